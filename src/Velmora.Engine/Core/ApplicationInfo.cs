@@ -1,0 +1,30 @@
+namespace Velmora.Engine;
+
+/// <summary>Desktop, phone-like or editor: what the game runs on.</summary>
+public enum RuntimePlatform { Desktop, Android, IPhone, Editor }
+
+/// <summary>Process-wide facts and wishes of the running application.</summary>
+public sealed class ApplicationInfo
+{
+    /// <summary>Frames per second the host should aim for (-1: as fast as it can).</summary>
+    public int targetFrameRate { get; set; } = 60;
+    public bool isFocused { get; internal set; } = true;
+    public bool IsQuitting { get; internal set; }
+    public RuntimePlatform platform { get; set; } = RuntimePlatform.Desktop;
+    public bool isEditor => platform == RuntimePlatform.Editor;
+    public bool isMobilePlatform => platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
+    /// <summary>True in development builds (debug logs and tools on).</summary>
+    public bool isDevelopmentBuild { get; set; }
+    /// <summary>The folder where the game keeps its saves and logs.</summary>
+    public string persistentDataPath { get; set; } = "";
+    /// <summary>The game's version text.</summary>
+    public string version { get; set; } = "1.0.0";
+    /// <summary>Whether the host keeps ticking while the window is in the background.</summary>
+    public bool runInBackground { get; set; }
+    /// <summary>Set by a host that wants the game to quit; the host watches it.</summary>
+    public bool QuitRequested { get; private set; }
+    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Screen size in pixels, set by the host.</summary>
+    public int screenWidth { get; set; } = 1334;
+    public int screenHeight { get; set; } = 750;
+}

@@ -1,0 +1,360 @@
+using System.Collections.Concurrent;
+
+namespace Velmora.Engine;
+
+/// <summary>Points in the frame where outside systems (input, drawing) hook in.</summary>
+public enum FramePhase
+{
+    /// <summary>After the main-thread queue, before starts: input events are dispatched here.</summary>
+    Input,
+    /// <summary>After late updates: the draw list is built here.</summary>
+    Render,
+}
+
+/// <summary>
+/// One running engine: objects, scenes, time and the frame loop. A frame (<see cref="Tick"/>) runs, in order:
+/// time advance, main-thread queue, input hooks, starts, updates, routines, late updates, render hooks,
+/// end-of-frame routines, deferred destroys, scene loads.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    private static readonly AsyncLocal<EngineRuntime?> Local = new();
+    private static EngineRuntime? _global;
+
+    /// <summary>The runtime of the calling flow (set by <see cref="MakeCurrent"/>), else the process-wide one.</summary>
+    public static EngineRuntime Current =>
+        Local.Value ?? _global ?? throw new InvalidOperationException("no engine runtime is current: create one and call MakeCurrent()");
+
+    /// <summary>True when some runtime is current.</summary>
+    public static bool HasCurrent => (Local.Value ?? _global) is not null;
+
+    private readonly List<Behaviour> _all = new();
+    private readonly List<Behaviour> _updates = new();
+    private readonly List<Behaviour> _lateUpdates = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<Behaviour> _batched = new();
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<(EngineObject obj, float at)> _timedDestroys = new();
+    private readonly ConcurrentQueue<Action> _mainQueue = new();
+    private readonly Dictionary<FramePhase, List<Action>> _hooks = new();
+    private int _batchDepth;
+    private int _mainThreadId;
+
+    public EngineRuntime(IClock? clock = null, int? seed = null)
+    {
+        Clock = clock ?? new SystemClock();
+        Random = new EngineRandom(seed);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        _mainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    public FrameTime Time { get; } = new();
+    public IClock Clock { get; set; }
+    public EngineRandom Random { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+
+    /// <summary>Per-process settings of the running application (frame rate, paths, platform).</summary>
+    public ApplicationInfo App { get; } = new();
+
+    /// <summary>True while a frame is running.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>True when the caller is on the thread that ticks this runtime.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == _mainThreadId;
+
+    /// <summary>Makes this the runtime of the calling flow until the result is disposed.</summary>
+    public IDisposable MakeCurrent()
+    {
+        var prev = Local.Value;
+        Local.Value = this;
+        _mainThreadId = Environment.CurrentManagedThreadId;
+        return new Restore(() => Local.Value = prev);
+    }
+
+    /// <summary>Makes this the process-wide runtime (the desktop host's).</summary>
+    public void MakeGlobal()
+    {
+        _global = this;
+        _mainThreadId = Environment.CurrentManagedThreadId;
+    }
+
+    private sealed class Restore(Action a) : IDisposable { public void Dispose() => a(); }
+
+    /// <summary>Registers a callback for a phase of every frame.</summary>
+    public void AddHook(FramePhase phase, Action hook)
+    {
+        if (!_hooks.TryGetValue(phase, out var l)) _hooks[phase] = l = new List<Action>();
+        l.Add(hook);
+    }
+
+    public void RemoveHook(FramePhase phase, Action hook)
+    {
+        if (_hooks.TryGetValue(phase, out var l)) l.Remove(hook);
+    }
+
+    /// <summary>Queues a callback to run on the main thread at the start of the next frame; safe from any thread.</summary>
+    public void Post(Action action) => _mainQueue.Enqueue(action);
+
+    /// <summary>Runs one frame of <paramref name="dt"/> unscaled seconds.</summary>
+    public void Tick(float dt)
+    {
+        InFrame = true;
+        try
+        {
+            Time.Advance(dt);
+            while (_mainQueue.TryDequeue(out var a)) Guard(a, "main-thread queue");
+            RunHooks(FramePhase.Input);
+            RunStarts();
+            RunUpdates(_updates, static b => b.Update(), "Update");
+            Routines.RunFrame();
+            RunUpdates(_lateUpdates, static b => b.LateUpdate(), "LateUpdate");
+            RunHooks(FramePhase.Render);
+            Routines.RunEndOfFrame();
+            FlushDestroys();
+            Scenes.RunFrame();
+        }
+        finally { InFrame = false; }
+    }
+
+    private void RunHooks(FramePhase phase)
+    {
+        if (!_hooks.TryGetValue(phase, out var l)) return;
+        foreach (var h in l.ToArray()) Guard(h, phase.ToString());
+    }
+
+    private static void Guard(Action a, string where)
+    {
+        try { a(); } catch (Exception e) { EngineLog.Exception(e, where); }
+    }
+
+    internal static void Call(Behaviour b, Action<Behaviour> a, string hook)
+    {
+        try { a(b); }
+        catch (Exception e)
+        {
+            var path = b.IsDestroyed ? b.GetType().Name : b.transform.GetPath();
+            EngineLog.Exception(e, $"{path} ({b.GetType().Name}.{hook})");
+        }
+    }
+
+    // ---- life cycle ----
+
+    /// <summary>Delays creation callbacks of objects built inside the scope until the outermost scope ends.</summary>
+    public IDisposable BatchCreate()
+    {
+        _batchDepth++;
+        return new Restore(EndBatch);
+    }
+
+    private void EndBatch()
+    {
+        if (--_batchDepth > 0) return;
+        var list = _batched.ToArray();
+        _batched.Clear();
+        foreach (var b in list) if (!b.IsDestroyed) Activate(b);
+    }
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        _all.Add(b);
+        if (_batchDepth > 0) _batched.Add(b);
+        else Activate(b);
+    }
+
+    private void Activate(Behaviour b)
+    {
+        if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Call(b, x => x.Awake(), "Awake");
+            if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+        }
+        if (b.enabled && !b.EnabledCalled) Enable(b);
+    }
+
+    private void Enable(Behaviour b)
+    {
+        b.EnabledCalled = true;
+        Call(b, x => x.OnEnable(), "OnEnable");
+        if (!b.EnabledCalled) return;
+        if (b.Kind.HasUpdate) _updates.Add(b);
+        if (b.Kind.HasLateUpdate) _lateUpdates.Add(b);
+        if (!b.Started) _pendingStart.Add(b);
+    }
+
+    private void Disable(Behaviour b)
+    {
+        b.EnabledCalled = false;
+        if (b.Kind.HasUpdate) _updates.Remove(b);
+        if (b.Kind.HasLateUpdate) _lateUpdates.Remove(b);
+        Call(b, x => x.OnDisable(), "OnDisable");
+    }
+
+    internal void RefreshEnabled(Behaviour b)
+    {
+        if (b.enabled && b.gameObject.activeInHierarchy) { if (!b.Awoken || !b.EnabledCalled) Activate(b); }
+        else if (b.EnabledCalled) Disable(b);
+    }
+
+    internal void OnHierarchyActiveChanged(GameObject root, bool nowActive)
+    {
+        Walk(root);
+
+        void Walk(GameObject go)
+        {
+            // Only descendants whose own flag is on change their effective state with the root.
+            if (!ReferenceEquals(go, root) && !go.activeSelf) return;
+            foreach (var c in go.ComponentList.ToArray())
+            {
+                if (c is not Behaviour b || b.IsDestroyed) continue;
+                if (nowActive) Activate(b);
+                else
+                {
+                    if (b.EnabledCalled) Disable(b);
+                    Routines.StopAll(b);
+                }
+            }
+            foreach (var child in go.transform.Children.ToArray()) Walk(child.gameObject);
+        }
+    }
+
+    private void RunStarts()
+    {
+        var guard = 0;
+        while (_pendingStart.Count > 0 && guard++ < 16)
+        {
+            var list = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var b in list)
+            {
+                if (b.Started || b.IsDestroyed || !b.isActiveAndEnabled) continue;
+                b.Started = true;
+                Call(b, x => x.Start(), "Start");
+            }
+        }
+    }
+
+    private Behaviour[] _scratch = new Behaviour[256];
+
+    private void RunUpdates(List<Behaviour> list, Action<Behaviour> call, string hook)
+    {
+        // A snapshot into a reused buffer: behaviours enabled during the pass wait for the next frame,
+        // behaviours disabled during it are skipped.
+        var count = list.Count;
+        if (_scratch.Length < count) _scratch = new Behaviour[Math.Max(count, _scratch.Length * 2)];
+        list.CopyTo(_scratch);
+        for (var i = 0; i < count; i++)
+        {
+            var b = _scratch[i];
+            _scratch[i] = null!;
+            if (!b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
+            Call(b, call, hook);
+        }
+    }
+
+    /// <summary>Tells every live behaviour the application was paused (sent to the background) or resumed.</summary>
+    public void SetPaused(bool paused) => Broadcast(b => b.OnApplicationPause(paused), "OnApplicationPause");
+
+    /// <summary>Tells every live behaviour the application gained or lost focus.</summary>
+    public void SetFocused(bool focused)
+    {
+        App.isFocused = focused;
+        Broadcast(b => b.OnApplicationFocus(focused), "OnApplicationFocus");
+    }
+
+    /// <summary>Quits: tells every behaviour, then destroys every object.</summary>
+    public void Quit()
+    {
+        if (App.IsQuitting) return;
+        App.IsQuitting = true;
+        Broadcast(b => b.OnApplicationQuit(), "OnApplicationQuit");
+        foreach (var go in Scenes.AllRoots().ToArray()) DestroyNow(go);
+    }
+
+    private void Broadcast(Action<Behaviour> a, string hook)
+    {
+        foreach (var b in _all.ToArray())
+            if (!b.IsDestroyed && b.Awoken && b.gameObject.activeInHierarchy) Call(b, a, hook);
+    }
+
+    // ---- destruction ----
+
+    internal void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (obj is Transform) { EngineLog.Error($"cannot destroy the transform of '{((Transform)obj).GetPath()}': destroy its object"); return; }
+        if (delay > 0) { _timedDestroys.Add((obj, Time.time + delay)); return; }
+        if (obj.IsPendingDestroy) return;
+        obj.IsPendingDestroy = true;
+        _destroyQueue.Add(obj);
+    }
+
+    private void FlushDestroys()
+    {
+        for (var i = _timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_timedDestroys[i].at > Time.time) continue;
+            var o = _timedDestroys[i].obj;
+            _timedDestroys.RemoveAt(i);
+            if (!o.IsDestroyed && !o.IsPendingDestroy) { o.IsPendingDestroy = true; _destroyQueue.Add(o); }
+        }
+        var guard = 0;
+        while (_destroyQueue.Count > 0 && guard++ < 8)
+        {
+            var list = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var o in list) DestroyNow(o);
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyTree(go, true); break;
+            case Transform t: EngineLog.Error($"cannot destroy the transform of '{t.GetPath()}': destroy its object"); break;
+            case Component c: DestroyComponent(c, true); break;
+        }
+    }
+
+    private void DestroyTree(GameObject go, bool detach)
+    {
+        // Children go first, so a parent's OnDestroy sees its subtree already gone.
+        foreach (var child in go.transform.Children.ToArray()) DestroyTree(child.gameObject, false);
+        foreach (var c in go.ComponentList.ToArray()) if (c is not Transform) DestroyComponent(c, false);
+        if (detach)
+        {
+            if (go.transform.parent is null) go.scene.RemoveRoot(go);
+            else go.transform.DetachFromParentForDestroy();
+        }
+        go.transform.IsDestroyed = true;
+        go.IsDestroyed = true;
+    }
+
+    private void DestroyComponent(Component c, bool removeEntry)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.EnabledCalled) Disable(b);
+            Routines.StopAll(b);
+            if (b.Awoken) Call(b, x => x.OnDestroy(), "OnDestroy");
+            _all.Remove(b);
+            _pendingStart.Remove(b);
+        }
+        c.OnRemovedInternal();
+        c.IsDestroyed = true;
+        if (removeEntry) c.gameObject.RemoveComponentEntry(c);
+    }
+
+    /// <summary>Destroys everything and forgets this runtime as current.</summary>
+    public void Dispose()
+    {
+        foreach (var go in Scenes.AllRoots().ToArray()) DestroyNow(go);
+        if (ReferenceEquals(_global, this)) _global = null;
+        if (ReferenceEquals(Local.Value, this)) Local.Value = null;
+    }
+}

@@ -1,0 +1,31 @@
+using Velmora.Engine;
+
+namespace Velmora.Tests.Engine;
+
+/// <summary>A runtime made current for one test, ticked at a fixed step.</summary>
+public sealed class TestEngine : IDisposable
+{
+    public const float Step = 1f / 60f;
+    private readonly IDisposable _current;
+
+    public TestEngine(int seed = 1)
+    {
+        EngineLog.WriteToConsole = false;
+        Runtime = new EngineRuntime(new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), seed);
+        _current = Runtime.MakeCurrent();
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>Runs n frames of the fixed step.</summary>
+    public void Frames(int n = 1, float dt = Step)
+    {
+        for (var i = 0; i < n; i++) Runtime.Tick(dt);
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        _current.Dispose();
+    }
+}

@@ -1,0 +1,1 @@
+Console.WriteLine("atlas generator: not written yet");
