@@ -13,7 +13,7 @@ public enum FramePhase
 
 /// <summary>
 /// One running engine: objects, scenes, time and the frame loop. A frame (<see cref="Tick"/>) runs, in order:
-/// time advance, main-thread queue, input hooks, starts, updates, routines, late updates, render hooks,
+/// time advance, main-thread queue, input (events into frame state, then input hooks), starts, updates, routines, late updates, draw list (then render hooks),
 /// end-of-frame routines, deferred destroys, scene loads.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
@@ -53,6 +53,12 @@ public sealed class EngineRuntime : IDisposable
     public IClock Clock { get; set; }
     public EngineRandom Random { get; }
     public SceneManager Scenes { get; }
+
+    /// <summary>Input queued by the host, moved into frame state at the start of each input phase.</summary>
+    public InputState Input { get; } = new();
+
+    /// <summary>The frame's draw list and the sources that fill it.</summary>
+    public FrameDrawing Drawing { get; } = new();
     public RoutineScheduler Routines { get; }
 
     /// <summary>Per-process settings of the running application (frame rate, paths, platform).</summary>
@@ -105,11 +111,13 @@ public sealed class EngineRuntime : IDisposable
         {
             Time.Advance(dt);
             while (_mainQueue.TryDequeue(out var a)) Guard(a, "main-thread queue");
+            Input.BeginFrame();
             RunHooks(FramePhase.Input);
             RunStarts();
             RunUpdates(_updates, static b => b.Update(), "Update");
             Routines.RunFrame();
             RunUpdates(_lateUpdates, static b => b.LateUpdate(), "LateUpdate");
+            Drawing.Build();
             RunHooks(FramePhase.Render);
             Routines.RunEndOfFrame();
             FlushDestroys();

@@ -1,0 +1,80 @@
+using System.Numerics;
+
+namespace Velmora.Engine;
+
+/// <summary>Keys the game reacts to.</summary>
+public enum KeyCode { None, Escape, Return, Space, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F4, F5, F12, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z, Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9 }
+
+/// <summary>One input event from the host, in screen pixels (origin top-left, y down).</summary>
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, KeyCode Key = KeyCode.None, int Button = 0, float Wheel = 0);
+
+public enum InputEventKind { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, Wheel }
+
+/// <summary>
+/// The input of one runtime: the host (or a script, or a test) queues events from any thread; each frame's
+/// input phase moves them into this frame's state, which components query.
+/// </summary>
+public sealed class InputState
+{
+    private readonly object _gate = new();
+    private readonly List<InputEvent> _incoming = new();
+    private readonly List<InputEvent> _frame = new();
+    private readonly HashSet<KeyCode> _held = new();
+    private readonly HashSet<KeyCode> _down = new();
+    private readonly HashSet<KeyCode> _up = new();
+    private bool _buttonHeld, _buttonDown, _buttonUp;
+
+    /// <summary>Queues an event for the next frame.</summary>
+    public void Queue(InputEvent e) { lock (_gate) _incoming.Add(e); }
+
+    public void PointerDown(Vector2 p) => Queue(new InputEvent(InputEventKind.PointerDown, p));
+    public void PointerUp(Vector2 p) => Queue(new InputEvent(InputEventKind.PointerUp, p));
+    public void PointerMove(Vector2 p) => Queue(new InputEvent(InputEventKind.PointerMove, p));
+    public void KeyDown(KeyCode k) => Queue(new InputEvent(InputEventKind.KeyDown, default, k));
+    public void KeyUp(KeyCode k) => Queue(new InputEvent(InputEventKind.KeyUp, default, k));
+
+    /// <summary>The events of this frame, in arrival order.</summary>
+    public IReadOnlyList<InputEvent> FrameEvents => _frame;
+
+    /// <summary>Pointer position in screen pixels (top-left origin).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool GetMouseButton(int button = 0) => _buttonHeld;
+    public bool GetMouseButtonDown(int button = 0) => _buttonDown;
+    public bool GetMouseButtonUp(int button = 0) => _buttonUp;
+    public bool GetKey(KeyCode k) => _held.Contains(k);
+    public bool GetKeyDown(KeyCode k) => _down.Contains(k);
+    public bool GetKeyUp(KeyCode k) => _up.Contains(k);
+
+    /// <summary>Moves queued events into this frame's state; called at the start of the input phase.</summary>
+    internal void BeginFrame()
+    {
+        _frame.Clear(); _down.Clear(); _up.Clear();
+        _buttonDown = _buttonUp = false;
+        lock (_gate) { _frame.AddRange(_incoming); _incoming.Clear(); }
+        foreach (var e in _frame)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown: _buttonDown = true; _buttonHeld = true; PointerPosition = e.Position; break;
+                case InputEventKind.PointerUp: _buttonUp = true; _buttonHeld = false; PointerPosition = e.Position; break;
+                case InputEventKind.PointerMove: PointerPosition = e.Position; break;
+                case InputEventKind.KeyDown: if (_held.Add(e.Key)) _down.Add(e.Key); break;
+                case InputEventKind.KeyUp: _held.Remove(e.Key); _up.Add(e.Key); break;
+            }
+        }
+    }
+}
+
+/// <summary>The current runtime's input, for code that does not hold a runtime.</summary>
+public static class Input
+{
+    private static InputState S => EngineRuntime.Current.Input;
+    public static Vector2 mousePosition => S.PointerPosition;
+    public static bool GetMouseButton(int b) => S.GetMouseButton(b);
+    public static bool GetMouseButtonDown(int b) => S.GetMouseButtonDown(b);
+    public static bool GetMouseButtonUp(int b) => S.GetMouseButtonUp(b);
+    public static bool GetKey(KeyCode k) => S.GetKey(k);
+    public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
+    public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
+}
