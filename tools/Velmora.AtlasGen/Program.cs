@@ -1,1 +1,17 @@
-Console.WriteLine("atlas generator: not written yet");
+using Velmora.AtlasGen;
+
+// Draws the game's sprite atlases into content/Atlases (or the folder given as the first argument).
+var folder = args.Length > 0 ? args[0] : FindAtlasFolder();
+foreach (var (name, size, sprites) in Art.Atlases())
+{
+    SpriteSheet.Write(name, sprites, size, folder);
+    Console.WriteLine($"{Path.Combine(folder, name)}.png: {sprites.Count} sprites, {size}x{size}");
+}
+return 0;
+
+static string FindAtlasFolder()
+{
+    for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir is not null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Velmora.slnx"))) return Path.Combine(dir.FullName, "content", "Atlases");
+    throw new DirectoryNotFoundException("run inside the repository or give the output folder as the first argument");
+}

@@ -1,0 +1,61 @@
+namespace Velmora.Engine;
+
+/// <summary>The game's sprite atlases by name, from content/Atlases (or a provider), and sprites by "atlas/sprite".</summary>
+public static class Atlases
+{
+    /// <summary>The resource folder that holds the atlases.</summary>
+    public const string Folder = "Atlases";
+
+    /// <summary>The atlas of that name ("Common", or "Sub/Name"), or null with an error when it is missing or unreadable.</summary>
+    public static SpriteAtlas? Load(string atlasName)
+    {
+        var atlas = LoadQuiet(atlasName, out var error);
+        if (atlas is null) EngineLog.Error(error!);
+        return atlas;
+    }
+
+    /// <summary>The sprite named "atlas/sprite" (the last "/" separates the sprite's name), or null with an error.</summary>
+    public static Sprite? GetSprite(string atlasAndSprite)
+    {
+        var s = Find(atlasAndSprite, out var error);
+        if (s is null) EngineLog.Error(error!);
+        return s;
+    }
+
+    /// <summary>The sprite of that name in that atlas, or null with an error.</summary>
+    public static Sprite? GetSprite(string atlasName, string spriteName) => GetSprite(atlasName + "/" + spriteName);
+
+    /// <summary>The sprite named "atlas/sprite", or null and why (nothing logged).</summary>
+    internal static Sprite? Find(string atlasAndSprite, out string? error)
+    {
+        var cut = atlasAndSprite?.LastIndexOf('/') ?? -1;
+        if (cut <= 0 || cut == atlasAndSprite!.Length - 1)
+        {
+            error = $"sprite \"{atlasAndSprite}\": expected \"atlas/sprite\"";
+            return null;
+        }
+        var atlas = LoadQuiet(atlasAndSprite[..cut], out error);
+        if (atlas is null) return null;
+        var name = atlasAndSprite[(cut + 1)..];
+        if (atlas.HasSprite(name)) return atlas.GetSprite(name);
+        error = $"atlas \"{atlas.name}\" ({atlas.Texture.Origin}): no sprite named \"{name}\"";
+        return null;
+    }
+
+    /// <summary>The atlas of that name, or null and why (problems inside an existing atlas file are logged by the loader).</summary>
+    internal static SpriteAtlas? LoadQuiet(string atlasName, out string? error)
+    {
+        error = null;
+        var path = Folder + "/" + atlasName;
+        try
+        {
+            var atlas = SpriteAtlas.Load(path);
+            if (atlas is not null) return atlas;
+            error = Resources.Exists(path)
+                ? $"atlas \"{atlasName}\" could not be read (see the error above)"
+                : $"atlas \"{atlasName}\" not found (looked for {Folder}/{atlasName}.json and .png)";
+        }
+        catch (ResourcePathException e) { error = $"atlas \"{atlasName}\": {e.Message}"; }
+        return null;
+    }
+}

@@ -1,0 +1,44 @@
+namespace Velmora.Engine;
+
+/// <summary>
+/// Where the game keeps the player's data: the folder the host was given (<c>--data-dir</c>), else
+/// <c>$XDG_DATA_HOME/velmora</c>, else <c>~/.local/share/velmora</c>.
+/// </summary>
+public static class DataPaths
+{
+    private static readonly object Gate = new();
+    private static string? _override;
+
+    /// <summary>The folder given on the command line (<c>--data-dir</c>); null or empty to use the default.</summary>
+    public static string? DataDirOverride
+    {
+        get { lock (Gate) return _override; }
+        set { lock (Gate) _override = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value); }
+    }
+
+    /// <summary>The data folder in use (not created by reading it).</summary>
+    public static string DataFolder
+    {
+        get
+        {
+            lock (Gate) return _override ?? Default(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        }
+    }
+
+    /// <summary>The default data folder for an environment and a home folder (used when no override is set).</summary>
+    public static string Default(Func<string, string?> environment, string home)
+    {
+        var xdg = environment("XDG_DATA_HOME");
+        // A relative XDG_DATA_HOME is invalid by the base-directory rules and is ignored.
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "velmora");
+        return Path.Combine(home, ".local", "share", "velmora");
+    }
+
+    /// <summary>The data folder, created when missing.</summary>
+    public static string EnsureDataFolder()
+    {
+        var dir = DataFolder;
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

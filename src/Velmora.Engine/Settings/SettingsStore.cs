@@ -1,0 +1,271 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// The player's key-value settings (ints, floats, strings) kept in one JSON file. Changes live in memory until
+/// <see cref="Save"/>; a save replaces the whole file at once (temp file in the same folder, flushed to disk, renamed
+/// over the old one), so after a crash the file holds either every key of the previous save or every key of the new
+/// one. Keys are case-sensitive; each key holds one value of one kind, and setting it with another kind replaces it.
+/// A file that cannot be read or parsed is moved aside as "&lt;file&gt;.corrupt-&lt;UTC time&gt;", reported, and the
+/// store starts empty; it is never written over. Safe to use from several threads.
+/// </summary>
+public sealed class SettingsStore
+{
+    /// <summary>The file name used in the data folder.</summary>
+    public const string DefaultFileName = "settings.json";
+
+    private enum Kind { Int, Float, String }
+
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
+
+    private readonly object _gate = new();
+    private Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+    private readonly Func<DateTime> _utcNow;
+    private bool _dirty;
+    private string? _saveBlocked;
+
+    /// <summary>Opens (or starts) the store in <paramref name="folder"/>, reading the file when it exists.</summary>
+    public SettingsStore(string folder, string fileName = DefaultFileName, Func<DateTime>? utcNow = null)
+    {
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, fileName);
+        _utcNow = utcNow ?? (() => DateTime.UtcNow);
+        Load();
+    }
+
+    /// <summary>The folder that holds the file.</summary>
+    public string Folder { get; }
+
+    /// <summary>The settings file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Where a save writes before it renames over <see cref="FilePath"/>.</summary>
+    public string TempPath => FilePath + ".tmp";
+
+    /// <summary>Runs just before the temp file is renamed over the settings file (tests simulate a crash here).</summary>
+    internal Action<string>? BeforeReplace { get; set; }
+
+    /// <summary>True when there are changes not yet saved.</summary>
+    public bool HasUnsavedChanges { get { lock (_gate) return _dirty; } }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        lock (_gate) return _entries.TryGetValue(Check(key), out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        lock (_gate) return _entries.TryGetValue(Check(key), out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (_gate) return _entries.TryGetValue(Check(key), out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
+    }
+
+    public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0, null));
+    public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, 0, value, null));
+    public void SetString(string key, string value) => Put(key, new Entry(Kind.String, 0, 0, value ?? ""));
+
+    /// <summary>True when the key holds a value of any kind.</summary>
+    public bool HasKey(string key)
+    {
+        lock (_gate) return _entries.ContainsKey(Check(key));
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (_gate) if (_entries.Remove(Check(key))) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        lock (_gate)
+        {
+            if (_entries.Count > 0) _dirty = true;
+            _entries.Clear();
+        }
+    }
+
+    /// <summary>Every key, in ordinal order.</summary>
+    public IReadOnlyList<string> Keys
+    {
+        get { lock (_gate) return _entries.Keys.Order(StringComparer.Ordinal).ToArray(); }
+    }
+
+    /// <summary>
+    /// Applies several changes and saves them in one file write, so a crash can never keep some of them and lose
+    /// the others. When <paramref name="change"/> throws, every change it made is undone, nothing is saved and the
+    /// exception goes on to the caller. Returns the result of the save.
+    /// </summary>
+    public bool Update(Action<SettingsStore> change)
+    {
+        lock (_gate)
+        {
+            var before = new Dictionary<string, Entry>(_entries, StringComparer.Ordinal);
+            var wasDirty = _dirty;
+            try { change(this); }
+            catch
+            {
+                _entries = before;
+                _dirty = wasDirty;
+                throw;
+            }
+            return Save();
+        }
+    }
+
+    /// <summary>
+    /// Writes every key to the file atomically. Returns false (and logs an error naming the file) when the write
+    /// fails; the previous file is then left as it was and the changes stay in memory for the next save.
+    /// </summary>
+    public bool Save()
+    {
+        lock (_gate)
+        {
+            if (_saveBlocked is not null)
+            {
+                EngineLog.Error($"settings: not saving {FilePath}: {_saveBlocked}");
+                return false;
+            }
+            if (!_dirty && File.Exists(FilePath)) return true;
+            var bytes = Serialise();
+            try
+            {
+                Directory.CreateDirectory(Folder);
+                using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    fs.Write(bytes);
+                    fs.Flush(flushToDisk: true);
+                }
+                BeforeReplace?.Invoke(TempPath);
+                File.Move(TempPath, FilePath, overwrite: true);
+                _dirty = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                TryDelete(TempPath);
+                EngineLog.Error($"settings: could not save {FilePath}: {e.Message}; the previous file is kept");
+                return false;
+            }
+        }
+    }
+
+    private void Put(string key, Entry e)
+    {
+        lock (_gate)
+        {
+            _entries[Check(key)] = e;
+            _dirty = true;
+        }
+    }
+
+    private static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));
+
+    // ---- file form: { "ints": { key: n }, "floats": { key: x }, "strings": { key: "s" } } ----
+
+    private byte[] Serialise()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var kind in new[] { Kind.Int, Kind.Float, Kind.String })
+            {
+                w.WriteStartObject(SectionName(kind));
+                foreach (var (key, e) in _entries.Where(p => p.Value.Kind == kind).OrderBy(p => p.Key, StringComparer.Ordinal))
+                {
+                    switch (kind)
+                    {
+                        case Kind.Int: w.WriteNumber(key, e.Int); break;
+                        case Kind.Float when float.IsFinite(e.Float): w.WriteNumber(key, e.Float); break;
+                        case Kind.Float: w.WriteString(key, e.Float.ToString(CultureInfo.InvariantCulture)); break;
+                        default: w.WriteString(key, e.String); break;
+                    }
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    private static string SectionName(Kind k) => k switch { Kind.Int => "ints", Kind.Float => "floats", _ => "strings" };
+
+    private void Load()
+    {
+        // A temp file left by an interrupted save is incomplete by definition; the settings file itself is whole.
+        if (File.Exists(TempPath)) TryDelete(TempPath);
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var bytes = File.ReadAllBytes(FilePath);
+            _entries = Parse(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        {
+            _entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            SetAside(e.Message);
+        }
+    }
+
+    private static Dictionary<string, Entry> Parse(byte[] bytes)
+    {
+        var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        using var doc = JsonDocument.Parse(bytes);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException($"expected an object at the top, found {doc.RootElement.ValueKind}");
+        foreach (var kind in new[] { Kind.Int, Kind.Float, Kind.String })
+        {
+            var section = SectionName(kind);
+            if (!doc.RootElement.TryGetProperty(section, out var obj)) continue;
+            if (obj.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section}\" is {obj.ValueKind}, expected an object");
+            foreach (var p in obj.EnumerateObject())
+                result[p.Name] = kind switch
+                {
+                    Kind.Int => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)
+                        ? new Entry(Kind.Int, i, 0, null)
+                        : throw new FormatException($"\"{section}\".\"{p.Name}\" is {Describe(p.Value)}, expected a whole number"),
+                    Kind.Float => new Entry(Kind.Float, 0, ReadFloat(p.Value) ?? throw new FormatException($"\"{section}\".\"{p.Name}\" is {Describe(p.Value)}, expected a number"), null),
+                    _ => p.Value.ValueKind == JsonValueKind.String
+                        ? new Entry(Kind.String, 0, 0, p.Value.GetString())
+                        : throw new FormatException($"\"{section}\".\"{p.Name}\" is {Describe(p.Value)}, expected a string"),
+                };
+        }
+        return result;
+    }
+
+    private static float? ReadFloat(JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f)) return f;
+        if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && !float.IsFinite(s)) return s;
+        return null;
+    }
+
+    private static string Describe(JsonElement v) => v.ValueKind == JsonValueKind.String ? $"\"{v.GetString()}\"" : v.GetRawText();
+
+    private void SetAside(string reason)
+    {
+        var stamp = _utcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        try
+        {
+            File.Move(FilePath, aside);
+            EngineLog.Error($"settings: {FilePath} is unreadable ({reason}); kept it as {aside} and started with empty settings");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _saveBlocked = $"the unreadable file could not be moved aside ({e.Message}) and is left untouched";
+            EngineLog.Error($"settings: {FilePath} is unreadable ({reason}) and could not be moved aside ({e.Message}); started with empty settings and will not save over it");
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

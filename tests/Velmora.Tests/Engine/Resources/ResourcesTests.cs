@@ -1,0 +1,116 @@
+using System.Text.Json;
+using StbImageWriteSharp;
+using Velmora.Engine;
+using R = Velmora.Engine.Resources;
+
+namespace Velmora.Tests.Engine.Resources;
+
+[Collection(ResourceCollection.Name)]
+public class ResourcesTests
+{
+    [Theory]
+    [InlineData("/etc/passwd", "rooted")]
+    [InlineData("\\etc\\passwd", "rooted")]
+    [InlineData("C:/Windows/win.ini", "rooted")]
+    [InlineData("C:\\Windows\\win.ini", "rooted")]
+    [InlineData("..", "..")]
+    [InlineData("../secrets", "..")]
+    [InlineData("Configs/../../outside", "..")]
+    [InlineData("Configs\\..\\..\\outside", "..")]
+    [InlineData("", "empty")]
+    [InlineData("   ", "empty")]
+    public void UnsafePathsAreRefusedByEveryLoader(string path, string reason)
+    {
+        var loads = new Func<object?>[]
+        {
+            () => R.LoadText(path), () => R.LoadTexture(path), () => R.LoadJson(path),
+            () => R.Exists(path), () => Velmora.Engine.Templates.Load(path), () => SpriteAtlas.Load(path),
+        };
+        foreach (var load in loads)
+        {
+            var e = Assert.Throws<ResourcePathException>(load);
+            Assert.Contains(reason, e.Message);
+            Assert.Equal(path, e.ResourcePath);
+        }
+    }
+
+    [Fact]
+    public void BackslashesAreReadAsSeparatorsAndStayInsideTheRoot()
+    {
+        var full = ContentPaths.Resolve("/srv/content", "Atlases\\Common");
+        Assert.Equal("/srv/content/Atlases/Common", full);
+        Assert.Equal("Atlases/Common", ContentPaths.Normalise("Atlases\\Common"));
+    }
+
+    [Fact]
+    public void ProvidersAreConsultedBeforeTheContentFolderInOrder()
+    {
+        const string path = "Atlases/Common";
+        var builtIn = R.LoadText(path);
+        Assert.NotNull(builtIn);
+
+        using (var first = new MemoryProvider().Add(path + ".json", "{\"from\":\"first\"}"))
+        using (new MemoryProvider().Add(path + ".json", "{\"from\":\"second\"}").Add("Only/InBundle.txt", "bundled"))
+        {
+            Assert.Equal("{\"from\":\"first\"}", R.LoadText(path));
+            Assert.Equal("memory:Atlases/Common.json", R.LoadBytes(path, R.TextExtensions)!.Origin);
+            Assert.Equal("bundled", R.LoadText("Only/InBundle"));
+            Assert.True(R.Exists("Only/InBundle"));
+        }
+        Assert.Equal(builtIn, R.LoadText(path));
+        Assert.Null(R.LoadText("Only/InBundle"));
+    }
+
+    [Fact]
+    public void MalformedJsonIsReportedWithFileAndLine()
+    {
+        using var log = new LogCapture();
+        using var p = new MemoryProvider()
+            .Add("ResTest/Broken.json", "{\n  \"a\": 1,\n  \"b\": ]\n}")
+            .Add("ResTest/Good.json", "{ \"a\": 1, // comment\n \"list\": [1, 2,], }");
+
+        Assert.Null(R.LoadJson("ResTest/Broken"));
+        var error = Assert.Single(log.ErrorsAbout("memory:ResTest/Broken.json"));
+        Assert.Contains("line 3", error);
+
+        using var good = R.LoadJson("ResTest/Good");
+        Assert.Equal(2, good!.RootElement.GetProperty("list").GetArrayLength());
+        Assert.Equal(1, R.LoadJson<Dictionary<string, JsonElement>>("ResTest/Good")!["a"].GetInt32());
+    }
+
+    [Fact]
+    public void ImagesAreDecodedRegisteredAndCachedWhileReferenced()
+    {
+        using var log = new LogCapture();
+        var pixels = new byte[2 * 3 * 4];
+        pixels[0] = 255; pixels[3] = 255;           // top-left red
+        pixels[(2 * 3 - 1) * 4 + 2] = 255;          // bottom-right blue, transparent
+        using var png = new MemoryStream();
+        new ImageWriter().WritePng(pixels, 2, 3, ColorComponents.RedGreenBlueAlpha, png);
+        using var p = new MemoryProvider().Add("ResTest/Pixels.png", png.ToArray()).Add("ResTest/NotAnImage.png", "hello");
+
+        var tex = R.LoadTexture("ResTest/Pixels")!;
+        Assert.Equal((2, 3), (tex.width, tex.height));
+        Assert.Equal(pixels, tex.Image.Rgba);
+        Assert.Same(tex.Image, TextureRegistry.Get(tex.Id));
+        Assert.Same(tex, R.LoadTexture("ResTest/Pixels"));
+        Assert.Same(tex.Image, R.Load<PixelImage>("ResTest/Pixels"));
+
+        // Still referenced here, so unloading unused assets keeps it and no second texture is registered.
+        R.UnloadUnusedAssets();
+        Assert.Same(tex, R.LoadTexture("ResTest/Pixels"));
+
+        Assert.Null(R.LoadTexture("ResTest/NotAnImage"));
+        Assert.Single(log.ErrorsAbout("memory:ResTest/NotAnImage.png"));
+        Assert.Null(R.LoadTexture("ResTest/Missing"));
+        Assert.Empty(log.ErrorsAbout("ResTest/Missing"));
+    }
+
+    [Fact]
+    public void LoadByKindRefusesKindsItCannotLoad()
+    {
+        using var log = new LogCapture();
+        Assert.Null(R.Load<Uri>("ResTest/Anything"));
+        Assert.Single(log.ErrorsAbout("ResTest/Anything"));
+    }
+}

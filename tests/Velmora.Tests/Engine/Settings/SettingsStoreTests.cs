@@ -1,0 +1,181 @@
+using System.Text;
+using Velmora.Engine;
+using Velmora.Tests.Engine.Resources;
+
+namespace Velmora.Tests.Engine.Settings;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "velmora-settings-" + Guid.NewGuid().ToString("N"));
+
+    public SettingsStoreTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string SettingsFile => Path.Combine(_dir, SettingsStore.DefaultFileName);
+
+    [Fact]
+    public void SavedValuesReadBackInANewStore()
+    {
+        var a = new SettingsStore(_dir);
+        a.SetInt("coins", 1250);
+        a.SetInt("negative", int.MinValue);
+        a.SetFloat("volume", 0.35f);
+        a.SetFloat("odd", float.NaN);
+        a.SetString("name", "Zoë \"chef\" ✓");
+        a.SetString("kind", "first a string");
+        a.SetInt("kind", 7); // a key holds one value: the later kind replaces the earlier
+        a.SetString("gone", "x");
+        a.DeleteKey("gone");
+        Assert.True(a.Save());
+
+        var b = new SettingsStore(_dir);
+        Assert.Equal(1250, b.GetInt("coins"));
+        Assert.Equal(int.MinValue, b.GetInt("negative"));
+        Assert.Equal(0.35f, b.GetFloat("volume"));
+        Assert.True(float.IsNaN(b.GetFloat("odd")));
+        Assert.Equal("Zoë \"chef\" ✓", b.GetString("name"));
+        Assert.Equal(7, b.GetInt("kind"));
+        Assert.Equal("fallback", b.GetString("kind", "fallback"));
+        Assert.False(b.HasKey("gone"));
+        Assert.Equal(42, b.GetInt("missing", 42));
+        Assert.Equal(new[] { "coins", "kind", "name", "negative", "odd", "volume" }, b.Keys);
+
+        b.DeleteAll();
+        Assert.True(b.Save());
+        Assert.Empty(new SettingsStore(_dir).Keys);
+    }
+
+    [Fact]
+    public void AFailedReplaceLeavesThePreviousFileWhole()
+    {
+        var store = new SettingsStore(_dir);
+        store.SetInt("level", 3);
+        store.SetString("save", "old");
+        Assert.True(store.Save());
+        var before = File.ReadAllBytes(SettingsFile);
+
+        using var log = new LogCapture();
+        store.SetInt("level", 4);
+        store.SetString("save", "new");
+        store.BeforeReplace = tmp =>
+        {
+            Assert.True(File.Exists(tmp)); // the new content is on disk beside the old file
+            throw new IOException("simulated crash before rename");
+        };
+        Assert.False(store.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(SettingsFile));
+        Assert.False(File.Exists(store.TempPath));
+        Assert.Contains(log.ErrorsAbout(SettingsFile), e => e.Contains("simulated crash"));
+        var reread = new SettingsStore(_dir);
+        Assert.Equal(3, reread.GetInt("level"));
+        Assert.Equal("old", reread.GetString("save"));
+
+        // The changes stayed in memory and the next save writes them.
+        Assert.True(store.HasUnsavedChanges);
+        store.BeforeReplace = null;
+        Assert.True(store.Save());
+        Assert.Equal(4, new SettingsStore(_dir).GetInt("level"));
+    }
+
+    [Fact]
+    public void ALeftoverTempFileFromACrashIsIgnored()
+    {
+        var store = new SettingsStore(_dir);
+        store.SetInt("level", 9);
+        store.Save();
+        File.WriteAllText(store.TempPath, "{\"ints\":{\"level\":"); // a half-written save
+
+        var reread = new SettingsStore(_dir);
+        Assert.Equal(9, reread.GetInt("level"));
+        Assert.False(File.Exists(reread.TempPath));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"ints\":{\"coins\":12")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"coins\":\"twelve\"}}")]
+    [InlineData("{\"ints\":{\"coins\":1.5}}")]
+    [InlineData("{\"floats\":{\"volume\":true}}")]
+    [InlineData("{\"strings\":[\"a\"]}")]
+    public void ACorruptFileIsKeptAsideAndNeverOverwritten(string content)
+    {
+        File.WriteAllText(SettingsFile, content);
+        using var log = new LogCapture();
+        var now = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+
+        var store = new SettingsStore(_dir, utcNow: () => now);
+
+        Assert.Empty(store.Keys);
+        var aside = SettingsFile + ".corrupt-20260304-050607";
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(SettingsFile));
+        var error = Assert.Single(log.ErrorsAbout(SettingsFile));
+        Assert.Contains(aside, error);
+
+        store.SetInt("fresh", 1);
+        Assert.True(store.Save());
+        Assert.Equal(content, File.ReadAllText(aside));
+
+        // A second bad file in the same second gets its own name.
+        File.WriteAllText(SettingsFile, "again broken");
+        _ = new SettingsStore(_dir, utcNow: () => now);
+        Assert.Equal("again broken", File.ReadAllText(aside + "-2"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void UpdateWritesAllKeysInOneSaveOrNoneWhenItFails()
+    {
+        var store = new SettingsStore(_dir);
+        store.SetInt("a", 1);
+        store.SetInt("b", 1);
+        store.Save();
+
+        Assert.Throws<InvalidOperationException>(() => store.Update(s =>
+        {
+            s.SetInt("a", 2);
+            s.DeleteKey("b");
+            throw new InvalidOperationException("half way");
+        }));
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal(1, store.GetInt("b"));
+        Assert.False(store.HasUnsavedChanges);
+
+        var writes = 0;
+        store.BeforeReplace = _ => writes++;
+        Assert.True(store.Update(s => { s.SetInt("a", 5); s.SetString("c", "x"); s.DeleteKey("b"); }));
+        Assert.Equal(1, writes);
+        var reread = new SettingsStore(_dir);
+        Assert.Equal(5, reread.GetInt("a"));
+        Assert.Equal("x", reread.GetString("c"));
+        Assert.False(reread.HasKey("b"));
+    }
+
+    [Fact]
+    public void TheFileIsPlainReadableJson()
+    {
+        var store = new SettingsStore(_dir);
+        store.SetInt("PlayerPrefs_TimeLimit_ExceptTag", 1);
+        store.SetFloat("inf", float.PositiveInfinity);
+        store.Save();
+        var text = File.ReadAllText(SettingsFile, Encoding.UTF8);
+        Assert.Contains("\"PlayerPrefs_TimeLimit_ExceptTag\": 1", text);
+        Assert.Equal(float.PositiveInfinity, new SettingsStore(_dir).GetFloat("inf"));
+    }
+}
+
+public class DataPathsTests
+{
+    [Theory]
+    [InlineData("/xdg/data", "/home/p", "/xdg/data/velmora")]
+    [InlineData("", "/home/p", "/home/p/.local/share/velmora")]
+    [InlineData(null, "/home/p", "/home/p/.local/share/velmora")]
+    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/velmora")]
+    public void DefaultFolderFollowsXdgDataHome(string? xdg, string home, string expected)
+    {
+        Assert.Equal(expected, DataPaths.Default(k => k == "XDG_DATA_HOME" ? xdg : null, home));
+    }
+}
