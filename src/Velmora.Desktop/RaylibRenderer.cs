@@ -144,18 +144,19 @@ internal sealed class RaylibRenderer(IHostFonts fonts, Action<string> warn) : ID
     {
         var fan = SpriteGeometry.RadialFan(c.FillAmount, c.FillFromEnd);
         if (fan.Count < 3) return;
-        Rlgl.CheckRenderBatchLimit(3 * (fan.Count - 2));
+        // Quads with the last corner repeated, like Raylib's own textured shapes, so no draw mode switch is needed.
+        Rlgl.CheckRenderBatchLimit(4 * (fan.Count - 2));
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 1; i + 1 < fan.Count; i++)
         {
             var a = fan[0]; var b = fan[i]; var d = fan[i + 1];
-            // Raylib keeps triangles wound counter-clockwise on screen; turn the others round.
+            // Raylib culls faces wound the other way from its own quads; turn those round.
             var pa = SpriteGeometry.Place(in c, a); var pb = SpriteGeometry.Place(in c, b); var pd = SpriteGeometry.Place(in c, d);
             var cross = (pb.X - pa.X) * (pd.Y - pa.Y) - (pb.Y - pa.Y) * (pd.X - pa.X);
             if (cross > 0) { (b, d) = (d, b); (pb, pd) = (pd, pb); }
-            Vertex(in c, tex, a, pa); Vertex(in c, tex, b, pb); Vertex(in c, tex, d, pd);
+            Vertex(in c, tex, a, pa); Vertex(in c, tex, b, pb); Vertex(in c, tex, d, pd); Vertex(in c, tex, d, pd);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

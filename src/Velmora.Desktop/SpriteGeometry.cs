@@ -61,7 +61,10 @@ public static class SpriteGeometry
         var dir = new Vector2(MathF.Sin(r), -MathF.Cos(r));
         var scale = 0.5f / MathF.Max(MathF.Abs(dir.X), MathF.Abs(dir.Y));
         var p = new Vector2(0.5f, 0.5f) + dir * scale;
-        return Vector2.Clamp(p, Vector2.Zero, Vector2.One);
+        return new Vector2(Snap(p.X), Snap(p.Y));
+
+        // Rounding noise must not pull a point off the edge or past a corner.
+        static float Snap(float v) => v < 1e-5f ? 0 : v > 1 - 1e-5f ? 1 : v;
     }
 
     /// <summary>
