@@ -9,6 +9,9 @@ namespace Velmora.Desktop;
 /// </summary>
 public sealed class DesktopHost
 {
+    /// <summary>Exit code when the window cannot be opened.</summary>
+    public const int WindowFailed = 1;
+
     /// <summary>The step of one headless frame.</summary>
     public const float HeadlessStep = 1f / 60f;
 
@@ -47,6 +50,11 @@ public sealed class DesktopHost
                 }
             }
             if (!PrepareDataFolder()) return HostOptions.UsageError;
+            if (!_options.Headless && WindowLoop.MissingDisplay() is { } why)
+            {
+                _err.WriteLine($"velmora: {why}");
+                return WindowFailed;
+            }
 
             Runtime.Scenes.SceneLoaded += s => _out.WriteLine($"Scene loaded: {s.name}");
             TestScene.Register(Runtime.Scenes);
@@ -55,8 +63,16 @@ public sealed class DesktopHost
             if (_options.Headless) RunHeadless();
             else
             {
-                using var window = new WindowLoop(this, _options);
-                window.Run();
+                try
+                {
+                    using var window = new WindowLoop(this, _options);
+                    window.Run();
+                }
+                catch (HostException e)
+                {
+                    _err.WriteLine($"velmora: {e.Message}");
+                    return WindowFailed;
+                }
             }
             return 0;
         }
@@ -111,3 +127,6 @@ public sealed class DesktopHost
 
     internal void Warn(string message) => _err.WriteLine($"velmora: {message}");
 }
+
+/// <summary>A failure of the host's platform side (window, display) reported as one line.</summary>
+public sealed class HostException(string message) : Exception(message);

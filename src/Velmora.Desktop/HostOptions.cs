@@ -50,7 +50,7 @@ public sealed record HostOptions
           0.5 click 667 450
           frame 90 key Escape
 
-        Exit codes: 0 success, 2 bad command line, missing file or bad script.
+        Exit codes: 0 success, 1 the window could not be opened, 2 bad command line, missing file or bad script.
         """;
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error.</summary>

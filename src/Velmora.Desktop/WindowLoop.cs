@@ -10,7 +10,7 @@ namespace Velmora.Desktop;
 /// the host writes the window size there before each frame, and a value changed during the frame is taken as
 /// a request to resize the window.
 /// </summary>
-internal sealed class WindowLoop : IDisposable
+internal sealed partial class WindowLoop : IDisposable
 {
     public const string Title = "Velmora";
     public const int DefaultWidth = 1334, DefaultHeight = 750;
@@ -32,12 +32,44 @@ internal sealed class WindowLoop : IDisposable
         _rt = host.Runtime;
     }
 
+    /// <summary>
+    /// Why no window can open here, or null when an X display answers. Raylib's window layer crashes the
+    /// process when it finds no display, so the host asks first.
+    /// </summary>
+    public static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return "no display to open the window on (DISPLAY is not set): use --headless, or run under xvfb-run";
+        try
+        {
+            var handle = X11.XOpenDisplay(IntPtr.Zero);
+            if (handle == IntPtr.Zero) return $"the display '{display}' does not answer: use --headless, or run under xvfb-run";
+            X11.XCloseDisplay(handle);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"the X11 library is missing ({e.Message})";
+        }
+    }
+
+    private static partial class X11
+    {
+        [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+        public static partial IntPtr XOpenDisplay(IntPtr name);
+
+        [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+        public static partial int XCloseDisplay(IntPtr display);
+    }
+
     public void Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display?)");
+        if (!Raylib.IsWindowReady()) throw new HostException("the window could not be opened");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         ApplyFrameRate();

@@ -40,6 +40,18 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(0, Differing(plain, clicked, corner));
     }
 
+    [Theory]
+    [InlineData(null, "DISPLAY is not set")]
+    [InlineData(":97", "the display ':97' does not answer")]
+    public void WithoutAWorkingDisplayTheHostSaysSoAndExits(string? display, string message)
+    {
+        var (code, output) = RunHost(new[] { "--frames", "3", "--data-dir", Path.Combine(_dir, "data") }, display ?? "");
+
+        Assert.Equal(DesktopHost.WindowFailed, code);
+        Assert.Contains(message, output);
+        Assert.DoesNotContain("Scene loaded", output);
+    }
+
     private ImageResult Screenshot(string name, string? script)
     {
         var png = Path.Combine(_dir, name + ".png");
@@ -57,9 +69,12 @@ public sealed class WindowTests : IDisposable
         return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
     }
 
-    private (int code, string output) RunHost(IEnumerable<string> args)
+    /// <summary>Runs the host to its end (killed after the timeout); <paramref name="display"/> replaces DISPLAY ("" removes it).</summary>
+    private (int code, string output) RunHost(IEnumerable<string> args, string? display = null)
     {
         var psi = HostCommand();
+        if (display == "") psi.Environment.Remove("DISPLAY");
+        else if (display is not null) psi.Environment["DISPLAY"] = display;
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.WorkingDirectory = _dir;
         psi.RedirectStandardOutput = psi.RedirectStandardError = true;
