@@ -1,0 +1,132 @@
+using Velmora.Engine;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// Runs the engine for the command line's options: headless (a fixed 1/60 s step per frame, as fast as it
+/// can) or in a window (see <see cref="WindowLoop"/>). Both share start-up, the script, the frame limit and
+/// the quit rules; only the window mode touches Raylib.
+/// </summary>
+public sealed class DesktopHost
+{
+    /// <summary>Exit code when the window cannot be opened.</summary>
+    public const int WindowFailed = 1;
+
+    /// <summary>The step of one headless frame.</summary>
+    public const float HeadlessStep = 1f / 60f;
+
+    private readonly HostOptions _options;
+    private readonly TextWriter _out;
+    private readonly TextWriter _err;
+    private ScriptPlayer? _script;
+
+    public DesktopHost(HostOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        _options = options;
+        _out = stdout;
+        _err = stderr;
+        Runtime = new EngineRuntime();
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    /// <summary>Frames ticked so far.</summary>
+    public int FramesTicked { get; private set; }
+
+    /// <summary>Runs until the frame limit, a quit request or the window closing; returns the exit code.</summary>
+    public int Run(bool makeGlobal = false)
+    {
+        using var current = Runtime.MakeCurrent();
+        if (makeGlobal) Runtime.MakeGlobal();
+        try
+        {
+            if (_options.Script is { } file)
+            {
+                try { _script = new ScriptPlayer(InputScript.Load(file)); }
+                catch (InputScriptException e)
+                {
+                    _err.WriteLine($"velmora: {e.Message}");
+                    return HostOptions.UsageError;
+                }
+            }
+            if (!PrepareDataFolder()) return HostOptions.UsageError;
+            if (!_options.Headless && WindowLoop.MissingDisplay() is { } why)
+            {
+                _err.WriteLine($"velmora: {why}");
+                return WindowFailed;
+            }
+
+            Runtime.Scenes.SceneLoaded += s => _out.WriteLine($"Scene loaded: {s.name}");
+            TestScene.Register(Runtime.Scenes);
+            Runtime.Scenes.LoadSceneNow(TestScene.Name);
+
+            if (_options.Headless) RunHeadless();
+            else
+            {
+                try
+                {
+                    using var window = new WindowLoop(this, _options);
+                    window.Run();
+                }
+                catch (HostException e)
+                {
+                    _err.WriteLine($"velmora: {e.Message}");
+                    return WindowFailed;
+                }
+            }
+            return 0;
+        }
+        finally
+        {
+            Runtime.Quit();
+            _out.Flush();
+            Runtime.Dispose();
+        }
+    }
+
+    private bool PrepareDataFolder()
+    {
+        var dir = _options.DataDir ?? DefaultDataFolder();
+        try { Directory.CreateDirectory(dir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _err.WriteLine($"velmora: --data-dir: cannot create '{dir}': {e.Message}");
+            return false;
+        }
+        Runtime.App.persistentDataPath = dir;
+        return true;
+    }
+
+    /// <summary>$XDG_DATA_HOME/velmora, else ~/.local/share/velmora.</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "velmora");
+    }
+
+    private void RunHeadless()
+    {
+        while (!ShouldStop()) Frame(HeadlessStep, Runtime.App.screenWidth, Runtime.App.screenHeight);
+    }
+
+    /// <summary>True when the frame limit is reached or the game asked to quit.</summary>
+    internal bool ShouldStop() => Runtime.App.QuitRequested || (_options.Frames is { } n && FramesTicked >= n);
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds for a screen of the given size, script events first.</summary>
+    internal void Frame(float dt, int screenWidth, int screenHeight)
+    {
+        Runtime.App.screenWidth = Runtime.Drawing.ScreenWidth = screenWidth;
+        Runtime.App.screenHeight = Runtime.Drawing.ScreenHeight = screenHeight;
+        _script?.BeforeFrame(Runtime.Input, Runtime.Time.frameCount + 1, Runtime.Time.unscaledTime);
+        Runtime.Tick(dt);
+        FramesTicked++;
+    }
+
+    internal void Warn(string message) => _err.WriteLine($"velmora: {message}");
+}
+
+/// <summary>A failure of the host's platform side (window, display) reported as one line.</summary>
+public sealed class HostException(string message) : Exception(message);

@@ -1,0 +1,172 @@
+using System.Globalization;
+
+namespace Velmora.Desktop;
+
+/// <summary>What the command line asked the host to do.</summary>
+public sealed record HostOptions
+{
+    /// <summary>Folder for saves and logs; null means the default user data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Run without a window, ticking a fixed step per frame as fast as possible.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the game or the window ends it.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>PNG file that receives the last frame (window runs only).</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Input script to play (see <see cref="InputScript"/>).</summary>
+    public string? Script { get; init; }
+
+    /// <summary>Print the help text and exit.</summary>
+    public bool Help { get; init; }
+
+    /// <summary>Exit code for a bad command line, a missing file or a bad script.</summary>
+    public const int UsageError = 2;
+
+    public const string HelpText = """
+        Usage: Velmora.Desktop [options]
+
+          --data-dir DIR      keep saves and logs in DIR (created when missing)
+                              (default: $XDG_DATA_HOME/velmora, else ~/.local/share/velmora)
+          --headless          no window: the engine ticks a fixed 1/60 s step per frame as fast as it can
+          --frames N          stop after N frames (N >= 1)
+          --screenshot FILE   write the last frame to FILE (.png); needs a window, so not with --headless
+          --script FILE       play timed pointer and key events from FILE
+          --help              show this text
+
+        Script format: one event per line; blank lines and lines starting with # are ignored.
+          <when> <action> [arguments]
+          when:    SECONDS of engine time since start (e.g. 0.5), or "frame N" (the first frame is 1)
+          actions: down X Y | up X Y | move X Y   pointer press, release, move at window pixel X,Y (top-left origin)
+                   click X Y                      press in that frame, release in the next
+                   key NAME                       key press in that frame, release in the next
+                   keydown NAME | keyup NAME      key press or release alone
+                   wheel DELTA                    mouse wheel turn (positive: away from the user)
+          keys:    Escape, Return, Space, Backspace, Tab, Left, Right, Up, Down, F1-F5, F12, A-Z, Alpha0-Alpha9
+        Example:
+          0.5 click 667 450
+          frame 90 key Escape
+
+        Exit codes: 0 success, 1 the window could not be opened, 2 bad command line, missing file or bad script.
+        """;
+
+    /// <summary>Parses the arguments; on failure returns null and a one-line error.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            if (arg.StartsWith("--", StringComparison.Ordinal) && arg.IndexOf('=') is var eq and > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            if (!arg.StartsWith('-'))
+            {
+                error = $"unexpected argument '{arg}' (see --help)";
+                return null;
+            }
+            if (!seen.Add(arg == "-h" ? "--help" : arg))
+            {
+                error = $"{arg} is given more than once";
+                return null;
+            }
+
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    if (!NoValue(arg, inline, out error)) return null;
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    if (!NoValue(arg, inline, out error)) return null;
+                    o = o with { Headless = true };
+                    break;
+                case "--frames":
+                {
+                    if (!Value(args, ref i, arg, inline, "N", out var v, out error)) return null;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = $"--frames needs a whole number of 1 or more, got '{v}'";
+                        return null;
+                    }
+                    o = o with { Frames = n };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    if (!Value(args, ref i, arg, inline, "DIR", out var v, out error)) return null;
+                    if (File.Exists(v))
+                    {
+                        error = $"--data-dir: '{v}' is a file, expected a folder";
+                        return null;
+                    }
+                    o = o with { DataDir = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--script":
+                {
+                    if (!Value(args, ref i, arg, inline, "FILE", out var v, out error)) return null;
+                    if (!File.Exists(v))
+                    {
+                        error = $"--script: file '{v}' not found";
+                        return null;
+                    }
+                    o = o with { Script = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!Value(args, ref i, arg, inline, "FILE", out var v, out error)) return null;
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot: '{v}' must end in .png";
+                        return null;
+                    }
+                    var full = Path.GetFullPath(v);
+                    var dir = Path.GetDirectoryName(full);
+                    if (dir is null || !Directory.Exists(dir))
+                    {
+                        error = $"--screenshot: folder '{dir}' not found";
+                        return null;
+                    }
+                    o = o with { Screenshot = full };
+                    break;
+                }
+                default:
+                    error = $"unknown option '{arg}' (see --help)";
+                    return null;
+            }
+        }
+
+        if (o is { Headless: true, Screenshot: not null })
+        {
+            error = "--screenshot needs a window and cannot be used with --headless";
+            return null;
+        }
+        return o;
+    }
+
+    private static bool NoValue(string arg, string? inline, out string? error)
+    {
+        error = inline is null ? null : $"{arg} takes no value, got '{inline}'";
+        return error is null;
+    }
+
+    private static bool Value(IReadOnlyList<string> args, ref int i, string arg, string? inline, string what, out string value, out string? error)
+    {
+        error = null;
+        if (inline is not null) value = inline;
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+        else value = "";
+        if (value.Length == 0) error = $"{arg} needs a value: {arg} {what}";
+        return error is null;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Raylib_cs;
+using Velmora.Engine;
+using EColor = Velmora.Engine.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Velmora.Desktop;
+
+/// <summary>Paints an engine draw list with Raylib, in order, between BeginDrawing and EndDrawing.</summary>
+internal sealed class RaylibRenderer(IHostFonts fonts, Action<string> warn) : IDisposable
+{
+    private const int CornerSegments = 12;
+    private readonly TextureCache _textures = new(warn);
+    private readonly ClipStack _clips = new();
+
+    public void Draw(DrawList list, EColor background)
+    {
+        Raylib.ClearBackground(ToRaylib(background));
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            switch (c.Kind)
+            {
+                case DrawKind.Rect: DrawRect(in c); break;
+                case DrawKind.RoundedRect: DrawRoundedRect(in c); break;
+                case DrawKind.Circle: DrawCircle(in c); break;
+                case DrawKind.Sprite: DrawSprite(in c); break;
+                case DrawKind.Text: DrawText(in c); break;
+                case DrawKind.PushClip: Scissor(_clips.Push(c.Dest)); break;
+                case DrawKind.PopClip:
+                    if (_clips.Depth == 0) break;
+                    if (_clips.Pop() is { } outer) Scissor(outer); else Raylib.EndScissorMode();
+                    break;
+            }
+        }
+        if (_clips.Depth > 0)
+        {
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
+    public void SaveScreen(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, file)) warn($"could not write the screenshot '{file}'");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static void Scissor(Rect r)
+    {
+        var x0 = (int)MathF.Floor(r.x); var y0 = (int)MathF.Floor(r.y);
+        var x1 = (int)MathF.Ceiling(r.xMax); var y1 = (int)MathF.Ceiling(r.yMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static void DrawRect(in DrawCommand c)
+    {
+        var col = ToRaylib(c.Color);
+        if (c.Thickness > 0) Raylib.DrawRectangleLinesEx(ToRaylib(c.Dest), c.Thickness, col);
+        else Raylib.DrawRectanglePro(Pivoted(in c), c.Origin, c.Rotation, col);
+    }
+
+    private static void DrawRoundedRect(in DrawCommand c)
+    {
+        var r = ToRaylib(c.Dest);
+        var shortSide = MathF.Min(r.Width, r.Height);
+        if (shortSide <= 0) return;
+        // Raylib's roundness is the corner radius as a fraction of half the shorter side.
+        var roundness = Math.Clamp(c.Radius * 2f / shortSide, 0f, 1f);
+        var col = ToRaylib(c.Color);
+        if (c.Thickness > 0) Raylib.DrawRectangleRoundedLinesEx(r, roundness, CornerSegments, c.Thickness, col);
+        else Raylib.DrawRectangleRounded(r, roundness, CornerSegments, col);
+    }
+
+    private static void DrawCircle(in DrawCommand c)
+    {
+        var center = new Vector2(c.Dest.x + c.Dest.width / 2, c.Dest.y + c.Dest.height / 2);
+        var radius = MathF.Min(c.Dest.width, c.Dest.height) / 2;
+        if (radius <= 0) return;
+        var col = ToRaylib(c.Color);
+        if (c.Thickness > 0) Raylib.DrawRing(center, MathF.Max(0, radius - c.Thickness), radius, 0, 360, 48, col);
+        else Raylib.DrawCircleV(center, radius, col);
+    }
+
+    private void DrawSprite(in DrawCommand c)
+    {
+        if (c.FillAmount <= 0 || c.Dest.width <= 0 || c.Dest.height <= 0) return;
+        if (_textures.Get(c.Texture) is not { } tex) return;
+        var tint = ToRaylib(c.Color);
+        var filled = c.Fill != FillMethod.None && c.FillAmount < 0.999f;
+
+        if (filled && c.Fill == FillMethod.Radial360)
+        {
+            DrawRadial(in c, tex, tint);
+            return;
+        }
+        if (!c.Border.IsZero)
+        {
+            DrawNineSlice(in c, tex, tint, filled);
+            return;
+        }
+        var (dest, source) = filled ? SpriteGeometry.LinearFill(in c) : (c.Dest, c.Source);
+        if (dest.width <= 0 || dest.height <= 0) return;
+        // The pivot stays where the whole sprite has it, so a cut sprite turns with the whole one.
+        var origin = c.Origin - new Vector2(dest.x - c.Dest.x, dest.y - c.Dest.y);
+        var src = ToRaylib(source);
+        if (c.FlipX) src.Width = -src.Width;
+        if (c.FlipY) src.Height = -src.Height;
+        Raylib.DrawTexturePro(tex, src, new Rectangle(dest.x + origin.X, dest.y + origin.Y, dest.width, dest.height), origin, c.Rotation, tint);
+    }
+
+    private void DrawNineSlice(in DrawCommand c, Texture2D tex, RColor tint, bool filled)
+    {
+        var info = new NPatchInfo
+        {
+            Source = ToRaylib(c.Source),
+            Left = (int)c.Border.Left,
+            Top = (int)c.Border.Top,
+            Right = (int)c.Border.Right,
+            Bottom = (int)c.Border.Bottom,
+            Layout = NPatchLayout.NinePatch,
+        };
+        // A filled slice keeps its corners where they are and hides what the fill does not cover.
+        var clipped = filled;
+        if (clipped)
+        {
+            var (part, _) = SpriteGeometry.LinearFill(in c);
+            Scissor(_clips.Push(part));
+        }
+        Raylib.DrawTextureNPatch(tex, info, Pivoted(in c), c.Origin, c.Rotation, tint);
+        if (clipped)
+        {
+            if (_clips.Pop() is { } outer) Scissor(outer); else Raylib.EndScissorMode();
+        }
+    }
+
+    private static void DrawRadial(in DrawCommand c, Texture2D tex, RColor tint)
+    {
+        var fan = SpriteGeometry.RadialFan(c.FillAmount, c.FillFromEnd);
+        if (fan.Count < 3) return;
+        // Quads with the last corner repeated, like Raylib's own textured shapes, so no draw mode switch is needed.
+        Rlgl.CheckRenderBatchLimit(4 * (fan.Count - 2));
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 1; i + 1 < fan.Count; i++)
+        {
+            var a = fan[0]; var b = fan[i]; var d = fan[i + 1];
+            // Raylib culls faces wound the other way from its own quads; turn those round.
+            var pa = SpriteGeometry.Place(in c, a); var pb = SpriteGeometry.Place(in c, b); var pd = SpriteGeometry.Place(in c, d);
+            var cross = (pb.X - pa.X) * (pd.Y - pa.Y) - (pb.Y - pa.Y) * (pd.X - pa.X);
+            if (cross > 0) { (b, d) = (d, b); (pb, pd) = (pd, pb); }
+            Vertex(in c, tex, a, pa); Vertex(in c, tex, b, pb); Vertex(in c, tex, d, pd); Vertex(in c, tex, d, pd);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in DrawCommand c, Texture2D tex, Vector2 fraction, Vector2 at)
+    {
+        var uv = SpriteGeometry.TexCoord(in c, fraction, tex.Width, tex.Height);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(at.X, at.Y);
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
+        var font = fonts.Get(c.Font);
+        Raylib.DrawTextPro(font, c.Text, new Vector2(c.Dest.x, c.Dest.y) + c.Origin, c.Origin, c.Rotation, c.FontSize, 0f, ToRaylib(c.Color));
+    }
+
+    // Raylib places a rotated rectangle by its pivot: the pivot's screen point, then the pivot offset.
+    private static Rectangle Pivoted(in DrawCommand c) =>
+        new(c.Dest.x + c.Origin.X, c.Dest.y + c.Origin.Y, c.Dest.width, c.Dest.height);
+
+    private static Rectangle ToRaylib(Rect r) => new(r.x, r.y, r.width, r.height);
+
+    private static RColor ToRaylib(EColor c) => new(EColor.B(c.r), EColor.B(c.g), EColor.B(c.b), EColor.B(c.a));
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        fonts.Dispose();
+    }
+}

@@ -1,0 +1,164 @@
+using Raylib_cs;
+using Velmora.Engine;
+
+namespace Velmora.Desktop;
+
+/// <summary>
+/// The window: a resizable "Velmora" window (1334 × 750 at first) ticking the engine at the app's target frame
+/// rate, with mouse and keys fed in as input events and the draw list painted each frame.
+/// The game switches between landscape and portrait by writing <c>App.screenWidth</c>/<c>App.screenHeight</c>:
+/// the host writes the window size there before each frame, and a value changed during the frame is taken as
+/// a request to resize the window.
+/// </summary>
+internal sealed partial class WindowLoop : IDisposable
+{
+    public const string Title = "Velmora";
+    public const int DefaultWidth = 1334, DefaultHeight = 750;
+    private const int MinWidth = 320, MinHeight = 240;
+
+    private readonly DesktopHost _host;
+    private readonly HostOptions _options;
+    private readonly EngineRuntime _rt;
+    private RaylibRenderer? _renderer;
+    private RaylibAudio? _audio;
+    private bool _focused = true, _background;
+    private System.Numerics.Vector2 _lastPointer = new(float.NaN);
+    private int _fps;
+
+    public WindowLoop(DesktopHost host, HostOptions options)
+    {
+        _host = host;
+        _options = options;
+        _rt = host.Runtime;
+    }
+
+    /// <summary>
+    /// Why no window can open here, or null when an X display answers. Raylib's window layer crashes the
+    /// process when it finds no display, so the host asks first.
+    /// </summary>
+    public static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return "no display to open the window on (DISPLAY is not set): use --headless, or run under xvfb-run";
+        try
+        {
+            var handle = X11.XOpenDisplay(IntPtr.Zero);
+            if (handle == IntPtr.Zero) return $"the display '{display}' does not answer: use --headless, or run under xvfb-run";
+            X11.XCloseDisplay(handle);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"the X11 library is missing ({e.Message})";
+        }
+    }
+
+    private static partial class X11
+    {
+        [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+        public static partial IntPtr XOpenDisplay(IntPtr name);
+
+        [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+        public static partial int XCloseDisplay(IntPtr display);
+    }
+
+    public void Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady()) throw new HostException("the window could not be opened");
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
+        ApplyFrameRate();
+        _renderer = new RaylibRenderer(new RaylibFonts(_ => SystemFont.Path, _host.Warn), _host.Warn);
+        _audio = RaylibAudio.Open(_host.Warn);
+
+        while (!_host.ShouldStop())
+        {
+            if (Raylib.WindowShouldClose()) break;
+            ApplyFrameRate();
+            PollWindowState();
+            PollInput();
+            var w = Raylib.GetScreenWidth();
+            var h = Raylib.GetScreenHeight();
+            _host.Frame(Raylib.GetFrameTime(), w, h);
+            _audio.Update();
+            if (_rt.App.screenWidth != w || _rt.App.screenHeight != h) Resize(_rt.App.screenWidth, _rt.App.screenHeight);
+            Paint(null);
+        }
+
+        // The last frame once more, read back before it is shown.
+        if (_options.Screenshot is { } file) Paint(file);
+    }
+
+    private void ApplyFrameRate()
+    {
+        var fps = _rt.App.targetFrameRate;
+        if (fps == _fps) return;
+        _fps = fps;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    }
+
+    private void Resize(int w, int h)
+    {
+        w = Math.Max(w, MinWidth);
+        h = Math.Max(h, MinHeight);
+        Raylib.SetWindowSize(w, h);
+        _rt.App.screenWidth = w;
+        _rt.App.screenHeight = h;
+    }
+
+    private void Paint(string? screenshot)
+    {
+        Raylib.BeginDrawing();
+        _renderer!.Draw(_rt.Drawing.List, _rt.Drawing.Background);
+        if (screenshot is not null) _renderer.SaveScreen(screenshot);
+        Raylib.EndDrawing();
+    }
+
+    private void PollWindowState()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            _rt.SetFocused(focused);
+        }
+        var background = !focused || Raylib.IsWindowMinimized();
+        if (background != _background)
+        {
+            _background = background;
+            _rt.SetPaused(background);
+        }
+    }
+
+    private void PollInput()
+    {
+        var input = _rt.Input;
+        var p = Raylib.GetMousePosition();
+        if (p != _lastPointer)
+        {
+            _lastPointer = p;
+            input.PointerMove(p);
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(p);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(p);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.Queue(new InputEvent(InputEventKind.Wheel, p, Wheel: wheel));
+        foreach (var (code, key) in KeyMap.All)
+        {
+            if (Raylib.IsKeyPressed(key)) input.KeyDown(code);
+            if (Raylib.IsKeyReleased(key)) input.KeyUp(code);
+        }
+    }
+
+    public void Dispose()
+    {
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}

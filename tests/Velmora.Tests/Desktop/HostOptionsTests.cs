@@ -1,0 +1,88 @@
+using Velmora.Desktop;
+
+namespace Velmora.Tests.Desktop;
+
+public sealed class HostOptionsTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-options-").FullName;
+    private readonly string _script;
+
+    public HostOptionsTests()
+    {
+        _script = Path.Combine(_dir, "taps.txt");
+        File.WriteAllText(_script, "frame 1 click 10 10\n");
+    }
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string[] Args(string line) => line.Replace("$DIR", _dir).Replace("$SCRIPT", _script).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData("", false, null, null, false)]
+    [InlineData("--headless --frames 10", true, 10, null, false)]
+    [InlineData("--frames=3 --headless", true, 3, null, false)]
+    [InlineData("--script $SCRIPT --frames 1", false, 1, "taps.txt", false)]
+    [InlineData("--screenshot $DIR/last.png", false, null, null, false)]
+    [InlineData("--help", false, null, null, true)]
+    [InlineData("-h", false, null, null, true)]
+    public void GoodCommandLinesAreRead(string line, bool headless, int? frames, string? scriptName, bool help)
+    {
+        var o = HostOptions.Parse(Args(line), out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal(headless, o.Headless);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(scriptName, o.Script is null ? null : Path.GetFileName(o.Script));
+        Assert.Equal(help, o.Help);
+        if (line.Contains("--screenshot")) Assert.Equal(Path.Combine(_dir, "last.png"), o.Screenshot);
+    }
+
+    [Fact]
+    public void DataDirIsMadeAbsolute()
+    {
+        var o = HostOptions.Parse(new[] { "--data-dir", Path.Combine(_dir, "save") }, out _);
+        Assert.Equal(Path.Combine(_dir, "save"), o!.DataDir);
+        Assert.True(Path.IsPathRooted(HostOptions.Parse(new[] { "--data-dir", "rel/dir" }, out _)!.DataDir));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames abc", "--frames needs a whole number of 1 or more, got 'abc'")]
+    [InlineData("--frames 0", "got '0'")]
+    [InlineData("--frames -5", "got '-5'")]
+    [InlineData("--frames 2 --frames 3", "--frames is given more than once")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--script $DIR/none.txt", "--script: file '")]
+    [InlineData("--script", "--script needs a value")]
+    [InlineData("--screenshot $DIR/shot.bmp", "must end in .png")]
+    [InlineData("--screenshot $DIR/missing/shot.png", "--screenshot: folder '")]
+    [InlineData("--headless --screenshot $DIR/shot.png", "--screenshot needs a window")]
+    [InlineData("--data-dir $SCRIPT", "is a file, expected a folder")]
+    public void BadCommandLinesGiveOneLineErrorAndCode2(string line, string expected)
+    {
+        Assert.Null(HostOptions.Parse(Args(line), out var error));
+        Assert.Contains(expected, error);
+
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = Program.Run(Args(line), stdout, stderr);
+
+        Assert.Equal(2, code);
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(expected, lines[0]);
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void HelpPrintsUsageAndSucceeds()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, Program.Run(new[] { "--help" }, stdout, new StringWriter()));
+        foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--script", "--help", "frame N", "click X Y" })
+            Assert.Contains(option, stdout.ToString());
+    }
+}
