@@ -86,7 +86,8 @@ public sealed class DesktopHost
 
     private bool PrepareDataFolder()
     {
-        var dir = _options.DataDir ?? DefaultDataFolder();
+        DataPaths.DataDirOverride = _options.DataDir;
+        var dir = DataPaths.DataFolder;
         try { Directory.CreateDirectory(dir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -95,16 +96,6 @@ public sealed class DesktopHost
         }
         Runtime.App.persistentDataPath = dir;
         return true;
-    }
-
-    /// <summary>$XDG_DATA_HOME/velmora, else ~/.local/share/velmora.</summary>
-    public static string DefaultDataFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "velmora");
     }
 
     private void RunHeadless()
