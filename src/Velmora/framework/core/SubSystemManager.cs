@@ -28,6 +28,12 @@ public sealed class SubSystemManager : IUpdatable, IInitable, IStart, IOnApplica
     /// <summary>The groups in order (read-only view).</summary>
     public IReadOnlyList<Group> Groups => _groups;
 
+    /// <summary>The subsystems updated each frame, in order.</summary>
+    public IReadOnlyList<IUpdatable> Updatables => _updateList;
+
+    /// <summary>The subsystems told of pause and resume, in order.</summary>
+    public IReadOnlyList<IOnApplicationPause> PauseListeners => _appPauseList;
+
     /// <summary>Every registered subsystem, groups in order.</summary>
     public IEnumerable<SubSystem> All => _groups.SelectMany(g => g.subSystems);
 

@@ -51,7 +51,8 @@ public sealed class LoadingController : Behaviour
         var op = EngineRuntime.Current.Scenes.LoadSceneAsync(SceneNames[m_NextSceneType]);
         if (op.Error is not null) yield break;
         op.allowSceneActivation = false;
-        while (op.progress < 0.9f) yield return null;
+        // Activation waits at 0.9 (within rounding) until allowed.
+        while (op.progress < 0.89f) yield return null;
         var copy = (object?[])_parms.Clone();
         op.allowSceneActivation = true;
         SceneFsm.mInstance?.ChangeScene(m_NextSceneType, copy);
