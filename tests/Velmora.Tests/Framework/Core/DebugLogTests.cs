@@ -1,0 +1,73 @@
+using Halvik;
+using Velmora.Tests.Engine;
+
+namespace Velmora.Tests.Framework.Core;
+
+[Collection(SpineCollection.Name)]
+public class DebugLogTests
+{
+    [Fact]
+    public void LineIsLocalTimeThenTheFormattedText()
+    {
+        var now = DebugUtil.Now;
+        DebugUtil.Now = () => new DateTime(2026, 3, 4, 9, 5, 3, 42);
+        try { Assert.Equal("09:05:03.042 value 5", DebugUtil.GetLogString("value {0}", 5)); }
+        finally { DebugUtil.Now = now; }
+    }
+
+    [Fact]
+    public void ReleaseBuildWritesNothingAndNeverInterruptsTheCaller()
+    {
+        var lines = 0;
+        void On(Velmora.Engine.LogLevel l, string s) => lines++;
+        DebugUtil.LineWritten += On;
+        DebugUtil.IsDevelopmentBuild = false;
+        var reached = false;
+        try
+        {
+            DebugUtil.Log("x");
+            DebugUtil.Assert(false, "must not stop");
+            DebugUtil.ThrowException("must not throw {0}", 1);
+            reached = true;
+        }
+        finally
+        {
+            DebugUtil.IsDevelopmentBuild = true;
+            DebugUtil.LineWritten -= On;
+        }
+        Assert.True(reached);
+        Assert.Equal(0, lines);
+    }
+
+    [Fact]
+    public void DevelopmentBuildWritesTheLogFileInTheDataFolder()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "velmora-log-" + Guid.NewGuid().ToString("N"));
+        using var log = new LogCapture();
+        using var e = new TestEngine();
+        e.Runtime.App.persistentDataPath = dir;
+        try
+        {
+            DebugUtil.OpenLogFileInDataFolder("../escape.log");
+            DebugUtil.LogWarning("written to {0}", "file");
+            DebugUtil.SetLogFile(null);
+            var text = File.ReadAllText(Path.Combine(dir, "escape.log"));
+            Assert.Matches(@"^\[Warning\] \d\d:\d\d:\d\d\.\d{3} written to file", text);
+            Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(dir)!, "escape.log")));
+        }
+        finally
+        {
+            DebugUtil.SetLogFile(null);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void DebugSettingsAssetLoadsFromContent()
+    {
+        var asset = DebugConfigController.Instance;
+        Assert.NotNull(asset);
+        Assert.Equal(5, asset!._maxEnergy);
+        Assert.Same(asset, DebugConfigController.Instance);
+    }
+}

@@ -1,0 +1,94 @@
+using Framework;
+using Velmora.Engine;
+
+namespace Velmora.Tests.Framework.Core;
+
+[Collection(SpineCollection.Name)]
+public class PauseTests
+{
+    [Fact]
+    public void BackgroundSchedulesNotificationsSavesSettingsAndPausesSound()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        var saves = h.Settings.SaveCount;
+        h.Runtime.SetPaused(true);
+        Assert.True(NotificationManager.Instance.Scheduled);
+        Assert.True(OrvaneNativeBridge.SoundPaused);
+        Assert.True(AudioManager.Instance.MusicPaused);
+        Assert.Equal(saves + 1, h.Settings.SaveCount);
+        Assert.True(h.Log.Has("OnApplicationPause, pause = True"));
+
+        h.Frames(30);
+        h.Runtime.SetPaused(false);
+        Assert.False(NotificationManager.Instance.Scheduled);
+        Assert.False(OrvaneNativeBridge.SoundPaused);
+        Assert.False(AudioManager.Instance.MusicPaused);
+        Assert.True(h.Log.Has("pause time : 0.5"), string.Join("\n", h.Log.Lines));
+    }
+
+    [Theory]
+    [InlineData(SceneType.Login, false)]
+    [InlineData(SceneType.Home, true)]
+    public void ReturnOffersTheBackgroundAdvertOnlyInActivityOrHome(SceneType scene, bool asked)
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        if (scene == SceneType.Home)
+        {
+            AccountManager.Instance.CompleteLogin(true);
+            h.RunUntil(SceneType.Home);
+        }
+        h.Log.Clear();
+        h.Runtime.SetPaused(true);
+        h.Runtime.SetPaused(false);
+        Assert.Equal(asked, h.Log.Has("AdLogicManager.ShouldShowInterstitial E_Background"));
+    }
+
+    [Fact]
+    public void ReasonsAreLoggedAsOneMaskAndCallbacksRunOnceAtTheNextResume()
+    {
+        using var h = new GameHarness();
+        h.Frames();
+        var pm = GamePauseManager.Instance!;
+        var runs = 0;
+        pm.RegisterPauseReason(GamePauseManager.PauseReasonMask.LikeUs);
+        pm.RegisterPauseReason(GamePauseManager.PauseReasonMask.Share);
+        pm.AddCallback(() => runs++);
+        h.Runtime.SetPaused(true);
+        Assert.Equal(0, runs);
+        h.Runtime.SetPaused(false);
+        Assert.Equal(1, runs);
+        Assert.True(h.Log.Has("pause reason = 18"));
+        Assert.Equal(0, (int)pm.PauseReason);
+        h.Runtime.SetPaused(true);
+        h.Runtime.SetPaused(false);
+        Assert.Equal(1, runs);
+        Assert.True(h.Log.Has("pause reason = 0"));
+    }
+
+    [Fact]
+    public void FocusGainedClearsShownNotifications()
+    {
+        using var h = new GameHarness();
+        h.Frames();
+        var cleared = LocalNotifications.ClearCount;
+        h.Runtime.SetFocused(false);
+        Assert.Equal(cleared, LocalNotifications.ClearCount);
+        h.Runtime.SetFocused(true);
+        Assert.Equal(cleared + 1, LocalNotifications.ClearCount);
+    }
+
+    [Fact]
+    public void PrivacyAcceptedReachesItsListenersOnTheNextFrame()
+    {
+        using var h = new GameHarness();
+        h.Frames();
+        var got = 0;
+        EventDispatcher.Instance.AddEventListener(PrivacyAcceptedEvent.Type, _ => got++);
+        GameObject.Find(GameBoot.RootObjectName)!.GetComponent<GameMain>()!.OnPrivacyAccepted("ok");
+        Assert.Equal(0, got);
+        h.Frames();
+        Assert.Equal(1, got);
+    }
+}

@@ -1,0 +1,83 @@
+using Framework;
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+using Level = Framework.QualitySubSystem.QualityLevel;
+
+namespace Velmora.Tests.Framework.Core;
+
+[Collection(SpineCollection.Name)]
+public class QualityTests
+{
+    [Theory]
+    [InlineData(RuntimePlatform.Android, 0, 0, Level.MobileHigh)]
+    [InlineData(RuntimePlatform.Android, 1249, 8000, Level.Medium)]
+    [InlineData(RuntimePlatform.Android, 1250, 1199, Level.Medium)]
+    [InlineData(RuntimePlatform.Android, 1250, 1200, Level.MobileHigh)]
+    [InlineData(RuntimePlatform.Android, 0, 1000, Level.Medium)]
+    [InlineData(RuntimePlatform.IPhone, 800, 0, Level.MobileHigh)]
+    [InlineData(RuntimePlatform.IPhone, 0, 1199, Level.Medium)]
+    [InlineData(RuntimePlatform.Desktop, 500, 500, Level.MobileHigh)]
+    public void DeviceClassGivesItsLevel(RuntimePlatform platform, int mhz, int mb, Level expected) =>
+        Assert.Equal(expected, QualitySubSystem.LevelFor(new DeviceSpec(platform, mhz, mb)));
+
+    [Theory]
+    [InlineData(Level.Medium, 30)]
+    [InlineData(Level.High, 40)]
+    [InlineData(Level.MobileHigh, 60)]
+    [InlineData(Level.Ultra, 100)]
+    public void LevelSetsPresetAndFrameRate(Level level, int fps)
+    {
+        using var e = new TestEngine();
+        new QualitySubSystem().ApplyLevel(level);
+        Assert.Equal(fps, e.Runtime.App.targetFrameRate);
+        Assert.Equal((int)level, DeviceSettings.Of(e.Runtime).qualityLevel);
+    }
+
+    [Theory]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 2, true)]
+    public void AutoApplyAtTheTopLevelTurnsFilteringOffUnlessSkipped(bool skip, int antiAliasing, bool anisotropic)
+    {
+        using var e = new TestEngine();
+        var read = QualitySubSystem.ReadDevice;
+        QualitySubSystem.ReadDevice = () => new DeviceSpec(RuntimePlatform.Android, 0, 0);
+        try
+        {
+            new QualitySubSystem().AutoApply(skip);
+            var d = DeviceSettings.Of(e.Runtime);
+            Assert.Equal(antiAliasing, d.antiAliasing);
+            Assert.Equal(anisotropic, d.anisotropicFiltering);
+            Assert.Equal(60, e.Runtime.App.targetFrameRate);
+        }
+        finally { QualitySubSystem.ReadDevice = read; }
+    }
+
+    [Fact]
+    public void FailingDeviceReadingGivesTheTopLevel()
+    {
+        using var log = new LogCapture();
+        var read = QualitySubSystem.ReadDevice;
+        QualitySubSystem.ReadDevice = () => throw new IOException("no reading");
+        try { Assert.Equal(Level.MobileHigh, new QualitySubSystem()._CalculateQualityLevel()); }
+        finally { QualitySubSystem.ReadDevice = read; }
+        Assert.Contains(log.Errors, l => l.Contains("no reading", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 957, 538)]
+    [InlineData(800, 600, 0, 0)]
+    public void DesignScaleLowersTheResolutionOnlyOnWiderScreens(int w, int h, int expectW, int expectH)
+    {
+        using var e = new TestEngine();
+        e.Runtime.App.screenWidth = w;
+        e.Runtime.App.screenHeight = h;
+        var q = new GameObject("q").AddComponent<QualityMgr>();
+        q.SetDesignContentScale(QualityMgr.DesignWidth, QualityMgr.DesignHeight);
+        Assert.Equal(expectW, q.scaleWidth);
+        Assert.Equal(expectH, q.scaleHeight);
+        Assert.Equal(expectW == 0 ? w : expectW, e.Runtime.App.screenWidth);
+        if (expectW == 0) return;
+        q.SetDesignContentScale(QualityMgr.DesignWidth, QualityMgr.DesignHeight);
+        Assert.Equal(956, q.scaleWidth);
+    }
+}
