@@ -232,16 +232,7 @@ public class ButtonTests
     public void Dragging_a_button_inside_a_scroll_view_scrolls_and_cancels_the_click()
     {
         using var s = new UITestScene();
-        var view = UITestScene.Rect("View", s.Canvas.transform, new Vector2(300, 300));
-        UITestScene.Add<Image>(view);
-        UITestScene.Add<RectMask2D>(view);
-        var content = UITestScene.Rect("Content", view, new Vector2(300, 1000), new Vector2(0.5f, 1));
-        content.pivot = new Vector2(0.5f, 1);
-        var scroll = UITestScene.Add<ScrollRect>(view);
-        scroll.content = content;
-        scroll.horizontal = false;
-        scroll.inertia = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var (_, content) = s.VerticalScrollView(1000, ScrollRect.MovementType.Clamped);
         var btnRt = UITestScene.Rect("Btn", content, new Vector2(200, 80), new Vector2(0.5f, 1), new Vector2(0, -100));
         UITestScene.Add<Image>(btnRt);
         var clicks = 0;

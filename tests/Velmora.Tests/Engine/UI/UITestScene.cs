@@ -47,6 +47,22 @@ public sealed class UITestScene : IDisposable
 
     public static T Add<T>(RectTransform rt) where T : Component, new() => rt.gameObject.AddComponent<T>();
 
+    /// <summary>A 300 x 300 vertical scroll view (no inertia) with a content of the given height, top-aligned.</summary>
+    public (ScrollRect scroll, RectTransform content) VerticalScrollView(float contentHeight, ScrollRect.MovementType movement)
+    {
+        var view = Rect("View", Canvas.transform, new Vector2(300, 300));
+        Add<Image>(view);
+        Add<RectMask2D>(view);
+        var content = Rect("Content", view, new Vector2(300, contentHeight), new Vector2(0.5f, 1));
+        content.pivot = new Vector2(0.5f, 1);
+        var scroll = Add<ScrollRect>(view);
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.inertia = false;
+        scroll.movementType = movement;
+        return (scroll, content);
+    }
+
     public void Frames(int n = 1) => _engine.Frames(n);
 
     /// <summary>Screen (top-left origin) centre of a rectangle, as the host would report a tap on it.</summary>
