@@ -68,6 +68,7 @@ internal static class ObjectCloner
             case null: return null;
             case EngineObject eo: return map.TryGetValue(eo, out var m) ? m : eo;
             case Delegate: return null;
+            case ICopiedOnClone c: return c.CopyForClone(o => map.TryGetValue(o, out var m2) ? m2 : o);
             case Array arr when typeof(EngineObject).IsAssignableFrom(arr.GetType().GetElementType()):
                 var a2 = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
                 for (var i = 0; i < arr.Length; i++) a2.SetValue(Map(arr.GetValue(i), typeof(object), map), i);
@@ -92,4 +93,10 @@ internal static class ObjectCloner
             return FieldCache[t] = list.ToArray();
         }
     }
+}
+
+/// <summary>A field value that a clone must not share with its original (event lists): the clone gets this copy.</summary>
+internal interface ICopiedOnClone
+{
+    object CopyForClone(Func<EngineObject, EngineObject> remap);
 }

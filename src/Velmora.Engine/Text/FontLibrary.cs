@@ -1,0 +1,124 @@
+using System.Diagnostics;
+
+namespace Velmora.Engine;
+
+/// <summary>
+/// The fonts of the process. The default face comes from <see cref="OverridePath"/> when set, else from
+/// fontconfig ("DejaVu Sans"), else from common install paths, else a built-in fixed-width metric (with a warning).
+/// </summary>
+public static class FontLibrary
+{
+    private static readonly object Gate = new();
+    private static readonly List<FontFace> Faces = new();
+    private static FontFace? _default;
+    private static string? _override;
+
+    /// <summary>The family asked of fontconfig.</summary>
+    public const string Family = "DejaVu Sans";
+
+    /// <summary>Places tried when fontconfig finds nothing.</summary>
+    public static readonly string[] CommonPaths =
+    {
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/local/share/fonts/DejaVuSans.ttf",
+        "/Library/Fonts/Arial.ttf",
+        "/System/Library/Fonts/Supplemental/Arial.ttf",
+        @"C:\Windows\Fonts\arial.ttf",
+    };
+
+    /// <summary>A TTF file to use as the default face instead of the one found; setting it replaces the default.</summary>
+    public static string? OverridePath
+    {
+        get { lock (Gate) return _override; }
+        set { lock (Gate) { _override = value; _default = null; } }
+    }
+
+    /// <summary>The face texts use unless they name another.</summary>
+    public static FontFace Default
+    {
+        get
+        {
+            lock (Gate) return _default ??= FindDefault();
+        }
+    }
+
+    /// <summary>The face with that id, or the default face when no such id exists.</summary>
+    public static FontFace Get(int id)
+    {
+        lock (Gate)
+        {
+            if (id >= 0 && id < Faces.Count) return Faces[id];
+        }
+        return Default;
+    }
+
+    /// <summary>Loads a TTF as a new face (the same file twice gives the same face).</summary>
+    public static FontFace Load(string path)
+    {
+        lock (Gate) return LoadLocked(path);
+    }
+
+    private static FontFace LoadLocked(string path)
+    {
+        var full = Path.GetFullPath(path);
+        foreach (var f in Faces) if (f.FilePath == full) return f;
+        var face = new TrueTypeFace(Faces.Count, full, File.ReadAllBytes(full));
+        Faces.Add(face);
+        return face;
+    }
+
+    private static FontFace FindDefault()
+    {
+        if (_override is { Length: > 0 } o)
+        {
+            var f = TryLoad(o, "font override");
+            if (f is not null) return f;
+        }
+        var found = FontConfigMatch(Family);
+        if (found is not null && TryLoad(found, "fontconfig") is { } fc) return fc;
+        foreach (var p in CommonPaths)
+            if (File.Exists(p) && TryLoad(p, "font search") is { } c) return c;
+        EngineLog.Warning($"no TrueType font found (fontconfig '{Family}', {CommonPaths[0]}): text is measured with a built-in fixed-width metric");
+        foreach (var f in Faces) if (f is FixedWidthFace) return f;
+        var fixedFace = new FixedWidthFace(Faces.Count);
+        Faces.Add(fixedFace);
+        return fixedFace;
+    }
+
+    private static FontFace? TryLoad(string path, string what)
+    {
+        try
+        {
+            return LoadLocked(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Warning($"{what}: cannot use font '{path}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The file fontconfig picks for a family, or null when fontconfig is missing or answers nothing usable.</summary>
+    internal static string? FontConfigMatch(string family)
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add(family);
+            using var p = Process.Start(psi);
+            if (p is null) return null;
+            var output = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(3000)) { try { p.Kill(); } catch (InvalidOperationException) { } return null; }
+            var file = output.Result.Trim();
+            return p.ExitCode == 0 && file.Length > 0 && File.Exists(file) ? file : null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return null;
+        }
+    }
+}

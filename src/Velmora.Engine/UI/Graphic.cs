@@ -1,0 +1,72 @@
+using System.Numerics;
+
+namespace Velmora.Engine.UI;
+
+/// <summary>
+/// Something a canvas draws in its object's rectangle: a colour, whether it catches pointer rays, and the
+/// drawing of its commands. Alpha is multiplied by the canvas groups above it.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    private Color _color = Color.White;
+    private string? _path;
+    private string? _pathName;
+    private Transform? _pathParent;
+
+    /// <summary>The base colour (multiplied with sprites and used for texts).</summary>
+    public Color color { get => _color; set => _color = value; }
+
+    /// <summary>Whether the pointer can hit this graphic.</summary>
+    public bool raycastTarget { get; set; } = true;
+
+    /// <summary>A colour multiplier set by the widget that uses this graphic as its target (pressed, disabled).</summary>
+    internal Color TintColor = Color.White;
+
+    /// <summary>An alpha multiplier set by widgets that fade this graphic (a toggle's check mark).</summary>
+    internal float FadeAlpha = 1f;
+
+    public RectTransform rectTransform => transform as RectTransform
+        ?? throw new InvalidOperationException($"{GetType().Name} on '{transform.GetPath()}' needs a rectangle transform");
+
+    /// <summary>The nearest canvas on this object or above.</summary>
+    public Canvas? canvas => GetComponentInParent<Canvas>();
+
+    /// <summary>True when a world point (canvas space is world space: screen pixels, y up) lies on the graphic.</summary>
+    public virtual bool IsRaycastHit(Vector2 worldPoint) => transform is RectTransform rt && rt.ContainsWorldPoint(worldPoint);
+
+    /// <summary>Adds this graphic's commands; <paramref name="alpha"/> is the product of the canvas groups above.</summary>
+    internal void Draw(UIDrawContext ctx, float alpha)
+    {
+        var c = _color * TintColor;
+        c = c with { a = c.a * alpha * FadeAlpha };
+        if (c.a <= 0f || transform is not RectTransform rt) return;
+        OnDraw(ctx, rt, c);
+    }
+
+    /// <summary>Adds the commands for the rectangle with the final colour. Graphics that only catch rays draw nothing.</summary>
+    protected virtual void OnDraw(UIDrawContext ctx, RectTransform rt, Color finalColor) { }
+
+    /// <summary>The object's path, cached while its name and parent stay the same (draw commands carry it).</summary>
+    protected string SourcePath
+    {
+        get
+        {
+            var go = gameObject;
+            var parent = transform.parent;
+            if (_path is null || !ReferenceEquals(_pathName, go.name) || !ReferenceEquals(_pathParent, parent))
+            {
+                _path = transform.GetPath();
+                _pathName = go.name;
+                _pathParent = parent;
+            }
+            return _path;
+        }
+    }
+}
+
+/// <summary>A graphic that masks clip (every graphic here is clipped by the masks above it).</summary>
+public abstract class MaskableGraphic : Graphic
+{
+    /// <summary>Whether masks above clip this graphic.</summary>
+    public bool maskable { get; set; } = true;
+}
