@@ -1,4 +1,6 @@
+using Framework;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Velmora.Desktop;
 
@@ -30,6 +32,9 @@ public sealed class DesktopHost
 
     public EngineRuntime Runtime { get; }
 
+    /// <summary>Shows the window tests' fixture scene instead of the game (VELMORA_TEST_SCENE=1).</summary>
+    public bool UseTestScene { get; set; } = TestScene.Requested;
+
     /// <summary>Frames ticked so far.</summary>
     public int FramesTicked { get; private set; }
 
@@ -57,8 +62,18 @@ public sealed class DesktopHost
             }
 
             Runtime.Scenes.SceneLoaded += s => _out.WriteLine($"Scene loaded: {s.name}");
-            TestScene.Register(Runtime.Scenes);
-            Runtime.Scenes.LoadSceneNow(TestScene.Name);
+            EventSystem.Ensure();
+            if (UseTestScene)
+            {
+                TestScene.Register(Runtime.Scenes);
+                Runtime.Scenes.LoadSceneNow(TestScene.Name);
+            }
+            else
+            {
+                GameSettingsStore.Current = new StoredPrefsSettings();
+                GameBoot.RegisterScenes(Runtime);
+                Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
+            }
 
             if (_options.Headless) RunHeadless();
             else

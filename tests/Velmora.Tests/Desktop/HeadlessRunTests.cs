@@ -18,7 +18,7 @@ public sealed class HeadlessRunTests : IDisposable
         args.AddRange(extra);
         var options = HostOptions.Parse(args, out var error);
         Assert.True(options is not null, error);
-        return new DesktopHost(options, _out, _err);
+        return new DesktopHost(options, _out, _err) { UseTestScene = true };
     }
 
     private string Script(params string[] lines)

@@ -77,6 +77,7 @@ public sealed class WindowTests : IDisposable
         else if (display is not null) psi.Environment["DISPLAY"] = display;
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.WorkingDirectory = _dir;
+        psi.Environment[TestScene.EnvironmentSwitch] = "1";
         psi.RedirectStandardOutput = psi.RedirectStandardError = true;
         psi.UseShellExecute = false;
 
