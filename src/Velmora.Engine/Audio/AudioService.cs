@@ -110,9 +110,11 @@ public sealed class AudioService
     }
 
     /// <summary>Plays music, fading it in; music already playing fades out over the same time.</summary>
-    public int PlayMusic(string name, float volume = 1f, float fadeIn = 0f, bool loop = true)
+    public int PlayMusic(string name, float volume = 1f, float fadeIn = 0f, bool loop = true) => PlayMusic(LoadClip(name), volume, fadeIn, loop);
+
+    /// <summary>Plays a loaded clip as the music, as <see cref="PlayMusic(string, float, float, bool)"/> does.</summary>
+    public int PlayMusic(AudioClip? clip, float volume = 1f, float fadeIn = 0f, bool loop = true)
     {
-        var clip = LoadClip(name);
         StopMusic(fadeIn);
         if (clip is null) return 0;
         _musicVolume = Mathf.Clamp01(volume);
