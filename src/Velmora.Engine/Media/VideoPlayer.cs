@@ -119,6 +119,7 @@ public sealed class VideoPlayer : Behaviour, IDrawSource
         loopPointReached?.Invoke(this);
     }
 
+    protected internal override void OnEnable() { if (isPlaying || isPaused) Register(true); }
     protected internal override void OnDisable() => Register(false);
     protected internal override void OnDestroy() => Register(false);
 
