@@ -7,13 +7,15 @@ public enum FramePhase
 {
     /// <summary>After the main-thread queue, before starts: input events are dispatched here.</summary>
     Input,
+    /// <summary>After updates and routines, before late updates: tweens and other time-driven motion advance here.</summary>
+    Animate,
     /// <summary>After late updates: the draw list is built here.</summary>
     Render,
 }
 
 /// <summary>
 /// One running engine: objects, scenes, time and the frame loop. A frame (<see cref="Tick"/>) runs, in order:
-/// time advance, main-thread queue, input (events into frame state, then input hooks), starts, updates, routines, late updates, draw list (then render hooks),
+/// time advance, main-thread queue, input (events into frame state, then input hooks), starts, updates, routines, animate hooks (tweens), late updates, draw list (then render hooks),
 /// end-of-frame routines, deferred destroys, scene loads.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
@@ -116,6 +118,7 @@ public sealed class EngineRuntime : IDisposable
             RunStarts();
             RunUpdates(_updates, static b => b.Update(), "Update");
             Routines.RunFrame();
+            RunHooks(FramePhase.Animate);
             RunUpdates(_lateUpdates, static b => b.LateUpdate(), "LateUpdate");
             Drawing.Build();
             RunHooks(FramePhase.Render);

@@ -1,0 +1,46 @@
+using System.Text.Json;
+
+namespace Velmora.Engine;
+
+/// <summary>A line of text the stand-in video shows from <see cref="start"/> to <see cref="end"/> seconds.</summary>
+public sealed class SubtitleCue
+{
+    public double start { get; set; }
+    public double end { get; set; }
+    public string text { get; set; } = "";
+}
+
+/// <summary>The stand-in for a video: a timeline of a length, a picture size and a frame rate, with the lines it shows.</summary>
+public sealed class VideoClip
+{
+    public string name { get; set; } = "";
+    /// <summary>Seconds.</summary>
+    public double length { get; set; }
+    public int width { get; set; } = 1365;
+    public int height { get; set; } = 768;
+    public double frameRate { get; set; } = 30;
+    public List<SubtitleCue> cues { get; set; } = new();
+
+    public ulong frameCount => (ulong)Math.Max(0, Math.Floor(length * frameRate));
+
+    /// <summary>The cue shown at a time, or null.</summary>
+    public SubtitleCue? CueAt(double time)
+    {
+        foreach (var c in cues) if (time >= c.start && time < c.end) return c;
+        return null;
+    }
+
+    /// <summary>Reads a clip from JSON and checks it; errors name <paramref name="where"/> and the bad field.</summary>
+    public static VideoClip Parse(string json, string where)
+    {
+        VideoClip? c;
+        try { c = JsonSerializer.Deserialize<VideoClip>(json, AnimatorController.Json); }
+        catch (JsonException e) { throw new FormatException($"{where}: video clip is not valid JSON at {e.Path ?? "?"}: {e.Message}"); }
+        if (c is null) throw new FormatException($"{where}: video clip is empty");
+        if (!(c.length >= 0)) throw new FormatException($"{where}: field \"length\" is {c.length}, expected 0 or more");
+        if (!(c.frameRate > 0)) throw new FormatException($"{where}: field \"frameRate\" is {c.frameRate}, expected more than 0");
+        for (var i = 0; i < c.cues.Count; i++)
+            if (!(c.cues[i].end >= c.cues[i].start)) throw new FormatException($"{where}: cues[{i}]: field \"end\" ({c.cues[i].end}) is before \"start\" ({c.cues[i].start})");
+        return c;
+    }
+}

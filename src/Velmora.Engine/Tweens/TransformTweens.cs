@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Velmora.Engine;
+
+/// <summary>Tweens of transforms, rectangles and colours, each targeted at the object it animates (so killing by that object stops it).</summary>
+public static class TransformTweens
+{
+    private static Tweener<T> On<T>(Tweener<T> tween, object target) => tween.SetTarget(target);
+
+    // ---- world position ----
+    public static Tweener<Vector3> TweenMove(this Transform t, Vector3 end, float duration) =>
+        On(Tweens.To(() => t.position, v => t.position = v, end, duration), t);
+    public static Tweener<float> TweenMoveX(this Transform t, float end, float duration) =>
+        On(Tweens.To(() => t.position.X, v => t.position = t.position with { X = v }, end, duration), t);
+    public static Tweener<float> TweenMoveY(this Transform t, float end, float duration) =>
+        On(Tweens.To(() => t.position.Y, v => t.position = t.position with { Y = v }, end, duration), t);
+
+    // ---- local position ----
+    public static Tweener<Vector3> TweenLocalMove(this Transform t, Vector3 end, float duration) =>
+        On(Tweens.To(() => t.localPosition, v => t.localPosition = v, end, duration), t);
+    public static Tweener<float> TweenLocalMoveX(this Transform t, float end, float duration) =>
+        On(Tweens.To(() => t.localPosition.X, v => t.localPosition = t.localPosition with { X = v }, end, duration), t);
+    public static Tweener<float> TweenLocalMoveY(this Transform t, float end, float duration) =>
+        On(Tweens.To(() => t.localPosition.Y, v => t.localPosition = t.localPosition with { Y = v }, end, duration), t);
+
+    // ---- anchored position and size of rectangles ----
+    public static Tweener<Vector2> TweenAnchorPos(this RectTransform t, Vector2 end, float duration) =>
+        On(Tweens.To(() => t.anchoredPosition, v => t.anchoredPosition = v, end, duration), t);
+    public static Tweener<float> TweenAnchorPosX(this RectTransform t, float end, float duration) =>
+        On(Tweens.To(() => t.anchoredPosition.X, v => t.anchoredPosition = t.anchoredPosition with { X = v }, end, duration), t);
+    public static Tweener<float> TweenAnchorPosY(this RectTransform t, float end, float duration) =>
+        On(Tweens.To(() => t.anchoredPosition.Y, v => t.anchoredPosition = t.anchoredPosition with { Y = v }, end, duration), t);
+    public static Tweener<Vector2> TweenSizeDelta(this RectTransform t, Vector2 end, float duration) =>
+        On(Tweens.To(() => t.sizeDelta, v => t.sizeDelta = v, end, duration), t);
+
+    // ---- scale ----
+    public static Tweener<Vector3> TweenScale(this Transform t, Vector3 end, float duration) =>
+        On(Tweens.To(() => t.localScale, v => t.localScale = v, end, duration), t);
+    /// <summary>Scales every axis to the same value.</summary>
+    public static Tweener<Vector3> TweenScale(this Transform t, float end, float duration) => t.TweenScale(new Vector3(end), duration);
+    public static Tweener<float> TweenScaleX(this Transform t, float end, float duration) =>
+        On(Tweens.To(() => t.localScale.X, v => t.localScale = t.localScale with { X = v }, end, duration), t);
+    public static Tweener<float> TweenScaleY(this Transform t, float end, float duration) =>
+        On(Tweens.To(() => t.localScale.Y, v => t.localScale = t.localScale with { Y = v }, end, duration), t);
+
+    // ---- rotation about z, in degrees; the angle moves straight to the end value, so 0 → 1080 makes three turns ----
+    public static Tweener<float> TweenRotate(this Transform t, float endDegrees, float duration) =>
+        On(Tweens.To(() => t.rotation, v => t.rotation = v, endDegrees, duration), t);
+    public static Tweener<float> TweenLocalRotate(this Transform t, float endDegrees, float duration) =>
+        On(Tweens.To(() => t.localRotation, v => t.localRotation = v, endDegrees, duration), t);
+
+    /// <summary>
+    /// Shakes the rotation about z around where it is, ending back there: <paramref name="vibrato"/> swings a second
+    /// of up to <paramref name="strength"/> degrees, each shortened at random by up to <paramref name="randomness"/>/180
+    /// of it, dying away when <paramref name="fadeOut"/> is set. Uses the runtime's random source.
+    /// </summary>
+    public static Tweener<float> TweenShakeRotation(this Transform t, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        var swings = ShakeSwings(duration, strength, vibrato, randomness, fadeOut);
+        return On(Tweens.Make(() => t.localRotation, v => t.localRotation = v, 0f, duration,
+            (start, _, p) => start + Sample(swings, p)).SetEase(Ease.Linear), t);
+    }
+
+    private static float[] ShakeSwings(float duration, float strength, int vibrato, float randomness, bool fadeOut)
+    {
+        var rnd = EngineRuntime.Current.Random;
+        var n = Math.Max(2, (int)MathF.Round(MathF.Max(1, vibrato) * MathF.Max(0.05f, duration)));
+        var swings = new float[n + 1];
+        var cut = Mathf.Clamp(randomness, 0, 180) / 180f;
+        for (var i = 0; i < n; i++)
+        {
+            var fade = fadeOut ? 1f - (float)i / n : 1f;
+            var size = strength * fade * (1f - cut * rnd.Value);
+            swings[i] = (i & 1) == 0 ? size : -size;
+        }
+        swings[n] = 0;
+        swings[0] *= 0.5f;
+        return swings;
+    }
+
+    /// <summary>The shake offset at progress p: straight lines from rest through every swing and back to rest.</summary>
+    private static float Sample(float[] swings, float p)
+    {
+        if (p >= 1f) return 0f;
+        var x = p * swings.Length;
+        var i = (int)x;
+        var f = x - i;
+        var a = i == 0 ? 0f : swings[i - 1];
+        return a + (swings[i] - a) * f;
+    }
+
+    // ---- colour ----
+    public static Tweener<Color> TweenColor(this IColorTarget c, Color end, float duration) =>
+        On(Tweens.To(() => c.color, v => c.color = v, end, duration), c);
+
+    /// <summary>Fades the colour's alpha, keeping its red, green and blue.</summary>
+    public static Tweener<float> TweenFade(this IColorTarget c, float endAlpha, float duration) =>
+        On(Tweens.To(() => c.color.a, v => c.color = c.color.WithAlpha(v), endAlpha, duration), c);
+
+    /// <summary>Fades a group's own alpha.</summary>
+    public static Tweener<float> TweenAlpha(this IAlphaTarget c, float endAlpha, float duration) =>
+        On(Tweens.To(() => c.alpha, v => c.alpha = v, endAlpha, duration), c);
+}

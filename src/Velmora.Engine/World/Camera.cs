@@ -1,0 +1,73 @@
+using System.Numerics;
+
+namespace Velmora.Engine;
+
+/// <summary>What a camera draws behind the world.</summary>
+public enum CameraClearFlags { SolidColor, Nothing }
+
+/// <summary>
+/// An orthographic 2D camera: it looks at the world around its transform's position, showing
+/// <see cref="orthographicSize"/> world units from the centre to the top edge of the screen. Screen points are
+/// pixels from the top-left, y down, as input gives them; viewport points run from (0, 0) at the lower-left to
+/// (1, 1) at the upper-right. The camera's rotation is not applied.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    /// <summary>Only orthographic projection is drawn; the flag is kept for code that reads it.</summary>
+    public bool orthographic { get; set; } = true;
+
+    /// <summary>Half the height of the view in world units.</summary>
+    public float orthographicSize { get; set; } = 5f;
+
+    public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
+
+    /// <summary>Among several cameras, the one with the lowest depth is taken first as main when none is tagged.</summary>
+    public float depth { get; set; }
+
+    /// <summary>The enabled camera tagged "MainCamera" (enabled first), else the first enabled camera, else null.</summary>
+    public static Camera? main => WorldLayer.Of(EngineRuntime.Current).MainCamera;
+
+    /// <summary>Every enabled camera.</summary>
+    public static Camera[] allCameras => WorldLayer.Of(EngineRuntime.Current).Cameras.ToArray();
+
+    public int pixelWidth => gameObject.Runtime.Drawing.ScreenWidth;
+    public int pixelHeight => gameObject.Runtime.Drawing.ScreenHeight;
+    public float aspect => pixelHeight == 0 ? 1f : (float)pixelWidth / pixelHeight;
+
+    protected internal override void OnEnable() => WorldLayer.Of(gameObject.Runtime).AddCamera(this);
+    protected internal override void OnDisable() => WorldLayer.Of(gameObject.Runtime).RemoveCamera(this);
+
+    /// <summary>The projection this camera uses this frame.</summary>
+    public WorldView View
+    {
+        get
+        {
+            var p = transform.position;
+            return new WorldView(new Vector2(p.X, p.Y), orthographicSize, pixelWidth, pixelHeight);
+        }
+    }
+
+    /// <summary>A screen point (z: distance in front of the camera) to world space.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var w = View.ToWorld(new Vector2(screen.X, screen.Y));
+        return new Vector3(w.X, w.Y, transform.position.Z + screen.Z);
+    }
+
+    /// <summary>A world point to screen pixels (z: distance in front of the camera).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var s = View.ToScreen(new Vector2(world.X, world.Y));
+        return new Vector3(s.X, s.Y, world.Z - transform.position.Z);
+    }
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen) =>
+        new(pixelWidth == 0 ? 0 : screen.X / pixelWidth, pixelHeight == 0 ? 0 : 1f - screen.Y / pixelHeight, screen.Z);
+
+    public Vector3 ViewportToScreenPoint(Vector3 viewport) =>
+        new(viewport.X * pixelWidth, (1f - viewport.Y) * pixelHeight, viewport.Z);
+
+    public Vector3 WorldToViewportPoint(Vector3 world) => ScreenToViewportPoint(WorldToScreenPoint(world));
+    public Vector3 ViewportToWorldPoint(Vector3 viewport) => ScreenToWorldPoint(ViewportToScreenPoint(viewport));
+}
