@@ -1,0 +1,38 @@
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>Base of the localised text components: shows the text of <see cref="Term"/> in the current locale.</summary>
+public abstract class AbstractLocalize : Behaviour
+{
+    /// <summary>The text key the component shows.</summary>
+    public string Term = "";
+
+    /// <summary>The locale it last showed; empty at creation.</summary>
+    public string CurrLocalize = "";
+
+    /// <summary>The localisation manager's current locale; set by the UI layer, "en" until then.</summary>
+    public static Func<string>? CurrentLocale { get; set; }
+
+    /// <summary>Shows the text of <see cref="Term"/> in the current locale and records that locale.</summary>
+    public abstract void Localize();
+
+    protected override void OnEnable()
+    {
+        if (NeedChangeLocalize()) Localize();
+    }
+
+    protected override void Start() => Localize();
+
+    /// <summary>Stores a new key and shows it.</summary>
+    public void SetTerm(string term)
+    {
+        Term = term;
+        Localize();
+    }
+
+    public string GetTerm() => Term;
+
+    /// <summary>True when the shown locale differs from the current one.</summary>
+    public bool NeedChangeLocalize() => CurrLocalize != (CurrentLocale?.Invoke() ?? "en");
+}

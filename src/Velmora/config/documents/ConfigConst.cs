@@ -1,0 +1,65 @@
+namespace Velmora.Config;
+
+/// <summary>The table keys of the configuration documents.</summary>
+public static class ConfigConst
+{
+    public const string C_ShopTableName = "shop";
+    public const string C_GlobalTableName = "global";
+    public const string C_RewardMapTableName = "rewards";
+    public const string C_RecommendLevelTableName = "recommendedlevel";
+    public const string C_DailyBonusTableName = "dailybonus";
+    public const string C_HourlyBonusTableName = "hourlybonus";
+    public const string C_HourlyBonusPriceTableName = "hourlybonusprice";
+    public const string C_BoostTableName = "boosts";
+    public const string C_AchievementTableName = "achievement";
+    public const string C_RoundTableName = "rounds";
+    public const string C_TutorialTableName = "tutorial";
+    public const string C_HelpTableName = "help";
+    public const string C_ADTableName = "configad";
+    public const string C_ADRewardTableName = "configrewardad";
+    public const string C_BonusTableName = "bonus";
+    public const string C_ADSettingTableName = "configsettingads";
+    public const string C_ComboTableName = "comboconfig";
+    public const string C_BonusLimitTableName = "bonuslimit";
+    public const string C_CustomerTableName = "customer";
+    public const string C_SpecialOfferTableName = "specialofferconfig";
+    public const string C_NotificationTableName = "pushnotification";
+    public const string C_TaskTableName = "task";
+    public const string C_BundleTableName = "bundle";
+    public const string C_StarBoxTableName = "starbox";
+    public const string C_FailBundleTableName = "failbundle";
+    public const string C_BigSaleTableName = "bigsale";
+    public const string C_GiftRVTableName = "customergift";
+    public const string C_TvRewardeName = "tvreward";
+    public const string C_ProgressivePackTableName = "progressivepack";
+    public const string C_ComingGiftTableName = "cominggift";
+    public const string C_LevelTableName = "level";
+    public const string C_FoodTableName = "food";
+    public const string C_DecorationTableName = "decorationbindconfigs";
+    public const string C_TimelineTableName = "timeline";
+    public const string C_TrayRegionTableName = "trayareaconfigs";
+    public const string C_DishRegionTableName = "dishareaconfigs";
+    public const string C_CookRegionTableName = "cookareaconfigs";
+    public const string C_UnlockRegionTableName = "regionunlock";
+    public const string C_FormulaTableName = "formula";
+    public const string C_UpgradeTableName = "upgrade";
+    public const string C_ActivityTableName = "activityconfig";
+    public const string C_I18nTableName = "i18n";
+    public const string C_UserGroupTableName = "usergroup";
+    public const string C_PiggyListTableName = "piggylist";
+    public const string C_TimeLimitPassConfig = "timelimitpassconfig";
+    public const string C_TimeLimitPassStage = "timelimitpassstage";
+    public const string C_festivalbundle = "festivalbundle";
+    public const string C_festivalbundle1 = "bundle1";
+    public const string C_festivalbundle2 = "bundle2";
+    public const string C_NoDieChallengeLevelTableName = "level";
+    public const string C_NoDieChallengeTimeLineTableName = "timeline";
+    public const string C_NoDieChallengeUpgradeTableName = "activityupgrade";
+    public const string C_NoDieChallengeMilestoneTableName = "milestones";
+    public const string C_SaleTableName = "config";
+    public const string C_SaleUITableName = "uiconfig";
+    public const string C_RobotTableName = "robot";
+    public const string C_RobotBehaviorTableName = "robotbehavior";
+    public const string C_HalloweenCandyStageTableName = "stage";
+    public const string C_HalloweenCandyLevelProbabilityTableName = "levelprobability";
+}

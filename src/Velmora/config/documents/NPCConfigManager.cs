@@ -1,0 +1,64 @@
+using Halvik;
+using Velmora.Config;
+
+namespace Velmora;
+
+/// <summary>The customers' avatar actions and the NPC names from which customers take their looks.</summary>
+public sealed class NPCConfigManager
+{
+    /// <summary>Resource path of the NPC document.</summary>
+    public const string DocumentPath = ConfigFolders.ConfigsCooking + "/NPCConfig/npc";
+
+    private static NPCConfigManager? _instance;
+    private readonly IConfigSource _source;
+    private List<ActionConfig>? _NpcActionConfigs;
+    private Dictionary<string, ActionConfig>? _NpcActionDic;
+    private List<NameConfig>? _NpcNameConfigs;
+
+    /// <summary>The process-wide manager, reading the content folder.</summary>
+    public static NPCConfigManager Instance => _instance ??= new NPCConfigManager();
+
+    public NPCConfigManager() : this(ContentConfigSource.Shared) { }
+
+    public NPCConfigManager(IConfigSource source) => _source = source;
+
+    /// <summary>The "action" table in file order; null until loaded.</summary>
+    public List<ActionConfig>? NpcActionConfigs => _NpcActionConfigs;
+
+    /// <summary>The actions by id; null until an action table was loaded.</summary>
+    public Dictionary<string, ActionConfig>? NpcActions => _NpcActionDic;
+
+    /// <summary>The "name" table in file order; null until loaded.</summary>
+    public List<NameConfig>? NpcNameConfigs => _NpcNameConfigs;
+
+    /// <summary>
+    /// Reads the NPC document. Every read rebuilds the action map from the new action table, so a reload never keeps
+    /// stale actions. A repeated action id is logged with its row; the map then holds the rows before it and the
+    /// name table is not read.
+    /// </summary>
+    public void InitConfigs()
+    {
+        var text = _source.Load(DocumentPath);
+        if (text is null || text.Text.Length == 0)
+        {
+            DebugUtil.LogError("Load npc config error!");
+            return;
+        }
+        try
+        {
+            var doc = ConfigDocument.Parse(text);
+            _NpcActionConfigs = doc.ReadList<ActionConfig>("action");
+            if (_NpcActionConfigs is null) _NpcActionDic = null;
+            else
+            {
+                _NpcActionDic = new Dictionary<string, ActionConfig>(32, StringComparer.Ordinal);
+                ConfigIndex.Fill(_NpcActionDic, _NpcActionConfigs, a => a.AnimationId ?? "", doc.File, "action", "AnimationId");
+            }
+            _NpcNameConfigs = doc.ReadList<NameConfig>("name");
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("NPCConfigManager InitConfigs: " + e.Message);
+        }
+    }
+}

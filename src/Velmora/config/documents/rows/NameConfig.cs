@@ -1,0 +1,10 @@
+namespace Velmora.Config;
+
+/// <summary>One NPC name from which customers take their looks (table "name" of the NPC document).</summary>
+public class NameConfig
+{
+    public int Id { get; set; }
+
+    /// <summary>The NPC name that selects an avatar.</summary>
+    public string? Name { get; set; }
+}

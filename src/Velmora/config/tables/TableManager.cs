@@ -1,0 +1,117 @@
+using System.Text;
+using System.Text.Json;
+using Halvik;
+using Velmora.Config;
+using Velmora.Engine;
+
+namespace Halvik.Config;
+
+/// <summary>
+/// Turns the static JSON tables into lists of rows. A table's text is found by its row type's name; parsed rows are
+/// kept per text, so a repeated read costs a list copy, not a parse, while every call still returns a new list.
+/// </summary>
+public sealed class TableManager
+{
+    private static TableManager? _instance;
+    private readonly IConfigSource _source;
+    private readonly Dictionary<(Type, string), (string Text, object Rows)> _parsed = new();
+    private string _tableLocation = "";
+    private string _testConfigPath = "";
+
+    /// <summary>The process-wide manager, reading the content folder.</summary>
+    public static TableManager Instance => _instance ??= new TableManager();
+
+    public TableManager() : this(ContentConfigSource.Shared) { }
+
+    public TableManager(IConfigSource source) => _source = source;
+
+    /// <summary>Whether this is a development build, whose override folder may replace shipped tables.</summary>
+    public bool IsDevelopmentBuild { get; set; } = DebugUtil.IsDevelopmentBuild;
+
+    /// <summary>The resource folder of the tables; empty until <see cref="InitLocation"/>.</summary>
+    public string TableLocation => _tableLocation;
+
+    /// <summary>The override folder of development builds; empty until <see cref="InitLocation"/>.</summary>
+    public string TestConfigPath => _testConfigPath;
+
+    /// <summary>Sets the tables' resource folder and the development override folder under the persistent data folder.</summary>
+    public void InitLocation(string path, string? persistentDataPath = null)
+    {
+        _tableLocation = path;
+        var data = persistentDataPath ?? (EngineRuntime.HasCurrent ? EngineRuntime.Current.App.persistentDataPath : "");
+        _testConfigPath = data + "/TestConfig";
+    }
+
+    /// <summary>The table name of a row type: its class name lower-cased with every "table" removed.</summary>
+    public static string GetTableName(Type type)
+    {
+        var sb = new StringBuilder(type.Name.Length);
+        foreach (var c in type.Name) sb.Append(c is >= 'A' and <= 'Z' ? (char)(c + 32) : c);
+        return sb.ToString().Replace("table", "", StringComparison.Ordinal);
+    }
+
+    /// <summary>The whole table of row type <typeparamref name="T"/>, in file order; a new list on every call.</summary>
+    public List<T> GetTable<T>() where T : TableBase => GetTable<T>(_tableLocation, _testConfigPath);
+
+    /// <summary>The same, with <paramref name="tableLocation"/> as both the resource folder and the override folder.</summary>
+    public List<T> GetTable<T>(string tableLocation) where T : TableBase => GetTable<T>(tableLocation, tableLocation);
+
+    /// <summary>The first row, in file order, whose id equals <paramref name="index"/>; null when none.</summary>
+    public T? GetTableByID<T>(int index) where T : TableBase
+    {
+        foreach (var row in GetCachedRows<T>(_tableLocation, _testConfigPath))
+            if (row.GetID() == index) return row;
+        return null;
+    }
+
+    /// <summary>The text of a table, or null when it has none.</summary>
+    public ConfigText? GetTextAsset(Type type) => GetTextAsset(type, _tableLocation, _testConfigPath);
+
+    /// <summary>The text of a table under another folder, or null.</summary>
+    public ConfigText? GetTextAsset(Type type, string tableLocation) => GetTextAsset(type, tableLocation, tableLocation);
+
+    /// <summary>Parses a table text: a JSON array of rows, or an object holding them in its member "v".</summary>
+    public static List<T> DeSerialize<T>(string json) => DeSerialize<T>(json, "(text)", GetTableName(typeof(T)));
+
+    /// <summary>Parses a table text that came from <paramref name="file"/>; errors name the file, table, row and field.</summary>
+    public static List<T> DeSerialize<T>(string json, string file, string table)
+    {
+        if (json.Length == 0 || json[0] != '{') json = "{\"v\":" + json + "}";
+        using var doc = ConfigRows.Parse(json, file, table);
+        if (!doc.RootElement.TryGetProperty("v", out var rows))
+            return new WrapperList<T>().v;
+        return ConfigRows.Read<T>(rows, ConfigRows.ExactNames, file, table);
+    }
+
+    private List<T> GetTable<T>(string location, string overrideFolder) where T : TableBase =>
+        new(GetCachedRows<T>(location, overrideFolder));
+
+    private List<T> GetCachedRows<T>(string location, string overrideFolder) where T : TableBase
+    {
+        var text = GetTextAsset(typeof(T), location, overrideFolder);
+        if (text is null) return new List<T>();
+        var key = (typeof(T), text.File);
+        if (_parsed.TryGetValue(key, out var hit) && ReferenceEquals(hit.Text, text.Text)) return (List<T>)hit.Rows;
+        var rows = DeSerialize<T>(text.Text, text.File, GetTableName(typeof(T)));
+        _parsed[key] = (text.Text, rows);
+        return rows;
+    }
+
+    private ConfigText? GetTextAsset(Type type, string location, string overrideFolder)
+    {
+        var name = GetTableName(type);
+        if (IsDevelopmentBuild && overrideFolder.Length > 0 && Directory.Exists(overrideFolder))
+        {
+            var file = overrideFolder + "/" + name + ".json";
+            return new ConfigText(file, file, File.ReadAllText(file));
+        }
+        var path = location.Length == 0 ? name : location.TrimEnd('/') + "/" + name;
+        return _source.Load(path);
+    }
+
+    /// <summary>The envelope the table reader fills: the rows in its member "v".</summary>
+    public sealed class WrapperList<T>
+    {
+        public List<T> v = new();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Halvik.Config;
+
+/// <summary>One row of the "fblogin" table.</summary>
+[Serializable]
+public class TableFBLogin : TableBase
+{
+    public int id;
+    public int UnlockLevel;
+    public int IntervalHourEachTime;
+    public int TheFirstPopLevelNumber;
+    public string Reward = "";
+
+    public override int GetID() => id;
+}

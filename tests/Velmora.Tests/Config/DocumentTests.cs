@@ -1,0 +1,124 @@
+using Velmora.Config;
+
+namespace Velmora.Tests.Config;
+
+[Collection("Config")]
+public sealed class DocumentTests
+{
+    private const string GlobalPath = "Configs/Cooking/CommonConfig/global";
+
+    private static string Global(string boosts, string extra = "") =>
+        "{\"shop\":[{\"Id\":1}],\"global\":[{\"MaxUserEnergy\":5},{\"MaxUserEnergy\":9}],\"boosts\":" + boosts + extra + "}";
+
+    [Fact]
+    public void Table_keys_are_exact_and_row_members_ignore_case()
+    {
+        var doc = ConfigDocument.Parse("{\"Shop\":[{\"id\":1}],\"level\":[],\"food\":[{\"id\":5,\"TYPE\":\"ce\"}]}", "f.json");
+        Assert.False(doc.Has("shop"));
+        Assert.Null(doc.ReadList<ShopConfig>("shop"));
+        Assert.Empty(doc.ReadList<CookLevelConfig>("level")!);
+        var food = Assert.Single(doc.ReadList<FoodConfig>("food")!);
+        Assert.Equal(5, food.Id);
+        Assert.Equal("ce", food.Type);
+        Assert.Null(food.Ingredients);
+    }
+
+    [Fact]
+    public void Global_document_keeps_first_global_row_and_rebuilds_the_boost_index_on_reload()
+    {
+        var src = new MemoryConfigSource().With(GlobalPath, Global("[{\"Id\":1,\"Duration\":10}]"));
+        var m = new CookingGlobalConfigManager(src);
+        m.InitConfigs();
+        Assert.Equal(5, m.GlobalConfig!.MaxUserEnergy);
+        Assert.Empty(m.RoundConfigs!);
+        Assert.Null(m.AdConfig);
+        Assert.Null(m.GetSuperSaleConfig());
+        Assert.Null(m.GetRoundConfigById(1));
+        src.Texts[GlobalPath] = Global("[{\"Id\":1,\"Duration\":30}]");
+        m.InitConfigs();
+        Assert.Equal(30, m.BoostConfigs![0].Duration);
+        Assert.Equal(30, m.BoostConfigsDic![1].Duration);
+        Assert.Throws<KeyNotFoundException>(() => m.GetShopConfig(2));
+    }
+
+    [Theory]
+    [InlineData("{\"shop\":[{\"Id\":1},{\"Id\":1}],\"global\":[{}]}", "table \"shop\", row 2 (Id 1): field \"Id\" is 1, which an earlier row already has")]
+    [InlineData("{\"shop\":[],\"global\":[]}", "table \"global\": has no rows")]
+    [InlineData("{\"shop\":[],\"global\":[{\"MaxUserEnergy\":\"five\"}]}", "table \"global\", row 1: field \"MaxUserEnergy\" is \"five\", expected a whole number")]
+    [InlineData("{\"shop\":[], \"global\":", "is not valid JSON")]
+    public void A_broken_global_document_is_logged_and_keeps_earlier_tables(string json, string expected)
+    {
+        using var log = new ErrorLog();
+        var src = new MemoryConfigSource().With(GlobalPath, Global("[{\"Id\":1}]", ",\"rounds\":[{\"Id\":1}]"));
+        var m = new CookingGlobalConfigManager(src);
+        m.InitConfigs();
+        src.Texts[GlobalPath] = json;
+        m.InitConfigs();
+        Assert.Contains(log.Errors, l => l.Contains("fixtures/" + GlobalPath + ".json", StringComparison.Ordinal) && l.Contains(expected, StringComparison.Ordinal));
+        Assert.Single(m.RoundConfigs!);
+        Assert.NotNull(m.GlobalConfig);
+    }
+
+    [Fact]
+    public void A_missing_document_is_logged_with_its_file()
+    {
+        using var log = new ErrorLog();
+        new CookingGlobalConfigManager(new MemoryConfigSource()).InitConfigs();
+        Assert.Contains(log.Errors, l => l.Contains("content/Configs/Cooking/CommonConfig/global.json: is missing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Npc_reload_replaces_the_action_map_and_a_repeated_action_is_an_error()
+    {
+        const string path = "Configs/Cooking/NPCConfig/npc";
+        var src = new MemoryConfigSource().With(path, "{\"name\":[{\"Id\":1,\"Name\":\"cat\"}]}");
+        var m = new NPCConfigManager(src);
+        m.InitConfigs();
+        Assert.Null(m.NpcActionConfigs);
+        Assert.Null(m.NpcActions);
+        Assert.Equal("cat", Assert.Single(m.NpcNameConfigs!).Name);
+
+        src.Texts[path] = "{\"action\":[{\"AnimationId\":\"stand\",\"Loop\":true}],\"name\":[]}";
+        m.InitConfigs();
+        Assert.True(m.NpcActions!["stand"].Loop);
+        src.Texts[path] = "{\"action\":[{\"AnimationId\":\"stand\",\"Loop\":false}],\"name\":[]}";
+        m.InitConfigs();
+        Assert.False(m.NpcActions!["stand"].Loop);
+
+        using var log = new ErrorLog();
+        src.Texts[path] = "{\"action\":[{\"AnimationId\":\"walk\"},{\"AnimationId\":\"walk\"}],\"name\":[{\"Id\":2}]}";
+        m.InitConfigs();
+        Assert.Contains(log.Errors, l => l.Contains("table \"action\", row 2 (AnimationId walk): field \"AnimationId\"", StringComparison.Ordinal));
+        Assert.Equal(new[] { "walk" }, m.NpcActions!.Keys);
+        Assert.Empty(m.NpcNameConfigs!);
+    }
+
+    [Fact]
+    public void Level_row_numbering_and_copies()
+    {
+        var row = new CookLevelConfig { LevelId = 2032, MapId = "12", PromptLocation = new List<int> { 1 } };
+        row.SetIdx(3, 12);
+        Assert.Equal((3, 12, "3-2", 12), (row.Idx, row.GlobalIdx, row.DisplayID, row.RestaurantId));
+        var clone = (CookLevelConfig)row.Clone();
+        clone.TimeOut = 60;
+        Assert.Equal(0, row.TimeOut);
+        Assert.Same(row.PromptLocation, clone.PromptLocation);
+        Assert.Throws<FormatException>(() => new CookLevelConfig { MapId = "x" }.RestaurantId);
+
+        var t = new TimelineConfig { LevelId = 1, Infos = new List<TimelineCustomerInfo> { new() { Time = 2, Foods = new List<int> { 5 } } } };
+        var deep = t.DeepClone();
+        deep.Infos![0].Time = 9;
+        Assert.Equal(2, t.Infos[0].Time);
+        Assert.Same(t.Infos[0].Foods, deep.Infos[0].Foods);
+    }
+
+    [Fact]
+    public void Row_helpers()
+    {
+        Assert.Equal(2, new BoostConfig { Index = 2 }.Order);
+        Assert.Equal(int.MaxValue, new BoostConfig { Index = -1 }.Order);
+        Assert.False(new UpgradeConfig { Type = 1 }.IsFood);
+        Assert.Equal(UpgradeConfigType.Cooker, new UpgradeConfig { Type = 1 }.UpgradeConfigType);
+        Assert.Equal("audios/bgm/bgm_world1.ab", WorldConfig.GetBGMKey(3));
+    }
+}

@@ -1,0 +1,145 @@
+using Gameplay;
+using Halvik.Config;
+using Velmora.Config;
+
+namespace Velmora.Tests.Config;
+
+[Collection("Config")]
+public sealed class TableLoadingTests
+{
+    private static TableManager Manager(MemoryConfigSource src)
+    {
+        var m = new TableManager(src) { IsDevelopmentBuild = false };
+        m.InitLocation(ConfigFolders.Tables, "/nonexistent");
+        return m;
+    }
+
+    [Theory]
+    [InlineData(typeof(TableRoom_Node), "room_node")]
+    [InlineData(typeof(TableGlobal_Config_Number), "global_config_number")]
+    [InlineData(typeof(TableCrazyTruckLevels), "crazytrucklevels")]
+    [InlineData(typeof(TableOrlen_Story), "orlen_story")]
+    [InlineData(typeof(TableRoomItemStyleResource), "roomitemstyleresource")]
+    public void Table_names_come_from_the_row_type(Type type, string name) => Assert.Equal(name, TableManager.GetTableName(type));
+
+    [Theory]
+    [InlineData("[{\"id\":3,\"Level_Star\":[1,2]}]")]
+    [InlineData(" [{\"id\":3,\"Level_Star\":[1,2]}]")]
+    [InlineData("{\"v\":[{\"id\":3,\"Level_Star\":[1,2]}]}")]
+    public void Array_blank_prefixed_array_and_envelope_give_the_same_rows(string json)
+    {
+        var row = Assert.Single(TableManager.DeSerialize<TableRoom>(json));
+        Assert.Equal(3, row.id);
+        Assert.Equal(new[] { 1, 2 }, row.Level_Star);
+        Assert.Equal("", row.Room_Name);
+        Assert.False(row.NeedClean);
+    }
+
+    [Fact]
+    public void Members_match_field_names_exactly()
+    {
+        var row = Assert.Single(TableManager.DeSerialize<TableRoom>("[{\"Id\":7,\"mapId\":2,\"unknown\":1}]"));
+        Assert.Equal(0, row.id);
+        Assert.Equal(2, row.mapId);
+        Assert.Empty(TableManager.DeSerialize<TableRoom>("[]"));
+    }
+
+    [Fact]
+    public void Lookup_before_and_after_location_and_by_id()
+    {
+        var src = new MemoryConfigSource()
+            .With("room", "[{\"id\":1}]")
+            .With("configs/home/room", "[{\"id\":5,\"mapId\":1},{\"id\":5,\"mapId\":2}]");
+        var m = new TableManager(src) { IsDevelopmentBuild = false };
+        Assert.Equal(1, Assert.Single(m.GetTable<TableRoom>()).id);
+        m.InitLocation(ConfigFolders.Tables, "/nonexistent");
+        Assert.Equal(1, m.GetTableByID<TableRoom>(5)!.mapId);
+        Assert.Null(m.GetTableByID<TableRoom>(9));
+        Assert.Empty(m.GetTable<TableStory>());
+    }
+
+    [Fact]
+    public void Repeated_reads_return_new_lists_without_parsing_again()
+    {
+        var src = new MemoryConfigSource().With("configs/home/room", "[{\"id\":1}]");
+        // Same text instance each time: the second read is served from the parsed rows.
+        var text = src.Texts["configs/home/room"];
+        var m = Manager(src);
+        var a = m.GetTable<TableRoom>();
+        var b = m.GetTable<TableRoom>();
+        Assert.NotSame(a, b);
+        Assert.Same(a[0], b[0]);
+        a.Clear();
+        Assert.Single(m.GetTable<TableRoom>());
+        src.Texts["configs/home/room"] = new string(text.Replace("1", "2"));
+        Assert.Equal(2, m.GetTable<TableRoom>()[0].id);
+    }
+
+    [Fact]
+    public void Locale_rows_report_id_zero()
+    {
+        var m = Manager(new MemoryConfigSource().With("configs/home/localeen", "[{\"key\":\"a\",\"value\":\"A\"},{\"key\":\"b\",\"value\":\"B\"}]"));
+        Assert.Equal("a", m.GetTableByID<TableLocaleEN>(0)!.key);
+        Assert.Null(m.GetTableByID<TableLocaleEN>(1));
+    }
+
+    [Theory]
+    [InlineData("[{\"id\":1},{\"id\":2,\"mapId\":\"abc\"}]", "fixtures/configs/home/room.json: table \"room\", row 2 (id 2): field \"mapId\" is \"abc\", expected a whole number")]
+    [InlineData("[{\"id\":4,\"Level_Star\":[1,\"x\"]}]", "fixtures/configs/home/room.json: table \"room\", row 1 (id 4): field \"Level_Star[1]\" is \"x\", expected a whole number")]
+    [InlineData("[{\"id\":4,\"NeedClean\":1}]", "fixtures/configs/home/room.json: table \"room\", row 1 (id 4): field \"NeedClean\" is 1, expected true or false")]
+    [InlineData("[{\"id\":1}, 5]", "fixtures/configs/home/room.json: table \"room\", row 2: is the number 5, expected an object")]
+    [InlineData("{\"v\":3}", "fixtures/configs/home/room.json: table \"room\": is the number 3, expected a list of rows")]
+    public void A_bad_value_names_file_table_row_and_field(string json, string message)
+    {
+        var e = Assert.Throws<ConfigDataException>(() => Manager(new MemoryConfigSource().With("configs/home/room", json)).GetTable<TableRoom>());
+        Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void A_syntax_error_names_the_file_table_and_line()
+    {
+        var e = Assert.Throws<ConfigDataException>(() => Manager(new MemoryConfigSource().With("configs/home/room", "[{\"id\":1},\n{\"id\":2,}]")).GetTable<TableRoom>());
+        Assert.StartsWith("fixtures/configs/home/room.json: table \"room\": is not valid JSON at line 2", e.Message);
+    }
+
+    [Fact]
+    public void Global_keys_answer_defaults_and_log_an_unreadable_table()
+    {
+        using var log = new ErrorLog();
+        var src = new MemoryConfigSource()
+            .With("configs/home/global_config_number", "[{\"id\":1,\"key\":\"level_star\",\"value\":2},{\"id\":2,\"key\":\"bad\",\"value\":\"x\"}]")
+            .With("configs/home/global_config_string", "[{\"id\":1,\"key\":\"link_apple_reward\",\"value\":\"101,20\"}]");
+        var v = new DataVisiter(Manager(src), src);
+        Assert.Equal(0, v.GetGlobalNumberConfig("level_star"));
+        Assert.Contains(log.Errors, l => l.Contains("global_config_number.json: table \"global_config_number\", row 2 (id 2): field \"value\"", StringComparison.Ordinal));
+        src.Texts["configs/home/global_config_number"] = "[{\"id\":1,\"key\":\"level_star\",\"value\":2}]";
+        Assert.Equal(2, v.GetGlobalNumberConfig("level_star"));
+        Assert.Equal(0, v.GetGlobalNumberConfig("absent"));
+        Assert.Equal("101,20", v.GetGlobalStringConfig(GlobalStringConfigKey.bind_apple_reward));
+        Assert.Equal("", v.GetGlobalStringConfig("absent"));
+    }
+
+    [Fact]
+    public void Facade_queries_follow_their_keys()
+    {
+        var src = new MemoryConfigSource()
+            .With("configs/home/wheel_expend", "[{\"id\":1},{\"id\":2},{\"id\":3}]")
+            .With("configs/home/user_level", "[{\"id\":1},{\"id\":2},{\"id\":5}]")
+            .With("configs/home/crazytruckmilestone", "[{\"id\":1,\"LevelId\":12}]")
+            .With("configs/home/room", "[{\"id\":1,\"RoomRes_id\":7},{\"id\":2,\"RoomRes_id\":7}]");
+        using var log = new ErrorLog();
+        var v = new DataVisiter(Manager(src), src);
+        Assert.Equal(1, v.GetSpinCostConfig(-3).id);
+        Assert.Equal(3, v.GetSpinCostConfig(7).id);
+        Assert.Equal(new uint[] { 1, 2 }, v.GetUserLevelCfg().Keys);
+        Assert.Contains(log.Errors, l => l.Contains("level id(5)", StringComparison.Ordinal));
+        Assert.Equal(1, v.GetCrazyTruckMileStoneConfig(12)!.id);
+        Assert.Equal(1, v.GetRoomCfgByResId(7)!.id);
+        Assert.Equal("", v.GetSoundName(4));
+        Assert.Null(v.GetRoomNodeViewConfig(99));
+        Assert.Contains(log.Errors, l => l.Contains("_room res:99 ROOM_NODE_JSON is null", StringComparison.Ordinal));
+        Assert.True(DataUtils.IsIdValid(1));
+        Assert.False(DataUtils.IsIdValid(0));
+        Assert.Equal(-1, DataUtils.GetInvalidId());
+    }
+}
