@@ -214,6 +214,14 @@ public static partial class CommonUtils
         for (var i = 0; i < rootTransform.childCount; i++) EngineObject.Destroy(rootTransform.GetChild(i).gameObject);
     }
 
+    /// <summary>Restarts a skeletal-animation graphic's starting animation at <paramref name="time"/> (nothing without a live state).</summary>
+    public static void ResetSpineAnim(Transform ts, float time)
+    {
+        if (ts.gameObject.GetComponent<ISkeletonGraphicView>() is not { HasLiveState: true } g) return;
+        g.ClearTracks();
+        g.SetAnimation(0, g.startingAnimation, false, 0, time);
+    }
+
     /// <summary>Opens the common notice window ("Common/Notice") with its data, as a home window or on the system-tips layer.</summary>
     public static Action<object, bool> OpenNotice = (_, _) => { };
 

@@ -121,6 +121,9 @@ public static partial class CommonUtils
     /// <summary>The atlas that reward images come from.</summary>
     public const string RewardAtlas = "UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart";
 
+    /// <summary>The sprite of a reward image from the reward atlas (<paramref name="useOld"/> is not used).</summary>
+    public static Sprite? GetRewardImage(string imgName, bool useOld = false) => FrameworkHooks.AtlasSprite(RewardAtlas, imgName);
+
     private static (int w, int h) Screen => EngineRuntime.HasCurrent ? (EngineRuntime.Current.App.screenWidth, EngineRuntime.Current.App.screenHeight) : (1334, 750);
 
     public static bool IsWideScreenDevice() { var (w, h) = Screen; return (float)w / h <= 1.5f; }

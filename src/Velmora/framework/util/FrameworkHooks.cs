@@ -46,6 +46,9 @@ public static class FrameworkHooks
     /// <summary>Work done before the game exits on the player's request (notifications, local save, settings flush).</summary>
     public static Action BeforeExit = () => { };
 
+    /// <summary>A sprite of an atlas by atlas and sprite name (the resource loader connects it); null when missing.</summary>
+    public static Func<string, string, Sprite?> AtlasSprite = (_, _) => null;
+
     /// <summary>The host object on which process-wide routines run (the routine manager's); null picks the chain dispatcher.</summary>
     public static Func<Behaviour?> RoutineHost = () => null;
 }

@@ -29,3 +29,13 @@ public interface IGridLayoutView
     Vector2 cellSize { get; }
     Vector2 spacing { get; }
 }
+
+/// <summary>A skeletal-animation UI graphic: its starting animation and its track state.</summary>
+public interface ISkeletonGraphicView
+{
+    bool HasLiveState { get; }
+    string startingAnimation { get; }
+    void ClearTracks();
+    /// <summary>Sets a track's animation, with the entry's animation start and track time.</summary>
+    void SetAnimation(int track, string name, bool loop, float animationStart, float trackTime);
+}

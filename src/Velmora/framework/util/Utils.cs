@@ -234,6 +234,10 @@ public static class Utils
         building.localEulerAngles = new Vector3(e.X, y, e.Z);
     }
 
+    /// <summary>Plays an animation state on a layer from a normalised time.</summary>
+    public static void JumpToAnimation(IAnimatorView animator, string stateName, float normalizedTime, int layer = 0) =>
+        animator.Play(stateName, layer, normalizedTime);
+
     /// <summary>Asks the platform for the advertising id; the desktop has none and answers with an error text.</summary>
     public static void GetADIDByPlatformAsync(Action<string?, bool, string?> callback) =>
         callback(null, false, "no advertising id on this platform");

@@ -6,10 +6,6 @@ namespace Velmora.Tests.Framework.Util;
 
 public class ChainTests
 {
-    private sealed class Host : Behaviour { }
-
-    private static Host MakeHost() => new GameObject("host").AddComponent<Host>();
-
     private static IEnumerator Frames(List<string> log, string name, int frames)
     {
         log.Add(name + " start " + Velmora.Engine.Time.frameCount);
@@ -21,7 +17,7 @@ public class ChainTests
     public void CallsRunTogetherOneFrameLater()
     {
         using var e = new TestEngine();
-        var h = MakeHost();
+        var h = TestHost.Make();
         e.Frames(1);
         var log = new List<string>();
         h.StartChain().Call(() => log.Add("a " + Velmora.Engine.Time.frameCount)).Call(null).Call(() => log.Add("b " + Velmora.Engine.Time.frameCount));
@@ -34,7 +30,7 @@ public class ChainTests
     public void WaitThenParallelThenWaiterResumes()
     {
         using var e = new TestEngine();
-        var h = MakeHost();
+        var h = TestHost.Make();
         e.Frames(1);
         var log = new List<string>();
         var chain = h.StartChain().Wait(0.5f).Parallel(Frames(log, "r1", 2), Frames(log, "r2", 5)).Parallel();
@@ -52,8 +48,8 @@ public class ChainTests
     public void StoppedChainReleasesItsWaiters()
     {
         using var e = new TestEngine();
-        var h = MakeHost();
-        var other = MakeHost();
+        var h = TestHost.Make();
+        var other = TestHost.Make();
         e.Frames(1);
         var chain = h.StartChain().Wait(100f);
         var resumed = false;
@@ -160,7 +156,7 @@ public class ChainTests
     public void MoveReachesTheTargetExactly()
     {
         using var e = new TestEngine();
-        var h = MakeHost();
+        var h = TestHost.Make();
         e.Frames(1);
         var target = new System.Numerics.Vector3(10, 5, 0);
         var r = h.StartCoroutine(CommonRoutine.MoveToForSec(h.transform, target, 0.01f));

@@ -6,7 +6,6 @@ namespace Velmora.Tests.Framework.Util;
 
 public class MotionTests
 {
-    private sealed class Host : Behaviour { }
     private sealed class Label : ITextLabelView { public readonly List<string> Shown = new(); public string GetText() => Shown.LastOrDefault() ?? ""; public void SetText(string t) => Shown.Add(t); }
     private sealed class Slider : ISliderView { public readonly List<float> Values = new(); public float value { get => Values.LastOrDefault(); set => Values.Add(value); } }
 
@@ -14,7 +13,7 @@ public class MotionTests
     public void NumberJumpCutsTowardZeroAndEndsExactly()
     {
         using var e = new TestEngine();
-        var h = new GameObject("h").AddComponent<Host>();
+        var h = TestHost.Make("h");
         var label = new Label();
         var done = -1f;
         h.StartCoroutine(CommonUtils.DoNumberJump(label, 0, 10, 0.5f, "x", () => done = Velmora.Engine.Time.time));
@@ -29,7 +28,7 @@ public class MotionTests
     public void ProgressJumpShows31ValuesAndCallsBackAtTheEnd()
     {
         using var e = new TestEngine();
-        var h = new GameObject("h").AddComponent<Host>();
+        var h = TestHost.Make("h");
         var slider = new Slider();
         var at = -1f;
         h.StartCoroutine(CommonUtils.DoProgressJump(slider, 0, 1, 1f, () => at = Velmora.Engine.Time.time));
@@ -46,7 +45,7 @@ public class MotionTests
     public void CountUpsShorterThanOneStepShowTheEndAtOnce(float time)
     {
         using var e = new TestEngine();
-        var h = new GameObject("h").AddComponent<Host>();
+        var h = TestHost.Make("h");
         var label = new Label(); var slider = new Slider();
         var calls = 0;
         h.StartCoroutine(CommonUtils.DoNumberJump(label, 3, 9, time, "", () => calls++));
