@@ -1,0 +1,175 @@
+using Halvik;
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+
+namespace Velmora.Tests.Framework.Util;
+
+[Collection("debug log")]
+public class DeviceTests
+{
+    private sealed class FakeDevice : IDeviceInfoSource
+    {
+        public string? MachineId { get; set; } = "fake-machine";
+        public string OSDescription { get; set; } = "Linux 6.1.0";
+        public int MemoryMegabytes => 8192;
+        public string SystemLanguage => "English";
+        public string DeviceModel => "Test Rig";
+        public string ProcessorType => "Test CPU";
+        public bool NetworkUp { get; set; } = true;
+        public string TimeZoneName => "UTC";
+    }
+
+    [Theory]
+    [InlineData("Android OS 11 / API-30", true, 30, 0)]
+    [InlineData("iOS 14.4", false, 14, 4)]
+    [InlineData("Linux 6.1.0-13-amd64", false, 6, 1)]
+    [InlineData("no digits", false, 0, 0)]
+    [InlineData("Android OS 11", true, 0, 0)]
+    public void OsVersions(string os, bool android, int main, int secondary) =>
+        Assert.Equal((main, secondary), DeviceHelper.ParseOSVersion(os, android));
+
+    [Fact]
+    public void DeviceIdIsStoredOnceAndNeverLogged()
+    {
+        var before = (DeviceHelper.Source, FrameworkHooks.GetStoredDeviceId, FrameworkHooks.SetStoredDeviceId);
+        var fake = new FakeDevice();
+        DeviceHelper.Source = fake;
+        string? stored = "";
+        var writes = 0;
+        FrameworkHooks.GetStoredDeviceId = () => stored;
+        FrameworkHooks.SetStoredDeviceId = v => { stored = v; writes++; };
+        var lines = new List<string>();
+        void Sink(LogLevel _, string l) => lines.Add(l);
+        DebugUtil.LineWritten += Sink;
+        try
+        {
+            Assert.Equal("fake-machine", DeviceHelper.GetDeviceId());
+            fake.MachineId = "changed";
+            Assert.Equal("fake-machine", DeviceHelper.GetDeviceId());
+            Assert.Equal(1, writes);
+            FrameworkHooks.GetStoredDeviceId = () => null; // no save record: the platform's id, not stored
+            Assert.Equal("changed", DeviceHelper.GetDeviceId());
+            Assert.Equal(1, writes);
+            Assert.DoesNotContain(lines, l => l.Contains("fake-machine") || l.Contains("changed"));
+        }
+        finally
+        {
+            DebugUtil.LineWritten -= Sink;
+            (DeviceHelper.Source, FrameworkHooks.GetStoredDeviceId, FrameworkHooks.SetStoredDeviceId) = before;
+        }
+    }
+
+    [Theory]
+    [InlineData(true, DeviceHelper.NetworkStatus.Wifi)]
+    [InlineData(false, DeviceHelper.NetworkStatus.NoNetwork)]
+    public void NetworkStatusFollowsTheInterfaces(bool up, DeviceHelper.NetworkStatus expected)
+    {
+        var before = DeviceHelper.Source;
+        DeviceHelper.Source = new FakeDevice { NetworkUp = up };
+        try { Assert.Equal(expected, DeviceHelper.GetNetworkStatus()); }
+        finally { DeviceHelper.Source = before; }
+    }
+
+    [Fact]
+    public void DesktopReadingsAreReal()
+    {
+        var d = new DesktopDeviceInfo();
+        Assert.False(string.IsNullOrWhiteSpace(d.OSDescription));
+        Assert.True(d.MemoryMegabytes > 0);
+        if (File.Exists("/etc/machine-id"))
+        {
+            var raw = File.ReadAllText("/etc/machine-id").Trim();
+            Assert.Equal(32, d.MachineId!.Length);
+            Assert.NotEqual(raw, d.MachineId); // the raw machine id is not handed out
+            Assert.Equal(d.MachineId, new DesktopDeviceInfo().MachineId);
+        }
+        Assert.Equal("ChineseSimplified", DesktopDeviceInfo.LanguageName(new System.Globalization.CultureInfo("zh-CN")));
+        Assert.Equal("ChineseTraditional", DesktopDeviceInfo.LanguageName(new System.Globalization.CultureInfo("zh-TW")));
+        Assert.Equal("German", DesktopDeviceInfo.LanguageName(new System.Globalization.CultureInfo("de-AT")));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, true)]
+    [InlineData(1024, 768, true)]
+    [InlineData(1920, 1080, false)]
+    public void WideScreenTest(int w, int h, bool wide)
+    {
+        using var e = new TestEngine();
+        e.Runtime.App.screenWidth = w;
+        e.Runtime.App.screenHeight = h;
+        Assert.Equal(wide, DeviceHelper.IsWideScreenDevice());
+        Assert.Equal(w * 3 == h * 4 || h * 3 == w * 4, VuUtils.isPadSize());
+    }
+
+    [Fact]
+    public void BackKeyRunsEachCallbackOncePerPress()
+    {
+        using var e = new TestEngine();
+        var d = Device.Instance;
+        var n = 0;
+        void Cb() => n++;
+        d.AddBackButtonCallback(Cb);
+        d.AddBackButtonCallback(Cb);
+        e.Frames(1);
+        e.Runtime.Input.KeyDown(KeyCode.Escape);
+        e.Frames(1);
+        Assert.Equal(2, n);
+        d.RemoveBackButtonCallback(Cb);
+        e.Runtime.Input.KeyUp(KeyCode.Escape);
+        e.Runtime.Input.KeyDown(KeyCode.Escape);
+        e.Frames(2);
+        Assert.Equal(3, n);
+    }
+
+    [Fact]
+    public void BackHandlersAreAskedByPriorityUntilOneConsumes()
+    {
+        using var e = new TestEngine();
+        var m = new BackEventManager();
+        m.Init();
+        var asked = new List<int>();
+        Func<bool> h10 = () => { asked.Add(10); return true; };
+        Func<bool> h0 = () => { asked.Add(0); return false; };
+        Func<bool> h5 = () => { asked.Add(5); throw new InvalidOperationException("broken handler"); };
+        Func<bool> h7 = () => { asked.Add(7); return true; };
+        BackEventManager.Subscribe(h10, 10, "ten");
+        BackEventManager.Subscribe(h0, 0, "zero");
+        BackEventManager.Subscribe(h5, 5, "five");
+        BackEventManager.Subscribe(h7, 7, "seven");
+        BackEventManager.Subscribe(h7, 7, "again"); // equal item: ignored
+        m.Back();
+        Assert.Equal(new[] { 0, 5, 7 }, asked);
+        BackEventManager.UnSubscribe(h7, 7);
+        asked.Clear();
+        m.Back();
+        Assert.Equal(new[] { 0, 5, 10 }, asked);
+        BackEventManager.UnSubscribe("zero");
+        BackEventManager.UnSubscribe("five");
+        asked.Clear();
+        m.Back();
+        Assert.Equal(new[] { 10 }, asked);
+        m.Release();
+    }
+
+    [Fact]
+    public void ExitPromptIsBarredWhileForbidden()
+    {
+        using var e = new TestEngine();
+        var before = FrameworkHooks.ShowMsgBox;
+        var shown = new List<string>();
+        Action? ok = null;
+        FrameworkHooks.ShowMsgBox = (title, _, _, onOk) => { shown.Add(title); ok = onOk; };
+        try
+        {
+            var m = new BackEventManager { ForbidenExit = true };
+            Assert.False(m.HandleBackAction());
+            Assert.Empty(shown);
+            m.ForbidenExit = false;
+            Assert.True(m.HandleBackAction());
+            Assert.Equal(new[] { "&key.UI_POPUP_EXIT_Title" }, shown);
+            ok!();
+            Assert.True(e.Runtime.App.QuitRequested);
+        }
+        finally { FrameworkHooks.ShowMsgBox = before; }
+    }
+}

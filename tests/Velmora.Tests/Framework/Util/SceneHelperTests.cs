@@ -1,0 +1,176 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+
+namespace Velmora.Tests.Framework.Util;
+
+public class SceneHelperTests
+{
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var g = new GameObject(name);
+        g.transform.SetParent(parent.transform, false);
+        return g;
+    }
+
+    [Fact]
+    public void FindChildAndSeekTransGiveTheirTwoAnswers()
+    {
+        using var e = new TestEngine();
+        var root = new GameObject("N");
+        var first = Child(root, "first");
+        var grandchild = Child(first, "N");
+        var second = Child(root, "N");
+        Assert.Same(grandchild, SceneObjectVisitor.FindChild(root, "N"));
+        Assert.Same(second.transform, Velmora.NodeExtension.SeekTrans(root.transform, "N"));
+        // The start object is never its own child; the recursive search does return it.
+        Assert.Same(root.transform, Velmora.NodeExtension.FindChildRecursion(root.transform, "N"));
+        Assert.Same(grandchild.transform, Velmora.NodeExtension.FindChildRecursion(first.transform, "n", StringComparison.OrdinalIgnoreCase));
+        Assert.Null(Velmora.NodeExtension.FindChildRecursion(first.transform, "n"));
+        Assert.Null(SceneObjectVisitor.FindChild(null, "N"));
+        var all = new List<GameObject>();
+        SceneObjectVisitor.FindChildren(root, "N", all);
+        Assert.Equal(new[] { grandchild, second }, all);
+    }
+
+    [Fact]
+    public void PathsCountsAndRemoval()
+    {
+        using var e = new TestEngine();
+        var root = new GameObject("root");
+        var a = Child(root, "a");
+        var b = Child(a, "b");
+        Child(root, "c").SetActive(false);
+        Assert.Equal("root", Velmora.NodeExtension.GetPath(root.transform));
+        Assert.Equal("root/a/b", Velmora.NodeExtension.GetPath(b.transform));
+        Assert.Same(b.transform, Velmora.NodeExtension.FindByPath(root.transform, "a.b"));
+        Assert.Equal(1, root.transform.GetActiveChildCount());
+        SceneObjectVisitor.RemoveAllChildren(root);
+        Assert.Equal(2, root.transform.childCount); // still listed until the end of the frame
+        e.Frames(1);
+        Assert.Equal(0, root.transform.childCount);
+    }
+
+    [Fact]
+    public void ChangeParentWithResetClearsThePlacement()
+    {
+        using var e = new TestEngine();
+        var p = new GameObject("p");
+        p.transform.localPosition = new Vector3(50, 50, 0);
+        var n = new GameObject("n");
+        n.transform.localScale = new Vector3(3, 3, 3);
+        n.transform.localPosition = new Vector3(7, 8, 0);
+        n.transform.ChangeParent(p.transform, true);
+        Assert.Equal((Vector3.One, Vector3.Zero), (n.transform.localScale, n.transform.localPosition));
+        Assert.Equal(new Vector3(50, 50, 0), n.transform.position);
+    }
+
+    [Theory]
+    [InlineData(AnchorType.LEFT_TOP, 10, 20, -90, 55)]
+    [InlineData(AnchorType.RIGHT_BOTTOM, 10, 20, 90, -55)]
+    [InlineData(AnchorType.MIDDLE, 10, 20, 0, 0)]
+    [InlineData(AnchorType.TOP, 10, 20, 0, 55)]
+    public void MarginsPlaceByLocalPosition(AnchorType type, float mx, float my, float x, float y)
+    {
+        using var e = new TestEngine();
+        var parent = GameObject.CreateUI("parent");
+        ((RectTransform)parent.transform).sizeDelta = new Vector2(300, 200);
+        var rect = (RectTransform)GameObject.CreateUI("r", parent.transform).transform;
+        rect.sizeDelta = new Vector2(100, 50);
+        rect.SetMargin(type, new Vector2(mx, my));
+        Assert.Equal(new Vector3(x, y, 0), rect.localPosition);
+    }
+
+    [Fact]
+    public void InsetFromEdgesKeepsTheRectangleInsideTheParent()
+    {
+        using var e = new TestEngine();
+        var parent = GameObject.CreateUI("parent");
+        var pr = (RectTransform)parent.transform;
+        pr.sizeDelta = new Vector2(300, 200);
+        var rect = (RectTransform)GameObject.CreateUI("r", parent.transform).transform;
+        rect.SetAnchorWithMarginAndSize(AnchorType.RIGHT_TOP, new Vector2(10, 20), new Vector2(40, 30));
+        var w = rect.WorldRect;
+        var p = pr.WorldRect;
+        Assert.Equal((p.xMax - 10, p.yMax - 20, 40f, 30f), (w.xMax, w.yMax, w.width, w.height));
+        rect.SetUIRectAnchor(AnchorType.LEFT_BOTTOM);
+        Assert.Equal((Vector2.Zero, Vector2.Zero), (rect.anchorMin, rect.anchorMax));
+        Assert.Same(rect, Velmora.UIRectExtension.SetSizeWidth(rect.AnchorPosX(3), 12));
+        Assert.Equal((3f, 12f), (rect.anchoredPosition.X, rect.sizeDelta.X));
+    }
+
+    [Fact]
+    public void DistanceWatcherSwitchesOffCloserThanRootTwo()
+    {
+        using var e = new TestEngine();
+        var target = new GameObject("t");
+        var near = new GameObject("near").AddComponent<DistanceWatcher>();
+        var far = new GameObject("far").AddComponent<DistanceWatcher>();
+        var orphan = new GameObject("orphan").AddComponent<DistanceWatcher>();
+        near.reference = far.reference = target.transform;
+        near.transform.position = new Vector3(1.414f, 0, 0);
+        far.transform.position = new Vector3(1, 1, 0);
+        e.Frames(2);
+        Assert.False(near.gameObject.activeSelf);
+        Assert.True(far.gameObject.activeSelf); // exactly √2 away stays
+        Assert.False(orphan.gameObject.activeSelf);
+        EngineObject.Destroy(target);
+        e.Frames(2);
+        Assert.False(far.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void FollowerTracksItsReference()
+    {
+        using var e = new TestEngine();
+        var target = new GameObject("t");
+        var f = new GameObject("f").AddComponent<PositionFollower>();
+        f.reference = target.transform;
+        target.transform.position = new Vector3(4, 5, 0);
+        e.Frames(2);
+        Assert.Equal(new Vector3(4, 5, 0), f.transform.position);
+    }
+
+    private sealed class Graphic : Behaviour, IUiGraphic
+    {
+        public Color color { get; set; } = Color.White;
+        public int Dirty;
+        public void SetMaterialDirty() => Dirty++;
+    }
+
+    [Fact]
+    public void HolePassesInputInsideAndCatchesOutside()
+    {
+        using var e = new TestEngine();
+        var go = GameObject.CreateUI("hole");
+        var rt = (RectTransform)go.transform;
+        rt.sizeDelta = new Vector2(100, 100);
+        go.AddComponent<Graphic>();
+        var hole = go.AddComponent<Hole>();
+        Assert.False(hole.IsRaycastLocationValid(new Vector2(10, 10)));
+        Assert.True(hole.IsRaycastLocationValid(new Vector2(80, 0)));
+        Assert.Equal(new StencilMaterial(1, "Replace", "Always", true), hole.GetModifiedMaterial(null));
+        hole.enabled = false;
+        Assert.True(hole.IsRaycastLocationValid(new Vector2(10, 10)));
+        Assert.Null(hole.GetModifiedMaterial(null));
+    }
+
+    [Fact]
+    public void NestedHolesUseDeeperStencilBitsAndStopAtEight()
+    {
+        using var e = new TestEngine();
+        GameObject? parent = null;
+        var holes = new List<Hole>();
+        for (var i = 0; i < 9; i++)
+        {
+            var go = GameObject.CreateUI("h" + i, parent?.transform);
+            go.AddComponent<Graphic>();
+            holes.Add(go.AddComponent<Hole>());
+            parent = go;
+        }
+        var baseMat = new StencilMaterial(0, "Keep", "Always", true);
+        Assert.Equal(new StencilMaterial(3, "Replace", "Equal", true, 1, 3), holes[1].GetModifiedMaterial(baseMat));
+        Assert.Equal(new StencilMaterial(1, "Replace", "Equal", false, 1, 3), holes[1].m_UnmaskMaterial);
+        Assert.Same(baseMat, holes[8].GetModifiedMaterial(baseMat));
+    }
+}
