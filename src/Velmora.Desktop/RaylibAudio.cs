@@ -4,69 +4,35 @@ using Velmora.Engine;
 
 namespace Velmora.Desktop;
 
-/// <summary>The host's sound output: one-shots by clip name, loops with ids, one music track with fades, volumes.</summary>
-internal interface ISoundOutput : IDisposable
-{
-    void PlayOneShot(string name, float volume);
-    /// <summary>Starts a looping clip and returns the id that stops it.</summary>
-    int StartLoop(string name, float volume);
-    void StopLoop(int id);
-    /// <summary>Fades the current track out and <paramref name="name"/> in over <paramref name="fadeSeconds"/>.</summary>
-    void PlayMusic(string name, float fadeSeconds);
-    void StopMusic(float fadeSeconds);
-    /// <summary>Volumes 0..1: master over everything, music over the track, sound over one-shots and loops.</summary>
-    void SetVolumes(float master, float music, float sound);
-    /// <summary>Keeps streams fed and fades moving; call once a frame.</summary>
-    void Update();
-}
-
-/// <summary>A level that moves linearly to a target over a time; a zero time jumps at once.</summary>
-public sealed class FadeLevel(float start)
-{
-    private float _from = start, _to = start, _duration, _elapsed;
-
-    public float Value { get; private set; } = start;
-    public float Target => _to;
-    public bool Done => _elapsed >= _duration;
-
-    public void To(float target, float seconds)
-    {
-        _from = Value; _to = target; _duration = MathF.Max(0, seconds); _elapsed = 0;
-        if (_duration == 0) Value = target;
-    }
-
-    public void Advance(float dt)
-    {
-        if (Done) { Value = _to; return; }
-        _elapsed = MathF.Min(_duration, _elapsed + MathF.Max(0, dt));
-        Value = _from + (_to - _from) * (_elapsed / _duration);
-    }
-}
-
 /// <summary>
-/// Sound through Raylib's audio device. Clips are files under the content folder's Audio/ (".ogg", ".wav" or
-/// ".mp3"). When there is no sound device everything stays silent after one warning; a missing clip is warned
-/// about once.
+/// Sound through Raylib's audio device, as the engine's audio backend: short clips play as sounds (one alias per
+/// voice, so a clip can overlap itself), long or looping clips as streams. Without a sound device everything
+/// stays silent after one warning.
 /// </summary>
-internal sealed class RaylibAudio : ISoundOutput
+internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
-    private static readonly string[] Extensions = { ".ogg", ".wav", ".mp3" };
+    /// <summary>Clips longer than this (seconds) are streamed instead of loaded whole.</summary>
+    public const float StreamAbove = 8f;
 
     private readonly bool _ready;
     private readonly Action<string> _warn;
-    private readonly Dictionary<string, Sound?> _sounds = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, (Music music, float volume)> _loops = new();
-    private readonly List<Track> _tracks = new();
-    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private float _music = 1, _sound = 1;
-    private int _nextLoop = 1;
+    private readonly Dictionary<int, Voice> _voices = new();
+    private int _nextVoice = 1;
 
-    private sealed class Track(string name, Music music)
+    /// <summary>A loaded clip: a whole sound, or a file to stream.</summary>
+    private sealed class Clip(string file, Sound? sound, float length)
     {
-        public string Name { get; } = name;
-        public Music Music { get; } = music;
-        public FadeLevel Level { get; } = new(0);
+        public string File { get; } = file;
+        public Sound? Sound { get; } = sound;
+        public float Length { get; } = length;
+    }
+
+    private sealed class Voice
+    {
+        public Clip Clip = null!;
+        public Sound? Alias;
+        public Music? Stream;
+        public bool Paused;
     }
 
     private RaylibAudio(bool ready, Action<string> warn) { _ready = ready; _warn = warn; }
@@ -80,133 +46,120 @@ internal sealed class RaylibAudio : ISoundOutput
         return new RaylibAudio(ready, warn);
     }
 
-    public void PlayOneShot(string name, float volume)
+    public LoadedSound? Load(string filePath)
     {
-        if (!_ready || LoadSound(name) is not { } s) return;
-        Raylib.SetSoundVolume(s, Math.Clamp(volume, 0, 1) * _sound);
-        Raylib.PlaySound(s);
+        if (!_ready) return null;
+        var music = Raylib.LoadMusicStream(filePath);
+        if (!Raylib.IsMusicValid(music)) { _warn($"sound clip '{filePath}' could not be read"); return null; }
+        var length = Raylib.GetMusicTimeLength(music);
+        Raylib.UnloadMusicStream(music);
+        Sound? whole = null;
+        if (length <= StreamAbove)
+        {
+            var snd = Raylib.LoadSound(filePath);
+            if (Raylib.IsSoundValid(snd)) whole = snd;
+        }
+        return new LoadedSound(length, new Clip(filePath, whole, length));
     }
 
-    public int StartLoop(string name, float volume)
+    public void Unload(AudioClip clip)
     {
-        var id = _nextLoop++;
-        if (!_ready || LoadMusic(name) is not { } m) return id;
-        m.Looping = true;
-        volume = Math.Clamp(volume, 0, 1);
-        Raylib.SetMusicVolume(m, volume * _sound);
-        Raylib.PlayMusicStream(m);
-        _loops[id] = (m, volume);
+        if (clip.Handle is not Clip c) return;
+        foreach (var (id, v) in _voices.ToArray()) if (ReferenceEquals(v.Clip, c)) Stop(id);
+        if (c.Sound is { } s) Raylib.UnloadSound(s);
+    }
+
+    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    {
+        if (!_ready || clip.Handle is not Clip c) return 0;
+        var v = new Voice { Clip = c };
+        if (c.Sound is { } whole && !loop)
+        {
+            var alias = Raylib.LoadSoundAlias(whole);
+            Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0, 1));
+            Raylib.SetSoundPitch(alias, pitch);
+            Raylib.PlaySound(alias);
+            v.Alias = alias;
+        }
+        else
+        {
+            var m = Raylib.LoadMusicStream(c.File);
+            if (!Raylib.IsMusicValid(m)) return 0;
+            m.Looping = loop;
+            Raylib.SetMusicVolume(m, Math.Clamp(volume, 0, 1));
+            Raylib.SetMusicPitch(m, pitch);
+            Raylib.PlayMusicStream(m);
+            v.Stream = m;
+        }
+        var id = _nextVoice++;
+        _voices[id] = v;
         return id;
     }
 
-    public void StopLoop(int id)
+    public void SetVolume(int voice, float volume)
     {
-        if (!_loops.Remove(id, out var loop)) return;
-        Raylib.StopMusicStream(loop.music);
-        Raylib.UnloadMusicStream(loop.music);
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        volume = Math.Clamp(volume, 0, 1);
+        if (v.Alias is { } a) Raylib.SetSoundVolume(a, volume);
+        if (v.Stream is { } m) Raylib.SetMusicVolume(m, volume);
     }
 
-    public void PlayMusic(string name, float fadeSeconds)
+    public void SetPitch(int voice, float pitch)
+    {
+        if (!_voices.TryGetValue(voice, out var v)) return;
+        if (v.Alias is { } a) Raylib.SetSoundPitch(a, pitch);
+        if (v.Stream is { } m) Raylib.SetMusicPitch(m, pitch);
+    }
+
+    public void Pause(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || v.Paused) return;
+        v.Paused = true;
+        if (v.Alias is { } a) Raylib.PauseSound(a);
+        if (v.Stream is { } m) Raylib.PauseMusicStream(m);
+    }
+
+    public void Resume(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v) || !v.Paused) return;
+        v.Paused = false;
+        if (v.Alias is { } a) Raylib.ResumeSound(a);
+        if (v.Stream is { } m) Raylib.ResumeMusicStream(m);
+    }
+
+    public void Stop(int voice)
+    {
+        if (!_voices.Remove(voice, out var v)) return;
+        Release(v);
+    }
+
+    public bool IsPlaying(int voice) =>
+        _voices.TryGetValue(voice, out var v) && !v.Paused && Sounding(v);
+
+    private static bool Sounding(Voice v) =>
+        v.Alias is { } a ? Raylib.IsSoundPlaying(a) : v.Stream is { } m && Raylib.IsMusicStreamPlaying(m);
+
+    public void Update(float unscaledDeltaTime)
     {
         if (!_ready) return;
-        var current = _tracks.LastOrDefault(t => t.Level.Target > 0);
-        if (current is not null && current.Name == name) return;
-        StopMusic(fadeSeconds);
-        if (LoadMusic(name) is not { } m) return;
-        m.Looping = true;
-        var track = new Track(name, m);
-        track.Level.To(1, fadeSeconds);
-        Raylib.SetMusicVolume(m, track.Level.Value * _music);
-        Raylib.PlayMusicStream(m);
-        _tracks.Add(track);
-    }
-
-    public void StopMusic(float fadeSeconds)
-    {
-        foreach (var t in _tracks) if (t.Level.Target > 0) t.Level.To(0, fadeSeconds);
-    }
-
-    public void SetVolumes(float master, float music, float sound)
-    {
-        _music = Math.Clamp(music, 0, 1);
-        _sound = Math.Clamp(sound, 0, 1);
-        if (!_ready) return;
-        Raylib.SetMasterVolume(Math.Clamp(master, 0, 1));
-        foreach (var (m, v) in _loops.Values) Raylib.SetMusicVolume(m, v * _sound);
-    }
-
-    public void Update()
-    {
-        var dt = (float)_clock.Elapsed.TotalSeconds;
-        _clock.Restart();
-        if (!_ready) return;
-        foreach (var (m, _) in _loops.Values) Raylib.UpdateMusicStream(m);
-        for (var i = _tracks.Count - 1; i >= 0; i--)
+        foreach (var (id, v) in _voices.ToArray())
         {
-            var t = _tracks[i];
-            t.Level.Advance(dt);
-            if (t.Level.Done && t.Level.Value <= 0)
-            {
-                Raylib.StopMusicStream(t.Music);
-                Raylib.UnloadMusicStream(t.Music);
-                _tracks.RemoveAt(i);
-                continue;
-            }
-            Raylib.SetMusicVolume(t.Music, t.Level.Value * _music);
-            Raylib.UpdateMusicStream(t.Music);
+            if (v.Stream is { } m) Raylib.UpdateMusicStream(m);
+            if (!v.Paused && !Sounding(v)) Stop(id);
         }
     }
 
-    private Sound? LoadSound(string name)
+    private static void Release(Voice v)
     {
-        if (_sounds.TryGetValue(name, out var s)) return s;
-        Sound? loaded = null;
-        if (ClipFile(name) is { } file)
-        {
-            var snd = Raylib.LoadSound(file);
-            if (Raylib.IsSoundValid(snd)) loaded = snd; else WarnOnce(name, $"sound clip '{file}' could not be read");
-        }
-        _sounds[name] = loaded;
-        return loaded;
-    }
-
-    private Music? LoadMusic(string name)
-    {
-        if (ClipFile(name) is not { } file) return null;
-        var m = Raylib.LoadMusicStream(file);
-        if (Raylib.IsMusicValid(m)) return m;
-        WarnOnce(name, $"music clip '{file}' could not be read");
-        return null;
-    }
-
-    private string? ClipFile(string name)
-    {
-        try
-        {
-            var file = Resources.FindFile("Audio/" + name, Extensions);
-            if (file is null) WarnOnce(name, $"no sound clip '{name}' under {Path.Combine(Resources.ContentRoot, "Audio")}");
-            return file;
-        }
-        catch (ResourcePathException e)
-        {
-            WarnOnce(name, e.Message);
-            return null;
-        }
-    }
-
-    private void WarnOnce(string name, string message)
-    {
-        if (_warned.Add(name)) _warn(message);
+        if (v.Alias is { } a) { Raylib.StopSound(a); Raylib.UnloadSoundAlias(a); }
+        if (v.Stream is { } m) { Raylib.StopMusicStream(m); Raylib.UnloadMusicStream(m); }
     }
 
     public void Dispose()
     {
         if (!_ready) return;
-        foreach (var id in _loops.Keys.ToArray()) StopLoop(id);
-        foreach (var t in _tracks) { Raylib.StopMusicStream(t.Music); Raylib.UnloadMusicStream(t.Music); }
-        _tracks.Clear();
-        foreach (var s in _sounds.Values) if (s is { } snd) Raylib.UnloadSound(snd);
-        _sounds.Clear();
+        foreach (var v in _voices.Values) Release(v);
+        _voices.Clear();
         Raylib.CloseAudioDevice();
     }
 }

@@ -75,6 +75,7 @@ internal sealed partial class WindowLoop : IDisposable
         ApplyFrameRate();
         _renderer = new RaylibRenderer(new RaylibFonts(id => FontLibrary.Get(id).FilePath, _host.Warn), _host.Warn);
         _audio = RaylibAudio.Open(_host.Warn);
+        AudioService.Of(_rt).Backend = _audio;
 
         while (!_host.ShouldStop())
         {
@@ -85,7 +86,6 @@ internal sealed partial class WindowLoop : IDisposable
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
             _host.Frame(Raylib.GetFrameTime(), w, h);
-            _audio.Update();
             if (_rt.App.screenWidth != w || _rt.App.screenHeight != h) Resize(_rt.App.screenWidth, _rt.App.screenHeight);
             Paint(null);
         }

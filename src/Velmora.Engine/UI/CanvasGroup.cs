@@ -1,7 +1,7 @@
 namespace Velmora.Engine.UI;
 
 /// <summary>Fades and gates a subtree: alpha multiplies down the tree; blocking off lets rays pass through it; interactable off disables its widgets.</summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IAlphaTarget
 {
     private float _alpha = 1f;
 

@@ -6,7 +6,7 @@ namespace Velmora.Engine.UI;
 /// Something a canvas draws in its object's rectangle: a colour, whether it catches pointer rays, and the
 /// drawing of its commands. Alpha is multiplied by the canvas groups above it.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget
 {
     private Color _color = Color.White;
     private string? _path;

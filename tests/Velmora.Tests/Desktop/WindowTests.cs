@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using StbImageSharp;
 using Velmora.Desktop;
 using Velmora.Engine;
@@ -8,7 +7,6 @@ namespace Velmora.Tests.Desktop;
 /// <summary>Runs the built host in a real window (needs a display, e.g. under xvfb-run) and looks at its screenshots.</summary>
 public sealed class WindowTests : IDisposable
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-window-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, true);
@@ -16,8 +14,7 @@ public sealed class WindowTests : IDisposable
     [SkippableFact]
     public void ClickingTheButtonChangesTheTextOnScreen()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")),
-            "no display: DISPLAY is not set, so the window cannot open (run the tests under xvfb-run)");
+        Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
 
         const int w = WindowLoop.DefaultWidth, h = WindowLoop.DefaultHeight;
         var (panel, text, button) = TestPanel.Layout(w, h);
@@ -66,76 +63,16 @@ public sealed class WindowTests : IDisposable
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         Assert.True(File.Exists(png), $"no screenshot was written:\n{output}");
         Assert.Contains("Scene loaded: TestScene", output);
-        return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+        return Screen.Load(png);
     }
 
-    /// <summary>Runs the host to its end (killed after the timeout); <paramref name="display"/> replaces DISPLAY ("" removes it).</summary>
-    private (int code, string output) RunHost(IEnumerable<string> args, string? display = null)
-    {
-        var psi = HostCommand();
-        if (display == "") psi.Environment.Remove("DISPLAY");
-        else if (display is not null) psi.Environment["DISPLAY"] = display;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.WorkingDirectory = _dir;
-        psi.Environment[TestScene.EnvironmentSwitch] = "1";
-        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
+    /// <summary>Runs the test scene in the host; <paramref name="display"/> replaces DISPLAY ("" removes it).</summary>
+    private (int code, string output) RunHost(IEnumerable<string> args, string? display = null) =>
+        HostProcess.Run(args, _dir, new Dictionary<string, string?> { [TestScene.EnvironmentSwitch] = "1" }, display);
 
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            Assert.Fail($"the host did not finish within {Timeout.TotalSeconds} s and was killed:\n{stdout.Result}{stderr.Result}");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    /// <summary>The built host: beside the tests, else in its own project's output, else through dotnet run.</summary>
-    private static ProcessStartInfo HostCommand()
-    {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } d && File.Exists(d) ? d : "dotnet";
-        var here = AppContext.BaseDirectory;
-        var psi = new ProcessStartInfo(dotnet);
-        var beside = Path.Combine(here, "Velmora.Desktop.dll");
-        if (File.Exists(beside) && File.Exists(Path.Combine(here, "Velmora.Desktop.runtimeconfig.json")))
-        {
-            psi.ArgumentList.Add(beside);
-            return psi;
-        }
-        var repo = new DirectoryInfo(here);
-        while (repo is not null && !File.Exists(Path.Combine(repo.FullName, "Velmora.slnx"))) repo = repo.Parent;
-        if (repo is null) throw new InvalidOperationException($"cannot find the repository above {here}");
-        var config = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
-        var project = Path.Combine(repo.FullName, "src", "Velmora.Desktop");
-        var built = Path.Combine(project, "bin", config, "net10.0", "Velmora.Desktop.dll");
-        if (File.Exists(built))
-        {
-            psi.ArgumentList.Add(built);
-            return psi;
-        }
-        foreach (var a in new[] { "run", "--no-build", "-c", config, "--project", project, "--" }) psi.ArgumentList.Add(a);
-        return psi;
-    }
-
-    private static (byte r, byte g, byte b) Pixel(ImageResult img, int x, int y)
-    {
-        var i = (y * img.Width + x) * 4;
-        return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
-    }
-
-    private static IEnumerable<(int x, int y)> Pixels(Rect r)
-    {
-        for (var y = (int)r.y; y < (int)r.yMax; y++)
-            for (var x = (int)r.x; x < (int)r.xMax; x++) yield return (x, y);
-    }
-
-    private static int Colours(ImageResult img, Rect r) => Pixels(r).Select(p => Pixel(img, p.x, p.y)).Distinct().Count();
-
-    private static int Differing(ImageResult a, ImageResult b, Rect r) => Pixels(r).Count(p => Pixel(a, p.x, p.y) != Pixel(b, p.x, p.y));
+    private static (byte r, byte g, byte b) Pixel(ImageResult img, int x, int y) => Screen.Pixel(img, x, y);
+    private static int Colours(ImageResult img, Rect r) => Screen.Colours(img, r);
+    private static int Differing(ImageResult a, ImageResult b, Rect r) => Screen.Differing(a, b, r);
 
     private static void AssertNear(Color expected, (byte r, byte g, byte b) actual)
     {

@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using StbImageSharp;
+using Velmora.Engine;
+
+namespace Velmora.Tests.Desktop;
+
+/// <summary>Runs the built desktop host as a child process, for tests that need a real window.</summary>
+public static class HostProcess
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>True when a display is there for a window (else window tests skip with this reason).</summary>
+    public static string? MissingDisplay =>
+        string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            ? "no display: DISPLAY is not set, so the window cannot open (run the tests under xvfb-run)"
+            : null;
+
+    /// <summary>
+    /// Runs the host to its end (killed after the timeout) in <paramref name="workDir"/> with extra environment
+    /// variables (null removes one); <paramref name="display"/> replaces DISPLAY ("" removes it).
+    /// </summary>
+    public static (int code, string output) Run(IEnumerable<string> args, string workDir,
+        IReadOnlyDictionary<string, string?>? environment = null, string? display = null)
+    {
+        var psi = Command();
+        if (display == "") psi.Environment.Remove("DISPLAY");
+        else if (display is not null) psi.Environment["DISPLAY"] = display;
+        foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
+            if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.WorkingDirectory = workDir;
+        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            Assert.Fail($"the host did not finish within {Timeout.TotalSeconds} s and was killed:\n{stdout.Result}{stderr.Result}");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>The built host: beside the tests, else in its own project's output, else through dotnet run.</summary>
+    private static ProcessStartInfo Command()
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } d && File.Exists(d) ? d : "dotnet";
+        var here = AppContext.BaseDirectory;
+        var psi = new ProcessStartInfo(dotnet);
+        var beside = Path.Combine(here, "Velmora.Desktop.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(here, "Velmora.Desktop.runtimeconfig.json")))
+        {
+            psi.ArgumentList.Add(beside);
+            return psi;
+        }
+        var repo = new DirectoryInfo(here);
+        while (repo is not null && !File.Exists(Path.Combine(repo.FullName, "Velmora.slnx"))) repo = repo.Parent;
+        if (repo is null) throw new InvalidOperationException($"cannot find the repository above {here}");
+        var config = here.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}") ? "Release" : "Debug";
+        var project = Path.Combine(repo.FullName, "src", "Velmora.Desktop");
+        var built = Path.Combine(project, "bin", config, "net10.0", "Velmora.Desktop.dll");
+        if (File.Exists(built))
+        {
+            psi.ArgumentList.Add(built);
+            return psi;
+        }
+        foreach (var a in new[] { "run", "--no-build", "-c", config, "--project", project, "--" }) psi.ArgumentList.Add(a);
+        return psi;
+    }
+}
+
+/// <summary>Looks at screenshots: pixels, colours in a region, differences between two shots.</summary>
+public static class Screen
+{
+    public static ImageResult Load(string png) => ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+
+    public static (byte r, byte g, byte b) Pixel(ImageResult img, int x, int y)
+    {
+        var i = (y * img.Width + x) * 4;
+        return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);
+    }
+
+    public static IEnumerable<(int x, int y)> Pixels(Rect r)
+    {
+        for (var y = (int)r.y; y < (int)r.yMax; y++)
+            for (var x = (int)r.x; x < (int)r.xMax; x++) yield return (x, y);
+    }
+
+    /// <summary>How many different colours the region holds.</summary>
+    public static int Colours(ImageResult img, Rect r) => Pixels(r).Select(p => Pixel(img, p.x, p.y)).Distinct().Count();
+
+    /// <summary>How many pixels of the region differ between two shots.</summary>
+    public static int Differing(ImageResult a, ImageResult b, Rect r) => Pixels(r).Count(p => Pixel(a, p.x, p.y) != Pixel(b, p.x, p.y));
+}
