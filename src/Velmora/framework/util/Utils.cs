@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Framework;
 using Halvik.Util;
 using Velmora.Engine;
 
@@ -205,12 +206,12 @@ public static class Utils
 
     /// <summary>Stores the text enciphered and in Base64 under the key.</summary>
     public static void SaveToLocal(string key, string data) =>
-        FrameworkHooks.Settings.SetString(key, Convert.ToBase64String(RijndaelManager.Instance.EncryptStringToBytes(data)));
+        GameSettingsStore.Current.SetString(key, Convert.ToBase64String(RijndaelManager.Instance.EncryptStringToBytes(data)));
 
     /// <summary>The stored text deciphered, or the default when the key is not stored.</summary>
     public static string ReadFromLocal(string key, string defaultData)
     {
-        var s = FrameworkHooks.Settings;
+        var s = GameSettingsStore.Current;
         if (!s.HasKey(key)) return defaultData;
         return RijndaelManager.Instance.DecryptStringFromBytes(Convert.FromBase64String(s.GetString(key)));
     }
