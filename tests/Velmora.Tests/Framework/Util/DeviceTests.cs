@@ -127,6 +127,7 @@ public class DeviceTests
         using var e = new TestEngine();
         var m = new BackEventManager();
         m.Init();
+        m.ToGlobal();
         var asked = new List<int>();
         Func<bool> h10 = () => { asked.Add(10); return true; };
         Func<bool> h0 = () => { asked.Add(0); return false; };
