@@ -11,7 +11,7 @@ namespace Velmora;
 public sealed class CookingGlobalConfigManager : Manager<CookingGlobalConfigManager>
 {
     /// <summary>Resource path of the global document.</summary>
-    public const string DocumentPath = ConfigFolders.ConfigsCooking + "/CommonConfig/global";
+    public const string DocumentPath = PathManager.ConfigsCooking + "/CommonConfig/global";
 
     private readonly IConfigSource _source;
 

@@ -8,7 +8,7 @@ namespace Velmora;
 public sealed class NPCConfigManager : Manager<NPCConfigManager>
 {
     /// <summary>Resource path of the NPC document.</summary>
-    public const string DocumentPath = ConfigFolders.ConfigsCooking + "/NPCConfig/npc";
+    public const string DocumentPath = PathManager.ConfigsCooking + "/NPCConfig/npc";
 
     private readonly IConfigSource _source;
     private List<ActionConfig>? _NpcActionConfigs;

@@ -9,7 +9,7 @@ namespace Velmora;
 public sealed class WorldConfigManager : Manager<WorldConfigManager>
 {
     /// <summary>Resource path of the world document.</summary>
-    public const string DocumentPath = ConfigFolders.ConfigsCooking + "/WorldConfig/world";
+    public const string DocumentPath = PathManager.ConfigsCooking + "/WorldConfig/world";
 
     private readonly IConfigSource _source;
 
