@@ -10,9 +10,6 @@ namespace Framework;
 /// <summary>Brings up the client SDK at start-up: debug log, resource loader, engine subjects, plug-ins, downloads, analytics schema.</summary>
 public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IStart
 {
-    /// <summary>Asks the platform for the advertising id and answers through the callback; none on platforms without one.</summary>
-    public static Action<Action<string, bool, string>>? RequestAdvertisingId;
-
     private GameObject? _go;
     private ResourcesManager? _host;
     private object? x;
@@ -33,7 +30,7 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
         }
         TableManager.Instance.InitLocation(ConfigFolders.Tables);
         SDK.GetInstance().Initialize(false);
-        RequestAdvertisingId?.Invoke(GetID);
+        Utils.GetADIDByPlatformAsync((id, tracking, error) => GetID(id ?? "", tracking, error ?? ""));
         DownloadManager.Instance.SetMaxDownloadsCount(1);
         x = Pellory2BiReflection.Descriptor;
     }

@@ -239,9 +239,12 @@ public static class Utils
     public static void JumpToAnimation(IAnimatorView animator, string stateName, float normalizedTime, int layer = 0) =>
         animator.Play(stateName, layer, normalizedTime);
 
-    /// <summary>Asks the platform for the advertising id; the desktop has none and answers with an error text.</summary>
-    public static void GetADIDByPlatformAsync(Action<string?, bool, string?> callback) =>
-        callback(null, false, "no advertising id on this platform");
+    /// <summary>Asks the platform for the advertising id (id, tracking allowed, error); without one the answer is an error text.</summary>
+    public static void GetADIDByPlatformAsync(Action<string?, bool, string?> callback)
+    {
+        if (DeviceHelper.GetAdvertisingId() is { Length: > 0 } id) callback(id, true, null);
+        else callback(null, false, "no advertising id on this platform");
+    }
 
     // ---- arrays ----
 

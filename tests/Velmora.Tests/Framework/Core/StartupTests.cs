@@ -128,7 +128,8 @@ public class StartupTests
     [Fact]
     public void AdvertisingIdNeverReachesTheLog()
     {
-        SDKManagerPack.RequestAdvertisingId = answer => answer("38400000-8cf0-11bd-b23e-10b96e40000d", true, "");
+        var before = DeviceHelper.Source;
+        DeviceHelper.Source = new Velmora.Tests.Framework.Util.FakeDeviceInfo { AdvertisingId = "38400000-8cf0-11bd-b23e-10b96e40000d" };
         try
         {
             using var h = new GameHarness();
@@ -138,7 +139,7 @@ public class StartupTests
             Assert.DoesNotContain(h.Log.Lines, l => l.Contains("38400000-8cf0", StringComparison.Ordinal));
             Assert.True(h.Log.Has("id again: ***"));
         }
-        finally { SDKManagerPack.RequestAdvertisingId = null; }
+        finally { DeviceHelper.Source = before; }
     }
 
     [Fact]
