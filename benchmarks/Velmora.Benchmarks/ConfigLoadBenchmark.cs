@@ -12,6 +12,7 @@ namespace Velmora.Benchmarks;
 public class ConfigLoadBenchmark
 {
     private Type[] _rowTypes = Array.Empty<Type>();
+    private readonly TableManager _kept = new();
 
     [GlobalSetup]
     public void Setup()
@@ -47,7 +48,7 @@ public class ConfigLoadBenchmark
     [Benchmark]
     public int RepeatedTableRead()
     {
-        var tables = TableManager.Instance;
+        var tables = _kept;
         tables.InitLocation(ConfigFolders.Tables, "/nonexistent");
         return tables.GetTable<TableRoom_Item>().Count;
     }

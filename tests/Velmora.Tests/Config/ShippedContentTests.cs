@@ -78,7 +78,7 @@ public sealed class ShippedContentTests
     public void Global_document_fills_all_tables_and_the_rows_the_level_needs()
     {
         var g = Content.Value.Global;
-        var fields = typeof(CookingGlobalConfigManager).GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance)
+        var fields = typeof(CookingGlobalConfigManager).GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly)
             .Where(f => f.Name != "_source" && !f.Name.EndsWith("Dic", StringComparison.Ordinal)).ToList();
         Assert.Equal(27, fields.Count);
         Assert.All(fields, f => Assert.NotNull(f.GetValue(g)));

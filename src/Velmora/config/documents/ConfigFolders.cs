@@ -3,9 +3,6 @@ namespace Velmora.Config;
 /// <summary>Resource folders of the configuration documents.</summary>
 public static class ConfigFolders
 {
-    /// <summary>The folder of the cooking configuration documents.</summary>
-    public const string ConfigsCooking = "Configs/Cooking";
-
     /// <summary>The folder of the static tables.</summary>
     public const string Tables = "configs/home";
 

@@ -1,3 +1,4 @@
+using Framework;
 using Halvik;
 using Velmora.Config;
 
@@ -7,16 +8,12 @@ namespace Velmora;
 /// The game-wide configuration of the cooking game: the global settings row and the small tables of the global
 /// document (shop, boosts, rounds, bonuses, tasks, bundles, offers, notifications and others).
 /// </summary>
-public sealed class CookingGlobalConfigManager
+public sealed class CookingGlobalConfigManager : Manager<CookingGlobalConfigManager>
 {
     /// <summary>Resource path of the global document.</summary>
-    public const string DocumentPath = ConfigFolders.ConfigsCooking + "/CommonConfig/global";
+    public const string DocumentPath = PathManager.ConfigsCooking + "/CommonConfig/global";
 
-    private static CookingGlobalConfigManager? _instance;
     private readonly IConfigSource _source;
-
-    /// <summary>The process-wide manager, reading the content folder.</summary>
-    public static CookingGlobalConfigManager Instance => _instance ??= new CookingGlobalConfigManager();
 
     public CookingGlobalConfigManager() : this(ContentConfigSource.Shared) { }
 

@@ -1,3 +1,4 @@
+using Framework;
 using System.Text;
 using System.Text.RegularExpressions;
 using Halvik;
@@ -8,12 +9,11 @@ namespace Velmora.Config;
 /// The shipped text tables, one per locale, and the lookup of every localised text: texts added by server documents
 /// first, then the full tables, then the early tables of the loading screen; "%{name}" references are resolved.
 /// </summary>
-public sealed partial class LocaleConfigManager
+public sealed partial class LocaleConfigManager : Manager<LocaleConfigManager>
 {
     /// <summary>The supported locale codes, in order.</summary>
     public static readonly string[] SupportedLocales = { "en", "de", "fr", "pt", "es", "it", "id", "ru", "vi", "tr", "th", "kr", "jp", "zh", "zht", "hi", "nl", "ms" };
 
-    private static LocaleConfigManager? _instance;
     private readonly IConfigSource _source;
 
     /// <summary>The full locale tables.</summary>
@@ -24,9 +24,6 @@ public sealed partial class LocaleConfigManager
 
     private bool loadedFromApp;
     private readonly string sep = " = ";
-
-    /// <summary>The process-wide manager, reading the content folder.</summary>
-    public static LocaleConfigManager Instance => _instance ??= new LocaleConfigManager();
 
     public LocaleConfigManager() : this(ContentConfigSource.Shared) { }
 

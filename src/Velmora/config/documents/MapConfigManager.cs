@@ -1,17 +1,14 @@
+using Framework;
 using Halvik;
 using Velmora.Config;
 
 namespace Velmora;
 
 /// <summary>Builds a map set for every map of every world, numbers the levels for display and finds sets by map id.</summary>
-public sealed class MapConfigManager
+public sealed class MapConfigManager : Manager<MapConfigManager>
 {
-    private static MapConfigManager? _instance;
     private readonly IConfigSource _source;
     private readonly WorldConfigManager _worlds;
-
-    /// <summary>The process-wide manager over the process-wide world configuration.</summary>
-    public static MapConfigManager Instance => _instance ??= new MapConfigManager();
 
     public MapConfigManager() : this(ContentConfigSource.Shared, WorldConfigManager.Instance) { }
 

@@ -26,7 +26,7 @@ public sealed class MapConfigSet
 
     /// <summary>Resource path of the map document of a map.</summary>
     public static string DocumentPath(int mapId) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}/Map{1}Config/mapconfigs", ConfigFolders.ConfigsCooking, mapId);
+        string.Format(CultureInfo.InvariantCulture, "{0}/Map{1}Config/mapconfigs", PathManager.ConfigsCooking, mapId);
 
     /// <summary>
     /// Reads the map document of <paramref name="mapId"/>. An empty document changes nothing; a missing or broken one

@@ -1,22 +1,19 @@
+using Framework;
 using Halvik;
 using Velmora.Config;
 
 namespace Velmora;
 
 /// <summary>The customers' avatar actions and the NPC names from which customers take their looks.</summary>
-public sealed class NPCConfigManager
+public sealed class NPCConfigManager : Manager<NPCConfigManager>
 {
     /// <summary>Resource path of the NPC document.</summary>
-    public const string DocumentPath = ConfigFolders.ConfigsCooking + "/NPCConfig/npc";
+    public const string DocumentPath = PathManager.ConfigsCooking + "/NPCConfig/npc";
 
-    private static NPCConfigManager? _instance;
     private readonly IConfigSource _source;
     private List<ActionConfig>? _NpcActionConfigs;
     private Dictionary<string, ActionConfig>? _NpcActionDic;
     private List<NameConfig>? _NpcNameConfigs;
-
-    /// <summary>The process-wide manager, reading the content folder.</summary>
-    public static NPCConfigManager Instance => _instance ??= new NPCConfigManager();
 
     public NPCConfigManager() : this(ContentConfigSource.Shared) { }
 

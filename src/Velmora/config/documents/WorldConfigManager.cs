@@ -1,3 +1,4 @@
+using Framework;
 using System.Globalization;
 using Halvik;
 using Velmora.Config;
@@ -5,16 +6,12 @@ using Velmora.Config;
 namespace Velmora;
 
 /// <summary>The worlds of the game and the maps (restaurants) of each, from the world document.</summary>
-public sealed class WorldConfigManager
+public sealed class WorldConfigManager : Manager<WorldConfigManager>
 {
     /// <summary>Resource path of the world document.</summary>
-    public const string DocumentPath = ConfigFolders.ConfigsCooking + "/WorldConfig/world";
+    public const string DocumentPath = PathManager.ConfigsCooking + "/WorldConfig/world";
 
-    private static WorldConfigManager? _instance;
     private readonly IConfigSource _source;
-
-    /// <summary>The process-wide manager, reading the content folder.</summary>
-    public static WorldConfigManager Instance => _instance ??= new WorldConfigManager();
 
     public WorldConfigManager() : this(ContentConfigSource.Shared) { }
 

@@ -1,3 +1,4 @@
+using Framework;
 using Halvik;
 using Halvik.Config;
 using Velmora.Config;
@@ -8,9 +9,8 @@ namespace Gameplay;
 /// The typed, read-only entry to the static tables: each table is read through <see cref="TableManager"/> on its
 /// first query, kept (often indexed by a key) for the life of the process, and answered from memory afterwards.
 /// </summary>
-public sealed class DataVisiter
+public sealed class DataVisiter : GlobalSystem<DataVisiter>
 {
-    private static DataVisiter? _instance;
     private readonly TableManager _tables;
     private readonly IConfigSource _source;
 
@@ -48,9 +48,6 @@ public sealed class DataVisiter
     private List<TableRoom_Progress>? _roomProgresses;
     private List<TableOrlen_Story>? _orlenStories;
     private List<TableWheel_Expend>? _spinCosts;
-
-    /// <summary>The process-wide facade over the shipped tables.</summary>
-    public static DataVisiter Instance => _instance ??= new DataVisiter();
 
     public DataVisiter() : this(TableManager.Instance, ContentConfigSource.Shared) { }
 

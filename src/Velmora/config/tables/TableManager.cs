@@ -1,3 +1,4 @@
+using Framework;
 using System.Text;
 using System.Text.Json;
 using Halvik;
@@ -10,16 +11,12 @@ namespace Halvik.Config;
 /// Turns the static JSON tables into lists of rows. A table's text is found by its row type's name; parsed rows are
 /// kept per text, so a repeated read costs a list copy, not a parse, while every call still returns a new list.
 /// </summary>
-public sealed class TableManager
+public sealed class TableManager : Manager<TableManager>
 {
-    private static TableManager? _instance;
     private readonly IConfigSource _source;
     private readonly Dictionary<(Type, string), (string Text, object Rows)> _parsed = new();
     private string _tableLocation = "";
     private string _testConfigPath = "";
-
-    /// <summary>The process-wide manager, reading the content folder.</summary>
-    public static TableManager Instance => _instance ??= new TableManager();
 
     public TableManager() : this(ContentConfigSource.Shared) { }
 

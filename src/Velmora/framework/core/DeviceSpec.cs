@@ -1,3 +1,4 @@
+using Halvik;
 using Velmora.Engine;
 
 namespace Framework;
@@ -14,10 +15,7 @@ public readonly record struct DeviceSpec(RuntimePlatform Platform, int Processor
     public bool ProcessorIsLow => ProcessorFrequencyMHz != 0 && ProcessorFrequencyMHz < LowProcessorMHz;
     public bool MemoryIsLow => SystemMemoryMB != 0 && SystemMemoryMB < LowMemoryMB;
 
-    /// <summary>The running machine: the engine's platform, clock unknown, memory from the runtime.</summary>
-    public static DeviceSpec ReadCurrent()
-    {
-        var bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
-        return new DeviceSpec(EngineRuntime.Current.App.platform, 0, (int)Math.Min(int.MaxValue, bytes / (1024 * 1024)));
-    }
+    /// <summary>The running machine: the engine's platform, with the device helper's processor clock and memory.</summary>
+    public static DeviceSpec ReadCurrent() =>
+        new(EngineRuntime.Current.App.platform, DeviceHelper.GetProcessorFrequency(), (int)Math.Min(int.MaxValue, DeviceHelper.GetTotalMemory()));
 }

@@ -3,12 +3,12 @@ using Gameplay;
 using Halvik;
 using Velmora;
 
-/// <summary>The game object of this game: registers its 34 subsystems in their fixed order.</summary>
+/// <summary>
+/// The game object of this game: registers its subsystems in their fixed order, the back-key manager last of all
+/// (so it is released first, while the device component it hooks is still there).
+/// </summary>
 public sealed class MyGame : Game
 {
-    /// <summary>Class name of the configuration facade subsystem, registered when it is built into the game.</summary>
-    public const string ConfigFacadeClass = "DataVisiter";
-
     protected override void _InitSubSystems()
     {
         var m = _subSystemManager;
@@ -23,7 +23,7 @@ public sealed class MyGame : Game
         m.AddSubSystem<QualitySubSystem>();
         m.AddSubSystem<GameSettingSubSystem>();
         m.AddSubSystem<GamePauseManager>();
-        AddByName(ConfigFacadeClass);
+        m.AddSubSystem<DataVisiter>();
         m.AddSubSystem<StorageSubSystem>();
         m.AddSubSystem<CookingSubSystem>();
         m.AddSubSystem<AccountSubSystem>();
@@ -50,12 +50,6 @@ public sealed class MyGame : Game
         m.AddSubSystem<GameStartWarmer>();
         m.AddSubSystem<PreloadSubSystem>();
         m.AddSubSystem<GuideNewSystem>();
-    }
-
-    private void AddByName(string className)
-    {
-        var type = typeof(MyGame).Assembly.GetTypes().FirstOrDefault(t => t.Name == className && typeof(SubSystem).IsAssignableFrom(t));
-        if (type is null) DebugUtil.LogWarning("MyGame: subsystem {0} is not part of this build; its row is skipped", className);
-        else _subSystemManager.AddSubSystem(type);
+        m.AddSubSystem<BackEventManager>();
     }
 }

@@ -1,6 +1,8 @@
 using Halvik;
+using Halvik.Config;
 using Sorvik;
 using Velmora;
+using Velmora.Config;
 using Velmora.Engine;
 
 namespace Framework;
@@ -8,12 +10,6 @@ namespace Framework;
 /// <summary>Brings up the client SDK at start-up: debug log, resource loader, engine subjects, plug-ins, downloads, analytics schema.</summary>
 public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IStart
 {
-    /// <summary>Sets the folder of the static tables; bound by the configuration tables.</summary>
-    public static Action<string>? InitTableLocation;
-
-    /// <summary>Asks the platform for the advertising id and answers through the callback; none on platforms without one.</summary>
-    public static Action<Action<string, bool, string>>? RequestAdvertisingId;
-
     private GameObject? _go;
     private ResourcesManager? _host;
     private object? x;
@@ -32,9 +28,9 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
             _host = _go.AddComponent<ResourcesManager>();
             _go.AddComponent<EngineSubject>();
         }
-        InitTableLocation?.Invoke("configs/home");
+        TableManager.Instance.InitLocation(ConfigFolders.Tables);
         SDK.GetInstance().Initialize(false);
-        RequestAdvertisingId?.Invoke(GetID);
+        Utils.GetADIDByPlatformAsync((id, tracking, error) => GetID(id ?? "", tracking, error ?? ""));
         DownloadManager.Instance.SetMaxDownloadsCount(1);
         x = Pellory2BiReflection.Descriptor;
     }

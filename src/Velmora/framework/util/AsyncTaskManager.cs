@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Framework;
 using Velmora.Engine;
 
 namespace Halvik.AsyncTask;
@@ -21,8 +22,8 @@ public sealed class AsyncTaskManager : Behaviour
     private readonly Stopwatch stopWatch = new();
     private Routine? checkStartRoutine;
 
-    /// <summary>The manager of the current engine, created on " AsyncTaskManager(Singleton)" when missing.</summary>
-    public static AsyncTaskManager Instance => RuntimeSingletons.Get<AsyncTaskManager>(" AsyncTaskManager(Singleton)", hidden: true);
+    /// <summary>The manager: one found in the loaded scenes, else a new one on the hidden object " AsyncTaskManager(Singleton)".</summary>
+    public static AsyncTaskManager Instance => SceneSingletons.Get<AsyncTaskManager>(" AsyncTaskManager(Singleton)", hidden: true, adopt: true);
 
     /// <summary>True while a worker thread runs.</summary>
     public bool IsRunning => !terminate;

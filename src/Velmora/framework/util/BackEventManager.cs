@@ -1,11 +1,13 @@
+using Framework;
 using Halvik;
 using Velmora.Engine;
 
 /// <summary>
 /// Offers the back key to subscribed handlers in ascending priority until one consumes it, and supplies the
-/// handler that asks the player to confirm leaving the game.
+/// handler that asks the player to confirm leaving the game. Registered with the game's subsystems, which give it
+/// its global instance.
 /// </summary>
-public class BackEventManager
+public class BackEventManager : GlobalSystem<BackEventManager>, IInitable
 {
     /// <summary>One subscribed handler; equal when handler and priority are equal (the name plays no part).</summary>
     public sealed class ActionItem(string name, int priority, Func<bool> action) : IEquatable<ActionItem>
@@ -19,11 +21,6 @@ public class BackEventManager
         public override int GetHashCode() => string.Format("{0},{1}", action.Method + "@" + action.Target?.GetHashCode(), priority).GetHashCode(StringComparison.Ordinal);
     }
 
-    private static BackEventManager? _instance;
-
-    /// <summary>The manager that static subscriptions go to (created on first use).</summary>
-    public static BackEventManager Instance => _instance ??= new BackEventManager();
-
     /// <summary>The exit prompt is barred.</summary>
     public bool ForbidenExit;
 
@@ -33,18 +30,24 @@ public class BackEventManager
     /// <summary>Hooks <see cref="Back"/> on the device's back-key callbacks.</summary>
     public void Init()
     {
-        _instance = this;
         _device = Device.Instance;
         _device.AddBackButtonCallback(Back);
     }
 
     public void Release() => _device?.RemoveBackButtonCallback(Back);
 
+    /// <summary>The global instance's handler list; none (logged) before the manager is registered.</summary>
+    private static List<ActionItem>? Handlers(string operation)
+    {
+        if (Instance is { } m) return m.actionHandlers;
+        DebugUtil.LogError("BackEventManager.{0}: the manager is not registered", operation);
+        return null;
+    }
+
     public static void Subscribe(Func<bool>? handler, int priority, string name)
     {
-        if (handler is null) return;
+        if (handler is null || Handlers(nameof(Subscribe)) is not { } list) return;
         var item = new ActionItem(name, priority, handler);
-        var list = Instance.actionHandlers;
         if (list.Contains(item)) return;
         list.Add(item);
         list.Sort((a, b) => a.priority.CompareTo(b.priority));
@@ -53,12 +56,12 @@ public class BackEventManager
     public static void UnSubscribe(Func<bool>? handler, int priority)
     {
         if (handler is null) return;
-        Instance.actionHandlers.Remove(new ActionItem("", priority, handler));
+        Handlers(nameof(UnSubscribe))?.Remove(new ActionItem("", priority, handler));
     }
 
     public static void UnSubscribe(string name)
     {
-        var list = Instance.actionHandlers;
+        if (Handlers(nameof(UnSubscribe)) is not { } list) return;
         for (var i = list.Count - 1; i >= 0; i--) if (list[i].name == name) list.RemoveAt(i);
     }
 

@@ -7,31 +7,28 @@ using Velmora.Engine;
 /// <summary>Motion and layout helpers of windows and views: pop-ins, bounces, count-ups, scrolling, coordinates.</summary>
 public static partial class CommonUtils
 {
-    /// <summary>The tweens the helpers play.</summary>
-    public static IUiTweens Tweens = new RoutineTweens();
-
     /// <summary>The scroll view movement type "clamped".</summary>
     public const int MovementClamped = 2;
 
     public const string C_DoScaleTag = "DoScale";
 
     private static readonly Dictionary<string, Vector3> DoScaleMap = new();
-    private static readonly Dictionary<string, ITweenHandle> DoScaleTweenerMap = new();
+    private static readonly Dictionary<string, Tween> DoScaleTweenerMap = new();
 
     public static void TweenOpen(Transform t, bool adjustPad)
     {
         var s = adjustPad && VuUtils.isPadSize() ? 0.83f : 1f;
         t.localScale = Vector3.Zero;
-        Tweens.ScaleTo(t, Vector3.One * (s * 1.1f), 0.15f, () => Tweens.ScaleTo(t, Vector3.One * s, 0.1f));
+        t.TweenScale(Vector3.One * (s * 1.1f), 0.15f).OnComplete(() => t.TweenScale(Vector3.One * s, 0.1f));
     }
 
     public static void TweenClose(Transform t, Action callback)
     {
         t.localScale = Vector3.One;
-        Tweens.ScaleTo(t, Vector3.One * 1.1f, 0.15f, () => Tweens.ScaleTo(t, Vector3.One, 0.1f, callback));
+        t.TweenScale(Vector3.One * 1.1f, 0.15f).OnComplete(() => t.TweenScale(Vector3.One, 0.1f).OnComplete(callback));
     }
 
-    public static void TweenBuyBoost(Transform t) => Tweens.ScaleTo(t, Vector3.One * 1.2f, 0.1f, () => Tweens.ScaleTo(t, Vector3.One, 0.05f));
+    public static void TweenBuyBoost(Transform t) => t.TweenScale(Vector3.One * 1.2f, 0.1f).OnComplete(() => t.TweenScale(Vector3.One, 0.05f));
 
     /// <summary>The press bounce: rapid taps restart from the true resting scale instead of compounding growth.</summary>
     public static void DoScale(Transform transform, string doScaleKey, bool checkTag)
@@ -46,7 +43,7 @@ public static partial class CommonUtils
             if (DoScaleMap.Remove(key, out var rest)) obj.localScale = rest;
             var resting = obj.localScale;
             DoScaleMap[key] = resting;
-            DoScaleTweenerMap[key] = Tweens.ScaleTo(obj, resting * 1.1f, 0.08f, () => Tweens.ScaleTo(obj, DoScaleMap.GetValueOrDefault(key, resting), 0.08f));
+            DoScaleTweenerMap[key] = obj.TweenScale(resting * 1.1f, 0.08f).OnComplete(() => obj.TweenScale(DoScaleMap.GetValueOrDefault(key, resting), 0.08f));
         }
 
         static void Collect(Transform t, List<Transform> into)
@@ -62,7 +59,7 @@ public static partial class CommonUtils
         doScaleKey + "#" + (obj.parent?.parent?.gameObject.name ?? "") + "#" + (obj.parent?.gameObject.name ?? "") + "#" + obj.gameObject.name;
 
     public static void TransformDelayWork(Transform transform, float delayTime, Action? action) =>
-        Tweens.ScaleTo(transform, Vector3.One, delayTime, action);
+        transform.TweenScale(Vector3.One, delayTime).OnComplete(action);
 
     public static IEnumerator DelayWork(float delayTime, Action? action)
     {
@@ -126,10 +123,10 @@ public static partial class CommonUtils
     }
 
     /// <summary>Types <paramref name="endValue"/> into the label from a single space.</summary>
-    public static ITweenHandle DOText(ITextLabelView target, string endValue, float duration)
+    public static Tween DOText(ITextLabelView target, string endValue, float duration)
     {
         target.SetText(" ");
-        return Tweens.TextTo(target.GetText, target.SetText, endValue, duration);
+        return Tweens.ToText(target.GetText, target.SetText, endValue, duration);
     }
 
     public static IEnumerator SetActivityLayoutVertical()
@@ -167,7 +164,7 @@ public static partial class CommonUtils
             if (h <= 1) h = rows * pitch;
             var y = Math.Min(row * pitch, Math.Max(0, h - viewportHeight));
             var to = content.localPosition with { Y = y };
-            if (scrollFrames > 0) Tweens.LocalMoveTo(content, to, scrollFrames / 60f);
+            if (scrollFrames > 0) content.TweenLocalMove(to, scrollFrames / 60f);
             else content.localPosition = to;
         }
         finally { scrollRect.movementType = movement; }

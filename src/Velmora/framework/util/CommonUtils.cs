@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Halvik;
+using Velmora;
 using Velmora.Engine;
 
 /// <summary>Shared operations of the game: reward strings, number and time texts, time stamps, draws, payment tier, rewards.</summary>
@@ -85,7 +86,7 @@ public static partial class CommonUtils
     public static bool IsLocalConfigValid(string? timeout, int CdTime)
     {
         if (string.IsNullOrEmpty(timeout) || !long.TryParse(timeout, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t)) return false;
-        return Utils.TotalSeconds() < t + FrameworkHooks.SeverActivityDataFetchCD();
+        return Utils.TotalSeconds() < t + (CookingGlobalConfigManager.Instance.GlobalConfig?.SeverActivityDataFetchCD ?? 0);
     }
 
     /// <summary>The payment tier 0, 5, 10 or 20 of the player's total purchases.</summary>
@@ -121,8 +122,8 @@ public static partial class CommonUtils
     /// <summary>The atlas that reward images come from.</summary>
     public const string RewardAtlas = "UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart";
 
-    /// <summary>The sprite of a reward image from the reward atlas (<paramref name="useOld"/> is not used).</summary>
-    public static Sprite? GetRewardImage(string imgName, bool useOld = false) => FrameworkHooks.AtlasSprite(RewardAtlas, imgName);
+    /// <summary>The sprite of a reward image from the reward atlas, or null (<paramref name="useOld"/> is not used).</summary>
+    public static Sprite? GetRewardImage(string imgName, bool useOld = false) => Atlases.GetSprite(RewardAtlas, imgName);
 
     private static (int w, int h) Screen => EngineRuntime.HasCurrent ? (EngineRuntime.Current.App.screenWidth, EngineRuntime.Current.App.screenHeight) : (1334, 750);
 

@@ -92,6 +92,25 @@ public sealed class DesktopDeviceInfo : IDeviceInfoSource
         }
     }
 
+    public int ProcessorFrequencyMHz
+    {
+        get
+        {
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/cpuinfo"))
+                    if (line.StartsWith("cpu MHz", StringComparison.Ordinal)
+                        && double.TryParse(line[(line.IndexOf(':') + 1)..].Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var mhz))
+                        return (int)mhz;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            return 0;
+        }
+    }
+
+    /// <summary>Desktops have no advertising identifier.</summary>
+    public string? AdvertisingId => null;
+
     public bool NetworkUp
     {
         get

@@ -1,13 +1,12 @@
+using Framework;
 using Velmora.Engine;
 
 namespace Halvik;
 
 /// <summary>Turns the back key (Escape) into a list of callbacks, called in the order added each time it goes down.</summary>
-public sealed class Device : Behaviour
+public sealed class Device : Manager<Device>
 {
     private readonly List<Action> BackButtonCallbacks = new();
-
-    public static Device Instance => RuntimeSingletons.Get<Device>(nameof(Device));
 
     public void AddBackButtonCallback(Action action) => BackButtonCallbacks.Add(action);
 

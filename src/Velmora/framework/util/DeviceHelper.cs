@@ -35,7 +35,7 @@ public static class DeviceHelper
     /// <summary>The API client's last reachability; by default whether a network interface is up.</summary>
     public static Func<Reachability> NetworkReachability = () => Source.NetworkUp ? Reachability.ViaLocalAreaNetwork : Reachability.NotReachable;
 
-    private sealed record Snapshot(string OSName, string Resolution, string Language, string AppVersion, int Memory, string Model, string Cpu, int Main, int Secondary);
+    private sealed record Snapshot(string OSName, string Resolution, string Language, string AppVersion, int Memory, string Model, string Cpu, int CpuMHz, int Main, int Secondary);
 
     private static Snapshot S
     {
@@ -49,7 +49,7 @@ public static class DeviceHelper
                 var (w, h) = Screen();
                 var version = EngineRuntime.HasCurrent ? EngineRuntime.Current.App.version : "1.0.0";
                 return _snap = new Snapshot(os, $"{w} x {h} @ 60Hz", _source.SystemLanguage, version, _source.MemoryMegabytes,
-                    _source.DeviceModel, _source.ProcessorType, main, sec);
+                    _source.DeviceModel, _source.ProcessorType, _source.ProcessorFrequencyMHz, main, sec);
             }
         }
     }
@@ -82,18 +82,32 @@ public static class DeviceHelper
     public static string GetDeviceModel() => S.Model;
     public static string GetCPU() => S.Cpu;
 
+    /// <summary>The processor clock in MHz; 0 when unknown.</summary>
+    public static int GetProcessorFrequency() => S.CpuMHz;
+
+    /// <summary>The platform's advertising id, kept out of the log; null where the platform has none.</summary>
+    public static string? GetAdvertisingId()
+    {
+        var id = Source.AdvertisingId;
+        DebugUtil.Redact(id);
+        return id;
+    }
+
     /// <summary>The device type text of the native bridge; the desktop reports "Desktop".</summary>
     public static string GetDeviceType() => "Desktop";
 
-    /// <summary>The persistent device id: the stored one, else the platform's (stored on first read).</summary>
+    /// <summary>The persistent device id: the stored one, else the platform's (stored on first read). Kept out of the log.</summary>
     public static string GetDeviceId()
     {
         var stored = FrameworkHooks.GetStoredDeviceId();
-        var platform = () => Source.MachineId ?? FallbackId();
-        if (stored is null) return platform();
-        if (stored.Length > 0) return stored;
-        var id = platform();
-        FrameworkHooks.SetStoredDeviceId(id);
+        string id;
+        if (stored is { Length: > 0 }) id = stored;
+        else
+        {
+            id = Source.MachineId ?? FallbackId();
+            if (stored is not null) FrameworkHooks.SetStoredDeviceId(id);
+        }
+        DebugUtil.Redact(id);
         return id;
     }
 

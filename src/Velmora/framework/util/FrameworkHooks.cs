@@ -2,7 +2,7 @@ using Velmora.Engine;
 
 /// <summary>
 /// Connection points between the shared helpers and the services that other parts of the game own (server time,
-/// save records, stored settings, windows). Each has a safe default so the helpers work on their own; the owning
+/// save records, windows). Each has a safe default so the helpers work on their own; the owning
 /// feature replaces it at start-up.
 /// </summary>
 public static class FrameworkHooks
@@ -20,9 +20,6 @@ public static class FrameworkHooks
     /// <summary>Server-corrected time in Unix milliseconds (the API client's); defaults to the device clock.</summary>
     public static Func<long> ServerTimeMs = () => new DateTimeOffset(Clock.UtcNow).ToUnixTimeMilliseconds();
 
-    /// <summary>The engine's stored settings as a string store.</summary>
-    public static IStringSettings Settings = new MemoryStringSettings();
-
     /// <summary>The player's total purchases in US cents, or null when there is no common save record.</summary>
     public static Func<ulong?> RevenueUsdCents = () => null;
 
@@ -33,9 +30,6 @@ public static class FrameworkHooks
     /// <summary>Grants an amount of a resource through the player-resources service (id, amount, analytics reason).</summary>
     public static Action<int, uint, object?> AddRes = (_, _, _) => { };
 
-    /// <summary>The global setting "SeverActivityDataFetchCD" in seconds.</summary>
-    public static Func<long> SeverActivityDataFetchCD = () => 0;
-
     /// <summary>The stored device id of the common save record: get (null when there is no record) and set.</summary>
     public static Func<string?> GetStoredDeviceId = () => null;
     public static Action<string> SetStoredDeviceId = _ => { };
@@ -45,10 +39,4 @@ public static class FrameworkHooks
 
     /// <summary>Work done before the game exits on the player's request (notifications, local save, settings flush).</summary>
     public static Action BeforeExit = () => { };
-
-    /// <summary>A sprite of an atlas by atlas and sprite name (the resource loader connects it); null when missing.</summary>
-    public static Func<string, string, Sprite?> AtlasSprite = (_, _) => null;
-
-    /// <summary>The host object on which process-wide routines run (the routine manager's); null picks the chain dispatcher.</summary>
-    public static Func<Behaviour?> RoutineHost = () => null;
 }

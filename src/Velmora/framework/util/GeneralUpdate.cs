@@ -1,11 +1,10 @@
+using Framework;
 using Velmora.Engine;
 
 /// <summary>Calls its registered parameterless callbacks once a frame, in registration order.</summary>
-public sealed class GeneralUpdate : Behaviour
+public sealed class GeneralUpdate : Manager<GeneralUpdate>
 {
     private readonly List<Action> m_Updates = new();
-
-    public static GeneralUpdate Instance => RuntimeSingletons.Get<GeneralUpdate>(nameof(GeneralUpdate));
 
     public void Register(Action? action)
     {

@@ -12,6 +12,10 @@ public interface IDeviceInfoSource
     string SystemLanguage { get; }
     string DeviceModel { get; }
     string ProcessorType { get; }
+    /// <summary>The processor clock in MHz, or 0 when it cannot be read.</summary>
+    int ProcessorFrequencyMHz { get; }
+    /// <summary>The platform's advertising identifier, or null on platforms without one.</summary>
+    string? AdvertisingId { get; }
     /// <summary>True when a non-loopback network interface is up.</summary>
     bool NetworkUp { get; }
     /// <summary>The standard name of the local time zone.</summary>

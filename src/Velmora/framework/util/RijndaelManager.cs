@@ -1,24 +1,21 @@
 using System.Security.Cryptography;
 using System.Text;
+using Framework;
 
 namespace Halvik.Util;
 
 /// <summary>
 /// The cipher of values kept in stored settings: AES-256, CBC, PKCS#7 padding, one fixed vector. Key and vector
-/// come from the app's settings asset, so a save written by one run is read by the next.
+/// come from the app's settings asset, so a save written by one run is read by the next. The process-wide
+/// instance (<c>Instance</c>) is keyed from that asset.
 /// </summary>
-public sealed class RijndaelManager
+public sealed class RijndaelManager : Manager<RijndaelManager>
 {
-    private static RijndaelManager? _instance;
-    private static readonly object Gate = new();
     private static readonly UTF8Encoding Utf8 = new(false);
 
-    /// <summary>The process-wide cipher, keyed from the settings asset.</summary>
-    public static RijndaelManager Instance
-    {
-        get { lock (Gate) return _instance ??= new RijndaelManager(AppSecrets.Instance.SaveKey, AppSecrets.Instance.SaveIV); }
-    }
+    public RijndaelManager() : this(AppSecrets.Instance.SaveKey, AppSecrets.Instance.SaveIV) { }
 
+    /// <summary>A cipher with its own key and vector (not the process-wide one).</summary>
     public RijndaelManager(byte[]? key, byte[]? iv) { RijndaelKey = key; RijndaelIV = iv; }
 
     /// <summary>The 32-byte key.</summary>

@@ -1,3 +1,4 @@
+using Framework;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -6,7 +7,7 @@ namespace Velmora;
 public static class RoutineChain
 {
     /// <summary>The dispatcher component (created on first use, kept across scene loads).</summary>
-    public static Dispather Dispatcher => RuntimeSingletons.Get<Dispather>(nameof(Dispather));
+    public static Dispather Dispatcher => SceneSingletons.Get<Dispather>(nameof(Dispather), hidden: false, adopt: false);
 
     /// <summary>A new chain started on the dispatcher.</summary>
     public static ChainBase Start => Dispatcher.StartChain();
@@ -14,6 +15,6 @@ public static class RoutineChain
     /// <summary>Stops every routine on the dispatcher.</summary>
     public static void Stop()
     {
-        if (RuntimeSingletons.Find<Dispather>() is { } d) d.StopChain();
+        if (SceneSingletons.Find<Dispather>() is { } d) d.StopChain();
     }
 }

@@ -1,13 +1,12 @@
+using Framework;
 using Velmora.Engine;
 
 namespace Halvik;
 
 /// <summary>Fetches the advertising id once at start and keeps it (the id itself is never logged).</summary>
-public sealed class SystemInfomation : Behaviour
+public sealed class SystemInfomation : Manager<SystemInfomation>
 {
     private static string? ADID;
-
-    public static SystemInfomation Instance => RuntimeSingletons.Get<SystemInfomation>(nameof(SystemInfomation));
 
     protected override void Awake()
     {

@@ -1,19 +1,15 @@
 using System.Collections;
-using Velmora;
+using Framework;
 using Velmora.Engine;
 
-/// <summary>Runs a callback once after a delay of scaled game time, on the process-wide routine host.</summary>
+/// <summary>Runs a callback once after a delay of scaled game time, on the process-wide routine manager.</summary>
 public static class TimeScheduler
 {
-    private static Behaviour Host => FrameworkHooks.RoutineHost() ?? RoutineChain.Dispatcher;
-
-    public static Routine Schedule(float delay, Action task) => Host.StartCoroutine(Run(delay, task));
+    /// <summary>Starts the wait; none (nothing will run) while the routine manager has no host.</summary>
+    public static Routine? Schedule(float delay, Action task) => RoutineManager.Instance?.StartRoutine(Run(delay, task));
 
     /// <summary>Stops the routine; a task whose wait has not ended never runs.</summary>
-    public static void Stop(Routine? handle)
-    {
-        if (handle is not null) EngineRuntime.Current.Routines.Stop(handle);
-    }
+    public static void Stop(Routine? handle) => RoutineManager.Instance?.StopRoutine(handle);
 
     private static IEnumerator Run(float delay, Action task)
     {

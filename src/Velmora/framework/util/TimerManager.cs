@@ -1,13 +1,11 @@
+using Framework;
 using Velmora.Engine;
 
 /// <summary>Calls its registered callbacks once a frame with the frame's scaled time step.</summary>
-public sealed class TimerManager : Behaviour
+public sealed class TimerManager : Manager<TimerManager>
 {
     private readonly List<Action<float>> timerDelegates = new();
     private readonly List<Action<float>> updateList = new();
-
-    /// <summary>The current engine's instance, created on its own persistent object on first read.</summary>
-    public static TimerManager Instance => RuntimeSingletons.Get<TimerManager>(nameof(TimerManager));
 
     /// <summary>Appends a callback; the same callback added twice is called twice. There is no removal.</summary>
     public void AddDelegate(Action<float>? action)

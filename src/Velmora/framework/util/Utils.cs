@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Framework;
 using Halvik.Util;
 using Velmora.Engine;
 
@@ -205,12 +206,12 @@ public static class Utils
 
     /// <summary>Stores the text enciphered and in Base64 under the key.</summary>
     public static void SaveToLocal(string key, string data) =>
-        FrameworkHooks.Settings.SetString(key, Convert.ToBase64String(RijndaelManager.Instance.EncryptStringToBytes(data)));
+        GameSettingsStore.Current.SetString(key, Convert.ToBase64String(RijndaelManager.Instance.EncryptStringToBytes(data)));
 
     /// <summary>The stored text deciphered, or the default when the key is not stored.</summary>
     public static string ReadFromLocal(string key, string defaultData)
     {
-        var s = FrameworkHooks.Settings;
+        var s = GameSettingsStore.Current;
         if (!s.HasKey(key)) return defaultData;
         return RijndaelManager.Instance.DecryptStringFromBytes(Convert.FromBase64String(s.GetString(key)));
     }
@@ -238,9 +239,12 @@ public static class Utils
     public static void JumpToAnimation(IAnimatorView animator, string stateName, float normalizedTime, int layer = 0) =>
         animator.Play(stateName, layer, normalizedTime);
 
-    /// <summary>Asks the platform for the advertising id; the desktop has none and answers with an error text.</summary>
-    public static void GetADIDByPlatformAsync(Action<string?, bool, string?> callback) =>
-        callback(null, false, "no advertising id on this platform");
+    /// <summary>Asks the platform for the advertising id (id, tracking allowed, error); without one the answer is an error text.</summary>
+    public static void GetADIDByPlatformAsync(Action<string?, bool, string?> callback)
+    {
+        if (DeviceHelper.GetAdvertisingId() is { Length: > 0 } id) callback(id, true, null);
+        else callback(null, false, "no advertising id on this platform");
+    }
 
     // ---- arrays ----
 

@@ -52,6 +52,20 @@ public class QualityTests
         finally { QualitySubSystem.ReadDevice = read; }
     }
 
+    [Theory]
+    [InlineData(1249, 8192, Level.Medium)]
+    [InlineData(1250, 1199, Level.Medium)]
+    [InlineData(1250, 1200, Level.MobileHigh)]
+    public void QualityTakesTheDeviceHelpersReadings(int mhz, int memory, Level expected)
+    {
+        using var e = new TestEngine();
+        e.Runtime.App.platform = RuntimePlatform.Android;
+        var before = Halvik.DeviceHelper.Source;
+        Halvik.DeviceHelper.Source = new Velmora.Tests.Framework.Util.FakeDeviceInfo { ProcessorFrequencyMHz = mhz, MemoryMegabytes = memory };
+        try { Assert.Equal(expected, new QualitySubSystem()._CalculateQualityLevel()); }
+        finally { Halvik.DeviceHelper.Source = before; }
+    }
+
     [Fact]
     public void FailingDeviceReadingGivesTheTopLevel()
     {

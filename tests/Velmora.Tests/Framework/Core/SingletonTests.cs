@@ -30,6 +30,24 @@ public class SingletonTests
     }
 
     [Fact]
+    public void EachEngineHasItsOwnManagerInstance()
+    {
+        Service first;
+        using (var a = new TestEngine())
+        {
+            first = Service.Instance;
+            Assert.Same(first, Service.Instance);
+            using var b = new TestEngine();
+            var second = Service.Instance;
+            Assert.NotSame(first, second);
+            Assert.True(second.InitRan);
+        }
+        using var c = new TestEngine();
+        Assert.False(Service.HasInstance);
+        Assert.NotSame(first, Service.Instance);
+    }
+
+    [Fact]
     public void ManagerIsNotCreatedFromAnotherThread()
     {
         using var e = new TestEngine();

@@ -17,10 +17,8 @@ public class StartupTests
         "AppleAccountSubSystem", "UserData", "GameplayInfoManager", "RoomManager", "LevelResVisiter", "DailyTaskSubSystem",
         "ItemFragmentSubSystem", "StarterPackModel", "FailBundleModel", "CrazyTruckManager", "UISubSystem", "PopupSubSystem",
         "GuideSubSystem", "RedSpotSystem", "CookingGuideManager", "WorldGuideManager", "GameStartWarmer", "PreloadSubSystem",
-        "GuideNewSystem",
+        "GuideNewSystem", "BackEventManager",
     };
-
-    private static bool Built(string name) => typeof(MyGame).Assembly.GetTypes().Any(t => t.Name == name);
 
     [Fact]
     public void StartSceneHoldsGameRootWithEntryFrameDriverAndSceneMachine()
@@ -42,11 +40,33 @@ public class StartupTests
         var groups = Main.Game!.SubSystems.Groups;
         Assert.Equal(new[] { "Framework", "Gameplay" }, groups.Select(g => g.name));
         Assert.Equal(FrameworkGroup, groups[0].subSystems.Select(s => s.GetType().Name));
-        Assert.Equal(GameplayGroup.Where(Built), groups[1].subSystems.Select(s => s.GetType().Name));
+        Assert.Equal(GameplayGroup, groups[1].subSystems.Select(s => s.GetType().Name));
         Assert.Equal(new[] { "ProfilerSystem", "CookingSubSystem", "DailyTaskSubSystem", "CookingGuideManager", "WorldGuideManager" },
             Main.Game.SubSystems.Updatables.Select(u => u.GetType().Name));
         Assert.Equal(new[] { "GamePauseManager", "NotificationSubsystem" }, Main.Game.SubSystems.PauseListeners.Select(u => u.GetType().Name));
         Assert.Same(RoutineManager.Instance, groups[0].subSystems[1]);
+        Assert.Same(DataVisiter.Instance, groups[1].subSystems[3]);
+        Assert.Same(BackEventManager.Instance, groups[1].subSystems[^1]);
+        Assert.Equal("configs/home", Halvik.Config.TableManager.Instance.TableLocation);
+        Assert.True(DataVisiter.Instance!.GetRooms().Count > 0, "the facade reads the shipped tables from the location set at start-up");
+    }
+
+    [Fact]
+    public void BackKeyReachesSubscribedHandlersUntilTheGameEnds()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        var asked = 0;
+        Func<bool> handler = () => { asked++; return true; };
+        BackEventManager.Subscribe(handler, 0, "test");
+        h.Runtime.Input.KeyDown(KeyCode.Escape);
+        h.Frames();
+        Assert.Equal(1, asked);
+        h.Runtime.Input.KeyUp(KeyCode.Escape);
+        h.Runtime.Quit();
+        h.Runtime.Input.KeyDown(KeyCode.Escape);
+        h.Frames();
+        Assert.Equal(1, asked); // released: the device no longer calls the manager
     }
 
     [Fact]
@@ -108,7 +128,8 @@ public class StartupTests
     [Fact]
     public void AdvertisingIdNeverReachesTheLog()
     {
-        SDKManagerPack.RequestAdvertisingId = answer => answer("38400000-8cf0-11bd-b23e-10b96e40000d", true, "");
+        var before = DeviceHelper.Source;
+        DeviceHelper.Source = new Velmora.Tests.Framework.Util.FakeDeviceInfo { AdvertisingId = "38400000-8cf0-11bd-b23e-10b96e40000d" };
         try
         {
             using var h = new GameHarness();
@@ -118,7 +139,7 @@ public class StartupTests
             Assert.DoesNotContain(h.Log.Lines, l => l.Contains("38400000-8cf0", StringComparison.Ordinal));
             Assert.True(h.Log.Has("id again: ***"));
         }
-        finally { SDKManagerPack.RequestAdvertisingId = null; }
+        finally { DeviceHelper.Source = before; }
     }
 
     [Fact]

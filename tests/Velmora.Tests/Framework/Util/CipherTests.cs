@@ -1,10 +1,14 @@
 using System.Security.Cryptography;
 using System.Text;
+using Framework;
 using Halvik;
 using Halvik.Util;
+using Velmora.Tests.Engine;
+using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Framework.Util;
 
+[Collection(SpineCollection.Name)]
 public class CipherTests
 {
     private static RijndaelManager Shipped() => new(AppSecrets.Instance.SaveKey, AppSecrets.Instance.SaveIV);
@@ -35,22 +39,24 @@ public class CipherTests
     [InlineData("plain ascii save")]
     public void StoredValuesRoundTripThroughSettings(string save)
     {
-        var store = new Dictionary<string, string>();
-        var before = FrameworkHooks.Settings;
-        FrameworkHooks.Settings = new MemoryStringSettings(store);
+        using var engine = new TestEngine();
+        var store = new GameSettingsStore.InMemory();
+        var before = GameSettingsStore.Current;
+        GameSettingsStore.Current = store;
         try
         {
             Utils.SaveToLocal("StorageData", save);
-            Assert.NotEqual(save, store["StorageData"]);
+            var stored = store.GetString("StorageData");
+            Assert.NotEqual(save, stored);
             // The stored text is Base64 of AES-256-CBC with the shipped key and vector.
             using var aes = Aes.Create();
             aes.Key = AppSecrets.Instance.SaveKey;
-            var plain = aes.DecryptCbc(Convert.FromBase64String(store["StorageData"]), AppSecrets.Instance.SaveIV);
+            var plain = aes.DecryptCbc(Convert.FromBase64String(stored), AppSecrets.Instance.SaveIV);
             Assert.Equal(save, Encoding.UTF8.GetString(plain));
             Assert.Equal(save, Utils.ReadFromLocal("StorageData", "none"));
             Assert.Equal("none", Utils.ReadFromLocal("Missing", "none"));
         }
-        finally { FrameworkHooks.Settings = before; }
+        finally { GameSettingsStore.Current = before; }
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Halvik;
+using Velmora.Config;
 using Velmora.Engine;
 using Velmora.Tests.Engine;
 
@@ -55,15 +56,10 @@ public class ClockTests
         var (e, c) = At(new DateTime(2026, 5, 1, 8, 0, 0));
         using (e)
         {
-            var before = FrameworkHooks.SeverActivityDataFetchCD;
-            FrameworkHooks.SeverActivityDataFetchCD = () => cd;
-            try
-            {
-                var now = new DateTimeOffset(c.UtcNow).ToUnixTimeSeconds();
-                var text = stamp is { Length: > 0 } && long.TryParse(stamp, out var rel) ? (now + rel).ToString() : stamp;
-                Assert.Equal(fresh, CommonUtils.IsLocalConfigValid(text, 0));
-            }
-            finally { FrameworkHooks.SeverActivityDataFetchCD = before; }
+            CookingGlobalConfigManager.Instance.GlobalConfig = new GlobalConfig { SeverActivityDataFetchCD = (int)cd };
+            var now = new DateTimeOffset(c.UtcNow).ToUnixTimeSeconds();
+            var text = stamp is { Length: > 0 } && long.TryParse(stamp, out var rel) ? (now + rel).ToString() : stamp;
+            Assert.Equal(fresh, CommonUtils.IsLocalConfigValid(text, 0));
         }
     }
 

@@ -167,12 +167,19 @@ public class DelayTests
     public void ScheduledTaskRunsOnceUnlessStopped()
     {
         using var engine = new TestEngine();
+        var routines = new global::Framework.RoutineManager();
+        routines.Init();
+        routines.ToGlobal();
         var ran = 0;
         TimeScheduler.Schedule(0.5f, () => ran++);
         var stopped = TimeScheduler.Schedule(0.5f, () => ran += 100);
         TimeScheduler.Stop(stopped);
-        engine.Frames(60);
+        engine.Frames(20);
+        Assert.Equal(0, ran); // a third of the delay
+        engine.Frames(40);
         Assert.Equal(1, ran);
+        routines.Release();
+        Assert.Null(TimeScheduler.Schedule(0.5f, () => ran++)); // no host after release: nothing is started
     }
 
     [Theory]

@@ -7,18 +7,6 @@ namespace Velmora.Tests.Framework.Util;
 [Collection("debug log")]
 public class DeviceTests
 {
-    private sealed class FakeDevice : IDeviceInfoSource
-    {
-        public string? MachineId { get; set; } = "fake-machine";
-        public string OSDescription { get; set; } = "Linux 6.1.0";
-        public int MemoryMegabytes => 8192;
-        public string SystemLanguage => "English";
-        public string DeviceModel => "Test Rig";
-        public string ProcessorType => "Test CPU";
-        public bool NetworkUp { get; set; } = true;
-        public string TimeZoneName => "UTC";
-    }
-
     [Theory]
     [InlineData("Android OS 11 / API-30", true, 30, 0)]
     [InlineData("iOS 14.4", false, 14, 4)]
@@ -32,7 +20,7 @@ public class DeviceTests
     public void DeviceIdIsStoredOnceAndNeverLogged()
     {
         var before = (DeviceHelper.Source, FrameworkHooks.GetStoredDeviceId, FrameworkHooks.SetStoredDeviceId);
-        var fake = new FakeDevice();
+        var fake = new FakeDeviceInfo();
         DeviceHelper.Source = fake;
         string? stored = "";
         var writes = 0;
@@ -50,6 +38,10 @@ public class DeviceTests
             FrameworkHooks.GetStoredDeviceId = () => null; // no save record: the platform's id, not stored
             Assert.Equal("changed", DeviceHelper.GetDeviceId());
             Assert.Equal(1, writes);
+            DebugUtil.IsDevelopmentBuild = true;
+            DebugUtil.LogEnable = true;
+            DebugUtil.Log("device {0}", DeviceHelper.GetDeviceId());
+            Assert.Contains(lines, l => l.EndsWith("device ***", StringComparison.Ordinal));
             Assert.DoesNotContain(lines, l => l.Contains("fake-machine") || l.Contains("changed"));
         }
         finally
@@ -65,7 +57,7 @@ public class DeviceTests
     public void NetworkStatusFollowsTheInterfaces(bool up, DeviceHelper.NetworkStatus expected)
     {
         var before = DeviceHelper.Source;
-        DeviceHelper.Source = new FakeDevice { NetworkUp = up };
+        DeviceHelper.Source = new FakeDeviceInfo { NetworkUp = up };
         try { Assert.Equal(expected, DeviceHelper.GetNetworkStatus()); }
         finally { DeviceHelper.Source = before; }
     }
@@ -127,6 +119,7 @@ public class DeviceTests
         using var e = new TestEngine();
         var m = new BackEventManager();
         m.Init();
+        m.ToGlobal();
         var asked = new List<int>();
         Func<bool> h10 = () => { asked.Add(10); return true; };
         Func<bool> h0 = () => { asked.Add(0); return false; };
