@@ -19,32 +19,18 @@ public sealed class MemoryConfigSource : IConfigSource
         Texts.TryGetValue(path, out var t) ? new ConfigText(path, "fixtures/" + path + ".json", t) : null;
 }
 
-/// <summary>Collects the error lines the debug log writes while it is open.</summary>
+/// <summary>Collects the error lines this test writes to the log while it is open (not other tests').</summary>
 public sealed class ErrorLog : IDisposable
 {
-    private readonly List<string> _lines = new();
+    private readonly Velmora.Engine.LogCapture _capture;
 
     public ErrorLog()
     {
         EngineLog.WriteToConsole = false;
-        DebugUtil.LineWritten += OnLine;
+        _capture = EngineLog.Capture();
     }
 
-    public IReadOnlyList<string> Errors
-    {
-        get { lock (_lines) return _lines.ToList(); }
-    }
+    public IReadOnlyList<string> Errors => _capture.Errors;
 
-    private void OnLine(LogLevel level, string line)
-    {
-        if (level == LogLevel.Error) lock (_lines) _lines.Add(line);
-    }
-
-    public void Dispose() => DebugUtil.LineWritten -= OnLine;
-}
-
-/// <summary>Tests that watch the shared debug log run one after another.</summary>
-[CollectionDefinition("Config")]
-public sealed class ConfigCollection
-{
+    public void Dispose() => _capture.Dispose();
 }

@@ -26,8 +26,7 @@ public class CoreObjectTests
     public void ExceptionInOneComponentIsLoggedWithPathAndOthersStillRun()
     {
         using var e = new TestEngine();
-        var lines = new List<string>();
-        EngineLog.AddSink((_, m) => lines.Add(m));
+        using var log = EngineLog.Capture();
         var root = new GameObject("Root");
         var child = new GameObject("Child");
         child.transform.SetParent(root.transform);
@@ -35,7 +34,7 @@ public class CoreObjectTests
         var c = new GameObject("Other").AddComponent<Counter>();
         e.Frames(3);
         Assert.Equal(3, c.Updates);
-        Assert.Contains(lines, l => l.Contains("Root/Child") && l.Contains("boom"));
+        Assert.Contains(log.Texts, l => l.Contains("Root/Child") && l.Contains("boom"));
     }
 
     [Fact]

@@ -116,12 +116,11 @@ public class RoutineAndSceneTests
     public void FailingRoutineIsLoggedAndEnds()
     {
         using var e = new TestEngine();
-        var lines = new List<string>();
-        EngineLog.AddSink((_, m) => lines.Add(m));
+        using var log = EngineLog.Capture();
         var r = NewHost("Bad").StartCoroutine(Bad());
         e.Frames(2);
         Assert.True(r.IsDone);
-        Assert.Contains(lines, l => l.Contains("Bad") && l.Contains("broken"));
+        Assert.Contains(log.Texts, l => l.Contains("Bad") && l.Contains("broken"));
 
         static IEnumerator Bad() { yield return null; throw new InvalidOperationException("broken"); }
     }

@@ -16,12 +16,22 @@ public static class DebugUtil
     /// <summary>Switch for debug output.</summary>
     public static bool LogEnable = true;
 
-    /// <summary>True in development builds; release builds make every operation a no-op.</summary>
 #if DEBUG
-    public static bool IsDevelopmentBuild { get; set; } = true;
+    private const bool BuildIsDevelopment = true;
 #else
-    public static bool IsDevelopmentBuild { get; set; } = false;
+    private const bool BuildIsDevelopment = false;
 #endif
+    private static readonly AsyncLocal<bool?> DevelopmentOverride = new();
+
+    /// <summary>
+    /// True in development builds; release builds make every operation a no-op. Setting it changes it for the
+    /// calling flow (and the threads and tasks it starts), so a test can try the other configuration alone.
+    /// </summary>
+    public static bool IsDevelopmentBuild
+    {
+        get => DevelopmentOverride.Value ?? BuildIsDevelopment;
+        set => DevelopmentOverride.Value = value;
+    }
 
     /// <summary>Clock for line stamps (tests set it).</summary>
     public static Func<DateTime> Now = () => DateTime.Now;

@@ -44,7 +44,7 @@ public class AtlasTests
     [InlineData("../Atlases/Common/panel", "refused")]
     public void MissingAtlasesAndSpritesAreReportedAsNull(string name, string mentioned)
     {
-        using var log = new LogCapture();
+        using var log = new ErrorCapture();
         Assert.Null(Velmora.Engine.Atlases.GetSprite(name));
         Assert.Contains(log.ErrorsAbout(mentioned), e => e.Contains(name.Split('/').Last()) || e.Contains(mentioned));
     }
@@ -52,7 +52,7 @@ public class AtlasTests
     [Fact]
     public void BadSpriteRowsAreReportedAndTheRestLoads()
     {
-        using var log = new LogCapture();
+        using var log = new ErrorCapture();
         var png = File.ReadAllBytes(Path.Combine(Velmora.Engine.Resources.ContentRoot, "Atlases", "Home.png"));
         using var p = new MemoryProvider().Add("Atlases/AtlasTest/Mixed.png", png).Add("Atlases/AtlasTest/Mixed.json", """
             { "sprites": [

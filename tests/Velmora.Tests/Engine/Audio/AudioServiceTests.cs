@@ -56,11 +56,9 @@ public class AudioServiceTests
     {
         using var e = new TestEngine();
         var (audio, backend) = Make(e);
-        var warnings = new List<string>();
-        Action<LogLevel, string> sink = (l, m) => { if (l == LogLevel.Warning) warnings.Add(m); };
-        EngineLog.AddSink(sink);
-        try { Assert.Equal(0, audio.PlayOneShot("no_such_sound_here")); }
-        finally { EngineLog.RemoveSink(sink); }
+        var log = EngineLog.Capture();
+        using (log) Assert.Equal(0, audio.PlayOneShot("no_such_sound_here"));
+        var warnings = log.Of(LogLevel.Warning);
         Assert.Empty(backend.Calls);
         Assert.Contains(warnings, w => w.Contains("no clip 'no_such_sound_here'") && w.Contains("Audio/no_such_sound_here"));
         Assert.Throws<ResourcePathException>(() => audio.LoadClip("../secrets/key"));

@@ -33,24 +33,19 @@ public sealed class MemoryProvider : IResourceProvider, IDisposable
     public void Dispose() => Velmora.Engine.Resources.RemoveProvider(this);
 }
 
-/// <summary>Collects the engine's error lines while alive.</summary>
-public sealed class LogCapture : IDisposable
+/// <summary>Collects this test's engine error lines while alive.</summary>
+public sealed class ErrorCapture : IDisposable
 {
-    private readonly List<string> _errors = new();
-    private readonly Action<LogLevel, string> _sink;
+    private readonly Velmora.Engine.LogCapture _capture;
 
-    public LogCapture()
+    public ErrorCapture()
     {
         EngineLog.WriteToConsole = false;
-        _sink = (level, msg) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(msg); };
-        EngineLog.AddSink(_sink);
+        _capture = EngineLog.Capture();
     }
 
-    /// <summary>Errors that mention <paramref name="marker"/> (tests run in parallel, so each filters by its own names).</summary>
-    public List<string> ErrorsAbout(string marker)
-    {
-        lock (_errors) return _errors.Where(e => e.Contains(marker, StringComparison.Ordinal)).ToList();
-    }
+    /// <summary>Errors that mention <paramref name="marker"/>.</summary>
+    public List<string> ErrorsAbout(string marker) => _capture.Errors.Where(e => e.Contains(marker, StringComparison.Ordinal)).ToList();
 
-    public void Dispose() => EngineLog.RemoveSink(_sink);
+    public void Dispose() => _capture.Dispose();
 }

@@ -64,7 +64,7 @@ public class ResourcesTests
     [Fact]
     public void MalformedJsonIsReportedWithFileAndLine()
     {
-        using var log = new LogCapture();
+        using var log = new ErrorCapture();
         using var p = new MemoryProvider()
             .Add("ResTest/Broken.json", "{\n  \"a\": 1,\n  \"b\": ]\n}")
             .Add("ResTest/Good.json", "{ \"a\": 1, // comment\n \"list\": [1, 2,], }");
@@ -81,7 +81,7 @@ public class ResourcesTests
     [Fact]
     public void ImagesAreDecodedRegisteredAndCachedWhileReferenced()
     {
-        using var log = new LogCapture();
+        using var log = new ErrorCapture();
         var pixels = new byte[2 * 3 * 4];
         pixels[0] = 255; pixels[3] = 255;           // top-left red
         pixels[(2 * 3 - 1) * 4 + 2] = 255;          // bottom-right blue, transparent
@@ -109,7 +109,7 @@ public class ResourcesTests
     [Fact]
     public void LoadByKindRefusesKindsItCannotLoad()
     {
-        using var log = new LogCapture();
+        using var log = new ErrorCapture();
         Assert.Null(R.Load<Uri>("ResTest/Anything"));
         Assert.Single(log.ErrorsAbout("ResTest/Anything"));
     }

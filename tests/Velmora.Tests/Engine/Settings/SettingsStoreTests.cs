@@ -55,7 +55,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(store.Save());
         var before = File.ReadAllBytes(SettingsFile);
 
-        using var log = new LogCapture();
+        using var log = new ErrorCapture();
         store.SetInt("level", 4);
         store.SetString("save", "new");
         store.BeforeReplace = tmp =>
@@ -103,7 +103,7 @@ public sealed class SettingsStoreTests : IDisposable
     public void ACorruptFileIsKeptAsideAndNeverOverwritten(string content)
     {
         File.WriteAllText(SettingsFile, content);
-        using var log = new LogCapture();
+        using var log = new ErrorCapture();
         var now = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
 
         var store = new SettingsStore(_dir, utcNow: () => now);

@@ -187,7 +187,7 @@ public class TemplateTests
     public void AWrongValueIsReportedWithFileNodeAndPropertyAndTheRestIsKept(string property, string where, string reason)
     {
         using var e = new TestEngine();
-        using var log = new LogCapture();
+        using var log = new ErrorCapture();
         var file = $"TplTest/Bad{Guid.NewGuid():N}";
         using var p = new MemoryProvider().Add(file + ".json", $$"""
             { "name": "Root", "children": [ { "name": "Holder",
@@ -209,7 +209,7 @@ public class TemplateTests
     public void UnknownComponentsAndFieldsAreReportedAndSkipped()
     {
         using var e = new TestEngine();
-        using var log = new LogCapture();
+        using var log = new ErrorCapture();
         using var p = new MemoryProvider().Add("TplTest/Unknown.json", """
             { "name": "Root", "colour": 1,
               "components": [ { "type": "NoSuchWidget" }, { "props": 1 }, { "type": "TplProbe", "Count": 2 } ],
@@ -244,7 +244,7 @@ public class TemplateTests
     public void AMissingOrBrokenTemplateInstantiatesAsNull()
     {
         using var e = new TestEngine();
-        using var log = new LogCapture();
+        using var log = new ErrorCapture();
         using var p = new MemoryProvider().Add("TplTest/Broken.json", "{ \"name\": ");
         Assert.Null(Velmora.Engine.Templates.Instantiate("TplTest/Missing"));
         Assert.Single(log.ErrorsAbout("TplTest/Missing"));

@@ -315,10 +315,7 @@ public class TweenTests
     public void TweenOfADestroyedObjectStopsQuietly()
     {
         using var e = new TestEngine();
-        var errors = new List<string>();
-        Action<LogLevel, string> sink = (l, m) => { if (l == LogLevel.Error) errors.Add(m); };
-        EngineLog.AddSink(sink);
-        try
+        using var log = EngineLog.Capture();
         {
             var go = new GameObject("doomed");
             var completes = 0;
@@ -329,9 +326,8 @@ public class TweenTests
             Run(e, 1f);
             Assert.False(t.IsActive);
             Assert.Equal(10, completes); // the sequence itself went on
-            Assert.Empty(errors);
+            Assert.Empty(log.Errors);
         }
-        finally { EngineLog.RemoveSink(sink); }
     }
 
     [Fact]

@@ -18,9 +18,7 @@ public class DebugLogTests
     [Fact]
     public void ReleaseBuildWritesNothingAndNeverInterruptsTheCaller()
     {
-        var lines = 0;
-        void On(Velmora.Engine.LogLevel l, string s) => lines++;
-        DebugUtil.LineWritten += On;
+        using var log = Velmora.Engine.EngineLog.Capture();
         DebugUtil.IsDevelopmentBuild = false;
         var reached = false;
         try
@@ -33,17 +31,16 @@ public class DebugLogTests
         finally
         {
             DebugUtil.IsDevelopmentBuild = true;
-            DebugUtil.LineWritten -= On;
         }
         Assert.True(reached);
-        Assert.Equal(0, lines);
+        Assert.Empty(log.Lines);
     }
 
     [Fact]
     public void DevelopmentBuildWritesTheLogFileInTheDataFolder()
     {
         var dir = Path.Combine(Path.GetTempPath(), "velmora-log-" + Guid.NewGuid().ToString("N"));
-        using var log = new LogCapture();
+        using var log = new DebugLogCapture();
         using var e = new TestEngine();
         e.Runtime.App.persistentDataPath = dir;
         try

@@ -8,7 +8,7 @@ namespace Velmora.Tests.Framework.Core;
 public sealed class GameHarness : IDisposable
 {
     public readonly TestEngine Engine;
-    public readonly LogCapture Log = new();
+    public readonly DebugLogCapture Log = new();
     public readonly GameSettingsStore.InMemory Settings = new();
 
     public GameHarness(DateTime? localNow = null)

@@ -69,7 +69,7 @@ public class QualityTests
     [Fact]
     public void FailingDeviceReadingGivesTheTopLevel()
     {
-        using var log = new LogCapture();
+        using var log = new DebugLogCapture();
         var read = QualitySubSystem.ReadDevice;
         QualitySubSystem.ReadDevice = () => throw new IOException("no reading");
         try { Assert.Equal(Level.MobileHigh, new QualitySubSystem()._CalculateQualityLevel()); }

@@ -22,7 +22,7 @@ public class StateMachineTests
     [Fact]
     public void ChangeFromInsideEnterIsDroppedAndTheOuterStateStays()
     {
-        using var log = new LogCapture();
+        using var log = new DebugLogCapture();
         var calls = new List<string>();
         var m = new FsmStateMachine<Owner>(new Owner());
         var a = new Recorder("a", calls);
@@ -53,7 +53,7 @@ public class StateMachineTests
     [Fact]
     public void RevertWithoutPreviousStateIsRefused()
     {
-        using var log = new LogCapture();
+        using var log = new DebugLogCapture();
         var m = new FsmStateMachine<Owner>(new Owner());
         var a = new Recorder("a", new List<string>());
         m.InitCurrentState(a, Array.Empty<object?>());
@@ -87,7 +87,7 @@ public class StateMachineTests
     [Fact]
     public void GameMachineRefusesTheSameStateWithoutTransitionButPassesThroughTheTransitionWithOne()
     {
-        using var log = new LogCapture();
+        using var log = new DebugLogCapture();
         using var e = new TestEngine();
         var m = new SubSystemManager();
         m.AddGroup("Framework");

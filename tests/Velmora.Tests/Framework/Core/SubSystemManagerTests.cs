@@ -45,7 +45,7 @@ public class SubSystemManagerTests
     [Fact]
     public void HooksRunInRegistrationOrderAndReleaseInReverse()
     {
-        using var log = new LogCapture();
+        using var log = new DebugLogCapture();
         Calls.Clear();
         var m = new SubSystemManager();
         Assert.True(m.AddGroup("One"));
@@ -90,7 +90,7 @@ public class SubSystemManagerTests
     [Fact]
     public void DuplicateGroupIsRefusedAndNoGroupMeansNothingIsCreated()
     {
-        using var log = new LogCapture();
+        using var log = new DebugLogCapture();
         var m = new SubSystemManager();
         Assert.False(m.AddSubSystem<Alpha>());
         Assert.Empty(m.Groups);
@@ -103,7 +103,7 @@ public class SubSystemManagerTests
     [Fact]
     public void ThrowingUpdateIsLoggedWithItsNameAndTheRestOfTheFrameRuns()
     {
-        using var log = new LogCapture();
+        using var log = new DebugLogCapture();
         using var e = new TestEngine();
         Calls.Clear();
         var game = new ProbeGame();
@@ -139,7 +139,7 @@ public class SubSystemManagerTests
     [Fact]
     public void GameStateChangesAreDroppedUntilTheRoutineManagerRuns()
     {
-        using var log = new LogCapture();
+        using var log = new DebugLogCapture();
         using var e = new TestEngine();
         var game = new EarlyChangeGame();
         game.Init();

@@ -22,7 +22,7 @@ public class GameEventDispatcherTests
     public void MismatchedSignatureAndFailuresAreLoggedWhileTheOthersRun()
     {
         using var e = new TestEngine();
-        using var log = new LogCapture();
+        using var log = new DebugLogCapture();
         var d = GameEventDispatcher.Instance;
         var o = new Owner();
         d.AddListener(GameEventConst.Combo, o.None);

@@ -92,7 +92,7 @@ public class SubjectTests
     public void SceneObjectWithoutEngineSubjectWarnsAndGivesAnEmptyMessage()
     {
         using var e = new TestEngine();
-        using var log = new LogCapture();
+        using var log = new DebugLogCapture();
         var go = new GameObject("plain");
         Assert.False(SceneObject_EngineSubject.Subscribe(go, new EventFunctor<LoginEvent>(null)));
         Assert.Equal(0, SceneObject_EngineSubject.Notification<LoginEvent>(null).HandlerCount);

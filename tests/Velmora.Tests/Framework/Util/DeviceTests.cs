@@ -26,9 +26,7 @@ public class DeviceTests
         var writes = 0;
         FrameworkHooks.GetStoredDeviceId = () => stored;
         FrameworkHooks.SetStoredDeviceId = v => { stored = v; writes++; };
-        var lines = new List<string>();
-        void Sink(LogLevel _, string l) => lines.Add(l);
-        DebugUtil.LineWritten += Sink;
+        using var log = EngineLog.Capture();
         try
         {
             Assert.Equal("fake-machine", DeviceHelper.GetDeviceId());
@@ -41,12 +39,11 @@ public class DeviceTests
             DebugUtil.IsDevelopmentBuild = true;
             DebugUtil.LogEnable = true;
             DebugUtil.Log("device {0}", DeviceHelper.GetDeviceId());
-            Assert.Contains(lines, l => l.EndsWith("device ***", StringComparison.Ordinal));
-            Assert.DoesNotContain(lines, l => l.Contains("fake-machine") || l.Contains("changed"));
+            Assert.Contains(log.Texts, l => l.EndsWith("device ***", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Texts, l => l.Contains("fake-machine") || l.Contains("changed"));
         }
         finally
         {
-            DebugUtil.LineWritten -= Sink;
             (DeviceHelper.Source, FrameworkHooks.GetStoredDeviceId, FrameworkHooks.SetStoredDeviceId) = before;
         }
     }

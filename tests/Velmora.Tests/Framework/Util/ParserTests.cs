@@ -9,14 +9,12 @@ public class ParserTests
 {
     private static (T result, int errors) CountErrors<T>(Func<T> f)
     {
-        var errors = 0;
-        void Sink(LogLevel l, string _) { if (l == LogLevel.Error) Interlocked.Increment(ref errors); }
-        DebugUtil.LineWritten += Sink;
+        using var log = EngineLog.Capture();
         var before = DebugUtil.IsDevelopmentBuild;
         DebugUtil.IsDevelopmentBuild = true;
         EngineLog.WriteToConsole = false;
-        try { return (f(), errors); }
-        finally { DebugUtil.LineWritten -= Sink; DebugUtil.IsDevelopmentBuild = before; }
+        try { var result = f(); return (result, log.Errors.Count); }
+        finally { DebugUtil.IsDevelopmentBuild = before; }
     }
 
     public static TheoryData<string, int[]> Rewards => new()
