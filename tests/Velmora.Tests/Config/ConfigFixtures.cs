@@ -27,6 +27,7 @@ public sealed class ErrorLog : IDisposable
     public ErrorLog()
     {
         EngineLog.WriteToConsole = false;
+        DebugUtil.IsDevelopmentBuild = true; // errors are written in release builds of the tests too
         _capture = EngineLog.Capture();
     }
 
