@@ -29,7 +29,37 @@ public static class DebugUtil
     /// <summary>Receives every written line with its level (tests and the debug panel listen).</summary>
     public static event Action<LogLevel, string>? LineWritten;
 
+    private static readonly object SecretGate = new();
+    private static string[] _secrets = Array.Empty<string>();
+
     private static bool On => IsDevelopmentBuild && LogEnable;
+
+    /// <summary>
+    /// Keeps a value (a device or advertising identifier, a token) out of every later line: it is written as
+    /// "***". Values shorter than four characters are ignored.
+    /// </summary>
+    public static void Redact(string? value)
+    {
+        if (string.IsNullOrEmpty(value) || value.Length < 4) return;
+        lock (SecretGate)
+        {
+            if (Array.IndexOf(_secrets, value) >= 0) return;
+            _secrets = _secrets.Append(value).OrderByDescending(v => v.Length).ToArray();
+        }
+    }
+
+    /// <summary>Opens the log file under the engine's data folder; nothing in release builds or without a data folder.</summary>
+    public static void OpenLogFileInDataFolder(string fileName)
+    {
+        if (!On || !EngineRuntime.HasCurrent) return;
+        var dir = EngineRuntime.Current.App.persistentDataPath;
+        if (string.IsNullOrEmpty(dir)) return;
+        try { SetLogFile(Path.Combine(dir, Path.GetFileName(fileName))); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning("DebugUtil: cannot open the log file in " + dir + ": " + e.Message);
+        }
+    }
 
     /// <summary>Sends lines to a log file as well (appending); null closes it.</summary>
     public static void SetLogFile(string? path)
@@ -77,10 +107,17 @@ public static class DebugUtil
     /// <summary>Does nothing outside the editor.</summary>
     public static void FixMaterialInEditor(GameObject? go) { }
 
+    private static string Scrub(string line)
+    {
+        var secrets = _secrets;
+        foreach (var v in secrets) if (line.Contains(v, StringComparison.Ordinal)) line = line.Replace(v, "***", StringComparison.Ordinal);
+        return line;
+    }
+
     private static void Write(LogLevel level, string str, object?[] args)
     {
         if (!On) return;
-        var line = GetLogString(str, args);
+        var line = Scrub(GetLogString(str, args));
         EngineLog.Write(level, line);
         lock (FileGate) _file?.WriteLine(level == LogLevel.Log ? line : $"[{level}] {line}");
         LineWritten?.Invoke(level, line);

@@ -1,0 +1,8 @@
+namespace Velmora;
+
+/// <summary>Switches of the debug tools.</summary>
+public static class DebugCmdExecute
+{
+    /// <summary>When on, the loading sequence downloads nothing and home skips story dialogues.</summary>
+    public static bool isFBVersion;
+}

@@ -1,0 +1,15 @@
+using Velmora.Engine;
+
+namespace Framework;
+
+/// <summary>A plain singleton created on the first read of <see cref="Instance"/>.</summary>
+public abstract class CommonSingleton<T> where T : CommonSingleton<T>, new()
+{
+    private static T? _instance;
+
+    public static T Instance => _instance ??= new T();
+
+    /// <summary>Writes "FullTypeName=> text" to the engine log.</summary>
+    public virtual void DebugLog(string str, params object?[] args) =>
+        EngineLog.Log(typeof(T).FullName + "=> " + (args.Length > 0 ? string.Format(str, args) : str));
+}

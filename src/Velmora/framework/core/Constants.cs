@@ -1,0 +1,8 @@
+namespace Framework;
+
+/// <summary>Shared numeric constants.</summary>
+public static class Constants
+{
+    /// <summary>The smallest positive single-precision value; the zero threshold of vector lengths.</summary>
+    public static float DOUBLE_EPSILON = float.Epsilon;
+}

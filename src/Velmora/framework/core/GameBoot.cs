@@ -1,0 +1,47 @@
+using Framework;
+using Gameplay;
+using Halvik;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// How a host starts the game: register the scenes, then load <see cref="StartSceneName"/>. The start scene
+/// holds "GameRoot" with the entry component, the frame driver and the scene state machine; the other
+/// scenes are the engine scenes of the scene states.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>The scene the host loads first.</summary>
+    public const string StartSceneName = "StartScene";
+
+    /// <summary>Name of the object that carries the entry component.</summary>
+    public const string RootObjectName = "GameRoot";
+
+    /// <summary>File name of the debug log in the data folder.</summary>
+    public const string LogFileName = "velmora.log";
+
+    /// <summary>Registers the start scene and every scene of the scene state machine.</summary>
+    public static void RegisterScenes(EngineRuntime rt)
+    {
+        ComponentRegistry.RegisterAssembly(typeof(GameBoot).Assembly);
+        rt.Scenes.Register(StartSceneName, BuildStartScene);
+        foreach (var (type, name) in LoadingController.SceneNames)
+            rt.Scenes.Register(name, scene => BuildStateScene(type, name));
+    }
+
+    private static void BuildStartScene(Scene scene)
+    {
+        DebugUtil.OpenLogFileInDataFolder(LogFileName);
+        var root = new GameObject(RootObjectName);
+        root.AddComponent<MyMain>();
+        root.AddComponent<GameMain>();
+        root.AddComponent<SceneFsm>();
+    }
+
+    private static void BuildStateScene(SceneType type, string sceneName)
+    {
+        if (type == SceneType.Loading) new GameObject(SceneFsmLoading.ControllerObjectName).AddComponent<LoadingController>();
+        new GameObject(sceneName + "Placeholder").AddComponent<ScenePlaceholder>().Label = sceneName;
+    }
+}

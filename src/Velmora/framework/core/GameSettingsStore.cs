@@ -1,0 +1,38 @@
+using Halvik;
+
+namespace Framework;
+
+/// <summary>
+/// Where the game reaches the engine's stored settings. The host binds the persistent store at start-up;
+/// until then an in-memory store keeps values for the run.
+/// </summary>
+public static class GameSettingsStore
+{
+    private static IGameSettingsStore _current = new InMemory();
+
+    public static IGameSettingsStore Current
+    {
+        get => _current;
+        set => _current = value ?? new InMemory();
+    }
+
+    /// <summary>Writes the stored settings to storage; a failure is logged, never thrown.</summary>
+    public static void Save()
+    {
+        try { _current.Save(); }
+        catch (Exception e) { DebugUtil.LogError("GameSettingsStore.Save failed: {0}", e); }
+    }
+
+    /// <summary>Values kept in memory for the run; <see cref="SaveCount"/> counts writes.</summary>
+    public sealed class InMemory : IGameSettingsStore
+    {
+        private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+        public int SaveCount { get; private set; }
+        public bool HasKey(string key) => _values.ContainsKey(key);
+        public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) ? v : defaultValue;
+        public void SetString(string key, string value) => _values[key] = value;
+        public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && int.TryParse(v, out var i) ? i : defaultValue;
+        public void SetInt(string key, int value) => _values[key] = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        public void Save() => SaveCount++;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Halvik;
+
+/// <summary>Answers the native privacy dialog.</summary>
+public interface IPrivacyResponsor
+{
+    void OnPrivacyAccepted(string message);
+}

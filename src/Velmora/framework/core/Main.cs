@@ -1,0 +1,41 @@
+using Halvik;
+using Velmora.Engine;
+
+namespace Framework;
+
+/// <summary>
+/// The entry component: builds the one game object when created and passes the engine's calls on to it
+/// (start, every frame, pause and resume, release when destroyed).
+/// </summary>
+public abstract class Main : Behaviour
+{
+    private static Game? _game;
+    private Game? _own;
+
+    /// <summary>The process-wide game object; none before the entry component was created.</summary>
+    public static Game? Game => _game;
+
+    /// <summary>Builds the game object.</summary>
+    protected abstract Game? _CreateGame();
+
+    protected override void Awake()
+    {
+        DontDestroyOnLoad(gameObject);
+        _own = _CreateGame();
+        if (_own is null)
+        {
+            DebugUtil.LogError("Framework.Main: no game instance created");
+            return;
+        }
+        _game = _own;
+        _own.Init();
+    }
+
+    protected override void Start() => _own?.Start();
+
+    protected override void Update() => _own?.Update();
+
+    protected override void OnApplicationPause(bool paused) => _own?.OnApplicationPause(paused);
+
+    protected override void OnDestroy() => _own?.Release();
+}

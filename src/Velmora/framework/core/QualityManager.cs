@@ -1,0 +1,27 @@
+using Framework;
+using Velmora;
+using Velmora.Engine;
+
+namespace Halvik;
+
+/// <summary>The client SDK's quality choice: low-end Android devices get standard-definition atlases and 30 frames a second.</summary>
+public sealed class QualityManager : Behaviour
+{
+    private static bool _lowPower;
+
+    public static bool IsLowPowerDevice() => _lowPower;
+
+    protected override void Awake() => MatchQuality();
+
+    public void MatchQuality()
+    {
+        var d = QualitySubSystem.ReadDevice();
+        if (d.Platform == RuntimePlatform.Android && (d.ProcessorIsLow || d.MemoryIsLow))
+        {
+            _lowPower = true;
+            DebugUtil.LogWarning("QualityManager: low-power device, the low-definition mode was chosen");
+        }
+        EngineRuntime.Current.App.targetFrameRate = _lowPower ? 30 : 60;
+        ResourcesManager.Instance.useSdAtlas = _lowPower;
+    }
+}

@@ -1,0 +1,65 @@
+using Halvik;
+using Sorvik;
+using Velmora;
+using Velmora.Engine;
+
+namespace Framework;
+
+/// <summary>Brings up the client SDK at start-up: debug log, resource loader, engine subjects, plug-ins, downloads, analytics schema.</summary>
+public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IStart
+{
+    /// <summary>Sets the folder of the static tables; bound by the configuration tables.</summary>
+    public static Action<string>? InitTableLocation;
+
+    /// <summary>Asks the platform for the advertising id and answers through the callback; none on platforms without one.</summary>
+    public static Action<Action<string, bool, string>>? RequestAdvertisingId;
+
+    private GameObject? _go;
+    private ResourcesManager? _host;
+    private object? x;
+
+    /// <summary>The advertising id, once the platform answered. Never written to the log.</summary>
+    public string AdvertisingId { get; private set; } = "";
+
+    public SDKManagerPack() => _go = SceneObjectFactory.Create(true);
+
+    public void Init()
+    {
+        DebugUtil.LogEnable = true;
+        if (_go is not null)
+        {
+            _go.name = GetType().FullName!;
+            _host = _go.AddComponent<ResourcesManager>();
+            _go.AddComponent<EngineSubject>();
+        }
+        InitTableLocation?.Invoke("configs/home");
+        SDK.GetInstance().Initialize(false);
+        RequestAdvertisingId?.Invoke(GetID);
+        DownloadManager.Instance.SetMaxDownloadsCount(1);
+        x = Pellory2BiReflection.Descriptor;
+    }
+
+    /// <summary>The platform's answer with the advertising id.</summary>
+    public void GetID(string advertisingId, bool trackingEnabled, string error)
+    {
+        AdvertisingId = advertisingId ?? "";
+        DebugUtil.Redact(AdvertisingId);
+        DebugUtil.Log("advertisingId {0} {1} {2}", AdvertisingId.Length > 0 ? "received" : "none", trackingEnabled ? "True" : "False", error);
+    }
+
+    public void Start()
+    {
+        if (NetworkSubSystem.Instance is { useNetwork: false }) VersionManager.Instance.StartOfflineMode();
+    }
+
+    /// <summary>Hands a requested sprite atlas to the engine.</summary>
+    public void OnLoadAtlas(string atlasName, Action<object?> callback) =>
+        callback(ResourcesManager.Instance.LoadSpriteAtlasVariant(atlasName, false));
+
+    public void Release()
+    {
+        _host = null;
+        SceneObjectFactory.Destroy(_go);
+        _ = x;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Collections;
+using Halvik;
+using Velmora;
+using Velmora.Engine;
+
+/// <summary>
+/// The scene state machine: Loading, Login, Activity and Home. Changes are asked for with
+/// <see cref="ChangeScene"/> and carried out two frames later; every engine scene load and every change of
+/// state is written to the debug log with the scene's name.
+/// </summary>
+public sealed class SceneFsm : Behaviour
+{
+    /// <summary>The component, set when it is created.</summary>
+    public static SceneFsm? mInstance;
+
+    /// <summary>The client has been initialised once.</summary>
+    public bool ClientInited;
+
+    private FsmStateMachine<SceneFsm>? mFsm;
+    private readonly Dictionary<SceneType, FsmState<SceneFsm>> mStateDictionary = new();
+
+    protected override void Awake()
+    {
+        mInstance = this;
+        mFsm = new FsmStateMachine<SceneFsm>(this);
+        mStateDictionary[SceneType.Loading] = new SceneFsmLoading();
+        mStateDictionary[SceneType.Login] = new SceneFsmLogin();
+        mStateDictionary[SceneType.Activity] = new SceneFsmActivity();
+        mStateDictionary[SceneType.Home] = new SceneFsmHome();
+        EngineRuntime.Current.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        EngineRuntime.Current.Scenes.SceneLoaded -= OnSceneLoaded;
+        if (ReferenceEquals(mInstance, this)) mInstance = null;
+    }
+
+    private static void OnSceneLoaded(Scene scene) => DebugUtil.Log("SceneManager: loaded scene {0}", scene.name);
+
+    /// <summary>Enters Loading with Login as its target.</summary>
+    public void InitState()
+    {
+        if (mFsm is null) return;
+        mFsm.InitCurrentState(mStateDictionary[SceneType.Loading], new object?[] { SceneType.Login });
+        LogState("InitState");
+    }
+
+    /// <summary>Changes to the state of <paramref name="type"/> with <paramref name="objs"/>, two frames from now.</summary>
+    public void ChangeScene(SceneType type, object?[]? objs) => StartCoroutine(ChangeLater(type, objs ?? Array.Empty<object?>()));
+
+    private IEnumerator ChangeLater(SceneType type, object?[] objs)
+    {
+        yield return null;
+        yield return null;
+        if (mFsm is null || !mStateDictionary.TryGetValue(type, out var state))
+        {
+            DebugUtil.LogError("SceneFsm.ChangeScene: no state for {0}", type);
+            yield break;
+        }
+        mFsm.ChangeState(state, objs);
+        LogState("ChangeScene");
+    }
+
+    public void UpdateCurrFSM(float deltaTime) => mFsm?.FsmUpdate(deltaTime);
+
+    public SceneType GetCurrSceneType() => KeyOf(mFsm?.GetCurrentState());
+
+    public SceneType GetPreSceneType() => KeyOf(mFsm?.GetPreviousState());
+
+    /// <summary>The state object of a scene type (tests and the loading sequence).</summary>
+    public FsmState<SceneFsm>? GetState(SceneType type) => mStateDictionary.GetValueOrDefault(type);
+
+    private SceneType KeyOf(FsmState<SceneFsm>? state)
+    {
+        if (state is null) return SceneType.Non;
+        foreach (var (k, v) in mStateDictionary) if (ReferenceEquals(v, state)) return k;
+        return SceneType.Non;
+    }
+
+    private void LogState(string how)
+    {
+        var cur = GetCurrSceneType();
+        DebugUtil.Log("SceneFsm.{0}: {1} -> {2} ({3})", how, GetPreSceneType(), cur, LoadingController.SceneNames.GetValueOrDefault(cur, ""));
+    }
+}

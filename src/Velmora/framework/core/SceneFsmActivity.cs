@@ -1,0 +1,26 @@
+using Halvik;
+using Velmora;
+
+/// <summary>The live-event scene: the tournament opens its main windows.</summary>
+public sealed class SceneFsmActivity : FsmState<SceneFsm>
+{
+    public override void Enter(object?[] objs)
+    {
+        UIManager.Instance.HideLoading();
+        if (objs.Length < 2 || objs[1] is not EnterActivityParm parm)
+        {
+            DebugUtil.LogError("SceneFsmActivity.Enter: the second scene argument must be an EnterActivityParm");
+            return;
+        }
+        if (parm.ActivityType != EActivityType.OPS_EVENT_TYPE_ENDLESS) return;
+        UIManager.Instance.OpenCookingWindow("Common/MainUI", UIWindowType.Fixed, null);
+        UIManager.Instance.OpenCookingWindow("EndlessMode/EndlessMainUI", UIWindowType.Fixed, new object?[] { parm.RecommendLevel });
+    }
+
+    public override void Exit()
+    {
+        UIManager.Instance.ShowLoading();
+        UIManager.Instance.ClearAllWindows();
+        DownloadManager.Instance.AbortAllDownloadTask();
+    }
+}

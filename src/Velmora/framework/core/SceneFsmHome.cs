@@ -1,0 +1,24 @@
+using Halvik;
+using Velmora;
+
+/// <summary>The home scene: enters the current world and room.</summary>
+public sealed class SceneFsmHome : FsmState<SceneFsm>
+{
+    public override void Enter(object?[] objs)
+    {
+        var client = ClientMgr.Instance;
+        client.EnterWorld(client.CurrWorldId);
+        var fromChangeLanguage = objs.Length >= 2 && objs[1] is EnterWorldParm { FromChangeLanguage: true };
+        DebugUtil.Log("fromchangelang = {0}", fromChangeLanguage ? "True" : "False");
+        var rooms = RoomManager.Instance;
+        rooms?.EnterRoom(rooms.GetCurrentUnlockedRoomId(), null);
+    }
+
+    public override void Exit()
+    {
+        ClientMgr.Instance.ExitWorld();
+        UIManager.Instance.ShowLoading();
+        UIManager.Instance.ClearAllWindows();
+        DownloadManager.Instance.AbortAllDownloadTask();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Halvik;
+
+/// <summary>Receives SDK events of one class.</summary>
+public interface IEventHandler<in TEvent>
+{
+    void OnNotify(TEvent message);
+}

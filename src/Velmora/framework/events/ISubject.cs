@@ -1,0 +1,7 @@
+namespace Halvik;
+
+/// <summary>Something that can be raised.</summary>
+public interface ISubject
+{
+    void Trigger();
+}

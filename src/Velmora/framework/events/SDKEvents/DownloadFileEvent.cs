@@ -1,0 +1,19 @@
+namespace Halvik.SDKEvents;
+
+/// <summary>Progress of a resumable download.</summary>
+public sealed class DownloadFileEvent : Subject<DownloadFileEvent>
+{
+    public string name = "";
+    public string stage = "";
+    public int bytesDownloaded;
+    public string data = "";
+
+    public DownloadFileEvent Data(string name, string stage, int bytesDownloaded, string data)
+    {
+        this.name = name;
+        this.stage = stage;
+        this.bytesDownloaded = bytesDownloaded;
+        this.data = data;
+        return this;
+    }
+}

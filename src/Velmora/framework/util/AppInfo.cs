@@ -1,0 +1,29 @@
+using System.Text.Json;
+using Halvik;
+
+/// <summary>Build information written by the build pipeline into the settings asset "Settings/AppInfo".</summary>
+public sealed class AppInfo
+{
+    public const string ResourcePath = "Settings/AppInfo";
+    private static AppInfo? _instance;
+
+    public string JenkinsBuildNumber { get; set; } = "-1";
+    public string GitBranchName { get; set; } = "";
+
+    public static AppInfo Instance => _instance ??= Load(Velmora.Engine.Resources.LoadText(ResourcePath));
+
+    /// <summary>Reads the asset; a missing or broken asset gives the defaults and an error naming the file.</summary>
+    public static AppInfo Load(string? json)
+    {
+        if (json is null) return new AppInfo();
+        try { return JsonSerializer.Deserialize<AppInfo>(json) ?? new AppInfo(); }
+        catch (JsonException e)
+        {
+            DebugUtil.LogError("AppInfo: content/" + ResourcePath + ".json is not valid: " + e.Message);
+            return new AppInfo();
+        }
+    }
+
+    /// <summary>The text the settings window appends to the version: " JBN:n GITbranch", or empty without a build number.</summary>
+    public string BuildSuffix => JenkinsBuildNumber == "-1" ? "" : " JBN:" + JenkinsBuildNumber + " GIT" + GitBranchName;
+}

@@ -1,0 +1,65 @@
+using System.Text.Json;
+
+namespace Halvik;
+
+/// <summary>
+/// The keys the client needs (save-data cipher key and vector, stream-cipher secret), read from the settings
+/// asset "Settings/AppSecrets" and overridable by environment variables. Values never reach the log.
+/// </summary>
+public sealed class AppSecrets
+{
+    public const string ResourcePath = "Settings/AppSecrets";
+    public const string SaveKeyVariable = "VELMORA_SAVE_KEY";
+    public const string SaveIvVariable = "VELMORA_SAVE_IV";
+    public const string Rc4KeyVariable = "VELMORA_RC4_KEY";
+
+    private static AppSecrets? _instance;
+    private static readonly object Gate = new();
+
+    /// <summary>The 32-byte AES key of the save-data cipher.</summary>
+    public byte[] SaveKey { get; }
+    /// <summary>The 16-byte initialisation vector of the save-data cipher.</summary>
+    public byte[] SaveIV { get; }
+    /// <summary>The API secret that keys the stream cipher of server bodies (its UTF-8 bytes are the key).</summary>
+    public string Rc4Key { get; }
+
+    private AppSecrets(byte[] key, byte[] iv, string rc4) { SaveKey = key; SaveIV = iv; Rc4Key = rc4; }
+
+    /// <summary>The secrets of this process, loaded on first use.</summary>
+    public static AppSecrets Instance
+    {
+        get { lock (Gate) return _instance ??= Load(Velmora.Engine.Resources.LoadText(ResourcePath), Environment.GetEnvironmentVariable); }
+    }
+
+    /// <summary>Reads the secrets from the settings text, each field replaced by its environment variable when that is set.</summary>
+    public static AppSecrets Load(string? json, Func<string, string?> env)
+    {
+        const string file = "content/" + ResourcePath + ".json";
+        Dictionary<string, string>? doc = null;
+        if (json is not null)
+        {
+            try { doc = JsonSerializer.Deserialize<Dictionary<string, string>>(json); }
+            catch (JsonException e) { throw new InvalidDataException($"{file}: not a JSON object of texts ({e.Message})"); }
+        }
+        string Field(string name, string variable)
+        {
+            var v = env(variable);
+            if (!string.IsNullOrEmpty(v)) return v;
+            if (doc is not null && doc.TryGetValue(name, out var f) && !string.IsNullOrEmpty(f)) return f;
+            throw new InvalidDataException(doc is null
+                ? $"{file}: missing, and {variable} is not set"
+                : $"{file}: field \"{name}\" is missing or empty, and {variable} is not set");
+        }
+        byte[] Bytes(string name, string variable, int length)
+        {
+            byte[] b;
+            try { b = Convert.FromBase64String(Field(name, variable)); }
+            catch (FormatException) { throw new InvalidDataException($"{file}: field \"{name}\" (or {variable}) is not Base64"); }
+            if (b.Length != length) throw new InvalidDataException($"{file}: field \"{name}\" (or {variable}) holds {b.Length} bytes, expected {length}");
+            return b;
+        }
+        return new AppSecrets(Bytes("SaveKey", SaveKeyVariable, 32), Bytes("SaveIV", SaveIvVariable, 16), Field("Rc4Key", Rc4KeyVariable));
+    }
+
+    public override string ToString() => "AppSecrets(hidden)";
+}

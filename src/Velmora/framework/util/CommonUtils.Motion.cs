@@ -1,0 +1,241 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Velmora;
+using Velmora.Engine;
+
+/// <summary>Motion and layout helpers of windows and views: pop-ins, bounces, count-ups, scrolling, coordinates.</summary>
+public static partial class CommonUtils
+{
+    /// <summary>The tweens the helpers play.</summary>
+    public static IUiTweens Tweens = new RoutineTweens();
+
+    /// <summary>The scroll view movement type "clamped".</summary>
+    public const int MovementClamped = 2;
+
+    public const string C_DoScaleTag = "DoScale";
+
+    private static readonly Dictionary<string, Vector3> DoScaleMap = new();
+    private static readonly Dictionary<string, ITweenHandle> DoScaleTweenerMap = new();
+
+    public static void TweenOpen(Transform t, bool adjustPad)
+    {
+        var s = adjustPad && VuUtils.isPadSize() ? 0.83f : 1f;
+        t.localScale = Vector3.Zero;
+        Tweens.ScaleTo(t, Vector3.One * (s * 1.1f), 0.15f, () => Tweens.ScaleTo(t, Vector3.One * s, 0.1f));
+    }
+
+    public static void TweenClose(Transform t, Action callback)
+    {
+        t.localScale = Vector3.One;
+        Tweens.ScaleTo(t, Vector3.One * 1.1f, 0.15f, () => Tweens.ScaleTo(t, Vector3.One, 0.1f, callback));
+    }
+
+    public static void TweenBuyBoost(Transform t) => Tweens.ScaleTo(t, Vector3.One * 1.2f, 0.1f, () => Tweens.ScaleTo(t, Vector3.One, 0.05f));
+
+    /// <summary>The press bounce: rapid taps restart from the true resting scale instead of compounding growth.</summary>
+    public static void DoScale(Transform transform, string doScaleKey, bool checkTag)
+    {
+        var targets = new List<Transform>();
+        if (checkTag) Collect(transform, targets);
+        else targets.Add(transform);
+        foreach (var obj in targets)
+        {
+            var key = BounceKey(obj, doScaleKey);
+            if (DoScaleTweenerMap.Remove(key, out var running)) running.Kill();
+            if (DoScaleMap.Remove(key, out var rest)) obj.localScale = rest;
+            var resting = obj.localScale;
+            DoScaleMap[key] = resting;
+            DoScaleTweenerMap[key] = Tweens.ScaleTo(obj, resting * 1.1f, 0.08f, () => Tweens.ScaleTo(obj, DoScaleMap.GetValueOrDefault(key, resting), 0.08f));
+        }
+
+        static void Collect(Transform t, List<Transform> into)
+        {
+            if (!t.gameObject.activeInHierarchy) return;
+            if (t.gameObject.CompareTag(C_DoScaleTag)) into.Add(t);
+            for (var i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
+        }
+    }
+
+    /// <summary>The key of a bounce: caller key, grandparent, parent and object names joined by "#".</summary>
+    public static string BounceKey(Transform obj, string doScaleKey) =>
+        doScaleKey + "#" + (obj.parent?.parent?.gameObject.name ?? "") + "#" + (obj.parent?.gameObject.name ?? "") + "#" + obj.gameObject.name;
+
+    public static void TransformDelayWork(Transform transform, float delayTime, Action? action) =>
+        Tweens.ScaleTo(transform, Vector3.One, delayTime, action);
+
+    public static IEnumerator DelayWork(float delayTime, Action? action)
+    {
+        if (action is null) yield break;
+        yield return new WaitForSeconds(delayTime);
+        action();
+    }
+
+    /// <summary>The length of the controller's clip of that name; 1 when there is none.</summary>
+    public static float GetAnimTime(IAnimatorView? animator, string playAnimName) =>
+        animator is { HasController: true } && animator.ClipLength(playAnimName) is { } l ? l : 1f;
+
+    public static IEnumerator PlayAnimation(IAnimatorView? animator, string playAnimName, string? endAnimName, Action? onEnd)
+    {
+        if (animator is null) yield break;
+        animator.Play(playAnimName);
+        yield return new WaitForSeconds(GetAnimTime(animator, playAnimName));
+        if (!string.IsNullOrEmpty(endAnimName)) animator.Play(endAnimName);
+        onEnd?.Invoke();
+    }
+
+    /// <summary>Fills a slider from <paramref name="from"/> to <paramref name="to"/> at 30 steps a second; shorter than one step, it shows <paramref name="to"/> at once.</summary>
+    public static IEnumerator DoProgressJump(ISliderView slider, float from, float to, float time, Action? callBack)
+    {
+        var n = (int)(time * 30);
+        if (n < 1)
+        {
+            slider.value = to;
+            callBack?.Invoke();
+            yield break;
+        }
+        var wait = time / n;
+        var step = (to - from) / n;
+        for (var i = 0; i <= n; i++)
+        {
+            slider.value = i == n ? to : from + step * i;
+            if (i == n) callBack?.Invoke();
+            yield return new WaitForSeconds(wait);
+        }
+    }
+
+    /// <summary>Counts a number on a label at 30 steps a second, each value cut toward zero, then runs <paramref name="action"/>.</summary>
+    public static IEnumerator DoNumberJump(ITextLabelView text, int from, int to, float time, string suffix, Action? action, string format = "{0}")
+    {
+        var n = (int)(time * 30);
+        void Show(int v) => text.SetText(string.Format(CultureInfo.CurrentCulture, format, v) + suffix);
+        if (n < 1)
+        {
+            Show(to);
+            action?.Invoke();
+            yield break;
+        }
+        var wait = time / n;
+        var step = (to - from) / (float)n;
+        for (var i = 0; i <= n; i++)
+        {
+            Show(i == n ? to : (int)(from + step * i));
+            yield return new WaitForSeconds(wait);
+        }
+        action?.Invoke();
+    }
+
+    /// <summary>Types <paramref name="endValue"/> into the label from a single space.</summary>
+    public static ITweenHandle DOText(ITextLabelView target, string endValue, float duration)
+    {
+        target.SetText(" ");
+        return Tweens.TextTo(target.GetText, target.SetText, endValue, duration);
+    }
+
+    public static IEnumerator SetActivityLayoutVertical()
+    {
+        yield return WaitForEndOfFrame.Instance;
+    }
+
+    /// <summary>Scrolls a vertical grid so that the row of the first visible cell matching the target shows.</summary>
+    public static void ScrollVertically2Cell<T>(IList<T> controllers, object? target, Func<T, bool> isCellVisible, Func<T, object?, bool> isTargetCell,
+        IScrollRectView scrollRect, RectTransform content, float viewportHeight, int colsPerRow, int scrollFrames)
+    {
+        var movement = scrollRect.movementType;
+        scrollRect.movementType = MovementClamped;
+        try
+        {
+            if (colsPerRow < 1) return;
+            var grid = content.gameObject.GetComponent<IGridLayoutView>();
+            if (grid is null) return;
+            var visible = controllers.Count(isCellVisible);
+            var rows = (visible + colsPerRow - 1) / colsPerRow;
+            var cellH = grid.cellSize.Y;
+            var rowsInView = cellH > 0 ? (int)(viewportHeight / cellH) : rows;
+            var index = -1; var seen = 0;
+            foreach (var c in controllers)
+            {
+                if (!isCellVisible(c)) continue;
+                if (isTargetCell(c, target)) { index = seen; break; }
+                seen++;
+            }
+            if (index < 0) return;
+            var row = index / colsPerRow;
+            if (row >= rows - rowsInView) row = Math.Max(0, rows - rowsInView);
+            var pitch = cellH + grid.spacing.Y;
+            var h = content.rect.height;
+            if (h <= 1) h = rows * pitch;
+            var y = Math.Min(row * pitch, Math.Max(0, h - viewportHeight));
+            var to = content.localPosition with { Y = y };
+            if (scrollFrames > 0) Tweens.LocalMoveTo(content, to, scrollFrames / 60f);
+            else content.localPosition = to;
+        }
+        finally { scrollRect.movementType = movement; }
+    }
+
+    public static void HorizontallyAlign(IScrollRectView scrollRect, RectTransform targetRectTransform, float alignment) =>
+        scrollRect.horizontalNormalizedPosition = CalculateHorizontalNormalizedPosition(scrollRect, targetRectTransform, alignment);
+
+    /// <summary>The horizontal scroll position (0..1) that brings a point of the target (0 left edge, 1 right edge) to the left edge.</summary>
+    public static float CalculateHorizontalNormalizedPosition(IScrollRectView scrollRect, RectTransform target, float alignment)
+    {
+        var r = target.rect;
+        var local = new Vector3(r.center.X + (alignment - 0.5f) * r.width, r.center.Y, 0);
+        var p = scrollRect.content.InverseTransformPoint(target.TransformPoint(local));
+        var W = scrollRect.content.rect.width;
+        var V = scrollRect.viewRect.rect.width;
+        if (W - V == 0) return 0;
+        return Mathf.Clamp01((p.X - V * 0.5f) / (W - V));
+    }
+
+    /// <summary>The local point in <paramref name="parent"/> of a screen point (pixels, y down).</summary>
+    public static Vector2 ScreenToCanvasPos(RectTransform parent, Vector2 screenPos)
+    {
+        var h = EngineRuntime.HasCurrent ? EngineRuntime.Current.App.screenHeight : 0;
+        var p = parent.InverseTransformPoint(new Vector3(screenPos.X, h - screenPos.Y, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The local point in <paramref name="parent"/> of a world point (UI world space is screen pixels, y up).</summary>
+    public static Vector2 WorldToCanvasPos(RectTransform parent, Vector3 world)
+    {
+        var p = parent.InverseTransformPoint(world with { Z = 0 });
+        return new Vector2(p.X, p.Y);
+    }
+
+    public static void AddChild(Transform parent, Transform obj) => obj.ChangeParent(parent, true);
+
+    public static void SetVisible(Transform? obj, bool visible) { if (obj is not null) SetVisible(obj.gameObject, visible); }
+
+    public static void SetVisible(GameObject obj, bool visible) { if (obj.activeSelf != visible) obj.SetActive(visible); }
+
+    public static void DestroyAllChildren(Transform rootTransform)
+    {
+        for (var i = 0; i < rootTransform.childCount; i++) EngineObject.Destroy(rootTransform.GetChild(i).gameObject);
+    }
+
+    /// <summary>Opens the common notice window ("Common/Notice") with its data, as a home window or on the system-tips layer.</summary>
+    public static Action<object, bool> OpenNotice = (_, _) => { };
+
+    public static void OpenCommonConfirmWindow(object data) => OpenNotice(data, false);
+    public static void OpenSystemTipWindow(object data) => OpenNotice(data, true);
+
+    /// <summary>The currency bar's fly-to service: flies icons of a resource from a point, false when there is no bar.</summary>
+    public static Func<Vector3, int, int, Action, bool> FlyReward = (_, _, _, _) => false;
+
+    /// <summary>Raises the diamond-changed event (changed number 1).</summary>
+    public static Action DiamondChanged = () => { };
+
+    public const int DiamondResourceId = 101;
+
+    /// <summary>Flies 10 diamond icons from the start to the currency bar, then raises the diamond event and runs the callback.</summary>
+    public static void AotuFlyDiamonds(Transform startTransform, int diamondNum, Transform? endTransform, Action? callback, float time)
+    {
+        var p = startTransform.position;
+        FlyReward(new Vector3(p.X, p.Y, 0), DiamondResourceId, 10, () =>
+        {
+            DiamondChanged();
+            callback?.Invoke();
+        });
+    }
+}

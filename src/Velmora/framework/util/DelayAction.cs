@@ -1,0 +1,119 @@
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>Runs an action on a chosen thread: synchronously when already there, else handed over.</summary>
+public interface IActionInvoker
+{
+    bool InvokeRequired { get; }
+    void Invoke(Action action);
+}
+
+/// <summary>
+/// Keyed debounce and throttle on one-shot countdowns. A debounced action runs once, the interval after the last
+/// call of a burst, and it is the action of that last call; it runs on the engine's main thread when a runtime was
+/// current at the call. A throttled action runs at once on the calling thread, and later calls within the
+/// interval are dropped.
+/// </summary>
+public sealed class DelayAction
+{
+    private static readonly object Gate = new();
+    private static readonly Dictionary<string, DelayAction> DebounceDic = new();
+    private static readonly Dictionary<string, DelayAction> ThrottleDic = new();
+
+    /// <summary>Where countdowns come from (thread-pool timers; tests put in a manual one).</summary>
+    public static IDelayScheduler Scheduler { get; set; } = new ThreadPoolDelayScheduler();
+
+    private IDisposable? _timerDbc;
+    private IDisposable? _timerTrt;
+    private int _generation;
+    private Action? _action;
+    private IActionInvoker? _invoker;
+
+    public static void Debounce(string key, int timeMs, Action action) =>
+        Get(DebounceDic, key).Debounce(key, timeMs, MainThread(), action);
+
+    public static void Throttle(string key, int timeMs, Action action) =>
+        Get(ThrottleDic, key).Throttle(key, timeMs, null, action);
+
+    /// <summary>Number of keys with a running countdown (debounce, throttle).</summary>
+    public static (int debounce, int throttle) Pending { get { lock (Gate) return (DebounceDic.Count, ThrottleDic.Count); } }
+
+    private static DelayAction Get(Dictionary<string, DelayAction> dic, string key)
+    {
+        lock (Gate)
+        {
+            if (!dic.TryGetValue(key, out var d)) dic[key] = d = new DelayAction();
+            return d;
+        }
+    }
+
+    private static IActionInvoker? MainThread() => EngineRuntime.HasCurrent ? new MainThreadInvoker(EngineRuntime.Current) : null;
+
+    public static void InvokeAction(Action action, IActionInvoker? invoker)
+    {
+        if (invoker is not null && invoker.InvokeRequired) invoker.Invoke(action);
+        else action();
+    }
+
+    /// <summary>(Re)starts the full countdown; the latest action, interval and invoker are the ones that run.</summary>
+    public void Debounce(string key, int timeMs, IActionInvoker? invoker, Action action)
+    {
+        lock (Gate)
+        {
+            _action = action;
+            _invoker = invoker;
+            _timerDbc?.Dispose();
+            var gen = ++_generation;
+            _timerDbc = Scheduler.Schedule(timeMs, () => OnDebounceFire(key, gen));
+        }
+    }
+
+    private void OnDebounceFire(string key, int gen)
+    {
+        Action? action;
+        IActionInvoker? invoker;
+        lock (Gate)
+        {
+            // A call that came in after this countdown was replaced owns the key now.
+            if (gen != _generation || _timerDbc is null) return;
+            _timerDbc.Dispose();
+            _timerDbc = null;
+            if (DebounceDic.TryGetValue(key, out var d) && ReferenceEquals(d, this)) DebounceDic.Remove(key);
+            action = _action;
+            invoker = _invoker;
+            _action = null;
+            _invoker = null;
+        }
+        if (action is not null) InvokeAction(action, invoker);
+    }
+
+    public void Throttle(string key, int timeMs, IActionInvoker? invoker, Action action)
+    {
+        lock (Gate)
+        {
+            if (_timerTrt is not null) return;
+            var gen = ++_generation;
+            _timerTrt = Scheduler.Schedule(timeMs, () => OnThrottleFire(key, gen));
+        }
+        InvokeAction(action, invoker);
+    }
+
+    private void OnThrottleFire(string key, int gen)
+    {
+        lock (Gate)
+        {
+            if (gen != _generation || _timerTrt is null) return;
+            _timerTrt.Dispose();
+            _timerTrt = null;
+            if (ThrottleDic.TryGetValue(key, out var d) && ReferenceEquals(d, this)) ThrottleDic.Remove(key);
+        }
+    }
+
+    /// <summary>Hands actions to an engine's main-thread queue.</summary>
+    private sealed class MainThreadInvoker(EngineRuntime runtime) : IActionInvoker
+    {
+        public bool InvokeRequired => !runtime.IsMainThread;
+        public void Invoke(Action action) => runtime.Post(action);
+    }
+}

@@ -1,0 +1,62 @@
+using System.Collections.Concurrent;
+using Halvik;
+
+/// <summary>
+/// Keyed debounce whose actions run on the main thread: fed from any thread, checked about every 0.1 seconds of
+/// scaled frame time. For one key only the last action given runs, once its due time has passed.
+/// </summary>
+public sealed class DelayActionManager
+{
+    public const float CD = 0.1f;
+
+    private static DelayActionManager? instance;
+    private static readonly object syslock = new();
+
+    private float current_time;
+    private readonly ConcurrentDictionary<string, (long due, Action action)> m_MainThreadRecord = new();
+
+    /// <summary>The process-wide instance; the first use hangs its tick on the current engine's <see cref="TimerManager"/>.</summary>
+    public static DelayActionManager Instance
+    {
+        get
+        {
+            if (instance is null)
+                lock (syslock)
+                    if (instance is null)
+                    {
+                        var m = new DelayActionManager();
+                        TimerManager.Instance.AddDelegate(m.Update);
+                        instance = m;
+                    }
+            return instance;
+        }
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the main thread <paramref name="timeMs"/> after the last call for the key; below 1 ms it runs now, on the calling thread.</summary>
+    public void DebounceInMainThread(string? key, long timeMs, Action? action)
+    {
+        if (action is null || string.IsNullOrEmpty(key)) return;
+        if (timeMs < 1) { action(); return; }
+        m_MainThreadRecord[key] = (Utils.GetTimeStamp() + timeMs, action);
+    }
+
+    /// <summary>The number of keys waiting.</summary>
+    public int PendingCount => m_MainThreadRecord.Count;
+
+    /// <summary>The tick, once a frame on the main thread.</summary>
+    public void Update(float delta)
+    {
+        if (current_time < CD) { current_time += delta; return; }
+        var fired = new List<KeyValuePair<string, (long due, Action action)>>();
+        foreach (var key in m_MainThreadRecord.Keys.ToArray())
+        {
+            if (!m_MainThreadRecord.TryGetValue(key, out var entry)) continue;
+            if (Utils.GetTimeStamp() < entry.due) continue;
+            fired.Add(new(key, entry));
+            entry.action();
+        }
+        // Remove only the entries that fired: an entry replaced meanwhile (from another thread) stays.
+        foreach (var f in fired) m_MainThreadRecord.TryRemove(f);
+        current_time = 0;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Velmora;
+using Velmora.Engine;
+
+namespace Halvik;
+
+/// <summary>
+/// Readings of the device and the build, taken once: operating system, screen, language, memory, model,
+/// processor, version; the persistent device id, the network status, the platform identity and user agent.
+/// The device id is never written to the log.
+/// </summary>
+public static class DeviceHelper
+{
+    public enum NetworkStatus { Unknown, NoNetwork, Cellular, Wifi }
+
+    /// <summary>The network reachability the API client last saw (connect it to the client).</summary>
+    public enum Reachability { NotReachable, ViaCarrierDataNetwork, ViaLocalAreaNetwork, Unknown }
+
+    /// <summary>The platform value "Google" of the server protocol's platform list.</summary>
+    public const int PlatformGoogle = 3;
+    public const string PlatformName = "Google";
+
+    private static IDeviceInfoSource _source = new DesktopDeviceInfo();
+    private static Snapshot? _snap;
+    private static readonly object Gate = new();
+
+    /// <summary>Where readings come from; setting it takes the readings again (tests put in a fake).</summary>
+    public static IDeviceInfoSource Source
+    {
+        get => _source;
+        set { lock (Gate) { _source = value; _snap = null; } }
+    }
+
+    /// <summary>The API client's last reachability; by default whether a network interface is up.</summary>
+    public static Func<Reachability> NetworkReachability = () => Source.NetworkUp ? Reachability.ViaLocalAreaNetwork : Reachability.NotReachable;
+
+    private sealed record Snapshot(string OSName, string Resolution, string Language, string AppVersion, int Memory, string Model, string Cpu, int Main, int Secondary);
+
+    private static Snapshot S
+    {
+        get
+        {
+            lock (Gate)
+            {
+                if (_snap is not null) return _snap;
+                var os = _source.OSDescription;
+                var (main, sec) = ParseOSVersion(os, RunOSType.IsAndroid);
+                var (w, h) = Screen();
+                var version = EngineRuntime.HasCurrent ? EngineRuntime.Current.App.version : "1.0.0";
+                return _snap = new Snapshot(os, $"{w} x {h} @ 60Hz", _source.SystemLanguage, version, _source.MemoryMegabytes,
+                    _source.DeviceModel, _source.ProcessorType, main, sec);
+            }
+        }
+    }
+
+    private static (int w, int h) Screen() =>
+        EngineRuntime.HasCurrent ? (EngineRuntime.Current.App.screenWidth, EngineRuntime.Current.App.screenHeight) : (1334, 750);
+
+    /// <summary>Major and minor OS version from the OS text ("API-30" on Android, the first run of digits elsewhere).</summary>
+    public static (int main, int secondary) ParseOSVersion(string osName, bool android)
+    {
+        var m = android ? Regex.Match(osName, @"API-([\d|\.]*)", RegexOptions.IgnoreCase) : Regex.Match(osName, @"[^\d]*([\d|\.]*)");
+        if (!m.Success) return (0, 0);
+        var parts = m.Groups[1].Value.Split('.', StringSplitOptions.RemoveEmptyEntries);
+        int P(int i) => i < parts.Length && int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+        return (P(0), P(1));
+    }
+
+    private static int? _mainOverride, _secondaryOverride;
+    public static int s_mainOSVersion { get => _mainOverride ?? S.Main; set => _mainOverride = value; }
+    public static int s_secondaryOSVersion { get => _secondaryOverride ?? S.Secondary; set => _secondaryOverride = value; }
+
+    public static string GetOSName() => S.OSName;
+    public static string GetOSVersion() => S.OSName;
+    public static string GetResolution() => S.Resolution;
+    public static string GetLanguage() => S.Language;
+    public static string GetRegion() => S.Language;
+    public static string GetCountry() => S.Language;
+    public static string GetAppVersion() => S.AppVersion;
+    public static long GetTotalMemory() => S.Memory;
+    public static string GetDeviceModel() => S.Model;
+    public static string GetCPU() => S.Cpu;
+
+    /// <summary>The device type text of the native bridge; the desktop reports "Desktop".</summary>
+    public static string GetDeviceType() => "Desktop";
+
+    /// <summary>The persistent device id: the stored one, else the platform's (stored on first read).</summary>
+    public static string GetDeviceId()
+    {
+        var stored = FrameworkHooks.GetStoredDeviceId();
+        var platform = () => Source.MachineId ?? FallbackId();
+        if (stored is null) return platform();
+        if (stored.Length > 0) return stored;
+        var id = platform();
+        FrameworkHooks.SetStoredDeviceId(id);
+        return id;
+    }
+
+    private static string? _fallbackId;
+
+    /// <summary>A random id for machines without a readable machine id, kept for the process.</summary>
+    private static string FallbackId() { lock (Gate) return _fallbackId ??= Guid.NewGuid().ToString("N"); }
+
+    public static string GetTimezone()
+    {
+        try { return Source.TimeZoneName; }
+        catch (Exception) { return "UNKNOWN"; }
+    }
+
+    public static NetworkStatus GetNetworkStatus() => NetworkReachability() switch
+    {
+        Reachability.NotReachable => NetworkStatus.NoNetwork,
+        Reachability.ViaCarrierDataNetwork => NetworkStatus.Cellular,
+        Reachability.ViaLocalAreaNetwork => NetworkStatus.Wifi,
+        _ => NetworkStatus.Unknown,
+    };
+
+    public static ulong CurrentTimeMillis() => (ulong)Math.Max(0, (long)(FrameworkHooks.Clock.UtcNow - Utils.Epoch).TotalMilliseconds);
+
+    public static float GetScreenWHRate() { var (w, h) = Screen(); return (float)w / h; }
+    public static bool IsWideScreenDevice() => GetScreenWHRate() <= 1.5f;
+
+    public static int GetPlatform() => PlatformGoogle;
+    public static string GetPlatformString() => PlatformName;
+    public static string GetUserAgent() => GameInfo.Title + "/" + PlatformName + "/" + S.AppVersion;
+    public static bool IsNative() => true;
+    public static bool IsIOSOrAndroid() => true;
+    public static bool IsFullScreenIOS() => false;
+    public static bool IsFullScreenIOS_Portrait() => false;
+    public static string GetSchemeParams() => "";
+    public static string GetLocalIp() => "0.0.0.0";
+
+    /// <summary>The platform's activity methods (Android only); the desktop has none.</summary>
+    public static Action<string, string[]>? ActivityCall;
+
+    public static void ScheduleLocalNotification(int id, string title, string message, int seconds, bool sound) =>
+        CallActivityFunction("ScheduleLocalNotification", id.ToString(CultureInfo.InvariantCulture), title, message, seconds.ToString(CultureInfo.InvariantCulture));
+
+    public static void CancelNotification(int id) => CallActivityFunction("CancelNotification", id.ToString(CultureInfo.InvariantCulture));
+
+    public static void CallActivityFunction(string methodName, params string[] args)
+    {
+        if (!RunOSType.IsAndroid || ActivityCall is null) return;
+        try { ActivityCall(methodName, args); }
+        catch (Exception) { /* the notification is then simply not scheduled or cancelled */ }
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Halvik;
+using Velmora.Engine;
+
+/// <summary>A stencil setting a graphic draws with (reference, operation, comparison, colour write, read and write masks).</summary>
+public sealed record StencilMaterial(int Reference, string Operation, string Comparison, bool WritesColour, int ReadMask = 255, int WriteMask = 255);
+
+/// <summary>
+/// A UI stencil mask that lets pointer input through inside its own rectangle and catches it everywhere else,
+/// so a dimming layer can leave one spot of the screen touchable.
+/// </summary>
+public sealed class Hole : Behaviour
+{
+    private RectTransform? m_UIRect;
+    private IUiGraphic? m_Graphic;
+    private bool m_ShowMaskGraphic = true;
+
+    /// <summary>The stencil materials in use: what the graphic draws with, and what undoes it after the children.</summary>
+    public StencilMaterial? m_MaskMaterial { get; private set; }
+    public StencilMaterial? m_UnmaskMaterial { get; private set; }
+
+    public RectTransform? uiRect => m_UIRect ??= transform as RectTransform;
+    public IUiGraphic? graphic => m_Graphic ??= GetComponent<IUiGraphic>();
+
+    public bool showMaskGraphic
+    {
+        get => m_ShowMaskGraphic;
+        set
+        {
+            if (m_ShowMaskGraphic == value) return;
+            m_ShowMaskGraphic = value;
+            graphic?.SetMaterialDirty();
+        }
+    }
+
+    public bool MaskEnabled() => isActiveAndEnabled && graphic is not null;
+
+    /// <summary>Input outside the rectangle is caught (true); inside it passes to what lies below (false).</summary>
+    public bool IsRaycastLocationValid(Vector2 worldPoint)
+    {
+        if (!isActiveAndEnabled || uiRect is null) return true;
+        return !uiRect.ContainsWorldPoint(worldPoint);
+    }
+
+    /// <summary>The stencil depth: the number of active masks above this object.</summary>
+    public int StencilDepth()
+    {
+        var d = 0;
+        for (var t = transform.parent; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Hole>() is { } h && h.MaskEnabled()) d++;
+        return d;
+    }
+
+    /// <summary>The material the graphic draws with: the base one when masking is off or nested too deep.</summary>
+    public StencilMaterial? GetModifiedMaterial(StencilMaterial? baseMaterial)
+    {
+        if (!MaskEnabled()) return baseMaterial;
+        var depth = StencilDepth();
+        if (depth >= 8)
+        {
+            DebugUtil.LogWarning("Attempting to use a stencil mask with depth > 8 ({0})", transform.GetPath());
+            return baseMaterial;
+        }
+        if (depth == 0)
+        {
+            m_MaskMaterial = new StencilMaterial(1, "Replace", "Always", m_ShowMaskGraphic);
+            m_UnmaskMaterial = new StencilMaterial(1, "Zero", "Always", false);
+        }
+        else
+        {
+            var bit = 1 << depth;
+            var read = bit - 1;
+            var write = bit | read;
+            m_MaskMaterial = new StencilMaterial(write, "Replace", "Equal", m_ShowMaskGraphic, read, write);
+            m_UnmaskMaterial = new StencilMaterial(read, "Replace", "Equal", false, read, write);
+        }
+        return m_MaskMaterial;
+    }
+
+    public void OnSiblingGraphicEnabledDisabled() { }
+
+    protected override void OnEnable() => graphic?.SetMaterialDirty();
+
+    protected override void OnDisable()
+    {
+        graphic?.SetMaterialDirty();
+        m_MaskMaterial = null;
+        m_UnmaskMaterial = null;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Net.NetworkInformation;
+using Framework;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>The API client: server time and the last reading of internet reachability.</summary>
+public sealed class APIManager : Manager<APIManager>
+{
+    /// <summary>Reads the platform's reachability: 0 none, 1 mobile data, 2 local network.</summary>
+    public static Func<int> ReadReachability = () => NetworkInterface.GetIsNetworkAvailable() ? 2 : 0;
+
+    /// <summary>The last reachability reading.</summary>
+    public int m_NetworkStatus;
+
+    /// <summary>Offset learnt from the server, in milliseconds.</summary>
+    public long ServerOffsetMs;
+
+    protected override void InitImmediately() => RefreshNetworkStatus();
+
+    /// <summary>Reads the reachability again.</summary>
+    public int RefreshNetworkStatus() => m_NetworkStatus = ReadReachability();
+
+    /// <summary>Server-corrected time in milliseconds since 1970.</summary>
+    public ulong GetServerTime()
+    {
+        var ms = new DateTimeOffset(EngineRuntime.Current.Clock.UtcNow).ToUnixTimeMilliseconds() + ServerOffsetMs;
+        return ms < 0 ? 0UL : (ulong)ms;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Velmora;
+
+/// <summary>The common save record.</summary>
+public class StorageCommon : StorageBase { }

@@ -1,0 +1,4 @@
+namespace Velmora;
+
+/// <summary>The cooking save record.</summary>
+public class StorageCook : StorageBase { }

@@ -1,0 +1,4 @@
+namespace Velmora;
+
+/// <summary>The home save record.</summary>
+public class StorageHome : StorageBase { }

@@ -1,0 +1,4 @@
+namespace Velmora;
+
+/// <summary>The main save record.</summary>
+public class StorageMain : StorageBase { }

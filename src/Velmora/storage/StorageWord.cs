@@ -1,0 +1,4 @@
+namespace Velmora;
+
+/// <summary>The word-puzzle save record.</summary>
+public class StorageWord : StorageBase { }

@@ -1,0 +1,37 @@
+using Framework;
+using Halvik;
+
+namespace Velmora;
+
+/// <summary>The client side of the world map: the current world and how the game enters it.</summary>
+public sealed class ClientMgr : Manager<ClientMgr>
+{
+    public int CurrWorldId = 1;
+    public bool isBackToLogining;
+
+    /// <summary>The parameter of the last world entry.</summary>
+    public EnterWorldParm? EnterParm { get; private set; }
+
+    /// <summary>Stores the parameter; in Home enters the room at once, elsewhere asks for Loading with target Home.</summary>
+    public void BeforeEnterWorld(EnterWorldParm parm)
+    {
+        EnterParm = parm;
+        var fsm = SceneFsm.mInstance;
+        if (fsm is null) { DebugUtil.LogError("ClientMgr.BeforeEnterWorld: no scene state machine"); return; }
+        if (fsm.GetCurrSceneType() == SceneType.Home)
+        {
+            var rooms = RoomManager.Instance;
+            rooms?.EnterRoom(parm.MapId > 0 ? parm.MapId : rooms.GetCurrentUnlockedRoomId(), null);
+        }
+        else fsm.ChangeScene(SceneType.Loading, new object?[] { SceneType.Home, parm });
+    }
+
+    /// <summary>Makes a world current.</summary>
+    public void EnterWorld(int worldId)
+    {
+        if (worldId > 0) CurrWorldId = worldId;
+        DebugUtil.Log("ClientMgr.EnterWorld {0}", CurrWorldId);
+    }
+
+    public void ExitWorld() { }
+}

@@ -1,0 +1,43 @@
+using Framework;
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+
+namespace Velmora.Tests.Framework.Core;
+
+/// <summary>A headless game: a test engine with the game's scenes, started from the start scene.</summary>
+public sealed class GameHarness : IDisposable
+{
+    public readonly TestEngine Engine;
+    public readonly LogCapture Log = new();
+    public readonly GameSettingsStore.InMemory Settings = new();
+
+    public GameHarness(DateTime? localNow = null)
+    {
+        Engine = new TestEngine();
+        if (localNow is { } now) Engine.Runtime.Clock = new ManualClock(DateTime.SpecifyKind(now, DateTimeKind.Utc));
+        GameSettingsStore.Current = Settings;
+        GameBoot.RegisterScenes(Engine.Runtime);
+        Engine.Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
+    }
+
+    public EngineRuntime Runtime => Engine.Runtime;
+    public int Frame => Runtime.Time.frameCount;
+    public void Frames(int n = 1) => Engine.Frames(n);
+
+    /// <summary>Ticks until the scene state machine is in <paramref name="type"/> (at most 60 frames).</summary>
+    public int RunUntil(SceneType type)
+    {
+        for (var i = 0; i < 60; i++)
+        {
+            if (SceneFsm.mInstance?.GetCurrSceneType() == type) return Frame;
+            Frames();
+        }
+        throw new Xunit.Sdk.XunitException($"the scene state machine never reached {type}; log:\n" + string.Join("\n", Log.Lines));
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        Engine.Dispose();
+    }
+}

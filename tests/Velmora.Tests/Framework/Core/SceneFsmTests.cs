@@ -1,0 +1,88 @@
+using Framework;
+
+namespace Velmora.Tests.Framework.Core;
+
+[Collection(SpineCollection.Name)]
+public class SceneFsmTests
+{
+    [Fact]
+    public void ChangeLandsTwoFramesLaterAndRequestsOneFrameApartLandInOrder()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        var fsm = SceneFsm.mInstance!;
+        var asked = h.Frame;
+        fsm.ChangeScene(SceneType.Home, new object?[] { SceneType.Home, new EnterWorldParm() });
+        h.Frames();
+        Assert.Equal(SceneType.Login, fsm.GetCurrSceneType());
+        fsm.ChangeScene(SceneType.Activity, new object?[] { SceneType.Activity, new EnterActivityParm() });
+        h.Frames();
+        Assert.Equal(asked + 2, h.Frame);
+        Assert.Equal(SceneType.Home, fsm.GetCurrSceneType());
+        h.Frames();
+        Assert.Equal(SceneType.Activity, fsm.GetCurrSceneType());
+        Assert.Equal(SceneType.Home, fsm.GetPreSceneType());
+    }
+
+    [Fact]
+    public void EnteringTheWorldFromLoginPassesThroughLoadingToHome()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        AccountManager.Instance.CompleteLogin(false);
+        h.RunUntil(SceneType.Loading);
+        h.RunUntil(SceneType.Home);
+        Assert.Equal("DecorationStart", h.Runtime.Scenes.ActiveScene.name);
+        Assert.True(h.Log.Has("Loading -> Home (DecorationStart)"));
+        Assert.True(h.Log.Has("fromchangelang = False"));
+        Assert.Equal(1, RoomManager.Instance!.ShownRoomId);
+    }
+
+    [Fact]
+    public void BackToLoginAbortsDownloadsTwiceAndGivesTheFirstProfileGiftOnce()
+    {
+        var gifts = 0;
+        SceneFsmLogin.FirstProfileGift = () => gifts++;
+        try
+        {
+            using var h = new GameHarness();
+            h.RunUntil(SceneType.Login);
+            AccountManager.Instance.CompleteLogin(true);
+            h.RunUntil(SceneType.Home);
+            var aborts = DownloadManager.Instance.AbortCount;
+            SceneFsm.mInstance!.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
+            h.RunUntil(SceneType.Loading);
+            h.RunUntil(SceneType.Login);
+            Assert.Equal(aborts + 2, DownloadManager.Instance.AbortCount);
+            Assert.Equal(1, gifts);
+            Assert.True(h.Settings.HasKey(StorageManager.RunOnceKey));
+        }
+        finally { SceneFsmLogin.FirstProfileGift = null; }
+    }
+
+    [Theory]
+    [InlineData(EActivityType.OPS_EVENT_TYPE_ENDLESS, true)]
+    [InlineData(EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE, false)]
+    public void ActivityOpensTheTournamentWindowsOnlyForTheTournament(EActivityType type, bool opens)
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        h.Log.Clear();
+        SceneFsm.mInstance!.ChangeScene(SceneType.Activity, new object?[] { SceneType.Activity, new EnterActivityParm { ActivityType = type } });
+        h.RunUntil(SceneType.Activity);
+        Assert.Equal(opens, h.Log.Has("OpenCookingWindow EndlessMode/EndlessMainUI"));
+        Assert.Equal(opens, h.Log.Has("OpenCookingWindow Common/MainUI"));
+        Assert.False(UIManager.Instance.IsLoadingShown);
+    }
+
+    [Fact]
+    public void UnknownSceneTypeChangesNothing()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        SceneFsm.mInstance!.ChangeScene(SceneType.Non, null);
+        h.Frames(3);
+        Assert.Equal(SceneType.Login, SceneFsm.mInstance.GetCurrSceneType());
+        Assert.Contains(h.Log.Errors, l => l.Contains("no state for Non", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,144 @@
+using Framework;
+using Gameplay;
+using Halvik;
+using Velmora.Engine;
+
+namespace Velmora.Tests.Framework.Core;
+
+[Collection(SpineCollection.Name)]
+public class StartupTests
+{
+    private static readonly string[] FrameworkGroup = { "ProfilerSystem", "RoutineManager", "RecycleSystem", "SDKManagerPack" };
+
+    private static readonly string[] GameplayGroup =
+    {
+        "QualitySubSystem", "GameSettingSubSystem", "GamePauseManager", "DataVisiter", "StorageSubSystem", "CookingSubSystem",
+        "AccountSubSystem", "NetworkSubSystem", "NotificationSubsystem", "FaceBookSubSystem", "DownloadRecorder",
+        "AppleAccountSubSystem", "UserData", "GameplayInfoManager", "RoomManager", "LevelResVisiter", "DailyTaskSubSystem",
+        "ItemFragmentSubSystem", "StarterPackModel", "FailBundleModel", "CrazyTruckManager", "UISubSystem", "PopupSubSystem",
+        "GuideSubSystem", "RedSpotSystem", "CookingGuideManager", "WorldGuideManager", "GameStartWarmer", "PreloadSubSystem",
+        "GuideNewSystem",
+    };
+
+    private static bool Built(string name) => typeof(MyGame).Assembly.GetTypes().Any(t => t.Name == name);
+
+    [Fact]
+    public void StartSceneHoldsGameRootWithEntryFrameDriverAndSceneMachine()
+    {
+        using var h = new GameHarness();
+        var root = GameObject.Find(GameBoot.RootObjectName);
+        Assert.NotNull(root);
+        Assert.NotNull(root!.GetComponent<MyMain>());
+        Assert.NotNull(root.GetComponent<GameMain>());
+        Assert.NotNull(root.GetComponent<SceneFsm>());
+        Assert.True(root.scene.IsSurvivors);
+        Assert.IsType<MyGame>(Main.Game);
+    }
+
+    [Fact]
+    public void SubsystemsRegisterInTheirTwoGroupsInTheFixedOrder()
+    {
+        using var h = new GameHarness();
+        var groups = Main.Game!.SubSystems.Groups;
+        Assert.Equal(new[] { "Framework", "Gameplay" }, groups.Select(g => g.name));
+        Assert.Equal(FrameworkGroup, groups[0].subSystems.Select(s => s.GetType().Name));
+        Assert.Equal(GameplayGroup.Where(Built), groups[1].subSystems.Select(s => s.GetType().Name));
+        Assert.Equal(new[] { "ProfilerSystem", "CookingSubSystem", "DailyTaskSubSystem", "CookingGuideManager", "WorldGuideManager" },
+            Main.Game.SubSystems.Updatables.Select(u => u.GetType().Name));
+        Assert.Equal(new[] { "GamePauseManager", "NotificationSubsystem" }, Main.Game.SubSystems.PauseListeners.Select(u => u.GetType().Name));
+        Assert.Same(RoutineManager.Instance, groups[0].subSystems[1]);
+    }
+
+    [Fact]
+    public void FirstStartEntersLoadingThenLoginWithEachSceneLogged()
+    {
+        using var h = new GameHarness();
+        Assert.Equal(SceneType.Non, SceneFsm.mInstance!.GetCurrSceneType());
+        h.Frames();
+        Assert.Equal(SceneType.Loading, SceneFsm.mInstance.GetCurrSceneType());
+        Assert.True(CookingSubSystem.Instance!.IsInit, "the subsystems start before the scene machine's first state");
+        h.RunUntil(SceneType.Login);
+        Assert.Equal(SceneType.Loading, SceneFsm.mInstance.GetPreSceneType());
+        Assert.Equal("LoginScene", h.Runtime.Scenes.ActiveScene.name);
+
+        var loading = h.Log.IndexOf("loaded scene LoadingScene");
+        var login = h.Log.IndexOf("loaded scene LoginScene");
+        var entered = h.Log.IndexOf("Loading -> Login (LoginScene)");
+        Assert.True(h.Log.IndexOf("InitState:") >= 0 && loading > h.Log.IndexOf("InitState:"), string.Join("\n", h.Log.Lines));
+        Assert.True(login > loading && entered > login, string.Join("\n", h.Log.Lines));
+        Assert.Empty(h.Log.Errors);
+    }
+
+    [Fact]
+    public void LoginSceneDrawsItsPlaceholder()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        h.Frames();
+        Assert.Contains("LoginScene", h.Runtime.Drawing.List.Texts());
+        Assert.DoesNotContain("LoadingScene", h.Runtime.Drawing.List.Texts());
+    }
+
+    [Fact]
+    public void FrameDriverRunsAtSixtyOnTheDesktop()
+    {
+        using var h = new GameHarness();
+        Assert.Equal(60, h.Runtime.App.targetFrameRate);
+        h.Frames();
+        Assert.Equal((int)QualitySubSystem.QualityLevel.MobileHigh, DeviceSettings.Of(h.Runtime).qualityLevel);
+        Assert.Equal(60, h.Runtime.App.targetFrameRate);
+        Assert.True(DeviceSettings.Of(h.Runtime).neverSleep);
+        Assert.False(DeviceSettings.Of(h.Runtime).multiTouchEnabled);
+    }
+
+    [Fact]
+    public void QuitReleasesInReverseOrderWithTheRoutineManagerLast()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        var routines = RoutineManager.Instance!;
+        Assert.True(routines.HasHost);
+        h.Runtime.Quit();
+        Assert.False(routines.HasHost);
+        Assert.True(h.Log.Has("PreloadSubSystem Release"));
+        Assert.Empty(Main.Game!.SubSystems.Groups);
+        Assert.True(h.Settings.SaveCount >= 1, "quitting writes the stored settings");
+    }
+
+    [Fact]
+    public void AdvertisingIdNeverReachesTheLog()
+    {
+        SDKManagerPack.RequestAdvertisingId = answer => answer("38400000-8cf0-11bd-b23e-10b96e40000d", true, "");
+        try
+        {
+            using var h = new GameHarness();
+            Assert.Equal("38400000-8cf0-11bd-b23e-10b96e40000d", SDKManagerPack.Instance!.AdvertisingId);
+            Assert.True(h.Log.Has("advertisingId received True"));
+            DebugUtil.Log("id again: {0}", SDKManagerPack.Instance.AdvertisingId);
+            Assert.DoesNotContain(h.Log.Lines, l => l.Contains("38400000-8cf0", StringComparison.Ordinal));
+            Assert.True(h.Log.Has("id again: ***"));
+        }
+        finally { SDKManagerPack.RequestAdvertisingId = null; }
+    }
+
+    [Fact]
+    public void LaterOneMonthOnTheLastDayOfJanuaryLandsOnTheLastDayOfFebruary()
+    {
+        using var h = new GameHarness(new DateTime(2026, 1, 31, 18, 30, 0));
+        var main = GameObject.Find(GameBoot.RootObjectName)!.GetComponent<MyMain>()!;
+        main.LaterOneMonth();
+        Assert.Equal(new DateTime(2026, 2, 28, 18, 30, 0), PopupSubSystem.Instance!.GetNextPopupTime(PopupType.RateUs));
+        main.LaterOneDay();
+        Assert.Equal(new DateTime(2026, 2, 1, 18, 30, 0), PopupSubSystem.Instance.GetNextPopupTime(PopupType.RateUs));
+    }
+
+    [Fact]
+    public void GameStateQueriesAreFalseBeforeAnyState()
+    {
+        using var h = new GameHarness();
+        h.Frames(3);
+        var g = Main.Game!;
+        Assert.False(g.IsInHome() || g.IsInMap() || g.IsInTinyGame() || g.IsInCrazyTruckMap());
+        Assert.NotNull(g.GetTinyGame());
+    }
+}

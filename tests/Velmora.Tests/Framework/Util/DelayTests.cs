@@ -1,0 +1,230 @@
+using Framework;
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+
+namespace Velmora.Tests.Framework.Util;
+
+/// <summary>Countdowns that fire when the test moves a fake clock.</summary>
+internal sealed class ManualDelayScheduler : IDelayScheduler
+{
+    private readonly List<(long due, Action fire, Entry e)> _pending = new();
+    public long NowMs;
+
+    private sealed class Entry : IDisposable { public bool Disposed; public void Dispose() => Disposed = true; }
+
+    public IDisposable Schedule(int intervalMs, Action fire)
+    {
+        var e = new Entry();
+        lock (_pending) _pending.Add((NowMs + intervalMs, fire, e));
+        return e;
+    }
+
+    /// <summary>Moves the clock and fires what has come due, on a worker thread like the real timers.</summary>
+    public void Advance(long ms)
+    {
+        NowMs += ms;
+        List<(long due, Action fire, Entry e)> due;
+        lock (_pending)
+        {
+            due = _pending.Where(p => p.due <= NowMs && !p.e.Disposed).ToList();
+            _pending.RemoveAll(p => p.due <= NowMs || p.e.Disposed);
+        }
+        foreach (var d in due) { var t = new Thread(() => d.fire()); t.Start(); t.Join(); }
+    }
+}
+
+[Collection("delay scheduler")]
+public class DelayTests
+{
+    [Fact]
+    public void DebounceRunsTheLastActionOfABurstOnTheMainThread()
+    {
+        using var engine = new TestEngine();
+        var clock = new ManualDelayScheduler();
+        DelayAction.Scheduler = clock;
+        try
+        {
+            var ran = new List<(string which, bool main)>();
+            foreach (var name in new[] { "first", "second", "third" })
+            {
+                var n = name;
+                DelayAction.Debounce("save", 1000, () => ran.Add((n, engine.Runtime.IsMainThread)));
+                clock.Advance(600);
+            }
+            Assert.Empty(ran); // each call restarted the full interval
+            clock.Advance(400);
+            Assert.Empty(ran); // fired on a worker thread: handed to the main thread, not run there
+            engine.Frames(1);
+            Assert.Equal(new[] { ("third", true) }, ran);
+            clock.Advance(5000);
+            engine.Frames(1);
+            Assert.Single(ran);
+        }
+        finally { DelayAction.Scheduler = new ThreadPoolDelayScheduler(); }
+    }
+
+    [Fact]
+    public void ActionReArmedFromItsOwnRunIsNotLost()
+    {
+        using var engine = new TestEngine();
+        var clock = new ManualDelayScheduler();
+        DelayAction.Scheduler = clock;
+        try
+        {
+            var runs = 0;
+            void Act() { if (++runs == 1) DelayAction.Debounce("rearm", 100, Act); }
+            DelayAction.Debounce("rearm", 100, Act);
+            clock.Advance(100);
+            engine.Frames(1);
+            clock.Advance(100);
+            engine.Frames(1);
+            Assert.Equal(2, runs);
+        }
+        finally { DelayAction.Scheduler = new ThreadPoolDelayScheduler(); }
+    }
+
+    [Fact]
+    public void ThrottleRunsAtOnceAndDropsCallsWithinTheInterval()
+    {
+        var clock = new ManualDelayScheduler();
+        DelayAction.Scheduler = clock;
+        try
+        {
+            var runs = new List<int>();
+            DelayAction.Throttle("tap", 500, () => runs.Add(1));
+            DelayAction.Throttle("tap", 500, () => runs.Add(2));
+            clock.Advance(499);
+            DelayAction.Throttle("tap", 500, () => runs.Add(3));
+            clock.Advance(1);
+            DelayAction.Throttle("tap", 500, () => runs.Add(4));
+            Assert.Equal(new[] { 1, 4 }, runs);
+        }
+        finally { DelayAction.Scheduler = new ThreadPoolDelayScheduler(); }
+    }
+
+    [Fact]
+    public void MainThreadDebounceFiresOnTheCheckAfterItsDueTime()
+    {
+        using var engine = new TestEngine();
+        var clock = (ManualClock)engine.Runtime.Clock;
+        var m = new DelayActionManager();
+        var ran = new List<string>();
+        m.DebounceInMainThread("k", 1000, () => ran.Add("a"));
+        clock.Advance(TimeSpan.FromMilliseconds(500));
+        m.DebounceInMainThread("k", 1000, () => ran.Add("b"));
+        m.DebounceInMainThread("now", 0, () => ran.Add("now"));
+        Assert.Equal(new[] { "now" }, ran);
+        for (var t = 0; t < 9; t++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
+        Assert.Equal(new[] { "now" }, ran);
+        for (var t = 0; t < 4; t++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
+        Assert.Equal(new[] { "now", "b" }, ran);
+        Assert.Equal(0, m.PendingCount);
+    }
+
+    [Fact]
+    public void MainThreadDebounceWaitsWhileTimeIsFrozen()
+    {
+        using var engine = new TestEngine();
+        var clock = (ManualClock)engine.Runtime.Clock;
+        var m = new DelayActionManager();
+        var ran = 0;
+        m.DebounceInMainThread("k", 10, () => ran++);
+        clock.Advance(TimeSpan.FromSeconds(5));
+        for (var i = 0; i < 50; i++) m.Update(0f);
+        Assert.Equal(0, ran);
+        m.Update(0.2f);
+        m.Update(0f);
+        Assert.Equal(1, ran);
+    }
+
+    [Fact]
+    public void ReArmedMainThreadEntryRunsAtTheNextCheck()
+    {
+        using var engine = new TestEngine();
+        var clock = (ManualClock)engine.Runtime.Clock;
+        var m = new DelayActionManager();
+        var runs = 0;
+        void Act() { if (++runs == 1) m.DebounceInMainThread("k", 50, Act); }
+        m.DebounceInMainThread("k", 50, Act);
+        for (var i = 0; i < 6; i++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
+        Assert.Equal(2, runs);
+    }
+
+    [Fact]
+    public void TimerManagerAndGeneralUpdateTickEveryFrame()
+    {
+        using var engine = new TestEngine();
+        var steps = new List<float>();
+        var frames = 0;
+        TimerManager.Instance.AddDelegate(steps.Add);
+        GeneralUpdate.Instance.Register(() => frames++);
+        engine.Frames(3, 0.25f);
+        Assert.Equal(new[] { 0.25f, 0.25f }, steps.Skip(1)); // the first frame starts the components
+        Assert.Equal(steps.Count, frames);
+    }
+
+    [Fact]
+    public void ScheduledTaskRunsOnceUnlessStopped()
+    {
+        using var engine = new TestEngine();
+        var ran = 0;
+        TimeScheduler.Schedule(0.5f, () => ran++);
+        var stopped = TimeScheduler.Schedule(0.5f, () => ran += 100);
+        TimeScheduler.Stop(stopped);
+        engine.Frames(60);
+        Assert.Equal(1, ran);
+    }
+
+    [Theory]
+    [InlineData(2f, new[] { 1.5f, 1.0f }, true, 2f)]
+    [InlineData(2f, new[] { 0.5f }, false, 0.5f)]
+    public void TimerSteps(float interval, float[] steps, bool lastResult, float current)
+    {
+        var t = new global::Framework.Timer(interval);
+        var r = false;
+        foreach (var s in steps) r = t.Update(s);
+        Assert.Equal((lastResult, current, interval - current), (r, t.Current, t.Remain));
+        Assert.Equal(current / interval, t.Normalize());
+        Assert.Equal(1f, new global::Framework.Timer(0).Normalize());
+    }
+
+    [Fact]
+    public void AdvancedTimerCyclesAndEnds()
+    {
+        var t = new AdvancedTimer(10, 1);
+        var cycles = 0; var ends = 0;
+        t.onCycle = _ => cycles++;
+        t.onEnd = _ => ends++;
+        t.Update(2.5f);
+        Assert.Equal((1, 1.5f), (cycles, t.CycleTime));
+        t.Update(0.1f);
+        Assert.Equal(2, cycles);
+        Assert.True(t.Update(8f));
+        Assert.Equal(1, ends);
+        Assert.False(t.Update(1f));
+        t.Start();
+        Assert.True(t.Update(0.1f));
+        Assert.Equal(2, ends);
+    }
+
+    private sealed record Rate(int minTime, int maxTime, int resourceId, float price, float basePrice) : ITransportRate;
+
+    [Theory]
+    [InlineData(90_000UL, 4)]
+    [InlineData(300_000UL, 9)]
+    [InlineData(30_000UL, null)]
+    public void TransportPrices(ulong ms, int? amount)
+    {
+        var before = TimeResTransporter.Rows;
+        TimeResTransporter.Rows = () => new[] { new Rate(1, 5, 102, 2, 3), new Rate(5, 60, 102, 1, 9) };
+        try
+        {
+            var r = new TimeResTransporter().ConvertTime(ms);
+            Assert.Equal(amount, r?.amount);
+        }
+        finally { TimeResTransporter.Rows = before; }
+    }
+}
+
+[CollectionDefinition("delay scheduler", DisableParallelization = true)]
+public class DelaySchedulerCollection { }
