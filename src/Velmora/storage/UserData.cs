@@ -48,9 +48,22 @@ public sealed class UserData : GlobalSystem<UserData>
     public static Func<int, (int type, int subId)?>? ItemRow;
 
     private StorageCook? _storageCookData;
+    private StorageManager? _storageCookOwner;
 
-    /// <summary>The cooking record, fetched from the storage manager on first use and kept.</summary>
-    public StorageCook _StorageCookData => _storageCookData ??= StorageManager.Instance.GetStorage<StorageCook>();
+    /// <summary>The cooking record, fetched from the storage manager on first use and kept (while that manager lives).</summary>
+    public StorageCook _StorageCookData
+    {
+        get
+        {
+            var m = StorageManager.Instance;
+            if (_storageCookData is null || !ReferenceEquals(m, _storageCookOwner))
+            {
+                _storageCookData = m.GetStorage<StorageCook>();
+                _storageCookOwner = m;
+            }
+            return _storageCookData;
+        }
+    }
 
     // ---- reading and writing by id ----
 
