@@ -6,11 +6,45 @@ namespace Velmora;
 public static class HvBI
 {
     private static readonly ConcurrentQueue<GameEventType> Pending = new();
+    private static readonly ConcurrentQueue<ItemChange> PendingItems = new();
 
     /// <summary>Game events queued and not yet sent.</summary>
     public static IReadOnlyCollection<GameEventType> PendingGameEvents => Pending;
 
+    /// <summary>Item-change events queued and not yet sent.</summary>
+    public static IReadOnlyCollection<ItemChange> PendingItemChanges => PendingItems;
+
     /// <summary>Queues one game analytics event.</summary>
     public static void SendGameEvent(GameEventType type, string? data1 = null, string? data2 = null, string? data3 = null,
         string? status = null, ulong duration = 0, bool isAuto = false) => Pending.Enqueue(type);
+
+    /// <summary>Queues one change of a player resource: the signed amount and the amount held after it.</summary>
+    public static void SendItemChangeEvent(Item item, long amount, ulong current, ItemChangeReasonArgs args) =>
+        PendingItems.Enqueue(new ItemChange(item, amount, current, args));
+
+    /// <summary>The analytics code of a resource kind.</summary>
+    public enum Item
+    {
+        Diamond = 0, Coin = 1, Boost = 2, Energy = 3, EnergyInfinite = 4, Key = 5, EventPiggyBankDiamond = 8, Star = 14,
+        UltracookerFragment = 15, DoublepriceFragment = 16, InstantcookFragment = 17, CombotwisterFragment = 18,
+        CoinActivityRoomXmasCoin = 19, CoinActivityRoomXmasKey = 20,
+    }
+
+    /// <summary>Why a resource changed.</summary>
+    public enum ItemChangeReason { Debug = 0, PassLevel = 4, Ads = 10, UnlockRound = 20 }
+
+    /// <summary>The reason record passed with a resource change.</summary>
+    public sealed class ItemChangeReasonArgs
+    {
+        public ItemChangeReasonArgs(ItemChangeReason reason) => this.reason = reason;
+        public ItemChangeReason reason;
+        public string data1 = "";
+        public string data2 = "";
+        public string data3 = "";
+        public uint boostId;
+        public ulong cardId;
+    }
+
+    /// <summary>One queued item-change event.</summary>
+    public sealed record ItemChange(Item Item, long Amount, ulong Current, ItemChangeReasonArgs Args);
 }

@@ -1,37 +1,515 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
 using Framework;
-using Halvik;
+using Halvik.SDKEvents;
+using Halvik.Util;
+using Velmora;
+using Velmora.Engine;
 
-namespace Velmora;
+namespace Halvik.Storage;
 
-/// <summary>Owns the save records for the life of the process, each reached by its class name.</summary>
+/// <summary>
+/// Owns the save data for the life of the process: the top-level records by class name, the local version that
+/// every change raises, the encrypted local save (about a second after a change, at once when a change asks for
+/// it, and at pause and quit), the start-up load, the profile-upload timing and the periodic refresh of the
+/// device and version fields of <see cref="StorageCommon"/>.
+/// </summary>
 public sealed class StorageManager : Manager<StorageManager>
 {
-    /// <summary>Stored-settings key that marks the first run of the installation as done.</summary>
+    public const string StorageDataKey = "StorageData";
+    public const string StorageVersionKey = "StorageVersion";
+    public const string RemoteStorageVersionKey = "RemoteStorageVersion";
+    public const string RemoteVersionLocalKey = "RemoteVersionLocal";
     public const string RunOnceKey = "RunOnce";
 
-    private readonly Dictionary<string, StorageBase> _storages = new(StringComparer.Ordinal);
+    /// <summary>Seals the other keys together: the local version and a digest of the stored data it belongs to.</summary>
+    public const string StorageCheckKey = "StorageCheck";
 
-    /// <summary>Takes the top-level records, keyed by class name.</summary>
-    public void Init(List<StorageBase> storages)
+    /// <summary>Prefix of the key under which an unreadable stored save is kept, followed by a UTC time stamp.</summary>
+    public const string CorruptKeyPrefix = "StorageData.corrupt-";
+
+    private static readonly ConcurrentDictionary<Type, string> gType2Name = new();
+
+    /// <summary>Called after every <see cref="FromJson"/>; nothing sets it by default.</summary>
+    public static Action? onRebuild;
+
+    /// <summary>Raised when the saved game could not be read completely at start (see <see cref="LoadFailure"/>).</summary>
+    public static event Action<StorageLoadFailure>? LoadFailed;
+
+    private readonly List<StorageBase> _records = new();
+    private Dictionary<string, StorageBase>? storageMap;
+    private ulong lastSavedLocalVersion;
+    private float localInterval = 1f;
+    private const float refreshIntervalMax = 64f;
+    private float refreshInterval = 1f;
+    private float refreshTick;
+    private float remoteInterval = 30f;
+    private ulong _remoteVersionACK;
+    private ulong _remoteVersionSYN;
+    private ulong _localVersion;
+    private bool _retrySave;
+    private StorageWriter<Snapshot>? _writer;
+
+    /// <summary>Time since the last local save, in seconds.</summary>
+    public float LocalTickTime { get; set; }
+
+    /// <summary>Time since the last upload start, in seconds.</summary>
+    public float RemoteTickTime { get; set; }
+
+    /// <summary>A profile conflict is waiting for the player's choice; no upload starts meanwhile.</summary>
+    public bool InConflict { get; set; }
+
+    /// <summary>Called once when the open conflict is resolved.</summary>
+    public Action<bool>? conflictResolvedCallback { get; set; }
+
+    /// <summary>Save locally at the next update.</summary>
+    public bool SyncForce { get; set; }
+
+    /// <summary>Upload at the next update that allows it.</summary>
+    public bool SyncForceRemote { get; set; }
+
+    /// <summary>A profile request is in flight; no upload starts meanwhile.</summary>
+    public bool syncLock { get; set; }
+
+    /// <summary><see cref="Init"/> has run.</summary>
+    public bool Inited { get; set; }
+
+    /// <summary>The version of the save data: raised by one on every change.</summary>
+    public ulong LocalVersion { get => _localVersion; set => _localVersion = value; }
+
+    /// <summary>The local version as of the last local save or load.</summary>
+    public ulong LastSavedLocalVersion => lastSavedLocalVersion;
+
+    /// <summary>Delay of an ordinary local save, in seconds; values not above 0 are ignored.</summary>
+    public float LocalInterval { get => localInterval; set { if (value > 0) localInterval = value; } }
+
+    /// <summary>Period of ordinary uploads, in seconds; values not above 0 are ignored.</summary>
+    public float RemoteInterval { get => remoteInterval; set { if (value > 0) remoteInterval = value; } }
+
+    /// <summary>Current interval of the <see cref="StorageCommon"/> refresh, in seconds (doubles up to 64).</summary>
+    public float RefreshInterval => refreshInterval;
+
+    /// <summary>The version the server is known to hold; setting it writes "RemoteStorageVersion" at once.</summary>
+    public ulong RemoteVersionACK
     {
-        _storages.Clear();
-        foreach (var s in storages) _storages[s.GetType().Name] = s;
+        get => _remoteVersionACK;
+        set
+        {
+            _remoteVersionACK = value;
+            DebugUtil.Log("[storage] changed remote_verion_ack to {0}", value);
+            WriteNow(new[] { Pair(RemoteStorageVersionKey, Encode(Dec(value))) });
+        }
     }
 
-    /// <summary>The record of type T, or none when it was never registered.</summary>
-    public T? GetStorage<T>() where T : StorageBase => _storages.TryGetValue(typeof(T).Name, out var s) ? (T)s : null;
-
-    /// <summary>Writes the whole save data to local storage now.</summary>
-    public void SaveToLocal() => GameSettingsStore.Save();
-
-    /// <summary>Runs <paramref name="cb"/> on the first run of the installation only; true when it ran.</summary>
-    public bool RunOnce(Action cb)
+    /// <summary>The version the current upload cycle carries; setting it writes "RemoteVersionLocal" at once.</summary>
+    public ulong RemoteVersionSYN
     {
-        var store = GameSettingsStore.Current;
-        if (store.HasKey(RunOnceKey)) return false;
-        try { cb(); }
+        get => _remoteVersionSYN;
+        set
+        {
+            _remoteVersionSYN = value;
+            DebugUtil.Log("[storage] changed remote_verion_syn to {0}", value);
+            WriteNow(new[] { Pair(RemoteVersionLocalKey, Encode(Dec(value))) });
+        }
+    }
+
+    /// <summary>The server side of profile sync; none until the network subsystem sets it.</summary>
+    public IProfileUploader? ProfileUploader { get; set; }
+
+    /// <summary>Ordinary saves encrypt and write on a worker thread when the store allows it (on by default).</summary>
+    public bool WriteInBackground { get; set; } = true;
+
+    /// <summary>Why the save could not be read completely at start; none when it loaded cleanly.</summary>
+    public StorageLoadFailure? LoadFailure { get; private set; }
+
+    /// <summary>The registered records, in registration order.</summary>
+    public IReadOnlyList<StorageBase> Records => _records;
+
+    private static IGameSettingsStore Settings => GameSettingsStore.Current;
+
+    /// <summary>Raises the local version by one; <paramref name="syncForce"/> and <paramref name="syncForceRemote"/> set the flags.</summary>
+    internal static void RaiseVersion(bool syncForce, bool syncForceRemote)
+    {
+        var m = Instance;
+        m._localVersion++;
+        if (syncForce) m.SyncForce = true;
+        if (syncForceRemote) m.SyncForceRemote = true;
+    }
+
+    /// <summary>Registers the top-level records under their class names (a later one of a class replaces an earlier one) and loads the local save.</summary>
+    public void Init(List<StorageBase> records)
+    {
+        if (Inited) return;
+        storageMap = new Dictionary<string, StorageBase>(StringComparer.Ordinal);
+        _records.Clear();
+        foreach (var r in records)
+        {
+            var name = NameOf(r.GetType());
+            if (storageMap.TryGetValue(name, out var old)) _records[_records.IndexOf(old)] = r;
+            else _records.Add(r);
+            storageMap[name] = r;
+        }
+        Inited = true;
+        ReadFromLocal();
+    }
+
+    /// <summary>The registered record of class T. Asking for a class never registered, or before <see cref="Init"/>, throws.</summary>
+    public T GetStorage<T>() where T : StorageBase
+    {
+        var name = NameOf(typeof(T));
+        if (storageMap is null) throw new InvalidOperationException($"StorageManager.GetStorage<{name}>: the storage manager is not initialised");
+        if (!storageMap.TryGetValue(name, out var r)) throw new KeyNotFoundException($"StorageManager.GetStorage<{name}>: no record of that class is registered");
+        return (T)r;
+    }
+
+    /// <summary>True when a record of class T is registered.</summary>
+    public bool HasStorage<T>() where T : StorageBase => storageMap?.ContainsKey(NameOf(typeof(T))) == true;
+
+    private static string NameOf(Type t) => gType2Name.GetOrAdd(t, static x => x.Name);
+
+    // ---- saving ----
+
+    /// <summary>Writes the whole save data to the stored settings now, and waits until it is on disk.</summary>
+    public void SaveToLocal()
+    {
+        if (storageMap is null) return;
+        var snap = TakeSnapshot();
+        _writer?.DiscardAndWait();
+        var ok = WriteNow(EncodeSave(snap));
+        _retrySave = !ok;
+    }
+
+    /// <summary>Blocks until a save being written in the background has reached storage.</summary>
+    public void WaitForPendingSave() => _writer?.WaitIdle();
+
+    // The stamp of the save time is not a change of the save data: the version stays as it is.
+    private Snapshot TakeSnapshot()
+    {
+        if (storageMap!.TryGetValue(nameof(StorageCommon), out var c) && c is StorageCommon common)
+        {
+            var v = _localVersion;
+            common.UpdatedAt = DeviceHelper.CurrentTimeMillis();
+            _localVersion = v;
+        }
+        var snap = new Snapshot(BuildJson(writeNulls: false), _localVersion, _remoteVersionACK, _remoteVersionSYN);
+        lastSavedLocalVersion = _localVersion;
+        return snap;
+    }
+
+    private void SaveInBackground()
+    {
+        if (!WriteInBackground || Settings is not IAtomicSettingsStore)
+        {
+            SaveToLocal();
+            return;
+        }
+        var snap = TakeSnapshot();
+        var runtime = EngineRuntime.Current;
+        _writer ??= new StorageWriter<Snapshot>(s => WriteNow(EncodeSave(s)), (s, ok) => runtime.Post(() => { if (!ok) _retrySave = true; }));
+        _writer.Enqueue(snap);
+    }
+
+    private sealed record Snapshot(string Json, ulong Local, ulong Ack, ulong Syn);
+
+    private static List<KeyValuePair<string, string>> EncodeSave(Snapshot s)
+    {
+        var data = Encode(s.Json);
+        return new List<KeyValuePair<string, string>>
+        {
+            Pair(StorageDataKey, data),
+            Pair(StorageVersionKey, Encode(Dec(s.Local))),
+            Pair(RemoteStorageVersionKey, Encode(Dec(s.Ack))),
+            Pair(RemoteVersionLocalKey, Encode(Dec(s.Syn))),
+            Pair(StorageCheckKey, Encode(CheckText(s.Local, data))),
+        };
+    }
+
+    private static string CheckText(ulong version, string storedData) =>
+        Dec(version) + ":" + Convert.ToHexString(SHA256.HashData(Encoding.ASCII.GetBytes(storedData)));
+
+    /// <summary>
+    /// Writes the values in one atomic step when the store can; otherwise in the order given (data before its
+    /// version and check), then saves. False when the write failed.
+    /// </summary>
+    private static bool WriteNow(IReadOnlyList<KeyValuePair<string, string>> values)
+    {
+        var store = Settings;
+        try
+        {
+            if (store is IAtomicSettingsStore atomic) return atomic.WriteStrings(values);
+            foreach (var (k, v) in values) store.SetString(k, v);
+            store.Save();
+            return true;
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("StorageManager: could not write {0}: {1}", string.Join(", ", values.Select(p => p.Key)), e.Message);
+            return false;
+        }
+    }
+
+    private static KeyValuePair<string, string> Pair(string k, string v) => new(k, v);
+    private static string Dec(ulong v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Base64 of the save cipher over the UTF-8 text.</summary>
+    internal static string Encode(string text) => Convert.ToBase64String(RijndaelManager.Instance.EncryptStringToBytes(text));
+
+    /// <summary>The text that <see cref="Encode"/> made; throws when the value is not Base64 or does not decrypt.</summary>
+    internal static string Decode(string stored) => RijndaelManager.Instance.DecryptStringFromBytes(Convert.FromBase64String(stored));
+
+    // ---- JSON ----
+
+    /// <summary>The save-data JSON of every registered record, absent values written as null.</summary>
+    public string ToJson() => BuildJson(writeNulls: true);
+
+    private string BuildJson(bool writeNulls)
+    {
+        var buffer = new ArrayBufferWriter<byte>(64 * 1024);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true }))
+        {
+            w.WriteStartObject();
+            foreach (var r in _records)
+            {
+                w.WritePropertyName(NameOf(r.GetType()));
+                StorageShape.Of(r.GetType()).Write(w, r, writeNulls);
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>
+    /// Fills the registered records in place from save-data JSON, raising nothing. Records without a member stay as
+    /// they are; unknown members are ignored. Throws <see cref="JsonException"/> when the text is not a JSON object;
+    /// fields of the wrong kind are skipped and returned as error texts.
+    /// </summary>
+    public IReadOnlyList<string> FromJson(string json)
+    {
+        var errors = new List<string>();
+        using (var doc = JsonDocument.Parse(json))
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"the save data is {StorageCodec.Describe(doc.RootElement)}, expected an object");
+            foreach (var r in _records)
+            {
+                var name = NameOf(r.GetType());
+                if (doc.RootElement.TryGetProperty(name, out var e) && e.ValueKind != JsonValueKind.Null)
+                {
+                    if (e.ValueKind == JsonValueKind.Object) StorageShape.Of(r.GetType()).Read(r, e, name, errors);
+                    else errors.Add($"{name}: expected an object, found {StorageCodec.Describe(e)}");
+                }
+            }
+        }
+        onRebuild?.Invoke();
+        return errors;
+    }
+
+    // ---- loading ----
+
+    private void ReadFromLocal()
+    {
+        var s = Settings;
+        LoadFailure = null;
+        var storedData = s.HasKey(StorageDataKey) ? s.GetString(StorageDataKey) : null;
+        var dataLoaded = false;
+        string? failure = null;
+        var partial = false;
+        if (storedData is not null)
+        {
+            try
+            {
+                var json = Decode(storedData);
+                DebugUtil.Log(" read storage json from local : {0} characters", json.Length);
+                var errors = FromJson(json);
+                dataLoaded = true;
+                if (errors.Count > 0)
+                {
+                    partial = true;
+                    failure = $"\"{StorageDataKey}\": {errors.Count} field(s) could not be read and kept their start values: " + string.Join("; ", errors.Take(5));
+                }
+            }
+            catch (Exception e) when (e is FormatException or CryptographicException or JsonException or ArgumentException or DecoderFallbackException)
+            {
+                failure = $"\"{StorageDataKey}\" could not be read: {e.Message}";
+            }
+        }
+        else DebugUtil.Log("No local storage data can read! ");
+
+        var local = ReadVersion(StorageVersionKey, " read local version : ", "No local storage version can read! ");
+        var ack = ReadVersion(RemoteStorageVersionKey, " read remote version : ", "No remote storage version can read! ");
+        var syn = ReadVersion(RemoteVersionLocalKey, " read last upload version : ", "No remote storage version can read! ");
+
+        if (failure is not null && !partial)
+        {
+            // A new game starts; its versions must not claim to be the data that the server may hold.
+            local = ack = syn = 0;
+        }
+        else if (storedData is null && (local ?? 0) > 0)
+        {
+            // A version without its data: nothing to keep, and nothing that may count as the server's copy.
+            DebugUtil.LogWarning("StorageManager: a stored version ({0}) was found without its data; a new game starts", local);
+            local = ack = syn = 0;
+        }
+        else if (dataLoaded && !CheckMatches(storedData!, local))
+        {
+            // The data was written without (or apart from) its version: keep the data, and give it a version above
+            // every stored one, so that it counts as a change and is saved again with its version.
+            var repaired = Math.Max(local ?? 0, Math.Max(ack ?? 0, syn ?? 0)) + 1;
+            DebugUtil.LogWarning("StorageManager: the stored data and its version do not match (version {0}); the data is kept as version {1}", local?.ToString(CultureInfo.InvariantCulture) ?? "none", repaired);
+            local = repaired;
+            SyncForce = true;
+        }
+
+        _localVersion = local ?? 0;
+        lastSavedLocalVersion = SyncForce ? 0 : _localVersion;
+        RemoteVersionACK = ack ?? 0;
+        RemoteVersionSYN = syn ?? 0;
+
+        if (failure is not null) KeepAside(storedData!, failure, partial);
+    }
+
+    /// <summary>A stored version; none when the key is missing or unreadable (logged).</summary>
+    private static ulong? ReadVersion(string key, string foundText, string missingText)
+    {
+        var s = Settings;
+        if (!s.HasKey(key))
+        {
+            DebugUtil.Log(missingText);
+            return null;
+        }
+        try
+        {
+            var v = ulong.Parse(Decode(s.GetString(key)), NumberStyles.None, CultureInfo.InvariantCulture);
+            DebugUtil.Log(foundText + "{0}", v);
+            return v;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or CryptographicException or ArgumentException)
+        {
+            DebugUtil.LogError("StorageManager: stored \"{0}\" could not be read ({1}); it counts as missing", key, e.Message);
+            return null;
+        }
+    }
+
+    // The check is absent in saves written by other programs; those count as matching when their version is present.
+    private static bool CheckMatches(string storedData, ulong? version)
+    {
+        if (version is null) return false;
+        var s = Settings;
+        if (!s.HasKey(StorageCheckKey)) return true;
+        try { return Decode(s.GetString(StorageCheckKey)) == CheckText(version.Value, storedData); }
+        catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException) { return false; }
+    }
+
+    private void KeepAside(string storedData, string message, bool partial)
+    {
+        var stamp = EngineRuntime.Current.Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var key = CorruptKeyPrefix + stamp;
+        for (var n = 2; Settings.HasKey(key); n++) key = CorruptKeyPrefix + stamp + "-" + n;
+        WriteNow(new[] { Pair(key, storedData) });
+        LoadFailure = new StorageLoadFailure(message, key, partial);
+        DebugUtil.LogError(partial
+            ? "StorageManager: the saved game was read in part: {0}; the stored save was kept as \"{1}\""
+            : "StorageManager: the saved game could not be read: {0}; it was kept as \"{1}\" and a new game was started", message, key);
+        LoadFailed?.Invoke(LoadFailure);
+    }
+
+    // ---- wiping, first run ----
+
+    private void Clear()
+    {
+        foreach (var r in _records) r.Clear();
+    }
+
+    /// <summary>Deletes every stored setting, resets every record and saves the reset data with all versions at 0.</summary>
+    public void ClearAll()
+    {
+        _writer?.DiscardAndWait();
+        if (Settings is IAtomicSettingsStore atomic) atomic.DeleteAll();
+        else DebugUtil.LogError("StorageManager.ClearAll: the stored settings in use cannot be wiped; only the save data is reset");
+        Clear();
+        _localVersion = 0;
+        RemoteVersionACK = 0;
+        RemoteVersionSYN = 0;
+        SaveToLocal();
+        SyncForce = false;
+    }
+
+    /// <summary>Runs the action on the first run of this installation only; true when it ran.</summary>
+    public bool RunOnce(Action action)
+    {
+        if (Settings.HasKey(RunOnceKey)) return false;
+        try { action(); }
         catch (Exception e) { DebugUtil.LogError("StorageManager.RunOnce: {0}", e); }
-        store.SetString(RunOnceKey, "True");
+        WriteNow(new[] { Pair(RunOnceKey, "True") });
         return true;
     }
+
+    // ---- frame ----
+
+    protected override void Update()
+    {
+        if (!Inited) return;
+        Tick(Time.unscaledDeltaTime);
+    }
+
+    /// <summary>One frame of the save, upload and refresh timing, for <paramref name="dt"/> seconds.</summary>
+    internal void Tick(float dt)
+    {
+        LocalTickTime += dt;
+        if (SyncForce || (LocalTickTime > localInterval && (lastSavedLocalVersion < _localVersion || _retrySave)))
+        {
+            LocalTickTime = 0;
+            SyncForce = false;
+            _retrySave = false;
+            SaveInBackground();
+        }
+
+        RemoteTickTime += dt;
+        if ((RemoteTickTime > remoteInterval || SyncForceRemote) && !syncLock && !InConflict && _remoteVersionACK < _localVersion
+            && ProfileUploader is { CanUpload: true } uploader)
+        {
+            SyncForceRemote = false;
+            RemoteTickTime = 0;
+            uploader.StartUpload(this);
+        }
+
+        refreshTick += dt;
+        if (refreshTick > refreshInterval)
+        {
+            refreshTick = 0;
+            if (refreshInterval < refreshIntervalMax) refreshInterval *= 2;
+            UpdateStorageCommon();
+        }
+    }
+
+    private void UpdateStorageCommon()
+    {
+        if (storageMap is null || !storageMap.TryGetValue(nameof(StorageCommon), out var r) || r is not StorageCommon common) return;
+        common.Platform = DeviceHelper.GetPlatform();
+        if (common.DeviceType.Length == 0) common.DeviceType = DeviceHelper.GetDeviceType();
+        if (common.DeviceModel.Length == 0) common.DeviceModel = DeviceHelper.GetDeviceModel();
+        if (common.DeviceMemory.Length == 0) common.DeviceMemory = DeviceHelper.GetTotalMemory().ToString(CultureInfo.InvariantCulture);
+        var running = NativeVersion();
+        if (common.NaviveVersion.Length > 0 && common.NaviveVersion != running)
+            EventManager.Instance.Trigger<NativeVersionChanged>().Data(common.NaviveVersion, running).Trigger();
+        common.NaviveVersion = running;
+    }
+
+    /// <summary>The running app's version as the platform reports it.</summary>
+    public static Func<string> NativeVersion = DeviceHelper.GetAppVersion;
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && Inited) SaveToLocal();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (Inited) SaveToLocal();
+    }
+
+    protected override void OnDestroy() => _writer?.WaitIdle();
 }

@@ -1,6 +1,224 @@
+using System.Globalization;
 using Framework;
+using Halvik;
+using Halvik.Storage;
+using Velmora;
+using Velmora.Engine;
 
-namespace Velmora;
+namespace Gameplay;
 
-/// <summary>The player's resources (coins, diamonds, energy and the like).</summary>
-public sealed class UserData : GlobalSystem<UserData> { }
+/// <summary>
+/// The one place through which features read, grant, spend and set player resources by resource id. Each change
+/// sends one analytics item-change event; a granted furniture item also raises "HOME_ONREWARDROOMITEM".
+/// </summary>
+public sealed class UserData : GlobalSystem<UserData>
+{
+    /// <summary>Game event raised when a furniture item is granted; its one argument is the item's furniture id.</summary>
+    public const string HomeRewardRoomItemEvent = "HOME_ONREWARDROOMITEM";
+
+    /// <summary>The only key under which the coin counter is kept.</summary>
+    public const string CoinKey = "islandId_1";
+
+    /// <summary>Item type of a furniture row of the item table.</summary>
+    public const int FurnitureType = (int)ResourceType.Furniture;
+
+    /// <summary>Numeric ids of every player resource.</summary>
+    public enum ResourceId
+    {
+        COOK_ITEM_MIN = 0, ultra_cooker = 1, double_price = 2, instant_cook = 3, more_customers = 4, more_time = 5,
+        magic_candy = 6, magic_rainbow_cake = 7, second_chance = 8, combo_twister = 9, RANDOM_HINT = 10,
+        SPECIFIC_HINT = 11, SUPER_HINT = 12, COOK_ITEM_MAX = 13, SHUFFLE = 601, Diamond = 101, Coin = 201,
+        HomeStar = 203, Energy = 301, infinity_energy = 302, FsStrength = 303, fsinfinity_energy = 304, Boost = 305,
+        Video = 401, Star = 501, RemoveAd = 504, _fragment_begin = 1001, fragment_ultra_cooker = 1001,
+        fragment_double_price = 1002, fragment_instant_cook = 1003, fragment_combo_twister = 1004,
+        _fragment_end = 1005, fragment_box = 1005, PiggyBankDiamond = 1006, CoinXmas = 2001,
+        HomeFurnitureStartId = 10000000, NotDefined = 10000001,
+    }
+
+    /// <summary>Icon size of a resource.</summary>
+    public enum ResourceSubType { Small = 0, Big = 1, Extra = 2 }
+
+    /// <summary>The item table's type column.</summary>
+    public enum ResourceType { Normal = 0, Furniture = 10 }
+
+    /// <summary>
+    /// Looks up a row of the item table by resource id: its type and its furniture id. Bound by the configuration
+    /// tables; while unbound no item counts as furniture.
+    /// </summary>
+    public static Func<int, (int type, int subId)?>? ItemRow;
+
+    private StorageCook? _storageCookData;
+    private StorageManager? _storageCookOwner;
+
+    /// <summary>The cooking record, fetched from the storage manager on first use and kept (while that manager lives).</summary>
+    public StorageCook _StorageCookData
+    {
+        get
+        {
+            var m = StorageManager.Instance;
+            if (_storageCookData is null || !ReferenceEquals(m, _storageCookOwner))
+            {
+                _storageCookData = m.GetStorage<StorageCook>();
+                _storageCookOwner = m;
+            }
+            return _storageCookData;
+        }
+    }
+
+    // ---- reading and writing by id ----
+
+    public int GetRes(ResourceId id) => GetRes((int)id);
+
+    /// <summary>The player's amount of the resource (a boost-map item without an entry has 0).</summary>
+    public int GetRes(int id)
+    {
+        var cook = _StorageCookData;
+        switch ((ResourceId)id)
+        {
+            case ResourceId.Diamond: return Diamonds(cook).GetValue();
+            case ResourceId.Coin: return cook.Coin.TryGetValue(CoinKey, out var c) ? c.GetValue() : 0;
+            case ResourceId.HomeStar:
+            case ResourceId.Star: return cook.StarCount;
+            case ResourceId.Energy: return cook.Energy;
+            case ResourceId.infinity_energy: return (int)Math.Clamp(cook.UnlimitEnergyEndUTCTimeInSeconds - NowSeconds(), 0, int.MaxValue);
+            case ResourceId.RemoveAd: return StorageManager.Instance.GetStorage<StorageMain>().RemoveAd ? 1 : 0;
+            default: return cook.BoostsData.TryGetValue(Key(id), out var n) ? n : 0;
+        }
+    }
+
+    public void SetRes(ResourceId id, int count, HvBI.ItemChangeReasonArgs reason) => SetRes((int)id, count, reason);
+
+    /// <summary>Sets the amount to <paramref name="count"/> and sends the item-change event.</summary>
+    public void SetRes(int id, int count, HvBI.ItemChangeReasonArgs reason)
+    {
+        var previous = GetRes(id);
+        Write(id, count);
+        var now = GetRes(id);
+        HvBI.SendItemChangeEvent(ResourceId2BIItem(id), (long)now - previous, (ulong)Math.Max(0, now), reason);
+    }
+
+    private void Write(int id, int count)
+    {
+        var cook = _StorageCookData;
+        switch ((ResourceId)id)
+        {
+            case ResourceId.Diamond: Diamonds(cook).SetValue(count); break;
+            case ResourceId.Coin:
+                if (!cook.Coin.TryGetValue(CoinKey, out var coin))
+                {
+                    if (count < 1) return;
+                    cook.Coin.Add(CoinKey, coin = new StorageCookCoin());
+                }
+                coin.SetValue(count);
+                break;
+            case ResourceId.HomeStar:
+            case ResourceId.Star: cook.StarCount = count; break;
+            case ResourceId.Energy: cook.Energy = count; break;
+            case ResourceId.infinity_energy: cook.UnlimitEnergyEndUTCTimeInSeconds = count > 0 ? NowSeconds() + count : 0; break;
+            case ResourceId.RemoveAd: StorageManager.Instance.GetStorage<StorageMain>().RemoveAd = true; break;
+            default: cook.BoostsData[Key(id)] = count; break;
+        }
+    }
+
+    // Diamonds kept by earlier saves in the plain field move once into the split counter.
+    private static StorageCookDiamond Diamonds(StorageCook cook)
+    {
+        if (!cook.MergedDiamond)
+        {
+            cook.CookingDiamond.SetValue(cook.Diamond);
+            cook.MergedDiamond = true;
+        }
+        return cook.CookingDiamond;
+    }
+
+    private static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+    private static long NowSeconds() => (long)(DeviceHelper.CurrentTimeMillis() / 1000);
+
+    // ---- grants and spends ----
+
+    public void AddRes(ResourceId id, int count, HvBI.ItemChangeReasonArgs reason) => AddRes((int)id, count, reason);
+
+    /// <summary>Grants <paramref name="count"/> of the resource; infinite energy counts seconds and extends the unlimited time.</summary>
+    public void AddRes(int id, int count, HvBI.ItemChangeReasonArgs reason)
+    {
+        if (id == (int)ResourceId.infinity_energy) AddUnlimitedTime(count, reason);
+        else SetRes(id, GetRes(id) + count, reason);
+        if (ItemRow?.Invoke(id) is { type: FurnitureType } row && EngineRuntime.HasCurrent)
+            EventDispatcher.Instance.DispatchEvent(new BaseEvent(HomeRewardRoomItemEvent, row.subId));
+    }
+
+    public void AddRes(ItemData? item, HvBI.ItemChangeReasonArgs reason)
+    {
+        if (item is not null) AddRes(item.id, item.count, reason);
+    }
+
+    public void AddRes(IEnumerable<ItemData?>? items, HvBI.ItemChangeReasonArgs reason)
+    {
+        if (items is null) return;
+        foreach (var i in items) AddRes(i, reason);
+    }
+
+    public void CosumeRes(ResourceId id, int count, HvBI.ItemChangeReasonArgs reason) => CosumeRes((int)id, count, reason);
+
+    /// <summary>Spends <paramref name="count"/> of the resource without checking the amount (callers test <see cref="CanAfford(int,int)"/>).</summary>
+    public void CosumeRes(int id, int count, HvBI.ItemChangeReasonArgs reason)
+    {
+        if (id == (int)ResourceId.infinity_energy) AddUnlimitedTime(-count, reason);
+        else SetRes(id, GetRes(id) - count, reason);
+    }
+
+    public void CosumeRes(ItemData? item, HvBI.ItemChangeReasonArgs reason)
+    {
+        if (item is not null) CosumeRes(item.id, item.count, reason);
+    }
+
+    public void CosumeRes(IEnumerable<ItemData?>? items, HvBI.ItemChangeReasonArgs reason)
+    {
+        if (items is null) return;
+        foreach (var i in items) CosumeRes(i, reason);
+    }
+
+    // Unlimited energy runs from now, or on from the end of the period still running.
+    private void AddUnlimitedTime(int seconds, HvBI.ItemChangeReasonArgs reason)
+    {
+        var cook = _StorageCookData;
+        var now = NowSeconds();
+        var previous = GetRes((int)ResourceId.infinity_energy);
+        var end = Math.Max(now, cook.UnlimitEnergyEndUTCTimeInSeconds) + seconds;
+        cook.UnlimitEnergyEndUTCTimeInSeconds = end > now ? end : 0;
+        var current = GetRes((int)ResourceId.infinity_energy);
+        HvBI.SendItemChangeEvent(HvBI.Item.EnergyInfinite, (long)current - previous, (ulong)current, reason);
+    }
+
+    // ---- checks ----
+
+    /// <summary>True for no item, else when the player holds at least its count.</summary>
+    public bool CanAfford(ItemData? item) => item is null || CanAfford(item.id, item.count);
+
+    public bool CanAfford(int id, int count) => GetRes(id) >= count;
+
+    public bool CanAfford(ResourceId id, int count) => CanAfford((int)id, count);
+
+    /// <summary>True when every present item is affordable (an empty list is).</summary>
+    public bool CanAfford(IEnumerable<ItemData?>? items) => items is null || items.All(CanAfford);
+
+    /// <summary>The analytics item code of a resource id.</summary>
+    public static HvBI.Item ResourceId2BIItem(int id) => id switch
+    {
+        1 => HvBI.Item.UltracookerFragment,
+        2 => HvBI.Item.DoublepriceFragment,
+        3 => HvBI.Item.InstantcookFragment,
+        9 => HvBI.Item.CombotwisterFragment,
+        >= 4 and <= 8 => HvBI.Item.Boost,
+        101 => HvBI.Item.Diamond,
+        201 => HvBI.Item.Coin,
+        203 => HvBI.Item.Diamond,
+        301 => HvBI.Item.Energy,
+        302 => HvBI.Item.EnergyInfinite,
+        501 => HvBI.Item.Star,
+        1006 => HvBI.Item.EventPiggyBankDiamond,
+        2001 => HvBI.Item.CoinActivityRoomXmasCoin,
+        _ => HvBI.Item.Boost,
+    };
+}

@@ -1,4 +1,6 @@
+using Gameplay;
 using Halvik;
+using Halvik.Storage;
 using Velmora;
 
 /// <summary>The login scene: gives the first-profile gift once, then logs in and enters the world.</summary>

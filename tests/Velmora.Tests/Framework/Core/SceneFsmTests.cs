@@ -1,4 +1,5 @@
 using Framework;
+using Halvik.Storage;
 
 namespace Velmora.Tests.Framework.Core;
 

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Halvik.Storage;
+
+/// <summary>Helpers shared by the save-data value codecs.</summary>
+internal static class StorageCodec
+{
+    /// <summary>A short description of a JSON value for error messages.</summary>
+    public static string Describe(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String => "\"" + Shorten(e.GetString() ?? "") + "\"",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        _ => Shorten(e.GetRawText()),
+    };
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
+}
+
+/// <summary>
+/// Reads and writes one kind of save-data value: bool, 32/64-bit integers, float, double, string, a nested
+/// record or a versioning container. Loading never goes through setters, so it raises no version.
+/// </summary>
+internal static class StorageCodec<T>
+{
+    private delegate bool Reader(JsonElement e, T? existing, string path, List<string> errors, out T value);
+
+    private static Action<Utf8JsonWriter, T, bool> WriteFn = null!;
+    private static Reader ReadFn = null!;
+
+    static StorageCodec()
+    {
+        var t = typeof(T);
+        if (t == typeof(bool)) Scalar<bool>((w, v) => w.WriteBooleanValue(v), e => e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : null, "true or false");
+        else if (t == typeof(int)) Scalar<int>((w, v) => w.WriteNumberValue(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : null, "a 32-bit integer");
+        else if (t == typeof(uint)) Scalar<uint>((w, v) => w.WriteNumberValue(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt32(out var v) ? v : null, "an unsigned 32-bit integer");
+        else if (t == typeof(long)) Scalar<long>((w, v) => w.WriteNumberValue(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var v) ? v : null, "a 64-bit integer");
+        else if (t == typeof(ulong)) Scalar<ulong>((w, v) => w.WriteNumberValue(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var v) ? v : null, "an unsigned 64-bit integer");
+        else if (t == typeof(float)) Scalar<float>((w, v) => w.WriteNumberValue(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var v) && float.IsFinite(v) ? v : null, "a number");
+        else if (t == typeof(double)) Scalar<double>((w, v) => w.WriteNumberValue(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var v) && double.IsFinite(v) ? v : null, "a number");
+        else if (t == typeof(string))
+        {
+            WriteFn = (w, v, _) => { if (v is null) w.WriteNullValue(); else w.WriteStringValue((string)(object)v); };
+            ReadFn = (JsonElement e, T? _, string path, List<string> errors, out T value) =>
+            {
+                if (e.ValueKind == JsonValueKind.String) { value = (T)(object)e.GetString()!; return true; }
+                errors.Add($"{path}: expected a text, found {StorageCodec.Describe(e)}");
+                value = default!;
+                return false;
+            };
+        }
+        else if (typeof(StorageBase).IsAssignableFrom(t))
+        {
+            var shape = StorageShape.Of(t);
+            WriteFn = (w, v, nulls) => { if (v is null) w.WriteNullValue(); else shape.Write(w, (StorageBase)(object)v, nulls); };
+            ReadFn = (JsonElement e, T? existing, string path, List<string> errors, out T value) =>
+            {
+                var record = (StorageBase?)(object?)existing ?? shape.Create(path);
+                value = (T)(object)record;
+                if (e.ValueKind != JsonValueKind.Object)
+                {
+                    errors.Add($"{path}: expected an object, found {StorageCodec.Describe(e)}");
+                    return existing is not null;
+                }
+                shape.Read(record, e, path, errors);
+                return true;
+            };
+        }
+        else if (typeof(IStorageContainer).IsAssignableFrom(t))
+        {
+            WriteFn = (w, v, nulls) => { if (v is null) w.WriteNullValue(); else ((IStorageContainer)v).WriteJson(w, nulls); };
+            ReadFn = (JsonElement e, T? existing, string path, List<string> errors, out T value) =>
+            {
+                var c = (IStorageContainer?)existing ?? (IStorageContainer)Activator.CreateInstance(t, false, false)!;
+                c.ReadJson(e, path, errors);
+                value = (T)c;
+                return true;
+            };
+        }
+        else throw new NotSupportedException($"save data cannot hold values of type {t.FullName}");
+    }
+
+    // Scalars are written through a delegate typed for their own type, so writing boxes nothing.
+    private static void Scalar<TS>(Action<Utf8JsonWriter, TS> write, Func<JsonElement, TS?> read, string expected) where TS : struct
+    {
+        WriteFn = (Action<Utf8JsonWriter, T, bool>)(object)new Action<Utf8JsonWriter, TS, bool>((w, v, _) => write(w, v));
+        ReadFn = (JsonElement e, T? _, string path, List<string> errors, out T value) =>
+        {
+            if (read(e) is { } r) { value = (T)(object)r; return true; }
+            errors.Add($"{path}: expected {expected}, found {StorageCodec.Describe(e)}");
+            value = default!;
+            return false;
+        };
+    }
+
+    /// <summary>Writes the value (an absent text or record as null).</summary>
+    public static void Write(Utf8JsonWriter writer, T value, bool writeNulls) => WriteFn(writer, value, writeNulls);
+
+    /// <summary>
+    /// Reads a value; records and containers are filled into <paramref name="existing"/> when given. False (with an
+    /// error naming <paramref name="path"/>) when the JSON holds the wrong kind of value. JSON null gives the default.
+    /// </summary>
+    public static bool TryRead(JsonElement e, T? existing, string path, List<string> errors, out T value)
+    {
+        if (e.ValueKind == JsonValueKind.Null) { value = default!; return true; }
+        return ReadFn(e, existing, path, errors, out value);
+    }
+
+    /// <summary>The member name of a dictionary key: integers in invariant decimal, texts as they are.</summary>
+    public static string KeyText(T key) => key switch
+    {
+        string s => s,
+        int i => i.ToString(CultureInfo.InvariantCulture),
+        long l => l.ToString(CultureInfo.InvariantCulture),
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => key?.ToString() ?? "",
+    };
+
+    /// <summary>Parses a dictionary key written by <see cref="KeyText"/>.</summary>
+    public static bool TryParseKey(string text, out T key)
+    {
+        object? k = null;
+        if (typeof(T) == typeof(string)) k = text;
+        else if (typeof(T) == typeof(int) && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)) k = i;
+        else if (typeof(T) == typeof(long) && long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var l)) k = l;
+        key = k is null ? default! : (T)k;
+        return k is not null;
+    }
+}

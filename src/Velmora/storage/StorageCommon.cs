@@ -1,4 +1,0 @@
-namespace Velmora;
-
-/// <summary>The common save record.</summary>
-public class StorageCommon : StorageBase { }

@@ -1,4 +1,0 @@
-namespace Velmora;
-
-/// <summary>The cooking save record.</summary>
-public class StorageCook : StorageBase { }

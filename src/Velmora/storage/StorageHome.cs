@@ -1,4 +1,0 @@
-namespace Velmora;
-
-/// <summary>The home save record.</summary>
-public class StorageHome : StorageBase { }

@@ -1,4 +1,0 @@
-namespace Velmora;
-
-/// <summary>The main save record.</summary>
-public class StorageMain : StorageBase { }

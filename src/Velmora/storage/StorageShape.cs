@@ -1,0 +1,139 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Halvik.Storage;
+
+/// <summary>
+/// What the save data knows of one record class: its data fields in declaration order (base classes first), how
+/// each is written and read, and how the record is cleared. Built once per class.
+/// </summary>
+internal sealed class StorageShape
+{
+    private static readonly ConcurrentDictionary<Type, StorageShape> Shapes = new();
+
+    private sealed record Member(
+        string Name,
+        JsonEncodedText EncodedName,
+        Action<Utf8JsonWriter, object, bool> Write,
+        Action<object, JsonElement, string, List<string>> Read);
+
+    private readonly Type _type;
+    private readonly Member[] _members;
+    private readonly Dictionary<string, Member> _byName;
+    private readonly Lazy<Action<StorageBase>[]> _clearSteps;
+
+    private StorageShape(Type type)
+    {
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
+            throw new NotSupportedException($"save record {type.FullName} needs a constructor without arguments");
+        _type = type;
+        _members = DataFields(type).Select(MakeMember).ToArray();
+        _byName = _members.ToDictionary(m => m.Name, StringComparer.Ordinal);
+        _clearSteps = new Lazy<Action<StorageBase>[]>(() => ClearSteps(type));
+    }
+
+    /// <summary>The shape of a record class.</summary>
+    public static StorageShape Of(Type type) => Shapes.GetOrAdd(type, t => new StorageShape(t));
+
+    /// <summary>The stored field names, in the order they are written.</summary>
+    public IEnumerable<string> FieldNames => _members.Select(m => m.Name);
+
+    /// <summary>A new record made with its argument-free constructor.</summary>
+    public StorageBase Create(string path)
+    {
+        try { return (StorageBase)Activator.CreateInstance(_type, nonPublic: true)!; }
+        catch (TargetInvocationException e) { throw new InvalidOperationException($"{path}: cannot create {_type.Name}: {e.InnerException?.Message}", e.InnerException); }
+    }
+
+    /// <summary>Writes the record as a JSON object; absent texts and records are left out unless <paramref name="writeNulls"/>.</summary>
+    public void Write(Utf8JsonWriter writer, StorageBase record, bool writeNulls)
+    {
+        writer.WriteStartObject();
+        foreach (var m in _members) m.Write(writer, record, writeNulls);
+        writer.WriteEndObject();
+    }
+
+    /// <summary>Fills the record in place from its JSON object; unknown members are ignored, bad ones reported and skipped.</summary>
+    public void Read(StorageBase record, JsonElement obj, string path, List<string> errors)
+    {
+        foreach (var p in obj.EnumerateObject())
+            if (_byName.TryGetValue(p.Name, out var m) && p.Value.ValueKind != JsonValueKind.Null)
+                m.Read(record, p.Value, path + "." + p.Name, errors);
+    }
+
+    /// <summary>Resets the record as <see cref="StorageBase.Clear"/> describes.</summary>
+    public void Clear(StorageBase record)
+    {
+        foreach (var step in _clearSteps.Value) step(record);
+    }
+
+    private static IEnumerable<FieldInfo> DataFields(Type type)
+    {
+        var chain = new Stack<Type>();
+        for (var t = type; t is not null && t != typeof(StorageBase) && t != typeof(object); t = t.BaseType) chain.Push(t);
+        foreach (var t in chain)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.Name.Contains('<')) yield return f;
+    }
+
+    private static readonly MethodInfo MakeTyped = typeof(StorageShape).GetMethod(nameof(MakeMemberOf), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static Member MakeMember(FieldInfo f) => (Member)MakeTyped.MakeGenericMethod(f.FieldType).Invoke(null, new object[] { f })!;
+
+    private static Member MakeMemberOf<TF>(FieldInfo f)
+    {
+        var o = Expression.Parameter(typeof(object), "o");
+        var get = Expression.Lambda<Func<object, TF>>(Expression.Field(Expression.Convert(o, f.DeclaringType!), f), o).Compile();
+        var encoded = JsonEncodedText.Encode(f.Name);
+        return new Member(f.Name, encoded,
+            (w, record, writeNulls) =>
+            {
+                var value = get(record);
+                if (value is null && !writeNulls) return;
+                w.WritePropertyName(encoded);
+                StorageCodec<TF>.Write(w, value, writeNulls);
+            },
+            (record, e, path, errors) =>
+            {
+                var current = get(record);
+                if (StorageCodec<TF>.TryRead(e, current, path, errors, out var value) && !ReferenceEquals(value, current))
+                    f.SetValue(record, value);
+            });
+    }
+
+    private static Action<StorageBase>[] ClearSteps(Type type)
+    {
+        var steps = new List<Action<StorageBase>>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var t = type; t is not null && t != typeof(StorageBase) && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (p.GetIndexParameters().Length > 0 || !seen.Add(p.Name)) continue;
+                var pt = p.PropertyType;
+                object? reset = pt == typeof(string) ? "" : pt == typeof(bool) ? false
+                    : pt == typeof(int) ? 0 : pt == typeof(long) ? 0L : pt == typeof(uint) ? 0u : pt == typeof(ulong) ? 0ul
+                    : pt == typeof(float) ? 0f : pt == typeof(double) ? 0d : null;
+                if (reset is not null)
+                {
+                    if (p.SetMethod is null || p.GetMethod is null) continue;
+                    steps.Add(r => p.SetValue(r, reset));
+                }
+                else if ((typeof(StorageBase).IsAssignableFrom(pt) || typeof(IStorageContainer).IsAssignableFrom(pt)) && p.GetMethod is not null)
+                {
+                    steps.Add(r =>
+                    {
+                        switch (p.GetValue(r))
+                        {
+                            case StorageBase nested: nested.Clear(); break;
+                            case IStorageContainer c: c.Clear(); break;
+                        }
+                    });
+                }
+            }
+        }
+        return steps.ToArray();
+    }
+}

@@ -1,0 +1,21 @@
+using Halvik.Storage;
+using Velmora;
+
+namespace Gameplay;
+
+/// <summary>Player-level table helpers and the paying-player test.</summary>
+public static class UserUtils
+{
+    /// <summary>The user-level table (level → its <c>SumExp</c>); bound by the configuration tables, empty while unbound.</summary>
+    public static Func<IReadOnlyDictionary<uint, ulong>>? UserLevels;
+
+    /// <summary>The total experience of the level; 0 when the table has no row for it.</summary>
+    public static ulong GetExpOfLevel(uint level) => UserLevels?.Invoke() is { } t && t.TryGetValue(level, out var e) ? e : 0;
+
+    /// <summary>The number of rows of the user-level table.</summary>
+    public static uint GetMaxLevel() => (uint)(UserLevels?.Invoke()?.Count ?? 0);
+
+    /// <summary>True when the player has completed a store purchase.</summary>
+    public static bool IsUserPayed() =>
+        StorageManager.HasInstance && StorageManager.Instance.HasStorage<StorageCommon>() && StorageManager.Instance.GetStorage<StorageCommon>().RevenueCount != 0;
+}

@@ -1,0 +1,11 @@
+using Halvik.Storage;
+
+namespace Velmora;
+
+/// <summary>One run of the win streak.</summary>
+public class StorageCookWinStreakActivity : StorageBase
+{
+    private uint winLevelContinuousAmount;
+
+    public uint WinLevelContinuousAmount { get => winLevelContinuousAmount; set => SetValue(ref winLevelContinuousAmount, value); }
+}

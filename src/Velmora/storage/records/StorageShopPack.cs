@@ -1,0 +1,8 @@
+using Halvik.Storage;
+
+namespace Velmora;
+
+/// <summary>Shop pack state; the shop adds its fields.</summary>
+public class StorageShopPack : StorageBase
+{
+}

@@ -1,0 +1,11 @@
+using Halvik.Storage;
+
+namespace Velmora;
+
+/// <summary>Purchase records of the store-sale instances of one shop item.</summary>
+public class StorageStoreSale : StorageBase
+{
+    private readonly StorageDictionary<string, StorageStoreSaleItem> buyInfo = new();
+
+    public StorageDictionary<string, StorageStoreSaleItem> BuyInfo => buyInfo;
+}

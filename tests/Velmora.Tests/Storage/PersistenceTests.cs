@@ -1,0 +1,308 @@
+using System.Text.Json;
+using Halvik.Storage;
+using Halvik.Util;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Storage;
+
+[Collection(SpineCollection.Name)]
+public class PersistenceTests
+{
+    private static readonly string[] Keys =
+        { StorageManager.StorageDataKey, StorageManager.StorageVersionKey, StorageManager.RemoteStorageVersionKey, StorageManager.RemoteVersionLocalKey };
+
+    private static string Decrypt(SettingsStore s, string key) =>
+        RijndaelManager.Instance.DecryptStringFromBytes(Convert.FromBase64String(s.GetString(key)));
+
+    [Fact]
+    public void ASaveIsRestoredAfterARestartInTheStoredFormItsReadersExpect()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            ulong version;
+            using (var f = new StorageFixture(folder))
+            {
+                Assert.True(f.Log.Has("No local storage data can read! "));
+                Assert.True(f.Log.Has("No local storage version can read! "));
+                f.Cook.Coin.Add("islandId_1", new StorageCookCoin());
+                f.Cook.Coin["islandId_1"].SetValue(1234);
+                f.Cook.MaxLevel = 1013;
+                f.Cook.GameGuideData["2"] = true;
+                f.Home.Rooms[5] = new StorageRoom { Id = 5, Unlocked = true };
+                f.Common.FacebookName = "Ann \"A\" Ø";
+                f.Manager.SaveToLocal();
+                version = f.Manager.LocalVersion;
+                Assert.Equal(version, f.Manager.LastSavedLocalVersion);
+
+                var file = f.ReadFile();
+                foreach (var k in Keys) Assert.True(file.HasKey(k), k);
+                Assert.DoesNotContain("Ann", File.ReadAllText(file.FilePath));
+                Assert.Equal(version.ToString(), Decrypt(file, StorageManager.StorageVersionKey));
+                using var doc = JsonDocument.Parse(Decrypt(file, StorageManager.StorageDataKey));
+                Assert.Equal(new[] { "StorageCommon", "StorageMain", "StorageCook", "StorageWord", "StorageHome" },
+                    doc.RootElement.EnumerateObject().Select(p => p.Name));
+                Assert.Equal(1013, doc.RootElement.GetProperty("StorageCook").GetProperty("maxLevel").GetInt32());
+                Assert.True(doc.RootElement.GetProperty("StorageHome").GetProperty("rooms").GetProperty("5").GetProperty("unlocked").GetBoolean());
+            }
+            using (var g = new StorageFixture(folder))
+            {
+                Assert.Equal(1234, g.Cook.Coin["islandId_1"].GetValue());
+                Assert.Equal(1013, g.Cook.MaxLevel);
+                Assert.True(g.Cook.GameGuideData["2"]);
+                Assert.True(g.Home.Rooms[5].Unlocked);
+                Assert.Equal("Ann \"A\" Ø", g.Common.FacebookName);
+                Assert.Equal(version, g.Manager.LocalVersion);
+                Assert.Null(g.Manager.LoadFailure);
+            }
+        }
+        finally { StorageFixture.Cleanup(folder); }
+    }
+
+    [Fact]
+    public void AFreshRecordSerialisesEveryFieldInDeclarationOrderAndLoadingRaisesNothing()
+    {
+        using var f = new StorageFixture();
+        using var doc = JsonDocument.Parse(f.Manager.ToJson());
+        var cook = doc.RootElement.GetProperty("StorageCook");
+        var names = cook.EnumerateObject().Select(p => p.Name).ToList();
+        Assert.Equal(107, names.Count);
+        Assert.Equal("levelIndex", names[0]);
+        Assert.Equal("lastLoginGameTime", names[^1]);
+        Assert.Equal("", cook.GetProperty("taskDay").GetString());
+        Assert.Equal(JsonValueKind.Object, cook.GetProperty("coin").ValueKind);
+        Assert.Equal(new[] { "_vc0", "_vc1" }, cook.GetProperty("cookingDiamond").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(8, cook.EnumerateObject().Count(p => p.Value.ValueKind == JsonValueKind.Object && p.Name is "upgradeData" or "rateUsData" or "likeUsData" or "activityDataNew" or "cookingDiamond" or "gallery" or "debris" or "debrisRed"));
+
+        var v = f.Manager.LocalVersion;
+        var errors = f.Manager.FromJson("{\"StorageCook\":{\"maxLevel\":9,\"coin\":{\"islandId_1\":{\"_vc0\":80,\"_vc1\":3}},\"nope\":1},\"Other\":{}}");
+        Assert.Empty(errors);
+        Assert.Equal(v, f.Manager.LocalVersion);
+        Assert.Equal(9, f.Cook.MaxLevel);
+        Assert.Equal(13, f.Cook.Coin["islandId_1"].GetValue());
+    }
+
+    [Fact]
+    public void ChangesWithinASecondOfTheLastSaveAreSavedTogetherAndForcedChangesAtTheNextFrame()
+    {
+        using var f = new StorageFixture();
+        f.Frames(200); // the start-up refresh has been saved and a second has passed: the next change is saved at once
+        var writes = f.Settings.DataWrites;
+        f.Cook.MaxLevel = 1;
+        f.Frames();
+        Assert.Equal(writes + 1, f.Settings.DataWrites);
+
+        for (var i = 2; i < 20; i++)
+        {
+            f.Cook.MaxLevel = i;
+            f.Frames(3);
+        }
+        // 54 frames (0.9 s) after the save: nothing written yet; once a second has passed, one save takes all.
+        Assert.Equal(writes + 1, f.Settings.DataWrites);
+        f.Frames(8);
+        Assert.Equal(writes + 2, f.Settings.DataWrites);
+        Assert.Equal(f.Manager.LocalVersion, f.Manager.LastSavedLocalVersion);
+        f.Frames(120);
+        Assert.Equal(writes + 2, f.Settings.DataWrites);
+
+        f.Cook.Energy = 3;
+        f.Frames();
+        Assert.Equal(writes + 3, f.Settings.DataWrites);
+    }
+
+    [Fact]
+    public void TheProfileRefreshRunsAtDoublingIntervalsUpTo64Seconds()
+    {
+        var calls = new List<float>();
+        var clock = 0f;
+        using var f = new StorageFixture();
+        var old = StorageManager.NativeVersion;
+        StorageManager.NativeVersion = () => { calls.Add(clock); return "42"; };
+        try
+        {
+            for (var i = 0; i < 60 * 200; i++)
+            {
+                clock += 1f / 60f;
+                f.Manager.Tick(1f / 60f);
+            }
+            Assert.Equal(new[] { 1, 3, 7, 15, 31, 63, 127, 191 }, calls.Select(t => (int)Math.Round(t)));
+            Assert.Equal("42", f.Common.NaviveVersion);
+            Assert.Equal(64f, f.Manager.RefreshInterval);
+        }
+        finally { StorageManager.NativeVersion = old; }
+    }
+
+    [Fact]
+    public void IntervalsIgnoreNonPositiveValuesAndUploadsWaitForAVersionTheServerLacks()
+    {
+        using var f = new StorageFixture();
+        f.Manager.LocalInterval = 0;
+        f.Manager.RemoteInterval = -3;
+        Assert.Equal(1f, f.Manager.LocalInterval);
+        Assert.Equal(30f, f.Manager.RemoteInterval);
+
+        var up = new FakeUploader();
+        f.Manager.ProfileUploader = up;
+        f.Manager.SyncForceRemote = true;
+        f.Manager.Tick(31);
+        Assert.Equal(0, up.Starts); // the server holds version 0 and so do we
+        Assert.True(f.Manager.SyncForceRemote);
+
+        f.Cook.MaxLevel = 4;
+        f.Manager.InConflict = true;
+        f.Manager.Tick(1);
+        Assert.Equal(0, up.Starts);
+        f.Manager.InConflict = false;
+        up.Ready = false;
+        f.Manager.Tick(1);
+        Assert.Equal(0, up.Starts);
+        up.Ready = true;
+        f.Manager.Tick(1);
+        Assert.Equal(1, up.Starts);
+        Assert.False(f.Manager.SyncForceRemote);
+        Assert.Equal(0f, f.Manager.RemoteTickTime);
+    }
+
+    private sealed class FakeUploader : IProfileUploader
+    {
+        public int Starts;
+        public bool Ready = true;
+        public bool CanUpload => Ready;
+        public void StartUpload(StorageManager manager) => Starts++;
+    }
+
+    [Fact]
+    public void ACorruptSaveIsKeptAsideReportedAndNeverLogged()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var seed = new SettingsStore(folder);
+            seed.Update(s =>
+            {
+                s.SetString(StorageManager.StorageDataKey, "bm90IGEgc2F2ZQ==");
+                s.SetString(StorageManager.StorageVersionKey, StorageManager.Encode("9"));
+                s.SetString(StorageManager.RemoteStorageVersionKey, StorageManager.Encode("9"));
+            });
+            StorageLoadFailure? told = null;
+            void Tell(StorageLoadFailure x) => told = x;
+            StorageManager.LoadFailed += Tell;
+            try
+            {
+                using var f = new StorageFixture(folder);
+                Assert.NotNull(told);
+                Assert.False(told!.Partial);
+                Assert.Same(told, f.Manager.LoadFailure);
+                Assert.StartsWith(StorageManager.CorruptKeyPrefix, told.KeptAsKey);
+                Assert.Contains(f.Log.Errors, e => e.Contains("StorageData") && e.Contains(told.KeptAsKey));
+                Assert.Equal(0UL, f.Manager.LocalVersion);
+                Assert.Equal(0UL, f.Manager.RemoteVersionACK);
+                f.Cook.MaxLevel = 2;
+                f.Manager.SaveToLocal();
+                Assert.Equal("bm90IGEgc2F2ZQ==", f.ReadFile().GetString(told.KeptAsKey));
+            }
+            finally { StorageManager.LoadFailed -= Tell; }
+        }
+        finally { StorageFixture.Cleanup(folder); }
+    }
+
+    [Fact]
+    public void AFieldOfTheWrongKindIsReportedByPathAndTheRestLoads()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            new SettingsStore(folder).Update(s =>
+            {
+                s.SetString(StorageManager.StorageDataKey, StorageManager.Encode("{\"StorageCook\":{\"maxLevel\":\"ten\",\"energy\":5,\"boostsData\":{\"1\":true,\"2\":4}}}"));
+                s.SetString(StorageManager.StorageVersionKey, StorageManager.Encode("3"));
+            });
+            using var f = new StorageFixture(folder);
+            Assert.Equal(5, f.Cook.Energy);
+            Assert.Equal(4, f.Cook.BoostsData["2"]);
+            Assert.False(f.Cook.BoostsData.ContainsKey("1"));
+            Assert.True(f.Manager.LoadFailure!.Partial);
+            Assert.Contains("StorageCook.maxLevel", f.Manager.LoadFailure.Message);
+            Assert.Contains("StorageCook.boostsData.1", f.Manager.LoadFailure.Message);
+            Assert.True(f.ReadFile().HasKey(f.Manager.LoadFailure.KeptAsKey));
+        }
+        finally { StorageFixture.Cleanup(folder); }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DataWrittenWithoutItsVersionIsKeptAndGivenAVersionAboveEveryStoredOne(bool hadAnEarlierSave)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            ulong earlier = 0;
+            if (hadAnEarlierSave)
+            {
+                using var f = new StorageFixture(folder);
+                f.Cook.MaxLevel = 5;
+                f.Manager.RemoteVersionACK = 7;
+                f.Manager.SaveToLocal();
+                earlier = f.Manager.LocalVersion;
+            }
+            // A crash after the first key: newer data, the other keys as they were.
+            var json = "{\"StorageCook\":{\"maxLevel\":6,\"starCount\":40}}";
+            new SettingsStore(folder).Update(s => s.SetString(StorageManager.StorageDataKey, StorageManager.Encode(json)));
+
+            using var g = new StorageFixture(folder);
+            Assert.Equal(6, g.Cook.MaxLevel);
+            Assert.Equal(40, g.Cook.StarCount);
+            Assert.Equal((hadAnEarlierSave ? Math.Max(earlier, 7UL) : 0UL) + 1, g.Manager.LocalVersion);
+            Assert.True(g.Manager.SyncForce);
+            Assert.Null(g.Manager.LoadFailure);
+            g.Frames();
+            using var h = new StorageFixture(folder);
+            Assert.Equal(g.Manager.LocalVersion, h.Manager.LocalVersion);
+            Assert.Equal(40, h.Cook.StarCount);
+        }
+        finally { StorageFixture.Cleanup(folder); }
+    }
+
+    [Fact]
+    public void TheSaveJsonNeverReachesTheLog()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var f = new StorageFixture(folder))
+            {
+                f.Common.FacebookName = "MarkerName";
+                f.Manager.SaveToLocal();
+                f.Frames(5);
+                Assert.DoesNotContain(f.Log.Lines, l => l.Contains("MarkerName"));
+            }
+            using var g = new StorageFixture(folder);
+            Assert.True(g.Log.Has(" read storage json from local : "));
+            Assert.DoesNotContain(g.Log.Lines, l => l.Contains("MarkerName") || l.Contains("StorageCommon"));
+        }
+        finally { StorageFixture.Cleanup(folder); }
+    }
+
+    [Fact]
+    public void BackgroundSavesReachTheFileInOrderAndRunOnceRunsOnce()
+    {
+        using var f = new StorageFixture();
+        f.Manager.WriteInBackground = true;
+        for (var i = 1; i <= 5; i++)
+        {
+            f.Cook.Energy = i;
+            f.Frames();
+        }
+        f.Manager.WaitForPendingSave();
+        using (var doc = JsonDocument.Parse(Decrypt(f.ReadFile(), StorageManager.StorageDataKey)))
+            Assert.Equal(5, doc.RootElement.GetProperty("StorageCook").GetProperty("energy").GetInt32());
+
+        var runs = 0;
+        Assert.True(f.Manager.RunOnce(() => runs++));
+        Assert.False(f.Manager.RunOnce(() => runs++));
+        Assert.Equal(1, runs);
+        Assert.Equal("True", f.ReadFile().GetString(StorageManager.RunOnceKey));
+    }
+}
