@@ -1,4 +1,5 @@
 using Framework;
+using Halvik.Storage;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
@@ -70,7 +71,7 @@ public sealed class DesktopHost
             }
             else
             {
-                GameSettingsStore.Current = new StoredPrefsSettings();
+                GameSettingsStore.Current = EngineSettingsStore.OpenDefault();
                 GameBoot.RegisterScenes(Runtime);
                 Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
             }

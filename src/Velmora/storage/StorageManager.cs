@@ -255,11 +255,17 @@ public sealed class StorageManager : Manager<StorageManager>
     private static KeyValuePair<string, string> Pair(string k, string v) => new(k, v);
     private static string Dec(ulong v) => v.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The save cipher, keyed from the settings asset like the cipher singleton but usable from the background
+    /// writer and before any engine exists (the singleton is a scene object of the main thread).
+    /// </summary>
+    private static readonly Lazy<RijndaelManager> SaveCipher = new(() => new RijndaelManager(), LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>Base64 of the save cipher over the UTF-8 text.</summary>
-    internal static string Encode(string text) => Convert.ToBase64String(RijndaelManager.Instance.EncryptStringToBytes(text));
+    internal static string Encode(string text) => Convert.ToBase64String(SaveCipher.Value.EncryptStringToBytes(text));
 
     /// <summary>The text that <see cref="Encode"/> made; throws when the value is not Base64 or does not decrypt.</summary>
-    internal static string Decode(string stored) => RijndaelManager.Instance.DecryptStringFromBytes(Convert.FromBase64String(stored));
+    internal static string Decode(string stored) => SaveCipher.Value.DecryptStringFromBytes(Convert.FromBase64String(stored));
 
     // ---- JSON ----
 

@@ -14,7 +14,7 @@ namespace Velmora.Tests.Storage;
 public sealed class StorageFixture : IDisposable
 {
     public readonly TestEngine Engine;
-    public readonly LogCapture Log = new();
+    public readonly DebugLogCapture Log = new();
     public readonly string Folder;
     public readonly CountingStore Settings;
     private readonly bool _ownsFolder;

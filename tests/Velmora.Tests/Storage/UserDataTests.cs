@@ -93,7 +93,7 @@ public class UserDataTests
         var folder = Path.Combine(Path.GetTempPath(), "velmora-game-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var log = new LogCapture())
+            using (var log = new DebugLogCapture())
             using (var engine = new TestEngine())
             {
                 GameSettingsStore.Current = new EngineSettingsStore(new SettingsStore(folder));
