@@ -38,7 +38,8 @@ public sealed class EngineRuntime : IDisposable
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<(EngineObject obj, float at)> _timedDestroys = new();
     private readonly ConcurrentQueue<Action> _mainQueue = new();
-    private readonly Dictionary<FramePhase, List<Action>> _hooks = new();
+    // Each phase's hooks as an array replaced on change, so a frame runs them without copying.
+    private readonly Dictionary<FramePhase, Action[]> _hooks = new();
     private int _batchDepth;
     private int _mainThreadId;
 
@@ -93,13 +94,14 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Registers a callback for a phase of every frame.</summary>
     public void AddHook(FramePhase phase, Action hook)
     {
-        if (!_hooks.TryGetValue(phase, out var l)) _hooks[phase] = l = new List<Action>();
-        l.Add(hook);
+        _hooks[phase] = _hooks.TryGetValue(phase, out var l) ? [.. l, hook] : [hook];
     }
 
     public void RemoveHook(FramePhase phase, Action hook)
     {
-        if (_hooks.TryGetValue(phase, out var l)) l.Remove(hook);
+        if (!_hooks.TryGetValue(phase, out var l)) return;
+        var i = Array.IndexOf(l, hook);
+        if (i >= 0) _hooks[phase] = [.. l[..i], .. l[(i + 1)..]];
     }
 
     /// <summary>Queues a callback to run on the main thread at the start of the next frame; safe from any thread.</summary>
@@ -129,10 +131,12 @@ public sealed class EngineRuntime : IDisposable
         finally { InFrame = false; }
     }
 
+    private static readonly string[] PhaseNames = Enum.GetNames<FramePhase>();
+
     private void RunHooks(FramePhase phase)
     {
         if (!_hooks.TryGetValue(phase, out var l)) return;
-        foreach (var h in l.ToArray()) Guard(h, phase.ToString());
+        foreach (var h in l) Guard(h, PhaseNames[(int)phase]);
     }
 
     private static void Guard(Action a, string where)

@@ -196,4 +196,20 @@ public class CoreObjectTests
         Assert.Equal(60, e.Runtime.Time.frameCount);
         Assert.Equal(0.02f, e.Runtime.Time.fixedDeltaTime);
     }
+
+    [Fact]
+    public void SteadyFramesAllocateNothing()
+    {
+        using var e = new TestEngine();
+        for (var i = 0; i < 50; i++) new GameObject("c" + i).AddComponent<Counter>();
+        var hooked = 0;
+        e.Runtime.AddHook(FramePhase.Input, () => hooked++);
+        e.Runtime.AddHook(FramePhase.Render, () => hooked++);
+        e.Frames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        e.Frames(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(210, hooked);
+    }
 }
