@@ -1,3 +1,4 @@
+using Velmora.Engine;
 using Halvik;
 using Velmora;
 
@@ -19,6 +20,7 @@ public sealed class SceneFsmActivity : FsmState<SceneFsm>
 
     public override void Exit()
     {
+        Tweens.KillAll(complete: true);
         UIManager.Instance.ShowLoading();
         UIManager.Instance.ClearAllWindows();
         DownloadManager.Instance.AbortAllDownloadTask();

@@ -1,3 +1,4 @@
+using Velmora.Engine;
 using Halvik;
 using Velmora;
 
@@ -17,6 +18,7 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
     public override void Exit()
     {
         ClientMgr.Instance.ExitWorld();
+        Tweens.KillAll(complete: true);
         UIManager.Instance.ShowLoading();
         UIManager.Instance.ClearAllWindows();
         DownloadManager.Instance.AbortAllDownloadTask();

@@ -1,3 +1,4 @@
+using Velmora.Engine;
 using Gameplay;
 using Halvik;
 using Halvik.Storage;
@@ -40,6 +41,7 @@ public sealed class SceneFsmLogin : FsmState<SceneFsm>
     public override void Exit()
     {
         ClientMgr.Instance.ExitWorld();
+        Tweens.KillAll(complete: true);
         UIManager.Instance.ShowLoading();
         UIManager.Instance.ClearAllWindows();
     }
