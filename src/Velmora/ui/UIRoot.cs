@@ -58,7 +58,7 @@ public sealed class UIRoot : Manager<UIRoot>
         worldRoot = mRoot?.transform.Find("WorldRoot")?.gameObject;
         cookRoot = mRoot?.transform.Find("CookRoot")?.gameObject;
         guideRoot = mRoot?.transform.Find("GuideRoot")?.gameObject;
-        mUILoading = layout.transform.Find("UILoading")?.gameObject;
+        mUILoading = mRoot?.transform.Find("UILoading")?.gameObject;
         _canvas = mRoot?.GetComponent<Canvas>() ?? mRootCanvas;
     }
 

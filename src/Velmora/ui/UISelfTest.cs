@@ -30,7 +30,7 @@ public static class UISelfTest
         WaitingManager.Instance.CloseWindow();
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
         {
-            title = UIMsgBoxController.COMMON_TITLE_MSG,
+            title = "Velmora",
             content = "Velmora window check",
             txtOk = UIMsgBoxController.COMMON_BUTTON_OK,
             onButtonOk = () => DebugUtil.Log(OkLine),
