@@ -15,6 +15,8 @@ public class Image : MaskableGraphic, ILayoutElement
 
     public Sprite? sprite { get; set; }
     public ImageType type { get; set; } = ImageType.Simple;
+    /// <summary>The same as <see cref="type"/>, under a name templates can write ("type" names the component there).</summary>
+    public ImageType imageType { get => type; set => type = value; }
     public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
 
     /// <summary>Shown part of a filled image, 0..1.</summary>

@@ -5,4 +5,6 @@ public sealed class UIVideoMysteryGiftController : UIWindow
 {
     /// <summary>Opens the offer when it should show, else answers false at once.</summary>
     public static void TryShow(Action<bool> callback) => callback(false);
+
+    protected override void PrivateAwake() { }
 }

@@ -1,30 +1,332 @@
 using Framework;
 using Halvik;
+using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>Opens and closes windows by resource path and shows the loading panel.</summary>
+/// <summary>
+/// The one place through which windows are opened, found and closed by resource path. It creates a window on
+/// first use through the UI root, keeps it under its path, orders it in its drawing layer and keeps a stack of
+/// page-like windows.
+/// </summary>
 public sealed class UIManager : Manager<UIManager>
 {
-    /// <summary>Whether the loading panel is showing.</summary>
-    public bool IsLoadingShown { get; private set; }
-
-    /// <summary>Builds the table of window descriptions.</summary>
-    public void Init() { }
-
-    public void ShowLoading() => IsLoadingShown = true;
-    public void HideLoading() => IsLoadingShown = false;
-
-    /// <summary>Closes every open window.</summary>
-    public void ClearAllWindows() { }
-
-    /// <summary>Opens the window at a path; none while no window template exists for it.</summary>
-    public UIWindow? OpenCookingWindow(string uipath, UIWindowLayer layer, UIWindowType windowType, object?[]? objs)
+    /// <summary>The registered type and layer of a window path.</summary>
+    public struct WindowInfo
     {
-        DebugUtil.Log("UIManager.OpenCookingWindow {0} ({1}, {2})", uipath, layer, windowType);
-        return null;
+        public UIWindowType windowType;
+        public UIWindowLayer windowLayer;
     }
 
-    public UIWindow? OpenCookingWindow(string uipath, UIWindowType windowType, object?[]? objs) =>
-        OpenCookingWindow(uipath, UIWindowLayer.Normal, windowType, objs);
+    /// <summary>Sibling index of the first window under the window parent; the ones before belong to the root.</summary>
+    public const int FirstWindowSibling = 5;
+
+    private const int LayerCount = (int)UIWindowLayer.Max + 1;
+
+    private readonly Dictionary<string, WindowInfo> _windowsInfo = new(67, StringComparer.Ordinal);
+    private readonly Dictionary<string, UIWindow> mMemoryWindows = new(StringComparer.Ordinal);
+    private readonly Stack<UIWindow> mStackWindows = new();
+    private readonly Dictionary<int, List<UIWindow>> _layerList = new(16);
+    private bool _backHooked;
+
+    /// <summary>Whether the loading overlay is showing.</summary>
+    public bool IsLoadingShown { get; private set; }
+
+    /// <summary>The windows held now, by path (open or hidden).</summary>
+    public IReadOnlyDictionary<string, UIWindow> MemoryWindows => mMemoryWindows;
+
+    /// <summary>The page stack, top first.</summary>
+    public IEnumerable<UIWindow> StackWindows => mStackWindows;
+
+    /// <summary>The windows of a layer, oldest first.</summary>
+    public IReadOnlyList<UIWindow> LayerWindows(UIWindowLayer layer) =>
+        _layerList.TryGetValue((int)layer, out var l) ? l : Array.Empty<UIWindow>();
+
+    /// <summary>The registration table.</summary>
+    public IReadOnlyDictionary<string, WindowInfo> WindowsInfo => _windowsInfo;
+
+    /// <summary>Fills the registration table and routes the back key to <see cref="Back"/>.</summary>
+    public void Init()
+    {
+        _windowsInfo.Clear();
+        foreach (var (layer, paths) in WindowRegistry.Layers)
+            foreach (var path in paths) _WindowMeta(path, layer);
+        if (_backHooked) return;
+        _backHooked = true;
+        BackEventManager.Instance.Init();
+        BackEventManager.Subscribe(Back, 0, nameof(UIManager));
+    }
+
+    private void _WindowMeta(string path, UIWindowLayer layer) =>
+        _windowsInfo[path] = new WindowInfo { windowType = UIWindowType.PopupTip, windowLayer = layer };
+
+    protected override void OnDestroy()
+    {
+        if (_backHooked) BackEventManager.UnSubscribe(Back, 0);
+    }
+
+    // ---- opening ----
+
+    /// <summary>Opens a registered window on its registered layer, without touching the page stack.</summary>
+    public UIWindow? OpenHomeWindow(string path, params object?[]? objs)
+    {
+        if (!_windowsInfo.TryGetValue(path, out var info))
+        {
+            DebugUtil.LogError("Create ui fail: " + path + ", no windows info inited");
+            return null;
+        }
+        var window = GetOrCreate(path, info.windowType, info.windowLayer);
+        if (window is null) return null;
+        LayerListInsertWindow(window);
+        window.OpenWindow(objs);
+        return window;
+    }
+
+    public UIWindow? OpenCookingWindow(string uipath, UIWindowType windowType, params object?[]? objs) =>
+        OpenCookingWindow(uipath, UIWindowLayer.Tips, windowType, objs);
+
+    /// <summary>Opens any window with a caller-chosen type and layer, and runs the page-stack rules.</summary>
+    public UIWindow? OpenCookingWindow(string uipath, UIWindowLayer uiWindowLayer, UIWindowType windowType, params object?[]? objs)
+    {
+        DebugUtil.Log("UIManager.OpenCookingWindow {0} ({1}, {2})", uipath, uiWindowLayer, windowType);
+        var window = GetOrCreate(uipath, windowType, uiWindowLayer);
+        return window is null ? null : OpenOnStack(window, uipath, uiWindowLayer, windowType, objs);
+    }
+
+    public T? OpenCookingWindow<T>(string uipath, UIWindowType windowType, params object?[]? objs) where T : UIWindow =>
+        As<T>(OpenCookingWindow(uipath, windowType, objs), uipath);
+
+    public T? OpenCookingWindow<T>(string uipath, UIWindowLayer uiWindowLayer, UIWindowType windowType, params object?[]? objs) where T : UIWindow =>
+        As<T>(OpenCookingWindow(uipath, uiWindowLayer, windowType, objs), uipath);
+
+    /// <summary>Like the four-argument cooking open, but a window it creates gets controller class T directly; none when the window is not a T.</summary>
+    public T? OpenWindow<T>(string path, UIWindowLayer uiWindowLayer, UIWindowType windowType, params object?[]? objs) where T : UIWindow
+    {
+        if (!mMemoryWindows.TryGetValue(path, out var window) || !EngineObject.IsAlive(window))
+        {
+            var created = UIRoot.Instance.CreateWindow<T>(path, windowType, uiWindowLayer);
+            if (created is null)
+            {
+                DebugUtil.LogError("Create ui fail: " + path);
+                return null;
+            }
+            Register(path, created, windowType, uiWindowLayer);
+            window = created;
+        }
+        return OpenOnStack(window, path, uiWindowLayer, windowType, objs) as T;
+    }
+
+    private static T? As<T>(UIWindow? w, string path) where T : UIWindow
+    {
+        if (w is null) return null;
+        return w as T ?? throw new InvalidCastException($"UIManager: the window \"{path}\" is a {w.GetType().Name}, not a {typeof(T).Name}");
+    }
+
+    private UIWindow? GetOrCreate(string path, UIWindowType type, UIWindowLayer layer)
+    {
+        if (mMemoryWindows.TryGetValue(path, out var held) && EngineObject.IsAlive(held) && !held.gameObject.IsPendingDestroy) return held;
+        var window = UIRoot.Instance.CreateWindow(path, type, layer);
+        if (window is null)
+        {
+            DebugUtil.LogError("Create ui fail: " + path);
+            return null;
+        }
+        Register(path, window, type, layer);
+        return window;
+    }
+
+    private void Register(string path, UIWindow window, UIWindowType type, UIWindowLayer layer)
+    {
+        mMemoryWindows[path] = window;
+        window.WindowName = path;
+        window.m_WindowType = type;
+        window.uiWindowLayer = layer;
+    }
+
+    private UIWindow OpenOnStack(UIWindow window, string path, UIWindowLayer layer, UIWindowType windowType, object?[]? objs)
+    {
+        if (windowType != UIWindowType.Fixed)
+        {
+            if (!mStackWindows.Contains(window))
+            {
+                if (windowType == UIWindowType.Normal && mStackWindows.Count > 0)
+                {
+                    try
+                    {
+                        var top = mStackWindows.Peek();
+                        if (EngineObject.IsAlive(top) && !ConflictDialogManager.Instance.GetFrinends(path).Contains(top.WindowName))
+                            top.CloseWindowWithinUIMgr(true);
+                    }
+                    catch (Exception e) { DebugUtil.Log(e.Message); }
+                }
+                mStackWindows.Push(window);
+            }
+            else
+            {
+                while (mStackWindows.Count > 0 && !ReferenceEquals(mStackWindows.Peek(), window))
+                {
+                    var top = mStackWindows.Peek();
+                    if (EngineObject.IsAlive(top)) top.CloseWindowWithinUIMgr(true);
+                    if (mStackWindows.Count > 0 && ReferenceEquals(mStackWindows.Peek(), top)) mStackWindows.Pop();
+                }
+            }
+        }
+        if (layer != UIWindowLayer.None) LayerListInsertWindow(window);
+        window.OpenWindow(objs);
+        return window;
+    }
+
+    // ---- layers ----
+
+    private void LayerListInsertWindow(UIWindow window)
+    {
+        try
+        {
+            var key = (int)window.uiWindowLayer;
+            if (!_layerList.TryGetValue(key, out var list)) _layerList[key] = list = new List<UIWindow>();
+            list.Remove(window);
+            list.Add(window);
+            var index = FirstWindowSibling;
+            var mine = -1;
+            for (var layer = 0; layer < LayerCount; layer++)
+            {
+                if (!_layerList.TryGetValue(layer, out var l)) continue;
+                foreach (var w in l)
+                {
+                    if (!EngineObject.IsAlive(w) || !EngineObject.IsAlive(w.gameObject)) continue;
+                    w.transform.SetSiblingIndex(index);
+                    if (ReferenceEquals(w, window)) mine = index;
+                    index++;
+                }
+            }
+            DebugUtil.LogWarning("{0} sibling index is {1}", window.WindowName, mine);
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError(e);
+            DebugUtil.LogError("{0}.LayerListInsertWindow error, window name = {1}", nameof(UIManager), EngineObject.IsAlive(window) ? window.gameObject.name : "");
+        }
+    }
+
+    private void LayerListRemoveWindow(UIWindow window)
+    {
+        try
+        {
+            if (_layerList.TryGetValue((int)window.uiWindowLayer, out var list)) list.Remove(window);
+        }
+        catch (Exception e) { DebugUtil.LogError(e); }
+    }
+
+    /// <summary>The bit of a layer in a ban mask.</summary>
+    public static int LayerMask(UIWindowLayer layer) => 1 << ((int)layer & 31);
+
+    /// <summary>The top-drawn window outside the banned layers; false (layer Max) when there is none.</summary>
+    public bool GetTopWindow(out UIWindow? window, out UIWindowLayer layer, int banLayerMask)
+    {
+        for (var l = LayerCount - 1; l >= 0; l--)
+        {
+            if ((banLayerMask & (1 << l)) != 0 || !_layerList.TryGetValue(l, out var list) || list.Count == 0) continue;
+            var last = list[^1];
+            if (!EngineObject.IsAlive(last)) continue;
+            window = last;
+            layer = (UIWindowLayer)l;
+            return true;
+        }
+        window = null;
+        layer = UIWindowLayer.Max;
+        return false;
+    }
+
+    // ---- closing ----
+
+    /// <summary>Closes the window held under <paramref name="wName"/>; false when there is none.</summary>
+    public bool CloseWindow(string wName, bool destroy)
+    {
+        if (!mMemoryWindows.TryGetValue(wName, out var window)) return false;
+        window.CloseWindowOnlyCalledByUIManager(destroy);
+        if (destroy)
+        {
+            LayerListRemoveWindow(window);
+            mMemoryWindows.Remove(wName);
+        }
+        if (mStackWindows.Count > 0 && ReferenceEquals(mStackWindows.Peek(), window))
+        {
+            mStackWindows.Pop();
+            while (mStackWindows.Count > 0 && !IsHeld(mStackWindows.Peek())) mStackWindows.Pop();
+            if (mStackWindows.Count > 0) mStackWindows.Peek().ReloadWindow();
+        }
+        return true;
+    }
+
+    private bool IsHeld(UIWindow w) => EngineObject.IsAlive(w) && mMemoryWindows.TryGetValue(w.WindowName, out var held) && ReferenceEquals(held, w);
+
+    /// <summary>Closes the stack from the top down to the first Fixed window, then closes and destroys everything.</summary>
+    public void CloseAllWindows(bool destroy)
+    {
+        try
+        {
+            while (mStackWindows.Count > 0)
+            {
+                var top = mStackWindows.Peek();
+                if (top.m_WindowType == UIWindowType.Fixed) break;
+                if (IsHeld(top))
+                {
+                    try { top.CloseWindowOnlyCalledByUIManager(destroy); }
+                    catch (Exception e) { DebugUtil.LogError(e); }
+                    if (destroy) mMemoryWindows.Remove(top.WindowName);
+                }
+                mStackWindows.Pop();
+            }
+            ClearAllWindows();
+        }
+        catch (Exception e) { DebugUtil.LogError(e); }
+    }
+
+    /// <summary>Closes and destroys every window held and forgets them all.</summary>
+    public void ClearAllWindows()
+    {
+        try
+        {
+            foreach (var path in mMemoryWindows.Keys.ToArray())
+                if (mMemoryWindows.TryGetValue(path, out var w) && EngineObject.IsAlive(w)) w.CloseWindowWithinUIMgr(true);
+            mMemoryWindows.Clear();
+            foreach (var l in _layerList.Values) l.Clear();
+        }
+        catch (Exception e) { DebugUtil.LogError(e); }
+    }
+
+    /// <summary>The window under <paramref name="path"/> when it exists and is active.</summary>
+    public UIWindow? GetOpenedWindowByPath(string path) =>
+        mMemoryWindows.TryGetValue(path, out var w) && EngineObject.IsAlive(w) && w.gameObject.activeSelf ? w : null;
+
+    public T? GetOpenedWindowByPath<T>(string path) where T : UIWindow => As<T>(GetOpenedWindowByPath(path), path);
+
+    /// <summary>
+    /// Offers a back request to the top-drawn window that is not Fixed (searching the layers from the top
+    /// down, and each layer from its newest window); false when there is none.
+    /// </summary>
+    public bool Back()
+    {
+        for (var l = LayerCount - 1; l >= 0; l--)
+        {
+            if (!_layerList.TryGetValue(l, out var list)) continue;
+            for (var i = list.Count - 1; i >= 0; i--)
+            {
+                var w = list[i];
+                if (!IsHeld(w) || !w.mIsOpen || w.m_WindowType == UIWindowType.Fixed) continue;
+                return w.OnBack();
+            }
+        }
+        return false;
+    }
+
+    public void ShowLoading() => SetLoading(true);
+    public void HideLoading() => SetLoading(false);
+
+    private void SetLoading(bool shown)
+    {
+        IsLoadingShown = shown;
+        var overlay = UIRoot.HasInstance ? UIRoot.Instance.mUILoading : null;
+        if (overlay is not null && EngineObject.IsAlive(overlay)) overlay.SetActive(shown);
+    }
 }

@@ -1,13 +1,184 @@
+using Framework;
+using Halvik;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Velmora;
 
-/// <summary>Base of every window, opened by resource path.</summary>
-public class UIWindow : Behaviour
+/// <summary>
+/// Base of every window: the controller component on a window template's root. The window manager creates,
+/// opens and closes it; the window finds its children by path, binds its buttons and keeps the game-event
+/// listeners it registered so that they are removed together.
+/// </summary>
+public abstract class UIWindow : Behaviour
 {
-    /// <summary>The resource path it was opened from.</summary>
-    public string Path { get; internal set; } = "";
+    /// <summary>Sound played when a window opens.</summary>
+    public const string OpenSound = "sfx_panel_in";
+    /// <summary>Sound played when a window closes.</summary>
+    public const string CloseSound = "sfx_panel_out";
+    /// <summary>Sound of a button click.</summary>
+    public const string ClickSound = "sfx_button_s";
 
-    /// <summary>Whether the window is showing.</summary>
+    protected string mWindowName = "";
+    public bool isPlayDefaultOpenAudio = true;
+    public bool isPlayDefaultCloseAudio = true;
+    public UIWindowType m_WindowType = UIWindowType.Normal;
+    public UIWindowLayer uiWindowLayer = UIWindowLayer.None;
+
+    /// <summary>True while the window is shown.</summary>
     public bool mIsOpen;
+
+    protected readonly Dictionary<string, List<Action<BaseEvent>>> _dicEvts = new(StringComparer.Ordinal);
+
+    /// <summary>The resource path the manager registered the window under.</summary>
+    public string WindowName { get => mWindowName; set => mWindowName = value ?? ""; }
+
+    protected override void Awake()
+    {
+        LocalizeLabels(gameObject, key =>
+        {
+            var result = "";
+            return LocalizationManager.Instance.TryGetLocalizedString(key, ref result) ? result : null;
+        });
+        PrivateAwake();
+        AddEventListener();
+    }
+
+    protected override void OnDestroy() => RemoveEvents();
+
+    /// <summary>Replaces the text of every label under <paramref name="root"/> (inactive ones too) by the lookup's answer for its trimmed text; a null answer keeps the label as it is.</summary>
+    internal static void LocalizeLabels(GameObject root, Func<string, string?> lookup)
+    {
+        foreach (var label in root.GetComponentsInChildren<Text>(true))
+        {
+            if (lookup(label.text.Trim()) is { } text) label.text = text;
+        }
+    }
+
+    // ---- hooks ----
+
+    public virtual void OpenWindowAudio()
+    {
+        if (isPlayDefaultOpenAudio) PlaySound(OpenSound);
+    }
+
+    /// <summary>The reaction to a back request: closes this window with destroy; true when the manager held it.</summary>
+    public virtual bool OnBack()
+    {
+        PlaySound(ClickSound);
+        return UIManager.Instance.CloseWindow(WindowName, true);
+    }
+
+    public virtual void AddEventListener() { }
+    public virtual void OnOpenWindow(object?[] objs) { }
+    public virtual void OnCloseWindow(bool destroy) { }
+    public virtual void OnReloadWindow() { }
+
+    /// <summary>The window's one-time set-up: finding children and binding buttons.</summary>
+    protected abstract void PrivateAwake();
+
+    // ---- lifecycle driven by the manager ----
+
+    public void OpenWindow(object?[]? objs)
+    {
+        ShowUI();
+        OnOpenWindow(objs ?? Array.Empty<object?>());
+        OpenWindowAudio();
+    }
+
+    public void CloseWindowOnlyCalledByUIManager(bool destroy)
+    {
+        OnCloseWindow(destroy);
+        CloseWindowAudio();
+        if (destroy)
+        {
+            DestroyUI();
+            RemoveEvents();
+        }
+        else HideUI();
+    }
+
+    public void ReloadWindow()
+    {
+        ShowUI();
+        OnReloadWindow();
+    }
+
+    public void ShowUI()
+    {
+        if (!EngineObject.IsAlive(gameObject) || gameObject.IsPendingDestroy)
+        {
+            DebugUtil.LogError("UI已被销毁:" + WindowName);
+            return;
+        }
+        mIsOpen = true;
+        gameObject.SetActive(true);
+    }
+
+    public void HideUI()
+    {
+        mIsOpen = false;
+        if (EngineObject.IsAlive(gameObject)) gameObject.SetActive(false);
+    }
+
+    public void DestroyUI()
+    {
+        mIsOpen = false;
+        if (EngineObject.IsAlive(gameObject)) Destroy(gameObject);
+    }
+
+    public void CloseWindowAudio()
+    {
+        if (isPlayDefaultCloseAudio && mIsOpen) PlaySound(CloseSound);
+    }
+
+    /// <summary>Asks the manager to close the window registered under this window's name.</summary>
+    public bool CloseWindowWithinUIMgr(bool destroy) => UIManager.Instance.CloseWindow(WindowName, destroy);
+
+    // ---- helpers for controllers ----
+
+    /// <summary>The descendant at a "/"-separated path below <paramref name="parent"/> (the window's root when none); no log.</summary>
+    public GameObject? FindObj(string path, GameObject? parent = null)
+    {
+        var from = parent ?? (EngineObject.IsAlive(this) ? gameObject : null);
+        if (from is null || !EngineObject.IsAlive(from)) return null;
+        return from.transform.Find(path)?.gameObject;
+    }
+
+    /// <summary>Binds a click on the button at <paramref name="target"/>; returns the object found (also without a button).</summary>
+    public GameObject? BindClick(string target, GameObject? parent, Action<GameObject> action, bool playAudio = true)
+    {
+        var go = FindObj(target, parent);
+        if (go is null)
+        {
+            DebugUtil.LogError("未找到\u3000" + gameObject.name + "/" + target);
+            return null;
+        }
+        var button = go.GetComponent<Button>();
+        button?.onClick.AddListener(() =>
+        {
+            if (playAudio) PlaySound(ClickSound);
+            action(go);
+        });
+        return go;
+    }
+
+    public void AddEvent(string key, Action<BaseEvent> callback)
+    {
+        EventDispatcher.Instance.AddEventListener(key, callback);
+        if (!_dicEvts.TryGetValue(key, out var list)) _dicEvts[key] = list = new List<Action<BaseEvent>>();
+        list.Add(callback);
+    }
+
+    public void RemoveEvents()
+    {
+        if (_dicEvts.Count == 0) return;
+        var dispatcher = EventDispatcher.HasInstance ? EventDispatcher.Instance : null;
+        foreach (var (key, list) in _dicEvts)
+            foreach (var cb in list) dispatcher?.RemoveEventListener(key, cb);
+        _dicEvts.Clear();
+    }
+
+    /// <summary>Plays a UI sound at full volume.</summary>
+    protected static void PlaySound(string name) => AudioManager.Instance.PlaySound(name, 1f);
 }

@@ -2,12 +2,14 @@ using Framework;
 
 namespace Velmora;
 
-/// <summary>The waiting window shown while the game waits for something.</summary>
+/// <summary>Opens and closes the waiting overlay.</summary>
 public sealed class WaitingManager : Manager<WaitingManager>
 {
-    /// <summary>Whether the waiting window is open.</summary>
-    public bool IsOpen { get; private set; }
+    /// <summary>Whether the waiting overlay is open.</summary>
+    public bool IsOpen => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIWaiting) is not null;
 
-    public void OpenWindow(float timeOut, float delayTime) => IsOpen = true;
-    public void CloseWindow() => IsOpen = false;
+    /// <summary>Blocks input for up to <paramref name="timeOut"/> seconds, showing the circle after <paramref name="delayTime"/>.</summary>
+    public void OpenWindow(float timeOut, float delayTime) => UIManager.Instance.OpenHomeWindow(UINameConst.UIWaiting, timeOut, delayTime);
+
+    public void CloseWindow() => UIManager.Instance.CloseWindow(UINameConst.UIWaiting, true);
 }

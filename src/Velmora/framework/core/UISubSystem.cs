@@ -2,9 +2,10 @@ using Velmora;
 
 namespace Framework;
 
-/// <summary>Builds the window table at start-up.</summary>
-public sealed class UISubSystem : GlobalSystem<UISubSystem>, IInitable
+/// <summary>Brings up the UI root and the window table at start-up.</summary>
+public sealed class UISubSystem : GlobalSystem<UISubSystem>, IInitable, IStart
 {
-    public void Init() => UIManager.Instance.Init();
+    public void Init() => UIStartup.Init();
     public void Release() { }
+    public void Start() => UIStartup.Start();
 }

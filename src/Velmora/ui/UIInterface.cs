@@ -1,0 +1,75 @@
+using System.Collections;
+using Halvik;
+using Velmora;
+using Gameplay;
+using Velmora.Config;
+
+namespace Gameplay.UI;
+
+/// <summary>The facade through which game code shows message boxes and the other prompts.</summary>
+public sealed class UIInterface
+{
+    private static UIInterface? _instance;
+
+    public static UIInterface Instance => _instance ??= new UIInterface();
+
+    /// <summary>Shows the message box one frame later, so the caller can finish closing its own window first.</summary>
+    public void ShowMsgBox(UIMsgBoxController.PopupInfo info) => Later(() => UIMsgBoxController.Popup(info));
+
+    public void ShowMsgBoxWithTexture(UIMsgBoxController.PopupInfo info) => Later(() => UIMsgBoxWithTextureController.Popup(info));
+
+    private static void Later(Action show)
+    {
+        IEnumerator Run()
+        {
+            yield return null;
+            show();
+        }
+        RoutineChain.Dispatcher.StartCoroutine(Run());
+    }
+
+    /// <summary>The rating prompt of the social features (not part of this build: nothing is shown).</summary>
+    public void ShowRateUsUI(bool auto) => DebugUtil.Log("UIInterface.ShowRateUsUI: no rate-us window in this build");
+
+    public void ShowLikeUsUI(bool auto) { }
+
+    /// <summary>Opens the social page; missing addresses are logged and the open is still attempted.</summary>
+    public void _OpenFacebookFanpage()
+    {
+        var url = DataVisiter.Instance.GetGlobalStringConfig("facebook_url");
+        var pageId = DataVisiter.Instance.GetGlobalStringConfig("facebook_page_id");
+        if (string.IsNullOrEmpty(url) || string.IsNullOrEmpty(pageId)) DebugUtil.LogError("facebookURL or facebookPageId is null");
+        DebugUtil.Log("facebook is not installed");
+        Global.OpenUrl(url);
+    }
+
+    /// <summary>The box shown when the player lacks a resource: the shop for diamonds, a picture message box for the others.</summary>
+    public void ShowLackResMsgBox(int resId, Action? openShop = null, Action? openCoinInstead = null)
+    {
+        switch (resId)
+        {
+            case HomeStar:
+                openCoinInstead?.Invoke();
+                return;
+            case Diamond:
+                openShop?.Invoke();
+                return;
+        }
+        var lm = LocalizationManager.Instance;
+        var info = new UIMsgBoxController.PopupInfo
+        {
+            title = lm.GetLocalizedString(UIMsgBoxController.UI_HOME_LACKCOINS_Title),
+            content = lm.GetLocalizedString(UIMsgBoxController.UI_HOME_LACKCOINS_Content),
+            txtOk = lm.GetLocalizedString(UIMsgBoxController.UI_HOME_LACKCOINS_BUTTON_StartColoring),
+        };
+        (info.atlasName, info.imgName) = resId switch
+        {
+            CoinXmas => ("NormalAtlas", "ui_home_xmasicon_coingroup"),
+            Star => ("NormalAtlas", "ui_home_icon_pinkstar"),
+            _ => ("UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart", "ui_shop_item_glod_icon_2"),
+        };
+        ShowMsgBoxWithTexture(info);
+    }
+
+    private const int Diamond = 101, HomeStar = 203, Star = 501, CoinXmas = 2001;
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Framework;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// The reward chest box: the chest icon flies to the chest, the chest opens ("UIStarBar") and the box then
+/// shrinks away and hides (it is reused, not destroyed). The rewards are granted by the opener's callback.
+/// </summary>
+public abstract class UIPopUpBoxController : UIWindowController
+{
+    public const string OPEN_BOX_ANIM = "UIStarBar";
+    public const string OpenSoundName = "sfx_win_starchest_open";
+    public const string PathRoot = "Root";
+    public const string PathIcon = "ChestGroup/Root/Icon_01";
+    public const string PathChestRoot = "ChestGroup/Root";
+
+    public static readonly string[] ChildPaths = { PathRoot, PathIcon, PathChestRoot };
+
+    private static UIPopUpBoxController? _openedDlg;
+
+    private Animator? _animator;
+    private Action? _onClose;
+    private RectTransform? _rootRectTransform;
+    private RectTransform? _iconTransform;
+    private Vector3 _iconEndPos;
+
+    /// <summary>Opens the box at <paramref name="name"/> with its icon at <paramref name="iconPos"/>; none when it is not a box.</summary>
+    public static UIPopUpBoxController? PopUp(string name, Vector3 iconPos, object? awards, Action? onClose)
+    {
+        _openedDlg = UIManager.Instance.OpenHomeWindow(name) as UIPopUpBoxController;
+        if (_openedDlg is null) return null;
+        var box = _openedDlg;
+        if (box._animator is not null) box._animator.enabled = false;
+        if (box._rootRectTransform is not null) box._rootRectTransform.localScale = Vector3.One;
+        if (box._iconTransform is not null)
+        {
+            box._iconTransform.position = iconPos;
+            box._iconTransform.anchoredPosition = new Vector2(iconPos.X, iconPos.Y);
+        }
+        box._onClose = onClose;
+        box.ShowAnimation();
+        box.ShowAwards();
+        return _openedDlg;
+    }
+
+    protected override void PrivateAwake()
+    {
+        isPlayDefaultOpenAudio = isPlayDefaultCloseAudio = false;
+        _animator = GetComponent<Animator>();
+        _rootRectTransform = FindObj(PathRoot)?.transform as RectTransform;
+        _iconTransform = FindObj(PathIcon)?.transform as RectTransform;
+        _iconEndPos = FindObj(PathChestRoot)?.transform.position ?? Vector3.Zero;
+        if (_animator is not null) _animator.enabled = false;
+    }
+
+    private void ShowAnimation()
+    {
+        if (_iconTransform is null) return;
+        var icon = _iconTransform;
+        var end = _iconEndPos;
+        var from = icon.position;
+        var fromAnchored = icon.anchoredPosition;
+        var k = 0f;
+        Velmora.Engine.Tweens.To(() => k, v =>
+        {
+            k = v;
+            if (!EngineObject.IsAlive(icon)) return;
+            icon.position = Vector3.Lerp(from, end, k);
+            icon.anchoredPosition = Vector2.Lerp(fromAnchored, new Vector2(end.X, end.Y), k);
+        }, 1f, 5f);
+    }
+
+    private void ShowAwards()
+    {
+        PlaySound(OpenSoundName);
+        if (_animator is not null) _animator.enabled = true;
+        StartCoroutine(CommonUtils.PlayAnimation(UIAnimatorView.Of(_animator), OPEN_BOX_ANIM, null, () =>
+        {
+            if (_animator is not null) _animator.enabled = false;
+            Hide();
+        }));
+    }
+
+    /// <summary>Shrinks the last opened box away and hides it.</summary>
+    public static void Hide()
+    {
+        var box = _openedDlg;
+        if (box is null || !EngineObject.IsAlive(box)) return;
+        var root = box._rootRectTransform;
+        if (root is null)
+        {
+            box.CloseWindowWithinUIMgr(false);
+            return;
+        }
+        CommonUtils.Tweens.ScaleTo(root, new Vector3(0.01f, 0.01f, 1f), 0.1f, () => box.CloseWindowWithinUIMgr(false));
+    }
+
+    protected override void OnDisable()
+    {
+        var cb = _onClose;
+        _onClose = null;
+        cb?.Invoke();
+    }
+}

@@ -1,0 +1,41 @@
+using System.Collections;
+using Halvik;
+
+namespace Velmora;
+
+/// <summary>
+/// A check of the window system in the running game, used by the window tests: with VELMORA_UI_SELFTEST=1,
+/// once the game has reached the login screen it opens a message box whose OK button writes
+/// <see cref="OkLine"/> to the log.
+/// </summary>
+public static class UISelfTest
+{
+    public const string EnvironmentSwitch = "VELMORA_UI_SELFTEST";
+    public const string OpenedLine = "UI self-test: message box open";
+    public const string OkLine = "MsgBox OK callback ran";
+    public const string CancelLine = "MsgBox cancel callback ran";
+
+    public static bool Requested => Environment.GetEnvironmentVariable(EnvironmentSwitch) == "1";
+
+    public static void RunIfRequested()
+    {
+        if (Requested) RoutineChain.Dispatcher.StartCoroutine(Run());
+    }
+
+    private static IEnumerator Run()
+    {
+        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Login) yield return null;
+        yield return null;
+        // The login screen's waiting overlay would cover the box while the account service is away.
+        WaitingManager.Instance.CloseWindow();
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
+        {
+            title = "Velmora",
+            content = "Velmora window check",
+            txtOk = UIMsgBoxController.COMMON_BUTTON_OK,
+            onButtonOk = () => DebugUtil.Log(OkLine),
+            onButtonCancel = () => DebugUtil.Log(CancelLine),
+        });
+        DebugUtil.Log(OpenedLine);
+    }
+}

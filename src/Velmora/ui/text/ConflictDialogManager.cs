@@ -1,0 +1,72 @@
+using System.Text.Json;
+using Framework;
+using Halvik;
+using Velmora.Config;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>The window conflict table: each window's order and the windows that may stay open under it.</summary>
+public sealed class ConflictDialogManager : Manager<ConflictDialogManager>
+{
+    /// <summary>The resource of the conflict table.</summary>
+    public const string ConfigPath = ConfigFolders.ConfigsCooking + "/CommonConfig/conflict";
+
+    /// <summary>Windows that a page never closes when it opens over them.</summary>
+    public static readonly string[] FixedFriends =
+        { "Common/Pause", "Common/Exit", "Common/BigMagicPuddingStore", "Common/Moreguest", "Common/LevelFailedUI", "Common/ChooseProgress" };
+
+    public List<OrderConfig> OrderConfigs = new();
+
+    /// <summary>Loads the table; an absent or empty file is logged and leaves the rows as they were.</summary>
+    public void InitConfigs() => InitConfigs(Resources.LoadText(ConfigPath), ConfigPath);
+
+    /// <summary>Reads the table from a text; a broken text is logged with its origin and leaves the rows as they were.</summary>
+    public void InitConfigs(string? text, string origin)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            DebugUtil.LogError("Load conflict config error!");
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text, Resources.JsonOptions);
+            if (!doc.RootElement.TryGetProperty("order", out var order) || order.ValueKind != JsonValueKind.Array)
+            {
+                DebugUtil.LogError("Load conflict config error! {0}: no \"order\" array", origin);
+                return;
+            }
+            OrderConfigs = order.Deserialize<List<OrderConfig>>(new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new List<OrderConfig>();
+        }
+        catch (JsonException e)
+        {
+            DebugUtil.LogError("Load conflict config error! {0}: {1}", origin, Resources.DescribeJsonError(e));
+        }
+    }
+
+    private OrderConfig? Row(string windowName) => OrderConfigs.FirstOrDefault(o => o.DialogName == windowName);
+
+    public int GetWindowOrder(string windowName) => Row(windowName)?.OrderId ?? -1;
+
+    /// <summary>The six fixed friends followed by the ones configured for the window.</summary>
+    public List<string> GetFrinends(string windowName)
+    {
+        var list = new List<string>(FixedFriends);
+        if (Row(windowName)?.Friends is { } friends) list.AddRange(friends.Where(f => f is not null)!);
+        return list;
+    }
+
+    /// <summary>True when an open window of a higher order does not list this one among its friends.</summary>
+    public bool CheckConflict(string windowName, IReadOnlyDictionary<string, UIWindow> memoryWindows)
+    {
+        var order = GetWindowOrder(windowName);
+        if (order < 1) return false;
+        foreach (var (name, w) in memoryWindows)
+        {
+            if (!EngineObject.IsAlive(w) || !w.mIsOpen) continue;
+            if (GetWindowOrder(name) > order && !GetFrinends(name).Contains(windowName)) return true;
+        }
+        return false;
+    }
+}

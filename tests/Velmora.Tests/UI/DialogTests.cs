@@ -1,0 +1,157 @@
+using Framework;
+using Gameplay.UI;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.UI;
+
+[Collection(SpineCollection.Name)]
+public class DialogTests
+{
+    private static UIMsgBoxController Box(UiHarness h) => (UIMsgBoxController)h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox)!;
+
+    private static GameObject Child(UIWindow w, string path) => w.transform.Find(path)!.gameObject;
+
+    [Theory]
+    [InlineData(UIMsgBoxController.PathOk, "ok")]
+    [InlineData(UIMsgBoxController.PathCancel, "cancel")]
+    [InlineData(UIMsgBoxController.PathClose, "cancel")]
+    public void EachButtonClosesTheBoxFirstAndRunsOnlyItsOwnCallback(string button, string expected)
+    {
+        using var h = new UiHarness();
+        var ran = new List<string>();
+        var openWhenCalled = true;
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
+        {
+            content = "Body", showCancel = true,
+            onButtonOk = () => { ran.Add("ok"); openWhenCalled = h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox) is not null; },
+            onButtonCancel = () => { ran.Add("cancel"); openWhenCalled = h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox) is not null; },
+        });
+        h.Frames();
+
+        h.Click(h.ScreenCentre(Child(Box(h), button)));
+
+        Assert.Equal(new[] { expected }, ran);
+        Assert.False(openWhenCalled);
+    }
+
+    [Fact]
+    public void DefaultInfoShowsCloseHidesCancelKeepsTheTitleAndAllowsBack()
+    {
+        using var h = new UiHarness();
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { content = "&key.UI_button_yes", txtOk = UIMsgBoxController.COMMON_BUTTON_OK });
+        var box = Box(h);
+        Assert.True(Child(box, UIMsgBoxController.PathClose).activeSelf);
+        Assert.False(Child(box, UIMsgBoxController.PathCancel).activeSelf);
+        Assert.Equal("Message", Child(box, UIMsgBoxController.PathTitle).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        Assert.Equal("Yes", Child(box, UIMsgBoxController.PathContent).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        Assert.Equal("OK", Child(box, UIMsgBoxController.PathOkText).GetComponent<Velmora.Engine.UI.Text>()!.text);
+
+        h.PressEscape();
+
+        Assert.Null(h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox));
+    }
+
+    [Fact]
+    public void ABoxThatMustNotBeClosedByBackConsumesTheRequestAndLocksBackUntilDestroyed()
+    {
+        using var h = new UiHarness();
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { canBackClose = false });
+        Assert.True(UIMsgBoxController.IsLockSystemBack);
+        Assert.True(h.Manager.Back());
+        h.PressEscape();
+        Assert.NotNull(h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox));
+        Box(h).BtnSure_Click();
+        Assert.False(UIMsgBoxController.IsLockSystemBack);
+    }
+
+    [Fact]
+    public void TheFacadeShowsTheBoxOneFrameLater()
+    {
+        using var h = new UiHarness();
+        UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo { content = "Later" });
+        Assert.Null(h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox));
+        h.Frames(2);
+        Assert.NotNull(h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox));
+    }
+
+    [Fact]
+    public void TheNoConnectionNoticeShowsTheDefaultTextAndRunsItsCloseActionOnce()
+    {
+        using var h = new UiHarness();
+        var closed = 0;
+        var notice = UINoConnectionController.Open(() => closed++)!;
+        Assert.Equal(UINoConnectionController.DefaultKey, Child(notice, UINoConnection.PathText).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        var ok = h.ScreenCentre(Child(notice, UINoConnection.PathOk));
+        h.Click(ok);
+        h.Click(ok);
+        h.Frames(30);
+        Assert.Equal(1, closed);
+        Assert.Null(h.Manager.GetOpenedWindowByPath(UINoConnectionController.AssetPath));
+    }
+
+    [Fact]
+    public void APressInsideTheTipBubbleKeepsItAndAPressOutsideClosesItOnce()
+    {
+        using var h = new UiHarness();
+        var closed = 0;
+        var tip = (UITipBoxController)UITipBoxController.Show("Tip", () => closed++)!;
+        h.Frames();
+        h.Click(h.ScreenCentre(tip.TextBack!.gameObject));
+        Assert.Equal(0, closed);
+        h.Click(new System.Numerics.Vector2(5, 5));
+        Assert.Equal(1, closed);
+        Assert.Null(h.Manager.GetOpenedWindowByPath(UITipBoxController.AssetPath));
+    }
+
+    [Fact]
+    public void AnOverlayWithALongerDelayThanItsTimeOutBlocksInvisiblyAndHidesItself()
+    {
+        using var h = new UiHarness();
+        WaitingManager.Instance.OpenWindow(0.5f, 1.5f);
+        var w = (WaitingController)h.Manager.GetOpenedWindowByPath(UINameConst.UIWaiting)!;
+        Assert.Equal(0, w.bg!.color.a);
+        h.Frames(40);
+        Assert.False(w.ImageImage!.gameObject.activeSelf);
+        Assert.Null(h.Manager.GetOpenedWindowByPath(UINameConst.UIWaiting));
+        Assert.Same(w, h.Manager.MemoryWindows[UINameConst.UIWaiting]);
+    }
+
+    [Fact]
+    public void AHiddenOverlayDoesNotRunAnOldTimeOutActionWhenOpenedAgain()
+    {
+        using var h = new UiHarness();
+        var stale = 0;
+        Global.ShowUIWaiting(10, () => stale++);
+        h.Manager.CloseWindow(UINameConst.UIWaiting, false);
+        WaitingManager.Instance.OpenWindow(0.1f, 0);
+        h.Frames(20);
+        Assert.Equal(0, stale);
+
+        Global.ShowUIWaiting(0.1f, () => stale++);
+        h.Frames(20);
+        Assert.Equal(1, stale);
+        Assert.False(Global.IsUIWaiting());
+    }
+
+    [Fact]
+    public void ATransitionWithoutHandlersClosesItselfAndOneWithAFinishHandlerWaitsForIt()
+    {
+        using var h = new UiHarness();
+        UITransitionController.Show(UITransitionController.SceneType.Nothing, null, null);
+        Assert.False(UIRoot.Instance.mRootCanvas!.GetComponent<Velmora.Engine.UI.CanvasGroup>()!.interactable);
+        h.Frames(90);
+        Assert.Null(h.Manager.GetOpenedWindowByPath(UITransitionController.AssetPath));
+        Assert.True(UIRoot.Instance.mRootCanvas!.GetComponent<Velmora.Engine.UI.CanvasGroup>()!.interactable);
+
+        Action? close = null;
+        var looped = 0;
+        UITransitionController.Show(UITransitionController.SceneType.Nothing, c => close = c, () => looped++);
+        h.Frames(90);
+        Assert.NotNull(h.Manager.GetOpenedWindowByPath(UITransitionController.AssetPath));
+        Assert.Equal(1, looped);
+        close!();
+        h.Frames(60);
+        Assert.Null(h.Manager.GetOpenedWindowByPath(UITransitionController.AssetPath));
+    }
+}

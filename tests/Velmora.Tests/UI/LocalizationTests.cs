@@ -1,0 +1,104 @@
+using System.Globalization;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.UI;
+
+[Collection(SpineCollection.Name)]
+public class LocalizationTests
+{
+    private static LocalizationManager Lm => LocalizationManager.Instance;
+
+    [Theory]
+    [InlineData(" &key.UI_button_ok ", "OK")]
+    [InlineData("UI_button_ok", "OK")]
+    [InlineData("&key.UI_no_such_key", "UI_no_such_key")]
+    [InlineData("UI_no_such_key", "UI_no_such_key")]
+    [InlineData("   ", "")]
+    public void KeysAreLookedUpTrimmedAndWithoutTheirPrefixAndAMissOrAnEmptyKeyGivesTheKey(string key, string expected) =>
+        Assert.Equal(expected, Lm.GetLocalizedString(key));
+
+    [Fact]
+    public void TheGermanTableIsReachedByGivenLocaleWhileTheCurrentLocaleStaysEnglish()
+    {
+        Assert.NotEqual(Lm.GetLocalizedString("UI_button_no"), Lm.GetLocalizedString("UI_button_no", "de"));
+        Assert.True(Lm.SetCurrentLocale("de"));
+        Assert.Equal("en", Lm.GetCurrentLocale());
+        Assert.False(Lm.SetCurrentLocale("en"));
+        Assert.False(Lm.SetCurrentLocale("ar"));
+        Assert.False(Lm.SetCurrentLocale(""));
+    }
+
+    [Fact]
+    public void FormattingFillsArgumentsAndLeavesAMissedKeyOrABadFormatUnformatted()
+    {
+        Assert.Equal("UI_missing_{0}", Lm.GetLocalizedStringWithFormats("UI_missing_{0}", 5));
+        Assert.Equal("a 1 b %s %d", LocalizationManager.FormatPercent("a %s b %s %d", 1));
+        Assert.Equal("x %d y", LocalizationManager.FormatPercent("x %d y", 1));
+    }
+
+    [Theory]
+    [InlineData("ko-KR", "kr")]
+    [InlineData("ja-JP", "jp")]
+    [InlineData("zh-TW", "zht")]
+    [InlineData("zh-CN", "zh")]
+    [InlineData("pl-PL", "pl")]
+    [InlineData("de-DE", "de")]
+    public void DeviceLanguagesMapToTheGamesCodes(string culture, string code)
+    {
+        Assert.Equal(code, LocalizationManager.GetSystemLanguage(CultureInfo.GetCultureInfo(culture)));
+        Assert.Equal(code == "pl" ? "en" : code, Lm.GetLocal(code));
+    }
+
+    [Theory]
+    [InlineData("kr", 0)]
+    [InlineData("ja", 6)]
+    [InlineData("de", 3)]
+    [InlineData("xx", 0)]
+    public void AnalyticsValuesOfLocales(string code, int value) => Assert.Equal(value, LocalizationManager.GetLocaleBIValue(code));
+
+    [Fact]
+    public void AddedTextsWinOverTheTablesAndAnEmptyColumnLeavesThatLanguageOut()
+    {
+        ReplaceLocalConfigManager.Instance.AddedI18nConfigs(new[] { new AddedI18nConfig { Key = "UI_added_test", En = "Added", De = "", Fr = "Ajouté" } });
+        Assert.Equal("Added", Lm.GetLocalizedString("UI_added_test"));
+        Assert.False(ReplaceLocalConfigManager.Instance.GetLocaleConfigs()["de"].ContainsKey("UI_added_test"));
+        Assert.Equal("Ajouté", ReplaceLocalConfigManager.Instance.GetLocaleConfigs()["fr"]["UI_added_test"]);
+    }
+
+    [Fact]
+    public void WindowLabelsAreLocalisedAtCreationAndPlainTextsStayAsTheyAre()
+    {
+        using var h = new UiHarness();
+        h.AddTemplate("Test/Page", """
+            { "name": "Page", "rect": {}, "children": [
+              { "name": "Key", "rect": {}, "components": [ { "type": "Text", "text": "  UI_button_ok " } ] },
+              { "name": "Plain", "rect": {}, "active": false, "components": [ { "type": "Text", "text": " Hello " } ] } ] }
+            """);
+        var w = h.Manager.OpenCookingWindow("Test/Page", UIWindowType.PopupTip)!;
+        Assert.Equal("OK", w.transform.Find("Key")!.gameObject.GetComponent<Velmora.Engine.UI.Text>()!.text);
+        Assert.Equal(" Hello ", w.transform.Find("Plain")!.gameObject.GetComponent<Velmora.Engine.UI.Text>()!.text);
+    }
+
+    [Fact]
+    public void ALocalisedLabelShowsItsTermUntilCodeSetsATextAndRewritesItselfWhenTheLanguageIsSwitched()
+    {
+        using var h = new UiHarness();
+        var go = Velmora.Engine.GameObject.CreateUI("Label");
+        var text = go.AddComponent<Velmora.Engine.UI.Text>();
+        var loc = go.AddComponent<LocalizeTextMeshProUGUI>();
+        loc.Term = "&key.UI_button_yes";
+        h.Frames();
+        Assert.Equal("Yes", text.text);
+
+        loc.SetText(null, true);
+        Assert.Equal("&key.UI_button_yes", loc.Term);
+        loc.SetText(42, false);
+        Assert.Equal("42", text.text);
+        Lm.SetCurrentLocale("de");
+        Assert.Equal("Yes", text.text);
+
+        loc.SetText("Fixed", true);
+        Lm.SetCurrentLocale("fr");
+        Assert.Equal("Fixed", text.text);
+    }
+}

@@ -1,0 +1,140 @@
+using Framework;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.UI;
+
+public sealed class PauseController : RecordingWindow { }
+
+[Collection(SpineCollection.Name)]
+public class WindowManagerTests
+{
+    private const string A = "Test/StackA", B = "Test/StackB", C = "Test/StackC", D = "Test/StackD";
+
+    [Fact]
+    public void ReopeningTheBottomPageDestroysThePagesAboveOnceEachAndPutsItOnTop()
+    {
+        using var h = new UiHarness();
+        RecordingWindow.Closed.Clear();
+        var a = (RecordingWindow)h.Manager.OpenCookingWindow(A, UIWindowType.PopupTip)!;
+        var b = (RecordingWindow)h.Manager.OpenCookingWindow(B, UIWindowType.PopupTip)!;
+        h.Manager.OpenCookingWindow(C, UIWindowType.PopupTip);
+
+        var again = h.Manager.OpenCookingWindow(A, UIWindowType.PopupTip);
+        h.Frames();
+
+        Assert.Same(a, again);
+        Assert.Equal(new[] { "StackCController destroyed", "StackBController destroyed" }, RecordingWindow.Closed);
+        Assert.Equal(new[] { a }, h.Manager.StackWindows);
+        Assert.False(h.Manager.MemoryWindows.ContainsKey(B));
+        Assert.False(h.Manager.MemoryWindows.ContainsKey(C));
+        Assert.Contains("reload", b.Calls);
+        Assert.Equal(new[] { "open", "reload", "open" }, a.Calls);
+    }
+
+    [Fact]
+    public void ANormalPageClosesTheTopPageUnlessItIsAFriend()
+    {
+        using var h = new UiHarness();
+        h.AddTemplate("Common/Pause", """{ "name": "Pause", "rect": {} }""");
+        var pause = h.Manager.OpenCookingWindow("Common/Pause", UIWindowType.Normal)!;
+        var page = h.Manager.OpenCookingWindow("Test/Page", UIWindowType.Normal)!;
+        Assert.True(pause.mIsOpen);
+        Assert.Equal(new UIWindow[] { page, pause }, h.Manager.StackWindows);
+
+        var a = h.Manager.OpenCookingWindow(A, UIWindowType.Normal)!;
+        h.Frames();
+        Assert.False(h.Manager.MemoryWindows.ContainsKey("Test/Page"));
+        Assert.True(pause.mIsOpen);
+        Assert.Equal(new UIWindow[] { a, pause }, h.Manager.StackWindows);
+    }
+
+    [Fact]
+    public void CloseAllStopsAtAFixedPageAndThenStillDestroysEverything()
+    {
+        using var h = new UiHarness();
+        RecordingWindow.Closed.Clear();
+        h.Manager.OpenCookingWindow(A, UIWindowType.PopupTip);
+        h.Manager.OpenCookingWindow(B, UIWindowType.PopupTip);
+        var fixedWindow = h.Manager.OpenCookingWindow(C, UIWindowType.PopupTip)!;
+        fixedWindow.m_WindowType = UIWindowType.Fixed;
+        h.Manager.OpenCookingWindow(D, UIWindowType.PopupTip);
+
+        h.Manager.CloseAllWindows(false);
+        h.Frames();
+
+        Assert.Equal("StackDController hidden", RecordingWindow.Closed[0]);
+        Assert.DoesNotContain("StackBController hidden", RecordingWindow.Closed);
+        Assert.Empty(h.Manager.MemoryWindows);
+        Assert.Equal(4, RecordingWindow.Closed.Count(c => c.EndsWith("destroyed", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void TopWindowFollowsLayerThenRecencyAndIsNoneWithEveryLayerBanned()
+    {
+        using var h = new UiHarness();
+        var low = h.Manager.OpenCookingWindow(A, UIWindowLayer.Normal, UIWindowType.Fixed)!;
+        var high = h.Manager.OpenCookingWindow(B, UIWindowLayer.Notice, UIWindowType.Fixed)!;
+        var newer = h.Manager.OpenCookingWindow(C, UIWindowLayer.Normal, UIWindowType.Fixed)!;
+
+        Assert.True(h.Manager.GetTopWindow(out var top, out var layer, 0));
+        Assert.Same(high, top);
+        Assert.Equal(UIWindowLayer.Notice, layer);
+        Assert.True(h.Manager.GetTopWindow(out top, out _, UIManager.LayerMask(UIWindowLayer.Notice)));
+        Assert.Same(newer, top);
+
+        Assert.False(h.Manager.GetTopWindow(out top, out layer, -1));
+        Assert.Null(top);
+        Assert.Equal(UIWindowLayer.Max, layer);
+
+        // Drawing order under the window parent: the root's own objects, then by layer, newest last within a layer.
+        Assert.Equal(new[] { low, newer, high }.Select(w => w.transform.GetSiblingIndex()), new[] { 5, 6, 7 });
+        h.Manager.OpenHomeWindow(UINameConst.UIMsgBox);
+        h.Manager.OpenCookingWindow(A, UIWindowLayer.Normal, UIWindowType.Fixed);
+        Assert.True(low.transform.GetSiblingIndex() > newer.transform.GetSiblingIndex());
+        Assert.True(h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox)!.transform.GetSiblingIndex() < high.transform.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void AWindowKeepsTheTypeAndLayerItWasCreatedWith()
+    {
+        using var h = new UiHarness();
+        h.Manager.OpenCookingWindow(UINameConst.UIMsgBox, UIWindowLayer.Notice, UIWindowType.PopupTip);
+        var again = h.Manager.OpenHomeWindow(UINameConst.UIMsgBox)!;
+        Assert.Equal(UIWindowLayer.Notice, again.uiWindowLayer);
+        Assert.Equal(UIWindowType.PopupTip, again.m_WindowType);
+        Assert.Null(h.Manager.OpenHomeWindow("Test/StackA"));
+    }
+
+    [Fact]
+    public void HidingTheTopPageShowsThePageBelowAndAHiddenWindowIsNotReportedOpen()
+    {
+        using var h = new UiHarness();
+        var a = (RecordingWindow)h.Manager.OpenCookingWindow(A, UIWindowType.PopupTip)!;
+        var b = h.Manager.OpenCookingWindow(B, UIWindowType.PopupTip)!;
+
+        Assert.True(h.Manager.CloseWindow(B, false));
+
+        Assert.Same(b, h.Manager.MemoryWindows[B]);
+        Assert.Null(h.Manager.GetOpenedWindowByPath(B));
+        Assert.Equal(new UIWindow[] { a }, h.Manager.StackWindows);
+        Assert.Equal("reload", a.Calls[^1]);
+        Assert.False(h.Manager.CloseWindow("Test/None", true));
+    }
+
+    [Fact]
+    public void TheBackKeyActsOnTheTopWindowNotTheOldest()
+    {
+        using var h = new UiHarness();
+        var oldest = h.Manager.OpenCookingWindow(A, UIWindowLayer.Normal, UIWindowType.PopupTip)!;
+        h.Manager.OpenCookingWindow(B, UIWindowLayer.Notice, UIWindowType.PopupTip);
+        h.Manager.OpenCookingWindow(C, UIWindowLayer.Normal, UIWindowType.PopupTip);
+
+        h.PressEscape();
+
+        Assert.False(h.Manager.MemoryWindows.ContainsKey(B));
+        Assert.True(h.Manager.MemoryWindows.ContainsKey(C));
+        Assert.True(oldest.mIsOpen);
+        Assert.True(h.Manager.Back());
+        Assert.False(h.Manager.MemoryWindows.ContainsKey(C));
+    }
+}

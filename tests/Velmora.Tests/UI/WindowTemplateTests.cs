@@ -1,0 +1,111 @@
+using System.Reflection;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.UI;
+
+[Collection(SpineCollection.Name)]
+public class WindowTemplateTests
+{
+    /// <summary>Every window template shipped under the window folder, as window paths ("Home/UIMsgBox").</summary>
+    public static TheoryData<string> ShippedWindows() => new(WindowPaths());
+
+    private static IEnumerable<string> WindowPaths()
+    {
+        var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "Prefabs", "UI", "Cooking");
+        return Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')[..^5]);
+    }
+
+    /// <summary>The child paths a controller class declares (its own list, else the nearest base class's).</summary>
+    private static string[] ChildPathsOf(Type type)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+            if (t.GetField("ChildPaths", BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly)?.GetValue(null) is string[] paths) return paths;
+        return Array.Empty<string>();
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedWindows))]
+    public void EveryShippedWindowOpensWithItsControllerAndHasEveryChildItLooksUp(string path)
+    {
+        using var h = new UiHarness();
+        var type = UIRoot.FindWindowClass(UIRoot.ControllerClassName(path));
+        Assert.True(type is not null, $"no window controller for {path}");
+        var template = UIRoot.LoadWindowTemplate(path)!;
+        Assert.Empty(template.Problems);
+
+        var window = UIRoot.Instance.CreateWindow(path, UIWindowType.PopupTip, UIWindowLayer.Tips);
+
+        Assert.NotNull(window);
+        Assert.IsType(type, window);
+        foreach (var child in ChildPathsOf(type!))
+        {
+            Assert.True(template.HasPath(child), $"{path}: the template has no \"{child}\"");
+            Assert.NotNull(window!.transform.Find(child));
+        }
+    }
+
+    [Fact]
+    public void EveryWindowWithAChildListShipsATemplate()
+    {
+        var shipped = WindowPaths().Select(UIRoot.ControllerClassName).ToHashSet();
+        var controllers = typeof(UIWindow).Assembly.GetTypes()
+            .Where(t => typeof(UIWindow).IsAssignableFrom(t) && !t.IsAbstract && ChildPathsOf(t).Length > 0)
+            .Select(t => t.Name);
+        Assert.DoesNotContain(controllers, c => !shipped.Contains(c));
+    }
+
+    [Theory]
+    [InlineData("Home/UIMsgBox", "UIMsgBoxController")]
+    [InlineData("Common/Waiting", "WaitingController")]
+    [InlineData("Words/GameMainUI2", "GameMainUIController")]
+    [InlineData("Words/GameMainUI", "GameMainUIController")]
+    [InlineData("UIInDeveloping", "UIInDevelopingController")]
+    public void TheControllerClassIsNamedAfterThePathsLastSegment(string path, string className) =>
+        Assert.Equal(className, UIRoot.ControllerClassName(path));
+
+    [Theory]
+    [InlineData(1024, 768, true, "pad")]
+    [InlineData(1334, 750, true, "plain")]
+    [InlineData(1024, 768, false, "plain")]
+    public void ATabletScreenLoadsThePadVariantWhenThereIsOne(int width, int height, bool padShipped, string expected)
+    {
+        using var h = new UiHarness(width, height);
+        h.AddTemplate("Test/Page", """{ "name": "plain", "rect": {} }""");
+        if (padShipped) h.AddTemplate("Test/Page_Pad", """{ "name": "pad", "rect": {} }""");
+
+        var window = h.Manager.OpenCookingWindow("Test/Page", UIWindowType.PopupTip)!;
+
+        Assert.Equal(expected, window.gameObject.name);
+    }
+
+    [Fact]
+    public void AMissingTemplateOrControllerOpensNothingAndChangesNothing()
+    {
+        using var h = new UiHarness();
+        h.AddTemplate("Test/NoSuchClass", """{ "name": "x", "rect": {} }""");
+        Assert.Null(h.Manager.OpenCookingWindow("Test/NotShipped", UIWindowType.Normal));
+        Assert.Null(h.Manager.OpenCookingWindow("Test/NoSuchClass", UIWindowType.Normal));
+        Assert.Empty(h.Manager.MemoryWindows);
+        Assert.Empty(h.Manager.StackWindows);
+    }
+
+    [Fact]
+    public void TheUiRootSurvivesASceneLoadAndKeepsItsCanvasScaler()
+    {
+        using var h = new UiHarness();
+        h.Runtime.Scenes.Register("Other", _ => { });
+        var root = UIRoot.Instance;
+        h.Runtime.Scenes.LoadSceneNow("Other");
+        h.Frames();
+        Assert.Same(root, UIRoot.Instance);
+        Assert.True(EngineObject.IsAlive(root.mRoot));
+        var scaler = root.mRootCanvas!.GetComponent<Velmora.Engine.UI.CanvasScaler>()!;
+        Assert.Equal(new System.Numerics.Vector2(1334, 750), scaler.referenceResolution);
+        root.SwitchCanvasScaler(UIRoot.ECanvasScaler.S1365_768);
+        Assert.Equal(new System.Numerics.Vector2(1365, 768), scaler.referenceResolution);
+        Assert.NotNull(root.Dispatcher);
+        Assert.Equal(0, root.Dispatcher!.transform.GetSiblingIndex());
+    }
+}
