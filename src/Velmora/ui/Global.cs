@@ -82,7 +82,7 @@ public static class Global
     /// <summary>Opens the store page of the configured address.</summary>
     public static void OpenAppStore()
     {
-        var url = DataVisiter.Instance.GetGlobalStringConfig("gpstore_url");
+        var url = DataVisiter.Instance?.GetGlobalStringConfig("gpstore_url") ?? "";
         DebugUtil.Log("google play store url is empty.not config key:" + "gpstore_url" + ",value=" + url);
         OpenUrl(url);
     }

@@ -36,8 +36,8 @@ public sealed class UIInterface
     /// <summary>Opens the social page; missing addresses are logged and the open is still attempted.</summary>
     public void _OpenFacebookFanpage()
     {
-        var url = DataVisiter.Instance.GetGlobalStringConfig("facebook_url");
-        var pageId = DataVisiter.Instance.GetGlobalStringConfig("facebook_page_id");
+        var url = DataVisiter.Instance?.GetGlobalStringConfig("facebook_url") ?? "";
+        var pageId = DataVisiter.Instance?.GetGlobalStringConfig("facebook_page_id") ?? "";
         if (string.IsNullOrEmpty(url) || string.IsNullOrEmpty(pageId)) DebugUtil.LogError("facebookURL or facebookPageId is null");
         DebugUtil.Log("facebook is not installed");
         Global.OpenUrl(url);

@@ -45,15 +45,19 @@ public sealed class UIManager : Manager<UIManager>
     /// <summary>The registration table.</summary>
     public IReadOnlyDictionary<string, WindowInfo> WindowsInfo => _windowsInfo;
 
-    /// <summary>Fills the registration table and routes the back key to <see cref="Back"/>.</summary>
+    /// <summary>Fills the registration table.</summary>
     public void Init()
     {
         _windowsInfo.Clear();
         foreach (var (layer, paths) in WindowRegistry.Layers)
             foreach (var path in paths) _WindowMeta(path, layer);
+    }
+
+    /// <summary>Routes the back key to <see cref="Back"/>, once the back-key manager is registered (at start).</summary>
+    public void HookBackKey()
+    {
         if (_backHooked) return;
         _backHooked = true;
-        BackEventManager.Instance.Init();
         BackEventManager.Subscribe(Back, 0, nameof(UIManager));
     }
 

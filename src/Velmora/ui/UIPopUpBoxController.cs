@@ -94,7 +94,7 @@ public abstract class UIPopUpBoxController : UIWindowController
             box.CloseWindowWithinUIMgr(false);
             return;
         }
-        CommonUtils.Tweens.ScaleTo(root, new Vector3(0.01f, 0.01f, 1f), 0.1f, () => box.CloseWindowWithinUIMgr(false));
+        root.TweenScale(new Vector3(0.01f, 0.01f, 1f), 0.1f).OnComplete(() => box.CloseWindowWithinUIMgr(false));
     }
 
     protected override void OnDisable()

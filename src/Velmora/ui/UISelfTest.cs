@@ -33,9 +33,16 @@ public static class UISelfTest
             title = "Velmora",
             content = "Velmora window check",
             txtOk = UIMsgBoxController.COMMON_BUTTON_OK,
-            onButtonOk = () => DebugUtil.Log(OkLine),
-            onButtonCancel = () => DebugUtil.Log(CancelLine),
+            onButtonOk = () => Report(OkLine),
+            onButtonCancel = () => Report(CancelLine),
         });
-        DebugUtil.Log(OpenedLine);
+        Report(OpenedLine);
+    }
+
+    /// <summary>The self-test speaks on standard output, in release builds too (the debug log is silent there).</summary>
+    private static void Report(string line)
+    {
+        Console.Out.WriteLine(line);
+        Console.Out.Flush();
     }
 }

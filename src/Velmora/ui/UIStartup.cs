@@ -16,5 +16,9 @@ public static class UIStartup
         });
     }
 
-    public static void Start() => UISelfTest.RunIfRequested();
+    public static void Start()
+    {
+        UIManager.Instance.HookBackKey();
+        UISelfTest.RunIfRequested();
+    }
 }

@@ -4,8 +4,13 @@ using Velmora.Tests.Framework.Core;
 namespace Velmora.Tests.UI;
 
 [Collection(SpineCollection.Name)]
-public class LocalizationTests
+public sealed class LocalizationTests : IDisposable
 {
+    // The locale tables live in a manager of the running engine.
+    private readonly Velmora.Tests.Engine.TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     private static LocalizationManager Lm => LocalizationManager.Instance;
 
     [Theory]

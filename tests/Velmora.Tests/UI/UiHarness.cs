@@ -11,13 +11,18 @@ public sealed class UiHarness : IDisposable
 {
     private readonly TestEngine _engine = new();
     private readonly MemoryProvider _templates = new();
+    private readonly BackEventManager _back = new();
 
     public UiHarness(int width = 1334, int height = 750)
     {
         SetScreen(width, height);
         EventSystem.Ensure();
         _ = UIRoot.Instance;
+        // The back-key manager is a registered subsystem in the game; here it is set up by hand.
+        _back.Init();
+        _back.ToGlobal();
         UIManager.Instance.Init();
+        UIManager.Instance.HookBackKey();
         Frames();
         foreach (var n in new[] { "StackA", "StackB", "StackC", "StackD", "Page" }) AddTemplate("Test/" + n, $$"""{ "name": "{{n}}", "rect": {} }""");
     }
@@ -64,6 +69,7 @@ public sealed class UiHarness : IDisposable
 
     public void Dispose()
     {
+        _back.Release();
         _templates.Dispose();
         _engine.Dispose();
     }

@@ -10,7 +10,7 @@ namespace Velmora;
 public sealed class ConflictDialogManager : Manager<ConflictDialogManager>
 {
     /// <summary>The resource of the conflict table.</summary>
-    public const string ConfigPath = ConfigFolders.ConfigsCooking + "/CommonConfig/conflict";
+    public const string ConfigPath = PathManager.ConfigsCooking + "/CommonConfig/conflict";
 
     /// <summary>Windows that a page never closes when it opens over them.</summary>
     public static readonly string[] FixedFriends =

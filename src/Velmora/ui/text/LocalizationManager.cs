@@ -34,7 +34,8 @@ public sealed class LocalizationManager
     private readonly Dictionary<string, object?> m_CacheMaterial = new(StringComparer.Ordinal);
     private readonly Dictionary<string, FontFace?> m_CacheFont = new(StringComparer.Ordinal);
     private bool isForceShowKey;
-    private bool _tablesRequested;
+    // The locale manager whose tables were asked for (one per running engine).
+    private LocaleConfigManager? _tablesRequested;
 
     public readonly List<string> supportedLocale = new(LocaleConfigManager.SupportedLocales);
 
@@ -46,13 +47,14 @@ public sealed class LocalizationManager
 
     public static LocalizationManager Instance => instance ??= new LocalizationManager();
 
-    private LocalizationManager()
+    private LocalizationManager() => AbstractLocalize.CurrentLocale ??= GetCurrentLocale;
+
+    /// <summary>Connects the locale tables of the running engine to the texts added at run time and to this manager.</summary>
+    private static void Bind(LocaleConfigManager table)
     {
-        var table = LocaleConfigManager.Instance;
         table.ReplacementTables ??= () => ReplaceLocalConfigManager.Instance.GetLocaleConfigs();
         table.TablesChanged ??= GameTextUtils.PickupLocale;
-        table.CurrentLocale ??= GetCurrentLocale;
-        AbstractLocalize.CurrentLocale ??= GetCurrentLocale;
+        table.CurrentLocale ??= Instance.GetCurrentLocale;
     }
 
     public string GetCurrentLocale() => current_locale;
@@ -244,9 +246,10 @@ public sealed class LocalizationManager
 
     private void EnsureTables()
     {
-        if (_tablesRequested) return;
-        _tablesRequested = true;
         var table = LocaleConfigManager.Instance;
+        if (ReferenceEquals(_tablesRequested, table)) return;
+        _tablesRequested = table;
+        Bind(table);
         if (table.localeConfigs.Count > 0) return;
         table.LoadBakLocale();
         table.InitConfigs();

@@ -58,7 +58,7 @@ public class StartupTests
         h.RunUntil(SceneType.Login);
         var asked = 0;
         Func<bool> handler = () => { asked++; return true; };
-        BackEventManager.Subscribe(handler, 0, "test");
+        BackEventManager.Subscribe(handler, -1, "test"); // ahead of the window manager's handler
         h.Runtime.Input.KeyDown(KeyCode.Escape);
         h.Frames();
         Assert.Equal(1, asked);
