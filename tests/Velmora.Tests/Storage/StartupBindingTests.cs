@@ -139,4 +139,26 @@ public class StartupBindingTests
             StorageFixture.Cleanup(folder);
         }
     }
+
+    [Fact]
+    public void TheHelpersStoredTextsAndTheSaveDataShareOneSettingsFile()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-store-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var f = new StorageFixture(folder))
+            {
+                Utils.SaveToLocal("helper-probe", "kept beside the save");
+                f.Cook.MaxLevel = 1003;
+                f.Manager.SaveToLocal(); // the save's atomic write carries the helper's pending value along
+            }
+            using (var g = new StorageFixture(folder))
+            {
+                Assert.Equal(1003, g.Cook.MaxLevel);
+                Assert.Equal("kept beside the save", Utils.ReadFromLocal("helper-probe", "missing"));
+                Assert.True(g.ReadFile().HasKey("helper-probe"));
+            }
+        }
+        finally { StorageFixture.Cleanup(folder); }
+    }
 }
