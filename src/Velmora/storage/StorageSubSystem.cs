@@ -30,11 +30,12 @@ public sealed class StorageSubSystem : GlobalSystem<StorageSubSystem>, IInitable
     /// <summary>The word-puzzle configuration text, loaded on first use.</summary>
     internal string? wordData;
 
-    /// <summary>The home tables the upgrade reads; none until the configuration tables bind them.</summary>
+    /// <summary>The home tables the upgrade reads; bound to the static tables at start (see <see cref="StorageBindings"/>).</summary>
     public static IHomeUpgradeTables? UpgradeTables;
 
     public void Init()
     {
+        StorageBindings.Bind(DataVisiter.Instance);
         StorageManager.Instance.Init(new List<StorageBase>
         {
             new StorageCommon(), new StorageMain(), new StorageCook(), new StorageWord(), new StorageHome(),

@@ -43,7 +43,7 @@ public sealed class UserData : GlobalSystem<UserData>
 
     /// <summary>
     /// Looks up a row of the item table by resource id: its type and its furniture id. Bound by the configuration
-    /// tables; while unbound no item counts as furniture.
+    /// tables at start (<see cref="StorageBindings"/>); while unbound no item counts as furniture.
     /// </summary>
     public static Func<int, (int type, int subId)?>? ItemRow;
 

@@ -6,7 +6,7 @@ namespace Gameplay;
 /// <summary>Player-level table helpers and the paying-player test.</summary>
 public static class UserUtils
 {
-    /// <summary>The user-level table (level → its <c>SumExp</c>); bound by the configuration tables, empty while unbound.</summary>
+    /// <summary>The user-level table (level → its <c>SumExp</c>); bound at start by <see cref="StorageBindings"/>, empty while unbound.</summary>
     public static Func<IReadOnlyDictionary<uint, ulong>>? UserLevels;
 
     /// <summary>The total experience of the level; 0 when the table has no row for it.</summary>

@@ -256,6 +256,13 @@ public sealed class ShippedContentTests
             Assert.NotNull(v.GetRoomNodeViewConfig(room.RoomRes_id));
         }
         Assert.Equal(v.GetUserLevelCfg().Count, Content.Value.Tables.GetTable<TableUser_Level>().Count);
+        var furniture = v.GetItemConfigs().Where(i => i.type == (int)UserData.ResourceType.Furniture).ToList();
+        Assert.NotEmpty(furniture);
+        Assert.All(furniture, f =>
+        {
+            Assert.True(f.id > (int)UserData.ResourceId.HomeFurnitureStartId, $"furniture item {f.id} is below the furniture ids");
+            Assert.Contains(v.GetRoomItemConfig(), r => r.id == f.subId);
+        });
         Assert.Equal(1, v.GetGlobalNumberConfig(GlobalNumberConfigKey.level_star));
         Assert.NotEqual("", v.GetGlobalStringConfig(GlobalStringConfigKey.bind_apple_reward));
         Assert.Equal("bgm_map1", v.GetSoundName(Content.Value.Worlds.GetWorldMapConfig(1)!.MapMusic));

@@ -57,6 +57,9 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
         _source = source;
     }
 
+    /// <summary>The table reader behind the facade.</summary>
+    public TableManager Tables => _tables;
+
     // ---- keyed lookups ----
 
     public TableStory? GetTableStory(int id) => Find(ref _stories, 1024, r => r.id, id);

@@ -99,7 +99,10 @@ public static partial class CommonUtils
         return 20;
     }
 
-    public static void AddReward(int rewardId, uint value, object? BI) => FrameworkHooks.AddRes(rewardId, value, BI);
+    public static void AddReward(int rewardId, uint value, HvBI.ItemChangeReasonArgs BI) => FrameworkHooks.AddRes(rewardId, value, BI);
+
+    /// <summary>The same for the resource of an item table row.</summary>
+    public static void AddReward(Halvik.Config.TableGlobal_Item config, uint value, HvBI.ItemChangeReasonArgs BI) => AddReward(config.id, value, BI);
 
     public static int IncreaseOpenStoreTimesWithoutPayment()
     {

@@ -1,0 +1,93 @@
+using Framework;
+using Halvik;
+using Halvik.Config;
+using Halvik.Storage;
+using Velmora;
+
+namespace Gameplay;
+
+/// <summary>
+/// Connects the save data to the tables it reads (item, user-level and home tables) and the shared helpers to the
+/// records that hold their values. The storage subsystem binds them when the game starts.
+/// </summary>
+public static class StorageBindings
+{
+    /// <summary>Binds every connection; the table ones only when the configuration facade is running.</summary>
+    public static void Bind(DataVisiter? visiter)
+    {
+        if (visiter is null) DebugUtil.LogWarning("StorageBindings: no configuration facade; the item, user-level and home tables stay unbound");
+        else BindTables(visiter);
+
+        FrameworkHooks.RevenueUsdCents = () => Record<StorageCommon>()?.RevenueUSDCents;
+        FrameworkHooks.GetOpenStoreTimes = () => Record<StorageCook>()?.OpenStoreTimesWithoutPayment;
+        FrameworkHooks.SetOpenStoreTimes = n =>
+        {
+            if (Record<StorageCook>() is { } cook) cook.OpenStoreTimesWithoutPayment = n;
+        };
+        FrameworkHooks.GetStoredDeviceId = () => Record<StorageCommon>()?.DeviceId;
+        FrameworkHooks.SetStoredDeviceId = id =>
+        {
+            if (Record<StorageCommon>() is { } common) common.DeviceId = id;
+        };
+        FrameworkHooks.AddRes = Grant;
+        FrameworkHooks.BeforeExit = SaveBeforeExit;
+    }
+
+    private static void BindTables(DataVisiter visiter)
+    {
+        StorageSubSystem.UpgradeTables = new ConfigHomeTables(visiter, visiter.Tables);
+
+        Dictionary<int, TableGlobal_Item>? items = null;
+        UserData.ItemRow = id =>
+        {
+            items ??= IndexItems(visiter.GetItemConfigs());
+            return items.TryGetValue(id, out var row) ? (row.type, row.subId) : null;
+        };
+
+        IReadOnlyDictionary<uint, ulong>? levels = null;
+        UserUtils.UserLevels = () => levels ??= visiter.GetUserLevelCfg().ToDictionary(p => p.Key, p => SumExp(p.Value));
+    }
+
+    // The first row of an id is the one the item lookups use.
+    private static Dictionary<int, TableGlobal_Item> IndexItems(List<TableGlobal_Item> rows)
+    {
+        var map = new Dictionary<int, TableGlobal_Item>(rows.Count);
+        foreach (var row in rows) map.TryAdd(row.id, row);
+        return map;
+    }
+
+    private static ulong SumExp(TableUser_Level row)
+    {
+        if (row.SumExp >= 0) return (ulong)row.SumExp;
+        DebugUtil.LogError("configs/home/user_level: row {0}: field \"SumExp\" is {1}, below 0; read as 0", row.id, row.SumExp);
+        return 0;
+    }
+
+    /// <summary>The registered top-level record of class T in the running storage manager, or null.</summary>
+    private static T? Record<T>() where T : StorageBase =>
+        StorageManager.HasInstance && StorageManager.Instance is { Inited: true } m && m.HasStorage<T>() ? m.GetStorage<T>() : null;
+
+    private static void Grant(int id, uint amount, HvBI.ItemChangeReasonArgs reason)
+    {
+        if (UserData.Instance is not { } user)
+        {
+            DebugUtil.LogError("AddReward({0}, {1}): the player resources are not running; nothing was granted", id, amount);
+            return;
+        }
+        if (amount > int.MaxValue)
+        {
+            DebugUtil.LogError("AddReward({0}, {1}): the amount is larger than a resource can hold; nothing was granted", id, amount);
+            return;
+        }
+        user.AddRes(id, (int)amount, reason);
+    }
+
+    // Leaving on the player's request: the reminders are scheduled and the save data and settings reach the disk now.
+    private static void SaveBeforeExit()
+    {
+        try { NotificationSubsystem.Instance?.CreateLocalNotification(-1); }
+        catch (Exception e) { DebugUtil.LogError("Before exit: the local notifications could not be scheduled: {0}", e.Message); }
+        if (StorageManager.HasInstance && StorageManager.Instance.Inited) StorageManager.Instance.SaveToLocal();
+        GameSettingsStore.Save();
+    }
+}
