@@ -1,0 +1,164 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Velmora.Config;
+using Velmora.Engine;
+
+namespace Velmora.Tests.Config;
+
+/// <summary>
+/// Every text key that the window templates and the UI and framework code name has a text in each shipped
+/// language. The keys are collected from the sources themselves, so a new key in code or a template is checked
+/// without touching this test.
+/// </summary>
+/// <remarks>
+/// What counts as a key:
+/// <list type="bullet">
+/// <item>C# under src/Velmora/ui and src/Velmora/framework (comment lines skipped):
+///   a string literal starting with "&amp;key." (the key marker);
+///   a string literal passed as the first argument of <c>GetLocalizedString</c>, <c>GetLocalizedStringWithFormat(s)</c>,
+///   <c>TryGetLocalizedString</c> or <c>SetTerm</c>;
+///   the value of a <c>const string</c> whose name ends in "Key" (a default key handed to a lookup later).</item>
+/// <item>A marked literal that is concatenated with something (<c>"&amp;key.X" + n</c>) or ends in "_" is a key prefix; each
+///   prefix must appear in <see cref="PrefixExpansions"/>, which names the keys it stands for.</item>
+/// <item>Templates under content/Prefabs/UI: the <c>Term</c> of any component, and the <c>text</c> of a <c>Text</c>
+///   component when it carries the key marker or has the shape of a key (letters and digits joined by "_", no
+///   spaces); every window localises its labels' texts when it wakes.</item>
+/// </list>
+/// </remarks>
+[Collection("Config")]
+public sealed class UiTextKeyTests
+{
+    private static readonly string[] CodeFolders = { "src/Velmora/ui", "src/Velmora/framework" };
+
+    private static readonly Regex MarkedLiteral = new("\"&key\\.([^\"\\\\]*)\"(\\s*\\+)?", RegexOptions.Compiled);
+    private static readonly Regex LookupArgument = new(
+        "\\b(?:GetLocalizedString|GetLocalizedStringWithFormats?|TryGetLocalizedString|SetTerm)\\s*\\(\\s*\"([^\"\\\\]*)\"", RegexOptions.Compiled);
+    private static readonly Regex KeyConstant = new("\\bconst\\s+string\\s+\\w*Key\\s*=\\s*\"([^\"\\\\]*)\"", RegexOptions.Compiled);
+    private static readonly Regex KeyShape = new("^[A-Za-z][A-Za-z0-9]*(?:_[A-Za-z0-9]+)+$", RegexOptions.Compiled);
+
+    /// <summary>The keys behind each key prefix the code builds on.</summary>
+    private static readonly Dictionary<string, Func<IEnumerable<string>>> PrefixExpansions = new(StringComparer.Ordinal)
+    {
+        // The loading screen's twelve tips.
+        ["UI_tips_text"] = () => GameTextUtils.TipKeys.Select(LocalizationManager.NormaliseKey),
+        // One reminder text per entry of the notification days.
+        ["Noti_Text_"] = () => Enumerable.Range(1, NotificationDays()).Select(i => "Noti_Text_" + i),
+        // Followed by a server error code; the codes come from the server and have no fixed list.
+        ["UI_POPUP_SERVERERROR_"] = Enumerable.Empty<string>,
+    };
+
+    private static string RepoRoot => Path.GetFullPath(Path.Combine(Resources.ContentRoot, ".."));
+
+    private static int NotificationDays()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Resources.ContentRoot, "configs", "home", "global_config_string.json")));
+        var row = doc.RootElement.EnumerateArray().Single(r => r.GetProperty("key").GetString() == "notification_days");
+        return row.GetProperty("value").GetString()!.Split(',', StringSplitOptions.RemoveEmptyEntries).Length;
+    }
+
+    private sealed record Found(string Key, string Where);
+
+    /// <summary>Keys named in the C# sources, with the prefixes found among them.</summary>
+    private static (List<Found> Keys, List<Found> Prefixes) CodeKeys()
+    {
+        var keys = new List<Found>();
+        var prefixes = new List<Found>();
+        foreach (var folder in CodeFolders)
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoRoot, folder), "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                var lines = File.ReadAllLines(file);
+                for (var i = 0; i < lines.Length; i++)
+                {
+                    var line = lines[i];
+                    if (line.TrimStart().StartsWith("//", StringComparison.Ordinal)) continue;
+                    var where = Path.GetRelativePath(RepoRoot, file).Replace('\\', '/') + ":" + (i + 1);
+                    foreach (Match m in MarkedLiteral.Matches(line))
+                    {
+                        var key = m.Groups[1].Value;
+                        (m.Groups[2].Success || key.EndsWith('_') ? prefixes : keys).Add(new Found(key, where));
+                    }
+                    foreach (Match m in LookupArgument.Matches(line)) keys.Add(new Found(LocalizationManager.NormaliseKey(m.Groups[1].Value), where));
+                    foreach (Match m in KeyConstant.Matches(line)) keys.Add(new Found(LocalizationManager.NormaliseKey(m.Groups[1].Value), where));
+                }
+            }
+        return (keys.Where(k => k.Key.Length > 0).ToList(), prefixes);
+    }
+
+    /// <summary>Keys named in the window and object templates.</summary>
+    private static List<Found> TemplateKeys()
+    {
+        var found = new List<Found>();
+        var folder = Path.Combine(Resources.ContentRoot, "Prefabs", "UI");
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), options);
+            Walk(doc.RootElement, "content/" + Path.GetRelativePath(Resources.ContentRoot, file).Replace('\\', '/'), found);
+        }
+        return found;
+    }
+
+    private static void Walk(JsonElement e, string file, List<Found> found)
+    {
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in e.EnumerateArray()) Walk(item, file, found);
+            return;
+        }
+        if (e.ValueKind != JsonValueKind.Object) return;
+        var members = e.EnumerateObject().ToList();
+        string? Member(string name) =>
+            members.FirstOrDefault(p => string.Equals(p.Name, name, StringComparison.OrdinalIgnoreCase)) is { Value.ValueKind: JsonValueKind.String } p ? p.Value.GetString() : null;
+        var type = Member("type");
+        if (type is not null)
+        {
+            if (Member("Term") is { Length: > 0 } term) found.Add(new Found(LocalizationManager.NormaliseKey(term), file + ": " + type + ".Term"));
+            if (type is "Text" or "Velmora.Engine.UI.Text" && Member("text")?.Trim() is { Length: > 0 } text
+                && (text.StartsWith(LocalizationManager.KeyPrefix + ".", StringComparison.Ordinal) || KeyShape.IsMatch(text)))
+                found.Add(new Found(LocalizationManager.NormaliseKey(text), file + ": Text.text"));
+        }
+        foreach (var p in members) Walk(p.Value, file, found);
+    }
+
+    private static readonly Lazy<LocaleConfigManager> Shipped = new(() =>
+    {
+        using var log = new ErrorLog();
+        var m = new LocaleConfigManager(ContentConfigSource.Shared);
+        m.LoadBakLocale();
+        m.InitConfigs();
+        return m;
+    });
+
+    private static List<Found> AllKeys()
+    {
+        var (keys, prefixes) = CodeKeys();
+        var all = keys.Concat(TemplateKeys()).ToList();
+        foreach (var p in prefixes)
+            if (PrefixExpansions.TryGetValue(p.Key, out var expand)) all.AddRange(expand().Select(k => new Found(k, p.Where + " (prefix \"" + p.Key + "\")")));
+        return all;
+    }
+
+    [Fact]
+    public void The_collector_finds_keys_in_code_templates_and_prefixes_and_knows_every_prefix()
+    {
+        var (keys, prefixes) = CodeKeys();
+        Assert.NotEmpty(keys);
+        Assert.NotEmpty(TemplateKeys());
+        Assert.NotEmpty(prefixes);
+        var unknown = prefixes.Where(p => !PrefixExpansions.ContainsKey(p.Key)).Select(p => $"{p.Where}: \"{p.Key}\"").ToList();
+        Assert.True(unknown.Count == 0, "key prefixes without a known expansion (add them to the test's table):\n" + string.Join("\n", unknown));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void Every_ui_text_key_has_a_text(string locale)
+    {
+        var missing = AllKeys()
+            .Where(k => { var t = ""; return !Shipped.Value.TryGetLocalString(k.Key, locale, ref t) || t.Length == 0; })
+            .GroupBy(k => k.Key, StringComparer.Ordinal)
+            .Select(g => $"\"{g.Key}\" ({g.First().Where})")
+            .ToList();
+        Assert.True(missing.Count == 0, $"keys without a \"{locale}\" text:\n" + string.Join("\n", missing));
+    }
+}
