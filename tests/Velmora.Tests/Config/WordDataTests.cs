@@ -1,0 +1,98 @@
+using System.Text.Json;
+using Gameplay;
+using Velmora.Engine;
+
+namespace Velmora.Tests.Config;
+
+/// <summary>The shipped word-puzzle data: it reads through the save-data upgrade's reader and fits the home tables.</summary>
+[Collection("Config")]
+public sealed class WordDataTests
+{
+    private static readonly string[] Tables =
+    {
+        "rewardvideo", "combo", "extraword", "levels", "backhome", "chests", "extragift", "themes", "bgeffect",
+        "themecolorgroup", "globalset", "guide", "cleartags",
+    };
+
+    private static JsonElement Word()
+    {
+        using var doc = JsonDocument.Parse(Resources.LoadText(StorageSubSystem.WordDataPath) ?? throw new FileNotFoundException(StorageSubSystem.WordDataPath));
+        return doc.RootElement.Clone();
+    }
+
+    private static List<JsonElement> Rows(JsonElement word, string table) => word.GetProperty(table).EnumerateArray().ToList();
+
+    private static List<JsonElement> HomeTable(string name)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Resources.ContentRoot, "configs", "home", name + ".json")));
+        var root = doc.RootElement.ValueKind == JsonValueKind.Object ? doc.RootElement.GetProperty("v") : doc.RootElement;
+        return root.Clone().EnumerateArray().ToList();
+    }
+
+    private static List<int> Ints(JsonElement row, string field) => row.GetProperty(field).EnumerateArray().Select(e => e.GetInt32()).ToList();
+
+    [Fact]
+    public void The_upgrade_reads_its_two_tables_without_an_error()
+    {
+        using var log = new ErrorLog();
+        var sub = new StorageSubSystem();
+        var levels = sub.GetWordConfigs<StorageSubSystem.WordCashRewardConfig>("levels");
+        var gifts = sub.GetWordConfigs<StorageSubSystem.WordExtraGiftConfig>("extragift");
+        Assert.Empty(log.Errors);
+        Assert.NotNull(levels);
+        Assert.NotEmpty(gifts!);
+        // The upgrade adds tokens up to the first row at or above the player's level, so the rows run 1, 2, 3 …
+        Assert.Equal(Enumerable.Range(1, levels!.Count), levels.Select(l => l.Level_id));
+        Assert.All(levels, l => Assert.True(l.Token_num > 0, $"level {l.Level_id} pays no stars"));
+    }
+
+    [Fact]
+    public void Every_table_is_present_and_the_rows_fit_the_home_tables()
+    {
+        var word = Word();
+        Assert.All(Tables, t => Assert.Equal(JsonValueKind.Array, word.GetProperty(t).ValueKind));
+        var items = HomeTable("global_item");
+        var furniture = items.Where(i => i.GetProperty("type").GetInt32() == 10).Select(i => i.GetProperty("id").GetInt32()).ToHashSet();
+        var itemIds = items.Select(i => i.GetProperty("id").GetInt32()).ToHashSet();
+        var rooms = HomeTable("room").Select(r => r.GetProperty("id").GetInt32()).ToHashSet();
+
+        foreach (var g in Rows(word, "extragift"))
+        {
+            Assert.Contains(g.GetProperty("itemId").GetInt32(), furniture);
+            Assert.True(g.GetProperty("appearLevel").GetInt32() <= g.GetProperty("gainLevel").GetInt32());
+        }
+
+        var groups = Rows(word, "themecolorgroup");
+        foreach (var c in groups)
+        {
+            Assert.Matches("^#[0-9A-Fa-f]{6}$", c.GetProperty("Color").GetString());
+            Assert.Contains(c.GetProperty("Letter_color_id").GetInt32(), new[] { 1, 2 });
+        }
+        var themes = Rows(word, "themes");
+        Assert.Contains(themes, t => t.GetProperty("Theme_id").GetInt32() == 1);
+        foreach (var t in themes)
+        {
+            Assert.Contains(t.GetProperty("Room_id").GetInt32(), rooms);
+            Assert.Contains(groups, c => c.GetProperty("Id").GetInt32() == t.GetProperty("Theme_color_id").GetInt32());
+        }
+        Assert.All(rooms, r => Assert.Contains(themes, t => t.GetProperty("Room_id").GetInt32() == r));
+
+        foreach (var c in Rows(word, "chests"))
+        {
+            var range = Ints(c, "Level_range");
+            Assert.True(range.Count == 2 && range[0] <= range[1], $"chest {c.GetProperty("Chest_id")}: Level_range");
+            Assert.Equal(Ints(c, "Reward_id").Count, Ints(c, "Reward_num").Count);
+            Assert.All(Ints(c, "Reward_id"), id => Assert.Contains(id, itemIds));
+        }
+        var stages = Rows(word, "extraword");
+        Assert.Equal(Enumerable.Range(1, stages.Count), stages.Select(s => s.GetProperty("Stage").GetInt32()));
+        foreach (var s in stages)
+        {
+            Assert.Equal(Ints(s, "Reward_type").Count, Ints(s, "Reward_count").Count);
+            Assert.All(Ints(s, "Reward_type"), id => Assert.Contains(id, itemIds));
+        }
+        Assert.All(Rows(word, "cleartags"), c => Assert.Equal(2, Ints(c, "LevelRange").Count));
+        foreach (var key in new[] { "hide_word", "bonus_word_reward", "fail_time", "shuffle_randomhint" })
+            Assert.True(int.TryParse(Rows(word, "globalset").Single(r => r.GetProperty("Key").GetString() == key).GetProperty("Value").GetString(), out _), key);
+    }
+}
