@@ -41,7 +41,7 @@ public static class StorageBindings
         UserData.ItemRow = id =>
         {
             items ??= IndexItems(visiter.GetItemConfigs());
-            return items.TryGetValue(id, out var row) ? (row.type, row.subId) : null;
+            return items.GetValueOrDefault(id);
         };
 
         IReadOnlyDictionary<uint, ulong>? levels = null;
