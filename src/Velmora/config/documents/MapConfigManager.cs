@@ -24,8 +24,7 @@ public sealed class MapConfigManager : Manager<MapConfigManager>
     }
 
     /// <summary>The cooking save record, or null while the save data is not running.</summary>
-    public StorageCook? Cookstorage =>
-        StorageManager.HasInstance && StorageManager.Instance is { Inited: true } m && m.HasStorage<StorageCook>() ? m.GetStorage<StorageCook>() : null;
+    public StorageCook? Cookstorage => StorageManager.RunningRecord<StorageCook>();
 
     /// <summary>How many star tiers of each level the debug level pass marks as won.</summary>
     public static int PassStarLevel = 2;
