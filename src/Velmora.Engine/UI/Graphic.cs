@@ -25,6 +25,12 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>An alpha multiplier set by widgets that fade this graphic (a toggle's check mark).</summary>
     internal float FadeAlpha = 1f;
 
+    /// <summary>True from <see cref="SetMaterialDirty"/> until the graphic is next drawn.</summary>
+    public bool materialDirty { get; private set; }
+
+    /// <summary>Marks the graphic's drawing settings as changed (a mask above it switched), so its next draw takes them up.</summary>
+    public void SetMaterialDirty() => materialDirty = true;
+
     public RectTransform rectTransform => transform as RectTransform
         ?? throw new InvalidOperationException($"{GetType().Name} on '{transform.GetPath()}' needs a rectangle transform");
 
@@ -37,6 +43,7 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>Adds this graphic's commands; <paramref name="alpha"/> is the product of the canvas groups above.</summary>
     internal void Draw(UIDrawContext ctx, float alpha)
     {
+        materialDirty = false;
         var c = _color * TintColor;
         c = c with { a = c.a * alpha * FadeAlpha };
         if (c.a <= 0f || transform is not RectTransform rt) return;

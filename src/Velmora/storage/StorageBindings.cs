@@ -31,6 +31,7 @@ public static class StorageBindings
         };
         FrameworkHooks.AddRes = Grant;
         FrameworkHooks.BeforeExit = SaveBeforeExit;
+        LocalizationManager.Store = new StorageLocaleStore();
     }
 
     private static void BindTables(DataVisiter visiter)
@@ -41,7 +42,7 @@ public static class StorageBindings
         UserData.ItemRow = id =>
         {
             items ??= IndexItems(visiter.GetItemConfigs());
-            return items.TryGetValue(id, out var row) ? (row.type, row.subId) : null;
+            return items.GetValueOrDefault(id);
         };
 
         IReadOnlyDictionary<uint, ulong>? levels = null;
@@ -63,9 +64,7 @@ public static class StorageBindings
         return 0;
     }
 
-    /// <summary>The registered top-level record of class T in the running storage manager, or null.</summary>
-    private static T? Record<T>() where T : StorageBase =>
-        StorageManager.HasInstance && StorageManager.Instance is { Inited: true } m && m.HasStorage<T>() ? m.GetStorage<T>() : null;
+    private static T? Record<T>() where T : StorageBase => StorageManager.RunningRecord<T>();
 
     private static void Grant(int id, uint amount, HvBI.ItemChangeReasonArgs reason)
     {

@@ -169,6 +169,10 @@ public sealed class StorageManager : Manager<StorageManager>
     /// <summary>True when a record of class T is registered.</summary>
     public bool HasStorage<T>() where T : StorageBase => storageMap?.ContainsKey(NameOf(typeof(T))) == true;
 
+    /// <summary>The registered top-level record of class T while the save data is running, or null.</summary>
+    public static T? RunningRecord<T>() where T : StorageBase =>
+        HasInstance && Instance is { Inited: true } m && m.HasStorage<T>() ? m.GetStorage<T>() : null;
+
     private static string NameOf(Type t) => gType2Name.GetOrAdd(t, static x => x.Name);
 
     // ---- saving ----

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Framework;
 using Halvik;
+using Halvik.Config;
 using Halvik.Storage;
 using Velmora;
 using Velmora.Engine;
@@ -41,11 +42,15 @@ public sealed class UserData : GlobalSystem<UserData>
     /// <summary>The item table's type column.</summary>
     public enum ResourceType { Normal = 0, Furniture = 10 }
 
+    /// <summary>The atlas of furniture icons.</summary>
+    public const string FurnitureAtlas = "Furnitures";
+
     /// <summary>
-    /// Looks up a row of the item table by resource id: its type and its furniture id. Bound by the configuration
-    /// tables at start (<see cref="StorageBindings"/>); while unbound no item counts as furniture.
+    /// Looks up the row of the item table for a resource id (its type, furniture id and icon names). Bound by the
+    /// configuration tables at start (<see cref="StorageBindings"/>); while unbound no item counts as furniture and
+    /// no resource has an icon.
     /// </summary>
-    public static Func<int, (int type, int subId)?>? ItemRow;
+    public static Func<int, TableGlobal_Item?>? ItemRow;
 
     private StorageCook? _storageCookData;
     private StorageManager? _storageCookOwner;
@@ -190,6 +195,50 @@ public sealed class UserData : GlobalSystem<UserData>
         var current = GetRes((int)ResourceId.infinity_energy);
         HvBI.SendItemChangeEvent(HvBI.Item.EnergyInfinite, (long)current - previous, (ulong)current, reason);
     }
+
+    // ---- what the screens show ----
+
+    public static Sprite? GetResourceIcon(ResourceId id, ResourceSubType subType = ResourceSubType.Small) => GetResourceIcon((int)id, subType);
+
+    /// <summary>The icon of a resource in the size asked for (a furniture item has one size); null, with the reason logged, when there is none.</summary>
+    public static Sprite? GetResourceIcon(int id, ResourceSubType subType = ResourceSubType.Small) => IconOf(ItemRow?.Invoke(id), id, subType);
+
+    internal static Sprite? IconOf(TableGlobal_Item? row, int id, ResourceSubType subType)
+    {
+        if (row is null) return null;
+        var sprite = row.type == FurnitureType
+            ? Atlases.GetSprite(FurnitureAtlas, row.pic_res)
+            : Atlases.GetSprite(CommonUtils.RewardAtlas, subType switch
+            {
+                ResourceSubType.Big => row.pic_res_big,
+                ResourceSubType.Extra => row.pic_res_extra,
+                _ => row.pic_res,
+            });
+        if (sprite is null) DebugUtil.LogError("ResourceId:" + (ResourceId)id);
+        return sprite;
+    }
+
+    public static string ParseRewardNumText(ResourceId id, int num) => ParseRewardNumText((int)id, num);
+
+    /// <summary>The amount as shown on a reward: a plain number, or for the timed resources (302, 304) whole hours or else whole minutes with their unit.</summary>
+    public static string ParseRewardNumText(int id, int num)
+    {
+        if (id != (int)ResourceId.infinity_energy && id != (int)ResourceId.fsinfinity_energy) return num.ToString(CultureInfo.InvariantCulture);
+        var lm = LocalizationManager.Instance;
+        return num % 3600 == 0
+            ? (num / 3600).ToString(CultureInfo.InvariantCulture) + lm.GetLocalizedString("&key.UI_common_time_h")
+            : (num / 60).ToString(CultureInfo.InvariantCulture) + lm.GetLocalizedString("&key.UI_common_time_m");
+    }
+
+    public static string GetResourceName(ResourceId id) => GetResourceName((int)id);
+
+    /// <summary>The resource's localised name.</summary>
+    public static string GetResourceName(int id) => LocalizationManager.Instance.GetLocalizedString("UI_boost_name_" + Key(id));
+
+    public static string GetResourceDesc(ResourceId id) => GetResourceDesc((int)id);
+
+    /// <summary>The resource's localised description.</summary>
+    public static string GetResourceDesc(int id) => LocalizationManager.Instance.GetLocalizedString("UI_boost_desc_" + Key(id));
 
     // ---- checks ----
 

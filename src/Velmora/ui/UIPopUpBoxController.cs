@@ -76,7 +76,7 @@ public abstract class UIPopUpBoxController : UIWindowController
     {
         PlaySound(OpenSoundName);
         if (_animator is not null) _animator.enabled = true;
-        StartCoroutine(CommonUtils.PlayAnimation(UIAnimatorView.Of(_animator), OPEN_BOX_ANIM, null, () =>
+        StartCoroutine(CommonUtils.PlayAnimation(_animator, OPEN_BOX_ANIM, null, () =>
         {
             if (_animator is not null) _animator.enabled = false;
             Hide();

@@ -47,13 +47,13 @@ public sealed class UITransitionController : UIWindowController
     {
         PlaySound(StartSound);
         finishHandler?.Invoke(Close);
-        StartCoroutine(CommonUtils.PlayAnimation(UIAnimatorView.Of(animator), "appear", null, () =>
+        StartCoroutine(CommonUtils.PlayAnimation(animator, "appear", null, () =>
         {
             if (type == SceneType.WordGame) UIManager.Instance.OpenHomeWindow(UINameConst.GameMainUI);
             if (finishHandler is null && transitionHandler is null) Close();
             else
             {
-                UIAnimatorView.Of(animator)?.Play("loop");
+                if (animator.HasLiveController()) animator!.Play("loop");
                 transitionHandler?.Invoke();
             }
         }));
@@ -65,7 +65,7 @@ public sealed class UITransitionController : UIWindowController
         if (_closing || !EngineObject.IsAlive(this)) return;
         _closing = true;
         StopAllCoroutines();
-        StartCoroutine(CommonUtils.PlayAnimation(UIAnimatorView.Of(animator), "disappear", null, () => CloseWindowWithinUIMgr(true)));
+        StartCoroutine(CommonUtils.PlayAnimation(animator, "disappear", null, () => CloseWindowWithinUIMgr(true)));
     }
 
     public void SetFinishCallback(Action? cb) => action = cb;

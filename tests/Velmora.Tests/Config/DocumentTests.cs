@@ -121,4 +121,23 @@ public sealed class DocumentTests
         Assert.Equal(UpgradeConfigType.Cooker, new UpgradeConfig { Type = 1 }.UpgradeConfigType);
         Assert.Equal("audios/bgm/bgm_world1.ab", WorldConfig.GetBGMKey(3));
     }
+
+    [Fact]
+    public void Added_texts_of_a_document_reach_the_replacement_texts_per_locale_and_skip_an_empty_column()
+    {
+        var key = "UI_added_" + Guid.NewGuid().ToString("N");
+        var tables = ReplaceLocalConfigManager.Instance.GetLocaleConfigs();
+        ConfigDocument.Parse("{\"activityconfig\":[]}", "event.json").HandOverAddedTexts();
+        Assert.DoesNotContain(tables.Values, t => t.ContainsKey(key));
+
+        ConfigDocument.Parse("{\"i18n\":[{\"key\":\"" + key + "\",\"En\":\"Hello\",\"De\":\"Hallo\",\"Fr\":\"\"}]}", "event.json").HandOverAddedTexts();
+        Assert.Equal("Hello", tables["en"][key]);
+        Assert.Equal("Hallo", tables["de"][key]);
+        Assert.False(tables["fr"].ContainsKey(key));
+        Assert.False(tables["pt"].ContainsKey(key)); // an absent column is skipped like an empty one
+
+        var bad = Assert.Throws<ConfigDataException>(() => ConfigDocument.Parse("{\"i18n\":{\"Key\":\"x\"}}", "event.json").HandOverAddedTexts());
+        Assert.Contains("event.json", bad.Message);
+        Assert.Contains("i18n", bad.Message);
+    }
 }

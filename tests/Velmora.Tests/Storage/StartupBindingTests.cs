@@ -161,4 +161,52 @@ public class StartupBindingTests
         }
         finally { StorageFixture.Cleanup(folder); }
     }
+
+    [Fact]
+    public void TheLanguageIsKeptInThePlayerRecordFromTheFirstStart()
+    {
+        var before = LocalizationManager.Store;
+        try
+        {
+            using var h = new GameHarness();
+            h.Frames(3);
+            Assert.IsType<StorageLocaleStore>(LocalizationManager.Store);
+            var common = StorageManager.Instance.GetStorage<StorageCommon>();
+            Assert.NotEqual("", common.Locale); // the first start stored the device language
+            Assert.Equal(common.Locale, common.OrigLocale);
+
+            common.Locale = "de";
+            LocalizationManager.Instance.MatchLanguage();
+            Assert.Equal("de", common.Locale);
+            LocalizationManager.Store.Locale = "fr";
+            Assert.Equal("fr", common.Locale);
+        }
+        finally { LocalizationManager.Store = before; }
+    }
+
+    [Fact]
+    public void TheStoredLanguageSurvivesARestartAndIsHeldInMemoryWithoutSaveData()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var f = new StorageFixture(folder))
+            {
+                var store = new StorageLocaleStore { Locale = "kr", OrigLocale = "jp" };
+                Assert.Equal(("kr", "jp"), (f.Common.Locale, f.Common.OrigLocale));
+                f.Manager.SaveToLocal();
+            }
+            using (var g = new StorageFixture(folder))
+            {
+                var store = new StorageLocaleStore();
+                Assert.Equal(("kr", "jp"), (store.Locale, store.OrigLocale));
+            }
+            using (var none = new StorageFixture(init: false))
+            {
+                var store = new StorageLocaleStore { Locale = "nl" };
+                Assert.Equal(("nl", ""), (store.Locale, store.OrigLocale));
+            }
+        }
+        finally { StorageFixture.Cleanup(folder); }
+    }
 }

@@ -66,7 +66,7 @@ public class UserDataTests
         var u = new UserData();
         var seen = new List<object?>();
         EventDispatcher.Instance.AddEventListener(UserData.HomeRewardRoomItemEvent, e => seen.Add(e.datas![0]));
-        UserData.ItemRow = id => id == 10000005 ? (10, 77) : (0, 0);
+        UserData.ItemRow = id => new Halvik.Config.TableGlobal_Item { id = id, type = id == 10000005 ? 10 : 0, subId = 77 };
         try
         {
             u.AddRes(10000005, 1, Debug);

@@ -47,6 +47,16 @@ public sealed class ConfigDocument
     public List<T>? ReadList<T>(string key) =>
         _tables.TryGetValue(key, out var v) ? ConfigRows.Read<T>(v, ConfigRows.IgnoreCase, File, key) : null;
 
+    /// <summary>
+    /// Hands the document's added texts (its "i18n" rows) to the text-replacement manager, which looks them up before
+    /// the shipped locale tables; a document without that key adds nothing. A value that is not a list of rows fails
+    /// like any other table.
+    /// </summary>
+    public void HandOverAddedTexts()
+    {
+        if (ReadList<AddedI18nConfig>(ConfigConst.C_I18nTableName) is { } rows) ReplaceLocalConfigManager.Instance.AddedI18nConfigs(rows);
+    }
+
     /// <summary>Reads a whole text that is one list of rows (a locale file) with the document reader.</summary>
     public static List<T> ReadListText<T>(string text, string file, string table)
     {

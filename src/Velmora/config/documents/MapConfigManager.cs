@@ -1,5 +1,7 @@
+using System.Globalization;
 using Framework;
 using Halvik;
+using Halvik.Storage;
 using Velmora.Config;
 
 namespace Velmora;
@@ -9,14 +11,20 @@ public sealed class MapConfigManager : Manager<MapConfigManager>
 {
     private readonly IConfigSource _source;
     private readonly WorldConfigManager _worlds;
+    private readonly CookingGlobalConfigManager? _global;
 
     public MapConfigManager() : this(ContentConfigSource.Shared, WorldConfigManager.Instance) { }
 
-    public MapConfigManager(IConfigSource source, WorldConfigManager worlds)
+    /// <param name="global">The round rows the debug level pass reads; the process-wide manager when not given.</param>
+    public MapConfigManager(IConfigSource source, WorldConfigManager worlds, CookingGlobalConfigManager? global = null)
     {
         _source = source;
         _worlds = worlds;
+        _global = global;
     }
+
+    /// <summary>The cooking save record, or null while the save data is not running.</summary>
+    public StorageCook? Cookstorage => StorageManager.RunningRecord<StorageCook>();
 
     /// <summary>How many star tiers of each level the debug level pass marks as won.</summary>
     public static int PassStarLevel = 2;
@@ -80,4 +88,114 @@ public sealed class MapConfigManager : Manager<MapConfigManager>
     /// <summary>The upgrade rows of an item on a map; null when the map has no set.</summary>
     public List<UpgradeConfig>? GetUpgradeConfigs(int mapId, int upgradeConfigId) =>
         _MapConfigDict.TryGetValue(mapId, out var set) ? set.GetUpgradeConfigs(upgradeConfigId) : null;
+
+    /// <summary>
+    /// Debug: marks the levels of maps 1 to <paramref name="mapId"/> as won (the star tiers <see cref="PassStarLevel"/>
+    /// chooses), gives every kitchen item of those maps level 1, repairs the progress counters and saves at once.
+    /// </summary>
+    public void PassMapLevels(int mapId)
+    {
+        var cook = Cookstorage;
+        if (cook is null)
+        {
+            DebugUtil.LogP("user cookStorage is not init", nameof(MapConfigManager));
+            return;
+        }
+        for (var m = 1; m <= mapId; m++) PassLevels(m, cook);
+        fixedWrongTestData(mapId, cook);
+        StorageManager.Instance.SaveToLocal();
+    }
+
+    private void PassLevels(int mapId, StorageCook cookstorage)
+    {
+        var key = Text(mapId);
+        if (!cookstorage.UpgradeData.MapUpgradeData.TryGetValue(key, out var data)) return;
+        data.LevelResults.Clear();
+        data.LevelEnterTime.Clear();
+        data.CookerExps.Clear();
+        data.UpgradeLevels.Clear();
+        data.NewUpgradeIntroduce.Clear();
+
+        var items = 10;
+        if (_MapConfigDict.TryGetValue(mapId, out var set))
+        {
+            var chosen = (set.CookLevelConfigs ?? new List<CookLevelConfig>()).FindAll(PassStarLevel switch
+            {
+                1 => l => l.LevelId % 10 == 1,
+                2 => l => l.LevelId % 10 != 3,
+                _ => _ => true,
+            });
+            foreach (var level in chosen)
+            {
+                if (level.MapId != key) continue;
+                var id = Text(level.LevelId);
+                data.LevelEnterTime[id] = 1;
+                data.LevelResults[id] = new StorageCookLevelResult { Success = true };
+            }
+            if (chosen.Count > 0) cookstorage.LastLevel = chosen[^1].LevelId;
+            var upgrades = set.UpgradeConfigs?.Count ?? 0;
+            if (upgrades < 3) return;
+            items = upgrades / 3;
+        }
+        for (var i = 1; i <= items; i++)
+        {
+            var id = Text(i);
+            data.CookerExps[id] = 50;
+            data.UpgradeLevels[id] = 1;
+            data.NewUpgradeIntroduce[id] = true;
+        }
+    }
+
+    // The counters of a passed map: its last round open with that round's keys, every map up to it unlocked in order.
+    private void fixedWrongTestData(int mapId, StorageCook cookstorage)
+    {
+        cookstorage.MaxLevel = Math.Max(cookstorage.MaxLevel, cookstorage.LastLevel);
+        cookstorage.StarCount = 0;
+        cookstorage.MaxUnlockRoundId = 0;
+        cookstorage.TotalFragmentCount = 0;
+        cookstorage.FragmentCount = 0;
+        var order = cookstorage.UpgradeData.MapUnlockOrder;
+        order.Clear();
+        var rounds = (_global ?? CookingGlobalConfigManager.Instance).RoundConfigs ?? new List<RoundConfig>();
+        var last = rounds.FindLast(r => r.MapId == mapId);
+        if (last is null)
+            DebugUtil.LogError("MapConfigManager.PassMapLevels: no round row of map {0}; the round and key counters stay 0", mapId);
+        else
+        {
+            cookstorage.MaxUnlockRoundId = last.Id;
+            cookstorage.FragmentCount = last.UnlockFragmentCount;
+        }
+        for (var m = 1; m <= mapId; m++) order.Add(m);
+        if (last is null) return;
+        var total = 0;
+        for (var i = 0; i <= last.Id && i < rounds.Count; i++) total += rounds[i].UnlockFragmentCount;
+        cookstorage.TotalFragmentCount += total;
+    }
+
+    /// <summary>Debug: puts the cooking progress back to the first level of the first map, that level won, and saves at once.</summary>
+    public void ClearCookingLevelData()
+    {
+        var cook = Cookstorage;
+        if (cook is null)
+        {
+            DebugUtil.LogP("user cookStorage is not init", nameof(MapConfigManager));
+            return;
+        }
+        cook.LastLevel = 1011;
+        cook.MaxLevel = 1011;
+        cook.MaxUnlockRoundId = 0;
+        cook.FragmentCount = 1;
+        cook.TotalFragmentCount = 1;
+        cook.StarCount = 1;
+        cook.UpgradeData.MapUpgradeData.Clear();
+        cook.UpgradeData.MapUnlockOrder.Clear();
+        cook.UpgradeData.MapUnlockOrder.Add(1);
+        var first = new StorageCookUpgradeData();
+        first.LevelEnterTime["1011"] = 1;
+        first.LevelResults["1011"] = new StorageCookLevelResult { Success = true };
+        cook.UpgradeData.MapUpgradeData.Add("1", first);
+        StorageManager.Instance.SaveToLocal();
+    }
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -3,13 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Velmora;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 /// <summary>Motion and layout helpers of windows and views: pop-ins, bounces, count-ups, scrolling, coordinates.</summary>
 public static partial class CommonUtils
 {
-    /// <summary>The scroll view movement type "clamped".</summary>
-    public const int MovementClamped = 2;
-
     public const string C_DoScaleTag = "DoScale";
 
     private static readonly Dictionary<string, Vector3> DoScaleMap = new();
@@ -69,20 +67,20 @@ public static partial class CommonUtils
     }
 
     /// <summary>The length of the controller's clip of that name; 1 when there is none.</summary>
-    public static float GetAnimTime(IAnimatorView? animator, string playAnimName) =>
-        animator is { HasController: true } && animator.ClipLength(playAnimName) is { } l ? l : 1f;
+    public static float GetAnimTime(Animator? animator, string playAnimName) => animator.ClipLength(playAnimName) ?? 1f;
 
-    public static IEnumerator PlayAnimation(IAnimatorView? animator, string playAnimName, string? endAnimName, Action? onEnd)
+    /// <summary>Plays a state to its clip's end, then the end state and <paramref name="onEnd"/>; an animator without a controller only waits.</summary>
+    public static IEnumerator PlayAnimation(Animator? animator, string playAnimName, string? endAnimName, Action? onEnd)
     {
-        if (animator is null) yield break;
-        animator.Play(playAnimName);
+        if (animator is null || !EngineObject.IsAlive(animator)) yield break;
+        if (animator.HasLiveController()) animator.Play(playAnimName);
         yield return new WaitForSeconds(GetAnimTime(animator, playAnimName));
-        if (!string.IsNullOrEmpty(endAnimName)) animator.Play(endAnimName);
+        if (!string.IsNullOrEmpty(endAnimName) && animator.HasLiveController()) animator.Play(endAnimName);
         onEnd?.Invoke();
     }
 
     /// <summary>Fills a slider from <paramref name="from"/> to <paramref name="to"/> at 30 steps a second; shorter than one step, it shows <paramref name="to"/> at once.</summary>
-    public static IEnumerator DoProgressJump(ISliderView slider, float from, float to, float time, Action? callBack)
+    public static IEnumerator DoProgressJump(Slider slider, float from, float to, float time, Action? callBack)
     {
         var n = (int)(time * 30);
         if (n < 1)
@@ -136,14 +134,14 @@ public static partial class CommonUtils
 
     /// <summary>Scrolls a vertical grid so that the row of the first visible cell matching the target shows.</summary>
     public static void ScrollVertically2Cell<T>(IList<T> controllers, object? target, Func<T, bool> isCellVisible, Func<T, object?, bool> isTargetCell,
-        IScrollRectView scrollRect, RectTransform content, float viewportHeight, int colsPerRow, int scrollFrames)
+        ScrollRect scrollRect, RectTransform content, float viewportHeight, int colsPerRow, int scrollFrames)
     {
         var movement = scrollRect.movementType;
-        scrollRect.movementType = MovementClamped;
+        scrollRect.movementType = ScrollRect.MovementType.Clamped;
         try
         {
             if (colsPerRow < 1) return;
-            var grid = content.gameObject.GetComponent<IGridLayoutView>();
+            var grid = content.gameObject.GetComponent<GridLayoutGroup>();
             if (grid is null) return;
             var visible = controllers.Count(isCellVisible);
             var rows = (visible + colsPerRow - 1) / colsPerRow;
@@ -170,17 +168,19 @@ public static partial class CommonUtils
         finally { scrollRect.movementType = movement; }
     }
 
-    public static void HorizontallyAlign(IScrollRectView scrollRect, RectTransform targetRectTransform, float alignment) =>
+    public static void HorizontallyAlign(ScrollRect scrollRect, RectTransform targetRectTransform, float alignment) =>
         scrollRect.horizontalNormalizedPosition = CalculateHorizontalNormalizedPosition(scrollRect, targetRectTransform, alignment);
 
     /// <summary>The horizontal scroll position (0..1) that brings a point of the target (0 left edge, 1 right edge) to the left edge.</summary>
-    public static float CalculateHorizontalNormalizedPosition(IScrollRectView scrollRect, RectTransform target, float alignment)
+    public static float CalculateHorizontalNormalizedPosition(ScrollRect scrollRect, RectTransform target, float alignment)
     {
+        if (scrollRect.content is not { } content) return 0;
         var r = target.rect;
         var local = new Vector3(r.center.X + (alignment - 0.5f) * r.width, r.center.Y, 0);
-        var p = scrollRect.content.InverseTransformPoint(target.TransformPoint(local));
-        var W = scrollRect.content.rect.width;
-        var V = scrollRect.viewRect.rect.width;
+        var p = content.InverseTransformPoint(target.TransformPoint(local));
+        var W = content.rect.width;
+        if ((scrollRect.viewport ?? scrollRect.transform as RectTransform) is not { } view) return 0;
+        var V = view.rect.width;
         if (W - V == 0) return 0;
         return Mathf.Clamp01((p.X - V * 0.5f) / (W - V));
     }
@@ -211,12 +211,14 @@ public static partial class CommonUtils
         for (var i = 0; i < rootTransform.childCount; i++) EngineObject.Destroy(rootTransform.GetChild(i).gameObject);
     }
 
-    /// <summary>Restarts a skeletal-animation graphic's starting animation at <paramref name="time"/> (nothing without a live state).</summary>
+    /// <summary>Restarts a skeletal animation's starting animation at <paramref name="time"/> (nothing without a live state).</summary>
     public static void ResetSpineAnim(Transform ts, float time)
     {
-        if (ts.gameObject.GetComponent<ISkeletonGraphicView>() is not { HasLiveState: true } g) return;
-        g.ClearTracks();
-        g.SetAnimation(0, g.startingAnimation, false, 0, time);
+        if (ts.gameObject.GetComponent<SkeletonAnimation>() is not { AnimationState: { } state } g || string.IsNullOrEmpty(g.AnimationName)) return;
+        state.ClearTracks();
+        var entry = state.SetAnimation(0, g.AnimationName, false);
+        entry.AnimationStart = 0;
+        entry.TrackTime = time;
     }
 
     /// <summary>Opens the common notice window ("Common/Notice") with its data, as a home window or on the system-tips layer.</summary>
@@ -228,9 +230,6 @@ public static partial class CommonUtils
     /// <summary>The currency bar's fly-to service: flies icons of a resource from a point, false when there is no bar.</summary>
     public static Func<Vector3, int, int, Action, bool> FlyReward = (_, _, _, _) => false;
 
-    /// <summary>Raises the diamond-changed event (changed number 1).</summary>
-    public static Action DiamondChanged = () => { };
-
     public const int DiamondResourceId = 101;
 
     /// <summary>Flies 10 diamond icons from the start to the currency bar, then raises the diamond event and runs the callback.</summary>
@@ -239,8 +238,17 @@ public static partial class CommonUtils
         var p = startTransform.position;
         FlyReward(new Vector3(p.X, p.Y, 0), DiamondResourceId, 10, () =>
         {
-            DiamondChanged();
+            DispatchDiamondChanged(1);
             callback?.Invoke();
         });
+    }
+
+    /// <summary>Tells the listeners of "DIAMOND_CHANGED" the player's diamonds now (0 while the save data is not running).</summary>
+    public static void DispatchDiamondChanged(int changedNum)
+    {
+        var current = Gameplay.UserData.Instance is { } user && Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is not null
+            ? user.GetRes(DiamondResourceId)
+            : 0;
+        EventDispatcher.Instance.DispatchEvent(new DiamondChangedEventd(current, changedNum));
     }
 }

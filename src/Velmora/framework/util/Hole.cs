@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvik;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 /// <summary>A stencil setting a graphic draws with (reference, operation, comparison, colour write, read and write masks).</summary>
 public sealed record StencilMaterial(int Reference, string Operation, string Comparison, bool WritesColour, int ReadMask = 255, int WriteMask = 255);
@@ -12,7 +13,7 @@ public sealed record StencilMaterial(int Reference, string Operation, string Com
 public sealed class Hole : Behaviour
 {
     private RectTransform? m_UIRect;
-    private IUiGraphic? m_Graphic;
+    private Graphic? m_Graphic;
     private bool m_ShowMaskGraphic = true;
 
     /// <summary>The stencil materials in use: what the graphic draws with, and what undoes it after the children.</summary>
@@ -20,7 +21,7 @@ public sealed class Hole : Behaviour
     public StencilMaterial? m_UnmaskMaterial { get; private set; }
 
     public RectTransform? uiRect => m_UIRect ??= transform as RectTransform;
-    public IUiGraphic? graphic => m_Graphic ??= GetComponent<IUiGraphic>();
+    public Graphic? graphic => m_Graphic ??= GetComponent<Graphic>();
 
     public bool showMaskGraphic
     {

@@ -236,8 +236,10 @@ public static class Utils
     }
 
     /// <summary>Plays an animation state on a layer from a normalised time.</summary>
-    public static void JumpToAnimation(IAnimatorView animator, string stateName, float normalizedTime, int layer = 0) =>
-        animator.Play(stateName, layer, normalizedTime);
+    public static void JumpToAnimation(Animator animator, string stateName, float normalizedTime, int layer = 0)
+    {
+        if (animator.HasLiveController()) animator.Play(stateName, layer, normalizedTime);
+    }
 
     /// <summary>Asks the platform for the advertising id (id, tracking allowed, error); without one the answer is an error text.</summary>
     public static void GetADIDByPlatformAsync(Action<string?, bool, string?> callback)

@@ -64,18 +64,18 @@ public static class VuUtils
     public static long DateTime2Seconds(DateTime time) => (long)Math.Round((time - UtcStartTime).TotalSeconds, MidpointRounding.ToEven);
 
     /// <summary>The length of a clip of the animator's controller; 0.5 when anything is missing, 0 when the controller has no clips.</summary>
-    public static float GetAnimTime(IAnimatorView? animator, string? clipName)
+    public static float GetAnimTime(Animator? animator, string? clipName)
     {
-        if (animator is null || string.IsNullOrEmpty(clipName) || !animator.HasController) return 0.5f;
-        if (animator.ClipCount == 0) return 0;
+        if (string.IsNullOrEmpty(clipName) || !animator.HasLiveController()) return 0.5f;
+        if (animator!.runtimeAnimatorController!.states.Count == 0) return 0;
         return animator.ClipLength(clipName) ?? 0.5f;
     }
 
     /// <summary>Plays a state and calls <paramref name="finishEvent"/> once its clip's length has passed.</summary>
-    public static void PlayAnim(IAnimatorView animator, string animname, Action? finishEvent)
+    public static void PlayAnim(Animator animator, string animname, Action? finishEvent)
     {
         var t = GetAnimTime(animator, animname);
-        animator.Play(animname);
+        if (animator.HasLiveController()) animator.Play(animname);
         if (finishEvent is not null) RoutineChain.Start.Wait(t).Call(finishEvent);
     }
 

@@ -3,13 +3,13 @@ using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using Halvik;
+using Velmora;
 using Velmora.Engine;
 
 /// <summary>Class-wide helpers of the game for scene objects, files, angles, parsing and time-span texts.</summary>
 public sealed class myHelp : Behaviour
 {
-    /// <summary>Where scene-object errors go (the UI framework's error log connects here).</summary>
-    public static Action<string> LogUiError = m => DebugUtil.LogError(m);
+    private static void LogUiError(string message) => Global.LogError(message);
 
     public static GameObject? CloneAndSetParent(GameObject? CloneTarget, Transform? parent)
     {

@@ -1,6 +1,6 @@
 namespace Velmora;
 
-/// <summary>A language store in memory, used until the save data connects its own.</summary>
+/// <summary>A language store in memory (the save data keeps its own, <see cref="StorageLocaleStore"/>).</summary>
 public sealed class MemoryLocaleStore : ILocaleStore
 {
     public string Locale { get; set; } = "";

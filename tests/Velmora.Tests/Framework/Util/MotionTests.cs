@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Util;
@@ -7,7 +8,17 @@ namespace Velmora.Tests.Framework.Util;
 public class MotionTests
 {
     private sealed class Label : ITextLabelView { public readonly List<string> Shown = new(); public string GetText() => Shown.LastOrDefault() ?? ""; public void SetText(string t) => Shown.Add(t); }
-    private sealed class Slider : ISliderView { public readonly List<float> Values = new(); public float value { get => Values.LastOrDefault(); set => Values.Add(value); } }
+
+    /// <summary>A slider that records every value it is given (starting off the range so that the first value shows too).</summary>
+    private static (Slider, List<float>) RecordingSlider()
+    {
+        var slider = new GameObject("slider").AddComponent<Slider>();
+        slider.minValue = -1;
+        slider.value = -1;
+        var values = new List<float>();
+        slider.onValueChanged.AddListener(values.Add);
+        return (slider, values);
+    }
 
     [Fact]
     public void NumberJumpCutsTowardZeroAndEndsExactly()
@@ -29,12 +40,12 @@ public class MotionTests
     {
         using var e = new TestEngine();
         var h = TestHost.Make("h");
-        var slider = new Slider();
+        var (slider, values) = RecordingSlider();
         var at = -1f;
         h.StartCoroutine(CommonUtils.DoProgressJump(slider, 0, 1, 1f, () => at = Velmora.Engine.Time.time));
         e.Frames(60, 1f / 30);
-        Assert.Equal(31, slider.Values.Count);
-        Assert.Equal(1f, slider.Values[^1]);
+        Assert.Equal(31, values.Count);
+        Assert.Equal(1f, values[^1]);
         Assert.InRange(at, 0.999f, 1.07f);
     }
 
@@ -46,12 +57,13 @@ public class MotionTests
     {
         using var e = new TestEngine();
         var h = TestHost.Make("h");
-        var label = new Label(); var slider = new Slider();
+        var label = new Label();
+        var (slider, values) = RecordingSlider();
         var calls = 0;
         h.StartCoroutine(CommonUtils.DoNumberJump(label, 3, 9, time, "", () => calls++));
         h.StartCoroutine(CommonUtils.DoProgressJump(slider, 0, 0.5f, time, () => calls++));
         Assert.Equal(new[] { "9" }, label.Shown);
-        Assert.Equal(new[] { 0.5f }, slider.Values);
+        Assert.Equal(new[] { 0.5f }, values);
         Assert.Equal(2, calls);
     }
 
@@ -86,20 +98,6 @@ public class MotionTests
         Assert.True(closed);
     }
 
-    private sealed class Scroll(RectTransform content, RectTransform view) : IScrollRectView
-    {
-        public int movementType { get; set; } = 1;
-        public RectTransform content { get; } = content;
-        public RectTransform viewRect { get; } = view;
-        public float horizontalNormalizedPosition { get; set; }
-    }
-
-    private sealed class Grid : Behaviour, IGridLayoutView
-    {
-        public Vector2 cellSize => new(100, 100);
-        public Vector2 spacing => new(0, 10);
-    }
-
     [Theory]
     [InlineData(19, 0f, 220f)]   // row 4 is clamped to rows − rows in view = 2
     [InlineData(5, 0f, 110f)]
@@ -111,11 +109,121 @@ public class MotionTests
         var view = (RectTransform)GameObject.CreateUI("view").transform;
         var content = (RectTransform)GameObject.CreateUI("content", view).transform;
         content.sizeDelta = new Vector2(400, contentHeight);
-        content.gameObject.AddComponent<Grid>();
-        var scroll = new Scroll(content, view);
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(100, 100);
+        grid.spacing = new Vector2(0, 10);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.movementType = ScrollRect.MovementType.Elastic;
         var cells = Enumerable.Range(0, 20).ToList();
         CommonUtils.ScrollVertically2Cell(cells, target, _ => true, (c, t) => c == (int)t!, scroll, content, 330, 4, 0);
         Assert.Equal(y, content.localPosition.Y);
-        Assert.Equal(1, scroll.movementType);
+        Assert.Equal(ScrollRect.MovementType.Elastic, scroll.movementType);
+    }
+
+    private static Animator MakeAnimator(string? controllerJson)
+    {
+        var animator = new GameObject("window").AddComponent<Animator>();
+        if (controllerJson is not null) animator.runtimeAnimatorController = AnimatorController.Parse(controllerJson, "test.json");
+        return animator;
+    }
+
+    private const string Controller = """
+        { "states": [ { "name": "appear", "length": 0.4 }, { "name": "open", "clip": "box_open", "length": 0.6 }, { "name": "idle", "length": 2, "loop": true } ] }
+        """;
+
+    [Theory]
+    [InlineData("appear", 0.4f, 0.4f)]
+    [InlineData("box_open", 0.6f, 0.6f)]
+    [InlineData("open", 1f, 0.5f)]   // a state whose clip has another name: no clip of that name
+    [InlineData("missing", 1f, 0.5f)]
+    public void Animation_times_come_from_the_controller_clips(string name, float commonTime, float vuTime)
+    {
+        using var e = new TestEngine();
+        var animator = MakeAnimator(Controller);
+        Assert.Equal(commonTime, CommonUtils.GetAnimTime(animator, name), 3);
+        Assert.Equal(vuTime, VuUtils.GetAnimTime(animator, name), 3);
+    }
+
+    [Fact]
+    public void Animation_times_without_a_controller_or_clips_fall_back()
+    {
+        using var e = new TestEngine();
+        Assert.Equal(1f, CommonUtils.GetAnimTime(MakeAnimator(null), "appear"));
+        Assert.Equal(0.5f, VuUtils.GetAnimTime(MakeAnimator(null), "appear"));
+        Assert.Equal(0.5f, VuUtils.GetAnimTime(null, "appear"));
+        Assert.Equal(0f, VuUtils.GetAnimTime(MakeAnimator("{ \"states\": [] }"), "appear"));
+        var destroyed = MakeAnimator(Controller);
+        EngineObject.DestroyImmediate(destroyed.gameObject);
+        Assert.Equal(1f, CommonUtils.GetAnimTime(destroyed, "appear"));
+    }
+
+    [Fact]
+    public void PlayAnimation_plays_to_the_clip_end_then_the_end_state_and_the_callback()
+    {
+        using var e = new TestEngine();
+        var animator = MakeAnimator(Controller);
+        var h = TestHost.Make("h");
+        var endedAt = -1f;
+        h.StartCoroutine(CommonUtils.PlayAnimation(animator, "appear", "idle", () => endedAt = Velmora.Engine.Time.time));
+        e.Frames(1, 1f / 60);
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("appear"));
+        e.Frames(40, 1f / 60);
+        Assert.InRange(endedAt, 0.4f, 0.45f);
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("idle"));
+    }
+
+    [Fact]
+    public void ResetSpineAnim_restarts_the_starting_animation_part_way_without_looping()
+    {
+        using var e = new TestEngine();
+        var go = new GameObject("chest");
+        var spine = go.AddComponent<SkeletonAnimation>();
+        spine.AnimationName = "open";
+        spine.skeletonData = SkeletonData.Parse("""{ "name": "chest", "animations": [ { "name": "open", "duration": 2 }, { "name": "shine", "duration": 1 } ] }""", "chest.json");
+        spine.AnimationState!.SetAnimation(1, "shine", true);
+
+        CommonUtils.ResetSpineAnim(go.transform, 0.75f);
+
+        var entry = spine.AnimationState.GetCurrent(0)!;
+        Assert.Equal(("open", false, 0.75f, 0f), (entry.Animation.name, entry.Loop, entry.TrackTime, entry.AnimationStart));
+        Assert.Null(spine.AnimationState.GetCurrent(1));
+        CommonUtils.ResetSpineAnim(new GameObject("plain").transform, 1f); // no skeleton: nothing happens
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 0.25f)]
+    [InlineData(8f, 1f)]
+    public void HorizontallyAlign_brings_the_target_to_the_left_edge(float targetIndex, float expected)
+    {
+        using var e = new TestEngine();
+        var view = (RectTransform)GameObject.CreateUI("view").transform;
+        view.sizeDelta = new Vector2(100, 100);
+        var content = (RectTransform)GameObject.CreateUI("content", view).transform;
+        content.sizeDelta = new Vector2(500, 100);
+        content.pivot = new Vector2(0, 0.5f);
+        var target = (RectTransform)GameObject.CreateUI("cell", content).transform;
+        target.sizeDelta = new Vector2(100, 100);
+        target.localPosition = new Vector3(targetIndex * 100 + 50, 0, 0);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.viewport = view;
+        Assert.Equal(expected, CommonUtils.CalculateHorizontalNormalizedPosition(scroll, target, 0.5f), 3);
+    }
+
+    [Fact]
+    public void The_diamond_event_carries_the_change_to_its_listeners()
+    {
+        using var e = new TestEngine();
+        var seen = new List<(int, int)>();
+        Velmora.EventDispatcher.Instance.AddEventListener(Velmora.DiamondChangedEventd.EventName, ev =>
+        {
+            var d = (Velmora.DiamondChangedEventd)ev;
+            seen.Add((d.CurrentNumber, d.ChangedNumber));
+        });
+        CommonUtils.DispatchDiamondChanged(1);
+        e.Frames(2);
+        Assert.Equal(new[] { (0, 1) }, seen);
     }
 }

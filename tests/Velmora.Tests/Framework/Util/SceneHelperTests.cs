@@ -131,13 +131,6 @@ public class SceneHelperTests
         Assert.Equal(new Vector3(4, 5, 0), f.transform.position);
     }
 
-    private sealed class Graphic : Behaviour, IUiGraphic
-    {
-        public Color color { get; set; } = Color.White;
-        public int Dirty;
-        public void SetMaterialDirty() => Dirty++;
-    }
-
     [Fact]
     public void HolePassesInputInsideAndCatchesOutside()
     {
@@ -145,7 +138,7 @@ public class SceneHelperTests
         var go = GameObject.CreateUI("hole");
         var rt = (RectTransform)go.transform;
         rt.sizeDelta = new Vector2(100, 100);
-        go.AddComponent<Graphic>();
+        go.AddComponent<Velmora.Engine.UI.Image>();
         var hole = go.AddComponent<Hole>();
         Assert.False(hole.IsRaycastLocationValid(new Vector2(10, 10)));
         Assert.True(hole.IsRaycastLocationValid(new Vector2(80, 0)));
@@ -164,7 +157,7 @@ public class SceneHelperTests
         for (var i = 0; i < 9; i++)
         {
             var go = GameObject.CreateUI("h" + i, parent?.transform);
-            go.AddComponent<Graphic>();
+            go.AddComponent<Velmora.Engine.UI.Image>();
             holes.Add(go.AddComponent<Hole>());
             parent = go;
         }
@@ -172,5 +165,39 @@ public class SceneHelperTests
         Assert.Equal(new StencilMaterial(3, "Replace", "Equal", true, 1, 3), holes[1].GetModifiedMaterial(baseMat));
         Assert.Equal(new StencilMaterial(1, "Replace", "Equal", false, 1, 3), holes[1].m_UnmaskMaterial);
         Assert.Same(baseMat, holes[8].GetModifiedMaterial(baseMat));
+    }
+
+    [Fact]
+    public void A_hole_marks_its_graphic_for_redraw_when_it_switches_and_a_draw_takes_the_mark_up()
+    {
+        using var ui = new Velmora.Tests.Engine.UI.UITestScene();
+        var rt = Velmora.Tests.Engine.UI.UITestScene.Rect("hole", ui.Canvas.transform, new Vector2(100, 100));
+        var image = rt.gameObject.AddComponent<Velmora.Engine.UI.Image>();
+        ui.Frames(1);
+        Assert.False(image.materialDirty);
+
+        var hole = rt.gameObject.AddComponent<Hole>();
+        Assert.True(image.materialDirty);
+        ui.Frames(1);
+        Assert.False(image.materialDirty);
+
+        hole.showMaskGraphic = true; // unchanged: no mark
+        Assert.False(image.materialDirty);
+        hole.showMaskGraphic = false;
+        Assert.True(image.materialDirty);
+        Assert.False(hole.GetModifiedMaterial(null)!.WritesColour);
+        ui.Frames(1);
+        hole.enabled = false;
+        Assert.True(image.materialDirty);
+    }
+
+    [Fact]
+    public void Clone_errors_go_to_the_UI_error_log()
+    {
+        using var e = new TestEngine();
+        using var log = new Velmora.Tests.Framework.Core.DebugLogCapture();
+        Assert.Null(myHelp.CloneAndSetParent(null, new GameObject("p").transform));
+        Assert.Null(myHelp.CloneAndSetParent(new GameObject("t"), null));
+        Assert.Equal(new[] { "异常：CloneTarget为空", "异常：parent为空" }, log.Errors.Select(l => l[l.IndexOf("异常", StringComparison.Ordinal)..]));
     }
 }

@@ -1,4 +1,5 @@
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Velmora;
 
@@ -32,7 +33,7 @@ public static class BehaviourExtension
 /// <summary>Fluent colour alpha of a UI graphic.</summary>
 public static class GraphicExtension
 {
-    public static T ColorAlpha<T>(this T g, float alpha) where T : IUiGraphic { g.color = g.color with { a = alpha }; return g; }
+    public static T ColorAlpha<T>(this T g, float alpha) where T : Graphic { g.color = g.color with { a = alpha }; return g; }
 }
 
 /// <summary>Fluent destruction.</summary>
