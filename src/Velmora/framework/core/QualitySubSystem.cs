@@ -12,7 +12,7 @@ public sealed class QualitySubSystem : GlobalSystem<QualitySubSystem>, IStart
     public enum QualityLevel { VeryLow = 0, Low = 1, Medium = 2, High = 3, MobileHigh = 4, Ultra = 5 }
 
     /// <summary>Reads the device; tests replace it.</summary>
-    public static Func<DeviceSpec> ReadDevice = DeviceSpec.ReadCurrent;
+    public static Func<DeviceClass> ReadDevice = DeviceClass.ReadCurrent;
 
     /// <summary>Frames a second of a level.</summary>
     public static int FrameRateOf(QualityLevel level) => level switch
@@ -71,7 +71,7 @@ public sealed class QualitySubSystem : GlobalSystem<QualitySubSystem>, IStart
     }
 
     /// <summary>The quality level of a device: only phones can come out below the top mobile level.</summary>
-    public static QualityLevel LevelFor(DeviceSpec d) => d.Platform switch
+    public static QualityLevel LevelFor(DeviceClass d) => d.Platform switch
     {
         RuntimePlatform.Android when d.ProcessorIsLow => QualityLevel.Medium,
         RuntimePlatform.Android or RuntimePlatform.IPhone => d.MemoryIsLow ? QualityLevel.Medium : QualityLevel.MobileHigh,

@@ -18,7 +18,7 @@ public class QualityTests
     [InlineData(RuntimePlatform.IPhone, 0, 1199, Level.Medium)]
     [InlineData(RuntimePlatform.Desktop, 500, 500, Level.MobileHigh)]
     public void DeviceClassGivesItsLevel(RuntimePlatform platform, int mhz, int mb, Level expected) =>
-        Assert.Equal(expected, QualitySubSystem.LevelFor(new DeviceSpec(platform, mhz, mb)));
+        Assert.Equal(expected, QualitySubSystem.LevelFor(new DeviceClass(platform, mhz, mb)));
 
     [Theory]
     [InlineData(Level.Medium, 30)]
@@ -40,7 +40,7 @@ public class QualityTests
     {
         using var e = new TestEngine();
         var read = QualitySubSystem.ReadDevice;
-        QualitySubSystem.ReadDevice = () => new DeviceSpec(RuntimePlatform.Android, 0, 0);
+        QualitySubSystem.ReadDevice = () => new DeviceClass(RuntimePlatform.Android, 0, 0);
         try
         {
             new QualitySubSystem().AutoApply(skip);

@@ -4,7 +4,7 @@ using Velmora.Engine;
 namespace Framework;
 
 /// <summary>The device readings the quality rules use; 0 means unknown.</summary>
-public readonly record struct DeviceSpec(RuntimePlatform Platform, int ProcessorFrequencyMHz, int SystemMemoryMB)
+public readonly record struct DeviceClass(RuntimePlatform Platform, int ProcessorFrequencyMHz, int SystemMemoryMB)
 {
     /// <summary>Below this processor clock (MHz) a device is low-end.</summary>
     public const int LowProcessorMHz = 1250;
@@ -16,6 +16,6 @@ public readonly record struct DeviceSpec(RuntimePlatform Platform, int Processor
     public bool MemoryIsLow => SystemMemoryMB != 0 && SystemMemoryMB < LowMemoryMB;
 
     /// <summary>The running machine: the engine's platform, with the device helper's processor clock and memory.</summary>
-    public static DeviceSpec ReadCurrent() =>
+    public static DeviceClass ReadCurrent() =>
         new(EngineRuntime.Current.App.platform, DeviceHelper.GetProcessorFrequency(), (int)Math.Min(int.MaxValue, DeviceHelper.GetTotalMemory()));
 }
