@@ -13,7 +13,7 @@ namespace Velmora.Tests.Config;
 /// <remarks>
 /// What counts as a key:
 /// <list type="bullet">
-/// <item>C# under src/Velmora/ui and src/Velmora/framework (comment lines skipped):
+/// <item>C# under src/Velmora/ui, src/Velmora/framework and src/Velmora/storage (comment lines skipped):
 ///   a string literal starting with "&amp;key." (the key marker);
 ///   a string literal passed as the first argument of <c>GetLocalizedString</c>, <c>GetLocalizedStringWithFormat(s)</c>,
 ///   <c>TryGetLocalizedString</c> or <c>SetTerm</c>;
@@ -28,7 +28,10 @@ namespace Velmora.Tests.Config;
 [Collection("Config")]
 public sealed class UiTextKeyTests
 {
-    private static readonly string[] CodeFolders = { "src/Velmora/ui", "src/Velmora/framework" };
+    private static readonly string[] CodeFolders = { "src/Velmora/ui", "src/Velmora/framework", "src/Velmora/storage" };
+
+    // Where a "const string ...Key" names a text key; elsewhere such constants name stored-settings keys.
+    private static readonly string[] KeyConstantFolders = { "src/Velmora/ui", "src/Velmora/framework" };
 
     private static readonly Regex MarkedLiteral = new("\"&key\\.([^\"\\\\]*)\"(\\s*\\+)?", RegexOptions.Compiled);
     private static readonly Regex LookupArgument = new(
@@ -43,11 +46,20 @@ public sealed class UiTextKeyTests
         ["UI_tips_text"] = () => GameTextUtils.TipKeys.Select(LocalizationManager.NormaliseKey),
         // One reminder text per entry of the notification days.
         ["Noti_Text_"] = () => Enumerable.Range(1, NotificationDays()).Select(i => "Noti_Text_" + i),
+        // A resource's name and description on the screens: every non-furniture row of the item table.
+        ["UI_boost_name_"] = () => ItemIds().Select(i => "UI_boost_name_" + i),
+        ["UI_boost_desc_"] = () => ItemIds().Select(i => "UI_boost_desc_" + i),
         // Followed by a server error code; the codes come from the server and have no fixed list.
         ["UI_POPUP_SERVERERROR_"] = Enumerable.Empty<string>,
     };
 
     private static string RepoRoot => Path.GetFullPath(Path.Combine(Resources.ContentRoot, ".."));
+
+    private static IEnumerable<int> ItemIds()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Resources.ContentRoot, "configs", "home", "global_item.json")));
+        return doc.RootElement.EnumerateArray().Where(r => r.GetProperty("type").GetInt32() != 10).Select(r => r.GetProperty("id").GetInt32()).ToList();
+    }
 
     private static int NotificationDays()
     {
@@ -77,8 +89,13 @@ public sealed class UiTextKeyTests
                         var key = m.Groups[1].Value;
                         (m.Groups[2].Success || key.EndsWith('_') ? prefixes : keys).Add(new Found(key, where));
                     }
-                    foreach (Match m in LookupArgument.Matches(line)) keys.Add(new Found(LocalizationManager.NormaliseKey(m.Groups[1].Value), where));
-                    foreach (Match m in KeyConstant.Matches(line)) keys.Add(new Found(LocalizationManager.NormaliseKey(m.Groups[1].Value), where));
+                    foreach (Match m in LookupArgument.Matches(line))
+                    {
+                        var key = LocalizationManager.NormaliseKey(m.Groups[1].Value);
+                        (key.EndsWith('_') ? prefixes : keys).Add(new Found(key, where));
+                    }
+                    if (KeyConstantFolders.Contains(folder))
+                        foreach (Match m in KeyConstant.Matches(line)) keys.Add(new Found(LocalizationManager.NormaliseKey(m.Groups[1].Value), where));
                 }
             }
         return (keys.Where(k => k.Key.Length > 0).ToList(), prefixes);
