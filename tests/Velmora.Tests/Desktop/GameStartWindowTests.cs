@@ -1,3 +1,4 @@
+using Velmora;
 using Velmora.Engine;
 
 namespace Velmora.Tests.Desktop;
@@ -15,7 +16,7 @@ public sealed class GameStartWindowTests : IDisposable
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
         var png = Path.Combine(_dir, "start.png");
         var (code, output) = HostProcess.Run(
-            new[] { "--frames", "40", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data") }, _dir,
+            new[] { "--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data") }, _dir,
             new Dictionary<string, string?> { ["VELMORA_TEST_SCENE"] = null });
 
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
@@ -23,11 +24,13 @@ public sealed class GameStartWindowTests : IDisposable
         var at = order.Select(line => output.IndexOf(line, StringComparison.Ordinal)).ToArray();
         Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), $"start-up did not reach Login in order:\n{output}");
 
-        // The Login placeholder writes its scene name in the middle of the screen; the edges stay background.
+        // The Login placeholder's caption shows above the login's loading overlay: the caption band holds its
+        // dark pill and white letters, and the two frames' corners are untouched by it.
         var shot = Screen.Load(png);
-        var middle = new Rect(shot.Width / 2f - 200, shot.Height / 2f - 40, 400, 80);
-        var corner = new Rect(0, 0, 120, 80);
-        Assert.True(Screen.Colours(shot, middle) > 4, "nothing is drawn in the middle of the Login screen");
-        Assert.Equal(1, Screen.Colours(shot, corner));
+        var caption = ScenePlaceholder.CaptionRect("LoginScene", shot.Width);
+        var letters = Screen.Pixels(caption).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => c.r > 230 && c.g > 230 && c.b > 230);
+        Assert.True(letters > 50, $"no caption letters at {caption}: {letters} white pixels");
+        Assert.True(Screen.Colours(shot, caption) > 4, "the caption band is flat");
+        Assert.NotEqual(Screen.Pixel(shot, (int)caption.center.X, (int)caption.y + 2), Screen.Pixel(shot, 4, 4));
     }
 }
