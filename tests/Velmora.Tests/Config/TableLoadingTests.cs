@@ -20,6 +20,8 @@ public sealed class TableLoadingTests
     [InlineData(typeof(TableCrazyTruckLevels), "crazytrucklevels")]
     [InlineData(typeof(TableOrlen_Story), "orlen_story")]
     [InlineData(typeof(TableRoomItemStyleResource), "roomitemstyleresource")]
+    [InlineData(typeof(TableMShop_B), "mshop_b")]
+    [InlineData(typeof(TableLevelInfo_B), "levelinfo_b")]
     public void Table_names_come_from_the_row_type(Type type, string name) => Assert.Equal(name, TableManager.GetTableName(type));
 
     [Theory]
@@ -42,6 +44,19 @@ public sealed class TableLoadingTests
         Assert.Equal(0, row.id);
         Assert.Equal(2, row.mapId);
         Assert.Empty(TableManager.DeSerialize<TableRoom>("[]"));
+    }
+
+    [Fact]
+    public void A_row_type_derived_from_another_reads_the_inherited_fields_from_its_own_table()
+    {
+        var src = new MemoryConfigSource()
+            .With("configs/home/mshop", "[{\"id\":1,\"price\":5}]")
+            .With("configs/home/mshop_b", "[{\"id\":2,\"name\":\"b\",\"price\":7}]");
+        var m = Manager(src);
+        var row = Assert.Single(m.GetTable<TableMShop_B>());
+        Assert.Equal((2, "b", 7), (row.id, row.name, row.price));
+        Assert.Equal(7, m.GetTableByID<TableMShop_B>(2)!.price);
+        Assert.Equal(5, Assert.Single(m.GetTable<TableMShop>()).price);
     }
 
     [Fact]

@@ -1,12 +1,7 @@
 namespace Halvik.Config;
 
-/// <summary>One row of the "levelinfo_b" table.</summary>
+/// <summary>One row of the "levelinfo_b" table; its fields are those of the "levelinfo" table.</summary>
 [Serializable]
-public class TableLevelInfo_B : TableBase
+public class TableLevelInfo_B : TableLevelInfo
 {
-    public int id;
-    public int fileId;
-    public int difficulty;
-
-    public override int GetID() => id;
 }

@@ -1,17 +1,7 @@
 namespace Halvik.Config;
 
-/// <summary>One row of the "mshop_b" table.</summary>
+/// <summary>One row of the "mshop_b" table; its fields are those of the "mshop" table.</summary>
 [Serializable]
-public class TableMShop_B : TableBase
+public class TableMShop_B : TableMShop
 {
-    public int id;
-    public string name = "";
-    public string itemID = "";
-    public string itemNum = "";
-    public string des = "";
-    public int price;
-    public string use_des = "";
-    public string unlock_des = "";
-
-    public override int GetID() => id;
 }
