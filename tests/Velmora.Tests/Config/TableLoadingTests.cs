@@ -141,7 +141,8 @@ public sealed class TableLoadingTests
             .With("configs/home/wheel_expend", "[{\"id\":1},{\"id\":2},{\"id\":3}]")
             .With("configs/home/user_level", "[{\"id\":1},{\"id\":2},{\"id\":5}]")
             .With("configs/home/crazytruckmilestone", "[{\"id\":1,\"LevelId\":12}]")
-            .With("configs/home/room", "[{\"id\":1,\"RoomRes_id\":7},{\"id\":2,\"RoomRes_id\":7}]");
+            .With("configs/home/room", "[{\"id\":1,\"RoomRes_id\":7},{\"id\":2,\"RoomRes_id\":7}]")
+            .With("configs/home/room_node", "[{\"id\":4,\"Nod_Room_ID\":1},{\"id\":4,\"Nod_Room_ID\":2}]");
         using var log = new ErrorLog();
         var v = new DataVisiter(Manager(src), src);
         Assert.Equal(1, v.GetSpinCostConfig(-3).id);
@@ -150,6 +151,8 @@ public sealed class TableLoadingTests
         Assert.Contains(log.Errors, l => l.Contains("level id(5)", StringComparison.Ordinal));
         Assert.Equal(1, v.GetCrazyTruckMileStoneConfig(12)!.id);
         Assert.Equal(1, v.GetRoomCfgByResId(7)!.id);
+        Assert.Equal(1, v.GetNodeCfg(4)!.Nod_Room_ID);
+        Assert.Null(v.GetNodeCfg(5));
         Assert.Equal("", v.GetSoundName(4));
         Assert.Null(v.GetRoomNodeViewConfig(99));
         Assert.Contains(log.Errors, l => l.Contains("_room res:99 ROOM_NODE_JSON is null", StringComparison.Ordinal));

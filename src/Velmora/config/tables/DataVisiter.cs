@@ -139,8 +139,8 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
     public TableOrlen_Story? GetTableOrlenStory(int trigger_type, string? trigger_param) =>
         Kept(ref _orlenStories).Find(r => r.trigger_type == trigger_type && string.Equals(r.trigger_param, trigger_param ?? "", StringComparison.Ordinal));
 
-    /// <summary>The node row with that id, read afresh from the table.</summary>
-    public TableRoom_Node? GetNodeCfg(int nodeId) => _tables.GetTable<TableRoom_Node>().Find(r => r.id == nodeId);
+    /// <summary>The first node row, in file order, with that id, asked of the table reader on every call.</summary>
+    public TableRoom_Node? GetNodeCfg(int nodeId) => _tables.GetTableByID<TableRoom_Node>(nodeId);
 
     /// <summary>The first room, in file order, with that resource id.</summary>
     public TableRoom? GetRoomCfgByResId(int roomResId)
