@@ -1,6 +1,4 @@
 using Framework;
-using System.Text;
-using System.Text.Json;
 using Halvik;
 using Velmora.Config;
 using Velmora.Engine;
@@ -40,12 +38,7 @@ public sealed class TableManager : Manager<TableManager>
     }
 
     /// <summary>The table name of a row type: its class name lower-cased with every "table" removed.</summary>
-    public static string GetTableName(Type type)
-    {
-        var sb = new StringBuilder(type.Name.Length);
-        foreach (var c in type.Name) sb.Append(c is >= 'A' and <= 'Z' ? (char)(c + 32) : c);
-        return sb.ToString().Replace("table", "", StringComparison.Ordinal);
-    }
+    public static string GetTableName(Type type) => type.Name.ToLowerInvariant().Replace("table", "", StringComparison.Ordinal);
 
     /// <summary>The whole table of row type <typeparamref name="T"/>, in file order; a new list on every call.</summary>
     public List<T> GetTable<T>() where T : TableBase => GetTable<T>(_tableLocation, _testConfigPath);
