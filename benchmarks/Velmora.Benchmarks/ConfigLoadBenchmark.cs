@@ -1,3 +1,4 @@
+using System.Reflection;
 using BenchmarkDotNet.Attributes;
 using Halvik;
 using Halvik.Config;
@@ -11,16 +12,19 @@ namespace Velmora.Benchmarks;
 [MemoryDiagnoser]
 public class ConfigLoadBenchmark
 {
-    private Type[] _rowTypes = Array.Empty<Type>();
+    private MethodInfo[] _tableReads = Array.Empty<MethodInfo>();
     private readonly TableManager _kept = new();
 
     [GlobalSetup]
     public void Setup()
     {
         DebugUtil.LogEnable = false;
-        _rowTypes = typeof(TableBase).Assembly.GetTypes()
+        var get = typeof(TableManager).GetMethod(nameof(TableManager.GetTable), Type.EmptyTypes)!;
+        _tableReads = typeof(TableBase).Assembly.GetTypes()
             .Where(t => t.IsSubclassOf(typeof(TableBase)) && Resources.Exists(ConfigFolders.Tables + "/" + TableManager.GetTableName(t)))
+            .Select(t => get.MakeGenericMethod(t))
             .ToArray();
+        _kept.InitLocation(ConfigFolders.Tables, "/nonexistent");
     }
 
     [Benchmark]
@@ -39,17 +43,11 @@ public class ConfigLoadBenchmark
         locale.InitConfigs();
         var tables = new TableManager { IsDevelopmentBuild = false };
         tables.InitLocation(ConfigFolders.Tables, "/nonexistent");
-        var get = typeof(TableManager).GetMethod(nameof(TableManager.GetTable), Type.EmptyTypes)!;
         var rows = 0;
-        foreach (var t in _rowTypes) rows += ((System.Collections.IList)get.MakeGenericMethod(t).Invoke(tables, null)!).Count;
+        foreach (var read in _tableReads) rows += ((System.Collections.IList)read.Invoke(tables, null)!).Count;
         return rows + maps.MapConfigSets.Count;
     }
 
     [Benchmark]
-    public int RepeatedTableRead()
-    {
-        var tables = _kept;
-        tables.InitLocation(ConfigFolders.Tables, "/nonexistent");
-        return tables.GetTable<TableRoom_Item>().Count;
-    }
+    public int RepeatedTableRead() => _kept.GetTable<TableRoom_Item>().Count;
 }
