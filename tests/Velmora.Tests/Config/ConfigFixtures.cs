@@ -1,4 +1,5 @@
 using Halvik;
+using Halvik.Config;
 using Velmora.Config;
 using Velmora.Engine;
 
@@ -34,4 +35,11 @@ public sealed class ErrorLog : IDisposable
     public IReadOnlyList<string> Errors => _capture.Errors;
 
     public void Dispose() => _capture.Dispose();
+}
+
+/// <summary>The shipped static tables, read with the game's table reader straight from the content folder.</summary>
+public static class ShippedTables
+{
+    public static List<T> Read<T>() where T : TableBase =>
+        TableManager.DeSerialize<T>(File.ReadAllText(Path.Combine(Resources.ContentRoot, ConfigFolders.Tables, TableManager.GetTableName(typeof(T)) + ".json")));
 }

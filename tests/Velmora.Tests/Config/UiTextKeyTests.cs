@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Halvik.Config;
 using Velmora.Config;
 using Velmora.Engine;
 
@@ -55,18 +56,11 @@ public sealed class UiTextKeyTests
 
     private static string RepoRoot => Path.GetFullPath(Path.Combine(Resources.ContentRoot, ".."));
 
-    private static IEnumerable<int> ItemIds()
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Resources.ContentRoot, "configs", "home", "global_item.json")));
-        return doc.RootElement.EnumerateArray().Where(r => r.GetProperty("type").GetInt32() != 10).Select(r => r.GetProperty("id").GetInt32()).ToList();
-    }
+    private static IEnumerable<int> ItemIds() =>
+        ShippedTables.Read<TableGlobal_Item>().Where(r => r.type != 10).Select(r => r.id).ToList();
 
-    private static int NotificationDays()
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Resources.ContentRoot, "configs", "home", "global_config_string.json")));
-        var row = doc.RootElement.EnumerateArray().Single(r => r.GetProperty("key").GetString() == "notification_days");
-        return row.GetProperty("value").GetString()!.Split(',', StringSplitOptions.RemoveEmptyEntries).Length;
-    }
+    private static int NotificationDays() =>
+        ShippedTables.Read<TableGlobal_Config_String>().Single(r => r.key == "notification_days").value.Split(',', StringSplitOptions.RemoveEmptyEntries).Length;
 
     private sealed record Found(string Key, string Where);
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Gameplay;
+using Halvik.Config;
 using Velmora.Engine;
 
 namespace Velmora.Tests.Config;
@@ -21,13 +22,6 @@ public sealed class WordDataTests
     }
 
     private static List<JsonElement> Rows(JsonElement word, string table) => word.GetProperty(table).EnumerateArray().ToList();
-
-    private static List<JsonElement> HomeTable(string name)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Resources.ContentRoot, "configs", "home", name + ".json")));
-        var root = doc.RootElement.ValueKind == JsonValueKind.Object ? doc.RootElement.GetProperty("v") : doc.RootElement;
-        return root.Clone().EnumerateArray().ToList();
-    }
 
     private static List<int> Ints(JsonElement row, string field) => row.GetProperty(field).EnumerateArray().Select(e => e.GetInt32()).ToList();
 
@@ -51,10 +45,10 @@ public sealed class WordDataTests
     {
         var word = Word();
         Assert.All(Tables, t => Assert.Equal(JsonValueKind.Array, word.GetProperty(t).ValueKind));
-        var items = HomeTable("global_item");
-        var furniture = items.Where(i => i.GetProperty("type").GetInt32() == 10).Select(i => i.GetProperty("id").GetInt32()).ToHashSet();
-        var itemIds = items.Select(i => i.GetProperty("id").GetInt32()).ToHashSet();
-        var rooms = HomeTable("room").Select(r => r.GetProperty("id").GetInt32()).ToHashSet();
+        var items = ShippedTables.Read<TableGlobal_Item>();
+        var furniture = items.Where(i => i.type == 10).Select(i => i.id).ToHashSet();
+        var itemIds = items.Select(i => i.id).ToHashSet();
+        var rooms = ShippedTables.Read<TableRoom>().Select(r => r.id).ToHashSet();
 
         foreach (var g in Rows(word, "extragift"))
         {
