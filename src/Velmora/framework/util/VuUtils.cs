@@ -81,9 +81,9 @@ public static class VuUtils
 
     public static bool isPadSize()
     {
-        var (w, h) = EngineRuntime.HasCurrent ? (EngineRuntime.Current.App.screenWidth, EngineRuntime.Current.App.screenHeight) : (1334, 750);
+        var (w, h) = DeviceHelper.Screen();
         DebugUtil.Log("swidth = " + w + ",sheight=" + h);
-        return (float)Math.Max(w, h) / Math.Min(w, h) <= 1.605f;
+        return CommonUtils.IsLE_16_10();
     }
 
     public static string FirstCharToUpper(string str) => char.ToUpper(str[0], CultureInfo.CurrentCulture) + str[1..];
