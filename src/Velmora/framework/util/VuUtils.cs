@@ -11,7 +11,7 @@ public static class VuUtils
 
     private const string DeveloperTag = "[VU]";
 
-    public static ulong CurrentTimeMillis() => (ulong)Math.Max(0, (long)(FrameworkHooks.Clock.UtcNow - UtcStartTime).TotalMilliseconds);
+    public static ulong CurrentTimeMillis() => DeviceHelper.CurrentTimeMillis();
     public static ulong GetTimeStamp(bool local = false) => CurrentTimeMillis();
     public static ulong ServerTimeSecond() => GetTimeStamp() / 1000;
 
@@ -86,7 +86,7 @@ public static class VuUtils
         return CommonUtils.IsLE_16_10();
     }
 
-    public static string FirstCharToUpper(string str) => char.ToUpper(str[0], CultureInfo.CurrentCulture) + str[1..];
+    public static string FirstCharToUpper(string str) => CommonUtils.FirstCharToUpper(str);
 
     /// <summary>An index drawn by integer weight; 0 with fewer than two weights.</summary>
     public static int RandomNumberByWeight(IReadOnlyList<int> randomWeights)
