@@ -39,10 +39,8 @@ public static class VuUtils
     /// <summary>Whether a Unix-millisecond time falls on today's local date.</summary>
     public static bool IsSameDayWithToday(long millsecconds)
     {
-        var c = FrameworkHooks.Clock;
-        var offset = c.Now - c.UtcNow;
-        var then = (UtcStartTime.AddMilliseconds(millsecconds) + offset).Date;
-        var today = c.Now.Date;
+        var then = (UtcStartTime.AddMilliseconds(millsecconds) + Utils.LocalOffset()).Date;
+        var today = FrameworkHooks.Clock.Now.Date;
         if (then.Ticks == today.Ticks) return true;
         DebugUtil.Log("last purchase={0},today= {1}", then.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         return false;
