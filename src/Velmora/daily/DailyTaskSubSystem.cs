@@ -28,7 +28,7 @@ public sealed class DailyTaskSubSystem : GlobalSystem<DailyTaskSubSystem>, IUpda
 
     private static double MillisecondsToNextDay()
     {
-        var now = DateTime.UtcNow;
+        var now = FrameworkHooks.Clock.UtcNow;
         return (now.Date.AddDays(1) - now).TotalMilliseconds;
     }
 }

@@ -1,5 +1,5 @@
-using System.Net.NetworkInformation;
 using Framework;
+using Halvik;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -7,8 +7,8 @@ namespace Velmora;
 /// <summary>The API client: server time and the last reading of internet reachability.</summary>
 public sealed class APIManager : Manager<APIManager>
 {
-    /// <summary>Reads the platform's reachability: 0 none, 1 mobile data, 2 local network.</summary>
-    public static Func<int> ReadReachability = () => NetworkInterface.GetIsNetworkAvailable() ? 2 : 0;
+    /// <summary>Reads the platform's reachability: 0 none, 1 mobile data, 2 local network (the device readings' network state).</summary>
+    public static Func<int> ReadReachability = () => DeviceHelper.Source.NetworkUp ? 2 : 0;
 
     /// <summary>The last reachability reading.</summary>
     public int m_NetworkStatus;

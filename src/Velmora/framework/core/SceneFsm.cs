@@ -62,6 +62,14 @@ public sealed class SceneFsm : Behaviour
         LogState("ChangeScene");
     }
 
+    /// <summary>What leaving a scene state does to the screen: running tweens complete, the loading overlay shows, every window closes.</summary>
+    internal static void ClearScreens()
+    {
+        Tweens.KillAll(complete: true);
+        UIManager.Instance.ShowLoading();
+        UIManager.Instance.ClearAllWindows();
+    }
+
     public void UpdateCurrFSM(float deltaTime) => mFsm?.FsmUpdate(deltaTime);
 
     public SceneType GetCurrSceneType() => KeyOf(mFsm?.GetCurrentState());

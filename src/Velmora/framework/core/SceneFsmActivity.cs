@@ -20,9 +20,7 @@ public sealed class SceneFsmActivity : FsmState<SceneFsm>
 
     public override void Exit()
     {
-        Tweens.KillAll(complete: true);
-        UIManager.Instance.ShowLoading();
-        UIManager.Instance.ClearAllWindows();
+        SceneFsm.ClearScreens();
         DownloadManager.Instance.AbortAllDownloadTask();
     }
 }

@@ -18,9 +18,7 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
     public override void Exit()
     {
         ClientMgr.Instance.ExitWorld();
-        Tweens.KillAll(complete: true);
-        UIManager.Instance.ShowLoading();
-        UIManager.Instance.ClearAllWindows();
+        SceneFsm.ClearScreens();
         DownloadManager.Instance.AbortAllDownloadTask();
     }
 }

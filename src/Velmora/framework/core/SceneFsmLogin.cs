@@ -41,8 +41,6 @@ public sealed class SceneFsmLogin : FsmState<SceneFsm>
     public override void Exit()
     {
         ClientMgr.Instance.ExitWorld();
-        Tweens.KillAll(complete: true);
-        UIManager.Instance.ShowLoading();
-        UIManager.Instance.ClearAllWindows();
+        SceneFsm.ClearScreens();
     }
 }

@@ -23,6 +23,7 @@ public sealed class SubSystemManager : IUpdatable, IInitable, IStart, IOnApplica
     private readonly Dictionary<string, Group> _groupDict = new(defaultGroupCapacity);
     private readonly List<IUpdatable> _updateList = new(defaultGroupCapacity);
     private readonly List<IOnApplicationPause> _appPauseList = new(defaultGroupCapacity);
+    private readonly List<IUpdatable> _updateBuffer = new(defaultGroupCapacity);
     private Group? _currentGroup;
 
     /// <summary>The groups in order (read-only view).</summary>
@@ -93,7 +94,14 @@ public sealed class SubSystemManager : IUpdatable, IInitable, IStart, IOnApplica
 
     public void Update(float deltaTime)
     {
-        foreach (var u in _updateList.ToArray()) Guard(u, "Update", () => u.Update(deltaTime));
+        // A reused copy, so a subsystem added during the pass waits for the next frame and no frame allocates.
+        _updateBuffer.Clear();
+        _updateBuffer.AddRange(_updateList);
+        foreach (var u in _updateBuffer)
+        {
+            try { u.Update(deltaTime); }
+            catch (Exception e) { LogFailure(u, "Update", e); }
+        }
     }
 
     public void OnApplicationPause(bool pauseStatus)
@@ -117,9 +125,9 @@ public sealed class SubSystemManager : IUpdatable, IInitable, IStart, IOnApplica
     private static void Guard(object subsystem, string hook, Action call)
     {
         try { call(); }
-        catch (Exception e)
-        {
-            DebugUtil.LogError("SubSystemManager: {0}.{1} failed: {2}", subsystem.GetType().FullName, hook, e);
-        }
+        catch (Exception e) { LogFailure(subsystem, hook, e); }
     }
+
+    private static void LogFailure(object subsystem, string hook, Exception e) =>
+        DebugUtil.LogError("SubSystemManager: {0}.{1} failed: {2}", subsystem.GetType().FullName, hook, e);
 }

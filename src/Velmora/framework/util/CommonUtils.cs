@@ -128,13 +128,11 @@ public static partial class CommonUtils
     /// <summary>The sprite of a reward image from the reward atlas, or null (<paramref name="useOld"/> is not used).</summary>
     public static Sprite? GetRewardImage(string imgName, bool useOld = false) => Atlases.GetSprite(RewardAtlas, imgName);
 
-    private static (int w, int h) Screen => EngineRuntime.HasCurrent ? (EngineRuntime.Current.App.screenWidth, EngineRuntime.Current.App.screenHeight) : (1334, 750);
+    public static bool IsWideScreenDevice() => DeviceHelper.IsWideScreenDevice();
 
-    public static bool IsWideScreenDevice() { var (w, h) = Screen; return (float)w / h <= 1.5f; }
+    public static bool IsLE_16_10() { var (w, h) = DeviceHelper.Screen(); return (float)Math.Max(w, h) / Math.Min(w, h) <= 1.605f; }
 
-    public static bool IsLE_16_10() { var (w, h) = Screen; return (float)Math.Max(w, h) / Math.Min(w, h) <= 1.605f; }
-
-    public static bool IsFullScreenIOS() => false;
+    public static bool IsFullScreenIOS() => DeviceHelper.IsFullScreenIOS();
 
     /// <summary>Adds every entry of <paramref name="second"/> whose key <paramref name="first"/> lacks.</summary>
     public static void Merge<TKey, TValue>(IDictionary<TKey, TValue>? first, IDictionary<TKey, TValue>? second)

@@ -54,7 +54,8 @@ public static class DeviceHelper
         }
     }
 
-    private static (int w, int h) Screen() =>
+    /// <summary>The engine's screen size in pixels; a phone-sized default when no engine runs.</summary>
+    internal static (int w, int h) Screen() =>
         EngineRuntime.HasCurrent ? (EngineRuntime.Current.App.screenWidth, EngineRuntime.Current.App.screenHeight) : (1334, 750);
 
     /// <summary>Major and minor OS version from the OS text ("API-30" on Android, the first run of digits elsewhere).</summary>

@@ -5,6 +5,7 @@ using Velmora.Engine;
 public sealed class GeneralUpdate : Manager<GeneralUpdate>
 {
     private readonly List<Action> m_Updates = new();
+    private readonly List<Action> _pass = new();
 
     public void Register(Action? action)
     {
@@ -13,6 +14,10 @@ public sealed class GeneralUpdate : Manager<GeneralUpdate>
 
     protected override void Update()
     {
-        foreach (var u in m_Updates.ToArray()) u();
+        if (m_Updates.Count == 0) return;
+        // A reused copy, so a callback registered during the pass runs from the next frame and no frame allocates.
+        _pass.Clear();
+        _pass.AddRange(m_Updates);
+        foreach (var u in _pass) u();
     }
 }

@@ -15,9 +15,9 @@ public class TimeUtils
     /// <summary>The date in local time as "yyyy-MM-dd  HH:mm:ss" (two blanks).</summary>
     public static string GetDateTimeString(DateTime dateTime)
     {
-        var c = FrameworkHooks.Clock;
-        var utc = dateTime.Kind == DateTimeKind.Local ? dateTime - (c.Now - c.UtcNow) : dateTime;
-        var local = DateTime.SpecifyKind(utc, DateTimeKind.Unspecified) + (c.Now - c.UtcNow);
+        var offset = Utils.LocalOffset();
+        var utc = dateTime.Kind == DateTimeKind.Local ? dateTime - offset : dateTime;
+        var local = DateTime.SpecifyKind(utc, DateTimeKind.Unspecified) + offset;
         return local.ToString("yyyy-MM-dd  HH:mm:ss", CultureInfo.InvariantCulture);
     }
 

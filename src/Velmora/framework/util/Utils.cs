@@ -21,6 +21,13 @@ public static class Utils
 
     private static IClock Clock => FrameworkHooks.Clock;
 
+    /// <summary>How far the device clock's local time runs ahead of UTC (its time-zone offset now).</summary>
+    internal static TimeSpan LocalOffset()
+    {
+        var c = Clock;
+        return c.Now - c.UtcNow;
+    }
+
     // ---- clock readings and conversions ----
 
     public static long TotalSeconds() => (long)Math.Round((Clock.UtcNow - Epoch).TotalSeconds, MidpointRounding.ToEven);
@@ -30,9 +37,8 @@ public static class Utils
     /// <summary>Milliseconds from the epoch to now on the device clock (local now minus the epoch in local time).</summary>
     public static long GetTimeStamp()
     {
-        var c = Clock;
-        var localEpoch = Epoch + (c.Now - c.UtcNow);
-        return (long)(DateTime.SpecifyKind(c.Now, DateTimeKind.Unspecified) - DateTime.SpecifyKind(localEpoch, DateTimeKind.Unspecified)).TotalMilliseconds;
+        var localEpoch = Epoch + LocalOffset();
+        return (long)(DateTime.SpecifyKind(Clock.Now, DateTimeKind.Unspecified) - DateTime.SpecifyKind(localEpoch, DateTimeKind.Unspecified)).TotalMilliseconds;
     }
 
     public static ulong GetTimeStampSeconds() => (ulong)Math.Max(0, GetTimeStamp() / 1000);
@@ -40,8 +46,7 @@ public static class Utils
     /// <summary>Milliseconds from the epoch to a date; a date not marked UTC is taken as local time.</summary>
     public static long GetTimeStamp(DateTime date)
     {
-        var c = Clock;
-        var epoch = date.Kind == DateTimeKind.Utc ? Epoch : Epoch + (c.Now - c.UtcNow);
+        var epoch = date.Kind == DateTimeKind.Utc ? Epoch : Epoch + LocalOffset();
         return (long)(DateTime.SpecifyKind(date, DateTimeKind.Unspecified) - DateTime.SpecifyKind(epoch, DateTimeKind.Unspecified)).TotalMilliseconds;
     }
 
@@ -64,8 +69,7 @@ public static class Utils
     /// <summary>The local date and time of a Unix-millisecond stamp, formatted with a date pattern.</summary>
     public static string GetTimeStampDateString(double timeStamp, string format)
     {
-        var c = Clock;
-        var local = DateTime.SpecifyKind(Epoch, DateTimeKind.Unspecified) + (c.Now - c.UtcNow) + TimeSpan.FromMilliseconds(timeStamp);
+        var local = DateTime.SpecifyKind(Epoch, DateTimeKind.Unspecified) + LocalOffset() + TimeSpan.FromMilliseconds(timeStamp);
         return local.ToString(format, CultureInfo.CurrentCulture);
     }
 

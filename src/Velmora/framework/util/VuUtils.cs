@@ -11,7 +11,7 @@ public static class VuUtils
 
     private const string DeveloperTag = "[VU]";
 
-    public static ulong CurrentTimeMillis() => (ulong)Math.Max(0, (long)(FrameworkHooks.Clock.UtcNow - UtcStartTime).TotalMilliseconds);
+    public static ulong CurrentTimeMillis() => DeviceHelper.CurrentTimeMillis();
     public static ulong GetTimeStamp(bool local = false) => CurrentTimeMillis();
     public static ulong ServerTimeSecond() => GetTimeStamp() / 1000;
 
@@ -39,10 +39,8 @@ public static class VuUtils
     /// <summary>Whether a Unix-millisecond time falls on today's local date.</summary>
     public static bool IsSameDayWithToday(long millsecconds)
     {
-        var c = FrameworkHooks.Clock;
-        var offset = c.Now - c.UtcNow;
-        var then = (UtcStartTime.AddMilliseconds(millsecconds) + offset).Date;
-        var today = c.Now.Date;
+        var then = (UtcStartTime.AddMilliseconds(millsecconds) + Utils.LocalOffset()).Date;
+        var today = FrameworkHooks.Clock.Now.Date;
         if (then.Ticks == today.Ticks) return true;
         DebugUtil.Log("last purchase={0},today= {1}", then.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture), today.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture));
         return false;
@@ -81,12 +79,12 @@ public static class VuUtils
 
     public static bool isPadSize()
     {
-        var (w, h) = EngineRuntime.HasCurrent ? (EngineRuntime.Current.App.screenWidth, EngineRuntime.Current.App.screenHeight) : (1334, 750);
+        var (w, h) = DeviceHelper.Screen();
         DebugUtil.Log("swidth = " + w + ",sheight=" + h);
-        return (float)Math.Max(w, h) / Math.Min(w, h) <= 1.605f;
+        return CommonUtils.IsLE_16_10();
     }
 
-    public static string FirstCharToUpper(string str) => char.ToUpper(str[0], CultureInfo.CurrentCulture) + str[1..];
+    public static string FirstCharToUpper(string str) => CommonUtils.FirstCharToUpper(str);
 
     /// <summary>An index drawn by integer weight; 0 with fewer than two weights.</summary>
     public static int RandomNumberByWeight(IReadOnlyList<int> randomWeights)

@@ -147,8 +147,7 @@ public sealed class myHelp : Behaviour
 
     public static DateTime UnixTimeToDateTime(long unixTimeStamp)
     {
-        var c = FrameworkHooks.Clock;
-        return DateTime.SpecifyKind(Utils.Epoch, DateTimeKind.Local) + (c.Now - c.UtcNow) + TimeSpan.FromMilliseconds(unixTimeStamp);
+        return DateTime.SpecifyKind(Utils.Epoch, DateTimeKind.Local) + Utils.LocalOffset() + TimeSpan.FromMilliseconds(unixTimeStamp);
     }
 
     /// <summary>"HH:MM" with days folded into the hours; seconds dropped; a negative span of a minute or more gives "".</summary>
