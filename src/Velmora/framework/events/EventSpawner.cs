@@ -34,9 +34,16 @@ public sealed class EventSpawner : Manager<EventSpawner>
     /// <summary>Raises every queued subject, including those queued meanwhile by handlers on this thread.</summary>
     public static void Drain()
     {
-        lock (eventLock)
+        // Handlers run outside the lock, so a handler that waits on a thread which queues more never locks up.
+        while (true)
         {
-            while (eventQueue.Count > 0) eventQueue.Dequeue()?.Trigger();
+            ISubject? next;
+            lock (eventLock)
+            {
+                if (eventQueue.Count == 0) return;
+                next = eventQueue.Dequeue();
+            }
+            next?.Trigger();
         }
     }
 

@@ -103,4 +103,25 @@ public class SubjectTests
         SceneObject_EngineSubject.Notification<LoginEvent>(go).Trigger();
         Assert.Equal(1, calls);
     }
+
+    private sealed class Probe(Action onTrigger) : ISubject
+    {
+        public void Trigger() => onTrigger();
+    }
+
+    [Fact]
+    public void AHandlerWaitingOnAThreadThatQueuesMoreDoesNotLockUp()
+    {
+        using var e = new TestEngine();
+        var second = false;
+        EventSpawner.Queue(new Probe(() =>
+        {
+            // Another thread hands over a subject while this handler waits for it.
+            var t = new Thread(() => EventSpawner.Queue(new Probe(() => second = true)));
+            t.Start();
+            Assert.True(t.Join(TimeSpan.FromSeconds(5)), "the worker could not queue while a handler ran");
+        }));
+        EventSpawner.Drain();
+        Assert.True(second);
+    }
 }
