@@ -60,10 +60,5 @@ public sealed class UITipBoxController : UIWindow, IPointerDownHandler
         CloseWindowWithinUIMgr(true);
     }
 
-    public override void OnCloseWindow(bool destroy)
-    {
-        var cb = _closeCallback;
-        _closeCallback = null;
-        cb?.Invoke();
-    }
+    public override void OnCloseWindow(bool destroy) => InvokeOnce(ref _closeCallback);
 }

@@ -73,8 +73,6 @@ public sealed class UITransitionController : UIWindowController
     public override void OnCloseWindow(bool destroy)
     {
         UIRoot.SetTouch(true);
-        var cb = action;
-        action = null;
-        cb?.Invoke();
+        InvokeOnce(ref action);
     }
 }
