@@ -30,7 +30,7 @@ public class SaveBenchmark
         GameSettingsStore.Current = new EngineSettingsStore(new SettingsStore(_folder));
         var m = StorageManager.Instance;
         m.WriteInBackground = false;
-        m.Init(new List<StorageBase> { new StorageCommon(), new StorageMain(), new StorageCook(), new StorageWord(), new StorageHome() });
+        m.Init(Gameplay.StorageSubSystem.NewTopLevelRecords());
         LargePlayer.Fill(m);
         _json = m.ToJson();
     }

@@ -175,6 +175,9 @@ public sealed class StorageManager : Manager<StorageManager>
 
     private static string NameOf(Type t) => gType2Name.GetOrAdd(t, static x => x.Name);
 
+    // The player record, whose save time and device fields the manager keeps up to date itself.
+    private StorageCommon? Common => storageMap?.GetValueOrDefault(nameof(StorageCommon)) as StorageCommon;
+
     // ---- saving ----
 
     /// <summary>Writes the whole save data to the stored settings now, and waits until it is on disk.</summary>
@@ -193,7 +196,7 @@ public sealed class StorageManager : Manager<StorageManager>
     // The stamp of the save time is not a change of the save data: the version stays as it is.
     private Snapshot TakeSnapshot()
     {
-        if (storageMap!.TryGetValue(nameof(StorageCommon), out var c) && c is StorageCommon common)
+        if (Common is { } common)
         {
             var v = _localVersion;
             common.UpdatedAt = DeviceHelper.CurrentTimeMillis();
@@ -497,7 +500,7 @@ public sealed class StorageManager : Manager<StorageManager>
 
     private void UpdateStorageCommon()
     {
-        if (storageMap is null || !storageMap.TryGetValue(nameof(StorageCommon), out var r) || r is not StorageCommon common) return;
+        if (Common is not { } common) return;
         common.Platform = DeviceHelper.GetPlatform();
         if (common.DeviceType.Length == 0) common.DeviceType = DeviceHelper.GetDeviceType();
         if (common.DeviceModel.Length == 0) common.DeviceModel = DeviceHelper.GetDeviceModel();

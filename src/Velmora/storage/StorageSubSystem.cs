@@ -33,13 +33,14 @@ public sealed class StorageSubSystem : GlobalSystem<StorageSubSystem>, IInitable
     /// <summary>The home tables the upgrade reads; bound to the static tables at start (see <see cref="StorageBindings"/>).</summary>
     public static IHomeUpgradeTables? UpgradeTables;
 
+    /// <summary>New, empty top-level records of the save data, in the order they are stored.</summary>
+    public static List<StorageBase> NewTopLevelRecords() =>
+        new() { new StorageCommon(), new StorageMain(), new StorageCook(), new StorageWord(), new StorageHome() };
+
     public void Init()
     {
         StorageBindings.Bind(DataVisiter.Instance);
-        StorageManager.Instance.Init(new List<StorageBase>
-        {
-            new StorageCommon(), new StorageMain(), new StorageCook(), new StorageWord(), new StorageHome(),
-        });
+        StorageManager.Instance.Init(NewTopLevelRecords());
         // A hand-back that a previous run did not reach is still owed.
         upgradeRes.Clear();
         foreach (var (id, count) in Upgrade.PendingRes)

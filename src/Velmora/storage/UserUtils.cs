@@ -16,6 +16,5 @@ public static class UserUtils
     public static uint GetMaxLevel() => (uint)(UserLevels?.Invoke()?.Count ?? 0);
 
     /// <summary>True when the player has completed a store purchase.</summary>
-    public static bool IsUserPayed() =>
-        StorageManager.HasInstance && StorageManager.Instance.HasStorage<StorageCommon>() && StorageManager.Instance.GetStorage<StorageCommon>().RevenueCount != 0;
+    public static bool IsUserPayed() => StorageManager.RunningRecord<StorageCommon>() is { RevenueCount: not 0 };
 }

@@ -46,12 +46,12 @@ public sealed class UIInterface
     /// <summary>The box shown when the player lacks a resource: the shop for diamonds, a picture message box for the others.</summary>
     public void ShowLackResMsgBox(int resId, Action? openShop = null, Action? openCoinInstead = null)
     {
-        switch (resId)
+        switch ((UserData.ResourceId)resId)
         {
-            case HomeStar:
+            case UserData.ResourceId.HomeStar:
                 openCoinInstead?.Invoke();
                 return;
-            case Diamond:
+            case UserData.ResourceId.Diamond:
                 openShop?.Invoke();
                 return;
         }
@@ -62,14 +62,12 @@ public sealed class UIInterface
             content = lm.GetLocalizedString(UIMsgBoxController.UI_HOME_LACKCOINS_Content),
             txtOk = lm.GetLocalizedString(UIMsgBoxController.UI_HOME_LACKCOINS_BUTTON_StartColoring),
         };
-        (info.atlasName, info.imgName) = resId switch
+        (info.atlasName, info.imgName) = (UserData.ResourceId)resId switch
         {
-            CoinXmas => ("NormalAtlas", "ui_home_xmasicon_coingroup"),
-            Star => ("NormalAtlas", "ui_home_icon_pinkstar"),
+            UserData.ResourceId.CoinXmas => ("NormalAtlas", "ui_home_xmasicon_coingroup"),
+            UserData.ResourceId.Star => ("NormalAtlas", "ui_home_icon_pinkstar"),
             _ => ("UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart", "ui_shop_item_glod_icon_2"),
         };
         ShowMsgBoxWithTexture(info);
     }
-
-    private const int Diamond = 101, HomeStar = 203, Star = 501, CoinXmas = 2001;
 }

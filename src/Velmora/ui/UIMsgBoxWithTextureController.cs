@@ -18,7 +18,6 @@ public sealed class UIMsgBoxWithTextureController : UIMsgBoxController
     public new static readonly string[] ChildPaths = { PathTitle, PathDescription, PathConfirm, PathConfirmText, PathCloseButton, PathPicture };
 
     private Image? _img;
-    private new LocalizeTextMeshProUGUI? _txtTitle;
 
     public new static void Popup(PopupInfo info)
     {

@@ -3,7 +3,7 @@ namespace Velmora;
 /// <summary>The no-connection notice ("Common/UINoConnection").</summary>
 public sealed class UINoConnectionController : UINoConnection
 {
-    public const string AssetPath = "Common/UINoConnection";
+    public const string AssetPath = UINameConst.UINoConnection;
 
     /// <summary>The key shown when the opener gives none.</summary>
     public const string DefaultKey = "Failed to connect to the server!";

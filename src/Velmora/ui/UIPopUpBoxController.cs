@@ -97,10 +97,5 @@ public abstract class UIPopUpBoxController : UIWindowController
         root.TweenScale(new Vector3(0.01f, 0.01f, 1f), 0.1f).OnComplete(() => box.CloseWindowWithinUIMgr(false));
     }
 
-    protected override void OnDisable()
-    {
-        var cb = _onClose;
-        _onClose = null;
-        cb?.Invoke();
-    }
+    protected override void OnDisable() => InvokeOnce(ref _onClose);
 }

@@ -102,9 +102,10 @@ public sealed class UIRoot : Manager<UIRoot>
     /// <summary>The window class of that name, or none when there is no such class or it is not a window.</summary>
     public static Type? FindWindowClass(string className)
     {
-        var type = typeof(UIRoot).Assembly.GetTypes().FirstOrDefault(t => t.Name == className && !t.IsAbstract)
-                   ?? Templates.FindComponentType(className);
-        return type is not null && typeof(UIWindow).IsAssignableFrom(type) && !type.IsAbstract ? type : null;
+        // The game's own classes are registered ahead of any other assembly's; the registry scans each assembly once.
+        ComponentRegistry.RegisterAssembly(typeof(UIRoot).Assembly);
+        var type = Templates.FindComponentType(className);
+        return type is not null && typeof(UIWindow).IsAssignableFrom(type) ? type : null;
     }
 
     /// <summary>The template of a window: the tablet variant first on a screen at most 1.605 times as long as wide, the built-in folder as fallback.</summary>

@@ -7,7 +7,7 @@ namespace Velmora;
 /// <summary>The small tip bubble ("Home/UITipBox"): a text panel placed at the tapped point; a press outside the panel closes it.</summary>
 public sealed class UITipBoxController : UIWindow, IPointerDownHandler
 {
-    public const string AssetPath = "Home/UITipBox";
+    public const string AssetPath = UINameConst.UITipBox;
     public const string PathBack = "Input";
     public const string PathTextBack = "Input/Image";
     public const string PathText = "Input/Image/Text2";
@@ -60,10 +60,5 @@ public sealed class UITipBoxController : UIWindow, IPointerDownHandler
         CloseWindowWithinUIMgr(true);
     }
 
-    public override void OnCloseWindow(bool destroy)
-    {
-        var cb = _closeCallback;
-        _closeCallback = null;
-        cb?.Invoke();
-    }
+    public override void OnCloseWindow(bool destroy) => InvokeOnce(ref _closeCallback);
 }

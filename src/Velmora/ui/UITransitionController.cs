@@ -12,7 +12,7 @@ public sealed class UITransitionController : UIWindowController
 {
     public enum SceneType { WordGame = 0, Nothing = 1 }
 
-    public const string AssetPath = "Transition/UITransition";
+    public const string AssetPath = UINameConst.UITransition;
     public static readonly UIWindowLayer WindowLayer = UIWindowLayer.Loading;
     public const string StartSound = "sfx_gamestart";
 
@@ -73,8 +73,6 @@ public sealed class UITransitionController : UIWindowController
     public override void OnCloseWindow(bool destroy)
     {
         UIRoot.SetTouch(true);
-        var cb = action;
-        action = null;
-        cb?.Invoke();
+        InvokeOnce(ref action);
     }
 }

@@ -179,6 +179,14 @@ public abstract class UIWindow : Behaviour
         _dicEvts.Clear();
     }
 
+    /// <summary>Clears a one-shot callback and then runs it, so that it runs once even when it opens or closes windows.</summary>
+    protected static void InvokeOnce(ref Action? callback)
+    {
+        var cb = callback;
+        callback = null;
+        cb?.Invoke();
+    }
+
     /// <summary>Plays a UI sound at full volume.</summary>
     protected static void PlaySound(string name) => AudioManager.Instance.PlaySound(name, 1f);
 }

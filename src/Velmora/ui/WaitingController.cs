@@ -70,9 +70,7 @@ public sealed class WaitingController : UIWindow
         if (ImageImage is not null) ImageImage.transform.localRotation += TurnSpeed * Axis.Z * Time.deltaTime;
         Tick += Time.deltaTime;
         if (!(TimeOut <= Tick)) return;
-        var action = FinishAction;
-        FinishAction = null;
-        action?.Invoke();
+        InvokeOnce(ref FinishAction);
         CloseWindowWithinUIMgr(false);
     }
 

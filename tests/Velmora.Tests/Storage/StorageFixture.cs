@@ -39,7 +39,7 @@ public sealed class StorageFixture : IDisposable
     public void Init()
     {
         Manager.WriteInBackground = false;
-        Manager.Init(new List<StorageBase> { new StorageCommon(), new StorageMain(), new StorageCook(), new StorageWord(), new StorageHome() });
+        Manager.Init(StorageSubSystem.NewTopLevelRecords());
     }
 
     public void Frames(int n = 1) => Engine.Frames(n);

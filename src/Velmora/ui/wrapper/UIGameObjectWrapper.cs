@@ -41,29 +41,23 @@ public class UIGameObjectWrapper : GameObjectWrapper
     }
 
     /// <summary>The button at <paramref name="key"/> with its run-time click listeners replaced by <paramref name="action"/>.</summary>
-    public Button? BindButton(string? key, Action action)
+    public Button? BindButton(string? key, Action action) =>
+        Rebind(GetItem<Button>(key), action) ?? Failed("BindButton failed, button key = {0}", key);
+
+    public Button? BindButton(Action action) =>
+        Rebind(GetItem<Button>(), action) ?? Failed("BindButton failed. game object  = {0}", IsAlive ? gameObject!.name : "");
+
+    private static Button? Rebind(Button? button, Action action)
     {
-        var button = GetItem<Button>(key);
-        if (button is null)
-        {
-            DebugUtil.LogError("BindButton failed, button key = {0}", key);
-            return null;
-        }
+        if (button is null) return null;
         button.onClick.RemoveAllListeners();
         button.onClick.AddListener(action);
         return button;
     }
 
-    public Button? BindButton(Action action)
+    private static Button? Failed(string message, string? what)
     {
-        var button = GetItem<Button>();
-        if (button is null)
-        {
-            DebugUtil.LogError("BindButton failed. game object  = " + (IsAlive ? gameObject!.name : ""));
-            return null;
-        }
-        button.onClick.RemoveAllListeners();
-        button.onClick.AddListener(action);
-        return button;
+        DebugUtil.LogError(message, what);
+        return null;
     }
 }
