@@ -127,6 +127,7 @@ public sealed class UIRoot : Manager<UIRoot>
         if (windowType is null)
         {
             DebugUtil.LogError("Cant find UIWindow: {0}, check the name or remove any outter namespace.", cls);
+            EngineObject.DestroyImmediate(go); // no controller: nothing of the window stays in the UI tree
             return null;
         }
         var window = (UIWindow)go.AddComponent(windowType);
@@ -142,6 +143,7 @@ public sealed class UIRoot : Manager<UIRoot>
         if (typeof(T).IsAbstract)
         {
             DebugUtil.LogError("Cant find UIWindow: {0}, check the name or remove any outter namespace.", typeof(T).Name);
+            EngineObject.DestroyImmediate(go);
             return null;
         }
         var window = (T)go.AddComponent(typeof(T));

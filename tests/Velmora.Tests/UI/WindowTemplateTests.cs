@@ -92,6 +92,18 @@ public class WindowTemplateTests
     }
 
     [Fact]
+    public void AWindowWithoutAControllerLeavesNothingUnderTheUiRoot()
+    {
+        using var h = new UiHarness();
+        h.AddTemplate("Test/Orphan", """{ "name": "OrphanWindow", "rect": {}, "components": [ { "type": "Image" } ] }""");
+        var before = UIRoot.Instance.mRoot!.transform.childCount;
+        Assert.Null(h.Manager.OpenCookingWindow("Test/Orphan", UIWindowType.Normal));
+        h.Frames();
+        Assert.Equal(before, UIRoot.Instance.mRoot!.transform.childCount);
+        Assert.Null(GameObject.Find("OrphanWindow"));
+    }
+
+    [Fact]
     public void TheUiRootSurvivesASceneLoadAndKeepsItsCanvasScaler()
     {
         using var h = new UiHarness();
