@@ -408,4 +408,23 @@ public class TweenTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(2, Tweens.Manager.Active.Count);
     }
+
+    [Fact]
+    public void RunningSequenceWithCallbacksAllocatesNothingPerFrame()
+    {
+        using var e = new TestEngine();
+        var b = new Box();
+        var calls = 0;
+        var s = Tweens.Sequence()
+            .Append(Tweens.To(() => b.V, v => b.V = v, 1, 0.5f))
+            .AppendCallback(() => calls++)
+            .Append(Tweens.To(() => b.V, v => b.V = v, 0, 0.5f))
+            .AppendCallback(() => calls++);
+        s.SetLoops(-1);
+        Run(e, 0.2f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(e, 2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, calls);
+    }
 }
