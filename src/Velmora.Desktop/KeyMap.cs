@@ -8,15 +8,15 @@ internal static class KeyMap
 {
     private static readonly string[] Digits = { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" };
 
-    /// <summary>Every engine key with its Raylib key (all codes but None).</summary>
-    public static readonly IReadOnlyList<(KeyCode code, KeyboardKey key)> All = Build();
+    /// <summary>Every engine key with its Raylib key (all codes but None); an array, so the per-frame key poll walks it without an enumerator.</summary>
+    public static readonly (KeyCode code, KeyboardKey key)[] All = Build();
 
-    private static List<(KeyCode, KeyboardKey)> Build()
+    private static (KeyCode, KeyboardKey)[] Build()
     {
         var list = new List<(KeyCode, KeyboardKey)>();
         foreach (var code in Enum.GetValues<KeyCode>())
             if (code != KeyCode.None && ToRaylib(code) is { } key) list.Add((code, key));
-        return list;
+        return list.ToArray();
     }
 
     /// <summary>The Raylib key of an engine key, or null when it has none.</summary>

@@ -149,17 +149,22 @@ public sealed class Animator : Behaviour
     {
         if (s.events.Count == 0) return;
         var len = s.length;
+        var events = s.events;
         if (!s.loop || len <= 0)
         {
-            foreach (var e in s.events.ToArray())
+            for (var i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
                 if ((e.time > from || (inclusive && e.time >= from)) && e.time <= to + Tween.Tolerance) { Send(e); if (_state != s) return; }
+            }
             return;
         }
         var firstCycle = (int)MathF.Floor(from / len);
         var lastCycle = (int)MathF.Floor(to / len);
         for (var k = firstCycle; k <= lastCycle; k++)
-            foreach (var e in s.events.ToArray())
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 var at = e.time + k * len;
                 if ((at > from || (inclusive && at >= from)) && at <= to) { Send(e); if (_state != s) return; }
             }
@@ -182,11 +187,17 @@ public sealed class Animator : Behaviour
             if (t.from == "Any" && t.to == s.name) continue;
             if (t.exitTime is { } exit && normalized < exit - Tween.Tolerance) continue;
             if (t.conditions.Count == 0 && t.exitTime is null) continue;
-            if (!t.conditions.All(Holds)) continue;
+            if (!AllHold(t.conditions)) continue;
             foreach (var cond in t.conditions) _triggers.Remove(cond.parameter);
             if (c.FindState(t.to) is { } target) Enter(target, 0);
             return;
         }
+    }
+
+    private bool AllHold(List<AnimatorCondition> conditions)
+    {
+        foreach (var c in conditions) if (!Holds(c)) return false;
+        return true;
     }
 
     private bool Holds(AnimatorCondition c)

@@ -19,6 +19,8 @@ public sealed class VideoPlayer : Behaviour, IDrawSource
     private bool _preparing;
     private bool _startPending;
     private bool _registered;
+    private string? _linesText;
+    private string[] _lines = [];
 
     public VideoClip? clip { get; set; }
     public bool isLooping { get; set; }
@@ -145,6 +147,17 @@ public sealed class VideoPlayer : Behaviour, IDrawSource
         DrawFrame(list, screen);
     }
 
+    /// <summary>The non-empty lines of a cue's text, split again only when the text changes (the picture is drawn every frame).</summary>
+    private string[] LinesOf(string text)
+    {
+        if (!ReferenceEquals(text, _linesText))
+        {
+            _linesText = text;
+            _lines = text.Replace("\r\n", "\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        }
+        return _lines;
+    }
+
     /// <summary>Draws the current picture into a screen rectangle: a dark panel with the current line near its foot.</summary>
     public void DrawFrame(DrawList list, Rect dest)
     {
@@ -152,7 +165,7 @@ public sealed class VideoPlayer : Behaviour, IDrawSource
         var cue = CurrentCue;
         if (cue is null || cue.text.Length == 0) return;
         var size = MathF.Max(12, dest.height * 0.045f);
-        var lines = cue.text.Replace("\r\n", "\n").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var lines = LinesOf(cue.text);
         var y = dest.yMax - dest.height * 0.08f - lines.Length * size * 1.25f;
         foreach (var line in lines)
         {

@@ -126,8 +126,10 @@ public sealed class Sequence : Tween
             Rewind(time);
             return;
         }
-        foreach (var (callback, at) in _callbacks.ToArray())
+        // The callback list is fixed once the sequence started, so it is walked in place.
+        for (var i = 0; i < _callbacks.Count; i++)
         {
+            var (callback, at) = _callbacks[i];
             if (at > time + Tolerance) break;
             if (at <= _reachedUpTo + Tolerance) continue;
             _reachedUpTo = at;

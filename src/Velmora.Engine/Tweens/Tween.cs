@@ -172,7 +172,8 @@ public abstract class Tween
         {
             if (to < Delay) return;
             IsStarted = true;
-            if (!Guard(Begin, "start")) return;
+            try { Begin(); }
+            catch (Exception e) { Failed(e, "start"); return; }
             Fire(StartCallback, "OnStart");
             if (!IsActive) return;
         }
@@ -193,13 +194,13 @@ public abstract class Tween
         while (_loop < loop)
         {
             // Finish the pass being left before the next one begins.
-            if (!Guard(() => ApplyPassTime(Directed(Duration, _loop)), "update")) return;
+            if (!Apply(Directed(Duration, _loop))) return;
             _loop++;
             CompletedLoops = _loop;
             Fire(StepCompleteCallback, "OnStepComplete");
             if (!IsActive) return;
         }
-        if (!Guard(() => ApplyPassTime(Directed(inPass, loop)), "update")) return;
+        if (!Apply(Directed(inPass, loop))) return;
         Fire(UpdateCallback, "OnUpdate");
         if (!IsActive) return;
         if (!done) { IsComplete = false; return; }
@@ -217,15 +218,17 @@ public abstract class Tween
     /// <summary>A backward yo-yo pass runs its time from the end to the start.</summary>
     private float Directed(float t, int loop) => LoopType == LoopType.Yoyo && (loop & 1) == 1 ? Duration - t : t;
 
-    private bool Guard(Action a, string what)
+    private bool Apply(float passTime)
     {
-        try { a(); return true; }
-        catch (Exception e)
-        {
-            EngineLog.Exception(e, $"tween {Describe()} ({what})");
-            KillQuietly();
-            return false;
-        }
+        try { ApplyPassTime(passTime); return true; }
+        catch (Exception e) { Failed(e, "update"); return false; }
+    }
+
+    /// <summary>A tween whose own code threw is logged and stops quietly.</summary>
+    private void Failed(Exception e, string what)
+    {
+        EngineLog.Exception(e, $"tween {Describe()} ({what})");
+        KillQuietly();
     }
 
     internal void Fire(Action? callback, string name)

@@ -85,16 +85,25 @@ public sealed class WorldLayer : IDrawSource
     {
         _sorted.Clear();
         if (_renderers.Count == 0) return;
+        // Every frame walks the whole tree, so it uses index loops rather than enumerators.
         var index = 0;
-        foreach (var root in _rt.Scenes.AllRoots()) Walk(root, ref index);
+        WalkRoots(_rt.Scenes.ActiveScene.Roots, ref index);
+        WalkRoots(_rt.Scenes.Survivors.Roots, ref index);
         _sorted.Sort(ByDrawOrder);
+    }
+
+    private void WalkRoots(List<GameObject> roots, ref int index)
+    {
+        for (var i = 0; i < roots.Count; i++) Walk(roots[i], ref index);
     }
 
     private void Walk(GameObject go, ref int index)
     {
         if (!go.activeSelf || go.IsDestroyed) return;
-        foreach (var c in go.ComponentList)
-            if (c is Renderer r && _renderers.Contains(r) && r.isActiveAndEnabled) _sorted.Add((r, index++));
-        foreach (var child in go.transform.Children) Walk(child.gameObject, ref index);
+        var comps = go.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Renderer r && _renderers.Contains(r) && r.isActiveAndEnabled) _sorted.Add((r, index++));
+        var children = go.transform.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i].gameObject, ref index);
     }
 }

@@ -92,6 +92,26 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AHeldStateWithEventsAndTransitionsAllocatesNothingPerFrame()
+    {
+        using var e = new TestEngine();
+        var (anim, rec) = Make();
+        anim.Play("hit");
+        anim.runtimeAnimatorController!.FindState("hit")!.events.Add(new AnimationEventData { time = 0.1f, function = "Mark", stringParameter = "hit" });
+        anim.runtimeAnimatorController!.transitions.Add(new AnimatorTransition
+        {
+            from = "hit", to = "open",
+            conditions = { new AnimatorCondition { parameter = "Opened", mode = AnimatorConditionMode.If } },
+        });
+        e.Frames(10, Step);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        e.Frames(40, Step);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("hit"));
+        Assert.Equal(new[] { "hit 0.10" }, rec.Log);
+    }
+
+    [Fact]
     public void ClipsAreListedWithTheirLengths()
     {
         var c = AnimatorController.Parse(Json, "test.json");

@@ -35,6 +35,20 @@ public class VideoPlayerTests
     }
 
     [Fact]
+    public void AShownCueIsDrawnEachFrameWithoutAllocating()
+    {
+        using var e = new TestEngine();
+        var vp = new GameObject("video").AddComponent<VideoPlayer>();
+        vp.clip = Clip();
+        vp.Play();
+        e.Frames(27, 0.05f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        e.Frames(6, 0.05f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { "two", "lines" }, e.Runtime.Drawing.List.Texts());
+    }
+
+    [Fact]
     public void PausedPlayerHoldsItsTimeAndAPlayerWithoutClipReportsAnError()
     {
         using var e = new TestEngine();

@@ -393,4 +393,38 @@ public class TweenTests
         Assert.All(seen, r => Assert.InRange(r, 15 - 90.01f, 15 + 90.01f));
         Assert.Equal(15f, go.transform.localRotation, 3);
     }
+
+    [Fact]
+    public void RunningTweensAllocateNothingPerFrame()
+    {
+        using var e = new TestEngine();
+        var b = new Box();
+        var go = new GameObject("dish");
+        Tweens.To(() => b.V, v => b.V = v, 1, 0.5f).SetLoops(-1, LoopType.Yoyo);
+        go.transform.TweenLocalMoveX(100, 0.3f).SetLoops(-1);
+        Run(e, 0.2f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(e, 2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2, Tweens.Manager.Active.Count);
+    }
+
+    [Fact]
+    public void RunningSequenceWithCallbacksAllocatesNothingPerFrame()
+    {
+        using var e = new TestEngine();
+        var b = new Box();
+        var calls = 0;
+        var s = Tweens.Sequence()
+            .Append(Tweens.To(() => b.V, v => b.V = v, 1, 0.5f))
+            .AppendCallback(() => calls++)
+            .Append(Tweens.To(() => b.V, v => b.V = v, 0, 0.5f))
+            .AppendCallback(() => calls++);
+        s.SetLoops(-1);
+        Run(e, 0.2f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(e, 2f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, calls);
+    }
 }

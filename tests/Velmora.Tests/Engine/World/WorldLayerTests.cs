@@ -93,4 +93,25 @@ public class WorldLayerTests
         Assert.True(c.FlipX);
         Assert.False(c.FlipY);
     }
+
+    [Fact]
+    public void DrawingTheWorldEachFrameAllocatesNothing()
+    {
+        using var e = new TestEngine();
+        new GameObject("cam").AddComponent<Camera>();
+        var kept = new GameObject("kept");
+        EngineObject.DontDestroyOnLoad(kept);
+        kept.AddComponent<SpriteRenderer>().sprite = Square();
+        for (var i = 0; i < 5; i++)
+        {
+            var go = new GameObject("s" + i);
+            go.AddComponent<SpriteRenderer>().sprite = Square();
+            new GameObject("plain" + i).transform.SetParent(go.transform, false);
+        }
+        e.Frames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        e.Frames(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(6, e.Runtime.Drawing.List.ToArray().Count(c => c.Kind == DrawKind.Sprite));
+    }
 }
