@@ -67,6 +67,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Per-process settings of the running application (frame rate, paths, platform).</summary>
     public ApplicationInfo App { get; } = new();
 
+    /// <summary>Changes whenever an object of this runtime is renamed or moved to another parent, so cached paths know they are stale.</summary>
+    public int PathVersion { get; internal set; }
+
     /// <summary>True while a frame is running.</summary>
     public bool InFrame { get; private set; }
 

@@ -42,7 +42,11 @@ public sealed class GameObject : EngineObject
 
     internal EngineRuntime Runtime { get; }
 
-    public override string name { get => _name; set => _name = value ?? ""; }
+    public override string name
+    {
+        get => _name;
+        set { _name = value ?? ""; Runtime.PathVersion++; }
+    }
 
     /// <summary>The object's transform (a RectTransform for UI objects).</summary>
     public Transform transform { get; private set; }

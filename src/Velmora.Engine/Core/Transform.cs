@@ -158,6 +158,7 @@ public class Transform : Component
         if (_parent is not null) _parent._children.Remove(this);
         else go.scene.RemoveRoot(go);
         _parent = newParent;
+        go.Runtime.PathVersion++;
         if (newParent is not null)
         {
             newParent._children.Add(this);

@@ -10,8 +10,7 @@ public abstract class Graphic : Behaviour, IColorTarget
 {
     private Color _color = Color.White;
     private string? _path;
-    private string? _pathName;
-    private Transform? _pathParent;
+    private int _pathVersion;
 
     /// <summary>The base colour (multiplied with sprites and used for texts).</summary>
     public Color color { get => _color; set => _color = value; }
@@ -53,18 +52,16 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>Adds the commands for the rectangle with the final colour. Graphics that only catch rays draw nothing.</summary>
     protected virtual void OnDraw(UIDrawContext ctx, RectTransform rt, Color finalColor) { }
 
-    /// <summary>The object's path, cached while its name and parent stay the same (draw commands carry it).</summary>
+    /// <summary>The object's path, cached until any object is renamed or moved (draw commands carry it).</summary>
     protected string SourcePath
     {
         get
         {
-            var go = gameObject;
-            var parent = transform.parent;
-            if (_path is null || !ReferenceEquals(_pathName, go.name) || !ReferenceEquals(_pathParent, parent))
+            var version = gameObject.Runtime.PathVersion;
+            if (_path is null || _pathVersion != version)
             {
                 _path = transform.GetPath();
-                _pathName = go.name;
-                _pathParent = parent;
+                _pathVersion = version;
             }
             return _path;
         }

@@ -22,3 +22,28 @@ public class GraphicTweenTests
         Assert.Equal(0.2f, group.alpha, 3);
     }
 }
+
+public class GraphicSourcePathTests
+{
+    [Fact]
+    public void DrawCommandsFollowARenamedOrMovedAncestor()
+    {
+        using var e = new TestEngine();
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        var group = GameObject.CreateUI("Group", canvas.transform);
+        var item = GameObject.CreateUI("Item", group.transform);
+        item.AddComponent<Image>();
+        e.Frames(1);
+        Assert.Contains(Sources(e), p => p == "Canvas/Group/Item");
+        group.name = "Shelf";
+        e.Frames(1);
+        Assert.Contains(Sources(e), p => p == "Canvas/Shelf/Item");
+        var holder = GameObject.CreateUI("Holder", canvas.transform);
+        group.transform.SetParent(holder.transform, false);
+        e.Frames(1);
+        Assert.Contains(Sources(e), p => p == "Canvas/Holder/Shelf/Item");
+    }
+
+    private static IEnumerable<string?> Sources(TestEngine e) => e.Runtime.Drawing.List.ToArray().Select(c => c.SourcePath);
+}
