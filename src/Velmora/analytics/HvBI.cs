@@ -14,9 +14,17 @@ public static class HvBI
     /// <summary>Item-change events queued and not yet sent.</summary>
     public static IReadOnlyCollection<ItemChange> PendingItemChanges => PendingItems;
 
-    /// <summary>Queues one game analytics event.</summary>
+    /// <summary>Queues one game analytics event (and writes it to the debug log with its first datum).</summary>
     public static void SendGameEvent(GameEventType type, string? data1 = null, string? data2 = null, string? data3 = null,
-        string? status = null, ulong duration = 0, bool isAuto = false) => Pending.Enqueue(type);
+        string? status = null, ulong duration = 0, bool isAuto = false)
+    {
+        Pending.Enqueue(type);
+        Halvik.DebugUtil.Log("HvBI.SendGameEvent {0} {1}", type, data1 ?? "");
+    }
+
+    /// <summary>Queues one decoration analytics event about a room ("enter_room").</summary>
+    public static void SendDecoEvent(string action, RoomData? room) =>
+        Halvik.DebugUtil.Log("HvBI.SendDecoEvent {0} {1}", action, room?.RoomId ?? -1);
 
     /// <summary>Queues one change of a player resource: the signed amount and the amount held after it.</summary>
     public static void SendItemChangeEvent(Item item, long amount, ulong current, ItemChangeReasonArgs args) =>

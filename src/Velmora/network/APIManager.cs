@@ -18,6 +18,12 @@ public sealed class APIManager : Manager<APIManager>
 
     protected override void InitImmediately() => RefreshNetworkStatus();
 
+    /// <summary>True when an API server is configured (the settings asset names one).</summary>
+    public bool HasServer => ConfigurationController.Instance.HasServer;
+
+    /// <summary>The API client has a network connection: a server is configured and the platform reaches the internet.</summary>
+    public bool m_hasNetwork => HasServer && RefreshNetworkStatus() != 0;
+
     /// <summary>Reads the reachability again.</summary>
     public int RefreshNetworkStatus() => m_NetworkStatus = ReadReachability();
 

@@ -19,12 +19,19 @@ public sealed class AccountManager : Manager<AccountManager>
     }
 
     /// <summary>
-    /// Logs in. When already logged in the callback gets true at once; otherwise the request waits for the
-    /// account service, which answers it through <see cref="CompleteLogin"/>.
+    /// Logs in. When already logged in the callback gets true at once; with no server configured it gets false at
+    /// once (the game goes on offline); otherwise the request waits for the account service, which answers it
+    /// through <see cref="CompleteLogin"/>.
     /// </summary>
     public void Login(Action<bool> callback, Action? cancelCallback)
     {
         if (HasLogin) { callback(true); return; }
+        if (!APIManager.Instance.HasServer)
+        {
+            DebugUtil.Log("AccountManager.Login: no server configured; playing offline");
+            callback(false);
+            return;
+        }
         _pending = callback;
         DebugUtil.Log("AccountManager.Login: waiting for the account service");
     }

@@ -6,6 +6,9 @@ public static class OrvaneNativeBridge
     /// <summary>True while the native sound set is paused.</summary>
     public static bool SoundPaused { get; private set; }
 
+    /// <summary>Loads the native sound set at a resource path; the desktop plays every sound through the game's audio manager, so there is no native set.</summary>
+    public static void InitSound(string path) => Halvik.DebugUtil.Log("OrvaneNativeBridge.InitSound {0}: no native sound set on this platform", path);
+
     public static void PauseAllSound() => SoundPaused = true;
     public static void ResumeAllSound() => SoundPaused = false;
 }

@@ -11,4 +11,11 @@ public static class CurrencyUtils
         if (string.IsNullOrEmpty(window)) SpecialWindows.Clear();
         else SpecialWindows.Remove(window);
     }
+
+    /// <summary>Opens the currency bar "Home/UICurrencyGroup" when it is not open, then refreshes its numbers.</summary>
+    public static void StaticUpdate()
+    {
+        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICurrencyGroup) is null)
+            UIManager.Instance.OpenHomeWindow(UINameConst.UICurrencyGroup);
+    }
 }

@@ -5,7 +5,7 @@ namespace Velmora;
 
 /// <summary>
 /// A check of the window system in the running game, used by the window tests: with VELMORA_UI_SELFTEST=1,
-/// once the game has reached the login screen it opens a message box whose OK button writes
+/// once the game has reached the home scene it opens a message box whose OK button writes
 /// <see cref="OkLine"/> to the log.
 /// </summary>
 public static class UISelfTest
@@ -24,10 +24,8 @@ public static class UISelfTest
 
     private static IEnumerator Run()
     {
-        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Login) yield return null;
+        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home) yield return null;
         yield return null;
-        // The login screen's waiting overlay would cover the box while the account service is away.
-        WaitingManager.Instance.CloseWindow();
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
         {
             title = "Velmora",

@@ -14,6 +14,11 @@ public static class UIStartup
         {
             title = title, content = content, txtOk = ok, onButtonOk = onOk,
         });
+        CommonUtils.OpenNotice = (data, systemTip) =>
+        {
+            if (data is NoticeUIData notice) NoticeController.Open(notice, systemTip);
+            else Halvik.DebugUtil.LogError("CommonUtils.OpenNotice: expected a NoticeUIData, got {0}", data?.GetType().Name ?? "null");
+        };
     }
 
     public static void Start()

@@ -6,7 +6,7 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI;
 
-/// <summary>The game in a real window opens a message box; a click on its OK button through the window's input runs the OK callback.</summary>
+/// <summary>The game in a real window, once at home, opens a message box; a click on its OK button through the window's input runs the OK callback.</summary>
 [Collection(SpineCollection.Name)]
 public sealed class MessageBoxWindowTests : IDisposable
 {
@@ -29,7 +29,8 @@ public sealed class MessageBoxWindowTests : IDisposable
     private (string output, StbImageSharp.ImageResult shot) Run(string name, string? script)
     {
         var png = Path.Combine(_dir, name + ".png");
-        var args = new List<string> { "--frames", "150", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data-" + name) };
+        var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data-" + name));
+        var args = new List<string> { "--frames", "150", "--screenshot", png, "--data-dir", data };
         if (script is not null)
         {
             var file = Path.Combine(_dir, name + ".txt");
@@ -50,7 +51,7 @@ public sealed class MessageBoxWindowTests : IDisposable
         var (ok, box) = Layout();
 
         var (shownLog, shown) = Run("shown", null);
-        var (clickedLog, clicked) = Run("clicked", $"frame 100 click {ok.X:0} {ok.Y:0}");
+        var (clickedLog, clicked) = Run("clicked", $"frame 120 click {ok.X:0} {ok.Y:0}");
 
         Assert.Contains(UISelfTest.OpenedLine, shownLog);
         Assert.DoesNotContain(UISelfTest.OkLine, shownLog);

@@ -45,7 +45,9 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
 
     public void Start()
     {
-        if (NetworkSubSystem.Instance is { useNetwork: false }) VersionManager.Instance.StartOfflineMode();
+        var noServer = !APIManager.Instance.HasServer;
+        if (noServer) DebugUtil.Log("SDKManagerPack: no server configured; playing offline");
+        if (noServer || NetworkSubSystem.Instance is { useNetwork: false }) VersionManager.Instance.StartOfflineMode();
     }
 
     /// <summary>Hands a requested sprite atlas to the engine.</summary>

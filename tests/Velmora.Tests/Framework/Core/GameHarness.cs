@@ -11,9 +11,20 @@ public sealed class GameHarness : IDisposable
     public readonly DebugLogCapture Log = new();
     public readonly GameSettingsStore.InMemory Settings = new();
 
-    public GameHarness(DateTime? localNow = null)
+    /// <summary>An address that names a server; nothing listens on it.</summary>
+    public const string NoListener = "http://127.0.0.1:9";
+
+    /// <summary>
+    /// A game whose stored settings hold the privacy agreement ("GDPR"), so loading does not wait for the notice;
+    /// <paramref name="privacyAccepted"/> false starts like a first run. Without <paramref name="server"/> it plays
+    /// offline (login fails at once and the game goes on to Home); with one it is online and its login waits for
+    /// the account service (<see cref="AccountManager.CompleteLogin"/>).
+    /// </summary>
+    public GameHarness(DateTime? localNow = null, bool privacyAccepted = true, string? server = null)
     {
+        if (privacyAccepted) Settings.SetInt(PrivacyModel.GdprKey, 1);
         Engine = new TestEngine();
+        if (server is not null) ConfigurationController.Use(new ConfigurationController { API_Server_URL_Beta = server });
         if (localNow is { } now) Engine.Runtime.Clock = new ManualClock(DateTime.SpecifyKind(now, DateTimeKind.Utc));
         GameSettingsStore.Current = Settings;
         GameBoot.RegisterScenes(Engine.Runtime);
@@ -24,15 +35,20 @@ public sealed class GameHarness : IDisposable
     public int Frame => Runtime.Time.frameCount;
     public void Frames(int n = 1) => Engine.Frames(n);
 
-    /// <summary>Ticks until the scene state machine is in <paramref name="type"/> (at most 60 frames).</summary>
-    public int RunUntil(SceneType type)
+    /// <summary>Ticks until the scene state machine is in <paramref name="type"/> (at most <paramref name="maxFrames"/> frames).</summary>
+    public int RunUntil(SceneType type, int maxFrames = 400) =>
+        RunUntil(() => SceneFsm.mInstance?.GetCurrSceneType() == type, "the scene state machine reaching " + type, maxFrames);
+
+    /// <summary>Ticks until <paramref name="condition"/> holds (at most <paramref name="maxFrames"/> frames); the failure names what never happened.</summary>
+    public int RunUntil(Func<bool> condition, string what, int maxFrames = 400)
     {
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < maxFrames; i++)
         {
-            if (SceneFsm.mInstance?.GetCurrSceneType() == type) return Frame;
+            if (condition()) return Frame;
             Frames();
         }
-        throw new Xunit.Sdk.XunitException($"the scene state machine never reached {type}; log:\n" + string.Join("\n", Log.Lines));
+        if (condition()) return Frame;
+        throw new Xunit.Sdk.XunitException($"never happened within {maxFrames} frames: {what}; log:\n" + string.Join("\n", Log.Lines));
     }
 
     public void Dispose()

@@ -9,7 +9,7 @@ public class SceneExitTests
     [Fact]
     public void LeavingLoginCompletesRunningTweens()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(server: GameHarness.NoListener);
         h.RunUntil(SceneType.Login);
         var value = 0f;
         var completed = false;

@@ -79,7 +79,7 @@ public class SceneFsmTests
     [Fact]
     public void UnknownSceneTypeChangesNothing()
     {
-        using var h = new GameHarness();
+        using var h = new GameHarness(server: GameHarness.NoListener);
         h.RunUntil(SceneType.Login);
         SceneFsm.mInstance!.ChangeScene(SceneType.Non, null);
         h.Frames(3);

@@ -1,0 +1,45 @@
+using Framework;
+using Gameplay.GameState;
+using Halvik;
+
+namespace Velmora;
+
+/// <summary>The cooking screens' shared steps: starting a level, going back to the login screen, the quit prompt.</summary>
+public static class CookingDataUtils
+{
+    /// <summary>Starts a cooking level: the game enters the cooking-level state through the transition.</summary>
+    public static void SwitchToCooking(EnterGameParm param)
+    {
+        if (Main.Game is not { } game) { DebugUtil.LogError("CookingDataUtils.SwitchToCooking: no game"); return; }
+        game.ChangeState(StateTinyGame.Instance().SetGameParam(param), true, null);
+    }
+
+    /// <summary>Preloads the resources of the level about to start; the shipped content is built in, so there is nothing to fetch.</summary>
+    public static void PreloadResources(EnterGameParm? param) =>
+        DebugUtil.Log("CookingDataUtils.PreloadResources {0}: built-in content, nothing to preload", param?.LevelID ?? 0);
+
+    /// <summary>Goes back to the login screen: the scene layer to Loading with target Login, the game layer to the login state.</summary>
+    public static void BackToLogin()
+    {
+        SceneFsm.mInstance?.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
+        Main.Game?.ChangeState(StateLogin.Instance(), false, null);
+        ClientMgr.Instance.isBackToLogining = true;
+    }
+
+    /// <summary>Asks whether to quit the game: yes schedules the local notifications and quits, no runs <paramref name="cancelAction"/>.</summary>
+    public static void OpenQuitGame(Action? cancelAction) => CommonUtils.OpenSystemTipWindow(new NoticeUIData
+    {
+        DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_quit_game_tips_text"),
+        OKButtonText = LocalizationManager.Instance.GetLocalizedString("&key.UI_button_yes"),
+        OKCallback = () =>
+        {
+            NotificationSubsystem.Instance?.CreateLocalNotification(-1);
+            FrameworkHooks.BeforeExit();
+            Velmora.Engine.EngineRuntime.Current.App.RequestQuit();
+        },
+        HasCancelButton = true,
+        CancelButtonText = LocalizationManager.Instance.GetLocalizedString("&key.UI_button_no"),
+        CancelCallback = cancelAction,
+        HasCloseButton = false,
+    });
+}
