@@ -9,8 +9,9 @@ namespace Velmora.Engine;
 /// order they were added, then from the built-in content folder. A path names a file without its extension
 /// ("Configs/Cooking/CommonConfig/global" is "content/Configs/Cooking/CommonConfig/global.json"). Loads are cached;
 /// <see cref="UnloadUnusedAssets"/> lets go of what nothing references any more. A missing resource loads as null;
-/// a malformed one logs an error naming the file and where in it, and loads as null; a rooted path or one that
-/// climbs out with ".." throws <see cref="ResourcePathException"/>.
+/// a malformed one logs an error naming the file and where in it, and loads as null; a rooted path, one that
+/// climbs out with ".." or through a symbolic link, one holding an invalid character, and one naming a file of a
+/// type the loader does not read throw <see cref="ResourcePathException"/>.
 /// </summary>
 public static class Resources
 {
@@ -84,17 +85,12 @@ public static class Resources
 
     // ---- raw access ----
 
-    /// <summary>The file that a resource path names with one of the extensions in the content folder, or null. Refuses unsafe paths.</summary>
-    public static string? FindFile(string path, IReadOnlyList<string> extensions)
-    {
-        var full = ContentPaths.Resolve(ContentRoot, path);
-        foreach (var ext in extensions)
-        {
-            var f = full + ext;
-            if (File.Exists(f)) return f;
-        }
-        return null;
-    }
+    /// <summary>
+    /// The file that a resource path names with one of the extensions in the content folder, or null. Refuses
+    /// unsafe paths, files of types the extensions do not name, and links leading out of the folder
+    /// (<see cref="ContentPaths.FindFile"/>).
+    /// </summary>
+    public static string? FindFile(string path, IReadOnlyList<string> extensions) => ContentPaths.FindFile(ContentRoot, path, extensions);
 
     /// <summary>The bytes of a resource from the first provider that has it, else from the content folder; null when none has it.</summary>
     public static ResourceData? LoadBytes(string path, IReadOnlyList<string> extensions)
