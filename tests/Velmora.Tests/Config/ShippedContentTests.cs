@@ -13,7 +13,7 @@ namespace Velmora.Tests.Config;
 /// error, and the data obeys the rules its readers rely on.
 /// </summary>
 [Collection("Config")]
-public sealed class ShippedContentTests
+public sealed partial class ShippedContentTests
 {
     private sealed class Loaded
     {
