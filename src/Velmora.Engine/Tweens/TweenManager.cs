@@ -17,6 +17,9 @@ public sealed class TweenManager
     /// <summary>The manager of a runtime, made on first use.</summary>
     public static TweenManager Of(EngineRuntime rt) => rt.State(static r => new TweenManager(r));
 
+    /// <summary>The ease a value tween of this runtime gets when none is set.</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
+
     /// <summary>Tweens running on their own (not inside a sequence), in the order they were made.</summary>
     public IReadOnlyList<Tween> Active => _tweens;
 
