@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Velmora.Engine;
 
@@ -12,7 +11,6 @@ public sealed class AudioService
     /// <summary>Extensions tried, in order, for a clip.</summary>
     public static readonly string[] Extensions = { ".wav", ".ogg", ".mp3" };
 
-    private static readonly ConditionalWeakTable<EngineRuntime, AudioService> ByRuntime = new();
     private readonly EngineRuntime _rt;
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, float> _sounds = new(); // voice -> own volume
@@ -36,7 +34,7 @@ public sealed class AudioService
     }
 
     /// <summary>The service of a runtime, made on first use.</summary>
-    public static AudioService Of(EngineRuntime rt) => ByRuntime.GetValue(rt, static r => new AudioService(r));
+    public static AudioService Of(EngineRuntime rt) => rt.State(static r => new AudioService(r));
 
     /// <summary>The current runtime's service.</summary>
     public static AudioService Current => Of(EngineRuntime.Current);

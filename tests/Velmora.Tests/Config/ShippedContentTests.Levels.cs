@@ -30,9 +30,9 @@ public sealed partial class ShippedContentTests
     }
 
     /// <summary>The most combo coins <paramref name="dishes"/> dishes served in one unbroken run can pay.</summary>
-    private static int MostComboCoins(int dishes, int multiplier)
+    private int MostComboCoins(int dishes, int multiplier)
     {
-        var rows = Content.Value.Global.ComboConfigs!;
+        var rows = Content.Global.ComboConfigs!;
         var total = 0;
         for (var count = 1; count <= dishes; count++)
         {
@@ -53,7 +53,7 @@ public sealed partial class ShippedContentTests
                 var dishes = customers.Sum(c => c.Foods!.Count);
                 var prices = customers.Select(c => c.Foods!.Sum(f => BasePrice(set, level.LevelId, f))).ToList();
                 var tips = prices.Sum(p => (int)Math.Ceiling(TipRatio * p));
-                var combos = MostComboCoins(dishes, Content.Value.Worlds.GetWorldMapConfig(level.RestaurantId)!.ComboMultiplier);
+                var combos = MostComboCoins(dishes, Content.Worlds.GetWorldMapConfig(level.RestaurantId)!.ComboMultiplier);
                 var target = level.LevelPassValue;
                 // A coin target is met by serving every customer once at base prices; tips and combos are the
                 // player's margin (they depend on speed), so they must not be needed.

@@ -19,10 +19,10 @@ public sealed partial class ShippedContentTests
         Enum.GetValues<UserData.ResourceId>().Except(Bounds).Select(r => (int)r).Distinct().Order();
 
     /// <summary>Every item id in a reward or cost of the shipped tables, with where it stands.</summary>
-    private static IEnumerable<(string Where, int Id)> ShippedItemIds()
+    private IEnumerable<(string Where, int Id)> ShippedItemIds()
     {
-        var g = Content.Value.Global;
-        var t = Content.Value.Tables;
+        var g = Content.Global;
+        var t = Content.Tables;
         IEnumerable<(string, int)> List(string where, IEnumerable<int>? ids) => (ids ?? Enumerable.Empty<int>()).Select(id => (where, id));
 
         foreach (var r in g.DailyBonusConfigs!) yield return ($"dailybonus {r.Id} Arg1", r.Arg1);
@@ -77,7 +77,7 @@ public sealed partial class ShippedContentTests
     [Fact]
     public void Every_reward_and_cost_names_a_known_resource_with_an_item_row()
     {
-        var rows = new DataVisiter(Content.Value.Tables, ContentConfigSource.Shared).GetItemConfigs().ToDictionary(r => r.id);
+        var rows = new DataVisiter(Content.Tables, ContentConfigSource.Shared).GetItemConfigs().ToDictionary(r => r.id);
         var known = ResourceIds().ToHashSet();
         bool IsFurniture(int id) => id > (int)UserData.ResourceId.HomeFurnitureStartId && rows.TryGetValue(id, out var r) && r.type == UserData.FurnitureType;
         var wrong = ShippedItemIds().Where(x => !(known.Contains(x.Id) || IsFurniture(x.Id)) || !rows.ContainsKey(x.Id)).Select(x => $"{x.Where}: {x.Id}").ToList();
@@ -91,7 +91,7 @@ public sealed partial class ShippedContentTests
     {
         using var engine = new Velmora.Tests.Engine.TestEngine();
         using var log = new ErrorLog();
-        var items = new DataVisiter(Content.Value.Tables, ContentConfigSource.Shared).GetItemConfigs();
+        var items = new DataVisiter(Content.Tables, ContentConfigSource.Shared).GetItemConfigs();
         Assert.Equal(items.Count, items.Select(i => i.id).Distinct().Count());
         var rows = items.ToDictionary(r => r.id);
         var withoutRow = ResourceIds().Where(id => !rows.ContainsKey(id)).ToList();
@@ -106,7 +106,7 @@ public sealed partial class ShippedContentTests
         foreach (var locale in new[] { "en", "de" })
         {
             var missing = ResourceIds().SelectMany(id => new[] { "UI_boost_name_" + id, "UI_boost_desc_" + id })
-                .Where(k => { var s = ""; return !Content.Value.Locale.TryGetLocalString(k, locale, ref s) || s.Length == 0; }).ToList();
+                .Where(k => { var s = ""; return !Content.Locale.TryGetLocalString(k, locale, ref s) || s.Length == 0; }).ToList();
             Assert.Empty(missing);
         }
     }

@@ -5,9 +5,13 @@ using R = Velmora.Engine.Resources;
 
 namespace Velmora.Tests.Engine.Resources;
 
-[Collection(ResourceCollection.Name)]
-public class ResourcesTests
+public class ResourcesTests : IDisposable
 {
+    // Resources, singletons and settings belong to a runtime: each test runs in its own.
+    private readonly Velmora.Tests.Engine.TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     [Theory]
     [InlineData("/etc/passwd", "rooted")]
     [InlineData("\\etc\\passwd", "rooted")]

@@ -49,7 +49,6 @@ public sealed class TplValues : Behaviour
     }
 }
 
-[Collection(ResourceCollection.Name)]
 public class TemplateTests
 {
     private const string Window = """
@@ -259,6 +258,7 @@ public class TemplateTests
     [Fact]
     public void ParsedTreeListsChildPathsWithNestedTemplatesExpanded()
     {
+        using var e = new TestEngine();
         using var p = Fixtures();
         Assert.True(Velmora.Engine.Templates.Exists("TplTest/Window"));
         Assert.False(Velmora.Engine.Templates.Exists("TplTest/Nope"));
