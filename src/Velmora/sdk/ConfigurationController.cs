@@ -34,20 +34,13 @@ public sealed class ConfigurationController
     /// <summary>True when an API server is configured.</summary>
     public bool HasServer => !string.IsNullOrWhiteSpace(APIServerURL);
 
-    private sealed class Loaded { public ConfigurationController? Value; }
+    private static readonly GameValue<ConfigurationController> Loaded = new(() => Load(ConfigurationControllerPath));
 
     /// <summary>The shipped asset, loaded once per running game; the defaults (no server) when it is missing or broken.</summary>
-    public static ConfigurationController Instance
-    {
-        get
-        {
-            var slot = PerRuntime<Loaded>.Current;
-            return slot.Value ??= Load(ConfigurationControllerPath);
-        }
-    }
+    public static ConfigurationController Instance => Loaded.Value;
 
     /// <summary>Replaces the running game's settings (a host option naming a server, a test's local server).</summary>
-    public static void Use(ConfigurationController settings) => PerRuntime<Loaded>.Current.Value = settings;
+    public static void Use(ConfigurationController settings) => Loaded.Value = settings;
 
     /// <summary>Reads a settings asset; a missing one gives the defaults, a broken one is reported with its path and gives the defaults.</summary>
     public static ConfigurationController Load(string path)

@@ -25,13 +25,13 @@ public sealed class NoticeController : UIWindowController
 
     public static readonly string[] ChildPaths = { PathPanel, PathClose, PathCancel, PathCancelText, PathOk, PathOkText, PathDesc, PathFitter };
 
-    private sealed class BackLock { public bool Locked; }
+    private static readonly GameValue<bool> BackLocked = new(false);
 
     /// <summary>A notice that ignores the back key is open (one flag per running game).</summary>
     public static bool IsLockSystemBack
     {
-        get => PerRuntime<BackLock>.Current.Locked;
-        private set => PerRuntime<BackLock>.Current.Locked = value;
+        get => BackLocked.ValueOr(false);
+        private set => BackLocked.Value = value;
     }
 
     public Button? CloseButton, CancelButton, OKButton;

@@ -7,12 +7,12 @@ public sealed class UIMainGroupController : UIWindowController
 {
     public const string AssetPath = UINameConst.UIMainGroup;
 
-    private sealed class Switches { public bool ClickEnabled = true; }
+    private static readonly GameValue<bool> ClickEnabled = new(true);
 
     /// <summary>Whether the bar's buttons take clicks (one switch per running game).</summary>
-    public static bool ButtonClickEnabled => PerRuntime<Switches>.Current.ClickEnabled;
+    public static bool ButtonClickEnabled => ClickEnabled.Value;
 
-    public static void SetButtonClickEnable(bool enable) => PerRuntime<Switches>.Current.ClickEnabled = enable;
+    public static void SetButtonClickEnable(bool enable) => ClickEnabled.Value = enable;
 
     /// <summary>Opens the bar and returns its controller (none while its template is not shipped).</summary>
     public static UIMainGroupController? Show() => UIManager.Instance.OpenHomeWindow(AssetPath) as UIMainGroupController;

@@ -66,6 +66,7 @@ public sealed class GameStartWindowTests : IDisposable
 
         // At home the loading panel is hidden: neither its fill nor its track is on screen, and the home scene names itself.
         Assert.DoesNotContain(row, x => IsFill(Screen.Pixel(home, x, y)) || IsEmptyTrack(Screen.Pixel(home, x, y)));
+        using var engine = new Velmora.Tests.Engine.TestEngine(); // measures the caption with this runtime's font
         var caption = ScenePlaceholder.CaptionRect("DecorationStart", home.Width);
         var letters = Screen.Pixels(caption).Count(p => Screen.Pixel(home, p.x, p.y) is { r: > 230, g: > 230, b: > 230 });
         Assert.True(letters > 50, $"no home caption at {caption}: {letters} white pixels");

@@ -1,17 +1,14 @@
-using System.Runtime.CompilerServices;
-using Velmora.Engine;
-
 namespace Framework;
 
 /// <summary>
-/// One value of <typeparamref name="T"/> per running engine: where the game keeps what its classes share
-/// class-wide (the game states' single instances, the transition's stored next state), so two engines in one
-/// process never see each other's.
+/// The running game's one instance of <typeparamref name="T"/>, made on first use and kept in its
+/// <see cref="GameServices"/>: what the game's classes keep class-wide (each game state's single instance, the
+/// transition's stored next state), so two runtimes in one process never see each other's.
 /// </summary>
 public static class PerRuntime<T> where T : class, new()
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, T> Table = new();
+    private static readonly GameValue<T> Slot = new(() => new T());
 
-    /// <summary>The current engine's value, made on first use.</summary>
-    public static T Current => Table.GetValue(EngineRuntime.Current, _ => new T());
+    /// <summary>The current runtime's instance.</summary>
+    public static T Current => Slot.Value;
 }

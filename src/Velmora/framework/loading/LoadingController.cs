@@ -73,10 +73,10 @@ public sealed class LoadingController : Behaviour
     private bool _listening;
     private bool _retried;
 
-    private sealed class Runs { public int Count; }
+    private static readonly GameValue<int> Runs = new(0);
 
     /// <summary>How many loading runs this game has started.</summary>
-    public static int count => PerRuntime<Runs>.Current.Count;
+    public static int count => Runs.Value;
 
     /// <summary>A quit prompt raised by the back key is open.</summary>
     public bool ClickedBackButton { get; private set; }
@@ -145,7 +145,7 @@ public sealed class LoadingController : Behaviour
         DebugUtil.Log("{0}: is offline mode = {1}", nameof(LoadingController), VersionManager.Instance.OfflineMode ? "True" : "False");
         LocaleConfigManager.Instance.LoadBakLocale();
         ShowTip();
-        PerRuntime<Runs>.Current.Count++;
+        Runs.Value++;
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_LOADING_START, count.ToString(CultureInfo.InvariantCulture));
         ClickedBackButton = false;
         Device.Instance.AddBackButtonCallback(OnBackButton);

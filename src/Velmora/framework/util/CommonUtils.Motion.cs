@@ -221,8 +221,8 @@ public static partial class CommonUtils
         entry.TrackTime = time;
     }
 
-    /// <summary>Opens the common notice window ("Common/Notice") with its data, as a home window or on the system-tips layer.</summary>
-    public static Action<object, bool> OpenNotice = (_, _) => { };
+    /// <summary>Opens the common notice window ("Common/Notice") with its data, as a home window or on the system-tips layer (the registered <see cref="INotices"/>).</summary>
+    private static void OpenNotice(object data, bool systemTip) => Framework.GameServices.CurrentOrNull?.Find<INotices>()?.Open(data, systemTip);
 
     public static void OpenCommonConfirmWindow(object data) => OpenNotice(data, false);
     public static void OpenSystemTipWindow(object data) => OpenNotice(data, true);

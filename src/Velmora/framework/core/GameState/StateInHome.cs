@@ -12,20 +12,20 @@ namespace Gameplay.GameState;
 /// </summary>
 public sealed class StateInHome : FSMState<Game>
 {
-    private sealed class Flags { public bool FromCookingFinish, CGVideoPlay; }
+    private static readonly GameValue<bool> CookingFinished = new(false), VideoPlayed = new(false);
 
     /// <summary>Set by the level-completed screen once the level result is saved; consumed by the next room entry.</summary>
     public static bool FromCookingFinish
     {
-        get => PerRuntime<Flags>.Current.FromCookingFinish;
-        set => PerRuntime<Flags>.Current.FromCookingFinish = value;
+        get => CookingFinished.Value;
+        set => CookingFinished.Value = value;
     }
 
     /// <summary>Set when the story video manager shuts down; this state does not read it.</summary>
     public static bool CGVideoPlay
     {
-        get => PerRuntime<Flags>.Current.CGVideoPlay;
-        set => PerRuntime<Flags>.Current.CGVideoPlay = value;
+        get => VideoPlayed.Value;
+        set => VideoPlayed.Value = value;
     }
 
     /// <summary>Frames a second while at home.</summary>
