@@ -81,6 +81,9 @@ public sealed class LoadingController : Behaviour
     /// <summary>A quit prompt raised by the back key is open.</summary>
     public bool ClickedBackButton { get; private set; }
 
+    /// <summary>The scene arguments handed over: the target scene type, then its entry record.</summary>
+    public IReadOnlyList<object?> Parms => parms;
+
     /// <summary>The shown progress, percent.</summary>
     public float DisplayProgress => displayProgress;
 
@@ -255,9 +258,11 @@ public sealed class LoadingController : Behaviour
         });
     }
 
+    // Waits until the closing notice is gone, so the new one is not the old one closing.
     private IEnumerator ShowForcedUpdateNextFrame()
     {
-        yield return null;
+        do yield return null;
+        while (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice) is not null);
         ShowForcedUpdate();
     }
 
@@ -417,6 +422,7 @@ public sealed class LoadingController : Behaviour
         var fsm = SceneFsm.mInstance;
         var clientInited = fsm?.ClientInited == true;
         if (!clientInited || ChangeableConfig.Instance.m_hasNewRemoteData) LoadConfigurationOnce(clientInited, fsm);
+        else DebugUtil.Log("LoadingController: the configuration is loaded already");
 
         if (AccountManager.Instance.HasLogin)
         {
@@ -435,40 +441,53 @@ public sealed class LoadingController : Behaviour
     }
 
     /// <summary>
-    /// Loads and initialises every configuration and feature model the game uses, in this order. The map sets
-    /// and the NPC tables follow the world configuration (they are built from it), the editor layouts follow them.
+    /// The first-time loads of the configuration step, in their fixed order: the configuration documents (the map
+    /// sets, the NPC tables and the editor layouts follow the world document, from which the map sets are built),
+    /// then the feature models. Each is written to the log by its name as it runs.
     /// </summary>
-    private static void LoadConfigurationOnce(bool clientInited, SceneFsm? fsm)
+    public static readonly (string name, Action<bool> load)[] ConfigurationSteps =
     {
-        DebugUtil.Log("LoadingController: loading the configuration");
-        CookingGlobalConfigManager.Instance.InitConfigs();
-        WorldConfigManager.Instance.InitConfigs();
+        ("CookingGlobalConfigManager", _ => CookingGlobalConfigManager.Instance.InitConfigs()),
+        ("WorldConfigManager", _ => WorldConfigManager.Instance.InitConfigs()),
         // The map sets and the editor layouts are built once: a second build would append a second set per map.
-        if (MapConfigManager.Instance.MapConfigSets.Count == 0) MapConfigManager.Instance.InitConfigs();
-        NPCConfigManager.Instance.InitConfigs();
-        if (GameEditorConfigManager.Instance.GameEditorConfigSets.Count == 0) GameEditorConfigManager.Instance.InitConfigs();
-        ConflictDialogManager.Instance.InitConfigs();
-        LocaleConfigManager.Instance.InitConfigs();
-        WordInit.InitWord();
-        AdLogicManager.Instance.Init();
-        ClientMgr.Instance.Init();
-        RedPointCenter.Instance.Init();
-        GGConfigManager.Instance.ReadData();
-        DailyTaskSubSystem.Instance?.Init();
-        LanguageModel.Instance.Init();
-        LocalizationManager.Instance.SetCurrentLocale(LanguageModel.Instance.GetLocale());
-        HourlyBonusModel.Instance.Init();
-        ItemFragmentSubSystem.Instance?.ReLoadConfig();
-        CrazyTruckManager.Instance?.Init();
-        CookingGuideManager.Instance?.Init();
-        WorldGuideManager.Instance?.Init();
-        HomeAudioModel.Instance.Init();
-        if (!clientInited) OrvaneNativeBridge.InitSound("Export/Audios/Sound");
-        var rooms = RoomManager.Instance;
-        if (rooms is not null)
+        ("MapConfigManager", _ => { if (MapConfigManager.Instance.MapConfigSets.Count == 0) MapConfigManager.Instance.InitConfigs(); }),
+        ("NPCConfigManager", _ => NPCConfigManager.Instance.InitConfigs()),
+        ("GameEditorConfigManager", _ => { if (GameEditorConfigManager.Instance.GameEditorConfigSets.Count == 0) GameEditorConfigManager.Instance.InitConfigs(); }),
+        ("ConflictDialogManager", _ => ConflictDialogManager.Instance.InitConfigs()),
+        ("LocaleConfigManager", _ => LocaleConfigManager.Instance.InitConfigs()),
+        ("WordInit", _ => WordInit.InitWord()),
+        ("AdLogicManager", _ => AdLogicManager.Instance.Init()),
+        ("ClientMgr", _ => ClientMgr.Instance.Init()),
+        ("RedPointCenter", _ => RedPointCenter.Instance.Init()),
+        ("GGConfigManager", _ => GGConfigManager.Instance.ReadData()),
+        ("DailyTaskSubSystem", _ => DailyTaskSubSystem.Instance?.Init()),
+        ("LanguageModel", _ =>
         {
+            LanguageModel.Instance.Init();
+            LocalizationManager.Instance.SetCurrentLocale(LanguageModel.Instance.GetLocale());
+        }),
+        ("HourlyBonusModel", _ => HourlyBonusModel.Instance.Init()),
+        ("ItemFragmentSubSystem", _ => ItemFragmentSubSystem.Instance?.ReLoadConfig()),
+        ("CrazyTruckManager", _ => CrazyTruckManager.Instance?.Init()),
+        ("CookingGuideManager", _ => CookingGuideManager.Instance?.Init()),
+        ("WorldGuideManager", _ => WorldGuideManager.Instance?.Init()),
+        ("HomeAudioModel", _ => HomeAudioModel.Instance.Init()),
+        ("OrvaneNativeBridge", clientInited => { if (!clientInited) OrvaneNativeBridge.InitSound("Export/Audios/Sound"); }),
+        ("RoomManager", _ =>
+        {
+            if (RoomManager.Instance is not { } rooms) return;
             rooms.Init();
             rooms.UnLockRoom(rooms.GetCurrentUnlockedRoomId());
+        }),
+    };
+
+    /// <summary>Runs every first-time load in order and marks the client initialised.</summary>
+    private static void LoadConfigurationOnce(bool clientInited, SceneFsm? fsm)
+    {
+        foreach (var (name, load) in ConfigurationSteps)
+        {
+            DebugUtil.Log("LoadingController: loading {0}", name);
+            load(clientInited);
         }
         ChangeableConfig.Instance.m_hasNewRemoteData = false;
         if (fsm is not null) fsm.ClientInited = true;

@@ -18,12 +18,14 @@ public sealed class GameHarness : IDisposable
     /// A game whose stored settings hold the privacy agreement ("GDPR"), so loading does not wait for the notice;
     /// <paramref name="privacyAccepted"/> false starts like a first run. Without <paramref name="server"/> it plays
     /// offline (login fails at once and the game goes on to Home); with one it is online and its login waits for
-    /// the account service (<see cref="AccountManager.CompleteLogin"/>).
+    /// the account service (<see cref="AccountManager.CompleteLogin"/>). <paramref name="contentRoot"/> replaces
+    /// the content folder (a changed copy of it).
     /// </summary>
-    public GameHarness(DateTime? localNow = null, bool privacyAccepted = true, string? server = null)
+    public GameHarness(DateTime? localNow = null, bool privacyAccepted = true, string? server = null, string? contentRoot = null)
     {
         if (privacyAccepted) Settings.SetInt(PrivacyModel.GdprKey, 1);
         Engine = new TestEngine();
+        if (contentRoot is not null) Velmora.Engine.Resources.ContentRoot = contentRoot;
         if (server is not null) ConfigurationController.Use(new ConfigurationController { API_Server_URL_Beta = server });
         if (localNow is { } now) Engine.Runtime.Clock = new ManualClock(DateTime.SpecifyKind(now, DateTimeKind.Utc));
         GameSettingsStore.Current = Settings;
@@ -32,6 +34,15 @@ public sealed class GameHarness : IDisposable
     }
 
     public EngineRuntime Runtime => Engine.Runtime;
+
+    /// <summary>The loading scene's controller while the loading scene is up.</summary>
+    public LoadingController? Loading => GameObject.Find(SceneFsmLoading.ControllerObjectName)?.GetComponent<LoadingController>();
+
+    /// <summary>The open common notice, or none.</summary>
+    public NoticeController? Notice => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice) as NoticeController is { mIsOpen: true } n ? n : null;
+
+    /// <summary>The debug lines holding <paramref name="fragment"/>, in order.</summary>
+    public List<string> LinesWith(string fragment) => Log.Lines.Where(l => l.Contains(fragment, StringComparison.Ordinal)).ToList();
     public int Frame => Runtime.Time.frameCount;
     public void Frames(int n = 1) => Engine.Frames(n);
 

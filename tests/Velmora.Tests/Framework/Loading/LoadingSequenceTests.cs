@@ -1,0 +1,150 @@
+using Framework;
+using Gameplay.GameState;
+using Velmora.Config;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Framework.Loading;
+
+/// <summary>The loading sequence on the shipped content: its steps, its configuration loads, its halts and its error window.</summary>
+[Collection(SpineCollection.Name)]
+public sealed class LoadingSequenceTests
+{
+    /// <summary>The configuration step's first-time loads in the order the game makes them.</summary>
+    private static readonly string[] ConfigurationOrder =
+    {
+        "CookingGlobalConfigManager", "WorldConfigManager", "MapConfigManager", "NPCConfigManager", "GameEditorConfigManager",
+        "ConflictDialogManager", "LocaleConfigManager", "WordInit", "AdLogicManager", "ClientMgr", "RedPointCenter", "GGConfigManager",
+        "DailyTaskSubSystem", "LanguageModel", "HourlyBonusModel", "ItemFragmentSubSystem", "CrazyTruckManager", "CookingGuideManager",
+        "WorldGuideManager", "HomeAudioModel", "OrvaneNativeBridge", "RoomManager",
+    };
+
+    [Fact]
+    public void AnOfflineStartLoadsEveryConfigurationOnceInOrderAndReachesHomeThroughLogin()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.RunUntil(() => Main.Game!.IsInHome(), "the game state machine entering the home state");
+
+        var loads = h.LinesWith("LoadingController: loading ");
+        Assert.Equal(ConfigurationOrder.Select(n => "LoadingController: loading " + n), loads);
+        Assert.Single(h.LinesWith("LoadingController: the configuration is loaded already"));
+        Assert.Equal(new[] { "LoadingScene", "LoginScene", "LoadingScene", "DecorationStart" },
+            h.LinesWith("SceneManager: loaded scene ").Select(l => l["SceneManager: loaded scene ".Length..]).Skip(1));
+        Assert.Equal(2, h.LinesWith("GAME_EVENT_LOADING_FINISH").Count);
+        Assert.Equal(new[] { "HvBI.SendGameEvent GAME_EVENT_LOADING_START 1", "HvBI.SendGameEvent GAME_EVENT_LOADING_START 2" },
+            h.LinesWith("GAME_EVENT_LOADING_START"));
+        Assert.Contains("AccountManager.Login: no server configured; playing offline", h.Log.Lines);
+        Assert.True(VersionManager.Instance.OfflineMode);
+        Assert.True(SceneFsm.mInstance!.ClientInited);
+    }
+
+    [Fact]
+    public void TheGamesOwnStartFillsEveryConfigurationManager()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+
+        var global = CookingGlobalConfigManager.Instance;
+        Assert.NotNull(global.GlobalConfig);
+        Assert.NotEmpty(global.ShopConfigs!);
+        Assert.NotEmpty(global.RoundConfigs!);
+        var worlds = WorldConfigManager.Instance;
+        Assert.NotEmpty(worlds.WorldConfigs!);
+        var maps = worlds.WorldConfigs!.SelectMany(w => w.MapConfigs ?? new()).Select(m => m.MapId).ToList();
+        Assert.Equal(maps.Count, MapConfigManager.Instance.MapConfigSets.Count);
+        Assert.All(maps, id => Assert.NotEmpty(MapConfigManager.Instance.MapConfigDict[id].CookLevelConfigs!));
+        Assert.NotEmpty(NPCConfigManager.Instance.NpcActionConfigs!);
+        Assert.NotEmpty(NPCConfigManager.Instance.NpcNameConfigs!);
+        Assert.NotEmpty(ConflictDialogManager.Instance.OrderConfigs);
+        Assert.True(LocaleConfigManager.Instance.localeConfigs.ContainsKey("en"));
+        Assert.True(LocaleConfigManager.Instance.localeConfigs.ContainsKey("de"));
+        Assert.Equal(4, GameEditorConfigManager.Instance.GameEditorConfigSets.Count);
+        Assert.All(GameEditorConfigManager.Instance.GameEditorConfigSets, s => Assert.NotEmpty(s.SupplyAreas!));
+        Assert.True(ClientMgr.Instance.Inited);
+        Assert.DoesNotContain(h.Log.Errors, e => !e.StartsWith("m_NextSceneType", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheBarOnlyAdvancesItsShownValueAndFinishesOncePerPass()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(() => h.Loading is not null, "the loading controller");
+        var shown = new List<float>();
+        var targets = new List<float>();
+        while (SceneFsm.mInstance!.GetCurrSceneType() != SceneType.Login)
+        {
+            h.Frames();
+            if (h.Loading is { } ctr) { shown.Add(ctr.DisplayProgress); targets.Add(ctr.ToProgress); }
+            Assert.True(h.Frame < 200, "the first pass never ended");
+        }
+        Assert.Equal(shown.Order(), shown);
+        Assert.Equal(targets.Order(), targets);
+        Assert.True(shown[^1] > 99, $"the pass ended with the bar at {shown[^1]}");
+        Assert.True(h.Log.IndexOf("GAME_EVENT_LOADING_FINISH") < h.Log.IndexOf("loaded scene LoginScene"), "the target scene was switched to before the bar was full");
+        Assert.Contains(shown, v => v is > 5 and < 95); // the bar is seen part-way
+        Assert.Single(h.LinesWith("GAME_EVENT_LOADING_FINISH"));
+    }
+
+    [Fact]
+    public void TheFirstRunHoldsAtThePrivacyNoticeUntilItIsAcceptedAndRemembersIt()
+    {
+        using var h = new GameHarness(privacyAccepted: false);
+        h.Frames(120);
+        Assert.Equal(SceneType.Loading, SceneFsm.mInstance!.GetCurrSceneType());
+        var notice = UIManager.Instance.GetOpenedWindowByPath(PrivacyPolicyController.AssetPath) as PrivacyPolicyController;
+        Assert.NotNull(notice);
+        Assert.Empty(h.LinesWith("LoadingController: loading "));
+        Assert.Equal(0f, h.Loading!.ToProgress);
+
+        notice!.Button!.onClick.Invoke();
+        h.RunUntil(SceneType.Home);
+
+        Assert.Equal(1, h.Settings.GetInt(PrivacyModel.GdprKey));
+        Assert.True(Halvik.Storage.StorageManager.RunningRecord<StorageCook>()!.Privacy_agreed);
+        Assert.False(PrivacyModel.Instance.ShouldShowPrivacy());
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(PrivacyPolicyController.AssetPath));
+        Assert.Single(h.LinesWith("waiting for the privacy notice"));
+    }
+
+    [Fact]
+    public void AForcedUpdateHaltsLoadingBehindItsNoticeWhichComesBackWhenClosed()
+    {
+        using var h = new GameHarness(server: GameHarness.NoListener);
+        VersionManager.Instance.versionStatus = AppUpdateResult.Force;
+        h.Frames(150);
+
+        Assert.Equal(SceneType.Loading, SceneFsm.mInstance!.GetCurrSceneType());
+        Assert.Empty(h.LinesWith("LoadingController: loading "));
+        Assert.Single(h.LinesWith("GAME_EVENT_CHECK_UPDATE_START"));
+        var notice = h.Notice;
+        Assert.True(notice is not null, string.Join("\n", h.Log.Lines));
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LoadingController.UpdateKey), notice!.Data.DescString);
+        Assert.False(notice.CloseButton!.gameObject.activeSelf);
+        Assert.Equal(10f, h.Loading!.ToProgress);
+
+        notice.OKButton!.onClick.Invoke();
+        h.Frames(30);
+        Assert.Single(h.LinesWith("GAME_EVENT_CHECK_UPDATE_OPEN_STORE"));
+        Assert.NotNull(h.Notice);
+        Assert.Equal(SceneType.Loading, SceneFsm.mInstance.GetCurrSceneType());
+    }
+
+    [Fact]
+    public void OnlineTheLoginWaitsForTheAccountServiceAndTheSecondPassAsksTheServerForEventsAndSales()
+    {
+        using var h = new GameHarness(server: GameHarness.NoListener);
+        h.RunUntil(SceneType.Login);
+        h.Frames(30);
+        Assert.Equal(SceneType.Login, SceneFsm.mInstance!.GetCurrSceneType());
+        Assert.False(VersionManager.Instance.OfflineMode);
+
+        AccountManager.Instance.CompleteLogin(true);
+        h.RunUntil(SceneType.Home);
+
+        Assert.Single(h.LinesWith("ActivityModel.RequestActivityInfosFromServer"));
+        Assert.Single(h.Log.Lines, l => l.StartsWith("SaleModel.RequestActivityInfosFromServer", StringComparison.Ordinal));
+        Assert.Single(h.Log.Lines, l => l.StartsWith("StoreSaleModel.RequestActivityInfosFromServer", StringComparison.Ordinal));
+        Assert.Single(h.LinesWith("DeepLinkModel.TryClaimCoupon"));
+        Assert.Equal(2, h.LinesWith("GAME_EVENT_CHECK_UPDATE_START").Count);
+    }
+}
