@@ -19,6 +19,8 @@ public sealed class StateTranslating<T> : FSMState<T>
     private IEnumerator? _loadRoutine;
     private CbYieldWaiter? loadingWaiter;
     private Action? uiCloseHandler;
+    // Counts transitions; a transition asked for before the last one took its window away keeps the window.
+    private int _generation;
 
     /// <summary>The machine that asked for the transition; the hide routine asks it for the final change.</summary>
     internal FSM<T>? Machine;
@@ -35,6 +37,7 @@ public sealed class StateTranslating<T> : FSMState<T>
     public static void Prepare()
     {
         var s = Instance();
+        s._generation++;
         // The waiter exists before the window opens: a window that appears at once starts the loading routine,
         // which finishes this waiter.
         s.loadingWaiter = new CbYieldWaiter();
@@ -47,7 +50,7 @@ public sealed class StateTranslating<T> : FSMState<T>
             s.uiCloseHandler = null;
             RoutineManager.Instance?.StartRoutine(s._LoadNextFrame());
         }
-        RoutineManager.Instance?.StartRoutine(s._lateHide(s.loadingWaiter));
+        RoutineManager.Instance?.StartRoutine(s._lateHide(s.loadingWaiter, s._generation));
     }
 
     /// <summary>Stores the state to enter after the transition and the routine to run before it; returns this state.</summary>
@@ -87,12 +90,13 @@ public sealed class StateTranslating<T> : FSMState<T>
     }
 
     /// <summary>Waits for the loading routine, enters the stored state, and closes the window a frame later.</summary>
-    private IEnumerator _lateHide(CbYieldWaiter waiter)
+    private IEnumerator _lateHide(CbYieldWaiter waiter, int generation)
     {
         yield return waiter;
         if (Machine is not null && _nextState is not null)
             RoutineManager.Instance?.StartRoutine(Machine.ChangeState(_nextState, false, null));
         yield return null;
+        if (generation != _generation) yield break;
         var close = uiCloseHandler;
         uiCloseHandler = null;
         close?.Invoke();
