@@ -22,9 +22,9 @@ public static class HvBI
         Halvik.DebugUtil.Log("HvBI.SendGameEvent {0} {1}", type, data1 ?? "");
     }
 
-    /// <summary>Queues one decoration analytics event about a room ("enter_room").</summary>
-    public static void SendDecoEvent(string action, RoomData? room) =>
-        Halvik.DebugUtil.Log("HvBI.SendDecoEvent {0} {1}", action, room?.RoomId ?? -1);
+    /// <summary>Queues one decoration analytics event about a room ("enter_room"), by the room's id (−1 for none).</summary>
+    public static void SendDecoEvent(string action, int roomId) =>
+        Halvik.DebugUtil.Log("HvBI.SendDecoEvent {0} {1}", action, roomId);
 
     /// <summary>Queues one change of a player resource: the signed amount and the amount held after it.</summary>
     public static void SendItemChangeEvent(Item item, long amount, ulong current, ItemChangeReasonArgs args) =>

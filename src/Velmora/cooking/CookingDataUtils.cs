@@ -10,21 +10,12 @@ public static class CookingDataUtils
     /// <summary>Starts a cooking level: the game enters the cooking-level state through the transition.</summary>
     public static void SwitchToCooking(EnterGameParm param)
     {
-        if (Main.Game is not { } game) { DebugUtil.LogError("CookingDataUtils.SwitchToCooking: no game"); return; }
-        game.ChangeState(StateTinyGame.Instance().SetGameParam(param), true, null);
+        GameStates.ChangeState(StateTinyGame.Instance().SetGameParam(param), true, null);
     }
 
     /// <summary>Preloads the resources of the level about to start; the shipped content is built in, so there is nothing to fetch.</summary>
     public static void PreloadResources(EnterGameParm? param) =>
         DebugUtil.Log("CookingDataUtils.PreloadResources {0}: built-in content, nothing to preload", param?.LevelID ?? 0);
-
-    /// <summary>Goes back to the login screen: the scene layer to Loading with target Login, the game layer to the login state.</summary>
-    public static void BackToLogin()
-    {
-        SceneFsm.mInstance?.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
-        Main.Game?.ChangeState(StateLogin.Instance(), false, null);
-        ClientMgr.Instance.isBackToLogining = true;
-    }
 
     /// <summary>Asks whether to quit the game: yes schedules the local notifications and quits, no runs <paramref name="cancelAction"/>.</summary>
     public static void OpenQuitGame(Action? cancelAction) => CommonUtils.OpenSystemTipWindow(new NoticeUIData

@@ -81,15 +81,13 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
     public void EnterRoom(int roomId, Action? callBack)
     {
         DebugUtil.Log("RoomManager.EnterRoom {0}", roomId);
-        var game = Main.Game;
-        if (game is null) { DebugUtil.LogError("RoomManager.EnterRoom: no game"); return; }
         if (ShownRoomId == 0)
         {
             Show(roomId);
             callBack?.Invoke();
-            game.ChangeState(StateInHome.Instance(), false, null);
+            GameStates.ChangeState(StateInHome.Instance(), false, null);
         }
-        else game.ChangeState(StateInHome.Instance(), true, ExitAndWaitRoom(roomId, callBack));
+        else GameStates.ChangeState(StateInHome.Instance(), true, ExitAndWaitRoom(roomId, callBack));
     }
 
     private void Show(int roomId)

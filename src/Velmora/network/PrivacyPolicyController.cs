@@ -8,7 +8,7 @@ namespace Velmora;
 /// </summary>
 public sealed class PrivacyPolicyController : UIWindowController
 {
-    public const string AssetPath = "PrivacyPolicy";
+    public const string AssetPath = UINameConst.PrivacyPolicy;
 
     public const string PathAgree = "PrivacyPolicy/UI/AgreeButton";
     public const string PathPolicy = "PrivacyPolicy/UI/BtnPrivacyPolicy";

@@ -14,7 +14,7 @@ public sealed class PrivacyModel
     public const string GdprKey = "GDPR";
 
     /// <summary>The window of the notice.</summary>
-    public const string WindowPath = PrivacyPolicyController.AssetPath;
+    public const string WindowPath = UINameConst.PrivacyPolicy;
 
     public static PrivacyModel Instance => PerRuntime<PrivacyModel>.Current;
 

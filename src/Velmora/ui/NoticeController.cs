@@ -123,8 +123,7 @@ public sealed class NoticeController : UIWindowController
 
     public override void OnCloseWindow(bool destroy)
     {
-        var game = Main.Game;
-        if (game is not null && (game.IsInHome() || game.IsInMap()) && UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap) is null)
+        if ((GameStates.IsInHome || GameStates.IsInMap) && UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap) is null)
             UIMainGroupController.TryAnimShow(this, false);
     }
 

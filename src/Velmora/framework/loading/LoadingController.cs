@@ -27,6 +27,14 @@ public sealed class LoadingController : Behaviour
         [SceneType.Home] = "DecorationStart",
     };
 
+    /// <summary>The loading scene's object that carries this controller.</summary>
+    public const string ObjectName = "LoadingCtr";
+
+    /// <summary>The game's features as the sequence needs them (registered by the game); none in a bare engine.</summary>
+    private static ILoadingFeatures? Features => GameServices.CurrentOrNull?.Find<ILoadingFeatures>();
+
+    private static int CurrentRoomId => Features?.CurrentRoomId ?? -1;
+
     /// <summary>Atlases preloaded before each target scene, in order.</summary>
     public static readonly string[] HomeAtlases =
     {
@@ -272,7 +280,7 @@ public sealed class LoadingController : Behaviour
     public bool CanEnterOffline()
     {
         if (m_NextSceneType != SceneType.Home) return true;
-        var roomId = RoomManager.Instance?.GetCurrentUnlockedRoomId() ?? -1;
+        var roomId = CurrentRoomId;
         return DataUtils.IsIdValid(roomId) && LevelResVisiter.Instance?.IsRoomResReady(roomId, false) == true;
     }
 
@@ -346,7 +354,7 @@ public sealed class LoadingController : Behaviour
             Merge(res.GetConfigFilesExceptMap());
             Merge(res.LocalSpriteAtlasFIles());
         }
-        var roomId = RoomManager.Instance?.GetCurrentUnlockedRoomId() ?? -1;
+        var roomId = CurrentRoomId;
         if (m_NextSceneType == SceneType.Home && DataUtils.IsIdValid(roomId) && res is not null)
         {
             try
@@ -360,7 +368,7 @@ public sealed class LoadingController : Behaviour
                 DebugUtil.LogError("{0}.CheckNextSceneResourceVersion:{1}", nameof(LoadingController), roomId);
             }
         }
-        if (DebugCmdExecute.isFBVersion) needDownloadFiles.Clear();
+        if (Features?.DownloadsOff == true) needDownloadFiles.Clear();
     }
 
     private void Merge(Dictionary<string, string>? files)
@@ -424,67 +432,18 @@ public sealed class LoadingController : Behaviour
         if (!clientInited || ChangeableConfig.Instance.m_hasNewRemoteData) LoadConfigurationOnce(clientInited, fsm);
         else DebugUtil.Log("LoadingController: the configuration is loaded already");
 
-        if (AccountManager.Instance.HasLogin)
-        {
-            ActivityModel.Instance.RequestActivityInfosFromServer();
-            SaleModel.Instance.RequestActivityInfosFromServer();
-            StoreSaleModel.Instance.RequestActivityInfosFromServer();
-            DeepLinkModel.Instance.TryClaimCoupon();
-        }
-        NewEventModel.Instance.GetUpdateInfo();
-        WorldGuideManager.Instance?.HideGuide();
-        CookingGuideManager.Instance?.OnGuideEnded();
+        if (AccountManager.Instance.HasLogin) Features?.RequestServerData();
+        Features?.AfterConfiguration();
         ChangeableConfig.Instance.FetchDataAsync(false);
 
         toProgress = CONFIG_LOAD_OVER;
         yield return LoadNextScene();
     }
 
-    /// <summary>
-    /// The first-time loads of the configuration step, in their fixed order: the configuration documents (the map
-    /// sets, the NPC tables and the editor layouts follow the world document, from which the map sets are built),
-    /// then the feature models. Each is written to the log by its name as it runs.
-    /// </summary>
-    public static readonly (string name, Action<bool> load)[] ConfigurationSteps =
-    {
-        ("CookingGlobalConfigManager", _ => CookingGlobalConfigManager.Instance.InitConfigs()),
-        ("WorldConfigManager", _ => WorldConfigManager.Instance.InitConfigs()),
-        // The map sets and the editor layouts are built once: a second build would append a second set per map.
-        ("MapConfigManager", _ => { if (MapConfigManager.Instance.MapConfigSets.Count == 0) MapConfigManager.Instance.InitConfigs(); }),
-        ("NPCConfigManager", _ => NPCConfigManager.Instance.InitConfigs()),
-        ("GameEditorConfigManager", _ => { if (GameEditorConfigManager.Instance.GameEditorConfigSets.Count == 0) GameEditorConfigManager.Instance.InitConfigs(); }),
-        ("ConflictDialogManager", _ => ConflictDialogManager.Instance.InitConfigs()),
-        ("LocaleConfigManager", _ => LocaleConfigManager.Instance.InitConfigs()),
-        ("WordInit", _ => WordInit.InitWord()),
-        ("AdLogicManager", _ => AdLogicManager.Instance.Init()),
-        ("ClientMgr", _ => ClientMgr.Instance.Init()),
-        ("RedPointCenter", _ => RedPointCenter.Instance.Init()),
-        ("GGConfigManager", _ => GGConfigManager.Instance.ReadData()),
-        ("DailyTaskSubSystem", _ => DailyTaskSubSystem.Instance?.Init()),
-        ("LanguageModel", _ =>
-        {
-            LanguageModel.Instance.Init();
-            LocalizationManager.Instance.SetCurrentLocale(LanguageModel.Instance.GetLocale());
-        }),
-        ("HourlyBonusModel", _ => HourlyBonusModel.Instance.Init()),
-        ("ItemFragmentSubSystem", _ => ItemFragmentSubSystem.Instance?.ReLoadConfig()),
-        ("CrazyTruckManager", _ => CrazyTruckManager.Instance?.Init()),
-        ("CookingGuideManager", _ => CookingGuideManager.Instance?.Init()),
-        ("WorldGuideManager", _ => WorldGuideManager.Instance?.Init()),
-        ("HomeAudioModel", _ => HomeAudioModel.Instance.Init()),
-        ("OrvaneNativeBridge", clientInited => { if (!clientInited) OrvaneNativeBridge.InitSound("Export/Audios/Sound"); }),
-        ("RoomManager", _ =>
-        {
-            if (RoomManager.Instance is not { } rooms) return;
-            rooms.Init();
-            rooms.UnLockRoom(rooms.GetCurrentUnlockedRoomId());
-        }),
-    };
-
     /// <summary>Runs every first-time load in order and marks the client initialised.</summary>
     private static void LoadConfigurationOnce(bool clientInited, SceneFsm? fsm)
     {
-        foreach (var (name, load) in ConfigurationSteps)
+        foreach (var (name, load) in Features?.ConfigurationSteps ?? Array.Empty<(string, Action<bool>)>())
         {
             DebugUtil.Log("LoadingController: loading {0}", name);
             load(clientInited);
@@ -517,7 +476,7 @@ public sealed class LoadingController : Behaviour
 
     private IEnumerator Preload(SceneLoadOperation op)
     {
-        if (m_NextSceneType == SceneType.Home) GameItemPool.ResetPrewarmAnimatorGame();
+        if (m_NextSceneType == SceneType.Home) Features?.BeforeHome();
         yield return new WaitForEndOfFrame();
         foreach (var atlas in AtlasesFor(m_NextSceneType, parms)) ResourcesManager.Instance.LoadSpriteAtlasVariant(atlas, false);
         toProgress = RES_PRELOAD_OVER;
@@ -531,7 +490,7 @@ public sealed class LoadingController : Behaviour
     public static IReadOnlyList<string> AtlasesFor(SceneType target, object?[] parms) => target switch
     {
         SceneType.Home => HomeAtlases,
-        SceneType.Activity when parms.Length > 1 && parms[1] is EnterActivityParm { ActivityType: EActivityType.OPS_EVENT_TYPE_ENDLESS } => new[] { TournamentAtlas },
+        SceneType.Activity when parms.Length > 1 && Features?.IsTournament(parms[1]) == true => new[] { TournamentAtlas },
         SceneType.Login => new[] { LoginAtlas },
         _ => Array.Empty<string>(),
     };
@@ -598,11 +557,11 @@ public sealed class LoadingController : Behaviour
     }
 
     private static LoadingController? FindController() =>
-        GameObject.Find(SceneFsmLoading.ControllerObjectName)?.GetComponent<LoadingController>();
+        GameObject.Find(ObjectName)?.GetComponent<LoadingController>();
 
     /// <summary>
-    /// Starts a fresh loading run toward the same target with the same entry record (the <see cref="EnterWorldParm"/>
-    /// of Home, the <see cref="EnterActivityParm"/> of Activity); a Login target has none.
+    /// Starts a fresh loading run toward the same target with the same entry record (the world entry record
+    /// of Home, the live-event record of Activity); a Login target has none.
     /// </summary>
     private static void Retry()
     {
@@ -635,6 +594,6 @@ public sealed class LoadingController : Behaviour
     {
         if (ChooseProgressController.IsOpenWindow || NoticeController.IsLockSystemBack || m_NextSceneType == SceneType.Login || ClickedBackButton) return;
         ClickedBackButton = true;
-        CookingDataUtils.OpenQuitGame(() => ClickedBackButton = false);
+        Features?.OpenQuitPrompt(() => ClickedBackButton = false);
     }
 }

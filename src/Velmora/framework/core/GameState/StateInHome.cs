@@ -71,7 +71,7 @@ public sealed class StateInHome : FSMState<Game>
         var roomId = roomData?.RoomId ?? -1;
         rooms?.PlayRoomBgm(roomId);
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_ENTER_ROOM);
-        HvBI.SendDecoEvent("enter_room", roomData);
+        HvBI.SendDecoEvent("enter_room", roomId);
         if (DebugCmdExecute.isFBVersion)
         {
             EnterRoomScreen();
