@@ -13,6 +13,20 @@ public static class CookingDataUtils
         GameStates.ChangeState(StateTinyGame.Instance().SetGameParam(param), true, null);
     }
 
+    /// <summary>The highest open map: the larger of the global number "open_max_mapid" and the map of every room that has content.</summary>
+    public static int GetMaxOpenMapId()
+    {
+        var visiter = Gameplay.DataVisiter.Instance;
+        if (visiter is null) return 0;
+        var max = visiter.GetGlobalNumberConfig("open_max_mapid");
+        foreach (var room in visiter.GetRooms().Values)
+            if (room.id != NoRoom) max = Math.Max(max, room.mapId);
+        return max;
+    }
+
+    /// <summary>The room id that marks a room without content.</summary>
+    public const int NoRoom = 9999;
+
     /// <summary>Preloads the resources of the level about to start; the shipped content is built in, so there is nothing to fetch.</summary>
     public static void PreloadResources(EnterGameParm? param) =>
         DebugUtil.Log("CookingDataUtils.PreloadResources {0}: built-in content, nothing to preload", param?.LevelID ?? 0);
