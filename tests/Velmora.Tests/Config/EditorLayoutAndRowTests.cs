@@ -90,6 +90,28 @@ public sealed class EditorLayoutAndRowTests
         Assert.Null(manager.GameEditorConfigSets[3].SupplyAreas);
     }
 
+    [Fact]
+    public void TheShippedConflictTableNamesOnlyWindowsTheWindowManagerKnows()
+    {
+        using var e = new TestEngine();
+        using var log = new ErrorLog();
+        var conflicts = new ConflictDialogManager();
+        conflicts.InitConfigs();
+        var known = WindowRegistry.Layers.SelectMany(l => l.paths)
+            .Concat(typeof(UINameConst).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!)).ToHashSet();
+
+        Assert.Empty(log.Errors);
+        Assert.NotEmpty(conflicts.OrderConfigs);
+        Assert.Equal(conflicts.OrderConfigs.Count, conflicts.OrderConfigs.Select(o => o.DialogName).Distinct().Count());
+        Assert.All(conflicts.OrderConfigs, o =>
+        {
+            Assert.Contains(o.DialogName!, known);
+            Assert.All(o.Friends ?? new(), f => Assert.Contains(f, known));
+        });
+        Assert.Equal(3, conflicts.GetWindowOrder(UINameConst.UILevelProperty));
+        Assert.Contains(UINameConst.UIDecorationMain, conflicts.GetFrinends(UINameConst.UILevelProperty));
+    }
+
     private static HourlyBonusPriceConfig Price(string min, string max, string perMinute, string price) =>
         new() { Id = 1, TimeMin = min, TimeMax = max, PriceArgu = perMinute, Price = price };
 
