@@ -56,6 +56,7 @@ public sealed class DesktopHost
                 }
             }
             if (!PrepareDataFolder()) return HostOptions.UsageError;
+            if (_options.Server is { } server) Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = server;
             if (!_options.Headless && WindowLoop.MissingDisplay() is { } why)
             {
                 _err.WriteLine($"velmora: {why}");
