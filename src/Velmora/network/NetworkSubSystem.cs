@@ -26,6 +26,7 @@ public sealed class NetworkSubSystem : GlobalSystem<NetworkSubSystem>, IInitable
         var api = APIManager.Instance;
         FrameworkHooks.ServerTimeMs = ServerTime;
         if (Halvik.Storage.StorageManager.HasInstance) Halvik.Storage.StorageManager.Instance.ProfileUploader ??= new ServerProfileUploader();
+        _ = ProfileConflictHandler.Instance;
         _useNetwork = api.ReadReachability() != DeviceHelper.Reachability.NotReachable;
         DebugUtil.Log("use network : {0}", _useNetwork);
         if (!_useNetwork) RoutineManager.Instance?.StartRoutine(Watch(api));

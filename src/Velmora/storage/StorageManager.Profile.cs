@@ -138,9 +138,10 @@ public sealed partial class StorageManager
             return;
         }
         InConflict = true;
+        // The details are the versions as found: a handler may settle the conflict before the event returns.
+        string[] details = [Dec(serverProfile.Version), Dec(RemoteVersionACK), Dec(RemoteVersionSYN), Dec(LocalVersion), Dec(serverProfile.Force)];
         EventManager.Instance.Trigger<ProfileConflictEvent>().Data(serverProfile).Trigger();
-        HvBI.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_PROFILE_CONFLICT,
-            Dec(serverProfile.Version), Dec(RemoteVersionACK), Dec(RemoteVersionSYN), Dec(LocalVersion), Dec(serverProfile.Force));
+        HvBI.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_PROFILE_CONFLICT, details);
     }
 
     // The versions agree again without the player: a waiting fetch learns it at once.

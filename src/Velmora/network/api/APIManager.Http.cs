@@ -123,6 +123,7 @@ public sealed partial class APIManager
     private async Task<HttpOutcome> Exchange(HttpRequestMessage request, TimeSpan timeout, CancellationToken abort)
     {
         using var _ = request;
+        Interlocked.Increment(ref _exchangesInFlight);
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(abort);
         cts.CancelAfter(timeout);
         try
@@ -145,7 +146,16 @@ public sealed partial class APIManager
         {
             return new HttpOutcome(HttpState.Error, Failure: e.Message);
         }
+        finally
+        {
+            Interlocked.Decrement(ref _exchangesInFlight);
+        }
     }
+
+    private int _exchangesInFlight;
+
+    /// <summary>Exchanges the HTTP client is still working on (their outcome is read at a later frame).</summary>
+    public int ExchangesInFlight => Volatile.Read(ref _exchangesInFlight);
 
     private static HttpClient NewHttpClient() => new(new SocketsHttpHandler
     {

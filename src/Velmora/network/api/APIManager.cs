@@ -39,8 +39,18 @@ public sealed partial class APIManager : Manager<APIManager>
     private readonly CancellationTokenSource _abort = new();
     private HttpClient? _http;
 
-    /// <summary>Reads the device's reachability; the desktop reports whether a network interface is up.</summary>
-    public Func<DeviceHelper.Reachability> ReadReachability { get; set; } = () => DeviceHelper.NetworkReachability();
+    /// <summary>
+    /// Reads the device's reachability: the desktop reports whether a network interface is up, and a server on the
+    /// loopback address counts as reachable by the local network whatever the interfaces say.
+    /// </summary>
+    public Func<DeviceHelper.Reachability> ReadReachability { get; set; }
+
+    public APIManager() => ReadReachability = DefaultReachability;
+
+    private DeviceHelper.Reachability DefaultReachability() =>
+        _loopbackServer ? DeviceHelper.Reachability.ViaLocalAreaNetwork : DeviceHelper.NetworkReachability();
+
+    private bool _loopbackServer;
 
     /// <summary>Calls handed to a transport so far.</summary>
     public int CallsStarted { get; private set; }
@@ -70,29 +80,34 @@ public sealed partial class APIManager : Manager<APIManager>
     /// <summary>Copies the server address and secret from the settings (once: later changes of the settings do not reach them).</summary>
     public void init()
     {
-        Inited = true;
         var cfg = ConfigurationController.Instance;
+        init(cfg.APIServerURL, cfg.APIServerSecret, cfg.APIServerSecretSource);
+    }
+
+    /// <summary>Takes a server address and its secret; a bad address or an empty secret is kept as the configuration error.</summary>
+    internal void init(string url, string secretText, string secretSource)
+    {
+        Inited = true;
         host = "";
         secret = [];
+        _loopbackServer = false;
         ConfigurationError = null;
-        var url = cfg.APIServerURL;
         if (url.Trim().Length > 0)
         {
             if (ServerAddress.Check(url, out var normalized) is { } problem)
                 ConfigurationError = "the API server address " + problem;
+            else if (string.IsNullOrEmpty(secretText))
+                ConfigurationError = "the API secret is empty: set " + secretSource;
             else
             {
-                var key = cfg.APIServerSecret;
-                if (string.IsNullOrEmpty(key)) ConfigurationError = "the API secret is empty: set " + cfg.APIServerSecretSource;
-                else
-                {
-                    host = normalized;
-                    secret = System.Text.Encoding.UTF8.GetBytes(key);
-                }
+                host = normalized;
+                secret = System.Text.Encoding.UTF8.GetBytes(secretText);
+                _loopbackServer = new Uri(host).IsLoopback;
             }
         }
         DebugUtil.Log("api server host = {0}", host.Length > 0 ? host : "(none: the game plays offline)");
         if (ConfigurationError is not null) DebugUtil.LogError("APIManager: configuration error: {0}; the game plays offline", ConfigurationError);
+        RefreshNetworkStatus();
     }
 
     /// <summary>Reads the reachability and sets the network flag from it.</summary>
