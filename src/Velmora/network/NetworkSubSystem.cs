@@ -24,19 +24,12 @@ public sealed class NetworkSubSystem : GlobalSystem<NetworkSubSystem>, IInitable
     public void Init()
     {
         var api = APIManager.Instance;
-        FrameworkHooks.ServerTimeMs = ServerTime;
         if (Halvik.Storage.StorageManager.HasInstance) Halvik.Storage.StorageManager.Instance.ProfileUploader ??= new ServerProfileUploader();
         _ = ProfileConflictHandler.Instance;
         _useNetwork = api.ReadReachability() != DeviceHelper.Reachability.NotReachable;
         DebugUtil.Log("use network : {0}", _useNetwork);
         if (!_useNetwork) RoutineManager.Instance?.StartRoutine(Watch(api));
     }
-
-    // The server time of the running game's API client; the device clock where no game runs.
-    private static long ServerTime() =>
-        EngineRuntime.HasCurrent && APIManager.HasInstance
-            ? (long)APIManager.Instance.GetServerTime()
-            : (long)DeviceHelper.CurrentTimeMillis();
 
     private IEnumerator Watch(APIManager api)
     {

@@ -35,8 +35,8 @@ public sealed class NetHarness : IDisposable
 
     public NetHarness(bool storage = false)
     {
-        Peer = StartPeer(0);
         Engine = new TestEngine();
+        Peer = StartPeer(0);
         Engine.Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = Peer.Url;
         _storage = storage;
         if (storage)
