@@ -30,4 +30,7 @@ public sealed record PeerAnswer
 
     /// <summary>After the hold the peer answers as it would have (the other fields are not used).</summary>
     public bool OwnAnswer { get; init; }
+
+    /// <summary>With <see cref="OwnAnswer"/>: the peer does the request's work, then drops the connection instead of answering.</summary>
+    public bool LoseAnswer { get; init; }
 }

@@ -127,7 +127,8 @@ public sealed class PeerServer : IAsyncDisposable
         _requests.Enqueue(seen);
         while (_requests.Count > KeptRequests) _requests.TryDequeue(out _);
 
-        if (TakeAnswer(seen.Path) is { } planned)
+        var planned = TakeAnswer(seen.Path);
+        if (planned is not null)
         {
             if (!await Held(ctx, planned.Hold).ConfigureAwait(false)) return;
             if (!planned.OwnAnswer)
@@ -149,6 +150,12 @@ public sealed class PeerServer : IAsyncDisposable
         {
             Log($"{seen.Path} {xMethod}: no such route");
             ctx.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        if (planned is { LoseAnswer: true })
+        {
+            Log($"{seen.Path} {xMethod}: errno {(int)reply.Code} {reply.Text}, answer dropped");
+            ctx.Abort();
             return;
         }
         Log($"{seen.Path} {xMethod}: errno {(int)reply.Code} {reply.Text}");

@@ -8,15 +8,13 @@ using Halvik.Storage;
 using Velmora.Engine;
 using Velmora.Tests.Engine;
 using Velmora.Tests.Framework.Core;
-using PeerOptions = peer::Velmora.TestServer.PeerOptions;
 using PeerServer = peer::Velmora.TestServer.PeerServer;
 
 namespace Velmora.Tests.Network;
 
 /// <summary>
-/// A server peer on a free loopback port with its own data folder, and a test engine whose API client talks to it.
-/// With <c>storage</c> the engine also runs the storage manager (over a settings file in the same folder) and the
-/// profile upload. The peer's clock is <see cref="PeerTime"/>. Disposing stops the peer and deletes the folder.
+/// A server peer (<see cref="TestPeer"/>) and a test engine whose API client talks to it. With <c>storage</c> the
+/// engine also runs the storage manager (over a settings file in a folder of its own) and the profile upload.
 /// </summary>
 public sealed class NetHarness : IDisposable
 {
@@ -26,23 +24,20 @@ public sealed class NetHarness : IDisposable
     public readonly string Folder = Path.Combine(Path.GetTempPath(), "velmora-net-" + Guid.NewGuid().ToString("N"));
     public readonly TestEngine Engine;
     public readonly DebugLogCapture Log = new();
-    public readonly List<string> PeerLog = new();
+    public readonly TestPeer TestPeer;
     private readonly IGameSettingsStore? _previousSettings;
     private readonly bool _storage;
-
-    /// <summary>The peer's clock, in milliseconds since 1970.</summary>
-    public ulong PeerTime = 1_800_000_000_000;
 
     public NetHarness(bool storage = false)
     {
         Engine = new TestEngine();
-        Peer = StartPeer(0);
-        Engine.Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = Peer.Url;
+        TestPeer = new TestPeer();
+        Engine.Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = TestPeer.Url;
         _storage = storage;
         if (storage)
         {
             _previousSettings = GameSettingsStore.Current;
-            GameSettingsStore.Current = new EngineSettingsStore(new SettingsStore(Path.Combine(Folder, "game")));
+            GameSettingsStore.Current = new EngineSettingsStore(new SettingsStore(Folder));
             Storage.WriteInBackground = false;
             Storage.Init(StorageSubSystem.NewTopLevelRecords());
             Storage.ProfileUploader = new ServerProfileUploader();
@@ -50,42 +45,26 @@ public sealed class NetHarness : IDisposable
         _ = Api;
     }
 
-    public PeerServer Peer { get; private set; }
+    public PeerServer Peer => TestPeer.Server;
+
+    /// <summary>The peer's clock, in milliseconds since 1970.</summary>
+    public ulong PeerTime
+    {
+        get => TestPeer.Time;
+        set => TestPeer.Time = value;
+    }
+
     public EngineRuntime Runtime => Engine.Runtime;
     public APIManager Api => APIManager.Instance;
     public AccountManager Account => AccountManager.Instance;
     public StorageManager Storage => StorageManager.Instance;
 
-    private PeerServer StartPeer(int port) => PeerServer.StartAsync(new PeerOptions
-    {
-        Port = port,
-        DataDir = Path.Combine(Folder, "peer"),
-        Secret = AppSecrets.Instance.ApiSecretBeta,
-        ConfigDir = Path.Combine(Folder, "config"),
-        Clock = () => Volatile.Read(ref PeerTime),
-        Log = line => { lock (PeerLog) PeerLog.Add(line); },
-    }).GetAwaiter().GetResult();
-
-    /// <summary>Stops the peer at once, connections and all.</summary>
-    public void KillPeer() => Peer.KillAsync().GetAwaiter().GetResult();
-
-    /// <summary>Starts the peer again on the same port over the same data.</summary>
-    public void RestartPeer()
-    {
-        var port = Peer.Port;
-        KillPeer();
-        Peer = StartPeer(port);
-    }
-
-    /// <summary>Writes a configuration document the peer serves ("name.json" in its configuration folder).</summary>
-    public void WriteDocument(string file, string text)
-    {
-        Directory.CreateDirectory(Path.Combine(Folder, "config"));
-        File.WriteAllText(Path.Combine(Folder, "config", file), text);
-    }
+    public void KillPeer() => TestPeer.Kill();
+    public void RestartPeer() => TestPeer.Restart();
+    public void WriteDocument(string file, string text) => TestPeer.WriteDocument(file, text);
+    public IReadOnlyList<string> PeerLogLines => TestPeer.Log;
 
     public void Frames(int n = 1, float dt = TestEngine.Step) => Engine.Frames(n, dt);
-
     /// <summary>
     /// Ticks frames until <paramref name="done"/> holds; fails naming <paramref name="what"/> after the wall limit. By
     /// default the frames take no engine time, so waiting for the network never runs the heartbeat's clock.
@@ -118,7 +97,6 @@ public sealed class NetHarness : IDisposable
         }
     }
 
-    public IReadOnlyList<string> PeerLogLines { get { lock (PeerLog) return PeerLog.ToArray(); } }
 
     /// <summary>Logs in by device id and runs until the login (and with storage, the profile fetch or creation) answered.</summary>
     public bool Login()
@@ -135,7 +113,7 @@ public sealed class NetHarness : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        Peer.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        TestPeer.Dispose();
         Log.Dispose();
         if (_storage) GameSettingsStore.Current = _previousSettings ?? new GameSettingsStore.InMemory();
         try { Directory.Delete(Folder, recursive: true); } catch (DirectoryNotFoundException) { }
