@@ -16,8 +16,19 @@ public sealed class TestPeer : IDisposable
     private readonly List<string> _log = new();
     private long _time = 1_800_000_000_000;
 
-    /// <summary>Starts a peer (a runtime must be current: the secret comes from the game's settings asset).</summary>
-    public TestPeer() => Server = Start(0);
+    /// <summary>Starts a peer with the game's beta secret (read from its settings asset).</summary>
+    public TestPeer()
+    {
+        if (Velmora.Engine.EngineRuntime.HasCurrent) _secret = AppSecrets.Instance.ApiSecretBeta;
+        else
+        {
+            using var reader = new Velmora.Tests.Engine.TestEngine();
+            _secret = AppSecrets.Instance.ApiSecretBeta;
+        }
+        Server = Start(0);
+    }
+
+    private readonly string _secret;
 
     public PeerServer Server { get; private set; }
     public string Url => Server.Url;
@@ -36,7 +47,7 @@ public sealed class TestPeer : IDisposable
     {
         Port = port,
         DataDir = Path.Combine(Folder, "data"),
-        Secret = AppSecrets.Instance.ApiSecretBeta,
+        Secret = _secret,
         ConfigDir = Path.Combine(Folder, "config"),
         Clock = () => Time,
         Log = line => { lock (_log) _log.Add(line); },
