@@ -28,7 +28,14 @@ public sealed class NetworkSubSystem : GlobalSystem<NetworkSubSystem>, IInitable
         _ = ProfileEventsHandler.Instance;
         _useNetwork = api.ReadReachability() != DeviceHelper.Reachability.NotReachable;
         DebugUtil.Log("use network : {0}", _useNetwork);
-        if (!_useNetwork) RoutineManager.Instance?.StartRoutine(Watch(api));
+        if (!_useNetwork) Run(api, Watch(api));
+    }
+
+    // On the framework's routine runner; on the API client's own object where the game runs none.
+    private static void Run(APIManager api, IEnumerator routine)
+    {
+        if (RoutineManager.Instance is { } runner) runner.StartRoutine(routine);
+        else api.StartCoroutine(routine);
     }
 
     private IEnumerator Watch(APIManager api)
@@ -39,7 +46,7 @@ public sealed class NetworkSubSystem : GlobalSystem<NetworkSubSystem>, IInitable
             if (api.IsDestroyed) yield break;
             if (!_useNetwork && api.m_hasNetwork)
             {
-                RoutineManager.Instance?.StartRoutine(VersionManager.Instance.LoadRemoteVersionFile(ok =>
+                Run(api, VersionManager.Instance.LoadRemoteVersionFile(ok =>
                 {
                     DebugUtil.Log(" {0}, Online LoadVersionFile result : {1}", GetType().Name, ok);
                     if (ok) _useNetwork = true;

@@ -145,4 +145,21 @@ public class ProfileTests
         Assert.Equal(h.Storage.LocalVersion, h.Storage.RemoteVersionACK);
         Assert.True(h.Log.Has("create profile when upload not exists result: True"));
     }
+
+    [Fact]
+    public void NeitherTokensNorTheProfileReachTheLog()
+    {
+        using var h = new NetHarness(storage: true);
+        Assert.True(h.Login());
+        h.Storage.GetStorage<StorageCommon>().Name = "marker-q7x";
+        h.Storage.SyncForceRemote = true;
+        h.Frames();
+        h.RunUntil(() => h.Storage.RemoteVersionACK == h.Storage.LocalVersion, "the upload");
+        Assert.Contains("marker-q7x", h.Peer.Store.Profile(PlayerId(h))!.Json);
+        var secrets = new[] { h.Account.token, h.Account.refreshToken, "marker-q7x", Halvik.DeviceHelper.GetDeviceId() };
+        Assert.All(secrets, v => Assert.True(v.Length >= 4));
+        foreach (var line in h.Log.Lines)
+            Assert.DoesNotContain(secrets, v => line.Contains(v, StringComparison.Ordinal));
+        Assert.True(h.Log.Has("start upload profile : version"));
+    }
 }
