@@ -77,6 +77,9 @@ public sealed class PeerServer : IAsyncDisposable
     /// <summary>Puts <paramref name="answer"/> in place of the peer's own answer to the next request to <paramref name="path"/> (any path when none).</summary>
     public void AnswerNext(string? path, PeerAnswer answer) => _answers.Enqueue((path, answer));
 
+    /// <summary>Completes once the process is asked to stop (Ctrl+C or SIGTERM).</summary>
+    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+
     /// <summary>Stops at once: requests still open lose their connection.</summary>
     public async Task KillAsync()
     {

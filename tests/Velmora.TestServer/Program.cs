@@ -6,7 +6,7 @@ namespace Velmora.TestServer;
 /// <summary>
 /// The peer as a program: <c>--port N --data-dir DIR [--config-dir DIR] [--secret TEXT]</c>. Without
 /// <c>--secret</c> it takes the beta API secret that the game uses by default (VELMORA_API_SECRET_BETA, else
-/// content/Settings/AppSecrets.json). It listens on 127.0.0.1 only and runs until Ctrl+C.
+/// content/Settings/AppSecrets.json). It listens on 127.0.0.1 only and runs until Ctrl+C or SIGTERM.
 /// </summary>
 public static class Program
 {
@@ -20,15 +20,15 @@ public static class Program
             Console.Error.WriteLine($"velmora-peer: {error}\n{Usage}");
             return 2;
         }
-        await using var peer = await PeerServer.StartAsync(parsed with { Log = line => Console.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}") });
-        var stop = new TaskCompletionSource();
-        Console.CancelKeyPress += (_, e) =>
+        PeerServer peer;
+        try { peer = await PeerServer.StartAsync(parsed with { Log = line => Console.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}") }); }
+        catch (IOException e)
         {
-            e.Cancel = true;
-            stop.TrySetResult();
-        };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-        await stop.Task;
+            Console.Error.WriteLine($"velmora-peer: cannot listen on 127.0.0.1:{parsed.Port}: {e.Message}");
+            return 1;
+        }
+        await using var running = peer;
+        await peer.WaitForShutdownAsync();
         return 0;
     }
 
