@@ -91,7 +91,8 @@ internal sealed partial class WindowLoop : IDisposable
         }
 
         // The last frame once more, read back before it is shown.
-        if (_options.Screenshot is { } file) Paint(file);
+        if (_options.Screenshot is { } file && !Paint(file))
+            throw new HostException($"--screenshot: could not write '{file}' (is its folder writable and the disk not full?)");
     }
 
     private void ApplyFrameRate()
@@ -111,12 +112,14 @@ internal sealed partial class WindowLoop : IDisposable
         _rt.App.screenHeight = h;
     }
 
-    private void Paint(string? screenshot)
+    // Paints the draw list; with a screenshot file, false when that could not be written.
+    private bool Paint(string? screenshot)
     {
         Raylib.BeginDrawing();
         _renderer!.Draw(_rt.Drawing.List, _rt.Drawing.Background);
-        if (screenshot is not null) _renderer.SaveScreen(screenshot);
+        var saved = screenshot is null || _renderer.SaveScreen(screenshot);
         Raylib.EndDrawing();
+        return saved;
     }
 
     private void PollWindowState()

@@ -46,16 +46,38 @@ public static class Resources
         }
     }
 
-    private static string FindContentRoot()
+    /// <summary>The environment variable that names the content folder.</summary>
+    public const string ContentVariable = "VELMORA_CONTENT";
+
+    private static string FindContentRoot() =>
+        LocateContent(Environment.GetEnvironmentVariable(ContentVariable), AppContext.BaseDirectory, out _)
+        ?? Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>
+    /// The content folder for a value of <see cref="ContentVariable"/> and the program's folder: the folder the
+    /// variable names, else "content" beside the program or in a folder above it (a repository checkout or a
+    /// published build). Null when there is none, with <paramref name="lookedIn"/> saying where it was looked for.
+    /// </summary>
+    public static string? LocateContent(string? environmentValue, string programFolder, out string lookedIn)
     {
-        var env = Environment.GetEnvironmentVariable("VELMORA_CONTENT");
-        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        if (!string.IsNullOrEmpty(environmentValue))
+        {
+            var named = Path.GetFullPath(environmentValue);
+            lookedIn = $"{named} (named by {ContentVariable})";
+            return Directory.Exists(named) ? named : null;
+        }
+        var start = Path.GetFullPath(programFolder);
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
         {
             var c = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(c) && (File.Exists(Path.Combine(dir.FullName, "Velmora.slnx")) || File.Exists(Path.Combine(c, "README.md")))) return c;
+            if (Directory.Exists(c) && (File.Exists(Path.Combine(dir.FullName, "Velmora.slnx")) || File.Exists(Path.Combine(c, "README.md"))))
+            {
+                lookedIn = c;
+                return c;
+            }
         }
-        return Path.Combine(AppContext.BaseDirectory, "content");
+        lookedIn = $"a folder \"content\" beside the program ({Path.TrimEndingDirectorySeparator(start)}) and in every folder above it; {ContentVariable} is not set";
+        return null;
     }
 
     // ---- providers ----

@@ -59,8 +59,11 @@ internal sealed class StorageShape
     public void Read(StorageBase record, JsonElement obj, string path, List<string> errors)
     {
         foreach (var p in obj.EnumerateObject())
-            if (_byName.TryGetValue(p.Name, out var m) && p.Value.ValueKind != JsonValueKind.Null)
-                m.Read(record, p.Value, path + "." + p.Name, errors);
+        {
+            if (StorageCodec.Name(p) is not { } name) errors.Add(StorageCodec.BadName(path));
+            else if (_byName.TryGetValue(name, out var m) && p.Value.ValueKind != JsonValueKind.Null)
+                m.Read(record, p.Value, path + "." + name, errors);
+        }
     }
 
     /// <summary>Resets the record as <see cref="StorageBase.Clear"/> describes.</summary>

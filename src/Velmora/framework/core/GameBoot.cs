@@ -18,8 +18,8 @@ public static class GameBoot
     /// <summary>Name of the object that carries the entry component.</summary>
     public const string RootObjectName = "GameRoot";
 
-    /// <summary>File name of the debug log in the data folder.</summary>
-    public const string LogFileName = "velmora.log";
+    /// <summary>File name of the log in the data folder: the engine's always-on log, which development builds fill with the debug lines too.</summary>
+    public const string LogFileName = EngineLogFile.FileName;
 
     /// <summary>Registers the start scene and every scene of the scene state machine.</summary>
     public static void RegisterScenes(EngineRuntime rt)
