@@ -117,7 +117,8 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
                 _userLevels.Add((uint)row.id, row);
             }
         }
-        catch (Exception e)
+        // Bad table data (a table that cannot be read, or a level id given twice), not a fault of the code.
+        catch (Exception e) when (e is ConfigDataException or ArgumentException)
         {
             DebugUtil.LogError(e);
         }
@@ -180,7 +181,7 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
             _numberByKey[key] = row;
             return row.value;
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             _numbers = null;
             DebugUtil.LogError("DataVisiter GetGlobalNumberConfig(\"{0}\"): {1}", key, e.Message);
@@ -200,7 +201,7 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
             _stringByKey[key] = row;
             return row.value;
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             DebugUtil.LogError("DataVisiter GetGlobalStringConfig(\"{0}\"): {1}", key, e.Message);
             return "";
@@ -234,7 +235,7 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
             _roomNodeViews[roomResId] = list;
             return list;
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             DebugUtil.LogError(e.Message);
             return null;
