@@ -77,6 +77,12 @@ public sealed class SaveDataErrorTests : IDisposable
         Assert.NotNull(box);
         var texts = string.Join(" ", ui.Runtime.Drawing.List.Texts());
         Assert.True(texts.Contains("could not be read") && texts.Contains("kept aside"), texts);
+
+        // A scene change that clears every window takes the box away unanswered: it comes back.
+        ui.Manager.ClearAllWindows();
+        ui.Frames(3);
+        box = ui.Manager.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath);
+        Assert.NotNull(box);
         box.BtnSure_Click();
         ui.Frames(5);
         Assert.Null(ui.Manager.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
