@@ -73,26 +73,23 @@ public sealed class DesktopHost
             }
 
             Runtime.Scenes.SceneLoaded += s => _out.WriteLine($"Scene loaded: {s.name}");
-            EventSystem.Ensure();
-            if (UseTestScene)
+            if (_options.Headless)
             {
-                TestScene.Register(Runtime.Scenes);
-                Runtime.Scenes.LoadSceneNow(TestScene.Name);
+                LoadStartScene();
+                RunHeadless();
             }
-            else
-            {
-                GameSettingsStore.Current = EngineSettingsStore.OpenDefault();
-                GameBoot.RegisterScenes(Runtime);
-                Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
-            }
-
-            if (_options.Headless) RunHeadless();
             else
             {
                 try
                 {
+                    // The window opens first and the game loads into it: while the window system sets up (the
+                    // longest wait of a start), a worker warms what the game's start will need.
+                    var warming = UseTestScene ? null : WarmUp();
                     using var window = new WindowLoop(this, _options);
+                    window.Open();
+                    LoadStartScene();
                     window.Run();
+                    warming?.Wait();
                 }
                 catch (HostException e)
                 {
@@ -110,6 +107,37 @@ public sealed class DesktopHost
             Runtime.Dispose();
         }
     }
+
+    private void LoadStartScene()
+    {
+        EventSystem.Ensure();
+        if (UseTestScene)
+        {
+            TestScene.Register(Runtime.Scenes);
+            Runtime.Scenes.LoadSceneNow(TestScene.Name);
+        }
+        else
+        {
+            GameSettingsStore.Current = EngineSettingsStore.OpenDefault();
+            GameBoot.RegisterScenes(Runtime);
+            Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
+        }
+    }
+
+    // Only a head start, each job on its own worker: whatever fails here is done (and reported) again by the start.
+    private static Task WarmUp() => Task.Run(async () =>
+    {
+        try { await Task.WhenAll(GameBoot.WarmUpJobs().Select(job => Task.Run(() => Guarded(job)))); }
+        catch (Exception e) { WarmUpFailed(e); }
+    });
+
+    private static void Guarded(Action job)
+    {
+        try { job(); }
+        catch (Exception e) { WarmUpFailed(e); }
+    }
+
+    private static void WarmUpFailed(Exception e) => EngineLog.Log($"start-up warm-up: {e.GetType().Name}: {e.Message}");
 
     private bool PrepareDataFolder()
     {
@@ -136,7 +164,7 @@ public sealed class DesktopHost
         var dir = Runtime.App.persistentDataPath;
         var build = Halvik.DebugUtil.IsDevelopmentBuild ? "development" : "release";
         var args = _options.Arguments.Count == 0 ? "(none)" : string.Join(' ', _options.Arguments.Select(a => a.Contains(' ') ? $"\"{a}\"" : a));
-        var header = $"{GameInfo.Title} {Runtime.App.version} ({build} build) started {DateTime.Now:yyyy-MM-dd HH:mm:ss zzz}; options: {args}; data: {dir}; content: {content}";
+        var header = $"{GameInfo.Title} {Runtime.App.version} ({build} build) started {DateTime.Now:yyyy-MM-dd HH:mm:ss zzz}; options: {args}; data: {dir}; content: {content}".Replace('\n', ' ');
         Runtime.LogFile = EngineLogFile.Open(dir, header, out var error);
         if (error is not null) _err.WriteLine($"velmora: {error}; warnings and errors go to the console only");
     }
@@ -162,6 +190,18 @@ public sealed class DesktopHost
         _script?.BeforeFrame(Runtime.Input, Runtime.Time.frameCount + 1, Runtime.Time.unscaledTime);
         Runtime.Tick(dt);
         FramesTicked++;
+    }
+
+    /// <summary>The switch that makes the window print <see cref="FirstFrameLine"/> once its first frame is shown (the start-up benchmark).</summary>
+    public const string ReportFirstFrameVariable = "VELMORA_REPORT_FIRST_FRAME";
+
+    public const string FirstFrameLine = "first frame drawn";
+
+    internal void FirstFrameShown()
+    {
+        if (Environment.GetEnvironmentVariable(ReportFirstFrameVariable) != "1") return;
+        _out.WriteLine(FirstFrameLine);
+        _out.Flush();
     }
 
     /// <summary>A warning of the host: one line on standard error, and in the log file.</summary>

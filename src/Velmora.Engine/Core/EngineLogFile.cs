@@ -34,7 +34,7 @@ public sealed class EngineLogFile : IDisposable
     {
         FilePath = Path.Combine(Path.GetFullPath(folder), FileName);
         BackupPath = Path.Combine(Path.GetFullPath(folder), BackupFileName);
-        _header = header.ReplaceLineEndings(" ");
+        _header = header.Replace('\r', ' ').Replace('\n', ' ');
         MaxBytes = Math.Max(maxBytes, 1024);
         _now = now ?? (() => DateTime.Now);
     }

@@ -296,6 +296,22 @@ public sealed class StorageManager : Manager<StorageManager>
     /// </summary>
     private static readonly Lazy<RijndaelManager> SaveCipher = new(() => new RijndaelManager(), LazyThreadSafetyMode.ExecutionAndPublication);
 
+    /// <summary>
+    /// Does ahead, on any thread, what the first load and save of a record class cost once per process: its shape
+    /// and the codecs of its fields (written and read back on a throwaway copy). Touches nothing of the running save.
+    /// </summary>
+    public static void WarmUp(StorageBase freshRecord)
+    {
+        var shape = StorageShape.Of(freshRecord.GetType());
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        using (var w = new Utf8JsonWriter(buffer)) shape.Write(w, freshRecord, writeNulls: false);
+        using var doc = JsonDocument.Parse(buffer.WrittenMemory);
+        shape.Read(freshRecord, doc.RootElement, NameOf(freshRecord.GetType()), new List<string>());
+    }
+
+    /// <summary>Does ahead, on any thread, the set-up of the save cipher.</summary>
+    public static void WarmUpCipher() => _ = Decode(Encode("0"));
+
     /// <summary>Base64 of the save cipher over the UTF-8 text.</summary>
     internal static string Encode(string text) => Convert.ToBase64String(SaveCipher.Value.EncryptStringToBytes(text));
 

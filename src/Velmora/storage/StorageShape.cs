@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Text.Json;
 
 namespace Halvik.Storage;
@@ -87,8 +87,7 @@ internal sealed class StorageShape
 
     private static Member MakeMemberOf<TF>(FieldInfo f)
     {
-        var o = Expression.Parameter(typeof(object), "o");
-        var get = Expression.Lambda<Func<object, TF>>(Expression.Field(Expression.Convert(o, f.DeclaringType!), f), o).Compile();
+        var get = Getter<TF>(f);
         var encoded = JsonEncodedText.Encode(f.Name);
         return new Member(f.Name, encoded,
             (w, record, writeNulls) =>
@@ -104,6 +103,19 @@ internal sealed class StorageShape
                 if (StorageCodec<TF>.TryRead(e, current, path, errors, out var value) && !ReferenceEquals(value, current))
                     f.SetValue(record, value);
             });
+    }
+
+    // A field read without boxing: a few IL instructions, which cost the start far less to build than a compiled
+    // expression (a record class has dozens of fields, and every one is built at the first load).
+    private static Func<object, TF> Getter<TF>(FieldInfo f)
+    {
+        var m = new DynamicMethod("get_" + f.Name, typeof(TF), new[] { typeof(object) }, typeof(StorageShape).Module, skipVisibility: true);
+        var il = m.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, f.DeclaringType!);
+        il.Emit(OpCodes.Ldfld, f);
+        il.Emit(OpCodes.Ret);
+        return m.CreateDelegate<Func<object, TF>>();
     }
 
     private static Action<StorageBase>[] ClearSteps(Type type)
