@@ -80,22 +80,22 @@ public sealed class DesktopHost
             }
             else
             {
+                // The window opens first and the game loads into it: while the window system sets up (the longest
+                // wait of a start), workers warm what the game's start will need.
+                var warming = UseTestScene ? null : WarmUp();
                 try
                 {
-                    // The window opens first and the game loads into it: while the window system sets up (the
-                    // longest wait of a start), a worker warms what the game's start will need.
-                    var warming = UseTestScene ? null : WarmUp();
                     using var window = new WindowLoop(this, _options);
                     window.Open();
                     LoadStartScene();
                     window.Run();
-                    warming?.Wait();
                 }
                 catch (HostException e)
                 {
                     _err.WriteLine($"velmora: {e.Message}");
                     return WindowFailed;
                 }
+                finally { warming?.Wait(); } // never faults: every job reports its own failure
             }
             return 0;
         }
