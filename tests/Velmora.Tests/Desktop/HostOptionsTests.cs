@@ -74,8 +74,14 @@ public sealed class HostOptionsTests : IDisposable
     [InlineData("--server http://10.1.2.3:5080", "--server: 'http://10.1.2.3:5080' is not on the loopback address; a server elsewhere must be reached over https")]
     [InlineData("--server 127.0.0.1:5080", "--server: '127.0.0.1:5080' is not an http:// or https:// address")]
     [InlineData("--server", "--server needs a value")]
+    [InlineData("--frames 99999999999", "--frames: '99999999999' is too large (at most 2147483647)")]
+    [InlineData("--frames=2147483648", "is too large")]
+    [InlineData("--script $DIR", "--script: '$DIR' is a folder, expected a script file")]
+    [InlineData("--screenshot $DIR/folder.png", "--screenshot: '$DIR/folder.png' is a folder, expected a .png file")]
     public void BadCommandLinesGiveOneLineErrorAndCode2(string line, string expected)
     {
+        Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));
+        expected = expected.Replace("$DIR", _dir);
         Assert.Null(HostOptions.Parse(Args(line), out var error));
         Assert.Contains(expected, error);
 
