@@ -1,6 +1,7 @@
 using System.Collections;
 using Framework;
 using Halvik;
+using Halvik.Network.API;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -39,7 +40,9 @@ public sealed class VersionManager : Manager<VersionManager>
         yield return new WaitForSecondsRealtime(10f);
         while (OfflineMode)
         {
-            if (APIManager.Instance.m_hasNetwork) { OfflineMode = false; yield break; }
+            var api = APIManager.Instance;
+            api.RefreshNetworkStatus();
+            if (api.HasServer && api.m_hasNetwork) { OfflineMode = false; yield break; }
             yield return new WaitForSecondsRealtime(1f);
         }
     }
@@ -102,4 +105,17 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>Records downloaded files as current.</summary>
     public void RefreshRemoteToLocal(IEnumerable<string> files) =>
         DebugUtil.Log("VersionManager.RefreshRemoteToLocal {0}", string.Join(",", files));
+
+    /// <summary>
+    /// Loads the remote version file and ends by calling <paramref name="onComplete"/> with whether it succeeded.
+    /// This build ships its content whole and names no resource server, so the shipped version stands: the load
+    /// succeeds once the device has network again.
+    /// </summary>
+    public IEnumerator LoadRemoteVersionFile(Action<bool> onComplete)
+    {
+        yield return null;
+        var api = APIManager.Instance;
+        api.RefreshNetworkStatus();
+        onComplete(api.m_hasNetwork);
+    }
 }

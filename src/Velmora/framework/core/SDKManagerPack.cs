@@ -1,4 +1,5 @@
 using Halvik;
+using Halvik.Network.API;
 using Halvik.Config;
 using Sorvik;
 using Velmora;
@@ -47,7 +48,7 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
     {
         var noServer = !APIManager.Instance.HasServer;
         if (noServer) DebugUtil.Log("SDKManagerPack: no server configured; playing offline");
-        if (noServer || NetworkSubSystem.Instance is { useNetwork: false }) VersionManager.Instance.StartOfflineMode();
+        if (noServer || NetworkSubSystem.Instance is { UseNetwork: false }) VersionManager.Instance.StartOfflineMode();
     }
 
     /// <summary>Hands a requested sprite atlas to the engine.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Framework;
 using Gameplay;
+using Halvik.Network.API;
 using Halvik;
 using Velmora;
 using Velmora.Config;
@@ -152,7 +153,7 @@ public sealed class LoadingController : Behaviour
     {
         AudioManager.Instance.StopAllMusic();
         BindLoadingPanel();
-        if (APIManager.Instance.RefreshNetworkStatus() == 0) VersionManager.Instance.StartOfflineMode();
+        if (!NetworkReachable()) VersionManager.Instance.StartOfflineMode();
         DebugUtil.Log("{0}: is offline mode = {1}", nameof(LoadingController), VersionManager.Instance.OfflineMode ? "True" : "False");
         LocaleConfigManager.Instance.LoadBakLocale();
         ShowTip();
@@ -167,6 +168,14 @@ public sealed class LoadingController : Behaviour
             privacy.TryToShowPrivacy();
         }
         else StartFirstRunCheck();
+    }
+
+    /// <summary>Whether the device reaches the internet now.</summary>
+    private static bool NetworkReachable()
+    {
+        var api = APIManager.Instance;
+        api.RefreshNetworkStatus();
+        return api.m_hasNetwork;
     }
 
     /// <summary>Finds the bar and its two texts on the UI root's loading panel, hides the cut-scene cover and empties the bar.</summary>
@@ -293,7 +302,7 @@ public sealed class LoadingController : Behaviour
         ResourceCheckedOver = false;
         var vm = VersionManager.Instance;
         if (vm.ProtectMode && !CanEnterOffline()) vm.EndProtect();
-        var offline = APIManager.Instance.RefreshNetworkStatus() == 0 || vm.OfflineMode;
+        var offline = !NetworkReachable() || vm.OfflineMode;
         if (offline)
             vm.LoadVersionFile(_ =>
             {

@@ -11,22 +11,18 @@ public sealed class GameHarness : IDisposable
     public readonly DebugLogCapture Log = new();
     public readonly GameSettingsStore.InMemory Settings = new();
 
-    /// <summary>An address that names a server; nothing listens on it.</summary>
-    public const string NoListener = "http://127.0.0.1:9";
-
     /// <summary>
     /// A game whose stored settings hold the privacy agreement ("GDPR"), so loading does not wait for the notice;
-    /// <paramref name="privacyAccepted"/> false starts like a first run. Without <paramref name="server"/> it plays
-    /// offline (login fails at once and the game goes on to Home); with one it is online and its login waits for
-    /// the account service (<see cref="AccountManager.CompleteLogin"/>). <paramref name="contentRoot"/> replaces
+    /// <paramref name="privacyAccepted"/> false starts like a first run. <paramref name="contentRoot"/> replaces
     /// the content folder (a changed copy of it).
     /// </summary>
+    /// <param name="server">The API server the game is started against (its launch value "server"); none plays offline.</param>
     public GameHarness(DateTime? localNow = null, bool privacyAccepted = true, string? server = null, string? contentRoot = null)
     {
         if (privacyAccepted) Settings.SetInt(PrivacyModel.GdprKey, 1);
         Engine = new TestEngine();
         if (contentRoot is not null) Velmora.Engine.Resources.ContentRoot = contentRoot;
-        if (server is not null) ConfigurationController.Use(new ConfigurationController { API_Server_URL_Beta = server });
+        if (server is not null) Engine.Runtime.App.LaunchValues[Velmora.ConfigurationController.ServerLaunchValue] = server;
         if (localNow is { } now) Engine.Runtime.Clock = new ManualClock(DateTime.SpecifyKind(now, DateTimeKind.Utc));
         GameSettingsStore.Current = Settings;
         GameBoot.RegisterScenes(Engine.Runtime);

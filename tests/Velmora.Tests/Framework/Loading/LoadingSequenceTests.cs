@@ -109,7 +109,8 @@ public sealed class LoadingSequenceTests
     [Fact]
     public void AForcedUpdateHaltsLoadingBehindItsNoticeWhichComesBackWhenClosed()
     {
-        using var h = new GameHarness(server: GameHarness.NoListener);
+        using var peer = new Velmora.Tests.Network.SilentPeer();
+        using var h = new GameHarness(server: peer.Url);
         VersionManager.Instance.versionStatus = AppUpdateResult.Force;
         h.Frames(150);
 
@@ -130,17 +131,20 @@ public sealed class LoadingSequenceTests
     }
 
     [Fact]
-    public void OnlineTheLoginWaitsForTheAccountServiceAndTheSecondPassAsksTheServerForEventsAndSales()
+    public void OnlineTheSecondPassAsksTheServerForEventsAndSalesOnceLoggedIn()
     {
-        using var h = new GameHarness(server: GameHarness.NoListener);
-        h.RunUntil(SceneType.Login);
-        h.Frames(30);
-        Assert.Equal(SceneType.Login, SceneFsm.mInstance!.GetCurrSceneType());
+        using var peer = new Velmora.Tests.Network.TestPeer();
+        using var h = new GameHarness(server: peer.Url);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home)
+        {
+            Assert.True(watch.Elapsed < Velmora.Tests.Network.NetHarness.WallLimit, "the home scene never came:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
+            h.Frames();
+            if (Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
+        }
+
+        Assert.True(AccountManager.Instance.HasLogin);
         Assert.False(VersionManager.Instance.OfflineMode);
-
-        AccountManager.Instance.CompleteLogin(true);
-        h.RunUntil(SceneType.Home);
-
         Assert.Single(h.LinesWith("ActivityModel.RequestActivityInfosFromServer"));
         Assert.Single(h.Log.Lines, l => l.StartsWith("SaleModel.RequestActivityInfosFromServer", StringComparison.Ordinal));
         Assert.Single(h.Log.Lines, l => l.StartsWith("StoreSaleModel.RequestActivityInfosFromServer", StringComparison.Ordinal));
