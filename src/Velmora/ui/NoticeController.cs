@@ -105,6 +105,18 @@ public sealed class NoticeController : UIWindowController
         yield return new WaitForEndOfFrame();
     }
 
+    /// <summary>
+    /// The back key cancels the notice like its cancel or close button (running the cancel action); a notice that
+    /// has neither, or that locks the back key, can only be left through OK and stays.
+    /// </summary>
+    public override bool OnBack()
+    {
+        if (Data.IsLockSystemBack || (!Data.HasCancelButton && !Data.HasCloseButton)) return true;
+        PlaySound(ClickSound);
+        CloseStep();
+        return true;
+    }
+
     private void OnOk()
     {
         if (_closing) return;

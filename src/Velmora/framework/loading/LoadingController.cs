@@ -57,6 +57,9 @@ public sealed class LoadingController : Behaviour
     public const string OkKey = "&key.UI_button_ok";
     public const string UpdateKey = "&key.UI_update_app_desc_text";
 
+    /// <summary>The loading screen's place among the back-key handlers: after the window manager's (0).</summary>
+    public const int BackKeyPriority = 100;
+
     /// <summary>Seconds a tip stays before the next one.</summary>
     public const float TipSeconds = 5f;
 
@@ -146,7 +149,7 @@ public sealed class LoadingController : Behaviour
             events.RemoveEventListener(PrivacyRefusedEvent.Type, OnPrivacyRefused);
         }
         _listening = false;
-        if (Device.HasInstance) Device.Instance.RemoveBackButtonCallback(OnBackButton);
+        if (BackEventManager.Instance is not null) BackEventManager.UnSubscribe(OnBackButton, BackKeyPriority);
     }
 
     protected override void Start()
@@ -160,7 +163,7 @@ public sealed class LoadingController : Behaviour
         Runs.Value++;
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_LOADING_START, count.ToString(CultureInfo.InvariantCulture));
         ClickedBackButton = false;
-        Device.Instance.AddBackButtonCallback(OnBackButton);
+        BackEventManager.Subscribe(OnBackButton, BackKeyPriority, nameof(LoadingController));
         var privacy = PrivacyModel.Instance;
         if (privacy.ShouldShowPrivacy())
         {
@@ -599,10 +602,16 @@ public sealed class LoadingController : Behaviour
 
     // ---- back key ----
 
-    private void OnBackButton()
+    /// <summary>
+    /// The back key's turn after the windows' (a press that closes a window does not also ask to quit): ignored
+    /// while the progress choice is open, while a notice locks the key, on the way to Login and while the quit
+    /// question is up; otherwise it asks whether to quit.
+    /// </summary>
+    private bool OnBackButton()
     {
-        if (ChooseProgressController.IsOpenWindow || NoticeController.IsLockSystemBack || m_NextSceneType == SceneType.Login || ClickedBackButton) return;
+        if (ChooseProgressController.IsOpenWindow || NoticeController.IsLockSystemBack || m_NextSceneType == SceneType.Login || ClickedBackButton) return false;
         ClickedBackButton = true;
         Features?.OpenQuitPrompt(() => ClickedBackButton = false);
+        return true;
     }
 }

@@ -151,4 +151,34 @@ public sealed class LoadingSequenceTests
         Assert.Single(h.LinesWith("DeepLinkModel.TryClaimCoupon"));
         Assert.Equal(2, h.LinesWith("GAME_EVENT_CHECK_UPDATE_START").Count);
     }
+
+    private static void PressBack(GameHarness h)
+    {
+        h.Runtime.Input.KeyDown(Velmora.Engine.KeyCode.Escape);
+        h.Frames();
+        h.Runtime.Input.KeyUp(Velmora.Engine.KeyCode.Escape);
+        h.Frames();
+    }
+
+    [Fact]
+    public void TheBackKeyAsksToQuitExceptOnTheWayToLoginAndBackAgainCancelsTheQuestion()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(() => h.Loading?.mNextSceneType == SceneType.Login, "the first loading pass");
+        PressBack(h);
+        Assert.Null(h.Notice);
+        Assert.False(h.Loading!.ClickedBackButton);
+
+        h.RunUntil(() => h.Loading?.mNextSceneType == SceneType.Home, "the second loading pass");
+        PressBack(h);
+        var prompt = h.Notice;
+        Assert.NotNull(prompt);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_quit_game_tips_text"), prompt!.Data.DescString);
+        Assert.True(h.Loading!.ClickedBackButton);
+
+        PressBack(h); // the question's cancel: the prompt goes and the key works again
+        h.Frames(20);
+        Assert.False(h.Loading!.ClickedBackButton);
+        Assert.False(h.Runtime.App.QuitRequested);
+    }
 }
