@@ -68,7 +68,9 @@ public sealed class LoadingSequenceTests
     public void TheBarOnlyAdvancesItsShownValueAndFinishesOncePerPass()
     {
         using var h = new GameHarness();
+        var speedUps = new List<float>();
         h.RunUntil(() => h.Loading is not null, "the loading controller");
+        EventDispatcher.Instance.AddEventListener(SpeedUpLoadingAnimation.Type, e => speedUps.Add(((SpeedUpLoadingAnimation)e).SpineTimeScale));
         var shown = new List<float>();
         var targets = new List<float>();
         while (SceneFsm.mInstance!.GetCurrSceneType() != SceneType.Login)
@@ -83,6 +85,7 @@ public sealed class LoadingSequenceTests
         Assert.True(h.Log.IndexOf("GAME_EVENT_LOADING_FINISH") < h.Log.IndexOf("loaded scene LoginScene"), "the target scene was switched to before the bar was full");
         Assert.Contains(shown, v => v is > 5 and < 95); // the bar is seen part-way
         Assert.Single(h.LinesWith("GAME_EVENT_LOADING_FINISH"));
+        Assert.Equal(new[] { 3f, 400f }, speedUps); // nothing to download, then the bar full
     }
 
     [Fact]
