@@ -135,7 +135,6 @@ public class StartupBindingTests
         }
         finally
         {
-            GameSettingsStore.Current = new GameSettingsStore.InMemory();
             StorageFixture.Cleanup(folder);
         }
     }
@@ -165,23 +164,18 @@ public class StartupBindingTests
     [Fact]
     public void TheLanguageIsKeptInThePlayerRecordFromTheFirstStart()
     {
-        var before = LocalizationManager.Store;
-        try
-        {
-            using var h = new GameHarness();
-            h.Frames(3);
-            Assert.IsType<StorageLocaleStore>(LocalizationManager.Store);
-            var common = StorageManager.Instance.GetStorage<StorageCommon>();
-            Assert.NotEqual("", common.Locale); // the first start stored the device language
-            Assert.Equal(common.Locale, common.OrigLocale);
+        using var h = new GameHarness();
+        h.Frames(3);
+        Assert.IsType<StorageLocaleStore>(LocalizationManager.Store);
+        var common = StorageManager.Instance.GetStorage<StorageCommon>();
+        Assert.NotEqual("", common.Locale); // the first start stored the device language
+        Assert.Equal(common.Locale, common.OrigLocale);
 
-            common.Locale = "de";
-            LocalizationManager.Instance.MatchLanguage();
-            Assert.Equal("de", common.Locale);
-            LocalizationManager.Store.Locale = "fr";
-            Assert.Equal("fr", common.Locale);
-        }
-        finally { LocalizationManager.Store = before; }
+        common.Locale = "de";
+        LocalizationManager.Instance.MatchLanguage();
+        Assert.Equal("de", common.Locale);
+        LocalizationManager.Store.Locale = "fr";
+        Assert.Equal("fr", common.Locale);
     }
 
     [Fact]

@@ -108,7 +108,6 @@ public class UpgradeTests
         }
         finally
         {
-            StorageSubSystem.UpgradeTables = null;
             StorageFixture.Cleanup(folder);
         }
     }

@@ -117,7 +117,6 @@ public class UserDataTests
         }
         finally
         {
-            GameSettingsStore.Current = new GameSettingsStore.InMemory();
             StorageFixture.Cleanup(folder);
         }
     }

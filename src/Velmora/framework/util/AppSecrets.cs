@@ -13,8 +13,6 @@ public sealed class AppSecrets
     public const string SaveIvVariable = "VELMORA_SAVE_IV";
     public const string Rc4KeyVariable = "VELMORA_RC4_KEY";
 
-    private static AppSecrets? _instance;
-    private static readonly object Gate = new();
 
     /// <summary>The 32-byte AES key of the save-data cipher.</summary>
     public byte[] SaveKey { get; }
@@ -25,11 +23,9 @@ public sealed class AppSecrets
 
     private AppSecrets(byte[] key, byte[] iv, string rc4) { SaveKey = key; SaveIV = iv; Rc4Key = rc4; }
 
-    /// <summary>The secrets of this process, loaded on first use.</summary>
-    public static AppSecrets Instance
-    {
-        get { lock (Gate) return _instance ??= Load(Velmora.Engine.Resources.LoadText(ResourcePath), Environment.GetEnvironmentVariable); }
-    }
+    /// <summary>The running game's secrets (from its content folder and the environment), loaded on first use.</summary>
+    public static AppSecrets Instance =>
+        Framework.GameServices.Current.GetOrAdd(static () => Load(Velmora.Engine.Resources.LoadText(ResourcePath), Environment.GetEnvironmentVariable));
 
     /// <summary>Reads the secrets from the settings text, each field replaced by its environment variable when that is set.</summary>
     public static AppSecrets Load(string? json, Func<string, string?> env)

@@ -69,6 +69,7 @@ public class QualityTests
     [Fact]
     public void FailingDeviceReadingGivesTheTopLevel()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         using var log = new DebugLogCapture();
         var read = QualitySubSystem.ReadDevice;
         QualitySubSystem.ReadDevice = () => throw new IOException("no reading");

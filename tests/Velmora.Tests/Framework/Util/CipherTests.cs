@@ -21,11 +21,12 @@ public class CipherTests
     [InlineData("12345678901234567", 32)]
     public void PaddingRoundsUpToTheNextBlock(string text, int expected)
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var c = Shipped();
         if (text.Length == 0)
         {
-            var e = Assert.Throws<ArgumentNullException>(() => c.EncryptStringToBytes(text));
-            Assert.Equal("plainText", e.ParamName);
+            var error = Assert.Throws<ArgumentNullException>(() => c.EncryptStringToBytes(text));
+            Assert.Equal("plainText", error.ParamName);
             return;
         }
         var bytes = c.EncryptStringToBytes(text);
@@ -62,6 +63,7 @@ public class CipherTests
     [Fact]
     public void DamagedOrForeignCipherBytesFail()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var c = Shipped();
         Assert.ThrowsAny<CryptographicException>(() => c.DecryptBytesFromBytes(new byte[20]));
         var other = new RijndaelManager(new byte[32], new byte[16]);

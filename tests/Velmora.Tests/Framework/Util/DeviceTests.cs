@@ -52,6 +52,7 @@ public class DeviceTests
     [InlineData(false, DeviceHelper.NetworkStatus.NoNetwork)]
     public void NetworkStatusFollowsTheInterfaces(bool up, DeviceHelper.NetworkStatus expected)
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var before = DeviceHelper.Source;
         DeviceHelper.Source = new FakeDeviceInfo { NetworkUp = up };
         try { Assert.Equal(expected, DeviceHelper.GetNetworkStatus()); }
