@@ -2,7 +2,6 @@ using Velmora.Config;
 
 namespace Velmora.Tests.Config;
 
-[Collection("Config")]
 public sealed class DocumentTests
 {
     private const string GlobalPath = "Configs/Cooking/CommonConfig/global";

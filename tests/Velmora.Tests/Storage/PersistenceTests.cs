@@ -6,7 +6,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Storage;
 
-[Collection(SpineCollection.Name)]
 public class PersistenceTests
 {
     /// <summary>Writes a settings file as an earlier run left it (the save cipher is a running game's).</summary>

@@ -14,7 +14,6 @@ namespace Velmora.Tests.Storage;
 /// The save data and the shared helpers, connected by the game's own start-up: the hooks answer from the shipped
 /// tables and read and write the live save records. Expected values are read from the table files directly.
 /// </summary>
-[Collection(SpineCollection.Name)]
 public class StartupBindingTests
 {
     private static readonly HvBI.ItemChangeReasonArgs Debug = new(HvBI.ItemChangeReason.Debug);

@@ -3,7 +3,6 @@ using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class DebugLogTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Level = Framework.QualitySubSystem.QualityLevel;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class QualityTests
 {
     [Theory]

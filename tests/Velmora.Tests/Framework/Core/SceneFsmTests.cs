@@ -3,7 +3,6 @@ using Halvik.Storage;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class SceneFsmTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class StartupTests
 {
     private static readonly string[] FrameworkGroup = { "ProfilerSystem", "RoutineManager", "RecycleSystem", "SDKManagerPack" };

@@ -8,7 +8,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Framework.Util;
 
-[Collection(SpineCollection.Name)]
 public class CipherTests
 {
     private static RijndaelManager Shipped() => new(AppSecrets.Instance.SaveKey, AppSecrets.Instance.SaveIV);

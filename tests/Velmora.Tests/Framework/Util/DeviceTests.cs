@@ -4,7 +4,6 @@ using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Util;
 
-[Collection("debug log")]
 public class DeviceTests
 {
     [Theory]
