@@ -67,8 +67,7 @@ public sealed class AudioService
         if (_clips.TryGetValue(nameOrPath, out var cached)) return cached;
         AudioClip? clip = null;
         var rel = nameOrPath.Contains('/') ? nameOrPath : "Audio/" + nameOrPath;
-        var full = ContentPaths.Resolve(Resources.ContentRoot, rel);
-        var file = Extensions.Select(e => full + e).FirstOrDefault(File.Exists);
+        var file = Resources.FindFile(rel, Extensions);
         if (file is null) EngineLog.Warning($"audio: no clip '{nameOrPath}' (looked for {rel}{string.Join("|", Extensions)} under {Resources.ContentRoot})");
         else if (_backend.Load(file) is { } loaded) clip = new AudioClip(Path.GetFileNameWithoutExtension(file), file, loaded.Length, loaded.Handle);
         else EngineLog.Warning($"audio: clip file '{file}' could not be read");

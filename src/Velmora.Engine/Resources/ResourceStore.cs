@@ -68,16 +68,7 @@ internal sealed class ResourceStore
         get { lock (_gate) return _providers.ToArray(); }
     }
 
-    public string? FindFile(string path, IReadOnlyList<string> extensions)
-    {
-        var full = ContentPaths.Resolve(ContentRoot, path);
-        foreach (var ext in extensions)
-        {
-            var f = full + ext;
-            if (File.Exists(f)) return f;
-        }
-        return null;
-    }
+    public string? FindFile(string path, IReadOnlyList<string> extensions) => ContentPaths.FindFile(ContentRoot, path, extensions);
 
     public ResourceData? LoadBytes(string path, IReadOnlyList<string> extensions)
     {

@@ -9,8 +9,9 @@ namespace Velmora.Engine;
 /// order they were added, then from the built-in content folder. A path names a file without its extension
 /// ("Configs/Cooking/CommonConfig/global" is "content/Configs/Cooking/CommonConfig/global.json"). Loads are cached;
 /// <see cref="UnloadUnusedAssets"/> lets go of what nothing references any more. A missing resource loads as null;
-/// a malformed one logs an error naming the file and where in it, and loads as null; a rooted path or one that
-/// climbs out with ".." throws <see cref="ResourcePathException"/>. The content folder, the providers and the
+/// a malformed one logs an error naming the file and where in it, and loads as null; a rooted path, one that
+/// climbs out with ".." or through a symbolic link, one holding an invalid character, and one naming a file of a
+/// type the loader does not read throw <see cref="ResourcePathException"/>. The content folder, the providers and the
 /// caches are the current runtime's (<see cref="ResourceStore"/>): two runtimes never share a loaded resource.
 /// </summary>
 public static class Resources
@@ -50,7 +51,11 @@ public static class Resources
 
     // ---- raw access ----
 
-    /// <summary>The file that a resource path names with one of the extensions in the content folder, or null. Refuses unsafe paths.</summary>
+    /// <summary>
+    /// The file that a resource path names with one of the extensions in the content folder, or null. Refuses
+    /// unsafe paths, files of types the extensions do not name, and links leading out of the folder
+    /// (<see cref="ContentPaths.FindFile"/>).
+    /// </summary>
     public static string? FindFile(string path, IReadOnlyList<string> extensions) => Store.FindFile(path, extensions);
 
     /// <summary>The bytes of a resource from the first provider that has it, else from the content folder; null when none has it.</summary>
