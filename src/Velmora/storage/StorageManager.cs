@@ -18,7 +18,7 @@ namespace Halvik.Storage;
 /// it, and at pause and quit), the start-up load, the profile-upload timing and the periodic refresh of the
 /// device and version fields of <see cref="StorageCommon"/>.
 /// </summary>
-public sealed class StorageManager : Manager<StorageManager>
+public sealed partial class StorageManager : Manager<StorageManager>
 {
     public const string StorageDataKey = "StorageData";
     public const string StorageVersionKey = "StorageVersion";

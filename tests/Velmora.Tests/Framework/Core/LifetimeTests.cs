@@ -62,7 +62,6 @@ public sealed class LifetimeTests
         var kept = new List<(string, WeakReference)>();
         using var h = new GameHarness();
         h.RunUntil(SceneType.Login);
-        AccountManager.Instance.CompleteLogin(true);
         h.RunUntil(SceneType.Home);
         UserData.Instance!.AddRes(UserData.ResourceId.Coin, 5, Debug);
         DelayAction.Debounce("lifetime", 60_000, () => { });
