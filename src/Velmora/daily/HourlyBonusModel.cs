@@ -6,7 +6,7 @@ namespace Velmora;
 /// <summary>The hourly bonus.</summary>
 public sealed class HourlyBonusModel
 {
-    public static HourlyBonusModel Instance => PerRuntime<HourlyBonusModel>.Current;
+    public static HourlyBonusModel Instance => GameServices.Current.GetOrAdd(static () => new HourlyBonusModel());
 
     public bool Inited { get; private set; }
 

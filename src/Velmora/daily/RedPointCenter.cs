@@ -6,7 +6,7 @@ namespace Velmora;
 /// <summary>The badge centre: the red points on buttons that have something new.</summary>
 public sealed class RedPointCenter
 {
-    public static RedPointCenter Instance => PerRuntime<RedPointCenter>.Current;
+    public static RedPointCenter Instance => GameServices.Current.GetOrAdd(static () => new RedPointCenter());
 
     public bool Inited { get; private set; }
 

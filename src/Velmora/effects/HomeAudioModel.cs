@@ -6,7 +6,7 @@ namespace Velmora;
 /// <summary>The home part's audio settings.</summary>
 public sealed class HomeAudioModel
 {
-    public static HomeAudioModel Instance => PerRuntime<HomeAudioModel>.Current;
+    public static HomeAudioModel Instance => GameServices.Current.GetOrAdd(static () => new HomeAudioModel());
 
     public bool Inited { get; private set; }
 

@@ -6,7 +6,7 @@ namespace Velmora;
 /// <summary>The live events offered by the server.</summary>
 public sealed class ActivityModel
 {
-    public static ActivityModel Instance => PerRuntime<ActivityModel>.Current;
+    public static ActivityModel Instance => GameServices.Current.GetOrAdd(static () => new ActivityModel());
 
     /// <summary>Asks the server for the list of live events; there is no event service yet, so nothing is asked.</summary>
     public void RequestActivityInfosFromServer() => DebugUtil.Log("ActivityModel.RequestActivityInfosFromServer: no live-event service; nothing requested");

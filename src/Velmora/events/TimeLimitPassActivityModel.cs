@@ -6,7 +6,7 @@ namespace Velmora;
 /// <summary>The time-limited pass event.</summary>
 public sealed class TimeLimitPassActivityModel
 {
-    public static TimeLimitPassActivityModel Instance => PerRuntime<TimeLimitPassActivityModel>.Current;
+    public static TimeLimitPassActivityModel Instance => GameServices.Current.GetOrAdd(static () => new TimeLimitPassActivityModel());
 
     /// <summary>Failed levels counted for the pass in this run.</summary>
     public int FailedLevels { get; private set; }

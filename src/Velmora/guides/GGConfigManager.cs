@@ -6,7 +6,7 @@ namespace Velmora;
 /// <summary>The guide configuration.</summary>
 public sealed class GGConfigManager
 {
-    public static GGConfigManager Instance => PerRuntime<GGConfigManager>.Current;
+    public static GGConfigManager Instance => GameServices.Current.GetOrAdd(static () => new GGConfigManager());
 
     public bool Loaded { get; private set; }
 

@@ -6,7 +6,7 @@ namespace Velmora;
 /// <summary>The story dialogues of the home part.</summary>
 public sealed class DialogueModel
 {
-    public static DialogueModel Instance => PerRuntime<DialogueModel>.Current;
+    public static DialogueModel Instance => GameServices.Current.GetOrAdd(static () => new DialogueModel());
 
     /// <summary>
     /// Shows the dialogue configured for the trigger and value, and calls <paramref name="onDialogueEnd"/> when it

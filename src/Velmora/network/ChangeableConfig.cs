@@ -6,7 +6,7 @@ namespace Velmora;
 /// <summary>The remote configuration and its A/B values.</summary>
 public sealed class ChangeableConfig
 {
-    public static ChangeableConfig Instance => PerRuntime<ChangeableConfig>.Current;
+    public static ChangeableConfig Instance => GameServices.Current.GetOrAdd(static () => new ChangeableConfig());
 
     private readonly Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
 

@@ -16,7 +16,7 @@ public sealed class PrivacyModel
     /// <summary>The window of the notice.</summary>
     public const string WindowPath = UINameConst.PrivacyPolicy;
 
-    public static PrivacyModel Instance => PerRuntime<PrivacyModel>.Current;
+    public static PrivacyModel Instance => GameServices.Current.GetOrAdd(static () => new PrivacyModel());
 
     /// <summary>True exactly when the save record has no agreement and the stored settings have no "GDPR" key.</summary>
     public bool ShouldShowPrivacy() =>

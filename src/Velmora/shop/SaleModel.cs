@@ -6,7 +6,7 @@ namespace Velmora;
 /// <summary>The sales offered by the server.</summary>
 public sealed class SaleModel
 {
-    public static SaleModel Instance => PerRuntime<SaleModel>.Current;
+    public static SaleModel Instance => GameServices.Current.GetOrAdd(static () => new SaleModel());
 
     /// <summary>Asks the server for the current sales; there is no sale service yet, so nothing is asked.</summary>
     public void RequestActivityInfosFromServer() => DebugUtil.Log("SaleModel.RequestActivityInfosFromServer: no sale service; nothing requested");

@@ -10,7 +10,6 @@ namespace Velmora.Tests.Desktop;
 /// The real game in a real window: the loading screen draws its bar part-way after a few frames, and the offline
 /// start goes Loading → Login → Loading → Home, where the loading panel is gone.
 /// </summary>
-[Collection(SpineCollection.Name)]
 public sealed class GameStartWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-start-").FullName;

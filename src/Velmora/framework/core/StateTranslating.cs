@@ -25,7 +25,8 @@ public sealed class StateTranslating<T> : FSMState<T>
     /// <summary>The machine that asked for the transition; the hide routine asks it for the final change.</summary>
     internal FSM<T>? Machine;
 
-    public static StateTranslating<T> Instance() => PerRuntime<StateTranslating<T>>.Current;
+    /// <summary>The running game's transition state of this machine type.</summary>
+    public static StateTranslating<T> Instance() => GameServices.Current.GetOrAdd(static () => new StateTranslating<T>());
 
     /// <summary>The state entered when the transition ends.</summary>
     public FSMState<T>? NextState => _nextState;

@@ -13,11 +13,13 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>
     /// A game whose stored settings hold the privacy agreement ("GDPR"), so loading does not wait for the notice;
-    /// <paramref name="privacyAccepted"/> false starts like a first run. <paramref name="contentRoot"/> replaces
-    /// the content folder (a changed copy of it).
+    /// <paramref name="privacyAccepted"/> false starts like a first run.
     /// </summary>
+    /// <param name="localNow">The device clock's time at start.</param>
     /// <param name="server">The API server the game is started against (its launch value "server"); none plays offline.</param>
-    public GameHarness(DateTime? localNow = null, bool privacyAccepted = true, string? server = null, string? contentRoot = null)
+    /// <param name="beforeStart">Runs in the game's runtime before the start scene loads (to put in stand-ins).</param>
+    /// <param name="contentRoot">Replaces the content folder (a changed copy of it).</param>
+    public GameHarness(DateTime? localNow = null, string? server = null, Action? beforeStart = null, bool privacyAccepted = true, string? contentRoot = null)
     {
         if (privacyAccepted) Settings.SetInt(PrivacyModel.GdprKey, 1);
         Engine = new TestEngine();
@@ -25,6 +27,7 @@ public sealed class GameHarness : IDisposable
         if (server is not null) Engine.Runtime.App.LaunchValues[Velmora.ConfigurationController.ServerLaunchValue] = server;
         if (localNow is { } now) Engine.Runtime.Clock = new ManualClock(DateTime.SpecifyKind(now, DateTimeKind.Utc));
         GameSettingsStore.Current = Settings;
+        beforeStart?.Invoke();
         GameBoot.RegisterScenes(Engine.Runtime);
         Engine.Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
     }

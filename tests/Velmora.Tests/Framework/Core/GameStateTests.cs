@@ -9,7 +9,6 @@ using Velmora.Engine.UI;
 namespace Velmora.Tests.Framework.Core;
 
 /// <summary>The game states and the transition, driven in the running game once it is at home.</summary>
-[Collection(SpineCollection.Name)]
 public sealed class GameStateTests
 {
     /// <summary>A state that writes its calls, with the frame they came in, to a shared list.</summary>

@@ -6,7 +6,6 @@ using Velmora.Tests.Framework.Core;
 namespace Velmora.Tests.Framework.Loading;
 
 /// <summary>The loading sequence on the shipped content: its steps, its configuration loads, its halts and its error window.</summary>
-[Collection(SpineCollection.Name)]
 public sealed class LoadingSequenceTests
 {
     /// <summary>The configuration step's first-time loads in the order the game makes them.</summary>

@@ -8,7 +8,6 @@ namespace Velmora.Tests.Framework.Loading;
 /// Offline, Home can be entered only when the current room's files are on the device: with them missing (a copy
 /// of the content without room 1's files), the loading sequence halts behind the network-error notice.
 /// </summary>
-[Collection(SpineCollection.Name)]
 public sealed class NetworkErrorTests : IDisposable
 {
     private readonly string _content = Directory.CreateTempSubdirectory("velmora-content-").FullName;

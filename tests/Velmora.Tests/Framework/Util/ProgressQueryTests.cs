@@ -9,7 +9,6 @@ namespace Velmora.Tests.Framework.Util;
 /// The level, round and world queries and the cooker queries on the shipped sample content (three rounds on map 1,
 /// one each on maps 2, 3 (festival, round 101) and 4 (world 2)), read through the game's own start.
 /// </summary>
-[Collection(SpineCollection.Name)]
 public sealed class ProgressQueryTests : IDisposable
 {
     private readonly GameHarness _h = new();

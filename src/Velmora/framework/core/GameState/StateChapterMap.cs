@@ -11,7 +11,7 @@ public sealed class StateChapterMap : FSMState<Game>
     /// <summary>The chapter id that names no chapter.</summary>
     public const int NoChapter = 9999;
 
-    public static StateChapterMap Instance() => PerRuntime<StateChapterMap>.Current;
+    public static StateChapterMap Instance() => GameServices.Current.GetOrAdd(static () => new StateChapterMap());
 
     /// <summary>The loading routine of a map change: releases unused assets and opens the world map of the chapter.</summary>
     public static IEnumerator CoLoadFunction(int chapterId, int roomId = -1)

@@ -10,7 +10,7 @@ public sealed class StateCrazyTruck : FSMState<Game>
     private int _level;
     private CrazyTruckGame? _game;
 
-    public static StateCrazyTruck Instance() => PerRuntime<StateCrazyTruck>.Current;
+    public static StateCrazyTruck Instance() => GameServices.Current.GetOrAdd(static () => new StateCrazyTruck());
 
     /// <summary>The running truck game; none outside the state.</summary>
     public CrazyTruckGame? Game => _game;

@@ -6,7 +6,7 @@ namespace Gameplay.GameState;
 /// <summary>On the truck mini-game's map.</summary>
 public sealed class StateCrazyTruckMap : FSMState<Game>
 {
-    public static StateCrazyTruckMap Instance() => PerRuntime<StateCrazyTruckMap>.Current;
+    public static StateCrazyTruckMap Instance() => GameServices.Current.GetOrAdd(static () => new StateCrazyTruckMap());
 
     public void Enter(Game entity)
     {

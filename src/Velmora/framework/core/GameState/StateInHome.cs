@@ -33,7 +33,7 @@ public sealed class StateInHome : FSMState<Game>
 
     private Routine? _enterHomeRoutine;
 
-    public static StateInHome Instance() => PerRuntime<StateInHome>.Current;
+    public static StateInHome Instance() => GameServices.Current.GetOrAdd(static () => new StateInHome());
 
     public void Enter(Game entity)
     {

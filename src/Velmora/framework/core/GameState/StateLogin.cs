@@ -6,7 +6,7 @@ namespace Gameplay.GameState;
 /// <summary>On the login screen: the home bars closed.</summary>
 public sealed class StateLogin : FSMState<Game>
 {
-    public static StateLogin Instance() => PerRuntime<StateLogin>.Current;
+    public static StateLogin Instance() => GameServices.Current.GetOrAdd(static () => new StateLogin());
 
     public void Enter(Game entity)
     {

@@ -9,7 +9,7 @@ public sealed class StateTinyGame : FSMState<Game>
 {
     private EnterGameParm? _param;
 
-    public static StateTinyGame Instance() => PerRuntime<StateTinyGame>.Current;
+    public static StateTinyGame Instance() => GameServices.Current.GetOrAdd(static () => new StateTinyGame());
 
     /// <summary>The level the next entry starts.</summary>
     public EnterGameParm? GameParam => _param;
