@@ -29,7 +29,6 @@ public static class StorageBindings
         {
             if (Record<StorageCommon>() is { } common) common.DeviceId = id;
         };
-        FrameworkHooks.AddRes = Grant;
         FrameworkHooks.BeforeExit = SaveBeforeExit;
         LocalizationManager.Store = new StorageLocaleStore();
     }
@@ -65,21 +64,6 @@ public static class StorageBindings
     }
 
     private static T? Record<T>() where T : StorageBase => StorageManager.RunningRecord<T>();
-
-    private static void Grant(int id, uint amount, HvBI.ItemChangeReasonArgs reason)
-    {
-        if (UserData.Instance is not { } user)
-        {
-            DebugUtil.LogError("AddReward({0}, {1}): the player resources are not running; nothing was granted", id, amount);
-            return;
-        }
-        if (amount > int.MaxValue)
-        {
-            DebugUtil.LogError("AddReward({0}, {1}): the amount is larger than a resource can hold; nothing was granted", id, amount);
-            return;
-        }
-        user.AddRes(id, (int)amount, reason);
-    }
 
     // Leaving on the player's request: the reminders are scheduled and the save data and settings reach the disk now.
     private static void SaveBeforeExit()

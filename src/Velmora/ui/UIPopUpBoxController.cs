@@ -12,11 +12,9 @@ public abstract class UIPopUpBoxController : UIWindowController
 {
     public const string OPEN_BOX_ANIM = "UIStarBar";
     public const string OpenSoundName = "sfx_win_starchest_open";
-    public const string PathRoot = "Root";
-    public const string PathIcon = "ChestGroup/Root/Icon_01";
-    public const string PathChestRoot = "ChestGroup/Root";
-
-    public static readonly string[] ChildPaths = { PathRoot, PathIcon, PathChestRoot };
+    public static readonly UIChild<RectTransform> RootChild = new("Root");
+    public static readonly UIChild<RectTransform> IconChild = new("ChestGroup/Root/Icon_01");
+    public static readonly UIChild<Transform> ChestRootChild = new("ChestGroup/Root");
 
     private static UIPopUpBoxController? _openedDlg;
 
@@ -49,9 +47,9 @@ public abstract class UIPopUpBoxController : UIWindowController
     {
         isPlayDefaultOpenAudio = isPlayDefaultCloseAudio = false;
         _animator = GetComponent<Animator>();
-        _rootRectTransform = FindObj(PathRoot)?.transform as RectTransform;
-        _iconTransform = FindObj(PathIcon)?.transform as RectTransform;
-        _iconEndPos = FindObj(PathChestRoot)?.transform.position ?? Vector3.Zero;
+        _rootRectTransform = Get(RootChild);
+        _iconTransform = Get(IconChild);
+        _iconEndPos = Get(ChestRootChild)?.position ?? Vector3.Zero;
         if (_animator is not null) _animator.enabled = false;
     }
 

@@ -27,9 +27,6 @@ public static class FrameworkHooks
     public static Func<int?> GetOpenStoreTimes = () => null;
     public static Action<int> SetOpenStoreTimes = _ => { };
 
-    /// <summary>Grants an amount of a resource through the player-resources service (id, amount, analytics reason).</summary>
-    public static Action<int, uint, Velmora.HvBI.ItemChangeReasonArgs> AddRes = (_, _, _) => { };
-
     /// <summary>The stored device id of the common save record: get (null when there is no record) and set.</summary>
     public static Func<string?> GetStoredDeviceId = () => null;
     public static Action<string> SetStoredDeviceId = _ => { };
