@@ -172,7 +172,10 @@ public sealed class Canvas : Behaviour, IDrawSource
     /// <summary>The topmost graphic at a world point that catches rays, respecting masks and canvas groups; null when none.</summary>
     internal Graphic? Raycast(Vector2 worldPoint) => RaycastTree(transform, worldPoint, true);
 
-    private static Graphic? RaycastTree(Transform t, Vector2 p, bool isRoot)
+    /// <summary>Every graphic at a world point that catches rays, topmost first (masks, canvas groups and cut-outs respected).</summary>
+    internal void RaycastAll(Vector2 worldPoint, List<Graphic> hits) => RaycastTree(transform, worldPoint, true, hits);
+
+    private static Graphic? RaycastTree(Transform t, Vector2 p, bool isRoot, List<Graphic>? all = null)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return null;
@@ -193,12 +196,13 @@ public sealed class Canvas : Behaviour, IDrawSource
         var children = t.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            var hit = RaycastTree(children[i], p, false);
-            if (hit is not null) return hit;
+            var hit = RaycastTree(children[i], p, false, all);
+            if (hit is not null && all is null) return hit;
         }
         if (graphic is null || !graphic.raycastTarget || !graphic.IsRaycastHit(p)) return null;
         for (var i = 0; i < comps.Count; i++)
             if (comps[i] is IRaycastFilter f && !f.IsRaycastLocationValid(p)) return null;
+        all?.Add(graphic);
         return graphic;
     }
 }

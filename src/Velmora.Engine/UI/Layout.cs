@@ -21,6 +21,8 @@ public sealed class LayoutElement : Behaviour
     public float preferredHeight { get; set; } = -1;
     public float flexibleWidth { get; set; } = -1;
     public float flexibleHeight { get; set; } = -1;
+    /// <summary>Which of several layout sources wins (kept for templates; one source per object here).</summary>
+    public int layoutPriority { get; set; } = 1;
 }
 
 /// <summary>Insets in canvas units.</summary>
