@@ -125,15 +125,20 @@ internal static class UILayout
         var go = t.gameObject;
         if (!go.activeSelf) return;
         var list = go.ComponentList;
-        if (t is RectTransform rt)
+        // Most objects carry only their transform: nothing to fit or lay out there.
+        if (list.Count > 1 && t is RectTransform rt)
         {
             for (var i = 0; i < list.Count; i++)
                 if (list[i] is ContentSizeFitter { enabled: true } f) f.Fit(rt);
             for (var i = 0; i < list.Count; i++)
-                if (list[i] is LayoutGroup { enabled: true } g) g.SetLayout(rt);
+                if (list[i] is LayoutGroup { enabled: true } g) g.LayoutIfChanged(rt);
         }
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Run(children[i]);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.Children.Count > 0 || c.gameObject.ComponentList.Count > 1) Run(c);
+        }
     }
 }
 

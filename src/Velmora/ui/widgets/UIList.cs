@@ -210,24 +210,36 @@ public class UIList<T, D> : UIGameObjectWrapper where T : UIListItem<D>, new()
         return ((int)MathF.Floor((pos - _padding) / step), (int)MathF.Floor((pos + size - _padding) / step));
     }
 
+    // The slots that hold an item, so a refresh visits the rows near the viewport rather than every entry.
+    private readonly List<int> _attached = new();
+
+    /// <summary>
+    /// Detaches the items more than two rows from the viewport first (so the pool can serve the rows coming in,
+    /// even after a jump), then attaches items to the rows within one row of it, then tells every attached item how
+    /// far it is from the view's centre.
+    /// </summary>
     private void Refresh()
     {
         if (_datas is null || _contentRectTransform is null) return;
         var (first, last) = VisibleRows();
         var g = _groupCount;
         int startShow = (first - 1) * g, endShow = (last + 1) * g, startHide = (first - 2) * g, endHide = (last + 2) * g;
+        var n = Math.Min(_datas.Count, _slots.Count);
+        for (var k = _attached.Count - 1; k >= 0; k--)
+        {
+            var i = _attached[k];
+            if (i >= n || i < startHide || i > endHide) Detach(_slots[i]);
+        }
+        for (var i = Math.Max(0, startShow); i <= endShow && i < n; i++)
+            if (!_slots[i].HasItem()) Attach(_slots[i], _datas[i], i);
         var horizontal = _layout == UIListLayout.Horizontal;
         var b = horizontal ? MathF.Abs(_contentRectTransform.localPosition.X) : _contentRectTransform.localPosition.Y;
-        var n = Math.Min(_datas.Count, _slots.Count);
-        for (var i = 0; i < n; i++)
+        for (var k = 0; k < _attached.Count; k++)
         {
-            var slot = _slots[i];
-            if (slot.HasItem() && (i < startHide || i > endHide)) Detach(slot);
-            else if (!slot.HasItem() && i >= startShow && i <= endShow) Attach(slot, _datas[i], i);
-            if (slot.GetItem() is not { } item) continue;
+            var slot = _slots[_attached[k]];
             var a = horizontal ? slot.LocalPosition.X : slot.LocalPosition.Y;
             // A scroll view stretched across (size delta x of 0) has no finite ratio: its items count as centred.
-            item.DistancePercentFromViewCenter(_scrollRectSize == 0 ? 1f : 1f - 0.5f * MathF.Abs(a - b) / _scrollRectSize);
+            slot.GetItem()!.DistancePercentFromViewCenter(_scrollRectSize == 0 ? 1f : 1f - 0.5f * MathF.Abs(a - b) / _scrollRectSize);
         }
     }
 
@@ -241,6 +253,7 @@ public class UIList<T, D> : UIGameObjectWrapper where T : UIListItem<D>, new()
             item = t;
         }
         slot.AddItem(item);
+        _attached.Add(index);
         item.SetIndex(index);
         item.SetSelected(index == _currentSelect);
         item.ReUse(data);
@@ -250,6 +263,7 @@ public class UIList<T, D> : UIGameObjectWrapper where T : UIListItem<D>, new()
     {
         if (!slot.HasItem()) return;
         var item = slot.GetItem()!;
+        _attached.Remove(item.Index);
         item.Dispose();
         slot.RemoveItem();
         _itemPool.Push(item);

@@ -23,11 +23,13 @@ public static class ListFixture
         {
             case UIListLayout.Vertical:
                 var v = UITestScene.Add<VerticalLayoutGroup>(content);
+                v.childControlHeight = v.childForceExpandHeight = false;
                 v.spacing = spacing;
                 v.padding.top = padding;
                 break;
             case UIListLayout.Horizontal:
                 var h = UITestScene.Add<HorizontalLayoutGroup>(content);
+                h.childControlWidth = h.childForceExpandWidth = false;
                 h.spacing = spacing;
                 h.padding.left = padding;
                 break;
