@@ -174,7 +174,7 @@ public abstract class UIWindow : Behaviour
     }
 
     /// <summary>
-    /// Every child a window class declares: the static <see cref="IUIChild"/> fields of the class and of its bases up
+    /// Every child a window class declares: the static <see cref="IUIChild"/> fields (and arrays of them) of the class and of its bases up
     /// to the class whose set-up (<see cref="PrivateAwake"/>) runs, since a set-up of its own replaces its base's.
     /// </summary>
     public static IReadOnlyList<IUIChild> DeclaredChildren(Type windowClass)
@@ -185,7 +185,10 @@ public abstract class UIWindow : Behaviour
         for (var t = windowClass; t is not null && t != typeof(UIWindow); t = t.BaseType)
         {
             foreach (var f in t.GetFields(declared | System.Reflection.BindingFlags.Static))
+            {
                 if (typeof(IUIChild).IsAssignableFrom(f.FieldType) && f.GetValue(null) is IUIChild c) list.Add(c);
+                else if (typeof(IEnumerable<IUIChild>).IsAssignableFrom(f.FieldType) && f.GetValue(null) is IEnumerable<IUIChild> many) list.AddRange(many);
+            }
             if (t.GetMethod(nameof(PrivateAwake), declared | System.Reflection.BindingFlags.Instance) is not null) break;
         }
         return list;

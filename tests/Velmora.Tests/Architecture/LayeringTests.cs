@@ -21,15 +21,17 @@ public class LayeringTests
     {
         ["framework/util"] = (Framework, "shared helpers: the framework's singleton bases, routines and events only"),
         ["framework/events"] = (Framework, "event dispatch and subjects: the framework's singleton bases and helpers only"),
-        ["framework/core"] = (Framework.Concat(new[] { SourceDependencies.CompositionRoot, "framework/loading", "ui", "config", "assets", "network", "effects", "sdk", "analytics" }).ToArray(),
-            "the entry component builds the game object and the scene machine its states and loading scene; the framework group's subsystems (UI, cooking, SDK pack, pause, quality) start the services they stand for"),
+        ["framework/core"] = (Framework.Concat(new[] { SourceDependencies.CompositionRoot, "framework/loading", "ui", "config", "assets", "network", "effects", "sdk", "analytics", "cooking" }).ToArray(),
+            "the entry component builds the game object and the scene machine its states and loading scene; the game base makes the one cooking level run; " +
+            "the framework group's subsystems (UI, cooking, SDK pack, pause, quality) start the services they stand for"),
         ["framework/loading"] = (Framework.Concat(Services).ToArray(), "the loading sequence loads every service before a scene starts"),
         ["config"] = (Framework.Concat(new[] { "assets", "storage", "ui" }).ToArray(),
             "tables load from the asset paths; the map documents answer from the cooking progress record; documents carry the added locale tables"),
         ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "sdk" }).ToArray(),
             "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data"),
-        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics" }).ToArray(),
-            "windows show tables and player resources, load atlases, play UI sounds and report the language change"),
+        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop" }).ToArray(),
+            "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
+            "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
         ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics" }).ToArray(), "the account shows its windows and uploads the save data"),
         ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config" }).ToArray(), "effects fly over the UI to the player's counters"),
@@ -70,6 +72,7 @@ public class LayeringTests
     [InlineData("framework/util/Sorvik/Helper.cs", "framework/util")]
     [InlineData("ui/text/LocalizationManager.cs", "ui")]
     [InlineData("framework/core/MyGame.cs", SourceDependencies.CompositionRoot)]
+    [InlineData("framework/core/Game.cs", "framework/core")]
     [InlineData("framework/core/SceneFsmHome.cs", SourceDependencies.CompositionRoot)]
     [InlineData("framework/core/SubSystemManager.cs", "framework/core")]
     public void AFileBelongsToItsFolderAndTheCompositionRootToItself(string file, string folder) =>

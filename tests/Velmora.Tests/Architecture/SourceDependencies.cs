@@ -12,13 +12,17 @@ namespace Velmora.Tests.Architecture;
 /// </summary>
 public sealed class SourceDependencies
 {
-    /// <summary>The folder key of the files that may use every subsystem: the game object, the frame driver and the scene states.</summary>
+    /// <summary>
+    /// The folder key of the files that may use every subsystem: the game object of this game (its subsystem list),
+    /// the entry component, the frame driver, the start scene and the scene states. The framework's game base, whose
+    /// state queries every feature reads, stays in the framework.
+    /// </summary>
     public const string CompositionRoot = "(composition root)";
 
     /// <summary>Files of the composition root, relative to the game's source folder.</summary>
     public static readonly string[] CompositionRootFiles =
     {
-        "framework/core/Game.cs", "framework/core/MyGame.cs", "framework/core/MyMain.cs",
+        "framework/core/MyGame.cs", "framework/core/MyMain.cs",
         "framework/core/GameMain.cs", "framework/core/GameBoot.cs",
         "framework/core/SceneFsmLoading.cs", "framework/core/SceneFsmLogin.cs",
         "framework/core/SceneFsmActivity.cs", "framework/core/SceneFsmHome.cs",
