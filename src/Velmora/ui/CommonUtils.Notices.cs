@@ -6,14 +6,18 @@ using Velmora.Engine;
 /// <summary>The shared helpers that open the notice windows and fly rewards to the currency bar.</summary>
 public static partial class CommonUtils
 {
-    /// <summary>Opens the common notice window ("Common/Notice") with its data, as a home window or on the system-tips layer.</summary>
-    public static Action<object, bool> OpenNotice = (_, _) => { };
+    /// <summary>Opens the common notice ("Common/Notice") on its own layer with <paramref name="data"/> (a <see cref="NoticeUIData"/>).</summary>
+    public static void OpenCommonConfirmWindow(object data)
+    {
+        if (UIManager.Instance.OpenHomeWindow(NoticeController.AssetPath) is NoticeController n && data is NoticeUIData d) n.SetData(d);
+    }
 
-    public static void OpenCommonConfirmWindow(object data) => OpenNotice(data, false);
-    public static void OpenSystemTipWindow(object data) => OpenNotice(data, true);
-
-    /// <summary>The currency bar's fly-to service: flies icons of a resource from a point, false when there is no bar.</summary>
-    public static Func<Vector3, int, int, Action, bool> FlyReward = (_, _, _, _) => false;
+    /// <summary>Opens the same notice as a pop-up tip on the system-tips layer, above everything but the waiting overlay.</summary>
+    public static void OpenSystemTipWindow(object data)
+    {
+        if (UIManager.Instance.OpenCookingWindow(NoticeController.AssetPath, UIWindowLayer.SystemTips, UIWindowType.PopupTip) is NoticeController n && data is NoticeUIData d)
+            n.SetData(d);
+    }
 
     public const int DiamondResourceId = 101;
 
@@ -21,11 +25,12 @@ public static partial class CommonUtils
     public static void AotuFlyDiamonds(Transform startTransform, int diamondNum, Transform? endTransform, Action? callback, float time)
     {
         var p = startTransform.position;
-        FlyReward(new Vector3(p.X, p.Y, 0), DiamondResourceId, 10, () =>
-        {
-            DispatchDiamondChanged(1);
-            callback?.Invoke();
-        });
+        CurrencyUtils.flyRewardItem(DiamondResourceId, new Vector3(p.X, p.Y, 0),
+            new TransformFly.FlyData(10, time > 0 ? time : 0.8f, true, 1f, TransformFly.ControlType.Right), () =>
+            {
+                DispatchDiamondChanged(1);
+                callback?.Invoke();
+            }, 10);
     }
 
     /// <summary>Tells the listeners of "DIAMOND_CHANGED" the player's diamonds now (0 while the save data is not running).</summary>

@@ -18,6 +18,16 @@ public static class UIShowcase
             case "chest":
                 UIPopUpBoxController.PopUp(UINameConst.UIPopUpBox1, System.Numerics.Vector3.Zero, new List<ItemData> { new(201, 120), new(2, 1) }, null);
                 break;
+            case "notice":
+                CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = "Your kitchen was saved. Come back soon!", HasCancelButton = true });
+                break;
+            case "notice4":
+                if (UIManager.Instance.OpenHomeWindow(Notice4Controller.AssetPath) is Notice4Controller n4)
+                    n4.SetData(UserData.GetResourceIcon(6, UserData.ResourceSubType.Big), 3, UserData.GetResourceName(6), null, 6);
+                break;
+            case "notice3":
+                UIManager.Instance.OpenHomeWindow(UINotice3Controller.AssetPath, 1013);
+                break;
             default:
                 Halvik.DebugUtil.LogError("UIShowcase: no window \"{0}\"", which);
                 break;
