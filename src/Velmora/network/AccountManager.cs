@@ -11,6 +11,9 @@ public sealed class AccountManager : Manager<AccountManager>
 
     public bool HasLogin { get; private set; }
 
+    /// <summary>Whether a social-network login is bound to the account (set by the login that binds one).</summary>
+    public bool HasBindFacebook { get; set; }
+
     /// <summary>Initialises once; later calls do nothing.</summary>
     public void Init()
     {

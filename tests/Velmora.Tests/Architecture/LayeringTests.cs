@@ -29,10 +29,11 @@ public class LayeringTests
             "tables load from the asset paths; the map documents answer from the cooking progress record; documents carry the added locale tables"),
         ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "sdk" }).ToArray(),
             "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data"),
-        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides" }).ToArray(),
+        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem; " +
-            "the pop-up queue waits while a tutorial or a story dialogue shows, and the item notice cancels the current guide step"),
+            "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
+            "the item notice cancels the current guide step"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
         ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics" }).ToArray(), "the account shows its windows and uploads the save data"),
         ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config" }).ToArray(), "effects fly over the UI to the player's counters"),
