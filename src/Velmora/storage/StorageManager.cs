@@ -18,7 +18,7 @@ namespace Halvik.Storage;
 /// it, and at pause and quit), the start-up load, the profile-upload timing and the periodic refresh of the
 /// device and version fields of <see cref="StorageCommon"/>.
 /// </summary>
-public sealed class StorageManager : Manager<StorageManager>
+public sealed partial class StorageManager : Manager<StorageManager>
 {
     public const string StorageDataKey = "StorageData";
     public const string StorageVersionKey = "StorageVersion";
@@ -34,11 +34,28 @@ public sealed class StorageManager : Manager<StorageManager>
 
     private static readonly ConcurrentDictionary<Type, string> gType2Name = new();
 
-    /// <summary>Called after every <see cref="FromJson"/>; nothing sets it by default.</summary>
-    public static Action? onRebuild;
+    /// <summary>Called after every <see cref="FromJson"/> of the running game; nothing sets it by default.</summary>
+    public static Action? onRebuild { get => Rebuilt.ValueOr(null); set => Rebuilt.Value = value; }
 
-    /// <summary>Raised when the saved game could not be read completely at start (see <see cref="LoadFailure"/>).</summary>
-    public static event Action<StorageLoadFailure>? LoadFailed;
+    private static readonly GameValue<Action?> Rebuilt = new((Action?)null);
+
+    /// <summary>Raised when the running game's save could not be read completely at start (see <see cref="LoadFailure"/>).</summary>
+    public static event Action<StorageLoadFailure>? LoadFailed
+    {
+        add => Failed.Value += value;
+        remove => Failed.Value -= value;
+    }
+
+    private static readonly GameValue<Action<StorageLoadFailure>?> Failed = new((Action<StorageLoadFailure>?)null);
+
+    /// <summary>
+    /// Raised on the main thread when a write of the save data fails after the last one succeeded (the data folder
+    /// stopped being writable, the disk is full): once per run of failures, so the player is told once.
+    /// </summary>
+    public event Action? SaveFailed;
+
+    /// <summary>True while the latest write of the save data failed; the save is retried every second meanwhile.</summary>
+    public bool SaveFailing { get; private set; }
 
     private readonly List<StorageBase> _records = new();
     private Dictionary<string, StorageBase>? storageMap;
@@ -52,7 +69,7 @@ public sealed class StorageManager : Manager<StorageManager>
     private ulong _remoteVersionSYN;
     private ulong _localVersion;
     private bool _retrySave;
-    private StorageWriter<Snapshot>? _writer;
+    private StorageWriter<WriteJob>? _writer;
 
     /// <summary>Time since the last local save, in seconds.</summary>
     public float LocalTickTime { get; set; }
@@ -101,7 +118,7 @@ public sealed class StorageManager : Manager<StorageManager>
         {
             _remoteVersionACK = value;
             DebugUtil.Log("[storage] changed remote_verion_ack to {0}", value);
-            WriteNow(new[] { Pair(RemoteStorageVersionKey, Encode(Dec(value))) });
+            Report(WriteNow(new[] { Pair(RemoteStorageVersionKey, Encode(Dec(value))) }));
         }
     }
 
@@ -113,7 +130,7 @@ public sealed class StorageManager : Manager<StorageManager>
         {
             _remoteVersionSYN = value;
             DebugUtil.Log("[storage] changed remote_verion_syn to {0}", value);
-            WriteNow(new[] { Pair(RemoteVersionLocalKey, Encode(Dec(value))) });
+            Report(WriteNow(new[] { Pair(RemoteVersionLocalKey, Encode(Dec(value))) }));
         }
     }
 
@@ -188,6 +205,20 @@ public sealed class StorageManager : Manager<StorageManager>
         _writer?.DiscardAndWait();
         var ok = WriteNow(EncodeSave(snap));
         _retrySave = !ok;
+        Report(ok);
+    }
+
+    // Keeps track of whether the save reaches storage, and says so once when it stops doing so.
+    private void Report(bool written)
+    {
+        if (written)
+        {
+            SaveFailing = false;
+            return;
+        }
+        if (SaveFailing) return;
+        SaveFailing = true;
+        SaveFailed?.Invoke();
     }
 
     /// <summary>Blocks until a save being written in the background has reached storage.</summary>
@@ -216,22 +247,31 @@ public sealed class StorageManager : Manager<StorageManager>
         }
         var snap = TakeSnapshot();
         var runtime = EngineRuntime.Current;
-        _writer ??= new StorageWriter<Snapshot>(s => WriteNow(EncodeSave(s)), (s, ok) => runtime.Post(() => { if (!ok) _retrySave = true; }));
-        _writer.Enqueue(snap);
+        _writer ??= new StorageWriter<WriteJob>(j => WriteNow(j.Store, EncodeSave(j.Cipher, j.Save)), (_, ok) => runtime.Post(() =>
+        {
+            if (!ok) _retrySave = true;
+            Report(ok);
+        }));
+        // The worker has no engine of its own: it is handed the running game's store and cipher.
+        _writer.Enqueue(new WriteJob(snap, Settings, SaveCipher));
     }
 
     private sealed record Snapshot(string Json, ulong Local, ulong Ack, ulong Syn);
 
-    private static List<KeyValuePair<string, string>> EncodeSave(Snapshot s)
+    private sealed record WriteJob(Snapshot Save, IGameSettingsStore Store, RijndaelManager Cipher);
+
+    private static List<KeyValuePair<string, string>> EncodeSave(Snapshot s) => EncodeSave(SaveCipher, s);
+
+    private static List<KeyValuePair<string, string>> EncodeSave(RijndaelManager cipher, Snapshot s)
     {
-        var data = Encode(s.Json);
+        var data = Encode(cipher, s.Json);
         return new List<KeyValuePair<string, string>>
         {
             Pair(StorageDataKey, data),
-            Pair(StorageVersionKey, Encode(Dec(s.Local))),
-            Pair(RemoteStorageVersionKey, Encode(Dec(s.Ack))),
-            Pair(RemoteVersionLocalKey, Encode(Dec(s.Syn))),
-            Pair(StorageCheckKey, Encode(CheckText(s.Local, data))),
+            Pair(StorageVersionKey, Encode(cipher, Dec(s.Local))),
+            Pair(RemoteStorageVersionKey, Encode(cipher, Dec(s.Ack))),
+            Pair(RemoteVersionLocalKey, Encode(cipher, Dec(s.Syn))),
+            Pair(StorageCheckKey, Encode(cipher, CheckText(s.Local, data))),
         };
     }
 
@@ -242,9 +282,10 @@ public sealed class StorageManager : Manager<StorageManager>
     /// Writes the values in one atomic step when the store can; otherwise in the order given (data before its
     /// version and check), then saves. False when the write failed.
     /// </summary>
-    private static bool WriteNow(IReadOnlyList<KeyValuePair<string, string>> values)
+    private static bool WriteNow(IReadOnlyList<KeyValuePair<string, string>> values) => WriteNow(Settings, values);
+
+    private static bool WriteNow(IGameSettingsStore store, IReadOnlyList<KeyValuePair<string, string>> values)
     {
-        var store = Settings;
         try
         {
             if (store is IAtomicSettingsStore atomic) return atomic.WriteStrings(values);
@@ -254,7 +295,8 @@ public sealed class StorageManager : Manager<StorageManager>
         }
         catch (Exception e)
         {
-            DebugUtil.LogError("StorageManager: could not write {0}: {1}", string.Join(", ", values.Select(p => p.Key)), e.Message);
+            // The player's progress is at stake: this goes to the log that every build keeps.
+            EngineLog.Error($"StorageManager: could not write {string.Join(", ", values.Select(p => p.Key))}: {e.GetType().Name}: {e.Message}");
             return false;
         }
     }
@@ -263,16 +305,36 @@ public sealed class StorageManager : Manager<StorageManager>
     private static string Dec(ulong v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The save cipher, keyed from the settings asset like the cipher singleton but usable from the background
-    /// writer and before any engine exists (the singleton is a scene object of the main thread).
+    /// The running game's save cipher, keyed from its settings asset like the cipher singleton but usable from the
+    /// background writer (the singleton is a scene object of the main thread).
     /// </summary>
-    private static readonly Lazy<RijndaelManager> SaveCipher = new(() => new RijndaelManager(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static RijndaelManager SaveCipher => GameServices.Current.State(CipherKey, static () => new RijndaelManager());
+
+    private static readonly object CipherKey = new();
+
+    /// <summary>
+    /// Does ahead, on any thread, what the first load and save of a record class cost once per process: its shape
+    /// and the codecs of its fields (written and read back on a throwaway copy). Touches nothing of the running save.
+    /// </summary>
+    public static void WarmUp(StorageBase freshRecord)
+    {
+        var shape = StorageShape.Of(freshRecord.GetType());
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        using (var w = new Utf8JsonWriter(buffer)) shape.Write(w, freshRecord, writeNulls: false);
+        using var doc = JsonDocument.Parse(buffer.WrittenMemory);
+        shape.Read(freshRecord, doc.RootElement, NameOf(freshRecord.GetType()), new List<string>());
+    }
+
+    /// <summary>Does ahead, on any thread, the set-up of the save cipher.</summary>
+    public static void WarmUpCipher() => _ = Decode(Encode("0"));
 
     /// <summary>Base64 of the save cipher over the UTF-8 text.</summary>
-    internal static string Encode(string text) => Convert.ToBase64String(SaveCipher.Value.EncryptStringToBytes(text));
+    internal static string Encode(string text) => Encode(SaveCipher, text);
 
-    /// <summary>The text that <see cref="Encode"/> made; throws when the value is not Base64 or does not decrypt.</summary>
-    internal static string Decode(string stored) => SaveCipher.Value.DecryptStringFromBytes(Convert.FromBase64String(stored));
+    private static string Encode(RijndaelManager cipher, string text) => Convert.ToBase64String(cipher.EncryptStringToBytes(text));
+
+    /// <summary>The text that <see cref="Encode(string)"/> made; throws when the value is not Base64 or does not decrypt.</summary>
+    internal static string Decode(string stored) => SaveCipher.DecryptStringFromBytes(Convert.FromBase64String(stored));
 
     // ---- JSON ----
 
@@ -421,12 +483,13 @@ public sealed class StorageManager : Manager<StorageManager>
         var stamp = EngineRuntime.Current.Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var key = CorruptKeyPrefix + stamp;
         for (var n = 2; Settings.HasKey(key); n++) key = CorruptKeyPrefix + stamp + "-" + n;
-        WriteNow(new[] { Pair(key, storedData) });
+        Report(WriteNow(new[] { Pair(key, storedData) }));
         LoadFailure = new StorageLoadFailure(message, key, partial);
-        DebugUtil.LogError(partial
-            ? "StorageManager: the saved game was read in part: {0}; the stored save was kept as \"{1}\""
-            : "StorageManager: the saved game could not be read: {0}; it was kept as \"{1}\" and a new game was started", message, key);
-        LoadFailed?.Invoke(LoadFailure);
+        // The player's progress is at stake: this goes to the log that every build keeps (and the player is told).
+        EngineLog.Error(partial
+            ? $"StorageManager: the saved game was read in part: {message}; the stored save was kept as \"{key}\""
+            : $"StorageManager: the saved game could not be read: {message}; it was kept as \"{key}\" and a new game was started");
+        Failed.ValueOr(null)?.Invoke(LoadFailure);
     }
 
     // ---- wiping, first run ----
@@ -456,7 +519,7 @@ public sealed class StorageManager : Manager<StorageManager>
         if (Settings.HasKey(RunOnceKey)) return false;
         try { action(); }
         catch (Exception e) { DebugUtil.LogError("StorageManager.RunOnce: {0}", e); }
-        WriteNow(new[] { Pair(RunOnceKey, "True") });
+        Report(WriteNow(new[] { Pair(RunOnceKey, "True") }));
         return true;
     }
 
@@ -512,7 +575,9 @@ public sealed class StorageManager : Manager<StorageManager>
     }
 
     /// <summary>The running app's version as the platform reports it.</summary>
-    public static Func<string> NativeVersion = DeviceHelper.GetAppVersion;
+    public static Func<string> NativeVersion { get => Version.ValueOr(DeviceHelper.GetAppVersion); set => Version.Value = value; }
+
+    private static readonly GameValue<Func<string>> Version = new(() => DeviceHelper.GetAppVersion);
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -16,7 +16,10 @@ public abstract class UIPopUpBoxController : UIWindowController
     public static readonly UIChild<RectTransform> IconChild = new("ChestGroup/Root/Icon_01");
     public static readonly UIChild<Transform> ChestRootChild = new("ChestGroup/Root");
 
-    private static UIPopUpBoxController? _openedDlg;
+    // The box opened last in the running game.
+    private static readonly Framework.GameValue<UIPopUpBoxController?> Opened = new((UIPopUpBoxController?)null);
+
+    private static UIPopUpBoxController? _openedDlg { get => Opened.Value; set => Opened.Value = value; }
 
     private Animator? _animator;
     private Action? _onClose;

@@ -21,21 +21,24 @@ public class LayeringTests
     {
         ["framework/util"] = (Framework, "shared helpers: the framework's singleton bases, routines and events only"),
         ["framework/events"] = (Framework, "event dispatch and subjects: the framework's singleton bases and helpers only"),
-        ["framework/core"] = (Framework.Concat(new[] { SourceDependencies.CompositionRoot, "framework/loading", "ui", "config", "assets", "network", "effects", "sdk", "analytics", "cooking" }).ToArray(),
+        ["framework/core"] = (Framework.Concat(new[] { SourceDependencies.CompositionRoot, "framework/loading", "ui", "config", "assets", "network", "effects", "sdk", "analytics", "cooking", "storage" }).ToArray(),
             "the entry component builds the game object and the scene machine its states and loading scene; the game base makes the one cooking level run; " +
-            "the framework group's subsystems (UI, cooking, SDK pack, pause, quality) start the services they stand for"),
+            "the framework group's subsystems (UI, cooking, SDK pack, pause, quality) start the services they stand for; the save-data notice tells the player of an unreadable save"),
         ["framework/loading"] = (Framework.Concat(Services).ToArray(), "the loading sequence loads every service before a scene starts"),
         ["config"] = (Framework.Concat(new[] { "assets", "storage", "ui" }).ToArray(),
             "tables load from the asset paths; the map documents answer from the cooking progress record; documents carry the added locale tables"),
-        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "sdk" }).ToArray(),
-            "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data"),
+        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "sdk", "network" }).ToArray(),
+            "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data; " +
+            "the profile is uploaded and fetched through the account and the protocol messages"),
         ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem; " +
             "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
             "the item notice cancels the current guide step"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
-        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics" }).ToArray(), "the account shows its windows and uploads the save data"),
+        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world" }).ToArray(),
+            "the account shows its windows and uploads the save data; after a login the version file is fetched; the server secret comes from the settings asset; " +
+            "the profile and progress-choice flows check whether the world is going back to the login"),
         ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config" }).ToArray(), "effects fly over the UI to the player's counters"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config" }).ToArray(), "events carry the player's progress"),
         ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics" }).ToArray(), "the plug-ins report through analytics and show notices"),
@@ -54,7 +57,7 @@ public class LayeringTests
     [Fact]
     public void EveryFolderUsesOnlyTheFoldersItsLayerAllows()
     {
-        var scan = SourceDependencies.Scan(SourceDependencies.GameSourceRoot, new[] { typeof(EngineRuntime).Assembly.Location });
+        var scan = SourceDependencies.Scan(SourceDependencies.GameSourceRoot, GameReferences());
 
         Assert.True(scan.Errors.Count == 0, "the game's sources did not compile for the scan:\n" + string.Join("\n", scan.Errors));
         Assert.Contains(scan.Edges.Keys, e => e is ("ui", "framework/util"));
@@ -68,6 +71,12 @@ public class LayeringTests
         }
         Assert.True(bad.Length == 0, "uses outside the layering:\n" + bad);
     }
+
+    /// <summary>The assemblies the game is compiled against (the engine and the packages), by where they are loaded from.</summary>
+    private static IEnumerable<string> GameReferences() =>
+        typeof(UIWindow).Assembly.GetReferencedAssemblies()
+            .Select(n => { try { return System.Reflection.Assembly.Load(n).Location; } catch (IOException) { return ""; } })
+            .Where(l => l.Length > 0);
 
     [Theory]
     [InlineData("framework/util/CommonUtils.cs", "framework/util")]

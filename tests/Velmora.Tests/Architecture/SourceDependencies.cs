@@ -64,8 +64,9 @@ public sealed class SourceDependencies
     {
         var files = Directory.EnumerateFiles(sourceRoot, "*.cs", SearchOption.AllDirectories)
             .Where(f => !IsBuildOutput(Path.GetRelativePath(sourceRoot, f))).Order(StringComparer.Ordinal).ToList();
+        var generated = GeneratedFromProto(sourceRoot);
         var parse = new CSharpParseOptions(LanguageVersion.Preview);
-        var trees = files.AsParallel().AsOrdered()
+        var trees = files.Concat(generated.Keys).AsParallel().AsOrdered()
             .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), parse, path: f)).ToList();
         trees.Add(CSharpSyntaxTree.ParseText(ImplicitUsings, parse, path: "ImplicitUsings.cs"));
 
@@ -76,7 +77,9 @@ public sealed class SourceDependencies
         var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795")
             .Take(20).Select(d => d.ToString()).ToList();
 
-        var folderOfTree = trees.ToDictionary(t => t, t => t.FilePath == "ImplicitUsings.cs" ? "" : FolderOf(Path.GetRelativePath(sourceRoot, t.FilePath)));
+        string FolderOfFile(string file) => generated.TryGetValue(file, out var proto) ? proto : FolderOf(Path.GetRelativePath(sourceRoot, file));
+        // Generated message classes count as their .proto file's folder; they are not scanned for uses of their own.
+        var folderOfTree = trees.ToDictionary(t => t, t => t.FilePath == "ImplicitUsings.cs" || generated.ContainsKey(t.FilePath) ? "" : FolderOfFile(t.FilePath));
         var uses = new ConcurrentBag<(string From, string To, int File, int Line, string Use)>();
         Parallel.For(0, trees.Count, index =>
         {
@@ -90,8 +93,8 @@ public sealed class SourceDependencies
                 var info = model.GetSymbolInfo(name);
                 var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
                 if (DeclarationOf(symbol) is not { } declared) continue;
-                var to = FolderOf(Path.GetRelativePath(sourceRoot, declared.File));
-                if (to == from || declared.AllFiles.Any(f => FolderOf(Path.GetRelativePath(sourceRoot, f)) == from)) continue;
+                var to = FolderOfFile(declared.File);
+                if (to == from || declared.AllFiles.Any(f => FolderOfFile(f) == from)) continue;
                 var line = name.GetLocation().GetLineSpan().StartLinePosition.Line + 1;
                 uses.Add((from, to, index, line, $"{Path.GetRelativePath(sourceRoot, tree.FilePath)}:{line}: {declared.Name}"));
             }
@@ -100,6 +103,27 @@ public sealed class SourceDependencies
         foreach (var g in uses.GroupBy(u => (u.From, u.To)))
             edges[g.Key] = g.OrderBy(u => u.File).ThenBy(u => u.Line).Select(u => u.Use).Distinct().ToList();
         return new SourceDependencies(edges, errors);
+    }
+
+    /// <summary>
+    /// The C# files the build generates from the .proto files under <paramref name="sourceRoot"/> (in the newest
+    /// build output folder that has them), with the folder of the .proto each comes from.
+    /// </summary>
+    private static Dictionary<string, string> GeneratedFromProto(string sourceRoot)
+    {
+        var protos = Directory.EnumerateFiles(sourceRoot, "*.proto", SearchOption.AllDirectories)
+            .Where(f => !IsBuildOutput(Path.GetRelativePath(sourceRoot, f)))
+            .GroupBy(f => Path.GetFileNameWithoutExtension(f).Replace("_", "", StringComparison.Ordinal), StringComparer.OrdinalIgnoreCase)
+            .ToDictionary(g => g.Key, g => FolderOf(Path.GetRelativePath(sourceRoot, g.First())), StringComparer.OrdinalIgnoreCase);
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        var obj = Path.Combine(sourceRoot, "obj");
+        if (protos.Count == 0 || !Directory.Exists(obj)) return result;
+        var folder = Directory.EnumerateFiles(obj, "*.cs", SearchOption.AllDirectories)
+            .Where(f => protos.ContainsKey(Path.GetFileNameWithoutExtension(f)))
+            .GroupBy(Path.GetDirectoryName).OrderByDescending(g => g.Max(File.GetLastWriteTimeUtc)).FirstOrDefault();
+        if (folder is null) return result;
+        foreach (var f in folder) result[f] = protos[Path.GetFileNameWithoutExtension(f)];
+        return result;
     }
 
     private static bool IsBuildOutput(string rel)

@@ -2,7 +2,6 @@ using Velmora.Config;
 
 namespace Velmora.Tests.Config;
 
-[Collection("Config")]
 public sealed class DocumentTests
 {
     private const string GlobalPath = "Configs/Cooking/CommonConfig/global";
@@ -57,6 +56,30 @@ public sealed class DocumentTests
         Assert.Contains(log.Errors, l => l.Contains("fixtures/" + GlobalPath + ".json", StringComparison.Ordinal) && l.Contains(expected, StringComparison.Ordinal));
         Assert.Single(m.RoundConfigs!);
         Assert.NotNull(m.GlobalConfig);
+    }
+
+    private sealed class FailingSource(Exception? e) : IConfigSource
+    {
+        public ConfigText? Load(string path) => e is null ? new ConfigText(path, "fixtures/broken.json", "{ \"worlds\": [") : throw e;
+    }
+
+    [Fact]
+    public void A_fault_of_the_code_is_not_taken_for_bad_data_but_bad_data_is_logged()
+    {
+        using var log = new ErrorLog();
+        var bug = new InvalidOperationException("a bug, not bad data");
+        var loaders = new Action<IConfigSource>[]
+        {
+            s => new CookingGlobalConfigManager(s).InitConfigs(),
+            s => new WorldConfigManager(s).InitConfigs(),
+            s => new NPCConfigManager(s).InitConfigs(),
+        };
+        foreach (var load in loaders)
+        {
+            Assert.Same(bug, Assert.Throws<InvalidOperationException>(() => load(new FailingSource(bug))));
+            load(new FailingSource(null));
+        }
+        Assert.Equal(3, log.Errors.Count(l => l.Contains("fixtures/broken.json: is not valid JSON", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -125,6 +148,7 @@ public sealed class DocumentTests
     [Fact]
     public void Added_texts_of_a_document_reach_the_replacement_texts_per_locale_and_skip_an_empty_column()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var key = "UI_added_" + Guid.NewGuid().ToString("N");
         var tables = ReplaceLocalConfigManager.Instance.GetLocaleConfigs();
         ConfigDocument.Parse("{\"activityconfig\":[]}", "event.json").HandOverAddedTexts();

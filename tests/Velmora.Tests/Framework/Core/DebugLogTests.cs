@@ -3,12 +3,12 @@ using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class DebugLogTests
 {
     [Fact]
     public void LineIsLocalTimeThenTheFormattedText()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var now = DebugUtil.Now;
         DebugUtil.Now = () => new DateTime(2026, 3, 4, 9, 5, 3, 42);
         try { Assert.Equal("09:05:03.042 value 5", DebugUtil.GetLogString("value {0}", 5)); }
@@ -51,6 +51,30 @@ public class DebugLogTests
             var text = File.ReadAllText(Path.Combine(dir, "escape.log"));
             Assert.Matches(@"^\[Warning\] \d\d:\d\d:\d\d\.\d{3} written to file", text);
             Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(dir)!, "escape.log")));
+        }
+        finally
+        {
+            DebugUtil.SetLogFile(null);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void DevelopmentBuildSendsItsLinesIntoTheEngineLogFileWhenThatIsTheFileAskedFor()
+    {
+        var dir = Directory.CreateTempSubdirectory("velmora-log-").FullName;
+        using var log = new DebugLogCapture();
+        using var e = new TestEngine();
+        e.Runtime.App.persistentDataPath = dir;
+        e.Runtime.LogFile = Velmora.Engine.EngineLogFile.Open(dir, "header", out _);
+        try
+        {
+            DebugUtil.OpenLogFileInDataFolder(Velmora.Engine.EngineLogFile.FileName);
+            DebugUtil.Log("hello {0}", "file");
+            e.Runtime.LogFile!.Dispose();
+            var lines = File.ReadAllLines(Path.Combine(dir, Velmora.Engine.EngineLogFile.FileName));
+            Assert.Equal("header", lines[0]);
+            Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[Log\] hello file$", Assert.Single(lines, l => l.Contains("hello")));
         }
         finally
         {
