@@ -4,7 +4,7 @@ namespace Velmora;
 public sealed class DialogueModel
 {
     /// <summary>The model of the current run.</summary>
-    public static DialogueModel Instance => RuntimeState<DialogueModel>.Current;
+    public static DialogueModel Instance => GameState<DialogueModel>.Current;
 
     public bool isShowing;
 }

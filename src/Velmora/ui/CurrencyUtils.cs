@@ -69,7 +69,7 @@ public static class CurrencyUtils
         public readonly List<SpcecailWindowInfo> SpecialWindows = new();
     }
 
-    private static State S => RuntimeState<State>.Current;
+    private static State S => GameState<State>.Current;
 
     /// <summary>The bar, set by the bar itself while it is open.</summary>
     public static ICurrencyBar? InsUi

@@ -207,7 +207,7 @@ public sealed class UIPopupManager
     private Action? _onPopingEnd;
 
     /// <summary>The manager of the current run.</summary>
-    public static UIPopupManager Instance => RuntimeState<UIPopupManager>.Current;
+    public static UIPopupManager Instance => GameState<UIPopupManager>.Current;
 
     public IReadOnlyCollection<PopupData> Queue => _datas;
     public bool Poping => _poping;

@@ -69,14 +69,14 @@ public sealed class UIPublicRewardController : UIWindowController
     /// <summary>Set when a fragment is drawn outside the truck map; never cleared here.</summary>
     public static bool IsGotFragmentLastTime
     {
-        get => RuntimeState<Shared>.Current.IsGotFragmentLastTime;
-        set => RuntimeState<Shared>.Current.IsGotFragmentLastTime = value;
+        get => GameState<Shared>.Current.IsGotFragmentLastTime;
+        set => GameState<Shared>.Current.IsGotFragmentLastTime = value;
     }
 
     private static ItemData? _fragmentData
     {
-        get => RuntimeState<Shared>.Current.FragmentData;
-        set => RuntimeState<Shared>.Current.FragmentData = value;
+        get => GameState<Shared>.Current.FragmentData;
+        set => GameState<Shared>.Current.FragmentData = value;
     }
 
     private Action? _claimBtnCallBack;

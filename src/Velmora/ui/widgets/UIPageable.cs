@@ -208,7 +208,7 @@ public sealed class UIReuseable : Behaviour
     /// <summary>The cells lent out and given back, one pool per run shared by every placeholder.</summary>
     private sealed class Pool { public readonly Stack<GameObject> Cells = new(); }
 
-    private static Stack<GameObject> _cellPoolList => RuntimeState<Pool>.Current.Cells;
+    private static Stack<GameObject> _cellPoolList => GameState<Pool>.Current.Cells;
 
     private GameObject? _cell;
     private GameObject? _template;

@@ -22,7 +22,7 @@ public sealed class UIPointerClickEvent : UIPointerEventBase
 {
     public const string EventType = "UI_CLICK_EVENT";
     public UIPointerClickEvent() : base(EventType) { }
-    public static UIPointerClickEvent OnEvent => RuntimeState<UIPointerClickEvent>.Current;
+    public static UIPointerClickEvent OnEvent => GameState<UIPointerClickEvent>.Current;
     public static UIPointerClickEvent GetEventItem(PointerEventData data) => OnEvent.With<UIPointerClickEvent>(data);
 }
 
@@ -31,7 +31,7 @@ public sealed class UIPointerUpEvent : UIPointerEventBase
 {
     public const string EventType = "UI_POINTER_UP_EVENT";
     public UIPointerUpEvent() : base(EventType) { }
-    public static UIPointerUpEvent OnEvent => RuntimeState<UIPointerUpEvent>.Current;
+    public static UIPointerUpEvent OnEvent => GameState<UIPointerUpEvent>.Current;
     public static UIPointerUpEvent GetEventItem(PointerEventData data) => OnEvent.With<UIPointerUpEvent>(data);
 }
 
@@ -40,7 +40,7 @@ public sealed class UIOnDragEvent : UIPointerEventBase
 {
     public const string EventType = "UI_DRAG_EVENT";
     public UIOnDragEvent() : base(EventType) { }
-    public static UIOnDragEvent OnEvent => RuntimeState<UIOnDragEvent>.Current;
+    public static UIOnDragEvent OnEvent => GameState<UIOnDragEvent>.Current;
     public static UIOnDragEvent GetEventItem(PointerEventData data) => OnEvent.With<UIOnDragEvent>(data);
 }
 
@@ -49,6 +49,6 @@ public sealed class UIEndDragEvent : UIPointerEventBase
 {
     public const string EventType = "UI_END_DRAG_EVENT";
     public UIEndDragEvent() : base(EventType) { }
-    public static UIEndDragEvent OnEvent => RuntimeState<UIEndDragEvent>.Current;
+    public static UIEndDragEvent OnEvent => GameState<UIEndDragEvent>.Current;
     public static UIEndDragEvent GetEventItem(PointerEventData data) => OnEvent.With<UIEndDragEvent>(data);
 }

@@ -7,7 +7,7 @@ namespace Framework.Wrapper;
 public sealed class Node : GameObjectWrapper, IDisposable
 {
     /// <summary>The shared holder of the current run.</summary>
-    public static Node Root => Velmora.RuntimeState<RootHolder>.Current.Node;
+    public static Node Root => Velmora.GameState<RootHolder>.Current.Node;
 
     public sealed class RootHolder { public readonly Node Node = new(); }
 
@@ -51,7 +51,7 @@ public sealed class Unit : IDisposable
 
     public Unit()
     {
-        _id = Velmora.RuntimeState<Ids>.Current.Next++;
+        _id = Velmora.GameState<Ids>.Current.Next++;
         _node = new Node();
     }
 
@@ -187,7 +187,7 @@ public static class MaterialPropertyBlockVisitor
     {
         get
         {
-            var b = Velmora.RuntimeState<Holder>.Current.Block;
+            var b = Velmora.GameState<Holder>.Current.Block;
             b.Clear();
             return b;
         }
