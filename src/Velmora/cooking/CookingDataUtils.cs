@@ -1,5 +1,4 @@
 using Framework;
-using Gameplay.GameState;
 using Halvik;
 
 namespace Velmora;
@@ -10,7 +9,7 @@ public static class CookingDataUtils
     /// <summary>Starts a cooking level: the game enters the cooking-level state through the transition.</summary>
     public static void SwitchToCooking(EnterGameParm param)
     {
-        GameStates.ChangeState(StateTinyGame.Instance().SetGameParam(param), true, null);
+        GameStates.EnterCookingLevel(param);
     }
 
     /// <summary>The highest open map: the larger of the global number "open_max_mapid" and the map of every room that has content.</summary>

@@ -1,12 +1,14 @@
-using Framework;
 using Halvik;
 
 namespace Velmora;
 
-/// <summary>The story dialogues of the home part.</summary>
+/// <summary>The story dialogues' state that other windows read: whether a dialogue is on screen (the dialogue window sets it).</summary>
 public sealed class DialogueModel
 {
-    public static DialogueModel Instance => GameServices.Current.GetOrAdd(static () => new DialogueModel());
+    /// <summary>The model of the current run.</summary>
+    public static DialogueModel Instance => GameState<DialogueModel>.Current;
+
+    public bool isShowing;
 
     /// <summary>
     /// Shows the dialogue configured for the trigger and value, and calls <paramref name="onDialogueEnd"/> when it

@@ -1,6 +1,5 @@
 using System.Collections;
 using Framework;
-using Gameplay.GameState;
 using Halvik;
 using Gameplay;
 using Halvik.Storage;
@@ -85,9 +84,9 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
         {
             Show(roomId);
             callBack?.Invoke();
-            GameStates.ChangeState(StateInHome.Instance(), false, null);
+            GameStates.EnterHome(false, null);
         }
-        else GameStates.ChangeState(StateInHome.Instance(), true, ExitAndWaitRoom(roomId, callBack));
+        else GameStates.EnterHome(true, ExitAndWaitRoom(roomId, callBack));
     }
 
     private void Show(int roomId)

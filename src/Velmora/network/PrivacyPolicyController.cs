@@ -10,22 +10,19 @@ public sealed class PrivacyPolicyController : UIWindowController
 {
     public const string AssetPath = UINameConst.PrivacyPolicy;
 
-    public const string PathAgree = "PrivacyPolicy/UI/AgreeButton";
-    public const string PathPolicy = "PrivacyPolicy/UI/BtnPrivacyPolicy";
-
-    public static readonly string[] ChildPaths = { PathAgree, PathPolicy };
+    public static readonly UIChild<Button> AgreeButton = new("PrivacyPolicy/UI/AgreeButton");
+    public static readonly UIChild<Button> PolicyButton = new("PrivacyPolicy/UI/BtnPrivacyPolicy");
 
     public const string ButtonSound = "sfx_ui_Common_ClickButton";
 
+    /// <summary>The agree button.</summary>
     public Button? Button;
-    private Button? _policy;
 
     protected override void PrivateAwake()
     {
-        Button = GetItem<Button>(PathAgree);
-        _policy = GetItem<Button>(PathPolicy);
-        Button?.onClick.AddListener(OnAgree);
-        _policy?.onClick.AddListener(OnReadPolicy);
+        Button = Get(AgreeButton);
+        BindClick(AgreeButton, _ => OnAgree(), false);
+        BindClick(PolicyButton, _ => OnReadPolicy(), false);
     }
 
     public override void OnOpenWindow(object?[] objs)

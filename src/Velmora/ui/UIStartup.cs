@@ -11,17 +11,6 @@ public static class UIStartup
         _ = UIRoot.Instance;
         UIManager.Instance.Init();
         GameServices.Current.TryRegister<IMessageBoxes>(new MessageBoxes());
-        GameServices.Current.TryRegister<INotices>(new Notices());
-    }
-
-    /// <summary>The shared helpers' notice: the common notice window, handed its <see cref="NoticeUIData"/>.</summary>
-    private sealed class Notices : INotices
-    {
-        public void Open(object data, bool systemTip)
-        {
-            if (data is NoticeUIData notice) NoticeController.Open(notice, systemTip);
-            else Halvik.DebugUtil.LogError("CommonUtils.OpenNotice: expected a NoticeUIData, got {0}", data?.GetType().Name ?? "null");
-        }
     }
 
     /// <summary>The shared helpers' message box: the UI's own, shown through the UI facade.</summary>

@@ -40,6 +40,10 @@ public sealed class GameHarness : IDisposable
     /// <summary>The open common notice, or none.</summary>
     public NoticeController? Notice => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice) as NoticeController is { mIsOpen: true } n ? n : null;
 
+    /// <summary>A child of the open notice: a button to press or to see.</summary>
+    public Velmora.Engine.UI.Button NoticeButton(UIChild<Velmora.Engine.UI.Button> child) =>
+        child.On(Notice!.transform.Find(child.Path)?.gameObject) ?? throw new Xunit.Sdk.XunitException("the notice has no " + child);
+
     /// <summary>The debug lines holding <paramref name="fragment"/>, in order.</summary>
     public List<string> LinesWith(string fragment) => Log.Lines.Where(l => l.Contains(fragment, StringComparison.Ordinal)).ToList();
     public int Frame => Runtime.Time.frameCount;

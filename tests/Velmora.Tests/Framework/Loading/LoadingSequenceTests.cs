@@ -121,11 +121,11 @@ public sealed class LoadingSequenceTests
         Assert.Single(h.LinesWith("GAME_EVENT_CHECK_UPDATE_START"));
         var notice = h.Notice;
         Assert.True(notice is not null, string.Join("\n", h.Log.Lines));
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LoadingController.UpdateKey), notice!.Data.DescString);
-        Assert.False(notice.CloseButton!.gameObject.activeSelf);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LoadingController.UpdateKey), notice!.Data!.DescString);
+        Assert.False(h.NoticeButton(NoticeController.CloseButton).gameObject.activeSelf);
         Assert.Equal(10f, h.Loading!.ToProgress);
 
-        notice.OKButton!.onClick.Invoke();
+        h.NoticeButton(NoticeController.OKButton).onClick.Invoke();
         h.Frames(30);
         Assert.Single(h.LinesWith("GAME_EVENT_CHECK_UPDATE_OPEN_STORE"));
         Assert.NotNull(h.Notice);
@@ -175,7 +175,7 @@ public sealed class LoadingSequenceTests
         PressBack(h);
         var prompt = h.Notice;
         Assert.NotNull(prompt);
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_quit_game_tips_text"), prompt!.Data.DescString);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_quit_game_tips_text"), prompt!.Data!.DescString);
         Assert.True(h.Loading!.ClickedBackButton);
 
         PressBack(h); // the question's cancel: the prompt goes and the key works again

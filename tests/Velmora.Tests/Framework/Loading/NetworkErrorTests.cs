@@ -47,9 +47,9 @@ public sealed class NetworkErrorTests : IDisposable
     {
         using var h = HaltedAtTheError(out var parm);
         var notice = h.Notice!;
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LoadingController.NetworkErrorKey), notice.Data.DescString);
-        Assert.True(notice.CancelButton!.gameObject.activeSelf);
-        Assert.False(notice.CloseButton!.gameObject.activeSelf);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LoadingController.NetworkErrorKey), notice.Data!.DescString);
+        Assert.True(h.NoticeButton(NoticeController.CancelButton).gameObject.activeSelf);
+        Assert.False(h.NoticeButton(NoticeController.CloseButton).gameObject.activeSelf);
         var progress = h.Loading!.ToProgress;
         var aborts = DownloadManager.Instance.AbortCount;
         var passed = h.LinesWith("LoadingController: the configuration is loaded already").Count;
@@ -63,7 +63,7 @@ public sealed class NetworkErrorTests : IDisposable
         Assert.Equal(passed, h.LinesWith("LoadingController: the configuration is loaded already").Count); // halted before the configuration step
 
         var first = h.Loading;
-        notice.OKButton!.onClick.Invoke();
+        h.NoticeButton(NoticeController.OKButton).onClick.Invoke();
         h.RunUntil(() => h.Loading is { } ctr && !ReferenceEquals(ctr, first) && ctr.mNextSceneType != SceneType.Non, "a fresh loading run");
         Assert.Equal(SceneType.Home, h.Loading!.mNextSceneType);
         Assert.Same(parm, h.Loading.Parms[1]);
@@ -78,7 +78,7 @@ public sealed class NetworkErrorTests : IDisposable
         using var h = HaltedAtTheError(out _);
         var logins = h.LinesWith("loaded scene LoginScene").Count;
 
-        h.Notice!.CancelButton!.onClick.Invoke();
+        h.NoticeButton(NoticeController.CancelButton).onClick.Invoke();
         h.RunUntil(() => h.LinesWith("loaded scene LoginScene").Count > logins, "the login scene again");
 
         Assert.True(VersionManager.Instance.OfflineMode);
