@@ -7,7 +7,8 @@ namespace Velmora;
 /// A check of the window system in the running game, used by the window tests: with VELMORA_UI_SELFTEST=1,
 /// once the game has reached the login screen it opens a message box whose OK button writes
 /// <see cref="OkLine"/> to the log. With the name of a shared window instead of 1 ("reward", "notice", "notice4",
-/// "notice3", "chest") it opens that window with sample contents, for a look at it in the window.
+/// "notice3", "chest", "blur") it opens that window with sample contents once the game has reached the screen it
+/// stays on, for a look at it in the window.
 /// </summary>
 public static class UISelfTest
 {
@@ -15,6 +16,9 @@ public static class UISelfTest
     public const string OpenedLine = "UI self-test: message box open";
     public const string OkLine = "MsgBox OK callback ran";
     public const string CancelLine = "MsgBox cancel callback ran";
+
+    /// <summary>Frames the login screen must stay up before the check takes it as the screen to stay on.</summary>
+    public const int StableLoginFrames = 180;
 
     public static bool Requested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentSwitch));
 
@@ -25,11 +29,27 @@ public static class UISelfTest
 
     private static IEnumerator Run()
     {
-        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Login) yield return null;
+        var which = Environment.GetEnvironmentVariable(EnvironmentSwitch);
+        if (which == "1")
+            while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Login) yield return null;
+        else
+        {
+            // A look at a window waits for the screen the game stays on: home, or a login screen that stays (one
+            // that waits for an account service that is away), since a scene change closes every window.
+            var loginFrames = 0;
+            while (true)
+            {
+                var scene = SceneFsm.mInstance?.GetCurrSceneType();
+                if (scene == SceneType.Home) break;
+                loginFrames = scene == SceneType.Login ? loginFrames + 1 : 0;
+                if (loginFrames > StableLoginFrames) break;
+                yield return null;
+            }
+        }
         yield return null;
         // The login screen's waiting overlay would cover the box while the account service is away.
         WaitingManager.Instance.CloseWindow();
-        if (Environment.GetEnvironmentVariable(EnvironmentSwitch) is { } which && which != "1")
+        if (which is not null && which != "1")
         {
             UIShowcase.Open(which);
             Report("UI self-test: " + which + " open");
