@@ -7,7 +7,8 @@ namespace Velmora;
 /// A check of the window system in the running game, used by the window tests: with VELMORA_UI_SELFTEST=1,
 /// once the game has reached the home scene it opens a message box whose OK button writes
 /// <see cref="OkLine"/> to the log. With the name of a shared window instead of 1 ("reward", "notice", "notice4",
-/// "notice3", "chest") it opens that window with sample contents, for a look at it in the window.
+/// "notice3", "chest", "blur") it opens that window with sample contents once the game has reached the home scene,
+/// for a look at it in the window.
 /// </summary>
 public static class UISelfTest
 {
@@ -15,6 +16,8 @@ public static class UISelfTest
     public const string OpenedLine = "UI self-test: message box open";
     public const string OkLine = "MsgBox OK callback ran";
     public const string CancelLine = "MsgBox cancel callback ran";
+
+    /// <summary>Frames the login screen must stay up before the check takes it as the screen to stay on.</summary>
 
     public static bool Requested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentSwitch));
 
