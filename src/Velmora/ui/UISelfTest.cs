@@ -17,8 +17,6 @@ public static class UISelfTest
     public const string OkLine = "MsgBox OK callback ran";
     public const string CancelLine = "MsgBox cancel callback ran";
 
-    /// <summary>Frames the login screen must stay up before the check takes it as the screen to stay on.</summary>
-
     public static bool Requested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentSwitch));
 
     public static void RunIfRequested()
