@@ -1,4 +1,5 @@
 using Framework;
+using Gameplay;
 using Halvik;
 
 namespace Velmora;
@@ -12,11 +13,21 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
     /// <summary>The id of the room the player is in or last unlocked.</summary>
     public int GetCurrentUnlockedRoomId() => ShownRoomId > 0 ? ShownRoomId : 1;
 
-    /// <summary>Shows a room.</summary>
+    /// <summary>Shows a room, with its music.</summary>
     public void EnterRoom(int roomId, Action? callBack)
     {
         ShownRoomId = roomId;
         DebugUtil.Log("RoomManager.EnterRoom {0}", roomId);
+        PlayRoomBgm(roomId);
         callBack?.Invoke();
+    }
+
+    /// <summary>Plays the room row's music, looping; nothing for a room without a row.</summary>
+    public void PlayRoomBgm(int roomId)
+    {
+        var row = DataVisiter.Instance?.GetRoomCfg(roomId);
+        if (row is null) return;
+        AudioManager.Instance.PlayMusic(row.bgm, true);
+        DebugUtil.Log("[PlayRoomBgm] with {0}", row.bgm);
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmora;
 using Velmora.Engine;
 
 namespace Framework;
@@ -30,7 +31,14 @@ public sealed class StateTranslating<T> : FSMState<T>
         _loadRoutine = loadRoutine;
     }
 
-    public void Enter(T entity) => RoutineManager.Instance?.StartRoutine(Run());
+    /// <summary>Silences the old state and plays the change-of-scene sound while the loading routine runs.</summary>
+    public void Enter(T entity)
+    {
+        AudioManager.Instance.StopAllMusic();
+        AudioManager.Instance.StopAllSound();
+        AudioManager.Instance.PlaySound(SfxNameConst.sfx_change_scenes, 1f);
+        RoutineManager.Instance?.StartRoutine(Run());
+    }
 
     public void Update(T entity, float deltaTime) { }
 
