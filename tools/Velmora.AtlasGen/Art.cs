@@ -16,6 +16,7 @@ public static class Art
         yield return ("Common", 512, Common());
         yield return ("Cooking", 512, Cooking());
         yield return ("Home", 512, Home());
+        yield return ("Effects", 256, EffectsArt.Sprites());
     }
 
     // ---- shared pieces ----

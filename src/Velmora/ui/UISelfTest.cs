@@ -22,12 +22,17 @@ public static class UISelfTest
         if (Requested) RoutineChain.Dispatcher.StartCoroutine(Run());
     }
 
-    private static IEnumerator Run()
+    /// <summary>Waits until the game shows the login screen, then takes its waiting overlay away (it would cover what a self-test shows while the account service is away).</summary>
+    internal static IEnumerator ReachLogin()
     {
         while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Login) yield return null;
         yield return null;
-        // The login screen's waiting overlay would cover the box while the account service is away.
         WaitingManager.Instance.CloseWindow();
+    }
+
+    private static IEnumerator Run()
+    {
+        yield return ReachLogin();
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
         {
             title = "Velmora",
@@ -40,7 +45,7 @@ public static class UISelfTest
     }
 
     /// <summary>The self-test speaks on standard output, in release builds too (the debug log is silent there).</summary>
-    private static void Report(string line)
+    internal static void Report(string line)
     {
         Console.Out.WriteLine(line);
         Console.Out.Flush();

@@ -20,5 +20,6 @@ public static class UIStartup
     {
         UIManager.Instance.HookBackKey();
         UISelfTest.RunIfRequested();
+        EffectsSelfTest.RunIfRequested();
     }
 }
