@@ -7,10 +7,10 @@ using RColor = Raylib_cs.Color;
 namespace Velmora.Desktop;
 
 /// <summary>Paints an engine draw list with Raylib, in order, between BeginDrawing and EndDrawing.</summary>
-internal sealed class RaylibRenderer(IHostFonts fonts, Action<string> warn) : IDisposable
+internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Action<string> warn) : IDisposable
 {
     private const int CornerSegments = 12;
-    private readonly TextureCache _textures = new(warn);
+    private readonly TextureCache _textures = new(textures, warn);
     private readonly ClipStack _clips = new();
 
     public void Draw(DrawList list, EColor background)

@@ -73,7 +73,7 @@ internal sealed partial class WindowLoop : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         ApplyFrameRate();
-        _renderer = new RaylibRenderer(new RaylibFonts(id => FontLibrary.Get(id).FilePath, _host.Warn), _host.Warn);
+        _renderer = new RaylibRenderer(new RaylibFonts(id => FontLibrary.Get(id).FilePath, _host.Warn), TextureRegistry.Of(_rt), _host.Warn);
         _audio = RaylibAudio.Open(_host.Warn);
         AudioService.Of(_rt).Backend = _audio;
 

@@ -116,7 +116,7 @@ internal sealed class TemplateBuilder
             if (member is null) { EngineLog.Error($"{where}: {type.Name} has no property or field \"{name}\""); continue; }
             try
             {
-                var converted = TemplateValues.Convert(value, Members.TypeOf(member), p.Root);
+                var converted = TemplateValues.Convert(value, Members.TypeOf(member), p.Root, Members.NullabilityOf(member));
                 Members.Set(member, p.Target, converted);
             }
             catch (TemplateValueException e)

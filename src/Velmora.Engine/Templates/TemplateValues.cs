@@ -13,19 +13,24 @@ internal sealed class TemplateValueException(string message) : Exception(message
 /// vectors ([x, y(, z)]), rectangles and borders ([4 numbers]), sprites ("Atlas/sprite"), atlases, textures and
 /// templates (resource paths), objects and components of the same template ("@path" or "@path:Type", the path
 /// from the template's root, "@" alone for the root), arrays, lists, string-keyed dictionaries, and plain
-/// classes or structs (objects of member values).
+/// classes or structs (objects of member values). Null is taken only where the member or element may be empty
+/// (a nullable value type, or a reference declared nullable); elsewhere it is refused.
 /// </summary>
 internal static class TemplateValues
 {
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static object? Convert(JsonElement v, Type t, GameObject root)
+    /// <summary>The value for a member or element of type <paramref name="t"/>; <paramref name="nullability"/> says whether it may be null (unknown: it may).</summary>
+    public static object? Convert(JsonElement v, Type t, GameObject root, NullabilityInfo? nullability = null)
     {
         var under = Nullable.GetUnderlyingType(t);
         if (v.ValueKind == JsonValueKind.Null)
         {
-            if (!t.IsValueType || under is not null) return null;
-            throw Expected(v, NameOf(t));
+            if (under is not null) return null;
+            if (t.IsValueType) throw Expected(v, NameOf(t));
+            if (nullability?.WriteState == NullabilityState.NotNull)
+                throw new TemplateValueException($"null is refused here: expected a value of type {NameOf(t)}");
+            return null;
         }
         if (under is not null) t = under;
 
@@ -65,7 +70,7 @@ internal static class TemplateValues
         if (t.IsArray)
         {
             var et = t.GetElementType()!;
-            var items = Items(v, et, root);
+            var items = Items(v, et, root, nullability?.ElementType);
             var arr = Array.CreateInstance(et, items.Count);
             for (var i = 0; i < items.Count; i++) arr.SetValue(items[i], i);
             return arr;
@@ -77,14 +82,14 @@ internal static class TemplateValues
             if (def == typeof(List<>) || def == typeof(IList<>) || def == typeof(IReadOnlyList<>) || def == typeof(IEnumerable<>) || def == typeof(ICollection<>) || def == typeof(IReadOnlyCollection<>))
             {
                 var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(args[0]))!;
-                foreach (var item in Items(v, args[0], root)) list.Add(item);
+                foreach (var item in Items(v, args[0], root, Argument(nullability, 0))) list.Add(item);
                 return list;
             }
             if ((def == typeof(Dictionary<,>) || def == typeof(IDictionary<,>) || def == typeof(IReadOnlyDictionary<,>)) && args[0] == typeof(string))
             {
                 if (v.ValueKind != JsonValueKind.Object) throw Expected(v, "an object");
                 var dict = (IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(args))!;
-                foreach (var p in v.EnumerateObject()) dict[p.Name] = Within(p.Name, () => Convert(p.Value, args[1], root));
+                foreach (var p in v.EnumerateObject()) dict[p.Name] = Within(p.Name, () => Convert(p.Value, args[1], root, Argument(nullability, 1)));
                 return dict;
             }
         }
@@ -94,7 +99,7 @@ internal static class TemplateValues
             foreach (var p in v.EnumerateObject())
             {
                 var m = Members.Find(t, p.Name) ?? throw new TemplateValueException($"{NameOf(t)} has no property or field \"{p.Name}\"");
-                var value = Within(p.Name, () => Convert(p.Value, Members.TypeOf(m), root));
+                var value = Within(p.Name, () => Convert(p.Value, Members.TypeOf(m), root, Members.NullabilityOf(m)));
                 Members.Set(m, o, value);
             }
             return o;
@@ -119,14 +124,17 @@ internal static class TemplateValues
         }
     }
 
-    private static List<object?> Items(JsonElement v, Type et, GameObject root)
+    private static List<object?> Items(JsonElement v, Type et, GameObject root, NullabilityInfo? element)
     {
         if (v.ValueKind != JsonValueKind.Array) throw Expected(v, $"an array of {NameOf(et)}");
         var list = new List<object?>();
         var i = 0;
-        foreach (var item in v.EnumerateArray()) list.Add(Within($"[{i++}]", () => Convert(item, et, root)));
+        foreach (var item in v.EnumerateArray()) list.Add(Within($"[{i++}]", () => Convert(item, et, root, element)));
         return list;
     }
+
+    private static NullabilityInfo? Argument(NullabilityInfo? generic, int index) =>
+        generic is { GenericTypeArguments: var a } && index < a.Length ? a[index] : null;
 
     private static object Enum(JsonElement v, Type t)
     {
@@ -208,6 +216,8 @@ internal static class Members
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly Dictionary<(Type, string), MemberInfo?> Cache = new();
+    private static readonly Dictionary<MemberInfo, NullabilityInfo> Nullability = new();
+    private static readonly NullabilityInfoContext NullabilityReader = new();
 
     /// <summary>The member of that name (exact first, then the one case-insensitive match), or null.</summary>
     public static MemberInfo? Find(Type t, string name)
@@ -241,6 +251,17 @@ internal static class Members
     private static bool IsFillableList(Type t) => !t.IsArray && typeof(IList).IsAssignableFrom(t);
 
     public static Type TypeOf(MemberInfo m) => m is PropertyInfo p ? p.PropertyType : ((FieldInfo)m).FieldType;
+
+    /// <summary>Whether the member, and the elements of a list or array member, are declared to take null.</summary>
+    public static NullabilityInfo NullabilityOf(MemberInfo m)
+    {
+        lock (Nullability)
+        {
+            if (Nullability.TryGetValue(m, out var known)) return known;
+            var info = m is PropertyInfo p ? NullabilityReader.Create(p) : NullabilityReader.Create((FieldInfo)m);
+            return Nullability[m] = info;
+        }
+    }
 
     /// <summary>Writes the value; a read-only list member is cleared and refilled instead.</summary>
     public static void Set(MemberInfo m, object target, object? value)

@@ -24,12 +24,8 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
         return Resources.Load<T>(name);
     }
 
-    /// <summary>Releases unused loaded assets and reclaims memory.</summary>
-    public void UnLoadAllCache()
-    {
-        Resources.UnloadUnusedAssets();
-        GC.Collect();
-    }
+    /// <summary>Releases unused loaded assets and reclaims memory (the engine's unload collects what nothing uses).</summary>
+    public void UnLoadAllCache() => Resources.UnloadUnusedAssets();
 
     /// <summary>Empties the object and bundle caches.</summary>
     public void Clear() => Resources.UnloadUnusedAssets();

@@ -62,6 +62,7 @@ public class DebugLogTests
     [Fact]
     public void DebugSettingsAssetLoadsFromContent()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var asset = DebugConfigController.Instance;
         Assert.NotNull(asset);
         Assert.Equal(5, asset!._maxEnergy);

@@ -73,6 +73,7 @@ public class CipherTests
     [Fact]
     public void SecretsComeFromTheSettingsFileOrTheEnvironment()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var json = Velmora.Engine.Resources.LoadText(AppSecrets.ResourcePath);
         var fromFile = AppSecrets.Load(json, _ => null);
         Assert.Equal(32, fromFile.SaveKey.Length);
