@@ -17,6 +17,7 @@ public static class Art
         yield return ("Cooking", 512, Cooking());
         yield return ("Home", 512, Home());
         yield return ("Effects", 256, EffectsArt.Sprites());
+        yield return ("Story", 1024, StoryArt.Sprites());
     }
 
     // ---- shared pieces ----

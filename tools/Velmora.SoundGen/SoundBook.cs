@@ -194,6 +194,7 @@ public static class SoundBook
         yield return Alias("BGM/bgm_activity/bgm_easter_activity", "BGM/bgm_map3/bgm_map3");
         yield return new Entry("BGM/bgm_common/sfx_enter_game", r => Sfx.Jingle(r, 67));
         yield return Alias("Sound/bgm_common/sfx_enter_game", "BGM/bgm_common/sfx_enter_game");
+        yield return Alias("Sound/sfx_story_video", "BGM/bgm_world1/bgm_home2");
     }
 
     /// <summary>Every clip's path (under content/Audios, without ".wav") and its WAV file, made with a seed.</summary>

@@ -9,12 +9,13 @@ namespace Velmora;
 /// A showcase of the flights in the running game, used by the window tests: with VELMORA_FX_SELFTEST=1, once the
 /// game has reached the login screen, waves of coins with a diamond, a star, an experience token or a staggered
 /// reward group fly to a coin counter in the top right corner, a new wave every <see cref="Round"/> seconds, so
-/// that some are always under way.
+/// that some are always under way. With VELMORA_FX_SELFTEST=video it plays the story video there instead.
 /// </summary>
 public static class EffectsSelfTest
 {
     public const string EnvironmentSwitch = "VELMORA_FX_SELFTEST";
     public const string StartedLine = "FX self-test: flights under way";
+    public const string VideoLine = "FX self-test: story video playing";
     /// <summary>Seconds between two rounds of flights.</summary>
     public const float Round = 0.8f;
     /// <summary>Where the counter sits, as a fraction of the screen from its lower left corner.</summary>
@@ -22,11 +23,19 @@ public static class EffectsSelfTest
     /// <summary>Where the flights start, as a fraction of the screen.</summary>
     public static readonly Vector2 StartAt = new(0.2f, 0.25f);
 
-    public static bool Requested => Environment.GetEnvironmentVariable(EnvironmentSwitch) == "1";
+    public static bool Requested => Environment.GetEnvironmentVariable(EnvironmentSwitch) is "1" or "video";
 
     public static void RunIfRequested()
     {
-        if (Requested) RoutineChain.Dispatcher.StartCoroutine(Run());
+        if (!Requested) return;
+        RoutineChain.Dispatcher.StartCoroutine(Environment.GetEnvironmentVariable(EnvironmentSwitch) == "video" ? Video() : Run());
+    }
+
+    private static IEnumerator Video()
+    {
+        yield return UISelfTest.ReachLogin();
+        CGVideoManager.Instance.DebugPlayCG();
+        UISelfTest.Report(VideoLine);
     }
 
     private static IEnumerator Run()
