@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Halvik.Storage;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
@@ -9,7 +10,9 @@ namespace Velmora;
 /// A showcase of the flights in the running game, used by the window tests: with VELMORA_FX_SELFTEST=1, once the
 /// game has reached the login screen, waves of coins with a diamond, a star, an experience token or a staggered
 /// reward group fly to a coin counter in the top right corner, a new wave every <see cref="Round"/> seconds, so
-/// that some are always under way. With VELMORA_FX_SELFTEST=video it plays the story video there instead.
+/// that some are always under way. The story video is marked as seen, so it does not cover them. With
+/// VELMORA_FX_SELFTEST=video it plays the story video there instead; with "still" it only marks the video as seen
+/// (the same screen without flights).
 /// </summary>
 public static class EffectsSelfTest
 {
@@ -23,12 +26,22 @@ public static class EffectsSelfTest
     /// <summary>Where the flights start, as a fraction of the screen.</summary>
     public static readonly Vector2 StartAt = new(0.2f, 0.25f);
 
-    public static bool Requested => Environment.GetEnvironmentVariable(EnvironmentSwitch) is "1" or "video";
+    public static bool Requested => Mode is "1" or "video" or "still";
+
+    private static string? Mode => Environment.GetEnvironmentVariable(EnvironmentSwitch);
 
     public static void RunIfRequested()
     {
         if (!Requested) return;
-        RoutineChain.Dispatcher.StartCoroutine(Environment.GetEnvironmentVariable(EnvironmentSwitch) == "video" ? Video() : Run());
+        RoutineChain.Dispatcher.StartCoroutine(Mode switch { "video" => Video(), "still" => Still(), _ => Run() });
+    }
+
+    private static void MarkVideoSeen() => StorageManager.Instance.GetStorage<StorageMain>().CommonData.PlayCG = true;
+
+    private static IEnumerator Still()
+    {
+        yield return UISelfTest.ReachLogin();
+        MarkVideoSeen();
     }
 
     private static IEnumerator Video()
@@ -41,6 +54,7 @@ public static class EffectsSelfTest
     private static IEnumerator Run()
     {
         yield return UISelfTest.ReachLogin();
+        MarkVideoSeen();
         var fx = EffectManager.Instance;
         var root = fx.EffectRoot;
         if (root is null) yield break;

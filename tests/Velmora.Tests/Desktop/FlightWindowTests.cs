@@ -31,7 +31,7 @@ public sealed class FlightWindowTests : IDisposable
     {
         var png = Path.Combine(_dir, name + ".png");
         var args = new[] { "--frames", "60", "--screenshot", png, "--data-dir", Path.Combine(_dir, name) };
-        var env = new Dictionary<string, string?> { [EffectsSelfTest.EnvironmentSwitch] = flights ? "1" : null };
+        var env = new Dictionary<string, string?> { [EffectsSelfTest.EnvironmentSwitch] = flights ? "1" : "still" };
         var (code, output) = HostProcess.Run(args, _dir, env);
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         if (flights) Assert.Contains(EffectsSelfTest.StartedLine, output);

@@ -49,8 +49,7 @@ public class StoryVideoTests
         var h = new GameHarness();
         AudioService.Of(h.Runtime).Backend = new SilentAudioBackend();
         h.RunUntil(SceneType.Login);
-        AccountManager.Instance.CompleteLogin(true);
-        h.RunUntil(SceneType.Home);
+        h.RunUntil(SceneType.Home); // offline, the login gives up by itself and the game goes on into the world
         return h;
     }
 

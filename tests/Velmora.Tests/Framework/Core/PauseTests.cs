@@ -12,7 +12,7 @@ public class PauseTests
         using var h = new GameHarness();
         h.RunUntil(SceneType.Login);
         var saves = h.Settings.SaveCount;
-        var music = Halvik.Audio.AudioManager.PlayMusic(new AudioClip("bgm_test", "bgm_test.wav", 60, null), loop: true);
+        var music = Halvik.Audio.AudioManager.PlayMusic(new AudioClip("bgm_test", "bgm_test.wav", 60, null), loop: true, persist: true);
         h.Frames();
         h.Runtime.SetPaused(true);
         Assert.True(NotificationManager.Instance.Scheduled);
@@ -38,7 +38,7 @@ public class PauseTests
         h.RunUntil(SceneType.Login);
         if (scene == SceneType.Home)
         {
-            AccountManager.Instance.CompleteLogin(true);
+            // Offline (no server is set), the login fails by itself and the game goes on into the world.
             h.RunUntil(SceneType.Home);
         }
         h.Log.Clear();
