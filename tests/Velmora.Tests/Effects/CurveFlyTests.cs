@@ -59,6 +59,20 @@ public class CurveFlyTests
         Assert.True(tailClone.IsDestroyed);
     }
 
+    [Fact]
+    public void WithNothingToFlyOrNoTargetEveryIndexIsReportedAtOnce()
+    {
+        var (e, parent) = Rig();
+        using var _ = e;
+        var reported = new List<int>();
+        var gone = GameObject.CreateUI("Gone", parent.transform);
+        EngineObject.DestroyImmediate(gone);
+        var data = new TransformFly.FlyData(2, 1, false, 1, TransformFly.ControlType.Left);
+        TransformFly.FlyToTargetTransformWithTail(Vector3.Zero, parent.transform, null, null, parent.transform, data, reported.Add, -1);
+        TransformFly.FlyToTargetTransform(Vector3.Zero, gone.transform, parent, null, parent.transform, data, reported.Add, -1);
+        Assert.Equal(new[] { 0, 1, 0, 1 }, reported);
+    }
+
     [Theory]
     [InlineData(TransformFly.ControlType.Left, 1.5528f, -0.8944f)]
     [InlineData(TransformFly.ControlType.Right, 2.4472f, 0.8944f)]

@@ -14,13 +14,13 @@ public static class TransformFly
     public enum ControlType { Left = 0, Right = 1 }
 
     /// <summary>How a flight goes: clone count, the first clone's time, and the scaling on the way.</summary>
-    public readonly struct FlyData(int objCount, float duration, bool scaleAnimate, float scaleTo, ControlType controlType)
+    public struct FlyData(int objCount, float duration, bool scaleAnimate, float scaleTo, ControlType controlType)
     {
-        public readonly int objCount = objCount;
-        public readonly float duration = duration;
-        public readonly bool scaleAnimate = scaleAnimate;
-        public readonly float scaleTo = scaleTo;
-        public readonly ControlType controlType = controlType;
+        public int objCount = objCount;
+        public float duration = duration;
+        public bool scaleAnimate = scaleAnimate;
+        public float scaleTo = scaleTo;
+        public ControlType controlType = controlType;
 
         /// <summary>One clone in 0.5 s, no scaling, bowing left.</summary>
         public static readonly FlyData defaultOne = new(1, 0.5f, false, 1.0f, ControlType.Left);
@@ -31,21 +31,23 @@ public static class TransformFly
     /// <summary>Seconds a clone of the tail forms stays at the target.</summary>
     public const float TailStay = 0.2f;
 
-    public static float FlyToTargetTransform(Vector3 srcPos, Transform targetTransform, GameObject flyPrefab, GameObject? attachEffect, Transform? parent, FlyData data, Action<int>? callback, float callbackDelay) =>
-        Fly(srcPos, targetTransform, targetTransform.position, flyPrefab, attachEffect, parent, data, callback, callbackDelay, false);
+    public static float FlyToTargetTransform(Vector3 srcPos, Transform? targetTransform, GameObject? flyPrefab, GameObject? attachEffect, Transform? parent, FlyData data, Action<int>? callback, float callbackDelay) =>
+        Fly(srcPos, targetTransform, EndOf(targetTransform, srcPos), EngineObject.IsAlive(targetTransform) ? flyPrefab : null, attachEffect, parent, data, callback, callbackDelay, false);
 
-    public static float FlyToTargetPos(Vector3 srcPos, Vector3 destPos, GameObject flyPrefab, GameObject? attachEffect, Transform? parent, FlyData data, Action<int>? callback, float callbackDelay) =>
+    public static float FlyToTargetPos(Vector3 srcPos, Vector3 destPos, GameObject? flyPrefab, GameObject? attachEffect, Transform? parent, FlyData data, Action<int>? callback, float callbackDelay) =>
         Fly(srcPos, null, destPos, flyPrefab, attachEffect, parent, data, callback, callbackDelay, false);
 
     /// <summary>From the start transform's position, reporting each arrival in its own frame.</summary>
-    public static float FlyToTargetTransform(Transform srcTransform, Transform targetTransform, GameObject flyPrefab, GameObject? attachEffect, Transform? parent, FlyData data, Action<int>? callback) =>
+    public static float FlyToTargetTransform(Transform srcTransform, Transform? targetTransform, GameObject? flyPrefab, GameObject? attachEffect, Transform? parent, FlyData data, Action<int>? callback) =>
         FlyToTargetTransform(srcTransform.position, targetTransform, flyPrefab, attachEffect, parent, data, callback, -1);
 
     /// <summary>As <see cref="FlyToTargetTransform(Vector3, Transform, GameObject, GameObject?, Transform?, FlyData, Action{int}?, float)"/>, each clone staying 0.2 s at the target.</summary>
-    public static float FlyToTargetTransformWithTail(Vector3 srcPos, Transform targetTransform, GameObject flyPrefab, GameObject? attachEffect, Transform? parent, FlyData data, Action<int>? callback, float callbackDelay) =>
-        Fly(srcPos, targetTransform, targetTransform.position, flyPrefab, attachEffect, parent, data, callback, callbackDelay, true);
+    public static float FlyToTargetTransformWithTail(Vector3 srcPos, Transform? targetTransform, GameObject? flyPrefab, GameObject? attachEffect, Transform? parent, FlyData data, Action<int>? callback, float callbackDelay) =>
+        Fly(srcPos, targetTransform, EndOf(targetTransform, srcPos), EngineObject.IsAlive(targetTransform) ? flyPrefab : null, attachEffect, parent, data, callback, callbackDelay, true);
 
-    public static float FlyToTargetPosWithTail(Vector3 srcPos, Vector3 destPos, GameObject flyPrefab, GameObject? attachEffect, Transform? parent, FlyData data, Action<int>? callback, float callbackDelay) =>
+    private static Vector3 EndOf(Transform? target, Vector3 fallback) => target is not null && EngineObject.IsAlive(target) ? target.position : fallback;
+
+    public static float FlyToTargetPosWithTail(Vector3 srcPos, Vector3 destPos, GameObject? flyPrefab, GameObject? attachEffect, Transform? parent, FlyData data, Action<int>? callback, float callbackDelay) =>
         Fly(srcPos, null, destPos, flyPrefab, attachEffect, parent, data, callback, callbackDelay, true);
 
     /// <summary>
@@ -84,16 +86,22 @@ public static class TransformFly
         callback?.Invoke(value);
     }
 
-    private static float Fly(Vector3 srcPos, Transform? target, Vector3 endPos, GameObject flyPrefab, GameObject? attachEffect, Transform? parent, FlyData data, Action<int>? callback, float callbackDelay, bool tail)
+    private static float Fly(Vector3 srcPos, Transform? target, Vector3 endPos, GameObject? flyPrefab, GameObject? attachEffect, Transform? parent, FlyData data, Action<int>? callback, float callbackDelay, bool tail)
     {
+        if (!EngineObject.IsAlive(flyPrefab))
+        {
+            // Nothing to fly: every clone counts as arrived, so the caller's sequence goes on.
+            for (var i = 0; i < data.objCount; i++) callback?.Invoke(i);
+            return data.duration + Stagger * data.objCount;
+        }
         var control = getControlType(srcPos, endPos, data.controlType);
         for (var i = 0; i < data.objCount; i++)
         {
             var index = i;
-            var clone = EngineObject.Instantiate(flyPrefab, parent, false);
+            var clone = EngineObject.Instantiate(flyPrefab!, parent, false);
             clone.transform.position = Vector3.Zero;
             clone.transform.rotation = 0;
-            if (clone.transform is RectTransform rect && flyPrefab.transform is RectTransform from) rect.CopyPositionFrom(from);
+            if (clone.transform is RectTransform rect && flyPrefab!.transform is RectTransform from) rect.CopyPositionFrom(from);
             clone.transform.position = srcPos;
             clone.SetActive(true);
             if (attachEffect is not null)
@@ -111,7 +119,7 @@ public static class TransformFly
             }
             var unit = new FlyUnit();
             var start = new Vector2(srcPos.X, srcPos.Y);
-            if (target is not null) unit.Start(start, target, control, clone.transform, time, 0, Arrived);
+            if (target is not null && EngineObject.IsAlive(target)) unit.Start(start, target, control, clone.transform, time, 0, Arrived);
             else unit.Start(start, endPos, control, clone.transform, time, 0, Arrived);
         }
         return data.duration + Stagger * data.objCount;
