@@ -2,11 +2,21 @@ using System.Collections.Concurrent;
 
 namespace Velmora;
 
-/// <summary>The game's analytics facade.</summary>
+/// <summary>The game's analytics facade; the queues are the running game's.</summary>
 public static class HvBI
 {
-    private static readonly ConcurrentQueue<GameEventType> Pending = new();
-    private static readonly ConcurrentQueue<ItemChange> PendingItems = new();
+    private sealed class Queues
+    {
+        public readonly ConcurrentQueue<GameEventType> Events = new();
+        public readonly ConcurrentQueue<ItemChange> Items = new();
+    }
+
+    private static readonly object QueuesKey = new();
+
+    private static Queues Q => Framework.GameServices.Current.State(QueuesKey, static () => new Queues());
+
+    private static ConcurrentQueue<GameEventType> Pending => Q.Events;
+    private static ConcurrentQueue<ItemChange> PendingItems => Q.Items;
 
     /// <summary>Game events queued and not yet sent.</summary>
     public static IReadOnlyCollection<GameEventType> PendingGameEvents => Pending;

@@ -12,7 +12,6 @@ using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
 namespace Velmora.Tests.Network;
 
 /// <summary>The whole game against the peer: login, profile conflicts, and a peer that dies or talks nonsense.</summary>
-[Collection(SpineCollection.Name)]
 public class GameAgainstPeerTests
 {
     private static void Until(GameHarness h, Func<bool> done, string what, TestPeer peer)

@@ -7,7 +7,6 @@ using Velmora.Tests.Framework.Core;
 namespace Velmora.Tests.UI;
 
 /// <summary>The game in a real window opens a message box; a click on its OK button through the window's input runs the OK callback.</summary>
-[Collection(SpineCollection.Name)]
 public sealed class MessageBoxWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-msgbox-").FullName;
