@@ -6,7 +6,6 @@ using Sound = Halvik.Audio.AudioManager;
 
 namespace Velmora.Tests.Effects;
 
-[Collection(SpineCollection.Name)]
 public class AudioFacadeTests
 {
     /// <summary>The game started to the Login scene, with a recording sound backend.</summary>

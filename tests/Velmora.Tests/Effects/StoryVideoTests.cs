@@ -40,7 +40,6 @@ public class SubtitleParserTests
     }
 }
 
-[Collection(SpineCollection.Name)]
 public class StoryVideoTests
 {
     /// <summary>The game brought Home for the first time: the story video starts by itself.</summary>
