@@ -35,9 +35,12 @@ public sealed class AudioManager : Manager<AudioManager>
         SoundEngine.PlayMusic(clip, 1, loop, persist: true);
     }
 
-    /// <summary>The level music of a world: "bgm_map{MapId}/{name of its MapMusic row}", looping.</summary>
-    public void playBgMusic(WorldMapConfig worldConfig) =>
-        PlayMusic(string.Format(MapMusicPattern, worldConfig.MapId, SoundName(worldConfig.MapMusic)), true);
+    /// <summary>The level music of a world: "bgm_map{MapId}/{name of its MapMusic row}", looping; nothing without a world.</summary>
+    public void playBgMusic(WorldMapConfig? worldConfig)
+    {
+        if (worldConfig is null) return;
+        PlayMusic(string.Format(System.Globalization.CultureInfo.InvariantCulture, MapMusicPattern, worldConfig.MapId, SoundName(worldConfig.MapMusic)), true);
+    }
 
     /// <summary>Plays the sound that a sound-table row names; answers as <see cref="PlaySound(string, bool)"/>.</summary>
     public int PlaySound(int soundId, bool loop) => PlaySound(SoundName(soundId), loop);
