@@ -11,4 +11,10 @@ public static class PathManager
 
     /// <summary>The resource path of a clip: "Audios", the folder ("Sound" or "BGM") and the name, which may hold a sub-folder.</summary>
     public static string AudioPath(string folder, string name) => AudioRoot + "/" + folder + "/" + name;
+
+    /// <summary>The folder of the home object templates.</summary>
+    public const string HomePrefabsFolder = "Prefabs/Home/";
+
+    /// <summary>The path of the home object template <paramref name="prefabName"/>.</summary>
+    public static string HomePrefabs(string prefabName) => HomePrefabsFolder + prefabName;
 }

@@ -247,7 +247,7 @@ public sealed class EffectManager : Manager<EffectManager>
     }
 
     /// <summary>The currency bar's coin counter, or none while no bar shows.</summary>
-    private static Transform? CurrencyCounter() => null;
+    private static Transform? CurrencyCounter() => CurrencyUtils.InsUi is null ? null : CurrencyUtils.GetTransform(TopCurrencyType.Coin);
 
     public EffectFly? FlyCoin(Vector2 srcPos, Vector2 destPos, float time, Action? action, float scale, float delay, float delayDestory, Transform? endTrans, bool playFeedback, bool playEndScale) =>
         FlyCurrency(CoinTrailEffectPath, CoinFlySound, CoinAttachSound, srcPos, destPos, time, action, scale, delay, delayDestory, endTrans, playFeedback, playEndScale);

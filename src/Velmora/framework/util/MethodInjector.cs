@@ -2,7 +2,10 @@ using Framework;
 
 namespace Velmora;
 
-/// <summary>Replaceable paths of the home decoration: each defaults to asking the given path function for the default.</summary>
+/// <summary>
+/// Replaceable paths that the home decoration can set for the services: each defaults to asking the given path
+/// function for the default path.
+/// </summary>
 public sealed class MethodInjector : Manager<MethodInjector>
 {
     /// <summary>The current game's injector.</summary>
