@@ -19,8 +19,8 @@ public class FlyEffectTests
             AudioService.Of(E.Runtime).Backend = Backend;
             _ = UIRoot.Instance;
             Counter = GameObject.CreateUI("Counter", UIRoot.Instance.mRoot!.transform);
+            E.Frames(1); // the canvas takes its size before the counter is placed
             Counter.transform.position = new Vector3(600, 650, 0);
-            E.Frames(1);
         }
 
         public EffectManager Fx => EffectManager.Instance;
@@ -143,6 +143,32 @@ public class FlyEffectTests
         r.Frames(14);
         Assert.Equal(Vector2.Zero, Flat(fly.transform.position));
         Assert.Null(fly.EndTrans);
+    }
+
+    /// <summary>A currency bar whose every counter is one transform.</summary>
+    private sealed class Bar(Transform counter) : ICurrencyBar
+    {
+        public float Show(TopCurrencyType kinds, bool playAnimation) => 0;
+        public void Append(TopCurrencyType kind) { }
+        public void Pop() { }
+        public void UpdateText(TopCurrencyType kinds, float duration, Action? onDone) => onDone?.Invoke();
+        public void SetShownAmount(TopCurrencyType kind, int amount) { }
+        public Transform? GetIconTransform(TopCurrencyType kind) => kind == TopCurrencyType.Coin ? counter : null;
+        public void PlayEffect(TopCurrencyType kind) { }
+        public bool buttonEnabled { get; set; }
+    }
+
+    [Fact]
+    public void WithTheCurrencyBarShownACoinWithNoEndFliesToItsCoinCounterAndPulsesIt()
+    {
+        using var r = new Rig();
+        CurrencyUtils.InsUi = new Bar(r.Counter.transform);
+        var fly = r.Fx.FlyDiamond(new Vector2(100, 100), Vector2.Zero, 0.2f, null, 1, 0, 1, null, false, false)!;
+        Assert.Same(r.Counter.transform, fly.EndTrans);
+        r.Frames(14);
+        Assert.Equal(new Vector2(600, 650), Flat(fly.transform.position));
+        r.Frames(4);
+        Assert.True(r.Counter.transform.localScale.X > 1.05f);
     }
 
     [Fact]
