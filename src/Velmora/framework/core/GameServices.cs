@@ -57,6 +57,14 @@ public sealed class GameServices : IDisposable
         }
     }
 
+    /// <summary>The service of type <typeparamref name="T"/>, registering the one <paramref name="make"/> builds when there is none.</summary>
+    public T GetOrRegister<T>(Func<T> make) where T : class
+    {
+        if (Find<T>() is { } found) return found;
+        TryRegister(make());
+        return Get<T>();
+    }
+
     /// <summary>The service of type <typeparamref name="T"/>, or null when none is registered.</summary>
     public T? Find<T>() where T : class
     {
