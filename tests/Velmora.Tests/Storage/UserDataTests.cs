@@ -118,6 +118,7 @@ public class UserDataTests
     public void CoinsAndProgressSurviveARestartOfTheGame()
     {
         var folder = Path.Combine(Path.GetTempPath(), "velmora-game-" + Guid.NewGuid().ToString("N"));
+        var gift = 0;
         try
         {
             using (var log = new DebugLogCapture())
@@ -127,6 +128,7 @@ public class UserDataTests
                 GameBoot.RegisterScenes(engine.Runtime);
                 engine.Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
                 engine.Frames(10);
+                gift = UserData.Instance!.GetRes(UserData.ResourceId.Coin); // the new profile's coins
                 UserData.Instance!.AddRes(UserData.ResourceId.Coin, 321, Debug);
                 StorageManager.Instance.GetStorage<StorageCook>().MaxLevel = 1004;
                 engine.Frames(3);
@@ -138,7 +140,7 @@ public class UserDataTests
                 GameBoot.RegisterScenes(engine.Runtime);
                 engine.Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
                 engine.Frames(2);
-                Assert.Equal(321, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
+                Assert.Equal(gift + 321, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
                 Assert.Equal(1004, StorageManager.Instance.GetStorage<StorageCook>().MaxLevel);
             }
         }

@@ -42,23 +42,19 @@ public class SceneFsmTests
     [Fact]
     public void BackToLoginAbortsDownloadsTwiceAndGivesTheFirstProfileGiftOnce()
     {
-        var gifts = 0;
-        SceneFsmLogin.FirstProfileGift = () => gifts++;
-        try
-        {
-            using var h = new GameHarness();
-            h.RunUntil(SceneType.Login);
-            AccountManager.Instance.CompleteLogin(true);
-            h.RunUntil(SceneType.Home);
-            var aborts = DownloadManager.Instance.AbortCount;
-            SceneFsm.mInstance!.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
-            h.RunUntil(SceneType.Loading);
-            h.RunUntil(SceneType.Login);
-            Assert.Equal(aborts + 2, DownloadManager.Instance.AbortCount);
-            Assert.Equal(1, gifts);
-            Assert.True(h.Settings.HasKey(StorageManager.RunOnceKey));
-        }
-        finally { SceneFsmLogin.FirstProfileGift = null; }
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        var coins = Gameplay.UserData.Instance!.GetRes(Gameplay.UserData.ResourceId.Coin);
+        Assert.True(coins > 0, "the first login gives the new profile its coins");
+        Assert.True(h.Settings.HasKey(StorageManager.RunOnceKey));
+        AccountManager.Instance.CompleteLogin(true);
+        h.RunUntil(SceneType.Home);
+        var aborts = DownloadManager.Instance.AbortCount;
+        SceneFsm.mInstance!.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
+        h.RunUntil(SceneType.Loading);
+        h.RunUntil(SceneType.Login);
+        Assert.Equal(aborts + 2, DownloadManager.Instance.AbortCount);
+        Assert.Equal(coins, Gameplay.UserData.Instance!.GetRes(Gameplay.UserData.ResourceId.Coin));
     }
 
     [Theory]
