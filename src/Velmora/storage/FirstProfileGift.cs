@@ -2,6 +2,7 @@ using Halvik;
 using Halvik.Storage;
 using Velmora;
 using Velmora.Config;
+using Velmora.Engine;
 
 namespace Gameplay;
 
@@ -21,7 +22,7 @@ public static class FirstProfileGift
     {
         if (!StorageManager.HasInstance || !StorageManager.Instance.Inited)
         {
-            DebugUtil.LogWarning("FirstProfileGift: the save data is not running; the gift waits for a later start");
+            Waits("the save data is not running");
             return false;
         }
         var storage = StorageManager.Instance;
@@ -45,7 +46,8 @@ public static class FirstProfileGift
 
     private static Gift? Waits(string why)
     {
-        DebugUtil.LogWarning("FirstProfileGift: {0}; the gift waits for a later start", why);
+        // Written to the engine's log, which every build keeps.
+        EngineLog.Warning("FirstProfileGift: " + why + "; the gift waits for a later start");
         return null;
     }
 
