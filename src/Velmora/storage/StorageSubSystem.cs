@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Framework;
@@ -69,16 +70,50 @@ public sealed class StorageSubSystem : GlobalSystem<StorageSubSystem>, IInitable
     /// <summary>
     /// Grants every resource of the hand-back list (reason <see cref="HvBI.ItemChangeReason.UnlockRound"/>), empties
     /// it and saves at once, so that the grant and the emptied list reach storage together. Returns what was granted.
+    /// While the player resources or the save data are not running nothing is granted and the list is kept (logged),
+    /// to be handed back at a later start of home.
     /// </summary>
     public List<ItemData> GrantUpgradeRes()
     {
         var granted = upgradeRes.ToList();
         if (granted.Count == 0) return granted;
-        UserData.Instance?.AddRes(granted, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.UnlockRound));
+        if (UserData.Instance is not { } user || StorageManager.RunningRecord<StorageCook>() is null)
+        {
+            EngineLog.Warning("StorageSubSystem: the player resources are not running; what the save-data upgrade hands back waits for a later start of home");
+            return new List<ItemData>();
+        }
+        user.AddRes(granted, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.UnlockRound));
         upgradeRes.Clear();
         if (Upgrade.PendingRes.Count > 0) Upgrade.PendingRes.Clear();
         StorageManager.Instance.SaveToLocal();
         return granted;
+    }
+
+    /// <summary>Text key of the notice that tells the player the save data was upgraded.</summary>
+    public const string UpdateNoticeKey = "&key.UI_POPUP_Update_New_Version";
+
+    /// <summary>
+    /// The start of home for the save-data upgrade: hands back what the upgrade owes the player (whether or not a
+    /// guide shows), then, when the upgrade ran in this process, tells the player once with a notice and ends when
+    /// the player has confirmed it. A notice that cannot be shown keeps <see cref="hasUpgraded"/> for the next start.
+    /// </summary>
+    public IEnumerator CheckUpgradeResPop()
+    {
+        GrantUpgradeRes();
+        if (!hasUpgraded) yield break;
+        var confirmed = false;
+        if (!OpenUpdateNotice(() => confirmed = true)) yield break;
+        hasUpgraded = false;
+        while (!confirmed) yield return null;
+        DebugUtil.Log("StorageSubSystem: the update notice was confirmed");
+    }
+
+    // The notice on the system-tips layer, with the text of UpdateNoticeKey, a "&key.UI_button_yes" button and no
+    // cancel button. The notice window is not part of the game yet: the notice waits for it, and says so.
+    private static bool OpenUpdateNotice(Action confirmed)
+    {
+        EngineLog.Warning("StorageSubSystem: the notice window is not built yet; the notice " + UpdateNoticeKey + " waits for it");
+        return false;
     }
 
     /// <summary>The word-puzzle configuration text, loaded from the resources when missing or empty.</summary>

@@ -1,3 +1,4 @@
+using Velmora;
 using Gameplay;
 using Velmora.Tests.Framework.Core;
 
@@ -111,6 +112,41 @@ public class UpgradeTests
             StorageSubSystem.UpgradeTables = null;
             StorageFixture.Cleanup(folder);
         }
+    }
+
+    [Fact]
+    public void TheRefundWaitsWhileThePlayerResourcesAreNotRunning()
+    {
+        using var f = new StorageFixture();
+        var sub = new StorageSubSystem();
+        sub.Init();
+        sub.AddUpgradeRes(new ItemData(203, 12, true));
+        Assert.Empty(sub.GrantUpgradeRes());
+        Assert.Equal(12, sub.upgradeRes.Single().count);
+        Assert.Equal(12, f.Main.DataUpgrade.PendingRes["203"]);
+        Assert.True(f.Log.Has("what the save-data upgrade hands back waits"));
+
+        new UserData().ToGlobal();
+        Assert.Equal(12, sub.GrantUpgradeRes().Single().count);
+        Assert.Equal(12, f.Cook.StarCount);
+        Assert.Empty(sub.upgradeRes);
+    }
+
+    [Fact]
+    public void HomeStartHandsTheRefundBack()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        var sub = StorageSubSystem.Instance!;
+        var stars = UserData.Instance!.GetRes(203);
+        sub.AddUpgradeRes(new ItemData(203, 17, true));
+        sub.hasUpgraded = true;
+        AccountManager.Instance.CompleteLogin(false);
+        h.RunUntil(SceneType.Home);
+        h.Frames(2);
+        Assert.Equal(stars + 17, UserData.Instance!.GetRes(203));
+        Assert.Empty(sub.upgradeRes);
+        Assert.Empty(Halvik.Storage.StorageManager.Instance.GetStorage<StorageMain>().DataUpgrade.PendingRes);
     }
 
     [Theory]

@@ -1,4 +1,6 @@
 using Velmora.Engine;
+using Framework;
+using Gameplay;
 using Halvik;
 using Velmora;
 
@@ -13,6 +15,8 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         DebugUtil.Log("fromchangelang = {0}", fromChangeLanguage ? "True" : "False");
         var rooms = RoomManager.Instance;
         rooms?.EnterRoom(rooms.GetCurrentUnlockedRoomId(), null);
+        // What a save-data upgrade owes the player is handed back when home starts.
+        if (StorageSubSystem.Instance is { } storage) RoutineManager.Instance?.StartRoutine(storage.CheckUpgradeResPop());
     }
 
     public override void Exit()
