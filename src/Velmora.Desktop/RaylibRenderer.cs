@@ -41,14 +41,12 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
     }
 
     /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
-    public void SaveScreen(string file)
+    /// <summary>Writes what is drawn so far to a PNG file; false when the file could not be written.</summary>
+    public bool SaveScreen(string file)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (!Raylib.ExportImage(image, file)) warn($"could not write the screenshot '{file}'");
-        }
+        try { return Raylib.ExportImage(image, file) && File.Exists(file); }
         finally { Raylib.UnloadImage(image); }
     }
 

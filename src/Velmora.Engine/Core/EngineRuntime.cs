@@ -30,6 +30,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>True when some runtime is current.</summary>
     public static bool HasCurrent => (Local.Value ?? _global) is not null;
 
+    /// <summary>The current runtime, or null when there is none.</summary>
+    internal static EngineRuntime? CurrentOrNull => Local.Value ?? _global;
+
     private readonly List<Behaviour> _all = new();
     private readonly List<Behaviour> _updates = new();
     private readonly List<Behaviour> _lateUpdates = new();
@@ -70,6 +73,9 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>Per-process settings of the running application (frame rate, paths, platform).</summary>
     public ApplicationInfo App { get; } = new();
+
+    /// <summary>The log file of this run in the data folder (set by the host), which receives the engine's warnings and errors in every build.</summary>
+    public EngineLogFile? LogFile { get; set; }
 
     /// <summary>Changes whenever an object of this runtime is renamed or moved to another parent, so cached paths know they are stale.</summary>
     public int PathVersion { get; internal set; }
@@ -434,6 +440,8 @@ public sealed class EngineRuntime : IDisposable
         _destroyQueue.Clear(); _timedDestroys.Clear();
         while (_mainQueue.TryDequeue(out _)) { }
         Scenes.Forget();
+        LogFile?.Dispose();
+        LogFile = null;
         if (ReferenceEquals(_global, this)) _global = null;
         if (ReferenceEquals(Local.Value, this)) Local.Value = null;
     }

@@ -36,18 +36,10 @@ internal sealed class ResourceStore
         }
     }
 
-    /// <summary>VELMORA_CONTENT, else "content" beside the program or above it.</summary>
-    public static string FindContentRoot()
-    {
-        var env = Environment.GetEnvironmentVariable("VELMORA_CONTENT");
-        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var c = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(c) && (File.Exists(Path.Combine(dir.FullName, "Velmora.slnx")) || File.Exists(Path.Combine(c, "README.md")))) return c;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "content");
-    }
+    /// <summary>VELMORA_CONTENT, else "content" beside the program or above it (see <see cref="Resources.LocateContent"/>).</summary>
+    public static string FindContentRoot() =>
+        Resources.LocateContent(Environment.GetEnvironmentVariable(Resources.ContentVariable), AppContext.BaseDirectory, out _)
+        ?? Path.Combine(AppContext.BaseDirectory, "content");
 
     public void AddProvider(IResourceProvider provider)
     {

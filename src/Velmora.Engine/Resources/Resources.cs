@@ -38,6 +38,36 @@ public static class Resources
         set => Store.ContentRoot = value;
     }
 
+    /// <summary>The environment variable that names the content folder.</summary>
+    public const string ContentVariable = "VELMORA_CONTENT";
+
+    /// <summary>
+    /// The content folder for a value of <see cref="ContentVariable"/> and the program's folder: the folder the
+    /// variable names, else "content" beside the program or in a folder above it (a repository checkout or a
+    /// published build). Null when there is none, with <paramref name="lookedIn"/> saying where it was looked for.
+    /// </summary>
+    public static string? LocateContent(string? environmentValue, string programFolder, out string lookedIn)
+    {
+        if (!string.IsNullOrEmpty(environmentValue))
+        {
+            var named = Path.GetFullPath(environmentValue);
+            lookedIn = $"{named} (named by {ContentVariable})";
+            return Directory.Exists(named) ? named : null;
+        }
+        var start = Path.GetFullPath(programFolder);
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+        {
+            var c = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(c) && (File.Exists(Path.Combine(dir.FullName, "Velmora.slnx")) || File.Exists(Path.Combine(c, "README.md"))))
+            {
+                lookedIn = c;
+                return c;
+            }
+        }
+        lookedIn = $"a folder \"content\" beside the program ({Path.TrimEndingDirectorySeparator(start)}) and in every folder above it; {ContentVariable} is not set";
+        return null;
+    }
+
     // ---- providers ----
 
     /// <summary>Adds a provider consulted before the content folder (after the ones added earlier).</summary>

@@ -31,6 +31,29 @@ public static class DataPaths
         return Path.Combine(home, ".local", "share", "velmora");
     }
 
+    /// <summary>
+    /// Why files cannot be written in the folder (it is read-only, full or gone), or null when a test file could be
+    /// created, written, flushed and deleted there.
+    /// </summary>
+    public static string? CannotWrite(string folder)
+    {
+        var probe = Path.Combine(folder, $".velmora-write-test-{Environment.ProcessId}-{Guid.NewGuid():N}");
+        try
+        {
+            using (var fs = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+                fs.WriteByte(0);
+                fs.Flush(flushToDisk: false);
+            }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(probe); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            return e.Message;
+        }
+    }
+
     /// <summary>The data folder, created when missing.</summary>
     public static string EnsureDataFolder()
     {

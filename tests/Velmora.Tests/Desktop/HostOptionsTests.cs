@@ -61,8 +61,14 @@ public sealed class HostOptionsTests : IDisposable
     [InlineData("--screenshot $DIR/missing/shot.png", "--screenshot: folder '")]
     [InlineData("--headless --screenshot $DIR/shot.png", "--screenshot needs a window")]
     [InlineData("--data-dir $SCRIPT", "is a file, expected a folder")]
+    [InlineData("--frames 99999999999", "--frames: '99999999999' is too large (at most 2147483647)")]
+    [InlineData("--frames=2147483648", "is too large")]
+    [InlineData("--script $DIR", "--script: '$DIR' is a folder, expected a script file")]
+    [InlineData("--screenshot $DIR/folder.png", "--screenshot: '$DIR/folder.png' is a folder, expected a .png file")]
     public void BadCommandLinesGiveOneLineErrorAndCode2(string line, string expected)
     {
+        Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));
+        expected = expected.Replace("$DIR", _dir);
         Assert.Null(HostOptions.Parse(Args(line), out var error));
         Assert.Contains(expected, error);
 

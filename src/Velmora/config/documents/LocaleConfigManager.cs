@@ -167,7 +167,7 @@ public sealed partial class LocaleConfigManager : Manager<LocaleConfigManager>
         {
             return ConfigDocument.ReadListText<LocaleItemConfig>(text, file, "locale");
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             DebugUtil.LogError("LocaleConfigManager: " + e.Message);
             return null;

@@ -182,7 +182,7 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
             _numberByKey[key] = row;
             return row.value;
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             _numbers = null;
             DebugUtil.LogError("DataVisiter GetGlobalNumberConfig(\"{0}\"): {1}", key, e.Message);
@@ -202,7 +202,7 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
             _stringByKey[key] = row;
             return row.value;
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             DebugUtil.LogError("DataVisiter GetGlobalStringConfig(\"{0}\"): {1}", key, e.Message);
             return "";
@@ -236,7 +236,7 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
             _roomNodeViews[roomResId] = list;
             return list;
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             DebugUtil.LogError(e.Message);
             return null;

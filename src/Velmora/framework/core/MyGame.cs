@@ -46,6 +46,7 @@ public sealed class MyGame : Game
         m.AddSubSystem<FailBundleModel>();
         m.AddSubSystem<CrazyTruckManager>();
         m.AddSubSystem<UISubSystem>();
+        m.AddSubSystem<SaveDataNotice>();
         m.AddSubSystem<PopupSubSystem>();
         m.AddSubSystem<GuideSubSystem>();
         m.AddSubSystem<RedSpotSystem>();

@@ -38,8 +38,8 @@ public sealed class AppSecrets
         Dictionary<string, string>? doc = null;
         if (json is not null)
         {
-            try { doc = JsonSerializer.Deserialize<Dictionary<string, string>>(json); }
-            catch (JsonException e) { throw new InvalidDataException($"{file}: not a JSON object of texts ({e.Message})"); }
+            try { doc = Texts(json); }
+            catch (Exception e) when (e is JsonException or InvalidOperationException) { throw new InvalidDataException($"{file}: not a JSON object of texts ({e.Message})"); }
         }
         string Field(string name, string variable)
         {
@@ -59,6 +59,17 @@ public sealed class AppSecrets
             return b;
         }
         return new AppSecrets(Bytes("SaveKey", SaveKeyVariable, 32), Bytes("SaveIV", SaveIvVariable, 16), Field("Rc4Key", Rc4KeyVariable));
+    }
+
+    // Read with the document reader rather than the serializer, whose first use costs the start-up a few tens of milliseconds.
+    private static Dictionary<string, string> Texts(string json)
+    {
+        using var d = JsonDocument.Parse(json);
+        if (d.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"the top is {d.RootElement.ValueKind}, expected an object");
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var p in d.RootElement.EnumerateObject())
+            texts[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw new JsonException($"\"{p.Name}\" is {p.Value.ValueKind}, expected a text");
+        return texts;
     }
 
     public override string ToString() => "AppSecrets(hidden)";
