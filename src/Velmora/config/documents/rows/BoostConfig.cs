@@ -1,3 +1,6 @@
+using System.Globalization;
+using Halvik.Storage;
+
 namespace Velmora.Config;
 
 /// <summary>One boost kind (table "boosts").</summary>
@@ -42,21 +45,22 @@ public class BoostConfig
     /// <summary>Display order in the shop's boost list.</summary>
     public int Index { get; set; }
 
-    /// <summary>Where purchase counts come from: boost id to boosts bought in the store. Set by the save data; none reads as 0.</summary>
-    public static Func<int, int>? PurchaseCounts { get; set; }
-
-    /// <summary>Whether a level id is unlocked for the player. Set by the progress queries; none reads as locked.</summary>
-    public static Func<int, bool>? LevelUnlocked { get; set; }
-
     /// <summary>Display order: <see cref="Index"/>, or the largest int when it is negative.</summary>
     public int Order => Index < 0 ? int.MaxValue : Index;
 
-    /// <summary>Boosts of kind <paramref name="id"/> the player got from store purchases; 0 when there is no entry.</summary>
-    public int GetBoostFromIAPCount(int id) => PurchaseCounts?.Invoke(id) ?? 0;
+    /// <summary>
+    /// Boosts of kind <paramref name="id"/> the player got from store purchases, from the cooking save record; 0 when
+    /// there is no entry or no save data is running.
+    /// </summary>
+    public int GetBoostFromIAPCount(int id) =>
+        StorageManager.RunningRecord<StorageCook>() is { } cook && cook.BoostsFromIAPData.TryGetValue(id.ToString(CultureInfo.InvariantCulture), out var n) ? n : 0;
 
     /// <summary>True when the player bought this boost in the store.</summary>
     public bool IsBought => GetBoostFromIAPCount(Id) > 0;
 
-    /// <summary>True when the boost's unlock level is unlocked, or the boost was bought.</summary>
-    public bool IsUnlock() => (LevelUnlocked?.Invoke(UnlockLevel) ?? false) || IsBought;
+    /// <summary>
+    /// True when the boost's unlock level is unlocked for the player, that is the player's progress level (the
+    /// cooking save record's highest level, never below 1) is at least <see cref="UnlockLevel"/>, or the boost was bought.
+    /// </summary>
+    public bool IsUnlock() => Math.Max(1, StorageManager.RunningRecord<StorageCook>()?.MaxLevel ?? 1) >= UnlockLevel || IsBought;
 }
