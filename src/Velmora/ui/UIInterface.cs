@@ -9,9 +9,8 @@ namespace Gameplay.UI;
 /// <summary>The facade through which game code shows message boxes and the other prompts.</summary>
 public sealed class UIInterface
 {
-    private static UIInterface? _instance;
-
-    public static UIInterface Instance => _instance ??= new UIInterface();
+    /// <summary>The running game's facade.</summary>
+    public static UIInterface Instance => Framework.GameServices.Current.GetOrAdd(static () => new UIInterface());
 
     /// <summary>Shows the message box one frame later, so the caller can finish closing its own window first.</summary>
     public void ShowMsgBox(UIMsgBoxController.PopupInfo info) => Later(() => UIMsgBoxController.Popup(info));

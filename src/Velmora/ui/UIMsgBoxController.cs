@@ -77,7 +77,9 @@ public class UIMsgBoxController : UIPopWindowController
     public static readonly string[] ChildPaths = { PathTitle, PathContent, PathOk, PathOkText, PathCancel, PathCancelText, PathClose };
 
     /// <summary>True while a message box that a back request must not close is up.</summary>
-    public static bool IsLockSystemBack;
+    public static bool IsLockSystemBack { get => LockBack.ValueOr(false); set => LockBack.Value = value; }
+
+    private static readonly Framework.GameValue<bool> LockBack = new(false);
 
     protected GameObject? _goClose;
     protected LocalizeTextMeshProUGUI? _txtTitle;

@@ -18,7 +18,10 @@ public abstract class UIPopUpBoxController : UIWindowController
 
     public static readonly string[] ChildPaths = { PathRoot, PathIcon, PathChestRoot };
 
-    private static UIPopUpBoxController? _openedDlg;
+    // The box opened last in the running game.
+    private static readonly Framework.GameValue<UIPopUpBoxController?> Opened = new((UIPopUpBoxController?)null);
+
+    private static UIPopUpBoxController? _openedDlg { get => Opened.Value; set => Opened.Value = value; }
 
     private Animator? _animator;
     private Action? _onClose;

@@ -4,7 +4,6 @@ using Velmora.Tests.Framework.Core;
 namespace Velmora.Tests.Storage;
 
 /// <summary>Boost rows answer their purchase counts and unlocks from the player's save data.</summary>
-[Collection(SpineCollection.Name)]
 public class BoostUnlockTests
 {
     [Theory]

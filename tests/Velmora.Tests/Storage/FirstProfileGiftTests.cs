@@ -10,7 +10,6 @@ using Velmora.Tests.Framework.Core;
 namespace Velmora.Tests.Storage;
 
 /// <summary>The gift of a new profile, given once per installation at the login step and saved with its mark.</summary>
-[Collection(SpineCollection.Name)]
 public class FirstProfileGiftTests
 {
     private static JsonElement Json(params string[] path)
@@ -81,7 +80,6 @@ public class FirstProfileGiftTests
         }
         finally
         {
-            GameSettingsStore.Current = new GameSettingsStore.InMemory();
             StorageFixture.Cleanup(folder);
             StorageFixture.Cleanup(crashed);
         }

@@ -4,7 +4,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Storage;
 
-[Collection(SpineCollection.Name)]
 public class UpgradeTests
 {
     private const string WordData = "{\"levels\":[{\"Level_id\":1,\"Token_num\":10},{\"Level_id\":2,\"Token_num\":20},{\"Level_id\":3,\"Token_num\":30}]," +
@@ -109,7 +108,6 @@ public class UpgradeTests
         }
         finally
         {
-            StorageSubSystem.UpgradeTables = null;
             StorageFixture.Cleanup(folder);
         }
     }
@@ -141,7 +139,6 @@ public class UpgradeTests
         var stars = UserData.Instance!.GetRes(203);
         sub.AddUpgradeRes(new ItemData(203, 17, true));
         sub.hasUpgraded = true;
-        AccountManager.Instance.CompleteLogin(false);
         h.RunUntil(SceneType.Home);
         h.Frames(2);
         Assert.Equal(stars + 17, UserData.Instance!.GetRes(203));

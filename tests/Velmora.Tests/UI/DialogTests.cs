@@ -5,7 +5,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI;
 
-[Collection(SpineCollection.Name)]
 public class DialogTests
 {
     private static UIMsgBoxController Box(UiHarness h) => (UIMsgBoxController)h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox)!;

@@ -5,7 +5,6 @@ namespace Velmora.Tests.UI;
 
 public sealed class PauseController : RecordingWindow { }
 
-[Collection(SpineCollection.Name)]
 public class WindowManagerTests
 {
     private const string A = "Test/StackA", B = "Test/StackB", C = "Test/StackC", D = "Test/StackD";

@@ -4,7 +4,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI;
 
-[Collection(SpineCollection.Name)]
 public class WindowTemplateTests
 {
     /// <summary>Every window template shipped under the window folder, as window paths ("Home/UIMsgBox").</summary>

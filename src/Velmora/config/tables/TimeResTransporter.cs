@@ -8,9 +8,6 @@ using Velmora;
 /// </summary>
 public sealed class TimeResTransporter
 {
-    // The key of the running game's instance.
-    private static readonly object InstanceKey = new();
-
     private readonly Func<List<TableTransport>> _rows;
     private List<TableTransport>? _configList;
 
@@ -21,7 +18,7 @@ public sealed class TimeResTransporter
     public TimeResTransporter(Func<List<TableTransport>> rows) => _rows = rows;
 
     /// <summary>The running game's transporter, made on first read.</summary>
-    public static TimeResTransporter Instance => GameServices.Current.State(InstanceKey, static () => new TimeResTransporter());
+    public static TimeResTransporter Instance => GameServices.Current.GetOrAdd(static () => new TimeResTransporter());
 
     /// <summary>
     /// The price of <paramref name="time"/> milliseconds: a reward item of the covering row's resource with the

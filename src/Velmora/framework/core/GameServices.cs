@@ -57,14 +57,6 @@ public sealed class GameServices : IDisposable
         }
     }
 
-    /// <summary>The service of type <typeparamref name="T"/>, registering the one <paramref name="make"/> builds when there is none.</summary>
-    public T GetOrRegister<T>(Func<T> make) where T : class
-    {
-        if (Find<T>() is { } found) return found;
-        TryRegister(make());
-        return Get<T>();
-    }
-
     /// <summary>The service of type <typeparamref name="T"/>, or null when none is registered.</summary>
     public T? Find<T>() where T : class
     {
@@ -87,6 +79,12 @@ public sealed class GameServices : IDisposable
             if (instance is not null) Add(typeof(T), instance);
         }
     }
+
+    /// <summary>
+    /// The game's one <typeparamref name="T"/>, made by <paramref name="create"/> on first use and kept as the
+    /// service of that type: what a static <c>X.Instance</c> front-end answers.
+    /// </summary>
+    public T GetOrAdd<T>(Func<T> create) where T : class => State(typeof(T), create);
 
     /// <summary>
     /// The per-run state that a static front-end keeps under <paramref name="key"/> (its own private key object),

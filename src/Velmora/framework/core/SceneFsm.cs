@@ -10,8 +10,10 @@ using Velmora.Engine;
 /// </summary>
 public sealed class SceneFsm : Behaviour
 {
-    /// <summary>The component, set when it is created.</summary>
-    public static SceneFsm? mInstance;
+    /// <summary>The running game's component, set when it is created; none without a running game.</summary>
+    public static SceneFsm? mInstance { get => Current.ValueOr(null); set => Current.Value = value; }
+
+    private static readonly Framework.GameValue<SceneFsm?> Current = new((SceneFsm?)null);
 
     /// <summary>The client has been initialised once.</summary>
     public bool ClientInited;

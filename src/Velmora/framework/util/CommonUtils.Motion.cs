@@ -10,8 +10,19 @@ public static partial class CommonUtils
 {
     public const string C_DoScaleTag = "DoScale";
 
-    private static readonly Dictionary<string, Vector3> DoScaleMap = new();
-    private static readonly Dictionary<string, Tween> DoScaleTweenerMap = new();
+    // The running game's resting scales and running bounces by key.
+    private sealed class ScaleBounces
+    {
+        public readonly Dictionary<string, Vector3> Resting = new();
+        public readonly Dictionary<string, Tween> Tweens = new();
+    }
+
+    private static readonly object ScaleBouncesKey = new();
+
+    private static ScaleBounces Bounces => Framework.GameServices.Current.State(ScaleBouncesKey, static () => new ScaleBounces());
+
+    private static Dictionary<string, Vector3> DoScaleMap => Bounces.Resting;
+    private static Dictionary<string, Tween> DoScaleTweenerMap => Bounces.Tweens;
 
     public static void TweenOpen(Transform t, bool adjustPad)
     {

@@ -11,5 +11,5 @@ public sealed class NetworkState : INetworkState
     public void Report(DeviceHelper.Reachability reachability) => Volatile.Write(ref _reachability, (int)reachability);
 
     /// <summary>The network state of the game in the current runtime, registered on first use.</summary>
-    public static INetworkState OfCurrentGame() => GameServices.Current.GetOrRegister<INetworkState>(() => new NetworkState());
+    public static INetworkState OfCurrentGame() => GameServices.Current.GetOrAdd<INetworkState>(() => new NetworkState());
 }

@@ -3,13 +3,13 @@ using Halvik.Storage;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class SceneFsmTests
 {
     [Fact]
     public void ChangeLandsTwoFramesLaterAndRequestsOneFrameApartLandInOrder()
     {
-        using var h = new GameHarness();
+        using var peer = new Velmora.Tests.Network.SilentPeer();
+        using var h = new GameHarness(server: peer.Url);
         h.RunUntil(SceneType.Login);
         var fsm = SceneFsm.mInstance!;
         var asked = h.Frame;
@@ -30,7 +30,7 @@ public class SceneFsmTests
     {
         using var h = new GameHarness();
         h.RunUntil(SceneType.Login);
-        AccountManager.Instance.CompleteLogin(false);
+        // Offline (no server is set), the login fails by itself and the game goes on into the world.
         h.RunUntil(SceneType.Loading);
         h.RunUntil(SceneType.Home);
         Assert.Equal("DecorationStart", h.Runtime.Scenes.ActiveScene.name);
@@ -47,7 +47,7 @@ public class SceneFsmTests
         var coins = Gameplay.UserData.Instance!.GetRes(Gameplay.UserData.ResourceId.Coin);
         Assert.True(coins > 0, "the first login gives the new profile its coins");
         Assert.True(h.Settings.HasKey(StorageManager.RunOnceKey));
-        AccountManager.Instance.CompleteLogin(true);
+        // Offline (no server is set), the login fails by itself and the game goes on into the world.
         h.RunUntil(SceneType.Home);
         var aborts = DownloadManager.Instance.AbortCount;
         SceneFsm.mInstance!.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
@@ -75,7 +75,8 @@ public class SceneFsmTests
     [Fact]
     public void UnknownSceneTypeChangesNothing()
     {
-        using var h = new GameHarness();
+        using var peer = new Velmora.Tests.Network.SilentPeer();
+        using var h = new GameHarness(server: peer.Url);
         h.RunUntil(SceneType.Login);
         SceneFsm.mInstance!.ChangeScene(SceneType.Non, null);
         h.Frames(3);

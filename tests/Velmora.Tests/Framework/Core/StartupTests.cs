@@ -5,7 +5,6 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class StartupTests
 {
     private static readonly string[] FrameworkGroup = { "ProfilerSystem", "RoutineManager", "RecycleSystem", "SDKManagerPack" };
@@ -129,18 +128,13 @@ public class StartupTests
     [Fact]
     public void AdvertisingIdNeverReachesTheLog()
     {
-        var before = DeviceHelper.Source;
-        DeviceHelper.Source = new Velmora.Tests.Framework.Util.FakeDeviceInfo { AdvertisingId = "38400000-8cf0-11bd-b23e-10b96e40000d" };
-        try
-        {
-            using var h = new GameHarness();
-            Assert.Equal("38400000-8cf0-11bd-b23e-10b96e40000d", SDKManagerPack.Instance!.AdvertisingId);
-            Assert.True(h.Log.Has("advertisingId received True"));
-            DebugUtil.Log("id again: {0}", SDKManagerPack.Instance.AdvertisingId);
-            Assert.DoesNotContain(h.Log.Lines, l => l.Contains("38400000-8cf0", StringComparison.Ordinal));
-            Assert.True(h.Log.Has("id again: ***"));
-        }
-        finally { DeviceHelper.Source = before; }
+        using var h = new GameHarness(beforeStart: () =>
+            DeviceHelper.Source = new Velmora.Tests.Framework.Util.FakeDeviceInfo { AdvertisingId = "38400000-8cf0-11bd-b23e-10b96e40000d" });
+        Assert.Equal("38400000-8cf0-11bd-b23e-10b96e40000d", SDKManagerPack.Instance!.AdvertisingId);
+        Assert.True(h.Log.Has("advertisingId received True"));
+        DebugUtil.Log("id again: {0}", SDKManagerPack.Instance.AdvertisingId);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("38400000-8cf0", StringComparison.Ordinal));
+        Assert.True(h.Log.Has("id again: ***"));
     }
 
     [Fact]

@@ -33,7 +33,6 @@ internal sealed class ManualDelayScheduler : IDelayScheduler
     }
 }
 
-[Collection("delay scheduler")]
 public class DelayTests
 {
     [Fact]
@@ -86,6 +85,7 @@ public class DelayTests
     [Fact]
     public void ThrottleRunsAtOnceAndDropsCallsWithinTheInterval()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var clock = new ManualDelayScheduler();
         DelayAction.Scheduler = clock;
         try
@@ -231,6 +231,3 @@ public class DelayTests
         if (r is not null) Assert.Equal(ms < 300_000 ? 101 : 201, r.id);
     }
 }
-
-[CollectionDefinition("delay scheduler", DisableParallelization = true)]
-public class DelaySchedulerCollection { }
