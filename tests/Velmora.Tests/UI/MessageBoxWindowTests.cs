@@ -25,7 +25,7 @@ public sealed class MessageBoxWindowTests : IDisposable
         using var h = new UiHarness(WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { content = "layout" });
         var box = h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox)!;
-        var ok = h.ScreenCentre(box.transform.Find(UIMsgBoxController.PathOk)!.gameObject);
+        var ok = h.ScreenCentre(box.transform.Find(UIMsgBoxController.OkButton.Path)!.gameObject);
         var panel = (RectTransform)box.transform.Find("GeneralPopupContent")!;
         var r = panel.WorldRect;
         return (ok, new Rect(r.x, WindowLoop.DefaultHeight - r.yMax, r.width, r.height));

@@ -51,6 +51,13 @@ public sealed class SceneFsm : Behaviour
     /// <summary>Changes to the state of <paramref name="type"/> with <paramref name="objs"/>, two frames from now.</summary>
     public void ChangeScene(SceneType type, object?[]? objs) => StartCoroutine(ChangeLater(type, objs ?? Array.Empty<object?>()));
 
+    /// <summary>The typed form: changes to <paramref name="type"/> with the target scene and its entry record (the array [target, parm]).</summary>
+    public void ChangeScene<TParm>(SceneType type, SceneType target, TParm parm) where TParm : class =>
+        ChangeScene(type, new object?[] { target, parm });
+
+    /// <summary>The entry record of a scene-state argument array (element 1) when it is a <typeparamref name="TParm"/>; else none.</summary>
+    public static TParm? EntryParm<TParm>(object?[] objs) where TParm : class => objs.Length > 1 ? objs[1] as TParm : null;
+
     private IEnumerator ChangeLater(SceneType type, object?[] objs)
     {
         yield return null;

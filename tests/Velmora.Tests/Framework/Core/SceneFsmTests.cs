@@ -65,7 +65,7 @@ public class SceneFsmTests
         using var h = new GameHarness();
         h.RunUntil(SceneType.Login);
         h.Log.Clear();
-        SceneFsm.mInstance!.ChangeScene(SceneType.Activity, new object?[] { SceneType.Activity, new EnterActivityParm { ActivityType = type } });
+        SceneFsm.mInstance!.ChangeScene(SceneType.Activity, SceneType.Activity, new EnterActivityParm { ActivityType = type });
         h.RunUntil(SceneType.Activity);
         Assert.Equal(opens, h.Log.Has("OpenCookingWindow EndlessMode/EndlessMainUI"));
         Assert.Equal(opens, h.Log.Has("OpenCookingWindow Common/MainUI"));

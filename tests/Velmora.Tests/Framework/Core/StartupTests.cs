@@ -142,10 +142,11 @@ public class StartupTests
     {
         using var h = new GameHarness(new DateTime(2026, 1, 31, 18, 30, 0));
         var main = GameObject.Find(GameBoot.RootObjectName)!.GetComponent<MyMain>()!;
+        h.Frames(2); // the subsystems start and read the pop-up rules
         main.LaterOneMonth();
-        Assert.Equal(new DateTime(2026, 2, 28, 18, 30, 0), PopupSubSystem.Instance!.GetNextPopupTime(PopupType.RateUs));
+        Assert.Equal(new DateTime(2026, 2, 28, 18, 30, 0), Velmora.UI.PopUps.PopupSubSystem.Instance!.GetNextPopupTime(Velmora.UI.PopUps.PopupSubSystem.PopupType.RateUs));
         main.LaterOneDay();
-        Assert.Equal(new DateTime(2026, 2, 1, 18, 30, 0), PopupSubSystem.Instance.GetNextPopupTime(PopupType.RateUs));
+        Assert.Equal(new DateTime(2026, 2, 1, 18, 30, 0), Velmora.UI.PopUps.PopupSubSystem.Instance.GetNextPopupTime(Velmora.UI.PopUps.PopupSubSystem.PopupType.RateUs));
     }
 
     [Fact]
