@@ -30,6 +30,9 @@ public static class TransformFly
             this.scaleTo = scaleTo;
             this.controlType = controlType;
         }
+
+        /// <summary>The default flight: one copy, 0.5 s, no scaling on the way, scale 1, bending to the left.</summary>
+        public static readonly FlyData defaultOne = new(1, 0.5f, false, 1.0f, ControlType.Left);
     }
 
     /// <summary>Seconds between the starts of two copies.</summary>

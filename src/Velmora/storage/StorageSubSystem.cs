@@ -95,27 +95,35 @@ public sealed class StorageSubSystem : GlobalSystem<StorageSubSystem>, IInitable
     public const string UpdateNoticeKey = "&key.UI_POPUP_Update_New_Version";
 
     /// <summary>
-    /// The start of home for the save-data upgrade: hands back what the upgrade owes the player (whether or not a
-    /// guide shows), then, when the upgrade ran in this process, tells the player once with a notice and ends when
-    /// the player has confirmed it. A notice that cannot be shown keeps <see cref="hasUpgraded"/> for the next start.
+    /// The start of home for the save-data upgrade: hands back what the upgrade owes the player and refreshes the
+    /// currency displays (whether or not a guide shows), then, when the upgrade ran in this process and
+    /// <paramref name="guideShowing"/> says no guide is on screen, tells the player once with a notice on the
+    /// system-tips layer and ends when the player has left it. A notice that cannot open keeps
+    /// <see cref="hasUpgraded"/> for the next start of home.
     /// </summary>
-    public IEnumerator CheckUpgradeResPop()
+    public IEnumerator CheckUpgradeResPop(Func<bool>? guideShowing = null)
     {
-        GrantUpgradeRes();
-        if (!hasUpgraded) yield break;
-        var confirmed = false;
-        if (!OpenUpdateNotice(() => confirmed = true)) yield break;
+        if (GrantUpgradeRes().Count > 0) CurrencyUtils.StaticUpdate();
+        if (!hasUpgraded || guideShowing?.Invoke() == true) yield break;
         hasUpgraded = false;
-        while (!confirmed) yield return null;
-        DebugUtil.Log("StorageSubSystem: the update notice was confirmed");
-    }
-
-    // The notice on the system-tips layer, with the text of UpdateNoticeKey, a "&key.UI_button_yes" button and no
-    // cancel button. The notice window is not part of the game yet: the notice waits for it, and says so.
-    private static bool OpenUpdateNotice(Action confirmed)
-    {
-        EngineLog.Warning("StorageSubSystem: the notice window is not built yet; the notice " + UpdateNoticeKey + " waits for it");
-        return false;
+        var left = false;
+        var lm = LocalizationManager.Instance;
+        var notice = new NoticeUIData
+        {
+            DescString = lm.GetLocalizedString(UpdateNoticeKey),
+            OKButtonText = lm.GetLocalizedString("&key.UI_button_yes"),
+            HasCancelButton = false,
+            OKCallback = () => DebugUtil.Log("StorageSubSystem: the update notice was confirmed"),
+            // Runs after OK and when the notice is closed: either way the start of home goes on.
+            CancelCallback = () => left = true,
+        };
+        if (!CommonUtils.OpenSystemTipWindow(notice))
+        {
+            hasUpgraded = true;
+            EngineLog.Warning("StorageSubSystem: the update notice could not open; it is shown at the next start of home");
+            yield break;
+        }
+        while (!left) yield return null;
     }
 
     /// <summary>The word-puzzle configuration text, loaded from the resources when missing or empty.</summary>

@@ -16,7 +16,8 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         var rooms = RoomManager.Instance;
         rooms?.EnterRoom(rooms.GetCurrentUnlockedRoomId(), null);
         // What a save-data upgrade owes the player is handed back when home starts.
-        if (StorageSubSystem.Instance is { } storage) RoutineManager.Instance?.StartRoutine(storage.CheckUpgradeResPop());
+        if (StorageSubSystem.Instance is { } storage)
+            RoutineManager.Instance?.StartRoutine(storage.CheckUpgradeResPop(() => GuideSubSystem.Instance?.IsShowingGuide() == true));
     }
 
     public override void Exit()

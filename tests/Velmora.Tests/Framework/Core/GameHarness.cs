@@ -29,6 +29,9 @@ public sealed class GameHarness : IDisposable
     public int Frame => Runtime.Time.frameCount;
     public void Frames(int n = 1) => Engine.Frames(n);
 
+    /// <summary>Taps the centre of an object on screen (a press and a release, one frame each).</summary>
+    public void Click(GameObject go) => Pointer.Click(Runtime, () => Frames(), Pointer.ScreenCentre(Runtime, go));
+
     /// <summary>Ticks until the scene state machine is in <paramref name="type"/> (at most 60 frames).</summary>
     public int RunUntil(SceneType type)
     {
