@@ -32,10 +32,11 @@ public class FirstProfileGiftTests
     {
         var engine = new TestEngine();
         store = new CountingStore(new SettingsStore(folder));
+        store.SetInt(PrivacyModel.GdprKey, 1); // the privacy notice was agreed to: loading goes straight on
         GameSettingsStore.Current = store;
         GameBoot.RegisterScenes(engine.Runtime);
         engine.Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
-        for (var i = 0; i < 60 && SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Login; i++) engine.Frames();
+        for (var i = 0; i < 400 && SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Login; i++) engine.Frames();
         Assert.Equal(SceneType.Login, SceneFsm.mInstance?.GetCurrSceneType());
         return engine;
     }

@@ -156,7 +156,6 @@ public class UpgradeTests
         Assert.False(notice.transform.Find(NoticeController.CancelButton.Path)!.gameObject.activeSelf);
         h.Log.Clear();
         var ok = notice.transform.Find(NoticeController.OKButton.Path)!.gameObject;
-        UIManager.Instance.HideLoading(); // as the loading sequence does once home is up
         Velmora.Engine.UI.EventSystem.Ensure(); // as the desktop host does
         h.Click(ok);
         h.Frames(40);

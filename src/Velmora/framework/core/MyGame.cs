@@ -16,6 +16,7 @@ public sealed class MyGame : Game
         // holds the API client's last reading.
         ServerTime.OfCurrentGame();
         NetworkState.OfCurrentGame();
+        GameServices.Current.TryRegister<ILoadingFeatures>(new GameLoadingFeatures());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {
