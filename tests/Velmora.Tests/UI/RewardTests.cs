@@ -185,11 +185,17 @@ public class RewardTests
         CurrencyUtils.Show(TopCurrencyType.All, false, false);
         h.User.SetRes(UserData.ResourceId.Diamond, 7, RewardHarness.Reason);
         h.Ui.Frames();
-        var frames = 0;
-        CommonUtils.AotuFlyDiamonds(start, 5, null, () => seen.Add("callback"), 3f);
-        h.RunUntil(() => { frames++; return seen.Count == 2; }, "the diamond flight's end");
-        Assert.Equal(new[] { "callback", "diamonds 7 changed 1" }, seen.Order());
-        // Ten copies of half a second each, one after another: well under the three seconds asked for.
-        Assert.InRange(frames, 30, 100);
+        int Fly(float time)
+        {
+            seen.Clear();
+            var frames = 0;
+            CommonUtils.AotuFlyDiamonds(start, 5, null, () => seen.Add("callback"), time);
+            h.RunUntil(() => { frames++; return seen.Count == 2; }, "the diamond flight's end");
+            Assert.Equal(new[] { "callback", "diamonds 7 changed 1" }, seen.Order());
+            h.Ui.Frames(60); // the counter settles
+            return frames;
+        }
+        // The default flight, whatever time the caller asks for.
+        Assert.InRange(Fly(3f) - Fly(0.2f), -2, 2);
     }
 }
