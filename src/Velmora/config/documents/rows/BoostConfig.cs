@@ -59,8 +59,8 @@ public class BoostConfig
     public bool IsBought => GetBoostFromIAPCount(Id) > 0;
 
     /// <summary>
-    /// True when the boost's unlock level is unlocked for the player, that is the player's progress level (the
-    /// cooking save record's highest level, never below 1) is at least <see cref="UnlockLevel"/>, or the boost was bought.
+    /// True when the boost's unlock level is unlocked for the player, that is the player's progress level
+    /// (<see cref="StorageCook.MainMaxLevel"/>, 1 without save data) is at least <see cref="UnlockLevel"/>, or the boost was bought.
     /// </summary>
-    public bool IsUnlock() => Math.Max(1, StorageManager.RunningRecord<StorageCook>()?.MaxLevel ?? 1) >= UnlockLevel || IsBought;
+    public bool IsUnlock() => (StorageManager.RunningRecord<StorageCook>()?.MainMaxLevel ?? 1) >= UnlockLevel || IsBought;
 }
