@@ -190,6 +190,7 @@ public static class Resources
             var t when t == typeof(PixelImage) => LoadTexture(path)?.Image,
             var t when t == typeof(SpriteAtlas) => SpriteAtlas.Load(path),
             var t when t == typeof(Template) => Templates.Load(path),
+            var t when t == typeof(Material) => LoadMaterial(path),
             _ => Unsupported(),
         };
         return (T?)o;
@@ -197,6 +198,22 @@ public static class Resources
         object? Unsupported()
         {
             EngineLog.Error($"Resources.Load: no loader for {typeof(T).Name} (\"{path}\")");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The material described by the JSON file at <paramref name="path"/> (see <see cref="Material.Parse"/>), a new
+    /// instance per call, so a caller may change its properties; null, with an error naming the file, when it is missing or malformed.
+    /// </summary>
+    public static Material? LoadMaterial(string path)
+    {
+        var doc = LoadJson(path);
+        if (doc is null) return null;
+        try { return Material.Parse(path[(path.LastIndexOf('/') + 1)..], doc.RootElement, path + ".json"); }
+        catch (FormatException e)
+        {
+            EngineLog.Error(e.Message);
             return null;
         }
     }

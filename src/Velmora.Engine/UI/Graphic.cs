@@ -24,6 +24,9 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>An alpha multiplier set by widgets that fade this graphic (a toggle's check mark).</summary>
     internal float FadeAlpha = 1f;
 
+    /// <summary>The material the graphic is drawn with (none: the default); components that stand in for its shader read its properties.</summary>
+    public Material? material { get; set; }
+
     /// <summary>True from <see cref="SetMaterialDirty"/> until the graphic is next drawn.</summary>
     public bool materialDirty { get; private set; }
 

@@ -9,6 +9,8 @@ public static class HvBI
     {
         public readonly ConcurrentQueue<GameEventType> Events = new();
         public readonly ConcurrentQueue<ItemChange> Items = new();
+        public readonly ConcurrentQueue<GameEventRecord> EventData = new();
+        public readonly ConcurrentQueue<OpsEvent> Ops = new();
     }
 
     private static readonly object QueuesKey = new();
@@ -21,6 +23,22 @@ public static class HvBI
     /// <summary>Game events queued and not yet sent.</summary>
     public static IReadOnlyCollection<GameEventType> PendingGameEvents => Pending;
 
+    /// <summary>The game events queued and not yet sent, with their data texts, in order.</summary>
+    public static IReadOnlyCollection<GameEventRecord> PendingGameEventData => Q.EventData;
+
+    /// <summary>The operations events queued and not yet sent, in order.</summary>
+    public static IReadOnlyCollection<OpsEvent> PendingOpsEvents => Q.Ops;
+
+    /// <summary>One queued game event with its data texts.</summary>
+    public readonly record struct GameEventRecord(GameEventType Type, string? Data1, string? Data2, string? Data3, bool IsAuto);
+
+    /// <summary>Queues one operations event (a live feature's pop-up, play or claim).</summary>
+    public static void SendOpsEvent(OpsEvent evt)
+    {
+        Q.Ops.Enqueue(evt);
+        Halvik.DebugUtil.Log("HvBI.SendOpsEvent {0} {1}", evt.event_type, evt.event_action);
+    }
+
     /// <summary>Item-change events queued and not yet sent.</summary>
     public static IReadOnlyCollection<ItemChange> PendingItemChanges => PendingItems;
 
@@ -29,6 +47,7 @@ public static class HvBI
         string? status = null, ulong duration = 0, bool isAuto = false)
     {
         Pending.Enqueue(type);
+        Q.EventData.Enqueue(new GameEventRecord(type, data1, data2, data3, isAuto));
         Halvik.DebugUtil.Log("HvBI.SendGameEvent {0} {1}", type, data1 ?? "");
     }
 

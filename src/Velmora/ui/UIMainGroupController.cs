@@ -7,7 +7,13 @@ public sealed class UIMainGroupController : UIWindowController
 {
     public const string AssetPath = UINameConst.UIMainGroup;
 
-    private static readonly GameValue<bool> ClickEnabled = new(true);
+    private static readonly GameValue<bool> ClickEnabled = new(true), TinyGame = new(false), GoingGame = new(false);
+
+    /// <summary>True while the word game is on screen: from the end of the transition into it until its main window closes.</summary>
+    public static bool gTinyGame { get => TinyGame.ValueOr(false); set => TinyGame.Value = value; }
+
+    /// <summary>True from the moment the word game is asked for until the transition into it completes.</summary>
+    public static bool goingGame { get => GoingGame.ValueOr(false); set => GoingGame.Value = value; }
 
     /// <summary>Whether the bar's buttons take clicks (one switch per running game).</summary>
     public static bool ButtonClickEnabled => ClickEnabled.Value;

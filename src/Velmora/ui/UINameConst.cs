@@ -70,6 +70,7 @@ public static class UINameConst
     public const string BonusWordsUI = "Words/BonusWordsUI";
     public const string UIHomeComplete = "Home/Home_complete_UI";
     public const string UIWaiting = "Common/Waiting";
+    public const string UILoading = "UILoading";
     public const string UISaveProgress = "Common/SaveProgress";
     public const string UIPopUpBox1 = "Common/UIPopUpBox01";
     public const string UIExit = "Common/Exit";

@@ -46,6 +46,7 @@ public class LayeringTests
         ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home" }).ToArray(),
             "the world map starts levels with their entry parameters and enters the home rooms"),
         ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events" }).ToArray(), "a level's entry parameters name the live event it belongs to"),
+        ["words"] = (Framework.Concat(Services).Concat(new[] { "world" }).ToArray(), "the word levels are counted in the player's level progression"),
     };
 
     private static bool IsAllowed(string from, string to)
