@@ -44,13 +44,22 @@ public sealed class Camera : Behaviour
     protected internal override void OnEnable() => WorldLayer.Of(gameObject.Runtime).AddCamera(this);
     protected internal override void OnDisable() => WorldLayer.Of(gameObject.Runtime).RemoveCamera(this);
 
+    /// <summary>
+    /// Where on the screen the camera draws, normalised (x and y from the bottom-left corner, width, height); the
+    /// part outside the screen is cut off. The whole screen by default.
+    /// </summary>
+    public Rect rect { get; set; } = new(0, 0, 1, 1);
+
     /// <summary>The projection this camera uses this frame.</summary>
     public WorldView View
     {
         get
         {
             var p = transform.position;
-            return new WorldView(new Vector2(p.X, p.Y), orthographicSize, pixelWidth, pixelHeight);
+            float x0 = Math.Clamp(rect.x, 0, 1), y0 = Math.Clamp(rect.y, 0, 1);
+            float x1 = Math.Clamp(rect.x + rect.width, 0, 1), y1 = Math.Clamp(rect.y + rect.height, 0, 1);
+            var viewport = new Rect(x0 * pixelWidth, (1 - y1) * pixelHeight, (x1 - x0) * pixelWidth, (y1 - y0) * pixelHeight);
+            return new WorldView(new Vector2(p.X, p.Y), orthographicSize, pixelWidth, pixelHeight, viewport);
         }
     }
 

@@ -139,7 +139,9 @@ public sealed class WorldLayer : IDrawSource
     {
         if (cam.clearFlags == CameraClearFlags.SolidColor)
             list.AddRect(new Rect(0, 0, view.ScreenWidth, view.ScreenHeight), cam.backgroundColor);
+        if (view.IsPartial) list.PushClip(view.Viewport);
         DrawRenderers(list, view);
+        if (view.IsPartial) list.PopClip();
     }
 
     private void DrawRenderers(DrawList list, in WorldView view)

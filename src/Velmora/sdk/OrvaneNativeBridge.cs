@@ -17,6 +17,13 @@ public static class OrvaneNativeBridge
     /// <summary>The native application's version code; the desktop build has no native layer and reports 0.</summary>
     public static int AndroidVersionCode => 0;
 
+    /// <summary>How the screen is turned: on the desktop, portrait while the window is taller than wide, else landscape-left.</summary>
+    public static ScreenOrientation GetScreenOrientation()
+    {
+        var app = Velmora.Engine.EngineRuntime.Current.App;
+        return app.screenHeight > app.screenWidth ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+    }
+
     /// <summary>The device id the native layer reports; the desktop build has none and reports an empty text.</summary>
     public static string getDeivceId() => "";
 }

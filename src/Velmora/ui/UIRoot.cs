@@ -70,9 +70,32 @@ public sealed class UIRoot : Manager<UIRoot>
 
     protected override void Update()
     {
+        FitScreen();
         if (_started) return;
         _started = true;
         UIEventDispatcherAttach();
+    }
+
+    private (int w, int h, Vector2 reference) _fitted;
+    private bool? _portrait;
+
+    /// <summary>
+    /// Keeps the root canvas fitted to the screen: after a resize or a change of the canvas's reference layout the
+    /// scaler's match is set again, and when the screen turns between portrait and landscape the orientation event
+    /// goes out to the screens that listen to it.
+    /// </summary>
+    private void FitScreen()
+    {
+        var scaler = mRootCanvas?.GetComponent<CanvasScaler>();
+        var app = EngineRuntime.Current.App;
+        if (scaler is null || app.screenWidth <= 0 || app.screenHeight <= 0) return;
+        var now = (app.screenWidth, app.screenHeight, scaler.referenceResolution);
+        if (now == _fitted) return;
+        _fitted = now;
+        ScreenFitUtils.AdjustScreenWidthAndHeight(scaler.transform);
+        var portrait = app.screenHeight > app.screenWidth;
+        if (_portrait is { } was && was != portrait) EventDispatcher.Instance.DispatchEvent(new ScreenOrientationChangedEvent());
+        _portrait = portrait;
     }
 
     private void UIEventDispatcherAttach()

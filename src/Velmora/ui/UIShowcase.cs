@@ -31,6 +31,13 @@ public static class UIShowcase
             case "blur":
                 Blur();
                 break;
+            case "giftgroup":
+                GiftGroupController.Show(() => Halvik.DebugUtil.Log("UIShowcase: the gift group closed"));
+                break;
+            case "flymain":
+                UIManager.Instance.OpenCookingWindow(FlyMainController.AssetPath, UIWindowLayer.Effect, UIWindowType.PopupTip);
+                CurrencyUtils.flyRewardItem(201, System.Numerics.Vector3.Zero, TransformFly.FlyData.defaultOne, null, 10);
+                break;
             default:
                 Halvik.DebugUtil.LogError("UIShowcase: no window \"{0}\"", which);
                 break;
