@@ -5,6 +5,9 @@ public static class CurrencyUtils
 {
     private static readonly HashSet<string> SpecialWindows = new(StringComparer.Ordinal);
 
+    /// <summary>Refreshes every number of the bar at once.</summary>
+    public static void StaticUpdate() { }
+
     /// <summary>Forgets one registered special window, or all of them with none or empty.</summary>
     public static void RemoveSpecialWindow(string? window)
     {

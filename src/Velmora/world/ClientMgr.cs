@@ -9,6 +9,15 @@ public sealed class ClientMgr : Manager<ClientMgr>
     public int CurrWorldId = 1;
     public bool isBackToLogining;
 
+    /// <summary>The last level played.</summary>
+    public int CurrentLastFightLevelId { get; set; }
+
+    /// <summary>The player's main progress level: the level played next in the main progression, never below 1.</summary>
+    public int MainMaxLevel => Math.Max(1, Halvik.Storage.StorageManager.RunningRecord<StorageCook>()?.MaxLevel ?? 1);
+
+    /// <summary>The same as <see cref="MainMaxLevel"/>.</summary>
+    public int CurrentMaxLevel => MainMaxLevel;
+
     /// <summary>The parameter of the last world entry.</summary>
     public EnterWorldParm? EnterParm { get; private set; }
 
