@@ -11,7 +11,7 @@ public sealed class PreloadSubSystem : GlobalSystem<PreloadSubSystem>, IInitable
     public const string ExceptTagKey = "ExceptTag";
 
     /// <summary>Paths of the shop cell templates loaded by <see cref="PreloadAsset"/>.</summary>
-    public static readonly string[] ShopCellTemplates = Array.Empty<string>();
+    public static readonly string[] ShopCellTemplates = ShopCells.Templates.Select(t => ShopCells.Folder + t).ToArray();
 
     private Dictionary<string, string>? _preloaded;
 

@@ -13,6 +13,9 @@ public sealed record StorePurchaseAnswer(StorePurchaseResult Result, string Prod
 /// </summary>
 public interface IAppStore
 {
+    /// <summary>Whether the store can take a purchase now (a remote store needs the network; the sandbox always can).</summary>
+    bool IsReachable();
+
     /// <summary>The store's price text of a product in the player's currency, or none when the store does not know the product.</summary>
     string? GetLocalizedPrice(string productId);
 

@@ -47,6 +47,8 @@ public sealed class SandboxStore : IAppStore
         _settings = settings ?? (() => GameSettingsStore.Current);
     }
 
+    public bool IsReachable() => true;
+
     public string? GetLocalizedPrice(string productId) => null;
 
     public void Purchase(string productId, int shopId, string title, string price, Action<StorePurchaseAnswer> answer)

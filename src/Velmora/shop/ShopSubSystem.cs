@@ -7,7 +7,7 @@ namespace Velmora;
 /// Starts the shop with the game: registers the store (the desktop's sandbox store), creates the energy model so
 /// that it refills every frame, and grants the purchases a previous run completed but did not finish.
 /// </summary>
-public sealed class ShopSubSystem : GlobalSystem<ShopSubSystem>, IInitable, IStart
+public sealed class ShopSubSystem : GlobalSystem<ShopSubSystem>, IInitable, IStart, IUpdatable
 {
     public void Init() => GameServices.Current.TryRegister<IAppStore>(new SandboxStore());
 
@@ -23,4 +23,6 @@ public sealed class ShopSubSystem : GlobalSystem<ShopSubSystem>, IInitable, ISta
         _ = EnergyModel.Instance;
         StoreUIModel.Instance.ResumeUnfinishedPurchases();
     }
+
+    public void Update(float deltaTime) => ShopDebugKey.Poll();
 }

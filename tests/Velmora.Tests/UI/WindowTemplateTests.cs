@@ -14,7 +14,8 @@ public class WindowTemplateTests
     {
         var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "Prefabs", "UI", "Cooking");
         return Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
-            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')[..^5]);
+            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')[..^5])
+            .Where(p => !ShopCells.Templates.Contains(p)); // cell templates, not windows (their own test checks them)
     }
 
     /// <summary>The child paths a controller class declares (its own list, else the nearest base class's).</summary>
