@@ -66,6 +66,7 @@ public sealed class DesktopHost
             }
             if (!PrepareDataFolder()) return HostOptions.UsageError;
             OpenLog(content);
+            if (_options.Server is { } server) Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = server;
             if (!_options.Headless && WindowLoop.MissingDisplay() is { } why)
             {
                 _err.WriteLine($"velmora: {why}");

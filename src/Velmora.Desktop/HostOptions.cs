@@ -20,6 +20,9 @@ public sealed record HostOptions
     /// <summary>Input script to play (see <see cref="InputScript"/>).</summary>
     public string? Script { get; init; }
 
+    /// <summary>The API server to play against; null plays offline (unless the settings asset names one).</summary>
+    public string? Server { get; init; }
+
     /// <summary>Print the help text and exit.</summary>
     public bool Help { get; init; }
 
@@ -38,6 +41,7 @@ public sealed record HostOptions
           --frames N          stop after N frames (N >= 1)
           --screenshot FILE   write the last frame to FILE (.png); needs a window, so not with --headless
           --script FILE       play timed pointer and key events from FILE
+          --server URL        play against the API server at URL (http only on 127.0.0.1/localhost, else https)
           --help              show this text
 
         Script format: one event per line; blank lines and lines starting with # are ignored.
@@ -133,6 +137,17 @@ public sealed record HostOptions
                         return null;
                     }
                     o = o with { Script = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--server":
+                {
+                    if (!Value(args, ref i, arg, inline, "URL", out var v, out error)) return null;
+                    if (Halvik.Network.API.ServerAddress.Check(v, out var url) is { } problem)
+                    {
+                        error = $"--server: {problem}";
+                        return null;
+                    }
+                    o = o with { Server = url };
                     break;
                 }
                 case "--screenshot":

@@ -13,9 +13,18 @@ namespace Velmora;
 /// </summary>
 public sealed class ItemFragmentSubSystem : GlobalSystem<ItemFragmentSubSystem>, IInitable
 {
+    public const int FragmentBoxId = (int)UserData.ResourceId.fragment_box;
+
     private List<TableFragment> _cfgList = new();
     private readonly Dictionary<int, TableFragment> _cfgs = new(4);
     private readonly Dictionary<int, int> _fragment2Item = new(4);
+
+    /// <summary>The fragment table in table order (setting it reindexes it).</summary>
+    public List<TableFragment> Rows
+    {
+        get => _cfgList;
+        set => ReLoadConfig(value);
+    }
 
     /// <summary>Which boost each fragment belongs to.</summary>
     public IReadOnlyDictionary<int, int> FragmentToItem => _fragment2Item;
@@ -54,6 +63,12 @@ public sealed class ItemFragmentSubSystem : GlobalSystem<ItemFragmentSubSystem>,
         if (!WillRandomFragment(itemData))
         {
             DebugUtil.LogError("{0}.Random, cannot randow fragment, id = {1}", nameof(ItemFragmentSubSystem), (UserData.ResourceId)itemData.id);
+            return itemData;
+        }
+        // An empty table (or one of no weight) leaves the box a box instead of failing the reward it is part of.
+        if (_cfgList.Sum(r => Math.Max(0, r.weight)) <= 0)
+        {
+            DebugUtil.LogError("{0}.Random, the fragment table has no weighted fragment; the box stays a box", nameof(ItemFragmentSubSystem));
             return itemData;
         }
         var row = _cfgList[_cfgList.WeightedSelectionIndex(0, r => r.weight)];

@@ -13,9 +13,10 @@ public enum StoreSaleGemType { Normal = 0, HandselMultiples = 1, SecondDiscount 
 public sealed class StoreSaleModel
 {
     /// <summary>The running game's sale model.</summary>
-    public static StoreSaleModel Instance => GameServices.Current.State(Key, static () => new StoreSaleModel());
+    public static StoreSaleModel Instance => GameServices.Current.GetOrAdd(static () => new StoreSaleModel());
 
-    private static readonly object Key = new();
+    /// <summary>Asks the server for the current store sales; there is no sale service yet, so nothing is asked.</summary>
+    public void RequestActivityInfosFromServer() => Halvik.DebugUtil.Log("StoreSaleModel.RequestActivityInfosFromServer: no sale service; nothing requested");
 
     public bool HasGemSaleLive() => false;
 

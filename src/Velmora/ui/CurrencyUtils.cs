@@ -1,9 +1,12 @@
+using System.Numerics;
 using Framework;
+using Gameplay;
+using Halvik;
 using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>The slots of the currency bar (bit flags).</summary>
+/// <summary>Kinds of counter the currency bar shows (bit flags).</summary>
 [Flags]
 public enum TopCurrencyType
 {
@@ -13,104 +16,212 @@ public enum TopCurrencyType
     HomeStar = 4,
     Item = 8,
     XCoin = 16,
-    /// <summary>Modifier: the plus buttons hide and taps on the coin and star slots are ignored.</summary>
     HidePlus = 1 << 30,
     All = -1,
 }
 
-/// <summary>What the facade needs of the currency bar ("Home/UICurrencyGroup"); the open bar registers itself as <see cref="CurrencyUtils.InsUi"/>.</summary>
+/// <summary>A window that chose which counters the bar shows while it is open.</summary>
+public sealed class SpcecailWindowInfo
+{
+    public string window = "";
+    public TopCurrencyType currencyType;
+}
+
+/// <summary>What the currency helpers need of the currency bar ("Home/UICurrencyGroup"); the bar registers itself as <see cref="CurrencyUtils.InsUi"/>.</summary>
 public interface ICurrencyBar
 {
-    float Show(TopCurrencyType currency, bool playAnimation);
-    float Push(TopCurrencyType currencyType, bool animate);
-    float Append(TopCurrencyType currencyType);
+    /// <summary>Shows exactly these kinds (replacing what it showed); answers 0.</summary>
+    float Show(TopCurrencyType kinds, bool playAnimation);
+
+    /// <summary>Adds a kind for a while (undone by <see cref="Pop"/>).</summary>
+    void Append(TopCurrencyType kind);
+
     void Pop();
-    void UpdateText(TopCurrencyType currencyType, float duration, Action? onFinish);
-    void SetText(TopCurrencyType currencyType, int count);
-    void PlayEffect(TopCurrencyType currencyType);
-    Transform? GetIconTransform(TopCurrencyType currencyType);
-    void SetButtonEnabled(bool enable);
+
+    /// <summary>Moves the counters of the kinds to the player's amounts over <paramref name="duration"/> seconds (at once when it is below 0).</summary>
+    void UpdateText(TopCurrencyType kinds, float duration, Action? onDone);
+
+    /// <summary>Sets a counter to a shown amount, until the next update.</summary>
+    void SetShownAmount(TopCurrencyType kind, int amount);
+
+    Transform? GetIconTransform(TopCurrencyType kind);
+
+    /// <summary>The arrival effect on a counter.</summary>
+    void PlayEffect(TopCurrencyType kind);
+
+    bool buttonEnabled { get; set; }
 }
 
 /// <summary>
-/// The static facade over the currency bar: which slots windows want while they are shown, number refreshes, the
-/// bar's buttons and its icons. Every call opens the bar first when none is open.
+/// The facade over the currency bar and the fly-to-counter effect: which counters show while a window is open
+/// (special windows), refreshing and animating counters, the bar's buttons, and adding a reward with its flight.
+/// Every operation that needs the bar opens it first when it is not there.
 /// </summary>
 public static class CurrencyUtils
 {
+    public const string CurrencyBarPath = UINameConst.UICurrencyGroup;
+    public const string FlyPrefabName = "Efx_Currency_exp";
+    public const int DecorationItemIdStart = 10000000;
+
     private sealed class State
     {
-        public ICurrencyBar? Bar;
-        public readonly List<(string window, TopCurrencyType currency)> SpecialWindows = new();
+        public ICurrencyBar? InsUi;
+        public readonly List<SpcecailWindowInfo> SpecialWindows = new();
+        /// <summary>The slots last asked for outside every special window: what the bar goes back to.</summary>
         public TopCurrencyType Base = TopCurrencyType.None;
     }
 
-    private static readonly object Key = new();
+    private static State S => GameState<State>.Current;
 
-    private static State S => GameServices.Current.State(Key, static () => new State());
-
-    /// <summary>The open bar (set by the bar itself), or none.</summary>
+    /// <summary>The bar, set by the bar itself while it is open.</summary>
     public static ICurrencyBar? InsUi
     {
-        get => GameServices.CurrentOrNull is null ? null : S.Bar;
-        set => S.Bar = value;
+        get => S.InsUi;
+        set => S.InsUi = value;
     }
+
+    /// <summary>The registered windows, oldest first.</summary>
+    public static IReadOnlyList<SpcecailWindowInfo> specialWindows => S.SpecialWindows;
 
     private static ICurrencyBar? Bar()
     {
-        if (InsUi is null && EngineRuntime.HasCurrent) UIManager.Instance.OpenHomeWindow(UINameConst.UICurrencyGroup);
+        if (InsUi is null) UIManager.Instance.OpenHomeWindow(CurrencyBarPath);
         return InsUi;
     }
 
-    /// <summary>Sets the bar's slots (<see cref="TopCurrencyType.None"/> hides every one).</summary>
+    public static Transform? GetTransform(TopCurrencyType currencyType) => Bar()?.GetIconTransform(currencyType);
+
+    public static float SpecialWindowShow(string? window, TopCurrencyType currencyType, bool playAnimation, bool hideCoinIfNeedXCoin)
+    {
+        if (string.IsNullOrEmpty(window)) return 0;
+        var list = S.SpecialWindows;
+        var entry = list.Find(e => e.window == window);
+        if (entry is null) list.Add(new SpcecailWindowInfo { window = window, currencyType = currencyType });
+        else entry.currencyType = currencyType;
+        return ShowNow(currencyType, playAnimation);
+    }
+
+    /// <summary>Shows the kinds on the bar; <paramref name="hideCoinIfNeedXCoin"/> has no effect (no X-coin resource is current).</summary>
     public static float Show(TopCurrencyType currencyType, bool playAnimation = false, bool hideCoinIfNeedXCoin = false)
     {
         S.Base = currencyType;
-        return Bar()?.Show(currencyType, playAnimation) ?? 0;
+        return ShowNow(currencyType, playAnimation);
     }
 
-    /// <summary>Records (or updates) the slots wanted while <paramref name="window"/> is shown, and shows them.</summary>
-    public static float SpecialWindowShow(string window, TopCurrencyType currencyType, bool playAnimation, bool hideCoinIfNeedXCoin)
-    {
-        var list = S.SpecialWindows;
-        var i = list.FindIndex(e => e.window == window);
-        if (i >= 0) list[i] = (window, currencyType);
-        else list.Add((window, currencyType));
-        return Bar()?.Show(currencyType, playAnimation) ?? 0;
-    }
+    private static float ShowNow(TopCurrencyType currencyType, bool playAnimation) => Bar()?.Show(currencyType, playAnimation) ?? 0;
 
-    /// <summary>Forgets the record of <paramref name="window"/> (every record with none or empty); the bar goes back to the slots of the window below, or to its normal slots.</summary>
+    /// <summary>Forgets the record of <paramref name="window"/> (every record with none or empty); an open bar goes back to the slots of the window below, or to its normal slots.</summary>
     public static void RemoveSpecialWindow(string? window)
     {
-        var list = S.SpecialWindows;
-        if (string.IsNullOrEmpty(window)) list.Clear();
-        else list.RemoveAll(e => e.window == window);
-        var back = list.Count > 0 ? list[^1].currency : S.Base;
-        InsUi?.Show(back, false);
+        if (string.IsNullOrEmpty(window)) S.SpecialWindows.Clear();
+        else S.SpecialWindows.RemoveAll(e => e.window == window);
+        InsUi?.Show(GetCurrentSpecialWindowInfo()?.currencyType ?? S.Base, false);
     }
 
-    /// <summary>The slots a window asked for, none when it asked nothing.</summary>
-    public static TopCurrencyType? SpecialWindowCurrency(string window) =>
-        S.SpecialWindows.FindIndex(e => e.window == window) is var i and >= 0 ? S.SpecialWindows[i].currency : null;
+    public static SpcecailWindowInfo? GetCurrentSpecialWindowInfo() => S.SpecialWindows.Count > 0 ? S.SpecialWindows[^1] : null;
 
-    public static float Append(TopCurrencyType currencyType) => Bar()?.Append(currencyType) ?? 0;
+    public static void Append(TopCurrencyType currencyType, Action? callback)
+    {
+        Bar()?.Append(currencyType);
+        After(0.1f, callback);
+    }
 
     public static void Pop() => Bar()?.Pop();
 
-    /// <summary>Sets every number of the bar to the player's amounts at once.</summary>
-    public static void StaticUpdate() => Bar()?.UpdateText(TopCurrencyType.All, 0, null);
+    public static void StaticUpdate() => Bar()?.UpdateText(TopCurrencyType.All, -1, null);
 
-    /// <summary>Counts the numbers of the slots up (or down) to the player's amounts over <paramref name="duration"/> seconds.</summary>
-    public static void AnimateUpdate(TopCurrencyType currencyType, float duration = 0.5f, Action? onFinish = null) =>
-        Bar()?.UpdateText(currencyType, duration, onFinish);
+    public static void AnimateUpdate(TopCurrencyType currencyType, float duration, Action? onFinish = null) => Bar()?.UpdateText(currencyType, duration, onFinish);
 
-    public static void SetText(TopCurrencyType currencyType, int count) => Bar()?.SetText(currencyType, count);
+    public static void SetButtonEnabled(bool enable)
+    {
+        if (InsUi is { } bar) bar.buttonEnabled = enable;
+    }
 
-    public static void SetButtonEnabled(bool enable) => Bar()?.SetButtonEnabled(enable);
+    public static TopCurrencyType ResourceId2TopCurrencyType(int rewardId) => rewardId switch
+    {
+        201 => TopCurrencyType.Coin,
+        203 => TopCurrencyType.HomeStar,
+        301 or 302 or 303 or 304 => TopCurrencyType.Energy,
+        _ => TopCurrencyType.Item,
+    };
 
-    /// <summary>The icon of one slot, where flown rewards land.</summary>
-    public static Transform? GetTransform(TopCurrencyType currencyType) => Bar()?.GetIconTransform(currencyType);
+    /// <summary>A new fly object showing the resource's small icon, or none (logged) when it cannot be made.</summary>
+    public static GameObject? CreateFlyPrefab(int resourceId)
+    {
+        try
+        {
+            var go = Templates.Instantiate(PathManager.HomePrefabs(FlyPrefabName), UIRoot.Instance.mRoot?.transform)
+                     ?? throw new InvalidOperationException($"no template {PathManager.HomePrefabs(FlyPrefabName)}");
+            go.transform.Find("Efx_Fly")?.gameObject.SetActive(resourceId is not (201 or 203));
+            go.transform.Find("Efx_Fly_xing")?.gameObject.SetActive(resourceId == 203);
+            go.transform.Find("Efx_Fly_jinbi")?.gameObject.SetActive(resourceId == 201);
+            if (go.transform.Find("Image")?.gameObject.GetComponent<Velmora.Engine.UI.Image>() is { } image)
+                image.sprite = UserData.GetResourceIcon(resourceId, UserData.ResourceSubType.Small);
+            return go;
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("CurrencyUtils.CreateFlyPrefab({0}): {1}", resourceId, e.Message);
+            return null;
+        }
+    }
 
-    /// <summary>A flown reward arrived at its slot: the slot plays its arrival effect.</summary>
-    public static void flyRewardItem(TopCurrencyType currencyType) => Bar()?.PlayEffect(currencyType);
+    /// <summary>Adds the reward to the player's resources, tells its listeners (the event named by the resource), and flies it to its counter.</summary>
+    public static void AddItemData(ItemData itemData, Vector3 startPos, HvBI.ItemChangeReasonArgs reason, Action? finishFly)
+    {
+        UserData.Instance?.AddRes(itemData.id, itemData.count, reason);
+        var name = Enum.IsDefined(typeof(UserData.ResourceId), itemData.id) ? ((UserData.ResourceId)itemData.id).ToString() : itemData.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(name, itemData.captureCount, itemData.count));
+        flyRewardItem(itemData.id, startPos, new TransformFly.FlyData(1, 0.8f, true, 1f, TransformFly.ControlType.Right), finishFly, 1);
+    }
+
+    /// <summary>Flies one reward from a point to its counter, then raises the counter; a decoration item does not fly.</summary>
+    public static void flyRewardItem(int rid, Vector3 startPos, TransformFly.FlyData flyData, Action? finishFly, int FlyCount)
+    {
+        if (rid >= DecorationItemIdStart)
+        {
+            finishFly?.Invoke();
+            return;
+        }
+        AudioManager.Instance.PlaySound(rid switch { 101 => "sfx_add_diamond", 201 => "sfx_coin_fly", _ => "sfx_multiple_item_fly" }, 1f);
+        var kind = ResourceId2TopCurrencyType(rid);
+        var fly = CreateFlyPrefab(rid);
+        fly?.SetActive(false);
+        var target = GetTransform(kind);
+        Append(kind, () => TransformFly.FlyToTargetTransformWithTail(fly, startPos, target, flyData, null, target, 0, index =>
+        {
+            if (index != flyData.objCount - 1) return;
+            finishFly?.Invoke();
+            InsUi?.PlayEffect(kind);
+            if (fly is not null) EngineObject.Destroy(fly);
+            AnimateUpdate(kind, 0.5f);
+            After(0.5f, Pop);
+        }));
+    }
+
+    /// <summary>Flies a given object to a given target, then raises the home-star counter.</summary>
+    public static void FlyCurrencyItem(int rid, GameObject? flyObj, Vector3 startPos, Transform? endTrans, TransformFly.FlyData flyData, Action? finishFly, int FlyCount)
+    {
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent("HOME_OnUpdateCurrency"));
+        TransformFly.FlyToTargetTransformWithTail(flyObj, new Vector3(startPos.X, startPos.Y, 0), endTrans,
+            flyData with { objCount = 1 }, null, endTrans, 0.2f, _ =>
+            {
+                finishFly?.Invoke();
+                AnimateUpdate(TopCurrencyType.HomeStar, 0.5f);
+            });
+    }
+
+    /// <summary>Shows the child "vfx_GetCurrency" of <paramref name="transform"/> and hides it again after <paramref name="delayTime"/> seconds.</summary>
+    public static void ShowEffect(Transform? transform, float delayTime)
+    {
+        var fx = transform?.Find("vfx_GetCurrency")?.gameObject;
+        if (fx is null) return;
+        fx.SetActive(true);
+        After(delayTime, () =>
+        {
+            if (EngineObject.IsAlive(fx)) fx.SetActive(false);
+        });
+    }
+
+    private static void After(float seconds, Action? action) => CommonRoutine.After(seconds, action);
 }

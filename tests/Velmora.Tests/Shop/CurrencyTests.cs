@@ -1,8 +1,6 @@
-using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Shop;
 
-[Collection(SpineCollection.Name)]
 public class CurrencyTests
 {
     private static readonly HvBI.ItemChangeReasonArgs Why = new(HvBI.ItemChangeReason.Debug);

@@ -1,10 +1,8 @@
-using Velmora.Tests.Framework.Core;
 using Velmora.Tests.Storage;
 
 namespace Velmora.Tests.Shop;
 
 /// <summary>The shipped configuration: cap 5, one point every 1800 s, a refill for 10 diamonds.</summary>
-[Collection(SpineCollection.Name)]
 public class EnergyTests
 {
     private const long Step = 1800_000;

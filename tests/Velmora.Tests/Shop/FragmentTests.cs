@@ -1,10 +1,8 @@
 using Halvik.Config;
-using Velmora.Tests.Framework.Core;
 using Velmora.Tests.Storage;
 
 namespace Velmora.Tests.Shop;
 
-[Collection(SpineCollection.Name)]
 public class FragmentTests
 {
     private static readonly HvBI.ItemChangeReasonArgs Why = new(HvBI.ItemChangeReason.Debug);

@@ -3,7 +3,6 @@ using Gameplay;
 using Halvik.Storage;
 using Velmora.Engine;
 using Velmora.Engine.UI;
-using Velmora.Tests.Framework.Core;
 using Velmora.Tests.Storage;
 using Velmora.Tests.UI;
 
@@ -45,12 +44,10 @@ public sealed class ShopUi : IDisposable
     public void Dispose()
     {
         Ui.Dispose();
-        GameSettingsStore.Current = new GameSettingsStore.InMemory();
         StorageFixture.Cleanup(_folder);
     }
 }
 
-[Collection(SpineCollection.Name)]
 public class ShopWindowTests
 {
     [Fact]
@@ -210,6 +207,6 @@ public class ShopWindowTests
             Assert.Empty(t.Problems);
             foreach (var p in paths) Assert.True(t.HasPath(p), $"{template}: the template has no \"{p}\"");
         }
-        Assert.Equal(ShopCells.Templates.Length, PreloadSubSystem.ShopCellTemplates.Length);
+        Assert.Equal(ShopCells.Templates.Select(t => ShopCells.Folder + t), PreloadSubSystem.ShopCellTemplates);
     }
 }

@@ -1,12 +1,10 @@
 using Framework;
 using Velmora.Config;
-using Velmora.Tests.Framework.Core;
 using Velmora.Tests.Storage;
 
 namespace Velmora.Tests.Shop;
 
 /// <summary>Shipped shop rows used: 1 (100 diamonds, $0.99), 3 (1000 coins, $1.99), 5 (the bundle of 2000 coins and 2 + 2 boosts); boost 4 costs 15 diamonds for 3.</summary>
-[Collection(SpineCollection.Name)]
 public class StoreTests
 {
     private sealed class Answering

@@ -3,49 +3,64 @@ using System.Text.Json;
 namespace Halvik;
 
 /// <summary>
-/// The keys the client needs (save-data cipher key and vector, stream-cipher secret), read from the settings
-/// asset "Settings/AppSecrets" and overridable by environment variables. Values never reach the log.
+/// The keys the client needs (save-data cipher key and vector, the API secrets of the release and the beta server),
+/// read from the settings asset "Settings/AppSecrets" and overridable by environment variables. Values never reach
+/// the log. The save keys must be present; an API secret may be empty, which the API client reports as a
+/// configuration error when it would use it.
 /// </summary>
 public sealed class AppSecrets
 {
     public const string ResourcePath = "Settings/AppSecrets";
     public const string SaveKeyVariable = "VELMORA_SAVE_KEY";
     public const string SaveIvVariable = "VELMORA_SAVE_IV";
-    public const string Rc4KeyVariable = "VELMORA_RC4_KEY";
+    public const string ApiSecretReleaseVariable = "VELMORA_API_SECRET_RELEASE";
+    public const string ApiSecretBetaVariable = "VELMORA_API_SECRET_BETA";
 
-    private static AppSecrets? _instance;
-    private static readonly object Gate = new();
+    /// <summary>The file the secrets come from, as error texts name it.</summary>
+    public const string FileName = "content/" + ResourcePath + ".json";
+
 
     /// <summary>The 32-byte AES key of the save-data cipher.</summary>
     public byte[] SaveKey { get; }
     /// <summary>The 16-byte initialisation vector of the save-data cipher.</summary>
     public byte[] SaveIV { get; }
-    /// <summary>The API secret that keys the stream cipher of server bodies (its UTF-8 bytes are the key).</summary>
-    public string Rc4Key { get; }
+    /// <summary>The release server's API secret, which keys the stream cipher of server bodies; may be empty.</summary>
+    public string ApiSecretRelease { get; }
+    /// <summary>The beta server's API secret; may be empty.</summary>
+    public string ApiSecretBeta { get; }
 
-    private AppSecrets(byte[] key, byte[] iv, string rc4) { SaveKey = key; SaveIV = iv; Rc4Key = rc4; }
-
-    /// <summary>The secrets of this process, loaded on first use.</summary>
-    public static AppSecrets Instance
+    private AppSecrets(byte[] key, byte[] iv, string release, string beta)
     {
-        get { lock (Gate) return _instance ??= Load(Velmora.Engine.Resources.LoadText(ResourcePath), Environment.GetEnvironmentVariable); }
+        SaveKey = key;
+        SaveIV = iv;
+        ApiSecretRelease = release;
+        ApiSecretBeta = beta;
     }
+
+    /// <summary>The running game's secrets (from its content folder and the environment), loaded on first use.</summary>
+    public static AppSecrets Instance =>
+        Framework.GameServices.Current.GetOrAdd(static () => Load(Velmora.Engine.Resources.LoadText(ResourcePath), Environment.GetEnvironmentVariable));
 
     /// <summary>Reads the secrets from the settings text, each field replaced by its environment variable when that is set.</summary>
     public static AppSecrets Load(string? json, Func<string, string?> env)
     {
-        const string file = "content/" + ResourcePath + ".json";
+        const string file = FileName;
         Dictionary<string, string>? doc = null;
         if (json is not null)
         {
             try { doc = Texts(json); }
             catch (Exception e) when (e is JsonException or InvalidOperationException) { throw new InvalidDataException($"{file}: not a JSON object of texts ({e.Message})"); }
         }
-        string Field(string name, string variable)
+        string Optional(string name, string variable)
         {
             var v = env(variable);
             if (!string.IsNullOrEmpty(v)) return v;
-            if (doc is not null && doc.TryGetValue(name, out var f) && !string.IsNullOrEmpty(f)) return f;
+            return doc is not null && doc.TryGetValue(name, out var f) && f is not null ? f : "";
+        }
+        string Field(string name, string variable)
+        {
+            var v = Optional(name, variable);
+            if (v.Length > 0) return v;
             throw new InvalidDataException(doc is null
                 ? $"{file}: missing, and {variable} is not set"
                 : $"{file}: field \"{name}\" is missing or empty, and {variable} is not set");
@@ -58,7 +73,8 @@ public sealed class AppSecrets
             if (b.Length != length) throw new InvalidDataException($"{file}: field \"{name}\" (or {variable}) holds {b.Length} bytes, expected {length}");
             return b;
         }
-        return new AppSecrets(Bytes("SaveKey", SaveKeyVariable, 32), Bytes("SaveIV", SaveIvVariable, 16), Field("Rc4Key", Rc4KeyVariable));
+        return new AppSecrets(Bytes("SaveKey", SaveKeyVariable, 32), Bytes("SaveIV", SaveIvVariable, 16),
+            Optional("ApiSecretRelease", ApiSecretReleaseVariable), Optional("ApiSecretBeta", ApiSecretBetaVariable));
     }
 
     // Read with the document reader rather than the serializer, whose first use costs the start-up a few tens of milliseconds.

@@ -24,6 +24,9 @@ public sealed class BuyEnergyController : UIWindowController
 
     public static readonly string[] ChildPaths = { PathPanel, PathCountDown, PathEnergyImage, PathEnergyText, PathVideo, PathBuy, PathPrice, PathClose };
 
+    /// <summary>The same paths as declared children, checked against the template by the window test.</summary>
+    private static readonly UIChild<GameObject>[] Declared = ChildPaths.Select(p => new UIChild<GameObject>(p)).ToArray();
+
     public Text? TextAutoAddEnergyLeftTIme { get; private set; }
     public Image? ImageEnergy { get; private set; }
     public GameObject? ButtonVideoButton { get; private set; }
@@ -86,7 +89,7 @@ public sealed class BuyEnergyController : UIWindowController
         if (EnergyUtils.BuyEnergyWithDiamond())
         {
             CurrencyUtils.AnimateUpdate(TopCurrencyType.Energy, 0);
-            CurrencyUtils.flyRewardItem(TopCurrencyType.Energy);
+            CurrencyUtils.InsUi?.PlayEffect(TopCurrencyType.Energy);
             CloseAnimated();
             return;
         }

@@ -26,6 +26,9 @@ public abstract class GameShopPanel : UIWindowController
         PathExpansion, PathBoostGroup, PathDiamondCount, PathDescGroup, PathDescText, PathRemoveAd, PathReturn,
     };
 
+    /// <summary>The same paths as declared children, checked against the template by the window test.</summary>
+    private static readonly UIChild<GameObject>[] Declared = ChildPaths.Select(p => new UIChild<GameObject>(p)).ToArray();
+
     protected GameObject? root, scrollView, content, bigGroup, smallGroup, abbreviation, abbrContent, abbrBigGroup, abbrSmallGroup, expansionButton, boostGroup, descGroup;
 
     /// <summary>Run after the closing animation.</summary>

@@ -20,6 +20,9 @@ public sealed class SandboxPurchaseController : UIWindowController
 
     public static readonly string[] ChildPaths = { PathPanel, PathProduct, PathPrice, PathBuy, PathCancel, PathClose };
 
+    /// <summary>The same paths as declared children, checked against the template by the window test.</summary>
+    private static readonly UIChild<GameObject>[] Declared = ChildPaths.Select(p => new UIChild<GameObject>(p)).ToArray();
+
     private SandboxStore.Request? _request;
     private Text? _product, _price;
 

@@ -42,6 +42,9 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
         PathXCoin, PathXCoinRoot, PathXCoinIcon, PathXCoinText, PathXCoinEffect, PathPlay, PathPlayText, PathPlayEffect,
     };
 
+    /// <summary>The same paths as declared children, checked against the template by the window test.</summary>
+    private static readonly UIChild<GameObject>[] Declared = ChildPaths.Select(p => new UIChild<GameObject>(p)).ToArray();
+
     private const float SlideSeconds = 0.5f, ShownY = 0, HiddenY = 100, PlayShownY = 77, PlayHiddenY = -217;
 
     /// <summary>The amounts last read for display; they outlive the window, so a reopened bar starts from them.</summary>
@@ -208,6 +211,16 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
 
     public float Append(TopCurrencyType currencyType) => Push(currencyType | _currentCurrency, true);
 
+    void ICurrencyBar.Append(TopCurrencyType kind) => Append(kind);
+
+    void ICurrencyBar.SetShownAmount(TopCurrencyType kind, int amount) => SetText(kind, amount);
+
+    public bool buttonEnabled
+    {
+        get => _buttonEnabled;
+        set => _buttonEnabled = value;
+    }
+
     public void Pop()
     {
         try
@@ -360,6 +373,9 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
 
     /// <summary>The number a slot shows now.</summary>
     public int ShownNumber(TopCurrencyType type) => Slots.FirstOrDefault(s => s.Type == type)?.Number?.Current ?? 0;
+
+    /// <summary>The same (0 for a kind the bar has no number of).</summary>
+    public int ShownAmount(TopCurrencyType kind) => ShownNumber(kind);
 
     /// <summary>The energy slot's text now.</summary>
     public string EnergyText => GetItem<Text>(PathEnergyText)?.text ?? "";

@@ -3,7 +3,6 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class PauseTests
 {
     [Fact]
@@ -36,7 +35,7 @@ public class PauseTests
         h.RunUntil(SceneType.Login);
         if (scene == SceneType.Home)
         {
-            AccountManager.Instance.CompleteLogin(true);
+            // Offline (no server is set), the login fails by itself and the game goes on into the world.
             h.RunUntil(SceneType.Home);
         }
         h.Log.Clear();

@@ -3,13 +3,13 @@ using Halvik.Storage;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class SceneFsmTests
 {
     [Fact]
     public void ChangeLandsTwoFramesLaterAndRequestsOneFrameApartLandInOrder()
     {
-        using var h = new GameHarness();
+        using var peer = new Velmora.Tests.Network.SilentPeer();
+        using var h = new GameHarness(server: peer.Url);
         h.RunUntil(SceneType.Login);
         var fsm = SceneFsm.mInstance!;
         var asked = h.Frame;
@@ -30,7 +30,7 @@ public class SceneFsmTests
     {
         using var h = new GameHarness();
         h.RunUntil(SceneType.Login);
-        AccountManager.Instance.CompleteLogin(false);
+        // Offline (no server is set), the login fails by itself and the game goes on into the world.
         h.RunUntil(SceneType.Loading);
         h.RunUntil(SceneType.Home);
         Assert.Equal("DecorationStart", h.Runtime.Scenes.ActiveScene.name);
@@ -43,22 +43,17 @@ public class SceneFsmTests
     public void BackToLoginAbortsDownloadsTwiceAndGivesTheFirstProfileGiftOnce()
     {
         var gifts = 0;
-        SceneFsmLogin.FirstProfileGift = () => gifts++;
-        try
-        {
-            using var h = new GameHarness();
-            h.RunUntil(SceneType.Login);
-            AccountManager.Instance.CompleteLogin(true);
-            h.RunUntil(SceneType.Home);
-            var aborts = DownloadManager.Instance.AbortCount;
-            SceneFsm.mInstance!.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
-            h.RunUntil(SceneType.Loading);
-            h.RunUntil(SceneType.Login);
-            Assert.Equal(aborts + 2, DownloadManager.Instance.AbortCount);
-            Assert.Equal(1, gifts);
-            Assert.True(h.Settings.HasKey(StorageManager.RunOnceKey));
-        }
-        finally { SceneFsmLogin.FirstProfileGift = null; }
+        using var h = new GameHarness(beforeStart: () => SceneFsmLogin.FirstProfileGift = () => gifts++);
+        h.RunUntil(SceneType.Login);
+        // Offline (no server is set), the login fails by itself and the game goes on into the world.
+        h.RunUntil(SceneType.Home);
+        var aborts = DownloadManager.Instance.AbortCount;
+        SceneFsm.mInstance!.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
+        h.RunUntil(SceneType.Loading);
+        h.RunUntil(SceneType.Login);
+        Assert.Equal(aborts + 2, DownloadManager.Instance.AbortCount);
+        Assert.Equal(1, gifts);
+        Assert.True(h.Settings.HasKey(StorageManager.RunOnceKey));
     }
 
     [Theory]
@@ -69,7 +64,7 @@ public class SceneFsmTests
         using var h = new GameHarness();
         h.RunUntil(SceneType.Login);
         h.Log.Clear();
-        SceneFsm.mInstance!.ChangeScene(SceneType.Activity, new object?[] { SceneType.Activity, new EnterActivityParm { ActivityType = type } });
+        SceneFsm.mInstance!.ChangeScene(SceneType.Activity, SceneType.Activity, new EnterActivityParm { ActivityType = type });
         h.RunUntil(SceneType.Activity);
         Assert.Equal(opens, h.Log.Has("OpenCookingWindow EndlessMode/EndlessMainUI"));
         Assert.Equal(opens, h.Log.Has("OpenCookingWindow Common/MainUI"));
@@ -79,7 +74,8 @@ public class SceneFsmTests
     [Fact]
     public void UnknownSceneTypeChangesNothing()
     {
-        using var h = new GameHarness();
+        using var peer = new Velmora.Tests.Network.SilentPeer();
+        using var h = new GameHarness(server: peer.Url);
         h.RunUntil(SceneType.Login);
         SceneFsm.mInstance!.ChangeScene(SceneType.Non, null);
         h.Frames(3);

@@ -8,7 +8,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Framework.Util;
 
-[Collection(SpineCollection.Name)]
 public class CipherTests
 {
     private static RijndaelManager Shipped() => new(AppSecrets.Instance.SaveKey, AppSecrets.Instance.SaveIV);
@@ -21,11 +20,12 @@ public class CipherTests
     [InlineData("12345678901234567", 32)]
     public void PaddingRoundsUpToTheNextBlock(string text, int expected)
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var c = Shipped();
         if (text.Length == 0)
         {
-            var e = Assert.Throws<ArgumentNullException>(() => c.EncryptStringToBytes(text));
-            Assert.Equal("plainText", e.ParamName);
+            var error = Assert.Throws<ArgumentNullException>(() => c.EncryptStringToBytes(text));
+            Assert.Equal("plainText", error.ParamName);
             return;
         }
         var bytes = c.EncryptStringToBytes(text);
@@ -62,6 +62,7 @@ public class CipherTests
     [Fact]
     public void DamagedOrForeignCipherBytesFail()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var c = Shipped();
         Assert.ThrowsAny<CryptographicException>(() => c.DecryptBytesFromBytes(new byte[20]));
         var other = new RijndaelManager(new byte[32], new byte[16]);
@@ -79,17 +80,19 @@ public class CipherTests
         Assert.Equal(32, fromFile.SaveKey.Length);
         Assert.Equal(16, fromFile.SaveIV.Length);
         var key = Convert.ToBase64String(Enumerable.Repeat((byte)7, 32).ToArray());
-        var env = AppSecrets.Load(json, v => v == AppSecrets.SaveKeyVariable ? key : v == AppSecrets.Rc4KeyVariable ? "s3" : null);
+        var env = AppSecrets.Load(json, v => v == AppSecrets.SaveKeyVariable ? key : v == AppSecrets.ApiSecretBetaVariable ? "s3" : null);
         Assert.All(env.SaveKey, b => Assert.Equal(7, b));
-        Assert.Equal("s3", env.Rc4Key);
+        Assert.Equal("s3", env.ApiSecretBeta);
+        Assert.Equal(fromFile.ApiSecretRelease, env.ApiSecretRelease);
         Assert.Equal(fromFile.SaveIV, env.SaveIV);
-        Assert.DoesNotContain(fromFile.Rc4Key, fromFile.ToString());
+        Assert.DoesNotContain(fromFile.ApiSecretBeta, fromFile.ToString());
+        Assert.Equal("", AppSecrets.Load("{\"SaveKey\":\"zoWCZQTrLjOOx+Q275fNZJceyBnHy+isC9M5HWOyi5A=\",\"SaveIV\":\"J1gXZib0etFanDNpmbbaBw==\"}", _ => null).ApiSecretRelease);
     }
 
     [Theory]
-    [InlineData("{\"SaveKey\":\"AAAA\",\"SaveIV\":\"J1gXZib0etFanDNpmbbaBw==\",\"Rc4Key\":\"x\"}", "field \"SaveKey\" (or VELMORA_SAVE_KEY) holds 3 bytes, expected 32")]
-    [InlineData("{\"SaveKey\":\"not base64!\",\"SaveIV\":\"\",\"Rc4Key\":\"x\"}", "field \"SaveKey\" (or VELMORA_SAVE_KEY) is not Base64")]
-    [InlineData("{\"SaveKey\":\"zoWCZQTrLjOOx+Q275fNZJceyBnHy+isC9M5HWOyi5A=\",\"Rc4Key\":\"x\"}", "field \"SaveIV\" is missing or empty")]
+    [InlineData("{\"SaveKey\":\"AAAA\",\"SaveIV\":\"J1gXZib0etFanDNpmbbaBw==\"}", "field \"SaveKey\" (or VELMORA_SAVE_KEY) holds 3 bytes, expected 32")]
+    [InlineData("{\"SaveKey\":\"not base64!\",\"SaveIV\":\"\"}", "field \"SaveKey\" (or VELMORA_SAVE_KEY) is not Base64")]
+    [InlineData("{\"SaveKey\":\"zoWCZQTrLjOOx+Q275fNZJceyBnHy+isC9M5HWOyi5A=\"}", "field \"SaveIV\" is missing or empty")]
     [InlineData("[1,2]", "not a JSON object")]
     public void BrokenSettingsNameTheFileAndField(string json, string message)
     {
