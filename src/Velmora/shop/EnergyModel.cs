@@ -150,8 +150,12 @@ public sealed class EnergyModel : Manager<EnergyModel>
     {
         if (!IsEnergyFull())
         {
-            // Energy below the cap with no step running would never refill (a fresh profile, an old save): start one now.
-            if (Cook.LastAddEnergyTime <= 0) StorageAutoAddEnergyTime(Now);
+            // Energy that never ran a refill step (a new profile) would never refill: it starts full.
+            if (Cook.LastAddEnergyTime <= 0)
+            {
+                DebugUtil.Log("EnergyModel: energy {0} never refilled; it starts full", Cook.Energy);
+                SetEnergyFull();
+            }
             else if (IsTimeToAutoAddEnergy()) AutoAddEnergy();
         }
         var unlimited = EnergyUnlimitedLeftTime() > 0;

@@ -56,16 +56,15 @@ public class EnergyTests
     }
 
     [Fact]
-    public void EnergyBelowTheCapWithNoStepRunningStartsOne()
+    public void ANewProfileWhoseEnergyNeverRefilledStartsFull()
     {
         using var f = new ShopFixture();
-        f.Cook.Energy = 0;
-        Assert.Equal(0, f.Cook.LastAddEnergyTime);
+        Assert.Equal((0, 0L), (f.Cook.Energy, f.Cook.LastAddEnergyTime));
         EnergyModel.Instance.Tick();
+        Assert.Equal(5, f.Cook.Energy);
+        Assert.Equal(5, f.Raised<EnergyChangedEvent>().Single().CurrentNumber);
+        Assert.True(EnergyModel.Instance.CostEnergy(1, null));
         Assert.Equal(f.NowMillis, f.Cook.LastAddEnergyTime);
-        f.Clock.Advance(TimeSpan.FromSeconds(1800));
-        EnergyModel.Instance.Tick();
-        Assert.Equal(1, f.Cook.Energy);
     }
 
     [Fact]
@@ -74,6 +73,7 @@ public class EnergyTests
         using var f = new ShopFixture();
         var m = EnergyModel.Instance;
         m.SetEnergy(2);
+        f.Cook.LastAddEnergyTime = f.NowMillis;
         m.AddEnergyUnlimitedTime(600_000, null);
         var end = f.Cook.UnlimitEnergyEndUTCTimeInSeconds;
         m.AddEnergyUnlimitedTime(3600_000, null);

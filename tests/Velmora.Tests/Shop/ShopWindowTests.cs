@@ -50,6 +50,8 @@ public sealed class ShopUi : IDisposable
 
 public class ShopWindowTests
 {
+    private static ulong DeviceHelperNow() => Halvik.DeviceHelper.CurrentTimeMillis();
+
     [Fact]
     public void TheShopOpensAbbreviatedWithTwoBundlesFourPacksAndItsBoostsThenExpandsOnce()
     {
@@ -173,6 +175,7 @@ public class ShopWindowTests
     {
         using var s = new ShopUi();
         EnergyModel.Instance.SetEnergy(1);
+        StorageManager.Instance.GetStorage<StorageCook>().LastAddEnergyTime = (long)DeviceHelperNow();
         var w = (BuyEnergyController)UIManager.Instance.OpenHomeWindow(BuyEnergyController.AssetPath)!;
         s.Ui.Frames(2);
         Assert.Equal("10", w.TextDiamondPrice!.text);
