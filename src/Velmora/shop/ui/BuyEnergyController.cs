@@ -88,8 +88,9 @@ public sealed class BuyEnergyController : UIWindowController
         if (EnergyUtils.IsEnergyFull() || _closing) return;
         if (EnergyUtils.BuyEnergyWithDiamond())
         {
-            CurrencyUtils.AnimateUpdate(TopCurrencyType.Energy, 0);
-            CurrencyUtils.InsUi?.PlayEffect(TopCurrencyType.Energy);
+            var from = ButtonBuyWithDiamond?.transform.position ?? transform.position;
+            CurrencyUtils.flyRewardItem((int)Gameplay.UserData.ResourceId.Energy, from,
+                new TransformFly.FlyData(10, 0.8f, true, 1f, TransformFly.ControlType.Right), null, 10);
             CloseAnimated();
             return;
         }

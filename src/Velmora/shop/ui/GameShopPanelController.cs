@@ -309,7 +309,8 @@ public sealed class GameShopPanelController : GameShopPanel
             AudioManager.Instance.PlaySound("sfx_purchase_success", 1f);
             return;
         }
-        ShopRewardNotice.Show(rewards, () =>
+        AudioManager.Instance.PlaySound("sfx_purchase_success", 1f);
+        UIPublicRewardController.ShowUserDataUpdate(rewards, () =>
         {
             callback?.Invoke();
             after?.Invoke();

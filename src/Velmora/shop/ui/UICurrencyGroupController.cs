@@ -480,7 +480,7 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
             UIManager.Instance.OpenHomeWindow(BuyEnergyController.AssetPath);
             return;
         }
-        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { content = "&key.UI_energy_full_and_no_need_buy_text", txtOk = UIMsgBoxController.COMMON_BUTTON_OK });
+        CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_energy_full_and_no_need_buy_text") });
     }
 
     public void AddCoin()
