@@ -3,7 +3,7 @@ using Velmora.Tests.Shop;
 
 namespace Velmora.Tests.Desktop;
 
-/// <summary>The real game in a real window: at home the debug tools' key opens the shop, whose packs and boosts are on screen.</summary>
+/// <summary>The real game in a real window: at home, after the story video is skipped, the debug tools' key opens the shop, whose packs and boosts are on screen.</summary>
 public sealed class ShopWindowScreenTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-shop-").FullName;
@@ -27,9 +27,10 @@ public sealed class ShopWindowScreenTests : IDisposable
         var (price, boost) = Layout();
         var png = Path.Combine(_dir, "shop.png");
         var script = Path.Combine(_dir, "taps.txt");
-        File.WriteAllText(script, "frame 200 key F3\n");
+        // A new player's first arrival home plays the story video: its skip button (top right) ends it first.
+        File.WriteAllText(script, "frame 230 click 1206 59\nframe 290 click 1206 59\nframe 340 key F3\n");
         var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data"));
-        var (code, output) = HostProcess.Run(new[] { "--frames", "300", "--screenshot", png, "--data-dir", data, "--script", script }, _dir,
+        var (code, output) = HostProcess.Run(new[] { "--frames", "440", "--screenshot", png, "--data-dir", data, "--script", script }, _dir,
             new Dictionary<string, string?> { ["VELMORA_TEST_SCENE"] = null, [UISelfTest.EnvironmentSwitch] = null });
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         Assert.Contains("Scene loaded: DecorationStart", output);

@@ -14,8 +14,11 @@ public class WindowTemplateTests
         var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "Prefabs", "UI", "Cooking");
         return Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')[..^5])
-            .Where(p => !ShopCells.Templates.Contains(p)); // cell templates, not windows (their own test checks them)
+            .Where(p => !IsEffect(p) && !ShopCells.Templates.Contains(p)); // effects and cell templates are not windows (the cells have their own test)
     }
+
+    /// <summary>Flying objects and bursts sit beside the windows at the paths the effects name; they are not windows.</summary>
+    private static bool IsEffect(string path) => path.StartsWith("Effect/", StringComparison.Ordinal) || path[(path.LastIndexOf('/') + 1)..].StartsWith("Efx_", StringComparison.Ordinal);
 
     [Theory]
     [MemberData(nameof(ShippedWindows))]

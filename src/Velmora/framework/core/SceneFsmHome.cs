@@ -2,7 +2,7 @@ using Velmora.Engine;
 using Halvik;
 using Velmora;
 
-/// <summary>The home scene: enters the current world and room.</summary>
+/// <summary>The home scene: enters the current world and room; a new player first sees the story video.</summary>
 public sealed class SceneFsmHome : FsmState<SceneFsm>
 {
     public override void Enter(object?[] objs)
@@ -15,6 +15,7 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         rooms?.EnterRoom(rooms.GetCurrentUnlockedRoomId(), null);
         // The home screen's currency bar: energy, coins and stars; their taps lead to the energy window and the shop.
         CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
+        CGVideoManager.Instance.TryStartCG(null, AudioManager.Instance.ResumeAllMusic);
     }
 
     public override void Exit()
