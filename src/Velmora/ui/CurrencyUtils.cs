@@ -170,9 +170,15 @@ public static class CurrencyUtils
     public static void AddItemData(ItemData itemData, Vector3 startPos, HvBI.ItemChangeReasonArgs reason, Action? finishFly)
     {
         UserData.Instance?.AddRes(itemData.id, itemData.count, reason);
+        AnnounceItem(itemData);
+        flyRewardItem(itemData.id, startPos, new TransformFly.FlyData(1, 0.8f, true, 1f, TransformFly.ControlType.Right), finishFly, 1);
+    }
+
+    /// <summary>Tells the reward's listeners (the event named by the resource) that it was added: the amount held before and the amount added.</summary>
+    public static void AnnounceItem(ItemData itemData)
+    {
         var name = Enum.IsDefined(typeof(UserData.ResourceId), itemData.id) ? ((UserData.ResourceId)itemData.id).ToString() : itemData.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(name, itemData.captureCount, itemData.count));
-        flyRewardItem(itemData.id, startPos, new TransformFly.FlyData(1, 0.8f, true, 1f, TransformFly.ControlType.Right), finishFly, 1);
     }
 
     /// <summary>Flies one reward from a point to its counter, then raises the counter; a decoration item does not fly.</summary>

@@ -213,3 +213,28 @@ public class ShopWindowTests
         Assert.Equal(ShopCells.Templates.Select(t => ShopCells.Folder + t), PreloadSubSystem.ShopCellTemplates);
     }
 }
+
+public class FragmentClaimTests
+{
+    [Fact]
+    public void ClaimingABoxThatCompletesABoosterSpendsTheFragmentsAndGrantsItBeforeAnythingFlies()
+    {
+        using var s = new ShopUi();
+        var fragments = new ItemFragmentSubSystem();
+        fragments.Init();
+        fragments.Rows = new List<Halvik.Config.TableFragment> { new() { id = 1003, weight = 1, compose = 10 } };
+        fragments.ToGlobal();
+        var user = UserData.Instance!;
+        var why = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel);
+        user.SetRes(1003, 8, why);
+        var w = UIPublicRewardController.ShowAndUpdateUserData(new List<ItemData> { new(1005, 5) }, why, null)!;
+        s.Ui.Frames();
+        Assert.Equal(3, w.Rewards[0].id);
+
+        w.Claim();
+        // Both writes are done when the claim returns, so a save taken now holds both.
+        Assert.Equal((3, 1, 0), (user.GetRes(1003), user.GetRes(3), user.GetRes(1005)));
+        s.Ui.Frames(120);
+        Assert.Equal((3, 1), (user.GetRes(1003), user.GetRes(3)));
+    }
+}
