@@ -238,3 +238,41 @@ public class FragmentClaimTests
         Assert.Equal((3, 1), (user.GetRes(1003), user.GetRes(3)));
     }
 }
+
+public class CurrencyBarTests
+{
+    [Fact]
+    public void SlotSetsStackAndTheHidePlusModifierHidesThePlusButtonsAndIgnoresTaps()
+    {
+        using var s = new ShopUi();
+        CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin);
+        s.Ui.Frames(40);
+        var bar = s.Bar;
+        GameObject At(string p) => bar.transform.Find(p)!.gameObject;
+        Assert.True(At(UICurrencyGroupController.PathCoin).activeSelf);
+        Assert.False(At(UICurrencyGroupController.PathStar).activeSelf);
+        bar.Append(TopCurrencyType.HomeStar);
+        s.Ui.Frames(40);
+        Assert.True(At(UICurrencyGroupController.PathStar).activeSelf);
+        bar.Pop();
+        s.Ui.Frames(60);
+        Assert.False(At(UICurrencyGroupController.PathStar).activeSelf);
+        bar.Pop(); // one entry left: the slots stay
+        Assert.Equal(TopCurrencyType.Energy | TopCurrencyType.Coin, bar.CurrentCurrency);
+
+        bar.Show(TopCurrencyType.Coin | TopCurrencyType.HomeStar | TopCurrencyType.HidePlus, false);
+        s.Ui.Frames(40);
+        Assert.False(At(UICurrencyGroupController.PathCoinPlus).activeSelf);
+        Assert.False(At(UICurrencyGroupController.PathStarPlus).activeSelf);
+        bar.AddCoin();
+        s.Ui.Frames(2);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+
+        bar.Show(TopCurrencyType.Coin, false);
+        s.Ui.Frames(2);
+        Assert.True(At(UICurrencyGroupController.PathCoinPlus).activeSelf);
+        bar.AddCoin();
+        s.Ui.Frames(2);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+    }
+}
