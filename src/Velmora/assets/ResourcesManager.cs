@@ -22,6 +22,24 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
     /// <summary>Empties the object and bundle caches.</summary>
     public void Clear() => Resources.UnloadUnusedAssets();
 
-    /// <summary>The sprite atlas of that name, or none while atlases are not loaded.</summary>
-    public object? LoadSpriteAtlasVariant(string atlasName, bool forceBundle) => null;
+    /// <summary>The sprite atlas of that name, or none (with an error) when there is no such atlas.</summary>
+    public SpriteAtlas? LoadSpriteAtlasVariant(string atlasName, bool forceBundle) => Atlases.Load(atlasName);
+
+    /// <summary>A picture of a named atlas, or none (with an error).</summary>
+    public Sprite? GetSpriteVariant(string atlasName, string spriteName, bool forceBundle) => Atlases.GetSprite(atlasName, spriteName);
+
+    /// <summary>
+    /// The asset at the resource path: an object template, an atlas, an image or a text. Built-in content and
+    /// downloaded bundles are read through the same resource providers, so <paramref name="forceBundle"/> changes
+    /// nothing here; loaded assets always stay in the engine's cache.
+    /// </summary>
+    public T? LoadResource<T>(string name, bool forceBundle, bool addToCache, string? assetDeepPath) where T : class
+    {
+        object? asset = typeof(T) == typeof(Template) ? Templates.Load(name)
+            : typeof(T) == typeof(SpriteAtlas) ? Atlases.Load(name)
+            : typeof(T) == typeof(TextureAsset) ? Resources.LoadTexture(name)
+            : typeof(T) == typeof(string) ? Resources.LoadText(name)
+            : null;
+        return asset as T;
+    }
 }

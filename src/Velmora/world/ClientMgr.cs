@@ -9,6 +9,24 @@ public sealed class ClientMgr : Manager<ClientMgr>
     public int CurrWorldId = 1;
     public bool isBackToLogining;
 
+    /// <summary>Flags of the last level (won, finished just now, coins doubled by a video); cleared when a level starts.</summary>
+    public bool m_isLastLevelSuccess, m_isFinishLevelJustNow, m_isDoubleCoin;
+
+    /// <summary>The last level played.</summary>
+    public int CurrentLastFightLevelId { get; set; }
+
+    /// <summary>The first level of the game.</summary>
+    public const int FirstLevelId = 1011;
+
+    /// <summary>The player's main progress level: the level played next in the main progression, never below 1.</summary>
+    public int MainMaxLevel => Math.Max(1, Halvik.Storage.StorageManager.RunningRecord<StorageCook>()?.MaxLevel ?? 1);
+
+    /// <summary>The same as <see cref="MainMaxLevel"/>.</summary>
+    public int CurrentMaxLevel => MainMaxLevel;
+
+    /// <summary>The player's newest cooking level: the progress level once it names a level, else the first level.</summary>
+    public int CookingNewestLevelId => MainMaxLevel >= FirstLevelId ? MainMaxLevel : FirstLevelId;
+
     /// <summary>The parameter of the last world entry.</summary>
     public EnterWorldParm? EnterParm { get; private set; }
 
