@@ -1,3 +1,7 @@
 using BenchmarkDotNet.Running;
+using Velmora.Benchmarks;
 
+// "startup" times whole processes (see StartupBenchmark); everything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "startup") return StartupBenchmark.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

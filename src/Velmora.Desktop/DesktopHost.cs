@@ -39,23 +39,34 @@ public sealed class DesktopHost
     /// <summary>Frames ticked so far.</summary>
     public int FramesTicked { get; private set; }
 
-    /// <summary>Runs until the frame limit, a quit request or the window closing; returns the exit code.</summary>
+    /// <summary>
+    /// Runs until the frame limit, a quit request, the window closing or (with <paramref name="makeGlobal"/>, the
+    /// program's own run) SIGTERM or SIGINT; returns the exit code. Every way out runs the game's quit path.
+    /// </summary>
     public int Run(bool makeGlobal = false)
     {
         using var current = Runtime.MakeCurrent();
         if (makeGlobal) Runtime.MakeGlobal();
+        using var signals = makeGlobal ? QuitSignals.Listen(this) : null;
         try
         {
+            if (Resources.LocateContent(Environment.GetEnvironmentVariable(Resources.ContentVariable), AppContext.BaseDirectory, out var looked) is not { } content)
+            {
+                _err.WriteLine($"velmora: the content folder was not found: looked for {looked}");
+                return HostOptions.UsageError;
+            }
             if (_options.Script is { } file)
             {
                 try { _script = new ScriptPlayer(InputScript.Load(file)); }
-                catch (InputScriptException e)
+                catch (Exception e) when (e is InputScriptException or IOException or UnauthorizedAccessException)
                 {
-                    _err.WriteLine($"velmora: {e.Message}");
+                    _err.WriteLine($"velmora: {(e is InputScriptException ? e.Message : $"--script: cannot read '{file}': {e.Message}")}");
                     return HostOptions.UsageError;
                 }
             }
             if (!PrepareDataFolder()) return HostOptions.UsageError;
+            OpenLog(content);
+            if (_options.Server is { } server) Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = server;
             if (!_options.Headless && WindowLoop.MissingDisplay() is { } why)
             {
                 _err.WriteLine($"velmora: {why}");
@@ -63,26 +74,21 @@ public sealed class DesktopHost
             }
 
             Runtime.Scenes.SceneLoaded += s => _out.WriteLine($"Scene loaded: {s.name}");
-            EventSystem.Ensure();
-            if (UseTestScene)
+            if (_options.Headless)
             {
-                TestScene.Register(Runtime.Scenes);
-                Runtime.Scenes.LoadSceneNow(TestScene.Name);
+                LoadStartScene();
+                RunHeadless();
             }
             else
             {
-                GameSettingsStore.Current = EngineSettingsStore.OpenDefault();
-                GameBoot.RegisterScenes(Runtime);
-                Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
-                if (_options.Level is { } level) DebugLevelEntry.Request(level);
-            }
-
-            if (_options.Headless) RunHeadless();
-            else
-            {
+                // The window opens first and the game loads into it: while the window system sets up (the longest
+                // wait of a start), workers warm what the game's start will need.
+                var warming = UseTestScene ? null : WarmUp();
                 try
                 {
                     using var window = new WindowLoop(this, _options);
+                    window.Open();
+                    LoadStartScene();
                     window.Run();
                 }
                 catch (HostException e)
@@ -90,16 +96,50 @@ public sealed class DesktopHost
                     _err.WriteLine($"velmora: {e.Message}");
                     return WindowFailed;
                 }
+                finally { warming?.Wait(); } // never faults: every job reports its own failure
             }
             return 0;
         }
         finally
         {
+            if (QuitSignal is { } signal) EngineLog.Log($"{signal}: ending the run as if the window were closed");
             Runtime.Quit();
             _out.Flush();
             Runtime.Dispose();
         }
     }
+
+    private void LoadStartScene()
+    {
+        EventSystem.Ensure();
+        if (UseTestScene)
+        {
+            TestScene.Register(Runtime.Scenes);
+            Runtime.Scenes.LoadSceneNow(TestScene.Name);
+        }
+        else
+        {
+            GameSettingsStore.Current = EngineSettingsStore.OpenDefault();
+            GameBoot.RegisterScenes(Runtime);
+            Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
+            if (_options.Level is { } level) DebugLevelEntry.Request(level);
+        }
+    }
+
+    // Only a head start, each job on its own worker: whatever fails here is done (and reported) again by the start.
+    private static Task WarmUp() => Task.Run(async () =>
+    {
+        try { await Task.WhenAll(GameBoot.WarmUpJobs().Select(job => Task.Run(() => Guarded(job)))); }
+        catch (Exception e) { WarmUpFailed(e); }
+    });
+
+    private static void Guarded(Action job)
+    {
+        try { job(); }
+        catch (Exception e) { WarmUpFailed(e); }
+    }
+
+    private static void WarmUpFailed(Exception e) => EngineLog.Log($"start-up warm-up: {e.GetType().Name}: {e.Message}");
 
     private bool PrepareDataFolder()
     {
@@ -111,8 +151,24 @@ public sealed class DesktopHost
             _err.WriteLine($"velmora: --data-dir: cannot create '{dir}': {e.Message}");
             return false;
         }
+        if (DataPaths.CannotWrite(dir) is { } why)
+        {
+            _err.WriteLine($"velmora: the data folder '{dir}' cannot be written ({why}): nothing could be saved; give a folder that can with --data-dir");
+            return false;
+        }
         Runtime.App.persistentDataPath = dir;
         return true;
+    }
+
+    // The run's log file; without one (a full disk, say) the game still runs and says so once.
+    private void OpenLog(string content)
+    {
+        var dir = Runtime.App.persistentDataPath;
+        var build = Halvik.DebugUtil.IsDevelopmentBuild ? "development" : "release";
+        var args = _options.Arguments.Count == 0 ? "(none)" : string.Join(' ', _options.Arguments.Select(a => a.Contains(' ') ? $"\"{a}\"" : a));
+        var header = $"{GameInfo.Title} {Runtime.App.version} ({build} build) started {DateTime.Now:yyyy-MM-dd HH:mm:ss zzz}; options: {args}; data: {dir}; content: {content}".Replace('\n', ' ');
+        Runtime.LogFile = EngineLogFile.Open(dir, header, out var error);
+        if (error is not null) _err.WriteLine($"velmora: {error}; warnings and errors go to the console only");
     }
 
     private void RunHeadless()
@@ -120,8 +176,13 @@ public sealed class DesktopHost
         while (!ShouldStop()) Frame(HeadlessStep, Runtime.App.screenWidth, Runtime.App.screenHeight);
     }
 
-    /// <summary>True when the frame limit is reached or the game asked to quit.</summary>
-    internal bool ShouldStop() => Runtime.App.QuitRequested || (_options.Frames is { } n && FramesTicked >= n);
+    /// <summary>True when the frame limit is reached, the game asked to quit or a quit signal came.</summary>
+    internal bool ShouldStop() => Runtime.App.QuitRequested || QuitSignal is not null || (_options.Frames is { } n && FramesTicked >= n);
+
+    /// <summary>The signal that asked the run to end ("SIGTERM", "SIGINT"), or null.</summary>
+    public string? QuitSignal { get => Volatile.Read(ref _quitSignal); internal set => Volatile.Write(ref _quitSignal, value); }
+
+    private string? _quitSignal;
 
     /// <summary>Runs one frame of <paramref name="dt"/> seconds for a screen of the given size, script events first.</summary>
     internal void Frame(float dt, int screenWidth, int screenHeight)
@@ -133,7 +194,24 @@ public sealed class DesktopHost
         FramesTicked++;
     }
 
-    internal void Warn(string message) => _err.WriteLine($"velmora: {message}");
+    /// <summary>The switch that makes the window print <see cref="FirstFrameLine"/> once its first frame is shown (the start-up benchmark).</summary>
+    public const string ReportFirstFrameVariable = "VELMORA_REPORT_FIRST_FRAME";
+
+    public const string FirstFrameLine = "first frame drawn";
+
+    internal void FirstFrameShown()
+    {
+        if (Environment.GetEnvironmentVariable(ReportFirstFrameVariable) != "1") return;
+        _out.WriteLine(FirstFrameLine);
+        _out.Flush();
+    }
+
+    /// <summary>A warning of the host: one line on standard error, and in the log file.</summary>
+    internal void Warn(string message)
+    {
+        _err.WriteLine($"velmora: {message}");
+        Runtime.LogFile?.Write(LogLevel.Warning, message);
+    }
 }
 
 /// <summary>A failure of the host's platform side (window, display) reported as one line.</summary>

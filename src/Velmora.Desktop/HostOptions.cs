@@ -20,11 +20,17 @@ public sealed record HostOptions
     /// <summary>Input script to play (see <see cref="InputScript"/>).</summary>
     public string? Script { get; init; }
 
+    /// <summary>The API server to play against; null plays offline (unless the settings asset names one).</summary>
+    public string? Server { get; init; }
+
     /// <summary>Debug: enter this cooking level straight after start; null plays the game normally.</summary>
     public int? Level { get; init; }
 
     /// <summary>Print the help text and exit.</summary>
     public bool Help { get; init; }
+
+    /// <summary>The command line as given (for the log's first line).</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
 
     /// <summary>Exit code for a bad command line, a missing file or a bad script.</summary>
     public const int UsageError = 2;
@@ -38,6 +44,7 @@ public sealed record HostOptions
           --frames N          stop after N frames (N >= 1)
           --screenshot FILE   write the last frame to FILE (.png); needs a window, so not with --headless
           --script FILE       play timed pointer and key events from FILE
+          --server URL        play against the API server at URL (http only on 127.0.0.1/localhost, else https)
           --level ID          debug: go straight into cooking level ID (for example 1011)
           --help              show this text
 
@@ -54,14 +61,17 @@ public sealed record HostOptions
           0.5 click 667 450
           frame 90 key Escape
 
-        Exit codes: 0 success, 1 the window could not be opened, 2 bad command line, missing file or bad script.
+        Exit codes: 0 success (also when ended by SIGTERM or Ctrl-C, after saving), 1 the window could not be
+          opened or the screenshot not written, 2 bad command line, missing file, bad script, no content folder
+          or a data folder that cannot be written.
+        Warnings and errors go to velmora.log in the data folder (the previous run's is velmora-prev.log).
         """;
 
     /// <summary>Parses the arguments; on failure returns null and a one-line error.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
-        var o = new HostOptions();
+        var o = new HostOptions { Arguments = args.ToArray() };
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
@@ -96,9 +106,11 @@ public sealed record HostOptions
                 case "--frames":
                 {
                     if (!Value(args, ref i, arg, inline, "N", out var v, out error)) return null;
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    if (WholeNumber(v) is not { } n)
                     {
-                        error = $"--frames needs a whole number of 1 or more, got '{v}'";
+                        error = TooLarge(v)
+                            ? $"--frames: '{v}' is too large (at most {int.MaxValue})"
+                            : $"--frames needs a whole number of 1 or more, got '{v}'";
                         return null;
                     }
                     o = o with { Frames = n };
@@ -129,12 +141,28 @@ public sealed record HostOptions
                 case "--script":
                 {
                     if (!Value(args, ref i, arg, inline, "FILE", out var v, out error)) return null;
+                    if (Directory.Exists(v))
+                    {
+                        error = $"--script: '{v}' is a folder, expected a script file";
+                        return null;
+                    }
                     if (!File.Exists(v))
                     {
                         error = $"--script: file '{v}' not found";
                         return null;
                     }
                     o = o with { Script = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--server":
+                {
+                    if (!Value(args, ref i, arg, inline, "URL", out var v, out error)) return null;
+                    if (Halvik.Network.API.ServerAddress.Check(v, out var url) is { } problem)
+                    {
+                        error = $"--server: {problem}";
+                        return null;
+                    }
+                    o = o with { Server = url };
                     break;
                 }
                 case "--screenshot":
@@ -146,6 +174,11 @@ public sealed record HostOptions
                         return null;
                     }
                     var full = Path.GetFullPath(v);
+                    if (Directory.Exists(full))
+                    {
+                        error = $"--screenshot: '{v}' is a folder, expected a .png file";
+                        return null;
+                    }
                     var dir = Path.GetDirectoryName(full);
                     if (dir is null || !Directory.Exists(dir))
                     {
@@ -168,6 +201,14 @@ public sealed record HostOptions
         }
         return o;
     }
+
+    /// <summary>A whole number of 1 or more that fits an int, or null.</summary>
+    internal static int? WholeNumber(string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 1 ? n : null;
+
+    /// <summary>True when the text is a whole number too large for an int.</summary>
+    internal static bool TooLarge(string text) =>
+        text.Length > 0 && text.All(char.IsAsciiDigit) && !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _);
 
     private static bool NoValue(string arg, string? inline, out string? error)
     {

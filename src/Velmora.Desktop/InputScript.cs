@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Velmora.Engine;
 
 namespace Velmora.Desktop;
@@ -30,8 +31,36 @@ public static class InputScript
 {
     private const string Actions = "down, up, move, click, key, keydown, keyup, wheel";
 
-    /// <summary>Reads a script file; throws <see cref="InputScriptException"/> naming the file and line of the first bad line.</summary>
-    public static List<ScriptEvent> Load(string file) => Parse(System.IO.File.ReadAllLines(file), file);
+    /// <summary>
+    /// Reads a script file; throws <see cref="InputScriptException"/> naming the file and line of the first bad line,
+    /// or of the first byte that is not UTF-8 text.
+    /// </summary>
+    public static List<ScriptEvent> Load(string file) => Parse(ReadText(System.IO.File.ReadAllBytes(file), file).ReplaceLineEndings("\n").Split('\n'), file);
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The text of a script file: UTF-8 (a byte-order mark is skipped) without NUL characters, else an error naming the line.</summary>
+    internal static string ReadText(byte[] bytes, string file)
+    {
+        var start = bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        string text;
+        try { text = StrictUtf8.GetString(bytes, start, bytes.Length - start); }
+        catch (DecoderFallbackException e)
+        {
+            var at = start + Math.Max(0, e.Index);
+            throw NotText(bytes, at, file, e.BytesUnknown is { Length: > 0 } b ? $"byte 0x{b[0]:X2}" : "a byte");
+        }
+        var nul = Array.IndexOf(bytes, (byte)0, start);
+        if (nul >= 0) throw NotText(bytes, nul, file, "a NUL byte");
+        return text;
+    }
+
+    private static InputScriptException NotText(byte[] bytes, int at, string file, string what)
+    {
+        var line = 1;
+        for (var i = 0; i < at && i < bytes.Length; i++) if (bytes[i] == (byte)'\n') line++;
+        return new InputScriptException(file, line, $"not UTF-8 text ({what} at offset {at}): a script is a plain UTF-8 text file");
+    }
 
     /// <summary>Reads script lines; <paramref name="file"/> is the name used in errors.</summary>
     public static List<ScriptEvent> Parse(IEnumerable<string> lines, string file)
@@ -58,8 +87,10 @@ public static class InputScript
         int i;
         if (w[0].Equals("frame", StringComparison.OrdinalIgnoreCase))
         {
-            if (w.Length < 2 || !int.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f < 1)
-                throw Bad($"expected a frame number of 1 or more after 'frame', got '{(w.Length < 2 ? "" : w[1])}'");
+            if (w.Length < 2 || HostOptions.WholeNumber(w[1]) is not { } f)
+                throw Bad(w.Length >= 2 && HostOptions.TooLarge(w[1])
+                    ? $"frame number '{w[1]}' is too large (at most {int.MaxValue})"
+                    : $"expected a frame number of 1 or more after 'frame', got '{(w.Length < 2 ? "" : w[1])}'");
             frame = f;
             i = 2;
         }
@@ -98,7 +129,8 @@ public static class InputScript
             case "key" or "keydown" or "keyup":
             {
                 if (args.Length != 1) throw Bad($"'{action}' needs one key name, e.g. '{action} Escape'");
-                if (!TryKey(args[0], out var key)) throw Bad($"unknown key '{args[0]}'");
+                if (!TryKey(args[0], out var key))
+                    throw Bad(KeyHint(args[0]) is { } hint ? $"unknown key '{args[0]}' (the name here is '{hint}')" : $"unknown key '{args[0]}'");
                 if (action == "keyup") Add(new InputEvent(InputEventKind.KeyUp, default, key));
                 else Add(new InputEvent(InputEventKind.KeyDown, default, key));
                 if (action == "key") Add(new InputEvent(InputEventKind.KeyUp, default, key), 1);
@@ -124,6 +156,25 @@ public static class InputScript
 
     private static bool TryNumber(string s, out float v) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
+
+    // Names other tools give to the keys of this list.
+    private static readonly Dictionary<string, KeyCode> Aliases = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Enter"] = KeyCode.Return, ["KpEnter"] = KeyCode.Return, ["Esc"] = KeyCode.Escape, ["Spacebar"] = KeyCode.Space,
+        ["Back"] = KeyCode.Backspace, ["BkSp"] = KeyCode.Backspace,
+        ["ArrowLeft"] = KeyCode.Left, ["ArrowRight"] = KeyCode.Right, ["ArrowUp"] = KeyCode.Up, ["ArrowDown"] = KeyCode.Down,
+        ["LeftArrow"] = KeyCode.Left, ["RightArrow"] = KeyCode.Right, ["UpArrow"] = KeyCode.Up, ["DownArrow"] = KeyCode.Down,
+    };
+
+    /// <summary>The script's name of a key written the way another tool names it ("Enter", "Esc", "7", "Digit7"), or null.</summary>
+    internal static string? KeyHint(string name)
+    {
+        if (Aliases.TryGetValue(name, out var k)) return k.ToString();
+        var digits = name.StartsWith("Digit", StringComparison.OrdinalIgnoreCase) ? name[5..]
+            : name.StartsWith("D", StringComparison.OrdinalIgnoreCase) && name.Length == 2 ? name[1..]
+            : name.StartsWith("Num", StringComparison.OrdinalIgnoreCase) ? name[3..] : name;
+        return digits.Length == 1 && char.IsAsciiDigit(digits[0]) ? "Alpha" + digits : null;
+    }
 
     private static bool TryKey(string name, out KeyCode key)
     {

@@ -7,10 +7,10 @@ using RColor = Raylib_cs.Color;
 namespace Velmora.Desktop;
 
 /// <summary>Paints an engine draw list with Raylib, in order, between BeginDrawing and EndDrawing.</summary>
-internal sealed class RaylibRenderer(IHostFonts fonts, Action<string> warn) : IDisposable
+internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Action<string> warn) : IDisposable
 {
     private const int CornerSegments = 12;
-    private readonly TextureCache _textures = new(warn);
+    private readonly TextureCache _textures = new(textures, warn);
     private readonly ClipStack _clips = new();
 
     public void Draw(DrawList list, VColor background)
@@ -41,14 +41,12 @@ internal sealed class RaylibRenderer(IHostFonts fonts, Action<string> warn) : ID
     }
 
     /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
-    public void SaveScreen(string file)
+    /// <summary>Writes what is drawn so far to a PNG file; false when the file could not be written.</summary>
+    public bool SaveScreen(string file)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        try
-        {
-            if (!Raylib.ExportImage(image, file)) warn($"could not write the screenshot '{file}'");
-        }
+        try { return Raylib.ExportImage(image, file) && File.Exists(file); }
         finally { Raylib.UnloadImage(image); }
     }
 

@@ -1,24 +1,72 @@
+using System.Collections.Concurrent;
 using Raylib_cs;
 using Velmora.Engine;
 
 namespace Velmora.Desktop;
 
-/// <summary>GPU textures of the engine's registered images, each uploaded once on first use.</summary>
-internal sealed class TextureCache(Action<string> warn) : IDisposable
+/// <summary>
+/// GPU textures of one runtime's registered images, each uploaded once on first use. An id the runtime gives back
+/// frees its GPU texture; an id handed to a new image is uploaded again.
+/// </summary>
+internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<int, Texture2D?> _textures = new();
+    private readonly TextureSet _set;
+    private readonly Func<PixelImage, Texture2D> _upload;
+    private readonly Action<Texture2D> _unload;
+    private readonly Action<string> _warn;
+    // The image each GPU texture was made from, so a reused id is noticed even before its release is drained.
+    private readonly Dictionary<int, (PixelImage? image, Texture2D? texture)> _textures = new();
+    // Released ids, from whichever thread released them; freed on the drawing thread.
+    private readonly ConcurrentQueue<int> _released = new();
+
+    public TextureCache(TextureSet set, Action<string> warn) : this(set, Upload, Raylib.UnloadTexture, warn) { }
+
+    /// <summary>A cache over its own upload and unload steps (tests give stand-ins for the GPU).</summary>
+    internal TextureCache(TextureSet set, Func<PixelImage, Texture2D> upload, Action<Texture2D> unload, Action<string> warn)
+    {
+        _set = set; _upload = upload; _unload = unload; _warn = warn;
+        _set.Released += OnReleased;
+    }
+
+    private void OnReleased(int id) => _released.Enqueue(id);
+
+    /// <summary>The number of GPU textures held now.</summary>
+    public int Count => _textures.Values.Count(t => t.texture is not null);
 
     /// <summary>The texture of a registry id, or null when the id has no image (warned once per id).</summary>
-    public unsafe Texture2D? Get(int id)
+    public Texture2D? Get(int id)
     {
-        if (_textures.TryGetValue(id, out var t)) return t;
-        var image = TextureRegistry.Get(id);
+        FreeReleased();
+        var image = _set.Get(id);
+        if (_textures.TryGetValue(id, out var t))
+        {
+            if (ReferenceEquals(t.image, image)) return t.texture;
+            Free(id);
+        }
         if (image is null)
         {
-            warn($"texture {id} is not registered; commands using it are skipped");
-            _textures[id] = null;
+            _warn($"texture {id} is not registered; commands using it are skipped");
+            _textures[id] = (null, null);
             return null;
         }
+        var tex = _upload(image);
+        _textures[id] = (image, tex);
+        return tex;
+    }
+
+    private void FreeReleased()
+    {
+        while (_released.TryDequeue(out var id)) Free(id);
+    }
+
+    private void Free(int id)
+    {
+        if (!_textures.Remove(id, out var t)) return;
+        if (t.texture is { } tex) _unload(tex);
+    }
+
+    private static unsafe Texture2D Upload(PixelImage image)
+    {
         fixed (byte* pixels = image.Rgba)
         {
             var img = new Image
@@ -31,14 +79,15 @@ internal sealed class TextureCache(Action<string> warn) : IDisposable
             };
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            _textures[id] = tex;
             return tex;
         }
     }
 
     public void Dispose()
     {
-        foreach (var t in _textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
+        _set.Released -= OnReleased;
+        foreach (var t in _textures.Values) if (t.texture is { } tex) _unload(tex);
         _textures.Clear();
+        _released.Clear();
     }
 }

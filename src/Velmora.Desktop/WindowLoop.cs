@@ -64,7 +64,8 @@ internal sealed partial class WindowLoop : IDisposable
         public static partial int XCloseDisplay(IntPtr display);
     }
 
-    public void Run()
+    /// <summary>Opens the window, the renderer and the sound device (throws <see cref="HostException"/> when the window cannot open).</summary>
+    public void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -73,10 +74,14 @@ internal sealed partial class WindowLoop : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         ApplyFrameRate();
-        _renderer = new RaylibRenderer(new RaylibFonts(id => FontLibrary.Get(id).FilePath, _host.Warn), _host.Warn);
+        _renderer = new RaylibRenderer(new RaylibFonts(id => FontLibrary.Get(id).FilePath, _host.Warn), TextureRegistry.Of(_rt), _host.Warn);
         _audio = RaylibAudio.Open(_host.Warn);
         AudioService.Of(_rt).Backend = _audio;
+    }
 
+    /// <summary>Runs frames until the host stops or the window is closed, then writes the screenshot when one is asked for.</summary>
+    public void Run()
+    {
         while (!_host.ShouldStop())
         {
             if (Raylib.WindowShouldClose()) break;
@@ -88,10 +93,12 @@ internal sealed partial class WindowLoop : IDisposable
             _host.Frame(Raylib.GetFrameTime(), w, h);
             if (_rt.App.screenWidth != w || _rt.App.screenHeight != h) Resize(_rt.App.screenWidth, _rt.App.screenHeight);
             Paint(null);
+            if (_host.FramesTicked == 1) _host.FirstFrameShown();
         }
 
         // The last frame once more, read back before it is shown.
-        if (_options.Screenshot is { } file) Paint(file);
+        if (_options.Screenshot is { } file && !Paint(file))
+            throw new HostException($"--screenshot: could not write '{file}' (is its folder writable and the disk not full?)");
     }
 
     private void ApplyFrameRate()
@@ -111,12 +118,14 @@ internal sealed partial class WindowLoop : IDisposable
         _rt.App.screenHeight = h;
     }
 
-    private void Paint(string? screenshot)
+    // Paints the draw list; with a screenshot file, false when that could not be written.
+    private bool Paint(string? screenshot)
     {
         Raylib.BeginDrawing();
         _renderer!.Draw(_rt.Drawing.List, _rt.Drawing.Background);
-        if (screenshot is not null) _renderer.SaveScreen(screenshot);
+        var saved = screenshot is null || _renderer.SaveScreen(screenshot);
         Raylib.EndDrawing();
+        return saved;
     }
 
     private void PollWindowState()

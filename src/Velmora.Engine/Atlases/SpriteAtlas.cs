@@ -12,10 +12,10 @@ namespace Velmora.Engine;
 /// </summary>
 public sealed class SpriteAtlas
 {
-    private static readonly AssetCache<SpriteAtlas> Cache = new();
     private readonly Dictionary<string, Sprite> _sprites;
 
-    static SpriteAtlas() => Resources.CachesReleased += all => { if (all) Cache.Clear(); else Cache.ReleaseUnused(); };
+    // The current runtime's loaded atlases (they go with its resources).
+    private static AssetCache<SpriteAtlas> Cache => Resources.Store.Atlases;
 
     private SpriteAtlas(string path, TextureAsset texture, Dictionary<string, Sprite> sprites)
     {
@@ -107,7 +107,7 @@ public sealed class SpriteAtlas
         if (b is not null && (b.Any(v => v < 0) || b[0] + b[2] > r[2] || b[1] + b[3] > r[3]))
             throw new FormatException($"field \"border\" [{string.Join(", ", b)}] does not fit the sprite");
         var p = Numbers(e, "pivot", 2);
-        return new Sprite(name, texture.Id, new Rect(r[0], r[1], r[2], r[3]),
+        return new Sprite(name, texture, new Rect(r[0], r[1], r[2], r[3]),
             b is null ? default : new Borders(b[0], b[1], b[2], b[3]),
             p is null ? null : new Vector2(p[0], p[1]));
     }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Velmora.Engine;
 
@@ -12,7 +11,6 @@ public sealed class AudioService
     /// <summary>Extensions tried, in order, for a clip.</summary>
     public static readonly string[] Extensions = { ".wav", ".ogg", ".mp3" };
 
-    private static readonly ConditionalWeakTable<EngineRuntime, AudioService> ByRuntime = new();
     private readonly EngineRuntime _rt;
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<int, float> _sounds = new(); // voice -> own volume
@@ -36,7 +34,7 @@ public sealed class AudioService
     }
 
     /// <summary>The service of a runtime, made on first use.</summary>
-    public static AudioService Of(EngineRuntime rt) => ByRuntime.GetValue(rt, static r => new AudioService(r));
+    public static AudioService Of(EngineRuntime rt) => rt.State(static r => new AudioService(r));
 
     /// <summary>The current runtime's service.</summary>
     public static AudioService Current => Of(EngineRuntime.Current);
@@ -69,8 +67,7 @@ public sealed class AudioService
         if (_clips.TryGetValue(nameOrPath, out var cached)) return cached;
         AudioClip? clip = null;
         var rel = nameOrPath.Contains('/') ? nameOrPath : "Audio/" + nameOrPath;
-        var full = ContentPaths.Resolve(Resources.ContentRoot, rel);
-        var file = Extensions.Select(e => full + e).FirstOrDefault(File.Exists);
+        var file = Resources.FindFile(rel, Extensions);
         if (file is null) EngineLog.Warning($"audio: no clip '{nameOrPath}' (looked for {rel}{string.Join("|", Extensions)} under {Resources.ContentRoot})");
         else if (_backend.Load(file) is { } loaded) clip = new AudioClip(Path.GetFileNameWithoutExtension(file), file, loaded.Length, loaded.Handle);
         else EngineLog.Warning($"audio: clip file '{file}' could not be read");

@@ -27,4 +27,6 @@ public sealed class ApplicationInfo
     /// <summary>Screen size in pixels, set by the host.</summary>
     public int screenWidth { get; set; } = 1334;
     public int screenHeight { get; set; } = 750;
+    /// <summary>Named values the host was started with for this run (for example a server address), read by the game.</summary>
+    public Dictionary<string, string> LaunchValues { get; } = new(StringComparer.Ordinal);
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Velmora.Engine;
 
 /// <summary>
@@ -8,10 +6,8 @@ namespace Velmora.Engine;
 /// </summary>
 public sealed class DeviceSettings
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, DeviceSettings> Table = new();
-
     /// <summary>The settings of a runtime.</summary>
-    public static DeviceSettings Of(EngineRuntime rt) => Table.GetValue(rt, static _ => new DeviceSettings());
+    public static DeviceSettings Of(EngineRuntime rt) => rt.State(static _ => new DeviceSettings());
 
     /// <summary>The settings of the current runtime.</summary>
     public static DeviceSettings Current => Of(EngineRuntime.Current);

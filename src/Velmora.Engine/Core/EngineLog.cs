@@ -3,7 +3,10 @@ namespace Velmora.Engine;
 /// <summary>Severity of an engine log line.</summary>
 public enum LogLevel { Log, Warning, Error }
 
-/// <summary>The engine's own log: every line goes to the registered sinks (console by default).</summary>
+/// <summary>
+/// The engine's own log: every line goes to the console (unless switched off), to the registered sinks and to the
+/// current runtime's log file (<see cref="EngineRuntime.LogFile"/>), which keeps warnings and errors in every build.
+/// </summary>
 public static class EngineLog
 {
     private static readonly object Gate = new();
@@ -48,6 +51,7 @@ public static class EngineLog
             var w = level == LogLevel.Error ? Console.Error : Console.Out;
             w.WriteLine(level == LogLevel.Log ? message : $"[{level}] {message}");
         }
+        EngineRuntime.CurrentOrNull?.LogFile?.Write(level, message);
         foreach (var s in sinks)
         {
             try { s(level, message); } catch { /* a broken sink must not break logging */ }

@@ -31,6 +31,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>True when some runtime is current.</summary>
     public static bool HasCurrent => (Local.Value ?? _global) is not null;
 
+    /// <summary>The current runtime, or null when there is none.</summary>
+    internal static EngineRuntime? CurrentOrNull => Local.Value ?? _global;
+
     private readonly List<Behaviour> _all = new();
     private readonly List<Behaviour> _updates = new();
     private readonly List<Behaviour> _lateUpdates = new();
@@ -43,6 +46,10 @@ public sealed class EngineRuntime : IDisposable
     private readonly Dictionary<FramePhase, Action[]> _hooks = new();
     private int _batchDepth;
     private int _mainThreadId;
+    // The runtime's state objects by type (see State), and the order they were made in, for disposal.
+    private object?[] _states = new object?[16];
+    private readonly List<object> _stateOrder = new();
+    private readonly object _stateGate = new();
 
     public EngineRuntime(IClock? clock = null, int? seed = null)
     {
@@ -74,8 +81,49 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Per-process settings of the running application (frame rate, paths, platform).</summary>
     public ApplicationInfo App { get; } = new();
 
+    /// <summary>The log file of this run in the data folder (set by the host), which receives the engine's warnings and errors in every build.</summary>
+    public EngineLogFile? LogFile { get; set; }
+
     /// <summary>Changes whenever an object of this runtime is renamed or moved to another parent, so cached paths know they are stale.</summary>
     public int PathVersion { get; internal set; }
+
+    /// <summary>True once <see cref="Dispose"/> ran.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// The runtime's own object of type <typeparamref name="T"/> (the state of an engine subsystem, or of the game
+    /// running in it), made by <paramref name="create"/> on first use. Everything a static front-end keeps lives
+    /// here, so it goes with the runtime: <see cref="Dispose"/> disposes these objects (latest first) and drops them.
+    /// </summary>
+    public T State<T>(Func<EngineRuntime, T> create) where T : class
+    {
+        var i = StateSlot<T>.Index;
+        var a = Volatile.Read(ref _states);
+        if (i < a.Length && a[i] is T t) return t;
+        lock (_stateGate)
+        {
+            if (IsDisposed) throw new ObjectDisposedException(nameof(EngineRuntime), $"the runtime was disposed: no {typeof(T).Name} is made for it");
+            a = _states;
+            if (i < a.Length && a[i] is T again) return again;
+            var made = create(this) ?? throw new InvalidOperationException($"EngineRuntime.State<{typeof(T).Name}>: the factory returned null");
+            if (i >= a.Length)
+            {
+                Array.Resize(ref a, Math.Max(i + 1, a.Length * 2));
+            }
+            a[i] = made;
+            _stateOrder.Add(made);
+            Volatile.Write(ref _states, a);
+            return made;
+        }
+    }
+
+    /// <summary>The runtime's object of type <typeparamref name="T"/> when one was made (never makes one).</summary>
+    public T? FindState<T>() where T : class
+    {
+        var i = StateSlot<T>.Index;
+        var a = Volatile.Read(ref _states);
+        return i < a.Length ? a[i] as T : null;
+    }
 
     /// <summary>True while a frame is running.</summary>
     public bool InFrame { get; private set; }
@@ -377,12 +425,46 @@ public sealed class EngineRuntime : IDisposable
         if (removeEntry) c.gameObject.RemoveComponentEntry(c);
     }
 
-    /// <summary>Destroys everything and forgets this runtime as current.</summary>
+    /// <summary>
+    /// Destroys everything, disposes the runtime's state objects (the caches, registries and stores of the engine
+    /// subsystems and of the game that ran in it) and forgets this runtime as current: nothing of the run stays
+    /// reachable through the engine's static front-ends.
+    /// </summary>
     public void Dispose()
     {
+        if (IsDisposed) return;
         foreach (var go in Scenes.AllRoots().ToArray()) DestroyNow(go);
         EngineClock.Dispose();
+        object[] states;
+        lock (_stateGate)
+        {
+            IsDisposed = true;
+            states = _stateOrder.ToArray();
+            _stateOrder.Clear();
+            Volatile.Write(ref _states, new object?[_states.Length]);
+        }
+        for (var i = states.Length - 1; i >= 0; i--)
+            if (states[i] is IDisposable d) Guard(d.Dispose, $"disposing {states[i].GetType().Name}");
+        _hooks.Clear();
+        _all.Clear(); _updates.Clear(); _lateUpdates.Clear(); _pendingStart.Clear(); _batched.Clear();
+        _destroyQueue.Clear(); _timedDestroys.Clear();
+        while (_mainQueue.TryDequeue(out _)) { }
+        Scenes.Forget();
+        LogFile?.Dispose();
+        LogFile = null;
         if (ReferenceEquals(_global, this)) _global = null;
         if (ReferenceEquals(Local.Value, this)) Local.Value = null;
     }
+}
+
+/// <summary>The place of each state type in a runtime's state table (a number per type, for the process).</summary>
+internal static class StateSlot
+{
+    private static int _count;
+    public static int Next() => Interlocked.Increment(ref _count) - 1;
+}
+
+internal static class StateSlot<T>
+{
+    public static readonly int Index = StateSlot.Next();
 }

@@ -11,6 +11,13 @@ public sealed class Sprite
         this.pivot = pivot ?? new Vector2(0.5f, 0.5f); this.pixelsPerUnit = pixelsPerUnit;
     }
 
+    /// <summary>A sprite of a loaded texture, which it keeps loaded while the sprite is in use.</summary>
+    public Sprite(string name, TextureAsset texture, Rect pixels, Borders border = default, Vector2? pivot = null, float pixelsPerUnit = 100f)
+        : this(name, texture.Id, pixels, border, pivot, pixelsPerUnit) => Asset = texture;
+
+    /// <summary>The loaded texture the sprite is cut from (none for a sprite made on a bare id).</summary>
+    public TextureAsset? Asset { get; }
+
     public string name { get; }
     /// <summary>Id in the texture registry.</summary>
     public int Texture { get; }

@@ -14,31 +14,89 @@ public sealed class PixelImage
     public byte[] Rgba { get; }
 }
 
-/// <summary>Images the engine draws with, by id (0 is "no texture"); the host uploads each once.</summary>
+/// <summary>
+/// The images one runtime draws with, by id (0 is a 1×1 white texture). The host uploads each once; an id given
+/// back with <see cref="Release"/> is announced by <see cref="Released"/> (so the host frees its GPU texture) and
+/// later handed to another image.
+/// </summary>
+public sealed class TextureSet
+{
+    private readonly object _gate = new();
+    private readonly List<(PixelImage? image, string name)> _items = new() { (new PixelImage(1, 1, new byte[] { 255, 255, 255, 255 }), "white") };
+    private readonly SortedSet<int> _free = new();
+
+    /// <summary>Raised with the id of a texture that was released (on the thread that released it).</summary>
+    public event Action<int>? Released;
+
+    /// <summary>Registers an image and returns its id (a released id is used again, lowest first).</summary>
+    public int Register(PixelImage image, string name)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        lock (_gate)
+        {
+            if (_free.Count > 0)
+            {
+                var id = _free.Min;
+                _free.Remove(id);
+                _items[id] = (image, name);
+                return id;
+            }
+            _items.Add((image, name));
+            return _items.Count - 1;
+        }
+    }
+
+    /// <summary>Gives an id back: its image is forgotten and <see cref="Released"/> is raised. False for the white texture or an id not in use.</summary>
+    public bool Release(int id)
+    {
+        lock (_gate)
+        {
+            if (id == TextureRegistry.White || id < 0 || id >= _items.Count || _items[id].image is null) return false;
+            _items[id] = (null, "");
+            _free.Add(id);
+        }
+        Released?.Invoke(id);
+        return true;
+    }
+
+    /// <summary>The image of an id, or null when the id is not in use.</summary>
+    public PixelImage? Get(int id)
+    {
+        lock (_gate) return id >= 0 && id < _items.Count ? _items[id].image : null;
+    }
+
+    public string NameOf(int id)
+    {
+        lock (_gate) return id >= 0 && id < _items.Count ? _items[id].name : "";
+    }
+
+    /// <summary>The number of ids in use, the white texture included.</summary>
+    public int Count { get { lock (_gate) return _items.Count - _free.Count; } }
+}
+
+/// <summary>The current runtime's <see cref="TextureSet"/>, through static members.</summary>
 public static class TextureRegistry
 {
-    private static readonly object Gate = new();
-    private static readonly List<(PixelImage image, string name)> Items = new() { (new PixelImage(1, 1, new byte[] { 255, 255, 255, 255 }), "white") };
-
     /// <summary>The id of a 1×1 white texture.</summary>
     public const int White = 0;
 
+    /// <summary>The texture set of a runtime.</summary>
+    public static TextureSet Of(EngineRuntime rt) => rt.State(static _ => new TextureSet());
+
+    /// <summary>The texture set of the current runtime.</summary>
+    public static TextureSet Current => Of(EngineRuntime.Current);
+
     /// <summary>Registers an image and returns its id.</summary>
-    public static int Register(PixelImage image, string name)
-    {
-        lock (Gate) { Items.Add((image, name)); return Items.Count - 1; }
-    }
+    public static int Register(PixelImage image, string name) => Current.Register(image, name);
+
+    /// <summary>Gives an id back; see <see cref="TextureSet.Release"/>.</summary>
+    public static bool Release(int id) => Current.Release(id);
 
     /// <summary>The image of an id, or null.</summary>
-    public static PixelImage? Get(int id)
-    {
-        lock (Gate) return id >= 0 && id < Items.Count ? Items[id].image : null;
-    }
+    public static PixelImage? Get(int id) => Current.Get(id);
 
-    public static string NameOf(int id)
-    {
-        lock (Gate) return id >= 0 && id < Items.Count ? Items[id].name : "";
-    }
+    public static string NameOf(int id) => Current.NameOf(id);
 
-    public static int Count { get { lock (Gate) return Items.Count; } }
+    /// <summary>The number of ids in use in the current runtime.</summary>
+    public static int Count => Current.Count;
 }

@@ -9,17 +9,13 @@ namespace Velmora.Engine;
 /// order they were added, then from the built-in content folder. A path names a file without its extension
 /// ("Configs/Cooking/CommonConfig/global" is "content/Configs/Cooking/CommonConfig/global.json"). Loads are cached;
 /// <see cref="UnloadUnusedAssets"/> lets go of what nothing references any more. A missing resource loads as null;
-/// a malformed one logs an error naming the file and where in it, and loads as null; a rooted path or one that
-/// climbs out with ".." throws <see cref="ResourcePathException"/>.
+/// a malformed one logs an error naming the file and where in it, and loads as null; a rooted path, one that
+/// climbs out with ".." or through a symbolic link, one holding an invalid character, and one naming a file of a
+/// type the loader does not read throw <see cref="ResourcePathException"/>. The content folder, the providers and the
+/// caches are the current runtime's (<see cref="ResourceStore"/>): two runtimes never share a loaded resource.
 /// </summary>
 public static class Resources
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, string?> TextCache = new(StringComparer.Ordinal);
-    private static readonly AssetCache<TextureAsset> TextureCache = new();
-    private static readonly List<IResourceProvider> ProviderList = new();
-    private static string? _root;
-
     /// <summary>Extensions tried, in order, for a text resource.</summary>
     public static readonly string[] TextExtensions = { ".json", ".txt", ".bytes", ".csv", "" };
 
@@ -29,95 +25,74 @@ public static class Resources
     /// <summary>Options for JSON resources: comments and trailing commas allowed.</summary>
     public static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
-    /// <summary>Raised when caches are dropped (unload-unused, or the content folder or providers changed); true when everything must be forgotten.</summary>
-    internal static event Action<bool>? CachesReleased;
+    /// <summary>The current runtime's content folder, providers and caches.</summary>
+    internal static ResourceStore Store => ResourceStore.Of(EngineRuntime.Current);
 
-    /// <summary>The content folder: set by the host, else VELMORA_CONTENT, else "content" beside the program or above it.</summary>
+    /// <summary>
+    /// The content folder of the current runtime: set by the host, else VELMORA_CONTENT, else "content" beside the
+    /// program or above it (the default is also answered when no runtime is current).
+    /// </summary>
     public static string ContentRoot
     {
-        get
-        {
-            lock (Gate) return _root ??= FindContentRoot();
-        }
-        set
-        {
-            lock (Gate) _root = Path.GetFullPath(value);
-            ForgetAll();
-        }
+        get => EngineRuntime.HasCurrent && !EngineRuntime.Current.IsDisposed ? Store.ContentRoot : ResourceStore.FindContentRoot();
+        set => Store.ContentRoot = value;
     }
 
-    private static string FindContentRoot()
+    /// <summary>The environment variable that names the content folder.</summary>
+    public const string ContentVariable = "VELMORA_CONTENT";
+
+    /// <summary>
+    /// The content folder for a value of <see cref="ContentVariable"/> and the program's folder: the folder the
+    /// variable names, else "content" beside the program or in a folder above it (a repository checkout or a
+    /// published build). Null when there is none, with <paramref name="lookedIn"/> saying where it was looked for.
+    /// </summary>
+    public static string? LocateContent(string? environmentValue, string programFolder, out string lookedIn)
     {
-        var env = Environment.GetEnvironmentVariable("VELMORA_CONTENT");
-        if (!string.IsNullOrEmpty(env)) return Path.GetFullPath(env);
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        if (!string.IsNullOrEmpty(environmentValue))
+        {
+            var named = Path.GetFullPath(environmentValue);
+            lookedIn = $"{named} (named by {ContentVariable})";
+            return Directory.Exists(named) ? named : null;
+        }
+        var start = Path.GetFullPath(programFolder);
+        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
         {
             var c = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(c) && (File.Exists(Path.Combine(dir.FullName, "Velmora.slnx")) || File.Exists(Path.Combine(c, "README.md")))) return c;
+            if (Directory.Exists(c) && (File.Exists(Path.Combine(dir.FullName, "Velmora.slnx")) || File.Exists(Path.Combine(c, "README.md"))))
+            {
+                lookedIn = c;
+                return c;
+            }
         }
-        return Path.Combine(AppContext.BaseDirectory, "content");
+        lookedIn = $"a folder \"content\" beside the program ({Path.TrimEndingDirectorySeparator(start)}) and in every folder above it; {ContentVariable} is not set";
+        return null;
     }
 
     // ---- providers ----
 
     /// <summary>Adds a provider consulted before the content folder (after the ones added earlier).</summary>
-    public static void AddProvider(IResourceProvider provider)
-    {
-        lock (Gate) ProviderList.Add(provider ?? throw new ArgumentNullException(nameof(provider)));
-        ForgetAll();
-    }
+    public static void AddProvider(IResourceProvider provider) => Store.AddProvider(provider);
 
     /// <summary>Removes a provider; false when it was not registered.</summary>
-    public static bool RemoveProvider(IResourceProvider provider)
-    {
-        bool removed;
-        lock (Gate) removed = ProviderList.Remove(provider);
-        if (removed) ForgetAll();
-        return removed;
-    }
+    public static bool RemoveProvider(IResourceProvider provider) => Store.RemoveProvider(provider);
 
     /// <summary>The providers, in the order they are consulted.</summary>
-    public static IReadOnlyList<IResourceProvider> Providers
-    {
-        get { lock (Gate) return ProviderList.ToArray(); }
-    }
+    public static IReadOnlyList<IResourceProvider> Providers => Store.Providers;
 
     // ---- raw access ----
 
-    /// <summary>The file that a resource path names with one of the extensions in the content folder, or null. Refuses unsafe paths.</summary>
-    public static string? FindFile(string path, IReadOnlyList<string> extensions)
-    {
-        var full = ContentPaths.Resolve(ContentRoot, path);
-        foreach (var ext in extensions)
-        {
-            var f = full + ext;
-            if (File.Exists(f)) return f;
-        }
-        return null;
-    }
+    /// <summary>
+    /// The file that a resource path names with one of the extensions in the content folder, or null. Refuses
+    /// unsafe paths, files of types the extensions do not name, and links leading out of the folder
+    /// (<see cref="ContentPaths.FindFile"/>).
+    /// </summary>
+    public static string? FindFile(string path, IReadOnlyList<string> extensions) => Store.FindFile(path, extensions);
 
     /// <summary>The bytes of a resource from the first provider that has it, else from the content folder; null when none has it.</summary>
-    public static ResourceData? LoadBytes(string path, IReadOnlyList<string> extensions)
-    {
-        var key = ContentPaths.Normalise(path);
-        foreach (var p in Providers)
-        {
-            var d = p.TryLoad(key, extensions);
-            if (d is not null) return d;
-        }
-        var file = FindFile(key, extensions);
-        if (file is null) return null;
-        return new ResourceData(File.ReadAllBytes(file), file, Path.GetExtension(file));
-    }
+    public static ResourceData? LoadBytes(string path, IReadOnlyList<string> extensions) => Store.LoadBytes(path, extensions);
 
     /// <summary>True when a resource of that path exists with one of the extensions.</summary>
-    public static bool Exists(string path, IReadOnlyList<string> extensions)
-    {
-        var key = ContentPaths.Normalise(path);
-        foreach (var p in Providers)
-            if (p.TryLoad(key, extensions) is not null) return true;
-        return FindFile(key, extensions) is not null;
-    }
+    public static bool Exists(string path, IReadOnlyList<string> extensions) => Store.Exists(path, extensions);
 
     /// <summary>True when a text resource of that path exists.</summary>
     public static bool Exists(string path) => Exists(path, TextExtensions);
@@ -128,27 +103,9 @@ public static class Resources
     public static string? LoadText(string path) => LoadTextWithOrigin(path)?.text;
 
     /// <summary>The text of a resource and the file (or bundle entry) it came from, or null.</summary>
-    internal static (string text, string origin)? LoadTextWithOrigin(string path)
-    {
-        var key = ContentPaths.Normalise(path);
-        lock (Gate)
-        {
-            if (TextCache.TryGetValue(key, out var cached))
-                return cached is null ? null : (cached, TextOrigins.GetValueOrDefault(key, key));
-        }
-        var data = LoadBytes(key, TextExtensions);
-        var text = data is null ? null : DecodeText(data.Bytes);
-        lock (Gate)
-        {
-            TextCache[key] = text;
-            if (data is not null) TextOrigins[key] = data.Origin;
-        }
-        return text is null ? null : (text, data!.Origin);
-    }
+    internal static (string text, string origin)? LoadTextWithOrigin(string path) => Store.LoadTextWithOrigin(path);
 
-    private static readonly Dictionary<string, string> TextOrigins = new(StringComparer.Ordinal);
-
-    private static string DecodeText(byte[] bytes)
+    internal static string DecodeText(byte[] bytes)
     {
         var s = Encoding.UTF8.GetString(bytes);
         return s.Length > 0 && s[0] == '\uFEFF' ? s[1..] : s;
@@ -200,18 +157,7 @@ public static class Resources
     // ---- images ----
 
     /// <summary>A PNG resource decoded and registered as a texture (cached), or null when missing or undecodable (logged).</summary>
-    public static TextureAsset? LoadTexture(string path)
-    {
-        var key = ContentPaths.Normalise(path);
-        if (TextureCache.TryGet(key, out var cached)) return cached;
-        var data = LoadBytes(key, ImageExtensions);
-        if (data is null) return null;
-        var image = DecodeImage(data.Bytes, data.Origin);
-        if (image is null) return null;
-        var tex = new TextureAsset(key, data.Origin, image, TextureRegistry.Register(image, key));
-        TextureCache.Add(key, tex);
-        return tex;
-    }
+    public static TextureAsset? LoadTexture(string path) => Store.LoadTexture(path);
 
     /// <summary>PNG (or other stb-readable) bytes as RGBA pixels, or null with an error naming <paramref name="origin"/>.</summary>
     public static PixelImage? DecodeImage(byte[] bytes, string origin)
@@ -255,18 +201,9 @@ public static class Resources
         }
     }
 
-    /// <summary>Lets go of loaded resources that nothing references any more; the next load reads them again.</summary>
-    public static void UnloadUnusedAssets()
-    {
-        lock (Gate) { TextCache.Clear(); TextOrigins.Clear(); }
-        TextureCache.ReleaseUnused();
-        CachesReleased?.Invoke(false);
-    }
-
-    private static void ForgetAll()
-    {
-        lock (Gate) { TextCache.Clear(); TextOrigins.Clear(); }
-        TextureCache.Clear();
-        CachesReleased?.Invoke(true);
-    }
+    /// <summary>
+    /// Lets go of loaded resources that nothing references any more; the next load reads them again. A texture
+    /// that nothing references gives its id back to the texture registry (and the host frees its GPU copy).
+    /// </summary>
+    public static void UnloadUnusedAssets() => Store.UnloadUnused();
 }

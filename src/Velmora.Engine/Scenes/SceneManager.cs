@@ -118,6 +118,16 @@ public sealed class SceneManager
         get { yield return ActiveScene; yield return Survivors; }
     }
 
+    /// <summary>Drops the builders, pending loads and listeners (the runtime was disposed).</summary>
+    internal void Forget()
+    {
+        _builders.Clear();
+        _pending.Clear();
+        _framesLoaded.Clear();
+        SceneLoaded = null;
+        SceneUnloading = null;
+    }
+
     internal IEnumerable<GameObject> AllRoots() => ActiveScene.Roots.Concat(Survivors.Roots);
 
     internal GameObject? FindObject(string nameOrPath)

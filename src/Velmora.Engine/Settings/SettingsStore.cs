@@ -9,8 +9,9 @@ namespace Velmora.Engine;
 /// <see cref="Save"/>; a save replaces the whole file at once (temp file in the same folder, flushed to disk, renamed
 /// over the old one), so after a crash the file holds either every key of the previous save or every key of the new
 /// one. Keys are case-sensitive; each key holds one value of one kind, and setting it with another kind replaces it.
-/// A file that cannot be read or parsed is moved aside as "&lt;file&gt;.corrupt-&lt;UTC time&gt;", reported, and the
-/// store starts empty; it is never written over. Safe to use from several threads.
+/// A file that cannot be read or parsed, whatever the fault, is moved aside as "&lt;file&gt;.corrupt-&lt;UTC time&gt;",
+/// reported, and the store starts empty; it is never written over. <see cref="Save"/> never throws. Safe to use from
+/// several threads.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -119,8 +120,10 @@ public sealed class SettingsStore
     }
 
     /// <summary>
-    /// Writes every key to the file atomically. Returns false (and logs an error naming the file) when the write
-    /// fails; the previous file is then left as it was and the changes stay in memory for the next save.
+    /// Writes every key to the file atomically. Never throws: returns false (and logs an error naming the file)
+    /// when the write fails for any reason; the previous file is then left as it was and the changes stay in memory
+    /// for the next save. After the rename the folder itself is flushed where the platform allows it, so the new
+    /// name survives a power cut too.
     /// </summary>
     public bool Save()
     {
@@ -132,9 +135,10 @@ public sealed class SettingsStore
                 return false;
             }
             if (!_dirty && File.Exists(FilePath)) return true;
-            var bytes = Serialise();
+            var hadFile = File.Exists(FilePath);
             try
             {
+                var bytes = Serialise();
                 Directory.CreateDirectory(Folder);
                 using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
@@ -144,25 +148,35 @@ public sealed class SettingsStore
                 BeforeReplace?.Invoke(TempPath);
                 File.Move(TempPath, FilePath, overwrite: true);
                 _dirty = false;
-                return true;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            catch (Exception e)
             {
                 TryDelete(TempPath);
-                EngineLog.Error($"settings: could not save {FilePath}: {e.Message}; the previous file is kept");
+                EngineLog.Error($"settings: could not save {FilePath}: {e.GetType().Name}: {e.Message}; "
+                    + (hadFile ? "the previous file is kept" : "nothing was saved"));
                 return false;
             }
+            LastFolderSync = FolderSync.Flush(Folder);
+            return true;
         }
     }
 
+    /// <summary>Whether the last save could flush the folder after its rename (false where the platform has no way).</summary>
+    internal bool LastFolderSync { get; private set; }
+
+    // Setting a key to the value it holds changes nothing, so a save after it writes nothing.
     private void Put(string key, Entry e)
     {
         lock (_gate)
         {
-            _entries[Check(key)] = e;
+            if (_entries.TryGetValue(Check(key), out var old) && Same(old, e)) return;
+            _entries[key] = e;
             _dirty = true;
         }
     }
+
+    private static bool Same(Entry a, Entry b) => a.Kind == b.Kind && a.Int == b.Int
+        && a.Float.Equals(b.Float) && string.Equals(a.String, b.String, StringComparison.Ordinal);
 
     private static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));
 
@@ -201,15 +215,20 @@ public sealed class SettingsStore
         // A temp file left by an interrupted save is incomplete by definition; the settings file itself is whole.
         if (File.Exists(TempPath)) TryDelete(TempPath);
         if (!File.Exists(FilePath)) return;
-        try
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(FilePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            _entries = Parse(bytes);
+            SetAside(e.Message);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        // Whatever a broken file makes the reader throw (bad JSON, a value of the wrong kind, an escape that is no
+        // text), it is the file that is bad: it is kept aside and the store starts empty.
+        try { _entries = Parse(bytes); }
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             _entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            SetAside(e.Message);
+            SetAside($"{e.GetType().Name}: {e.Message}");
         }
     }
 

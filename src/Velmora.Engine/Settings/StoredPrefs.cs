@@ -4,18 +4,26 @@ namespace Velmora.Engine;
 /// The game's stored settings: a static front for one <see cref="SettingsStore"/>, by default the file
 /// "settings.json" in <see cref="DataPaths.DataFolder"/>, opened on first use (so the host sets
 /// <see cref="DataPaths.DataDirOverride"/> before anything reads a setting). Changes are kept in memory until
-/// <see cref="Save"/>; <see cref="Update"/> writes several keys as one atomic save.
+/// <see cref="Save"/>; <see cref="Update"/> writes several keys as one atomic save. The store is the current runtime's.
 /// </summary>
 public static class StoredPrefs
 {
-    private static readonly object Gate = new();
-    private static SettingsStore? _store;
+    private sealed class Slot { public SettingsStore? Store; }
 
-    /// <summary>The store in use; setting it binds the front to another store (tests, or a host with its own folder).</summary>
+    /// <summary>The current runtime's store; setting it binds the front to another store (tests, or a host with its own folder).</summary>
     public static SettingsStore Store
     {
-        get { lock (Gate) return _store ??= new SettingsStore(DataPaths.EnsureDataFolder()); }
-        set { lock (Gate) _store = value ?? throw new ArgumentNullException(nameof(value)); }
+        get
+        {
+            var slot = EngineRuntime.Current.State(static _ => new Slot());
+            lock (slot) return slot.Store ??= new SettingsStore(DataPaths.EnsureDataFolder());
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            var slot = EngineRuntime.Current.State(static _ => new Slot());
+            lock (slot) slot.Store = value;
+        }
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

@@ -76,7 +76,7 @@ internal sealed class TemplatePlan
             if (member is null) { cp.Properties.Add(new PropertyPlan(where, $"{where}: {type.Name} has no property or field \"{name}\"")); continue; }
             try
             {
-                var value2 = ValuePlan.Compile(value, Members.TypeOf(member));
+                var value2 = ValuePlan.Compile(value, Members.TypeOf(member), Members.NullabilityOf(member));
                 cp.Properties.Add(new PropertyPlan(where, MemberAccess.For(member), value2));
             }
             catch (TemplateValueException e) { cp.Properties.Add(new PropertyPlan(where, PropertyPlan.Format(where, e))); }
@@ -210,11 +210,12 @@ internal abstract class ValuePlan
         }
     }
 
-    public static ValuePlan Compile(JsonElement v, Type t)
+    /// <summary>The plan of a value for a member or element of type <paramref name="t"/>; <paramref name="nullability"/> says whether it may be null (unknown: it may).</summary>
+    public static ValuePlan Compile(JsonElement v, Type t, NullabilityInfo? nullability = null)
     {
         var under = Nullable.GetUnderlyingType(t);
         var core = under ?? t;
-        if (v.ValueKind == JsonValueKind.Null || IsPlain(core)) return new Constant(TemplateValues.Convert(v, t, null!));
+        if (v.ValueKind == JsonValueKind.Null || IsPlain(core)) return new Constant(TemplateValues.Convert(v, t, null!, nullability));
         if (core == typeof(Sprite) || core == typeof(SpriteAtlas) || core == typeof(TextureAsset) || core == typeof(Template))
         {
             // Assets are looked up by name at each build (a cached look-up), so a released asset is never handed out.
@@ -226,19 +227,19 @@ internal abstract class ValuePlan
         if (core.IsArray)
         {
             var et = core.GetElementType()!;
-            return new ArrayPlan(et, Items(v, et));
+            return new ArrayPlan(et, Items(v, et, nullability?.ElementType));
         }
         if (core.IsGenericType)
         {
             var def = core.GetGenericTypeDefinition();
             var args = core.GetGenericArguments();
             if (def == typeof(List<>) || def == typeof(IList<>) || def == typeof(IReadOnlyList<>) || def == typeof(IEnumerable<>) || def == typeof(ICollection<>) || def == typeof(IReadOnlyCollection<>))
-                return new ListPlan(Factory(typeof(List<>).MakeGenericType(args[0])), Items(v, args[0]));
+                return new ListPlan(Factory(typeof(List<>).MakeGenericType(args[0])), Items(v, args[0], Members.Argument(nullability, 0)));
             if ((def == typeof(Dictionary<,>) || def == typeof(IDictionary<,>) || def == typeof(IReadOnlyDictionary<,>)) && args[0] == typeof(string))
             {
                 if (v.ValueKind != JsonValueKind.Object) throw TemplateValues.Expected(v, "an object");
                 var entries = new List<(string, ValuePlan)>();
-                foreach (var p in v.EnumerateObject()) entries.Add((p.Name, Within(p.Name, () => Compile(p.Value, args[1]))));
+                foreach (var p in v.EnumerateObject()) entries.Add((p.Name, Within(p.Name, () => Compile(p.Value, args[1], Members.Argument(nullability, 1)))));
                 return new DictionaryPlan(Factory(typeof(Dictionary<,>).MakeGenericType(args)), entries);
             }
         }
@@ -248,7 +249,7 @@ internal abstract class ValuePlan
             foreach (var p in v.EnumerateObject())
             {
                 var m = Members.Find(core, p.Name) ?? throw new TemplateValueException($"{TemplateValues.NameOf(core)} has no property or field \"{p.Name}\"");
-                members.Add((p.Name, MemberAccess.For(m), Within(p.Name, () => Compile(p.Value, Members.TypeOf(m)))));
+                members.Add((p.Name, MemberAccess.For(m), Within(p.Name, () => Compile(p.Value, Members.TypeOf(m), Members.NullabilityOf(m)))));
             }
             return new ObjectPlan(Factory(core), members);
         }
@@ -260,12 +261,12 @@ internal abstract class ValuePlan
         t == typeof(string) || t == typeof(bool) || t.IsEnum || t.IsPrimitive || t == typeof(decimal) || t == typeof(Color)
         || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Rect) || t == typeof(Borders);
 
-    private static List<ValuePlan> Items(JsonElement v, Type et)
+    private static List<ValuePlan> Items(JsonElement v, Type et, NullabilityInfo? element)
     {
         if (v.ValueKind != JsonValueKind.Array) throw TemplateValues.Expected(v, $"an array of {TemplateValues.NameOf(et)}");
         var list = new List<ValuePlan>();
         var i = 0;
-        foreach (var item in v.EnumerateArray()) list.Add(Within($"[{i++}]", () => Compile(item, et)));
+        foreach (var item in v.EnumerateArray()) list.Add(Within($"[{i++}]", () => Compile(item, et, element)));
         return list;
     }
 

@@ -13,18 +13,24 @@ internal sealed class TemplateValueException(string message) : Exception(message
 /// ("#RRGGBB[AA]"), vectors ([x, y(, z)]), rectangles and borders ([4 numbers]), sprites ("Atlas/sprite"), atlases,
 /// textures and templates (resource paths). References to objects of the same template ("@path" or "@path:Type"),
 /// arrays, lists, string-keyed dictionaries and plain classes or structs are planned by <see cref="ValuePlan"/>.
+/// Null is taken only where the member or element may be empty (a nullable value type, or a reference declared
+/// nullable); elsewhere it is refused.
 /// </summary>
 internal static class TemplateValues
 {
     private const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    public static object? Convert(JsonElement v, Type t, GameObject root)
+    /// <summary>The value for a member or element of type <paramref name="t"/>; <paramref name="nullability"/> says whether it may be null (unknown: it may).</summary>
+    public static object? Convert(JsonElement v, Type t, GameObject root, NullabilityInfo? nullability = null)
     {
         var under = Nullable.GetUnderlyingType(t);
         if (v.ValueKind == JsonValueKind.Null)
         {
-            if (!t.IsValueType || under is not null) return null;
-            throw Expected(v, NameOf(t));
+            if (under is not null) return null;
+            if (t.IsValueType) throw Expected(v, NameOf(t));
+            if (nullability?.WriteState == NullabilityState.NotNull)
+                throw new TemplateValueException($"null is refused here: expected a value of type {NameOf(t)}");
+            return null;
         }
         if (under is not null) t = under;
 
@@ -126,6 +132,8 @@ internal static class Members
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly Dictionary<(Type, string), MemberInfo?> Cache = new();
+    private static readonly Dictionary<MemberInfo, NullabilityInfo> Nullability = new();
+    private static readonly NullabilityInfoContext NullabilityReader = new();
 
     /// <summary>The member of that name (exact first, then the one case-insensitive match), or null.</summary>
     public static MemberInfo? Find(Type t, string name)
@@ -159,4 +167,19 @@ internal static class Members
     private static bool IsFillableList(Type t) => !t.IsArray && typeof(IList).IsAssignableFrom(t);
 
     public static Type TypeOf(MemberInfo m) => m is PropertyInfo p ? p.PropertyType : ((FieldInfo)m).FieldType;
+
+    /// <summary>Whether the member, and the elements of a list or array member, are declared to take null.</summary>
+    public static NullabilityInfo NullabilityOf(MemberInfo m)
+    {
+        lock (Nullability)
+        {
+            if (Nullability.TryGetValue(m, out var known)) return known;
+            var info = m is PropertyInfo p ? NullabilityReader.Create(p) : NullabilityReader.Create((FieldInfo)m);
+            return Nullability[m] = info;
+        }
+    }
+
+    /// <summary>The nullability of a generic member's type argument, or none.</summary>
+    public static NullabilityInfo? Argument(NullabilityInfo? generic, int index) =>
+        generic is { GenericTypeArguments: var a } && index < a.Length ? a[index] : null;
 }

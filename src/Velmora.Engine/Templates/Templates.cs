@@ -13,9 +13,8 @@ public static class Templates
     /// <summary>Extensions tried for a template file.</summary>
     public static readonly string[] Extensions = { ".json" };
 
-    private static readonly AssetCache<Template> Cache = new();
-
-    static Templates() => Resources.CachesReleased += all => { if (all) Cache.Clear(); else Cache.ReleaseUnused(); };
+    // The current runtime's parsed templates (they go with its resources).
+    private static AssetCache<Template> Cache => Resources.Store.Templates;
 
     /// <summary>True when a template exists at that resource path.</summary>
     public static bool Exists(string path) => Resources.Exists(path, Extensions);

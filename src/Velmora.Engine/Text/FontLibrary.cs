@@ -3,15 +3,23 @@ using System.Diagnostics;
 namespace Velmora.Engine;
 
 /// <summary>
-/// The fonts of the process. The default face comes from <see cref="OverridePath"/> when set, else from
+/// The fonts of the current runtime. The default face comes from <see cref="OverridePath"/> when set, else from
 /// fontconfig ("DejaVu Sans"), else from common install paths, else a built-in fixed-width metric (with a warning).
+/// Each runtime loads its own faces (a face keeps measuring caches), and they go with it.
 /// </summary>
 public static class FontLibrary
 {
-    private static readonly object Gate = new();
-    private static readonly List<FontFace> Faces = new();
-    private static FontFace? _default;
-    private static string? _override;
+    private sealed class Library
+    {
+        public readonly List<FontFace> Faces = new();
+        public FontFace? Default;
+        public string? Override;
+    }
+
+    private static Library L => EngineRuntime.Current.State(static _ => new Library());
+
+    // What fontconfig answers does not change while the program runs, so it is asked once.
+    private static readonly Lazy<string?> FontConfigDefault = new(() => FontConfigMatch(Family));
 
     /// <summary>The family asked of fontconfig.</summary>
     public const string Family = "DejaVu Sans";
@@ -31,8 +39,8 @@ public static class FontLibrary
     /// <summary>A TTF file to use as the default face instead of the one found; setting it replaces the default.</summary>
     public static string? OverridePath
     {
-        get { lock (Gate) return _override; }
-        set { lock (Gate) { _override = value; _default = null; } }
+        get { var l = L; lock (l) return l.Override; }
+        set { var l = L; lock (l) { l.Override = value; l.Default = null; } }
     }
 
     /// <summary>The face texts use unless they name another.</summary>
@@ -40,16 +48,18 @@ public static class FontLibrary
     {
         get
         {
-            lock (Gate) return _default ??= FindDefault();
+            var l = L;
+            lock (l) return l.Default ??= FindDefault(l);
         }
     }
 
     /// <summary>The face with that id, or the default face when no such id exists.</summary>
     public static FontFace Get(int id)
     {
-        lock (Gate)
+        var l = L;
+        lock (l)
         {
-            if (id >= 0 && id < Faces.Count) return Faces[id];
+            if (id >= 0 && id < l.Faces.Count) return l.Faces[id];
         }
         return Default;
     }
@@ -57,41 +67,42 @@ public static class FontLibrary
     /// <summary>Loads a TTF as a new face (the same file twice gives the same face).</summary>
     public static FontFace Load(string path)
     {
-        lock (Gate) return LoadLocked(path);
+        var l = L;
+        lock (l) return LoadLocked(l, path);
     }
 
-    private static FontFace LoadLocked(string path)
+    private static FontFace LoadLocked(Library l, string path)
     {
         var full = Path.GetFullPath(path);
-        foreach (var f in Faces) if (f.FilePath == full) return f;
-        var face = new TrueTypeFace(Faces.Count, full, File.ReadAllBytes(full));
-        Faces.Add(face);
+        foreach (var f in l.Faces) if (f.FilePath == full) return f;
+        var face = new TrueTypeFace(l.Faces.Count, full, File.ReadAllBytes(full));
+        l.Faces.Add(face);
         return face;
     }
 
-    private static FontFace FindDefault()
+    private static FontFace FindDefault(Library l)
     {
-        if (_override is { Length: > 0 } o)
+        if (l.Override is { Length: > 0 } o)
         {
-            var f = TryLoad(o, "font override");
+            var f = TryLoad(l, o, "font override");
             if (f is not null) return f;
         }
-        var found = FontConfigMatch(Family);
-        if (found is not null && TryLoad(found, "fontconfig") is { } fc) return fc;
+        var found = FontConfigDefault.Value;
+        if (found is not null && TryLoad(l, found, "fontconfig") is { } fc) return fc;
         foreach (var p in CommonPaths)
-            if (File.Exists(p) && TryLoad(p, "font search") is { } c) return c;
+            if (File.Exists(p) && TryLoad(l, p, "font search") is { } c) return c;
         EngineLog.Warning($"no TrueType font found (fontconfig '{Family}', {CommonPaths[0]}): text is measured with a built-in fixed-width metric");
-        foreach (var f in Faces) if (f is FixedWidthFace) return f;
-        var fixedFace = new FixedWidthFace(Faces.Count);
-        Faces.Add(fixedFace);
+        foreach (var f in l.Faces) if (f is FixedWidthFace) return f;
+        var fixedFace = new FixedWidthFace(l.Faces.Count);
+        l.Faces.Add(fixedFace);
         return fixedFace;
     }
 
-    private static FontFace? TryLoad(string path, string what)
+    private static FontFace? TryLoad(Library l, string path, string what)
     {
         try
         {
-            return LoadLocked(path);
+            return LoadLocked(l, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException or NotSupportedException)
         {

@@ -1,11 +1,9 @@
-using System.Runtime.CompilerServices;
 
 namespace Velmora.Engine;
 
 /// <summary>The running tweens of one runtime, advanced once a frame in the animate phase (after updates and routines).</summary>
 public sealed class TweenManager
 {
-    private static readonly ConditionalWeakTable<EngineRuntime, TweenManager> ByRuntime = new();
     private readonly EngineRuntime _rt;
     private readonly List<Tween> _tweens = new();
     private Tween[] _scratch = new Tween[64];
@@ -17,7 +15,10 @@ public sealed class TweenManager
     }
 
     /// <summary>The manager of a runtime, made on first use.</summary>
-    public static TweenManager Of(EngineRuntime rt) => ByRuntime.GetValue(rt, static r => new TweenManager(r));
+    public static TweenManager Of(EngineRuntime rt) => rt.State(static r => new TweenManager(r));
+
+    /// <summary>The ease a value tween of this runtime gets when none is set.</summary>
+    public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
     /// <summary>Tweens running on their own (not inside a sequence), in the order they were made.</summary>
     public IReadOnlyList<Tween> Active => _tweens;

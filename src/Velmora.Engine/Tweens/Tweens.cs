@@ -5,8 +5,8 @@ namespace Velmora.Engine;
 /// <summary>Makes and controls tweens of the current runtime.</summary>
 public static class Tweens
 {
-    /// <summary>The ease a value tween gets when none is set (sequences are linear).</summary>
-    public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+    /// <summary>The ease a value tween of the current runtime gets when none is set (sequences are linear).</summary>
+    public static Ease DefaultEase { get => M.DefaultEase; set => M.DefaultEase = value; }
 
     private static TweenManager M => TweenManager.Of(EngineRuntime.Current);
 

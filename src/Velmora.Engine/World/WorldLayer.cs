@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Velmora.Engine;
 
 /// <summary>
@@ -12,7 +10,6 @@ public sealed class WorldLayer : IDrawSource
     /// <summary>The draw order of the world layer (UI canvases draw above it).</summary>
     public const int Order = -1000;
 
-    private static readonly ConditionalWeakTable<EngineRuntime, WorldLayer> ByRuntime = new();
     private readonly EngineRuntime _rt;
     private readonly HashSet<Renderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
@@ -32,7 +29,7 @@ public sealed class WorldLayer : IDrawSource
     }
 
     /// <summary>The world layer of a runtime, registered with its drawing on first use.</summary>
-    public static WorldLayer Of(EngineRuntime rt) => ByRuntime.GetValue(rt, static r => new WorldLayer(r));
+    public static WorldLayer Of(EngineRuntime rt) => rt.State(static r => new WorldLayer(r));
 
     public int DrawOrder => Order;
 

@@ -18,6 +18,21 @@ public static class HvBI
     public static void SendGameEvent(GameEventType type, string? data1 = null, string? data2 = null, string? data3 = null,
         string? status = null, ulong duration = 0, bool isAuto = false) => Pending.Enqueue(type);
 
+    /// <summary>
+    /// One common game event with its detail texts. There is no analytics upload yet, so it is written to the log
+    /// (the batching sender of the analytics schema will take it from here).
+    /// </summary>
+    public static void SendCommonGameEvent(CommonGameEventType type, params string[] details) =>
+        Halvik.DebugUtil.Log("[bi] common game event {0} {1}", type, string.Join(" | ", details));
+
+    /// <summary>Reports an exception caught at an edge, with the request or push message it came from (none for the analytics batch).</summary>
+    public static void SendException(Exception exception, int depth, string? protocol)
+    {
+        if (protocol == "CSendEvents") return;
+        for (var e = exception; e is not null && depth <= 3; e = e.InnerException, depth++)
+            Halvik.DebugUtil.LogError("[bi] exception {0} in {1}: {2}", e.GetType().Name, string.IsNullOrEmpty(protocol) ? "-" : protocol, e.Message);
+    }
+
     /// <summary>Queues one change of a player resource: the signed amount and the amount held after it.</summary>
     public static void SendItemChangeEvent(Item item, long amount, ulong current, ItemChangeReasonArgs args) =>
         PendingItems.Enqueue(new ItemChange(item, amount, current, args));

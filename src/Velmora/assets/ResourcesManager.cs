@@ -12,12 +12,8 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
     /// <summary>Load the standard-definition atlas variants.</summary>
     public bool useSdAtlas;
 
-    /// <summary>Releases unused loaded assets and reclaims memory.</summary>
-    public void UnLoadAllCache()
-    {
-        Resources.UnloadUnusedAssets();
-        GC.Collect();
-    }
+    /// <summary>Releases unused loaded assets and reclaims memory (the engine's unload collects what nothing uses).</summary>
+    public void UnLoadAllCache() => Resources.UnloadUnusedAssets();
 
     /// <summary>Empties the object and bundle caches.</summary>
     public void Clear() => Resources.UnloadUnusedAssets();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Framework;
+using Halvik.Network.API;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -21,8 +22,23 @@ public sealed class VersionManager : Manager<VersionManager>
         yield return new WaitForSecondsRealtime(10f);
         while (OfflineMode)
         {
-            if (APIManager.Instance.RefreshNetworkStatus() != 0) { OfflineMode = false; yield break; }
+            var api = APIManager.Instance;
+            api.RefreshNetworkStatus();
+            if (api.m_hasNetwork) { OfflineMode = false; yield break; }
             yield return new WaitForSecondsRealtime(1f);
         }
+    }
+
+    /// <summary>
+    /// Loads the remote version file and ends by calling <paramref name="onComplete"/> with whether it succeeded.
+    /// This build ships its content whole and names no resource server, so the shipped version stands: the load
+    /// succeeds once the device has network again.
+    /// </summary>
+    public IEnumerator LoadRemoteVersionFile(Action<bool> onComplete)
+    {
+        yield return null;
+        var api = APIManager.Instance;
+        api.RefreshNetworkStatus();
+        onComplete(api.m_hasNetwork);
     }
 }

@@ -18,19 +18,11 @@ public static class StorageBindings
         if (visiter is null) DebugUtil.LogWarning("StorageBindings: no configuration facade; the item, user-level and home tables stay unbound");
         else BindTables(visiter);
 
-        FrameworkHooks.RevenueUsdCents = () => Record<StorageCommon>()?.RevenueUSDCents;
-        FrameworkHooks.GetOpenStoreTimes = () => Record<StorageCook>()?.OpenStoreTimesWithoutPayment;
-        FrameworkHooks.SetOpenStoreTimes = n =>
-        {
-            if (Record<StorageCook>() is { } cook) cook.OpenStoreTimesWithoutPayment = n;
-        };
-        FrameworkHooks.GetStoredDeviceId = () => Record<StorageCommon>()?.DeviceId;
-        FrameworkHooks.SetStoredDeviceId = id =>
-        {
-            if (Record<StorageCommon>() is { } common) common.DeviceId = id;
-        };
-        FrameworkHooks.AddRes = Grant;
-        FrameworkHooks.BeforeExit = SaveBeforeExit;
+        var services = GameServices.Current;
+        var hooks = new SaveRecordServices();
+        services.TryRegister<IPlayerRecords>(hooks);
+        services.TryRegister<IResourceGrants>(hooks);
+        services.TryRegister<IExitPreparation>(hooks);
         LocalizationManager.Store = new StorageLocaleStore();
     }
 
@@ -65,6 +57,34 @@ public static class StorageBindings
     }
 
     private static T? Record<T>() where T : StorageBase => StorageManager.RunningRecord<T>();
+
+    /// <summary>The shared helpers' view of the live save records, registered in the game's services.</summary>
+    private sealed class SaveRecordServices : IPlayerRecords, IResourceGrants, IExitPreparation
+    {
+        public ulong? RevenueUsdCents => Record<StorageCommon>()?.RevenueUSDCents;
+
+        public int? OpenStoreTimes
+        {
+            get => Record<StorageCook>()?.OpenStoreTimesWithoutPayment;
+            set
+            {
+                if (value is { } n && Record<StorageCook>() is { } cook) cook.OpenStoreTimesWithoutPayment = n;
+            }
+        }
+
+        public string? StoredDeviceId
+        {
+            get => Record<StorageCommon>()?.DeviceId;
+            set
+            {
+                if (value is not null && Record<StorageCommon>() is { } common) common.DeviceId = value;
+            }
+        }
+
+        public void AddRes(int id, uint amount, HvBI.ItemChangeReasonArgs reason) => Grant(id, amount, reason);
+
+        public void BeforeExit() => SaveBeforeExit();
+    }
 
     private static void Grant(int id, uint amount, HvBI.ItemChangeReasonArgs reason)
     {

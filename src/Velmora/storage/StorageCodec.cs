@@ -9,11 +9,31 @@ internal static class StorageCodec
     /// <summary>A short description of a JSON value for error messages.</summary>
     public static string Describe(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.String => "\"" + Shorten(e.GetString() ?? "") + "\"",
+        JsonValueKind.String => Text(e) is { } t ? "\"" + Shorten(t) + "\"" : Shorten(e.GetRawText()) + " (not valid text)",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
         _ => Shorten(e.GetRawText()),
     };
+
+    /// <summary>
+    /// The text of a JSON string, or null when its escapes make no text (a lone surrogate such as "\uD800"): valid
+    /// JSON, but no string can hold it.
+    /// </summary>
+    public static string? Text(JsonElement e)
+    {
+        try { return e.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    /// <summary>The name of a JSON member, or null when its escapes make no text.</summary>
+    public static string? Name(JsonProperty p)
+    {
+        try { return p.Name; }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    /// <summary>The error text for a member whose name is no text.</summary>
+    public static string BadName(string path) => $"{path}: a member name holds an escape that is not valid text; the member is skipped";
 
     private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
 }
@@ -44,7 +64,7 @@ internal static class StorageCodec<T>
             WriteFn = (w, v, _) => { if (v is null) w.WriteNullValue(); else w.WriteStringValue((string)(object)v); };
             ReadFn = (JsonElement e, T? _, string path, List<string> errors, out T value) =>
             {
-                if (e.ValueKind == JsonValueKind.String) { value = (T)(object)e.GetString()!; return true; }
+                if (e.ValueKind == JsonValueKind.String && StorageCodec.Text(e) is { } text) { value = (T)(object)text; return true; }
                 errors.Add($"{path}: expected a text, found {StorageCodec.Describe(e)}");
                 value = default!;
                 return false;

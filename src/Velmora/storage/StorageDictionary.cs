@@ -93,10 +93,15 @@ public sealed class StorageDictionary<TKey, TValue> : IStorageContainer, IReadOn
         }
         foreach (var member in element.EnumerateObject())
         {
-            var at = path + "." + member.Name;
-            if (!StorageCodec<TKey>.TryParseKey(member.Name, out var key))
+            if (StorageCodec.Name(member) is not { } name)
             {
-                errors.Add($"{at}: the key \"{member.Name}\" is not a valid {typeof(TKey).Name}");
+                errors.Add(StorageCodec.BadName(path));
+                continue;
+            }
+            var at = path + "." + name;
+            if (!StorageCodec<TKey>.TryParseKey(name, out var key))
+            {
+                errors.Add($"{at}: the key \"{name}\" is not a valid {typeof(TKey).Name}");
                 continue;
             }
             if (member.Value.ValueKind == JsonValueKind.Null) continue;

@@ -18,7 +18,7 @@ namespace Halvik.Storage;
 /// it, and at pause and quit), the start-up load, the profile-upload timing and the periodic refresh of the
 /// device and version fields of <see cref="StorageCommon"/>.
 /// </summary>
-public sealed class StorageManager : Manager<StorageManager>
+public sealed partial class StorageManager : Manager<StorageManager>
 {
     public const string StorageDataKey = "StorageData";
     public const string StorageVersionKey = "StorageVersion";
@@ -39,6 +39,15 @@ public sealed class StorageManager : Manager<StorageManager>
 
     /// <summary>Raised when the saved game could not be read completely at start (see <see cref="LoadFailure"/>).</summary>
     public static event Action<StorageLoadFailure>? LoadFailed;
+
+    /// <summary>
+    /// Raised on the main thread when a write of the save data fails after the last one succeeded (the data folder
+    /// stopped being writable, the disk is full): once per run of failures, so the player is told once.
+    /// </summary>
+    public event Action? SaveFailed;
+
+    /// <summary>True while the latest write of the save data failed; the save is retried every second meanwhile.</summary>
+    public bool SaveFailing { get; private set; }
 
     private readonly List<StorageBase> _records = new();
     private Dictionary<string, StorageBase>? storageMap;
@@ -101,7 +110,7 @@ public sealed class StorageManager : Manager<StorageManager>
         {
             _remoteVersionACK = value;
             DebugUtil.Log("[storage] changed remote_verion_ack to {0}", value);
-            WriteNow(new[] { Pair(RemoteStorageVersionKey, Encode(Dec(value))) });
+            Report(WriteNow(new[] { Pair(RemoteStorageVersionKey, Encode(Dec(value))) }));
         }
     }
 
@@ -113,7 +122,7 @@ public sealed class StorageManager : Manager<StorageManager>
         {
             _remoteVersionSYN = value;
             DebugUtil.Log("[storage] changed remote_verion_syn to {0}", value);
-            WriteNow(new[] { Pair(RemoteVersionLocalKey, Encode(Dec(value))) });
+            Report(WriteNow(new[] { Pair(RemoteVersionLocalKey, Encode(Dec(value))) }));
         }
     }
 
@@ -188,6 +197,20 @@ public sealed class StorageManager : Manager<StorageManager>
         _writer?.DiscardAndWait();
         var ok = WriteNow(EncodeSave(snap));
         _retrySave = !ok;
+        Report(ok);
+    }
+
+    // Keeps track of whether the save reaches storage, and says so once when it stops doing so.
+    private void Report(bool written)
+    {
+        if (written)
+        {
+            SaveFailing = false;
+            return;
+        }
+        if (SaveFailing) return;
+        SaveFailing = true;
+        SaveFailed?.Invoke();
     }
 
     /// <summary>Blocks until a save being written in the background has reached storage.</summary>
@@ -216,7 +239,11 @@ public sealed class StorageManager : Manager<StorageManager>
         }
         var snap = TakeSnapshot();
         var runtime = EngineRuntime.Current;
-        _writer ??= new StorageWriter<Snapshot>(s => WriteNow(EncodeSave(s)), (s, ok) => runtime.Post(() => { if (!ok) _retrySave = true; }));
+        _writer ??= new StorageWriter<Snapshot>(s => WriteNow(EncodeSave(s)), (s, ok) => runtime.Post(() =>
+        {
+            if (!ok) _retrySave = true;
+            Report(ok);
+        }));
         _writer.Enqueue(snap);
     }
 
@@ -254,7 +281,8 @@ public sealed class StorageManager : Manager<StorageManager>
         }
         catch (Exception e)
         {
-            DebugUtil.LogError("StorageManager: could not write {0}: {1}", string.Join(", ", values.Select(p => p.Key)), e.Message);
+            // The player's progress is at stake: this goes to the log that every build keeps.
+            EngineLog.Error($"StorageManager: could not write {string.Join(", ", values.Select(p => p.Key))}: {e.GetType().Name}: {e.Message}");
             return false;
         }
     }
@@ -267,6 +295,22 @@ public sealed class StorageManager : Manager<StorageManager>
     /// writer and before any engine exists (the singleton is a scene object of the main thread).
     /// </summary>
     private static readonly Lazy<RijndaelManager> SaveCipher = new(() => new RijndaelManager(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// Does ahead, on any thread, what the first load and save of a record class cost once per process: its shape
+    /// and the codecs of its fields (written and read back on a throwaway copy). Touches nothing of the running save.
+    /// </summary>
+    public static void WarmUp(StorageBase freshRecord)
+    {
+        var shape = StorageShape.Of(freshRecord.GetType());
+        var buffer = new ArrayBufferWriter<byte>(4096);
+        using (var w = new Utf8JsonWriter(buffer)) shape.Write(w, freshRecord, writeNulls: false);
+        using var doc = JsonDocument.Parse(buffer.WrittenMemory);
+        shape.Read(freshRecord, doc.RootElement, NameOf(freshRecord.GetType()), new List<string>());
+    }
+
+    /// <summary>Does ahead, on any thread, the set-up of the save cipher.</summary>
+    public static void WarmUpCipher() => _ = Decode(Encode("0"));
 
     /// <summary>Base64 of the save cipher over the UTF-8 text.</summary>
     internal static string Encode(string text) => Convert.ToBase64String(SaveCipher.Value.EncryptStringToBytes(text));
@@ -421,11 +465,12 @@ public sealed class StorageManager : Manager<StorageManager>
         var stamp = EngineRuntime.Current.Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var key = CorruptKeyPrefix + stamp;
         for (var n = 2; Settings.HasKey(key); n++) key = CorruptKeyPrefix + stamp + "-" + n;
-        WriteNow(new[] { Pair(key, storedData) });
+        Report(WriteNow(new[] { Pair(key, storedData) }));
         LoadFailure = new StorageLoadFailure(message, key, partial);
-        DebugUtil.LogError(partial
-            ? "StorageManager: the saved game was read in part: {0}; the stored save was kept as \"{1}\""
-            : "StorageManager: the saved game could not be read: {0}; it was kept as \"{1}\" and a new game was started", message, key);
+        // The player's progress is at stake: this goes to the log that every build keeps (and the player is told).
+        EngineLog.Error(partial
+            ? $"StorageManager: the saved game was read in part: {message}; the stored save was kept as \"{key}\""
+            : $"StorageManager: the saved game could not be read: {message}; it was kept as \"{key}\" and a new game was started");
         LoadFailed?.Invoke(LoadFailure);
     }
 
@@ -456,7 +501,7 @@ public sealed class StorageManager : Manager<StorageManager>
         if (Settings.HasKey(RunOnceKey)) return false;
         try { action(); }
         catch (Exception e) { DebugUtil.LogError("StorageManager.RunOnce: {0}", e); }
-        WriteNow(new[] { Pair(RunOnceKey, "True") });
+        Report(WriteNow(new[] { Pair(RunOnceKey, "True") }));
         return true;
     }
 

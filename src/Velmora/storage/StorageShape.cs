@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Text.Json;
 
 namespace Halvik.Storage;
@@ -59,8 +59,11 @@ internal sealed class StorageShape
     public void Read(StorageBase record, JsonElement obj, string path, List<string> errors)
     {
         foreach (var p in obj.EnumerateObject())
-            if (_byName.TryGetValue(p.Name, out var m) && p.Value.ValueKind != JsonValueKind.Null)
-                m.Read(record, p.Value, path + "." + p.Name, errors);
+        {
+            if (StorageCodec.Name(p) is not { } name) errors.Add(StorageCodec.BadName(path));
+            else if (_byName.TryGetValue(name, out var m) && p.Value.ValueKind != JsonValueKind.Null)
+                m.Read(record, p.Value, path + "." + name, errors);
+        }
     }
 
     /// <summary>Resets the record as <see cref="StorageBase.Clear"/> describes.</summary>
@@ -84,8 +87,7 @@ internal sealed class StorageShape
 
     private static Member MakeMemberOf<TF>(FieldInfo f)
     {
-        var o = Expression.Parameter(typeof(object), "o");
-        var get = Expression.Lambda<Func<object, TF>>(Expression.Field(Expression.Convert(o, f.DeclaringType!), f), o).Compile();
+        var get = Getter<TF>(f);
         var encoded = JsonEncodedText.Encode(f.Name);
         return new Member(f.Name, encoded,
             (w, record, writeNulls) =>
@@ -101,6 +103,19 @@ internal sealed class StorageShape
                 if (StorageCodec<TF>.TryRead(e, current, path, errors, out var value) && !ReferenceEquals(value, current))
                     f.SetValue(record, value);
             });
+    }
+
+    // A field read without boxing: a few IL instructions, which cost the start far less to build than a compiled
+    // expression (a record class has dozens of fields, and every one is built at the first load).
+    private static Func<object, TF> Getter<TF>(FieldInfo f)
+    {
+        var m = new DynamicMethod("get_" + f.Name, typeof(TF), new[] { typeof(object) }, typeof(StorageShape).Module, skipVisibility: true);
+        var il = m.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, f.DeclaringType!);
+        il.Emit(OpCodes.Ldfld, f);
+        il.Emit(OpCodes.Ret);
+        return m.CreateDelegate<Func<object, TF>>();
     }
 
     private static Action<StorageBase>[] ClearSteps(Type type)

@@ -42,6 +42,15 @@ public abstract class StorageSplitCounter : StorageBase
         StorageManager.RaiseVersion(true, false);
     }
 
+    /// <summary>Resets both halves to 0 (the value to 0), raising the version when it held anything.</summary>
+    public override void Clear()
+    {
+        if (_vc0 == 0 && _vc1 == 0) return;
+        _vc0 = 0;
+        _vc1 = 0;
+        StorageManager.RaiseVersion(true, false);
+    }
+
     // A uniform value from 0 to 1, both ends included.
     private static float RandomUnit()
     {

@@ -10,10 +10,14 @@ public static class UIStartup
     {
         _ = UIRoot.Instance;
         UIManager.Instance.Init();
-        FrameworkHooks.ShowMsgBox = (title, content, ok, onOk) => UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
-        {
-            title = title, content = content, txtOk = ok, onButtonOk = onOk,
-        });
+        GameServices.Current.TryRegister<IMessageBoxes>(new MessageBoxes());
+    }
+
+    /// <summary>The shared helpers' message box: the UI's own, shown through the UI facade.</summary>
+    private sealed class MessageBoxes : IMessageBoxes
+    {
+        public void ShowMsgBox(string title, string content, string ok, Action onOk) =>
+            UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo { title = title, content = content, txtOk = ok, onButtonOk = onOk });
     }
 
     public static void Start()

@@ -59,6 +59,30 @@ public sealed class DocumentTests
         Assert.NotNull(m.GlobalConfig);
     }
 
+    private sealed class FailingSource(Exception? e) : IConfigSource
+    {
+        public ConfigText? Load(string path) => e is null ? new ConfigText(path, "fixtures/broken.json", "{ \"worlds\": [") : throw e;
+    }
+
+    [Fact]
+    public void A_fault_of_the_code_is_not_taken_for_bad_data_but_bad_data_is_logged()
+    {
+        using var log = new ErrorLog();
+        var bug = new InvalidOperationException("a bug, not bad data");
+        var loaders = new Action<IConfigSource>[]
+        {
+            s => new CookingGlobalConfigManager(s).InitConfigs(),
+            s => new WorldConfigManager(s).InitConfigs(),
+            s => new NPCConfigManager(s).InitConfigs(),
+        };
+        foreach (var load in loaders)
+        {
+            Assert.Same(bug, Assert.Throws<InvalidOperationException>(() => load(new FailingSource(bug))));
+            load(new FailingSource(null));
+        }
+        Assert.Equal(3, log.Errors.Count(l => l.Contains("fixtures/broken.json: is not valid JSON", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_missing_document_is_logged_with_its_file()
     {

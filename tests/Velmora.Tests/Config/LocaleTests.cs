@@ -53,7 +53,7 @@ public sealed class LocaleTests
         using var log = new ErrorLog();
         var m = Manager("[{\"Key\":\"\",\"Value\":\"lost\"},{\"Key\":\"k\",\"Value\":\"1\"},{\"Key\":\"k\",\"Value\":\"2\"}]",
             "[{\"Key\":\"tip\",\"Value\":\"early\"},{\"Value\":\"keyless\"},{\"Key\":\"\",\"Value\":\"blank\"}]");
-        Assert.Contains(log.Errors, l => l.Contains("key is   value is lost", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, l => l.Contains("fixtures/Configs/LocaleConfig/locale_en.json: row 1: key is   value is lost", StringComparison.Ordinal));
         Assert.Equal("2", Look(m, "k"));
         var calls = 0;
         m.TablesChanged = () => calls++;
@@ -61,6 +61,7 @@ public sealed class LocaleTests
         m.LoadBakLocale();
         Assert.Equal(1, calls);
         Assert.Equal("early", Look(m, "tip"));
+        Assert.Contains(log.Errors, l => l.Contains("fixtures/Export/Configs/LocaleConfig/locale_loading_en.json: row 2: has no key; left out (value is keyless)", StringComparison.Ordinal));
         Assert.Equal("blank", m.bakLocaleConfigs["en"][""]);
         Assert.Equal(2, m.bakLocaleConfigs["en"].Count);
     }

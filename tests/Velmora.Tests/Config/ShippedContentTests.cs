@@ -13,10 +13,12 @@ namespace Velmora.Tests.Config;
 /// error, and the data obeys the rules its readers rely on.
 /// </summary>
 [Collection("Config")]
-public sealed class ShippedContentTests
+public sealed partial class ShippedContentTests(ShippedContentTests.Loaded content) : IClassFixture<ShippedContentTests.Loaded>, IDisposable
 {
-    private sealed class Loaded
+    /// <summary>The shipped content, loaded once for the class in a runtime of its own, made current for each test.</summary>
+    public sealed class Loaded : IDisposable
     {
+        public readonly EngineRuntime Runtime = new();
         public readonly CookingGlobalConfigManager Global = new();
         public readonly WorldConfigManager Worlds = new();
         public readonly MapConfigManager Maps;
@@ -27,6 +29,7 @@ public sealed class ShippedContentTests
 
         public Loaded()
         {
+            using var current = Runtime.MakeCurrent();
             using var log = new ErrorLog();
             Maps = new MapConfigManager(ContentConfigSource.Shared, Worlds);
             Global.InitConfigs();
@@ -42,23 +45,29 @@ public sealed class ShippedContentTests
 
         public IList ReadTable(Type rowType) =>
             (IList)typeof(TableManager).GetMethod(nameof(TableManager.GetTable), Type.EmptyTypes)!.MakeGenericMethod(rowType).Invoke(Tables, null)!;
+
+        public void Dispose() => Runtime.Dispose();
     }
 
-    private static readonly Lazy<Loaded> Content = new(() => new Loaded());
+    private readonly IDisposable _current = content.Runtime.MakeCurrent();
+
+    public void Dispose() => _current.Dispose();
+
+    private Loaded Content => content;
 
     private static IEnumerable<Type> RowTypes() =>
         typeof(TableBase).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(TableBase)) && !t.IsAbstract);
 
-    private static IEnumerable<MapConfigSet> Sets => Content.Value.Maps.MapConfigSets;
+    private IEnumerable<MapConfigSet> Sets => Content.Maps.MapConfigSets;
 
     [Fact]
     public void Everything_loads_without_an_error()
     {
         // Only two languages ship; the others are looked for and reported missing, nothing else may fail.
-        var unexpected = Content.Value.Errors.Where(e => !System.Text.RegularExpressions.Regex.IsMatch(e,
+        var unexpected = Content.Errors.Where(e => !System.Text.RegularExpressions.Regex.IsMatch(e,
             @"Asset not found at path:(Export/)?Configs/LocaleConfig/locale_(loading_)?(fr|pt|es|it|id|ru|vi|tr|th|kr|jp|zh|zht|hi|nl|ms)$")).ToList();
         Assert.Empty(unexpected);
-        Assert.Equal(new[] { 1, 2, 3, 4 }, Content.Value.Maps.MapConfigDict.Keys.Order());
+        Assert.Equal(new[] { 1, 2, 3, 4 }, Content.Maps.MapConfigDict.Keys.Order());
     }
 
     [Fact]
@@ -70,14 +79,14 @@ public sealed class ShippedContentTests
         {
             var name = Path.GetFileNameWithoutExtension(file);
             Assert.True(byName.TryGetValue(name, out var type), $"{name}.json has no row type");
-            Assert.NotEmpty(Content.Value.ReadTable(type!));
+            Assert.NotEmpty(Content.ReadTable(type!));
         }
     }
 
     [Fact]
     public void Global_document_fills_all_tables_and_the_rows_the_level_needs()
     {
-        var g = Content.Value.Global;
+        var g = Content.Global;
         var fields = typeof(CookingGlobalConfigManager).GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.DeclaredOnly)
             .Where(f => f.Name != "_source" && !f.Name.EndsWith("Dic", StringComparison.Ordinal)).ToList();
         Assert.Equal(27, fields.Count);
@@ -102,7 +111,7 @@ public sealed class ShippedContentTests
     [Fact]
     public void Rounds_are_consecutive_and_cover_their_levels()
     {
-        var rounds = Content.Value.Global.RoundConfigs!;
+        var rounds = Content.Global.RoundConfigs!;
         var main = rounds.Where(r => !r.IsFestival).Select(r => r.Id).ToList();
         Assert.Equal(Enumerable.Range(1, main.Count), main);
         var festival = rounds.Where(r => r.IsFestival).ToList();
@@ -121,11 +130,11 @@ public sealed class ShippedContentTests
             Assert.Equal(r.MapId, start / 1000);
             Assert.Equal(1, start % 10);
             Assert.Equal(3, end % 10);
-            var inside = Content.Value.Maps.MapConfigDict[r.MapId].CookLevelConfigs!.Count(l => l.LevelId >= start && l.LevelId <= end);
+            var inside = Content.Maps.MapConfigDict[r.MapId].CookLevelConfigs!.Count(l => l.LevelId >= start && l.LevelId <= end);
             Assert.True(inside >= 3 && inside % 3 == 0, $"round {r.Id} holds {inside} level rows");
-            Assert.Equal(r.WorldId, Content.Value.Maps.GetOwnWorld(r.MapId));
+            Assert.Equal(r.WorldId, Content.Maps.GetOwnWorld(r.MapId));
         }
-        Assert.Equal(new[] { 1, 2 }, Content.Value.Worlds.WorldConfigs!.Select(w => w.WorldId));
+        Assert.Equal(new[] { 1, 2 }, Content.Worlds.WorldConfigs!.Select(w => w.WorldId));
     }
 
     [Fact]
@@ -238,7 +247,7 @@ public sealed class ShippedContentTests
     [Fact]
     public void Home_tables_hang_together()
     {
-        var v = new DataVisiter(Content.Value.Tables, ContentConfigSource.Shared);
+        var v = new DataVisiter(Content.Tables, ContentConfigSource.Shared);
         var chapter = v.GetChapterConfig(1)!;
         Assert.Equal(2, chapter.Rooms.Length);
         foreach (var roomId in chapter.Rooms)
@@ -255,7 +264,7 @@ public sealed class ShippedContentTests
             Assert.Equal(Enumerable.Range(0, 3), v.GetTableRoomLevels(roomId).Select(l => l.Level));
             Assert.NotNull(v.GetRoomNodeViewConfig(room.RoomRes_id));
         }
-        Assert.Equal(v.GetUserLevelCfg().Count, Content.Value.Tables.GetTable<TableUser_Level>().Count);
+        Assert.Equal(v.GetUserLevelCfg().Count, Content.Tables.GetTable<TableUser_Level>().Count);
         var furniture = v.GetItemConfigs().Where(i => i.type == (int)UserData.ResourceType.Furniture).ToList();
         Assert.NotEmpty(furniture);
         Assert.All(furniture, f =>
@@ -265,25 +274,25 @@ public sealed class ShippedContentTests
         });
         Assert.Equal(1, v.GetGlobalNumberConfig(GlobalNumberConfigKey.level_star));
         Assert.NotEqual("", v.GetGlobalStringConfig(GlobalStringConfigKey.bind_apple_reward));
-        Assert.Equal("bgm_map1", v.GetSoundName(Content.Value.Worlds.GetWorldMapConfig(1)!.MapMusic));
+        Assert.Equal("bgm_map1", v.GetSoundName(Content.Worlds.GetWorldMapConfig(1)!.MapMusic));
     }
 
     [Fact]
     public void Npc_document_has_the_seven_actions_and_names()
     {
-        var npc = Content.Value.Npc;
+        var npc = Content.Npc;
         Assert.Equal(new[] { "angry", "happy", "stand", "upset", "walk", "walk_angry", "walk_happy" }, npc.NpcActions!.Keys.Order(StringComparer.Ordinal));
         Assert.True(npc.NpcNameConfigs!.Count >= 3);
-        foreach (var m in Content.Value.Worlds.WorldConfigs!.SelectMany(w => w.MapConfigs))
+        foreach (var m in Content.Worlds.WorldConfigs!.SelectMany(w => w.MapConfigs))
             foreach (var banned in (m.CustomerBlackList ?? "").Split('#', StringSplitOptions.RemoveEmptyEntries))
                 Assert.Contains(npc.NpcNameConfigs!, n => n.Name == banned);
     }
 
     /// <summary>Every text key the data refers to.</summary>
-    private static IEnumerable<string> ReferencedKeys()
+    private IEnumerable<string> ReferencedKeys()
     {
-        var g = Content.Value.Global;
-        var v = new DataVisiter(Content.Value.Tables, ContentConfigSource.Shared);
+        var g = Content.Global;
+        var v = new DataVisiter(Content.Tables, ContentConfigSource.Shared);
         foreach (var b in g.BoostConfigs!) { yield return b.Name!; yield return b.Desc!; }
         foreach (var s in g.ShopConfigs!) { yield return s.Name!; yield return s.Description!; }
         foreach (var b in g.BundleConfigs!) { yield return b.Name!; yield return b.Description!; }
@@ -293,7 +302,7 @@ public sealed class ShippedContentTests
         foreach (var o in g.SpecialOfferConfigs!) { yield return o.Title!; yield return o.Desc!; }
         foreach (var h in g.HelpConfigs!) { yield return h.Title!; yield return h.Text!; }
         foreach (var t in g.TutorialConfigs!) yield return t.Tips;
-        foreach (var m in Content.Value.Worlds.WorldConfigs!.SelectMany(w => w.MapConfigs)) yield return m.MapName!;
+        foreach (var m in Content.Worlds.WorldConfigs!.SelectMany(w => w.MapConfigs)) yield return m.MapName!;
         foreach (var u in Sets.SelectMany(s => s.UpgradeConfigs!)) yield return u.Name!;
         foreach (var c in v.ChapterConfigsList) yield return c.Name;
         foreach (var r in v.GetRooms().Values) { yield return r.Room_Name; yield return r.Description; }
@@ -303,9 +312,9 @@ public sealed class ShippedContentTests
         foreach (var d in v.GetRoomDialogues()) { yield return d.dialogueText; yield return d.modleName; }
         foreach (var i in v.GetItemConfigs()) yield return i.name;
         foreach (var t in v.GetAllTableItemType().Values) yield return t.Item_TypeName;
-        foreach (var c in Content.Value.Tables.GetTable<TableRoom_Clean>()) yield return c.Clear_Room_Name;
-        foreach (var s in Content.Value.Tables.GetTable<TableStory>()) yield return s.en;
-        foreach (var r in Content.Value.Tables.GetTable<TableStory_Role>()) yield return r.role_name;
+        foreach (var c in Content.Tables.GetTable<TableRoom_Clean>()) yield return c.Clear_Room_Name;
+        foreach (var s in Content.Tables.GetTable<TableStory>()) yield return s.en;
+        foreach (var r in Content.Tables.GetTable<TableStory_Role>()) yield return r.role_name;
         foreach (var c in v.GetCookingRoomConfigs()) yield return c.MapNameKey;
     }
 
@@ -314,7 +323,7 @@ public sealed class ShippedContentTests
     [InlineData("de")]
     public void Every_referenced_text_key_has_a_text(string locale)
     {
-        var missing = ReferencedKeys().Distinct().Where(k => { var t = ""; return !Content.Value.Locale.TryGetLocalString(k, locale, ref t) || t.Length == 0; }).ToList();
+        var missing = ReferencedKeys().Distinct().Where(k => { var t = ""; return !Content.Locale.TryGetLocalString(k, locale, ref t) || t.Length == 0; }).ToList();
         Assert.Empty(missing);
     }
 
@@ -322,9 +331,9 @@ public sealed class ShippedContentTests
     public void Shipped_texts_resolve_their_references()
     {
         var text = "";
-        Assert.True(Content.Value.Locale.TryGetLocalString("Greeting", "en", ref text));
+        Assert.True(Content.Locale.TryGetLocalString("Greeting", "en", ref text));
         Assert.Equal("Welcome back to Burger Corner, chef!", text);
-        Assert.True(Content.Value.Locale.TryGetLocalString("Loading_tip_1", "de", ref text));
+        Assert.True(Content.Locale.TryGetLocalString("Loading_tip_1", "de", ref text));
         Assert.StartsWith("Tipp", text, StringComparison.Ordinal);
     }
 }

@@ -160,4 +160,33 @@ public sealed class TableLoadingTests
         Assert.False(DataUtils.IsIdValid(0));
         Assert.Equal(-1, DataUtils.GetInvalidId());
     }
+
+    [Theory]
+    [InlineData("configs/home/room", "[{\"id\":1},{\"id\":2},{\"id\":1}]", "fixtures/configs/home/room.json: table \"room\", row 3 (id 1): repeats the id of row 1; the table is looked up by it")]
+    [InlineData("configs/home/room_item", "[{\"id\":1,\"itemId\":\"101_a\"},{\"id\":2,\"itemId\":null}]", "fixtures/configs/home/room_item.json: table \"room_item\", row 2: field \"itemId\" is null; the table is looked up by it")]
+    public void A_keyed_table_with_a_bad_key_is_refused_on_every_call_and_never_kept_in_part(string path, string json, string message)
+    {
+        var src = new MemoryConfigSource().With(path, json);
+        var v = new DataVisiter(Manager(src), src);
+        Func<object?> query = path.EndsWith("room", StringComparison.Ordinal) ? () => v.GetRoomCfg(2) : () => v.GetItemConfig("101_a");
+        for (var call = 0; call < 2; call++)
+            Assert.Equal(message, Assert.Throws<ConfigDataException>(query).Message);
+    }
+
+    [Fact]
+    public void A_repeated_chapter_id_is_refused_and_a_repeated_player_level_is_reported_with_its_file()
+    {
+        using var log = new ErrorLog();
+        var src = new MemoryConfigSource()
+            .With("configs/home/chapter", "[{\"id\":1},{\"id\":1}]")
+            .With("configs/home/user_level", "[{\"id\":1,\"SumExp\":0},{\"id\":2,\"SumExp\":10},{\"id\":2,\"SumExp\":20}]");
+        var v = new DataVisiter(Manager(src), src);
+        for (var call = 0; call < 2; call++)
+            Assert.Contains("row 2 (id 1): repeats the id of row 1", Assert.Throws<ConfigDataException>(() => v.GetChapterConfig(1)).Message);
+        var levels = v.GetUserLevelCfg();
+        Assert.Equal(new uint[] { 1, 2 }, levels.Keys);
+        Assert.Equal(10, levels[2].SumExp);
+        Assert.Contains(log.Errors, l => l.Contains("fixtures/configs/home/user_level.json: table \"user_level\", row 3 (id 2): repeats the level id of row 2; left out", StringComparison.Ordinal));
+        Assert.Same(levels, v.GetUserLevelCfg());
+    }
 }

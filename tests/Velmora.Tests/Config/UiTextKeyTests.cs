@@ -27,8 +27,12 @@ namespace Velmora.Tests.Config;
 /// </list>
 /// </remarks>
 [Collection("Config")]
-public sealed class UiTextKeyTests
+public sealed class UiTextKeyTests : IDisposable
 {
+    private readonly Velmora.Tests.Engine.TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     private static readonly string[] CodeFolders = { "src/Velmora/ui", "src/Velmora/framework", "src/Velmora/storage" };
 
     // Where a "const string ...Key" names a text key; elsewhere such constants name stored-settings keys.
@@ -131,14 +135,14 @@ public sealed class UiTextKeyTests
         foreach (var p in members) Walk(p.Value, file, found);
     }
 
-    private static readonly Lazy<LocaleConfigManager> Shipped = new(() =>
+    private static LocaleConfigManager LoadShipped()
     {
         using var log = new ErrorLog();
         var m = new LocaleConfigManager(ContentConfigSource.Shared);
         m.LoadBakLocale();
         m.InitConfigs();
         return m;
-    });
+    }
 
     private static List<Found> AllKeys()
     {
@@ -165,8 +169,9 @@ public sealed class UiTextKeyTests
     [InlineData("de")]
     public void Every_ui_text_key_has_a_text(string locale)
     {
+        var shipped = LoadShipped();
         var missing = AllKeys()
-            .Where(k => { var t = ""; return !Shipped.Value.TryGetLocalString(k.Key, locale, ref t) || t.Length == 0; })
+            .Where(k => { var t = ""; return !shipped.TryGetLocalString(k.Key, locale, ref t) || t.Length == 0; })
             .GroupBy(k => k.Key, StringComparer.Ordinal)
             .Select(g => $"\"{g.Key}\" ({g.First().Where})")
             .ToList();

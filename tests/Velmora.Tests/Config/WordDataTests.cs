@@ -7,8 +7,13 @@ namespace Velmora.Tests.Config;
 
 /// <summary>The shipped word-puzzle data: it reads through the save-data upgrade's reader and fits the home tables.</summary>
 [Collection("Config")]
-public sealed class WordDataTests
+public sealed class WordDataTests : IDisposable
 {
+    // Resources, singletons and settings belong to a runtime: each test runs in its own.
+    private readonly Velmora.Tests.Engine.TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     private static readonly string[] Tables =
     {
         "rewardvideo", "combo", "extraword", "levels", "backhome", "chests", "extragift", "themes", "bgeffect",

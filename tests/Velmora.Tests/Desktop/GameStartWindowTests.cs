@@ -27,6 +27,7 @@ public sealed class GameStartWindowTests : IDisposable
         // The Login placeholder's caption shows above the login's loading overlay: the caption band holds its
         // dark pill and white letters, and the two frames' corners are untouched by it.
         var shot = Screen.Load(png);
+        using var engine = new Velmora.Tests.Engine.TestEngine(); // measures the caption with this runtime's font
         var caption = ScenePlaceholder.CaptionRect("LoginScene", shot.Width);
         var letters = Screen.Pixels(caption).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => c.r > 230 && c.g > 230 && c.b > 230);
         Assert.True(letters > 50, $"no caption letters at {caption}: {letters} white pixels");

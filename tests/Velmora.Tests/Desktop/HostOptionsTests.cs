@@ -38,6 +38,16 @@ public sealed class HostOptionsTests : IDisposable
         if (line.Contains("--screenshot")) Assert.Equal(Path.Combine(_dir, "last.png"), o.Screenshot);
     }
 
+    [Theory]
+    [InlineData("--server http://127.0.0.1:5080/", "http://127.0.0.1:5080")]
+    [InlineData("--server=https://play.example.org", "https://play.example.org")]
+    public void TheServerOptionTakesLoopbackOrHttpsAddresses(string line, string expected)
+    {
+        var o = HostOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, o!.Server);
+    }
+
     [Fact]
     public void DataDirIsMadeAbsolute()
     {
@@ -61,8 +71,17 @@ public sealed class HostOptionsTests : IDisposable
     [InlineData("--screenshot $DIR/missing/shot.png", "--screenshot: folder '")]
     [InlineData("--headless --screenshot $DIR/shot.png", "--screenshot needs a window")]
     [InlineData("--data-dir $SCRIPT", "is a file, expected a folder")]
+    [InlineData("--server http://10.1.2.3:5080", "--server: 'http://10.1.2.3:5080' is not on the loopback address; a server elsewhere must be reached over https")]
+    [InlineData("--server 127.0.0.1:5080", "--server: '127.0.0.1:5080' is not an http:// or https:// address")]
+    [InlineData("--server", "--server needs a value")]
+    [InlineData("--frames 99999999999", "--frames: '99999999999' is too large (at most 2147483647)")]
+    [InlineData("--frames=2147483648", "is too large")]
+    [InlineData("--script $DIR", "--script: '$DIR' is a folder, expected a script file")]
+    [InlineData("--screenshot $DIR/folder.png", "--screenshot: '$DIR/folder.png' is a folder, expected a .png file")]
     public void BadCommandLinesGiveOneLineErrorAndCode2(string line, string expected)
     {
+        Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));
+        expected = expected.Replace("$DIR", _dir);
         Assert.Null(HostOptions.Parse(Args(line), out var error));
         Assert.Contains(expected, error);
 

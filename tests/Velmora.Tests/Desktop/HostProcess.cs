@@ -22,16 +22,7 @@ public static class HostProcess
     public static (int code, string output) Run(IEnumerable<string> args, string workDir,
         IReadOnlyDictionary<string, string?>? environment = null, string? display = null)
     {
-        var psi = Command();
-        if (display == "") psi.Environment.Remove("DISPLAY");
-        else if (display is not null) psi.Environment["DISPLAY"] = display;
-        foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
-            if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.WorkingDirectory = workDir;
-        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-
+        var psi = StartInfo(args, workDir, environment, display);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -44,6 +35,24 @@ public static class HostProcess
         p.WaitForExit();
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
+
+    private static ProcessStartInfo StartInfo(IEnumerable<string> args, string workDir, IReadOnlyDictionary<string, string?>? environment, string? display)
+    {
+        var psi = Command();
+        if (display == "") psi.Environment.Remove("DISPLAY");
+        else if (display is not null) psi.Environment["DISPLAY"] = display;
+        foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
+            if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.WorkingDirectory = workDir;
+        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
+        psi.UseShellExecute = false;
+        return psi;
+    }
+
+    /// <summary>Starts the host and leaves it running, for tests that act on it while it runs.</summary>
+    public static RunningHost Start(IEnumerable<string> args, string workDir, IReadOnlyDictionary<string, string?>? environment = null) =>
+        new(StartInfo(args, workDir, environment, null));
 
     /// <summary>The built host: beside the tests, else in its own project's output, else through dotnet run.</summary>
     private static ProcessStartInfo Command()
@@ -70,6 +79,70 @@ public static class HostProcess
         }
         foreach (var a in new[] { "run", "--no-build", "-c", config, "--project", project, "--" }) psi.ArgumentList.Add(a);
         return psi;
+    }
+}
+
+/// <summary>A host process started by a test; killed when disposed if it is still running.</summary>
+public sealed class RunningHost : IDisposable
+{
+    private readonly Process _p;
+    private readonly List<string> _lines = new();
+    private readonly SemaphoreSlim _lineAdded = new(0);
+
+    internal RunningHost(ProcessStartInfo psi)
+    {
+        _p = new Process { StartInfo = psi };
+        _p.OutputDataReceived += (_, e) => Add(e.Data);
+        _p.ErrorDataReceived += (_, e) => Add(e.Data);
+        if (!_p.Start()) throw new InvalidOperationException($"could not start {psi.FileName}");
+        _p.BeginOutputReadLine();
+        _p.BeginErrorReadLine();
+    }
+
+    private void Add(string? line)
+    {
+        if (line is null) return;
+        lock (_lines) _lines.Add(line);
+        _lineAdded.Release();
+    }
+
+    /// <summary>Everything the host printed so far.</summary>
+    public string Output { get { lock (_lines) return string.Join("\n", _lines); } }
+
+    /// <summary>Waits until a printed line contains the text (fails after the host timeout or when the host ends first).</summary>
+    public void WaitForLine(string text)
+    {
+        var until = DateTime.UtcNow + HostProcess.Timeout;
+        while (true)
+        {
+            lock (_lines) if (_lines.Any(l => l.Contains(text, StringComparison.Ordinal))) return;
+            if (_p.HasExited && !_lineAdded.Wait(200)) Assert.Fail($"the host ended before printing '{text}':\n{Output}");
+            if (DateTime.UtcNow > until) Assert.Fail($"the host did not print '{text}' within {HostProcess.Timeout.TotalSeconds} s:\n{Output}");
+            _lineAdded.Wait(100);
+        }
+    }
+
+    /// <summary>Sends a POSIX signal (15 SIGTERM, 2 SIGINT) to the host.</summary>
+    public void Signal(int signal)
+    {
+        if (Kill(_p.Id, signal) != 0) Assert.Fail($"could not send signal {signal} to the host (errno {System.Runtime.InteropServices.Marshal.GetLastPInvokeError()})");
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    /// <summary>Waits for the host to end and returns its exit code.</summary>
+    public int WaitForExit()
+    {
+        if (!_p.WaitForExit(HostProcess.Timeout)) Assert.Fail($"the host did not end within {HostProcess.Timeout.TotalSeconds} s:\n{Output}");
+        _p.WaitForExit();
+        return _p.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_p.HasExited) _p.Kill(entireProcessTree: true);
+        _p.Dispose();
     }
 }
 

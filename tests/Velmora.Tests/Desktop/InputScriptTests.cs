@@ -60,6 +60,12 @@ public sealed class InputScriptTests
     [InlineData("0.5 key", "'key' needs one key name")]
     [InlineData("0.5 wheel", "'wheel' needs one number")]
     [InlineData("0.5 down NaN 2", "needs two numbers")]
+    [InlineData("frame 99999999999 click 1 1", "frame number '99999999999' is too large (at most 2147483647)")]
+    [InlineData("0.5 key Enter", "unknown key 'Enter' (the name here is 'Return')")]
+    [InlineData("0.5 key esc", "unknown key 'esc' (the name here is 'Escape')")]
+    [InlineData("0.5 key ArrowLeft", "unknown key 'ArrowLeft' (the name here is 'Left')")]
+    [InlineData("0.5 key 7", "unknown key '7' (the name here is 'Alpha7')")]
+    [InlineData("0.5 key Digit0", "unknown key 'Digit0' (the name here is 'Alpha0')")]
     public void BadLinesNameFileAndLine(string bad, string message)
     {
         var lines = new[] { "# header", "frame 1 click 5 5", bad };
@@ -67,6 +73,36 @@ public sealed class InputScriptTests
         Assert.Equal(3, e.Line);
         Assert.StartsWith("demo.txt:3: ", e.Message);
         Assert.Contains(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0x66, 0x72, 0x61, 0x6d, 0x65, 0x20, 0x31, 0x20, 0x6b, 0x65, 0x79, 0x20, 0x41, 0x0a, 0x31, 0x20, 0xff, 0xfe }, 2, "byte 0xFF at offset 16")]
+    [InlineData(new byte[] { 0x23, 0x0a, 0x23, 0x0a, 0x31, 0x20, 0x00, 0x00 }, 3, "a NUL byte at offset 6")]
+    [InlineData(new byte[] { 0x31, 0x20, 0x6b, 0x65, 0x79, 0x20, 0xc3, 0x28 }, 1, "byte 0xC3 at offset 6")]
+    public void FileThatIsNotUtf8TextIsRefusedAsSuch(byte[] bytes, int line, string what)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"velmora-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllBytes(file, bytes);
+        try
+        {
+            var e = Assert.Throws<InputScriptException>(() => InputScript.Load(file));
+            Assert.Equal(line, e.Line);
+            Assert.Contains($"not UTF-8 text ({what})", e.Message);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void Utf8FileWithByteOrderMarkAndCrLfLinesIsRead()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"velmora-script-{Guid.NewGuid():N}.txt");
+        File.WriteAllBytes(file, [0xef, 0xbb, 0xbf, .. "# Küche\r\nframe 2 key A\r\n"u8]);
+        try
+        {
+            var e = Assert.Single(InputScript.Load(file), x => x.Event.Kind == InputEventKind.KeyDown);
+            Assert.Equal((2, 2), (e.AtFrame, e.Line));
+        }
+        finally { File.Delete(file); }
     }
 
     [Fact]

@@ -7,9 +7,13 @@ using Velmora.Tests.Framework.Core;
 namespace Velmora.Tests.Storage;
 
 /// <summary>Icons, names and amount texts of resources as the screens show them.</summary>
-[Collection(ResourceCollection.Name)]
-public sealed class ResourceDisplayTests
+public sealed class ResourceDisplayTests : IDisposable
 {
+    // Resources, singletons and settings belong to a runtime: each test runs in its own.
+    private readonly Velmora.Tests.Engine.TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     private static MemoryProvider IconAtlases()
     {
         var png = File.ReadAllBytes(Path.Combine(Velmora.Engine.Resources.ContentRoot, "Atlases", "Home.png"));

@@ -12,7 +12,13 @@ public sealed class MessageBoxWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-msgbox-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    private readonly Velmora.Tests.Network.SilentPeer _peer = new();
+
+    public void Dispose()
+    {
+        _peer.Dispose();
+        Directory.Delete(_dir, true);
+    }
 
     /// <summary>Where the OK button lies on the default window (pixels, y down), laid out by the same template and scaler headless.</summary>
     private static (Vector2 ok, Rect box) Layout()
@@ -29,7 +35,8 @@ public sealed class MessageBoxWindowTests : IDisposable
     private (string output, StbImageSharp.ImageResult shot) Run(string name, string? script)
     {
         var png = Path.Combine(_dir, name + ".png");
-        var args = new List<string> { "--frames", "150", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data-" + name) };
+        // The box opens in the login scene; a server that never answers keeps the login (and so the scene) waiting.
+        var args = new List<string> { "--frames", "150", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data-" + name), "--server", _peer.Url };
         if (script is not null)
         {
             var file = Path.Combine(_dir, name + ".txt");

@@ -67,7 +67,7 @@ public sealed class CookingGlobalConfigManager : Manager<CookingGlobalConfigMana
             }
             Read(ConfigDocument.Parse(text));
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             DebugUtil.LogError("CookingGlobalConfigManager InitConfigs: " + e.Message);
         }

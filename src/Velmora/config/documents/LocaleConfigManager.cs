@@ -55,8 +55,16 @@ public sealed partial class LocaleConfigManager : Manager<LocaleConfigManager>
             var entries = ReadEntries(answer, text.File);
             if (entries is null || entries.Count == 0) continue;
             var map = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var e in entries)
-                if (e.Key is not null) map[e.Key] = e.Value ?? "";
+            for (var i = 0; i < entries.Count; i++)
+            {
+                var e = entries[i];
+                if (e.Key is null)
+                {
+                    Velmora.Engine.EngineLog.Error($"{text.File}: row {i + 1}: has no key; left out (value is {e.Value})");
+                    continue;
+                }
+                map[e.Key] = e.Value ?? "";
+            }
             bakLocaleConfigs[code] = map;
         }
         TablesChanged?.Invoke();
@@ -74,11 +82,12 @@ public sealed partial class LocaleConfigManager : Manager<LocaleConfigManager>
             var entries = ReadEntries(text.Text, text.File);
             if (entries is null || entries.Count == 0) continue;
             var map = new Dictionary<string, string>(entries.Count, StringComparer.Ordinal);
-            foreach (var e in entries)
+            for (var i = 0; i < entries.Count; i++)
             {
+                var e = entries[i];
                 if (string.IsNullOrEmpty(e.Key))
                 {
-                    DebugUtil.LogError("key is " + e.Key + "  value is " + e.Value);
+                    Velmora.Engine.EngineLog.Error(text.File + ": row " + (i + 1) + ": key is " + e.Key + "  value is " + e.Value);
                     continue;
                 }
                 map[e.Key] = e.Value ?? "";
@@ -158,7 +167,7 @@ public sealed partial class LocaleConfigManager : Manager<LocaleConfigManager>
         {
             return ConfigDocument.ReadListText<LocaleItemConfig>(text, file, "locale");
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             DebugUtil.LogError("LocaleConfigManager: " + e.Message);
             return null;

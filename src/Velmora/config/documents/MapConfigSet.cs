@@ -53,7 +53,7 @@ public sealed class MapConfigSet
                 ?? throw new ConfigDataException(doc.File, "is missing", ConfigConst.C_CookRegionTableName);
             CookRegionConfigs = ParseCookRegionConfigs(cookers);
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             DebugUtil.LogError("InitConfigs error, map id  = {0}: {1}", mapId, e.Message);
         }

@@ -53,7 +53,7 @@ public sealed class NPCConfigManager : Manager<NPCConfigManager>
             }
             _NpcNameConfigs = doc.ReadList<NameConfig>("name");
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             DebugUtil.LogError("NPCConfigManager InitConfigs: " + e.Message);
         }

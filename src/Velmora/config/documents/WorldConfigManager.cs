@@ -52,7 +52,7 @@ public sealed class WorldConfigManager : Manager<WorldConfigManager>
             WorldConfigs = worlds;
             WorldConfigMap = map;
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             DebugUtil.LogError("WorldConfigManager InitConfigs: " + e.Message);
         }

@@ -2,12 +2,15 @@ using Framework;
 using Halvik;
 using Halvik.Config;
 using Velmora.Config;
+using Velmora.Engine;
 
 namespace Gameplay;
 
 /// <summary>
 /// The typed, read-only entry to the static tables: each table is read through <see cref="TableManager"/> on its
 /// first query, kept (often indexed by a key) for the life of the process, and answered from memory afterwards.
+/// A keyed map is kept only once it is complete: a table with a row missing its key or repeating one is refused,
+/// naming the file, table and row, on every query.
 /// </summary>
 public sealed class DataVisiter : GlobalSystem<DataVisiter>
 {
@@ -62,23 +65,23 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
 
     // ---- keyed lookups ----
 
-    public TableStory? GetTableStory(int id) => Find(ref _stories, 1024, r => r.id, id);
-    public TableStory_Role? GetTableRole(int id) => Find(ref _roles, 128, r => r.id, id);
-    public TableGuide? GetTableGuide(int id) => Find(ref _guides, 128, r => r.id, id);
-    public TableRoom? GetRoomCfg(int roomId) => Find(ref _rooms, 64, r => r.id, roomId);
-    public TableRoom_Clean? GetRoomCleanCfg(int roomId) => Find(ref _roomCleans, 64, r => r.id, roomId);
-    public TableRoom_ItemType? GetTableItemType(int typeId) => Find(ref _itemTypes, 32, r => r.id, typeId);
-    public TableRoom_Item? GetItemConfig(string itemId) => Find(ref _itemsByTextId, 2048, r => r.itemId, itemId);
-    public TableCrazyTruckCustomer? GetCrazyTruckCustomer(int id) => Find(ref _truckCustomers, 32, r => r.id, id);
-    public TableCrazyTruckFood? GetCrazyTruckFoodConfig(int id) => Find(ref _truckFoods, 32, r => r.id, id);
-    public TableCrazyTruckLevels? GetCrazyTruckLevelConfig(int id) => Find(ref _truckLevels, 64, r => r.id, id);
-    public TableCrazyTruckMilestone? GetCrazyTruckMileStoneConfig(int id) => Find(ref _truckMilestones, 32, r => r.LevelId, id);
+    public TableStory? GetTableStory(int id) => Find(ref _stories, 1024, nameof(TableStory.id), r => r.id, id);
+    public TableStory_Role? GetTableRole(int id) => Find(ref _roles, 128, nameof(TableStory_Role.id), r => r.id, id);
+    public TableGuide? GetTableGuide(int id) => Find(ref _guides, 128, nameof(TableGuide.id), r => r.id, id);
+    public TableRoom? GetRoomCfg(int roomId) => Find(ref _rooms, 64, nameof(TableRoom.id), r => r.id, roomId);
+    public TableRoom_Clean? GetRoomCleanCfg(int roomId) => Find(ref _roomCleans, 64, nameof(TableRoom_Clean.id), r => r.id, roomId);
+    public TableRoom_ItemType? GetTableItemType(int typeId) => Find(ref _itemTypes, 32, nameof(TableRoom_ItemType.id), r => r.id, typeId);
+    public TableRoom_Item? GetItemConfig(string itemId) => Find(ref _itemsByTextId, 2048, nameof(TableRoom_Item.itemId), r => r.itemId, itemId);
+    public TableCrazyTruckCustomer? GetCrazyTruckCustomer(int id) => Find(ref _truckCustomers, 32, nameof(TableCrazyTruckCustomer.id), r => r.id, id);
+    public TableCrazyTruckFood? GetCrazyTruckFoodConfig(int id) => Find(ref _truckFoods, 32, nameof(TableCrazyTruckFood.id), r => r.id, id);
+    public TableCrazyTruckLevels? GetCrazyTruckLevelConfig(int id) => Find(ref _truckLevels, 64, nameof(TableCrazyTruckLevels.id), r => r.id, id);
+    public TableCrazyTruckMilestone? GetCrazyTruckMileStoneConfig(int id) => Find(ref _truckMilestones, 32, nameof(TableCrazyTruckMilestone.LevelId), r => r.LevelId, id);
 
     /// <summary>The chapter row with that id; an empty chapter table is read again on every call.</summary>
     public TableChapter? GetChapterConfig(int chapter)
     {
         if (_chapterById.Count == 0)
-            foreach (var row in ChapterConfigsList) _chapterById.Add(row.id, row);
+            foreach (var (id, row) in Index(ChapterConfigsList, 0, nameof(TableChapter.id), r => r.id)) _chapterById.Add(id, row);
         return _chapterById.GetValueOrDefault(chapter);
     }
 
@@ -94,34 +97,33 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
     public List<TableCrazyTruckLevels> GetCrazyTruckLevelConfig() => Kept(ref _truckLevelList);
 
     /// <summary>Room id to room row, in file order.</summary>
-    public Dictionary<int, TableRoom> GetRooms() => Map(ref _rooms, 64, r => r.id);
+    public Dictionary<int, TableRoom> GetRooms() => Map(ref _rooms, 64, nameof(TableRoom.id), r => r.id);
 
     /// <summary>Type id to item type row.</summary>
-    public Dictionary<int, TableRoom_ItemType> GetAllTableItemType() => Map(ref _itemTypes, 32, r => r.id);
+    public Dictionary<int, TableRoom_ItemType> GetAllTableItemType() => Map(ref _itemTypes, 32, nameof(TableRoom_ItemType.id), r => r.id);
 
-    /// <summary>Player level to its row; rows whose id is outside 1 … row count are logged and skipped.</summary>
+    /// <summary>
+    /// Player level to its row. Rows whose id is outside 1 … row count, and rows repeating an earlier row's id, are
+    /// logged with the file and row and left out; the map is kept once it is complete.
+    /// </summary>
     public Dictionary<uint, TableUser_Level> GetUserLevelCfg()
     {
         if (_userLevels is not null) return _userLevels;
         var list = _tables.GetTable<TableUser_Level>();
-        _userLevels = new Dictionary<uint, TableUser_Level>(list.Count);
-        try
+        var map = new Dictionary<uint, TableUser_Level>(list.Count);
+        var firstRow = new Dictionary<int, int>(list.Count);
+        for (var i = 0; i < list.Count; i++)
         {
-            foreach (var row in list)
+            var row = list[i];
+            if (row.id > list.Count || row.id < 1)
             {
-                if (row.id > list.Count || row.id < 1)
-                {
-                    DebugUtil.LogError("TableUser_Level id wrong, level id({0}) is larger than table size(list.Count)", row.id);
-                    continue;
-                }
-                _userLevels.Add((uint)row.id, row);
+                EngineLog.Error($"{FileOf<TableUser_Level>()}: row {i + 1}: TableUser_Level id wrong, level id({row.id}) is larger than table size(list.Count)");
+                continue;
             }
+            if (map.TryAdd((uint)row.id, row)) firstRow[row.id] = i + 1;
+            else EngineLog.Error(RowProblem<TableUser_Level>(i, "id " + row.id, $"repeats the level id of row {firstRow[row.id]}; left out").Message);
         }
-        catch (Exception e)
-        {
-            DebugUtil.LogError(e);
-        }
-        return _userLevels;
+        return _userLevels = map;
     }
 
     // ---- filters ----
@@ -180,7 +182,7 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
             _numberByKey[key] = row;
             return row.value;
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             _numbers = null;
             DebugUtil.LogError("DataVisiter GetGlobalNumberConfig(\"{0}\"): {1}", key, e.Message);
@@ -200,7 +202,7 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
             _stringByKey[key] = row;
             return row.value;
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             DebugUtil.LogError("DataVisiter GetGlobalStringConfig(\"{0}\"): {1}", key, e.Message);
             return "";
@@ -208,7 +210,7 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
     }
 
     /// <summary>The sound name of a sound id; empty text when there is no row or no name.</summary>
-    public string GetSoundName(int soundId) => Find(ref _sounds, 256, r => r.id, soundId)?.sound_name ?? "";
+    public string GetSoundName(int soundId) => Find(ref _sounds, 256, nameof(TableSound.id), r => r.id, soundId)?.sound_name ?? "";
 
     /// <summary>The spin cost row for a count of spins made today, clamped to the table's first and last rows.</summary>
     public TableWheel_Expend GetSpinCostConfig(int count)
@@ -234,7 +236,7 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
             _roomNodeViews[roomResId] = list;
             return list;
         }
-        catch (Exception e)
+        catch (ConfigDataException e)
         {
             DebugUtil.LogError(e.Message);
             return null;
@@ -243,17 +245,32 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
 
     private List<T> Kept<T>(ref List<T>? cache) where T : TableBase => cache ??= _tables.GetTable<T>();
 
-    private Dictionary<TKey, T> Map<T, TKey>(ref Dictionary<TKey, T>? cache, int room, Func<T, TKey> key) where T : TableBase where TKey : notnull
+    /// <summary>The keyed map of a table, built whole and checked before it is kept: a bad table is refused on every call, never kept in part.</summary>
+    private Dictionary<TKey, T> Map<T, TKey>(ref Dictionary<TKey, T>? cache, int room, string keyName, Func<T, TKey?> key) where T : TableBase where TKey : notnull =>
+        cache ??= Index(_tables.GetTable<T>(), room, keyName, key);
+
+    private T? Find<T, TKey>(ref Dictionary<TKey, T>? cache, int room, string keyName, Func<T, TKey?> key, TKey id) where T : TableBase where TKey : notnull =>
+        Map(ref cache, room, keyName, key).GetValueOrDefault(id);
+
+    /// <summary>Rows by key, in file order; a row without a key or repeating an earlier row's key is a <see cref="ConfigDataException"/> naming the file, table and row.</summary>
+    private Dictionary<TKey, T> Index<T, TKey>(List<T> rows, int room, string keyName, Func<T, TKey?> key) where T : TableBase where TKey : notnull
     {
-        if (cache is not null) return cache;
-        var map = new Dictionary<TKey, T>(room);
-        cache = map;
-        foreach (var row in _tables.GetTable<T>())
-            if (!map.TryAdd(key(row), row))
-                throw new InvalidOperationException($"table \"{TableManager.GetTableName(typeof(T))}\": two rows have the key {key(row)}");
+        var map = new Dictionary<TKey, T>(Math.Max(room, rows.Count));
+        var firstRow = new Dictionary<TKey, int>(rows.Count);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var k = key(rows[i]);
+            if (k is null) throw RowProblem<T>(i, null, "is null; the table is looked up by it", keyName);
+            if (!map.TryAdd(k, rows[i])) throw RowProblem<T>(i, keyName + " " + k, $"repeats the {keyName} of row {firstRow[k]}; the table is looked up by it");
+            firstRow[k] = i + 1;
+        }
         return map;
     }
 
-    private T? Find<T, TKey>(ref Dictionary<TKey, T>? cache, int room, Func<T, TKey> key, TKey id) where T : TableBase where TKey : notnull =>
-        Map(ref cache, room, key).GetValueOrDefault(id);
+    private ConfigDataException RowProblem<T>(int index, string? rowKey, string problem, string? field = null) where T : TableBase =>
+        new(FileOf<T>(), problem, TableManager.GetTableName(typeof(T)), index + 1, rowKey, field);
+
+    /// <summary>The file a table is read from, as errors name it.</summary>
+    private string FileOf<T>() where T : TableBase =>
+        _tables.GetTextAsset(typeof(T))?.File ?? ConfigFiles.Expected(_tables.TableLocation + "/" + TableManager.GetTableName(typeof(T)));
 }

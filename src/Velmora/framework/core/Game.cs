@@ -12,6 +12,14 @@ public abstract class Game
     private FSM<Game>? _fsm;
     private MyTinyGame? _tinyGame;
 
+    private GameServices? _services;
+
+    /// <summary>
+    /// The game's services and per-run state: the container of the runtime the game runs in, filled once by the
+    /// composition root at <see cref="Init"/> and looked up by the static front-ends.
+    /// </summary>
+    public GameServices Services => _services ??= GameServices.Current;
+
     /// <summary>The subsystem manager.</summary>
     public SubSystemManager SubSystems => _subSystemManager;
 
@@ -23,6 +31,7 @@ public abstract class Game
 
     public void Init()
     {
+        _services ??= GameServices.Current;
         _fsm = new FSM<Game>(this);
         _tinyGame = new MyTinyGame();
         _InitSubSystems();

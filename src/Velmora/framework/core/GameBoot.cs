@@ -1,6 +1,7 @@
 using Framework;
 using Gameplay;
 using Halvik;
+using Halvik.Storage;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -18,8 +19,28 @@ public static class GameBoot
     /// <summary>Name of the object that carries the entry component.</summary>
     public const string RootObjectName = "GameRoot";
 
-    /// <summary>File name of the debug log in the data folder.</summary>
-    public const string LogFileName = "velmora.log";
+    /// <summary>File name of the log in the data folder: the engine's always-on log, which development builds fill with the debug lines too.</summary>
+    public const string LogFileName = EngineLogFile.FileName;
+
+    /// <summary>
+    /// Work that the host may do ahead, on workers beside the start (it runs them while the window opens), that
+    /// costs the start most the first time in a process: the game's component names, the save records' codecs and
+    /// cipher, the default font, the UI root's template and the atlas of the first screens. Each job builds what it
+    /// builds once under its own lock, so the start takes what is ready and builds the rest itself; none changes
+    /// what the game does.
+    /// </summary>
+    public static IEnumerable<Action> WarmUpJobs()
+    {
+        yield return () => ComponentRegistry.RegisterAssembly(typeof(GameBoot).Assembly);
+        foreach (var record in StorageSubSystem.NewTopLevelRecords()) yield return () => StorageManager.WarmUp(record);
+        yield return StorageManager.WarmUpCipher;
+        yield return () => _ = FontLibrary.Default;
+        yield return () => _ = Templates.Load(UIRoot.LayoutPath);
+        yield return () => _ = Atlases.Load(FirstScreensAtlas);
+    }
+
+    /// <summary>The atlas that the UI root and the first windows draw from.</summary>
+    public const string FirstScreensAtlas = "Common";
 
     /// <summary>Registers the start scene and every scene of the scene state machine.</summary>
     public static void RegisterScenes(EngineRuntime rt)

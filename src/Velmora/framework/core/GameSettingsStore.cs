@@ -20,7 +20,8 @@ public static class GameSettingsStore
     public static void Save()
     {
         try { _current.Save(); }
-        catch (Exception e) { DebugUtil.LogError("GameSettingsStore.Save failed: {0}", e); }
+        // The player's settings are at stake: this goes to the log that every build keeps.
+        catch (Exception e) { Velmora.Engine.EngineLog.Error($"GameSettingsStore.Save failed: {e}"); }
     }
 
     /// <summary>Values kept in memory for the run; <see cref="SaveCount"/> counts writes.</summary>

@@ -9,11 +9,10 @@ namespace Framework;
 /// </summary>
 public abstract class Main : Behaviour
 {
-    private static Game? _game;
     private Game? _own;
 
-    /// <summary>The process-wide game object; none before the entry component was created.</summary>
-    public static Game? Game => _game;
+    /// <summary>The game object running in the current runtime; none before the entry component was created.</summary>
+    public static Game? Game => GameServices.CurrentOrNull?.Find<Game>();
 
     /// <summary>Builds the game object.</summary>
     protected abstract Game? _CreateGame();
@@ -27,7 +26,7 @@ public abstract class Main : Behaviour
             DebugUtil.LogError("Framework.Main: no game instance created");
             return;
         }
-        _game = _own;
+        GameServices.Current.Publish(_own);
         _own.Init();
     }
 

@@ -11,6 +11,9 @@ public sealed class MyGame : Game
 {
     protected override void _InitSubSystems()
     {
+        // The server time runs on the device clock until the API client feeds it the server's.
+        var runtime = Velmora.Engine.EngineRuntime.Current;
+        Services.TryRegister<IServerTime>(new ServerTime(() => runtime.Clock));
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {
@@ -42,6 +45,7 @@ public sealed class MyGame : Game
         m.AddSubSystem<FailBundleModel>();
         m.AddSubSystem<CrazyTruckManager>();
         m.AddSubSystem<UISubSystem>();
+        m.AddSubSystem<SaveDataNotice>();
         m.AddSubSystem<PopupSubSystem>();
         m.AddSubSystem<GuideSubSystem>();
         m.AddSubSystem<RedSpotSystem>();

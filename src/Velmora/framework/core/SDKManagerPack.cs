@@ -45,7 +45,7 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
 
     public void Start()
     {
-        if (NetworkSubSystem.Instance is { useNetwork: false }) VersionManager.Instance.StartOfflineMode();
+        if (NetworkSubSystem.Instance is { UseNetwork: false }) VersionManager.Instance.StartOfflineMode();
     }
 
     /// <summary>Hands a requested sprite atlas to the engine.</summary>

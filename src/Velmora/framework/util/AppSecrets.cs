@@ -3,15 +3,21 @@ using System.Text.Json;
 namespace Halvik;
 
 /// <summary>
-/// The keys the client needs (save-data cipher key and vector, stream-cipher secret), read from the settings
-/// asset "Settings/AppSecrets" and overridable by environment variables. Values never reach the log.
+/// The keys the client needs (save-data cipher key and vector, the API secrets of the release and the beta server),
+/// read from the settings asset "Settings/AppSecrets" and overridable by environment variables. Values never reach
+/// the log. The save keys must be present; an API secret may be empty, which the API client reports as a
+/// configuration error when it would use it.
 /// </summary>
 public sealed class AppSecrets
 {
     public const string ResourcePath = "Settings/AppSecrets";
     public const string SaveKeyVariable = "VELMORA_SAVE_KEY";
     public const string SaveIvVariable = "VELMORA_SAVE_IV";
-    public const string Rc4KeyVariable = "VELMORA_RC4_KEY";
+    public const string ApiSecretReleaseVariable = "VELMORA_API_SECRET_RELEASE";
+    public const string ApiSecretBetaVariable = "VELMORA_API_SECRET_BETA";
+
+    /// <summary>The file the secrets come from, as error texts name it.</summary>
+    public const string FileName = "content/" + ResourcePath + ".json";
 
     private static AppSecrets? _instance;
     private static readonly object Gate = new();
@@ -20,10 +26,18 @@ public sealed class AppSecrets
     public byte[] SaveKey { get; }
     /// <summary>The 16-byte initialisation vector of the save-data cipher.</summary>
     public byte[] SaveIV { get; }
-    /// <summary>The API secret that keys the stream cipher of server bodies (its UTF-8 bytes are the key).</summary>
-    public string Rc4Key { get; }
+    /// <summary>The release server's API secret, which keys the stream cipher of server bodies; may be empty.</summary>
+    public string ApiSecretRelease { get; }
+    /// <summary>The beta server's API secret; may be empty.</summary>
+    public string ApiSecretBeta { get; }
 
-    private AppSecrets(byte[] key, byte[] iv, string rc4) { SaveKey = key; SaveIV = iv; Rc4Key = rc4; }
+    private AppSecrets(byte[] key, byte[] iv, string release, string beta)
+    {
+        SaveKey = key;
+        SaveIV = iv;
+        ApiSecretRelease = release;
+        ApiSecretBeta = beta;
+    }
 
     /// <summary>The secrets of this process, loaded on first use.</summary>
     public static AppSecrets Instance
@@ -34,18 +48,23 @@ public sealed class AppSecrets
     /// <summary>Reads the secrets from the settings text, each field replaced by its environment variable when that is set.</summary>
     public static AppSecrets Load(string? json, Func<string, string?> env)
     {
-        const string file = "content/" + ResourcePath + ".json";
+        const string file = FileName;
         Dictionary<string, string>? doc = null;
         if (json is not null)
         {
-            try { doc = JsonSerializer.Deserialize<Dictionary<string, string>>(json); }
-            catch (JsonException e) { throw new InvalidDataException($"{file}: not a JSON object of texts ({e.Message})"); }
+            try { doc = Texts(json); }
+            catch (Exception e) when (e is JsonException or InvalidOperationException) { throw new InvalidDataException($"{file}: not a JSON object of texts ({e.Message})"); }
         }
-        string Field(string name, string variable)
+        string Optional(string name, string variable)
         {
             var v = env(variable);
             if (!string.IsNullOrEmpty(v)) return v;
-            if (doc is not null && doc.TryGetValue(name, out var f) && !string.IsNullOrEmpty(f)) return f;
+            return doc is not null && doc.TryGetValue(name, out var f) && f is not null ? f : "";
+        }
+        string Field(string name, string variable)
+        {
+            var v = Optional(name, variable);
+            if (v.Length > 0) return v;
             throw new InvalidDataException(doc is null
                 ? $"{file}: missing, and {variable} is not set"
                 : $"{file}: field \"{name}\" is missing or empty, and {variable} is not set");
@@ -58,7 +77,19 @@ public sealed class AppSecrets
             if (b.Length != length) throw new InvalidDataException($"{file}: field \"{name}\" (or {variable}) holds {b.Length} bytes, expected {length}");
             return b;
         }
-        return new AppSecrets(Bytes("SaveKey", SaveKeyVariable, 32), Bytes("SaveIV", SaveIvVariable, 16), Field("Rc4Key", Rc4KeyVariable));
+        return new AppSecrets(Bytes("SaveKey", SaveKeyVariable, 32), Bytes("SaveIV", SaveIvVariable, 16),
+            Optional("ApiSecretRelease", ApiSecretReleaseVariable), Optional("ApiSecretBeta", ApiSecretBetaVariable));
+    }
+
+    // Read with the document reader rather than the serializer, whose first use costs the start-up a few tens of milliseconds.
+    private static Dictionary<string, string> Texts(string json)
+    {
+        using var d = JsonDocument.Parse(json);
+        if (d.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"the top is {d.RootElement.ValueKind}, expected an object");
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var p in d.RootElement.EnumerateObject())
+            texts[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : throw new JsonException($"\"{p.Name}\" is {p.Value.ValueKind}, expected a text");
+        return texts;
     }
 
     public override string ToString() => "AppSecrets(hidden)";

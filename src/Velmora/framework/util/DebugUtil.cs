@@ -5,7 +5,8 @@ namespace Halvik;
 
 /// <summary>
 /// The one way the game writes diagnostics. Development builds write "HH:mm:ss.fff text" lines to the console
-/// and to the log file; release builds write nothing.
+/// and to the log file; release builds write nothing (the engine's own log keeps warnings and errors there in
+/// every build: see <see cref="EngineLog"/>).
 /// </summary>
 public static class DebugUtil
 {
@@ -58,13 +59,23 @@ public static class DebugUtil
         }
     }
 
-    /// <summary>Opens the log file under the engine's data folder; nothing in release builds or without a data folder.</summary>
+    /// <summary>
+    /// Opens the log file under the engine's data folder; nothing in release builds or without a data folder. When
+    /// the runtime already keeps its own log at that file, the debug lines join it there instead of a second writer.
+    /// </summary>
     public static void OpenLogFileInDataFolder(string fileName)
     {
         if (!On || !EngineRuntime.HasCurrent) return;
-        var dir = EngineRuntime.Current.App.persistentDataPath;
+        var rt = EngineRuntime.Current;
+        var dir = rt.App.persistentDataPath;
         if (string.IsNullOrEmpty(dir)) return;
-        try { SetLogFile(Path.Combine(dir, Path.GetFileName(fileName))); }
+        var path = Path.GetFullPath(Path.Combine(dir, Path.GetFileName(fileName)));
+        if (rt.LogFile is { } engineLog && engineLog.FilePath == path)
+        {
+            engineLog.MinimumLevel = LogLevel.Log;
+            return;
+        }
+        try { SetLogFile(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning("DebugUtil: cannot open the log file in " + dir + ": " + e.Message);

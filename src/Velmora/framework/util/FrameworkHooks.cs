@@ -1,42 +1,52 @@
+using Framework;
 using Velmora.Engine;
 
 /// <summary>
 /// Connection points between the shared helpers and the services that other parts of the game own (server time,
-/// save records, windows). Each has a safe default so the helpers work on their own; the owning
-/// feature replaces it at start-up.
+/// save records, windows). Each looks its service up in the running game's <see cref="GameServices"/>, where the
+/// owning feature registers it at start-up; without one it answers a safe default, so the helpers work on their own.
 /// </summary>
 public static class FrameworkHooks
 {
     /// <summary>The device clock: the current runtime's (injectable) clock, else the machine's.</summary>
     public static IClock Clock => EngineRuntime.HasCurrent ? EngineRuntime.Current.Clock : SystemClockInstance;
 
+    // The machine's clock holds no state of a run.
     private static readonly SystemClock SystemClockInstance = new();
 
-    /// <summary>The engine's shared random generator (the current runtime's, else one of the process).</summary>
-    public static EngineRandom Random => EngineRuntime.HasCurrent ? EngineRuntime.Current.Random : ProcessRandom;
+    /// <summary>The engine's shared random generator: the current runtime's, else a fresh unseeded one.</summary>
+    public static EngineRandom Random => EngineRuntime.HasCurrent ? EngineRuntime.Current.Random : new EngineRandom();
 
-    private static readonly EngineRandom ProcessRandom = new();
+    private static T? Service<T>() where T : class => GameServices.CurrentOrNull?.Find<T>();
 
-    /// <summary>Server-corrected time in Unix milliseconds (the API client's); defaults to the device clock.</summary>
-    public static Func<long> ServerTimeMs = () => new DateTimeOffset(Clock.UtcNow).ToUnixTimeMilliseconds();
+    /// <summary>Server-corrected time in Unix milliseconds (the registered <see cref="IServerTime"/>); the device clock without one.</summary>
+    public static long ServerTimeMs() => Service<IServerTime>()?.NowMs ?? new DateTimeOffset(Clock.UtcNow).ToUnixTimeMilliseconds();
 
     /// <summary>The player's total purchases in US cents, or null when there is no common save record.</summary>
-    public static Func<ulong?> RevenueUsdCents = () => null;
+    public static ulong? RevenueUsdCents() => Service<IPlayerRecords>()?.RevenueUsdCents;
 
     /// <summary>Reads and writes the store-visit counter of the cooking save record; null when there is none.</summary>
-    public static Func<int?> GetOpenStoreTimes = () => null;
-    public static Action<int> SetOpenStoreTimes = _ => { };
+    public static int? GetOpenStoreTimes() => Service<IPlayerRecords>()?.OpenStoreTimes;
+
+    public static void SetOpenStoreTimes(int n)
+    {
+        if (Service<IPlayerRecords>() is { } r) r.OpenStoreTimes = n;
+    }
 
     /// <summary>Grants an amount of a resource through the player-resources service (id, amount, analytics reason).</summary>
-    public static Action<int, uint, Velmora.HvBI.ItemChangeReasonArgs> AddRes = (_, _, _) => { };
+    public static void AddRes(int id, uint amount, Velmora.HvBI.ItemChangeReasonArgs reason) => Service<IResourceGrants>()?.AddRes(id, amount, reason);
 
     /// <summary>The stored device id of the common save record: get (null when there is no record) and set.</summary>
-    public static Func<string?> GetStoredDeviceId = () => null;
-    public static Action<string> SetStoredDeviceId = _ => { };
+    public static string? GetStoredDeviceId() => Service<IPlayerRecords>()?.StoredDeviceId;
+
+    public static void SetStoredDeviceId(string id)
+    {
+        if (Service<IPlayerRecords>() is { } r) r.StoredDeviceId = id;
+    }
 
     /// <summary>Shows the message box (title, content, OK text, OK action); all texts are localisation keys.</summary>
-    public static Action<string, string, string, Action> ShowMsgBox = (_, _, _, _) => { };
+    public static void ShowMsgBox(string title, string content, string ok, Action onOk) => Service<IMessageBoxes>()?.ShowMsgBox(title, content, ok, onOk);
 
     /// <summary>Work done before the game exits on the player's request (notifications, local save, settings flush).</summary>
-    public static Action BeforeExit = () => { };
+    public static void BeforeExit() => Service<IExitPreparation>()?.BeforeExit();
 }

@@ -5,9 +5,30 @@ namespace Halvik;
 /// <summary>The standard RC4 stream cipher; every call starts a fresh keystream.</summary>
 public static class RC4
 {
-    public static byte[] Encrypt(byte[] key, byte[] data) => EncryptOutput(key, data).ToArray();
+    /// <summary>A new array of the data's length: the data combined with the key's keystream (a fresh state per call).</summary>
+    public static byte[] Encrypt(byte[] key, byte[] data)
+    {
+        var output = (byte[])data.Clone();
+        Apply(key, output);
+        return output;
+    }
 
-    public static byte[] Decrypt(byte[] key, byte[] data) => EncryptOutput(key, data).ToArray();
+    /// <summary>The same operation as <see cref="Encrypt(byte[], byte[])"/>.</summary>
+    public static byte[] Decrypt(byte[] key, byte[] data) => Encrypt(key, data);
+
+    /// <summary>Combines the bytes in place with the key's keystream, from a fresh state.</summary>
+    public static void Apply(byte[] key, Span<byte> data)
+    {
+        var s = EncryptInitalize(key);
+        int i = 0, j = 0;
+        for (var n = 0; n < data.Length; n++)
+        {
+            i = (i + 1) & 255;
+            j = (j + s[i]) & 255;
+            (s[i], s[j]) = (s[j], s[i]);
+            data[n] ^= s[(s[i] + s[j]) & 255];
+        }
+    }
 
     /// <summary>Base64 of the cipher bytes of the UTF-16 LE text under the UTF-16 LE key.</summary>
     public static string Encrypt(string key, string data) =>

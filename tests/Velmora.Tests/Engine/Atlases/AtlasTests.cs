@@ -4,9 +4,13 @@ using Velmora.Tests.Engine.Resources;
 
 namespace Velmora.Tests.Engine.Atlases;
 
-[Collection(ResourceCollection.Name)]
-public class AtlasTests
+public class AtlasTests : IDisposable
 {
+    // Resources, singletons and settings belong to a runtime: each test runs in its own.
+    private readonly Velmora.Tests.Engine.TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     [Theory]
     [InlineData("Common", "button_green", true)]
     [InlineData("Common", "panel", true)]

@@ -5,9 +5,13 @@ using R = Velmora.Engine.Resources;
 
 namespace Velmora.Tests.Engine.Resources;
 
-[Collection(ResourceCollection.Name)]
-public class ResourcesTests
+public class ResourcesTests : IDisposable
 {
+    // Resources, singletons and settings belong to a runtime: each test runs in its own.
+    private readonly Velmora.Tests.Engine.TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     [Theory]
     [InlineData("/etc/passwd", "rooted")]
     [InlineData("\\etc\\passwd", "rooted")]
@@ -19,6 +23,11 @@ public class ResourcesTests
     [InlineData("Configs\\..\\..\\outside", "..")]
     [InlineData("", "empty")]
     [InlineData("   ", "empty")]
+    [InlineData("Configs/a\0b", "invalid character U+0000")]
+    [InlineData("Configs/a\u0007b", "invalid character U+0007")]
+    [InlineData("Atlases/Co|mmon", "invalid character '|'")]
+    [InlineData("Atlases/Common:stream", "invalid character ':'")]
+    [InlineData("Atlases/*", "invalid character '*'")]
     public void UnsafePathsAreRefusedByEveryLoader(string path, string reason)
     {
         var loads = new Func<object?>[]
@@ -32,6 +41,16 @@ public class ResourcesTests
             Assert.Contains(reason, e.Message);
             Assert.Equal(path, e.ResourcePath);
         }
+    }
+
+    [Fact]
+    public void TextIsReadOnlyFromTheFileTypesTextLoadersKnow()
+    {
+        Assert.Equal(R.LoadText("Atlases/Common"), R.LoadText("Atlases/Common.json"));
+        var e = Assert.Throws<ResourcePathException>(() => R.LoadText("Atlases/Common.png"));
+        Assert.Contains("file type \".png\" is not one this loader reads (.json, .txt, .bytes, .csv)", e.Message);
+        Assert.Throws<ResourcePathException>(() => R.LoadText("README.md"));
+        Assert.Null(R.LoadText("Atlases/NoSuchFile.png"));
     }
 
     [Fact]

@@ -100,6 +100,9 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"ints\":{\"coins\":1.5}}")]
     [InlineData("{\"floats\":{\"volume\":true}}")]
     [InlineData("{\"strings\":[\"a\"]}")]
+    [InlineData("{\"strings\":{\"name\":\"bad \\uD800 escape\"}}")]
+    [InlineData("{\"ints\":{\"lone \\uDC00 key\":1}}")]
+    [InlineData("{\"strings\":{\"a\":\"\\x\"}}")]
     public void ACorruptFileIsKeptAsideAndNeverOverwritten(string content)
     {
         File.WriteAllText(SettingsFile, content);
@@ -124,6 +127,74 @@ public sealed class SettingsStoreTests : IDisposable
         _ = new SettingsStore(_dir, utcNow: () => now);
         Assert.Equal("again broken", File.ReadAllText(aside + "-2"));
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    [Fact]
+    public void AFileThatIsNotUtf8IsKeptAsideToo()
+    {
+        byte[] bytes = [.. "{\"strings\":{\"a\":\""u8, 0xff, 0xfe, .. "\"}}"u8];
+        File.WriteAllBytes(SettingsFile, bytes);
+        using var log = new ErrorCapture();
+
+        var store = new SettingsStore(_dir, utcNow: () => new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc));
+
+        Assert.Empty(store.Keys);
+        Assert.Equal(bytes, File.ReadAllBytes(SettingsFile + ".corrupt-20260102-030405"));
+        Assert.Single(log.ErrorsAbout(SettingsFile));
+    }
+
+    [Fact]
+    public void ASaveNeverThrowsAndSaysWhetherAnEarlierFileIsKept()
+    {
+        using var log = new ErrorCapture();
+        var store = new SettingsStore(_dir);
+        store.SetInt("a", 1);
+        store.BeforeReplace = _ => throw new NotSupportedException("an unexpected failure");
+
+        Assert.False(store.Save());
+        Assert.Contains(log.ErrorsAbout(SettingsFile), e => e.Contains("NotSupportedException: an unexpected failure") && e.Contains("nothing was saved"));
+        Assert.False(File.Exists(SettingsFile));
+
+        store.BeforeReplace = null;
+        Assert.True(store.Save());
+        store.SetInt("a", 2);
+        store.BeforeReplace = _ => throw new IOException("disk full");
+        Assert.False(store.Save());
+        Assert.Contains(log.ErrorsAbout(SettingsFile), e => e.Contains("disk full") && e.Contains("the previous file is kept"));
+        Assert.Equal(1, new SettingsStore(_dir).GetInt("a"));
+    }
+
+    [Fact]
+    public void SettingAKeyToTheValueItHoldsWritesNothing()
+    {
+        var store = new SettingsStore(_dir);
+        store.SetString("s", "x");
+        store.SetFloat("f", float.NaN);
+        Assert.True(store.Save());
+        var writes = 0;
+        store.BeforeReplace = _ => writes++;
+
+        store.SetString("s", "x");
+        store.SetFloat("f", float.NaN);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.True(store.Save());
+        store.SetString("s", "y");
+        Assert.True(store.Save());
+
+        Assert.Equal(1, writes);
+    }
+
+    [Fact]
+    public void AfterTheRenameTheFolderIsFlushedWhereThePlatformAllows()
+    {
+        var store = new SettingsStore(_dir);
+        store.SetInt("a", 1);
+        Assert.True(store.Save());
+
+        var unix = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
+        Assert.Equal(unix, store.LastFolderSync);
+        Assert.Equal(unix, FolderSync.Flush(_dir));
+        Assert.False(FolderSync.Flush(Path.Combine(_dir, "missing")));
     }
 
     [Fact]

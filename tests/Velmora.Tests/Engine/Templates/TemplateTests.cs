@@ -49,7 +49,6 @@ public sealed class TplValues : Behaviour
     }
 }
 
-[Collection(ResourceCollection.Name)]
 public class TemplateTests
 {
     private const string Window = """
@@ -215,6 +214,12 @@ public class TemplateTests
     [InlineData("\"Nested\": { \"Ref\": \"@Nowhere\" }", "TplValues.Nested.Ref", "no object")]
     [InlineData("\"Nested\": { \"Typo\": 1 }", "TplValues.Nested", "no property or field \"Typo\"")]
     [InlineData("\"Colour\": \"#FFFFFF\"", "TplValues.Colour", "no property or field")]
+    [InlineData("\"Label\": null", "TplValues.Label", "null is refused here: expected a value of type String")]
+    [InlineData("\"Items\": [\"@Holder/A\", null]", "TplValues.Items[1]", "null is refused here: expected a value of type GameObject")]
+    [InlineData("\"Steps\": null", "TplValues.Steps", "null is refused")]
+    [InlineData("\"Nested\": null", "TplValues.Nested", "null is refused here: expected a value of type Slot")]
+    [InlineData("\"Nested\": { \"Key\": null }", "TplValues.Nested.Key", "null is refused")]
+    [InlineData("\"Weights\": { \"x\": null }", "TplValues.Weights.x", "not Single")]
     public void AWrongValueIsReportedWithFileNodeAndPropertyAndTheRestIsKept(string property, string where, string reason)
     {
         using var e = new TestEngine();
@@ -234,6 +239,31 @@ public class TemplateTests
         Assert.Matches(reason, error);
         var v = root.transform.Find("Holder")!.GetComponent<TplValues>()!;
         Assert.Equal(("before", 2f), (v.Label, v.Ratio));
+    }
+
+    [Fact]
+    public void NullIsTakenWhereAMemberMayBeEmptyAndAnAnimatorIsNeverLeftHalfSet()
+    {
+        using var e = new TestEngine();
+        using var log = new ErrorCapture();
+        using var p = new MemoryProvider().Add("TplTest/Nulls.json", """
+            { "name": "Root", "components": [
+                { "type": "TplValues", "Icon": null, "Target": null, "Nested": { "Key": "k", "Ref": null } },
+                { "type": "Animator", "runtimeAnimatorController": { "states": [ null, { "name": "idle", "loop": true } ] } } ] }
+            """);
+        var root = Velmora.Engine.Templates.Instantiate("TplTest/Nulls")!;
+        var v = root.GetComponent<TplValues>()!;
+        Assert.Null(v.Icon);
+        Assert.Null(v.Target);
+        Assert.Equal("k", v.Nested.Key);
+        var error = Assert.Single(log.ErrorsAbout("memory:TplTest/Nulls.json"));
+        Assert.Contains("node \"Root\": Animator.runtimeAnimatorController.states[0]: null is refused here: expected a value of type AnimatorState", error);
+        var animator = root.GetComponent<Animator>()!;
+        Assert.False(animator.hasController);
+        e.Frames(3);
+        animator.Play("idle");
+        e.Frames(3);
+        Assert.Equal(error, Assert.Single(log.ErrorsAbout("")));
     }
 
     [Fact]
@@ -259,6 +289,7 @@ public class TemplateTests
     [Fact]
     public void ParsedTreeListsChildPathsWithNestedTemplatesExpanded()
     {
+        using var e = new TestEngine();
         using var p = Fixtures();
         Assert.True(Velmora.Engine.Templates.Exists("TplTest/Window"));
         Assert.False(Velmora.Engine.Templates.Exists("TplTest/Nope"));

@@ -111,6 +111,7 @@ public class TextTests
     [Fact]
     public void The_default_face_is_a_real_font_when_one_is_installed()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var face = FontLibrary.Default;
         var installed = FontLibrary.FontConfigMatch(FontLibrary.Family) ?? FontLibrary.CommonPaths.FirstOrDefault(File.Exists);
         if (installed is null)

@@ -60,8 +60,33 @@ public class DebugLogTests
     }
 
     [Fact]
+    public void DevelopmentBuildSendsItsLinesIntoTheEngineLogFileWhenThatIsTheFileAskedFor()
+    {
+        var dir = Directory.CreateTempSubdirectory("velmora-log-").FullName;
+        using var log = new DebugLogCapture();
+        using var e = new TestEngine();
+        e.Runtime.App.persistentDataPath = dir;
+        e.Runtime.LogFile = Velmora.Engine.EngineLogFile.Open(dir, "header", out _);
+        try
+        {
+            DebugUtil.OpenLogFileInDataFolder(Velmora.Engine.EngineLogFile.FileName);
+            DebugUtil.Log("hello {0}", "file");
+            e.Runtime.LogFile!.Dispose();
+            var lines = File.ReadAllLines(Path.Combine(dir, Velmora.Engine.EngineLogFile.FileName));
+            Assert.Equal("header", lines[0]);
+            Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[Log\] hello file$", Assert.Single(lines, l => l.Contains("hello")));
+        }
+        finally
+        {
+            DebugUtil.SetLogFile(null);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void DebugSettingsAssetLoadsFromContent()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var asset = DebugConfigController.Instance;
         Assert.NotNull(asset);
         Assert.Equal(5, asset!._maxEnergy);

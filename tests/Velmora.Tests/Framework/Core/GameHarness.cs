@@ -11,9 +11,11 @@ public sealed class GameHarness : IDisposable
     public readonly DebugLogCapture Log = new();
     public readonly GameSettingsStore.InMemory Settings = new();
 
-    public GameHarness(DateTime? localNow = null)
+    /// <param name="server">The API server the game is started against (its launch value "server"); none plays offline.</param>
+    public GameHarness(DateTime? localNow = null, string? server = null)
     {
         Engine = new TestEngine();
+        if (server is not null) Engine.Runtime.App.LaunchValues[Velmora.ConfigurationController.ServerLaunchValue] = server;
         if (localNow is { } now) Engine.Runtime.Clock = new ManualClock(DateTime.SpecifyKind(now, DateTimeKind.Utc));
         GameSettingsStore.Current = Settings;
         GameBoot.RegisterScenes(Engine.Runtime);

@@ -36,7 +36,7 @@ public class PauseTests
         h.RunUntil(SceneType.Login);
         if (scene == SceneType.Home)
         {
-            AccountManager.Instance.CompleteLogin(true);
+            // Offline (no server is set), the login fails by itself and the game goes on into the world.
             h.RunUntil(SceneType.Home);
         }
         h.Log.Clear();

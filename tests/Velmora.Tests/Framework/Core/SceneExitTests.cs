@@ -16,7 +16,7 @@ public class SceneExitTests
         Tweens.To(() => value, v => value = v, 10f, 100f).OnComplete(() => completed = true);
         h.Frames(2);
         Assert.InRange(value, 0.0001f, 9.9f);
-        AccountManager.Instance.CompleteLogin(true);
+        // Offline (no server is set), the login fails by itself and the game goes on into the world.
         h.RunUntil(SceneType.Home);
         Assert.True(completed);
         Assert.Equal(10f, value);

@@ -9,7 +9,8 @@ public class SceneFsmTests
     [Fact]
     public void ChangeLandsTwoFramesLaterAndRequestsOneFrameApartLandInOrder()
     {
-        using var h = new GameHarness();
+        using var peer = new Velmora.Tests.Network.SilentPeer();
+        using var h = new GameHarness(server: peer.Url);
         h.RunUntil(SceneType.Login);
         var fsm = SceneFsm.mInstance!;
         var asked = h.Frame;
@@ -30,7 +31,7 @@ public class SceneFsmTests
     {
         using var h = new GameHarness();
         h.RunUntil(SceneType.Login);
-        AccountManager.Instance.CompleteLogin(false);
+        // Offline (no server is set), the login fails by itself and the game goes on into the world.
         h.RunUntil(SceneType.Loading);
         h.RunUntil(SceneType.Home);
         Assert.Equal("DecorationStart", h.Runtime.Scenes.ActiveScene.name);
@@ -48,7 +49,7 @@ public class SceneFsmTests
         {
             using var h = new GameHarness();
             h.RunUntil(SceneType.Login);
-            AccountManager.Instance.CompleteLogin(true);
+            // Offline (no server is set), the login fails by itself and the game goes on into the world.
             h.RunUntil(SceneType.Home);
             var aborts = DownloadManager.Instance.AbortCount;
             SceneFsm.mInstance!.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
@@ -79,7 +80,8 @@ public class SceneFsmTests
     [Fact]
     public void UnknownSceneTypeChangesNothing()
     {
-        using var h = new GameHarness();
+        using var peer = new Velmora.Tests.Network.SilentPeer();
+        using var h = new GameHarness(server: peer.Url);
         h.RunUntil(SceneType.Login);
         SceneFsm.mInstance!.ChangeScene(SceneType.Non, null);
         h.Frames(3);

@@ -58,6 +58,57 @@ public class SingletonTests
         Assert.IsType<InvalidOperationException>(error);
     }
 
+    // A manager read by a worker thread, and one whose Awake reads it while the worker does.
+    private sealed class Shared : Manager<Shared> { }
+
+    private sealed class Reader : Manager<Reader>
+    {
+        protected internal override void Awake() => EngineRuntime.Current.State(static _ => new Handshake()).DuringAwake?.Invoke();
+    }
+
+    private sealed class Handshake { public Action? DuringAwake; }
+
+    [Fact]
+    public void AManagerMadeOnTheMainThreadMayReadAnotherWhileAWorkerReadsItToo()
+    {
+        // Before the fix, making Reader held the singleton lock through its Awake, and the worker held Shared's
+        // own lock while it waited for the singleton lock: each thread waited for the other for ever.
+        Exception? failure = null;
+        Thread? worker = null;
+        var stop = new ManualResetEventSlim();
+        var main = new Thread(() =>
+        {
+            try
+            {
+                using var e = new TestEngine();
+                _ = Shared.Instance;
+                var reading = new ManualResetEventSlim();
+                worker = new Thread(() =>
+                {
+                    reading.Set();
+                    while (!stop.IsSet) _ = Shared.Instance;
+                }) { IsBackground = true };
+                e.Runtime.State(static _ => new Handshake()).DuringAwake = () =>
+                {
+                    reading.Wait(TimeSpan.FromSeconds(5));
+                    // Give the worker the moment it needs to be waiting on a lock, if Awake ran under one.
+                    SpinWait.SpinUntil(() => (worker.ThreadState & ThreadState.WaitSleepJoin) != 0, TimeSpan.FromMilliseconds(200));
+                    Assert.NotNull(Shared.Instance);
+                };
+                worker.Start();
+                Assert.NotNull(Reader.Instance);
+                stop.Set();
+            }
+            catch (Exception x) { failure = x; }
+        }) { IsBackground = true };
+        main.Start();
+        var finished = main.Join(TimeSpan.FromSeconds(10));
+        stop.Set();
+        Assert.True(finished, "making a manager while a worker reads another locked up the two threads");
+        Assert.True(worker!.Join(TimeSpan.FromSeconds(10)), "the worker never finished reading");
+        Assert.Null(failure);
+    }
+
     [Fact]
     public void RoutinesRunOnlyBetweenInitAndRelease()
     {

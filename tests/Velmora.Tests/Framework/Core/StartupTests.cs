@@ -15,7 +15,7 @@ public class StartupTests
         "QualitySubSystem", "GameSettingSubSystem", "GamePauseManager", "DataVisiter", "StorageSubSystem", "CookingSubSystem",
         "AccountSubSystem", "NetworkSubSystem", "NotificationSubsystem", "FaceBookSubSystem", "DownloadRecorder",
         "AppleAccountSubSystem", "UserData", "GameplayInfoManager", "RoomManager", "LevelResVisiter", "DailyTaskSubSystem",
-        "ItemFragmentSubSystem", "StarterPackModel", "FailBundleModel", "CrazyTruckManager", "UISubSystem", "PopupSubSystem",
+        "ItemFragmentSubSystem", "StarterPackModel", "FailBundleModel", "CrazyTruckManager", "UISubSystem", "SaveDataNotice", "PopupSubSystem",
         "GuideSubSystem", "RedSpotSystem", "CookingGuideManager", "WorldGuideManager", "GameStartWarmer", "PreloadSubSystem",
         "GuideNewSystem", "BackEventManager",
     };

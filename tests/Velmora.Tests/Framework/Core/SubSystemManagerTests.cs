@@ -46,6 +46,7 @@ public class SubSystemManagerTests
     public void HooksRunInRegistrationOrderAndReleaseInReverse()
     {
         using var log = new DebugLogCapture();
+        using var e = new TestEngine();
         Calls.Clear();
         var m = new SubSystemManager();
         Assert.True(m.AddGroup("One"));
@@ -77,6 +78,7 @@ public class SubSystemManagerTests
     [Fact]
     public void InitSeesEarlierInstancesButNotItsOwn()
     {
+        using var e = new TestEngine();
         var m = new SubSystemManager();
         m.AddGroup("G");
         m.AddSubSystem<Alpha>();

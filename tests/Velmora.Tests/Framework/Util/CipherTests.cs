@@ -73,22 +73,25 @@ public class CipherTests
     [Fact]
     public void SecretsComeFromTheSettingsFileOrTheEnvironment()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var json = Velmora.Engine.Resources.LoadText(AppSecrets.ResourcePath);
         var fromFile = AppSecrets.Load(json, _ => null);
         Assert.Equal(32, fromFile.SaveKey.Length);
         Assert.Equal(16, fromFile.SaveIV.Length);
         var key = Convert.ToBase64String(Enumerable.Repeat((byte)7, 32).ToArray());
-        var env = AppSecrets.Load(json, v => v == AppSecrets.SaveKeyVariable ? key : v == AppSecrets.Rc4KeyVariable ? "s3" : null);
+        var env = AppSecrets.Load(json, v => v == AppSecrets.SaveKeyVariable ? key : v == AppSecrets.ApiSecretBetaVariable ? "s3" : null);
         Assert.All(env.SaveKey, b => Assert.Equal(7, b));
-        Assert.Equal("s3", env.Rc4Key);
+        Assert.Equal("s3", env.ApiSecretBeta);
+        Assert.Equal(fromFile.ApiSecretRelease, env.ApiSecretRelease);
         Assert.Equal(fromFile.SaveIV, env.SaveIV);
-        Assert.DoesNotContain(fromFile.Rc4Key, fromFile.ToString());
+        Assert.DoesNotContain(fromFile.ApiSecretBeta, fromFile.ToString());
+        Assert.Equal("", AppSecrets.Load("{\"SaveKey\":\"zoWCZQTrLjOOx+Q275fNZJceyBnHy+isC9M5HWOyi5A=\",\"SaveIV\":\"J1gXZib0etFanDNpmbbaBw==\"}", _ => null).ApiSecretRelease);
     }
 
     [Theory]
-    [InlineData("{\"SaveKey\":\"AAAA\",\"SaveIV\":\"J1gXZib0etFanDNpmbbaBw==\",\"Rc4Key\":\"x\"}", "field \"SaveKey\" (or VELMORA_SAVE_KEY) holds 3 bytes, expected 32")]
-    [InlineData("{\"SaveKey\":\"not base64!\",\"SaveIV\":\"\",\"Rc4Key\":\"x\"}", "field \"SaveKey\" (or VELMORA_SAVE_KEY) is not Base64")]
-    [InlineData("{\"SaveKey\":\"zoWCZQTrLjOOx+Q275fNZJceyBnHy+isC9M5HWOyi5A=\",\"Rc4Key\":\"x\"}", "field \"SaveIV\" is missing or empty")]
+    [InlineData("{\"SaveKey\":\"AAAA\",\"SaveIV\":\"J1gXZib0etFanDNpmbbaBw==\"}", "field \"SaveKey\" (or VELMORA_SAVE_KEY) holds 3 bytes, expected 32")]
+    [InlineData("{\"SaveKey\":\"not base64!\",\"SaveIV\":\"\"}", "field \"SaveKey\" (or VELMORA_SAVE_KEY) is not Base64")]
+    [InlineData("{\"SaveKey\":\"zoWCZQTrLjOOx+Q275fNZJceyBnHy+isC9M5HWOyi5A=\"}", "field \"SaveIV\" is missing or empty")]
     [InlineData("[1,2]", "not a JSON object")]
     public void BrokenSettingsNameTheFileAndField(string json, string message)
     {

@@ -19,23 +19,22 @@ public class DeviceTests
     [Fact]
     public void DeviceIdIsStoredOnceAndNeverLogged()
     {
-        var before = (DeviceHelper.Source, FrameworkHooks.GetStoredDeviceId, FrameworkHooks.SetStoredDeviceId);
+        using var e = new TestEngine();
+        var before = DeviceHelper.Source;
         var fake = new FakeDeviceInfo();
         DeviceHelper.Source = fake;
-        string? stored = "";
-        var writes = 0;
-        FrameworkHooks.GetStoredDeviceId = () => stored;
-        FrameworkHooks.SetStoredDeviceId = v => { stored = v; writes++; };
+        var records = new FakeRecords();
+        global::Framework.GameServices.Current.Register<IPlayerRecords>(records);
         using var log = EngineLog.Capture();
         try
         {
             Assert.Equal("fake-machine", DeviceHelper.GetDeviceId());
             fake.MachineId = "changed";
             Assert.Equal("fake-machine", DeviceHelper.GetDeviceId());
-            Assert.Equal(1, writes);
-            FrameworkHooks.GetStoredDeviceId = () => null; // no save record: the platform's id, not stored
+            Assert.Equal(1, records.DeviceIdWrites);
+            records.HasRecord = false; // no save record: the platform's id, not stored
             Assert.Equal("changed", DeviceHelper.GetDeviceId());
-            Assert.Equal(1, writes);
+            Assert.Equal(1, records.DeviceIdWrites);
             DebugUtil.IsDevelopmentBuild = true;
             DebugUtil.LogEnable = true;
             DebugUtil.Log("device {0}", DeviceHelper.GetDeviceId());
@@ -44,7 +43,7 @@ public class DeviceTests
         }
         finally
         {
-            (DeviceHelper.Source, FrameworkHooks.GetStoredDeviceId, FrameworkHooks.SetStoredDeviceId) = before;
+            DeviceHelper.Source = before;
         }
     }
 
@@ -145,21 +144,15 @@ public class DeviceTests
     public void ExitPromptIsBarredWhileForbidden()
     {
         using var e = new TestEngine();
-        var before = FrameworkHooks.ShowMsgBox;
-        var shown = new List<string>();
-        Action? ok = null;
-        FrameworkHooks.ShowMsgBox = (title, _, _, onOk) => { shown.Add(title); ok = onOk; };
-        try
-        {
-            var m = new BackEventManager { ForbidenExit = true };
-            Assert.False(m.HandleBackAction());
-            Assert.Empty(shown);
-            m.ForbidenExit = false;
-            Assert.True(m.HandleBackAction());
-            Assert.Equal(new[] { "&key.UI_POPUP_EXIT_Title" }, shown);
-            ok!();
-            Assert.True(e.Runtime.App.QuitRequested);
-        }
-        finally { FrameworkHooks.ShowMsgBox = before; }
+        var boxes = new FakeMessageBoxes();
+        global::Framework.GameServices.Current.Register<IMessageBoxes>(boxes);
+        var m = new BackEventManager { ForbidenExit = true };
+        Assert.False(m.HandleBackAction());
+        Assert.Empty(boxes.Titles);
+        m.ForbidenExit = false;
+        Assert.True(m.HandleBackAction());
+        Assert.Equal(new[] { "&key.UI_POPUP_EXIT_Title" }, boxes.Titles);
+        boxes.LastOk!();
+        Assert.True(e.Runtime.App.QuitRequested);
     }
 }

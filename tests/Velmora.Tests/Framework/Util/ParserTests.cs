@@ -1,6 +1,7 @@
 using Framework;
 using Halvik;
 using Velmora.Engine;
+using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Util;
 
@@ -123,10 +124,9 @@ public class ParserTests
     [InlineData(null, 0)]
     public void PaymentCapBoundaries(ulong? cents, int cap)
     {
-        var before = FrameworkHooks.RevenueUsdCents;
-        FrameworkHooks.RevenueUsdCents = () => cents;
-        try { Assert.Equal(cap, CommonUtils.GetPaymentCap()); }
-        finally { FrameworkHooks.RevenueUsdCents = before; }
+        using var e = new TestEngine();
+        GameServices.Current.Register<IPlayerRecords>(new FakeRecords { Revenue = cents, HasRecord = cents is not null });
+        Assert.Equal(cap, CommonUtils.GetPaymentCap());
     }
 
     [Theory]

@@ -69,6 +69,7 @@ public class SmallRecordTests
     [Fact]
     public void AppInfoReadsTheShippedAssetAndBuildsTheSuffix()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         Assert.Equal("", AppInfo.Instance.BuildSuffix);
         var a = AppInfo.Load("{\"JenkinsBuildNumber\":\"42\",\"GitBranchName\":\"main\"}");
         Assert.Equal(" JBN:42 GITmain", a.BuildSuffix);

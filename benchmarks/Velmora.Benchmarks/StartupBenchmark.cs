@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Velmora.Benchmarks;
+
+/// <summary>
+/// Cold start of the game against a bare Raylib-cs program (benchmarks/Velmora.BareWindow): both are published as a
+/// player gets them (Release, ReadyToRun), then each is started as a whole process, in turn, several times under
+/// the same display, and timed from the start of the process to its first drawn frame (the line
+/// <see cref="FirstFrameLine"/> it prints right after that frame is shown). Prints both medians and their ratio.
+/// Run with <c>dotnet run -c Release --project benchmarks/Velmora.Benchmarks -- startup [runs]</c> under a display
+/// (<c>xvfb-run -a</c> without one); it is never part of the test run.
+/// </summary>
+public static class StartupBenchmark
+{
+    /// <summary>What both programs print once their first frame is on screen.</summary>
+    public const string FirstFrameLine = "first frame drawn";
+
+    /// <summary>The switch that makes the game print <see cref="FirstFrameLine"/>.</summary>
+    public const string ReportVariable = "VELMORA_REPORT_FIRST_FRAME";
+
+    public const double Target = 2.0;
+
+    public static int Run(string[] args)
+    {
+        var runs = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 21;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("startup: no display (DISPLAY is not set): run it under xvfb-run -a");
+            return 2;
+        }
+        var repo = Repository();
+        var work = Directory.CreateTempSubdirectory("velmora-startup-").FullName;
+        try
+        {
+            var game = Publish(Path.Combine(repo, "src", "Velmora.Desktop"), Path.Combine(work, "game"), "Velmora.Desktop.dll");
+            var bare = Publish(Path.Combine(repo, "benchmarks", "Velmora.BareWindow"), Path.Combine(work, "bare"), "Velmora.BareWindow.dll");
+            if (game is null || bare is null) return 2;
+            var data = Directory.CreateDirectory(Path.Combine(work, "data")).FullName;
+
+            // One start of each first, not counted: the game writes its save, and both fill the file cache alike.
+            Time(game, data);
+            Time(bare, null);
+            var gameTimes = new List<double>();
+            var bareTimes = new List<double>();
+            for (var i = 0; i < runs; i++)
+            {
+                gameTimes.Add(Time(game, data));
+                bareTimes.Add(Time(bare, null));
+            }
+            var g = Median(gameTimes);
+            var b = Median(bareTimes);
+            Console.WriteLine($"start to first drawn frame, published builds, median of {runs} runs each:");
+            Console.WriteLine($"  game          {g,7:F0} ms   (fastest {gameTimes.Min():F0}, slowest {gameTimes.Max():F0})");
+            Console.WriteLine($"  bare Raylib   {b,7:F0} ms   (fastest {bareTimes.Min():F0}, slowest {bareTimes.Max():F0})");
+            Console.WriteLine($"  ratio         {g / b,7:F2} ×   (target at most {Target:F1} ×)");
+            return 0;
+        }
+        finally { Directory.Delete(work, true); }
+    }
+
+    // Publishes a project into a folder; the program's dll, or null (with the build's output) when that failed.
+    private static string? Publish(string project, string into, string dll)
+    {
+        var psi = new ProcessStartInfo(DotNet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "publish", project, "-c", "Release", "-o", into, "--nologo" }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet publish");
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        var path = Path.Combine(into, dll);
+        if (p.ExitCode == 0 && File.Exists(path)) return path;
+        Console.Error.WriteLine($"startup: publishing {project} failed:\n{output.Result}{errors}");
+        return null;
+    }
+
+    private static string DotNet() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } d && File.Exists(d) ? d : "dotnet";
+
+    // Milliseconds from starting the process to the line it prints after its first frame.
+    private static double Time(string dll, string? dataDir)
+    {
+        var psi = new ProcessStartInfo(DotNet())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(dll);
+        if (dataDir is not null)
+        {
+            foreach (var a in new[] { "--frames", "1", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+            psi.Environment[ReportVariable] = "1";
+        }
+        var clock = Stopwatch.StartNew();
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {dll}");
+        _ = p.StandardError.ReadToEndAsync();
+        double? at = null;
+        while (p.StandardOutput.ReadLine() is { } line)
+            if (at is null && line.Contains(FirstFrameLine, StringComparison.Ordinal)) at = clock.Elapsed.TotalMilliseconds;
+        p.WaitForExit();
+        return at ?? throw new InvalidOperationException($"{Path.GetFileName(dll)} never printed \"{FirstFrameLine}\" (exit code {p.ExitCode})");
+    }
+
+    private static double Median(List<double> xs)
+    {
+        var s = xs.Order().ToArray();
+        return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
+    }
+
+    private static string Repository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Velmora.slnx"))) return dir.FullName;
+        throw new InvalidOperationException($"cannot find the repository above {AppContext.BaseDirectory}");
+    }
+}

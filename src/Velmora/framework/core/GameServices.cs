@@ -1,0 +1,159 @@
+using Velmora.Engine;
+
+namespace Framework;
+
+/// <summary>
+/// The services and the per-run state of the game running in one engine runtime. The composition root (the game
+/// object and the subsystems it starts) registers each service once; the static front-ends (<c>X.Instance</c>,
+/// <see cref="FrameworkHooks"/>) look them up here. The container belongs to the runtime the game runs in and goes
+/// with it: disposing the runtime disposes what the container holds and drops it, so two runtimes in one process
+/// never see each other's game.
+/// </summary>
+public sealed class GameServices : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly Dictionary<object, object> _entries = new();
+    private readonly List<object> _order = new();
+    private bool _disposed;
+
+    /// <summary>The container of the game in a runtime (made on first use).</summary>
+    public static GameServices Of(EngineRuntime runtime) => runtime.State(static _ => new GameServices());
+
+    /// <summary>The container of the game in the current runtime; throws when no runtime is current.</summary>
+    public static GameServices Current => Of(EngineRuntime.Current);
+
+    /// <summary>The container of the game in the current runtime, or null when no runtime is current (or it was disposed).</summary>
+    public static GameServices? CurrentOrNull
+    {
+        get
+        {
+            if (!EngineRuntime.HasCurrent) return null;
+            var rt = EngineRuntime.Current;
+            return rt.IsDisposed ? null : Of(rt);
+        }
+    }
+
+    /// <summary>Registers the service of type <typeparamref name="T"/>; a second registration of that type is refused.</summary>
+    public void Register<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        lock (_gate)
+        {
+            if (_entries.ContainsKey(typeof(T)))
+                throw new InvalidOperationException($"GameServices: a {typeof(T).Name} is registered already; each service is registered once");
+            Add(typeof(T), service);
+        }
+    }
+
+    /// <summary>Registers the service unless one of that type is registered already; true when this one was taken.</summary>
+    public bool TryRegister<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        lock (_gate)
+        {
+            if (_entries.ContainsKey(typeof(T))) return false;
+            Add(typeof(T), service);
+            return true;
+        }
+    }
+
+    /// <summary>The service of type <typeparamref name="T"/>, or null when none is registered.</summary>
+    public T? Find<T>() where T : class
+    {
+        lock (_gate) return _entries.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    }
+
+    /// <summary>The service of type <typeparamref name="T"/>; throws naming it when none is registered.</summary>
+    public T Get<T>() where T : class =>
+        Find<T>() ?? throw new InvalidOperationException($"GameServices: no {typeof(T).Name} is registered");
+
+    /// <summary>
+    /// Makes <paramref name="instance"/> the one of its type (null withdraws it): how a system publishes itself
+    /// as the game's instance when it is set up (<see cref="GlobalSystem{T}.ToGlobal"/>).
+    /// </summary>
+    public void Publish<T>(T? instance) where T : class
+    {
+        lock (_gate)
+        {
+            if (_entries.Remove(typeof(T), out var old)) _order.Remove(old);
+            if (instance is not null) Add(typeof(T), instance);
+        }
+    }
+
+    /// <summary>
+    /// The per-run state that a static front-end keeps under <paramref name="key"/> (its own private key object),
+    /// made by <paramref name="create"/> on first use. Made outside the container's lock, so a factory may read
+    /// other state; when two threads race, the first published wins.
+    /// </summary>
+    public T State<T>(object key, Func<T> create) where T : class
+    {
+        lock (_gate)
+            if (_entries.TryGetValue(key, out var s)) return (T)s;
+        var made = create();
+        lock (_gate)
+        {
+            if (_entries.TryGetValue(key, out var s)) return (T)s;
+            ThrowIfDisposed();
+            Add(key, made);
+            return made;
+        }
+    }
+
+    private void Add(object key, object value)
+    {
+        ThrowIfDisposed();
+        _entries[key] = value;
+        _order.Add(value);
+    }
+
+    private void ThrowIfDisposed()
+    {
+        if (_disposed) throw new ObjectDisposedException(nameof(GameServices), "the game's runtime was disposed");
+    }
+
+    /// <summary>Disposes what the container holds (latest first) and forgets it.</summary>
+    public void Dispose()
+    {
+        object[] all;
+        lock (_gate)
+        {
+            if (_disposed) return;
+            _disposed = true;
+            all = _order.ToArray();
+            _order.Clear();
+            _entries.Clear();
+        }
+        for (var i = all.Length - 1; i >= 0; i--)
+        {
+            if (all[i] is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception e) { EngineLog.Exception(e, $"GameServices: disposing {all[i].GetType().Name}"); }
+        }
+    }
+}
+
+/// <summary>
+/// A value a static front-end keeps for the running game (in the current runtime's <see cref="GameServices"/>):
+/// each runtime starts from <c>initial</c> and sees only its own value. Reading or writing needs a current runtime.
+/// </summary>
+public sealed class GameValue<T>(Func<T> initial)
+{
+    private sealed class Box(T value) { public T Value = value; }
+
+    private readonly Func<Box> _make = () => new Box(initial());
+
+    /// <summary>A value that starts as <paramref name="initial"/> in every runtime.</summary>
+    public GameValue(T initial = default!) : this(() => initial) { }
+
+    private Box Slot => GameServices.Current.State(this, _make);
+
+    /// <summary>The current runtime's value.</summary>
+    public T Value
+    {
+        get => Slot.Value;
+        set => Slot.Value = value;
+    }
+
+    /// <summary>The current runtime's value, or <paramref name="fallback"/> when no live runtime is current (nothing is made).</summary>
+    public T ValueOr(T fallback) => GameServices.CurrentOrNull is { } s ? s.State(this, _make).Value : fallback;
+}

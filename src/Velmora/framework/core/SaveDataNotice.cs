@@ -1,0 +1,94 @@
+using Halvik.Storage;
+using Velmora;
+using Velmora.Engine;
+
+namespace Framework;
+
+/// <summary>
+/// Tells the player with a message box, once each, what happened to their saved game that they would otherwise
+/// never learn: the save could not be read at start (it was kept aside, untouched), and progress stopped reaching
+/// the data folder (it cannot be written any more). A box waits until the player can see it: past the loading
+/// scene, with no waiting overlay and no other message box up; it is shown until the player closes it.
+/// </summary>
+public sealed class SaveDataNotice : SubSystem, IInitable, IStart
+{
+    public const string UnreadableKey = "&key.UI_POPUP_SAVE_UNREADABLE_Content";
+    public const string PartlyReadKey = "&key.UI_POPUP_SAVE_PARTLY_READ_Content";
+    public const string UnwritableKey = "&key.UI_POPUP_SAVE_UNWRITABLE_Content";
+
+    private readonly Queue<string> _pending = new();
+    private StorageManager? _storage;
+
+    /// <summary>The texts waiting to be shown, oldest first.</summary>
+    public IReadOnlyCollection<string> Pending => _pending;
+
+    public void Init() { }
+
+    public void Start()
+    {
+        if (!StorageManager.HasInstance) return;
+        _storage = StorageManager.Instance;
+        if (_storage.LoadFailure is { } failure) Tell(Text(failure.Partial ? PartlyReadKey : UnreadableKey));
+        if (_storage.SaveFailing) OnSaveFailed();
+        _storage.SaveFailed += OnSaveFailed;
+    }
+
+    private void OnSaveFailed()
+    {
+        var folder = EngineRuntime.HasCurrent ? EngineRuntime.Current.App.persistentDataPath : "";
+        Tell(Text(UnwritableKey, folder));
+    }
+
+    private void Tell(string text)
+    {
+        _pending.Enqueue(text);
+        if (_pending.Count == 1) RoutineChain.Dispatcher.StartCoroutine(ShowWhenSeen());
+    }
+
+    private static string Text(string key, params object?[] values) =>
+        values.Length == 0 ? LocalizationManager.Instance.GetLocalizedString(key) : LocalizationManager.Instance.GetLocalizedStringWithFormats(key, values);
+
+    // Shows the waiting texts one box at a time, each once the player can see it, until the player has closed it
+    // (a box that a scene change cleared away unanswered is shown again).
+    private System.Collections.IEnumerator ShowWhenSeen()
+    {
+        while (_pending.Count > 0)
+        {
+            yield return null;
+            if (!PlayerCanSeeABox()) continue;
+            var answered = false;
+            UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
+            {
+                title = UIMsgBoxController.COMMON_TITLE_FAILED,
+                content = _pending.Peek(),
+                txtOk = UIMsgBoxController.COMMON_BUTTON_OK,
+                onButtonOk = () => answered = true,
+                onButtonCancel = () => answered = true,
+            });
+            while (UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath) is not null) yield return null;
+            if (answered) _pending.Dequeue();
+        }
+    }
+
+    /// <summary>
+    /// True when a message box opened now would be seen and stay: past the loading scene, with no waiting overlay,
+    /// transition or other box over it. (The loading overlay of the UI root lies beneath every window.)
+    /// </summary>
+    public static bool PlayerCanSeeABox()
+    {
+        if (SceneFsm.mInstance is { } fsm && fsm.GetCurrSceneType() < SceneType.Login) return false;
+        if (!UIManager.HasInstance) return false;
+        var ui = UIManager.Instance;
+        if (ui.GetOpenedWindowByPath(UIMsgBoxController.AssetPath) is not null) return false;
+        foreach (var layer in new[] { UIWindowLayer.Loading, UIWindowLayer.Waiting })
+            foreach (var w in ui.LayerWindows(layer))
+                if (EngineObject.IsAlive(w) && w.gameObject.activeSelf) return false;
+        return true;
+    }
+
+    public void Release()
+    {
+        if (_storage is not null) _storage.SaveFailed -= OnSaveFailed;
+        _storage = null;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Halvik;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>Which server settings the build uses: the release ones, or the beta ones for every other version.</summary>
+public enum VersionStatus { RELEASE = 0, DEBUG = 1, LOCAL = 2 }
+
+/// <summary>
+/// The server settings asset "Settings/ConfigurationController": the API server address and time-out of the release
+/// and the beta server, the route-configuration name and the socket switch. The API secrets are kept with the other
+/// keys in <see cref="AppSecrets"/>. A host may name the server for one run (the launch value "server"), which
+/// takes the place of the asset's address.
+/// </summary>
+public sealed class ConfigurationController
+{
+    public const string ResourcePath = "Settings/ConfigurationController";
+
+    /// <summary>The launch value (see <see cref="ApplicationInfo.LaunchValues"/>) that names the server for one run.</summary>
+    public const string ServerLaunchValue = "server";
+
+    private static readonly Lazy<ConfigurationController> Shared = new(() => Load(Resources.LoadText(ResourcePath), ResourcePath));
+
+    public VersionStatus version { get; set; } = VersionStatus.DEBUG;
+    public string API_Config_Class_Name { get; set; } = "";
+    public string API_Server_URL_Release { get; set; } = "";
+    public int API_Server_Timeout_Release { get; set; } = 15;
+    public string API_Server_URL_Beta { get; set; } = "";
+    public int API_Server_Timeout_Beta { get; set; } = 15;
+    public bool Socket_IO_Enabled { get; set; }
+
+    /// <summary>The settings asset, read on first use (its values are the same for every run of the process).</summary>
+    public static ConfigurationController Instance => Shared.Value;
+
+    private bool Release => version == VersionStatus.RELEASE;
+
+    /// <summary>The API server address: the run's launch value when the host gave one, else the asset's address.</summary>
+    public string APIServerURL =>
+        EngineRuntime.HasCurrent && EngineRuntime.Current.App.LaunchValues.TryGetValue(ServerLaunchValue, out var url) && url.Length > 0
+            ? url
+            : Release ? API_Server_URL_Release : API_Server_URL_Beta;
+
+    /// <summary>The API secret (from <see cref="AppSecrets"/>); empty when the settings hold none.</summary>
+    public string APIServerSecret => Release ? AppSecrets.Instance.ApiSecretRelease : AppSecrets.Instance.ApiSecretBeta;
+
+    /// <summary>Where the secret in use is kept, for error texts (never the value).</summary>
+    public string APIServerSecretSource => Release
+        ? $"{AppSecrets.FileName} field \"ApiSecretRelease\" (or {AppSecrets.ApiSecretReleaseVariable})"
+        : $"{AppSecrets.FileName} field \"ApiSecretBeta\" (or {AppSecrets.ApiSecretBetaVariable})";
+
+    /// <summary>The API time-out in seconds.</summary>
+    public int APIServerTimeout => Release ? API_Server_Timeout_Release : API_Server_Timeout_Beta;
+
+    public bool SocketIOEnabled => Socket_IO_Enabled;
+
+    /// <summary>Reads a settings text; a missing asset gives the defaults, a broken one is reported with its path and gives the defaults.</summary>
+    public static ConfigurationController Load(string? json, string path)
+    {
+        if (json is null) return new ConfigurationController();
+        try
+        {
+            return JsonSerializer.Deserialize<ConfigurationController>(json, Options) ?? new ConfigurationController();
+        }
+        catch (JsonException e)
+        {
+            DebugUtil.LogError("ConfigurationController: content/{0}.json: {1}; the built-in defaults are used", path, e.Message);
+            return new ConfigurationController();
+        }
+    }
+
+    private static readonly JsonSerializerOptions Options = new() { Converters = { new JsonStringEnumConverter() } };
+}

@@ -1,0 +1,26 @@
+namespace Velmora.TestServer;
+
+/// <summary>How a peer is started.</summary>
+public sealed record PeerOptions
+{
+    /// <summary>Loopback port to listen on; 0 takes a free one.</summary>
+    public int Port { get; init; }
+
+    /// <summary>Folder of the SQLite store (created when missing).</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>The API secret that keys the stream cipher and the login checksum; the same text as the game's.</summary>
+    public required string Secret { get; init; }
+
+    /// <summary>Folder of the configuration documents ("&lt;route&gt;.json", "default.json") and "announcements.json"; none serves none.</summary>
+    public string? ConfigDir { get; init; }
+
+    /// <summary>The server's clock in milliseconds since 1970 (UTC); the machine's by default.</summary>
+    public Func<ulong> Clock { get; init; } = () => (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>Lifetime of a login token in milliseconds.</summary>
+    public ulong TokenLifetimeMs { get; init; } = 24UL * 3600 * 1000;
+
+    /// <summary>Receives one line per request and per start and stop; none writes nothing.</summary>
+    public Action<string>? Log { get; init; }
+}

@@ -1,0 +1,358 @@
+using System.Collections.Concurrent;
+using System.IO.Compression;
+using System.Net;
+using System.Security.Cryptography;
+using System.Text;
+using Google.Protobuf;
+using Halvik.Network.API.Protocol;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
+
+namespace Velmora.TestServer;
+
+/// <summary>
+/// The game's server peer on a loopback port: every request is a POST whose body is the bare request message
+/// (RC4 with the API secret, gzip'd when "x-gzip" says so), told apart by path and "x-method"; every answer is the
+/// bare response message with "x-errno" and "x-errmsg". It logs players in by device id (checking the checksum) or
+/// refresh token, issues tokens, keeps profiles with their versions in SQLite, answers heartbeats with its clock and
+/// serves configuration documents and announcements from files.
+/// </summary>
+public sealed class PeerServer : IAsyncDisposable
+{
+    private const int GzipThreshold = 1024;
+    private const int KeptRequests = 256;
+
+    private readonly WebApplication _app;
+    private readonly PeerOptions _options;
+    private readonly byte[] _key;
+    private readonly ConcurrentQueue<(string? Path, PeerAnswer Answer)> _answers = new();
+    private readonly ConcurrentQueue<PeerRequest> _requests = new();
+    private int _stopped;
+
+    private PeerServer(WebApplication app, PeerOptions options)
+    {
+        _app = app;
+        _options = options;
+        _key = Encoding.UTF8.GetBytes(options.Secret);
+        Store = new PeerStore(options.DataDir);
+    }
+
+    /// <summary>The store behind the peer.</summary>
+    public PeerStore Store { get; }
+
+    /// <summary>The port it listens on.</summary>
+    public int Port { get; private set; }
+
+    /// <summary>Its address, for the game's "--server".</summary>
+    public string Url => $"http://127.0.0.1:{Port}";
+
+    /// <summary>The last requests seen, oldest first.</summary>
+    public IReadOnlyList<PeerRequest> Requests => _requests.ToArray();
+
+    /// <summary>Starts a peer on 127.0.0.1 (never another address).</summary>
+    public static async Task<PeerServer> StartAsync(PeerOptions options)
+    {
+        if (options.Secret.Length == 0) throw new ArgumentException("the API secret must not be empty", nameof(options));
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(k =>
+        {
+            k.Listen(IPAddress.Loopback, options.Port);
+            k.Limits.MaxRequestBodySize = 16 * 1024 * 1024;
+        });
+        var app = builder.Build();
+        var peer = new PeerServer(app, options);
+        app.Run(peer.Handle);
+        await app.StartAsync().ConfigureAwait(false);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        peer.Port = new Uri(address).Port;
+        peer.Log($"listening on {peer.Url}, data in {peer.Store.Path}");
+        return peer;
+    }
+
+    /// <summary>Puts <paramref name="answer"/> in place of the peer's own answer to the next request to <paramref name="path"/> (any path when none).</summary>
+    public void AnswerNext(string? path, PeerAnswer answer) => _answers.Enqueue((path, answer));
+
+    /// <summary>Completes once the process is asked to stop (Ctrl+C or SIGTERM).</summary>
+    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+
+    /// <summary>Stops at once: requests still open lose their connection.</summary>
+    public async Task KillAsync()
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
+        await _app.StopAsync(new CancellationToken(true)).ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
+        Log("killed");
+    }
+
+    /// <summary>Stops after the open requests are answered (a few seconds at most).</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
+        using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+        await _app.StopAsync(grace.Token).ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
+        Log("stopped");
+    }
+
+    private void Log(string line) => _options.Log?.Invoke(line);
+
+    // ---- one request ----
+
+    private async Task Handle(HttpContext ctx)
+    {
+        var rq = ctx.Request;
+        if (!HttpMethods.IsPost(rq.Method))
+        {
+            ctx.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+            return;
+        }
+        using var buffer = new MemoryStream();
+        await rq.Body.CopyToAsync(buffer, ctx.RequestAborted).ConfigureAwait(false);
+        var body = buffer.ToArray();
+        var xMethod = rq.Headers["x-method"].ToString();
+        var gzip = rq.Headers.ContainsKey("x-gzip");
+        byte[] message;
+        string? bodyError = null;
+        try { message = Decode(body, gzip); }
+        catch (InvalidDataException e)
+        {
+            message = [];
+            bodyError = e.Message;
+        }
+        var headers = rq.Headers.Where(h => h.Key.StartsWith("x-", StringComparison.OrdinalIgnoreCase) || h.Key is "User-Agent" or "Content-Type")
+            .ToDictionary(h => h.Key.ToLowerInvariant(), h => h.Value.ToString(), StringComparer.Ordinal);
+        var seen = new PeerRequest(rq.Path, rq.Method, xMethod, headers, body.Length, gzip, message);
+        _requests.Enqueue(seen);
+        while (_requests.Count > KeptRequests) _requests.TryDequeue(out _);
+
+        var planned = TakeAnswer(seen.Path);
+        if (planned is not null)
+        {
+            if (!await Held(ctx, planned.Hold).ConfigureAwait(false)) return;
+            if (!planned.OwnAnswer)
+            {
+                Log($"{seen.Path} {xMethod}: planned answer {planned.Status} x-errno={planned.ErrNo ?? "(none)"}");
+                await WritePlanned(ctx, planned).ConfigureAwait(false);
+                return;
+            }
+        }
+
+        Reply reply;
+        if (bodyError is not null) reply = Reply.Error(ErrorCode.ParameterError, "the request body is not gzip: " + bodyError);
+        else
+        {
+            try { reply = Dispatch(seen); }
+            catch (InvalidProtocolBufferException e) { reply = Reply.Error(ErrorCode.ParameterError, "the request body is not the route's message: " + e.Message); }
+        }
+        if (reply.NotFound)
+        {
+            Log($"{seen.Path} {xMethod}: no such route");
+            ctx.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        if (planned is { LoseAnswer: true })
+        {
+            Log($"{seen.Path} {xMethod}: errno {(int)reply.Code} {reply.Text}, answer dropped");
+            ctx.Abort();
+            return;
+        }
+        Log($"{seen.Path} {xMethod}: errno {(int)reply.Code} {reply.Text}");
+        await Write(ctx, reply.Code, reply.Text, reply.Message, rq.Headers.ContainsKey("x-accept-gzip")).ConfigureAwait(false);
+    }
+
+    private PeerAnswer? TakeAnswer(string path)
+    {
+        // Only the head of the queue is considered, so planned answers apply in the order they were given.
+        if (_answers.TryPeek(out var next) && (next.Path is null || next.Path == path) && _answers.TryDequeue(out next)) return next.Answer;
+        return null;
+    }
+
+    // Waits for the hold, if any; false when the connection ended first.
+    private static async Task<bool> Held(HttpContext ctx, Task? hold)
+    {
+        if (hold is null) return true;
+        var aborted = Task.Delay(Timeout.Infinite, ctx.RequestAborted);
+        await Task.WhenAny(hold, aborted).ConfigureAwait(false);
+        return !ctx.RequestAborted.IsCancellationRequested;
+    }
+
+    private async Task WritePlanned(HttpContext ctx, PeerAnswer a)
+    {
+        ctx.Response.StatusCode = a.Status;
+        if (a.ErrNo is not null) ctx.Response.Headers["x-errno"] = a.ErrNo;
+        if (a.ErrMsg is not null) ctx.Response.Headers["x-errmsg"] = a.ErrMsg;
+        if (a.Gzip) ctx.Response.Headers["x-gzip"] = "1";
+        var body = a.RawBody ?? Encode(a.Message?.ToByteArray() ?? [], a.Gzip);
+        if (a.Status != StatusCodes.Status304NotModified) await ctx.Response.Body.WriteAsync(body, ctx.RequestAborted).ConfigureAwait(false);
+    }
+
+    private async Task Write(HttpContext ctx, ErrorCode code, string text, IMessage? message, bool mayGzip)
+    {
+        var bytes = message?.ToByteArray() ?? [];
+        var gzip = mayGzip && bytes.Length > GzipThreshold;
+        ctx.Response.StatusCode = StatusCodes.Status200OK;
+        ctx.Response.ContentType = "application/octet-stream";
+        ctx.Response.Headers["x-errno"] = ((int)code).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ctx.Response.Headers["x-errmsg"] = text;
+        if (gzip) ctx.Response.Headers["x-gzip"] = "1";
+        await ctx.Response.Body.WriteAsync(Encode(bytes, gzip), ctx.RequestAborted).ConfigureAwait(false);
+    }
+
+    private byte[] Decode(byte[] body, bool gzip)
+    {
+        if (body.Length == 0) return body;
+        var bytes = (byte[])body.Clone();
+        Halvik.RC4.Apply(_key, bytes);
+        if (!gzip) return bytes;
+        using var z = new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress);
+        using var output = new MemoryStream();
+        z.CopyTo(output);
+        return output.ToArray();
+    }
+
+    private byte[] Encode(byte[] message, bool gzip)
+    {
+        var bytes = message;
+        if (gzip)
+        {
+            using var output = new MemoryStream();
+            using (var z = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true)) z.Write(message);
+            bytes = output.ToArray();
+        }
+        else bytes = (byte[])bytes.Clone();
+        if (bytes.Length > 0) Halvik.RC4.Apply(_key, bytes);
+        return bytes;
+    }
+
+    // ---- routes ----
+
+    private readonly record struct Reply(ErrorCode Code, string Text, IMessage? Message, bool NotFound = false)
+    {
+        public static Reply Ok(IMessage message) => new(ErrorCode.Success, "ok", message);
+        public static Reply Error(ErrorCode code, string text, IMessage? message = null) => new(code, text, message);
+        public static readonly Reply Missing = new(ErrorCode.UnknownError, "", null, true);
+    }
+
+    private Reply Dispatch(PeerRequest r)
+    {
+        var now = _options.Clock();
+        switch (r.Path, r.XMethod)
+        {
+            case ("/api/account/login", "POST"):
+                return Login(CLogin.Parser.ParseFrom(r.Message), now);
+            case ("/client_config", "GET"):
+                return Config(CGetConfig.Parser.ParseFrom(r.Message));
+            case ("/announcement", "GET"):
+                return Announcements();
+        }
+        var known = (r.Path, r.XMethod) is ("/api/heart_beat", "GET") or ("/api/profile", "GET" or "POST" or "PUT");
+        if (!known) return Reply.Missing;
+        if (PlayerOf(r, now) is not { } player) return Reply.Error(ErrorCode.TokenExpireError, "the login token is missing or has expired");
+        return (r.Path, r.XMethod) switch
+        {
+            ("/api/heart_beat", _) => Reply.Ok(new SHeartBeat { Timestamp = now }),
+            (_, "GET") => GetProfile(player, CGetProfile.Parser.ParseFrom(r.Message)),
+            (_, "POST") => CreateProfile(player, CCreateProfile.Parser.ParseFrom(r.Message), now),
+            _ => UpdateProfile(player, CUpdateProfile.Parser.ParseFrom(r.Message), now),
+        };
+    }
+
+    private long? PlayerOf(PeerRequest r, ulong now) =>
+        r.Header("x-token") is { Length: > 0 } token ? Store.PlayerOfToken(token, "login", now) : null;
+
+    /// <summary>The checksum a device-id login must carry: SHA-1 of the device id followed by the secret, lower-case hex.</summary>
+    public static string Checksum(string deviceId, string secret) =>
+        Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(deviceId + secret)));
+
+    private Reply Login(CLogin rq, ulong now)
+    {
+        long player;
+        if (rq.RefreshToken.Length > 0)
+        {
+            if (Store.PlayerOfToken(rq.RefreshToken, "refresh", now) is not { } p)
+                return Reply.Error(ErrorCode.RefreshTokenExpireError, "the refresh token is unknown or has expired");
+            player = p;
+        }
+        else if (rq.FacebookToken.Length > 0 || rq.AppleIdentityToken.Length > 0 || rq.Email.Length > 0)
+            return Reply.Error(ErrorCode.ParameterError, "this server knows device-id and refresh logins only");
+        else
+        {
+            if (rq.DeviceId.Length == 0) return Reply.Error(ErrorCode.ParameterError, "no device id");
+            if (!string.Equals(rq.Checksum, Checksum(rq.DeviceId, _options.Secret), StringComparison.Ordinal))
+                return Reply.Error(ErrorCode.ChecksumError, "the checksum does not match the device id");
+            player = Store.PlayerOfDevice(rq.DeviceId, now);
+        }
+        var token = NewToken();
+        var refresh = NewToken();
+        Store.AddToken(token, player, "login", now + _options.TokenLifetimeMs);
+        Store.AddToken(refresh, player, "refresh", now + 30 * _options.TokenLifetimeMs);
+        return Reply.Ok(new SLogin
+        {
+            PlayerId = (ulong)player,
+            Token = token,
+            RefreshToken = refresh,
+            Timestamp = now,
+            Expire = _options.TokenLifetimeMs,
+            Region = new SLogin.Types.Region { CountryCode = "ZZ", RegionCode = "ZZ", TimeZone = "UTC" },
+        });
+    }
+
+    private static string NewToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(24));
+
+    private Reply GetProfile(long player, CGetProfile rq)
+    {
+        if (Store.Profile(player) is not { } stored) return Reply.Error(ErrorCode.ProfileNotExistsError, "no profile");
+        return stored.Version == rq.OldVersion
+            ? Reply.Ok(new SGetProfile())
+            : Reply.Error(ErrorCode.ProfileVersionConflictionError, "the profile is at another version",
+                new SGetProfile { Profile = new Profile { Json = stored.Json, Version = stored.Version } });
+    }
+
+    private Reply CreateProfile(long player, CCreateProfile rq, ulong now)
+    {
+        if (rq.Profile is not { } p) return Reply.Error(ErrorCode.ParameterError, "no profile");
+        return Store.CreateProfile(player, p.Json, p.Version, now)
+            ? Reply.Ok(new SCreateProfile())
+            : Reply.Error(ErrorCode.ProfileExistsError, "the profile exists");
+    }
+
+    private Reply UpdateProfile(long player, CUpdateProfile rq, ulong now)
+    {
+        if (rq.Profile is not { } p) return Reply.Error(ErrorCode.ParameterError, "no profile");
+        return Store.UpdateProfile(player, rq.OldVersion, p.Json, p.Version, now, out var current) switch
+        {
+            PeerStore.UpdateResult.Stored => Reply.Ok(new SUpdateProfile { Profile = new Profile { Version = p.Version } }),
+            PeerStore.UpdateResult.Missing => Reply.Error(ErrorCode.ProfileNotExistsError, "no profile"),
+            _ => Reply.Error(ErrorCode.ProfileVersionConflictionError, "the profile is at another version",
+                new SUpdateProfile { Profile = new Profile { Json = current!.Json, Version = current.Version } }),
+        };
+    }
+
+    private Reply Config(CGetConfig rq)
+    {
+        var name = rq.Route.Length == 0 ? "default" : rq.Route;
+        if (name.IndexOfAny(['/', '\\', '.']) >= 0 || Document(name + ".json") is not { } json)
+            return Reply.Error(ErrorCode.ParameterError, "no configuration document " + name);
+        return Reply.Ok(new SGetConfig { Config = new ClientConfig { Json = json } });
+    }
+
+    private Reply Announcements()
+    {
+        var json = Document("announcements.json");
+        if (json is null) return Reply.Ok(new SListAnnouncements());
+        try { return Reply.Ok(JsonParser.Default.Parse<SListAnnouncements>(json)); }
+        catch (InvalidProtocolBufferException e) { return Reply.Error(ErrorCode.UnknownError, "announcements.json: " + e.Message); }
+    }
+
+    private string? Document(string file)
+    {
+        if (_options.ConfigDir is not { } dir) return null;
+        var path = Path.Combine(dir, file);
+        return File.Exists(path) ? File.ReadAllText(path) : null;
+    }
+}

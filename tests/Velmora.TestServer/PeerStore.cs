@@ -1,0 +1,137 @@
+using Microsoft.Data.Sqlite;
+
+namespace Velmora.TestServer;
+
+/// <summary>
+/// The peer's records in one SQLite file: players by device id, login and refresh tokens, and one profile per
+/// player with its version. Every value reaches SQL as a parameter.
+/// </summary>
+public sealed class PeerStore
+{
+    public const string FileName = "peer.db";
+
+    private readonly string _connection;
+
+    public PeerStore(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        Path = System.IO.Path.Combine(dataDir, FileName);
+        _connection = new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false, DefaultTimeout = 30 }.ToString();
+        using var c = Open();
+        Execute(c, null, """
+            PRAGMA journal_mode = WAL;
+            CREATE TABLE IF NOT EXISTS players (id INTEGER PRIMARY KEY AUTOINCREMENT, device_id TEXT NOT NULL UNIQUE, created_at INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS tokens (token TEXT PRIMARY KEY, player_id INTEGER NOT NULL, kind TEXT NOT NULL, expires_at INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS profiles (player_id INTEGER PRIMARY KEY, json TEXT NOT NULL, version INTEGER NOT NULL, updated_at INTEGER NOT NULL);
+            """);
+    }
+
+    /// <summary>The database file.</summary>
+    public string Path { get; }
+
+    /// <summary>A stored profile.</summary>
+    public sealed record StoredProfile(string Json, ulong Version);
+
+    private SqliteConnection Open()
+    {
+        var c = new SqliteConnection(_connection);
+        c.Open();
+        return c;
+    }
+
+    private static SqliteCommand Command(SqliteConnection c, SqliteTransaction? t, string sql, params (string Name, object Value)[] args)
+    {
+        var cmd = c.CreateCommand();
+        cmd.Transaction = t;
+        cmd.CommandText = sql;
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
+        return cmd;
+    }
+
+    private static void Execute(SqliteConnection c, SqliteTransaction? t, string sql, params (string, object)[] args)
+    {
+        using var cmd = Command(c, t, sql, args);
+        cmd.ExecuteNonQuery();
+    }
+
+    private static long Signed(ulong v) => unchecked((long)v);
+    private static ulong Unsigned(long v) => unchecked((ulong)v);
+
+    /// <summary>The player of a device, created on its first login.</summary>
+    public long PlayerOfDevice(string deviceId, ulong now)
+    {
+        using var c = Open();
+        Execute(c, null, "INSERT OR IGNORE INTO players (device_id, created_at) VALUES ($d, $t)", ("$d", deviceId), ("$t", Signed(now)));
+        using var cmd = Command(c, null, "SELECT id FROM players WHERE device_id = $d", ("$d", deviceId));
+        return (long)cmd.ExecuteScalar()!;
+    }
+
+    /// <summary>Keeps a token of a kind ("login" or "refresh") for a player until the given time.</summary>
+    public void AddToken(string token, long playerId, string kind, ulong expiresAt)
+    {
+        using var c = Open();
+        Execute(c, null, "INSERT INTO tokens (token, player_id, kind, expires_at) VALUES ($k, $p, $kind, $e)",
+            ("$k", token), ("$p", playerId), ("$kind", kind), ("$e", Signed(expiresAt)));
+    }
+
+    /// <summary>The player of a token of that kind that has not expired at <paramref name="now"/>, or none.</summary>
+    public long? PlayerOfToken(string token, string kind, ulong now)
+    {
+        using var c = Open();
+        using var cmd = Command(c, null, "SELECT player_id FROM tokens WHERE token = $k AND kind = $kind AND expires_at > $n",
+            ("$k", token), ("$kind", kind), ("$n", Signed(now)));
+        return cmd.ExecuteScalar() is long id ? id : null;
+    }
+
+    /// <summary>The player's profile, or none.</summary>
+    public StoredProfile? Profile(long playerId)
+    {
+        using var c = Open();
+        return Read(c, null, playerId);
+    }
+
+    private static StoredProfile? Read(SqliteConnection c, SqliteTransaction? t, long playerId)
+    {
+        using var cmd = Command(c, t, "SELECT json, version FROM profiles WHERE player_id = $p", ("$p", playerId));
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? new StoredProfile(r.GetString(0), Unsigned(r.GetInt64(1))) : null;
+    }
+
+    /// <summary>Stores the first profile of a player; false (and nothing stored) when one exists.</summary>
+    public bool CreateProfile(long playerId, string json, ulong version, ulong now)
+    {
+        using var c = Open();
+        using var cmd = Command(c, null, "INSERT OR IGNORE INTO profiles (player_id, json, version, updated_at) VALUES ($p, $j, $v, $t)",
+            ("$p", playerId), ("$j", json), ("$v", Signed(version)), ("$t", Signed(now)));
+        return cmd.ExecuteNonQuery() == 1;
+    }
+
+    /// <summary>The outcome of an update: stored, no profile, or a conflict with the stored one.</summary>
+    public enum UpdateResult { Stored, Missing, Conflict }
+
+    /// <summary>
+    /// Replaces the profile when it is still at <paramref name="oldVersion"/>; otherwise reports the stored one in
+    /// <paramref name="current"/>. Read and write are one transaction.
+    /// </summary>
+    public UpdateResult UpdateProfile(long playerId, ulong oldVersion, string json, ulong version, ulong now, out StoredProfile? current)
+    {
+        using var c = Open();
+        using var t = c.BeginTransaction(deferred: false);
+        current = Read(c, t, playerId);
+        if (current is null) return UpdateResult.Missing;
+        if (current.Version != oldVersion) return UpdateResult.Conflict;
+        Execute(c, t, "UPDATE profiles SET json = $j, version = $v, updated_at = $t WHERE player_id = $p",
+            ("$p", playerId), ("$j", json), ("$v", Signed(version)), ("$t", Signed(now)));
+        t.Commit();
+        current = new StoredProfile(json, version);
+        return UpdateResult.Stored;
+    }
+
+    /// <summary>Sets a profile as it stands (tests make diverged or forced copies with it).</summary>
+    public void PutProfile(long playerId, string json, ulong version, ulong now)
+    {
+        using var c = Open();
+        Execute(c, null, "INSERT OR REPLACE INTO profiles (player_id, json, version, updated_at) VALUES ($p, $j, $v, $t)",
+            ("$p", playerId), ("$j", json), ("$v", Signed(version)), ("$t", Signed(now)));
+    }
+}

@@ -1,0 +1,144 @@
+using Halvik.Storage;
+using Velmora.Desktop;
+using Velmora.Engine;
+
+namespace Velmora.Tests.Desktop;
+
+/// <summary>What the player meets when the host starts in a bad place or is ended from outside.</summary>
+public sealed class HostStartAndEndTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-host-").FullName;
+
+    public HostStartAndEndTests() => EngineLog.WriteToConsole = false;
+
+    public void Dispose()
+    {
+        UnwritableFolder.Release(_dir);
+        Directory.Delete(_dir, true);
+    }
+
+    private string Data => Path.Combine(_dir, "data");
+
+    [Fact]
+    public void WithoutItsContentFolderTheHostExitsAtOnceNamingWhereItLooked()
+    {
+        var missing = Path.Combine(_dir, "no-content");
+        var (code, output) = HostProcess.Run(new[] { "--headless", "--frames", "5", "--data-dir", Data }, _dir,
+            new Dictionary<string, string?> { [Resources.ContentVariable] = missing });
+
+        Assert.Equal(HostOptions.UsageError, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"velmora: the content folder was not found: looked for {missing} (named by VELMORA_CONTENT)", line.TrimEnd());
+        Assert.False(Directory.Exists(Data), "nothing may be written before the content is found");
+    }
+
+    [Theory]
+    [InlineData(false, false, null)]
+    [InlineData(true, false, "content")]
+    [InlineData(false, true, "env")]
+    public void TheContentFolderIsTheNamedOneElseTheOneBesideOrAboveTheProgram(bool contentAbove, bool named, string? found)
+    {
+        var program = Directory.CreateDirectory(Path.Combine(_dir, "app", "bin", "Release")).FullName;
+        var content = Path.Combine(_dir, "app", "content");
+        var env = Directory.CreateDirectory(Path.Combine(_dir, "env")).FullName;
+        if (contentAbove)
+        {
+            Directory.CreateDirectory(content);
+            File.WriteAllText(Path.Combine(content, "README.md"), "");
+        }
+
+        var result = Resources.LocateContent(named ? env : null, program, out var lookedIn);
+
+        Assert.Equal(found switch { "content" => content, "env" => env, _ => null }, result);
+        if (found is null) Assert.Equal($"a folder \"content\" beside the program ({program}) and in every folder above it; VELMORA_CONTENT is not set", lookedIn);
+    }
+
+    [SkippableFact]
+    public void ADataFolderThatCannotBeWrittenEndsTheStartWithOneLineAndCode2()
+    {
+        var folder = UnwritableFolder.Make(_dir);
+        Skip.If(folder is null, "no folder that this user cannot write could be made here");
+        var err = new StringWriter();
+        var options = HostOptions.Parse(new[] { "--headless", "--frames", "3", "--data-dir", folder }, out var error)!;
+        Assert.Null(error);
+
+        var host = new DesktopHost(options, new StringWriter(), err) { UseTestScene = true };
+
+        Assert.Equal(HostOptions.UsageError, host.Run());
+        var line = Assert.Single(err.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"velmora: the data folder '{folder}' cannot be written (", line);
+        Assert.Equal(0, host.FramesTicked);
+    }
+
+    [SkippableFact]
+    public void AScreenshotThatCannotBeWrittenExitsWithCode1AndOneLine()
+    {
+        Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
+        var folder = UnwritableFolder.Make(_dir);
+        Skip.If(folder is null, "no folder that this user cannot write could be made here");
+        var shot = Path.Combine(folder, "shot.png");
+
+        var (code, output) = HostProcess.Run(new[] { "--frames", "3", "--data-dir", Data, "--screenshot", shot }, _dir,
+            new Dictionary<string, string?> { [TestScene.EnvironmentSwitch] = "1" });
+
+        Assert.Equal(DesktopHost.WindowFailed, code);
+        Assert.Single(output.Split('\n'), l => l.StartsWith("velmora: ", StringComparison.Ordinal) && l.Contains($"--screenshot: could not write '{shot}'"));
+        Assert.False(File.Exists(shot));
+    }
+
+    [Theory]
+    [InlineData(15, "SIGTERM")]
+    [InlineData(2, "SIGINT")]
+    public void ASignalEndsTheGameThroughItsQuitPathAndTheSaveIsWritten(int signal, string name)
+    {
+        using var host = HostProcess.Start(new[] { "--headless", "--data-dir", Data }, _dir);
+        host.WaitForLine("Scene loaded: LoginScene");
+        var settings = Path.Combine(Data, SettingsStore.DefaultFileName);
+        var before = File.Exists(settings) ? File.GetLastWriteTimeUtc(settings) : DateTime.MinValue;
+
+        host.Signal(signal);
+
+        Assert.Equal(0, host.WaitForExit());
+        Assert.DoesNotContain("Unhandled", host.Output);
+        // The quit path saved the game once more: the save data is there and was written after the signal.
+        var store = new SettingsStore(Data);
+        Assert.True(store.HasKey(StorageManager.StorageDataKey), $"no save after {name}:\n{host.Output}");
+        Assert.True(File.GetLastWriteTimeUtc(settings) > before, $"the save was not written on {name}");
+    }
+
+    [Fact]
+    public void TheLogFileOfARunStartsWithItsHeaderAndHoldsItsErrorsInEveryBuild()
+    {
+        Directory.CreateDirectory(Data);
+        File.WriteAllText(Path.Combine(Data, SettingsStore.DefaultFileName), "{ \"strings\": { \"a\": \"\\uD800\" } }");
+        File.WriteAllText(Path.Combine(Data, EngineLogFile.FileName), "the run before\n");
+
+        var (code, output) = HostProcess.Run(new[] { "--headless", "--frames", "3", "--data-dir", Data }, _dir);
+
+        Assert.True(code == 0, output);
+        var lines = File.ReadAllLines(Path.Combine(Data, EngineLogFile.FileName));
+        Assert.Matches(@"^Velmora \S+ \((release|development) build\) started \d{4}-\d\d-\d\d \d\d:\d\d:\d\d [+-]\d\d:\d\d; options: --headless --frames 3 --data-dir \S+; data: \S+; content: \S+$", lines[0]);
+        Assert.Contains(lines, l => l.Contains("[Error] settings: ") && l.Contains("is unreadable") && l.Contains(".corrupt-"));
+        Assert.Equal("the run before", File.ReadAllText(Path.Combine(Data, EngineLogFile.BackupFileName)).Trim());
+    }
+}
+
+/// <summary>A folder that the tests' user cannot write in: read-only for an ordinary user; for root, which writes anywhere, a folder of the kernel's.</summary>
+public static class UnwritableFolder
+{
+    /// <summary>Such a folder, or null when none can be had here.</summary>
+    public static string? Make(string parent)
+    {
+        var dir = Directory.CreateDirectory(Path.Combine(parent, "read-only")).FullName;
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        if (DataPaths.CannotWrite(dir) is not null) return dir;
+        return OperatingSystem.IsLinux() && Directory.Exists("/sys") && DataPaths.CannotWrite("/sys") is not null ? "/sys" : null;
+    }
+
+    /// <summary>Makes the folder made by <see cref="Make"/> deletable again.</summary>
+    public static void Release(string parent)
+    {
+        var dir = Path.Combine(parent, "read-only");
+        if (Directory.Exists(dir) && !OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+    }
+}

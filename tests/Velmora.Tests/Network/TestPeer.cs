@@ -1,0 +1,79 @@
+extern alias peer;
+using Halvik;
+using PeerOptions = peer::Velmora.TestServer.PeerOptions;
+using PeerServer = peer::Velmora.TestServer.PeerServer;
+
+namespace Velmora.Tests.Network;
+
+/// <summary>
+/// The server peer for one test: on a free loopback port, with its data and configuration documents in a folder
+/// of its own, the game's API secret and a clock the test sets (<see cref="Time"/>). It can be killed and started
+/// again on the same port over the same data. Disposing stops it and deletes the folder.
+/// </summary>
+public sealed class TestPeer : IDisposable
+{
+    public readonly string Folder = Path.Combine(Path.GetTempPath(), "velmora-peer-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _log = new();
+    private long _time = 1_800_000_000_000;
+
+    /// <summary>Starts a peer with the game's beta secret (read from its settings asset).</summary>
+    public TestPeer()
+    {
+        if (Velmora.Engine.EngineRuntime.HasCurrent) _secret = AppSecrets.Instance.ApiSecretBeta;
+        else
+        {
+            using var reader = new Velmora.Tests.Engine.TestEngine();
+            _secret = AppSecrets.Instance.ApiSecretBeta;
+        }
+        Server = Start(0);
+    }
+
+    private readonly string _secret;
+
+    public PeerServer Server { get; private set; }
+    public string Url => Server.Url;
+
+    /// <summary>The peer's clock, in milliseconds since 1970.</summary>
+    public ulong Time
+    {
+        get => (ulong)Interlocked.Read(ref _time);
+        set => Interlocked.Exchange(ref _time, (long)value);
+    }
+
+    /// <summary>The peer's log lines so far.</summary>
+    public IReadOnlyList<string> Log { get { lock (_log) return _log.ToArray(); } }
+
+    private PeerServer Start(int port) => PeerServer.StartAsync(new PeerOptions
+    {
+        Port = port,
+        DataDir = Path.Combine(Folder, "data"),
+        Secret = _secret,
+        ConfigDir = Path.Combine(Folder, "config"),
+        Clock = () => Time,
+        Log = line => { lock (_log) _log.Add(line); },
+    }).GetAwaiter().GetResult();
+
+    /// <summary>Stops the peer at once, open connections and all.</summary>
+    public void Kill() => Server.KillAsync().GetAwaiter().GetResult();
+
+    /// <summary>Kills the peer and starts it again on the same port over the same data.</summary>
+    public void Restart()
+    {
+        var port = Server.Port;
+        Kill();
+        Server = Start(port);
+    }
+
+    /// <summary>Writes a configuration document the peer serves.</summary>
+    public void WriteDocument(string file, string text)
+    {
+        Directory.CreateDirectory(Path.Combine(Folder, "config"));
+        File.WriteAllText(Path.Combine(Folder, "config", file), text);
+    }
+
+    public void Dispose()
+    {
+        Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        try { Directory.Delete(Folder, recursive: true); } catch (DirectoryNotFoundException) { }
+    }
+}

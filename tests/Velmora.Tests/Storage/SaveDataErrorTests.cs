@@ -1,0 +1,155 @@
+using Framework;
+using Halvik.Storage;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+using Velmora.Tests.UI;
+
+namespace Velmora.Tests.Storage;
+
+/// <summary>What becomes of the player's save when it cannot be read or written, and what the player is told.</summary>
+[Collection(SpineCollection.Name)]
+public sealed class SaveDataErrorTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velmora-save-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        GameSettingsStore.Current = new GameSettingsStore.InMemory();
+        if (File.Exists(_folder)) File.Delete(_folder);
+        StorageFixture.Cleanup(_folder);
+    }
+
+    private void Seed(string storedData, string version = "4") => new SettingsStore(_folder).Update(s =>
+    {
+        s.SetString(StorageManager.StorageDataKey, storedData);
+        s.SetString(StorageManager.StorageVersionKey, StorageManager.Encode(version));
+    });
+
+    [Fact]
+    public void ADecryptedSaveHoldingAnInvalidEscapeLoadsTheRestAndIsKeptAside()
+    {
+        var json = "{\"StorageCook\":{\"energy\":5,\"lastPromotionPopAppName\":\"bad \\uD800 text\",\"boostsData\":{\"\\uDC01\":2,\"7\":3}}}";
+        Seed(StorageManager.Encode(json));
+
+        using var f = new StorageFixture(_folder);
+
+        Assert.Equal(5, f.Cook.Energy);
+        Assert.Equal(3, f.Cook.BoostsData["7"]);
+        Assert.Equal("", f.Cook.LastPromotionPopAppName);
+        var failure = f.Manager.LoadFailure!;
+        Assert.True(failure.Partial);
+        Assert.Contains("StorageCook.lastPromotionPopAppName: expected a text, found \"bad \\uD800 text\" (not valid text)", failure.Message);
+        Assert.Contains("StorageCook.boostsData: a member name holds an escape that is not valid text", failure.Message);
+        Assert.Equal(StorageManager.Encode(json), f.ReadFile().GetString(failure.KeptAsKey));
+    }
+
+    [Fact]
+    public void AnUnreadableSaveGoesToTheLogOfEveryBuild()
+    {
+        Seed("bm90IGEgc2F2ZQ==");
+        var errors = new List<string>();
+        using var capture = EngineLog.Capture();
+        Halvik.DebugUtil.IsDevelopmentBuild = false;
+        try
+        {
+            using var f = new StorageFixture(_folder);
+            errors.AddRange(capture.Errors);
+        }
+        finally { Halvik.DebugUtil.IsDevelopmentBuild = true; }
+
+        Assert.Contains(errors, e => e.StartsWith("StorageManager: the saved game could not be read: ") && e.Contains(StorageManager.CorruptKeyPrefix));
+    }
+
+    [Fact]
+    public void ThePlayerIsToldOnceWithAMessageBoxThatTheEarlierSaveWasKept()
+    {
+        Seed("bm90IGEgc2F2ZQ==");
+        using var ui = new UiHarness();
+        GameSettingsStore.Current = new EngineSettingsStore(new SettingsStore(_folder));
+        StorageManager.Instance.WriteInBackground = false;
+        StorageManager.Instance.Init(Gameplay.StorageSubSystem.NewTopLevelRecords());
+        var notice = new SaveDataNotice();
+        notice.Start();
+
+        ui.Frames(3);
+
+        var box = ui.Manager.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath);
+        Assert.NotNull(box);
+        var texts = string.Join(" ", ui.Runtime.Drawing.List.Texts());
+        Assert.True(texts.Contains("could not be read") && texts.Contains("kept aside"), texts);
+
+        // A scene change that clears every window takes the box away unanswered: it comes back.
+        ui.Manager.ClearAllWindows();
+        ui.Frames(3);
+        box = ui.Manager.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath);
+        Assert.NotNull(box);
+        box.BtnSure_Click();
+        ui.Frames(5);
+        Assert.Null(ui.Manager.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
+        Assert.Empty(notice.Pending);
+        notice.Release();
+    }
+
+    [Fact]
+    public void AFolderThatStopsBeingWritableIsShownOnceInAMessageBoxAndTheSaveRetries()
+    {
+        using var ui = new UiHarness();
+        ui.Runtime.App.persistentDataPath = _folder;
+        GameSettingsStore.Current = new EngineSettingsStore(new SettingsStore(_folder));
+        var storage = StorageManager.Instance;
+        storage.WriteInBackground = false;
+        storage.Init(Gameplay.StorageSubSystem.NewTopLevelRecords());
+        var notice = new SaveDataNotice();
+        notice.Start();
+        ui.Frames(2);
+        Assert.Null(ui.Manager.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
+
+        // The data folder goes away and a file takes its name: nothing can be written there any more.
+        Directory.Delete(_folder, true);
+        File.WriteAllText(_folder, "");
+        using var log = EngineLog.Capture();
+        storage.GetStorage<Velmora.StorageCook>().MaxLevel = 9;
+        storage.Tick(1.5f);
+        ui.Frames(3);
+
+        Assert.True(storage.SaveFailing);
+        Assert.Contains(log.Errors, e => e.Contains("settings: could not save"));
+        var box = ui.Manager.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath);
+        Assert.NotNull(box);
+        var texts = string.Join(" ", ui.Runtime.Drawing.List.Texts());
+        Assert.True(texts.Contains("cannot be saved") && texts.Contains("/velmora-save-"), texts);
+        box.BtnSure_Click();
+
+        // The save is retried each second; the player is not told again while it keeps failing.
+        storage.Tick(1.5f);
+        storage.Tick(1.5f);
+        ui.Frames(5);
+        Assert.Null(ui.Manager.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
+
+        // Once the folder is back the retry saves the change.
+        File.Delete(_folder);
+        Directory.CreateDirectory(_folder);
+        storage.Tick(1.5f);
+        Assert.False(storage.SaveFailing);
+        Assert.True(new SettingsStore(_folder).HasKey(StorageManager.StorageDataKey));
+        notice.Release();
+    }
+
+    [Fact]
+    public void ClearingTheSaveClearsTheSplitCountersToo()
+    {
+        using (var f = new StorageFixture(_folder))
+        {
+            f.Cook.CookingDiamond.SetValue(250);
+            f.Cook.Clear();
+            Assert.Equal(0, f.Cook.CookingDiamond.GetValue());
+
+            f.Cook.CookingDiamond.SetValue(120);
+            f.Manager.SaveToLocal();
+            f.Manager.ClearAll();
+            Assert.Equal(0, f.Cook.CookingDiamond.GetValue());
+        }
+        using var restarted = new StorageFixture(_folder);
+        Assert.Equal(0, restarted.Cook.CookingDiamond.GetValue());
+    }
+}
