@@ -4,9 +4,10 @@ using Velmora.Engine;
 namespace Velmora;
 
 /// <summary>
-/// The debug way straight into a cooking level (the host's "--level ID"): once the game has reached its first
-/// screen, the level's tables are loaded when nothing has loaded them yet and the level is entered with its
-/// entry parameters. The outcome is written to standard output, in release builds too.
+/// The debug way straight into a cooking level (the host's "--level ID"): once the game has settled in its home
+/// scene (where the login leads, online or offline), the level's tables are loaded when nothing has loaded them
+/// yet and the level is entered with its entry parameters. The outcome is written to standard output, in release
+/// builds too.
 /// </summary>
 public static class DebugLevelEntry
 {
@@ -18,7 +19,7 @@ public static class DebugLevelEntry
 
     private static IEnumerator Enter(int levelId)
     {
-        while (SceneFsm.mInstance?.GetCurrSceneType() is not (SceneType.Login or SceneType.Home)) yield return null;
+        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home) yield return null;
         yield return null;
         WaitingManager.Instance.CloseWindow();
         UIManager.Instance.HideLoading();
@@ -32,7 +33,7 @@ public static class DebugLevelEntry
             Report(FailedLine + levelId + " is not a level of the shipped content");
             yield break;
         }
-        Report(CookingDataUtils.Instance.EnterLevel(parm) ? EnteredLine + levelId : FailedLine + levelId + " (see the log)");
+        Report(CookingDataUtils.Instance.EnterLevel(parm) ? $"{EnteredLine}{levelId} (frame {EngineRuntime.Current.Time.frameCount})" : FailedLine + levelId + " (see the log)");
     }
 
     /// <summary>The cooking tables a level reads, when the loading sequence has not loaded them.</summary>

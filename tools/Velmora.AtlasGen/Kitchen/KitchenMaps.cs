@@ -177,7 +177,8 @@ public static class KitchenMaps
         {
             var name = S(row, "HungNode").Split(',')[0].Trim();
             if (!t.Layout.TryGetValue(name, out var spot) || !t.Decorations.TryGetValue(name, out var sprite)) continue;
-            yield return At(name, spot).With(Image(Backdrop(t, sprite), aspect: true));
+            var atlas = t.Extra.Exists(x => x.Name == sprite) ? Game(t, sprite) : Backdrop(t, sprite);
+            yield return At(name, spot).With(Image(atlas, aspect: true));
         }
     }
 

@@ -109,10 +109,12 @@ public sealed class MapConfigSet
     {
         if (!ReferenceEquals(_parentsOf, FoodConfigs)) { _parents = new(); _parentsOf = FoodConfigs; }
         if (_parents!.TryGetValue(foodId, out var found)) return found;
-        found = FoodConfigs?.FindAll(r => r.Ingredients is not null && r.Ingredients.Contains(foodId)).ToArray() ?? Array.Empty<FoodConfig>();
-        _parents[foodId] = found;
-        return found;
+        return _parents[foodId] = FindParents(foodId);
     }
+
+    // Apart from the look-up above: a search capturing the id would make its closure on every call, found or not.
+    private FoodConfig[] FindParents(int foodId) =>
+        FoodConfigs?.FindAll(r => r.Ingredients is not null && r.Ingredients.Contains(foodId)).ToArray() ?? Array.Empty<FoodConfig>();
 
     /// <summary>
     /// Merges the cooker rows of one area into the area's first row (its materials and phase formulas collected

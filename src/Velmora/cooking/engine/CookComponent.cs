@@ -309,10 +309,10 @@ public sealed partial class CookComponent : BaseComponent
                 Result.TriggeredFailedType = GameFailedTypeEnum.E_Burnt;
                 CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 2) { BurnFoodId = foodId, BurnAreaId = BaseAreaId }, LevelCollection);
             }
-            var settings = GameSettingsStore.Current;
-            if (!settings.HasKey(BurnGuideKey))
+            // The engine's stored settings, outside the save data: the notice is once per installation.
+            if (!StoredPrefs.HasKey(BurnGuideKey))
             {
-                settings.SetInt(BurnGuideKey, 1);
+                StoredPrefs.SetInt(BurnGuideKey, 1);
                 EventDispatcher.Instance.DispatchEvent(new GuideGameEvent(GGEventTypeEnum.FoodBurn, foodId) { BurnFoodId = foodId, BurnAreaId = BaseAreaId });
             }
         }

@@ -50,10 +50,22 @@ public enum BoostTypeEnum
     E_BianPao = 12,
 }
 
-/// <summary>Whether the customer manager may use a small-food boost by itself for a customer whose patience runs low.</summary>
+/// <summary>
+/// Whether the customer manager may use a small-food boost by itself for a customer whose patience runs low. The
+/// settings belong to the running game (its runtime), not to the process.
+/// </summary>
 public static class SmallFoodHelper
 {
-    public static bool AutomaticGetSmallFoodSwitch = true;
+    private sealed class Settings
+    {
+        public bool Switch = true;
+        public int Threshold = 50;
+    }
+
+    private static Settings Current => Velmora.Engine.EngineRuntime.Current.State(static _ => new Settings());
+
+    public static bool AutomaticGetSmallFoodSwitch { get => Current.Switch; set => Current.Switch = value; }
+
     /// <summary>Patience in percent below which a customer qualifies.</summary>
-    public static int AutomaticGetSmallFoodPatientThreshold = 50;
+    public static int AutomaticGetSmallFoodPatientThreshold { get => Current.Threshold; set => Current.Threshold = value; }
 }
