@@ -165,7 +165,7 @@ public static class KitchenMaps
     {
         yield return Stretch("Wall", 0, 0.55f, 1, 1).With(Image(Backdrop(t, "wall")));
         yield return Stretch("Floor", 0, 0.5f, 1, 0.58f).With(Image(Backdrop(t, "floor")));
-        yield return Stretch("Wainscot", 0, 0.55f, 1, 0.7f).With(Image(Backdrop(t, "wainscot"), type: "Sliced"));
+        yield return Stretch("Wainscot", 0, 0.55f, 1, 0.615f).With(Image(Backdrop(t, "wainscot"), type: "Sliced"));
         yield return Node("WindowLeft", -390, 215, 200, 170).With(Image(Backdrop(t, "window")));
         yield return Node("WindowRight", 390, 215, 200, 170).With(Image(Backdrop(t, "window")));
         yield return Node("Sign", 0, 318, 260, 80).With(Image(Backdrop(t, "sign")));

@@ -54,12 +54,12 @@ public static class Themes
 
     private static void Patty(Canvas c, Rgba top, Rgba bottom, bool grill)
     {
-        Shadow(c, 48, 54, 40, 8);
-        var p = RoundRect(8, 24, 88, 54, 14);
+        Shadow(c, 48, 56, 40, 8);
+        var p = RoundRect(10, 20, 86, 56, 17);
         c.Fill(p, Canvas.Vertical(top, bottom, 24, 54));
         c.Outline(p, 2, bottom.Darker(0.45f));
-        if (grill) for (var i = 0; i < 4; i++) c.Fill(Rotate(Capsule(22 + i * 17, 30, 30 + i * 17, 48, 3.5f), 26 + i * 17, 39, 20), bottom.Darker(0.35f));
-        c.Fill(RoundRect(18, 27, 70, 32, 3), White.WithAlpha(0.2f));
+        if (grill) for (var i = 0; i < 4; i++) c.Fill(Rotate(Capsule(24 + i * 16, 28, 30 + i * 16, 48, 3.5f), 27 + i * 16, 38, 20), bottom.Darker(0.35f));
+        c.Fill(RoundRect(20, 24, 70, 30, 3), White.WithAlpha(0.2f));
     }
 
     private static void BunTop(Canvas c, float y0, float y1)
@@ -178,7 +178,9 @@ public static class Themes
         Shadow(c, 75, 78, 70, 10);
         var b = Intersect(Ellipse(75, 34, 68, 50), RoundRect(0, 34, 150, 90, 0));
         c.Fill(b, Canvas.Vertical(H("#D9A05B"), H("#A56E30"), 34, 84));
-        for (var i = 0; i < 5; i++) c.Stroke(Ellipse(75, 34, 68 - i * 2, 12 + i * 9), 1.5f, H("#8A5A26").WithAlpha(0.6f));
+        // The weave: rows of the basket's own curve, kept inside it.
+        for (var i = 1; i < 5; i++) c.Fill(Intersect(b, Band(Ellipse(75, 34, 68, 10 + i * 10), 1.6f)), H("#8A5A26").WithAlpha(0.55f));
+        for (var i = 0; i < 7; i++) c.Fill(Intersect(b, Capsule(27 + i * 16, 34, 27 + i * 16, 90, 1.6f)), H("#8A5A26").WithAlpha(0.35f));
         c.Outline(b, 2.5f, H("#6E4626"));
         c.Stroke(Ellipse(75, 34, 68, 10), 3, H("#8A5A26"));
     });
@@ -265,7 +267,7 @@ public static class Themes
         t.Layout["Deco_2"] = new(0, 190, 170, 130);
         t.Layout["Deco_3"] = new(600, 150, 96, 140);
         t.Layout["Deco_4"] = new(-210, 270, 80, 150);
-        t.Devices["Cook_Grill"] = new("grill", 8, 0.9f, "grill_flames");
+        t.Devices["Cook_Grill"] = new("grill", 12, 1.35f, "grill_flames");
         t.Devices["Cook_SodaMachine"] = new("soda_machine", -40, 0.9f, null, "soda_cup_empty");
         t.Holders["Food_11"] = "tray_raw";
         t.Holders["Food_12"] = "basket";
@@ -477,7 +479,7 @@ public static class Themes
         t.Layout["Deco_1"] = new(-580, 170, 70, 120);
         t.Layout["Deco_2"] = new(580, 170, 70, 120);
         t.Devices["Cook_Boiler"] = new("boiler", -6, 1.0f, "steam");
-        t.Devices["Cook_TeaUrn"] = new("tea_urn", 60, 0.85f, "steam", "tea_cup_empty");
+        t.Devices["Cook_TeaUrn"] = new("tea_urn", -62, 0.85f, "steam", "tea_cup_empty");
         t.Devices["Cook_Fryer"] = new("fryer", -10, 1.0f, "steam");
         t.Holders["Food_11"] = "tray_noodles";
         t.Holders["Food_12"] = "tray_bowls";
