@@ -112,6 +112,27 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
         ClientMgr.Instance.isBackToLogining = true;
     }
 
+    /// <summary>
+    /// Asks whether to quit the game (the system tip's texts, on the message box): yes schedules the local
+    /// notifications and quits; no runs <paramref name="cancelAction"/>.
+    /// </summary>
+    public void OpenQuitGame(Action? cancelAction)
+    {
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
+        {
+            content = "&key.UI_quit_game_tips_text",
+            txtOk = "&key.UI_button_yes",
+            txtCancel = "&key.UI_button_no",
+            showCancel = true,
+            onButtonOk = () =>
+            {
+                NotificationManager.Instance.PushLocalNotifications();
+                EngineRuntime.Current.App.RequestQuit();
+            },
+            onButtonCancel = cancelAction,
+        });
+    }
+
     /// <summary>Levels of the map with a stored result; a missing map record is created empty.</summary>
     public int StarCount(string mapId)
     {
