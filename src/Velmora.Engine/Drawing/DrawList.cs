@@ -53,8 +53,17 @@ public struct DrawCommand
     public string? Text;
     public int Font;
     public float FontSize;
-    /// <summary>The object that produced the command, for tests and the inspector.</summary>
-    public string? SourcePath;
+    /// <summary>The object that produced the command, for tests and the inspector: its path, worked out when read.</summary>
+    public string? SourcePath
+    {
+        readonly get => _sourcePath ?? SourceTransform?.GetPath();
+        set => _sourcePath = value;
+    }
+
+    private string? _sourcePath;
+
+    /// <summary>The transform that produced the command (UI graphics set it instead of a path, so drawing makes no strings).</summary>
+    public Transform? SourceTransform;
 }
 
 /// <summary>The commands of one frame, in draw order; reused from frame to frame without allocating.</summary>

@@ -2,11 +2,21 @@ using System.Collections.Concurrent;
 
 namespace Velmora;
 
-/// <summary>The game's analytics facade.</summary>
+/// <summary>The game's analytics facade; the queues are the running game's.</summary>
 public static class HvBI
 {
-    private static readonly ConcurrentQueue<GameEventType> Pending = new();
-    private static readonly ConcurrentQueue<ItemChange> PendingItems = new();
+    private sealed class Queues
+    {
+        public readonly ConcurrentQueue<GameEventType> Events = new();
+        public readonly ConcurrentQueue<ItemChange> Items = new();
+    }
+
+    private static readonly object QueuesKey = new();
+
+    private static Queues Q => Framework.GameServices.Current.State(QueuesKey, static () => new Queues());
+
+    private static ConcurrentQueue<GameEventType> Pending => Q.Events;
+    private static ConcurrentQueue<ItemChange> PendingItems => Q.Items;
 
     /// <summary>Game events queued and not yet sent.</summary>
     public static IReadOnlyCollection<GameEventType> PendingGameEvents => Pending;
@@ -46,7 +56,7 @@ public static class HvBI
     }
 
     /// <summary>Why a resource changed.</summary>
-    public enum ItemChangeReason { Debug = 0, PassLevel = 4, Ads = 10, BuyInLevelBoost = 17, PlayLevel = 18, UnlockRound = 20, PauseLevel = 22, RvCandy = 71 }
+    public enum ItemChangeReason { Debug = 0, PassLevel = 4, Ads = 10, BuyInLevelBoost = 17, PlayLevel = 18, UnlockRound = 20, PauseLevel = 22, CrazytruckChest = 68, RvCandy = 71 }
 
     /// <summary>The reason record passed with a resource change.</summary>
     public sealed class ItemChangeReasonArgs

@@ -14,4 +14,10 @@ public static class PathManager
 
     /// <summary>The folder of the character animations.</summary>
     public const string AnimationPrefix = "Animations/Character";
+
+    /// <summary>The folder of the home object templates.</summary>
+    public const string HomePrefabsFolder = "Prefabs/Home/";
+
+    /// <summary>The path of the home object template <paramref name="prefabName"/>.</summary>
+    public static string HomePrefabs(string prefabName) => HomePrefabsFolder + prefabName;
 }

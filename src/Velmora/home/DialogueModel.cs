@@ -1,5 +1,3 @@
-using Framework;
-
 namespace Velmora;
 
 /// <summary>Moments at which a story dialogue can be shown.</summary>
@@ -10,9 +8,14 @@ public enum DialogueTriggerType
     BeforeCooking = 1009,
 }
 
-/// <summary>The story dialogues bound to moments of the game.</summary>
-public sealed class DialogueModel : Manager<DialogueModel>
+/// <summary>The story dialogues' state that other windows read: whether a dialogue is on screen (the dialogue window sets it).</summary>
+public sealed class DialogueModel
 {
+    /// <summary>The model of the current run.</summary>
+    public static DialogueModel Instance => GameState<DialogueModel>.Current;
+
+    public bool isShowing;
+
     /// <summary>
     /// Shows the story chapter bound to (<paramref name="type"/>, <paramref name="value"/>) when it has not been shown
     /// yet, and calls <paramref name="onDialogueEnd"/> when it ends; otherwise calls it at once with false and

@@ -6,7 +6,8 @@ namespace Velmora;
 /// <summary>
 /// A check of the window system in the running game, used by the window tests: with VELMORA_UI_SELFTEST=1,
 /// once the game has reached the login screen it opens a message box whose OK button writes
-/// <see cref="OkLine"/> to the log.
+/// <see cref="OkLine"/> to the log. With the name of a shared window instead of 1 ("reward", "notice", "notice4",
+/// "notice3", "chest") it opens that window with sample contents, for a look at it in the window.
 /// </summary>
 public static class UISelfTest
 {
@@ -15,7 +16,7 @@ public static class UISelfTest
     public const string OkLine = "MsgBox OK callback ran";
     public const string CancelLine = "MsgBox cancel callback ran";
 
-    public static bool Requested => Environment.GetEnvironmentVariable(EnvironmentSwitch) == "1";
+    public static bool Requested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentSwitch));
 
     public static void RunIfRequested()
     {
@@ -28,6 +29,12 @@ public static class UISelfTest
         yield return null;
         // The login screen's waiting overlay would cover the box while the account service is away.
         WaitingManager.Instance.CloseWindow();
+        if (Environment.GetEnvironmentVariable(EnvironmentSwitch) is { } which && which != "1")
+        {
+            UIShowcase.Open(which);
+            Report("UI self-test: " + which + " open");
+            yield break;
+        }
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
         {
             title = "Velmora",

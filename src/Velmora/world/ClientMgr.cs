@@ -41,7 +41,7 @@ public sealed class ClientMgr : Manager<ClientMgr>
             var rooms = RoomManager.Instance;
             rooms?.EnterRoom(parm.MapId > 0 ? parm.MapId : rooms.GetCurrentUnlockedRoomId(), null);
         }
-        else fsm.ChangeScene(SceneType.Loading, new object?[] { SceneType.Home, parm });
+        else fsm.ChangeScene(SceneType.Loading, SceneType.Home, parm);
     }
 
     /// <summary>Makes a world current.</summary>

@@ -5,7 +5,6 @@ using Velmora.Tests.Framework.Core;
 namespace Velmora.Tests.Network;
 
 /// <summary>Many profile updates against a peer that is restarted under them.</summary>
-[Collection(SpineCollection.Name)]
 public class ReliabilityTests
 {
     private const int Updates = 1000;

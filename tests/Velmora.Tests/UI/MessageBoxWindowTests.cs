@@ -7,7 +7,6 @@ using Velmora.Tests.Framework.Core;
 namespace Velmora.Tests.UI;
 
 /// <summary>The game in a real window opens a message box; a click on its OK button through the window's input runs the OK callback.</summary>
-[Collection(SpineCollection.Name)]
 public sealed class MessageBoxWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-msgbox-").FullName;
@@ -26,7 +25,7 @@ public sealed class MessageBoxWindowTests : IDisposable
         using var h = new UiHarness(WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { content = "layout" });
         var box = h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox)!;
-        var ok = h.ScreenCentre(box.transform.Find(UIMsgBoxController.PathOk)!.gameObject);
+        var ok = h.ScreenCentre(box.transform.Find(UIMsgBoxController.OkButton.Path)!.gameObject);
         var panel = (RectTransform)box.transform.Find("GeneralPopupContent")!;
         var r = panel.WorldRect;
         return (ok, new Rect(r.x, WindowLoop.DefaultHeight - r.yMax, r.width, r.height));

@@ -2,6 +2,7 @@ using Framework;
 using Gameplay;
 using Halvik;
 using Velmora;
+using Velmora.UI.PopUps;
 
 /// <summary>
 /// The game object of this game: registers its subsystems in their fixed order, the back-key manager last of all

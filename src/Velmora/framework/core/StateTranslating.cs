@@ -9,14 +9,14 @@ namespace Framework;
 /// </summary>
 public sealed class StateTranslating<T> : FSMState<T>
 {
-    private static readonly StateTranslating<T> Single = new();
 
     private FSMState<T>? _next;
     private IEnumerator? _loadRoutine;
 
     internal FSM<T>? Machine;
 
-    public static StateTranslating<T> Instance() => Single;
+    /// <summary>The running game's transition state of this machine type.</summary>
+    public static StateTranslating<T> Instance() => GameServices.Current.GetOrAdd(static () => new StateTranslating<T>());
 
     /// <summary>Readies the transition before the old state is left.</summary>
     public static void Prepare() { }

@@ -10,12 +10,19 @@ namespace Velmora;
 /// </summary>
 public sealed class ChainBase : CustomYieldInstruction
 {
-    // Chains live on the main thread; each thread that ticks an engine keeps its own pools.
-    [ThreadStatic] private static MemoryPool<ChainBase, (Behaviour player, FrameClock? clock)>? _basePool;
-    [ThreadStatic] private static MemoryPool<Chain>? _chainPool;
+    // Chains live on the main thread of their engine; each running game keeps its own pools.
+    private sealed class Pools
+    {
+        public readonly MemoryPool<ChainBase, (Behaviour player, FrameClock? clock)> Base = new((c, p) => c.Setup(p.player, p.clock), c => c.Clear());
+        public readonly MemoryPool<Chain> Chains = new(null, s => s.Clear());
+    }
 
-    internal static MemoryPool<ChainBase, (Behaviour player, FrameClock? clock)> BasePool => _basePool ??= new((c, p) => c.Setup(p.player, p.clock), c => c.Clear());
-    internal static MemoryPool<Chain> ChainPool => _chainPool ??= new(null, s => s.Clear());
+    private static readonly object PoolsKey = new();
+
+    private static Pools P => Framework.GameServices.Current.State(PoolsKey, static () => new Pools());
+
+    internal static MemoryPool<ChainBase, (Behaviour player, FrameClock? clock)> BasePool => P.Base;
+    internal static MemoryPool<Chain> ChainPool => P.Chains;
 
     private Behaviour? _player;
     private FrameClock? _clock;

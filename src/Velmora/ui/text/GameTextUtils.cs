@@ -5,7 +5,11 @@ namespace Velmora;
 /// <summary>The random tips of the loading screen, per locale.</summary>
 public static class GameTextUtils
 {
-    private static readonly Dictionary<string, List<string>> Tips = new(StringComparer.Ordinal);
+    // The running game's tips by locale.
+    private static Dictionary<string, List<string>> Tips =>
+        Framework.GameServices.Current.State(TipsKey, static () => new Dictionary<string, List<string>>(StringComparer.Ordinal));
+
+    private static readonly object TipsKey = new();
 
     /// <summary>The twelve tip keys, in order.</summary>
     public static readonly string[] TipKeys = Enumerable.Range(1, 12).Select(i => "&key.UI_tips_text" + i).ToArray();

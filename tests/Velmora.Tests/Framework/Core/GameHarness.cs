@@ -11,13 +11,16 @@ public sealed class GameHarness : IDisposable
     public readonly DebugLogCapture Log = new();
     public readonly GameSettingsStore.InMemory Settings = new();
 
+    /// <param name="localNow">The device clock's time at start.</param>
     /// <param name="server">The API server the game is started against (its launch value "server"); none plays offline.</param>
-    public GameHarness(DateTime? localNow = null, string? server = null)
+    /// <param name="beforeStart">Runs in the game's runtime before the start scene loads (to put in stand-ins).</param>
+    public GameHarness(DateTime? localNow = null, string? server = null, Action? beforeStart = null)
     {
         Engine = new TestEngine();
         if (server is not null) Engine.Runtime.App.LaunchValues[Velmora.ConfigurationController.ServerLaunchValue] = server;
         if (localNow is { } now) Engine.Runtime.Clock = new ManualClock(DateTime.SpecifyKind(now, DateTimeKind.Utc));
         GameSettingsStore.Current = Settings;
+        beforeStart?.Invoke();
         GameBoot.RegisterScenes(Engine.Runtime);
         Engine.Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
     }

@@ -5,7 +5,6 @@ using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class SingletonTests
 {
     private sealed class Service : Manager<Service>
@@ -86,7 +85,8 @@ public class SingletonTests
                 worker = new Thread(() =>
                 {
                     reading.Set();
-                    while (!stop.IsSet) _ = Shared.Instance;
+                    try { while (!stop.IsSet) _ = Shared.Instance; }
+                    catch (Exception x) { failure ??= x; }
                 }) { IsBackground = true };
                 e.Runtime.State(static _ => new Handshake()).DuringAwake = () =>
                 {
@@ -98,6 +98,8 @@ public class SingletonTests
                 worker.Start();
                 Assert.NotNull(Reader.Instance);
                 stop.Set();
+                // The worker stops reading before its engine goes.
+                Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "the worker never finished reading");
             }
             catch (Exception x) { failure = x; }
         }) { IsBackground = true };
@@ -105,7 +107,6 @@ public class SingletonTests
         var finished = main.Join(TimeSpan.FromSeconds(10));
         stop.Set();
         Assert.True(finished, "making a manager while a worker reads another locked up the two threads");
-        Assert.True(worker!.Join(TimeSpan.FromSeconds(10)), "the worker never finished reading");
         Assert.Null(failure);
     }
 
