@@ -113,23 +113,24 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
     }
 
     /// <summary>
-    /// Asks whether to quit the game (the system tip's texts, on the message box): yes schedules the local
+    /// Asks whether to quit the game in the system tip window: yes schedules the local
     /// notifications and quits; no runs <paramref name="cancelAction"/>.
     /// </summary>
     public void OpenQuitGame(Action? cancelAction)
     {
-        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
+        var lm = LocalizationManager.Instance;
+        CommonUtils.OpenSystemTipWindow(new NoticeUIData
         {
-            content = "&key.UI_quit_game_tips_text",
-            txtOk = "&key.UI_button_yes",
-            txtCancel = "&key.UI_button_no",
-            showCancel = true,
-            onButtonOk = () =>
+            DescString = lm.GetLocalizedString("&key.UI_quit_game_tips_text"),
+            OKButtonText = lm.GetLocalizedString("&key.UI_button_yes"),
+            CancelButtonText = lm.GetLocalizedString("&key.UI_button_no"),
+            HasCancelButton = true,
+            OKCallback = () =>
             {
                 NotificationManager.Instance.PushLocalNotifications();
                 EngineRuntime.Current.App.RequestQuit();
             },
-            onButtonCancel = cancelAction,
+            CancelCallback = cancelAction,
         });
     }
 
