@@ -18,8 +18,19 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
     /// <summary>Empties the object and bundle caches.</summary>
     public void Clear() => Resources.UnloadUnusedAssets();
 
-    /// <summary>The sprite atlas of that name, or none (with an error) when there is no such atlas.</summary>
-    public SpriteAtlas? LoadSpriteAtlasVariant(string atlasName, bool forceBundle) => Atlases.Load(atlasName);
+    /// <summary>
+    /// The sprite atlas of that name, loaded into the atlas cache (the game ships one variant of each); none, with
+    /// a log line, for an atlas the game does not ship yet.
+    /// </summary>
+    public SpriteAtlas? LoadSpriteAtlasVariant(string atlasName, bool forceBundle)
+    {
+        if (!Resources.Exists(Atlases.Folder + "/" + atlasName))
+        {
+            Halvik.DebugUtil.Log("ResourcesManager.LoadSpriteAtlasVariant: the atlas {0} is not shipped; nothing to load", atlasName);
+            return null;
+        }
+        return Atlases.Load(atlasName);
+    }
 
     /// <summary>A picture of a named atlas, or none (with an error).</summary>
     public Sprite? GetSpriteVariant(string atlasName, string spriteName, bool forceBundle) => Atlases.GetSprite(atlasName, spriteName);

@@ -1,13 +1,14 @@
 using System.Collections;
+using Framework;
 using Velmora.Engine;
 
 namespace Velmora;
 
 /// <summary>
 /// The debug way straight into a cooking level (the host's "--level ID"): once the game has settled in its home
-/// scene (where the login leads, online or offline), the level's tables are loaded when nothing has loaded them
-/// yet and the level is entered with its entry parameters. The outcome is written to standard output, in release
-/// builds too.
+/// scene (where the login leads, online or offline), the level is entered with its entry parameters through the
+/// game's cooking-level state. The outcome is written to standard output, in release builds too, once the level
+/// plays or the entry was refused.
 /// </summary>
 public static class DebugLevelEntry
 {
@@ -25,7 +26,6 @@ public static class DebugLevelEntry
         UIManager.Instance.HideLoading();
         // The scene's caption would stand over the kitchen: the level is the screen now.
         foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false)) caption.enabled = false;
-        LoadTables();
         var parm = new EnterGameParm { LevelID = levelId };
         var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(levelId / 1000, out var set) ? set : null;
         if (map?.GetCookLevelConfig(levelId) is null)
@@ -33,15 +33,22 @@ public static class DebugLevelEntry
             Report(FailedLine + levelId + " is not a level of the shipped content");
             yield break;
         }
-        Report(CookingDataUtils.Instance.EnterLevel(parm) ? $"{EnteredLine}{levelId} (frame {EngineRuntime.Current.Time.frameCount})" : FailedLine + levelId + " (see the log)");
-    }
-
-    /// <summary>The cooking tables a level reads, when the loading sequence has not loaded them.</summary>
-    private static void LoadTables()
-    {
-        if (CookingGlobalConfigManager.Instance.BoostConfigsDic is null) CookingGlobalConfigManager.Instance.InitConfigs();
-        if (WorldConfigManager.Instance.WorldConfigs is null) WorldConfigManager.Instance.InitConfigs();
-        if (MapConfigManager.Instance.MapConfigDict.Count == 0) MapConfigManager.Instance.InitConfigs();
+        if (!CookingDataUtils.Instance.SwitchToCooking(parm))
+        {
+            Report(FailedLine + levelId + " (see the log)");
+            yield break;
+        }
+        // The transition covers the screen, then the cooking-level state builds the level.
+        for (var frame = 0; frame < 600; frame++)
+        {
+            if (Main.Game?.GetTinyGame() is { lvCollection.LevelId: var id } && id == levelId)
+            {
+                Report($"{EnteredLine}{levelId} (frame {EngineRuntime.Current.Time.frameCount})");
+                yield break;
+            }
+            yield return null;
+        }
+        Report(FailedLine + levelId + " (the cooking-level state never built it; see the log)");
     }
 
     private static void Report(string line)

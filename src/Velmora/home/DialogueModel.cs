@@ -1,12 +1,6 @@
-namespace Velmora;
+using Halvik;
 
-/// <summary>Moments at which a story dialogue can be shown.</summary>
-public enum DialogueTriggerType
-{
-    OnEnterLevel = 1001,
-    OnFinishLevel = 1002,
-    BeforeCooking = 1009,
-}
+namespace Velmora;
 
 /// <summary>The story dialogues' state that other windows read: whether a dialogue is on screen (the dialogue window sets it).</summary>
 public sealed class DialogueModel
@@ -17,12 +11,13 @@ public sealed class DialogueModel
     public bool isShowing;
 
     /// <summary>
-    /// Shows the story chapter bound to (<paramref name="type"/>, <paramref name="value"/>) when it has not been shown
-    /// yet, and calls <paramref name="onDialogueEnd"/> when it ends; otherwise calls it at once with false and
-    /// answers false. No chapter is bound to a moment until the story's chapters are loaded.
+    /// Shows the dialogue configured for the trigger and value, and calls <paramref name="onDialogueEnd"/> when it
+    /// has ended or when there is none. No story dialogues play yet, so there is none: the callback runs at once
+    /// with false, and the answer is false.
     /// </summary>
     public bool TryShowDialogue(DialogueTriggerType type, string value, Action<bool>? onDialogueEnd, bool autoClose)
     {
+        DebugUtil.Log("DialogueModel.TryShowDialogue {0} {1}: no dialogue to show", type, value);
         onDialogueEnd?.Invoke(false);
         return false;
     }

@@ -62,6 +62,12 @@ public sealed class AccountManager : Manager<AccountManager>
             callback(true);
             return;
         }
+        if (!APIManager.Instance.HasServer)
+        {
+            DebugUtil.Log("AccountManager.Login: no server configured; playing offline");
+            callback(false);
+            return;
+        }
         if (loginStatus == LoginStatus.TOKEN_EXPIRED && refreshToken.Length > 0) Relogin(refreshToken, callback);
         else LoginWithDeviceId(DeviceHelper.GetDeviceId(), callback);
     }

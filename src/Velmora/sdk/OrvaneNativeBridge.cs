@@ -5,6 +5,9 @@ public static class OrvaneNativeBridge
 {
     private static readonly Framework.GameValue<bool> Paused = new(false);
 
+    /// <summary>Loads the native sound set at a resource path; the desktop plays every sound through the game's audio manager, so there is no native set.</summary>
+    public static void InitSound(string path) => Halvik.DebugUtil.Log("OrvaneNativeBridge.InitSound {0}: no native sound set on this platform", path);
+
     /// <summary>True while the running game's native sound set is paused.</summary>
     public static bool SoundPaused => Paused.ValueOr(false);
 

@@ -38,4 +38,7 @@ public static class EnergyUtils
         data.AddRes(UserData.ResourceId.Energy, addNum, args);
         return true;
     }
+
+    /// <summary>Called once the game's resources are ready at home; the energy refill is not kept yet, so there is nothing to catch up.</summary>
+    public static void OnGameResReady() => DebugUtil.Log("EnergyUtils.OnGameResReady: no energy refill to catch up");
 }

@@ -27,6 +27,13 @@ public sealed class ItemFragmentSubSystem : GlobalSystem<ItemFragmentSubSystem>,
         _fragmentToItem[1001] = 1;
     }
 
+    /// <summary>Reloads the item-fragment configuration: the fragment-to-item map.</summary>
+    public void ReLoadConfig()
+    {
+        _fragmentToItem.Clear();
+        Init();
+    }
+
     public void Release() { }
 
     private List<TableFragment> Table => Rows ??= TableManager.Instance.GetTable<TableFragment>();

@@ -5,9 +5,10 @@ namespace Velmora;
 
 /// <summary>
 /// A check of the window system in the running game, used by the window tests: with VELMORA_UI_SELFTEST=1,
-/// once the game has reached the login screen it opens a message box whose OK button writes
+/// once the game has reached the home scene it opens a message box whose OK button writes
 /// <see cref="OkLine"/> to the log. With the name of a shared window instead of 1 ("reward", "notice", "notice4",
-/// "notice3", "chest") it opens that window with sample contents, for a look at it in the window.
+/// "notice3", "chest", "blur") it opens that window with sample contents once the game has reached the home scene,
+/// for a look at it in the window.
 /// </summary>
 public static class UISelfTest
 {
@@ -25,10 +26,8 @@ public static class UISelfTest
 
     private static IEnumerator Run()
     {
-        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Login) yield return null;
+        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home) yield return null;
         yield return null;
-        // The login screen's waiting overlay would cover the box while the account service is away.
-        WaitingManager.Instance.CloseWindow();
         if (Environment.GetEnvironmentVariable(EnvironmentSwitch) is { } which && which != "1")
         {
             UIShowcase.Open(which);

@@ -26,6 +26,8 @@ public sealed class SourceDependencies
         "framework/core/GameMain.cs", "framework/core/GameBoot.cs",
         "framework/core/SceneFsmLoading.cs", "framework/core/SceneFsmLogin.cs",
         "framework/core/SceneFsmActivity.cs", "framework/core/SceneFsmHome.cs",
+        "framework/core/GameLoadingFeatures.cs", "framework/core/GameState/StateInHome.cs", "framework/core/GameState/StateChapterMap.cs",
+        "framework/core/GameState/StateCrazyTruckMap.cs", "framework/core/GameState/StateCrazyTruck.cs",
     };
 
     // The usings the SDK adds to every file of a project with implicit usings.

@@ -22,9 +22,11 @@ public sealed class KitchenWindowTests : IDisposable
 
         var png = Path.Combine(_dir, "burger.png");
         var script = Path.Combine(_dir, "taps.txt");
-        // Engine seconds: the grill works 5 s and holds the patty 6 s more before it burns.
-        File.WriteAllText(script, $"2.0 click {Buns}\n2.5 click {RawPatties}\n9.0 click {Grill}\n");
-        var (code, output) = HostProcess.Run(new[] { "--level", "1011", "--frames", "640", "--script", script, "--screenshot", png, "--data-dir", Path.Combine(_dir, "data") }, _dir);
+        // Engine seconds: the level plays about 3 s after the start (loading, login, home, the transition into the
+        // level); the grill works 5 s and holds the patty 6 s more before it burns.
+        File.WriteAllText(script, $"4.0 click {Buns}\n4.5 click {RawPatties}\n11.0 click {Grill}\n");
+        var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data"));
+        var (code, output) = HostProcess.Run(new[] { "--level", "1011", "--frames", "780", "--script", script, "--screenshot", png, "--data-dir", data }, _dir);
 
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         Assert.Contains("Level entered: 1011", output);

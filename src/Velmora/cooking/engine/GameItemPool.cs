@@ -1,3 +1,4 @@
+using Halvik;
 using Framework;
 using Velmora.Engine;
 
@@ -17,6 +18,12 @@ public enum GamePrefabEnum
 /// </summary>
 public sealed class GameItemPool : Manager<GameItemPool>
 {
+    /// <summary>
+    /// Resets the pre-warmed animator objects before the home scene. The engine's animations need no warming, so
+    /// the pool makes none and there is nothing to reset.
+    /// </summary>
+    public void ResetPrewarmAnimatorGame() => DebugUtil.Log("GameItemPool.ResetPrewarmAnimatorGame: no pre-warmed animators");
+
     /// <summary>Flying copies made per food picture when a level starts.</summary>
     public const int FlyFoodPreload = 5;
 

@@ -60,44 +60,27 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
     }
 
     /// <summary>
-    /// Enters the cooking level of <paramref name="gameParm"/> once the room of its map has its level files; without
-    /// them the download prompt is shown instead.
+    /// Enters the cooking level of <paramref name="gameParm"/> through the game's cooking-level state once the room
+    /// of its map has its level files; without them it is refused with an error (the download prompt is not built).
+    /// Answers whether the level was asked for.
     /// </summary>
-    public void SwitchToCooking(EnterGameParm gameParm)
+    public bool SwitchToCooking(EnterGameParm gameParm)
     {
         var room = MapId2RoomId(gameParm.LevelID / 1000);
-        if (!LevelResVisiter.IsRoomResReady(room, true))
+        if (LevelResVisiter.Instance is { } files && !files.IsRoomResReady(room, true))
         {
             DebugUtil.LogError("{0}.SwitchToCooking: the level files of room {1} are not on the device", nameof(CookingDataUtils), room);
-            return;
-        }
-        EnterLevel(gameParm);
-        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LOADING_PROGRESS_LEVEL);
-    }
-
-    /// <summary>
-    /// Starts the level run on the game's level run: its pictures are preloaded, the level entered, and the level
-    /// ticked from the engine clock each frame. Answers whether the level started.
-    /// </summary>
-    public bool EnterLevel(EnterGameParm gameParm)
-    {
-        var run = Main.Game?.GetTinyGame();
-        if (run is null)
-        {
-            EngineLog.Error($"CookingDataUtils: level {gameParm.LevelID} cannot start: the game has no level run");
             return false;
         }
-        if (run.lvCollection is not null) run.Exit();
-        PreloadResources(gameParm);
-        run.Enter(gameParm);
-        if (run.lvCollection is null) return false;
-        run.DriveFromEngineClock();
+        GameStates.EnterCookingLevel(gameParm);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LOADING_PROGRESS_LEVEL);
         return true;
     }
 
     /// <summary>Loads the level's atlases: the restaurant's, its game pictures and the HUD pictures.</summary>
-    public void PreloadResources(EnterGameParm gameParm)
+    public void PreloadResources(EnterGameParm? gameParm)
     {
+        if (gameParm is null) return;
         var map = (gameParm.LevelID / 1000).ToString(CultureInfo.InvariantCulture);
         var res = ResourcesManager.Instance;
         res.LoadSpriteAtlasVariant("Map" + map + "Atlas", false);

@@ -15,6 +15,7 @@ public sealed class MyGame : Game
         // The server time runs on the device clock until the API client feeds it the server's.
         var runtime = Velmora.Engine.EngineRuntime.Current;
         Services.TryRegister<IServerTime>(new ServerTime(() => runtime.Clock));
+        GameServices.Current.TryRegister<ILoadingFeatures>(new GameLoadingFeatures());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

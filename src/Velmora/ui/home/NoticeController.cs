@@ -133,7 +133,17 @@ public sealed class NoticeController : UITweenedNotice
         CloseStep(Data?.NoTweenClose == true);
     }
 
-    public override bool OnBack() => IsLockSystemBack || base.OnBack();
+    /// <summary>
+    /// The back key leaves the notice like its cancel or close button (running the cancel callback); a notice that
+    /// has neither, or that locks the back key, can only be left through OK and stays.
+    /// </summary>
+    public override bool OnBack()
+    {
+        if (IsLockSystemBack || Data is null || (!Data.HasCancelButton && !Data.HasCloseButton)) return true;
+        PlaySound(ClickSound);
+        CloseNotice();
+        return true;
+    }
 
     public override void OnCloseWindow(bool destroy)
     {

@@ -14,18 +14,28 @@ public static class GameTextUtils
     /// <summary>The twelve tip keys, in order.</summary>
     public static readonly string[] TipKeys = Enumerable.Range(1, 12).Select(i => "&key.UI_tips_text" + i).ToArray();
 
-    /// <summary>Rebuilds the tips of every supported locale (run when the locale tables have loaded).</summary>
+    /// <summary>Rebuilds the tips of every supported locale that has them (run when the locale tables have loaded).</summary>
     public static void PickupLocale()
     {
         Tips.Clear();
         var lm = LocalizationManager.Instance;
-        foreach (var code in lm.supportedLocale) Tips[code] = TipKeys.Select(k => lm.GetLocalizedString(k, code)).ToList();
+        var table = Velmora.Config.LocaleConfigManager.Instance;
+        foreach (var code in lm.supportedLocale)
+        {
+            var tips = new List<string>(TipKeys.Length);
+            foreach (var key in TipKeys)
+            {
+                var text = "";
+                if (table.TryGetLocalString(LocalizationManager.NormaliseKey(key), code, ref text)) tips.Add(text);
+            }
+            if (tips.Count > 0) Tips[code] = tips;
+        }
     }
 
-    /// <summary>One English tip drawn at random; empty before the tables have loaded.</summary>
+    /// <summary>One tip of the current locale (English when it has none) drawn at random; empty before the tables have loaded.</summary>
     public static string GetRandomTip()
     {
-        if (Tips.Count == 0 || !Tips.TryGetValue("en", out var en)) return "";
-        return en[new Random().Next(0, TipKeys.Length)];
+        if (!Tips.TryGetValue(LocalizationManager.Instance.GetCurrentLocale(), out var tips) && !Tips.TryGetValue("en", out tips)) return "";
+        return tips[FrameworkHooks.Random.Range(0, tips.Count)];
     }
 }

@@ -1,0 +1,12 @@
+namespace Velmora;
+
+/// <summary>What a story dialogue is shown for.</summary>
+public enum DialogueTriggerType
+{
+    OnRoomUnlockEnter = 3,
+    OnEnterLevel = 1001,
+    OnFinishLevel = 1002,
+    FinishCooking = 1003,
+    BeforeCooking = 1009,
+    CookingBackWithFull = 1010,
+}
