@@ -23,10 +23,10 @@ public class DeskTickBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        EngineLog.WriteToConsole = false;
-        Halvik.DebugUtil.LogEnable = false;
         _rt = new EngineRuntime(new ManualClock(new DateTime(2026, 1, 1)), 1);
         _current = _rt.MakeCurrent();
+        EngineLog.WriteToConsole = false;
+        Halvik.DebugUtil.LogEnable = false;
         _folder = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         StoredPrefs.Store = new SettingsStore(_folder);
