@@ -6,7 +6,7 @@ namespace Velmora;
 
 /// <summary>
 /// The debug way straight into a cooking level (the host's "--level ID"): once the game has settled in its home
-/// scene (where the login leads, online or offline), the level is entered with its entry parameters through the
+/// scene (where the login leads, online or offline; the opening story video skipped), the level is entered with its entry parameters through the
 /// game's cooking-level state. The outcome is written to standard output, in release builds too, once the level
 /// plays or the entry was refused.
 /// </summary>
@@ -20,9 +20,8 @@ public static class DebugLevelEntry
 
     private static IEnumerator Enter(int levelId)
     {
-        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home) yield return null;
-        yield return null;
-        WaitingManager.Instance.CloseWindow();
+        // Home as the self-tests reach it: the opening story video is marked seen on the way (it would play over the level).
+        yield return UISelfTest.ReachHome();
         UIManager.Instance.HideLoading();
         // The scene's caption would stand over the kitchen: the level is the screen now.
         foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false)) caption.enabled = false;

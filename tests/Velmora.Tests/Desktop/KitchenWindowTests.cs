@@ -22,9 +22,13 @@ public sealed class KitchenWindowTests : IDisposable
 
         var png = Path.Combine(_dir, "burger.png");
         var script = Path.Combine(_dir, "taps.txt");
-        // Engine seconds: the level plays about 3 s after the start (loading, login, home, the transition into the
-        // level); the grill works 5 s and holds the patty 6 s more before it burns.
-        File.WriteAllText(script, $"4.0 click {Buns}\n4.5 click {RawPatties}\n11.0 click {Grill}\n");
+        // The level is entered at about frame 100 (loading, login, home, the transition) and plays some frames
+        // later. The grill works 5 s of engine time and holds the patty 6 s more before it burns; engine time per
+        // frame grows when the machine is busy, so the grill is tapped every 30 frames (never two taps within the
+        // 0.4 s of a double tap) until the patty is done and goes onto the bun.
+        var taps = new System.Text.StringBuilder($"frame 200 click {Buns}\nframe 215 click {RawPatties}\n");
+        for (var frame = 300; frame <= 750; frame += 30) taps.Append($"frame {frame} click {Grill}\n");
+        File.WriteAllText(script, taps.ToString());
         var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data"));
         var (code, output) = HostProcess.Run(new[] { "--level", "1011", "--frames", "780", "--script", script, "--screenshot", png, "--data-dir", data }, _dir);
 

@@ -9,17 +9,19 @@ public class WindowTemplateTests
     /// <summary>Every window template shipped under the window folder, as window paths ("Home/UIMsgBox").</summary>
     public static TheoryData<string> ShippedWindows() => new(WindowPaths());
 
-    /// <summary>Folders of the window folder that hold the cooking desk's object templates, not windows (checked by the kitchen tests).</summary>
-    private static bool IsDeskObject(string path) =>
-        path.StartsWith("Effect/", StringComparison.Ordinal) || System.Text.RegularExpressions.Regex.IsMatch(path, @"^Map\d+/");
+    /// <summary>The restaurants' folders of the window folder hold the cooking desk's object templates, not windows (checked by the kitchen tests).</summary>
+    private static bool IsDeskObject(string path) => System.Text.RegularExpressions.Regex.IsMatch(path, @"^Map\d+/");
 
     private static IEnumerable<string> WindowPaths()
     {
         var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "Prefabs", "UI", "Cooking");
         return Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')[..^5])
-            .Where(p => !IsDeskObject(p));
+            .Where(p => !IsDeskObject(p) && !IsEffect(p));
     }
+
+    /// <summary>Flying objects and bursts sit beside the windows at the paths the effects name; they are not windows.</summary>
+    private static bool IsEffect(string path) => path.StartsWith("Effect/", StringComparison.Ordinal) || path[(path.LastIndexOf('/') + 1)..].StartsWith("Efx_", StringComparison.Ordinal);
 
     [Theory]
     [MemberData(nameof(ShippedWindows))]

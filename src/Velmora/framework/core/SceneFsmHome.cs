@@ -2,7 +2,7 @@ using Velmora.Engine;
 using Halvik;
 using Velmora;
 
-/// <summary>The home scene: enters the current world and room.</summary>
+/// <summary>The home scene: enters the current world and room; a new player first sees the story video.</summary>
 public sealed class SceneFsmHome : FsmState<SceneFsm>
 {
     public override void Enter(object?[] objs)
@@ -13,6 +13,7 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         DebugUtil.Log("fromchangelang = {0}", fromChangeLanguage ? "True" : "False");
         var rooms = RoomManager.Instance;
         rooms?.EnterRoom(rooms.GetCurrentUnlockedRoomId(), null);
+        CGVideoManager.Instance.TryStartCG(null, AudioManager.Instance.ResumeAllMusic);
     }
 
     public override void Exit()
