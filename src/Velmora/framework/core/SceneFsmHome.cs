@@ -1,4 +1,6 @@
 using Velmora.Engine;
+using Framework;
+using Gameplay;
 using Halvik;
 using Velmora;
 
@@ -14,6 +16,9 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         var rooms = RoomManager.Instance;
         rooms?.EnterRoom(rooms.GetCurrentUnlockedRoomId(), null);
         CGVideoManager.Instance.TryStartCG(null, AudioManager.Instance.ResumeAllMusic);
+        // What a save-data upgrade owes the player is handed back when home starts.
+        if (StorageSubSystem.Instance is { } storage)
+            RoutineManager.Instance?.StartRoutine(storage.CheckUpgradeResPop(() => GuideSubSystem.Instance?.IsShowingGuide() == true));
     }
 
     public override void Exit()
