@@ -93,7 +93,7 @@ public static class HvBI
     /// <summary>Why a resource changed.</summary>
     public enum ItemChangeReason
     {
-        Debug = 0, Iap = 1, PassLevel = 4, Ads = 10, BuyEnergy = 15, BuyBoost = 16, BuyInLevelBoost = 17, PlayLevel = 18,
+        Debug = 0, Iap = 1, CreateProfile = 2, PassLevel = 4, Ads = 10, BuyEnergy = 15, BuyBoost = 16, BuyInLevelBoost = 17, PlayLevel = 18,
         UnlockRound = 20, PauseLevel = 22, Newbie = 52, Newchef = 53, CrazytruckChest = 68, RvCandy = 71,
     }
 

@@ -46,8 +46,15 @@ public class LayeringTests
         ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics" }).ToArray(), "the plug-ins report through analytics and show notices"),
         ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home" }).ToArray(),
             "the world map starts levels with their entry parameters and enters the home rooms"),
-        ["shop"] = (Framework.Concat(Services).Concat(new[] { "world" }).ToArray(), "the store unlocks boosts and offers the gifts by the player's level progress"),
-        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events" }).ToArray(), "a level's entry parameters name the live event it belongs to"),
+        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "guides", "home", "shop", "world" }).ToArray(),
+            "a level's entry parameters name the live event it belongs to; the devices and the level raise guide events; " +
+            "a level shows its story dialogue before cooking; boosts bought before a level are reported through the store's use event; " +
+            "the player's highest level and the level's free-play flag come from the world's client state"),
+        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),
+        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the cooking guide reads the running level and whether it is paused"),
+        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
+            "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
+        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the debug level entry enters a cooking level directly"),
     };
 
     private static bool IsAllowed(string from, string to)

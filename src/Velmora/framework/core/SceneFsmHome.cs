@@ -1,4 +1,6 @@
 using Velmora.Engine;
+using Framework;
+using Gameplay;
 using Halvik;
 using Velmora;
 
@@ -16,6 +18,9 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         // The home screen's currency bar: energy, coins and stars; their taps lead to the energy window and the shop.
         CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
         CGVideoManager.Instance.TryStartCG(null, AudioManager.Instance.ResumeAllMusic);
+        // What a save-data upgrade owes the player is handed back when home starts.
+        if (StorageSubSystem.Instance is { } storage)
+            RoutineManager.Instance?.StartRoutine(storage.CheckUpgradeResPop(() => GuideSubSystem.Instance?.IsShowingGuide() == true));
     }
 
     public override void Exit()
