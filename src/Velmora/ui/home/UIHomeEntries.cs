@@ -24,5 +24,5 @@ public static class UIHomeEntries
     }
 
     /// <summary>Opens the shop with where it was opened from.</summary>
-    public static void OpenShop(BiParm parm) => OpenOrInDeveloping(UINameConst.GameShopPanel, parm);
+    public static void OpenShop(BiParm parm) => GameShopPanelController.Open(parm);
 }

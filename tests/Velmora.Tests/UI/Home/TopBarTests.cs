@@ -1,3 +1,4 @@
+using Gameplay;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
@@ -62,14 +63,41 @@ public class TopBarTests
     }
 
     [Fact]
-    public void TheDiamondButtonLeadsToTheShopOrItsInDevelopmentNotice()
+    public void TheDiamondButtonOpensTheShop()
     {
         using var h = new UiHarness();
         var screen = h.Manager.OpenHomeWindow(UINameConst.GameMainUI)!;
         h.Frames(30);
         var plus = screen.transform.Find("TopUI/" + TopUIController.DiamondButtonPath)!.gameObject;
         h.Click(h.ScreenCentre(plus));
-        var shown = UIHomeEntries.Ships(UINameConst.GameShopPanel) ? UINameConst.GameShopPanel : UINameConst.UIInDeveloping;
-        Assert.NotNull(h.Manager.GetOpenedWindowByPath(shown));
+        Assert.NotNull(h.Manager.GetOpenedWindowByPath(UINameConst.GameShopPanel));
+    }
+
+    [Fact]
+    public void InTheGameTheCountersFollowAnAddAndASpend()
+    {
+        using var game = new Velmora.Tests.Framework.Core.GameHarness();
+        game.RunUntil(SceneType.Home);
+        game.Frames(5);
+        var screen = UIManager.Instance.OpenHomeWindow(UINameConst.GameMainUI)!;
+        var bar = screen.GetComponentInChildren<TopUIController>()!;
+        game.Frames(2);
+        var coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
+        var diamonds = UserData.Instance.GetRes(UserData.ResourceId.Diamond);
+        Assert.Equal(coins.ToString(), Text(bar, TopUIController.CoinTextPath));
+        Assert.Equal(diamonds.ToString(), Text(bar, TopUIController.DiamondTextPath));
+
+        var why = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug);
+        UserData.Instance.AddRes(UserData.ResourceId.Coin, 250, why);
+        DiamondModel.Instance.AddDiamond(12, why, true);
+        game.Frames(1);
+        Assert.Equal((coins + 250).ToString(), Text(bar, TopUIController.CoinTextPath));
+        Assert.Equal((diamonds + 12).ToString(), Text(bar, TopUIController.DiamondTextPath));
+
+        UserData.Instance.CosumeRes(UserData.ResourceId.Coin, 100, why);
+        Assert.True(DiamondModel.Instance.CostDiamond(5, why, true));
+        game.Frames(1);
+        Assert.Equal((coins + 150).ToString(), Text(bar, TopUIController.CoinTextPath));
+        Assert.Equal((diamonds + 7).ToString(), Text(bar, TopUIController.DiamondTextPath));
     }
 }
