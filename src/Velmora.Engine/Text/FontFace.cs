@@ -45,6 +45,20 @@ public abstract class FontFace
     /// <summary>Distance from one line's top to the next line's top at a size.</summary>
     public abstract float LineHeight(float size);
 
+    /// <summary>True when the face draws the code point itself (not as its missing-glyph box).</summary>
+    public virtual bool HasGlyph(int codepoint) => true;
+
+    /// <summary>True when the face draws every character of the text.</summary>
+    public bool CanDraw(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            var cp = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
+            if (!char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF)) && !HasGlyph(cp)) return false;
+        }
+        return true;
+    }
+
     /// <summary>Distance from the top of the line box down to the baseline at a size.</summary>
     public abstract float Ascent(float size);
 
@@ -101,6 +115,11 @@ public sealed class TrueTypeFace : FontFace
         int advance, bearing;
         lock (_info) unsafe { StbTrueType.stbtt_GetCodepointHMetrics(_info, codepoint, &advance, &bearing); }
         return advance * _unitScale;
+    }
+
+    public override bool HasGlyph(int codepoint)
+    {
+        lock (_info) return StbTrueType.stbtt_FindGlyphIndex(_info, codepoint) != 0;
     }
 
     public override float LineHeight(float size) => _lineHeight * size;

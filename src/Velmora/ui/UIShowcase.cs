@@ -31,6 +31,12 @@ public static class UIShowcase
             case "blur":
                 Blur();
                 break;
+            case "language":
+                ChooseLanguageController.Open();
+                break;
+            case "iris":
+                UILoadingController.Show(UILoadingController.SceneType.WordGame);
+                break;
             case "giftgroup":
                 GiftGroupController.Show(() => Halvik.DebugUtil.Log("UIShowcase: the gift group closed"));
                 break;
