@@ -120,6 +120,8 @@ public sealed class DesktopHost
         else
         {
             GameSettingsStore.Current = EngineSettingsStore.OpenDefault();
+            // In a window the player's taps on links open the desktop's browser; headless runs open nothing.
+            if (!_options.Headless) Global.OpenUrl = url => SystemBrowser.Open(url);
             GameBoot.RegisterScenes(Runtime);
             Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
             if (_options.Level is { } level) DebugLevelEntry.Request(level);

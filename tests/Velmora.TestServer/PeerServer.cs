@@ -106,6 +106,11 @@ public sealed class PeerServer : IAsyncDisposable
     private async Task Handle(HttpContext ctx)
     {
         var rq = ctx.Request;
+        if (HttpMethods.IsGet(rq.Method) && rq.Path.StartsWithSegments(PicturesPath, out var picture))
+        {
+            await ServePicture(ctx, picture.Value ?? "").ConfigureAwait(false);
+            return;
+        }
         if (!HttpMethods.IsPost(rq.Method))
         {
             ctx.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
@@ -347,6 +352,26 @@ public sealed class PeerServer : IAsyncDisposable
         if (json is null) return Reply.Ok(new SListAnnouncements());
         try { return Reply.Ok(JsonParser.Default.Parse<SListAnnouncements>(json)); }
         catch (InvalidProtocolBufferException e) { return Reply.Error(ErrorCode.UnknownError, "announcements.json: " + e.Message); }
+    }
+
+    /// <summary>The path under which the pictures of the configuration folder's "pictures" folder are served (announcement pictures).</summary>
+    public const string PicturesPath = "/pictures";
+
+    private async Task ServePicture(HttpContext ctx, string rest)
+    {
+        var name = rest.TrimStart('/');
+        var path = _options.ConfigDir is { } dir && name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.') && !name.Contains("..", StringComparison.Ordinal)
+            ? Path.Combine(dir, "pictures", name)
+            : null;
+        if (path is null || !File.Exists(path))
+        {
+            Log($"GET {PicturesPath}/{name}: not found");
+            ctx.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        Log($"GET {PicturesPath}/{name}");
+        ctx.Response.ContentType = name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? "image/png" : "image/jpeg";
+        await ctx.Response.Body.WriteAsync(await File.ReadAllBytesAsync(path).ConfigureAwait(false)).ConfigureAwait(false);
     }
 
     private string? Document(string file)

@@ -1,16 +1,18 @@
 using System.Collections;
 using Halvik;
+using Velmora.Engine;
 
 namespace Velmora;
 
 /// <summary>The home screen's chain of pop-ups shown on entering a room.</summary>
 public static class UIDecorationMainControllerWorld
 {
-    /// <summary>The pop-up chain; no home pop-ups exist yet, so it ends at once.</summary>
+    /// <summary>The pop-up chain: the server's announcement, when one is waiting with its picture and no tutorial shows.</summary>
     public static IEnumerator CheckPopUp(bool fromCooking)
     {
-        DebugUtil.Log("UIDecorationMainControllerWorld.CheckPopUp: no home pop-ups to show");
-        yield break;
+        if (NewEventModel.Instance.TryShow() is { } announcement)
+            while (EngineObject.IsAlive(announcement) && announcement.mIsOpen) yield return null;
+        DebugUtil.Log("UIDecorationMainControllerWorld.CheckPopUp: done");
     }
 
     /// <summary>Stops the pop-up checking.</summary>

@@ -34,6 +34,9 @@ public sealed class ConfigurationController
     /// <summary>The privacy policy page the privacy notice opens; empty when none is set.</summary>
     public string PrivacyPolicyURL { get; set; } = "";
 
+    /// <summary>The app's store page, where an announcement's button sends the player; empty when none is set.</summary>
+    public string UPDATE_URL { get; set; } = "";
+
     /// <summary>The settings asset, read on first use (its values are the same for every run of the process).</summary>
     public static ConfigurationController Instance => Shared.Value;
 

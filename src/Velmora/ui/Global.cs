@@ -81,6 +81,26 @@ public static class Global
 
     private static readonly Framework.GameValue<Action<string>> UrlOpener = new(() => static _ => { });
 
+    /// <summary>
+    /// Hands an address to the system's browser (through <see cref="OpenUrl"/>) only when it is an absolute https
+    /// address with a host and no spaces or control characters; anything else is logged and not opened.
+    /// </summary>
+    public static bool OpenHttpsUrl(string? url)
+    {
+        if (!IsHttpsUrl(url))
+        {
+            DebugUtil.LogError("Global.OpenHttpsUrl: not an https address, not opened: \"{0}\"", url ?? "");
+            return false;
+        }
+        OpenUrl(url!);
+        return true;
+    }
+
+    /// <summary>True for an absolute https address with a host and without spaces or control characters.</summary>
+    public static bool IsHttpsUrl(string? url) =>
+        !string.IsNullOrEmpty(url) && !url.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))
+        && Uri.TryCreate(url, UriKind.Absolute, out var u) && u.Scheme == Uri.UriSchemeHttps && u.Host.Length > 0 && u.UserInfo.Length == 0;
+
     /// <summary>Opens the store page of the configured address.</summary>
     public static void OpenAppStore()
     {

@@ -37,6 +37,9 @@ public static class UIShowcase
             case "iris":
                 UILoadingController.Show(UILoadingController.SceneType.WordGame);
                 break;
+            case "announcement":
+                ShowAnnouncement();
+                break;
             case "giftgroup":
                 GiftGroupController.Show(() => Halvik.DebugUtil.Log("UIShowcase: the gift group closed"));
                 break;
@@ -48,6 +51,23 @@ public static class UIShowcase
                 Halvik.DebugUtil.LogError("UIShowcase: no window \"{0}\"", which);
                 break;
         }
+    }
+
+    // An announcement as the server would send it, with a picture of the game's own art standing in for the downloaded one.
+    private static void ShowAnnouncement()
+    {
+        var model = NewEventModel.Instance;
+        model.Data = new Halvik.Network.API.Protocol.Announcement { AnnouncementId = "showcase", MsgType = Halvik.Network.API.Protocol.Announcement.Types.MsgType.NewRestaurant };
+        if (Velmora.Engine.Atlases.GetSprite("Story/story_4") is { } story && Velmora.Engine.TextureRegistry.Current.Get(story.Texture) is { } atlas)
+        {
+            var r = story.Pixels;
+            int w = (int)r.width, h = (int)r.height, x0 = (int)r.x, y0 = (int)r.y;
+            var rgba = new byte[w * h * 4];
+            for (var y = 0; y < h; y++) Array.Copy(atlas.Rgba, ((y0 + y) * atlas.Width + x0) * 4, rgba, y * w * 4, w * 4);
+            var picture = new Velmora.Engine.PixelImage(w, h, rgba);
+            model.wwwImage = new WebTexture(Velmora.Engine.TextureRegistry.Register(picture, "showcase"), w, h, "showcase");
+        }
+        UIManager.Instance.OpenHomeWindow(NewEventController.AssetPath);
     }
 
     // Two pictures of the same little scene, each drawn by its own camera into a render texture: plain, and blurred.

@@ -31,11 +31,13 @@ public class LayeringTests
             "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data; " +
             "the profile is uploaded and fetched through the account and the protocol messages; " +
             "the player resources read and write coins, diamonds, stars and energy through the shop's currency models"),
-        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network", "cooking" }).ToArray(),
+        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network", "cooking", "world", "daily", "words", "ads", "sdk", "social", "events" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem; " +
             "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
-            "the item notice cancels the current guide step; the language window reloads home with the world's entry record"),
+            "the item notice cancels the current guide step; the language window reloads home with the world's entry record; " +
+            "the home screen's HUD shows and routes to the features' entries (level, map, shop, daily rewards, adverts, social, live events, the word game) " +
+            "and announcements are unlocked by the player's level"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
         ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects" }).ToArray(),
             "the account shows its windows and uploads the save data; after a login the version file is fetched; the server secret comes from the settings asset; " +

@@ -1,0 +1,75 @@
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>A picture downloaded from the web and registered as a texture: its id and size; released with <see cref="Destroy"/>.</summary>
+public sealed class WebTexture
+{
+    public WebTexture(int id, int width, int height, string url)
+    {
+        Id = id;
+        this.width = width;
+        this.height = height;
+        Url = url;
+    }
+
+    public int Id { get; private set; }
+    public int width { get; }
+    public int height { get; }
+    public string Url { get; }
+
+    public bool IsDestroyed => Id < 0;
+
+    /// <summary>A sprite of the whole picture with its pivot at the bottom-left corner.</summary>
+    public Sprite? MakeSprite() => IsDestroyed ? null : new Sprite("web:" + Url, Id, new Rect(0, 0, width, height), default, System.Numerics.Vector2.Zero);
+
+    /// <summary>Gives the texture back (once).</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        if (EngineRuntime.HasCurrent) TextureRegistry.Current.Release(Id);
+        Id = -1;
+    }
+}
+
+/// <summary>
+/// Downloads pictures the server names: over https (plain http only from the loopback address, where the local
+/// server peer runs), at most <see cref="MaxBytes"/>, within <see cref="Timeout"/>, decoded from PNG or JPG.
+/// </summary>
+public static class WebPicture
+{
+    public const int MaxBytes = 8 * 1024 * 1024;
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
+
+    /// <summary>True for an address a picture may be fetched from.</summary>
+    public static bool IsFetchable(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || (u.Scheme == Uri.UriSchemeHttp && u.IsLoopback));
+
+    /// <summary>The picture's pixels, or an error text; runs off the main thread.</summary>
+    public static async Task<(PixelImage? image, string? error)> Fetch(string url)
+    {
+        if (!IsFetchable(url)) return (null, "not an https address: " + url);
+        try
+        {
+            using var http = new HttpClient { Timeout = Timeout };
+            using var response = await http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode) return (null, $"{url}: HTTP {(int)response.StatusCode}");
+            if (response.Content.Headers.ContentLength is > MaxBytes) return (null, $"{url}: larger than {MaxBytes} bytes");
+            await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+            using var buffer = new MemoryStream();
+            var chunk = new byte[81920];
+            int n;
+            while ((n = await body.ReadAsync(chunk).ConfigureAwait(false)) > 0)
+            {
+                if (buffer.Length + n > MaxBytes) return (null, $"{url}: larger than {MaxBytes} bytes");
+                buffer.Write(chunk, 0, n);
+            }
+            var image = Velmora.Engine.Resources.DecodeImage(buffer.ToArray(), url);
+            return image is null ? (null, url + ": not a readable picture") : (image, null);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        {
+            return (null, url + ": " + e.Message);
+        }
+    }
+}
