@@ -49,4 +49,7 @@ public sealed class LevelResVisiter : GlobalSystem<LevelResVisiter>
 
     /// <summary>True when the room's files are on the device.</summary>
     public bool IsRoomResReady(int roomId, bool checkhash) => GetRoomNeedDownloadRes(roomId, checkhash) is { Count: 0 };
+
+    /// <summary>Whether a world's resources are present: the built-in content carries every world.</summary>
+    public bool IsWorldExist(int worldId) => worldId > 0;
 }

@@ -8,6 +8,9 @@ public sealed class DailyTaskSubSystem : GlobalSystem<DailyTaskSubSystem>, IUpda
     private bool _initialized;
     private double _msToRefresh;
 
+    /// <summary>True once the player has passed the daily tasks' unlock level.</summary>
+    public bool IsOpen() => CommonUtils.IsPassedLevel(CookingGlobalConfigManager.Instance.GlobalConfig?.DailyTaskUnlockLevel ?? int.MaxValue);
+
     /// <summary>Milliseconds until the next refresh (counts down once initialised).</summary>
     public double MillisecondsToRefresh => _msToRefresh;
 

@@ -10,6 +10,10 @@ public sealed class HourlyBonusModel
 
     public bool Inited { get; private set; }
 
+    /// <summary>The home shows the hourly bonus once the player has reached the unlock level of its candies (boost 6).</summary>
+    public bool ShouldShowHourlyBonusIcon() =>
+        StoreUIModel.Instance.GetBoostConfig((int)BoostTypeEnum.E_SmallFood) is { } cfg && CommonUtils.IsLevelUnlocked(cfg.UnlockLevel);
+
     /// <summary>Initialises the hourly bonus from its configuration rows.</summary>
     public void Init()
     {

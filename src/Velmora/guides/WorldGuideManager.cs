@@ -24,4 +24,15 @@ public sealed class WorldGuideManager : GlobalSystem<WorldGuideManager>, IUpdata
     }
 
     public void HideGuide() { Showing = false; _tick = 0; }
+
+    /// <summary>The re-unlocked level step of the world map's tutorial.</summary>
+    public const int E_ReUnlockLv = 8;
+
+    private readonly HashSet<int> _saved = new();
+
+    /// <summary>Marks a world-map tutorial step as done.</summary>
+    public void SaveStep(int step) => _saved.Add(step);
+
+    /// <summary>True when the step was marked done.</summary>
+    public bool IsStepSaved(int step) => _saved.Contains(step);
 }

@@ -31,6 +31,18 @@ public sealed class UIMsgBoxWithTextureController : UIMsgBoxController
         else if (!string.IsNullOrEmpty(info.atlasName) && !string.IsNullOrEmpty(info.imgName)) UIUtils.SetAtlasImage(box._img, info.atlasName, info.imgName);
     }
 
+    public override void OnOpenWindow(object?[] objs)
+    {
+        base.OnOpenWindow(objs);
+        UIMainGroupController.AnimHide(false);
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        base.OnCloseWindow(destroy);
+        UIMainGroupController.TryAnimShow(this, true);
+    }
+
     protected override void PrivateAwake()
     {
         _txtTitle = Get(TitleText);

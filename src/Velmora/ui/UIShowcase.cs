@@ -31,6 +31,8 @@ public static class UIShowcase
             case "blur":
                 Blur();
                 break;
+            case "hud":
+                break; // the home screen as it is, with its HUD
             case "language":
                 ChooseLanguageController.Open();
                 break;

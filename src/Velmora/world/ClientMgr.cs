@@ -10,6 +10,9 @@ public sealed class ClientMgr : Manager<ClientMgr>
     public int CurrWorldId = 1;
     public bool isBackToLogining;
 
+    /// <summary>The last screen orientation seen (landscape-left is 3).</summary>
+    public int Lastorientation = (int)ScreenOrientation.LandscapeLeft;
+
     /// <summary>The last level was won; cleared when the game leaves home.</summary>
     public bool m_isLastLevelSuccess;
 

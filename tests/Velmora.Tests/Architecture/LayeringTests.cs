@@ -31,7 +31,7 @@ public class LayeringTests
             "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data; " +
             "the profile is uploaded and fetched through the account and the protocol messages; " +
             "the player resources read and write coins, diamonds, stars and energy through the shop's currency models"),
-        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network", "cooking", "world", "daily", "words", "ads", "sdk", "social", "events" }).ToArray(),
+        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network", "cooking", "world", "daily", "words", "ads", "sdk", "social", "events", "debug" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem; " +
             "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
@@ -57,6 +57,7 @@ public class LayeringTests
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the debug level entry enters a cooking level directly"),
+        ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),
         ["words"] = (Framework.Concat(Services).Concat(new[] { "world" }).ToArray(), "the word levels are counted in the player's level progression"),
     };
 

@@ -46,4 +46,6 @@ public static class GameStates
     public static bool IsInMap => Main.Game?.IsInMap() == true;
 
     public static bool IsInTinyGame => Main.Game?.IsInTinyGame() == true;
+
+    public static bool IsInCrazyTruckMap => Main.Game?.IsInCrazyTruckMap() == true;
 }

@@ -7,5 +7,7 @@ public static class HomeCells
     public static readonly IReadOnlyDictionary<string, string[]> Templates = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
         ["Common/Language"] = new[] { LanguageItemController.MarkPath, LanguageItemController.LabelPath },
+        ["ComingGift/UIComingGiftButton"] = new[] { "Reminder" },
+        ["ProgressivePackage/UIProgressivePackageButton"] = new[] { "Reminder" },
     };
 }

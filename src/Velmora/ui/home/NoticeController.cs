@@ -89,6 +89,7 @@ public sealed class NoticeController : UITweenedNotice
     public override void OnOpenWindow(object?[] objs)
     {
         OpenTween();
+        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap) is null) UIMainGroupController.AnimHide(false);
         if (Arg<NoticeUIData>(objs) is { } data) SetData(data);
     }
 
@@ -148,6 +149,8 @@ public sealed class NoticeController : UITweenedNotice
     public override void OnCloseWindow(bool destroy)
     {
         if (destroy) IsLockSystemBack = false;
+        if ((Framework.GameStates.IsInHome || Framework.GameStates.IsInMap) && UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap) is null)
+            UIMainGroupController.TryAnimShow(this, true);
     }
 }
 
@@ -211,9 +214,18 @@ public sealed class Notice4Controller : UITweenedNotice
     private void OnOk()
     {
         if (_ok is not null) _ok.interactable = false;
+        // The small-food boost's picture flies to the hourly bonus's cake on the home HUD.
+        if (ItemID == (int)BoostTypeEnum.E_SmallFood && UIMainGroupController.Instance?.CakeIcon is { } cake && _icon is not null)
+        {
+            var from = _icon.transform.position;
+            var to = cake.transform.position;
+            EffectManager.Instance.FlySprite(ImageSprite, new Vector2(from.X, from.Y), new Vector2(to.X, to.Y), 1.2f, null, 0.8f, 1f, 2f, null, true, true);
+        }
         OKCallback?.Invoke();
         CloseStep();
     }
+
+    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
 
 }
 

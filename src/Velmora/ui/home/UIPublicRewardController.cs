@@ -141,6 +141,7 @@ public sealed class UIPublicRewardController : UIWindowController
         _justShow = objs.Length > 3 && objs[3] is true;
         _animating = false;
         PlaySound(OpenSoundName);
+        UIMainGroupController.AnimHide(false);
         Refresh(Arg<List<ItemData>>(objs) ?? new List<ItemData>());
     }
 
@@ -309,6 +310,7 @@ public sealed class UIPublicRewardController : UIWindowController
         CloseWindowWithinUIMgr(true);
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.None, false, true);
         CurrencyUtils.RemoveSpecialWindow(AssetPath);
+        UIMainGroupController.TryAnimShow(this, true);
         callback?.Invoke();
     }
 

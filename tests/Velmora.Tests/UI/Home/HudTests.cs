@@ -1,0 +1,241 @@
+using Gameplay;
+using Halvik.Storage;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.UI.Home;
+
+public class HudTests
+{
+    private static (GameHarness game, UIMainGroupController hud) AtHome(Action? beforeHud = null)
+    {
+        var game = new GameHarness();
+        game.RunUntil(SceneType.Home);
+        game.RunUntil(() => UIMainGroupController.Instance is not null, "the HUD opening with the home");
+        beforeHud?.Invoke();
+        game.Frames(40);
+        return (game, UIMainGroupController.Instance!);
+    }
+
+    private static GameObject Child(UIWindow w, IUIChild c) => w.transform.Find(c.Path)?.gameObject
+                                                               ?? throw new Xunit.Sdk.XunitException("no " + c.Path);
+
+    private static float BottomY(UIMainGroupController hud) => ((RectTransform)Child(hud, UIMainGroupController.BottomChild).transform).anchoredPosition.Y;
+
+    private static bool Shown(UIMainGroupController hud) =>
+        hud.IsBtnsShowed && BottomY(hud) == 0 && ((RectTransform)Child(hud, UIMainGroupController.LeftUIChild).transform).anchoredPosition.Y == 0;
+
+    private static bool Hidden(UIMainGroupController hud) =>
+        !hud.IsBtnsShowed && BottomY(hud) == -328 && ((RectTransform)Child(hud, UIMainGroupController.ActivityUIChild).transform).anchoredPosition.X == -228
+        && ((RectTransform)Child(hud, UIMainGroupController.IntegrationButtonChild).transform).anchoredPosition.X == 220;
+
+    [Fact]
+    public void TheHudHidesUnderTwoWindowsAndComesBackOnlyWhenTheLastOfThemCloses()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        Assert.True(Shown(hud));
+        var hidden = 0;
+        EventDispatcher.Instance.AddEventListener(UIMainGroupController.ShowOrHideEvent, e => { if (e.datas![0] is false) hidden++; });
+
+        UIPublicRewardController.ShowAndUpdateUserData(new List<ItemData> { new(201, 10) }, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug), null);
+        game.Frames(40);
+        Assert.True(Hidden(hud));
+        Assert.False(UIMainGroupController.ButtonClickEnable);
+        Assert.Equal(1, hidden);
+
+        var item = (Notice4Controller)UIManager.Instance.OpenHomeWindow(Notice4Controller.AssetPath)!;
+        game.Frames(20);
+        // The reward window goes first (claimed): the item notice still covers home.
+        var reward = UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath)!;
+        reward.transform.Find(UIPublicRewardController.PanelButton.Path)!.GetComponent<Button>()!.onClick.Invoke();
+        game.RunUntil(() => !EngineObject.IsAlive(reward), "the reward window's close", 300);
+        game.Frames(40);
+        Assert.True(Hidden(hud));
+
+        UIManager.Instance.CloseWindow(Notice4Controller.AssetPath, true);
+        game.Frames(40);
+        Assert.True(Shown(hud), string.Join("\n", game.LinesWith("TryAnimShow")));
+        Assert.True(UIMainGroupController.ButtonClickEnable);
+        Assert.False(EngineObject.IsAlive(item));
+    }
+
+    [Fact]
+    public void RecordsUndoTheirOwnChangeAndAShowThatDidNotHappenMakesNone()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        var shown = UIMainGroupController.TryAnimShow(null, true);
+        Assert.NotEqual(0, shown);
+        Assert.Equal(UIMainGroupController.ShowStatus.Show, UIMainGroupController.currentStatus);
+        var hide = UIMainGroupController.AnimHide(false);
+        Assert.Equal(shown + 1, hide);
+        game.Frames(40);
+        Assert.True(Hidden(hud));
+        UIMainGroupController.RevertShow(hide, null);
+        game.Frames(40);
+        Assert.True(Shown(hud));                                           // the status before the hide was Show
+        Assert.False(UIMainGroupController.statusRecordDic.ContainsKey(hide));
+        Assert.Equal(UIMainGroupController.ShowStatus.Hide, UIMainGroupController.currentStatus); // the undo changes no status
+        UIMainGroupController.RevertShow(0, null);
+        UIMainGroupController.RevertShow(99_999, null);
+
+        // An open window of the list that is a currency special window does not block: the bar shows its currencies instead.
+        var ids = UIMainGroupController.currentRecardId;
+        var shop = UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel)!;
+        CurrencyUtils.SpecialWindowShow(UINameConst.GameShopPanel, TopCurrencyType.Coin, false, false);
+        Assert.Equal(0, UIMainGroupController.TryAnimShow(null, true));
+        Assert.Equal(ids, UIMainGroupController.currentRecardId);
+        CurrencyUtils.RemoveSpecialWindow(UINameConst.GameShopPanel);
+        Assert.Equal(0, UIMainGroupController.TryAnimShow(null, true)); // now an ordinary covering window
+        Assert.NotEqual(0, UIMainGroupController.TryAnimShow(shop, true)); // ignored as the one closing
+    }
+
+    [Fact]
+    public void BadgesFollowTheirKeys()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        var points = RedPointCenter.Instance;
+        var cases = new (string key, IUIChild badge)[]
+        {
+            ("menu.set", UIMainGroupController.SetReminderChild), ("menu.set", UIMainGroupController.MenuReminderChild),
+            ("menu.dailybonus", UIMainGroupController.DailyBonusReminderChild), ("menu.fbfriends", UIMainGroupController.InviteReminderChild),
+            ("menu.contact_us", UIMainGroupController.ContactReminderChild), ("menu.mailbox.friend", UIMainGroupController.LetterReminderChild),
+            ("daily_task", UIMainGroupController.DailyTaskReminderChild), ("adtask", UIMainGroupController.WatchVideoReminderChild),
+            ("decorationTask", UIMainGroupController.DecorationTaskReminderChild),
+            ("worldmap.room1.furniture", UIMainGroupController.RoomListOldRedPointChild),
+        };
+        foreach (var (key, badge) in cases)
+        {
+            Assert.False(Child(hud, badge).activeSelf, badge.Path);
+            points.Set(key, 1);
+            game.Frames(2);
+            Assert.True(Child(hud, badge).activeSelf, key + " → " + badge.Path);
+            points.Set(key, 0);
+            game.Frames(2);
+            Assert.False(Child(hud, badge).activeSelf, badge.Path);
+        }
+    }
+
+    [Fact]
+    public void GatedButtonsWaitForTheGateWhileTheUngatedOnesStillAct()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        UIMainGroupController.SetButtonClickEnable(false);
+        Child(hud, UIMainGroupController.ShopButtonChild).GetComponent<Button>()!.onClick.Invoke();
+        Child(hud, UIMainGroupController.IntegrationButtonChild).GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(5);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel));
+        Assert.False(hud.MenuOpen);
+        Child(hud, UIMainGroupController.DailyTaskButtonChild).GetComponent<Button>()!.onClick.Invoke(); // not gated
+        game.Frames(5);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIInDeveloping));
+        UIManager.Instance.CloseWindow(UINameConst.UIInDeveloping, true);
+
+        UIMainGroupController.SetButtonClickEnable(true);
+        Child(hud, UIMainGroupController.IntegrationButtonChild).GetComponent<Button>()!.onClick.Invoke();
+        Assert.True(hud.MenuOpen);
+        Assert.True(Child(hud, UIMainGroupController.IntegrationDownChild).activeSelf);
+        Assert.False(Child(hud, UIMainGroupController.IntegrationUpChild).activeSelf);
+        Child(hud, UIMainGroupController.SetChild).GetComponent<Button>()!.onClick.Invoke(); // folds the menu and opens the settings
+        Assert.False(hud.MenuOpen);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UIHomeEntries.Ships(UINameConst.Settings) ? UINameConst.Settings : UINameConst.UIInDeveloping));
+        Child(hud, UIMainGroupController.ShopButtonChild).GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(5);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel));
+    }
+
+    [Fact]
+    public void TheEventStripShowsItsArrowsOnlyWhenItsButtonsAreWiderThanItsViewport()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        Assert.False(hud.StripScrolls); // nothing on the strip of a new player
+        var group = Child(hud, UIMainGroupController.InsertActivityGroupChild).transform;
+        var viewport = ((RectTransform)Child(hud, UIMainGroupController.ActivityContentChild).transform.parent!).rect.width;
+        var filler = (RectTransform)GameObject.CreateUI("Event", group).transform;
+        var content = (RectTransform)Child(hud, UIMainGroupController.ActivityContentChild).transform;
+        filler.sizeDelta = new System.Numerics.Vector2(100, 96);
+        game.Frames(2);
+        var around = content.rect.width - 100; // the spacing and the other groups
+        filler.sizeDelta = new System.Numerics.Vector2(viewport - around, 96);
+        UIMainGroupController.RefreshUI();
+        game.Frames(4);
+        Assert.Equal(viewport, content.rect.width, 1);
+        Assert.False(hud.StripScrolls); // exactly as wide: no arrows, no scrolling
+        Assert.False(Child(hud, UIMainGroupController.ActivityUIChild).GetComponent<ScrollRect>()!.enabled);
+
+        filler.sizeDelta = new System.Numerics.Vector2(viewport - around + 120, 96);
+        UIMainGroupController.RefreshUI();
+        game.Frames(4);
+        Assert.True(hud.StripScrolls, $"content {content.rect.width}, viewport {viewport}, group {((RectTransform)group).rect.width}");
+        Assert.True(Child(hud, UIMainGroupController.ActivityUIChild).GetComponent<ScrollRect>()!.enabled);
+        Child(hud, UIMainGroupController.NextButtonChild).GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(40);
+        Assert.Equal(-120, ((RectTransform)Child(hud, UIMainGroupController.ActivityContentChild).transform).anchoredPosition.X, 1);
+        Assert.False(Child(hud, UIMainGroupController.NextButtonChild).GetComponent<Button>()!.interactable);
+    }
+
+    [Fact]
+    public void TheStarterPackCountdownWritesHoursMinutesAndSecondsAndSkipsABeginningStillToCome()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        var pack = StarterPackModel.Instance!;
+        pack.config.Duration = 2 * 86400 + 3 * 3600 + 4 * 60 + 5;
+        var text = Child(hud, UIMainGroupController.StarterpackTextChild).GetComponent<Text>()!;
+        var begin = new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+        hud.StarterPackBeginTime = begin;
+        hud.UpdateStarterCountdown(pack, begin.AddMilliseconds(400));
+        Assert.Equal("00:00:00", text.text);
+        hud.UpdateStarterCountdown(pack, begin.AddSeconds(5));
+        Assert.Equal("51:04:00", text.text);
+        hud.StarterPackBeginTime = begin.AddHours(1);
+        hud.UpdateStarterCountdown(pack, begin);
+        Assert.Equal("51:04:00", text.text);
+    }
+
+    [Fact]
+    public void TheLevelButtonTakesTheIrisIntoTheWordGameAndHomeComesBackWithTheHud()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        Child(hud, UIMainGroupController.BtnNextGoToLevelChild).GetComponent<Button>()!.onClick.Invoke();
+        Assert.True(UIMainGroupController.goingGame);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UILoadingController.AssetPath));
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UILoadingController.AssetPath) is null, "the iris's end", 200);
+        Assert.False(UIMainGroupController.goingGame);
+        Assert.True(UIMainGroupController.gTinyGame);
+        var words = UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameMainUI)!;
+        Assert.True(Hidden(hud));
+        Assert.Contains(HvBI.PendingGameEventData, e => e.Type == GameEventType.GAME_EVENT_ENTER_WORDS);
+        Assert.Equal(0, UIMainGroupController.TryAnimShow(null, true)); // the word game keeps it away
+
+        words.transform.Find(GameMainUIController.HomeButton.Path)!.GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(40);
+        Assert.False(UIMainGroupController.gTinyGame);
+        Assert.True(Shown(hud), string.Join("\n", game.LinesWith("TryAnimShow")));
+    }
+
+    [Fact]
+    public void PastTheLastLevelTheButtonSaysComingSoonAndNoMapOpensForANonWorld()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        StorageManager.RunningRecord<StorageCook>()!.MaxLevel = 6001;
+        hud.OpenWordGame();
+        game.Frames(2);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMsgBox));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UILoadingController.AssetPath));
+        Assert.False(UIMainGroupController.goingGame);
+
+        ClientMgr.Instance.CurrWorldId = UIMainGroupController.NoWorld;
+        UIMainGroupController.GotoMainRoomList();
+        game.Frames(10);
+        Assert.False(global::Framework.GameStates.IsInMap);
+        Assert.True(global::Framework.GameStates.IsInHome);
+    }
+}
