@@ -76,6 +76,7 @@ public sealed partial class UIMainGroupController : UIWindowController
     public static readonly UIChild<GameObject> StarterpackChild = new("Root/LeftUI/StarterpackButton/Starterpack");
     public static readonly UIChild<Text> StarterpackTextChild = new("Root/LeftUI/StarterpackButton/Text/Text");
     public static readonly UIChild<GameObject> HourlyBonusChild = new("Root/LeftUI/HourlyBonus");
+    public static readonly UIChild<Button> CandyButtonChild = new("Root/LeftUI/HourlyBonus/CakeBg/CandyButton");
     public static readonly UIChild<Image> CakeChild = new("Root/LeftUI/HourlyBonus/CakeBg/CandyButton/Cake");
     public static readonly UIChild<RectTransform> BottomChild = new("Root/Bottom");
     private const string Msg = "Root/Bottom/MsgUI/";
@@ -206,6 +207,7 @@ public sealed partial class UIMainGroupController : UIWindowController
         BindClick(RewardVideoButtonChild, _ => OnRewardVideo(), false)?.SetActive(false);
         CakeIcon = Get(CakeChild);
         _hourlyBonus = Get(HourlyBonusChild);
+        BindClick(CandyButtonChild, _ => UIHomeEntries.OpenOrInDeveloping(UINameConst.HourlyBonus));
         BindClick(ShopButtonChild, _ => OnShop(), false)?.SetActive(true);
         Get(HalloweenButtonChild);
         _starterButton = BindClick(StarterpackButtonChild, _ => { if (IfCanClickButton()) StarterPackModel.Instance?.TryOpenDialog(false); }, false);

@@ -33,11 +33,20 @@ public static class UIShowcase
                 break;
             case "hud":
                 break; // the home screen as it is, with its HUD
+            case "hudfull":
+                // A player further on: the daily entries and the hourly bonus are unlocked, a few badges wait.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } cook) cook.MaxLevel = 1041;
+                UIMainGroupController.RefreshUI();
+                RedPointCenter.Instance.Set("daily_task", 1);
+                RedPointCenter.Instance.Set("menu.dailybonus", 1);
+                break;
             case "language":
                 ChooseLanguageController.Open();
                 break;
             case "iris":
-                UILoadingController.Show(UILoadingController.SceneType.WordGame);
+                // The way the home screen's level button goes: the HUD slides away and the iris closes.
+                if (UIMainGroupController.Instance is { } hud) hud.OpenWordGame();
+                else UILoadingController.Show(UILoadingController.SceneType.WordGame);
                 break;
             case "announcement":
                 ShowAnnouncement();

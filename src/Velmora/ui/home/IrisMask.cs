@@ -41,13 +41,15 @@ public sealed class IrisMask : Behaviour
         var c = new Vector2(c4.X, c4.Y) / scale;
         var w = area.rect.width;
         var h = area.rect.height;
-        // Canvas units from the area's centre; the blocks reach a little past the edges so no seam shows.
+        // Canvas units from the area's centre; the blocks reach a little past the screen's edges and over the ring's
+        // own edge, so no seam shows between the pieces.
         float left = c.X - r, right = c.X + r, bottom = c.Y - r, top = c.Y + r;
         float W = w / 2 + 2, H = h / 2 + 2;
-        Place(_left, -W, MathF.Max(-W, MathF.Min(W, left)), -H, H);
-        Place(_right, MathF.Min(W, MathF.Max(-W, right)), W, -H, H);
-        Place(_top, left, right, MathF.Min(H, MathF.Max(-H, top)), H);
-        Place(_bottom, left, right, -H, MathF.Max(-H, MathF.Min(H, bottom)));
+        const float overlap = 2;
+        Place(_left, -W, MathF.Max(-W, MathF.Min(W, left + overlap)), -H, H);
+        Place(_right, MathF.Min(W, MathF.Max(-W, right - overlap)), W, -H, H);
+        Place(_top, left - overlap, right + overlap, MathF.Min(H, MathF.Max(-H, top - overlap)), H);
+        Place(_bottom, left - overlap, right + overlap, -H, MathF.Max(-H, MathF.Min(H, bottom + overlap)));
         Place(_ring, left, right, bottom, top);
     }
 

@@ -106,7 +106,8 @@ public class IrisLoadingTests
         var ring = Piece(IrisMask.RingPath);
         Assert.Equal(400, ring.width, 1);
         Assert.Equal(667, ring.center.X, 1);
-        Assert.Equal(ring.xMin, Piece(IrisMask.LeftPath).xMax, 1);
-        Assert.Equal(ring.yMax, Piece(IrisMask.TopPath).yMin, 1);
+        // The blocks meet the ring's edge (overlapping it by a hair, so no seam shows).
+        Assert.InRange(Piece(IrisMask.LeftPath).xMax - ring.xMin, 0, 3);
+        Assert.InRange(ring.yMax - Piece(IrisMask.TopPath).yMin, 0, 3);
     }
 }
