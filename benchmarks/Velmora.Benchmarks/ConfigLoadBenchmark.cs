@@ -14,10 +14,16 @@ public class ConfigLoadBenchmark
 {
     private MethodInfo[] _tableReads = Array.Empty<MethodInfo>();
     private readonly TableManager _kept = new();
+    // The resources and the log switch belong to a runtime.
+    private EngineRuntime _rt = null!;
+    private IDisposable _current = null!;
 
     [GlobalSetup]
     public void Setup()
     {
+        EngineLog.WriteToConsole = false;
+        _rt = new EngineRuntime(new ManualClock(new DateTime(2026, 1, 1)), 1);
+        _current = _rt.MakeCurrent();
         DebugUtil.LogEnable = false;
         var get = typeof(TableManager).GetMethod(nameof(TableManager.GetTable), Type.EmptyTypes)!;
         _tableReads = typeof(TableBase).Assembly.GetTypes()
@@ -25,6 +31,13 @@ public class ConfigLoadBenchmark
             .Select(t => get.MakeGenericMethod(t))
             .ToArray();
         _kept.InitLocation(ConfigFolders.Tables, "/nonexistent");
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _rt.Dispose();
+        _current.Dispose();
     }
 
     [Benchmark]

@@ -23,9 +23,9 @@ public class SaveBenchmark
     public void Setup()
     {
         EngineLog.WriteToConsole = false;
-        Halvik.DebugUtil.LogEnable = false;
         _rt = new EngineRuntime(new ManualClock(new DateTime(2026, 1, 1)), 1);
         _current = _rt.MakeCurrent();
+        Halvik.DebugUtil.LogEnable = false;
         _folder = Path.Combine(Path.GetTempPath(), "velmora-bench-" + Guid.NewGuid().ToString("N"));
         GameSettingsStore.Current = new EngineSettingsStore(new SettingsStore(_folder));
         var m = StorageManager.Instance;

@@ -31,13 +31,82 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
                     if (_clips.Depth == 0) break;
                     if (_clips.Pop() is { } outer) Scissor(outer); else Raylib.EndScissorMode();
                     break;
+                case DrawKind.BeginTarget: BeginTarget(in c); break;
+                case DrawKind.EndTarget: EndTarget(); break;
+                case DrawKind.Blur: Blur(in c); break;
             }
         }
+        while (_targetDepth > 0) EndTarget();
         if (_clips.Depth > 0)
         {
             _clips.Clear();
             Raylib.EndScissorMode();
         }
+    }
+
+    // ---- render targets ----
+
+    private int _targetDepth;
+    private readonly Dictionary<(int, int), (RenderTexture2D a, RenderTexture2D b)> _blurScratch = new();
+
+    private void BeginTarget(in DrawCommand c)
+    {
+        if (_textures.GetTarget(c.Texture) is not { } rt) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(rt);
+        _targetDepth++;
+        if (c.Color.a > 0) Raylib.ClearBackground(ToRaylib(c.Color));
+        else Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+    }
+
+    private void EndTarget()
+    {
+        if (_targetDepth == 0) return;
+        _targetDepth--;
+        Raylib.EndTextureMode();
+    }
+
+    // A Kawase-style blur without shaders: the image is reduced, then each pass adds four copies of it shifted
+    // diagonally by the pass's offset at a quarter of their strength, and the result is stretched back over the target.
+    private void Blur(in DrawCommand c)
+    {
+        if (_textures.GetTarget(c.Texture) is not { } target) return;
+        var shift = Math.Clamp(c.DownScaling, 0, 6);
+        int w = Math.Max(1, target.Texture.Width >> shift), h = Math.Max(1, target.Texture.Height >> shift);
+        if (!_blurScratch.TryGetValue((w, h), out var s))
+        {
+            s = (Raylib.LoadRenderTexture(w, h), Raylib.LoadRenderTexture(w, h));
+            Raylib.SetTextureFilter(s.a.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(s.b.Texture, TextureFilter.Bilinear);
+            _blurScratch[(w, h)] = s;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Copy(target.Texture, s.a, 0, RColor.White, BlendMode.Alpha);
+        var (src, dst) = (s.a, s.b);
+        var quarter = new RColor(64, 64, 64, 64);
+        for (var i = 0; i < Math.Max(1, c.Iterations); i++)
+        {
+            var offset = c.Radius * Math.Max(1, w / 64f) + i;
+            Raylib.BeginTextureMode(dst);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Raylib.BeginBlendMode(BlendMode.AddColors);
+            foreach (var (dx, dy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+                Raylib.DrawTexturePro(src.Texture, new Rectangle(0, 0, w, -h), new Rectangle(dx * offset, dy * offset, w, h), Vector2.Zero, 0, quarter);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            (src, dst) = (dst, src);
+        }
+        Copy(src.Texture, target, 0, RColor.White, BlendMode.Alpha);
+    }
+
+    private static void Copy(Texture2D from, RenderTexture2D to, float offset, RColor tint, BlendMode mode)
+    {
+        Raylib.BeginTextureMode(to);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Raylib.BeginBlendMode(mode);
+        Raylib.DrawTexturePro(from, new Rectangle(0, 0, from.Width, -from.Height), new Rectangle(offset, offset, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0, tint);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
@@ -109,7 +178,8 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
         var origin = c.Origin - new Vector2(dest.x - c.Dest.x, dest.y - c.Dest.y);
         var src = ToRaylib(source);
         if (c.FlipX) src.Width = -src.Width;
-        if (c.FlipY) src.Height = -src.Height;
+        // A render target's texture is stored bottom-up.
+        if (c.FlipY ^ _textures.IsTarget(c.Texture)) src.Height = -src.Height;
         Raylib.DrawTexturePro(tex, src, new Rectangle(dest.x + origin.X, dest.y + origin.Y, dest.width, dest.height), origin, c.Rotation, tint);
     }
 
@@ -184,6 +254,12 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
 
     public void Dispose()
     {
+        foreach (var (a, b) in _blurScratch.Values)
+        {
+            Raylib.UnloadRenderTexture(a);
+            Raylib.UnloadRenderTexture(b);
+        }
+        _blurScratch.Clear();
         _textures.Dispose();
         fonts.Dispose();
     }

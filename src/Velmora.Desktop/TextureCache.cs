@@ -33,11 +33,36 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The number of GPU textures held now.</summary>
     public int Count => _textures.Values.Count(t => t.texture is not null);
 
+    // Render targets by id, with the image they were made for.
+    private readonly Dictionary<int, (PixelImage image, RenderTexture2D target)> _targets = new();
+
+    /// <summary>The drawable target of a render-target id (made on first use, again when its image was replaced), or null.</summary>
+    public RenderTexture2D? GetTarget(int id)
+    {
+        FreeReleased();
+        var image = _set.Get(id);
+        if (_targets.TryGetValue(id, out var t))
+        {
+            if (ReferenceEquals(t.image, image)) return t.target;
+            Raylib.UnloadRenderTexture(t.target);
+            _targets.Remove(id);
+        }
+        if (image is not { IsRenderTarget: true }) return null;
+        var rt = Raylib.LoadRenderTexture(image.Width, image.Height);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        _targets[id] = (image, rt);
+        return rt;
+    }
+
+    /// <summary>Whether an id is a render target (its texture is stored bottom-up and drawn flipped).</summary>
+    public bool IsTarget(int id) => _set.Get(id) is { IsRenderTarget: true };
+
     /// <summary>The texture of a registry id, or null when the id has no image (warned once per id).</summary>
     public Texture2D? Get(int id)
     {
         FreeReleased();
         var image = _set.Get(id);
+        if (image is { IsRenderTarget: true }) return GetTarget(id)?.Texture;
         if (_textures.TryGetValue(id, out var t))
         {
             if (ReferenceEquals(t.image, image)) return t.texture;
@@ -61,6 +86,7 @@ internal sealed class TextureCache : IDisposable
 
     private void Free(int id)
     {
+        if (_targets.Remove(id, out var rt)) Raylib.UnloadRenderTexture(rt.target);
         if (!_textures.Remove(id, out var t)) return;
         if (t.texture is { } tex) _unload(tex);
     }
@@ -88,6 +114,8 @@ internal sealed class TextureCache : IDisposable
         _set.Released -= OnReleased;
         foreach (var t in _textures.Values) if (t.texture is { } tex) _unload(tex);
         _textures.Clear();
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t.target);
+        _targets.Clear();
         _released.Clear();
     }
 }

@@ -16,6 +16,7 @@ public static class Art
         yield return ("Common", 512, Common());
         yield return ("Cooking", 512, Cooking());
         yield return ("Home", 512, Home());
+        yield return ("Loading", 512, LoadingArt.Sprites());
     }
 
     // ---- shared pieces ----

@@ -265,17 +265,32 @@ public sealed class EngineRuntime : IDisposable
         else if (b.EnabledCalled) Disable(b);
     }
 
+    // Scratch stacks of the walk below, reused from call to call (a nested walk works above the caller's part).
+    private readonly List<GameObject> _walk = new();
+    private readonly List<Component> _walkComponents = new();
+
+    /// <summary>
+    /// Enables or disables the behaviours under <paramref name="root"/> after its effective active state changed,
+    /// depth first in sibling order. Components and children are taken before their callbacks run, since an enable
+    /// or disable may add or remove them.
+    /// </summary>
     internal void OnHierarchyActiveChanged(GameObject root, bool nowActive)
     {
-        Walk(root);
-
-        void Walk(GameObject go)
+        var bottom = _walk.Count;
+        _walk.Add(root);
+        while (_walk.Count > bottom)
         {
+            var go = _walk[^1];
+            _walk.RemoveAt(_walk.Count - 1);
             // Only descendants whose own flag is on change their effective state with the root.
-            if (!ReferenceEquals(go, root) && !go.activeSelf) return;
-            foreach (var c in go.ComponentList.ToArray())
+            if (!ReferenceEquals(go, root) && !go.activeSelf) continue;
+            var comps = go.ComponentList;
+            var from = _walkComponents.Count;
+            for (var i = 0; i < comps.Count; i++) _walkComponents.Add(comps[i]);
+            var to = _walkComponents.Count;
+            for (var i = from; i < to; i++)
             {
-                if (c is not Behaviour b || b.IsDestroyed) continue;
+                if (_walkComponents[i] is not Behaviour b || b.IsDestroyed) continue;
                 if (nowActive) Activate(b);
                 else
                 {
@@ -283,7 +298,9 @@ public sealed class EngineRuntime : IDisposable
                     Routines.StopAll(b);
                 }
             }
-            foreach (var child in go.transform.Children.ToArray()) Walk(child.gameObject);
+            _walkComponents.RemoveRange(from, _walkComponents.Count - from);
+            var children = go.transform.Children;
+            for (var i = children.Count - 1; i >= 0; i--) _walk.Add(children[i].gameObject);
         }
     }
 

@@ -45,7 +45,12 @@ public sealed class GameObject : EngineObject
     public override string name
     {
         get => _name;
-        set { _name = value ?? ""; Runtime.PathVersion++; }
+        set
+        {
+            _name = value ?? "";
+            Runtime.PathVersion++;
+            if (transform is not null) transform.PathStamp++;
+        }
     }
 
     /// <summary>The object's transform (a RectTransform for UI objects).</summary>
@@ -71,11 +76,22 @@ public sealed class GameObject : EngineObject
         if (_activeSelf == value || IsDestroyed) return;
         var before = activeInHierarchy;
         _activeSelf = value;
+        TouchParentLayout();
         if (before != activeInHierarchy) Runtime.OnHierarchyActiveChanged(this, !before);
     }
 
     /// <summary>Sets the own flag without life-cycle calls (used while building a tree in a batch).</summary>
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        _activeSelf = value;
+        TouchParentLayout();
+    }
+
+    /// <summary>Tells the parent's layout that one of its children changed.</summary>
+    internal void TouchParentLayout()
+    {
+        if (transform?.parent is { } p) p.ChildrenStamp++;
+    }
 
     internal IReadOnlyList<Component> ComponentList => _components;
 
@@ -96,6 +112,7 @@ public sealed class GameObject : EngineObject
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         c.Attach(this);
         _components.Add(c);
+        TouchParentLayout();
         if (c is Behaviour b) Runtime.OnBehaviourAdded(b);
         return c;
     }
@@ -220,7 +237,11 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    internal void RemoveComponentEntry(Component c) => _components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        _components.Remove(c);
+        TouchParentLayout();
+    }
 
     /// <summary>An active object of that name (or "/"-separated path from a root) in the loaded scenes, or null.</summary>
     public static GameObject? Find(string nameOrPath) => EngineRuntime.Current.Scenes.FindObject(nameOrPath);

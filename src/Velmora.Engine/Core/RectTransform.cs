@@ -18,11 +18,11 @@ public sealed class RectTransform : Transform
     /// <summary>Raised after the rectangle's size or placement changed (layouts and scroll views listen).</summary>
     public event Action<RectTransform>? Changed;
 
-    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; MarkDirty(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; MarkDirty(); } }
-    public Vector2 pivot { get => _pivot; set { _pivot = value; MarkDirty(); } }
-    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; MarkDirty(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; MarkDirty(); } }
+    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; RectChanged(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; RectChanged(); } }
+    public Vector2 pivot { get => _pivot; set { _pivot = value; RectChanged(); } }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; RectChanged(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; RectChanged(); } }
 
     private RectTransform? RectParent => parent as RectTransform;
 
@@ -58,7 +58,7 @@ public sealed class RectTransform : Transform
         {
             _localPosition = new Vector3(0, 0, value.Z);
             _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference();
-            MarkDirty();
+            RectChanged();
         }
     }
 
@@ -71,7 +71,7 @@ public sealed class RectTransform : Transform
             var d = value - offsetMin;
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
-            MarkDirty();
+            RectChanged();
         }
     }
 
@@ -84,7 +84,7 @@ public sealed class RectTransform : Transform
             var d = value - offsetMax;
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
-            MarkDirty();
+            RectChanged();
         }
     }
 
@@ -94,7 +94,7 @@ public sealed class RectTransform : Transform
         var ps = ParentSize;
         if (axis == 0) _sizeDelta.X = size - (_anchorMax.X - _anchorMin.X) * ps.X;
         else _sizeDelta.Y = size - (_anchorMax.Y - _anchorMin.Y) * ps.Y;
-        MarkDirty();
+        RectChanged();
     }
 
     /// <summary>Stretches to fill the parent exactly.</summary>
@@ -102,7 +102,7 @@ public sealed class RectTransform : Transform
     {
         _anchorMin = Vector2.Zero; _anchorMax = Vector2.One;
         _anchoredPosition = Vector2.Zero; _sizeDelta = Vector2.Zero;
-        MarkDirty();
+        RectChanged();
     }
 
     /// <summary>The four corners in world space: lower-left, upper-left, upper-right, lower-right.</summary>
@@ -146,6 +146,14 @@ public sealed class RectTransform : Transform
 
     protected override void OnParentChanged() => MarkDirty();
 
+    /// <summary>A change of this rectangle's own placement or size (layout groups compare it).</summary>
+    private void RectChanged()
+    {
+        LayoutStamp++;
+        if (parent is { } p) p.ChildrenStamp++;
+        MarkDirty();
+    }
+
     internal override void TakeOver(Transform old)
     {
         base.TakeOver(old);
@@ -157,6 +165,6 @@ public sealed class RectTransform : Transform
     {
         _anchorMin = o._anchorMin; _anchorMax = o._anchorMax; _pivot = o._pivot;
         _anchoredPosition = o._anchoredPosition; _sizeDelta = o._sizeDelta;
-        MarkDirty();
+        RectChanged();
     }
 }

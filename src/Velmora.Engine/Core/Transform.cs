@@ -34,7 +34,7 @@ public class Transform : Component
     public virtual Vector3 localPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set { _localPosition = value; LayoutStamp++; if (_parent is not null) _parent.ChildrenStamp++; MarkDirty(); }
     }
 
     public Vector3 localEulerAngles
@@ -104,6 +104,15 @@ public class Transform : Component
     }
 
     /// <summary>Marks this transform and everything below it for recomputation.</summary>
+    /// <summary>Counts this object's own renames and moves, so a cached path is checked against its ancestry alone.</summary>
+    internal int PathStamp;
+
+    /// <summary>Counts changes of this object's own position (and, on a rectangle, its anchors, pivot and size).</summary>
+    internal int LayoutStamp;
+
+    /// <summary>Counts changes among the children: added, removed, reordered, switched on or off, moved, resized, given components.</summary>
+    internal int ChildrenStamp;
+
     protected internal void MarkDirty()
     {
         if (!_dirty)
@@ -155,10 +164,16 @@ public class Transform : Component
         Vector3 wp = default, ws = default; float wr = 0;
         if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
 
-        if (_parent is not null) _parent._children.Remove(this);
+        if (_parent is not null)
+        {
+            _parent._children.Remove(this);
+            _parent.ChildrenStamp++;
+        }
         else go.scene.RemoveRoot(go);
         _parent = newParent;
+        if (newParent is not null) newParent.ChildrenStamp++;
         go.Runtime.PathVersion++;
+        PathStamp++;
         if (newParent is not null)
         {
             newParent._children.Add(this);
@@ -198,6 +213,7 @@ public class Transform : Component
         if (list is null) { gameObject.scene.SetRootIndex(gameObject, index); return; }
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        _parent!.ChildrenStamp++;
         MarkDirty();
     }
 
@@ -244,12 +260,16 @@ public class Transform : Component
         _localScale = old._localScale;
         _children.AddRange(old._children);
         foreach (var c in _children) c._parent = this;
-        if (_parent is not null) _parent._children[_parent._children.IndexOf(old)] = this;
+        if (_parent is not null)
+        {
+            _parent._children[_parent._children.IndexOf(old)] = this;
+            _parent.ChildrenStamp++;
+        }
         MarkDirty();
     }
 
     internal void DetachFromParentForDestroy()
     {
-        if (_parent is not null) { _parent._children.Remove(this); _parent = null; }
+        if (_parent is not null) { _parent._children.Remove(this); _parent.ChildrenStamp++; _parent = null; }
     }
 }

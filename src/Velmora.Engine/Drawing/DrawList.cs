@@ -16,6 +16,11 @@ public enum DrawKind
     /// <summary>Narrows drawing to Dest (intersected with the current clip) until the matching PopClip.</summary>
     PushClip,
     PopClip,
+    /// <summary>Draws the commands up to the matching EndTarget into the render target Texture, cleared to Color first (unless Color is clear).</summary>
+    BeginTarget,
+    EndTarget,
+    /// <summary>Blurs the render target Texture in place: Iterations passes at Radius (pixels of the reduced image) on an image reduced DownScaling times by two.</summary>
+    Blur,
     /// <summary>A filled circle inscribed in Dest.</summary>
     Circle,
 }
@@ -53,8 +58,20 @@ public struct DrawCommand
     public string? Text;
     public int Font;
     public float FontSize;
-    /// <summary>The object that produced the command, for tests and the inspector.</summary>
-    public string? SourcePath;
+    /// <summary>The object that produced the command, for tests and the inspector: its path, worked out when read.</summary>
+    public string? SourcePath
+    {
+        readonly get => _sourcePath ?? SourceTransform?.GetPath();
+        set => _sourcePath = value;
+    }
+
+    private string? _sourcePath;
+
+    /// <summary>The transform that produced the command (UI graphics set it instead of a path, so drawing makes no strings).</summary>
+    public Transform? SourceTransform;
+
+    /// <summary>Passes and halvings of a blur.</summary>
+    public int Iterations, DownScaling;
 }
 
 /// <summary>The commands of one frame, in draw order; reused from frame to frame without allocating.</summary>
@@ -87,6 +104,27 @@ public sealed class DrawList
     }
 
     public void PushClip(Rect dest) { ref var c = ref Add(DrawKind.PushClip); c.Dest = dest; }
+
+    /// <summary>Starts drawing into a render target of the given size, cleared to <paramref name="clear"/> (clear colour: nothing is cleared).</summary>
+    public void BeginTarget(int texture, int width, int height, Color clear)
+    {
+        ref var c = ref Add(DrawKind.BeginTarget);
+        c.Texture = texture;
+        c.Dest = new Rect(0, 0, width, height);
+        c.Color = clear;
+    }
+
+    public void EndTarget() => Add(DrawKind.EndTarget);
+
+    /// <summary>Blurs a render target in place.</summary>
+    public void Blur(int texture, float radius, int iterations, int downScaling)
+    {
+        ref var c = ref Add(DrawKind.Blur);
+        c.Texture = texture;
+        c.Radius = radius;
+        c.Iterations = iterations;
+        c.DownScaling = downScaling;
+    }
     public void PopClip() => Add(DrawKind.PopClip);
 
     /// <summary>A copy of the commands (tests).</summary>

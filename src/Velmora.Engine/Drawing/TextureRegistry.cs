@@ -9,9 +9,20 @@ public sealed class PixelImage
         Width = width; Height = height; Rgba = rgba;
     }
 
+    private PixelImage(int width, int height)
+    {
+        Width = width; Height = height; Rgba = Array.Empty<byte>(); IsRenderTarget = true;
+    }
+
+    /// <summary>An image the host draws into (a render target): it has a size and no pixels here.</summary>
+    public static PixelImage Target(int width, int height) => new(Math.Max(1, width), Math.Max(1, height));
+
     public int Width { get; }
     public int Height { get; }
     public byte[] Rgba { get; }
+
+    /// <summary>True for a render target: the host makes a drawable texture of its size.</summary>
+    public bool IsRenderTarget { get; }
 }
 
 /// <summary>
@@ -47,6 +58,17 @@ public sealed class TextureSet
     }
 
     /// <summary>Gives an id back: its image is forgotten and <see cref="Released"/> is raised. False for the white texture or an id not in use.</summary>
+    /// <summary>Puts another image under a live id (the host sees the new image and replaces its texture); false for an id not in use.</summary>
+    public bool Replace(int id, PixelImage image)
+    {
+        lock (_gate)
+        {
+            if (id == TextureRegistry.White || id < 0 || id >= _items.Count || _items[id].image is null) return false;
+            _items[id] = (image, _items[id].name);
+            return true;
+        }
+    }
+
     public bool Release(int id)
     {
         lock (_gate)

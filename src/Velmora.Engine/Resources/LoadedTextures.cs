@@ -31,6 +31,8 @@ internal sealed class LoadedTextures(TextureSet set)
     public void ReleaseUnused()
     {
         _byPath.ReleaseUnused();
+        lock (_gate)
+            if (_registered.Count == 0) return;
         // What is unreferenced only goes once collected: a full collection here makes the step deterministic (it
         // runs at scene changes and on low memory, where a pause is expected).
         GC.Collect();

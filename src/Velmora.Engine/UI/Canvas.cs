@@ -122,6 +122,7 @@ public sealed class Canvas : Behaviour, IDrawSource
         if (!go.activeSelf) return;
         Graphic? graphic = null;
         var clip = false;
+        var cutOut = false;
         var showGraphic = true;
         var comps = go.ComponentList;
         for (var i = 0; i < comps.Count; i++)
@@ -132,21 +133,49 @@ public sealed class Canvas : Behaviour, IDrawSource
                 case CanvasGroup cg when cg.enabled: alpha = cg.ignoreParentGroups ? cg.alpha : alpha * cg.alpha; break;
                 case Mask m when m.enabled: clip = true; showGraphic = m.showMaskGraphic; break;
                 case RectMask2D m2 when m2.enabled: clip = true; break;
+                case IUICutOut h when h.CutsOut: cutOut = true; showGraphic = h.DrawsOwnGraphic; break;
                 case Canvas c when !isRoot && c.enabled && c._overrideSorting: return;
             }
         }
         if (alpha <= 0f) return;
         if (graphic is not null && showGraphic) graphic.Draw(_ctx, alpha);
-        if (clip && t is RectTransform rt) _ctx.List.PushClip(_ctx.ToScreen(rt.WorldRect));
         var children = t.Children;
+        if (cutOut && t is RectTransform hole)
+        {
+            DrawAround(_ctx.ToScreen(hole.WorldRect), children, alpha);
+            return;
+        }
+        if (clip && t is RectTransform rt) _ctx.List.PushClip(_ctx.ToScreen(rt.WorldRect));
         for (var i = 0; i < children.Count; i++) DrawTree(children[i], alpha, false);
         if (clip && t is RectTransform) _ctx.List.PopClip();
+    }
+
+    // The children of a cut-out, drawn once in each of the four bands of the screen around the hole (above, below,
+    // left and right of it), so that nothing of them shows inside it.
+    private void DrawAround(Rect hole, IReadOnlyList<Transform> children, float alpha)
+    {
+        const float far = 1e5f;
+        Span<Rect> bands = stackalloc Rect[4];
+        bands[0] = Rect.MinMax(-far, -far, far, hole.yMin);
+        bands[1] = Rect.MinMax(-far, hole.yMax, far, far);
+        bands[2] = Rect.MinMax(-far, hole.yMin, hole.xMin, hole.yMax);
+        bands[3] = Rect.MinMax(hole.xMax, hole.yMin, far, hole.yMax);
+        for (var b = 0; b < bands.Length; b++)
+        {
+            if (bands[b].width <= 0 || bands[b].height <= 0) continue;
+            _ctx.List.PushClip(bands[b]);
+            for (var i = 0; i < children.Count; i++) DrawTree(children[i], alpha, false);
+            _ctx.List.PopClip();
+        }
     }
 
     /// <summary>The topmost graphic at a world point that catches rays, respecting masks and canvas groups; null when none.</summary>
     internal Graphic? Raycast(Vector2 worldPoint) => RaycastTree(transform, worldPoint, true);
 
-    private static Graphic? RaycastTree(Transform t, Vector2 p, bool isRoot)
+    /// <summary>Every graphic at a world point that catches rays, topmost first (masks, canvas groups and cut-outs respected).</summary>
+    internal void RaycastAll(Vector2 worldPoint, List<Graphic> hits) => RaycastTree(transform, worldPoint, true, hits);
+
+    private static Graphic? RaycastTree(Transform t, Vector2 p, bool isRoot, List<Graphic>? all = null)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return null;
@@ -160,15 +189,20 @@ public sealed class Canvas : Behaviour, IDrawSource
                 case CanvasGroup cg when cg.enabled && !cg.blocksRaycasts: return null;
                 case Mask m when m.enabled && t is RectTransform mr && !mr.ContainsWorldPoint(p): return null;
                 case RectMask2D m2 when m2.enabled && t is RectTransform mr2 && !mr2.ContainsWorldPoint(p): return null;
+                case IUICutOut h when h.CutsOut && t is RectTransform hr && hr.ContainsWorldPoint(p): return null;
                 case Canvas c when !isRoot && c.enabled && c._overrideSorting: return null;
             }
         }
         var children = t.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
-            var hit = RaycastTree(children[i], p, false);
-            if (hit is not null) return hit;
+            var hit = RaycastTree(children[i], p, false, all);
+            if (hit is not null && all is null) return hit;
         }
-        return graphic is not null && graphic.raycastTarget && graphic.IsRaycastHit(p) ? graphic : null;
+        if (graphic is null || !graphic.raycastTarget || !graphic.IsRaycastHit(p)) return null;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IRaycastFilter f && !f.IsRaycastLocationValid(p)) return null;
+        all?.Add(graphic);
+        return graphic;
     }
 }

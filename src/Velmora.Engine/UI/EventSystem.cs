@@ -125,6 +125,20 @@ public sealed class EventSystem : Behaviour
         return new RaycastResult { screenPosition = screenPoint };
     }
 
+    /// <summary>Every graphic under a screen point (pixels, y up) that catches rays, across the canvases, topmost first.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        SortCanvases();
+        var hits = new List<Graphic>();
+        for (var i = 0; i < _order.Count; i++)
+        {
+            hits.Clear();
+            _order[i].RaycastAll(screenPoint, hits);
+            foreach (var g in hits) results.Add(new RaycastResult { gameObject = g.gameObject, graphic = g, canvas = _order[i], screenPosition = screenPoint });
+        }
+    }
+
     private void SortCanvases()
     {
         // Topmost first: higher sorting order, and among equals the one registered (so drawn) later.

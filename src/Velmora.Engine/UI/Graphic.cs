@@ -10,7 +10,7 @@ public abstract class Graphic : Behaviour, IColorTarget
 {
     private Color _color = Color.White;
     private string? _path;
-    private int _pathVersion;
+    private long _pathKey;
 
     /// <summary>The base colour (multiplied with sprites and used for texts).</summary>
     public Color color { get => _color; set => _color = value; }
@@ -52,16 +52,18 @@ public abstract class Graphic : Behaviour, IColorTarget
     /// <summary>Adds the commands for the rectangle with the final colour. Graphics that only catch rays draw nothing.</summary>
     protected virtual void OnDraw(UIDrawContext ctx, RectTransform rt, Color finalColor) { }
 
-    /// <summary>The object's path, cached until any object is renamed or moved (draw commands carry it).</summary>
+    /// <summary>The object's path, cached until the object or one of its ancestors is renamed or moved (draw commands carry it).</summary>
     protected string SourcePath
     {
         get
         {
-            var version = gameObject.Runtime.PathVersion;
-            if (_path is null || _pathVersion != version)
+            var key = 17L;
+            for (var t = transform; t is not null; t = t.parent)
+                key = key * 1_000_003L + (((long)t.PathStamp << 32) | (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(t));
+            if (_path is null || _pathKey != key)
             {
                 _path = transform.GetPath();
-                _pathVersion = version;
+                _pathKey = key;
             }
             return _path;
         }

@@ -57,14 +57,14 @@ public class Image : MaskableGraphic, ILayoutElement
             ref var r = ref ctx.List.Add(cornerRadius > 0 ? DrawKind.RoundedRect : DrawKind.Rect);
             r.Color = finalColor;
             r.Radius = cornerRadius * scale;
-            r.SourcePath = SourcePath;
+            r.SourceTransform = transform;
             ctx.Place(ref r, rt, local);
             return;
         }
 
         ref var c = ref ctx.List.Add(DrawKind.Sprite);
         c.Color = finalColor;
-        c.SourcePath = SourcePath;
+        c.SourceTransform = transform;
         if (sprite is { } sp)
         {
             c.Texture = sp.Texture;

@@ -21,6 +21,8 @@ public sealed class LayoutElement : Behaviour
     public float preferredHeight { get; set; } = -1;
     public float flexibleWidth { get; set; } = -1;
     public float flexibleHeight { get; set; } = -1;
+    /// <summary>Which of several layout sources wins (kept for templates; one source per object here).</summary>
+    public int layoutPriority { get; set; } = 1;
 }
 
 /// <summary>Insets in canvas units.</summary>
@@ -123,15 +125,20 @@ internal static class UILayout
         var go = t.gameObject;
         if (!go.activeSelf) return;
         var list = go.ComponentList;
-        if (t is RectTransform rt)
+        // Most objects carry only their transform: nothing to fit or lay out there.
+        if (list.Count > 1 && t is RectTransform rt)
         {
             for (var i = 0; i < list.Count; i++)
                 if (list[i] is ContentSizeFitter { enabled: true } f) f.Fit(rt);
             for (var i = 0; i < list.Count; i++)
-                if (list[i] is LayoutGroup { enabled: true } g) g.SetLayout(rt);
+                if (list[i] is LayoutGroup { enabled: true } g) g.LayoutIfChanged(rt);
         }
         var children = t.Children;
-        for (var i = 0; i < children.Count; i++) Run(children[i]);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.Children.Count > 0 || c.gameObject.ComponentList.Count > 1) Run(c);
+        }
     }
 }
 

@@ -26,6 +26,90 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     /// <summary>Places the children in the rectangle.</summary>
     internal abstract void SetLayout(RectTransform self);
 
+    private ulong _signature;
+    private bool _laidOut;
+
+    /// <summary>
+    /// Places the children unless nothing the placement depends on changed since the last pass (the group's own
+    /// size and settings; each child's identity, rectangle and layout sizes), so a long, still list costs one
+    /// read of its children per frame instead of a placement.
+    /// </summary>
+    internal void LayoutIfChanged(RectTransform self)
+    {
+        if (_laidOut && Signature(self) == _signature) return;
+        SetLayout(self);
+        _signature = Signature(self);
+        _laidOut = true;
+    }
+
+    /// <summary>A 64-bit mix (FNV-1a over 32-bit words) of what a placement depends on.</summary>
+    private protected struct Signer
+    {
+        public ulong Value;
+        public Signer() => Value = 14695981039346656037UL;
+        public void Add(int v) => Value = (Value ^ (uint)v) * 1099511628211UL;
+        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
+        public void Add(bool v) => Add(v ? 1 : 0);
+        public void Add(Vector2 v)
+        {
+            Add(v.X);
+            Add(v.Y);
+        }
+    }
+
+    private int _childrenStampSeen = -1;
+    private readonly List<RectTransform> _sourced = new();
+
+    // What a placement depends on: the own size and settings, the children's stamp (any child added, removed,
+    // reordered, switched, moved, resized or given a component), and the sizes the children with layout sources
+    // ask for now (a text's preferred size changes with its text, which no stamp sees).
+    private ulong Signature(RectTransform self)
+    {
+        var h = new Signer();
+        var r = self.rect;
+        h.Add(r.width);
+        h.Add(r.height);
+        h.Add(padding.left);
+        h.Add(padding.right);
+        h.Add(padding.top);
+        h.Add(padding.bottom);
+        h.Add((int)childAlignment);
+        AddSettings(ref h);
+        h.Add(self.ChildrenStamp);
+        if (self.ChildrenStamp != _childrenStampSeen)
+        {
+            _childrenStampSeen = self.ChildrenStamp;
+            _sourced.Clear();
+            var list = self.Children;
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is not RectTransform c || !c.gameObject.activeSelf) continue;
+                var comps = c.gameObject.ComponentList;
+                for (var k = 0; k < comps.Count; k++)
+                    if (comps[k] is LayoutElement or ILayoutElement)
+                    {
+                        _sourced.Add(c);
+                        break;
+                    }
+            }
+        }
+        for (var i = 0; i < _sourced.Count; i++)
+        {
+            var c = _sourced[i];
+            h.Add(LayoutUtility.IgnoresLayout(c));
+            h.Add(LayoutUtility.GetPreferredWidth(c));
+            h.Add(LayoutUtility.GetPreferredHeight(c));
+            h.Add(LayoutUtility.GetMinWidth(c));
+            h.Add(LayoutUtility.GetMinHeight(c));
+            h.Add(LayoutUtility.GetFlexibleWidth(c));
+            h.Add(LayoutUtility.GetFlexibleHeight(c));
+        }
+        return h.Value;
+    }
+
+    /// <summary>Adds the group's own settings to its signature.</summary>
+    private protected abstract void AddSettings(ref Signer h);
+
     /// <summary>Fraction along an axis that the alignment asks for (0 = left or top, 1 = right or bottom).</summary>
     private protected float AlignmentFraction(int axis)
     {
@@ -76,6 +160,16 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public bool reverseArrangement { get; set; }
 
     private protected abstract int MainAxis { get; }
+
+    private protected override void AddSettings(ref Signer h)
+    {
+        h.Add(spacing);
+        h.Add(childControlWidth);
+        h.Add(childControlHeight);
+        h.Add(childForceExpandWidth);
+        h.Add(childForceExpandHeight);
+        h.Add(reverseArrangement);
+    }
 
     private bool Controls(int axis) => axis == 0 ? childControlWidth : childControlHeight;
     private bool Expands(int axis) => axis == 0 ? childForceExpandWidth : childForceExpandHeight;
@@ -179,6 +273,15 @@ public sealed class GridLayoutGroup : LayoutGroup
     public int constraintCount { get => _constraintCount; set => _constraintCount = Math.Max(1, value); }
 
     /// <summary>Columns and rows for a number of cells in the current rectangle.</summary>
+    private protected override void AddSettings(ref Signer h)
+    {
+        h.Add(cellSize);
+        h.Add(spacing);
+        h.Add((int)startAxis);
+        h.Add((int)constraint);
+        h.Add(_constraintCount);
+    }
+
     public (int columns, int rows) GridShape(int count)
     {
         if (count <= 0) return (0, 0);

@@ -91,7 +91,7 @@ public class Text : MaskableGraphic, ILayoutElement
         var m = rt.WorldMatrix;
         var scale = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
         var lineHeight = face.LineHeight(fontSize);
-        var path = SourcePath;
+        var source = transform;
         var runs = layout.Runs;
         for (var li = 0; li < count; li++)
         {
@@ -107,7 +107,7 @@ public class Text : MaskableGraphic, ILayoutElement
                 c.Font = face.Id;
                 c.FontSize = fontSize * scale;
                 c.Color = run.Color is { } rc ? rc with { a = rc.a * finalColor.a } : finalColor;
-                c.SourcePath = path;
+                c.SourceTransform = source;
                 ctx.Place(ref c, rt, new Rect(x0 + run.X, y - lineHeight, run.Width, lineHeight));
                 c.FlipX = c.FlipY = false;
             }

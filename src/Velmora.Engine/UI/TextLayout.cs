@@ -154,7 +154,8 @@ internal sealed class TextLayout
             var colour = _colorOf[i];
             var j = i + 1;
             while (j < to && _colorOf[j] == colour) j++;
-            var text = _visible.ToString(i, j - i);
+            // A run that is the whole text as given (no tags, one line) is that string itself: no copy.
+            var text = i == 0 && j - i == _text!.Length && _visible.Length == _text.Length ? _text : _visible.ToString(i, j - i);
             var w = _font!.MeasureWidth(text, _size);
             _runs.Add(new Run { Text = text, X = x, Width = w, Color = _palette[colour] });
             x += w;

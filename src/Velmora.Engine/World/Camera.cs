@@ -31,8 +31,14 @@ public sealed class Camera : Behaviour
     /// <summary>Every enabled camera.</summary>
     public static Camera[] allCameras => WorldLayer.Of(EngineRuntime.Current).Cameras.ToArray();
 
-    public int pixelWidth => gameObject.Runtime.Drawing.ScreenWidth;
-    public int pixelHeight => gameObject.Runtime.Drawing.ScreenHeight;
+    /// <summary>The texture this camera draws into instead of the screen, or none.</summary>
+    public RenderTexture? targetTexture { get; set; }
+
+    /// <summary>Draws this camera's view in the next frame's draw list even while it is disabled.</summary>
+    public void Render() => WorldLayer.Of(gameObject.Runtime).RenderOnce(this);
+
+    public int pixelWidth => targetTexture?.width ?? gameObject.Runtime.Drawing.ScreenWidth;
+    public int pixelHeight => targetTexture?.height ?? gameObject.Runtime.Drawing.ScreenHeight;
     public float aspect => pixelHeight == 0 ? 1f : (float)pixelWidth / pixelHeight;
 
     protected internal override void OnEnable() => WorldLayer.Of(gameObject.Runtime).AddCamera(this);

@@ -26,6 +26,26 @@ public abstract class Renderer : Behaviour
     /// <summary>Order within the sorting layer; higher draws on top.</summary>
     public int sortingOrder { get; set; }
 
+    private Material[] _materials = Array.Empty<Material>();
+    private readonly MaterialPropertyBlock _block = new();
+
+    /// <summary>This renderer's own materials (a copy of the list; setting replaces it).</summary>
+    public Material[] materials
+    {
+        get => (Material[])_materials.Clone();
+        set => _materials = value is null ? Array.Empty<Material>() : (Material[])value.Clone();
+    }
+
+    /// <summary>The first material, or none.</summary>
+    public Material? sharedMaterial => _materials.Length > 0 ? _materials[0] : null;
+
+    /// <summary>Applies property overrides to this renderer (the block is copied).</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock block) => block.CopyTo(_block);
+
+    /// <summary>The tint the materials and the property block give: "_Color" of the block, else of the first material, else white.</summary>
+    protected Color MaterialTint =>
+        _block.TryGetColor(Material.ColorProperty, out var c) ? c : _materials.Length > 0 ? _materials[0].color : Color.White;
+
     /// <summary>True while the renderer is enabled and its object active.</summary>
     public bool isVisible => isActiveAndEnabled;
 

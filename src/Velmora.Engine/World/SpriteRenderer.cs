@@ -20,7 +20,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     internal override void DrawWorld(DrawList list, in WorldView view)
     {
         var s = sprite;
-        if (s is null || color.a <= 0) return;
+        var tint = color * MaterialTint;
+        if (s is null || tint.a <= 0) return;
         var t = transform;
         var scale = t.lossyScale;
         var w = size.X * MathF.Abs(scale.X) * view.PixelsPerUnit;
@@ -34,7 +35,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         c.Dest = new Rect(at.X - origin.X, at.Y - origin.Y, w, h);
         c.Origin = origin;
         c.Rotation = -t.rotation;
-        c.Color = color;
+        c.Color = tint;
         c.Texture = s.Texture;
         c.Source = s.Pixels;
         c.Border = default;

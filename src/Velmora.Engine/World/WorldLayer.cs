@@ -1,3 +1,4 @@
+using System.Numerics;
 namespace Velmora.Engine;
 
 /// <summary>
@@ -47,7 +48,7 @@ public sealed class WorldLayer : IDrawSource
             Camera? first = null;
             foreach (var c in _cameras)
             {
-                if (c.IsDestroyed || !c.isActiveAndEnabled) continue;
+                if (c.IsDestroyed || !c.isActiveAndEnabled || c.targetTexture is not null) continue;
                 if (c.CompareTag("MainCamera")) return c;
                 if (first is null || c.depth < first.depth) first = c;
             }
@@ -62,13 +63,87 @@ public sealed class WorldLayer : IDrawSource
         return _sorted.Select(x => x.r).ToList();
     }
 
+    private readonly List<Camera> _renderOnce = new();
+    private readonly List<ICameraImageEffect> _effects = new();
+    private RenderTexture? _screenImage;
+
+    internal void RenderOnce(Camera c)
+    {
+        if (!_renderOnce.Contains(c)) _renderOnce.Add(c);
+    }
+
+    /// <summary>
+    /// The world's commands: first every camera that draws into a texture (enabled ones, and those asked to render
+    /// once), each followed by its image effects; then the main camera onto the screen, through a screen-size image
+    /// of its own when it has image effects.
+    /// </summary>
     public void Draw(DrawList list)
     {
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (c.targetTexture is { } t && !c.IsDestroyed && c.isActiveAndEnabled) DrawInto(list, c, t);
+        }
+        for (var i = 0; i < _renderOnce.Count; i++)
+        {
+            var c = _renderOnce[i];
+            if (c.targetTexture is { } t && !c.IsDestroyed && !c.isActiveAndEnabled) DrawInto(list, c, t);
+        }
+        _renderOnce.Clear();
         var cam = MainCamera;
         if (cam is null) return;
-        var view = cam.View;
+        CollectEffects(cam);
+        if (_effects.Count == 0)
+        {
+            DrawView(list, cam, cam.View);
+            return;
+        }
+        var d = _rt.Drawing;
+        if (_screenImage is null || _screenImage.IsDestroyed || _screenImage.width != d.ScreenWidth || _screenImage.height != d.ScreenHeight)
+        {
+            _screenImage?.Destroy();
+            _screenImage = new RenderTexture(d.ScreenWidth, d.ScreenHeight, 24) { name = "ScreenImage" };
+        }
+        DrawInto(list, cam, _screenImage);
+        ref var s = ref list.Add(DrawKind.Sprite);
+        s.Texture = _screenImage.Id;
+        s.Dest = new Rect(0, 0, d.ScreenWidth, d.ScreenHeight);
+        s.Source = new Rect(0, 0, _screenImage.width, _screenImage.height);
+    }
+
+    private void DrawInto(DrawList list, Camera cam, RenderTexture target)
+    {
+        var p = cam.transform.position;
+        var view = new WorldView(new Vector2(p.X, p.Y), cam.orthographicSize, target.width, target.height);
+        list.BeginTarget(target.Id, target.width, target.height, cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : Color.Clear);
+        DrawRenderers(list, view);
+        list.EndTarget();
+        target.IsCreated = true;
+        CollectEffects(cam);
+        for (var i = 0; i < _effects.Count; i++)
+        {
+            try { _effects[i].OnRenderImage(target, list); }
+            catch (Exception e) { EngineLog.Exception(e, $"image effect {_effects[i].GetType().Name} of '{cam.transform.GetPath()}'"); }
+        }
+    }
+
+    private void CollectEffects(Camera cam)
+    {
+        _effects.Clear();
+        var comps = cam.gameObject.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is ICameraImageEffect e && comps[i] is Behaviour { enabled: true }) _effects.Add(e);
+    }
+
+    private void DrawView(DrawList list, Camera cam, in WorldView view)
+    {
         if (cam.clearFlags == CameraClearFlags.SolidColor)
             list.AddRect(new Rect(0, 0, view.ScreenWidth, view.ScreenHeight), cam.backgroundColor);
+        DrawRenderers(list, view);
+    }
+
+    private void DrawRenderers(DrawList list, in WorldView view)
+    {
         if (_renderers.Count == 0) return;
         Collect();
         foreach (var (r, _) in _sorted)

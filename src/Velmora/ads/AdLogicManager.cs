@@ -10,6 +10,17 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
     /// <summary>Real time in seconds when the app last went to the background.</summary>
     public double BackgroundTime { get; private set; }
 
+    /// <summary>True once <see cref="Init"/> ran.</summary>
+    public bool Inited { get; private set; }
+
+    /// <summary>Initialises the placement rules from the advert settings row; true when done.</summary>
+    public bool Init()
+    {
+        Inited = true;
+        DebugUtil.Log("AdLogicManager.Init: no advert service; placements stay closed");
+        return true;
+    }
+
     public void HideBanner() { }
 
     public void RecordBackgroundTime() => BackgroundTime = EngineRuntime.Current.Time.realtimeSinceStartup;

@@ -2,11 +2,21 @@ using System.Collections.Concurrent;
 
 namespace Velmora;
 
-/// <summary>The game's analytics facade.</summary>
+/// <summary>The game's analytics facade; the queues are the running game's.</summary>
 public static class HvBI
 {
-    private static readonly ConcurrentQueue<GameEventType> Pending = new();
-    private static readonly ConcurrentQueue<ItemChange> PendingItems = new();
+    private sealed class Queues
+    {
+        public readonly ConcurrentQueue<GameEventType> Events = new();
+        public readonly ConcurrentQueue<ItemChange> Items = new();
+    }
+
+    private static readonly object QueuesKey = new();
+
+    private static Queues Q => Framework.GameServices.Current.State(QueuesKey, static () => new Queues());
+
+    private static ConcurrentQueue<GameEventType> Pending => Q.Events;
+    private static ConcurrentQueue<ItemChange> PendingItems => Q.Items;
 
     /// <summary>Game events queued and not yet sent.</summary>
     public static IReadOnlyCollection<GameEventType> PendingGameEvents => Pending;
@@ -14,9 +24,44 @@ public static class HvBI
     /// <summary>Item-change events queued and not yet sent.</summary>
     public static IReadOnlyCollection<ItemChange> PendingItemChanges => PendingItems;
 
-    /// <summary>Queues one game analytics event.</summary>
+    /// <summary>Queues one game analytics event (and writes it to the debug log with its first datum).</summary>
     public static void SendGameEvent(GameEventType type, string? data1 = null, string? data2 = null, string? data3 = null,
-        string? status = null, ulong duration = 0, bool isAuto = false) => Pending.Enqueue(type);
+        string? status = null, ulong duration = 0, bool isAuto = false)
+    {
+        Pending.Enqueue(type);
+        Halvik.DebugUtil.Log("HvBI.SendGameEvent {0} {1}", type, data1 ?? "");
+    }
+
+    /// <summary>
+    /// Sends the game event named by <paramref name="upperUnderlineName"/> (upper case with underscores, such as
+    /// "GAME_EVENT_LOADING_START"); a text that names no game event is logged and nothing is sent.
+    /// </summary>
+    public static void SendGameEventAndAdjust(string upperUnderlineName, string? data1 = null, string? data2 = null, string? data3 = null,
+        string? status = null, ulong duration = 0, bool isAuto = false)
+    {
+        if (TryParseGameEventType(upperUnderlineName, out var type)) SendGameEvent(type, data1, data2, data3, status, duration, isAuto);
+        else Halvik.DebugUtil.LogError("TryParseGameEventType, parse error, string : " + upperUnderlineName);
+    }
+
+    /// <summary>
+    /// The game event a text names, in upper case with underscores ("GAME_EVENT_FTE_FIRST_ENTER_LEVEL_1_1") or in its
+    /// upper camel case display form ("GameEventFteFirstEnterLevel11"), as the configuration rows write it.
+    /// </summary>
+    public static bool TryParseGameEventType(string? text, out GameEventType type)
+    {
+        type = default;
+        if (string.IsNullOrWhiteSpace(text)) return false;
+        var wanted = Squeezed(text.Trim());
+        foreach (var value in Enum.GetValues<GameEventType>())
+            if (string.Equals(Squeezed(value.ToString()), wanted, StringComparison.OrdinalIgnoreCase)) { type = value; return true; }
+        return false;
+    }
+
+    private static string Squeezed(string name) => name.Replace("_", "", StringComparison.Ordinal);
+
+    /// <summary>Queues one decoration analytics event about a room ("enter_room"), by the room's id (−1 for none).</summary>
+    public static void SendDecoEvent(string action, int roomId) =>
+        Halvik.DebugUtil.Log("HvBI.SendDecoEvent {0} {1}", action, roomId);
 
     /// <summary>
     /// One common game event with its detail texts. There is no analytics upload yet, so it is written to the log
@@ -46,7 +91,7 @@ public static class HvBI
     }
 
     /// <summary>Why a resource changed.</summary>
-    public enum ItemChangeReason { Debug = 0, PassLevel = 4, Ads = 10, UnlockRound = 20 }
+    public enum ItemChangeReason { Debug = 0, PassLevel = 4, Ads = 10, UnlockRound = 20, CrazytruckChest = 68 }
 
     /// <summary>The reason record passed with a resource change.</summary>
     public sealed class ItemChangeReasonArgs

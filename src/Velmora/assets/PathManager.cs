@@ -5,4 +5,10 @@ public static class PathManager
 {
     /// <summary>The folder of the cooking configuration documents.</summary>
     public const string ConfigsCooking = "Configs/Cooking";
+
+    /// <summary>The folder of the home object templates.</summary>
+    public const string HomePrefabsFolder = "Prefabs/Home/";
+
+    /// <summary>The path of the home object template <paramref name="prefabName"/>.</summary>
+    public static string HomePrefabs(string prefabName) => HomePrefabsFolder + prefabName;
 }

@@ -18,6 +18,17 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
     /// <summary>Empties the object and bundle caches.</summary>
     public void Clear() => Resources.UnloadUnusedAssets();
 
-    /// <summary>The sprite atlas of that name, or none while atlases are not loaded.</summary>
-    public object? LoadSpriteAtlasVariant(string atlasName, bool forceBundle) => null;
+    /// <summary>
+    /// The sprite atlas of that name, loaded into the atlas cache (the game ships one variant of each); none, with
+    /// a log line, for an atlas the game does not ship yet.
+    /// </summary>
+    public SpriteAtlas? LoadSpriteAtlasVariant(string atlasName, bool forceBundle)
+    {
+        if (!Resources.Exists(Atlases.Folder + "/" + atlasName))
+        {
+            Halvik.DebugUtil.Log("ResourcesManager.LoadSpriteAtlasVariant: the atlas {0} is not shipped; nothing to load", atlasName);
+            return null;
+        }
+        return Atlases.Load(atlasName);
+    }
 }

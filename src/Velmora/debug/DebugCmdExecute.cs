@@ -4,5 +4,7 @@ namespace Velmora;
 public static class DebugCmdExecute
 {
     /// <summary>When on, the loading sequence downloads nothing and home skips story dialogues.</summary>
-    public static bool isFBVersion;
+    public static bool isFBVersion { get => FbVersion.ValueOr(false); set => FbVersion.Value = value; }
+
+    private static readonly Framework.GameValue<bool> FbVersion = new(false);
 }

@@ -40,6 +40,9 @@ public sealed class AccountManager : Manager<AccountManager>
     /// <summary>The answer of the last successful login.</summary>
     public SLogin? LastLogin { get; private set; }
 
+    /// <summary>Whether a social-network login is bound to the account (set by the login that binds one).</summary>
+    public bool HasBindFacebook { get; set; }
+
     /// <summary>Initialises once; later calls do nothing.</summary>
     public void Init()
     {
@@ -57,6 +60,12 @@ public sealed class AccountManager : Manager<AccountManager>
         if (HasLogin)
         {
             callback(true);
+            return;
+        }
+        if (!APIManager.Instance.HasServer)
+        {
+            DebugUtil.Log("AccountManager.Login: no server configured; playing offline");
+            callback(false);
             return;
         }
         if (loginStatus == LoginStatus.TOKEN_EXPIRED && refreshToken.Length > 0) Relogin(refreshToken, callback);

@@ -31,6 +31,9 @@ public sealed class ConfigurationController
     public int API_Server_Timeout_Beta { get; set; } = 15;
     public bool Socket_IO_Enabled { get; set; }
 
+    /// <summary>The privacy policy page the privacy notice opens; empty when none is set.</summary>
+    public string PrivacyPolicyURL { get; set; } = "";
+
     /// <summary>The settings asset, read on first use (its values are the same for every run of the process).</summary>
     public static ConfigurationController Instance => Shared.Value;
 

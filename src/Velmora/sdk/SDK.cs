@@ -6,10 +6,10 @@ namespace Sorvik;
 /// <summary>The plug-in layer over the outside services.</summary>
 public sealed class SDK
 {
-    private static readonly SDK Instance = new();
     private bool _initialized;
 
-    public static SDK GetInstance() => Instance;
+    /// <summary>The running game's plug-in layer.</summary>
+    public static SDK GetInstance() => Framework.GameServices.Current.GetOrAdd(static () => new SDK());
 
     public bool IsInitialized => _initialized;
 

@@ -21,7 +21,6 @@ public static class StorageBindings
         var services = GameServices.Current;
         var hooks = new SaveRecordServices();
         services.TryRegister<IPlayerRecords>(hooks);
-        services.TryRegister<IResourceGrants>(hooks);
         services.TryRegister<IExitPreparation>(hooks);
         LocalizationManager.Store = new StorageLocaleStore();
     }
@@ -59,7 +58,7 @@ public static class StorageBindings
     private static T? Record<T>() where T : StorageBase => StorageManager.RunningRecord<T>();
 
     /// <summary>The shared helpers' view of the live save records, registered in the game's services.</summary>
-    private sealed class SaveRecordServices : IPlayerRecords, IResourceGrants, IExitPreparation
+    private sealed class SaveRecordServices : IPlayerRecords, IExitPreparation
     {
         public ulong? RevenueUsdCents => Record<StorageCommon>()?.RevenueUSDCents;
 
@@ -81,24 +80,7 @@ public static class StorageBindings
             }
         }
 
-        public void AddRes(int id, uint amount, HvBI.ItemChangeReasonArgs reason) => Grant(id, amount, reason);
-
         public void BeforeExit() => SaveBeforeExit();
-    }
-
-    private static void Grant(int id, uint amount, HvBI.ItemChangeReasonArgs reason)
-    {
-        if (UserData.Instance is not { } user)
-        {
-            DebugUtil.LogError("AddReward({0}, {1}): the player resources are not running; nothing was granted", id, amount);
-            return;
-        }
-        if (amount > int.MaxValue)
-        {
-            DebugUtil.LogError("AddReward({0}, {1}): the amount is larger than a resource can hold; nothing was granted", id, amount);
-            return;
-        }
-        user.AddRes(id, (int)amount, reason);
     }
 
     // Leaving on the player's request: the reminders are scheduled and the save data and settings reach the disk now.

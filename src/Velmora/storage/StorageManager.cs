@@ -34,11 +34,19 @@ public sealed partial class StorageManager : Manager<StorageManager>
 
     private static readonly ConcurrentDictionary<Type, string> gType2Name = new();
 
-    /// <summary>Called after every <see cref="FromJson"/>; nothing sets it by default.</summary>
-    public static Action? onRebuild;
+    /// <summary>Called after every <see cref="FromJson"/> of the running game; nothing sets it by default.</summary>
+    public static Action? onRebuild { get => Rebuilt.ValueOr(null); set => Rebuilt.Value = value; }
 
-    /// <summary>Raised when the saved game could not be read completely at start (see <see cref="LoadFailure"/>).</summary>
-    public static event Action<StorageLoadFailure>? LoadFailed;
+    private static readonly GameValue<Action?> Rebuilt = new((Action?)null);
+
+    /// <summary>Raised when the running game's save could not be read completely at start (see <see cref="LoadFailure"/>).</summary>
+    public static event Action<StorageLoadFailure>? LoadFailed
+    {
+        add => Failed.Value += value;
+        remove => Failed.Value -= value;
+    }
+
+    private static readonly GameValue<Action<StorageLoadFailure>?> Failed = new((Action<StorageLoadFailure>?)null);
 
     /// <summary>
     /// Raised on the main thread when a write of the save data fails after the last one succeeded (the data folder
@@ -61,7 +69,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
     private ulong _remoteVersionSYN;
     private ulong _localVersion;
     private bool _retrySave;
-    private StorageWriter<Snapshot>? _writer;
+    private StorageWriter<WriteJob>? _writer;
 
     /// <summary>Time since the last local save, in seconds.</summary>
     public float LocalTickTime { get; set; }
@@ -239,26 +247,31 @@ public sealed partial class StorageManager : Manager<StorageManager>
         }
         var snap = TakeSnapshot();
         var runtime = EngineRuntime.Current;
-        _writer ??= new StorageWriter<Snapshot>(s => WriteNow(EncodeSave(s)), (s, ok) => runtime.Post(() =>
+        _writer ??= new StorageWriter<WriteJob>(j => WriteNow(j.Store, EncodeSave(j.Cipher, j.Save)), (_, ok) => runtime.Post(() =>
         {
             if (!ok) _retrySave = true;
             Report(ok);
         }));
-        _writer.Enqueue(snap);
+        // The worker has no engine of its own: it is handed the running game's store and cipher.
+        _writer.Enqueue(new WriteJob(snap, Settings, SaveCipher));
     }
 
     private sealed record Snapshot(string Json, ulong Local, ulong Ack, ulong Syn);
 
-    private static List<KeyValuePair<string, string>> EncodeSave(Snapshot s)
+    private sealed record WriteJob(Snapshot Save, IGameSettingsStore Store, RijndaelManager Cipher);
+
+    private static List<KeyValuePair<string, string>> EncodeSave(Snapshot s) => EncodeSave(SaveCipher, s);
+
+    private static List<KeyValuePair<string, string>> EncodeSave(RijndaelManager cipher, Snapshot s)
     {
-        var data = Encode(s.Json);
+        var data = Encode(cipher, s.Json);
         return new List<KeyValuePair<string, string>>
         {
             Pair(StorageDataKey, data),
-            Pair(StorageVersionKey, Encode(Dec(s.Local))),
-            Pair(RemoteStorageVersionKey, Encode(Dec(s.Ack))),
-            Pair(RemoteVersionLocalKey, Encode(Dec(s.Syn))),
-            Pair(StorageCheckKey, Encode(CheckText(s.Local, data))),
+            Pair(StorageVersionKey, Encode(cipher, Dec(s.Local))),
+            Pair(RemoteStorageVersionKey, Encode(cipher, Dec(s.Ack))),
+            Pair(RemoteVersionLocalKey, Encode(cipher, Dec(s.Syn))),
+            Pair(StorageCheckKey, Encode(cipher, CheckText(s.Local, data))),
         };
     }
 
@@ -269,9 +282,10 @@ public sealed partial class StorageManager : Manager<StorageManager>
     /// Writes the values in one atomic step when the store can; otherwise in the order given (data before its
     /// version and check), then saves. False when the write failed.
     /// </summary>
-    private static bool WriteNow(IReadOnlyList<KeyValuePair<string, string>> values)
+    private static bool WriteNow(IReadOnlyList<KeyValuePair<string, string>> values) => WriteNow(Settings, values);
+
+    private static bool WriteNow(IGameSettingsStore store, IReadOnlyList<KeyValuePair<string, string>> values)
     {
-        var store = Settings;
         try
         {
             if (store is IAtomicSettingsStore atomic) return atomic.WriteStrings(values);
@@ -291,10 +305,12 @@ public sealed partial class StorageManager : Manager<StorageManager>
     private static string Dec(ulong v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
-    /// The save cipher, keyed from the settings asset like the cipher singleton but usable from the background
-    /// writer and before any engine exists (the singleton is a scene object of the main thread).
+    /// The running game's save cipher, keyed from its settings asset like the cipher singleton but usable from the
+    /// background writer (the singleton is a scene object of the main thread).
     /// </summary>
-    private static readonly Lazy<RijndaelManager> SaveCipher = new(() => new RijndaelManager(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static RijndaelManager SaveCipher => GameServices.Current.State(CipherKey, static () => new RijndaelManager());
+
+    private static readonly object CipherKey = new();
 
     /// <summary>
     /// Does ahead, on any thread, what the first load and save of a record class cost once per process: its shape
@@ -313,10 +329,12 @@ public sealed partial class StorageManager : Manager<StorageManager>
     public static void WarmUpCipher() => _ = Decode(Encode("0"));
 
     /// <summary>Base64 of the save cipher over the UTF-8 text.</summary>
-    internal static string Encode(string text) => Convert.ToBase64String(SaveCipher.Value.EncryptStringToBytes(text));
+    internal static string Encode(string text) => Encode(SaveCipher, text);
 
-    /// <summary>The text that <see cref="Encode"/> made; throws when the value is not Base64 or does not decrypt.</summary>
-    internal static string Decode(string stored) => SaveCipher.Value.DecryptStringFromBytes(Convert.FromBase64String(stored));
+    private static string Encode(RijndaelManager cipher, string text) => Convert.ToBase64String(cipher.EncryptStringToBytes(text));
+
+    /// <summary>The text that <see cref="Encode(string)"/> made; throws when the value is not Base64 or does not decrypt.</summary>
+    internal static string Decode(string stored) => SaveCipher.DecryptStringFromBytes(Convert.FromBase64String(stored));
 
     // ---- JSON ----
 
@@ -471,7 +489,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
         EngineLog.Error(partial
             ? $"StorageManager: the saved game was read in part: {message}; the stored save was kept as \"{key}\""
             : $"StorageManager: the saved game could not be read: {message}; it was kept as \"{key}\" and a new game was started");
-        LoadFailed?.Invoke(LoadFailure);
+        Failed.ValueOr(null)?.Invoke(LoadFailure);
     }
 
     // ---- wiping, first run ----
@@ -557,7 +575,9 @@ public sealed partial class StorageManager : Manager<StorageManager>
     }
 
     /// <summary>The running app's version as the platform reports it.</summary>
-    public static Func<string> NativeVersion = DeviceHelper.GetAppVersion;
+    public static Func<string> NativeVersion { get => Version.ValueOr(DeviceHelper.GetAppVersion); set => Version.Value = value; }
+
+    private static readonly GameValue<Func<string>> Version = new(() => DeviceHelper.GetAppVersion);
 
     protected override void OnApplicationPause(bool paused)
     {

@@ -31,7 +31,9 @@ public sealed class StorageSubSystem : GlobalSystem<StorageSubSystem>, IInitable
     internal string? wordData;
 
     /// <summary>The home tables the upgrade reads; bound to the static tables at start (see <see cref="StorageBindings"/>).</summary>
-    public static IHomeUpgradeTables? UpgradeTables;
+    public static IHomeUpgradeTables? UpgradeTables { get => Tables.ValueOr(null); set => Tables.Value = value; }
+
+    private static readonly GameValue<IHomeUpgradeTables?> Tables = new((IHomeUpgradeTables?)null);
 
     /// <summary>New, empty top-level records of the save data, in the order they are stored.</summary>
     public static List<StorageBase> NewTopLevelRecords() =>

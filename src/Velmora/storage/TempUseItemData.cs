@@ -3,10 +3,10 @@ namespace Gameplay;
 /// <summary>Counts of items set aside for temporary use; kept in memory only.</summary>
 public sealed class TempUseItemData
 {
-    private static TempUseItemData? _instance;
     private readonly Dictionary<int, int> _counts = new();
 
-    public static TempUseItemData Instance => _instance ??= new TempUseItemData();
+    /// <summary>The running game's counts.</summary>
+    public static TempUseItemData Instance => Framework.GameServices.Current.GetOrAdd(static () => new TempUseItemData());
 
     /// <summary>Adds <paramref name="n"/> and returns the new count.</summary>
     public int AddCount(int id, int n)

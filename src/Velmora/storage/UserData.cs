@@ -50,7 +50,9 @@ public sealed class UserData : GlobalSystem<UserData>
     /// configuration tables at start (<see cref="StorageBindings"/>); while unbound no item counts as furniture and
     /// no resource has an icon.
     /// </summary>
-    public static Func<int, TableGlobal_Item?>? ItemRow;
+    public static Func<int, TableGlobal_Item?>? ItemRow { get => ItemRows.ValueOr(null); set => ItemRows.Value = value; }
+
+    private static readonly GameValue<Func<int, TableGlobal_Item?>?> ItemRows = new((Func<int, TableGlobal_Item?>?)null);
 
     private StorageCook? _storageCookData;
     private StorageManager? _storageCookOwner;

@@ -1,10 +1,11 @@
+using Velmora.Engine.UI;
+
 namespace Velmora;
 
 /// <summary>The count-down notice ("Common/CountDown"); its button closes it.</summary>
 public sealed class CountDownController : UIWindowController
 {
-    public const string PathClose = "CountDown/close";
-    public static readonly string[] ChildPaths = { PathClose };
+    public static readonly UIChild<Button> CloseButton = new("CountDown/close");
 
-    protected override void PrivateAwake() => BindClick(PathClose, null, _ => CloseWindowWithinUIMgr(true));
+    protected override void PrivateAwake() => BindClick(CloseButton, _ => CloseWindowWithinUIMgr(true));
 }

@@ -1,14 +1,218 @@
+using System.Numerics;
+using Framework;
+using Gameplay;
+using Halvik;
+using Velmora.Engine;
+
 namespace Velmora;
 
-/// <summary>The top currency bar and its special windows.</summary>
+/// <summary>Kinds of counter the currency bar shows (bit flags).</summary>
+[Flags]
+public enum TopCurrencyType
+{
+    None = 0,
+    Energy = 1,
+    Coin = 2,
+    HomeStar = 4,
+    Item = 8,
+    XCoin = 16,
+    HidePlus = 1 << 30,
+    All = -1,
+}
+
+/// <summary>A window that chose which counters the bar shows while it is open.</summary>
+public sealed class SpcecailWindowInfo
+{
+    public string window = "";
+    public TopCurrencyType currencyType;
+}
+
+/// <summary>What the currency helpers need of the currency bar ("Home/UICurrencyGroup"); the bar registers itself as <see cref="CurrencyUtils.InsUi"/>.</summary>
+public interface ICurrencyBar
+{
+    /// <summary>Shows exactly these kinds (replacing what it showed); answers 0.</summary>
+    float Show(TopCurrencyType kinds, bool playAnimation);
+
+    /// <summary>Adds a kind for a while (undone by <see cref="Pop"/>).</summary>
+    void Append(TopCurrencyType kind);
+
+    void Pop();
+
+    /// <summary>Moves the counters of the kinds to the player's amounts over <paramref name="duration"/> seconds (at once when it is below 0).</summary>
+    void UpdateText(TopCurrencyType kinds, float duration, Action? onDone);
+
+    /// <summary>Sets a counter to a shown amount, until the next update.</summary>
+    void SetShownAmount(TopCurrencyType kind, int amount);
+
+    Transform? GetIconTransform(TopCurrencyType kind);
+
+    /// <summary>The arrival effect on a counter.</summary>
+    void PlayEffect(TopCurrencyType kind);
+
+    bool buttonEnabled { get; set; }
+}
+
+/// <summary>
+/// The facade over the currency bar and the fly-to-counter effect: which counters show while a window is open
+/// (special windows), refreshing and animating counters, the bar's buttons, and adding a reward with its flight.
+/// Every operation that needs the bar opens it first when it is not there.
+/// </summary>
 public static class CurrencyUtils
 {
-    private static readonly HashSet<string> SpecialWindows = new(StringComparer.Ordinal);
+    public const string CurrencyBarPath = UINameConst.UICurrencyGroup;
+    public const string FlyPrefabName = "Efx_Currency_exp";
+    public const int DecorationItemIdStart = 10000000;
 
-    /// <summary>Forgets one registered special window, or all of them with none or empty.</summary>
+    private sealed class State
+    {
+        public ICurrencyBar? InsUi;
+        public readonly List<SpcecailWindowInfo> SpecialWindows = new();
+    }
+
+    private static State S => GameState<State>.Current;
+
+    /// <summary>The bar, set by the bar itself while it is open.</summary>
+    public static ICurrencyBar? InsUi
+    {
+        get => S.InsUi;
+        set => S.InsUi = value;
+    }
+
+    /// <summary>The registered windows, oldest first.</summary>
+    public static IReadOnlyList<SpcecailWindowInfo> specialWindows => S.SpecialWindows;
+
+    private static ICurrencyBar? Bar()
+    {
+        if (InsUi is null) UIManager.Instance.OpenHomeWindow(CurrencyBarPath);
+        return InsUi;
+    }
+
+    public static Transform? GetTransform(TopCurrencyType currencyType) => Bar()?.GetIconTransform(currencyType);
+
+    public static float SpecialWindowShow(string? window, TopCurrencyType currencyType, bool playAnimation, bool hideCoinIfNeedXCoin)
+    {
+        if (string.IsNullOrEmpty(window)) return 0;
+        var list = S.SpecialWindows;
+        var entry = list.Find(e => e.window == window);
+        if (entry is null) list.Add(new SpcecailWindowInfo { window = window, currencyType = currencyType });
+        else entry.currencyType = currencyType;
+        return Show(currencyType, playAnimation, hideCoinIfNeedXCoin);
+    }
+
+    /// <summary>Shows the kinds on the bar; <paramref name="hideCoinIfNeedXCoin"/> has no effect (no X-coin resource is current).</summary>
+    public static float Show(TopCurrencyType currencyType, bool playAnimation, bool hideCoinIfNeedXCoin) =>
+        Bar()?.Show(currencyType, playAnimation) ?? 0;
+
     public static void RemoveSpecialWindow(string? window)
     {
-        if (string.IsNullOrEmpty(window)) SpecialWindows.Clear();
-        else SpecialWindows.Remove(window);
+        if (string.IsNullOrEmpty(window)) S.SpecialWindows.Clear();
+        else S.SpecialWindows.RemoveAll(e => e.window == window);
     }
+
+    public static SpcecailWindowInfo? GetCurrentSpecialWindowInfo() => S.SpecialWindows.Count > 0 ? S.SpecialWindows[^1] : null;
+
+    public static void Append(TopCurrencyType currencyType, Action? callback)
+    {
+        Bar()?.Append(currencyType);
+        After(0.1f, callback);
+    }
+
+    public static void Pop() => Bar()?.Pop();
+
+    public static void StaticUpdate() => Bar()?.UpdateText(TopCurrencyType.All, -1, null);
+
+    public static void AnimateUpdate(TopCurrencyType currencyType, float duration) => Bar()?.UpdateText(currencyType, duration, null);
+
+    public static void SetButtonEnabled(bool enable)
+    {
+        if (InsUi is { } bar) bar.buttonEnabled = enable;
+    }
+
+    public static TopCurrencyType ResourceId2TopCurrencyType(int rewardId) => rewardId switch
+    {
+        201 => TopCurrencyType.Coin,
+        203 => TopCurrencyType.HomeStar,
+        301 or 302 or 303 or 304 => TopCurrencyType.Energy,
+        _ => TopCurrencyType.Item,
+    };
+
+    /// <summary>A new fly object showing the resource's small icon, or none (logged) when it cannot be made.</summary>
+    public static GameObject? CreateFlyPrefab(int resourceId)
+    {
+        try
+        {
+            var go = Templates.Instantiate(PathManager.HomePrefabs(FlyPrefabName), UIRoot.Instance.mRoot?.transform)
+                     ?? throw new InvalidOperationException($"no template {PathManager.HomePrefabs(FlyPrefabName)}");
+            go.transform.Find("Efx_Fly")?.gameObject.SetActive(resourceId is not (201 or 203));
+            go.transform.Find("Efx_Fly_xing")?.gameObject.SetActive(resourceId == 203);
+            go.transform.Find("Efx_Fly_jinbi")?.gameObject.SetActive(resourceId == 201);
+            if (go.transform.Find("Image")?.gameObject.GetComponent<Velmora.Engine.UI.Image>() is { } image)
+                image.sprite = UserData.GetResourceIcon(resourceId, UserData.ResourceSubType.Small);
+            return go;
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("CurrencyUtils.CreateFlyPrefab({0}): {1}", resourceId, e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Adds the reward to the player's resources, tells its listeners (the event named by the resource), and flies it to its counter.</summary>
+    public static void AddItemData(ItemData itemData, Vector3 startPos, HvBI.ItemChangeReasonArgs reason, Action? finishFly)
+    {
+        UserData.Instance?.AddRes(itemData.id, itemData.count, reason);
+        var name = Enum.IsDefined(typeof(UserData.ResourceId), itemData.id) ? ((UserData.ResourceId)itemData.id).ToString() : itemData.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(name, itemData.captureCount, itemData.count));
+        flyRewardItem(itemData.id, startPos, new TransformFly.FlyData(1, 0.8f, true, 1f, TransformFly.ControlType.Right), finishFly, 1);
+    }
+
+    /// <summary>Flies one reward from a point to its counter, then raises the counter; a decoration item does not fly.</summary>
+    public static void flyRewardItem(int rid, Vector3 startPos, TransformFly.FlyData flyData, Action? finishFly, int FlyCount)
+    {
+        if (rid >= DecorationItemIdStart)
+        {
+            finishFly?.Invoke();
+            return;
+        }
+        AudioManager.Instance.PlaySound(rid switch { 101 => "sfx_add_diamond", 201 => "sfx_coin_fly", _ => "sfx_multiple_item_fly" }, 1f);
+        var kind = ResourceId2TopCurrencyType(rid);
+        var fly = CreateFlyPrefab(rid);
+        fly?.SetActive(false);
+        var target = GetTransform(kind);
+        Append(kind, () => TransformFly.FlyToTargetTransformWithTail(fly, startPos, target, flyData, null, target, 0, index =>
+        {
+            if (index != flyData.objCount - 1) return;
+            finishFly?.Invoke();
+            InsUi?.PlayEffect(kind);
+            if (fly is not null) EngineObject.Destroy(fly);
+            AnimateUpdate(kind, 0.5f);
+            After(0.5f, Pop);
+        }));
+    }
+
+    /// <summary>Flies a given object to a given target, then raises the home-star counter.</summary>
+    public static void FlyCurrencyItem(int rid, GameObject? flyObj, Vector3 startPos, Transform? endTrans, TransformFly.FlyData flyData, Action? finishFly, int FlyCount)
+    {
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent("HOME_OnUpdateCurrency"));
+        TransformFly.FlyToTargetTransformWithTail(flyObj, new Vector3(startPos.X, startPos.Y, 0), endTrans,
+            flyData with { objCount = 1 }, null, endTrans, 0.2f, _ =>
+            {
+                finishFly?.Invoke();
+                AnimateUpdate(TopCurrencyType.HomeStar, 0.5f);
+            });
+    }
+
+    /// <summary>Shows the child "vfx_GetCurrency" of <paramref name="transform"/> and hides it again after <paramref name="delayTime"/> seconds.</summary>
+    public static void ShowEffect(Transform? transform, float delayTime)
+    {
+        var fx = transform?.Find("vfx_GetCurrency")?.gameObject;
+        if (fx is null) return;
+        fx.SetActive(true);
+        After(delayTime, () =>
+        {
+            if (EngineObject.IsAlive(fx)) fx.SetActive(false);
+        });
+    }
+
+    private static void After(float seconds, Action? action) => CommonRoutine.After(seconds, action);
 }

@@ -77,7 +77,9 @@ public static class Global
     public static void FitIphoneXTransform(Transform t) => t.localPosition -= new Vector3(0, 50, 0);
 
     /// <summary>Where a page address is handed to the platform (the desktop has no store; nothing is opened by default).</summary>
-    public static Action<string> OpenUrl = _ => { };
+    public static Action<string> OpenUrl { get => UrlOpener.ValueOr(static _ => { }); set => UrlOpener.Value = value; }
+
+    private static readonly Framework.GameValue<Action<string>> UrlOpener = new(() => static _ => { });
 
     /// <summary>Opens the store page of the configured address.</summary>
     public static void OpenAppStore()

@@ -1,21 +1,302 @@
+using System.Collections;
+using System.Globalization;
 using Framework;
+using Halvik;
+using Halvik.Config;
+using Halvik.Storage;
 
-namespace Velmora;
+namespace Velmora.UI.PopUps;
 
-/// <summary>Keeps the rules of when pop-ups may show.</summary>
-public sealed class PopupSubSystem : GlobalSystem<PopupSubSystem>, IInitable
+/// <summary>
+/// The rules of the automatic pop-ups (like us, rate us, connect the social account): read from the global
+/// pop-up table, checked after each finished word level, with a not-before time and a done flag per kind in the
+/// save data. Due pop-ups go to <see cref="UIPopupManager"/>.
+/// </summary>
+public sealed class PopupSubSystem : GlobalSystem<PopupSubSystem>, IInitable, IStart
 {
-    private readonly Dictionary<PopupType, DateTime> _next = new();
+    public enum PopupType { LikeUs = 0, RateUs = 1, BindFacebook = 2 }
+    public enum EventType { LevelFinished = 0 }
+    public enum Frenquency { First = 0, Daily = 1 }
+
+    public sealed class Condition
+    {
+        public EventType type;
+        public Frenquency frenquency;
+        public int levelGap;
+        public int limitPerDay;
+        public int minLevel;
+    }
+
+    public sealed class PopupData
+    {
+        public PopupType type;
+        public readonly List<Condition> _conditions = new();
+        public int priority;
+        public override string ToString() => $"{type} (priority {priority})";
+    }
+
+    /// <summary>The stored form of a not-before time: local date and time, "yyyy-MM-dd HH:mm:ss".</summary>
+    public const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    private readonly List<PopupData> _popupCfgs = new();
+
+    public IReadOnlyList<PopupData> Configs => _popupCfgs;
 
     public void Init() { }
     public void Release() { }
 
-    /// <summary>Sets the next time the pop-up of that type may show.</summary>
-    public void SetNextPopupTime(PopupType pt, DateTime dateTime)
+    // The rules are read once the tables can be read, when the game starts its subsystems.
+    public void Start() => OnGameResReady();
+
+    /// <summary>Appends one rule per row of the global pop-up table, in table order.</summary>
+    public void OnGameResReady() => OnGameResReady(TableManager.Instance.GetTable<TableGlobal_Popup>());
+
+    public void OnGameResReady(IEnumerable<TableGlobal_Popup> rows)
     {
-        if (pt is PopupType.LikeUs or PopupType.RateUs or PopupType.BindFacebook) _next[pt] = dateTime;
+        foreach (var row in rows) _popupCfgs.Add(_Gen(row));
     }
 
-    /// <summary>The next allowed show time, or none when never set.</summary>
-    public DateTime? GetNextPopupTime(PopupType pt) => _next.TryGetValue(pt, out var t) ? t : null;
+    private static PopupData _Gen(TableGlobal_Popup row)
+    {
+        var d = new PopupData
+        {
+            type = row.type switch { "fb_reward" => PopupType.BindFacebook, "rate_us" => PopupType.RateUs, _ => PopupType.LikeUs },
+            priority = row.priority,
+        };
+        d._conditions.Add(new Condition { type = EventType.LevelFinished, frenquency = Frenquency.First, minLevel = row.first_show_level });
+        d._conditions.Add(new Condition
+        {
+            type = EventType.LevelFinished, frenquency = Frenquency.Daily, levelGap = row.show_every_level,
+            limitPerDay = row.limit_per_day, minLevel = row.first_show_level,
+        });
+        return d;
+    }
+
+    /// <summary>
+    /// The configured pop-ups with a condition of this frequency and event that holds, in configuration order. A
+    /// daily condition whose gap is 0 or less never holds (it would divide by zero): such a pop-up is offered only
+    /// through its first condition.
+    /// </summary>
+    public List<PopupData> _GetMeetCondition(Frenquency frenquency, EventType et, int param, int limit)
+    {
+        var result = new List<PopupData>();
+        foreach (var p in _popupCfgs)
+            foreach (var c in p._conditions)
+            {
+                if (c.type != et || c.frenquency != frenquency) continue;
+                var meets = frenquency == Frenquency.Daily
+                    ? c.levelGap > 0 && param % c.levelGap == 0 && limit >= c.minLevel
+                    : c.minLevel == param;
+                if (!meets) continue;
+                result.Add(p);
+                break;
+            }
+        return result;
+    }
+
+    /// <summary>Queues the pop-ups due after a word level: through their first condition, then through their daily one.</summary>
+    public void OnWordLevelFinished(int levelCount, int todayLevelCount)
+    {
+        var n = levelCount - 1;
+        foreach (var p in _GetMeetCondition(Frenquency.First, EventType.LevelFinished, n, 0))
+            if (CanPopUp(p)) UIPopupManager.Instance.Add(new UIPopupManager.PopupData(p.type, 0, p.priority));
+        foreach (var p in _GetMeetCondition(Frenquency.Daily, EventType.LevelFinished, todayLevelCount, n))
+            if (CanPopUp(p)) UIPopupManager.Instance.Add(new UIPopupManager.PopupData(p.type, 0, p.priority));
+    }
+
+    public bool CanPopUp(PopupData data)
+    {
+        if (_GetNextPopupTime(data) > FrameworkHooks.Clock.Now) return false;
+        return data.type switch
+        {
+            PopupType.BindFacebook => !AccountManager.Instance.HasBindFacebook,
+            PopupType.RateUs => !HasFinished(PopupType.RateUs),
+            PopupType.LikeUs => AccountManager.Instance.HasBindFacebook && !HasFinished(PopupType.LikeUs),
+            _ => true,
+        };
+    }
+
+    private static StorageCommonData? Data => StorageManager.RunningRecord<StorageMain>()?.CommonData;
+
+    public void SetNextPopupTime(PopupType pt, DateTime dateTime)
+    {
+        var p = _popupCfgs.Find(c => c.type == pt);
+        if (p is not null) _SetNextPopupTime(p, dateTime);
+    }
+
+    private void _SetNextPopupTime(PopupData pd, DateTime dateTime)
+    {
+        var text = dateTime.ToString(TimeFormat, CultureInfo.InvariantCulture);
+        if (Data is not { } d) return;
+        switch (pd.type)
+        {
+            case PopupType.LikeUs: d.LastPopupLikeUs = text; break;
+            case PopupType.RateUs: d.LastPopupRateUs = text; break;
+            case PopupType.BindFacebook: d.LastPopupConnectFacebook = text; break;
+            default: DebugUtil.LogError("{0}._SetNextPopupTime(), unhandled popup type : {1}", GetType().Name, pd.type); break;
+        }
+    }
+
+    /// <summary>The not-before time of the first configured pop-up of a kind, or none when no such pop-up is configured.</summary>
+    public DateTime? GetNextPopupTime(PopupType pt) => _popupCfgs.Find(c => c.type == pt) is { } p ? _GetNextPopupTime(p) : null;
+
+    /// <summary>The kind's not-before time; an unreadable or empty one is logged and counts as the earliest time.</summary>
+    public DateTime _GetNextPopupTime(PopupData pd)
+    {
+        var d = Data;
+        string? text;
+        switch (pd.type)
+        {
+            case PopupType.LikeUs: text = d?.LastPopupLikeUs; break;
+            case PopupType.RateUs: text = d?.LastPopupRateUs; break;
+            case PopupType.BindFacebook: text = d?.LastPopupConnectFacebook; break;
+            default:
+                DebugUtil.LogError("{0}._GetNextPopupTime(), unhandled popup type : {1}", GetType().Name, pd.type);
+                return DateTime.MinValue;
+        }
+        if (DateTime.TryParseExact(text, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)) return t;
+        DebugUtil.LogError("{0}._GetNextPopupTime(), \"{1}\" is not a time: {2}", GetType().Name, text, pd.type);
+        return DateTime.MinValue;
+    }
+
+    public void ClearPopupIntervalTime()
+    {
+        foreach (var p in _popupCfgs) _SetNextPopupTime(p, DateTime.MinValue);
+    }
+
+    public void Finished(PopupType pt)
+    {
+        if (Data is not { } d) return;
+        switch (pt)
+        {
+            case PopupType.LikeUs: d.LikeUs = true; break;
+            case PopupType.RateUs: d.RateUs = true; break;
+            case PopupType.BindFacebook: d.ConnectFacebook = true; break;
+            default: DebugUtil.LogError("{0}.Finished(), unhandled popup type : {1}", GetType().Name, pt); break;
+        }
+    }
+
+    public bool HasFinished(PopupType pt)
+    {
+        var d = Data;
+        switch (pt)
+        {
+            case PopupType.LikeUs: return d?.LikeUs ?? false;
+            case PopupType.RateUs: return d?.RateUs ?? false;
+            case PopupType.BindFacebook: return d?.ConnectFacebook ?? false;
+            default:
+                DebugUtil.LogError("{0}.HasFinished(), unhandled popup type : {1}", GetType().Name, pt);
+                return true;
+        }
+    }
+}
+
+/// <summary>Queues due pop-ups by priority (smallest first; one entry per priority) and shows them one at a time when no tutorial or dialogue is up.</summary>
+public sealed class UIPopupManager
+{
+    public readonly record struct PopupData(PopupSubSystem.PopupType type, uint level, int priority);
+
+    /// <summary>Orders by priority; equal priorities compare equal, so the queue keeps the first of them.</summary>
+    public sealed class PopupComparer : IComparer<PopupData>
+    {
+        public int Compare(PopupData x, PopupData y) => x.priority - y.priority;
+    }
+
+    private readonly SortedSet<PopupData> _datas = new(new PopupComparer());
+    private bool _poping;
+    private Action? _onPopingEnd;
+
+    /// <summary>The manager of the current run.</summary>
+    public static UIPopupManager Instance => GameState<UIPopupManager>.Current;
+
+    public IReadOnlyCollection<PopupData> Queue => _datas;
+    public bool Poping => _poping;
+
+    public void Add(PopupData data)
+    {
+        DebugUtil.Log("UIPopupManager.Enqueue, data( type:{0}, level:{1})", data.type, data.level);
+        _datas.Add(data);
+    }
+
+    public void TryPopup()
+    {
+        if (!_poping && _datas.Count > 0 && GuideSubSystem.Instance?.IsShowingGuide() != true) _PopupNext();
+    }
+
+    public void RegisterOnPopingEnd(Action callback) => _onPopingEnd += callback;
+    public void UnRegisterOnPopingEnd(Action callback) => _onPopingEnd -= callback;
+
+    private void _PopupNext()
+    {
+        if (_datas.Count > 0 && _CanPopUp())
+        {
+            _poping = true;
+            RoutineChain.Dispatcher.StartCoroutine(Run());
+        }
+        else End();
+        DebugUtil.Log("UIPopupManager.PopupNext, and poping become {0}", _poping);
+    }
+
+    private IEnumerator Run()
+    {
+        yield return null;
+        if (_datas.Count > 0 && _CanPopUp())
+        {
+            var next = _datas.Min;
+            _datas.Remove(next);
+            _PopUp(next);
+        }
+        else End();
+    }
+
+    private void _PopUp(PopupData data)
+    {
+        switch (data.type)
+        {
+            case PopupSubSystem.PopupType.RateUs: Gameplay.UI.UIInterface.Instance.ShowRateUsUI(true); break;
+            case PopupSubSystem.PopupType.LikeUs: Gameplay.UI.UIInterface.Instance.ShowLikeUsUI(true); break;
+        }
+        End();
+    }
+
+    private void End()
+    {
+        _poping = false;
+        _onPopingEnd?.Invoke();
+    }
+
+    private static bool _CanPopUp()
+    {
+        try { return !DialogueModel.Instance.isShowing; }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("UIPopupManager._CanPopUp: {0}", e.Message);
+            return false;
+        }
+    }
+}
+
+/// <summary>Base of the windows an automatic pop-up opens: it is told its pop-up and calls back when it closes.</summary>
+public abstract class UIPopupBase : UIWindowController
+{
+    protected Action? _onClose;
+    protected bool _auto;
+    protected PopupSubSystem.PopupType _popupType;
+
+    public abstract void MarkAutoPopup(bool auto);
+    protected abstract void _SetPopupInfo(UIPopupManager.PopupData data);
+
+    public void SetPopupInfo(UIPopupManager.PopupData data, Action? onClose)
+    {
+        DebugUtil.Log("{0}.SetPopupInfo, data = {1}", GetType().Name, data);
+        _onClose = onClose;
+        _popupType = data.type;
+        _SetPopupInfo(data);
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        base.OnCloseWindow(destroy);
+        _onClose?.Invoke();
+    }
 }

@@ -1,10 +1,11 @@
+using Velmora.Engine.UI;
+
 namespace Velmora;
 
 /// <summary>The "in development" notice ("UIInDeveloping"); its button closes it.</summary>
 public sealed class UIInDevelopingController : UIWindowController
 {
-    public const string PathClose = "BtnClose";
-    public static readonly string[] ChildPaths = { PathClose };
+    public static readonly UIChild<Button> CloseButton = new("BtnClose");
 
-    protected override void PrivateAwake() => BindClick(PathClose, null, _ => CloseWindowWithinUIMgr(true));
+    protected override void PrivateAwake() => BindClick(CloseButton, _ => CloseWindowWithinUIMgr(true));
 }

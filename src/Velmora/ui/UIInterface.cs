@@ -9,9 +9,8 @@ namespace Gameplay.UI;
 /// <summary>The facade through which game code shows message boxes and the other prompts.</summary>
 public sealed class UIInterface
 {
-    private static UIInterface? _instance;
-
-    public static UIInterface Instance => _instance ??= new UIInterface();
+    /// <summary>The running game's facade.</summary>
+    public static UIInterface Instance => Framework.GameServices.Current.GetOrAdd(static () => new UIInterface());
 
     /// <summary>Shows the message box one frame later, so the caller can finish closing its own window first.</summary>
     public void ShowMsgBox(UIMsgBoxController.PopupInfo info) => Later(() => UIMsgBoxController.Popup(info));
@@ -28,8 +27,24 @@ public sealed class UIInterface
         RoutineChain.Dispatcher.StartCoroutine(Run());
     }
 
-    /// <summary>The rating prompt of the social features (not part of this build: nothing is shown).</summary>
-    public void ShowRateUsUI(bool auto) => DebugUtil.Log("UIInterface.ShowRateUsUI: no rate-us window in this build");
+    /// <summary>The text that tells the player rating is not offered in this version.</summary>
+    public const string RateUsNotOfferedKey = "&key.UI_POPUP_RATEUS_NotOffered";
+
+    /// <summary>
+    /// The rating prompt. Rating belongs to the phone stores, which this desktop version has none of: a request of
+    /// the player's is answered with a message box saying so; an automatic offer (the pop-up rules) shows nothing.
+    /// </summary>
+    public void ShowRateUsUI(bool auto)
+    {
+        DebugUtil.Log("UIInterface.ShowRateUsUI: rating is not offered in this version" + (auto ? "; the automatic offer is left out" : ""));
+        if (auto) return;
+        ShowMsgBox(new UIMsgBoxController.PopupInfo
+        {
+            title = UIMsgBoxController.UI_POPUP_RATEUS_Title,
+            content = RateUsNotOfferedKey,
+            txtOk = UIMsgBoxController.COMMON_BUTTON_OK,
+        });
+    }
 
     public void ShowLikeUsUI(bool auto) { }
 

@@ -86,6 +86,13 @@ public sealed class UIManager : Manager<UIManager>
         return window;
     }
 
+    /// <summary>The typed form for one argument record: the window receives it as its only argument (read with <see cref="UIWindow.Arg{T}"/>).</summary>
+    public UIWindow? OpenHomeWindow<TArg>(string path, TArg arg) where TArg : class => OpenHomeWindow(path, new object?[] { arg });
+
+    /// <summary>The typed form of the four-argument cooking open for one argument record.</summary>
+    public UIWindow? OpenCookingWindow<TArg>(string uipath, UIWindowLayer uiWindowLayer, UIWindowType windowType, TArg arg) where TArg : class =>
+        OpenCookingWindow(uipath, uiWindowLayer, windowType, new object?[] { arg });
+
     public UIWindow? OpenCookingWindow(string uipath, UIWindowType windowType, params object?[]? objs) =>
         OpenCookingWindow(uipath, UIWindowLayer.Tips, windowType, objs);
 

@@ -1,5 +1,6 @@
 using Framework;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Velmora;
 
@@ -65,19 +66,18 @@ public class UIMsgBoxController : UIPopWindowController
     public const string UI_POPUP_ALLLEVELSCOMPLETED_Title = "&key.UI_POPUP_ALLLEVELSCOMPLETED_Title";
     public const string UI_POPUP_ALLLEVELSCOMPLETED_Content = "&key.UI_POPUP_ALLLEVELSCOMPLETED_Content";
 
-    public const string PathTitle = "GeneralPopupContent/Top/TitleText";
-    public const string PathContent = "GeneralPopupContent/Text";
-    public const string PathOk = "GeneralPopupContent/ButtonGroup/ButtonOK";
-    public const string PathOkText = "GeneralPopupContent/ButtonGroup/ButtonOK/Text";
-    public const string PathCancel = "GeneralPopupContent/ButtonGroup/ButtonCancel";
-    public const string PathCancelText = "GeneralPopupContent/ButtonGroup/ButtonCancel/Text";
-    public const string PathClose = "GeneralPopupContent/Top/Btnclose";
-
-    /// <summary>The child paths this window looks up.</summary>
-    public static readonly string[] ChildPaths = { PathTitle, PathContent, PathOk, PathOkText, PathCancel, PathCancelText, PathClose };
+    public static readonly UIChild<LocalizeTextMeshProUGUI> TitleText = new("GeneralPopupContent/Top/TitleText");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> ContentText = new("GeneralPopupContent/Text");
+    public static readonly UIChild<Button> OkButton = new("GeneralPopupContent/ButtonGroup/ButtonOK");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> OkText = new("GeneralPopupContent/ButtonGroup/ButtonOK/Text");
+    public static readonly UIChild<Button> CancelButton = new("GeneralPopupContent/ButtonGroup/ButtonCancel");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> CancelText = new("GeneralPopupContent/ButtonGroup/ButtonCancel/Text");
+    public static readonly UIChild<Button> CloseButton = new("GeneralPopupContent/Top/Btnclose");
 
     /// <summary>True while a message box that a back request must not close is up.</summary>
-    public static bool IsLockSystemBack;
+    public static bool IsLockSystemBack { get => LockBack.ValueOr(false); set => LockBack.Value = value; }
+
+    private static readonly Framework.GameValue<bool> LockBack = new(false);
 
     protected GameObject? _goClose;
     protected LocalizeTextMeshProUGUI? _txtTitle;
@@ -121,13 +121,13 @@ public class UIMsgBoxController : UIPopWindowController
 
     protected override void PrivateAwake()
     {
-        _txtTitle = GetItem<LocalizeTextMeshProUGUI>(PathTitle);
-        _txtContent = GetItem<LocalizeTextMeshProUGUI>(PathContent);
-        BindClick(PathOk, null, _ => BtnSure_Click());
-        _txtOk = GetItem<LocalizeTextMeshProUGUI>(PathOkText);
-        _goCancel = BindClick(PathCancel, null, _ => BtnClose_Click());
-        _txtCancel = GetItem<LocalizeTextMeshProUGUI>(PathCancelText);
-        _goClose = BindClick(PathClose, null, _ => BtnClose_Click());
+        _txtTitle = Get(TitleText);
+        _txtContent = Get(ContentText);
+        BindClick(OkButton, _ => BtnSure_Click());
+        _txtOk = Get(OkText);
+        _goCancel = BindClick(CancelButton, _ => BtnClose_Click());
+        _txtCancel = Get(CancelText);
+        _goClose = BindClick(CloseButton, _ => BtnClose_Click());
     }
 
     /// <summary>Closes the box, then runs the confirm callback (and only that one).</summary>

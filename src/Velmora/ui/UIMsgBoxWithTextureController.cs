@@ -8,14 +8,12 @@ public sealed class UIMsgBoxWithTextureController : UIMsgBoxController
 {
     public new const string AssetPath = UINameConst.UIMsgBoxWithTexture;
 
-    public new const string PathTitle = "BaseBoard/TitleText";
-    public const string PathDescription = "BaseBoard/DescriptionText";
-    public const string PathConfirm = "BaseBoard/ButtonGroup/ConfirmButton";
-    public const string PathConfirmText = "BaseBoard/ButtonGroup/ConfirmButton/Text";
-    public const string PathCloseButton = "BaseBoard/CloseButton";
-    public const string PathPicture = "BaseBoard/Icons/Golds";
-
-    public new static readonly string[] ChildPaths = { PathTitle, PathDescription, PathConfirm, PathConfirmText, PathCloseButton, PathPicture };
+    public new static readonly UIChild<LocalizeTextMeshProUGUI> TitleText = new("BaseBoard/TitleText");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> DescriptionText = new("BaseBoard/DescriptionText");
+    public static readonly UIChild<Button> ConfirmButton = new("BaseBoard/ButtonGroup/ConfirmButton");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> ConfirmText = new("BaseBoard/ButtonGroup/ConfirmButton/Text");
+    public new static readonly UIChild<Button> CloseButton = new("BaseBoard/CloseButton");
+    public static readonly UIChild<Image> Picture = new("BaseBoard/Icons/Golds");
 
     private Image? _img;
 
@@ -35,11 +33,11 @@ public sealed class UIMsgBoxWithTextureController : UIMsgBoxController
 
     protected override void PrivateAwake()
     {
-        _txtTitle = GetItem<LocalizeTextMeshProUGUI>(PathTitle);
-        _txtContent = GetItem<LocalizeTextMeshProUGUI>(PathDescription);
-        BindClick(PathConfirm, null, _ => BtnSure_Click());
-        _txtOk = GetItem<LocalizeTextMeshProUGUI>(PathConfirmText);
-        _goClose = BindClick(PathCloseButton, null, _ => BtnClose_Click());
-        _img = GetItem<Image>(PathPicture);
+        _txtTitle = Get(TitleText);
+        _txtContent = Get(DescriptionText);
+        BindClick(ConfirmButton, _ => BtnSure_Click());
+        _txtOk = Get(ConfirmText);
+        _goClose = BindClick(CloseButton, _ => BtnClose_Click());
+        _img = Get(Picture);
     }
 }

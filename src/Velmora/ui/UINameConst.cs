@@ -75,6 +75,7 @@ public static class UINameConst
     public const string UIExit = "Common/Exit";
     public const string UIPopUpBox2 = "Common/UIPopUpBox02";
     public const string UINotice = "Common/Notice";
+    public const string PrivacyPolicy = "PrivacyPolicy";
     public const string Settings = "Common/Set";
     public const string UILogin = "Common/Login";
     public const string WorldMap = "WorldCommon/WorldMap2";

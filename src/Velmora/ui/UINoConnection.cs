@@ -6,13 +6,11 @@ namespace Velmora;
 /// <summary>Base of the no-connection notice: a text and three buttons that all close it.</summary>
 public abstract class UINoConnection : UIWindow
 {
-    public const string PathClose = "GeneralPopupContent/Top/Btnclose";
-    public const string PathText = "GeneralPopupContent/Text";
-    public const string PathCancel = "GeneralPopupContent/ButtonGroup/ButtonCancel";
-    public const string PathOk = "GeneralPopupContent/ButtonGroup/ButtonOK";
-    public const string PathButtons = "GeneralPopupContent/ButtonGroup";
-
-    public static readonly string[] ChildPaths = { PathClose, PathText, PathCancel, PathOk, PathButtons };
+    public static readonly UIChild<Button> CloseButton = new("GeneralPopupContent/Top/Btnclose");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> TextChild = new("GeneralPopupContent/Text");
+    public static readonly UIChild<Button> CancelButton = new("GeneralPopupContent/ButtonGroup/ButtonCancel");
+    public static readonly UIChild<Button> OkButton = new("GeneralPopupContent/ButtonGroup/ButtonOK");
+    public static readonly UIChild<HorizontalLayoutGroup> ButtonGroup = new("GeneralPopupContent/ButtonGroup");
 
     public Action? CloseAction;
     protected Button? btn_Btnclose;
@@ -23,11 +21,11 @@ public abstract class UINoConnection : UIWindow
 
     protected override void PrivateAwake()
     {
-        btn_Btnclose = FindObj(PathClose)?.GetComponent<Button>();
-        tmt_Text = FindObj(PathText)?.GetComponent<LocalizeTextMeshProUGUI>();
-        btn_ButtonCancel = FindObj(PathCancel)?.GetComponent<Button>();
-        btn_ButtonOK = FindObj(PathOk)?.GetComponent<Button>();
-        hlg_ButtonGroup = FindObj(PathButtons)?.GetComponent<HorizontalLayoutGroup>();
+        btn_Btnclose = Get(CloseButton);
+        tmt_Text = Get(TextChild);
+        btn_ButtonCancel = Get(CancelButton);
+        btn_ButtonOK = Get(OkButton);
+        hlg_ButtonGroup = Get(ButtonGroup);
         btn_Btnclose?.onClick.AddListener(BtncloseClicked);
         btn_ButtonCancel?.onClick.AddListener(ButtonCancelClicked);
         btn_ButtonOK?.onClick.AddListener(ButtonOKClicked);

@@ -5,29 +5,31 @@ using Velmora.Engine;
 namespace Velmora;
 
 /// <summary>
-/// The reward chest box: the chest icon flies to the chest, the chest opens ("UIStarBar") and the box then
-/// shrinks away and hides (it is reused, not destroyed). The rewards are granted by the opener's callback.
+/// The reward chest box: the chest icon flies to the chest, the chest opens ("UIStarBar"), the awards show in the
+/// reward window, which credits them, and when that closes the box shrinks away and hides (it is reused, not destroyed).
 /// </summary>
 public abstract class UIPopUpBoxController : UIWindowController
 {
     public const string OPEN_BOX_ANIM = "UIStarBar";
     public const string OpenSoundName = "sfx_win_starchest_open";
-    public const string PathRoot = "Root";
-    public const string PathIcon = "ChestGroup/Root/Icon_01";
-    public const string PathChestRoot = "ChestGroup/Root";
+    public static readonly UIChild<RectTransform> RootChild = new("Root");
+    public static readonly UIChild<RectTransform> IconChild = new("ChestGroup/Root/Icon_01");
+    public static readonly UIChild<Transform> ChestRootChild = new("ChestGroup/Root");
 
-    public static readonly string[] ChildPaths = { PathRoot, PathIcon, PathChestRoot };
+    // The box opened last in the running game.
+    private static readonly Framework.GameValue<UIPopUpBoxController?> Opened = new((UIPopUpBoxController?)null);
 
-    private static UIPopUpBoxController? _openedDlg;
+    private static UIPopUpBoxController? _openedDlg { get => Opened.Value; set => Opened.Value = value; }
 
     private Animator? _animator;
     private Action? _onClose;
+    private List<ItemData> _awards = new();
     private RectTransform? _rootRectTransform;
     private RectTransform? _iconTransform;
     private Vector3 _iconEndPos;
 
     /// <summary>Opens the box at <paramref name="name"/> with its icon at <paramref name="iconPos"/>; none when it is not a box.</summary>
-    public static UIPopUpBoxController? PopUp(string name, Vector3 iconPos, object? awards, Action? onClose)
+    public static UIPopUpBoxController? PopUp(string name, Vector3 iconPos, List<ItemData>? awards, Action? onClose)
     {
         _openedDlg = UIManager.Instance.OpenHomeWindow(name) as UIPopUpBoxController;
         if (_openedDlg is null) return null;
@@ -40,6 +42,7 @@ public abstract class UIPopUpBoxController : UIWindowController
             box._iconTransform.anchoredPosition = new Vector2(iconPos.X, iconPos.Y);
         }
         box._onClose = onClose;
+        box._awards = awards ?? new List<ItemData>();
         box.ShowAnimation();
         box.ShowAwards();
         return _openedDlg;
@@ -49,9 +52,9 @@ public abstract class UIPopUpBoxController : UIWindowController
     {
         isPlayDefaultOpenAudio = isPlayDefaultCloseAudio = false;
         _animator = GetComponent<Animator>();
-        _rootRectTransform = FindObj(PathRoot)?.transform as RectTransform;
-        _iconTransform = FindObj(PathIcon)?.transform as RectTransform;
-        _iconEndPos = FindObj(PathChestRoot)?.transform.position ?? Vector3.Zero;
+        _rootRectTransform = Get(RootChild);
+        _iconTransform = Get(IconChild);
+        _iconEndPos = Get(ChestRootChild)?.position ?? Vector3.Zero;
         if (_animator is not null) _animator.enabled = false;
     }
 
@@ -75,12 +78,24 @@ public abstract class UIPopUpBoxController : UIWindowController
     private void ShowAwards()
     {
         PlaySound(OpenSoundName);
-        if (_animator is not null) _animator.enabled = true;
+        if (_animator is null)
+        {
+            Reward();
+            return;
+        }
+        _animator.enabled = true;
         StartCoroutine(CommonUtils.PlayAnimation(_animator, OPEN_BOX_ANIM, null, () =>
         {
-            if (_animator is not null) _animator.enabled = false;
-            Hide();
+            _animator.enabled = false;
+            Reward();
         }));
+    }
+
+    // The awards show in the reward window, which credits them; the box hides when that window closes.
+    private void Reward()
+    {
+        var shown = UIPublicRewardController.ShowAndUpdateUserData(_awards, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.CrazytruckChest), Hide);
+        if (shown is null) Hide();
     }
 
     /// <summary>Shrinks the last opened box away and hides it.</summary>

@@ -80,6 +80,7 @@ public sealed class UIRoot : Manager<UIRoot>
         if (mRoot is null) return;
         var go = GameObject.CreateUI(DispatcherName, mRoot.transform);
         ((RectTransform)go.transform).SetFullRect();
+        go.AddComponent<UIEventDispatcher>();
         _dispatcher = go;
         RefreshUIEventDispatcher();
     }

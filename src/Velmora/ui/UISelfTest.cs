@@ -5,8 +5,10 @@ namespace Velmora;
 
 /// <summary>
 /// A check of the window system in the running game, used by the window tests: with VELMORA_UI_SELFTEST=1,
-/// once the game has reached the login screen it opens a message box whose OK button writes
-/// <see cref="OkLine"/> to the log.
+/// once the game has reached the home scene it opens a message box whose OK button writes
+/// <see cref="OkLine"/> to the log. With the name of a shared window instead of 1 ("reward", "notice", "notice4",
+/// "notice3", "chest", "blur") it opens that window with sample contents once the game has reached the home scene,
+/// for a look at it in the window.
 /// </summary>
 public static class UISelfTest
 {
@@ -15,7 +17,7 @@ public static class UISelfTest
     public const string OkLine = "MsgBox OK callback ran";
     public const string CancelLine = "MsgBox cancel callback ran";
 
-    public static bool Requested => Environment.GetEnvironmentVariable(EnvironmentSwitch) == "1";
+    public static bool Requested => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(EnvironmentSwitch));
 
     public static void RunIfRequested()
     {
@@ -24,10 +26,14 @@ public static class UISelfTest
 
     private static IEnumerator Run()
     {
-        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Login) yield return null;
+        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home) yield return null;
         yield return null;
-        // The login screen's waiting overlay would cover the box while the account service is away.
-        WaitingManager.Instance.CloseWindow();
+        if (Environment.GetEnvironmentVariable(EnvironmentSwitch) is { } which && which != "1")
+        {
+            UIShowcase.Open(which);
+            Report("UI self-test: " + which + " open");
+            yield break;
+        }
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
         {
             title = "Velmora",

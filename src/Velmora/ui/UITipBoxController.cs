@@ -8,11 +8,9 @@ namespace Velmora;
 public sealed class UITipBoxController : UIWindow, IPointerDownHandler
 {
     public const string AssetPath = UINameConst.UITipBox;
-    public const string PathBack = "Input";
-    public const string PathTextBack = "Input/Image";
-    public const string PathText = "Input/Image/Text2";
-
-    public static readonly string[] ChildPaths = { PathBack, PathTextBack, PathText };
+    public static readonly UIChild<RectTransform> BackChild = new("Input");
+    public static readonly UIChild<RectTransform> TextBackChild = new("Input/Image");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> TextChild = new("Input/Image/Text2");
 
     public LocalizeTextMeshProUGUI? MsgText;
     public RectTransform? TextBack;
@@ -23,9 +21,9 @@ public sealed class UITipBoxController : UIWindow, IPointerDownHandler
 
     protected override void PrivateAwake()
     {
-        Back = FindObj(PathBack)?.transform as RectTransform;
-        TextBack = FindObj(PathTextBack)?.transform as RectTransform;
-        MsgText = FindObj(PathText)?.GetComponent<LocalizeTextMeshProUGUI>();
+        Back = Get(BackChild);
+        TextBack = Get(TextBackChild);
+        MsgText = Get(TextChild);
     }
 
     public override void OnOpenWindow(object?[] objs)

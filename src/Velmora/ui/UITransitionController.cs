@@ -34,6 +34,8 @@ public sealed class UITransitionController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         isPlayDefaultOpenAudio = isPlayDefaultCloseAudio = false;
+        // Opened again while it was still going away: the new transition keeps it, so the pending close is dropped.
+        StopAllCoroutines();
         _closing = false;
         UIRoot.SetTouch(false);
         var type = objs.Length > 0 && objs[0] is SceneType t ? t : SceneType.Nothing;

@@ -142,7 +142,56 @@ public abstract class UIWindow : Behaviour
     {
         var from = parent ?? (EngineObject.IsAlive(this) ? gameObject : null);
         if (from is null || !EngineObject.IsAlive(from)) return null;
+        if (parent is null) (_lookedUp ??= new HashSet<string>(StringComparer.Ordinal)).Add(path);
         return from.transform.Find(path)?.gameObject;
+    }
+
+    private HashSet<string>? _lookedUp;
+
+    /// <summary>The paths below the window's root that this window has looked up so far (the template test holds them against the declared children).</summary>
+    internal IReadOnlyCollection<string> LookedUpPaths => (IReadOnlyCollection<string>?)_lookedUp ?? Array.Empty<string>();
+
+    /// <summary>The declared child: the object, its transform or its component; logged when the template lacks it.</summary>
+    public T? Get<T>(UIChild<T> child) where T : class
+    {
+        var found = child.On(FindObj(child.Path));
+        if (found is null) DebugUtil.LogError("GetItem failed, window controller name : {0}, child = {1}", GetType().Name, child);
+        return found;
+    }
+
+    /// <summary>Binds a click on the declared button; returns its object (none, logged, when the template lacks it).</summary>
+    public GameObject? BindClick(UIChild<Button> child, Action<GameObject> action, bool playAudio = true)
+    {
+        var button = Get(child);
+        if (button is null) return null;
+        var go = button.gameObject;
+        button.onClick.AddListener(() =>
+        {
+            if (playAudio) PlaySound(ClickSound);
+            action(go);
+        });
+        return go;
+    }
+
+    /// <summary>
+    /// Every child a window class declares: the static <see cref="IUIChild"/> fields (and arrays of them) of the class and of its bases up
+    /// to the class whose set-up (<see cref="PrivateAwake"/>) runs, since a set-up of its own replaces its base's.
+    /// </summary>
+    public static IReadOnlyList<IUIChild> DeclaredChildren(Type windowClass)
+    {
+        const System.Reflection.BindingFlags declared = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic |
+                                                        System.Reflection.BindingFlags.DeclaredOnly;
+        var list = new List<IUIChild>();
+        for (var t = windowClass; t is not null && t != typeof(UIWindow); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(declared | System.Reflection.BindingFlags.Static))
+            {
+                if (typeof(IUIChild).IsAssignableFrom(f.FieldType) && f.GetValue(null) is IUIChild c) list.Add(c);
+                else if (typeof(IEnumerable<IUIChild>).IsAssignableFrom(f.FieldType) && f.GetValue(null) is IEnumerable<IUIChild> many) list.AddRange(many);
+            }
+            if (t.GetMethod(nameof(PrivateAwake), declared | System.Reflection.BindingFlags.Instance) is not null) break;
+        }
+        return list;
     }
 
     /// <summary>Binds a click on the button at <paramref name="target"/>; returns the object found (also without a button).</summary>
@@ -178,6 +227,9 @@ public abstract class UIWindow : Behaviour
             foreach (var cb in list) dispatcher?.RemoveEventListener(key, cb);
         _dicEvts.Clear();
     }
+
+    /// <summary>The window argument at <paramref name="index"/> when it is a <typeparamref name="T"/> (the typed opens pass their record at 0); else none.</summary>
+    public static T? Arg<T>(object?[] objs, int index = 0) where T : class => index >= 0 && index < objs.Length ? objs[index] as T : null;
 
     /// <summary>Clears a one-shot callback and then runs it, so that it runs once even when it opens or closes windows.</summary>
     protected static void InvokeOnce(ref Action? callback)

@@ -12,8 +12,7 @@ namespace Velmora;
 /// </summary>
 public sealed class WaitingController : UIWindow
 {
-    public const string PathCircle = "Image";
-    public static readonly string[] ChildPaths = { PathCircle };
+    public static readonly UIChild<Image> Circle = new("Image");
 
     /// <summary>Sorting order of every canvas under the overlay.</summary>
     public const int SortingOrder = 13;
@@ -34,7 +33,7 @@ public sealed class WaitingController : UIWindow
     protected override void PrivateAwake()
     {
         isPlayDefaultOpenAudio = isPlayDefaultCloseAudio = false;
-        ImageImage = FindObj(PathCircle)?.GetComponent<Image>();
+        ImageImage = Get(Circle);
         foreach (var c in gameObject.GetComponentsInChildren<Canvas>(true)) c.sortingOrder = SortingOrder;
         bg = GetComponent<Image>();
         OriginAlpha = bg?.color.a ?? 0;

@@ -1,5 +1,6 @@
 using Framework;
 using Halvik;
+using Halvik.Storage;
 
 namespace Velmora;
 
@@ -8,6 +9,35 @@ public sealed class ClientMgr : Manager<ClientMgr>
 {
     public int CurrWorldId = 1;
     public bool isBackToLogining;
+
+    /// <summary>The last level was won; cleared when the game leaves home.</summary>
+    public bool m_isLastLevelSuccess;
+
+    /// <summary>A level was finished just now; cleared when the game leaves home.</summary>
+    public bool m_isFinishLevelJustNow;
+
+    /// <summary>The last level played (0 before any).</summary>
+    public int CurrentLastFightLevelId { get; set; }
+
+    /// <summary>True once <see cref="Init"/> ran after the configuration loaded.</summary>
+    public bool Inited { get; private set; }
+
+    /// <summary>
+    /// The player's main progress level, the level played next in the main progression, from the cooking save
+    /// record; never below 1.
+    /// </summary>
+    public int MainMaxLevel => Math.Max(1, StorageManager.RunningRecord<StorageCook>()?.MaxLevel ?? 1);
+
+    /// <summary>The same as <see cref="MainMaxLevel"/>.</summary>
+    public int CurrentMaxLevel => MainMaxLevel;
+
+    /// <summary>Initialises the client-side world-map state once the configuration has loaded: the current world from the save data.</summary>
+    public void Init()
+    {
+        if (StorageManager.RunningRecord<StorageCook>() is { LastWorldId: > 0 } cook) CurrWorldId = cook.LastWorldId;
+        Inited = true;
+        DebugUtil.Log("ClientMgr.Init: world {0}, progress level {1}", CurrWorldId, MainMaxLevel);
+    }
 
     /// <summary>The parameter of the last world entry.</summary>
     public EnterWorldParm? EnterParm { get; private set; }
@@ -23,13 +53,14 @@ public sealed class ClientMgr : Manager<ClientMgr>
             var rooms = RoomManager.Instance;
             rooms?.EnterRoom(parm.MapId > 0 ? parm.MapId : rooms.GetCurrentUnlockedRoomId(), null);
         }
-        else fsm.ChangeScene(SceneType.Loading, new object?[] { SceneType.Home, parm });
+        else fsm.ChangeScene(SceneType.Loading, SceneType.Home, parm);
     }
 
     /// <summary>Makes a world current.</summary>
     public void EnterWorld(int worldId)
     {
         if (worldId > 0) CurrWorldId = worldId;
+        if (StorageManager.RunningRecord<StorageCook>() is { } cook) cook.LastWorldId = CurrWorldId;
         DebugUtil.Log("ClientMgr.EnterWorld {0}", CurrWorldId);
     }
 

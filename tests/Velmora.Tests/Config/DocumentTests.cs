@@ -2,7 +2,6 @@ using Velmora.Config;
 
 namespace Velmora.Tests.Config;
 
-[Collection("Config")]
 public sealed class DocumentTests
 {
     private const string GlobalPath = "Configs/Cooking/CommonConfig/global";
@@ -149,6 +148,7 @@ public sealed class DocumentTests
     [Fact]
     public void Added_texts_of_a_document_reach_the_replacement_texts_per_locale_and_skip_an_empty_column()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var key = "UI_added_" + Guid.NewGuid().ToString("N");
         var tables = ReplaceLocalConfigManager.Instance.GetLocaleConfigs();
         ConfigDocument.Parse("{\"activityconfig\":[]}", "event.json").HandOverAddedTexts();

@@ -2,7 +2,6 @@ using Velmora.Config;
 
 namespace Velmora.Tests.Config;
 
-[Collection("Config")]
 public sealed class LocaleTests
 {
     private static LocaleConfigManager Manager(string enJson, string? earlyEn = null)

@@ -3,7 +3,6 @@ using Velmora.Config;
 
 namespace Velmora.Tests.Config;
 
-[Collection("Config")]
 public sealed class MapConfigTests
 {
     private static string Levels(params (int Id, int Fs)[] rows) =>

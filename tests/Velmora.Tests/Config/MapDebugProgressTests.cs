@@ -6,7 +6,6 @@ using Velmora.Tests.Storage;
 namespace Velmora.Tests.Config;
 
 /// <summary>The debug operations that fake or reset cooking progress in the save data.</summary>
-[Collection(SpineCollection.Name)]
 public sealed class MapDebugProgressTests
 {
     private const string Worlds = "{\"worlds\":[{\"WorldId\":1}],\"world1\":[{\"MapId\":1},{\"MapId\":2}]}";

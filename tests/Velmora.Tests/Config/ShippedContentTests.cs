@@ -12,7 +12,6 @@ namespace Velmora.Tests.Config;
 /// The guard of the shipped content: every table and document loads through the game's own loaders without an
 /// error, and the data obeys the rules its readers rely on.
 /// </summary>
-[Collection("Config")]
 public sealed partial class ShippedContentTests(ShippedContentTests.Loaded content) : IClassFixture<ShippedContentTests.Loaded>, IDisposable
 {
     /// <summary>The shipped content, loaded once for the class in a runtime of its own, made current for each test.</summary>

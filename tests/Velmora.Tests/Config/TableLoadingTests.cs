@@ -4,7 +4,6 @@ using Velmora.Config;
 
 namespace Velmora.Tests.Config;
 
-[Collection("Config")]
 public sealed class TableLoadingTests
 {
     private static TableManager Manager(MemoryConfigSource src)

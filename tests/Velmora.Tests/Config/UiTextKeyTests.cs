@@ -26,7 +26,6 @@ namespace Velmora.Tests.Config;
 ///   spaces); every window localises its labels' texts when it wakes.</item>
 /// </list>
 /// </remarks>
-[Collection("Config")]
 public sealed class UiTextKeyTests : IDisposable
 {
     private readonly Velmora.Tests.Engine.TestEngine _engine = new();

@@ -6,7 +6,6 @@ using Velmora.Engine;
 namespace Velmora.Tests.Config;
 
 /// <summary>The shipped word-puzzle data: it reads through the save-data upgrade's reader and fits the home tables.</summary>
-[Collection("Config")]
 public sealed class WordDataTests : IDisposable
 {
     // Resources, singletons and settings belong to a runtime: each test runs in its own.

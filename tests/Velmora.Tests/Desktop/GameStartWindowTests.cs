@@ -1,37 +1,73 @@
-using Velmora;
+using Velmora.Desktop;
 using Velmora.Engine;
+using Velmora.Engine.UI;
+using Velmora.Tests.Framework.Core;
+using Velmora.Tests.UI;
 
 namespace Velmora.Tests.Desktop;
 
-/// <summary>The real game in a real window: it starts, passes through Loading and shows the Login scene.</summary>
+/// <summary>
+/// The real game in a real window: the loading screen draws its bar part-way after a few frames, and the offline
+/// start goes Loading → Login → Loading → Home, where the loading panel is gone.
+/// </summary>
 public sealed class GameStartWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-start-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, true);
 
+    /// <summary>Where the bar's track lies on the default window (pixels, y down), laid out by the same template and scaler headless.</summary>
+    private static Rect TrackOnScreen()
+    {
+        using var h = new UiHarness(WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
+        var panel = UIRoot.Instance.mUILoading!;
+        panel.SetActive(true);
+        Canvas.ForceUpdateCanvases();
+        var r = ((RectTransform)panel.transform.Find("Slider/Fill Area")!).WorldRect;
+        return new Rect(r.x, WindowLoop.DefaultHeight - r.yMax, r.width, r.height);
+    }
+
+    private (string output, StbImageSharp.ImageResult shot) Run(string name, int frames)
+    {
+        var png = Path.Combine(_dir, name + ".png");
+        var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data-" + name));
+        var (code, output) = HostProcess.Run(new[] { "--frames", frames.ToString(), "--screenshot", png, "--data-dir", data }, _dir,
+            new Dictionary<string, string?> { ["VELMORA_TEST_SCENE"] = null, [UISelfTest.EnvironmentSwitch] = null });
+        Assert.True(code == 0, $"the host exited with {code}:\n{output}");
+        Assert.True(File.Exists(png), $"no screenshot was written:\n{output}");
+        return (output, Screen.Load(png));
+    }
+
+    private static bool IsFill((byte r, byte g, byte b) c) => c.r > 220 && c.g is > 110 and < 225 && c.b < 110;
+
+    private static bool IsEmptyTrack((byte r, byte g, byte b) c) => c.r < 110 && c.g < 80 && c.b < 70;
+
     [SkippableFact]
-    public void TheWindowShowsTheGameStartingIntoLogin()
+    public void TheLoadingBarIsDrawnPartWayThenTheOfflineStartReachesHome()
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
-        var png = Path.Combine(_dir, "start.png");
-        var (code, output) = HostProcess.Run(
-            new[] { "--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data") }, _dir,
-            new Dictionary<string, string?> { ["VELMORA_TEST_SCENE"] = null });
+        var track = TrackOnScreen();
+        var y = (int)(track.y + track.height * 0.75f); // below the progress text
+        var row = Enumerable.Range((int)track.x + 2, (int)track.width - 4).ToArray();
 
-        Assert.True(code == 0, $"the host exited with {code}:\n{output}");
-        var order = new[] { "Scene loaded: StartScene", "Scene loaded: LoadingScene", "Scene loaded: LoginScene" };
-        var at = order.Select(line => output.IndexOf(line, StringComparison.Ordinal)).ToArray();
-        Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), $"start-up did not reach Login in order:\n{output}");
+        var (_, loading) = Run("loading", 10);
+        var fill = row.Count(x => IsFill(Screen.Pixel(loading, x, y)));
+        var empty = row.Count(x => IsEmptyTrack(Screen.Pixel(loading, x, y)));
+        Assert.True(fill > row.Length / 10, $"the bar shows no fill along y={y}: {fill} of {row.Length} pixels");
+        Assert.True(empty > row.Length / 10, $"the bar is already full along y={y}: {empty} empty pixels");
+        Assert.True(IsFill(Screen.Pixel(loading, row[4], y)), "the fill does not start at the bar's left end");
 
-        // The Login placeholder's caption shows above the login's loading overlay: the caption band holds its
-        // dark pill and white letters, and the two frames' corners are untouched by it.
-        var shot = Screen.Load(png);
+        var (output, home) = Run("home", 150);
+        var order = new[] { "Scene loaded: StartScene", "Scene loaded: LoadingScene", "Scene loaded: LoginScene", "Scene loaded: LoadingScene", "Scene loaded: DecorationStart" };
+        var at = new List<int>();
+        foreach (var line in order) at.Add(output.IndexOf(line, at.Count == 0 ? 0 : at[^1] + 1, StringComparison.Ordinal));
+        Assert.True(at.All(i => i >= 0), $"the start did not pass Loading → Login → Loading → Home in order:\n{output}");
+
+        // At home the loading panel is hidden: neither its fill nor its track is on screen, and the home scene names itself.
+        Assert.DoesNotContain(row, x => IsFill(Screen.Pixel(home, x, y)) || IsEmptyTrack(Screen.Pixel(home, x, y)));
         using var engine = new Velmora.Tests.Engine.TestEngine(); // measures the caption with this runtime's font
-        var caption = ScenePlaceholder.CaptionRect("LoginScene", shot.Width);
-        var letters = Screen.Pixels(caption).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => c.r > 230 && c.g > 230 && c.b > 230);
-        Assert.True(letters > 50, $"no caption letters at {caption}: {letters} white pixels");
-        Assert.True(Screen.Colours(shot, caption) > 4, "the caption band is flat");
-        Assert.NotEqual(Screen.Pixel(shot, (int)caption.center.X, (int)caption.y + 2), Screen.Pixel(shot, 4, 4));
+        var caption = ScenePlaceholder.CaptionRect("DecorationStart", home.Width);
+        var letters = Screen.Pixels(caption).Count(p => Screen.Pixel(home, p.x, p.y) is { r: > 230, g: > 230, b: > 230 });
+        Assert.True(letters > 50, $"no home caption at {caption}: {letters} white pixels");
     }
 }

@@ -9,6 +9,17 @@ public static class HostProcess
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
+    /// <summary>
+    /// Makes a data folder whose stored settings hold the privacy agreement ("GDPR" = 1), so the game starts
+    /// without the privacy notice; returns its path.
+    /// </summary>
+    public static string DataDirWithPrivacyAccepted(string path)
+    {
+        Directory.CreateDirectory(path);
+        File.WriteAllText(Path.Combine(path, SettingsStore.DefaultFileName), "{ \"ints\": { \"GDPR\": 1 } }\n");
+        return path;
+    }
+
     /// <summary>True when a display is there for a window (else window tests skip with this reason).</summary>
     public static string? MissingDisplay =>
         string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))

@@ -2,7 +2,10 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Engine;
 
-/// <summary>A runtime made current for one test, ticked at a fixed step.</summary>
+/// <summary>
+/// A runtime made current for one test, ticked at a fixed step, with a data folder of its own (made when something
+/// asks for it, deleted with the engine), so nothing a test writes reaches the player's folder or another test.
+/// </summary>
 public sealed class TestEngine : IDisposable
 {
     public const float Step = 1f / 60f;
@@ -13,9 +16,15 @@ public sealed class TestEngine : IDisposable
         EngineLog.WriteToConsole = false;
         Runtime = new EngineRuntime(new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), seed);
         _current = Runtime.MakeCurrent();
+        DataFolder = Path.Combine(Path.GetTempPath(), "velmora-test-" + Guid.NewGuid().ToString("N"));
+        DataPaths.DataDirOverride = DataFolder;
+        Runtime.App.persistentDataPath = DataFolder;
     }
 
     public EngineRuntime Runtime { get; }
+
+    /// <summary>This engine's data folder (it exists once something wrote to it).</summary>
+    public string DataFolder { get; }
 
     /// <summary>Runs n frames of the fixed step.</summary>
     public void Frames(int n = 1, float dt = Step)
@@ -27,5 +36,7 @@ public sealed class TestEngine : IDisposable
     {
         Runtime.Dispose();
         _current.Dispose();
+        try { if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true); }
+        catch (IOException) { /* a file still open elsewhere: the temp folder keeps it */ }
     }
 }

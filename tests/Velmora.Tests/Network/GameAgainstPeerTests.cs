@@ -12,7 +12,6 @@ using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
 namespace Velmora.Tests.Network;
 
 /// <summary>The whole game against the peer: login, profile conflicts, and a peer that dies or talks nonsense.</summary>
-[Collection(SpineCollection.Name)]
 public class GameAgainstPeerTests
 {
     private static void Until(GameHarness h, Func<bool> done, string what, TestPeer peer)
@@ -72,12 +71,12 @@ public class GameAgainstPeerTests
 
         var box = Box()!;
         Assert.True(Storage.InConflict);
-        Assert.Equal("Which progress?", BoxText(box, UIMsgBoxController.PathTitle));
-        var content = BoxText(box, UIMsgBoxController.PathContent);
+        Assert.Equal("Which progress?", BoxText(box, UIMsgBoxController.TitleText.Path));
+        var content = BoxText(box, UIMsgBoxController.ContentText.Path);
         Assert.Contains("level 5", content);
         Assert.Contains("Server: 42 stars, level 7", content);
-        Assert.Equal("This device", BoxText(box, UIMsgBoxController.PathOkText));
-        Assert.False(box.transform.Find(UIMsgBoxController.PathClose)!.gameObject.activeSelf);
+        Assert.Equal("This device", BoxText(box, UIMsgBoxController.OkText.Path));
+        Assert.False(box.transform.Find(UIMsgBoxController.CloseButton.Path)!.gameObject.activeSelf);
 
         box.BtnSure_Click();
         Assert.False(Storage.InConflict);
@@ -104,7 +103,7 @@ public class GameAgainstPeerTests
         Assert.Equal(999UL, Storage.LocalVersion);
         Assert.Equal(999UL, Storage.RemoteVersionACK);
         h.Frames(2);
-        Until(h, () => Box() is { } b && BoxText(b, UIMsgBoxController.PathContent).StartsWith("Your progress was replaced"), "the replaced-progress notice", peer);
+        Until(h, () => Box() is { } b && BoxText(b, UIMsgBoxController.ContentText.Path).StartsWith("Your progress was replaced"), "the replaced-progress notice", peer);
         Box()!.BtnSure_Click();
         Until(h, () => SceneFsm.mInstance!.GetCurrSceneType() == SceneType.Login || h.Log.Has("Loading -> Login"), "the way back to the login", peer);
     }
@@ -116,7 +115,7 @@ public class GameAgainstPeerTests
         using var h = new GameHarness(server: peer.Url);
         ConflictAtLevel(h, peer, 1);
         Until(h, () => Storage.RemoteVersionACK == 999, "the server's copy taken", peer);
-        Assert.False(Box() is { } box && BoxText(box, UIMsgBoxController.PathTitle) == "Which progress?");
+        Assert.False(Box() is { } box && BoxText(box, UIMsgBoxController.TitleText.Path) == "Which progress?");
         Assert.Equal(7, Storage.GetStorage<StorageWord>().StorageWordInfo.Level);
         Assert.False(Storage.InConflict);
         Assert.True(ClientMgr.Instance.isBackToLogining);

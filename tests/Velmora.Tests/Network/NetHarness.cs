@@ -25,18 +25,15 @@ public sealed class NetHarness : IDisposable
     public readonly TestEngine Engine;
     public readonly DebugLogCapture Log = new();
     public readonly TestPeer TestPeer;
-    private readonly IGameSettingsStore? _previousSettings;
-    private readonly bool _storage;
 
     public NetHarness(bool storage = false)
     {
         Engine = new TestEngine();
         TestPeer = new TestPeer();
         Engine.Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = TestPeer.Url;
-        _storage = storage;
         if (storage)
         {
-            _previousSettings = GameSettingsStore.Current;
+            // The settings store is this engine's game's: it goes with the engine.
             GameSettingsStore.Current = new EngineSettingsStore(new SettingsStore(Folder));
             Storage.WriteInBackground = false;
             Storage.Init(StorageSubSystem.NewTopLevelRecords());
@@ -115,7 +112,6 @@ public sealed class NetHarness : IDisposable
         Engine.Dispose();
         TestPeer.Dispose();
         Log.Dispose();
-        if (_storage) GameSettingsStore.Current = _previousSettings ?? new GameSettingsStore.InMemory();
         try { Directory.Delete(Folder, recursive: true); } catch (DirectoryNotFoundException) { }
     }
 }

@@ -7,7 +7,6 @@ using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
 namespace Velmora.Tests.Network;
 
 /// <summary>The profile fetch, creation, upload and version rules against the real peer.</summary>
-[Collection(SpineCollection.Name)]
 public class ProfileTests
 {
     private static long PlayerId(NetHarness h) => (long)h.Storage.GetStorage<StorageCommon>().PlayerId;

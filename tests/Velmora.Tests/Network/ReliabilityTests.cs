@@ -7,7 +7,6 @@ using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
 namespace Velmora.Tests.Network;
 
 /// <summary>Many profile updates against a peer that is restarted under them.</summary>
-[Collection(SpineCollection.Name)]
 public class ReliabilityTests
 {
     private const int Updates = 1000;

@@ -6,9 +6,15 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Storage;
 
-[Collection(SpineCollection.Name)]
 public class PersistenceTests
 {
+    /// <summary>Writes a settings file as an earlier run left it (the save cipher is a running game's).</summary>
+    private static void Seed(string folder, Action<SettingsStore> change)
+    {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
+        new SettingsStore(folder).Update(change);
+    }
+
     private static readonly string[] Keys =
         { StorageManager.StorageDataKey, StorageManager.StorageVersionKey, StorageManager.RemoteStorageVersionKey, StorageManager.RemoteVersionLocalKey };
 
@@ -178,31 +184,26 @@ public class PersistenceTests
         var folder = Path.Combine(Path.GetTempPath(), "velmora-save-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var seed = new SettingsStore(folder);
-            seed.Update(s =>
+            Seed(folder, s =>
             {
                 s.SetString(StorageManager.StorageDataKey, "bm90IGEgc2F2ZQ==");
                 s.SetString(StorageManager.StorageVersionKey, StorageManager.Encode("9"));
                 s.SetString(StorageManager.RemoteStorageVersionKey, StorageManager.Encode("9"));
             });
             StorageLoadFailure? told = null;
-            void Tell(StorageLoadFailure x) => told = x;
-            StorageManager.LoadFailed += Tell;
-            try
-            {
-                using var f = new StorageFixture(folder);
-                Assert.NotNull(told);
-                Assert.False(told!.Partial);
-                Assert.Same(told, f.Manager.LoadFailure);
-                Assert.StartsWith(StorageManager.CorruptKeyPrefix, told.KeptAsKey);
-                Assert.Contains(f.Log.Errors, e => e.Contains("StorageData") && e.Contains(told.KeptAsKey));
-                Assert.Equal(0UL, f.Manager.LocalVersion);
-                Assert.Equal(0UL, f.Manager.RemoteVersionACK);
-                f.Cook.MaxLevel = 2;
-                f.Manager.SaveToLocal();
-                Assert.Equal("bm90IGEgc2F2ZQ==", f.ReadFile().GetString(told.KeptAsKey));
-            }
-            finally { StorageManager.LoadFailed -= Tell; }
+            using var f = new StorageFixture(folder, init: false);
+            StorageManager.LoadFailed += x => told = x;
+            f.Init();
+            Assert.NotNull(told);
+            Assert.False(told!.Partial);
+            Assert.Same(told, f.Manager.LoadFailure);
+            Assert.StartsWith(StorageManager.CorruptKeyPrefix, told.KeptAsKey);
+            Assert.Contains(f.Log.Errors, e => e.Contains("StorageData") && e.Contains(told.KeptAsKey));
+            Assert.Equal(0UL, f.Manager.LocalVersion);
+            Assert.Equal(0UL, f.Manager.RemoteVersionACK);
+            f.Cook.MaxLevel = 2;
+            f.Manager.SaveToLocal();
+            Assert.Equal("bm90IGEgc2F2ZQ==", f.ReadFile().GetString(told.KeptAsKey));
         }
         finally { StorageFixture.Cleanup(folder); }
     }
@@ -213,7 +214,7 @@ public class PersistenceTests
         var folder = Path.Combine(Path.GetTempPath(), "velmora-save-" + Guid.NewGuid().ToString("N"));
         try
         {
-            new SettingsStore(folder).Update(s =>
+            Seed(folder, s =>
             {
                 s.SetString(StorageManager.StorageDataKey, StorageManager.Encode("{\"StorageCook\":{\"maxLevel\":\"ten\",\"energy\":5,\"boostsData\":{\"1\":true,\"2\":4}}}"));
                 s.SetString(StorageManager.StorageVersionKey, StorageManager.Encode("3"));
@@ -249,7 +250,7 @@ public class PersistenceTests
             }
             // A crash after the first key: newer data, the other keys as they were.
             var json = "{\"StorageCook\":{\"maxLevel\":6,\"starCount\":40}}";
-            new SettingsStore(folder).Update(s => s.SetString(StorageManager.StorageDataKey, StorageManager.Encode(json)));
+            Seed(folder, s => s.SetString(StorageManager.StorageDataKey, StorageManager.Encode(json)));
 
             using var g = new StorageFixture(folder);
             Assert.Equal(6, g.Cook.MaxLevel);

@@ -7,29 +7,34 @@ using Velmora.Tests.UI;
 namespace Velmora.Tests.Storage;
 
 /// <summary>What becomes of the player's save when it cannot be read or written, and what the player is told.</summary>
-[Collection(SpineCollection.Name)]
 public sealed class SaveDataErrorTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "velmora-save-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
-        GameSettingsStore.Current = new GameSettingsStore.InMemory();
         if (File.Exists(_folder)) File.Delete(_folder);
         StorageFixture.Cleanup(_folder);
     }
 
-    private void Seed(string storedData, string version = "4") => new SettingsStore(_folder).Update(s =>
+    // Writes the settings file as an earlier run left it (the save cipher is a running game's).
+    private void Seed(string storedData, string version = "4") => Seed(() => storedData, version);
+
+    private void Seed(Func<string> storedData, string version = "4")
     {
-        s.SetString(StorageManager.StorageDataKey, storedData);
-        s.SetString(StorageManager.StorageVersionKey, StorageManager.Encode(version));
-    });
+        using var engine = new Velmora.Tests.Engine.TestEngine();
+        new SettingsStore(_folder).Update(s =>
+        {
+            s.SetString(StorageManager.StorageDataKey, storedData());
+            s.SetString(StorageManager.StorageVersionKey, StorageManager.Encode(version));
+        });
+    }
 
     [Fact]
     public void ADecryptedSaveHoldingAnInvalidEscapeLoadsTheRestAndIsKeptAside()
     {
         var json = "{\"StorageCook\":{\"energy\":5,\"lastPromotionPopAppName\":\"bad \\uD800 text\",\"boostsData\":{\"\\uDC01\":2,\"7\":3}}}";
-        Seed(StorageManager.Encode(json));
+        Seed(() => StorageManager.Encode(json));
 
         using var f = new StorageFixture(_folder);
 

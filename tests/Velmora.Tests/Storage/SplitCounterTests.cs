@@ -2,7 +2,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Storage;
 
-[Collection(SpineCollection.Name)]
 public class SplitCounterTests
 {
     [Theory]

@@ -14,7 +14,6 @@ namespace Velmora.Tests.Storage;
 /// The save data and the shared helpers, connected by the game's own start-up: the hooks answer from the shipped
 /// tables and read and write the live save records. Expected values are read from the table files directly.
 /// </summary>
-[Collection(SpineCollection.Name)]
 public class StartupBindingTests
 {
     private static readonly HvBI.ItemChangeReasonArgs Debug = new(HvBI.ItemChangeReason.Debug);
@@ -135,7 +134,6 @@ public class StartupBindingTests
         }
         finally
         {
-            GameSettingsStore.Current = new GameSettingsStore.InMemory();
             StorageFixture.Cleanup(folder);
         }
     }
@@ -165,23 +163,18 @@ public class StartupBindingTests
     [Fact]
     public void TheLanguageIsKeptInThePlayerRecordFromTheFirstStart()
     {
-        var before = LocalizationManager.Store;
-        try
-        {
-            using var h = new GameHarness();
-            h.Frames(3);
-            Assert.IsType<StorageLocaleStore>(LocalizationManager.Store);
-            var common = StorageManager.Instance.GetStorage<StorageCommon>();
-            Assert.NotEqual("", common.Locale); // the first start stored the device language
-            Assert.Equal(common.Locale, common.OrigLocale);
+        using var h = new GameHarness();
+        h.Frames(3);
+        Assert.IsType<StorageLocaleStore>(LocalizationManager.Store);
+        var common = StorageManager.Instance.GetStorage<StorageCommon>();
+        Assert.NotEqual("", common.Locale); // the first start stored the device language
+        Assert.Equal(common.Locale, common.OrigLocale);
 
-            common.Locale = "de";
-            LocalizationManager.Instance.MatchLanguage();
-            Assert.Equal("de", common.Locale);
-            LocalizationManager.Store.Locale = "fr";
-            Assert.Equal("fr", common.Locale);
-        }
-        finally { LocalizationManager.Store = before; }
+        common.Locale = "de";
+        LocalizationManager.Instance.MatchLanguage();
+        Assert.Equal("de", common.Locale);
+        LocalizationManager.Store.Locale = "fr";
+        Assert.Equal("fr", common.Locale);
     }
 
     [Fact]

@@ -51,7 +51,6 @@ public sealed class StorageFixture : IDisposable
     {
         Engine.Dispose();
         Log.Dispose();
-        GameSettingsStore.Current = new GameSettingsStore.InMemory();
         if (_ownsFolder) Cleanup(Folder);
     }
 

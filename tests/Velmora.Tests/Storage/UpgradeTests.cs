@@ -3,7 +3,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Storage;
 
-[Collection(SpineCollection.Name)]
 public class UpgradeTests
 {
     private const string WordData = "{\"levels\":[{\"Level_id\":1,\"Token_num\":10},{\"Level_id\":2,\"Token_num\":20},{\"Level_id\":3,\"Token_num\":30}]," +
@@ -108,7 +107,6 @@ public class UpgradeTests
         }
         finally
         {
-            StorageSubSystem.UpgradeTables = null;
             StorageFixture.Cleanup(folder);
         }
     }

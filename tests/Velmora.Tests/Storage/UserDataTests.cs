@@ -7,7 +7,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Storage;
 
-[Collection(SpineCollection.Name)]
 public class UserDataTests
 {
     private static readonly HvBI.ItemChangeReasonArgs Debug = new(HvBI.ItemChangeReason.Debug);
@@ -117,7 +116,6 @@ public class UserDataTests
         }
         finally
         {
-            GameSettingsStore.Current = new GameSettingsStore.InMemory();
             StorageFixture.Cleanup(folder);
         }
     }

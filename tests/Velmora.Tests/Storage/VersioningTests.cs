@@ -3,7 +3,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Storage;
 
-[Collection(SpineCollection.Name)]
 public class VersioningTests
 {
     public sealed record Case(string Name, Action<StorageFixture> Act, ulong Raises, bool SyncForce, bool Throws = false)

@@ -5,7 +5,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI;
 
-[Collection(SpineCollection.Name)]
 public class DialogTests
 {
     private static UIMsgBoxController Box(UiHarness h) => (UIMsgBoxController)h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox)!;
@@ -13,11 +12,12 @@ public class DialogTests
     private static GameObject Child(UIWindow w, string path) => w.transform.Find(path)!.gameObject;
 
     [Theory]
-    [InlineData(UIMsgBoxController.PathOk, "ok")]
-    [InlineData(UIMsgBoxController.PathCancel, "cancel")]
-    [InlineData(UIMsgBoxController.PathClose, "cancel")]
-    public void EachButtonClosesTheBoxFirstAndRunsOnlyItsOwnCallback(string button, string expected)
+    [InlineData(nameof(UIMsgBoxController.OkButton), "ok")]
+    [InlineData(nameof(UIMsgBoxController.CancelButton), "cancel")]
+    [InlineData(nameof(UIMsgBoxController.CloseButton), "cancel")]
+    public void EachButtonClosesTheBoxFirstAndRunsOnlyItsOwnCallback(string buttonField, string expected)
     {
+        var button = ((IUIChild)typeof(UIMsgBoxController).GetField(buttonField)!.GetValue(null)!).Path;
         using var h = new UiHarness();
         var ran = new List<string>();
         var openWhenCalled = true;
@@ -41,11 +41,11 @@ public class DialogTests
         using var h = new UiHarness();
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { content = "&key.UI_button_yes", txtOk = UIMsgBoxController.COMMON_BUTTON_OK });
         var box = Box(h);
-        Assert.True(Child(box, UIMsgBoxController.PathClose).activeSelf);
-        Assert.False(Child(box, UIMsgBoxController.PathCancel).activeSelf);
-        Assert.Equal("Message", Child(box, UIMsgBoxController.PathTitle).GetComponent<Velmora.Engine.UI.Text>()!.text);
-        Assert.Equal("Yes", Child(box, UIMsgBoxController.PathContent).GetComponent<Velmora.Engine.UI.Text>()!.text);
-        Assert.Equal("OK", Child(box, UIMsgBoxController.PathOkText).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        Assert.True(Child(box, UIMsgBoxController.CloseButton.Path).activeSelf);
+        Assert.False(Child(box, UIMsgBoxController.CancelButton.Path).activeSelf);
+        Assert.Equal("Message", Child(box, UIMsgBoxController.TitleText.Path).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        Assert.Equal("Yes", Child(box, UIMsgBoxController.ContentText.Path).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        Assert.Equal("OK", Child(box, UIMsgBoxController.OkText.Path).GetComponent<Velmora.Engine.UI.Text>()!.text);
 
         h.PressEscape();
 
@@ -75,14 +75,30 @@ public class DialogTests
         Assert.NotNull(h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox));
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void RatingSaysItIsNotOfferedWhenThePlayerAsksAndStaysQuietWhenOfferedAutomatically(bool auto, bool shown)
+    {
+        using var h = new UiHarness();
+        UIInterface.Instance.ShowRateUsUI(auto);
+        h.Frames(2);
+        var box = h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox);
+        Assert.Equal(shown, box is not null);
+        if (box is null) return;
+        var content = Child(box, UIMsgBoxController.ContentText.Path).GetComponent<Velmora.Engine.UI.Text>()!.text;
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(UIInterface.RateUsNotOfferedKey), content);
+        Assert.Contains("not offered", content, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TheNoConnectionNoticeShowsTheDefaultTextAndRunsItsCloseActionOnce()
     {
         using var h = new UiHarness();
         var closed = 0;
         var notice = UINoConnectionController.Open(() => closed++)!;
-        Assert.Equal(UINoConnectionController.DefaultKey, Child(notice, UINoConnection.PathText).GetComponent<Velmora.Engine.UI.Text>()!.text);
-        var ok = h.ScreenCentre(Child(notice, UINoConnection.PathOk));
+        Assert.Equal(UINoConnectionController.DefaultKey, Child(notice, UINoConnection.TextChild.Path).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        var ok = h.ScreenCentre(Child(notice, UINoConnection.OkButton.Path));
         h.Click(ok);
         h.Click(ok);
         h.Frames(30);

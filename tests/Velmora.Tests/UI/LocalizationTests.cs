@@ -3,7 +3,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI;
 
-[Collection(SpineCollection.Name)]
 public sealed class LocalizationTests : IDisposable
 {
     // The locale tables live in a manager of the running engine.

@@ -6,19 +6,12 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI;
 
-/// <summary>The game in a real window opens a message box; a click on its OK button through the window's input runs the OK callback.</summary>
-[Collection(SpineCollection.Name)]
+/// <summary>The game in a real window, once at home, opens a message box; a click on its OK button through the window's input runs the OK callback.</summary>
 public sealed class MessageBoxWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-msgbox-").FullName;
 
-    private readonly Velmora.Tests.Network.SilentPeer _peer = new();
-
-    public void Dispose()
-    {
-        _peer.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => Directory.Delete(_dir, true);
 
     /// <summary>Where the OK button lies on the default window (pixels, y down), laid out by the same template and scaler headless.</summary>
     private static (Vector2 ok, Rect box) Layout()
@@ -26,7 +19,7 @@ public sealed class MessageBoxWindowTests : IDisposable
         using var h = new UiHarness(WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { content = "layout" });
         var box = h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox)!;
-        var ok = h.ScreenCentre(box.transform.Find(UIMsgBoxController.PathOk)!.gameObject);
+        var ok = h.ScreenCentre(box.transform.Find(UIMsgBoxController.OkButton.Path)!.gameObject);
         var panel = (RectTransform)box.transform.Find("GeneralPopupContent")!;
         var r = panel.WorldRect;
         return (ok, new Rect(r.x, WindowLoop.DefaultHeight - r.yMax, r.width, r.height));
@@ -35,8 +28,8 @@ public sealed class MessageBoxWindowTests : IDisposable
     private (string output, StbImageSharp.ImageResult shot) Run(string name, string? script)
     {
         var png = Path.Combine(_dir, name + ".png");
-        // The box opens in the login scene; a server that never answers keeps the login (and so the scene) waiting.
-        var args = new List<string> { "--frames", "150", "--screenshot", png, "--data-dir", Path.Combine(_dir, "data-" + name), "--server", _peer.Url };
+        var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data-" + name));
+        var args = new List<string> { "--frames", "150", "--screenshot", png, "--data-dir", data };
         if (script is not null)
         {
             var file = Path.Combine(_dir, name + ".txt");
@@ -57,7 +50,7 @@ public sealed class MessageBoxWindowTests : IDisposable
         var (ok, box) = Layout();
 
         var (shownLog, shown) = Run("shown", null);
-        var (clickedLog, clicked) = Run("clicked", $"frame 100 click {ok.X:0} {ok.Y:0}");
+        var (clickedLog, clicked) = Run("clicked", $"frame 120 click {ok.X:0} {ok.Y:0}");
 
         Assert.Contains(UISelfTest.OpenedLine, shownLog);
         Assert.DoesNotContain(UISelfTest.OkLine, shownLog);

@@ -79,7 +79,10 @@ public sealed class UiHarness : IDisposable
 public abstract class RecordingWindow : UIWindowController
 {
     public readonly List<string> Calls = new();
-    public static readonly List<string> Closed = new();
+    /// <summary>The windows closed in the current runtime, in order.</summary>
+    public static List<string> Closed => EngineRuntime.Current.State(static _ => new ClosedWindows()).Names;
+
+    private sealed class ClosedWindows { public readonly List<string> Names = new(); }
 
     protected override void PrivateAwake() { }
     public override void OnOpenWindow(object?[] objs) => Calls.Add("open");

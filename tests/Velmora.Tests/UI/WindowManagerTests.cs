@@ -5,7 +5,6 @@ namespace Velmora.Tests.UI;
 
 public sealed class PauseController : RecordingWindow { }
 
-[Collection(SpineCollection.Name)]
 public class WindowManagerTests
 {
     private const string A = "Test/StackA", B = "Test/StackB", C = "Test/StackC", D = "Test/StackD";
@@ -29,6 +28,21 @@ public class WindowManagerTests
         Assert.False(h.Manager.MemoryWindows.ContainsKey(C));
         Assert.Contains("reload", b.Calls);
         Assert.Equal(new[] { "open", "reload", "open" }, a.Calls);
+    }
+
+    [Fact]
+    public void ATypedOpenHandsTheWindowItsRecord()
+    {
+        using var h = new UiHarness();
+        h.AddTemplate("Test/ArgWindow", """{ "name": "ArgWindow", "rect": {} }""");
+        var parm = new EnterWorldParm { WorldId = 3 };
+
+        var w = (ArgWindowController)h.Manager.OpenCookingWindow("Test/ArgWindow", UIWindowLayer.Tips, UIWindowType.PopupTip, parm)!;
+        Assert.Same(parm, w.Received);
+
+        w.CloseWindowWithinUIMgr(false);
+        h.Manager.OpenCookingWindow("Test/ArgWindow", UIWindowLayer.Tips, UIWindowType.PopupTip, "not a record");
+        Assert.Null(w.Received);
     }
 
     [Fact]
@@ -137,4 +151,11 @@ public class WindowManagerTests
         Assert.True(h.Manager.Back());
         Assert.False(h.Manager.MemoryWindows.ContainsKey(C));
     }
+}
+
+public sealed class ArgWindowController : UIWindowController
+{
+    public EnterWorldParm? Received;
+    protected override void PrivateAwake() { }
+    public override void OnOpenWindow(object?[] objs) => Received = Arg<EnterWorldParm>(objs);
 }

@@ -4,7 +4,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI;
 
-[Collection(SpineCollection.Name)]
 public class WindowTemplateTests
 {
     /// <summary>Every window template shipped under the window folder, as window paths ("Home/UIMsgBox").</summary>
@@ -15,14 +14,6 @@ public class WindowTemplateTests
         var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "Prefabs", "UI", "Cooking");
         return Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')[..^5]);
-    }
-
-    /// <summary>The child paths a controller class declares (its own list, else the nearest base class's).</summary>
-    private static string[] ChildPathsOf(Type type)
-    {
-        for (var t = type; t is not null; t = t.BaseType)
-            if (t.GetField("ChildPaths", BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly)?.GetValue(null) is string[] paths) return paths;
-        return Array.Empty<string>();
     }
 
     [Theory]
@@ -39,11 +30,16 @@ public class WindowTemplateTests
 
         Assert.NotNull(window);
         Assert.IsType(type, window);
-        foreach (var child in ChildPathsOf(type!))
+        var declared = UIWindow.DeclaredChildren(type!);
+        foreach (var child in declared)
         {
-            Assert.True(template.HasPath(child), $"{path}: the template has no \"{child}\"");
-            Assert.NotNull(window!.transform.Find(child));
+            Assert.True(template.HasPath(child.Path), $"{path}: the template has no \"{child.Path}\"");
+            var found = window!.transform.Find(child.Path);
+            Assert.True(found is not null && child.IsSatisfiedBy(found.gameObject), $"{path}: \"{child.Path}\" has no {child.Needs.Name}");
         }
+        // Every path the set-up looked up is a declared child, so the check above covers every lookup.
+        var undeclared = window!.LookedUpPaths.Except(declared.Select(c => c.Path)).ToList();
+        Assert.True(undeclared.Count == 0, $"{type!.Name} looks up undeclared children: {string.Join(", ", undeclared)}");
     }
 
     [Fact]
@@ -51,7 +47,7 @@ public class WindowTemplateTests
     {
         var shipped = WindowPaths().Select(UIRoot.ControllerClassName).ToHashSet();
         var controllers = typeof(UIWindow).Assembly.GetTypes()
-            .Where(t => typeof(UIWindow).IsAssignableFrom(t) && !t.IsAbstract && ChildPathsOf(t).Length > 0)
+            .Where(t => typeof(UIWindow).IsAssignableFrom(t) && !t.IsAbstract && UIWindow.DeclaredChildren(t).Count > 0)
             .Select(t => t.Name);
         Assert.DoesNotContain(controllers, c => !shipped.Contains(c));
     }

@@ -8,7 +8,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI;
 
-[Collection(SpineCollection.Name)]
 public class WrapperTests
 {
     [Fact]

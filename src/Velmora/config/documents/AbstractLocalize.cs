@@ -12,7 +12,9 @@ public abstract class AbstractLocalize : Behaviour
     public string CurrLocalize = "";
 
     /// <summary>The localisation manager's current locale; set by the UI layer, "en" until then.</summary>
-    public static Func<string>? CurrentLocale { get; set; }
+    public static Func<string>? CurrentLocale { get => Locale.ValueOr(null); set => Locale.Value = value; }
+
+    private static readonly Framework.GameValue<Func<string>?> Locale = new((Func<string>?)null);
 
     /// <summary>Shows the text of <see cref="Term"/> in the current locale and records that locale.</summary>
     public abstract void Localize();

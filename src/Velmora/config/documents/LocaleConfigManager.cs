@@ -48,6 +48,7 @@ public sealed partial class LocaleConfigManager : Manager<LocaleConfigManager>
         foreach (var code in SupportedLocales)
         {
             var path = ConfigFolders.EarlyLocales + "/locale_loading_" + code;
+            if (!_source.Exists(path)) continue;
             var text = _source.Load(path);
             if (text is null) continue;
             var answer = RemoteOverride?.Invoke("locale_" + code, text.Text) ?? text.Text;
@@ -77,7 +78,9 @@ public sealed partial class LocaleConfigManager : Manager<LocaleConfigManager>
         foreach (var code in SupportedLocales)
         {
             if (localeConfigs.ContainsKey(code)) continue;
-            var text = _source.Load(ConfigFolders.Locales + "/locale_" + code);
+            var path = ConfigFolders.Locales + "/locale_" + code;
+            if (!_source.Exists(path)) continue;
+            var text = _source.Load(path);
             if (text is null) continue;
             var entries = ReadEntries(text.Text, text.File);
             if (entries is null || entries.Count == 0) continue;

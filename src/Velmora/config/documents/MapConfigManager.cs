@@ -27,7 +27,9 @@ public sealed class MapConfigManager : Manager<MapConfigManager>
     public StorageCook? Cookstorage => StorageManager.RunningRecord<StorageCook>();
 
     /// <summary>How many star tiers of each level the debug level pass marks as won.</summary>
-    public static int PassStarLevel = 2;
+    public static int PassStarLevel { get => PassStars.ValueOr(2); set => PassStars.Value = value; }
+
+    private static readonly Framework.GameValue<int> PassStars = new(2);
 
     private readonly List<MapConfigSet> _MapConfigSets = new();
     private readonly MapConfigDictionary _MapConfigDict = new();

@@ -31,6 +31,8 @@ public sealed class ContentConfigSource : IConfigSource
         return new ConfigText(path, DisplayName(file), text);
     }
 
+    public bool Exists(string path) => Resources.Exists(path);
+
     /// <summary>A file path as errors show it: relative to the folder above the content folder.</summary>
     private static string DisplayName(string file)
     {

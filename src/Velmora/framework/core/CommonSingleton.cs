@@ -2,12 +2,10 @@ using Velmora.Engine;
 
 namespace Framework;
 
-/// <summary>A plain singleton created on the first read of <see cref="Instance"/>.</summary>
+/// <summary>A plain singleton of the running game, created on the first read of <see cref="Instance"/>.</summary>
 public abstract class CommonSingleton<T> where T : CommonSingleton<T>, new()
 {
-    private static T? _instance;
-
-    public static T Instance => _instance ??= new T();
+    public static T Instance => GameServices.Current.GetOrAdd(static () => new T());
 
     /// <summary>Writes "FullTypeName=> text" to the engine log.</summary>
     public virtual void DebugLog(string str, params object?[] args) =>

@@ -2,23 +2,24 @@ using Velmora.Engine;
 
 namespace Framework;
 
-/// <summary>A component placed in a scene by its authors; the instance is the one created last, none once destroyed.</summary>
+/// <summary>
+/// A component placed in a scene by its authors; the instance is the one of the running game created last, none
+/// once destroyed.
+/// </summary>
 public abstract class ComponentSingleton<T> : Behaviour where T : ComponentSingleton<T>
 {
-    private static T? instance;
-
-    /// <summary>The live instance, or none; never creates one.</summary>
-    public static T? Instance => instance is not null && !instance.IsDestroyed ? instance : null;
+    /// <summary>The live instance of the running game, or none; never creates one.</summary>
+    public static T? Instance => GameServices.CurrentOrNull?.Find<T>() is { IsDestroyed: false } i ? i : null;
 
     protected override void Awake()
     {
-        instance = (T)this;
+        GameServices.Current.Publish((T)this);
         DontDestroyOnLoad(gameObject);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (GameServices.CurrentOrNull is { } s && ReferenceEquals(s.Find<T>(), this)) s.Publish<T>(null);
     }
 
     /// <summary>Writes "name=> text" to the engine log.</summary>

@@ -9,8 +9,8 @@ public sealed class DebugConfigController
 {
     public const string DebugConfigControllerPath = "Settings/DebugConfigController";
 
-    private static DebugConfigController? _instance;
-    private static bool _loaded;
+    // The asset as loaded for the running game (Asset null when there is none).
+    private sealed class Loaded(DebugConfigController? asset) { public readonly DebugConfigController? Asset = asset; }
 
     /// <summary>Energy cap for debugging; 5 when the asset does not set it.</summary>
     public int _maxEnergy { get; set; } = 5;
@@ -18,13 +18,7 @@ public sealed class DebugConfigController
     /// <summary>The asset, loaded on first use; none when the path holds no asset or it cannot be read.</summary>
     public static DebugConfigController? Instance
     {
-        get
-        {
-            if (_loaded) return _instance;
-            _loaded = true;
-            _instance = Load(DebugConfigControllerPath);
-            return _instance;
-        }
+        get => Framework.GameServices.Current.GetOrAdd(static () => new Loaded(Load(DebugConfigControllerPath))).Asset;
     }
 
     /// <summary>Reads a debug settings asset; a broken one is reported with its path and gives none.</summary>

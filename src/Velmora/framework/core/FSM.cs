@@ -43,8 +43,7 @@ public sealed class FSM<T>
             return;
         }
         StateTranslating<T>.Prepare();
-        var translating = StateTranslating<T>.Instance();
-        translating.SetNextState(newState, loadRoutine);
+        var translating = StateTranslating<T>.Instance().SetNextState(newState, loadRoutine);
         translating.Machine = this;
         Switch(translating);
     }

@@ -60,9 +60,10 @@ public static class GameBoot
         root.AddComponent<SceneFsm>();
     }
 
+    // The loading scene's screen is the UI root's loading panel; the other scenes name themselves until they have screens.
     private static void BuildStateScene(SceneType type, string sceneName)
     {
         if (type == SceneType.Loading) new GameObject(SceneFsmLoading.ControllerObjectName).AddComponent<LoadingController>();
-        new GameObject(sceneName + "Placeholder").AddComponent<ScenePlaceholder>().Label = sceneName;
+        else new GameObject(sceneName + "Placeholder").AddComponent<ScenePlaceholder>().Label = sceneName;
     }
 }

@@ -81,6 +81,12 @@ public sealed class GameServices : IDisposable
     }
 
     /// <summary>
+    /// The game's one <typeparamref name="T"/>, made by <paramref name="create"/> on first use and kept as the
+    /// service of that type: what a static <c>X.Instance</c> front-end answers.
+    /// </summary>
+    public T GetOrAdd<T>(Func<T> create) where T : class => State(typeof(T), create);
+
+    /// <summary>
     /// The per-run state that a static front-end keeps under <paramref name="key"/> (its own private key object),
     /// made by <paramref name="create"/> on first use. Made outside the container's lock, so a factory may read
     /// other state; when two threads race, the first published wins.

@@ -4,22 +4,22 @@ namespace Framework;
 
 /// <summary>
 /// Where the game reaches the engine's stored settings. The host binds the persistent store at start-up;
-/// until then an in-memory store keeps values for the run.
+/// until then an in-memory store keeps values for the run. The store is the running game's.
 /// </summary>
 public static class GameSettingsStore
 {
-    private static IGameSettingsStore _current = new InMemory();
+    private static readonly GameValue<IGameSettingsStore> Store = new(static () => new InMemory());
 
     public static IGameSettingsStore Current
     {
-        get => _current;
-        set => _current = value ?? new InMemory();
+        get => Store.Value;
+        set => Store.Value = value ?? new InMemory();
     }
 
     /// <summary>Writes the stored settings to storage; a failure is logged, never thrown.</summary>
     public static void Save()
     {
-        try { _current.Save(); }
+        try { Current.Save(); }
         // The player's settings are at stake: this goes to the log that every build keeps.
         catch (Exception e) { Velmora.Engine.EngineLog.Error($"GameSettingsStore.Save failed: {e}"); }
     }

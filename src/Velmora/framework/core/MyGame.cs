@@ -2,6 +2,7 @@ using Framework;
 using Gameplay;
 using Halvik;
 using Velmora;
+using Velmora.UI.PopUps;
 
 /// <summary>
 /// The game object of this game: registers its subsystems in their fixed order, the back-key manager last of all
@@ -14,6 +15,7 @@ public sealed class MyGame : Game
         // The server time runs on the device clock until the API client feeds it the server's.
         var runtime = Velmora.Engine.EngineRuntime.Current;
         Services.TryRegister<IServerTime>(new ServerTime(() => runtime.Clock));
+        GameServices.Current.TryRegister<ILoadingFeatures>(new GameLoadingFeatures());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

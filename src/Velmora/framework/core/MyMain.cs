@@ -1,6 +1,7 @@
 using Framework;
 using Halvik;
 using Velmora;
+using Velmora.UI.PopUps;
 using Velmora.Engine;
 
 namespace Gameplay;
@@ -11,10 +12,10 @@ public sealed class MyMain : Main, IPrivacyResponsor
     protected override Game? _CreateGame() => new MyGame();
 
     /// <summary>Rate-us answer: ask again in one day.</summary>
-    public void LaterOneDay() => PopupSubSystem.Instance?.SetNextPopupTime(PopupType.RateUs, EngineRuntime.Current.Clock.Now.AddDays(1));
+    public void LaterOneDay() => PopupSubSystem.Instance?.SetNextPopupTime(PopupSubSystem.PopupType.RateUs, EngineRuntime.Current.Clock.Now.AddDays(1));
 
     /// <summary>Rate-us answer: ask again in one calendar month.</summary>
-    public void LaterOneMonth() => PopupSubSystem.Instance?.SetNextPopupTime(PopupType.RateUs, EngineRuntime.Current.Clock.Now.AddMonths(1));
+    public void LaterOneMonth() => PopupSubSystem.Instance?.SetNextPopupTime(PopupSubSystem.PopupType.RateUs, EngineRuntime.Current.Clock.Now.AddMonths(1));
 
     public void RateUsNow() { }
 

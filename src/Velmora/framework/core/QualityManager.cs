@@ -7,8 +7,11 @@ namespace Halvik;
 /// <summary>The client SDK's quality choice: low-end Android devices get standard-definition atlases and 30 frames a second.</summary>
 public sealed class QualityManager : Behaviour
 {
-    private static bool _lowPower;
+    private static readonly GameValue<bool> LowPower = new(false);
 
+    private static bool _lowPower { get => LowPower.ValueOr(false); set => LowPower.Value = value; }
+
+    /// <summary>True when the running game chose the low-definition mode.</summary>
     public static bool IsLowPowerDevice() => _lowPower;
 
     protected override void Awake() => MatchQuality();

@@ -9,8 +9,10 @@ public sealed class QualityMgr : Behaviour
     public const int DesignWidth = 956;
     public const int DesignHeight = 538;
 
-    /// <summary>Standard-definition atlases in use.</summary>
-    public static bool IsSDTexture;
+    /// <summary>Standard-definition atlases in use in the running game.</summary>
+    public static bool IsSDTexture { get => SdTexture.ValueOr(false); set => SdTexture.Value = value; }
+
+    private static readonly GameValue<bool> SdTexture = new(false);
 
     public int originalHeight, originalWidth;
     public int scaleWidth, scaleHeight;

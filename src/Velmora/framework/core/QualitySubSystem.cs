@@ -11,8 +11,10 @@ public sealed class QualitySubSystem : GlobalSystem<QualitySubSystem>, IStart
 {
     public enum QualityLevel { VeryLow = 0, Low = 1, Medium = 2, High = 3, MobileHigh = 4, Ultra = 5 }
 
-    /// <summary>Reads the device; tests replace it.</summary>
-    public static Func<DeviceClass> ReadDevice = DeviceClass.ReadCurrent;
+    /// <summary>Reads the device for the running game; tests replace it.</summary>
+    public static Func<DeviceClass> ReadDevice { get => DeviceReader.ValueOr(DeviceClass.ReadCurrent); set => DeviceReader.Value = value; }
+
+    private static readonly GameValue<Func<DeviceClass>> DeviceReader = new(() => DeviceClass.ReadCurrent);
 
     /// <summary>Frames a second of a level.</summary>
     public static int FrameRateOf(QualityLevel level) => level switch

@@ -1,4 +1,5 @@
 using Halvik;
+using Halvik.Network.API;
 using Halvik.Config;
 using Sorvik;
 using Velmora;
@@ -45,7 +46,9 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
 
     public void Start()
     {
-        if (NetworkSubSystem.Instance is { UseNetwork: false }) VersionManager.Instance.StartOfflineMode();
+        var noServer = !APIManager.Instance.HasServer;
+        if (noServer) DebugUtil.Log("SDKManagerPack: no server configured; playing offline");
+        if (noServer || NetworkSubSystem.Instance is { UseNetwork: false }) VersionManager.Instance.StartOfflineMode();
     }
 
     /// <summary>Hands a requested sprite atlas to the engine.</summary>

@@ -10,8 +10,10 @@ using Velmora.Engine;
 /// </summary>
 public sealed class SceneFsm : Behaviour
 {
-    /// <summary>The component, set when it is created.</summary>
-    public static SceneFsm? mInstance;
+    /// <summary>The running game's component, set when it is created; none without a running game.</summary>
+    public static SceneFsm? mInstance { get => Current.ValueOr(null); set => Current.Value = value; }
+
+    private static readonly Framework.GameValue<SceneFsm?> Current = new((SceneFsm?)null);
 
     /// <summary>The client has been initialised once.</summary>
     public bool ClientInited;
@@ -48,6 +50,13 @@ public sealed class SceneFsm : Behaviour
 
     /// <summary>Changes to the state of <paramref name="type"/> with <paramref name="objs"/>, two frames from now.</summary>
     public void ChangeScene(SceneType type, object?[]? objs) => StartCoroutine(ChangeLater(type, objs ?? Array.Empty<object?>()));
+
+    /// <summary>The typed form: changes to <paramref name="type"/> with the target scene and its entry record (the array [target, parm]).</summary>
+    public void ChangeScene<TParm>(SceneType type, SceneType target, TParm parm) where TParm : class =>
+        ChangeScene(type, new object?[] { target, parm });
+
+    /// <summary>The entry record of a scene-state argument array (element 1) when it is a <typeparamref name="TParm"/>; else none.</summary>
+    public static TParm? EntryParm<TParm>(object?[] objs) where TParm : class => objs.Length > 1 ? objs[1] as TParm : null;
 
     private IEnumerator ChangeLater(SceneType type, object?[] objs)
     {

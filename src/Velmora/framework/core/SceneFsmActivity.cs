@@ -8,7 +8,7 @@ public sealed class SceneFsmActivity : FsmState<SceneFsm>
     public override void Enter(object?[] objs)
     {
         UIManager.Instance.HideLoading();
-        if (objs.Length < 2 || objs[1] is not EnterActivityParm parm)
+        if (SceneFsm.EntryParm<EnterActivityParm>(objs) is not { } parm)
         {
             DebugUtil.LogError("SceneFsmActivity.Enter: the second scene argument must be an EnterActivityParm");
             return;

@@ -9,7 +9,7 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
     {
         var client = ClientMgr.Instance;
         client.EnterWorld(client.CurrWorldId);
-        var fromChangeLanguage = objs.Length >= 2 && objs[1] is EnterWorldParm { FromChangeLanguage: true };
+        var fromChangeLanguage = SceneFsm.EntryParm<EnterWorldParm>(objs) is { FromChangeLanguage: true };
         DebugUtil.Log("fromchangelang = {0}", fromChangeLanguage ? "True" : "False");
         var rooms = RoomManager.Instance;
         rooms?.EnterRoom(rooms.GetCurrentUnlockedRoomId(), null);

@@ -6,7 +6,7 @@ using Velmora.Engine;
 /// <summary>Loads the loading scene and hands the target over to its loading controller.</summary>
 public sealed class SceneFsmLoading : FsmState<SceneFsm>
 {
-    public const string ControllerObjectName = "LoadingCtr";
+    public const string ControllerObjectName = LoadingController.ObjectName;
 
     private bool m_IsLoading;
 

@@ -8,7 +8,9 @@ using Velmora;
 public sealed class SceneFsmLogin : FsmState<SceneFsm>
 {
     /// <summary>Gives the first-profile coins and boosts; bound by the shop and configuration, run once per installation.</summary>
-    public static Action? FirstProfileGift;
+    public static Action? FirstProfileGift { get => Gift.ValueOr(null); set => Gift.Value = value; }
+
+    private static readonly Framework.GameValue<Action?> Gift = new((Action?)null);
 
     public override void Enter(object?[] objs)
     {

@@ -4,7 +4,7 @@ namespace Velmora;
 public class BaseEvent
 {
     public readonly string type;
-    public readonly object?[]? datas;
+    public object?[]? datas;
 
     public BaseEvent(string type) => this.type = type;
 

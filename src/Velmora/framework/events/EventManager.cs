@@ -1,9 +1,7 @@
 namespace Halvik;
 
-/// <summary>The process-wide aggregation of SDK event subjects.</summary>
+/// <summary>The running game's aggregation of SDK event subjects.</summary>
 public sealed class EventManager : SubjectAggregation
 {
-    private static readonly Lazy<EventManager> Lazy = new(() => new EventManager());
-
-    public static EventManager Instance => Lazy.Value;
+    public static EventManager Instance => Framework.GameServices.Current.GetOrAdd(static () => new EventManager());
 }

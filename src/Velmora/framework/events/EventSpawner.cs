@@ -6,22 +6,34 @@ namespace Halvik;
 /// <summary>Raises subjects handed over from any thread on the main thread, once a frame.</summary>
 public sealed class EventSpawner : Manager<EventSpawner>
 {
-    private static readonly object eventLock = new();
-    private static readonly Queue<ISubject?> eventQueue = new();
+    // The running game's waiting subjects; the queue is its own lock.
+    private static readonly object QueueKey = new();
+
+    private static Queue<ISubject?> eventQueue => GameServices.Current.State(QueueKey, static () => new Queue<ISubject?>());
 
     /// <summary>Subjects waiting for the next frame.</summary>
     public static int QueuedCount
     {
-        get { lock (eventLock) return eventQueue.Count; }
+        get
+        {
+            if (GameServices.CurrentOrNull is null) return 0;
+            var q = eventQueue;
+            lock (q) return q.Count;
+        }
     }
 
-    /// <summary>Queues a subject for the main thread; safe from any thread.</summary>
+    /// <summary>Queues a subject for the main thread of the current runtime; safe from any thread.</summary>
     public static void Queue(ISubject? subject)
     {
-        lock (eventLock) eventQueue.Enqueue(subject);
+        if (GameServices.CurrentOrNull is null)
+        {
+            EngineLog.Error($"EventSpawner.Queue: no engine runtime is current; {subject?.GetType().Name ?? "a subject"} is dropped");
+            return;
+        }
+        var q = eventQueue;
+        lock (q) q.Enqueue(subject);
         if (HasInstance) return;
         // The spawner is created on the main thread; from elsewhere ask the main thread to create it.
-        if (!EngineRuntime.HasCurrent) return;
         var rt = EngineRuntime.Current;
         if (rt.IsMainThread) _ = Instance;
         else rt.Post(() => _ = Instance);
@@ -35,13 +47,14 @@ public sealed class EventSpawner : Manager<EventSpawner>
     public static void Drain()
     {
         // Handlers run outside the lock, so a handler that waits on a thread which queues more never locks up.
+        var q = eventQueue;
         while (true)
         {
             ISubject? next;
-            lock (eventLock)
+            lock (q)
             {
-                if (eventQueue.Count == 0) return;
-                next = eventQueue.Dequeue();
+                if (q.Count == 0) return;
+                next = q.Dequeue();
             }
             next?.Trigger();
         }
@@ -49,8 +62,9 @@ public sealed class EventSpawner : Manager<EventSpawner>
 
     protected override void Update()
     {
+        var q = eventQueue;
         bool any;
-        lock (eventLock) any = eventQueue.Count > 0;
+        lock (q) any = q.Count > 0;
         if (any) Drain();
     }
 }

@@ -5,12 +5,12 @@ using Halvik;
 public sealed class AppInfo
 {
     public const string ResourcePath = "Settings/AppInfo";
-    private static AppInfo? _instance;
 
     public string JenkinsBuildNumber { get; set; } = "-1";
     public string GitBranchName { get; set; } = "";
 
-    public static AppInfo Instance => _instance ??= Load(Velmora.Engine.Resources.LoadText(ResourcePath));
+    /// <summary>The running game's build information, read on first use.</summary>
+    public static AppInfo Instance => Framework.GameServices.Current.GetOrAdd(static () => Load(Velmora.Engine.Resources.LoadText(ResourcePath)));
 
     /// <summary>Reads the asset; a missing or broken asset gives the defaults and an error naming the file.</summary>
     public static AppInfo Load(string? json)

@@ -19,8 +19,6 @@ public sealed class AppSecrets
     /// <summary>The file the secrets come from, as error texts name it.</summary>
     public const string FileName = "content/" + ResourcePath + ".json";
 
-    private static AppSecrets? _instance;
-    private static readonly object Gate = new();
 
     /// <summary>The 32-byte AES key of the save-data cipher.</summary>
     public byte[] SaveKey { get; }
@@ -39,11 +37,9 @@ public sealed class AppSecrets
         ApiSecretBeta = beta;
     }
 
-    /// <summary>The secrets of this process, loaded on first use.</summary>
-    public static AppSecrets Instance
-    {
-        get { lock (Gate) return _instance ??= Load(Velmora.Engine.Resources.LoadText(ResourcePath), Environment.GetEnvironmentVariable); }
-    }
+    /// <summary>The running game's secrets (from its content folder and the environment), loaded on first use.</summary>
+    public static AppSecrets Instance =>
+        Framework.GameServices.Current.GetOrAdd(static () => Load(Velmora.Engine.Resources.LoadText(ResourcePath), Environment.GetEnvironmentVariable));
 
     /// <summary>Reads the secrets from the settings text, each field replaced by its environment variable when that is set.</summary>
     public static AppSecrets Load(string? json, Func<string, string?> env)

@@ -9,16 +9,23 @@ namespace Velmora;
 /// </summary>
 public sealed class ChainBase : CustomYieldInstruction
 {
-    // Chains live on the main thread; each thread that ticks an engine keeps its own pools.
-    [ThreadStatic] private static MemoryPool<ChainBase, Behaviour>? _basePool;
-    [ThreadStatic] private static MemoryPool<Chain>? _chainPool;
-    [ThreadStatic] private static Dictionary<Behaviour, List<ChainBase>>? _running;
+    // Chains live on the main thread of their engine; each running game keeps its own pools and table.
+    private sealed class Pools
+    {
+        public readonly MemoryPool<ChainBase, Behaviour> Base = new((c, p) => c.Setup(p), c => c.Clear());
+        public readonly MemoryPool<Chain> Chains = new(null, s => s.Clear());
+        public readonly Dictionary<Behaviour, List<ChainBase>> Running = new();
+    }
 
-    internal static MemoryPool<ChainBase, Behaviour> BasePool => _basePool ??= new((c, p) => c.Setup(p), c => c.Clear());
-    internal static MemoryPool<Chain> ChainPool => _chainPool ??= new(null, s => s.Clear());
+    private static readonly object PoolsKey = new();
+
+    private static Pools P => Framework.GameServices.Current.State(PoolsKey, static () => new Pools());
+
+    internal static MemoryPool<ChainBase, Behaviour> BasePool => P.Base;
+    internal static MemoryPool<Chain> ChainPool => P.Chains;
 
     /// <summary>Chains running on each component, so stopping a component's routines can release their waiters.</summary>
-    private static Dictionary<Behaviour, List<ChainBase>> Running => _running ??= new();
+    private static Dictionary<Behaviour, List<ChainBase>> Running => P.Running;
 
     private Behaviour? _player;
     private readonly Queue<Chain> m_chainQueue = new();

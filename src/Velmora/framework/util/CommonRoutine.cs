@@ -1,10 +1,24 @@
 using System.Collections;
 using System.Numerics;
+using Velmora;
 using Velmora.Engine;
 
 /// <summary>Shared motion routines.</summary>
 public static class CommonRoutine
 {
+    /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of game time, on the shared routine runner.</summary>
+    public static void After(float seconds, Action? action)
+    {
+        if (action is null) return;
+        RoutineChain.Dispatcher.StartCoroutine(Delay(seconds, action));
+    }
+
+    private static IEnumerator Delay(float seconds, Action action)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+
     /// <summary>Moves the node to a world position over <paramref name="sec"/> seconds of scaled time, ending exactly there.</summary>
     public static IEnumerator MoveToForSec(Transform node, Vector3 worldPosition, float sec)
     {

@@ -10,8 +10,19 @@ public static partial class CommonUtils
 {
     public const string C_DoScaleTag = "DoScale";
 
-    private static readonly Dictionary<string, Vector3> DoScaleMap = new();
-    private static readonly Dictionary<string, Tween> DoScaleTweenerMap = new();
+    // The running game's resting scales and running bounces by key.
+    private sealed class ScaleBounces
+    {
+        public readonly Dictionary<string, Vector3> Resting = new();
+        public readonly Dictionary<string, Tween> Tweens = new();
+    }
+
+    private static readonly object ScaleBouncesKey = new();
+
+    private static ScaleBounces Bounces => Framework.GameServices.Current.State(ScaleBouncesKey, static () => new ScaleBounces());
+
+    private static Dictionary<string, Vector3> DoScaleMap => Bounces.Resting;
+    private static Dictionary<string, Tween> DoScaleTweenerMap => Bounces.Tweens;
 
     public static void TweenOpen(Transform t, bool adjustPad)
     {
@@ -219,36 +230,5 @@ public static partial class CommonUtils
         var entry = state.SetAnimation(0, g.AnimationName, false);
         entry.AnimationStart = 0;
         entry.TrackTime = time;
-    }
-
-    /// <summary>Opens the common notice window ("Common/Notice") with its data, as a home window or on the system-tips layer.</summary>
-    public static Action<object, bool> OpenNotice = (_, _) => { };
-
-    public static void OpenCommonConfirmWindow(object data) => OpenNotice(data, false);
-    public static void OpenSystemTipWindow(object data) => OpenNotice(data, true);
-
-    /// <summary>The currency bar's fly-to service: flies icons of a resource from a point, false when there is no bar.</summary>
-    public static Func<Vector3, int, int, Action, bool> FlyReward = (_, _, _, _) => false;
-
-    public const int DiamondResourceId = 101;
-
-    /// <summary>Flies 10 diamond icons from the start to the currency bar, then raises the diamond event and runs the callback.</summary>
-    public static void AotuFlyDiamonds(Transform startTransform, int diamondNum, Transform? endTransform, Action? callback, float time)
-    {
-        var p = startTransform.position;
-        FlyReward(new Vector3(p.X, p.Y, 0), DiamondResourceId, 10, () =>
-        {
-            DispatchDiamondChanged(1);
-            callback?.Invoke();
-        });
-    }
-
-    /// <summary>Tells the listeners of "DIAMOND_CHANGED" the player's diamonds now (0 while the save data is not running).</summary>
-    public static void DispatchDiamondChanged(int changedNum)
-    {
-        var current = Gameplay.UserData.Instance is { } user && Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is not null
-            ? user.GetRes(DiamondResourceId)
-            : 0;
-        EventDispatcher.Instance.DispatchEvent(new DiamondChangedEventd(current, changedNum));
     }
 }

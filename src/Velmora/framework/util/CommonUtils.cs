@@ -82,13 +82,6 @@ public static partial class CommonUtils
         return new List<int>(set);
     }
 
-    /// <summary>Whether cached server activity data stamped <paramref name="timeout"/> (seconds) is still fresh.</summary>
-    public static bool IsLocalConfigValid(string? timeout, int CdTime)
-    {
-        if (string.IsNullOrEmpty(timeout) || !long.TryParse(timeout, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t)) return false;
-        return Utils.TotalSeconds() < t + (CookingGlobalConfigManager.Instance.GlobalConfig?.SeverActivityDataFetchCD ?? 0);
-    }
-
     /// <summary>The payment tier 0, 5, 10 or 20 of the player's total purchases.</summary>
     public static int GetPaymentCap()
     {
@@ -98,11 +91,6 @@ public static partial class CommonUtils
         if (c <= 4998) return 10;
         return 20;
     }
-
-    public static void AddReward(int rewardId, uint value, HvBI.ItemChangeReasonArgs BI) => FrameworkHooks.AddRes(rewardId, value, BI);
-
-    /// <summary>The same for the resource of an item table row.</summary>
-    public static void AddReward(Halvik.Config.TableGlobal_Item config, uint value, HvBI.ItemChangeReasonArgs BI) => AddReward(config.id, value, BI);
 
     public static int IncreaseOpenStoreTimesWithoutPayment()
     {

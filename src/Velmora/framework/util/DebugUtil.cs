@@ -6,16 +6,38 @@ namespace Halvik;
 /// <summary>
 /// The one way the game writes diagnostics. Development builds write "HH:mm:ss.fff text" lines to the console
 /// and to the log file; release builds write nothing (the engine's own log keeps warnings and errors there in
-/// every build: see <see cref="EngineLog"/>).
+/// every build: see <see cref="EngineLog"/>). The switch, the clock, the listeners, the log file and the values
+/// kept out of the log are the running game's; without a runtime lines only reach the engine log.
 /// </summary>
 public static class DebugUtil
 {
     private static readonly CultureInfo EnUs = CultureInfo.GetCultureInfo("en-US");
-    private static readonly object FileGate = new();
-    private static StreamWriter? _file;
 
-    /// <summary>Switch for debug output.</summary>
-    public static bool LogEnable = true;
+    /// <summary>What the log keeps for one running game; the log file is closed when the game goes.</summary>
+    private sealed class RunLog : IDisposable
+    {
+        public readonly object FileGate = new();
+        public StreamWriter? File;
+        public volatile bool LogEnable = true;
+        public Func<DateTime> Now = static () => DateTime.Now;
+        public Action<LogLevel, string>? LineWritten;
+        public readonly object SecretGate = new();
+        public string[] Secrets = Array.Empty<string>();
+
+        public void Dispose()
+        {
+            lock (FileGate) { File?.Dispose(); File = null; }
+        }
+    }
+
+    private static readonly object RunLogKey = new();
+
+    private static RunLog Run => Framework.GameServices.Current.State(RunLogKey, static () => new RunLog());
+
+    private static RunLog? RunOrNull => Framework.GameServices.CurrentOrNull?.State(RunLogKey, static () => new RunLog());
+
+    /// <summary>Switch for debug output of the running game (on unless turned off).</summary>
+    public static bool LogEnable { get => RunOrNull?.LogEnable ?? true; set => Run.LogEnable = value; }
 
 #if DEBUG
     private const bool BuildIsDevelopment = true;
@@ -34,14 +56,17 @@ public static class DebugUtil
         set => DevelopmentOverride.Value = value;
     }
 
-    /// <summary>Clock for line stamps (tests set it).</summary>
-    public static Func<DateTime> Now = () => DateTime.Now;
+    /// <summary>Clock for line stamps of the running game (tests set it); the machine's local time without one.</summary>
+    public static Func<DateTime> Now { get => RunOrNull?.Now ?? LocalNow; set => Run.Now = value ?? LocalNow; }
 
-    /// <summary>Receives every written line with its level (tests and the debug panel listen).</summary>
-    public static event Action<LogLevel, string>? LineWritten;
+    private static readonly Func<DateTime> LocalNow = static () => DateTime.Now;
 
-    private static readonly object SecretGate = new();
-    private static string[] _secrets = Array.Empty<string>();
+    /// <summary>Receives every line the running game writes, with its level (tests and the debug panel listen).</summary>
+    public static event Action<LogLevel, string>? LineWritten
+    {
+        add { var r = Run; lock (r.FileGate) r.LineWritten += value; }
+        remove { var r = Run; lock (r.FileGate) r.LineWritten -= value; }
+    }
 
     private static bool On => IsDevelopmentBuild && LogEnable;
 
@@ -51,11 +76,11 @@ public static class DebugUtil
     /// </summary>
     public static void Redact(string? value)
     {
-        if (string.IsNullOrEmpty(value) || value.Length < 4) return;
-        lock (SecretGate)
+        if (string.IsNullOrEmpty(value) || value.Length < 4 || RunOrNull is not { } r) return;
+        lock (r.SecretGate)
         {
-            if (Array.IndexOf(_secrets, value) >= 0) return;
-            _secrets = _secrets.Append(value).OrderByDescending(v => v.Length).ToArray();
+            if (Array.IndexOf(r.Secrets, value) >= 0) return;
+            r.Secrets = r.Secrets.Append(value).OrderByDescending(v => v.Length).ToArray();
         }
     }
 
@@ -85,13 +110,14 @@ public static class DebugUtil
     /// <summary>Sends lines to a log file as well (appending); null closes it.</summary>
     public static void SetLogFile(string? path)
     {
-        lock (FileGate)
+        var r = Run;
+        lock (r.FileGate)
         {
-            _file?.Dispose();
-            _file = null;
+            r.File?.Dispose();
+            r.File = null;
             if (path is null) return;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            r.File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
     }
 
@@ -128,9 +154,10 @@ public static class DebugUtil
     /// <summary>Does nothing outside the editor.</summary>
     public static void FixMaterialInEditor(GameObject? go) { }
 
-    private static string Scrub(string line)
+    private static string Scrub(string line, RunLog? r)
     {
-        var secrets = _secrets;
+        if (r is null) return line;
+        var secrets = r.Secrets;
         foreach (var v in secrets) if (line.Contains(v, StringComparison.Ordinal)) line = line.Replace(v, "***", StringComparison.Ordinal);
         return line;
     }
@@ -138,9 +165,16 @@ public static class DebugUtil
     private static void Write(LogLevel level, string str, object?[] args)
     {
         if (!On) return;
-        var line = Scrub(GetLogString(str, args));
+        var r = RunOrNull;
+        var line = Scrub(GetLogString(str, args), r);
         EngineLog.Write(level, line);
-        lock (FileGate) _file?.WriteLine(level == LogLevel.Log ? line : $"[{level}] {line}");
-        LineWritten?.Invoke(level, line);
+        if (r is null) return;
+        Action<LogLevel, string>? listeners;
+        lock (r.FileGate)
+        {
+            r.File?.WriteLine(level == LogLevel.Log ? line : $"[{level}] {line}");
+            listeners = r.LineWritten;
+        }
+        listeners?.Invoke(level, line);
     }
 }

@@ -17,12 +17,36 @@ public interface IActionInvoker
 /// </summary>
 public sealed class DelayAction
 {
-    private static readonly object Gate = new();
-    private static readonly Dictionary<string, DelayAction> DebounceDic = new();
-    private static readonly Dictionary<string, DelayAction> ThrottleDic = new();
+    /// <summary>The running game's keys and countdown source; its countdowns are stopped when the game goes.</summary>
+    private sealed class Tables : IDisposable
+    {
+        public readonly object Gate = new();
+        public readonly Dictionary<string, DelayAction> DebounceDic = new();
+        public readonly Dictionary<string, DelayAction> ThrottleDic = new();
+        public IDelayScheduler Scheduler = new ThreadPoolDelayScheduler();
 
-    /// <summary>Where countdowns come from (thread-pool timers; tests put in a manual one).</summary>
-    public static IDelayScheduler Scheduler { get; set; } = new ThreadPoolDelayScheduler();
+        public static Tables Current => Framework.GameServices.Current.State(Key, static () => new Tables());
+
+        private static readonly object Key = new();
+
+        public void Dispose()
+        {
+            lock (Gate)
+            {
+                foreach (var d in DebounceDic.Values.Concat(ThrottleDic.Values)) d.Stop();
+                DebounceDic.Clear();
+                ThrottleDic.Clear();
+            }
+        }
+    }
+
+    /// <summary>Where the running game's countdowns come from (thread-pool timers; tests put in a manual one).</summary>
+    public static IDelayScheduler Scheduler { get => Tables.Current.Scheduler; set => Tables.Current.Scheduler = value; }
+
+    private readonly Tables _tables = Tables.Current;
+    private object Gate => _tables.Gate;
+    private Dictionary<string, DelayAction> DebounceDic => _tables.DebounceDic;
+    private Dictionary<string, DelayAction> ThrottleDic => _tables.ThrottleDic;
 
     private IDisposable? _timerDbc;
     private IDisposable? _timerTrt;
@@ -30,22 +54,46 @@ public sealed class DelayAction
     private Action? _action;
     private IActionInvoker? _invoker;
 
-    public static void Debounce(string key, int timeMs, Action action) =>
-        Get(DebounceDic, key).Debounce(key, timeMs, MainThread(), action);
+    public static void Debounce(string key, int timeMs, Action action)
+    {
+        var t = Tables.Current;
+        Get(t, t.DebounceDic, key).Debounce(key, timeMs, MainThread(), action);
+    }
 
-    public static void Throttle(string key, int timeMs, Action action) =>
-        Get(ThrottleDic, key).Throttle(key, timeMs, null, action);
+    public static void Throttle(string key, int timeMs, Action action)
+    {
+        var t = Tables.Current;
+        Get(t, t.ThrottleDic, key).Throttle(key, timeMs, null, action);
+    }
 
     /// <summary>Number of keys with a running countdown (debounce, throttle).</summary>
-    public static (int debounce, int throttle) Pending { get { lock (Gate) return (DebounceDic.Count, ThrottleDic.Count); } }
-
-    private static DelayAction Get(Dictionary<string, DelayAction> dic, string key)
+    public static (int debounce, int throttle) Pending
     {
-        lock (Gate)
+        get
+        {
+            var t = Tables.Current;
+            lock (t.Gate) return (t.DebounceDic.Count, t.ThrottleDic.Count);
+        }
+    }
+
+    private static DelayAction Get(Tables t, Dictionary<string, DelayAction> dic, string key)
+    {
+        lock (t.Gate)
         {
             if (!dic.TryGetValue(key, out var d)) dic[key] = d = new DelayAction();
             return d;
         }
+    }
+
+    // Stops both countdowns (the game is going); called under the gate.
+    private void Stop()
+    {
+        _timerDbc?.Dispose();
+        _timerDbc = null;
+        _timerTrt?.Dispose();
+        _timerTrt = null;
+        _action = null;
+        _invoker = null;
     }
 
     private static IActionInvoker? MainThread() => EngineRuntime.HasCurrent ? new MainThreadInvoker(EngineRuntime.Current) : null;
@@ -65,7 +113,7 @@ public sealed class DelayAction
             _invoker = invoker;
             _timerDbc?.Dispose();
             var gen = ++_generation;
-            _timerDbc = Scheduler.Schedule(timeMs, () => OnDebounceFire(key, gen));
+            _timerDbc = _tables.Scheduler.Schedule(timeMs, () => OnDebounceFire(key, gen));
         }
     }
 
@@ -94,7 +142,7 @@ public sealed class DelayAction
         {
             if (_timerTrt is not null) return;
             var gen = ++_generation;
-            _timerTrt = Scheduler.Schedule(timeMs, () => OnThrottleFire(key, gen));
+            _timerTrt = _tables.Scheduler.Schedule(timeMs, () => OnThrottleFire(key, gen));
         }
         InvokeAction(action, invoker);
     }

@@ -9,26 +9,22 @@ public sealed class DelayActionManager
 {
     public const float CD = 0.1f;
 
-    private static DelayActionManager? instance;
-    private static readonly object syslock = new();
 
     private float current_time;
     private readonly ConcurrentDictionary<string, (long due, Action action)> m_MainThreadRecord = new();
 
-    /// <summary>The process-wide instance; the first use hangs its tick on the current engine's <see cref="TimerManager"/>.</summary>
+    /// <summary>The running game's instance; the first use hangs its tick on the current engine's <see cref="TimerManager"/>.</summary>
     public static DelayActionManager Instance
     {
         get
         {
-            if (instance is null)
-                lock (syslock)
-                    if (instance is null)
-                    {
-                        var m = new DelayActionManager();
-                        TimerManager.Instance.AddDelegate(m.Update);
-                        instance = m;
-                    }
-            return instance;
+            var services = Framework.GameServices.Current;
+            if (services.Find<DelayActionManager>() is { } m) return m;
+            m = new DelayActionManager();
+            if (!services.TryRegister(m)) return services.Get<DelayActionManager>();
+            // Hooked after it is published and outside every lock: the timer manager may be made here.
+            TimerManager.Instance.AddDelegate(m.Update);
+            return m;
         }
     }
 

@@ -8,7 +8,7 @@ namespace Halvik;
 /// <summary>
 /// Readings of the device and the build, taken once: operating system, screen, language, memory, model,
 /// processor, version; the persistent device id, the network status, the platform identity and user agent.
-/// The device id is never written to the log.
+/// The device id is never written to the log. The readings, their source and the overrides are the running game's.
 /// </summary>
 public static class DeviceHelper
 {
@@ -21,19 +21,30 @@ public static class DeviceHelper
     public const int PlatformGoogle = 3;
     public const string PlatformName = "Google";
 
-    private static IDeviceInfoSource _source = new DesktopDeviceInfo();
-    private static Snapshot? _snap;
-    private static readonly object Gate = new();
+    /// <summary>What the readings of one running game hang on; the state is its own lock.</summary>
+    private sealed class Readings
+    {
+        public IDeviceInfoSource Source = new DesktopDeviceInfo();
+        public Snapshot? Snap;
+        public Func<Reachability> Reachability = static () => DeviceHelper.Source.NetworkUp ? DeviceHelper.Reachability.ViaLocalAreaNetwork : DeviceHelper.Reachability.NotReachable;
+        public int? MainOverride, SecondaryOverride;
+        public string? FallbackId;
+        public Action<string, string[]>? ActivityCall;
+    }
+
+    private static readonly object ReadingsKey = new();
+
+    private static Readings R => Framework.GameServices.Current.State(ReadingsKey, static () => new Readings());
 
     /// <summary>Where readings come from; setting it takes the readings again (tests put in a fake).</summary>
     public static IDeviceInfoSource Source
     {
-        get => _source;
-        set { lock (Gate) { _source = value; _snap = null; } }
+        get => R.Source;
+        set { var r = R; lock (r) { r.Source = value; r.Snap = null; } }
     }
 
     /// <summary>The API client's last reachability; by default whether a network interface is up.</summary>
-    public static Func<Reachability> NetworkReachability = () => Source.NetworkUp ? Reachability.ViaLocalAreaNetwork : Reachability.NotReachable;
+    public static Func<Reachability> NetworkReachability { get => R.Reachability; set => R.Reachability = value; }
 
     private sealed record Snapshot(string OSName, string Resolution, string Language, string AppVersion, int Memory, string Model, string Cpu, int CpuMHz, int Main, int Secondary);
 
@@ -41,15 +52,17 @@ public static class DeviceHelper
     {
         get
         {
-            lock (Gate)
+            var r = R;
+            lock (r)
             {
-                if (_snap is not null) return _snap;
-                var os = _source.OSDescription;
+                if (r.Snap is not null) return r.Snap;
+                var src = r.Source;
+                var os = src.OSDescription;
                 var (main, sec) = ParseOSVersion(os, RunOSType.IsAndroid);
                 var (w, h) = Screen();
                 var version = EngineRuntime.HasCurrent ? EngineRuntime.Current.App.version : "1.0.0";
-                return _snap = new Snapshot(os, $"{w} x {h} @ 60Hz", _source.SystemLanguage, version, _source.MemoryMegabytes,
-                    _source.DeviceModel, _source.ProcessorType, _source.ProcessorFrequencyMHz, main, sec);
+                return r.Snap = new Snapshot(os, $"{w} x {h} @ 60Hz", src.SystemLanguage, version, src.MemoryMegabytes,
+                    src.DeviceModel, src.ProcessorType, src.ProcessorFrequencyMHz, main, sec);
             }
         }
     }
@@ -68,9 +81,8 @@ public static class DeviceHelper
         return (P(0), P(1));
     }
 
-    private static int? _mainOverride, _secondaryOverride;
-    public static int s_mainOSVersion { get => _mainOverride ?? S.Main; set => _mainOverride = value; }
-    public static int s_secondaryOSVersion { get => _secondaryOverride ?? S.Secondary; set => _secondaryOverride = value; }
+    public static int s_mainOSVersion { get => R.MainOverride ?? S.Main; set => R.MainOverride = value; }
+    public static int s_secondaryOSVersion { get => R.SecondaryOverride ?? S.Secondary; set => R.SecondaryOverride = value; }
 
     public static string GetOSName() => S.OSName;
     public static string GetOSVersion() => S.OSName;
@@ -112,10 +124,8 @@ public static class DeviceHelper
         return id;
     }
 
-    private static string? _fallbackId;
-
-    /// <summary>A random id for machines without a readable machine id, kept for the process.</summary>
-    private static string FallbackId() { lock (Gate) return _fallbackId ??= Guid.NewGuid().ToString("N"); }
+    /// <summary>A random id for machines without a readable machine id, kept for the run.</summary>
+    private static string FallbackId() { var r = R; lock (r) return r.FallbackId ??= Guid.NewGuid().ToString("N"); }
 
     public static string GetTimezone()
     {
@@ -147,7 +157,7 @@ public static class DeviceHelper
     public static string GetLocalIp() => "0.0.0.0";
 
     /// <summary>The platform's activity methods (Android only); the desktop has none.</summary>
-    public static Action<string, string[]>? ActivityCall;
+    public static Action<string, string[]>? ActivityCall { get => R.ActivityCall; set => R.ActivityCall = value; }
 
     public static void ScheduleLocalNotification(int id, string title, string message, int seconds, bool sound) =>
         CallActivityFunction("ScheduleLocalNotification", id.ToString(CultureInfo.InvariantCulture), title, message, seconds.ToString(CultureInfo.InvariantCulture));
@@ -156,8 +166,8 @@ public static class DeviceHelper
 
     public static void CallActivityFunction(string methodName, params string[] args)
     {
-        if (!RunOSType.IsAndroid || ActivityCall is null) return;
-        try { ActivityCall(methodName, args); }
+        if (!RunOSType.IsAndroid || ActivityCall is not { } call) return;
+        try { call(methodName, args); }
         catch (Exception) { /* the notification is then simply not scheduled or cancelled */ }
     }
 }

@@ -33,9 +33,6 @@ public static class FrameworkHooks
         if (Service<IPlayerRecords>() is { } r) r.OpenStoreTimes = n;
     }
 
-    /// <summary>Grants an amount of a resource through the player-resources service (id, amount, analytics reason).</summary>
-    public static void AddRes(int id, uint amount, Velmora.HvBI.ItemChangeReasonArgs reason) => Service<IResourceGrants>()?.AddRes(id, amount, reason);
-
     /// <summary>The stored device id of the common save record: get (null when there is no record) and set.</summary>
     public static string? GetStoredDeviceId() => Service<IPlayerRecords>()?.StoredDeviceId;
 

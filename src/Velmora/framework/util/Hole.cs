@@ -8,9 +8,11 @@ public sealed record StencilMaterial(int Reference, string Operation, string Com
 
 /// <summary>
 /// A UI stencil mask that lets pointer input through inside its own rectangle and catches it everywhere else,
-/// so a dimming layer can leave one spot of the screen touchable.
+/// so a dimming layer can leave one spot of the screen touchable. In the engine it is a cut-out: the layers under
+/// it in the tree (the dimming) are drawn around its rectangle, and a press inside the rectangle reaches what lies
+/// beneath; its own graphic is drawn inside the rectangle when <see cref="showMaskGraphic"/> is on.
 /// </summary>
-public sealed class Hole : Behaviour
+public sealed class Hole : Behaviour, IRaycastFilter, IUICutOut
 {
     private RectTransform? m_UIRect;
     private Graphic? m_Graphic;
@@ -35,6 +37,10 @@ public sealed class Hole : Behaviour
     }
 
     public bool MaskEnabled() => isActiveAndEnabled && graphic is not null;
+
+    bool IUICutOut.CutsOut => MaskEnabled();
+
+    bool IUICutOut.DrawsOwnGraphic => m_ShowMaskGraphic;
 
     /// <summary>Input outside the rectangle is caught (true); inside it passes to what lies below (false).</summary>
     public bool IsRaycastLocationValid(Vector2 worldPoint)

@@ -2,20 +2,23 @@ using System.Globalization;
 
 namespace Halvik;
 
-/// <summary>A class-wide filter of unwanted words: tells whether a text holds one and masks every occurrence.</summary>
+/// <summary>The running game's filter of unwanted words: tells whether a text holds one and masks every occurrence.</summary>
 public static class MaskWord
 {
     // Every listed word maps to true; each proper prefix of one to false (unless it is a word itself).
-    private static readonly Dictionary<string, bool> wordDict = new();
-    private static readonly object Gate = new();
+    // The dictionary is its own lock.
+    private static readonly object WordsKey = new();
+
+    private static Dictionary<string, bool> wordDict => Framework.GameServices.Current.State(WordsKey, static () => new Dictionary<string, bool>());
 
     public static void SetWord(string word)
     {
         var w = word.ToLower(CultureInfo.CurrentCulture);
-        lock (Gate)
+        var words = wordDict;
+        lock (words)
         {
-            for (var n = 1; n < w.Length; n++) wordDict.TryAdd(w[..n], false);
-            wordDict[w] = true;
+            for (var n = 1; n < w.Length; n++) words.TryAdd(w[..n], false);
+            words[w] = true;
         }
     }
 
@@ -28,12 +31,13 @@ public static class MaskWord
     public static bool Check(string text)
     {
         var low = text.ToLower(CultureInfo.CurrentCulture);
-        lock (Gate)
+        var words = wordDict;
+        lock (words)
         {
             for (var start = 0; start < low.Length; start++)
                 for (var len = 1; start + len <= low.Length; len++)
                 {
-                    if (!wordDict.TryGetValue(low.Substring(start, len), out var isWord)) break;
+                    if (!words.TryGetValue(low.Substring(start, len), out var isWord)) break;
                     if (isWord) return false;
                 }
         }
@@ -47,7 +51,8 @@ public static class MaskWord
     {
         var chars = text.ToCharArray();
         var low = text.ToLower(CultureInfo.CurrentCulture);
-        lock (Gate)
+        var words = wordDict;
+        lock (words)
         {
             var start = 0;
             while (start < chars.Length)
@@ -55,7 +60,7 @@ public static class MaskWord
                 var end = -1;
                 for (var len = 1; start + len <= low.Length; len++)
                 {
-                    if (!wordDict.TryGetValue(low.Substring(start, len), out var isWord)) break;
+                    if (!words.TryGetValue(low.Substring(start, len), out var isWord)) break;
                     if (isWord) end = start + len;
                 }
                 if (end < 0) { start++; continue; }
@@ -65,7 +70,4 @@ public static class MaskWord
         }
         return new string(chars);
     }
-
-    /// <summary>Forgets every word (for tests).</summary>
-    internal static void ClearForTests() { lock (Gate) wordDict.Clear(); }
 }

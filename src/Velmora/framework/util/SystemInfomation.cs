@@ -6,7 +6,7 @@ namespace Halvik;
 /// <summary>Fetches the advertising id once at start and keeps it (the id itself is never logged).</summary>
 public sealed class SystemInfomation : Manager<SystemInfomation>
 {
-    private static string? ADID;
+    private string? ADID;
 
     protected override void Awake()
     {
@@ -19,5 +19,6 @@ public sealed class SystemInfomation : Manager<SystemInfomation>
         });
     }
 
-    public static string? GetADID() => ADID;
+    /// <summary>The running game's advertising id once fetched; none before (or when there is no running game).</summary>
+    public static string? GetADID() => HasInstance ? Instance.ADID : null;
 }

@@ -11,14 +11,15 @@ public interface ITransportRate
 /// <summary>Turns a remaining time into a price in a resource, from the transport table.</summary>
 public sealed class TimeResTransporter
 {
-    private static TimeResTransporter? _instance;
-
     /// <summary>Where the rows of the transport table come from (the table manager connects it).</summary>
-    public static Func<IReadOnlyList<ITransportRate>> Rows = () => Array.Empty<ITransportRate>();
+    public static Func<IReadOnlyList<ITransportRate>> Rows { get => RowSource.Value; set => RowSource.Value = value; }
+
+    private static readonly Framework.GameValue<Func<IReadOnlyList<ITransportRate>>> RowSource = new(() => Array.Empty<ITransportRate>);
 
     private IReadOnlyList<ITransportRate>? _configList;
 
-    public static TimeResTransporter Instance => _instance ??= new TimeResTransporter();
+    /// <summary>The running game's transporter.</summary>
+    public static TimeResTransporter Instance => Framework.GameServices.Current.GetOrAdd(static () => new TimeResTransporter());
 
     /// <summary>The resource and amount for <paramref name="time"/> milliseconds, or null when no row covers it.</summary>
     public (int resourceId, int amount)? ConvertTime(ulong time)

@@ -9,7 +9,7 @@ using Velmora.Engine;
 /// <summary>Class-wide helpers of the game for scene objects, files, angles, parsing and time-span texts.</summary>
 public sealed class myHelp : Behaviour
 {
-    private static void LogUiError(string message) => Global.LogError(message);
+    private static void LogUiError(string message) => DebugUtil.LogError("异常：" + message);
 
     public static GameObject? CloneAndSetParent(GameObject? CloneTarget, Transform? parent)
     {

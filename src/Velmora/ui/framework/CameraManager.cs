@@ -6,15 +6,16 @@ namespace Framework;
 /// <summary>The main and UI cameras, and making and destroying cameras.</summary>
 public static class CameraManager
 {
-    private static Camera? _mainCamera;
+    private static readonly GameValue<Camera?> Cached = new((Camera?)null);
 
     /// <summary>The engine's main camera, fetched again once the cached one is gone; possibly none.</summary>
     public static Camera? MainCamera
     {
         get
         {
-            if (_mainCamera is null || !EngineObject.IsAlive(_mainCamera)) _mainCamera = Camera.main;
-            return _mainCamera;
+            var c = Cached.Value;
+            if (c is null || !EngineObject.IsAlive(c)) Cached.Value = c = Camera.main;
+            return c;
         }
     }
 

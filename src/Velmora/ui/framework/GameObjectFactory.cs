@@ -8,22 +8,23 @@ public static class GameObjectFactory
 {
     public const string RootName = "GameObjectFactoryRoot";
 
-    private static Transform? _defaultRoot;
+    private static readonly GameValue<Transform?> Root = new((Transform?)null);
 
     /// <summary>The root, made again (kept across scene loads) when it is absent or destroyed.</summary>
     public static Transform? GetDefaultRoot()
     {
         try
         {
-            if (_defaultRoot is null || !EngineObject.IsAlive(_defaultRoot))
+            var root = Root.Value;
+            if (root is null || !EngineObject.IsAlive(root))
             {
                 var go = new GameObject(RootName);
                 EngineObject.DontDestroyOnLoad(go);
-                _defaultRoot = go.transform;
+                Root.Value = go.transform;
             }
         }
         catch (Exception e) { DebugUtil.LogError(e.Message); }
-        return _defaultRoot;
+        return Root.ValueOr(null);
     }
 
     /// <summary>A new empty object under the root (itself marked to survive scene loads when asked); none after a failure.</summary>

@@ -26,7 +26,6 @@ public sealed class LocalizationManager
         ["nl"] = 11, ["tr"] = 12, ["id"] = 13, ["th"] = 14, ["vi"] = 15, ["hi"] = 16, ["ms"] = 17, ["zht"] = 18, ["ar"] = 19,
     };
 
-    private static LocalizationManager? instance;
     private static readonly StringBuilder m_builder = new();
     private static readonly object m_lock = new();
 
@@ -40,12 +39,15 @@ public sealed class LocalizationManager
     public readonly List<string> supportedLocale = new(LocaleConfigManager.SupportedLocales);
 
     /// <summary>Where the player's language is kept (the common save record); an in-memory store until storage connects one.</summary>
-    public static ILocaleStore Store { get; set; } = new MemoryLocaleStore();
+    public static ILocaleStore Store { get => StoreSlot.Value; set => StoreSlot.Value = value; }
+
+    private static readonly GameValue<ILocaleStore> StoreSlot = new(static () => new MemoryLocaleStore());
 
     /// <summary>Raised after <see cref="SetCurrentLocale"/> accepted a language: every live localised label writes itself again.</summary>
     public event Action? LocaleChanged;
 
-    public static LocalizationManager Instance => instance ??= new LocalizationManager();
+    /// <summary>The running game's manager.</summary>
+    public static LocalizationManager Instance => GameServices.Current.GetOrAdd(static () => new LocalizationManager());
 
     private LocalizationManager() => AbstractLocalize.CurrentLocale ??= GetCurrentLocale;
 

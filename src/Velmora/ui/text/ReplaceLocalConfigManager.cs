@@ -5,19 +5,11 @@ namespace Velmora;
 /// <summary>The texts that live events and sales bring with their own configuration, per locale; looked up before the shipped tables.</summary>
 public sealed class ReplaceLocalConfigManager
 {
-    private static ReplaceLocalConfigManager? _instance;
-    private static readonly object _lock = new();
 
     private readonly Dictionary<string, Dictionary<string, string>> localeConfigs = new(StringComparer.Ordinal);
 
-    public static ReplaceLocalConfigManager Instance
-    {
-        get
-        {
-            if (_instance is not null) return _instance;
-            lock (_lock) return _instance ??= new ReplaceLocalConfigManager();
-        }
-    }
+    /// <summary>The running game's added texts.</summary>
+    public static ReplaceLocalConfigManager Instance => Framework.GameServices.Current.GetOrAdd(static () => new ReplaceLocalConfigManager());
 
     public Dictionary<string, Dictionary<string, string>> GetLocaleConfigs() => localeConfigs;
 

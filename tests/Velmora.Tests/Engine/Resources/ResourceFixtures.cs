@@ -3,10 +3,6 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Engine.Resources;
 
-/// <summary>Tests that register resource providers or rely on cache identity run one at a time.</summary>
-[CollectionDefinition(Name)]
-public sealed class ResourceCollection { public const string Name = "engine resources"; }
-
 /// <summary>An in-memory resource source, registered for the life of the object.</summary>
 public sealed class MemoryProvider : IResourceProvider, IDisposable
 {

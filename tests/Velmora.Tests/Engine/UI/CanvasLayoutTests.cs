@@ -169,3 +169,51 @@ public class CanvasLayoutTests
         Assert.True(drawList.TextCommands().Count >= 60);
     }
 }
+
+public class LayoutSkipTests
+{
+    [Fact]
+    public void AStillGroupIsNotPlacedAgainButEveryChangeItDependsOnIs()
+    {
+        using var ui = new UITestScene();
+        var box = UITestScene.Rect("Box", ui.Canvas.transform, new System.Numerics.Vector2(200, 600));
+        var group = UITestScene.Add<VerticalLayoutGroup>(box);
+        group.childControlHeight = group.childForceExpandHeight = false;
+        var a = UITestScene.Rect("A", box, new System.Numerics.Vector2(200, 50));
+        var b = UITestScene.Rect("B", box, new System.Numerics.Vector2(200, 50));
+        var c = UITestScene.Rect("C", box, new System.Numerics.Vector2(200, 50));
+        ui.Frames();
+        float Top(RectTransform r) => -r.anchoredPosition.Y - r.sizeDelta.Y * (1 - r.pivot.Y);
+        Assert.Equal(new[] { 0f, 50f, 100f }, new[] { Top(a), Top(b), Top(c) });
+
+        // Someone moves a child by hand: the next pass puts it back.
+        b.anchoredPosition += new System.Numerics.Vector2(0, 500);
+        ui.Frames();
+        Assert.Equal(50f, Top(b), 3);
+
+        a.sizeDelta = new System.Numerics.Vector2(200, 80);
+        ui.Frames();
+        Assert.Equal(new[] { 0f, 80f, 130f }, new[] { Top(a), Top(b), Top(c) });
+
+        b.gameObject.SetActive(false);
+        ui.Frames();
+        Assert.Equal(80f, Top(c), 3);
+
+        c.SetAsFirstSibling();
+        ui.Frames();
+        Assert.Equal(0f, Top(c), 3);
+        Assert.Equal(50f, Top(a), 3);
+
+        // A child whose size comes from its text follows the text.
+        var label = UITestScene.Rect("Label", box, new System.Numerics.Vector2(200, 10));
+        var element = label.gameObject.AddComponent<LayoutElement>();
+        element.preferredHeight = 30;
+        var after = UITestScene.Rect("After", box, new System.Numerics.Vector2(200, 10));
+        group.childControlHeight = true;
+        ui.Frames();
+        var before = Top(after);
+        element.preferredHeight = 60;
+        ui.Frames();
+        Assert.Equal(before + 30, Top(after), 3);
+    }
+}

@@ -13,7 +13,6 @@ public sealed class DebugLogCapture : IDisposable
     public DebugLogCapture()
     {
         DebugUtil.IsDevelopmentBuild = true;
-        DebugUtil.LogEnable = true;
         _capture = EngineLog.Capture();
     }
 

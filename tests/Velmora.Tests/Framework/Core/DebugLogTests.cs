@@ -3,12 +3,12 @@ using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class DebugLogTests
 {
     [Fact]
     public void LineIsLocalTimeThenTheFormattedText()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var now = DebugUtil.Now;
         DebugUtil.Now = () => new DateTime(2026, 3, 4, 9, 5, 3, 42);
         try { Assert.Equal("09:05:03.042 value 5", DebugUtil.GetLogString("value {0}", 5)); }

@@ -11,30 +11,58 @@ public sealed class GameHarness : IDisposable
     public readonly DebugLogCapture Log = new();
     public readonly GameSettingsStore.InMemory Settings = new();
 
+    /// <summary>
+    /// A game whose stored settings hold the privacy agreement ("GDPR"), so loading does not wait for the notice;
+    /// <paramref name="privacyAccepted"/> false starts like a first run.
+    /// </summary>
+    /// <param name="localNow">The device clock's time at start.</param>
     /// <param name="server">The API server the game is started against (its launch value "server"); none plays offline.</param>
-    public GameHarness(DateTime? localNow = null, string? server = null)
+    /// <param name="beforeStart">Runs in the game's runtime before the start scene loads (to put in stand-ins).</param>
+    /// <param name="contentRoot">Replaces the content folder (a changed copy of it).</param>
+    public GameHarness(DateTime? localNow = null, string? server = null, Action? beforeStart = null, bool privacyAccepted = true, string? contentRoot = null)
     {
+        if (privacyAccepted) Settings.SetInt(PrivacyModel.GdprKey, 1);
         Engine = new TestEngine();
+        if (contentRoot is not null) Velmora.Engine.Resources.ContentRoot = contentRoot;
         if (server is not null) Engine.Runtime.App.LaunchValues[Velmora.ConfigurationController.ServerLaunchValue] = server;
         if (localNow is { } now) Engine.Runtime.Clock = new ManualClock(DateTime.SpecifyKind(now, DateTimeKind.Utc));
         GameSettingsStore.Current = Settings;
+        beforeStart?.Invoke();
         GameBoot.RegisterScenes(Engine.Runtime);
         Engine.Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
     }
 
     public EngineRuntime Runtime => Engine.Runtime;
+
+    /// <summary>The loading scene's controller while the loading scene is up.</summary>
+    public LoadingController? Loading => GameObject.Find(SceneFsmLoading.ControllerObjectName)?.GetComponent<LoadingController>();
+
+    /// <summary>The open common notice, or none.</summary>
+    public NoticeController? Notice => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice) as NoticeController is { mIsOpen: true } n ? n : null;
+
+    /// <summary>A child of the open notice: a button to press or to see.</summary>
+    public Velmora.Engine.UI.Button NoticeButton(UIChild<Velmora.Engine.UI.Button> child) =>
+        child.On(Notice!.transform.Find(child.Path)?.gameObject) ?? throw new Xunit.Sdk.XunitException("the notice has no " + child);
+
+    /// <summary>The debug lines holding <paramref name="fragment"/>, in order.</summary>
+    public List<string> LinesWith(string fragment) => Log.Lines.Where(l => l.Contains(fragment, StringComparison.Ordinal)).ToList();
     public int Frame => Runtime.Time.frameCount;
     public void Frames(int n = 1) => Engine.Frames(n);
 
-    /// <summary>Ticks until the scene state machine is in <paramref name="type"/> (at most 60 frames).</summary>
-    public int RunUntil(SceneType type)
+    /// <summary>Ticks until the scene state machine is in <paramref name="type"/> (at most <paramref name="maxFrames"/> frames).</summary>
+    public int RunUntil(SceneType type, int maxFrames = 400) =>
+        RunUntil(() => SceneFsm.mInstance?.GetCurrSceneType() == type, "the scene state machine reaching " + type, maxFrames);
+
+    /// <summary>Ticks until <paramref name="condition"/> holds (at most <paramref name="maxFrames"/> frames); the failure names what never happened.</summary>
+    public int RunUntil(Func<bool> condition, string what, int maxFrames = 400)
     {
-        for (var i = 0; i < 60; i++)
+        for (var i = 0; i < maxFrames; i++)
         {
-            if (SceneFsm.mInstance?.GetCurrSceneType() == type) return Frame;
+            if (condition()) return Frame;
             Frames();
         }
-        throw new Xunit.Sdk.XunitException($"the scene state machine never reached {type}; log:\n" + string.Join("\n", Log.Lines));
+        if (condition()) return Frame;
+        throw new Xunit.Sdk.XunitException($"never happened within {maxFrames} frames: {what}; log:\n" + string.Join("\n", Log.Lines));
     }
 
     public void Dispose()

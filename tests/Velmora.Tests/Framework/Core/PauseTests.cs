@@ -3,7 +3,6 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class PauseTests
 {
     [Fact]

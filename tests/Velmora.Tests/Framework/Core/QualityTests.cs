@@ -5,7 +5,6 @@ using Level = Framework.QualitySubSystem.QualityLevel;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class QualityTests
 {
     [Theory]
@@ -69,6 +68,7 @@ public class QualityTests
     [Fact]
     public void FailingDeviceReadingGivesTheTopLevel()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         using var log = new DebugLogCapture();
         var read = QualitySubSystem.ReadDevice;
         QualitySubSystem.ReadDevice = () => throw new IOException("no reading");

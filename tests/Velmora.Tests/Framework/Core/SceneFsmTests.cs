@@ -3,7 +3,6 @@ using Halvik.Storage;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class SceneFsmTests
 {
     [Fact]
@@ -44,22 +43,17 @@ public class SceneFsmTests
     public void BackToLoginAbortsDownloadsTwiceAndGivesTheFirstProfileGiftOnce()
     {
         var gifts = 0;
-        SceneFsmLogin.FirstProfileGift = () => gifts++;
-        try
-        {
-            using var h = new GameHarness();
-            h.RunUntil(SceneType.Login);
-            // Offline (no server is set), the login fails by itself and the game goes on into the world.
-            h.RunUntil(SceneType.Home);
-            var aborts = DownloadManager.Instance.AbortCount;
-            SceneFsm.mInstance!.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
-            h.RunUntil(SceneType.Loading);
-            h.RunUntil(SceneType.Login);
-            Assert.Equal(aborts + 2, DownloadManager.Instance.AbortCount);
-            Assert.Equal(1, gifts);
-            Assert.True(h.Settings.HasKey(StorageManager.RunOnceKey));
-        }
-        finally { SceneFsmLogin.FirstProfileGift = null; }
+        using var h = new GameHarness(beforeStart: () => SceneFsmLogin.FirstProfileGift = () => gifts++);
+        h.RunUntil(SceneType.Login);
+        // Offline (no server is set), the login fails by itself and the game goes on into the world.
+        h.RunUntil(SceneType.Home);
+        var aborts = DownloadManager.Instance.AbortCount;
+        SceneFsm.mInstance!.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
+        h.RunUntil(SceneType.Loading);
+        h.RunUntil(SceneType.Login);
+        Assert.Equal(aborts + 2, DownloadManager.Instance.AbortCount);
+        Assert.Equal(1, gifts);
+        Assert.True(h.Settings.HasKey(StorageManager.RunOnceKey));
     }
 
     [Theory]
@@ -70,7 +64,7 @@ public class SceneFsmTests
         using var h = new GameHarness();
         h.RunUntil(SceneType.Login);
         h.Log.Clear();
-        SceneFsm.mInstance!.ChangeScene(SceneType.Activity, new object?[] { SceneType.Activity, new EnterActivityParm { ActivityType = type } });
+        SceneFsm.mInstance!.ChangeScene(SceneType.Activity, SceneType.Activity, new EnterActivityParm { ActivityType = type });
         h.RunUntil(SceneType.Activity);
         Assert.Equal(opens, h.Log.Has("OpenCookingWindow EndlessMode/EndlessMainUI"));
         Assert.Equal(opens, h.Log.Has("OpenCookingWindow Common/MainUI"));

@@ -5,7 +5,6 @@ using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class SingletonTests
 {
     private sealed class Service : Manager<Service>
@@ -73,10 +72,9 @@ public class SingletonTests
     {
         // Before the fix, making Reader held the singleton lock through its Awake, and the worker held Shared's
         // own lock while it waited for the singleton lock: each thread waited for the other for ever.
-        Exception? failure = null, workerFailure = null;
+        Exception? failure = null;
         Thread? worker = null;
         var stop = new ManualResetEventSlim();
-        var workerDone = new ManualResetEventSlim();
         var main = new Thread(() =>
         {
             try
@@ -86,14 +84,9 @@ public class SingletonTests
                 var reading = new ManualResetEventSlim();
                 worker = new Thread(() =>
                 {
-                    // An exception left on a worker thread would end the whole test process: keep it for the assert.
-                    try
-                    {
-                        reading.Set();
-                        while (!stop.IsSet) _ = Shared.Instance;
-                    }
-                    catch (Exception x) { workerFailure = x; }
-                    finally { workerDone.Set(); }
+                    reading.Set();
+                    try { while (!stop.IsSet) _ = Shared.Instance; }
+                    catch (Exception x) { failure ??= x; }
                 }) { IsBackground = true };
                 e.Runtime.State(static _ => new Handshake()).DuringAwake = () =>
                 {
@@ -102,17 +95,11 @@ public class SingletonTests
                     SpinWait.SpinUntil(() => (worker.ThreadState & ThreadState.WaitSleepJoin) != 0, TimeSpan.FromMilliseconds(200));
                     Assert.NotNull(Shared.Instance);
                 };
-                try
-                {
-                    worker.Start();
-                    Assert.NotNull(Reader.Instance);
-                }
-                finally
-                {
-                    // The worker reads this engine: it stops before the engine goes, or its next read meets a disposed runtime.
-                    stop.Set();
-                    workerDone.Wait(TimeSpan.FromSeconds(10));
-                }
+                worker.Start();
+                Assert.NotNull(Reader.Instance);
+                stop.Set();
+                // The worker stops reading before its engine goes.
+                Assert.True(worker.Join(TimeSpan.FromSeconds(10)), "the worker never finished reading");
             }
             catch (Exception x) { failure = x; }
         }) { IsBackground = true };
@@ -120,9 +107,7 @@ public class SingletonTests
         var finished = main.Join(TimeSpan.FromSeconds(10));
         stop.Set();
         Assert.True(finished, "making a manager while a worker reads another locked up the two threads");
-        Assert.True(workerDone.Wait(TimeSpan.FromSeconds(10)), "the worker never finished reading");
         Assert.Null(failure);
-        Assert.Null(workerFailure);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class StartupTests
 {
     private static readonly string[] FrameworkGroup = { "ProfilerSystem", "RoutineManager", "RecycleSystem", "SDKManagerPack" };
@@ -129,18 +128,13 @@ public class StartupTests
     [Fact]
     public void AdvertisingIdNeverReachesTheLog()
     {
-        var before = DeviceHelper.Source;
-        DeviceHelper.Source = new Velmora.Tests.Framework.Util.FakeDeviceInfo { AdvertisingId = "38400000-8cf0-11bd-b23e-10b96e40000d" };
-        try
-        {
-            using var h = new GameHarness();
-            Assert.Equal("38400000-8cf0-11bd-b23e-10b96e40000d", SDKManagerPack.Instance!.AdvertisingId);
-            Assert.True(h.Log.Has("advertisingId received True"));
-            DebugUtil.Log("id again: {0}", SDKManagerPack.Instance.AdvertisingId);
-            Assert.DoesNotContain(h.Log.Lines, l => l.Contains("38400000-8cf0", StringComparison.Ordinal));
-            Assert.True(h.Log.Has("id again: ***"));
-        }
-        finally { DeviceHelper.Source = before; }
+        using var h = new GameHarness(beforeStart: () =>
+            DeviceHelper.Source = new Velmora.Tests.Framework.Util.FakeDeviceInfo { AdvertisingId = "38400000-8cf0-11bd-b23e-10b96e40000d" });
+        Assert.Equal("38400000-8cf0-11bd-b23e-10b96e40000d", SDKManagerPack.Instance!.AdvertisingId);
+        Assert.True(h.Log.Has("advertisingId received True"));
+        DebugUtil.Log("id again: {0}", SDKManagerPack.Instance.AdvertisingId);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("38400000-8cf0", StringComparison.Ordinal));
+        Assert.True(h.Log.Has("id again: ***"));
     }
 
     [Fact]
@@ -148,10 +142,11 @@ public class StartupTests
     {
         using var h = new GameHarness(new DateTime(2026, 1, 31, 18, 30, 0));
         var main = GameObject.Find(GameBoot.RootObjectName)!.GetComponent<MyMain>()!;
+        h.Frames(2); // the subsystems start and read the pop-up rules
         main.LaterOneMonth();
-        Assert.Equal(new DateTime(2026, 2, 28, 18, 30, 0), PopupSubSystem.Instance!.GetNextPopupTime(PopupType.RateUs));
+        Assert.Equal(new DateTime(2026, 2, 28, 18, 30, 0), Velmora.UI.PopUps.PopupSubSystem.Instance!.GetNextPopupTime(Velmora.UI.PopUps.PopupSubSystem.PopupType.RateUs));
         main.LaterOneDay();
-        Assert.Equal(new DateTime(2026, 2, 1, 18, 30, 0), PopupSubSystem.Instance.GetNextPopupTime(PopupType.RateUs));
+        Assert.Equal(new DateTime(2026, 2, 1, 18, 30, 0), Velmora.UI.PopUps.PopupSubSystem.Instance.GetNextPopupTime(Velmora.UI.PopUps.PopupSubSystem.PopupType.RateUs));
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class StateMachineTests
 {
     private sealed class Owner { }
@@ -104,7 +103,7 @@ public class StateMachineTests
         Run(fsm.ChangeState(s, true, Load()));
         Assert.IsType<StateTranslating<string>>(fsm.CurrentState);
         Assert.Same(s, fsm.PreviousState);
-        e.Frames(3);
+        e.Frames(40); // the transition window appears (0.4 s), the routine runs, the window goes
         Assert.True(loaded);
         Assert.Same(s, fsm.CurrentState);
         Assert.IsType<StateTranslating<string>>(fsm.PreviousState);

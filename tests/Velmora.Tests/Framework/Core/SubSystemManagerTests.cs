@@ -4,7 +4,6 @@ using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Core;
 
-[Collection(SpineCollection.Name)]
 public class SubSystemManagerTests
 {
     private static readonly List<string> Calls = new();

@@ -3,7 +3,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Framework.Events;
 
-[Collection(SpineCollection.Name)]
 public class EventDispatcherTests
 {
     private sealed class Listener

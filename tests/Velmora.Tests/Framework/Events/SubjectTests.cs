@@ -7,7 +7,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Framework.Events;
 
-[Collection(SpineCollection.Name)]
 public class SubjectTests
 {
     [Fact]

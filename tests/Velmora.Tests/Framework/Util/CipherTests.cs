@@ -8,7 +8,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Framework.Util;
 
-[Collection(SpineCollection.Name)]
 public class CipherTests
 {
     private static RijndaelManager Shipped() => new(AppSecrets.Instance.SaveKey, AppSecrets.Instance.SaveIV);
@@ -21,11 +20,12 @@ public class CipherTests
     [InlineData("12345678901234567", 32)]
     public void PaddingRoundsUpToTheNextBlock(string text, int expected)
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var c = Shipped();
         if (text.Length == 0)
         {
-            var e = Assert.Throws<ArgumentNullException>(() => c.EncryptStringToBytes(text));
-            Assert.Equal("plainText", e.ParamName);
+            var error = Assert.Throws<ArgumentNullException>(() => c.EncryptStringToBytes(text));
+            Assert.Equal("plainText", error.ParamName);
             return;
         }
         var bytes = c.EncryptStringToBytes(text);
@@ -62,6 +62,7 @@ public class CipherTests
     [Fact]
     public void DamagedOrForeignCipherBytesFail()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var c = Shipped();
         Assert.ThrowsAny<CryptographicException>(() => c.DecryptBytesFromBytes(new byte[20]));
         var other = new RijndaelManager(new byte[32], new byte[16]);

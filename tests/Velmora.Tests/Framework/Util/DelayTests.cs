@@ -33,7 +33,6 @@ internal sealed class ManualDelayScheduler : IDelayScheduler
     }
 }
 
-[Collection("delay scheduler")]
 public class DelayTests
 {
     [Fact]
@@ -86,6 +85,7 @@ public class DelayTests
     [Fact]
     public void ThrottleRunsAtOnceAndDropsCallsWithinTheInterval()
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var clock = new ManualDelayScheduler();
         DelayAction.Scheduler = clock;
         try
@@ -222,6 +222,7 @@ public class DelayTests
     [InlineData(30_000UL, null)]
     public void TransportPrices(ulong ms, int? amount)
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var before = TimeResTransporter.Rows;
         TimeResTransporter.Rows = () => new[] { new Rate(1, 5, 102, 2, 3), new Rate(5, 60, 102, 1, 9) };
         try
@@ -232,6 +233,3 @@ public class DelayTests
         finally { TimeResTransporter.Rows = before; }
     }
 }
-
-[CollectionDefinition("delay scheduler", DisableParallelization = true)]
-public class DelaySchedulerCollection { }

@@ -4,7 +4,6 @@ using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Util;
 
-[Collection("debug log")]
 public class DeviceTests
 {
     [Theory]
@@ -52,6 +51,7 @@ public class DeviceTests
     [InlineData(false, DeviceHelper.NetworkStatus.NoNetwork)]
     public void NetworkStatusFollowsTheInterfaces(bool up, DeviceHelper.NetworkStatus expected)
     {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
         var before = DeviceHelper.Source;
         DeviceHelper.Source = new FakeDeviceInfo { NetworkUp = up };
         try { Assert.Equal(expected, DeviceHelper.GetNetworkStatus()); }

@@ -2,7 +2,6 @@ using Halvik;
 
 namespace Velmora.Tests.Framework.Util;
 
-[Collection("word mask")]
 public class MaskWordTests
 {
     [Theory]
@@ -16,13 +15,10 @@ public class MaskWordTests
     [InlineData(new[] { "abc" }, "ab", "ab", true)]
     public void MasksListedWords(string[] words, string text, string masked, bool clean)
     {
-        MaskWord.ClearForTests();
+        using var engine = new Velmora.Tests.Engine.TestEngine(); // the word list is the running game's
         MaskWord.SetWords(words);
         Assert.Equal(masked, MaskWord.Format(text));
         Assert.Equal(clean, MaskWord.Check(text));
         Assert.Equal(masked.Replace('*', '#'), MaskWord.Format(text, '#'));
     }
 }
-
-[CollectionDefinition("word mask", DisableParallelization = true)]
-public class WordMaskCollection { }

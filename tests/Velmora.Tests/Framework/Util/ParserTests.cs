@@ -5,7 +5,6 @@ using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Util;
 
-[Collection("debug log")]
 public class ParserTests
 {
     private static (T result, int errors) CountErrors<T>(Func<T> f)
@@ -154,6 +153,3 @@ public class ParserTests
         Assert.Equal((0, 1), (n, errs));
     }
 }
-
-[CollectionDefinition("debug log", DisableParallelization = true)]
-public class DebugLogCollection { }

@@ -149,6 +149,53 @@ public class SceneHelperTests
     }
 
     [Fact]
+    public void AHoleInADimmingLayerLetsPressesThroughAndIsDrawnAsACutOut()
+    {
+        using var ui = new Velmora.Tests.Engine.UI.UITestScene();
+        var button = Velmora.Tests.Engine.UI.UITestScene.Rect("Button", ui.Canvas.transform, new Vector2(100, 100));
+        button.gameObject.AddComponent<Velmora.Engine.UI.Image>();
+        var clicks = 0;
+        button.gameObject.AddComponent<Velmora.Engine.UI.Button>().onClick.AddListener(() => clicks++);
+        var holeRt = Velmora.Tests.Engine.UI.UITestScene.Rect("Hole", ui.Canvas.transform, new Vector2(100, 100));
+        holeRt.gameObject.AddComponent<Velmora.Engine.UI.Image>().color = new Color(1, 1, 1, 0.2f);
+        var hole = holeRt.gameObject.AddComponent<Hole>();
+        var dim = Velmora.Tests.Engine.UI.UITestScene.Rect("Dim", holeRt, new Vector2(4000, 4000));
+        dim.gameObject.AddComponent<Velmora.Engine.UI.Image>().color = new Color(0, 0, 0, 0.5f);
+        ui.Frames();
+
+        ui.Tap(ui.ScreenCentre(button));
+        Assert.Equal(1, clicks);
+        Assert.Equal(dim.gameObject, ui.Events.Raycast(new Vector2(100, 100)).gameObject);
+
+        // The dimming is drawn four times, each clipped to a band around the hole, never inside it.
+        var screenHole = new Rect(667 - 50, 375 - 50, 100, 100);
+        var cmds = ui.Drawn.ToArray();
+        var clips = new Stack<Rect>();
+        var dimDraws = 0;
+        foreach (var c in cmds)
+        {
+            if (c.Kind == DrawKind.PushClip) clips.Push(c.Dest);
+            else if (c.Kind == DrawKind.PopClip) clips.Pop();
+            else if (c.SourcePath?.EndsWith("/Dim", StringComparison.Ordinal) == true)
+            {
+                dimDraws++;
+                var clip = clips.Peek();
+                Assert.False(clip.xMin < screenHole.xMax - 0.5f && clip.xMax > screenHole.xMin + 0.5f &&
+                             clip.yMin < screenHole.yMax - 0.5f && clip.yMax > screenHole.yMin + 0.5f, $"clip {clip} overlaps the hole");
+            }
+        }
+        Assert.Equal(4, dimDraws);
+        Assert.Contains(cmds, c => c.SourcePath?.EndsWith("/Hole", StringComparison.Ordinal) == true);
+
+        // Switched off, the dimming covers everything again and catches the press.
+        hole.enabled = false;
+        ui.Frames();
+        ui.Tap(ui.ScreenCentre(button));
+        Assert.Equal(1, clicks);
+        Assert.Equal(1, ui.Drawn.ToArray().Count(c => c.SourcePath?.EndsWith("/Dim", StringComparison.Ordinal) == true));
+    }
+
+    [Fact]
     public void NestedHolesUseDeeperStencilBitsAndStopAtEight()
     {
         using var e = new TestEngine();

@@ -43,10 +43,14 @@ public class BoostConfig
     public int Index { get; set; }
 
     /// <summary>Where purchase counts come from: boost id to boosts bought in the store. Set by the save data; none reads as 0.</summary>
-    public static Func<int, int>? PurchaseCounts { get; set; }
+    public static Func<int, int>? PurchaseCounts { get => Purchases.ValueOr(null); set => Purchases.Value = value; }
+
+    private static readonly Framework.GameValue<Func<int, int>?> Purchases = new((Func<int, int>?)null);
 
     /// <summary>Whether a level id is unlocked for the player. Set by the progress queries; none reads as locked.</summary>
-    public static Func<int, bool>? LevelUnlocked { get; set; }
+    public static Func<int, bool>? LevelUnlocked { get => Unlocked.ValueOr(null); set => Unlocked.Value = value; }
+
+    private static readonly Framework.GameValue<Func<int, bool>?> Unlocked = new((Func<int, bool>?)null);
 
     /// <summary>Display order: <see cref="Index"/>, or the largest int when it is negative.</summary>
     public int Order => Index < 0 ? int.MaxValue : Index;

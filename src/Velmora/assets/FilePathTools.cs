@@ -1,0 +1,26 @@
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>Where downloaded files live.</summary>
+public static class FilePathTools
+{
+    /// <summary>Name of the download folder inside the data folder.</summary>
+    public const string DownloadFolderName = "Downloads";
+
+    /// <summary>The platform's persistent folder for downloaded files: "Downloads" in the game's data folder.</summary>
+    public static string persistentDataPath_Platform => Path.Combine(EngineRuntime.Current.App.persistentDataPath, DownloadFolderName);
+
+    /// <summary>
+    /// The full path of a downloaded file named by a server or a version file, or none when the name would leave
+    /// the download folder (rooted, "..", or empty): such names never become paths outside it.
+    /// </summary>
+    public static string? DownloadedFilePath(string? fileName)
+    {
+        if (string.IsNullOrWhiteSpace(fileName) || Path.IsPathRooted(fileName)) return null;
+        var root = Path.GetFullPath(persistentDataPath_Platform);
+        var full = Path.GetFullPath(Path.Combine(root, fileName));
+        var inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        return full.StartsWith(inside, StringComparison.Ordinal) ? full : null;
+    }
+}

@@ -1,0 +1,54 @@
+using Framework;
+using Halvik.Storage;
+using Velmora;
+
+namespace Gameplay.GameState;
+
+/// <summary>In a truck level: the truck game runs on its own; leaving always clears the in-game mark of the truck save record.</summary>
+public sealed class StateCrazyTruck : FSMState<Game>
+{
+    private int _level;
+    private CrazyTruckGame? _game;
+
+    public static StateCrazyTruck Instance() => GameServices.Current.GetOrAdd(static () => new StateCrazyTruck());
+
+    /// <summary>The running truck game; none outside the state.</summary>
+    public CrazyTruckGame? Game => _game;
+
+    /// <summary>Stores the truck level to start and returns this state.</summary>
+    public StateCrazyTruck SetLevel(int level)
+    {
+        _level = level;
+        return this;
+    }
+
+    private static StorageCrazyTruck? TruckRecord => StorageManager.RunningRecord<StorageMain>()?.CrazyTruck;
+
+    public void Enter(Framework.Game entity)
+    {
+        UIRoot.Instance.SwitchCanvasScaler(UIRoot.ECanvasScaler.S1365_768);
+        if (TruckRecord is { } record) record.InGaming = true;
+        UIManager.Instance.CloseWindow(UINameConst.UIDecorationExpBar, false);
+        UIMainGroupController.AnimHide(false);
+        var truck = CrazyTruckManager.Instance;
+        if (truck is not null) truck.RecentGameResult = null;
+        _game = new CrazyTruckGame();
+        _game.Init(DataVisiter.Instance?.GetCrazyTruckLevelConfig(_level));
+        CrazyTruckGameUIController.Open(_game);
+        _game.Start(true);
+        if (truck is not null) AudioManager.Instance.PlayMusic(CrazyTruckManager.MusicFolder + "/" + truck.GameConfig.bgmInGame, true);
+    }
+
+    public void Update(Framework.Game entity, float deltaTime) { }
+
+    public void Exit(Framework.Game entity)
+    {
+        UIManager.Instance.CloseWindow(UINameConst.UICrazyTruckMain, true);
+        UIManager.Instance.CloseWindow(UINameConst.UICrazyTruckDebug, true);
+        _game?.Release();
+        _game = null;
+        AudioManager.Instance.StopAllMusic();
+        if (TruckRecord is { } record) record.InGaming = false;
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TRUCK_BACK_HOME);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Collections;
+using Gameplay.GameState;
+using Halvik;
+using Velmora;
+
+namespace Framework;
+
+/// <summary>
+/// The running game's state machine as the features use it: they ask for a game state, each the way its owner
+/// enters it (through the transition or not, with the loading routine it needs), and ask which state the game is
+/// in, without holding the game object or the states.
+/// </summary>
+public static class GameStates
+{
+    /// <summary>At home in a room: at once on the first room entry, through the transition (with the room swap as loading routine) after that.</summary>
+    public static void EnterHome(bool viaTranslatingState, IEnumerator? loadRoutine) => ChangeState(StateInHome.Instance(), viaTranslatingState, loadRoutine);
+
+    /// <summary>Into a cooking level, through the transition: the level run starts from <paramref name="param"/>.</summary>
+    public static void EnterCookingLevel(EnterGameParm param) => ChangeState(StateTinyGame.Instance().SetGameParam(param), true, null);
+
+    /// <summary>Onto the chapter map of <paramref name="chapterId"/>, through the transition that opens it.</summary>
+    public static void EnterChapterMap(int chapterId, int roomId = -1) =>
+        ChangeState(StateChapterMap.Instance(), true, StateChapterMap.CoLoadFunction(chapterId, roomId));
+
+    /// <summary>Onto the login screen, at once (right after the scene layer was asked for Loading with target Login).</summary>
+    public static void EnterLogin() => ChangeState(StateLogin.Instance(), false, null);
+
+    /// <summary>Onto the truck mini-game's map, through the transition.</summary>
+    public static void EnterTruckMap() => ChangeState(StateCrazyTruckMap.Instance(), true, null);
+
+    /// <summary>Into truck level <paramref name="level"/>, through the transition.</summary>
+    public static void EnterTruckLevel(int level) => ChangeState(StateCrazyTruck.Instance().SetLevel(level), true, null);
+
+    /// <summary>Parks the game layer while the scene layer reloads Home in another language: a new state, at once.</summary>
+    public static void EnterChangeLanguage() => ChangeState(new ChangeLanguageState(), false, null);
+
+    /// <summary>Asks the game state machine for <paramref name="state"/>; logged and dropped while no game runs.</summary>
+    public static void ChangeState(FSMState<Game> state, bool viaTranslatingState, IEnumerator? loadRoutine)
+    {
+        if (Main.Game is { } game) game.ChangeState(state, viaTranslatingState, loadRoutine);
+        else DebugUtil.LogError("GameStates.ChangeState to {0}: no game is running", state.GetType().Name);
+    }
+
+    public static bool IsInHome => Main.Game?.IsInHome() == true;
+
+    public static bool IsInMap => Main.Game?.IsInMap() == true;
+
+    public static bool IsInTinyGame => Main.Game?.IsInTinyGame() == true;
+}

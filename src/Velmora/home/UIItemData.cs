@@ -1,0 +1,51 @@
+using System.Globalization;
+using Framework.Wrapper;
+using Gameplay;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>The item view over a scene object: an optional icon, name text and amount text of one reward or cost.</summary>
+public class UIItemData : UIGameObjectWrapper
+{
+    public enum ValueTextFormat { OnlyNumber = 0 }
+
+    protected readonly Image? _icon;
+    protected readonly LocalizeTextMeshProUGUI? _name;
+    protected readonly LocalizeTextMeshProUGUI? _value;
+    private readonly Color _valueColor = Color.White;
+
+    public ItemData? Item { get; private set; }
+
+    public UIItemData(GameObject? go, string? imgKey, string? nameTxtKey, string? valueTxtKey) : base(go)
+    {
+        _icon = string.IsNullOrEmpty(imgKey) ? null : TryGetItem<Image>(imgKey);
+        _name = string.IsNullOrEmpty(nameTxtKey) ? null : TryGetItem<LocalizeTextMeshProUGUI>(nameTxtKey);
+        _value = string.IsNullOrEmpty(valueTxtKey) ? null : TryGetItem<LocalizeTextMeshProUGUI>(valueTxtKey);
+        if (_value?.gameObject.GetComponent<Text>() is { } t) _valueColor = t.color;
+    }
+
+    /// <summary>The icon's object, or none.</summary>
+    public GameObject? GetImage() => _icon?.gameObject;
+
+    /// <summary>Shows the item: its small icon (when asked), its amount (in red when asked and the player lacks it) and its name.</summary>
+    public void SetData(ItemData itemData, ValueTextFormat valueTextFormat, bool setPic, bool redIfLack)
+    {
+        Item = itemData;
+        if (setPic && _icon is not null) _icon.sprite = UserData.GetResourceIcon(itemData.id, UserData.ResourceSubType.Small);
+        if (_value is not null)
+        {
+            _value.SetText(AmountText(itemData), true);
+            if (_value.gameObject.GetComponent<Text>() is { } t)
+                t.color = redIfLack && UserData.Instance is { } u && u.GetRes(itemData.id) < itemData.count ? Color.Red : _valueColor;
+        }
+        _name?.SetText(UserData.GetResourceName(itemData.id), true);
+    }
+
+    /// <summary>The amount as shown: the count with thousands separators, or the time of a timed resource.</summary>
+    public static string AmountText(ItemData item) =>
+        item.id is (int)UserData.ResourceId.infinity_energy or (int)UserData.ResourceId.fsinfinity_energy
+            ? UserData.ParseRewardNumText(item.id, item.count)
+            : item.count.ToString("#,0", CultureInfo.InvariantCulture);
+}

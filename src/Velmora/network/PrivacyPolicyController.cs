@@ -1,0 +1,49 @@
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// The privacy notice shown before the first game loads ("PrivacyPolicy"): agreeing raises "PRIVACY_ACCEPTED" and
+/// closes it; the second button opens the privacy policy page and keeps it open.
+/// </summary>
+public sealed class PrivacyPolicyController : UIWindowController
+{
+    public const string AssetPath = UINameConst.PrivacyPolicy;
+
+    public static readonly UIChild<Button> AgreeButton = new("PrivacyPolicy/UI/AgreeButton");
+    public static readonly UIChild<Button> PolicyButton = new("PrivacyPolicy/UI/BtnPrivacyPolicy");
+
+    public const string ButtonSound = "sfx_ui_Common_ClickButton";
+
+    /// <summary>The agree button.</summary>
+    public Button? Button;
+
+    protected override void PrivateAwake()
+    {
+        Button = Get(AgreeButton);
+        BindClick(AgreeButton, _ => OnAgree(), false);
+        BindClick(PolicyButton, _ => OnReadPolicy(), false);
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        isPlayDefaultOpenAudio = isPlayDefaultCloseAudio = false;
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_PRIVACY_POP);
+    }
+
+    private void OnAgree()
+    {
+        PlaySound(ButtonSound);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_PRIVACY_ACCEPT);
+        EventDispatcher.Instance.DispatchEvent(new PrivacyAcceptedEvent());
+        CloseWindowWithinUIMgr(true);
+    }
+
+    private void OnReadPolicy()
+    {
+        PlaySound(ButtonSound);
+        var url = ConfigurationController.Instance.PrivacyPolicyURL;
+        if (string.IsNullOrWhiteSpace(url)) Halvik.DebugUtil.Log("PrivacyPolicyController: no privacy policy address configured");
+        else Global.OpenUrl(url);
+    }
+}

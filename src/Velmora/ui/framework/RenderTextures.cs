@@ -1,0 +1,256 @@
+using System.Collections;
+using Halvik;
+using Velmora;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Framework;
+
+/// <summary>A pool of render textures by size and depth, with one anti-aliasing level for all of them.</summary>
+public sealed class RenderTextureFactory : GlobalSystem<RenderTextureFactory>, IInitable
+{
+    public const int MaxCountAKey = 2;
+
+    private int antiAliasing = 2;
+    private readonly Dictionary<string, Stack<RenderTexture>> _unusedRenderTexture = new(4);
+    private readonly HashSet<RenderTexture> _usingRenderTexture = new();
+
+    public int AntiAliasing => antiAliasing;
+
+    /// <summary>The factory of the running game (made on first use).</summary>
+    public static RenderTextureFactory Shared => Instance ?? GameState<RenderTextureFactory>.Current;
+
+    public void Init() { }
+
+    public static string _GenKey(int width, int height, int depth) => $"{width}_{height}_{depth}";
+
+    /// <summary>An idle texture of the size (the last given back first), else a new one; it is named and counted as in use.</summary>
+    public RenderTexture Create(string name, int width, int height, int depth)
+    {
+        var key = _GenKey(width, height, depth);
+        var rt = _unusedRenderTexture.TryGetValue(key, out var stack) && stack.Count > 0
+            ? stack.Pop()
+            : new RenderTexture(width, height, depth) { antiAliasing = antiAliasing };
+        rt.name = name;
+        _usingRenderTexture.Add(rt);
+        return rt;
+    }
+
+    /// <summary>Takes a texture back: kept for reuse while fewer than two of its size wait, else its storage is freed and it is dropped.</summary>
+    public void Destroy(RenderTexture? rt)
+    {
+        if (rt is null || !_usingRenderTexture.Remove(rt)) return;
+        var key = _GenKey(rt.width, rt.height, rt.depth);
+        if (!_unusedRenderTexture.TryGetValue(key, out var stack)) _unusedRenderTexture[key] = stack = new Stack<RenderTexture>(2);
+        if (stack.Count < MaxCountAKey) stack.Push(rt);
+        else rt.Destroy();
+    }
+
+    public int IdleCount(int width, int height, int depth) =>
+        _unusedRenderTexture.TryGetValue(_GenKey(width, height, depth), out var s) ? s.Count : 0;
+
+    public int InUse => _usingRenderTexture.Count;
+
+    public void ClearUnUsed()
+    {
+        foreach (var stack in _unusedRenderTexture.Values)
+        {
+            foreach (var rt in stack) rt.Release();
+            stack.Clear();
+        }
+        _unusedRenderTexture.Clear();
+    }
+
+    public void Release()
+    {
+        foreach (var rt in _usingRenderTexture) rt.Release();
+        _usingRenderTexture.Clear();
+        ClearUnUsed();
+    }
+
+    public void SetAntiAliasing(int level)
+    {
+        antiAliasing = level;
+        foreach (var rt in _usingRenderTexture) rt.antiAliasing = level;
+        foreach (var stack in _unusedRenderTexture.Values)
+            foreach (var rt in stack) rt.antiAliasing = level;
+    }
+}
+
+/// <summary>Binds a camera to a UI raw image through a render texture; the camera draws for a while after each request.</summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly Camera _camera;
+    private Routine? _coRender;
+    private RenderTexture? _rt;
+    private readonly RawImage _image;
+
+    public SceneRenderer(string name, Camera camera, RawImage image)
+    {
+        _camera = camera;
+        _image = image;
+        var r = image.rectTransform.rect;
+        _rt = RenderTextureFactory.Shared.Create(name, (int)r.width, (int)r.height, 24);
+        _image.texture = _rt;
+        _camera.targetTexture = _rt;
+    }
+
+    public RenderTexture? Texture => _rt;
+
+    /// <summary>Turns the camera on and draws once now; it stays on for <paramref name="time"/> seconds of game time.</summary>
+    public void Render(float time)
+    {
+        _camera.enabled = true;
+        _camera.Render();
+        if (_coRender is not null) RoutineChain.Dispatcher.StopCoroutine(_coRender);
+        _coRender = RoutineChain.Dispatcher.StartCoroutine(DisableLater(time));
+    }
+
+    private IEnumerator DisableLater(float time)
+    {
+        yield return new WaitForSeconds(time);
+        if (EngineObject.IsAlive(_camera)) _camera.enabled = false;
+        _coRender = null;
+    }
+
+    public void Dispose()
+    {
+        if (EngineObject.IsAlive(_camera)) _camera.targetTexture = null;
+        _image.texture = null;
+        if (_rt is not null) RenderTextureFactory.Shared.Destroy(_rt);
+        _rt = null;
+    }
+}
+
+/// <summary>A camera component carrying a render texture and a one-shot copy flag.</summary>
+public sealed class CameraTextureVisitor : Behaviour
+{
+    private bool _copyRTOnce;
+
+    public RenderTexture? RT;
+
+    /// <summary>True once after each time it is set.</summary>
+    public bool CopyRTOnce
+    {
+        get
+        {
+            var v = _copyRTOnce;
+            _copyRTOnce = false;
+            return v;
+        }
+        set => _copyRTOnce = value;
+    }
+}
+
+/// <summary>
+/// The second scene renderer: the camera draws a while with the image hidden, then one frame into a texture of the
+/// room view's size that the image keeps showing, opaque (red, green and blue written), while the camera rests.
+/// </summary>
+public sealed class SceneRenderer2 : IDisposable
+{
+    private readonly Camera _camera;
+    private Routine? _coRender;
+    private CameraTextureVisitor? _ctv;
+    private readonly RawImage _image;
+
+    public SceneRenderer2(string name, Camera camera, RawImage image)
+    {
+        _camera = camera;
+        _image = image;
+        _ctv = camera.gameObject.GetComponent<CameraTextureVisitor>() ?? camera.gameObject.AddComponent<CameraTextureVisitor>();
+    }
+
+    public void Render(float time)
+    {
+        _camera.enabled = true;
+        _image.texture = null;
+        _image.color = Color.Clear;
+        _image.colorMask = 15;
+        if (_coRender is not null) RoutineChain.Dispatcher.StopCoroutine(_coRender);
+        _coRender = RoutineChain.Dispatcher.StartCoroutine(Run(time));
+    }
+
+    private IEnumerator Run(float time)
+    {
+        yield return new WaitForSeconds(time);
+        yield return new WaitForEndOfFrame();
+        try
+        {
+            var (w, h) = RoomView.Instance.GetViewportRectSize();
+            if (_ctv is not null)
+            {
+                _ctv.RT ??= RenderTextureFactory.Shared.Create("SceneRenderer2", (int)w, (int)h, 0);
+                _ctv.RT.antiAliasing = 1;
+                _camera.targetTexture = _ctv.RT;
+                _ctv.CopyRTOnce = true;
+            }
+        }
+        catch (Exception e) { DebugUtil.LogError(e.Message); }
+        yield return new WaitForEndOfFrame();
+        try
+        {
+            _image.texture = _ctv?.RT;
+            _image.color = Color.White;
+            _image.colorMask = 14;
+            _camera.enabled = false;
+            _coRender = null;
+        }
+        catch (Exception e) { DebugUtil.LogError(e.Message); }
+    }
+
+    public void Dispose()
+    {
+        if (EngineObject.IsAlive(_camera))
+        {
+            _camera.enabled = false;
+            _camera.targetTexture = null;
+        }
+        if (_ctv?.RT is { IsDestroyed: false } rt) rt.Destroy();
+        if (_ctv is not null) _ctv.RT = null;
+        _ctv = null;
+        if (_coRender is not null) RoutineChain.Dispatcher.StopCoroutine(_coRender);
+        _coRender = null;
+    }
+}
+
+/// <summary>
+/// A camera image effect that blurs the rendered image with repeated offset passes at reduced resolution (the host
+/// draws the passes). It works while it has its shader.
+/// </summary>
+public sealed class KawaseBlur : Behaviour, ICameraImageEffect
+{
+    /// <summary>The name of the blur pass the host runs; without one the effect does nothing.</summary>
+    public string? shader = "KawaseBlur";
+    public float BlurRadius = 0.1f;
+    public int iteration = 1;
+    public int downScaling = 2;
+
+    /// <summary>The offsets of the passes of the last image: <see cref="iteration"/> passes, then the final one.</summary>
+    public List<float> LastOffsets { get; } = new();
+
+    public string? material => string.IsNullOrEmpty(shader) ? null : shader;
+
+    public void Cleanup() => LastOffsets.Clear();
+
+    public void OnRenderImage(RenderTexture source, DrawList list)
+    {
+        if (material is null) return;
+        var ds = Math.Max(1, downScaling);
+        LastOffsets.Clear();
+        for (var i = 0; i < iteration; i++) LastOffsets.Add(BlurRadius + i / ds);
+        LastOffsets.Add(BlurRadius + iteration / ds);
+        list.Blur(source.Id, BlurRadius, LastOffsets.Count, ds);
+    }
+}
+
+/// <summary>Adds or removes an image effect on a camera.</summary>
+public static class PostProcessingUtils
+{
+    public static T AddPostProcessing<T>(Camera camera) where T : Component, new() =>
+        camera.gameObject.GetComponent<T>() ?? camera.gameObject.AddComponent<T>();
+
+    public static void RemovePostProcessing<T>(Camera camera) where T : Component
+    {
+        if (camera.gameObject.GetComponent<T>() is { } c) EngineObject.Destroy(c);
+    }
+}

@@ -1,0 +1,250 @@
+using System.Collections;
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>The description of one notice: its message, buttons, captions and callbacks.</summary>
+public sealed class NoticeUIData
+{
+    public string DescString = "";
+    public Action? OKCallback;
+    public string? OKButtonText;
+    public bool HasCancelButton;
+    public Action? CancelCallback;
+    public string? CancelButtonText;
+    public bool HasCloseButton = true;
+    public bool NoTweenClose;
+    public bool IsLockSystemBack;
+    public bool IsHighSortingOrder;
+}
+
+/// <summary>A notice window that opens and closes with the shared tweens on one child and is destroyed when closed.</summary>
+public abstract class UITweenedNotice : UIWindowController
+{
+    private RectTransform? _tweened;
+    private bool _closing;
+
+    /// <summary>Finds the child the tweens play on.</summary>
+    protected void SetTweened(RectTransform? body) => _tweened = body;
+
+    /// <summary>Plays the open tween (and allows the next close).</summary>
+    protected void OpenTween()
+    {
+        _closing = false;
+        if (_tweened is not null) CommonUtils.TweenOpen(_tweened, false);
+    }
+
+    /// <summary>Closes once: at once when asked or without a tweened child, else at the end of the close tween.</summary>
+    protected void CloseStep(bool noTween = false)
+    {
+        if (_closing) return;
+        _closing = true;
+        if (noTween || _tweened is null) CloseWindowWithinUIMgr(true);
+        else CommonUtils.TweenClose(_tweened, () => CloseWindowWithinUIMgr(true));
+    }
+}
+
+/// <summary>
+/// The notice ("Common/Notice"): a message with an OK button and optional cancel and close buttons. OK runs its
+/// callback and then closes; closing (cancel, close, and after OK) runs the cancel callback. Destroyed when closed.
+/// </summary>
+public sealed class NoticeController : UITweenedNotice
+{
+    public const string AssetPath = UINameConst.UINotice;
+    public const string DefaultOk = "&key.UI_button_ok";
+    public const string DefaultCancel = "&key.UI_button_no";
+
+    public static readonly UIChild<RectTransform> Body = new("notice");
+    public static readonly UIChild<Button> CloseButton = new("notice/Title/close");
+    public static readonly UIChild<Button> CancelButton = new("notice/ButtonObject/MapButton");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> CancelButtonText = new("notice/ButtonObject/MapButton/Text");
+    public static readonly UIChild<Button> OKButton = new("notice/ButtonObject/RetryButton");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> OKButtonText = new("notice/ButtonObject/RetryButton/Text");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> DescText = new("notice/Text/Text");
+    public static readonly UIChild<ContentSizeFitter> SizeFitter = new("notice/Text");
+
+    /// <summary>True while a notice that a back request must not close exists.</summary>
+    public static bool IsLockSystemBack;
+
+    private GameObject? _close, _cancel;
+    private LocalizeTextMeshProUGUI? _okText, _cancelText, _desc;
+    private ContentSizeFitter? _sizefitter;
+
+    public NoticeUIData? Data { get; private set; }
+
+    protected override void PrivateAwake()
+    {
+        SetTweened(Get(Body));
+        _close = BindClick(CloseButton, _ => CloseNotice());
+        _cancel = BindClick(CancelButton, _ => CloseNotice());
+        _cancelText = Get(CancelButtonText);
+        BindClick(OKButton, _ => OnOk());
+        _okText = Get(OKButtonText);
+        _desc = Get(DescText);
+        _sizefitter = Get(SizeFitter);
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        OpenTween();
+        if (Arg<NoticeUIData>(objs) is { } data) SetData(data);
+    }
+
+    public void SetData(NoticeUIData data)
+    {
+        Data = data;
+        _closed = false;
+        IsLockSystemBack = data.IsLockSystemBack;
+        _desc?.SetText(data.DescString, true);
+        _close?.SetActive(data.HasCloseButton);
+        _cancel?.SetActive(data.HasCancelButton);
+        var lm = LocalizationManager.Instance;
+        _okText?.SetText(data.OKButtonText ?? lm.GetLocalizedString(DefaultOk), true);
+        _cancelText?.SetText(data.CancelButtonText ?? lm.GetLocalizedString(DefaultCancel), true);
+        StartCoroutine(Refit());
+    }
+
+    // The box fits the new text: the size fitter is switched off and on again across frame ends.
+    private IEnumerator Refit()
+    {
+        yield return new WaitForEndOfFrame();
+        if (_sizefitter is not null) _sizefitter.enabled = false;
+        yield return new WaitForEndOfFrame();
+        if (_sizefitter is not null) _sizefitter.enabled = true;
+        yield return new WaitForEndOfFrame();
+    }
+
+    private void OnOk()
+    {
+        Data?.OKCallback?.Invoke();
+        CloseNotice();
+    }
+
+    private bool _closed;
+
+    // Every way out runs the cancel callback once, then closes.
+    private void CloseNotice()
+    {
+        if (_closed) return;
+        _closed = true;
+        Data?.CancelCallback?.Invoke();
+        CloseStep(Data?.NoTweenClose == true);
+    }
+
+    /// <summary>
+    /// The back key leaves the notice like its cancel or close button (running the cancel callback); a notice that
+    /// has neither, or that locks the back key, can only be left through OK and stays.
+    /// </summary>
+    public override bool OnBack()
+    {
+        if (IsLockSystemBack || Data is null || (!Data.HasCancelButton && !Data.HasCloseButton)) return true;
+        PlaySound(ClickSound);
+        CloseNotice();
+        return true;
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        if (destroy) IsLockSystemBack = false;
+    }
+}
+
+/// <summary>The item notice ("Common/Notice4"): a title, an item picture and an amount, with one button.</summary>
+public sealed class Notice4Controller : UITweenedNotice
+{
+    public const string AssetPath = UINameConst.Notice4;
+
+    public static readonly UIChild<RectTransform> Body = new("Notice4");
+    public static readonly UIChild<Button> CloseButton = new("Notice4/close");
+    public static readonly UIChild<Button> OKButton = new("Notice4/Button");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> TitleText = new("Notice4/Title");
+    public static readonly UIChild<Image> IconImage = new("Notice4/coin");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> NumText = new("Notice4/TextNumber");
+
+    private Button? _ok;
+    private LocalizeTextMeshProUGUI? _title, _num;
+    private Image? _icon;
+
+    public Sprite? ImageSprite;
+    public int ItemNum;
+    public string TitleString = "";
+    public Action? OKCallback;
+    public int ItemID;
+
+    protected override void PrivateAwake()
+    {
+        SetTweened(Get(Body));
+        BindClick(CloseButton, _ => CloseStep())?.SetActive(false);
+        _ok = Get(OKButton);
+        BindClick(OKButton, _ => OnOk());
+        _title = Get(TitleText);
+        _icon = Get(IconImage);
+        _num = Get(NumText);
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        if (_ok is not null) _ok.interactable = true;
+        OpenTween();
+        GuideSubSystem.Instance?.CancelCurrent();
+    }
+
+    /// <summary>Stores the values (an absent callback keeps the one before) and redraws.</summary>
+    public void SetData(Sprite? iconSprite, int itemNum, string titleString, Action? okCallback, int itemID)
+    {
+        ImageSprite = iconSprite;
+        ItemNum = itemNum;
+        TitleString = titleString;
+        if (okCallback is not null) OKCallback = okCallback;
+        ItemID = itemID;
+        _title?.SetText(titleString, true);
+        _num?.SetText("X" + itemNum.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
+        if (_icon is not null && iconSprite is not null)
+        {
+            _icon.sprite = iconSprite;
+            _icon.SetNativeSize();
+        }
+    }
+
+    private void OnOk()
+    {
+        if (_ok is not null) _ok.interactable = false;
+        OKCallback?.Invoke();
+        CloseStep();
+    }
+
+}
+
+/// <summary>The locked-level notice ("Common/UINotice3"): at which level something unlocks.</summary>
+public sealed class UINotice3Controller : UITweenedNotice
+{
+    public const string AssetPath = UINameConst.UINotice3;
+    public const string LevelFormatKey = "&key.UI_levelstart_level_new";
+
+    public static readonly UIChild<RectTransform> Body = new("Notice3");
+    public static readonly UIChild<Button> ButtonButton = new("Notice3/Button");
+    public static readonly UIChild<Button> CloseButton = new("Notice3/close");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> LevelText = new("Notice3/Text1");
+
+    private LocalizeTextMeshProUGUI? _level;
+
+    protected override void PrivateAwake()
+    {
+        SetTweened(Get(Body));
+        BindClick(ButtonButton, _ => CloseStep());
+        BindClick(CloseButton, _ => CloseStep());
+        _level = Get(LevelText);
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        OpenTween();
+        if (objs.Length == 0 || objs[0] is not int levelId) return;
+        var mapKey = (int)(levelId * 0.001f);
+        if (MapConfigManager.Instance.MapConfigDict.TryGetValue(mapKey, out var set) && set.GetCookLevelConfig(levelId) is { } level)
+            _level?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats(LevelFormatKey, level.DisplayID), true);
+    }
+
+}

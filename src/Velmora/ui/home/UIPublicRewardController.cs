@@ -1,0 +1,324 @@
+using System.Collections;
+using System.Numerics;
+using Framework;
+using Gameplay;
+using Halvik;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>A reward cell of the reward window: the home's item view with a fragment mark and a content object.</summary>
+public sealed class UIRewardCell : UIItemData
+{
+    private readonly GameObject? goFragmentMark;
+    private readonly GameObject? goContent;
+
+    public UIRewardCell(GameObject? go, string imgKey, string valueKey, string? markKey, string? contentKey) : base(go, imgKey, null, valueKey)
+    {
+        goFragmentMark = markKey is null ? null : TryGetItem(markKey);
+        goContent = contentKey is null ? null : TryGetItem(contentKey);
+    }
+
+    public void ShowContent(bool show) => goContent?.SetActive(show);
+
+    public void ShowFragmentMark(bool show) => goFragmentMark?.SetActive(show);
+
+    /// <summary>The part of the cell that moves and scales in the fragment animation (its child "Root").</summary>
+    public Transform? GetFlyTransform() => TryGetItem("Root")?.transform;
+
+    public Transform? IconTransform => _icon?.transform;
+
+    public LocalizeTextMeshProUGUI? AmountLabel => _value;
+}
+
+/// <summary>
+/// The shared reward window ("Home/UIPublicReward"): up to ten rewards with icons and amounts; a tap on the panel
+/// flies each to its counter, adds them to the player's resources (unless the caller already did), closes and calls
+/// the caller back. A random fragment box is resolved here: it draws a booster fragment, shows the progress toward
+/// a whole booster and combines fragments into one when there are enough.
+/// </summary>
+public sealed class UIPublicRewardController : UIWindowController
+{
+    public const string AssetPath = UINameConst.UIPublicReward;
+    public const string FRAGMENT_ANIM = "UIPublicRewardCell";
+    public const string FRAGMENT_2_ITEM = "UIPublicRewardCell_synthesis";
+    public const string OpenSoundName = "sxf_general_reward";
+    public const float CloseDelay = 0.5f;
+    public const int CellCount = 10;
+
+    private const string Panel = "UIPublicRewardBest";
+    private const string Up = Panel + "/RewardGroup/SubLowerRewardCellGroupUp";
+    private const string Down = Panel + "/RewardGroup/SubLowerRewardCellGroupDown";
+    private const string FragmentCellPath = Panel + "/RewardGroup/UIPublicRewardCell";
+
+    public static readonly UIChild<Button> PanelButton = new(Panel);
+    public static readonly UIChild<GameObject> RowUp = new(Up);
+    public static readonly UIChild<GameObject> RowDown = new(Down);
+    public static readonly UIChild<GameObject>[] Cells = Enumerable.Range(0, CellCount)
+        .Select(i => new UIChild<GameObject>((i < 5 ? Up : Down) + "/RewardCell" + (i % 5 + 1))).ToArray();
+    public static readonly UIChild<GameObject> FragmentCell = new(FragmentCellPath);
+    public static readonly UIChild<Slider> FragmentSlider = new(FragmentCellPath + "/Root/Slider");
+
+    private sealed class Shared
+    {
+        public ItemData? FragmentData;
+        public bool IsGotFragmentLastTime;
+    }
+
+    /// <summary>Set when a fragment is drawn outside the truck map; never cleared here.</summary>
+    public static bool IsGotFragmentLastTime
+    {
+        get => GameState<Shared>.Current.IsGotFragmentLastTime;
+        set => GameState<Shared>.Current.IsGotFragmentLastTime = value;
+    }
+
+    private static ItemData? _fragmentData
+    {
+        get => GameState<Shared>.Current.FragmentData;
+        set => GameState<Shared>.Current.FragmentData = value;
+    }
+
+    private Action? _claimBtnCallBack;
+    private readonly UIRewardCell?[] _rewardCells = new UIRewardCell?[CellCount];
+    private UIRewardCell? _fragmentCell;
+    private UIProgress? _fragmentProgress;
+    private UIRewardCell? _fragmentOriginCell;
+    private bool _animating;
+    private GameObject? _rewardCellGroupUp, _rewardCellGroupDown;
+    private Animator? _animator, _animatorFragment;
+    private List<ItemData> _rewardList = new();
+    private int _fragmentCountAfterCombined = -1;
+    private HvBI.ItemChangeReasonArgs _bi = new(HvBI.ItemChangeReason.Debug);
+    private bool _justShow;
+
+    /// <summary>The rewards on show (a fragment box replaced by what it turned into).</summary>
+    public IReadOnlyList<ItemData> Rewards => _rewardList;
+
+    public int FragmentCountAfterCombined => _fragmentCountAfterCombined;
+
+    public UIProgress? FragmentProgress => _fragmentProgress;
+
+    /// <summary>Opens the window; the rewards are added when the player claims.</summary>
+    public static UIPublicRewardController? ShowAndUpdateUserData(List<ItemData> rewards, HvBI.ItemChangeReasonArgs bi, Action? callback) =>
+        UIManager.Instance.OpenHomeWindow(AssetPath, rewards, callback, bi) as UIPublicRewardController;
+
+    /// <summary>Opens the window only to show and fly rewards that the caller has added already.</summary>
+    public static UIPublicRewardController? ShowUserDataUpdate(List<ItemData> rewards, Action? callback) =>
+        UIManager.Instance.OpenHomeWindow(AssetPath, rewards, callback, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug), true) as UIPublicRewardController;
+
+    public void SetTitle(string text) { }
+
+    protected override void PrivateAwake()
+    {
+        isPlayDefaultOpenAudio = isPlayDefaultCloseAudio = false;
+        _rewardCellGroupUp = Get(RowUp);
+        _rewardCellGroupDown = FindObj(Down);
+        _animator = Get(PanelButton)?.GetComponent<Animator>();
+        for (var i = 0; i < CellCount; i++)
+        {
+            var go = FindObj(Cells[i].Path);
+            if (go is null) continue;
+            _rewardCells[i] = new UIRewardCell(go, "GameObject/RewardObject", "GameObject/QuantityText", "GameObject/FragmentMark", "GameObject");
+            _rewardCells[i]!.SetActive(false);
+        }
+        if (Get(FragmentCell) is { } fragment)
+        {
+            _fragmentCell = new UIRewardCell(fragment, "Root/Bg/Icon/RewardObjectBack", "Root/QuantityText", "Root/Bg/Icon/FragmentMarkBack", null);
+            _fragmentProgress = new UIProgress(fragment.transform.Find("Root")?.gameObject, "Slider", "Slider/Fill Area/Number");
+            _animatorFragment = fragment.transform.Find("Root")?.gameObject.GetComponent<Animator>();
+            if (_animatorFragment is not null) _animatorFragment.enabled = false;
+        }
+        Get(FragmentSlider);
+        BindClick(PanelButton, _ => Claim(), false);
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        _claimBtnCallBack = objs.Length > 1 ? objs[1] as Action : null;
+        _bi = objs.Length > 2 && objs[2] is HvBI.ItemChangeReasonArgs bi ? bi : new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug);
+        _justShow = objs.Length > 3 && objs[3] is true;
+        _animating = false;
+        PlaySound(OpenSoundName);
+        Refresh(Arg<List<ItemData>>(objs) ?? new List<ItemData>());
+    }
+
+    private void Refresh(List<ItemData> rewards)
+    {
+        _rewardList = rewards;
+        _fragmentData = null;
+        _fragmentCountAfterCombined = -1;
+        _rewardCellGroupUp?.SetActive(rewards.Count > 0);
+        _rewardCellGroupDown?.SetActive(rewards.Count > 5);
+        _fragmentCell?.SetActive(false);
+        _fragmentOriginCell = null;
+        var fragments = ItemFragmentSubSystem.Instance;
+        var user = UserData.Instance;
+        for (var i = 0; i < CellCount; i++)
+        {
+            var cell = _rewardCells[i];
+            if (cell is null) continue;
+            cell.SetActive(i < rewards.Count);
+            cell.ShowContent(true);
+            cell.ShowFragmentMark(false);
+            if (i >= rewards.Count) continue;
+            var r = rewards[i];
+            if (!ItemFragmentSubSystem.WillRandomFragment(r)) cell.SetData(r, UIItemData.ValueTextFormat.OnlyNumber, true, false);
+            else if (_fragmentData is null && fragments is not null)
+            {
+                _fragmentOriginCell = cell;
+                _fragmentCell?.ShowFragmentMark(true);
+                var f = fragments.Random(r);
+                _fragmentData = f;
+                if (Main.Game?.IsInCrazyTruckMap() != true) IsGotFragmentLastTime = true;
+                _fragmentCell?.SetData(f, UIItemData.ValueTextFormat.OnlyNumber, true, false);
+                var have = user?.GetRes(f.id) ?? 0;
+                var cost = fragments.GetFragment2ItemCost(f.id);
+                _fragmentProgress?.SetData(have, cost, "{0}/{1}");
+                cell.SetData(r, UIItemData.ValueTextFormat.OnlyNumber, false, false);
+                cell.ShowFragmentMark(true);
+                if (f.count + have < cost) rewards[i] = f;
+                else if (fragments.Fragment2Item(f.id, f.count + have) is { } booster)
+                {
+                    rewards[i] = booster;
+                    _fragmentCountAfterCombined = f.count + have - cost;
+                }
+            }
+            var row = UserData.ItemRow?.Invoke(rewards[i].id);
+            var furniture = row?.type == UserData.FurnitureType;
+            TryGetChild(cell, "GameObject/Image")?.SetActive(!furniture);
+            TryGetChild(cell, "GameObject/QuantityText")?.SetActive(!furniture);
+        }
+        if (_fragmentData is not null) StartCoroutine(FragmentAnimation());
+        if (rewards.Count > 0)
+        {
+            var kinds = TopCurrencyType.None;
+            foreach (var r in rewards)
+                kinds |= r.id switch
+                {
+                    >= 301 and <= 304 => TopCurrencyType.Energy,
+                    203 => TopCurrencyType.HomeStar,
+                    201 => TopCurrencyType.Coin,
+                    _ => TopCurrencyType.None,
+                };
+            CurrencyUtils.SpecialWindowShow(AssetPath, kinds | TopCurrencyType.HidePlus, false, true);
+        }
+        CurrencyUtils.SetButtonEnabled(false);
+        if (!_justShow || CurrencyUtils.InsUi is not { } bar || user is null) return;
+        foreach (var r in rewards) bar.SetShownAmount(CurrencyUtils.ResourceId2TopCurrencyType(r.id), user.GetRes(r.id) - r.count);
+    }
+
+    private static GameObject? TryGetChild(UIRewardCell cell, string path) => cell.Transform?.Find(path)?.gameObject;
+
+    private IEnumerator FragmentAnimation()
+    {
+        yield return null;
+        if (_fragmentData is not { } f || _fragmentCell is null) yield break;
+        if (_fragmentOriginCell?.Transform is { } origin && _fragmentCell.Transform is { } cellT) cellT.position = origin.position;
+        PlaySound(f.count < f.captureCount ? "sfx_item_fragment_abtain" : "sfx_item_fragment_composite");
+        const float fly = 0.5f;
+        yield return new WaitForSeconds(1f);
+        _fragmentCell.SetActive(true);
+        _fragmentOriginCell?.ShowContent(false);
+        var root = _fragmentCell.GetFlyTransform();
+        if (root is not null)
+        {
+            var moved = false;
+            root.TweenMove(transform.position, fly).OnComplete(() => moved = true);
+            root.TweenScale(1.5f, fly);
+            while (!moved) yield return null;
+        }
+        _fragmentCell.AmountLabel?.gameObject.SetActive(false);
+        if (_animatorFragment is not null) _animatorFragment.enabled = true;
+        yield return new WaitForSeconds(ClipLength(FRAGMENT_ANIM));
+        var progressed = false;
+        _fragmentProgress?.Animate(f.count, 0.5f, () => progressed = true);
+        while (_fragmentProgress is not null && !progressed) yield return null;
+        if (_fragmentProgress is { } bar && bar.Current >= bar.Max)
+        {
+            yield return new WaitForSeconds(ClipLength(FRAGMENT_2_ITEM));
+            _fragmentCell.AmountLabel?.SetText("1", true);
+        }
+        if (root is not null)
+        {
+            root.TweenLocalMove(Vector3.Zero, 0.5f);
+            root.TweenScale(1f, 0.5f);
+        }
+        _fragmentCell.AmountLabel?.gameObject.SetActive(true);
+        if (_animatorFragment is not null) _animatorFragment.enabled = false;
+    }
+
+    private float ClipLength(string clip)
+    {
+        if (_animatorFragment is null || !_animatorFragment.HasLiveController()) return 0;
+        _animatorFragment.Play(clip);
+        return CommonUtils.GetAnimTime(_animatorFragment, clip);
+    }
+
+    /// <summary>Flies every reward to its counter, adding it unless the caller did, then finishes; a tap during a claim is ignored.</summary>
+    public void Claim()
+    {
+        if (_animating) return;
+        _animating = true;
+        var count = _rewardList.Count;
+        if (count == 0) StartCoroutine(Finish());
+        for (var i = 0; i < count; i++)
+        {
+            var reward = _rewardList[i];
+            var last = i == count - 1;
+            Action? done = last ? () => StartCoroutine(Finish()) : null;
+            var cell = i < CellCount ? _rewardCells[i] : null;
+            if (cell is null)
+            {
+                if (!last) continue;
+                DebugUtil.Log("finish the last reward");
+                StartCoroutine(Finish());
+                continue;
+            }
+            var start = cell.IconTransform?.position ?? transform.position;
+            if (_justShow)
+                CurrencyUtils.flyRewardItem(reward.id, start, new TransformFly.FlyData(1, 0.8f, true, 1f, TransformFly.ControlType.Right), done, 1);
+            else
+            {
+                _bi.data2 = reward.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                CurrencyUtils.AddItemData(reward, start, _bi, done);
+            }
+        }
+        if (_fragmentCountAfterCombined >= 0 && _fragmentData is { } f)
+            UserData.Instance?.SetRes(f.id, _fragmentCountAfterCombined, new HvBI.ItemChangeReasonArgs(0));
+    }
+
+    private IEnumerator Finish()
+    {
+        yield return new WaitForSeconds(CloseDelay);
+        _animating = false;
+        var callback = _claimBtnCallBack;
+        _claimBtnCallBack = null;
+        CloseWindowWithinUIMgr(true);
+        CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.None, false, true);
+        CurrencyUtils.RemoveSpecialWindow(AssetPath);
+        callback?.Invoke();
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        CurrencyUtils.SetButtonEnabled(true);
+        if (destroy) _fragmentProgress?.Destroy();
+    }
+}
+
+/// <summary>The window of floating hint texts; nothing opens it (hints are shown elsewhere).</summary>
+public sealed class UIPublicTextFlyController : UIWindowController
+{
+    public static void Popup(string msg) { }
+
+    protected override void PrivateAwake() { }
+}
+
+/// <summary>A list cell with a star mark.</summary>
+public sealed class UIRankCell : Framework.Wrapper.UIGameObjectWrapper
+{
+    public UIRankCell(GameObject? go) : base(go) { }
+
+    public void Mark(bool mark) => TryGetItem("Star")?.SetActive(mark);
+}

@@ -1,0 +1,131 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Velmora.Engine;
+
+namespace Velmora.Tests.Architecture;
+
+/// <summary>
+/// The layering of the game's folders. The framework's shared helpers and events know no feature; the services
+/// (configuration, save data, UI, assets, network, effects, analytics, SDK) use the framework and the services
+/// named for them below; a feature folder uses the framework and the services, and another feature only where
+/// listed; the composition root uses everything. The engine layer knows nothing of the game.
+/// </summary>
+public class LayeringTests
+{
+    private static readonly string[] Framework = { "framework/util", "framework/events", "framework/core" };
+
+    private static readonly string[] Services = { "config", "storage", "ui", "assets", "network", "effects", "analytics", "sdk" };
+
+    /// <summary>What each folder may use beyond itself, with the reason. A folder not listed is a feature: the framework and the services.</summary>
+    private static readonly Dictionary<string, (string[] Uses, string Why)> Allowed = new()
+    {
+        ["framework/util"] = (Framework, "shared helpers: the framework's singleton bases, routines and events only"),
+        ["framework/events"] = (Framework, "event dispatch and subjects: the framework's singleton bases and helpers only"),
+        ["framework/core"] = (Framework.Concat(new[] { SourceDependencies.CompositionRoot, "framework/loading", "ui", "config", "assets", "network", "effects", "sdk", "analytics", "cooking", "storage" }).ToArray(),
+            "the entry component builds the game object and the scene machine its states and loading scene; the game base makes the one cooking level run; " +
+            "the framework group's subsystems (UI, cooking, SDK pack, pause, quality) start the services they stand for; the save-data notice tells the player of an unreadable save"),
+        ["framework/loading"] = (Framework.Concat(Services).ToArray(), "the loading sequence loads every service before a scene starts"),
+        ["config"] = (Framework.Concat(new[] { "assets", "storage", "ui" }).ToArray(),
+            "tables load from the asset paths; the map documents answer from the cooking progress record; documents carry the added locale tables"),
+        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "sdk", "network" }).ToArray(),
+            "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data; " +
+            "the profile is uploaded and fetched through the account and the protocol messages"),
+        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network" }).ToArray(),
+            "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
+            "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem; " +
+            "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
+            "the item notice cancels the current guide step"),
+        ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
+        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world" }).ToArray(),
+            "the account shows its windows and uploads the save data; after a login the version file is fetched; the server secret comes from the settings asset; " +
+            "the profile and progress-choice flows check whether the world is going back to the login"),
+        ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config" }).ToArray(), "effects fly over the UI to the player's counters"),
+        ["analytics"] = (Framework.Concat(new[] { "storage", "config" }).ToArray(), "events carry the player's progress"),
+        ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics" }).ToArray(), "the plug-ins report through analytics and show notices"),
+        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home" }).ToArray(),
+            "the world map starts levels with their entry parameters and enters the home rooms"),
+        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events" }).ToArray(), "a level's entry parameters name the live event it belongs to"),
+    };
+
+    private static bool IsAllowed(string from, string to)
+    {
+        if (from == SourceDependencies.CompositionRoot) return true;
+        if (Allowed.TryGetValue(from, out var rule)) return rule.Uses.Contains(to);
+        return Framework.Contains(to) || Services.Contains(to);
+    }
+
+    [Fact]
+    public void EveryFolderUsesOnlyTheFoldersItsLayerAllows()
+    {
+        var scan = SourceDependencies.Scan(SourceDependencies.GameSourceRoot, GameReferences());
+
+        Assert.True(scan.Errors.Count == 0, "the game's sources did not compile for the scan:\n" + string.Join("\n", scan.Errors));
+        Assert.Contains(scan.Edges.Keys, e => e is ("ui", "framework/util"));
+        var bad = new StringBuilder();
+        foreach (var ((from, to), uses) in scan.Edges)
+        {
+            if (IsAllowed(from, to)) continue;
+            bad.Append(from).Append(" uses ").Append(to).Append(':');
+            foreach (var use in uses.Take(5)) bad.Append("\n    ").Append(use);
+            bad.Append('\n');
+        }
+        Assert.True(bad.Length == 0, "uses outside the layering:\n" + bad);
+    }
+
+    /// <summary>The assemblies the game is compiled against (the engine and the packages), by where they are loaded from.</summary>
+    private static IEnumerable<string> GameReferences() =>
+        typeof(UIWindow).Assembly.GetReferencedAssemblies()
+            .Select(n => { try { return System.Reflection.Assembly.Load(n).Location; } catch (IOException) { return ""; } })
+            .Where(l => l.Length > 0);
+
+    [Theory]
+    [InlineData("framework/util/CommonUtils.cs", "framework/util")]
+    [InlineData("framework/util/Sorvik/Helper.cs", "framework/util")]
+    [InlineData("ui/text/LocalizationManager.cs", "ui")]
+    [InlineData("framework/core/MyGame.cs", SourceDependencies.CompositionRoot)]
+    [InlineData("framework/core/Game.cs", "framework/core")]
+    [InlineData("framework/core/SceneFsmHome.cs", SourceDependencies.CompositionRoot)]
+    [InlineData("framework/core/SubSystemManager.cs", "framework/core")]
+    public void AFileBelongsToItsFolderAndTheCompositionRootToItself(string file, string folder) =>
+        Assert.Equal(folder, SourceDependencies.FolderOf(file));
+
+    [Fact]
+    public void AUseOfAFeatureFromTheSharedHelpersIsFound()
+    {
+        var root = Directory.CreateTempSubdirectory("velmora-layering-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "framework", "util"));
+            Directory.CreateDirectory(Path.Combine(root.FullName, "shop"));
+            File.WriteAllText(Path.Combine(root.FullName, "shop", "Price.cs"), "public static class Price { public static int Of(int id) => id; }");
+            File.WriteAllText(Path.Combine(root.FullName, "framework", "util", "Helper.cs"), "public static class Helper { public static int Twice(int id) => 2 * Price.Of(id); }");
+
+            var scan = SourceDependencies.Scan(root.FullName, Array.Empty<string>());
+
+            Assert.Empty(scan.Errors);
+            var uses = Assert.Single(scan.Edges).Value;
+            Assert.Equal(("framework/util", "shop"), scan.Edges.Keys.Single());
+            Assert.False(IsAllowed("framework/util", "shop"));
+            Assert.Contains(uses, u => u.EndsWith(": Price.Of", StringComparison.Ordinal));
+        }
+        finally { root.Delete(true); }
+    }
+
+    [Fact]
+    public void TheEngineReferencesNothingOfTheGame()
+    {
+        var engine = typeof(EngineRuntime).Assembly;
+        var gameAssemblies = new[] { typeof(UIWindow).Assembly.GetName().Name, "Velmora.Desktop" };
+        Assert.DoesNotContain(engine.GetReferencedAssemblies(), a => gameAssemblies.Contains(a.Name));
+
+        // Nor by name: no game namespace in its sources (a type looked up by its name would pass the reference check).
+        var engineSource = Path.GetFullPath(Path.Combine(SourceDependencies.GameSourceRoot, "..", "Velmora.Engine"));
+        var gameNamespace = new Regex(@"\b(using\s+(Framework|Gameplay|Halvik(\.\w+)*|Velmora)\s*;|""(Framework|Gameplay|Halvik)\.\w+)", RegexOptions.Compiled);
+        var found = Directory.EnumerateFiles(engineSource, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
+            .SelectMany(f => File.ReadLines(f).Select((line, i) => (f, i, line)))
+            .Where(x => gameNamespace.IsMatch(x.line))
+            .Select(x => $"{Path.GetRelativePath(engineSource, x.f)}:{x.i + 1}: {x.line.Trim()}").ToList();
+        Assert.True(found.Count == 0, "the engine names the game:\n" + string.Join("\n", found));
+    }
+}

@@ -1,0 +1,186 @@
+using Framework;
+using Gameplay.GameState;
+using Velmora.Config;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Framework.Loading;
+
+/// <summary>The loading sequence on the shipped content: its steps, its configuration loads, its halts and its error window.</summary>
+public sealed class LoadingSequenceTests
+{
+    /// <summary>The configuration step's first-time loads in the order the game makes them.</summary>
+    private static readonly string[] ConfigurationOrder =
+    {
+        "CookingGlobalConfigManager", "WorldConfigManager", "MapConfigManager", "NPCConfigManager", "GameEditorConfigManager",
+        "ConflictDialogManager", "LocaleConfigManager", "WordInit", "AdLogicManager", "ClientMgr", "RedPointCenter", "GGConfigManager",
+        "DailyTaskSubSystem", "LanguageModel", "HourlyBonusModel", "ItemFragmentSubSystem", "CrazyTruckManager", "CookingGuideManager",
+        "WorldGuideManager", "HomeAudioModel", "OrvaneNativeBridge", "RoomManager",
+    };
+
+    [Fact]
+    public void AnOfflineStartLoadsEveryConfigurationOnceInOrderAndReachesHomeThroughLogin()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.RunUntil(() => Main.Game!.IsInHome(), "the game state machine entering the home state");
+
+        var loads = h.LinesWith("LoadingController: loading ");
+        Assert.Equal(ConfigurationOrder.Select(n => "LoadingController: loading " + n), loads);
+        Assert.Single(h.LinesWith("LoadingController: the configuration is loaded already"));
+        Assert.Equal(new[] { "LoadingScene", "LoginScene", "LoadingScene", "DecorationStart" },
+            h.LinesWith("SceneManager: loaded scene ").Select(l => l["SceneManager: loaded scene ".Length..]).Skip(1));
+        Assert.Equal(2, h.LinesWith("GAME_EVENT_LOADING_FINISH").Count);
+        Assert.Equal(new[] { "HvBI.SendGameEvent GAME_EVENT_LOADING_START 1", "HvBI.SendGameEvent GAME_EVENT_LOADING_START 2" },
+            h.LinesWith("GAME_EVENT_LOADING_START"));
+        Assert.Contains("AccountManager.Login: no server configured; playing offline", h.Log.Lines);
+        Assert.True(VersionManager.Instance.OfflineMode);
+        Assert.True(SceneFsm.mInstance!.ClientInited);
+    }
+
+    [Fact]
+    public void TheGamesOwnStartFillsEveryConfigurationManager()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+
+        var global = CookingGlobalConfigManager.Instance;
+        Assert.NotNull(global.GlobalConfig);
+        Assert.NotEmpty(global.ShopConfigs!);
+        Assert.NotEmpty(global.RoundConfigs!);
+        var worlds = WorldConfigManager.Instance;
+        Assert.NotEmpty(worlds.WorldConfigs!);
+        var maps = worlds.WorldConfigs!.SelectMany(w => w.MapConfigs ?? new()).Select(m => m.MapId).ToList();
+        Assert.Equal(maps.Count, MapConfigManager.Instance.MapConfigSets.Count);
+        Assert.All(maps, id => Assert.NotEmpty(MapConfigManager.Instance.MapConfigDict[id].CookLevelConfigs!));
+        Assert.NotEmpty(NPCConfigManager.Instance.NpcActionConfigs!);
+        Assert.NotEmpty(NPCConfigManager.Instance.NpcNameConfigs!);
+        Assert.NotEmpty(ConflictDialogManager.Instance.OrderConfigs);
+        Assert.True(LocaleConfigManager.Instance.localeConfigs.ContainsKey("en"));
+        Assert.True(LocaleConfigManager.Instance.localeConfigs.ContainsKey("de"));
+        Assert.Equal(4, GameEditorConfigManager.Instance.GameEditorConfigSets.Count);
+        Assert.All(GameEditorConfigManager.Instance.GameEditorConfigSets, s => Assert.NotEmpty(s.SupplyAreas!));
+        Assert.True(ClientMgr.Instance.Inited);
+        Assert.DoesNotContain(h.Log.Errors, e => !e.StartsWith("m_NextSceneType", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheBarOnlyAdvancesItsShownValueAndFinishesOncePerPass()
+    {
+        using var h = new GameHarness();
+        var speedUps = new List<float>();
+        h.RunUntil(() => h.Loading is not null, "the loading controller");
+        EventDispatcher.Instance.AddEventListener(SpeedUpLoadingAnimation.Type, e => speedUps.Add(((SpeedUpLoadingAnimation)e).SpineTimeScale));
+        var shown = new List<float>();
+        var targets = new List<float>();
+        while (SceneFsm.mInstance!.GetCurrSceneType() != SceneType.Login)
+        {
+            h.Frames();
+            if (h.Loading is { } ctr) { shown.Add(ctr.DisplayProgress); targets.Add(ctr.ToProgress); }
+            Assert.True(h.Frame < 200, "the first pass never ended");
+        }
+        Assert.Equal(shown.Order(), shown);
+        Assert.Equal(targets.Order(), targets);
+        Assert.True(shown[^1] > 99, $"the pass ended with the bar at {shown[^1]}");
+        Assert.True(h.Log.IndexOf("GAME_EVENT_LOADING_FINISH") < h.Log.IndexOf("loaded scene LoginScene"), "the target scene was switched to before the bar was full");
+        Assert.Contains(shown, v => v is > 5 and < 95); // the bar is seen part-way
+        Assert.Single(h.LinesWith("GAME_EVENT_LOADING_FINISH"));
+        Assert.Equal(new[] { 3f, 400f }, speedUps); // nothing to download, then the bar full
+    }
+
+    [Fact]
+    public void TheFirstRunHoldsAtThePrivacyNoticeUntilItIsAcceptedAndRemembersIt()
+    {
+        using var h = new GameHarness(privacyAccepted: false);
+        h.Frames(120);
+        Assert.Equal(SceneType.Loading, SceneFsm.mInstance!.GetCurrSceneType());
+        var notice = UIManager.Instance.GetOpenedWindowByPath(PrivacyPolicyController.AssetPath) as PrivacyPolicyController;
+        Assert.NotNull(notice);
+        Assert.Empty(h.LinesWith("LoadingController: loading "));
+        Assert.Equal(0f, h.Loading!.ToProgress);
+
+        notice!.Button!.onClick.Invoke();
+        h.RunUntil(SceneType.Home);
+
+        Assert.Equal(1, h.Settings.GetInt(PrivacyModel.GdprKey));
+        Assert.True(Halvik.Storage.StorageManager.RunningRecord<StorageCook>()!.Privacy_agreed);
+        Assert.False(PrivacyModel.Instance.ShouldShowPrivacy());
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(PrivacyPolicyController.AssetPath));
+        Assert.Single(h.LinesWith("waiting for the privacy notice"));
+    }
+
+    [Fact]
+    public void AForcedUpdateHaltsLoadingBehindItsNoticeWhichComesBackWhenClosed()
+    {
+        using var peer = new Velmora.Tests.Network.SilentPeer();
+        using var h = new GameHarness(server: peer.Url);
+        VersionManager.Instance.versionStatus = AppUpdateResult.Force;
+        h.Frames(150);
+
+        Assert.Equal(SceneType.Loading, SceneFsm.mInstance!.GetCurrSceneType());
+        Assert.Empty(h.LinesWith("LoadingController: loading "));
+        Assert.Single(h.LinesWith("GAME_EVENT_CHECK_UPDATE_START"));
+        var notice = h.Notice;
+        Assert.True(notice is not null, string.Join("\n", h.Log.Lines));
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LoadingController.UpdateKey), notice!.Data!.DescString);
+        Assert.False(h.NoticeButton(NoticeController.CloseButton).gameObject.activeSelf);
+        Assert.Equal(10f, h.Loading!.ToProgress);
+
+        h.NoticeButton(NoticeController.OKButton).onClick.Invoke();
+        h.Frames(30);
+        Assert.Single(h.LinesWith("GAME_EVENT_CHECK_UPDATE_OPEN_STORE"));
+        Assert.NotNull(h.Notice);
+        Assert.Equal(SceneType.Loading, SceneFsm.mInstance.GetCurrSceneType());
+    }
+
+    [Fact]
+    public void OnlineTheSecondPassAsksTheServerForEventsAndSalesOnceLoggedIn()
+    {
+        using var peer = new Velmora.Tests.Network.TestPeer();
+        using var h = new GameHarness(server: peer.Url);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home)
+        {
+            Assert.True(watch.Elapsed < Velmora.Tests.Network.NetHarness.WallLimit, "the home scene never came:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
+            h.Frames();
+            if (Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
+        }
+
+        Assert.True(AccountManager.Instance.HasLogin);
+        Assert.False(VersionManager.Instance.OfflineMode);
+        Assert.Single(h.LinesWith("ActivityModel.RequestActivityInfosFromServer"));
+        Assert.Single(h.Log.Lines, l => l.StartsWith("SaleModel.RequestActivityInfosFromServer", StringComparison.Ordinal));
+        Assert.Single(h.Log.Lines, l => l.StartsWith("StoreSaleModel.RequestActivityInfosFromServer", StringComparison.Ordinal));
+        Assert.Single(h.LinesWith("DeepLinkModel.TryClaimCoupon"));
+        Assert.Equal(2, h.LinesWith("GAME_EVENT_CHECK_UPDATE_START").Count);
+    }
+
+    private static void PressBack(GameHarness h)
+    {
+        h.Runtime.Input.KeyDown(Velmora.Engine.KeyCode.Escape);
+        h.Frames();
+        h.Runtime.Input.KeyUp(Velmora.Engine.KeyCode.Escape);
+        h.Frames();
+    }
+
+    [Fact]
+    public void TheBackKeyAsksToQuitExceptOnTheWayToLoginAndBackAgainCancelsTheQuestion()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(() => h.Loading?.mNextSceneType == SceneType.Login, "the first loading pass");
+        PressBack(h);
+        Assert.Null(h.Notice);
+        Assert.False(h.Loading!.ClickedBackButton);
+
+        h.RunUntil(() => h.Loading?.mNextSceneType == SceneType.Home, "the second loading pass");
+        PressBack(h);
+        var prompt = h.Notice;
+        Assert.NotNull(prompt);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_quit_game_tips_text"), prompt!.Data!.DescString);
+        Assert.True(h.Loading!.ClickedBackButton);
+
+        PressBack(h); // the question's cancel: the prompt goes and the key works again
+        h.Frames(20);
+        Assert.False(h.Loading!.ClickedBackButton);
+        Assert.False(h.Runtime.App.QuitRequested);
+    }
+}

@@ -1,0 +1,73 @@
+using Velmora.Engine;
+
+namespace Velmora.Tests.UI;
+
+public class NoticeTests
+{
+    private static GameObject Child(UIWindow w, string path) => w.transform.Find(path)!.gameObject;
+
+    [Fact]
+    public void OkRunsItsCallbackThenTheCancelCallbackAndANoticeWithoutOtherButtonsOnlyLeavesThroughOk()
+    {
+        using var h = new UiHarness();
+        var ran = new List<string>();
+        CommonUtils.OpenCommonConfirmWindow(new NoticeUIData
+        {
+            DescString = "Saved!", HasCloseButton = false, HasCancelButton = false, IsLockSystemBack = true,
+            OKCallback = () => ran.Add("ok"), CancelCallback = () => ran.Add("cancel"),
+        });
+        h.Frames(30);
+        var n = (NoticeController)h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath)!;
+        Assert.False(Child(n, NoticeController.CloseButton.Path).activeSelf);
+        Assert.False(Child(n, NoticeController.CancelButton.Path).activeSelf);
+        Assert.Equal("Saved!", Child(n, NoticeController.DescText.Path).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(NoticeController.DefaultOk),
+            Child(n, NoticeController.OKButtonText.Path).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        Assert.True(NoticeController.IsLockSystemBack);
+        h.PressEscape();
+        h.Frames(30);
+        Assert.NotNull(h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath));
+
+        h.Click(h.ScreenCentre(Child(n, NoticeController.OKButton.Path)));
+        h.Frames(40);
+        Assert.Equal(new[] { "ok", "cancel" }, ran);
+        Assert.Null(h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath));
+        Assert.False(NoticeController.IsLockSystemBack);
+    }
+
+    [Fact]
+    public void TheSystemTipFormOpensOnTheSystemTipsLayer()
+    {
+        using var h = new UiHarness();
+        CommonUtils.OpenSystemTipWindow(new NoticeUIData { DescString = "Tip", NoTweenClose = true });
+        var n = h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath)!;
+        Assert.Equal(UIWindowLayer.SystemTips, n.uiWindowLayer);
+    }
+
+    [Fact]
+    public void AnItemNoticeKeepsItsCallbackWhenTheNextOpenGivesNone()
+    {
+        using var h = new UiHarness();
+        var calls = 0;
+        var n = (Notice4Controller)h.Manager.OpenHomeWindow(Notice4Controller.AssetPath)!;
+        n.SetData(null, 5, "Boost", () => calls++, 6);
+        n.SetData(null, 7, "Boost", null, 6);
+        h.Frames(30); // the open tween
+        Assert.Equal("X7", Child(n, Notice4Controller.NumText.Path).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        h.Click(h.ScreenCentre(Child(n, Notice4Controller.OKButton.Path)));
+        h.Frames(40);
+        Assert.Equal(1, calls);
+        Assert.Null(h.Manager.GetOpenedWindowByPath(Notice4Controller.AssetPath));
+    }
+
+    [Fact]
+    public void TheLockedLevelNoticeForAnUnknownLevelKeepsTheTemplatesText()
+    {
+        using var h = new UiHarness();
+        var template = UIRoot.LoadWindowTemplate(UINotice3Controller.AssetPath)!;
+        var n = h.Manager.OpenHomeWindow(UINotice3Controller.AssetPath, 999_999)!;
+        var shown = Child(n, UINotice3Controller.LevelText.Path).GetComponent<Velmora.Engine.UI.Text>()!.text;
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_node_locked_content"), shown);
+        Assert.NotNull(template);
+    }
+}

@@ -1,0 +1,170 @@
+using Framework;
+using Gameplay;
+using Halvik.Config;
+using Halvik.Storage;
+using Velmora.Engine;
+
+namespace Velmora.Tests.UI;
+
+/// <summary>A UI harness with running save records, player resources and fragments.</summary>
+public sealed class RewardHarness : IDisposable
+{
+    public readonly UiHarness Ui = new();
+    public readonly UserData User = new();
+    public readonly ItemFragmentSubSystem Fragments = new();
+
+    public RewardHarness()
+    {
+        GameSettingsStore.Current = new GameSettingsStore.InMemory();
+        StorageManager.Instance.WriteInBackground = false;
+        StorageManager.Instance.Init(StorageSubSystem.NewTopLevelRecords());
+        User.ToGlobal();
+        Fragments.Init();
+        Fragments.Rows = new List<TableFragment> { new() { id = 1001, weight = 1, compose = 5 } };
+        Fragments.ToGlobal();
+    }
+
+    public static readonly HvBI.ItemChangeReasonArgs Reason = new(HvBI.ItemChangeReason.PassLevel);
+
+    public UIPublicRewardController Window => (UIPublicRewardController)Ui.Manager.GetOpenedWindowByPath(UINameConst.UIPublicReward)!;
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, failing with <paramref name="what"/> after <paramref name="max"/> frames.</summary>
+    public void RunUntil(Func<bool> done, string what, int max = 600)
+    {
+        for (var i = 0; i < max; i++)
+        {
+            if (done()) return;
+            Ui.Frames();
+        }
+        Assert.Fail($"{what} did not happen in {max} frames");
+    }
+
+    public void Dispose() => Ui.Dispose();
+}
+
+public class RewardTests
+{
+    [Fact]
+    public void ClaimingAddsTheRewardsWithTheCallersReasonFliesThemAndCallsBackAfterTheWindowCloses()
+    {
+        using var h = new RewardHarness();
+        h.User.SetRes(UserData.ResourceId.Coin, 100, RewardHarness.Reason);
+        var events = new List<object?[]>();
+        EventDispatcher.Instance.AddEventListener("Coin", e => events.Add(e.datas!));
+        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel);
+        var calledBack = 0;
+        var openAtCallback = true;
+        var w = UIPublicRewardController.ShowAndUpdateUserData(new List<ItemData> { new(201, 50) }, reason, () =>
+        {
+            calledBack++;
+            openAtCallback = h.Ui.Manager.GetOpenedWindowByPath(UINameConst.UIPublicReward) is not null;
+        })!;
+        h.Ui.Frames();
+        Assert.NotNull(w);
+        Assert.Equal(UINameConst.UIPublicReward, CurrencyUtils.GetCurrentSpecialWindowInfo()!.window);
+        Assert.Equal(TopCurrencyType.Coin | TopCurrencyType.HidePlus, CurrencyUtils.GetCurrentSpecialWindowInfo()!.currencyType);
+        Assert.False(CurrencyUtils.InsUi!.buttonEnabled);
+        Assert.Equal(100, h.User.GetRes(UserData.ResourceId.Coin));
+
+        w.Claim();
+        w.Claim(); // a second tap during the claim starts nothing
+        Assert.Equal(150, h.User.GetRes(UserData.ResourceId.Coin));
+        Assert.Equal("201", reason.data2);
+        h.RunUntil(() => calledBack > 0, "the callback");
+        Assert.Equal(1, calledBack);
+        Assert.False(openAtCallback);
+        h.Ui.Frames(5);
+        Assert.Single(events);
+        Assert.Equal(new object?[] { 100, 50 }, events[0]);
+        Assert.Null(CurrencyUtils.GetCurrentSpecialWindowInfo());
+        Assert.True(CurrencyUtils.InsUi!.buttonEnabled);
+        h.RunUntil(() => ((UICurrencyGroupController)CurrencyUtils.InsUi).ShownAmount(TopCurrencyType.Coin) == 150, "the coin counter counting up");
+    }
+
+    [Fact]
+    public void AWindowThatOnlyShowsAddsNothingAndTheCounterStartsFromTheAmountBefore()
+    {
+        using var h = new RewardHarness();
+        h.User.SetRes(UserData.ResourceId.Coin, 150, RewardHarness.Reason);
+        var done = false;
+        var w = UIPublicRewardController.ShowUserDataUpdate(new List<ItemData> { new(201, 50) }, () => done = true)!;
+        h.Ui.Frames();
+        var bar = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        Assert.Equal(100, bar.ShownAmount(TopCurrencyType.Coin));
+        w.Claim();
+        h.RunUntil(() => done, "the callback");
+        Assert.Equal(150, h.User.GetRes(UserData.ResourceId.Coin));
+        h.RunUntil(() => bar.ShownAmount(TopCurrencyType.Coin) == 150, "the counter rising to the amount after");
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(1)]
+    public void SixRewardsShowTheLowerRowAndFiveDoNot(int count)
+    {
+        using var h = new RewardHarness();
+        var rewards = Enumerable.Range(0, count).Select(i => new ItemData(201, i + 1)).ToList();
+        var w = UIPublicRewardController.ShowAndUpdateUserData(rewards, RewardHarness.Reason, null)!;
+        var lower = w.transform.Find("UIPublicRewardBest/RewardGroup/SubLowerRewardCellGroupDown")!.gameObject;
+        Assert.Equal(count > 5, lower.activeSelf);
+        Assert.Equal(count, Enumerable.Range(0, 10).Count(i => UIPublicRewardController.Cells[i] is var c && w.transform.Find(c.Path)!.gameObject.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(3, 2, 1, 0)]  // 3 drawn + 2 held reach the cost of 5: one booster (1001 makes booster 1), 0 fragments left
+    [InlineData(1, 0, 1001, -1)] // 1 drawn, none held: the entry becomes the fragment
+    public void AFragmentBoxBecomesAFragmentOrCombinesIntoABooster(int drawn, int held, int entryId, int leftAfter)
+    {
+        using var h = new RewardHarness();
+        h.User.SetRes(1001, held, RewardHarness.Reason);
+        var w = UIPublicRewardController.ShowAndUpdateUserData(new List<ItemData> { new(1005, drawn) }, RewardHarness.Reason, null)!;
+        Assert.Equal(entryId, w.Rewards[0].id);
+        Assert.Equal(leftAfter, w.FragmentCountAfterCombined);
+        Assert.Equal(held, w.FragmentProgress!.Current);
+        h.RunUntil(() => w.FragmentProgress!.Current == Math.Min(5, held + drawn), "the fragment progress");
+        w.Claim();
+        h.Ui.Frames();
+        if (leftAfter >= 0)
+        {
+            Assert.Equal(0, h.User.GetRes(1001));
+            Assert.Equal(1, h.User.GetRes(1));
+        }
+        else Assert.Equal(1, h.User.GetRes(1001));
+    }
+
+    [Fact]
+    public void TheChestBoxGrantsItsAwardsThroughTheRewardWindowAndHidesWhenItCloses()
+    {
+        using var h = new RewardHarness();
+        var closed = 0;
+        var box = UIPopUpBoxController.PopUp(UINameConst.UIPopUpBox1, System.Numerics.Vector3.Zero, new List<ItemData> { new(201, 30) }, () => closed++)!;
+        Assert.NotNull(box);
+        h.RunUntil(() => h.Ui.Manager.GetOpenedWindowByPath(UINameConst.UIPublicReward) is not null, "the reward window opening");
+        Assert.Equal(0, h.User.GetRes(UserData.ResourceId.Coin));
+        h.Window.Claim();
+        Assert.Equal(30, h.User.GetRes(UserData.ResourceId.Coin));
+        h.RunUntil(() => closed > 0, "the chest box hiding");
+        Assert.False(box.mIsOpen);
+    }
+
+    [Fact]
+    public void SpecialWindowsKeepOneEntryPerPathAndRemoveByPathOrAll()
+    {
+        using var h = new RewardHarness();
+        CurrencyUtils.SpecialWindowShow("A", TopCurrencyType.Coin, false, false);
+        CurrencyUtils.SpecialWindowShow("B", TopCurrencyType.Energy, false, false);
+        CurrencyUtils.SpecialWindowShow("A", TopCurrencyType.HomeStar, false, false);
+        Assert.Equal(new[] { ("A", TopCurrencyType.HomeStar), ("B", TopCurrencyType.Energy) },
+            CurrencyUtils.specialWindows.Select(w => (w.window, w.currencyType)));
+        CurrencyUtils.RemoveSpecialWindow("C");
+        Assert.Equal(2, CurrencyUtils.specialWindows.Count);
+        CurrencyUtils.RemoveSpecialWindow("");
+        Assert.Empty(CurrencyUtils.specialWindows);
+        Assert.Equal(TopCurrencyType.Energy, CurrencyUtils.ResourceId2TopCurrencyType(302));
+        Assert.Equal(TopCurrencyType.Item, CurrencyUtils.ResourceId2TopCurrencyType(101));
+        var ran = false;
+        CurrencyUtils.flyRewardItem(10000005, System.Numerics.Vector3.Zero, default, () => ran = true, 1);
+        Assert.True(ran);
+    }
+}
