@@ -26,19 +26,7 @@ public sealed class SceneFsmLogin : FsmState<SceneFsm>
         CurrencyUtils.RemoveSpecialWindow(null);
     }
 
-    private void loginResult(bool success)
-    {
-        LocalizationManager.Instance.SetCurrentLocale(LanguageModel.Instance.GetLocale());
-        if (success)
-        {
-            SaveProgressController.SendLoginEvent();
-            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_ENTER_GAME_LOADING_START);
-            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_CONNECT_SEVER_SUCCESS);
-        }
-        else HvBI.SendGameEvent(GameEventType.GAME_EVENT_CONNECT_SEVER_FAIL);
-        WaitingManager.Instance.CloseWindow();
-        ClientMgr.Instance.BeforeEnterWorld(new EnterWorldParm());
-    }
+    private void loginResult(bool success) => LoginFlow.OnLoginResult(success);
 
     public override void Exit()
     {
