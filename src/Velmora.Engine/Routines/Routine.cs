@@ -31,6 +31,7 @@ public sealed class RoutineScheduler
     private readonly EngineRuntime _rt;
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _endOfFrame = new();
+    private readonly List<Routine> _endOfFrameRun = new();
     private bool _inEndOfFrame;
 
     internal RoutineScheduler(EngineRuntime rt) => _rt = rt;
@@ -86,11 +87,12 @@ public sealed class RoutineScheduler
         {
             foreach (var r in _routines)
                 if (!r.IsDone && r.Wait is WaitForEndOfFrame && r.EofFrame != _rt.Time.frameCount) _endOfFrame.Add(r);
-            var list = _endOfFrame.ToArray();
+            // Stepped from a second list, so routines started or stopped meanwhile never disturb the walk.
+            _endOfFrameRun.AddRange(_endOfFrame);
             _endOfFrame.Clear();
-            foreach (var r in list) if (!r.IsDone) { r.Wait = null; Step(r); }
+            foreach (var r in _endOfFrameRun) if (!r.IsDone) { r.Wait = null; Step(r); }
         }
-        finally { _inEndOfFrame = false; }
+        finally { _inEndOfFrame = false; _endOfFrameRun.Clear(); }
         _routines.RemoveAll(static r => r.IsDone);
     }
 

@@ -95,13 +95,15 @@ public sealed class UserData : GlobalSystem<UserData>
 
     public void SetRes(ResourceId id, int count, HvBI.ItemChangeReasonArgs reason) => SetRes((int)id, count, reason);
 
-    /// <summary>Sets the amount to <paramref name="count"/> and sends the item-change event.</summary>
+    /// <summary>
+    /// Sets the amount to <paramref name="count"/> and sends the item-change event: the change from the previous
+    /// amount to <paramref name="count"/>, with the previous amount as the event's amount held.
+    /// </summary>
     public void SetRes(int id, int count, HvBI.ItemChangeReasonArgs reason)
     {
         var previous = GetRes(id);
         Write(id, count);
-        var now = GetRes(id);
-        HvBI.SendItemChangeEvent(ResourceId2BIItem(id), (long)now - previous, (ulong)Math.Max(0, now), reason);
+        HvBI.SendItemChangeEvent(ResourceId2BIItem(id), (long)count - previous, (ulong)Math.Max(0, previous), reason);
     }
 
     private void Write(int id, int count)

@@ -179,7 +179,7 @@ public static class CurrencyUtils
         var fly = CreateFlyPrefab(rid);
         fly?.SetActive(false);
         var target = GetTransform(kind);
-        Append(kind, () => TransformFly.FlyToTargetTransformWithTail(fly, startPos, target, flyData, null, target, 0, index =>
+        Append(kind, () => TransformFly.FlyToTargetTransformWithTail(startPos, target, fly, null, target, flyData, index =>
         {
             if (index != flyData.objCount - 1) return;
             finishFly?.Invoke();
@@ -187,19 +187,19 @@ public static class CurrencyUtils
             if (fly is not null) EngineObject.Destroy(fly);
             AnimateUpdate(kind, 0.5f);
             After(0.5f, Pop);
-        }));
+        }, -1));
     }
 
     /// <summary>Flies a given object to a given target, then raises the home-star counter.</summary>
     public static void FlyCurrencyItem(int rid, GameObject? flyObj, Vector3 startPos, Transform? endTrans, TransformFly.FlyData flyData, Action? finishFly, int FlyCount)
     {
         EventDispatcher.Instance.DispatchEvent(new BaseEvent("HOME_OnUpdateCurrency"));
-        TransformFly.FlyToTargetTransformWithTail(flyObj, new Vector3(startPos.X, startPos.Y, 0), endTrans,
-            flyData with { objCount = 1 }, null, endTrans, 0.2f, _ =>
+        TransformFly.FlyToTargetTransformWithTail(new Vector3(startPos.X, startPos.Y, 0), endTrans, flyObj, null, endTrans,
+            flyData with { objCount = 1 }, _ =>
             {
                 finishFly?.Invoke();
                 AnimateUpdate(TopCurrencyType.HomeStar, 0.5f);
-            });
+            }, 0.2f);
     }
 
     /// <summary>Shows the child "vfx_GetCurrency" of <paramref name="transform"/> and hides it again after <paramref name="delayTime"/> seconds.</summary>

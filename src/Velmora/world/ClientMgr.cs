@@ -26,7 +26,7 @@ public sealed class ClientMgr : Manager<ClientMgr>
     /// The player's main progress level, the level played next in the main progression, from the cooking save
     /// record; never below 1.
     /// </summary>
-    public int MainMaxLevel => Math.Max(1, StorageManager.RunningRecord<StorageCook>()?.MaxLevel ?? 1);
+    public int MainMaxLevel => StorageManager.RunningRecord<StorageCook>()?.MainMaxLevel ?? 1;
 
     /// <summary>The same as <see cref="MainMaxLevel"/>.</summary>
     public int CurrentMaxLevel => MainMaxLevel;

@@ -13,8 +13,12 @@ public class WindowTemplateTests
     {
         var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "Prefabs", "UI", "Cooking");
         return Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
-            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')[..^5]);
+            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')[..^5])
+            .Where(p => !IsEffect(p));
     }
+
+    /// <summary>Flying objects and bursts sit beside the windows at the paths the effects name; they are not windows.</summary>
+    private static bool IsEffect(string path) => path.StartsWith("Effect/", StringComparison.Ordinal) || path[(path.LastIndexOf('/') + 1)..].StartsWith("Efx_", StringComparison.Ordinal);
 
     [Theory]
     [MemberData(nameof(ShippedWindows))]

@@ -214,22 +214,20 @@ public class DelayTests
         Assert.Equal(2, ends);
     }
 
-    private sealed record Rate(int minTime, int maxTime, int resourceId, float price, float basePrice) : ITransportRate;
-
     [Theory]
     [InlineData(90_000UL, 4)]
     [InlineData(300_000UL, 9)]
     [InlineData(30_000UL, null)]
+    [InlineData(3_600_000UL, null)] // the upper bound of the last row is outside it
     public void TransportPrices(ulong ms, int? amount)
     {
-        using var engine = new Velmora.Tests.Engine.TestEngine();
-        var before = TimeResTransporter.Rows;
-        TimeResTransporter.Rows = () => new[] { new Rate(1, 5, 102, 2, 3), new Rate(5, 60, 102, 1, 9) };
-        try
+        var rows = new List<Halvik.Config.TableTransport>
         {
-            var r = new TimeResTransporter().ConvertTime(ms);
-            Assert.Equal(amount, r?.amount);
-        }
-        finally { TimeResTransporter.Rows = before; }
+            new() { id = 1, minTime = 1, maxTime = 5, resourceId = 101, price = 2, basePrice = 3 },
+            new() { id = 2, minTime = 5, maxTime = 60, resourceId = 201, price = 1, basePrice = 9 },
+        };
+        var r = new TimeResTransporter(() => rows).ConvertTime(ms);
+        Assert.Equal(amount, r?.count);
+        if (r is not null) Assert.Equal(ms < 300_000 ? 101 : 201, r.id);
     }
 }
