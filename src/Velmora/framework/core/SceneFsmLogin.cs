@@ -4,24 +4,26 @@ using Halvik;
 using Halvik.Storage;
 using Velmora;
 
-/// <summary>The login scene: gives the first-profile gift once, then logs in and enters the world.</summary>
+/// <summary>
+/// The login scene: runs the login's opening steps (the first-profile gift among them, once), then logs in and enters
+/// the world; after the account was taken over by another device it shows the login screen instead and waits for Play.
+/// </summary>
 public sealed class SceneFsmLogin : FsmState<SceneFsm>
 {
     public override void Enter(object?[] objs)
     {
-        ClientMgr.Instance.isBackToLogining = false;
-        AdLogicManager.Instance.HideBanner();
-        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_ENTER_LOGIN_SCREEN);
-        FirstProfileGift.GiveOnce();
-        PreloadSubSystem.Instance?.PreloadAsset();
+        var screen = LoginFlow.ShowLoginScreen;
+        LoginFlow.ShowLoginScreen = false;
+        // The login screen runs the opening steps itself each time it opens.
+        if (!screen) LoginFlow.Opening();
         if (StorageSubSystem.Instance?.UpgradeStorage() == true && mTarget is not null) mTarget.ClientInited = false;
-        WaitingManager.Instance.OpenWindow(30, 0.5f);
-        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LOGIN_TAP_PLAY);
-        AccountManager.Instance.Login(loginResult, null);
+        if (!screen || UIManager.Instance.OpenHomeWindow(UINameConst.UILogin) is null)
+        {
+            if (screen) LoginFlow.Opening();
+            LoginFlow.Play();
+        }
         CurrencyUtils.RemoveSpecialWindow(null);
     }
-
-    private void loginResult(bool success) => LoginFlow.OnLoginResult(success);
 
     public override void Exit()
     {
