@@ -2,11 +2,13 @@ using Velmora.AtlasGen;
 
 // Draws the game's sprite atlases into content/Atlases (or the folder given as the first argument).
 var folder = args.Length > 0 ? args[0] : FindAtlasFolder();
-foreach (var (name, size, sprites) in Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(AccountArt.Atlases()))
+foreach (var (name, size, sprites) in Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases()).Concat(ShopArt.Atlases()).Concat(AccountArt.Atlases()))
 {
     SpriteSheet.Write(name, sprites, size, folder);
     Console.WriteLine($"{Path.Combine(folder, name)}.png: {sprites.Count} sprites, {size}x{size}");
 }
+// The restaurants' map objects and food pictures, laid out with those sprites from the map documents.
+Velmora.AtlasGen.Kitchen.KitchenMaps.Write(Path.GetDirectoryName(Path.GetFullPath(folder))!);
 return 0;
 
 static string FindAtlasFolder()

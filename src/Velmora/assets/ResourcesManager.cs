@@ -43,4 +43,7 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
         }
         return Atlases.Load(atlasName);
     }
+
+    /// <summary>A picture of a named atlas, or none (with an error).</summary>
+    public Sprite? GetSpriteVariant(string atlasName, string spriteName, bool forceBundle) => Atlases.GetSprite(atlasName, spriteName);
 }

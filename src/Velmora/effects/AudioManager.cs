@@ -1,3 +1,4 @@
+using System.Globalization;
 using Framework;
 using Halvik;
 using Gameplay;

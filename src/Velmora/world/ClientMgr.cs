@@ -16,6 +16,9 @@ public sealed class ClientMgr : Manager<ClientMgr>
     /// <summary>A level was finished just now; cleared when the game leaves home.</summary>
     public bool m_isFinishLevelJustNow;
 
+    /// <summary>The last level's coins were doubled by a video; cleared when a level starts.</summary>
+    public bool m_isDoubleCoin;
+
     /// <summary>The last level played (0 before any).</summary>
     public int CurrentLastFightLevelId { get; set; }
 
@@ -28,8 +31,14 @@ public sealed class ClientMgr : Manager<ClientMgr>
     /// </summary>
     public int MainMaxLevel => StorageManager.RunningRecord<StorageCook>()?.MainMaxLevel ?? 1;
 
+    /// <summary>The first level of the game.</summary>
+    public const int FirstLevelId = 1011;
+
     /// <summary>The same as <see cref="MainMaxLevel"/>.</summary>
     public int CurrentMaxLevel => MainMaxLevel;
+
+    /// <summary>The player's newest cooking level: the progress level once it names a level, else the first level.</summary>
+    public int CookingNewestLevelId => MainMaxLevel >= FirstLevelId ? MainMaxLevel : FirstLevelId;
 
     /// <summary>Initialises the client-side world-map state once the configuration has loaded: the current world from the save data.</summary>
     public void Init()

@@ -122,6 +122,38 @@ public class DelayTests
     }
 
     [Fact]
+    public void AFailingMainThreadActionIsLoggedOnceAndDroppedWithoutStarvingTheOthers()
+    {
+        using var engine = new TestEngine();
+        using var log = EngineLog.Capture();
+        var clock = (ManualClock)engine.Runtime.Clock;
+        var m = new DelayActionManager();
+        var ran = new List<string>();
+        m.DebounceInMainThread("bad", 10, () => { ran.Add("bad"); throw new InvalidOperationException("broken action"); });
+        m.DebounceInMainThread("good", 10, () => ran.Add("good"));
+        for (var i = 0; i < 6; i++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
+        Assert.Equal(new[] { "bad", "good" }, ran.OrderBy(x => x));
+        Assert.Single(log.Errors, l => l.Contains("broken action") && l.Contains("\"bad\""));
+        Assert.Equal(0, m.PendingCount);
+    }
+
+    [Fact]
+    public void TheTimerManagerTicksOnTheEngineClock()
+    {
+        using var engine = new TestEngine();
+        var steps = new List<float>();
+        TimerManager.Instance.AddDelegate(steps.Add);
+        engine.Frames(3);
+        engine.Runtime.Time.timeScale = 0.5f;
+        engine.Frames(1);
+        Assert.Equal(4, steps.Count);
+        Assert.Equal(TestEngine.Step / 2, steps[^1], 5);
+        TimerManager.Instance.enabled = false;
+        engine.Frames(2);
+        Assert.Equal(4, steps.Count);
+    }
+
+    [Fact]
     public void MainThreadDebounceWaitsWhileTimeIsFrozen()
     {
         using var engine = new TestEngine();
