@@ -35,7 +35,7 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
         _otherDevice = EventManager.Instance.Subscribe<AccountLoginOtherDeviceEvent>(OnOtherDevice);
     }
 
-    // The event hub is shared by every running game of the process; each game answers its own notifications.
+    // Each game answers only its own notifications, and none after it was destroyed.
     private bool Mine => EngineRuntime.HasCurrent && EngineRuntime.Current == _runtime && !IsDestroyed;
 
     private void OnConflict(ProfileConflictEvent e)
@@ -103,6 +103,7 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
             BackToLogin(fsm);
             return;
         }
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHOOSE_PROFILE_FORCE);
         UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
         {
             content = ForcedServerProfileKey,
