@@ -1,27 +1,31 @@
 using Framework;
-using Halvik.Network.API;
 
 namespace Velmora;
 
-/// <summary>The social network's binding, as the home screen needs it.</summary>
+/// <summary>
+/// The social model's part that the account windows use: whether it popped the social-login-first window itself,
+/// the friend-list request countdown, and that pop-up.
+/// </summary>
 public sealed class FBModel
 {
     public static FBModel Instance => GameServices.Current.GetOrAdd(static () => new FBModel());
 
-    /// <summary>The binding button shows while the account is not bound to the social network.</summary>
-    public bool ShouldShowFBBindingIcon() => !AccountManager.Instance.HasBindFacebook;
-}
+    /// <summary>The home's binding button shows while the account is not bound to the social network.</summary>
+    public bool ShouldShowFBBindingIcon() => !AccountManager.Instance.HasBindFacebook();
 
-/// <summary>The kinds of mail.</summary>
-public static class MailModel
-{
-    public enum MailType { System = 0, Friend = 1 }
-}
+    /// <summary>Set when the model itself popped the social-login-first window.</summary>
+    public bool IsFirstBindPop;
 
-/// <summary>The invite window ("Common/InviteBackground"); until it is built its entry shows the in-development notice.</summary>
-public static class InviteBackgroundController
-{
-    public enum Tab { Send = 0, Ask = 1 }
+    /// <summary>Seconds of the friend-list request cool-down.</summary>
+    public float RequestCooldown => 10f;
 
-    public static void Open(Tab tab, string source) => UIHomeEntries.OpenOrInDeveloping(UINameConst.InviteBackground, tab, source);
+    /// <summary>Seconds left of the cool-down; 0 or less: it has run out.</summary>
+    public float CooldownTick { get; set; }
+
+    /// <summary>Keeps the time of the pop-up, opens the social-login-first window and reports it from "lobby".</summary>
+    public void PopFBLoginFirst()
+    {
+        if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } cook) cook.FacebookLoginLastPopTime = CommonUtils.GetTimeStamp();
+        if (UIManager.Instance.OpenHomeWindow(UINameConst.FBLoginFirst) is FBLoginFirstController window) window.SendBI("lobby");
+    }
 }

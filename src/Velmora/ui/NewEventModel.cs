@@ -80,7 +80,7 @@ public sealed class NewEventModel : Manager<NewEventModel>
         public static ConditionFacts Current()
         {
             var common = StorageManager.RunningRecord<StorageCommon>();
-            return new ConditionFacts(common?.InstalledAt ?? 0, AccountManager.Instance.HasBindFacebook, (common?.RevenueUSDCents ?? 0) != 0,
+            return new ConditionFacts(common?.InstalledAt ?? 0, AccountManager.Instance.HasBindFacebook(), (common?.RevenueUSDCents ?? 0) != 0,
                 DeviceHelper.GetPlatform(), OrvaneNativeBridge.AndroidVersionCode);
         }
     }

@@ -132,6 +132,9 @@ public sealed partial class UIMainGroupController : UIWindowController
     public static UIMainGroupController? Instance =>
         UIManager.HasInstance ? UIManager.Instance.GetOpenedWindowByPath(AssetPath) as UIMainGroupController : null;
 
+    /// <summary>The social network's binding button.</summary>
+    public GameObject? FaceBookObj { get => _facebook; set => _facebook = value; }
+
     /// <summary>True while the HUD is in its shown position.</summary>
     public bool IsBtnsShowed => isBtnsShowed;
 
@@ -452,8 +455,8 @@ public sealed partial class UIMainGroupController : UIWindowController
             && UIManager.Instance.GetOpenedWindowByPath(UINameConst.InviteBackground) is null
             && UIManager.Instance.GetOpenedWindowByPath(UINameConst.FBLoginFirst) is null)
         {
-            if (AccountManager.Instance.HasBindFacebook) InviteBackgroundController.Open(InviteBackgroundController.Tab.Send, "menu");
-            else UIHomeEntries.OpenOrInDeveloping(UINameConst.FBLoginFirst);
+            if (AccountManager.Instance.HasBindFacebook()) InviteBackgroundController.Open(InviteBackgroundController.Tab.Send, "menu");
+            else UIManager.Instance.OpenHomeWindow(UINameConst.FBLoginFirst);
         }
     }
 
@@ -617,10 +620,10 @@ public sealed partial class UIMainGroupController : UIWindowController
         open();
     }
 
-    private void OnFacebook()
+    private static void OnFacebook()
     {
-        if (AccountManager.Instance.HasBindFacebook) return;
-        UIHomeEntries.OpenOrInDeveloping(UINameConst.FBLoginFirst);
+        if (AccountManager.Instance.HasBindFacebook()) return;
+        if (UIManager.Instance.OpenHomeWindow(UINameConst.FBLoginFirst) is FBLoginFirstController window) window.SendBI("lobby");
     }
 
     private void OnShop()

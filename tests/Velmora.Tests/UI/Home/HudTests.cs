@@ -142,7 +142,10 @@ public class HudTests
         Assert.False(Child(hud, UIMainGroupController.IntegrationUpChild).activeSelf);
         Child(hud, UIMainGroupController.SetChild).GetComponent<Button>()!.onClick.Invoke(); // folds the menu and opens the settings
         Assert.False(hud.MenuOpen);
-        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UIHomeEntries.Ships(UINameConst.Settings) ? UINameConst.Settings : UINameConst.UIInDeveloping));
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.Settings));
+        Assert.False(UIMainGroupController.ButtonClickEnable); // the settings window covers home
+        UIManager.Instance.CloseWindow(UINameConst.Settings, true);
+        game.Frames(40);
         Child(hud, UIMainGroupController.ShopButtonChild).GetComponent<Button>()!.onClick.Invoke();
         game.Frames(5);
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel));
