@@ -33,6 +33,11 @@ public static class UIShowcase
                 break;
             case "hud":
                 break; // the home screen as it is, with its HUD
+            case "portrait":
+                // The window turned on its side: the HUD keeps its whole layout on screen.
+                Velmora.Engine.EngineRuntime.Current.App.screenWidth = 560;
+                Velmora.Engine.EngineRuntime.Current.App.screenHeight = 960;
+                break;
             case "hudfull":
                 // A player further on: the daily entries and the hourly bonus are unlocked, a few badges wait.
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } cook) cook.MaxLevel = 1041;
