@@ -51,7 +51,11 @@ public sealed class UITransitionController : UIWindowController
         finishHandler?.Invoke(Close);
         StartCoroutine(CommonUtils.PlayAnimation(animator, "appear", null, () =>
         {
-            if (type == SceneType.WordGame) UIManager.Instance.OpenHomeWindow(UINameConst.GameMainUI);
+            if (type == SceneType.WordGame)
+            {
+                UIManager.Instance.OpenHomeWindow(UINameConst.GameMainUI);
+                UIMainGroupController.EnableBlur(true);
+            }
             if (finishHandler is null && transitionHandler is null) Close();
             else
             {
