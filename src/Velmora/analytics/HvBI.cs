@@ -91,7 +91,7 @@ public static class HvBI
     }
 
     /// <summary>Why a resource changed.</summary>
-    public enum ItemChangeReason { Debug = 0, PassLevel = 4, Ads = 10, UnlockRound = 20, CrazytruckChest = 68 }
+    public enum ItemChangeReason { Debug = 0, PassLevel = 4, Ads = 10, UnlockRound = 20, Upgrade = 30, CrazytruckChest = 68 }
 
     /// <summary>The reason record passed with a resource change.</summary>
     public sealed class ItemChangeReasonArgs

@@ -1,3 +1,4 @@
+using Gameplay;
 using Framework;
 using Halvik;
 
@@ -46,4 +47,74 @@ public static class CookingDataUtils
         CancelCallback = cancelAction,
         HasCloseButton = false,
     });
+
+    /// <summary>The first room of the room table whose row names the map; 1 (logged) when none does, -1 (logged) for an invalid map id.</summary>
+    public static int MapId2RoomId(int mapId)
+    {
+        if (!DataUtils.IsIdValid(mapId))
+        {
+            DebugUtil.LogError("{0}.MapId2RoomId, wrong map id : {1}", nameof(CookingDataUtils), mapId);
+            return -1;
+        }
+        foreach (var room in Gameplay.DataVisiter.Instance?.GetRooms().Values ?? Enumerable.Empty<Halvik.Config.TableRoom>())
+            if (room.mapId == mapId) return room.id;
+        DebugUtil.LogError("{0}.MapId2RoomId, cannot find room, map id = {1}", nameof(CookingDataUtils), mapId);
+        return 1;
+    }
+
+    /// <summary>The map of a room (1 when the room has no row); -1 (logged) for an invalid room id.</summary>
+    public static int RoomId2MapId(int roomId)
+    {
+        if (!DataUtils.IsIdValid(roomId))
+        {
+            DebugUtil.LogError("{0}.RoomId2MapId, wrong room id : {1}", nameof(CookingDataUtils), roomId);
+            return -1;
+        }
+        return Gameplay.DataVisiter.Instance?.GetRoomCfg(roomId)?.mapId ?? 1;
+    }
+
+    /// <summary>The map of the player's current unlocked room (or of the room shown or highest unlocked), capped at the highest open map.</summary>
+    public static int GetNewestRestaurantId()
+    {
+        var rooms = RoomManager.Instance;
+        var roomId = rooms?.GetCurrentUnlockedRoomId() ?? -1;
+        if (roomId < 1) roomId = rooms?.CurrentInOrMaxUnLockedRoom?.data.RoomId ?? -1;
+        return Math.Min(RoomId2MapId(roomId), GetMaxOpenMapId());
+    }
+
+    /// <summary>
+    /// Opens the level window of the restaurant of a room on a tab and level (a level of another map becomes
+    /// none, so that the restaurant picks its own); nothing opens for an invalid room or map, or without a world screen.
+    /// </summary>
+    public static void CheckShowCookingStartPanel(int roomId, int LevelId, OpenLevelUIEvent.Tab uitab)
+    {
+        if (!DataUtils.IsIdValid(roomId)) { DebugUtil.LogP("room id invalid", nameof(CookingDataUtils)); return; }
+        var mapId = RoomId2MapId(roomId);
+        if (!DataUtils.IsIdValid(mapId)) { DebugUtil.LogP("map id invalid", nameof(CookingDataUtils)); return; }
+        if (LevelResVisiter.Instance?.IsRoomResReady(roomId, false) == false)
+        {
+            Gameplay.UI.UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+            {
+                title = LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.COMMON_TITLE_MSG),
+                content = LocalizationManager.Instance.GetLocalizedString("&key.UI_POPUP_RESERROR_Content"),
+                txtOk = LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.COMMON_BUTTON_OK),
+            });
+            return;
+        }
+        var world = ClientMgr.Instance.WorldController;
+        if (world is null) { DebugUtil.LogError("{0}.CheckShowCookingStartPanel: no world screen", nameof(CookingDataUtils)); return; }
+        if (!world.RestaurantControllers.TryGetValue(mapId, out var restaurant)) world.FSRestaurantControllers.TryGetValue(mapId, out restaurant);
+        if (LevelId >= LevelModel.LEVEL_1_1_ID && LevelId / 1000 != mapId) LevelId = -1;
+        restaurant?.OpenLevelProperty(LevelId, uitab);
+    }
+
+    /// <summary>The number of stored level results of a map; its record is made when missing.</summary>
+    public static int StarCount(int mapId)
+    {
+        var cook = Halvik.Storage.StorageManager.RunningRecord<StorageCook>();
+        if (cook is null) return 0;
+        var key = mapId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!cook.UpgradeData.MapUpgradeData.TryGetValue(key, out var map)) cook.UpgradeData.MapUpgradeData[key] = map = new StorageCookUpgradeData { Mapid = mapId };
+        return map.LevelResults.Count;
+    }
 }

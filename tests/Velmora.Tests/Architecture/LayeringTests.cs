@@ -42,9 +42,13 @@ public class LayeringTests
         ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config" }).ToArray(), "effects fly over the UI to the player's counters"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config" }).ToArray(), "events carry the player's progress"),
         ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics" }).ToArray(), "the plug-ins report through analytics and show notices"),
-        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home" }).ToArray(),
-            "the world map starts levels with their entry parameters and enters the home rooms"),
-        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events" }).ToArray(), "a level's entry parameters name the live event it belongs to"),
+        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck" }).ToArray(),
+            "the world map starts levels with their entry parameters and enters the home rooms; the level list starts the world-map tutorials; " +
+            "a new day of the daily win counter refreshes the truck game's daily pop-up"),
+        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "home", "world" }).ToArray(),
+            "a level's entry parameters name the live event it belongs to; the level window opens over a home restaurant and shows the world's levels and kitchen"),
+        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
+            "the home world screen keeps the world's restaurants and opens their level windows"),
     };
 
     private static bool IsAllowed(string from, string to)
