@@ -122,6 +122,7 @@ public sealed class DesktopHost
             GameSettingsStore.Current = EngineSettingsStore.OpenDefault();
             GameBoot.RegisterScenes(Runtime);
             Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
+            if (_options.Level is { } level) DebugLevelEntry.Request(level);
         }
     }
 

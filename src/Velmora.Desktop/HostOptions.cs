@@ -23,6 +23,9 @@ public sealed record HostOptions
     /// <summary>The API server to play against; null plays offline (unless the settings asset names one).</summary>
     public string? Server { get; init; }
 
+    /// <summary>Debug: enter this cooking level straight after start; null plays the game normally.</summary>
+    public int? Level { get; init; }
+
     /// <summary>Print the help text and exit.</summary>
     public bool Help { get; init; }
 
@@ -42,6 +45,7 @@ public sealed record HostOptions
           --screenshot FILE   write the last frame to FILE (.png); needs a window, so not with --headless
           --script FILE       play timed pointer and key events from FILE
           --server URL        play against the API server at URL (http only on 127.0.0.1/localhost, else https)
+          --level ID          debug: go straight into cooking level ID (for example 1011)
           --help              show this text
 
         Script format: one event per line; blank lines and lines starting with # are ignored.
@@ -110,6 +114,17 @@ public sealed record HostOptions
                         return null;
                     }
                     o = o with { Frames = n };
+                    break;
+                }
+                case "--level":
+                {
+                    if (!Value(args, ref i, arg, inline, "ID", out var v, out error)) return null;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id < 1)
+                    {
+                        error = $"--level needs a level id such as 1011, got '{v}'";
+                        return null;
+                    }
+                    o = o with { Level = id };
                     break;
                 }
                 case "--data-dir":

@@ -48,7 +48,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public LoadedSound? Load(string filePath)
     {
-        if (!_ready) return null;
+        // Without a device every clip is known by its length and plays nothing: the one warning at start is all.
+        if (!_ready) return new LoadedSound(SoundFileInfo.ReadLength(filePath) ?? 0, null);
         var music = Raylib.LoadMusicStream(filePath);
         if (!Raylib.IsMusicValid(music)) { _warn($"sound clip '{filePath}' could not be read"); return null; }
         var length = Raylib.GetMusicTimeLength(music);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Velmora.Engine;
-using EColor = Velmora.Engine.Color;
+using VColor = Velmora.Engine.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Velmora.Desktop;
@@ -13,7 +13,7 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
     private readonly TextureCache _textures = new(textures, warn);
     private readonly ClipStack _clips = new();
 
-    public void Draw(DrawList list, EColor background)
+    public void Draw(DrawList list, VColor background)
     {
         Raylib.ClearBackground(ToRaylib(background));
         for (var i = 0; i < list.Count; i++)
@@ -250,7 +250,7 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
 
     private static Rectangle ToRaylib(Rect r) => new(r.x, r.y, r.width, r.height);
 
-    private static RColor ToRaylib(EColor c) => new(EColor.B(c.r), EColor.B(c.g), EColor.B(c.b), EColor.B(c.a));
+    private static RColor ToRaylib(VColor c) => new(VColor.B(c.r), VColor.B(c.g), VColor.B(c.b), VColor.B(c.a));
 
     public void Dispose()
     {

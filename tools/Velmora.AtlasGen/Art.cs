@@ -17,6 +17,8 @@ public static class Art
         yield return ("Cooking", 512, Cooking());
         yield return ("Home", 512, Home());
         yield return ("Loading", 512, LoadingArt.Sprites());
+        yield return ("Effects", 256, EffectsArt.Sprites());
+        yield return ("Story", 1024, StoryArt.Sprites());
     }
 
     // ---- shared pieces ----

@@ -2,12 +2,15 @@ using Velmora.AtlasGen;
 
 // Draws the game's sprite atlases into content/Atlases (or the folder given as the first argument).
 var folder = args.Length > 0 ? args[0] : FindAtlasFolder();
-var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(WorldArt.Atlases());
+var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases())
+    .Concat(ShopArt.Atlases()).Concat(WorldArt.Atlases());
 foreach (var (name, size, sprites) in AtlasSet.Merge(sources))
 {
     SpriteSheet.Write(name, sprites, size, folder);
     Console.WriteLine($"{Path.Combine(folder, name)}.png: {sprites.Count} sprites, {size}x{size}");
 }
+// The restaurants' map objects and food pictures, laid out with those sprites from the map documents.
+Velmora.AtlasGen.Kitchen.KitchenMaps.Write(Path.GetDirectoryName(Path.GetFullPath(folder))!);
 return 0;
 
 static string FindAtlasFolder()

@@ -18,6 +18,12 @@ public sealed class AudioSource : Behaviour
     /// <summary>0 for flat sound, 1 for fully positional (kept for callers; sound is not positioned).</summary>
     public float spatialBlend { get; set; }
 
+    /// <summary>Distance within which positional sound is at full level (kept for callers; sound is not positioned).</summary>
+    public float minDistance { get; set; } = 1f;
+
+    /// <summary>Distance beyond which positional sound stops fading (kept for callers; sound is not positioned).</summary>
+    public float maxDistance { get; set; } = 500f;
+
     public float volume { get => _volume; set { _volume = Mathf.Clamp01(value); Apply(); } }
     public float pitch { get => _pitch; set { _pitch = value; if (_voice != 0) Service.Backend.SetPitch(_voice, value); } }
     public bool mute { get => _mute; set { _mute = value; Apply(); } }

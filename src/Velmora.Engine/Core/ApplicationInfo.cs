@@ -24,6 +24,10 @@ public sealed class ApplicationInfo
     /// <summary>Set by a host that wants the game to quit; the host watches it.</summary>
     public bool QuitRequested { get; private set; }
     public void RequestQuit() => QuitRequested = true;
+    /// <summary>The operating system's own description (on a phone it names the platform's API level).</summary>
+    public string operatingSystem { get; set; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+    /// <summary>The bridge to the phone platform's own classes; none on the desktop, which has no such platform.</summary>
+    public IJavaBridge? javaBridge { get; set; }
     /// <summary>Screen size in pixels, set by the host.</summary>
     public int screenWidth { get; set; } = 1334;
     public int screenHeight { get; set; } = 750;

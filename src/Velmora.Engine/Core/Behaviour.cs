@@ -51,6 +51,9 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine on this behaviour; its first step runs now.</summary>
     public Routine StartCoroutine(IEnumerator routine) => EngineRuntime.Current.Routines.Start(this, routine);
 
+    /// <summary>Starts a routine on this behaviour that runs on <paramref name="clock"/>: its timed waits count that clock's seconds and it stands still while the clock is paused.</summary>
+    public Routine StartCoroutine(IEnumerator routine, FrameClock clock) => EngineRuntime.Current.Routines.Start(this, routine, clock);
+
     /// <summary>Stops one routine started on this behaviour.</summary>
     public void StopCoroutine(Routine? routine) { if (routine is not null) EngineRuntime.Current.Routines.Stop(routine); }
 

@@ -15,7 +15,8 @@ public enum FramePhase
 
 /// <summary>
 /// One running engine: objects, scenes, time and the frame loop. A frame (<see cref="Tick"/>) runs, in order:
-/// time advance, main-thread queue, input (events into frame state, then input hooks), starts, updates, routines, animate hooks (tweens), late updates, draw list (then render hooks),
+/// time advance (the engine clock and the clocks under it), main-thread queue, input (events into frame state, then input hooks), starts, updates,
+/// scheduled work (every clock's scheduler), routines, animate hooks (tweens), late updates, draw list (then render hooks),
 /// end-of-frame routines, deferred destroys, scene loads.
 /// </summary>
 public sealed class EngineRuntime : IDisposable
@@ -60,6 +61,12 @@ public sealed class EngineRuntime : IDisposable
     }
 
     public FrameTime Time { get; } = new();
+
+    /// <summary>
+    /// Engine time as a clock: it advances each frame by the scaled frame step. Clocks made under it
+    /// (<see cref="FrameClock.CreateChild"/>) run with their own rate and pause, such as a level's clock.
+    /// </summary>
+    public FrameClock EngineClock { get; } = new("engine");
     public IClock Clock { get; set; }
     public EngineRandom Random { get; }
     public SceneManager Scenes { get; }
@@ -165,11 +172,13 @@ public sealed class EngineRuntime : IDisposable
         try
         {
             Time.Advance(dt);
+            EngineClock.Advance(Time.deltaTime);
             while (_mainQueue.TryDequeue(out var a)) Guard(a, "main-thread queue");
             Input.BeginFrame();
             RunHooks(FramePhase.Input);
             RunStarts();
             RunUpdates(_updates, static b => b.Update(), "Update");
+            EngineClock.RunScheduled();
             Routines.RunFrame();
             RunHooks(FramePhase.Animate);
             RunUpdates(_lateUpdates, static b => b.LateUpdate(), "LateUpdate");
@@ -442,6 +451,7 @@ public sealed class EngineRuntime : IDisposable
     {
         if (IsDisposed) return;
         foreach (var go in Scenes.AllRoots().ToArray()) DestroyNow(go);
+        EngineClock.Dispose();
         object[] states;
         lock (_stateGate)
         {

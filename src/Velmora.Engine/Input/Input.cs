@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _held = new();
     private readonly HashSet<KeyCode> _down = new();
     private readonly HashSet<KeyCode> _up = new();
+    private readonly List<Vector2> _presses = new();
     private bool _buttonHeld, _buttonDown, _buttonUp;
 
     /// <summary>Queues an event for the next frame.</summary>
@@ -36,6 +37,12 @@ public sealed class InputState
     /// <summary>The events of this frame, in arrival order.</summary>
     public IReadOnlyList<InputEvent> FrameEvents => _frame;
 
+    /// <summary>
+    /// This frame's presses of the primary button (the left mouse button on the desktop), in screen pixels (top-left
+    /// origin), in the order they arrived: several presses of one frame are all here, where the button state keeps one.
+    /// </summary>
+    public IReadOnlyList<Vector2> FramePresses => _presses;
+
     /// <summary>Pointer position in screen pixels (top-left origin).</summary>
     public Vector2 PointerPosition { get; private set; }
 
@@ -49,14 +56,17 @@ public sealed class InputState
     /// <summary>Moves queued events into this frame's state; called at the start of the input phase.</summary>
     internal void BeginFrame()
     {
-        _frame.Clear(); _down.Clear(); _up.Clear();
+        _frame.Clear(); _down.Clear(); _up.Clear(); _presses.Clear();
         _buttonDown = _buttonUp = false;
         lock (_gate) { _frame.AddRange(_incoming); _incoming.Clear(); }
         foreach (var e in _frame)
         {
             switch (e.Kind)
             {
-                case InputEventKind.PointerDown: _buttonDown = true; _buttonHeld = true; PointerPosition = e.Position; break;
+                case InputEventKind.PointerDown:
+                    _buttonDown = true; _buttonHeld = true; PointerPosition = e.Position;
+                    if (e.Button == 0) _presses.Add(e.Position);
+                    break;
                 case InputEventKind.PointerUp: _buttonUp = true; _buttonHeld = false; PointerPosition = e.Position; break;
                 case InputEventKind.PointerMove: PointerPosition = e.Position; break;
                 case InputEventKind.KeyDown: if (_held.Add(e.Key)) _down.Add(e.Key); break;
@@ -77,4 +87,32 @@ public static class Input
     public static bool GetKey(KeyCode k) => S.GetKey(k);
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
+}
+
+/// <summary>Screen points turned into the local space of an object.</summary>
+public static class ScreenPoints
+{
+    /// <summary>
+    /// A screen point (pixels from the top-left, y down, as input gives them) in the local space of
+    /// <paramref name="root"/> (for a rectangle, relative to its pivot), seen through <paramref name="camera"/>;
+    /// without a camera the root is on an overlay canvas, whose world space is the screen with y up. False when the
+    /// point cannot be mapped (a root scaled to nothing).
+    /// </summary>
+    public static bool ToLocal(Vector2 screenPoint, Transform root, Camera? camera, out Vector2 local)
+    {
+        Vector2 world;
+        if (camera is not null && !camera.IsDestroyed)
+        {
+            var w = camera.ScreenToWorldPoint(new Vector3(screenPoint, 0));
+            world = new Vector2(w.X, w.Y);
+        }
+        else world = new Vector2(screenPoint.X, root.gameObject.Runtime.Drawing.ScreenHeight - screenPoint.Y);
+        if (!Matrix3x2.Invert(root.WorldMatrix, out var inv) || float.IsNaN(inv.M11))
+        {
+            local = Vector2.Zero;
+            return false;
+        }
+        local = Vector2.Transform(world, inv);
+        return true;
+    }
 }

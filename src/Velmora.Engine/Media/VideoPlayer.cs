@@ -116,9 +116,16 @@ public sealed class VideoPlayer : Behaviour, IDrawSource
         }
         time += gameObject.Runtime.Time.unscaledDeltaTime;
         if (time < clip.length) return;
-        if (isLooping) time = clip.length > 0 ? time % clip.length : 0;
-        else { time = clip.length; isPlaying = false; }
+        if (isLooping)
+        {
+            time = clip.length > 0 ? time % clip.length : 0;
+            loopPointReached?.Invoke(this);
+            return;
+        }
+        // The end is reported while the player still plays, so a listener can tell an end from a stop.
+        time = clip.length;
         loopPointReached?.Invoke(this);
+        isPlaying = false;
     }
 
     protected internal override void OnEnable() { if (isPlaying || isPaused) Register(true); }
@@ -158,10 +165,29 @@ public sealed class VideoPlayer : Behaviour, IDrawSource
         return _lines;
     }
 
-    /// <summary>Draws the current picture into a screen rectangle: a dark panel with the current line near its foot.</summary>
-    public void DrawFrame(DrawList list, Rect dest)
+    /// <summary>Where the frames go when <see cref="renderMode"/> is <see cref="VideoRenderMode.RenderTexture"/>.</summary>
+    public RenderTexture? targetTexture
     {
-        list.AddRect(dest, new Color(0.06f, 0.06f, 0.08f));
+        get => _target;
+        set
+        {
+            if (_target is not null && ReferenceEquals(_target.Producer, this)) _target.Producer = null;
+            _target = value;
+            if (value is not null) value.Producer = this;
+        }
+    }
+    private RenderTexture? _target;
+
+    /// <summary>
+    /// Draws the current picture into a screen rectangle at an opacity: a dark panel, the timeline's picture of
+    /// the moment (cross-fading from the one before, slowly zooming, clipped to the rectangle), and the current
+    /// line near its foot.
+    /// </summary>
+    public void DrawFrame(DrawList list, Rect dest, float alpha = 1f)
+    {
+        if (alpha <= 0) return;
+        list.AddRect(dest, new Color(0.06f, 0.06f, 0.08f, alpha));
+        DrawPictures(list, dest, alpha);
         var cue = CurrentCue;
         if (cue is null || cue.text.Length == 0) return;
         var size = MathF.Max(12, dest.height * 0.045f);
@@ -176,9 +202,49 @@ public sealed class VideoPlayer : Behaviour, IDrawSource
             c.Text = line;
             c.Font = 0;
             c.FontSize = size;
-            c.Color = Color.White;
+            c.Color = Color.White.WithAlpha(alpha);
             c.SourcePath = name;
             y += size * 1.25f;
         }
+    }
+
+    private void DrawPictures(DrawList list, Rect dest, float alpha)
+    {
+        if (clip is null || clip.pictures.Count == 0) return;
+        var t = time;
+        var i = clip.PictureAt(t);
+        if (i < 0) return;
+        list.PushClip(dest);
+        var since = t - clip.pictures[i].start;
+        if (i > 0 && since < clip.pictureFade && clip.pictureFade > 0)
+        {
+            DrawPicture(list, dest, i - 1, t, alpha);
+            DrawPicture(list, dest, i, t, alpha * (float)(since / clip.pictureFade));
+        }
+        else DrawPicture(list, dest, i, t, alpha);
+        list.PopClip();
+    }
+
+    private void DrawPicture(DrawList list, Rect dest, int index, double t, float alpha)
+    {
+        var pic = clip!.pictures[index];
+        var sprite = Atlases.GetSprite(pic.sprite);
+        if (sprite is null) return;
+        var end = index + 1 < clip.pictures.Count ? clip.pictures[index + 1].start + clip.pictureFade : clip.length;
+        var span = Math.Max(0.001, end - pic.start);
+        var p = (float)Math.Clamp((t - pic.start) / span, 0, 1);
+        // Cover the rectangle keeping the picture's shape, then zoom and drift.
+        var native = sprite.NativeSize;
+        var cover = MathF.Max(dest.width / native.X, dest.height / native.Y) * (pic.zoomFrom + (pic.zoomTo - pic.zoomFrom) * p);
+        var w = native.X * cover;
+        var h = native.Y * cover;
+        var cx = dest.x + dest.width / 2 + pic.panX * w * p;
+        var cy = dest.y + dest.height / 2 + pic.panY * h * p;
+        ref var c = ref list.Add(DrawKind.Sprite);
+        c.Dest = new Rect(cx - w / 2, cy - h / 2, w, h);
+        c.Texture = sprite.Texture;
+        c.Source = sprite.Pixels;
+        c.Color = Color.White.WithAlpha(alpha);
+        c.SourcePath = name;
     }
 }

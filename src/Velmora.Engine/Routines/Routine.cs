@@ -12,17 +12,39 @@ public sealed class Routine
     internal int StepFrame = -1;
     internal int EofFrame = -1;
 
-    internal Routine(Behaviour? host, IEnumerator body)
+    internal Routine(Behaviour? host, IEnumerator body, FrameClock clock)
     {
         Host = host;
+        Clock = clock;
         Stack.Push(body);
     }
+
+    /// <summary>The clock it runs on: its timed waits count this clock's seconds, and it does not step while the clock stands paused.</summary>
+    public FrameClock Clock { get; }
+
+    /// <summary>Called once when it ends for any reason (ran out, stopped, failed, its host or clock went away).</summary>
+    public event Action<Routine>? Ended;
+
+    internal void End()
+    {
+        IsDone = true;
+        Stack.Clear();
+        if (_endedRaised) return;
+        _endedRaised = true;
+        var e = Ended;
+        Ended = null;
+        if (e is null) return;
+        try { e(this); }
+        catch (Exception ex) { EngineLog.Exception(ex, "routine end callback"); }
+    }
+
+    private bool _endedRaised;
 
     /// <summary>The behaviour it runs on (none for routines of the runtime itself).</summary>
     public Behaviour? Host { get; }
 
-    /// <summary>True once it ran to its end, was stopped, failed, or its host went away.</summary>
-    public bool IsDone { get; internal set; }
+    /// <summary>True once it ran to its end, was stopped, failed, or its host or clock went away.</summary>
+    public bool IsDone { get; private set; }
 }
 
 /// <summary>Steps every routine of one runtime.</summary>
@@ -31,6 +53,7 @@ public sealed class RoutineScheduler
     private readonly EngineRuntime _rt;
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _endOfFrame = new();
+    private readonly List<Routine> _endOfFrameRun = new();
     private bool _inEndOfFrame;
 
     internal RoutineScheduler(EngineRuntime rt) => _rt = rt;
@@ -38,15 +61,21 @@ public sealed class RoutineScheduler
     /// <summary>Number of routines still running.</summary>
     public int Count => _routines.Count(r => !r.IsDone);
 
-    /// <summary>Starts a routine on a host (or on none); its first step runs now.</summary>
-    public Routine Start(Behaviour? host, IEnumerator body)
+    /// <summary>Starts a routine on a host (or on none), on <paramref name="clock"/> (engine time when none); its first step runs now.</summary>
+    public Routine Start(Behaviour? host, IEnumerator body, FrameClock? clock = null)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var r = new Routine(host, body);
+        var r = new Routine(host, body, clock ?? _rt.EngineClock);
         if (host is not null && (host.IsDestroyed || !host.gameObject.activeInHierarchy))
         {
             EngineLog.Error($"routine {body.GetType().Name} could not start: its host '{(host.IsDestroyed ? host.GetType().Name : host.transform.GetPath())}' is inactive or destroyed");
-            r.IsDone = true;
+            r.End();
+            return r;
+        }
+        if (r.Clock.IsDisposed)
+        {
+            EngineLog.Error($"routine {body.GetType().Name} could not start: its clock '{r.Clock.Name}' is disposed");
+            r.End();
             return r;
         }
         _routines.Add(r);
@@ -54,11 +83,7 @@ public sealed class RoutineScheduler
         return r;
     }
 
-    public void Stop(Routine r)
-    {
-        r.IsDone = true;
-        r.Stack.Clear();
-    }
+    public void Stop(Routine r) => r.End();
 
     public void StopAll(Behaviour host)
     {
@@ -73,6 +98,11 @@ public sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (r.IsDone || r.Wait is WaitForEndOfFrame || r.StepFrame == _rt.Time.frameCount) continue;
+            if (!r.Clock.IsRunning)
+            {
+                if (r.Clock.IsDisposed) Stop(r);
+                continue;
+            }
             if (Waiting(r)) continue;
             Step(r);
         }
@@ -85,12 +115,13 @@ public sealed class RoutineScheduler
         try
         {
             foreach (var r in _routines)
-                if (!r.IsDone && r.Wait is WaitForEndOfFrame && r.EofFrame != _rt.Time.frameCount) _endOfFrame.Add(r);
-            var list = _endOfFrame.ToArray();
+                if (!r.IsDone && r.Wait is WaitForEndOfFrame && r.EofFrame != _rt.Time.frameCount && r.Clock.IsRunning) _endOfFrame.Add(r);
+            // Stepped from a second list, so routines started or stopped meanwhile never disturb the walk.
+            _endOfFrameRun.AddRange(_endOfFrame);
             _endOfFrame.Clear();
-            foreach (var r in list) if (!r.IsDone) { r.Wait = null; Step(r); }
+            foreach (var r in _endOfFrameRun) if (!r.IsDone) { r.Wait = null; Step(r); }
         }
-        finally { _inEndOfFrame = false; }
+        finally { _inEndOfFrame = false; _endOfFrameRun.Clear(); }
         _routines.RemoveAll(static r => r.IsDone);
     }
 
@@ -105,7 +136,7 @@ public sealed class RoutineScheduler
                 catch (Exception e) { Fail(r, e); return true; }
             case Task t: return !t.IsCompleted;
             default:
-                var now = r.WaitsRealtime ? _rt.Time.unscaledTime : _rt.Time.time;
+                var now = r.WaitsRealtime ? _rt.Time.unscaledTime : r.Clock.CurrentTime;
                 return now < r.ResumeAt;
         }
     }
@@ -118,7 +149,7 @@ public sealed class RoutineScheduler
         while (!r.IsDone)
         {
             if (r.Host is not null && (r.Host.IsDestroyed || !r.Host.gameObject.activeInHierarchy)) { Stop(r); return; }
-            if (r.Stack.Count == 0) { r.IsDone = true; return; }
+            if (r.Stack.Count == 0) { r.End(); return; }
             var top = r.Stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
@@ -137,7 +168,7 @@ public sealed class RoutineScheduler
         r.Wait = null;
         switch (y)
         {
-            case WaitForSeconds s: r.Wait = s; r.WaitsRealtime = false; r.ResumeAt = _rt.Time.time + s.Seconds; break;
+            case WaitForSeconds s: r.Wait = s; r.WaitsRealtime = false; r.ResumeAt = r.Clock.CurrentTime + s.Seconds; break;
             case WaitForSecondsRealtime s: r.Wait = s; r.WaitsRealtime = true; r.ResumeAt = _rt.Time.unscaledTime + s.Seconds; break;
             case WaitForEndOfFrame e: r.Wait = e; break;
             case Routine other: r.Wait = other; break;
@@ -151,7 +182,6 @@ public sealed class RoutineScheduler
     {
         var where = r.Host is null ? "routine" : r.Host.IsDestroyed ? r.Host.GetType().Name : $"{r.Host.transform.GetPath()} ({r.Host.GetType().Name} routine)";
         EngineLog.Exception(e, where);
-        r.IsDone = true;
-        r.Stack.Clear();
+        r.End();
     }
 }

@@ -16,6 +16,9 @@ public sealed class Template
     /// <summary>Problems found while reading (already logged); the parts concerned were left out.</summary>
     public IReadOnlyList<string> Problems { get; }
 
+    /// <summary>What building an instance needs, prepared on the first build and reused by every later one.</summary>
+    internal TemplatePlan? Plan;
+
     /// <summary>Builds an instance under <paramref name="parent"/> (local placement kept); see <see cref="Templates.Instantiate(Template, Transform?)"/>.</summary>
     public GameObject Instantiate(Transform? parent = null) => Templates.Instantiate(this, parent);
 

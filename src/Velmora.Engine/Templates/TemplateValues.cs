@@ -9,12 +9,12 @@ namespace Velmora.Engine;
 internal sealed class TemplateValueException(string message) : Exception(message);
 
 /// <summary>
-/// Turns template values into member values: numbers, bools, strings, enums by name, colours ("#RRGGBB[AA]"),
-/// vectors ([x, y(, z)]), rectangles and borders ([4 numbers]), sprites ("Atlas/sprite"), atlases, textures and
-/// templates (resource paths), objects and components of the same template ("@path" or "@path:Type", the path
-/// from the template's root, "@" alone for the root), arrays, lists, string-keyed dictionaries, and plain
-/// classes or structs (objects of member values). Null is taken only where the member or element may be empty
-/// (a nullable value type, or a reference declared nullable); elsewhere it is refused.
+/// Turns single template values into member values: numbers, bools, strings, enums by name, colours
+/// ("#RRGGBB[AA]"), vectors ([x, y(, z)]), rectangles and borders ([4 numbers]), sprites ("Atlas/sprite"), atlases,
+/// textures and templates (resource paths). References to objects of the same template ("@path" or "@path:Type"),
+/// arrays, lists, string-keyed dictionaries and plain classes or structs are planned by <see cref="ValuePlan"/>.
+/// Null is taken only where the member or element may be empty (a nullable value type, or a reference declared
+/// nullable); elsewhere it is refused.
 /// </summary>
 internal static class TemplateValues
 {
@@ -66,44 +66,6 @@ internal static class TemplateValues
             var s = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected(v, "a template resource path");
             return Guard(() => Templates.Load(s)) ?? throw new TemplateValueException($"no template \"{s}\"");
         }
-        if (typeof(EngineObject).IsAssignableFrom(t)) return Reference(v, t, root);
-        if (t.IsArray)
-        {
-            var et = t.GetElementType()!;
-            var items = Items(v, et, root, nullability?.ElementType);
-            var arr = Array.CreateInstance(et, items.Count);
-            for (var i = 0; i < items.Count; i++) arr.SetValue(items[i], i);
-            return arr;
-        }
-        if (t.IsGenericType)
-        {
-            var def = t.GetGenericTypeDefinition();
-            var args = t.GetGenericArguments();
-            if (def == typeof(List<>) || def == typeof(IList<>) || def == typeof(IReadOnlyList<>) || def == typeof(IEnumerable<>) || def == typeof(ICollection<>) || def == typeof(IReadOnlyCollection<>))
-            {
-                var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(args[0]))!;
-                foreach (var item in Items(v, args[0], root, Argument(nullability, 0))) list.Add(item);
-                return list;
-            }
-            if ((def == typeof(Dictionary<,>) || def == typeof(IDictionary<,>) || def == typeof(IReadOnlyDictionary<,>)) && args[0] == typeof(string))
-            {
-                if (v.ValueKind != JsonValueKind.Object) throw Expected(v, "an object");
-                var dict = (IDictionary)Activator.CreateInstance(typeof(Dictionary<,>).MakeGenericType(args))!;
-                foreach (var p in v.EnumerateObject()) dict[p.Name] = Within(p.Name, () => Convert(p.Value, args[1], root, Argument(nullability, 1)));
-                return dict;
-            }
-        }
-        if (v.ValueKind == JsonValueKind.Object && (t.IsValueType || t.GetConstructor(Type.EmptyTypes) is not null) && !t.IsAbstract && !typeof(Delegate).IsAssignableFrom(t))
-        {
-            var o = Activator.CreateInstance(t)!;
-            foreach (var p in v.EnumerateObject())
-            {
-                var m = Members.Find(t, p.Name) ?? throw new TemplateValueException($"{NameOf(t)} has no property or field \"{p.Name}\"");
-                var value = Within(p.Name, () => Convert(p.Value, Members.TypeOf(m), root, Members.NullabilityOf(m)));
-                Members.Set(m, o, value);
-            }
-            return o;
-        }
         throw new TemplateValueException($"{Describe(v)} cannot be turned into a {NameOf(t)}");
     }
 
@@ -112,29 +74,6 @@ internal static class TemplateValues
         try { return load(); }
         catch (ResourcePathException e) { throw new TemplateValueException(e.Message); }
     }
-
-    private static object? Within(string step, Func<object?> f)
-    {
-        try { return f(); }
-        catch (TemplateValueException e)
-        {
-            var head = step.StartsWith('[') ? step : "." + step;
-            var inner = e.Message;
-            throw new TemplateValueException(inner.StartsWith('.') || inner.StartsWith('[') ? head + inner : $"{head}: {inner}");
-        }
-    }
-
-    private static List<object?> Items(JsonElement v, Type et, GameObject root, NullabilityInfo? element)
-    {
-        if (v.ValueKind != JsonValueKind.Array) throw Expected(v, $"an array of {NameOf(et)}");
-        var list = new List<object?>();
-        var i = 0;
-        foreach (var item in v.EnumerateArray()) list.Add(Within($"[{i++}]", () => Convert(item, et, root, element)));
-        return list;
-    }
-
-    private static NullabilityInfo? Argument(NullabilityInfo? generic, int index) =>
-        generic is { GenericTypeArguments: var a } && index < a.Length ? a[index] : null;
 
     private static object Enum(JsonElement v, Type t)
     {
@@ -167,29 +106,6 @@ internal static class TemplateValues
         if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() < min || v.GetArrayLength() > max || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number))
             throw Expected(v, min == max ? $"[{min} numbers]" : $"[{min} to {max} numbers]");
         return v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
-    }
-
-    private static object Reference(JsonElement v, Type t, GameObject root)
-    {
-        var s = v.ValueKind == JsonValueKind.String ? v.GetString()! : null;
-        if (s is null || !s.StartsWith('@')) throw Expected(v, $"a reference \"@path\" or \"@path:Type\" to a {NameOf(t)} of this template");
-        var body = s[1..];
-        string? typeName = null;
-        var colon = body.LastIndexOf(':');
-        if (colon >= 0) { typeName = body[(colon + 1)..]; body = body[..colon]; }
-        var path = body.Trim('/');
-        var target = path.Length == 0 || path == "." ? root.transform : root.transform.Find(path);
-        if (target is null) throw new TemplateValueException($"\"{s}\": no object at \"{path}\" below the template's root");
-        var go = target.gameObject;
-        if (typeName is not null)
-        {
-            var ct = Templates.FindComponentType(typeName) ?? throw new TemplateValueException($"\"{s}\": no component class named \"{typeName}\"");
-            var c = go.GetComponent(ct) ?? throw new TemplateValueException($"\"{s}\": the object has no {typeName}");
-            return t.IsInstanceOfType(c) ? c : throw new TemplateValueException($"\"{s}\": a {typeName} is not a {NameOf(t)}");
-        }
-        if (t == typeof(GameObject) || t == typeof(EngineObject)) return go;
-        if (t.IsInstanceOfType(go.transform)) return go.transform;
-        return go.GetComponent(t) ?? throw new TemplateValueException($"\"{s}\": the object has no {NameOf(t)}");
     }
 
     public static TemplateValueException Expected(JsonElement v, string expected) => new($"{Describe(v)} is not {expected}");
@@ -263,24 +179,7 @@ internal static class Members
         }
     }
 
-    /// <summary>Writes the value; a read-only list member is cleared and refilled instead.</summary>
-    public static void Set(MemberInfo m, object target, object? value)
-    {
-        var writable = m is PropertyInfo p ? p.SetMethod is not null : !((FieldInfo)m).IsInitOnly;
-        if (!writable)
-        {
-            var existing = (IList?)(m is PropertyInfo pp ? pp.GetValue(target) : ((FieldInfo)m).GetValue(target));
-            if (existing is null) throw new TemplateValueException("the list is read-only and not created");
-            existing.Clear();
-            if (value is IEnumerable items) foreach (var i in items) existing.Add(i);
-            return;
-        }
-        try
-        {
-            if (m is PropertyInfo pi) pi.SetValue(target, value);
-            else ((FieldInfo)m).SetValue(target, value);
-        }
-        catch (TargetInvocationException e) { throw new TemplateValueException($"setting it failed: {e.InnerException?.Message ?? e.Message}"); }
-        catch (ArgumentException e) { throw new TemplateValueException($"setting it failed: {e.Message}"); }
-    }
+    /// <summary>The nullability of a generic member's type argument, or none.</summary>
+    public static NullabilityInfo? Argument(NullabilityInfo? generic, int index) =>
+        generic is { GenericTypeArguments: var a } && index < a.Length ? a[index] : null;
 }

@@ -12,6 +12,14 @@ internal static class TextReveal
         var visible = richText ? VisibleLength(to) : to.Length;
         var n = (int)MathF.Floor(visible * MathF.Max(0, p));
         var sb = new StringBuilder(to.Length + from.Length);
+        AppendTyped(sb, to, n, richText);
+        if (from.Length > n) sb.Append(from, n, from.Length - n);
+        return sb.ToString();
+    }
+
+    // The first n visible characters of the text, with the tags among them whole when it is rich text.
+    private static void AppendTyped(StringBuilder sb, string to, int n, bool richText)
+    {
         var shown = 0;
         for (var i = 0; i < to.Length && shown < n; i++)
         {
@@ -24,7 +32,31 @@ internal static class TextReveal
             sb.Append(to[i]);
             shown++;
         }
-        if (from.Length > n) sb.Append(from, n, from.Length - n);
+    }
+
+    private const string Upper = "ABCDEFGHIJKLMNOPQRSTUVWXYZ";
+    private const string Lower = "abcdefghijklmnopqrstuvwxyz";
+    private const string Digits = "0123456789";
+
+    /// <summary>The characters a scramble mode draws from; a custom set that is empty draws from all of them.</summary>
+    public static string ScrambleSet(ScrambleMode mode, string? custom) => mode switch
+    {
+        ScrambleMode.Uppercase => Upper,
+        ScrambleMode.Lowercase => Lower,
+        ScrambleMode.Numerals => Digits,
+        ScrambleMode.Custom when !string.IsNullOrEmpty(custom) => custom,
+        _ => Upper + Lower + Digits,
+    };
+
+    /// <summary>The first share <paramref name="p"/> of the visible characters of <paramref name="to"/>, then one random character of <paramref name="set"/> for each one still to come.</summary>
+    public static string Scrambled(string to, float p, bool richText, string set, EngineRandom random)
+    {
+        if (p >= 1f) return to;
+        var visible = richText ? VisibleLength(to) : to.Length;
+        var n = (int)MathF.Floor(visible * MathF.Max(0, p));
+        var sb = new StringBuilder(to.Length + visible);
+        AppendTyped(sb, to, n, richText);
+        for (var i = n; i < visible; i++) sb.Append(set[random.Next(set.Length)]);
         return sb.ToString();
     }
 

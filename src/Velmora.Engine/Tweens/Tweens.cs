@@ -33,6 +33,19 @@ public static class Tweens
     public static Tweener<string> ToText(Func<string> getter, Action<string> setter, string end, float duration, bool richText = true) =>
         Make(getter, setter, end ?? "", duration, (a, b, t) => TextReveal.At(a ?? "", b, t, richText));
 
+    /// <summary>
+    /// The same, with the characters not typed yet shown scrambled: random characters of the mode's set (of
+    /// <paramref name="scrambleChars"/> for <see cref="ScrambleMode.Custom"/>), drawn from the runtime's random source.
+    /// </summary>
+    public static Tweener<string> ToText(Func<string> getter, Action<string> setter, string end, float duration, bool richText,
+        ScrambleMode scrambleMode, string? scrambleChars = null)
+    {
+        if (scrambleMode == ScrambleMode.None) return ToText(getter, setter, end, duration, richText);
+        var set = TextReveal.ScrambleSet(scrambleMode, scrambleChars);
+        var random = EngineRuntime.Current.Random;
+        return Make(getter, setter, end ?? "", duration, (_, b, t) => TextReveal.Scrambled(b, t, richText, set, random));
+    }
+
     /// <summary>A tween that only waits, so callbacks can be hung on its start and end.</summary>
     public static Tweener<float> Interval(float duration)
     {

@@ -1,6 +1,9 @@
 namespace Velmora.Engine.UI;
 
-/// <summary>A UI graphic that shows a whole texture (a render texture a camera draws into) stretched over its rectangle.</summary>
+/// <summary>
+/// A UI graphic that shows a whole texture stretched over its rectangle: a render texture a camera draws into, or
+/// the frames of the video player that draws into it.
+/// </summary>
 public class RawImage : MaskableGraphic
 {
     /// <summary>The texture shown, or none (then nothing is drawn).</summary>
@@ -12,6 +15,11 @@ public class RawImage : MaskableGraphic
     protected override void OnDraw(UIDrawContext ctx, RectTransform rt, Color finalColor)
     {
         if (texture is not { IsDestroyed: false } t) return;
+        if (t.Producer is { } player)
+        {
+            player.DrawFrame(ctx.List, ctx.ToScreen(rt.WorldRect), finalColor.a);
+            return;
+        }
         if (colorMask == 14)
         {
             // Without the alpha channel the picture covers what lies beneath: an opaque backing in the same place.

@@ -10,6 +10,8 @@ public sealed class RenderTexture
     private int _id;
     private readonly TextureSet _set;
 
+    public RenderTexture(int width, int height) : this(width, height, 0) { }
+
     public RenderTexture(int width, int height, int depth)
     {
         this.width = Math.Max(1, width);
@@ -33,9 +35,16 @@ public sealed class RenderTexture
 
     public bool IsDestroyed => _id < 0;
 
+    /// <summary>The video player drawing its frames into this texture, if any.</summary>
+    public VideoPlayer? Producer { get; internal set; }
+
+    /// <summary>True once released or destroyed: nothing draws into it until it is used again.</summary>
+    public bool IsReleased => !IsCreated || IsDestroyed;
+
     /// <summary>Frees the storage on the graphics device; the texture keeps its id and is made again on its next use.</summary>
     public void Release()
     {
+        Producer = null;
         if (_id < 0 || !IsCreated) return;
         IsCreated = false;
         // A new registration under the same size tells the host to drop the device copy and make a fresh one.
@@ -45,6 +54,7 @@ public sealed class RenderTexture
     /// <summary>Gives the texture id back; the texture cannot be used afterwards.</summary>
     public void Destroy()
     {
+        Producer = null;
         if (_id < 0) return;
         _set.Release(_id);
         _id = -1;

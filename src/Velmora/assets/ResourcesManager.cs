@@ -12,6 +12,18 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
     /// <summary>Load the standard-definition atlas variants.</summary>
     public bool useSdAtlas;
 
+    /// <summary>
+    /// An asset of the game's resources by path: a sound clip (through the running engine's audio), a template,
+    /// a text or any other kind the engine's loader reads; none when there is no such resource. Built-in content
+    /// is all there is until bundles arrive, so <paramref name="forceBundle"/> and <paramref name="assetDeepPath"/>
+    /// change nothing yet; loaded assets are always cached.
+    /// </summary>
+    public T? LoadResource<T>(string name, bool forceBundle = false, bool addToCache = true, string? assetDeepPath = null) where T : class
+    {
+        if (typeof(T) == typeof(AudioClip)) return AudioService.Current.LoadClip(name) as T;
+        return Resources.Load<T>(name);
+    }
+
     /// <summary>Releases unused loaded assets and reclaims memory (the engine's unload collects what nothing uses).</summary>
     public void UnLoadAllCache() => Resources.UnloadUnusedAssets();
 
@@ -31,4 +43,7 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
         }
         return Atlases.Load(atlasName);
     }
+
+    /// <summary>A picture of a named atlas, or none (with an error).</summary>
+    public Sprite? GetSpriteVariant(string atlasName, string spriteName, bool forceBundle) => Atlases.GetSprite(atlasName, spriteName);
 }

@@ -4,6 +4,9 @@ namespace Velmora;
 public enum DialogueTriggerType
 {
     OnRoomUnlockEnter = 3,
+    OnEnterLevel = 1001,
+    OnFinishLevel = 1002,
     FinishCooking = 1003,
+    BeforeCooking = 1009,
     CookingBackWithFull = 1010,
 }

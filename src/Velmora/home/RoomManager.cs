@@ -1,7 +1,7 @@
 using System.Collections;
 using Framework;
-using Halvik;
 using Gameplay;
+using Halvik;
 using Halvik.Storage;
 
 namespace Velmora;
@@ -93,6 +93,7 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
     {
         ShownRoomId = roomId;
         if (Home is { } home && DataUtils.IsIdValid(roomId)) home.CurrentRoom = roomId;
+        PlayRoomBgm(roomId);
     }
 
     /// <summary>The loading routine of a room change: leaves the shown room and waits one frame for the next.</summary>

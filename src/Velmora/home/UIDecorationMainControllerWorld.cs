@@ -114,7 +114,7 @@ public sealed class UIDecorationMainControllerWorld : Behaviour
     public bool BackButtonCallback()
     {
         if (ChooseProgressController.IsOpenWindow) return false;
-        CookingDataUtils.OpenQuitGame(null);
+        CookingDataUtils.Instance.OpenQuitGame(null);
         return true;
     }
 

@@ -201,9 +201,17 @@ public sealed partial class StorageManager : Manager<StorageManager>
     public void SaveToLocal()
     {
         if (storageMap is null) return;
+        SaveNowWith();
+    }
+
+    // Writes the whole save data now, with any other stored settings given, in one atomic update.
+    private void SaveNowWith(params KeyValuePair<string, string>[] more)
+    {
         var snap = TakeSnapshot();
         _writer?.DiscardAndWait();
-        var ok = WriteNow(EncodeSave(snap));
+        var values = EncodeSave(snap);
+        values.AddRange(more);
+        var ok = WriteNow(values);
         _retrySave = !ok;
         Report(ok);
     }
@@ -513,13 +521,25 @@ public sealed partial class StorageManager : Manager<StorageManager>
         SyncForce = false;
     }
 
-    /// <summary>Runs the action on the first run of this installation only; true when it ran.</summary>
+    /// <summary>Whether the first-run action of this installation has run (its mark is stored).</summary>
+    public bool HasRunOnce => Settings.HasKey(RunOnceKey);
+
+    /// <summary>
+    /// Runs the action on the first run of this installation only; true when it ran. What the action changed in the
+    /// save data is written together with the mark, in one save, so the mark is never stored without it. An action
+    /// that fails is logged and leaves the mark unset, so it runs again at the next start.
+    /// </summary>
     public bool RunOnce(Action action)
     {
-        if (Settings.HasKey(RunOnceKey)) return false;
+        if (HasRunOnce) return false;
         try { action(); }
-        catch (Exception e) { DebugUtil.LogError("StorageManager.RunOnce: {0}", e); }
-        Report(WriteNow(new[] { Pair(RunOnceKey, "True") }));
+        catch (Exception e)
+        {
+            DebugUtil.LogError("StorageManager.RunOnce: the first-run action failed; it runs again at the next start: {0}", e);
+            return false;
+        }
+        if (storageMap is not null) SaveNowWith(Pair(RunOnceKey, "True"));
+        else Report(WriteNow(new[] { Pair(RunOnceKey, "True") }));
         return true;
     }
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Text.Json;
 using Framework;
@@ -71,16 +72,58 @@ public sealed class StorageSubSystem : GlobalSystem<StorageSubSystem>, IInitable
     /// <summary>
     /// Grants every resource of the hand-back list (reason <see cref="HvBI.ItemChangeReason.UnlockRound"/>), empties
     /// it and saves at once, so that the grant and the emptied list reach storage together. Returns what was granted.
+    /// While the player resources or the save data are not running nothing is granted and the list is kept (logged),
+    /// to be handed back at a later start of home.
     /// </summary>
     public List<ItemData> GrantUpgradeRes()
     {
         var granted = upgradeRes.ToList();
         if (granted.Count == 0) return granted;
-        UserData.Instance?.AddRes(granted, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.UnlockRound));
+        if (UserData.Instance is not { } user || StorageManager.RunningRecord<StorageCook>() is null)
+        {
+            EngineLog.Warning("StorageSubSystem: the player resources are not running; what the save-data upgrade hands back waits for a later start of home");
+            return new List<ItemData>();
+        }
+        user.AddRes(granted, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.UnlockRound));
         upgradeRes.Clear();
         if (Upgrade.PendingRes.Count > 0) Upgrade.PendingRes.Clear();
         StorageManager.Instance.SaveToLocal();
         return granted;
+    }
+
+    /// <summary>Text key of the notice that tells the player the save data was upgraded.</summary>
+    public const string UpdateNoticeKey = "&key.UI_POPUP_Update_New_Version";
+
+    /// <summary>
+    /// The start of home for the save-data upgrade: hands back what the upgrade owes the player and refreshes the
+    /// currency displays (whether or not a guide shows), then, when the upgrade ran in this process and
+    /// <paramref name="guideShowing"/> says no guide is on screen, tells the player once with a notice on the
+    /// system-tips layer and ends when the player has left it. A notice that cannot open keeps
+    /// <see cref="hasUpgraded"/> for the next start of home.
+    /// </summary>
+    public IEnumerator CheckUpgradeResPop(Func<bool>? guideShowing = null)
+    {
+        if (GrantUpgradeRes().Count > 0) CurrencyUtils.StaticUpdate();
+        if (!hasUpgraded || guideShowing?.Invoke() == true) yield break;
+        hasUpgraded = false;
+        var left = false;
+        var lm = LocalizationManager.Instance;
+        var notice = new NoticeUIData
+        {
+            DescString = lm.GetLocalizedString(UpdateNoticeKey),
+            OKButtonText = lm.GetLocalizedString("&key.UI_button_yes"),
+            HasCancelButton = false,
+            OKCallback = () => DebugUtil.Log("StorageSubSystem: the update notice was confirmed"),
+            // Runs after OK and when the notice is closed: either way the start of home goes on.
+            CancelCallback = () => left = true,
+        };
+        if (!CommonUtils.OpenSystemTipWindow(notice))
+        {
+            hasUpgraded = true;
+            EngineLog.Warning("StorageSubSystem: the update notice could not open; it is shown at the next start of home");
+            yield break;
+        }
+        while (!left) yield return null;
     }
 
     /// <summary>The word-puzzle configuration text, loaded from the resources when missing or empty.</summary>
@@ -244,7 +287,7 @@ public sealed class StorageSubSystem : GlobalSystem<StorageSubSystem>, IInitable
 
     private static int HomeStars(string rewardText)
     {
-        var item = ItemData.Parse(rewardText);
+        var item = ItemData.Parse(rewardText, true);
         return item.id == HomeStarId ? item.count : 0;
     }
 

@@ -6,31 +6,40 @@ using Velmora.Engine;
 /// <summary>The shared helpers that open the notice windows and fly rewards to the currency bar.</summary>
 public static partial class CommonUtils
 {
-    /// <summary>Opens the common notice ("Common/Notice") on its own layer with <paramref name="data"/> (a <see cref="NoticeUIData"/>).</summary>
-    public static void OpenCommonConfirmWindow(object data)
-    {
-        if (UIManager.Instance.OpenHomeWindow(NoticeController.AssetPath) is NoticeController n && data is NoticeUIData d) n.SetData(d);
-    }
+    /// <summary>
+    /// Opens the common notice ("Common/Notice") on its own layer with <paramref name="data"/> (a <see cref="NoticeUIData"/>);
+    /// true when the notice shows the data.
+    /// </summary>
+    public static bool OpenCommonConfirmWindow(object data) =>
+        UIManager.Instance.OpenHomeWindow(NoticeController.AssetPath) is NoticeController n && Fill(n, data);
 
-    /// <summary>Opens the same notice as a pop-up tip on the system-tips layer, above everything but the waiting overlay.</summary>
-    public static void OpenSystemTipWindow(object data)
+    /// <summary>Opens the same notice as a pop-up tip on the system-tips layer, above everything but the waiting overlay; true when it shows the data.</summary>
+    public static bool OpenSystemTipWindow(object data) =>
+        UIManager.Instance.OpenCookingWindow(NoticeController.AssetPath, UIWindowLayer.SystemTips, UIWindowType.PopupTip) is NoticeController n && Fill(n, data);
+
+    private static bool Fill(NoticeController notice, object data)
     {
-        if (UIManager.Instance.OpenCookingWindow(NoticeController.AssetPath, UIWindowLayer.SystemTips, UIWindowType.PopupTip) is NoticeController n && data is NoticeUIData d)
-            n.SetData(d);
+        if (data is not NoticeUIData d) return false;
+        notice.SetData(d);
+        return true;
     }
 
     public const int DiamondResourceId = 101;
 
-    /// <summary>Flies 10 diamond icons from the start to the currency bar, then raises the diamond event and runs the callback.</summary>
+    /// <summary>
+    /// Flies 10 diamond icons with the default flight from the start to the currency bar's diamond counter, then
+    /// raises the diamond event and runs the callback. Without an end and without the top currency bar nothing
+    /// flies; <paramref name="diamondNum"/>, the end's position and <paramref name="time"/> do not change the flight.
+    /// </summary>
     public static void AotuFlyDiamonds(Transform startTransform, int diamondNum, Transform? endTransform, Action? callback, float time)
     {
+        if (endTransform is null && CurrencyUtils.InsUi is null) return;
         var p = startTransform.position;
-        CurrencyUtils.flyRewardItem(DiamondResourceId, new Vector3(p.X, p.Y, 0),
-            new TransformFly.FlyData(10, time > 0 ? time : 0.8f, true, 1f, TransformFly.ControlType.Right), () =>
-            {
-                DispatchDiamondChanged(1);
-                callback?.Invoke();
-            }, 10);
+        CurrencyUtils.flyRewardItem(DiamondResourceId, new Vector3(p.X, p.Y, 0), TransformFly.FlyData.defaultOne with { objCount = 10 }, () =>
+        {
+            DispatchDiamondChanged(1);
+            callback?.Invoke();
+        }, 10);
     }
 
     /// <summary>Tells the listeners of "DIAMOND_CHANGED" the player's diamonds now (0 while the save data is not running).</summary>

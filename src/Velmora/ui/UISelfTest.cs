@@ -1,5 +1,6 @@
 using System.Collections;
 using Halvik;
+using Halvik.Storage;
 
 namespace Velmora;
 
@@ -24,10 +25,25 @@ public static class UISelfTest
         if (Requested) RoutineChain.Dispatcher.StartCoroutine(Run());
     }
 
+    /// <summary>
+    /// Waits until the game shows the home scene, then takes any waiting overlay away (it would cover what a
+    /// self-test shows). The opening story video, which a new player's first arrival home plays over every window,
+    /// is marked as seen on the way, so the self-test's window is what the screen shows.
+    /// </summary>
+    internal static IEnumerator ReachHome()
+    {
+        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home)
+        {
+            if (StorageManager.RunningRecord<StorageMain>()?.CommonData is { PlayCG: false } common) common.PlayCG = true;
+            yield return null;
+        }
+        yield return null;
+        WaitingManager.Instance.CloseWindow();
+    }
+
     private static IEnumerator Run()
     {
-        while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home) yield return null;
-        yield return null;
+        yield return ReachHome();
         if (Environment.GetEnvironmentVariable(EnvironmentSwitch) is { } which && which != "1")
         {
             UIShowcase.Open(which);
@@ -46,7 +62,7 @@ public static class UISelfTest
     }
 
     /// <summary>The self-test speaks on standard output, in release builds too (the debug log is silent there).</summary>
-    private static void Report(string line)
+    internal static void Report(string line)
     {
         Console.Out.WriteLine(line);
         Console.Out.Flush();

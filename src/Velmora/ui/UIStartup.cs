@@ -24,5 +24,6 @@ public static class UIStartup
     {
         UIManager.Instance.HookBackKey();
         UISelfTest.RunIfRequested();
+        EffectsSelfTest.RunIfRequested();
     }
 }

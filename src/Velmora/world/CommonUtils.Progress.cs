@@ -28,7 +28,7 @@ public static partial class CommonUtils
     public static int GetMapIdByLevelId(int levelid, bool checkConfigOpen)
     {
         var mapId = levelid / 1000;
-        return checkConfigOpen ? Math.Min(mapId, CookingDataUtils.GetMaxOpenMapId()) : mapId;
+        return checkConfigOpen ? Math.Min(mapId, CookingDataUtils.Instance.GetMaxOpenMapId()) : mapId;
     }
 
     /// <summary>The level row in the map set of its map; null when the map has no set or the set no such row.</summary>

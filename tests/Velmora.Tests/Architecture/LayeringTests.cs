@@ -27,28 +27,38 @@ public class LayeringTests
         ["framework/loading"] = (Framework.Concat(Services).ToArray(), "the loading sequence loads every service before a scene starts"),
         ["config"] = (Framework.Concat(new[] { "assets", "storage", "ui" }).ToArray(),
             "tables load from the asset paths; the map documents answer from the cooking progress record; documents carry the added locale tables"),
-        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "sdk", "network" }).ToArray(),
+        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "sdk", "network", "shop" }).ToArray(),
             "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data; " +
-            "the profile is uploaded and fetched through the account and the protocol messages"),
+            "the profile is uploaded and fetched through the account and the protocol messages; " +
+            "the player resources read and write coins, diamonds, stars and energy through the shop's currency models"),
         ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem; " +
             "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
             "the item notice cancels the current guide step"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
-        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world" }).ToArray(),
+        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects" }).ToArray(),
             "the account shows its windows and uploads the save data; after a login the version file is fetched; the server secret comes from the settings asset; " +
-            "the profile and progress-choice flows check whether the world is going back to the login"),
-        ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config" }).ToArray(), "effects fly over the UI to the player's counters"),
+            "the profile and progress-choice flows check whether the world is going back to the login; the settings model applies the music and sound switches to the audio facade"),
+        ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config", "assets", "analytics" }).ToArray(),
+            "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config" }).ToArray(), "events carry the player's progress"),
         ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics" }).ToArray(), "the plug-ins report through analytics and show notices"),
         ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck" }).ToArray(),
             "the world map starts levels with their entry parameters and enters the home rooms; the level list starts the world-map tutorials; " +
             "a new day of the daily win counter refreshes the truck game's daily pop-up"),
-        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "home", "world" }).ToArray(),
-            "a level's entry parameters name the live event it belongs to; the level window opens over a home restaurant and shows the world's levels and kitchen"),
+        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "guides", "home", "shop", "world" }).ToArray(),
+            "a level's entry parameters name the live event it belongs to; the devices and the level raise guide events; " +
+            "a level shows its story dialogue before cooking; boosts bought before a level are reported through the store's use event; " +
+            "the player's highest level and the level's free-play flag come from the world's client state; " +
+            "the level window opens over a home restaurant and shows the world's levels and kitchen"),
         ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
             "the home world screen keeps the world's restaurants and opens their level windows"),
+        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),
+        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the cooking guide reads the running level and whether it is paused"),
+        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
+            "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
+        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the debug level entry enters a cooking level directly"),
     };
 
     private static bool IsAllowed(string from, string to)

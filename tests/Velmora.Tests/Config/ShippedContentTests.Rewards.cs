@@ -49,6 +49,7 @@ public sealed partial class ShippedContentTests
         foreach (var x in t.GetTable<TableRoom_Item>().SelectMany(r => Texts($"room_item {r.id} Item_Price", r.Item_Price))) yield return x;
         foreach (var x in t.GetTable<TableCleanUp>().SelectMany(r => Texts($"cleanup {r.id} UnlockCost", r.UnlockCost))) yield return x;
         foreach (var x in t.GetTable<TableRoom_Clean>().SelectMany(r => Texts($"room_clean {r.id} Clear_Room_Cost", r.Clear_Room_Cost))) yield return x;
+        foreach (var r in t.GetTable<TableTransport>()) yield return ($"transport {r.id} resourceId", r.resourceId);
         foreach (var r in t.GetTable<TableGlobal_Config_String>().Where(r => r.key.EndsWith("_reward", StringComparison.Ordinal)))
             foreach (var x in Texts($"global_config_string {r.key}", r.value)) yield return x;
 

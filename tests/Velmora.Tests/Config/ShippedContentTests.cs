@@ -277,6 +277,30 @@ public sealed partial class ShippedContentTests(ShippedContentTests.Loaded conte
     }
 
     [Fact]
+    public void Transport_rows_price_every_time_up_to_a_day_from_zero_without_gaps()
+    {
+        var rows = Content.Tables.GetTable<TableTransport>();
+        Assert.NotEmpty(rows);
+        Assert.Equal(0, rows[0].minTime);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var r = rows[i];
+            Assert.True(r.minTime < r.maxTime && r.price >= 0 && r.basePrice >= 0, $"transport row {r.id}: minTime {r.minTime} < maxTime {r.maxTime}, prices not negative");
+            if (i > 0) Assert.True(rows[i - 1].maxTime == r.minTime, $"transport row {r.id} starts at {r.minTime}, the row before it ends at {rows[i - 1].maxTime}");
+        }
+        Assert.True(rows[^1].maxTime >= 24 * 60, "the last transport row reaches a day");
+        // Prices never drop as the time grows, also from one row to the next.
+        var t = new TimeResTransporter(() => rows);
+        var last = 0;
+        for (var minutes = 0; minutes < rows[^1].maxTime; minutes++)
+        {
+            var price = t.ConvertTime((ulong)minutes * 60_000)!.count;
+            Assert.True(price >= last, $"{minutes} minutes cost {price}, less than the minute before ({last})");
+            last = price;
+        }
+    }
+
+    [Fact]
     public void Npc_document_has_the_seven_actions_and_names()
     {
         var npc = Content.Npc;

@@ -39,6 +39,12 @@ public sealed class HostOptionsTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--level 1011", 1011)]
+    [InlineData("--level=2021 --headless", 2021)]
+    [InlineData("--headless", null)]
+    public void TheDebugLevelIsRead(string line, int? level) => Assert.Equal(level, HostOptions.Parse(Args(line), out _)!.Level);
+
+    [Theory]
     [InlineData("--server http://127.0.0.1:5080/", "http://127.0.0.1:5080")]
     [InlineData("--server=https://play.example.org", "https://play.example.org")]
     public void TheServerOptionTakesLoopbackOrHttpsAddresses(string line, string expected)
@@ -59,6 +65,9 @@ public sealed class HostOptionsTests : IDisposable
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--level", "--level needs a value")]
+    [InlineData("--level ten", "--level needs a level id such as 1011, got 'ten'")]
+    [InlineData("--level 0", "got '0'")]
     [InlineData("--frames", "--frames needs a value")]
     [InlineData("--frames abc", "--frames needs a whole number of 1 or more, got 'abc'")]
     [InlineData("--frames 0", "got '0'")]

@@ -46,6 +46,22 @@ public class StartupBindingTests
     }
 
     [Fact]
+    public void TheGamesTransporterPricesTimesFromTheShippedTransportRows()
+    {
+        using var h = new GameHarness();
+        var rows = Rows("transport");
+        Assert.Same(TimeResTransporter.Instance, TimeResTransporter.Instance);
+        foreach (var minutes in new[] { 0.5, 10, 90, 600 })
+        {
+            var row = rows.First(r => Int(r, "minTime") <= minutes && minutes < Int(r, "maxTime"));
+            var expected = (int)Math.Ceiling(row.GetProperty("basePrice").GetSingle() + row.GetProperty("price").GetSingle() * (float)(minutes - Int(row, "minTime")));
+            var price = TimeResTransporter.Instance.ConvertTime((ulong)(minutes * 60_000));
+            Assert.True(price is not null && (price.id, price.count) == (Int(row, "resourceId"), expected), $"{minutes} minutes: expected {Int(row, "resourceId")},{expected}, got {price}");
+        }
+        Assert.Null(TimeResTransporter.Instance.ConvertTime((ulong)Int(rows[^1], "maxTime") * 60_000));
+    }
+
+    [Fact]
     public void TheLegacyHomeUpgradeWalksTheShippedRoomTables()
     {
         using var h = new GameHarness();

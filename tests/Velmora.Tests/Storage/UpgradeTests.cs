@@ -1,3 +1,4 @@
+using Velmora;
 using Gameplay;
 using Velmora.Tests.Framework.Core;
 
@@ -109,6 +110,73 @@ public class UpgradeTests
         {
             StorageFixture.Cleanup(folder);
         }
+    }
+
+    [Fact]
+    public void TheRefundWaitsWhileThePlayerResourcesAreNotRunning()
+    {
+        using var f = new StorageFixture();
+        var sub = new StorageSubSystem();
+        sub.Init();
+        sub.AddUpgradeRes(new ItemData(203, 12, true));
+        Assert.Empty(sub.GrantUpgradeRes());
+        Assert.Equal(12, sub.upgradeRes.Single().count);
+        Assert.Equal(12, f.Main.DataUpgrade.PendingRes["203"]);
+        Assert.True(f.Log.Has("what the save-data upgrade hands back waits"));
+
+        new UserData().ToGlobal();
+        Assert.Equal(12, sub.GrantUpgradeRes().Single().count);
+        Assert.Equal(12, f.Cook.StarCount);
+        Assert.Empty(sub.upgradeRes);
+    }
+
+    [Fact]
+    public void HomeStartHandsTheRefundBack()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        var sub = StorageSubSystem.Instance!;
+        var stars = UserData.Instance!.GetRes(203);
+        sub.AddUpgradeRes(new ItemData(203, 17, true));
+        sub.hasUpgraded = true;
+        h.RunUntil(SceneType.Home);
+        h.Frames(2);
+        Assert.Equal(stars + 17, UserData.Instance!.GetRes(203));
+        Assert.Empty(sub.upgradeRes);
+        Assert.Empty(Halvik.Storage.StorageManager.Instance.GetStorage<StorageMain>().DataUpgrade.PendingRes);
+
+        // Then, once, the notice that the game was updated, on the system-tips layer with one button.
+        var notice = Assert.IsType<NoticeController>(UIManager.Instance.GetOpenedWindowByPath(NoticeController.AssetPath));
+        Assert.Equal(UIWindowLayer.SystemTips, notice.uiWindowLayer);
+        Assert.False(sub.hasUpgraded);
+        h.Frames(30); // the open tween
+        string Shown(string path) => notice.transform.Find(path)!.GetComponent<Velmora.Engine.UI.Text>()!.text;
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(StorageSubSystem.UpdateNoticeKey), Shown(NoticeController.DescText.Path));
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_button_yes"), Shown(NoticeController.OKButtonText.Path));
+        Assert.False(notice.transform.Find(NoticeController.CancelButton.Path)!.gameObject.activeSelf);
+        h.Log.Clear();
+        var ok = notice.transform.Find(NoticeController.OKButton.Path)!.gameObject;
+        Velmora.Engine.UI.EventSystem.Ensure(); // as the desktop host does
+        h.Click(ok);
+        h.Frames(40);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(NoticeController.AssetPath));
+        Assert.True(h.Log.Has("StorageSubSystem: the update notice was confirmed"));
+    }
+
+    [Fact]
+    public void WhileAGuideShowsHomeStartHandsTheRefundBackAndKeepsTheNoticeForLater()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Login);
+        var sub = StorageSubSystem.Instance!;
+        sub.AddUpgradeRes(new ItemData(203, 5, true));
+        sub.hasUpgraded = true;
+        var stars = UserData.Instance!.GetRes(203);
+        var routine = sub.CheckUpgradeResPop(() => true);
+        while (routine.MoveNext()) { }
+        Assert.Equal(stars + 5, UserData.Instance!.GetRes(203));
+        Assert.True(sub.hasUpgraded);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(NoticeController.AssetPath));
     }
 
     [Theory]

@@ -23,7 +23,6 @@ public class UserDataTests
         u.AddRes(UserData.ResourceId.Coin, 250, Debug);
         u.CosumeRes(UserData.ResourceId.Coin, 50, Debug);
         Assert.Equal(200, f.Cook.Coin[UserData.CoinKey].GetValue());
-        Assert.Equal((HvBI.Item.Coin, -50L, 200UL), (LastChange().Item, LastChange().Amount, LastChange().Current));
 
         u.SetRes(UserData.ResourceId.HomeStar, 12, Debug);
         Assert.Equal(12, u.GetRes(UserData.ResourceId.Star));
@@ -34,10 +33,38 @@ public class UserDataTests
 
         u.AddRes(1005, 3, Debug);
         Assert.Equal(3, f.Cook.BoostsData["1005"]);
-        Assert.Equal((HvBI.Item.Boost, 3L), (LastChange().Item, LastChange().Amount));
         Assert.True(u.CanAfford(new ItemData(1005, 3, true)));
         Assert.False(u.CanAfford(new[] { new ItemData(1005, 3, true), null, new ItemData(201, 201, true) }));
         Assert.True(u.CanAfford((ItemData?)null));
+    }
+
+    /// <summary>The one item-change event sent with <paramref name="reason"/> (a record of its own, so other tests' events never match).</summary>
+    private static HvBI.ItemChange ChangeWith(HvBI.ItemChangeReasonArgs reason) =>
+        Assert.Single(HvBI.PendingItemChanges, c => ReferenceEquals(c.Args, reason));
+
+    [Fact]
+    public void EachChangeReportsTheChangeFromThePreviousAmountAndThatPreviousAmount()
+    {
+        using var f = new StorageFixture();
+        var u = new UserData();
+        u.SetRes(UserData.ResourceId.Coin, 250, Debug);
+        var cases = new (string What, Action<HvBI.ItemChangeReasonArgs> Change, HvBI.Item Item, long Amount, ulong Previous)[]
+        {
+            ("a new boost-map entry", r => u.AddRes(1005, 3, r), HvBI.Item.Boost, 3, 0),
+            ("coins spent", r => u.CosumeRes(UserData.ResourceId.Coin, 50, r), HvBI.Item.Coin, -50, 250),
+            ("coins granted", r => u.AddRes(UserData.ResourceId.Coin, 20, r), HvBI.Item.Coin, 20, 200),
+            ("energy set", r => u.SetRes(UserData.ResourceId.Energy, 4, r), HvBI.Item.Energy, 4, 0),
+            ("energy set again", r => u.SetRes(UserData.ResourceId.Energy, 1, r), HvBI.Item.Energy, -3, 4),
+            ("adverts removed with a count of 0", r => u.SetRes(UserData.ResourceId.RemoveAd, 0, r), HvBI.Item.Boost, 0, 0),
+        };
+        foreach (var c in cases)
+        {
+            var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug);
+            c.Change(reason);
+            var e = ChangeWith(reason);
+            Assert.True((c.Item, c.Amount, c.Previous) == (e.Item, e.Amount, e.Current),
+                $"{c.What}: expected {(c.Item, c.Amount, c.Previous)}, the event carried {(e.Item, e.Amount, e.Current)}");
+        }
     }
 
     [Fact]
@@ -90,6 +117,7 @@ public class UserDataTests
     public void CoinsAndProgressSurviveARestartOfTheGame()
     {
         var folder = Path.Combine(Path.GetTempPath(), "velmora-game-" + Guid.NewGuid().ToString("N"));
+        var gift = 0;
         try
         {
             using (var log = new DebugLogCapture())
@@ -99,6 +127,7 @@ public class UserDataTests
                 GameBoot.RegisterScenes(engine.Runtime);
                 engine.Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
                 engine.Frames(10);
+                gift = UserData.Instance!.GetRes(UserData.ResourceId.Coin); // the new profile's coins
                 UserData.Instance!.AddRes(UserData.ResourceId.Coin, 321, Debug);
                 StorageManager.Instance.GetStorage<StorageCook>().MaxLevel = 1004;
                 engine.Frames(3);
@@ -110,7 +139,7 @@ public class UserDataTests
                 GameBoot.RegisterScenes(engine.Runtime);
                 engine.Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
                 engine.Frames(2);
-                Assert.Equal(321, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
+                Assert.Equal(gift + 321, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
                 Assert.Equal(1004, StorageManager.Instance.GetStorage<StorageCook>().MaxLevel);
             }
         }

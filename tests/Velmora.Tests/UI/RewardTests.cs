@@ -167,4 +167,35 @@ public class RewardTests
         CurrencyUtils.flyRewardItem(10000005, System.Numerics.Vector3.Zero, default, () => ran = true, 1);
         Assert.True(ran);
     }
+
+    [Fact]
+    public void DiamondsFlyToTheBarInTheDefaultFlightWhateverTimeIsAskedAndThenTheDiamondEventAndTheCallbackCome()
+    {
+        using var h = new RewardHarness();
+        var start = new GameObject("start").transform;
+        var seen = new List<string>();
+        EventDispatcher.Instance.AddEventListener(DiamondChangedEventd.EventName, e => seen.Add($"diamonds {e.datas![0]} changed {e.datas[1]}"));
+
+        // No end and no currency bar: nothing flies and the bar is not opened for it.
+        CommonUtils.AotuFlyDiamonds(start, 5, null, () => seen.Add("callback"), 3f);
+        h.Ui.Frames(120);
+        Assert.Empty(seen);
+        Assert.Null(CurrencyUtils.InsUi);
+
+        CurrencyUtils.Show(TopCurrencyType.All, false, false);
+        h.User.SetRes(UserData.ResourceId.Diamond, 7, RewardHarness.Reason);
+        h.Ui.Frames();
+        int Fly(float time)
+        {
+            seen.Clear();
+            var frames = 0;
+            CommonUtils.AotuFlyDiamonds(start, 5, null, () => seen.Add("callback"), time);
+            h.RunUntil(() => { frames++; return seen.Count == 2; }, "the diamond flight's end");
+            Assert.Equal(new[] { "callback", "diamonds 7 changed 1" }, seen.Order());
+            h.Ui.Frames(60); // the counter settles
+            return frames;
+        }
+        // The default flight, whatever time the caller asks for.
+        Assert.InRange(Fly(3f) - Fly(0.2f), -2, 2);
+    }
 }

@@ -42,14 +42,7 @@ public sealed class UiHarness : IDisposable
     public void Frames(int n = 1) => _engine.Frames(n);
 
     /// <summary>Presses and releases the pointer at a screen point (pixels, y down) over two frames.</summary>
-    public void Click(System.Numerics.Vector2 p)
-    {
-        Runtime.Input.PointerMove(p);
-        Runtime.Input.PointerDown(p);
-        Frames();
-        Runtime.Input.PointerUp(p);
-        Frames();
-    }
+    public void Click(System.Numerics.Vector2 p) => Pointer.Click(Runtime, () => Frames(), p);
 
     public void PressEscape()
     {
@@ -60,12 +53,7 @@ public sealed class UiHarness : IDisposable
     }
 
     /// <summary>The centre of an object's rectangle in screen pixels, y down.</summary>
-    public System.Numerics.Vector2 ScreenCentre(GameObject go)
-    {
-        Canvas.ForceUpdateCanvases();
-        var r = ((RectTransform)go.transform).WorldRect;
-        return new System.Numerics.Vector2(r.center.X, Runtime.Drawing.ScreenHeight - r.center.Y);
-    }
+    public System.Numerics.Vector2 ScreenCentre(GameObject go) => Pointer.ScreenCentre(Runtime, go);
 
     public void Dispose()
     {

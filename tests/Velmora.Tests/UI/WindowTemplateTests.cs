@@ -9,18 +9,24 @@ public class WindowTemplateTests
     /// <summary>Every window template shipped under the window folder, as window paths ("Home/UIMsgBox").</summary>
     public static TheoryData<string> ShippedWindows() => new(WindowPaths());
 
+    /// <summary>The restaurants' folders of the window folder hold the cooking desk's object templates, not windows (checked by the kitchen tests).</summary>
+    private static bool IsDeskObject(string path) => System.Text.RegularExpressions.Regex.IsMatch(path, @"^Map\d+/");
+
     private static IEnumerable<string> WindowPaths()
     {
         var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "Prefabs", "UI", "Cooking");
         return Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
-            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')[..^5]);
+            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')[..^5])
+            .Where(p => !IsDeskObject(p) && !IsEffect(p) && !ShopCells.Templates.Contains(p)); // the shop's cells have their own test
     }
+
+    /// <summary>Flying objects and bursts sit beside the windows at the paths the effects name; they are not windows.</summary>
+    private static bool IsEffect(string path) => path.StartsWith("Effect/", StringComparison.Ordinal) || path[(path.LastIndexOf('/') + 1)..].StartsWith("Efx_", StringComparison.Ordinal);
 
     /// <summary>Templates under the window folder that are plain pictures instantiated by code, with no component of their own.</summary>
     private static readonly string[] PictureTemplates =
     {
         "Common/Key", // the flying key of the level list; its component is added when it flies
-        "Home/Efx_Currency_exp", // the room experience flying to the experience bar
     };
 
     /// <summary>The widget component named after a template that is not a window ("Common/LevelCell" is made with a LevelCellController).</summary>

@@ -66,10 +66,21 @@ public sealed class MapConfigSet
     public TimelineConfig? GetTimeLineConfigByLvId(int lvId) => TimelineConfigs?.Find(r => r.LevelId == lvId);
 
     /// <summary>The first food row with that id; null when none.</summary>
-    public FoodConfig? GetFoodConfigByFoodId(int foodId) => FoodConfigs?.Find(r => r.Id == foodId);
+    public FoodConfig? GetFoodConfigByFoodId(int foodId)
+    {
+        // A plain loop: the desk asks this many times a frame, and a search with a closure would allocate each time.
+        if (FoodConfigs is { } rows)
+            for (var i = 0; i < rows.Count; i++) if (rows[i].Id == foodId) return rows[i];
+        return null;
+    }
 
     /// <summary>The first formula with that id; null when none.</summary>
-    public FormulaConfig? GetFormulaConfigById(int id) => FormulaConfigs?.Find(r => r.Id == id);
+    public FormulaConfig? GetFormulaConfigById(int id)
+    {
+        if (FormulaConfigs is { } rows)
+            for (var i = 0; i < rows.Count; i++) if (rows[i].Id == id) return rows[i];
+        return null;
+    }
 
     /// <summary>The opening rule of an area (rules are keyed by the area id in their Id); null when none.</summary>
     public UnlockRegionConfig? GetUnlockRegionConfigByAreaId(int areaId) => UnlockRegionConfigs?.Find(r => r.Id == areaId);
@@ -84,8 +95,26 @@ public sealed class MapConfigSet
     public List<FoodConfig> GetChildrenFoodConfigs() => FoodConfigs?.FindAll(r => !string.IsNullOrEmpty(r.FoodHungPoint)) ?? new();
 
     /// <summary>A new list of the foods whose ingredients contain the food, in table order.</summary>
-    public List<FoodConfig> GetParentFoodConfigsByChildId(int foodId) =>
-        FoodConfigs?.FindAll(r => r.Ingredients is not null && r.Ingredients.Contains(foodId)) ?? new();
+    public List<FoodConfig> GetParentFoodConfigsByChildId(int foodId) => new(ParentFoodConfigsOf(foodId));
+
+    private Dictionary<int, FoodConfig[]>? _parents;
+    private List<FoodConfig>? _parentsOf;
+
+    /// <summary>
+    /// The foods whose ingredients contain the food, in table order, as <see cref="GetParentFoodConfigsByChildId"/>
+    /// answers, but kept per food after the first call so that a per-frame caller makes no new list. The food table
+    /// must not change afterwards (it is read once when the map loads).
+    /// </summary>
+    public IReadOnlyList<FoodConfig> ParentFoodConfigsOf(int foodId)
+    {
+        if (!ReferenceEquals(_parentsOf, FoodConfigs)) { _parents = new(); _parentsOf = FoodConfigs; }
+        if (_parents!.TryGetValue(foodId, out var found)) return found;
+        return _parents[foodId] = FindParents(foodId);
+    }
+
+    // Apart from the look-up above: a search capturing the id would make its closure on every call, found or not.
+    private FoodConfig[] FindParents(int foodId) =>
+        FoodConfigs?.FindAll(r => r.Ingredients is not null && r.Ingredients.Contains(foodId)).ToArray() ?? Array.Empty<FoodConfig>();
 
     /// <summary>
     /// Merges the cooker rows of one area into the area's first row (its materials and phase formulas collected

@@ -52,7 +52,7 @@ public sealed class CookerLevelUpAtRestaurantUIController : UITweenedNotice
         _coins?.SetText(item.CastCoin.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
     }
 
-    /// <summary>Buys the missing experience with diamonds; with too few diamonds the level window closes and the shop is offered.</summary>
+    /// <summary>Buys the missing experience with diamonds; with too few diamonds the level window closes and the shop's diamond page opens.</summary>
     public void OnLevelUp()
     {
         if (detailModel is not { } detail) return;
@@ -60,19 +60,7 @@ public sealed class CookerLevelUpAtRestaurantUIController : UITweenedNotice
         CloseStep(true);
         if (done) return;
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(LevelPropertyController.CloseEventName));
-        UIInterface.Instance.ShowLackResMsgBox((int)Gameplay.UserData.ResourceId.Diamond, ShowLackOfDiamonds);
-    }
-
-    // Where the shop cannot open for diamonds, the player is told that diamonds are short.
-    private static void ShowLackOfDiamonds()
-    {
-        var lm = LocalizationManager.Instance;
-        UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
-        {
-            title = lm.GetLocalizedString(UIMsgBoxController.COMMON_TITLE_MSG),
-            content = lm.GetLocalizedString("&key.UI_upgrade_lack_diamond"),
-            txtOk = lm.GetLocalizedString(UIMsgBoxController.COMMON_BUTTON_OK),
-        });
+        UIInterface.Instance.ShowLackResMsgBox((int)Gameplay.UserData.ResourceId.Diamond);
     }
 
     /// <summary>Buys the next level with coins (diamonds make up what the coins lack) in the coin window.</summary>

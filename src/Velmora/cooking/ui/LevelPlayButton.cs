@@ -13,7 +13,7 @@ public sealed class LevelPlayButton
     public LevelModel? model;
     public readonly Transform transform;
     public readonly Button? PlayButton;
-    public readonly List<int> boostIds = new();
+    public readonly List<BoostTypeEnum> boostIds = new();
 
     public LevelPlayButton(Transform t)
     {
@@ -35,9 +35,9 @@ public sealed class LevelPlayButton
         if (model?.StaticData is not { } row || model.LevelState == LevelState.Locked) return;
         if (PlayButton is not null) PlayButton.interactable = false;
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_LEVEL_ENTRY_PLAY, row.LevelId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var parm = new EnterGameParm { LevelID = row.LevelId, BoostIds = boostIds, ActivityType = EActivityType.None };
+        var parm = new EnterGameParm { LevelID = row.LevelId, BoostIds = boostIds, ActivityType = EActivityType.NONE };
         DebugUtil.Log("LevelPlayButton: level {0} starts", row.LevelId);
         UIManager.Instance.CloseAllWindows(true);
-        CookingDataUtils.SwitchToCooking(parm);
+        CookingDataUtils.Instance.SwitchToCooking(parm);
     }
 }

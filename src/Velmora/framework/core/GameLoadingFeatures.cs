@@ -66,9 +66,9 @@ public sealed class GameLoadingFeatures : ILoadingFeatures
 
     public bool DownloadsOff => DebugCmdExecute.isFBVersion;
 
-    public void BeforeHome() => GameItemPool.ResetPrewarmAnimatorGame();
+    public void BeforeHome() => GameItemPool.Instance.ResetPrewarmAnimatorGame();
 
     public bool IsTournament(object? entry) => entry is EnterActivityParm { ActivityType: EActivityType.OPS_EVENT_TYPE_ENDLESS };
 
-    public void OpenQuitPrompt(Action cancel) => CookingDataUtils.OpenQuitGame(cancel);
+    public void OpenQuitPrompt(Action cancel) => CookingDataUtils.Instance.OpenQuitGame(cancel);
 }

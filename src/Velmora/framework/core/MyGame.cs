@@ -12,9 +12,10 @@ public sealed class MyGame : Game
 {
     protected override void _InitSubSystems()
     {
-        // The server time runs on the device clock until the API client feeds it the server's.
-        var runtime = Velmora.Engine.EngineRuntime.Current;
-        Services.TryRegister<IServerTime>(new ServerTime(() => runtime.Clock));
+        // The server time runs on the device clock until the API client feeds it the server's; the network state
+        // holds the API client's last reading.
+        ServerTime.OfCurrentGame();
+        NetworkState.OfCurrentGame();
         GameServices.Current.TryRegister<ILoadingFeatures>(new GameLoadingFeatures());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
@@ -43,6 +44,7 @@ public sealed class MyGame : Game
         m.AddSubSystem<LevelResVisiter>();
         m.AddSubSystem<DailyTaskSubSystem>();
         m.AddSubSystem<ItemFragmentSubSystem>();
+        m.AddSubSystem<ShopSubSystem>();
         m.AddSubSystem<StarterPackModel>();
         m.AddSubSystem<FailBundleModel>();
         m.AddSubSystem<CrazyTruckManager>();

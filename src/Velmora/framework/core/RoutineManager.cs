@@ -30,6 +30,13 @@ public sealed class RoutineManager : GlobalSystem<RoutineManager>, IInitable
         return _host!.StartCoroutine(routine);
     }
 
+    /// <summary>Starts a routine that runs on <paramref name="clock"/> (its waits count that clock's seconds; it stands still while the clock is paused).</summary>
+    public Routine? StartRoutine(IEnumerator? routine, FrameClock clock)
+    {
+        if (routine is null || !HasHost) return null;
+        return _host!.StartCoroutine(routine, clock);
+    }
+
     /// <summary>Stops a routine; never fails to its caller.</summary>
     public void StopRoutine(Routine? handle)
     {

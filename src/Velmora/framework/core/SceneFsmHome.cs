@@ -1,8 +1,10 @@
 using Velmora.Engine;
+using Framework;
+using Gameplay;
 using Halvik;
 using Velmora;
 
-/// <summary>The home scene: enters the current world and room.</summary>
+/// <summary>The home scene: enters the current world and room; a new player first sees the story video.</summary>
 public sealed class SceneFsmHome : FsmState<SceneFsm>
 {
     public override void Enter(object?[] objs)
@@ -13,6 +15,12 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         DebugUtil.Log("fromchangelang = {0}", fromChangeLanguage ? "True" : "False");
         var rooms = RoomManager.Instance;
         rooms?.EnterRoom(rooms.GetCurrentUnlockedRoomId(), null);
+        // The home screen's currency bar: energy, coins and stars; their taps lead to the energy window and the shop.
+        CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
+        CGVideoManager.Instance.TryStartCG(null, AudioManager.Instance.ResumeAllMusic);
+        // What a save-data upgrade owes the player is handed back when home starts.
+        if (StorageSubSystem.Instance is { } storage)
+            RoutineManager.Instance?.StartRoutine(storage.CheckUpgradeResPop(() => GuideSubSystem.Instance?.IsShowingGuide() == true));
     }
 
     public override void Exit()

@@ -7,17 +7,12 @@ using Velmora;
 /// <summary>The login scene: gives the first-profile gift once, then logs in and enters the world.</summary>
 public sealed class SceneFsmLogin : FsmState<SceneFsm>
 {
-    /// <summary>Gives the first-profile coins and boosts; bound by the shop and configuration, run once per installation.</summary>
-    public static Action? FirstProfileGift { get => Gift.ValueOr(null); set => Gift.Value = value; }
-
-    private static readonly Framework.GameValue<Action?> Gift = new((Action?)null);
-
     public override void Enter(object?[] objs)
     {
         ClientMgr.Instance.isBackToLogining = false;
         AdLogicManager.Instance.HideBanner();
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_ENTER_LOGIN_SCREEN);
-        StorageManager.Instance.RunOnce(() => FirstProfileGift?.Invoke());
+        FirstProfileGift.GiveOnce();
         PreloadSubSystem.Instance?.PreloadAsset();
         if (StorageSubSystem.Instance?.UpgradeStorage() == true && mTarget is not null) mTarget.ClientInited = false;
         WaitingManager.Instance.OpenWindow(30, 0.5f);

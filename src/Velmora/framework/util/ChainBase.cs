@@ -5,66 +5,91 @@ namespace Velmora;
 
 /// <summary>
 /// A fluent queue of steps run one after another on a component; a routine can yield the chain to wait until it
-/// has played out or was stopped.
+/// has ended. A chain ends when its last step has played, and also when its routines are stopped, its host goes
+/// away or a step fails: waiters are released in every case.
 /// </summary>
 public sealed class ChainBase : CustomYieldInstruction
 {
-    // Chains live on the main thread of their engine; each running game keeps its own pools and table.
+    // Chains live on the main thread of their engine; each running game keeps its own pools.
     private sealed class Pools
     {
-        public readonly MemoryPool<ChainBase, Behaviour> Base = new((c, p) => c.Setup(p), c => c.Clear());
+        public readonly MemoryPool<ChainBase, (Behaviour player, FrameClock? clock)> Base = new((c, p) => c.Setup(p.player, p.clock), c => c.Clear());
         public readonly MemoryPool<Chain> Chains = new(null, s => s.Clear());
-        public readonly Dictionary<Behaviour, List<ChainBase>> Running = new();
     }
 
     private static readonly object PoolsKey = new();
 
     private static Pools P => Framework.GameServices.Current.State(PoolsKey, static () => new Pools());
 
-    internal static MemoryPool<ChainBase, Behaviour> BasePool => P.Base;
+    internal static MemoryPool<ChainBase, (Behaviour player, FrameClock? clock)> BasePool => P.Base;
     internal static MemoryPool<Chain> ChainPool => P.Chains;
 
-    /// <summary>Chains running on each component, so stopping a component's routines can release their waiters.</summary>
-    private static Dictionary<Behaviour, List<ChainBase>> Running => P.Running;
-
     private Behaviour? _player;
+    private FrameClock? _clock;
     private readonly Queue<Chain> m_chainQueue = new();
     private bool m_isPlay = true;
     private Routine? _runner;
+    private Action? _whenEnded;
+    private readonly Action<Routine> _onRunnerEnded;
+
+    public ChainBase() => _onRunnerEnded = OnRunnerEnded;
 
     /// <summary>True while the chain runs.</summary>
     public bool IsPlaying => m_isPlay;
 
     public override bool keepWaiting => m_isPlay;
 
-    private void Setup(Behaviour player)
+    private void Setup(Behaviour player, FrameClock? clock)
     {
         m_isPlay = true;
         _player = player;
-        if (!Running.TryGetValue(player, out var l)) Running[player] = l = new List<ChainBase>();
-        l.Add(this);
-        _runner = player.StartCoroutine(Run());
-        if (_runner.IsDone && m_isPlay) m_isPlay = false; // the host could not run it: nobody may wait forever
+        _clock = clock;
+        _runner = Start(player, Run());
+        if (_runner.IsDone) { OnRunnerEnded(_runner); return; } // the host could not run it: nobody may wait forever
+        _runner.Ended += _onRunnerEnded;
     }
+
+    private Routine Start(Behaviour player, IEnumerator routine) =>
+        _clock is null ? player.StartCoroutine(routine) : player.StartCoroutine(routine, _clock);
 
     private void Clear()
     {
-        if (_player is not null && Running.TryGetValue(_player, out var l)) { l.Remove(this); if (l.Count == 0) Running.Remove(_player); }
         _player = null;
+        _clock = null;
         _runner = null;
+        _whenEnded = null;
+        DropSteps();
+    }
+
+    private void DropSteps()
+    {
         while (m_chainQueue.Count > 0) ChainPool.Despawn(m_chainQueue.Dequeue());
     }
 
-    /// <summary>Marks every chain of the component as no longer playing (its routines were stopped), so waiters resume.</summary>
-    internal static void ReleaseStopped(Behaviour player)
+    /// <summary>
+    /// The runner ended: after the last step the chain has already gone back to the pool; otherwise (stopped, host
+    /// gone, a step failed) it stops playing so waiters resume. A chain ended that way is not reused, since its
+    /// caller may still hold it.
+    /// </summary>
+    private void OnRunnerEnded(Routine runner)
     {
-        if (!Running.TryGetValue(player, out var l)) return;
-        foreach (var c in l.ToArray())
-        {
-            c.m_isPlay = false;
-            while (c.m_chainQueue.Count > 0) ChainPool.Despawn(c.m_chainQueue.Dequeue());
-        }
-        Running.Remove(player);
+        if (!ReferenceEquals(runner, _runner) || !m_isPlay) return;
+        m_isPlay = false;
+        var ended = _whenEnded;
+        _player = null;
+        _clock = null;
+        _runner = null;
+        _whenEnded = null;
+        DropSteps();
+        ended?.Invoke();
+    }
+
+    /// <summary>Runs <paramref name="action"/> once when the chain ends, for whatever reason.</summary>
+    internal ChainBase WhenEnded(Action action)
+    {
+        if (!m_isPlay) { action(); return this; }
+        _whenEnded += action;
+        return this;
     }
 
     private Behaviour Player => _player ?? throw new InvalidOperationException("this chain has finished; start a new one");
@@ -114,30 +139,37 @@ public sealed class ChainBase : CustomYieldInstruction
         {
             var step = m_chainQueue.Dequeue();
             Routine? result = null;
-            switch (step.type)
+            try
             {
-                case Chain.ChainType.Single:
-                    if (step.routine is null) throw new InvalidOperationException("a chain step has no routine");
-                    result = step.player!.StartCoroutine(step.routine);
-                    break;
-                case Chain.ChainType.Parallel:
-                    result = step.player!.StartCoroutine(ParallelRoutine(step.player, step.parallelRoutine ?? Array.Empty<IEnumerator>()));
-                    break;
-                case Chain.ChainType.NonRoutine:
-                    step.action!();
-                    break;
+                switch (step.type)
+                {
+                    case Chain.ChainType.Single:
+                        if (step.routine is null) throw new InvalidOperationException("a chain step has no routine");
+                        result = Start(step.player!, step.routine);
+                        break;
+                    case Chain.ChainType.Parallel:
+                        result = Start(step.player!, ParallelRoutine(step.player!, _clock, step.parallelRoutine ?? Array.Empty<IEnumerator>()));
+                        break;
+                    case Chain.ChainType.NonRoutine:
+                        step.action!();
+                        break;
+                }
             }
+            finally { ChainPool.Despawn(step); }
             if (result is not null && !result.IsDone) yield return result;
-            ChainPool.Despawn(step);
         }
         m_isPlay = false;
+        var ended = _whenEnded;
         BasePool.Despawn(this);
+        ended?.Invoke();
     }
 
-    private static IEnumerator ParallelRoutine(Behaviour player, IEnumerator[] routines)
+    /// <summary>Plays each routine on a chain of its own and ends when every one of those chains has ended, however it ended.</summary>
+    private static IEnumerator ParallelRoutine(Behaviour player, FrameClock? clock, IEnumerator[] routines)
     {
         var done = 0;
-        foreach (var r in routines) player.StartChain().Play(r).Call(() => done++);
+        void One() => done++;
+        foreach (var r in routines) BehaviourExtend.StartChain(player, clock).Play(r).WhenEnded(One);
         while (done < routines.Length) yield return null;
     }
 }

@@ -131,11 +131,17 @@ public static partial class CommonUtils
         action?.Invoke();
     }
 
-    /// <summary>Types <paramref name="endValue"/> into the label from a single space.</summary>
-    public static Tween DOText(ITextLabelView target, string endValue, float duration)
+    /// <summary>
+    /// Types <paramref name="endValue"/> into the label from a single space, over <paramref name="duration"/> seconds:
+    /// rich-text tags appear whole when <paramref name="richTextEnabled"/>, and the characters still to come show
+    /// scrambled by <paramref name="scrambleMode"/> (from <paramref name="scrambleChars"/> for the custom mode). The
+    /// tween's target is the label, so killing the label's tweens stops it.
+    /// </summary>
+    public static Tween DOText(ITextLabelView target, string endValue, float duration, bool richTextEnabled = true,
+        ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null)
     {
         target.SetText(" ");
-        return Tweens.ToText(target.GetText, target.SetText, endValue, duration);
+        return Tweens.ToText(target.GetText, target.SetText, endValue, duration, richTextEnabled, scrambleMode, scrambleChars).SetTarget(target);
     }
 
     public static IEnumerator SetActivityLayoutVertical()

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Halvik;
+using Velmora.Engine;
 
 /// <summary>
 /// Keyed debounce whose actions run on the main thread: fed from any thread, checked about every 0.1 seconds of
@@ -39,20 +40,30 @@ public sealed class DelayActionManager
     /// <summary>The number of keys waiting.</summary>
     public int PendingCount => m_MainThreadRecord.Count;
 
-    /// <summary>The tick, once a frame on the main thread.</summary>
+    /// <summary>
+    /// The tick, once a frame on the main thread. An action that throws is logged once and dropped with its entry,
+    /// so it neither runs again at every check nor keeps the actions after it from running.
+    /// </summary>
     public void Update(float delta)
     {
         if (current_time < CD) { current_time += delta; return; }
-        var fired = new List<KeyValuePair<string, (long due, Action action)>>();
-        foreach (var key in m_MainThreadRecord.Keys.ToArray())
+        _keys.Clear();
+        foreach (var pair in m_MainThreadRecord) _keys.Add(pair.Key);
+        _fired.Clear();
+        foreach (var key in _keys)
         {
             if (!m_MainThreadRecord.TryGetValue(key, out var entry)) continue;
             if (Utils.GetTimeStamp() < entry.due) continue;
-            fired.Add(new(key, entry));
-            entry.action();
+            _fired.Add(new(key, entry));
+            try { entry.action(); }
+            catch (Exception e) { EngineLog.Exception(e, $"DelayActionManager: the action of \"{key}\" failed and was dropped"); }
         }
         // Remove only the entries that fired: an entry replaced meanwhile (from another thread) stays.
-        foreach (var f in fired) m_MainThreadRecord.TryRemove(f);
+        foreach (var f in _fired) m_MainThreadRecord.TryRemove(f);
         current_time = 0;
     }
+
+    // Reused by every check (main thread only), so a check allocates nothing once warm.
+    private readonly List<string> _keys = new();
+    private readonly List<KeyValuePair<string, (long due, Action action)>> _fired = new();
 }

@@ -133,7 +133,11 @@ public static class DeviceHelper
         catch (Exception) { return "UNKNOWN"; }
     }
 
-    public static NetworkStatus GetNetworkStatus() => NetworkReachability() switch
+    /// <summary>
+    /// The network status from the API client's last reading (the running game's <see cref="INetworkState"/>); the
+    /// device's own reading where no game runs.
+    /// </summary>
+    public static NetworkStatus GetNetworkStatus() => (Framework.GameServices.CurrentOrNull?.Find<INetworkState>()?.Reachability ?? NetworkReachability()) switch
     {
         Reachability.NotReachable => NetworkStatus.NoNetwork,
         Reachability.ViaCarrierDataNetwork => NetworkStatus.Cellular,

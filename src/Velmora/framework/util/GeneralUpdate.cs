@@ -1,8 +1,8 @@
 using Framework;
 using Velmora.Engine;
 
-/// <summary>Calls its registered parameterless callbacks once a frame, in registration order.</summary>
-public sealed class GeneralUpdate : Manager<GeneralUpdate>
+/// <summary>Calls its registered parameterless callbacks once a frame, in registration order (a task on the engine clock's scheduler).</summary>
+public sealed class GeneralUpdate : FrameTickManager<GeneralUpdate>
 {
     private readonly List<Action> m_Updates = new();
     private readonly List<Action> _pass = new();
@@ -12,7 +12,7 @@ public sealed class GeneralUpdate : Manager<GeneralUpdate>
         if (action is not null) m_Updates.Add(action);
     }
 
-    protected override void Update()
+    protected override void Tick(float deltaTime)
     {
         if (m_Updates.Count == 0) return;
         // A reused copy, so a callback registered during the pass runs from the next frame and no frame allocates.

@@ -1,3 +1,4 @@
+using Framework;
 using Halvik;
 using Velmora.Engine;
 
@@ -53,5 +54,15 @@ public sealed class ServerTime(Func<IClock> deviceClock) : IServerTime
             _lastServer = serverNowMs;
             _offset = serverNowMs - now;
         }
+    }
+
+    /// <summary>
+    /// The server time of the game in the current runtime, registered on first use over that runtime's clock (offset 0
+    /// until the API client feeds it).
+    /// </summary>
+    public static IServerTime OfCurrentGame()
+    {
+        var runtime = EngineRuntime.Current;
+        return GameServices.Of(runtime).GetOrAdd<IServerTime>(() => new ServerTime(() => runtime.Clock));
     }
 }

@@ -1,3 +1,5 @@
+using Velmora.Engine;
+
 namespace Framework;
 
 /// <summary>A countdown that its owner steps by hand.</summary>
@@ -24,4 +26,21 @@ public class Timer
     public void Reset() => _current = 0;
     public void SetInterval(float interval) => _interval = interval;
     public void SetCurrent(float current) => _current = current;
+
+    /// <summary>
+    /// Steps this timer by <paramref name="clock"/>'s advance in every frame in which the clock runs (so it stands
+    /// still while the clock is paused) until a step reaches the interval; then calls <paramref name="onOver"/> and
+    /// stops stepping. Cancel the result to stop earlier.
+    /// </summary>
+    public ScheduledTask RunOn(FrameClock clock, Action<Timer>? onOver = null)
+    {
+        ScheduledTask? task = null;
+        task = clock.Scheduler.EveryFrame(() =>
+        {
+            if (!Update(clock.DeltaTime)) return;
+            task!.Cancel();
+            onOver?.Invoke(this);
+        });
+        return task;
+    }
 }

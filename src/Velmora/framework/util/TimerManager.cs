@@ -1,8 +1,8 @@
 using Framework;
 using Velmora.Engine;
 
-/// <summary>Calls its registered callbacks once a frame with the frame's scaled time step.</summary>
-public sealed class TimerManager : Manager<TimerManager>
+/// <summary>Calls its registered callbacks once a frame with the frame's scaled time step (a task on the engine clock's scheduler).</summary>
+public sealed class TimerManager : FrameTickManager<TimerManager>
 {
     private readonly List<Action<float>> timerDelegates = new();
     private readonly List<Action<float>> updateList = new();
@@ -13,10 +13,9 @@ public sealed class TimerManager : Manager<TimerManager>
         if (action is not null) timerDelegates.Add(action);
     }
 
-    protected override void Update()
+    protected override void Tick(float dt)
     {
         if (timerDelegates.Count == 0) return;
-        var dt = Velmora.Engine.Time.deltaTime;
         updateList.Clear();
         updateList.AddRange(timerDelegates);
         foreach (var d in updateList) d(dt);

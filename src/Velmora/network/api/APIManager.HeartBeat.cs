@@ -16,17 +16,7 @@ public sealed partial class APIManager
     /// The game's time service, which keeps the offset, the last synchronised times and the rule that holds the
     /// time when the device clock went back or two hours passed; registered here when the game has none.
     /// </summary>
-    private IServerTime Clock
-    {
-        get
-        {
-            var services = GameServices.Current;
-            if (services.Find<IServerTime>() is { } t) return t;
-            var runtime = EngineRuntime.Current;
-            services.TryRegister<IServerTime>(new ServerTime(() => runtime.Clock));
-            return services.Get<IServerTime>();
-        }
-    }
+    private static IServerTime Clock => ServerTime.OfCurrentGame();
 
     /// <summary>Server time minus device time at the last heartbeat answer, in milliseconds.</summary>
     public long serverTimeOffset => Clock.OffsetMs;

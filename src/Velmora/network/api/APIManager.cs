@@ -110,11 +110,12 @@ public sealed partial class APIManager : Manager<APIManager>
         RefreshNetworkStatus();
     }
 
-    /// <summary>Reads the reachability and sets the network flag from it.</summary>
+    /// <summary>Reads the reachability, sets the network flag from it and reports it to the game's network state, which the device readings answer from.</summary>
     public void RefreshNetworkStatus()
     {
         m_NetworkStatus = ReadReachability();
         m_hasNetwork = m_NetworkStatus != DeviceHelper.Reachability.NotReachable;
+        NetworkState.OfCurrentGame().Report(m_NetworkStatus);
     }
 
     /// <summary>Whether the device reports network reachability.</summary>

@@ -186,6 +186,9 @@ public class StorageCook : StorageBase
     public long FirstRechargePopTime { get => firstRechargePopTime; set => SetValue(ref firstRechargePopTime, value); }
     public int LastLevel { get => lastLevel; set => SetValue(ref lastLevel, value); }
     public int MaxLevel { get => maxLevel; set => SetValue(ref maxLevel, value); }
+
+    /// <summary>The player's main progress level: the level played next in the main progression (<see cref="MaxLevel"/>), never below 1.</summary>
+    public int MainMaxLevel => Math.Max(1, maxLevel);
     public int MaxWorld { get => maxWorld; set => SetValue(ref maxWorld, value, true); }
     public string LastDisplayId { get => lastDisplayId; set => SetValue(ref lastDisplayId, value); }
     public string MaxDisplayId { get => maxDisplayId; set => SetValue(ref maxDisplayId, value); }

@@ -21,8 +21,18 @@ public sealed class ClientMgr : Manager<ClientMgr>
     public int CurrWorldId = 1;
     public int NextWorldId = 1;
 
-    /// <summary>The newest main-line tier the player may play: the first tier-1 id above the highest finished level, or that level itself.</summary>
-    public int CookingNewestLevelId = 1;
+    private int? _cookingNewestLevelId;
+
+    /// <summary>
+    /// The newest main-line tier the player may play: the first tier-1 id above the highest finished level, or that
+    /// level itself. Kept from the last read of the progress (<see cref="ReadStorage"/>, a won level, a word level);
+    /// worked out from the save data until the first read.
+    /// </summary>
+    public int CookingNewestLevelId
+    {
+        get => _cookingNewestLevelId ?? NewestLevel();
+        set => _cookingNewestLevelId = value;
+    }
 
     public bool m_isLastLevelSuccess;
     public bool m_isDoubleCoin;
@@ -42,6 +52,9 @@ public sealed class ClientMgr : Manager<ClientMgr>
 
     /// <summary>The parameters of the last entry into the world; the level list consumes them once.</summary>
     public EnterWorldParm? EnterWorldParm;
+
+    /// <summary>The first level of the game.</summary>
+    public const int FirstLevelId = LevelModel.LEVEL_1_1_ID;
 
     /// <summary>True once <see cref="Init"/> ran after the configuration loaded.</summary>
     public bool Inited { get; private set; }
@@ -69,7 +82,7 @@ public sealed class ClientMgr : Manager<ClientMgr>
     /// </summary>
     public int MainMaxLevel
     {
-        get => Math.Max(1, CookRecords.Cook?.MaxLevel ?? 1);
+        get => CookRecords.Cook?.MainMaxLevel ?? 1;
         set { if (CookRecords.Cook is { } c) c.MaxLevel = value; }
     }
 
@@ -169,7 +182,7 @@ public sealed class ClientMgr : Manager<ClientMgr>
         if (fsm.GetCurrSceneType() == SceneType.Home)
         {
             var rooms = RoomManager.Instance;
-            var roomId = parm.MapId > 0 ? CookingDataUtils.MapId2RoomId(parm.MapId) : -1;
+            var roomId = parm.MapId > 0 ? CookingDataUtils.Instance.MapId2RoomId(parm.MapId) : -1;
             if (!DataUtils.IsIdValid(roomId)) roomId = rooms?.CurrentInOrMaxUnLockedRoom?.data.RoomId ?? -1;
             rooms?.EnterRoom(roomId, null);
             return;

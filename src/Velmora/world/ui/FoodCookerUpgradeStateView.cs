@@ -111,11 +111,11 @@ public sealed class FoodCookerUpgradeStateView
         effect.SetActive(false);
         var target = bar.transform.Find("Icon") ?? bar.transform;
         var start = TransCookingExp?.position ?? transform.position;
-        TransformFly.FlyToTargetTransformWithTail(effect, start, target, new TransformFly.FlyData(1, 0.7f, false, 1f, TransformFly.ControlType.Left), null, bar.transform, 0f, _ =>
+        TransformFly.FlyToTargetTransform(start, target, effect, null, bar.transform, new TransformFly.FlyData(1, 0.7f, false, 1f, TransformFly.ControlType.Left), _ =>
         {
             EngineObject.Destroy(effect);
             callback(exp, null);
-        });
+        }, 0f);
         return true;
     }
 }

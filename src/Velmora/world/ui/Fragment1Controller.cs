@@ -84,7 +84,7 @@ public sealed class Fragment1Controller : UITweenedNotice
         }
         if (level?.StaticData is not { } box) return;
         var map = box.LevelId / 1000;
-        if (map > CookingDataUtils.GetMaxOpenMapId()) return;
+        if (map > CookingDataUtils.Instance.GetMaxOpenMapId()) return;
         var opened = ClientMgr.Instance.UnlockRoundByLevelId(box.LevelId, level.KeysCost(), true);
         DebugUtil.Log("new restaurantid" + opened + ",mapId" + map);
         RestaurantUtils.TryUnlockRestaurant(opened);

@@ -284,7 +284,7 @@ public sealed class LevelCellController : Behaviour
     {
         var row = LevelModel.Config;
         if (row.MapId == "2") HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_UNLOCK_MAP_TAP_BOX);
-        if (row.LevelId / 1000 > CookingDataUtils.GetMaxOpenMapId()) return;
+        if (row.LevelId / 1000 > CookingDataUtils.Instance.GetMaxOpenMapId()) return;
         var mapId = ClientMgr.Instance.UnlockRoundByLevelId(row.LevelId, cost, true);
         DebugUtil.Log("new restaurantid" + mapId + ",mapId" + row.MapId);
         RestaurantUtils.TryUnlockRestaurant(mapId);

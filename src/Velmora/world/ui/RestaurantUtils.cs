@@ -39,7 +39,7 @@ public static class RestaurantUtils
     public static void FindKey()
     {
         if (World is not { } world || RoomManager.Instance?.CurrentInOrMaxUnLockedRoom?.data is not { } room) return;
-        var mapId = CookingDataUtils.RoomId2MapId(room.RoomId);
+        var mapId = CookingDataUtils.Instance.RoomId2MapId(room.RoomId);
         if (!world.RestaurantControllers.TryGetValue(mapId, out var restaurant)) world.FSRestaurantControllers.TryGetValue(mapId, out restaurant);
         restaurant?.OnScroll2FirstKeyLevel();
     }
@@ -50,7 +50,7 @@ public static class RestaurantUtils
         try
         {
             var mapId = model?.StaticData is not null ? model.MapId
-                : CookingDataUtils.RoomId2MapId(RoomManager.Instance?.CurrentInOrMaxUnLockedRoom?.data.RoomId ?? -1);
+                : CookingDataUtils.Instance.RoomId2MapId(RoomManager.Instance?.CurrentInOrMaxUnLockedRoom?.data.RoomId ?? -1);
             if (World?.WorldModel is not { } world || world.GetRestaurantModelById(mapId) is null) return;
             bool IsExtra(LevelModel l) => l.SubLevels.Exists(s => CookRecords.IsReunlocked(s.LevelId));
             var levels = world.Levels;
@@ -147,7 +147,7 @@ public static class RestaurantUtils
                 continue;
             }
             var levelMap = row.LevelId / 1000;
-            if (levelMap > CookingDataUtils.GetMaxOpenMapId()) continue;
+            if (levelMap > CookingDataUtils.Instance.GetMaxOpenMapId()) continue;
             if (row.MapId == "2") HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_UNLOCK_MAP_TAP_BOX);
             var opened = client.UnlockRoundByLevelId(row.LevelId, cost, true);
             DebugUtil.Log("RestaurantUtils.TryUnlockRestaurant: restaurant {0} opened from the box of map {1}", opened, row.MapId ?? "");

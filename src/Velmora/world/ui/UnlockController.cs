@@ -93,7 +93,7 @@ public sealed class UnlockController : UITweenedNotice
     public void LockButtonClicked()
     {
         CloseButtonClick();
-        CookingDataUtils.CheckShowCookingStartPanel(CookingDataUtils.MapId2RoomId(CookingDataUtils.GetNewestRestaurantId()), -1, OpenLevelUIEvent.Tab.Level);
+        CookingDataUtils.Instance.CheckShowCookingStartPanel(CookingDataUtils.Instance.MapId2RoomId(CookingDataUtils.Instance.GetNewestRestaurantId()), -1, OpenLevelUIEvent.Tab.Level);
         UIMainGroupController.SetButtonClickEnable(true);
     }
 

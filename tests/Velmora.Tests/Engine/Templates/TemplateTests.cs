@@ -164,6 +164,37 @@ public class TemplateTests
         Assert.Equal(4, v.Auto); // a unique case-insensitive match
     }
 
+    [Fact]
+    public void CopiesOfOneTemplateGetTheirOwnValuesAndItsProblemsAreReportedOnce()
+    {
+        using var e = new TestEngine();
+        using var log = new ErrorCapture();
+        var file = $"TplTest/Pool{Guid.NewGuid():N}";
+        using var p = new MemoryProvider().Add(file + ".json", """
+            { "name": "V",
+              "components": [ { "type": "TplValues", "Items": ["@A", "@"], "Nested": { "Key": "k", "Ref": "@A" },
+                                "Weights": { "x": 1 }, "Steps": [1, 2], "Target": "@Missing", "Label": "ok" } ],
+              "children": [ { "name": "A" } ] }
+            """);
+        var copies = Enumerable.Range(0, 3).Select(_ => Velmora.Engine.Templates.Instantiate(file)!).ToArray();
+        var values = copies.Select(c => c.GetComponent<TplValues>()!).ToArray();
+        for (var i = 0; i < copies.Length; i++)
+        {
+            var a = copies[i].transform.Find("A")!.gameObject;
+            Assert.Equal(new[] { a, copies[i] }, values[i].Items); // each copy's references point into its own tree
+            Assert.Same(a, values[i].Nested.Ref);
+            Assert.Equal("ok", values[i].Label);
+        }
+        values[0].Items.Clear();
+        values[0].Steps[0] = 99;
+        values[0].Weights["x"] = 5;
+        Assert.Equal(2, values[1].Items.Count); // nothing mutable is shared between copies
+        Assert.Equal(1, values[1].Steps[0]);
+        Assert.Equal(1f, values[2].Weights["x"]);
+        Assert.NotSame(values[0].Nested, values[1].Nested);
+        Assert.Single(log.ErrorsAbout($"memory:{file}.json"), m => m.Contains("no object at \"Missing\""));
+    }
+
     [Theory]
     [InlineData("\"Number\": \"abc\"", "TplValues.Number", "expected|not a number")]
     [InlineData("\"Number\": 1.5", "TplValues.Number", "whole number")]

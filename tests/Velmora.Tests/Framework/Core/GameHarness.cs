@@ -49,6 +49,9 @@ public sealed class GameHarness : IDisposable
     public int Frame => Runtime.Time.frameCount;
     public void Frames(int n = 1) => Engine.Frames(n);
 
+    /// <summary>Taps the centre of an object on screen (a press and a release, one frame each).</summary>
+    public void Click(GameObject go) => Pointer.Click(Runtime, () => Frames(), Pointer.ScreenCentre(Runtime, go));
+
     /// <summary>Ticks until the scene state machine is in <paramref name="type"/> (at most <paramref name="maxFrames"/> frames).</summary>
     public int RunUntil(SceneType type, int maxFrames = 400) =>
         RunUntil(() => SceneFsm.mInstance?.GetCurrSceneType() == type, "the scene state machine reaching " + type, maxFrames);

@@ -117,17 +117,17 @@ public sealed class GameStateTests
         using var h = AtHome();
         var param = new EnterGameParm { LevelID = 1011 };
 
-        CookingDataUtils.SwitchToCooking(param);
+        Assert.True(CookingDataUtils.Instance.SwitchToCooking(param));
         h.RunUntil(() => TheGame.IsInTinyGame(), "the cooking-level state");
 
-        Assert.Same(param, TheGame.GetTinyGame()!.Current);
+        Assert.Equal(1011, TheGame.GetTinyGame()!.lvCollection!.LevelId);
         Assert.Same(param, StateTinyGame.Instance().GameParam);
         Assert.Equal(new Vector2(1365, 768), Reference);
         Assert.True(DeviceSettings.Current.multiTouchEnabled);
 
         RoomManager.Instance!.EnterRoom(RoomManager.Instance.GetCurrentUnlockedRoomId(), null);
         h.RunUntil(() => TheGame.IsInHome(), "the home state");
-        Assert.Null(TheGame.GetTinyGame()!.Current);
+        Assert.Null(TheGame.GetTinyGame()!.lvCollection);
         Assert.Equal(new Vector2(1334, 750), Reference);
         Assert.False(DeviceSettings.Current.multiTouchEnabled);
     }

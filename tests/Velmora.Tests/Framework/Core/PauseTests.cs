@@ -11,10 +11,12 @@ public class PauseTests
         using var h = new GameHarness();
         h.RunUntil(SceneType.Login);
         var saves = h.Settings.SaveCount;
+        var music = Halvik.Audio.AudioManager.PlayMusic(new AudioClip("bgm_test", "bgm_test.wav", 60, null), loop: true, persist: true);
+        h.Frames();
         h.Runtime.SetPaused(true);
         Assert.True(NotificationManager.Instance.Scheduled);
         Assert.True(OrvaneNativeBridge.SoundPaused);
-        Assert.True(AudioManager.Instance.MusicPaused);
+        Assert.True(Halvik.Audio.AudioManager.GetMusicAudio(music)!.paused);
         Assert.True(h.Settings.SaveCount > saves, "going to the background writes the stored settings"); // the save data writes them too
         Assert.True(h.Log.Has("OnApplicationPause, pause = True"));
 
@@ -22,7 +24,7 @@ public class PauseTests
         h.Runtime.SetPaused(false);
         Assert.False(NotificationManager.Instance.Scheduled);
         Assert.False(OrvaneNativeBridge.SoundPaused);
-        Assert.False(AudioManager.Instance.MusicPaused);
+        Assert.False(Halvik.Audio.AudioManager.GetMusicAudio(music)!.paused);
         Assert.True(h.Log.Has("pause time : 0.5"), string.Join("\n", h.Log.Lines));
     }
 

@@ -42,9 +42,11 @@ public class SceneFsmTests
     [Fact]
     public void BackToLoginAbortsDownloadsTwiceAndGivesTheFirstProfileGiftOnce()
     {
-        var gifts = 0;
-        using var h = new GameHarness(beforeStart: () => SceneFsmLogin.FirstProfileGift = () => gifts++);
+        using var h = new GameHarness();
         h.RunUntil(SceneType.Login);
+        var coins = Gameplay.UserData.Instance!.GetRes(Gameplay.UserData.ResourceId.Coin);
+        Assert.True(coins > 0, "the first login gives the new profile its coins");
+        Assert.True(h.Settings.HasKey(StorageManager.RunOnceKey));
         // Offline (no server is set), the login fails by itself and the game goes on into the world.
         h.RunUntil(SceneType.Home);
         var aborts = DownloadManager.Instance.AbortCount;
@@ -52,8 +54,7 @@ public class SceneFsmTests
         h.RunUntil(SceneType.Loading);
         h.RunUntil(SceneType.Login);
         Assert.Equal(aborts + 2, DownloadManager.Instance.AbortCount);
-        Assert.Equal(1, gifts);
-        Assert.True(h.Settings.HasKey(StorageManager.RunOnceKey));
+        Assert.Equal(coins, Gameplay.UserData.Instance!.GetRes(Gameplay.UserData.ResourceId.Coin));
     }
 
     [Theory]

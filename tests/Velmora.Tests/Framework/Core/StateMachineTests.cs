@@ -1,5 +1,6 @@
 using System.Collections;
 using Framework;
+using Velmora.Engine;
 using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Framework.Core;
@@ -100,8 +101,13 @@ public class StateMachineTests
 
         var loaded = false;
         IEnumerator Load() { yield return null; loaded = true; }
+        var backend = new SilentAudioBackend();
+        AudioService.Of(e.Runtime).Backend = backend;
+        var music = Halvik.Audio.AudioManager.PlayMusic(new AudioClip("bgm_old", "bgm_old.wav", 60, null), loop: true);
         Run(fsm.ChangeState(s, true, Load()));
         Assert.IsType<StateTranslating<string>>(fsm.CurrentState);
+        Assert.True(Halvik.Audio.AudioManager.GetMusicAudio(music)!.stopping, "the transition stops the music");
+        Assert.Contains(backend.Calls, c => c.StartsWith("play sfx_change_scenes", StringComparison.Ordinal));
         Assert.Same(s, fsm.PreviousState);
         e.Frames(40); // the transition window appears (0.4 s), the routine runs, the window goes
         Assert.True(loaded);

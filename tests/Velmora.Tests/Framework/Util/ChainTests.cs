@@ -62,6 +62,59 @@ public class ChainTests
         Assert.True(resumed);
     }
 
+    public enum ChainEnd { HostDestroyed, HostRoutinesStopped, CallThrows, MissingRoutine, ParallelStepMissing }
+
+    [Theory]
+    [InlineData(ChainEnd.HostDestroyed)]
+    [InlineData(ChainEnd.HostRoutinesStopped)]
+    [InlineData(ChainEnd.CallThrows)]
+    [InlineData(ChainEnd.MissingRoutine)]
+    [InlineData(ChainEnd.ParallelStepMissing)]
+    public void EveryWayAChainEndsReleasesItsWaiters(ChainEnd how)
+    {
+        using var e = new TestEngine();
+        using var log = EngineLog.Capture();
+        var h = TestHost.Make();
+        var other = TestHost.Make("waiter");
+        e.Frames(1);
+        var after = false;
+        var chain = how switch
+        {
+            ChainEnd.CallThrows => h.StartChain().Call(() => throw new InvalidOperationException("step failed")).Call(() => after = true),
+            ChainEnd.MissingRoutine => h.StartChain().Play(null!).Call(() => after = true),
+            ChainEnd.ParallelStepMissing => h.StartChain().Parallel(Frames(new List<string>(), "r", 3), null!).Call(() => after = true),
+            _ => h.StartChain().Wait(100f).Call(() => after = true),
+        };
+        var resumed = false;
+        other.StartCoroutine(Waiter());
+        IEnumerator Waiter() { yield return chain; resumed = true; }
+        e.Frames(5);
+        if (how == ChainEnd.HostDestroyed) EngineObject.Destroy(h.gameObject);
+        if (how == ChainEnd.HostRoutinesStopped) h.StopAllCoroutines();
+        e.Frames(5);
+        Assert.True(resumed, $"the waiter hangs after {how}");
+        Assert.False(chain.IsPlaying);
+        // A failing Parallel step only ends that step's own chain; the rest of the chain goes on.
+        Assert.Equal(how == ChainEnd.ParallelStepMissing, after);
+    }
+
+    [Fact]
+    public void ChainsOnALevelClockStandStillWhileItIsPaused()
+    {
+        using var e = new TestEngine();
+        var level = e.Runtime.EngineClock.CreateChild("level");
+        var h = TestHost.Make();
+        e.Frames(1);
+        var n = 0;
+        h.StartChain(level).Wait(0.5f).Call(() => n++);
+        level.IsPaused = true;
+        e.Frames(60);
+        Assert.Equal(0, n);
+        level.IsPaused = false;
+        e.Frames(40);
+        Assert.Equal(1, n);
+    }
+
     [Fact]
     public void DispatcherChainsRunWithoutAComponent()
     {

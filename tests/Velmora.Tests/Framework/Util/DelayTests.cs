@@ -122,6 +122,38 @@ public class DelayTests
     }
 
     [Fact]
+    public void AFailingMainThreadActionIsLoggedOnceAndDroppedWithoutStarvingTheOthers()
+    {
+        using var engine = new TestEngine();
+        using var log = EngineLog.Capture();
+        var clock = (ManualClock)engine.Runtime.Clock;
+        var m = new DelayActionManager();
+        var ran = new List<string>();
+        m.DebounceInMainThread("bad", 10, () => { ran.Add("bad"); throw new InvalidOperationException("broken action"); });
+        m.DebounceInMainThread("good", 10, () => ran.Add("good"));
+        for (var i = 0; i < 6; i++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
+        Assert.Equal(new[] { "bad", "good" }, ran.OrderBy(x => x));
+        Assert.Single(log.Errors, l => l.Contains("broken action") && l.Contains("\"bad\""));
+        Assert.Equal(0, m.PendingCount);
+    }
+
+    [Fact]
+    public void TheTimerManagerTicksOnTheEngineClock()
+    {
+        using var engine = new TestEngine();
+        var steps = new List<float>();
+        TimerManager.Instance.AddDelegate(steps.Add);
+        engine.Frames(3);
+        engine.Runtime.Time.timeScale = 0.5f;
+        engine.Frames(1);
+        Assert.Equal(4, steps.Count);
+        Assert.Equal(TestEngine.Step / 2, steps[^1], 5);
+        TimerManager.Instance.enabled = false;
+        engine.Frames(2);
+        Assert.Equal(4, steps.Count);
+    }
+
+    [Fact]
     public void MainThreadDebounceWaitsWhileTimeIsFrozen()
     {
         using var engine = new TestEngine();
@@ -214,22 +246,20 @@ public class DelayTests
         Assert.Equal(2, ends);
     }
 
-    private sealed record Rate(int minTime, int maxTime, int resourceId, float price, float basePrice) : ITransportRate;
-
     [Theory]
     [InlineData(90_000UL, 4)]
     [InlineData(300_000UL, 9)]
     [InlineData(30_000UL, null)]
+    [InlineData(3_600_000UL, null)] // the upper bound of the last row is outside it
     public void TransportPrices(ulong ms, int? amount)
     {
-        using var engine = new Velmora.Tests.Engine.TestEngine();
-        var before = TimeResTransporter.Rows;
-        TimeResTransporter.Rows = () => new[] { new Rate(1, 5, 102, 2, 3), new Rate(5, 60, 102, 1, 9) };
-        try
+        var rows = new List<Halvik.Config.TableTransport>
         {
-            var r = new TimeResTransporter().ConvertTime(ms);
-            Assert.Equal(amount, r?.amount);
-        }
-        finally { TimeResTransporter.Rows = before; }
+            new() { id = 1, minTime = 1, maxTime = 5, resourceId = 101, price = 2, basePrice = 3 },
+            new() { id = 2, minTime = 5, maxTime = 60, resourceId = 201, price = 1, basePrice = 9 },
+        };
+        var r = new TimeResTransporter(() => rows).ConvertTime(ms);
+        Assert.Equal(amount, r?.count);
+        if (r is not null) Assert.Equal(ms < 300_000 ? 101 : 201, r.id);
     }
 }

@@ -226,4 +226,38 @@ public class MotionTests
         e.Frames(2);
         Assert.Equal(new[] { (0, 1) }, seen);
     }
+
+    [Theory]
+    [InlineData(ScrambleMode.None, null, "He", "")]
+    [InlineData(ScrambleMode.Numerals, null, "He", "0123456789")]
+    [InlineData(ScrambleMode.Uppercase, null, "He", "ABCDEFGHIJKLMNOPQRSTUVWXYZ")]
+    [InlineData(ScrambleMode.Custom, "*#", "He", "*#")]
+    public void TypedTextShowsTheCharactersToComeAsItsScrambleModeSays(ScrambleMode mode, string? chars, string typed, string scrambleSet)
+    {
+        using var e = new TestEngine();
+        var label = new Label();
+        CommonUtils.DOText(label, "Hello", 1f, true, mode, chars).SetEase(Ease.Linear);
+        Assert.Equal(" ", label.GetText());
+        e.Frames(27, 1f / 60); // 0.45 s: two of five characters typed
+        var shown = label.GetText();
+        Assert.StartsWith(typed, shown);
+        var rest = shown[typed.Length..];
+        Assert.Equal(scrambleSet.Length == 0 ? 0 : 3, rest.Length);
+        Assert.All(rest, c => Assert.Contains(c, scrambleSet));
+        e.Frames(40, 1f / 60);
+        Assert.Equal("Hello", label.GetText());
+    }
+
+    [Fact]
+    public void TypedTextTreatsTagsAsTextWithoutRichTextAndStopsWithItsLabel()
+    {
+        using var e = new TestEngine();
+        var label = new Label();
+        CommonUtils.DOText(label, "<b>ab</b>", 1f, richTextEnabled: false).SetEase(Ease.Linear);
+        e.Frames(31, 1f / 60);
+        Assert.Equal("<b>a", label.GetText()); // half of nine characters, the tag typed like any text
+        Assert.Equal(1, Tweens.Kill(label));
+        e.Frames(40, 1f / 60);
+        Assert.Equal("<b>a", label.GetText());
+    }
 }

@@ -31,7 +31,7 @@ public sealed class ProgressQueryTests : IDisposable
     {
         Assert.Equal(3, CommonUtils.GetSubLevelFromLevelId(1013));
         Assert.Equal(12, CommonUtils.GetMapIdByLevelId(12345, false));
-        Assert.Equal(4, CookingDataUtils.GetMaxOpenMapId()); // "open_max_mapid" is 4, above the rooms' maps 1 and 2
+        Assert.Equal(4, CookingDataUtils.Instance.GetMaxOpenMapId()); // "open_max_mapid" is 4, above the rooms' maps 1 and 2
         Assert.Equal(4, CommonUtils.GetMapIdByLevelId(12345, true));
         Assert.Equal(2, CommonUtils.GetMapIdByLevelId(2031, true));
         Assert.Equal("1021", CommonUtils.GetDisplayIDByLevelId(1021));

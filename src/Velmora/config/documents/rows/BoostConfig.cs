@@ -1,3 +1,6 @@
+using System.Globalization;
+using Halvik.Storage;
+
 namespace Velmora.Config;
 
 /// <summary>One boost kind (table "boosts").</summary>
@@ -42,25 +45,22 @@ public class BoostConfig
     /// <summary>Display order in the shop's boost list.</summary>
     public int Index { get; set; }
 
-    /// <summary>Where purchase counts come from: boost id to boosts bought in the store. Set by the save data; none reads as 0.</summary>
-    public static Func<int, int>? PurchaseCounts { get => Purchases.ValueOr(null); set => Purchases.Value = value; }
-
-    private static readonly Framework.GameValue<Func<int, int>?> Purchases = new((Func<int, int>?)null);
-
-    /// <summary>Whether a level id is unlocked for the player. Set by the progress queries; none reads as locked.</summary>
-    public static Func<int, bool>? LevelUnlocked { get => Unlocked.ValueOr(null); set => Unlocked.Value = value; }
-
-    private static readonly Framework.GameValue<Func<int, bool>?> Unlocked = new((Func<int, bool>?)null);
-
     /// <summary>Display order: <see cref="Index"/>, or the largest int when it is negative.</summary>
     public int Order => Index < 0 ? int.MaxValue : Index;
 
-    /// <summary>Boosts of kind <paramref name="id"/> the player got from store purchases; 0 when there is no entry.</summary>
-    public int GetBoostFromIAPCount(int id) => PurchaseCounts?.Invoke(id) ?? 0;
+    /// <summary>
+    /// Boosts of kind <paramref name="id"/> the player got from store purchases, from the cooking save record; 0 when
+    /// there is no entry or no save data is running.
+    /// </summary>
+    public int GetBoostFromIAPCount(int id) =>
+        StorageManager.RunningRecord<StorageCook>() is { } cook && cook.BoostsFromIAPData.TryGetValue(id.ToString(CultureInfo.InvariantCulture), out var n) ? n : 0;
 
     /// <summary>True when the player bought this boost in the store.</summary>
     public bool IsBought => GetBoostFromIAPCount(Id) > 0;
 
-    /// <summary>True when the boost's unlock level is unlocked, or the boost was bought.</summary>
-    public bool IsUnlock() => (LevelUnlocked?.Invoke(UnlockLevel) ?? false) || IsBought;
+    /// <summary>
+    /// True when the boost's unlock level is unlocked for the player, that is the player's progress level
+    /// (<see cref="StorageCook.MainMaxLevel"/>, 1 without save data) is at least <see cref="UnlockLevel"/>, or the boost was bought.
+    /// </summary>
+    public bool IsUnlock() => (StorageManager.RunningRecord<StorageCook>()?.MainMaxLevel ?? 1) >= UnlockLevel || IsBought;
 }

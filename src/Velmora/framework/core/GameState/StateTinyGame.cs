@@ -25,7 +25,7 @@ public sealed class StateTinyGame : FSMState<Game>
     {
         DeviceSettings.Current.multiTouchEnabled = true;
         UIRoot.Instance.SwitchCanvasScaler(UIRoot.ECanvasScaler.S1365_768);
-        CookingDataUtils.PreloadResources(_param);
+        CookingDataUtils.Instance.PreloadResources(_param);
         if (_param is not null) entity.GetTinyGame()?.Enter(_param);
     }
 

@@ -1,0 +1,507 @@
+using System.Globalization;
+using Halvik;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// The cooking level run: one object for the life of the game, reused for every level. It builds each level's
+/// context and parts, ticks them once a frame on the frame time scaled by its speed ratio (desk, customers, HUD,
+/// combo counter, robot, in that order; nothing while paused or before the level's opening has played), routes the
+/// level's game events to the parts that must hear them, and decides what follows the end of the level.
+/// </summary>
+public sealed class MyTinyGame
+{
+    /// <summary>Path of a restaurant's map object: "Prefabs/UI/Cooking" + "/Map{m}/map{m}".</summary>
+    public static string MapPath(int mapId) => PathManager.uiPrefabPathUnderExport + "/Map" + mapId.ToString(CultureInfo.InvariantCulture) + "/map" + mapId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Scaled level time since play began; the HUD derives a timed level's time left from it.</summary>
+    public float SceneTotalElapseTime;
+    public LevelCollection? lvCollection;
+    /// <summary>False from the start of a level's set-up until its opening (goal window, dialogue, boost animation) has played.</summary>
+    public bool isInit;
+    /// <summary>True while the level is paused; no part is ticked then.</summary>
+    public bool IsPause;
+    /// <summary>Multiplier of the frame time; 1 at every set-up and reset.</summary>
+    public float GameSpeedRatio = 1f;
+    public RobotController? robotController;
+
+    /// <summary>Makes the parts the level run does not build itself (customers, combo, robot, HUD, goal window, end screens).</summary>
+    public LevelPartFactory Parts { get; set; } = new();
+
+    /// <summary>The clock of the current level's logic (under the engine clock; rate = speed ratio; paused while the level is).</summary>
+    public FrameClock? LevelClock { get; private set; }
+
+    private bool _entryEnergyTaken;
+    private ScheduledTask? _startPlay;
+    private ScheduledTask? _directTick;
+    private bool _listening;
+    private readonly Action _onGameEnd, _onPause, _onResume;
+    private readonly Action<Customer, int> _onCombo;
+    private readonly Action<Customer> _onOrderFinish, _onOrderHalfDone;
+    private readonly Action<int, Customer> _onProvideFood;
+    private readonly Action<BoostTypeEnum> _onUseBoost, _onUseVideoBoost;
+    private readonly Action<List<BoostTypeEnum>> _onGameReset;
+
+    public MyTinyGame()
+    {
+        _onGameEnd = OnGameEnd;
+        _onPause = Pause;
+        _onResume = Resume;
+        _onCombo = OnCombo;
+        _onOrderFinish = OnOrderFinish;
+        _onOrderHalfDone = OnOrderHalfDone;
+        _onProvideFood = OnProvideFood;
+        _onUseBoost = OnUseBoost;
+        _onUseVideoBoost = OnUseVideoBoost;
+        _onGameReset = OnGameReset;
+    }
+
+    private GameUIController? Hud => lvCollection?.GameUICtr;
+    private bool IsFsLevel => LevelModel.IsFs(lvCollection?.CookLevelConfig);
+
+    /// <summary>Starts a level from its entry parameters: builds it, reports its start and takes its entry cost.</summary>
+    public void Enter(EnterGameParm enterGameParm)
+    {
+        if (enterGameParm.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK or EActivityType.OPS_EVENT_TYPE_ROOM))
+        {
+            DebugUtil.LogError("MyTinyGame.Enter: level {0} of the live event {1} cannot be played: that event's levels are not available", enterGameParm.LevelID, enterGameParm.ActivityType);
+            EngineLog.Error($"MyTinyGame.Enter: level {enterGameParm.LevelID} of the live event {enterGameParm.ActivityType} cannot be played: that event's levels are not available");
+            return;
+        }
+        var client = ClientMgr.Instance;
+        client.m_isLastLevelSuccess = false;
+        client.m_isDoubleCoin = false;
+        Init(enterGameParm);
+        if (lvCollection is null) return;
+        EventDispatcher.Instance.DispatchEvent(new LevelBeginEvent());
+        TakeEntryEnergy();
+        if (!IsFsLevel)
+        {
+            WinStreakActivityModel.Instance.SaveCurrentWinCount();
+            MysteryBoxActivityModel.Instance.SaveCurrentWinCount();
+            PreloadSubSystem.ExceptTag = 1;
+        }
+    }
+
+    /// <summary>Takes the one energy a level costs, remembering whether one was really taken (none while energy is unlimited).</summary>
+    private void TakeEntryEnergy()
+    {
+        var unlimited = EnergyUtils.IsEnergyUnlimited();
+        _entryEnergyTaken = EnergyUtils.CostEnergy(1, Reason(HvBI.ItemChangeReason.PlayLevel)) && !unlimited;
+    }
+
+    private HvBI.ItemChangeReasonArgs Reason(HvBI.ItemChangeReason reason)
+    {
+        var lc = lvCollection!;
+        var id = lc.ActivityType != EActivityType.NONE ? lc.ActivityLevelId : lc.LevelId;
+        return new HvBI.ItemChangeReasonArgs(reason) { data1 = id.ToString(CultureInfo.InvariantCulture) };
+    }
+
+    /// <summary>Does nothing.</summary>
+    public void Init() { }
+
+    /// <summary>Builds the level: context, map object and desk, HUD, customers, combo counter, pool, music, robot, event handlers.</summary>
+    public void Init(EnterGameParm enterGmaeParm)
+    {
+        isInit = false;
+        GameSpeedRatio = 1;
+        if (enterGmaeParm.ActivityType is EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM)
+            ClientMgr.Instance.CurrentLastFightLevelId = enterGmaeParm.LevelID;
+        LevelCollection lc;
+        try { lc = new LevelCollection(enterGmaeParm.LevelID, enterGmaeParm.BoostIds, enterGmaeParm.ActivityLevelId, enterGmaeParm.ActivityType); }
+        catch (InvalidOperationException e)
+        {
+            EngineLog.Error("MyTinyGame.Init: " + e.Message);
+            lvCollection = null;
+            return;
+        }
+        var root = UIRoot.HasInstance ? UIRoot.Instance.cookRoot?.transform : null;
+        var map = ResourcesManager.Instance.LoadResource<Template>(MapPath(lc.MapId), true, true, null);
+        if (map is null || root is null)
+        {
+            EngineLog.Error($"MyTinyGame.Init: level {lc.LevelId} cannot start: " + (map is null ? $"no map object \"{MapPath(lc.MapId)}\"" : "the UI root has no cooking root"));
+            lvCollection = null;
+            return;
+        }
+        lvCollection = lc;
+        StartLevelClock(lc);
+        var mapObject = map.Instantiate(root);
+        var desk = mapObject.AddComponent<DeskController>();
+        var hud = Parts.OpenHud(lc, GameUIController.WindowPath, false);
+        lc.DeskCtr = desk;
+        desk.Init(lc);
+        lc.SceneFsmGame = this;
+        lc.CustomerMgr = Parts.CreateCustomerManager(lc);
+        lc.CustomerMgr?.Init(lc);
+        lc.ComboMgr = Parts.CreateComboManager(lc);
+        lc.ComboMgr?.Init(lc);
+        hud?.Init(lc);
+        lc.GameUICtr = hud;
+        GameItemPool.Instance.PreloadGame(lc);
+        AudioManager.Instance.playBgMusic(lc.WorldMapConfig);
+        robotController = Parts.CreateRobot(lc);
+        robotController?.Init(lc);
+        AddListeners();
+        SendBiEvent(lc.LevelId);
+        if (CookingGuideManager.Instance is { } guide)
+        {
+            guide.LevelCollection = lc;
+            guide.ResetSpecialGuide(lc.LevelId);
+        }
+        SceneTotalElapseTime = 0;
+        // The level goal opens after this set-up has returned, on the next frame.
+        RoutineChain.Start.Call(() => { if (ReferenceEquals(lvCollection, lc)) Parts.OpenLevelGoal(lc, () => Play(lc)); });
+    }
+
+    private void StartLevelClock(LevelCollection lc)
+    {
+        LevelClock?.Dispose();
+        LevelClock = EngineRuntime.Current.EngineClock.CreateChild("level " + lc.LevelId.ToString(CultureInfo.InvariantCulture));
+        lc.LevelClock = LevelClock;
+        SyncClock();
+    }
+
+    /// <summary>The level clock follows the speed ratio and stands still while the level is paused or not yet playing.</summary>
+    private void SyncClock()
+    {
+        if (LevelClock is null) return;
+        LevelClock.Rate = GameSpeedRatio;
+        LevelClock.IsPaused = !isInit || IsPause;
+    }
+
+    /// <summary>The play action: the dialogue before cooking, then the guide and the boost animation, after which the level ticks.</summary>
+    private void Play(LevelCollection lc)
+    {
+        DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.BeforeCooking, lc.LevelId.ToString(CultureInfo.InvariantCulture), _ =>
+        {
+            if (!ReferenceEquals(lvCollection, lc)) return;
+            SceneTotalElapseTime = 0;
+            IsPause = false;
+            Hud?.StartGuide();
+            var boostAnim = Hud?.DoBoostAnim() ?? 0f;
+            _startPlay?.Cancel();
+            _startPlay = EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() =>
+            {
+                if (!ReferenceEquals(lvCollection, lc)) return;
+                isInit = true;
+                SyncClock();
+            }, boostAnim);
+        }, true);
+    }
+
+    /// <summary>One frame: the parts are ticked with the frame time scaled by the speed ratio.</summary>
+    public void Update(float deltaTime)
+    {
+        if (!isInit || IsPause || lvCollection is not { } lc) return;
+        var dt = GameSpeedRatio * deltaTime;
+        SceneTotalElapseTime += dt;
+        lc.DeskCtr?.Tick(dt);
+        lc.CustomerMgr?.Tick(dt);
+        lc.GameUICtr?.Tick(dt);
+        lc.ComboMgr?.Tick(dt);
+        robotController?.Tick(dt);
+    }
+
+    /// <summary>Pauses the desk, the customers, the HUD and the combo counter (not before the level plays).</summary>
+    public void Pause()
+    {
+        if (!isInit || lvCollection is not { } lc) return;
+        IsPause = true;
+        SyncClock();
+        lc.DeskCtr?.Pause();
+        lc.CustomerMgr?.Pause();
+        lc.GameUICtr?.Pause();
+        lc.ComboMgr?.Pause();
+    }
+
+    public void Resume()
+    {
+        if (!isInit || lvCollection is not { } lc) return;
+        IsPause = false;
+        SyncClock();
+        lc.DeskCtr?.Resume();
+        lc.CustomerMgr?.Resume();
+        lc.GameUICtr?.Resume();
+        lc.ComboMgr?.Resume();
+    }
+
+    /// <summary>Sets the speed ratio; values of 0 or below are ignored.</summary>
+    public void SetSpeedRatio(float speed)
+    {
+        if (!(speed > 0)) return;
+        GameSpeedRatio = speed;
+        SyncClock();
+    }
+
+    public float GetSpeedRatio() => GameSpeedRatio;
+
+    public void ResetSceneTotalElapseTime() => SceneTotalElapseTime = 0;
+
+    /// <summary>The player's newest cooking level.</summary>
+    public int GetCurrentLevel() => ClientMgr.Instance.CookingNewestLevelId;
+
+    /// <summary>Ticks the level from the engine clock each frame, for a level entered without the game state machine.</summary>
+    public void DriveFromEngineClock()
+    {
+        _directTick?.Cancel();
+        var clock = EngineRuntime.Current.EngineClock;
+        _directTick = clock.Scheduler.EveryFrame(() => Update(clock.DeltaTime));
+    }
+
+    /// <summary>Tears the level down: handlers, windows, map object, robot, guide, parked win streaks, level clock.</summary>
+    public void Exit()
+    {
+        _directTick?.Cancel();
+        _directTick = null;
+        _startPlay?.Cancel();
+        _startPlay = null;
+        PreloadSubSystem.ExceptTag = 0;
+        Tweens.Manager.KillAll(false);
+        RemoveListeners();
+        var ui = UIManager.Instance;
+        ui.CloseWindow(GameUIController.WindowPath, true);
+        ui.CloseWindow(UINameConst.UICookingPause, true);
+        ui.CloseWindow(UINameConst.UILevelRetry, true);
+        var lc = lvCollection;
+        lc?.DeskCtr?.Release();
+        robotController?.Exit();
+        if (CookingGuideManager.Instance is { } guide)
+        {
+            guide.SetGameGuideActionType(GameGuideActionType.Normal);
+            guide.OnGuideEnded();
+        }
+        if (!IsFsLevel)
+        {
+            WinStreakActivityModel.Instance.ResetSaveWinCount();
+            MysteryBoxActivityModel.Instance.ResetSaveWinCount();
+        }
+        LevelClock?.Dispose();
+        LevelClock = null;
+        isInit = false;
+        lvCollection = null;
+    }
+
+    private void AddListeners()
+    {
+        if (_listening) return;
+        var d = GameEventDispatcher.Instance;
+        d.AddListener(GameEventConst.C_GameEnd, _onGameEnd);
+        d.AddListener(GameEventConst.C_Combo, _onCombo);
+        d.AddListener(GameEventConst.C_OrderFinish, _onOrderFinish);
+        d.AddListener(GameEventConst.C_ProvideFood, _onProvideFood);
+        d.AddListener(GameEventConst.C_GamePause, _onPause);
+        d.AddListener(GameEventConst.C_GameResume, _onResume);
+        d.AddListener(GameEventConst.C_UseBoost, _onUseBoost);
+        d.AddListener(GameEventConst.C_UseVideoBoost, _onUseVideoBoost);
+        d.AddListener(GameEventConst.C_OrderHalfDone, _onOrderHalfDone);
+        d.AddListener(GameEventConst.C_GameReset, _onGameReset);
+        _listening = true;
+    }
+
+    private void RemoveListeners()
+    {
+        if (!_listening) return;
+        var d = GameEventDispatcher.Instance;
+        d.RemoveListener(GameEventConst.C_GameEnd, _onGameEnd);
+        d.RemoveListener(GameEventConst.C_Combo, _onCombo);
+        d.RemoveListener(GameEventConst.C_OrderFinish, _onOrderFinish);
+        d.RemoveListener(GameEventConst.C_ProvideFood, _onProvideFood);
+        d.RemoveListener(GameEventConst.C_GamePause, _onPause);
+        d.RemoveListener(GameEventConst.C_GameResume, _onResume);
+        d.RemoveListener(GameEventConst.C_UseBoost, _onUseBoost);
+        d.RemoveListener(GameEventConst.C_UseVideoBoost, _onUseVideoBoost);
+        d.RemoveListener(GameEventConst.C_OrderHalfDone, _onOrderHalfDone);
+        d.RemoveListener(GameEventConst.C_GameReset, _onGameReset);
+        _listening = false;
+    }
+
+    /// <summary>The level ended: the result decides whether it was won.</summary>
+    public void OnGameEnd()
+    {
+        if (lvCollection is not { } lc) return;
+        if (lc.LevelResult.OnGameEnd()) OnGameWin();
+        else OnGameFail();
+    }
+
+    /// <summary>A won level: the win streaks go on, the guide hears it, the completed screen opens, and the entry energy comes back.</summary>
+    public void OnGameWin()
+    {
+        if (lvCollection is not { } lc) return;
+        Pause();
+        if (!IsFsLevel)
+        {
+            WinStreakActivityModel.Instance.RecoveryWinCount();
+            MysteryBoxActivityModel.Instance.RecoveryWinCount();
+        }
+        EventDispatcher.Instance.DispatchEvent(new GuideGameEvent(GGEventTypeEnum.LevelSuccess, lc.LevelId));
+        ClientMgr.Instance.m_isLastLevelSuccess = true;
+        Parts.OpenLevelCompleted(lc);
+        // Only an energy that was taken at entry goes back: a level entered at zero energy, or while energy was
+        // unlimited, must not create one.
+        if (_entryEnergyTaken && !EnergyUtils.IsEnergyUnlimited())
+        {
+            EnergyUtils.AddEnergy(1, Reason(HvBI.ItemChangeReason.PassLevel));
+            _entryEnergyTaken = false;
+        }
+    }
+
+    /// <summary>A lost level: a rescue boost is offered when the level allows one, else the failed screen opens.</summary>
+    public void OnGameFail()
+    {
+        if (lvCollection is not { } lc) return;
+        Pause();
+        var statics = GameStaticMemberManager.Instance;
+        if (GameHelper.Instance.CheckIfCanUseBoostWhenFailed(lc) && statics.SecondChanceBoostTime < GameCommonConst.C_MaxSecondChanceBoostTime)
+        {
+            statics.SecondChanceBoostTime++;
+            Parts.OpenMoreGuests(lc);
+            return;
+        }
+        Parts.OpenLevelFailed(lc);
+    }
+
+    /// <summary>A replay of the level in place with new boosts.</summary>
+    public void OnGameReset(List<BoostTypeEnum> boosts)
+    {
+        try
+        {
+            if (lvCollection is not { } lc) return;
+            GameSpeedRatio = 1;
+            if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICookingLevelFailed) is not null)
+                UIManager.Instance.CloseWindow(UINameConst.UICookingLevelFailed, false);
+            Pause();
+            ClientMgr.Instance.CurrentLastFightLevelId = lc.LevelId;
+            lc.ResetByGame(boosts);
+            lc.DeskCtr?.ResetByGame();
+            lc.CustomerMgr?.ResetByGame();
+            lc.ComboMgr?.ResetByGame();
+            lc.GameUICtr?.ResetByGame();
+            SceneTotalElapseTime = 0;
+            AudioManager.Instance.playBgMusic(lc.WorldMapConfig);
+            SendBiEvent(lc.LevelId);
+            CookingGuideManager.Instance?.ResetSpecialGuide(lc.LevelId);
+            TakeEntryEnergy();
+            WinStreakActivityModel.Instance.SaveCurrentWinCount();
+            MysteryBoxActivityModel.Instance.SaveCurrentWinCount();
+            SyncClock();
+            Parts.OpenLevelGoal(lc, () =>
+            {
+                Resume();
+                Hud?.StartGuide();
+                Hud?.DoBoostAnim();
+            });
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("MyTinyGame.OnGameReset failed: {0}", e);
+            EngineLog.Exception(e, "MyTinyGame.OnGameReset");
+        }
+    }
+
+    public void OnProvideFood(int foodId, Customer customer)
+    {
+        if (lvCollection is not { } lc) return;
+        lc.LevelResult.OnProvideFood(foodId);
+        lc.GameUICtr?.OnPrivideFood(customer);
+        lc.ComboMgr?.AddCombo(customer);
+    }
+
+    public void OnOrderFinish(Customer customer)
+    {
+        if (lvCollection is not { } lc) return;
+        lc.LevelResult.OnOrderFinish(customer);
+        lc.GameUICtr?.OnOrderFinish(customer);
+    }
+
+    public void OnOrderHalfDone(Customer customer) => OnOrderFinish(customer);
+
+    public void OnCombo(Customer customer, int comboCount)
+    {
+        if (lvCollection is not { } lc) return;
+        lc.LevelResult.OnCombo(comboCount);
+        lc.GameUICtr?.OnCombo(customer, comboCount);
+        customer.AddComboEffect(comboCount);
+    }
+
+    /// <summary>A boost from the player's stock used inside the level.</summary>
+    public void OnUseBoost(BoostTypeEnum boostType)
+    {
+        if (lvCollection is not { } lc) return;
+        bool Take() => StoreUIModel.Instance.UseBoost(boostType, 1, Reason(HvBI.ItemChangeReason.PlayLevel), UseItemEvent.Location.InLevel, true);
+        switch (boostType)
+        {
+            case BoostTypeEnum.E_AddCustomer:
+                if (!Take()) return;
+                lc.LevelResult.OnUseBoost(boostType);
+                lc.CustomerMgr?.AddMoreCustomer(GameCommonConst.C_AddCustomerCountOnce);
+                Resume();
+                break;
+            case BoostTypeEnum.E_AddTime:
+                if (!Take()) return;
+                lc.LevelResult.OnUseBoost(boostType);
+                AddTime(lc, 1);
+                Resume();
+                break;
+            case BoostTypeEnum.E_SmallFood:
+                if (lc.CustomerMgr?.TryUseSmallFood() == true) Take();
+                lc.GameUICtr?.RefreshFoodBoostUI();
+                break;
+            case BoostTypeEnum.E_BigFood:
+                if (lc.CustomerMgr?.UseBigFood() == true) Take();
+                lc.GameUICtr?.RefreshFoodBoostUI();
+                break;
+            case BoostTypeEnum.E_Resurgence:
+                if (!Take()) return;
+                Revive(lc);
+                break;
+        }
+    }
+
+    /// <summary>A boost granted by a watched video: no stock taken and a third of the effect.</summary>
+    public void OnUseVideoBoost(BoostTypeEnum boostType)
+    {
+        if (lvCollection is not { } lc) return;
+        switch (boostType)
+        {
+            case BoostTypeEnum.E_AddCustomer:
+                lc.LevelResult.OnUseBoost(boostType);
+                lc.CustomerMgr?.AddMoreCustomer(GameCommonConst.C_AddCustomerCountOnce / 3);
+                Resume();
+                break;
+            case BoostTypeEnum.E_AddTime:
+                lc.LevelResult.OnUseBoost(boostType);
+                AddTime(lc, 3);
+                Resume();
+                break;
+            case BoostTypeEnum.E_Resurgence:
+                Revive(lc);
+                break;
+        }
+    }
+
+    /// <summary>Gives back the time boost's whole seconds (divided, in whole seconds, by <paramref name="share"/>), never below no time spent.</summary>
+    private void AddTime(LevelCollection lc, int share)
+    {
+        var duration = lc.BoostConfigs?.GetValueOrDefault((int)BoostTypeEnum.E_AddTime)?.Duration ?? 0;
+        SceneTotalElapseTime = Math.Max(SceneTotalElapseTime - duration / share, 0);
+    }
+
+    /// <summary>The second chance: the cause of the failure is undone and the level can end again.</summary>
+    private void Revive(LevelCollection lc)
+    {
+        var failed = lc.LevelResult.TriggeredFailedType;
+        if (failed == GameFailedTypeEnum.E_Leave) lc.CustomerMgr?.ResetPatienceByBoost();
+        else if (failed == GameFailedTypeEnum.E_Burnt) lc.DeskCtr?.ResetBurntCookComponentByBoost();
+        lc.LevelResult.OnUseBoost(BoostTypeEnum.E_Resurgence);
+        Resume();
+        if (lc.GameUICtr is { } hud) hud.IsGameEnd = false;
+    }
+
+    /// <summary>The analytics event of the first entry into the first level.</summary>
+    public void SendBiEvent(int levelId)
+    {
+        if (levelId == ClientMgr.FirstLevelId && GameHelper.Instance.GetLevelEnterTime(levelId) <= 1)
+            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_FIRST_ENTER_LEVEL_1_1);
+    }
+}

@@ -1,0 +1,160 @@
+using System.Globalization;
+using Framework;
+using Halvik;
+using Gameplay;
+using Halvik.Config;
+using Halvik.Storage;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// The ways into and out of the cooking part: entering a level with its entry parameters, preloading its pictures,
+/// going back to the login, and converting between home rooms and restaurant maps.
+/// </summary>
+public sealed class CookingDataUtils : Manager<CookingDataUtils>
+{
+    /// <summary>A room row with this id is a placeholder that no map counts for.</summary>
+    public const int PlaceholderRoomId = 9999;
+
+    private static List<TableRoom> Rooms => DataVisiter.Instance?.Tables.GetTable<TableRoom>() ?? new();
+
+    /// <summary>The highest map the game opens: the global "open_max_mapid" or the map of any room (but the placeholder), whichever is higher.</summary>
+    public int GetMaxOpenMapId()
+    {
+        var max = DataVisiter.Instance?.GetGlobalNumberConfig("open_max_mapid") ?? 0;
+        foreach (var room in Rooms) if (room.id != PlaceholderRoomId) max = Math.Max(max, room.mapId);
+        return max;
+    }
+
+    /// <summary>The map of a home room (1 when the room has no map), −1 with an error for an invalid id.</summary>
+    public int RoomId2MapId(int roomId)
+    {
+        if (!DataUtils.IsIdValid(roomId))
+        {
+            DebugUtil.LogError("{0}.RoomId2MapId, wrong room id : {1}", nameof(CookingDataUtils), roomId);
+            return DataUtils.GetInvalidId();
+        }
+        return DataVisiter.Instance?.GetRoomCfg(roomId) is { mapId: > 0 } room ? room.mapId : 1;
+    }
+
+    /// <summary>The first room bound to a map (1 with an error when none), −1 with an error for an invalid id.</summary>
+    public int MapId2RoomId(int mapId)
+    {
+        if (!DataUtils.IsIdValid(mapId))
+        {
+            DebugUtil.LogError("{0}.MapId2RoomId, wrong map id : {1}", nameof(CookingDataUtils), mapId);
+            return DataUtils.GetInvalidId();
+        }
+        var room = Rooms.Find(r => r.mapId == mapId);
+        if (room is not null) return room.id;
+        DebugUtil.LogError("{0}.MapId2RoomId, cannot find room, map id = {1}", nameof(CookingDataUtils), mapId);
+        return 1;
+    }
+
+    /// <summary>The player's current restaurant: the map of the current unlocked room, capped at the highest open map.</summary>
+    public int GetNewestRestaurantId()
+    {
+        var room = RoomManager.Instance?.GetCurrentUnlockedRoomId() ?? 1;
+        return Math.Min(RoomId2MapId(Math.Max(room, 1)), GetMaxOpenMapId());
+    }
+
+    /// <summary>
+    /// Opens the level window of the restaurant of a room on a tab and level (a level of another map becomes
+    /// none, so that the restaurant picks its own); nothing opens for an invalid room or map, or without a world screen.
+    /// </summary>
+    public void CheckShowCookingStartPanel(int roomId, int LevelId, OpenLevelUIEvent.Tab uitab)
+    {
+        if (!DataUtils.IsIdValid(roomId)) { DebugUtil.LogP("room id invalid", nameof(CookingDataUtils)); return; }
+        var mapId = RoomId2MapId(roomId);
+        if (!DataUtils.IsIdValid(mapId)) { DebugUtil.LogP("map id invalid", nameof(CookingDataUtils)); return; }
+        if (LevelResVisiter.Instance?.IsRoomResReady(roomId, false) == false)
+        {
+            Gameplay.UI.UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+            {
+                title = LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.COMMON_TITLE_MSG),
+                content = LocalizationManager.Instance.GetLocalizedString("&key.UI_POPUP_RESERROR_Content"),
+                txtOk = LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.COMMON_BUTTON_OK),
+            });
+            return;
+        }
+        var world = ClientMgr.Instance.WorldController;
+        if (world is null) { DebugUtil.LogError("{0}.CheckShowCookingStartPanel: no world screen", nameof(CookingDataUtils)); return; }
+        if (!world.RestaurantControllers.TryGetValue(mapId, out var restaurant)) world.FSRestaurantControllers.TryGetValue(mapId, out restaurant);
+        if (LevelId >= LevelModel.LEVEL_1_1_ID && LevelId / 1000 != mapId) LevelId = -1;
+        restaurant?.OpenLevelProperty(LevelId, uitab);
+    }
+
+    /// <summary>
+    /// Enters the cooking level of <paramref name="gameParm"/> through the game's cooking-level state once the room
+    /// of its map has its level files; without them it is refused with an error (the download prompt is not built).
+    /// Answers whether the level was asked for.
+    /// </summary>
+    public bool SwitchToCooking(EnterGameParm gameParm)
+    {
+        var room = MapId2RoomId(gameParm.LevelID / 1000);
+        if (LevelResVisiter.Instance is { } files && !files.IsRoomResReady(room, true))
+        {
+            DebugUtil.LogError("{0}.SwitchToCooking: the level files of room {1} are not on the device", nameof(CookingDataUtils), room);
+            return false;
+        }
+        GameStates.EnterCookingLevel(gameParm);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LOADING_PROGRESS_LEVEL);
+        return true;
+    }
+
+    /// <summary>Loads the level's atlases: the restaurant's, its game pictures and the HUD pictures.</summary>
+    public void PreloadResources(EnterGameParm? gameParm)
+    {
+        if (gameParm is null) return;
+        var map = (gameParm.LevelID / 1000).ToString(CultureInfo.InvariantCulture);
+        var res = ResourcesManager.Instance;
+        res.LoadSpriteAtlasVariant("Map" + map + "Atlas", false);
+        res.LoadSpriteAtlasVariant("Map" + map + "GameAtlas", true);
+        res.LoadSpriteAtlasVariant("GameUIPictureAtlas", false);
+    }
+
+    /// <summary>Back to the login scene.</summary>
+    public void BackToLogin()
+    {
+        SceneFsm.mInstance?.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
+        ClientMgr.Instance.isBackToLogining = true;
+    }
+
+    /// <summary>
+    /// Asks whether to quit the game in the system tip window: yes schedules the local
+    /// notifications and quits; no runs <paramref name="cancelAction"/>.
+    /// </summary>
+    public void OpenQuitGame(Action? cancelAction)
+    {
+        var lm = LocalizationManager.Instance;
+        CommonUtils.OpenSystemTipWindow(new NoticeUIData
+        {
+            DescString = lm.GetLocalizedString("&key.UI_quit_game_tips_text"),
+            OKButtonText = lm.GetLocalizedString("&key.UI_button_yes"),
+            CancelButtonText = lm.GetLocalizedString("&key.UI_button_no"),
+            HasCancelButton = true,
+            OKCallback = () =>
+            {
+                NotificationManager.Instance.PushLocalNotifications();
+                EngineRuntime.Current.App.RequestQuit();
+            },
+            CancelCallback = cancelAction,
+        });
+    }
+
+    /// <summary>Levels of the map with a stored result; a missing map record is created empty.</summary>
+    public int StarCount(string mapId)
+    {
+        var maps = StorageManager.RunningRecord<StorageCook>()?.UpgradeData.MapUpgradeData;
+        if (maps is null) return 0;
+        if (!maps.TryGetValue(mapId, out var rec))
+        {
+            maps.Add(mapId, new StorageCookUpgradeData());
+            return 0;
+        }
+        return rec.LevelResults.Count;
+    }
+
+    public bool IsFirstRoomCleaned() => true;
+}

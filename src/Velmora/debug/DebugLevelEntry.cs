@@ -1,0 +1,59 @@
+using System.Collections;
+using Framework;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// The debug way straight into a cooking level (the host's "--level ID"): once the game has settled in its home
+/// scene (where the login leads, online or offline; the opening story video skipped), the level is entered with its entry parameters through the
+/// game's cooking-level state. The outcome is written to standard output, in release builds too, once the level
+/// plays or the entry was refused.
+/// </summary>
+public static class DebugLevelEntry
+{
+    public const string EnteredLine = "Level entered: ";
+    public const string FailedLine = "Level not entered: ";
+
+    /// <summary>Enters level <paramref name="levelId"/> as soon as the game can show it.</summary>
+    public static void Request(int levelId) => RoutineChain.Dispatcher.StartCoroutine(Enter(levelId));
+
+    private static IEnumerator Enter(int levelId)
+    {
+        // Home as the self-tests reach it: the opening story video is marked seen on the way (it would play over the level).
+        yield return UISelfTest.ReachHome();
+        UIManager.Instance.HideLoading();
+        // The scene's caption would stand over the kitchen: the level is the screen now.
+        foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false)) caption.enabled = false;
+        var parm = new EnterGameParm { LevelID = levelId };
+        var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(levelId / 1000, out var set) ? set : null;
+        if (map?.GetCookLevelConfig(levelId) is null)
+        {
+            Report(FailedLine + levelId + " is not a level of the shipped content");
+            yield break;
+        }
+        if (!CookingDataUtils.Instance.SwitchToCooking(parm))
+        {
+            Report(FailedLine + levelId + " (see the log)");
+            yield break;
+        }
+        // The transition covers the screen, then the cooking-level state builds the level.
+        for (var frame = 0; frame < 600; frame++)
+        {
+            if (Main.Game?.GetTinyGame() is { lvCollection.LevelId: var id } && id == levelId)
+            {
+                Report($"{EnteredLine}{levelId} (frame {EngineRuntime.Current.Time.frameCount})");
+                yield break;
+            }
+            yield return null;
+        }
+        Report(FailedLine + levelId + " (the cooking-level state never built it; see the log)");
+    }
+
+    private static void Report(string line)
+    {
+        Console.Out.WriteLine(line);
+        Console.Out.Flush();
+        if (line.StartsWith(FailedLine, StringComparison.Ordinal)) EngineLog.Error("DebugLevelEntry: " + line);
+    }
+}

@@ -1,0 +1,201 @@
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+
+namespace Velmora.Tests.Cooking;
+
+/// <summary>Level parts that write what the level run asks of them into one shared log.</summary>
+public sealed class RecordingParts(List<string> log) : LevelPartFactory
+{
+    public bool WithHud = true;
+
+    public override CustomerManager CreateCustomerManager(LevelCollection levelCollection) => new Customers(log);
+    public override ComboManager CreateComboManager(LevelCollection levelCollection) => new Combos(log);
+    public override RobotController CreateRobot(LevelCollection levelCollection) => new Robot(log);
+
+    public override GameUIController? OpenHud(LevelCollection levelCollection, string path, bool fixedWindow)
+    {
+        if (!WithHud) return null;
+        var hud = new GameObject("GameUI").AddComponent<Hud>();
+        hud.Log = log;
+        return hud;
+    }
+
+    public override void OpenLevelCompleted(LevelCollection levelCollection) => log.Add("screen completed");
+    public override void OpenLevelFailed(LevelCollection levelCollection) => log.Add("screen failed");
+    public override void OpenMoreGuests(LevelCollection levelCollection) => log.Add("screen more guests");
+
+    private static string Dt(float dt) => dt.ToString("0.0000", System.Globalization.CultureInfo.InvariantCulture);
+
+    private sealed class Customers(List<string> log) : CustomerManager
+    {
+        public override void Init(LevelCollection levelCollection) => log.Add("customers init");
+        public override void Tick(float dt) => log.Add("customers " + Dt(dt));
+        public override void Pause() => log.Add("customers pause");
+        public override void Resume() => log.Add("customers resume");
+        public override void ResetByGame() => log.Add("customers reset");
+        public override OrvaneTuple<Customer, int>? GetMatchOrderByFoodId(int foodId) => null;
+        public override void AddMoreCustomer(int count) => log.Add("customers +" + count);
+        public override bool TryUseSmallFood() => false;
+        public override bool UseBigFood() => false;
+        public override void ResetPatienceByBoost() => log.Add("customers patience");
+    }
+
+    private sealed class Combos(List<string> log) : ComboManager
+    {
+        public override void Init(LevelCollection levelCollection) => log.Add("combo init");
+        public override void Tick(float dt) => log.Add("combo " + Dt(dt));
+        public override void Pause() => log.Add("combo pause");
+        public override void Resume() => log.Add("combo resume");
+        public override void ResetByGame() => log.Add("combo reset");
+        public override void AddCombo(Customer customer) => log.Add("combo add");
+    }
+
+    private sealed class Robot(List<string> log) : RobotController
+    {
+        public override void Init(LevelCollection levelCollection) => log.Add("robot init");
+        public override void Tick(float deltaTime) => log.Add("robot " + Dt(deltaTime));
+        public override void Exit() => log.Add("robot exit");
+    }
+
+    public sealed class Hud : GameUIController
+    {
+        public List<string> Log = new();
+        public override void Init(LevelCollection levelCollection) => Log.Add("hud init");
+        public override void Tick(float dt) => Log.Add("hud " + Dt(dt));
+        public override void Pause() => Log.Add("hud pause");
+        public override void Resume() => Log.Add("hud resume");
+        public override void ResetByGame() => Log.Add("hud reset");
+        public override void OnPrivideFood(Customer customer) => Log.Add("hud food");
+        public override void OnOrderFinish(Customer customer) => Log.Add("hud order");
+        public override void OnCombo(Customer customer, int comboCount) => Log.Add("hud combo");
+        public override void StartGuide() => Log.Add("hud guide");
+        public override float DoBoostAnim() { Log.Add("hud boosts"); return 0.5f; }
+        public override void RefreshFoodBoostUI() => Log.Add("hud boost buttons");
+        protected override void PrivateAwake() { }
+    }
+}
+
+public class LevelRunTests
+{
+    [Fact]
+    public void EachFrameTicksTheDeskThenCustomersHudComboAndRobotWithTheScaledFrameTime()
+    {
+        var log = new List<string>();
+        using var k = new KitchenHarness(parts: new RecordingParts(log));
+        k.Enter(1011);
+        Assert.Equal(new[] { "customers init", "combo init", "hud init", "robot init", "hud guide", "hud boosts" }, log.Take(6));
+        k.Run.SetSpeedRatio(2f);
+        log.Clear();
+        var desk = k.Desk.CookComponents[0];
+        k.Run.Update(0.016f);
+        Assert.Equal(new[] { "customers 0.0320", "hud 0.0320", "combo 0.0320", "robot 0.0320" }, log);
+        Assert.Equal(0.032f, k.Run.SceneTotalElapseTime, 5);
+
+        k.Run.SetSpeedRatio(0);
+        k.Run.SetSpeedRatio(-1);
+        Assert.Equal(2f, k.Run.GetSpeedRatio());
+        var before = k.Run.LevelClock!.CurrentTime;
+        k.Frames();
+        Assert.Equal(2 * TestEngine.Step, k.Run.LevelClock.CurrentTime - before, 5); // the level clock runs at the ratio
+
+        log.Clear();
+        k.Run.Pause();
+        Assert.Equal(new[] { "customers pause", "hud pause", "combo pause" }, log);
+        Assert.True(k.Desk.IsPause);
+        log.Clear();
+        var elapsed = k.Run.SceneTotalElapseTime;
+        var paused = k.Run.LevelClock.CurrentTime;
+        k.Frames(5);
+        Assert.Empty(log);
+        Assert.Equal(elapsed, k.Run.SceneTotalElapseTime);
+        Assert.Equal(paused, k.Run.LevelClock.CurrentTime);
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume);
+        Assert.Equal(new[] { "customers resume", "hud resume", "combo resume" }, log);
+    }
+
+    [Fact]
+    public void NothingTicksBeforeTheOpeningHasPlayed()
+    {
+        var log = new List<string>();
+        using var k = new KitchenHarness(parts: new RecordingParts(log));
+        k.Run.Enter(new EnterGameParm { LevelID = 1011 });
+        k.Run.Update(0.016f);
+        k.Run.Pause();
+        Assert.DoesNotContain(log, l => l.StartsWith("customers 0", StringComparison.Ordinal) || l == "customers pause");
+        Assert.False(k.Run.IsPause);
+        Assert.True(k.Run.LevelClock!.IsPaused);
+    }
+
+    [Fact]
+    public void ALevelWithoutAHudTicksPausesReplaysAndEnds()
+    {
+        var log = new List<string>();
+        using var k = new KitchenHarness(parts: new RecordingParts(log) { WithHud = false });
+        k.Enter(1011);
+        Assert.Null(k.Level.GameUICtr);
+        k.Frames(3);
+        k.Run.Pause();
+        k.Run.Resume();
+        k.Run.OnUseBoost(BoostTypeEnum.E_SmallFood);
+        k.Run.OnUseVideoBoost(BoostTypeEnum.E_Resurgence);
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameReset, new List<BoostTypeEnum>());
+        k.Frames(3);
+        Assert.Contains("customers reset", log);
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        Assert.Contains(log, l => l.StartsWith("screen", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(5, 5, 4, 5)]   // a won level costs no energy
+    [InlineData(0, 0, 0, 0)]   // entered without energy: winning gives none back
+    public void ALevelTakesOneEnergyAndGivesItBackWhenWon(int energy, int atStart, int inLevel, int afterWin)
+    {
+        var log = new List<string>();
+        using var k = new KitchenHarness(energy: energy, parts: new RecordingParts(log));
+        Assert.Equal(atStart, k.Cook.Energy);
+        k.Enter(1011);
+        Assert.Equal(inLevel, k.Cook.Energy);
+        k.Level.LevelResult.CurrentScore = k.Level.LevelResult.NeedScore;
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        Assert.Contains("screen completed", log);
+        Assert.Equal(afterWin, k.Cook.Energy);
+        Assert.True(k.Run.IsPause);
+    }
+
+    [Fact]
+    public void ALostLevelOffersMoreGuestsUpToTheLimitThenTheFailedScreen()
+    {
+        var log = new List<string>();
+        using var k = new KitchenHarness(parts: new RecordingParts(log));
+        k.Enter(1011);
+        // Level 1011 has no time-out: out of customers, it offers the customer boost (unlocked from 1011).
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        Assert.Equal("screen more guests", log[^1]);
+        Assert.Equal(1, GameStaticMemberManager.Instance.SecondChanceBoostTime);
+        GameStaticMemberManager.Instance.SecondChanceBoostTime = GameCommonConst.C_MaxSecondChanceBoostTime;
+        k.Run.Resume();
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        Assert.Equal("screen failed", log[^1]);
+        // A failure by a burnt food offers the revive boost only in a level whose fail type names one.
+        k.Level.LevelResult.TriggeredFailedType = GameFailedTypeEnum.E_Burnt;
+        Assert.False(GameHelper.Instance.CheckIfCanUseBoostWhenFailed(k.Level)); // 1011 has fail type 0
+    }
+
+    [Fact]
+    public void TheTimeBoostGivesTimeBackButNeverBelowNone()
+    {
+        var log = new List<string>();
+        using var k = new KitchenHarness(parts: new RecordingParts(log));
+        k.Enter(1011);
+        k.Cook.BoostsData["5"] = 2;
+        k.Run.SceneTotalElapseTime = 3;
+        k.Run.OnUseBoost(BoostTypeEnum.E_AddTime);
+        Assert.Equal(0f, k.Run.SceneTotalElapseTime);
+        Assert.Equal(1, k.Cook.BoostsData["5"]);
+        k.Cook.BoostsData["4"] = 1;
+        k.Run.OnUseBoost(BoostTypeEnum.E_AddCustomer);
+        k.Run.OnUseBoost(BoostTypeEnum.E_AddCustomer); // none left: nothing happens
+        k.Run.OnUseVideoBoost(BoostTypeEnum.E_AddCustomer);
+        Assert.Equal(new[] { "customers +3", "customers +1" }, log.Where(l => l.StartsWith("customers +", StringComparison.Ordinal)));
+    }
+}
