@@ -179,10 +179,9 @@ public sealed class LevelListController : Behaviour
             var h = Content.rect.height;
             if (h <= 1) h = rows * step;
             var y = Math.Min(top * step, Math.Max(0, h - _viewportHeight));
-            var p = Content.localPosition;
-            var target = new Vector3(p.X, y, p.Z);
-            if (scrollFrames == 0) Content.localPosition = target;
-            else Content.TweenLocalMove(target, scrollFrames / 60f);
+            // The content's place below the viewport's top edge, where its anchors and pivot sit.
+            if (scrollFrames == 0) Content.anchoredPosition = Content.anchoredPosition with { Y = y };
+            else Content.TweenAnchorPosY(y, scrollFrames / 60f);
         }
         _scrollRect.movementType = movement;
     }
