@@ -149,4 +149,21 @@ public sealed class LevelWindowTests : IDisposable
         _f.H.Frames(2);
         Assert.True(group.interactable && group.blocksRaycasts);
     }
+
+    [Fact]
+    public void AKeyJustWonFliesToItsBoxOnceAndTheBoxCountsItOnArrival()
+    {
+        Open(1011);
+        WinAll(1011, 1012, 1013, 1021);
+        Client.EnterWorldParm = new EnterWorldParm { RewardFragment = 1, RewardCompletedLevelId = 1021, MapId = 1 };
+        var w = OpenWindow(1);
+        var mask = w.transform.Find("__Mask")!;
+        var box = Cells(w)[^1];
+        _f.H.RunUntil(() => mask.childCount > 0, "the key taking off", 60);
+        Assert.True(mask.gameObject.activeSelf);
+        Assert.Equal("1/3", box.View._txt_NeedKeyNumber!.GetText()); // the key in the air is not counted yet
+        _f.H.RunUntil(() => mask.childCount == 0 && !mask.gameObject.activeSelf, "the key landing", 200);
+        Assert.Equal("2/3", box.View._txt_NeedKeyNumber!.GetText());
+        _f.H.RunUntil(() => Client.EnterWorldParm is null, "the reward consumed", 30); // shown once
+    }
 }
