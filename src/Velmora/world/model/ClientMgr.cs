@@ -185,6 +185,9 @@ public sealed class ClientMgr : Manager<ClientMgr>
             var roomId = parm.MapId > 0 ? CookingDataUtils.Instance.MapId2RoomId(parm.MapId) : -1;
             if (!DataUtils.IsIdValid(roomId)) roomId = rooms?.CurrentInOrMaxUnLockedRoom?.data.RoomId ?? -1;
             rooms?.EnterRoom(roomId, null);
+            // Already at home (back from a level): the world screen takes the new parameters, so the player lands
+            // in the restaurant of the level just played with its new state.
+            if (WorldController is { } screen && EngineObject.IsAlive(screen)) screen.RefreshUI(parm);
             return;
         }
         fsm.ChangeScene(SceneType.Loading, SceneType.Home, parm);
