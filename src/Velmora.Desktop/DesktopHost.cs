@@ -120,6 +120,7 @@ public sealed class DesktopHost
         else
         {
             GameSettingsStore.Current = EngineSettingsStore.OpenDefault();
+            Global.OpenUrl = UrlOpener.Open;
             GameBoot.RegisterScenes(Runtime);
             Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
             if (_options.Level is { } level) DebugLevelEntry.Request(level);

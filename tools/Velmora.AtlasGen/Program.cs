@@ -3,7 +3,7 @@ using Velmora.AtlasGen;
 // Draws the game's sprite atlases into content/Atlases (or the folder given as the first argument).
 var folder = args.Length > 0 ? args[0] : FindAtlasFolder();
 var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases())
-    .Concat(ShopArt.Atlases()).Concat(WorldArt.Atlases());
+    .Concat(ShopArt.Atlases()).Concat(AccountArt.Atlases()).Concat(WorldArt.Atlases());
 foreach (var (name, size, sprites) in AtlasSet.Merge(sources))
 {
     SpriteSheet.Write(name, sprites, size, folder);

@@ -37,9 +37,11 @@ public class LayeringTests
             "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
             "the item notice cancels the current guide step"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
-        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects" }).ToArray(),
+        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects", "cooking", "ads", "home", "social", "debug" }).ToArray(),
             "the account shows its windows and uploads the save data; after a login the version file is fetched; the server secret comes from the settings asset; " +
-            "the profile and progress-choice flows check whether the world is going back to the login; the settings model applies the music and sound switches to the audio facade"),
+            "the profile and progress-choice flows check whether the world is going back to the login; the settings model applies the music and sound switches to the audio facade; " +
+            "a login enters the world with the default entry parameters; the account windows hide the banner advert and mark a trip to a sign-in screen, " +
+            "show a binding's reward in the home's item view, clear the social model's pop-up flag and start its friend-list countdown under the debug switch"),
         ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config", "assets", "analytics" }).ToArray(),
             "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config" }).ToArray(), "events carry the player's progress"),
