@@ -46,9 +46,9 @@ public class LayeringTests
             "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config" }).ToArray(), "events carry the player's progress"),
         ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics" }).ToArray(), "the plug-ins report through analytics and show notices"),
-        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck" }).ToArray(),
+        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck", "shop" }).ToArray(),
             "the world map starts levels with their entry parameters and enters the home rooms; the level list starts the world-map tutorials; " +
-            "a new day of the daily win counter refreshes the truck game's daily pop-up"),
+            "a new day of the daily win counter refreshes the truck game's daily pop-up; the kitchen upgrades spend coins and diamonds through their models"),
         ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "guides", "home", "shop", "world" }).ToArray(),
             "a level's entry parameters name the live event it belongs to; the devices and the level raise guide events; " +
             "a level shows its story dialogue before cooking; boosts bought before a level are reported through the store's use event; " +

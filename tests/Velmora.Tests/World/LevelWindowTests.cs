@@ -166,4 +166,28 @@ public sealed class LevelWindowTests : IDisposable
         Assert.Equal("2/3", box.View._txt_NeedKeyNumber!.GetText());
         _f.H.RunUntil(() => Client.EnterWorldParm is null, "the reward consumed", 30); // shown once
     }
+
+    [Fact]
+    public void TheNextRestaurantsBoxOpensItAndTheUnlockWindowLeadsIntoItsLevels()
+    {
+        Client.DebugUnlockLevel(1093, 3);
+        Win(1093);
+        Cook.TotalFragmentCount = 9; // the keys of map 1's three rounds, the last round's three still in the wallet
+        Cook.FragmentCount = 3;
+        var w = OpenWindow(1);
+        var box = Cells(w)[^1];
+        Assert.Equal((2011, true), (box.LevelModel.LevelId, box.CanKeyBoxOpen));
+        box.OnClick();
+        _f.H.Frames(2);
+        var unlock = UIManager.Instance.GetOpenedWindowByPath<UnlockController>(UnlockController.AssetPath)!;
+        Assert.Equal((9, 9, 2), (unlock.keyCount, unlock.UnlockTagCount, unlock.RoomId));
+        Assert.Contains(2, Cook.UpgradeData.MapUnlockOrder);
+        unlock.UnLockButtonClicked();
+        _f.H.Frames(30);
+        var next = UIManager.Instance.GetOpenedWindowByPath<LevelPropertyController>(UINameConst.UILevelProperty)!;
+        Assert.Equal(2, next.LevelListController!.parm.MapId);
+        Assert.Equal(LevelState.Normal, next.LevelListController.SelectedCell!.LevelModel.LevelState);
+        next.CookerUpgradeToggle!.isOn = true;
+        Assert.All(next.CookerListController!.controllers, c => Assert.Equal(2, c.model.Mapid)); // the kitchen of the new restaurant
+    }
 }

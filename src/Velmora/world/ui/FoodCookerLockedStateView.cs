@@ -32,7 +32,7 @@ public sealed class FoodCookerLockedStateView
         var item = m.TheItemModel;
         var lm = LocalizationManager.Instance;
         NameText?.SetText(lm.GetLocalizedString(item.StaticData.Name), true);
-        UIUtils.SetAtlasImage(Image, UpgradeCoin.Atlas, item.StaticData.IsFood ? "upgrade_Icon_CookerLockPot_1" : "upgrade_Icon_CookerLockBox_1");
+        UIUtils.SetAtlasImage(Image, UpgradeItemController.UpgradeAtlas, item.StaticData.IsFood ? "upgrade_Icon_CookerLockPot_1" : "upgrade_Icon_CookerLockBox_1");
         var map = (int)(item.UnlockLevelId * 0.001f);
         var row = MapConfigManager.Instance.MapConfigDict.TryGetValue(map, out var set) ? set.GetCookLevelConfig(item.UnlockLevelId) : null;
         if (row is null) return;

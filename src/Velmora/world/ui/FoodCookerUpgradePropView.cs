@@ -59,7 +59,7 @@ public sealed class FoodCookerUpgradePropView
     {
         transform.gameObject.SetActive(active);
         if (!active) return;
-        if (changeIcon && Icon is not null && UpgradeCoin.Sprite() is { } coin) Icon.sprite = coin;
+        if (changeIcon && Icon is not null && CoinModel.GetUpgradeCoinSprite() is { } coin) Icon.sprite = coin;
         CurrentText?.SetText(from.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
         NextText?.SetText(to.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
         var sample = levelStates[Math.Clamp(level, 0, 2)];

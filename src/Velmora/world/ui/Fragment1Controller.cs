@@ -25,6 +25,7 @@ public sealed class Fragment1Controller : UITweenedNotice
     private GameObject? _goKey;
     private LevelModel? _levelModel;
     public bool ShowMainBtn;
+    private int _keys, _keysNeeded;
 
     /// <summary>Opens the key finder with the keys held, the keys needed and the key box's level (or none).</summary>
     public static Fragment1Controller? Open(int playerKeys, int keysCost, LevelModel? levelModel)
@@ -54,6 +55,8 @@ public sealed class Fragment1Controller : UITweenedNotice
     public void Init(int playerKeys, int keysCost, LevelModel? levelModel)
     {
         _levelModel = levelModel;
+        _keys = playerKeys;
+        _keysNeeded = keysCost;
         var lm = LocalizationManager.Instance;
         KeyText?.SetText(lm.GetLocalizedStringWithFormats("UI_progress", playerKeys, keysCost), true);
         var missing = playerKeys < keysCost;
@@ -88,5 +91,6 @@ public sealed class Fragment1Controller : UITweenedNotice
         var opened = ClientMgr.Instance.UnlockRoundByLevelId(box.LevelId, level.KeysCost(), true);
         DebugUtil.Log("new restaurantid" + opened + ",mapId" + map);
         RestaurantUtils.TryUnlockRestaurant(opened);
+        RestaurantUtils.ShowRestaurantUnlocked(opened, _keys, _keysNeeded);
     }
 }

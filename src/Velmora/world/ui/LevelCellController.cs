@@ -25,6 +25,9 @@ public sealed class LevelCellController : Behaviour
     /// <summary>The cell template, in the cooking template folder.</summary>
     public const string TemplatePath = UIRoot.WindowFolder + "/Common/LevelCell";
 
+    /// <summary>The atlas of the cells' pictures.</summary>
+    public const string WorldAtlas = "WorldCommon";
+
     /// <summary>The atlas of the next restaurant's picture on a key box.</summary>
     public const string RankIconAtlas = "UIRestaurantRankIconAtlas";
 
@@ -173,6 +176,8 @@ public sealed class LevelCellController : Behaviour
         Show(_view.tf_Keys);
         SetInteractable(true);
         Show(_view.tf_DisabledState);
+        Show(_view.tf_NextBg, false);
+        UIUtils.SetAtlasImage(_view.tf_Box?.GetComponent<Image>(), WorldAtlas, "levelcell_gate");
         var owned = KeyModel.Instance.TotalKeyCount;
         var needed = CommonUtils.KeysProducedBeforeWorld(ClientMgr.Instance.CurrWorldId + 1);
         CanKeyBoxOpen = owned >= needed;
@@ -285,9 +290,12 @@ public sealed class LevelCellController : Behaviour
         var row = LevelModel.Config;
         if (row.MapId == "2") HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_UNLOCK_MAP_TAP_BOX);
         if (row.LevelId / 1000 > CookingDataUtils.Instance.GetMaxOpenMapId()) return;
+        var target = GetTargetKey();
+        var held = OwnedKeys(false);
         var mapId = ClientMgr.Instance.UnlockRoundByLevelId(row.LevelId, cost, true);
         DebugUtil.Log("new restaurantid" + mapId + ",mapId" + row.MapId);
         RestaurantUtils.TryUnlockRestaurant(mapId);
+        RestaurantUtils.ShowRestaurantUnlocked(mapId, held, target);
     }
 
     private void OnWorldGate()

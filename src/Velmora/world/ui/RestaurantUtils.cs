@@ -155,6 +155,17 @@ public static class RestaurantUtils
         }
     }
 
+    /// <summary>
+    /// A key box opened a new restaurant: the unlock window shows it with the keys held against the keys it needed,
+    /// and its unlock button leads into the new restaurant's levels.
+    /// </summary>
+    public static void ShowRestaurantUnlocked(int mapId, int keysHeld, int keysNeeded)
+    {
+        if (mapId < 1) return;
+        var room = CookingDataUtils.Instance.MapId2RoomId(mapId);
+        UnlockController.Open(() => World?.FindRestaurant(mapId)?.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level), keysHeld, keysNeeded, room);
+    }
+
     /// <summary>The keys a level's box may spend: the main wallet, or the festival count of the level's own map.</summary>
     internal static int KeysFor(LevelModel level)
     {

@@ -16,6 +16,9 @@ public sealed class UpgradeItemController : Behaviour
     public const string IconAtlas = "UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart";
     public const string DetailWindow = "Common/UpgradeUI3";
 
+    /// <summary>The atlas of the kitchen upgrades' icons.</summary>
+    public const string UpgradeAtlas = "UpgradeUIAtlas";
+
     public static readonly UIChild<Image> CookerImageChild = new("CookerImage");
     public static readonly UIChild<Image> StateImageChild = new("State");
     public static readonly UIChild<Image> StateIconChild = new("State/Image");
@@ -60,7 +63,7 @@ public sealed class UpgradeItemController : Behaviour
     public void Refresh()
     {
         if (TheItemModel is not { } item) return;
-        UIUtils.SetAtlasImage(RecommendImage, UpgradeCoin.Atlas, "upgrade_icon_recommend");
+        UIUtils.SetAtlasImage(RecommendImage, UpgradeItemController.UpgradeAtlas, "upgrade_icon_recommend");
         ShowRecommend(false);
         BoxAnim?.gameObject.SetActive(false);
         if (item.ItemState == UpgradeShopItemState.Unlock && item.IsMaxLevel)
@@ -68,7 +71,7 @@ public sealed class UpgradeItemController : Behaviour
             StateImage?.gameObject.SetActive(false);
             SetItemPicture();
             StarImage?.gameObject.SetActive(true);
-            UIUtils.SetAtlasImage(StarImage, UpgradeCoin.Atlas, "upgrade_icon_full_level");
+            UIUtils.SetAtlasImage(StarImage, UpgradeItemController.UpgradeAtlas, "upgrade_icon_full_level");
         }
         else if (item.ItemState != UpgradeShopItemState.Locked)
         {
@@ -82,7 +85,7 @@ public sealed class UpgradeItemController : Behaviour
         }
         else
         {
-            UIUtils.SetAtlasImage(CookerImage, UpgradeCoin.Atlas, "upgrade_icon_parcel");
+            UIUtils.SetAtlasImage(CookerImage, UpgradeItemController.UpgradeAtlas, "upgrade_icon_parcel");
             StateImage?.gameObject.SetActive(true);
             UIUtils.SetAtlasImage(StateImage, IconAtlas, "button_grey_3");
             UIUtils.SetAtlasImage(StateIconImage, IconAtlas, "icon_lock");

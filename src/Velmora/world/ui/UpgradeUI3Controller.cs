@@ -36,7 +36,7 @@ public sealed class UpgradeUI3Controller : UITweenedNotice
         TimeText = Get(TimeLabel);
         TrenchTr = Get(Trench);
         TrenchText = Get(TrenchLabel);
-        if (CoinImage is not null && UpgradeCoin.Sprite() is { } coin)
+        if (CoinImage is not null && CoinModel.GetUpgradeCoinSprite() is { } coin)
         {
             CoinImage.sprite = coin;
             CoinImage.SetNativeSize();
