@@ -234,6 +234,29 @@ public sealed class RestaurantFinderTests : IDisposable
     }
 
     [Fact]
+    public void FindingAnExtraLevelOffersTheNewestLevelWhenThereIsNoneAndOpensTheOneThereIs()
+    {
+        Open(1011);
+        WinAll(1011, 1012, 1013, 1021, 1031);
+        RestaurantUtils.FindExtraLevel(Level(1011));
+        _f.H.Frames(2);
+        var notice = _f.H.Notice!;
+        Assert.NotNull(notice);
+        // Its button opens the last playable level whose tier to play is at or below the highest finished one (1031): 1021's, at 1022.
+        notice.Data!.OKCallback!();
+        _f.H.Frames(2);
+        var window = UIManager.Instance.GetOpenedWindowByPath<LevelPropertyController>(UINameConst.UILevelProperty)!;
+        Assert.Same(Level(1021), window.LevelListController!.SelectedCell!.LevelModel);
+        window.OnCloseClick(null);
+
+        Cook.ReunlockLevelIds.Add("1013");
+        World.UpdateFromStorage();
+        RestaurantUtils.FindExtraLevel(null);
+        _f.H.Frames(2);
+        Assert.Same(Level(1011), UIManager.Instance.GetOpenedWindowByPath<LevelPropertyController>(UINameConst.UILevelProperty)!.LevelListController!.SelectedCell!.LevelModel);
+    }
+
+    [Fact]
     public void GoingToAnotherWorldSetsWhereTheScrollViewStands()
     {
         Assert.Equal(-1f, Client.LastScrollViewStayPosition);
