@@ -12,6 +12,7 @@ public sealed class RestaurantBarController : Behaviour
 
     public static readonly UIChild<RectTransform> Cards = new("Panel/Cards");
     public static readonly UIChild<LocalizeTextMeshProUGUI> Title = new("Panel/Title");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> Stars = new("Panel/StarProgress/Text");
 
     private readonly List<RestaurantCardController> _cards = new();
     private UIDecorationMainControllerWorld? _world;
@@ -42,9 +43,14 @@ public sealed class RestaurantBarController : Behaviour
             if (world.FindRestaurant(restaurant.MapId) is { } controller && RestaurantCardController.Create(parent, controller) is { } card) _cards.Add(card);
     }
 
-    /// <summary>Shows every card's current state.</summary>
+    /// <summary>Shows every card's current state and the world's star progress (levels won at the star step being worked on).</summary>
     public void Refresh()
     {
         foreach (var card in _cards) card.Refresh();
+        if (_world is null || Stars.In(this) is not { } stars) return;
+        var progress = new WorldProgress(_world.WorldModel.StaticData);
+        var step = progress.GetCurrStarStep();
+        var won = step switch { 2 => progress.twoStarAmount, 3 or -1 => progress.threeStarAmount, _ => progress.oneStarAmount };
+        stars.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_progress", Math.Min(won, progress.totalLevelAmount), progress.totalLevelAmount), true);
     }
 }

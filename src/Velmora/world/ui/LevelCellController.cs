@@ -190,10 +190,10 @@ public sealed class LevelCellController : Behaviour
         SetInteractable(true);
         Show(_view.tf_DisabledState);
         var mapId = LevelModel.MapId;
-        var owned = OwnedKeys(false);
-        var target = GetTargetKey();
-        CanKeyBoxOpen = owned >= target;
-        SetCounter(owned, target);
+        var box = new KeyBoxModel(OwnedKeys(false), GetTargetKey()) { TheLevelModel = LevelModel };
+        var target = box.TargetKeyCount;
+        CanKeyBoxOpen = box.CanOpen;
+        SetCounter(box.CurrentKeyCount, target);
         var locked = RoomManager.Instance?.GetFirstLockedRoom();
         if (locked is null)
         {
