@@ -77,4 +77,20 @@ public sealed class HomeWorldScreenTests : IDisposable
         _f.H.Frames(2);
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice));
     }
+
+    [Fact]
+    public void AnOpenWorldsGateTakesThePlayerToThatWorldsHome()
+    {
+        Client.WorldController!.FindRestaurant(3)!.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
+        _f.H.Frames(2);
+        var gate = Window!.LevelListController!.controllers[^1];
+        Assert.True(gate.LevelModel.IsWorldGate);
+        Assert.Equal(2, gate.LevelModel.NextWorldId);
+        Cook.MaxWorld = 2;
+        gate.OnClick();
+        _f.H.RunUntil(() => Client.CurrWorldId == 2 && Client.WorldController is { } w && w.WorldModel.WorldId == 2, "world 2's home world screen", 600);
+        Assert.Equal(2, Cook.LastWorldId);
+        Assert.Equal(new[] { 4 }, Client.WorldController!.RestaurantControllers.Keys);
+        Assert.Equal(0f, Client.LastScrollViewStayPosition);
+    }
 }

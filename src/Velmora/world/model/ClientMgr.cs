@@ -156,6 +156,7 @@ public sealed class ClientMgr : Manager<ClientMgr>
     public void ReadStorage()
     {
         CurrWorldId = Math.Max(1, CookRecords.Cook?.LastWorldId ?? 1);
+        NextWorldId = CurrWorldId;
         CookingNewestLevelId = NewestLevel();
     }
 
@@ -179,7 +180,8 @@ public sealed class ClientMgr : Manager<ClientMgr>
         if (NextWorldId != CurrWorldId) LastScrollViewStayPosition = NextWorldId > CurrWorldId ? 0 : 1;
         var fsm = SceneFsm.mInstance;
         if (fsm is null) { DebugUtil.LogError("ClientMgr.BeforeEnterWorld: no scene state machine"); return; }
-        if (fsm.GetCurrSceneType() == SceneType.Home)
+        // At home and staying in the same world, only a room is entered; another world reloads the home through the loading scene.
+        if (fsm.GetCurrSceneType() == SceneType.Home && NextWorldId == CurrWorldId)
         {
             var rooms = RoomManager.Instance;
             var roomId = parm.MapId > 0 ? CookingDataUtils.Instance.MapId2RoomId(parm.MapId) : -1;
