@@ -134,9 +134,9 @@ public sealed class PeerServer : IAsyncDisposable
         while (_requests.Count > KeptRequests) _requests.TryDequeue(out _);
 
         var planned = TakeAnswer(seen.Path);
-        if (planned is not null)
+        if (planned is { WorkBeforeHold: false })
         {
-            if (!await Held(ctx, planned.Hold).ConfigureAwait(false)) return;
+            if (!await Held(ctx, planned).ConfigureAwait(false)) return;
             if (!planned.OwnAnswer)
             {
                 Log($"{seen.Path} {xMethod}: planned answer {planned.Status} x-errno={planned.ErrNo ?? "(none)"}");
@@ -158,6 +158,11 @@ public sealed class PeerServer : IAsyncDisposable
             ctx.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
+        if (planned is { WorkBeforeHold: true } && !await Held(ctx, planned).ConfigureAwait(false))
+        {
+            Log($"{seen.Path} {xMethod}: errno {(int)reply.Code} {reply.Text}, answer lost with the connection");
+            return;
+        }
         if (planned is { LoseAnswer: true })
         {
             Log($"{seen.Path} {xMethod}: errno {(int)reply.Code} {reply.Text}, answer dropped");
@@ -175,11 +180,12 @@ public sealed class PeerServer : IAsyncDisposable
         return null;
     }
 
-    // Waits for the hold, if any; false when the connection ended first.
-    private static async Task<bool> Held(HttpContext ctx, Task? hold)
+    // Waits for the answer's hold, if any; false when the connection ended first.
+    private static async Task<bool> Held(HttpContext ctx, PeerAnswer answer)
     {
-        if (hold is null) return true;
+        if (answer.Hold is not { } hold) return true;
         var aborted = Task.Delay(Timeout.Infinite, ctx.RequestAborted);
+        answer.OnHold?.Invoke();
         await Task.WhenAny(hold, aborted).ConfigureAwait(false);
         return !ctx.RequestAborted.IsCancellationRequested;
     }
