@@ -130,6 +130,7 @@ public sealed class DesktopHost
             GameBoot.RegisterScenes(Runtime);
             Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
             if (_options.Level is { } level) DebugLevelEntry.Request(level);
+            WorldSelfTest.RunIfRequested();
         }
     }
 

@@ -52,4 +52,7 @@ public sealed class LevelResVisiter : GlobalSystem<LevelResVisiter>
 
     /// <summary>Whether a world's resources are present: the built-in content carries every world.</summary>
     public bool IsWorldExist(int worldId) => worldId > 0;
+
+    /// <summary>True when no cooking file of the map still needs a download: the built-in content or a resource provider holds its document.</summary>
+    public bool IsCookingResReady(int mapId) => Resources.Exists(MapConfigSet.DocumentPath(mapId));
 }

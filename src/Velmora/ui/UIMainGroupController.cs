@@ -752,6 +752,11 @@ public sealed partial class UIMainGroupController : UIWindowController
             VaDerudiziveRizazoduController.ShowLackWorldRes(worldId);
             return;
         }
+        if (!UIHomeEntries.Ships(UINameConst.WorldMap))
+        {
+            UIHomeEntries.InDeveloping(UINameConst.WorldMap); // the chapter map's window is not built yet: home stays
+            return;
+        }
         AnimHide(false);
         GameStates.EnterChapterMap(worldId, roomId ?? -1);
     }

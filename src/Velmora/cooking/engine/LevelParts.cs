@@ -108,11 +108,19 @@ public class LevelPartFactory
     /// <summary>Shows the level goal window, which calls <paramref name="onClose"/> when it closes; without one the level starts at once.</summary>
     public virtual void OpenLevelGoal(LevelCollection levelCollection, Action onClose) => onClose();
 
-    /// <summary>Shows the won level's screen.</summary>
-    public virtual void OpenLevelCompleted(LevelCollection levelCollection) => DebugLevelEnd("won", levelCollection);
+    /// <summary>Shows the won level's screen: until it is built, the rewards the level paid, then back to the restaurant.</summary>
+    public virtual void OpenLevelCompleted(LevelCollection levelCollection)
+    {
+        DebugLevelEnd("won", levelCollection);
+        UILevelCompletedImp.ShowRewardsAndReturn(levelCollection);
+    }
 
-    /// <summary>Shows the failed level's screen.</summary>
-    public virtual void OpenLevelFailed(LevelCollection levelCollection) => DebugLevelEnd("failed", levelCollection);
+    /// <summary>Shows the failed level's screen: until it is built, back to the restaurant.</summary>
+    public virtual void OpenLevelFailed(LevelCollection levelCollection)
+    {
+        DebugLevelEnd("failed", levelCollection);
+        UILevelCompletedImp.ReturnAfterFail(levelCollection);
+    }
 
     /// <summary>Offers more guests (a rescue boost) after a failed end.</summary>
     public virtual void OpenMoreGuests(LevelCollection levelCollection) => OpenLevelFailed(levelCollection);

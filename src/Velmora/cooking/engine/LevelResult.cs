@@ -131,4 +131,33 @@ public sealed class LevelResult
         }
         return IsSuccess;
     }
+
+    /// <summary>
+    /// After a won level: every kitchen item of the restaurant below its top level and unlocked at the played level
+    /// earns cooker experience (2 on a re-unlocked level, else the level's own); an item without a stored level
+    /// gets the level of the row it earned on.
+    /// </summary>
+    public void CookerExp()
+    {
+        if (!IsSuccess || Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is not { } cook) return;
+        var exp = CommonUtils.IsReunlockLevel(LevelId) ? 2 : LevelCollection.CookLevelConfig?.CookerExp ?? 0;
+        var mapId = LevelCollection.MapId;
+        var key = mapId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var maps = cook.UpgradeData.MapUpgradeData;
+        if (!maps.TryGetValue(key, out var record)) maps[key] = record = new StorageCookUpgradeData { Mapid = mapId };
+        var picked = new Dictionary<int, Velmora.Config.UpgradeConfig>();
+        foreach (var row in LevelCollection.MapConfigSet.UpgradeConfigs ?? new List<Velmora.Config.UpgradeConfig>())
+        {
+            if (row.Level >= Velmora.Config.UpgradeConfig.MaxLevel || CommonUtils.GetUnlockLevelId(row, mapId) > LevelId) continue;
+            var id = row.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (record.UpgradeLevels.TryGetValue(id, out var stored) ? row.Level == stored : !picked.ContainsKey(row.Id)) picked.TryAdd(row.Id, row);
+        }
+        foreach (var (itemId, row) in picked)
+        {
+            var id = itemId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var held = record.CookerExps.TryGetValue(id, out var e) ? e : 0;
+            record.CookerExps[id] = held + exp;
+            if (record.CookerExps[id] > 0 && !record.UpgradeLevels.ContainsKey(id)) record.UpgradeLevels[id] = row.Level;
+        }
+    }
 }

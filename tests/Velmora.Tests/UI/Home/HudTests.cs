@@ -235,6 +235,14 @@ public class HudTests
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UILoadingController.AssetPath));
         Assert.False(UIMainGroupController.goingGame);
 
+        UIManager.Instance.CloseWindow(UINameConst.UIMsgBox, true);
+        game.Frames(5);
+        UIMainGroupController.GotoMainRoomList(); // a real world: its map, or the in-development notice while the map's window is not built
+        game.Frames(10);
+        Assert.True(UIHomeEntries.Ships(UINameConst.WorldMap) ? global::Framework.GameStates.IsInMap
+            : UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIInDeveloping) is not null && global::Framework.GameStates.IsInHome);
+        UIManager.Instance.CloseWindow(UINameConst.UIInDeveloping, true);
+
         ClientMgr.Instance.CurrWorldId = UIMainGroupController.NoWorld;
         UIMainGroupController.GotoMainRoomList();
         game.Frames(10);
