@@ -36,6 +36,8 @@ public sealed class KitchenHarness : IDisposable
         WorldConfigManager.Instance.InitConfigs();
         CookingGlobalConfigManager.Instance.InitConfigs();
         MapConfigManager.Instance.InitConfigs();
+        NPCConfigManager.Instance.InitConfigs();
+        AvatarConfig.Init();
         Cook.MaxLevel = maxLevel;
         Cook.Energy = energy;
         if (parts is not null) Run.Parts = parts;
