@@ -31,6 +31,7 @@ public static class ItemIcons
             rewards.Add(new SpriteDef(name + "_big", Big, Big, c => draw(c, Big)));
         }
         rewards.Add(new SpriteDef("ui_shop_item_glod_icon_2", Big, Big, c => CoinPile(c, Big)));
+        rewards.AddRange(ShopArt.RewardAtlasExtras());
         yield return (RewardAtlas, 1024, rewards);
         yield return (FurnitureAtlas, 256, new List<SpriteDef> { new("104_a", Big, Big, c => FlowerVase(c, Big)) });
     }

@@ -2,7 +2,7 @@ using Velmora.AtlasGen;
 
 // Draws the game's sprite atlases into content/Atlases (or the folder given as the first argument).
 var folder = args.Length > 0 ? args[0] : FindAtlasFolder();
-foreach (var (name, size, sprites) in Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases())
+foreach (var (name, size, sprites) in Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases()).Concat(ShopArt.Atlases())
     .Concat(Velmora.AtlasGen.Guests.CustomerArt.Atlases()).Concat(Velmora.AtlasGen.Guests.OrderArt.Atlases()))
 {
     SpriteSheet.Write(name, sprites, size, folder);

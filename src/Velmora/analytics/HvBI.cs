@@ -91,12 +91,42 @@ public static class HvBI
     }
 
     /// <summary>Why a resource changed.</summary>
-    public enum ItemChangeReason { Debug = 0, CreateProfile = 2, PassLevel = 4, Ads = 10, BuyInLevelBoost = 17, PlayLevel = 18, UnlockRound = 20, PauseLevel = 22, CrazytruckChest = 68, RvCandy = 71 }
+    public enum ItemChangeReason
+    {
+        Debug = 0, Iap = 1, CreateProfile = 2, PassLevel = 4, Ads = 10, BuyEnergy = 15, BuyBoost = 16, BuyInLevelBoost = 17, PlayLevel = 18,
+        UnlockRound = 20, PauseLevel = 22, Newbie = 52, Newchef = 53, CrazytruckChest = 68, RvCandy = 71,
+    }
+
+    /// <summary>
+    /// The reason named <paramref name="name"/>, by its value name ("Iap") or its schema name
+    /// ("ITEM_CHANGE_REASON_IAP"); false when it names none (a number names none).
+    /// </summary>
+    public static bool TryParseItemChangeReason(string? name, out ItemChangeReason reason) => TryParseName(name, "ITEM_CHANGE_REASON_", out reason);
+
+    private static bool TryParseName<T>(string? name, string schemaPrefix, out T value) where T : struct, Enum
+    {
+        value = default;
+        if (string.IsNullOrWhiteSpace(name)) return false;
+        var wanted = Squeezed(name.Trim());
+        foreach (var v in Enum.GetValues<T>())
+        {
+            var n = v.ToString();
+            if (string.Equals(wanted, Squeezed(n), StringComparison.OrdinalIgnoreCase)
+                || string.Equals(wanted, Squeezed(schemaPrefix + n), StringComparison.OrdinalIgnoreCase)) { value = v; return true; }
+        }
+        return false;
+    }
 
     /// <summary>The reason record passed with a resource change.</summary>
     public sealed class ItemChangeReasonArgs
     {
+        /// <summary>The empty record: reason 0 and no data.</summary>
+        public ItemChangeReasonArgs() { }
+
         public ItemChangeReasonArgs(ItemChangeReason reason) => this.reason = reason;
+
+        /// <summary>A copy, so that filling in the boost of one change leaves the caller's record alone.</summary>
+        public ItemChangeReasonArgs Copy() => (ItemChangeReasonArgs)MemberwiseClone();
         public ItemChangeReason reason;
         public string data1 = "";
         public string data2 = "";

@@ -11,7 +11,12 @@ public sealed class PreloadSubSystem : GlobalSystem<PreloadSubSystem>, IInitable
     public const string ExceptTagKey = "ExceptTag";
 
     /// <summary>Paths of the shop cell templates loaded by <see cref="PreloadAsset"/>.</summary>
-    public static readonly string[] ShopCellTemplates = Array.Empty<string>();
+    public static readonly string[] ShopCellTemplates =
+    {
+        "Prefabs/UI/Cooking/Home/UIShopBaseCommodityItem", "Prefabs/UI/Cooking/Home/UIShopBaseBundleItem",
+        "Prefabs/UI/Cooking/Home/UIShopBaseCommodityAbbreviationItem", "Prefabs/UI/Cooking/Home/UIShopBaseBundleCommodityItem1",
+        "Prefabs/UI/Cooking/Home/UIShopBaseBoostItem",
+    };
 
     private Dictionary<string, string>? _preloaded;
 

@@ -1,48 +1,342 @@
 using Framework;
-using Halvik;
 using Gameplay;
+using Halvik;
 using Halvik.Storage;
+using Velmora.Config;
 
 namespace Velmora;
 
-/// <summary>A boost taken from the player's stock, and where it was used.</summary>
-public sealed class UseItemEvent(BoostTypeEnum boostId, UseItemEvent.Location location) : BaseEvent("USE_ITEM")
-{
-    public enum Location { BeforeLevel = 1, InLevel = 2 }
-
-    public readonly BoostTypeEnum BoostId = boostId;
-    public readonly Location Where = location;
-}
-
-/// <summary>The boost stock of the shop: boosts taken from and added to the saved counts.</summary>
+/// <summary>
+/// The store model: the boost inventory (owned, bought with diamonds, gained from paid offers), the shop rows and
+/// their prices, the daily and interval gift rules, and what a completed purchase grants. It remembers nothing of
+/// its own: every answer is read from the save records and tables at the moment of the call.
+/// </summary>
 public sealed class StoreUIModel : Manager<StoreUIModel>
 {
-    /// <summary>Raised (string-keyed) when a boost count changed and the event was asked for.</summary>
-    public const string RefreshBoostStore = "REFRESH_BOOST_STORE";
-
-    /// <summary>
-    /// Takes <paramref name="useCount"/> boosts of the kind from stock: false when the count is below 1 or fewer are
-    /// held; otherwise lowers the saved count, raises the boost-changed event when <paramref name="disEvent"/>, reports
-    /// the use and answers true.
-    /// </summary>
-    public bool UseBoost(BoostTypeEnum boostId, int useCount, HvBI.ItemChangeReasonArgs args, UseItemEvent.Location location, bool disEvent)
+    /// <summary>What a completed purchase of a shop row grants (its ProductType column).</summary>
+    public enum ProductType
     {
-        var data = UserData.Instance;
-        if (useCount < 1 || data is null || data.GetRes((int)boostId) < useCount) return false;
-        args.boostId = (uint)boostId;
-        data.CosumeRes((int)boostId, useCount, args);
-        if (disEvent) GameEventDispatcher.Instance.Dispatch(RefreshBoostStore);
-        EventDispatcher.Instance.DispatchEvent(new UseItemEvent(boostId, location));
+        Diamond = 0, Coin = 1, SecondDiscount = 2, Bundle = 3, StarterPack = 4, OnSale = 5, PiggyBack = 6,
+        FailBundle = 7, BigSale = 8, HomeCoin = 9, ProgressivePack = 10,
+    }
+
+    /// <summary>The price threshold of the no-adverts badge, in hundredths.</summary>
+    public readonly ulong NoADSMoney = 199;
+
+    private const ulong IntervalGiftCooldown = 172800000, GiftCycle = 259200000, GiftDay = 86400000;
+
+    private static StorageCook Cook => ShopStorage.Cook;
+    private static string Key(int boostId) => boostId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static int Read(StorageDictionary<string, int> d, int id) => d.TryGetValue(Key(id), out var n) ? n : 0;
+
+    private static void Add(StorageDictionary<string, int> d, int id, int count)
+    {
+        if (d.TryGetValue(Key(id), out var n)) d[Key(id)] = n + count;
+        else d.Add(Key(id), count);
+    }
+
+    // ---- boosts ----
+
+    public int BoostCount(int boostId) => Read(Cook.BoostsData, boostId);
+
+    public int BoostCount(BoostTypeEnum boostId) => BoostCount((int)boostId);
+
+    /// <summary>Spends boosts: false (nothing changed) below 1 or above the count owned.</summary>
+    public bool UseBoost(BoostTypeEnum boostId, int useCount, HvBI.ItemChangeReasonArgs? args, UseItemEvent.Location location, bool disEvent)
+    {
+        var id = (int)boostId;
+        if (useCount < 1 || BoostCount(id) < useCount) return false;
+        Cook.BoostsData[Key(id)] = BoostCount(id) - useCount;
+        OnBoostChanged(disEvent);
+        ShopStorage.Raise(new UseItemEvent(boostId, location));
+        var a = (args ?? new HvBI.ItemChangeReasonArgs()).Copy();
+        a.boostId = (uint)id;
+        ShopStorage.ItemChange(HvBI.Item.Boost, -useCount, BoostCount(id), a);
         return true;
     }
 
-    /// <summary>Adds <paramref name="count"/> boosts of the kind when it has a boost row.</summary>
-    public void AddBoost(int boostId, int count, HvBI.ItemChangeReasonArgs args, bool disEvent)
+    /// <summary>Adds boosts of a kind that has a boost row; a paid-offer grant also counts towards unlocking it.</summary>
+    public void AddBoost(int boostId, int count, HvBI.ItemChangeReasonArgs? args, bool disEvent)
     {
-        var data = UserData.Instance;
-        if (count <= 0 || data is null || CookingGlobalConfigManager.Instance.BoostConfigsDic?.ContainsKey(boostId) != true) return;
-        args.boostId = (uint)boostId;
-        data.AddRes(boostId, count, args);
-        if (disEvent) GameEventDispatcher.Instance.Dispatch(RefreshBoostStore);
+        if (count <= 0 || GetBoostConfig(boostId, quiet: true) is null) return;
+        Add(Cook.BoostsData, boostId, count);
+        var a = (args ?? new HvBI.ItemChangeReasonArgs()).Copy();
+        if (a.reason == HvBI.ItemChangeReason.Iap) Add(Cook.BoostsFromIAPData, boostId, count);
+        a.boostId = (uint)boostId;
+        ShopStorage.ItemChange(HvBI.Item.Boost, count, BoostCount(boostId), a);
+        OnBoostChanged(disEvent);
     }
+
+    /// <summary>Buys one batch of the boost with diamonds; short of diamonds, opens the shop's purchase page and answers false.</summary>
+    public bool BuyBoost(int boostId, bool disEvent)
+    {
+        if (GetBoostConfig(boostId, quiet: true) is not { } cfg) return false;
+        var diamonds = DiamondModel.Instance;
+        if (diamonds.DiamondNumber() >= cfg.CostDiamond)
+        {
+            DebugUtil.Log("Cost diamond : " + cfg.CostDiamond);
+            diamonds.CostDiamond(cfg.CostDiamond, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.BuyBoost) { data1 = Key(boostId) }, true);
+            AddBoostBuyCount(boostId, 1);
+            AddBoost(boostId, cfg.BuyCount, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.BuyBoost), disEvent);
+            return true;
+        }
+        DebugUtil.Log("Diamond is not enough !");
+        GameShopPanelController.Open(ShortOfDiamonds());
+        return false;
+    }
+
+    /// <summary>The shop entry of a player short of diamonds: the purchase page, from the level or the lobby.</summary>
+    public static BiParm ShortOfDiamonds()
+    {
+        var inLevel = Main.Game?.IsInTinyGame() == true;
+        return inLevel
+            ? new BiParm(BiParm.StoreType.Purchase, BiParm.Position.level, ClientMgr.Instance.CurrentLastFightLevelId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            : new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby);
+    }
+
+    public bool AddBoostBuyCount(int boostId, int addCount)
+    {
+        if (addCount < 1 || GetBoostConfig(boostId, quiet: true) is null) return false;
+        Add(Cook.BoostsBuyData, boostId, addCount);
+        return true;
+    }
+
+    public int BoostBuyCount(int boostId) => Read(Cook.BoostsBuyData, boostId);
+
+    /// <summary>Boosts of the kind ever gained from paid offers.</summary>
+    public int BoostFromIAPCount(int boostId) => Read(Cook.BoostsFromIAPData, boostId);
+
+    /// <summary>True when the boost has a row and the player reached its unlock level or got it from a paid offer.</summary>
+    public bool IsBoostUnlocked(int boostId)
+    {
+        if (GetBoostConfig(boostId, quiet: true) is not { } cfg) return false;
+        return ClientMgr.Instance.MainMaxLevel >= cfg.UnlockLevel || BoostFromIAPCount(boostId) > 0;
+    }
+
+    /// <summary>The boost's row, or none (logged) when it has none.</summary>
+    public BoostConfig? GetBoostConfig(int boostId) => GetBoostConfig(boostId, quiet: false);
+
+    private static BoostConfig? GetBoostConfig(int boostId, bool quiet)
+    {
+        if (ShopStorage.Tables.BoostConfigsDic?.TryGetValue(boostId, out var cfg) == true) return cfg;
+        if (!quiet) DebugUtil.LogError("{0}.GetBoostConfig error, id = {1}", nameof(StoreUIModel), boostId);
+        return null;
+    }
+
+    public bool IsBoostFreeBuy(int boostId) => false;
+
+    public void OnBoostChanged(bool disEvent)
+    {
+        if (disEvent) ShopStorage.Raise(new RefreshBoostStoreEvent());
+    }
+
+    // ---- shop rows ----
+
+    /// <summary>The shop row; the id must exist.</summary>
+    public ShopConfig GetShopConfigById(int shopConfigId) => ShopStorage.Tables.GetShopConfig(shopConfigId);
+
+    public float GetOriginPrice(int shopId) => GetShopConfigById(shopId).Price;
+
+    /// <summary>The store's price text of the offer, else "$" and the table price; empty when the shop has no such row.</summary>
+    public string GetLocalePriceStringByID(int shopId)
+    {
+        if (ShopStorage.Tables.ShopConfigsDic?.TryGetValue(shopId, out var row) != true || row is null) return "";
+        if (!string.IsNullOrEmpty(row.Product_Id) && Store.GetLocalizedPrice(row.Product_Id) is { Length: > 0 } local) return local;
+        return string.Format(System.Globalization.CultureInfo.CurrentCulture, "${0}", row.Price);
+    }
+
+    public bool IsShowNoADS(int shopid) => GetShopConfigById(shopid).Price * 100f >= NoADSMoney;
+
+    public bool HideADS() => false;
+
+    /// <summary>True once the player has paid.</summary>
+    public bool isPurchaseUser() => ShopStorage.Common is { } c && c.RevenueUSDCents != 0;
+
+    // ---- gifts ----
+
+    public bool showDailyGift()
+    {
+        if (ShopStorage.Main?.ShopPack is not { } pack || !GiftsExist(pack)) return false;
+        return !VuUtils.IsSameDayWithToday((long)pack.DailyPackBuyTimestamp);
+    }
+
+    public bool showIntervalGift()
+    {
+        if (ShopStorage.Main?.ShopPack is not { } pack || !GiftsExist(pack)) return false;
+        var now = (ulong)ShopStorage.NowMillis;
+        if (pack.PackPurchaseTimestamp != 0 && now - pack.PackPurchaseTimestamp < IntervalGiftCooldown) return false;
+        return (now - pack.PackStartTimestamp) % GiftCycle <= GiftDay;
+    }
+
+    private static bool GiftsExist(StorageShopPack pack) =>
+        ClientMgr.Instance.CurrentMaxLevel >= ShopStorage.Global.ActivityBundleUnlockLevel && pack.PackStartTimestamp != 0;
+
+    // ---- purchases ----
+
+    /// <summary>The running game's store (the sandbox store unless another was registered).</summary>
+    public static IAppStore Store
+    {
+        get
+        {
+            var services = GameServices.Current;
+            if (services.Find<IAppStore>() is { } s) return s;
+            services.TryRegister<IAppStore>(new SandboxStore());
+            return services.Get<IAppStore>();
+        }
+    }
+
+    /// <summary>Whether this build grants offers of a product type (the others' models are not part of it yet).</summary>
+    public static bool CanGrant(int productType) => (ProductType)productType is ProductType.Diamond or ProductType.Coin
+        or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale;
+
+    /// <summary>
+    /// Buys the offer through the store. When the store answers with a completed transaction that was never granted,
+    /// the offer is granted and the save written before the store is told the purchase is done; every purchase
+    /// ends with "REFRESH_PURCHASE_STORE".
+    /// </summary>
+    public void Purchase(int shopId)
+    {
+        ShopConfig row;
+        try { row = GetShopConfigById(shopId); }
+        catch (KeyNotFoundException e)
+        {
+            DebugUtil.LogError("StoreUIModel.Purchase: " + e.Message);
+            ShopStorage.Raise(new RefreshPurchaseStoreEvent());
+            return;
+        }
+        if (!CanGrant(row.ProductType) || string.IsNullOrEmpty(row.Product_Id))
+        {
+            DebugUtil.LogError("StoreUIModel.Purchase: shop row {0} (product type {1}) cannot be granted in this build; nothing is bought", shopId, row.ProductType);
+            ShopStorage.Raise(new RefreshPurchaseStoreEvent());
+            return;
+        }
+        var title = LocalizationManager.Instance.GetLocalizedString(row.Name ?? "");
+        Store.Purchase(row.Product_Id, shopId, title, GetLocalePriceStringByID(shopId), OnStoreAnswer);
+    }
+
+    /// <summary>Grants what the store reports as bought and not yet granted: the unfinished purchases of an earlier run.</summary>
+    public void ResumeUnfinishedPurchases()
+    {
+        foreach (var answer in Store.UnfinishedPurchases()) OnStoreAnswer(answer);
+    }
+
+    /// <summary>
+    /// The store's answer. A completed transaction is granted only when its id was never granted and its product is
+    /// the shop row's; the id is kept in the save with the grant, and the store finishes the transaction only once
+    /// that save is on disk (a failed save leaves it unfinished, to be granted at the next start).
+    /// </summary>
+    public void OnStoreAnswer(StorePurchaseAnswer answer)
+    {
+        try
+        {
+            if (answer.Result != StorePurchaseResult.Purchased || string.IsNullOrEmpty(answer.TransactionId))
+            {
+                DebugUtil.Log("StoreUIModel: purchase of {0} ended: {1} {2}", answer.ProductId, answer.Result, answer.Error ?? "");
+                return;
+            }
+            Grant(answer, answer.TransactionId);
+        }
+        finally
+        {
+            ShopStorage.Raise(new RefreshPurchaseStoreEvent());
+        }
+    }
+
+    private void Grant(StorePurchaseAnswer answer, string transaction)
+    {
+        if (ShopStorage.Main is not { } main)
+        {
+            DebugUtil.LogError("StoreUIModel: transaction {0} arrived before the save data runs; it stays with the store", transaction);
+            return;
+        }
+        if (main.GrantedPurchases.ContainsKey(transaction))
+        {
+            DebugUtil.LogWarning("StoreUIModel: transaction {0} was granted before; nothing is granted again", transaction);
+            Store.FinishTransaction(transaction);
+            return;
+        }
+        var row = ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(answer.ShopId);
+        if (row is null || row.Product_Id != answer.ProductId)
+        {
+            DebugUtil.LogError("StoreUIModel: transaction {0} names product \"{1}\", which is not shop row {2}'s; nothing is granted", transaction, answer.ProductId, answer.ShopId);
+            return;
+        }
+        main.GrantedPurchases.Add(transaction, row.Id);
+        CreateIPAReward(row, transaction);
+        var storage = StorageManager.Instance;
+        storage.SaveToLocal();
+        if (storage.SaveFailing)
+        {
+            Velmora.Engine.EngineLog.Error($"StoreUIModel: the grant of transaction {transaction} could not be saved; the store keeps it for the next start");
+            return;
+        }
+        Store.FinishTransaction(transaction);
+    }
+
+    /// <summary>Grants a completed offer by its product type, then resets the count of shop visits without a payment.</summary>
+    public void CreateIPAReward(ShopConfig shopConfig, string reference)
+    {
+        switch ((ProductType)shopConfig.ProductType)
+        {
+            case ProductType.Diamond: BuyGemShopItem(shopConfig, reference, null); break;
+            case ProductType.Coin: BuyCoinShopItem(shopConfig, reference, null); break;
+            case ProductType.Bundle: GrantBundle(shopConfig); break;
+            case ProductType.FailBundle: ShopStorage.Raise(new BaseEvent(ShopEvents.FailBundlePurchaseItemSuccess, shopConfig, reference)); break;
+            case ProductType.BigSale: ShopStorage.Raise(new BaseEvent(ShopEvents.BigSalePurchaseItemSuccess, shopConfig, reference)); break;
+            case ProductType.HomeCoin: BuyHomeCoinShopItem(shopConfig, reference, null); break;
+            default:
+                DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} has product type {1}, which this build does not grant", shopConfig.Id, shopConfig.ProductType);
+                break;
+        }
+        CommonUtils.ResetOpenStoreTimesWithoutPayment();
+    }
+
+    private void GrantBundle(ShopConfig shopConfig)
+    {
+        var bundle = ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == shopConfig.Id);
+        if (bundle is null)
+        {
+            DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} is a bundle without a bundle row; nothing is granted", shopConfig.Id);
+            return;
+        }
+        var reason = new HvBI.ItemChangeReasonArgs(findItemChangeReason(bundle));
+        var ids = bundle.BundleItemList ?? new List<int>();
+        var counts = bundle.BundleItemCountList ?? new List<uint>();
+        for (var i = 0; i < ids.Count && i < counts.Count; i++)
+            UserData.Instance!.AddRes(ids[i], (int)counts[i], reason);
+        ShopStorage.Raise(new BaseEvent(ShopEvents.PurchaseItemSuccess, shopConfig.Id, 0f, 0f, shopConfig.Amount, (Action)CurrencyUtils.StaticUpdate));
+        if (ShopStorage.Main?.ShopPack is { } pack)
+        {
+            var now = DeviceHelper.CurrentTimeMillis();
+            if (shopConfig.Id == 63) pack.DailyPackBuyTimestamp = now;
+            else if (shopConfig.Id is 61 or 62) pack.PackPurchaseTimestamp = now;
+        }
+    }
+
+    public void BuyGemShopItem(ShopConfig shopConfig, string reference, ShopConfig? saleShopConfig) => GrantPack(shopConfig, "Add diamond : ", (n, r) => DiamondModel.Instance.AddDiamond(n, r, false), true);
+
+    public void BuyCoinShopItem(ShopConfig shopConfig, string reference, ShopConfig? saleShopConfig) => GrantPack(shopConfig, "Add coin : ", (n, r) => CoinModel.Instance.AddCoin(n, r, false), true);
+
+    public void BuyHomeCoinShopItem(ShopConfig shopConfig, string reference, ShopConfig? saleShopConfig) =>
+        GrantPack(shopConfig, "Add homecon : ", (n, r) => UserData.Instance!.AddRes(UserData.ResourceId.HomeStar, n, r), false);
+
+    public void GetIPAReward(ShopConfig shopConfig, string reference) => BuyGemShopItem(shopConfig, reference, null);
+
+    // A currency pack: doubled while the first-charge offer shows (reason Newchef then), announced to the screens.
+    private static void GrantPack(ShopConfig shopConfig, string log, Action<int, HvBI.ItemChangeReasonArgs> grant, bool doubledReason)
+    {
+        DebugUtil.Log(log + shopConfig.Id);
+        var sales = StoreSaleModel.Instance;
+        float m = sales.IsDisplayFirstCharge() ? 2 : 1;
+        if (sales.HasGemSaleLive()) sales.AddBuyCount(shopConfig.Id);
+        var amount = (int)(m * shopConfig.Amount);
+        var reason = doubledReason && Math.Abs(m - 2) < 0.1f ? HvBI.ItemChangeReason.Newchef : HvBI.ItemChangeReason.Iap;
+        grant(amount, new HvBI.ItemChangeReasonArgs(reason));
+        ShopStorage.Raise(new BaseEvent(ShopEvents.PurchaseItemSuccess, shopConfig.Id, 0f, 0f, amount, (Action)CurrencyUtils.StaticUpdate));
+        ShopStorage.Raise(new RefreshPurchaseStoreEvent());
+    }
+
+    /// <summary>The analytics reason a bundle names, else <c>Iap</c>.</summary>
+    public static HvBI.ItemChangeReason findItemChangeReason(BundleConfig? BundleCfg) =>
+        BundleCfg is not null && HvBI.TryParseItemChangeReason(BundleCfg.BiItemChangeReason, out var r) ? r : HvBI.ItemChangeReason.Iap;
 }

@@ -287,7 +287,7 @@ public sealed class StorageSubSystem : GlobalSystem<StorageSubSystem>, IInitable
 
     private static int HomeStars(string rewardText)
     {
-        var item = ItemData.Parse(rewardText);
+        var item = ItemData.Parse(rewardText, true);
         return item.id == HomeStarId ? item.count : 0;
     }
 

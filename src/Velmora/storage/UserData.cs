@@ -76,20 +76,19 @@ public sealed class UserData : GlobalSystem<UserData>
 
     public int GetRes(ResourceId id) => GetRes((int)id);
 
-    /// <summary>The player's amount of the resource (a boost-map item without an entry has 0).</summary>
+    /// <summary>The player's amount of the resource, from its currency model (a boost-map item without an entry has 0).</summary>
     public int GetRes(int id)
     {
-        var cook = _StorageCookData;
         switch ((ResourceId)id)
         {
-            case ResourceId.Diamond: return Diamonds(cook).GetValue();
-            case ResourceId.Coin: return cook.Coin.TryGetValue(CoinKey, out var c) ? c.GetValue() : 0;
+            case ResourceId.Diamond: return DiamondModel.Instance.DiamondNumber();
+            case ResourceId.Coin: return CoinModel.Instance.CoinNumber();
             case ResourceId.HomeStar:
-            case ResourceId.Star: return cook.StarCount;
-            case ResourceId.Energy: return cook.Energy;
-            case ResourceId.infinity_energy: return (int)Math.Clamp(cook.UnlimitEnergyEndUTCTimeInSeconds - NowSeconds(), 0, int.MaxValue);
+            case ResourceId.Star: return StarModel.Instance.StarNumber();
+            case ResourceId.Energy: return EnergyModel.Instance.EnergyNumber();
+            case ResourceId.infinity_energy: return EnergyModel.Instance.EnergyUnlimitedLeftTime() / 1000;
             case ResourceId.RemoveAd: return StorageManager.Instance.GetStorage<StorageMain>().RemoveAd ? 1 : 0;
-            default: return cook.BoostsData.TryGetValue(Key(id), out var n) ? n : 0;
+            default: return _StorageCookData.BoostsData.TryGetValue(Key(id), out var n) ? n : 0;
         }
     }
 
@@ -106,43 +105,23 @@ public sealed class UserData : GlobalSystem<UserData>
         HvBI.SendItemChangeEvent(ResourceId2BIItem(id), (long)count - previous, (ulong)Math.Max(0, previous), reason);
     }
 
+    // Each currency is written through its model; unlimited energy's "amount" is the delay its display waits for.
     private void Write(int id, int count)
     {
-        var cook = _StorageCookData;
         switch ((ResourceId)id)
         {
-            case ResourceId.Diamond: Diamonds(cook).SetValue(count); break;
-            case ResourceId.Coin:
-                if (!cook.Coin.TryGetValue(CoinKey, out var coin))
-                {
-                    if (count < 1) return;
-                    cook.Coin.Add(CoinKey, coin = new StorageCookCoin());
-                }
-                coin.SetValue(count);
-                break;
+            case ResourceId.Diamond: DiamondModel.Instance.SetDiamondNumber(count); break;
+            case ResourceId.Coin: CoinModel.Instance.SetCoin(count, true); break;
             case ResourceId.HomeStar:
-            case ResourceId.Star: cook.StarCount = count; break;
-            case ResourceId.Energy: cook.Energy = count; break;
-            case ResourceId.infinity_energy: cook.UnlimitEnergyEndUTCTimeInSeconds = count > 0 ? NowSeconds() + count : 0; break;
+            case ResourceId.Star: StarModel.Instance.SetStarNumber(count); break;
+            case ResourceId.Energy: EnergyModel.Instance.SetEnergy(count); break;
+            case ResourceId.infinity_energy: EnergyModel.Instance.UnlimitedDelayShowTime = count * 1000; break;
             case ResourceId.RemoveAd: StorageManager.Instance.GetStorage<StorageMain>().RemoveAd = true; break;
-            default: cook.BoostsData[Key(id)] = count; break;
+            default: _StorageCookData.BoostsData[Key(id)] = count; break;
         }
-    }
-
-    // Diamonds kept by earlier saves in the plain field move once into the split counter.
-    private static StorageCookDiamond Diamonds(StorageCook cook)
-    {
-        if (!cook.MergedDiamond)
-        {
-            cook.CookingDiamond.SetValue(cook.Diamond);
-            cook.MergedDiamond = true;
-        }
-        return cook.CookingDiamond;
     }
 
     private static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);
-
-    private static long NowSeconds() => (long)(DeviceHelper.CurrentTimeMillis() / 1000);
 
     // ---- grants and spends ----
 
@@ -151,8 +130,13 @@ public sealed class UserData : GlobalSystem<UserData>
     /// <summary>Grants <paramref name="count"/> of the resource; infinite energy counts seconds and extends the unlimited time.</summary>
     public void AddRes(int id, int count, HvBI.ItemChangeReasonArgs reason)
     {
-        if (id == (int)ResourceId.infinity_energy) AddUnlimitedTime(count, reason);
-        else SetRes(id, GetRes(id) + count, reason);
+        if (id == (int)ResourceId.infinity_energy)
+        {
+            // The energy model reports the change itself.
+            EnergyModel.Instance.AddEnergyUnlimitedTime(count * 1000, reason);
+            return;
+        }
+        SetRes(id, GetRes(id) + count, reason);
         if (ItemRow?.Invoke(id) is { type: FurnitureType } row && EngineRuntime.HasCurrent)
             EventDispatcher.Instance.DispatchEvent(new BaseEvent(HomeRewardRoomItemEvent, row.subId));
     }
@@ -173,7 +157,7 @@ public sealed class UserData : GlobalSystem<UserData>
     /// <summary>Spends <paramref name="count"/> of the resource without checking the amount (callers test <see cref="CanAfford(int,int)"/>).</summary>
     public void CosumeRes(int id, int count, HvBI.ItemChangeReasonArgs reason)
     {
-        if (id == (int)ResourceId.infinity_energy) AddUnlimitedTime(-count, reason);
+        if (id == (int)ResourceId.infinity_energy) EnergyModel.Instance.AddEnergyUnlimitedTime(-count * 1000, reason);
         else SetRes(id, GetRes(id) - count, reason);
     }
 
@@ -186,18 +170,6 @@ public sealed class UserData : GlobalSystem<UserData>
     {
         if (items is null) return;
         foreach (var i in items) CosumeRes(i, reason);
-    }
-
-    // Unlimited energy runs from now, or on from the end of the period still running.
-    private void AddUnlimitedTime(int seconds, HvBI.ItemChangeReasonArgs reason)
-    {
-        var cook = _StorageCookData;
-        var now = NowSeconds();
-        var previous = GetRes((int)ResourceId.infinity_energy);
-        var end = Math.Max(now, cook.UnlimitEnergyEndUTCTimeInSeconds) + seconds;
-        cook.UnlimitEnergyEndUTCTimeInSeconds = end > now ? end : 0;
-        var current = GetRes((int)ResourceId.infinity_energy);
-        HvBI.SendItemChangeEvent(HvBI.Item.EnergyInfinite, (long)current - previous, (ulong)current, reason);
     }
 
     // ---- what the screens show ----

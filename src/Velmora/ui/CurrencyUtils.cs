@@ -67,6 +67,8 @@ public static class CurrencyUtils
     {
         public ICurrencyBar? InsUi;
         public readonly List<SpcecailWindowInfo> SpecialWindows = new();
+        /// <summary>The slots last asked for outside every special window: what the bar goes back to.</summary>
+        public TopCurrencyType Base = TopCurrencyType.None;
     }
 
     private static State S => GameState<State>.Current;
@@ -96,17 +98,24 @@ public static class CurrencyUtils
         var entry = list.Find(e => e.window == window);
         if (entry is null) list.Add(new SpcecailWindowInfo { window = window, currencyType = currencyType });
         else entry.currencyType = currencyType;
-        return Show(currencyType, playAnimation, hideCoinIfNeedXCoin);
+        return ShowNow(currencyType, playAnimation);
     }
 
     /// <summary>Shows the kinds on the bar; <paramref name="hideCoinIfNeedXCoin"/> has no effect (no X-coin resource is current).</summary>
-    public static float Show(TopCurrencyType currencyType, bool playAnimation, bool hideCoinIfNeedXCoin) =>
-        Bar()?.Show(currencyType, playAnimation) ?? 0;
+    public static float Show(TopCurrencyType currencyType, bool playAnimation = false, bool hideCoinIfNeedXCoin = false)
+    {
+        S.Base = currencyType;
+        return ShowNow(currencyType, playAnimation);
+    }
 
+    private static float ShowNow(TopCurrencyType currencyType, bool playAnimation) => Bar()?.Show(currencyType, playAnimation) ?? 0;
+
+    /// <summary>Forgets the record of <paramref name="window"/> (every record with none or empty); an open bar goes back to the slots of the window below, or to its normal slots.</summary>
     public static void RemoveSpecialWindow(string? window)
     {
         if (string.IsNullOrEmpty(window)) S.SpecialWindows.Clear();
         else S.SpecialWindows.RemoveAll(e => e.window == window);
+        InsUi?.Show(GetCurrentSpecialWindowInfo()?.currencyType ?? S.Base, false);
     }
 
     public static SpcecailWindowInfo? GetCurrentSpecialWindowInfo() => S.SpecialWindows.Count > 0 ? S.SpecialWindows[^1] : null;
@@ -121,7 +130,7 @@ public static class CurrencyUtils
 
     public static void StaticUpdate() => Bar()?.UpdateText(TopCurrencyType.All, -1, null);
 
-    public static void AnimateUpdate(TopCurrencyType currencyType, float duration) => Bar()?.UpdateText(currencyType, duration, null);
+    public static void AnimateUpdate(TopCurrencyType currencyType, float duration, Action? onFinish = null) => Bar()?.UpdateText(currencyType, duration, onFinish);
 
     public static void SetButtonEnabled(bool enable)
     {
@@ -161,9 +170,15 @@ public static class CurrencyUtils
     public static void AddItemData(ItemData itemData, Vector3 startPos, HvBI.ItemChangeReasonArgs reason, Action? finishFly)
     {
         UserData.Instance?.AddRes(itemData.id, itemData.count, reason);
+        AnnounceItem(itemData);
+        flyRewardItem(itemData.id, startPos, new TransformFly.FlyData(1, 0.8f, true, 1f, TransformFly.ControlType.Right), finishFly, 1);
+    }
+
+    /// <summary>Tells the reward's listeners (the event named by the resource) that it was added: the amount held before and the amount added.</summary>
+    public static void AnnounceItem(ItemData itemData)
+    {
         var name = Enum.IsDefined(typeof(UserData.ResourceId), itemData.id) ? ((UserData.ResourceId)itemData.id).ToString() : itemData.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(name, itemData.captureCount, itemData.count));
-        flyRewardItem(itemData.id, startPos, new TransformFly.FlyData(1, 0.8f, true, 1f, TransformFly.ControlType.Right), finishFly, 1);
     }
 
     /// <summary>Flies one reward from a point to its counter, then raises the counter; a decoration item does not fly.</summary>

@@ -58,16 +58,19 @@ public sealed class UIInterface
         Global.OpenUrl(url);
     }
 
-    /// <summary>The box shown when the player lacks a resource: the shop for diamonds, a picture message box for the others.</summary>
-    public void ShowLackResMsgBox(int resId, Action? openShop = null, Action? openCoinInstead = null)
+    /// <summary>
+    /// The box shown when the player lacks a resource: the coins-for-stars window for home stars, the shop's
+    /// purchase page for diamonds, a picture message box for the others.
+    /// </summary>
+    public void ShowLackResMsgBox(int resId)
     {
         switch ((UserData.ResourceId)resId)
         {
             case UserData.ResourceId.HomeStar:
-                openCoinInstead?.Invoke();
+                UIManager.Instance.OpenHomeWindow(UINameConst.UIDecorationCoinInstead);
                 return;
             case UserData.ResourceId.Diamond:
-                openShop?.Invoke();
+                GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
                 return;
         }
         var lm = LocalizationManager.Instance;

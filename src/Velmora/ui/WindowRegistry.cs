@@ -34,7 +34,7 @@ public static class WindowRegistry
             "Common/Unlock", "Common/UINoConnection", "Common/UIDailyBonus", "TimeLimitPass/TimeLimitPassEnabledWarning",
             "TimeLimitPass/TimeLimitPassMainPanel", "TimeLimitPass/TipReward", "Home/UIShopTimeLimitedActivityBundleNotice",
             "Home/UIShopBuyGetFreeNotice", "Home/UISecondDiscountNotice", "Home/UITVReward", "Common/HourlyBonus", "Common/Notice4",
-            "Common/FBLoginFirst", "Common/AchievementsUI", "FBMail/FBMailBox", "Common/InviteBackground", "Common/BuyEnergy",
+            "Common/FBLoginFirst", "Common/AchievementsUI", "FBMail/FBMailBox", "Common/InviteBackground", "Common/BuyEnergy", "Common/SandboxPurchase",
             "Common/RewardVideoMysteryGift", "CrazyTruck/UI/CrazyTruckDebug", "CrazyTruck/UI/CrazyTruckGiftTipBox",
             "CrazyTruck/UI/CrazyTruckLevelCompleted", "CrazyTruck/UI/CrazyTruckEnd", "CrazyTruck/UI/CrazyTruckHelp",
             "CrazyTruck/UI/CrazyTruckLevelFailedUI", "CrazyTruck/UI/CrazyTruckNotice", "CrazyTruck/UI/CrazyTruckGet",

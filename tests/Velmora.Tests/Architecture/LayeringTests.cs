@@ -27,9 +27,10 @@ public class LayeringTests
         ["framework/loading"] = (Framework.Concat(Services).ToArray(), "the loading sequence loads every service before a scene starts"),
         ["config"] = (Framework.Concat(new[] { "assets", "storage", "ui" }).ToArray(),
             "tables load from the asset paths; the map documents answer from the cooking progress record; documents carry the added locale tables"),
-        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "sdk", "network" }).ToArray(),
+        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "sdk", "network", "shop" }).ToArray(),
             "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data; " +
-            "the profile is uploaded and fetched through the account and the protocol messages"),
+            "the profile is uploaded and fetched through the account and the protocol messages; " +
+            "the player resources read and write coins, diamonds, stars and energy through the shop's currency models"),
         ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem; " +
@@ -51,7 +52,8 @@ public class LayeringTests
             "the player's highest level and the level's free-play flag come from the world's client state"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),
         ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the cooking guide reads the running level and whether it is paused"),
-        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the store's boost purchases name the level's boost kinds"),
+        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
+            "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the debug level entry enters a cooking level directly"),
     };
 

@@ -40,6 +40,8 @@ public sealed class KitchenHarness : IDisposable
         AvatarConfig.Init();
         Cook.MaxLevel = maxLevel;
         Cook.Energy = energy;
+        // A player below the cap has a refill step running (only a new profile has none, and it starts full).
+        if (energy < 5) Cook.LastAddEnergyTime = (long)Halvik.DeviceHelper.CurrentTimeMillis();
         if (parts is not null) Run.Parts = parts;
         Frames();
     }

@@ -21,7 +21,7 @@ public class WindowTemplateTests
         var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "Prefabs", "UI", "Cooking");
         return Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
             .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')[..^5])
-            .Where(p => !IsDeskObject(p) && !IsEffect(p));
+            .Where(p => !IsDeskObject(p) && !IsEffect(p) && !ShopCells.Templates.Contains(p)); // the shop's cells have their own test
     }
 
     /// <summary>Flying objects and bursts sit beside the windows at the paths the effects name; they are not windows.</summary>

@@ -44,6 +44,7 @@ public sealed class MyGame : Game
         m.AddSubSystem<LevelResVisiter>();
         m.AddSubSystem<DailyTaskSubSystem>();
         m.AddSubSystem<ItemFragmentSubSystem>();
+        m.AddSubSystem<ShopSubSystem>();
         m.AddSubSystem<StarterPackModel>();
         m.AddSubSystem<FailBundleModel>();
         m.AddSubSystem<CrazyTruckManager>();

@@ -15,6 +15,8 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         DebugUtil.Log("fromchangelang = {0}", fromChangeLanguage ? "True" : "False");
         var rooms = RoomManager.Instance;
         rooms?.EnterRoom(rooms.GetCurrentUnlockedRoomId(), null);
+        // The home screen's currency bar: energy, coins and stars; their taps lead to the energy window and the shop.
+        CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
         CGVideoManager.Instance.TryStartCG(null, AudioManager.Instance.ResumeAllMusic);
         // What a save-data upgrade owes the player is handed back when home starts.
         if (StorageSubSystem.Instance is { } storage)

@@ -26,6 +26,7 @@ public class StorageMain : StorageBase
     private readonly StorageList<StorageComingGift> comingGifts = new(syncForce: true);
     private readonly StorageAdTask adTaskData = new();
     private readonly StorageDataUpgrade dataUpgrade = new();
+    private readonly StorageDictionary<string, int> grantedPurchases = new(syncForce: true);
 
     public StorageMailData MailData => mailData;
     public StorageGuide Guide => guide;
@@ -48,4 +49,7 @@ public class StorageMain : StorageBase
     public StorageList<StorageComingGift> ComingGifts => comingGifts;
     public StorageAdTask AdTaskData => adTaskData;
     public StorageDataUpgrade DataUpgrade => dataUpgrade;
+
+    /// <summary>The store transactions already granted, by transaction id, with the shop id each bought; a transaction is granted once.</summary>
+    public StorageDictionary<string, int> GrantedPurchases => grantedPurchases;
 }

@@ -84,6 +84,7 @@ public sealed class UIPublicRewardController : UIWindowController
     private UIRewardCell? _fragmentCell;
     private UIProgress? _fragmentProgress;
     private UIRewardCell? _fragmentOriginCell;
+    private int _fragmentIndex = -1;
     private bool _animating;
     private GameObject? _rewardCellGroupUp, _rewardCellGroupDown;
     private Animator? _animator, _animatorFragment;
@@ -152,6 +153,7 @@ public sealed class UIPublicRewardController : UIWindowController
         _rewardCellGroupDown?.SetActive(rewards.Count > 5);
         _fragmentCell?.SetActive(false);
         _fragmentOriginCell = null;
+        _fragmentIndex = -1;
         var fragments = ItemFragmentSubSystem.Instance;
         var user = UserData.Instance;
         for (var i = 0; i < CellCount; i++)
@@ -167,6 +169,7 @@ public sealed class UIPublicRewardController : UIWindowController
             else if (_fragmentData is null && fragments is not null)
             {
                 _fragmentOriginCell = cell;
+                _fragmentIndex = i;
                 _fragmentCell?.ShowFragmentMark(true);
                 var f = fragments.Random(r);
                 _fragmentData = f;
@@ -262,6 +265,15 @@ public sealed class UIPublicRewardController : UIWindowController
         _animating = true;
         var count = _rewardList.Count;
         if (count == 0) StartCoroutine(Finish());
+        // The drawn fragments, and the booster they complete, are granted in one step before anything flies, so a
+        // save never holds the booster without the fragments it used spent, or the other way round.
+        var fromBox = -1;
+        if (!_justShow && _fragmentData is { } drawn && _fragmentIndex >= 0 && _fragmentIndex < count && ItemFragmentSubSystem.Instance is { } fragments)
+        {
+            _bi.data2 = _rewardList[_fragmentIndex].id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            CurrencyUtils.AnnounceItem(fragments.GrantReward(drawn, _bi));
+            fromBox = _fragmentIndex;
+        }
         for (var i = 0; i < count; i++)
         {
             var reward = _rewardList[i];
@@ -276,7 +288,7 @@ public sealed class UIPublicRewardController : UIWindowController
                 continue;
             }
             var start = cell.IconTransform?.position ?? transform.position;
-            if (_justShow)
+            if (_justShow || i == fromBox)
                 CurrencyUtils.flyRewardItem(reward.id, start, new TransformFly.FlyData(1, 0.8f, true, 1f, TransformFly.ControlType.Right), done, 1);
             else
             {
@@ -284,7 +296,7 @@ public sealed class UIPublicRewardController : UIWindowController
                 CurrencyUtils.AddItemData(reward, start, _bi, done);
             }
         }
-        if (_fragmentCountAfterCombined >= 0 && _fragmentData is { } f)
+        if (fromBox < 0 && _fragmentCountAfterCombined >= 0 && _fragmentData is { } f)
             UserData.Instance?.SetRes(f.id, _fragmentCountAfterCombined, new HvBI.ItemChangeReasonArgs(0));
     }
 

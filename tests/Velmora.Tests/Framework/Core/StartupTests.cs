@@ -14,7 +14,7 @@ public class StartupTests
         "QualitySubSystem", "GameSettingSubSystem", "GamePauseManager", "DataVisiter", "StorageSubSystem", "CookingSubSystem",
         "AccountSubSystem", "NetworkSubSystem", "NotificationSubsystem", "FaceBookSubSystem", "DownloadRecorder",
         "AppleAccountSubSystem", "UserData", "GameplayInfoManager", "RoomManager", "LevelResVisiter", "DailyTaskSubSystem",
-        "ItemFragmentSubSystem", "StarterPackModel", "FailBundleModel", "CrazyTruckManager", "UISubSystem", "SaveDataNotice", "PopupSubSystem",
+        "ItemFragmentSubSystem", "ShopSubSystem", "StarterPackModel", "FailBundleModel", "CrazyTruckManager", "UISubSystem", "SaveDataNotice", "PopupSubSystem",
         "GuideSubSystem", "RedSpotSystem", "CookingGuideManager", "WorldGuideManager", "GameStartWarmer", "PreloadSubSystem",
         "GuideNewSystem", "BackEventManager",
     };
@@ -40,7 +40,7 @@ public class StartupTests
         Assert.Equal(new[] { "Framework", "Gameplay" }, groups.Select(g => g.name));
         Assert.Equal(FrameworkGroup, groups[0].subSystems.Select(s => s.GetType().Name));
         Assert.Equal(GameplayGroup, groups[1].subSystems.Select(s => s.GetType().Name));
-        Assert.Equal(new[] { "ProfilerSystem", "CookingSubSystem", "DailyTaskSubSystem", "CookingGuideManager", "WorldGuideManager" },
+        Assert.Equal(new[] { "ProfilerSystem", "CookingSubSystem", "DailyTaskSubSystem", "ShopSubSystem", "CookingGuideManager", "WorldGuideManager" },
             Main.Game.SubSystems.Updatables.Select(u => u.GetType().Name));
         Assert.Equal(new[] { "GamePauseManager", "NotificationSubsystem" }, Main.Game.SubSystems.PauseListeners.Select(u => u.GetType().Name));
         Assert.Same(RoutineManager.Instance, groups[0].subSystems[1]);

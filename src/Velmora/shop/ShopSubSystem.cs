@@ -1,0 +1,28 @@
+using Framework;
+using Halvik;
+
+namespace Velmora;
+
+/// <summary>
+/// Starts the shop with the game: registers the store (the desktop's sandbox store), creates the energy model so
+/// that it refills every frame, and grants the purchases a previous run completed but did not finish.
+/// </summary>
+public sealed class ShopSubSystem : GlobalSystem<ShopSubSystem>, IInitable, IStart, IUpdatable
+{
+    public void Init() => GameServices.Current.TryRegister<IAppStore>(new SandboxStore());
+
+    public void Release() { }
+
+    public void Start()
+    {
+        if (!ShopStorage.Running)
+        {
+            DebugUtil.LogError("ShopSubSystem.Start: the save data is not running; energy and purchases wait for it");
+            return;
+        }
+        _ = EnergyModel.Instance;
+        StoreUIModel.Instance.ResumeUnfinishedPurchases();
+    }
+
+    public void Update(float deltaTime) => ShopDebugKey.Poll();
+}

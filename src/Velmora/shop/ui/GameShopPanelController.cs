@@ -1,0 +1,404 @@
+using System.Collections;
+using System.Globalization;
+using Framework;
+using Gameplay;
+using Halvik;
+using Velmora.Config;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// The shop window ("Home/GameShopPanel"): an abbreviated view of two bundles and four packs with an expansion
+/// button, the full view built on demand, the boost area, purchases handed to the store model, and the cells
+/// refreshed when a purchase is granted.
+/// </summary>
+public sealed class GameShopPanelController : GameShopPanel
+{
+    public const string AssetPath = UINameConst.GameShopPanel;
+
+    public const float CELL_ALPHA_DURATION = 0.2f, CELL_SCALE_DURATION = 0.5f, CELL_APPEAR_DURATION = 0.03f;
+
+    private Action? action;
+    private readonly List<BundleConfig> bigList = new(), smallList = new();
+    private readonly List<IPurchaseItem> bigPurchaseItems = new(), smallPurchaseItems = new();
+    public readonly List<UIShopBaseBoostItemController> BoostItems = new();
+    private bool _loadMore;
+    private BiParm.StoreType _tabType = BiParm.StoreType.Purchase;
+    private Text? _diamondCount;
+
+    /// <summary>Opens the shop: [0] the entry record (<see cref="BiParm"/>), [1] an optional action run when it closes.</summary>
+    public static UIWindow? Open(params object?[] objs) => UIManager.Instance.OpenHomeWindow(AssetPath, objs);
+
+    /// <summary>The offer cells on screen now (big ones first).</summary>
+    public IReadOnlyList<IPurchaseItem> BigCells => bigPurchaseItems;
+    public IReadOnlyList<IPurchaseItem> SmallCells => smallPurchaseItems;
+
+    /// <summary>Whether the full view has been started.</summary>
+    public bool FullView => _loadMore;
+
+    public BiParm.StoreType TabType => _tabType;
+
+    protected override void Initialize()
+    {
+        if (expansionButton is not null)
+        {
+            var expand = expansionButton.GetComponent<ItemShopExpand>() ?? expansionButton.AddComponent<ItemShopExpand>();
+            expand.SetPurchaseAction(_ => ExpandClicked());
+            if (expansionButton.GetComponent<Button>() is { } b) b.onClick.AddListener(expand.AbbreviationButtonClicked);
+        }
+        CurrencyUtils.StaticUpdate();
+        if (FindObj(PathDescText)?.GetComponent<Text>() is { } desc) desc.text = LocalizationManager.Instance.GetLocalizedString("UI_shop_payment_desc");
+        descGroup?.SetActive(false);
+        _diamondCount = FindObj(PathDiamondCount)?.GetComponent<Text>();
+
+        foreach (var row in ShopStorage.Tables.BundleConfigs ?? new List<BundleConfig>())
+        {
+            if (row.Type == 2) bigList.Add(row);
+            else if (row.Type == 1) smallList.Add(row);
+        }
+        if (boostGroup is not null)
+            foreach (var cfg in (ShopStorage.Tables.BoostConfigs ?? new List<BoostConfig>()).OrderBy(b => b.Order))
+            {
+                if (cfg.CanBuy != 1 || UIShopBaseBoostItemController.Create(boostGroup.transform) is not { } cell) continue;
+                cell.SetBoostId(cfg.Id);
+                cell.NotEnoughDiamondEvent = NotEnoughDiamond;
+                BoostItems.Add(cell);
+            }
+
+        if (abbrBigGroup is not null)
+            foreach (var row in bigList.Take(2)) bigPurchaseItems.Add(CreateBig(row, abbrBigGroup.transform));
+        if (abbrSmallGroup is not null)
+            foreach (var row in smallList.Take(4)) if (CreateSmall(row, abbrSmallGroup.transform) is { } c) smallPurchaseItems.Add(c);
+        StartCoroutine(EntryAnimation());
+
+        AddEvent(DiamondChangedEventd.EventName, _ => { CurrencyUtils.StaticUpdate(); ShowDiamonds(); });
+        AddEvent(ShopEvents.PurchaseItemSuccess, OnPurchaseSuccess);
+        ShowDiamonds();
+    }
+
+    private void ExpandClicked()
+    {
+        StartCoroutine(LoadMoreItem(false));
+        expansionButton?.SetActive(false);
+    }
+
+    private void ShowDiamonds()
+    {
+        if (_diamondCount is not null) _diamondCount.text = DiamondModel.Instance.DiamondNumber().ToString("N0", CultureInfo.CurrentCulture);
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.Coin | TopCurrencyType.HidePlus, false, true);
+        if (objs.Length > 0)
+        {
+            action = objs.Length > 1 ? objs[1] as Action : null;
+            if (objs[0] is BiParm parm)
+            {
+                _tabType = parm.storeType;
+                HvBI.SendGameEvent(GameEventType.GAME_EVENT_SHOP_OPEN, parm.data1, parm.data2, parm.data3);
+            }
+        }
+        if (root is not null) CommonUtils.TweenOpen(root.transform, false);
+        ShowDiamonds();
+    }
+
+    // ---- cells ----
+
+    private IPurchaseItem CreateBig(BundleConfig row, Transform parent)
+    {
+        // Every big offer of this build is a plain bundle; the time-limited and festival kinds are not sold here.
+        var cell = (IPurchaseItem?)ItemShopBundle.Create(parent) ?? throw new InvalidOperationException("GameShopPanel: the bundle cell template is missing");
+        cell.SetItemData(row.ShopItemId, row);
+        cell.SetPurchaseAction(BuyItemClick);
+        return cell;
+    }
+
+    private IPurchaseItem? CreateSmall(BundleConfig row, Transform parent)
+    {
+        if (ItemShopCoin.Create(parent) is not { } cell) return null;
+        cell.SetItemData(row.ShopItemId, row);
+        cell.SetPurchaseAction(BuyItemClick);
+        return cell;
+    }
+
+    private static void Hide(IPurchaseItem cell)
+    {
+        var go = cell.GetTransform();
+        go.transform.localScale = System.Numerics.Vector3.Zero;
+        if (go.GetComponent<CanvasGroup>() is { } g) g.alpha = 0;
+    }
+
+    private static void Appear(IPurchaseItem cell)
+    {
+        var go = cell.GetTransform();
+        go.transform.TweenScale(1f, CELL_SCALE_DURATION).SetEase(Ease.OutBack);
+        if (go.GetComponent<CanvasGroup>() is { } g) g.TweenAlpha(1, CELL_ALPHA_DURATION);
+    }
+
+    private static void Vanish(IPurchaseItem cell)
+    {
+        var go = cell.GetTransform();
+        if (!EngineObject.IsAlive(go)) return;
+        go.transform.TweenScale(0f, CELL_SCALE_DURATION).SetEase(Ease.OutBack);
+        if (go.GetComponent<CanvasGroup>() is { } g) g.TweenAlpha(0, CELL_ALPHA_DURATION);
+    }
+
+    private IEnumerator EntryAnimation()
+    {
+        foreach (var c in bigPurchaseItems.Concat(smallPurchaseItems)) Hide(c);
+        expansionButton?.SetActive(false);
+        var wait = new WaitForSeconds(CELL_APPEAR_DURATION);
+        foreach (var c in bigPurchaseItems.ToList())
+        {
+            yield return wait;
+            if (_loadMore) yield break;
+            Appear(c);
+            yield return wait;
+        }
+        if (abbrSmallGroup?.GetComponent<ContentSizeFitter>() is { } fitter) fitter.enabled = false;
+        foreach (var c in smallPurchaseItems.ToList())
+        {
+            if (_loadMore) yield break;
+            Appear(c);
+            yield return wait;
+        }
+        if (!_loadMore) expansionButton?.SetActive(true);
+    }
+
+    /// <summary>Builds the full view once: every bundle and every pack, swapped in with an animation.</summary>
+    public IEnumerator LoadMoreItem(bool displaySaleTips)
+    {
+        if (_loadMore) yield break;
+        _loadMore = true;
+        var oldBig = bigPurchaseItems.ToList();
+        var oldSmall = smallPurchaseItems.ToList();
+        bigPurchaseItems.Clear();
+        smallPurchaseItems.Clear();
+        if (bigGroup is not null)
+            foreach (var row in bigList)
+            {
+                var cell = CreateBig(row, bigGroup.transform);
+                Hide(cell);
+                bigPurchaseItems.Add(cell);
+            }
+        scrollView?.SetActive(true);
+        if (scrollView is not null) scrollView.transform.localScale = System.Numerics.Vector3.One;
+        yield return LoadMoreAnim(oldBig, oldSmall);
+    }
+
+    private IEnumerator LoadMoreAnim(List<IPurchaseItem> oldBig, List<IPurchaseItem> oldSmall)
+    {
+        var wait = new WaitForSeconds(CELL_APPEAR_DURATION);
+        foreach (var c in oldBig) { Vanish(c); yield return wait; }
+        foreach (var c in oldSmall) { Vanish(c); yield return wait; }
+        foreach (var c in bigPurchaseItems.ToList())
+        {
+            yield return wait;
+            Appear(c);
+            if (c.GetTransform().transform.Find(ItemShopBundle.PathHeadline)?.gameObject is { } q)
+            {
+                q.SetActive(false);
+                q.SetActive(true);
+            }
+            yield return wait;
+        }
+        if (smallGroup is not null)
+            foreach (var row in smallList)
+                if (CreateSmall(row, smallGroup.transform) is { } cell)
+                {
+                    Hide(cell);
+                    smallPurchaseItems.Add(cell);
+                }
+        foreach (var c in smallPurchaseItems.ToList()) { Appear(c); yield return wait; }
+        if (abbrContent is not null) CommonUtils.DestroyAllChildren(abbrContent.transform);
+        abbreviation?.SetActive(false);
+        if (content?.GetComponent<HorizontalLayoutGroup>() is { } layout)
+        {
+            layout.enabled = false;
+            layout.enabled = true;
+        }
+        yield return wait;
+    }
+
+    /// <summary>The full view, then a scroll of the content to the offers (after the first-recharge or buy-get-free notices).</summary>
+    public void AutoMoveItem(bool displaySaleTips)
+    {
+        IEnumerator Run()
+        {
+            yield return new WaitForSeconds(0.1f);
+            StartCoroutine(LoadMoreItem(false));
+            yield return new WaitForSeconds(0.98f);
+            var x = -2250f;
+            if (!StoreUIModel.Instance.showDailyGift()) x += 250;
+            if (!StoreUIModel.Instance.showIntervalGift()) x += 250;
+            content?.transform.TweenLocalMoveX(x, 1.3f);
+        }
+        StartCoroutine(Run());
+    }
+
+    // ---- purchases ----
+
+    /// <summary>The purchase action of every offer cell.</summary>
+    public void BuyItemClick(int id)
+    {
+        DebugUtil.LogP(string.Format(CultureInfo.InvariantCulture, "shopconfig id = {0}", id), "BuyItemClick");
+        var sales = StoreSaleModel.Instance;
+        if (!DataUtils.IsIdValid(id))
+        {
+            if (sales.IsDisplaySaleTag()) AutoMoveItem(true);
+            else StartCoroutine(LoadMoreItem(false));
+            return;
+        }
+        if (!StoreUIModel.Store.IsReachable())
+        {
+            UINoConnectionController.Open("&key.UI_store_common_offlineerr_text");
+            return;
+        }
+        if (id <= 6 && sales.HasSaleType(StoreSaleGemType.BuyGetFree) && sales.IsBuyGetFreeFree(id, false))
+        {
+            StoreUIModel.Instance.CreateIPAReward(StoreUIModel.Instance.GetShopConfigById(id), "free");
+            return;
+        }
+        if (id <= 6 && sales.HasSaleType(StoreSaleGemType.SecondDiscount) && sales.IsBuyOne(id, false))
+        {
+            var row = sales.GetDiscountShopConfig(id);
+            DebugUtil.Log("discount shopid = {0}", row?.Id.ToString(CultureInfo.InvariantCulture) ?? "");
+            if (row is { Id: >= 1 }) StoreUIModel.Instance.Purchase(row.Id);
+            return;
+        }
+        StoreUIModel.Instance.Purchase(id);
+        var bundle = ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == id);
+        if (bundle is not null && HvBI.TryParseGameEventType(bundle.BiOnBuy, out var type))
+            HvBI.SendGameEvent(type, ClientMgr.Instance.CurrentMaxLevel.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void OnPurchaseSuccess(BaseEvent e)
+    {
+        if (e.type != ShopEvents.PurchaseItemSuccess) return;
+        CurrencyUtils.StaticUpdate();
+        ShowDiamonds();
+        var data = e.datas ?? Array.Empty<object?>();
+        var shopId = data.Length > 0 && data[0] is int i ? i : 0;
+        if (shopId == 0)
+        {
+            UpdateUIItem(null);
+            return;
+        }
+        var bundle = ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == shopId);
+        if (bundle is null) return;
+        var amount = data.Length > 3 && data[3] is int a ? a : 0;
+        var rewards = new List<ItemData>();
+        Action? after = null;
+        var ids = bundle.BundleItemList ?? new List<int>();
+        var counts = bundle.BundleItemCountList ?? new List<uint>();
+        var open = UIManager.Instance.GetOpenedWindowByPath(AssetPath) is not null;
+        if (ids.Count > 0 && open && ids[0] is (int)UserData.ResourceId.HomeStar or (int)UserData.ResourceId.Coin)
+        {
+            UpdateUIItem(bundle);
+            rewards.Add(new ItemData(ids[0], amount));
+            after += CurrencyUtils.StaticUpdate;
+        }
+        if (Main.Game?.IsInTinyGame() != true)
+            for (var k = 1; k < ids.Count && k < counts.Count; k++) rewards.Add(new ItemData(ids[k], (int)counts[k]));
+        var callback = data.Length > 4 ? data[4] as Action : null;
+        if (rewards.Count == 0)
+        {
+            AudioManager.Instance.PlaySound("sfx_purchase_success", 1f);
+            return;
+        }
+        AudioManager.Instance.PlaySound("sfx_purchase_success", 1f);
+        UIPublicRewardController.ShowUserDataUpdate(rewards, () =>
+        {
+            callback?.Invoke();
+            after?.Invoke();
+        });
+    }
+
+    /// <summary>Tells the cells about a purchase; one-time offers leave the list.</summary>
+    public void UpdateUIItem(BundleConfig? bundle)
+    {
+        if (bundle is null)
+        {
+            DebugUtil.LogError("bundle config is null");
+            return;
+        }
+        if (!_loadMore && bundle.Type is 3 or 4 or 5 or 6) RemoveSpecialItem(bundle);
+        Tell(bigPurchaseItems, bundle);
+        Tell(smallPurchaseItems, bundle);
+    }
+
+    private void RemoveSpecialItem(BundleConfig bundle)
+    {
+        if (abbrBigGroup is not null) CommonUtils.DestroyAllChildren(abbrBigGroup.transform);
+        bigList.Remove(bundle);
+        bigPurchaseItems.Clear();
+        if (abbrBigGroup is null) return;
+        foreach (var row in bigList.Take(2)) bigPurchaseItems.Add(CreateBig(row, abbrBigGroup.transform));
+    }
+
+    private static void Tell(List<IPurchaseItem> cells, BundleConfig bundle)
+    {
+        try
+        {
+            foreach (var c in cells) c.UpdateItem(bundle, true);
+        }
+        catch (Exception ex) { DebugUtil.LogError("GameShopPanel: a cell failed to update: " + ex); }
+    }
+
+    /// <summary>Handed to every boost cell: a purchase lacks diamonds.</summary>
+    public void NotEnoughDiamond()
+    {
+        var lm = LocalizationManager.Instance;
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
+        {
+            content = lm.GetLocalizedString("UI_shop_boosts_buy_desc"),
+            txtOk = lm.GetLocalizedString("UI_button_buy_text"),
+        });
+    }
+
+    // ---- closing ----
+
+    public override void ReturnButtonClicked() => StartCoroutine(CloseStore());
+
+    private IEnumerator CloseStore()
+    {
+        yield return new WaitForSeconds(0.1f);
+        if (_tabType is BiParm.StoreType.Purchase or BiParm.StoreType.Giftbag) CommonUtils.IncreaseOpenStoreTimesWithoutPayment();
+        CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.None, false, true);
+        CurrencyUtils.RemoveSpecialWindow(AssetPath);
+        if (root is null)
+        {
+            Close();
+            yield break;
+        }
+        CommonUtils.TweenClose(root.transform, Close);
+    }
+
+    private void Close()
+    {
+        CloseWindowWithinUIMgr(true);
+        CloseAction?.Invoke();
+    }
+
+    public override bool OnBack()
+    {
+        ReturnButtonClicked();
+        return true;
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        var a = action;
+        action = null;
+        a?.Invoke();
+        if (!destroy) return;
+        _loadMore = false;
+        DebugUtil.Log("shop destory");
+        bigPurchaseItems.Clear();
+        smallPurchaseItems.Clear();
+        BoostItems.Clear();
+    }
+}

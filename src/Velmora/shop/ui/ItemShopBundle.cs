@@ -1,0 +1,108 @@
+using System.Globalization;
+using Gameplay;
+using Halvik;
+using Velmora.Config;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// The big bundle cell ("Home/UIShopBaseBundleItem"): title, description, picture, tag, the headline item and a
+/// sub-cell for each further item, and the price button.
+/// </summary>
+public sealed class ItemShopBundle : Behaviour, IPurchaseItem
+{
+    public const string PathTag = "BundleGroup/UIShopTag", PathTitle = "BundleGroup/TitleText", PathDesc = "BundleGroup/DescText";
+    public const string PathIcon = "BundleGroup/Icon", PathPrice = "BundleGroup/PriceButton", PathPriceText = "BundleGroup/PriceButton/PriceText";
+    public const string PathNoAds = "BundleGroup/img_NoAds", PathOff = "BundleGroup/OffText", PathOffLabel = "BundleGroup/OffText/Label";
+    public const string PathHeadline = "BundleGroup/TargetCommodityGroup/CommodityQuantityGroup";
+    public const string PathHeadIcon = PathHeadline + "/Icon", PathHeadText = PathHeadline + "/QuantityText";
+    public const string PathGrid = "BundleGroup/ContentGrid";
+    public const string SubQuantity = "QuantityText", SubIcon = "IconImage";
+
+    public static readonly string[] ChildPaths = { PathTag, PathTitle, PathDesc, PathIcon, PathPrice, PathPriceText, PathNoAds, PathOff, PathOffLabel, PathHeadline, PathHeadIcon, PathHeadText, PathGrid };
+
+    private int _shopId;
+    private Action<int>? _buy;
+    private UIShopTag? _tag;
+
+    /// <summary>A new cell from the template under <paramref name="parent"/>.</summary>
+    public static ItemShopBundle? Create(Transform parent) =>
+        ShopCells.Instantiate(UINameConst.UIShopBaseBundleItem, parent)?.AddComponent<ItemShopBundle>();
+
+    public int ShopId => _shopId;
+
+    protected override void Awake() => _tag = new UIShopTag(ShopCells.At(gameObject, PathTag));
+
+    public void SetPurchaseAction(Action<int> buyAction) => _buy = buyAction;
+
+    public GameObject GetTransform() => gameObject;
+
+    public void SetItemData(int shopId, BundleConfig info)
+    {
+        _shopId = shopId;
+        if (ShopCells.Row(shopId) is { } row) _tag?.Show(row.Best_Deal, row.Discount);
+        else _tag?.Show(0, 0);
+        ShopCells.At(gameObject, PathNoAds)?.SetActive(false);
+        var lm = LocalizationManager.Instance;
+        SetText(PathTitle, lm.GetLocalizedString(info.Name ?? ""));
+        SetText(PathDesc, lm.GetLocalizedString(info.Description ?? ""));
+        SetText(PathOffLabel, string.IsNullOrEmpty(info.Off) ? "" : "-" + info.Off);
+        ShopCells.At(gameObject, PathOff)?.SetActive(!string.IsNullOrEmpty(info.Off));
+        ShopCells.SetSprite(ShopCells.ImageAt(gameObject, PathIcon), ShopCells.ShopAtlas, info.Icon);
+        SetText(PathPriceText, ShopCells.PriceText(shopId, info));
+        var ids = info.BundleItemList ?? new List<int>();
+        var counts = info.BundleItemCountList ?? new List<uint>();
+        if (ids.Count > 0 && counts.Count > 0)
+        {
+            SetText(PathHeadText, "x" + ((int)counts[0]).ToString("N0", CultureInfo.CurrentCulture));
+            if (ShopCells.ImageAt(gameObject, PathHeadIcon) is { } head && UserData.GetResourceIcon(ids[0]) is { } s) head.sprite = s;
+        }
+        ShopCells.OnTap(gameObject, PathPrice, purchase);
+        FillContent(ids, counts);
+    }
+
+    // The grid's existing children are hidden; the first serves as the sub-cell template, else the shipped one.
+    private void FillContent(List<int> ids, List<uint> counts)
+    {
+        if (ShopCells.At(gameObject, PathGrid) is not { } grid) return;
+        var t = grid.transform;
+        GameObject? template = t.childCount > 0 ? t.GetChild(0).gameObject : null;
+        for (var i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
+        for (var i = 1; i < ids.Count && i < counts.Count; i++)
+        {
+            var cell = template is not null ? EngineObject.Instantiate(template, t) : ShopCells.Instantiate(UINameConst.UIShopBaseBundleCommodityItem1, t);
+            if (cell is null) continue;
+            cell.SetActive(true);
+            if (ShopCells.TextAt(cell, SubQuantity) is { } q) q.text = "x" + UserData.ParseRewardNumText(ids[i], (int)counts[i]);
+            if (ShopCells.ImageAt(cell, SubIcon) is { } icon && UserData.GetResourceIcon(ids[i]) is { } s) icon.sprite = s;
+        }
+    }
+
+    public void UpdateItem(BundleConfig? config, bool purchaseSuccess) => UpdateAdsIcon();
+
+    public void UpdateAdsIcon() => ShopCells.At(gameObject, PathNoAds)?.SetActive(false);
+
+    public void PriceButtonClicked() { }
+
+    private void purchase()
+    {
+        DebugUtil.Log("Click shop id =" + _shopId);
+        _buy?.Invoke(_shopId);
+    }
+
+    /// <summary>The sub-cells shown for the items after the headline.</summary>
+    public int ShownContentCells()
+    {
+        if (ShopCells.At(gameObject, PathGrid) is not { } grid) return 0;
+        var n = 0;
+        for (var i = 0; i < grid.transform.childCount; i++) if (grid.transform.GetChild(i).gameObject.activeSelf) n++;
+        return n;
+    }
+
+    private void SetText(string path, string text)
+    {
+        if (ShopCells.TextAt(gameObject, path) is { } t) t.text = text;
+    }
+}

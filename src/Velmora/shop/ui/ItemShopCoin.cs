@@ -1,0 +1,100 @@
+using System.Globalization;
+using Gameplay;
+using Halvik;
+using Velmora.Config;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// The coin and diamond pack cell of the shop's small grid ("Home/UIShopBaseCommodityItem"): the pack's picture,
+/// its tag, its amount and its price; in a sale it switches to the sale's quantity group.
+/// </summary>
+public sealed class ItemShopCoin : Behaviour, IPurchaseItem
+{
+    public const string PathTag = "CellGroup/UIShopTag", PathIcon = "CellGroup/Icon", PathPrice = "CellGroup/PriceButton";
+    public const string PathPriceText = "CellGroup/PriceButton/PriceText", PathNoAds = "CellGroup/img_NoAds", PathShow = "CellGroup/tx_Show";
+    public const string PathNormal = "CellGroup/NormalGroup", PathNormalIcon = "CellGroup/NormalGroup/Icon", PathNormalText = "CellGroup/NormalGroup/QuantityText";
+    public const string PathFirst = "CellGroup/FirstChargeGroup", PathFirstOld = "CellGroup/FirstChargeGroup/OldQuantityText", PathFirstText = "CellGroup/FirstChargeGroup/QuantityText";
+    public const string PathBogo = "CellGroup/BuyGetFreeGroup", PathSecond = "CellGroup/SecondDiscountGroup";
+
+    /// <summary>The parts this cell looks up in its template.</summary>
+    public static readonly string[] ChildPaths =
+    {
+        PathTag, PathIcon, PathPrice, PathPriceText, PathNoAds, PathShow, PathNormal, PathNormalIcon, PathNormalText,
+        PathFirst, PathFirstOld, PathFirstText, PathBogo, PathSecond,
+    };
+
+    private int _shopId;
+    private BundleConfig? _info;
+    private string _priceText = "";
+    private Action<int>? _buy;
+    private UIShopTag? _tag;
+
+    /// <summary>A new cell from the template under <paramref name="parent"/>.</summary>
+    public static ItemShopCoin? Create(Transform parent) =>
+        ShopCells.Instantiate(UINameConst.UIShopBaseCommodityItem, parent)?.AddComponent<ItemShopCoin>();
+
+    public int ShopId => _shopId;
+
+    protected override void Awake()
+    {
+        ShopCells.OnTap(gameObject, PathPrice, PriceButtonClicked);
+        _tag = new UIShopTag(ShopCells.At(gameObject, PathTag));
+    }
+
+    public void SetPurchaseAction(Action<int> buyAction) => _buy = buyAction;
+
+    public GameObject GetTransform() => gameObject;
+
+    public void SetItemData(int shopId, BundleConfig info)
+    {
+        _shopId = shopId;
+        _info = info;
+        if (ShopCells.Row(shopId) is { } row) _tag?.Show(row.Best_Deal, row.Discount);
+        else _tag?.Show(0, 0);
+        ShopCells.SetSprite(ShopCells.ImageAt(gameObject, PathIcon), ShopCells.ShopAtlas, info.Icon);
+        _priceText = ShopCells.PriceText(shopId, info);
+        SetPrice(_priceText);
+        var id = info.BundleItemList is { Count: > 0 } ids ? ids[0] : 0;
+        var amount = info.BundleItemCountList is { Count: > 0 } counts ? (int)counts[0] : 0;
+        SetText(PathNormalText, "x" + amount.ToString("N0", CultureInfo.CurrentCulture));
+        if (ShopCells.ImageAt(gameObject, PathNormalIcon) is { } icon && UserData.GetResourceIcon(id) is { } s) icon.sprite = s;
+        SetText(PathFirstOld, "x" + amount.ToString("N0", CultureInfo.CurrentCulture));
+        SetText(PathFirstText, "x" + (amount * 2).ToString("N0", CultureInfo.CurrentCulture));
+        UpdateAdsIcon();
+    }
+
+    public void UpdateItem(BundleConfig? config, bool purchaseSuccess) => UpdateAdsIcon();
+
+    /// <summary>Hides the no-ads badge and shows the quantity group of the pack's sale mode.</summary>
+    public void UpdateAdsIcon()
+    {
+        ShopCells.At(gameObject, PathNoAds)?.SetActive(false);
+        var mode = StoreSaleModel.Instance.ShopItemActivityType(_shopId);
+        ShopCells.At(gameObject, PathNormal)?.SetActive(mode is not (StoreSaleGemType.SecondDiscount or StoreSaleGemType.BuyGetFree or StoreSaleGemType.FirstCharge));
+        ShopCells.At(gameObject, PathFirst)?.SetActive(mode == StoreSaleGemType.FirstCharge);
+        ShopCells.At(gameObject, PathBogo)?.SetActive(mode == StoreSaleGemType.BuyGetFree);
+        ShopCells.At(gameObject, PathSecond)?.SetActive(mode == StoreSaleGemType.SecondDiscount);
+        ShopCells.At(gameObject, PathShow)?.SetActive(mode is StoreSaleGemType.SecondDiscount or StoreSaleGemType.BuyGetFree or StoreSaleGemType.FirstCharge);
+        if (mode is StoreSaleGemType.SecondDiscount or StoreSaleGemType.BuyGetFree or StoreSaleGemType.FirstCharge) return;
+        SetPrice(_priceText);
+    }
+
+    public void PriceButtonClicked()
+    {
+        DebugUtil.Log("Click purchase pid = {0}", _shopId);
+        _buy?.Invoke(_shopId);
+    }
+
+    /// <summary>The price the cell shows now.</summary>
+    public string ShownPrice => ShopCells.TextAt(gameObject, PathPriceText)?.text ?? "";
+
+    private void SetPrice(string text) => SetText(PathPriceText, text);
+
+    private void SetText(string path, string text)
+    {
+        if (ShopCells.TextAt(gameObject, path) is { } t) t.text = text;
+    }
+}

@@ -1,0 +1,73 @@
+using Velmora.Config;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>What the offer cells share: their templates, the price rule and the look-ups of their parts.</summary>
+public static class ShopCells
+{
+    public const string Folder = "Prefabs/UI/Cooking/";
+    public const string ShopAtlas = "UIShopAtlas";
+
+    /// <summary>The cell templates (not windows): the shop instantiates them under its groups.</summary>
+    public static readonly string[] Templates =
+    {
+        UINameConst.UIShopBaseCommodityItem, UINameConst.UIShopBaseBundleItem, UINameConst.UIShopBaseCommodityAbbreviationItem,
+        UINameConst.UIShopBaseBundleCommodityItem1, UIShopBaseBoostItemController.TemplatePath,
+    };
+
+    /// <summary>A copy of a cell template under <paramref name="parent"/>, at its origin with identity rotation and scale 1.</summary>
+    public static GameObject? Instantiate(string template, Transform parent)
+    {
+        var go = Velmora.Engine.Templates.Instantiate(Folder + template, parent);
+        if (go is null)
+        {
+            Halvik.DebugUtil.LogError("ShopCells: cannot load the cell template " + Folder + template);
+            return null;
+        }
+        go.transform.localScale = System.Numerics.Vector3.One;
+        UIWindow.LocalizeLabels(go, key =>
+        {
+            var text = "";
+            return LocalizationManager.Instance.TryGetLocalizedString(key, ref text) ? text : null;
+        });
+        return go;
+    }
+
+    /// <summary>The store's price text of the offer, else "$" with the shop table's price.</summary>
+    public static string PriceText(int shopId, BundleConfig info)
+    {
+        var local = StoreUIModel.Instance.GetLocalePriceStringByID(shopId);
+        if (!string.IsNullOrEmpty(local)) return local;
+        var row = ShopStorage.Tables.ShopConfigs?.Find(s => s.Id == info.ShopItemId);
+        return string.Format(System.Globalization.CultureInfo.CurrentCulture, "${0}", row?.Price ?? 0f);
+    }
+
+    /// <summary>The shop row of <paramref name="shopId"/>, or none.</summary>
+    public static ShopConfig? Row(int shopId) => ShopStorage.Tables.ShopConfigs?.Find(s => s.Id == shopId);
+
+    public static Text? TextAt(GameObject root, string path) => root.transform.Find(path)?.GetComponent<Text>();
+
+    public static Image? ImageAt(GameObject root, string path) => root.transform.Find(path)?.GetComponent<Image>();
+
+    public static GameObject? At(GameObject root, string path) => root.transform.Find(path)?.gameObject;
+
+    /// <summary>Binds a tap on the button at <paramref name="path"/>, replacing its earlier listeners.</summary>
+    public static void OnTap(GameObject root, string path, Action action)
+    {
+        if (At(root, path)?.GetComponent<Button>() is not { } b) return;
+        b.onClick.RemoveAllListeners();
+        b.onClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+            action();
+        });
+    }
+
+    public static void SetSprite(Image? image, string atlas, string? sprite)
+    {
+        if (image is null || string.IsNullOrEmpty(sprite)) return;
+        if (Atlases.GetSprite(atlas, sprite) is { } s) image.sprite = s;
+    }
+}

@@ -1,0 +1,39 @@
+using Framework;
+using Gameplay;
+using Velmora.Engine;
+using Velmora.Tests.Storage;
+
+namespace Velmora.Tests.Shop;
+
+/// <summary>The save data over a temporary folder, the player resources published, and the events of the shop recorded.</summary>
+public sealed class ShopFixture : IDisposable
+{
+    public readonly StorageFixture Storage;
+    public readonly List<BaseEvent> Events = new();
+    private readonly string[] _watched =
+    {
+        CoinChangedEvent.EventName, DiamondChangedEventd.EventName, StarChangedEvent.EventName, EnergyChangedEvent.EventName,
+        ShopEvents.RefreshBoostStore, ShopEvents.RefreshPurchaseStore, ShopEvents.PurchaseItemSuccess, UseItemEvent.EventName,
+    };
+
+    public ShopFixture(string? folder = null)
+    {
+        Storage = new StorageFixture(folder);
+        Gameplay.StorageBindings.Bind(null);
+        new UserData().ToGlobal();
+        foreach (var name in _watched) EventDispatcher.Instance.AddEventListener(name, Events.Add);
+    }
+
+    public StorageCook Cook => Storage.Cook;
+    public StorageMain Main => Storage.Main;
+    public UserData User => UserData.Instance!;
+    public ManualClock Clock => (ManualClock)Storage.Engine.Runtime.Clock;
+    public long NowMillis => (long)(Clock.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+
+    public List<T> Raised<T>() where T : BaseEvent => Events.OfType<T>().ToList();
+    public int Count(string name) => Events.Count(e => e.type == name);
+
+    public static HvBI.ItemChange LastChange() => HvBI.PendingItemChanges.Last();
+
+    public void Dispose() => Storage.Dispose();
+}

@@ -1,0 +1,278 @@
+using Framework;
+using Gameplay;
+using Halvik.Storage;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+using Velmora.Tests.Storage;
+using Velmora.Tests.UI;
+
+namespace Velmora.Tests.Shop;
+
+/// <summary>The UI harness with the save data running in the same runtime, and the sandbox store answering by itself.</summary>
+public sealed class ShopUi : IDisposable
+{
+    public readonly UiHarness Ui = new();
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "velmora-shopui-" + Guid.NewGuid().ToString("N"));
+    public readonly List<SandboxStore.Request> Asked = new();
+    public bool Confirm = true;
+
+    public ShopUi()
+    {
+        GameSettingsStore.Current = new CountingStore(new SettingsStore(_folder));
+        StorageManager.Instance.WriteInBackground = false;
+        StorageManager.Instance.Init(StorageSubSystem.NewTopLevelRecords());
+        StorageBindings.Bind(null);
+        new UserData().ToGlobal();
+        GameServices.Current.Register<IAppStore>(new SandboxStore(r =>
+        {
+            Asked.Add(r);
+            if (Confirm) r.Confirm();
+            else r.Cancel();
+        }));
+        Ui.Frames();
+    }
+
+    public GameShopPanelController OpenShop(BiParm.StoreType type = BiParm.StoreType.Purchase)
+    {
+        var shop = (GameShopPanelController)GameShopPanelController.Open(new BiParm(type, BiParm.Position.lobby))!;
+        Ui.Frames(90);
+        return shop;
+    }
+
+    public UICurrencyGroupController Bar => (UICurrencyGroupController)CurrencyUtils.InsUi!;
+
+    public void Dispose()
+    {
+        Ui.Dispose();
+        StorageFixture.Cleanup(_folder);
+    }
+}
+
+public class ShopWindowTests
+{
+    private static ulong DeviceHelperNow() => Halvik.DeviceHelper.CurrentTimeMillis();
+
+    [Fact]
+    public void TheShopOpensAbbreviatedWithTwoBundlesFourPacksAndItsBoostsThenExpandsOnce()
+    {
+        using var s = new ShopUi();
+        var shop = s.OpenShop();
+        Assert.Equal(new[] { 5, 13 }, shop.BigCells.Select(c => ((ItemShopBundle)c).ShopId));
+        Assert.Equal(new[] { 1, 2, 10, 11 }, shop.SmallCells.Select(c => ((ItemShopCoin)c).ShopId));
+        Assert.Equal(new[] { 4, 5, 8 }, shop.BoostItems.Select(b => b.BoostId));
+        Assert.Equal("$0.99", ((ItemShopCoin)shop.SmallCells[0]).ShownPrice);
+        Assert.Equal(2, ((ItemShopBundle)shop.BigCells[0]).ShownContentCells());
+        Assert.Equal(TopCurrencyType.Coin | TopCurrencyType.HidePlus, s.Bar.CurrentCurrency);
+
+        var expand = shop.transform.Find(GameShopPanel.PathExpansion)!.gameObject;
+        Assert.True(expand.activeSelf);
+        s.Ui.Click(s.Ui.ScreenCentre(expand));
+        s.Ui.Frames(120);
+        shop.BuyItemClick(0); // a second way in builds nothing more
+        s.Ui.Frames(60);
+        Assert.True(shop.FullView);
+        Assert.Equal(8, shop.BigCells.Count + shop.SmallCells.Count);
+        Assert.Equal(6, shop.transform.Find(GameShopPanel.PathSmallGroup)!.childCount);
+        Assert.False(shop.transform.Find(GameShopPanel.PathAbbreviation)!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void APackBoughtInTheShopIsConfirmedGrantedAndCountedUpOnTheBar()
+    {
+        using var s = new ShopUi();
+        var shop = s.OpenShop();
+        var coins = shop.SmallCells.OfType<ItemShopCoin>().First(c => c.ShopId == 1);
+        var price = coins.transform.Find(ItemShopCoin.PathPrice)!.gameObject;
+        s.Ui.Click(s.Ui.ScreenCentre(price));
+        Assert.Single(s.Asked);
+        Assert.Equal(100, DiamondModel.Instance.DiamondNumber());
+        Assert.Equal("100", shop.transform.Find(GameShopPanel.PathDiamondCount)!.GetComponent<Text>()!.text);
+
+        // The bar follows an announced coin change with its count-up.
+        CoinModel.Instance.AddCoin(500, null, true);
+        s.Ui.Frames(5);
+        var midway = s.Bar.transform.Find(UICurrencyGroupController.PathCoinText)!.GetComponent<Text>()!.text;
+        s.Ui.Frames(60);
+        Assert.Equal(500, s.Bar.ShownNumber(TopCurrencyType.Coin));
+        Assert.Equal(500.ToString("N0"), s.Bar.transform.Find(UICurrencyGroupController.PathCoinText)!.GetComponent<Text>()!.text);
+        Assert.NotEqual(midway, s.Bar.transform.Find(UICurrencyGroupController.PathCoinText)!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void ABoostCellBuysWithDiamondsAndShortOfThemShowsTheShopsMessage()
+    {
+        using var s = new ShopUi();
+        StorageManager.Instance.GetStorage<StorageCook>().MaxLevel = 1011;
+        DiamondModel.Instance.SetDiamondNumber(20);
+        var shop = s.OpenShop(BiParm.StoreType.Boost);
+        var cell = shop.BoostItems.First(b => b.BoostId == 4);
+        var buy = cell.transform.Find(UIShopBaseBoostItemController.PathBuy)!.gameObject;
+        s.Ui.Click(s.Ui.ScreenCentre(buy));
+        Assert.Equal((5, 3), (DiamondModel.Instance.DiamondNumber(), StoreUIModel.Instance.BoostCount(4)));
+        Assert.Equal("3", cell.transform.Find(UIShopBaseBoostItemController.PathCount)!.GetComponent<Text>()!.text);
+
+        s.Ui.Click(s.Ui.ScreenCentre(buy));
+        s.Ui.Frames(3);
+        Assert.Equal((5, 3), (DiamondModel.Instance.DiamondNumber(), StoreUIModel.Instance.BoostCount(4)));
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
+        var locked = shop.BoostItems.First(b => b.BoostId == 8); // unlock level 1011 is reached; every shown boost can be bought
+        Assert.True(locked.transform.Find(UIShopBaseBoostItemController.PathBuy)!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void ClosingAShopOpenedForPurchasesCountsAVisitWithoutPaymentAndGivesTheBarBack()
+    {
+        using var s = new ShopUi();
+        CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar);
+        var shop = s.OpenShop();
+        shop.ReturnButtonClicked();
+        s.Ui.Frames(60);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+        Assert.Equal(1, StorageManager.Instance.GetStorage<StorageCook>().OpenStoreTimesWithoutPayment);
+        Assert.Equal(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar, s.Bar.CurrentCurrency);
+
+        s.OpenShop(BiParm.StoreType.Boost).ReturnButtonClicked();
+        s.Ui.Frames(60);
+        Assert.Equal(1, StorageManager.Instance.GetStorage<StorageCook>().OpenStoreTimesWithoutPayment);
+    }
+
+    [Fact]
+    public void TheEnergySlotShowsTheTimeToTheNextPointOrTheUnlimitedCountdown()
+    {
+        using var s = new ShopUi();
+        var cook = StorageManager.Instance.GetStorage<StorageCook>();
+        var clock = (ManualClock)s.Ui.Runtime.Clock;
+        var now = (long)(clock.UtcNow - DateTime.UnixEpoch).TotalMilliseconds;
+        cook.Energy = 0;
+        cook.LastAddEnergyTime = now - (1800 - 307) * 1000L;
+        CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin);
+        s.Ui.Frames(40);
+        Assert.Equal(UICurrencyGroupController.EnergyShowType.NextAddCountDown, s.Bar.EnergyMode);
+        Assert.Equal("05:07", s.Bar.EnergyText);
+
+        EnergyModel.Instance.AddEnergyUnlimitedTime(75 * 60 * 1000, null);
+        s.Ui.Frames(40);
+        Assert.Equal(UICurrencyGroupController.EnergyShowType.Infinite, s.Bar.EnergyMode);
+        Assert.Equal("75:00", s.Bar.EnergyText);
+        Assert.True(s.Bar.transform.Find(UICurrencyGroupController.PathEnergyInfinite)!.gameObject.activeSelf);
+        Assert.Null(s.Bar.GetIconTransform((TopCurrencyType)3));
+    }
+
+    [Fact]
+    public void TheLackOfResourceBoxOpensTheShopForDiamondsAndAPictureBoxForOtherResources()
+    {
+        using var s = new ShopUi();
+        Gameplay.UI.UIInterface.Instance.ShowLackResMsgBox((int)UserData.ResourceId.Diamond);
+        s.Ui.Frames(3);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+        Gameplay.UI.UIInterface.Instance.ShowLackResMsgBox((int)UserData.ResourceId.Energy);
+        s.Ui.Frames(3);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxWithTextureController.AssetPath));
+    }
+
+    [Fact]
+    public void TheEnergyWindowRefillsForDiamondsOrSendsThePlayerToTheShop()
+    {
+        using var s = new ShopUi();
+        EnergyModel.Instance.SetEnergy(1);
+        StorageManager.Instance.GetStorage<StorageCook>().LastAddEnergyTime = (long)DeviceHelperNow();
+        var w = (BuyEnergyController)UIManager.Instance.OpenHomeWindow(BuyEnergyController.AssetPath)!;
+        s.Ui.Frames(2);
+        Assert.Equal("10", w.TextDiamondPrice!.text);
+        w.OnBuy();
+        s.Ui.Frames(3);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(BuyEnergyController.AssetPath));
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+        Assert.Equal(1, EnergyModel.Instance.EnergyNumber());
+
+        DiamondModel.Instance.SetDiamondNumber(12);
+        w = (BuyEnergyController)UIManager.Instance.OpenHomeWindow(BuyEnergyController.AssetPath)!;
+        s.Ui.Frames(2);
+        w.OnBuy();
+        s.Ui.Frames(30);
+        Assert.Equal((5, 2), (EnergyModel.Instance.EnergyNumber(), DiamondModel.Instance.DiamondNumber()));
+    }
+
+    [Fact]
+    public void EveryCellTemplateHasThePartsItsCellLooksUp()
+    {
+        using var s = new ShopUi();
+        foreach (var (template, paths) in new[]
+        {
+            (UINameConst.UIShopBaseCommodityItem, ItemShopCoin.ChildPaths),
+            (UINameConst.UIShopBaseBundleItem, ItemShopBundle.ChildPaths),
+            (UINameConst.UIShopBaseCommodityAbbreviationItem, ItemShopExpand.ChildPaths),
+            (UINameConst.UIShopBaseBundleCommodityItem1, new[] { ItemShopBundle.SubIcon, ItemShopBundle.SubQuantity }),
+            (UIShopBaseBoostItemController.TemplatePath, UIShopBaseBoostItemController.ChildPaths),
+        })
+        {
+            var t = Velmora.Engine.Templates.Load(ShopCells.Folder + template)!;
+            Assert.Empty(t.Problems);
+            foreach (var p in paths) Assert.True(t.HasPath(p), $"{template}: the template has no \"{p}\"");
+        }
+        Assert.Equal(ShopCells.Templates.Select(t => ShopCells.Folder + t), PreloadSubSystem.ShopCellTemplates);
+    }
+}
+
+public class FragmentClaimTests
+{
+    [Fact]
+    public void ClaimingABoxThatCompletesABoosterSpendsTheFragmentsAndGrantsItBeforeAnythingFlies()
+    {
+        using var s = new ShopUi();
+        var fragments = new ItemFragmentSubSystem();
+        fragments.Init();
+        fragments.Rows = new List<Halvik.Config.TableFragment> { new() { id = 1003, weight = 1, compose = 10 } };
+        fragments.ToGlobal();
+        var user = UserData.Instance!;
+        var why = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel);
+        user.SetRes(1003, 8, why);
+        var w = UIPublicRewardController.ShowAndUpdateUserData(new List<ItemData> { new(1005, 5) }, why, null)!;
+        s.Ui.Frames();
+        Assert.Equal(3, w.Rewards[0].id);
+
+        w.Claim();
+        // Both writes are done when the claim returns, so a save taken now holds both.
+        Assert.Equal((3, 1, 0), (user.GetRes(1003), user.GetRes(3), user.GetRes(1005)));
+        s.Ui.Frames(120);
+        Assert.Equal((3, 1), (user.GetRes(1003), user.GetRes(3)));
+    }
+}
+
+public class CurrencyBarTests
+{
+    [Fact]
+    public void SlotSetsStackAndTheHidePlusModifierHidesThePlusButtonsAndIgnoresTaps()
+    {
+        using var s = new ShopUi();
+        CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin);
+        s.Ui.Frames(40);
+        var bar = s.Bar;
+        GameObject At(string p) => bar.transform.Find(p)!.gameObject;
+        Assert.True(At(UICurrencyGroupController.PathCoin).activeSelf);
+        Assert.False(At(UICurrencyGroupController.PathStar).activeSelf);
+        bar.Append(TopCurrencyType.HomeStar);
+        s.Ui.Frames(40);
+        Assert.True(At(UICurrencyGroupController.PathStar).activeSelf);
+        bar.Pop();
+        s.Ui.Frames(60);
+        Assert.False(At(UICurrencyGroupController.PathStar).activeSelf);
+        bar.Pop(); // one entry left: the slots stay
+        Assert.Equal(TopCurrencyType.Energy | TopCurrencyType.Coin, bar.CurrentCurrency);
+
+        bar.Show(TopCurrencyType.Coin | TopCurrencyType.HomeStar | TopCurrencyType.HidePlus, false);
+        s.Ui.Frames(40);
+        Assert.False(At(UICurrencyGroupController.PathCoinPlus).activeSelf);
+        Assert.False(At(UICurrencyGroupController.PathStarPlus).activeSelf);
+        bar.AddCoin();
+        s.Ui.Frames(2);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+
+        bar.Show(TopCurrencyType.Coin, false);
+        s.Ui.Frames(2);
+        Assert.True(At(UICurrencyGroupController.PathCoinPlus).activeSelf);
+        bar.AddCoin();
+        s.Ui.Frames(2);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+    }
+}
