@@ -200,6 +200,10 @@ public sealed class GameItemPool : Manager<GameItemPool>
         return null;
     }
 
+    /// <summary>The UI root's effect layer, above every window: the parent of the effect copies (the cooking root without one).</summary>
+    public Transform? MainEffectRoot =>
+        UIRoot.HasInstance ? UIRoot.Instance.transform.Find(EffectManager.EffectRootPath) ?? UIRoot.Instance.cookRoot?.transform : null;
+
     /// <summary>A hidden copy of an effect, made when every copy is in use; none when the effect has no template.</summary>
     public Transform? GetClone(GamePrefabEnum prefabEnum)
     {
@@ -208,7 +212,7 @@ public sealed class GameItemPool : Manager<GameItemPool>
         if (FirstHidden(list) is { } free) return free;
         if (!EffectPaths.TryGetValue(prefabEnum, out var path)) return null;
         var template = ResourcesManager.Instance.LoadResource<Template>(PathManager.CookingPrefabPrefix + path, false, true, null);
-        var parent = UIRoot.HasInstance ? UIRoot.Instance.mRoot?.transform.Find("UIEffect") ?? UIRoot.Instance.cookRoot?.transform : null;
+        var parent = MainEffectRoot;
         if (template is null || parent is null) return null;
         var copy = template.Instantiate(parent).transform;
         CommonUtils.SetVisible(copy, false);
