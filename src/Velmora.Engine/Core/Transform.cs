@@ -105,8 +105,14 @@ public class Transform : Component
         _dirty = false;
     }
 
-    /// <summary>−1 when a turn of that many degrees shows the object's back (its cosine is negative), else 1.</summary>
-    private static float Facing(float degrees) => degrees == 0 || MathF.Cos(degrees * Mathf.Deg2Rad) >= 0 ? 1f : -1f;
+    /// <summary>−1 when a turn of that many degrees shows the object's back (more than a quarter turn either way), else 1.</summary>
+    private static float Facing(float degrees)
+    {
+        if (degrees == 0) return 1f;
+        var d = degrees % 360f;
+        if (d < 0) d += 360f;
+        return d > 90f && d < 270f ? -1f : 1f;
+    }
 
     /// <summary>Counts this object's own renames and moves, so a cached path is checked against its ancestry alone.</summary>
     internal int PathStamp;
