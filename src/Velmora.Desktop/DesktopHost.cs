@@ -67,7 +67,8 @@ public sealed class DesktopHost
             if (!PrepareDataFolder()) return HostOptions.UsageError;
             OpenLog(content);
             if (_options.Server is { } server) Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = server;
-            if (!_options.Headless && WindowLoop.MissingDisplay() is { } why)
+            IDisposable? display = null;
+            if (!_options.Headless && WindowLoop.MissingDisplay(out display) is { } why)
             {
                 _err.WriteLine($"velmora: {why}");
                 return WindowFailed;
@@ -87,7 +88,8 @@ public sealed class DesktopHost
                 try
                 {
                     using var window = new WindowLoop(this, _options);
-                    window.Open();
+                    try { window.Open(); }
+                    finally { display?.Dispose(); } // the window holds its own connection now
                     LoadStartScene();
                     window.Run();
                 }
@@ -96,7 +98,11 @@ public sealed class DesktopHost
                     _err.WriteLine($"velmora: {e.Message}");
                     return WindowFailed;
                 }
-                finally { warming?.Wait(); } // never faults: every job reports its own failure
+                finally
+                {
+                    display?.Dispose();
+                    warming?.Wait(); // never faults: every job reports its own failure
+                }
             }
             return 0;
         }
@@ -120,9 +126,11 @@ public sealed class DesktopHost
         else
         {
             GameSettingsStore.Current = EngineSettingsStore.OpenDefault();
+            Global.OpenUrl = UrlOpener.Open;
             GameBoot.RegisterScenes(Runtime);
             Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
             if (_options.Level is { } level) DebugLevelEntry.Request(level);
+            WorldSelfTest.RunIfRequested();
         }
     }
 

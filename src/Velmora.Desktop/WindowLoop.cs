@@ -34,24 +34,50 @@ internal sealed partial class WindowLoop : IDisposable
 
     /// <summary>
     /// Why no window can open here, or null when an X display answers. Raylib's window layer crashes the
-    /// process when it finds no display, so the host asks first.
+    /// process when it finds no display, so the host asks first. On success <paramref name="hold"/> keeps that
+    /// connection open until disposed: the host holds it until the window has its own, because an X server whose
+    /// last client leaves resets itself (Xvfb does, unless started with -noreset), and a window that connects
+    /// during the reset finds no display and takes the process down. A display that refuses a connection is asked
+    /// again a few times over a second, since a display in the middle of such a reset refuses for a moment.
     /// </summary>
-    public static string? MissingDisplay()
+    public static string? MissingDisplay(out IDisposable? hold)
     {
+        hold = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return "no display to open the window on (DISPLAY is not set): use --headless, or run under xvfb-run";
         try
         {
-            var handle = X11.XOpenDisplay(IntPtr.Zero);
-            if (handle == IntPtr.Zero) return $"the display '{display}' does not answer: use --headless, or run under xvfb-run";
-            X11.XCloseDisplay(handle);
-            return null;
+            for (var attempt = 1; ; attempt++)
+            {
+                var handle = X11.XOpenDisplay(IntPtr.Zero);
+                if (handle != IntPtr.Zero)
+                {
+                    hold = new DisplayHold(handle);
+                    return null;
+                }
+                if (attempt == DisplayAttempts) return $"the display '{display}' does not answer: use --headless, or run under xvfb-run";
+                Thread.Sleep(DisplayRetryMs);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return $"the X11 library is missing ({e.Message})";
+        }
+    }
+
+    private const int DisplayAttempts = 5, DisplayRetryMs = 250;
+
+    /// <summary>An open connection to the X display, closed once.</summary>
+    private sealed class DisplayHold(IntPtr handle) : IDisposable
+    {
+        private IntPtr _handle = handle;
+
+        public void Dispose()
+        {
+            var h = Interlocked.Exchange(ref _handle, IntPtr.Zero);
+            if (h != IntPtr.Zero) X11.XCloseDisplay(h);
         }
     }
 

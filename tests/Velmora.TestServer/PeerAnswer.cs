@@ -33,4 +33,10 @@ public sealed record PeerAnswer
 
     /// <summary>With <see cref="OwnAnswer"/>: the peer does the request's work, then drops the connection instead of answering.</summary>
     public bool LoseAnswer { get; init; }
+
+    /// <summary>With <see cref="OwnAnswer"/>: the request's work is done before the hold, so a connection that ends during the hold loses an answer whose work is done.</summary>
+    public bool WorkBeforeHold { get; init; }
+
+    /// <summary>Called (on a server thread) once the request waits for <see cref="Hold"/>.</summary>
+    public Action? OnHold { get; init; }
 }

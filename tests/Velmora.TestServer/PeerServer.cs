@@ -17,9 +17,12 @@ namespace Velmora.TestServer;
 /// <summary>
 /// The game's server peer on a loopback port: every request is a POST whose body is the bare request message
 /// (RC4 with the API secret, gzip'd when "x-gzip" says so), told apart by path and "x-method"; every answer is the
-/// bare response message with "x-errno" and "x-errmsg". It logs players in by device id (checking the checksum) or
-/// refresh token, issues tokens, keeps profiles with their versions in SQLite, answers heartbeats with its clock and
-/// serves configuration documents and announcements from files.
+/// bare response message with "x-errno" and "x-errmsg". It logs players in by device id (checking the checksum),
+/// refresh token, social-network or Apple token, or e-mail and password; binds and unbinds those accounts; issues
+/// tokens, keeps profiles with their versions in SQLite, records finished invites, answers heartbeats with its clock
+/// and serves configuration documents and announcements from files. It cannot ask the social network or Apple who
+/// a token belongs to, so a token names its account: the same token text is always the same account
+/// (<see cref="FacebookIdOf"/>, <see cref="AppleIdOf"/>).
 /// </summary>
 public sealed class PeerServer : IAsyncDisposable
 {
@@ -131,9 +134,9 @@ public sealed class PeerServer : IAsyncDisposable
         while (_requests.Count > KeptRequests) _requests.TryDequeue(out _);
 
         var planned = TakeAnswer(seen.Path);
-        if (planned is not null)
+        if (planned is { WorkBeforeHold: false })
         {
-            if (!await Held(ctx, planned.Hold).ConfigureAwait(false)) return;
+            if (!await Held(ctx, planned).ConfigureAwait(false)) return;
             if (!planned.OwnAnswer)
             {
                 Log($"{seen.Path} {xMethod}: planned answer {planned.Status} x-errno={planned.ErrNo ?? "(none)"}");
@@ -155,6 +158,11 @@ public sealed class PeerServer : IAsyncDisposable
             ctx.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
+        if (planned is { WorkBeforeHold: true } && !await Held(ctx, planned).ConfigureAwait(false))
+        {
+            Log($"{seen.Path} {xMethod}: errno {(int)reply.Code} {reply.Text}, answer lost with the connection");
+            return;
+        }
         if (planned is { LoseAnswer: true })
         {
             Log($"{seen.Path} {xMethod}: errno {(int)reply.Code} {reply.Text}, answer dropped");
@@ -172,11 +180,12 @@ public sealed class PeerServer : IAsyncDisposable
         return null;
     }
 
-    // Waits for the hold, if any; false when the connection ended first.
-    private static async Task<bool> Held(HttpContext ctx, Task? hold)
+    // Waits for the answer's hold, if any; false when the connection ended first.
+    private static async Task<bool> Held(HttpContext ctx, PeerAnswer answer)
     {
-        if (hold is null) return true;
+        if (answer.Hold is not { } hold) return true;
         var aborted = Task.Delay(Timeout.Infinite, ctx.RequestAborted);
+        answer.OnHold?.Invoke();
         await Task.WhenAny(hold, aborted).ConfigureAwait(false);
         return !ctx.RequestAborted.IsCancellationRequested;
     }
@@ -250,12 +259,24 @@ public sealed class PeerServer : IAsyncDisposable
             case ("/announcement", "GET"):
                 return Announcements();
         }
-        var known = (r.Path, r.XMethod) is ("/api/heart_beat", "GET") or ("/api/profile", "GET" or "POST" or "PUT");
+        var known = (r.Path, r.XMethod) is ("/api/heart_beat", "GET") or ("/api/profile", "GET" or "POST" or "PUT")
+            or ("/api/account/list_invited", "GET")
+            or ("/api/account/facebook" or "/api/account/facebook/logout" or "/api/account/apple" or "/api/account/apple/logout"
+                or "/api/account/email" or "/api/account/email/logout" or "/api/account/invite_finished" or "/api/account/bind_firebase", "POST");
         if (!known) return Reply.Missing;
         if (PlayerOf(r, now) is not { } player) return Reply.Error(ErrorCode.TokenExpireError, "the login token is missing or has expired");
         return (r.Path, r.XMethod) switch
         {
             ("/api/heart_beat", _) => Reply.Ok(new SHeartBeat { Timestamp = now }),
+            ("/api/account/facebook", _) => BindFacebook(player, CBindFacebook.Parser.ParseFrom(r.Message)),
+            ("/api/account/facebook/logout", _) => Unbind(player, FacebookKind, CUnbindFacebook.Parser.ParseFrom(r.Message).DeviceId, new SUnbindFacebook()),
+            ("/api/account/apple", _) => BindApple(player, CBindApple.Parser.ParseFrom(r.Message)),
+            ("/api/account/apple/logout", _) => Unbind(player, AppleKind, CUnbindApple.Parser.ParseFrom(r.Message).DeviceId, new SUnbindApple()),
+            ("/api/account/email", _) => BindEmail(player, CBindEmail.Parser.ParseFrom(r.Message)),
+            ("/api/account/email/logout", _) => Unbind(player, EmailKind, CUnbindEmail.Parser.ParseFrom(r.Message).DeviceId, new SUnbindEmail()),
+            ("/api/account/invite_finished", _) => InviteFinished(player, CInviteFinished.Parser.ParseFrom(r.Message), now),
+            ("/api/account/list_invited", _) => ListInvited(player),
+            ("/api/account/bind_firebase", _) => BindFirebase(player, CBindFirebase.Parser.ParseFrom(r.Message)),
             (_, "GET") => GetProfile(player, CGetProfile.Parser.ParseFrom(r.Message)),
             (_, "POST") => CreateProfile(player, CCreateProfile.Parser.ParseFrom(r.Message), now),
             _ => UpdateProfile(player, CUpdateProfile.Parser.ParseFrom(r.Message), now),
@@ -269,6 +290,24 @@ public sealed class PeerServer : IAsyncDisposable
     public static string Checksum(string deviceId, string secret) =>
         Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(deviceId + secret)));
 
+    private const string FacebookKind = "facebook";
+    private const string AppleKind = "apple";
+    private const string EmailKind = "email";
+
+    /// <summary>The social-network user a token stands for here: the same token text is always the same user.</summary>
+    public static string FacebookIdOf(string facebookToken) => "fb" + Digest("facebook:" + facebookToken)[..14];
+
+    /// <summary>The Apple account an identity token stands for here.</summary>
+    public static string AppleIdOf(string identityToken) => "apple." + Digest("apple:" + identityToken)[..16];
+
+    private static string Digest(string text) => Convert.ToHexStringLower(SHA1.HashData(Encoding.UTF8.GetBytes(text)));
+
+    private static PeerStore.Link FacebookAccount(string token)
+    {
+        var id = FacebookIdOf(token);
+        return new PeerStore.Link(id, "Player " + id[2..6].ToUpperInvariant(), id + "@example.invalid");
+    }
+
     private Reply Login(CLogin rq, ulong now)
     {
         long player;
@@ -278,8 +317,23 @@ public sealed class PeerServer : IAsyncDisposable
                 return Reply.Error(ErrorCode.RefreshTokenExpireError, "the refresh token is unknown or has expired");
             player = p;
         }
-        else if (rq.FacebookToken.Length > 0 || rq.AppleIdentityToken.Length > 0 || rq.Email.Length > 0)
-            return Reply.Error(ErrorCode.ParameterError, "this server knows device-id and refresh logins only");
+        else if (rq.FacebookToken.Length > 0)
+        {
+            var account = FacebookAccount(rq.FacebookToken);
+            player = Store.PlayerOfLink(FacebookKind, account.ExternalId, now, account)!.Value;
+        }
+        else if (rq.AppleIdentityToken.Length > 0)
+        {
+            if (rq.AppleAuthorizationCode.Length == 0) return Reply.Error(ErrorCode.ParameterError, "an Apple login needs its authorization code");
+            var account = new PeerStore.Link(AppleIdOf(rq.AppleIdentityToken), "", "");
+            player = Store.PlayerOfLink(AppleKind, account.ExternalId, now, account)!.Value;
+        }
+        else if (rq.Email.Length > 0)
+        {
+            if (Store.PlayerOfLink(EmailKind, rq.Email, now) is not { } p || !PasswordMatches(Store.LinkOf(p, EmailKind)!.Secret, rq.Password))
+                return Reply.Error(ErrorCode.ParameterError, "wrong e-mail address or password");
+            player = p;
+        }
         else
         {
             if (rq.DeviceId.Length == 0) return Reply.Error(ErrorCode.ParameterError, "no device id");
@@ -291,7 +345,7 @@ public sealed class PeerServer : IAsyncDisposable
         var refresh = NewToken();
         Store.AddToken(token, player, "login", now + _options.TokenLifetimeMs);
         Store.AddToken(refresh, player, "refresh", now + 30 * _options.TokenLifetimeMs);
-        return Reply.Ok(new SLogin
+        var answer = new SLogin
         {
             PlayerId = (ulong)player,
             Token = token,
@@ -299,7 +353,96 @@ public sealed class PeerServer : IAsyncDisposable
             Timestamp = now,
             Expire = _options.TokenLifetimeMs,
             Region = new SLogin.Types.Region { CountryCode = "ZZ", RegionCode = "ZZ", TimeZone = "UTC" },
-        });
+        };
+        if (Store.LinkOf(player, FacebookKind) is { } fb)
+        {
+            answer.FacebookId = fb.ExternalId;
+            answer.FacebookName = fb.Name;
+            answer.FacebookEmail = fb.Email;
+        }
+        if (Store.LinkOf(player, AppleKind) is { } apple) answer.AppleAccountId = apple.ExternalId;
+        return Reply.Ok(answer);
+    }
+
+    private Reply BindFacebook(long player, CBindFacebook rq)
+    {
+        if (rq.FacebookToken.Length == 0) return Reply.Error(ErrorCode.ParameterError, "no social-network token");
+        var account = FacebookAccount(rq.FacebookToken);
+        return Store.AddLink(player, FacebookKind, account) switch
+        {
+            PeerStore.LinkResult.Linked => Reply.Ok(new SBindFacebook { FacebookId = account.ExternalId, FacebookName = account.Name, FacebookEmail = account.Email }),
+            PeerStore.LinkResult.OwnedByOther => Reply.Error(ErrorCode.FacebookAlreadyBindedError, "the social-network account belongs to another player"),
+            _ => Reply.Error(ErrorCode.ParameterError, "the player is bound to another social-network account"),
+        };
+    }
+
+    private Reply BindApple(long player, CBindApple rq)
+    {
+        if (rq.AppleIdentityToken.Length == 0 || rq.AppleAuthorizationCode.Length == 0)
+            return Reply.Error(ErrorCode.ParameterError, "an Apple binding needs the identity token and the authorization code");
+        var account = new PeerStore.Link(AppleIdOf(rq.AppleIdentityToken), "", "");
+        return Store.AddLink(player, AppleKind, account) switch
+        {
+            PeerStore.LinkResult.Linked => Reply.Ok(new SBindApple { AppleAccountId = account.ExternalId }),
+            PeerStore.LinkResult.OwnedByOther => Reply.Error(ErrorCode.AppleIdAlreadyBindedError, "the Apple account belongs to another player"),
+            _ => Reply.Error(ErrorCode.ParameterError, "the player is bound to another Apple account"),
+        };
+    }
+
+    private Reply BindEmail(long player, CBindEmail rq)
+    {
+        if (rq.Email.Length == 0 || rq.Password.Length == 0) return Reply.Error(ErrorCode.ParameterError, "an e-mail binding needs the address and a password");
+        return Store.AddLink(player, EmailKind, new PeerStore.Link(rq.Email, "", rq.Email, HashPassword(rq.Password))) switch
+        {
+            PeerStore.LinkResult.Linked => Reply.Ok(new SBindEmail()),
+            PeerStore.LinkResult.OwnedByOther => Reply.Error(ErrorCode.DatabaseDuplicateKeyError, "the e-mail address belongs to another player"),
+            _ => Reply.Error(ErrorCode.ParameterError, "the player is bound to another e-mail address"),
+        };
+    }
+
+    private Reply Unbind(long player, string kind, string deviceId, IMessage answer)
+    {
+        if (deviceId.Length == 0) return Reply.Error(ErrorCode.ParameterError, "no device id");
+        Store.RemoveLink(player, kind);
+        return Reply.Ok(answer);
+    }
+
+    private Reply InviteFinished(long player, CInviteFinished rq, ulong now)
+    {
+        Store.FinishInvite(player, rq.InviteCode, now);
+        return Reply.Ok(new SInviteFinished());
+    }
+
+    /// <summary>A player's own invite code here is its player id in decimal.</summary>
+    private Reply ListInvited(long player)
+    {
+        var answer = new SListInvited();
+        foreach (var (id, fb) in Store.Invited(player.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            answer.Invited.Add(new SListInvited.Types.Invited { PlayerId = (ulong)id, FacebookId = fb, Finished = 1 });
+        return Reply.Ok(answer);
+    }
+
+    private Reply BindFirebase(long player, CBindFirebase rq)
+    {
+        if (rq.FirebaseInstanceId.Length == 0) return Reply.Error(ErrorCode.ParameterError, "no push-messaging token");
+        Store.SetPushToken(player, rq.FirebaseInstanceId);
+        return Reply.Ok(new SBindFirebase());
+    }
+
+    // Passwords are kept as salted PBKDF2 hashes: "salt:hash", both Base64.
+    private static string HashPassword(string password)
+    {
+        var salt = RandomNumberGenerator.GetBytes(16);
+        var hash = Rfc2898DeriveBytes.Pbkdf2(password, salt, 10_000, HashAlgorithmName.SHA256, 32);
+        return Convert.ToBase64String(salt) + ":" + Convert.ToBase64String(hash);
+    }
+
+    private static bool PasswordMatches(string stored, string password)
+    {
+        var parts = stored.Split(':');
+        if (parts.Length != 2) return false;
+        var hash = Rfc2898DeriveBytes.Pbkdf2(password, Convert.FromBase64String(parts[0]), 10_000, HashAlgorithmName.SHA256, 32);
+        return CryptographicOperations.FixedTimeEquals(hash, Convert.FromBase64String(parts[1]));
     }
 
     private static string NewToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(24));

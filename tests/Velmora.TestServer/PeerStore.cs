@@ -23,6 +23,11 @@ public sealed class PeerStore
             CREATE TABLE IF NOT EXISTS players (id INTEGER PRIMARY KEY AUTOINCREMENT, device_id TEXT NOT NULL UNIQUE, created_at INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS tokens (token TEXT PRIMARY KEY, player_id INTEGER NOT NULL, kind TEXT NOT NULL, expires_at INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS profiles (player_id INTEGER PRIMARY KEY, json TEXT NOT NULL, version INTEGER NOT NULL, updated_at INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS links (kind TEXT NOT NULL, external_id TEXT NOT NULL, player_id INTEGER NOT NULL, name TEXT NOT NULL, email TEXT NOT NULL,
+                secret TEXT NOT NULL, PRIMARY KEY (kind, external_id));
+            CREATE UNIQUE INDEX IF NOT EXISTS links_of_player ON links (player_id, kind);
+            CREATE TABLE IF NOT EXISTS invites (player_id INTEGER PRIMARY KEY, invite_code TEXT NOT NULL, finished_at INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS push_tokens (player_id INTEGER PRIMARY KEY, instance_id TEXT NOT NULL);
             """);
     }
 
@@ -64,6 +69,95 @@ public sealed class PeerStore
         Execute(c, null, "INSERT OR IGNORE INTO players (device_id, created_at) VALUES ($d, $t)", ("$d", deviceId), ("$t", Signed(now)));
         using var cmd = Command(c, null, "SELECT id FROM players WHERE device_id = $d", ("$d", deviceId));
         return (long)cmd.ExecuteScalar()!;
+    }
+
+    /// <summary>
+    /// The player an outside account of a kind ("facebook", "apple", "email") is linked to; with
+    /// <paramref name="createWith"/> a new player is made for an account not linked yet (its device id is the
+    /// account's, "kind:id", which no device sends).
+    /// </summary>
+    public long? PlayerOfLink(string kind, string externalId, ulong now, Link? createWith = null)
+    {
+        using var c = Open();
+        using var t = c.BeginTransaction(deferred: false);
+        using (var cmd = Command(c, t, "SELECT player_id FROM links WHERE kind = $k AND external_id = $e", ("$k", kind), ("$e", externalId)))
+            if (cmd.ExecuteScalar() is long id) return id;
+        if (createWith is null) return null;
+        Execute(c, t, "INSERT INTO players (device_id, created_at) VALUES ($d, $t)", ("$d", kind + ":" + externalId), ("$t", Signed(now)));
+        long player;
+        using (var cmd = Command(c, t, "SELECT last_insert_rowid()")) player = (long)cmd.ExecuteScalar()!;
+        Execute(c, t, "INSERT INTO links (kind, external_id, player_id, name, email, secret) VALUES ($k, $e, $p, $n, $m, $s)",
+            ("$k", kind), ("$e", externalId), ("$p", player), ("$n", createWith.Name), ("$m", createWith.Email), ("$s", createWith.Secret));
+        t.Commit();
+        return player;
+    }
+
+    /// <summary>An outside account as the peer keeps it: its name, e-mail and (for e-mail accounts) the password's salted hash.</summary>
+    public sealed record Link(string ExternalId, string Name, string Email, string Secret = "");
+
+    /// <summary>The account of a kind linked to a player, or none.</summary>
+    public Link? LinkOf(long playerId, string kind)
+    {
+        using var c = Open();
+        using var cmd = Command(c, null, "SELECT external_id, name, email, secret FROM links WHERE player_id = $p AND kind = $k", ("$p", playerId), ("$k", kind));
+        using var r = cmd.ExecuteReader();
+        return r.Read() ? new Link(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3)) : null;
+    }
+
+    /// <summary>The outcome of linking: linked, the account belongs to another player, or the player has another account of that kind.</summary>
+    public enum LinkResult { Linked, OwnedByOther, PlayerHasAnother }
+
+    /// <summary>Links an outside account to a player (again linking the same pair is fine). Read and write are one transaction.</summary>
+    public LinkResult AddLink(long playerId, string kind, Link link)
+    {
+        using var c = Open();
+        using var t = c.BeginTransaction(deferred: false);
+        using (var cmd = Command(c, t, "SELECT player_id FROM links WHERE kind = $k AND external_id = $e", ("$k", kind), ("$e", link.ExternalId)))
+            if (cmd.ExecuteScalar() is long owner) return owner == playerId ? LinkResult.Linked : LinkResult.OwnedByOther;
+        using (var cmd = Command(c, t, "SELECT COUNT(*) FROM links WHERE player_id = $p AND kind = $k", ("$p", playerId), ("$k", kind)))
+            if ((long)cmd.ExecuteScalar()! > 0) return LinkResult.PlayerHasAnother;
+        Execute(c, t, "INSERT INTO links (kind, external_id, player_id, name, email, secret) VALUES ($k, $e, $p, $n, $m, $s)",
+            ("$k", kind), ("$e", link.ExternalId), ("$p", playerId), ("$n", link.Name), ("$m", link.Email), ("$s", link.Secret));
+        t.Commit();
+        return LinkResult.Linked;
+    }
+
+    /// <summary>Removes the player's account of a kind; answers whether there was one.</summary>
+    public bool RemoveLink(long playerId, string kind)
+    {
+        using var c = Open();
+        using var cmd = Command(c, null, "DELETE FROM links WHERE player_id = $p AND kind = $k", ("$p", playerId), ("$k", kind));
+        return cmd.ExecuteNonQuery() > 0;
+    }
+
+    /// <summary>Records that a player finished the invite it came with (the first report counts).</summary>
+    public void FinishInvite(long playerId, string inviteCode, ulong now)
+    {
+        using var c = Open();
+        Execute(c, null, "INSERT OR IGNORE INTO invites (player_id, invite_code, finished_at) VALUES ($p, $c, $t)",
+            ("$p", playerId), ("$c", inviteCode), ("$t", Signed(now)));
+    }
+
+    /// <summary>The players who finished an invite with this code, with their social-network ids.</summary>
+    public IReadOnlyList<(long PlayerId, string FacebookId)> Invited(string inviteCode)
+    {
+        using var c = Open();
+        using var cmd = Command(c, null, """
+            SELECT i.player_id, COALESCE(l.external_id, '') FROM invites i
+            LEFT JOIN links l ON l.player_id = i.player_id AND l.kind = 'facebook'
+            WHERE i.invite_code = $c ORDER BY i.player_id
+            """, ("$c", inviteCode));
+        using var r = cmd.ExecuteReader();
+        var list = new List<(long, string)>();
+        while (r.Read()) list.Add((r.GetInt64(0), r.GetString(1)));
+        return list;
+    }
+
+    /// <summary>Keeps a player's push-messaging token.</summary>
+    public void SetPushToken(long playerId, string instanceId)
+    {
+        using var c = Open();
+        Execute(c, null, "INSERT OR REPLACE INTO push_tokens (player_id, instance_id) VALUES ($p, $i)", ("$p", playerId), ("$i", instanceId));
     }
 
     /// <summary>Keeps a token of a kind ("login" or "refresh") for a player until the given time.</summary>

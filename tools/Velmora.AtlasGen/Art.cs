@@ -16,7 +16,7 @@ public static class Art
         yield return ("Common", 512, Common());
         yield return ("Cooking", 512, Cooking());
         yield return ("Home", 512, Home());
-        yield return ("Loading", 512, LoadingArt.Sprites());
+        yield return ("Loading", 1024, LoadingArt.Sprites().Concat(AccountArt.LandingSprites()).ToList());
         yield return ("Effects", 256, EffectsArt.Sprites());
         yield return ("Story", 1024, StoryArt.Sprites());
     }
@@ -44,10 +44,10 @@ public static class Art
     private static SpriteDef Sliced(string name, int w, int h, int border, Action<Canvas> draw) =>
         new(name, w, h, draw, new[] { border, border, border, border });
 
-    private static SpriteDef Icon(string name, Action<Canvas, float> draw, int size = 64) => new(name, size, size, c => draw(c, size));
+    internal static SpriteDef Icon(string name, Action<Canvas, float> draw, int size = 64) => new(name, size, size, c => draw(c, size));
 
     /// <summary>A white glyph with a soft dark edge, so it reads on any button.</summary>
-    private static void Glyph(Canvas c, Sdf shape)
+    internal static void Glyph(Canvas c, Sdf shape)
     {
         c.Fill(Move(Offset(shape, 1.5f), 0, 2), Ink.WithAlpha(0.35f));
         c.Fill(shape, White);

@@ -2,8 +2,10 @@ using Velmora.AtlasGen;
 
 // Draws the game's sprite atlases into content/Atlases (or the folder given as the first argument).
 var folder = args.Length > 0 ? args[0] : FindAtlasFolder();
-foreach (var (name, size, sprites) in Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases()).Concat(ShopArt.Atlases())
-    .Concat(Velmora.AtlasGen.Guests.CustomerArt.Atlases()).Concat(Velmora.AtlasGen.Guests.OrderArt.Atlases()))
+var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases())
+    .Concat(ShopArt.Atlases()).Concat(AccountArt.Atlases()).Concat(WorldArt.Atlases())
+    .Concat(Velmora.AtlasGen.Guests.CustomerArt.Atlases()).Concat(Velmora.AtlasGen.Guests.OrderArt.Atlases());
+foreach (var (name, size, sprites) in AtlasSet.Merge(sources))
 {
     SpriteSheet.Write(name, sprites, size, folder);
     Console.WriteLine($"{Path.Combine(folder, name)}.png: {sprites.Count} sprites, {size}x{size}");

@@ -23,6 +23,9 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
 
     public void HideBanner() { }
 
+    /// <summary>Read once by the advert rules' next check: the app left for an outside screen (a sign-in, a purchase), so the return is no resume.</summary>
+    public bool m_specialOrder;
+
     public void RecordBackgroundTime() => BackgroundTime = EngineRuntime.Current.Time.realtimeSinceStartup;
 
     /// <summary>Whether the rules allow an interstitial at <paramref name="pos"/> now; no advert service is wired, so never.</summary>

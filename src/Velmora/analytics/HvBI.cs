@@ -70,6 +70,10 @@ public static class HvBI
     public static void SendCommonGameEvent(CommonGameEventType type, params string[] details) =>
         Halvik.DebugUtil.Log("[bi] common game event {0} {1}", type, string.Join(" | ", details));
 
+    /// <summary>One error event (its code and text). There is no analytics upload yet, so it is written to the log.</summary>
+    public static void SendErrorEvent(string errno, string errmsg) =>
+        Halvik.DebugUtil.Log("[bi] error event {0} {1}", errno, errmsg);
+
     /// <summary>Reports an exception caught at an edge, with the request or push message it came from (none for the analytics batch).</summary>
     public static void SendException(Exception exception, int depth, string? protocol)
     {
@@ -94,7 +98,7 @@ public static class HvBI
     public enum ItemChangeReason
     {
         Debug = 0, Iap = 1, CreateProfile = 2, PassLevel = 4, Ads = 10, BuyEnergy = 15, BuyBoost = 16, BuyInLevelBoost = 17, PlayLevel = 18,
-        UnlockRound = 20, PauseLevel = 22, Newbie = 52, Newchef = 53, CrazytruckChest = 68, RvCandy = 71,
+        UnlockRound = 20, PauseLevel = 22, Upgrade = 30, Newbie = 52, Newchef = 53, CrazytruckChest = 68, RvCandy = 71,
     }
 
     /// <summary>

@@ -49,4 +49,7 @@ public sealed class LevelResVisiter : GlobalSystem<LevelResVisiter>
 
     /// <summary>True when the room's files are on the device.</summary>
     public bool IsRoomResReady(int roomId, bool checkhash) => GetRoomNeedDownloadRes(roomId, checkhash) is { Count: 0 };
+
+    /// <summary>True when no cooking file of the map still needs a download: the built-in content or a resource provider holds its document.</summary>
+    public bool IsCookingResReady(int mapId) => Resources.Exists(MapConfigSet.DocumentPath(mapId));
 }

@@ -92,6 +92,9 @@ public sealed class VersionManager : Manager<VersionManager>
         callback(versionStatus);
     }
 
+    /// <summary>The resource version as the settings window shows it: the remote file's version with "." for "_"; "v0.0.0" while no remote file is loaded (this build loads none).</summary>
+    public string GetResDesplayVersion() => "v0.0.0";
+
     /// <summary>Makes the version files available and answers whether that worked; the built-in content is current.</summary>
     public void LoadVersionFile(Action<bool> onComplete)
     {

@@ -24,4 +24,18 @@ public sealed class WorldGuideManager : GlobalSystem<WorldGuideManager>, IUpdata
     }
 
     public void HideGuide() { Showing = false; _tick = 0; }
+
+    /// <summary>The guide record last asked for; none before the first request.</summary>
+    public WorldGuideData? CurrentGuide { get; private set; }
+
+    /// <summary>Whether a world-map tutorial step is done: the world-map tutorials are not built yet, so every step counts as done.</summary>
+    public bool IsFinished(GuideStepEnum step) => true;
+
+    /// <summary>Keeps the request as the current guide and logs it; no spotlight is shown yet, so the answer is false.</summary>
+    public bool TryShowGuide(WorldGuideData data)
+    {
+        CurrentGuide = data;
+        Halvik.DebugUtil.Log("WorldGuideManager.TryShowGuide: step {0}, sub-step {1}; no world-map spotlight to show", data.step, data.subStep);
+        return false;
+    }
 }

@@ -14,4 +14,15 @@ public sealed class RoomData
 
     /// <summary>Keys needed to unlock the room.</summary>
     public int Unlock_Key { get; }
+
+    /// <summary>Adds cooking experience to the room's save record, then runs <paramref name="onAnimEnd"/>.</summary>
+    public void AddCookingExp(int exp, Action? onAnimEnd)
+    {
+        if (exp > 0 && Halvik.Storage.StorageManager.RunningRecord<StorageHome>() is { } home)
+        {
+            if (!home.Rooms.TryGetValue(RoomId, out var room)) home.Rooms[RoomId] = room = new StorageRoom { Id = RoomId };
+            room.Xp += exp;
+        }
+        onAnimEnd?.Invoke();
+    }
 }

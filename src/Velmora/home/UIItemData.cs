@@ -9,7 +9,8 @@ namespace Velmora;
 /// <summary>The item view over a scene object: an optional icon, name text and amount text of one reward or cost.</summary>
 public class UIItemData : UIGameObjectWrapper
 {
-    public enum ValueTextFormat { OnlyNumber = 0 }
+    /// <summary>How the amount is written: the count alone, or "+" and the count.</summary>
+    public enum ValueTextFormat { OnlyNumber = 0, PlusNumber = 1 }
 
     protected readonly Image? _icon;
     protected readonly LocalizeTextMeshProUGUI? _name;
@@ -26,6 +27,9 @@ public class UIItemData : UIGameObjectWrapper
         if (_value?.gameObject.GetComponent<Text>() is { } t) _valueColor = t.color;
     }
 
+    /// <summary>The horizontal layout group on the view's own object, or none.</summary>
+    public HorizontalLayoutGroup? Layout => TryGetItem<HorizontalLayoutGroup>();
+
     /// <summary>The icon's object, or none.</summary>
     public GameObject? GetImage() => _icon?.gameObject;
 
@@ -36,7 +40,7 @@ public class UIItemData : UIGameObjectWrapper
         if (setPic && _icon is not null) _icon.sprite = UserData.GetResourceIcon(itemData.id, UserData.ResourceSubType.Small);
         if (_value is not null)
         {
-            _value.SetText(AmountText(itemData), true);
+            _value.SetText((valueTextFormat == ValueTextFormat.PlusNumber ? "+" : "") + AmountText(itemData), true);
             if (_value.gameObject.GetComponent<Text>() is { } t)
                 t.color = redIfLack && UserData.Instance is { } u && u.GetRes(itemData.id) < itemData.count ? Color.Red : _valueColor;
         }

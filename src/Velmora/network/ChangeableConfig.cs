@@ -10,6 +10,14 @@ public sealed class ChangeableConfig
 
     private readonly Dictionary<string, string> _defaults = new(StringComparer.Ordinal);
 
+    private string _groupId = "";
+
+    /// <summary>The remote-configuration group ids as one text; empty when none.</summary>
+    public string GetGroups() => _groupId;
+
+    /// <summary>Keeps the group id the server sent with the login.</summary>
+    public void SetGroupId(string? groupId) => _groupId = groupId ?? "";
+
     /// <summary>The remote configuration fetched new data since it was last applied.</summary>
     public bool m_hasNewRemoteData;
 

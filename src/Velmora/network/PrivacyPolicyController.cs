@@ -42,8 +42,16 @@ public sealed class PrivacyPolicyController : UIWindowController
     private void OnReadPolicy()
     {
         PlaySound(ButtonSound);
-        var url = ConfigurationController.Instance.PrivacyPolicyURL;
-        if (string.IsNullOrWhiteSpace(url)) Halvik.DebugUtil.Log("PrivacyPolicyController: no privacy policy address configured");
+        var url = PolicyAddress(ConfigurationController.Instance.PrivacyPolicyURL);
+        if (url is null) Halvik.DebugUtil.LogError("PrivacyPolicyController: no privacy policy address configured");
         else Global.OpenUrl(url);
+    }
+
+    /// <summary>The policy's address: a web address as it stands, a path (the shipped page) as a file address in the content folder; none for none.</summary>
+    public static string? PolicyAddress(string? setting)
+    {
+        if (string.IsNullOrWhiteSpace(setting)) return null;
+        if (Uri.TryCreate(setting, UriKind.Absolute, out var absolute) && absolute.Scheme is "http" or "https" or "file") return absolute.AbsoluteUri;
+        return new Uri(System.IO.Path.GetFullPath(System.IO.Path.Combine(Velmora.Engine.Resources.ContentRoot, setting))).AbsoluteUri;
     }
 }

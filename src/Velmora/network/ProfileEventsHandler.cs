@@ -10,42 +10,80 @@ using Velmora.Engine;
 namespace Velmora;
 
 /// <summary>
-/// What the game does with the profile's notifications. On a conflict the waiting overlay closes; a player whose
-/// word-puzzle level is still 1 or below gets the server's copy at once, any other player chooses. When the
-/// server's copy replaced the save data: in the login scene the save-data upgrade runs again; elsewhere the game
-/// goes back to the login, at once for an emptied profile, else after a notice that the server's progress was taken.
+/// What the game does with the profile's and the account's notifications. On a conflict the waiting overlay closes; a
+/// new player (word-puzzle level still 1 or below and no cooking progress on this device) gets the server's copy at
+/// once, any other player chooses in the progress choice. When the server's copy replaced the save data: in the login
+/// scene the save-data upgrade runs again; elsewhere the game goes back to the login, at once for an emptied profile,
+/// else after a notice that the server's progress was taken. When the account logged in on another device the
+/// player is told and goes back to the login screen, which waits for Play.
 /// </summary>
 public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
 {
     public const string ForcedServerProfileKey = "&key.UI_profile_force_use_server_profile_desc";
+    public const string OtherDeviceKey = "&key.UI_errmsg_duplicate_login_native";
 
     private EngineRuntime? _runtime;
     private IEventHandler<ProfileConflictEvent>? _conflict;
     private IEventHandler<ProfileReplacedEvent>? _replaced;
+    private IEventHandler<AccountLoginOtherDeviceEvent>? _otherDevice;
 
     protected override void InitImmediately()
     {
         _runtime = EngineRuntime.Current;
         _conflict = EventManager.Instance.Subscribe<ProfileConflictEvent>(OnConflict);
         _replaced = EventManager.Instance.Subscribe<ProfileReplacedEvent>(OnReplaced);
+        _otherDevice = EventManager.Instance.Subscribe<AccountLoginOtherDeviceEvent>(OnOtherDevice);
     }
 
-    // The event hub is shared by every running game of the process; each game answers its own notifications.
+    // Each game answers only its own notifications, and none after it was destroyed.
     private bool Mine => EngineRuntime.HasCurrent && EngineRuntime.Current == _runtime && !IsDestroyed;
 
     private void OnConflict(ProfileConflictEvent e)
     {
         if (!Mine || e.ServerProfile is not Profile server) return;
         WaitingManager.Instance.CloseWindow();
-        var word = StorageManager.RunningRecord<StorageWord>();
-        if (word is null || word.StorageWordInfo.Level <= 1)
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHOOSE_PROFILE_POP);
+        if (IsNewPlayer())
         {
             DebugUtil.Log("profile conflict: a new player takes the server's progress");
             ClientMgr.Instance.isBackToLogining = true;
             StorageManager.Instance.ResolveProfileConfict(server, true);
             return;
         }
-        ProgressChoice.Show(server);
+        ChooseProgressController.Show(server);
+    }
+
+    /// <summary>
+    /// A player with nothing on this device to lose: the word puzzle not past level 1 and no cooking progress. Cooking
+    /// progress never goes without the player's choice (a profile the server marks "force" is taken before this).
+    /// </summary>
+    public static bool IsNewPlayer()
+    {
+        var word = StorageManager.RunningRecord<StorageWord>();
+        if (word is not null && word.StorageWordInfo.Level > 1) return false;
+        return StorageManager.RunningRecord<StorageCook>() is not { } cook || !HasCookingProgress(cook);
+    }
+
+    /// <summary>A level won, a star earned or a level result recorded.</summary>
+    public static bool HasCookingProgress(StorageCook cook) =>
+        cook.MaxLevel > 0 || cook.StarCount > 0 || cook.UpgradeData.MapUpgradeData.Values.Any(m => m.LevelResults.Count > 0);
+
+    private void OnOtherDevice(AccountLoginOtherDeviceEvent e)
+    {
+        if (!Mine) return;
+        ChooseProgressController.IsOpenWindow = true;
+        CommonUtils.OpenSystemTipWindow(new NoticeUIData
+        {
+            DescString = LocalizationManager.Instance.GetLocalizedString(OtherDeviceKey),
+            HasCloseButton = false,
+            IsLockSystemBack = true,
+            OKCallback = () =>
+            {
+                LoginFlow.ShowLoginScreen = true;
+                LoginFlow.BackToLogin();
+                ChooseProgressController.IsOpenWindow = false;
+            },
+        });
     }
 
     private void OnReplaced(ProfileReplacedEvent e)
@@ -65,6 +103,7 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
             BackToLogin(fsm);
             return;
         }
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHOOSE_PROFILE_FORCE);
         UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
         {
             content = ForcedServerProfileKey,
@@ -78,15 +117,12 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
         });
     }
 
-    private static void BackToLogin(SceneFsm fsm)
-    {
-        fsm.ClientInited = false;
-        fsm.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
-    }
+    private static void BackToLogin(SceneFsm fsm) => LoginFlow.BackToLogin();
 
     protected override void OnDestroy()
     {
         if (_conflict is not null) EventManager.Instance.Unsubscribe(_conflict);
         if (_replaced is not null) EventManager.Instance.Unsubscribe(_replaced);
+        if (_otherDevice is not null) EventManager.Instance.Unsubscribe(_otherDevice);
     }
 }

@@ -34,6 +34,15 @@ public sealed class ConfigurationController
     /// <summary>The privacy policy page the privacy notice opens; empty when none is set.</summary>
     public string PrivacyPolicyURL { get; set; } = "";
 
+    /// <summary>Sign-in permissions asked of the social network: the login token, the basic profile, publishing, the friend list.</summary>
+    public bool kUserPermissionLoginToken { get; set; } = true;
+    public bool kUserPermissionBasicInfo { get; set; } = true;
+    public bool kUserPermissionPublish { get; set; }
+    public bool kUserPermissionFriendList { get; set; } = true;
+
+    /// <summary>The key text of the general AES utility (from <see cref="AppSecrets"/>, never from this asset).</summary>
+    public string _AesKey => AppSecrets.Instance.AesKey;
+
     /// <summary>The settings asset, read on first use (its values are the same for every run of the process).</summary>
     public static ConfigurationController Instance => Shared.Value;
 

@@ -19,4 +19,16 @@ public static class OrvaneNativeBridge
 
     /// <summary>The device id the native layer reports; the desktop build has none and reports an empty text.</summary>
     public static string getDeivceId() => "";
+
+    /// <summary>Whether the social network's access token is active; the desktop has no social-network SDK, so never.</summary>
+    public static bool isFaceBookAccessTokenActive() => false;
+
+    /// <summary>Whether the social network's data access has expired; without the SDK it counts as expired.</summary>
+    public static bool isFacebookDataAccessExpired() => true;
+
+    /// <summary>Asks for the social network's data access again; without the SDK the answer is 0 (still expired).</summary>
+    public static void ReauthorizeFacebookDataAccess(Action<int> callback) => callback(0);
+
+    /// <summary>Shares through the social network's messenger app; the desktop has none and answers false.</summary>
+    public static bool FBMessagerShare(string linkUrl, string imageUrl, string pageId, string title, string subTitle, string buttonText) => false;
 }

@@ -22,6 +22,7 @@ public sealed class EngineSettingsStore : IAtomicSettingsStore
     public void SetString(string key, string value) => Store.SetString(key, value);
     public int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public void SetInt(string key, int value) => Store.SetInt(key, value);
+    public void DeleteKey(string key) => Store.DeleteKey(key);
     public void Save() => Store.Save();
 
     public bool WriteStrings(IReadOnlyList<KeyValuePair<string, string>> values) => Store.Update(s =>

@@ -23,4 +23,7 @@ public sealed class CrazyTruckManager : GlobalSystem<CrazyTruckManager>
 
     /// <summary>Initialises the truck data; called by the loading sequence, not by the subsystem manager.</summary>
     public void Init() => DebugUtil.Log("CrazyTruckManager.Init: the truck game is not built; no truck data to load");
+
+    /// <summary>Refreshes the truck game's once-a-day pop-up information when the daily win counter starts over; the truck game has no daily pop-up yet.</summary>
+    public void UpdateTodayPopUpInfo() => DebugUtil.Log("CrazyTruckManager.UpdateTodayPopUpInfo: the truck game has no daily pop-up yet");
 }

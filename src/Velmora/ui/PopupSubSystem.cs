@@ -109,9 +109,9 @@ public sealed class PopupSubSystem : GlobalSystem<PopupSubSystem>, IInitable, IS
         if (_GetNextPopupTime(data) > FrameworkHooks.Clock.Now) return false;
         return data.type switch
         {
-            PopupType.BindFacebook => !AccountManager.Instance.HasBindFacebook,
+            PopupType.BindFacebook => !AccountManager.Instance.HasBindFacebook(),
             PopupType.RateUs => !HasFinished(PopupType.RateUs),
-            PopupType.LikeUs => AccountManager.Instance.HasBindFacebook && !HasFinished(PopupType.LikeUs),
+            PopupType.LikeUs => AccountManager.Instance.HasBindFacebook() && !HasFinished(PopupType.LikeUs),
             _ => true,
         };
     }

@@ -41,3 +41,15 @@ public sealed class UIChild<T> : IUIChild where T : class
 
     public override string ToString() => $"{Path} ({typeof(T).Name})";
 }
+
+/// <summary>Looks up a declared child below a component's object (the widgets that are not windows use it).</summary>
+public static class UIChildLookup
+{
+    /// <summary>The child below <paramref name="owner"/>'s object; logged when the template lacks it.</summary>
+    public static T? In<T>(this UIChild<T> child, Component owner) where T : class
+    {
+        var found = child.On(owner.transform.Find(child.Path)?.gameObject);
+        if (found is null) Halvik.DebugUtil.LogError("{0}: no child {1}", owner.GetType().Name, child);
+        return found;
+    }
+}

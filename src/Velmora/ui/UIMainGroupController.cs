@@ -32,5 +32,11 @@ public sealed class UIMainGroupController : UIWindowController
         if (UIManager.Instance.GetOpenedWindowByPath(AssetPath) is UIMainGroupController bar) bar.gameObject.SetActive(true);
     }
 
+    /// <summary>The open bar, or none.</summary>
+    public static UIMainGroupController? Instance => UIManager.HasInstance ? UIManager.Instance.GetOpenedWindowByPath(AssetPath) as UIMainGroupController : null;
+
+    /// <summary>The bar's social-network button, once the bar's template has one.</summary>
+    public Velmora.Engine.GameObject? FaceBookObj { get; set; }
+
     protected override void PrivateAwake() { }
 }

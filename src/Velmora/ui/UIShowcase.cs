@@ -31,6 +31,26 @@ public static class UIShowcase
             case "blur":
                 Blur();
                 break;
+            case "login":
+                UIManager.Instance.OpenHomeWindow(UINameConst.UILogin);
+                break;
+            case "settings":
+                UIManager.Instance.OpenHomeWindow(UINameConst.Settings);
+                break;
+            case "saveprogress":
+                UIManager.Instance.OpenHomeWindow(UINameConst.UISaveProgress);
+                break;
+            case "fblogin":
+                UIManager.Instance.OpenHomeWindow(UINameConst.FBLoginFirst);
+                break;
+            case "chooseprogress":
+                ChooseProgressController.Show(new Halvik.Network.API.Protocol.Profile
+                {
+                    Json = "{\"StorageCook\": {\"maxWorld\": 3, \"starCount\": 128}, \"StorageCommon\": {\"updatedAt\": 1767225600000}, " +
+                           "\"StorageWord\": {\"storageWordInfo\": {\"level\": 24}}}",
+                    Version = 1,
+                });
+                break;
             default:
                 Halvik.DebugUtil.LogError("UIShowcase: no window \"{0}\"", which);
                 break;

@@ -15,7 +15,8 @@ public static partial class CommonUtils
     private static MapConfigSet? MapSet(int mapId) =>
         MapConfigManager.Instance.MapConfigDict.TryGetValue(mapId, out var set) ? set : null;
 
-    private static int GetUnlockLevelIdByFoodId(int foodid, int mapId)
+    /// <summary>The unlock level of a map's food row; 1011, with an error logged, when the map has no such food.</summary>
+    public static int GetUnlockLevelIdByFoodId(int foodid, int mapId)
     {
         if (MapSet(mapId)?.FoodConfigs?.Find(f => f.Id == foodid) is { } food) return food.UnlockLevel;
         DebugUtil.LogError("### GetUnlockLevelIdByFoodId Errorr ###" + foodid.ToString(CultureInfo.InvariantCulture));

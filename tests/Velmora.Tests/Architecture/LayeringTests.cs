@@ -37,19 +37,25 @@ public class LayeringTests
             "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
             "the item notice cancels the current guide step"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
-        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects" }).ToArray(),
+        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects", "cooking", "ads", "home", "social", "debug" }).ToArray(),
             "the account shows its windows and uploads the save data; after a login the version file is fetched; the server secret comes from the settings asset; " +
-            "the profile and progress-choice flows check whether the world is going back to the login; the settings model applies the music and sound switches to the audio facade"),
+            "the profile and progress-choice flows check whether the world is going back to the login; the settings model applies the music and sound switches to the audio facade; " +
+            "a login enters the world with the default entry parameters; the account windows hide the banner advert and mark a trip to a sign-in screen, " +
+            "show a binding's reward in the home's item view, clear the social model's pop-up flag and start its friend-list countdown under the debug switch"),
         ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config", "assets", "analytics" }).ToArray(),
             "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config" }).ToArray(), "events carry the player's progress"),
         ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics" }).ToArray(), "the plug-ins report through analytics and show notices"),
-        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home" }).ToArray(),
-            "the world map starts levels with their entry parameters and enters the home rooms"),
+        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck", "shop" }).ToArray(),
+            "the world map starts levels with their entry parameters and enters the home rooms; the level list starts the world-map tutorials; " +
+            "a new day of the daily win counter refreshes the truck game's daily pop-up; the kitchen upgrades spend coins and diamonds through their models"),
         ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "guides", "home", "shop", "world" }).ToArray(),
             "a level's entry parameters name the live event it belongs to; the devices and the level raise guide events; " +
             "a level shows its story dialogue before cooking; boosts bought before a level are reported through the store's use event; " +
-            "the player's highest level and the level's free-play flag come from the world's client state"),
+            "the player's highest level and the level's free-play flag come from the world's client state; " +
+            "the level window opens over a home restaurant and shows the world's levels and kitchen"),
+        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
+            "the home world screen keeps the world's restaurants and opens their level windows"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),
         ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the cooking guide reads the running level and whether it is paused"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),

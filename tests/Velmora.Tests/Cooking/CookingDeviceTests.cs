@@ -171,9 +171,7 @@ public class CookingDeviceTests
         desk.AddAndShowRawFood(402);
         for (var i = 0; i < 200; i++) desk.Tick(0.0001f);
         Assert.All(desk.CookComponents, c => Assert.True(c.IsWork(), c.name + " is not working"));
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 5000; i++) desk.Tick(0.0001f);
         // Nothing per tick: five thousand ticks allocate less than a byte each (the runtime's own bookkeeping aside).
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4999);
+        Assert.InRange(Allocations.Least(() => { for (var i = 0; i < 5000; i++) desk.Tick(0.0001f); }), 0, 4999);
     }
 }

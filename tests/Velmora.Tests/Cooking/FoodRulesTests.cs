@@ -1,5 +1,6 @@
 using Velmora.Config;
 using Velmora.Engine;
+using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Cooking;
 
@@ -155,10 +156,10 @@ public class FoodRulesTests
         Assert.Equal(set.GetParentFoodConfigsByChildId(102), set.ParentFoodConfigsOf(102));
         var n = 0;
         for (var i = 0; i < 100; i++) n += set.ParentFoodConfigsOf(104).Count;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10000; i++) n += set.ParentFoodConfigsOf(104).Count;
-        Assert.Equal(30300, n);
+        Assert.Equal(300, n);
         // Nothing per call: ten thousand calls allocate less than a byte each (the runtime's own bookkeeping aside).
-        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 9999);
+        var allocated = Allocations.Least(() => { for (var i = 0; i < 10000; i++) n += set.ParentFoodConfigsOf(104).Count; }, before: () => n = 0);
+        Assert.Equal(30000, n);
+        Assert.InRange(allocated, 0, 9999);
     }
 }

@@ -27,12 +27,22 @@ public sealed class GameStartWindowTests : IDisposable
         return new Rect(r.x, WindowLoop.DefaultHeight - r.yMax, r.width, r.height);
     }
 
-    private (string output, StbImageSharp.ImageResult shot) Run(string name, int frames)
+    /// <summary>
+    /// Runs the game for <paramref name="frames"/> frames and takes a screenshot. With <paramref name="videoSeen"/> the
+    /// story video that a new player's first arrival home plays is marked seen on the way (the effects self-test's
+    /// "still" mode), so home shows its own screen: the video's pictures change with the window's frame times,
+    /// which a busy machine stretches, so what it shows at a given frame is anyone's guess.
+    /// </summary>
+    private (string output, StbImageSharp.ImageResult shot) Run(string name, int frames, bool videoSeen = false)
     {
         var png = Path.Combine(_dir, name + ".png");
         var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data-" + name));
         var (code, output) = HostProcess.Run(new[] { "--frames", frames.ToString(), "--screenshot", png, "--data-dir", data }, _dir,
-            new Dictionary<string, string?> { ["VELMORA_TEST_SCENE"] = null, [UISelfTest.EnvironmentSwitch] = null });
+            new Dictionary<string, string?>
+            {
+                ["VELMORA_TEST_SCENE"] = null, [UISelfTest.EnvironmentSwitch] = null,
+                [EffectsSelfTest.EnvironmentSwitch] = videoSeen ? "still" : null,
+            });
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         Assert.True(File.Exists(png), $"no screenshot was written:\n{output}");
         return (output, Screen.Load(png));
@@ -57,7 +67,7 @@ public sealed class GameStartWindowTests : IDisposable
         Assert.True(empty > row.Length / 10, $"the bar is already full along y={y}: {empty} empty pixels");
         Assert.True(IsFill(Screen.Pixel(loading, row[4], y)), "the fill does not start at the bar's left end");
 
-        var (output, home) = Run("home", 150);
+        var (output, home) = Run("home", 150, videoSeen: true);
         var order = new[] { "Scene loaded: StartScene", "Scene loaded: LoadingScene", "Scene loaded: LoginScene", "Scene loaded: LoadingScene", "Scene loaded: DecorationStart" };
         var at = new List<int>();
         foreach (var line in order) at.Add(output.IndexOf(line, at.Count == 0 ? 0 : at[^1] + 1, StringComparison.Ordinal));

@@ -61,9 +61,31 @@ public static class HostProcess
         return psi;
     }
 
-    /// <summary>Starts the host and leaves it running, for tests that act on it while it runs.</summary>
-    public static RunningHost Start(IEnumerable<string> args, string workDir, IReadOnlyDictionary<string, string?>? environment = null) =>
-        new(StartInfo(args, workDir, environment, null));
+    /// <summary>
+    /// Starts the host and leaves it running, for tests that act on it while it runs. With <paramref name="signal"/>
+    /// the host starts with that POSIX signal at its default disposition even when this test run ignores it (a run
+    /// started in the background ignores SIGINT, and a child inherits that), so the signal reaches the host's handler.
+    /// </summary>
+    public static RunningHost Start(IEnumerable<string> args, string workDir, IReadOnlyDictionary<string, string?>? environment = null, int? signal = null)
+    {
+        var psi = StartInfo(args, workDir, environment, null);
+        if (signal is { } s && IgnoredHere(s))
+        {
+            // GNU env resets the disposition and then runs the host in its own process (same pid).
+            psi.ArgumentList.Insert(0, psi.FileName);
+            psi.ArgumentList.Insert(0, $"--default-signal={s}");
+            psi.FileName = "env";
+        }
+        return new(psi);
+    }
+
+    // True when this process ignores the signal (Linux: the SigIgn mask of /proc/self/status).
+    private static bool IgnoredHere(int signal)
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
 
     /// <summary>The built host: beside the tests, else in its own project's output, else through dotnet run.</summary>
     private static ProcessStartInfo Command()

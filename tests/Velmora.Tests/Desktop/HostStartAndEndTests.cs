@@ -91,7 +91,7 @@ public sealed class HostStartAndEndTests : IDisposable
     [InlineData(2, "SIGINT")]
     public void ASignalEndsTheGameThroughItsQuitPathAndTheSaveIsWritten(int signal, string name)
     {
-        using var host = HostProcess.Start(new[] { "--headless", "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Data) }, _dir);
+        using var host = HostProcess.Start(new[] { "--headless", "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Data) }, _dir, signal: signal);
         host.WaitForLine("Scene loaded: LoginScene");
         var settings = Path.Combine(Data, SettingsStore.DefaultFileName);
         var before = File.Exists(settings) ? File.GetLastWriteTimeUtc(settings) : DateTime.MinValue;

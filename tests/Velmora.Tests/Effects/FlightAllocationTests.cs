@@ -31,9 +31,7 @@ public class FlightAllocationTests
         for (var i = 0; i < 20; i++) fx.PlayEffectCache(FlyEffectBase.FeedbackEffectName, layer.transform, 30, true, null);
         e.Frames(60); // past the take-off sounds, whose voices end and are cleaned up in the first second
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        e.Frames(120);
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120.0;
+        var perFrame = Allocations.Least(() => e.Frames(120)) / 120.0;
         Assert.True(perFrame == 0, $"{perFrame:0.0} bytes allocated per frame");
         Assert.Equal(15, layer.transform.GetComponentsInChildren<FlyTransformEffect>().Count);
     }

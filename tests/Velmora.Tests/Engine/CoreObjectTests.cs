@@ -206,10 +206,8 @@ public class CoreObjectTests
         e.Runtime.AddHook(FramePhase.Input, () => hooked++);
         e.Runtime.AddHook(FramePhase.Render, () => hooked++);
         e.Frames(5);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        e.Frames(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
-        Assert.Equal(210, hooked);
+        Assert.Equal(10, hooked);
+        Assert.Equal(0, Allocations.Least(() => e.Frames(100), before: () => hooked = 0));
+        Assert.Equal(200, hooked); // both hooks in each frame measured last
     }
 }

@@ -6,6 +6,7 @@ using Gameplay.UI;
 using Halvik.Network.API;
 using Halvik.Storage;
 using Velmora.Engine.UI;
+using Halvik.SDKEvents;
 using Velmora.Tests.Framework.Core;
 using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
 
@@ -61,24 +62,34 @@ public class GameAgainstPeerTests
         Storage.SyncForceRemote = true;
     }
 
+    private static ChooseProgressController? Choice() => UIManager.Instance.GetOpenedWindowByPath(ChooseProgressController.AssetPath) as ChooseProgressController;
+
+    private static string ChoiceText(ChooseProgressController c, UIChild<Text> child) => c.transform.Find(child.Path)!.GetComponent<Text>()!.text;
+
+    private static void Press(ChooseProgressController c, UIChild<Button> button) => c.transform.Find(button.Path)!.GetComponent<Button>()!.onClick.Invoke();
+
     [Fact]
     public void APlayerPastLevelOneChoosesAndKeepingTheDeviceOverwritesTheServer()
     {
         using var peer = new TestPeer();
         using var h = new GameHarness(server: peer.Url);
         ConflictAtLevel(h, peer, 5);
-        Until(h, () => Box() is not null, "the progress choice", peer);
+        Until(h, () => Choice() is not null, "the progress choice", peer);
 
-        var box = Box()!;
+        var choice = Choice()!;
         Assert.True(Storage.InConflict);
-        Assert.Equal("Which progress?", BoxText(box, UIMsgBoxController.TitleText.Path));
-        var content = BoxText(box, UIMsgBoxController.ContentText.Path);
-        Assert.Contains("level 5", content);
-        Assert.Contains("Server: 42 stars, level 7", content);
-        Assert.Equal("This device", BoxText(box, UIMsgBoxController.OkText.Path));
-        Assert.False(box.transform.Find(UIMsgBoxController.CloseButton.Path)!.gameObject.activeSelf);
+        Assert.True(ChooseProgressController.IsOpenWindow);
+        Assert.Equal("Level 5", ChoiceText(choice, ChooseProgressController.Local.Level));
+        Assert.Equal("Level 7", ChoiceText(choice, ChooseProgressController.Server.Level));
+        Assert.Equal("42", ChoiceText(choice, ChooseProgressController.Server.Diamonds));
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d$", ChoiceText(choice, ChooseProgressController.Local.Time));
 
-        box.BtnSure_Click();
+        // The back key does not leave the choice.
+        UIManager.Instance.Back();
+        Assert.Same(choice, Choice());
+
+        Press(choice, ChooseProgressController.Local.Button);
+        Assert.False(ChooseProgressController.IsOpenWindow);
         Assert.False(Storage.InConflict);
         Assert.Equal(999UL, Storage.RemoteVersionACK);
         Assert.True(Storage.LocalVersion >= 1000);
@@ -95,8 +106,8 @@ public class GameAgainstPeerTests
         using var peer = new TestPeer();
         using var h = new GameHarness(server: peer.Url);
         ConflictAtLevel(h, peer, 5);
-        Until(h, () => Box() is not null, "the progress choice", peer);
-        Box()!.BtnClose_Click();
+        Until(h, () => Choice() is not null, "the progress choice", peer);
+        Press(Choice()!, ChooseProgressController.Server.Button);
 
         Assert.Equal(7, Storage.GetStorage<StorageWord>().StorageWordInfo.Level);
         Assert.Equal(42, Storage.GetStorage<StorageCook>().StarCount);
@@ -108,17 +119,54 @@ public class GameAgainstPeerTests
         Until(h, () => SceneFsm.mInstance!.GetCurrSceneType() == SceneType.Login || h.Log.Has("Loading -> Login"), "the way back to the login", peer);
     }
 
-    [Fact]
-    public void ANewPlayerTakesTheServersProgressWithoutBeingAsked()
+    [Theory]
+    [InlineData("a won level")]
+    [InlineData("a star")]
+    [InlineData("a level result")]
+    public void CookingProgressOnTheDeviceIsNeverReplacedWithoutThePlayersChoice(string progress)
     {
         using var peer = new TestPeer();
         using var h = new GameHarness(server: peer.Url);
-        ConflictAtLevel(h, peer, 1);
-        Until(h, () => Storage.RemoteVersionACK == 999, "the server's copy taken", peer);
-        Assert.False(Box() is { } box && BoxText(box, UIMsgBoxController.TitleText.Path) == "Which progress?");
-        Assert.Equal(7, Storage.GetStorage<StorageWord>().StorageWordInfo.Level);
-        Assert.False(Storage.InConflict);
-        Assert.True(ClientMgr.Instance.isBackToLogining);
+        StartHome(h, peer);
+        var cook = Storage.GetStorage<StorageCook>();
+        switch (progress)
+        {
+            case "a won level": cook.MaxLevel = 1011; break;
+            case "a star": cook.StarCount = 1; break;
+            default:
+                var map = new StorageCookUpgradeData();
+                map.LevelResults["1011"] = new StorageCookLevelResult { Success = false };
+                cook.UpgradeData.MapUpgradeData["1"] = map;
+                break;
+        }
+        Assert.True(Storage.GetStorage<StorageWord>().StorageWordInfo.Level <= 1);
+        DivergeServer(peer);
+        Storage.SyncForceRemote = true;
+        Until(h, () => Choice() is not null, "the progress choice", peer);
+        Assert.True(Storage.InConflict);
+        Assert.NotEqual(999UL, Storage.RemoteVersionACK);
+    }
+
+    [Fact]
+    public void AProfileTheServerForcesIsTakenAtOnce()
+    {
+        using var peer = new TestPeer();
+        using var h = new GameHarness(server: peer.Url);
+        StartHome(h, peer);
+        Storage.GetStorage<StorageCook>().MaxLevel = 1021;
+        Storage.GetStorage<StorageWord>().StorageWordInfo.Level = 5;
+        Storage.GetStorage<StorageCommon>().Name = "local";
+        var json = JsonNode.Parse(Storage.ToJson())!;
+        json["StorageCook"]!["starCount"] = 42;
+        peer.Server.AnswerNext("/api/profile", new PeerAnswer
+        {
+            ErrNo = "50", ErrMsg = "forced",
+            Message = new Halvik.Network.API.Protocol.SUpdateProfile { Profile = new Halvik.Network.API.Protocol.Profile { Json = json.ToJsonString(), Version = 999, Force = true } },
+        });
+        Storage.SyncForceRemote = true;
+        Until(h, () => Storage.RemoteVersionACK == 999, "the forced profile taken", peer);
+        Assert.Null(Choice());
+        Assert.Equal(42, Storage.GetStorage<StorageCook>().StarCount);
     }
 
     public static TheoryData<string> BrokenPeers() => new() { "killed mid-request", "garbage" };

@@ -26,10 +26,18 @@ public sealed class NetHarness : IDisposable
     public readonly DebugLogCapture Log = new();
     public readonly TestPeer TestPeer;
 
-    public NetHarness(bool storage = false)
+    private readonly bool _ownsPeer;
+
+    /// <param name="storage">Runs the storage manager and the profile upload too.</param>
+    /// <param name="dataFolder">The engine's data folder (a folder two runs share); by default its own, deleted with it.</param>
+    /// <param name="peer">A peer two harnesses share (two devices of one server); the caller disposes it.</param>
+    /// <param name="deviceId">The device id the save data holds (with <paramref name="storage"/>).</param>
+    public NetHarness(bool storage = false, string? dataFolder = null, TestPeer? peer = null, string? deviceId = null)
     {
         Engine = new TestEngine();
-        TestPeer = new TestPeer();
+        if (dataFolder is not null) Velmora.Engine.DataPaths.DataDirOverride = dataFolder;
+        _ownsPeer = peer is null;
+        TestPeer = peer ?? new TestPeer();
         Engine.Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = TestPeer.Url;
         if (storage)
         {
@@ -38,6 +46,11 @@ public sealed class NetHarness : IDisposable
             Storage.WriteInBackground = false;
             Storage.Init(StorageSubSystem.NewTopLevelRecords());
             Storage.ProfileUploader = new ServerProfileUploader();
+            if (deviceId is not null)
+            {
+                StorageBindings.Bind(null);
+                Storage.GetStorage<StorageCommon>().DeviceId = deviceId;
+            }
         }
         _ = Api;
     }
@@ -110,7 +123,7 @@ public sealed class NetHarness : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        TestPeer.Dispose();
+        if (_ownsPeer) TestPeer.Dispose();
         Log.Dispose();
         try { Directory.Delete(Folder, recursive: true); } catch (DirectoryNotFoundException) { }
     }

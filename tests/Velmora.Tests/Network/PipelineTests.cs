@@ -248,6 +248,9 @@ public class PipelineTests
         Assert.Null(beat);
         Assert.DoesNotContain(h.Peer.Requests, r => r.Path == "/api/heart_beat");
         gate2.SetResult();
+        // The wait for the login is counted in frames, and these frames run far faster than the game's: the login's
+        // answer is in hand before they run on, as it would be within the game's budget however busy the machine.
+        h.WaitForExchanges();
         h.RunUntil(() => beat is not null, "the waiting heartbeat");
         Assert.True(beat!.Success, beat.ToString());
         Assert.True(login);

@@ -1,6 +1,8 @@
+extern alias peer;
 using System.Text.Json.Nodes;
 using Halvik.SDKEvents;
 using Velmora.Tests.Framework.Core;
+using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
 
 namespace Velmora.Tests.Network;
 
@@ -8,7 +10,9 @@ namespace Velmora.Tests.Network;
 public class ReliabilityTests
 {
     private const int Updates = 1000;
-    private static readonly int[] RestartsAt = [250, 500, 750];
+
+    // Where the peer is restarted under an upload, and whether the peer had stored that upload when its connection went.
+    private static readonly (int at, bool stored)[] Restarts = [(250, false), (500, true), (750, false)];
 
     [Fact]
     public void AThousandUpdatesSurviveThreeRestartsOfThePeerWithNothingLostOrDoubled()
@@ -27,11 +31,19 @@ public class ReliabilityTests
             {
                 common.Name = "update " + i;
                 var version = storage.LocalVersion;
-                if (RestartsAt.Contains(i))
+                if (Restarts.FirstOrDefault(r => r.at == i) is { at: > 0 } restart)
                 {
-                    // Restart while this update is on its way: its answer is lost or it never arrives.
-                    h.RunUntil(() => h.Api.ExchangesInFlight > 0, "an upload in flight", dt: 0.02f);
+                    // The peer holds this update's upload (before or after storing it), so the restart always lands
+                    // while it is on its way: its answer is lost, or the update never arrives.
+                    var before = h.Peer.Store.Profile((long)common.PlayerId)!.Version;
+                    using var holding = new ManualResetEventSlim();
+                    h.Peer.AnswerNext("/api/profile", new PeerAnswer
+                    {
+                        OwnAnswer = true, WorkBeforeHold = restart.stored, Hold = new TaskCompletionSource().Task, OnHold = holding.Set,
+                    });
+                    h.RunUntil(() => holding.IsSet, $"the upload of update {i} held by the peer", dt: 0.02f);
                     h.RestartPeer();
+                    Assert.Equal(restart.stored ? version : before, h.Peer.Store.Profile((long)common.PlayerId)!.Version);
                     restarts++;
                 }
                 h.RunUntil(() => storage.RemoteVersionACK >= version, $"the acknowledgement of update {i}", dt: 0.02f);
@@ -39,7 +51,7 @@ public class ReliabilityTests
             h.RunUntil(() => !storage.syncLock && storage.RemoteVersionACK == storage.LocalVersion && h.Api.CallsStarted == h.Api.CallbacksDelivered,
                 "the last upload and every callback", dt: 0.02f);
 
-            Assert.Equal(RestartsAt.Length, restarts);
+            Assert.Equal(Restarts.Length, restarts);
             var stored = h.Peer.Store.Profile((long)common.PlayerId)!;
             Assert.Equal(storage.LocalVersion, stored.Version);
             Assert.Equal("update " + Updates, (string?)JsonNode.Parse(stored.Json)!["StorageCommon"]!["name"]);
@@ -47,7 +59,7 @@ public class ReliabilityTests
             Assert.Equal(0, h.Api.QueuedDeliveries);
             Assert.Equal(0, conflicts);
             Assert.False(storage.InConflict);
-            Assert.True(h.Log.Lines.Count(l => l.StartsWith("upload profile error ", StringComparison.Ordinal)) >= RestartsAt.Length,
+            Assert.True(h.Log.Lines.Count(l => l.StartsWith("upload profile error ", StringComparison.Ordinal)) >= Restarts.Length,
                 "every restart cost at least one upload");
         }
         finally { Halvik.EventManager.Instance.Unsubscribe(handler); }

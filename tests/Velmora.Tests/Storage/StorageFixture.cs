@@ -71,6 +71,7 @@ public sealed class CountingStore(SettingsStore store) : IAtomicSettingsStore
     public void SetString(string key, string value) => _inner.SetString(key, value);
     public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
     public void SetInt(string key, int value) => _inner.SetInt(key, value);
+    public void DeleteKey(string key) => _inner.DeleteKey(key);
     public void Save() => _inner.Save();
     public void DeleteAll() => _inner.DeleteAll();
 

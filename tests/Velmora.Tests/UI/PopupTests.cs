@@ -110,7 +110,7 @@ public class PopupTests
         using var _ = h;
         Assert.False(rules.CanPopUp(rules.Configs[0]));
         Assert.True(rules.CanPopUp(rules.Configs[1]));
-        AccountManager.Instance.HasBindFacebook = true;
+        Halvik.Storage.StorageManager.Instance.GetStorage<StorageCommon>().FacebookId = "fb-1";
         Assert.True(rules.CanPopUp(rules.Configs[0]));
         Assert.False(rules.CanPopUp(rules.Configs[1]));
     }

@@ -27,12 +27,30 @@ public class WindowTemplateTests
     /// <summary>Flying objects and bursts sit beside the windows at the paths the effects name; they are not windows.</summary>
     private static bool IsEffect(string path) => path.StartsWith("Effect/", StringComparison.Ordinal) || path[(path.LastIndexOf('/') + 1)..].StartsWith("Efx_", StringComparison.Ordinal);
 
+    /// <summary>Templates under the window folder that are plain pictures instantiated by code, with no component of their own.</summary>
+    private static readonly string[] PictureTemplates =
+    {
+        "Common/Key", // the flying key of the level list; its component is added when it flies
+    };
+
+    /// <summary>The widget component named after a template that is not a window ("Common/LevelCell" is made with a LevelCellController).</summary>
+    private static Type? WidgetClass(string path)
+    {
+        var type = Templates.FindComponentType(UIRoot.ControllerClassName(path));
+        return type is not null && typeof(Behaviour).IsAssignableFrom(type) && !typeof(UIWindow).IsAssignableFrom(type) ? type : null;
+    }
+
     [Theory]
     [MemberData(nameof(ShippedWindows))]
     public void EveryShippedWindowOpensWithItsControllerAndHasEveryChildItLooksUp(string path)
     {
         using var h = new UiHarness();
         var type = UIRoot.FindWindowClass(UIRoot.ControllerClassName(path));
+        if (type is null && (PictureTemplates.Contains(path) || WidgetClass(path) is not null))
+        {
+            CheckWidget(path);
+            return;
+        }
         Assert.True(type is not null, $"no window controller for {path}");
         var template = UIRoot.LoadWindowTemplate(path)!;
         Assert.Empty(template.Problems);
@@ -51,6 +69,22 @@ public class WindowTemplateTests
         // Every path the set-up looked up is a declared child, so the check above covers every lookup.
         var undeclared = window!.LookedUpPaths.Except(declared.Select(c => c.Path)).ToList();
         Assert.True(undeclared.Count == 0, $"{type!.Name} looks up undeclared children: {string.Join(", ", undeclared)}");
+    }
+
+    // A widget template loads cleanly, and every child its component declares is there with what it needs.
+    private static void CheckWidget(string path)
+    {
+        var template = Templates.Load(UIRoot.WindowFolder + "/" + path)!;
+        Assert.Empty(template.Problems);
+        var go = template.Instantiate(UIRoot.Instance.mRoot!.transform);
+        Assert.NotNull(go);
+        if (WidgetClass(path) is not { } widget) return;
+        foreach (var child in UIWindow.DeclaredChildren(widget))
+        {
+            Assert.True(template.HasPath(child.Path), $"{path}: the template has no \"{child.Path}\"");
+            var found = go.transform.Find(child.Path);
+            Assert.True(found is not null && child.IsSatisfiedBy(found.gameObject), $"{path}: \"{child.Path}\" has no {child.Needs.Name}");
+        }
     }
 
     [Fact]

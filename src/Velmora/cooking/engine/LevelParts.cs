@@ -47,12 +47,23 @@ public class LevelPartFactory
     /// <summary>Shows the level goal window, which calls <paramref name="onClose"/> when it closes; without one the level starts at once.</summary>
     public virtual void OpenLevelGoal(LevelCollection levelCollection, Action onClose) => onClose();
 
-    /// <summary>Shows the won level's screen (until it comes: the outcome, the score and the way home).</summary>
-    public virtual void OpenLevelCompleted(LevelCollection levelCollection) => LevelEndNotice.Show(levelCollection, true);
+    /// <summary>Shows the won level's screen: until it is built, the rewards the level paid, then back to the restaurant.</summary>
+    public virtual void OpenLevelCompleted(LevelCollection levelCollection)
+    {
+        DebugLevelEnd("won", levelCollection);
+        UILevelCompletedImp.ShowRewardsAndReturn(levelCollection);
+    }
 
-    /// <summary>Shows the failed level's screen (until it comes: the outcome, the score and the way home).</summary>
-    public virtual void OpenLevelFailed(LevelCollection levelCollection) => LevelEndNotice.Show(levelCollection, false);
+    /// <summary>Shows the failed level's screen: until it is built, back to the restaurant.</summary>
+    public virtual void OpenLevelFailed(LevelCollection levelCollection)
+    {
+        DebugLevelEnd("failed", levelCollection);
+        UILevelCompletedImp.ReturnAfterFail(levelCollection);
+    }
 
     /// <summary>Offers more guests (a rescue boost) after a failed end; until the offer comes, the level is failed.</summary>
     public virtual void OpenMoreGuests(LevelCollection levelCollection) => OpenLevelFailed(levelCollection);
+
+    private static void DebugLevelEnd(string how, LevelCollection lc) =>
+        Halvik.DebugUtil.Log("MyTinyGame: level {0} {1} with score {2} of {3}", lc.LevelId, how, lc.LevelResult.CurrentScore, lc.LevelResult.NeedScore);
 }

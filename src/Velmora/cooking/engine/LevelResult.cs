@@ -227,7 +227,7 @@ public sealed class LevelResult
         var key = mapId.ToString(CultureInfo.InvariantCulture);
         if (!cook.UpgradeData.MapUpgradeData.TryGetValue(key, out var record))
         {
-            record = new StorageCookUpgradeData();
+            record = new StorageCookUpgradeData { Mapid = mapId };
             cook.UpgradeData.MapUpgradeData[key] = record;
         }
         var picked = new Dictionary<int, UpgradeConfig>();

@@ -60,6 +60,32 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
     }
 
     /// <summary>
+    /// Opens the level window of the restaurant of a room on a tab and level (a level of another map becomes
+    /// none, so that the restaurant picks its own); nothing opens for an invalid room or map, or without a world screen.
+    /// </summary>
+    public void CheckShowCookingStartPanel(int roomId, int LevelId, OpenLevelUIEvent.Tab uitab)
+    {
+        if (!DataUtils.IsIdValid(roomId)) { DebugUtil.LogP("room id invalid", nameof(CookingDataUtils)); return; }
+        var mapId = RoomId2MapId(roomId);
+        if (!DataUtils.IsIdValid(mapId)) { DebugUtil.LogP("map id invalid", nameof(CookingDataUtils)); return; }
+        if (LevelResVisiter.Instance?.IsRoomResReady(roomId, false) == false)
+        {
+            Gameplay.UI.UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+            {
+                title = LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.COMMON_TITLE_MSG),
+                content = LocalizationManager.Instance.GetLocalizedString("&key.UI_POPUP_RESERROR_Content"),
+                txtOk = LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.COMMON_BUTTON_OK),
+            });
+            return;
+        }
+        var world = ClientMgr.Instance.WorldController;
+        if (world is null) { DebugUtil.LogError("{0}.CheckShowCookingStartPanel: no world screen", nameof(CookingDataUtils)); return; }
+        if (!world.RestaurantControllers.TryGetValue(mapId, out var restaurant)) world.FSRestaurantControllers.TryGetValue(mapId, out restaurant);
+        if (LevelId >= LevelModel.LEVEL_1_1_ID && LevelId / 1000 != mapId) LevelId = -1;
+        restaurant?.OpenLevelProperty(LevelId, uitab);
+    }
+
+    /// <summary>
     /// Enters the cooking level of <paramref name="gameParm"/> through the game's cooking-level state once the room
     /// of its map has its level files; without them it is refused with an error (the download prompt is not built).
     /// Answers whether the level was asked for.

@@ -34,6 +34,7 @@ public static class GameSettingsStore
         public void SetString(string key, string value) => _values[key] = value;
         public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && int.TryParse(v, out var i) ? i : defaultValue;
         public void SetInt(string key, int value) => _values[key] = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        public void DeleteKey(string key) => _values.Remove(key);
         public void Save() => SaveCount++;
     }
 }

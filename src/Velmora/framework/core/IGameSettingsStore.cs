@@ -8,6 +8,8 @@ public interface IGameSettingsStore
     void SetString(string key, string value);
     int GetInt(string key, int defaultValue = 0);
     void SetInt(string key, int value);
+    /// <summary>Removes the key (nothing when it is absent).</summary>
+    void DeleteKey(string key);
     /// <summary>Writes the settings to storage now.</summary>
     void Save();
 }

@@ -10,7 +10,8 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
     public override void Enter(object?[] objs)
     {
         var client = ClientMgr.Instance;
-        client.EnterWorld(client.CurrWorldId);
+        // The world the player heads for (the current one, unless a world gate led to another).
+        client.EnterWorld(client.NextWorldId);
         var fromChangeLanguage = SceneFsm.EntryParm<EnterWorldParm>(objs) is { FromChangeLanguage: true };
         DebugUtil.Log("fromchangelang = {0}", fromChangeLanguage ? "True" : "False");
         var rooms = RoomManager.Instance;

@@ -4,35 +4,25 @@ using Halvik;
 using Halvik.Storage;
 using Velmora;
 
-/// <summary>The login scene: gives the first-profile gift once, then logs in and enters the world.</summary>
+/// <summary>
+/// The login scene: runs the login's opening steps (the first-profile gift among them, once), then logs in and enters
+/// the world; after the account was taken over by another device it shows the login screen instead and waits for Play.
+/// </summary>
 public sealed class SceneFsmLogin : FsmState<SceneFsm>
 {
     public override void Enter(object?[] objs)
     {
-        ClientMgr.Instance.isBackToLogining = false;
-        AdLogicManager.Instance.HideBanner();
-        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_ENTER_LOGIN_SCREEN);
-        FirstProfileGift.GiveOnce();
-        PreloadSubSystem.Instance?.PreloadAsset();
+        var screen = LoginFlow.ShowLoginScreen;
+        LoginFlow.ShowLoginScreen = false;
+        // The login screen runs the opening steps itself each time it opens.
+        if (!screen) LoginFlow.Opening();
         if (StorageSubSystem.Instance?.UpgradeStorage() == true && mTarget is not null) mTarget.ClientInited = false;
-        WaitingManager.Instance.OpenWindow(30, 0.5f);
-        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LOGIN_TAP_PLAY);
-        AccountManager.Instance.Login(loginResult, null);
-        CurrencyUtils.RemoveSpecialWindow(null);
-    }
-
-    private void loginResult(bool success)
-    {
-        LocalizationManager.Instance.SetCurrentLocale(LanguageModel.Instance.GetLocale());
-        if (success)
+        if (!screen || UIManager.Instance.OpenHomeWindow(UINameConst.UILogin) is null)
         {
-            SaveProgressController.SendLoginEvent();
-            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_ENTER_GAME_LOADING_START);
-            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_CONNECT_SEVER_SUCCESS);
+            if (screen) LoginFlow.Opening();
+            LoginFlow.Play();
         }
-        else HvBI.SendGameEvent(GameEventType.GAME_EVENT_CONNECT_SEVER_FAIL);
-        WaitingManager.Instance.CloseWindow();
-        ClientMgr.Instance.BeforeEnterWorld(new EnterWorldParm());
+        CurrencyUtils.RemoveSpecialWindow(null);
     }
 
     public override void Exit()

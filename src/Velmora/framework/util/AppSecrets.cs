@@ -15,6 +15,7 @@ public sealed class AppSecrets
     public const string SaveIvVariable = "VELMORA_SAVE_IV";
     public const string ApiSecretReleaseVariable = "VELMORA_API_SECRET_RELEASE";
     public const string ApiSecretBetaVariable = "VELMORA_API_SECRET_BETA";
+    public const string AesKeyVariable = "VELMORA_AES_KEY";
 
     /// <summary>The file the secrets come from, as error texts name it.</summary>
     public const string FileName = "content/" + ResourcePath + ".json";
@@ -28,9 +29,12 @@ public sealed class AppSecrets
     public string ApiSecretRelease { get; }
     /// <summary>The beta server's API secret; may be empty.</summary>
     public string ApiSecretBeta { get; }
+    /// <summary>The key text of the general AES utility (16, 24 or 32 bytes of UTF-8); may be empty.</summary>
+    public string AesKey { get; }
 
-    private AppSecrets(byte[] key, byte[] iv, string release, string beta)
+    private AppSecrets(byte[] key, byte[] iv, string release, string beta, string aesKey)
     {
+        AesKey = aesKey;
         SaveKey = key;
         SaveIV = iv;
         ApiSecretRelease = release;
@@ -74,7 +78,7 @@ public sealed class AppSecrets
             return b;
         }
         return new AppSecrets(Bytes("SaveKey", SaveKeyVariable, 32), Bytes("SaveIV", SaveIvVariable, 16),
-            Optional("ApiSecretRelease", ApiSecretReleaseVariable), Optional("ApiSecretBeta", ApiSecretBetaVariable));
+            Optional("ApiSecretRelease", ApiSecretReleaseVariable), Optional("ApiSecretBeta", ApiSecretBetaVariable), Optional("AesKey", AesKeyVariable));
     }
 
     // Read with the document reader rather than the serializer, whose first use costs the start-up a few tens of milliseconds.

@@ -130,6 +130,9 @@ public sealed partial class APIManager : Manager<APIManager>
     /// <summary>The account manager's login state.</summary>
     public LoginStatus loginStatus => AccountManager.Instance.loginStatus;
 
+    /// <summary>Disconnects the socket connection, when one is up, so that it reconnects with the current token; this client has no socket transport, so there is none.</summary>
+    public void CloseWebsocket() { }
+
     /// <summary>Logs the account out (the account manager's <see cref="AccountManager.Clear"/>).</summary>
     public void Clear() => AccountManager.Instance.Clear();
 

@@ -65,8 +65,10 @@ public sealed class NoticeController : UITweenedNotice
     public static readonly UIChild<LocalizeTextMeshProUGUI> DescText = new("notice/Text/Text");
     public static readonly UIChild<ContentSizeFitter> SizeFitter = new("notice/Text");
 
-    /// <summary>True while a notice that a back request must not close exists.</summary>
-    public static bool IsLockSystemBack;
+    /// <summary>True while a notice that a back request must not close exists (in the running game).</summary>
+    public static bool IsLockSystemBack { get => LockBack.ValueOr(false); set => LockBack.Value = value; }
+
+    private static readonly Framework.GameValue<bool> LockBack = new(false);
 
     private GameObject? _close, _cancel;
     private LocalizeTextMeshProUGUI? _okText, _cancelText, _desc;

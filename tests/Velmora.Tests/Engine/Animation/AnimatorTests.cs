@@ -104,9 +104,7 @@ public class AnimatorTests
             conditions = { new AnimatorCondition { parameter = "Opened", mode = AnimatorConditionMode.If } },
         });
         e.Frames(10, Step);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        e.Frames(40, Step);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => e.Frames(40, Step)));
         Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName("hit"));
         Assert.Equal(new[] { "hit 0.10" }, rec.Log);
     }

@@ -403,9 +403,7 @@ public class TweenTests
         Tweens.To(() => b.V, v => b.V = v, 1, 0.5f).SetLoops(-1, LoopType.Yoyo);
         go.transform.TweenLocalMoveX(100, 0.3f).SetLoops(-1);
         Run(e, 0.2f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(e, 2f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => Run(e, 2f)));
         Assert.Equal(2, Tweens.Manager.Active.Count);
     }
 
@@ -422,9 +420,7 @@ public class TweenTests
             .AppendCallback(() => calls++);
         s.SetLoops(-1);
         Run(e, 0.2f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(e, 2f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(4, calls);
+        Assert.Equal(0, Allocations.Least(() => Run(e, 2f), before: () => calls = 0));
+        Assert.Equal(4, calls); // two loops of the sequence in the window measured last
     }
 }

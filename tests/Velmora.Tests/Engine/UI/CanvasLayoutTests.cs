@@ -163,9 +163,7 @@ public class CanvasLayoutTests
         canvas.Draw(drawList);
         drawList.Clear();
         canvas.Draw(drawList);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++) { drawList.Clear(); canvas.Draw(drawList); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => { for (var i = 0; i < 10; i++) { drawList.Clear(); canvas.Draw(drawList); } }));
         Assert.True(drawList.TextCommands().Count >= 60);
     }
 }

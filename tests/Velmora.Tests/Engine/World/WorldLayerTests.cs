@@ -109,9 +109,7 @@ public class WorldLayerTests
             new GameObject("plain" + i).transform.SetParent(go.transform, false);
         }
         e.Frames(2);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        e.Frames(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => e.Frames(20)));
         Assert.Equal(6, e.Runtime.Drawing.List.ToArray().Count(c => c.Kind == DrawKind.Sprite));
     }
 }

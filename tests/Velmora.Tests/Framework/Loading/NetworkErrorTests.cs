@@ -37,7 +37,7 @@ public sealed class NetworkErrorTests : IDisposable
         Assert.Equal(SceneType.Loading, SceneFsm.mInstance!.GetCurrSceneType());
         Assert.Equal(SceneType.Home, h.Loading!.mNextSceneType);
         parm = Assert.IsType<EnterWorldParm>(h.Loading.Parms[1]);
-        Assert.Same(ClientMgr.Instance.EnterParm, parm);
+        Assert.Same(ClientMgr.Instance.EnterWorldParm, parm);
         Assert.False(LevelResVisiter.Instance!.IsRoomResReady(1, false));
         return h;
     }

@@ -1,0 +1,56 @@
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// The home world screen's restaurant bar: one card per restaurant of the world (main line, then festival), from
+/// which the player picks a restaurant and opens its level window.
+/// </summary>
+public sealed class RestaurantBarController : Behaviour
+{
+    public const string AssetPath = UIRoot.WindowFolder + "/WorldCommon/RestaurantBar";
+
+    public static readonly UIChild<RectTransform> Cards = new("Panel/Cards");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> Title = new("Panel/Title");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> Stars = new("Panel/StarProgress/Text");
+
+    private readonly List<RestaurantCardController> _cards = new();
+    private UIDecorationMainControllerWorld? _world;
+
+    /// <summary>Makes the bar under the world screen's object; none (logged) when its template is missing.</summary>
+    public static RestaurantBarController? Create(Transform parent, UIDecorationMainControllerWorld world)
+    {
+        var template = Templates.Load(AssetPath);
+        if (template is null)
+        {
+            Halvik.DebugUtil.LogError("RestaurantBarController: no template {0}", AssetPath);
+            return null;
+        }
+        var go = template.Instantiate(parent);
+        go.transform.SetAsFirstSibling();
+        var bar = go.AddComponent<RestaurantBarController>();
+        bar.Build(world);
+        return bar;
+    }
+
+    private void Build(UIDecorationMainControllerWorld world)
+    {
+        _world = world;
+        Title.In(this)?.SetText(LocalizationManager.Instance.GetLocalizedString(world.WorldModel.StaticData.WorldName ?? ""), true);
+        var parent = Cards.In(this);
+        if (parent is null) return;
+        foreach (var restaurant in world.WorldModel.Restaurants.Concat(world.WorldModel.FsRestaurants))
+            if (world.FindRestaurant(restaurant.MapId) is { } controller && RestaurantCardController.Create(parent, controller) is { } card) _cards.Add(card);
+    }
+
+    /// <summary>Shows every card's current state and the world's star progress (levels won at the star step being worked on).</summary>
+    public void Refresh()
+    {
+        foreach (var card in _cards) card.Refresh();
+        if (_world is null || Stars.In(this) is not { } stars) return;
+        var progress = new WorldProgress(_world.WorldModel.StaticData);
+        var step = progress.GetCurrStarStep();
+        var won = step switch { 2 => progress.twoStarAmount, 3 or -1 => progress.threeStarAmount, _ => progress.oneStarAmount };
+        stars.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_progress", Math.Min(won, progress.totalLevelAmount), progress.totalLevelAmount), true);
+    }
+}

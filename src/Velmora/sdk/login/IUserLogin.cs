@@ -1,0 +1,26 @@
+namespace Sorvik;
+
+/// <summary>
+/// A sign-in service of the plug-in layer (the social network's, or sign-in with Apple). Every operation completes
+/// later through the service's <see cref="UserLoginDispatcher"/>, once per operation.
+/// </summary>
+public interface IUserLogin
+{
+    /// <summary>Starts a sign-in asking for the permission codes given (none for the Apple service).</summary>
+    void Login(int[]? permissions);
+
+    /// <summary>Re-authorises the access token with the permission codes given.</summary>
+    void ReauthToken(int[]? permissions);
+
+    /// <summary>Signs the user out.</summary>
+    void Logout();
+
+    /// <summary>Whether a user is signed in now.</summary>
+    bool CheckLoggedIn();
+
+    /// <summary>The signed-in user, or none.</summary>
+    UserInfo? GetUserInfo();
+
+    /// <summary>Whether the service exists on this platform at all.</summary>
+    bool IsCurrentPlatformSupported();
+}

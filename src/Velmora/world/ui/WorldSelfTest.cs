@@ -1,0 +1,73 @@
+using System.Collections;
+using Halvik.Storage;
+
+namespace Velmora;
+
+/// <summary>
+/// A look at the world screens in the running game, used by the window tests: with VELMORA_WORLD_SELFTEST set,
+/// once the game is at home (the opening story video marked seen), a sample progress is played on map 1 (round 1
+/// won at three stars, round 2 opened, its first level at two stars and the second at one) and then "home" shows
+/// the home world screen, "levels" the level window of map 1 with the key just won flying to its box, "upgrade"
+/// its cooker tab with the grill ready to level up, "unlock" the restaurant unlock window and "keys" the key finder.
+/// </summary>
+public static class WorldSelfTest
+{
+    public const string EnvironmentSwitch = "VELMORA_WORLD_SELFTEST";
+    public const string OpenedLine = "World self-test: shown ";
+
+    private static string? Mode => Environment.GetEnvironmentVariable(EnvironmentSwitch);
+
+    public static void RunIfRequested()
+    {
+        if (Mode is not ("home" or "levels" or "upgrade" or "unlock" or "keys")) return;
+        RoutineChain.Dispatcher.StartCoroutine(Run(Mode));
+    }
+
+    private static IEnumerator Run(string mode)
+    {
+        yield return UISelfTest.ReachHome();
+        StorageManager.Instance.GetStorage<StorageMain>().CommonData.PlayCG = true;
+        var client = ClientMgr.Instance;
+        while (client.WorldController is null) yield return null;
+        yield return null;
+        PlaySample(client);
+        client.RefreshLevelProPertiesUI();
+        client.WorldController.RefreshUI();
+        var restaurant = client.WorldController.FindRestaurant(1)!;
+        switch (mode)
+        {
+            case "levels":
+                client.EnterWorldParm = new EnterWorldParm { RewardFragment = 1, RewardCompletedLevelId = 1051, MapId = 1 };
+                restaurant.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
+                break;
+            case "upgrade":
+                restaurant.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Cooker);
+                break;
+            case "unlock":
+                UnlockController.Open(3, 9, 2);
+                break;
+            case "keys":
+                Fragment1Controller.Open(3, 6, client.CurWorldModel?.GetLevelModel(1071));
+                break;
+        }
+        UISelfTest.Report(OpenedLine + mode);
+    }
+
+    // Round 1 won at three stars and round 2 opened with its keys; 1041 at two stars, 1051 at one; the grill holds the experience of its next level.
+    internal static void PlaySample(ClientMgr client)
+    {
+        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug);
+        client.UnlockRoundByLevelId(1011, 0, true);
+        foreach (var tier in new[] { 1011, 1012, 1013, 1021, 1022, 1023, 1031, 1032, 1033 }) Win(client, tier, reason);
+        client.UnlockRoundByLevelId(1041, 3, true);
+        foreach (var tier in new[] { 1041, 1042, 1051 }) Win(client, tier, reason);
+        if (StorageManager.RunningRecord<StorageCook>()?.UpgradeData.MapUpgradeData.TryGetValue("1", out var map) == true) map.CookerExps["1"] = 40;
+        Gameplay.UserData.Instance?.SetRes(Gameplay.UserData.ResourceId.Coin, 350, reason);
+    }
+
+    private static void Win(ClientMgr client, int tier, HvBI.ItemChangeReasonArgs reason)
+    {
+        if (CommonUtils.GetLevelCfgByLevelId(tier) is { UnlockFragment: > 0 } row) KeyModel.Instance.AddKey(row.UnlockFragment, reason);
+        client.FinishLevel(tier, null);
+    }
+}

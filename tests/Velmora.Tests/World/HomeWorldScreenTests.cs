@@ -1,0 +1,96 @@
+using Framework;
+
+namespace Velmora.Tests.World;
+
+using static WorldFixture;
+
+/// <summary>
+/// The home world screen with the level window and the level run: a restaurant picked at home, its first box
+/// opened, its first level played and won, and the player back in the same restaurant with the new state.
+/// </summary>
+public sealed class HomeWorldScreenTests : IDisposable
+{
+    private readonly WorldFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private static LevelPropertyController? Window => UIManager.Instance.GetOpenedWindowByPath<LevelPropertyController>(UINameConst.UILevelProperty);
+
+    [Fact]
+    public void APlayedAndWonLevelBringsThePlayerBackToItsRestaurantWithTheNewStateAndTheKeyFlying()
+    {
+        var restaurant = Client.WorldController!.FindRestaurant(1)!;
+        restaurant.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
+        _f.H.Frames(3);
+        var cells = Window!.LevelListController!.controllers;
+        Assert.Single(cells); // a new player sees the free key box of round 1
+        cells[0].OnClick();
+        _f.H.RunUntil(() => cells.Count == 4 && !Window!.transform.Find("__Mask")!.gameObject.activeSelf, "round 1 revealed", 300);
+        Assert.True(cells[0].IsSelected);
+        var coins = CoinModel.Instance.CoinNumber();
+
+        Window!.LevelListController!.State1!.PlayAction();
+        _f.H.RunUntil(() => GameStates.IsInTinyGame && Main.Game!.GetTinyGame()!.lvCollection is not null, "level 1011 running", 300);
+        var level = Main.Game!.GetTinyGame()!.lvCollection!;
+        Assert.Equal(1011, level.LevelId);
+        level.LevelResult.CurrentScore = level.LevelResult.NeedScore;
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        _f.H.Frames(3);
+        var rewards = UIManager.Instance.GetOpenedWindowByPath<UIPublicRewardController>(UINameConst.UIPublicReward);
+        Assert.NotNull(rewards);
+        Assert.Equal((1011, 1, LevelState.Star1), (Client.MainMaxLevel, KeyModel.Instance.KeyCount, Level(1011).LevelState)); // saved before the window shows
+        Assert.True(CoinModel.Instance.CoinNumber() >= coins + level.LevelResult.RewardCoins);
+
+        rewards!.Claim();
+        _f.H.RunUntil(() => GameStates.IsInHome && Window is { mIsOpen: true }, "back home in the restaurant's level window", 600);
+        var back = Window!.LevelListController!;
+        Assert.Equal(1, back.parm.MapId);
+        Assert.Equal(LevelState.Star1, back.controllers[0].LevelModel.LevelState);
+        _f.H.RunUntil(() => Client.EnterWorldParm is null, "the key's flight to the box", 300);
+        Assert.Equal("1/3", back.controllers[^1].View._txt_NeedKeyNumber!.GetText());
+    }
+
+    [Fact]
+    public void ALevelIdOfTheWorldIsFocusedAndASmallerOneLetsTheRestaurantChoose()
+    {
+        Open(1011);
+        Win(1011);
+        var restaurant = Client.WorldController!.FindRestaurant(1)!;
+        restaurant.OpenLevelProperty(1012, OpenLevelUIEvent.Tab.Level);
+        _f.H.Frames(2);
+        Assert.Same(Level(1011), Window!.LevelListController!.SelectedCell!.LevelModel);
+        Window.OnCloseClick(null);
+        restaurant.OpenLevelProperty(1010, OpenLevelUIEvent.Tab.Level);
+        _f.H.Frames(2);
+        Assert.Same(Level(1021), Window!.LevelListController!.SelectedCell!.LevelModel); // the restaurant's own choice
+        // With the window open, the first key level is focused in it.
+        Assert.True(restaurant.OnScroll2FirstKeyLevel());
+        Assert.Same(Level(1021), Window.LevelListController.SelectedCell!.LevelModel);
+        Assert.False(Client.WorldController.FindRestaurant(2)!.OnScroll2FirstKeyLevel());
+    }
+
+    [Fact]
+    public void TheBackKeyAtHomeAsksWhetherToQuit()
+    {
+        var screen = Client.WorldController!;
+        Assert.True(screen.BackButtonCallback());
+        _f.H.Frames(2);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice));
+    }
+
+    [Fact]
+    public void AnOpenWorldsGateTakesThePlayerToThatWorldsHome()
+    {
+        Client.WorldController!.FindRestaurant(3)!.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
+        _f.H.Frames(2);
+        var gate = Window!.LevelListController!.controllers[^1];
+        Assert.True(gate.LevelModel.IsWorldGate);
+        Assert.Equal(2, gate.LevelModel.NextWorldId);
+        Cook.MaxWorld = 2;
+        gate.OnClick();
+        _f.H.RunUntil(() => Client.CurrWorldId == 2 && Client.WorldController is { } w && w.WorldModel.WorldId == 2, "world 2's home world screen", 600);
+        Assert.Equal(2, Cook.LastWorldId);
+        Assert.Equal(new[] { 4 }, Client.WorldController!.RestaurantControllers.Keys);
+        Assert.Equal(0f, Client.LastScrollViewStayPosition);
+    }
+}

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora.Tests.World;
+
+using static WorldFixture;
+
+/// <summary>The level window headless: the cells a restaurant lists, the focus and its panels, the scrolling rule, a round's reveal and the upgrade tabs.</summary>
+public sealed class LevelWindowTests : IDisposable
+{
+    private readonly WorldFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    private LevelPropertyController OpenWindow(int mapId, int levelId = -1, OpenLevelUIEvent.Tab tab = OpenLevelUIEvent.Tab.Level)
+    {
+        Client.RefreshLevelProPertiesUI();
+        Client.WorldController!.FindRestaurant(mapId)!.OpenLevelProperty(levelId, tab);
+        _f.H.Frames(3);
+        return UIManager.Instance.GetOpenedWindowByPath<LevelPropertyController>(UINameConst.UILevelProperty)!;
+    }
+
+    private static List<LevelCellController> Cells(LevelPropertyController w) => w.LevelListController!.controllers;
+
+    private static bool Shown(Component? c) => c is not null && c.gameObject.activeInHierarchy;
+
+    [Fact]
+    public void ARestaurantListsItsLevelsUpToTheKeyBoxAndFocusShowsThePanelTheStateCallsFor()
+    {
+        Open(1011);
+        WinAll(1011, 1012, 1013, 1021);
+        var w = OpenWindow(1);
+        var cells = Cells(w);
+        Assert.Equal(new[] { 1011, 1021, 1031, 1041 }, cells.Select(c => c.LevelModel.SubLevels[0].LevelId));
+        Assert.Equal(LevelState.KeyBox, cells[^1].LevelModel.LevelState);
+        // The default focus is the playable level 1031 (Normal outranks the Star1 level 1021): the start panel.
+        Assert.True(cells[2].IsSelected);
+        var list = w.LevelListController!;
+        Assert.True(Shown(list.State1) && !list.State2!.transform.gameObject.activeSelf);
+        // A three-star level shows the find-extra panel with its button (a main-line level); a key box neither panel.
+        list.Focus(cells[0].LevelModel, false);
+        Assert.True(list.State2!.transform.gameObject.activeSelf && !list.State1!.gameObject.activeSelf);
+        Assert.True(list.State2.findLevel!.activeSelf);
+        list.Focus(cells[3].LevelModel, false);
+        Assert.False(list.State2.transform.gameObject.activeSelf || list.State1!.gameObject.activeSelf);
+
+        // The cells' looks: stars of a three-star level, the key still to win on a Star1 level, a locked level that ignores touches.
+        var done = cells[0].View;
+        Assert.True(done._img_Star.All(s => s!.gameObject.activeSelf) && done._img_3StarsAllClearBg!.gameObject.activeSelf);
+        Assert.False(done.tf_Keys!.gameObject.activeSelf);
+        var one = cells[1].View;
+        Assert.Equal(new[] { true, false, false }, one._img_Star.Select(s => s!.gameObject.activeSelf));
+        Assert.False(one.tf_Keys!.gameObject.activeSelf); // its only key (tier 1) is won
+        Assert.Equal("2/3", cells[3].View._txt_NeedKeyNumber!.GetText()); // the keys of 1011 and 1021 of the three round 2 needs
+    }
+
+    [Fact]
+    public void AKeyBoxOfTheListsRestaurantOpensItsRoundAndTheNewCellsAppearBehindIt()
+    {
+        Open(1011);
+        WinAll(1011, 1012, 1013, 1021, 1022, 1023, 1031, 1032, 1033);
+        var w = OpenWindow(1);
+        var box = Cells(w)[^1];
+        Assert.True(box.CanKeyBoxOpen);
+        box.OnClick();
+        Assert.Equal(2, Client.MainMaxRoundId);
+        _f.H.Frames(2);
+        Assert.True(w.transform.Find("__Mask")!.gameObject.activeSelf); // the reveal keeps touches off the window
+        _f.H.RunUntil(() => Cells(w).Count == 7, "the round's cells appearing", 300);
+        _f.H.Frames(20);
+        Assert.Equal(new[] { 1041, 1051, 1061, 1071 }, Cells(w).Skip(3).Select(c => c.LevelModel.SubLevels[0].LevelId));
+        Assert.Equal(LevelState.Normal, Cells(w)[3].LevelModel.LevelState);
+        Assert.False(w.transform.Find("__Mask")!.gameObject.activeSelf);
+        Assert.True(Cells(w)[3].IsSelected); // the opened level is focused
+
+        // A box with too few keys opens the key finder and spends nothing.
+        Cells(w)[^1].OnClick();
+        _f.H.Frames(2);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(Fragment1Controller.AssetPath));
+        Assert.Equal(2, Client.MainMaxRoundId);
+    }
+
+    [Fact]
+    public void ScrollingBringsALevelsRowToTheTopButNeverPastTheLastThreeRows()
+    {
+        Client.DebugUnlockLevel(1093, 3);
+        var w = OpenWindow(1);
+        var list = w.LevelListController!;
+        var cells = Cells(w);
+        Assert.Equal(10, cells.Count); // nine levels and the next restaurant's box
+        Canvas.ForceUpdateCanvases();
+        var grid = list.Content!.GetComponent<GridLayoutGroup>()!;
+        var step = grid.cellSize.Y + grid.spacing.Y;
+        var viewport = ((RectTransform)list.transform.Find("SelectGroup/ScrollView/Viewport")!).rect.height;
+        var most = Math.Max(0, list.Content.rect.height - viewport);
+        float Y(int index)
+        {
+            list.Scroll2Cell(cells[index].LevelModel, 0);
+            return list.Content!.anchoredPosition.Y;
+        }
+        Assert.Equal(0, Y(1));
+        Assert.Equal(Math.Min(step, most), Y(4), 1);
+        Assert.Equal(Math.Min(step, most), Y(9), 1); // four rows: the top stops one row down
+        list.Scroll2Cell(cells[0].LevelModel, 30);
+        _f.H.Frames(15);
+        Assert.InRange(list.Content.anchoredPosition.Y, 1, Math.Min(step, most) - 1);
+        _f.H.Frames(20);
+        Assert.Equal(0, list.Content.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
+    public void TheCookerTabShowsItsItemsAndAnUpgradeWithExperienceRaisesTheGrill()
+    {
+        Open(1011);
+        Win(1011);
+        Win(1012);
+        Cook.UpgradeData.MapUpgradeData["1"].CookerExps["1"] = 30;
+        var w = OpenWindow(1, -1, OpenLevelUIEvent.Tab.Cooker);
+        Assert.True(w.CookerUpgradeToggle!.isOn);
+        var cells = w.CookerListController!.controllers;
+        Assert.Equal(new[] { 1, 3 }, cells.Select(c => c.model.ID)); // the grill and the soda machine
+        _f.H.RunUntil(() => UIRoot.Instance.mRootCanvas!.GetComponent<CanvasGroup>()!.interactable, "the unlock sequence ending", 200);
+        var grill = cells[0];
+        Assert.Equal(UpgradeShopItemState.Unlock, grill.model.ItemState);
+        grill.OnTouch(true);
+        var view = w.FCStateInfo!;
+        Assert.True(view.canLevelUp && view.UpgradeButton!.gameObject.activeInHierarchy);
+        view.OnClick();
+        _f.H.Frames(3);
+        Assert.Equal(1, Cook.UpgradeData.MapUpgradeData["1"].UpgradeLevels["1"]);
+        Assert.False(view.canLevelUp);
+        // A locked item shows where it unlocks.
+        cells[1].OnTouch(false);
+        Assert.True(w.FCLockedState!.transform.gameObject.activeSelf);
+        Assert.Equal("Level 2-1", w.FCLockedState.UnlockLevelText!.GetText());
+    }
+
+    [Fact]
+    public void AStoppedUnlockSequenceLeavesTheInterfaceTouchable()
+    {
+        Open(1011);
+        WinAll(1011, 1012); // the grill unlocks once 1011 is passed
+        var w = OpenWindow(1, -1, OpenLevelUIEvent.Tab.Cooker);
+        var group = UIRoot.Instance.mRootCanvas!.GetComponent<CanvasGroup>()!;
+        _f.H.Frames(2);
+        Assert.False(group.interactable); // the grill's first showing blocks touches
+        UIManager.Instance.CloseWindow(UINameConst.UILevelProperty, true);
+        _f.H.Frames(2);
+        Assert.True(group.interactable && group.blocksRaycasts);
+    }
+
+    [Fact]
+    public void AKeyJustWonFliesToItsBoxOnceAndTheBoxCountsItOnArrival()
+    {
+        Open(1011);
+        WinAll(1011, 1012, 1013, 1021);
+        Client.EnterWorldParm = new EnterWorldParm { RewardFragment = 1, RewardCompletedLevelId = 1021, MapId = 1 };
+        var w = OpenWindow(1);
+        var mask = w.transform.Find("__Mask")!;
+        var box = Cells(w)[^1];
+        _f.H.RunUntil(() => mask.childCount > 0, "the key taking off", 60);
+        Assert.True(mask.gameObject.activeSelf);
+        Assert.Equal("1/3", box.View._txt_NeedKeyNumber!.GetText()); // the key in the air is not counted yet
+        _f.H.RunUntil(() => mask.childCount == 0 && !mask.gameObject.activeSelf, "the key landing", 200);
+        Assert.Equal("2/3", box.View._txt_NeedKeyNumber!.GetText());
+        _f.H.RunUntil(() => Client.EnterWorldParm is null, "the reward consumed", 30); // shown once
+    }
+
+    [Fact]
+    public void TheNextRestaurantsBoxOpensItAndTheUnlockWindowLeadsIntoItsLevels()
+    {
+        Client.DebugUnlockLevel(1093, 3);
+        Win(1093);
+        Cook.TotalFragmentCount = 9; // the keys of map 1's three rounds, the last round's three still in the wallet
+        Cook.FragmentCount = 3;
+        var w = OpenWindow(1);
+        var box = Cells(w)[^1];
+        Assert.Equal((2011, true), (box.LevelModel.LevelId, box.CanKeyBoxOpen));
+        box.OnClick();
+        _f.H.Frames(2);
+        var unlock = UIManager.Instance.GetOpenedWindowByPath<UnlockController>(UnlockController.AssetPath)!;
+        Assert.Equal((9, 9, 2), (unlock.keyCount, unlock.UnlockTagCount, unlock.RoomId));
+        Assert.Contains(2, Cook.UpgradeData.MapUnlockOrder);
+        unlock.UnLockButtonClicked();
+        _f.H.Frames(30);
+        var next = UIManager.Instance.GetOpenedWindowByPath<LevelPropertyController>(UINameConst.UILevelProperty)!;
+        Assert.Equal(2, next.LevelListController!.parm.MapId);
+        Assert.Equal(LevelState.Normal, next.LevelListController.SelectedCell!.LevelModel.LevelState);
+        next.CookerUpgradeToggle!.isOn = true;
+        Assert.All(next.CookerListController!.controllers, c => Assert.Equal(2, c.model.Mapid)); // the kitchen of the new restaurant
+    }
+}
