@@ -3,14 +3,20 @@ using Velmora.AtlasGen;
 // Draws the game's sprite atlases into content/Atlases (or the folder given as the first argument).
 var folder = args.Length > 0 ? args[0] : FindAtlasFolder();
 var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases())
-    .Concat(ShopArt.Atlases()).Concat(AccountArt.Atlases()).Concat(WorldArt.Atlases()).Concat(HudArt.Atlases());
+    .Concat(ShopArt.Atlases()).Concat(AccountArt.Atlases()).Concat(WorldArt.Atlases())
+    .Concat(Velmora.AtlasGen.Guests.CustomerArt.Atlases()).Concat(Velmora.AtlasGen.Guests.OrderArt.Atlases())
+    .Concat(HudArt.Atlases());
 foreach (var (name, size, sprites) in AtlasSet.Merge(sources))
 {
     SpriteSheet.Write(name, sprites, size, folder);
     Console.WriteLine($"{Path.Combine(folder, name)}.png: {sprites.Count} sprites, {size}x{size}");
 }
 // The restaurants' map objects and food pictures, laid out with those sprites from the map documents.
-Velmora.AtlasGen.Kitchen.KitchenMaps.Write(Path.GetDirectoryName(Path.GetFullPath(folder))!);
+var content = Path.GetDirectoryName(Path.GetFullPath(folder))!;
+Velmora.AtlasGen.Kitchen.KitchenMaps.Write(content);
+// The customers' figures, their order bubbles and the combo badges.
+Velmora.AtlasGen.Guests.CustomerArt.WriteTemplates(content);
+Velmora.AtlasGen.Guests.OrderArt.WriteTemplates(content);
 return 0;
 
 static string FindAtlasFolder()

@@ -13,12 +13,26 @@ public sealed class SkeletonEventData
     public string? stringValue { get; set; }
 }
 
-/// <summary>One animation of a skeleton: a name, a duration and its events.</summary>
+/// <summary>
+/// One animation of a skeleton: a name, a duration and its events, and optionally the pictures that draw it: sprites
+/// ("atlas/sprite") shown in turn at <see cref="fps"/> frames a second (spread over the duration when 0).
+/// </summary>
 public sealed class SkeletonAnimationData
 {
     public string name { get; set; } = "";
     public float duration { get; set; } = 1f;
     public List<SkeletonEventData> events { get; set; } = new();
+    public List<string> frames { get; set; } = new();
+    public float fps { get; set; }
+
+    /// <summary>The frame shown <paramref name="time"/> seconds into the animation: looping frames wrap, others hold the last.</summary>
+    public int FrameAt(float time, bool loop)
+    {
+        if (frames.Count == 0) return -1;
+        var rate = fps > 0 ? fps : duration > 0 ? frames.Count / duration : 0;
+        var i = (int)MathF.Floor(MathF.Max(0, time) * rate);
+        return loop ? i % frames.Count : Math.Min(i, frames.Count - 1);
+    }
 }
 
 /// <summary>
@@ -58,6 +72,10 @@ public sealed class SkeletonData
             var a = animations[i];
             if (string.IsNullOrEmpty(a.name)) throw new FormatException($"{where}: animations[{i}]: field \"name\" is empty");
             if (!seen.Add(a.name)) throw new FormatException($"{where}: animations[{i}]: animation name \"{a.name}\" appears twice");
+            if (!(a.fps >= 0)) throw new FormatException($"{where}: animations[{i}] (\"{a.name}\"): field \"fps\" is {a.fps}, expected 0 or more");
+            for (var k = 0; k < a.frames.Count; k++)
+                if (a.frames[k] is not { } f || f.LastIndexOf('/') is <= 0 || f.EndsWith('/'))
+                    throw new FormatException($"{where}: animations[{i}] (\"{a.name}\"): frames[{k}] is \"{a.frames[k]}\", expected \"atlas/sprite\"");
             if (!(a.duration >= 0)) throw new FormatException($"{where}: animations[{i}] (\"{a.name}\"): field \"duration\" is {a.duration}, expected 0 or more");
             for (var k = 0; k < a.events.Count; k++)
                 if (!(a.events[k].time >= 0 && a.events[k].time <= a.duration))

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Velmora.Engine;
 
 /// <summary>
-/// Placement of an object in the tree: local position, rotation (degrees about z; x and y are kept but do not
-/// affect 2D placement) and scale relative to its parent, and the world values derived from them.
+/// Placement of an object in the tree: local position, rotation (degrees about z) and scale relative to its parent,
+/// and the world values derived from them. Rotations about x and y are kept; a flat object turned away from the
+/// viewer by one of them (more than a quarter turn) is seen from behind, mirrored along y or x, and is otherwise
+/// drawn as it faces.
 /// </summary>
 public class Transform : Component
 {
@@ -95,7 +97,7 @@ public class Transform : Component
     private void Recompute()
     {
         var o = LocalOrigin();
-        var local = Matrix3x2.CreateScale(_localScale.X, _localScale.Y) *
+        var local = Matrix3x2.CreateScale(_localScale.X * Facing(_localEuler.Y), _localScale.Y * Facing(_localEuler.X)) *
                     Matrix3x2.CreateRotation(_localEuler.Z * Mathf.Deg2Rad) *
                     Matrix3x2.CreateTranslation(o);
         if (_parent is null) { _world = local; _worldZ = _localPosition.Z; }
@@ -103,7 +105,15 @@ public class Transform : Component
         _dirty = false;
     }
 
-    /// <summary>Marks this transform and everything below it for recomputation.</summary>
+    /// <summary>−1 when a turn of that many degrees shows the object's back (more than a quarter turn either way), else 1.</summary>
+    private static float Facing(float degrees)
+    {
+        if (degrees == 0) return 1f;
+        var d = degrees % 360f;
+        if (d < 0) d += 360f;
+        return d > 90f && d < 270f ? -1f : 1f;
+    }
+
     /// <summary>Counts this object's own renames and moves, so a cached path is checked against its ancestry alone.</summary>
     internal int PathStamp;
 
@@ -113,6 +123,7 @@ public class Transform : Component
     /// <summary>Counts changes among the children: added, removed, reordered, switched on or off, moved, resized, given components.</summary>
     internal int ChildrenStamp;
 
+    /// <summary>Marks this transform and everything below it for recomputation.</summary>
     protected internal void MarkDirty()
     {
         if (!_dirty)

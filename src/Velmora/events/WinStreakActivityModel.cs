@@ -17,6 +17,9 @@ public abstract class WinStreakParking<T> : Manager<T> where T : WinStreakParkin
     /// <summary>Whether the event is open now; none is until the live-event registry opens it.</summary>
     public virtual bool IsActivityOpened() => false;
 
+    /// <summary>Whether the event gives the boost for free in the next level: never, while no event configuration names buffs.</summary>
+    public virtual bool IsHaveBuff(BoostTypeEnum boostType) => false;
+
     /// <summary>Parks the stored run and sets it to 0 until the level is won.</summary>
     public void SaveCurrentWinCount()
     {

@@ -36,6 +36,8 @@ public sealed class KitchenHarness : IDisposable
         WorldConfigManager.Instance.InitConfigs();
         CookingGlobalConfigManager.Instance.InitConfigs();
         MapConfigManager.Instance.InitConfigs();
+        NPCConfigManager.Instance.InitConfigs();
+        AvatarConfig.Init();
         Cook.MaxLevel = maxLevel;
         Cook.Energy = energy;
         // A player below the cap has a refill step running (only a new profile has none, and it starts full).

@@ -38,6 +38,8 @@ public sealed class RecordingParts(List<string> log) : LevelPartFactory
         public override bool TryUseSmallFood() => false;
         public override bool UseBigFood() => false;
         public override void ResetPatienceByBoost() => log.Add("customers patience");
+        // One customer always left, so that the level ends only when a test says so.
+        public override int GetLeftCustomerCount() => 1;
     }
 
     private sealed class Combos(List<string> log) : ComboManager

@@ -9,8 +9,12 @@ public class WindowTemplateTests
     /// <summary>Every window template shipped under the window folder, as window paths ("Home/UIMsgBox").</summary>
     public static TheoryData<string> ShippedWindows() => new(WindowPaths());
 
-    /// <summary>The restaurants' folders of the window folder hold the cooking desk's object templates, not windows (checked by the kitchen tests).</summary>
-    private static bool IsDeskObject(string path) => System.Text.RegularExpressions.Regex.IsMatch(path, @"^Map\d+/");
+    /// <summary>
+    /// The restaurants' folders of the window folder hold the cooking desk's object templates, not windows (checked by
+    /// the kitchen tests), and so do the seats' order bubble and its check mark (checked by the customer tests).
+    /// </summary>
+    private static bool IsDeskObject(string path) =>
+        System.Text.RegularExpressions.Regex.IsMatch(path, @"^Map\d+/") || path is "Common/OrderFrame" or "Common/OrderChecked";
 
     private static IEnumerable<string> WindowPaths()
     {

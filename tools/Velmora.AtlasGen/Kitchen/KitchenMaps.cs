@@ -54,10 +54,10 @@ public static class KitchenMaps
 
     // ---- node building ----
 
-    private static JsonArray Arr(params float[] v) => new(v.Select(x => (JsonNode)JsonValue.Create(x)).ToArray());
+    internal static JsonArray Arr(params float[] v) => new(v.Select(x => (JsonNode)JsonValue.Create(x)).ToArray());
 
     /// <summary>A UI node centred at (x, y) of its parent with size (w, h).</summary>
-    private static JsonObject Node(string name, float x, float y, float w, float h, bool? active = null)
+    internal static JsonObject Node(string name, float x, float y, float w, float h, bool? active = null)
     {
         var n = new JsonObject { ["name"] = name };
         if (active is { } a) n["active"] = a;
@@ -66,7 +66,7 @@ public static class KitchenMaps
     }
 
     /// <summary>A UI node filling its parent between the anchors.</summary>
-    private static JsonObject Stretch(string name, float x0 = 0, float y0 = 0, float x1 = 1, float y1 = 1)
+    internal static JsonObject Stretch(string name, float x0 = 0, float y0 = 0, float x1 = 1, float y1 = 1)
     {
         var n = new JsonObject { ["name"] = name };
         n["rect"] = new JsonObject { ["anchorMin"] = Arr(x0, y0), ["anchorMax"] = Arr(x1, y1), ["pivot"] = Arr(0.5f, 0.5f), ["anchoredPosition"] = Arr(0, 0), ["sizeDelta"] = Arr(0, 0) };
@@ -75,7 +75,7 @@ public static class KitchenMaps
 
     private static JsonObject At(string name, Spot s, bool? active = null) => Node(name, s.X, s.Y, s.W, s.H, active);
 
-    private static JsonObject Image(string sprite, string? color = null, string? type = null, bool aspect = false)
+    internal static JsonObject Image(string sprite, string? color = null, string? type = null, bool aspect = false)
     {
         var c = new JsonObject { ["type"] = "Image", ["sprite"] = sprite, ["raycastTarget"] = false };
         if (color is not null) c["color"] = color;
@@ -84,7 +84,7 @@ public static class KitchenMaps
         return c;
     }
 
-    private static JsonObject With(this JsonObject n, params JsonObject[] components)
+    internal static JsonObject With(this JsonObject n, params JsonObject[] components)
     {
         var list = n["components"] as JsonArray ?? new JsonArray();
         foreach (var c in components) list.Add(c);
@@ -92,7 +92,7 @@ public static class KitchenMaps
         return n;
     }
 
-    private static JsonObject Kids(this JsonObject n, params JsonObject?[] children)
+    internal static JsonObject Kids(this JsonObject n, params JsonObject?[] children)
     {
         var list = n["children"] as JsonArray ?? new JsonArray();
         foreach (var c in children) if (c is not null) list.Add(c);
@@ -117,7 +117,7 @@ public static class KitchenMaps
         });
 
     /// <summary>An animator with looping or one-shot states of property curves, for the animated parts of the desk.</summary>
-    private static JsonObject Animator(string defaultState, params (string name, float length, bool loop, string? next, (string prop, float[][] keys)[] curves)[] states)
+    internal static JsonObject Animator(string defaultState, params (string name, float length, bool loop, string? next, (string prop, float[][] keys)[] curves)[] states)
     {
         var list = new JsonArray();
         foreach (var (name, length, loop, next, curves) in states)
@@ -133,7 +133,7 @@ public static class KitchenMaps
         return new JsonObject { ["type"] = "Animator", ["runtimeAnimatorController"] = new JsonObject { ["defaultState"] = defaultState, ["states"] = list } };
     }
 
-    private static float[] K(float t, float v) => new[] { t, v };
+    internal static float[] K(float t, float v) => new[] { t, v };
 
     // ---- the map object ----
 
@@ -182,10 +182,12 @@ public static class KitchenMaps
         }
     }
 
+    /// <summary>The customers' row behind the counter: four seats level with the customers' heads (where their bubbles show), two entrances.</summary>
     private static JsonObject Npc()
     {
-        var npc = Stretch("NPC");
-        for (var i = 1; i <= 4; i++) npc.Kids(Node("Seat" + i, -480 + (i - 1) * 320, 150, 140, 200));
+        // Raised a little, so that the counter hides the customers' legs and their bodies show above it.
+        var npc = Stretch("NPC", 0, 0.07f, 1, 1.07f);
+        for (var i = 1; i <= 4; i++) npc.Kids(Node("Seat" + i, -480 + (i - 1) * 320, Guests.OrderArt.SeatY, 140, 120));
         npc.Kids(Node("Entrance1", -560, 150, 120, 200), Node("Entrance2", 560, 150, 120, 200));
         return npc;
     }
@@ -433,9 +435,10 @@ public static class KitchenMaps
         Node("InstantCook", 0, 0, 120, 120).With(Image(Shared("sparkle")),
             Animator("burst", ("burst", 0.5f, false, null, new[] { ("scale", new[] { K(0, 0.4f), K(0.25f, 1.2f), K(0.5f, 0.9f) }), ("rotation", new[] { K(0, 0), K(0.5f, 90) }) })));
 
-    private static void Save(string path, JsonObject node)
+    /// <summary>Writes a template, marked with the part of the generator that wrote it.</summary>
+    internal static void Save(string path, JsonObject node, string writer = "KitchenMaps")
     {
         var text = node.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-        File.WriteAllText(path, "// Written by tools/Velmora.AtlasGen (KitchenMaps); run the generator again instead of editing by hand.\n" + text + "\n");
+        File.WriteAllText(path, $"// Written by tools/Velmora.AtlasGen ({writer}); run the generator again instead of editing by hand.\n" + text + "\n");
     }
 }

@@ -216,7 +216,7 @@ public sealed partial class DeskController
         void Arrive()
         {
             if (picture is not null) CommonUtils.SetVisible(picture, false);
-            if (EngineObject.IsAlive(customer)) customer.ProvideFood(foodId, slot);
+            customer.ProvideFood(foodId, slot);
             FlyFoodCounter.Item2++;
         }
         if (picture is null || target is null) Arrive();

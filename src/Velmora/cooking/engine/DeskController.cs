@@ -95,6 +95,7 @@ public sealed partial class DeskController : Behaviour
         SeatsMap[seat.name] = new OrvaneTuple<Transform, bool>(seat, false);
         if (orderFrame is null) return;
         var bubble = orderFrame.Instantiate(seat);
+        bubble.AddComponent<OrderFrameController>().PreloadOrderFood(LevelCollection);
         CommonUtils.SetVisible(bubble.transform, false);
     }
 

@@ -17,6 +17,8 @@ public sealed class LevelCollection
     public MyTinyGame? SceneFsmGame;
     public GameUIController? GameUICtr;
     public ComboManager? ComboMgr;
+    /// <summary>The end rule of the running level (kept with the HUD's count).</summary>
+    public LevelEndRule? EndRule;
     public CookLevelConfig? CookLevelConfig;
     public TimelineConfig? TimelineConfig;
     public List<CustomerTypeConfig> CustomerTypeConfigs;

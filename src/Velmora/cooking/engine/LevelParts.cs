@@ -13,68 +13,6 @@ public interface ILevelPart
     void ResetByGame();
 }
 
-/// <summary>A customer at the counter: what the desk, the level run and the level result ask of it.</summary>
-public abstract class Customer : Behaviour
-{
-    /// <summary>The customer's order bubble.</summary>
-    public OrderController? OrderController;
-
-    /// <summary>A food of the order has arrived in its slot.</summary>
-    public abstract void ProvideFood(int foodId, int slot);
-
-    /// <summary>Whether every food of the order has been handed over (with <paramref name="includeFlying"/>: or is on its way).</summary>
-    public abstract bool IsProvideAll(bool includeFlying);
-
-    /// <summary>Shows the effect of a combo on this customer.</summary>
-    public abstract void AddComboEffect(int comboCount);
-}
-
-/// <summary>A customer's order bubble: its food slots and the slots already claimed by food on its way.</summary>
-public abstract class OrderController : Behaviour
-{
-    /// <summary>Slots claimed by foods in flight, so that a second food of the same kind goes elsewhere.</summary>
-    public List<int> FreezedOrderFoodIndexList = new();
-
-    /// <summary>The node of slot <paramref name="index"/>, where a food flying to it lands.</summary>
-    public abstract Transform? GetFoodNodeByIndex(int index);
-}
-
-/// <summary>The customers of a level: their arrival, patience and orders, and the boosts that act on them.</summary>
-public abstract class CustomerManager : ILevelPart
-{
-    public abstract void Init(LevelCollection levelCollection);
-    public abstract void Tick(float dt);
-    public abstract void Pause();
-    public abstract void Resume();
-    public abstract void ResetByGame();
-
-    /// <summary>The least patient waiting customer with an unclaimed slot for the food, and that slot; none when nobody wants it.</summary>
-    public abstract OrvaneTuple<Customer, int>? GetMatchOrderByFoodId(int foodId);
-
-    public abstract void AddMoreCustomer(int count);
-    /// <summary>Gives a small food to the least patient waiting customer; false when none got it.</summary>
-    public abstract bool TryUseSmallFood();
-    /// <summary>Gives a big food to every waiting customer; false when none got it.</summary>
-    public abstract bool UseBigFood();
-    public abstract void ResetPatienceByBoost();
-}
-
-/// <summary>The combo counter of a level.</summary>
-public abstract class ComboManager : ILevelPart
-{
-    /// <summary>The best combo of the level.</summary>
-    public int MaxComboRecord { get; protected set; }
-
-    public abstract void Init(LevelCollection levelCollection);
-    public abstract void Tick(float dt);
-    public abstract void Pause();
-    public abstract void Resume();
-    public abstract void ResetByGame();
-
-    /// <summary>A dish was served to the customer: the combo goes on or starts.</summary>
-    public abstract void AddCombo(Customer customer);
-}
-
 /// <summary>The level's auto-play robot: it plays the level on its own timers while it is switched on.</summary>
 public abstract class RobotController
 {
@@ -86,13 +24,14 @@ public abstract class RobotController
 /// <summary>
 /// Makes the parts of a level that the level run does not build itself: the customer manager, the combo manager,
 /// the auto-play robot, the HUD, the level goal window and the end screens. A part that is not made is left out of
-/// the level: the level run ticks, pauses and resets only the parts it has.
+/// the level: the level run ticks, pauses and resets only the parts it has. The customers and the combo counter are
+/// the game's own; the robot, the HUD, the goal window and the end screens come with their own features.
 /// </summary>
 public class LevelPartFactory
 {
-    public virtual CustomerManager? CreateCustomerManager(LevelCollection levelCollection) => null;
+    public virtual CustomerManager? CreateCustomerManager(LevelCollection levelCollection) => new();
 
-    public virtual ComboManager? CreateComboManager(LevelCollection levelCollection) => null;
+    public virtual ComboManager? CreateComboManager(LevelCollection levelCollection) => new();
 
     public virtual RobotController? CreateRobot(LevelCollection levelCollection) => null;
 
@@ -122,7 +61,7 @@ public class LevelPartFactory
         UILevelCompletedImp.ReturnAfterFail(levelCollection);
     }
 
-    /// <summary>Offers more guests (a rescue boost) after a failed end.</summary>
+    /// <summary>Offers more guests (a rescue boost) after a failed end; until the offer comes, the level is failed.</summary>
     public virtual void OpenMoreGuests(LevelCollection levelCollection) => OpenLevelFailed(levelCollection);
 
     private static void DebugLevelEnd(string how, LevelCollection lc) =>

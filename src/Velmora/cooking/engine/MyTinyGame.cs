@@ -106,6 +106,7 @@ public sealed class MyTinyGame
     {
         isInit = false;
         GameSpeedRatio = 1;
+        AvatarConfig.ResetRandomNames();
         if (enterGmaeParm.ActivityType is EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM)
             ClientMgr.Instance.CurrentLastFightLevelId = enterGmaeParm.LevelID;
         LevelCollection lc;
@@ -138,6 +139,9 @@ public sealed class MyTinyGame
         lc.ComboMgr?.Init(lc);
         hud?.Init(lc);
         lc.GameUICtr = hud;
+        lc.EndRule = new LevelEndRule();
+        lc.EndRule.Init(lc);
+        if (hud is not null) hud.EndRule = lc.EndRule;
         GameItemPool.Instance.PreloadGame(lc);
         AudioManager.Instance.playBgMusic(lc.WorldMapConfig);
         robotController = Parts.CreateRobot(lc);
@@ -199,6 +203,7 @@ public sealed class MyTinyGame
         lc.DeskCtr?.Tick(dt);
         lc.CustomerMgr?.Tick(dt);
         lc.GameUICtr?.Tick(dt);
+        lc.EndRule?.Tick(dt);
         lc.ComboMgr?.Tick(dt);
         robotController?.Tick(dt);
     }
@@ -212,6 +217,7 @@ public sealed class MyTinyGame
         lc.DeskCtr?.Pause();
         lc.CustomerMgr?.Pause();
         lc.GameUICtr?.Pause();
+        lc.EndRule?.Pause();
         lc.ComboMgr?.Pause();
     }
 
@@ -223,6 +229,7 @@ public sealed class MyTinyGame
         lc.DeskCtr?.Resume();
         lc.CustomerMgr?.Resume();
         lc.GameUICtr?.Resume();
+        lc.EndRule?.Resume();
         lc.ComboMgr?.Resume();
     }
 
@@ -371,12 +378,14 @@ public sealed class MyTinyGame
             if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICookingLevelFailed) is not null)
                 UIManager.Instance.CloseWindow(UINameConst.UICookingLevelFailed, false);
             Pause();
+            AvatarConfig.ResetRandomNames();
             ClientMgr.Instance.CurrentLastFightLevelId = lc.LevelId;
             lc.ResetByGame(boosts);
             lc.DeskCtr?.ResetByGame();
             lc.CustomerMgr?.ResetByGame();
             lc.ComboMgr?.ResetByGame();
             lc.GameUICtr?.ResetByGame();
+            lc.EndRule?.ResetByGame();
             SceneTotalElapseTime = 0;
             AudioManager.Instance.playBgMusic(lc.WorldMapConfig);
             SendBiEvent(lc.LevelId);
@@ -495,7 +504,7 @@ public sealed class MyTinyGame
         else if (failed == GameFailedTypeEnum.E_Burnt) lc.DeskCtr?.ResetBurntCookComponentByBoost();
         lc.LevelResult.OnUseBoost(BoostTypeEnum.E_Resurgence);
         Resume();
-        if (lc.GameUICtr is { } hud) hud.IsGameEnd = false;
+        if (lc.EndRule is { } rule) rule.IsGameEnd = false;
     }
 
     /// <summary>The analytics event of the first entry into the first level.</summary>

@@ -17,7 +17,11 @@ public sealed class GameLoadingFeatures : ILoadingFeatures
         ("WorldConfigManager", _ => WorldConfigManager.Instance.InitConfigs()),
         // The map sets and the editor layouts are built once: a second build would append a second set per map.
         ("MapConfigManager", _ => { if (MapConfigManager.Instance.MapConfigSets.Count == 0) MapConfigManager.Instance.InitConfigs(); }),
-        ("NPCConfigManager", _ => NPCConfigManager.Instance.InitConfigs()),
+        ("NPCConfigManager", _ =>
+        {
+            NPCConfigManager.Instance.InitConfigs();
+            AvatarConfig.Init();
+        }),
         ("GameEditorConfigManager", _ => { if (GameEditorConfigManager.Instance.GameEditorConfigSets.Count == 0) GameEditorConfigManager.Instance.InitConfigs(); }),
         ("ConflictDialogManager", _ => ConflictDialogManager.Instance.InitConfigs()),
         ("LocaleConfigManager", _ => LocaleConfigManager.Instance.InitConfigs()),

@@ -129,10 +129,10 @@ public static partial class CommonUtils
         foreach (var kv in second) first.TryAdd(kv.Key, kv.Value);
     }
 
-    /// <summary>A new list with the same elements in a uniformly random order.</summary>
+    /// <summary>A new list with the same elements in a uniformly random order, drawn from the engine's random source.</summary>
     public static List<T> RandomSortList<T>(List<T> ListT)
     {
-        var rnd = new Random();
+        var rnd = FrameworkHooks.Random;
         var result = new List<T>(ListT.Count);
         foreach (var e in ListT) result.Insert(rnd.Next(result.Count + 1), e);
         return result;
