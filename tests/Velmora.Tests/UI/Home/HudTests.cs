@@ -228,7 +228,7 @@ public class HudTests
     {
         var (game, hud) = AtHome();
         using var _ = game;
-        StorageManager.RunningRecord<StorageCook>()!.MaxLevel = 6001;
+        StorageManager.RunningRecord<StorageWord>()!.StorageWordInfo.Level = 6001; // the word count, not a cooking level id
         hud.OpenWordGame();
         game.Frames(2);
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMsgBox));
