@@ -8,7 +8,7 @@ namespace Velmora.Tests.UI.Home;
 
 public class HudTests
 {
-    private static (GameHarness game, UIMainGroupController hud) AtHome(Action? beforeHud = null)
+    internal static (GameHarness game, UIMainGroupController hud) AtHome(Action? beforeHud = null)
     {
         var game = new GameHarness();
         game.RunUntil(SceneType.Home);

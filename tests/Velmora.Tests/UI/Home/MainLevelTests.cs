@@ -1,6 +1,5 @@
 using Gameplay;
 using Halvik.Storage;
-using Velmora.Engine;
 using Velmora.Engine.UI;
 using Velmora.Tests.Framework.Core;
 
@@ -12,16 +11,11 @@ namespace Velmora.Tests.UI.Home;
 /// </summary>
 public class MainLevelTests
 {
-    private static (GameHarness game, UIMainGroupController hud) AtHome(int cookingLevel, int wordLevel)
+    private static (GameHarness game, UIMainGroupController hud) AtHome(int cookingLevel, int wordLevel) => HudTests.AtHome(() =>
     {
-        var game = new GameHarness();
-        game.RunUntil(SceneType.Home);
-        game.RunUntil(() => UIMainGroupController.Instance is not null, "the HUD opening with the home");
         StorageManager.Instance.GetStorage<StorageCook>().MaxLevel = cookingLevel;
         StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = wordLevel;
-        game.Frames(40);
-        return (game, UIMainGroupController.Instance!);
-    }
+    });
 
     [Theory]
     [InlineData(1041, 7, false)]   // cooking past the word count: the word game opens at word level 7
