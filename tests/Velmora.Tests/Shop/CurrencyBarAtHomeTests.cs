@@ -35,4 +35,24 @@ public class CurrencyBarAtHomeTests
         game.Frames(80);
         Assert.Equal(1, bar.ShownNumber(TopCurrencyType.HomeStar));
     }
+
+    [Fact]
+    public void AProfileTheServerPutInPlaceShowsItsOwnAmountsWhenTheBarOpensAgain()
+    {
+        using var game = new GameHarness();
+        game.RunUntil(SceneType.Home);
+        game.RunUntil(() => CurrencyUtils.InsUi is UICurrencyGroupController, "the currency bar at home");
+        game.Frames(60);
+        var shownBefore = ((UICurrencyGroupController)CurrencyUtils.InsUi!).ShownNumber(TopCurrencyType.Coin);
+
+        // The bar is closed (as the way back to the login closes it); the server's profile replaces the save meanwhile.
+        UIManager.Instance.CloseWindow(UINameConst.UICurrencyGroup, true);
+        game.Frames(2);
+        CoinModel.Instance.SetCoin(shownBefore + 4321, true);
+        Halvik.EventManager.Instance.Trigger<Halvik.SDKEvents.ProfileReplacedEvent>().Data(false).Trigger();
+
+        CurrencyUtils.Show(TopCurrencyType.Coin | TopCurrencyType.Energy);
+        game.Frames(60);
+        Assert.Equal(shownBefore + 4321, ((UICurrencyGroupController)CurrencyUtils.InsUi!).ShownNumber(TopCurrencyType.Coin));
+    }
 }
