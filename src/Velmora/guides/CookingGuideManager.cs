@@ -75,16 +75,21 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     public void SetGameGuideActionType(GameGuideActionType type) => GameGuideActionType = type;
 
     /// <summary>
-    /// The level's start for its guides: at the end of this frame the level start event (with the level id) is
-    /// handed to <see cref="OnGameEvent"/>. The level HUD calls it when play begins and again after a restart.
+    /// The level's start for its guides: at the end of the first frame in which the level plays (after its opening
+    /// animation), the level start event with the level id is handed to <see cref="OnGameEvent"/>. The level HUD
+    /// calls it when play begins and again after a restart; a level left before it plays gets nothing.
     /// </summary>
     public void StartLevelGuide(LevelCollection lc)
     {
-        EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() =>
+        var scheduler = EngineRuntime.Current.EngineClock.Scheduler;
+        ScheduledTask? task = null;
+        task = scheduler.EveryFrame(() =>
         {
-            if (!ReferenceEquals(LevelCollection, lc)) return;
+            if (!ReferenceEquals(LevelCollection, lc) || lc.SceneFsmGame is not { } run) { task?.Cancel(); return; }
+            if (!run.isInit) return;
+            task?.Cancel();
             OnGameEvent(new GuideGameEvent(GGEventTypeEnum.LevelStart, lc.LevelId));
-        }, 0);
+        });
     }
 
     public void Update(float deltaTime)
