@@ -59,9 +59,10 @@ public class LayeringTests
         ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
             "the home world screen keeps the world's restaurants and opens their level windows"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),
-        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily" }).ToArray(),
+        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily", "debug" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
-            "grant the boost a boost step needs, start a room activity's level, and keep the random reward away while a guide window shows"),
+            "grant the boost a boost step needs, start a room activity's level, keep the random reward away while a guide window shows, " +
+            "and count every guide finished under the debug switch"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the debug level entry enters a cooking level directly"),
