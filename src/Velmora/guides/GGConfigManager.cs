@@ -26,6 +26,22 @@ public sealed class GGConfigManager
     public bool Loaded { get; private set; }
 
     /// <summary>
+    /// Robot runs play with an empty guide table (a tutorial step that waits for a touch would stall them): once set,
+    /// the table reads as empty, now and at every later reading.
+    /// </summary>
+    public bool EmptyTable { get; private set; }
+
+    /// <summary>From now on the guide table is empty.</summary>
+    public void UseEmptyTable()
+    {
+        EmptyTable = true;
+        GuideGroups = new();
+        GuideSteps = new();
+    }
+
+    private bool Off => EmptyTable || GuideSwitch.Off;
+
+    /// <summary>
     /// Loads the table. An empty text keeps both lists as they were and logs "Load gameguide config error!"; a broken
     /// one is logged as an error naming the file, the table and the row, and a list read before the fault keeps its rows.
     /// </summary>
@@ -35,6 +51,11 @@ public sealed class GGConfigManager
     public void ReadData(string? text, string origin)
     {
         Loaded = true;
+        if (EmptyTable)
+        {
+            DebugUtil.Log("GGConfigManager.ReadData: the guide table is empty in this run");
+            return;
+        }
         if (string.IsNullOrEmpty(text))
         {
             DebugUtil.LogError("Load gameguide config error!");
@@ -57,7 +78,7 @@ public sealed class GGConfigManager
     /// <summary>The first group, in file order, with that id; none while the guides are off.</summary>
     public GGGroup? GetGroup(int id)
     {
-        if (GuideSwitch.Off) return null;
+        if (Off) return null;
         foreach (var g in GuideGroups) if (g.Id == id) return g;
         return null;
     }
@@ -65,7 +86,7 @@ public sealed class GGConfigManager
     /// <summary>The groups a guide event of that type may start, in file order; none while the guides are off.</summary>
     public IEnumerable<GGGroup> GroupsTriggeredBy(GGEventTypeEnum type)
     {
-        if (GuideSwitch.Off) yield break;
+        if (Off) yield break;
         foreach (var g in GuideGroups) if (g.TriggerType == (int)type) yield return g;
     }
 

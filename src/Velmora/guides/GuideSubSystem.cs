@@ -163,7 +163,7 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
     private IEnumerator ShowGuide(TableGuide config)
     {
         if (!IsCurrent(config)) yield break;
-        var waited = 0f;
+        var since = EngineRuntime.Current.Time.unscaledTime;
         for (var i = 0; i < config.targetTypes.Length; i++)
         {
             var type = (GuideTargetType)config.targetTypes[i];
@@ -172,13 +172,12 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
             {
                 yield return new WaitForEndOfFrame();
                 yield return new WaitForEndOfFrame();
-                waited += EngineRuntime.Current.Time.unscaledDeltaTime;
                 if (HasType(type, out var inner))
                 {
                     var key = i < config.targetParams.Length ? config.targetParams[i] : "";
                     target = inner.GetValueOrDefault(Key(key));
                 }
-                if (waited < TargetWaitSeconds || IsUsable(target)) continue;
+                if (EngineRuntime.Current.Time.unscaledTime - since < TargetWaitSeconds || IsUsable(target)) continue;
                 DebugUtil.LogWarning("GuideSubSystem: guide {0} waited {1} s for its target {2}; it is cancelled", config.guideId, TargetWaitSeconds, type);
                 EngineLog.Warning($"GuideSubSystem: guide {config.guideId} gave up waiting for its target {type}");
                 CancelCurrent();
