@@ -160,6 +160,9 @@ public sealed class RobotController : LevelRobot
             foreach (var plate in desk.PlateComponents)
                 if (plate.IsUnlock && plate.PlateRegionConfig.SupplyMaterials?.Contains(wanted) == true) plates++;
             prepareLimits[p.Input] = plates;
+            // A device that serves its product straight to the customer fills no plate or shelf that could be
+            // counted, and without a start nothing would ever be served to raise the count: it starts on demand.
+            p.OnDemand = plates == 0 && desk.CookComponents.Exists(c => c.IsUnlock && c.CookType == CookComponentTypeEnum.E_ProcessRawMachine_SelfArea && c.CookRegionConfig.SupplyMaterialList?.Contains(p.Input) == true);
         }
     }
 
@@ -366,7 +369,22 @@ public sealed class RobotController : LevelRobot
             prepareLimits[p.Input]--;
             return true;
         }
+        foreach (var p in foodsToPrepare)
+        {
+            if (!p.OnDemand || orderFoods.GetValueOrDefault(p.Output) <= Cooking(p.Output) || !p.FoodComponent.Precheck_OnBtnClick()) continue;
+            actions.Enqueue(new RobotAction(p.FoodComponent));
+            return true;
+        }
         return false;
+    }
+
+    /// <summary>How many devices are busy with (working on or holding) a food.</summary>
+    private int Cooking(int output)
+    {
+        var n = 0;
+        foreach (var c in Desk!.CookComponents)
+            if (c.IsUnlock && !c.IsIdle() && !c.IsOverCooked && c.CurrentPhaseFormulaConfigs[0].OutPut == output) n++;
+        return n;
     }
 
     // ---- acting ----
@@ -398,6 +416,8 @@ public sealed class PrepareStruct
     public int Output;
     public BaseComponent FoodComponent = null!;
     public BaseComponent? BoxComponent;
+    /// <summary>Its output is served straight from a device, so it starts while an order wants the output, not by a count.</summary>
+    public bool OnDemand;
 }
 
 /// <summary>A repeating countdown: it fires once a call when the time accumulated passes its period, keeping the remainder.</summary>
