@@ -158,13 +158,12 @@ public sealed class DesktopHost
     private void StartRobotRun()
     {
         var levels = _options.AllLevels ? null : new List<int> { _options.Level!.Value };
-        var run = new RobotRun(levels, _options.Seed) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions || Environment.GetEnvironmentVariable("TMP_TRACE") == "1" };
+        var run = new RobotRun(levels, _options.Seed) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions };
         run.LevelPlayed += (report, taps) =>
         {
             _out.WriteLine(Velmora.RobotRun.FormatRow(report));
             _out.Flush();
             RobotLevelPlayed?.Invoke(report, taps);
-            if (taps is not null && Environment.GetEnvironmentVariable("TMP_TRACE") == "1") foreach (var t in taps) _err.WriteLine(t);
         };
         RobotRun = run;
         // Nobody looks at a robot run: its frames build no draw list (a robot run's logic does not depend on drawing).

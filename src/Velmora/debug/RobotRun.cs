@@ -61,6 +61,11 @@ public sealed class RobotRun
 
     public IReadOnlyList<LevelReport> Reports => _reports;
 
+    /// <summary>With <see cref="TraceActions"/>: each played level's taps, in the order of <see cref="Reports"/>.</summary>
+    public IReadOnlyList<IReadOnlyList<string>> Traces => _traces;
+
+    private readonly List<IReadOnlyList<string>> _traces = new();
+
     /// <summary>True once every level was played, or the run stopped at <see cref="Error"/>.</summary>
     public bool Finished { get; private set; }
 
@@ -180,6 +185,7 @@ public sealed class RobotRun
         var result = lc.LevelResult;
         var report = new LevelReport(id, won, result.CurrentScore, won ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem);
         _reports.Add(report);
+        if (robot.ActionTrace is { } trace) _traces.Add(trace);
         LevelPlayed?.Invoke(report, robot.ActionTrace);
         if (_ended is null) yield break;
         robot.Running = false;

@@ -33,7 +33,7 @@ public abstract class Game
     {
         _services ??= GameServices.Current;
         _fsm = new FSM<Game>(this);
-        _tinyGame = new MyTinyGame { Parts = new RobotLevelParts() };
+        _tinyGame = new MyTinyGame();
         _InitSubSystems();
     }
 
