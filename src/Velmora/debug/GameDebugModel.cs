@@ -6,9 +6,11 @@ using Velmora.Engine;
 namespace Velmora;
 
 /// <summary>One entry of the in-level debug menu: its button text and what it does with the two input texts.</summary>
-public sealed class DebugCfg(string titleStr, Action<string, string> clickCallBack)
+public sealed class DebugCfg(string titleStr, string hint, Action<string, string> clickCallBack)
 {
     public string TitleStr = titleStr;
+    /// <summary>What the entry does, in English, shown under its text.</summary>
+    public string Hint = hint;
     public Action<string, string> ClickCallBack = clickCallBack;
 }
 
@@ -36,25 +38,25 @@ public sealed class GameDebugModel : Manager<GameDebugModel>
     /// <summary>The entries, in menu order (a new list each call).</summary>
     public List<DebugCfg> GetCfg() => new()
     {
-        new("机器人上菜", (_, _) => { if (Run?.robotController is RobotController robot) robot.Running = !robot.Running; }),
-        new("直接成功", (_, _) =>
+        new("机器人上菜", "robot on/off", (_, _) => { if (Run?.robotController is RobotController robot) robot.Running = !robot.Running; }),
+        new("直接成功", "win now", (_, _) =>
         {
             if (LevelCollection is not { } lc) return;
             lc.LevelResult.DebugForceSuccess();
             GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
         }),
-        new("直接失败", (_, _) => { if (LevelCollection is not null) GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd); }),
-        new("设置速度(大于0)", (text1, _) =>
+        new("直接失败", "end now", (_, _) => { if (LevelCollection is not null) GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd); }),
+        new("设置速度(大于0)", "speed = value 1", (text1, _) =>
         {
             if (!string.IsNullOrEmpty(text1) && float.TryParse(text1.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) && speed > 0) Run?.SetSpeedRatio(speed);
         }),
-        new("速度+1", (_, _) => { if (Run is { } run) run.SetSpeedRatio(run.GameSpeedRatio + 1); }),
-        new("速度-1", (_, _) => { if (Run is { } run) run.SetSpeedRatio(run.GameSpeedRatio - 1); }),
-        new("3倍速", (_, _) => Run?.SetSpeedRatio(3)),
-        new("5倍速", (_, _) => Run?.SetSpeedRatio(5)),
-        new("10倍速", (_, _) => Run?.SetSpeedRatio(10)),
-        new("速度恢复", (_, _) => Run?.SetSpeedRatio(1)),
-        new("本关最大Combo", (text1, _) =>
+        new("速度+1", "speed + 1", (_, _) => { if (Run is { } run) run.SetSpeedRatio(run.GameSpeedRatio + 1); }),
+        new("速度-1", "speed - 1", (_, _) => { if (Run is { } run) run.SetSpeedRatio(run.GameSpeedRatio - 1); }),
+        new("3倍速", "speed 3", (_, _) => Run?.SetSpeedRatio(3)),
+        new("5倍速", "speed 5", (_, _) => Run?.SetSpeedRatio(5)),
+        new("10倍速", "speed 10", (_, _) => Run?.SetSpeedRatio(10)),
+        new("速度恢复", "speed 1", (_, _) => Run?.SetSpeedRatio(1)),
+        new("本关最大Combo", "best combo = value 1", (text1, _) =>
         {
             if (int.TryParse(text1.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var best) && LevelCollection?.ComboMgr is { } combo)
                 combo.MaxComboRecord = best;

@@ -61,7 +61,7 @@ public sealed class GameDebugUIController : UIWindowController
 /// <summary>One entry of the debug menu: its label shows the entry's text and its button runs it.</summary>
 public sealed class GameDebugUICellController : Behaviour
 {
-    public Text? Label;
+    public Text? Label, HintLabel;
     public Button? RootButton;
     public GameDebugUIController? Parent;
     public DebugCfg? ItemData;
@@ -75,6 +75,7 @@ public sealed class GameDebugUICellController : Behaviour
     protected override void Start()
     {
         Label = transform.Find("Text")?.GetComponent<Text>();
+        HintLabel = transform.Find("Hint")?.GetComponent<Text>();
         RootButton = GetComponent<Button>();
         RootButton?.onClick.AddListener(() => { if (ItemData is not null) Parent?.OnCellClicked(ItemData); });
         ReloadFromData();
@@ -83,6 +84,7 @@ public sealed class GameDebugUICellController : Behaviour
     public void ReloadFromData()
     {
         if (Label is not null) Label.text = ItemData?.TitleStr ?? "";
+        if (HintLabel is not null) HintLabel.text = ItemData?.Hint ?? "";
     }
 }
 #endif
