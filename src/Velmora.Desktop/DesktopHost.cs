@@ -42,6 +42,9 @@ public sealed class DesktopHost
     /// <summary>The robot run of "--robot", once the game has started; null otherwise.</summary>
     public RobotRun? RobotRun { get; private set; }
 
+    /// <summary>Robot runs: how many times each level is played in a row (the benchmark plays one many times).</summary>
+    public int RobotRepeat { get; set; } = 1;
+
     /// <summary>Robot runs: collect each level's taps and hand them to <see cref="RobotLevelPlayed"/>.</summary>
     public bool TraceRobotActions { get; set; }
 
@@ -158,7 +161,7 @@ public sealed class DesktopHost
     private void StartRobotRun()
     {
         var levels = _options.AllLevels ? null : new List<int> { _options.Level!.Value };
-        var run = new RobotRun(levels, _options.Seed) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions };
+        var run = new RobotRun(levels, _options.Seed) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions, Repeat = RobotRepeat };
         run.LevelPlayed += (report, taps) =>
         {
             _out.WriteLine(Velmora.RobotRun.FormatRow(report));
