@@ -513,6 +513,9 @@ public sealed partial class UIMainGroupController : UIWindowController
             else if (taskAB && level == 3 && !guides.isFinished(nameof(GuideTriggerNew.Decoration_Task_2)) && guides.isFinished(nameof(GuideTriggerNew.Decoration_Task_1)))
                 guides.Trigger(GuideTriggerNew.Decoration_Task_2, false, null);
         }
+        // Back home from a won cooking level: the guide table's guides of the room (the first purchase).
+        if (ClientMgr.Instance.m_isLastLevelSuccess && !gTinyGame && !ShowingGuide())
+            GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, "");
         _playArrow?.SetActive(false);
         StopRoutine(ref _playArrowDelay);
         _playArrowDelay = StartCoroutine(CommonUtils.DelayWork(2f, () =>
