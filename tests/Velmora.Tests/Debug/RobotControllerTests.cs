@@ -94,7 +94,7 @@ public class RobotControllerTests
 
         Assert.NotEmpty(robot.foodsToPrepare);
         foreach (var p in robot.foodsToPrepare)
-            Assert.True(p.OnDemand || robot.prepareLimits[p.Input] > 0 || robot.foodsToPrepare.Any(o => o != p && o.Input == p.Input && o.Output != p.Output),
+            Assert.True(p.OnDemand || robot.prepareLimits[p.Input] > 0,
                 $"level {level}: the robot could never start {p.Input} -> {p.Output} (box {p.Box}): no plate lists {(p.Box != 0 ? p.Box : p.Output)} and no shelf holds it");
     }
 
