@@ -11,10 +11,12 @@ public class WindowTemplateTests
 
     /// <summary>
     /// The restaurants' folders of the window folder hold the cooking desk's object templates, not windows (checked by
-    /// the kitchen tests), and so do the seats' order bubble and its check mark (checked by the customer tests).
+    /// the kitchen tests), and so do the seats' order bubble and its check mark (checked by the customer tests) and
+    /// the step guides' widgets (checked by the guide tests).
     /// </summary>
     private static bool IsDeskObject(string path) =>
-        System.Text.RegularExpressions.Regex.IsMatch(path, @"^Map\d+/") || path is "Common/OrderFrame" or "Common/OrderChecked";
+        System.Text.RegularExpressions.Regex.IsMatch(path, @"^Map\d+/") || path is "Common/OrderFrame" or "Common/OrderChecked"
+        || path is "Common/GuideMask" or "Common/GuideNpc" or "Common/GuideArrow" or "Common/GuideTouchAnywhere";
 
     private static IEnumerable<string> WindowPaths()
     {
