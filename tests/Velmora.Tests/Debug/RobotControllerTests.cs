@@ -43,6 +43,8 @@ public class RobotControllerTests
         Assert.Equal(0, robot.Taps);
         Assert.NotEmpty(robot.orders);
         Assert.Equal(robot.orders.Values.Sum(o => o.Foods.Count(f => f != 0)), robot.orderFoods.Values.Sum());
+        var first = robot.orders.First();
+        Assert.Contains($"\"{first.Key}\":{{\"Foods\":[{string.Join(",", first.Value.Foods)}],\"Customer\":{{\"CustomerIndex\":{first.Key},", robot.OrdersJson());
 
         robot.Running = true;
         k.Seconds(15);
