@@ -191,7 +191,7 @@ public sealed class RobotController : LevelRobot
         var foods = new List<int>(customer.TimelineInfo.Foods ?? new List<int>());
         orders[customer.CustomerIndex] = new OrderStruct { Foods = foods, Customer = customer };
         foreach (var id in foods) orderFoods[id] = orderFoods.GetValueOrDefault(id) + 1;
-        DebugUtil.Log("[robot] customer {0} order {1} {2} {3}", customer.CustomerIndex, At(foods, 0), At(foods, 1), At(foods, 2));
+        DebugUtil.Log("[robot] {0:0.00} customer {1} order {2} {3} {4}", _clock, customer.CustomerIndex, At(foods, 0), At(foods, 1), At(foods, 2));
         LogTables();
     }
 
@@ -199,7 +199,7 @@ public sealed class RobotController : LevelRobot
 
     private void OnProvideFood(int foodId, Customer customer)
     {
-        DebugUtil.Log("[robot] customer {0} provide food {1}", customer.CustomerIndex, foodId);
+        DebugUtil.Log("[robot] {0:0.00} customer {1} provide food {2} progress {3:0.00}", _clock, customer.CustomerIndex, foodId, customer.CurrentProcess);
         if (prepareOutputMap.TryGetValue(foodId, out var input)) prepareLimits[input] = prepareLimits.GetValueOrDefault(input) + 1;
         if (!orders.TryGetValue(customer.CustomerIndex, out var order))
         {
@@ -363,10 +363,22 @@ public sealed class RobotController : LevelRobot
     {
         foreach (var p in foodsToPrepare)
         {
-            if (prepareLimits.GetValueOrDefault(p.Input) <= 0) continue;
-            actions.Enqueue(new RobotAction(p.FoodComponent));
+            // A device still busy with the last one would refuse the tap: the count waits for it instead of being spent.
+            if (p.OnDemand || prepareLimits.GetValueOrDefault(p.Input) <= 0 || !p.FoodComponent.Precheck_OnBtnClick()) continue;
+            var input = p.Input;
+            actions.Enqueue(new RobotAction(p.FoodComponent, () => prepareLimits[input] = prepareLimits.GetValueOrDefault(input) + 1));
             if (p.Box != 0 && p.BoxComponent is not null) actions.Enqueue(new RobotAction(p.BoxComponent));
             prepareLimits[p.Input]--;
+            return true;
+        }
+        foreach (var p in foodsToPrepare)
+        {
+            // A device that fills a one-portion shelf starts the next one as soon as it is free, while the seated
+            // customers want more of it than the shelves and devices already hold: the device works while the
+            // portion waits, instead of only after the portion was served.
+            if (p.OnDemand || p.Box != 0 || FoodSource(p.Output) is null || UnclaimedSlots(p.Output) <= Held(p.Output)
+                || !p.FoodComponent.Precheck_OnBtnClick()) continue;
+            actions.Enqueue(new RobotAction(p.FoodComponent));
             return true;
         }
         foreach (var p in foodsToPrepare)
@@ -378,6 +390,26 @@ public sealed class RobotController : LevelRobot
             return true;
         }
         return false;
+    }
+
+    /// <summary>Order slots of the food that no dish on its way has claimed yet.</summary>
+    private int UnclaimedSlots(int foodId)
+    {
+        var n = 0;
+        foreach (var o in orders.Values)
+            if (o.Customer.OrderController is { } bubble)
+                for (var i = 0; i < bubble.FoodsMap.Count; i++)
+                    if (bubble.FoodsMap[i].Item1.Id == foodId && !bubble.FreezedOrderFoodIndexList.Contains(i)) n++;
+        return n;
+    }
+
+    /// <summary>Portions of the food shown on its shelves plus the devices busy with it.</summary>
+    private int Held(int foodId)
+    {
+        var n = Cooking(foodId);
+        foreach (var f in Desk!.FoodComponents)
+            if (f.IsUnlock && f.FoodRegionConfig.SupplyMaterial == foodId && IsShown(f)) n++;
+        return n;
     }
 
     /// <summary>How many devices are busy with (working on or holding) a food.</summary>
@@ -396,7 +428,9 @@ public sealed class RobotController : LevelRobot
     {
         if (!actions.TryDequeue(out var action)) return;
         Taps++;
-        ActionTrace?.Add(_clock.ToString("0.00", CultureInfo.InvariantCulture) + " " + action);
+        var line = _clock.ToString("0.00", CultureInfo.InvariantCulture) + " " + action;
+        ActionTrace?.Add(line);
+        DebugUtil.Log("[robot] {0}", line);
         action.Run();
     }
 }
@@ -438,8 +472,8 @@ public sealed class CountDownTimer(float timeout)
     }
 }
 
-/// <summary>A planned tap on one desk item.</summary>
-public class RobotAction(BaseComponent component)
+/// <summary>A planned tap on one desk item; <paramref name="onRefused"/> runs when the item refuses the tap.</summary>
+public class RobotAction(BaseComponent component, Action? onRefused = null)
 {
     public BaseComponent component = component;
 
@@ -455,7 +489,10 @@ public class RobotAction(BaseComponent component)
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "ClickAction {0} {1}", component.GetType().Name, GetAreaId());
 
     /// <summary>Taps the item through its own tap handler, without the press pulse.</summary>
-    public virtual void Run() => component.OnBtnClick(false);
+    public virtual void Run()
+    {
+        if (!component.OnBtnClick(false)) onRefused?.Invoke();
+    }
 }
 
 /// <summary>A tap on a device holding burnt food; when the tap is refused, a double tap throws the food away.</summary>
