@@ -15,7 +15,7 @@ namespace Velmora;
 /// </summary>
 public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUpdatable
 {
-    /// <summary>Seconds a step may wait (while the level plays, or while the guide itself paused it) before the guide ends itself.</summary>
+    /// <summary>Seconds of real time a step may wait before the guide ends itself (a window over the level counts too, so nothing holds the mask up for good).</summary>
     public const float MaxStepSeconds = 45f;
 
     public int CurrentGuideId;
@@ -102,7 +102,6 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
             ActionStep();
             return;
         }
-        if (LevelCollection?.SceneFsmGame is { IsPause: true } && !LevelPausedByGuide) return;
         _stepWaited += EngineRuntime.Current.Time.unscaledDeltaTime;
         if (_stepWaited < MaxStepSeconds) return;
         DebugUtil.LogWarning("CookingGuideManager: guide {0} step {1} waited {2} s for what never came; the guide ends",
