@@ -67,7 +67,7 @@ public class LayeringTests
             "and count every guide finished under the debug switch"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
-        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the debug level entry enters a cooking level directly"),
+        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides" }).ToArray(), "the debug level entry enters a cooking level directly; the robot plays levels and its runs use an empty guide table"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),
         ["words"] = (Framework.Concat(Services).Concat(new[] { "world" }).ToArray(), "the word levels are counted in the player's level progression"),
     };

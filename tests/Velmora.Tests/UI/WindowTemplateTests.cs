@@ -33,7 +33,11 @@ public class WindowTemplateTests
     private static readonly string[] PictureTemplates =
     {
         "Common/Key", // the flying key of the level list; its component is added when it flies
+        "Common/DebugCellUi", // an entry of the in-level debug menu; its component is added when the menu builds its list
     };
+
+    /// <summary>Windows of the debug tools whose controllers release builds leave out: there the template must still load cleanly.</summary>
+    private static readonly string[] DebugBuildWindows = { "Common/GameDebugUI" };
 
     /// <summary>The widget component named after a template that is not a window ("Common/LevelCell" is made with a LevelCellController).</summary>
     private static Type? WidgetClass(string path)
@@ -48,7 +52,7 @@ public class WindowTemplateTests
     {
         using var h = new UiHarness();
         var type = UIRoot.FindWindowClass(UIRoot.ControllerClassName(path));
-        if (type is null && (PictureTemplates.Contains(path) || WidgetClass(path) is not null))
+        if (type is null && (PictureTemplates.Contains(path) || DebugBuildWindows.Contains(path) || WidgetClass(path) is not null))
         {
             CheckWidget(path);
             return;

@@ -24,7 +24,7 @@ public sealed class MyTinyGame
     public bool IsPause;
     /// <summary>Multiplier of the frame time; 1 at every set-up and reset.</summary>
     public float GameSpeedRatio = 1f;
-    public RobotController? robotController;
+    public LevelRobot? robotController;
 
     /// <summary>Makes the parts the level run does not build itself (customers, combo, robot, HUD, goal window, end screens).</summary>
     public LevelPartFactory Parts { get; set; } = new();

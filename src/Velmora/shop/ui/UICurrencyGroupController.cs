@@ -307,7 +307,7 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
     {
         if (s.Obj is null) return;
         s.Obj.SetActive(true);
-        if (s == _play) { if (_playText is not null) _playText.text = ClientMgr.Instance.MainMaxLevel.ToString(CultureInfo.InvariantCulture); }
+        if (s == _play) { if (_playText is not null) _playText.text = ClientMgr.Instance.WordLevel.ToString(CultureInfo.InvariantCulture); }
         else s.Effect?.SetActive(false);
         Slide(s, s == _play ? PlayShownY : ShownY, null);
     }
