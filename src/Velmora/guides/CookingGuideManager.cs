@@ -81,6 +81,8 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     /// </summary>
     public void StartLevelGuide(LevelCollection lc)
     {
+        // A guide of the home (its portrait window) does not follow the player into the kitchen.
+        if (GuideNewSystem.Instance is { } home && home.CurPos != GuideTriggerNew.None) home.CancelCurrent(GuideTriggerNew.None);
         var scheduler = EngineRuntime.Current.EngineClock.Scheduler;
         ScheduledTask? task = null;
         task = scheduler.EveryFrame(() =>
