@@ -181,3 +181,22 @@ public class GuideTableContentTests
         }
     }
 }
+
+/// <summary>A new player at home.</summary>
+public class HomeGuideTests
+{
+    [Fact]
+    public void ANewPlayerSeesTheLevelButtonGuideOnceAndItDoesNotComeBackAfterItIsDone()
+    {
+        using var h = new GameHarness(guides: true);
+        h.RunUntil(SceneType.Home);
+        var n = GuideNewSystem.Instance!;
+        h.RunUntil(() => n.CurPos == GuideTriggerNew.StartLevel, "the level-button guide", 120);
+        Assert.True(GuideSubSystem.IsAnyGuideShowing(), "pop-ups wait while it shows");
+        n.FinishCurrent(GuideTriggerNew.StartLevel);
+        Assert.False(GuideSubSystem.IsAnyGuideShowing());
+        UIMainGroupController.Show()!.CheckStatusOnShow();
+        h.Frames(5);
+        Assert.Equal(GuideTriggerNew.None, n.CurPos);
+    }
+}
