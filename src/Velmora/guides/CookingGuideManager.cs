@@ -133,6 +133,13 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     public void OnGameEvent(BaseEvent e)
     {
         if (e is not GuideGameEvent g) return;
+        // A level start handed over before the level plays (its opening animation still running) waits for it, so a
+        // first step that pauses the level is not lost.
+        if (g.GuideEventType == GGEventTypeEnum.LevelStart && LevelCollection is { SceneFsmGame: { isInit: false } } waiting)
+        {
+            StartLevelGuide(waiting);
+            return;
+        }
         if (GuideStepExecutor is { } running)
         {
             running.OnGameEvent(g.GuideEventType, g.ParamId);
