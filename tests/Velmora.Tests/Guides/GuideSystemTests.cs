@@ -200,3 +200,20 @@ public class HomeGuideTests
         Assert.Equal(GuideTriggerNew.None, n.CurPos);
     }
 }
+
+/// <summary>The switch that turns the guides off.</summary>
+public class GuideSwitchTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSwitchHoldsForTheWholeGameAndAnOffGameStartsNoGuide(bool guides)
+    {
+        using var h = new GameHarness(guides: guides);
+        h.RunUntil(SceneType.Home);
+        h.Frames(10);
+        Assert.Equal(!guides, GuideSwitch.Off);
+        Assert.Equal(guides, GuideNewSystem.Instance!.CurPos == GuideTriggerNew.StartLevel);
+        Assert.Equal(guides, GGConfigManager.Instance.GetGroup(1) is not null);
+    }
+}
