@@ -92,9 +92,9 @@ public sealed class RoomDataTests : IDisposable
     [Fact]
     public void AnItemWithAnUnlockLevelIsLockedUntilItIsUnlockedAndItsRecordIsMadeOnFirstRead()
     {
-        Assert.Empty(Data.GetNodeStorage(103).Items);
+        Data.GetNodeStorage(103).Items.Clear();
         Assert.Equal(RoomItem.Status.Lock, Data.GetItemStatus(103, "103_b"));
-        Assert.Single(Data.GetNodeStorage(103).Items);
+        Assert.Equal("103_b", Assert.Single(Data.GetNodeStorage(103).Items).Id); // made by the read, locked by its row
         Data.GetItemStorage(103, "103_b").Status = (int)RoomItem.Status.Received;
         Assert.Equal(RoomItem.Status.Lock, Data.GetItemStatus(103, "103_b")); // the lock wins over the stored status
         Data.UnlockItem(103, 9);

@@ -31,6 +31,7 @@ public class WindowTemplateTests
     private static readonly string[] PictureTemplates =
     {
         "Common/Key", // the flying key of the level list; its component is added when it flies
+        "Home/blueprint", // the overlay a clean-up step that builds something shows; the room graphic plays it
     };
 
     /// <summary>The widget component named after a template that is not a window ("Common/LevelCell" is made with a LevelCellController).</summary>
