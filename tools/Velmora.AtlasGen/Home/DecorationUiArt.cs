@@ -82,8 +82,11 @@ public static class DecorationUiArt
     private static void Cell(Canvas c, bool selected)
     {
         var box = RoundRect(6, 6, 144, 144, 26);
-        c.Fill(Move(box, 0, 3), Ink.WithAlpha(0.22f));
-        c.Fill(box, Canvas.Vertical(Hx("#FFFFFF"), Hx("#F3E9DA"), 6, 144));
+        if (!selected)
+        {
+            c.Fill(Move(box, 0, 3), Ink.WithAlpha(0.22f));
+            c.Fill(box, Canvas.Vertical(Hx("#FFFFFF"), Hx("#F3E9DA"), 6, 144));
+        }
         c.Outline(box, selected ? 8 : 3, selected ? Hx("#4CC25A") : Hx("#D8C3A5"));
         if (selected) c.Fill(Circle(122, 28, 16), Hx("#4CC25A"));
         if (selected) c.Stroke(Union(Capsule(114, 28, 120, 34, 1), Capsule(120, 34, 131, 22, 1)), 4, White);

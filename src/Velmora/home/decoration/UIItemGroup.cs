@@ -122,6 +122,8 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         }
         if (TryGetItem("SelectFurnituresGroup/FurnituresLayout")?.transform is RectTransform layout)
             layout.sizeDelta = new Vector2(_itemList.Count == 1 ? 174 : 174 * Math.Max(1, _itemList.Count), layout.sizeDelta.Y);
+        // The strip is as wide as its cells (and its buttons) need.
+        if (transform is RectTransform strip) strip.sizeDelta = new Vector2(Math.Max(560, 174 * Math.Max(1, _itemList.Count) + 90), strip.sizeDelta.Y);
         ShowGuide = false;
         if (_txtDebug is not null)
         {
