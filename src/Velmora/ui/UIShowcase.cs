@@ -33,6 +33,11 @@ public static class UIShowcase
                 break;
             case "hud":
                 break; // the home screen as it is, with its HUD
+            case "decoration":
+                // The room with stars to spend: its bubbles show what can be bought.
+                Gameplay.UserData.Instance?.SetRes(Gameplay.UserData.ResourceId.HomeStar, 20, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
+                UIDecorationMainController.I?.UpdateBubbles();
+                break;
             case "portrait":
                 // The window turned on its side: the HUD keeps its whole layout on screen.
                 Velmora.Engine.EngineRuntime.Current.App.screenWidth = 560;
