@@ -35,6 +35,9 @@ public static class UIShowcase
                 break; // the home screen as it is, with its HUD
             case "decoration":
                 // The room with stars to spend: its bubbles show what can be bought.
+                // A player who has won the first level: the first level's tutorial is over.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } played) played.MaxLevel = 1011;
+                GuideNewSystem.Instance?.CancelCurrent(GuideTriggerNew.StartLevel);
                 Gameplay.UserData.Instance?.SetRes(Gameplay.UserData.ResourceId.HomeStar, 20, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
                 UIDecorationMainController.I?.UpdateBubbles();
                 break;
