@@ -226,4 +226,22 @@ public sealed class RoomDataTests : IDisposable
         Assert.Equal(w / 2f + s * 100, p.X, 2);
         Assert.Equal(h / 2f - s * 50, p.Y, 2); // screen rows grow downwards
     }
+
+    [Fact]
+    public void EnteringAnotherRoomSwapsTheSceneThroughTheTransitionAndStoresIt()
+    {
+        Rooms.UnLockRoom(2);
+        var entered = 0;
+        Rooms.EnterRoom(2, () => entered++);
+        _h.RunUntil(() => Rooms.CurrentInRoom?.Id == 2 && Main.Game?.IsInHome() == true && Rooms.CurrentInRoom.IsCurrentRoomReady(), "the terrace", 900);
+        Assert.Equal(1, entered);
+        Assert.Equal(2, Home.CurrentRoom);
+        Assert.False(Room1.HasGraphic); // the dining hall's scene is gone, its data stays
+        Assert.NotNull(Velmora.Engine.GameObject.Find("Room_2"));
+        Assert.Null(Velmora.Engine.GameObject.Find("Room_1"));
+        Assert.Equal(new[] { 201L, 202, 203 }, Rooms.CurrentInRoom!.AllNodesDic.Keys);
+        Assert.Equal(1, Rooms.GetChapterIdByRoomId(2));
+        Assert.Equal(1, Rooms.GetPreRoomId(1, 2));
+        Assert.Equal(-1, Rooms.GetPreRoomId(1, 1)); // the first room of a chapter without a previous chapter
+    }
 }
