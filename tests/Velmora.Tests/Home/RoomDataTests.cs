@@ -19,6 +19,7 @@ public sealed class RoomDataTests : IDisposable
     {
         _h.RunUntil(SceneType.Home, 600);
         _h.RunUntil(() => Rooms.CurrentInRoom is not null && Main.Game?.IsInHome() == true, "the first room");
+        _h.Frames(3); // the room entry's own events are delivered
     }
 
     public void Dispose() => _h.Dispose();
@@ -117,22 +118,33 @@ public sealed class RoomDataTests : IDisposable
     }
 
     [Fact]
-    public void TheNextRoomOpensOnTheExactBoughtCountWhenARoomIsEnteredOrThroughTheCompleteFlow()
+    public void TheNextRoomOpensOnTheExactBoughtCountWhenARoomIsEntered()
     {
-        // Room 2 asks for three bought nodes of room 1.
-        foreach (var node in new long[] { 102, 103 })
+        // Room 2 asks for two bought nodes of room 1.
+        Data.UnlockNode(102);
+        Data.BuyNodeSuccess(102);
+        Rooms.UnLockNewRoomCheck(new BaseEvent(RoomManager.EnterRoomEvent));
+        Assert.False(Rooms.IsRoomUnlock(2));
+        Data.UnlockNode(103);
+        Data.BuyNodeSuccess(103);
+        Rooms.UnLockNewRoomCheck(new BaseEvent(RoomManager.EnterRoomEvent));
+        Assert.True(Rooms.IsRoomUnlock(2));
+        Assert.True(Rooms.GetRoom(2)!.Data.Unlocked);
+        Assert.Equal(2, Rooms.CurrentMaxUnlockRoom);
+    }
+
+    [Fact]
+    public void ACountPastTheNeedDoesNotOpenTheNextRoomOnEntryButTheCompleteFlowDoes()
+    {
+        foreach (var node in new long[] { 102, 103, 104 })
         {
             Data.UnlockNode(node);
             Data.BuyNodeSuccess(node);
         }
         Rooms.UnLockNewRoomCheck(new BaseEvent(RoomManager.EnterRoomEvent));
         Assert.False(Rooms.IsRoomUnlock(2));
-        Data.UnlockNode(104);
-        Data.BuyNodeSuccess(104);
-        Rooms.UnLockNewRoomCheck(new BaseEvent(RoomManager.EnterRoomEvent));
-        Assert.True(Rooms.IsRoomUnlock(2));
-        Assert.True(Rooms.GetRoom(2)!.Data.Unlocked);
-        Assert.Equal(2, Rooms.CurrentMaxUnlockRoom);
+        Rooms.RoomCompleteTest(null);
+        _h.RunUntil(() => Rooms.IsRoomUnlock(2), "the next room after the completion show", 900);
     }
 
     [Fact]
@@ -147,7 +159,7 @@ public sealed class RoomDataTests : IDisposable
         EventDispatcher.Instance.AddEventListener(RoomManager.RoomCompleteShowEvent, _ => shows++);
         Rooms.RoomCompleteTest(null);
         _h.RunUntil(() => Rooms.IsRoomUnlock(2), "the next room after the completion show", 900);
-        Assert.True(Data.IsShowComplete);
+        Assert.True(Data.IsShowComplete, $"shows {shows} max {Rooms.CurrentMaxUnlockRoom} complete {Data.IsRoomComplete} window {UIManager.Instance.GetOpenedWindowByPath(UIHomeCompleteController.AssetPath)}");
         Rooms.RoomCompleteTest(null);
         _h.Frames(30);
         Assert.Equal(1, shows);
