@@ -72,12 +72,13 @@ public class GuideSystemTests
     public void ARowWaitsForItsTargetsOpensThePortraitAndGivesUpWhenTheyNeverCome()
     {
         using var h = Home();
+        // A target nothing at home registers (the experience bar registers the room chest now).
         var g = GuideSubSystem.Instance!;
-        g.SetConfigs(new List<TableGuide> { Row(1, "T", GuideTrigger.RoomLevelUp, "", true, "", (int)GuideTargetType.RoomChest) });
+        g.SetConfigs(new List<TableGuide> { Row(1, "T", GuideTrigger.RoomLevelUp, "", true, "", (int)GuideTargetType.Decoration_Task_Select_2) });
         Assert.True(g.Trigger(GuideTrigger.RoomLevelUp, ""));
         h.Frames(60);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow));
-        g.RegisterTarget(GuideTargetType.RoomChest, Target(h, "Chest"), null);
+        g.RegisterTarget(GuideTargetType.Decoration_Task_Select_2, Target(h, "Chest"), null);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) is not null, "the portrait window", 120);
         g.CancelCurrent();
 
