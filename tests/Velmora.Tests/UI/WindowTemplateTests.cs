@@ -31,6 +31,7 @@ public class WindowTemplateTests
     private static readonly string[] PictureTemplates =
     {
         "Common/Key", // the flying key of the level list; its component is added when it flies
+        "CollectChallenge/CollectChallengeFlySmile", // the collect challenge's flying smile, a pooled effect
     };
 
     /// <summary>The widget component named after a template that is not a window ("Common/LevelCell" is made with a LevelCellController).</summary>
