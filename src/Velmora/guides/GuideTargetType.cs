@@ -12,6 +12,7 @@ public enum GuideTargetType
     CurrentRoomInMap = 7,
     ShopButton = 8,
     PendingBubble = 14,
+    FragmentButton = 16,
     ZhuangXiu_1 = 27,
     ZhuangXiu_2 = 28,
     WorldMap = 30,

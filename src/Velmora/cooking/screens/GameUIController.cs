@@ -315,8 +315,8 @@ public partial class GameUIController : UIWindowController, ILevelPart
     public override void OnOpenWindow(object?[] objs)
     {
         Device.Instance.AddBackButtonCallback(_onBack);
-        AddEvent("REFRESH_BOOST_STORE", _onStore);
-        AddEvent("REFRESH_PURCHASE_STORE", _onStore);
+        AddEvent(ShopEvents.RefreshBoostStore, _onStore);
+        AddEvent(ShopEvents.RefreshPurchaseStore, _onStore);
         UIManager.Instance.CloseWindow("Home/UIDecorationExpBar", false);
         // The home screen's currency bar does not belong over a running level.
         UIManager.Instance.CloseWindow(UINameConst.UICurrencyGroup, false);
