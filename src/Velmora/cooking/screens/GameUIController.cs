@@ -87,6 +87,7 @@ public partial class GameUIController : UIWindowController, ILevelPart
     private GameObject? efx1, efx2;
     private Text? _noticeText;
     private LevelEndRule? _endRule;
+    private readonly List<ScenePlaceholder> _hiddenCaptions = new();
     private readonly Action<int> _onRemain;
     private readonly Action<bool> _onNotice;
     private readonly Action _onBack;
@@ -318,8 +319,14 @@ public partial class GameUIController : UIWindowController, ILevelPart
         AddEvent(ShopEvents.RefreshBoostStore, _onStore);
         AddEvent(ShopEvents.RefreshPurchaseStore, _onStore);
         UIManager.Instance.CloseWindow("Home/UIDecorationExpBar", false);
-        // The home screen's currency bar does not belong over a running level.
+        // The home screen's currency bar and the caption of a scene without screens do not belong over a running level.
         UIManager.Instance.CloseWindow(UINameConst.UICurrencyGroup, false);
+        foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false))
+        {
+            if (!caption.enabled) continue;
+            caption.enabled = false;
+            _hiddenCaptions.Add(caption);
+        }
     }
 
     public override void OnCloseWindow(bool destroy)
@@ -328,6 +335,8 @@ public partial class GameUIController : UIWindowController, ILevelPart
         GameItemPool.Instance.HideAll();
         RemoveEvents();
         EndRule = null;
+        foreach (var caption in _hiddenCaptions) if (EngineObject.IsAlive(caption)) caption.enabled = true;
+        _hiddenCaptions.Clear();
     }
 
     public override void OnReloadWindow() { }
