@@ -13,8 +13,8 @@ public interface ILevelPart
     void ResetByGame();
 }
 
-/// <summary>The level's auto-play robot: it plays the level on its own timers while it is switched on.</summary>
-public abstract class RobotController
+/// <summary>The level's auto-play robot (the debug tools' <c>RobotController</c>): it plays the level on its own timers while it is switched on.</summary>
+public abstract class LevelRobot
 {
     public abstract void Init(LevelCollection levelCollection);
     public abstract void Tick(float deltaTime);
@@ -33,7 +33,7 @@ public class LevelPartFactory
 
     public virtual ComboManager? CreateComboManager(LevelCollection levelCollection) => new();
 
-    public virtual RobotController? CreateRobot(LevelCollection levelCollection) => null;
+    public virtual LevelRobot? CreateRobot(LevelCollection levelCollection) => null;
 
     /// <summary>Opens the HUD window ("Common/GameUI", or the endless event's) and answers its controller, or none.</summary>
     public virtual GameUIController? OpenHud(LevelCollection levelCollection, string path, bool fixedWindow)
@@ -59,8 +59,8 @@ public class LevelPartFactory
     /// <summary>The big-food button with none owned: the in-level store for one big food ("Common/BigMagicPuddingStore"), once the game ships it.</summary>
     public virtual void OpenBigFoodStore(LevelCollection levelCollection) => OpenShipped("Common/BigMagicPuddingStore", levelCollection);
 
-    /// <summary>The HUD's debug button (debug builds): the level's debug window ("Common/GameDebugUI"), once the game ships it.</summary>
-    public virtual void OpenDebug(LevelCollection levelCollection) => OpenShipped("Common/GameDebugUI", levelCollection);
+    /// <summary>The HUD's debug button (shown in development builds only): the level's debug window, which the debug tools' parts open.</summary>
+    public virtual void OpenDebug(LevelCollection levelCollection) => Halvik.DebugUtil.LogWarning("LevelPartFactory: no level debug window in this build");
 
     private static void OpenShipped(string path, LevelCollection levelCollection)
     {

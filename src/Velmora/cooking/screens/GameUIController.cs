@@ -345,14 +345,21 @@ public partial class GameUIController : UIWindowController, ILevelPart
 
     // ---- level-start guide and debug ----
 
-    /// <summary>At the end of the frame: the guide hears that the level starts, and the first levels report their entry.</summary>
-    public virtual void StartGuide() => StartCoroutine(StartGuideRoutine());
+    /// <summary>
+    /// The level starts: the guide hears it in the first frame the level plays (after the chosen boosts' reveal, so
+    /// that a step can pause it), and at the end of this frame the first levels report their entry.
+    /// </summary>
+    public virtual void StartGuide()
+    {
+        if (LevelCollection is not { } lc) return;
+        CookingGuideManager.Instance?.StartLevelGuide(lc);
+        StartCoroutine(StartGuideRoutine());
+    }
 
     private IEnumerator StartGuideRoutine()
     {
         yield return new WaitForEndOfFrame();
         if (LevelCollection is not { } lc) yield break;
-        CookingGuideManager.Instance?.OnGameEvent(new GuideGameEvent(GGEventTypeEnum.LevelStart, lc.LevelId));
         if (lc.LevelId == ClientMgr.FirstLevelId && GameHelper.Instance.GetLevelEnterTime(lc.LevelId) <= 1)
             HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_ENTER_LEVEL_1_1);
         else if (lc.LevelId == LevelModel.LEVEL_2_1_ID)
