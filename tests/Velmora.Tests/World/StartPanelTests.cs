@@ -190,4 +190,27 @@ public sealed class StartPanelTests : IDisposable
         Assert.NotSame(panel.LevelPlayButton.boostIds, resets[0]);
         Assert.Equal(energy - 1, EnergyUtils.EnergyNumber());
     }
+
+    [Fact]
+    public void TheFragmentButtonOpensTheBubbleWithEachBoostsFragmentsAgainstWhatMakesOne()
+    {
+        Open(1011);
+        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug);
+        Gameplay.UserData.Instance!.SetRes(Gameplay.UserData.ResourceId.fragment_double_price, 3, reason);
+        var panel = Panel(1011);
+        panel.LevelBoosts!.OnClickBoostDesc();
+        _f.H.Frames(2);
+        var bubble = UIManager.Instance.GetOpenedWindowByPath<UIFragmentCollectBubbleController>(UIFragmentCollectBubbleController.AssetPath);
+        Assert.NotNull(bubble);
+        var cost = ItemFragmentSubSystem.Instance!.GetFragment2ItemCost((int)Gameplay.UserData.ResourceId.fragment_double_price);
+        Assert.True(cost > 3);
+        var first = bubble.transform.Find("Root/BoostContent/UIFragmentBoostCell0/Root/Board/Slider/Fill Area/Number")!.GetComponent<Text>()!;
+        Assert.Equal($"3/{cost}", first.text);
+        Assert.Equal(3f / cost, bubble.transform.Find("Root/BoostContent/UIFragmentBoostCell0/Root/Board/Slider")!.GetComponent<Slider>()!.value, 3);
+        var button = panel.transform.Find("UsePropsGroup/TitleBg/FragmentCollectButton")!;
+        Assert.Equal(button.position.X, bubble.transform.Find("Root")!.position.X, 1);
+        bubble.transform.Find("Root")!.GetComponent<Button>()!.onClick.Invoke();
+        _f.H.Frames(2);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIFragmentCollectBubbleController.AssetPath));
+    }
 }

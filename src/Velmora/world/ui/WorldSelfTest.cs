@@ -9,7 +9,8 @@ namespace Velmora;
 /// won at three stars, round 2 opened, its first level at two stars and the second at one) and then "home" shows
 /// the home world screen, "levels" the level window of map 1 with the key just won flying to its box, "upgrade"
 /// its cooker tab with the grill ready to level up, "unlock" the restaurant unlock window, "keys" the key finder and
-/// "start" the level window with boosts in stock (two of each pre-level boost, three small foods, one big food).
+/// "start" the level window with boosts in stock (two of each pre-level boost, three small foods, one big food),
+/// "fragments" the same with the boost fragments bubble open, and "cookerlevelup" the grill's next level.
 /// </summary>
 public static class WorldSelfTest
 {
@@ -20,7 +21,7 @@ public static class WorldSelfTest
 
     public static void RunIfRequested()
     {
-        if (Mode is not ("home" or "levels" or "upgrade" or "unlock" or "keys" or "start")) return;
+        if (Mode is not ("home" or "levels" or "upgrade" or "unlock" or "keys" or "start" or "fragments" or "cookerlevelup")) return;
         RoutineChain.Dispatcher.StartCoroutine(Run(Mode));
     }
 
@@ -42,8 +43,20 @@ public static class WorldSelfTest
                 restaurant.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
                 break;
             case "start":
+            case "fragments":
                 StockBoosts();
                 restaurant.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
+                if (mode == "fragments")
+                {
+                    Gameplay.UserData.Instance?.SetRes(Gameplay.UserData.ResourceId.fragment_double_price, 3, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
+                    for (var i = 0; i < 30; i++) yield return null;
+                    UIManager.Instance.GetOpenedWindowByPath<LevelPropertyController>(UINameConst.UILevelProperty)?.LevelListController?.State1?.LevelBoosts?.OnClickBoostDesc();
+                }
+                break;
+            case "cookerlevelup":
+                client.EneterUpgradeShop(1);
+                if (client.UpgradeShopModel?.ShopItemList.Find(i => !i.StaticData.IsFood) is { } cooker)
+                    UIManager.Instance.OpenCookingWindow(CookerLevelUpUIController.AssetPath, UIWindowType.PopupTip, new UpgradeDetailModel(cooker));
                 break;
             case "upgrade":
                 restaurant.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Cooker);
