@@ -255,7 +255,9 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
                 if (bubble.PendingBubble) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.PendingBubble, bubble.RectTransform, "Empty");
             }
         }
-        DeployCleanState(NeedCleanCheck(group), group);
+        // The preview shows every node: the clean-up button (which would hide the bubbles) waits until it ends.
+        if (_status == DecoStatus.Preview) HideCleanBtn();
+        else DeployCleanState(NeedCleanCheck(group), group);
         UpdateBubblePos();
         DecorationTaskModel.Instance.CheckTaskUpdate();
     }
