@@ -56,6 +56,20 @@ public static class RoomArt
         }
     }
 
+    /// <summary>Square pictures of some of the rooms' items (for the item icons of rewards).</summary>
+    public static List<SpriteDef> FurnitureIcons(int size, params string[] ids)
+    {
+        var items = Rooms.SelectMany(r => r.Nodes).SelectMany(n => n.Items).ToDictionary(i => i.Id);
+        return ids.Select(id => new SpriteDef(id, size, size, c =>
+        {
+            var item = items[id];
+            var full = new Canvas(item.Width, item.Height);
+            item.Draw(full);
+            var k = MathF.Min((size - 8f) / item.Width, (size - 8f) / item.Height);
+            c.Blit(full, (size - item.Width * k) / 2, (size - item.Height * k) / 2, k);
+        })).ToList();
+    }
+
     private static void OutlineOf(Canvas c, ItemArt item)
     {
         var full = new Canvas(item.Width + 16, item.Height + 16);

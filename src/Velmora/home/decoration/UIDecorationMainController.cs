@@ -528,6 +528,6 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
     private static void DebugKeys()
     {
         if (Input.GetKeyDown(KeyCode.C)) RoomManager.Instance?.OnCompleteRoom();
-        if (Input.GetKeyDown(KeyCode.I)) UserData.Instance?.AddRes(10000011, 1, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
+        if (Input.GetKeyDown(KeyCode.I)) UserData.Instance?.AddRes(10000009, 1, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
     }
 }

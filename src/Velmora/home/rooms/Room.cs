@@ -148,6 +148,7 @@ public sealed class Room
         if (rows is null)
         {
             DebugUtil.LogError("_roomId:{0} nodeGameConfigList is null ", _roomId);
+            EngineLog.Error($"room {_roomId}: the room_node table has no row of this room; the room shows no furniture");
             return;
         }
         foreach (var layout in layouts)
@@ -156,6 +157,7 @@ public sealed class Room
             if (row is null)
             {
                 DebugUtil.LogError("gameconfig is null:" + layout.id);
+                EngineLog.Error($"RoomRes/Configs/Room/Room{_roomResId}/RoomNode: node {layout.id} has no row in the room_node table of room {_roomId}; it is left out");
                 continue;
             }
             _nodeDic[layout.id] = new RoomNode(layout, row, this);
