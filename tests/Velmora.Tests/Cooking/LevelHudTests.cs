@@ -285,4 +285,26 @@ public class LevelHudTests
         k.Enter(1011);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICurrencyGroup));
     }
+
+    [Fact]
+    public void ADishGoalFliesADishForEachServedFoodAndTheBarMovesWhenItLands()
+    {
+        using var b = new GuestBench(1011, l => { l.LevelPassType = (int)GamePassTypeEnum.E_Dish; l.LevelPassValue = 4; }, (1, new[] { 202, 301 }));
+        var hud = b.Level.GameUICtr!;
+        hud.Init(b.Level);
+        var guest = b.Seat(1)[0];
+        var pool = GameItemPool.Instance;
+        var flying = () => pool.CloneMap[GamePrefabEnum.FlyDish].Count(t => t.gameObject.activeSelf);
+        Assert.Equal(0, flying());
+        b.Serve(guest, 202);
+        Assert.Equal(1, flying());
+        b.Serve(guest, 301);
+        Assert.Equal(2, flying());
+        Assert.Equal(0, pool.CloneMap[GamePrefabEnum.FlyPraise].Count(t => t.gameObject.activeSelf)); // a finished order flies no like on a dish goal
+        b.K.Seconds(3);
+        Assert.Equal(0, flying());
+        var slider = hud.transform.Find("TopGameUI/Image/Slider")!.GetComponent<Slider>()!;
+        Assert.Equal(0.5f, slider.value, 3);
+        Assert.Equal("2/4", Text(hud, "TopGameUI/Image/Slider/NumberText"));
+    }
 }
