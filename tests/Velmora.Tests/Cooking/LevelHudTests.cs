@@ -123,6 +123,9 @@ public class LevelHudTests
         hud.IsGameEnd = true;
         hud.OnClickPauseBtn();
         Assert.Single(parts.Log);
+        Assert.True(UIManager.Instance.Back()); // the back key is the HUD's: it stays over the level
+        k.Frames();
+        Assert.Same(hud, UIManager.Instance.GetOpenedWindowByPath(GameUIController.WindowPath));
     }
 
     [Fact]
