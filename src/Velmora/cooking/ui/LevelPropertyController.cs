@@ -127,12 +127,20 @@ public sealed class LevelPropertyController : UIWindowController
             case OpenLevelUIEvent.Tab.Food: if (FoodUpgradeToggle is not null) FoodUpgradeToggle.isOn = true; break;
             case OpenLevelUIEvent.Tab.Cooker: if (CookerUpgradeToggle is not null) CookerUpgradeToggle.isOn = true; break;
         }
+        FCUpgradeGuider.Instance.OnLevelPropertyOpen(LevelToggle, CookerUpgradeToggle);
         if (p.tab != OpenLevelUIEvent.Tab.Upgrade && LevelListController is { } levels) StartCoroutine(levels.StartGuider());
         RefreshItem(null);
         UIMainGroupController.AnimHide(false);
         closeRoomItemSelectIfExist();
         Room.OutStatus();
         PlaySound(UIWindow.OpenSound);
+    }
+
+    /// <summary>Closing ends the kitchen-upgrade guide's bookkeeping of this window.</summary>
+    public override void OnCloseWindow(bool destroy)
+    {
+        base.OnCloseWindow(destroy);
+        FCUpgradeGuider.Instance.Save();
     }
 
     private void ShowUpgradePanels(bool levelTabOn) => _view.tf_FoodCookerStates?.gameObject.SetActive(!levelTabOn);
