@@ -310,4 +310,36 @@ public class LevelHudTests
         Assert.Equal(0.5f, slider.value, 3);
         Assert.Equal("2/4", Text(hud, "TopGameUI/Image/Slider/NumberText"));
     }
+
+    [Fact]
+    public void WithoutABigFoodItsButtonOpensTheInLevelStoreWhichSellsOneForDiamondsWhileTheLevelWaits()
+    {
+        using var k = new KitchenHarness(maxLevel: 1051);
+        k.Enter(1021);
+        var hud = Hud(k);
+        Assert.True(Shown(hud, "CakeButton2"));
+        DiamondModel.Instance.SetDiamondNumber(100);
+        var price = GameHelper.Instance.GetBoostPriceInGame(BoostTypeEnum.E_BigFood);
+        hud.OnClickBigFood();
+        var store = UIManager.Instance.GetOpenedWindowByPath<BigMagicPuddingStoreController>(BigMagicPuddingStoreController.AssetPath);
+        Assert.NotNull(store);
+        Assert.True(k.Run.IsPause);
+        store.OnBuy();
+        k.Seconds(0.5f);
+        Assert.Equal(100 - price, DiamondModel.Instance.DiamondNumber());
+        Assert.Equal(1, GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_BigFood));
+        Assert.Equal("1", Text(hud, "CakeButton2/Text"));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(BigMagicPuddingStoreController.AssetPath));
+        Assert.False(k.Run.IsPause);
+
+        // Too few diamonds: nothing is bought, the store closes, the shop's diamond page opens and the level goes on.
+        k.Cook.BoostsData["7"] = 0;
+        DiamondModel.Instance.SetDiamondNumber(price - 1);
+        hud.OnClickBigFood();
+        UIManager.Instance.GetOpenedWindowByPath<BigMagicPuddingStoreController>(BigMagicPuddingStoreController.AssetPath)!.OnBuy();
+        k.Frames(2);
+        Assert.Equal(price - 1, DiamondModel.Instance.DiamondNumber());
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+        Assert.False(k.Run.IsPause);
+    }
 }
