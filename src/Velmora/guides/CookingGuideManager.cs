@@ -15,7 +15,7 @@ namespace Velmora;
 /// </summary>
 public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUpdatable
 {
-    /// <summary>Seconds a step may wait (while the level plays, or while the guide itself paused it) before the guide ends itself.</summary>
+    /// <summary>Seconds of real time a step may wait before the guide ends itself (a window over the level counts too, so nothing holds the mask up for good).</summary>
     public const float MaxStepSeconds = 45f;
 
     public int CurrentGuideId;
@@ -81,6 +81,8 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     /// </summary>
     public void StartLevelGuide(LevelCollection lc)
     {
+        // A guide of the home (its portrait window) does not follow the player into the kitchen.
+        if (GuideNewSystem.Instance is { } home && home.CurPos != GuideTriggerNew.None) home.CancelCurrent(GuideTriggerNew.None);
         var scheduler = EngineRuntime.Current.EngineClock.Scheduler;
         ScheduledTask? task = null;
         task = scheduler.EveryFrame(() =>
@@ -102,12 +104,12 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
             ActionStep();
             return;
         }
-        if (LevelCollection?.SceneFsmGame is { IsPause: true } && !LevelPausedByGuide) return;
         _stepWaited += EngineRuntime.Current.Time.unscaledDeltaTime;
         if (_stepWaited < MaxStepSeconds) return;
         DebugUtil.LogWarning("CookingGuideManager: guide {0} step {1} waited {2} s for what never came; the guide ends",
             CurrentGuideId, step.StepInfo.StepId, MaxStepSeconds);
         EngineLog.Warning($"CookingGuideManager: guide {CurrentGuideId} step {step.StepInfo.StepId} ended itself after {MaxStepSeconds} s");
+        if (LevelCollection is { } lc) ReleaseHeld(lc);
         OnGuideEnded();
     }
 
@@ -116,6 +118,33 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     /// ends or stops in that state resumes the level, so the level never stays frozen behind a finished guide.
     /// </summary>
     public bool LevelPausedByGuide { get; set; }
+
+    /// <summary>What the running guide's steps have paused and not resumed yet (the customer queue, the customers' patience, areas, the combo clock).</summary>
+    public sealed class HeldParts
+    {
+        public bool Queue, Customers, AllAreas, Combo;
+        public readonly HashSet<int> Areas = new();
+
+        public void Clear()
+        {
+            Queue = Customers = AllAreas = Combo = false;
+            Areas.Clear();
+        }
+    }
+
+    /// <summary>What the running guide holds paused.</summary>
+    public HeldParts Held { get; } = new();
+
+    /// <summary>A guide that ends itself gives back what its steps held (its later steps would have resumed them).</summary>
+    private void ReleaseHeld(LevelCollection lc)
+    {
+        if (Held.Queue) lc.CustomerMgr?.ResumeQueueTick();
+        if (Held.Customers) lc.CustomerMgr?.ResumeCustomerTick();
+        if (Held.AllAreas && lc.DeskCtr is { } desk) foreach (var c in desk.CookComponents) c.Resume();
+        foreach (var id in Held.Areas) lc.DeskCtr?.GetAreaById(id)?.Resume();
+        if (Held.Combo) lc.ComboMgr?.Resume();
+        Held.Clear();
+    }
 
     private void ResumeLevelPausedByGuide()
     {
@@ -132,6 +161,13 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     public void OnGameEvent(BaseEvent e)
     {
         if (e is not GuideGameEvent g) return;
+        // A level start handed over before the level plays (its opening animation still running) waits for it, so a
+        // first step that pauses the level is not lost.
+        if (g.GuideEventType == GGEventTypeEnum.LevelStart && LevelCollection is { SceneFsmGame: { isInit: false } } waiting)
+        {
+            StartLevelGuide(waiting);
+            return;
+        }
         if (GuideStepExecutor is { } running)
         {
             running.OnGameEvent(g.GuideEventType, g.ParamId);
@@ -218,6 +254,7 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
 
     public void OnGuideBegan()
     {
+        Held.Clear();
         CurrentStepIndex = 0;
         IsRunning = true;
         ActionStep();
