@@ -143,7 +143,7 @@ public sealed class RobotController : LevelRobot
             }
             var box = boxed.Ingredients![0];
             if (FoodSource(box) is { } boxSource)
-                foodsToPrepare.Add(new PrepareStruct { Input = input, Box = box, Output = boxed.Id, FoodComponent = source, BoxComponent = boxSource });
+                foodsToPrepare.Add(new PrepareStruct { Input = input, Box = box, Output = boxed.Id, Product = output, FoodComponent = source, BoxComponent = boxSource });
         }
     }
 
@@ -353,6 +353,15 @@ public sealed class RobotController : LevelRobot
         foreach (var c in Desk!.CookComponents)
         {
             if (!c.IsProcessRawMachine() || !c.IsUnlock || c.IsIdle() || c.IsWork()) continue;
+            // A product that waits for a plate with its container (the patty for a bun) gets the container put out
+            // first, or it would burn on the device.
+            if (!c.IsOverCooked && !c.Precheck_OnBtnClick()
+                && foodsToPrepare.Find(p => p.Product != 0 && p.Product == c.CurrentPhaseFormulaConfigs[0].OutPut) is { BoxComponent: { } box }
+                && box.Precheck_OnBtnClick())
+            {
+                actions.Enqueue(new RobotAction(box));
+                return true;
+            }
             actions.Enqueue(c.IsOverCooked ? new RobotThrowAction(c) : new RobotAction(c));
             return true;
         }
@@ -383,12 +392,26 @@ public sealed class RobotController : LevelRobot
         }
         foreach (var p in foodsToPrepare)
         {
-            // Demand is an order slot not yet claimed by a dish on its way (the order count falls only when the dish lands).
-            if (!p.OnDemand || orderFoods.GetValueOrDefault(p.Output) <= Cooking(p.Output) || lvCollection!.CustomerMgr?.GetMatchOrderByFoodId(p.Output) is null
+            // A device whose product is finished in a container on a plate starts the next one as soon as it is free,
+            // while the seated customers want more dishes of it than the plates and devices hold: it works while the
+            // plates wait to be served, and the container goes out when a plate is free (see the collect).
+            if (p.Product == 0 || prepareLimits.GetValueOrDefault(p.Input) > 0 || DishesWanted(p.Input) <= DishesHeld(p)
                 || !p.FoodComponent.Precheck_OnBtnClick()) continue;
             actions.Enqueue(new RobotAction(p.FoodComponent));
             return true;
         }
+        // A device of several products makes first what the least patient customer waits for (a stable sort: ties
+        // in the order they ordered), so that no product starves behind another that is always wanted.
+        foreach (var order in orders.Values.OrderBy(static o => o.Customer.CurrentProcess))
+            foreach (var food in order.Foods)
+            {
+                if (food == 0 || foodsToPrepare.Find(x => x.OnDemand && x.Output == food) is not { } p) continue;
+                // Demand is an order slot not yet claimed by a dish on its way (the order count falls only when the dish lands).
+                if (orderFoods.GetValueOrDefault(p.Output) <= Cooking(p.Output) || lvCollection!.CustomerMgr?.GetMatchOrderByFoodId(p.Output) is null
+                    || !p.FoodComponent.Precheck_OnBtnClick()) continue;
+                actions.Enqueue(new RobotAction(p.FoodComponent));
+                return true;
+            }
         return false;
     }
 
@@ -400,6 +423,24 @@ public sealed class RobotController : LevelRobot
             if (o.Customer.OrderController is { } bubble)
                 for (var i = 0; i < bubble.FoodsMap.Count; i++)
                     if (bubble.FoodsMap[i].Item1.Id == foodId && !bubble.FreezedOrderFoodIndexList.Contains(i)) n++;
+        return n;
+    }
+
+    /// <summary>Unclaimed order slots of every dish made from a preparation's input.</summary>
+    private int DishesWanted(int input)
+    {
+        var n = 0;
+        foreach (var (dish, from) in prepareOutputMap)
+            if (from == input) n += UnclaimedSlots(dish);
+        return n;
+    }
+
+    /// <summary>Plates holding a dish made from a preparation's input, plus the devices busy with its product.</summary>
+    private int DishesHeld(PrepareStruct p)
+    {
+        var n = Cooking(p.Product);
+        foreach (var plate in Desk!.PlateComponents)
+            if (plate.IsUnlock && plate.CurrentFoodId != 0 && prepareOutputMap.TryGetValue(plate.CurrentFoodId, out var from) && from == p.Input) n++;
         return n;
     }
 
@@ -450,6 +491,8 @@ public sealed class PrepareStruct
     /// <summary>Food id of the container tapped after the input; 0 for none.</summary>
     public int Box;
     public int Output;
+    /// <summary>What the device makes of the input, for a preparation finished in a container (the patty of the burger); else 0.</summary>
+    public int Product;
     public BaseComponent FoodComponent = null!;
     public BaseComponent? BoxComponent;
     /// <summary>Its output is served straight from a device, so it starts while an order wants the output, not by a count.</summary>
