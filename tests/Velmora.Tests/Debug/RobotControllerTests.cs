@@ -104,6 +104,22 @@ public class RobotControllerTests
     }
 
     [Fact]
+    public void AFinishedPattyWithNoBunOnAPlateGetsTheBunPutOutBeforeItIsCollected()
+    {
+        var (k, robot) = Level(1011);
+        using var _ = k;
+        var grill = k.Item<CookComponent>("Cook_Grill");
+        grill.StartProcessRawFoodWork(101, false);
+        k.Seconds(5.5f);
+        Assert.False(grill.IsIdle() || grill.IsWork() || grill.IsOverCooked);
+        Assert.False(grill.Precheck_OnBtnClick()); // no plate holds a bun
+
+        robot.Think();
+
+        Assert.Equal(new[] { "ClickAction FoodComponent 12" }, robot.actions.Select(a => a.ToString()));
+    }
+
+    [Fact]
     public void PlayedByTheRobotTheFirstLevelEndsWonWithEveryCustomerServed()
     {
         var (k, robot) = Level(1011);
