@@ -20,6 +20,12 @@ public abstract class WinStreakParking<T> : Manager<T> where T : WinStreakParkin
     /// <summary>Whether the event gives the boost for free in the next level: never, while no event configuration names buffs.</summary>
     public virtual bool IsHaveBuff(BoostTypeEnum boostType) => false;
 
+    /// <summary>The boosts the event gives for free in the next level: none while no event configuration names buffs.</summary>
+    public virtual List<BoostTypeEnum> GetActivedBuffs() => new();
+
+    /// <summary>The event's resource folder: its name followed by its sub-type.</summary>
+    public string GetResFolder() => typeof(T).Name.Replace("ActivityModel", "", StringComparison.Ordinal);
+
     /// <summary>Parks the stored run and sets it to 0 until the level is won.</summary>
     public void SaveCurrentWinCount()
     {

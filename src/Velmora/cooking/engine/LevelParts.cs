@@ -47,18 +47,18 @@ public class LevelPartFactory
     /// <summary>Shows the level goal window, which calls <paramref name="onClose"/> when it closes; without one the level starts at once.</summary>
     public virtual void OpenLevelGoal(LevelCollection levelCollection, Action onClose) => onClose();
 
-    /// <summary>Shows the won level's screen: until it is built, the rewards the level paid, then back to the restaurant.</summary>
+    /// <summary>Shows the won level's screen, whose Next saves the level and goes back to the restaurant.</summary>
     public virtual void OpenLevelCompleted(LevelCollection levelCollection)
     {
         DebugLevelEnd("won", levelCollection);
-        UILevelCompletedImp.ShowRewardsAndReturn(levelCollection);
+        UILevelCompletedController.Open(levelCollection, null);
     }
 
     /// <summary>Shows the failed level's screen: until it is built, back to the restaurant.</summary>
     public virtual void OpenLevelFailed(LevelCollection levelCollection)
     {
         DebugLevelEnd("failed", levelCollection);
-        UILevelCompletedImp.ReturnAfterFail(levelCollection);
+        ClientMgr.Instance.BeforeEnterWorld(new EnterWorldParm { WorldId = ClientMgr.Instance.CurrWorldId, MapId = levelCollection.MapId, RewardCompletedLevelId = -1 });
     }
 
     /// <summary>Offers more guests (a rescue boost) after a failed end; until the offer comes, the level is failed.</summary>

@@ -184,6 +184,7 @@ public sealed class MyTinyGame
             IsPause = false;
             Hud?.StartGuide();
             var boostAnim = Hud?.DoBoostAnim() ?? 0f;
+            Hud?.InitActivity(lc);
             _startPlay?.Cancel();
             _startPlay = EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() =>
             {
@@ -399,6 +400,7 @@ public sealed class MyTinyGame
                 Resume();
                 Hud?.StartGuide();
                 Hud?.DoBoostAnim();
+                Hud?.InitActivity(lc);
             });
         }
         catch (Exception e)

@@ -19,6 +19,24 @@ public abstract class GameUIController : UIWindowController, ILevelPart
         set { if (EndRule is not null) EndRule.IsGameEnd = value; }
     }
 
+    private LevelActivityPieces? _activity;
+
+    /// <summary>The live events' pieces on the HUD (buffs, the combo master, counters).</summary>
+    public LevelActivityPieces Activity => _activity ??= new LevelActivityPieces(this);
+
+    /// <summary>Runs the live events' checks of a level start (the level run calls it after the boost animation).</summary>
+    public void InitActivity(LevelCollection levelCollection) => Activity.InitActivity(levelCollection);
+
+    /// <summary>
+    /// A live event's warning before the level is quit ("quit") or failed ("fail"): true when a warning window opened and
+    /// will call back, false when the caller may go on at once.
+    /// </summary>
+    public bool TryWaringBeforeFailing(Action? actionOpenLastWindow, Action? closeWarningCallback, string failOrQuit) =>
+        EndRule?.LevelCollection is { } lc && LevelActivityPieces.TryWaringBeforeFailing(lc, actionOpenLastWindow, closeWarningCallback, failOrQuit);
+
+    /// <summary>Shows the icons of the boosts in use again (after boosts were added in the pause window).</summary>
+    public virtual void RefreshBoostIconVisible() { }
+
     public abstract void Init(LevelCollection levelCollection);
     public abstract void Tick(float dt);
     public abstract void Pause();
@@ -44,6 +62,9 @@ public abstract class GameUIController : UIWindowController, ILevelPart
 
     /// <summary>Shows the running combo count.</summary>
     public virtual void SetComboCount(int count) { }
+
+    /// <summary>Puts the combo display back to no combo (the end screens call it).</summary>
+    public virtual void ResetComboUI() { }
 
     /// <summary>Shows what is left of the combo window (0 to 1).</summary>
     public virtual void SetComboProgressValue(float value) { }
