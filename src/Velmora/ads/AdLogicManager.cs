@@ -35,6 +35,15 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
         return false;
     }
 
+    /// <summary>Whether the placement rules allow a rewarded video at <paramref name="pos"/> now: the desktop's stand-in always has one.</summary>
+    public bool ShouldShowRV(RewardedVideoPositionEnum pos, bool withBI) => RewardedVideoStandIn.Instance.HasVideo;
+
+    /// <summary>
+    /// Shows a rewarded video at <paramref name="pos"/>: false, without calling <paramref name="cb"/>, when none may be
+    /// shown; otherwise <paramref name="cb"/> hears, when the video ends, whether it earned its reward.
+    /// </summary>
+    public bool TryShowRewardedVideo(RewardedVideoPositionEnum pos, Action<bool, string> cb) => RewardedVideoStandIn.Instance.Show(pos, cb);
+
     /// <summary>Shows an interstitial when one is ready; true when one was shown.</summary>
     public bool TryShowInterstitial(InterstitialEnumeration pos) => false;
 }

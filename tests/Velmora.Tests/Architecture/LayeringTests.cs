@@ -51,11 +51,12 @@ public class LayeringTests
         ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck", "shop" }).ToArray(),
             "the world map starts levels with their entry parameters and enters the home rooms; the level list starts the world-map tutorials; " +
             "a new day of the daily win counter refreshes the truck game's daily pop-up; the kitchen upgrades spend coins and diamonds through their models"),
-        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "guides", "home", "shop", "world" }).ToArray(),
+        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "guides", "home", "shop", "world", "ads" }).ToArray(),
             "a level's entry parameters name the live event it belongs to; the devices and the level raise guide events; " +
             "a level shows its story dialogue before cooking; boosts bought before a level are reported through the store's use event; " +
             "the player's highest level and the level's free-play flag come from the world's client state; " +
-            "the level window opens over a home restaurant and shows the world's levels and kitchen"),
+            "the level window opens over a home restaurant and shows the world's levels and kitchen; " +
+            "the end screens offer rewarded videos"),
         ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
             "the home world screen keeps the world's restaurants and opens their level windows"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),

@@ -1,3 +1,5 @@
+using Velmora.Engine;
+
 namespace Velmora;
 
 /// <summary>
@@ -72,5 +74,47 @@ public sealed class ScreenImpSlot<T> where T : class
     public void Release(T? imp)
     {
         if (imp is not null && ReferenceEquals(_slot.Value, imp)) _slot.Value = null;
+    }
+}
+
+/// <summary>What the level's end screens share: the kitchen-upgrade badges, the way back to the restaurant, showing and hiding children.</summary>
+public static class LevelScreens
+{
+    /// <summary>
+    /// At most one badge on <paramref name="button"/>: "__UpgradeNotice" when a kitchen item of the level's restaurant
+    /// can level up with its experience, else "__RedPoint" when an upgrade is recommended for the level. True with the notice.
+    /// </summary>
+    public static bool ShowUpgradeBadges(Transform? button, LevelCollection lc)
+    {
+        if (button is null) return false;
+        var notice = button.Find("__UpgradeNotice");
+        var red = button.Find("__RedPoint");
+        SetVisible(notice, false);
+        SetVisible(red, false);
+        var client = ClientMgr.Instance;
+        client.EneterUpgradeShop(lc.MapId);
+        if (client.UpgradeShopModel is not { } shop) return false;
+        if (shop.ShopItemList.Any(i => i.HasEnoughExp()))
+        {
+            SetVisible(notice, true);
+            return true;
+        }
+        if (shop.FindRecommendUpgradeConfigId(Velmora.Config.UpgradeConfigType.Food, lc.LevelId) >= 0 || shop.FindRecommendUpgradeConfigId(Velmora.Config.UpgradeConfigType.Cooker, lc.LevelId) >= 0)
+            SetVisible(red, true);
+        return false;
+    }
+
+    /// <summary>Leaves a lost level for its restaurant: the last level counts as not won and as just finished.</summary>
+    public static void LeaveForWorld(LevelCollection lc)
+    {
+        var client = ClientMgr.Instance;
+        client.m_isLastLevelSuccess = false;
+        client.m_isFinishLevelJustNow = true;
+        client.BeforeEnterWorld(new EnterWorldParm { MapId = lc.MapId });
+    }
+
+    public static void SetVisible(Component? c, bool on)
+    {
+        if (c is not null && EngineObject.IsAlive(c) && c.gameObject.activeSelf != on) c.gameObject.SetActive(on);
     }
 }
