@@ -54,7 +54,8 @@ public static class DebugLevelEntry
     /// <summary>
     /// With this environment variable the entered level is ended after two seconds of play, for a look at its end
     /// screens: "won" passes it with exactly its target, "failed" ends it short of its target (the more-guests offer
-    /// or the failed screen follows, as the level allows), "pause" opens the pause window.
+    /// or the failed screen follows, as the level allows), "pause" opens the pause window, "failedscreen" the failed
+    /// screen, "retry" the retry panel and "video" the advert stand-in's video.
     /// </summary>
     public const string EndSwitch = "VELMORA_LEVEL_END";
 
@@ -75,6 +76,18 @@ public static class DebugLevelEntry
                 break;
             case "pause":
                 PauseController.PopUp(lc);
+                break;
+            case "failedscreen":
+                GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
+                LevelFailedUIController.PopUp(lc);
+                break;
+            case "retry":
+                GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
+                (LevelFailedUIController.PopUp(lc) is not null ? LevelFailedUIController.Imp as LevelFailedUIControllerImp : null)?.OnClickRetry();
+                break;
+            case "video":
+                GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
+                AdLogicManager.Instance.TryShowRewardedVideo(RewardedVideoPositionEnum.E_MainScene, (_, _) => GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume));
                 break;
         }
     }

@@ -85,3 +85,24 @@ public class PauseScreenTests
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath));
     }
 }
+
+/// <summary>The live events' pieces on the HUD while no live event is open.</summary>
+public class LevelActivityPiecesTests
+{
+    [Fact]
+    public void WithNoLiveEventOpenTheLevelStartChecksNeitherPauseNorResumeAndNoWarningStopsAQuit()
+    {
+        var log = new List<string>();
+        using var k = new KitchenHarness(parts: new RecordingParts(log));
+        var pauses = 0;
+        var resumes = 0;
+        GameEventDispatcher.Instance.AddListener(GameEventConst.C_GamePause, () => pauses++);
+        GameEventDispatcher.Instance.AddListener(GameEventConst.C_GameResume, () => resumes++);
+        k.Enter(ClientMgr.FirstLevelId);
+        k.Frames(10);
+        Assert.Equal((0, 0), (pauses, resumes));
+        Assert.False(k.Run.IsPause);
+        Assert.False(ComboMasterActivityModel.Instance.isCurrentLevelActivityOpened);
+        Assert.False(LevelActivityPieces.TryWaringBeforeFailing(k.Level, null, null, "quit"));
+    }
+}

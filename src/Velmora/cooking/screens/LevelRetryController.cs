@@ -167,6 +167,8 @@ public sealed class LevelRetryController : UIWindowController
         {
             if (targets.Find("Target1/Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } goal)
                 goal.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats("&key.UI_level_target_" + (lc.CookLevelConfig?.LevelPassType ?? 0), lc.CookLevelConfig?.LevelPassValue ?? 0), true);
+            var pass = lc.CookLevelConfig?.LevelPassType ?? 0;
+            foreach (var (name, type) in new[] { ("Coin", 0), ("Dish", 1), ("Praise", 2), ("Combocoins", 3) }) SetVisible(targets.Find("Target1/" + name), pass == type);
             var failType = lc.CookLevelConfig?.LevelFailType ?? 0;
             SetVisible(targets.Find("Target2"), failType != 0);
             if (targets.Find("Target2") is { } rule)
