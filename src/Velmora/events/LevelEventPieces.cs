@@ -56,16 +56,6 @@ public sealed class PiggyBankActivityModel : LevelEventModel<PiggyBankActivityMo
     public int GetRewardUp(string configId) => 0;
 }
 
-/// <summary>The room event: a room played for a multiple of its stars.</summary>
-public sealed class RoomActivityModel : LevelEventModel<RoomActivityModel>
-{
-    /// <summary>The room open for the event; 9901 without configuration.</summary>
-    public int GetOpenRoom() => 9901;
-
-    /// <summary>The star multiplier; 1 without configuration.</summary>
-    public float GetMultiple() => 1f;
-}
-
 /// <summary>The seasonal candy event.</summary>
 public sealed class HalloweenCandyModel : LevelEventModel<HalloweenCandyModel>
 {

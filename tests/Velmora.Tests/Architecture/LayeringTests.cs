@@ -57,13 +57,19 @@ public class LayeringTests
             "the player's highest level and the level's free-play flag come from the world's client state; " +
             "the level window opens over a home restaurant and shows the world's levels and kitchen; " +
             "the end screens offer rewarded videos"),
-        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
-            "the home world screen keeps the world's restaurants and opens their level windows"),
+        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "daily", "ads", "guides", "shop" }).ToArray(),
+            "the home world screen keeps the world's restaurants and opens their level windows; " +
+            "decorating holds random rewards back and sets the rooms' badges, offers items for a video, points the guides at its bubbles " +
+            "and pays with the stars' model"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),
-        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the cooking guide reads the running level and whether it is paused"),
+        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily", "debug" }).ToArray(),
+            "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
+            "grant the boost a boost step needs, start a room activity's level, keep the random reward away while a guide window shows, " +
+            "and count every guide finished under the debug switch"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
-        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "ads" }).ToArray(), "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video"),
+        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads" }).ToArray(),
+            "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),
         ["words"] = (Framework.Concat(Services).Concat(new[] { "world" }).ToArray(), "the word levels are counted in the player's level progression"),
     };

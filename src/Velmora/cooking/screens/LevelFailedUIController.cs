@@ -155,8 +155,7 @@ public sealed class LevelFailedUIControllerImp : ILevelFailImp
         yield return new WaitForSeconds(1.4f);
         yield return WaitForEndOfFrame.Instance;
         WaitingManager.Instance.CloseWindow();
-        // The kitchen-upgrade guide's failed-level step would point at Retry here; that guide step is not built yet.
-        yield return FCUpgradeGuider.StartGuiderFailedHighlightCooker(Array.Empty<object>(), 0f);
+        yield return FCUpgradeGuider.Instance.StartGuiderOnLevelFailedUI(RetryButtonTS as RectTransform, OnClickRetry);
     }
 
     /// <summary>Retry: the result is closed, and the retry panel replays the level in place.</summary>

@@ -180,7 +180,8 @@ public sealed class LevelRetryController : UIWindowController
         SelectBoost.Clear();
         OnRefreshBoostStoreEvent(null);
         ShowUpgradeBadges(lc);
-        if (!IsFs) StartCoroutine(CheckActivityPendant());
+        // The failed-upgrade guide points at the upgrade button when it may; otherwise it runs the pendants' routine.
+        if (!IsFs) FCUpgradeGuider.Instance.StartCoroutine(FCUpgradeGuider.Instance.StartGuiderOnLevelRetryUI(CheckActivityPendant(), _upgrade as RectTransform, OnUpgrade, lc.LevelId));
         // The video boost is offered through the advert handler, which offers none on this platform yet.
         ShowAd(false);
     }

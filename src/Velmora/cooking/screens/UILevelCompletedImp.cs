@@ -66,7 +66,7 @@ public sealed class UILevelCompletedController : UIWindowController
         {
             EngineLog.Error($"UILevelCompletedController: the window \"{AssetPath}\" cannot open; level {lvCollection.LevelId} is saved and left without it");
             Slot.Release(imp);
-            imp.SaveResult(lvCollection, () => imp.OnResultSaved(lvCollection, !CommonUtils.IsReunlockLevel(lvCollection.LevelId)));
+            UILevelCompletedImp.SaveWithoutScreen(lvCollection, !CommonUtils.IsReunlockLevel(lvCollection.LevelId));
             return null;
         }
         imp.Init(lvCollection, chestConfig);
@@ -390,6 +390,13 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
             CollectionRankActivityModel.Instance.AddScore(result.CurrentSmileCount);
         ActivityUtils.SaveResult(lc);
         ClientMgr.Instance.FinishLevel(lc.LevelId, callbak);
+    }
+
+    /// <summary>Saves a won level and goes back to the world without showing the screen (a robot run, or a screen that cannot open).</summary>
+    public static void SaveWithoutScreen(LevelCollection lc, bool recommendLevel)
+    {
+        var imp = new UILevelCompletedImp { _isCompletedLevel = CommonUtils.IsReunlockLevel(lc.LevelId) };
+        imp.SaveResult(lc, () => imp.OnResultSaved(lc, recommendLevel));
     }
 
     /// <summary>Back to the world with what the level paid, so that the restaurant shows it (the key flies to its box).</summary>
