@@ -104,4 +104,26 @@ public class LevelCompletedScreenTests
         Button(second, "NextButtonVideo").onClick.Invoke();
         Assert.Equal(coins + 55, CoinModel.Instance.CoinNumber());
     }
+
+    [Theory]
+    [InlineData(RewardedVideoAnswer.Watched, 110)]
+    [InlineData(RewardedVideoAnswer.Cancelled, 55)]
+    public void TheDoubleButtonDoublesTheCoinsOnlyForAVideoWatchedToItsEnd(RewardedVideoAnswer answer, int granted)
+    {
+        using var k = new KitchenHarness();
+        k.Enter(ClientMgr.FirstLevelId);
+        var coins = CoinModel.Instance.CoinNumber();
+        RewardedVideoStandIn.Instance.Answer = answer;
+        WinWith(k);
+        k.Frames();
+        var w = Screen();
+        k.Seconds(3f);
+        Button(w, "DoubleButton").onClick.Invoke();
+        var watched = answer == RewardedVideoAnswer.Watched;
+        Assert.Equal(watched, w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoinVideo")!.gameObject.activeSelf);
+        Assert.Equal(!watched, Button(w, "DoubleButton").gameObject.activeSelf);
+        if (watched) Assert.Equal("110", w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoinVideo/Text")!.GetComponent<Text>()!.text);
+        Button(w, "NextButtonVideo").onClick.Invoke();
+        Assert.Equal(coins + granted, CoinModel.Instance.CoinNumber());
+    }
 }

@@ -62,6 +62,18 @@ public class PauseScreenTests
     }
 
     [Fact]
+    public void OpenedByItsPathWithTheLevelAsArgumentThePauseWindowPausesThatLevel()
+    {
+        using var k = Level(out var lc);
+        var w = UIManager.Instance.OpenCookingWindow(PauseController.AssetPath, UIWindowType.PopupTip, lc);
+        Assert.IsType<PauseController>(w);
+        Assert.True(k.Run.IsPause);
+        Assert.Equal("2", Slot(w!, 1).Find("number/Text")!.GetComponent<Text>()!.text);
+        Tap(w!, "Pause/Button/ContinueButton");
+        Assert.False(k.Run.IsPause);
+    }
+
+    [Fact]
     public void ExitAsksFirstItsCancelKeepsThePauseAndItsExitLeavesForTheRestaurant()
     {
         using var k = Level(out var lc);

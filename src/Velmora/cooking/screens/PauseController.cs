@@ -44,11 +44,19 @@ public sealed class PauseController : UIWindowController
 
     protected override void PrivateAwake()
     {
+        // Opened by its path alone (the HUD's pause button hands the level as the window's argument), the window
+        // makes the cooking implementation itself.
+        if (Slot.Current is null) Slot.Current = new PauseControllerImp();
         _imp = Slot.Current;
-        _imp?.PrivateAwake(this);
+        _imp.PrivateAwake(this);
     }
 
-    public override void OnOpenWindow(object?[] objs) => _imp?.OnOpenWindow(objs);
+    /// <summary>Opened by path with the level as its argument, the window pauses that level as <see cref="PopUp(LevelCollection)"/> does.</summary>
+    public override void OnOpenWindow(object?[] objs)
+    {
+        _imp?.OnOpenWindow(objs);
+        if (Arg<LevelCollection>(objs) is { } level) Init(level, false);
+    }
 
     public override void OnCloseWindow(bool destroy) => _imp?.OnCloseWindow(destroy);
 

@@ -179,7 +179,7 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         hasVideo = true;
         SetVisible(nextBtn?.gameObject, false);
         SetVisible(videoNextBtn?.gameObject, true);
-        SetVisible(doubleBtn?.gameObject, true);
+        SetVisible(doubleBtn?.gameObject, !LevelModel.IsFs(lc.CookLevelConfig));
         lc.GameUICtr?.ResetComboUI();
         var audio = AudioManager.Instance;
         audio.StopAllMusic();
@@ -348,8 +348,27 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         SaveResult(lc, () => OnResultSaved(lc, true));
     }
 
-    /// <summary>The double button offers nothing.</summary>
-    public void OnClickRewardVideo() { }
+    /// <summary>
+    /// The double button offers a rewarded video: watched to its end, the level's coins double (the video coin target
+    /// shows them and they are granted as advert coins); closed before, nothing changes. A bonus-star level has no
+    /// coins to double and shows no double button.
+    /// </summary>
+    public void OnClickRewardVideo()
+    {
+        if (_saved || _doubled || LevelCollection is not { } lc || IsFs) return;
+        AdLogicManager.Instance.TryShowRewardedVideo(RewardedVideoPositionEnum.E_LevelCompleted, (watched, _) =>
+        {
+            if (!watched || _saved || _doubled) return;
+            _doubled = true;
+            lc.LevelResult.OnWatchVideo();
+            SetVisible(goCoin, false);
+            SetVisible(goVideoCoin, true);
+            dlg?.Get(UILevelCompletedController.TargetCoinVideoText)?.SetText(Text(lc.LevelResult.RewardCoins), true);
+            SetVisible(doubleBtn?.gameObject, false);
+        });
+    }
+
+    private bool _doubled;
 
     /// <summary>
     /// Grants what the level paid and records the win, then runs <paramref name="callbak"/>: the level result is closed
