@@ -53,7 +53,7 @@ public static class DebugLevelEntry
 
     /// <summary>
     /// With this environment variable the entered level is ended after two seconds of play, for a look at its end
-    /// screens: "won" passes it with exactly its target, "failed" ends it short of its target (the more-guests offer
+    /// screens: "won" passes it with exactly its target, "failed" ends it short of its target and "burnt" on burnt food (the more-guests offer
     /// or the failed screen follows, as the level allows), "pause" opens the pause window, "failedscreen" the failed
     /// screen, "retry" the retry panel and "video" the advert stand-in's video.
     /// </summary>
@@ -72,6 +72,10 @@ public static class DebugLevelEntry
                 GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
                 break;
             case "failed":
+                GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+                break;
+            case "burnt":
+                lc.LevelResult.TriggeredFailedType = GameFailedTypeEnum.E_Burnt;
                 GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
                 break;
             case "pause":

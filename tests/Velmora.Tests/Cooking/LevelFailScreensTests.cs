@@ -177,6 +177,23 @@ public class LevelFailScreensTests
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(LevelRetryController.AssetPath));
     }
 
+    [Theory]
+    [InlineData(false, 3)] // two fixed items and one drawn
+    [InlineData(true, 1)] // the cheap bundle: one item
+    public void TheFailBundleShowsBesideTheSecondChanceWithACellPerItem(bool cheap, int cells)
+    {
+        using var k = new KitchenHarness(maxLevel: 1051);
+        new FailBundleModel { useCheep = cheap }.ToGlobal();
+        k.Enter(BurntLevel);
+        Burn(k);
+        var w = Open<MoreguestController>(MoreguestController.AssetPath);
+        Assert.True(Shown(w, "Moreguest/__PropsGroup"));
+        var imp = (MoreguestControllerImp)MoreguestController.Imp!;
+        Assert.Equal(cells, imp.Items.Count);
+        for (var i = 1; i <= 3; i++) Assert.Equal(i <= cells, Shown(w, $"Moreguest/__PropsGroup/PropsGroup/PropCell{i}"));
+        Assert.Equal(imp.Items[0].count.ToString(), w.transform.Find("Moreguest/__PropsGroup/PropsGroup/PropCell1/QuantityText")!.GetComponent<Text>()!.text.TrimStart('x'));
+    }
+
     [Fact]
     public void ABoughtFailBundleIsGrantedOnlyForTheBundleThatWasOffered()
     {
