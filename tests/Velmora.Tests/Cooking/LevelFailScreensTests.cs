@@ -1,3 +1,4 @@
+using Gameplay;
 using Velmora.Config;
 using Velmora.Engine;
 using Velmora.Engine.UI;
@@ -155,6 +156,29 @@ public class LevelFailScreensTests
         Assert.Equal(2, resets.Count);
         Assert.Empty(resets[1]);
         Assert.Equal(energyAtStart - 2, EnergyUtils.EnergyNumber());
+    }
+
+    [Fact]
+    public void TheRetryPanelShowsTheLevelsStarsAndTheKeysItsTiersStillPay()
+    {
+        using var k = new KitchenHarness();
+        ClientMgr.Instance.EnterWorld(1);
+        ClientMgr.Instance.DebugFinishLevel(1011); // tier 1 of the first level won: its second tier is played
+        ClientMgr.Instance.DebugUnlockLevel(1012, 1);
+        k.Enter(1012);
+        var model = ClientMgr.Instance.CurWorldModel!.GetLevelModel(1012)!;
+        Assert.Equal(LevelState.Star1, model.LevelState);
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        k.Frames();
+        Decline();
+        Tap(Open<LevelFailedUIController>(LevelFailedUIController.AssetPath), "LevelFailedUI/Button/RetryButton");
+        var retry = Open<LevelRetryController>(LevelRetryController.AssetPath);
+        const string stars = "ROOT/BgImage/MainGroup/InformationGroup/__LevelStarStates/";
+        Assert.True(Shown(retry, stars), $"level state {model.LevelState}");
+        Assert.True(Shown(retry, stars + "StarBackgroundGroup/Star1BG/__Star_1"));
+        Assert.False(Shown(retry, stars + "StarBackgroundGroup/Star2BG/__Star_2"));
+        Assert.False(Shown(retry, stars + "KeyGroup/__Key1"), "the won tier's key is paid");
+        for (var t = 2; t <= 3; t++) Assert.Equal(model.SubLevels[t - 1].UnlockFragment > 0, Shown(retry, stars + $"KeyGroup/__Key{t}"));
     }
 
     [Fact]

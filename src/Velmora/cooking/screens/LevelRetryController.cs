@@ -161,7 +161,11 @@ public sealed class LevelRetryController : UIWindowController
         {
             SetVisible(stars, true);
             for (var k = 1; k <= 3; k++)
+            {
                 SetVisible(stars.Find($"StarBackgroundGroup/Star{k}BG/__Star_{k}"), (int)level.LevelState > 2 + k);
+                // The key a tier still pays: its star not won yet and the tier gives a fragment.
+                SetVisible(stars.Find($"KeyGroup/__Key{k}"), (int)level.LevelState <= 2 + k && level.SubLevels.ElementAtOrDefault(k - 1)?.UnlockFragment > 0);
+            }
         }
         if (Get(Targets) is { } targets)
         {
