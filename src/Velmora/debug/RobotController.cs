@@ -371,7 +371,9 @@ public sealed class RobotController : LevelRobot
         }
         foreach (var p in foodsToPrepare)
         {
-            if (!p.OnDemand || orderFoods.GetValueOrDefault(p.Output) <= Cooking(p.Output) || !p.FoodComponent.Precheck_OnBtnClick()) continue;
+            // Demand is an order slot not yet claimed by a dish on its way (the order count falls only when the dish lands).
+            if (!p.OnDemand || orderFoods.GetValueOrDefault(p.Output) <= Cooking(p.Output) || lvCollection!.CustomerMgr?.GetMatchOrderByFoodId(p.Output) is null
+                || !p.FoodComponent.Precheck_OnBtnClick()) continue;
             actions.Enqueue(new RobotAction(p.FoodComponent));
             return true;
         }

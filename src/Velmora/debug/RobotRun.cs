@@ -21,6 +21,9 @@ public sealed class RobotRun
     public sealed record LevelReport(int LevelId, bool Won, int Score, int Stars, double SimulatedSeconds, double WallSeconds, int Taps, string? Problem)
     {
         public string Result => Won ? "won" : "failed";
+
+        /// <summary>For a failed level, what failed it ("target 7", "burnt food", "food thrown away", "an angry customer").</summary>
+        public string? Cause { get; init; }
     }
 
     /// <summary>The table's heading: level id, result, score, stars, simulated seconds, wall seconds.</summary>
@@ -79,7 +82,15 @@ public sealed class RobotRun
     /// <summary>One row of the table.</summary>
     public static string FormatRow(LevelReport r) => string.Format(CultureInfo.InvariantCulture,
         "{0,-7} {1,-7} {2,6} {3,6} {4,12:0.0} {5,8:0.000}", r.LevelId, r.Result, r.Score, r.Stars, r.SimulatedSeconds, r.WallSeconds)
-        + (r.Problem is null ? "" : "  (" + r.Problem + ")");
+        + (r.Cause is null ? "" : "  " + r.Cause) + (r.Problem is null ? "" : "  (" + r.Problem + ")");
+
+    private static string? CauseOf(LevelResult result, bool won) => won ? null : result.TriggeredFailedType switch
+    {
+        GameFailedTypeEnum.E_Drop => "food thrown away",
+        GameFailedTypeEnum.E_Burnt => "burnt food",
+        GameFailedTypeEnum.E_Leave => "an angry customer",
+        _ => "target " + result.NeedScore.ToString(CultureInfo.InvariantCulture),
+    };
 
     /// <summary>Starts the run on the game's routines; the guide table is empty from now on.</summary>
     public void Start()
@@ -183,7 +194,7 @@ public sealed class RobotRun
         wall.Stop();
         var won = _ended is not null && _endedWon;
         var result = lc.LevelResult;
-        var report = new LevelReport(id, won, result.CurrentScore, won ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem);
+        var report = new LevelReport(id, won, result.CurrentScore, won ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem) { Cause = CauseOf(result, won) };
         _reports.Add(report);
         if (robot.ActionTrace is { } trace) _traces.Add(trace);
         LevelPlayed?.Invoke(report, robot.ActionTrace);

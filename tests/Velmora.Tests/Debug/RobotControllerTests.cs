@@ -43,6 +43,8 @@ public class RobotControllerTests
         Assert.Equal(0, robot.Taps);
         Assert.NotEmpty(robot.orders);
         Assert.Equal(robot.orders.Values.Sum(o => o.Foods.Count(f => f != 0)), robot.orderFoods.Values.Sum());
+        var first = robot.orders.First();
+        Assert.Contains($"\"{first.Key}\":{{\"Foods\":[{string.Join(",", first.Value.Foods)}],\"Customer\":{{\"CustomerIndex\":{first.Key},", robot.OrdersJson());
 
         robot.Running = true;
         k.Seconds(15);
@@ -94,7 +96,7 @@ public class RobotControllerTests
 
         Assert.NotEmpty(robot.foodsToPrepare);
         foreach (var p in robot.foodsToPrepare)
-            Assert.True(p.OnDemand || robot.prepareLimits[p.Input] > 0 || robot.foodsToPrepare.Any(o => o != p && o.Input == p.Input && o.Output != p.Output),
+            Assert.True(p.OnDemand || robot.prepareLimits[p.Input] > 0,
                 $"level {level}: the robot could never start {p.Input} -> {p.Output} (box {p.Box}): no plate lists {(p.Box != 0 ? p.Box : p.Output)} and no shelf holds it");
     }
 

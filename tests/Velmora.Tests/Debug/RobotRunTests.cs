@@ -73,21 +73,24 @@ public sealed class RobotRunTests : IDisposable
         return RobotRun.SampleLevels();
     }
 
+    /// <summary>Level 3013 shuffles its customers and draws their seats: everything random comes from the seed.</summary>
     [Fact]
     public void TheSameSeedPlaysTheSameTapsAtTheSameTimes()
     {
-        List<string> Taps(string folder)
+        List<string> Taps(string folder, int seed)
         {
-            var (code, _, errors, host) = Run(true, "--headless", "--robot", "--level", "3012", "--seed", "7", "--data-dir", Data(folder));
+            var (code, _, errors, host) = Run(true, "--headless", "--robot", "--level", "3013", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Data(folder));
             Assert.True(code == 0, errors);
             return host.RobotRun!.Traces[0].ToList();
         }
 
-        var first = Taps("a");
-        var second = Taps("b");
+        var first = Taps("a", 7);
+        var second = Taps("b", 7);
+        var other = Taps("c", 8);
 
         Assert.NotEmpty(first);
         Assert.Equal(first, second);
+        Assert.NotEqual(first, other);
     }
 
     [Theory]

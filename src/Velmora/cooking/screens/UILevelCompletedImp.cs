@@ -83,8 +83,8 @@ public sealed class UILevelCompletedController : UIWindowController
 
     public override void OnCloseWindow(bool destroy) => _imp?.OnCloseWindow(destroy);
 
-    /// <summary>The Android back key does nothing on this screen: the player leaves with Next.</summary>
-    public override bool OnBack() => false;
+    /// <summary>The back key is taken and does nothing on this screen: the player leaves with Next.</summary>
+    public override bool OnBack() => true;
 
     protected override void OnDestroy()
     {
