@@ -62,12 +62,14 @@ public class LevelCompletedScreenTests
 
         Button(w, "NextButtonVideo").onClick.Invoke();
         Button(w, "NextButtonVideo").onClick.Invoke();
-        k.Frames();
 
+        // Saved at once, before the stars fly to the currency bar.
         Assert.Equal(coins + 55, CoinModel.Instance.CoinNumber());
         Assert.Equal(stars + levelStars, StarModel.Instance.StarNumber());
         Assert.Equal(diamonds + k.Level.LevelResult.RewardDiamond, DiamondModel.Instance.DiamondNumber());
         Assert.Equal(ClientMgr.FirstLevelId, ClientMgr.Instance.MainMaxLevel);
+        Assert.NotEqual(ClientMgr.FirstLevelId, ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId ?? 0);
+        k.Seconds(UILevelCompletedImp.StarFlightSeconds + 0.6f);
         Assert.Equal(ClientMgr.FirstLevelId, ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId);
         Assert.Equal(55, ClientMgr.Instance.EnterWorldParm?.UnPlayedRewardCoins);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath));

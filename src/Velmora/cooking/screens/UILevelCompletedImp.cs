@@ -342,11 +342,25 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
             SaveResult(lc, () => OnResultSaved(lc, !_isCompletedLevel));
             return;
         }
-        // The level's stars go to the home star bar, which belongs to home decoration; until it is there the stars
-        // are granted with the rest, and the flight's sound marks them.
+        // The level's stars fly from their target to the home stars of the currency bar (the home star bar belongs
+        // to home decoration). They are granted before they fly, so that no flight stands between the player and the
+        // save; the way back waits for the flight, at most a moment.
         AudioManager.Instance.PlaySound("sfx_win_star_fly", 1f);
-        SaveResult(lc, () => OnResultSaved(lc, true));
+        var from = goStar?.transform.position ?? System.Numerics.Vector3.Zero;
+        SaveResult(lc, null);
+        var left = false;
+        void Leave()
+        {
+            if (left) return;
+            left = true;
+            OnResultSaved(lc, true);
+        }
+        EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(Leave, StarFlightSeconds + 0.5f);
+        CurrencyUtils.flyRewardItem((int)UserData.ResourceId.Star, from, new TransformFly.FlyData(1, StarFlightSeconds, true, 1f, TransformFly.ControlType.Right), Leave, 1);
     }
+
+    /// <summary>How long the level's stars fly to the currency bar.</summary>
+    public const float StarFlightSeconds = 1f;
 
     /// <summary>
     /// The double button offers a rewarded video: watched to its end, the level's coins double (the video coin target
