@@ -62,22 +62,6 @@ public sealed class HalloweenCandyModel : LevelEventModel<HalloweenCandyModel>
     public EActivityType ActivityType => EActivityType.OPS_EVENT_TYPE_HALLOWEEN_CANDY;
 }
 
-/// <summary>The time-limited pass as the level screens see it.</summary>
-public sealed class TimeLimitPassLevelState : LevelEventModel<TimeLimitPassLevelState>
-{
-    /// <summary>The stage the last level was played at; written by the HUD's quit warning.</summary>
-    public int LastStageIndex = 1;
-
-    /// <summary>Whether the pass wants to open its own panel now.</summary>
-    public bool ShouldOpenPanel() => false;
-
-    public int GetCurrentStageId() => 1;
-
-    public int GetCurrentWinCount() => 0;
-
-    public bool isOpenAllRewardBox() => false;
-}
-
 /// <summary>
 /// The live events' pendants on the level screens and their warnings before a level is quit or failed. Each opens
 /// the event's own window; while no event is open none is asked for, and an ask without an open event opens nothing.

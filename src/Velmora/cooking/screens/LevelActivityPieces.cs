@@ -106,7 +106,7 @@ public sealed class LevelActivityPieces
             var path = win.GetResFolder() + (win.GetActivedBuffs().Count == 0 ? "/WinStreakDisabledWarning" : "/WinStreakEnabledWarning");
             return LevelEventPendants.OpenWarning(path, actionOpenLastWindow, closeWarningCallback);
         }
-        var pass = TimeLimitPassLevelState.Instance;
+        var pass = TimeLimitPassActivityModel.Instance;
         if (pass.IsActivityOpened() && !pass.ShouldOpenPanel())
         {
             if ((pass.GetCurrentStageId() == 1 && pass.GetCurrentWinCount() == 0) || pass.isOpenAllRewardBox())

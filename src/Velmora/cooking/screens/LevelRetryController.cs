@@ -350,7 +350,7 @@ public sealed class LevelRetryController : UIWindowController
             LevelEventPendants.OpenMysteryBox(ActivityGroup, lc.LevelId, true, order--, null);
             yield return WaitForEndOfFrame.Instance;
         }
-        var pass = TimeLimitPassLevelState.Instance;
+        var pass = TimeLimitPassActivityModel.Instance;
         if (pass.IsActivityOpened() && !pass.ShouldOpenPanel() && pass.LastStageIndex >= 2 && !pass.isOpenAllRewardBox())
             LevelEventPendants.OpenTimeLimitPass(ActivityGroup, order, false, null);
     }

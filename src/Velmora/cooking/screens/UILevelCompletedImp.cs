@@ -303,7 +303,7 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
             LevelEventPendants.OpenMysteryBox(ActivityGroup, levelId, true, s, () => StartOnDlg(CheckEnd(w)));
             yield break;
         }
-        var pass = TimeLimitPassLevelState.Instance;
+        var pass = TimeLimitPassActivityModel.Instance;
         if (pass.IsActivityOpened() && !pass.ShouldOpenPanel() && !pass.isOpenAllRewardBox())
             LevelEventPendants.OpenTimeLimitPass(ActivityGroup, s, true, () => StartOnDlg(CheckEnd(w)));
         else StartOnDlg(CheckEnd(w));
