@@ -4,7 +4,7 @@ namespace Velmora;
 /// The level HUD ("Common/GameUI"): the level's goal and progress, the time or customers left, the in-level boosts
 /// and the end of the level. These are the operations the level run calls on it.
 /// </summary>
-public abstract class GameUIController : UIWindowController, ILevelPart
+public abstract partial class GameUIController : UIWindowController, ILevelPart
 {
     /// <summary>The path of the HUD window.</summary>
     public const string WindowPath = "Common/GameUI";
@@ -18,21 +18,6 @@ public abstract class GameUIController : UIWindowController, ILevelPart
         get => EndRule?.IsGameEnd ?? false;
         set { if (EndRule is not null) EndRule.IsGameEnd = value; }
     }
-
-    private LevelActivityPieces? _activity;
-
-    /// <summary>The live events' pieces on the HUD (buffs, the combo master, counters).</summary>
-    public LevelActivityPieces Activity => _activity ??= new LevelActivityPieces(this);
-
-    /// <summary>Runs the live events' checks of a level start (the level run calls it after the boost animation).</summary>
-    public void InitActivity(LevelCollection levelCollection) => Activity.InitActivity(levelCollection);
-
-    /// <summary>
-    /// A live event's warning before the level is quit ("quit") or failed ("fail"): true when a warning window opened and
-    /// will call back, false when the caller may go on at once.
-    /// </summary>
-    public bool TryWaringBeforeFailing(Action? actionOpenLastWindow, Action? closeWarningCallback, string failOrQuit) =>
-        EndRule?.LevelCollection is { } lc && LevelActivityPieces.TryWaringBeforeFailing(lc, actionOpenLastWindow, closeWarningCallback, failOrQuit);
 
     /// <summary>Shows the icons of the boosts in use again (after boosts were added in the pause window).</summary>
     public virtual void RefreshBoostIconVisible() { }
