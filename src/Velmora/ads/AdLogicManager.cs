@@ -35,15 +35,12 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
         return false;
     }
 
-    /// <summary>Whether the placement rules allow a rewarded video at <paramref name="pos"/> now: the desktop's stand-in always has one.</summary>
-    public bool ShouldShowRV(RewardedVideoPositionEnum pos, bool withBI) => RewardedVideoStandIn.Instance.HasVideo;
-
-    /// <summary>
-    /// Shows a rewarded video at <paramref name="pos"/>: false, without calling <paramref name="cb"/>, when none may be
-    /// shown; otherwise <paramref name="cb"/> hears, when the video ends, whether it earned its reward.
-    /// </summary>
-    public bool TryShowRewardedVideo(RewardedVideoPositionEnum pos, Action<bool, string> cb) => RewardedVideoStandIn.Instance.Show(pos, cb);
-
     /// <summary>Shows an interstitial when one is ready; true when one was shown.</summary>
     public bool TryShowInterstitial(InterstitialEnumeration pos) => false;
+
+    /// <summary>Whether a rewarded video may be shown now at the placement.</summary>
+    public bool ShouldShowRV(RewardedVideoPositionEnum pos, bool withBI) => RewardedVideos.Instance.ShouldShow(pos);
+
+    /// <summary>Shows a rewarded video at the placement and calls <paramref name="cb"/> with its result; false (no call) when none may be shown.</summary>
+    public bool TryShowRewardedVideo(RewardedVideoPositionEnum pos, Action<bool, string> cb) => RewardedVideos.Instance.TryShow(pos, cb);
 }

@@ -20,8 +20,8 @@ public abstract class WinStreakParking<T> : Manager<T> where T : WinStreakParkin
     /// <summary>Whether the event gives the boost for free in the next level: never, while no event configuration names buffs.</summary>
     public virtual bool IsHaveBuff(BoostTypeEnum boostType) => false;
 
-    /// <summary>The boosts the event gives for free in the next level: none while no event configuration names buffs.</summary>
-    public virtual List<BoostTypeEnum> GetActivedBuffs() => new();
+    /// <summary>The boosts the event gives for free in the next level, in its order: none while no event configuration names buffs.</summary>
+    public virtual IReadOnlyList<BoostTypeEnum> GetActivedBuffs() => Array.Empty<BoostTypeEnum>();
 
     /// <summary>The event's resource folder: its name followed by its sub-type.</summary>
     public string GetResFolder() => typeof(T).Name.Replace("ActivityModel", "", StringComparison.Ordinal);

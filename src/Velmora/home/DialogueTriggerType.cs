@@ -6,6 +6,7 @@ public enum DialogueTriggerType
     OnRoomComplete = 2,
     OnRoomUnlockEnter = 3,
     OnRoomNodeUnlock = 5,
+    OnCleanOver = 6,
     OnEnterLevel = 1001,
     OnFinishLevel = 1002,
     FinishCooking = 1003,

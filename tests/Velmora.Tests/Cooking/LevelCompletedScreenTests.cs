@@ -108,20 +108,19 @@ public class LevelCompletedScreenTests
     }
 
     [Theory]
-    [InlineData(RewardedVideoAnswer.Watched, 110)]
-    [InlineData(RewardedVideoAnswer.Cancelled, 55)]
-    public void TheDoubleButtonDoublesTheCoinsOnlyForAVideoWatchedToItsEnd(RewardedVideoAnswer answer, int granted)
+    [InlineData(true, 110)]
+    [InlineData(false, 55)]
+    public void TheDoubleButtonDoublesTheCoinsOnlyForAVideoWatchedToItsEnd(bool watched, int granted)
     {
         using var k = new KitchenHarness();
         k.Enter(ClientMgr.FirstLevelId);
         var coins = CoinModel.Instance.CoinNumber();
-        RewardedVideoStandIn.Instance.Answer = answer;
+        RewardedVideos.Instance.Player = (_, done) => done(watched, "test");
         WinWith(k);
         k.Frames();
         var w = Screen();
         k.Seconds(3f);
         Button(w, "DoubleButton").onClick.Invoke();
-        var watched = answer == RewardedVideoAnswer.Watched;
         Assert.Equal(watched, w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoinVideo")!.gameObject.activeSelf);
         Assert.Equal(!watched, Button(w, "DoubleButton").gameObject.activeSelf);
         if (watched) Assert.Equal("110", w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoinVideo/Text")!.GetComponent<Text>()!.text);

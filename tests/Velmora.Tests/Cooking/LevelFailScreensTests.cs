@@ -28,7 +28,8 @@ public class LevelFailScreensTests
     public void ABurntLossOffersASecondChanceTwiceWithAVideoThenOnlyStockOrDiamondsThenTheFailedScreen()
     {
         using var k = new KitchenHarness(maxLevel: 1021);
-        RewardedVideoStandIn.Instance.Answer = RewardedVideoAnswer.Watched;
+        var videos = 0;
+        RewardedVideos.Instance.Player = (_, done) => { videos++; done(true, "test"); };
         k.Enter(BurntLevel);
         for (var offer = 1; offer <= 2; offer++)
         {
@@ -57,7 +58,7 @@ public class LevelFailScreensTests
         Assert.False(Shown(third, "Moreguest/MinUI/BuyAndOk/ButtonOK"));
         Assert.Equal(GameHelper.Instance.GetBoostPriceInGame(BoostTypeEnum.E_Resurgence).ToString(),
             third.transform.Find("Moreguest/MinUI/BuyAndOk/ButtonBuy/NumberText")!.GetComponent<Text>()!.text);
-        Assert.Equal(2, RewardedVideoStandIn.Instance.Requests);
+        Assert.Equal(2, videos);
 
         Tap(third, "Moreguest/Title/close");
         k.Frames();
@@ -75,7 +76,7 @@ public class LevelFailScreensTests
     public void AVideoClosedBeforeItsEndGrantsNothingAndTheOfferStays()
     {
         using var k = new KitchenHarness(maxLevel: 1021);
-        RewardedVideoStandIn.Instance.Answer = RewardedVideoAnswer.Cancelled;
+        RewardedVideos.Instance.Player = (_, done) => done(false, "test");
         k.Enter(BurntLevel);
         Burn(k);
         var w = Open<MoreguestController>(MoreguestController.AssetPath);
@@ -95,7 +96,7 @@ public class LevelFailScreensTests
         bool? earned = null;
         Assert.True(AdLogicManager.Instance.TryShowRewardedVideo(RewardedVideoPositionEnum.E_MainScene, (w, _) => earned = w));
         var video = Open<RewardVideoController>(RewardVideoController.AssetPath);
-        k.Seconds(watchToEnd ? RewardedVideoStandIn.Instance.VideoSeconds + 0.5f : 1f);
+        k.Seconds(watchToEnd ? RewardVideoController.FilmSeconds + 0.5f : 1f);
         Assert.Equal(watchToEnd, Shown(video, "RewardVideo/Screen/Done"));
         Assert.Null(earned);
         Tap(video, "RewardVideo/close");

@@ -32,20 +32,6 @@ public sealed class RetryBoost
     }
 }
 
-/// <summary>The start and replay records of a level: a new attempt resets the offer count and counts an entry and a (provisional) failure.</summary>
-public static class GameBIManager
-{
-    public static void EnterLevel(int levelId, bool isRetry)
-    {
-        var statics = GameStaticMemberManager.Instance;
-        statics.SecondChanceBoostTime = 0;
-        statics.IsRetryUINow = false;
-        GameHelper.Instance.AddLevelEnterTime(levelId);
-        GameHelper.Instance.AddFailCount(levelId);
-        DebugUtil.Log("GameBIManager.EnterLevel {0} (retry {1})", levelId, isRetry);
-    }
-}
-
 /// <summary>
 /// The retry panel ("Common/LevelRetry") after a failed level: its title and stars, its target and rules, the four
 /// pre-level boosts to choose for the next attempt, the upgrade button (a notice when something can be upgraded)

@@ -370,7 +370,7 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
     public void OnClickRewardVideo()
     {
         if (_saved || _doubled || LevelCollection is not { } lc || IsFs) return;
-        AdLogicManager.Instance.TryShowRewardedVideo(RewardedVideoPositionEnum.E_LevelCompleted, (watched, _) =>
+        AdLogicManager.Instance.TryShowRewardedVideo(RewardedVideoPositionEnum.E_MainScene, (watched, _) =>
         {
             if (!watched || _saved || _doubled) return;
             _doubled = true;

@@ -49,21 +49,13 @@ public sealed class StateInHome : FSMState<Game>
         PreloadSubSystem.ExceptTag = 0;
     }
 
-    public void Update(Game entity, float deltaTime)
-    {
-        if (_hudWithoutRoomScreen) UIMainGroupController.Instance?.Cooking_Update();
-    }
-
-    // While the room screen's window does not ship, the state itself opens the HUD the room screen would open.
-    private bool _hudWithoutRoomScreen;
+    public void Update(Game entity, float deltaTime) { }
 
     public void Exit(Game entity)
     {
         StopPopUpCheck();
         QualitySubSystem.Instance?.AutoApply(false);
         UIManager.Instance.CloseWindow(UINameConst.UIDecorationMain, false);
-        if (_hudWithoutRoomScreen) UIMainGroupController.Close();
-        _hudWithoutRoomScreen = false;
         UIManager.Instance.CloseWindow(UINameConst.UILevelProperty, true);
         Room.OutStatus();
         var client = ClientMgr.Instance;
@@ -115,12 +107,9 @@ public sealed class StateInHome : FSMState<Game>
     /// <summary>Opens the room screen and starts its pop-up chain.</summary>
     private void EnterRoomScreen()
     {
-        _hudWithoutRoomScreen = UIManager.Instance.OpenHomeWindow(UINameConst.UIDecorationMain, true) is null;
-        if (_hudWithoutRoomScreen && UIMainGroupController.Show() is { } hud)
-        {
-            hud.updateRoomInfo();
-            hud.Cooking_OnOpenWindow(null);
-        }
+        // The room screen opens the HUD with itself.
+        if (UIManager.Instance.OpenHomeWindow(UINameConst.UIDecorationMain, true) is null)
+            Velmora.Engine.EngineLog.Error("the home's room screen " + UINameConst.UIDecorationMain + " could not be opened");
         StopPopUpCheck();
         _enterHomeRoutine = RoutineManager.Instance?.StartRoutine(UIDecorationMainControllerWorld.CheckPopUp(false));
     }

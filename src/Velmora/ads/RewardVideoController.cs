@@ -4,68 +4,6 @@ using Velmora.Engine.UI;
 
 namespace Velmora;
 
-/// <summary>Where a rewarded video is offered.</summary>
-public enum RewardedVideoPositionEnum { E_MainScene = 0, E_LevelRetry = 1, E_LevelCompleted = 2 }
-
-/// <summary>What the rewarded-video stand-in answers without showing its window (tests set it).</summary>
-public enum RewardedVideoAnswer
-{
-    /// <summary>No video can be shown now.</summary>
-    Unavailable,
-    /// <summary>The video is watched to its end.</summary>
-    Watched,
-    /// <summary>The player closes the video before its end.</summary>
-    Cancelled,
-}
-
-/// <summary>
-/// The rewarded video of this platform. The desktop has no advert network: the stand-in always has a video, shown
-/// in the short "video" window ("Common/RewardVideo"), which earns its reward when it is watched to its end and none
-/// when it is closed before. A set <see cref="Answer"/> answers at once instead of opening the window.
-/// </summary>
-public sealed class RewardedVideoStandIn
-{
-    public static RewardedVideoStandIn Instance => Framework.GameServices.Current.GetOrAdd(static () => new RewardedVideoStandIn());
-
-    /// <summary>Answered instead of showing the window, when set.</summary>
-    public RewardedVideoAnswer? Answer;
-
-    /// <summary>The length of the stand-in's video, in seconds of engine time.</summary>
-    public float VideoSeconds = 5f;
-
-    /// <summary>How many videos were asked for (shown or answered).</summary>
-    public int Requests { get; private set; }
-
-    /// <summary>Whether a video can be shown now.</summary>
-    public bool HasVideo => Answer != RewardedVideoAnswer.Unavailable;
-
-    /// <summary>Shows a video and calls <paramref name="cb"/> with whether it earned its reward; false, without a call, when none can be shown.</summary>
-    public bool Show(RewardedVideoPositionEnum pos, Action<bool, string> cb)
-    {
-        if (!HasVideo) return false;
-        Requests++;
-        if (Answer is { } answer)
-        {
-            Finish(cb, answer == RewardedVideoAnswer.Watched, pos);
-            return true;
-        }
-        var window = UIManager.Instance.OpenCookingWindow(RewardVideoController.AssetPath, UIWindowLayer.Tips, UIWindowType.PopupTip) as RewardVideoController;
-        if (window is null) return false;
-        window.Play(VideoSeconds, watched => Finish(cb, watched, pos));
-        return true;
-    }
-
-    private static void Finish(Action<bool, string> cb, bool watched, RewardedVideoPositionEnum pos)
-    {
-        GameEventDispatcher.Instance.Dispatch(WatchAdsVideoEvent);
-        DebugUtil.Log("RewardedVideoStandIn: video at {0} {1}", pos, watched ? "watched" : "closed before its end");
-        cb(watched, watched ? "" : "cancelled");
-    }
-
-    /// <summary>Raised when a rewarded video ends, watched or not.</summary>
-    public const string WatchAdsVideoEvent = "WATCH_ADS_VIDEO";
-}
-
 /// <summary>
 /// The stand-in's video window: a short film of the game's pictures with a bar that fills while it plays. Watched to
 /// its end it says so and its button collects the reward; closed before, it earns nothing.
@@ -73,6 +11,9 @@ public sealed class RewardedVideoStandIn
 public sealed class RewardVideoController : UIWindowController
 {
     public const string AssetPath = "Common/RewardVideo";
+
+    /// <summary>The length of the stand-in's film, in seconds.</summary>
+    public const float FilmSeconds = 5f;
 
     public static readonly UIChild<RectTransform> Body = new("RewardVideo");
     public static readonly UIChild<Button> Close = new("RewardVideo/close");
@@ -113,7 +54,6 @@ public sealed class RewardVideoController : UIWindowController
         _played = 0;
         _watched = false;
         _done?.gameObject.SetActive(false);
-        AudioManager.Instance.PauseAllMusic();
         Show();
     }
 
@@ -144,7 +84,6 @@ public sealed class RewardVideoController : UIWindowController
         var watched = _watched;
         var cb = _onEnd;
         _onEnd = null;
-        AudioManager.Instance.ResumeAllMusic();
         CloseWindowWithinUIMgr(true);
         cb?.Invoke(watched);
     }
