@@ -138,6 +138,7 @@ public sealed class LevelRetryController : UIWindowController
     {
         LevelCollection = lc;
         var level = ClientMgr.Instance.CurWorldModel?.GetLevelModel(lc.LevelId);
+        _startModel = level is not null ? new LevelStartModel(level) : null;
         _title?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats(UILevelCompletedImp.LevelTitleKey, lc.CookLevelConfig?.DisplayID ?? ""), true);
         var stars = Get(LevelStarStates);
         SetVisible(stars, false);
@@ -211,8 +212,10 @@ public sealed class LevelRetryController : UIWindowController
         if (slot.Find("Number/Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } number && s is RetryBoost.State.Enough or RetryBoost.State.NeedBuy)
             number.SetText(s == RetryBoost.State.Enough ? b.Count.ToString(CultureInfo.InvariantCulture) : "+", true);
         SetVisible(slot.Find("checked"), s == RetryBoost.State.Unlimited);
-        SetVisible(slot.Find("recommend"), false);
+        SetVisible(slot.Find("recommend"), s is RetryBoost.State.Enough or RetryBoost.State.NeedBuy && _startModel is { } start && BoostModel.IsRecommend(b.Type, start));
     }
+
+    private LevelStartModel? _startModel;
 
     private static void OnSelectBoost(Transform slot, bool use)
     {

@@ -84,8 +84,9 @@ public sealed class PauseControllerImp : IPauseControllerImp
     private PauseController? _dlg;
     private LocalizeTextMeshProUGUI? TitleText;
     public LevelCollection? LevelCollection;
-    /// <summary>Whether the world has a model of the level (the boosts' state is read from the level's start model).</summary>
-    private bool _hasStartModel;
+    /// <summary>The level's start model (none when the world has no model of the level): the boosts' recommendation.</summary>
+    public LevelStartModel? LevelStartModel;
+    private bool _hasStartModel => LevelStartModel is not null;
     private Transform? mAniNode;
     private readonly Transform?[] _slots = new Transform?[4];
     private readonly bool[] _choose = new bool[4];
@@ -116,7 +117,7 @@ public sealed class PauseControllerImp : IPauseControllerImp
     {
         LevelCollection = levelCollection;
         _closing = false;
-        _hasStartModel = ClientMgr.Instance.CurWorldModel?.GetLevelModel(levelCollection.LevelId) is not null;
+        LevelStartModel = ClientMgr.Instance.CurWorldModel?.GetLevelModel(levelCollection.LevelId) is { } level ? new LevelStartModel(level) : null;
         var lm = LocalizationManager.Instance;
         if (levelCollection.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS)
             TitleText?.SetText(lm.GetLocalizedString("&key.UI_activity_title_tournament"), true);
@@ -186,8 +187,7 @@ public sealed class PauseControllerImp : IPauseControllerImp
             Child(boost, "number", false);
             Child(boost, "checked", false);
         }
-        // The start model's recommendation comes with the level start panel; until then no slot is recommended.
-        Child(boost, "recommend", false);
+        Child(boost, "recommend", unlocked && LevelStartModel is { } start && BoostModel.IsRecommend(boostType, start));
         RefreshSprite(boost, useBoost, !unlocked);
         var unlimited = IsUnlimited(boostType);
         Child(boost, "UnlimitedState", unlimited);
