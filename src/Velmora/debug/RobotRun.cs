@@ -154,6 +154,9 @@ public sealed class RobotRun
         }
         if (StorageManager.RunningRecord<StorageCook>() is { } cook && cook.MaxLevel < id) cook.MaxLevel = id;
         EngineRuntime.Current.Random.Reseed(Seed);
+        // The content is judged without boosts: the automatic snack would spend the player's stock, so a level
+        // would play otherwise after the levels before it had used it up.
+        SmallFoodHelper.AutomaticGetSmallFoodSwitch = false;
         _ended = null;
         if (!CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = id }))
         {
