@@ -342,4 +342,23 @@ public class LevelHudTests
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
         Assert.False(k.Run.IsPause);
     }
+
+    [Fact]
+    public void ACoinGoalDropsACoinBurstForAPaidOrderWhoseCoinsFlyToTheGoalAndMoveTheBar()
+    {
+        using var b = new GuestBench(1011, null, (1, new[] { 202 }));
+        var hud = b.Level.GameUICtr!;
+        var guest = b.Seat(1)[0];
+        var bursts = GameItemPool.Instance.CloneMap[GamePrefabEnum.Pay];
+        b.Serve(guest, 202); // the whole order: it is paid
+        Assert.Contains("OrderFinish", b.Events);
+        var burst = Assert.Single(bursts, t => t.gameObject.activeSelf);
+        Assert.Same(hud.transform, burst.parent);
+        Assert.Equal(13, Enumerable.Range(1, 13).Count(n => burst.Find(n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)) is not null));
+        b.K.Seconds(2);
+        Assert.False(burst.gameObject.activeSelf);
+        var slider = hud.transform.Find("TopGameUI/Image/Slider")!.GetComponent<Slider>()!;
+        Assert.True(b.Result.CurrentScore > 0);
+        Assert.Equal((float)b.Result.CurrentScore / 55, slider.value, 3);
+    }
 }
