@@ -361,4 +361,20 @@ public class LevelHudTests
         Assert.True(b.Result.CurrentScore > 0);
         Assert.Equal((float)b.Result.CurrentScore / 55, slider.value, 3);
     }
+
+    [Theory]
+    [InlineData(1011, false)] // the first level has no pause, not even by the back key
+    [InlineData(1021, true)]
+    public void TheBackKeyPausesTheLevelThroughThePauseWindowExceptInTheFirstLevel(int levelId, bool pauses)
+    {
+        var parts = new WindowLogParts();
+        using var k = new KitchenHarness(parts: parts);
+        k.Enter(levelId);
+        k.Runtime.Input.KeyDown(KeyCode.Escape);
+        k.Frames();
+        k.Runtime.Input.KeyUp(KeyCode.Escape);
+        k.Frames();
+        Assert.Equal(pauses ? new[] { "pause " + levelId } : Array.Empty<string>(), parts.Log);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameUIController.WindowPath));
+    }
 }
