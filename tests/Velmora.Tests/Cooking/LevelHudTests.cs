@@ -377,4 +377,37 @@ public class LevelHudTests
         Assert.Equal(pauses ? new[] { "pause " + levelId } : Array.Empty<string>(), parts.Log);
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameUIController.WindowPath));
     }
+
+    [Theory]
+    [InlineData(1f, 1)]    // finished while happy: a like flies
+    [InlineData(0.2f, 0)]  // finished while impatient: none
+    public void APraiseGoalFliesALikeOnlyForAnOrderFinishedWhileTheCustomerIsHappy(float patience, int likes)
+    {
+        using var b = new GuestBench(1011, l => l.LevelPassType = (int)GamePassTypeEnum.E_Happy, (1, new[] { 202 }));
+        b.Level.GameUICtr!.Init(b.Level);
+        var guest = b.Seat(1)[0];
+        GuestBench.Patience(guest, patience);
+        b.Serve(guest, 202);
+        Assert.Contains("OrderFinish", b.Events);
+        Assert.Equal(likes, GameItemPool.Instance.CloneMap[GamePrefabEnum.FlyPraise].Count(t => t.gameObject.activeSelf));
+        Assert.Equal(0, GameItemPool.Instance.CloneMap[GamePrefabEnum.FlyDish].Count(t => t.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void AComboCoinGoalFliesCoinsOnlyForAComboThatPays()
+    {
+        using var b = new GuestBench(1011, l => l.LevelPassType = (int)GamePassTypeEnum.E_ComboCoin, (1, new[] { 202 }));
+        var hud = b.Level.GameUICtr!;
+        hud.Init(b.Level);
+        var guest = b.Seat(1)[0];
+        var bursts = GameItemPool.Instance.CloneMap[GamePrefabEnum.Pay];
+        var row = b.Level.GetComboConfig(2)!;
+        var score = row.Score;
+        row.Score = 0;
+        hud.OnCombo(guest, 2);
+        Assert.Equal(0, bursts.Count(t => t.gameObject.activeSelf));
+        row.Score = Math.Max(score, 1);
+        hud.OnCombo(guest, 2);
+        Assert.Equal(1, bursts.Count(t => t.gameObject.activeSelf));
+    }
 }
