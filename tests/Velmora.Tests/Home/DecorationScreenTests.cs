@@ -288,4 +288,12 @@ public sealed class DecorationScreenTests : IDisposable
         _h.Frames(60);
         Assert.Equal(20, (int)bar.Bar!.Current);
     }
+
+    [Fact]
+    public void TheCheatKeysAreCompiledIntoDebugBuildsOnly()
+    {
+        var keys = typeof(UIDecorationMainController).GetMethod("DebugKeys", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        var conditional = keys.GetCustomAttributes(typeof(System.Diagnostics.ConditionalAttribute), false).Cast<System.Diagnostics.ConditionalAttribute>();
+        Assert.Equal(new[] { "DEBUG" }, conditional.Select(c => c.ConditionString));
+    }
 }
