@@ -203,12 +203,8 @@ public sealed class RobotRun
         LevelPlayed?.Invoke(report, robot.ActionTrace);
         if (_ended is null) yield break;
         robot.Running = false;
-        if (won)
-        {
-            UILevelCompletedImp.SaveResult(lc, null);
-            UILevelCompletedImp.OnResultSaved(lc, false);
-        }
-        else UILevelCompletedImp.ReturnAfterFail(lc);
+        if (won) UILevelCompletedImp.SaveWithoutScreen(lc, false);
+        else LevelScreens.LeaveForWorld(lc);
         for (var f = 0; tiny.lvCollection is not null || Main.Game?.IsInHome() != true; f++)
         {
             if (f > FrameCap)
