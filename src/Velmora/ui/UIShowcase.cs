@@ -56,6 +56,12 @@ public static class UIShowcase
                     RoomManager.Instance.OnCompleteRoom();
                 }
                 break;
+            case "starbar":
+                // Two stars short of the first star chest: two stars fly in, the bar fills and the chest opens.
+                StarModel.Instance.SetStarNumber(8);
+                if (UIStarBarController.PopUp(null) is { } starBar)
+                    Velmora.Engine.EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() => starBar.PlayProgressAnim(2), 1f);
+                break;
             case "decoration":
                 // The room with stars to spend: its bubbles show what can be bought.
                 // A player who has won the first level: the first level's tutorial is over.

@@ -63,13 +63,15 @@ public class LevelCompletedScreenTests
         Button(w, "NextButtonVideo").onClick.Invoke();
         Button(w, "NextButtonVideo").onClick.Invoke();
 
-        // Saved at once, before the stars fly to the currency bar.
+        // Saved at once, before the stars fly into the star bar.
         Assert.Equal(coins + 55, CoinModel.Instance.CoinNumber());
         Assert.Equal(stars + levelStars, StarModel.Instance.StarNumber());
         Assert.Equal(diamonds + k.Level.LevelResult.RewardDiamond, DiamondModel.Instance.DiamondNumber());
         Assert.Equal(ClientMgr.FirstLevelId, ClientMgr.Instance.MainMaxLevel);
         Assert.NotEqual(ClientMgr.FirstLevelId, ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId ?? 0);
-        k.Seconds(UILevelCompletedImp.StarFlightSeconds + 0.6f);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UIStarBarController.AssetPath));
+        k.Seconds(UILevelCompletedImp.StarFlightSeconds + UIStarBarController.GrowSeconds + 0.6f);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIStarBarController.AssetPath));
         Assert.Equal(ClientMgr.FirstLevelId, ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId);
         Assert.Equal(55, ClientMgr.Instance.EnterWorldParm?.UnPlayedRewardCoins);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath));

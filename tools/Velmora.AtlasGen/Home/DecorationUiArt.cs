@@ -42,6 +42,9 @@ public static class DecorationUiArt
             new("progress_back", 120, 36, c => Bar(c, Hx("#6B4A33"), Hx("#3E2A1C")), new[] { 18, 18, 18, 18 }),
             new("progress_fill", 120, 36, c => Bar(c, Hx("#7BD35A"), Hx("#3F8F2C")), new[] { 18, 18, 18, 18 }),
             new("gift_box", 80, 80, Gift),
+            new("star_chest", 96, 88, StarChest),
+            new("star_glow", 128, 128, Glow),
+            new("arrow", 64, 80, Arrow),
         };
         foreach (var (name, item) in Kinds) sprites.Add(new SpriteDef(name, 84, 84, c => Small(c, items[item].Width, items[item].Height, items[item].Draw, 84)));
         for (var i = 0; i < cleans.Count; i++)
@@ -118,5 +121,39 @@ public static class DecorationUiArt
         c.Fill(RoundRect(34, 24, 46, 76, 2), Hx("#F2C14E"));
         c.Fill(Ellipse(28, 18, 12, 9), Hx("#F2C14E"));
         c.Fill(Ellipse(52, 18, 12, 9), Hx("#F2C14E"));
+    }
+
+    // A wooden chest with a gold band and lock and a star on its lid.
+    private static void StarChest(Canvas c)
+    {
+        var wood = Hx("#B8743A");
+        var gold = Hx("#F2C14E");
+        c.Fill(RoundRect(8, 40, 88, 84, 8), Canvas.Vertical(wood.Lighter(0.1f), wood.Darker(0.25f), 40, 84));
+        c.Fill(RoundRect(6, 16, 90, 44, 14), Canvas.Vertical(wood.Lighter(0.25f), wood, 16, 44));
+        c.Outline(RoundRect(8, 40, 88, 84, 8), 2.5f, wood.Darker(0.5f));
+        c.Outline(RoundRect(6, 16, 90, 44, 14), 2.5f, wood.Darker(0.5f));
+        c.Fill(RoundRect(6, 38, 90, 46, 2), gold);
+        c.Fill(RoundRect(40, 36, 56, 60, 4), gold.Darker(0.1f));
+        c.Outline(RoundRect(40, 36, 56, 60, 4), 2, gold.Darker(0.45f));
+        c.Fill(Circle(48, 50, 3), Ink);
+        c.Fill(Star(48, 26, 9, 4), gold.Lighter(0.2f));
+    }
+
+    // A soft warm glow that fades out towards its edge.
+    private static void Glow(Canvas c)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var r = 62 - i * 7;
+            c.Fill(Circle(64, 64, r), Hx("#FFE9A0").WithAlpha(0.12f));
+        }
+    }
+
+    // A fat arrow pointing down, white-rimmed so it reads on any background.
+    private static void Arrow(Canvas c)
+    {
+        var shape = Union(RoundRect(20, 4, 44, 44, 6), Polygon(new Vector2(4, 40), new Vector2(60, 40), new Vector2(32, 76)));
+        c.Fill(shape, Canvas.Vertical(Hx("#FFB347"), Hx("#F26B1D"), 4, 76));
+        c.Outline(shape, 3, White);
     }
 }

@@ -342,12 +342,12 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
             SaveResult(lc, () => OnResultSaved(lc, !_isCompletedLevel));
             return;
         }
-        // The level's stars fly from their target to the home stars of the currency bar (the home star bar belongs
-        // to home decoration). They are granted before they fly, so that no flight stands between the player and the
-        // save; the way back waits for the flight, at most a moment.
+        // The level's stars fly into the home star bar, which grows by them (and opens its star chest when it fills);
+        // the way back waits for the bar to close. The bar is opened before the result is saved, so that it starts
+        // from the stars the player had; the result is saved once, before the flight, so that nothing stands between
+        // the player and the save.
         AudioManager.Instance.PlaySound("sfx_win_star_fly", 1f);
         var from = goStar?.transform.position ?? System.Numerics.Vector3.Zero;
-        SaveResult(lc, null);
         var left = false;
         void Leave()
         {
@@ -355,11 +355,50 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
             left = true;
             OnResultSaved(lc, true);
         }
-        EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(Leave, StarFlightSeconds + 0.5f);
-        CurrencyUtils.flyRewardItem((int)UserData.ResourceId.Star, from, new TransformFly.FlyData(1, StarFlightSeconds, true, 1f, TransformFly.ControlType.Right), Leave, 1);
+        var bar = UIStarBarController.PopUp(Leave);
+        SaveResult(lc, null);
+        if (bar is null)
+        {
+            // No star bar: the stars fly to the home stars of the currency bar instead.
+            EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(Leave, StarFlightSeconds + 0.5f);
+            CurrencyUtils.flyRewardItem((int)UserData.ResourceId.Star, from, new TransformFly.FlyData(1, StarFlightSeconds, true, 1f, TransformFly.ControlType.Right), Leave, 1);
+            return;
+        }
+        FlyStarIntoBar(bar, LevelStars);
     }
 
-    /// <summary>How long the level's stars fly to the currency bar.</summary>
+    // A copy of the screen's star spins three turns while it flies into the bar, which then grows by the level's stars.
+    private void FlyStarIntoBar(UIStarBarController bar, int stars)
+    {
+        // The bar grows once, when the star lands or, should the flight be cut short, a moment after it was due.
+        var grown = false;
+        void Grow()
+        {
+            if (grown || !EngineObject.IsAlive(bar)) return;
+            grown = true;
+            bar.PlayProgressAnim(stars);
+        }
+        var image = goStar?.transform.Find("Image")?.gameObject;
+        if (image is null)
+        {
+            Grow();
+            return;
+        }
+        EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(Grow, StarFlightSeconds + 0.3f);
+        var start = image.transform.position;
+        var clone = EngineObject.Instantiate(image, bar.transform);
+        clone.SetActive(true);
+        var t = clone.transform;
+        t.position = start;
+        t.TweenLocalRotate(1080f, StarFlightSeconds).SetTarget(t);
+        t.TweenMove(bar.GetStarDestWorldPos(), StarFlightSeconds).SetTarget(t).OnComplete(() =>
+        {
+            Grow();
+            EngineObject.Destroy(clone);
+        });
+    }
+
+    /// <summary>How long the level's stars fly to the star bar.</summary>
     public const float StarFlightSeconds = 1f;
 
     /// <summary>

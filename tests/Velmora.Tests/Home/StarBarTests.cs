@@ -1,0 +1,120 @@
+using Framework;
+using Gameplay;
+using Velmora.Config;
+using Velmora.Engine;
+using Velmora.Tests.Cooking;
+
+namespace Velmora.Tests.Home;
+
+/// <summary>
+/// The star bar after a won level: which chest it fills, the level's stars growing it, a full bar opening its chest
+/// through the reward window (granted once), and a chest without items.
+/// </summary>
+public sealed class StarBarTests
+{
+    private static readonly List<StarBoxConfig> Chests = new()
+    {
+        new() { Id = 1, StarCount = 10, BundleItemList = new() { 201 }, BundleItemCountList = new() { 200 } },
+        new() { Id = 2, StarCount = 25, BundleItemList = new() { 101 }, BundleItemCountList = new() { 10 } },
+    };
+
+    [Theory]
+    [InlineData(0, 1, 0)]
+    [InlineData(9, 1, 0)]
+    [InlineData(10, 2, 10)] // exactly at a chest: the next one, starting empty
+    [InlineData(24, 2, 10)]
+    [InlineData(25, 0, 25)] // past every chest: none
+    public void TheBarFillsTheFirstChestAboveTheStars(int stars, int chestId, int from)
+    {
+        var (chest, start) = UIStarBarController.FindChest(Chests, stars);
+        Assert.Equal(chestId, chest?.Id ?? 0);
+        Assert.Equal(from, start);
+    }
+
+    private static int LevelStars => DataVisiter.Instance?.GetGlobalNumberConfig(GlobalNumberConfigKey.level_star) ?? 0;
+
+    private static UIStarBarController? Bar => UIManager.Instance.GetOpenedWindowByPath(UIStarBarController.AssetPath) as UIStarBarController;
+
+    private static UIPublicRewardController? Reward => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIPublicReward) as UIPublicRewardController;
+
+    /// <summary>Wins the first level with <paramref name="stars"/> stars in hand and taps Next once the screen allows it.</summary>
+    // The kitchen with the shipped home tables, from which a won level pays its stars.
+    private static KitchenHarness Kitchen()
+    {
+        var k = new KitchenHarness();
+        Halvik.Config.TableManager.Instance.InitLocation(ConfigFolders.Tables);
+        GameServices.Current.Publish(new DataVisiter());
+        Assert.True(LevelStars > 0);
+        return k;
+    }
+
+    private static void WinAndGoOn(KitchenHarness k, int stars)
+    {
+        k.Enter(ClientMgr.FirstLevelId);
+        StarModel.Instance.SetStarNumber(stars);
+        var r = k.Level.LevelResult;
+        r.newOrderFoodPrices = 20;
+        r.CurrentScore = r.NeedScore;
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        k.Frames();
+        k.Seconds(6f);
+        var w = UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath)!;
+        w.transform.Find("LevelCompletedUI/Button/NextButtonVideo")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+    }
+
+    [Fact]
+    public void StarsThatDoNotFillTheBarGrowItAndThePlayerGoesBack()
+    {
+        using var k = Kitchen();
+        WinAndGoOn(k, 0);
+        var bar = Bar;
+        Assert.NotNull(bar);
+        Assert.Equal(1, bar!.Chest?.Id);
+        Assert.Equal(0, bar.Bar!.Current);
+        Assert.Equal(LevelStars, StarModel.Instance.StarNumber()); // saved before the flight
+        k.Seconds(UILevelCompletedImp.StarFlightSeconds + 0.2f);
+        k.Seconds(UIStarBarController.GrowSeconds);
+        Assert.Equal(LevelStars, bar.Bar.Current);
+        k.Seconds(0.5f);
+        Assert.Null(Bar);
+        Assert.Null(Reward);
+        Assert.Equal(ClientMgr.FirstLevelId, ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId);
+    }
+
+    [Fact]
+    public void AFullBarOpensItsChestGrantsItOnceAndThePlayerGoesBackWhenTheRewardsAreTaken()
+    {
+        using var k = Kitchen();
+        var chest = CookingGlobalConfigManager.Instance.StarBoxConfigs![0];
+        WinAndGoOn(k, chest.StarCount - LevelStars);
+        Assert.Equal(chest.StarCount, StarModel.Instance.StarNumber());
+        var coins = CoinModel.Instance.CoinNumber();
+        k.Seconds(UILevelCompletedImp.StarFlightSeconds + UIStarBarController.GrowSeconds + 2f);
+        var reward = Reward;
+        Assert.NotNull(reward);
+        Assert.NotNull(Bar);
+        Assert.Null(ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId is ClientMgr.FirstLevelId ? (object)1 : null);
+        reward!.Claim();
+        reward.Claim();
+        Assert.Equal(coins + chest.BundleItemCountList![0], CoinModel.Instance.CoinNumber());
+        k.Seconds(3f);
+        Assert.Null(Bar);
+        Assert.Equal(coins + chest.BundleItemCountList[0], CoinModel.Instance.CoinNumber());
+        Assert.Equal(ClientMgr.FirstLevelId, ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId);
+    }
+
+    [Fact]
+    public void AFullBarWhoseChestHasNoItemsHidesWithoutGranting()
+    {
+        using var k = Kitchen();
+        var chest = CookingGlobalConfigManager.Instance.StarBoxConfigs![0];
+        chest.BundleItemList = new List<int>();
+        WinAndGoOn(k, chest.StarCount - LevelStars);
+        var coins = CoinModel.Instance.CoinNumber();
+        k.Seconds(UILevelCompletedImp.StarFlightSeconds + UIStarBarController.GrowSeconds + 2f);
+        Assert.Null(Reward);
+        Assert.Null(Bar);
+        Assert.Equal(coins, CoinModel.Instance.CoinNumber());
+        Assert.Equal(ClientMgr.FirstLevelId, ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId);
+    }
+}
