@@ -2,6 +2,7 @@ using System.Numerics;
 using Framework;
 using Framework.Wrapper;
 using Gameplay;
+using Velmora.Engine;
 using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Home;
@@ -287,6 +288,60 @@ public sealed class DecorationScreenTests : IDisposable
         RoomManager.Instance!.CurrentInRoom!.Data.AddCookingExp(20, null);
         _h.Frames(60);
         Assert.Equal(20, (int)bar.Bar!.Current);
+    }
+
+    [Fact]
+    public void ANewCookingLevelOpensTheRoomsChestOnTheBarAndTheScreenTakesTapsAgainAfterwards()
+    {
+        var bar = UIDecorationExpBarController.GetInstance()!;
+        var slot = bar.transform.Find("Root/Reward")!.gameObject;
+        Assert.False(bar.ChestOpening);
+        var data = Room.Data;
+        var level = data.GetCookingLevel();
+        data.AddCookingExp(data.GetCookingMaxXp(), null);
+        Assert.Equal(level + 1, data.GetCookingLevel());
+        Assert.True(bar.ChestOpening);
+        Assert.False(slot.activeSelf);
+        Assert.Equal(UIDecorationMainController.DecoStatus.Upgrading, Deco.Status);
+        var chest = bar.transform.Find("ChestGroup/Root")!;
+        Seconds(1f + UIDecorationExpBarController.ChestFlightSeconds);
+        Assert.True(chest.GetComponent<RectTransform>()!.anchoredPosition.Length() < 1f, "the chest flew to the middle");
+        Assert.True(bar.ChestOpening);
+        Seconds(UIDecorationExpBarController.ChestFlightSeconds + UIDecorationExpBarController.ChestOpeningSeconds);
+        Assert.Equal(UIDecorationMainController.DecoStatus.Waiting, Deco.Status);
+        Assert.False(bar.ChestOpening);
+        Assert.True(slot.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(Arrow.LEFT, 2f, 0f, -90f, true)]
+    [InlineData(Arrow.RIGHT, -2f, 0f, 90f, true)]
+    [InlineData(Arrow.UP, 0f, -2f, 180f, false)]
+    [InlineData(Arrow.DOWN, 0f, 2f, 0f, false)]
+    [InlineData(7, 0f, 0f, 0f, false)]
+    public void AnArrowSitsBesideItsTargetAndBouncesTowardsIt(int dir, float dx, float dy, float rotation, bool alongX)
+    {
+        var host = new GameObject("ArrowHost", typeof(RectTransform));
+        host.transform.SetParent(UIDecorationExpBarController.GetInstance()!.transform, false);
+        var arrow = host.AddComponent<Arrow>();
+        var target = UIDecorationExpBarController.GetInstance()!.transform.Find("Root/Reward")!.GetComponent<RectTransform>()!;
+        arrow.SetTarget(target, dir, 1f);
+        var t = arrow.ArrowObject!.transform;
+        var start = t.position;
+        Assert.Equal(target.position + new Vector3(dx, dy, 0), start);
+        Assert.Equal(rotation, t.localEulerAngles.Z, 3);
+        Seconds(Arrow.BounceSeconds / 2);
+        var moved = t.position - start;
+        if (dx == 0 && dy == 0) Assert.Equal(Vector3.Zero, moved);
+        else
+        {
+            // Away from the target by at most half a unit along one axis, the other axis still.
+            var along = alongX ? moved.X : moved.Y;
+            Assert.True(MathF.Sign(along) == MathF.Sign(alongX ? dx : dy) && MathF.Abs(along) is > 0.05f and <= 0.5f, $"moved {moved}");
+            Assert.Equal(0f, alongX ? moved.Y : moved.X, 3);
+        }
+        Seconds(Arrow.BounceSeconds * 4);
+        Assert.True(Vector3.Distance(start, t.position) <= 0.51f);
     }
 
     [Fact]

@@ -22,11 +22,17 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
     public static readonly UIChild<RectTransform> PopupNodeChild = new("Root/Reward/PopupNode");
     public static readonly UIChild<RectTransform> IconChild = new("Root/LevelLabel/Icon");
     public static readonly UIChild<RectTransform> ExpFxChild = new("Root/ExpBar/ep_Common_ExpBar");
+    public static readonly UIChild<RectTransform> ChestGroupChild = new("ChestGroup");
+    public static readonly UIChild<RectTransform> ChestRootChild = new("ChestGroup/Root");
+    public const string ChestOpenAnim = "UIDecorationMainSelectUI_ReceiveAward01";
+    public const string ChestOpenSound = "sfx_room_chest_open";
+    public const float ChestFlightSeconds = 0.7f, ChestOpeningSeconds = 1.8f;
 
     private LocalizeTextMeshProUGUI? _levelText;
     private UIProgress? _upProgress;
     private Transform? _expFX, _chestIcon, _icon, _popupNode;
-    private RectTransform? _rootRectTransform;
+    private RectTransform? _rootRectTransform, _chestGroup, _chestRoot;
+    private Animator? _animator;
 
     public Transform? IconPoint => _icon;
     public Transform? FlyParent => _icon?.parent?.parent;
@@ -56,11 +62,15 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
         _icon = Get(IconChild);
         _popupNode = Get(PopupNodeChild);
         _rootRectTransform = Get(RootChild);
+        _chestGroup = Get(ChestGroupChild);
+        _chestRoot = Get(ChestRootChild);
+        _animator = GetComponent<Animator>();
         Get(RewardChild);
     }
 
     public override void OnOpenWindow(object?[] objs)
     {
+        _chestGroup?.gameObject.SetActive(false);
         Get(RewardChild)?.gameObject.SetActive(true);
         UpdateExp(false, null);
         base.OnOpenWindow(objs);
@@ -114,4 +124,43 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
     public void PlayDisapearAnimation() => _rootRectTransform?.TweenScale(new Vector3(0, 0, 1), 0.5f);
 
     public void onRewardClick() { }
+
+    /// <summary>True while the chest flies out of its slot and opens.</summary>
+    public bool ChestOpening => _chestGroup?.gameObject.activeSelf == true;
+
+    /// <summary>
+    /// The room's chest leaves its slot, flies to the middle of the screen and opens there, with the top currency bar
+    /// cleared; then it is back in its slot. The time the caller waits before it goes on (the chest is still opening).
+    /// </summary>
+    public float PlayChestOpenAnimation()
+    {
+        PlaySound(ChestOpenSound);
+        var slot = Get(RewardChild);
+        if (_chestGroup is not { } group || _chestRoot is not { } chest)
+            return ChestOpeningSeconds + 1f + ChestFlightSeconds - 0.5f;
+        group.gameObject.SetActive(true);
+        chest.localScale = Vector3.One;
+        if (_chestIcon is not null) chest.position = _chestIcon.position;
+        slot?.gameObject.SetActive(false);
+        if (_animator is not null && _animator.HasLiveController()) _animator.Play(ChestOpenAnim);
+        CurrencyUtils.Show(TopCurrencyType.None);
+        var scheduler = EngineRuntime.Current.EngineClock.Scheduler;
+        scheduler.AddDelayed(() =>
+        {
+            if (!EngineObject.IsAlive(chest)) return;
+            chest.TweenAnchorPos(Vector2.Zero, ChestFlightSeconds).SetTarget(chest).OnComplete(() =>
+            {
+                // The opening: the chest swells and shakes until it goes back to its slot.
+                chest.TweenScale(1.4f, 0.3f).SetEase(Ease.OutBack).SetTarget(chest);
+                chest.TweenShakeRotation(ChestOpeningSeconds, 20f).SetTarget(chest);
+                scheduler.AddDelayed(() =>
+                {
+                    if (!EngineObject.IsAlive(this)) return;
+                    group.gameObject.SetActive(false);
+                    slot?.gameObject.SetActive(true);
+                }, ChestFlightSeconds + ChestOpeningSeconds);
+            });
+        }, 1f);
+        return ChestOpeningSeconds + 1f + ChestFlightSeconds - 0.5f;
+    }
 }

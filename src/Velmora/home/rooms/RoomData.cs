@@ -384,7 +384,17 @@ public sealed class RoomData
         _storage.Level += 1;
         if (LevelRows.ElementAtOrDefault(_storage.Level) is { } row) _storage.Tip_buff = row.Tip_buff;
         bar?.UpdateExp(!atTop, null);
-        if (UIDecorationMainController.I is { } deco) deco.Status = UIDecorationMainController.DecoStatus.Upgrading;
+        // A new cooking level opens the room's chest on the bar; the decoration screen waits for it.
+        var wait = bar?.PlayChestOpenAnimation() ?? 0f;
+        if (UIDecorationMainController.I is { } deco)
+        {
+            deco.Status = UIDecorationMainController.DecoStatus.Upgrading;
+            Velmora.Engine.EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() =>
+            {
+                if (Velmora.Engine.EngineObject.IsAlive(deco) && deco.Status == UIDecorationMainController.DecoStatus.Upgrading)
+                    deco.Status = UIDecorationMainController.DecoStatus.Waiting;
+            }, wait);
+        }
         onAnimEnd?.Invoke();
     }
 }
