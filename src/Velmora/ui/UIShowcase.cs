@@ -62,6 +62,16 @@ public static class UIShowcase
                 if (UIStarBarController.PopUp(null) is { } starBar)
                     Velmora.Engine.EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() => starBar.PlayProgressAnim(2), 1f);
                 break;
+            case "roomchest":
+                // The room reaches its next cooking level: the chest on the experience bar opens; an arrow points at its slot.
+                Velmora.Engine.EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() =>
+                {
+                    if (UIDecorationExpBarController.GetInstance() is not { } expBar || RoomManager.Instance?.CurrentInRoom?.Data is not { } roomData) return;
+                    if (expBar.transform.Find("Root/Reward") is Velmora.Engine.RectTransform slot)
+                        expBar.gameObject.AddComponent<Arrow>().SetTarget(slot, Arrow.UP, 1f);
+                    roomData.AddCookingExp(roomData.GetCookingMaxXp(), null);
+                }, 1f);
+                break;
             case "decoration":
                 // The room with stars to spend: its bubbles show what can be bought.
                 // A player who has won the first level: the first level's tutorial is over.

@@ -328,20 +328,20 @@ public sealed class DecorationScreenTests : IDisposable
         arrow.SetTarget(target, dir, 1f);
         var t = arrow.ArrowObject!.transform;
         var start = t.position;
-        Assert.Equal(target.position + new Vector3(dx, dy, 0), start);
+        Assert.Equal(target.position + new Vector3(dx, dy, 0) * Arrow.Unit, start);
         Assert.Equal(rotation, t.localEulerAngles.Z, 3);
         Seconds(Arrow.BounceSeconds / 2);
         var moved = t.position - start;
         if (dx == 0 && dy == 0) Assert.Equal(Vector3.Zero, moved);
         else
         {
-            // Away from the target by at most half a unit along one axis, the other axis still.
+            // Away from the target by at most the bounce along one axis, the other axis still.
             var along = alongX ? moved.X : moved.Y;
-            Assert.True(MathF.Sign(along) == MathF.Sign(alongX ? dx : dy) && MathF.Abs(along) is > 0.05f and <= 0.5f, $"moved {moved}");
+            Assert.True(MathF.Sign(along) == MathF.Sign(alongX ? dx : dy) && MathF.Abs(along) is > 0.05f * Arrow.Unit and <= Arrow.BounceDistance, $"moved {moved}");
             Assert.Equal(0f, alongX ? moved.Y : moved.X, 3);
         }
         Seconds(Arrow.BounceSeconds * 4);
-        Assert.True(Vector3.Distance(start, t.position) <= 0.51f);
+        Assert.True(Vector3.Distance(start, t.position) <= Arrow.BounceDistance + 0.01f);
     }
 
     [Fact]

@@ -11,7 +11,11 @@ public sealed class Arrow : Behaviour
 {
     public const int LEFT = 1, RIGHT = 2, UP = 3, DOWN = 4;
     public const string TemplatePath = PathManager.uiPrefabPathUnderExport + "/Home/Arrow";
-    public const float BounceSeconds = 0.5f, BounceDistance = 0.5f;
+    public const float BounceSeconds = 0.5f;
+
+    /// <summary>One unit of the arrow's distances in UI pixels (the UI is laid out in pixels): the arrow stands 2 units off its target and bounces half a unit.</summary>
+    public const float Unit = 40f;
+    public const float BounceDistance = 0.5f * Unit;
 
     private RectTransform? _target;
     private GameObject? _arrow;
@@ -39,7 +43,7 @@ public sealed class Arrow : Behaviour
         t.position = at;
         _bounce?.Kill();
         _bounce = null;
-        var d = 2 * scale;
+        var d = 2 * scale * Unit;
         switch (dir)
         {
             case LEFT:
@@ -65,10 +69,10 @@ public sealed class Arrow : Behaviour
         }
     }
 
-    private void _LeftArrowAnimation(RectTransform target, float scale) => Bounce(true, target.position.X + 2 * scale, BounceDistance);
-    private void _RightArrowAnimation(RectTransform target, float scale) => Bounce(true, target.position.X - 2 * scale, -BounceDistance);
-    private void _UpArrowAnimation(RectTransform target, float scale) => Bounce(false, target.position.Y - 2 * scale, -BounceDistance);
-    private void _BottomArrowAnimation(RectTransform target, float scale) => Bounce(false, target.position.Y + 2 * scale, BounceDistance);
+    private void _LeftArrowAnimation(RectTransform target, float scale) => Bounce(true, target.position.X + 2 * scale * Unit, BounceDistance);
+    private void _RightArrowAnimation(RectTransform target, float scale) => Bounce(true, target.position.X - 2 * scale * Unit, -BounceDistance);
+    private void _UpArrowAnimation(RectTransform target, float scale) => Bounce(false, target.position.Y - 2 * scale * Unit, -BounceDistance);
+    private void _BottomArrowAnimation(RectTransform target, float scale) => Bounce(false, target.position.Y + 2 * scale * Unit, BounceDistance);
 
     // One world coordinate from start to start + by and back, half a second each way, for ever.
     private void Bounce(bool x, float start, float by)
