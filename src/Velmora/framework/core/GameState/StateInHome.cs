@@ -1,3 +1,4 @@
+using System.Collections;
 using Framework;
 using Halvik;
 using Halvik.Storage;
@@ -59,6 +60,8 @@ public sealed class StateInHome : FSMState<Game>
 
     public void Exit(Game entity)
     {
+        if (_enterRoomRoutine is not null) RoutineManager.Instance?.StopRoutine(_enterRoomRoutine);
+        _enterRoomRoutine = null;
         StopPopUpCheck();
         QualitySubSystem.Instance?.AutoApply(false);
         UIManager.Instance.CloseWindow(UINameConst.UIDecorationMain, false);
@@ -85,6 +88,22 @@ public sealed class StateInHome : FSMState<Game>
             EnterRoomScreen();
             return;
         }
+        _enterRoomRoutine = RoutineManager.Instance?.StartRoutine(AfterStoryVideo(roomId));
+    }
+
+    private Routine? _enterRoomRoutine;
+
+    // The room's dialogues wait for the opening story video a new player sees first (it starts in the frame after the room's).
+    private IEnumerator AfterStoryVideo(int roomId)
+    {
+        yield return null;
+        while (CGVideoManager.HasInstance && CGVideoManager.Instance.VideoObject is not null) yield return null;
+        _enterRoomRoutine = null;
+        RoomDialogues(roomId);
+    }
+
+    private void RoomDialogues(int roomId)
+    {
         var dialogues = DialogueModel.Instance;
         dialogues.TryShowDialogue(DialogueTriggerType.OnRoomUnlockEnter, roomId.ToString(System.Globalization.CultureInfo.InvariantCulture), _ =>
         {
