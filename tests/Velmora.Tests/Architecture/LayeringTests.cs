@@ -56,15 +56,17 @@ public class LayeringTests
             "a level shows its story dialogue before cooking; boosts bought before a level are reported through the store's use event; " +
             "the player's highest level and the level's free-play flag come from the world's client state; " +
             "the level window opens over a home restaurant and shows the world's levels and kitchen"),
-        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
-            "the home world screen keeps the world's restaurants and opens their level windows"),
+        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "guides", "daily", "social", "ads" }).ToArray(),
+            "the home world screen keeps the world's restaurants and opens their level windows; its pop-up chain asks the guides, " +
+            "the daily rewards, the social prompts and the adverts, and the decoration tasks set their badge"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),
         ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the cooking guide reads the running level and whether it is paused"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the debug level entry enters a cooking level directly"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),
-        ["words"] = (Framework.Concat(Services).Concat(new[] { "world" }).ToArray(), "the word levels are counted in the player's level progression"),
+        ["words"] = (Framework.Concat(Services).Concat(new[] { "world", "home" }).ToArray(),
+            "the word levels are counted in the player's level progression; the word screen raises its level's dialogues and, on its way home, runs the home pop-up chain"),
     };
 
     private static bool IsAllowed(string from, string to)

@@ -139,9 +139,13 @@ public class UpgradeTests
         var stars = UserData.Instance!.GetRes(203);
         sub.AddUpgradeRes(new ItemData(203, 17, true));
         sub.hasUpgraded = true;
+        // A player whose save was upgraded has seen the story video and the first room's welcome; the home pop-up
+        // chain, which runs once the room screen is up, hands the refund back in its second check.
+        var main = Halvik.Storage.StorageManager.Instance.GetStorage<StorageMain>();
+        main.CommonData.PlayCG = true;
+        main.DialogData.FinishedDialog.Add(1);
         h.RunUntil(SceneType.Home);
-        h.Frames(2);
-        Assert.Equal(stars + 17, UserData.Instance!.GetRes(203));
+        h.RunUntil(() => UserData.Instance!.GetRes(203) == stars + 17, "the refund handed back", 120);
         Assert.Empty(sub.upgradeRes);
         Assert.Empty(Halvik.Storage.StorageManager.Instance.GetStorage<StorageMain>().DataUpgrade.PendingRes);
 

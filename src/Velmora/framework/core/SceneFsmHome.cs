@@ -19,9 +19,7 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         // The home screen's currency bar: energy, coins and stars; their taps lead to the energy window and the shop.
         CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
         CGVideoManager.Instance.TryStartCG(null, AudioManager.Instance.ResumeAllMusic);
-        // What a save-data upgrade owes the player is handed back when home starts.
-        if (StorageSubSystem.Instance is { } storage)
-            RoutineManager.Instance?.StartRoutine(storage.CheckUpgradeResPop(() => GuideSubSystem.Instance?.IsShowingGuide() == true));
+        // What a save-data upgrade owes the player is handed back by the home pop-up chain's second check.
     }
 
     public override void Exit()

@@ -141,13 +141,14 @@ public sealed class StateInHome : FSMState<Game>
             hud.Cooking_OnOpenWindow(null);
         }
         StopPopUpCheck();
-        _enterHomeRoutine = RoutineManager.Instance?.StartRoutine(UIDecorationMainControllerWorld.CheckPopUp(false));
+        if (ClientMgr.Instance.WorldController is { } world && EngineObject.IsAlive(world))
+            _enterHomeRoutine = RoutineManager.Instance?.StartRoutine(world.CheckPopUp(false));
     }
 
     private void StopPopUpCheck()
     {
         if (_enterHomeRoutine is not null) RoutineManager.Instance?.StopRoutine(_enterHomeRoutine);
         _enterHomeRoutine = null;
-        UIDecorationMainControllerWorld.StopCheckingPopUp();
+        if (ClientMgr.Instance.WorldController is { } world && EngineObject.IsAlive(world)) world.StopCheckingPopUp();
     }
 }
