@@ -12,10 +12,17 @@ public sealed record SpriteDef(string Name, int Width, int Height, Action<Canvas
     public float OriginY { get; init; }
 }
 
-/// <summary>Packs drawn sprites into one image and writes it as PNG with its JSON description.</summary>
+/// <summary>
+/// Packs drawn sprites into one image and writes it as PNG with its JSON description. Each sprite's edge pixels are
+/// repeated once around it (in the gap between sprites), and fully transparent pixels next to drawn ones take those
+/// pixels' colour, so a sprite drawn scaled with filtering neither shows a seam at its edges nor a dark fringe.
+/// </summary>
 public static class SpriteSheet
 {
     private const int Padding = 2;
+
+    /// <summary>How far each sprite's edge is repeated around it: half the gap, so neighbours never overlap.</summary>
+    public const int Extrude = Padding / 2;
 
     /// <summary>Places each sprite on shelves (tallest first, then by name, so the result is always the same); throws when they do not fit.</summary>
     public static Dictionary<string, (int x, int y)> Pack(IReadOnlyList<SpriteDef> sprites, int size)
@@ -46,6 +53,12 @@ public static class SpriteSheet
             s.Draw(c);
             var (x, y) = places[s.Name];
             c.CopyTo(rgba, size, x, y);
+        }
+        BleedColour(rgba, size);
+        foreach (var s in sprites)
+        {
+            var (x, y) = places[s.Name];
+            ExtrudeEdges(rgba, size, x, y, s.Width, s.Height);
         }
         Directory.CreateDirectory(folder);
         using (var png = File.Create(Path.Combine(folder, name + ".png")))
@@ -82,6 +95,51 @@ public static class SpriteSheet
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         using var png = File.Create(file);
         new ImageWriter().WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, png);
+    }
+
+    /// <summary>Repeats the outermost rows and columns of the sprite at (x, y) outwards by <see cref="Extrude"/> pixels, corners included.</summary>
+    public static void ExtrudeEdges(byte[] rgba, int size, int x, int y, int w, int h)
+    {
+        void Copy(int fx, int fy, int tx, int ty) => Array.Copy(rgba, (fy * size + fx) * 4, rgba, (ty * size + tx) * 4, 4);
+        for (var e = 1; e <= Extrude; e++)
+        {
+            for (var i = 0; i < w; i++)
+            {
+                Copy(x + i, y, x + i, y - e);
+                Copy(x + i, y + h - 1, x + i, y + h - 1 + e);
+            }
+            for (var j = -Extrude; j < h + Extrude; j++)
+            {
+                Copy(x, y + j, x - e, y + j);
+                Copy(x + w - 1, y + j, x + w - 1 + e, y + j);
+            }
+        }
+    }
+
+    /// <summary>Gives each fully transparent pixel that touches drawn ones the mean colour of those (its alpha stays 0).</summary>
+    public static void BleedColour(byte[] rgba, int size)
+    {
+        var source = (byte[])rgba.Clone();
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var o = (y * size + x) * 4;
+                if (source[o + 3] != 0) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (var dy = -1; dy <= 1; dy++)
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        if ((dx | dy) == 0 || nx < 0 || ny < 0 || nx >= size || ny >= size) continue;
+                        var q = (ny * size + nx) * 4;
+                        if (source[q + 3] == 0) continue;
+                        r += source[q]; g += source[q + 1]; b += source[q + 2]; n++;
+                    }
+                if (n == 0) continue;
+                rgba[o] = (byte)((r + n / 2) / n);
+                rgba[o + 1] = (byte)((g + n / 2) / n);
+                rgba[o + 2] = (byte)((b + n / 2) / n);
+            }
     }
 
     private static void Numbers(Utf8JsonWriter w, string field, params int[] v)

@@ -95,8 +95,8 @@ public sealed partial class AccountManager : Manager<AccountManager>
             refreshToken = store.Get(RefreshTokenKey) ?? "";
             tokenExpire = ParseExpiry(store.Get(TokenExpireKey));
         }
-        DebugUtil.Redact(token);
-        DebugUtil.Redact(refreshToken);
+        DebugUtil.Redact(token, TokenKey);
+        DebugUtil.Redact(refreshToken, RefreshTokenKey);
         if (token.Length > 0 && DeviceHelper.CurrentTimeMillis() < tokenExpire) loginStatus = LoginStatus.LOGIN;
         else if (refreshToken.Length > 0) loginStatus = LoginStatus.TOKEN_EXPIRED;
         else loginStatus = LoginStatus.LOGOUT;
@@ -285,8 +285,8 @@ public sealed partial class AccountManager : Manager<AccountManager>
     /// <summary>Applies a login answer: keeps the tokens (in memory and in their store), logs in and fills the save record.</summary>
     private void OnLoginSuccess(SLogin sLogin)
     {
-        DebugUtil.Redact(sLogin.Token);
-        DebugUtil.Redact(sLogin.RefreshToken);
+        DebugUtil.Redact(sLogin.Token, TokenKey);
+        DebugUtil.Redact(sLogin.RefreshToken, RefreshTokenKey);
         token = sLogin.Token;
         refreshToken = sLogin.RefreshToken;
         tokenExpire = unchecked(DeviceHelper.CurrentTimeMillis() + sLogin.Expire);

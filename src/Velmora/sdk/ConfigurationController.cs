@@ -21,7 +21,7 @@ public sealed class ConfigurationController
     /// <summary>The launch value (see <see cref="ApplicationInfo.LaunchValues"/>) that names the server for one run.</summary>
     public const string ServerLaunchValue = "server";
 
-    private static readonly Lazy<ConfigurationController> Shared = new(() => Load(Resources.LoadText(ResourcePath), ResourcePath));
+    private static readonly Framework.GameValue<ConfigurationController> Shared = new(static () => Load(Resources.LoadText(ResourcePath), ResourcePath));
 
     public VersionStatus version { get; set; } = VersionStatus.DEBUG;
     public string API_Config_Class_Name { get; set; } = "";
@@ -46,7 +46,7 @@ public sealed class ConfigurationController
     /// <summary>The key text of the general AES utility (from <see cref="AppSecrets"/>, never from this asset).</summary>
     public string _AesKey => AppSecrets.Instance.AesKey;
 
-    /// <summary>The settings asset, read on first use (its values are the same for every run of the process).</summary>
+    /// <summary>The settings asset of the running game, read from its content on first use.</summary>
     public static ConfigurationController Instance => Shared.Value;
 
     private bool Release => version == VersionStatus.RELEASE;

@@ -113,12 +113,22 @@ public sealed class UserData : GlobalSystem<UserData>
             case ResourceId.Diamond: DiamondModel.Instance.SetDiamondNumber(count); break;
             case ResourceId.Coin: CoinModel.Instance.SetCoin(count, true); break;
             case ResourceId.HomeStar:
-            case ResourceId.Star: StarModel.Instance.SetStarNumber(count); break;
+            case ResourceId.Star: SetStars(count); break;
             case ResourceId.Energy: EnergyModel.Instance.SetEnergy(count); break;
             case ResourceId.infinity_energy: EnergyModel.Instance.UnlimitedDelayShowTime = count * 1000; break;
             case ResourceId.RemoveAd: StorageManager.Instance.GetStorage<StorageMain>().RemoveAd = true; break;
             default: _StorageCookData.BoostsData[Key(id)] = count; break;
         }
+    }
+
+    // A change of the star balance is announced, like a change of coins, so the currency bar follows it.
+    private static void SetStars(int count)
+    {
+        var stars = StarModel.Instance;
+        var previous = stars.StarNumber();
+        stars.SetStarNumber(count);
+        if (count > previous) stars.OnStarIncreased(count, count - previous);
+        else if (count < previous) stars.OnStarDecreased(count, previous - count);
     }
 
     private static string Key(int id) => id.ToString(CultureInfo.InvariantCulture);

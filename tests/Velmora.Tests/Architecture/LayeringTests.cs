@@ -56,9 +56,10 @@ public class LayeringTests
             "a level shows its story dialogue before cooking; boosts bought before a level are reported through the store's use event; " +
             "the player's highest level and the level's free-play flag come from the world's client state; " +
             "the level window opens over a home restaurant and shows the world's levels and kitchen"),
-        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "guides", "daily", "social", "ads" }).ToArray(),
-            "the home world screen keeps the world's restaurants and opens their level windows; its pop-up chain asks the guides, " +
-            "the daily rewards, the social prompts and the adverts, and the decoration tasks set their badge"),
+        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "daily", "ads", "guides", "shop", "social" }).ToArray(),
+            "the home world screen keeps the world's restaurants and opens their level windows; " +
+            "decorating holds random rewards back and sets the rooms' badges, offers items for a video, points the guides at its bubbles " +
+            "and pays with the stars' model; the pop-up chain asks the guides, the daily rewards, the social prompts and the adverts"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),
         ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the cooking guide reads the running level and whether it is paused"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),

@@ -77,6 +77,28 @@ public class ClientSettingsTests
     }
 
     [Fact]
+    public void EachRunReadsTheSettingsAndRoutesOfItsOwnContent()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "Settings"));
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "Settings", "ConfigurationController.json"),
+                "{ \"version\": \"RELEASE\", \"API_Server_URL_Release\": \"http://own.example\", \"API_Config_Class_Name\": \"LeaderboardAPIConfig\" }");
+            using (var own = new TestEngine())
+            {
+                Velmora.Engine.Resources.ContentRoot = folder;
+                Assert.Equal("http://own.example", ConfigurationController.Instance.APIServerURL);
+                Assert.Equal(APIConfig.Build("LeaderboardAPIConfig").Count, APIConfig.APIEntries.Count);
+            }
+            using var shipped = new TestEngine();
+            Assert.Equal("", ConfigurationController.Instance.APIServerURL);
+            Assert.Equal(APIConfig.Build("").Count, APIConfig.APIEntries.Count);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
     public void TheRouteTableHoldsEveryRowOnceAndLoadsOnlyTheNamedConfiguration()
     {
         var all = APIConfig.Build("");

@@ -18,8 +18,6 @@ public sealed class SubtitleBlock
     public double Length { get; }
     public string Text { get; }
 
-    private static SubtitleBlock? _blank;
-
     /// <summary>No subtitle at this time.</summary>
-    public static SubtitleBlock Blank => _blank ??= new SubtitleBlock(0, 0, 0, "");
+    public static SubtitleBlock Blank { get; } = new(0, 0, 0, "");
 }

@@ -4,5 +4,5 @@ namespace Framework;
 public static class Constants
 {
     /// <summary>The smallest positive single-precision value; the zero threshold of vector lengths.</summary>
-    public static float DOUBLE_EPSILON = float.Epsilon;
+    public const float DOUBLE_EPSILON = float.Epsilon;
 }

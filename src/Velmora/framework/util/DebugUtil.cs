@@ -22,7 +22,12 @@ public static class DebugUtil
         public Func<DateTime> Now = static () => DateTime.Now;
         public Action<LogLevel, string>? LineWritten;
         public readonly object SecretGate = new();
+        /// <summary>Every value kept out of the log, longest first (rebuilt on each change, read without the lock).</summary>
         public string[] Secrets = Array.Empty<string>();
+        /// <summary>Values without a slot, oldest first, at most <see cref="MaxLooseSecrets"/>.</summary>
+        public readonly List<string> Loose = new();
+        /// <summary>Per slot its current value and the one before it.</summary>
+        public readonly Dictionary<string, (string Current, string? Previous)> Slots = new(StringComparer.Ordinal);
 
         public void Dispose()
         {
@@ -70,19 +75,42 @@ public static class DebugUtil
 
     private static bool On => IsDevelopmentBuild && LogEnable;
 
+    /// <summary>How many values without a slot the log keeps out at once; beyond it the oldest goes.</summary>
+    public const int MaxLooseSecrets = 32;
+
     /// <summary>
     /// Keeps a value (a device or advertising identifier, a token) out of every later line: it is written as
-    /// "***". Values shorter than four characters are ignored.
+    /// "***". Values shorter than four characters are ignored. A value that replaces an earlier one of the same
+    /// kind (a refreshed token) names its <paramref name="slot"/>: the slot keeps its current value and the one
+    /// before it, so the values kept out stay few however often tokens change.
     /// </summary>
-    public static void Redact(string? value)
+    public static void Redact(string? value, string? slot = null)
     {
         if (string.IsNullOrEmpty(value) || value.Length < 4 || RunOrNull is not { } r) return;
         lock (r.SecretGate)
         {
-            if (Array.IndexOf(r.Secrets, value) >= 0) return;
-            r.Secrets = r.Secrets.Append(value).OrderByDescending(v => v.Length).ToArray();
+            if (slot is not null)
+            {
+                if (r.Slots.TryGetValue(slot, out var held))
+                {
+                    if (held.Current == value) return;
+                    r.Slots[slot] = (value, held.Current);
+                }
+                else r.Slots[slot] = (value, null);
+            }
+            else
+            {
+                if (r.Loose.Contains(value)) return;
+                r.Loose.Add(value);
+                if (r.Loose.Count > MaxLooseSecrets) r.Loose.RemoveAt(0);
+            }
+            r.Secrets = r.Loose.Concat(r.Slots.Values.SelectMany(v => v.Previous is null ? new[] { v.Current } : new[] { v.Current, v.Previous }))
+                .Distinct(StringComparer.Ordinal).OrderByDescending(v => v.Length).ThenBy(v => v, StringComparer.Ordinal).ToArray();
         }
     }
+
+    /// <summary>How many values are kept out of the log now.</summary>
+    public static int RedactedCount => RunOrNull?.Secrets.Length ?? 0;
 
     /// <summary>
     /// Opens the log file under the engine's data folder; nothing in release builds or without a data folder. When

@@ -3,8 +3,6 @@ namespace SomeWhere;
 /// <summary>Weighted picks, uniform picks and shuffles over lists.</summary>
 public static class IListExtensions
 {
-    private static readonly Random FloatPicks = new();
-
     /// <summary>An index picked with probability weight / sum; a sum below 1 is replaced by the total of the weights.</summary>
     public static int WeightedSelectionIndex<T>(this IList<T> elements, int weightSum, Func<T, int> getElementWeight)
     {
@@ -24,8 +22,7 @@ public static class IListExtensions
     public static int WeightedSelectionIndex<T>(this IList<T> elements, float weightSum, Func<T, float> getElementWeight)
     {
         if (weightSum <= 0) weightSum = elements.Sum(getElementWeight);
-        double r;
-        lock (FloatPicks) r = FloatPicks.NextDouble() * weightSum;
+        var r = FrameworkHooks.Random.NextDouble() * weightSum;
         if (elements.Count == 0) throw new InvalidOperationException("Cannot perform selection on an empty collection");
         for (var i = 0; i < elements.Count; i++)
         {

@@ -6,7 +6,7 @@ namespace Velmora;
 /// Replaceable paths that the home decoration can set for the services: each defaults to asking the given path
 /// function for the default path.
 /// </summary>
-public sealed class MethodInjector : Manager<MethodInjector>
+public sealed partial class MethodInjector : Manager<MethodInjector>
 {
     /// <summary>The current game's injector.</summary>
     public static MethodInjector I => Instance;

@@ -3,16 +3,16 @@ using System.Collections.Frozen;
 namespace Halvik.Network.API;
 
 /// <summary>
-/// The route table: request message name to route. It is built once, on first use, from the built-in block and the
-/// per-product route configurations that the settings name, and never changes afterwards (every run of the process
-/// sees the same table). A request whose name has no route cannot be sent.
+/// The route table: request message name to route. Each running game builds it once, on first use, from the built-in
+/// block and the per-product route configurations that its settings name, and it never changes afterwards. A request
+/// whose name has no route cannot be sent.
 /// </summary>
 public class APIConfig
 {
     /// <summary>Prefix of the full names under which route configurations are found.</summary>
     public const string ConfigNamespace = "Halvik.Network.API.";
 
-    private static readonly Lazy<FrozenDictionary<string, APIEntry>> Table = new(() => Build(Velmora.ConfigurationController.Instance.API_Config_Class_Name));
+    private static readonly Framework.GameValue<FrozenDictionary<string, APIEntry>> Table = new(static () => Build(Velmora.ConfigurationController.Instance.API_Config_Class_Name));
 
     /// <summary>The per-product route configurations by full name, each with the step that adds its routes.</summary>
     internal static readonly IReadOnlyList<(string Name, Action<Builder> Load)> Configurations =
@@ -22,7 +22,7 @@ public class APIConfig
         (ConfigNamespace + nameof(PersonasAPIConfig), PersonasAPIConfig.Load),
     ];
 
-    /// <summary>The table of this process.</summary>
+    /// <summary>The table of the running game.</summary>
     public static IReadOnlyDictionary<string, APIEntry> APIEntries => Table.Value;
 
     /// <summary>True when a route exists for the request message name (exact case).</summary>

@@ -47,8 +47,12 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
 
     private const float SlideSeconds = 0.5f, ShownY = 0, HiddenY = 100, PlayShownY = 77, PlayHiddenY = -217;
 
-    /// <summary>The amounts last read for display; they outlive the window, so a reopened bar starts from them.</summary>
-    private sealed class Cached { public int Energy, Coin, Diamond, XCoin; }
+    /// <summary>
+    /// The amounts last read for display; they outlive the window, so a reopened bar starts from them (and counts
+    /// up from there when told). Until the bar has read the player's amounts once there is nothing to start from,
+    /// so its first opening reads them.
+    /// </summary>
+    private sealed class Cached { public int Energy, Coin, Diamond, XCoin; public bool Read; }
 
     private static readonly object CacheKey = new();
     private static Cached Cache => GameServices.Current.State(CacheKey, static () => new Cached());
@@ -167,6 +171,11 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
     {
         CurrencyUtils.InsUi = this;
         var c = Cache;
+        if (!c.Read && ShopStorage.Running)
+        {
+            (c.Energy, c.Coin, c.Diamond, c.XCoin) = (Amount(TopCurrencyType.Energy), Amount(TopCurrencyType.Coin), Amount(TopCurrencyType.HomeStar), Amount(TopCurrencyType.XCoin));
+            c.Read = true;
+        }
         _energy.Number?.SetCurrent(c.Energy);
         _coin.Number?.SetCurrent(c.Coin);
         _star.Number?.SetCurrent(c.Diamond);

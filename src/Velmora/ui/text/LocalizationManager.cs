@@ -188,8 +188,8 @@ public sealed class LocalizationManager
         SetCurrentLocale(device);
     }
 
-    private const GameEventType LanguageDeviceEvent = (GameEventType)378;
-    private const GameEventType LanguagePrimitiveEvent = (GameEventType)377;
+    private const GameEventType LanguageDeviceEvent = GameEventType.GAME_EVENT_LANGUAGE_DEVICE_LANGUAGE;
+    private const GameEventType LanguagePrimitiveEvent = GameEventType.GAME_EVENT_LANGUAGE_PRIMITIVE;
 
     private static void SendLanguageEvent(GameEventType type, int value) =>
         HvBI.SendGameEvent(type, value.ToString(CultureInfo.InvariantCulture));

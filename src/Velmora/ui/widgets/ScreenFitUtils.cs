@@ -11,12 +11,12 @@ namespace Velmora;
 /// </summary>
 public sealed class ScreenFitUtils : CommonSingleton<ScreenFitUtils>
 {
-    public static float CanvasW = 750;
-    public static float CanvasH = 1334;
+    public const float CanvasW = 750;
+    public const float CanvasH = 1334;
     /// <summary>Height-to-width ratio above which the camera fit moves the view.</summary>
-    public static float Ratio_4_3 = 1.3333f;
+    public const float Ratio_4_3 = 1.3333f;
     /// <summary>Height-to-width ratio below which a screen counts as a tablet.</summary>
-    public static float Ratio_16_10 = 1.61f;
+    public const float Ratio_16_10 = 1.61f;
 
     private static (float w, float h) Screen()
     {

@@ -278,7 +278,7 @@ public sealed class LevelListController : Behaviour
             yield return StartGuiderScroll2Cell(l, GuideStepEnum.E_Select_1011, -1, false);
         else if (id == LevelModel.LEVEL_2_1_ID && l.LevelState == LevelState.Normal && Open(GuideStepEnum.E_Select_1021))
         {
-            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_HIGHLIGHT_ENTRY_21);
+            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_HIGHLIGHT_ENTRY_2_1);
             yield return StartGuiderScroll2Cell(l, GuideStepEnum.E_Select_1021, -1, false);
         }
         else if (id == LevelModel.LEVEL_3_1_ID && l.LevelState == LevelState.KeyBox && KeyModel.Instance.KeyCount >= l.KeysCost() && Open(GuideStepEnum.E_Select_1031))
@@ -324,17 +324,17 @@ public sealed class LevelListController : Behaviour
             data = Play(GuideStepEnum.E_Select_1011, 1, true, null);
         else if (id == LevelModel.LEVEL_2_1_ID && model.LevelState == LevelState.Normal && Open(GuideStepEnum.E_Select_1021))
         {
-            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_HIGHLIGHT_PLAY_ENTRY_21);
-            data = Play(GuideStepEnum.E_Select_1021, 2, false, GameEventType.GAME_EVENT_FTE_TAP_PLAY_21);
+            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_HIGHLIGHT_PLAY_ENTRY_2_1);
+            data = Play(GuideStepEnum.E_Select_1021, 2, false, GameEventType.GAME_EVENT_FTE_TAP_PLAY_2_1);
         }
         else if (id == LevelModel.LEVEL_3_1_ID && model.LevelState == LevelState.Normal && Open(GuideStepEnum.E_Select_1031))
         {
-            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_HIGHLIGHT_PLAY_ENTRY_31);
-            data = Play(GuideStepEnum.E_Select_1031, 3, false, GameEventType.GAME_EVENT_FTE_TAP_PLAY_31);
+            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_HIGHLIGHT_PLAY_ENTRY_3_1);
+            data = Play(GuideStepEnum.E_Select_1031, 3, false, GameEventType.GAME_EVENT_FTE_TAP_PLAY_3_1);
         }
         else if (IsGuiderCollectFrag(model))
         {
-            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TAP_TIER_2112);
+            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TAP_TIER2_11_2);
             data = Play(GuideStepEnum.E_CollectFrag, 2, true, null);
             data.tutorialId = 502;
         }
@@ -364,7 +364,7 @@ public sealed class LevelListController : Behaviour
         {
             HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TAP_UNLOCK_ROUND);
             yield return new WaitForEndOfFrame();
-            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_HIGHLIGHT_ENTRY_31);
+            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_HIGHLIGHT_ENTRY_3_1);
             var cell = controllers.Find(c => ReferenceEquals(c.LevelModel, level));
             WorldGuideManager.Instance?.TryShowGuide(new WorldGuideData
             {

@@ -1,3 +1,7 @@
+using Framework;
+using Gameplay.UI;
+using Gameplay;
+
 namespace Velmora;
 
 /// <summary>The room view's settings that other screens read: how tall the room's view is on a long screen.</summary>

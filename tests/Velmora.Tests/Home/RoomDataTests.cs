@@ -1,0 +1,229 @@
+using System.Numerics;
+using Framework;
+using Gameplay;
+using Halvik.Storage;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Home;
+
+/// <summary>
+/// The rooms of the shipped sample (chapter 1: the dining hall, room 1, and the terrace, room 2) on a new save at
+/// home: node and item statuses, unlocks, suggestions, purchases, completion, the next room, the cooking level.
+/// Room 1: 101 the floor (free), 102 the tables and 103 the lamps (two stars each), 104 the flowers (special).
+/// </summary>
+public sealed class RoomDataTests : IDisposable
+{
+    private readonly GameHarness _h = new();
+
+    public RoomDataTests()
+    {
+        _h.RunUntil(SceneType.Home, 600);
+        _h.RunUntil(() => Rooms.CurrentInRoom is not null && Main.Game?.IsInHome() == true, "the first room");
+    }
+
+    public void Dispose() => _h.Dispose();
+
+    private static RoomManager Rooms => RoomManager.Instance!;
+    private static Room Room1 => Rooms.GetRoom(1)!;
+    private static RoomData Data => Room1.Data;
+    private static StorageHome Home => StorageManager.RunningRecord<StorageHome>()!;
+
+    private static void Install(long node, string item)
+    {
+        Room1.BuyItem(node, item);
+        Room1.SetItem(node, item, false, false);
+    }
+
+    [Fact]
+    public void ANewSaveOpensOnTheFirstRoomWhoseFreeStartNodeIsOwnedAndNodesUnlockThroughWhatIsInstalled()
+    {
+        Assert.Equal(1, Rooms.CurrentInRoom!.Id);
+        Assert.Equal((1, 1), (Home.CurrentRoom, Home.CurrentChapter));
+        Assert.True(Data.Unlocked);
+        // The start node costs nothing: owned at once, and not counted as bought.
+        Assert.Equal(RoomNode.Status.Own, Data.GetNodeStatus(101));
+        Assert.Equal(0, Data.PurchasedNodeCount);
+        Assert.Equal(RoomNode.Status.Lock, Data.GetNodeStatus(102));
+        Data.UpdateCurrentSuggestNode();
+        Assert.Equal(new[] { 101 }, Data.SuggestNodesDic.Keys);
+
+        Install(101, "101_a");
+        Data.UpdateCurrentSuggestNode();
+        Assert.Equal((RoomNode.Status.Unlock, RoomNode.Status.Unlock), (Data.GetNodeStatus(102), Data.GetNodeStatus(103)));
+        Assert.Equal(new[] { 101, 102, 103 }, Data.SuggestNodesDic.Keys);
+        Assert.Equal("101_a", Data.GetNodeSelectedItemId(101));
+        Assert.Equal(RoomItem.Status.Received, Data.GetItemStatus(101, "101_a"));
+        Assert.Single(Data.GetAllFinishedNodeItems());
+        Assert.Equal(3, Data.GetUnFinishedNodeCount());
+    }
+
+    [Fact]
+    public void NodeUnlocksAreAnnouncedWithTheirSixtyFourBitIdAndOnlyOnce()
+    {
+        var seen = new List<object?>();
+        EventDispatcher.Instance.AddEventListener(RoomData.NodeUnlockedEvent, e => seen.Add(e.datas?[0]));
+        Data.UnlockNode(102);
+        Data.UnlockNode(102);
+        _h.Frames(2);
+        Assert.Equal(new object?[] { 102L }, seen);
+    }
+
+    [Fact]
+    public void BuyingANodeTwiceCountsItOnceAndASpecialNodeGoesBackToOwnedWhenUnlockedAgain()
+    {
+        Data.UnlockNode(102);
+        Data.BuyNodeSuccess(102);
+        Data.BuyNodeSuccess(102);
+        Assert.Equal(1, Data.PurchasedNodeCount);
+        Assert.Equal(0, Data.GetNodeStorage(102).PurchasedOrder);
+        Data.BuyNodeSuccess(103);
+        Assert.Equal((2, 1), (Data.PurchasedNodeCount, Data.GetNodeStorage(103).PurchasedOrder));
+
+        Data.UnlockNode(104);
+        Data.BuyNodeSuccess(104);
+        Data.SetNodeStatus(104, RoomNode.Status.HaveItemPurchased);
+        Data.UnlockNode(104);
+        Assert.Equal(RoomNode.Status.Own, Data.GetNodeStatus(104));
+        Data.SetNodeStatus(102, RoomNode.Status.HaveItemPurchased);
+        Data.UnlockNode(102); // not special: left alone
+        Assert.Equal(RoomNode.Status.HaveItemPurchased, Data.GetNodeStatus(102));
+    }
+
+    [Fact]
+    public void AnItemWithAnUnlockLevelIsLockedUntilItIsUnlockedAndItsRecordIsMadeOnFirstRead()
+    {
+        Assert.Empty(Data.GetNodeStorage(103).Items);
+        Assert.Equal(RoomItem.Status.Lock, Data.GetItemStatus(103, "103_b"));
+        Assert.Single(Data.GetNodeStorage(103).Items);
+        Data.GetItemStorage(103, "103_b").Status = (int)RoomItem.Status.Received;
+        Assert.Equal(RoomItem.Status.Lock, Data.GetItemStatus(103, "103_b")); // the lock wins over the stored status
+        Data.UnlockItem(103, 9);
+        Assert.Equal(RoomItem.Status.Received, Data.GetItemStatus(103, "103_b"));
+        Assert.Equal(RoomItem.Status.UnBuy, Data.GetItemStatus(103, "103_a"));
+    }
+
+    [Fact]
+    public void TheRoomCompletesWhenEveryCountableNodeIsOwnedFreeOrBoughtAndTheSpecialNodeDoesNotCount()
+    {
+        Data.UnlockNode(102);
+        Data.UnlockNode(103);
+        Data.BuyNodeSuccess(102);
+        Assert.False(Data.IsRoomComplete);
+        Data.BuyNodeSuccess(103);
+        // Two bought and the free floor: complete, though only two nodes were paid for.
+        Assert.True(Data.IsRoomComplete);
+        Assert.Equal(3, Data.CurrentOwnNormalNodeCount);
+        Assert.Equal(RoomNode.Status.Lock, Data.GetNodeStatus(104));
+    }
+
+    [Fact]
+    public void TheNextRoomOpensOnTheExactBoughtCountWhenARoomIsEnteredOrThroughTheCompleteFlow()
+    {
+        // Room 2 asks for three bought nodes of room 1.
+        foreach (var node in new long[] { 102, 103 })
+        {
+            Data.UnlockNode(node);
+            Data.BuyNodeSuccess(node);
+        }
+        Rooms.UnLockNewRoomCheck(new BaseEvent(RoomManager.EnterRoomEvent));
+        Assert.False(Rooms.IsRoomUnlock(2));
+        Data.UnlockNode(104);
+        Data.BuyNodeSuccess(104);
+        Rooms.UnLockNewRoomCheck(new BaseEvent(RoomManager.EnterRoomEvent));
+        Assert.True(Rooms.IsRoomUnlock(2));
+        Assert.True(Rooms.GetRoom(2)!.Data.Unlocked);
+        Assert.Equal(2, Rooms.CurrentMaxUnlockRoom);
+    }
+
+    [Fact]
+    public void ACompletedRoomPlaysItsCompletionOnceAndThenOpensTheNextRoom()
+    {
+        foreach (var node in new long[] { 102, 103 })
+        {
+            Data.UnlockNode(node);
+            Data.BuyNodeSuccess(node);
+        }
+        var shows = 0;
+        EventDispatcher.Instance.AddEventListener(RoomManager.RoomCompleteShowEvent, _ => shows++);
+        Rooms.RoomCompleteTest(null);
+        _h.RunUntil(() => Rooms.IsRoomUnlock(2), "the next room after the completion show", 900);
+        Assert.True(Data.IsShowComplete);
+        Rooms.RoomCompleteTest(null);
+        _h.Frames(30);
+        Assert.Equal(1, shows);
+    }
+
+    [Fact]
+    public void CookingExperienceRisesOneLevelPerCallKeepsTheSurplusAndStopsAtTheTop()
+    {
+        // Room 1's levels need 50 and then 120.
+        Data.AddCookingExp(60, null);
+        Assert.Equal((2, 10, 120), (Data.GetCookingLevel(), Data.GetCookingXp(), Data.GetCookingMaxXp()));
+        var ended = 0;
+        Data.AddCookingExp(300, () => ended++);
+        Assert.Equal((3, 190), (Data.GetCookingLevel(), Data.GetCookingXp()));
+        Assert.True(Data.isMaxLevel());
+        Assert.Equal(-1, Data.GetCookingMaxXp());
+        Data.AddCookingExp(5, () => ended++);
+        Assert.Equal((3, 195, 2), (Data.GetCookingLevel(), Data.GetCookingXp(), ended));
+        Assert.Equal(2, Data.GetCookingBuff_Tip()); // the level row's tip bonus
+    }
+
+    [Fact]
+    public void TheProgressCountsOwnedNodesAndCleanUpStepsBelowThePointer()
+    {
+        var p = Rooms.GetRoomProgress(1)!;
+        Assert.Equal((20, 10, 5, 0), (p.nodeXp, p.cleanXp, p.currentNodeXp, p.currentCleanXp));
+        Assert.Equal(1, Data.CleanProcess);
+        Data.CleanProcess = 2;
+        Data.UnlockNode(102);
+        Data.BuyNodeSuccess(102);
+        p = Rooms.GetRoomProgress(1)!;
+        Assert.Equal((15, 30), (p.Current, p.Total));
+        Assert.Null(Rooms.GetRoomProgress(99));
+    }
+
+    [Fact]
+    public void TheLeastCostIsTheCheapestSuggestedNodeCappedAtTenThousand()
+    {
+        Data.UpdateCurrentSuggestNode();
+        Assert.Equal(0, Rooms.GetDecorLeastCost()); // only the free floor is suggested
+        Data.SuggestNodesDic.Clear();
+        Assert.Equal(0, Rooms.GetDecorLeastCost());
+        foreach (var (id, cost) in new[] { (102, "203,300"), (103, "203,150") })
+            Data.SuggestNodesDic[id] = new Halvik.Config.TableRoom_Node { id = id, Unlock_Cost = cost };
+        Assert.Equal(150, Rooms.GetDecorLeastCost());
+        Data.SuggestNodesDic.Clear();
+        Data.SuggestNodesDic[102] = new Halvik.Config.TableRoom_Node { id = 102, Unlock_Cost = "203,20000" };
+        Assert.Equal(10000, Rooms.GetDecorLeastCost());
+    }
+
+    [Fact]
+    public void EnteringTheRoomAgainDoesNothingAndInvalidOrEventRoomsLeaveTheStoredRoom()
+    {
+        var ran = false;
+        Rooms.EnterRoom(1, () => ran = true);
+        Rooms.EnterRoom(0, () => ran = true);
+        _h.Frames(10);
+        Assert.False(ran);
+        Assert.Contains(_h.Log.Errors, l => l.Contains("Enter room id Invalid:0"));
+        Assert.True(RoomManager.IsEventRoom(501));
+        Assert.False(RoomManager.IsEventRoom(500));
+        Assert.Equal(1, Home.CurrentRoom);
+    }
+
+    [Fact]
+    public void TheCameraCoversTheScreenWithTheDesignPictureAndOffsetsMapOntoTheScreen()
+    {
+        var room = Rooms.CurrentInRoom!;
+        var d = _h.Runtime.Drawing;
+        var (w, h) = (d.ScreenWidth, d.ScreenHeight);
+        var expected = (float)w / h > 1690f / 1022f ? 16.9f * 0.5f / ((float)w / h) - 0.01f : 5.11f - 0.01f;
+        Assert.Equal(expected, room.CalculateOrthographicSize(1690, 1022), 3);
+        Assert.Equal(expected, room.Camera!.orthographicSize, 3);
+        var s = MathF.Max(w / 1690f, h / 1022f);
+        var p = RoomItemGraphic.ConvertOffsetToScreenPos(room.Camera, new Vector2(100, 50));
+        Assert.Equal(w / 2f + s * 100, p.X, 2);
+        Assert.Equal(h / 2f - s * 50, p.Y, 2); // screen rows grow downwards
+    }
+}
