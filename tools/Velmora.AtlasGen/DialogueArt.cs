@@ -62,10 +62,8 @@ public static class DialogueArt
 
     private static void Tail(Canvas c)
     {
-        var t = Polygon(V(6, 0), V(42, 0), V(14, 34));
-        c.Fill(t, C("#FBEFD9"));
-        c.Fill(Band(Polygon(V(6, -6), V(42, -6), V(14, 34)), 4), C("#C9A27A"));
-        c.Fill(RoundRect(0, -4, 48, 4, 0), C("#FBEFD9"));
+        c.Fill(Polygon(V(2, 0), V(46, 0), V(12, 36)), C("#C9A27A"));
+        c.Fill(Polygon(V(8, 0), V(40, 0), V(13, 29)), C("#FFFDF6"));
     }
 
     private static void NamePlate(Canvas c)

@@ -83,6 +83,16 @@ public static class UIShowcase
                     Version = 1,
                 });
                 break;
+            case "dialogue":
+                // The terrace's welcome: the opening effect, then a character swap on the right.
+                DialogueModel.Instance.DebugShowDialogue(4);
+                break;
+            case "story":
+                StorySubSystem.Instance.DEBUG_StartStory(9001);
+                break;
+            case "tasknotice":
+                UIDecorationTaskNoticeController.Show(1, null);
+                break;
             default:
                 Halvik.DebugUtil.LogError("UIShowcase: no window \"{0}\"", which);
                 break;
