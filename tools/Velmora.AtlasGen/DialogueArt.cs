@@ -32,10 +32,14 @@ public static class DialogueArt
         });
         var portraits = Guests.CustomerArt.Portraits().ToList();
         portraits.Add(new SpriteDef("story_bg_1", 480, 270, c => Room(c, 480, 270)));
-        portraits.Add(new SpriteDef("room_icon_1", 240, 160, c => Room(c, 480, 320)) { Zoom = 0.5f });
-        portraits.Add(new SpriteDef("room_icon_2", 240, 160, c => Street(c, 480, 320)) { Zoom = 0.5f });
-        portraits.Add(new SpriteDef("room_icon_3", 240, 160, c => Kitchen(c, 480, 320)) { Zoom = 0.5f });
         yield return ("UIStory_Portrait_Atlas", 2048, portraits);
+        // The rooms' pictures on the chapter map.
+        yield return ("World1", 1024, new List<SpriteDef>
+        {
+            new("room_icon_1", 360, 240, c => Room(c, 480, 320)) { Zoom = 0.75f },
+            new("room_icon_2", 360, 240, c => Street(c, 480, 320)) { Zoom = 0.75f },
+            new("room_icon_3", 360, 240, c => Kitchen(c, 480, 320)) { Zoom = 0.75f },
+        });
     }
 
     /// <summary>Writes the dialogue windows' background pictures.</summary>

@@ -90,6 +90,9 @@ public static class UIShowcase
             case "story":
                 StorySubSystem.Instance.DEBUG_StartStory(9001);
                 break;
+            case "worldmap":
+                UIMainGroupController.GotoMainRoomList();
+                break;
             case "tasknotice":
                 UIDecorationTaskNoticeController.Show(1, null);
                 break;
