@@ -36,6 +36,23 @@ public sealed class DesktopHost
     /// <summary>Shows the window tests' fixture scene instead of the game (VELMORA_TEST_SCENE=1).</summary>
     public bool UseTestScene { get; set; } = TestScene.Requested;
 
+    /// <summary>Exit code of a robot run that could not play a level.</summary>
+    public const int RobotRunFailed = 3;
+
+    /// <summary>The robot run of "--robot", once the game has started; null otherwise.</summary>
+    public RobotRun? RobotRun { get; private set; }
+
+    /// <summary>Robot runs: how many times each level is played in a row (the benchmark plays one many times).</summary>
+    public int RobotRepeat { get; set; } = 1;
+
+    /// <summary>Robot runs: collect each level's taps and hand them to <see cref="RobotLevelPlayed"/>.</summary>
+    public bool TraceRobotActions { get; set; }
+
+    /// <summary>Robot runs: raised after each level with its report (and its taps when traced).</summary>
+    public event Action<RobotRun.LevelReport, IReadOnlyList<string>?>? RobotLevelPlayed;
+
+    private string? _robotDataDir;
+
     /// <summary>Frames ticked so far.</summary>
     public int FramesTicked { get; private set; }
 
@@ -79,6 +96,11 @@ public sealed class DesktopHost
             {
                 LoadStartScene();
                 RunHeadless();
+                if (RobotRun is { Error: { } robotError })
+                {
+                    _err.WriteLine($"velmora: robot run: {robotError}");
+                    return RobotRunFailed;
+                }
             }
             else
             {
@@ -112,6 +134,7 @@ public sealed class DesktopHost
             Runtime.Quit();
             _out.Flush();
             Runtime.Dispose();
+            if (_robotDataDir is not null) DeleteQuietly(_robotDataDir);
         }
     }
 
@@ -129,9 +152,33 @@ public sealed class DesktopHost
             Global.OpenUrl = UrlOpener.Open;
             GameBoot.RegisterScenes(Runtime);
             Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
-            if (_options.Level is { } level) DebugLevelEntry.Request(level);
+            if (_options.Robot) StartRobotRun();
+            else if (_options.Level is { } level) DebugLevelEntry.Request(level);
             WorldSelfTest.RunIfRequested();
         }
+    }
+
+    private void StartRobotRun()
+    {
+        var levels = _options.AllLevels ? null : new List<int> { _options.Level!.Value };
+        var run = new RobotRun(levels, _options.Seed) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions, Repeat = RobotRepeat };
+        run.LevelPlayed += (report, taps) =>
+        {
+            _out.WriteLine(Velmora.RobotRun.FormatRow(report));
+            _out.Flush();
+            RobotLevelPlayed?.Invoke(report, taps);
+        };
+        RobotRun = run;
+        // Nobody looks at a robot run: its frames build no draw list (a robot run's logic does not depend on drawing).
+        Runtime.Drawing.Enabled = false;
+        _out.WriteLine(Velmora.RobotRun.TableHeader);
+        run.Start();
+    }
+
+    private static void DeleteQuietly(string dir)
+    {
+        try { Directory.Delete(dir, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     // Only a head start, each job on its own worker: whatever fails here is done (and reported) again by the start.
@@ -151,7 +198,13 @@ public sealed class DesktopHost
 
     private bool PrepareDataFolder()
     {
-        DataPaths.DataDirOverride = _options.DataDir;
+        // A robot run without a data folder plays in a fresh one of its own, so it never touches the player's save.
+        if (_options is { Robot: true, DataDir: null })
+        {
+            _robotDataDir = Directory.CreateTempSubdirectory("velmora-robot-").FullName;
+            File.WriteAllText(Path.Combine(_robotDataDir, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
+        }
+        DataPaths.DataDirOverride = _options.DataDir ?? _robotDataDir;
         var dir = DataPaths.DataFolder;
         try { Directory.CreateDirectory(dir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -185,7 +238,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>True when the frame limit is reached, the game asked to quit or a quit signal came.</summary>
-    internal bool ShouldStop() => Runtime.App.QuitRequested || QuitSignal is not null || (_options.Frames is { } n && FramesTicked >= n);
+    internal bool ShouldStop() => Runtime.App.QuitRequested || QuitSignal is not null || (_options.Frames is { } n && FramesTicked >= n) || RobotRun?.Finished == true;
 
     /// <summary>The signal that asked the run to end ("SIGTERM", "SIGINT"), or null.</summary>
     public string? QuitSignal { get => Volatile.Read(ref _quitSignal); internal set => Volatile.Write(ref _quitSignal, value); }

@@ -26,6 +26,18 @@ public sealed record HostOptions
     /// <summary>Debug: enter this cooking level straight after start; null plays the game normally.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Robot run (headless only): the auto-play robot plays <see cref="Level"/> or, with <see cref="AllLevels"/>, every sample level, and a table of results is printed.</summary>
+    public bool Robot { get; init; }
+
+    /// <summary>With <see cref="Robot"/>: every cooking level of the shipped content, in id order.</summary>
+    public bool AllLevels { get; init; }
+
+    /// <summary>With <see cref="Robot"/>: the seed of the random source at each level's entry.</summary>
+    public int Seed { get; init; } = 1;
+
+    /// <summary>With <see cref="Robot"/>: the robot writes its order tables to the log after every event (off unless asked).</summary>
+    public bool RobotDump { get; init; }
+
     /// <summary>Print the help text and exit.</summary>
     public bool Help { get; init; }
 
@@ -46,6 +58,12 @@ public sealed record HostOptions
           --script FILE       play timed pointer and key events from FILE
           --server URL        play against the API server at URL (http only on 127.0.0.1/localhost, else https)
           --level ID          debug: go straight into cooking level ID (for example 1011)
+          --robot             with --headless and --level ID or --all-levels: the auto-play robot plays the
+                              level(s) and a table is printed: level, result (won/failed), score, stars,
+                              simulated seconds, wall seconds; exit code 3 when a level could not be played
+          --all-levels        with --robot: every cooking level of the shipped content, in id order
+          --seed N            with --robot: seed of the random source at each level's entry (default 1)
+          --robot-dump        with --robot: the robot writes its order tables to the log after every event
           --help              show this text
 
         Script format: one event per line; blank lines and lines starting with # are ignored.
@@ -63,7 +81,8 @@ public sealed record HostOptions
 
         Exit codes: 0 success (also when ended by SIGTERM or Ctrl-C, after saving), 1 the window could not be
           opened or the screenshot not written, 2 bad command line, missing file, bad script, no content folder
-          or a data folder that cannot be written.
+          or a data folder that cannot be written, 3 a robot run that could not play a level (a failed level is a
+          result, not an error).
         Warnings and errors go to velmora.log in the data folder (the previous run's is velmora-prev.log).
         """;
 
@@ -125,6 +144,29 @@ public sealed record HostOptions
                         return null;
                     }
                     o = o with { Level = id };
+                    break;
+                }
+                case "--robot":
+                    if (!NoValue(arg, inline, out error)) return null;
+                    o = o with { Robot = true };
+                    break;
+                case "--all-levels":
+                    if (!NoValue(arg, inline, out error)) return null;
+                    o = o with { AllLevels = true };
+                    break;
+                case "--robot-dump":
+                    if (!NoValue(arg, inline, out error)) return null;
+                    o = o with { RobotDump = true };
+                    break;
+                case "--seed":
+                {
+                    if (!Value(args, ref i, arg, inline, "N", out var v, out error)) return null;
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = $"--seed needs a whole number, got '{v}'";
+                        return null;
+                    }
+                    o = o with { Seed = seed };
                     break;
                 }
                 case "--data-dir":
@@ -194,12 +236,31 @@ public sealed record HostOptions
             }
         }
 
+        if (RobotProblem(o, seen) is { } robot)
+        {
+            error = robot;
+            return null;
+        }
         if (o is { Headless: true, Screenshot: not null })
         {
             error = "--screenshot needs a window and cannot be used with --headless";
             return null;
         }
         return o;
+    }
+
+    private static string? RobotProblem(HostOptions o, HashSet<string> seen)
+    {
+        if (!o.Robot)
+        {
+            foreach (var only in new[] { "--all-levels", "--seed", "--robot-dump" })
+                if (seen.Contains(only)) return $"{only} needs --robot";
+            return null;
+        }
+        if (!o.Headless) return "--robot needs --headless";
+        if (o.AllLevels == (o.Level is not null)) return "--robot needs either --level ID or --all-levels";
+        if (o.Script is not null) return "--robot plays by itself and cannot be used with --script";
+        return null;
     }
 
     /// <summary>A whole number of 1 or more that fits an int, or null.</summary>

@@ -67,7 +67,8 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
     }
 
     // A Kawase-style blur without shaders: the image is reduced, then each pass adds four copies of it shifted
-    // diagonally by the pass's offset at a quarter of their strength, and the result is stretched back over the target.
+    // diagonally by the pass's offset at a quarter of their strength (its edge pixels standing in for what lies
+    // beyond it), and the result is stretched back over the target.
     private void Blur(in DrawCommand c)
     {
         if (_textures.GetTarget(c.Texture) is not { } target) return;
@@ -76,8 +77,8 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
         if (!_blurScratch.TryGetValue((w, h), out var s))
         {
             s = (Raylib.LoadRenderTexture(w, h), Raylib.LoadRenderTexture(w, h));
-            Raylib.SetTextureFilter(s.a.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(s.b.Texture, TextureFilter.Bilinear);
+            TextureCache.Smooth(s.a.Texture);
+            TextureCache.Smooth(s.b.Texture);
             _blurScratch[(w, h)] = s;
         }
         Rlgl.DrawRenderBatchActive();
@@ -91,7 +92,9 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
             Raylib.ClearBackground(new RColor(0, 0, 0, 0));
             Raylib.BeginBlendMode(BlendMode.AddColors);
             foreach (var (dx, dy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
-                Raylib.DrawTexturePro(src.Texture, new Rectangle(0, 0, w, -h), new Rectangle(dx * offset, dy * offset, w, h), Vector2.Zero, 0, quarter);
+                // The source moves instead of the copy: read past the border, the clamped edge repeats, so the
+                // picture's edges keep their colour instead of fading into the cleared margin.
+                Raylib.DrawTexturePro(src.Texture, new Rectangle(dx * offset, dy * offset, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, quarter);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             (src, dst) = (dst, src);

@@ -49,7 +49,7 @@ internal sealed class TextureCache : IDisposable
         }
         if (image is not { IsRenderTarget: true }) return null;
         var rt = Raylib.LoadRenderTexture(image.Width, image.Height);
-        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        Smooth(rt.Texture);
         _targets[id] = (image, rt);
         return rt;
     }
@@ -104,9 +104,19 @@ internal sealed class TextureCache : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Smooth(tex);
             return tex;
         }
+    }
+
+    /// <summary>
+    /// Filtered, and clamped at its borders: a texture drawn whole and scaled (a render target, a single picture)
+    /// must not blend its edges with the opposite side, which the default repeat would.
+    /// </summary>
+    public static void Smooth(Texture2D tex)
+    {
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
     }
 
     public void Dispose()

@@ -188,6 +188,7 @@ internal sealed partial class WindowLoop : IDisposable
             if (Raylib.IsKeyPressed(key)) input.KeyDown(code);
             if (Raylib.IsKeyReleased(key)) input.KeyUp(code);
         }
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed()) input.TypeText(char.ConvertFromUtf32(c));
     }
 
     public void Dispose()

@@ -5,7 +5,7 @@ var folder = args.Length > 0 ? args[0] : FindAtlasFolder();
 var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases())
     .Concat(ShopArt.Atlases()).Concat(AccountArt.Atlases()).Concat(WorldArt.Atlases())
     .Concat(Velmora.AtlasGen.Guests.CustomerArt.Atlases()).Concat(Velmora.AtlasGen.Guests.OrderArt.Atlases())
-    .Concat(HudArt.Atlases()).Concat(DialogueArt.Atlases());
+    .Concat(HudArt.Atlases()).Concat(GuideArt.Atlases()).Concat(DialogueArt.Atlases());
 foreach (var (name, size, sprites) in AtlasSet.Merge(sources))
 {
     SpriteSheet.Write(name, sprites, size, folder);

@@ -17,8 +17,20 @@ public sealed class SilentAudioBackend : IAudioBackend
     private readonly Dictionary<int, Voice> _voices = new();
     private int _next;
 
-    /// <summary>Lines such as "play sfx_trash vol=1.00 pitch=1.00 loop=False -> 1", "stop 1", "volume 2 0.50".</summary>
+    /// <summary>
+    /// Lines such as "play sfx_trash vol=1.00 pitch=1.00 loop=False -> 1", "stop 1", "volume 2 0.50": the latest
+    /// <see cref="MaxCalls"/> at most, so that a long run without a sound device does not keep every call it made.
+    /// </summary>
     public List<string> Calls { get; } = new();
+
+    /// <summary>How many of the latest calls <see cref="Calls"/> keeps.</summary>
+    public const int MaxCalls = 4096;
+
+    private void Record(string line)
+    {
+        if (Calls.Count >= MaxCalls) Calls.RemoveRange(0, MaxCalls / 4);
+        Calls.Add(line);
+    }
 
     /// <summary>Length given to clips whose file headers cannot be read.</summary>
     public float UnknownLength { get; set; } = 1f;
@@ -26,13 +38,13 @@ public sealed class SilentAudioBackend : IAudioBackend
     public LoadedSound? Load(string filePath)
     {
         if (!File.Exists(filePath)) return null;
-        Calls.Add($"load {Path.GetFileName(filePath)}");
+        Record($"load {Path.GetFileName(filePath)}");
         return new LoadedSound(SoundFileInfo.ReadLength(filePath) ?? UnknownLength, null);
     }
 
     public void Unload(AudioClip clip)
     {
-        Calls.Add($"unload {clip.name}");
+        Record($"unload {clip.name}");
         foreach (var (id, v) in _voices.ToArray()) if (v.Clip == clip) _voices.Remove(id);
     }
 
@@ -40,7 +52,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         var id = ++_next;
         _voices[id] = new Voice(clip, volume, pitch, loop);
-        Calls.Add($"play {clip.name} vol={volume:0.00} pitch={pitch:0.00} loop={loop} -> {id}");
+        Record($"play {clip.name} vol={volume:0.00} pitch={pitch:0.00} loop={loop} -> {id}");
         return id;
     }
 
@@ -48,27 +60,27 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         if (!_voices.TryGetValue(voice, out var v) || v.Volume == volume) return;
         v.Volume = volume;
-        Calls.Add($"volume {voice} {volume:0.00}");
+        Record($"volume {voice} {volume:0.00}");
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (_voices.TryGetValue(voice, out var v)) { v.Pitch = pitch; Calls.Add($"pitch {voice} {pitch:0.00}"); }
+        if (_voices.TryGetValue(voice, out var v)) { v.Pitch = pitch; Record($"pitch {voice} {pitch:0.00}"); }
     }
 
     public void Pause(int voice)
     {
-        if (_voices.TryGetValue(voice, out var v) && !v.Paused) { v.Paused = true; Calls.Add($"pause {voice}"); }
+        if (_voices.TryGetValue(voice, out var v) && !v.Paused) { v.Paused = true; Record($"pause {voice}"); }
     }
 
     public void Resume(int voice)
     {
-        if (_voices.TryGetValue(voice, out var v) && v.Paused) { v.Paused = false; Calls.Add($"resume {voice}"); }
+        if (_voices.TryGetValue(voice, out var v) && v.Paused) { v.Paused = false; Record($"resume {voice}"); }
     }
 
     public void Stop(int voice)
     {
-        if (_voices.Remove(voice)) Calls.Add($"stop {voice}");
+        if (_voices.Remove(voice)) Record($"stop {voice}");
     }
 
     public bool IsPlaying(int voice) => _voices.TryGetValue(voice, out var v) && !v.Paused;

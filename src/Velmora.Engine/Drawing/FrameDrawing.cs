@@ -21,6 +21,9 @@ public sealed class FrameDrawing
     public int ScreenWidth { get; set; } = 1334;
     public int ScreenHeight { get; set; } = 750;
 
+    /// <summary>Off: frames build no draw list (a headless run nobody looks at, such as a robot run); the list stays empty.</summary>
+    public bool Enabled { get; set; } = true;
+
     /// <summary>Background colour behind everything.</summary>
     public Color Background { get; set; } = new(0.96f, 0.93f, 0.88f);
 
@@ -33,6 +36,7 @@ public sealed class FrameDrawing
     internal void Build()
     {
         List.Clear();
+        if (!Enabled) return;
         if (_dirty)
         {
             _sorted.Clear();

@@ -6,9 +6,9 @@ namespace Velmora.Engine;
 public enum KeyCode { None, Escape, Return, Space, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F4, F5, F12, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z, Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9 }
 
 /// <summary>One input event from the host, in screen pixels (origin top-left, y down).</summary>
-public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, KeyCode Key = KeyCode.None, int Button = 0, float Wheel = 0);
+public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, KeyCode Key = KeyCode.None, int Button = 0, float Wheel = 0, string? Text = null);
 
-public enum InputEventKind { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, Wheel }
+public enum InputEventKind { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, Wheel, Text }
 
 /// <summary>
 /// The input of one runtime: the host (or a script, or a test) queues events from any thread; each frame's
@@ -33,6 +33,11 @@ public sealed class InputState
     public void PointerMove(Vector2 p) => Queue(new InputEvent(InputEventKind.PointerMove, p));
     public void KeyDown(KeyCode k) => Queue(new InputEvent(InputEventKind.KeyDown, default, k));
     public void KeyUp(KeyCode k) => Queue(new InputEvent(InputEventKind.KeyUp, default, k));
+    /// <summary>Characters typed (as the keyboard layout makes them), for text fields.</summary>
+    public void TypeText(string text) => Queue(new InputEvent(InputEventKind.Text, default, Text: text));
+
+    /// <summary>The characters typed this frame, in order; empty when none.</summary>
+    public string inputString { get; private set; } = "";
 
     /// <summary>The events of this frame, in arrival order.</summary>
     public IReadOnlyList<InputEvent> FrameEvents => _frame;
@@ -58,6 +63,7 @@ public sealed class InputState
     {
         _frame.Clear(); _down.Clear(); _up.Clear(); _presses.Clear();
         _buttonDown = _buttonUp = false;
+        inputString = "";
         lock (_gate) { _frame.AddRange(_incoming); _incoming.Clear(); }
         foreach (var e in _frame)
         {
@@ -71,6 +77,7 @@ public sealed class InputState
                 case InputEventKind.PointerMove: PointerPosition = e.Position; break;
                 case InputEventKind.KeyDown: if (_held.Add(e.Key)) _down.Add(e.Key); break;
                 case InputEventKind.KeyUp: _held.Remove(e.Key); _up.Add(e.Key); break;
+                case InputEventKind.Text: inputString += e.Text; break;
             }
         }
     }
@@ -87,6 +94,7 @@ public static class Input
     public static bool GetKey(KeyCode k) => S.GetKey(k);
     public static bool GetKeyDown(KeyCode k) => S.GetKeyDown(k);
     public static bool GetKeyUp(KeyCode k) => S.GetKeyUp(k);
+    public static string inputString => S.inputString;
 }
 
 /// <summary>Screen points turned into the local space of an object.</summary>

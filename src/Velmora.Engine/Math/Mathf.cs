@@ -37,6 +37,33 @@ public static class Mathf
         return d > 180f ? d - 360f : d;
     }
 
+    /// <summary>
+    /// Moves <paramref name="current"/> towards <paramref name="target"/> as a critically damped spring that takes
+    /// about <paramref name="smoothTime"/> seconds, never overshooting; <paramref name="velocity"/> carries its state.
+    /// </summary>
+    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float maxSpeed, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        if (deltaTime <= 0) return current;
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        var change = current - target;
+        var original = target;
+        var maxChange = maxSpeed * smoothTime;
+        change = Clamp(change, -maxChange, maxChange);
+        target = current - change;
+        var temp = (velocity + omega * change) * deltaTime;
+        velocity = (velocity - omega * temp) * exp;
+        var output = target + (change + temp) * exp;
+        if (original - current > 0f == output > original)
+        {
+            output = original;
+            velocity = (output - original) / deltaTime;
+        }
+        return output;
+    }
+
     public static int RoundToInt(float v) => (int)MathF.Round(v, MidpointRounding.ToEven);
     public static int FloorToInt(float v) => (int)MathF.Floor(v);
     public static int CeilToInt(float v) => (int)MathF.Ceiling(v);

@@ -116,7 +116,7 @@ public static class HvBI
     /// <summary>Why a resource changed.</summary>
     public enum ItemChangeReason
     {
-        Debug = 0, Iap = 1, CreateProfile = 2, PassLevel = 4, Ads = 10, BuyEnergy = 15, BuyBoost = 16, BuyInLevelBoost = 17, PlayLevel = 18,
+        Debug = 0, Iap = 1, CreateProfile = 2, PassLevel = 4, Ads = 10, BuyEnergy = 15, BuyBoost = 16, BuyInLevelBoost = 17, PlayLevel = 18, Fte = 3,
         UnlockRound = 20, PauseLevel = 22, Upgrade = 30, PuchaseDecoration = 36, HomeRestaurantLevelup = 45, Newbie = 52, Newchef = 53, CrazytruckChest = 68, RvCandy = 71,
     }
 

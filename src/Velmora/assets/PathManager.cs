@@ -12,6 +12,9 @@ public static class PathManager
     /// <summary>The folder of the cooking object templates ("Prefabs/UI/Cooking").</summary>
     public const string uiPrefabPathUnderExport = "Prefabs/UI/Cooking";
 
+    /// <summary>The path of the common object template <paramref name="name"/> ("Prefabs/UI/Cooking/Common/" and the name).</summary>
+    public static string CommonPrefab(string name) => CookingPrefabPrefix + "Common/" + name;
+
     /// <summary>The folder of the character animations.</summary>
     public const string AnimationPrefix = "Animations/Character";
 

@@ -1,14 +1,40 @@
+using Framework;
 using System.Collections;
+using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>The boost tutorial on the level start panel: it leads only while its world-map step is not done.</summary>
-public static class BoostGuider
+/// <summary>
+/// The guides for the level start panel's boosts. The first slot whose boost is unlocked, owned and whose step is
+/// not finished would be guided; every world-map step is finished, so none is.
+/// </summary>
+public sealed class BoostGuider : Manager<BoostGuider>
 {
-    /// <summary>Points at the start panel's boosts for the selected cell; nothing while the world-map steps all count as done.</summary>
-    public static IEnumerator StartGuider(object? startView, object? selectedLevelCell)
+    private static readonly GuideStepEnum[] _steps = { GuideStepEnum.E_SuperBoost, GuideStepEnum.E_DoubleProfit, GuideStepEnum.E_InstantBoost, GuideStepEnum.E_AddComboTime };
+    private static readonly int[] _types = { 1, 2, 3, 9 };
+    private static readonly int[] _tutorialIds = { 40, 41, 42, 43 };
+
+    /// <summary>The slot that would be guided now (−1 for none): unlocked by level, owned and not finished.</summary>
+    public int GuidedSlot()
     {
-        if (WorldGuideManager.Instance?.IsFinished(GuideStepEnum.None) != false) yield break;
-        yield return null;
+        for (var i = 0; i < _steps.Length; i++)
+        {
+            if (WorldGuideManager.Instance?.IsFinished(_steps[i]) != false) continue;
+            var store = StoreUIModel.Instance;
+            var row = store.GetBoostConfig(_types[i]);
+            if (row is null || ClientMgr.Instance.MainMaxLevel < row.UnlockLevel || store.BoostCount(_types[i]) < 1) continue;
+            return i;
+        }
+        return -1;
+    }
+
+    /// <summary>The tutorial id of a slot (for the analytics of its guide).</summary>
+    public static int TutorialId(int slot) => _tutorialIds[slot];
+
+    /// <summary>After a level's key animation, with the start panel and the selected cell: the boost guide, when a slot has one.</summary>
+    public IEnumerator StartGuider(LevelStart2PlayStateView? view, LevelCellController? selectedLevelCell)
+    {
+        yield return new WaitForEndOfFrame();
+        if (view is null || GuidedSlot() < 0) yield break;
     }
 }

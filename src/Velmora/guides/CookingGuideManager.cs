@@ -1,43 +1,192 @@
+using System.Globalization;
+using System.Numerics;
 using Framework;
+using Halvik;
+using Velmora.Engine;
 
 namespace Velmora;
 
 /// <summary>
-/// The tutorials inside cooking levels. A level reports its events here; while no tutorial runs (none is defined
-/// for the shipped levels yet) a failure event ends the level, as the level's own rules say, and every desk area,
-/// food and plate is free to use.
+/// The tutorials inside cooking levels. It listens to the running level's guide events, starts the guide of the
+/// "gameguide" table whose trigger matches, runs its steps one after another, limits what may be served, added and
+/// tapped while it runs, records it as finished in the cooking save record and reports its end. A failure that no
+/// guide takes ends the level at once. A guide whose step waits longer than <see cref="MaxStepSeconds"/> (a target
+/// that never comes: a customer that left, a window that closed) ends itself, so the desk's taps come back.
 /// </summary>
 public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUpdatable
 {
-    private bool _initialized;
-    private GuideGameEvent? _pendingFailure;
+    /// <summary>Seconds a step may wait (while the level plays, or while the guide itself paused it) before the guide ends itself.</summary>
+    public const float MaxStepSeconds = 45f;
 
+    public int CurrentGuideId;
+    public int CurrentStepIndex;
+    public GGGroup? CurrentGuideGroup;
+    public List<GGStep> CurrentGuideSteps = new();
+    public GGStepExecutor? GuideStepExecutor;
+    public readonly int ComboGuideGroupId = 7;
+    public readonly int ThrowFoodGuideGroupId = 9;
+    public GuideGameEvent? TriggerEventData;
+
+    private bool _inited;
+    private GuideWidgetSet _widgets = new();
+    private float _stepWaited;
+    private readonly Action<BaseEvent> _onGameEvent;
+
+    public CookingGuideManager() => _onGameEvent = OnGameEvent;
+
+    /// <summary>How finished guides are treated.</summary>
+    public GameGuideActionType GameGuideActionType { get; private set; }
+
+    /// <summary>The same as <see cref="GameGuideActionType"/>.</summary>
+    public GameGuideActionType ActionType => GameGuideActionType;
+
+    /// <summary>True while a guide runs.</summary>
     public bool IsRunning { get; private set; }
 
     /// <summary>The running level's context, set by the level run.</summary>
     public LevelCollection? LevelCollection { get; set; }
 
-    public GameGuideActionType ActionType { get; private set; }
+    public GuideMask? GuideMaskComponent => _widgets.Mask;
+    public GuideNpcSay? GuideNpcSayComponent => _widgets.NpcSay;
+    public GuideArrow? GuideArrowComponent => _widgets.Arrow;
 
-    /// <summary>Initialises the cooking tutorials; called by the loading sequence.</summary>
-    public void Init() => _initialized = true;
+    /// <summary>Creates the widgets and starts listening to the level's guide events; called by the loading sequence.</summary>
+    public void Init()
+    {
+        GameGuideActionType = GameGuideActionType.Unlimit;
+        if (!_inited)
+        {
+            _widgets = GuideWidgetSet.Create(false, OnTouchMaskEvent);
+            EventDispatcher.Instance.AddEventListener(GuideGameEvent.Key, _onGameEvent);
+        }
+        _inited = true;
+    }
+
+    /// <summary>Destroys the widgets.</summary>
+    public void Release()
+    {
+        _widgets.Release();
+        if (_inited) EventDispatcher.Instance.RemoveEventListener(GuideGameEvent.Key, _onGameEvent);
+        _inited = false;
+    }
+
+    public void InitGameGuideManager(LevelCollection levelCollection) => LevelCollection = levelCollection;
+
+    public void SetGameGuideActionType(GameGuideActionType type) => GameGuideActionType = type;
+
+    /// <summary>
+    /// The level's start for its guides: at the end of the first frame in which the level plays (after its opening
+    /// animation), the level start event with the level id is handed to <see cref="OnGameEvent"/>. The level HUD
+    /// calls it when play begins and again after a restart; a level left before it plays gets nothing.
+    /// </summary>
+    public void StartLevelGuide(LevelCollection lc)
+    {
+        var scheduler = EngineRuntime.Current.EngineClock.Scheduler;
+        ScheduledTask? task = null;
+        task = scheduler.EveryFrame(() =>
+        {
+            if (!ReferenceEquals(LevelCollection, lc) || lc.SceneFsmGame is not { } run) { task?.Cancel(); return; }
+            if (!run.isInit) return;
+            task?.Cancel();
+            OnGameEvent(new GuideGameEvent(GGEventTypeEnum.LevelStart, lc.LevelId));
+        });
+    }
 
     public void Update(float deltaTime)
     {
-        if (!_initialized || !IsRunning) return;
+        if (!IsRunning || !_inited || GuideStepExecutor is not { } step) return;
+        if (step.IsFinished())
+        {
+            step.OnStepEnded();
+            CurrentStepIndex++;
+            ActionStep();
+            return;
+        }
+        if (LevelCollection?.SceneFsmGame is { IsPause: true } && !LevelPausedByGuide) return;
+        _stepWaited += EngineRuntime.Current.Time.unscaledDeltaTime;
+        if (_stepWaited < MaxStepSeconds) return;
+        DebugUtil.LogWarning("CookingGuideManager: guide {0} step {1} waited {2} s for what never came; the guide ends",
+            CurrentGuideId, step.StepInfo.StepId, MaxStepSeconds);
+        EngineLog.Warning($"CookingGuideManager: guide {CurrentGuideId} step {step.StepInfo.StepId} ended itself after {MaxStepSeconds} s");
+        OnGuideEnded();
     }
 
-    public void SetGameGuideActionType(GameGuideActionType type) => ActionType = type;
+    /// <summary>
+    /// True while a step of the running guide has paused the level and no later step has resumed it; a guide that
+    /// ends or stops in that state resumes the level, so the level never stays frozen behind a finished guide.
+    /// </summary>
+    public bool LevelPausedByGuide { get; set; }
+
+    private void ResumeLevelPausedByGuide()
+    {
+        if (!LevelPausedByGuide) return;
+        LevelPausedByGuide = false;
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume);
+    }
 
     /// <summary>
-    /// A level event: while a tutorial runs it goes to the running step; otherwise a tutorial whose trigger matches
-    /// would start. When none takes it, its end action runs and a failure ends the level while the level is not paused.
+    /// A guide event of the level: while a guide runs it goes to the running step; otherwise the first guide of the
+    /// table it triggers starts. When none starts, the event's end action runs and a failure ends the level (unless
+    /// the level is paused).
     /// </summary>
     public void OnGameEvent(BaseEvent e)
     {
         if (e is not GuideGameEvent g) return;
-        if (IsRunning) return;
+        if (GuideStepExecutor is { } running)
+        {
+            running.OnGameEvent(g.GuideEventType, g.ParamId);
+            return;
+        }
+        foreach (var group in GGConfigManager.Instance.GroupsTriggeredBy(g.GuideEventType))
+        {
+            if (!Allowed(group, g) || !TriggerMatches(group, g) || !LevelMatches(group, g)) continue;
+            TriggerEventData = g;
+            if (InitNewGuide(group.Id)) return;
+            TriggerEventData = null;
+        }
         NoGuideTakes(g, LevelCollection);
+    }
+
+    private bool Allowed(GGGroup group, GuideGameEvent g) => GameGuideActionType switch
+    {
+        GameGuideActionType.Unlimit => true,
+        GameGuideActionType.Normal => g.GuideEventType == GGEventTypeEnum.LevelFailed || !GameHelper.Instance.GetGameGuideState(group.Id),
+        _ => g.GuideEventType == GGEventTypeEnum.LevelFailed,
+    };
+
+    private static bool TriggerMatches(GGGroup group, GuideGameEvent g)
+    {
+        var p = g.ParamId;
+        switch (g.GuideEventType)
+        {
+            case GGEventTypeEnum.LevelStart:
+                if (string.IsNullOrEmpty(group.TriggerValue1)) return false;
+                var t1 = Int(group.TriggerValue1);
+                var t2 = Int(group.TriggerValue2);
+                return (t2 == 0 && p == t1) || (t2 == 1 && p > t1) || (t2 < 0 && p < t1);
+            case GGEventTypeEnum.LevelFailed:
+            case GGEventTypeEnum.AreaWorkStart:
+            case GGEventTypeEnum.FoodBurn:
+            case GGEventTypeEnum.DropFood:
+            case GGEventTypeEnum.GuideFinished:
+            case GGEventTypeEnum.PopLevelFailedUI:
+                return string.IsNullOrEmpty(group.TriggerValue1) || p == Int(group.TriggerValue1);
+            default:
+                return false;
+        }
+    }
+
+    private static int Int(string? text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+
+    private bool LevelMatches(GGGroup group, GuideGameEvent g)
+    {
+        var level = LevelCollection?.CookLevelConfig;
+        var fail = level?.LevelFailType ?? 0;
+        if (group.FailedType >= 1 && fail != group.FailedType && fail != (int)GameFailedTypeEnum.E_All) return false;
+        if (group.PassType > 0 && (level?.LevelPassType ?? 0) != group.PassType) return false;
+        if (g.GuideEventType == GGEventTypeEnum.FoodBurn && fail is 1 or 2 or 4) return false;
+        return true;
     }
 
     /// <summary>A level event where no guide manager is running: as <see cref="OnGameEvent"/> with no tutorial.</summary>
@@ -54,39 +203,198 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
             GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
     }
 
-    /// <summary>Ends the running tutorial and gives the desk back its taps.</summary>
+    /// <summary>Starts the guide with that id: its group and its steps by ascending step id; false when there is no such group.</summary>
+    public bool InitNewGuide(int guideId)
+    {
+        CurrentGuideId = guideId;
+        if (guideId <= 0) return false;
+        CurrentGuideGroup = GGConfigManager.Instance.GetGroup(guideId);
+        if (CurrentGuideGroup is null) return false;
+        CurrentGuideSteps = GGConfigManager.Instance.GetSteps(guideId);
+        DebugUtil.Log("CookingGuideManager: guide {0} begins ({1} steps)", guideId, CurrentGuideSteps.Count);
+        OnGuideBegan();
+        return true;
+    }
+
+    public void OnGuideBegan()
+    {
+        CurrentStepIndex = 0;
+        IsRunning = true;
+        ActionStep();
+    }
+
+    public void ActionStep()
+    {
+        _stepWaited = 0;
+        if (CurrentStepIndex >= CurrentGuideSteps.Count)
+        {
+            OnGuideEnded();
+            return;
+        }
+        GuideStepExecutor = new GGStepExecutor(CurrentGuideSteps[CurrentStepIndex], this);
+        GuideStepExecutor.OnStepBegan();
+    }
+
+    /// <summary>
+    /// Ends the running guide: the desk takes every tap again, the widgets hide, the trigger's end action runs, a
+    /// guide that was not a failure's is recorded as finished, its end is queued as a guide event, and a failure
+    /// guide then ends the level. Without a running guide, a pending failure still ends the level.
+    /// </summary>
     public void OnGuideEnded()
     {
-        if (!IsRunning)
+        var lc = LevelCollection;
+        if (!IsRunning || lc is null)
         {
-            if (_pendingFailure is not null && LevelCollection?.SceneFsmGame is { IsPause: false })
+            if (TriggerEventData is { GuideEventType: GGEventTypeEnum.LevelFailed } && lc?.SceneFsmGame is { IsPause: false })
                 GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
-            _pendingFailure = null;
+            if (!IsRunning) TriggerEventData = null;
+            if (lc is null && IsRunning) StopWithoutRecord();
             return;
         }
         IsRunning = false;
-        if (LevelCollection?.DeskCtr is { } desk) { desk.SetAllowClickDesk(true); desk.SetAllowDoubleClickDesk(true); }
+        AllowDesk(lc);
+        GuideStepExecutor = null;
+        _widgets.HideAll();
+        ResumeLevelPausedByGuide();
+        var trigger = TriggerEventData;
+        trigger?.EndAction?.Invoke();
+        var failure = trigger is { GuideEventType: GGEventTypeEnum.LevelFailed };
+        var endId = CurrentGuideId;
+        if (!failure) GameHelper.Instance.SaveGameGuide(endId, true);
+        TriggerEventData = null;
+        EventDispatcher.Instance.DispatchEvent(new GuideGameEvent(GGEventTypeEnum.GuideFinished, endId));
+        switch (endId)
+        {
+            case 11: HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TAP_USE_CANDY); break;
+            case 12: HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TAP_USE_CAKE); break;
+            case 13: HvBI.SendGameEvent(GameEventType.GAME_EVENT_COMPLETE_TUTORIAL_16_1); break;
+            case 14: HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_COMPLETE_TUTORIAL_5_1); break;
+        }
+        DebugUtil.Log("CookingGuideManager: guide {0} ended", endId);
+        CurrentGuideId = 0;
+        CurrentStepIndex = 0;
+        if (failure && lc.SceneFsmGame is { IsPause: false }) GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        if (CurrentGuideGroup is { IsNeedResetTime: true }) lc.SceneFsmGame?.ResetSceneTotalElapseTime();
     }
 
-    /// <summary>Stops the level tutorial and gives the desk back its taps; called when a level is left.</summary>
+    /// <summary>Stops everything without recording anything; called when the player leaves a level.</summary>
     public void Reset()
     {
-        IsRunning = false;
-        _pendingFailure = null;
-        if (LevelCollection?.DeskCtr is { } desk) { desk.SetAllowClickDesk(true); desk.SetAllowDoubleClickDesk(true); }
+        StopWithoutRecord();
+        if (LevelCollection is { } lc) AllowDesk(lc);
     }
 
-    /// <summary>Clears, for a level that is not replayed, the combo tutorial's done flag when the level starts the special tutorial.</summary>
-    public void ResetSpecialGuide(int currentLevelId) { }
+    private void StopWithoutRecord()
+    {
+        if (IsRunning) ResumeLevelPausedByGuide();
+        LevelPausedByGuide = false;
+        IsRunning = false;
+        GuideStepExecutor = null;
+        _widgets.HideAll();
+        TriggerEventData = null;
+        CurrentGuideId = 0;
+        CurrentStepIndex = 0;
+    }
 
-    // The three checks below restrict the desk only while a tutorial step runs; without tutorials nothing is restricted.
+    private static void AllowDesk(LevelCollection lc)
+    {
+        if (lc.DeskCtr is not { } desk) return;
+        desk.SetAllowClickDesk(true);
+        desk.SetAllowDoubleClickDesk(true);
+    }
+
+    /// <summary>Re-arms the combo guide when its level starts or restarts (not for a re-unlocked level).</summary>
+    public void ResetSpecialGuide(int currentLevelId)
+    {
+        if (LevelCollection is { } lc && CommonUtils.IsReunlockLevel(lc.LevelId)) return;
+        if (GGConfigManager.Instance.GetGroup(ComboGuideGroupId) is not { } combo || string.IsNullOrEmpty(combo.TriggerValue1)) return;
+        if (Int(combo.TriggerValue1) == currentLevelId) GameHelper.Instance.SaveGameGuide(ComboGuideGroupId, false);
+    }
+
+    // ---- restrictions while a guide runs ----
+
+    private GGGroup? RunningGroup => IsRunning ? CurrentGuideGroup : null;
+
+    /// <summary>Whether the running guide lets the area serve the food (always, while no guide runs).</summary>
+    public bool CanProvideFood(int areaId, int foodId)
+    {
+        if (RunningGroup is not { AreaList: { } areas, FoodList: { } foods }) return true;
+        var i = areas.IndexOf(areaId);
+        return i < 0 || i >= foods.Count || foods[i] == foodId;
+    }
+
+    /// <summary>Whether the running guide lets the area's plate take the ingredient (always, while no guide runs).</summary>
+    public bool CanAddChildFood(int areaId, int childFoodId)
+    {
+        if (RunningGroup is not { AreaList: { } areas, FoodList: { } foods }) return true;
+        var i = areas.IndexOf(areaId);
+        if (i < 0 || i >= foods.Count) return true;
+        var dish = LevelCollection?.MapConfigSet?.GetFoodConfigByFoodId(foods[i]);
+        return dish?.Ingredients?.Contains(childFoodId) == true;
+    }
+
+    /// <summary>Whether the running guide ignores taps on the area.</summary>
+    public bool AreaInBlackList(int areaId) => RunningGroup?.BlackAreaList?.Contains(areaId) == true;
 
     /// <summary>True while a running tutorial blocks the area.</summary>
-    public static bool IsAreaIdInBlackList(int areaId) => false;
+    public static bool IsAreaIdInBlackList(int areaId) => Instance?.AreaInBlackList(areaId) == true;
 
     /// <summary>Whether food may leave the area now (a running tutorial may allow only its own food).</summary>
-    public static bool CheckIfCanProvideFood(int areaId, int foodId) => true;
+    public static bool CheckIfCanProvideFood(int areaId, int foodId) => Instance?.CanProvideFood(areaId, foodId) != false;
 
     /// <summary>Whether the child food may go onto the plate of the area now (a running tutorial may allow only its dish's ingredients).</summary>
-    public static bool CheckIfCanAddChildFood(int areaId, int childFoodId) => true;
+    public static bool CheckIfCanAddChildFood(int areaId, int childFoodId) => Instance?.CanAddChildFood(areaId, childFoodId) != false;
+
+    // ---- widgets ----
+
+    /// <summary>A world point (the UI's space) in the mask's own space; unchanged while there is no mask.</summary>
+    public Vector2 WorldToMaskPoint(Vector2 world)
+    {
+        if (GuideMaskComponent is not { } mask) return world;
+        var local = mask.transform.InverseTransformPoint(new Vector3(world, 0));
+        return new Vector2(local.X, local.Y);
+    }
+
+    public void InitMask(bool hasMask, bool hasArrow, Vector2 center, float radius, float gradient, bool isTransparent)
+    {
+        if (GuideMaskComponent is not { } mask) return;
+        if (!hasMask) { mask.Hide(); return; }
+        mask.ChangeTarget(center, radius, gradient, isTransparent);
+        mask.SetCircleVisible(hasArrow);
+    }
+
+    public void InitMask(bool hasMask, bool hasArrow, RectTransform target)
+    {
+        if (GuideMaskComponent is not { } mask) return;
+        if (!hasMask) { mask.Hide(); return; }
+        mask.ChangeTarget(target, 0, 0.5f, false);
+        mask.SetCircleVisible(hasArrow);
+    }
+
+    public void InitArrow(bool hasMask, bool hasArrow, Vector2 center, float radius)
+    {
+        if (GuideArrowComponent is not { } arrow) return;
+        if (!hasArrow) { arrow.Hide(); return; }
+        arrow.PointTo(new Vector3(center, 0), radius, false);
+        arrow.SetCircleVisible(!hasMask);
+    }
+
+    public void InitArrow(bool hasMask, bool hasArrow)
+    {
+        if (GuideMaskComponent is { } mask) InitArrow(hasMask, hasArrow, mask.worldCenter, mask.targetRadius);
+    }
+
+    public bool HasMask() => GuideMaskComponent?.IsShowing == true;
+
+    /// <summary>
+    /// A press on the mask: the step hears it; a press inside the hole reaches the desk even while the step holds
+    /// the desk's taps back (a press the desk takes itself is not handed twice).
+    /// </summary>
+    public void OnTouchMaskEvent(GGTouchMaskEnum result, Vector2 pos)
+    {
+        GuideStepExecutor?.OnTouchMaskEvent(result);
+        if (result != GGTouchMaskEnum.Within || pos == Vector2.Zero || LevelCollection is not { } lc) return;
+        if (lc.DeskCtr is { AllowClickDesk: false } desk) desk.CheckClickEvent(Vector2.Zero, true);
+        if (lc.LevelId == 1021) HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TAP_EGG_LEVEL_2_1);
+    }
 }

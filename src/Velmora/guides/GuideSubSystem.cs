@@ -1,32 +1,239 @@
+using System.Collections;
+using System.Globalization;
 using Framework;
+using Halvik;
+using Halvik.Config;
+using Halvik.Storage;
 using Velmora.Engine;
 
 namespace Velmora;
 
 /// <summary>
-/// The tutorial system: whether a guide step is on screen (the pop-up queue waits while one is), cancelling the
-/// current step (the item notice does on opening), and the registered targets that tutorial steps point at, by
-/// target type and parameter. The tutorials set <see cref="CurrentStep"/> while a step shows.
+/// The game-wide guide service. It keeps the registry of guide targets (the screen elements guides point at, which
+/// the screens register when they open), starts the guide of the "guide" table that belongs to a trigger position
+/// (waiting for its targets, then opening the guide portrait window, or starting a cooking level), records finished
+/// guides in memory and, by the row's flag, in the save data, starts the guides chained to a finished one, and
+/// answers whether any guide is showing (pop-ups, shop and spin buttons wait while one is). A guide whose targets
+/// never appear gives up after <see cref="TargetWaitSeconds"/>, so nothing waits for it for ever.
 /// </summary>
 public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
 {
-    private readonly Dictionary<(GuideTargetType, string), RectTransform> _targets = new();
+    /// <summary>The registry key of an element registered without a parameter.</summary>
+    public const string TARGET_DEFAULT_KEY = "Empty";
 
-    /// <summary>The guide step on screen, or none.</summary>
-    public string? CurrentStep { get; set; }
+    /// <summary>The guide portrait window.</summary>
+    public const string PortraitWindow = "Home/UIGuidePortrait";
 
-    public bool IsShowingGuide() => CurrentStep is not null;
+    /// <summary>Seconds a guide waits for its targets before it is cancelled (not finished).</summary>
+    public const float TargetWaitSeconds = 30f;
 
-    public void CancelCurrent() => CurrentStep = null;
+    /// <summary>What starting a row does, by its action value.</summary>
+    public enum ActionTrigger { Show = 0, CookingDirectly = 1 }
 
-    /// <summary>Stores the rectangle as the target of the type under the parameter ("Empty" for none), replacing an earlier one.</summary>
-    public void RegisterTarget(GuideTargetType targetType, RectTransform? targetTransform, string? targetParam)
+    private readonly Dictionary<GuideTargetType, Dictionary<string, RectTransform>> _targetCacheDic = new();
+    private readonly HashSet<string> _cacheGuideFinished = new(StringComparer.Ordinal);
+    private List<TableGuide>? _configList;
+    private TableGuide? _currentConfig;
+    private Routine? _showRoutine;
+
+    /// <summary>The row being shown, or none.</summary>
+    public TableGuide? CurrentConfig => _currentConfig;
+
+    /// <summary>The key of the guide being shown, or none.</summary>
+    public string? CurrentStep => _currentConfig?.guideId;
+
+    /// <summary>The rows of "guide", in table order (loaded on first use).</summary>
+    public IReadOnlyList<TableGuide> Configs => _configList ??= LoadRows();
+
+    /// <summary>Replaces the rows (a test's table, or new content).</summary>
+    public void SetConfigs(List<TableGuide> rows) => _configList = rows;
+
+    private static List<TableGuide> LoadRows()
+    {
+        try { return TableManager.Instance.GetTable<TableGuide>(); }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("GuideSubSystem: the guide table cannot be read: {0}", e.Message);
+            EngineLog.Error("GuideSubSystem: the guide table cannot be read: " + e.Message);
+            return new List<TableGuide>();
+        }
+    }
+
+    private static StorageGuide? SavedGuides => StorageManager.RunningRecord<StorageMain>()?.Guide;
+
+    // ---- the target registry ----
+
+    private static string Key(string? param) => string.IsNullOrEmpty(param) ? TARGET_DEFAULT_KEY : param;
+
+    /// <summary>Stores the element as the target of the type under the parameter ("Empty" for none), replacing an earlier one.</summary>
+    public void RegisterTarget(GuideTargetType targetType, RectTransform? targetTransform, string? targetParam = null)
     {
         if (targetTransform is null) return;
-        _targets[(targetType, string.IsNullOrEmpty(targetParam) ? "Empty" : targetParam)] = targetTransform;
+        if (!_targetCacheDic.TryGetValue(targetType, out var inner)) _targetCacheDic[targetType] = inner = new Dictionary<string, RectTransform>(StringComparer.Ordinal);
+        inner[Key(targetParam)] = targetTransform;
     }
 
     /// <summary>The registered target, or none.</summary>
     public RectTransform? GetTarget(GuideTargetType targetType, string? targetParam = null) =>
-        _targets.GetValueOrDefault((targetType, string.IsNullOrEmpty(targetParam) ? "Empty" : targetParam));
+        _targetCacheDic.TryGetValue(targetType, out var inner) && inner.TryGetValue(Key(targetParam), out var t) ? t : null;
+
+    private bool HasType(GuideTargetType type, out Dictionary<string, RectTransform> inner) => _targetCacheDic.TryGetValue(type, out inner!);
+
+    // ---- finished guides ----
+
+    /// <summary>True when the debug switch is on, or the guide is finished in this run or in the save data.</summary>
+    public bool isFinished(string guideId, bool checkSave = true) =>
+        DebugCmdExecute.isFBVersion || _cacheGuideFinished.Contains(guideId) || SavedGuides?.GuideFinished.ContainsKey(guideId) == true;
+
+    /// <summary>True while a world-map guide, a cooking-level guide or a row of this service is showing.</summary>
+    public bool IsShowingGuide() =>
+        WorldGuideManager.Instance?.IsRunning == true || CookingGuideManager.Instance?.IsRunning == true || _currentConfig is not null;
+
+    // ---- triggering ----
+
+    /// <summary>Starts the first unfinished row (lowest id) of the position whose parameter matches; false when none.</summary>
+    public bool Trigger(GuideTrigger position, string? param = null)
+    {
+        if (GuideSwitch.Off) return false;
+        var row = FindMatchConfig(position, param);
+        return row is not null && Trigger(row);
+    }
+
+    private TableGuide? FindMatchConfig(GuideTrigger position, string? param) =>
+        Configs.Where(r => r.triggerPosition == (int)position && (string.IsNullOrEmpty(param) || string.Equals(r.triggerParam, param, StringComparison.Ordinal)))
+            .OrderBy(r => r.id)
+            .FirstOrDefault(r => !isFinished(r.guideId, true));
+
+    /// <summary>Starts the first row of the table with that id, whatever its finished state (the cheat options).</summary>
+    public bool DebugTrigger(int id) => Configs.FirstOrDefault(r => r.id == id) is { } row && Trigger(row);
+
+    /// <summary>Starts the row: shows it (waiting for its targets) or runs its action; false for none or on a failure.</summary>
+    public bool Trigger(TableGuide? config)
+    {
+        if (config is null) return false;
+        try
+        {
+            _currentConfig = config;
+            DebugUtil.Log("Begin GuideId:" + config.guideId);
+            if (config.actionTrigger < 1)
+            {
+                if (_showRoutine is not null) RoutineManager.Instance?.StopRoutine(_showRoutine);
+                _showRoutine = RoutineManager.Instance?.StartRoutine(ShowGuide(config));
+            }
+            else TriggerAction(config);
+            SendBI(config);
+            return true;
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("GuideSubSystem exception:" + e);
+            return false;
+        }
+    }
+
+    private static void TriggerAction(TableGuide config)
+    {
+        if (config.actionTrigger != (int)ActionTrigger.CookingDirectly) return;
+        var level = int.Parse(config.actionParam, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        var room = RoomActivityModel.Instance;
+        var parm = new EnterGameParm
+        {
+            LevelID = level,
+            BoostIds = new List<BoostTypeEnum>(),
+            ActivityType = room.IsActivityOpened() && HomeHudLinks.LastEnterRoomId == room.GetOpenRoom() ? EActivityType.OPS_EVENT_TYPE_ROOM : EActivityType.NONE,
+        };
+        CookingDataUtils.Instance.SwitchToCooking(parm);
+    }
+
+    private static void SendBI(TableGuide config)
+    {
+        try
+        {
+            if (string.IsNullOrEmpty(config.bi)) return;
+            if (HvBI.TryParseGameEventType(config.bi, out var type)) HvBI.SendGameEvent(type, null, null, null, null, 0, false);
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("Guide BI Exception:" + e.Message);
+        }
+    }
+
+    private bool IsCurrent(TableGuide config) => ReferenceEquals(_currentConfig, config);
+
+    private IEnumerator ShowGuide(TableGuide config)
+    {
+        if (!IsCurrent(config)) yield break;
+        var since = EngineRuntime.Current.Time.unscaledTime;
+        for (var i = 0; i < config.targetTypes.Length; i++)
+        {
+            var type = (GuideTargetType)config.targetTypes[i];
+            RectTransform? target = null;
+            while (IsCurrent(config) && !IsUsable(target))
+            {
+                yield return new WaitForEndOfFrame();
+                yield return new WaitForEndOfFrame();
+                if (HasType(type, out var inner))
+                {
+                    var key = i < config.targetParams.Length ? config.targetParams[i] : "";
+                    target = inner.GetValueOrDefault(Key(key));
+                }
+                if (EngineRuntime.Current.Time.unscaledTime - since < TargetWaitSeconds || IsUsable(target)) continue;
+                DebugUtil.LogWarning("GuideSubSystem: guide {0} waited {1} s for its target {2}; it is cancelled", config.guideId, TargetWaitSeconds, type);
+                EngineLog.Warning($"GuideSubSystem: guide {config.guideId} gave up waiting for its target {type}");
+                CancelCurrent();
+                yield break;
+            }
+        }
+        if (!IsCurrent(config)) yield break;
+        foreach (var t in config.targetTypes)
+        {
+            if (t is not ((int)GuideTargetType.MainPlay or (int)GuideTargetType.MapButton or (int)GuideTargetType.ShopButton)) continue;
+            UIManager.Instance.CloseWindow(UINameConst.UIDailyTask, true);
+            if (t == (int)GuideTargetType.ShopButton) UIManager.Instance.CloseWindow(UINameConst.GameShopPanel, true);
+            UIMainGroupController.TryAnimShow(null, false);
+        }
+        yield return new WaitForSeconds(0.5f);
+        if (!IsCurrent(config)) yield break;
+        UIManager.Instance.OpenHomeWindow(PortraitWindow, config);
+    }
+
+    private static bool IsUsable(RectTransform? t) => t is not null && EngineObject.IsAlive(t) && t.gameObject.activeInHierarchy;
+
+    // ---- finishing ----
+
+    /// <summary>Finishes the current row (saved by its flag, then its chained guide starts) and closes the portrait window.</summary>
+    public void FinishCurrent()
+    {
+        if (_currentConfig is { } row)
+        {
+            _currentConfig = null;
+            SetFinished(row);
+        }
+        UIManager.Instance.CloseWindow(PortraitWindow, false);
+    }
+
+    private void SetFinished(TableGuide row)
+    {
+        DebugUtil.Log("{0} finish guide id = {1}.", nameof(GuideSubSystem), row.guideId);
+        _cacheGuideFinished.Add(row.guideId);
+        if (row.saveFlag && SavedGuides is { } saved)
+        {
+            Add(saved, row.guideId);
+            if (!string.IsNullOrEmpty(row.saveGroup))
+                foreach (var key in row.saveGroup.Split(';', StringSplitOptions.RemoveEmptyEntries)) Add(saved, key);
+        }
+        if (FindMatchConfig(GuideTrigger.GuideEnd, row.guideId) is { } next) Trigger(next);
+    }
+
+    private static void Add(StorageGuide saved, string key)
+    {
+        if (!saved.GuideFinished.ContainsKey(key)) saved.GuideFinished.Add(key, key);
+    }
+
+    /// <summary>Forgets the current row without marking it finished and closes the portrait window.</summary>
+    public void CancelCurrent()
+    {
+        _currentConfig = null;
+        UIManager.Instance.CloseWindow(PortraitWindow, false);
+    }
 }

@@ -417,21 +417,12 @@ public sealed partial class UIMainGroupController : UIWindowController
         StartScrollCheck();
     }
 
-    /// <summary>The next level's number on the play button and the room's name on the bar.</summary>
+    /// <summary>The next word level's number on the play button (which leads to the word game) and the room's name on the bar.</summary>
     public void updateRoomInfo()
     {
         if (_levelText is not null)
-            _levelText.text = LocalizationManager.Instance.GetLocalizedStringWithFormats("&key.UI_main_level_count", LevelNumber(ClientMgr.Instance.MainMaxLevel));
+            _levelText.text = LocalizationManager.Instance.GetLocalizedStringWithFormats("&key.UI_main_level_count", ClientMgr.Instance.WordLevel.ToString(CultureInfo.InvariantCulture));
         if (_roomTitle is not null) _roomTitle.text = HomeHudLinks.RoomTitle();
-    }
-
-    /// <summary>A level as the player counts it: its number within its restaurant when the map knows it, else the id.</summary>
-    public static string LevelNumber(int levelId)
-    {
-        var key = (int)(levelId * 0.001f);
-        if (MapConfigManager.Instance.MapConfigDict.TryGetValue(key, out var set) && set.GetCookLevelConfig(levelId) is { DisplayID.Length: > 0 } level)
-            return level.DisplayID;
-        return levelId.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The starter pack's button shows while its offer is open.</summary>
@@ -504,7 +495,7 @@ public sealed partial class UIMainGroupController : UIWindowController
         _taskButton?.SetActive(taskAB);
         _watchVideo?.SetActive(WatchVideoTaskModel.Instance.IsRVUnlocked());
         var guides = GuideNewSystem.Instance;
-        var level = ClientMgr.Instance.MainMaxLevel;
+        var level = ClientMgr.Instance.WordLevel;
         if (guides is not null)
         {
             if (!CommonUtils.IsPassedLevel(1)) guides.Trigger(GuideTriggerNew.StartLevel, true, null);
@@ -522,10 +513,13 @@ public sealed partial class UIMainGroupController : UIWindowController
             else if (taskAB && level == 3 && !guides.isFinished(nameof(GuideTriggerNew.Decoration_Task_2)) && guides.isFinished(nameof(GuideTriggerNew.Decoration_Task_1)))
                 guides.Trigger(GuideTriggerNew.Decoration_Task_2, false, null);
         }
+        // Back home from a won cooking level: the guide table's guides of the room (the first purchase).
+        if (ClientMgr.Instance.m_isLastLevelSuccess && !gTinyGame && !ShowingGuide())
+            GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, "");
         _playArrow?.SetActive(false);
         StopRoutine(ref _playArrowDelay);
         _playArrowDelay = StartCoroutine(CommonUtils.DelayWork(2f, () =>
-            _playArrow?.SetActive(!ShowingGuide() && ClientMgr.Instance.MainMaxLevel <= 10 && !ABTestManager.CheckABTest(DecorationTaskABGroup))));
+            _playArrow?.SetActive(!ShowingGuide() && ClientMgr.Instance.WordLevel <= 10 && !ABTestManager.CheckABTest(DecorationTaskABGroup))));
         _taskArrow?.SetActive(false);
         StopRoutine(ref _taskArrowDelay);
         _taskArrowDelay = StartCoroutine(CommonUtils.DelayWork(0.5f, () => _taskArrow?.SetActive(!ShowingGuide() && DecorationTaskModel.Instance.ShouldShowTips())));
@@ -775,7 +769,7 @@ public sealed partial class UIMainGroupController : UIWindowController
     public void OpenWordGame()
     {
         GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.StartLevel);
-        if (ClientMgr.Instance.MainMaxLevel > 6000)
+        if (ClientMgr.Instance.WordLevel > 6000)
         {
             var lm = LocalizationManager.Instance;
             UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo

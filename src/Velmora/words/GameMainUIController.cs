@@ -39,7 +39,7 @@ public sealed class GameMainUIController : UIWindowController
 
     public override void OnOpenWindow(object?[] objs)
     {
-        LevelCollectionWords.LevelId = ClientMgr.Instance.MainMaxLevel;
+        LevelCollectionWords.LevelId = ClientMgr.Instance.WordLevel;
         LevelCollectionWords.GameMainUIController = this;
         _level?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats(LevelKey, LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture)), true);
         if (_board is not null) CommonUtils.TweenOpen(_board, false);

@@ -23,7 +23,7 @@ public static class LevelCollectionWords
     /// <summary>Records the analytics of entering the next word level.</summary>
     public static void OnEnterLevelBi()
     {
-        var level = ClientMgr.Instance.MainMaxLevel;
+        var level = ClientMgr.Instance.WordLevel;
         DebugUtil.Log("LevelCollectionWords.OnEnterLevelBi: level {0}", level);
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_ENTER_WORDS, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

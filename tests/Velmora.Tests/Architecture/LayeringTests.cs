@@ -61,10 +61,13 @@ public class LayeringTests
             "decorating holds random rewards back and sets the rooms' badges, offers items for a video, points the guides at its bubbles " +
             "and pays with the stars' model; the pop-up chain asks the guides, the daily rewards, the social prompts and the adverts"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),
-        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the cooking guide reads the running level and whether it is paused"),
+        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily", "debug" }).ToArray(),
+            "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
+            "grant the boost a boost step needs, start a room activity's level, keep the random reward away while a guide window shows, " +
+            "and count every guide finished under the debug switch"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
-        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "the debug level entry enters a cooking level directly"),
+        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides" }).ToArray(), "the debug level entry enters a cooking level directly; the robot plays levels and its runs use an empty guide table"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),
         ["words"] = (Framework.Concat(Services).Concat(new[] { "world", "home" }).ToArray(),
             "the word levels are counted in the player's level progression; the word screen raises its level's dialogues and, on its way home, runs the home pop-up chain"),

@@ -6,7 +6,7 @@ namespace Velmora.Tests.Architecture;
 /// <summary>
 /// The game keeps what a run changes in that run (services, <c>GameValue</c>, <c>GameState</c>, runtime state), so
 /// runs in one process, such as tests in parallel, never see each other's game: no game class has a static field
-/// that can be assigned after start-up.
+/// that can be assigned after start-up (static auto-properties with a setter included).
 /// </summary>
 public class RunStateTests
 {
@@ -24,7 +24,7 @@ public class RunStateTests
         var found = typeof(GameEventType).Assembly.GetTypes()
             .Where(t => t.GetCustomAttribute<CompilerGeneratedAttribute>() is null)
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.IsLiteral && !f.IsInitOnly && f.GetCustomAttribute<CompilerGeneratedAttribute>() is null
+                .Where(f => !f.IsLiteral && !f.IsInitOnly
                             && f.FieldType != typeof(Google.Protobuf.Reflection.FileDescriptor))
                 .Select(f => (t.FullName ?? t.Name) + "." + f.Name))
             .Where(n => !Allowed.Contains(n))

@@ -61,7 +61,8 @@ public sealed partial class ShippedContentTests
                 {
                     LevelPassType.Coin => (prices.Sum(), $"one pass of base prices pays {prices.Sum()} (tips up to {tips}, combos up to {combos} on top)"),
                     LevelPassType.Dish => (dishes, $"the timeline orders {dishes} dishes"),
-                    LevelPassType.Like => (customers.Count, $"the timeline brings {customers.Count} customers"),
+                    // One customer in five may be served unhappy: a like is only for a customer still in its happy stage.
+                    LevelPassType.Like => (4 * customers.Count / 5, $"the timeline brings {customers.Count} customers, and one in five may be served unhappy"),
                     _ => (combos, $"an unbroken combo over all {dishes} dishes pays {combos}"),
                 };
                 if (reach < target) unwinnable.Add($"level {level.LevelId}: target {target}, but {what}");

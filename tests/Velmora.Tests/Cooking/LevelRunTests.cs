@@ -10,7 +10,7 @@ public sealed class RecordingParts(List<string> log) : LevelPartFactory
 
     public override CustomerManager CreateCustomerManager(LevelCollection levelCollection) => new Customers(log);
     public override ComboManager CreateComboManager(LevelCollection levelCollection) => new Combos(log);
-    public override RobotController CreateRobot(LevelCollection levelCollection) => new Robot(log);
+    public override LevelRobot CreateRobot(LevelCollection levelCollection) => new Robot(log);
 
     public override GameUIController? OpenHud(LevelCollection levelCollection, string path, bool fixedWindow)
     {
@@ -52,7 +52,7 @@ public sealed class RecordingParts(List<string> log) : LevelPartFactory
         public override void AddCombo(Customer customer) => log.Add("combo add");
     }
 
-    private sealed class Robot(List<string> log) : RobotController
+    private sealed class Robot(List<string> log) : LevelRobot
     {
         public override void Init(LevelCollection levelCollection) => log.Add("robot init");
         public override void Tick(float deltaTime) => log.Add("robot " + Dt(deltaTime));

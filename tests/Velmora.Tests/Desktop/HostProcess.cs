@@ -52,6 +52,8 @@ public static class HostProcess
         var psi = Command();
         if (display == "") psi.Environment.Remove("DISPLAY");
         else if (display is not null) psi.Environment["DISPLAY"] = display;
+        // The tutorials stay off unless a test asks for them: a guide's dimming would hold the taps a test plays.
+        psi.Environment[Velmora.GuideSwitch.EnvironmentVariable] = "off";
         foreach (var (k, v) in environment ?? new Dictionary<string, string?>())
             if (v is null) psi.Environment.Remove(k); else psi.Environment[k] = v;
         foreach (var a in args) psi.ArgumentList.Add(a);

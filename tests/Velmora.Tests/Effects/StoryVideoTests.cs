@@ -110,6 +110,7 @@ public class StoryVideoTests
         cg.SetVideoCallback(null, () => ends++);
         Seconds(h, 1);
         var skips = HvBI.PendingGameEvents.Count(e => e == GameEventType.GAME_EVENT_FTE_ANIMATION_SKIP);
+        Assert.False(Gameplay.GameState.StateInHome.CGVideoPlay);
         var skip = cg.VideoObject!.transform.Find(CGVideoManager.SkipButtonPath)!.GetComponent<Button>()!;
         skip.onClick.Invoke();
         h.Frames(2);
@@ -118,6 +119,7 @@ public class StoryVideoTests
         Assert.Null(cg.VideoObject);
         Assert.False(UIRoot.Instance.worldRoot!.transform.Find(CGVideoManager.BlackMaskName)!.gameObject.activeSelf);
         Assert.True(cg.VideoShutDown);
+        Assert.True(Gameplay.GameState.StateInHome.CGVideoPlay);
 
         cg.StopVideo();
         Assert.Equal(1, ends);

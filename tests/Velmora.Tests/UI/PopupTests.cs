@@ -42,8 +42,9 @@ public class PopupTests
     public void NothingShowsWhileAGuideIsUpAndADialogueEndsTheRunAfterAFrame()
     {
         using var h = new RewardHarness();
-        var guides = new GuideSubSystem { CurrentStep = "StartLevel" };
+        var guides = new GuideSubSystem();
         guides.ToGlobal();
+        guides.Trigger(new Halvik.Config.TableGuide { guideId = "StartLevel", actionTrigger = 2 }); // a row that shows nothing but is current
         var q = UIPopupManager.Instance;
         q.Add(new UIPopupManager.PopupData(PT.RateUs, 0, 5));
         q.TryPopup();

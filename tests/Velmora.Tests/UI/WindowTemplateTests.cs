@@ -11,10 +11,12 @@ public class WindowTemplateTests
 
     /// <summary>
     /// The restaurants' folders of the window folder hold the cooking desk's object templates, not windows (checked by
-    /// the kitchen tests), and so do the seats' order bubble and its check mark (checked by the customer tests).
+    /// the kitchen tests), and so do the seats' order bubble and its check mark (checked by the customer tests) and
+    /// the step guides' widgets (checked by the guide tests).
     /// </summary>
     private static bool IsDeskObject(string path) =>
-        System.Text.RegularExpressions.Regex.IsMatch(path, @"^Map\d+/") || path is "Common/OrderFrame" or "Common/OrderChecked";
+        System.Text.RegularExpressions.Regex.IsMatch(path, @"^Map\d+/") || path is "Common/OrderFrame" or "Common/OrderChecked"
+        || path is "Common/GuideMask" or "Common/GuideNpc" or "Common/GuideArrow" or "Common/GuideTouchAnywhere";
 
     private static IEnumerable<string> WindowPaths()
     {
@@ -31,7 +33,11 @@ public class WindowTemplateTests
     private static readonly string[] PictureTemplates =
     {
         "Common/Key", // the flying key of the level list; its component is added when it flies
+        "Common/DebugCellUi", // an entry of the in-level debug menu; its component is added when the menu builds its list
     };
+
+    /// <summary>Windows of the debug tools whose controllers release builds leave out: there the template must still load cleanly.</summary>
+    private static readonly string[] DebugBuildWindows = { "Common/GameDebugUI" };
 
     /// <summary>The widget component named after a template that is not a window ("Common/LevelCell" is made with a LevelCellController).</summary>
     private static Type? WidgetClass(string path)
@@ -46,7 +52,7 @@ public class WindowTemplateTests
     {
         using var h = new UiHarness();
         var type = UIRoot.FindWindowClass(UIRoot.ControllerClassName(path));
-        if (type is null && (PictureTemplates.Contains(path) || WidgetClass(path) is not null))
+        if (type is null && (PictureTemplates.Contains(path) || DebugBuildWindows.Contains(path) || WidgetClass(path) is not null))
         {
             CheckWidget(path);
             return;

@@ -47,4 +47,8 @@ public static class RobotEventConst
     public const string C_CustomerOrder = "Robot_CustomerOrder";
     /// <summary>A customer starts to leave: (customer).</summary>
     public const string C_CustomerLeave = "Robot_CustomerLeave";
+    /// <summary>Heard and logged by the robot; nothing raises them.</summary>
+    public const string C_GameStart = "Robot_GameStart";
+    public const string C_GameEnd = "Robot_GameEnd";
+    public const string C_CookPhaseUpdate = "Robot_CookPhaseUpdate";
 }

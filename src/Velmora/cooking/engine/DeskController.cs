@@ -58,7 +58,8 @@ public sealed partial class DeskController : Behaviour
         AllowDoubleClickDesk = true;
         AllowClickDesk = true;
         FixedCustomerPositionIndex = 0;
-        Random = new System.Random(unchecked((int)DateTime.UtcNow.Ticks));
+        // From the runtime's random source, so that a seeded run draws the same seats.
+        Random = new System.Random(EngineRuntime.Current.Random.Next(int.MaxValue));
         FlyFoodCounter = new OrvaneTuple<int, int>(0, 0);
         SeatsMap = new();
         Entrances = new();

@@ -13,8 +13,8 @@ public interface ILevelPart
     void ResetByGame();
 }
 
-/// <summary>The level's auto-play robot: it plays the level on its own timers while it is switched on.</summary>
-public abstract class RobotController
+/// <summary>The level's auto-play robot (the debug tools' <c>RobotController</c>): it plays the level on its own timers while it is switched on.</summary>
+public abstract class LevelRobot
 {
     public abstract void Init(LevelCollection levelCollection);
     public abstract void Tick(float deltaTime);
@@ -33,7 +33,7 @@ public class LevelPartFactory
 
     public virtual ComboManager? CreateComboManager(LevelCollection levelCollection) => new();
 
-    public virtual RobotController? CreateRobot(LevelCollection levelCollection) => null;
+    public virtual LevelRobot? CreateRobot(LevelCollection levelCollection) => null;
 
     /// <summary>Opens the HUD window ("Common/GameUI", or the endless event's) and answers its controller, or none.</summary>
     public virtual GameUIController? OpenHud(LevelCollection levelCollection, string path, bool fixedWindow)

@@ -24,7 +24,7 @@ public sealed class MyTinyGame
     public bool IsPause;
     /// <summary>Multiplier of the frame time; 1 at every set-up and reset.</summary>
     public float GameSpeedRatio = 1f;
-    public RobotController? robotController;
+    public LevelRobot? robotController;
 
     /// <summary>Makes the parts the level run does not build itself (customers, combo, robot, HUD, goal window, end screens).</summary>
     public LevelPartFactory Parts { get; set; } = new();
@@ -150,6 +150,8 @@ public sealed class MyTinyGame
         SendBiEvent(lc.LevelId);
         if (CookingGuideManager.Instance is { } guide)
         {
+            if (lc.ActivityType is EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE or EActivityType.OPS_EVENT_TYPE_ENDLESS)
+                guide.SetGameGuideActionType(GameGuideActionType.Ignore);
             guide.LevelCollection = lc;
             guide.ResetSpecialGuide(lc.LevelId);
         }
@@ -182,7 +184,7 @@ public sealed class MyTinyGame
             if (!ReferenceEquals(lvCollection, lc)) return;
             SceneTotalElapseTime = 0;
             IsPause = false;
-            Hud?.StartGuide();
+            StartGuide(lc);
             var boostAnim = Hud?.DoBoostAnim() ?? 0f;
             _startPlay?.Cancel();
             _startPlay = EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() =>
@@ -192,6 +194,13 @@ public sealed class MyTinyGame
                 SyncClock();
             }, boostAnim);
         }, true);
+    }
+
+    /// <summary>The level's guide begins: through the HUD when there is one, else straight with the guide manager.</summary>
+    private void StartGuide(LevelCollection lc)
+    {
+        if (Hud is { } hud) hud.StartGuide();
+        else CookingGuideManager.Instance?.StartLevelGuide(lc);
     }
 
     /// <summary>One frame: the parts are ticked with the frame time scaled by the speed ratio.</summary>
@@ -397,7 +406,7 @@ public sealed class MyTinyGame
             Parts.OpenLevelGoal(lc, () =>
             {
                 Resume();
-                Hud?.StartGuide();
+                StartGuide(lc);
                 Hud?.DoBoostAnim();
             });
         }

@@ -251,7 +251,7 @@ public sealed class CGVideoManager : Manager<CGVideoManager>
         m_FadeOutRoutine = null;
     }
 
-    /// <summary>Releases the render texture, forgets the subtitles, destroys the video screen and tells the home state the video has run.</summary>
+    /// <summary>Releases the render texture, forgets the subtitles, destroys the video screen and raises <see cref="ShutDown"/> (the home state learns that the video has run).</summary>
     public void Shutdown()
     {
         m_RenderTexture?.Release();
@@ -268,8 +268,12 @@ public sealed class CGVideoManager : Manager<CGVideoManager>
         if (EngineObject.IsAlive(m_VideoObject)) Destroy(m_VideoObject);
         m_VideoObject = null;
         VideoShutDown = true;
+        ShutDown?.Invoke();
     }
 
     /// <summary>Set once the video has shut down in this run.</summary>
     public bool VideoShutDown { get; private set; }
+
+    /// <summary>Raised each time the video shuts down (the home scene tells the home state through it).</summary>
+    public event Action? ShutDown;
 }

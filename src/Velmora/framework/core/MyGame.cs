@@ -12,6 +12,8 @@ public sealed class MyGame : Game
 {
     protected override void _InitSubSystems()
     {
+        // Every level owns an auto-play robot (off until the in-level debug menu or a robot run switches it on).
+        if (GetTinyGame() is { } tinyGame) tinyGame.Parts = new RobotLevelParts();
         // The server time runs on the device clock until the API client feeds it the server's; the network state
         // holds the API client's last reading.
         ServerTime.OfCurrentGame();

@@ -18,9 +18,15 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         rooms?.EnterRoom(rooms.GetCurrentUnlockedRoomId(), null);
         // The home screen's currency bar: energy, coins and stars; their taps lead to the energy window and the shop.
         CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
-        CGVideoManager.Instance.TryStartCG(null, AudioManager.Instance.ResumeAllMusic);
+        var video = CGVideoManager.Instance;
+        video.ShutDown -= MarkVideoPlayed;
+        video.ShutDown += MarkVideoPlayed;
+        video.TryStartCG(null, AudioManager.Instance.ResumeAllMusic);
         // What a save-data upgrade owes the player is handed back by the home pop-up chain's second check.
     }
+
+    // The video (an effect) does not know the game states; the home scene hands its shutdown to the home state.
+    private static void MarkVideoPlayed() => Gameplay.GameState.StateInHome.CGVideoPlay = true;
 
     public override void Exit()
     {

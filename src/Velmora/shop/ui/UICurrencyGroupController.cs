@@ -50,9 +50,16 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
     /// <summary>
     /// The amounts last read for display; they outlive the window, so a reopened bar starts from them (and counts
     /// up from there when told). Until the bar has read the player's amounts once there is nothing to start from,
-    /// so its first opening reads them.
+    /// so its first opening reads them; so does the first opening after the server's profile took the place of
+    /// this one, as what was shown before belongs to the replaced profile.
     /// </summary>
-    private sealed class Cached { public int Energy, Coin, Diamond, XCoin; public bool Read; }
+    private sealed class Cached
+    {
+        public int Energy, Coin, Diamond, XCoin;
+        public bool Read;
+
+        public Cached() => Halvik.EventManager.Instance.Subscribe<Halvik.SDKEvents.ProfileReplacedEvent>(_ => Read = false);
+    }
 
     private static readonly object CacheKey = new();
     private static Cached Cache => GameServices.Current.State(CacheKey, static () => new Cached());
@@ -307,7 +314,7 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
     {
         if (s.Obj is null) return;
         s.Obj.SetActive(true);
-        if (s == _play) { if (_playText is not null) _playText.text = ClientMgr.Instance.MainMaxLevel.ToString(CultureInfo.InvariantCulture); }
+        if (s == _play) { if (_playText is not null) _playText.text = ClientMgr.Instance.WordLevel.ToString(CultureInfo.InvariantCulture); }
         else s.Effect?.SetActive(false);
         Slide(s, s == _play ? PlayShownY : ShownY, null);
     }

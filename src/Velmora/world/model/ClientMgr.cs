@@ -91,6 +91,13 @@ public sealed class ClientMgr : Manager<ClientMgr>
 
     public int CurrentMaxLevel { get => MainMaxLevel; set => MainMaxLevel = value; }
 
+    /// <summary>
+    /// The word puzzle's own level counter, the level it plays next (the word save record's level, never below 1).
+    /// Counts of levels (the home's level button, its tutorials and hints, the word screen) go by this number;
+    /// cooking level ids go by <see cref="MainMaxLevel"/>.
+    /// </summary>
+    public int WordLevel => Math.Max(1, Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>()?.StorageWordInfo.Level ?? 1);
+
     /// <summary>The last level played.</summary>
     public int MainLastFightLevelId
     {

@@ -80,9 +80,9 @@ public sealed class FoodCookerListController : Behaviour
         if (controllers.Count > 0) (controllers.Find(c => c.IsSelected) ?? controllers[0]).OnTouch(true);
         if (!on) return;
         var unlockedTime = controllers.Exists(c => c.model.ItemState == UpgradeShopItemState.WillUnlock) ? 1f : 0f;
-        var cells = controllers.Cast<object>().ToList();
-        if (_upgradeConfigType == UpgradeConfigType.Cooker) StartCoroutine(FCUpgradeGuider.StartGuiderForceHighlightCooker(cells, unlockedTime));
-        StartCoroutine(FCUpgradeGuider.StartGuiderFailedHighlightCooker(cells, unlockedTime));
+        var cells = controllers;
+        if (_upgradeConfigType == UpgradeConfigType.Cooker) StartCoroutine(FCUpgradeGuider.Instance.StartGuiderForceHighlightCooker(cells, unlockedTime));
+        StartCoroutine(FCUpgradeGuider.Instance.StartGuiderFailedHighlightCooker(cells, unlockedTime));
     }
 
     /// <summary>Makes the cells once (items of the tab's kind, in the kitchen's order), then places the recommendation.</summary>

@@ -224,8 +224,8 @@ public sealed class LevelListController : Behaviour
         }
         ClientMgr.Instance.EnterWorldParm = null;
         foreach (var cell in controllers.ToList()) yield return StartGuiderTouchCell(cell, false);
-        yield return FCUpgradeGuider.StartGuiderForce(completedLevelId);
-        yield return BoostGuider.StartGuider(State1, SelectedCell);
+        yield return FCUpgradeGuider.Instance.StartGuiderForce(completedLevelId);
+        yield return BoostGuider.Instance.StartGuider(State1, SelectedCell);
     }
 
     private IEnumerator FlyKey(LevelCellController start, LevelCellController end)

@@ -19,7 +19,9 @@ public sealed class GameHarness : IDisposable
     /// <param name="server">The API server the game is started against (its launch value "server"); none plays offline.</param>
     /// <param name="beforeStart">Runs in the game's runtime before the start scene loads (to put in stand-ins).</param>
     /// <param name="contentRoot">Replaces the content folder (a changed copy of it).</param>
-    public GameHarness(DateTime? localNow = null, string? server = null, Action? beforeStart = null, bool privacyAccepted = true, string? contentRoot = null)
+    /// <param name="guides">Whether the tutorials run; off by default, since a step that waits for a touch would hold a test's taps.</param>
+    public GameHarness(DateTime? localNow = null, string? server = null, Action? beforeStart = null, bool privacyAccepted = true, string? contentRoot = null,
+        bool guides = false)
     {
         if (privacyAccepted) Settings.SetInt(PrivacyModel.GdprKey, 1);
         Engine = new TestEngine();
@@ -27,6 +29,7 @@ public sealed class GameHarness : IDisposable
         if (server is not null) Engine.Runtime.App.LaunchValues[Velmora.ConfigurationController.ServerLaunchValue] = server;
         if (localNow is { } now) Engine.Runtime.Clock = new ManualClock(DateTime.SpecifyKind(now, DateTimeKind.Utc));
         GameSettingsStore.Current = Settings;
+        GuideSwitch.Off = !guides;
         beforeStart?.Invoke();
         GameBoot.RegisterScenes(Engine.Runtime);
         Engine.Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);

@@ -8,7 +8,7 @@ namespace Velmora.Tests.UI.Home;
 
 public class HudTests
 {
-    private static (GameHarness game, UIMainGroupController hud) AtHome(Action? beforeHud = null)
+    internal static (GameHarness game, UIMainGroupController hud) AtHome(Action? beforeHud = null)
     {
         var game = new GameHarness();
         game.RunUntil(SceneType.Home);
@@ -233,7 +233,7 @@ public class HudTests
     {
         var (game, hud) = AtHome();
         using var _ = game;
-        StorageManager.RunningRecord<StorageCook>()!.MaxLevel = 6001;
+        StorageManager.RunningRecord<StorageWord>()!.StorageWordInfo.Level = 6001; // the word count, not a cooking level id
         hud.OpenWordGame();
         game.Frames(2);
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMsgBox));

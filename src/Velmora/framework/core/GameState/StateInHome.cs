@@ -22,7 +22,7 @@ public sealed class StateInHome : FSMState<Game>
         set => CookingFinished.Value = value;
     }
 
-    /// <summary>Set when the story video manager shuts down; this state does not read it.</summary>
+    /// <summary>Set when the story video shuts down (the home scene passes the video's shutdown on); this state does not read it.</summary>
     public static bool CGVideoPlay
     {
         get => VideoPlayed.Value;

@@ -1,0 +1,52 @@
+namespace Velmora.Engine.UI;
+
+/// <summary>
+/// A one-line text field: a click gives it the keyboard (taking it from the field that had it), typed characters
+/// are added while it has it, Backspace takes the last one off, Return or Escape let it go. Its text shows in its
+/// child "Text" (a <see cref="Text"/>).
+/// </summary>
+public sealed class InputField : Behaviour, IPointerClickHandler
+{
+    private sealed class Focus { public InputField? Field; }
+
+    /// <summary>At most this many characters are kept.</summary>
+    public int characterLimit { get; set; } = 32;
+
+    /// <summary>The field's text.</summary>
+    public string text
+    {
+        get => _text;
+        set
+        {
+            _text = value.Length > characterLimit ? value[..characterLimit] : value;
+            if (textComponent is { } t) t.text = _text;
+        }
+    }
+
+    private string _text = "";
+
+    public Text? textComponent => transform.Find("Text")?.GetComponent<Text>();
+
+    /// <summary>Whether typing goes into this field now.</summary>
+    public bool isFocused => FocusOf().Field == this;
+
+    private static Focus FocusOf() => EngineRuntime.Current.State(static _ => new Focus());
+
+    public void OnPointerClick(PointerEventData eventData) => FocusOf().Field = this;
+
+    protected internal override void Update()
+    {
+        if (!isFocused) return;
+        var input = EngineRuntime.Current.Input;
+        var next = _text;
+        if (input.GetKeyDown(KeyCode.Backspace) && next.Length > 0) next = next[..^1];
+        foreach (var c in input.inputString) if (!char.IsControl(c)) next += c;
+        if (next != _text) text = next;
+        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Escape)) FocusOf().Field = null;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (isFocused) FocusOf().Field = null;
+    }
+}

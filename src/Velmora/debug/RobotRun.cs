@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using Framework;
+using Halvik;
+using Halvik.Storage;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// A robot run (the host's "--robot"): once the game is home, each level in turn is entered through the game's
+/// cooking-level state with the runtime's random source seeded, played by the level's robot until it ends (or its
+/// level-time cap passes), reported, and left the way its result leads back to the world. The levels are played
+/// with an empty guide table, at the player's progress of each level (raised to it, never lowered), and a won
+/// level is saved as a won level is.
+/// </summary>
+public sealed class RobotRun
+{
+    /// <summary>One played level: its result, score and stars, and how long it ran in level time and on the wall clock.</summary>
+    public sealed record LevelReport(int LevelId, bool Won, int Score, int Stars, double SimulatedSeconds, double WallSeconds, int Taps, string? Problem)
+    {
+        public string Result => Won ? "won" : "failed";
+
+        /// <summary>For a failed level, what failed it ("target 7", "burnt food", "food thrown away", "an angry customer").</summary>
+        public string? Cause { get; init; }
+    }
+
+    /// <summary>The table's heading: level id, result, score, stars, simulated seconds, wall seconds.</summary>
+    public const string TableHeader = "level   result   score  stars  simulated s   wall s";
+
+    /// <summary>Frames the game may take to reach home, or to start a level, before the run gives up.</summary>
+    public const int FrameCap = 3000;
+
+    private IReadOnlyList<int>? _levels;
+    private readonly List<LevelReport> _reports = new();
+    private LevelCollection? _ended;
+    private bool _endedWon;
+
+    /// <summary>A run of <paramref name="levels"/>; null plays every sample level (read once the game has loaded its tables).</summary>
+    public RobotRun(IReadOnlyList<int>? levels, int seed)
+    {
+        _levels = levels;
+        Seed = seed;
+    }
+
+    /// <summary>The seed of the runtime's random source at each level's entry.</summary>
+    public int Seed { get; }
+
+    /// <summary>How many times each level is played in a row.</summary>
+    public int Repeat { get; init; } = 1;
+
+    /// <summary>Level seconds after which a level that has not ended is ended with the result it has.</summary>
+    public float LevelSecondsCap { get; init; } = 900f;
+
+    /// <summary>Whether the robot writes its order tables to the log after every event.</summary>
+    public bool DumpTables { get; init; }
+
+    /// <summary>When set, each level's taps are collected ("seconds action" lines) and handed to <see cref="LevelPlayed"/> with its report.</summary>
+    public bool TraceActions { get; init; }
+
+    /// <summary>Raised after each level with its report (and its taps when traced).</summary>
+    public event Action<LevelReport, IReadOnlyList<string>?>? LevelPlayed;
+
+    public IReadOnlyList<LevelReport> Reports => _reports;
+
+    /// <summary>With <see cref="TraceActions"/>: each played level's taps, in the order of <see cref="Reports"/>.</summary>
+    public IReadOnlyList<IReadOnlyList<string>> Traces => _traces;
+
+    private readonly List<IReadOnlyList<string>> _traces = new();
+
+    /// <summary>True once every level was played, or the run stopped at <see cref="Error"/>.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>Why the run stopped early; null when it played every level.</summary>
+    public string? Error { get; private set; }
+
+    /// <summary>Every cooking level of the shipped content, in id order.</summary>
+    public static List<int> SampleLevels() =>
+        MapConfigManager.Instance.MapConfigSets.SelectMany(s => s.CookLevelConfigs ?? new()).Select(l => l.LevelId).Order().ToList();
+
+    /// <summary>One row of the table.</summary>
+    public static string FormatRow(LevelReport r) => string.Format(CultureInfo.InvariantCulture,
+        "{0,-7} {1,-7} {2,6} {3,6} {4,12:0.0} {5,8:0.000}", r.LevelId, r.Result, r.Score, r.Stars, r.SimulatedSeconds, r.WallSeconds)
+        + (r.Cause is null ? "" : "  " + r.Cause) + (r.Problem is null ? "" : "  (" + r.Problem + ")");
+
+    private static string? CauseOf(LevelResult result, bool won) => won ? null : result.TriggeredFailedType switch
+    {
+        GameFailedTypeEnum.E_Drop => "food thrown away",
+        GameFailedTypeEnum.E_Burnt => "burnt food",
+        GameFailedTypeEnum.E_Leave => "an angry customer",
+        _ => "target " + result.NeedScore.ToString(CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Starts the run on the game's routines; the guide table is empty from now on.</summary>
+    public void Start()
+    {
+        GGConfigManager.Instance.UseEmptyTable();
+        RoutineChain.Dispatcher.StartCoroutine(Play());
+    }
+
+    /// <summary>The level parts heard the end of a level (won or not), in place of its end screens.</summary>
+    internal void LevelEnded(LevelCollection lc, bool won)
+    {
+        _ended = lc;
+        _endedWon = won;
+    }
+
+    private IEnumerator Play()
+    {
+        var frames = 0;
+        var home = UISelfTest.ReachHome();
+        while (home.MoveNext())
+        {
+            if (++frames > FrameCap)
+            {
+                Stop("the game never reached home (a first run holds at the privacy notice: give a data folder whose settings.json holds \"GDPR\": 1)");
+                yield break;
+            }
+            yield return home.Current;
+        }
+        UIManager.Instance.HideLoading();
+        if (Main.Game?.GetTinyGame() is not { Parts: RobotLevelParts parts } tiny)
+        {
+            Stop("the game's level run has no robot");
+            yield break;
+        }
+        parts.Run = this;
+        _levels ??= SampleLevels();
+        try
+        {
+            foreach (var id in _levels)
+                for (var i = 0; i < Repeat; i++)
+                {
+                    var level = PlayLevel(tiny, id);
+                    while (level.MoveNext()) yield return level.Current;
+                    if (Error is not null) yield break;
+                }
+        }
+        finally
+        {
+            parts.Run = null;
+            Finished = true;
+        }
+    }
+
+    private IEnumerator PlayLevel(MyTinyGame tiny, int id)
+    {
+        var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(id / 1000, out var set) ? set : null;
+        if (map?.GetCookLevelConfig(id) is null)
+        {
+            Stop($"{id} is not a level of the shipped content");
+            yield break;
+        }
+        if (StorageManager.RunningRecord<StorageCook>() is { } cook && cook.MaxLevel < id) cook.MaxLevel = id;
+        EngineRuntime.Current.Random.Reseed(Seed);
+        _ended = null;
+        if (!CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = id }))
+        {
+            Stop($"level {id} was not entered (see the log)");
+            yield break;
+        }
+        for (var f = 0; !(tiny.lvCollection?.LevelId == id && tiny.isInit); f++)
+        {
+            if (f > FrameCap)
+            {
+                Stop($"level {id} never started playing (see the log)");
+                yield break;
+            }
+            yield return null;
+        }
+        var lc = tiny.lvCollection!;
+        var robot = (RobotController)tiny.robotController!;
+        robot.DumpTables = DumpTables;
+        if (TraceActions) robot.ActionTrace = new List<string>();
+        robot.Running = true;
+        var wall = Stopwatch.StartNew();
+        string? problem = null;
+        while (_ended is null)
+        {
+            if (tiny.SceneTotalElapseTime > LevelSecondsCap && problem is null)
+            {
+                problem = $"not over after {LevelSecondsCap:0} s: ended with its result then";
+                GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+                continue;
+            }
+            if (!ReferenceEquals(tiny.lvCollection, lc))
+            {
+                problem ??= "the level was left without a result";
+                break;
+            }
+            yield return null;
+        }
+        wall.Stop();
+        var won = _ended is not null && _endedWon;
+        var result = lc.LevelResult;
+        var report = new LevelReport(id, won, result.CurrentScore, won ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem) { Cause = CauseOf(result, won) };
+        _reports.Add(report);
+        if (robot.ActionTrace is { } trace) _traces.Add(trace);
+        LevelPlayed?.Invoke(report, robot.ActionTrace);
+        if (_ended is null) yield break;
+        robot.Running = false;
+        if (won)
+        {
+            UILevelCompletedImp.SaveResult(lc, null);
+            UILevelCompletedImp.OnResultSaved(lc, false);
+        }
+        else UILevelCompletedImp.ReturnAfterFail(lc);
+        for (var f = 0; tiny.lvCollection is not null || Main.Game?.IsInHome() != true; f++)
+        {
+            if (f > FrameCap)
+            {
+                Stop($"the game never came back home after level {id}");
+                yield break;
+            }
+            yield return null;
+        }
+    }
+
+    private void Stop(string why)
+    {
+        Error = why;
+        Finished = true;
+        EngineLog.Error("RobotRun: " + why);
+    }
+}

@@ -1,0 +1,387 @@
+using System.Collections;
+using System.Numerics;
+using Halvik;
+using Halvik.Config;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// The guide portrait window ("Home/UIGuidePortrait"): over a dimmed screen with an oval spotlight on the target, the
+/// guide character speaks from the left or the right in a bubble and an arrow bobs beside the target. It opens with a
+/// position of the position guides (or a row of the guide table), waits a short time so the screen can settle, then
+/// shows the guide; some tips finish by themselves. A guide whose target is not there (never registered, or gone
+/// with its window) gives up after <see cref="MissingTargetSeconds"/> seconds, so the dimming never holds the
+/// player's presses for ever.
+/// </summary>
+public sealed class UIGuidePortraitController : UIWindowController
+{
+    public const string AssetPath = GuideSubSystem.PortraitWindow;
+    public const string RandomRewardKey = "NormalUI_UIGuidePortrait";
+    public const string MaskMaterialPath = "Materials/UIMaterials/UI_TutorialMask2";
+
+    /// <summary>Seconds the revealed guide waits for a missing target before it is cancelled.</summary>
+    public const float MissingTargetSeconds = 6f;
+
+    public static readonly UIChild<GameObject> SmallTip = new("UI_Guide");
+    public static readonly UIChild<RectTransform> NpcTips = new("UIGuideNPC");
+    public static readonly UIChild<Image> BubbleBack = new("UIGuideNPC/BgImage");
+    public static readonly UIChild<Text> BubbleText = new("UIGuideNPC/BgImage/Text");
+    public static readonly UIChild<GameObject> RoleLeft = new("UIGuideNPC/CharacterLeft");
+    public static readonly UIChild<GameObject> RoleRight = new("UIGuideNPC/CharacterRight");
+    public static readonly UIChild<Button> ContinueButton = new("ButtonContinue");
+    public static readonly UIChild<GameObject> DisplayAllGroup = new("GuideBtnDisplayAllGroup");
+    public static readonly UIChild<GameObject> RoomListGroup = new("GuideBtnRoomListGroup");
+    public static readonly UIChild<GameObject> LettersTouchBack = new("GuideLettersTouchAnimBG");
+    public static readonly UIChild<RectTransform> ArrowTemplate = new("Arrow");
+
+    private const string ArrowRootName = "TARGET_ARROW_ROOT";
+    private const float downNpcY = -230;
+
+    private GameObject? _smallTip, _roleLeft, _roleRight, _displayAll, _roomList, _lettersBack;
+    private RectTransform? _npcTips, _arrowTemplate;
+    private Text? _txtNpcTips;
+    private Image? _bg;
+    private Button? _skipBtn;
+    private Button? rootButton;
+    private SpotlightGraphic? _image;
+    private TutorialMask2? _mask;
+    private float normalNpcY;
+    private Tween? RightTween;
+    private bool _hasPos;
+    private object? _shown;
+
+    /// <summary>The position shown last (it stays after the window closes).</summary>
+    public GuideTriggerNew Pos { get; private set; }
+
+    /// <summary>The guide-table row shown, or none.</summary>
+    public TableGuide? Row { get; private set; }
+
+    /// <summary>Set by an auto-finishing tip; runs when the window closes.</summary>
+    public Action? OnNext;
+
+    /// <summary>True once the guide is revealed (after the delay).</summary>
+    public bool Revealed { get; private set; }
+
+    public TutorialMask2? Mask => _mask;
+
+    protected override void PrivateAwake()
+    {
+        isPlayDefaultOpenAudio = false;
+        isPlayDefaultCloseAudio = false;
+        _smallTip = Get(SmallTip);
+        _npcTips = Get(NpcTips);
+        _bg = Get(BubbleBack);
+        _txtNpcTips = Get(BubbleText);
+        _roleLeft = Get(RoleLeft);
+        _roleRight = Get(RoleRight);
+        _displayAll = Get(DisplayAllGroup);
+        _roomList = Get(RoomListGroup);
+        _lettersBack = Get(LettersTouchBack);
+        _arrowTemplate = Get(ArrowTemplate);
+        _skipBtn = Get(ContinueButton);
+        foreach (var go in new[] { _smallTip, _npcTips?.gameObject, _skipBtn?.gameObject, _displayAll, _roomList, _lettersBack, _arrowTemplate?.gameObject })
+            go?.SetActive(false);
+        normalNpcY = _npcTips?.anchoredPosition.Y ?? 0;
+        _image = GetComponent<SpotlightGraphic>();
+        if (_image is not null)
+            _image.material = Velmora.Engine.Resources.LoadMaterial(MaskMaterialPath) is { } m ? Copy(m) : new Material("UI_TutorialMask2");
+        _mask = gameObject.GetComponent<TutorialMask2>() ?? gameObject.AddComponent<TutorialMask2>();
+        BindClick(ContinueButton, _ => GuideSubSystem.Instance?.FinishCurrent());
+        rootButton = GetComponent<Button>();
+        if (rootButton is not null)
+        {
+            rootButton.onClick.AddListener(FinishFromRoot);
+            rootButton.interactable = false;
+        }
+    }
+
+    private static Material Copy(Material m)
+    {
+        var copy = new Material(m.name) { shaderName = m.shaderName };
+        return copy;
+    }
+
+    private void FinishFromRoot()
+    {
+        if (Row is not null) GuideSubSystem.Instance?.FinishCurrent();
+        else GuideNewSystem.Instance?.FinishCurrent(Pos);
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        var arg = objs.Length > 0 ? objs[0] : null;
+        if (_hasPos && Equals(arg, _shown)) return;
+        RandomRewardMgr.Instance.Forbid(RandomRewardKey);
+        ClearWindow();
+        _shown = arg;
+        _hasPos = true;
+        Row = arg as TableGuide;
+        Pos = arg is GuideTriggerNew p ? p : GuideTriggerNew.None;
+        Revealed = false;
+        EmptyArrowRoot();
+        if (_image is not null) _image.color = _image.color with { a = 1f / 255f };
+        if (_mask is not null) _mask.blockAll = true;
+        StopAllCoroutines();
+        StartCoroutine(RevealAfter(GetDelay()));
+        if (_bg?.transform is RectTransform bg) UIRoot.Instance.FitUIPos(bg, 60, 0, 0, 0);
+    }
+
+    /// <summary>The reveal delay of the position.</summary>
+    public float GetDelay() => Row is not null ? 0.5f : Pos switch
+    {
+        GuideTriggerNew.EndLevel or GuideTriggerNew.ReturnHome => 1.9f,
+        GuideTriggerNew.LetterTouchGuide_2 => 1.0f,
+        GuideTriggerNew.BonusWord_Tips => 0.3f,
+        GuideTriggerNew.Decoration_Task_Select_1 or GuideTriggerNew.Decoration_Task_Select_2 => 1.0f,
+        _ => 0.5f,
+    };
+
+    protected override void Update()
+    {
+        // A table-driven guide ends when its target is pressed through the spotlight (the press reaches the target first).
+        if (!Revealed || Row is null || _mask is not { HasLiveTarget: true } mask || mask.blockAll) return;
+        var presses = EngineRuntime.Current.Input.FramePresses;
+        var camera = UIRoot.Instance.mUICamera;
+        for (var i = 0; i < presses.Count; i++)
+        {
+            if (!ScreenPoints.ToLocal(presses[i], transform, camera, out var local)) continue;
+            var world = transform.TransformPoint(new Vector3(local, 0));
+            if (mask.IsRaycastLocationValid(new Vector2(world.X, world.Y))) continue;
+            var row = Row;
+            RoutineChain.Start.Call(() => { if (ReferenceEquals(GuideSubSystem.Instance?.CurrentConfig, row)) GuideSubSystem.Instance?.FinishCurrent(); });
+            return;
+        }
+    }
+
+    private IEnumerator RevealAfter(float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        if (_mask is not null) _mask.blockAll = false;
+        if (_image is not null) _image.color = _image.color with { a = 178f / 255f };
+        Revealed = true;
+        ShowGuide();
+        var missing = 0f;
+        while (true)
+        {
+            yield return null;
+            if (_mask is null || _mask.HasLiveTarget || BlocksOnPurpose()) { missing = 0; continue; }
+            missing += EngineRuntime.Current.Time.unscaledDeltaTime;
+            if (missing < MissingTargetSeconds) continue;
+            DebugUtil.LogWarning("UIGuidePortrait: the target of {0} is not there; the guide is cancelled", (object?)Row?.guideId ?? Pos);
+            EngineLog.Warning($"UIGuidePortrait: the target of guide {(object?)Row?.guideId ?? Pos} never appeared; the guide gave up");
+            if (Row is not null) GuideSubSystem.Instance?.CancelCurrent();
+            else GuideNewSystem.Instance?.CancelCurrent(Pos);
+            yield break;
+        }
+    }
+
+    // Auto-finishing tips block every press on purpose and end by themselves.
+    private bool BlocksOnPurpose() => Row is null && Pos is GuideTriggerNew.LetterTouchGuide_Tips or GuideTriggerNew.CoinWord_Tips or GuideTriggerNew.Star_Tips
+        or GuideTriggerNew.LetterTouchGuide_1 or GuideTriggerNew.LetterTouchGuide_2;
+
+    private void ShowGuide()
+    {
+        if (Row is { } row)
+        {
+            var target = row.targetTypes.Length > 0 ? GuideSubSystem.Instance?.GetTarget((GuideTargetType)row.targetTypes[0], row.targetParams.Length > 0 ? row.targetParams[0] : "") : null;
+            _mask?.SetConfig(GuideTriggerNew.None, target, 2);
+            ClearWindow();
+            if (row.textGuide.Length > 0) ShowNpcTipsGuide(LocalizationManager.Instance.GetLocalizedString(row.textGuide), row.npcName != "right", true, target, (GuideNewSystem.GuideArrowPosition)Math.Clamp(row.arrowPos, 0, 3));
+            else SetTarget(true, target, (GuideNewSystem.GuideArrowPosition)Math.Clamp(row.arrowPos, 0, 3));
+            return;
+        }
+        _mask?.SetConfig(Pos);
+        ClearWindow();
+        switch (Pos)
+        {
+            case GuideTriggerNew.ZhuangXiu_1: Npc("UI_guide_decoration_1_1", true, true); Lower(); break;
+            case GuideTriggerNew.ZhuangXiu_2: Npc("UI_guide_decoration_2_1", false, true); break;
+            case GuideTriggerNew.ZhuangXiuStart_1: Npc("UI_guide_decoration_1", true, true); Lower(); break;
+            case GuideTriggerNew.ZhuangXiuStart_2: Npc("UI_guide_decoration_2", false, true); break;
+            case GuideTriggerNew.WorldMap: Npc("UI_RoomSelect_Button_Bubble", false, true); break;
+            case GuideTriggerNew.ShengWang: Npc("UI_DecorationSelect_Button_Bubble", false, true); break;
+            case GuideTriggerNew.UseItem_1: Npc("UI_guide_boost_tips", true, true); break;
+            case GuideTriggerNew.UseItem_2: Npc("UI_guide_boost_finger1", true, true); break;
+            case GuideTriggerNew.UseItem_3: Npc("UI_guide_boost_sd", true, true); break;
+            case GuideTriggerNew.UseItem_4: Npc("UI_boost_shuffle", true, true); break;
+            case GuideTriggerNew.LetterTouchGuide_1: LetterTouchGuide("CAT", "UI_guide_spell_cat", "UI_guide_spell_cat2"); break;
+            case GuideTriggerNew.LetterTouchGuide_2: LetterTouchGuide("ACT", "UI_guide_spell_act", "UI_guide_spell_act2"); break;
+            case GuideTriggerNew.LetterTouchGuide_Tips: TriggerAutoFinishNpcGuide("UI_guide_try_different", false, false, null); Lower(); break;
+            case GuideTriggerNew.UseItem_2_Tips: Npc("UI_guide_boost_finger2", true, false); break;
+            case GuideTriggerNew.BonusWord_Tips: Npc("Tutorial_extrawords_text", true, true); break;
+            case GuideTriggerNew.CoinWord_Tips: TriggerAutoFinishNpcGuide("Tutorial_coinwords_text", false, true, null); Lower(); break;
+            case GuideTriggerNew.Star_Tips:
+                TriggerAutoFinishNpcGuide("Tutorial_task_text_1", false, false, () =>
+                    RoutineChain.Start.Wait(0.1f).Call(() => GuideNewSystem.Instance?.Trigger(GuideTriggerNew.Decoration_Task_1, true, null)));
+                break;
+            case GuideTriggerNew.Decoration_Task_1:
+                Npc("Tutorial_task_text_2", false, true);
+                if (_npcTips is not null) _npcTips.anchoredPosition = _npcTips.anchoredPosition with { X = -200 };
+                break;
+            case GuideTriggerNew.Decoration_Task_Select_1:
+                Npc("Tutorial_task_text_3", false, true);
+                if (_npcTips is not null) _npcTips.anchoredPosition = _npcTips.anchoredPosition with { Y = downNpcY - 30 };
+                break;
+            default:
+                SetTarget(true);
+                _smallTip?.SetActive(false);
+                break;
+        }
+    }
+
+    private static string Text(string key) => LocalizationManager.Instance.GetLocalizedString(key);
+
+    private void Npc(string key, bool left, bool showArrow) => ShowNpcTipsGuide(Text(key), left, showArrow);
+
+    private void Lower()
+    {
+        if (_npcTips is not null) _npcTips.anchoredPosition = _npcTips.anchoredPosition with { Y = downNpcY };
+    }
+
+    /// <summary>Shows the bubble with a text and the character on one side, and the arrow when asked.</summary>
+    public void ShowNpcTipsGuide(string npcTips, bool left, bool showArrow) => ShowNpcTipsGuide(npcTips, left, showArrow, null, null);
+
+    private void ShowNpcTipsGuide(string npcTips, bool left, bool showArrow, RectTransform? target, GuideNewSystem.GuideArrowPosition? side)
+    {
+        if (_npcTips is not null)
+        {
+            _npcTips.anchoredPosition = new Vector2(0, normalNpcY);
+            _npcTips.gameObject.SetActive(true);
+        }
+        _bg?.gameObject.SetActive(true);
+        if (_txtNpcTips is not null)
+        {
+            _txtNpcTips.gameObject.SetActive(true);
+            _txtNpcTips.text = npcTips;
+        }
+        _roleLeft?.SetActive(left);
+        _roleRight?.SetActive(!left);
+        if (target is not null || side is not null) SetTarget(showArrow, target, side ?? GuideNewSystem.GuideArrowPosition.Top);
+        else SetTarget(showArrow);
+        _smallTip?.SetActive(false);
+    }
+
+    public void HideNpcTip() => _npcTips?.gameObject.SetActive(false);
+
+    private Transform ArrowRoot()
+    {
+        var root = transform.Find(ArrowRootName);
+        if (root is null)
+        {
+            var go = GameObject.CreateUI(ArrowRootName, transform);
+            ((RectTransform)go.transform).SetFullRect();
+            root = go.transform;
+        }
+        return root;
+    }
+
+    private void EmptyArrowRoot()
+    {
+        var root = ArrowRoot();
+        for (var i = root.childCount - 1; i >= 0; i--) EngineObject.Destroy(root.GetChild(i).gameObject);
+    }
+
+    /// <summary>Puts a bobbing arrow beside the position's target (none without a target).</summary>
+    public void setTarget(bool showArrow) => SetTarget(showArrow);
+
+    private void SetTarget(bool showArrow) =>
+        SetTarget(showArrow, GuideSubSystem.Instance?.GetTarget(GuideNewSystem.Instance?.TargetType ?? GuideTargetType.None, ""),
+            GuideNewSystem.Instance?.ArrowPosition ?? GuideNewSystem.GuideArrowPosition.Top);
+
+    private void SetTarget(bool showArrow, RectTransform? target, GuideNewSystem.GuideArrowPosition side)
+    {
+        EmptyArrowRoot();
+        RightTween?.Kill();
+        if (_arrowTemplate is null || target is null || !EngineObject.IsAlive(target)) return;
+        var copy = EngineObject.Instantiate(_arrowTemplate.gameObject, ArrowRoot());
+        if (copy?.transform is not RectTransform arrow) return;
+        copy.SetActive(showArrow);
+        var tsize = target.rect.size * MathF.Abs(target.lossyScale.X);
+        var asize = _arrowTemplate.rect.size * MathF.Abs(_arrowTemplate.lossyScale.X);
+        var k = MathF.Min(tsize.X, tsize.Y) * 0.9f / MathF.Max(1, MathF.Min(asize.X, asize.Y));
+        k = Math.Clamp(k, 0.6f, 1.6f);
+        arrow.localScale = new Vector3(k, k, 1);
+        var mid = Mid(target);
+        var gap = side is GuideNewSystem.GuideArrowPosition.Left or GuideNewSystem.GuideArrowPosition.Right ? tsize.X / 2 + asize.Y * k / 2 : tsize.Y / 2 + asize.Y * k / 2;
+        var (offset, rotation, horizontal, d) = side switch
+        {
+            GuideNewSystem.GuideArrowPosition.Left => (new Vector2(-gap, 0), 90f, true, -1f),
+            GuideNewSystem.GuideArrowPosition.Right => (new Vector2(gap, 0), -90f, true, 1f),
+            GuideNewSystem.GuideArrowPosition.Bottom => (new Vector2(0, -gap), 180f, false, -1f),
+            _ => (new Vector2(0, gap), 0f, false, 1f),
+        };
+        arrow.rotation = rotation;
+        var bob = 16f * MathF.Abs(transform.lossyScale.X);
+        arrow.position = new Vector3(mid + offset, arrow.position.Z);
+        var start = horizontal ? mid.X + offset.X : mid.Y + offset.Y;
+        var value = start;
+        RightTween = Tweens.To(() => value, v =>
+        {
+            value = v;
+            if (!EngineObject.IsAlive(target) || !EngineObject.IsAlive(arrow)) return;
+            var m = Mid(target);
+            arrow.position = horizontal ? new Vector3(m.X + offset.X + (v - start), m.Y, arrow.position.Z) : new Vector3(m.X, m.Y + offset.Y + (v - start), arrow.position.Z);
+        }, start - d * bob, 0.5f).SetEase(Ease.OutQuad).SetLoops(int.MaxValue, LoopType.Yoyo);
+    }
+
+    private static Vector2 Mid(RectTransform t)
+    {
+        var c = t.GetWorldCorners();
+        return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
+    }
+
+    /// <summary>A tip that blocks presses, lets a press finish it after 2 seconds and finishes by itself after 4.</summary>
+    public void TriggerAutoFinishNpcGuide(string npcTipKey, bool left, bool showArrow, Action? next)
+    {
+        ShowNpcTipsGuide(Text(npcTipKey), left, showArrow);
+        if (_mask is not null) _mask.blockAll = true;
+        OnNext = () =>
+        {
+            next?.Invoke();
+            OnNext = null;
+        };
+        StartCoroutine(AutoFinish());
+    }
+
+    private IEnumerator AutoFinish()
+    {
+        yield return new WaitForSeconds(2f);
+        if (rootButton is not null) rootButton.interactable = true;
+        yield return new WaitForSeconds(2f);
+        GuideNewSystem.Instance?.FinishCurrent(Pos);
+    }
+
+    /// <summary>The word puzzle's spelling guide: the bubble with its first text; the tracing hand needs the word screen's letter wheel.</summary>
+    public void LetterTouchGuide(string word, string tip1, string tip2)
+    {
+        ShowNpcTipsGuide(Text(tip1), true, false);
+        if (_mask is not null) _mask.blockAll = true;
+        DebugUtil.Log("UIGuidePortrait: spelling guide for \"{0}\" ({1}); no letter wheel to trace on", word, tip2);
+    }
+
+    /// <summary>Hides every part of the window and drops its arrow animation.</summary>
+    public void ClearWindow()
+    {
+        _smallTip?.SetActive(false);
+        _npcTips?.gameObject.SetActive(false);
+        _roleLeft?.SetActive(false);
+        _roleRight?.SetActive(false);
+        _displayAll?.SetActive(false);
+        _roomList?.SetActive(false);
+        _lettersBack?.SetActive(false);
+        if (rootButton is not null) rootButton.interactable = false;
+        RightTween?.Kill();
+        RightTween = null;
+        if (_mask is not null) _mask.blockAll = false;
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        ClearWindow();
+        StopAllCoroutines();
+        RandomRewardMgr.Instance.UnForbid(RandomRewardKey);
+        OnNext?.Invoke();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Halvik;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// One set of step-guide widgets made from the common templates "GuideMask", "GuideNpc", "GuideArrow" and (when
+/// asked) "GuideTouchAnywhere" under the UI root's guide layer, all hidden. The guide layer draws above every window
+/// (it gets its own canvas of sorting order <see cref="SortingOrder"/>), so a guide can point at the level's HUD.
+/// </summary>
+public sealed class GuideWidgetSet
+{
+    /// <summary>The drawing order of the guide layer among the canvases (above the windows, below the waiting cover).</summary>
+    public const int SortingOrder = 10;
+
+    public const string MaskTemplate = "GuideMask";
+    public const string NpcTemplate = "GuideNpc";
+    public const string ArrowTemplate = "GuideArrow";
+    public const string TouchAnywhereTemplate = "GuideTouchAnywhere";
+
+    public GameObject? MaskUI, NpcSayUI, ArrowUI, TouchAnywhereUI;
+    public GuideMask? Mask;
+    public GuideNpcSay? NpcSay;
+    public GuideArrow? Arrow;
+    public GuideTouchAnywhere? TouchAnywhere;
+
+    /// <summary>Makes the widgets; each press on the mask (and the catcher) goes to <paramref name="onTouch"/>.</summary>
+    public static GuideWidgetSet Create(bool withTouchAnywhere, Action<GGTouchMaskEnum, Vector2> onTouch)
+    {
+        var set = new GuideWidgetSet();
+        var root = GuideLayer();
+        if (root is null)
+        {
+            DebugUtil.LogWarning("GuideWidgetSet: the UI root has no guide layer; the guides show nothing");
+            return set;
+        }
+        set.MaskUI = Make(MaskTemplate, root);
+        set.Mask = set.MaskUI?.GetComponent<GuideMask>();
+        if (set.Mask is not null) set.Mask.OnTouchMaskEvent = onTouch;
+        set.NpcSayUI = Make(NpcTemplate, root);
+        set.NpcSay = set.NpcSayUI?.GetComponent<GuideNpcSay>();
+        if (set.NpcSayUI is not null)
+        {
+            var s = CommonUtils.IsLE_16_10() ? 0.75f : 1f;
+            set.NpcSayUI.transform.localScale = new Vector3(s, s, s);
+        }
+        set.ArrowUI = Make(ArrowTemplate, root);
+        set.Arrow = set.ArrowUI?.GetComponent<GuideArrow>();
+        if (withTouchAnywhere)
+        {
+            set.TouchAnywhereUI = Make(TouchAnywhereTemplate, root);
+            set.TouchAnywhere = set.TouchAnywhereUI?.GetComponent<GuideTouchAnywhere>();
+            if (set.TouchAnywhere is not null) set.TouchAnywhere.OnTouchMaskEvent = onTouch;
+        }
+        set.HideAll();
+        return set;
+    }
+
+    /// <summary>The UI root's guide layer, given its own canvas above the windows on first use.</summary>
+    public static Transform? GuideLayer()
+    {
+        if (!UIRoot.HasInstance || UIRoot.Instance.guideRoot is not { } root) return null;
+        var canvas = root.GetComponent<Canvas>() ?? root.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = SortingOrder;
+        return root.transform;
+    }
+
+    private static GameObject? Make(string name, Transform parent)
+    {
+        var go = Templates.Instantiate(PathManager.CommonPrefab(name), parent);
+        if (go is null) DebugUtil.LogError("GuideWidgetSet: the template {0} is missing", PathManager.CommonPrefab(name));
+        return go;
+    }
+
+    /// <summary>Hides mask, bubble, hand and catcher.</summary>
+    public void HideAll()
+    {
+        Mask?.Hide();
+        NpcSay?.Hide();
+        Arrow?.Hide();
+        TouchAnywhere?.Hide();
+    }
+
+    /// <summary>Destroys the widgets.</summary>
+    public void Release()
+    {
+        foreach (var go in new[] { MaskUI, NpcSayUI, ArrowUI, TouchAnywhereUI })
+            if (go is not null && EngineObject.IsAlive(go)) EngineObject.Destroy(go);
+        MaskUI = NpcSayUI = ArrowUI = TouchAnywhereUI = null;
+        Mask = null; NpcSay = null; Arrow = null; TouchAnywhere = null;
+    }
+}

@@ -1,0 +1,57 @@
+using Velmora.Desktop;
+using Velmora.Engine;
+
+namespace Velmora.Tests.Desktop;
+
+/// <summary>The first level's tutorial in the real window: its first step, then the step that points at the buns.</summary>
+public sealed class GuideWindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-guide-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    // Screen rectangles in the 1334 x 750 window (y down): the chef's bubble, a patch of the wall, the buns' spotlight.
+    private static readonly Rect Bubble = new(600, 170, 380, 70);
+    private static readonly Rect Wall = new(1190, 110, 100, 40);
+    private static readonly Rect BunsRing = new(540, 575, 140, 140);
+
+    private (string output, StbImageSharp.ImageResult shot) Run(string name, int frames, string? taps)
+    {
+        var png = Path.Combine(_dir, name + ".png");
+        var args = new List<string> { "--level", "1011", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,
+            "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, name)) };
+        if (taps is not null)
+        {
+            var script = Path.Combine(_dir, name + ".txt");
+            File.WriteAllText(script, taps);
+            args.AddRange(new[] { "--script", script });
+        }
+        var (code, output) = HostProcess.Run(args, _dir, new Dictionary<string, string?> { [GuideSwitch.EnvironmentVariable] = "on" });
+        Assert.True(code == 0, $"the host exited with {code}:\n{output}");
+        Assert.Contains("Level entered: 1011", output);
+        return (output, Screen.Load(png));
+    }
+
+    private static double Luminance(StbImageSharp.ImageResult shot, Rect r) =>
+        Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Average(c => 0.3 * c.r + 0.59 * c.g + 0.11 * c.b);
+
+    private static int Cream(StbImageSharp.ImageResult shot, Rect r) =>
+        Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => c.r > 240 && c.g > 225 && c.b > 200);
+
+    [SkippableFact]
+    public void TheFirstLevelOpensWithTheChefsWelcomeOverADimmedKitchenThenSpotlightsTheBuns()
+    {
+        Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
+
+        var (output, first) = Run("welcome", 260, null);
+        Assert.Equal((WindowLoop.DefaultWidth, WindowLoop.DefaultHeight), (first.Width, first.Height));
+        Assert.True(Cream(first, Bubble) > 8000, $"the chef's bubble is not there:\n{output}");
+        Assert.True(Luminance(first, Wall) < 140, $"the kitchen is not dimmed behind the first step (wall luminance {Luminance(first, Wall):0}):\n{output}");
+
+        // A press anywhere ends the welcome; the next step rings the buns with the glove beside them.
+        var (output2, buns) = Run("buns", 420, "frame 300 click 20 700\n");
+        var ring = Screen.Pixels(BunsRing).Select(p => Screen.Pixel(buns, p.x, p.y)).Count(c => c.r > 220 && c.g > 200 && c.b < 130);
+        Assert.True(ring > 300, $"only {ring} ring-coloured pixels around the buns:\n{output2}");
+        Assert.True(Cream(buns, Bubble) > 8000, $"the bun step's bubble is not there:\n{output2}");
+    }
+}

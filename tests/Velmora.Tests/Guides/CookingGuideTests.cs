@@ -1,0 +1,152 @@
+using System.Numerics;
+using Framework;
+using Velmora.Engine;
+
+namespace Velmora.Tests.Guides;
+
+/// <summary>The cooking-level tutorial: its table, its steps' finish rules, its triggers, its restrictions and whole guides in a level.</summary>
+public class CookingGuideTests
+{
+    private static string Table(string groups, string steps) => "{\"group\":[" + groups + "],\"step\":[" + steps + "]}";
+
+    private static string Group(int id, int trigger, string v1, string v2 = "", string extra = "") =>
+        $"{{\"Id\":{id},\"TriggerType\":{trigger},\"TriggerValue1\":\"{v1}\",\"TriggerValue2\":\"{v2}\"{extra}}}";
+
+    private static string Step(int group, int id, int finish, string extra = "") =>
+        $"{{\"StepId\":{id},\"GroupId\":{group},\"FinishType\":{finish}{extra}}}";
+
+    [Fact]
+    public void TheTableReadsGroupsAndStepsAndABrokenOneKeepsWhatWasRead()
+    {
+        using var e = new Velmora.Tests.Engine.TestEngine();
+        var m = new GGConfigManager();
+        m.ReadData(Table(Group(5, 1, "1011", "0") + "," + Group(5, 1, "1012", "0"),
+            Step(5, 3, 41) + "," + Step(5, 1, 41) + "," + Step(6, 2, 41)), "fixture");
+        Assert.Equal(2, m.GuideGroups.Count);
+        Assert.Equal("1011", m.GetGroup(5)!.TriggerValue1); // the first of two groups with one id
+        Assert.Equal(new[] { 1, 3 }, m.GetSteps(5).Select(s => s.StepId)); // by step id, not file order
+        m.ReadData("{\"group\": [ {\"Id\": \"x\"} ]}", "broken");
+        Assert.Equal(2, m.GuideGroups.Count);
+        m.ReadData("", "empty");
+        Assert.Equal(3, m.GuideSteps.Count);
+    }
+
+    [Fact]
+    public void TheShippedTableLoadsAndNamesOnlyRealAreasFoodsAndTexts()
+    {
+        using var g = new GuideKitchen();
+        var table = GGConfigManager.Instance;
+        Assert.NotEmpty(table.GuideGroups);
+        var map1 = MapConfigManager.Instance.MapConfigDict[1];
+        var areas = map1.CookRegionConfigs!.Select(r => r.AreaId).Concat(map1.FoodRegionConfigs!.Select(r => r.AreaId))
+            .Concat(map1.PlateRegionConfigs!.Select(r => r.AreaId)).ToHashSet();
+        foreach (var s in table.GuideSteps)
+        {
+            Assert.Contains(table.GuideGroups, grp => grp.Id == s.GroupId);
+            if (s.HoleBindType == (int)GGHoleBindTypeEnum.FixedArea)
+                Assert.True(areas.Contains(s.HoleBindValue), $"step {s.GroupId}/{s.StepId}: area {s.HoleBindValue} is not on map 1");
+            if (s.DialogKey.Length > 0)
+                Assert.NotEqual(s.DialogKey, LocalizationManager.Instance.GetLocalizedString(s.DialogKey));
+            // Every step must end without a touch that nothing can give: touch steps show the mask, and waits have a bound or an event.
+            if (s.FinishType is 42 or 47) Assert.True(s.HasMask, $"step {s.GroupId}/{s.StepId} waits for a press on a mask it does not show");
+        }
+        foreach (var grp in table.GuideGroups.Where(x => x.FoodList is not null))
+            foreach (var food in grp.FoodList!) Assert.NotNull(map1.GetFoodConfigByFoodId(food));
+    }
+}
+
+/// <summary>The shipped guides played in their levels.</summary>
+public class CookingGuideLevelTests
+{
+    private static Vector2 Corner => new(20, 20);
+
+    [Fact]
+    public void Level1011LeadsThroughTheFirstBurgerAndCustomerHoldingBackTapsOutsideTheHole()
+    {
+        using var g = new GuideKitchen();
+        g.Enter(1011);
+        Assert.True(g.Guide.IsRunning);
+        Assert.Equal(1, g.StepId);
+        Assert.True(g.Mask.IsShowing);
+        Assert.False(g.K.Desk.AllowClickDesk);
+        g.K.Seconds(1);
+        g.Press(Corner);
+        g.Until(() => g.StepId == 2, "the bun step");
+
+        // A tap on the patties while the hole is over the buns is held back.
+        g.K.Tap("Food_11");
+        var grill = g.K.Item<CookComponent>("Cook_Grill");
+        var plate = g.K.Item<PlateComponent>("Plate_21");
+        Assert.True(grill.IsIdle());
+        Assert.Equal(2, g.StepId);
+        g.K.Tap("Food_12");
+        g.Until(() => g.StepId == 3, "the patty step");
+        Assert.Equal(201, plate.CurrentFoodId);
+        g.K.Tap("Food_11");
+        g.Until(() => g.StepId == 4, "the wait for the grill");
+        Assert.False(grill.IsIdle());
+        Assert.Empty(g.K.Level.CustomerMgr!.CustomerBornList); // no customer comes while the guide cooks
+        g.Until(() => g.StepId == 5, "the grill step", 15);
+        g.K.Tap("Cook_Grill");
+        g.Until(() => g.StepId == 7, "the first customer's order", 20);
+        Assert.Equal(202, plate.CurrentFoodId);
+        Assert.Single(g.K.Level.CustomerMgr!.CustomerBornList);
+        g.K.Seconds(1);
+        g.Press(Corner);
+        g.Until(() => g.StepId == 8, "the serving step");
+        Assert.True(g.K.Desk.AllowClickDesk);
+        var customer = g.K.Level.CustomerMgr!.CustomerBornList[0];
+        var soda = g.K.Item<CookComponent>("Cook_SodaMachine");
+        if (customer.TimelineInfo!.Foods?.Contains(202) == true) g.K.Tap("Plate_21");
+        else { g.Until(() => soda.PhaseIndex == 1, "a soda"); g.K.Tap("Cook_SodaMachine"); }
+        g.Until(() => g.StepId == 9, "the closing line");
+        g.K.Seconds(1);
+        g.Press(Corner);
+        g.Until(() => !g.Guide.IsRunning, "the guide's end");
+        Assert.True(g.K.Desk.AllowClickDesk);
+        Assert.False(g.Mask.IsShowing);
+        Assert.True(GameHelper.Instance.GetGameGuideState(1), "the guide is saved as finished");
+        Assert.False(g.K.Level.CustomerMgr!.PauseQueue);
+    }
+
+    [Fact]
+    public void AGuideWhoseStepWaitsForWhatNeverComesEndsItselfAndGivesTheDeskBack()
+    {
+        var table = "{\"group\":[{\"Id\":2,\"TriggerType\":1,\"TriggerValue1\":\"1011\",\"TriggerValue2\":\"0\"}]," +
+                    "\"step\":[{\"StepId\":1,\"GroupId\":2,\"FinishType\":49,\"FinishParm1\":\"999\",\"HasMask\":true,\"ActionType\":8}]}";
+        using var g = new GuideKitchen(table);
+        g.Enter(1011);
+        Assert.True(g.Guide.IsRunning);
+        Assert.True(g.K.Run.IsPause, "the step paused the level");
+        g.K.Seconds(CookingGuideManager.MaxStepSeconds - 2);
+        Assert.True(g.Guide.IsRunning);
+        g.K.Seconds(3);
+        Assert.False(g.Guide.IsRunning);
+        Assert.True(g.K.Desk.AllowClickDesk);
+        Assert.False(g.Mask.IsShowing);
+        Assert.False(g.K.Run.IsPause, "the level the guide paused plays again");
+    }
+
+    [Fact]
+    public void AFailureIsExplainedBeforeTheLevelEndsAndIsNeverRecorded()
+    {
+        using var g = new GuideKitchen();
+        g.K.Cook.GameGuideData["3"] = true; // the level's rule was shown before
+        g.Guide.SetGameGuideActionType(GameGuideActionType.Normal);
+        g.Enter(1012);
+        Assert.False(g.Guide.IsRunning);
+        var ends = 0;
+        GameEventDispatcher.Instance.AddListener(GameEventConst.C_GameEnd, () => ends++);
+        GameHelper.Instance.SaveGameGuide(21, true); // a failure guide shows even when it counts as finished
+        CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 1) { DropAreaId = 21, DropFoodId = 201 }, g.K.Level);
+        Assert.True(g.Guide.IsRunning);
+        Assert.Equal(901, g.StepId);
+        g.K.Frames(5);
+        Assert.Equal(0, ends);
+        g.K.Seconds(1);
+        g.Press(Corner);
+        g.Until(() => !g.Guide.IsRunning, "the failure guide's end");
+        Assert.Equal(1, ends);
+        Assert.True(g.K.Run.IsPause, "the level ended");
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Halvik.Config;
+using Halvik.Storage;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Guides;
+
+/// <summary>The guide subsystem's table-driven guides, the position guides, the portrait window and its spotlight, in a running game.</summary>
+public class GuideSystemTests
+{
+    private static GameHarness Home()
+    {
+        var h = new GameHarness(guides: true);
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        // The home HUD may have started the first position guide; each test starts from no guide.
+        GuideNewSystem.Instance!.CancelCurrent(GuideTriggerNew.None);
+        GuideSubSystem.Instance!.CancelCurrent();
+        return h;
+    }
+
+    private static TableGuide Row(int id, string key, GuideTrigger at, string param = "", bool save = true, string group = "", params int[] targets) => new()
+    {
+        id = id, guideId = key, triggerPosition = (int)at, triggerParam = param, saveFlag = save, saveGroup = group, targetTypes = targets,
+        targetParams = targets.Select(_ => "").ToArray(), textGuide = "guide_room_confirm",
+    };
+
+    private static StorageGuide Saved => StorageManager.Instance.GetStorage<StorageMain>().Guide;
+
+    private static RectTransform Target(GameHarness h, string name)
+    {
+        var go = GameObject.CreateUI(name, UIRoot.Instance.mRoot!.transform);
+        var rt = (RectTransform)go.transform;
+        rt.sizeDelta = new Vector2(100, 40);
+        go.AddComponent<Velmora.Engine.UI.Image>();
+        return rt;
+    }
+
+    [Fact]
+    public void RowsStartByPositionLowestIdFirstAreSavedByTheirFlagAndChainOnTheirEnd()
+    {
+        using var h = Home();
+        var g = GuideSubSystem.Instance!;
+        g.SetConfigs(new List<TableGuide>
+        {
+            Row(7, "B", GuideTrigger.StoryEnd, "1", save: false),
+            Row(3, "A", GuideTrigger.StoryEnd, "1", group: "A1;A2"),
+            Row(9, "C", GuideTrigger.GuideEnd, "A"),
+            Row(4, "D", GuideTrigger.SpinUnlock, "x"),
+        });
+        Assert.False(g.Trigger(GuideTrigger.SpinUnlock, "y"), "a parameter must match exactly");
+        Assert.True(g.Trigger(GuideTrigger.StoryEnd, "1"));
+        Assert.Equal("A", g.CurrentStep);
+        Assert.True(g.IsShowingGuide());
+        g.FinishCurrent();
+        Assert.Equal("C", g.CurrentStep); // chained at once
+        Assert.True(new[] { "A", "A1", "A2" }.All(k => Saved.GuideFinished.ContainsKey(k)));
+        g.FinishCurrent();
+        Assert.True(g.Trigger(GuideTrigger.StoryEnd, "")); // an empty parameter matches any row of the position
+        Assert.Equal("B", g.CurrentStep);
+        g.FinishCurrent();
+        Assert.True(g.isFinished("B"));
+        Assert.False(Saved.GuideFinished.ContainsKey("B"), "a row without its save flag is remembered only in memory");
+        Assert.False(g.Trigger(GuideTrigger.StoryEnd, "1"), "every row of the position is finished");
+        Assert.True(g.DebugTrigger(3), "the debug trigger starts a row whatever its state");
+        g.CancelCurrent();
+        Assert.False(g.IsShowingGuide());
+    }
+
+    [Fact]
+    public void ARowWaitsForItsTargetsOpensThePortraitAndGivesUpWhenTheyNeverCome()
+    {
+        using var h = Home();
+        var g = GuideSubSystem.Instance!;
+        g.SetConfigs(new List<TableGuide> { Row(1, "T", GuideTrigger.RoomLevelUp, "", true, "", (int)GuideTargetType.RoomChest) });
+        Assert.True(g.Trigger(GuideTrigger.RoomLevelUp, ""));
+        h.Frames(60);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow));
+        g.RegisterTarget(GuideTargetType.RoomChest, Target(h, "Chest"), null);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) is not null, "the portrait window", 120);
+        g.CancelCurrent();
+
+        g.SetConfigs(new List<TableGuide> { Row(2, "U", GuideTrigger.RoomLevelUp, "", true, "", (int)GuideTargetType.SpinSpin) });
+        Assert.True(g.Trigger(GuideTrigger.RoomLevelUp, ""));
+        h.Frames((int)(GuideSubSystem.TargetWaitSeconds * 60) - 120);
+        Assert.True(g.IsShowingGuide(), "it still waits");
+        h.Frames(240);
+        Assert.False(g.IsShowingGuide(), "a guide whose target never comes is cancelled, so nothing waits for it");
+        Assert.False(g.isFinished("U"));
+    }
+
+    [Fact]
+    public void PositionGuidesStartFinishSaveAndKeepTheArrowSideTheyInherit()
+    {
+        using var h = Home();
+        var n = GuideNewSystem.Instance!;
+        var ends = 0;
+        Assert.True(n.Trigger(GuideTriggerNew.Decoration_Task_Select_1, true, () => ends++));
+        Assert.True(n.IsShowingGuide());
+        Assert.Equal(GuideNewSystem.GuideArrowPosition.Left, n.ArrowPosition);
+        n.FinishCurrent(GuideTriggerNew.ShengWang);
+        Assert.Equal(GuideTriggerNew.Decoration_Task_Select_1, n.CurPos); // not the current one: nothing changes
+        n.FinishCurrent(GuideTriggerNew.Decoration_Task_Select_1);
+        Assert.Equal(1, ends);
+        Assert.True(n.isFinished(nameof(GuideTriggerNew.Decoration_Task_Select_1)));
+        Assert.False(n.Trigger(GuideTriggerNew.Decoration_Task_Select_1, false, null), "finished and not forced");
+        Assert.True(n.Trigger(GuideTriggerNew.Decoration_Task_2, true, null));
+        Assert.Equal(GuideNewSystem.GuideArrowPosition.Left, n.ArrowPosition); // unchanged from the guide before
+        n.CancelCurrent(GuideTriggerNew.None);
+        Assert.False(n.isFinished(nameof(GuideTriggerNew.Decoration_Task_2)));
+        GuideNewSystem.debugHide = true;
+        Assert.False(n.Trigger(GuideTriggerNew.WorldMap, true, null));
+        GuideNewSystem.debugHide = false;
+        n.FinishCurrent(GuideTriggerNew.None);
+        Assert.True(n.isFinished("None"), "finishing None with nothing current records None");
+        Assert.Equal(1, ends); // the last trigger gave no callback
+    }
+
+    [Fact]
+    public void ThePortraitRevealsAfterItsDelaySpotlightsTheTargetAndGivesUpWhenTheTargetGoes()
+    {
+        using var h = Home();
+        var n = GuideNewSystem.Instance!;
+        var target = Target(h, "WorldMapButton");
+        GuideSubSystem.Instance!.RegisterTarget(GuideTargetType.WorldMap, target, null);
+        Assert.True(n.Trigger(GuideTriggerNew.WorldMap, true, null));
+        h.Frames(3);
+        var window = (UIGuidePortraitController)UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow)!;
+        Assert.False(window.Revealed);
+        h.Frames(30);
+        Assert.True(window.Revealed, "revealed after half a second");
+        var mask = window.Mask!;
+        Assert.Equal(60f, mask.Rect.X, 3);
+        Assert.Equal(24f, mask.Rect.Y, 3);
+        var mid = target.TransformPoint(Vector3.Zero);
+        Assert.False(mask.IsRaycastLocationValid(new Vector2(mid.X, mid.Y)), "a press on the target passes through");
+        var s = target.lossyScale.X;
+        Assert.True(mask.IsRaycastLocationValid(new Vector2(mid.X + 60 * s, mid.Y + 24 * s)), "the oval's edge is caught");
+        target.gameObject.SetActive(false);
+        h.Frames((int)(UIGuidePortraitController.MissingTargetSeconds * 60) + 30);
+        Assert.Equal(GuideTriggerNew.None, n.CurPos);
+        Assert.False(n.isFinished(nameof(GuideTriggerNew.WorldMap)));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow));
+    }
+
+    [Fact]
+    public void TheStarTipFinishesByItselfAndLeadsToTheDecorationTask()
+    {
+        using var h = Home();
+        var n = GuideNewSystem.Instance!;
+        GuideSubSystem.Instance!.RegisterTarget(GuideTargetType.Star_Tips, UIRoot.Instance.mRoot!.transform as RectTransform, null);
+        Assert.True(n.Trigger(GuideTriggerNew.Star_Tips, true, null));
+        h.Frames(30 + 60);
+        Assert.Equal(GuideTriggerNew.Star_Tips, n.CurPos);
+        h.Frames(4 * 60);
+        Assert.True(n.isFinished(nameof(GuideTriggerNew.Star_Tips)));
+        h.RunUntil(() => n.CurPos == GuideTriggerNew.Decoration_Task_1, "the decoration task guide", 30);
+    }
+}
