@@ -71,6 +71,58 @@ public sealed class Canvas
     /// <summary>Draws a band of <paramref name="width"/> pixels just inside the shape's edge.</summary>
     public void Outline(Sdf shape, float width, Rgba color) => Fill(Shapes.Band(Shapes.Offset(shape, -width / 2), width), color);
 
+    /// <summary>Draws <paramref name="src"/> scaled by <paramref name="scale"/> with its top-left at (ox, oy), each pixel the average of the source pixels it covers.</summary>
+    public void Blit(Canvas src, float ox, float oy, float scale)
+    {
+        var step = 1f / scale;
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                float sx0 = (x - ox) * step, sy0 = (y - oy) * step;
+                if (sx0 + step <= 0 || sy0 + step <= 0 || sx0 >= src.Width || sy0 >= src.Height) continue;
+                float r = 0, g = 0, b = 0, a = 0;
+                var n = 0;
+                for (var sy = (int)MathF.Floor(sy0); sy < (int)MathF.Ceiling(sy0 + step); sy++)
+                    for (var sx = (int)MathF.Floor(sx0); sx < (int)MathF.Ceiling(sx0 + step); sx++)
+                    {
+                        n++;
+                        if (sx < 0 || sy < 0 || sx >= src.Width || sy >= src.Height) continue;
+                        var i = (sy * src.Width + sx) * 4;
+                        r += src._px[i]; g += src._px[i + 1]; b += src._px[i + 2]; a += src._px[i + 3];
+                    }
+                if (n == 0 || a <= 0) continue;
+                var o = (y * Width + x) * 4;
+                _px[o] = r / n; _px[o + 1] = g / n; _px[o + 2] = b / n; _px[o + 3] = a / n;
+            }
+    }
+
+    /// <summary>The coverage (alpha) at a pixel; 0 outside the canvas.</summary>
+    public float AlphaAt(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height ? 0 : _px[(y * Width + x) * 4 + 3];
+
+    /// <summary>Paints <paramref name="color"/> over <paramref name="src"/>'s silhouette grown by <paramref name="radius"/> pixels (a rim to show behind it).</summary>
+    public void FillDilated(Canvas src, float radius, Rgba color)
+    {
+        var r = (int)MathF.Ceiling(radius);
+        var offsets = new List<(int dx, int dy, float w)>();
+        for (var dy = -r; dy <= r; dy++)
+            for (var dx = -r; dx <= r; dx++)
+            {
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                if (d <= radius + 0.5f) offsets.Add((dx, dy, Math.Clamp(radius + 0.5f - d, 0, 1)));
+            }
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+            {
+                var m = 0f;
+                foreach (var (dx, dy, w) in offsets)
+                {
+                    m = MathF.Max(m, src.AlphaAt(x + dx, y + dy) * w);
+                    if (m >= 0.999f) break;
+                }
+                if (m > 0) Blend(x, y, color, m);
+            }
+    }
+
     private void Blend(int x, int y, Rgba c, float cov)
     {
         var i = (y * Width + x) * 4;

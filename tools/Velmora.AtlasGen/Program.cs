@@ -5,7 +5,8 @@ var folder = args.Length > 0 ? args[0] : FindAtlasFolder();
 var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases())
     .Concat(ShopArt.Atlases()).Concat(AccountArt.Atlases()).Concat(WorldArt.Atlases())
     .Concat(Velmora.AtlasGen.Guests.CustomerArt.Atlases()).Concat(Velmora.AtlasGen.Guests.OrderArt.Atlases())
-    .Concat(HudArt.Atlases()).Concat(GuideArt.Atlases()).Concat(DialogueArt.Atlases());
+    .Concat(HudArt.Atlases()).Concat(GuideArt.Atlases()).Concat(Velmora.AtlasGen.Home.RoomArt.Atlases()).Concat(Velmora.AtlasGen.Home.DecorationUiArt.Atlases())
+    .Concat(LevelHudArt.Atlases()).Concat(DialogueArt.Atlases());
 foreach (var (name, size, sprites) in AtlasSet.Merge(sources))
 {
     SpriteSheet.Write(name, sprites, size, folder);
@@ -17,6 +18,8 @@ Velmora.AtlasGen.Kitchen.KitchenMaps.Write(content);
 // The customers' figures, their order bubbles and the combo badges.
 Velmora.AtlasGen.Guests.CustomerArt.WriteTemplates(content);
 Velmora.AtlasGen.Guests.OrderArt.WriteTemplates(content);
+// The home's rooms: backgrounds, furniture, clutter, and their node layouts.
+Velmora.AtlasGen.Home.RoomTemplates.Write(content);
 // The dialogue windows' background pictures.
 DialogueArt.WriteBackgrounds(content);
 return 0;

@@ -37,4 +37,10 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
 
     /// <summary>Shows an interstitial when one is ready; true when one was shown.</summary>
     public bool TryShowInterstitial(InterstitialEnumeration pos) => false;
+
+    /// <summary>Whether a rewarded video may be shown now at the placement.</summary>
+    public bool ShouldShowRV(RewardedVideoPositionEnum pos, bool withBI) => RewardedVideos.Instance.ShouldShow(pos);
+
+    /// <summary>Shows a rewarded video at the placement and calls <paramref name="cb"/> with its result; false (no call) when none may be shown.</summary>
+    public bool TryShowRewardedVideo(RewardedVideoPositionEnum pos, Action<bool, string> cb) => RewardedVideos.Instance.TryShow(pos, cb);
 }

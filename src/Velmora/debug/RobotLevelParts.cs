@@ -11,6 +11,11 @@ public class RobotLevelParts : LevelPartFactory
 
     public override LevelRobot? CreateRobot(LevelCollection levelCollection) => new RobotController();
 
+#if DEBUG
+    /// <summary>The HUD's debug button opens the in-level debug menu.</summary>
+    public override void OpenDebug(LevelCollection levelCollection) => GameDebugModel.Open(levelCollection);
+#endif
+
     public override void OpenLevelCompleted(LevelCollection levelCollection)
     {
         if (Run is { } run) run.LevelEnded(levelCollection, true);

@@ -20,6 +20,9 @@ public abstract class WinStreakParking<T> : Manager<T> where T : WinStreakParkin
     /// <summary>Whether the event gives the boost for free in the next level: never, while no event configuration names buffs.</summary>
     public virtual bool IsHaveBuff(BoostTypeEnum boostType) => false;
 
+    /// <summary>The boosts the event gives for free in the next level, in its order: none while no event configuration names buffs.</summary>
+    public virtual IReadOnlyList<BoostTypeEnum> GetActivedBuffs() => Array.Empty<BoostTypeEnum>();
+
     /// <summary>Parks the stored run and sets it to 0 until the level is won.</summary>
     public void SaveCurrentWinCount()
     {

@@ -15,7 +15,7 @@ namespace Velmora;
 /// </summary>
 public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUpdatable
 {
-    /// <summary>Seconds a step may wait (while the level plays, or while the guide itself paused it) before the guide ends itself.</summary>
+    /// <summary>Seconds of real time a step may wait before the guide ends itself (a window over the level counts too, so nothing holds the mask up for good).</summary>
     public const float MaxStepSeconds = 45f;
 
     public int CurrentGuideId;
@@ -81,6 +81,8 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     /// </summary>
     public void StartLevelGuide(LevelCollection lc)
     {
+        // A guide of the home (its portrait window) does not follow the player into the kitchen.
+        if (GuideNewSystem.Instance is { } home && home.CurPos != GuideTriggerNew.None) home.CancelCurrent(GuideTriggerNew.None);
         var scheduler = EngineRuntime.Current.EngineClock.Scheduler;
         ScheduledTask? task = null;
         task = scheduler.EveryFrame(() =>
@@ -102,7 +104,6 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
             ActionStep();
             return;
         }
-        if (LevelCollection?.SceneFsmGame is { IsPause: true } && !LevelPausedByGuide) return;
         _stepWaited += EngineRuntime.Current.Time.unscaledDeltaTime;
         if (_stepWaited < MaxStepSeconds) return;
         DebugUtil.LogWarning("CookingGuideManager: guide {0} step {1} waited {2} s for what never came; the guide ends",
@@ -132,6 +133,13 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     public void OnGameEvent(BaseEvent e)
     {
         if (e is not GuideGameEvent g) return;
+        // A level start handed over before the level plays (its opening animation still running) waits for it, so a
+        // first step that pauses the level is not lost.
+        if (g.GuideEventType == GGEventTypeEnum.LevelStart && LevelCollection is { SceneFsmGame: { isInit: false } } waiting)
+        {
+            StartLevelGuide(waiting);
+            return;
+        }
         if (GuideStepExecutor is { } running)
         {
             running.OnGameEvent(g.GuideEventType, g.ParamId);

@@ -89,6 +89,13 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
     public bool IsShowingGuide() =>
         WorldGuideManager.Instance?.IsRunning == true || CookingGuideManager.Instance?.IsRunning == true || _currentConfig is not null;
 
+    /// <summary>
+    /// True while any guide shows: a row of the guide table, a position guide of the home, a cooking-level guide or a
+    /// world-map guide. Pop-up chains and windows that must not cover a guide ask this.
+    /// </summary>
+    public static bool IsAnyGuideShowing() =>
+        Instance?.IsShowingGuide() == true || GuideNewSystem.Instance?.IsShowingGuide() == true;
+
     // ---- triggering ----
 
     /// <summary>Starts the first unfinished row (lowest id) of the position whose parameter matches; false when none.</summary>

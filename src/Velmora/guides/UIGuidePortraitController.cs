@@ -51,6 +51,7 @@ public sealed class UIGuidePortraitController : UIWindowController
     private Tween? RightTween;
     private bool _hasPos;
     private object? _shown;
+    private bool _openNow;
 
     /// <summary>The position shown last (it stays after the window closes).</summary>
     public GuideTriggerNew Pos { get; private set; }
@@ -112,7 +113,8 @@ public sealed class UIGuidePortraitController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         var arg = objs.Length > 0 ? objs[0] : null;
-        if (_hasPos && Equals(arg, _shown)) return;
+        if (_hasPos && _openNow && Equals(arg, _shown)) return;
+        _openNow = true;
         RandomRewardMgr.Instance.Forbid(RandomRewardKey);
         ClearWindow();
         _shown = arg;
@@ -379,6 +381,7 @@ public sealed class UIGuidePortraitController : UIWindowController
 
     public override void OnCloseWindow(bool destroy)
     {
+        _openNow = false;
         ClearWindow();
         StopAllCoroutines();
         RandomRewardMgr.Instance.UnForbid(RandomRewardKey);

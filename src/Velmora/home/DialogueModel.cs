@@ -84,6 +84,12 @@ public sealed class DialogueModel : Manager<DialogueModel>
     public bool TryShowDialogue(DialogueTriggerType type, string? value, Action<bool>? onDialogueEnd, bool autoClose)
     {
         DebugUtil.Log("[TryShowDialogue] TryShowDialogue type:{0} ,value: {1} ", type, value ?? "");
+        if (DialogueSwitch.Off)
+        {
+            DebugUtil.Log("[TryShowDialogue] the dialogues are switched off");
+            onDialogueEnd?.Invoke(false);
+            return false;
+        }
         if (!Index.TryGetValue(GetTriggerInfoKey(type, value), out var chapters))
         {
             onDialogueEnd?.Invoke(false);
@@ -138,6 +144,19 @@ public sealed class DialogueModel : Manager<DialogueModel>
             isShowing = false;
             onEnd?.Invoke();
         };
+        // The opening story video a new player sees first plays over every window: the dialogue comes after it.
+        if (CGVideoManager.HasInstance && CGVideoManager.Instance.VideoObject is not null) StartCoroutine(OpenAfterVideo(chapterId, autoClose, end));
+        else Open(chapterId, autoClose, end);
+    }
+
+    private System.Collections.IEnumerator OpenAfterVideo(int chapterId, bool autoClose, Action end)
+    {
+        while (CGVideoManager.HasInstance && CGVideoManager.Instance.VideoObject is not null) yield return null;
+        Open(chapterId, autoClose, end);
+    }
+
+    private static void Open(int chapterId, bool autoClose, Action end)
+    {
         if (UIManager.Instance.OpenHomeWindow(UINameConst.DialogueUI, chapterId, autoClose, end) is null)
         {
             DebugUtil.LogError("DialogueModel.OpenDialogue: the dialogue window did not open for chapter {0}", chapterId);

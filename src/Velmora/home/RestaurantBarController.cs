@@ -43,10 +43,20 @@ public sealed class RestaurantBarController : Behaviour
             if (world.FindRestaurant(restaurant.MapId) is { } controller && RestaurantCardController.Create(parent, controller) is { } card) _cards.Add(card);
     }
 
+    /// <summary>The card of the restaurant whose level the player plays next is the guides' "current room in the map".</summary>
+    private void RegisterGuideTarget()
+    {
+        if (GuideSubSystem.Instance is not { } guides || _cards.Count == 0) return;
+        var map = ClientMgr.Instance.CookingNewestLevelId / 1000;
+        var card = _cards.Find(c => c.MapId == map) ?? _cards[0];
+        guides.RegisterTarget(GuideTargetType.CurrentRoomInMap, card.transform as RectTransform, null);
+    }
+
     /// <summary>Shows every card's current state and the world's star progress (levels won at the star step being worked on).</summary>
     public void Refresh()
     {
         foreach (var card in _cards) card.Refresh();
+        RegisterGuideTarget();
         if (_world is null || Stars.In(this) is not { } stars) return;
         var progress = new WorldProgress(_world.WorldModel.StaticData);
         var step = progress.GetCurrStarStep();

@@ -56,6 +56,9 @@ public sealed class RestaurantCardController : Behaviour
     /// <summary>The restaurant's state now, from the unlocked restaurants and its kitchen.</summary>
     public RestaurantState State => _restaurant.restaurantModel.CurrentState();
 
+    /// <summary>The map of the card's restaurant.</summary>
+    public int MapId => _restaurant.MapId;
+
     public void Refresh()
     {
         var model = _restaurant.restaurantModel;

@@ -84,7 +84,10 @@ public sealed partial class UIDecorationMainControllerWorld
             }
             var check = list[checkIndex];
             checkIndex++;
-            yield return StartCoroutine(check());
+            // The check runs inside the driver: what it waits for, the driver waits for; a check that waits for
+            // nothing takes no frame, so a run with nothing to show is over in the frame it starts.
+            var routine = check();
+            while (routine.MoveNext()) yield return routine.Current;
             if (!goOnCheck)
             {
                 DebugUtil.LogG(check.Method.Name + " pop", nameof(UIDecorationMainControllerWorld));

@@ -220,7 +220,7 @@ public sealed class UIPopupManager
 
     public void TryPopup()
     {
-        if (!_poping && _datas.Count > 0 && GuideSubSystem.Instance?.IsShowingGuide() != true) _PopupNext();
+        if (!_poping && _datas.Count > 0 && !GuideSubSystem.IsAnyGuideShowing()) _PopupNext();
     }
 
     public void RegisterOnPopingEnd(Action callback) => _onPopingEnd += callback;

@@ -498,7 +498,9 @@ public sealed partial class UIMainGroupController : UIWindowController
         var level = ClientMgr.Instance.WordLevel;
         if (guides is not null)
         {
-            if (!CommonUtils.IsPassedLevel(1)) guides.Trigger(GuideTriggerNew.StartLevel, true, null);
+            // Shown once: the word puzzle behind the level button cannot be passed yet, so an unfinished level 1 alone
+            // would bring the spotlight back at every visit and keep the restaurants out of reach.
+            if (!CommonUtils.IsPassedLevel(1) && !guides.isFinished(nameof(GuideTriggerNew.StartLevel))) guides.Trigger(GuideTriggerNew.StartLevel, true, null);
             if (taskAB && level == 2)
             {
                 if (!guides.isFinished(nameof(GuideTriggerNew.Star_Tips)) && !gTinyGame)

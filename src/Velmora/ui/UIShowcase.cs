@@ -33,6 +33,21 @@ public static class UIShowcase
                 break;
             case "hud":
                 break; // the home screen as it is, with its HUD
+            case "terrace":
+                // The second room of the chapter, opened and entered.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } cooked) cooked.MaxLevel = 1011;
+                GuideNewSystem.Instance?.CancelCurrent(GuideTriggerNew.StartLevel);
+                RoomManager.Instance?.UnLockRoom(2);
+                RoomManager.Instance?.EnterRoom(2, null);
+                break;
+            case "decoration":
+                // The room with stars to spend: its bubbles show what can be bought.
+                // A player who has won the first level: the first level's tutorial is over.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } played) played.MaxLevel = 1011;
+                GuideNewSystem.Instance?.CancelCurrent(GuideTriggerNew.StartLevel);
+                Gameplay.UserData.Instance?.SetRes(Gameplay.UserData.ResourceId.HomeStar, 20, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
+                UIDecorationMainController.I?.UpdateBubbles();
+                break;
             case "portrait":
                 // The window turned on its side: the HUD keeps its whole layout on screen.
                 Velmora.Engine.EngineRuntime.Current.App.screenWidth = 560;

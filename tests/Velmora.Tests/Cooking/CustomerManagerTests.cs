@@ -151,7 +151,10 @@ public class CustomerManagerTests
         seated[2].IsBigFoodNow = true;
         GuestBench.Patience(seated[2], 0.1f);
         Assert.True(m.TryUseSmallFood());
-        Assert.Equal(seated[1].MaxPatientTime, seated[1].PatientTime); // without a HUD to fly it, it lands at once
+        Assert.True(seated[1].PausePatienceNow); // the HUD flies it there in 1 s
+        Assert.NotEqual(seated[1].MaxPatientTime, seated[1].PatientTime);
+        b.K.Seconds(1.1f);
+        Assert.Equal(seated[1].MaxPatientTime, seated[1].PatientTime);
         Assert.Equal(0.6f * seated[0].MaxPatientTime, seated[0].PatientTime, 3);
     }
 

@@ -52,13 +52,13 @@ public sealed class KitchenHarness : IDisposable
     public DeskController Desk => Level.DeskCtr!;
     public ManualClock Clock => (ManualClock)Runtime.Clock;
 
-    /// <summary>Enters a level as the game does and runs frames until it plays (its opening has no screens yet).</summary>
+    /// <summary>Enters a level as the game does and runs frames until it plays (after its goal window has flown its icons onto the HUD).</summary>
     public void Enter(int levelId, params BoostTypeEnum[] boosts)
     {
         Run.Enter(new EnterGameParm { LevelID = levelId, BoostIds = boosts.ToList() });
         Assert.NotNull(Run.lvCollection);
         Run.DriveFromEngineClock();
-        for (var i = 0; i < 120 && !Run.isInit; i++) Frames();
+        for (var i = 0; i < 600 && !Run.isInit; i++) Frames();
         Assert.True(Run.isInit, "the level never started playing");
     }
 

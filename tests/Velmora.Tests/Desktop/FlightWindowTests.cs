@@ -22,8 +22,8 @@ public sealed class FlightWindowTests : IDisposable
         var still = Shot("still", false);
         var flying = Shot("flying", true);
 
-        Assert.Equal(0, Gold(still, between));
-        var gold = Gold(flying, between);
+        // The room behind has gold of its own (brass, trims): only coin-coloured pixels the still frame lacks are coins.
+        var gold = Screen.Pixels(between).Count(p => IsGold(flying, p) && !IsGold(still, p));
         Assert.True(gold > 600, $"only {gold} coin-coloured pixels between the start and the counter");
     }
 
@@ -38,7 +38,7 @@ public sealed class FlightWindowTests : IDisposable
         return Screen.Load(png);
     }
 
-    /// <summary>Pixels of the coins' gold.</summary>
-    private static int Gold(ImageResult img, Rect r) =>
-        Screen.Pixels(r).Count(p => Screen.Pixel(img, p.x, p.y) is var (cr, cg, cb) && cr > 215 && cg is > 140 and < 215 && cb < 90);
+    /// <summary>A pixel of the coins' gold.</summary>
+    private static bool IsGold(ImageResult img, (int x, int y) p) =>
+        Screen.Pixel(img, p.x, p.y) is var (cr, cg, cb) && cr > 215 && cg is > 140 and < 215 && cb < 90;
 }

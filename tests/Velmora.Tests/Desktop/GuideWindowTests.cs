@@ -43,13 +43,14 @@ public sealed class GuideWindowTests : IDisposable
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
 
-        var (output, first) = Run("welcome", 260, null);
+        // The level is entered at about frame 100 and its goal window flies its icons onto the HUD before the guide starts.
+        var (output, first) = Run("welcome", 460, null);
         Assert.Equal((WindowLoop.DefaultWidth, WindowLoop.DefaultHeight), (first.Width, first.Height));
         Assert.True(Cream(first, Bubble) > 8000, $"the chef's bubble is not there:\n{output}");
         Assert.True(Luminance(first, Wall) < 140, $"the kitchen is not dimmed behind the first step (wall luminance {Luminance(first, Wall):0}):\n{output}");
 
         // A press anywhere ends the welcome; the next step rings the buns with the glove beside them.
-        var (output2, buns) = Run("buns", 420, "frame 300 click 20 700\n");
+        var (output2, buns) = Run("buns", 620, "frame 500 click 20 700\n");
         var ring = Screen.Pixels(BunsRing).Select(p => Screen.Pixel(buns, p.x, p.y)).Count(c => c.r > 220 && c.g > 200 && c.b < 130);
         Assert.True(ring > 300, $"only {ring} ring-coloured pixels around the buns:\n{output2}");
         Assert.True(Cream(buns, Bubble) > 8000, $"the bun step's bubble is not there:\n{output2}");

@@ -22,15 +22,15 @@ public sealed class KitchenWindowTests : IDisposable
 
         var png = Path.Combine(_dir, "burger.png");
         var script = Path.Combine(_dir, "taps.txt");
-        // The level is entered at about frame 100 (loading, login, home, the transition) and plays some frames
-        // later. The grill works 5 s of engine time and holds the patty 6 s more before it burns; engine time per
+        // The level is entered at about frame 100 (loading, login, home, the transition) and plays once its goal
+        // window has flown its icons onto the HUD (about 3.5 s of engine time, fewer frames on a busy machine). The grill works 5 s of engine time and holds the patty 6 s more before it burns; engine time per
         // frame grows when the machine is busy, so the grill is tapped every 30 frames (never two taps within the
         // 0.4 s of a double tap) until the patty is done and goes onto the bun.
-        var taps = new System.Text.StringBuilder($"frame 200 click {Buns}\nframe 215 click {RawPatties}\n");
-        for (var frame = 300; frame <= 750; frame += 30) taps.Append($"frame {frame} click {Grill}\n");
+        var taps = new System.Text.StringBuilder($"frame 400 click {Buns}\nframe 415 click {RawPatties}\n");
+        for (var frame = 500; frame <= 950; frame += 30) taps.Append($"frame {frame} click {Grill}\n");
         File.WriteAllText(script, taps.ToString());
         var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data"));
-        var (code, output) = HostProcess.Run(new[] { "--level", "1011", "--frames", "780", "--script", script, "--screenshot", png, "--data-dir", data }, _dir);
+        var (code, output) = HostProcess.Run(new[] { "--level", "1011", "--frames", "980", "--script", script, "--screenshot", png, "--data-dir", data }, _dir);
 
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         Assert.Contains("Level entered: 1011", output);

@@ -23,7 +23,7 @@ public class GuideSystemTests
     private static TableGuide Row(int id, string key, GuideTrigger at, string param = "", bool save = true, string group = "", params int[] targets) => new()
     {
         id = id, guideId = key, triggerPosition = (int)at, triggerParam = param, saveFlag = save, saveGroup = group, targetTypes = targets,
-        targetParams = targets.Select(_ => "").ToArray(), textGuide = "guide_room_confirm",
+        targetParams = targets.Select(_ => "").ToArray(), textGuide = "guide_room_first_node",
     };
 
     private static StorageGuide Saved => StorageManager.Instance.GetStorage<StorageMain>().Guide;
@@ -72,12 +72,13 @@ public class GuideSystemTests
     public void ARowWaitsForItsTargetsOpensThePortraitAndGivesUpWhenTheyNeverCome()
     {
         using var h = Home();
+        // A target nothing at home registers (the experience bar registers the room chest now).
         var g = GuideSubSystem.Instance!;
-        g.SetConfigs(new List<TableGuide> { Row(1, "T", GuideTrigger.RoomLevelUp, "", true, "", (int)GuideTargetType.RoomChest) });
+        g.SetConfigs(new List<TableGuide> { Row(1, "T", GuideTrigger.RoomLevelUp, "", true, "", (int)GuideTargetType.Decoration_Task_Select_2) });
         Assert.True(g.Trigger(GuideTrigger.RoomLevelUp, ""));
         h.Frames(60);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow));
-        g.RegisterTarget(GuideTargetType.RoomChest, Target(h, "Chest"), null);
+        g.RegisterTarget(GuideTargetType.Decoration_Task_Select_2, Target(h, "Chest"), null);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) is not null, "the portrait window", 120);
         g.CancelCurrent();
 
@@ -156,5 +157,64 @@ public class GuideSystemTests
         h.Frames(4 * 60);
         Assert.True(n.isFinished(nameof(GuideTriggerNew.Star_Tips)));
         h.RunUntil(() => n.CurPos == GuideTriggerNew.Decoration_Task_1, "the decoration task guide", 30);
+    }
+}
+
+/// <summary>The shipped "guide" table.</summary>
+public class GuideTableContentTests
+{
+    [Fact]
+    public void TheRoomGuidesNameRealNodesTextsAndChains()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        var rows = Halvik.Config.TableManager.Instance.GetTable<TableGuide>();
+        Assert.NotEmpty(rows);
+        var nodes = Halvik.Config.TableManager.Instance.GetTable<TableRoom_Node>().Select(n => n.id.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToHashSet();
+        foreach (var row in rows)
+        {
+            Assert.All(row.targetTypes, t => Assert.True(Enum.IsDefined((GuideTargetType)t), $"row {row.id}: target type {t}"));
+            for (var i = 0; i < row.targetTypes.Length; i++)
+                if (row.targetTypes[i] == (int)GuideTargetType.Bubble) Assert.Contains(row.targetParams[i], nodes);
+            Assert.NotEqual(row.textGuide, LocalizationManager.Instance.GetLocalizedString(row.textGuide));
+            if (row.triggerPosition == (int)GuideTrigger.GuideEnd) Assert.Contains(rows, r => r.guideId == row.triggerParam);
+            Assert.True(row.bi.Length == 0 || HvBI.TryParseGameEventType(row.bi, out _), $"row {row.id}: analytics name {row.bi}");
+        }
+    }
+}
+
+/// <summary>A new player at home.</summary>
+public class HomeGuideTests
+{
+    [Fact]
+    public void ANewPlayerSeesTheLevelButtonGuideOnceAndItDoesNotComeBackAfterItIsDone()
+    {
+        using var h = new GameHarness(guides: true);
+        h.RunUntil(SceneType.Home);
+        var n = GuideNewSystem.Instance!;
+        h.RunUntil(() => n.CurPos == GuideTriggerNew.StartLevel, "the level-button guide", 120);
+        Assert.True(GuideSubSystem.IsAnyGuideShowing(), "pop-ups wait while it shows");
+        n.FinishCurrent(GuideTriggerNew.StartLevel);
+        Assert.False(GuideSubSystem.IsAnyGuideShowing());
+        UIMainGroupController.Show()!.CheckStatusOnShow();
+        h.Frames(5);
+        Assert.Equal(GuideTriggerNew.None, n.CurPos);
+    }
+}
+
+/// <summary>The switch that turns the guides off.</summary>
+public class GuideSwitchTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSwitchHoldsForTheWholeGameAndAnOffGameStartsNoGuide(bool guides)
+    {
+        using var h = new GameHarness(guides: guides);
+        h.RunUntil(SceneType.Home);
+        h.Frames(10);
+        Assert.Equal(!guides, GuideSwitch.Off);
+        Assert.Equal(guides, GuideNewSystem.Instance!.CurPos == GuideTriggerNew.StartLevel);
+        Assert.Equal(guides, GGConfigManager.Instance.GetGroup(1) is not null);
     }
 }

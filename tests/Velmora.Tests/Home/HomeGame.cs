@@ -9,7 +9,7 @@ internal static class HomeGame
     /// <summary>A new game at home with the story video skipped; the first room's opening dialogue is about to open.</summary>
     public static GameHarness Start()
     {
-        var game = new GameHarness();
+        var game = new GameHarness(dialogues: true);
         game.RunUntil(SceneType.Home);
         game.Frames(3);
         if (CGVideoManager.Instance.VideoObject is not null)

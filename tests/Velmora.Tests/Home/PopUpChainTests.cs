@@ -53,6 +53,7 @@ public class PopUpChainTests
         var world = ClientMgr.Instance.WorldController!;
         // Let the run of the room entry end before the fake takes over.
         game.RunUntil(() => !world.IsCheckingPopUp(), "the entry run over", 300);
+        game.Frames(2); // its end event is delivered the frame after
         var fake = new Fake();
         world.Sources = fake;
         var over = 0;
@@ -63,7 +64,7 @@ public class PopUpChainTests
     private static void Run(GameHarness game, UIDecorationMainControllerWorld world, bool daily = false)
     {
         global::Framework.RoutineManager.Instance!.StartRoutine(world.CheckPopUp(daily));
-        game.Frames(120);
+        game.Frames(10);
     }
 
     [Fact]
@@ -79,7 +80,7 @@ public class PopUpChainTests
         Assert.Equal(0, over());
         Assert.Equal(22, world.checkIndex);
         world.ContinueCheck();
-        game.Frames(120);
+        game.Frames(10);
         Assert.Equal(1, over());
         Assert.False(world.IsCheckingPopUp());
         Assert.Equal(world.checkFuncList.Length, world.checkIndex);

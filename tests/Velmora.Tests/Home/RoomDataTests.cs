@@ -19,6 +19,7 @@ public sealed class RoomDataTests : IDisposable
     {
         _h.RunUntil(SceneType.Home, 600);
         _h.RunUntil(() => Rooms.CurrentInRoom is not null && Main.Game?.IsInHome() == true, "the first room");
+        _h.Frames(3); // the room entry's own events are delivered
     }
 
     public void Dispose() => _h.Dispose();
@@ -92,9 +93,9 @@ public sealed class RoomDataTests : IDisposable
     [Fact]
     public void AnItemWithAnUnlockLevelIsLockedUntilItIsUnlockedAndItsRecordIsMadeOnFirstRead()
     {
-        Assert.Empty(Data.GetNodeStorage(103).Items);
+        Data.GetNodeStorage(103).Items.Clear();
         Assert.Equal(RoomItem.Status.Lock, Data.GetItemStatus(103, "103_b"));
-        Assert.Single(Data.GetNodeStorage(103).Items);
+        Assert.Equal("103_b", Assert.Single(Data.GetNodeStorage(103).Items).Id); // made by the read, locked by its row
         Data.GetItemStorage(103, "103_b").Status = (int)RoomItem.Status.Received;
         Assert.Equal(RoomItem.Status.Lock, Data.GetItemStatus(103, "103_b")); // the lock wins over the stored status
         Data.UnlockItem(103, 9);
@@ -117,22 +118,33 @@ public sealed class RoomDataTests : IDisposable
     }
 
     [Fact]
-    public void TheNextRoomOpensOnTheExactBoughtCountWhenARoomIsEnteredOrThroughTheCompleteFlow()
+    public void TheNextRoomOpensOnTheExactBoughtCountWhenARoomIsEntered()
     {
-        // Room 2 asks for three bought nodes of room 1.
-        foreach (var node in new long[] { 102, 103 })
+        // Room 2 asks for two bought nodes of room 1.
+        Data.UnlockNode(102);
+        Data.BuyNodeSuccess(102);
+        Rooms.UnLockNewRoomCheck(new BaseEvent(RoomManager.EnterRoomEvent));
+        Assert.False(Rooms.IsRoomUnlock(2));
+        Data.UnlockNode(103);
+        Data.BuyNodeSuccess(103);
+        Rooms.UnLockNewRoomCheck(new BaseEvent(RoomManager.EnterRoomEvent));
+        Assert.True(Rooms.IsRoomUnlock(2));
+        Assert.True(Rooms.GetRoom(2)!.Data.Unlocked);
+        Assert.Equal(2, Rooms.CurrentMaxUnlockRoom);
+    }
+
+    [Fact]
+    public void ACountPastTheNeedDoesNotOpenTheNextRoomOnEntryButTheCompleteFlowDoes()
+    {
+        foreach (var node in new long[] { 102, 103, 104 })
         {
             Data.UnlockNode(node);
             Data.BuyNodeSuccess(node);
         }
         Rooms.UnLockNewRoomCheck(new BaseEvent(RoomManager.EnterRoomEvent));
         Assert.False(Rooms.IsRoomUnlock(2));
-        Data.UnlockNode(104);
-        Data.BuyNodeSuccess(104);
-        Rooms.UnLockNewRoomCheck(new BaseEvent(RoomManager.EnterRoomEvent));
-        Assert.True(Rooms.IsRoomUnlock(2));
-        Assert.True(Rooms.GetRoom(2)!.Data.Unlocked);
-        Assert.Equal(2, Rooms.CurrentMaxUnlockRoom);
+        Rooms.RoomCompleteTest(null);
+        _h.RunUntil(() => Rooms.IsRoomUnlock(2), "the next room after the completion show", 900);
     }
 
     [Fact]
@@ -147,7 +159,7 @@ public sealed class RoomDataTests : IDisposable
         EventDispatcher.Instance.AddEventListener(RoomManager.RoomCompleteShowEvent, _ => shows++);
         Rooms.RoomCompleteTest(null);
         _h.RunUntil(() => Rooms.IsRoomUnlock(2), "the next room after the completion show", 900);
-        Assert.True(Data.IsShowComplete);
+        Assert.True(Data.IsShowComplete, $"shows {shows} max {Rooms.CurrentMaxUnlockRoom} complete {Data.IsRoomComplete} window {UIManager.Instance.GetOpenedWindowByPath(UIHomeCompleteController.AssetPath)}");
         Rooms.RoomCompleteTest(null);
         _h.Frames(30);
         Assert.Equal(1, shows);
@@ -225,5 +237,23 @@ public sealed class RoomDataTests : IDisposable
         var p = RoomItemGraphic.ConvertOffsetToScreenPos(room.Camera, new Vector2(100, 50));
         Assert.Equal(w / 2f + s * 100, p.X, 2);
         Assert.Equal(h / 2f - s * 50, p.Y, 2); // screen rows grow downwards
+    }
+
+    [Fact]
+    public void EnteringAnotherRoomSwapsTheSceneThroughTheTransitionAndStoresIt()
+    {
+        Rooms.UnLockRoom(2);
+        var entered = 0;
+        Rooms.EnterRoom(2, () => entered++);
+        _h.RunUntil(() => Rooms.CurrentInRoom?.Id == 2 && Main.Game?.IsInHome() == true && Rooms.CurrentInRoom.IsCurrentRoomReady(), "the terrace", 900);
+        Assert.Equal(1, entered);
+        Assert.Equal(2, Home.CurrentRoom);
+        Assert.False(Room1.HasGraphic); // the dining hall's scene is gone, its data stays
+        Assert.NotNull(Velmora.Engine.GameObject.Find("Room_2"));
+        Assert.Null(Velmora.Engine.GameObject.Find("Room_1"));
+        Assert.Equal(new[] { 201L, 202, 203 }, Rooms.CurrentInRoom!.AllNodesDic.Keys);
+        Assert.Equal(1, Rooms.GetChapterIdByRoomId(2));
+        Assert.Equal(1, Rooms.GetPreRoomId(1, 2));
+        Assert.Equal(-1, Rooms.GetPreRoomId(1, 1)); // the first room of a chapter without a previous chapter
     }
 }

@@ -139,11 +139,7 @@ public class UpgradeTests
         var stars = UserData.Instance!.GetRes(203);
         sub.AddUpgradeRes(new ItemData(203, 17, true));
         sub.hasUpgraded = true;
-        // A player whose save was upgraded has seen the story video and the first room's welcome; the home pop-up
-        // chain, which runs once the room screen is up, hands the refund back in its second check.
-        var main = Halvik.Storage.StorageManager.Instance.GetStorage<StorageMain>();
-        main.CommonData.PlayCG = true;
-        main.DialogData.FinishedDialog.Add(1);
+        // The home pop-up chain, which runs once the room screen is up, hands the refund back in its second check.
         h.RunUntil(SceneType.Home);
         h.RunUntil(() => UserData.Instance!.GetRes(203) == stars + 17, "the refund handed back", 120);
         Assert.Empty(sub.upgradeRes);

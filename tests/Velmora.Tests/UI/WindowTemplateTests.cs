@@ -33,6 +33,8 @@ public class WindowTemplateTests
     private static readonly string[] PictureTemplates =
     {
         "Common/Key", // the flying key of the level list; its component is added when it flies
+        "Home/blueprint", // the overlay a clean-up step that builds something shows; the room graphic plays it
+        "CollectChallenge/CollectChallengeFlySmile", // the collect challenge's flying smile, a pooled effect
         "Common/DebugCellUi", // an entry of the in-level debug menu; its component is added when the menu builds its list
     };
 

@@ -44,8 +44,33 @@ public class LevelPartFactory
         return window as GameUIController;
     }
 
-    /// <summary>Shows the level goal window, which calls <paramref name="onClose"/> when it closes; without one the level starts at once.</summary>
-    public virtual void OpenLevelGoal(LevelCollection levelCollection, Action onClose) => onClose();
+    /// <summary>Shows the level goal window ("Common/UIGameTarget"), which flies its icons onto the HUD and calls <paramref name="onClose"/> when it closes; without the window the level starts at once.</summary>
+    public virtual void OpenLevelGoal(LevelCollection levelCollection, Action onClose)
+    {
+        if (!Templates.Exists(UIRoot.WindowFolder + "/" + UIGameTargetController.AssetPath) || UIGameTargetController.Open(onClose, levelCollection) is null) onClose();
+    }
+
+    /// <summary>
+    /// The HUD's pause button: opens the pause window ("Common/Pause") with the level as its argument once the game
+    /// ships that window; the window pauses and resumes the level itself.
+    /// </summary>
+    public virtual void OpenPause(LevelCollection levelCollection) => OpenShipped(UINameConst.UICookingPause, levelCollection);
+
+    /// <summary>The big-food button with none owned: the in-level store for one big food ("Common/BigMagicPuddingStore"), once the game ships it.</summary>
+    public virtual void OpenBigFoodStore(LevelCollection levelCollection) => OpenShipped("Common/BigMagicPuddingStore", levelCollection);
+
+    /// <summary>The HUD's debug button (shown in development builds only): the level's debug window, which the debug tools' parts open.</summary>
+    public virtual void OpenDebug(LevelCollection levelCollection) => Halvik.DebugUtil.LogWarning("LevelPartFactory: no level debug window in this build");
+
+    private static void OpenShipped(string path, LevelCollection levelCollection)
+    {
+        if (!Templates.Exists(UIRoot.WindowFolder + "/" + path))
+        {
+            Halvik.DebugUtil.LogWarning("LevelPartFactory: the window \"{0}\" is not in the game yet", path);
+            return;
+        }
+        UIManager.Instance.OpenCookingWindow(path, UIWindowType.PopupTip, levelCollection);
+    }
 
     /// <summary>Shows the won level's screen: until it is built, the rewards the level paid, then back to the restaurant.</summary>
     public virtual void OpenLevelCompleted(LevelCollection levelCollection)

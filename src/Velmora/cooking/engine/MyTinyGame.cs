@@ -137,11 +137,11 @@ public sealed class MyTinyGame
         lc.CustomerMgr?.Init(lc);
         lc.ComboMgr = Parts.CreateComboManager(lc);
         lc.ComboMgr?.Init(lc);
-        hud?.Init(lc);
-        lc.GameUICtr = hud;
         lc.EndRule = new LevelEndRule();
         lc.EndRule.Init(lc);
         if (hud is not null) hud.EndRule = lc.EndRule;
+        hud?.Init(lc);
+        lc.GameUICtr = hud;
         GameItemPool.Instance.PreloadGame(lc);
         AudioManager.Instance.playBgMusic(lc.WorldMapConfig);
         robotController = Parts.CreateRobot(lc);
@@ -277,6 +277,7 @@ public sealed class MyTinyGame
         RemoveListeners();
         var ui = UIManager.Instance;
         ui.CloseWindow(GameUIController.WindowPath, true);
+        ui.CloseWindow(UIGameTargetController.AssetPath, true);
         ui.CloseWindow(UINameConst.UICookingPause, true);
         ui.CloseWindow(UINameConst.UILevelRetry, true);
         var lc = lvCollection;

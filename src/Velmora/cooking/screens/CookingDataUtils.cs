@@ -103,7 +103,7 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
         return true;
     }
 
-    /// <summary>Loads the level's atlases: the restaurant's, its game pictures and the HUD pictures.</summary>
+    /// <summary>Loads the level's atlases (the restaurant's, its game pictures and the HUD pictures) and readies the pool's effects.</summary>
     public void PreloadResources(EnterGameParm? gameParm)
     {
         if (gameParm is null) return;
@@ -112,6 +112,8 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
         res.LoadSpriteAtlasVariant("Map" + map + "Atlas", false);
         res.LoadSpriteAtlasVariant("Map" + map + "GameAtlas", true);
         res.LoadSpriteAtlasVariant("GameUIPictureAtlas", false);
+        GameItemPool.Instance.TryInit();
+        GameItemPool.Instance.PrewarmAnimatorGame(gameParm.LevelID / 1000);
     }
 
     /// <summary>Back to the login scene.</summary>

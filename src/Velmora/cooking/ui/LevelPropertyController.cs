@@ -36,6 +36,14 @@ public sealed class LevelPropertyController : UIWindowController
     public static readonly UIChild<Image> Mask = new("__Mask");
     public static readonly UIChild<RectTransform> State1 = new("ROOT/LevelToggleList/InformationGroup/State1");
     public static readonly UIChild<RectTransform> State2 = new("ROOT/LevelToggleList/InformationGroup/State2");
+    private const string StarStates = "ROOT/LevelToggleList/InformationGroup/State1/InformationGroup/LevelStarStates";
+    public static readonly UIChild<Image>[] StarChildren =
+    {
+        new(StarStates + "/StarBackgroundGroup/Star1BG/__Star_1"), new(StarStates + "/StarBackgroundGroup/Star2BG/__Star_2"), new(StarStates + "/StarBackgroundGroup/Star3BG/__Star_3"),
+    };
+    public static readonly UIChild<Image>[] KeyChildren = { new(StarStates + "/KeyGroup/__Key1"), new(StarStates + "/KeyGroup/__Key2"), new(StarStates + "/KeyGroup/__Key3") };
+    public static readonly UIChild<RectTransform> WinStreakPoint = new("ROOT/LevelToggleList/InformationGroup/State1/PlayButton/__WinStreakPointPosition");
+    public static readonly UIChild<RectTransform> WinStreakPointAds = new("ROOT/LevelToggleList/InformationGroup/State1/__NonPaymentButtonGroup/PlayButton/__WinStreakPointPosition");
 
     private readonly LevelPropertyView _view = new();
     public LevelListController? LevelListController;
@@ -53,6 +61,14 @@ public sealed class LevelPropertyController : UIWindowController
         isPlayDefaultOpenAudio = false;
         isPlayDefaultCloseAudio = false;
         transform.localPosition = System.Numerics.Vector3.Zero;
+        _view.tf_Star_1 = Get(StarChildren[0])?.transform;
+        _view.tf_Star_2 = Get(StarChildren[1])?.transform;
+        _view.tf_Star_3 = Get(StarChildren[2])?.transform;
+        _view.tf_Key1 = Get(KeyChildren[0])?.transform;
+        _view.tf_Key2 = Get(KeyChildren[1])?.transform;
+        _view.tf_Key3 = Get(KeyChildren[2])?.transform;
+        _view.tf_WinStreakPointPosition = Get(WinStreakPoint);
+        _view.tf_WinStreakPointPositionAds = Get(WinStreakPointAds);
         _view.tf_UpgradeNoticeFood = Get(UpgradeNoticeFood);
         _view.tf_RedPointFood = Get(RedPointFood);
         _view.tf_UpgradeNoticeCooker = Get(UpgradeNoticeCooker);
@@ -111,12 +127,20 @@ public sealed class LevelPropertyController : UIWindowController
             case OpenLevelUIEvent.Tab.Food: if (FoodUpgradeToggle is not null) FoodUpgradeToggle.isOn = true; break;
             case OpenLevelUIEvent.Tab.Cooker: if (CookerUpgradeToggle is not null) CookerUpgradeToggle.isOn = true; break;
         }
+        FCUpgradeGuider.Instance.OnLevelPropertyOpen(LevelToggle, CookerUpgradeToggle);
         if (p.tab != OpenLevelUIEvent.Tab.Upgrade && LevelListController is { } levels) StartCoroutine(levels.StartGuider());
         RefreshItem(null);
         UIMainGroupController.AnimHide(false);
         closeRoomItemSelectIfExist();
         Room.OutStatus();
         PlaySound(UIWindow.OpenSound);
+    }
+
+    /// <summary>Closing ends the kitchen-upgrade guide's bookkeeping of this window.</summary>
+    public override void OnCloseWindow(bool destroy)
+    {
+        base.OnCloseWindow(destroy);
+        FCUpgradeGuider.Instance.Save();
     }
 
     private void ShowUpgradePanels(bool levelTabOn) => _view.tf_FoodCookerStates?.gameObject.SetActive(!levelTabOn);

@@ -1,76 +1,127 @@
-using Gameplay.UI;
+using Halvik;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
 namespace Velmora;
 
 /// <summary>
-/// The start panel of the level window for the focused level: its number, the star tiers won and the keys still
-/// to win, its target, and the play button. (Boosts and the video offer come with the full start panel.)
+/// The start panel of the level window for the focused level: its title, stars and keys, its three targets, the four
+/// pre-level boosts with the selection, and the play button (beside it the video offer's group, which stays hidden
+/// while no rewarded video is offered).
 /// </summary>
 public sealed class LevelStart2PlayStateView : Behaviour
 {
-    private const string Stars = "InformationGroup/LevelStarStates";
-    public static readonly UIChild<LocalizeTextMeshProUGUI> TitleText = new("InformationGroup/TitleText");
-    public static readonly UIChild<Image>[] StarImages =
-    {
-        new(Stars + "/StarBackgroundGroup/Star1BG/__Star_1"), new(Stars + "/StarBackgroundGroup/Star2BG/__Star_2"), new(Stars + "/StarBackgroundGroup/Star3BG/__Star_3"),
-    };
-    public static readonly UIChild<Image>[] KeyImages = { new(Stars + "/KeyGroup/__Key1"), new(Stars + "/KeyGroup/__Key2"), new(Stars + "/KeyGroup/__Key3") };
-    public static readonly UIChild<LocalizeTextMeshProUGUI> TargetText = new("GameModeGroup/TargetText");
-    public static readonly UIChild<Image> TargetIcon = new("GameModeGroup/TargetIcon");
-    public static readonly UIChild<Button> PlayButtonChild = new("PlayButton");
+    public const string NonPaymentGroup = "__NonPaymentButtonGroup";
 
-    /// <summary>The target icons by pass type (coins, dishes, likes, combo coins), in the common atlas.</summary>
-    private static readonly string[] TargetSprites = { "coin", "icon_check", "heart", "coin" };
-
-    public LevelModel? _model;
+    public LevelStartModel? _model;
+    public LevelStars? LevelStars;
+    public LevelTargets? LevelTargets;
+    public LevelBoosts? LevelBoosts;
     public LevelPlayButton? LevelPlayButton;
+    private LevelPlayButton? _levelPlayButton;
+    private readonly WatchVideoGainBoostHandler _boostHandler = new();
+    private Button? _playButtonAd;
+    private GameObject? _AdObj, _playBtnObj;
+    private Image? _rewardIcon;
     public GameObject? tf_Mask;
-    private LocalizeTextMeshProUGUI? _title, _target;
-    private Image? _targetIcon;
-    private readonly Image?[] _stars = new Image?[3];
-    private readonly Image?[] _keys = new Image?[3];
+    private readonly Action<BaseEvent> _onStore;
 
-    /// <summary>Finds the panel's parts once, from the window's view record and the first level shown.</summary>
+    public LevelStart2PlayStateView() => _onStore = _ => Refresh();
+
+    /// <summary>Finds the panel's parts once, from the window's view record.</summary>
     public void Init(LevelPropertyView view, LevelModel? levelModel)
     {
-        _title = TitleText.In(this);
-        _target = TargetText.In(this);
-        _targetIcon = TargetIcon.In(this);
-        for (var i = 0; i < 3; i++)
+        if (LevelBoosts is not null) return;
+        if (transform.Find("InformationGroup") is { } info) LevelStars = new LevelStars(info, view);
+        if (transform.Find("GameModeGroup") is { } mode) LevelTargets = new LevelTargets(mode, this);
+        if (transform.Find("UsePropsGroup") is { } props) LevelBoosts = new LevelBoosts(props);
+        if (transform.Find("PlayButton") is { } play)
         {
-            _stars[i] = StarImages[i].In(this);
-            _keys[i] = KeyImages[i].In(this);
+            LevelPlayButton = new LevelPlayButton(play);
+            _playBtnObj = play.gameObject;
         }
-        if (PlayButtonChild.In(this) is { } play) LevelPlayButton = new LevelPlayButton(play.transform);
+        _AdObj = transform.Find(NonPaymentGroup)?.gameObject;
+        _playButtonAd = transform.Find(NonPaymentGroup + "/WatchButton")?.GetComponent<Button>();
+        _playButtonAd?.onClick.RemoveAllListeners();
+        _playButtonAd?.onClick.AddListener(PlayVideoAd);
+        _rewardIcon = transform.Find(NonPaymentGroup + "/WatchButton/ItemGroup/__RewardIcon")?.GetComponent<Image>();
+        if (transform.Find(NonPaymentGroup + "/PlayButton") is { } adPlay) _levelPlayButton = new LevelPlayButton(adPlay);
         tf_Mask = view.tf_Mask?.gameObject;
+        EventDispatcher.Instance.AddEventListener(ShopEvents.RefreshBoostStore, _onStore);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveEventListener(ShopEvents.RefreshBoostStore, _onStore);
     }
 
     public void SetActive(bool b) => gameObject.SetActive(b);
 
-    /// <summary>Fills the panel for a level.</summary>
+    /// <summary>
+    /// Shows a level: a new start model, then stars, targets, boosts and play buttons. The selection stays while the
+    /// same level is shown again and is cleared for another level (its boosts are that level's own).
+    /// </summary>
     public void Refresh(LevelModel model)
     {
-        _model = model;
-        if (model.StaticData is not { } row) return;
-        var lm = LocalizationManager.Instance;
-        _title?.SetText(lm.GetLocalizedStringWithFormats("UI_level_start_title", model.Idx), true);
-        var won = model.LevelState switch { LevelState.Star1 => 1, LevelState.Star2 => 2, LevelState.Star3 or LevelState.Reunlock => 3, _ => 0 };
-        for (var i = 0; i < 3; i++)
-        {
-            _stars[i]?.gameObject.SetActive(i < won);
-            _keys[i]?.gameObject.SetActive(i >= won && model.KeyState == KeyState.Normal && model.GetSublevelConfig(i).UnlockFragment > 0);
-        }
-        var type = Math.Clamp(row.LevelPassType, 0, TargetSprites.Length - 1);
-        _target?.SetText(lm.GetLocalizedStringWithFormats("UI_level_target_" + type, row.LevelPassValue), true);
-        UIUtils.SetAtlasImage(_targetIcon, "Common", TargetSprites[type]);
-        LevelPlayButton?.Refresh(model);
+        if (model.StaticData is null) return;
+        var previous = _model;
+        var kept = previous?.TheLevelModel.LevelId == model.LevelId ? LevelBoosts?.SelectedBoosts.Select(b => b.TheBoostType).ToList() : null;
+        _model = new LevelStartModel(model);
+        LevelBoosts?.ClearSelection();
+        Refresh();
+        if (kept is not null && LevelBoosts is not null)
+            for (var i = 0; i < _model.Boosts.Length; i++)
+                if (kept.Contains(_model.Boosts[i].TheBoostType) && _model.Boosts[i].TheBoostState == BoostState.Enough) LevelBoosts.SelectBoost(i);
+        ShowAd(_boostHandler.ShowPlayVideoAd(_model.Boosts, model.LevelId));
+        if (LevelBoosts is not null) LevelBoosts.SelectBoostAction = (boost, selected) => ShowAd(_boostHandler.ChanageSelect(boost, selected));
     }
+
+    /// <summary>Refreshes every part from the shown level's model (after a purchase in the boost shop).</summary>
+    public void Refresh()
+    {
+        if (_model is not { } m) return;
+        LevelStars?.Refresh(m);
+        LevelTargets?.Refresh(m);
+        LevelBoosts?.Refresh(m);
+        var selected = LevelBoosts?.SelectedBoosts ?? new List<BoostModel>();
+        LevelPlayButton?.Refresh(m, selected);
+        _levelPlayButton?.Refresh(m, selected);
+    }
+
+    /// <summary>Shows the video group or the plain play button.</summary>
+    public void ShowAd(bool show)
+    {
+        _AdObj?.SetActive(show);
+        _playBtnObj?.SetActive(!show);
+    }
+
+    /// <summary>The video offer: a watched video grants one boost, which is selected (or added for the level), and the level starts.</summary>
+    public void PlayVideoAd() => _boostHandler.PlayVideoAd(id =>
+    {
+        if (_model is not { } m || LevelBoosts is null) return;
+        var slot = id switch { >= 1 and <= 3 => id - 1, 9 => 3, _ => -1 };
+        if (slot >= 0)
+        {
+            m.Boosts[slot].Refresh(m.TheLevelModel);
+            LevelBoosts.SelectBoost(slot);
+        }
+        else if (id is 6 or 7) LevelPlayButton?.boostIds.Add((BoostTypeEnum)id);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_LEVEL_PLAY_AD, id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ShowAd(true);
+        if (_rewardIcon is not null) _rewardIcon.sprite = Gameplay.UserData.GetResourceIcon(id);
+        tf_Mask?.SetActive(true);
+        PlayAction();
+    });
 
     /// <summary>The main play button, for guides.</summary>
     public Button? PlayButton => LevelPlayButton?.PlayButton;
 
     /// <summary>An action that presses play.</summary>
     public Action PlayAction => () => LevelPlayButton?.OnBtnPlay();
+
+    public List<Button> GuideButtons => LevelBoosts?.GuideButtons ?? new List<Button>();
+
+    public List<Action> GuideActions => LevelBoosts?.GuideActions ?? new List<Action>();
+
+    public LevelStartModel? LevelStartModel => LevelBoosts?.model;
 }

@@ -1,10 +1,171 @@
-using Framework;
-using Gameplay.UI;
+using System.Numerics;
+using Framework.Wrapper;
 using Gameplay;
+using Halvik;
+using Halvik.Config;
+using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Velmora;
 
-/// <summary>A decoration bubble over a node.</summary>
-public sealed class UIBubble
+/// <summary>
+/// The bubble over one node of the decoration screen: the node's icon, its price in stars on a board that opens on
+/// the first tap (lit star when the player can pay), and in preview mode whether the node is finished. A second tap
+/// hands the click to the screen. It is a body of the bubble layout.
+/// </summary>
+public sealed class UIBubble : UIGameObjectWrapper, IFDGNode
 {
+    public const string BoardAppearAni = "ScreenOrigin_appear", BoardDisappearAni = "ScreenOrigin_disappear", BoardResetAni = "ScreenOrigin_reset";
+    public const float BoardDisappearAniTime = 0.7f;
+    public const string IconAtlas = "UIDecorationMainAtlas";
+
+    public static Color StarTextColor_On => new(1, 1, 1, 1);
+    public static Color StarTextColor_Off => new(1, 0.18f, 0.18f, 1);
+
+    private readonly RectTransform _goRect;
+    private readonly Image? _img;
+    private bool _isPreview;
+    private readonly Transform? _normalTransform, _finishedTransform, _unFinishTransform, _background_Special, _unSelected, _lockTransform;
+    private readonly RectTransform? _starBoard;
+    private readonly Transform? _starOn, _starOff;
+    private readonly LocalizeTextMeshProUGUI? _textStar;
+    private readonly Action<UIBubble, TableRoom_Node> _clickOnBubbleClick;
+    private readonly TableRoom_Node _nodeConfig;
+    private readonly UIDecorationMainController _deco;
+
+    public UIBubble(UIDecorationMainController deco, TableRoom_Node nodeConfig, GameObject go, bool preview, Action<UIBubble, TableRoom_Node> onBubbleClick) : base(go)
+    {
+        _deco = deco;
+        _nodeConfig = nodeConfig;
+        _goRect = (RectTransform)go.transform;
+        _clickOnBubbleClick = onBubbleClick;
+        go.name = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", go.name, nodeConfig.id);
+        _isPreview = preview;
+        _normalTransform = TryGetItem("PlaceBg_Rectangle")?.transform;
+        _finishedTransform = TryGetItem("FinishedBuyPlaceBg")?.transform;
+        _unFinishTransform = TryGetItem("UnfinishedBuyPlaceBg")?.transform;
+        _background_Special = TryGetItem("PlaceBg_Rectangle/Background_Special")?.transform;
+        _lockTransform = TryGetItem("LockedPlaceBg")?.transform;
+        _starBoard = TryGetItem("PlaceBg_Rectangle/BorderBG")?.transform as RectTransform;
+        if (TryGetItem("PlaceBg_Rectangle/BorderBG/Star") is { } star) MethodInjector.I.ExReplaceBoardStar(_ => { }, star);
+        _starOn = TryGetItem("PlaceBg_Rectangle/BorderBG/Star/StarOn")?.transform;
+        _starOff = TryGetItem("PlaceBg_Rectangle/BorderBG/Star/StarOff")?.transform;
+        _textStar = TryGetItem<LocalizeTextMeshProUGUI>("PlaceBg_Rectangle/BorderBG/Text");
+        _img = TryGetItem<Image>("PlaceBg_Rectangle/PlaceIcon");
+        _unSelected = TryGetItem("PlaceBg_Rectangle/UnSelect")?.transform;
+        BindButton("PlaceBg_Rectangle", onClick);
+        BindButton("FinishedBuyPlaceBg", onClick);
+        BindButton("UnfinishedBuyPlaceBg", onClick);
+        ResetStarBoard();
+    }
+
+    public int Id => _nodeConfig.id;
+    public float Size => _goRect.rect.height;
+    public bool IsPin => false;
+    public Sprite? IconSprite => _img?.sprite;
+    public Transform? StarTransform => _starOn;
+    public RectTransform? RectTransform => IsAlive ? _goRect : null;
+    public bool IsShowingNotPreview => !_isPreview && gameObject is { activeSelf: true };
+    public bool IsPreview => _isPreview;
+    public bool IsShowingBoard { get; private set; }
+    public bool PendingBubble { get; private set; }
+    public RoomNode? Node { get; set; }
+    public TableRoom_Node NodeConfig => _nodeConfig;
+
+    public void UpdateStatus(bool preview, bool afford)
+    {
+        if (RoomManager.Instance?.CurrentInOrStrorageRoom is not { } room || room.GetNode(_nodeConfig.id) is not { } node) return;
+        var status = room.Data.GetNodeStatus(_nodeConfig.id);
+        _isPreview = preview;
+        PendingBubble = node.ItemListWithOutOld.Any(i => room.Data.GetItemStorage(_nodeConfig.id, i.GraphicId).PendingTime != 0);
+        if (DataVisiter.Instance?.GetTableItemType(_nodeConfig.Nod_Type_ItemType) is { Item_RoomRes.Length: > 0 } kind && _img is not null)
+        {
+            if (Atlases.GetSprite(IconAtlas, kind.Item_RoomRes) is { } sprite) _img.sprite = sprite;
+            else DebugUtil.LogError("获取icon失败：atlas:UIDecorationMainAtlas  iconName:" + kind.Item_RoomRes);
+        }
+        _starOn?.gameObject.SetActive(afford);
+        _starOff?.gameObject.SetActive(!afford);
+        if (_textStar is not null)
+        {
+            _textStar.SetText(node.UnlockCost.count.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
+            if (_textStar.gameObject.GetComponent<Text>() is { } t) t.color = afford ? StarTextColor_On : StarTextColor_Off;
+        }
+        var special = DataVisiter.Instance?.GetNodeCfg(_nodeConfig.id)?.is_Specail == 1;
+        _normalTransform?.gameObject.SetActive(status is RoomNode.Status.Unlock or RoomNode.Status.Own && !preview && !PendingBubble);
+        _finishedTransform?.gameObject.SetActive(preview && node.PreviewGreen);
+        _unFinishTransform?.gameObject.SetActive(preview && status >= RoomNode.Status.Own && !node.PreviewGreen);
+        _lockTransform?.gameObject.SetActive(preview && status <= RoomNode.Status.Unlock);
+        _unSelected?.gameObject.SetActive(status == RoomNode.Status.Own && !special);
+        _background_Special?.gameObject.SetActive(special);
+        // A bought node has nothing to pay: its board shows no price.
+        _starBoard?.gameObject.SetActive(status == RoomNode.Status.Unlock && (IsShowingBoard || !preview));
+    }
+
+    public void onClick()
+    {
+        if (_deco.Status is not (UIDecorationMainController.DecoStatus.Waiting or UIDecorationMainController.DecoStatus.Preview))
+        {
+            DebugUtil.Log("UIBubble {0}: tap ignored while the screen is {1}", _nodeConfig.id, _deco.Status);
+            return;
+        }
+        AudioManager.Instance.PlaySound("sfx_ui_Common_ClickButton", 1f);
+        if (!IsShowingBoard && Node?.NodeStatus != RoomNode.Status.Own && !_isPreview) ShowBubbleBoard(true);
+        else _clickOnBubbleClick(this, _nodeConfig);
+    }
+
+    /// <summary>Opens the price board (with its pop-out, or at its end), above the other bubbles; every other board closes.</summary>
+    public void ShowBubbleBoard(bool showAni)
+    {
+        if (_starBoard is { } board)
+        {
+            board.gameObject.SetActive(true);
+            Tweens.Kill(board);
+            if (showAni)
+            {
+                board.localScale = new Vector3(0.3f, 0.3f, 1);
+                board.TweenScale(1f, 0.25f).SetEase(Ease.OutBack).SetTarget(board);
+            }
+            else board.localScale = Vector3.One;
+        }
+        IsShowingBoard = true;
+        _deco.isBubbleBoardShowing = true;
+        _goRect.SetAsLastSibling();
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(UIDecorationMainController.HideStarBoardEvent, _nodeConfig.id));
+        GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.ZhuangXiuStart_2);
+        if (ClientMgr.Instance.MainMaxLevel == 3) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.ZhuangXiu_2, _starBoard, null);
+    }
+
+    /// <summary>Closes the board unless the event names this bubble's node; true when it started to close.</summary>
+    public bool HideStarBoard(BaseEvent? b)
+    {
+        if (!IsShowingBoard) return false;
+        if (b?.datas is { Length: > 0 } d && Convert.ToInt64(d[0], System.Globalization.CultureInfo.InvariantCulture) == _nodeConfig.id) return false;
+        AudioManager.Instance.PlaySound("sfx_ui_Common_Cancel", 1f);
+        if (_starBoard is { } board)
+        {
+            Tweens.Kill(board);
+            board.TweenScale(b is null ? 1f : 0.85f, 0.2f).SetTarget(board);
+        }
+        CommonRoutine.After(BoardDisappearAniTime, () => IsShowingBoard = false);
+        return true;
+    }
+
+    public void PlayStarHitEffect()
+    {
+        if (_starOn?.parent is not { childCount: > 2 } parent) return;
+        var fx = parent.GetChild(2).gameObject;
+        fx.SetActive(true);
+        CommonRoutine.After(1f, () => { if (EngineObject.IsAlive(fx)) fx.SetActive(false); });
+    }
+
+    /// <summary>The board closed, at once.</summary>
+    public void ResetStarBoard()
+    {
+        if (_starBoard is { } board)
+        {
+            Tweens.Kill(board);
+            board.localScale = new Vector3(0.85f, 0.85f, 1);
+        }
+        IsShowingBoard = false;
+    }
 }

@@ -148,7 +148,7 @@ public sealed class RoomGraphic
             yield break;
         }
         var overlay = Templates.Instantiate(template, root.transform);
-        if (overlay.GetComponentInChildren<Image>(true) is { } image && GetRoomBluePrintSprite() is { } sprite) image.sprite = sprite;
+        if ((overlay.transform.Find("Picture")?.GetComponent<Image>() ?? overlay.GetComponentInChildren<Image>(true)) is { } image && GetRoomBluePrintSprite() is { } sprite) image.sprite = sprite;
         var animator = overlay.GetComponent<Animator>();
         AudioManager.Instance.PlaySound("sfx_room_decor_Bluepic", 1f);
         yield return new WaitForSeconds(2f);

@@ -89,12 +89,14 @@ public sealed class FoodCookerUpgradeStateView
         TextCookingExp?.gameObject.SetActive(!festival);
     }
 
-    /// <summary>The upgrade button: with the held experience when it suffices, else the offer to buy the missing experience with diamonds or the level with coins.</summary>
+    /// <summary>The upgrade button: with the held experience when it suffices (a cooker first shows its next level, whose continue button upgrades), else the offer to buy the missing experience with diamonds or the level with coins.</summary>
     public void OnClick()
     {
         if (detailModel is null) return;
-        if (canLevelUp) detailModel.TheItemModel.UpgradeWithCookerExp();
-        else UIManager.Instance.OpenHomeWindow(CookerLevelUpWindow, detailModel);
+        if (!canLevelUp) UIManager.Instance.OpenHomeWindow(CookerLevelUpWindow, detailModel);
+        else if (!detailModel.TheItemModel.StaticData.IsFood && Templates.Exists(UIRoot.WindowFolder + "/" + CookerLevelUpUIController.AssetPath))
+            UIManager.Instance.OpenCookingWindow(CookerLevelUpUIController.AssetPath, UIWindowType.PopupTip, detailModel); // its continue button upgrades
+        else detailModel.TheItemModel.UpgradeWithCookerExp();
     }
 
     /// <summary>

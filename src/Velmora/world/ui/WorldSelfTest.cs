@@ -8,7 +8,9 @@ namespace Velmora;
 /// once the game is at home (the opening story video marked seen), a sample progress is played on map 1 (round 1
 /// won at three stars, round 2 opened, its first level at two stars and the second at one) and then "home" shows
 /// the home world screen, "levels" the level window of map 1 with the key just won flying to its box, "upgrade"
-/// its cooker tab with the grill ready to level up, "unlock" the restaurant unlock window and "keys" the key finder.
+/// its cooker tab with the grill ready to level up, "unlock" the restaurant unlock window, "keys" the key finder and
+/// "start" the level window with boosts in stock (two of each pre-level boost, three small foods, one big food),
+/// "fragments" the same with the boost fragments bubble open, and "cookerlevelup" the grill's next level.
 /// </summary>
 public static class WorldSelfTest
 {
@@ -19,7 +21,7 @@ public static class WorldSelfTest
 
     public static void RunIfRequested()
     {
-        if (Mode is not ("home" or "levels" or "upgrade" or "unlock" or "keys")) return;
+        if (Mode is not ("home" or "levels" or "upgrade" or "unlock" or "keys" or "start" or "fragments" or "cookerlevelup")) return;
         RoutineChain.Dispatcher.StartCoroutine(Run(Mode));
     }
 
@@ -39,6 +41,22 @@ public static class WorldSelfTest
             case "levels":
                 client.EnterWorldParm = new EnterWorldParm { RewardFragment = 1, RewardCompletedLevelId = 1051, MapId = 1 };
                 restaurant.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
+                break;
+            case "start":
+            case "fragments":
+                StockBoosts();
+                restaurant.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
+                if (mode == "fragments")
+                {
+                    Gameplay.UserData.Instance?.SetRes(Gameplay.UserData.ResourceId.fragment_double_price, 3, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
+                    for (var i = 0; i < 30; i++) yield return null;
+                    UIManager.Instance.GetOpenedWindowByPath<LevelPropertyController>(UINameConst.UILevelProperty)?.LevelListController?.State1?.LevelBoosts?.OnClickBoostDesc();
+                }
+                break;
+            case "cookerlevelup":
+                client.EneterUpgradeShop(1);
+                if (client.UpgradeShopModel?.ShopItemList.Find(i => !i.StaticData.IsFood) is { } cooker)
+                    UIManager.Instance.OpenCookingWindow(CookerLevelUpUIController.AssetPath, UIWindowType.PopupTip, new UpgradeDetailModel(cooker));
                 break;
             case "upgrade":
                 restaurant.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Cooker);
@@ -63,6 +81,13 @@ public static class WorldSelfTest
         foreach (var tier in new[] { 1041, 1042, 1051 }) Win(client, tier, reason);
         if (StorageManager.RunningRecord<StorageCook>()?.UpgradeData.MapUpgradeData.TryGetValue("1", out var map) == true) map.CookerExps["1"] = 40;
         Gameplay.UserData.Instance?.SetRes(Gameplay.UserData.ResourceId.Coin, 350, reason);
+    }
+
+    /// <summary>Two of each pre-level boost, three small foods and one big food in stock.</summary>
+    internal static void StockBoosts()
+    {
+        if (StorageManager.RunningRecord<StorageCook>() is not { } cook) return;
+        foreach (var (id, n) in new[] { (1, 2), (2, 2), (3, 2), (9, 2), (6, 3), (7, 1) }) cook.BoostsData[id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = n;
     }
 
     private static void Win(ClientMgr client, int tier, HvBI.ItemChangeReasonArgs reason)

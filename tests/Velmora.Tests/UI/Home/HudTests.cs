@@ -12,11 +12,6 @@ public class HudTests
     {
         var game = new GameHarness();
         game.RunUntil(SceneType.Home);
-        // These tests look at the HUD alone: the first room's opening dialogue, which covers it, counts as seen, and
-        // the story video a new player sees first (the room screen and its HUD wait for it) is skipped.
-        Halvik.Storage.StorageManager.RunningRecord<StorageMain>()!.DialogData.FinishedDialog.Add(1);
-        game.Frames(3);
-        if (CGVideoManager.Instance.VideoObject is not null) CGVideoManager.Instance.OnBtnSkip();
         game.RunUntil(() => UIMainGroupController.Instance is not null, "the HUD opening with the home");
         beforeHud?.Invoke();
         game.Frames(40);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Framework;
 using Halvik;
 using Halvik.Storage;
@@ -50,23 +49,13 @@ public sealed class StateInHome : FSMState<Game>
         PreloadSubSystem.ExceptTag = 0;
     }
 
-    public void Update(Game entity, float deltaTime)
-    {
-        if (_hudWithoutRoomScreen) UIMainGroupController.Instance?.Cooking_Update();
-    }
-
-    // While the room screen's window does not ship, the state itself opens the HUD the room screen would open.
-    private bool _hudWithoutRoomScreen;
+    public void Update(Game entity, float deltaTime) { }
 
     public void Exit(Game entity)
     {
-        if (_enterRoomRoutine is not null) RoutineManager.Instance?.StopRoutine(_enterRoomRoutine);
-        _enterRoomRoutine = null;
         StopPopUpCheck();
         QualitySubSystem.Instance?.AutoApply(false);
         UIManager.Instance.CloseWindow(UINameConst.UIDecorationMain, false);
-        if (_hudWithoutRoomScreen) UIMainGroupController.Close();
-        _hudWithoutRoomScreen = false;
         UIManager.Instance.CloseWindow(UINameConst.UILevelProperty, true);
         Room.OutStatus();
         var client = ClientMgr.Instance;
@@ -88,22 +77,6 @@ public sealed class StateInHome : FSMState<Game>
             EnterRoomScreen();
             return;
         }
-        _enterRoomRoutine = RoutineManager.Instance?.StartRoutine(AfterStoryVideo(roomId));
-    }
-
-    private Routine? _enterRoomRoutine;
-
-    // The room's dialogues wait for the opening story video a new player sees first (it starts in the frame after the room's).
-    private IEnumerator AfterStoryVideo(int roomId)
-    {
-        yield return null;
-        while (CGVideoManager.HasInstance && CGVideoManager.Instance.VideoObject is not null) yield return null;
-        _enterRoomRoutine = null;
-        RoomDialogues(roomId);
-    }
-
-    private void RoomDialogues(int roomId)
-    {
         var dialogues = DialogueModel.Instance;
         dialogues.TryShowDialogue(DialogueTriggerType.OnRoomUnlockEnter, roomId.ToString(System.Globalization.CultureInfo.InvariantCulture), _ =>
         {
@@ -134,12 +107,9 @@ public sealed class StateInHome : FSMState<Game>
     /// <summary>Opens the room screen and starts its pop-up chain.</summary>
     private void EnterRoomScreen()
     {
-        _hudWithoutRoomScreen = UIManager.Instance.OpenHomeWindow(UINameConst.UIDecorationMain, true) is null;
-        if (_hudWithoutRoomScreen && UIMainGroupController.Show() is { } hud)
-        {
-            hud.updateRoomInfo();
-            hud.Cooking_OnOpenWindow(null);
-        }
+        // The room screen opens the HUD with itself.
+        if (UIManager.Instance.OpenHomeWindow(UINameConst.UIDecorationMain, true) is null)
+            Velmora.Engine.EngineLog.Error("the home's room screen " + UINameConst.UIDecorationMain + " could not be opened");
         StopPopUpCheck();
         if (ClientMgr.Instance.WorldController is { } world && EngineObject.IsAlive(world))
             _enterHomeRoutine = RoutineManager.Instance?.StartRoutine(world.CheckPopUp(false));

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Framework;
+using Framework.Wrapper;
+using Gameplay;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Home;
+
+/// <summary>
+/// The decoration screen on the shipped dining hall at home: a node bought and decorated through the item strip
+/// (the order of its events, a second confirm ignored), the clean-up button, the progress bar's stage gifts, a
+/// video item, and the bubble layout.
+/// </summary>
+public sealed class DecorationScreenTests : IDisposable
+{
+    private readonly GameHarness _h = new();
+
+    public DecorationScreenTests()
+    {
+        _h.RunUntil(SceneType.Home, 600);
+        // The home pop-up chain's end ("HOME_OnDecorCheckOver", delivered the frame after) puts the screen in its main state.
+        _h.RunUntil(() => ClientMgr.Instance.WorldController is { } w && !w.IsCheckingPopUp() && w.checkIndex > 0, "the home pop-up chain's end");
+        _h.Frames(2);
+        _h.RunUntil(() => Deco is { Status: UIDecorationMainController.DecoStatus.Waiting }, "the decoration screen");
+    }
+
+    public void Dispose() => _h.Dispose();
+
+    private static UIDecorationMainController Deco => UIDecorationMainController.I!;
+    private static Room Room => RoomManager.Instance!.CurrentInRoom!;
+    private static UserData User => UserData.Instance!;
+    private static int Stars => User.GetRes(UserData.ResourceId.HomeStar);
+    private static HvBI.ItemChangeReasonArgs Debug => new(HvBI.ItemChangeReason.Debug);
+
+    private void Seconds(float s) => _h.Frames((int)(s * 60) + 2);
+
+    private List<string> Record(params string[] events)
+    {
+        var seen = new List<string>();
+        foreach (var e in events) EventDispatcher.Instance.AddEventListener(e, x => seen.Add(x.type));
+        return seen;
+    }
+
+    /// <summary>Opens the strip of a node as a tap on its bubble does, and waits until it takes taps.</summary>
+    private void OpenStrip(int nodeId)
+    {
+        Deco.UpdateBubbles();
+        var bubble = Deco.GetBubble(nodeId)!;
+        bubble.onClick();
+        if (Room.Data.GetNodeStatus(nodeId) == RoomNode.Status.Unlock) bubble.onClick();
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the item strip", 300);
+    }
+
+    [Fact]
+    public void BuyingTheFirstItemOfANodePaysOnceRaisesItsEventsInOrderAndReportsOnceTheRoomHasTakenIt()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        OpenStrip(101);
+        var strip = Deco.SelectPanel!;
+        Assert.Equal(new[] { "101_a", "101_b" }, strip.Items.Select(i => i.GraphicId));
+        Assert.Equal("101_a", strip.GetSelectedItem()!.GraphicId); // nothing installed: the first unlocked item
+        strip.SelectItem("101_b", true, false);
+        Assert.Equal("101_b", Room.GetNode(101)!.CurrentItem!.GraphicId); // tried in the room
+
+        var seen = Record(UIItemGroup.NodeFirstPurchasedEvent, UIItemGroup.SelectConfirmEvent, RoomManager.BuyDecoItemSuccessEvent,
+            Room.TaskDecorationNewEvent, Room.CheckRoomProgressEvent, RoomManager.NodeFirstItemPurchasedEvent, UIItemGroup.DecoItemChangeEvent);
+        strip.OnSelectionConfirmClick();
+        strip.OnSelectionConfirmClick(); // a second tap of the same opening does nothing
+        Assert.Equal(8, Stars);
+        Assert.Equal(RoomItem.Status.Received, Room.Data.GetItemStatus(101, "101_b"));
+        Assert.Equal("101_b", Room.Data.GetNodeSelectedItemId(101));
+        _h.Frames(2);
+        Assert.Equal(new[] { UIItemGroup.NodeFirstPurchasedEvent, UIItemGroup.SelectConfirmEvent, RoomManager.BuyDecoItemSuccessEvent, Room.TaskDecorationNewEvent }, seen);
+        Assert.True(Deco.ShouldNotShowBubbles()); // the item's placement plays
+        _h.RunUntil(() => seen.Contains(RoomManager.NodeFirstItemPurchasedEvent), "the completion of the purchase", 600);
+        Assert.Contains(Room.CheckRoomProgressEvent, seen); // the progress bar had its turn, then the node's first-purchase dialogue
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the screen back in its main state", 600);
+        Assert.Equal(RoomNode.Status.HaveItemPurchased, Room.Data.GetNodeStatus(101));
+        Assert.DoesNotContain(UIItemGroup.DecoItemChangeEvent, seen);
+        Assert.Equal(8, Stars);
+    }
+
+    [Fact]
+    public void AnItemThePlayerCannotPayForIsNotBoughtAndTheStripCloses()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 1, Debug);
+        OpenStrip(101);
+        Deco.SelectPanel!.SelectItem("101_b", true, false); // costs two
+        Deco.SelectPanel.OnSelectionConfirmClick();
+        Assert.Equal(1, Stars);
+        Assert.Equal(RoomItem.Status.UnBuy, Room.Data.GetItemStatus(101, "101_b"));
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the screen back in its main state", 300);
+        Assert.NotEqual("101_b", Room.GetNode(101)!.CurrentItem?.GraphicId); // the tried item left the room again
+    }
+
+    [Fact]
+    public void AVideoItemIsEarnedByWatchingAndNothingIsGrantedWhenTheVideoIsSkipped()
+    {
+        var answer = false;
+        RewardedVideos.Instance.Player = (_, done) => done(answer, "test");
+        Room.Data.UnlockNode(102);
+        Room.Data.BuyNodeSuccess(102);
+        OpenStrip(102);
+        var strip = Deco.SelectPanel!;
+        strip.SelectItem("102_b", true, false);
+        strip.OnWatchAdsClick();
+        Assert.Equal(RoomItem.Status.UnBuy, Room.Data.GetItemStatus(102, "102_b"));
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the cancelled strip", 300);
+
+        answer = true;
+        OpenStrip(102);
+        strip.SelectItem("102_b", true, false);
+        var stars = Stars;
+        strip.OnWatchAdsClick();
+        Assert.Equal(RoomItem.Status.Received, Room.Data.GetItemStatus(102, "102_b"));
+        Assert.Equal(stars, Stars); // earned, not paid
+    }
+
+    [Fact]
+    public void BuyingANodeWithoutStarsOpensTheCoinInsteadWindowAndItsCloseReturnsToWaiting()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
+        Room.Data.UnlockNode(103);
+        Deco.UpdateBubbles();
+        Assert.False(Deco.OnNodeBuy(Deco.GetBubble(103), Room.Data.GetAllNode()[103]));
+        _h.Frames(2);
+        var window = UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath) as UIDecorationCoinInsteadController;
+        Assert.NotNull(window);
+        window!.Close();
+        _h.Frames(40);
+        Assert.Equal(UIDecorationMainController.DecoStatus.Waiting, Deco.Status);
+        Assert.Equal(RoomNode.Status.Unlock, Room.Data.GetNodeStatus(103));
+
+        User.SetRes(UserData.ResourceId.HomeStar, 5, Debug);
+        Assert.True(Deco.OnNodeBuy(Deco.GetBubble(103), Room.Data.GetAllNode()[103]));
+        Assert.Equal((3, RoomNode.Status.Own, 1), (Stars, Room.Data.GetNodeStatus(103), Room.PurchasedNodeCount));
+    }
+
+    [Fact]
+    public void TheCleanUpButtonShowsAloneWhileAStepIsDueAndTwoTapsPayAndRunIt()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 5, Debug);
+        Room.BuyItem(101, "101_a");
+        Room.SetItem(101, "101_a", false, false);
+        Deco.UpdateBubbles(); // the tables (with clean-up group 1) are suggested now
+        Assert.True(Deco.CleanButton!.activeSelf);
+        Assert.Equal(1, Deco.currentInClean!.id);
+        Assert.DoesNotContain(Deco.Bubbles.Values, b => b.gameObject!.activeSelf);
+
+        Deco.OnClickCleanBtn(null);
+        Assert.True(Deco.IsCleanBoardShowing);
+        Assert.Equal(5, Stars); // the first tap only opens the price board
+        Deco.OnClickCleanBtn(null);
+        _h.RunUntil(() => Room.Data.CleanProcess == 2, "the first clean-up step", 600);
+        Assert.Equal(4, Stars);
+        // The step lands the progress on the first stage: its gift shows, and the screen waits for the player to take it.
+        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath) is UIPublicRewardController { mIsOpen: true }, "the stage gift", 600);
+        ((UIPublicRewardController)UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath)!).Claim();
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the screen after the clean-up", 600);
+        Assert.Equal(2, Deco.currentInClean?.id);
+        Assert.False(Room.Graphic!.PendingClutter.ContainsKey(1));
+    }
+
+    [Fact]
+    public void StageGiftsAreGrantedWhenTheProgressLandsOnOrPassesAStageAndOnlyOnce()
+    {
+        // Room 1's stages stand at 10, 18 and 30 and give coins, diamonds and stars.
+        var coins = User.GetRes(UserData.ResourceId.Coin);
+        var diamonds = User.GetRes(UserData.ResourceId.Diamond);
+        Assert.Equal(1, Deco.AddProgressGift(5, 10)!.id);
+        Assert.Equal(coins + 100, User.GetRes(UserData.ResourceId.Coin));
+        Assert.Equal(2, Deco.AddProgressGift(15, 20)!.id); // 18 passed, not landed on
+        Assert.Equal(diamonds + 5, User.GetRes(UserData.ResourceId.Diamond));
+        Assert.Null(Deco.AddProgressGift(20, 25));
+        Assert.Equal(diamonds + 5, User.GetRes(UserData.ResourceId.Diamond));
+        Assert.Equal(new[] { 3 }, new[] { Deco.AddProgressGift(20, 30)!.id });
+        Assert.True(Deco.CheckProgressGift(30));
+        Assert.False(Deco.CheckProgressGift(29));
+    }
+
+    [Fact]
+    public void TheProgressBarGrowsOnceAnItemIsBoughtAndGrantsTheStageItReaches()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        Room.Data.CleanProcess = 2; // one step done: 5 of clean-up and the free rug's 5
+        Deco.InitProgressBarData();
+        Assert.Equal(10, (int)Deco.Progress!.Current);
+        Room.Data.UnlockNode(102);
+        Room.Data.BuyNodeSuccess(102); // 15
+        var coins = User.GetRes(UserData.ResourceId.Coin);
+        var ended = false;
+        Deco.ShowDecorProgress(true, () => ended = true);
+        _h.RunUntil(() => ended, "the grown bar", 600);
+        Assert.Equal(15, (int)Deco.Progress.Current);
+        Assert.Equal(coins, User.GetRes(UserData.ResourceId.Coin)); // 10 was reached before: nothing granted again
+    }
+
+    public sealed record Body(int Id, float Size, Vector2 At, bool IsPin = false) : IFDGNode
+    {
+        float IFDGNode.Size => Size;
+        int IFDGNode.Id => Id;
+        bool IFDGNode.IsPin => IsPin;
+        public Vector3 GetPosition(Space space) => new(At, 0);
+    }
+
+    public static TheoryData<string, Body[], bool[]> Layouts => new()
+    {
+        { "nothing to lay out", Array.Empty<Body>(), Array.Empty<bool>() },
+        { "apart: reported where they stand", new[] { new Body(1, 100, new(0, 0)), new Body(2, 100, new(300, 0)) }, new[] { false, false } },
+        { "on one spot: no force between them", new[] { new Body(1, 100, new(50, 50)), new Body(2, 100, new(50, 50)) }, new[] { false, false } },
+        { "overlapping: pushed apart", new[] { new Body(1, 100, new(0, 0)), new Body(2, 100, new(40, 0)) }, new[] { true, true } },
+        { "a pin stays and pushes the other", new[] { new Body(1, 100, new(0, 0), true), new Body(2, 100, new(40, 0)) }, new[] { false, true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void TheBubbleLayoutPushesOnlyOverlappingBubblesApartAndReportsEachFreeBubbleOnce(string what, Body[] bodies, bool[] moved)
+    {
+        var reports = new List<(int id, Vector2 at)>();
+        new BubbleFDG().StartSimulatePos(bodies.Cast<IFDGNode>().ToList(), (id, at) => reports.Add((id, at)));
+        Assert.Equal(bodies.Where(b => !b.IsPin).Select(b => b.Id), reports.Select(r => r.id));
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            if (bodies[i].IsPin) continue;
+            var at = reports.Single(r => r.id == bodies[i].Id).at;
+            Assert.True(moved[i] == (Vector2.Distance(at, bodies[i].At) > 1), what);
+        }
+        if (what.StartsWith("overlapping", StringComparison.Ordinal))
+            Assert.True(reports[0].at.X < 0 && reports[1].at.X > 40, what); // pushed away from each other along x
+    }
+
+    [Fact]
+    public void ThePanelGoesBesideANodeInTheMiddleBandAndCentredOtherwise()
+    {
+        var cases = new (Vector2 target, Vector2 expected)[]
+        {
+            (new(300, 230.4f), new(850, 500.4f)), // the band's lower edge counts as inside
+            (new(900, 537.6f), new(350, 267.6f)),
+            (new(300, 100), new(682.5f, 434)),
+            (new(300, 700), new(682.5f, 334)),
+        };
+        foreach (var (target, expected) in cases)
+        {
+            Deco.InitSelectUIShowingPos(target);
+            Assert.True(Vector2.Distance(expected, Deco.SelectUIShowingLocalPos) < 0.01f, $"{target}: {Deco.SelectUIShowingLocalPos}");
+        }
+    }
+
+    [Fact]
+    public void ATapOnTheRoomHitsTheFrontmostShownItemAndMissesEmptySpace()
+    {
+        var lamp = Room.GetNode(103)!;
+        var rug = Room.GetNode(101)!;
+        Assert.Null(Room.TapTest(lamp.ScreenPos)); // an old look is never hit
+        foreach (var (node, item) in new[] { (103L, "103_a"), (101L, "101_a") })
+        {
+            Room.BuyItem(node, item);
+            Room.SetItem(node, item, false, false);
+        }
+        Assert.Same(lamp, Room.TapTest(lamp.CurrentItem!.Graphic!.ScreenPos));
+        Assert.Same(rug, Room.TapTest(RoomItemGraphic.ConvertOffsetToScreenPos(Room.Camera, new Vector2(-150, -230))));
+        Assert.Null(Room.TapTest(RoomItemGraphic.ConvertOffsetToScreenPos(Room.Camera, new Vector2(-600, 400)))); // the wall
+        Assert.True(lamp.RenderQueue > rug.RenderQueue);
+    }
+}
