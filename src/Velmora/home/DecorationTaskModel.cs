@@ -67,8 +67,25 @@ public sealed class DecorationTaskModel
 
     public static DecorationTaskModel Instance => GameServices.Current.GetOrAdd(static () => new DecorationTaskModel());
 
-    /// <summary>The room the tasks are built from; the room manager's current room once it publishes one.</summary>
-    public Func<IDecorationTaskRoom?> CurrentRoom { get; set; } = static () => null;
+    /// <summary>The room the tasks are built from: the room the player is in (tests put their own in).</summary>
+    public Func<IDecorationTaskRoom?> CurrentRoom { get; set; } = static () => RoomManager.Instance?.CurrentInRoom is { } room ? new RoomTasks(room) : null;
+
+    // The room manager's room as the tasks read it.
+    private sealed class RoomTasks(Room room) : IDecorationTaskRoom
+    {
+        public int RoomId => room.Id;
+        public int CleanProcess => room.Data.CleanProcess;
+        public void UpdateCurrentSuggestNode() => room.Data.UpdateCurrentSuggestNode();
+        public IEnumerable<int> SuggestedNodeIds => room.Data.SuggestNodes.Keys;
+        public int NodeStatus(int nodeId) => (int)room.Data.GetNodeStatus(nodeId);
+
+        public IReadOnlyList<(Sprite? icon, bool unbought)> NodeItems(int nodeId) =>
+            room.AllNodesDic.TryGetValue(nodeId, out var node)
+                ? node.ItemListWithOutOld.Select(i => (i.Icon, room.Data.GetItemStatus(nodeId, i.GraphicId) == RoomItem.Status.UnBuy)).ToList()
+                : new List<(Sprite?, bool)>();
+
+        public (int current, int total)? Progress => RoomManager.Instance?.GetRoomProgress(room.Id) is { } p ? (p.Current, p.Total) : null;
+    }
 
     /// <summary>Set when the player comes home from a word level; reading it clears it.</summary>
     public bool BackToHome
