@@ -34,6 +34,8 @@ public static class ItemIcons
         rewards.AddRange(ShopArt.RewardAtlasExtras());
         yield return (RewardAtlas, 1024, rewards);
         yield return (FurnitureAtlas, 256, new List<SpriteDef> { new("104_a", Big, Big, c => FlowerVase(c, Big)) });
+        // The rooms' furniture that the word game gives away, drawn as the rooms draw it.
+        yield return (FurnitureAtlas, 256, Home.RoomArt.FurnitureIcons(Big, "103_b"));
     }
 
     /// <summary>Each resource's icon by sprite name, in resource-id order.</summary>

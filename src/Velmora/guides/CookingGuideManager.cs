@@ -109,6 +109,7 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
         DebugUtil.LogWarning("CookingGuideManager: guide {0} step {1} waited {2} s for what never came; the guide ends",
             CurrentGuideId, step.StepInfo.StepId, MaxStepSeconds);
         EngineLog.Warning($"CookingGuideManager: guide {CurrentGuideId} step {step.StepInfo.StepId} ended itself after {MaxStepSeconds} s");
+        if (LevelCollection is { } lc) ReleaseHeld(lc);
         OnGuideEnded();
     }
 
@@ -117,6 +118,33 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     /// ends or stops in that state resumes the level, so the level never stays frozen behind a finished guide.
     /// </summary>
     public bool LevelPausedByGuide { get; set; }
+
+    /// <summary>What the running guide's steps have paused and not resumed yet (the customer queue, the customers' patience, areas, the combo clock).</summary>
+    public sealed class HeldParts
+    {
+        public bool Queue, Customers, AllAreas, Combo;
+        public readonly HashSet<int> Areas = new();
+
+        public void Clear()
+        {
+            Queue = Customers = AllAreas = Combo = false;
+            Areas.Clear();
+        }
+    }
+
+    /// <summary>What the running guide holds paused.</summary>
+    public HeldParts Held { get; } = new();
+
+    /// <summary>A guide that ends itself gives back what its steps held (its later steps would have resumed them).</summary>
+    private void ReleaseHeld(LevelCollection lc)
+    {
+        if (Held.Queue) lc.CustomerMgr?.ResumeQueueTick();
+        if (Held.Customers) lc.CustomerMgr?.ResumeCustomerTick();
+        if (Held.AllAreas && lc.DeskCtr is { } desk) foreach (var c in desk.CookComponents) c.Resume();
+        foreach (var id in Held.Areas) lc.DeskCtr?.GetAreaById(id)?.Resume();
+        if (Held.Combo) lc.ComboMgr?.Resume();
+        Held.Clear();
+    }
 
     private void ResumeLevelPausedByGuide()
     {
@@ -226,6 +254,7 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
 
     public void OnGuideBegan()
     {
+        Held.Clear();
         CurrentStepIndex = 0;
         IsRunning = true;
         ActionStep();

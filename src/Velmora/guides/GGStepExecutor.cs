@@ -159,14 +159,24 @@ public sealed class GGStepExecutor
                 GuideMgr.LevelPausedByGuide = false;
                 GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume);
                 break;
-            case GGStepActionTypeEnum.PauseArea: if (hasP) desk?.GetAreaById(n)?.Pause(); break;
-            case GGStepActionTypeEnum.ResumeArea: if (hasP) desk?.GetAreaById(n)?.Resume(); break;
-            case GGStepActionTypeEnum.PauseAllArea: if (desk is not null) foreach (var c in desk.CookComponents) c.Pause(); break;
-            case GGStepActionTypeEnum.ResumeAllArea: if (desk is not null) foreach (var c in desk.CookComponents) c.Resume(); break;
-            case GGStepActionTypeEnum.PauseCustomerQueue: customers?.PauseQueueTick(); break;
-            case GGStepActionTypeEnum.ResumeCustomerQueue: customers?.ResumeQueueTick(); break;
-            case GGStepActionTypeEnum.PauseCustomer: customers?.PauseCustomerTick(); break;
-            case GGStepActionTypeEnum.ResumeCustomer: customers?.ResumeCustomerTick(); break;
+            case GGStepActionTypeEnum.PauseArea:
+                if (hasP && desk?.GetAreaById(n) is { } paused) { paused.Pause(); GuideMgr.Held.Areas.Add(n); }
+                break;
+            case GGStepActionTypeEnum.ResumeArea:
+                if (hasP) { desk?.GetAreaById(n)?.Resume(); GuideMgr.Held.Areas.Remove(n); }
+                break;
+            case GGStepActionTypeEnum.PauseAllArea:
+                if (desk is not null) foreach (var c in desk.CookComponents) c.Pause();
+                GuideMgr.Held.AllAreas = true;
+                break;
+            case GGStepActionTypeEnum.ResumeAllArea:
+                if (desk is not null) foreach (var c in desk.CookComponents) c.Resume();
+                GuideMgr.Held.AllAreas = false;
+                break;
+            case GGStepActionTypeEnum.PauseCustomerQueue: customers?.PauseQueueTick(); GuideMgr.Held.Queue = true; break;
+            case GGStepActionTypeEnum.ResumeCustomerQueue: customers?.ResumeQueueTick(); GuideMgr.Held.Queue = false; break;
+            case GGStepActionTypeEnum.PauseCustomer: customers?.PauseCustomerTick(); GuideMgr.Held.Customers = true; break;
+            case GGStepActionTypeEnum.ResumeCustomer: customers?.ResumeCustomerTick(); GuideMgr.Held.Customers = false; break;
             case GGStepActionTypeEnum.SetCustomerPatience: if (hasP) customers?.SetCustomerPatience(n); break;
             case GGStepActionTypeEnum.ShowSmallCakeButton: (lc?.GameUICtr as IGuideHudAnchors)?.SmallFoodTS?.gameObject.SetActive(true); break;
             case GGStepActionTypeEnum.ShowBigCakeButton: (lc?.GameUICtr as IGuideHudAnchors)?.BigFoodTS?.gameObject.SetActive(true); break;
@@ -186,8 +196,8 @@ public sealed class GGStepExecutor
                 foreach (var id in Ids(p)) desk.AddChildFoodToPlate(id, null);
                 break;
             case GGStepActionTypeEnum.CookAreaInstantWork: if (hasP && desk?.GetAreaById(n) is CookComponent cook) cook.InstantWorkForGameGuide(); break;
-            case GGStepActionTypeEnum.PauseCombo: lc?.ComboMgr?.Pause(); break;
-            case GGStepActionTypeEnum.ResumeCombo: lc?.ComboMgr?.Resume(); break;
+            case GGStepActionTypeEnum.PauseCombo: lc?.ComboMgr?.Pause(); GuideMgr.Held.Combo = true; break;
+            case GGStepActionTypeEnum.ResumeCombo: lc?.ComboMgr?.Resume(); GuideMgr.Held.Combo = false; break;
             case GGStepActionTypeEnum.PauseAutoCake:
                 var newest = ClientMgr.Instance.CookingNewestLevelId;
                 SmallFoodHelper.AutomaticGetSmallFoodSwitch =

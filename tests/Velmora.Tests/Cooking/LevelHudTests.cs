@@ -123,6 +123,9 @@ public class LevelHudTests
         hud.IsGameEnd = true;
         hud.OnClickPauseBtn();
         Assert.Single(parts.Log);
+        Assert.True(UIManager.Instance.Back()); // the back key is the HUD's: it stays over the level
+        k.Frames();
+        Assert.Same(hud, UIManager.Instance.GetOpenedWindowByPath(GameUIController.WindowPath));
     }
 
     [Fact]
@@ -284,5 +287,59 @@ public class LevelHudTests
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICurrencyGroup));
         k.Enter(1011);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICurrencyGroup));
+    }
+
+    [Fact]
+    public void ADishGoalFliesADishForEachServedFoodAndTheBarMovesWhenItLands()
+    {
+        using var b = new GuestBench(1011, l => { l.LevelPassType = (int)GamePassTypeEnum.E_Dish; l.LevelPassValue = 4; }, (1, new[] { 202, 301 }));
+        var hud = b.Level.GameUICtr!;
+        hud.Init(b.Level);
+        var guest = b.Seat(1)[0];
+        var pool = GameItemPool.Instance;
+        var flying = () => pool.CloneMap[GamePrefabEnum.FlyDish].Count(t => t.gameObject.activeSelf);
+        Assert.Equal(0, flying());
+        b.Serve(guest, 202);
+        Assert.Equal(1, flying());
+        b.Serve(guest, 301);
+        Assert.Equal(2, flying());
+        Assert.Equal(0, pool.CloneMap[GamePrefabEnum.FlyPraise].Count(t => t.gameObject.activeSelf)); // a finished order flies no like on a dish goal
+        b.K.Seconds(3);
+        Assert.Equal(0, flying());
+        var slider = hud.transform.Find("TopGameUI/Image/Slider")!.GetComponent<Slider>()!;
+        Assert.Equal(0.5f, slider.value, 3);
+        Assert.Equal("2/4", Text(hud, "TopGameUI/Image/Slider/NumberText"));
+    }
+
+    [Fact]
+    public void WithoutABigFoodItsButtonOpensTheInLevelStoreWhichSellsOneForDiamondsWhileTheLevelWaits()
+    {
+        using var k = new KitchenHarness(maxLevel: 1051);
+        k.Enter(1021);
+        var hud = Hud(k);
+        Assert.True(Shown(hud, "CakeButton2"));
+        DiamondModel.Instance.SetDiamondNumber(100);
+        var price = GameHelper.Instance.GetBoostPriceInGame(BoostTypeEnum.E_BigFood);
+        hud.OnClickBigFood();
+        var store = UIManager.Instance.GetOpenedWindowByPath<BigMagicPuddingStoreController>(BigMagicPuddingStoreController.AssetPath);
+        Assert.NotNull(store);
+        Assert.True(k.Run.IsPause);
+        store.OnBuy();
+        k.Seconds(0.5f);
+        Assert.Equal(100 - price, DiamondModel.Instance.DiamondNumber());
+        Assert.Equal(1, GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_BigFood));
+        Assert.Equal("1", Text(hud, "CakeButton2/Text"));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(BigMagicPuddingStoreController.AssetPath));
+        Assert.False(k.Run.IsPause);
+
+        // Too few diamonds: nothing is bought, the store closes, the shop's diamond page opens and the level goes on.
+        k.Cook.BoostsData["7"] = 0;
+        DiamondModel.Instance.SetDiamondNumber(price - 1);
+        hud.OnClickBigFood();
+        UIManager.Instance.GetOpenedWindowByPath<BigMagicPuddingStoreController>(BigMagicPuddingStoreController.AssetPath)!.OnBuy();
+        k.Frames(2);
+        Assert.Equal(price - 1, DiamondModel.Instance.DiamondNumber());
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+        Assert.False(k.Run.IsPause);
     }
 }

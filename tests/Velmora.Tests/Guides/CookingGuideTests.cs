@@ -150,3 +150,31 @@ public class CookingGuideLevelTests
         Assert.True(g.K.Run.IsPause, "the level ended");
     }
 }
+
+/// <summary>A slow player in the first level's guide.</summary>
+public class CookingGuideSlowPlayerTests
+{
+    [Fact]
+    public void APattyLeftToBurnDuringTheGuideNeverStallsIt()
+    {
+        using var g = new GuideKitchen();
+        g.Enter(1011);
+        g.K.Seconds(1);
+        g.Press(new Vector2(20, 20));
+        g.Until(() => g.StepId == 2, "the bun step");
+        g.K.Tap("Food_12");
+        g.Until(() => g.StepId == 3, "the patty step");
+        g.K.Tap("Food_11");
+        g.Until(() => g.StepId == 5, "the grill step", 15);
+        var grill = g.K.Item<CookComponent>("Cook_Grill");
+        g.Until(() => grill.IsOverCooked, "the patty burning", 20);
+        g.K.Tap("Cook_Grill");
+        g.Until(() => !g.Guide.IsRunning || g.StepId is 7, "the guide going on", 30);
+        // Whatever the player does from here, the guide ends within its bounds and gives the desk back.
+        g.Until(() => g.StepId != 7 || !g.Guide.IsRunning, "the order step's bound", CookingGuideManager.MaxStepSeconds + 2);
+        g.Until(() => !g.Guide.IsRunning, "the guide's end", 2 * CookingGuideManager.MaxStepSeconds);
+        Assert.True(g.K.Desk.AllowClickDesk);
+        Assert.False(g.K.Level.CustomerMgr!.PauseQueue, "customers come again");
+        Assert.All(g.K.Level.CustomerMgr.CustomerBornList, c => Assert.False(c.PausePatienceNow));
+    }
+}

@@ -218,3 +218,24 @@ public class GuideSwitchTests
         Assert.Equal(guides, GGConfigManager.Instance.GetGroup(1) is not null);
     }
 }
+
+/// <summary>The first purchase of the first room, led from the guide table.</summary>
+public class RoomGuideTests
+{
+    [Fact]
+    public void BackHomeFromAWonLevelTheChefPointsAtTheDiningHallsFirstBubble()
+    {
+        using var h = new GameHarness(guides: true);
+        h.RunUntil(SceneType.Home);
+        h.Frames(10);
+        GuideNewSystem.Instance!.FinishCurrent(GuideTriggerNew.None);
+        var g = GuideSubSystem.Instance!;
+        h.RunUntil(() => g.GetTarget(GuideTargetType.Bubble, "101") is not null, "the decoration screen's bubble of node 101", 300);
+        ClientMgr.Instance.m_isLastLevelSuccess = true;
+        UIMainGroupController.Show()!.CheckStatusOnShow();
+        Assert.Equal("Room1_FirstNode", g.CurrentStep);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) is UIGuidePortraitController { Revealed: true }, "the portrait window", 120);
+        var window = (UIGuidePortraitController)UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow)!;
+        Assert.True(window.Mask!.HasLiveTarget);
+    }
+}

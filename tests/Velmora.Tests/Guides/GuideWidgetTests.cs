@@ -126,3 +126,23 @@ public class GuideWidgetTests
         Assert.Single(touches);
     }
 }
+
+/// <summary>The glove near the screen's lower edge.</summary>
+public class GuideArrowEdgeTests
+{
+    [Fact]
+    public void AGlovePointingNearTheBottomStandsAboveThePointUpsideDownSoItStaysOnScreen()
+    {
+        using var k = new Velmora.Tests.Cooking.KitchenHarness();
+        var set = GuideWidgetSet.Create(false, (_, _) => { });
+        k.Frames();
+        var arrow = set.Arrow!;
+        var bottom = ((RectTransform)arrow.transform).rect.yMin;
+        arrow.PointTo(new Vector3(0, bottom + 40, 0), 50, false);
+        var hand = arrow.selfGO!.transform;
+        Assert.Equal(-1f, hand.localScale.Y);
+        Assert.Equal(bottom + 60, hand.localPosition.Y, 2);
+        arrow.PointTo(new Vector3(0, 0, 0), 50, false);
+        Assert.Equal(1f, hand.localScale.Y);
+    }
+}

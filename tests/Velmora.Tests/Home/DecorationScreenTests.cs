@@ -262,4 +262,33 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Null(Room.TapTest(RoomItemGraphic.ConvertOffsetToScreenPos(Room.Camera, new Vector2(-600, 400)))); // the wall
         Assert.True(lamp.RenderQueue > rug.RenderQueue);
     }
+
+    [Fact]
+    public void TheHudReachesTheScreenThroughItsLinks()
+    {
+        Assert.Same(Deco, HomeHudLinks.Decoration);
+        var bar = Assert.IsType<UIDecorationExpBarController>(HomeHudLinks.ExpBar);
+        Assert.Equal("Dining Hall", HomeHudLinks.RoomTitle());
+
+        // Preview: every node's bubble, a locked one in its locked look.
+        HomeHudLinks.Decoration!.EnterPreviewMode();
+        Assert.Equal(UIDecorationMainController.DecoStatus.Preview, Deco.Status);
+        Assert.Equal(4, Deco.Bubbles.Values.Count(b => b.gameObject!.activeSelf));
+        Assert.True(Deco.GetBubble(102)!.gameObject!.transform.Find("LockedPlaceBg")!.gameObject.activeSelf);
+        HomeHudLinks.Decoration.CancelSelection();
+        _h.Frames(40);
+        Assert.Equal(UIDecorationMainController.DecoStatus.Waiting, Deco.Status);
+        Assert.Equal(new[] { 101 }, Deco.Bubbles.Where(b => b.Value.gameObject!.activeSelf).Select(b => b.Key));
+
+        // The HUD sliding out takes the bubble layer away; sliding in brings it back.
+        UIMainGroupController.AnimHide(false);
+        Assert.False(Deco.goScreenOrigin!.activeSelf);
+        UIMainGroupController.TryAnimShow(null);
+        Assert.True(Deco.goScreenOrigin.activeSelf);
+
+        // Room experience from the kitchen reaches the room and shows on the bar.
+        RoomManager.Instance!.CurrentInRoom!.Data.AddCookingExp(20, null);
+        _h.Frames(60);
+        Assert.Equal(20, (int)bar.Bar!.Current);
+    }
 }

@@ -255,5 +255,19 @@ public sealed class RoomDataTests : IDisposable
         Assert.Equal(1, Rooms.GetChapterIdByRoomId(2));
         Assert.Equal(1, Rooms.GetPreRoomId(1, 2));
         Assert.Equal(-1, Rooms.GetPreRoomId(1, 1)); // the first room of a chapter without a previous chapter
+        Assert.Single(Velmora.Engine.Camera.allCameras); // both rooms are seen through the one room camera
+    }
+
+    [Fact]
+    public void TheRoomIsHiddenWhileThePlayerCooksAndShownAgainBackHome()
+    {
+        Assert.True(CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = 1011 }));
+        _h.RunUntil(() => Main.Game?.IsInTinyGame() == true, "the level", 600);
+        Assert.False(Velmora.Engine.GameObject.Find("Room_1")?.activeSelf ?? false);
+        Assert.Empty(Velmora.Engine.Camera.allCameras);
+        Rooms.EnterRoom(1, null);
+        _h.RunUntil(() => Main.Game?.IsInHome() == true, "home again", 600);
+        Assert.True(Velmora.Engine.GameObject.Find("Room_1")!.activeSelf);
+        Assert.Single(Velmora.Engine.Camera.allCameras);
     }
 }

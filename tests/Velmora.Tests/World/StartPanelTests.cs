@@ -213,4 +213,34 @@ public sealed class StartPanelTests : IDisposable
         _f.H.Frames(2);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIFragmentCollectBubbleController.AssetPath));
     }
+
+    [Fact]
+    public void StarsShowTheTiersWonAndKeysTheSubLevelsNotYetStarredThatYieldOne()
+    {
+        Open(1011);
+        WinAll(1011, 1012, 1013, 1021);
+        var panel = Panel(1021);
+        var level = Level(1021);
+        foreach (var sub in level.SubLevels) sub.UnlockFragment = 1;
+        var stars = panel.LevelStars!;
+        string[] starPaths = { "Star1BG/__Star_1", "Star2BG/__Star_2", "Star3BG/__Star_3" };
+        bool[] Stars() => starPaths.Select(p => Shown(panel, "InformationGroup/LevelStarStates/StarBackgroundGroup/" + p)).ToArray();
+        bool[] Keys() => new[] { 1, 2, 3 }.Select(k => Shown(panel, "InformationGroup/LevelStarStates/KeyGroup/__Key" + k)).ToArray();
+
+        level.LevelState = LevelState.Star2;
+        stars.Refresh(new LevelStartModel(level));
+        Assert.Equal(new[] { true, true, false }, Stars());
+        Assert.Equal(new[] { false, false, true }, Keys());
+        Assert.False(Shown(panel, "InformationGroup/LevelExtraGroup"));
+
+        level.LevelState = LevelState.Locked; // stars and keys stay as they were
+        stars.Refresh(new LevelStartModel(level));
+        Assert.Equal(new[] { true, true, false }, Stars());
+        Assert.True(Shown(panel, "InformationGroup/LevelStarStates"));
+
+        level.LevelState = LevelState.Reunlock;
+        stars.Refresh(new LevelStartModel(level));
+        Assert.True(Shown(panel, "InformationGroup/LevelExtraGroup"));
+        Assert.False(Shown(panel, "InformationGroup/LevelStarStates"));
+    }
 }

@@ -53,13 +53,7 @@ public static class DecorationUiArt
         yield return (Atlas, 1024, sprites);
     }
 
-    private static void Small(Canvas c, int w, int h, Action<Canvas> draw, int size)
-    {
-        var full = new Canvas(w, h);
-        draw(full);
-        var k = MathF.Min((size - 6f) / w, (size - 6f) / h);
-        c.Blit(full, (size - w * k) / 2, (size - h * k) / 2, k);
-    }
+    private static void Small(Canvas c, int w, int h, Action<Canvas> draw, int size) => RoomArt.Fit(c, w, h, draw, size, 6);
 
     /// <summary>A round speech bubble with a tail, a coloured rim and a soft shadow.</summary>
     private static void Bubble(Canvas c, Rgba face, Rgba rim)

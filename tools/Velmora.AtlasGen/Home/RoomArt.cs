@@ -56,6 +56,22 @@ public static class RoomArt
         }
     }
 
+    /// <summary>Square pictures of some of the rooms' items (for the item icons of rewards).</summary>
+    public static List<SpriteDef> FurnitureIcons(int size, params string[] ids)
+    {
+        var items = Rooms.SelectMany(r => r.Nodes).SelectMany(n => n.Items).ToDictionary(i => i.Id);
+        return ids.Select(id => new SpriteDef(id, size, size, c => Fit(c, items[id].Width, items[id].Height, items[id].Draw, size, 8))).ToList();
+    }
+
+    /// <summary>Draws a picture of w × h into the middle of a square canvas of <paramref name="size"/>, scaled to fit inside the margin.</summary>
+    internal static void Fit(Canvas c, int w, int h, Action<Canvas> draw, float size, float margin)
+    {
+        var full = new Canvas(w, h);
+        draw(full);
+        var k = MathF.Min((size - margin) / w, (size - margin) / h);
+        c.Blit(full, (size - w * k) / 2, (size - h * k) / 2, k);
+    }
+
     private static void OutlineOf(Canvas c, ItemArt item)
     {
         var full = new Canvas(item.Width + 16, item.Height + 16);
@@ -65,13 +81,7 @@ public static class RoomArt
         c.FillDilated(full, 6, Hx("#FFF4B8"));
     }
 
-    private static void IconOf(Canvas c, ItemArt item)
-    {
-        var full = new Canvas(item.Width, item.Height);
-        item.Draw(full);
-        var k = MathF.Min(104f / item.Width, 104f / item.Height);
-        c.Blit(full, (112 - item.Width * k) / 2, (112 - item.Height * k) / 2, k);
-    }
+    private static void IconOf(Canvas c, ItemArt item) => Fit(c, item.Width, item.Height, item.Draw, 112, 8);
 
     private static void Sparkle(Canvas c)
     {

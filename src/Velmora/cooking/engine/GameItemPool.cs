@@ -248,6 +248,7 @@ public sealed class GameItemPool : Manager<GameItemPool>
     /// <summary>Readies the pool for a level: the smile flights where they count, the flying pictures of every food of the map, the figures of every NPC and the level world's coin effects.</summary>
     public void PreloadGame(LevelCollection collection)
     {
+        TryInit(); // a level entered without the cooking entry's preload (a test's, a debug entry's) still has its effects
         LevelCollection = collection;
         TryInitActivity(GamePrefabEnum.FlySmile);
         FlyFoodCloneMap.Clear();

@@ -341,6 +341,9 @@ public partial class GameUIController : UIWindowController, ILevelPart
 
     public override void OnReloadWindow() { }
 
+    /// <summary>The back key never closes the HUD: its own back-key handler pauses the level instead.</summary>
+    public override bool OnBack() => true;
+
     private void OnRefreshStoreEvent(BaseEvent e) => RefreshFoodBoostUI();
 
     // ---- level-start guide and debug ----

@@ -14,6 +14,7 @@ public sealed class GuideArrow : Behaviour
     public GameObject? selfGO;
     public Tween? tweener;
     public Image? m_Circle;
+    private float _bobY = -50;
 
     protected override void Awake()
     {
@@ -32,7 +33,7 @@ public sealed class GuideArrow : Behaviour
         tweener?.Kill();
         var hand = Hand;
         var from = hand.localPosition;
-        tweener = hand.TweenLocalMove(from + new Vector3(30, -50, 0), 0.6f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        tweener = hand.TweenLocalMove(from + new Vector3(30, _bobY, 0), 0.6f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
     }
 
     public void Hide()
@@ -58,8 +59,15 @@ public sealed class GuideArrow : Behaviour
         }
         var h = arrowPointFromLeft2Right ? -1f : 1f;
         var hand = Hand;
-        hand.localScale = new Vector3(h, 1, 1);
-        hand.localPosition = new Vector3(pos.X + 0.4f * radius * h, pos.Y - 0.4f * radius, hand.localPosition.Z);
+        // Down and to the side of the point; a point so low that the bobbing glove would leave the screen gets the
+        // glove above it instead, turned upside down and bobbing upwards.
+        var below = hand is RectTransform hr ? hr.rect.height * hr.pivot.Y : 0;
+        var bottom = transform is RectTransform own ? own.rect.yMin : float.NegativeInfinity;
+        var flip = pos.Y - 0.4f * radius - 50 - below < bottom;
+        var v = flip ? -1f : 1f;
+        hand.localScale = new Vector3(h, v, 1);
+        hand.localPosition = new Vector3(pos.X + 0.4f * radius * h, pos.Y - 0.4f * radius * v, hand.localPosition.Z);
+        _bobY = -50 * v;
         Show();
     }
 

@@ -255,7 +255,9 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
                 if (bubble.PendingBubble) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.PendingBubble, bubble.RectTransform, "Empty");
             }
         }
-        DeployCleanState(NeedCleanCheck(group), group);
+        // The preview shows every node: the clean-up button (which would hide the bubbles) waits until it ends.
+        if (_status == DecoStatus.Preview) HideCleanBtn();
+        else DeployCleanState(NeedCleanCheck(group), group);
         UpdateBubblePos();
         DecorationTaskModel.Instance.CheckTaskUpdate();
     }
@@ -526,6 +528,6 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
     private static void DebugKeys()
     {
         if (Input.GetKeyDown(KeyCode.C)) RoomManager.Instance?.OnCompleteRoom();
-        if (Input.GetKeyDown(KeyCode.I)) UserData.Instance?.AddRes(10000011, 1, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
+        if (Input.GetKeyDown(KeyCode.I)) UserData.Instance?.AddRes(10000009, 1, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
     }
 }

@@ -39,6 +39,7 @@ public sealed class Room
         public float OriginOrthographicSize;
         public float DesignWidth = DESIGN_WIDTH, DesignHeight = DESIGN_HEIGHT;
         public Vector2 CenterPosition;
+        public Camera? RoomCamera;
     }
 
     private static Shared S => GameState<Shared>.Current;
@@ -74,9 +75,15 @@ public sealed class Room
     public bool HasGraphic => _graphic is not null && EngineObject.IsAlive(_graphic.transform.gameObject);
     public RoomGraphic? Graphic => _graphic;
 
+    /// <summary>The camera the rooms are seen through: one for the game (kept while it is switched off away from home).</summary>
     public Camera? Camera
     {
-        get => _camera is not null && EngineObject.IsAlive(_camera) ? _camera : _camera = CameraManager.MainCamera;
+        get
+        {
+            if (_camera is not null && EngineObject.IsAlive(_camera)) return _camera;
+            if (S.RoomCamera is { } shared && EngineObject.IsAlive(shared)) return _camera = shared;
+            return _camera = S.RoomCamera = CameraManager.MainCamera;
+        }
         set => _camera = value;
     }
 
@@ -89,7 +96,7 @@ public sealed class Room
     /// <summary>Builds the room's scene: background and clutter, the camera, the nodes and their stored items.</summary>
     public void InitGraphic()
     {
-        if (Camera is null) _camera = MakeMainCamera();
+        if (Camera is null) _camera = S.RoomCamera = MakeMainCamera();
         _graphic = new RoomGraphic(this);
         InitCamera();
         InitNodes();
@@ -141,6 +148,7 @@ public sealed class Room
         if (rows is null)
         {
             DebugUtil.LogError("_roomId:{0} nodeGameConfigList is null ", _roomId);
+            EngineLog.Error($"room {_roomId}: the room_node table has no row of this room; the room shows no furniture");
             return;
         }
         foreach (var layout in layouts)
@@ -149,6 +157,7 @@ public sealed class Room
             if (row is null)
             {
                 DebugUtil.LogError("gameconfig is null:" + layout.id);
+                EngineLog.Error($"RoomRes/Configs/Room/Room{_roomResId}/RoomNode: node {layout.id} has no row in the room_node table of room {_roomId}; it is left out");
                 continue;
             }
             _nodeDic[layout.id] = new RoomNode(layout, row, this);

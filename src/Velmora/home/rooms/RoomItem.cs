@@ -30,7 +30,11 @@ public sealed class RoomItem
         var id = graphicConfig.id ?? "";
         if (!graphicConfig.isOld) _icon = GetItemIcon(id, roomNode.Room.ResId);
         _config = DataVisiter.Instance?.GetRoomItemConfig().Find(r => !string.IsNullOrEmpty(r.itemId) && r.itemId == id);
-        if (_config is null && !graphicConfig.isOld) DebugUtil.LogError("room item config is null:" + id);
+        if (_config is null && !graphicConfig.isOld)
+        {
+            DebugUtil.LogError("room item config is null:" + id);
+            EngineLog.Error($"RoomRes/Configs/Room/Room{roomNode.Room.ResId}/RoomNode: item \"{id}\" of node {roomNode.Id} has no row in the room_item table; it is left out");
+        }
         if (graphicConfig.isOld || _config is null) return;
         if (!string.IsNullOrEmpty(_config.Item_Price))
             foreach (var piece in _config.Item_Price.Split(';')) _price.Add(ItemData.Parse(piece, true));

@@ -350,6 +350,14 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
         }
     }
 
+    /// <summary>Shows or hides the shown room's scene and its camera (hidden while the player is away from home, in a level or on the map).</summary>
+    public void SetRoomVisible(bool visible)
+    {
+        if (_currentInRoom is not { HasGraphic: true } room) return;
+        room.transform?.gameObject.SetActive(visible);
+        if (room.Camera is { } cam) cam.enabled = visible;
+    }
+
     public void PlayRoomBgm(int roomId)
     {
         if (GetRoom(roomId)?.Data.RoomConfig is not { bgm.Length: > 0 } row) return;

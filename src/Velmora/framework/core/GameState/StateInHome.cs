@@ -42,6 +42,7 @@ public sealed class StateInHome : FSMState<Game>
         EnergyUtils.OnGameResReady();
         ActivityModel.Instance.TryPullActivityRes();
         SaleModel.Instance.TryPullBundleRes();
+        RoomManager.Instance?.SetRoomVisible(true);
         EnterRoom();
         AudioManager.Instance.ResumeAllMusic();
         UIManager.Instance.HideLoading();
@@ -56,6 +57,7 @@ public sealed class StateInHome : FSMState<Game>
         StopPopUpCheck();
         QualitySubSystem.Instance?.AutoApply(false);
         UIManager.Instance.CloseWindow(UINameConst.UIDecorationMain, false);
+        RoomManager.Instance?.SetRoomVisible(false);
         UIManager.Instance.CloseWindow(UINameConst.UILevelProperty, true);
         Room.OutStatus();
         var client = ClientMgr.Instance;
