@@ -10,15 +10,8 @@ public static class DialogueSwitch
 {
     public const string EnvironmentVariable = "VELMORA_DIALOGUES";
 
-    private static readonly GameValue<bool?> _off = new((bool?)null);
+    private static readonly OffSwitch Switch = new(EnvironmentVariable);
 
     /// <summary>True while the dialogues are off: every trigger then answers that there is nothing to show.</summary>
-    public static bool Off
-    {
-        get => _off.ValueOr(null) ?? FromEnvironment();
-        set => _off.Value = value;
-    }
-
-    private static bool FromEnvironment() =>
-        Environment.GetEnvironmentVariable(EnvironmentVariable) is { } v && (v.Equals("off", StringComparison.OrdinalIgnoreCase) || v == "0");
+    public static bool Off { get => Switch.Off; set => Switch.Off = value; }
 }
