@@ -33,6 +33,8 @@ public static class DialogueArt
         var portraits = Guests.CustomerArt.Portraits().ToList();
         portraits.Add(new SpriteDef("story_bg_1", 480, 270, c => Room(c, 480, 270)));
         yield return ("UIStory_Portrait_Atlas", 2048, portraits);
+        // The decoration tasks' icons of the clean-up steps.
+        yield return ("DecorationTask", 256, new List<SpriteDef> { new("task_clean", 96, 96, TaskClean), new("task_build", 96, 96, TaskBuild) });
         // The rooms' pictures on the chapter map.
         yield return ("World1", 1024, new List<SpriteDef>
         {
@@ -129,6 +131,24 @@ public static class DialogueArt
         c.Outline(Circle(32, 32, 29), 3, C("#5B6F82"));
         c.Fill(Capsule(32, 16, 32, 34, 5), White);
         c.Fill(Capsule(32, 34, 42, 42, 5), White);
+    }
+
+    private static void TaskClean(Canvas c)
+    {
+        c.Fill(Circle(48, 50, 44), C("#D8EEF7"));
+        c.Outline(Circle(48, 50, 44), 3, C("#7FB3C9"));
+        c.Fill(Rotate(RoundRect(44, 8, 52, 60, 4), 48, 48, 30), C("#A0703F"));
+        c.Fill(Rotate(Polygon(V(30, 58), V(66, 58), V(72, 86), V(24, 86)), 48, 48, 30), C("#F2C14E"));
+        foreach (var (x, y) in new[] { (22f, 30f), (74f, 24f), (78f, 70f) }) c.Fill(Star(x, y, 7, 3), White);
+    }
+
+    private static void TaskBuild(Canvas c)
+    {
+        c.Fill(Circle(48, 50, 44), C("#FBE3C8"));
+        c.Outline(Circle(48, 50, 44), 3, C("#D49A5B"));
+        c.Fill(Rotate(RoundRect(44, 30, 52, 84, 3), 48, 56, -35), C("#8A5B36"));
+        c.Fill(Rotate(RoundRect(30, 18, 66, 36, 5), 48, 27, -35), C("#6F7C8A"));
+        c.Fill(RoundRect(20, 70, 76, 80, 3), C("#C08A5B"));
     }
 
     // ---- backdrops (drawn in a 480 × 270 frame scaled to the canvas) ----
