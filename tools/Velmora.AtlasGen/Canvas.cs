@@ -96,6 +96,18 @@ public sealed class Canvas
             }
     }
 
+    /// <summary>Paints <paramref name="color"/> wherever <paramref name="mask"/> (placed at ox, oy) covers, by its coverage.</summary>
+    public void FillMask(Canvas mask, int ox, int oy, Rgba color)
+    {
+        for (var y = 0; y < mask.Height; y++)
+            for (var x = 0; x < mask.Width; x++)
+            {
+                var a = mask.AlphaAt(x, y);
+                int tx = ox + x, ty = oy + y;
+                if (a > 0 && tx >= 0 && ty >= 0 && tx < Width && ty < Height) Blend(tx, ty, color, a);
+            }
+    }
+
     /// <summary>The coverage (alpha) at a pixel; 0 outside the canvas.</summary>
     public float AlphaAt(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height ? 0 : _px[(y * Width + x) * 4 + 3];
 

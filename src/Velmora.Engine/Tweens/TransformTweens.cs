@@ -61,6 +61,18 @@ public static class TransformTweens
             (start, _, p) => start + Sample(swings, p)).SetEase(Ease.Linear), t);
     }
 
+    /// <summary>
+    /// Shakes the scale around where it is, ending back there: the swings are those of <see cref="TweenShakeRotation"/>,
+    /// as fractions of the scale (a strength of 0.1 swings up to a tenth larger and smaller).
+    /// </summary>
+    public static Tweener<float> TweenShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        var swings = ShakeSwings(duration, strength, vibrato, randomness, fadeOut);
+        var rest = t.localScale;
+        return On(Tweens.Make(() => 0f, v => t.localScale = rest * (1f + v), 0f, duration,
+            (_, _, p) => Sample(swings, p)).SetEase(Ease.Linear), t);
+    }
+
     private static float[] ShakeSwings(float duration, float strength, int vibrato, float randomness, bool fadeOut)
     {
         var rnd = EngineRuntime.Current.Random;

@@ -1,17 +1,19 @@
-using Gameplay.UI;
 
 namespace Velmora;
 
 /// <summary>The placements of rewarded videos.</summary>
 public enum RewardedVideoPositionEnum
 {
+    /// <summary>The cooking level's more-guests offer (and the completed screen's double coins).</summary>
+    E_MainScene = 0,
     RoomItemGet = 6,
     E_DecorationProgress = 9,
 }
 
 /// <summary>
-/// The rewarded-video offer. The desktop has no advert network: the stand-in asks the player to confirm "watching"
-/// the video and answers with the choice; tests (or a real advert service) put their own player in.
+/// The rewarded-video offer. The desktop has no advert network: the stand-in plays a short film in the video window
+/// ("Common/RewardVideo"), which earns its reward only when it is watched to its end; tests (or a real advert
+/// service) put their own player in. Every video that ends raises "WATCH_ADS_VIDEO".
 /// </summary>
 public sealed class RewardedVideos
 {
@@ -25,6 +27,9 @@ public sealed class RewardedVideos
 
     public bool ShouldShow(RewardedVideoPositionEnum pos) => Available?.Invoke(pos) ?? true;
 
+    /// <summary>Raised when a rewarded video ends, watched or not.</summary>
+    public const string WatchAdsVideoEvent = "WATCH_ADS_VIDEO";
+
     public bool TryShow(RewardedVideoPositionEnum pos, Action<bool, string> cb)
     {
         if (!ShouldShow(pos)) return false;
@@ -32,6 +37,7 @@ public sealed class RewardedVideos
         void Done(bool ok, string msg)
         {
             AudioManager.Instance.ResumeAllMusic();
+            GameEventDispatcher.Instance.Dispatch(WatchAdsVideoEvent);
             cb(ok, msg);
         }
         if (Player is { } player)
@@ -39,16 +45,13 @@ public sealed class RewardedVideos
             player(pos, Done);
             return true;
         }
-        UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+        if (UIManager.Instance.OpenCookingWindow(RewardVideoController.AssetPath, UIWindowLayer.Tips, UIWindowType.PopupTip) is not RewardVideoController window)
         {
-            title = "&key.UI_video_title",
-            content = "&key.UI_video_standin",
-            txtOk = "&key.UI_button_ok",
-            txtCancel = "&key.UI_button_cancel",
-            showCancel = true,
-            onButtonOk = () => Done(true, "watched"),
-            onButtonCancel = () => Done(false, "skipped"),
-        });
+            Halvik.DebugUtil.LogError("RewardedVideos: the video window \"{0}\" cannot open; no video at {1}", RewardVideoController.AssetPath, pos);
+            AudioManager.Instance.ResumeAllMusic();
+            return false;
+        }
+        window.Play(RewardVideoController.FilmSeconds, watched => Done(watched, watched ? "watched" : "closed"));
         return true;
     }
 }

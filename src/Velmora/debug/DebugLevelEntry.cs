@@ -43,11 +43,57 @@ public static class DebugLevelEntry
             if (Main.Game?.GetTinyGame() is { lvCollection.LevelId: var id } && id == levelId)
             {
                 Report($"{EnteredLine}{levelId} (frame {EngineRuntime.Current.Time.frameCount})");
+                if (Environment.GetEnvironmentVariable(EndSwitch) is { Length: > 0 } end) yield return EndLevel(end);
                 yield break;
             }
             yield return null;
         }
         Report(FailedLine + levelId + " (the cooking-level state never built it; see the log)");
+    }
+
+    /// <summary>
+    /// With this environment variable the entered level is ended after two seconds of play, for a look at its end
+    /// screens: "won" passes it with exactly its target, "failed" ends it short of its target and "burnt" on burnt food (the more-guests offer
+    /// or the failed screen follows, as the level allows), "pause" opens the pause window, "failedscreen" the failed
+    /// screen, "retry" the retry panel and "video" the advert stand-in's video.
+    /// </summary>
+    public const string EndSwitch = "VELMORA_LEVEL_END";
+
+    private static IEnumerator EndLevel(string how)
+    {
+        var run = Main.Game?.GetTinyGame();
+        for (var frame = 0; frame < 1200 && run is { isInit: false }; frame++) yield return null;
+        yield return new WaitForSeconds(2f);
+        if (run?.lvCollection is not { } lc) yield break;
+        switch (how)
+        {
+            case "won":
+                lc.LevelResult.DebugForceSuccess();
+                GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+                break;
+            case "failed":
+                GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+                break;
+            case "burnt":
+                lc.LevelResult.TriggeredFailedType = GameFailedTypeEnum.E_Burnt;
+                GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+                break;
+            case "pause":
+                PauseController.PopUp(lc);
+                break;
+            case "failedscreen":
+                GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
+                LevelFailedUIController.PopUp(lc);
+                break;
+            case "retry":
+                GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
+                (LevelFailedUIController.PopUp(lc) is not null ? LevelFailedUIController.Imp as LevelFailedUIControllerImp : null)?.OnClickRetry();
+                break;
+            case "video":
+                GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
+                AdLogicManager.Instance.TryShowRewardedVideo(RewardedVideoPositionEnum.E_MainScene, (_, _) => GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume));
+                break;
+        }
     }
 
     private static void Report(string line)

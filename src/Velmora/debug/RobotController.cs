@@ -143,7 +143,7 @@ public sealed class RobotController : LevelRobot
             }
             var box = boxed.Ingredients![0];
             if (FoodSource(box) is { } boxSource)
-                foodsToPrepare.Add(new PrepareStruct { Input = input, Box = box, Output = boxed.Id, FoodComponent = source, BoxComponent = boxSource });
+                foodsToPrepare.Add(new PrepareStruct { Input = input, Box = box, Output = boxed.Id, Product = output, FoodComponent = source, BoxComponent = boxSource });
         }
     }
 
@@ -191,7 +191,7 @@ public sealed class RobotController : LevelRobot
         var foods = new List<int>(customer.TimelineInfo.Foods ?? new List<int>());
         orders[customer.CustomerIndex] = new OrderStruct { Foods = foods, Customer = customer };
         foreach (var id in foods) orderFoods[id] = orderFoods.GetValueOrDefault(id) + 1;
-        DebugUtil.Log("[robot] customer {0} order {1} {2} {3}", customer.CustomerIndex, At(foods, 0), At(foods, 1), At(foods, 2));
+        DebugUtil.Log("[robot] {0:0.00} customer {1} order {2} {3} {4}", _clock, customer.CustomerIndex, At(foods, 0), At(foods, 1), At(foods, 2));
         LogTables();
     }
 
@@ -199,7 +199,7 @@ public sealed class RobotController : LevelRobot
 
     private void OnProvideFood(int foodId, Customer customer)
     {
-        DebugUtil.Log("[robot] customer {0} provide food {1}", customer.CustomerIndex, foodId);
+        DebugUtil.Log("[robot] {0:0.00} customer {1} provide food {2} progress {3:0.00}", _clock, customer.CustomerIndex, foodId, customer.CurrentProcess);
         if (prepareOutputMap.TryGetValue(foodId, out var input)) prepareLimits[input] = prepareLimits.GetValueOrDefault(input) + 1;
         if (!orders.TryGetValue(customer.CustomerIndex, out var order))
         {
@@ -353,6 +353,15 @@ public sealed class RobotController : LevelRobot
         foreach (var c in Desk!.CookComponents)
         {
             if (!c.IsProcessRawMachine() || !c.IsUnlock || c.IsIdle() || c.IsWork()) continue;
+            // A product that waits for a plate with its container (the patty for a bun) gets the container put out
+            // first, or it would burn on the device.
+            if (!c.IsOverCooked && !c.Precheck_OnBtnClick()
+                && foodsToPrepare.Find(p => p.Product != 0 && p.Product == c.CurrentPhaseFormulaConfigs[0].OutPut) is { BoxComponent: { } box }
+                && box.Precheck_OnBtnClick())
+            {
+                actions.Enqueue(new RobotAction(box));
+                return true;
+            }
             actions.Enqueue(c.IsOverCooked ? new RobotThrowAction(c) : new RobotAction(c));
             return true;
         }
@@ -363,21 +372,85 @@ public sealed class RobotController : LevelRobot
     {
         foreach (var p in foodsToPrepare)
         {
-            if (prepareLimits.GetValueOrDefault(p.Input) <= 0) continue;
-            actions.Enqueue(new RobotAction(p.FoodComponent));
+            // A device still busy with the last one would refuse the tap: the count waits for it instead of being spent.
+            if (p.OnDemand || prepareLimits.GetValueOrDefault(p.Input) <= 0 || !p.FoodComponent.Precheck_OnBtnClick()) continue;
+            var input = p.Input;
+            actions.Enqueue(new RobotAction(p.FoodComponent, () => prepareLimits[input] = prepareLimits.GetValueOrDefault(input) + 1));
             if (p.Box != 0 && p.BoxComponent is not null) actions.Enqueue(new RobotAction(p.BoxComponent));
             prepareLimits[p.Input]--;
             return true;
         }
         foreach (var p in foodsToPrepare)
         {
-            // Demand is an order slot not yet claimed by a dish on its way (the order count falls only when the dish lands).
-            if (!p.OnDemand || orderFoods.GetValueOrDefault(p.Output) <= Cooking(p.Output) || lvCollection!.CustomerMgr?.GetMatchOrderByFoodId(p.Output) is null
+            // A device that fills a one-portion shelf starts the next one as soon as it is free, while the seated
+            // customers want more of it than the shelves and devices already hold: the device works while the
+            // portion waits, instead of only after the portion was served.
+            if (p.OnDemand || p.Box != 0 || FoodSource(p.Output) is null || UnclaimedSlots(p.Output) <= Held(p.Output)
                 || !p.FoodComponent.Precheck_OnBtnClick()) continue;
             actions.Enqueue(new RobotAction(p.FoodComponent));
             return true;
         }
+        foreach (var p in foodsToPrepare)
+        {
+            // A device whose product is finished in a container on a plate starts the next one as soon as it is free,
+            // while the seated customers want more dishes of it than the plates and devices hold: it works while the
+            // plates wait to be served, and the container goes out when a plate is free (see the collect).
+            if (p.Product == 0 || prepareLimits.GetValueOrDefault(p.Input) > 0 || DishesWanted(p.Input) <= DishesHeld(p)
+                || !p.FoodComponent.Precheck_OnBtnClick()) continue;
+            actions.Enqueue(new RobotAction(p.FoodComponent));
+            return true;
+        }
+        // A device of several products makes first what the least patient customer waits for (a stable sort: ties
+        // in the order they ordered), so that no product starves behind another that is always wanted.
+        foreach (var order in orders.Values.OrderBy(static o => o.Customer.CurrentProcess))
+            foreach (var food in order.Foods)
+            {
+                if (food == 0 || foodsToPrepare.Find(x => x.OnDemand && x.Output == food) is not { } p) continue;
+                // Demand is an order slot not yet claimed by a dish on its way (the order count falls only when the dish lands).
+                if (orderFoods.GetValueOrDefault(p.Output) <= Cooking(p.Output) || lvCollection!.CustomerMgr?.GetMatchOrderByFoodId(p.Output) is null
+                    || !p.FoodComponent.Precheck_OnBtnClick()) continue;
+                actions.Enqueue(new RobotAction(p.FoodComponent));
+                return true;
+            }
         return false;
+    }
+
+    /// <summary>Order slots of the food that no dish on its way has claimed yet.</summary>
+    private int UnclaimedSlots(int foodId)
+    {
+        var n = 0;
+        foreach (var o in orders.Values)
+            if (o.Customer.OrderController is { } bubble)
+                for (var i = 0; i < bubble.FoodsMap.Count; i++)
+                    if (bubble.FoodsMap[i].Item1.Id == foodId && !bubble.FreezedOrderFoodIndexList.Contains(i)) n++;
+        return n;
+    }
+
+    /// <summary>Unclaimed order slots of every dish made from a preparation's input.</summary>
+    private int DishesWanted(int input)
+    {
+        var n = 0;
+        foreach (var (dish, from) in prepareOutputMap)
+            if (from == input) n += UnclaimedSlots(dish);
+        return n;
+    }
+
+    /// <summary>Plates holding a dish made from a preparation's input, plus the devices busy with its product.</summary>
+    private int DishesHeld(PrepareStruct p)
+    {
+        var n = Cooking(p.Product);
+        foreach (var plate in Desk!.PlateComponents)
+            if (plate.IsUnlock && plate.CurrentFoodId != 0 && prepareOutputMap.TryGetValue(plate.CurrentFoodId, out var from) && from == p.Input) n++;
+        return n;
+    }
+
+    /// <summary>Portions of the food shown on its shelves plus the devices busy with it.</summary>
+    private int Held(int foodId)
+    {
+        var n = Cooking(foodId);
+        foreach (var f in Desk!.FoodComponents)
+            if (f.IsUnlock && f.FoodRegionConfig.SupplyMaterial == foodId && IsShown(f)) n++;
+        return n;
     }
 
     /// <summary>How many devices are busy with (working on or holding) a food.</summary>
@@ -396,7 +469,9 @@ public sealed class RobotController : LevelRobot
     {
         if (!actions.TryDequeue(out var action)) return;
         Taps++;
-        ActionTrace?.Add(_clock.ToString("0.00", CultureInfo.InvariantCulture) + " " + action);
+        var line = _clock.ToString("0.00", CultureInfo.InvariantCulture) + " " + action;
+        ActionTrace?.Add(line);
+        DebugUtil.Log("[robot] {0}", line);
         action.Run();
     }
 }
@@ -416,6 +491,8 @@ public sealed class PrepareStruct
     /// <summary>Food id of the container tapped after the input; 0 for none.</summary>
     public int Box;
     public int Output;
+    /// <summary>What the device makes of the input, for a preparation finished in a container (the patty of the burger); else 0.</summary>
+    public int Product;
     public BaseComponent FoodComponent = null!;
     public BaseComponent? BoxComponent;
     /// <summary>Its output is served straight from a device, so it starts while an order wants the output, not by a count.</summary>
@@ -438,8 +515,8 @@ public sealed class CountDownTimer(float timeout)
     }
 }
 
-/// <summary>A planned tap on one desk item.</summary>
-public class RobotAction(BaseComponent component)
+/// <summary>A planned tap on one desk item; <paramref name="onRefused"/> runs when the item refuses the tap.</summary>
+public class RobotAction(BaseComponent component, Action? onRefused = null)
 {
     public BaseComponent component = component;
 
@@ -455,7 +532,10 @@ public class RobotAction(BaseComponent component)
     public override string ToString() => string.Format(CultureInfo.InvariantCulture, "ClickAction {0} {1}", component.GetType().Name, GetAreaId());
 
     /// <summary>Taps the item through its own tap handler, without the press pulse.</summary>
-    public virtual void Run() => component.OnBtnClick(false);
+    public virtual void Run()
+    {
+        if (!component.OnBtnClick(false)) onRefused?.Invoke();
+    }
 }
 
 /// <summary>A tap on a device holding burnt food; when the tap is refused, a double tap throws the food away.</summary>

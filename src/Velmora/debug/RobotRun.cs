@@ -154,6 +154,9 @@ public sealed class RobotRun
         }
         if (StorageManager.RunningRecord<StorageCook>() is { } cook && cook.MaxLevel < id) cook.MaxLevel = id;
         EngineRuntime.Current.Random.Reseed(Seed);
+        // The content is judged without boosts: the automatic snack would spend the player's stock, so a level
+        // would play otherwise after the levels before it had used it up.
+        SmallFoodHelper.AutomaticGetSmallFoodSwitch = false;
         _ended = null;
         if (!CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = id }))
         {
@@ -200,12 +203,8 @@ public sealed class RobotRun
         LevelPlayed?.Invoke(report, robot.ActionTrace);
         if (_ended is null) yield break;
         robot.Running = false;
-        if (won)
-        {
-            UILevelCompletedImp.SaveResult(lc, null);
-            UILevelCompletedImp.OnResultSaved(lc, false);
-        }
-        else UILevelCompletedImp.ReturnAfterFail(lc);
+        if (won) UILevelCompletedImp.SaveWithoutScreen(lc, false);
+        else LevelScreens.LeaveForWorld(lc);
         for (var f = 0; tiny.lvCollection is not null || Main.Game?.IsInHome() != true; f++)
         {
             if (f > FrameCap)

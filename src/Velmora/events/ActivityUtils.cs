@@ -27,4 +27,11 @@ public static class ActivityUtils
     /// gives the level an expectation of items while none is open, so nothing is added yet.
     /// </summary>
     public static void OnOrderFinished(LevelResult lr, Customer customer) { }
+
+    /// <summary>Banks the candy event's items collected in a won level; nothing while that event is not open.</summary>
+    public static void SaveResult(LevelCollection lc)
+    {
+        if (!HalloweenCandyModel.Instance.IsActivityOpened()) return;
+        Halvik.DebugUtil.Log("ActivityUtils.SaveResult: level {0} banks {1} candies", lc.LevelId, lc.GetCurrentActivityCount(HalloweenCandyModel.Instance.ActivityType));
+    }
 }

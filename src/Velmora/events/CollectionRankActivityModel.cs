@@ -25,6 +25,19 @@ public sealed class CollectionRankActivityModel : Manager<CollectionRankActivity
 
     /// <summary>The patience ratio from which a customer served counts as a smile.</summary>
     public float CollectionSmileRatio => Config?.CollectionSmileRatio ?? 0;
+
+    /// <summary>The challenge's score, and the part of it won in the last level.</summary>
+    public int Score { get; private set; }
+
+    public int AddScoreInLevel;
+
+    /// <summary>Adds a won level's smiles to the challenge's score (the part won in the level is kept apart).</summary>
+    public void AddScore(int count)
+    {
+        if (count <= 0) return;
+        Score += count;
+        AddScoreInLevel = count;
+    }
 }
 
 /// <summary>The collect challenge's configuration row.</summary>

@@ -16,4 +16,7 @@ public sealed class RoomActivityModel : Manager<RoomActivityModel>
 
     /// <summary>The room id of the activity's room configuration.</summary>
     public int GetOpenRoom() => DefaultRoom;
+
+    /// <summary>The star multiplier of the room's levels; 1 without configuration.</summary>
+    public float GetMultiple() => 1f;
 }

@@ -11,6 +11,24 @@ public sealed class TimeLimitPassActivityModel
     /// <summary>Failed levels counted for the pass in this run.</summary>
     public int FailedLevels { get; private set; }
 
+    /// <summary>Whether the pass is open now: not until the live-event registry opens it.</summary>
+    public bool IsActivityOpened() => false;
+
+    /// <summary>The stage the last level was played at; written by the HUD's quit warning.</summary>
+    public int LastStageIndex = 1;
+
+    /// <summary>Whether the pass wants to open its own panel now.</summary>
+    public bool ShouldOpenPanel() => false;
+
+    /// <summary>The saved box id; 1 when none.</summary>
+    public int GetCurrentStageId() => 1;
+
+    /// <summary>Levels won since the stage began.</summary>
+    public int GetCurrentWinCount() => 0;
+
+    /// <summary>Whether every reward box up to the last stage is claimed.</summary>
+    public bool isOpenAllRewardBox() => false;
+
     /// <summary>Counts one failed level for the pass.</summary>
     public void HandlerFailLevel()
     {

@@ -23,6 +23,9 @@ public abstract class WinStreakParking<T> : Manager<T> where T : WinStreakParkin
     /// <summary>The boosts the event gives for free in the next level, in its order: none while no event configuration names buffs.</summary>
     public virtual IReadOnlyList<BoostTypeEnum> GetActivedBuffs() => Array.Empty<BoostTypeEnum>();
 
+    /// <summary>The event's resource folder: its name followed by its sub-type.</summary>
+    public string GetResFolder() => typeof(T).Name.Replace("ActivityModel", "", StringComparison.Ordinal);
+
     /// <summary>Parks the stored run and sets it to 0 until the level is won.</summary>
     public void SaveCurrentWinCount()
     {

@@ -1,6 +1,116 @@
 using Framework;
+using Halvik;
+using Velmora.Config;
 
 namespace Velmora;
 
-/// <summary>The bundle offered after a failed level.</summary>
-public sealed class FailBundleModel : GlobalSystem<FailBundleModel> { }
+/// <summary>
+/// The bundle offered after a failed level, beside the rescue boost it stands for: the fixed items of its row and one
+/// drawn from its random candidates. A purchase grants exactly the items shown with the offer, and only for the bundle
+/// that was bought: the model keeps the shown items of the purchase it started and grants them when the shop reports
+/// that bundle as bought (also when the offer's window has closed in the meantime). After a bundle is granted the
+/// bundle rests for the cool-down of the global row.
+/// </summary>
+public sealed class FailBundleModel : GlobalSystem<FailBundleModel>
+{
+    /// <summary>The cheap variant of the bundle is offered (the second row of the boost).</summary>
+    public bool useCheep;
+
+    private double _restUntil;
+    private (int ShopId, List<ItemData> Items)? _pending;
+    private Action<BaseEvent>? _listener;
+
+    private static List<FailBundleConfig> Rows => CookingGlobalConfigManager.Instance.FailBundleConfigs ?? new();
+
+    /// <summary>The bundle row offered with the boost (the cheap one in the cheap variant), or none.</summary>
+    public FailBundleConfig? GetConfig(BoostTypeEnum itemId)
+    {
+        var rows = Rows.FindAll(r => r.OriginalItem == (int)itemId && r.IsOpen == 1);
+        if (rows.Count == 0) return null;
+        return useCheep && rows.Count > 1 ? rows[1] : rows[0];
+    }
+
+    /// <summary>Whether the bundle is offered now with the boost: a row, its level reached, not resting.</summary>
+    public bool CanOpen(BoostTypeEnum itemId)
+    {
+        if (GetConfig(itemId) is not { } row) return false;
+        if (DeviceHelper.CurrentTimeMillis() / 1000.0 < _restUntil) return false;
+        var types = row.OpenType ?? new();
+        var values = row.OpenTypeParam ?? new();
+        for (var i = 0; i < types.Count; i++)
+            if (types[i] == 1 && ClientMgr.Instance.MainMaxLevel < values.ElementAtOrDefault(i)) return false;
+        return true;
+    }
+
+    /// <summary>The items of one showing: the row's fixed items, then one random candidate by weight.</summary>
+    public List<ItemData> GetRewardWithRandom(FailBundleConfig config)
+    {
+        var items = new List<ItemData>();
+        var ids = config.RewardItemList ?? new();
+        var counts = config.RewardItemCountList ?? new();
+        for (var i = 0; i < ids.Count; i++) items.Add(new ItemData(ids[i], counts.ElementAtOrDefault(i)));
+        var candidates = config.RandomItemList ?? new();
+        var weights = config.RandomItemWeightList ?? new();
+        var total = weights.Take(candidates.Count).Where(w => w > 0).Sum();
+        if (candidates.Count > 0 && total > 0)
+        {
+            var roll = Velmora.Engine.EngineRuntime.Current.Random.Next(total);
+            for (var i = 0; i < candidates.Count; i++)
+            {
+                var w = Math.Max(weights.ElementAtOrDefault(i), 0);
+                if (roll < w)
+                {
+                    items.Add(new ItemData(candidates[i], (config.RandomItemCountList ?? new()).ElementAtOrDefault(i)));
+                    break;
+                }
+                roll -= w;
+            }
+        }
+        return items;
+    }
+
+    /// <summary>Starts the store purchase of the bundle; <paramref name="shown"/> are the items the offer shows, granted when it is bought.</summary>
+    public void Purchase(FailBundleConfig config, List<ItemData> shown)
+    {
+        AwaitPurchase(config, shown);
+        StoreUIModel.Instance.Purchase(config.ShopItemId);
+    }
+
+    /// <summary>Keeps the shown items of the bundle whose purchase starts, to grant them when the shop reports that bundle bought.</summary>
+    public void AwaitPurchase(FailBundleConfig config, List<ItemData> shown)
+    {
+        _pending = (config.ShopItemId, new List<ItemData>(shown));
+        if (_listener is not null) return;
+        _listener = OnPurchased;
+        EventDispatcher.Instance.AddEventListener(ShopEvents.FailBundlePurchaseItemSuccess, _listener);
+    }
+
+    /// <summary>The shop granted a bundle: only the bundle whose purchase was started here is granted, with its shown items.</summary>
+    private void OnPurchased(BaseEvent e)
+    {
+        if (e.datas is not { Length: >= 2 } d || d[0] is not ShopConfig row) return;
+        if (_pending is not { } pending || pending.ShopId != row.Id)
+        {
+            DebugUtil.LogWarning("FailBundleModel: shop row {0} reported as bought is not the bundle offered; nothing is granted here", (d[0] as ShopConfig)?.Id ?? -1);
+            return;
+        }
+        _pending = null;
+        OnPurchaseSuccess(row, d[1] as string ?? "", pending.Items);
+    }
+
+    /// <summary>
+    /// Grants the shown items at once (a paid bundle must not wait for the reward window to be collected) and shows
+    /// them in the reward window; when it closes the offer refreshes and the bundle rests.
+    /// </summary>
+    public void OnPurchaseSuccess(ShopConfig shopRow, string reference, List<ItemData> items)
+    {
+        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Iap) { data1 = shopRow.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), data2 = reference };
+        foreach (var item in items)
+            if (item.count > 0) CommonUtils.AddReward(item.id, (uint)item.count, reason);
+        UIPublicRewardController.ShowUserDataUpdate(items, () =>
+        {
+            _restUntil = DeviceHelper.CurrentTimeMillis() / 1000.0 + (CookingGlobalConfigManager.Instance.GlobalConfig?.FailBundleCD ?? 0);
+            MoreguestController.PlayHideBundleAnim();
+        });
+    }
+}

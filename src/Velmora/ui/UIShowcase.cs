@@ -40,6 +40,22 @@ public static class UIShowcase
                 RoomManager.Instance?.UnLockRoom(2);
                 RoomManager.Instance?.EnterRoom(2, null);
                 break;
+            case "complete":
+                // The dining hall finished: its completion window, then its items come back one by one.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } done) done.MaxLevel = 1011;
+                GuideNewSystem.Instance?.CancelCurrent(GuideTriggerNew.StartLevel);
+                if (RoomManager.Instance?.CurrentInRoom is { } finished)
+                {
+                    foreach (var (node, item) in new[] { (101L, "101_b"), (102L, "102_a"), (103L, "103_a"), (104L, "104_b") })
+                    {
+                        finished.Data.UnlockNode(node);
+                        finished.Data.BuyNodeSuccess(node);
+                        finished.BuyItem(node, item);
+                        finished.SetItem(node, item, false, false);
+                    }
+                    RoomManager.Instance.OnCompleteRoom();
+                }
+                break;
             case "decoration":
                 // The room with stars to spend: its bubbles show what can be bought.
                 // A player who has won the first level: the first level's tutorial is over.

@@ -51,11 +51,12 @@ public class LayeringTests
         ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck", "shop" }).ToArray(),
             "the world map starts levels with their entry parameters and enters the home rooms; the level list starts the world-map tutorials; " +
             "a new day of the daily win counter refreshes the truck game's daily pop-up; the kitchen upgrades spend coins and diamonds through their models"),
-        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "guides", "home", "shop", "world" }).ToArray(),
+        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "guides", "home", "shop", "world", "ads" }).ToArray(),
             "a level's entry parameters name the live event it belongs to; the devices and the level raise guide events; " +
             "a level shows its story dialogue before cooking; boosts bought before a level are reported through the store's use event; " +
             "the player's highest level and the level's free-play flag come from the world's client state; " +
-            "the level window opens over a home restaurant and shows the world's levels and kitchen"),
+            "the level window opens over a home restaurant and shows the world's levels and kitchen; " +
+            "the end screens offer rewarded videos"),
         ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "daily", "ads", "guides", "shop", "social" }).ToArray(),
             "the home world screen keeps the world's restaurants and opens their level windows; " +
             "decorating holds random rewards back and sets the rooms' badges, offers items for a video, points the guides at its bubbles " +
@@ -67,7 +68,8 @@ public class LayeringTests
             "and count every guide finished under the debug switch"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
-        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides" }).ToArray(), "the debug level entry enters a cooking level directly; the robot plays levels and its runs use an empty guide table"),
+        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads" }).ToArray(),
+            "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),
         ["words"] = (Framework.Concat(Services).Concat(new[] { "world", "home" }).ToArray(),
             "the word levels are counted in the player's level progression; the word screen raises its level's dialogues and, on its way home, runs the home pop-up chain"),

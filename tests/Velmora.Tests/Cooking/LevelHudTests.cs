@@ -342,4 +342,72 @@ public class LevelHudTests
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
         Assert.False(k.Run.IsPause);
     }
+
+    [Fact]
+    public void ACoinGoalDropsACoinBurstForAPaidOrderWhoseCoinsFlyToTheGoalAndMoveTheBar()
+    {
+        using var b = new GuestBench(1011, null, (1, new[] { 202 }));
+        var hud = b.Level.GameUICtr!;
+        var guest = b.Seat(1)[0];
+        var bursts = GameItemPool.Instance.CloneMap[GamePrefabEnum.Pay];
+        b.Serve(guest, 202); // the whole order: it is paid
+        Assert.Contains("OrderFinish", b.Events);
+        var burst = Assert.Single(bursts, t => t.gameObject.activeSelf);
+        Assert.Same(hud.transform, burst.parent);
+        Assert.Equal(13, Enumerable.Range(1, 13).Count(n => burst.Find(n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)) is not null));
+        b.K.Seconds(2);
+        Assert.False(burst.gameObject.activeSelf);
+        var slider = hud.transform.Find("TopGameUI/Image/Slider")!.GetComponent<Slider>()!;
+        Assert.True(b.Result.CurrentScore > 0);
+        Assert.Equal((float)b.Result.CurrentScore / 55, slider.value, 3);
+    }
+
+    [Theory]
+    [InlineData(1011, false)] // the first level has no pause, not even by the back key
+    [InlineData(1021, true)]
+    public void TheBackKeyPausesTheLevelThroughThePauseWindowExceptInTheFirstLevel(int levelId, bool pauses)
+    {
+        var parts = new WindowLogParts();
+        using var k = new KitchenHarness(parts: parts);
+        k.Enter(levelId);
+        k.Runtime.Input.KeyDown(KeyCode.Escape);
+        k.Frames();
+        k.Runtime.Input.KeyUp(KeyCode.Escape);
+        k.Frames();
+        Assert.Equal(pauses ? new[] { "pause " + levelId } : Array.Empty<string>(), parts.Log);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameUIController.WindowPath));
+    }
+
+    [Theory]
+    [InlineData(1f, 1)]    // finished while happy: a like flies
+    [InlineData(0.2f, 0)]  // finished while impatient: none
+    public void APraiseGoalFliesALikeOnlyForAnOrderFinishedWhileTheCustomerIsHappy(float patience, int likes)
+    {
+        using var b = new GuestBench(1011, l => l.LevelPassType = (int)GamePassTypeEnum.E_Happy, (1, new[] { 202 }));
+        b.Level.GameUICtr!.Init(b.Level);
+        var guest = b.Seat(1)[0];
+        GuestBench.Patience(guest, patience);
+        b.Serve(guest, 202);
+        Assert.Contains("OrderFinish", b.Events);
+        Assert.Equal(likes, GameItemPool.Instance.CloneMap[GamePrefabEnum.FlyPraise].Count(t => t.gameObject.activeSelf));
+        Assert.Equal(0, GameItemPool.Instance.CloneMap[GamePrefabEnum.FlyDish].Count(t => t.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void AComboCoinGoalFliesCoinsOnlyForAComboThatPays()
+    {
+        using var b = new GuestBench(1011, l => l.LevelPassType = (int)GamePassTypeEnum.E_ComboCoin, (1, new[] { 202 }));
+        var hud = b.Level.GameUICtr!;
+        hud.Init(b.Level);
+        var guest = b.Seat(1)[0];
+        var bursts = GameItemPool.Instance.CloneMap[GamePrefabEnum.Pay];
+        var row = b.Level.GetComboConfig(2)!;
+        var score = row.Score;
+        row.Score = 0;
+        hud.OnCombo(guest, 2);
+        Assert.Equal(0, bursts.Count(t => t.gameObject.activeSelf));
+        row.Score = Math.Max(score, 1);
+        hud.OnCombo(guest, 2);
+        Assert.Equal(1, bursts.Count(t => t.gameObject.activeSelf));
+    }
 }

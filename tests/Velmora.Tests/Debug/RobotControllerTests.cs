@@ -70,6 +70,56 @@ public class RobotControllerTests
     }
 
     [Fact]
+    public void WithTwoPlatesTheSecondPattyWaitsWithItsCountUntilTheGrillIsFree()
+    {
+        var (k, robot) = Level(1021);
+        using var _ = k;
+        Assert.Equal(2, robot.prepareLimits[101]);
+
+        robot.Think();
+        robot.Act();
+        robot.Act();
+        Assert.True(k.Item<CookComponent>("Cook_Grill").IsWork());
+        Assert.Equal(1, robot.prepareLimits[101]);
+
+        robot.Think();
+        Assert.DoesNotContain("ClickAction FoodComponent 11", robot.actions.Select(a => a.ToString()));
+        Assert.Equal(1, robot.prepareLimits[101]); // kept for when the grill is free, not spent on a tap it refuses
+    }
+
+    [Fact]
+    public void ARefusedTapGivesItsCountBackAndAnAcceptedOneDoesNot()
+    {
+        var (k, _) = Level(1011);
+        using var __ = k;
+        var patties = k.Item<FoodComponent>("Food_11");
+        var refused = 0;
+
+        new RobotAction(patties, () => refused++).Run();
+        Assert.Equal(0, refused);
+        Assert.True(k.Item<CookComponent>("Cook_Grill").IsWork());
+
+        new RobotAction(patties, () => refused++).Run(); // the grill is busy
+        Assert.Equal(1, refused);
+    }
+
+    [Fact]
+    public void AFinishedPattyWithNoBunOnAPlateGetsTheBunPutOutBeforeItIsCollected()
+    {
+        var (k, robot) = Level(1011);
+        using var _ = k;
+        var grill = k.Item<CookComponent>("Cook_Grill");
+        grill.StartProcessRawFoodWork(101, false);
+        k.Seconds(5.5f);
+        Assert.False(grill.IsIdle() || grill.IsWork() || grill.IsOverCooked);
+        Assert.False(grill.Precheck_OnBtnClick()); // no plate holds a bun
+
+        robot.Think();
+
+        Assert.Equal(new[] { "ClickAction FoodComponent 12" }, robot.actions.Select(a => a.ToString()));
+    }
+
+    [Fact]
     public void PlayedByTheRobotTheFirstLevelEndsWonWithEveryCustomerServed()
     {
         var (k, robot) = Level(1011);

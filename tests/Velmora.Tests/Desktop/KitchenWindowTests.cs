@@ -27,10 +27,10 @@ public sealed class KitchenWindowTests : IDisposable
         // frame grows when the machine is busy, so the grill is tapped every 30 frames (never two taps within the
         // 0.4 s of a double tap) until the patty is done and goes onto the bun.
         var taps = new System.Text.StringBuilder($"frame 400 click {Buns}\nframe 415 click {RawPatties}\n");
-        for (var frame = 500; frame <= 950; frame += 30) taps.Append($"frame {frame} click {Grill}\n");
+        for (var frame = 500; frame <= 870; frame += 30) taps.Append($"frame {frame} click {Grill}\n");
         File.WriteAllText(script, taps.ToString());
         var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data"));
-        var (code, output) = HostProcess.Run(new[] { "--level", "1011", "--frames", "980", "--script", script, "--screenshot", png, "--data-dir", data }, _dir);
+        var (code, output) = HostProcess.Run(new[] { "--level", "1011", "--frames", "900", "--script", script, "--screenshot", png, "--data-dir", data }, _dir);
 
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         Assert.Contains("Level entered: 1011", output);

@@ -291,4 +291,26 @@ public sealed class DecorationScreenTests : IDisposable
         _h.Frames(60);
         Assert.Equal(20, (int)bar.Bar!.Current);
     }
+
+    [Fact]
+    public void TheCheatKeysAreCompiledIntoDebugBuildsOnly()
+    {
+        var keys = typeof(UIDecorationMainController).GetMethod("DebugKeys", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
+        var conditional = keys.GetCustomAttributes(typeof(System.Diagnostics.ConditionalAttribute), false).Cast<System.Diagnostics.ConditionalAttribute>();
+        Assert.Equal(new[] { "DEBUG" }, conditional.Select(c => c.ConditionString));
+    }
+
+    [Fact]
+    public void AResizedWindowFitsTheRoomAgainAndTheBubblesFollow()
+    {
+        var app = _h.Runtime.App;
+        var before = Deco.GetBubble(101)!.RectTransform!.localPosition;
+        var size = Room.Camera!.orthographicSize;
+        (app.screenWidth, app.screenHeight) = (1000, 1000);
+        (_h.Runtime.Drawing.ScreenWidth, _h.Runtime.Drawing.ScreenHeight) = (1000, 1000);
+        _h.Frames(90);
+        Assert.NotEqual(size, Room.Camera!.orthographicSize);
+        Assert.Equal(Room.CalculateOrthographicSize(Room.DESIGN_WIDTH, Room.DESIGN_HEIGHT), Room.Camera.orthographicSize, 3);
+        Assert.NotEqual(before, Deco.GetBubble(101)!.RectTransform!.localPosition);
+    }
 }

@@ -3,8 +3,6 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI;
 
-public sealed class PauseController : RecordingWindow { }
-
 public class WindowManagerTests
 {
     private const string A = "Test/StackA", B = "Test/StackB", C = "Test/StackC", D = "Test/StackD";
@@ -49,6 +47,7 @@ public class WindowManagerTests
     public void ANormalPageClosesTheTopPageUnlessItIsAFriend()
     {
         using var h = new UiHarness();
+        // The game's pause window controller on a bare template: without a level it binds nothing.
         h.AddTemplate("Common/Pause", """{ "name": "Pause", "rect": {} }""");
         var pause = h.Manager.OpenCookingWindow("Common/Pause", UIWindowType.Normal)!;
         var page = h.Manager.OpenCookingWindow("Test/Page", UIWindowType.Normal)!;

@@ -28,6 +28,7 @@ public sealed class HomeWorldScreenTests : IDisposable
         _f.H.RunUntil(() => cells.Count == 4 && !Window!.transform.Find("__Mask")!.gameObject.activeSelf, "round 1 revealed", 300);
         Assert.True(cells[0].IsSelected);
         var coins = CoinModel.Instance.CoinNumber();
+        var highest = Client.MainMaxLevel;
 
         Window!.LevelListController!.State1!.PlayAction();
         _f.H.RunUntil(() => GameStates.IsInTinyGame && Main.Game!.GetTinyGame()!.lvCollection is not null, "level 1011 running", 300);
@@ -36,12 +37,15 @@ public sealed class HomeWorldScreenTests : IDisposable
         level.LevelResult.CurrentScore = level.LevelResult.NeedScore;
         GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
         _f.H.Frames(3);
-        var rewards = UIManager.Instance.GetOpenedWindowByPath<UIPublicRewardController>(UINameConst.UIPublicReward);
-        Assert.NotNull(rewards);
-        Assert.Equal((1011, 1, LevelState.Star1), (Client.MainMaxLevel, KeyModel.Instance.KeyCount, Level(1011).LevelState)); // saved before the window shows
+        var completed = UIManager.Instance.GetOpenedWindowByPath<UILevelCompletedController>(UILevelCompletedController.AssetPath);
+        Assert.NotNull(completed);
+        Assert.Equal(highest, Client.MainMaxLevel); // nothing is saved while the completed screen shows
+        var next = completed!.transform.Find("LevelCompletedUI/Button/NextButtonVideo")!.GetComponent<Velmora.Engine.UI.Button>()!;
+        _f.H.RunUntil(() => next.interactable, "the completed screen's buttons unlocked", 300);
+        next.onClick.Invoke();
+        Assert.Equal((1011, 1, LevelState.Star1), (Client.MainMaxLevel, KeyModel.Instance.KeyCount, Level(1011).LevelState)); // saved by Next
         Assert.True(CoinModel.Instance.CoinNumber() >= coins + level.LevelResult.RewardCoins);
 
-        rewards!.Claim();
         _f.H.RunUntil(() => GameStates.IsInHome && Window is { mIsOpen: true }, "back home in the restaurant's level window", 600);
         var back = Window!.LevelListController!;
         Assert.Equal(1, back.parm.MapId);

@@ -63,6 +63,7 @@ public sealed class StartPanelTests : IDisposable
     {
         Open(1011);
         var panel = Panel(1011);
+        Assert.True(panel.PlayButton!.interactable);
         Assert.False(Shown(panel, "GameModeGroup/Targets/Target2"));
         Assert.False(Shown(panel, "GameModeGroup/Targets/Target3"));
         Assert.Equal("", panel.LevelTargets!.FailTip());
@@ -242,5 +243,20 @@ public sealed class StartPanelTests : IDisposable
         stars.Refresh(new LevelStartModel(level));
         Assert.True(Shown(panel, "InformationGroup/LevelExtraGroup"));
         Assert.False(Shown(panel, "InformationGroup/LevelStarStates"));
+    }
+
+    [Fact]
+    public void ALockedLevelShowsItsPanelButCannotBeStarted()
+    {
+        Open(1011);
+        var locked = Level(1021);
+        Assert.Equal(LevelState.Locked, locked.LevelState);
+        var panel = Panel(1011);
+        panel.Refresh(locked);
+        Assert.False(panel.PlayButton!.interactable);
+        panel.LevelPlayButton!.OnBtnPlay();
+        _f.H.Frames(5);
+        Assert.False(GameStates.IsInTinyGame);
+        Assert.Equal(0, GameHelper.Instance.GetLevelEnterTime(1021));
     }
 }

@@ -34,14 +34,14 @@ public static class RoomArt
     {
         foreach (var room in Rooms)
         {
-            var scene = new List<SpriteDef> { new("bg", W, H, room.Background) };
+            var scene = new List<SpriteDef> { new("bg", W, H, room.Background), new("blueprint", BlueprintW, BlueprintH, c => Blueprint(c, room)) };
             foreach (var clean in room.Cleans)
             {
                 scene.Add(new SpriteDef(clean.Template + "_dirty", clean.Width, clean.Height, clean.Dirty));
                 if (clean.Built is { } built) scene.Add(new SpriteDef(clean.Template + "_built", clean.Width, clean.Height, built));
             }
             yield return ("Room" + room.ResId + "Bg", 2048, scene);
-            var sprites = new List<SpriteDef> { new("blueprint", 420, 254, c => Blueprint(c, room)) };
+            var sprites = new List<SpriteDef>();
             var icons = new List<SpriteDef>();
             foreach (var node in room.Nodes)
                 foreach (var item in node.Items)
@@ -89,20 +89,33 @@ public static class RoomArt
         c.Fill(Star(48, 48, 44, 9, 4), White);
     }
 
+    private const int BlueprintW = 840, BlueprintH = 508;
+
+    /// <summary>The finished room as a blueprint: a grid, the wall line, and every node's first style as a white outline where it stands.</summary>
     private static void Blueprint(Canvas c, RoomDef room)
     {
-        c.Fill(RoundRect(0, 0, 420, 254, 14), Hx("#2D5DA8"));
-        for (var x = 14; x < 420; x += 24) c.Fill(RoundRect(x, 6, x + 1, 248, 0), White.WithAlpha(0.15f));
-        for (var y = 14; y < 254; y += 24) c.Fill(RoundRect(6, y, 414, y + 1, 0), White.WithAlpha(0.15f));
-        c.Outline(RoundRect(0, 0, 420, 254, 14), 5, White.WithAlpha(0.8f));
-        // The room's plan: its nodes as rounded outlines where they stand.
-        foreach (var n in room.Nodes)
+        const float w = BlueprintW, h = BlueprintH;
+        c.Fill(RoundRect(0, 0, w, h, 22), Canvas.Vertical(Hx("#3567B8"), Hx("#24508F"), 0, h));
+        for (var x = 20; x < w; x += 30) c.Fill(RoundRect(x, 8, x + 1.2f, h - 8, 0), White.WithAlpha(0.14f));
+        for (var y = 20; y < h; y += 30) c.Fill(RoundRect(8, y, w - 8, y + 1.2f, 0), White.WithAlpha(0.14f));
+        var k = w / W;
+        c.Fill(RoundRect(10, h * 0.5f, w - 10, h * 0.5f + 2.5f, 1), White.WithAlpha(0.7f));
+        foreach (var node in room.Nodes.OrderBy(n => n.RenderQueue))
         {
-            var w = n.Items[0].Width / 1690f * 420 * 0.8f;
-            var h = n.Items[0].Height / 1022f * 254 * 0.8f;
-            float cx = 210 + n.X / 1690f * 420, cy = 127 - n.Y / 1022f * 254;
-            c.Stroke(RoundRect(cx - w / 2, cy - h / 2, cx + w / 2, cy + h / 2, 6), 2.5f, White.WithAlpha(0.85f));
+            var item = node.Items.First(i => !i.Id.EndsWith("_old", StringComparison.Ordinal));
+            int sw = (int)MathF.Ceiling(item.Width * k) + 6, sh = (int)MathF.Ceiling(item.Height * k) + 6;
+            var full = new Canvas(item.Width, item.Height);
+            item.Draw(full);
+            var shape = new Canvas(sw, sh);
+            shape.Blit(full, 3, 3, k);
+            var rim = new Canvas(sw, sh);
+            rim.FillDilated(shape, 2.2f, White);
+            int ox = (int)(w / 2 + node.X * k - sw / 2f), oy = (int)(h / 2 - node.Y * k - sh / 2f);
+            c.FillMask(rim, ox, oy, White);
+            c.FillMask(shape, ox, oy, Hx("#2F5EA8"));
+            c.FillMask(shape, ox, oy, White.WithAlpha(0.12f));
         }
+        c.Outline(RoundRect(0, 0, w, h, 22), 8, White.WithAlpha(0.85f));
     }
 
     // ---- shared pieces ----

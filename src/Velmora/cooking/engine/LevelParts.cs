@@ -25,7 +25,8 @@ public abstract class LevelRobot
 /// Makes the parts of a level that the level run does not build itself: the customer manager, the combo manager,
 /// the auto-play robot, the HUD, the level goal window and the end screens. A part that is not made is left out of
 /// the level: the level run ticks, pauses and resets only the parts it has. The customers and the combo counter are
-/// the game's own; the robot, the HUD, the goal window and the end screens come with their own features.
+/// the game's own, and so are the end screens (completed, more guests, failed); the robot, the HUD and the goal
+/// window come with their own features.
 /// </summary>
 public class LevelPartFactory
 {
@@ -72,22 +73,26 @@ public class LevelPartFactory
         UIManager.Instance.OpenCookingWindow(path, UIWindowType.PopupTip, levelCollection);
     }
 
-    /// <summary>Shows the won level's screen: until it is built, the rewards the level paid, then back to the restaurant.</summary>
+    /// <summary>Shows the won level's screen, whose Next saves the level and goes back to the restaurant.</summary>
     public virtual void OpenLevelCompleted(LevelCollection levelCollection)
     {
         DebugLevelEnd("won", levelCollection);
-        UILevelCompletedImp.ShowRewardsAndReturn(levelCollection);
+        UILevelCompletedController.Open(levelCollection, null);
     }
 
-    /// <summary>Shows the failed level's screen: until it is built, back to the restaurant.</summary>
+    /// <summary>Shows the failed level's screen: retry in place, or back to the restaurant.</summary>
     public virtual void OpenLevelFailed(LevelCollection levelCollection)
     {
         DebugLevelEnd("failed", levelCollection);
-        UILevelCompletedImp.ReturnAfterFail(levelCollection);
+        LevelFailedUIController.PopUp(levelCollection);
     }
 
-    /// <summary>Offers more guests (a rescue boost) after a failed end; until the offer comes, the level is failed.</summary>
-    public virtual void OpenMoreGuests(LevelCollection levelCollection) => OpenLevelFailed(levelCollection);
+    /// <summary>Offers more guests (a rescue boost) after a failed end; declining it leads to the failed screen.</summary>
+    public virtual void OpenMoreGuests(LevelCollection levelCollection)
+    {
+        DebugLevelEnd("lost, with a rescue offered,", levelCollection);
+        MoreguestController.PopUp(levelCollection);
+    }
 
     private static void DebugLevelEnd(string how, LevelCollection lc) =>
         Halvik.DebugUtil.Log("MyTinyGame: level {0} {1} with score {2} of {3}", lc.LevelId, how, lc.LevelResult.CurrentScore, lc.LevelResult.NeedScore);

@@ -69,6 +69,8 @@ public sealed class MyTinyGame
             EngineLog.Error($"MyTinyGame.Enter: level {enterGameParm.LevelID} of the live event {enterGameParm.ActivityType} cannot be played: that event's levels are not available");
             return;
         }
+        // A new attempt: the rescue offers are counted again.
+        GameStaticMemberManager.Instance.SecondChanceBoostTime = 0;
         var client = ClientMgr.Instance;
         client.m_isLastLevelSuccess = false;
         client.m_isDoubleCoin = false;
@@ -186,6 +188,7 @@ public sealed class MyTinyGame
             IsPause = false;
             StartGuide(lc);
             var boostAnim = Hud?.DoBoostAnim() ?? 0f;
+            Hud?.InitActivity(lc);
             _startPlay?.Cancel();
             _startPlay = EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() =>
             {
@@ -409,6 +412,7 @@ public sealed class MyTinyGame
                 Resume();
                 StartGuide(lc);
                 Hud?.DoBoostAnim();
+                Hud?.InitActivity(lc);
             });
         }
         catch (Exception e)

@@ -32,12 +32,12 @@ public sealed class LevelPlayButton
         PlayButton?.onClick.AddListener(OnBtnPlay);
     }
 
-    /// <summary>Shows the level with the selection and enables the button.</summary>
+    /// <summary>Shows the level with the selection and enables the button (a locked level cannot be started).</summary>
     public void Refresh(LevelStartModel m, List<BoostModel> selectedBoosts)
     {
         model = m;
         SelectedBoosts = selectedBoosts;
-        if (PlayButton is not null) PlayButton.interactable = true;
+        if (PlayButton is not null) PlayButton.interactable = m.TheLevelModel.LevelState != LevelState.Locked;
     }
 
     /// <summary>The boosts a start takes: those a video granted, the chosen ones in the order chosen, then the live events' buffs.</summary>
@@ -52,7 +52,7 @@ public sealed class LevelPlayButton
 
     public void OnBtnPlay()
     {
-        if (model?.TheLevelModel.StaticData is not { } row) return;
+        if (model?.TheLevelModel.StaticData is not { } row || model.TheLevelModel.LevelState == LevelState.Locked) return;
         if (PlayButton is not null) PlayButton.interactable = false;
         if (EnergyUtils.EnergyNumber() <= 0 && !EnergyUtils.IsEnergyUnlimited())
         {

@@ -43,6 +43,13 @@ public static class GameStates
 
     public static bool IsInHome => Main.Game?.IsInHome() == true;
 
+    /// <summary>Set by the level completed screen before it goes back to the world; the next room entry reads it.</summary>
+    public static bool FromCookingFinish
+    {
+        get => StateInHome.FromCookingFinish;
+        set => StateInHome.FromCookingFinish = value;
+    }
+
     public static bool IsInMap => Main.Game?.IsInMap() == true;
 
     public static bool IsInTinyGame => Main.Game?.IsInTinyGame() == true;

@@ -111,6 +111,7 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         base.OnOpenWindow(objs);
         _mainGroup = UIMainGroupController.Show();
         _status = DecoStatus.Waiting;
+        _screen = (EngineRuntime.Current.Drawing.ScreenWidth, EngineRuntime.Current.Drawing.ScreenHeight);
         InitBubbles();
         UpdateBubbles();
         _mainGroup?.updateRoomInfo();
@@ -159,8 +160,23 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
     protected override void Update()
     {
         base.Update();
-        _mainGroup?.Cooking_Update();
+        RefitAfterResize();
         DebugKeys();
+        _mainGroup?.Cooking_Update();
+    }
+
+    private (int w, int h) _screen;
+
+    // A resized window: the room is fitted again and the bubbles follow their nodes (unless a node is being decorated).
+    private void RefitAfterResize()
+    {
+        var d = EngineRuntime.Current.Drawing;
+        var now = (d.ScreenWidth, d.ScreenHeight);
+        if (now == _screen) return;
+        _screen = now;
+        if (_status is not (DecoStatus.Waiting or DecoStatus.Preview) || CurrentRoom is not { HasGraphic: true } room) return;
+        room.InitCamera();
+        UpdateBubbles();
     }
 
     // ---- bubbles ----

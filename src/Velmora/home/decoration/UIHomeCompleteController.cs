@@ -32,7 +32,7 @@ public abstract class UIHomeCompleteController : UIWindowController
     {
         OnStartDisappear = onStartDisappear;
         OnEnd = onEnd;
-        if (Atlases.GetSprite("Room" + roomResId.ToString(System.Globalization.CultureInfo.InvariantCulture), "blueprint") is { } sprite && Get(DrawingChild) is { } image)
+        if (Atlases.GetSprite("Room" + roomResId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Bg", "blueprint") is { } sprite && Get(DrawingChild) is { } image)
             image.sprite = sprite;
         AudioManager.Instance.PlaySound("sfx_room_decor_Complete01_show", 1f);
         StartCoroutine(Timeline());

@@ -132,7 +132,7 @@ public sealed class RoomGraphic
     }
 
     public Sprite? GetRoomBluePrintSprite() =>
-        Atlases.GetSprite("Room" + _room.ResId.ToString(CultureInfo.InvariantCulture), "blueprint");
+        Atlases.GetSprite("Room" + _room.ResId.ToString(CultureInfo.InvariantCulture) + "Bg", "blueprint");
 
     public void DisposeDirtyStuff(int cleanId)
     {

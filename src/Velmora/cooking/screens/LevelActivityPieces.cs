@@ -1,0 +1,132 @@
+using System.Collections;
+using Halvik;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// What the live events show on the level HUD and the warning they give before a level is quit or failed. At each
+/// level start the HUD runs the checks once, a frame later: the win-streak buff, else the mystery-box buff (each
+/// pauses the level while its piece shows and hands on to the combo master 2.5 s later), the combo master's start
+/// display (which pauses the level until it has played, then leaves its sign following the combo count), the
+/// collect challenge's smile counter and the candy counter. Every event decides for itself whether it takes part;
+/// while none is open no piece is made and the level is never paused by them.
+/// </summary>
+public sealed class LevelActivityPieces
+{
+    public const string ComboMasterPath = "TopGameUI/ComboMaster";
+    public const string CollectChallengePath = "TopGameUI/CollectChallengePoint";
+    public const string CandyPath = "TopGameUI/HalloweenCandyPoint";
+
+    private readonly GameUIController _hud;
+    private LevelCollection? _lc;
+    private GameObject? _comboMasterDisplay, _comboMasterSign;
+
+    /// <summary>The combo-count hook of the combo master's sign while it shows: best combo, whether to play its sound.</summary>
+    public Func<int, bool, int>? OnAddComboDelegate;
+
+    /// <summary>The buff pieces shown, one per event at most.</summary>
+    public GameObject? WinStreakGameUI, MysteryBoxGameUI, HalloweenGameUI;
+
+    public LevelActivityPieces(GameUIController hud) => _hud = hud;
+
+    /// <summary>Starts the checks of a level start.</summary>
+    public void InitActivity(LevelCollection lc)
+    {
+        _lc = lc;
+        _hud.StartCoroutine(CheckWinStreakRoutine());
+        if (_hud.transform.Find(CollectChallengePath) is { } counterRoot)
+        {
+            for (var i = counterRoot.childCount - 1; i >= 0; i--) EngineObject.Destroy(counterRoot.GetChild(i).gameObject);
+            counterRoot.gameObject.SetActive(true);
+        }
+        // The collect challenge's counter and the candy counter come with their events' pieces; neither event is open.
+    }
+
+    private bool IsFs => LevelModel.IsFs(_lc?.CookLevelConfig);
+
+    private IEnumerator CheckWinStreakRoutine()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (_lc is not { } lc || lc.IsUseActivityTimeline() || IsFs) yield break;
+        // A buff piece of the win streak would be shown here (it pauses the level and hands on to the combo master).
+        ClearComboMaster();
+        if (ComboMasterOpenHere(lc)) CheckComboMaster();
+        _hud.StartCoroutine(CheckMysteryBoxRoutine());
+    }
+
+    private IEnumerator CheckMysteryBoxRoutine()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        if (_lc is not { } lc || lc.IsUseActivityTimeline()) yield break;
+        ClearComboMaster();
+        if (ComboMasterOpenHere(lc)) CheckComboMaster();
+    }
+
+    private static bool ComboMasterOpenHere(LevelCollection lc)
+    {
+        var cm = ComboMasterActivityModel.Instance;
+        return cm.IsActivityOpened() && cm.IsActivityLevel(lc.LevelId, null) && !cm.DoesAllChestOpened();
+    }
+
+    /// <summary>The combo master's start display, or the level resumes when the level is not one of its levels.</summary>
+    public void CheckComboMaster()
+    {
+        ClearComboMaster();
+        var cm = ComboMasterActivityModel.Instance;
+        if (_lc is not { } lc || !cm.IsActivityOpened() || !cm.IsActivityLevel(lc.LevelId, null) || cm.DoesAllChestOpened())
+        {
+            cm.isCurrentLevelActivityOpened = false;
+            GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume);
+            return;
+        }
+        cm.isCurrentLevelActivityOpened = true;
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
+    }
+
+    public void ClearComboMaster()
+    {
+        DebugUtil.Log("ComboMaster:ClearComboMaster");
+        OnAddComboDelegate = null;
+        if (_comboMasterDisplay is not null && EngineObject.IsAlive(_comboMasterDisplay)) EngineObject.Destroy(_comboMasterDisplay);
+        if (_comboMasterSign is not null && EngineObject.IsAlive(_comboMasterSign)) EngineObject.Destroy(_comboMasterSign);
+        _comboMasterDisplay = _comboMasterSign = null;
+    }
+
+    /// <summary>
+    /// Asks the open live events for a warning before the level is quit or failed; true when a warning window
+    /// opened (the caller waits for one of its callbacks), false when the caller may go on at once.
+    /// </summary>
+    public static bool TryWaringBeforeFailing(LevelCollection lc, Action? actionOpenLastWindow, Action? closeWarningCallback, string failOrQuit)
+    {
+        if (LevelModel.IsFs(lc.CookLevelConfig)) return false;
+        var win = WinStreakActivityModel.Instance;
+        if (win.IsActivityOpened())
+        {
+            var path = win.GetResFolder() + (win.GetActivedBuffs().Count == 0 ? "/WinStreakDisabledWarning" : "/WinStreakEnabledWarning");
+            return LevelEventPendants.OpenWarning(path, actionOpenLastWindow, closeWarningCallback);
+        }
+        var pass = TimeLimitPassActivityModel.Instance;
+        if (pass.IsActivityOpened() && !pass.ShouldOpenPanel())
+        {
+            if ((pass.GetCurrentStageId() == 1 && pass.GetCurrentWinCount() == 0) || pass.isOpenAllRewardBox())
+            {
+                pass.LastStageIndex = 1;
+                return false;
+            }
+            pass.LastStageIndex = pass.GetCurrentStageId();
+            return LevelEventPendants.OpenWarning("TimeLimitPass/TimeLimitPassEnabledWarning", actionOpenLastWindow, closeWarningCallback);
+        }
+        var box = MysteryBoxActivityModel.Instance;
+        if (box.IsActivityOpened())
+            return LevelEventPendants.OpenWarning(box.GetActivedBuffs().Count == 0 ? "MysteryBox/MysteryBoxDisabledWarning" : "MysteryBox/MysteryBoxEnabledWarning",
+                actionOpenLastWindow, closeWarningCallback);
+        var cm = ComboMasterActivityModel.Instance;
+        if (cm.IsActivityOpened() && cm.IsActivityLevel(lc.LevelId, null) && cm.DoesMeetTarget(lc.LevelId, lc.ComboMgr?.MaxComboRecord ?? 0) && !cm.DoesAllChestOpened())
+            return LevelEventPendants.OpenWarning(cm.GetResFolder() + "/ComboMasterDiscontinueWarning", actionOpenLastWindow, closeWarningCallback);
+        var candy = HalloweenCandyModel.Instance;
+        if (candy.IsActivityOpened() && lc.GetCurrentActivityCount(candy.ActivityType) >= 1)
+            return LevelEventPendants.OpenWarning("HalloweenCandy/HalloweenCandyDiscontinueWarning", actionOpenLastWindow, closeWarningCallback);
+        return false;
+    }
+}

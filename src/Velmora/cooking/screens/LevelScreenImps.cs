@@ -1,0 +1,120 @@
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// What the level completed window asks of the screen logic behind it. The window's controller forwards its hooks
+/// here; the implementation finds the window's children and binds its buttons itself.
+/// </summary>
+public interface ILevelCompleteImp
+{
+    void PrivateAwake(UIWindowController controller);
+    void Init(LevelCollection levelCollection, ComboMasterActivityChestConfig? chestConfig);
+    void OnOpenWindow(object?[] objs);
+    void OnCloseWindow(bool destroy);
+    void OnDestroy();
+}
+
+/// <summary>The level failed window's screen logic.</summary>
+public interface ILevelFailImp
+{
+    void PrivateAwake(UIWindowController controller);
+    void Init(LevelCollection levelCollection);
+    void OnOpenWindow(object?[] objs);
+    void OnCloseWindow(bool destroy);
+    void Update();
+}
+
+/// <summary>The more-guests offer's screen logic.</summary>
+public interface IMoreGuestControllerImp
+{
+    void PrivateAwake(UIWindowController dlg);
+    void Init(LevelCollection levelCollection);
+    void PlayHideBundleAnim();
+    void OnDestory();
+}
+
+/// <summary>The pause window's screen logic.</summary>
+public interface IPauseControllerImp
+{
+    void PrivateAwake(PauseController dlg);
+    void Init(LevelCollection levelCollection, bool isRefresh);
+    void OnOpenWindow(object?[] objs);
+    void OnCloseWindow(bool destroy);
+}
+
+/// <summary>Events the level screens listen to while a live event's description window is up.</summary>
+public static class LevelScreenEvents
+{
+    public const string WinStreakDesShow = "WIN_STREAK_DES_UI_SHOW";
+    public const string WinStreakDesHide = "WIN_STREAK_DES_UI_HIDE";
+    public const string ComboMasterDesShow = "COMBO_MASTER_DES_UI_SHOW";
+    public const string ComboMasterDesHide = "COMBO_MASTER_DES_UI_HIDE";
+    public const string RefreshBoostStore = "REFRESH_BOOST_STORE";
+    public const string RefreshPurchaseStore = "REFRESH_PURCHASE_STORE";
+}
+
+/// <summary>
+/// The implementation a window class uses, kept per running game. A window takes the implementation that is current
+/// when its object is made and keeps it: destroying an old window (which the engine does at the end of the frame,
+/// after its successor may already be open) ends only its own implementation and empties the slot only while the slot
+/// still holds that one, so the successor's implementation and button bindings stay as they are.
+/// </summary>
+public sealed class ScreenImpSlot<T> where T : class
+{
+    private readonly Framework.GameValue<T?> _slot = new((T?)null);
+
+    public T? Current
+    {
+        get => _slot.Value;
+        set => _slot.Value = value;
+    }
+
+    /// <summary>Empties the slot when it still holds <paramref name="imp"/>.</summary>
+    public void Release(T? imp)
+    {
+        if (imp is not null && ReferenceEquals(_slot.Value, imp)) _slot.Value = null;
+    }
+}
+
+/// <summary>What the level's end screens share: the kitchen-upgrade badges, the way back to the restaurant, showing and hiding children.</summary>
+public static class LevelScreens
+{
+    /// <summary>
+    /// At most one badge on <paramref name="button"/>: "__UpgradeNotice" when a kitchen item of the level's restaurant
+    /// can level up with its experience, else "__RedPoint" when an upgrade is recommended for the level. True with the notice.
+    /// </summary>
+    public static bool ShowUpgradeBadges(Transform? button, LevelCollection lc)
+    {
+        if (button is null) return false;
+        var notice = button.Find("__UpgradeNotice");
+        var red = button.Find("__RedPoint");
+        SetVisible(notice, false);
+        SetVisible(red, false);
+        var client = ClientMgr.Instance;
+        client.EneterUpgradeShop(lc.MapId);
+        if (client.UpgradeShopModel is not { } shop) return false;
+        if (shop.ShopItemList.Any(i => i.HasEnoughExp()))
+        {
+            SetVisible(notice, true);
+            return true;
+        }
+        if (shop.FindRecommendUpgradeConfigId(Velmora.Config.UpgradeConfigType.Food, lc.LevelId) >= 0 || shop.FindRecommendUpgradeConfigId(Velmora.Config.UpgradeConfigType.Cooker, lc.LevelId) >= 0)
+            SetVisible(red, true);
+        return false;
+    }
+
+    /// <summary>Leaves a lost level for its restaurant: the last level counts as not won and as just finished.</summary>
+    public static void LeaveForWorld(LevelCollection lc)
+    {
+        var client = ClientMgr.Instance;
+        client.m_isLastLevelSuccess = false;
+        client.m_isFinishLevelJustNow = true;
+        client.BeforeEnterWorld(new EnterWorldParm { MapId = lc.MapId });
+    }
+
+    public static void SetVisible(Component? c, bool on)
+    {
+        if (c is not null && EngineObject.IsAlive(c) && c.gameObject.activeSelf != on) c.gameObject.SetActive(on);
+    }
+}

@@ -1,0 +1,130 @@
+using Gameplay;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora.Tests.Cooking;
+
+/// <summary>The won level's screen on the sample level 1011: what it shows, its count-up, its lock, and what Next saves.</summary>
+public class LevelCompletedScreenTests
+{
+    /// <summary>Ends the running level as won with 47 coins of orders, 3 coins of buff tips and 5 combo coins (55 in all).</summary>
+    private static void WinWith(KitchenHarness k, int orders = 47, int buffTips = 3, int combo = 5, bool doubleProfit = false)
+    {
+        var r = k.Level.LevelResult;
+        r.newOrderFoodPrices = orders;
+        r.newTips = 0;
+        r.buffTips = buffTips;
+        r.ComboCoin = combo;
+        r.UseDoubleCoinBoost = doubleProfit;
+        r.CurrentScore = r.NeedScore;
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+    }
+
+    private static UILevelCompletedController Screen() =>
+        UIManager.Instance.GetOpenedWindowByPath<UILevelCompletedController>(UILevelCompletedController.AssetPath)
+        ?? throw new InvalidOperationException("the completed screen is not open");
+
+    private static string CoinText(UIWindow w) => w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoin/Text")!.GetComponent<Text>()!.text;
+
+    private static Button Button(UIWindow w, string name) => w.transform.Find("LevelCompletedUI/Button/" + name)!.GetComponent<Button>()!;
+
+    [Fact]
+    public void AWonLevelShowsItsRewardsCountsItsCoinsUpAndNextSavesThemOnceAndGoesBackToTheMap()
+    {
+        using var k = new KitchenHarness();
+        k.Enter(ClientMgr.FirstLevelId);
+        var coins = CoinModel.Instance.CoinNumber();
+        var stars = StarModel.Instance.StarNumber();
+        var diamonds = DiamondModel.Instance.DiamondNumber();
+        var levelStars = DataVisiter.Instance?.GetGlobalNumberConfig(GlobalNumberConfigKey.level_star) ?? 0;
+        WinWith(k);
+        k.Frames();
+
+        var w = Screen();
+        Assert.Equal("47 + 3", CoinText(w));
+        Assert.Equal("Level 1-1", w.transform.Find("LevelCompletedUI/UI/Title")!.GetComponent<Text>()!.text);
+        Assert.True(w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetStar")!.gameObject.activeSelf);
+        Assert.False(w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoinVideo")!.gameObject.activeSelf);
+        Assert.Equal("+5", w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoin/Combo/Text")!.GetComponent<Text>()!.text);
+        Assert.False(Button(w, "NextButton").gameObject.activeSelf);
+        Assert.True(Button(w, "NextButtonVideo").gameObject.activeSelf);
+        // Nothing is granted while the screen shows.
+        Assert.Equal(coins, CoinModel.Instance.CoinNumber());
+        Assert.True(ClientMgr.Instance.MainMaxLevel < ClientMgr.FirstLevelId);
+
+        k.Seconds(1.5f);
+        Assert.False(Button(w, "NextButtonVideo").interactable, "the buttons are locked while the follow-up checks run");
+        k.Seconds(1.2f);
+        Assert.True(Button(w, "NextButtonVideo").interactable, "with no live event open the lock ends about a second after it began");
+        k.Seconds(3f);
+        Assert.Equal("52+3", CoinText(w)); // the combo coins counted up, tips as a suffix
+        Assert.True(w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoin/Combo")!.gameObject.activeSelf);
+
+        Button(w, "NextButtonVideo").onClick.Invoke();
+        Button(w, "NextButtonVideo").onClick.Invoke();
+
+        // Saved at once, before the stars fly to the currency bar.
+        Assert.Equal(coins + 55, CoinModel.Instance.CoinNumber());
+        Assert.Equal(stars + levelStars, StarModel.Instance.StarNumber());
+        Assert.Equal(diamonds + k.Level.LevelResult.RewardDiamond, DiamondModel.Instance.DiamondNumber());
+        Assert.Equal(ClientMgr.FirstLevelId, ClientMgr.Instance.MainMaxLevel);
+        Assert.NotEqual(ClientMgr.FirstLevelId, ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId ?? 0);
+        k.Seconds(UILevelCompletedImp.StarFlightSeconds + 0.6f);
+        Assert.Equal(ClientMgr.FirstLevelId, ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId);
+        Assert.Equal(55, ClientMgr.Instance.EnterWorldParm?.UnPlayedRewardCoins);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath));
+    }
+
+    [Fact]
+    public void WithTheDoubleProfitBoostAndNoTipsTheCoinsCountFromHalfToAll()
+    {
+        using var k = new KitchenHarness();
+        k.Enter(ClientMgr.FirstLevelId);
+        // 101 coins in all: orders 50.5 would be paid twice; the result pays 2 × 50 + 1 combo coin.
+        WinWith(k, orders: 50, buffTips: 0, combo: 1, doubleProfit: true);
+        k.Frames();
+        var w = Screen();
+        Assert.Equal(101, k.Level.LevelResult.RewardCoins);
+        Assert.Equal("50", CoinText(w));
+        k.Seconds(6f);
+        Assert.Equal("101", CoinText(w));
+    }
+
+    [Fact]
+    public void OpeningTheScreenAgainBeforeTheOldWindowIsGoneLeavesTheNewWindowWorking()
+    {
+        using var k = new KitchenHarness();
+        k.Enter(ClientMgr.FirstLevelId);
+        var coins = CoinModel.Instance.CoinNumber();
+        WinWith(k);
+        var first = Screen();
+        var second = UILevelCompletedController.Open(k.Level, null)!;
+        k.Frames(2); // the old window object is destroyed at the end of the frame
+        Assert.False(EngineObject.IsAlive(first));
+        Assert.NotNull(UILevelCompletedController.Imp);
+        k.Seconds(3f);
+        Button(second, "NextButtonVideo").onClick.Invoke();
+        Assert.Equal(coins + 55, CoinModel.Instance.CoinNumber());
+    }
+
+    [Theory]
+    [InlineData(true, 110)]
+    [InlineData(false, 55)]
+    public void TheDoubleButtonDoublesTheCoinsOnlyForAVideoWatchedToItsEnd(bool watched, int granted)
+    {
+        using var k = new KitchenHarness();
+        k.Enter(ClientMgr.FirstLevelId);
+        var coins = CoinModel.Instance.CoinNumber();
+        RewardedVideos.Instance.Player = (_, done) => done(watched, "test");
+        WinWith(k);
+        k.Frames();
+        var w = Screen();
+        k.Seconds(3f);
+        Button(w, "DoubleButton").onClick.Invoke();
+        Assert.Equal(watched, w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoinVideo")!.gameObject.activeSelf);
+        Assert.Equal(!watched, Button(w, "DoubleButton").gameObject.activeSelf);
+        if (watched) Assert.Equal("110", w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoinVideo/Text")!.GetComponent<Text>()!.text);
+        Button(w, "NextButtonVideo").onClick.Invoke();
+        Assert.Equal(coins + granted, CoinModel.Instance.CoinNumber());
+    }
+}
