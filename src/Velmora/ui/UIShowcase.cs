@@ -124,6 +124,9 @@ public static class UIShowcase
             case "worldmap":
                 UIMainGroupController.GotoMainRoomList();
                 break;
+            case "stagereward":
+                UIDecorationStageRewardController.Show(new List<ItemData> { new(201, 100, true), new(203, 2, true) }, null);
+                break;
             case "tasknotice":
                 UIDecorationTaskNoticeController.Show(1, null);
                 break;
