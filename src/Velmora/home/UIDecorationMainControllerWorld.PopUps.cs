@@ -31,6 +31,7 @@ public sealed partial class UIDecorationMainControllerWorld
     public int checkIndex;
 
     private CheckDelegate[]? _checkFuncList;
+    private Routine? _driver;
 
     /// <summary>What the checks ask and open; tests put their own in.</summary>
     public HomePopUpSources Sources { get; set; } = new();
@@ -51,7 +52,7 @@ public sealed partial class UIDecorationMainControllerWorld
     {
         ShouldCheckDaily = checkdaily;
         checkIndex = 0;
-        StartCoroutine(CheckHelp());
+        StartDriver();
         yield break;
     }
 
@@ -59,11 +60,19 @@ public sealed partial class UIDecorationMainControllerWorld
     public void BeginCheck()
     {
         checkIndex = 0;
-        StartCoroutine(CheckHelp());
+        StartDriver();
     }
 
     /// <summary>Goes on with the check after the one that ended the run.</summary>
-    public void ContinueCheck() => StartCoroutine(CheckHelp());
+    public void ContinueCheck() => StartDriver();
+
+    // One driver at a time: a new run replaces one still waiting (on a tip the player has not answered), so two
+    // drivers never walk the list together.
+    private void StartDriver()
+    {
+        if (_driver is not null) StopCoroutine(_driver);
+        _driver = StartCoroutine(CheckHelp());
+    }
 
     /// <summary>Ends the run: a running driver stops once the check it waits for has ended.</summary>
     public void StopCheckingPopUp() => goOnCheck = false;

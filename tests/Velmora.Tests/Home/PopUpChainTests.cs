@@ -165,6 +165,22 @@ public class PopUpChainTests
     }
 
     [Fact]
+    public void ANewRunReplacesOneStillWaitingSoTheListIsWalkedOnce()
+    {
+        var (game, world, fake, over) = Setup();
+        using var _ = game;
+        fake.TipOk = false;
+        fake.TaskDue = true;
+        Run(game, world);
+        world.BeginCheck();
+        game.Frames(5);
+        fake.TipOk = true;
+        game.Frames(10);
+        Assert.Single(fake.Calls, c => c == "tasks");
+        Assert.Equal(2, fake.Calls.Count(c => c == "upgrade"));
+    }
+
+    [Fact]
     public void ArrivingHomeRunsTheChainOnceAndOpensNoPopUpOffline()
     {
         using var game = HomeGame.AfterOpening();
