@@ -64,6 +64,13 @@ public sealed class RobotRunTests : IDisposable
         Assert.Contains(reports, r => r.Won);
         var exceptions = log.Of(LogLevel.Error).Where(l => l.Contains("Exception:", StringComparison.Ordinal)).ToList();
         Assert.True(exceptions.Count == 0, string.Join("\n", exceptions));
+
+        // A level plays the same alone as after the levels before it (the player's boost stock, which the earlier
+        // levels would have spent, plays no part; 1021 is one where the automatic snack would change the score).
+        var (aloneCode, _, aloneErrors, alone) = Run(false, "--headless", "--robot", "--level", "1021", "--data-dir", Data("alone"));
+        Assert.True(aloneCode == 0, aloneErrors);
+        static object Outcome(RobotRun.LevelReport r) => (r.Won, r.Score, r.Stars, r.SimulatedSeconds, r.Taps);
+        Assert.Equal(Outcome(reports.Single(r => r.LevelId == 1021)), Outcome(alone.RobotRun!.Reports.Single()));
     }
 
     /// <summary>The shipped levels, read from the level tables the way the run reads them.</summary>

@@ -256,6 +256,11 @@ public sealed class RoomDataTests : IDisposable
         Assert.Equal(1, Rooms.GetPreRoomId(1, 2));
         Assert.Equal(-1, Rooms.GetPreRoomId(1, 1)); // the first room of a chapter without a previous chapter
         Assert.Single(Velmora.Engine.Camera.allCameras); // both rooms are seen through the one room camera
+        // The decoration listeners are there once in the room now shown: a first purchase continues once.
+        var continued = 0;
+        Action next = () => continued++;
+        EventDispatcher.Instance.DispatchEventImmediately(new BaseEvent(RoomManager.NodeFirstItemPurchasedEvent, 2, 201, next));
+        Assert.Equal(1, continued);
     }
 
     [Fact]

@@ -379,10 +379,17 @@ public static class RoomArt
         Leg(c, w / 2, 130, h - 26, style == 2 ? 10 : 8, metal);
         if (style == 0)
         {
-            c.Fill(Circle(w / 2, 116, 24), Canvas.Radial(Hx("#FFFBE0"), Hx("#E8DFA0"), w / 2, 110, 24));
-            c.Outline(Circle(w / 2, 116, 24), 2, Hx("#A89F60"));
-            c.Fill(RoundRect(w / 2 - 10, 134, w / 2 + 10, 148, 3), Hx("#8C8C8C"));
-            Crack(c, V(w / 2 - 8, 104), V(w / 2 + 4, 118));
+            // A bare bulb hanging from a bent arm, with a torn paper shade beside it on the floor.
+            c.Fill(Capsule(w / 2, 134, w / 2 + 34, 96, 6), metal);
+            c.Fill(Capsule(w / 2 + 34, 96, w / 2 + 34, 116, 3), Ink.WithAlpha(0.7f));
+            var bulb = Smooth(Circle(w / 2 + 34, 138, 16), RoundRect(w / 2 + 28, 116, w / 2 + 40, 128, 3), 4);
+            c.Fill(bulb, Canvas.Radial(Hx("#FFFDF0"), Hx("#D9D3B0"), w / 2 + 30, 134, 18));
+            c.Outline(bulb, 2, Hx("#8C8660"));
+            c.Fill(RoundRect(w / 2 + 27, 114, w / 2 + 41, 122, 2), Hx("#7D7D7D"));
+            var torn = Polygon(V(18, h - 70), V(64, h - 74), V(74, h - 30), V(10, h - 26));
+            c.Fill(torn, Hx("#D8CBB0"));
+            c.Outline(torn, 2, Hx("#9E8E70"));
+            Crack(c, V(30, h - 68), V(44, h - 48), V(36, h - 32));
             return;
         }
         // The light's warm glow behind the shade.

@@ -198,7 +198,6 @@ public sealed partial class UIDecorationMainController
         CurrencyUtils.SetButtonEnabled(false);
         CurrencyUtils.FlyCurrencyItem((int)_decorResType, CurrencyUtils.CreateFlyPrefab((int)_decorResType), CurrencyTrans?.position ?? Vector3.Zero, target,
             new TransformFly.FlyData(1, 1f, true, 0.65f, TransformFly.ControlType.Left), callback, 1);
-        UIMainGroupController.SetButtonClickEnable(true);
     }
 
     public void PlayCleanBtnHitEffect()

@@ -144,7 +144,6 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         });
         AddEvent(ResetUIEvent, _ => ResetCurrentDecorState());
         AddEvent(Room.CheckRoomProgressEvent, e => ShowDecorProgress(true, e.datas is { Length: > 0 } d ? d[0] as Action : null));
-        AddEvent(RoomData.NodeUnlockedEvent, _ => { });
     }
 
     public override void OnCloseWindow(bool destroy)
@@ -361,7 +360,6 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
                     ToDecorationSelectProcedure(bubble.RectTransform?.localPosition ?? Vector3.Zero, nodeConfig, false, true);
                 });
             }, 1);
-        UIMainGroupController.SetButtonClickEnable(true);
     }
 
     /// <summary>Opens the item selection beside a node, with the node's current item chosen.</summary>

@@ -36,7 +36,6 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
     private int _jumpToRoomId = -1;
     private Room? _currentInRoom;
     public bool isInDialog;
-    private bool _decorationEvents;
 
     public int PlayingChapterId { get => _playingChapterId; set => _playingChapterId = value; }
     public int LastEnterRoomId { get => _lastEnterRoomId; set => _lastEnterRoomId = value; }
@@ -405,26 +404,25 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
 
     // ---- completion and decoration events ----
 
+    /// <summary>Registers the decoration listeners once each (in this order), whatever was registered before.</summary>
     public void InitDecorationEvent()
     {
-        if (_decorationEvents) return;
+        DeInitDecorationEvent();
         var d = EventDispatcher.Instance;
         d.AddEventListener(NodeFirstItemPurchasedEvent, RoomCompleteTest);
         d.AddEventListener(NodeFirstItemPurchasedEvent, OnNodeFirstPurchasedDialog);
         d.AddEventListener(BuyDecoItemSuccessEvent, OnBuyDecoItemSuccess);
         d.AddEventListener(RewardRoomItemEvent, OnRewardRoomItem);
-        _decorationEvents = true;
     }
 
     public void DeInitDecorationEvent()
     {
-        if (!_decorationEvents || !EngineRuntime.HasCurrent) return;
+        if (!EngineRuntime.HasCurrent) return;
         var d = EventDispatcher.Instance;
         d.RemoveEventListener(NodeFirstItemPurchasedEvent, RoomCompleteTest);
         d.RemoveEventListener(NodeFirstItemPurchasedEvent, OnNodeFirstPurchasedDialog);
         d.RemoveEventListener(BuyDecoItemSuccessEvent, OnBuyDecoItemSuccess);
         d.RemoveEventListener(RewardRoomItemEvent, OnRewardRoomItem);
-        _decorationEvents = false;
     }
 
     public void RoomCompleteTest(BaseEvent? _)
