@@ -35,6 +35,13 @@ public sealed class Canvas
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>Drawing units per pixel are 1 / <see cref="Zoom"/>: a drawing made for a small sprite fills a bigger canvas sharply.</summary>
+    public float Zoom { get; init; } = 1f;
+
+    /// <summary>The drawing point at the canvas's top-left corner.</summary>
+    public float OriginX { get; init; }
+    public float OriginY { get; init; }
+
     public static Paint Solid(Rgba c) => (_, _) => c;
 
     /// <summary>A vertical gradient from <paramref name="top"/> at y0 to <paramref name="bottom"/> at y1.</summary>
@@ -52,8 +59,8 @@ public sealed class Canvas
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
             {
-                float px = x + 0.5f, py = y + 0.5f;
-                var cov = Math.Clamp(0.5f - shape(px, py), 0, 1);
+                float px = OriginX + (x + 0.5f) / Zoom, py = OriginY + (y + 0.5f) / Zoom;
+                var cov = Math.Clamp(0.5f - shape(px, py) * Zoom, 0, 1);
                 if (cov > 0) Blend(x, y, paint(px, py), cov);
             }
     }

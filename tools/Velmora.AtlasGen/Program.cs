@@ -6,7 +6,7 @@ var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlase
     .Concat(ShopArt.Atlases()).Concat(AccountArt.Atlases()).Concat(WorldArt.Atlases())
     .Concat(Velmora.AtlasGen.Guests.CustomerArt.Atlases()).Concat(Velmora.AtlasGen.Guests.OrderArt.Atlases())
     .Concat(HudArt.Atlases()).Concat(GuideArt.Atlases()).Concat(Velmora.AtlasGen.Home.RoomArt.Atlases()).Concat(Velmora.AtlasGen.Home.DecorationUiArt.Atlases())
-    .Concat(LevelHudArt.Atlases()).Concat(LevelScreensArt.Atlases());
+    .Concat(LevelHudArt.Atlases()).Concat(LevelScreensArt.Atlases()).Concat(DialogueArt.Atlases());
 foreach (var (name, size, sprites) in AtlasSet.Merge(sources))
 {
     SpriteSheet.Write(name, sprites, size, folder);
@@ -20,6 +20,8 @@ Velmora.AtlasGen.Guests.CustomerArt.WriteTemplates(content);
 Velmora.AtlasGen.Guests.OrderArt.WriteTemplates(content);
 // The home's rooms: backgrounds, furniture, clutter, and their node layouts.
 Velmora.AtlasGen.Home.RoomTemplates.Write(content);
+// The dialogue windows' background pictures.
+DialogueArt.WriteBackgrounds(content);
 return 0;
 
 static string FindAtlasFolder()

@@ -4,7 +4,13 @@ using StbImageWriteSharp;
 namespace Velmora.AtlasGen;
 
 /// <summary>One sprite to draw: its size, how to draw it, and its nine-slice borders (left, top, right, bottom) and pivot.</summary>
-public sealed record SpriteDef(string Name, int Width, int Height, Action<Canvas> Draw, int[]? Border = null, float[]? Pivot = null);
+public sealed record SpriteDef(string Name, int Width, int Height, Action<Canvas> Draw, int[]? Border = null, float[]? Pivot = null)
+{
+    /// <summary>Pixels per drawing unit, and the drawing point at the sprite's top-left corner (see <see cref="Canvas.Zoom"/>).</summary>
+    public float Zoom { get; init; } = 1f;
+    public float OriginX { get; init; }
+    public float OriginY { get; init; }
+}
 
 /// <summary>
 /// Packs drawn sprites into one image and writes it as PNG with its JSON description. Each sprite's edge pixels are
@@ -43,7 +49,7 @@ public static class SpriteSheet
         var rgba = new byte[size * size * 4];
         foreach (var s in sprites)
         {
-            var c = new Canvas(s.Width, s.Height);
+            var c = new Canvas(s.Width, s.Height) { Zoom = s.Zoom, OriginX = s.OriginX, OriginY = s.OriginY };
             s.Draw(c);
             var (x, y) = places[s.Name];
             c.CopyTo(rgba, size, x, y);
@@ -77,6 +83,18 @@ public static class SpriteSheet
         }
         w.WriteEndArray();
         w.WriteEndObject();
+    }
+
+    /// <summary>Draws one picture of its own size into <paramref name="file"/> (a PNG), for textures loaded whole.</summary>
+    public static void WriteTexture(string file, int width, int height, Action<Canvas> draw)
+    {
+        var c = new Canvas(width, height);
+        draw(c);
+        var rgba = new byte[width * height * 4];
+        c.CopyTo(rgba, width, 0, 0);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        using var png = File.Create(file);
+        new ImageWriter().WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, png);
     }
 
     /// <summary>Repeats the outermost rows and columns of the sprite at (x, y) outwards by <see cref="Extrude"/> pixels, corners included.</summary>

@@ -44,6 +44,13 @@ public sealed class DownloadManager : Manager<DownloadManager>
         foreach (var info in due) info.Finish(DownloadInfo.DownloadResult.ServerUnreachable);
     }
 
+    /// <summary>Aborts one queued or running download (its completion reports ForceAbort); the others go on.</summary>
+    public void Abort(DownloadInfo info)
+    {
+        if (!_queue.Remove(info)) return;
+        info.Finish(DownloadInfo.DownloadResult.ForceAbort);
+    }
+
     /// <summary>Empties the queue and aborts every running download (their completions report ForceAbort), unless an abort is under way.</summary>
     public void AbortAllDownloadTask()
     {

@@ -13,15 +13,8 @@ public static class GuideSwitch
     /// <summary>The environment variable read at the first question: "off" (or "0") turns the guides off.</summary>
     public const string EnvironmentVariable = "VELMORA_GUIDES";
 
-    private static readonly GameValue<bool?> _off = new((bool?)null);
+    private static readonly OffSwitch Switch = new(EnvironmentVariable);
 
     /// <summary>True while the guides are off in the running game.</summary>
-    public static bool Off
-    {
-        get => _off.ValueOr(null) ?? FromEnvironment();
-        set => _off.Value = value;
-    }
-
-    private static bool FromEnvironment() =>
-        Environment.GetEnvironmentVariable(EnvironmentVariable) is { } v && (v.Equals("off", StringComparison.OrdinalIgnoreCase) || v == "0");
+    public static bool Off { get => Switch.Off; set => Switch.Off = value; }
 }

@@ -9,9 +9,10 @@ namespace Velmora;
 /// The home world screen: it stands for the current cooking world while the player is at home. It keeps one
 /// restaurant controller per restaurant of the world, through which the game opens a restaurant's level window
 /// or scrolls it to its first key level; it shows the restaurant bar the player picks a restaurant from, takes
-/// the player back to the restaurant of a level just played, and answers the back key with the quit question.
+/// the player back to the restaurant of a level just played, answers the back key with the quit question, and
+/// runs the home pop-up chain.
 /// </summary>
-public sealed class UIDecorationMainControllerWorld : Behaviour
+public sealed partial class UIDecorationMainControllerWorld : Behaviour
 {
     /// <summary>Where the back key reaches the world screen: after the windows (0), so a press closes the top window first.</summary>
     public const int BackKeyPriority = 200;
@@ -117,17 +118,4 @@ public sealed class UIDecorationMainControllerWorld : Behaviour
         CookingDataUtils.Instance.OpenQuitGame(null);
         return true;
     }
-
-    // ---- the home pop-up chain ----
-
-    /// <summary>The pop-up chain run on entering a room: the server's announcement, when one waits with its picture and no tutorial shows.</summary>
-    public static IEnumerator CheckPopUp(bool fromCooking)
-    {
-        if (NewEventModel.Instance.TryShow() is { } announcement)
-            while (EngineObject.IsAlive(announcement) && announcement.mIsOpen) yield return null;
-        DebugUtil.Log("UIDecorationMainControllerWorld.CheckPopUp: done");
-    }
-
-    /// <summary>Stops the pop-up checking.</summary>
-    public static void StopCheckingPopUp() { }
 }

@@ -709,32 +709,42 @@ public sealed partial class UIMainGroupController : UIWindowController
     public static void GotoMainRoomList(int? roomId = null)
     {
         if (GuideNewSystem.Instance is { CurPos: GuideTriggerNew.WorldMap } guides) guides.FinishCurrent(GuideTriggerNew.WorldMap);
+        CheckAppVersion(result => ToWorldMap(result, roomId));
+    }
+
+    /// <summary>The app version check before entering somewhere: none offline (the answer is "newest" at once), else the version manager's.</summary>
+    public static void CheckAppVersion(Action<AppUpdateResult> then)
+    {
         var versions = VersionManager.Instance;
         if (versions.OfflineMode)
         {
-            ToWorldMap(AppUpdateResult.Newest, roomId);
+            then(AppUpdateResult.Newest);
             return;
         }
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHECK_UPDATE_START);
-        versions.CheckAppVersion(result => ToWorldMap(result, roomId), 0);
+        versions.CheckAppVersion(then, 0);
     }
+
+    /// <summary>The forced-update notice: no close button; its OK opens the store page, reports it, pushes the local notifications and quits.</summary>
+    public static void ShowForcedUpdate() =>
+        CommonUtils.OpenCommonConfirmWindow(new NoticeUIData
+        {
+            DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_update_app_desc_text"),
+            HasCloseButton = false,
+            OKCallback = () =>
+            {
+                Global.OpenAppStore();
+                HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHECK_UPDATE_OPEN_STORE);
+                NotificationManager.Instance.PushLocalNotifications();
+                EngineRuntime.Current.App.RequestQuit();
+            },
+        });
 
     private static void ToWorldMap(AppUpdateResult result, int? roomId)
     {
         if (result == AppUpdateResult.Force)
         {
-            CommonUtils.OpenCommonConfirmWindow(new NoticeUIData
-            {
-                DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_update_app_desc_text"),
-                HasCloseButton = false,
-                OKCallback = () =>
-                {
-                    Global.OpenAppStore();
-                    HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHECK_UPDATE_OPEN_STORE);
-                    NotificationManager.Instance.PushLocalNotifications();
-                    EngineRuntime.Current.App.RequestQuit();
-                },
-            });
+            ShowForcedUpdate();
             return;
         }
         var worldId = ClientMgr.Instance.CurrWorldId; // the world the player plays in

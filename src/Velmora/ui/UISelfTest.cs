@@ -28,17 +28,26 @@ public static class UISelfTest
     /// <summary>
     /// Waits until the game shows the home scene, then takes any waiting overlay away (it would cover what a
     /// self-test shows). The opening story video, which a new player's first arrival home plays over every window,
-    /// is marked as seen on the way, so the self-test's window is what the screen shows.
+    /// is marked as seen on the way, and so are the dialogues a first session meets, so the self-test's window is what the screen shows.
     /// </summary>
     internal static IEnumerator ReachHome()
     {
         while (SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home)
         {
             if (StorageManager.RunningRecord<StorageMain>()?.CommonData is { PlayCG: false } common) common.PlayCG = true;
+            MarkFirstSessionDialoguesSeen();
             yield return null;
         }
         yield return null;
         WaitingManager.Instance.CloseWindow();
+    }
+
+    // The dialogues a first session meets open over every home window; a self-test counts them as seen.
+    private static void MarkFirstSessionDialoguesSeen()
+    {
+        if (StorageManager.RunningRecord<StorageMain>()?.DialogData is not { } seen || Gameplay.DataVisiter.Instance is not { } tables) return;
+        foreach (var row in tables.GetRoomDialogues())
+            if (row.dialogueId == 1 && !seen.FinishedDialog.Contains(row.chapterId)) seen.FinishedDialog.Add(row.chapterId);
     }
 
     private static IEnumerator Run()

@@ -130,6 +130,22 @@ public static class UIShowcase
                     Version = 1,
                 });
                 break;
+            case "dialogue":
+                // The terrace's welcome: the opening effect, then a character swap on the right.
+                DialogueModel.Instance.DebugShowDialogue(4);
+                break;
+            case "story":
+                StorySubSystem.Instance.DEBUG_StartStory(9001);
+                break;
+            case "worldmap":
+                UIMainGroupController.GotoMainRoomList();
+                break;
+            case "stagereward":
+                UIDecorationStageRewardController.Show(new List<ItemData> { new(201, 100, true), new(203, 2, true) }, null);
+                break;
+            case "tasknotice":
+                UIDecorationTaskNoticeController.Show(1, null);
+                break;
             default:
                 Halvik.DebugUtil.LogError("UIShowcase: no window \"{0}\"", which);
                 break;

@@ -43,6 +43,7 @@ public sealed class GameMainUIController : UIWindowController
         LevelCollectionWords.GameMainUIController = this;
         _level?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats(LevelKey, LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture)), true);
         if (_board is not null) CommonUtils.TweenOpen(_board, false);
+        DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.OnEnterLevel, LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture), null, true);
     }
 
     public override bool OnBack()
@@ -56,5 +57,8 @@ public sealed class GameMainUIController : UIWindowController
         if (ReferenceEquals(LevelCollectionWords.GameMainUIController, this)) LevelCollectionWords.GameMainUIController = null;
         UIMainGroupController.gTinyGame = false;
         UIMainGroupController.TryAnimShow(this, true);
+        // Back home from the word game: the home pop-up chain runs with the daily bonus armed.
+        if (ClientMgr.Instance.WorldController is { } world && Velmora.Engine.EngineObject.IsAlive(world))
+            Framework.RoutineManager.Instance?.StartRoutine(world.CheckPopUp(true));
     }
 }

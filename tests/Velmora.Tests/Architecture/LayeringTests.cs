@@ -57,10 +57,10 @@ public class LayeringTests
             "the player's highest level and the level's free-play flag come from the world's client state; " +
             "the level window opens over a home restaurant and shows the world's levels and kitchen; " +
             "the end screens offer rewarded videos"),
-        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "daily", "ads", "guides", "shop" }).ToArray(),
+        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "daily", "ads", "guides", "shop", "social" }).ToArray(),
             "the home world screen keeps the world's restaurants and opens their level windows; " +
             "decorating holds random rewards back and sets the rooms' badges, offers items for a video, points the guides at its bubbles " +
-            "and pays with the stars' model"),
+            "and pays with the stars' model; the pop-up chain asks the guides, the daily rewards, the social prompts and the adverts"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),
         ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily", "debug" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
@@ -71,7 +71,8 @@ public class LayeringTests
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads" }).ToArray(),
             "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),
-        ["words"] = (Framework.Concat(Services).Concat(new[] { "world" }).ToArray(), "the word levels are counted in the player's level progression"),
+        ["words"] = (Framework.Concat(Services).Concat(new[] { "world", "home" }).ToArray(),
+            "the word levels are counted in the player's level progression; the word screen raises its level's dialogues and, on its way home, runs the home pop-up chain"),
     };
 
     private static bool IsAllowed(string from, string to)

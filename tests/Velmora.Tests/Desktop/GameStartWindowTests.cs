@@ -73,11 +73,7 @@ public sealed class GameStartWindowTests : IDisposable
         foreach (var line in order) at.Add(output.IndexOf(line, at.Count == 0 ? 0 : at[^1] + 1, StringComparison.Ordinal));
         Assert.True(at.All(i => i >= 0), $"the start did not pass Loading → Login → Loading → Home in order:\n{output}");
 
-        // At home the loading panel is hidden: neither its fill nor its track is on screen, and the home scene names itself.
+        // At home the loading panel is hidden: neither its fill nor its track is on screen.
         Assert.DoesNotContain(row, x => IsFill(Screen.Pixel(home, x, y)) || IsEmptyTrack(Screen.Pixel(home, x, y)));
-        using var engine = new Velmora.Tests.Engine.TestEngine(); // measures the caption with this runtime's font
-        var caption = ScenePlaceholder.CaptionRect("DecorationStart", home.Width);
-        var letters = Screen.Pixels(caption).Count(p => Screen.Pixel(home, p.x, p.y) is { r: > 230, g: > 230, b: > 230 });
-        Assert.True(letters > 50, $"no home caption at {caption}: {letters} white pixels");
     }
 }

@@ -110,6 +110,20 @@ public class CookingGuideLevelTests
     }
 
     [Fact]
+    public void AGuideStillRunningWhenTheLevelIsWonStopsAndLeavesTheCompletedScreenUncovered()
+    {
+        using var g = new GuideKitchen();
+        g.Enter(1011);
+        Assert.True(g.Guide.IsRunning);
+        Assert.True(g.Mask.IsShowing);
+        g.K.Run.OnGameWin();
+        g.K.Frames(2);
+        Assert.False(g.Guide.IsRunning, "the guide went on over the completed screen");
+        Assert.False(g.Mask.IsShowing);
+        Assert.False(GameHelper.Instance.GetGameGuideState(1), "a guide cut short is not saved as finished");
+    }
+
+    [Fact]
     public void AGuideWhoseStepWaitsForWhatNeverComesEndsItselfAndGivesTheDeskBack()
     {
         var table = "{\"group\":[{\"Id\":2,\"TriggerType\":1,\"TriggerValue1\":\"1011\",\"TriggerValue2\":\"0\"}]," +

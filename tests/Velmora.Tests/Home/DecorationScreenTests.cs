@@ -19,6 +19,9 @@ public sealed class DecorationScreenTests : IDisposable
     public DecorationScreenTests()
     {
         _h.RunUntil(SceneType.Home, 600);
+        // The home pop-up chain's end ("HOME_OnDecorCheckOver", delivered the frame after) puts the screen in its main state.
+        _h.RunUntil(() => ClientMgr.Instance.WorldController is { } w && !w.IsCheckingPopUp() && w.checkIndex > 0, "the home pop-up chain's end");
+        _h.Frames(2);
         _h.RunUntil(() => Deco is { Status: UIDecorationMainController.DecoStatus.Waiting }, "the decoration screen");
     }
 
@@ -152,8 +155,8 @@ public sealed class DecorationScreenTests : IDisposable
         _h.RunUntil(() => Room.Data.CleanProcess == 2, "the first clean-up step", 600);
         Assert.Equal(4, Stars);
         // The step lands the progress on the first stage: its gift shows, and the screen waits for the player to take it.
-        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath) is UIPublicRewardController { mIsOpen: true }, "the stage gift", 600);
-        ((UIPublicRewardController)UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath)!).Claim();
+        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIDecorationStageRewardController.AssetPath) is UIDecorationStageRewardController { mIsOpen: true, Cells.Count: > 0 }, "the stage gift", 600);
+        ((UIDecorationStageRewardController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationStageRewardController.AssetPath)!).ClaimButtonClick();
         _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the screen after the clean-up", 600);
         Assert.Equal(2, Deco.currentInClean?.id);
         Assert.False(Room.Graphic!.PendingClutter.ContainsKey(1));

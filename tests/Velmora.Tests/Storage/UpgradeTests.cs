@@ -139,9 +139,9 @@ public class UpgradeTests
         var stars = UserData.Instance!.GetRes(203);
         sub.AddUpgradeRes(new ItemData(203, 17, true));
         sub.hasUpgraded = true;
+        // The home pop-up chain, which runs once the room screen is up, hands the refund back in its second check.
         h.RunUntil(SceneType.Home);
-        h.Frames(2);
-        Assert.Equal(stars + 17, UserData.Instance!.GetRes(203));
+        h.RunUntil(() => UserData.Instance!.GetRes(203) == stars + 17, "the refund handed back", 120);
         Assert.Empty(sub.upgradeRes);
         Assert.Empty(Halvik.Storage.StorageManager.Instance.GetStorage<StorageMain>().DataUpgrade.PendingRes);
 

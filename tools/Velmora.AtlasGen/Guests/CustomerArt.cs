@@ -81,6 +81,23 @@ public static class CustomerArt
 
     private static string AtlasName(string npc) => "Customer_" + npc;
 
+    /// <summary>Portrait size of the story and dialogue windows: the figure's upper body drawn at twice its size.</summary>
+    public const int PortraitW = 280, PortraitH = 380;
+
+    /// <summary>
+    /// The dialogue portraits of every NPC: the upper body, sharp at twice the figure's size, one per mood
+    /// ("{npc}_talk", "{npc}_happy", "{npc}_upset", "{npc}_angry").
+    /// </summary>
+    public static IEnumerable<SpriteDef> Portraits()
+    {
+        foreach (var look in Looks)
+            foreach (var (mood, face, arms) in new[] { ("talk", Face.Normal, "down"), ("happy", Face.Happy, "up"), ("upset", Face.Upset, "hold"), ("angry", Face.Angry, "fists") })
+            {
+                var pose = new Pose(0, 0, 0, face, arms, 0);
+                yield return new SpriteDef($"{look.Name}_{mood}", PortraitW, PortraitH, c => Figure(c, look, pose)) { Zoom = 2, OriginX = 0, OriginY = 8 };
+            }
+    }
+
     /// <summary>Writes the figure template of every NPC under content/Animations/Character.</summary>
     public static void WriteTemplates(string contentRoot)
     {

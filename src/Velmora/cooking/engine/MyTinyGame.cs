@@ -344,7 +344,7 @@ public sealed class MyTinyGame
         else OnGameFail();
     }
 
-    /// <summary>A won level: the win streaks go on, the guide hears it, the completed screen opens, and the entry energy comes back.</summary>
+    /// <summary>A won level: the win streaks go on, the guide hears it and a running guide stops, the completed screen opens, and the entry energy comes back.</summary>
     public void OnGameWin()
     {
         if (lvCollection is not { } lc) return;
@@ -355,6 +355,8 @@ public sealed class MyTinyGame
             MysteryBoxActivityModel.Instance.RecoveryWinCount();
         }
         EventDispatcher.Instance.DispatchEvent(new GuideGameEvent(GGEventTypeEnum.LevelSuccess, lc.LevelId));
+        // A guide still running (its chef and mask) would stand over the completed screen: it stops, unrecorded.
+        CookingGuideManager.Instance?.Reset();
         ClientMgr.Instance.m_isLastLevelSuccess = true;
         Parts.OpenLevelCompleted(lc);
         // Only an energy that was taken at entry goes back: a level entered at zero energy, or while energy was

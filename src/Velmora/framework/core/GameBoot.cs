@@ -60,10 +60,11 @@ public static class GameBoot
         root.AddComponent<SceneFsm>();
     }
 
-    // The loading scene's screen is the UI root's loading panel; the other scenes name themselves until they have screens.
+    // The loading scene's screen is the UI root's loading panel and home's the room with its HUD; the other scenes
+    // name themselves until they have screens.
     private static void BuildStateScene(SceneType type, string sceneName)
     {
         if (type == SceneType.Loading) new GameObject(SceneFsmLoading.ControllerObjectName).AddComponent<LoadingController>();
-        else new GameObject(sceneName + "Placeholder").AddComponent<ScenePlaceholder>().Label = sceneName;
+        else if (type != SceneType.Home) new GameObject(sceneName + "Placeholder").AddComponent<ScenePlaceholder>().Label = sceneName;
     }
 }

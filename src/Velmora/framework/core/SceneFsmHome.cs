@@ -22,9 +22,7 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         video.ShutDown -= MarkVideoPlayed;
         video.ShutDown += MarkVideoPlayed;
         video.TryStartCG(null, AudioManager.Instance.ResumeAllMusic);
-        // What a save-data upgrade owes the player is handed back when home starts.
-        if (StorageSubSystem.Instance is { } storage)
-            RoutineManager.Instance?.StartRoutine(storage.CheckUpgradeResPop(() => GuideSubSystem.Instance?.IsShowingGuide() == true));
+        // What a save-data upgrade owes the player is handed back by the home pop-up chain's second check.
     }
 
     // The video (an effect) does not know the game states; the home scene hands its shutdown to the home state.

@@ -109,7 +109,7 @@ public sealed class LoadingController : Behaviour
         private set
         {
             m_NextSceneType = value;
-            EngineLog.Error("m_NextSceneType  " + value);
+            DebugUtil.Log("LoadingController: next scene {0}", value);
         }
     }
 

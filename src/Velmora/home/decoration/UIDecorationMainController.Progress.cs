@@ -336,7 +336,7 @@ public sealed partial class UIDecorationMainController
                 gift.TweenShakeRotation(0.5f, 90, 10, 90, true);
             AudioManager.Instance.PlaySound("box_shake", 1f);
             yield return new WaitForSeconds(0.5f);
-            rewardOpened = UIPublicRewardController.ShowUserDataUpdate(new List<ItemData>(progressRewardItemList), callback) is not null;
+            rewardOpened = UIDecorationStageRewardController.Show(new List<ItemData>(progressRewardItemList), callback) is not null;
         }
         if (progressGroup is { } g) g.transform.TweenLocalMoveY(progressGroupHidePos.Y, 0.5f);
         yield return new WaitForSeconds(0.5f);

@@ -183,6 +183,7 @@ public sealed partial class UIMainGroupController
     {
         SetButtonClickEnable(false);
         DebugUtil.Log("UIMainGroupController.AnimHide");
+        UIDecorationTaskNoticeController.Stop();
         if (Instance is { } hud)
         {
             if (!withoutCurrency)

@@ -20,8 +20,9 @@ public sealed class GameHarness : IDisposable
     /// <param name="beforeStart">Runs in the game's runtime before the start scene loads (to put in stand-ins).</param>
     /// <param name="contentRoot">Replaces the content folder (a changed copy of it).</param>
     /// <param name="guides">Whether the tutorials run; off by default, since a step that waits for a touch would hold a test's taps.</param>
+    /// <param name="dialogues">Whether the story dialogues play; off by default, since a dialogue covers home and holds the flow behind it until it is tapped through.</param>
     public GameHarness(DateTime? localNow = null, string? server = null, Action? beforeStart = null, bool privacyAccepted = true, string? contentRoot = null,
-        bool guides = false)
+        bool guides = false, bool dialogues = false)
     {
         if (privacyAccepted) Settings.SetInt(PrivacyModel.GdprKey, 1);
         Engine = new TestEngine();
@@ -30,6 +31,7 @@ public sealed class GameHarness : IDisposable
         if (localNow is { } now) Engine.Runtime.Clock = new ManualClock(DateTime.SpecifyKind(now, DateTimeKind.Utc));
         GameSettingsStore.Current = Settings;
         GuideSwitch.Off = !guides;
+        DialogueSwitch.Off = !dialogues;
         beforeStart?.Invoke();
         GameBoot.RegisterScenes(Engine.Runtime);
         Engine.Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);

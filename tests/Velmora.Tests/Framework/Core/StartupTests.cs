@@ -85,8 +85,9 @@ public class StartupTests
         var entered = h.Log.IndexOf("Loading -> Login (LoginScene)");
         Assert.True(h.Log.IndexOf("InitState:") >= 0 && loading > h.Log.IndexOf("InitState:"), string.Join("\n", h.Log.Lines));
         Assert.True(login > loading && entered > login, string.Join("\n", h.Log.Lines));
-        // The loading controller reports its target scene at error level by design; nothing else may.
-        Assert.Equal(new[] { "m_NextSceneType  Login" }, h.Log.Errors);
+        // The target scene is a debug line: a normal start writes no error.
+        Assert.True(h.Log.Has("next scene Login"), string.Join("\n", h.Log.Lines));
+        Assert.Empty(h.Log.Errors);
     }
 
     [Fact]
@@ -97,6 +98,16 @@ public class StartupTests
         h.Frames();
         Assert.Contains("LoginScene", h.Runtime.Drawing.List.Texts());
         Assert.DoesNotContain("LoadingScene", h.Runtime.Drawing.List.Texts());
+    }
+
+    [Fact]
+    public void HomeSceneHasItsOwnScreensAndNoPlaceholderCaption()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home, 900);
+        h.Frames(5);
+        Assert.DoesNotContain("DecorationStart", h.Runtime.Drawing.List.Texts());
+        Assert.Empty(GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: true));
     }
 
     [Fact]

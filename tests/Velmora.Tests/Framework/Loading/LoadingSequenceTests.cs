@@ -60,7 +60,7 @@ public sealed class LoadingSequenceTests
         Assert.Equal(4, GameEditorConfigManager.Instance.GameEditorConfigSets.Count);
         Assert.All(GameEditorConfigManager.Instance.GameEditorConfigSets, s => Assert.NotEmpty(s.SupplyAreas!));
         Assert.True(ClientMgr.Instance.Inited);
-        Assert.DoesNotContain(h.Log.Errors, e => !e.StartsWith("m_NextSceneType", StringComparison.Ordinal));
+        Assert.Empty(h.Log.Errors);
     }
 
     [Fact]

@@ -237,11 +237,10 @@ public class HudTests
 
         UIManager.Instance.CloseWindow(UINameConst.UIMsgBox, true);
         game.Frames(5);
-        UIMainGroupController.GotoMainRoomList(); // a real world: its map, or the in-development notice while the map's window is not built
-        game.Frames(10);
-        Assert.True(UIHomeEntries.Ships(UINameConst.WorldMap) ? global::Framework.GameStates.IsInMap
-            : UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIInDeveloping) is not null && global::Framework.GameStates.IsInHome);
-        UIManager.Instance.CloseWindow(UINameConst.UIInDeveloping, true);
+        UIMainGroupController.GotoMainRoomList(); // a real world: its chapter map, through the transition
+        game.RunUntil(() => global::Framework.GameStates.IsInMap && UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap) is not null, "the chapter map", 300);
+        RoomManager.Instance!.EnterRoom(RoomManager.Instance.LastEnterRoomId, null); // and back home
+        game.RunUntil(() => global::Framework.GameStates.IsInHome, "home again", 300);
 
         ClientMgr.Instance.CurrWorldId = UIMainGroupController.NoWorld;
         UIMainGroupController.GotoMainRoomList();

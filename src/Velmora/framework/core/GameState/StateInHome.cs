@@ -113,13 +113,14 @@ public sealed class StateInHome : FSMState<Game>
         if (UIManager.Instance.OpenHomeWindow(UINameConst.UIDecorationMain, true) is null)
             Velmora.Engine.EngineLog.Error("the home's room screen " + UINameConst.UIDecorationMain + " could not be opened");
         StopPopUpCheck();
-        _enterHomeRoutine = RoutineManager.Instance?.StartRoutine(UIDecorationMainControllerWorld.CheckPopUp(false));
+        if (ClientMgr.Instance.WorldController is { } world && EngineObject.IsAlive(world))
+            _enterHomeRoutine = RoutineManager.Instance?.StartRoutine(world.CheckPopUp(false));
     }
 
     private void StopPopUpCheck()
     {
         if (_enterHomeRoutine is not null) RoutineManager.Instance?.StopRoutine(_enterHomeRoutine);
         _enterHomeRoutine = null;
-        UIDecorationMainControllerWorld.StopCheckingPopUp();
+        if (ClientMgr.Instance.WorldController is { } world && EngineObject.IsAlive(world)) world.StopCheckingPopUp();
     }
 }

@@ -1,0 +1,96 @@
+using System.Collections;
+using Gameplay;
+
+namespace Velmora;
+
+/// <summary>
+/// What the home pop-up chain asks and opens, one member per question of a check. The members answer from the
+/// game's own models; a feature that the game does not have yet (coming gifts, progressive packs, store-sale
+/// notices, the mail list, rewarded interstitials) answers "nothing to show", so its check lets the run go on,
+/// as a check that finds nothing does.
+/// </summary>
+public class HomePopUpSources
+{
+    /// <summary>The typed event of a change of the live activities' state (it carries nothing).</summary>
+    public const string ActivityUpdateEvent = "ActivityUpdateEvent";
+
+    public virtual bool IsShowingGuide() => GuideNewSystem.Instance?.IsShowingGuide() == true;
+
+    /// <summary>
+    /// The requests of the first check: the adverts' remote configuration and the mail list (neither service exists
+    /// yet) and, for a player bound to the social network, the friends list's cool-down (this build is the social one).
+    /// </summary>
+    public virtual void FirstRequests()
+    {
+        if (AccountManager.Instance.HasBindFacebook() && FBModel.Instance.CooldownTick <= 0)
+            FBModel.Instance.CooldownTick = FBModel.Instance.RequestCooldown;
+    }
+
+    /// <summary>Grants what a save-data upgrade owes and shows the new-version tip, waiting for its OK.</summary>
+    public virtual IEnumerator UpgradeResPop(Func<bool> guideShowing) =>
+        StorageSubSystem.Instance?.CheckUpgradeResPop(guideShowing) ?? Empty();
+
+    private static IEnumerator Empty()
+    {
+        yield break;
+    }
+
+    /// <summary>The decoration tasks want the player back from a word level in the first room's early steps.</summary>
+    public virtual bool DecorationTaskDue()
+    {
+        var tasks = DecorationTaskModel.Instance;
+        return ABTestManager.CheckABTest(UIMainGroupController.DecorationTaskABGroup) && tasks.BackToHome && tasks.ShouldShowTips() && ClientMgr.Instance.MainMaxLevel > 3;
+    }
+
+    public virtual bool OpenDecorationTasks() => UIManager.Instance.OpenHomeWindow(UIMainGroupController.DecorationTaskMainPath) is not null;
+
+    /// <summary>The current coming gift has arrived (no coming gifts yet).</summary>
+    public virtual bool ComingGiftArrived() => false;
+    public virtual bool HasComingGift() => false;
+    /// <summary>Starts the next coming gift and answers its id, or none when it cannot start (no coming gifts yet).</summary>
+    public virtual int? StartComingGift() => null;
+    public virtual void OpenComingGift(Action? onEnd) => UIHomeEntries.OpenOrInDeveloping("ComingGift/UIComingGiftMain", onEnd);
+
+    /// <summary>Reads and clears the adverts' mark of a return from a level's award screen without a watched advert.</summary>
+    public virtual bool TakeReturnFromLevelAward() => false;
+
+    public virtual void TryWinInterstitial()
+    {
+        var ads = AdLogicManager.Instance;
+        if (ads.ShouldShowInterstitial(InterstitialEnumeration.E_Win, true)) ads.TryShowInterstitial(InterstitialEnumeration.E_Win);
+    }
+
+    /// <summary>Opens the daily bonus when one can be claimed; true when it did (the daily bonus window is not built yet).</summary>
+    public virtual bool CheckDailyBonus() => false;
+
+    public virtual bool AnnouncementReady() => NewEventModel.Instance is var m && m.GetOpenState() && m.wwwImage is not null;
+    public virtual void OpenAnnouncement() => UIManager.Instance.OpenHomeWindow(NewEventController.AssetPath);
+
+    public virtual bool InActivityRoom() => HomeHudLinks.InActivityRoom();
+
+    public virtual bool ProgressivePackDue() => false;
+    public virtual void ShowProgressivePack() { }
+
+    /// <summary>
+    /// The social-login-first prompt is due: never while bound or once prompted, and never where the social
+    /// network cannot be signed in to (the desktop, whose sign-in service is a stand-in).
+    /// </summary>
+    public virtual bool SocialLoginFirstDue() =>
+        !AccountManager.Instance.HasBindFacebook() && Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { FacebookLoginLastPopTime: 0 } &&
+        Sorvik.SDK.GetInstance().loginService is not Sorvik.UnavailableUserLogin;
+
+    public virtual void PopSocialLoginFirst() => FBModel.Instance.PopFBLoginFirst();
+
+    /// <summary>Rating is not offered automatically on the desktop.</summary>
+    public virtual bool RateUsDue() => false;
+    public virtual void PopRateUs() { }
+
+    /// <summary>The like-us prompt needs a bound social account, which the desktop cannot have.</summary>
+    public virtual bool LikeUsDue() => false;
+    public virtual void PopLikeUs() { }
+
+    /// <summary>Opens a store-sale notice and answers whether one opened (no sales yet).</summary>
+    public virtual bool OpenStoreSaleNotice(Action onClose) => false;
+
+    public virtual void SaveSaleBagLastPopTime() { }
+}

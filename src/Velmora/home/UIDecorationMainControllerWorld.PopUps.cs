@@ -1,0 +1,257 @@
+using System.Collections;
+using System.Globalization;
+using Framework;
+using Gameplay;
+using Halvik;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// The home screen's pop-up chain: arriving home runs a fixed list of checks one after another; the first check
+/// that opens a pop-up needing the player's attention ends the run, so only one such pop-up is open at a time
+/// (the announcement does not end it). A finished run raises "HOME_OnDecorCheckOver". While a guide shows,
+/// nothing pops up.
+/// </summary>
+public sealed partial class UIDecorationMainControllerWorld
+{
+    /// <summary>The event a finished run raises; the decoration screen shows its bubbles on it.</summary>
+    public const string DecorCheckOverEvent = "HOME_OnDecorCheckOver";
+
+    /// <summary>One check: the routine it runs.</summary>
+    public delegate IEnumerator CheckDelegate();
+
+    /// <summary>Whether the daily-bonus check of the current run may open the daily bonus.</summary>
+    public bool ShouldCheckDaily;
+
+    /// <summary>The go-on flag: cleared by a check that ends the run, by <see cref="StopCheckingPopUp"/> and when the list is exhausted.</summary>
+    public bool goOnCheck = true;
+
+    /// <summary>The index of the next check.</summary>
+    public int checkIndex;
+
+    private CheckDelegate[]? _checkFuncList;
+    private Routine? _driver;
+
+    /// <summary>What the checks ask and open; tests put their own in.</summary>
+    public HomePopUpSources Sources { get; set; } = new();
+
+    /// <summary>The checks in their fixed order (31 slots).</summary>
+    public CheckDelegate[] checkFuncList => _checkFuncList ??= new CheckDelegate[]
+    {
+        FirstCheck, CheckUpgradeResPop, CheckDecorationTask, CheckComingGift, checkPendingToUnlock, CheckCouponList,
+        CheckPopUpCrazyTruck, CheckLevelWindAd, CheckPopupMail, CheckDaily, CheckGalleryGuider, CheckHourlyBonusGuider,
+        CheckNewEvent, CheckStartActivityNextLevel, CheckOneTimePopUpRoomActivity, CheckAutoOpenEndless, CheckAutoOpenPiggyBank,
+        CheckWinStreak, CheckTimeLimitPass, CheckProgressivePack, CheckFBLogin, CheckRateLikeBind, CheckFacebookLike,
+        CheckFirstRecharge, CheckStoreSaleDialog, CheckActFestivalBundleOpen, CheckSaleBag, CheckPopupGiftRV,
+        CheckPopUpRoomActivity, CheckSuperSaleBag, LastCheck,
+    };
+
+    /// <summary>Starts a run from the first check (the daily bonus may open only when <paramref name="checkdaily"/>); ends at once.</summary>
+    public IEnumerator CheckPopUp(bool checkdaily)
+    {
+        ShouldCheckDaily = checkdaily;
+        checkIndex = 0;
+        StartDriver();
+        yield break;
+    }
+
+    /// <summary>Starts a run from the first check.</summary>
+    public void BeginCheck()
+    {
+        checkIndex = 0;
+        StartDriver();
+    }
+
+    /// <summary>Goes on with the check after the one that ended the run.</summary>
+    public void ContinueCheck() => StartDriver();
+
+    // One driver at a time: a new run replaces one still waiting (on a tip the player has not answered), so two
+    // drivers never walk the list together.
+    private void StartDriver()
+    {
+        if (_driver is not null) StopCoroutine(_driver);
+        _driver = StartCoroutine(CheckHelp());
+    }
+
+    /// <summary>Ends the run: a running driver stops once the check it waits for has ended.</summary>
+    public void StopCheckingPopUp() => goOnCheck = false;
+
+    public bool IsCheckingPopUp() => goOnCheck;
+
+    /// <summary>The driver: runs the checks from <see cref="checkIndex"/> until one ends the run or the list is exhausted.</summary>
+    public IEnumerator CheckHelp()
+    {
+        goOnCheck = true;
+        var list = checkFuncList;
+        while (true)
+        {
+            if (checkIndex >= list.Length)
+            {
+                goOnCheck = false;
+                yield break;
+            }
+            var check = list[checkIndex];
+            checkIndex++;
+            // The check runs inside the driver: what it waits for, the driver waits for; a check that waits for
+            // nothing takes no frame, so a run with nothing to show is over in the frame it starts.
+            var routine = check();
+            while (routine.MoveNext()) yield return routine.Current;
+            if (!goOnCheck)
+            {
+                DebugUtil.LogG(check.Method.Name + " pop", nameof(UIDecorationMainControllerWorld));
+                yield break;
+            }
+        }
+    }
+
+    private bool Guide => Sources.IsShowingGuide();
+
+    private static IEnumerator Nothing()
+    {
+        yield break;
+    }
+
+    // ---- the checks, in their order ----
+
+    private IEnumerator FirstCheck()
+    {
+        if (!Guide) Sources.FirstRequests();
+        yield break;
+    }
+
+    private IEnumerator CheckUpgradeResPop() => Sources.UpgradeResPop(() => Sources.IsShowingGuide());
+
+    private IEnumerator CheckDecorationTask()
+    {
+        if (!Guide && Sources.DecorationTaskDue() && Sources.OpenDecorationTasks()) goOnCheck = false;
+        yield break;
+    }
+
+    private IEnumerator CheckComingGift()
+    {
+        if (Guide) yield break;
+        if (Sources.ComingGiftArrived())
+        {
+            Sources.OpenComingGift(null);
+            goOnCheck = false;
+            yield break;
+        }
+        if (Sources.HasComingGift() || Sources.StartComingGift() is not { } giftId) yield break;
+        DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.OnTriggerComingGift, giftId.ToString(CultureInfo.InvariantCulture),
+            _ => Sources.OpenComingGift(null), true);
+        goOnCheck = false;
+    }
+
+    private IEnumerator checkPendingToUnlock() => Nothing();
+    private IEnumerator CheckCouponList() => Nothing();
+    private IEnumerator CheckPopUpCrazyTruck() => Nothing();
+
+    private IEnumerator CheckLevelWindAd()
+    {
+        if (!Guide && Sources.TakeReturnFromLevelAward())
+        {
+            DebugUtil.Log("UIDecorationMainControllerWorld.CheckLevelWindAd: back from a level's award screen");
+            Sources.TryWinInterstitial();
+        }
+        yield break;
+    }
+
+    private IEnumerator CheckPopupMail() => Nothing();
+
+    private IEnumerator CheckDaily()
+    {
+        if (!Guide && ShouldCheckDaily && Sources.CheckDailyBonus()) goOnCheck = false;
+        yield break;
+    }
+
+    private IEnumerator CheckGalleryGuider() => Nothing();
+    private IEnumerator CheckHourlyBonusGuider() => Nothing();
+
+    private IEnumerator CheckNewEvent()
+    {
+        if (Guide || !Sources.AnnouncementReady()) yield break;
+        Sources.OpenAnnouncement();
+        yield return null;
+    }
+
+    private IEnumerator CheckStartActivityNextLevel()
+    {
+        if (!Sources.InActivityRoom()) yield break;
+        yield return StartCoroutine(CheckStartNextLevel());
+        goOnCheck = false;
+        checkIndex = checkFuncList.Length;
+    }
+
+    private IEnumerator CheckOneTimePopUpRoomActivity() => Nothing();
+    private IEnumerator CheckAutoOpenEndless() => Nothing();
+    private IEnumerator CheckAutoOpenPiggyBank() => Nothing();
+    private IEnumerator CheckWinStreak() => Nothing();
+    private IEnumerator CheckTimeLimitPass() => Nothing();
+
+    private IEnumerator CheckProgressivePack()
+    {
+        if (!Guide && Sources.ProgressivePackDue())
+        {
+            Sources.ShowProgressivePack();
+            goOnCheck = false;
+        }
+        yield break;
+    }
+
+    private IEnumerator CheckFBLogin()
+    {
+        if (!Guide && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is null && Sources.SocialLoginFirstDue())
+        {
+            Sources.PopSocialLoginFirst();
+            goOnCheck = false;
+        }
+        yield break;
+    }
+
+    private IEnumerator CheckRateLikeBind()
+    {
+        if (!Guide && Sources.RateUsDue())
+        {
+            Sources.PopRateUs();
+            goOnCheck = false;
+        }
+        yield break;
+    }
+
+    private IEnumerator CheckFacebookLike()
+    {
+        if (!Guide && Sources.LikeUsDue())
+        {
+            Sources.PopLikeUs();
+            goOnCheck = false;
+        }
+        yield break;
+    }
+
+    private IEnumerator CheckFirstRecharge() => Nothing();
+
+    private IEnumerator CheckStoreSaleDialog()
+    {
+        if (!Guide && Sources.OpenStoreSaleNotice(() => EventDispatcher.Instance.DispatchEvent(new BaseEvent(HomePopUpSources.ActivityUpdateEvent))))
+            goOnCheck = false;
+        yield break;
+    }
+
+    private IEnumerator CheckActFestivalBundleOpen() => Nothing();
+    private IEnumerator CheckSaleBag() => Nothing();
+    private IEnumerator CheckPopupGiftRV() => Nothing();
+    private IEnumerator CheckPopUpRoomActivity() => Nothing();
+    private IEnumerator CheckSuperSaleBag() => Nothing();
+
+    private IEnumerator LastCheck()
+    {
+        yield return StartCoroutine(CheckStartNextLevel());
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(DecorCheckOverEvent));
+    }
+
+    private static IEnumerator CheckStartNextLevel() => Nothing();
+
+    /// <summary>Stamps the last pop-up time of every sale bundle that may open now (no check of the chain calls it).</summary>
+    public void SaveSaleBagLastPopTime() => Sources.SaveSaleBagLastPopTime();
+}

@@ -1,0 +1,413 @@
+using System.Globalization;
+using Framework;
+using Halvik;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>A restaurant (home room) on the map: its picture, lock and cooking-experience bar, and its toggle.</summary>
+public abstract class RestaurantCell : Behaviour
+{
+    private static readonly GameValue<int> Starts = new(0);
+
+    /// <summary>0 until the first switch-on after a chapter opened (that one, the map selecting a room, opens nothing).</summary>
+    public static int StartCount { get => Starts.Value; set => Starts.Value = value; }
+
+    public static readonly UIChild<Image> LockedChild = new("StateGroup/DisabledGroup");
+    public static readonly UIChild<GameObject> ExpBarChild = new("UIDecorationExpBar");
+    public static readonly UIChild<Slider> ExpSliderChild = new("UIDecorationExpBar/Root/ExpBar");
+    public static readonly UIChild<Text> ExpTextChild = new("UIDecorationExpBar/Root/ExpBar/ProgressText");
+    public static readonly UIChild<Text> LevelTextChild = new("UIDecorationExpBar/Root/LevelLabel/LvText");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> TitleChild = new("TitleGroup/TitleText");
+    public static readonly UIChild<Image> PictureChild = new("Picture");
+
+    protected Image? img_RestaurantLocked;
+    protected GameObject? UIDecorationExpBar;
+    protected Slider? expBar;
+    protected Text? expText, levelText;
+    protected LocalizeTextMeshProUGUI? titleText;
+    protected Image? picture;
+    protected Toggle? autoBtnToggle;
+
+    protected override void Awake()
+    {
+        img_RestaurantLocked = LockedChild.In(this);
+        UIDecorationExpBar = ExpBarChild.In(this);
+        expBar = ExpSliderChild.In(this);
+        expText = ExpTextChild.In(this);
+        levelText = LevelTextChild.In(this);
+        titleText = TitleChild.In(this);
+        picture = PictureChild.In(this);
+        autoBtnToggle = GetComponent<Toggle>();
+        autoBtnToggle?.onValueChanged.AddListener(on => OnToggleClick(autoBtnToggle, on));
+        Initialize();
+    }
+
+    public void SetGroup(ToggleGroup group)
+    {
+        if (autoBtnToggle is not null) autoBtnToggle.group = group;
+    }
+
+    public void OnToggleClick(Toggle toggle, bool value)
+    {
+        DebugUtil.Log("toggle change " + (value ? "On" : "Off"));
+        if (!value)
+        {
+            GetComponent<Animator>()?.SetTrigger("Disabled");
+            return;
+        }
+        if (StartCount == 0)
+        {
+            StartCount = 1;
+            return;
+        }
+        MainClicked();
+    }
+
+    protected virtual void Initialize() { }
+    public abstract void MainClicked();
+}
+
+/// <summary>The restaurant cell's data and behaviour: it shows a room and reports a tap on an available room.</summary>
+public sealed class RestaurantCellController : RestaurantCell
+{
+    public const string AssetPath = "WorldCommon/RestaurantCell";
+
+    /// <summary>Called with the room id and the cell on a tap of an available room.</summary>
+    public Action<int, RestaurantCellController>? ClickedAction;
+    public Action<int>? ConfirmAction, DownloadAction;
+    public int chapterId;
+    public RoomData? roomLevel, nextroom;
+
+    public static RestaurantCellController? Create(Transform parent) => Create(UIRoot.WindowFolder + "/" + AssetPath, parent);
+
+    public static RestaurantCellController? Create(string path, Transform parent) =>
+        Templates.Instantiate(path, parent) is { } go ? go.GetComponent<RestaurantCellController>() ?? go.AddComponent<RestaurantCellController>() : null;
+
+    /// <summary>Shows the room: its picture of the world's atlas, its name, and, when unlocked, its cooking level and experience.</summary>
+    public void SetData(RoomData? room, RoomData? next, int chapter, bool unlocked, int resid)
+    {
+        if (room is null)
+        {
+            DebugUtil.LogError("{0}.SetData, room data is null", GetType().Name);
+            return;
+        }
+        roomLevel = room;
+        nextroom = next;
+        chapterId = chapter;
+        if (picture is not null) picture.sprite = ResourcesManager.Instance.GetSpriteVariant("World" + resid.ToString(CultureInfo.InvariantCulture), room.RoomIcon ?? "", false);
+        if (titleText is not null) titleText.Term = room.RoomName ?? "";
+        img_RestaurantLocked?.gameObject.SetActive(!unlocked);
+        UIDecorationExpBar?.SetActive(unlocked);
+        if (!unlocked) return;
+        if (room.isMaxLevel())
+        {
+            if (expText is not null) expText.text = "max";
+            if (expBar is not null) expBar.value = 1;
+        }
+        else
+        {
+            var xp = room.GetCookingXp();
+            var need = Math.Max(1, room.GetCookingMaxXp());
+            if (expText is not null) expText.text = xp.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
+            if (expBar is not null) expBar.value = Math.Clamp((float)xp / need, 0, 1);
+        }
+        if (levelText is not null) levelText.text = (room.Level + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A tap: a coming-soon room says so, any other room is reported.</summary>
+    public override void MainClicked()
+    {
+        AudioManager.Instance.PlaySound("sxf_map_tap", 1f);
+        if (roomLevel is null) return;
+        if (roomLevel.isComingSoonRoom())
+        {
+            var lm = LocalizationManager.Instance;
+            Gameplay.UI.UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+            {
+                title = lm.GetLocalizedString("&key.UI_POPUP_MESSAGE_Title"),
+                content = lm.GetLocalizedString("UI_map_last_restaurant"),
+                txtOk = lm.GetLocalizedString("&key.UI_button_ok"),
+                showCancel = false,
+            });
+            return;
+        }
+        ClickedAction?.Invoke(roomLevel.RoomId, this);
+    }
+}
+
+/// <summary>What a download of a room's resources reports to the one who started it.</summary>
+public interface DownloadingListener
+{
+    void Prepare2Download(bool isDownloadingStarter);
+    void OnDownloadVersionFileFailed();
+    void OnDownloadResFailed();
+    void OnDownloadFinished();
+    void OnDownloading(float rate);
+}
+
+/// <summary>The download button of a room: fetches its resources with a progress bar, then hides itself.</summary>
+public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingListener
+{
+    public const string AssetPath = "WorldCommon/RestaurantDownloadButton";
+
+    public static readonly UIChild<Slider> SliderChild = new("Root/ButtonGroup/DownloadingSlider");
+    public static readonly UIChild<Text> SliderTextChild = new("Root/ButtonGroup/DownloadingSlider/Text");
+    public static readonly UIChild<Button> ButtonChild = new("Root/ButtonGroup/DownloadBtn");
+    public static readonly UIChild<CanvasGroup> GroupChild = new("Root/ButtonGroup");
+
+    private Slider? sld_DownloadingSlider;
+    private Text? tmt_Text;
+    private Button? btn_DownloadBtn;
+    private readonly List<DownloadInfo> _downloads = new();
+    private bool _finishedReported;
+
+    public int chapterId;
+    public RoomData? roomLevel;
+    /// <summary>Told the room id when the player starts a download.</summary>
+    public Action<int>? DownloadAction;
+    /// <summary>Told once when the room's download is complete.</summary>
+    public Action? OnDownloadFinishedAction;
+    public bool IsDownloading { get; private set; }
+    /// <summary>0 idle, 1 downloading, 2 downloaded.</summary>
+    public int ResDownloadState { get; private set; }
+
+    /// <summary>The progress text shown.</summary>
+    public string ProgressText => tmt_Text?.text ?? "";
+
+    public static RestaurantDownloadButtonController? Create(Transform parent) =>
+        Templates.Instantiate(UIRoot.WindowFolder + "/" + AssetPath, parent) is { } go
+            ? go.GetComponent<RestaurantDownloadButtonController>() ?? go.AddComponent<RestaurantDownloadButtonController>()
+            : null;
+
+    protected override void Awake()
+    {
+        sld_DownloadingSlider = SliderChild.In(this);
+        tmt_Text = SliderTextChild.In(this);
+        btn_DownloadBtn = ButtonChild.In(this);
+        btn_DownloadBtn?.onClick.AddListener(DownloadBtnClicked);
+        if (sld_DownloadingSlider is not null) sld_DownloadingSlider.value = 0;
+        UpdateState(ResDownloadState);
+    }
+
+    public void SetData(RoomData room, int chapter)
+    {
+        roomLevel = room;
+        chapterId = chapter;
+    }
+
+    /// <summary>Shows the state: idle (the button), downloading (the bar) or downloaded (the whole widget hidden).</summary>
+    public void UpdateState(int state)
+    {
+        ResDownloadState = state;
+        switch (state)
+        {
+            case 0:
+                gameObject.SetActive(true);
+                btn_DownloadBtn?.gameObject.SetActive(true);
+                sld_DownloadingSlider?.gameObject.SetActive(false);
+                break;
+            case 1:
+                gameObject.SetActive(true);
+                btn_DownloadBtn?.gameObject.SetActive(false);
+                sld_DownloadingSlider?.gameObject.SetActive(true);
+                break;
+            case 2:
+                gameObject.SetActive(false);
+                break;
+        }
+    }
+
+    /// <summary>Shows the progress (0..1) as the bar and "NN/100", while the widget is on screen.</summary>
+    public void DownloadProgress(float progress)
+    {
+        if (!EngineObject.IsAlive(gameObject) || !gameObject.activeInHierarchy) return;
+        UpdateState(1);
+        if (sld_DownloadingSlider is not null) sld_DownloadingSlider.value = progress;
+        if (tmt_Text is not null) tmt_Text.text = string.Format(CultureInfo.InvariantCulture, "{0:0}/100", progress * 100);
+    }
+
+    private static bool Offline => DeviceHelper.GetNetworkStatus() == DeviceHelper.NetworkStatus.NoNetwork || VersionManager.Instance.OfflineMode;
+
+    public void DownloadBtnClicked()
+    {
+        if (DeviceHelper.GetNetworkStatus() == DeviceHelper.NetworkStatus.NoNetwork)
+        {
+            UINoConnectionController.Open(null, "&key.UI_download_resources_error");
+            return;
+        }
+        if (roomLevel is null) return;
+        DownloadAction?.Invoke(roomLevel.RoomId);
+        DownloadRoom(roomLevel.RoomId);
+    }
+
+    /// <summary>Starts fetching the room's missing files, one download each; nothing while one runs, or offline.</summary>
+    public void DownloadRoom(int roomId)
+    {
+        DebugUtil.Log("downloading:{0} room id {1}", IsDownloading, roomId);
+        if (IsDownloading || roomLevel is null) return;
+        if (Offline)
+        {
+            CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_no_internet_tips") });
+            return;
+        }
+        IsDownloading = true;
+        _finishedReported = false;
+        var files = LevelResVisiter.Instance?.GetRoomNeedDownloadRes(roomLevel.RoomId, true) ?? new List<LevelResVisiter.FileInfo>();
+        Prepare2Download(true);
+        if (files.Count == 0)
+        {
+            OnDownloading(1);
+            OnDownloadFinished();
+            return;
+        }
+        var left = files.Count;
+        foreach (var file in files)
+            _downloads.Add(DownloadManager.Instance.DownloadInSeconds(file.key, file.md5, info =>
+            {
+                _downloads.Remove(info);
+                if (info.result != DownloadInfo.DownloadResult.Success)
+                {
+                    if (info.result != DownloadInfo.DownloadResult.ForceAbort) OnDownloadResFailed();
+                    return;
+                }
+                left--;
+                OnDownloading(1 - (float)left / files.Count);
+                if (left == 0) OnDownloadFinished();
+            }));
+    }
+
+    public void Prepare2Download(bool isDownloadingStarter)
+    {
+        UpdateState(1);
+        DownloadProgress(0);
+    }
+
+    public void OnDownloading(float rate)
+    {
+        DownloadProgress(rate);
+        if (rate == 1f)
+        {
+            UpdateState(2);
+            ReportFinished();
+        }
+    }
+
+    public void OnDownloadVersionFileFailed() => Failed();
+    public void OnDownloadResFailed() => Failed();
+
+    private void Failed()
+    {
+        UpdateState(0);
+        IsDownloading = false;
+        AbortOwn();
+        var key = Offline ? "&key.UI_no_internet_tips" : "&key.UI_download_resources_error";
+        CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString(key) });
+    }
+
+    public void OnDownloadFinished()
+    {
+        UpdateState(2);
+        IsDownloading = false;
+        ReportFinished();
+    }
+
+    // The finish callback runs once per download, though both the last progress step and the end report it.
+    private void ReportFinished()
+    {
+        if (_finishedReported) return;
+        _finishedReported = true;
+        OnDownloadFinishedAction?.Invoke();
+    }
+
+    /// <summary>Stops this widget's downloads (the download queue's other downloads go on).</summary>
+    public void AbortDownload()
+    {
+        DebugUtil.Log("AbortDownload");
+        AbortOwn();
+        IsDownloading = false;
+    }
+
+    private void AbortOwn()
+    {
+        if (!DownloadManager.HasInstance) return;
+        foreach (var info in _downloads.ToArray()) DownloadManager.Instance.Abort(info);
+        _downloads.Clear();
+    }
+
+    protected override void OnDestroy()
+    {
+        btn_DownloadBtn?.onClick.RemoveAllListeners();
+        AbortDownload();
+    }
+}
+
+/// <summary>The row of six stars that follows a room's cooking level.</summary>
+public sealed class RestaurantTimingRewardGeneratorController : Behaviour
+{
+    public const string AssetPath = "WorldCommon/RestaurantTimingRewardGenerator";
+    /// <summary>The event the room experience bar sends: the room id and the room's level minus 1.</summary>
+    public const string ProgressEvent = "DECO_TASK_PROGRESS_CHANGE";
+
+    private readonly List<Image> stars = new();
+    private Action<BaseEvent>? _listener;
+    public Action<int>? ConfirmAction;
+    public int chapterId;
+    public RoomData? roomLevel;
+
+    /// <summary>How many stars show.</summary>
+    public int ShownStars => stars.Count(s => s.gameObject.activeSelf);
+
+    public static RestaurantTimingRewardGeneratorController? Create(Transform parent) =>
+        Templates.Instantiate(UIRoot.WindowFolder + "/" + AssetPath, parent) is { } go
+            ? go.GetComponent<RestaurantTimingRewardGeneratorController>() ?? go.AddComponent<RestaurantTimingRewardGeneratorController>()
+            : null;
+
+    protected override void Awake()
+    {
+        for (var i = 1; i <= 6; i++)
+            if (transform.Find("Root/Middle/RanksContent/RankCell" + i + "/Star")?.GetComponent<Image>() is { } star)
+            {
+                star.gameObject.SetActive(false);
+                stars.Add(star);
+            }
+        _listener = UpdateByEvent;
+        EventDispatcher.Instance.AddEventListener(ProgressEvent, _listener);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listener is not null && EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveEventListener(ProgressEvent, _listener);
+    }
+
+    public void UpdateByEvent(BaseEvent e)
+    {
+        if (roomLevel is null || e.datas is not { Length: >= 2 } d) return;
+        if (Convert.ToInt32(d[0], CultureInfo.InvariantCulture) == roomLevel.RoomId) UpdateProgress(Convert.ToInt32(d[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Shows the first <paramref name="index"/> stars (0 to 6; other values change nothing).</summary>
+    public void UpdateProgress(int index)
+    {
+        if (index is < 0 or > 6) return;
+        for (var i = 0; i < stars.Count; i++) stars[i].gameObject.SetActive(i < index);
+    }
+
+    /// <summary>A horizontally filled image, empty.</summary>
+    public static void SetStarImage(Image image)
+    {
+        image.type = ImageType.Filled;
+        image.fillMethod = FillMethod.Horizontal;
+        image.fillAmount = 0;
+    }
+
+    public void SetData(RoomData room, int chapter)
+    {
+        roomLevel = room;
+        chapterId = chapter;
+    }
+
+    public void NotificationButtonClicked() => DebugUtil.Log("RestaurantTimingRewardGeneratorController.NotificationButtonClicked");
+    public void ConfirmButtonClicked() { }
+}

@@ -1,0 +1,117 @@
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Home;
+
+/// <summary>The chapter map: its rooms and their states, the stage marks, the room button, and the restaurant widgets.</summary>
+public class ChapterMapTests
+{
+    private static (GameHarness game, WorldMap2Controller map) OpenMap()
+    {
+        var game = HomeGame.AfterOpening();
+        UIMainGroupController.GotoMainRoomList();
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap) is WorldMap2Controller { mIsOpen: true }, "the chapter map", 300);
+        game.Frames(5);
+        return (game, (WorldMap2Controller)UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap)!);
+    }
+
+    [Fact]
+    public void TheMapListsTheChaptersRoomsWithTheirLocksAndShowsTheLastEnteredOneReadyToEnter()
+    {
+        var (game, map) = OpenMap();
+        using var _ = game;
+        Assert.True(global::Framework.GameStates.IsInMap);
+        Assert.Equal(1, map.ChapterId);
+        Assert.Equal(new[] { 1, 2 }, map.Cells.Select(c => c.config!.id));
+        Assert.Equal(new[] { false, true }, map.Cells.Select(c => c.lockGo!.activeSelf));
+        Assert.Equal(1, map.CurrentRoom!.Id);
+        Assert.Equal(("&key.UI_choose_world_enter", true), map.RoomButton);
+        // The first visit's dialogue of the chapter opened over the map.
+        Assert.Contains(5, Halvik.Storage.StorageManager.RunningRecord<StorageMain>()!.DialogData.FinishedDialog);
+
+        // The locked terrace: chosen from the list, its button says so and does nothing.
+        map.Cells[1].SetFocus(true);
+        Assert.Equal(2, map.CurrentRoom!.Id);
+        Assert.Equal(("&key.UI_upgrade_locked_text", false), map.RoomButton);
+        Assert.Equal(new[] { false, true }, map.Cells.Select(c => c.selectGo!.activeSelf));
+    }
+
+    [Fact]
+    public void TheEnterButtonClosesTheMapAndTakesThePlayerHomeIntoTheRoom()
+    {
+        var (game, map) = OpenMap();
+        using var _ = game;
+        map.transform.Find(WorldMap2Controller.RoomButtonChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        map.Close(null, null); // a second close during the closing animation does nothing
+        game.RunUntil(() => global::Framework.GameStates.IsInHome, "home again", 400);
+        Assert.False(map.mIsOpen);
+        Assert.Equal(1, RoomManager.Instance!.CurrentInRoom!.Id);
+    }
+
+    [Theory]
+    [InlineData(10, 60, 300f, false, -100f)]
+    [InlineData(30, 60, 300f, false, 0f)]
+    [InlineData(60, 60, 300f, true, 150f - 46 * 0.25f)]
+    [InlineData(90, 60, 300f, false, 150f)]
+    [InlineData(5, 0, 300f, false, 150f)]
+    public void AStageMarkSitsAtItsShareOfTheBarAndTheLastOneAQuarterOfItsWidthLeft(int value, int total, float width, bool last, float x)
+    {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
+        var cell = new GameObject("StageRewardCell", typeof(RectTransform));
+        ((RectTransform)cell.transform).sizeDelta = new System.Numerics.Vector2(46, 46);
+        var line = new GameObject("StageLine", typeof(RectTransform));
+        line.transform.SetParent(cell.transform, false);
+        WorldMap2Controller.PlaceStage(cell, value, total, width, last);
+        Assert.Equal(x, ((RectTransform)cell.transform).anchoredPosition.X, 3);
+        Assert.Equal(!last, line.activeSelf);
+    }
+
+    [Fact]
+    public void TheDownloadWidgetShowsItsProgressReportsTheEndOnceAndAbortsOnlyItsOwnDownloads()
+    {
+        var (game, map) = OpenMap();
+        using var _ = game;
+        var widget = map.DownloadButton!;
+        var finished = 0;
+        widget.OnDownloadFinishedAction = () => finished++;
+        widget.UpdateState(0);
+        widget.DownloadProgress(0.456f);
+        Assert.Equal("46/100", widget.ProgressText);
+        Assert.Equal(1, widget.ResDownloadState);
+        widget.OnDownloading(1f);
+        widget.OnDownloadFinished();
+        Assert.Equal(1, finished);
+        Assert.Equal(2, widget.ResDownloadState);
+        Assert.False(widget.gameObject.activeSelf);
+
+        // Another download of the queue is not touched when this widget goes.
+        var other = DownloadManager.Instance.DownloadInSeconds("other.ab", "", null);
+        widget.AbortDownload();
+        Assert.False(other.Done);
+        UnityDestroy(widget);
+        game.Frames(1);
+        Assert.NotEqual(DownloadInfo.DownloadResult.ForceAbort, other.result);
+    }
+
+    private static void UnityDestroy(Component c) => EngineObject.Destroy(c.gameObject);
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(6, 6)]
+    public void TheStarRowShowsTheRoomsLevelAndIgnoresValuesOutsideItsSix(int index, int shown)
+    {
+        var (game, map) = OpenMap();
+        using var _ = game;
+        var stars = map.StarRow!;
+        stars.UpdateProgress(index);
+        Assert.Equal(shown, stars.ShownStars);
+        stars.UpdateProgress(7);
+        stars.UpdateProgress(-1);
+        Assert.Equal(shown, stars.ShownStars);
+        EventDispatcher.Instance.DispatchEventImmediately(new BaseEvent(RestaurantTimingRewardGeneratorController.ProgressEvent, 1, 2));
+        Assert.Equal(2, stars.ShownStars);
+        EventDispatcher.Instance.DispatchEventImmediately(new BaseEvent(RestaurantTimingRewardGeneratorController.ProgressEvent, 2, 5));
+        Assert.Equal(2, stars.ShownStars);
+    }
+}

@@ -1,0 +1,102 @@
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Home;
+
+/// <summary>The decoration task list, its new-task count and the new-task notice.</summary>
+public class DecorationTaskTests
+{
+    private sealed class FakeRoom : IDecorationTaskRoom
+    {
+        public int RoomId { get; set; } = 1;
+        public int CleanProcess { get; set; } = 99;
+        public List<int> Suggested = new();
+        public Dictionary<int, int> Status = new();
+        public (int current, int total)? Progress { get; set; } = (3, 40);
+        public void UpdateCurrentSuggestNode() { }
+        public IEnumerable<int> SuggestedNodeIds => Suggested;
+        public int NodeStatus(int nodeId) => Status.GetValueOrDefault(nodeId, 1);
+        public IReadOnlyList<(Sprite? icon, bool unbought)> NodeItems(int nodeId) => new List<(Sprite?, bool)>();
+    }
+
+    private static (GameHarness game, DecorationTaskModel model, FakeRoom room) Start()
+    {
+        var game = new GameHarness();
+        game.RunUntil(SceneType.Home);
+        game.Frames(5);
+        var room = new FakeRoom();
+        var model = DecorationTaskModel.Instance;
+        model.CurrentRoom = () => room;
+        return (game, model, room);
+    }
+
+    [Fact]
+    public void ADueCleanUpStepIsTheOnlyTaskEvenWithNodesSuggested()
+    {
+        var (game, model, room) = Start();
+        using var _ = game;
+        room.Suggested.AddRange(new[] { 103, 102 });
+        room.CleanProcess = 1;
+        var tasks = model.GetCurrentTasks();
+        var only = Assert.Single(tasks);
+        Assert.True(only.isClean);
+        Assert.Equal(("Cleanup_1_name", 203, 1), (only.titleKey, only.cost!.id, only.cost.count));
+
+        // No step due: the suggested nodes in id order; a bought or a special node has no price.
+        room.CleanProcess = 99;
+        room.Suggested.Add(104);
+        room.Status[103] = 2;
+        tasks = model.GetCurrentTasks();
+        Assert.Equal(new[] { 102, 103, 104 }, tasks.Select(t => t.config!.GetID()));
+        Assert.Equal(new[] { true, false, false }, tasks.Select(t => t.cost is not null));
+    }
+
+    [Fact]
+    public void TheFirstCountReportsEveryTaskAndATaskIsNewOnceUntilItLeavesAndComesBack()
+    {
+        var (game, model, room) = Start();
+        using var _ = game;
+        room.Suggested.AddRange(new[] { 101, 102 });
+        Assert.Equal(2, model.CheckNewTaskCount());
+        Assert.Equal(0, model.CheckNewTaskCount());
+        room.Suggested.Remove(101);
+        room.Suggested.Add(103);
+        Assert.Equal(1, model.CheckNewTaskCount());
+        room.Suggested.Add(101);
+        Assert.Equal(1, model.CheckNewTaskCount());
+        model.GetAndRecordTasks();
+        Assert.Equal(0, model.CheckNewTaskCount());
+        Assert.True(model.ShouldShowTips());
+        room.Progress = (10, 40);
+        Assert.False(model.ShouldShowTips());
+    }
+
+    [Theory]
+    [InlineData(1, 300)]
+    [InlineData(3, 500)]
+    public void TheNoticeSlidesInOncePerNewTaskHoldingOnlyForOne(int count, int frames)
+    {
+        var (game, _, _) = Start();
+        using var __ = game;
+        UIDecorationTaskNoticeController.Show(count, null);
+        var notice = (UIDecorationTaskNoticeController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationTaskNoticeController.AssetPath)!;
+        // In and out take 0.35 s each; one cycle holds 1 s between them.
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIDecorationTaskNoticeController.AssetPath) is null, "the notice closing itself", frames);
+        Assert.Equal(count, notice.CyclesShown);
+    }
+
+    [Fact]
+    public void TheTaskWindowListsTheTasksAndItsCloseGoesOnWithTheChain()
+    {
+        var (game, model, room) = Start();
+        using var _ = game;
+        room.Suggested.AddRange(new[] { 101, 102 });
+        var window = (UIDecorationTaskMainController)UIManager.Instance.OpenHomeWindow(UIDecorationTaskMainController.AssetPath)!;
+        game.Frames(3);
+        Assert.Equal(2, window.Cells.Count);
+        Assert.False(window.AllFinished);
+        Assert.Equal(new[] { true, false }, window.Cells.Select(c => c.specialGo!.activeSelf));
+        window.ClickClose();
+        game.RunUntil(() => !window.mIsOpen, "the task window closed", 120);
+    }
+}

@@ -1,0 +1,192 @@
+using System.Collections;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Home;
+
+/// <summary>The home pop-up chain with its sources faked: the order of the checks, what ends a run, and what a guide holds back.</summary>
+public class PopUpChainTests
+{
+    private sealed class Fake : HomePopUpSources
+    {
+        public readonly List<string> Calls = new();
+        public bool Guide, TaskDue, Daily, Announcement, ActivityRoom, SocialLogin, Waiting;
+        public bool TipOk = true;
+
+        public override bool IsShowingGuide() => Guide;
+        public override void FirstRequests() => Calls.Add("first");
+
+        public override IEnumerator UpgradeResPop(Func<bool> guideShowing)
+        {
+            Calls.Add("upgrade");
+            if (guideShowing()) yield break;
+            Waiting = true;
+            while (!TipOk) yield return null;
+            Waiting = false;
+        }
+
+        public override bool DecorationTaskDue() => TaskDue;
+
+        public override bool OpenDecorationTasks()
+        {
+            Calls.Add("tasks");
+            return true;
+        }
+
+        public override bool CheckDailyBonus()
+        {
+            Calls.Add("daily");
+            return Daily;
+        }
+
+        public override bool AnnouncementReady() => Announcement;
+        public override void OpenAnnouncement() => Calls.Add("announcement");
+        public override bool InActivityRoom() => ActivityRoom;
+        public override bool SocialLoginFirstDue() => SocialLogin;
+        public override void PopSocialLoginFirst() => Calls.Add("social");
+        public override bool RateUsDue() => true;
+        public override void PopRateUs() => Calls.Add("rate");
+    }
+
+    private static (GameHarness game, UIDecorationMainControllerWorld world, Fake fake, Func<int> over) Setup()
+    {
+        var game = HomeGame.AfterOpening();
+        var world = ClientMgr.Instance.WorldController!;
+        // Let the run of the room entry end before the fake takes over.
+        game.RunUntil(() => !world.IsCheckingPopUp(), "the entry run over", 300);
+        game.Frames(2); // its end event is delivered the frame after
+        var fake = new Fake();
+        world.Sources = fake;
+        var over = 0;
+        EventDispatcher.Instance.AddEventListener(UIDecorationMainControllerWorld.DecorCheckOverEvent, _ => over++);
+        return (game, world, fake, () => over);
+    }
+
+    private static void Run(GameHarness game, UIDecorationMainControllerWorld world, bool daily = false)
+    {
+        global::Framework.RoutineManager.Instance!.StartRoutine(world.CheckPopUp(daily));
+        game.Frames(10);
+    }
+
+    [Fact]
+    public void ARunWithNothingToShowGoesThroughEveryCheckAndEndsWithTheCheckOverEvent()
+    {
+        var (game, world, fake, over) = Setup();
+        using var _ = game;
+        fake.Guide = false;
+        fake.Calls.Clear();
+        Run(game, world);
+        // Rate-us is due in the fake: it pops and ends the run before the event.
+        Assert.Equal(new[] { "first", "upgrade", "rate" }, fake.Calls);
+        Assert.Equal(0, over());
+        Assert.Equal(22, world.checkIndex);
+        world.ContinueCheck();
+        game.Frames(10);
+        Assert.Equal(1, over());
+        Assert.False(world.IsCheckingPopUp());
+        Assert.Equal(world.checkFuncList.Length, world.checkIndex);
+        Assert.Equal(31, world.checkFuncList.Length);
+    }
+
+    [Fact]
+    public void TheNewVersionTipHoldsTheRunUntilOkThenTheDecorationTaskCheckOfTheSameRunOpensItsWindow()
+    {
+        var (game, world, fake, over) = Setup();
+        using var _ = game;
+        fake.TipOk = false;
+        fake.TaskDue = true;
+        Run(game, world);
+        Assert.True(fake.Waiting);
+        Assert.Equal(new[] { "first", "upgrade" }, fake.Calls);
+        fake.TipOk = true;
+        game.Frames(5);
+        Assert.Equal(new[] { "first", "upgrade", "tasks" }, fake.Calls);
+        Assert.False(world.IsCheckingPopUp());
+        Assert.Equal(3, world.checkIndex);
+        Assert.Equal(0, over());
+    }
+
+    [Fact]
+    public void AShowingGuideHoldsEveryPopUpBackButTheUpgradeGrantAndTheEndStillRun()
+    {
+        var (game, world, fake, over) = Setup();
+        using var _ = game;
+        fake.Guide = true;
+        fake.TaskDue = fake.Daily = fake.Announcement = fake.SocialLogin = true;
+        Run(game, world, daily: true);
+        Assert.Equal(new[] { "upgrade" }, fake.Calls);
+        Assert.Equal(1, over());
+    }
+
+    [Fact]
+    public void TheDailyBonusIsAskedOnlyOnTheWordGamesWayHomeAndTheAnnouncementDoesNotEndTheRun()
+    {
+        var (game, world, fake, over) = Setup();
+        using var _ = game;
+        fake.Announcement = true;
+        fake.Daily = true;
+        Run(game, world, daily: false);
+        Assert.DoesNotContain("daily", fake.Calls);
+        Assert.Equal(new[] { "first", "upgrade", "announcement", "rate" }, fake.Calls);
+        fake.Calls.Clear();
+        Run(game, world, daily: true);
+        Assert.Equal(new[] { "first", "upgrade", "daily" }, fake.Calls);
+        Assert.Equal(10, world.checkIndex);
+    }
+
+    [Fact]
+    public void InAnActivityRoomTheRunEndsForGoodAtItsSlotWithoutTheEvent()
+    {
+        var (game, world, fake, over) = Setup();
+        using var _ = game;
+        fake.ActivityRoom = true;
+        Run(game, world);
+        Assert.DoesNotContain("rate", fake.Calls);
+        Assert.Equal(0, over());
+        Assert.Equal(world.checkFuncList.Length, world.checkIndex);
+        world.ContinueCheck();
+        game.Frames(5);
+        Assert.False(world.IsCheckingPopUp());
+        Assert.Equal(0, over());
+    }
+
+    [Fact]
+    public void StoppingWhileTheTipWaitsEndsTheDriverWhenOkIsPressed()
+    {
+        var (game, world, fake, over) = Setup();
+        using var _ = game;
+        fake.TipOk = false;
+        fake.TaskDue = true;
+        Run(game, world);
+        world.StopCheckingPopUp();
+        fake.TipOk = true;
+        game.Frames(5);
+        Assert.DoesNotContain("tasks", fake.Calls);
+        Assert.Contains(game.Log.Lines, l => l.Contains("CheckUpgradeResPop pop", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ANewRunReplacesOneStillWaitingSoTheListIsWalkedOnce()
+    {
+        var (game, world, fake, over) = Setup();
+        using var _ = game;
+        fake.TipOk = false;
+        fake.TaskDue = true;
+        Run(game, world);
+        world.BeginCheck();
+        game.Frames(5);
+        fake.TipOk = true;
+        game.Frames(10);
+        Assert.Single(fake.Calls, c => c == "tasks");
+        Assert.Equal(2, fake.Calls.Count(c => c == "upgrade"));
+    }
+
+    [Fact]
+    public void ArrivingHomeRunsTheChainOnceAndOpensNoPopUpOffline()
+    {
+        using var game = HomeGame.AfterOpening();
+        var world = ClientMgr.Instance.WorldController!;
+        game.RunUntil(() => !world.IsCheckingPopUp(), "the entry run over", 300);
+        Assert.Equal(world.checkFuncList.Length, world.checkIndex);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(NewEventController.AssetPath));
+    }
+}
