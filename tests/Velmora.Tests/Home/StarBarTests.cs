@@ -37,21 +37,19 @@ public sealed class StarBarTests
 
     private static UIPublicRewardController? Reward => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIPublicReward) as UIPublicRewardController;
 
-    /// <summary>Wins the first level with <paramref name="stars"/> stars in hand and taps Next once the screen allows it.</summary>
-    // The kitchen with the shipped home tables, from which a won level pays its stars.
-    private static KitchenHarness Kitchen()
+    private static KitchenHarness Kitchen() => new();
+
+    /// <summary>
+    /// Plays the first level, then loads the shipped home tables (from which a won level pays its stars), gives the
+    /// player the stars <paramref name="stars"/> makes of the level's stars, wins and taps Next once the screen allows it.
+    /// </summary>
+    private static void WinAndGoOn(KitchenHarness k, Func<int, int> stars)
     {
-        var k = new KitchenHarness();
+        k.Enter(ClientMgr.FirstLevelId);
         Halvik.Config.TableManager.Instance.InitLocation(ConfigFolders.Tables);
         GameServices.Current.Publish(new DataVisiter());
         Assert.True(LevelStars > 0);
-        return k;
-    }
-
-    private static void WinAndGoOn(KitchenHarness k, int stars)
-    {
-        k.Enter(ClientMgr.FirstLevelId);
-        StarModel.Instance.SetStarNumber(stars);
+        StarModel.Instance.SetStarNumber(stars(LevelStars));
         var r = k.Level.LevelResult;
         r.newOrderFoodPrices = 20;
         r.CurrentScore = r.NeedScore;
@@ -66,7 +64,7 @@ public sealed class StarBarTests
     public void StarsThatDoNotFillTheBarGrowItAndThePlayerGoesBack()
     {
         using var k = Kitchen();
-        WinAndGoOn(k, 0);
+        WinAndGoOn(k, _ => 0);
         var bar = Bar;
         Assert.NotNull(bar);
         Assert.Equal(1, bar!.Chest?.Id);
@@ -86,7 +84,7 @@ public sealed class StarBarTests
     {
         using var k = Kitchen();
         var chest = CookingGlobalConfigManager.Instance.StarBoxConfigs![0];
-        WinAndGoOn(k, chest.StarCount - LevelStars);
+        WinAndGoOn(k, level => chest.StarCount - level);
         Assert.Equal(chest.StarCount, StarModel.Instance.StarNumber());
         var coins = CoinModel.Instance.CoinNumber();
         k.Seconds(UILevelCompletedImp.StarFlightSeconds + UIStarBarController.GrowSeconds + 2f);
@@ -109,7 +107,7 @@ public sealed class StarBarTests
         using var k = Kitchen();
         var chest = CookingGlobalConfigManager.Instance.StarBoxConfigs![0];
         chest.BundleItemList = new List<int>();
-        WinAndGoOn(k, chest.StarCount - LevelStars);
+        WinAndGoOn(k, level => chest.StarCount - level);
         var coins = CoinModel.Instance.CoinNumber();
         k.Seconds(UILevelCompletedImp.StarFlightSeconds + UIStarBarController.GrowSeconds + 2f);
         Assert.Null(Reward);

@@ -9,5 +9,6 @@ public static class HomeCells
         ["Common/Language"] = new[] { LanguageItemController.MarkPath, LanguageItemController.LabelPath },
         ["ComingGift/UIComingGiftButton"] = new[] { "Reminder" },
         ["ProgressivePackage/UIProgressivePackageButton"] = new[] { "Reminder" },
+        ["Home/Arrow"] = Array.Empty<string>(),
     };
 }
