@@ -42,6 +42,10 @@ public static class DecorationUiArt
             new("progress_back", 120, 36, c => Bar(c, Hx("#6B4A33"), Hx("#3E2A1C")), new[] { 18, 18, 18, 18 }),
             new("progress_fill", 120, 36, c => Bar(c, Hx("#7BD35A"), Hx("#3F8F2C")), new[] { 18, 18, 18, 18 }),
             new("gift_box", 80, 80, Gift),
+            // The three rank bonuses: more tips, longer patience, bigger level rewards.
+            new("ui_home_decoration_rankboost_icon_1", 64, 64, c => Boost(c, Hx("#F2B225"), Circle(32, 32, 12))),
+            new("ui_home_decoration_rankboost_icon_2", 64, 64, c => Boost(c, Hx("#E76BA3"), Heart(32, 34, 14))),
+            new("ui_home_decoration_rankboost_icon_3", 64, 64, c => Boost(c, Hx("#5CC94B"), Polygon(new Vector2(32, 16), new Vector2(46, 32), new Vector2(37, 32), new Vector2(37, 48), new Vector2(27, 48), new Vector2(27, 32), new Vector2(18, 32)))),
         };
         foreach (var (name, item) in Kinds) sprites.Add(new SpriteDef(name, 84, 84, c => Small(c, items[item].Width, items[item].Height, items[item].Draw, 84)));
         for (var i = 0; i < cleans.Count; i++)
@@ -93,6 +97,14 @@ public static class DecorationUiArt
         c.Fill(box, Canvas.Vertical(Hx("#FFF8EC"), Hx("#F1DEC2"), 6, 194));
         c.Outline(box, 6, Hx("#C88B55"));
         c.Outline(Offset(box, -10), 2, Hx("#E7C9A4"));
+    }
+
+    private static void Boost(Canvas c, Rgba face, Sdf glyph)
+    {
+        c.Fill(Move(Circle(32, 32, 28), 0, 2), Ink.WithAlpha(0.25f));
+        c.Fill(Circle(32, 32, 28), Canvas.Vertical(face, face.Darker(0.15f), 4, 60));
+        c.Outline(Circle(32, 32, 28), 3, White);
+        c.Fill(glyph, White);
     }
 
     private static void Video(Canvas c)
