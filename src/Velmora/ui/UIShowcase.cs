@@ -127,6 +127,9 @@ public static class UIShowcase
             case "stagereward":
                 UIDecorationStageRewardController.Show(new List<ItemData> { new(201, 100, true), new(203, 2, true) }, null);
                 break;
+            case "worldmap1":
+                WorldMapController.Open(1, RoomManager.Instance?.GetChapterIdByRoomId(RoomManager.Instance.LastEnterRoomId) ?? 1);
+                break;
             case "rankreward":
                 UIRestaurantRankRewardController.Open(null);
                 break;
