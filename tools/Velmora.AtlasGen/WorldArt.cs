@@ -25,7 +25,9 @@ public static class WorldArt
         yield return ("UpgradeUIAtlas", 512, UpgradeIcons());
         yield return ("UIRestaurantListAtlas", 1024, Restaurants());
         yield return ("UIRestaurantRankIconAtlas", 512, Enumerable.Range(1, 4).Select(m =>
-            new SpriteDef("ui_world1_levelcell_unlock_icon_" + m, 96, 96, c => RestaurantBadge(c, 96, m))).ToList());
+            new SpriteDef("ui_world1_levelcell_unlock_icon_" + m, 96, 96, c => RestaurantBadge(c, 96, m)))
+            // The rooms' rank badges (the room table's "icon" names), shown by the rank pop-up.
+            .Concat(Enumerable.Range(1, 3).Select(m => new SpriteDef("room_icon_" + m, 128, 128, c => RestaurantBadge(c, 128, m)))).ToList());
         foreach (var (map, items) in KitchenItems)
             yield return ("Map" + map + "Atlas", 512, items.SelectMany((name, _) => Enumerable.Range(0, 3).Select(level =>
                 new SpriteDef("upgrade_" + name + "_" + level, 112, 112, c => KitchenItem(c, 112, name, level)))).ToList());

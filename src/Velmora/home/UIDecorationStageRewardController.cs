@@ -175,10 +175,3 @@ public sealed class UIDecorationStageRewardController : UIPopWindowController
         UIMainGroupController.TryAnimShow(this, true);
     }
 }
-
-/// <summary>The rank reward window of the room's level; the game does not open it, so its opener only goes on.</summary>
-public static class UIRestaurantRankRewardController
-{
-    /// <summary>Runs <paramref name="callback"/> and opens nothing.</summary>
-    public static void Show(Action? callback) => callback?.Invoke();
-}

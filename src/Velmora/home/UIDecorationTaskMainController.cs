@@ -52,6 +52,9 @@ public sealed class UIDecorationTaskMainController : UIWindowController
             arrow?.SetActive(false);
         }
 
+        /// <summary>The rect a guide points at: the normal state's bottom group (the price button).</summary>
+        public RectTransform? GetGuideRect() => normalGo?.transform.Find("BottomGroup") as RectTransform;
+
         public void Show(Sprite? taskIcon, string titleKey, bool isSpecial, ItemData? price)
         {
             if (icon is not null) icon.sprite = taskIcon;
@@ -146,7 +149,7 @@ public sealed class UIDecorationTaskMainController : UIWindowController
             if (container?.CellGetter() is not { } go) break;
             if (!_cells.TryGetValue(go, out var cell)) _cells[go] = cell = new Cell(go);
             cell.Show(task.icon, task.titleKey, task.cost is null || task.cost.count == 0, task.cost);
-            if (first && model.ShouldShowTips()) cell.ShowArrow(true);
+            if (first) FirstTaskGuide(cell, model);
             first = false;
             var t = task;
             var c = cell;
@@ -154,6 +157,26 @@ public sealed class UIDecorationTaskMainController : UIWindowController
         }
         SetClickEnable(true);
         yield return null;
+    }
+
+    // The first task's guides: at the second and third main level, once each, the guide points at the first task's
+    // button; otherwise the first cell's tip arrow shows while the model asks for it.
+    private static void FirstTaskGuide(Cell cell, DecorationTaskModel model)
+    {
+        var guides = GuideNewSystem.Instance;
+        var level = ClientMgr.Instance.WordLevel;
+        if (guides is not null && level == 2 && !guides.isFinished(nameof(GuideTriggerNew.Decoration_Task_Select_1)))
+        {
+            GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.Decoration_Task_Select_1, cell.GetGuideRect(), null);
+            guides.Trigger(GuideTriggerNew.Decoration_Task_Select_1, true, null);
+            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_STORY_CLEAN);
+        }
+        else if (guides is not null && level == 3 && !guides.isFinished(nameof(GuideTriggerNew.Decoration_Task_Select_2)))
+        {
+            GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.Decoration_Task_Select_2, cell.GetGuideRect(), null);
+            guides.Trigger(GuideTriggerNew.Decoration_Task_Select_2, true, null);
+        }
+        else if (model.ShouldShowTips()) cell.ShowArrow(true);
     }
 
     private void OnTaskTap(DecorationTaskModel.Task task, Cell cell)

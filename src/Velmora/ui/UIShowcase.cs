@@ -143,6 +143,15 @@ public static class UIShowcase
             case "stagereward":
                 UIDecorationStageRewardController.Show(new List<ItemData> { new(201, 100, true), new(203, 2, true) }, null);
                 break;
+            case "worldmap1":
+                WorldMapController.Open(1, RoomManager.Instance?.GetChapterIdByRoomId(RoomManager.Instance.LastEnterRoomId) ?? 1);
+                break;
+            case "rankreward":
+                UIRestaurantRankRewardController.Open(null);
+                break;
+            case "rankpopup":
+                UIRestaurantRankRewardPopupController.Show();
+                break;
             case "tasknotice":
                 UIDecorationTaskNoticeController.Show(1, null);
                 break;

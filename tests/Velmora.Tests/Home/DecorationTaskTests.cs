@@ -99,4 +99,23 @@ public class DecorationTaskTests
         window.ClickClose();
         game.RunUntil(() => !window.mIsOpen, "the task window closed", 120);
     }
+
+    [Theory]
+    [InlineData(1, false, false)]
+    [InlineData(2, true, false)]
+    [InlineData(3, false, true)]
+    public void TheFirstTaskIsTheGuidesTargetAtTheSecondAndThirdLevel(int wordLevel, bool select1, bool select2)
+    {
+        var (game, _, room) = Start();
+        using var __ = game;
+        Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>()!.StorageWordInfo.Level = wordLevel;
+        room.Suggested.AddRange(new[] { 101, 102 });
+        var window = (UIDecorationTaskMainController)UIManager.Instance.OpenHomeWindow(UIDecorationTaskMainController.AssetPath)!;
+        game.Frames(3);
+        var rect = window.Cells[0].GetGuideRect();
+        Assert.NotNull(rect);
+        var guides = GuideSubSystem.Instance!;
+        Assert.Equal(select1, guides.GetTarget(GuideTargetType.Decoration_Task_Select_1) == rect);
+        Assert.Equal(select2, guides.GetTarget(GuideTargetType.Decoration_Task_Select_2) == rect);
+    }
 }

@@ -38,6 +38,9 @@ public class WindowTemplateTests
         "Common/DebugCellUi", // an entry of the in-level debug menu; its component is added when the menu builds its list
     };
 
+    /// <summary>Windows whose opener names the controller (one controller for every world's map), not the path.</summary>
+    private static readonly Dictionary<string, Type> TypedWindows = new() { ["World1/WorldMap1"] = typeof(WorldMapController) };
+
     /// <summary>Windows of the debug tools whose controllers release builds leave out: there the template must still load cleanly.</summary>
     private static readonly string[] DebugBuildWindows = { "Common/GameDebugUI" };
 
@@ -53,7 +56,7 @@ public class WindowTemplateTests
     public void EveryShippedWindowOpensWithItsControllerAndHasEveryChildItLooksUp(string path)
     {
         using var h = new UiHarness();
-        var type = UIRoot.FindWindowClass(UIRoot.ControllerClassName(path));
+        var type = TypedWindows.GetValueOrDefault(path) ?? UIRoot.FindWindowClass(UIRoot.ControllerClassName(path));
         if (type is null && (PictureTemplates.Contains(path) || DebugBuildWindows.Contains(path) || WidgetClass(path) is not null))
         {
             CheckWidget(path);
@@ -63,7 +66,10 @@ public class WindowTemplateTests
         var template = UIRoot.LoadWindowTemplate(path)!;
         Assert.Empty(template.Problems);
 
-        var window = UIRoot.Instance.CreateWindow(path, UIWindowType.PopupTip, UIWindowLayer.Tips);
+        var window = TypedWindows.ContainsKey(path)
+            ? (UIWindow?)typeof(UIRoot).GetMethods().Single(m => m.Name == nameof(UIRoot.CreateWindow) && m.IsGenericMethod)
+                .MakeGenericMethod(type!).Invoke(UIRoot.Instance, new object[] { path, UIWindowType.PopupTip, UIWindowLayer.Tips })
+            : UIRoot.Instance.CreateWindow(path, UIWindowType.PopupTip, UIWindowLayer.Tips);
 
         Assert.NotNull(window);
         Assert.IsType(type, window);
@@ -98,7 +104,7 @@ public class WindowTemplateTests
     [Fact]
     public void EveryWindowWithAChildListShipsATemplate()
     {
-        var shipped = WindowPaths().Select(UIRoot.ControllerClassName).ToHashSet();
+        var shipped = WindowPaths().Select(UIRoot.ControllerClassName).Concat(TypedWindows.Values.Select(t => t.Name)).ToHashSet();
         var controllers = typeof(UIWindow).Assembly.GetTypes()
             .Where(t => typeof(UIWindow).IsAssignableFrom(t) && !t.IsAbstract && UIWindow.DeclaredChildren(t).Count > 0)
             .Select(t => t.Name);

@@ -45,6 +45,10 @@ public static class DecorationUiArt
             new("star_chest", 96, 88, StarChest),
             new("star_glow", 128, 128, Glow),
             new("arrow", 64, 80, Arrow),
+            // The three rank bonuses: more tips, longer patience, bigger level rewards.
+            new("ui_home_decoration_rankboost_icon_1", 64, 64, c => Boost(c, Hx("#F2B225"), Circle(32, 32, 12))),
+            new("ui_home_decoration_rankboost_icon_2", 64, 64, c => Boost(c, Hx("#E76BA3"), Heart(32, 34, 14))),
+            new("ui_home_decoration_rankboost_icon_3", 64, 64, c => Boost(c, Hx("#5CC94B"), Polygon(new Vector2(32, 16), new Vector2(46, 32), new Vector2(37, 32), new Vector2(37, 48), new Vector2(27, 48), new Vector2(27, 32), new Vector2(18, 32)))),
         };
         foreach (var (name, item) in Kinds) sprites.Add(new SpriteDef(name, 84, 84, c => Small(c, items[item].Width, items[item].Height, items[item].Draw, 84)));
         for (var i = 0; i < cleans.Count; i++)
@@ -96,6 +100,14 @@ public static class DecorationUiArt
         c.Fill(box, Canvas.Vertical(Hx("#FFF8EC"), Hx("#F1DEC2"), 6, 194));
         c.Outline(box, 6, Hx("#C88B55"));
         c.Outline(Offset(box, -10), 2, Hx("#E7C9A4"));
+    }
+
+    private static void Boost(Canvas c, Rgba face, Sdf glyph)
+    {
+        c.Fill(Move(Circle(32, 32, 28), 0, 2), Ink.WithAlpha(0.25f));
+        c.Fill(Circle(32, 32, 28), Canvas.Vertical(face, face.Darker(0.15f), 4, 60));
+        c.Outline(Circle(32, 32, 28), 3, White);
+        c.Fill(glyph, White);
     }
 
     private static void Video(Canvas c)

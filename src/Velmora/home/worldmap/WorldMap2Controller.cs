@@ -280,20 +280,7 @@ public sealed partial class WorldMap2Controller : UIWindowController
         Close(null, () => DownloadOrEnterRoom(roomId));
     }
 
-    private void DownloadOrEnterRoom(int roomId) =>
-        DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.UnlockMap, roomId.ToString(CultureInfo.InvariantCulture), _ =>
-        {
-            if (DataVisiter.Instance?.GetRoomCfg(roomId) is not null) EnterCurrentRoom(roomId);
-            else Gameplay.UI.UIInterface.Instance.ShowMsgBox(Message("UI_map_last_restaurant"));
-        }, true);
-
-    private static void EnterCurrentRoom(int roomId)
-    {
-        var rooms = RoomManager.Instance;
-        if (rooms is null) return;
-        rooms.EnterRoom(roomId, null);
-        rooms.SetCurrentChapter(rooms.GetChapterIdByRoomId(roomId));
-    }
+    private static void DownloadOrEnterRoom(int roomId) => WorldMapRooms.DownloadOrEnterRoom(roomId);
 
     /// <summary>Starts the download of a room's resources on the restaurant widget; <paramref name="callback"/> hears whether it succeeded.</summary>
     public void DownloadRoomRes(int roomId, Action<bool> callback)
@@ -329,15 +316,5 @@ public sealed partial class WorldMap2Controller : UIWindowController
     private void BackToLastRoom() => UIMainGroupController.CheckAppVersion(OnVersionCheckOver);
 
     /// <summary>After a version check: the forced-update notice, or the room entered last (or the offer of its missing resources).</summary>
-    public void OnVersionCheckOver(AppUpdateResult result)
-    {
-        if (result == AppUpdateResult.Force)
-        {
-            UIMainGroupController.ShowForcedUpdate();
-            return;
-        }
-        var roomId = RoomManager.Instance?.LastEnterRoomId ?? -1;
-        if (LevelResVisiter.Instance?.IsRoomResReady(roomId, true) != false) RoomManager.Instance?.EnterRoom(roomId, null);
-        else VaDerudiziveRizazoduController.ShowLackRes(roomId);
-    }
+    public void OnVersionCheckOver(AppUpdateResult result) => WorldMapRooms.EnterLastRoom(result);
 }

@@ -1,0 +1,59 @@
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Home;
+
+/// <summary>A world's map window: its row of restaurant cells, and what a touch on a room does after the version check.</summary>
+public class WorldMapTests
+{
+    private static (GameHarness game, WorldMapController window, WorldMapChapter chapter) Open()
+    {
+        var game = HomeGame.AfterOpening();
+        var window = WorldMapController.Open(1, 1)!;
+        var chapter = (WorldMapChapter)window.Map!;
+        game.RunUntil(() => chapter.Filled, "the chapter's row", 200);
+        return (game, window, chapter);
+    }
+
+    [Fact]
+    public void TheRowHasOneRestaurantCellPerRoomOfTheChapter()
+    {
+        var (game, window, chapter) = Open();
+        using var _ = game;
+        Assert.Equal("World1/WorldMap1", WorldMapController.WindowPath(1));
+        Assert.Equal(new[] { 1, 2 }, chapter.Rooms.Select(r => r.Id));
+        Assert.Equal(new[] { 1, 2 }, chapter.ItemRoots.Select(c => c.roomLevel!.RoomId));
+        Assert.Equal(1, chapter.unlockIndex);
+        Assert.Same(window.transform.Find(WorldMapChapter.CellsPath), chapter.ItemRoots[0].transform.parent);
+    }
+
+    [Fact]
+    public void ALockedRoomWhoseRoomBeforeIsUnfinishedSaysSoAndStaysLocked()
+    {
+        var (game, _, chapter) = Open();
+        using var __ = game;
+        Assert.False(RoomManager.Instance!.GetRoom(1)!.data.IsFinished());
+        chapter.OnVersionCheckOver(AppUpdateResult.Newest, 2);
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMsgBox) is { mIsOpen: true }, "the room-before-first note", 20);
+        Assert.False(RoomManager.Instance.GetRoom(2)!.data.Unlocked);
+    }
+
+    [Fact]
+    public void AForcedUpdateBlocksTheEntryAndAnOpenRoomIsEntered()
+    {
+        var (game, window, chapter) = Open();
+        using var _ = game;
+        var before = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMsgBox);
+        chapter.OnVersionCheckOver(AppUpdateResult.Force, 2);
+        game.Frames(5);
+        Assert.False(RoomManager.Instance!.GetRoom(2)!.data.Unlocked);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMsgBox));
+        Assert.Null(before);
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(NoticeController.AssetPath) is { mIsOpen: true });
+        UIManager.Instance.CloseWindow(NoticeController.AssetPath, true);
+
+        // The first room, open and with no room before it, is entered (after its unlock-map dialogue, off here).
+        chapter.OnVersionCheckOver(AppUpdateResult.Newest, 1);
+        game.RunUntil(() => global::Framework.GameStates.IsInHome && RoomManager.Instance.CurrentInRoom?.Id == 1, "room 1", 400);
+        Assert.Equal(1, RoomManager.Instance.LastEnterRoomId);
+    }
+}
