@@ -110,6 +110,27 @@ public class CookingGuideLevelTests
     }
 
     [Fact]
+    public void LeftAloneTheTwoLinesOfLevel2_1EachStandTheirEightSecondsOverTheHeldLevelThenTheLevelPlays()
+    {
+        using var g = new GuideKitchen();
+        g.Enter(1021);
+        Assert.Equal(1, g.StepId);
+        Assert.True(g.K.Run.IsPause);
+        g.K.Seconds(7.5f);
+        Assert.Equal(1, g.StepId);
+        g.K.Seconds(1f);
+        Assert.Equal(2, g.StepId); // the rule line, shown without a tap
+        Assert.True(g.Mask.IsShowing);
+        Assert.True(g.K.Run.IsPause, "the rule line holds the level like the first");
+        g.K.Seconds(7f);
+        Assert.Equal(2, g.StepId);
+        g.K.Seconds(1.5f);
+        Assert.False(g.Guide.IsRunning);
+        Assert.False(g.Mask.IsShowing);
+        Assert.False(g.K.Run.IsPause, "the level plays once both lines are gone");
+    }
+
+    [Fact]
     public void AGuideStillRunningWhenTheLevelIsWonStopsAndLeavesTheCompletedScreenUncovered()
     {
         using var g = new GuideKitchen();
