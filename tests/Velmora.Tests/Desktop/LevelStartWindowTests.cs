@@ -86,7 +86,7 @@ public sealed class LevelStartWindowTests : IDisposable
 
         // Play, then the level with the two boosts in the HUD's column, the food boosts and pause.
         var play = panel[State1 + "PlayButton"];
-        var (output, level) = Run("level", 650, Taps(panel) + $"frame 295 click {(int)play.X} {(int)play.Y}\n");
+        var (output, level) = Run("level", 900, Taps(panel) + $"frame 295 click {(int)play.X} {(int)play.Y}\n");
         Assert.True(Orange(At(level, hud["Buff/Buff1"], -18)), $"the super cook boost is not in the HUD's column: {At(level, hud["Buff/Buff1"], -18)}\n{output}");
         Assert.True(Green(At(level, hud["Buff/Buff2"], -18)), $"the double profit boost is not in the HUD's column: {At(level, hud["Buff/Buff2"], -18)}");
         Assert.True(Pink(At(level, hud["CakeButton"], 0, 24)), $"no small-food button: {At(level, hud["CakeButton"], 0, 24)}");
