@@ -55,7 +55,8 @@ public sealed class LevelStartWindowTests : IDisposable
         File.WriteAllText(taps, script);
         var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data-" + name));
         var (code, output) = HostProcess.Run(new[] { "--frames", frames.ToString(), "--script", taps, "--screenshot", png, "--data-dir", data }, _dir,
-            new Dictionary<string, string?> { ["VELMORA_TEST_SCENE"] = null, [WorldSelfTest.EnvironmentSwitch] = "start" });
+            // The level's opening dialogue would cover the HUD this test reads, whenever it comes in time to show.
+            new Dictionary<string, string?> { ["VELMORA_TEST_SCENE"] = null, [WorldSelfTest.EnvironmentSwitch] = "start", [DialogueSwitch.EnvironmentVariable] = "off" });
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         Assert.Contains(WorldSelfTest.OpenedLine + "start", output);
         return (output, Screen.Load(png));
