@@ -154,9 +154,16 @@ internal sealed partial class WindowLoop : IDisposable
         return saved;
     }
 
+    /// <summary>
+    /// Whether losing the keyboard focus pauses the game. A run that plays a script or takes a screenshot is
+    /// driven by its options, not by whoever has the keyboard: another window opening on the same display must
+    /// not pause it (minimising still does).
+    /// </summary>
+    internal static bool HeedsFocus(HostOptions o) => o.Script is null && o.Screenshot is null;
+
     private void PollWindowState()
     {
-        var focused = Raylib.IsWindowFocused();
+        var focused = !HeedsFocus(_options) || Raylib.IsWindowFocused();
         if (focused != _focused)
         {
             _focused = focused;

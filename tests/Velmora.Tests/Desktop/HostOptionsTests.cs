@@ -45,6 +45,14 @@ public sealed class HostOptionsTests : IDisposable
     public void TheDebugLevelIsRead(string line, int? level) => Assert.Equal(level, HostOptions.Parse(Args(line), out _)!.Level);
 
     [Theory]
+    [InlineData("", true)]
+    [InlineData("--frames 10 --level 1011", true)]
+    [InlineData("--script $SCRIPT", false)]
+    [InlineData("--screenshot $DIR/last.png --frames 5", false)]
+    public void OnlyAnUnscriptedRunIsPausedByLosingFocus(string line, bool heeds) =>
+        Assert.Equal(heeds, WindowLoop.HeedsFocus(HostOptions.Parse(Args(line), out _)!));
+
+    [Theory]
     [InlineData("--server http://127.0.0.1:5080/", "http://127.0.0.1:5080")]
     [InlineData("--server=https://play.example.org", "https://play.example.org")]
     public void TheServerOptionTakesLoopbackOrHttpsAddresses(string line, string expected)
