@@ -56,7 +56,8 @@ public sealed class LevelTargets
         if (Target2 is { } fail)
         {
             CommonUtils.SetVisible(fail, m.TheFailedType != FailedType.Non);
-            foreach (var (type, child, _) in FailNodes) CommonUtils.SetVisible(fail.Find(child), type == m.TheFailedType);
+            // One rule's own picture; all of them show the tile's "All" picture, and no other rule's stays under it.
+            LevelScreens.ShowRuleIcon(fail, (int)m.TheFailedType);
         }
         if (Target3 is { } limit)
         {
