@@ -53,6 +53,7 @@ public sealed class StartPanelTests : IDisposable
         Assert.False(Shown(panel, "GameModeGroup/Targets/Target2/All"));
         Assert.True(Shown(panel, "GameModeGroup/Targets/Target3/Time"));
         Assert.False(Shown(panel, "GameModeGroup/Targets/Target3/Pepole"));
+        Assert.Equal("90s", panel.transform.Find("GameModeGroup/Targets/Target3/Text")!.GetComponent<Text>()!.text);
         Assert.Equal("Don't let a guest leave angry!", panel.LevelTargets!.FailTip());
         Assert.Equal("Earn 20 coins with combos.", panel.LevelTargets.PassTip());
         panel.LevelTargets.OnClickTarget1();

@@ -65,6 +65,9 @@ public sealed class LevelTargets
             CommonUtils.SetVisible(limit, timed);
             CommonUtils.SetVisible(limit.Find("Time"), timed);
             CommonUtils.SetVisible(limit.Find("Pepole"), !timed);
+            // The time itself on the tile's badge, as the goal tile carries its target.
+            if (timed && limit.Find("Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } time)
+                time.SetText((m.TheLevelModel.StaticData?.TimeOut ?? 0).ToString(CultureInfo.InvariantCulture) + "s", true);
         }
     }
 
