@@ -500,7 +500,7 @@ public sealed partial class UIMainGroupController : UIWindowController
         {
             // Shown once. While the word puzzle behind the level button cannot be played, its guide would lead a new
             // player into a screen with nothing to do: the guide table's first-visit guide points at the restaurants instead.
-            if (LevelCollectionWords.PuzzlePlayable && !CommonUtils.IsPassedLevel(1) && !guides.isFinished(nameof(GuideTriggerNew.StartLevel)))
+            if (LevelCollectionWords.PuzzlePlayable && level <= 1 && !guides.isFinished(nameof(GuideTriggerNew.StartLevel)))
                 guides.Trigger(GuideTriggerNew.StartLevel, true, null);
             if (taskAB && level == 2)
             {
