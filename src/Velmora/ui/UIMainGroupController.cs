@@ -516,12 +516,16 @@ public sealed partial class UIMainGroupController : UIWindowController
             else if (taskAB && level == 3 && !guides.isFinished(nameof(GuideTriggerNew.Decoration_Task_2)) && guides.isFinished(nameof(GuideTriggerNew.Decoration_Task_1)))
                 guides.Trigger(GuideTriggerNew.Decoration_Task_2, false, null);
         }
-        // Back home from a won cooking level: the guide table's guides of the room (the first purchase).
-        if (ClientMgr.Instance.m_isLastLevelSuccess && !gTinyGame && !ShowingGuide())
-            GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, "");
-        // At home before the first cooking level is won: the guide table's guide of the first visit (the restaurant to play in).
-        else if (!LevelCollectionWords.PuzzlePlayable && ClientMgr.Instance.MainMaxLevel < ClientMgr.FirstLevelId && !gTinyGame && !ShowingGuide())
-            GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, FirstVisitGuideParam);
+        // The guide table's guides of the home. The home shows again after every window over it: a guide already
+        // under way is not started afresh.
+        if (!gTinyGame && !GuideSubSystem.IsAnyGuideShowing())
+        {
+            // Back home from a won cooking level: the room's guides (the first purchase).
+            if (ClientMgr.Instance.m_isLastLevelSuccess) GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, "");
+            // At home before the first cooking level is won: the guide of the first visit (the restaurant to play in).
+            else if (!LevelCollectionWords.PuzzlePlayable && ClientMgr.Instance.MainMaxLevel < ClientMgr.FirstLevelId)
+                GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, FirstVisitGuideParam);
+        }
         _playArrow?.SetActive(false);
         StopRoutine(ref _playArrowDelay);
         _playArrowDelay = StartCoroutine(CommonUtils.DelayWork(2f, () =>

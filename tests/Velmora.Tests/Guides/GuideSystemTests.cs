@@ -221,6 +221,10 @@ public class HomeGuideTests
         var card = g.GetTarget(GuideTargetType.CurrentRoomInMap, "1");
         Assert.NotNull(card);
         Assert.True(Portrait()!.Mask!.HasLiveTarget);
+        UIMainGroupController.Show()!.CheckStatusOnShow(); // the home showing again leaves the guide as it stands
+        h.Frames(2);
+        Assert.Single(h.LinesWith("Begin GuideId:Home_FirstRestaurant"));
+        Assert.True(Portrait() is { Revealed: true });
 
         // A press on the card, through the spotlight, ends the guide; the card's button opens its restaurant's levels.
         var tap = RestaurantCardController.Tap.In(card!.GetComponent<RestaurantCardController>()!)!;
@@ -302,6 +306,7 @@ public class RoomGuideTests
         h.Frames(10);
         GuideNewSystem.Instance!.FinishCurrent(GuideTriggerNew.None);
         var g = GuideSubSystem.Instance!;
+        g.CancelCurrent(); // the first visit's guide
         h.RunUntil(() => g.GetTarget(GuideTargetType.Bubble, "101") is not null, "the decoration screen's bubble of node 101", 300);
         ClientMgr.Instance.m_isLastLevelSuccess = true;
         UIMainGroupController.Show()!.CheckStatusOnShow();
