@@ -144,6 +144,58 @@ public class CookingGuideLevelTests
         Assert.False(GameHelper.Instance.GetGameGuideState(1), "a guide cut short is not saved as finished");
     }
 
+    // Level 2-1's first line pauses the level; the level then ends as the debug switch ends it (won, short of its
+    // target, burnt food). The chef and the mask leave the end screen, the guide is not saved, and the level stays
+    // paused behind the end screen (stopping the guide does not resume it).
+    [Theory]
+    [InlineData("won")]
+    [InlineData("failed")]
+    [InlineData("burnt")]
+    public void ALevelThatEndsWhileItsGuideHoldsItStopsTheGuideAndStaysPaused(string how)
+    {
+        using var g = new GuideKitchen();
+        g.Enter(1021);
+        Assert.Equal(1, g.StepId);
+        Assert.True(g.K.Run.IsPause);
+        var result = g.K.Level.LevelResult;
+        if (how == "won") result.DebugForceSuccess();
+        if (how == "burnt") result.TriggeredFailedType = GameFailedTypeEnum.E_Burnt;
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        g.K.Frames(2);
+        Assert.False(g.Guide.IsRunning, "the guide went on over the end screen");
+        Assert.False(g.Mask.IsShowing);
+        Assert.False(g.Guide.GuideNpcSayComponent!.IsShowing, "the chef stands over the end screen");
+        Assert.True(g.K.Run.IsPause, "the ended level plays on behind its end screen");
+        Assert.False(GameHelper.Instance.GetGameGuideState(7), "a guide cut short is not saved as finished");
+        g.K.Seconds(2);
+        Assert.True(g.K.Run.IsPause);
+    }
+
+    // A step that pauses the level and waits for a touch: while its mask and chef show, it waits as long as the
+    // player likes; once nothing of it can be seen (its layer hidden), it lets the level go within a few seconds.
+    [Fact]
+    public void AGuideThatHoldsTheLevelWithNothingOnScreenLetsTheLevelGo()
+    {
+        var table = "{\"group\":[{\"Id\":2,\"TriggerType\":1,\"TriggerValue1\":\"1011\",\"TriggerValue2\":\"0\"}]," +
+                    "\"step\":[{\"StepId\":1,\"GroupId\":2,\"FinishType\":42,\"ActionType\":8,\"HasMask\":true,\"DialogKey\":\"guide_1021_rule\",\"DialogPos\":[60,170]}," +
+                    "{\"StepId\":2,\"GroupId\":2,\"FinishType\":41,\"ActionType\":9}]}";
+        using var g = new GuideKitchen(table);
+        g.Enter(1011);
+        Assert.True(g.Guide.IsRunning);
+        Assert.True(g.K.Run.IsPause, "the step paused the level");
+        g.K.Seconds(CookingGuideManager.UnseenHoldSeconds + 2);
+        Assert.True(g.Guide.IsRunning, "a guide in sight waits for its touch");
+        UIRoot.Instance.guideRoot!.SetActive(false);
+        g.K.Seconds(CookingGuideManager.UnseenHoldSeconds - 1);
+        Assert.True(g.Guide.IsRunning);
+        g.K.Seconds(2);
+        Assert.False(g.Guide.IsRunning, "the unseen guide still holds the level");
+        Assert.False(g.K.Run.IsPause, "the level the guide paused plays again");
+        Assert.True(g.K.Desk.AllowClickDesk);
+        UIRoot.Instance.guideRoot.SetActive(true);
+        Assert.False(g.Mask.IsShowing);
+    }
+
     [Fact]
     public void AGuideWhoseStepWaitsForWhatNeverComesEndsItselfAndGivesTheDeskBack()
     {
