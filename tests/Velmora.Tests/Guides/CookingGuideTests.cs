@@ -196,6 +196,30 @@ public class CookingGuideLevelTests
         Assert.False(g.Mask.IsShowing);
     }
 
+    // Nobody is served in level 2-1 until a customer's patience runs out: the chef explains the loss with the
+    // level standing still, the customer who left still in place under the hole, and only then the level ends.
+    [Fact]
+    public void ACustomerWhoLeavesIsShownWithTheLevelHeldBeforeTheLevelEnds()
+    {
+        using var g = new GuideKitchen();
+        g.Enter(1021);
+        g.Until(() => !g.Guide.IsRunning, "the end of the level's opening lines");
+        var ends = 0;
+        GameEventDispatcher.Instance.AddListener(GameEventConst.C_GameEnd, () => ends++);
+        g.Until(() => g.Guide.CurrentGuideId == 23, "a customer who runs out of patience", 120);
+        var left = g.Guide.TriggerEventData!.LeaveCustomer!;
+        var remaining = g.K.Level.EndRule!.GetRemain();
+        g.K.Seconds(3);
+        Assert.True(g.K.Run.IsPause, "the level plays on under the explanation");
+        Assert.Equal(CustomerStateEnum.E_ReadyWalkOut, left.State); // still at the counter, under the hole
+        Assert.Equal(remaining, g.K.Level.EndRule.GetRemain());
+        Assert.Equal(0, ends);
+        g.Until(() => !g.Guide.IsRunning, "the explanation's end", 10);
+        Assert.Equal(1, ends);
+        Assert.True(g.K.Run.IsPause, "the level ended");
+        Assert.False(GameHelper.Instance.GetGameGuideState(23), "a failure guide is never saved as finished");
+    }
+
     [Fact]
     public void AGuideWhoseStepWaitsForWhatNeverComesEndsItselfAndGivesTheDeskBack()
     {
