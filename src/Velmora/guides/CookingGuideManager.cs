@@ -207,7 +207,12 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
         if (GuideStepExecutor is { } running)
         {
             running.OnGameEvent(g.GuideEventType, g.ParamId);
-            return;
+            if (running.IsStepFinished || !EndsTheLevel(g)) return;
+            // A loss (or a quitting) that the running step does not wait for is not swallowed by the tutorial:
+            // the tutorial stops, unrecorded, and the event is taken as when no guide runs (a failure guide
+            // explains it, or the level ends), so the level's rule holds and the leaving customer is settled.
+            EngineLog.Warning($"CookingGuideManager: guide {CurrentGuideId} stops for {g.GuideEventType} ({g.ParamId})");
+            StopForLevelEnd();
         }
         foreach (var group in GGConfigManager.Instance.GroupsTriggeredBy(g.GuideEventType))
         {
@@ -217,6 +222,19 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
             TriggerEventData = null;
         }
         NoGuideTakes(g, LevelCollection);
+    }
+
+    /// <summary>Events that end the level or carry out the player's leaving: a level failure, anything with an end action.</summary>
+    private static bool EndsTheLevel(GuideGameEvent g) => g.GuideEventType == GGEventTypeEnum.LevelFailed || g.EndAction is not null;
+
+    /// <summary>Stops the running guide for an event that ends the level: what its steps held is given back and a level it paused plays again, so the event's own handling finds the level as without a tutorial.</summary>
+    private void StopForLevelEnd()
+    {
+        var lc = LevelCollection;
+        if (lc is not null) ReleaseHeld(lc);
+        ResumeLevelPausedByGuide();
+        StopWithoutRecord();
+        if (lc is not null) AllowDesk(lc);
     }
 
     private bool Allowed(GGGroup group, GuideGameEvent g) => GameGuideActionType switch

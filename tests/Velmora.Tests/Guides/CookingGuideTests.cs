@@ -220,6 +220,34 @@ public class CookingGuideLevelTests
         Assert.False(GameHelper.Instance.GetGameGuideState(23), "a failure guide is never saved as finished");
     }
 
+    // A tutorial step that lets the level play (it waits for a thrown food) when a customer leaves angry in a level
+    // that a leaving customer fails: the tutorial stops unrecorded, the failure guide explains the loss, then the
+    // leaving is settled and the level ends. The level's rule is not suspended by the tutorial.
+    [Fact]
+    public void ALossDuringATutorialThatLetsTheLevelPlayIsExplainedAndEndsTheLevel()
+    {
+        var table = "{\"group\":[{\"Id\":2,\"TriggerType\":1,\"TriggerValue1\":\"1021\",\"TriggerValue2\":\"0\"}," +
+                    "{\"Id\":23,\"TriggerType\":2,\"TriggerValue1\":\"3\",\"FailedType\":3}]," +
+                    "\"step\":[{\"StepId\":1,\"GroupId\":2,\"FinishType\":33,\"FreeClick\":true,\"AllowDoubleClick\":true,\"DialogKey\":\"guide_burnt_throw\",\"DialogPos\":[60,170]}," +
+                    "{\"StepId\":1,\"GroupId\":23,\"FinishType\":42,\"DelayEndTime\":2,\"ActionType\":8,\"HasMask\":true}]}";
+        using var g = new GuideKitchen(table);
+        g.Enter(1021);
+        Assert.Equal(2, g.Guide.CurrentGuideId);
+        Assert.False(g.K.Run.IsPause);
+        var ends = 0;
+        var settled = 0;
+        GameEventDispatcher.Instance.AddListener(GameEventConst.C_GameEnd, () => ends++);
+        CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 3) { EndAction = () => settled++ }, g.K.Level);
+        Assert.Equal(23, g.Guide.CurrentGuideId);
+        Assert.True(g.K.Run.IsPause, "the failure guide holds the level");
+        Assert.False(GameHelper.Instance.GetGameGuideState(2), "the tutorial cut short is saved as finished");
+        Assert.Equal((0, 0), (settled, ends));
+        g.K.Seconds(3);
+        Assert.False(g.Guide.IsRunning);
+        Assert.Equal((1, 1), (settled, ends));
+        Assert.True(g.K.Run.IsPause, "the level ended");
+    }
+
     [Fact]
     public void AGuideWhoseStepWaitsForWhatNeverComesEndsItselfAndGivesTheDeskBack()
     {
