@@ -116,7 +116,7 @@ internal sealed partial class WindowLoop : IDisposable
             PollInput();
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
-            _host.Frame(Raylib.GetFrameTime(), w, h);
+            _host.Frame(FrameStep(_options, Raylib.GetFrameTime()), w, h);
             if (_rt.App.screenWidth != w || _rt.App.screenHeight != h) Resize(_rt.App.screenWidth, _rt.App.screenHeight);
             Paint(null);
             if (_host.FramesTicked == 1) _host.FirstFrameShown();
@@ -160,6 +160,14 @@ internal sealed partial class WindowLoop : IDisposable
     /// not pause it (minimising still does).
     /// </summary>
     internal static bool HeedsFocus(HostOptions o) => o.Script is null && o.Screenshot is null;
+
+    /// <summary>
+    /// The game time of one window frame. A player's run follows the clock (the measured frame time); a run that
+    /// plays a script or takes a screenshot steps a fixed 1/60 s per frame, as a headless run does, so its frame
+    /// numbers meet the same moments of the game on a busy machine as on an idle one (a tap scripted for frame N
+    /// lands on the same step of a timed tutorial, and the last frame shows the same scene).
+    /// </summary>
+    internal static float FrameStep(HostOptions o, float measured) => HeedsFocus(o) ? measured : DesktopHost.HeadlessStep;
 
     private void PollWindowState()
     {

@@ -52,6 +52,16 @@ public sealed class HostOptionsTests : IDisposable
     public void OnlyAnUnscriptedRunIsPausedByLosingFocus(string line, bool heeds) =>
         Assert.Equal(heeds, WindowLoop.HeedsFocus(HostOptions.Parse(Args(line), out _)!));
 
+    // A busy machine draws a frame in 0.2 s: a player's game follows the clock, a scripted or screenshot run keeps
+    // 1/60 s a frame, so its frame-numbered taps land on the same moment of the game as on an idle machine.
+    [Theory]
+    [InlineData("", 0.2f)]
+    [InlineData("--frames 10 --level 1011", 0.2f)]
+    [InlineData("--script $SCRIPT", 1f / 60f)]
+    [InlineData("--screenshot $DIR/last.png --frames 5", 1f / 60f)]
+    public void OnlyAPlayersRunFollowsTheClock(string line, float step) =>
+        Assert.Equal(step, WindowLoop.FrameStep(HostOptions.Parse(Args(line), out _)!, 0.2f));
+
     [Theory]
     [InlineData("--server http://127.0.0.1:5080/", "http://127.0.0.1:5080")]
     [InlineData("--server=https://play.example.org", "https://play.example.org")]
