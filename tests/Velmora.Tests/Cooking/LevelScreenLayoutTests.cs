@@ -44,6 +44,21 @@ public class LevelScreenLayoutTests
     }
 
     [Fact]
+    public void AFailedLevelWithoutARuleShowsItsGoalRowInTheMiddleOfTheGoalsPanel()
+    {
+        using var k = new KitchenHarness(maxLevel: 1051);
+        k.Enter(1011);
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
+        LevelFailedUIController.PopUp(k.Level);
+        k.Seconds(1f);
+        var w = Open<LevelFailedUIController>(LevelFailedUIController.AssetPath);
+        Assert.False(w.transform.Find("LevelFailedUI/ui/MiddleBG/Target/Target2")!.gameObject.activeSelf);
+        var panel = R(w, "LevelFailedUI/ui/MiddleBG");
+        var goal = R(w, "LevelFailedUI/ui/MiddleBG/Target/Target1");
+        Assert.InRange(goal.center.Y - panel.center.Y, -1f, 1f);
+    }
+
+    [Fact]
     public void TheCompletedScreensRewardsComboAndButtonsStandApartInsideThePanel()
     {
         using var k = new KitchenHarness();
