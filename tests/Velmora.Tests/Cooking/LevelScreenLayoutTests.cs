@@ -30,16 +30,22 @@ public class LevelScreenLayoutTests
     private static T Open<T>(string path) where T : UIWindow =>
         UIManager.Instance.GetOpenedWindowByPath<T>(path) ?? throw new InvalidOperationException(path + " is not open");
 
+    /// <summary>The failed screen of the level, past its open tween.</summary>
+    private static LevelFailedUIController FailedScreen(KitchenHarness k, int levelId)
+    {
+        k.Enter(levelId);
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
+        LevelFailedUIController.PopUp(k.Level);
+        k.Seconds(1f);
+        return Open<LevelFailedUIController>(LevelFailedUIController.AssetPath);
+    }
+
     [Fact]
     public void TheFailedScreensFaceBannerGoalsAndButtonsStandApart()
     {
         using var k = new KitchenHarness(maxLevel: 1051);
-        k.Enter(1022);
-        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
-        LevelFailedUIController.PopUp(k.Level);
-        k.Seconds(1f); // past the open tween
         const string ui = "LevelFailedUI/ui/";
-        AssertLaidOut(Open<LevelFailedUIController>(LevelFailedUIController.AssetPath), "LevelFailedUI",
+        AssertLaidOut(FailedScreen(k, 1022), "LevelFailedUI",
             ui + "Face", ui + "Banner", ui + "MiddleBG", "LevelFailedUI/Button/UpgradeButton", "LevelFailedUI/Button/RetryButton");
     }
 
@@ -47,11 +53,7 @@ public class LevelScreenLayoutTests
     public void AFailedLevelWithoutARuleShowsItsGoalRowInTheMiddleOfTheGoalsPanel()
     {
         using var k = new KitchenHarness(maxLevel: 1051);
-        k.Enter(1011);
-        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
-        LevelFailedUIController.PopUp(k.Level);
-        k.Seconds(1f);
-        var w = Open<LevelFailedUIController>(LevelFailedUIController.AssetPath);
+        var w = FailedScreen(k, 1011);
         Assert.False(w.transform.Find("LevelFailedUI/ui/MiddleBG/Target/Target2")!.gameObject.activeSelf);
         var panel = R(w, "LevelFailedUI/ui/MiddleBG");
         var goal = R(w, "LevelFailedUI/ui/MiddleBG/Target/Target1");
