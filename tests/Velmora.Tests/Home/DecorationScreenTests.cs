@@ -151,6 +151,19 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void ShortOfStarsThePlayButtonLeadsToTheNewestCookingLevelWhileTheWordPuzzleCannotBePlayed()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
+        UIDecorationCoinInsteadController.Show(null);
+        _h.Frames(2);
+        var window = (UIDecorationCoinInsteadController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath)!;
+        window.transform.Find(UIDecorationCoinInsteadController.ConfirmChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is not null, "the newest level's restaurant window", 120);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath)); // not the word screen with nothing to play
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath));
+    }
+
+    [Fact]
     public void TheCleanUpButtonShowsAloneWhileAStepIsDueAndTwoTapsPayAndRunIt()
     {
         User.SetRes(UserData.ResourceId.HomeStar, 5, Debug);
