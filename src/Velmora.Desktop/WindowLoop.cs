@@ -116,7 +116,7 @@ internal sealed partial class WindowLoop : IDisposable
             PollInput();
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
-            _host.Frame(Raylib.GetFrameTime(), w, h);
+            _host.Frame(FrameStep(_options, _fps, Raylib.GetFrameTime()), w, h);
             if (_rt.App.screenWidth != w || _rt.App.screenHeight != h) Resize(_rt.App.screenWidth, _rt.App.screenHeight);
             Paint(null);
             if (_host.FramesTicked == 1) _host.FirstFrameShown();
@@ -159,7 +159,19 @@ internal sealed partial class WindowLoop : IDisposable
     /// driven by its options, not by whoever has the keyboard: another window opening on the same display must
     /// not pause it (minimising still does).
     /// </summary>
-    internal static bool HeedsFocus(HostOptions o) => o.Script is null && o.Screenshot is null;
+    internal static bool HeedsFocus(HostOptions o) => !IsDriven(o);
+
+    // A run that plays a script or takes a screenshot: its options, not a player, decide what it shows.
+    private static bool IsDriven(HostOptions o) => o.Script is not null || o.Screenshot is not null;
+
+    /// <summary>
+    /// The engine time one frame advances: the time the frame took, or for a run that plays a script or takes a
+    /// screenshot one step of the target frame rate (1/60 s when it has none), as a headless run steps. Frame N of
+    /// such a run then shows the game N steps in, however slowly the machine draws: a script's taps meet the
+    /// screens they were written for and the screenshot shows the moment asked for, not one further on.
+    /// </summary>
+    internal static float FrameStep(HostOptions o, int targetFps, float measured) =>
+        !IsDriven(o) ? measured : targetFps > 0 ? 1f / targetFps : DesktopHost.HeadlessStep;
 
     private void PollWindowState()
     {

@@ -11,12 +11,20 @@ namespace Velmora;
 /// "gameguide" table whose trigger matches, runs its steps one after another, limits what may be served, added and
 /// tapped while it runs, records it as finished in the cooking save record and reports its end. A failure that no
 /// guide takes ends the level at once. A guide whose step waits longer than <see cref="MaxStepSeconds"/> (a target
-/// that never comes: a customer that left, a window that closed) ends itself, so the desk's taps come back.
+/// that never comes: a customer that left, a window that closed) ends itself, so the desk's taps come back; so does
+/// a guide that holds the level while none of its widgets can be seen for <see cref="UnseenHoldSeconds"/>.
 /// </summary>
 public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUpdatable
 {
     /// <summary>Seconds of real time a step may wait before the guide ends itself (a window over the level counts too, so nothing holds the mask up for good).</summary>
     public const float MaxStepSeconds = 45f;
+
+    /// <summary>
+    /// Seconds of real time a guide may hold the level (paused, or the desk's taps held back) while neither its mask,
+    /// its chef's bubble nor its hand can be seen (its layer hidden, its widgets gone); then it ends itself, so the
+    /// player is never left before a frozen level with nothing to tap. A step that ends by itself sooner is let be.
+    /// </summary>
+    public const float UnseenHoldSeconds = 3f;
 
     public int CurrentGuideId;
     public int CurrentStepIndex;
@@ -30,6 +38,7 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     private bool _inited;
     private GuideWidgetSet _widgets = new();
     private float _stepWaited;
+    private float _unseenHeld;
     private readonly Action<BaseEvent> _onGameEvent;
 
     public CookingGuideManager() => _onGameEvent = OnGameEvent;
@@ -104,14 +113,41 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
             ActionStep();
             return;
         }
-        _stepWaited += EngineRuntime.Current.Time.unscaledDeltaTime;
+        var dt = EngineRuntime.Current.Time.unscaledDeltaTime;
+        _stepWaited += dt;
+        _unseenHeld = HoldsLevelUnseen(step) ? _unseenHeld + dt : 0;
+        if (_unseenHeld >= UnseenHoldSeconds)
+        {
+            EngineLog.Warning($"CookingGuideManager: guide {CurrentGuideId} step {step.StepInfo.StepId} held the level for {UnseenHoldSeconds} s with nothing on screen; the guide ends");
+            EndItself();
+            return;
+        }
         if (_stepWaited < MaxStepSeconds) return;
         DebugUtil.LogWarning("CookingGuideManager: guide {0} step {1} waited {2} s for what never came; the guide ends",
             CurrentGuideId, step.StepInfo.StepId, MaxStepSeconds);
         EngineLog.Warning($"CookingGuideManager: guide {CurrentGuideId} step {step.StepInfo.StepId} ended itself after {MaxStepSeconds} s");
+        EndItself();
+    }
+
+    /// <summary>A guide that ends itself gives back what its steps held, then ends as usual.</summary>
+    private void EndItself()
+    {
         if (LevelCollection is { } lc) ReleaseHeld(lc);
         OnGuideEnded();
     }
+
+    /// <summary>True while the step holds the level (paused by the guide, or the desk's taps held back) and none of the guide's widgets can be seen, unless the step ends by itself within <see cref="UnseenHoldSeconds"/>.</summary>
+    private bool HoldsLevelUnseen(GGStepExecutor step)
+    {
+        if (step.StepInfo.DelayEndTime is > 0 and <= UnseenHoldSeconds) return false;
+        var holds = LevelPausedByGuide || LevelCollection?.DeskCtr is { AllowClickDesk: false };
+        return holds && !AnyWidgetShowing();
+    }
+
+    private bool AnyWidgetShowing() =>
+        Showing(GuideMaskComponent) || Showing(GuideNpcSayComponent) || Showing(GuideArrowComponent);
+
+    private static bool Showing(Behaviour? widget) => widget is not null && EngineObject.IsAlive(widget) && widget.gameObject.activeInHierarchy;
 
     /// <summary>
     /// True while a step of the running guide has paused the level and no later step has resumed it; a guide that
@@ -171,7 +207,12 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
         if (GuideStepExecutor is { } running)
         {
             running.OnGameEvent(g.GuideEventType, g.ParamId);
-            return;
+            if (running.IsStepFinished || !EndsTheLevel(g)) return;
+            // A loss (or a quitting) that the running step does not wait for is not swallowed by the tutorial:
+            // the tutorial stops, unrecorded, and the event is taken as when no guide runs (a failure guide
+            // explains it, or the level ends), so the level's rule holds and the leaving customer is settled.
+            EngineLog.Warning($"CookingGuideManager: guide {CurrentGuideId} stops for {g.GuideEventType} ({g.ParamId})");
+            StopForLevelEnd();
         }
         foreach (var group in GGConfigManager.Instance.GroupsTriggeredBy(g.GuideEventType))
         {
@@ -181,6 +222,19 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
             TriggerEventData = null;
         }
         NoGuideTakes(g, LevelCollection);
+    }
+
+    /// <summary>Events that end the level or carry out the player's leaving: a level failure, anything with an end action.</summary>
+    private static bool EndsTheLevel(GuideGameEvent g) => g.GuideEventType == GGEventTypeEnum.LevelFailed || g.EndAction is not null;
+
+    /// <summary>Stops the running guide for an event that ends the level: what its steps held is given back and a level it paused plays again, so the event's own handling finds the level as without a tutorial.</summary>
+    private void StopForLevelEnd()
+    {
+        var lc = LevelCollection;
+        if (lc is not null) ReleaseHeld(lc);
+        ResumeLevelPausedByGuide();
+        StopWithoutRecord();
+        if (lc is not null) AllowDesk(lc);
     }
 
     private bool Allowed(GGGroup group, GuideGameEvent g) => GameGuideActionType switch
@@ -263,6 +317,7 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     public void ActionStep()
     {
         _stepWaited = 0;
+        _unseenHeld = 0;
         if (CurrentStepIndex >= CurrentGuideSteps.Count)
         {
             OnGuideEnded();
@@ -314,7 +369,11 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
         if (CurrentGuideGroup is { IsNeedResetTime: true }) lc.SceneFsmGame?.ResetSceneTotalElapseTime();
     }
 
-    /// <summary>Stops everything without recording anything; called when the player leaves a level.</summary>
+    /// <summary>
+    /// Stops everything without recording or dispatching anything; called when the player leaves a level and when a
+    /// level ends (won or lost) while a guide still runs. A level the guide paused is not resumed: it has ended, and
+    /// resuming it would let it play on behind the end screen.
+    /// </summary>
     public void Reset()
     {
         StopWithoutRecord();
@@ -323,7 +382,6 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
 
     private void StopWithoutRecord()
     {
-        if (IsRunning) ResumeLevelPausedByGuide();
         LevelPausedByGuide = false;
         IsRunning = false;
         GuideStepExecutor = null;

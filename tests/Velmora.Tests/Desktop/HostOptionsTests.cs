@@ -53,6 +53,15 @@ public sealed class HostOptionsTests : IDisposable
         Assert.Equal(heeds, WindowLoop.HeedsFocus(HostOptions.Parse(Args(line), out _)!));
 
     [Theory]
+    [InlineData("", 60, 0.25f, 0.25f)]
+    [InlineData("--frames 10 --level 1011", 60, 0.004f, 0.004f)]
+    [InlineData("--script $SCRIPT", 60, 0.25f, 1f / 60)]
+    [InlineData("--screenshot $DIR/last.png --frames 5", 30, 0.004f, 1f / 30)]
+    [InlineData("--screenshot $DIR/last.png", 0, 0.25f, 1f / 60)]
+    public void AScriptedOrScreenshotRunStepsTheTargetFrameTimeHoweverLongItsFramesTake(string line, int fps, float measured, float step) =>
+        Assert.Equal(step, WindowLoop.FrameStep(HostOptions.Parse(Args(line), out _)!, fps, measured));
+
+    [Theory]
     [InlineData("--server http://127.0.0.1:5080/", "http://127.0.0.1:5080")]
     [InlineData("--server=https://play.example.org", "https://play.example.org")]
     public void TheServerOptionTakesLoopbackOrHttpsAddresses(string line, string expected)

@@ -144,6 +144,110 @@ public class CookingGuideLevelTests
         Assert.False(GameHelper.Instance.GetGameGuideState(1), "a guide cut short is not saved as finished");
     }
 
+    // Level 2-1's first line pauses the level; the level then ends as the debug switch ends it (won, short of its
+    // target, burnt food). The chef and the mask leave the end screen, the guide is not saved, and the level stays
+    // paused behind the end screen (stopping the guide does not resume it).
+    [Theory]
+    [InlineData("won")]
+    [InlineData("failed")]
+    [InlineData("burnt")]
+    public void ALevelThatEndsWhileItsGuideHoldsItStopsTheGuideAndStaysPaused(string how)
+    {
+        using var g = new GuideKitchen();
+        g.Enter(1021);
+        Assert.Equal(1, g.StepId);
+        Assert.True(g.K.Run.IsPause);
+        var result = g.K.Level.LevelResult;
+        if (how == "won") result.DebugForceSuccess();
+        if (how == "burnt") result.TriggeredFailedType = GameFailedTypeEnum.E_Burnt;
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        g.K.Frames(2);
+        Assert.False(g.Guide.IsRunning, "the guide went on over the end screen");
+        Assert.False(g.Mask.IsShowing);
+        Assert.False(g.Guide.GuideNpcSayComponent!.IsShowing, "the chef stands over the end screen");
+        Assert.True(g.K.Run.IsPause, "the ended level plays on behind its end screen");
+        Assert.False(GameHelper.Instance.GetGameGuideState(7), "a guide cut short is not saved as finished");
+        g.K.Seconds(2);
+        Assert.True(g.K.Run.IsPause);
+    }
+
+    // A step that pauses the level and waits for a touch: while its mask and chef show, it waits as long as the
+    // player likes; once nothing of it can be seen (its layer hidden), it lets the level go within a few seconds.
+    [Fact]
+    public void AGuideThatHoldsTheLevelWithNothingOnScreenLetsTheLevelGo()
+    {
+        var table = "{\"group\":[{\"Id\":2,\"TriggerType\":1,\"TriggerValue1\":\"1011\",\"TriggerValue2\":\"0\"}]," +
+                    "\"step\":[{\"StepId\":1,\"GroupId\":2,\"FinishType\":42,\"ActionType\":8,\"HasMask\":true,\"DialogKey\":\"guide_1021_rule\",\"DialogPos\":[60,170]}," +
+                    "{\"StepId\":2,\"GroupId\":2,\"FinishType\":41,\"ActionType\":9}]}";
+        using var g = new GuideKitchen(table);
+        g.Enter(1011);
+        Assert.True(g.Guide.IsRunning);
+        Assert.True(g.K.Run.IsPause, "the step paused the level");
+        g.K.Seconds(CookingGuideManager.UnseenHoldSeconds + 2);
+        Assert.True(g.Guide.IsRunning, "a guide in sight waits for its touch");
+        UIRoot.Instance.guideRoot!.SetActive(false);
+        g.K.Seconds(CookingGuideManager.UnseenHoldSeconds - 1);
+        Assert.True(g.Guide.IsRunning);
+        g.K.Seconds(2);
+        Assert.False(g.Guide.IsRunning, "the unseen guide still holds the level");
+        Assert.False(g.K.Run.IsPause, "the level the guide paused plays again");
+        Assert.True(g.K.Desk.AllowClickDesk);
+        UIRoot.Instance.guideRoot.SetActive(true);
+        Assert.False(g.Mask.IsShowing);
+    }
+
+    // Nobody is served in level 2-1 until a customer's patience runs out: the chef explains the loss with the
+    // level standing still, the customer who left still in place under the hole, and only then the level ends.
+    [Fact]
+    public void ACustomerWhoLeavesIsShownWithTheLevelHeldBeforeTheLevelEnds()
+    {
+        using var g = new GuideKitchen();
+        g.Enter(1021);
+        g.Until(() => !g.Guide.IsRunning, "the end of the level's opening lines");
+        var ends = 0;
+        GameEventDispatcher.Instance.AddListener(GameEventConst.C_GameEnd, () => ends++);
+        g.Until(() => g.Guide.CurrentGuideId == 23, "a customer who runs out of patience", 120);
+        var left = g.Guide.TriggerEventData!.LeaveCustomer!;
+        var remaining = g.K.Level.EndRule!.GetRemain();
+        g.K.Seconds(3);
+        Assert.True(g.K.Run.IsPause, "the level plays on under the explanation");
+        Assert.Equal(CustomerStateEnum.E_ReadyWalkOut, left.State); // still at the counter, under the hole
+        Assert.Equal(remaining, g.K.Level.EndRule.GetRemain());
+        Assert.Equal(0, ends);
+        g.Until(() => !g.Guide.IsRunning, "the explanation's end", 10);
+        Assert.Equal(1, ends);
+        Assert.True(g.K.Run.IsPause, "the level ended");
+        Assert.False(GameHelper.Instance.GetGameGuideState(23), "a failure guide is never saved as finished");
+    }
+
+    // A tutorial step that lets the level play (it waits for a thrown food) when a customer leaves angry in a level
+    // that a leaving customer fails: the tutorial stops unrecorded, the failure guide explains the loss, then the
+    // leaving is settled and the level ends. The level's rule is not suspended by the tutorial.
+    [Fact]
+    public void ALossDuringATutorialThatLetsTheLevelPlayIsExplainedAndEndsTheLevel()
+    {
+        var table = "{\"group\":[{\"Id\":2,\"TriggerType\":1,\"TriggerValue1\":\"1021\",\"TriggerValue2\":\"0\"}," +
+                    "{\"Id\":23,\"TriggerType\":2,\"TriggerValue1\":\"3\",\"FailedType\":3}]," +
+                    "\"step\":[{\"StepId\":1,\"GroupId\":2,\"FinishType\":33,\"FreeClick\":true,\"AllowDoubleClick\":true,\"DialogKey\":\"guide_burnt_throw\",\"DialogPos\":[60,170]}," +
+                    "{\"StepId\":1,\"GroupId\":23,\"FinishType\":42,\"DelayEndTime\":2,\"ActionType\":8,\"HasMask\":true}]}";
+        using var g = new GuideKitchen(table);
+        g.Enter(1021);
+        Assert.Equal(2, g.Guide.CurrentGuideId);
+        Assert.False(g.K.Run.IsPause);
+        var ends = 0;
+        var settled = 0;
+        GameEventDispatcher.Instance.AddListener(GameEventConst.C_GameEnd, () => ends++);
+        CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 3) { EndAction = () => settled++ }, g.K.Level);
+        Assert.Equal(23, g.Guide.CurrentGuideId);
+        Assert.True(g.K.Run.IsPause, "the failure guide holds the level");
+        Assert.False(GameHelper.Instance.GetGameGuideState(2), "the tutorial cut short is saved as finished");
+        Assert.Equal((0, 0), (settled, ends));
+        g.K.Seconds(3);
+        Assert.False(g.Guide.IsRunning);
+        Assert.Equal((1, 1), (settled, ends));
+        Assert.True(g.K.Run.IsPause, "the level ended");
+    }
+
     [Fact]
     public void AGuideWhoseStepWaitsForWhatNeverComesEndsItselfAndGivesTheDeskBack()
     {

@@ -368,11 +368,14 @@ public sealed class MyTinyGame
         }
     }
 
-    /// <summary>A lost level: a rescue boost is offered when the level allows one, else the failed screen opens.</summary>
+    /// <summary>A lost level: a running guide stops, a rescue boost is offered when the level allows one, else the failed screen opens.</summary>
     public void OnGameFail()
     {
         if (lvCollection is not { } lc) return;
         Pause();
+        // As for a won level: a guide still running (its chef and mask) would stand over the offer or the failed
+        // screen; it stops, unrecorded. A failure guide has ended before it ends the level, so it is not cut short.
+        CookingGuideManager.Instance?.Reset();
         var statics = GameStaticMemberManager.Instance;
         if (GameHelper.Instance.CheckIfCanUseBoostWhenFailed(lc) && statics.SecondChanceBoostTime < GameCommonConst.C_MaxSecondChanceBoostTime)
         {
