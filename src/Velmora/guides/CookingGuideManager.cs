@@ -230,11 +230,8 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     /// <summary>Stops the running guide for an event that ends the level: what its steps held is given back and a level it paused plays again, so the event's own handling finds the level as without a tutorial.</summary>
     private void StopForLevelEnd()
     {
-        var lc = LevelCollection;
-        if (lc is not null) ReleaseHeld(lc);
         ResumeLevelPausedByGuide();
-        StopWithoutRecord();
-        if (lc is not null) AllowDesk(lc);
+        Reset();
     }
 
     private bool Allowed(GGGroup group, GuideGameEvent g) => GameGuideActionType switch
@@ -372,10 +369,13 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     /// <summary>
     /// Stops everything without recording or dispatching anything; called when the player leaves a level and when a
     /// level ends (won or lost) while a guide still runs. A level the guide paused is not resumed: it has ended, and
-    /// resuming it would let it play on behind the end screen.
+    /// resuming it would let it play on behind the end screen. What the guide's steps held (the customer queue, the
+    /// customers' patience, areas, the combo clock) is given back, so a lost level the player goes on with (more
+    /// time, a second chance) has its customers again.
     /// </summary>
     public void Reset()
     {
+        if (LevelCollection is { } held) ReleaseHeld(held);
         StopWithoutRecord();
         if (LevelCollection is { } lc) AllowDesk(lc);
     }

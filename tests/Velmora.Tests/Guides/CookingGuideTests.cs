@@ -171,6 +171,21 @@ public class CookingGuideLevelTests
         Assert.True(g.K.Run.IsPause);
     }
 
+    // Level 1-1's first step stops the customer queue; the level is lost there (the debug switch's "failed") and the
+    // player takes the extra time: the queue runs again, so customers come.
+    [Fact]
+    public void ALevelLostDuringATutorialThatHeldTheQueueGetsItsCustomersBackWhenPlayGoesOn()
+    {
+        using var g = new GuideKitchen();
+        g.Enter(1011);
+        Assert.True(g.K.Level.CustomerMgr!.PauseQueue, "the first step holds the customers back");
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        Assert.False(g.Guide.IsRunning);
+        Assert.False(g.K.Level.CustomerMgr.PauseQueue, "the queue stays stopped after the guide");
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume); // the player goes on
+        g.Until(() => g.K.Level.CustomerMgr.CustomerBornList.Count > 0, "a customer", 30);
+    }
+
     // A step that pauses the level and waits for a touch: while its mask and chef show, it waits as long as the
     // player likes; once nothing of it can be seen (its layer hidden), it lets the level go within a few seconds.
     [Fact]
