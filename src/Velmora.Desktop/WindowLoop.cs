@@ -116,7 +116,7 @@ internal sealed partial class WindowLoop : IDisposable
             PollInput();
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
-            _host.Frame(FrameStep(_options, Raylib.GetFrameTime()), w, h);
+            _host.Frame(FrameStep(_options, _fps, Raylib.GetFrameTime()), w, h);
             if (_rt.App.screenWidth != w || _rt.App.screenHeight != h) Resize(_rt.App.screenWidth, _rt.App.screenHeight);
             Paint(null);
             if (_host.FramesTicked == 1) _host.FirstFrameShown();
@@ -159,15 +159,19 @@ internal sealed partial class WindowLoop : IDisposable
     /// driven by its options, not by whoever has the keyboard: another window opening on the same display must
     /// not pause it (minimising still does).
     /// </summary>
-    internal static bool HeedsFocus(HostOptions o) => o.Script is null && o.Screenshot is null;
+    internal static bool HeedsFocus(HostOptions o) => !IsDriven(o);
+
+    // A run that plays a script or takes a screenshot: its options, not a player, decide what it shows.
+    private static bool IsDriven(HostOptions o) => o.Script is not null || o.Screenshot is not null;
 
     /// <summary>
-    /// The game time of one window frame. A player's run follows the clock (the measured frame time); a run that
-    /// plays a script or takes a screenshot steps a fixed 1/60 s per frame, as a headless run does, so its frame
-    /// numbers meet the same moments of the game on a busy machine as on an idle one (a tap scripted for frame N
-    /// lands on the same step of a timed tutorial, and the last frame shows the same scene).
+    /// The engine time one frame advances: the time the frame took, or for a run that plays a script or takes a
+    /// screenshot one step of the target frame rate (1/60 s when it has none), as a headless run steps. Frame N of
+    /// such a run then shows the game N steps in, however slowly the machine draws: a script's taps meet the
+    /// screens they were written for and the screenshot shows the moment asked for, not one further on.
     /// </summary>
-    internal static float FrameStep(HostOptions o, float measured) => HeedsFocus(o) ? measured : DesktopHost.HeadlessStep;
+    internal static float FrameStep(HostOptions o, int targetFps, float measured) =>
+        !IsDriven(o) ? measured : targetFps > 0 ? 1f / targetFps : DesktopHost.HeadlessStep;
 
     private void PollWindowState()
     {

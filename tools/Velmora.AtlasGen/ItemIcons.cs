@@ -31,6 +31,8 @@ public static class ItemIcons
             rewards.Add(new SpriteDef(name + "_big", Big, Big, c => draw(c, Big)));
         }
         rewards.Add(new SpriteDef("ui_shop_item_glod_icon_2", Big, Big, c => CoinPile(c, Big)));
+        // The festival stars a bonus-star level pays (not a resource of the item table).
+        rewards.Add(new SpriteDef(FestivalStar, Small, Small, c => FestivalStarIcon(c, Small)));
         rewards.AddRange(ShopArt.RewardAtlasExtras());
         yield return (RewardAtlas, 1024, rewards);
         yield return (FurnitureAtlas, 256, new List<SpriteDef> { new("104_a", Big, Big, c => FlowerVase(c, Big)) });
@@ -122,6 +124,15 @@ public static class ItemIcons
         c.Fill(Polygon(P(s, 0.16f, 0.34f), P(s, 0.84f, 0.34f), P(s, 0.5f, 0.9f)), bottom.Lighter(0.15f).WithAlpha(0.6f));
         c.Fill(Polygon(P(s, 0.34f, 0.14f), P(s, 0.5f, 0.34f), P(s, 0.26f, 0.34f)), White.WithAlpha(0.55f));
         c.Outline(gem, 2 * U(s), rim);
+    }
+
+    /// <summary>The festival stars' icon: a purple star with a sparkle.</summary>
+    public const string FestivalStar = "item_fs_star";
+
+    private static void FestivalStarIcon(Canvas c, float s)
+    {
+        StarShape(c, s, H("#E3B8FF"), H("#9B45E0"), H("#6E2DB0"));
+        Sparkle(c, s, 0.8f, 0.2f, 0.09f);
     }
 
     private static void StarShape(Canvas c, float s, Rgba top, Rgba bottom, Rgba rim)

@@ -5,7 +5,7 @@ namespace Velmora.AtlasGen;
 
 /// <summary>
 /// The pictures of the screens after a level: the failed screen's sad chef face, the goal and rule icons (a dish, a
-/// like, food thrown away, food burnt, a guest leaving), the broken and kept marks, and the advert stand-in's
+/// like, food thrown away, food burnt, a guest leaving, any mistake), the broken and kept marks, and the advert stand-in's
 /// television with its film frames.
 /// </summary>
 public static class LevelScreensArt
@@ -26,6 +26,7 @@ public static class LevelScreensArt
             new("rule_throw", 96, 96, Throw),
             new("rule_burnt", 96, 96, Burnt),
             new("rule_leave", 96, 96, Leave),
+            new("rule_all", 96, 96, AnyMistake),
             new("mark_lose", 64, 64, c => Mark(c, H("#E0503A"), cross: true)),
             new("mark_ok", 64, 64, c => Mark(c, H("#4CB84A"), cross: false)),
             new("tv", 160, 128, Tv),
@@ -101,6 +102,17 @@ public static class LevelScreensArt
         c.Fill(Rotate(RoundRect(24, 30, 44, 35, 2), 34, 32, 20), Ink);
         c.Fill(Rotate(RoundRect(52, 30, 72, 35, 2), 62, 32, -20), Ink);
         c.Fill(Intersect(Band(Circle(48, 78, 14), 4), RoundRect(30, 60, 66, 76, 0)), Ink);
+    }
+
+    private static void AnyMistake(Canvas c)
+    {
+        // A warning sign: any mistake (food thrown away or burnt, a guest leaving) fails the level.
+        var sign = Polygon(new Vector2(48, 10), new Vector2(88, 82), new Vector2(8, 82));
+        c.Fill(Move(sign, 0, 3), Ink.WithAlpha(0.25f));
+        c.Fill(Offset(sign, 4), H("#D6482E"));
+        c.Fill(sign, Canvas.Vertical(H("#FFD45A"), H("#F5A623"), 10, 82));
+        c.Fill(Capsule(48, 34, 48, 58, 9), Ink);
+        c.Fill(Circle(48, 70, 5), Ink);
     }
 
     private static void Mark(Canvas c, Rgba color, bool cross)

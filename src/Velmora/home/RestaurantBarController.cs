@@ -43,13 +43,18 @@ public sealed class RestaurantBarController : Behaviour
             if (world.FindRestaurant(restaurant.MapId) is { } controller && RestaurantCardController.Create(parent, controller) is { } card) _cards.Add(card);
     }
 
-    /// <summary>The card of the restaurant whose level the player plays next is the guides' "current room in the map".</summary>
+    /// <summary>
+    /// The card of the restaurant whose level the player plays next is the guides' "current room in the map"; every
+    /// card is also registered under its map id, so a guide row can name the restaurant it points at.
+    /// </summary>
     private void RegisterGuideTarget()
     {
         if (GuideSubSystem.Instance is not { } guides || _cards.Count == 0) return;
         var map = ClientMgr.Instance.CookingNewestLevelId / 1000;
         var card = _cards.Find(c => c.MapId == map) ?? _cards[0];
         guides.RegisterTarget(GuideTargetType.CurrentRoomInMap, card.transform as RectTransform, null);
+        foreach (var c in _cards)
+            guides.RegisterTarget(GuideTargetType.CurrentRoomInMap, c.transform as RectTransform, c.MapId.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Shows every card's current state and the world's star progress (levels won at the star step being worked on).</summary>

@@ -498,9 +498,10 @@ public sealed partial class UIMainGroupController : UIWindowController
         var level = ClientMgr.Instance.WordLevel;
         if (guides is not null)
         {
-            // Shown once: the word puzzle behind the level button cannot be passed yet, so an unfinished level 1 alone
-            // would bring the spotlight back at every visit and keep the restaurants out of reach.
-            if (!CommonUtils.IsPassedLevel(1) && !guides.isFinished(nameof(GuideTriggerNew.StartLevel))) guides.Trigger(GuideTriggerNew.StartLevel, true, null);
+            // Shown once. While the word puzzle behind the level button cannot be played, its guide would lead a new
+            // player into a screen with nothing to do: the guide table's first-visit guide points at the restaurants instead.
+            if (LevelCollectionWords.PuzzlePlayable && level <= 1 && !guides.isFinished(nameof(GuideTriggerNew.StartLevel)))
+                guides.Trigger(GuideTriggerNew.StartLevel, true, null);
             if (taskAB && level == 2)
             {
                 if (!guides.isFinished(nameof(GuideTriggerNew.Star_Tips)) && !gTinyGame)
@@ -515,18 +516,26 @@ public sealed partial class UIMainGroupController : UIWindowController
             else if (taskAB && level == 3 && !guides.isFinished(nameof(GuideTriggerNew.Decoration_Task_2)) && guides.isFinished(nameof(GuideTriggerNew.Decoration_Task_1)))
                 guides.Trigger(GuideTriggerNew.Decoration_Task_2, false, null);
         }
-        // Back home from a won cooking level: the guide table's guides of the room (the first purchase).
-        if (ClientMgr.Instance.m_isLastLevelSuccess && !gTinyGame && !ShowingGuide())
-            GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, "");
+        // The guide table's guides of the home. The home shows again after every window over it: a guide already
+        // under way is not started afresh.
+        if (!gTinyGame && !GuideSubSystem.IsAnyGuideShowing())
+        {
+            // Back home from a won cooking level: the room's guides (the first purchase).
+            if (ClientMgr.Instance.m_isLastLevelSuccess) GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, "");
+            // At home before the first cooking level is won: the guide of the first visit (the restaurant to play in).
+            else if (!LevelCollectionWords.PuzzlePlayable && ClientMgr.Instance.MainMaxLevel < ClientMgr.FirstLevelId)
+                GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, FirstVisitGuideParam);
+        }
         _playArrow?.SetActive(false);
         StopRoutine(ref _playArrowDelay);
         _playArrowDelay = StartCoroutine(CommonUtils.DelayWork(2f, () =>
-            _playArrow?.SetActive(!ShowingGuide() && ClientMgr.Instance.WordLevel <= 10 && !ABTestManager.CheckABTest(DecorationTaskABGroup))));
+            _playArrow?.SetActive(LevelCollectionWords.PuzzlePlayable && !ShowingGuide() && ClientMgr.Instance.WordLevel <= 10 && !ABTestManager.CheckABTest(DecorationTaskABGroup))));
         _taskArrow?.SetActive(false);
         StopRoutine(ref _taskArrowDelay);
         _taskArrowDelay = StartCoroutine(CommonUtils.DelayWork(0.5f, () => _taskArrow?.SetActive(!ShowingGuide() && DecorationTaskModel.Instance.ShouldShowTips())));
-        // After a moment without input the arrow over the play button bounces, as a soft hint.
-        if (WordGameEntryBtn is { } play)
+        // After a moment without input the arrow over the play button bounces, as a soft hint (not toward a puzzle
+        // that cannot be played yet).
+        if (LevelCollectionWords.PuzzlePlayable && WordGameEntryBtn is { } play)
         {
             var soft = play.GetComponent<SoftGuideUI>() ?? play.AddComponent<SoftGuideUI>();
             soft.SetData(0);
@@ -535,6 +544,9 @@ public sealed partial class UIMainGroupController : UIWindowController
     }
 
     private static bool ShowingGuide() => GuideNewSystem.Instance?.IsShowingGuide() == true;
+
+    /// <summary>The trigger parameter of the guide table's rows that greet a player who has not won a cooking level yet.</summary>
+    public const string FirstVisitGuideParam = "FirstVisit";
 
     private void StopRoutine(ref Routine? routine)
     {

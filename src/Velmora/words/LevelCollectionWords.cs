@@ -10,9 +10,17 @@ public static class LevelCollectionWords
     {
         public int LevelId;
         public GameMainUIController? Screen;
+        public bool Playable;
     }
 
     private static Entry E => GameState<Entry>.Current;
+
+    /// <summary>
+    /// Whether a word level can be played and won: false while the word screen shows only its level and the way home
+    /// (the puzzle's board comes with its own screens). Meanwhile the home points a new player at the cooking levels,
+    /// not at its level button. Kept per running game.
+    /// </summary>
+    public static bool PuzzlePlayable { get => E.Playable; set => E.Playable = value; }
 
     /// <summary>The number of the level entered last; 0 before the first.</summary>
     public static int LevelId { get => E.LevelId; set => E.LevelId = value; }

@@ -129,4 +129,20 @@ public class LevelCompletedScreenTests
         Button(w, "NextButtonVideo").onClick.Invoke();
         Assert.Equal(coins + granted, CoinModel.Instance.CoinNumber());
     }
+
+    [Fact]
+    public void AWonBonusStarLevelShowsTheFestivalStarsItPaysAndOnlyNextInTheMiddle()
+    {
+        using var k = new KitchenHarness(maxLevel: 1051);
+        k.Enter(3011);
+        WinWith(k, buffTips: 0, combo: 0);
+        k.Frames();
+        var w = Screen();
+        var icon = w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoin/Image")!.GetComponent<Image>()!;
+        Assert.Equal(UILevelCompletedImp.FestivalStarIcon, icon.sprite?.name);
+        Assert.Equal(k.Level.CookLevelConfig!.BonusFsStar.ToString(System.Globalization.CultureInfo.InvariantCulture), CoinText(w));
+        Assert.True(Button(w, "NextButton").gameObject.activeSelf, "no coins to double: the plain Next");
+        Assert.False(Button(w, "NextButtonVideo").gameObject.activeSelf);
+        Assert.False(Button(w, "DoubleButton").gameObject.activeSelf);
+    }
 }

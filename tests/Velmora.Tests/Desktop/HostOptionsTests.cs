@@ -52,15 +52,14 @@ public sealed class HostOptionsTests : IDisposable
     public void OnlyAnUnscriptedRunIsPausedByLosingFocus(string line, bool heeds) =>
         Assert.Equal(heeds, WindowLoop.HeedsFocus(HostOptions.Parse(Args(line), out _)!));
 
-    // A busy machine draws a frame in 0.2 s: a player's game follows the clock, a scripted or screenshot run keeps
-    // 1/60 s a frame, so its frame-numbered taps land on the same moment of the game as on an idle machine.
     [Theory]
-    [InlineData("", 0.2f)]
-    [InlineData("--frames 10 --level 1011", 0.2f)]
-    [InlineData("--script $SCRIPT", 1f / 60f)]
-    [InlineData("--screenshot $DIR/last.png --frames 5", 1f / 60f)]
-    public void OnlyAPlayersRunFollowsTheClock(string line, float step) =>
-        Assert.Equal(step, WindowLoop.FrameStep(HostOptions.Parse(Args(line), out _)!, 0.2f));
+    [InlineData("", 60, 0.25f, 0.25f)]
+    [InlineData("--frames 10 --level 1011", 60, 0.004f, 0.004f)]
+    [InlineData("--script $SCRIPT", 60, 0.25f, 1f / 60)]
+    [InlineData("--screenshot $DIR/last.png --frames 5", 30, 0.004f, 1f / 30)]
+    [InlineData("--screenshot $DIR/last.png", 0, 0.25f, 1f / 60)]
+    public void AScriptedOrScreenshotRunStepsTheTargetFrameTimeHoweverLongItsFramesTake(string line, int fps, float measured, float step) =>
+        Assert.Equal(step, WindowLoop.FrameStep(HostOptions.Parse(Args(line), out _)!, fps, measured));
 
     [Theory]
     [InlineData("--server http://127.0.0.1:5080/", "http://127.0.0.1:5080")]

@@ -7,7 +7,12 @@ namespace Velmora.Tests.Desktop;
 /// <summary>Runs the built desktop host as a child process, for tests that need a real window.</summary>
 public static class HostProcess
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    /// <summary>
+    /// How long a host run may take before it counts as hung and is killed. A window run of a few hundred frames
+    /// takes seconds on an idle machine, but its frames are drawn in software (Mesa's llvmpipe), so on a machine
+    /// loaded well past its cores, with other windows drawing beside it, the same run takes minutes.
+    /// </summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(300);
 
     /// <summary>
     /// Makes a data folder whose stored settings hold the privacy agreement ("GDPR" = 1), so the game starts

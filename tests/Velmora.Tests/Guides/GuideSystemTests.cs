@@ -183,22 +183,98 @@ public class GuideTableContentTests
     }
 }
 
+/// <summary>The shipped guides that start at home point at what the home shows.</summary>
+public class HomeGuideContentTests
+{
+    [Fact]
+    public void TheGuidesStartedAtHomeFindEveryTargetTheyNameThere()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        var g = GuideSubSystem.Instance!;
+        var rows = g.Configs.Where(r => r.triggerPosition == (int)GuideTrigger.BackRoomWithCookingLv).ToList();
+        Assert.Contains(rows, r => r.triggerParam == UIMainGroupController.FirstVisitGuideParam);
+        string Missing() => string.Join(", ", rows.SelectMany(r => Enumerable.Range(0, r.targetTypes.Length)
+            .Where(i => g.GetTarget((GuideTargetType)r.targetTypes[i], i < r.targetParams.Length ? r.targetParams[i] : "") is not { gameObject.activeInHierarchy: true })
+            .Select(i => $"row {r.id}: {(GuideTargetType)r.targetTypes[i]} {(i < r.targetParams.Length ? r.targetParams[i] : "")}")));
+        h.RunUntil(() => Missing().Length == 0, "the home guides' targets", 300);
+        Assert.Equal("", Missing());
+    }
+}
+
 /// <summary>A new player at home.</summary>
 public class HomeGuideTests
 {
+    private static UIGuidePortraitController? Portrait() =>
+        UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) as UIGuidePortraitController;
+
     [Fact]
-    public void ANewPlayerSeesTheLevelButtonGuideOnceAndItDoesNotComeBackAfterItIsDone()
+    public void ANewPlayerIsLedOnceToTheFirstRestaurantsLevelsAndNotIntoTheWordPuzzle()
     {
         using var h = new GameHarness(guides: true);
         h.RunUntil(SceneType.Home);
+        var g = GuideSubSystem.Instance!;
+        h.RunUntil(() => Portrait() is { Revealed: true }, "the first-visit guide", 300);
+        Assert.Equal("Home_FirstRestaurant", g.CurrentStep);
+        Assert.Equal(GuideTriggerNew.None, GuideNewSystem.Instance!.CurPos); // the level button (the word puzzle) is not pointed at
+        Assert.True(GuideSubSystem.IsAnyGuideShowing(), "pop-ups wait while it shows");
+        var card = g.GetTarget(GuideTargetType.CurrentRoomInMap, "1");
+        Assert.NotNull(card);
+        Assert.True(Portrait()!.Mask!.HasLiveTarget);
+        UIMainGroupController.Show()!.CheckStatusOnShow(); // the home showing again leaves the guide as it stands
+        h.Frames(2);
+        Assert.Single(h.LinesWith("Begin GuideId:Home_FirstRestaurant"));
+        Assert.True(Portrait() is { Revealed: true });
+
+        // A press on the card, through the spotlight, ends the guide; the card's button opens its restaurant's levels.
+        var tap = RestaurantCardController.Tap.In(card!.GetComponent<RestaurantCardController>()!)!;
+        h.Click(tap.gameObject);
+        h.Frames(2);
+        Assert.Null(g.CurrentStep);
+        tap.onClick.Invoke();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is not null, "the first restaurant's level window", 120);
+        h.Frames(2);
+        Assert.Null(g.CurrentStep);
+        Assert.True(StorageManager.Instance.GetStorage<StorageMain>().Guide.GuideFinished.ContainsKey("Home_FirstRestaurant"));
+
+        UIManager.Instance.CloseWindow(UINameConst.UILevelProperty, true);
+        UIMainGroupController.Show()!.CheckStatusOnShow();
+        h.Frames(5);
+        Assert.Null(g.CurrentStep);
+        Assert.Equal(GuideTriggerNew.None, GuideNewSystem.Instance!.CurPos);
+    }
+
+    [Fact]
+    public void OnceTheWordPuzzleCanBePlayedANewPlayerSeesTheLevelButtonGuideOnce()
+    {
+        using var h = new GameHarness(guides: true);
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        GuideSubSystem.Instance!.CancelCurrent();
+        LevelCollectionWords.PuzzlePlayable = true;
         var n = GuideNewSystem.Instance!;
+        UIMainGroupController.Show()!.CheckStatusOnShow();
         h.RunUntil(() => n.CurPos == GuideTriggerNew.StartLevel, "the level-button guide", 120);
+        Assert.Null(GuideSubSystem.Instance!.CurrentStep);
         Assert.True(GuideSubSystem.IsAnyGuideShowing(), "pop-ups wait while it shows");
         n.FinishCurrent(GuideTriggerNew.StartLevel);
         Assert.False(GuideSubSystem.IsAnyGuideShowing());
         UIMainGroupController.Show()!.CheckStatusOnShow();
         h.Frames(5);
         Assert.Equal(GuideTriggerNew.None, n.CurPos);
+    }
+
+    [Fact]
+    public void APlayerWhoHasWonACookingLevelIsNotGreetedAgain()
+    {
+        using var h = new GameHarness(guides: true);
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        GuideSubSystem.Instance!.CancelCurrent();
+        ClientMgr.Instance.MainMaxLevel = ClientMgr.FirstLevelId;
+        UIMainGroupController.Show()!.CheckStatusOnShow();
+        Assert.Null(GuideSubSystem.Instance!.CurrentStep);
+        Assert.Equal(GuideTriggerNew.None, GuideNewSystem.Instance!.CurPos);
     }
 }
 
@@ -214,7 +290,7 @@ public class GuideSwitchTests
         h.RunUntil(SceneType.Home);
         h.Frames(10);
         Assert.Equal(!guides, GuideSwitch.Off);
-        Assert.Equal(guides, GuideNewSystem.Instance!.CurPos == GuideTriggerNew.StartLevel);
+        Assert.Equal(guides, GuideSubSystem.Instance!.CurrentStep == "Home_FirstRestaurant");
         Assert.Equal(guides, GGConfigManager.Instance.GetGroup(1) is not null);
     }
 }
@@ -230,6 +306,7 @@ public class RoomGuideTests
         h.Frames(10);
         GuideNewSystem.Instance!.FinishCurrent(GuideTriggerNew.None);
         var g = GuideSubSystem.Instance!;
+        g.CancelCurrent(); // the first visit's guide
         h.RunUntil(() => g.GetTarget(GuideTargetType.Bubble, "101") is not null, "the decoration screen's bubble of node 101", 300);
         ClientMgr.Instance.m_isLastLevelSuccess = true;
         UIMainGroupController.Show()!.CheckStatusOnShow();

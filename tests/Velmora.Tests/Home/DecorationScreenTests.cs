@@ -82,6 +82,19 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void WhileTheItemStripIsOpenTheStarsItCostsStayInViewAndTheHudsCountersComeBackAfterwards()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        var bar = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        OpenStrip(101);
+        Assert.True(bar.CurrentCurrency.HasFlag(TopCurrencyType.HomeStar), $"the bar shows {bar.CurrentCurrency}");
+        Assert.False(bar.CurrentCurrency.HasFlag(TopCurrencyType.Energy));
+        Deco.SelectPanel!.OnSelectionCancelClick();
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the screen back in its main state", 300);
+        _h.RunUntil(() => bar.CurrentCurrency.HasFlag(TopCurrencyType.Coin) && bar.CurrentCurrency.HasFlag(TopCurrencyType.HomeStar), "the HUD's coins and stars", 300);
+    }
+
+    [Fact]
     public void AnItemThePlayerCannotPayForIsNotBoughtAndTheStripCloses()
     {
         User.SetRes(UserData.ResourceId.HomeStar, 1, Debug);

@@ -18,8 +18,12 @@ namespace Velmora.Tests.Network;
 /// </summary>
 public sealed class NetHarness : IDisposable
 {
-    /// <summary>How long a test waits for answers over loopback before it fails.</summary>
-    public static readonly TimeSpan WallLimit = TimeSpan.FromSeconds(20);
+    /// <summary>
+    /// How long a test waits for answers over loopback before it fails. Only a test that fails waits this long: the
+    /// waits end when their condition holds. A start to home against the peer takes about ten seconds on an idle
+    /// machine and several times that on one loaded past its cores, so the bound is generous.
+    /// </summary>
+    public static readonly TimeSpan WallLimit = TimeSpan.FromSeconds(120);
 
     public readonly string Folder = Path.Combine(Path.GetTempPath(), "velmora-net-" + Guid.NewGuid().ToString("N"));
     public readonly TestEngine Engine;

@@ -50,8 +50,10 @@ public sealed class StartPanelTests : IDisposable
         Assert.False(Shown(panel, "GameModeGroup/Targets/Target1/Coin"));
         Assert.Equal("20", panel.transform.Find("GameModeGroup/Targets/Target1/Text")!.GetComponent<Text>()!.text);
         Assert.True(Shown(panel, "GameModeGroup/Targets/Target2/Angry"));
+        Assert.False(Shown(panel, "GameModeGroup/Targets/Target2/All"));
         Assert.True(Shown(panel, "GameModeGroup/Targets/Target3/Time"));
         Assert.False(Shown(panel, "GameModeGroup/Targets/Target3/Pepole"));
+        Assert.Equal("90s", panel.transform.Find("GameModeGroup/Targets/Target3/Text")!.GetComponent<Text>()!.text);
         Assert.Equal("Don't let a guest leave angry!", panel.LevelTargets!.FailTip());
         Assert.Equal("Earn 20 coins with combos.", panel.LevelTargets.PassTip());
         panel.LevelTargets.OnClickTarget1();
@@ -71,6 +73,7 @@ public sealed class StartPanelTests : IDisposable
         panel.LevelTargets.Refresh(all);
         Assert.True(Shown(panel, "GameModeGroup/Targets/Target2"));
         Assert.DoesNotContain(new[] { "Throw", "Scorch", "Angry" }, c => Shown(panel, "GameModeGroup/Targets/Target2/" + c));
+        Assert.True(Shown(panel, "GameModeGroup/Targets/Target2/All"), "all the rules show their own picture");
         Assert.Equal("", panel.LevelTargets.FailTip());
     }
 

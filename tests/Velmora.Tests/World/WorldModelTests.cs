@@ -117,6 +117,25 @@ public sealed class WorldModelTests : IDisposable
     }
 
     [Fact]
+    public void WorldStarProgressCountsTheTiersWonAsTheLevelCellsShowThem()
+    {
+        (int, int, int) Stars()
+        {
+            var p = new WorldProgress(Velmora.WorldConfigManager.Instance.GetWorldConfig(1)!);
+            return (p.oneStarAmount, p.twoStarAmount, p.threeStarAmount);
+        }
+        Open(1011);
+        Win(1011); // the first level won: the highest finished level itself counts
+        Assert.Equal((1, 0, 0), Stars());
+        Win(1021); // the next level's first tier: the first level's second tier is not won by it
+        Assert.Equal((2, 0, 0), Stars());
+        WinAll(1012, 1013);
+        Assert.Equal((2, 1, 1), Stars());
+        Assert.Equal(LevelState.Star3, Level(1011).LevelState);
+        Assert.Equal(LevelState.Star1, Level(1021).LevelState);
+    }
+
+    [Fact]
     public void WorldStarProgressStepsThroughItsThreeRewards()
     {
         var step = new WorldProgress(Velmora.WorldConfigManager.Instance.GetWorldConfig(1)!);

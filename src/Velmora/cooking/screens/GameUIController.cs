@@ -217,6 +217,11 @@ public partial class GameUIController : UIWindowController, ILevelPart
             if (mine) TargLimitTs = icon;
         }
         TargLimitTs ??= GameLimitIconTs?.Find(targetLimitNames[0]);
+        // The first slot carries the level's rule when it is not one of the three: all of them show the goal
+        // window's own "any mistake" picture, which lands there, rather than the no-throwing one.
+        if (GameLimitIconTs?.Find(targetLimitNames[0])?.GetComponent<Image>() is { } first)
+            Gameplay.UI.UIUtils.SetAtlasImage(first, UIGameTargetController.LimitAtlas,
+                FailTypeEnum == GameFailedTypeEnum.E_All ? UIGameTargetController.noallIcon : UIGameTargetController.nothrowIcon);
         PassType = (GamePassTypeEnum)(row?.LevelPassType ?? 0);
         for (var i = 0; i < targetNames.Length; i++)
         {

@@ -110,9 +110,9 @@ public sealed class LevelFailedUIControllerImp : ILevelFailImp
         SetVisible(rule, failType != 0);
         if (rule is not null && failType != 0)
         {
-            SetVisible(rule.Find("Angry"), failType == (int)GameFailedTypeEnum.E_Leave);
-            SetVisible(rule.Find("Scorch"), failType == (int)GameFailedTypeEnum.E_Burnt);
-            SetVisible(rule.Find("Throw"), failType == (int)GameFailedTypeEnum.E_Drop);
+            // "Angry", "Scorch" or "Throw" for a single rule; all of them show their own picture ("All").
+            LevelScreens.ShowRuleIcon(rule, failType);
+            LevelScreens.ShowRuleName(rule.Find("Label"), failType);
             var broken = lc.LevelResult.TriggeredFailedType != GameFailedTypeEnum.E_None;
             SetVisible(rule.Find("Lose"), broken);
             SetVisible(rule.Find("Checked"), !broken);

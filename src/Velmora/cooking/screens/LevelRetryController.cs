@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Halvik;
 using Velmora.Config;
 using Velmora.Engine;
@@ -45,6 +46,9 @@ public sealed class LevelRetryController : UIWindowController
     public static readonly BoostTypeEnum[] SlotBoosts = PauseControllerImp.SlotBoosts;
 
     private const string Info = "ROOT/BgImage/MainGroup/InformationGroup/";
+    public static readonly UIChild<RectTransform> Body = new("ROOT/BgImage");
+    public static readonly UIChild<RectTransform> MainGroup = new("ROOT/BgImage/MainGroup");
+    public static readonly UIChild<RectTransform> InformationGroup = new("ROOT/BgImage/MainGroup/InformationGroup");
     public static readonly UIChild<RectTransform> Root = new("ROOT");
     public static readonly UIChild<RectTransform> ActivityGroupChild = new("ActivityGroup");
     public static readonly UIChild<LocalizeTextMeshProUGUI> TitleText = new("ROOT/BgImage/TitleGroup/__TitleText");
@@ -143,9 +147,15 @@ public sealed class LevelRetryController : UIWindowController
         var stars = Get(LevelStarStates);
         SetVisible(stars, false);
         SetVisible(Get(LevelExtraGroup), false);
-        if (level?.LevelState == LevelState.Reunlock) SetVisible(Get(LevelExtraGroup), true);
+        var band = false;
+        if (level?.LevelState == LevelState.Reunlock)
+        {
+            SetVisible(Get(LevelExtraGroup), true);
+            band = true;
+        }
         else if (level is { LevelState: >= LevelState.Normal and <= LevelState.Star3 } && stars is not null)
         {
+            band = true;
             SetVisible(stars, true);
             for (var k = 1; k <= 3; k++)
             {
@@ -154,6 +164,7 @@ public sealed class LevelRetryController : UIWindowController
                 SetVisible(stars.Find($"KeyGroup/__Key{k}"), (int)level.LevelState <= 2 + k && level.SubLevels.ElementAtOrDefault(k - 1)?.UnlockFragment > 0);
             }
         }
+        FitStarBand(band);
         if (Get(Targets) is { } targets)
         {
             if (targets.Find("Target1/Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } goal)
@@ -162,8 +173,7 @@ public sealed class LevelRetryController : UIWindowController
             foreach (var (name, type) in new[] { ("Coin", 0), ("Dish", 1), ("Praise", 2), ("Combocoins", 3) }) SetVisible(targets.Find("Target1/" + name), pass == type);
             var failType = lc.CookLevelConfig?.LevelFailType ?? 0;
             SetVisible(targets.Find("Target2"), failType != 0);
-            if (targets.Find("Target2") is { } rule)
-                foreach (var (name, type) in new[] { ("Throw", 1), ("Scorch", 2), ("Angry", 3) }) SetVisible(rule.Find(name), failType == type);
+            LevelScreens.ShowRuleIcon(targets.Find("Target2"), failType);
             SetVisible(targets.Find("Target3"), (lc.CookLevelConfig?.TimeOut ?? 0) > 0);
             if (targets.Find("Target3/Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } time)
                 time.SetText((lc.CookLevelConfig?.TimeOut ?? 0).ToString(CultureInfo.InvariantCulture) + "s", true);
@@ -175,6 +185,25 @@ public sealed class LevelRetryController : UIWindowController
         if (!IsFs) FCUpgradeGuider.Instance.StartCoroutine(FCUpgradeGuider.Instance.StartGuiderOnLevelRetryUI(CheckActivityPendant(), _upgrade as RectTransform, OnUpgrade, lc.LevelId));
         // The video boost is offered through the advert handler, which offers none on this platform yet.
         ShowAd(false);
+    }
+
+    /// <summary>Height of the band under the title that holds the stars (or the extra tag).</summary>
+    public const float StarBandHeight = 120f;
+    private Vector2? _bodySize, _mainPosition;
+
+    /// <summary>
+    /// A level that shows neither stars nor the extra tag leaves no empty band under the title: the panel is that
+    /// much shorter and its goal row follows the title.
+    /// </summary>
+    private void FitStarBand(bool shown)
+    {
+        if (Get(Body) is not { } body || Get(MainGroup) is not { } main) return;
+        _bodySize ??= body.sizeDelta;
+        _mainPosition ??= main.anchoredPosition;
+        SetVisible(Get(InformationGroup), shown);
+        var cut = shown ? 0f : StarBandHeight;
+        body.sizeDelta = _bodySize.Value - new Vector2(0, cut);
+        main.anchoredPosition = _mainPosition.Value + new Vector2(0, cut / 2);
     }
 
     private void ShowUpgradeBadges(LevelCollection lc)

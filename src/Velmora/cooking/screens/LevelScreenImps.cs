@@ -1,3 +1,4 @@
+using Velmora.Config;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -111,6 +112,38 @@ public static class LevelScreens
         client.m_isLastLevelSuccess = false;
         client.m_isFinishLevelJustNow = true;
         client.BeforeEnterWorld(new EnterWorldParm { MapId = lc.MapId });
+    }
+
+    /// <summary>
+    /// The failure rules as the rule rows and tiles show them, by the level's fail type: the icon child and the short
+    /// name ("No burnt food", "No mistakes" for all of them). A level without a rule has neither.
+    /// </summary>
+    public static readonly (FailedType type, string icon, string key)[] Rules =
+    {
+        (FailedType.Throw, "Throw", "&key.UI_level_rule_1"), (FailedType.Scorch, "Scorch", "&key.UI_level_rule_2"),
+        (FailedType.Angry, "Angry", "&key.UI_level_rule_3"), (FailedType.All, "All", "&key.UI_level_rule_4"),
+    };
+
+    /// <summary>The localisation key of the rule's short name; empty for a level without a rule (or an unknown type).</summary>
+    public static string RuleKey(int failType) => Array.Find(Rules, r => (int)r.type == failType).key ?? "";
+
+    /// <summary>The rule's short name in the player's language; empty for a level without a rule.</summary>
+    public static string RuleText(int failType) => RuleKey(failType) is { Length: > 0 } key ? LocalizationManager.Instance.GetLocalizedString(key) : "";
+
+    /// <summary>Shows, under <paramref name="rule"/>, the icon child of the level's rule and hides the other rules' icons.</summary>
+    public static void ShowRuleIcon(Transform? rule, int failType)
+    {
+        if (rule is null) return;
+        foreach (var (type, icon, _) in Rules) SetVisible(rule.Find(icon), (int)type == failType);
+    }
+
+    /// <summary>Writes the rule's short name into the label (by its key, so a change of language rewrites it).</summary>
+    public static void ShowRuleName(Component? label, int failType)
+    {
+        if (label?.GetComponent<LocalizeTextMeshProUGUI>() is not { } text) return;
+        text.Term = RuleKey(failType);
+        if (text.Term.Length > 0) text.SetText();
+        else text.SetText("", true);
     }
 
     public static void SetVisible(Component? c, bool on)

@@ -24,6 +24,10 @@ public abstract class UIGameTarget : UIWindow
     public static readonly UIChild<HorizontalLayoutGroup> UILineChild = new("TargetGroup/Middle/UILine");
     public static readonly UIChild<Image> ThrowIconChild = new("TargetGroup/Middle/Bottom/ThrowIcon");
     public static readonly UIChild<Image> PersonIconChild = new("TargetGroup/Middle/Bottom/PersonIcon");
+    /// <summary>The time or customer limit in words, beside its icon.</summary>
+    public static readonly UIChild<Text> LimitTextChild = new("TargetGroup/Middle/Bottom/LimitText");
+    /// <summary>The special limit's short name, beside its icon.</summary>
+    public static readonly UIChild<Text> RuleTextChild = new("TargetGroup/Middle/Bottom/RuleText");
     public static readonly UIChild<HorizontalLayoutGroup> BottomChild = new("TargetGroup/Middle/Bottom");
     public static readonly UIChild<VerticalLayoutGroup> MiddleChild = new("TargetGroup/Middle");
     public static readonly UIChild<RectTransform> TargetGroupChild = new("TargetGroup");
@@ -33,7 +37,7 @@ public abstract class UIGameTarget : UIWindow
     /// <summary>Called once when the window has closed, given by the opener.</summary>
     public Action? CloseAction;
     protected Image? img_BlackBg, img_UIBg, img_IconCoin, img_IconPrasle, img_IconDish, img_IconCombo, img_Left, img_Right, img_ThrowIcon, img_PersonIcon, img_Mask;
-    protected Text? tmp_DotNumber;
+    protected Text? tmp_DotNumber, tmp_LimitText, tmp_RuleText;
     protected HorizontalLayoutGroup? hlg_Top, hlg_UILine, hlg_Bottom;
     protected VerticalLayoutGroup? vlg_Middle;
     protected RectTransform? rtf_TargetGroup, rtf_ChefImage;
@@ -53,6 +57,8 @@ public abstract class UIGameTarget : UIWindow
         hlg_UILine = Get(UILineChild);
         img_ThrowIcon = Get(ThrowIconChild);
         img_PersonIcon = Get(PersonIconChild);
+        tmp_LimitText = Get(LimitTextChild);
+        tmp_RuleText = Get(RuleTextChild);
         hlg_Bottom = Get(BottomChild);
         vlg_Middle = Get(MiddleChild);
         rtf_TargetGroup = Get(TargetGroupChild);
@@ -128,6 +134,7 @@ public sealed class UIGameTargetController : UIGameTarget
             UIUtils.SetAtlasImage(img_ThrowIcon, GoalAtlas, IsTimeType ? timerIcon : customerIcon);
             setPassTypeIcon(row?.LevelPassValue ?? 0);
             setSpecialLimitIcon();
+            setLimitTexts(lc);
         }
         this.StartChain().Play(FlyTarget()).Call(CloseButtonClick);
     }
@@ -166,6 +173,23 @@ public sealed class UIGameTargetController : UIGameTarget
             _ => null,
         };
         if (sprite is not null) UIUtils.SetAtlasImage(img_PersonIcon, LimitAtlas, sprite);
+    }
+
+    /// <summary>The limits in words: "90 seconds" or "8 guests" beside the limit icon, the rule's short name beside its icon.</summary>
+    private void setLimitTexts(LevelCollection lc)
+    {
+        if (tmp_LimitText is not null) tmp_LimitText.text = LimitText(lc);
+        CommonUtils.SetVisible(tmp_RuleText?.transform, FailTypeEnum != GameFailedTypeEnum.E_None);
+        if (tmp_RuleText is not null) tmp_RuleText.text = LevelScreens.RuleText((int)FailTypeEnum);
+    }
+
+    /// <summary>The level's time (its whole seconds) or its customers (all still to come at the start), as the HUD will count them down.</summary>
+    public static string LimitText(LevelCollection lc)
+    {
+        var timed = (lc.CookLevelConfig?.TimeOut ?? 0) != 0;
+        var count = timed ? lc.CookLevelConfig?.TimeOut ?? 0 : lc.CustomerMgr?.GetLeftCustomerCount() ?? 0;
+        return LocalizationManager.Instance.GetLocalizedStringWithFormats(timed ? "&key.UI_level_goal_limit_time" : "&key.UI_level_goal_limit_guests",
+            count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The entrance, a moment to read, the window's fade, then the icons fly onto the HUD.</summary>

@@ -176,10 +176,11 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         SetVisible(goVideoCoin, false);
         c.Get(UILevelCompletedController.TargetCoinVideoText)?.SetText("0", true);
         if (c.Get(UILevelCompletedController.TargetCoinVideoImage) is { } videoImage) videoImage.sprite = coinIcon;
-        hasVideo = true;
-        SetVisible(nextBtn?.gameObject, false);
-        SetVisible(videoNextBtn?.gameObject, true);
-        SetVisible(doubleBtn?.gameObject, !LevelModel.IsFs(lc.CookLevelConfig));
+        // The video doubles coins, which a bonus-star level does not pay: there Next stands alone, in the middle.
+        hasVideo = !LevelModel.IsFs(lc.CookLevelConfig);
+        SetVisible(nextBtn?.gameObject, !hasVideo);
+        SetVisible(videoNextBtn?.gameObject, hasVideo);
+        SetVisible(doubleBtn?.gameObject, hasVideo);
         lc.GameUICtr?.ResetComboUI();
         var audio = AudioManager.Instance;
         audio.StopAllMusic();
@@ -187,6 +188,9 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         SendBiEvent();
         c.StartChain().Wait(1.3f).Parallel(CoPlayAwardAnim(), CheckPopUp());
     }
+
+    /// <summary>The reward atlas's picture of the festival stars a bonus-star level pays.</summary>
+    public const string FestivalStarIcon = "item_fs_star";
 
     /// <summary>The level title: "Level {0}" with the display id.</summary>
     public const string LevelTitleKey = "&key.UI_level_start_title";
@@ -212,7 +216,8 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         }
         else
         {
-            icon = UserData.GetResourceIcon(0, UserData.ResourceSubType.Small);
+            // The bonus stars have no row of their own in the item table: their icon is the reward atlas's festival star.
+            icon = UserData.GetResourceIcon(0, UserData.ResourceSubType.Small) ?? CommonUtils.GetRewardImage(FestivalStarIcon);
             var amount = result.BonusFsStar;
             var m = RoomActivityModel.Instance.GetMultiple();
             if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_ROOM && m > 0) amount = (int)(result.BonusFsStar / m);

@@ -56,7 +56,8 @@ public sealed class LevelTargets
         if (Target2 is { } fail)
         {
             CommonUtils.SetVisible(fail, m.TheFailedType != FailedType.Non);
-            foreach (var (type, child, _) in FailNodes) CommonUtils.SetVisible(fail.Find(child), type == m.TheFailedType);
+            // One rule's own picture; all of them show the tile's "All" picture, and no other rule's stays under it.
+            LevelScreens.ShowRuleIcon(fail, (int)m.TheFailedType);
         }
         if (Target3 is { } limit)
         {
@@ -64,6 +65,9 @@ public sealed class LevelTargets
             CommonUtils.SetVisible(limit, timed);
             CommonUtils.SetVisible(limit.Find("Time"), timed);
             CommonUtils.SetVisible(limit.Find("Pepole"), !timed);
+            // The time itself on the tile's badge, as the goal tile carries its target.
+            if (timed && limit.Find("Text")?.GetComponent<LocalizeTextMeshProUGUI>() is { } time)
+                time.SetText((m.TheLevelModel.StaticData?.TimeOut ?? 0).ToString(CultureInfo.InvariantCulture) + "s", true);
         }
     }
 

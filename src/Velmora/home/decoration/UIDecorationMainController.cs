@@ -378,6 +378,8 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         if (_selectPanel is null || CurrentRoom is not { } room) return;
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(OpenSelectPanelEvent));
         UIMainGroupController.AnimHide(false);
+        // The HUD slides away, but what the items cost stays in view: the stars (and coins) the player pays with.
+        CurrencyUtils.Show(PriceCurrencies(_selectedNode) | TopCurrencyType.HidePlus, true);
         HideAllBubbles();
         _selectPanel.SetData(nodeConfig);
         _selectPanel.Show(null);
@@ -388,6 +390,16 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
             UIRoot.Instance.FitUIPos(panel, _safeArea);
         }
         OnOpenSelectPanelShowNodeItems(room.Data, nodeConfig, onBuy);
+    }
+
+    /// <summary>The counters the item strip of a node keeps on the currency bar: the home stars, and coins when an item is priced in them.</summary>
+    public static TopCurrencyType PriceCurrencies(RoomNode? node)
+    {
+        var kinds = TopCurrencyType.HomeStar;
+        foreach (var item in node?.ItemListWithOutOld ?? new List<RoomItem>())
+            foreach (var price in item.Price)
+                if (CurrencyUtils.ResourceId2TopCurrencyType(price.id) is TopCurrencyType.Coin) kinds |= TopCurrencyType.Coin;
+        return kinds;
     }
 
     private void OnOpenSelectPanelShowNodeItems(RoomData data, TableRoom_Node nodeConfig, bool onBuy)

@@ -3,8 +3,9 @@ using Velmora.Config;
 namespace Velmora;
 
 /// <summary>
-/// The star progress of one world: how many tiers of its levels the main line has passed at one, two and three
-/// stars, and which of the world's three star rewards is next to claim.
+/// The star progress of one world: how many of its levels are won at one, two and three stars (their first, second
+/// and third tiers, from the level results of the cooking record), and which of the world's three star rewards is
+/// next to claim.
 /// </summary>
 public sealed class WorldProgress
 {
@@ -23,9 +24,12 @@ public sealed class WorldProgress
         foreach (var map in config.MapConfigs ?? new List<WorldMapConfig>())
         {
             if (!MapConfigManager.Instance.MapConfigDict.TryGetValue(map.MapId, out var set)) continue;
+            var results = CookRecords.Map(map.MapId);
             foreach (var row in set.CookLevelConfigs ?? new List<CookLevelConfig>())
             {
-                if (!CommonUtils.IsPassedLevel(row.LevelId)) continue;
+                // A tier counts once it is won, as its level's cell shows it. (The highest finished level alone cannot
+                // tell: the main line plays every level's first tier before the second ones, and it is itself won.)
+                if (!CookRecords.Won(results, row.LevelId)) continue;
                 switch (CommonUtils.GetSubLevelFromLevelId(row.LevelId))
                 {
                     case 1: oneStarAmount++; break;

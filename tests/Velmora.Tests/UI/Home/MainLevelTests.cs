@@ -39,12 +39,15 @@ public class MainLevelTests
     }
 
     [Theory]
-    [InlineData(1011, 3, true)]
-    [InlineData(1011, 11, false)]
-    public void ThePlayHintGoesByTheWordCount(int cookingLevel, int wordLevel, bool hinted)
+    [InlineData(1011, 3, true, true)]
+    [InlineData(1011, 11, true, false)]
+    [InlineData(1011, 3, false, false)] // no hint toward a word puzzle that cannot be played yet
+    public void ThePlayHintGoesByTheWordCount(int cookingLevel, int wordLevel, bool puzzlePlayable, bool hinted)
     {
         var (game, hud) = AtHome(cookingLevel, wordLevel);
         using var _ = game;
+        LevelCollectionWords.PuzzlePlayable = puzzlePlayable;
+        hud.CheckStatusOnShow();
         hud.Cooking_OnOpenWindow(null);
         game.Frames(200);
         var arrow = hud.transform.Find(UIMainGroupController.PlayArrowChild.Path)!.gameObject;
