@@ -49,6 +49,10 @@ public class CookingGuideTests
                 Assert.NotEqual(s.DialogKey, LocalizationManager.Instance.GetLocalizedString(s.DialogKey));
             // Every step must end without a touch that nothing can give: touch steps show the mask, and waits have a bound or an event.
             if (s.FinishType is 42 or 47) Assert.True(s.HasMask, $"step {s.GroupId}/{s.StepId} waits for a press on a mask it does not show");
+            // A step that holds the desk's taps back shows something (else the guide lets go of an unseen hold and is cut short), unless it ends at once.
+            var quick = s.FinishType == (int)GGEventTypeEnum.Immediately || s.DelayEndTime is > 0 and <= CookingGuideManager.UnseenHoldSeconds;
+            if (!s.FreeClick && !quick)
+                Assert.True(s.HasMask || s.HasArrow || s.DialogKey.Length > 0, $"step {s.GroupId}/{s.StepId} holds the desk with nothing on screen");
         }
         foreach (var grp in table.GuideGroups.Where(x => x.FoodList is not null))
             foreach (var food in grp.FoodList!) Assert.NotNull(map1.GetFoodConfigByFoodId(food));
