@@ -208,6 +208,12 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
         {
             running.OnGameEvent(g.GuideEventType, g.ParamId);
             if (running.IsStepFinished || !EndsTheLevel(g)) return;
+            if (TriggerEventData is { GuideEventType: GGEventTypeEnum.LevelFailed })
+            {
+                // A failure guide already explains the loss and will end the level: a second loss is settled at once.
+                g.EndAction?.Invoke();
+                return;
+            }
             // A loss (or a quitting) that the running step does not wait for is not swallowed by the tutorial:
             // the tutorial stops, unrecorded, and the event is taken as when no guide runs (a failure guide
             // explains it, or the level ends), so the level's rule holds and the leaving customer is settled.

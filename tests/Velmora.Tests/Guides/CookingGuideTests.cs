@@ -261,9 +261,13 @@ public class CookingGuideLevelTests
         Assert.True(g.K.Run.IsPause, "the failure guide holds the level");
         Assert.False(GameHelper.Instance.GetGameGuideState(2), "the tutorial cut short is saved as finished");
         Assert.Equal((0, 0), (settled, ends));
+        // A second customer leaving while the loss is explained is settled at once; the explanation goes on.
+        CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 3) { EndAction = () => settled += 10 }, g.K.Level);
+        Assert.Equal((10, 0), (settled, ends));
+        Assert.Equal(23, g.Guide.CurrentGuideId);
         g.K.Seconds(3);
         Assert.False(g.Guide.IsRunning);
-        Assert.Equal((1, 1), (settled, ends));
+        Assert.Equal((11, 1), (settled, ends));
         Assert.True(g.K.Run.IsPause, "the level ended");
     }
 
