@@ -190,7 +190,11 @@ public sealed class UIGuidePortraitController : UIWindowController
             var target = row.targetTypes.Length > 0 ? GuideSubSystem.Instance?.GetTarget((GuideTargetType)row.targetTypes[0], row.targetParams.Length > 0 ? row.targetParams[0] : "") : null;
             _mask?.SetConfig(GuideTriggerNew.None, target, 2);
             ClearWindow();
-            if (row.textGuide.Length > 0) ShowNpcTipsGuide(LocalizationManager.Instance.GetLocalizedString(row.textGuide), row.npcName != "right", true, target, (GuideNewSystem.GuideArrowPosition)Math.Clamp(row.arrowPos, 0, 3));
+            if (row.textGuide.Length > 0)
+            {
+                ShowNpcTipsGuide(LocalizationManager.Instance.GetLocalizedString(row.textGuide), row.npcName != "right", true, target, (GuideNewSystem.GuideArrowPosition)Math.Clamp(row.arrowPos, 0, 3));
+                KeepBubbleOffTarget(target);
+            }
             else SetTarget(true, target, (GuideNewSystem.GuideArrowPosition)Math.Clamp(row.arrowPos, 0, 3));
             return;
         }
@@ -266,6 +270,17 @@ public sealed class UIGuidePortraitController : UIWindowController
     }
 
     public void HideNpcTip() => _npcTips?.gameObject.SetActive(false);
+
+    /// <summary>
+    /// A table guide's target may lie where the speech bubble stands (low in the middle of the screen): the bubble
+    /// then moves to the upper half, so that it neither hides the target nor takes the press meant for it.
+    /// </summary>
+    private void KeepBubbleOffTarget(RectTransform? target)
+    {
+        if (_npcTips is null || target is null || !EngineObject.IsAlive(target)) return;
+        if (!_npcTips.WorldRect.Overlaps(target.WorldRect)) return;
+        _npcTips.anchoredPosition = _npcTips.anchoredPosition with { Y = -_npcTips.anchoredPosition.Y };
+    }
 
     private Transform ArrowRoot()
     {

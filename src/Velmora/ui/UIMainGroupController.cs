@@ -779,6 +779,22 @@ public sealed partial class UIMainGroupController : UIWindowController
         GameStates.EnterChapterMap(worldId, roomId ?? -1);
     }
 
+    /// <summary>
+    /// Where a player short of stars goes to earn them: the word game's next level once it can be played, until then
+    /// the start panel of the newest cooking level in its restaurant's level window.
+    /// </summary>
+    public void PlayForStars()
+    {
+        if (LevelCollectionWords.PuzzlePlayable)
+        {
+            OpenWordGame();
+            return;
+        }
+        var cooking = CookingDataUtils.Instance;
+        var level = ClientMgr.Instance.CookingNewestLevelId;
+        cooking.CheckShowCookingStartPanel(cooking.MapId2RoomId(level / 1000), level, OpenLevelUIEvent.Tab.Level);
+    }
+
     /// <summary>Starts the next level: the iris transition into the word game, or the coming-soon box past the last level.</summary>
     public void OpenWordGame()
     {

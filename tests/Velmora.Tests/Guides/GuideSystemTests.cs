@@ -91,6 +91,26 @@ public class GuideSystemTests
         Assert.False(g.isFinished("U"));
     }
 
+    [Theory]
+    [InlineData(-190f, true)] // where the speech bubble stands: it moves to the upper half
+    [InlineData(200f, false)] // above it: the bubble stays low
+    public void ATableGuidesSpeechBubbleNeverCoversItsTarget(float targetY, bool moved)
+    {
+        using var h = Home();
+        var g = GuideSubSystem.Instance!;
+        var target = Target(h, "LowTarget");
+        target.anchoredPosition = new Vector2(0, targetY);
+        g.RegisterTarget(GuideTargetType.Decoration_Task_Select_2, target, null);
+        g.SetConfigs(new List<TableGuide> { Row(1, "T", GuideTrigger.RoomLevelUp, "", true, "", (int)GuideTargetType.Decoration_Task_Select_2) });
+        Assert.True(g.Trigger(GuideTrigger.RoomLevelUp, ""));
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) is UIGuidePortraitController { Revealed: true }, "the portrait window", 120);
+        var bubble = UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow)!.transform.Find(UIGuidePortraitController.NpcTips.Path) as RectTransform;
+        Assert.NotNull(bubble);
+        Assert.True(bubble!.gameObject.activeSelf);
+        Assert.False(bubble.WorldRect.Overlaps(target.WorldRect));
+        Assert.Equal(moved, bubble.anchoredPosition.Y > 0);
+    }
+
     [Fact]
     public void PositionGuidesStartFinishSaveAndKeepTheArrowSideTheyInherit()
     {

@@ -151,6 +151,33 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void ShortOfStarsThePlayButtonLeadsToTheNewestCookingLevelWhileTheWordPuzzleCannotBePlayed()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
+        UIDecorationCoinInsteadController.Show(null);
+        _h.Frames(2);
+        var window = (UIDecorationCoinInsteadController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath)!;
+        window.transform.Find(UIDecorationCoinInsteadController.ConfirmChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is not null, "the newest level's restaurant window", 120);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath)); // not the word screen with nothing to play
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath));
+    }
+
+    [Fact]
+    public void OnceTheFloorIsBoughtTheGuideThatFollowsTheFirstNodesFindsItsTarget()
+    {
+        var rows = GuideSubSystem.Instance!.Configs;
+        var first = rows.Single(r => r.triggerPosition == (int)GuideTrigger.BackRoomWithCookingLv && r.targetTypes.SequenceEqual(new[] { (int)GuideTargetType.Bubble }) && r.targetParams[0] == "101");
+        var next = rows.Single(r => r.triggerPosition == (int)GuideTrigger.GuideEnd && r.triggerParam == first.guideId);
+        Room.BuyItem(101, "101_a");
+        Room.SetItem(101, "101_a", false, false);
+        Deco.UpdateBubbles();
+        for (var i = 0; i < next.targetTypes.Length; i++)
+            Assert.True(GuideSubSystem.Instance.GetTarget((GuideTargetType)next.targetTypes[i], i < next.targetParams.Length ? next.targetParams[i] : "") is { gameObject.activeInHierarchy: true },
+                $"{next.guideId}: {(GuideTargetType)next.targetTypes[i]} is not on screen");
+    }
+
+    [Fact]
     public void TheCleanUpButtonShowsAloneWhileAStepIsDueAndTwoTapsPayAndRunIt()
     {
         User.SetRes(UserData.ResourceId.HomeStar, 5, Debug);

@@ -85,7 +85,9 @@ public sealed partial class UIDecorationMainController
         _cleanBtn?.SetActive(show);
         if (!show) return;
         CloseCleanBoardAtOnce();
-        if (currentInClean?.id == 1 && ClientMgr.Instance.MainMaxLevel == 2 && _cleanBtn?.transform.childCount > 0)
+        // The guides that point at the clean-up button find it whenever it shows (the guide table's room guides as
+        // well as the clean-up tutorial).
+        if (_cleanBtn?.transform.childCount > 0)
             GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.ZhuangXiu_1, _cleanBtn.transform.GetChild(0) as RectTransform, null);
         HideAllBubbles();
     }
