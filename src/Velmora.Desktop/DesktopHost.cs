@@ -245,6 +245,9 @@ public sealed class DesktopHost
 
     private string? _quitSignal;
 
+    /// <summary>True while the run's script still has events to play.</summary>
+    internal bool ScriptPlaying => _script is { Finished: false };
+
     /// <summary>Runs one frame of <paramref name="dt"/> seconds for a screen of the given size, script events first.</summary>
     internal void Frame(float dt, int screenWidth, int screenHeight)
     {

@@ -191,6 +191,10 @@ internal sealed partial class WindowLoop : IDisposable
 
     private void PollInput()
     {
+        // While a script plays, the window's own pointer and keys are not read: other windows opening and closing
+        // on the display move the pointer in and out of this one, and such a move between a scripted press and its
+        // release would turn the tap into a drag. Once the script is done the window takes its input again.
+        if (_host.ScriptPlaying) return;
         var input = _rt.Input;
         var p = Raylib.GetMousePosition();
         if (p != _lastPointer)

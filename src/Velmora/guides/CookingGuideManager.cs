@@ -208,6 +208,12 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
         {
             running.OnGameEvent(g.GuideEventType, g.ParamId);
             if (running.IsStepFinished || !EndsTheLevel(g)) return;
+            if (TriggerEventData is { GuideEventType: GGEventTypeEnum.LevelFailed })
+            {
+                // A failure guide already explains the loss and will end the level: a second loss is settled at once.
+                g.EndAction?.Invoke();
+                return;
+            }
             // A loss (or a quitting) that the running step does not wait for is not swallowed by the tutorial:
             // the tutorial stops, unrecorded, and the event is taken as when no guide runs (a failure guide
             // explains it, or the level ends), so the level's rule holds and the leaving customer is settled.
@@ -230,11 +236,8 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     /// <summary>Stops the running guide for an event that ends the level: what its steps held is given back and a level it paused plays again, so the event's own handling finds the level as without a tutorial.</summary>
     private void StopForLevelEnd()
     {
-        var lc = LevelCollection;
-        if (lc is not null) ReleaseHeld(lc);
         ResumeLevelPausedByGuide();
-        StopWithoutRecord();
-        if (lc is not null) AllowDesk(lc);
+        Reset();
     }
 
     private bool Allowed(GGGroup group, GuideGameEvent g) => GameGuideActionType switch
@@ -372,10 +375,13 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     /// <summary>
     /// Stops everything without recording or dispatching anything; called when the player leaves a level and when a
     /// level ends (won or lost) while a guide still runs. A level the guide paused is not resumed: it has ended, and
-    /// resuming it would let it play on behind the end screen.
+    /// resuming it would let it play on behind the end screen. What the guide's steps held (the customer queue, the
+    /// customers' patience, areas, the combo clock) is given back, so a lost level the player goes on with (more
+    /// time, a second chance) has its customers again.
     /// </summary>
     public void Reset()
     {
+        if (LevelCollection is { } held) ReleaseHeld(held);
         StopWithoutRecord();
         if (LevelCollection is { } lc) AllowDesk(lc);
     }

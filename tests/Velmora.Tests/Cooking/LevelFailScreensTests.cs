@@ -246,4 +246,18 @@ public class LevelFailScreensTests
         k.Frames(3);
         Assert.Equal(coins + 100, CoinModel.Instance.CoinNumber());
     }
+
+    [Fact]
+    public void TheMoreGuestsOfferCountsItsGuestsInTheRightNumber()
+    {
+        using var k = new KitchenHarness(maxLevel: 1021);
+        RewardedVideos.Instance.Player = (_, done) => done(true, "test");
+        k.Enter(1011); // no clock and no failure rule: a loss is rescued with more guests
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        k.Frames();
+        var w = Open<MoreguestController>(MoreguestController.AssetPath);
+        Assert.Equal(BoostTypeEnum.E_AddCustomer, ((MoreguestControllerImp)MoreguestController.Imp!).BoostType);
+        Assert.Equal("Serve 3 more guests!", w.transform.Find("Moreguest/MinUIx2/BuyAndOk/Text")!.GetComponent<Text>()!.text);
+        Assert.Equal("Serve 1 more guest!", w.transform.Find("Moreguest/MinUIx2/WatchVideo/Text")!.GetComponent<Text>()!.text);
+    }
 }

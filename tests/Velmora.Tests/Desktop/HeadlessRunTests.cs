@@ -60,6 +60,19 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.DoesNotContain(notShown, host.Runtime.Drawing.List.Texts());
     }
 
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void TheScriptPlaysUntilItsLastEventIsDelivered(int frames, bool playing)
+    {
+        // The click's release comes the frame after its press.
+        var host = Host("--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", Script("frame 2 key A", "frame 3 click 10 10"));
+
+        Assert.Equal(0, host.Run());
+
+        Assert.Equal(playing, host.ScriptPlaying);
+    }
+
     [Fact]
     public void QuitRequestEndsTheLoop()
     {

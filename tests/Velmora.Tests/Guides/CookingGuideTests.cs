@@ -49,6 +49,10 @@ public class CookingGuideTests
                 Assert.NotEqual(s.DialogKey, LocalizationManager.Instance.GetLocalizedString(s.DialogKey));
             // Every step must end without a touch that nothing can give: touch steps show the mask, and waits have a bound or an event.
             if (s.FinishType is 42 or 47) Assert.True(s.HasMask, $"step {s.GroupId}/{s.StepId} waits for a press on a mask it does not show");
+            // A step that holds the desk's taps back shows something (else the guide lets go of an unseen hold and is cut short), unless it ends at once.
+            var quick = s.FinishType == (int)GGEventTypeEnum.Immediately || s.DelayEndTime is > 0 and <= CookingGuideManager.UnseenHoldSeconds;
+            if (!s.FreeClick && !quick)
+                Assert.True(s.HasMask || s.HasArrow || s.DialogKey.Length > 0, $"step {s.GroupId}/{s.StepId} holds the desk with nothing on screen");
         }
         foreach (var grp in table.GuideGroups.Where(x => x.FoodList is not null))
             foreach (var food in grp.FoodList!) Assert.NotNull(map1.GetFoodConfigByFoodId(food));
@@ -171,6 +175,21 @@ public class CookingGuideLevelTests
         Assert.True(g.K.Run.IsPause);
     }
 
+    // Level 1-1's first step stops the customer queue; the level is lost there (the debug switch's "failed") and the
+    // player takes the extra time: the queue runs again, so customers come.
+    [Fact]
+    public void ALevelLostDuringATutorialThatHeldTheQueueGetsItsCustomersBackWhenPlayGoesOn()
+    {
+        using var g = new GuideKitchen();
+        g.Enter(1011);
+        Assert.True(g.K.Level.CustomerMgr!.PauseQueue, "the first step holds the customers back");
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        Assert.False(g.Guide.IsRunning);
+        Assert.False(g.K.Level.CustomerMgr.PauseQueue, "the queue stays stopped after the guide");
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume); // the player goes on
+        g.Until(() => g.K.Level.CustomerMgr.CustomerBornList.Count > 0, "a customer", 30);
+    }
+
     // A step that pauses the level and waits for a touch: while its mask and chef show, it waits as long as the
     // player likes; once nothing of it can be seen (its layer hidden), it lets the level go within a few seconds.
     [Fact]
@@ -242,9 +261,13 @@ public class CookingGuideLevelTests
         Assert.True(g.K.Run.IsPause, "the failure guide holds the level");
         Assert.False(GameHelper.Instance.GetGameGuideState(2), "the tutorial cut short is saved as finished");
         Assert.Equal((0, 0), (settled, ends));
+        // A second customer leaving while the loss is explained is settled at once; the explanation goes on.
+        CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 3) { EndAction = () => settled += 10 }, g.K.Level);
+        Assert.Equal((10, 0), (settled, ends));
+        Assert.Equal(23, g.Guide.CurrentGuideId);
         g.K.Seconds(3);
         Assert.False(g.Guide.IsRunning);
-        Assert.Equal((1, 1), (settled, ends));
+        Assert.Equal((11, 1), (settled, ends));
         Assert.True(g.K.Run.IsPause, "the level ended");
     }
 

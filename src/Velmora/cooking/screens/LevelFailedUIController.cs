@@ -81,6 +81,7 @@ public sealed class LevelFailedUIControllerImp : ILevelFailImp
     public bool DoesRetryBtnShake;
     private Button? UpgradeButton;
     private Tween? _shake;
+    private Vector2? _goalPosition;
     private bool _left;
 
     public void PrivateAwake(UIWindowController controller)
@@ -119,6 +120,9 @@ public sealed class LevelFailedUIControllerImp : ILevelFailImp
         }
         if (c.Get(LevelFailedUIController.Target1) is { } goal)
         {
+            // Alone (no rule row under it) the goal row stands in the middle of its panel.
+            _goalPosition ??= goal.anchoredPosition;
+            goal.anchoredPosition = failType == 0 ? new Vector2(_goalPosition.Value.X, 0) : _goalPosition.Value;
             var pass = lc.CookLevelConfig?.LevelPassType ?? 0;
             SetVisible(goal.Find("Coin"), pass == (int)GamePassTypeEnum.E_Coin);
             if (pass == (int)GamePassTypeEnum.E_Coin && goal.Find("Coin")?.GetComponent<Image>() is { } coin)

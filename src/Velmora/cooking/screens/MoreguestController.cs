@@ -187,7 +187,14 @@ public sealed class MoreguestControllerImp : IMoreGuestControllerImp
 
     private static int Duration(LevelCollection lc) => lc.BoostConfigs?.GetValueOrDefault((int)BoostTypeEnum.E_AddTime)?.Duration ?? 0;
 
-    private static string Format(string key, int value) => LocalizationManager.Instance.GetLocalizedStringWithFormats(key, Text(value));
+    /// <summary>The text of <paramref name="key"/> with the amount; for an amount of 1 its singular form ("_one") where the table has one.</summary>
+    public static string Format(string key, int value)
+    {
+        var lm = LocalizationManager.Instance;
+        var singular = "";
+        if (value == 1 && lm.TryGetLocalizedString(key + "_one", ref singular)) key += "_one";
+        return lm.GetLocalizedStringWithFormats(key, Text(value));
+    }
 
     private void InitFailBundle(FailBundleModel bundle)
     {
