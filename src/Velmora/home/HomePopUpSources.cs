@@ -14,7 +14,8 @@ public class HomePopUpSources
     /// <summary>The typed event of a change of the live activities' state (it carries nothing).</summary>
     public const string ActivityUpdateEvent = "ActivityUpdateEvent";
 
-    public virtual bool IsShowingGuide() => GuideNewSystem.Instance?.IsShowingGuide() == true;
+    /// <summary>Whether a guide shows: a position guide, a cooking or world-map guide, or a row of the guide table (the first visit's and the room's guides).</summary>
+    public virtual bool IsShowingGuide() => GuideSubSystem.IsAnyGuideShowing();
 
     /// <summary>
     /// The requests of the first check: the adverts' remote configuration and the mail list (neither service exists

@@ -49,6 +49,10 @@ public class CookingGuideTests
                 Assert.NotEqual(s.DialogKey, LocalizationManager.Instance.GetLocalizedString(s.DialogKey));
             // Every step must end without a touch that nothing can give: touch steps show the mask, and waits have a bound or an event.
             if (s.FinishType is 42 or 47) Assert.True(s.HasMask, $"step {s.GroupId}/{s.StepId} waits for a press on a mask it does not show");
+            // A step that lets the level play keeps the chef's bubble below the customers' row (where the serving
+            // step of 1-1 puts it), so no waiting customer's order is hidden while their patience runs.
+            if (s.FreeClick && s.DialogKey.Length > 0)
+                Assert.True(s.DialogPos is { Count: 2 } && s.DialogPos[1] <= 10, $"step {s.GroupId}/{s.StepId}: its bubble covers the customers' orders while the level plays");
             // A step that holds the desk's taps back shows something (else the guide lets go of an unseen hold and is cut short), unless it ends at once.
             var quick = s.FinishType == (int)GGEventTypeEnum.Immediately || s.DelayEndTime is > 0 and <= CookingGuideManager.UnseenHoldSeconds;
             if (!s.FreeClick && !quick)

@@ -238,6 +238,7 @@ public class HomeGuideTests
         Assert.Equal("Home_FirstRestaurant", g.CurrentStep);
         Assert.Equal(GuideTriggerNew.None, GuideNewSystem.Instance!.CurPos); // the level button (the word puzzle) is not pointed at
         Assert.True(GuideSubSystem.IsAnyGuideShowing(), "pop-ups wait while it shows");
+        Assert.True(new HomePopUpSources().IsShowingGuide(), "the home's pop-up chain waits while it shows");
         var card = g.GetTarget(GuideTargetType.CurrentRoomInMap, "1");
         Assert.NotNull(card);
         Assert.True(Portrait()!.Mask!.HasLiveTarget);
