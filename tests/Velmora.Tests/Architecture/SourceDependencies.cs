@@ -83,7 +83,8 @@ public sealed class SourceDependencies
         // Generated message classes count as their .proto file's folder; they are not scanned for uses of their own.
         var folderOfTree = trees.ToDictionary(t => t, t => t.FilePath == "ImplicitUsings.cs" || generated.ContainsKey(t.FilePath) ? "" : FolderOfFile(t.FilePath));
         var uses = new ConcurrentBag<(string From, string To, int File, int Line, string Use)>();
-        Parallel.For(0, trees.Count, index =>
+        // One worker per core at most: the pool's other threads stay free for the tests running beside this one.
+        Parallel.For(0, trees.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, index =>
         {
             var tree = trees[index];
             var from = folderOfTree[tree];
