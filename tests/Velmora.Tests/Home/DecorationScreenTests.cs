@@ -95,6 +95,20 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheStripPricesItsItemsWithTheStarTheCurrencyBarCounts()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        var bar = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        OpenStrip(101);
+        // The bar's star slot: the one picture of the home's stars it carries.
+        var barStar = bar.gameObject.GetComponentsInChildren<Velmora.Engine.UI.Image>(true).Select(i => i.sprite?.name).Single(n => n?.Contains("homestar") == true);
+        var prices = Deco.SelectPanel!.transform!.GetComponentsInChildren<Velmora.Engine.UI.Image>(true)
+            .Where(i => i.gameObject.name == "Icon" && i.transform.parent?.name is "PriceGroup" or "Star").Select(i => i.sprite?.name).ToList();
+        Assert.NotEmpty(prices);
+        Assert.All(prices, name => Assert.Equal(barStar, name));
+    }
+
+    [Fact]
     public void AnItemThePlayerCannotPayForIsNotBoughtAndTheStripCloses()
     {
         User.SetRes(UserData.ResourceId.HomeStar, 1, Debug);
