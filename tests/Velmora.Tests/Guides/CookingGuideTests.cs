@@ -152,6 +152,20 @@ public class CookingGuideLevelTests
         Assert.False(GameHelper.Instance.GetGameGuideState(1), "a guide cut short is not saved as finished");
     }
 
+    // The debug menu can win a level before its opening is over: the opening's guide then never starts over the
+    // completed screen, and the level does not start playing behind it.
+    [Fact]
+    public void ALevelWonBeforeItsOpeningIsOverStartsNeitherItsGuideNorPlay()
+    {
+        using var g = new GuideKitchen();
+        g.K.Run.Enter(new EnterGameParm { LevelID = 1011 });
+        g.K.Run.DriveFromEngineClock();
+        g.K.Run.OnGameWin();
+        g.K.Seconds(5);
+        Assert.False(g.Guide.IsRunning, "the level's guide started over the completed screen");
+        Assert.False(g.K.Run.isInit, "the won level started playing");
+    }
+
     // Level 2-1's first line pauses the level; the level then ends as the debug switch ends it (won, short of its
     // target, burnt food). The chef and the mask leave the end screen, the guide is not saved, and the level stays
     // paused behind the end screen (stopping the guide does not resume it).

@@ -33,6 +33,7 @@ public sealed class MyTinyGame
     public FrameClock? LevelClock { get; private set; }
 
     private bool _entryEnergyTaken;
+    private LevelCollection? _wonLevel; // the level whose win has been announced, until it is replayed
     private ScheduledTask? _startPlay;
     private ScheduledTask? _directTick;
     private bool _listening;
@@ -181,9 +182,12 @@ public sealed class MyTinyGame
     /// <summary>The play action: the dialogue before cooking, then the guide and the boost animation, after which the level ticks.</summary>
     private void Play(LevelCollection lc)
     {
+        // A level already won (the debug menu can win it before its opening is over) gets no opening over its
+        // completed screen: no dialogue, no guide, no play.
+        if (ReferenceEquals(_wonLevel, lc)) return;
         DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.BeforeCooking, lc.LevelId.ToString(CultureInfo.InvariantCulture), _ =>
         {
-            if (!ReferenceEquals(lvCollection, lc)) return;
+            if (!ReferenceEquals(lvCollection, lc) || ReferenceEquals(_wonLevel, lc)) return;
             SceneTotalElapseTime = 0;
             IsPause = false;
             StartGuide(lc);
@@ -348,6 +352,7 @@ public sealed class MyTinyGame
     public void OnGameWin()
     {
         if (lvCollection is not { } lc) return;
+        _wonLevel = lc;
         Pause();
         if (!IsFsLevel)
         {
@@ -392,6 +397,7 @@ public sealed class MyTinyGame
         try
         {
             if (lvCollection is not { } lc) return;
+            _wonLevel = null;
             GameSpeedRatio = 1;
             if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICookingLevelFailed) is not null)
                 UIManager.Instance.CloseWindow(UINameConst.UICookingLevelFailed, false);
