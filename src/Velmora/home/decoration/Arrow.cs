@@ -47,30 +47,25 @@ public sealed class Arrow : Behaviour
             case LEFT:
                 t.localEulerAngles = new Vector3(0, 0, -90);
                 t.position = at + new Vector3(d, 0, 0);
-                _LeftArrowAnimation(target, scale);
+                Bounce(true, at.X + d, BounceDistance);
                 break;
             case RIGHT:
                 t.localEulerAngles = new Vector3(0, 0, 90);
                 t.position = at - new Vector3(d, 0, 0);
-                _RightArrowAnimation(target, scale);
+                Bounce(true, at.X - d, -BounceDistance);
                 break;
             case UP:
                 t.localEulerAngles = new Vector3(0, 0, 180);
                 t.position = at - new Vector3(0, d, 0);
-                _UpArrowAnimation(target, scale);
+                Bounce(false, at.Y - d, -BounceDistance);
                 break;
             case DOWN:
                 t.localEulerAngles = Vector3.Zero;
                 t.position = at + new Vector3(0, d, 0);
-                _BottomArrowAnimation(target, scale);
+                Bounce(false, at.Y + d, BounceDistance);
                 break;
         }
     }
-
-    private void _LeftArrowAnimation(RectTransform target, float scale) => Bounce(true, target.position.X + 2 * scale * Unit, BounceDistance);
-    private void _RightArrowAnimation(RectTransform target, float scale) => Bounce(true, target.position.X - 2 * scale * Unit, -BounceDistance);
-    private void _UpArrowAnimation(RectTransform target, float scale) => Bounce(false, target.position.Y - 2 * scale * Unit, -BounceDistance);
-    private void _BottomArrowAnimation(RectTransform target, float scale) => Bounce(false, target.position.Y + 2 * scale * Unit, BounceDistance);
 
     // One world coordinate from start to start + by and back, half a second each way, for ever.
     private void Bounce(bool x, float start, float by)

@@ -28,6 +28,9 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
     public const string ChestOpenSound = "sfx_room_chest_open";
     public const float ChestFlightSeconds = 0.7f, ChestOpeningSeconds = 1.8f;
 
+    // How long the caller of the chest's opening waits: until shortly before the chest is back in its slot.
+    private const float ChestWaitSeconds = ChestOpeningSeconds + 1f + ChestFlightSeconds - 0.5f;
+
     private LocalizeTextMeshProUGUI? _levelText;
     private UIProgress? _upProgress;
     private Transform? _expFX, _chestIcon, _icon, _popupNode;
@@ -134,7 +137,7 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
         PlaySound(ChestOpenSound);
         var slot = Get(RewardChild);
         if (_chestGroup is not { } group || _chestRoot is not { } chest)
-            return ChestOpeningSeconds + 1f + ChestFlightSeconds - 0.5f;
+            return ChestWaitSeconds;
         group.gameObject.SetActive(true);
         chest.localScale = Vector3.One;
         if (_chestIcon is not null) chest.position = _chestIcon.position;
@@ -158,6 +161,6 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
                 }, ChestFlightSeconds + ChestOpeningSeconds);
             });
         }, 1f);
-        return ChestOpeningSeconds + 1f + ChestFlightSeconds - 0.5f;
+        return ChestWaitSeconds;
     }
 }

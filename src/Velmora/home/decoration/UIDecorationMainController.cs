@@ -475,10 +475,6 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         switch (e)
         {
             case UIItemGroup.Event.SelectionConfirm:
-                _status = DecoStatus.Waiting;
-                BackToMainUIState();
-                UIMainGroupController.TryAnimShow(this);
-                break;
             case UIItemGroup.Event.SelectionCancel:
                 _status = DecoStatus.Waiting;
                 BackToMainUIState();
