@@ -380,7 +380,6 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         UIMainGroupController.AnimHide(false);
         // The HUD slides away, but what the items cost stays in view: the stars (and coins) the player pays with.
         CurrencyUtils.Show(PriceCurrencies(_selectedNode) | TopCurrencyType.HidePlus, true);
-        HideAllBubbles();
         _selectPanel.SetData(nodeConfig);
         _selectPanel.Show(null);
         if (_selectPanel.transform is RectTransform panel)
