@@ -385,10 +385,7 @@ public sealed class ExitController : UIWindowController
         lc.LevelResult.SendEvent(true);
         CloseWindowWithinUIMgr(true);
         CookingGuideManager.Instance?.Reset();
-        var client = ClientMgr.Instance;
-        client.m_isLastLevelSuccess = false;
-        client.m_isFinishLevelJustNow = true;
-        client.BeforeEnterWorld(new EnterWorldParm { MapId = lc.MapId });
+        LevelScreens.LeaveForWorld(lc);
         UIManager.Instance.CloseWindow(PauseController.AssetPath, true);
     }
 }
