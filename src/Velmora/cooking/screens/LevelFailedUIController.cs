@@ -103,7 +103,7 @@ public sealed class LevelFailedUIControllerImp : ILevelFailImp
         var lc = levelCollection;
         var c = dlg!;
         UIAnimator = c.GetComponent<Animator>();
-        TitleText?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats(UILevelCompletedImp.LevelTitleKey, lc.CookLevelConfig?.DisplayID ?? ""), true);
+        LevelScreens.ShowLevelTitle(TitleText, lc);
         var failType = lc.CookLevelConfig?.LevelFailType ?? 0;
         var rule = c.Get(LevelFailedUIController.Target2);
         SetVisible(rule, failType != 0);

@@ -350,7 +350,7 @@ public sealed class ExitController : UIWindowController
     public void Init(LevelCollection levelCollection)
     {
         LevelCollection = levelCollection;
-        TitleText?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats(UILevelCompletedImp.LevelTitleKey, levelCollection.CookLevelConfig?.DisplayID ?? ""), true);
+        LevelScreens.ShowLevelTitle(TitleText, levelCollection);
     }
 
     public override void OnOpenWindow(object?[] objs)
