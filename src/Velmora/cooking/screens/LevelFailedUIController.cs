@@ -69,7 +69,6 @@ public sealed class LevelFailedUIController : UIWindowController
 /// <summary>The cooking level's failed screen.</summary>
 public sealed class LevelFailedUIControllerImp : ILevelFailImp
 {
-    private GameObject? gameObject;
     private UIWindowController? dlg;
     private Transform? mAniNode;
     private LocalizeTextMeshProUGUI? TitleText;
@@ -87,7 +86,6 @@ public sealed class LevelFailedUIControllerImp : ILevelFailImp
     public void PrivateAwake(UIWindowController controller)
     {
         dlg = controller;
-        gameObject = controller.gameObject;
         mAniNode = controller.Get(LevelFailedUIController.Body);
         TitleText = controller.Get(LevelFailedUIController.Title);
         controller.Get(LevelFailedUIController.Close)?.onClick.AddListener(OnClickClose);
@@ -105,7 +103,7 @@ public sealed class LevelFailedUIControllerImp : ILevelFailImp
         var lc = levelCollection;
         var c = dlg!;
         UIAnimator = c.GetComponent<Animator>();
-        TitleText?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats(UILevelCompletedImp.LevelTitleKey, lc.CookLevelConfig?.DisplayID ?? ""), true);
+        LevelScreens.ShowLevelTitle(TitleText, lc);
         var failType = lc.CookLevelConfig?.LevelFailType ?? 0;
         var rule = c.Get(LevelFailedUIController.Target2);
         SetVisible(rule, failType != 0);

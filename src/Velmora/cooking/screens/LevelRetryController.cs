@@ -143,7 +143,7 @@ public sealed class LevelRetryController : UIWindowController
         LevelCollection = lc;
         var level = ClientMgr.Instance.CurWorldModel?.GetLevelModel(lc.LevelId);
         _startModel = level is not null ? new LevelStartModel(level) : null;
-        _title?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats(UILevelCompletedImp.LevelTitleKey, lc.CookLevelConfig?.DisplayID ?? ""), true);
+        LevelScreens.ShowLevelTitle(_title, lc);
         var stars = Get(LevelStarStates);
         SetVisible(stars, false);
         SetVisible(Get(LevelExtraGroup), false);

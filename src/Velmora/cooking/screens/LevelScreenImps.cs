@@ -105,6 +105,10 @@ public static class LevelScreens
         return false;
     }
 
+    /// <summary>Writes the level's title ("Level {0}" with its display id) into the screen's title label.</summary>
+    public static void ShowLevelTitle(LocalizeTextMeshProUGUI? title, LevelCollection lc) =>
+        title?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats(UILevelCompletedImp.LevelTitleKey, lc.CookLevelConfig?.DisplayID ?? ""), true);
+
     /// <summary>Leaves a lost level for its restaurant: the last level counts as not won and as just finished.</summary>
     public static void LeaveForWorld(LevelCollection lc)
     {

@@ -228,14 +228,9 @@ public sealed class MoreguestControllerImp : IMoreGuestControllerImp
     /// <summary>Buys the bundle shown (the items drawn for this showing are the ones granted).</summary>
     public void OnBuyFailBundle()
     {
-        if (FailBundleModel.Instance is not { } bundle) return;
-        var row = bundle.GetConfig(BoostType);
-        if (row is not null)
-        {
-            var product = CookingGlobalConfigManager.Instance.ShopConfigsDic?.GetValueOrDefault(row.Id)?.Product_Id;
-            HvBI.SendGameEvent(bundle.useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_PURCHASE : GameEventType.GAME_EVENT_FAIL_BUNDLE_PURCHASE, product);
-        }
-        if (row is null) return;
+        if (FailBundleModel.Instance is not { } bundle || bundle.GetConfig(BoostType) is not { } row) return;
+        var product = CookingGlobalConfigManager.Instance.ShopConfigsDic?.GetValueOrDefault(row.Id)?.Product_Id;
+        HvBI.SendGameEvent(bundle.useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_PURCHASE : GameEventType.GAME_EVENT_FAIL_BUNDLE_PURCHASE, product);
         if (DeviceHelper.GetNetworkStatus() == DeviceHelper.NetworkStatus.NoNetwork)
         {
             CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_store_common_offlineerr_text"), HasCloseButton = false });

@@ -81,7 +81,6 @@ public sealed class PauseControllerImp : IPauseControllerImp
     /// <summary>The four slots: the boost and the level result's flag that it was used in this attempt.</summary>
     public static readonly BoostTypeEnum[] SlotBoosts = { BoostTypeEnum.E_SupperCook, BoostTypeEnum.E_DoubleProfit, BoostTypeEnum.E_InstantCook, BoostTypeEnum.E_AddComboTime };
 
-    private PauseController? _dlg;
     private LocalizeTextMeshProUGUI? TitleText;
     public LevelCollection? LevelCollection;
     /// <summary>The level's start model (none when the world has no model of the level): the boosts' recommendation.</summary>
@@ -97,7 +96,6 @@ public sealed class PauseControllerImp : IPauseControllerImp
 
     public void PrivateAwake(PauseController dlg)
     {
-        _dlg = dlg;
         mAniNode = dlg.Get(PauseController.Body);
         TitleText = dlg.Get(PauseController.Title);
         if (TitleText is not null) TitleText.Term = "";
@@ -352,7 +350,7 @@ public sealed class ExitController : UIWindowController
     public void Init(LevelCollection levelCollection)
     {
         LevelCollection = levelCollection;
-        TitleText?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats(UILevelCompletedImp.LevelTitleKey, levelCollection.CookLevelConfig?.DisplayID ?? ""), true);
+        LevelScreens.ShowLevelTitle(TitleText, levelCollection);
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -387,10 +385,7 @@ public sealed class ExitController : UIWindowController
         lc.LevelResult.SendEvent(true);
         CloseWindowWithinUIMgr(true);
         CookingGuideManager.Instance?.Reset();
-        var client = ClientMgr.Instance;
-        client.m_isLastLevelSuccess = false;
-        client.m_isFinishLevelJustNow = true;
-        client.BeforeEnterWorld(new EnterWorldParm { MapId = lc.MapId });
+        LevelScreens.LeaveForWorld(lc);
         UIManager.Instance.CloseWindow(PauseController.AssetPath, true);
     }
 }

@@ -156,8 +156,7 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         var result = lc.LevelResult;
         _isCompletedLevel = CommonUtils.IsReunlockLevel(lc.LevelId);
         RewardCoinsBeforeVideo = result.RewardCoins;
-        var lm = LocalizationManager.Instance;
-        TitleText?.SetText(lm.GetLocalizedStringWithFormats(LevelTitleKey, lc.CookLevelConfig?.DisplayID ?? ""), true);
+        LevelScreens.ShowLevelTitle(TitleText, lc);
         _comboRecord?.SetText(Text(lc.ComboMgr?.MaxComboRecord ?? 0), true);
         var c = dlg!;
         c.Get(UILevelCompletedController.TargetCookerExpText)?.SetText(Text(_isCompletedLevel ? 2 : lc.CookLevelConfig?.CookerExp ?? 0), true);
