@@ -81,8 +81,7 @@ public sealed class RestaurantCellController : RestaurantCell
 
     public static RestaurantCellController? Create(Transform parent) => Create(UIRoot.WindowFolder + "/" + AssetPath, parent);
 
-    public static RestaurantCellController? Create(string path, Transform parent) =>
-        Templates.Instantiate(path, parent) is { } go ? go.GetComponent<RestaurantCellController>() ?? go.AddComponent<RestaurantCellController>() : null;
+    public static RestaurantCellController? Create(string path, Transform parent) => Templates.Instantiate(path, parent)?.GetOrAddComponent<RestaurantCellController>();
 
     /// <summary>Shows the room: its picture of the world's atlas, its name, and, when unlocked, its cooking level and experience.</summary>
     public void SetData(RoomData? room, RoomData? next, int chapter, bool unlocked, int resid)
@@ -174,9 +173,7 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
     public string ProgressText => tmt_Text?.text ?? "";
 
     public static RestaurantDownloadButtonController? Create(Transform parent) =>
-        Templates.Instantiate(UIRoot.WindowFolder + "/" + AssetPath, parent) is { } go
-            ? go.GetComponent<RestaurantDownloadButtonController>() ?? go.AddComponent<RestaurantDownloadButtonController>()
-            : null;
+        Templates.Instantiate(UIRoot.WindowFolder + "/" + AssetPath, parent)?.GetOrAddComponent<RestaurantDownloadButtonController>();
 
     protected override void Awake()
     {
@@ -355,9 +352,7 @@ public sealed class RestaurantTimingRewardGeneratorController : Behaviour
     public int ShownStars => stars.Count(s => s.gameObject.activeSelf);
 
     public static RestaurantTimingRewardGeneratorController? Create(Transform parent) =>
-        Templates.Instantiate(UIRoot.WindowFolder + "/" + AssetPath, parent) is { } go
-            ? go.GetComponent<RestaurantTimingRewardGeneratorController>() ?? go.AddComponent<RestaurantTimingRewardGeneratorController>()
-            : null;
+        Templates.Instantiate(UIRoot.WindowFolder + "/" + AssetPath, parent)?.GetOrAddComponent<RestaurantTimingRewardGeneratorController>();
 
     protected override void Awake()
     {
