@@ -341,7 +341,7 @@ public sealed class RestaurantTimingRewardGeneratorController : Behaviour
 {
     public const string AssetPath = "WorldCommon/RestaurantTimingRewardGenerator";
     /// <summary>The event the room experience bar sends: the room id and the room's level minus 1.</summary>
-    public const string ProgressEvent = "DECO_TASK_PROGRESS_CHANGE";
+    public const string ProgressEvent = UIDecorationExpBarController.TaskProgressEvent;
 
     private readonly List<Image> stars = new();
     private Action<BaseEvent>? _listener;
