@@ -20,12 +20,10 @@ public sealed class RewardedVideos
     /// <summary>Shows a video at a placement and reports (success, message) once it ends; none installed uses the confirmation stand-in.</summary>
     public Action<RewardedVideoPositionEnum, Action<bool, string>>? Player { get; set; }
 
-    /// <summary>Whether a video may be shown now at a placement.</summary>
-    public Func<RewardedVideoPositionEnum, bool>? Available { get; set; }
-
     public static RewardedVideos Instance => GameState<RewardedVideos>.Current;
 
-    public bool ShouldShow(RewardedVideoPositionEnum pos) => Available?.Invoke(pos) ?? true;
+    /// <summary>Whether a video may be shown now at a placement: always, as both the stand-in and an installed player show one at every placement.</summary>
+    public bool ShouldShow(RewardedVideoPositionEnum pos) => true;
 
     /// <summary>Raised when a rewarded video ends, watched or not.</summary>
     public const string WatchAdsVideoEvent = "WATCH_ADS_VIDEO";

@@ -28,6 +28,10 @@ public static class ActivityUtils
     /// </summary>
     public static void OnOrderFinished(LevelResult lr, Customer customer) { }
 
+    /// <summary>An event's resource folder: its model's type name without "ActivityModel" (or "Model").</summary>
+    public static string ResFolder(Type model) =>
+        model.Name.Replace("ActivityModel", "", StringComparison.Ordinal).Replace("Model", "", StringComparison.Ordinal);
+
     /// <summary>Banks the candy event's items collected in a won level; nothing while that event is not open.</summary>
     public static void SaveResult(LevelCollection lc)
     {

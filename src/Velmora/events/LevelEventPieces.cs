@@ -24,7 +24,7 @@ public abstract class LevelEventModel<T> where T : LevelEventModel<T>, new()
     public virtual bool IsActivityOpened() => false;
 
     /// <summary>The event's resource folder: its name followed by its sub-type.</summary>
-    public virtual string GetResFolder() => typeof(T).Name.Replace("ActivityModel", "", StringComparison.Ordinal).Replace("Model", "", StringComparison.Ordinal);
+    public virtual string GetResFolder() => ActivityUtils.ResFolder(typeof(T));
 }
 
 /// <summary>The combo-master event: a combo target per level and chests bought with spoons.</summary>

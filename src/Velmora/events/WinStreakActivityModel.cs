@@ -24,7 +24,7 @@ public abstract class WinStreakParking<T> : Manager<T> where T : WinStreakParkin
     public virtual IReadOnlyList<BoostTypeEnum> GetActivedBuffs() => Array.Empty<BoostTypeEnum>();
 
     /// <summary>The event's resource folder: its name followed by its sub-type.</summary>
-    public string GetResFolder() => typeof(T).Name.Replace("ActivityModel", "", StringComparison.Ordinal);
+    public string GetResFolder() => ActivityUtils.ResFolder(typeof(T));
 
     /// <summary>Parks the stored run and sets it to 0 until the level is won.</summary>
     public void SaveCurrentWinCount()

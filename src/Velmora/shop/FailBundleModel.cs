@@ -91,7 +91,7 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>
         if (e.datas is not { Length: >= 2 } d || d[0] is not ShopConfig row) return;
         if (_pending is not { } pending || pending.ShopId != row.Id)
         {
-            DebugUtil.LogWarning("FailBundleModel: shop row {0} reported as bought is not the bundle offered; nothing is granted here", (d[0] as ShopConfig)?.Id ?? -1);
+            DebugUtil.LogWarning("FailBundleModel: shop row {0} reported as bought is not the bundle offered; nothing is granted here", row.Id);
             return;
         }
         _pending = null;

@@ -35,15 +35,13 @@ public static class UIShowcase
                 break; // the home screen as it is, with its HUD
             case "terrace":
                 // The second room of the chapter, opened and entered.
-                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } cooked) cooked.MaxLevel = 1011;
-                CancelFirstVisitGuides();
+                PastFirstLevel();
                 RoomManager.Instance?.UnLockRoom(2);
                 RoomManager.Instance?.EnterRoom(2, null);
                 break;
             case "complete":
                 // The dining hall finished: its completion window, then its items come back one by one.
-                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } done) done.MaxLevel = 1011;
-                CancelFirstVisitGuides();
+                PastFirstLevel();
                 if (RoomManager.Instance?.CurrentInRoom is { } finished)
                 {
                     foreach (var (node, item) in new[] { (101L, "101_b"), (102L, "102_a"), (103L, "103_a"), (104L, "104_b") })
@@ -74,9 +72,7 @@ public static class UIShowcase
                 break;
             case "decoration":
                 // The room with stars to spend: its bubbles show what can be bought.
-                // A player who has won the first level: the first level's tutorial is over.
-                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } played) played.MaxLevel = 1011;
-                CancelFirstVisitGuides();
+                PastFirstLevel();
                 Gameplay.UserData.Instance?.SetRes(Gameplay.UserData.ResourceId.HomeStar, 20, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
                 UIDecorationMainController.I?.UpdateBubbles();
                 break;
@@ -213,9 +209,11 @@ public static class UIShowcase
         }
     }
 
-    // The showcases of a player past the first level drop the guides of a new player's first visit.
-    private static void CancelFirstVisitGuides()
+    // A player who has won the first level: the first level's tutorial is over, and the guides of a new player's
+    // first visit are dropped.
+    private static void PastFirstLevel()
     {
+        if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } cook) cook.MaxLevel = ClientMgr.FirstLevelId;
         GuideNewSystem.Instance?.CancelCurrent(GuideTriggerNew.StartLevel);
         if (GuideSubSystem.Instance is { CurrentConfig.triggerParam: UIMainGroupController.FirstVisitGuideParam } guides) guides.CancelCurrent();
     }

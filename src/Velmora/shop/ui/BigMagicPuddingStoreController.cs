@@ -39,8 +39,7 @@ public sealed class BigMagicPuddingStoreController : UITweenedNotice
     public override void OnOpenWindow(object?[] objs)
     {
         OpenTween();
-        _level = Arg<LevelCollection>(objs);
-        Init(_level);
+        Init(Arg<LevelCollection>(objs));
     }
 
     /// <summary>Shows the price of one big food in this level and pauses it.</summary>

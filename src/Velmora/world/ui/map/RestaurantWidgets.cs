@@ -76,14 +76,12 @@ public sealed class RestaurantCellController : RestaurantCell
 
     /// <summary>Called with the room id and the cell on a tap of an available room.</summary>
     public Action<int, RestaurantCellController>? ClickedAction;
-    public Action<int>? ConfirmAction, DownloadAction;
     public int chapterId;
     public RoomData? roomLevel, nextroom;
 
     public static RestaurantCellController? Create(Transform parent) => Create(UIRoot.WindowFolder + "/" + AssetPath, parent);
 
-    public static RestaurantCellController? Create(string path, Transform parent) =>
-        Templates.Instantiate(path, parent) is { } go ? go.GetComponent<RestaurantCellController>() ?? go.AddComponent<RestaurantCellController>() : null;
+    public static RestaurantCellController? Create(string path, Transform parent) => Templates.Instantiate(path, parent)?.GetOrAddComponent<RestaurantCellController>();
 
     /// <summary>Shows the room: its picture of the world's atlas, its name, and, when unlocked, its cooking level and experience.</summary>
     public void SetData(RoomData? room, RoomData? next, int chapter, bool unlocked, int resid)
@@ -165,8 +163,6 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
 
     public int chapterId;
     public RoomData? roomLevel;
-    /// <summary>Told the room id when the player starts a download.</summary>
-    public Action<int>? DownloadAction;
     /// <summary>Told once when the room's download is complete.</summary>
     public Action? OnDownloadFinishedAction;
     public bool IsDownloading { get; private set; }
@@ -177,9 +173,7 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
     public string ProgressText => tmt_Text?.text ?? "";
 
     public static RestaurantDownloadButtonController? Create(Transform parent) =>
-        Templates.Instantiate(UIRoot.WindowFolder + "/" + AssetPath, parent) is { } go
-            ? go.GetComponent<RestaurantDownloadButtonController>() ?? go.AddComponent<RestaurantDownloadButtonController>()
-            : null;
+        Templates.Instantiate(UIRoot.WindowFolder + "/" + AssetPath, parent)?.GetOrAddComponent<RestaurantDownloadButtonController>();
 
     protected override void Awake()
     {
@@ -238,7 +232,6 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
             return;
         }
         if (roomLevel is null) return;
-        DownloadAction?.Invoke(roomLevel.RoomId);
         DownloadRoom(roomLevel.RoomId);
     }
 
@@ -348,11 +341,10 @@ public sealed class RestaurantTimingRewardGeneratorController : Behaviour
 {
     public const string AssetPath = "WorldCommon/RestaurantTimingRewardGenerator";
     /// <summary>The event the room experience bar sends: the room id and the room's level minus 1.</summary>
-    public const string ProgressEvent = "DECO_TASK_PROGRESS_CHANGE";
+    public const string ProgressEvent = UIDecorationExpBarController.TaskProgressEvent;
 
     private readonly List<Image> stars = new();
     private Action<BaseEvent>? _listener;
-    public Action<int>? ConfirmAction;
     public int chapterId;
     public RoomData? roomLevel;
 
@@ -360,9 +352,7 @@ public sealed class RestaurantTimingRewardGeneratorController : Behaviour
     public int ShownStars => stars.Count(s => s.gameObject.activeSelf);
 
     public static RestaurantTimingRewardGeneratorController? Create(Transform parent) =>
-        Templates.Instantiate(UIRoot.WindowFolder + "/" + AssetPath, parent) is { } go
-            ? go.GetComponent<RestaurantTimingRewardGeneratorController>() ?? go.AddComponent<RestaurantTimingRewardGeneratorController>()
-            : null;
+        Templates.Instantiate(UIRoot.WindowFolder + "/" + AssetPath, parent)?.GetOrAddComponent<RestaurantTimingRewardGeneratorController>();
 
     protected override void Awake()
     {
@@ -394,20 +384,9 @@ public sealed class RestaurantTimingRewardGeneratorController : Behaviour
         for (var i = 0; i < stars.Count; i++) stars[i].gameObject.SetActive(i < index);
     }
 
-    /// <summary>A horizontally filled image, empty.</summary>
-    public static void SetStarImage(Image image)
-    {
-        image.type = ImageType.Filled;
-        image.fillMethod = FillMethod.Horizontal;
-        image.fillAmount = 0;
-    }
-
     public void SetData(RoomData room, int chapter)
     {
         roomLevel = room;
         chapterId = chapter;
     }
-
-    public void NotificationButtonClicked() => DebugUtil.Log("RestaurantTimingRewardGeneratorController.NotificationButtonClicked");
-    public void ConfirmButtonClicked() { }
 }
