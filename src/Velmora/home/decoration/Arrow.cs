@@ -17,6 +17,7 @@ public sealed class Arrow : Behaviour
     public const float Unit = 40f;
     public const float BounceDistance = 0.5f * Unit;
 
+    private RectTransform? _target;
     private GameObject? _arrow;
     private Tween? _bounce;
 
@@ -35,6 +36,7 @@ public sealed class Arrow : Behaviour
             }
             _arrow = Templates.Instantiate(template, transform);
         }
+        _target = target;
         var t = _arrow.transform;
         t.localScale *= scale;
         var at = target.position;
@@ -81,6 +83,8 @@ public sealed class Arrow : Behaviour
             t.position = x ? p with { X = value } : p with { Y = value };
         }, start + by, BounceSeconds).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.Yoyo).SetTarget(t);
     }
+
+    public RectTransform? Target => _target;
 
     protected override void OnDestroy()
     {

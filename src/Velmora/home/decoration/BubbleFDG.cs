@@ -26,6 +26,7 @@ public sealed class BubbleFDG
     /// <summary>One body of a run: where it is, how fast it moves, and what it was made from.</summary>
     public sealed class FDGNode
     {
+        public required string label;
         public float size;
         public int id;
         public bool pinned;
@@ -37,6 +38,9 @@ public sealed class BubbleFDG
     private bool _running, _forceRender;
     private Action<int, Vector2>? _onSetPosition;
 
+    /// <summary>The bodies of the last run.</summary>
+    public IReadOnlyList<FDGNode> Graph => _fdgGraph;
+
     public void StartSimulatePos(List<IFDGNode> uiFDGNodes, Action<int, Vector2> onSetPosition)
     {
         try
@@ -47,6 +51,7 @@ public sealed class BubbleFDG
                 var p = body.GetPosition(Space.Self);
                 _fdgGraph.Add(new FDGNode
                 {
+                    label = "bubble_" + body.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
                     size = body.Size, id = body.Id, pinned = body.IsPin, mass = fdgMovableNodeMass, position = new Vector2(p.X, p.Y),
                 });
             }

@@ -62,6 +62,7 @@ public sealed class UIBubble : UIGameObjectWrapper, IFDGNode
     public int Id => _nodeConfig.id;
     public float Size => _goRect.rect.height;
     public bool IsPin => false;
+    public Sprite? IconSprite => _img?.sprite;
     public Transform? StarTransform => _starOn;
     public RectTransform? RectTransform => IsAlive ? _goRect : null;
     public bool IsShowingNotPreview => !_isPreview && gameObject is { activeSelf: true };

@@ -38,6 +38,7 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
     private Animator? _animator;
 
     public Transform? IconPoint => _icon;
+    public Transform? FlyParent => _icon?.parent?.parent;
     public Transform? PopupNode => _popupNode;
     public UIProgress? Bar => _upProgress;
     public string LevelText => _levelText?.GetText() ?? "";
@@ -124,6 +125,8 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
 
     public void PlayApearAnimation() => _rootRectTransform?.TweenScale(Vector3.One, 0.5f);
     public void PlayDisapearAnimation() => _rootRectTransform?.TweenScale(new Vector3(0, 0, 1), 0.5f);
+
+    public void onRewardClick() { }
 
     /// <summary>True while the chest flies out of its slot and opens.</summary>
     public bool ChestOpening => _chestGroup?.gameObject.activeSelf == true;

@@ -41,6 +41,7 @@ public sealed partial class UIDecorationMainController
     public GameObject? CleanButton => _cleanBtn;
     public bool IsCleanBoardShowing => _isCleanBoardShowing;
     public UIProgress? Progress => progress;
+    public IReadOnlyList<ItemData> LastStageGift => progressRewardItemList;
 
     private void AwakeCleanUp()
     {
@@ -272,6 +273,9 @@ public sealed partial class UIDecorationMainController
         }
         else callback?.Invoke();
     }
+
+    /// <summary>The gift of a stage reached exactly; see <see cref="AddProgressGift(int, int)"/> for a growth that passes stages.</summary>
+    public void AddProgressGift(int currentProgress) => AddProgressGift(currentProgress - 1, currentProgress);
 
     /// <summary>
     /// Grants the gifts of every stage the progress reached in this growth (above <paramref name="before"/>, at most

@@ -431,6 +431,17 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
     /// <summary>Where the selection panel was placed last, in the bubble layer's frame.</summary>
     public Vector2 SelectUIShowingLocalPos { get; private set; }
 
+    public Vector3 GetSelectUIFlagPos()
+    {
+        if (Get(NodePurchasePanelChild) is not { } panel || _transScreenOrigin is null) return Vector3.Zero;
+        var local = _transScreenOrigin.InverseTransformPoint(panel.position);
+        var scale = UIRoot.Instance.GetScreenCanvasScale();
+        var h = EngineRuntime.Current.Drawing.ScreenHeight;
+        var n = RoomView.Instance.GetNormalizedPosition(new Vector2(local.X * scale.X, h - local.Y * scale.Y));
+        var y = n.Y > 0.5f ? -1 : 1;
+        return n.X < 0.2f ? new Vector3(215, 220 * y, 0) : n.X <= 0.5f ? new Vector3(0, 250 * y, 0) : new Vector3(-215, 220 * y, 0);
+    }
+
     public void EnterPreviewMode()
     {
         _status = DecoStatus.Preview;
@@ -444,6 +455,7 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
     }
 
     public void CancelSelection() => _selectPanel?.OnSelectionCancelClick();
+    public void CancelSelect() => CancelSelection();
     public void CloseSelectPanel() => _selectPanel?.Hide(null);
 
     public void ResetCurrentDecorState()
@@ -456,6 +468,8 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
 
     public void SetCurrencyTrans(Transform? transform) => _currencyTrans = transform;
     public void SetCurrencyTypeForEffectFly(UserData.ResourceId resourceId) => _decorResType = resourceId;
+    public float GetFlyStarTime(Vector3 to) => 1f;
+    public void SetBubbleGuideTipVisible(bool visible, string key, bool checkRes) { }
 
     public void BackToMainUIState()
     {

@@ -338,6 +338,15 @@ public sealed class UIItemGroup : UIGameObjectWrapper
     public void AddExp(RoomItem item) { }
     public void FlyExpForeplay(int exp) { }
 
+    public void DebugBuyItem(RoomItem? item)
+    {
+        if (item is null || item.IsPurchased || CurrentRoom is not { } room) return;
+        room.BuyItem(item.Node.Config.id, item.GraphicId);
+        item.PendingReceived();
+        item.SaveSelection();
+        EventDispatcher.Instance.DispatchEvent(new BuyDecoItemEvent(item.Node.Config.id));
+    }
+
     public void SetRandomRewardForbid(bool forbid)
     {
         if (forbid) RandomRewardMgr.Instance.Forbid("Decoration_SelectPanel");
@@ -493,4 +502,13 @@ public sealed class UISelectableItem : UIGameObjectWrapper
     }
 
     public bool CanShowRepBadge() => true;
+
+    public void updateStatus(bool newTag)
+    {
+        if (!newTag || gameObject is null) return;
+        gameObject.transform.localScale = new Vector3(0.8f, 0.8f, 1);
+        gameObject.transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetDelay(0.3f);
+    }
+
+    public void onLockClick() { }
 }

@@ -110,6 +110,9 @@ public sealed class UIStarBarController : UIWindowController
 
     public Vector3 GetStarDestWorldPos() => _transStar?.position ?? Vector3.Zero;
 
+    public bool _AnimatorIsPlaying(string name) =>
+        _animator is not null && _animator.GetCurrentAnimatorStateInfo(0) is var s && s.IsName(name) && s.normalizedTime <= 1f;
+
     private void _OnProgressEnd()
     {
         effectObj?.SetActive(false);

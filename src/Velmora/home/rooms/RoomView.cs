@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -37,4 +38,25 @@ public sealed class RoomView
         var (w, h) = Screen;
         return (w, GetScreenAspect() == ScreenAspect.Long ? h * RoomViewHeight : h);
     }
+
+    public Vector2 GetViewportPosition() => Vector2.Zero;
+
+    public Rect GetNormalizedViewportRect()
+    {
+        var (w, h) = Screen;
+        var (a, b) = GetViewportRectSize();
+        return w <= 0 || h <= 0 ? new Rect(0, 0, 1, 1) : new Rect(1 - a / w, 1 - b / h, a / w, b / h);
+    }
+
+    public Rect GetBluePrintNormalizedViewportRect() => new(0, 0, 1, 1);
+
+    /// <summary>A screen point (pixels, y up from the bottom) relative to the viewport, whose top edge is the screen's.</summary>
+    public Vector2 GetNormalizedPosition(Vector2 screenPos)
+    {
+        var (_, h) = Screen;
+        var (a, b) = GetViewportRectSize();
+        return new Vector2(a <= 0 ? 0 : screenPos.X / a, b <= 0 ? 0 : (screenPos.Y - (h - b)) / b);
+    }
+
+    public float CalculateDecorationBottomScreenHeight() => 0;
 }
