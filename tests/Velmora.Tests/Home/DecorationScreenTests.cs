@@ -228,7 +228,7 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(diamonds + 5, User.GetRes(UserData.ResourceId.Diamond));
         Assert.Null(Deco.AddProgressGift(20, 25));
         Assert.Equal(diamonds + 5, User.GetRes(UserData.ResourceId.Diamond));
-        Assert.Equal(3, Deco.AddProgressGift(20, 30)!.id);
+        Assert.Equal(new[] { 3 }, new[] { Deco.AddProgressGift(20, 30)!.id });
         Assert.True(Deco.CheckProgressGift(30));
         Assert.False(Deco.CheckProgressGift(29));
     }

@@ -91,7 +91,7 @@ public sealed class StarBarTests
         var reward = Reward;
         Assert.NotNull(reward);
         Assert.NotNull(Bar);
-        Assert.NotEqual(ClientMgr.FirstLevelId, ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId);
+        Assert.Null(ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId is ClientMgr.FirstLevelId ? (object)1 : null);
         reward!.Claim();
         reward.Claim();
         Assert.Equal(coins + chest.BundleItemCountList![0], CoinModel.Instance.CoinNumber());
