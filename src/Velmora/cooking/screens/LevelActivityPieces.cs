@@ -20,6 +20,13 @@ public sealed class LevelActivityPieces
 
     private readonly GameUIController _hud;
     private LevelCollection? _lc;
+    private GameObject? _comboMasterDisplay, _comboMasterSign;
+
+    /// <summary>The combo-count hook of the combo master's sign while it shows: best combo, whether to play its sound.</summary>
+    public Func<int, bool, int>? OnAddComboDelegate;
+
+    /// <summary>The buff pieces shown, one per event at most.</summary>
+    public GameObject? WinStreakGameUI, MysteryBoxGameUI, HalloweenGameUI;
 
     public LevelActivityPieces(GameUIController hud) => _hud = hud;
 
@@ -80,6 +87,10 @@ public sealed class LevelActivityPieces
     public void ClearComboMaster()
     {
         DebugUtil.Log("ComboMaster:ClearComboMaster");
+        OnAddComboDelegate = null;
+        if (_comboMasterDisplay is not null && EngineObject.IsAlive(_comboMasterDisplay)) EngineObject.Destroy(_comboMasterDisplay);
+        if (_comboMasterSign is not null && EngineObject.IsAlive(_comboMasterSign)) EngineObject.Destroy(_comboMasterSign);
+        _comboMasterDisplay = _comboMasterSign = null;
     }
 
     /// <summary>

@@ -69,6 +69,7 @@ public sealed class LevelFailedUIController : UIWindowController
 /// <summary>The cooking level's failed screen.</summary>
 public sealed class LevelFailedUIControllerImp : ILevelFailImp
 {
+    private GameObject? gameObject;
     private UIWindowController? dlg;
     private Transform? mAniNode;
     private LocalizeTextMeshProUGUI? TitleText;
@@ -86,6 +87,7 @@ public sealed class LevelFailedUIControllerImp : ILevelFailImp
     public void PrivateAwake(UIWindowController controller)
     {
         dlg = controller;
+        gameObject = controller.gameObject;
         mAniNode = controller.Get(LevelFailedUIController.Body);
         TitleText = controller.Get(LevelFailedUIController.Title);
         controller.Get(LevelFailedUIController.Close)?.onClick.AddListener(OnClickClose);

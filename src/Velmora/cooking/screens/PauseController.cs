@@ -81,6 +81,7 @@ public sealed class PauseControllerImp : IPauseControllerImp
     /// <summary>The four slots: the boost and the level result's flag that it was used in this attempt.</summary>
     public static readonly BoostTypeEnum[] SlotBoosts = { BoostTypeEnum.E_SupperCook, BoostTypeEnum.E_DoubleProfit, BoostTypeEnum.E_InstantCook, BoostTypeEnum.E_AddComboTime };
 
+    private PauseController? _dlg;
     private LocalizeTextMeshProUGUI? TitleText;
     public LevelCollection? LevelCollection;
     /// <summary>The level's start model (none when the world has no model of the level): the boosts' recommendation.</summary>
@@ -96,6 +97,7 @@ public sealed class PauseControllerImp : IPauseControllerImp
 
     public void PrivateAwake(PauseController dlg)
     {
+        _dlg = dlg;
         mAniNode = dlg.Get(PauseController.Body);
         TitleText = dlg.Get(PauseController.Title);
         if (TitleText is not null) TitleText.Term = "";
