@@ -76,6 +76,7 @@ public sealed class RestaurantCellController : RestaurantCell
 
     /// <summary>Called with the room id and the cell on a tap of an available room.</summary>
     public Action<int, RestaurantCellController>? ClickedAction;
+    public Action<int>? ConfirmAction, DownloadAction;
     public int chapterId;
     public RoomData? roomLevel, nextroom;
 
@@ -163,6 +164,8 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
 
     public int chapterId;
     public RoomData? roomLevel;
+    /// <summary>Told the room id when the player starts a download.</summary>
+    public Action<int>? DownloadAction;
     /// <summary>Told once when the room's download is complete.</summary>
     public Action? OnDownloadFinishedAction;
     public bool IsDownloading { get; private set; }
@@ -232,6 +235,7 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
             return;
         }
         if (roomLevel is null) return;
+        DownloadAction?.Invoke(roomLevel.RoomId);
         DownloadRoom(roomLevel.RoomId);
     }
 
@@ -345,6 +349,7 @@ public sealed class RestaurantTimingRewardGeneratorController : Behaviour
 
     private readonly List<Image> stars = new();
     private Action<BaseEvent>? _listener;
+    public Action<int>? ConfirmAction;
     public int chapterId;
     public RoomData? roomLevel;
 
@@ -384,9 +389,20 @@ public sealed class RestaurantTimingRewardGeneratorController : Behaviour
         for (var i = 0; i < stars.Count; i++) stars[i].gameObject.SetActive(i < index);
     }
 
+    /// <summary>A horizontally filled image, empty.</summary>
+    public static void SetStarImage(Image image)
+    {
+        image.type = ImageType.Filled;
+        image.fillMethod = FillMethod.Horizontal;
+        image.fillAmount = 0;
+    }
+
     public void SetData(RoomData room, int chapter)
     {
         roomLevel = room;
         chapterId = chapter;
     }
+
+    public void NotificationButtonClicked() => DebugUtil.Log("RestaurantTimingRewardGeneratorController.NotificationButtonClicked");
+    public void ConfirmButtonClicked() { }
 }
