@@ -189,45 +189,25 @@ public sealed partial class UIDecorationMainControllerWorld
     private IEnumerator CheckWinStreak() => Nothing();
     private IEnumerator CheckTimeLimitPass() => Nothing();
 
-    private IEnumerator CheckProgressivePack()
+    // A check that, unless a guide shows, opens its pop-up when it is due and then ends the run.
+    private IEnumerator PopWhenDue(Func<bool> due, Action pop)
     {
-        if (!Guide && Sources.ProgressivePackDue())
+        if (!Guide && due())
         {
-            Sources.ShowProgressivePack();
+            pop();
             goOnCheck = false;
         }
         yield break;
     }
 
-    private IEnumerator CheckFBLogin()
-    {
-        if (!Guide && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is null && Sources.SocialLoginFirstDue())
-        {
-            Sources.PopSocialLoginFirst();
-            goOnCheck = false;
-        }
-        yield break;
-    }
+    private IEnumerator CheckProgressivePack() => PopWhenDue(Sources.ProgressivePackDue, Sources.ShowProgressivePack);
 
-    private IEnumerator CheckRateLikeBind()
-    {
-        if (!Guide && Sources.RateUsDue())
-        {
-            Sources.PopRateUs();
-            goOnCheck = false;
-        }
-        yield break;
-    }
+    private IEnumerator CheckFBLogin() =>
+        PopWhenDue(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is null && Sources.SocialLoginFirstDue(), Sources.PopSocialLoginFirst);
 
-    private IEnumerator CheckFacebookLike()
-    {
-        if (!Guide && Sources.LikeUsDue())
-        {
-            Sources.PopLikeUs();
-            goOnCheck = false;
-        }
-        yield break;
-    }
+    private IEnumerator CheckRateLikeBind() => PopWhenDue(Sources.RateUsDue, Sources.PopRateUs);
+
+    private IEnumerator CheckFacebookLike() => PopWhenDue(Sources.LikeUsDue, Sources.PopLikeUs);
 
     private IEnumerator CheckFirstRecharge() => Nothing();
 
@@ -251,7 +231,4 @@ public sealed partial class UIDecorationMainControllerWorld
     }
 
     private static IEnumerator CheckStartNextLevel() => Nothing();
-
-    /// <summary>Stamps the last pop-up time of every sale bundle that may open now (no check of the chain calls it).</summary>
-    public void SaveSaleBagLastPopTime() => Sources.SaveSaleBagLastPopTime();
 }

@@ -93,9 +93,7 @@ public sealed class StorySubSystem
             _onDialogExit = onDialogExit;
             if (!ignoreStorage && IsStoryFinished(row.id))
             {
-                var exit = _onDialogExit;
-                _onDialogExit = null;
-                exit?.Invoke();
+                RunExit();
                 DebugUtil.Log("Story StartDialog is finish");
                 return false;
             }
@@ -141,13 +139,7 @@ public sealed class StorySubSystem
         {
             if (_currentStoryConfig is { } row && Record is { } record && !record.FinishedDialog.Contains(row.id)) record.FinishedDialog.Add(row.id);
             _isShowing = false;
-            void Continue()
-            {
-                var exit = _onDialogExit;
-                _onDialogExit = null;
-                exit?.Invoke();
-            }
-            if (!UIStoryController.ExitStory(Continue)) Continue();
+            if (!UIStoryController.ExitStory(RunExit)) RunExit();
         }
         catch (Exception e)
         {
@@ -162,13 +154,15 @@ public sealed class StorySubSystem
     public void AbortStory(Func<Action, bool> exitPlayer)
     {
         _isShowing = false;
-        void Continue()
-        {
-            var exit = _onDialogExit;
-            _onDialogExit = null;
-            exit?.Invoke();
-        }
-        if (!exitPlayer(Continue)) Continue();
+        if (!exitPlayer(RunExit)) RunExit();
+    }
+
+    /// <summary>Runs the continuation of the story once and forgets it.</summary>
+    private void RunExit()
+    {
+        var exit = _onDialogExit;
+        _onDialogExit = null;
+        exit?.Invoke();
     }
 
     /// <summary>Starts the story row with that id, finished or not, without a continuation.</summary>

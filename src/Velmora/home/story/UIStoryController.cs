@@ -27,7 +27,7 @@ public sealed class UIStoryController : UIStory
 {
     public const float AnimCoverDuration = 0.3f, AnimPortraitDuration = 0.3f, AnimNameDuration = 0.2f, AnimDialogDuration = 0.08f, AnimPortraitLit = 0.1f;
     public const double FREEZING_TIME = 0.5;
-    public const string PortraitAtlas = "UIStory_Portrait_Atlas";
+    public const string PortraitAtlas = DialoguesController.PortraitAtlas;
     /// <summary>Folder of the movie templates.</summary>
     public const string MovieFolder = "UI/Basic/UI/Cooking/Home/";
     private const string StoryTable = "content/configs/home/story.json";

@@ -22,7 +22,7 @@ public sealed partial class WorldMap2Controller : UIWindowController
 {
     public const string AssetPath = UINameConst.WorldMap;
     public const string RoomAtlas = "World1";
-    public const string PortraitAtlas = "UIStory_Portrait_Atlas";
+    public const string PortraitAtlas = DialoguesController.PortraitAtlas;
     private const string Info = "Root/RightGroup/WorldGroup/Root/MainGroup/InformationGroup/";
     private const string Progress = "Root/RightGroup/WorldGroup/Root/DecorationProgressGroup";
 
