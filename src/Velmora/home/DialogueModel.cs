@@ -164,6 +164,13 @@ public sealed class DialogueModel : Manager<DialogueModel>
         }
     }
 
+    /// <summary>Closes the dialogue window (destroying it) and clears the in-dialogue flag.</summary>
+    public void ExitDialogue()
+    {
+        UIManager.Instance.CloseWindow(UINameConst.DialogueUI, true);
+        isShowing = false;
+    }
+
     private static StorageDialog? Record => StorageManager.RunningRecord<StorageMain>()?.DialogData;
 
     /// <summary>True when the seen list (shared with the stories) holds the id; false without a save record.</summary>

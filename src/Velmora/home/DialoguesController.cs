@@ -27,8 +27,11 @@ public enum DialoguePos
 /// </summary>
 public sealed partial class DialoguesController : UIWindow
 {
+    /// <summary>Folder of the characters' skeletal data.</summary>
+    public const string _DialogueModelFoder = "DialogueCharacter/";
     /// <summary>Folder of the background pictures.</summary>
     public const string BackgroundFolder = "Textures/DialoguesMapsBG/";
+    public const string _NormalAnima = "normal";
     /// <summary>The atlas of the characters' portraits.</summary>
     public const string PortraitAtlas = "UIStory_Portrait_Atlas";
 
@@ -54,6 +57,7 @@ public sealed partial class DialoguesController : UIWindow
     private Button? _skipBtn;
     private GameObject? _leftDialogueObj, _rightDialogueObj;
     private Image? _1bgImage, _2bgImage;
+    private readonly List<SkeletonGraphic?> _leftSpines = new(), _rightSpines = new();
     private readonly List<Image> _leftImages = new(), _rightImages = new();
     private Text? _leftNpcName, _rightNpcName, _contentLabel;
     private RectTransform? _bgUpTrans, _bgDownTrans;
@@ -65,6 +69,7 @@ public sealed partial class DialoguesController : UIWindow
     private RectTransform? _contentFitPos;
     private DialoguePos _prePos, _curPos;
     private Animator? _dialogAnimator, _leftNpcAnimator, _rightNpcAnimator;
+    private Dictionary<string, GameObject> _loadSkeletonMap = new(StringComparer.Ordinal);
     private string _curContent = "";
     private bool _autoClose, _isInClose;
     private RectTransform? _bgTrans;
@@ -114,8 +119,8 @@ public sealed partial class DialoguesController : UIWindow
         _rightDialogueObj = Get(DialogRightChild);
         _1bgImage = Get(Bg1Child);
         _2bgImage = Get(Bg2Child);
-        FillSlots(Get(LeftImagesChild), _leftImages);
-        FillSlots(Get(RightImagesChild), _rightImages);
+        FillSlots(Get(LeftImagesChild), _leftImages, _leftSpines);
+        FillSlots(Get(RightImagesChild), _rightImages, _rightSpines);
         _leftNpcName = Get(LeftNameChild);
         _rightNpcName = Get(RightNameChild);
         _contentLabel = Get(ContentChild);
@@ -131,13 +136,14 @@ public sealed partial class DialoguesController : UIWindow
         _isInClose = false;
     }
 
-    private static void FillSlots(Transform? group, List<Image> images)
+    private static void FillSlots(Transform? group, List<Image> images, List<SkeletonGraphic?> spines)
     {
         if (group is null) return;
         for (var i = 0; i < group.childCount; i++)
         {
             var slot = group.GetChild(i).gameObject;
             if (slot.GetComponent<Image>() is { } image) images.Add(image);
+            spines.Add(slot.GetComponent<SkeletonGraphic>());
             slot.SetActive(false);
         }
     }
@@ -455,5 +461,44 @@ public sealed partial class DialoguesController : UIWindow
     private void StopSpecailAction()
     {
         if (inSpecial) stopSpecial?.Invoke();
+    }
+
+    // ---- skeletal characters (not played by the window itself) ----
+
+    /// <summary>Loads the skeletal figure of every character the chapter names.</summary>
+    public void InitAllSpineAnima()
+    {
+        _loadSkeletonMap = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        foreach (var row in _curShowDialogues)
+        {
+            LoadSpineAnima(row.modleLeft, row);
+            LoadSpineAnima(row.modleRight, row);
+        }
+    }
+
+    private void LoadSpineAnima(string? name, TableRoom_Dialogue row)
+    {
+        if (string.IsNullOrEmpty(name) || _loadSkeletonMap.ContainsKey(name)) return;
+        if (ResourceNames.InFolder(_DialogueModelFoder, name, DialogueModel.TableFile, row.id, "modleLeft/modleRight") is not { } path) return;
+        if (Templates.Instantiate(path, transform) is { } figure)
+        {
+            figure.SetActive(false);
+            _loadSkeletonMap[name] = figure;
+        }
+        else DebugUtil.LogError("DialoguesController: no skeletal figure {0}", path);
+    }
+
+    /// <summary>Plays each side's portrait animation on the skeletal graphic of its current slot.</summary>
+    public void PlayCurSpineAnima()
+    {
+        if (_curDialogueConfig is not { } row) return;
+        PlaySpineAnima(_leftSpines, _leftNpcIndex, row.leftAnima);
+        PlaySpineAnima(_rightSpines, _rightNpcIndex, row.rightAnima);
+    }
+
+    private static void PlaySpineAnima(List<SkeletonGraphic?> spines, int slot, string anima)
+    {
+        if (string.IsNullOrEmpty(anima) || slot >= spines.Count || spines[slot] is not { } spine) return;
+        if (spine.skeletonData?.FindAnimation(anima) is not null) spine.AnimationState?.SetAnimation(0, anima, false);
     }
 }

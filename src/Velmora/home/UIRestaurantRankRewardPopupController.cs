@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gameplay;
 using Gameplay.UI;
 using Velmora.Engine;
@@ -97,6 +98,18 @@ public sealed class UIRestaurantRankRewardPopupController : UIWindowController
             if (child.Find("TItleText")?.gameObject.GetComponent<LocalizeTextMeshProUGUI>() is { } title) title.Term = Boosts[i].term;
             UIUtils.SetAtlasImage(child.Find("Icon")?.gameObject.GetComponent<Image>(), BoostAtlas, Boosts[i].sprite);
         }
+    }
+
+    /// <summary>Writes the next value ("+{0}%" of a fraction, or "+{0}") into "HighAmountText" of <paramref name="base"/>; it and "&gt;&gt;" show only for a rise.</summary>
+    public static void setHightValue(Transform @base, float nextValue, float deltaValue, bool usePercent)
+    {
+        var high = @base.Find("HighAmountText");
+        if (high?.gameObject.GetComponent<LocalizeTextMeshProUGUI>() is { } text)
+            text.SetText(usePercent
+                ? string.Format(CultureInfo.InvariantCulture, "+{0}%", nextValue * 100)
+                : string.Format(CultureInfo.InvariantCulture, "+{0}", nextValue), true);
+        high?.gameObject.SetActive(deltaValue > 0);
+        @base.Find(">>")?.gameObject.SetActive(deltaValue > 0);
     }
 
     public override void OnCloseWindow(bool destroy) => Room.WaitingStatus();
