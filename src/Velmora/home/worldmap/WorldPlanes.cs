@@ -7,6 +7,37 @@ using Velmora.Engine.UI;
 
 namespace Velmora;
 
+/// <summary>The base of a plane widget to the previous world: the plane button and the train's animator.</summary>
+public abstract class PreWorld : Behaviour
+{
+    public const string PlanePath = "Train/plane_boay/Plane", TrainPath = "Train";
+    protected Button? btn_Plane;
+    protected Animator? anim_Train;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        btn_Plane = transform.Find(PlanePath)?.gameObject.GetComponent<Button>();
+        anim_Train = transform.Find(TrainPath)?.gameObject.GetComponent<Animator>();
+        btn_Plane?.onClick.AddListener(PlaneClicked);
+        Initialize();
+    }
+
+    public virtual void Initialize() { }
+    public abstract void PlaneClicked();
+
+    protected override void OnDestroy()
+    {
+        btn_Plane?.onClick.RemoveAllListeners();
+        base.OnDestroy();
+    }
+}
+
+/// <summary>The base of a plane widget to the next world; the same parts as <see cref="PreWorld"/>.</summary>
+public abstract class NextWorld : PreWorld
+{
+}
+
 /// <summary>
 /// What both plane widgets share: the first button and animator among the children, the chapter they stand in and
 /// the continuation run after the take-off (both to be set by whoever places the widget), and the take-off itself.
