@@ -60,6 +60,8 @@ public sealed class DecorationTaskModel
     /// <summary>The identity of a task.</summary>
     public readonly record struct TaskSet(bool isClean, long id);
 
+    public readonly List<TaskSet> newTasks = new();
+    public List<TaskSet> lastTasks = new();
     public List<TaskSet>? tempTasks;
     private bool _backToHome;
 
@@ -140,11 +142,12 @@ public sealed class DecorationTaskModel
         return tasks;
     }
 
-    /// <summary>Builds the list and records it as the reference for new tasks.</summary>
+    /// <summary>Builds the list and records it as the last list and the reference for new tasks.</summary>
     public List<Task> GetAndRecordTasks()
     {
         var tasks = GetCurrentTasks();
-        tempTasks = tasks.Select(t => t.Set).ToList();
+        lastTasks = tasks.Select(t => t.Set).ToList();
+        tempTasks = new List<TaskSet>(lastTasks);
         return tasks;
     }
 

@@ -171,6 +171,10 @@ public sealed class DialogueModel : Manager<DialogueModel>
         isShowing = false;
     }
 
+    /// <summary>The rows of a chapter in table order.</summary>
+    public List<TableRoom_Dialogue> GetChapterDialogueList(int chapterId) =>
+        DataVisiter.Instance?.GetRoomDialogueByChapterID(chapterId) ?? new List<TableRoom_Dialogue>();
+
     private static StorageDialog? Record => StorageManager.RunningRecord<StorageMain>()?.DialogData;
 
     /// <summary>True when the seen list (shared with the stories) holds the id; false without a save record.</summary>

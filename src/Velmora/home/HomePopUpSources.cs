@@ -92,4 +92,6 @@ public class HomePopUpSources
 
     /// <summary>Opens a store-sale notice and answers whether one opened (no sales yet).</summary>
     public virtual bool OpenStoreSaleNotice(Action onClose) => false;
+
+    public virtual void SaveSaleBagLastPopTime() { }
 }

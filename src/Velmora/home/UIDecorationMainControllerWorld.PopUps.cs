@@ -231,4 +231,7 @@ public sealed partial class UIDecorationMainControllerWorld
     }
 
     private static IEnumerator CheckStartNextLevel() => Nothing();
+
+    /// <summary>Stamps the last pop-up time of every sale bundle that may open now (no check of the chain calls it).</summary>
+    public void SaveSaleBagLastPopTime() => Sources.SaveSaleBagLastPopTime();
 }
