@@ -24,7 +24,7 @@ namespace Velmora.TestServer;
 /// a token belongs to, so a token names its account: the same token text is always the same account
 /// (<see cref="FacebookIdOf"/>, <see cref="AppleIdOf"/>).
 /// </summary>
-public sealed class PeerServer : IAsyncDisposable
+public sealed partial class PeerServer : IAsyncDisposable
 {
     private const int GzipThreshold = 1024;
     private const int KeptRequests = 256;
@@ -69,6 +69,7 @@ public sealed class PeerServer : IAsyncDisposable
         });
         var app = builder.Build();
         var peer = new PeerServer(app, options);
+        MapSocket(app, peer);
         app.Run(peer.Handle);
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -124,19 +125,11 @@ public sealed class PeerServer : IAsyncDisposable
         var body = buffer.ToArray();
         var xMethod = rq.Headers["x-method"].ToString();
         var gzip = rq.Headers.ContainsKey("x-gzip");
-        byte[] message;
-        string? bodyError = null;
-        try { message = Decode(body, gzip); }
-        catch (InvalidDataException e)
-        {
-            message = [];
-            bodyError = e.Message;
-        }
+        var message = DecodeRequest(body, gzip, out var bodyError);
         var headers = rq.Headers.Where(h => h.Key.StartsWith("x-", StringComparison.OrdinalIgnoreCase) || h.Key is "User-Agent" or "Content-Type")
             .ToDictionary(h => h.Key.ToLowerInvariant(), h => h.Value.ToString(), StringComparer.Ordinal);
         var seen = new PeerRequest(rq.Path, rq.Method, xMethod, headers, body.Length, gzip, message);
-        _requests.Enqueue(seen);
-        while (_requests.Count > KeptRequests) _requests.TryDequeue(out _);
+        Record(seen);
 
         var planned = TakeAnswer(seen.Path);
         if (planned is { WorkBeforeHold: false })
@@ -150,13 +143,7 @@ public sealed class PeerServer : IAsyncDisposable
             }
         }
 
-        Reply reply;
-        if (bodyError is not null) reply = Reply.Error(ErrorCode.ParameterError, "the request body is not gzip: " + bodyError);
-        else
-        {
-            try { reply = Dispatch(seen); }
-            catch (InvalidProtocolBufferException e) { reply = Reply.Error(ErrorCode.ParameterError, "the request body is not the route's message: " + e.Message); }
-        }
+        var reply = Answer(seen, bodyError);
         if (reply.NotFound)
         {
             Log($"{seen.Path} {xMethod}: no such route");
@@ -176,6 +163,20 @@ public sealed class PeerServer : IAsyncDisposable
         }
         Log($"{seen.Path} {xMethod}: errno {(int)reply.Code} {reply.Text}");
         await Write(ctx, reply.Code, reply.Text, reply.Message, rq.Headers.ContainsKey("x-accept-gzip")).ConfigureAwait(false);
+    }
+
+    private void Record(PeerRequest seen)
+    {
+        _requests.Enqueue(seen);
+        while (_requests.Count > KeptRequests) _requests.TryDequeue(out _);
+    }
+
+    /// <summary>The peer's own answer to a request (over HTTP or the socket); <paramref name="bodyError"/> says why its body did not unpack.</summary>
+    private Reply Answer(PeerRequest seen, string? bodyError)
+    {
+        if (bodyError is not null) return Reply.Error(ErrorCode.ParameterError, "the request body is not gzip: " + bodyError);
+        try { return Dispatch(seen); }
+        catch (InvalidProtocolBufferException e) { return Reply.Error(ErrorCode.ParameterError, "the request body is not the route's message: " + e.Message); }
     }
 
     private PeerAnswer? TakeAnswer(string path)
@@ -215,6 +216,18 @@ public sealed class PeerServer : IAsyncDisposable
         ctx.Response.Headers["x-errmsg"] = text;
         if (gzip) ctx.Response.Headers["x-gzip"] = "1";
         await ctx.Response.Body.WriteAsync(Encode(bytes, gzip), ctx.RequestAborted).ConfigureAwait(false);
+    }
+
+    // A request's message bytes; none, with why, when the body does not unpack.
+    private byte[] DecodeRequest(byte[] body, bool gzip, out string? bodyError)
+    {
+        bodyError = null;
+        try { return Decode(body, gzip); }
+        catch (InvalidDataException e)
+        {
+            bodyError = e.Message;
+            return [];
+        }
     }
 
     private byte[] Decode(byte[] body, bool gzip)

@@ -10,7 +10,8 @@ namespace Halvik.Network.API;
 
 /// <summary>
 /// The game's client of its API server. Features call <see cref="Send{T1,T2}"/> with a request message and two
-/// callbacks; the client sends the bare message over HTTP to its route, decodes the answer and delivers exactly one
+/// callbacks; the client sends the bare message over HTTP to its route (or over the socket connection, when one is
+/// open: see APIManager.Socket.cs), decodes the answer and delivers exactly one
 /// callback per call on the main thread, at most one success and one error per frame. It also keeps the heartbeat,
 /// the server-time offset and the network state.
 /// </summary>
@@ -130,9 +131,6 @@ public sealed partial class APIManager : Manager<APIManager>
     /// <summary>The account manager's login state.</summary>
     public LoginStatus loginStatus => AccountManager.Instance.loginStatus;
 
-    /// <summary>Disconnects the socket connection, when one is up, so that it reconnects with the current token; this client has no socket transport, so there is none.</summary>
-    public void CloseWebsocket() { }
-
     /// <summary>Logs the account out (the account manager's <see cref="AccountManager.Clear"/>).</summary>
     public void Clear() => AccountManager.Instance.Clear();
 
@@ -156,7 +154,8 @@ public sealed partial class APIManager : Manager<APIManager>
             onError?.Invoke(ErrorCode.ParameterError, "request and response type not match", null);
             return;
         }
-        StartHttp(imessage, onResponse, onError);
+        if (WebsocketConnted && imessage.Descriptor.Name != "CLogin") StartSocket(reqName, imessage, onResponse, onError);
+        else StartHttp(imessage, onResponse, onError);
     }
 
     /// <summary>The older untyped form; it always takes the HTTP path.</summary>
@@ -182,11 +181,13 @@ public sealed partial class APIManager : Manager<APIManager>
     internal void QueueResponse(Action deliver, string name) => respCallbakQueue.Enqueue((deliver, name));
     internal void QueueError(Action deliver, string name) => errorCallbackQueue.Enqueue((deliver, name));
     internal void CountDropped() => OutcomesDropped++;
+    internal void CountDelivered() => CallbacksDelivered++;
 
     protected override void Update()
     {
         HeartBeatTick();
-        // The socket transport's reconnect tick comes here once a socket can be started; none is.
+        WebsocketReconnectTick();
+        DeliverPush();
         Deliver(respCallbakQueue);
         Deliver(errorCallbackQueue);
     }
@@ -213,6 +214,7 @@ public sealed partial class APIManager : Manager<APIManager>
     protected override void OnDestroy()
     {
         _abort.Cancel();
+        CloseSocketOnDestroy();
         _http?.Dispose();
         _http = null;
     }

@@ -34,6 +34,14 @@ internal sealed class ApiCall<T2> where T2 : class, IMessage
         _client.QueueResponse(() => _onResponse?.Invoke((T2)response), ReqName);
     }
 
+    /// <summary>Calls the success callback at once (the socket's acknowledgements, already on the main thread), unless an outcome was already delivered.</summary>
+    public void RespondNow(IMessage response)
+    {
+        if (!Claim()) return;
+        _client.CountDelivered();
+        _onResponse?.Invoke((T2)response);
+    }
+
     /// <summary>Queues the error delivery, unless an outcome was already queued.</summary>
     public void Error(ErrorCode code, string text, IMessage? response)
     {

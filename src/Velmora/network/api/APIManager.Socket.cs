@@ -1,0 +1,342 @@
+using System.Collections;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Framework;
+using Google.Protobuf;
+using Halvik.Account;
+using Halvik.Network.API.Protocol;
+using Halvik.SDKEvents;
+using Halvik.Storage;
+using SocketIOClient;
+using Velmora;
+using Velmora.Engine;
+
+namespace Halvik.Network.API;
+
+/// <summary>
+/// The socket transport: one socket.io connection (WebSocket only) to the API server at its address followed by
+/// "/socket.io/". While it is open every request except the login travels over it as an event named after the
+/// request message, with the body (encoded as over HTTP) as a binary attachment and whether it is gzip'd, and is
+/// answered by the event's acknowledgement: code, text, the answer's body as an attachment, whether that is
+/// gzip'd. The server can push messages ("/push": type name, body). The socket.io client raises its events on
+/// pool threads; every one of them is handed to the engine's main-thread queue and handled there between frames,
+/// where the rest of this client runs. The connection is opened only by <see cref="InitWebsocket"/>; once called,
+/// the client keeps trying to be connected: at once after a disconnect, then every ten seconds of frame time.
+/// </summary>
+public sealed partial class APIManager
+{
+    /// <summary>Seconds of frame time between two reconnect attempts while disconnected.</summary>
+    public const float WebsocketReconnectInterval = 10f;
+
+    /// <summary>The socket's path under the server address.</summary>
+    public const string WebsocketPath = "/socket.io";
+
+    /// <summary>The largest message the socket takes in (a text frame or an attachment); a larger one closes the connection.</summary>
+    public const int WebsocketMaxMessageBytes = 4 * 1024 * 1024;
+
+    /// <summary>The most a socket answer's body may unpack to.</summary>
+    public const int WebsocketMaxUnpackedBytes = 16 * 1024 * 1024;
+
+    /// <summary>Set by the first <see cref="InitWebsocket"/>: from then on the client keeps trying to be connected.</summary>
+    public bool websocektInitCalled;
+
+    /// <summary>Frame time since the last reconnect attempt while disconnected, in seconds.</summary>
+    public float websocketAutoReconnectTimer;
+
+    /// <summary>The socket client of the current connection, or none.</summary>
+    private SocketIO? socketManager;
+
+    // Set on the main thread by the current connection's connect event, cleared by its disconnect.
+    private bool _socketOpen;
+
+    private readonly Dictionary<string, (MessageParser Parser, Action<IMessage> Callback)> pushCallbacks = new(StringComparer.Ordinal);
+    private readonly Queue<(Action Deliver, string Name)> pushCallbackQueue = new();
+
+    /// <summary>Socket events handled on the main thread so far (connects, disconnects, errors, acknowledgements, pushes).</summary>
+    public int SocketEventsHandled { get; private set; }
+
+    /// <summary>Socket events handled off the main thread (never, unless something bypasses the main-thread queue).</summary>
+    public int SocketEventsOffMainThread { get; private set; }
+
+    /// <summary>True while the socket connection is open: requests other than the login then travel over it.</summary>
+    public bool WebsocketConnted => socketManager is { Connected: true } && _socketOpen;
+
+    /// <summary>
+    /// Opens the socket connection, when the client is initialised, has a server, the player is logged in, the
+    /// settings allow sockets and no connection is open. Marks that the client is to keep the connection up.
+    /// </summary>
+    public void InitWebsocket()
+    {
+        websocektInitCalled = true;
+        if (!Inited || !HasServer || !HasLogin || !ConfigurationController.Instance.SocketIOEnabled || WebsocketConnted) return;
+        if (socketManager is { } previous) Close(previous);
+
+        var options = new SocketIOOptions
+        {
+            Path = WebsocketPath,
+            Reconnection = false,
+            AutoUpgrade = false,
+            Transport = SocketIOClient.Transport.TransportProtocol.WebSocket,
+            EIO = 4,
+            Query = ConnectionQuery(),
+        };
+        var client = new SocketIO(new Uri(host), options);
+        var runtime = EngineRuntime.Current;
+        client.ClientWebSocketProvider = () => new GuardedClientWebSocket(WebsocketMaxMessageBytes)
+        {
+            Refused = why => ToMain(runtime, () => LogFailure("websocket: the server's message was refused, {0}; the connection is closed", why)),
+        };
+        socketManager = client;
+        _socketOpen = false;
+        client.OnConnected += (_, _) => ToMain(runtime, () => OnSocketConnect(client));
+        client.OnDisconnected += (_, reason) => ToMain(runtime, () => OnSocketDisconnect(client, reason));
+        client.OnError += (_, error) => ToMain(runtime, () => OnSocketError(error));
+        client.On("/debug", r =>
+        {
+            var text = r.ToString();
+            ToMain(runtime, () => DebugUtil.Log("websocket debug: {0}", Clip(text)));
+        });
+        client.On("/error", r =>
+        {
+            var text = r.ToString();
+            ToMain(runtime, () => LogFailure("websocket error: {0}", Clip(text)));
+        });
+        client.On("/push", r =>
+        {
+            var args = SocketArgs.Of(r);
+            ToMain(runtime, () => OnPushEvent(client, args));
+        });
+        _ = Open(client, runtime);
+    }
+
+    private async Task Open(SocketIO client, EngineRuntime runtime)
+    {
+        try { await client.ConnectAsync().ConfigureAwait(false); }
+        catch (Exception e)
+        {
+            ToMain(runtime, () => OnSocketError(e.Message));
+        }
+    }
+
+    /// <summary>Disconnects the open socket; its disconnect event then connects again (with the current token).</summary>
+    public void CloseWebsocket()
+    {
+        if (WebsocketConnted) _ = socketManager!.DisconnectAsync();
+    }
+
+    /// <summary>Registers the callback for pushed messages of type <typeparamref name="T"/>, in place of any earlier one.</summary>
+    public void OnPush<T>(Action<T> callback) where T : class, IMessage<T>, new()
+    {
+        var name = typeof(T).Name;
+        if (pushCallbacks.ContainsKey(name)) DebugUtil.Log("push callback duplicated, replacing...");
+        pushCallbacks[name] = (new MessageParser<T>(static () => new T()), m => callback((T)m));
+    }
+
+    private List<KeyValuePair<string, string>> ConnectionQuery()
+    {
+        var q = new List<KeyValuePair<string, string>>
+        {
+            new("x-token", AccountManager.Instance.token ?? ""),
+            new("x-type", "protobuf"),
+            new("x-encrypted", "true"),
+            new("x-accept-gzip", "1"),
+            new("x-platform", DeviceHelper.GetPlatformString()),
+            new("x-client-version-name", DeviceHelper.GetAppVersion()),
+            new("x-client-version-code", OrvaneNativeBridge.AndroidVersionCode.ToString(CultureInfo.InvariantCulture)),
+        };
+        if (StorageManager.RunningRecord<StorageCommon>() is { } common)
+            q.Add(new("x-user-group", common.AdsPredictUserGroup.ToString(CultureInfo.InvariantCulture)));
+        q.Add(new("User-Agent", DeviceHelper.GetUserAgent()));
+        return q;
+    }
+
+    private static void Close(SocketIO client)
+    {
+        _ = Task.Run(async () =>
+        {
+            try { await client.DisconnectAsync().ConfigureAwait(false); }
+            catch (Exception e) when (e is not OutOfMemoryException) { EngineLog.Warning("websocket: closing the previous connection failed: " + Clip(e.Message)); }
+            finally { client.Dispose(); }
+        });
+    }
+
+    /// <summary>Hands a socket event from the socket.io client's thread to the engine's main-thread queue.</summary>
+    private void ToMain(EngineRuntime runtime, Action handle) => runtime.Post(() => OnSocketEvent(handle));
+
+    // Every socket event runs here, on the main thread.
+    private void OnSocketEvent(Action handle)
+    {
+        SocketEventsHandled++;
+        if (!EngineRuntime.Current.IsMainThread) SocketEventsOffMainThread++;
+        if (IsDestroyed) return;
+        handle();
+    }
+
+    private void OnSocketConnect(SocketIO client)
+    {
+        if (!ReferenceEquals(client, socketManager)) return;
+        _socketOpen = true;
+        websocketAutoReconnectTimer = 0;
+        DebugUtil.Log("SocketIO Connect");
+        EventManager.Instance.Trigger<SocketIOConnected>().Data().Trigger();
+        HvBI.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_SOCKET_IO_CONNECTED);
+    }
+
+    private void OnSocketDisconnect(SocketIO client, string? reason)
+    {
+        if (!ReferenceEquals(client, socketManager)) return;
+        _socketOpen = false;
+        DebugUtil.Log("SocketIO Disconnect");
+        if (reason is { Length: > 0 } && reason != "io client disconnect") EngineLog.Warning("websocket: disconnected (" + Clip(reason) + ")");
+        EventManager.Instance.Trigger<SocketIODisconnected>().Data().Trigger();
+        HvBI.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_SOCKET_IO_DISCONNECTED);
+        InitWebsocket();
+    }
+
+    private static void OnSocketError(string? error)
+    {
+        LogFailure("SocketIO Error: {0}", Clip(error ?? ""));
+        EventManager.Instance.Trigger<SocketIOError>().Data().Trigger();
+        HvBI.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_SOCKET_IO_ERROR);
+    }
+
+    private void WebsocketReconnectTick()
+    {
+        if (!websocektInitCalled || WebsocketConnted) return;
+        websocketAutoReconnectTimer += Time.deltaTime;
+        if (websocketAutoReconnectTimer <= WebsocketReconnectInterval) return;
+        websocketAutoReconnectTimer = 0;
+        InitWebsocket();
+    }
+
+    // ---- requests ----
+
+    private void StartSocket<T2>(string reqName, IMessage request, Action<T2>? onResponse, Action<ErrorCode, string, T2?>? onError)
+        where T2 : class, IMessage
+    {
+        CallsStarted++;
+        var call = new ApiCall<T2>(this, reqName, onResponse, onError);
+        if (APIConfig.Find(reqName) is not { } route)
+        {
+            call.Error(ErrorCode.ApiNotExistsError, "api mapping dosen't contain the " + reqName, null);
+            return;
+        }
+        if (ResponseParser(reqName) is not { } parser)
+        {
+            call.Error(ErrorCode.ApiNotExistsError, "no response message S" + reqName[1..] + " for " + reqName, null);
+            return;
+        }
+        var seconds = TimeoutOverrideSeconds ?? EffectiveTimeout(route, ConfigurationController.Instance.APIServerTimeout);
+        var body = ApiBody.Encode(request.ToByteArray(), route.gzip, secret, out var gzipped);
+        // An empty body travels as null: the socket.io client announces an empty attachment but never sends its frame.
+        var client = socketManager!;
+        var runtime = EngineRuntime.Current;
+        var emit = client.EmitAsync(reqName, ack =>
+        {
+            var args = SocketArgs.Of(ack);
+            ToMain(runtime, () => OnAcknowledgement(call, parser, args));
+        }, body.Length > 0 ? body : null!, gzipped);
+        _ = emit.ContinueWith(t => runtime.Post(() => LogFailure("websocket: {0} was not sent ({1}); it ends by its time-out", reqName,
+            Clip(t.Exception?.GetBaseException().Message ?? ""))), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        StartCoroutine(SocketTimeout(call, seconds));
+    }
+
+    private static IEnumerator SocketTimeout<T2>(ApiCall<T2> call, double seconds) where T2 : class, IMessage
+    {
+        var watch = Stopwatch.StartNew();
+        yield return new WaitUntil(() => call.callbakInvoked || watch.Elapsed.TotalSeconds >= seconds);
+        if (!call.callbakInvoked) call.Error(ErrorCode.HttpTimeoutError, "websocket timeout", null);
+    }
+
+    private void OnAcknowledgement<T2>(ApiCall<T2> call, MessageParser parser, SocketArgs a) where T2 : class, IMessage
+    {
+        IMessage response;
+        int code;
+        string text;
+        try
+        {
+            var compressed = a.Args.Length >= 4 && a.Args[3].GetBoolean();
+            var payload = a.Bytes.Count > 0 ? a.Bytes[0] : [];
+            response = parser.ParseFrom(SocketBody.Decode(payload, compressed, secret, WebsocketMaxUnpackedBytes));
+            code = int.Parse(a.Text(0), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+            text = a.Text(1);
+        }
+        catch (Exception e)
+        {
+            call.Error(ErrorCode.UnknownError, e.ToString(), null);
+            LogFailure("APIManager Exception {0} ", call.ReqName + ": " + Clip(e.Message));
+            HvBI.SendException(e, 0, call.ReqName);
+            return;
+        }
+        if (code == 0)
+        {
+            try { call.RespondNow(response); }
+            catch (Exception e) { HvBI.SendException(e, 0, call.ReqName); }
+            return;
+        }
+        if (code == (int)ErrorCode.TokenExpireError) AccountManager.Instance.OnTokenExpire();
+        else if (code == (int)ErrorCode.RefreshTokenExpireError) AccountManager.Instance.OnRefreshTokenExpire();
+        else if (code == (int)ErrorCode.FacebookAuthExpireError) FacebookManager.Instance.OnFacebookAuthExpire();
+        call.Error((ErrorCode)code, text, response);
+    }
+
+    // ---- pushes ----
+
+    private void OnPushEvent(SocketIO client, SocketArgs a)
+    {
+        if (a.Args.Length < 1 || !ReferenceEquals(client, socketManager)) return;
+        var name = a.Text(0);
+        if (!pushCallbacks.TryGetValue(name, out var entry))
+        {
+            LogFailure("websocket push {0} no callbacks", Clip(name));
+            return;
+        }
+        IMessage message;
+        try { message = entry.Parser.ParseFrom(SocketBody.Decode(a.Bytes.Count > 0 ? a.Bytes[0] : [], false, secret, WebsocketMaxUnpackedBytes)); }
+        catch (Exception e)
+        {
+            LogFailure("websocket push {0} cannot be read: {1}", name, Clip(e.Message));
+            HvBI.SendException(e, 0, name);
+            return;
+        }
+        pushCallbackQueue.Enqueue((() => entry.Callback(message), name));
+    }
+
+    private void DeliverPush()
+    {
+        if (!pushCallbackQueue.TryDequeue(out var entry)) return;
+        try { entry.Deliver(); }
+        catch (Exception e) { HvBI.SendException(e, 0, entry.Name); }
+    }
+
+    private void CloseSocketOnDestroy()
+    {
+        if (socketManager is not { } client) return;
+        socketManager = null;
+        _socketOpen = false;
+        Close(client);
+    }
+
+    // ---- helpers ----
+
+    /// <summary>A failure line that the always-on log keeps in every build (the debug log too in development builds).</summary>
+    private static void LogFailure(string format, params object?[] args)
+    {
+        if (DebugUtil.IsDevelopmentBuild) DebugUtil.LogError(format, args);
+        else EngineLog.Error(DebugUtil.GetLogString(format, args));
+    }
+
+    /// <summary>At most 200 characters of outside text, for the log.</summary>
+    private static string Clip(string text) => text.Length <= 200 ? text : string.Concat(text.AsSpan(0, 200), "… (", text.Length.ToString(CultureInfo.InvariantCulture), " characters)");
+
+    /// <summary>The arguments and attachments of a socket event, copied off the socket.io client's thread.</summary>
+    private sealed record SocketArgs(JsonElement[] Args, List<byte[]> Bytes)
+    {
+        public static SocketArgs Of(SocketIOResponse r) =>
+            new(Enumerable.Range(0, r.Count).Select(i => r.GetValue(i).Clone()).ToArray(), r.InComingBytes is { } b ? [.. b] : []);
+
+        /// <summary>The text form of an argument: a string's text, anything else as its JSON.</summary>
+        public string Text(int i) => Args[i].ValueKind == JsonValueKind.String ? Args[i].GetString()! : Args[i].GetRawText();
+    }
+}

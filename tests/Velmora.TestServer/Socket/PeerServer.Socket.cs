@@ -1,0 +1,105 @@
+using System.Collections.Concurrent;
+using System.Net.WebSockets;
+using Google.Protobuf;
+using Halvik.Network.API.Protocol;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Hosting;
+using Velmora.TestServer.Socket;
+
+namespace Velmora.TestServer;
+
+/// <summary>
+/// The peer's socket.io endpoint ("/socket.io/", Engine.IO 4 over WebSocket only). A request is an event named
+/// after its request message with two arguments, the body as sent over HTTP (a binary attachment) and whether it is
+/// gzip'd; the acknowledgement carries the code, the text, the answer's body (an attachment) and whether that is
+/// gzip'd. Requests are answered by the same handler as over HTTP, with the connection's query parameters as the
+/// headers. The peer can push a message to every connected client.
+/// </summary>
+public sealed partial class PeerServer : SocketConnection.ISocketHost
+{
+    /// <summary>Where the socket endpoint is served.</summary>
+    public const string SocketPath = "/socket.io";
+
+    /// <summary>The "HTTP method" the requests seen over the socket are recorded with.</summary>
+    public const string SocketMethod = "SOCKET";
+
+    private readonly ConcurrentDictionary<SocketConnection, byte> _sockets = new();
+    private readonly ConcurrentQueue<SocketAck> _plannedAcks = new();
+
+    /// <summary>Puts <paramref name="ack"/> in place of the peer's own acknowledgement of the next request event (the request is still handled).</summary>
+    public void AcknowledgeNext(SocketAck ack) => _plannedAcks.Enqueue(ack);
+
+    SocketAck? SocketConnection.ISocketHost.PlannedAck() => _plannedAcks.TryDequeue(out var a) ? a : null;
+
+    /// <summary>Clients joined over the socket now.</summary>
+    public int SocketClients => _sockets.Keys.Count(c => c.Joined);
+
+    private static void MapSocket(WebApplication app, PeerServer peer)
+    {
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.Zero });
+        app.Map(SocketPath, branch => branch.Run(ctx => peer.HandleSocket(ctx, app.Lifetime.ApplicationStopping)));
+    }
+
+    private async Task HandleSocket(HttpContext ctx, CancellationToken stopping)
+    {
+        var q = ctx.Request.Query;
+        if (!ctx.WebSockets.IsWebSocketRequest || q["EIO"] != "4" || q["transport"] != "websocket")
+        {
+            Log($"{ctx.Request.Path}: not an Engine.IO 4 WebSocket request");
+            ctx.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+        var query = q.Where(p => p.Key.StartsWith("x-", StringComparison.OrdinalIgnoreCase) || p.Key == "User-Agent")
+            .ToDictionary(p => p.Key.ToLowerInvariant(), p => p.Value.ToString() is var v && v.Length > 512 ? v[..512] : v, StringComparer.Ordinal);
+        using var ws = await ctx.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        var connection = new SocketConnection(this, ws, query);
+        _sockets.TryAdd(connection, 0);
+        using var stop = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, stopping);
+        try { await connection.RunAsync(stop.Token).ConfigureAwait(false); }
+        finally { _sockets.TryRemove(connection, out _); }
+    }
+
+    /// <summary>
+    /// Pushes <paramref name="message"/> to every joined client as the event "/push" with its type name and its
+    /// enciphered bytes (never gzip'd); the number of clients it reached.
+    /// </summary>
+    public int Push(IMessage message)
+    {
+        var bytes = Encode(message.ToByteArray(), gzip: false);
+        object?[] args = bytes.Length > 0 ? ["/push", message.Descriptor.Name, bytes] : ["/push", message.Descriptor.Name];
+        return _sockets.Keys.Count(c => c.EmitAsync(args, CancellationToken.None).GetAwaiter().GetResult());
+    }
+
+    /// <summary>Sends one frame as it is to every open socket (garbage, oversize frames); the number it reached.</summary>
+    public int SendRawToSockets(byte[] frame, bool binary) =>
+        _sockets.Keys.Count(c => c.SendRawAsync(frame, binary, CancellationToken.None).GetAwaiter().GetResult());
+
+    bool SocketConnection.ISocketHost.TokenIsValid(string? token) =>
+        token is { Length: > 0 } && Store.PlayerOfToken(token, "login", _options.Clock()) is not null;
+
+    (int Code, string Text, byte[] Answer, bool Gzip) SocketConnection.ISocketHost.Answer(string name, byte[] body, bool gzip,
+        IReadOnlyDictionary<string, string> query)
+    {
+        if (!SocketRoutes.ByName.TryGetValue(name, out var route))
+        {
+            Log($"socket event {SocketConnection.Clip(name)}: no such route");
+            return ((int)ErrorCode.ApiNotExistsError, "no route for " + SocketConnection.Clip(name), [], false);
+        }
+        var message = DecodeRequest(body, gzip, out var bodyError);
+        var seen = new PeerRequest(route.Path, SocketMethod, route.Method, query, body.Length, gzip, message);
+        Record(seen);
+        var reply = Answer(seen, bodyError);
+        if (reply.NotFound)
+        {
+            Log($"socket {route.Path} {route.Method}: no such route");
+            return ((int)ErrorCode.ApiNotExistsError, "no route for " + name, [], false);
+        }
+        Log($"socket {route.Path} {route.Method}: errno {(int)reply.Code} {reply.Text}");
+        var bytes = reply.Message?.ToByteArray() ?? [];
+        var zip = query.ContainsKey("x-accept-gzip") && bytes.Length > GzipThreshold;
+        return ((int)reply.Code, reply.Text, Encode(bytes, zip), zip);
+    }
+
+    void SocketConnection.ISocketHost.Log(string line) => Log(line);
+}
