@@ -32,6 +32,24 @@ public sealed partial class PeerServer : SocketConnection.ISocketHost
 
     SocketAck? SocketConnection.ISocketHost.PlannedAck() => _plannedAcks.TryDequeue(out var a) ? a : null;
 
+    /// <summary>Most sockets open at once; a handshake past it is refused (503).</summary>
+    public const int MaxSockets = 64;
+
+    /// <summary>How often the peer pings each socket (Engine.IO 4: the server pings, the client answers).</summary>
+    public TimeSpan SocketPingInterval { get; set; } = TimeSpan.FromSeconds(25);
+
+    /// <summary>How long a pong may take before the peer drops the socket.</summary>
+    public TimeSpan SocketPingTimeout { get; set; } = TimeSpan.FromSeconds(20);
+
+    private int _pongs;
+
+    /// <summary>Pongs the sockets answered so far.</summary>
+    public int SocketPongs => Volatile.Read(ref _pongs);
+
+    void SocketConnection.ISocketHost.Ponged() => Interlocked.Increment(ref _pongs);
+    TimeSpan SocketConnection.ISocketHost.PingInterval => SocketPingInterval;
+    TimeSpan SocketConnection.ISocketHost.PingTimeout => SocketPingTimeout;
+
     /// <summary>Clients joined over the socket now.</summary>
     public int SocketClients => _sockets.Keys.Count(c => c.Joined);
 
@@ -48,6 +66,12 @@ public sealed partial class PeerServer : SocketConnection.ISocketHost
         {
             Log($"{ctx.Request.Path}: not an Engine.IO 4 WebSocket request");
             ctx.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+        if (_sockets.Count >= MaxSockets)
+        {
+            Log($"{ctx.Request.Path}: {MaxSockets} sockets are open already");
+            ctx.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             return;
         }
         var query = q.Where(p => p.Key.StartsWith("x-", StringComparison.OrdinalIgnoreCase) || p.Key == "User-Agent")
@@ -67,9 +91,11 @@ public sealed partial class PeerServer : SocketConnection.ISocketHost
     public int Push(IMessage message)
     {
         var bytes = Encode(message.ToByteArray(), gzip: false);
-        object?[] args = bytes.Length > 0 ? ["/push", message.Descriptor.Name, bytes] : ["/push", message.Descriptor.Name];
-        return _sockets.Keys.Count(c => c.EmitAsync(args, CancellationToken.None).GetAwaiter().GetResult());
+        return Emit(bytes.Length > 0 ? ["/push", message.Descriptor.Name, bytes] : ["/push", message.Descriptor.Name]);
     }
+
+    /// <summary>Sends an event (its name first, byte arrays as attachments) to every joined client; the number it reached.</summary>
+    public int Emit(params object?[] args) => _sockets.Keys.Count(c => c.EmitAsync(args, CancellationToken.None).GetAwaiter().GetResult());
 
     /// <summary>Sends one frame as it is to every open socket (garbage, oversize frames); the number it reached.</summary>
     public int SendRawToSockets(byte[] frame, bool binary) =>

@@ -23,15 +23,13 @@ internal sealed class SocketConnection
     /// <summary>The largest message (text or binary frame, all its fragments) the peer takes; also sent as "maxPayload".</summary>
     public const int MaxMessageBytes = 1_000_000;
 
-    public static readonly TimeSpan PingInterval = TimeSpan.FromSeconds(25);
-    public static readonly TimeSpan PingTimeout = TimeSpan.FromSeconds(20);
 
     private readonly WebSocket _ws;
     private readonly ISocketHost _host;
     private readonly IReadOnlyDictionary<string, string> _query;
     private readonly SemaphoreSlim _sendGate = new(1, 1);
     private readonly string _sid = Guid.NewGuid().ToString("N")[..20];
-    private long _lastPongTicks = Environment.TickCount64;
+    private TaskCompletionSource _pong = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private volatile bool _joined;
 
     public SocketConnection(ISocketHost host, WebSocket ws, IReadOnlyDictionary<string, string> query)
@@ -55,8 +53,8 @@ internal sealed class SocketConnection
         {
             ["sid"] = _sid,
             ["upgrades"] = Array.Empty<string>(),
-            ["pingInterval"] = (int)PingInterval.TotalMilliseconds,
-            ["pingTimeout"] = (int)PingTimeout.TotalMilliseconds,
+            ["pingInterval"] = (int)_host.PingInterval.TotalMilliseconds,
+            ["pingTimeout"] = (int)_host.PingTimeout.TotalMilliseconds,
             ["maxPayload"] = MaxMessageBytes,
         });
         var pings = Task.CompletedTask;
@@ -118,7 +116,8 @@ internal sealed class SocketConnection
                     await SendTextAsync("3" + text[1..], token).ConfigureAwait(false);
                     continue;
                 case '3':
-                    Interlocked.Exchange(ref _lastPongTicks, Environment.TickCount64);
+                    Volatile.Read(ref _pong).TrySetResult();
+                    _host.Ponged();
                     continue;
                 case '6':
                     continue;
@@ -213,22 +212,23 @@ internal sealed class SocketConnection
         return true;
     }
 
+    // Pings every interval; a pong that does not come within the time-out ends the connection.
     private async Task PingAsync(CancellationTokenSource cts)
     {
         var token = cts.Token;
         while (!token.IsCancellationRequested)
         {
-            var sent = Environment.TickCount64;
-            await Task.Delay(PingInterval, token).ConfigureAwait(false);
-            if (Interlocked.Read(ref _lastPongTicks) < sent - (long)(PingInterval + PingTimeout).TotalMilliseconds)
-            {
-                _host.Log($"socket {_sid}: no pong, closing");
-                _ws.Abort();
-                await cts.CancelAsync().ConfigureAwait(false);
-                return;
-            }
+            await Task.Delay(_host.PingInterval, token).ConfigureAwait(false);
+            var pong = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            Volatile.Write(ref _pong, pong);
             try { await SendTextAsync("2", token).ConfigureAwait(false); }
             catch (Exception e) when (e is WebSocketException or IOException) { return; }
+            if (await Task.WhenAny(pong.Task, Task.Delay(_host.PingTimeout, token)).ConfigureAwait(false) == pong.Task) continue;
+            token.ThrowIfCancellationRequested();
+            _host.Log($"socket {_sid}: no pong within {_host.PingTimeout.TotalMilliseconds} ms, closing");
+            _ws.Abort();
+            await cts.CancelAsync().ConfigureAwait(false);
+            return;
         }
     }
 
@@ -286,6 +286,9 @@ internal sealed class SocketConnection
         bool TokenIsValid(string? token);
         (int Code, string Text, byte[] Answer, bool Gzip) Answer(string name, byte[] body, bool gzip, IReadOnlyDictionary<string, string> query);
         SocketAck? PlannedAck();
+        void Ponged();
+        TimeSpan PingInterval { get; }
+        TimeSpan PingTimeout { get; }
         void Log(string line);
     }
 

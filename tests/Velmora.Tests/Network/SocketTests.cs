@@ -266,10 +266,83 @@ public class SocketTests
         Until(h, () => pushes.Count == 1, "the push after the reconnect");
 
         Assert.True(events.Count("connect") >= 1);
+        Assert.True(h.Log.Has("COMMON_GAME_EVENT_TYPE_SOCKET_IO_DISCONNECTED"));
+        Assert.True(h.Log.Has("SocketIO Disconnect"));
         Assert.All(events.Seen, e => Assert.True(e.OnMain, e.What + " off the main thread"));
         Assert.All(pushes, Assert.True);
         Assert.Equal(0, h.Api.SocketEventsOffMainThread);
         Assert.True(h.Api.SocketEventsHandled >= 3);
+    }
+
+    [Fact]
+    public void TheClientAnswersThePeersPingsAndStaysConnected()
+    {
+        using var h = new NetHarness();
+        h.Peer.SocketPingInterval = TimeSpan.FromMilliseconds(100);
+        h.Peer.SocketPingTimeout = TimeSpan.FromSeconds(5);
+        Assert.True(h.Login());
+        h.Settle();
+        ConfigurationController.Instance.Socket_IO_Enabled = true;
+        h.Api.InitWebsocket();
+        Until(h, () => h.Api.WebsocketConnted, "the socket's connect");
+        Until(h, () => h.Peer.SocketPongs >= 3, "three pongs");
+        Assert.True(h.Api.WebsocketConnted);
+        Assert.DoesNotContain(h.PeerLogLines, l => l.Contains("no pong", StringComparison.Ordinal));
+        var seen = h.Peer.Requests.Count;
+        Assert.True(Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Success);
+        Assert.Equal(PeerServer.SocketMethod, h.Peer.Requests.Skip(seen).Single().HttpMethod);
+    }
+
+    [Fact]
+    public async Task ASocketThatNeverAnswersAPingIsDropped()
+    {
+        using var peer = new TestPeer();
+        peer.Server.SocketPingInterval = TimeSpan.FromMilliseconds(50);
+        peer.Server.SocketPingTimeout = TimeSpan.FromMilliseconds(200);
+        using var limit = new CancellationTokenSource(NetHarness.WallLimit);
+        using var ws = new ClientWebSocket();
+        await ws.ConnectAsync(new Uri($"ws://127.0.0.1:{peer.Server.Port}{PeerServer.SocketPath}/?EIO=4&transport=websocket"), limit.Token);
+        Assert.Contains("\"pingInterval\":50", await ReceiveText(ws, limit.Token));
+        Assert.Equal("2", await ReceiveText(ws, limit.Token));
+        await Drain(ws, limit.Token);
+        Assert.NotEqual(WebSocketState.Open, ws.State);
+        Assert.Contains(peer.Log, l => l.Contains("no pong within 200 ms", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AConnectTheServerRefusesIsASocketErrorAndRequestsKeepToHttp()
+    {
+        using var h = new NetHarness();
+        var events = new SocketEvents(h);
+        Assert.True(h.Login());
+        h.Settle();
+        // A day later the peer no longer takes the token: it refuses the socket's connect.
+        h.PeerTime += 25UL * 3600 * 1000;
+        ConfigurationController.Instance.Socket_IO_Enabled = true;
+        h.Api.InitWebsocket();
+        Until(h, () => events.Count("error") >= 1, "the socket error");
+        Assert.False(h.Api.WebsocketConnted);
+        Assert.Contains(h.Log.Errors, l => l.StartsWith("SocketIO Error", StringComparison.Ordinal));
+        Assert.True(h.Log.Has("COMMON_GAME_EVENT_TYPE_SOCKET_IO_ERROR"));
+        Assert.Contains(h.PeerLogLines, l => l.Contains("connect refused", StringComparison.Ordinal));
+        var seen = h.Peer.Requests.Count;
+        var beat = Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat());
+        Assert.Equal(ErrorCode.TokenExpireError, beat.Code);
+        Assert.Equal("POST", h.Peer.Requests.Skip(seen).First(r => r.Path == "/api/heart_beat").HttpMethod);
+        Assert.All(events.Seen, e => Assert.True(e.OnMain, e.What + " off the main thread"));
+    }
+
+    [Fact]
+    public void TheServersDebugAndErrorEventsAreLogged()
+    {
+        using var h = Connected();
+        var handled = h.Api.SocketEventsHandled;
+        Assert.Equal(1, h.Peer.Emit("/debug", "all is well"));
+        Assert.Equal(1, h.Peer.Emit("/error", "something broke"));
+        Until(h, () => h.Api.SocketEventsHandled >= handled + 2, "both events");
+        Assert.Contains(h.Log.Lines, l => l.StartsWith("websocket debug: ", StringComparison.Ordinal) && l.Contains("all is well", StringComparison.Ordinal));
+        Assert.Contains(h.Log.Errors, l => l.StartsWith("websocket error: ", StringComparison.Ordinal) && l.Contains("something broke", StringComparison.Ordinal));
+        Assert.True(h.Api.WebsocketConnted);
     }
 
     [Fact]

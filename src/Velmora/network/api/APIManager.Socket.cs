@@ -122,7 +122,10 @@ public sealed partial class APIManager
     /// <summary>Disconnects the open socket; its disconnect event then connects again (with the current token).</summary>
     public void CloseWebsocket()
     {
-        if (WebsocketConnted) _ = socketManager!.DisconnectAsync();
+        if (!WebsocketConnted) return;
+        var runtime = EngineRuntime.Current;
+        _ = socketManager!.DisconnectAsync().ContinueWith(t => ToMain(runtime, () => LogFailure("websocket: closing the connection failed ({0})",
+            Clip(t.Exception?.GetBaseException().Message ?? ""))), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 
     /// <summary>Registers the callback for pushed messages of type <typeparamref name="T"/>, in place of any earlier one.</summary>
@@ -237,7 +240,7 @@ public sealed partial class APIManager
             var args = SocketArgs.Of(ack);
             ToMain(runtime, () => OnAcknowledgement(call, parser, args));
         }, body.Length > 0 ? body : null!, gzipped);
-        _ = emit.ContinueWith(t => runtime.Post(() => LogFailure("websocket: {0} was not sent ({1}); it ends by its time-out", reqName,
+        _ = emit.ContinueWith(t => ToMain(runtime, () => LogFailure("websocket: {0} was not sent ({1}); it ends by its time-out", reqName,
             Clip(t.Exception?.GetBaseException().Message ?? ""))), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
         StartCoroutine(SocketTimeout(call, seconds));
     }
