@@ -8,9 +8,16 @@ namespace Velmora.TestServer.Socket;
 
 /// <summary>
 /// An acknowledgement a test puts in place of the peer's own for the next request event: its arguments as they are
-/// sent (byte arrays become attachments), or none to send no acknowledgement at all.
+/// sent (byte arrays become attachments; none sends the peer's own), or <see cref="Silent"/> to send none at all.
 /// </summary>
-public sealed record SocketAck(IReadOnlyList<object?>? Args);
+public sealed record SocketAck(IReadOnlyList<object?>? Args)
+{
+    /// <summary>Sends no acknowledgement at all.</summary>
+    public bool Silent { get; init; }
+
+    /// <summary>The acknowledgement waits for this task before it is sent (the connection goes on reading meanwhile).</summary>
+    public Task? Hold { get; init; }
+}
 
 /// <summary>
 /// One socket.io client over a WebSocket (Engine.IO 4): the open packet, the peer's pings, the namespace connect
@@ -185,9 +192,18 @@ internal sealed class SocketConnection
         var (code, text, answer, answerGzip) = _host.Answer(name.GetString()!, body, gzip, _query);
         if (p.AckId is not { } id) return true;
         var planned = _host.PlannedAck();
-        if (planned is { Args: null }) return true;
+        if (planned is { Silent: true }) return true;
         var ack = SocketPacket.Write(ack: true, id, planned?.Args ?? [code, text, answer.Length > 0 ? answer : null, answerGzip], out var attached);
-        await SendAsync(ack, attached, token).ConfigureAwait(false);
+        if (planned?.Hold is not { } hold)
+        {
+            await SendAsync(ack, attached, token).ConfigureAwait(false);
+            return true;
+        }
+        _ = Task.Run(async () =>
+        {
+            await hold.WaitAsync(token).ConfigureAwait(false);
+            await SendAsync(ack, attached, token).ConfigureAwait(false);
+        }, token).ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
         return true;
     }
 

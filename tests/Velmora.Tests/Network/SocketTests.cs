@@ -186,7 +186,7 @@ public class SocketTests
     {
         using var h = Connected();
         h.Api.TimeoutOverrideSeconds = c.Args is null ? 0.3 : 20;
-        h.Peer.AcknowledgeNext(new SocketAck(c.Args?.Select(Enciphered).ToArray()));
+        h.Peer.AcknowledgeNext(c.Args is null ? new SocketAck(null) { Silent = true } : new SocketAck(c.Args.Select(Enciphered).ToArray()));
         var outcome = Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat());
         Assert.Equal(c.Success, outcome.Success);
         Assert.Equal(c.Code, outcome.Code);
@@ -197,6 +197,23 @@ public class SocketTests
         // Nothing else arrives for the call later (a time-out after a success is dropped).
         h.Api.TimeoutOverrideSeconds = 0.05;
         Assert.True(Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Success);
+        Assert.Equal(h.Api.CallsStarted, h.Api.CallbacksDelivered);
+    }
+
+    [Fact]
+    public void AnAcknowledgementAfterTheTimeOutIsDropped()
+    {
+        using var h = Connected();
+        h.Api.TimeoutOverrideSeconds = 0.2;
+        var late = new TaskCompletionSource();
+        h.Peer.AcknowledgeNext(new SocketAck(null) { Hold = late.Task });
+        var handled = h.Api.SocketEventsHandled;
+        var outcome = Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat());
+        Assert.Equal((false, ErrorCode.HttpTimeoutError, "websocket timeout"), (outcome.Success, outcome.Code, outcome.Text));
+        late.SetResult();
+        Until(h, () => h.Api.SocketEventsHandled > handled, "the late acknowledgement");
+        h.Frames(3);
+        Assert.Equal(1, h.Api.OutcomesDropped);
         Assert.Equal(h.Api.CallsStarted, h.Api.CallbacksDelivered);
     }
 
@@ -425,6 +442,25 @@ public class SocketTests
         Assert.Equal(c.Refused ? 1 : 0, events.Count("disconnect"));
         Assert.All(events.Seen, e => Assert.True(e.OnMain, e.What + " off the main thread"));
         Assert.Equal(0, h.Api.SocketEventsOffMainThread);
+    }
+
+    [Fact]
+    public void ARefusedMessageAndAFailedAcknowledgementReachTheLogOfEveryBuild()
+    {
+        using var h = Connected();
+        var events = new SocketEvents(h);
+        DebugUtil.IsDevelopmentBuild = false;
+        try
+        {
+            h.Peer.AcknowledgeNext(new SocketAck(["zero", "ok"]));
+            Assert.Equal(ErrorCode.UnknownError, Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Code);
+            Assert.Equal(1, h.Peer.SendRawToSockets(Encoding.UTF8.GetBytes("42[1,2"), binary: false));
+            Until(h, () => events.Count("disconnect") >= 1, "the disconnect after the garbage");
+        }
+        finally { DebugUtil.IsDevelopmentBuild = true; }
+        Assert.Contains(h.Log.Errors, l => l.StartsWith("APIManager Exception CHeartBeat", StringComparison.Ordinal));
+        Assert.Contains(h.Log.Errors, l => l.StartsWith("websocket: the server's message was refused, the data is not JSON", StringComparison.Ordinal)
+            && l.Contains("42[1,2", StringComparison.Ordinal));
     }
 
     /// <summary>What a raw client does on the peer's socket, and how the peer should end it.</summary>
