@@ -11,6 +11,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using Velmora.TestServer.Routes;
 
 namespace Velmora.TestServer;
 
@@ -42,7 +43,18 @@ public sealed class PeerServer : IAsyncDisposable
         _options = options;
         _key = Encoding.UTF8.GetBytes(options.Secret);
         Store = new PeerStore(options.DataDir);
+        Documents = new PeerDocuments(options);
+        Routes = PeerRoutes.Build(Store, Documents, options);
     }
+
+    /// <summary>The documents of the configuration folder.</summary>
+    public PeerDocuments Documents { get; }
+
+    /// <summary>The routes the route families add (mail, gifts, coupons, ...).</summary>
+    internal PeerRoutes Routes { get; }
+
+    /// <summary>Path and "x-method" of every route the route families add.</summary>
+    public IReadOnlyList<(string Path, string Method)> FamilyRoutes => Routes.All.Select(r => (r.Path, r.Method)).ToList();
 
     /// <summary>The store behind the peer.</summary>
     public PeerStore Store { get; }
@@ -112,6 +124,13 @@ public sealed class PeerServer : IAsyncDisposable
         if (HttpMethods.IsGet(rq.Method) && rq.Path.StartsWithSegments(PicturesPath, out var picture))
         {
             await ServePicture(ctx, picture.Value ?? "").ConfigureAwait(false);
+            return;
+        }
+        if (HttpMethods.IsGet(rq.Method) && Routes.Download(rq.Path) is { } download)
+        {
+            Log($"GET {rq.Path}");
+            ctx.Response.ContentType = "application/octet-stream";
+            await ctx.Response.SendFileAsync(download, ctx.RequestAborted).ConfigureAwait(false);
             return;
         }
         if (!HttpMethods.IsPost(rq.Method))
@@ -263,6 +282,12 @@ public sealed class PeerServer : IAsyncDisposable
                 return Config(CGetConfig.Parser.ParseFrom(r.Message));
             case ("/announcement", "GET"):
                 return Announcements();
+        }
+        if (Routes.Find(r.Path, r.XMethod) is { } route)
+        {
+            if (PlayerOf(r, now) is not { } caller) return Reply.Error(ErrorCode.TokenExpireError, "the login token is missing or has expired");
+            var answer = route.Handle(new PeerCall(Store, Documents, r, caller, now, Url, Log), r.Message);
+            return new Reply(answer.Code, answer.Text, answer.Message);
         }
         var known = (r.Path, r.XMethod) is ("/api/heart_beat", "GET") or ("/api/profile", "GET" or "POST" or "PUT")
             or ("/api/account/list_invited", "GET")
