@@ -21,7 +21,9 @@ namespace Velmora.TestServer;
 /// bare response message with "x-errno" and "x-errmsg". It logs players in by device id (checking the checksum),
 /// refresh token, social-network or Apple token, or e-mail and password; binds and unbinds those accounts; issues
 /// tokens, keeps profiles with their versions in SQLite, records finished invites, answers heartbeats with its clock
-/// and serves configuration documents and announcements from files. It cannot ask the social network or Apple who
+/// and serves configuration documents and announcements from files; the route families of Routes/ answer the
+/// rest (mail, gifts, coupons, complaints, uploads, leaderboards, the player's record, offers, shop, segmentation,
+/// test groups, ad mediation) from the store and from the documents operators publish. It cannot ask the social network or Apple who
 /// a token belongs to, so a token names its account: the same token text is always the same account
 /// (<see cref="FacebookIdOf"/>, <see cref="AppleIdOf"/>).
 /// </summary>

@@ -13,6 +13,9 @@ public sealed class ComplaintRoutes : IPeerRouteFamily
     /// <summary>The longest message taken, in characters.</summary>
     public const int MaxMessageLength = 2000;
 
+    /// <summary>How many of the latest entries a listing holds.</summary>
+    public const int MaxListed = 500;
+
     void IPeerRouteFamily.Register(PeerRoutes routes)
     {
         routes.Store.Schema("""
@@ -55,8 +58,8 @@ public sealed class ComplaintRoutes : IPeerRouteFamily
 
     private static PeerReply List(PeerCall c)
     {
-        var rows = c.Store.Rows("SELECT id, entry FROM complaints WHERE player_id = $p ORDER BY id",
-            r => (r.GetInt64(0), UserComplainMessage.Parser.ParseFrom((byte[])r.GetValue(1))), ("$p", c.Player));
+        var rows = c.Store.Rows("SELECT id, entry FROM (SELECT id, entry FROM complaints WHERE player_id = $p ORDER BY id DESC LIMIT $n) ORDER BY id",
+            r => (r.GetInt64(0), UserComplainMessage.Parser.ParseFrom((byte[])r.GetValue(1))), ("$p", c.Player), ("$n", MaxListed));
         if (rows.Count > 0)
             c.Store.Run("INSERT INTO complaint_reads (player_id, last_id) VALUES ($p, $l) ON CONFLICT (player_id) DO UPDATE SET last_id = excluded.last_id",
                 ("$p", c.Player), ("$l", rows[^1].Item1));

@@ -26,6 +26,9 @@ public sealed partial class PeerDocuments
     /// <summary>Problems logged one by one per document version; beyond it one line counts the rest.</summary>
     public const int MaxProblemLines = 10;
 
+    // Versions of documents whose problems were logged; past this many the record starts again.
+    private const int MaxReportedVersions = 1024;
+
     private static readonly HashSet<string> TimeFields = new(StringComparer.Ordinal) { "start_time", "end_time", "expire", "created_at", "updated_at" };
     private static readonly HashSet<string> DocumentFields = new(StringComparer.Ordinal) { "json", "config", "shop_base_configs", "config_data" };
     private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -143,7 +146,10 @@ public sealed partial class PeerDocuments
     {
         if (problems.Count == 0) return;
         lock (_reported)
+        {
+            if (_reported.Count >= MaxReportedVersions) _reported.Clear();
             if (!_reported.Add(version)) return;
+        }
         foreach (var line in problems.Take(MaxProblemLines)) _options.Log?.Invoke("fixture " + line);
         if (problems.Count > MaxProblemLines) _options.Log?.Invoke($"fixture {problems[0].Split(':')[0]}: {problems.Count - MaxProblemLines} more problems");
     }
