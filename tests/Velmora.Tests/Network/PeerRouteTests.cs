@@ -167,6 +167,7 @@ public class PeerRouteTests
     {
         using var h = Online();
         Cases[route](h);
+        Assert.DoesNotContain(h.PeerLogLines, l => l.StartsWith("fixture ", StringComparison.Ordinal)); // the shipped documents are clean
     }
 
     [Fact]
