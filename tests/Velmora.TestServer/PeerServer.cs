@@ -131,7 +131,7 @@ public sealed class PeerServer : IAsyncDisposable
         if (HttpMethods.IsGet(rq.Method) && Routes.Download(rq.Path) is { } download)
         {
             Log($"GET {rq.Path}");
-            ctx.Response.ContentType = "application/octet-stream";
+            ctx.Response.ContentType = Path.GetExtension(download) switch { ".jpg" or ".jpeg" => "image/jpeg", ".png" => "image/png", _ => "application/octet-stream" };
             await ctx.Response.SendFileAsync(download, ctx.RequestAborted).ConfigureAwait(false);
             return;
         }

@@ -75,6 +75,16 @@ public sealed partial class PeerDocuments
                         (IList)field.Accessor.GetValue(message), problems);
                     continue;
                 }
+                if (field.IsMap && property.Value.ValueKind == JsonValueKind.Object)
+                {
+                    // Each entry of a map is an item of its own.
+                    var map = (IDictionary)field.Accessor.GetValue(message);
+                    var valueField = field.MessageType.FindFieldByNumber(2);
+                    foreach (var entry in property.Value.EnumerateObject())
+                        if (Value(valueField, entry.Value, now, DocumentFields.Contains(field.Name), out var v, out var problem)) map[entry.Name] = v;
+                        else problems.Add($"{file} ({route}): {field.Name}[\"{Clip(entry.Name)}\"]: {problem}; the entry is skipped");
+                    continue;
+                }
                 if (Set(message, field, property.Value, now) is { } bad)
                     problems.Add($"{file} ({route}): field \"{field.Name}\": {bad}; it is left at its default");
             }

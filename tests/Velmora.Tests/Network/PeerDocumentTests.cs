@@ -71,6 +71,20 @@ public class PeerDocumentTests
     }
 
     [Fact]
+    public void ABadEntryOfAMapIsSkippedAndTheOtherEntriesServed()
+    {
+        using var h = Online();
+        h.WriteDocument("segmentation.json", """{ "group_id_data": { "a": 1, "b": "two", "c": 3 }, "config_data": { "a": { "x": 1 }, "b": 4 } }""");
+        var answer = h.Call<CGetSegmentationConfig, SGetSegmentationConfig>(new CGetSegmentationConfig()).Ok;
+        Assert.Equal([("a", 1u), ("c", 3u)], answer.GroupIdData.OrderBy(e => e.Key).Select(e => (e.Key, e.Value)));
+        Assert.Equal("""{ "x": 1 }""", Assert.Single(answer.ConfigData).Value);
+        var lines = FixtureLines(h);
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("segmentation.json (/api/segmentation_config): group_id_data[\"b\"]: is the text \"two\", expected a whole number not below 0; the entry is skipped", lines[0]);
+        Assert.Contains("config_data[\"b\"]: is the number 4, expected a text", lines[1]);
+    }
+
+    [Fact]
     public void AListOfAHundredThousandRowsIsServedWholeAndAsManyBadRowsAreLoggedInAFewLines()
     {
         using var h = Online();
