@@ -30,8 +30,19 @@ internal sealed class PeerRoutes
     public void Add<TRequest>(string path, string method, Func<PeerCall, TRequest, PeerReply> handle) where TRequest : IMessage<TRequest>, new()
     {
         var parser = new MessageParser<TRequest>(static () => new TRequest());
-        if (!_routes.TryAdd((path, method), new Route(path, method, (call, body) => handle(call, parser.ParseFrom(body)))))
+        if (!_routes.TryAdd((path, method), new Route(path, method, (call, body) => Guarded(call, path, method, handle, parser.ParseFrom(body)))))
             throw new InvalidOperationException($"the peer's route {method} {path} is added twice");
+    }
+
+    // A handler that fails answers an error and says so in the log; a body that is not the request message is the caller's (a parameter error).
+    private static PeerReply Guarded<TRequest>(PeerCall call, string path, string method, Func<PeerCall, TRequest, PeerReply> handle, TRequest request)
+    {
+        try { return handle(call, request); }
+        catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
+        {
+            call.Log($"{path} {method}: the peer failed: {e.GetType().Name}: {PeerDocuments.Clip(e.Message)}");
+            return PeerReply.Error(Halvik.Network.API.Protocol.ErrorCode.UnknownError, "the peer failed: " + PeerDocuments.Clip(e.Message));
+        }
     }
 
     /// <summary>Serves GET requests under <paramref name="prefix"/>: <paramref name="resolve"/> turns the rest of the path into a file, or none.</summary>

@@ -171,6 +171,17 @@ public class PeerRouteTests
     }
 
     [Fact]
+    public void AFailureOfThePeerIsAnErrorAnswerAndALogLine()
+    {
+        using var h = Online();
+        File.WriteAllText(Path.Combine(h.TestPeer.Folder, "data", "uploads"), "a file where the uploads folder goes");
+        var answer = h.Call<CUploadFile, SUploadFile>(new CUploadFile { File = new Halvik.Network.API.Protocol.File { FileType = "jpg", FileData = ByteString.CopyFrom(1, 2) } });
+        Assert.Equal(ErrorCode.UnknownError, answer.Code);
+        Assert.StartsWith("the peer failed: ", answer.Text);
+        Assert.Contains(h.PeerLogLines, l => l.StartsWith("/api/helpers/upload_file POST: the peer failed: IOException", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void GiftsGoFromOneBoundPlayerToAnotherAndBack()
     {
         using var peer = new TestPeer();
