@@ -127,7 +127,6 @@ public class PipelineTests
         {
             Assert.Equal("POST", r.HttpMethod);
             Assert.Equal("protobuf", r.Header("x-type"));
-            Assert.Equal("application/octet-stream", r.Header("content-type"));
             Assert.Equal("1", r.Header("x-accept-gzip"));
             Assert.Equal("Google", r.Header("x-platform"));
             Assert.Equal("0", r.Header("x-client-version-code"));
@@ -138,6 +137,8 @@ public class PipelineTests
         Assert.Equal("GET", beat.XMethod);
         Assert.Null(login.Header("x-token"));
         Assert.Equal(h.Account.token, beat.Header("x-token"));
+        Assert.Equal("application/octet-stream", login.Header("content-type"));
+        Assert.Null(beat.Header("content-type")); // an empty message goes without a body
         Assert.Equal(0, beat.BodyLength);
     }
 
