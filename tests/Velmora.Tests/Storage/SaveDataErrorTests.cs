@@ -121,6 +121,31 @@ public sealed class SaveDataErrorTests : IDisposable
     }
 
     [Fact]
+    public void ThePlayerIsToldWithAMessageBoxThatTheWholeSettingsFileWasKeptAside()
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, SettingsStore.DefaultFileName), "{ \"ints\": { \"GDPR\": 1 }, \"strings\": { \"StorageData\": ");
+        using var ui = new UiHarness();
+        GameSettingsStore.Current = new EngineSettingsStore(new SettingsStore(_folder));
+        StorageManager.Instance.WriteInBackground = false;
+        StorageManager.Instance.Init(Gameplay.StorageSubSystem.NewTopLevelRecords());
+        var notice = new SaveDataNotice();
+        notice.Start();
+
+        ui.Frames(3);
+
+        var box = ui.Manager.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath);
+        Assert.NotNull(box);
+        var texts = string.Join(" ", ui.Runtime.Drawing.List.Texts());
+        Assert.True(texts.Contains("settings file could not be read") && texts.Contains("settings.json.corrupt-"), texts);
+        box.BtnSure_Click();
+        ui.Frames(5);
+        Assert.Null(ui.Manager.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
+        Assert.Empty(notice.Pending);
+        notice.Release();
+    }
+
+    [Fact]
     public void AFolderThatStopsBeingWritableIsShownOnceInAMessageBoxAndTheSaveRetries()
     {
         using var ui = new UiHarness();
