@@ -90,10 +90,17 @@ public sealed class SaveDataErrorTests : IDisposable
         Assert.Contains(errors, e => e.StartsWith("StorageManager: the saved game could not be read: ") && e.Contains(StorageManager.CorruptKeyPrefix));
     }
 
-    [Fact]
-    public void ThePlayerIsToldOnceWithAMessageBoxThatTheEarlierSaveWasKept()
+    [Theory]
+    [InlineData("the save in the settings", "could not be read", "kept aside")]
+    [InlineData("the whole settings file", "settings file could not be read", "settings.json.corrupt-")]
+    public void ThePlayerIsToldOnceWithAMessageBoxWhatWasKeptAside(string damaged, string says, string saysToo)
     {
-        Seed("bm90IGEgc2F2ZQ==");
+        if (damaged == "the save in the settings") Seed("bm90IGEgc2F2ZQ==");
+        else
+        {
+            Directory.CreateDirectory(_folder);
+            File.WriteAllText(Path.Combine(_folder, SettingsStore.DefaultFileName), "{ \"ints\": { \"GDPR\": 1 }, \"strings\": { \"StorageData\": ");
+        }
         using var ui = new UiHarness();
         GameSettingsStore.Current = new EngineSettingsStore(new SettingsStore(_folder));
         StorageManager.Instance.WriteInBackground = false;
@@ -106,38 +113,13 @@ public sealed class SaveDataErrorTests : IDisposable
         var box = ui.Manager.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath);
         Assert.NotNull(box);
         var texts = string.Join(" ", ui.Runtime.Drawing.List.Texts());
-        Assert.True(texts.Contains("could not be read") && texts.Contains("kept aside"), texts);
+        Assert.True(texts.Contains(says) && texts.Contains(saysToo), texts);
 
         // A scene change that clears every window takes the box away unanswered: it comes back.
         ui.Manager.ClearAllWindows();
         ui.Frames(3);
         box = ui.Manager.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath);
         Assert.NotNull(box);
-        box.BtnSure_Click();
-        ui.Frames(5);
-        Assert.Null(ui.Manager.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
-        Assert.Empty(notice.Pending);
-        notice.Release();
-    }
-
-    [Fact]
-    public void ThePlayerIsToldWithAMessageBoxThatTheWholeSettingsFileWasKeptAside()
-    {
-        Directory.CreateDirectory(_folder);
-        File.WriteAllText(Path.Combine(_folder, SettingsStore.DefaultFileName), "{ \"ints\": { \"GDPR\": 1 }, \"strings\": { \"StorageData\": ");
-        using var ui = new UiHarness();
-        GameSettingsStore.Current = new EngineSettingsStore(new SettingsStore(_folder));
-        StorageManager.Instance.WriteInBackground = false;
-        StorageManager.Instance.Init(Gameplay.StorageSubSystem.NewTopLevelRecords());
-        var notice = new SaveDataNotice();
-        notice.Start();
-
-        ui.Frames(3);
-
-        var box = ui.Manager.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath);
-        Assert.NotNull(box);
-        var texts = string.Join(" ", ui.Runtime.Drawing.List.Texts());
-        Assert.True(texts.Contains("settings file could not be read") && texts.Contains("settings.json.corrupt-"), texts);
         box.BtnSure_Click();
         ui.Frames(5);
         Assert.Null(ui.Manager.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
