@@ -92,7 +92,7 @@ public sealed class SaveDataErrorTests : IDisposable
 
     [Theory]
     [InlineData("the save in the settings", "could not be read", "kept aside")]
-    [InlineData("the whole settings file", "settings file could not be read", "settings.json.corrupt-")]
+    [InlineData("the whole settings file", "settings and saved game could not be read", "settings.json.corrupt-")]
     public void ThePlayerIsToldOnceWithAMessageBoxWhatWasKeptAside(string damaged, string says, string saysToo)
     {
         if (damaged == "the save in the settings") Seed("bm90IGEgc2F2ZQ==");
