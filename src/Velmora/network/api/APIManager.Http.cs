@@ -108,6 +108,9 @@ public sealed partial class APIManager
         }
     }
 
+    /// <summary>The most of a server's error text ("x-errmsg") that is handed on.</summary>
+    public const int MaxErrorText = 256;
+
     private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
 
     /// <summary>
@@ -246,7 +249,8 @@ public sealed partial class APIManager
             return;
         }
         var code = int.TryParse(outcome.ErrNo, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : 1;
-        var text = outcome.ErrMsg ?? "Unknow";
+        // The server's text reaches the callers' log lines and notices: it is clipped like any outside text.
+        var text = outcome.ErrMsg is { } said ? LogText.Clip(said, MaxErrorText) : "Unknow";
         if (code < 1)
         {
             if (MissingPart(response) is { } missing)
