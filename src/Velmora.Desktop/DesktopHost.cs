@@ -60,11 +60,19 @@ public sealed class DesktopHost
     /// Runs until the frame limit, a quit request, the window closing or (with <paramref name="makeGlobal"/>, the
     /// program's own run) SIGTERM or SIGINT; returns the exit code. Every way out runs the game's quit path.
     /// </summary>
-    public int Run(bool makeGlobal = false)
+    public int Run(bool makeGlobal = false) => Run(makeGlobal, null);
+
+    /// <summary>
+    /// Runs as <see cref="Run(bool)"/>, with the signals routed from <paramref name="signals"/> (the program's own,
+    /// listening since its start); without them a global run listens itself from here.
+    /// </summary>
+    internal int Run(bool makeGlobal, QuitSignals? signals)
     {
         using var current = Runtime.MakeCurrent();
         if (makeGlobal) Runtime.MakeGlobal();
-        using var signals = makeGlobal ? QuitSignals.Listen(this) : null;
+        using var own = makeGlobal && signals is null ? QuitSignals.Listen() : null;
+        var listening = signals ?? own;
+        listening?.Attach(this);
         try
         {
             if (Resources.LocateContent(Environment.GetEnvironmentVariable(Resources.ContentVariable), AppContext.BaseDirectory, out var looked) is not { } content)
@@ -130,6 +138,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            listening?.Detach(this);
             if (QuitSignal is { } signal) EngineLog.Log($"{signal}: ending the run as if the window were closed");
             Runtime.Quit();
             _out.Flush();

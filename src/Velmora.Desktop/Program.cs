@@ -3,10 +3,18 @@ namespace Velmora.Desktop;
 /// <summary>The desktop program: reads the command line and runs the host.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, makeGlobal: true);
+    public static int Main(string[] args)
+    {
+        // First of all: a SIGTERM or SIGINT from now on ends the run through its quit path, however early it comes.
+        using var signals = QuitSignals.Listen();
+        return Run(args, Console.Out, Console.Error, makeGlobal: true, signals);
+    }
 
     /// <summary>Runs the program with the given arguments and writers; returns its exit code.</summary>
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool makeGlobal = false)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool makeGlobal = false) =>
+        Run(args, stdout, stderr, makeGlobal, null);
+
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool makeGlobal, QuitSignals? signals)
     {
         var options = HostOptions.Parse(args, out var error);
         if (options is null)
@@ -19,6 +27,6 @@ public static class Program
             stdout.WriteLine(HostOptions.HelpText);
             return 0;
         }
-        return new DesktopHost(options, stdout, stderr).Run(makeGlobal);
+        return new DesktopHost(options, stdout, stderr).Run(makeGlobal, signals);
     }
 }

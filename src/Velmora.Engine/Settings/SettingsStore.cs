@@ -10,13 +10,26 @@ namespace Velmora.Engine;
 /// over the old one), so after a crash the file holds either every key of the previous save or every key of the new
 /// one. Keys are case-sensitive; each key holds one value of one kind, and setting it with another kind replaces it.
 /// A file that cannot be read or parsed, whatever the fault, is moved aside as "&lt;file&gt;.corrupt-&lt;UTC time&gt;",
-/// reported, and the store starts empty; it is never written over. <see cref="Save"/> never throws. Safe to use from
-/// several threads.
+/// reported (<see cref="LoadFailure"/>), and the store starts empty; it is never written over. So is a file larger
+/// than <see cref="MaxFileBytes"/>, before it is read, and a save never writes one. What a report quotes of the file
+/// is clipped. <see cref="Save"/> never throws. Safe to use from several threads.
 /// </summary>
 public sealed class SettingsStore
 {
     /// <summary>The file name used in the data folder.</summary>
     public const string DefaultFileName = "settings.json";
+
+    /// <summary>
+    /// The largest settings file the store reads or writes: the saved game lives in it, and is a few hundred
+    /// kilobytes; a file far past that is damage, and would take memory many times its size to read.
+    /// </summary>
+    public const long MaxFileBytes = 32L * 1024 * 1024;
+
+    /// <summary>Why the file could not be read at start and where it was kept; none when it was read (or absent).</summary>
+    public sealed record Unreadable(string Reason, string? KeptAs);
+
+    /// <summary>The file was unreadable at start and the store started empty; none when it was read or absent.</summary>
+    public Unreadable? LoadFailure { get; private set; }
 
     private enum Kind { Int, Float, String }
 
@@ -139,6 +152,8 @@ public sealed class SettingsStore
             try
             {
                 var bytes = Serialise();
+                // A file past the limit would be refused at the next start, and everything in it lost with it.
+                if (bytes.Length > MaxFileBytes) throw new IOException($"the settings would take {bytes.Length} bytes, more than the {MaxFileBytes} a settings file may hold");
                 Directory.CreateDirectory(Folder);
                 using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
@@ -216,7 +231,16 @@ public sealed class SettingsStore
         if (File.Exists(TempPath)) TryDelete(TempPath);
         if (!File.Exists(FilePath)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(FilePath); }
+        try
+        {
+            var length = new FileInfo(FilePath).Length;
+            if (length > MaxFileBytes)
+            {
+                SetAside($"it holds {length} bytes, more than the {MaxFileBytes} a settings file may hold");
+                return;
+            }
+            bytes = File.ReadAllBytes(FilePath);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SetAside(e.Message);
@@ -228,7 +252,7 @@ public sealed class SettingsStore
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             _entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            SetAside($"{e.GetType().Name}: {e.Message}");
+            SetAside($"{e.GetType().Name}: {LogText.Clip(e.Message)}");
         }
     }
 
@@ -247,11 +271,11 @@ public sealed class SettingsStore
                 {
                     Kind.Int => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)
                         ? new Entry(Kind.Int, i, 0, null)
-                        : throw new FormatException($"\"{section}\".\"{p.Name}\" is {Describe(p.Value)}, expected a whole number"),
-                    Kind.Float => new Entry(Kind.Float, 0, ReadFloat(p.Value) ?? throw new FormatException($"\"{section}\".\"{p.Name}\" is {Describe(p.Value)}, expected a number"), null),
+                        : throw new FormatException($"\"{section}\".\"{LogText.Clip(p.Name, 60)}\" is {Describe(p.Value)}, expected a whole number"),
+                    Kind.Float => new Entry(Kind.Float, 0, ReadFloat(p.Value) ?? throw new FormatException($"\"{section}\".\"{LogText.Clip(p.Name, 60)}\" is {Describe(p.Value)}, expected a number"), null),
                     _ => p.Value.ValueKind == JsonValueKind.String
                         ? new Entry(Kind.String, 0, 0, p.Value.GetString())
-                        : throw new FormatException($"\"{section}\".\"{p.Name}\" is {Describe(p.Value)}, expected a string"),
+                        : throw new FormatException($"\"{section}\".\"{LogText.Clip(p.Name, 60)}\" is {Describe(p.Value)}, expected a string"),
                 };
         }
         return result;
@@ -264,7 +288,15 @@ public sealed class SettingsStore
         return null;
     }
 
-    private static string Describe(JsonElement v) => v.ValueKind == JsonValueKind.String ? $"\"{v.GetString()}\"" : v.GetRawText();
+    // The settings hold the save and the login tokens: a report names the kind of value, and at most a short number.
+    private static string Describe(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.String => $"a string of {v.GetString()!.Length} character(s)",
+        JsonValueKind.Number => LogText.Clip(v.GetRawText(), 24),
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        _ => v.ValueKind.ToString().ToLowerInvariant(),
+    };
 
     private void SetAside(string reason)
     {
@@ -274,11 +306,13 @@ public sealed class SettingsStore
         try
         {
             File.Move(FilePath, aside);
+            LoadFailure = new Unreadable(reason, aside);
             EngineLog.Error($"settings: {FilePath} is unreadable ({reason}); kept it as {aside} and started with empty settings");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _saveBlocked = $"the unreadable file could not be moved aside ({e.Message}) and is left untouched";
+            LoadFailure = new Unreadable(reason, null);
             EngineLog.Error($"settings: {FilePath} is unreadable ({reason}) and could not be moved aside ({e.Message}); started with empty settings and will not save over it");
         }
     }

@@ -29,8 +29,12 @@ public sealed class RobotRun
     /// <summary>The table's heading: level id, result, score, stars, simulated seconds, wall seconds.</summary>
     public const string TableHeader = "level   result   score  stars  simulated s   wall s";
 
-    /// <summary>Frames the game may take to reach home, or to start a level, before the run gives up.</summary>
-    public const int FrameCap = 3000;
+    /// <summary>
+    /// How long on the wall clock the game may take to reach home, to start a level or to come back from one before
+    /// the run gives up. The waits end when what they wait for holds: frames step level time much faster than the
+    /// wall clock runs, while a server's answers come on the wall clock.
+    /// </summary>
+    public TimeSpan WaitLimit { get; init; } = TimeSpan.FromSeconds(120);
 
     private IReadOnlyList<int>? _levels;
     private readonly List<LevelReport> _reports = new();
@@ -108,13 +112,13 @@ public sealed class RobotRun
 
     private IEnumerator Play()
     {
-        var frames = 0;
+        var waited = Stopwatch.StartNew();
         var home = UISelfTest.ReachHome();
         while (home.MoveNext())
         {
-            if (++frames > FrameCap)
+            if (waited.Elapsed > WaitLimit)
             {
-                Stop("the game never reached home (a first run holds at the privacy notice: give a data folder whose settings.json holds \"GDPR\": 1)");
+                Stop($"the game never reached home within {WaitLimit.TotalSeconds:0} s: {WhyNotHome()}");
                 yield break;
             }
             yield return home.Current;
@@ -163,11 +167,12 @@ public sealed class RobotRun
             Stop($"level {id} was not entered (see the log)");
             yield break;
         }
-        for (var f = 0; !(tiny.lvCollection?.LevelId == id && tiny.isInit); f++)
+        var entering = Stopwatch.StartNew();
+        while (!(tiny.lvCollection?.LevelId == id && tiny.isInit))
         {
-            if (f > FrameCap)
+            if (entering.Elapsed > WaitLimit)
             {
-                Stop($"level {id} never started playing (see the log)");
+                Stop($"level {id} never started playing within {WaitLimit.TotalSeconds:0} s (see the log)");
                 yield break;
             }
             yield return null;
@@ -205,15 +210,26 @@ public sealed class RobotRun
         robot.Running = false;
         if (won) UILevelCompletedImp.SaveWithoutScreen(lc, false);
         else LevelScreens.LeaveForWorld(lc);
-        for (var f = 0; tiny.lvCollection is not null || Main.Game?.IsInHome() != true; f++)
+        var leaving = Stopwatch.StartNew();
+        while (tiny.lvCollection is not null || Main.Game?.IsInHome() != true)
         {
-            if (f > FrameCap)
+            if (leaving.Elapsed > WaitLimit)
             {
-                Stop($"the game never came back home after level {id}");
+                Stop($"the game never came back home within {WaitLimit.TotalSeconds:0} s after level {id}");
                 yield break;
             }
             yield return null;
         }
+    }
+
+    /// <summary>What holds the game short of home: the privacy notice, a login still waiting, or the scene it is on.</summary>
+    internal static string WhyNotHome()
+    {
+        if (UIManager.Instance.GetOpenedWindowByPath(PrivacyPolicyController.AssetPath) is not null)
+            return "it holds at the privacy notice (a first run: give a data folder whose settings.json holds \"GDPR\": 1)";
+        var scene = SceneFsm.mInstance?.GetCurrSceneType();
+        var at = scene is { } s ? "it is still at " + s : "no scene has started";
+        return AccountManager.Instance.loginStatus == LoginStatus.LOGIN_LOCKING ? at + ", its login to the server unanswered" : at;
     }
 
     private void Stop(string why)

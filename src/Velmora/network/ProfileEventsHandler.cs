@@ -14,7 +14,8 @@ namespace Velmora;
 /// new player (word-puzzle level still 1 or below and no cooking progress on this device) gets the server's copy at
 /// once, any other player chooses in the progress choice. When the server's copy replaced the save data: in the login
 /// scene the save-data upgrade runs again; elsewhere the game goes back to the login, at once for an emptied profile,
-/// else after a notice that the server's progress was taken. When the account logged in on another device the
+/// else after a notice that the server's progress was taken. A fetched profile runs the save-data upgrade; when that
+/// changed the save data the game matches its language again and goes back to the login. When the account logged in on another device the
 /// player is told and goes back to the login screen, which waits for Play.
 /// </summary>
 public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
@@ -25,6 +26,7 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
     private EngineRuntime? _runtime;
     private IEventHandler<ProfileConflictEvent>? _conflict;
     private IEventHandler<ProfileReplacedEvent>? _replaced;
+    private IEventHandler<ProfileFetchedEvent>? _fetched;
     private IEventHandler<AccountLoginOtherDeviceEvent>? _otherDevice;
 
     protected override void InitImmediately()
@@ -33,6 +35,7 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
         _conflict = EventManager.Instance.Subscribe<ProfileConflictEvent>(OnConflict);
         _replaced = EventManager.Instance.Subscribe<ProfileReplacedEvent>(OnReplaced);
         _otherDevice = EventManager.Instance.Subscribe<AccountLoginOtherDeviceEvent>(OnOtherDevice);
+        _fetched = EventManager.Instance.Subscribe<ProfileFetchedEvent>(OnFetched);
     }
 
     // Each game answers only its own notifications, and none after it was destroyed.
@@ -117,6 +120,16 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
         });
     }
 
+    private void OnFetched(ProfileFetchedEvent e)
+    {
+        if (!Mine) return;
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_GET_PROFILE_FINISH);
+        if (StorageSubSystem.Instance?.UpgradeStorage() != true) return;
+        DebugUtil.Log("profile fetched: the save data was upgraded, back to the login");
+        LocalizationManager.Instance.MatchLanguage();
+        LoginFlow.BackToLogin();
+    }
+
     private static void BackToLogin(SceneFsm fsm) => LoginFlow.BackToLogin();
 
     protected override void OnDestroy()
@@ -124,5 +137,6 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
         if (_conflict is not null) EventManager.Instance.Unsubscribe(_conflict);
         if (_replaced is not null) EventManager.Instance.Unsubscribe(_replaced);
         if (_otherDevice is not null) EventManager.Instance.Unsubscribe(_otherDevice);
+        if (_fetched is not null) EventManager.Instance.Unsubscribe(_fetched);
     }
 }

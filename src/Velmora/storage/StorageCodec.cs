@@ -6,13 +6,18 @@ namespace Halvik.Storage;
 /// <summary>Helpers shared by the save-data value codecs.</summary>
 internal static class StorageCodec
 {
-    /// <summary>A short description of a JSON value for error messages.</summary>
+    /// <summary>
+    /// What kind of JSON value was found, for error messages. Never the value itself: the save's text is the
+    /// player's data and must not reach a log.
+    /// </summary>
     public static string Describe(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.String => Text(e) is { } t ? "\"" + Shorten(t) + "\"" : Shorten(e.GetRawText()) + " (not valid text)",
+        JsonValueKind.String => Text(e) is { } t ? $"a text of {t.Length} character(s)" : "a text whose escapes are not valid text",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
-        _ => Shorten(e.GetRawText()),
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "null",
     };
 
     /// <summary>
@@ -34,8 +39,6 @@ internal static class StorageCodec
 
     /// <summary>The error text for a member whose name is no text.</summary>
     public static string BadName(string path) => $"{path}: a member name holds an escape that is not valid text; the member is skipped";
-
-    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
 }
 
 /// <summary>

@@ -471,7 +471,9 @@ public sealed partial class StorageManager : Manager<StorageManager>
         }
         catch (Exception e) when (e is FormatException or OverflowException or CryptographicException or ArgumentException)
         {
-            DebugUtil.LogError("StorageManager: stored \"{0}\" could not be read ({1}); it counts as missing", key, e.Message);
+            // Not the exception's message: a number's parser quotes its whole input, the decrypted save text.
+            DebugUtil.LogError("StorageManager: stored \"{0}\" could not be read ({1}); it counts as missing", key,
+                e is FormatException or OverflowException ? "not a version number" : e.GetType().Name);
             return null;
         }
     }
@@ -491,6 +493,9 @@ public sealed partial class StorageManager : Manager<StorageManager>
         var stamp = EngineRuntime.Current.Clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var key = CorruptKeyPrefix + stamp;
         for (var n = 2; Settings.HasKey(key); n++) key = CorruptKeyPrefix + stamp + "-" + n;
+        // A save that could not be read at all gives way to a new game, and a new game gets the first-run gift: the
+        // mark of the old game goes with it (written in the same save as the kept copy).
+        if (!partial) Settings.DeleteKey(RunOnceKey);
         Report(WriteNow(new[] { Pair(key, storedData) }));
         LoadFailure = new StorageLoadFailure(message, key, partial);
         // The player's progress is at stake: this goes to the log that every build keeps (and the player is told).

@@ -63,7 +63,9 @@ public class LevelCompletedScreenTests
         Button(w, "NextButtonVideo").onClick.Invoke();
         Button(w, "NextButtonVideo").onClick.Invoke();
 
-        // Saved at once, before the stars fly into the star bar.
+        // Saved at once, before the stars fly into the star bar, and written to disk in the same frame.
+        var storage = Halvik.Storage.StorageManager.Instance;
+        Assert.Equal(storage.LocalVersion, storage.LastSavedLocalVersion);
         Assert.Equal(coins + 55, CoinModel.Instance.CoinNumber());
         Assert.Equal(stars + levelStars, StarModel.Instance.StarNumber());
         Assert.Equal(diamonds + k.Level.LevelResult.RewardDiamond, DiamondModel.Instance.DiamondNumber());

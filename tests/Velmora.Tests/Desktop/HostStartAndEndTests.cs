@@ -107,6 +107,25 @@ public sealed class HostStartAndEndTests : IDisposable
     }
 
     [Fact]
+    public void ASignalThatCameBeforeTheHostRanStillEndsTheRunThroughItsQuitPath()
+    {
+        // What the program's entry point listens with from its first line, before the host is made.
+        using var signals = QuitSignals.Unregistered();
+        Assert.True(signals.Receive("SIGTERM"));
+        Assert.False(signals.Receive("SIGTERM"), "a second signal is left to end a stuck quit");
+        using var log = EngineLog.Capture();
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+
+        var code = Program.Run(["--headless", "--frames", "1000000", "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Data)], stdout, stderr, false, signals);
+
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains(log.Texts, l => l.Contains("SIGTERM: ending the run as if the window were closed"));
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "the run ended at once instead of playing its frames");
+    }
+
+    [Fact]
     public void TheLogFileOfARunStartsWithItsHeaderAndHoldsItsErrorsInEveryBuild()
     {
         Directory.CreateDirectory(Data);

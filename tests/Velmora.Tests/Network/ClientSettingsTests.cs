@@ -103,11 +103,13 @@ public class ClientSettingsTests
     {
         var all = APIConfig.Build("");
         Assert.Equal(45, all.Count);
-        Assert.Equal(new APIEntry { uri = "/api/profile", method = "PUT", timeout = 10, gzip = true }, all["CUpdateProfile"]);
+        Assert.Equal(new APIEntry { uri = "/api/profile", method = "PUT", timeout = 10, gzip = true, answerLimit = APIConfig.ProfileAnswerLimit }, all["CUpdateProfile"]);
         Assert.Equal(new APIEntry { uri = "/client_config", method = "GET", ignoreAuth = true, scheme = "http" }, all["CGetConfig"]);
         Assert.Equal(new APIEntry { uri = "/api/account/test_groups", method = "GET", timeout = 60 }, all["CGetTestGroups"]);
         Assert.Equal(new[] { "CCreateProfile", "CSendEvents", "CUpdateProfile", "CUploadFile" }, all.Where(e => e.Value.gzip).Select(e => e.Key).Order());
         Assert.Equal(new[] { "CGetConfig", "CListAnnouncements", "CLogin", "CSendEvents" }, all.Where(e => e.Value.ignoreAuth).Select(e => e.Key).Order());
+        // Only the profile's answers, which carry the whole save data, may be larger than the others.
+        Assert.Equal(new[] { "CCreateProfile", "CGetProfile", "CUpdateProfile" }, all.Where(e => e.Value.answerLimit != ApiBody.AnswerLimit).Select(e => e.Key).Order());
 
         var leaderboard = APIConfig.Build("LeaderboardAPIConfig");
         Assert.True(leaderboard.ContainsKey("CListLeaderboard"));

@@ -169,6 +169,32 @@ public class GameAgainstPeerTests
         Assert.Equal(42, Storage.GetStorage<StorageCook>().StarCount);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFetchedProfileRunsTheSaveUpgradeAndGoesBackToTheLoginOnlyWhenThatChangedData(bool legacyHome)
+    {
+        using var peer = new TestPeer();
+        using var h = new GameHarness(server: peer.Url);
+        StartHome(h, peer);
+        if (legacyHome)
+        {
+            // Home progress an earlier version kept inside the main record: the upgrade moves it.
+            var main = Storage.GetStorage<StorageMain>();
+            main.HomeData.Rooms[1] = new StorageRoom { Id = 1, Unlocked = true };
+            main.HomeData.Rooms[2] = new StorageRoom { Id = 2, Unlocked = true };
+        }
+        bool? fetched = null;
+        Storage.GetOrCreateProfile(ok => fetched = ok);
+        Until(h, () => fetched is not null, "the profile fetch", peer);
+        Assert.True(fetched);
+
+        Assert.Equal(legacyHome, Storage.GetStorage<StorageMain>().DataUpgrade.HomeUpgraded);
+        h.Frames(5);
+        if (legacyHome) Until(h, () => SceneFsm.mInstance!.GetCurrSceneType() == SceneType.Login, "the way back to the login", peer);
+        else Assert.True(InHome());
+    }
+
     public static TheoryData<string> BrokenPeers() => new() { "killed mid-request", "garbage" };
 
     [Theory]

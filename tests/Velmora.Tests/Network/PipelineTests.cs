@@ -80,6 +80,9 @@ public class PipelineTests
             new PeerAnswer { ErrNo = "abc", ErrMsg = "what" }, false, ErrorCode.UnknownError, "what"),
         new("a server code reaches the caller with its text", h => Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()),
             new PeerAnswer { ErrNo = "99", ErrMsg = "no more" }, false, ErrorCode.CouponNoMoreError, "no more"),
+        new("a server's long text reaches the caller clipped", h => Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()),
+            new PeerAnswer { ErrNo = "99", ErrMsg = new string('x', 5000) }, false, ErrorCode.CouponNoMoreError,
+            new string('x', APIManager.MaxErrorText) + "… (" + (5000 - APIManager.MaxErrorText) + " more characters)"),
         new("404 is error 6 with the status", h => Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()),
             new PeerAnswer { Status = 404 }, false, ErrorCode.HttpError, "404", ResponseHolds: r => r is null),
         new("304 is decoded like 200", h => Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()),
@@ -127,7 +130,6 @@ public class PipelineTests
         {
             Assert.Equal("POST", r.HttpMethod);
             Assert.Equal("protobuf", r.Header("x-type"));
-            Assert.Equal("application/octet-stream", r.Header("content-type"));
             Assert.Equal("1", r.Header("x-accept-gzip"));
             Assert.Equal("Google", r.Header("x-platform"));
             Assert.Equal("0", r.Header("x-client-version-code"));
@@ -138,6 +140,8 @@ public class PipelineTests
         Assert.Equal("GET", beat.XMethod);
         Assert.Null(login.Header("x-token"));
         Assert.Equal(h.Account.token, beat.Header("x-token"));
+        Assert.Equal("application/octet-stream", login.Header("content-type"));
+        Assert.Null(beat.Header("content-type")); // an empty message goes without a body
         Assert.Equal(0, beat.BodyLength);
     }
 

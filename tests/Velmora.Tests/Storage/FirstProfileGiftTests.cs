@@ -87,6 +87,26 @@ public class FirstProfileGiftTests
     }
 
     [Fact]
+    public void ANewGameAfterAnUnreadableSaveWasKeptAsideGetsTheGiftOnce()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-gift-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (StartToLogin(folder, out _)) AssertHoldsTheGift(1);
+            // The save is damaged beyond reading; the installation's first-run mark is still there.
+            using (new TestEngine())
+                new SettingsStore(folder).Update(s => s.SetString(StorageManager.StorageDataKey, "bm90IGEgc2F2ZQ=="));
+            using (StartToLogin(folder, out _))
+            {
+                Assert.False(StorageManager.Instance.LoadFailure!.Partial);
+                AssertHoldsTheGift(1); // the new game starts with the gift, not with nothing
+            }
+            using (StartToLogin(folder, out _)) AssertHoldsTheGift(1); // and only once
+        }
+        finally { StorageFixture.Cleanup(folder); }
+    }
+
+    [Fact]
     public void TheGiftWaitsWithItsMarkUnsetWhileThePlayerResourcesAreNotRunning()
     {
         using var f = new StorageFixture();

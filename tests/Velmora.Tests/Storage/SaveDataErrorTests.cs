@@ -43,9 +43,34 @@ public sealed class SaveDataErrorTests : IDisposable
         Assert.Equal("", f.Cook.LastPromotionPopAppName);
         var failure = f.Manager.LoadFailure!;
         Assert.True(failure.Partial);
-        Assert.Contains("StorageCook.lastPromotionPopAppName: expected a text, found \"bad \\uD800 text\" (not valid text)", failure.Message);
+        Assert.Contains("StorageCook.lastPromotionPopAppName: expected a text, found a text whose escapes are not valid text", failure.Message);
+        Assert.DoesNotContain("bad", failure.Message); // the save's own text never reaches a message
         Assert.Contains("StorageCook.boostsData: a member name holds an escape that is not valid text", failure.Message);
         Assert.Equal(StorageManager.Encode(json), f.ReadFile().GetString(failure.KeptAsKey));
+    }
+
+    public static TheoryData<string, Func<string, string>, Func<string, string>> DamagedSaves() => new()
+    {
+        { "a text where a number belongs", m => "{\"StorageCook\":{\"energy\":\"" + m + "\"}}", _ => "4" },
+        { "a text inside a map of numbers", m => "{\"StorageCook\":{\"boostsData\":{\"7\":\"" + m + "\"}}}", _ => "4" },
+        { "no JSON at all", m => m, _ => "4" },
+        { "JSON followed by more", m => "{\"StorageCook\":{\"energy\":5}}" + m, _ => "4" },
+        { "a version that is no number", _ => "{}", m => m },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSaves))]
+    public void ADamagedSaveNeverPutsItsDecryptedTextInTheLog(string name, Func<string, string> json, Func<string, string> version)
+    {
+        var marker = "MARKER" + new string('m', 2000);
+        Seed(() => StorageManager.Encode(json(marker)), version(marker));
+        using var log = EngineLog.Capture();
+        using (var f = new StorageFixture(_folder))
+        {
+            Assert.True(f.Manager.LoadFailure is not null || name.Contains("version"), name + ": the damage is noticed");
+            Assert.DoesNotContain(f.Log.Lines, l => l.Contains("MARKER", StringComparison.Ordinal));
+        }
+        Assert.DoesNotContain(log.Texts, l => l.Contains("MARKER", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -65,10 +90,17 @@ public sealed class SaveDataErrorTests : IDisposable
         Assert.Contains(errors, e => e.StartsWith("StorageManager: the saved game could not be read: ") && e.Contains(StorageManager.CorruptKeyPrefix));
     }
 
-    [Fact]
-    public void ThePlayerIsToldOnceWithAMessageBoxThatTheEarlierSaveWasKept()
+    [Theory]
+    [InlineData("the save in the settings", "could not be read", "kept aside")]
+    [InlineData("the whole settings file", "settings and saved game could not be read", "settings.json.corrupt-")]
+    public void ThePlayerIsToldOnceWithAMessageBoxWhatWasKeptAside(string damaged, string says, string saysToo)
     {
-        Seed("bm90IGEgc2F2ZQ==");
+        if (damaged == "the save in the settings") Seed("bm90IGEgc2F2ZQ==");
+        else
+        {
+            Directory.CreateDirectory(_folder);
+            File.WriteAllText(Path.Combine(_folder, SettingsStore.DefaultFileName), "{ \"ints\": { \"GDPR\": 1 }, \"strings\": { \"StorageData\": ");
+        }
         using var ui = new UiHarness();
         GameSettingsStore.Current = new EngineSettingsStore(new SettingsStore(_folder));
         StorageManager.Instance.WriteInBackground = false;
@@ -81,7 +113,7 @@ public sealed class SaveDataErrorTests : IDisposable
         var box = ui.Manager.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath);
         Assert.NotNull(box);
         var texts = string.Join(" ", ui.Runtime.Drawing.List.Texts());
-        Assert.True(texts.Contains("could not be read") && texts.Contains("kept aside"), texts);
+        Assert.True(texts.Contains(says) && texts.Contains(saysToo), texts);
 
         // A scene change that clears every window takes the box away unanswered: it comes back.
         ui.Manager.ClearAllWindows();

@@ -340,7 +340,7 @@ public sealed class SpoonAnimComponent : VisitingAnimComponent
     {
         currentTargetPos = targetPos;
         moveTween?.Kill();
-        DebugUtil.LogError("SwitchAnim当前状态是:" + spoonAnimState + "   SwitchAnim目标状态是:" + startState);
+        DebugUtil.Log("SwitchAnim当前状态是:" + spoonAnimState + "   SwitchAnim目标状态是:" + startState);
         Sound(2);
         switch (startState)
         {

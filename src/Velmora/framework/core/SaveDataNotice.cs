@@ -6,8 +6,8 @@ namespace Framework;
 
 /// <summary>
 /// Tells the player with a message box, once each, what happened to their saved game that they would otherwise
-/// never learn: the save could not be read at start (it was kept aside, untouched), and progress stopped reaching
-/// the data folder (it cannot be written any more). A box waits until the player can see it: past the loading
+/// never learn: the settings file (which holds the save) or the save in it could not be read at start (it was kept
+/// aside, untouched), and progress stopped reaching the data folder (it cannot be written any more). A box waits until the player can see it: past the loading
 /// scene, with no waiting overlay and no other message box up; it is shown until the player closes it.
 /// </summary>
 public sealed class SaveDataNotice : SubSystem, IInitable, IStart
@@ -15,6 +15,7 @@ public sealed class SaveDataNotice : SubSystem, IInitable, IStart
     public const string UnreadableKey = "&key.UI_POPUP_SAVE_UNREADABLE_Content";
     public const string PartlyReadKey = "&key.UI_POPUP_SAVE_PARTLY_READ_Content";
     public const string UnwritableKey = "&key.UI_POPUP_SAVE_UNWRITABLE_Content";
+    public const string SettingsUnreadableKey = "&key.UI_POPUP_SETTINGS_UNREADABLE_Content";
 
     private readonly Queue<string> _pending = new();
     private StorageManager? _storage;
@@ -26,6 +27,8 @@ public sealed class SaveDataNotice : SubSystem, IInitable, IStart
 
     public void Start()
     {
+        if (GameSettingsStore.Current is EngineSettingsStore { Store.LoadFailure: { } unreadable })
+            Tell(Text(SettingsUnreadableKey, unreadable.KeptAs is { } aside ? Path.GetFileName(aside) : SettingsStore.DefaultFileName));
         if (!StorageManager.HasInstance) return;
         _storage = StorageManager.Instance;
         if (_storage.LoadFailure is { } failure) Tell(Text(failure.Partial ? PartlyReadKey : UnreadableKey));

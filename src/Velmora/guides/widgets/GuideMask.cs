@@ -33,11 +33,21 @@ public sealed class GuideMask : Behaviour
     public float targetRadius { get => _targetRadius; set => _targetRadius = value; }
     public float currentRadius { get => _currentRadius; set => _currentRadius = value; }
 
-    private RectTransform Space => (RectTransform)transform;
+    // The hole is placed in the mask's own rectangle; a template that made the mask a plain transform has none.
+    private RectTransform? Space => transform as RectTransform;
+
+    /// <summary>False when the mask's object has no rectangle to place the hole in (a broken template): it stays off.</summary>
+    public bool Usable => Space is not null;
 
     protected override void Awake()
     {
         selfGO = gameObject;
+        if (Space is null)
+        {
+            EngineLog.Error($"GuideMask: \"{gameObject.name}\" is a plain transform, not a RectTransform, so the guide's hole has nowhere to go; the mask stays off (check its template)");
+            enabled = false;
+            return;
+        }
         m_Image ??= transform.Find("Mask")?.GetComponent<SpotlightGraphic>();
         m_Circle ??= transform.Find("Circle")?.GetComponent<Image>();
         if (m_Image is not null)
@@ -71,15 +81,16 @@ public sealed class GuideMask : Behaviour
     /// <summary>Aims the hole at a UI element: radius = offset + its longer side × scale, centred on its rectangle.</summary>
     public void ChangeTarget(RectTransform target, float radiusOffset, float radiusScale, bool isTransparent)
     {
+        if (Space is not { } space) return;
         IsTransparent = isTransparent;
         var size = target.rect.size;
         var worldScale = MathF.Abs(target.lossyScale.X);
-        var ownScale = MathF.Abs(Space.lossyScale.X);
+        var ownScale = MathF.Abs(space.lossyScale.X);
         var ratio = ownScale == 0 ? 1 : worldScale / ownScale;
         targetRadius = radiusOffset + MathF.Max(size.X, size.Y) * ratio * radiusScale;
         var pivot = target.pivot;
         var world = target.TransformPoint(new Vector3((0.5f - pivot.X) * size.X, (0.5f - pivot.Y) * size.Y, 0));
-        var local = Space.InverseTransformPoint(world);
+        var local = space.InverseTransformPoint(world);
         PlaceCircle(new Vector2(local.X, local.Y));
         worldCenter = new Vector2(local.X, local.Y);
         SendCenter(worldCenter);
@@ -92,6 +103,7 @@ public sealed class GuideMask : Behaviour
     /// <summary>Aims the hole at a point of the mask's own space with a radius and a soft edge.</summary>
     public void ChangeTarget(Vector2 uiPoint, float radius, float gradient, bool isTransparent)
     {
+        if (!Usable) return;
         IsTransparent = isTransparent;
         worldCenter = uiPoint;
         targetRadius = radius;
@@ -106,10 +118,16 @@ public sealed class GuideMask : Behaviour
     /// <summary>Moves the hole and the ring to the centre of an image, keeping the radius; the dimming shows.</summary>
     public void ChangeTarget(Image image)
     {
+        if (Space is not { } space) return;
+        if (image.transform is not RectTransform target)
+        {
+            EngineLog.Error($"GuideMask: the guide's target \"{image.gameObject.name}\" is not on a RectTransform; the hole stays where it was");
+            return;
+        }
         IsTransparent = false;
-        var corners = ((RectTransform)image.transform).GetWorldCorners();
+        var corners = target.GetWorldCorners();
         var mid = (corners[0] + corners[2]) / 2f;
-        var local = Space.InverseTransformPoint(mid);
+        var local = space.InverseTransformPoint(mid);
         PlaceCircle(new Vector2(local.X, local.Y));
         SendCenter(new Vector2(local.X, local.Y));
         Show();

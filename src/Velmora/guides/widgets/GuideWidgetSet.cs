@@ -37,7 +37,8 @@ public sealed class GuideWidgetSet
             return set;
         }
         set.MaskUI = Make(MaskTemplate, root);
-        set.Mask = set.MaskUI?.GetComponent<GuideMask>();
+        // A mask that cannot place its hole (it said why) is left out: the guides then run without dimming.
+        set.Mask = set.MaskUI?.GetComponent<GuideMask>() is { Usable: true } mask ? mask : null;
         if (set.Mask is not null) set.Mask.OnTouchMaskEvent = onTouch;
         set.NpcSayUI = Make(NpcTemplate, root);
         set.NpcSay = set.NpcSayUI?.GetComponent<GuideNpcSay>();
@@ -71,7 +72,7 @@ public sealed class GuideWidgetSet
     private static GameObject? Make(string name, Transform parent)
     {
         var go = Templates.Instantiate(PathManager.CommonPrefab(name), parent);
-        if (go is null) DebugUtil.LogError("GuideWidgetSet: the template {0} is missing", PathManager.CommonPrefab(name));
+        if (go is null) EngineLog.Error($"GuideWidgetSet: the template {PathManager.CommonPrefab(name)} is missing or broken; the guides show without it");
         return go;
     }
 

@@ -54,15 +54,19 @@ public class APIConfig
         private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
 
         /// <summary>Adds one route.</summary>
-        public void Add(string name, string uri, string method, int timeout = 10, bool gzip = false, bool ignoreAuth = false, string scheme = "https")
+        public void Add(string name, string uri, string method, int timeout = 10, bool gzip = false, bool ignoreAuth = false, string scheme = "https",
+            int answerLimit = ApiBody.AnswerLimit)
         {
-            if (!Entries.TryAdd(name, new APIEntry { uri = uri, method = method, timeout = timeout, gzip = gzip, ignoreAuth = ignoreAuth, scheme = scheme }))
+            if (!Entries.TryAdd(name, new APIEntry { uri = uri, method = method, timeout = timeout, gzip = gzip, ignoreAuth = ignoreAuth, scheme = scheme, answerLimit = answerLimit }))
                 throw new InvalidOperationException($"APIConfig: the route of {name} is added twice");
         }
 
         /// <summary>True the first time a configuration of that name asks; later asks add nothing.</summary>
         public bool FirstLoad(string configuration) => _loaded.Add(configuration);
     }
+
+    /// <summary>What a profile answer may hold: the whole save data, which outgrows the other answers.</summary>
+    public const int ProfileAnswerLimit = 16 * 1024 * 1024;
 
     /// <summary>Adds the built-in block, in table order.</summary>
     public static void Load(Builder b)
@@ -81,9 +85,9 @@ public class APIConfig
         b.Add("CListInvited", "/api/account/list_invited", "GET");
         b.Add("CBindFirebase", "/api/account/bind_firebase", "POST");
         b.Add("CGetPlayerProperties", "/api/account/player_properties", "GET");
-        b.Add("CGetProfile", "/api/profile", "GET");
-        b.Add("CCreateProfile", "/api/profile", "POST", 20, gzip: true);
-        b.Add("CUpdateProfile", "/api/profile", "PUT", gzip: true);
+        b.Add("CGetProfile", "/api/profile", "GET", answerLimit: ProfileAnswerLimit);
+        b.Add("CCreateProfile", "/api/profile", "POST", 20, gzip: true, answerLimit: ProfileAnswerLimit);
+        b.Add("CUpdateProfile", "/api/profile", "PUT", gzip: true, answerLimit: ProfileAnswerLimit);
         b.Add("CSendUserComplainMessage", "/api/user_complain", "POST");
         b.Add("CListUserComplainMessage", "/api/user_complain", "GET");
         b.Add("CCheckUserComplainMessage", "/api/user_complain/check", "GET");

@@ -20,4 +20,7 @@ public sealed record APIEntry
 
     /// <summary>The request may be sent while the player is not logged in.</summary>
     public bool ignoreAuth { get; init; }
+
+    /// <summary>The most bytes the answer's body may hold, read and once unpacked; a larger answer is a failed call.</summary>
+    public int answerLimit { get; init; } = ApiBody.AnswerLimit;
 }

@@ -84,13 +84,21 @@ public sealed class TextureReleaseTests
         Assert.True(gpu.Uploads > 3, "each scene's atlas was uploaded again when it came back");
     }
 
+    /// <summary>
+    /// Loads a texture and keeps only its id. In its own frame, because a development build's JIT keeps a
+    /// method's temporaries alive to its end: loaded in the test's own body, the texture would still be
+    /// referenced from the stack when the unload collects, and so rightly stay.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int LoadAndDrop(string path) => R.LoadTexture(path)!.Id;
+
     [Fact]
     public void ATextureInUseSurvivesTheUnloadAndAReleasedIdIsUsedAgain()
     {
         using var e = new TestEngine();
         using var atlases = Atlases();
         var sprite = Velmora.Engine.Atlases.GetSprite("SceneA/dot")!;
-        var unused = R.LoadTexture("Atlases/SceneB")!.Id;
+        var unused = LoadAndDrop("Atlases/SceneB");
         var released = new List<int>();
         TextureRegistry.Current.Released += released.Add;
 

@@ -113,6 +113,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         Assert.Empty(store.Keys);
         var aside = SettingsFile + ".corrupt-20260304-050607";
+        Assert.Equal(aside, store.LoadFailure?.KeptAs);
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.False(File.Exists(SettingsFile));
         var error = Assert.Single(log.ErrorsAbout(SettingsFile));
@@ -127,6 +128,62 @@ public sealed class SettingsStoreTests : IDisposable
         _ = new SettingsStore(_dir, utcNow: () => now);
         Assert.Equal("again broken", File.ReadAllText(aside + "-2"));
         Assert.Equal(content, File.ReadAllText(aside));
+    }
+
+    public static TheoryData<string, Func<string, string>> LongDamage() => new()
+    {
+        { "a long string where a number belongs", m => "{\"ints\":{\"coins\":\"" + m + "\"}}" },
+        { "a long object where a string belongs", m => "{\"strings\":{\"name\":{\"" + m + "\":1}}}" },
+        { "a long key of the wrong kind", m => "{\"ints\":{\"" + m + "\":true}}" },
+        { "a long unterminated string", m => "{\"strings\":{\"name\":\"" + m },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongDamage))]
+    public void WhatIsReportedOfADamagedFileIsClipped(string name, Func<string, string> content)
+    {
+        var marker = "MARKER" + new string('m', 5000);
+        File.WriteAllText(SettingsFile, content(marker));
+        using var log = new ErrorCapture();
+
+        var store = new SettingsStore(_dir);
+
+        Assert.NotNull(store.LoadFailure);
+        var error = Assert.Single(log.ErrorsAbout(SettingsFile));
+        Assert.True(error.Length < 800, $"{name}: {error.Length} characters: {error[..Math.Min(300, error.Length)]}");
+        Assert.DoesNotContain(new string('m', 200), error);
+    }
+
+    [Fact]
+    public void AFileOverTheLimitIsKeptAsideUnreadAndNoSaveWritesOne()
+    {
+        // A valid file whose one value is past the limit: read, it could never be saved again.
+        using (var f = File.Create(SettingsFile))
+        {
+            f.Write("{\"strings\":{\"big\":\""u8);
+            var block = new byte[1 << 20];
+            Array.Fill(block, (byte)'a');
+            for (long n = 0; n <= SettingsStore.MaxFileBytes; n += block.Length) f.Write(block);
+            f.Write("\"}}"u8);
+        }
+        using var log = new ErrorCapture();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        var store = new SettingsStore(_dir);
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < SettingsStore.MaxFileBytes / 4, "the file was refused before it was read");
+        Assert.Empty(store.Keys);
+        Assert.Contains("more than", store.LoadFailure!.Reason);
+        Assert.False(File.Exists(SettingsFile));
+        Assert.True(File.Exists(store.LoadFailure.KeptAs));
+
+        // Two values of just over half the limit each: the file they make is over it.
+        store.SetString("big", new string('b', (int)(SettingsStore.MaxFileBytes / 2) + 1000));
+        store.SetString("big2", new string('b', (int)(SettingsStore.MaxFileBytes / 2) + 1000));
+        Assert.False(store.Save());
+        Assert.Contains(log.ErrorsAbout(SettingsFile), e => e.Contains("more than"));
+        Assert.False(File.Exists(SettingsFile));
+        File.Delete(store.LoadFailure.KeptAs!);
     }
 
     [Fact]
