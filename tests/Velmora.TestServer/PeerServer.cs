@@ -24,7 +24,7 @@ namespace Velmora.TestServer;
 /// a token belongs to, so a token names its account: the same token text is always the same account
 /// (<see cref="FacebookIdOf"/>, <see cref="AppleIdOf"/>).
 /// </summary>
-public sealed class PeerServer : IAsyncDisposable
+public sealed partial class PeerServer : IAsyncDisposable
 {
     private const int GzipThreshold = 1024;
     private const int KeptRequests = 256;
@@ -264,6 +264,7 @@ public sealed class PeerServer : IAsyncDisposable
             case ("/announcement", "GET"):
                 return Announcements();
         }
+        if (ActivityRoute(r, now) is { } activity) return activity;
         var known = (r.Path, r.XMethod) is ("/api/heart_beat", "GET") or ("/api/profile", "GET" or "POST" or "PUT")
             or ("/api/account/list_invited", "GET")
             or ("/api/account/facebook" or "/api/account/facebook/logout" or "/api/account/apple" or "/api/account/apple/logout"
