@@ -57,16 +57,7 @@ public sealed class TipRewardController : UIWindow, IPointerDownHandler
             CloseWindowWithinUIMgr(true);
             return;
         }
-        if (Back is not null)
-        {
-            var former = Back.parent;
-            Back.localScale = Vector3.Zero;
-            Back.SetParent(node, true);
-            Back.localPosition = new Vector3(offsetX, offsetY, 0);
-            Back.localScale = Vector3.One;
-            Back.SetParent(former, true);
-            Back.localScale = Vector3.One;
-        }
+        if (Back is not null) UITipBoxController.PlaceNextTo(Back, node, offsetX, offsetY);
         if (TextBack is null) return;
         var rows = Rows();
         foreach (var r in rows) r.gameObject.SetActive(false);
