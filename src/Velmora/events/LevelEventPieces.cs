@@ -90,11 +90,12 @@ public sealed class HalloweenCandyModel : ActivityEntityBaseModel<HalloweenCandy
 
 /// <summary>
 /// The live events' pendants on the level screens and their warnings before a level is quit or failed. Each opens
-/// the event's own window; while no event is open none is asked for, and an ask without an open event opens nothing.
+/// the event's own window; those windows come with the events' own screens, so until then an ask opens nothing and
+/// the level screens go on at once.
 /// </summary>
 public static class LevelEventPendants
 {
-    private static void NotOpen(string what) => DebugUtil.Log("LevelEventPendants: {0} asked for while its event is not open; nothing shown", what);
+    private static void NotOpen(string what) => DebugUtil.Log("LevelEventPendants: {0} asked for; the event's own windows are not in this build, so nothing is shown", what);
 
     /// <summary>Whether the combo-master pendant shows on the level's screens.</summary>
     public static bool ComboMasterAvailable(int levelId, ComboMasterActivityChestConfig? chest)
