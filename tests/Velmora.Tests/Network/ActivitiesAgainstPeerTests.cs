@@ -129,4 +129,34 @@ public class ActivitiesAgainstPeerTests
         Assert.False(ActivityModel.Instance.initedData);
         Assert.All(OpenKinds(), kv => Assert.False(kv.Value, kv.Key + " is open offline"));
     }
+
+    [Fact]
+    public void WhileTheCopyOfTheLastListIsFreshNoRequestIsSentAndAfterTheCoolDownOneIs()
+    {
+        using var h = new NetHarness(storage: true);
+        ServeFixtures(h.TestPeer);
+        h.PeerTime = DeviceMs(h);
+        CookingGlobalConfigManager.Instance.GlobalConfig = new Velmora.Config.GlobalConfig { SeverActivityDataFetchCD = 600 };
+        Assert.True(h.Login());
+        Fetch(h);
+        int Requests() => h.Peer.Requests.Count(r => r.Path == ActivityModel.Route);
+        Assert.Equal(1, Requests());
+        Assert.Contains("winstreak-r1", ActivityModel.Instance.m_ActivityData, StringComparison.Ordinal);
+
+        Fetch(h);
+        Assert.Equal(1, Requests());
+        Assert.Contains(h.Log.Lines, l => l.Contains("活动: 未拉取服务器数据,本地也初始化过了,放弃初始化", StringComparison.Ordinal));
+
+        // A registry that has applied nothing yet takes the fresh copy instead of asking.
+        ActivityModel.Instance.initedData = false;
+        ActivityModel.Instance.activityCheckDatas.Clear();
+        Fetch(h);
+        Assert.Equal(1, Requests());
+        Assert.True(ActivityModel.Instance.initedData);
+        Assert.Equal(12, ActivityModel.Instance.activityCheckDatas.Count);
+
+        ((Velmora.Engine.ManualClock)h.Runtime.Clock).Advance(TimeSpan.FromSeconds(601));
+        Fetch(h);
+        Assert.Equal(2, Requests());
+    }
 }
