@@ -159,4 +159,36 @@ public class ActivitiesAgainstPeerTests
         Fetch(h);
         Assert.Equal(2, Requests());
     }
+
+    /// <summary>The three activity requests through the client, and what the peer's answer must hold from the fixture list.</summary>
+    public static readonly TheoryData<string, Func<NetHarness, Action<Google.Protobuf.IMessage>, bool>, Func<Google.Protobuf.IMessage, bool>> Routes = new()
+    {
+        { "/api/activity/res_activity", (h, done) => Send<CGetResActivities, SGetResActivities>(h, new CGetResActivities(), done),
+            m => m is SGetResActivities s && s.Activities.Count == 12 && s.Activities.All(a => a.Config.Length > 0 && a.StartTime < a.EndTime && a.EndTime < a.RewardEndTime) },
+        { "/api/activity", (h, done) => Send<CGetActivities, SGetActivities>(h, new CGetActivities(), done),
+            m => m is SGetActivities s && s.Activities.Count == 12 && s.Activities.Any(a => a.ActivityType == "OPS_EVENT_TYPE_ROOM" && a.Config.Contains("activityroom", StringComparison.Ordinal)) },
+        { "/api/activity/time_activity", (h, done) => Send<CGetActivityTimes, SGetActivityTimes>(h, new CGetActivityTimes { ActivityTypes = { "OPS_EVENT_TYPE_ENDLESS", "OPS_EVENT_TYPE_POLL" } }, done),
+            m => m is SGetActivityTimes s && s.Activities.Count == 1 && s.Activities[0].ActivityType == "OPS_EVENT_TYPE_ENDLESS" && s.Activities[0].EndTime - s.Activities[0].StartTime == 8 * 86_400_000L },
+    };
+
+    private static bool Send<TC, TS>(NetHarness h, TC request, Action<Google.Protobuf.IMessage> done) where TC : Google.Protobuf.IMessage where TS : class, Google.Protobuf.IMessage
+    {
+        h.Api.Send<TC, TS>(request, answer => done(answer), (code, text, _) => throw new Xunit.Sdk.XunitException($"{typeof(TC).Name}: {code} {text}"));
+        return true;
+    }
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void EachActivityRouteIsAnsweredFromTheFixtureList(string path, Func<NetHarness, Action<Google.Protobuf.IMessage>, bool> send, Func<Google.Protobuf.IMessage, bool> holds)
+    {
+        using var h = new NetHarness(storage: true);
+        ServeFixtures(h.TestPeer);
+        Assert.True(h.Login());
+        Google.Protobuf.IMessage? answer = null;
+        send(h, m => answer = m);
+        h.Settle();
+        Assert.Contains(h.Peer.Requests, r => r.Path == path);
+        Assert.NotNull(answer);
+        Assert.True(holds(answer), path + " answered " + Google.Protobuf.JsonFormatter.Default.Format(answer));
+    }
 }
