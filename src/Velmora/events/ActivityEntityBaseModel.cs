@@ -14,6 +14,9 @@ public interface IActivityEntityModel
 
     /// <summary>Leaves the model unfilled again after its server data could not be taken over whole.</summary>
     void DiscardServerData();
+
+    /// <summary>Whether the model reads a configuration document, so an event of its kind without one cannot be used.</summary>
+    bool ReadsConfig { get; }
 }
 
 /// <summary>
@@ -62,6 +65,8 @@ public abstract class ActivityEntityBaseModel<T> : Manager<T>, IActivityEntityMo
 
     /// <summary>The manager the event's configuration text fills once the base fields are taken over; none reads nothing.</summary>
     protected virtual IActivityConfigManager? ConfigManager => null;
+
+    public bool ReadsConfig => ConfigManager is not null;
 
     /// <summary>
     /// Leaves the model unfilled, so the event stays closed, after the registry found its server data unusable (its

@@ -137,6 +137,12 @@ public sealed class ActivityModel : ActivityResHotUpdate
                 "Parse activity type from server error, activity id : {0}, activity type : {1}", LogClip.Of(r.ActivityId), LogClip.Of(r.ActivityType)));
             return;
         }
+        var model = Models.TryGetValue(type, out var modelOf) ? modelOf() : null;
+        if (model is { ReadsConfig: true } && r.Config.Length == 0)
+        {
+            EngineLog.Warning($"{Route}: event {number} (id \"{LogClip.Of(r.ActivityId)}\", {type}): field config is missing; skipped");
+            return;
+        }
         if (activityCheckDatas.TryGetValue(type, out var check) && check.Matches(r))
         {
             DebugUtil.Log("活动: 完全一致,不执行活动初始化  " + r.ActivityId);
@@ -146,9 +152,8 @@ public sealed class ActivityModel : ActivityResHotUpdate
         check.Take(r);
         DebugUtil.Log("活动: 不一致,执行活动初始化  " + r.ActivityId);
 
-        if (Models.TryGetValue(type, out var model))
+        if (model is { } m)
         {
-            var m = model();
             try
             {
                 m.InitFromServerData(r.ActivityId, r.ActivityType, r.StartTime, r.EndTime, r.RewardEndTime, r.ManualEnd, r.Config, r.ActivitySubType);

@@ -177,6 +177,7 @@ public class ActivityRegistryTests
         { "no end", () => { var r = Row("e1", "OPS_EVENT_TYPE_ENDLESS", config: FixtureDocument("endless.json")); r.EndTime = 0; return r; }, "field end_time is missing" },
         { "start of the wrong kind", StartAsText, "field start_time is of the wrong kind" },
         { "config row field of the wrong kind", () => Row("m1", "OPS_EVENT_TYPE_MYSTERY_BOX", config: FixtureDocument("mysterybox.json").Replace("\"MinWinLevelAmout\": 3", "\"MinWinLevelAmout\": \"three\"", StringComparison.Ordinal)), "MinWinLevelAmout" },
+        { "no config", () => Row("e1", "OPS_EVENT_TYPE_ENDLESS"), "field config is missing" },
         { "config that is not JSON", () => Row("e1", "OPS_EVENT_TYPE_ENDLESS", config: "{\"activityconfig\": [ {"), "field config" },
         { "config table of the wrong shape", () => Row("n1", "OPS_EVENT_TYPE_NO_DIE_CHALLENGE", config: "{\"activityconfig\": {\"PlayerMinLevel\": 1}}"), "activityconfig" },
         { "config of several megabytes", () => Row("e1", "OPS_EVENT_TYPE_ENDLESS", config: "{\"activityconfig\": [], \"pad\": \"" + new string('x', 3 << 20) + "\"}"), "field config is" },
