@@ -133,7 +133,7 @@ public sealed class ActivityModel : ActivityResHotUpdate
         }
         if (!EActivityTypes.TryParse(r.ActivityType, out var type))
         {
-            EngineLog.Warning($"{Route}: event {number}: " + string.Format(CultureInfo.InvariantCulture,
+            EngineLog.Warning($"{Route}: event {number}: field activity_type is no event kind; skipped: " + string.Format(CultureInfo.InvariantCulture,
                 "Parse activity type from server error, activity id : {0}, activity type : {1}", LogClip.Of(r.ActivityId), LogClip.Of(r.ActivityType)));
             return;
         }
