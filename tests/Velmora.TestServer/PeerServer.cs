@@ -298,6 +298,7 @@ public sealed partial class PeerServer : IAsyncDisposable
             case ("/announcement", "GET"):
                 return Announcements();
         }
+        if (ActivityRoute(r, now) is { } activity) return activity;
         if (Routes.Find(r.Path, r.XMethod) is { } route)
         {
             if (PlayerOf(r, now) is not { } caller) return Reply.Error(ErrorCode.TokenExpireError, "the login token is missing or has expired");

@@ -1,4 +1,4 @@
-using Framework;
+using Velmora.Config;
 
 namespace Velmora;
 
@@ -11,17 +11,23 @@ public enum CollectionRankCollectionType
 }
 
 /// <summary>
-/// The collect challenge as a cooking level sees it: whether it is open and collects a kind of thing, and the
-/// patience ratio from which a served customer counts as a smile. No challenge is open until the live-event
-/// registry opens one, so no level collects anything yet.
+/// The collect challenge: players collect items in ordinary levels and are ranked against simulated rivals. A
+/// cooking level asks whether it is open and collects a kind of thing, and the patience ratio from which a served
+/// customer counts as a smile.
 /// </summary>
-public sealed class CollectionRankActivityModel : Manager<CollectionRankActivityModel>
+public sealed class CollectionRankActivityModel : ActivityEntityBaseModel<CollectionRankActivityModel>
 {
-    /// <summary>The challenge's configuration row while one is open; none so far.</summary>
-    public CollectionRankConfig? Config { get; private set; }
+    protected override IActivityConfigManager ConfigManager => CollectionRankActivityConfigManager.Instance;
+
+    /// <summary>The challenge's settings row, or none before its configuration arrived.</summary>
+    public CollectionRankActivityConfig? Config => CollectionRankActivityConfigManager.Instance.CollectionRankActivityConfigs.FirstOrDefault();
+
+    /// <summary>Open by its times, with its settings and their open conditions met.</summary>
+    public override bool IsActivityOpened() =>
+        base.IsActivityOpened() && Config is { } c && ActivityModel.Instance.CheckOpenType(c.OpenType, c.OpenTypeParam, "收集排行");
 
     /// <summary>The challenge is open, has its configuration and collects <paramref name="type"/>.</summary>
-    public bool CheckCollectionType(CollectionRankCollectionType type) => Config is { } c && c.CollectionType == (int)type;
+    public bool CheckCollectionType(CollectionRankCollectionType type) => IsActivityOpened() && Config is { } c && c.CollectionType == (int)type;
 
     /// <summary>The patience ratio from which a customer served counts as a smile.</summary>
     public float CollectionSmileRatio => Config?.CollectionSmileRatio ?? 0;
@@ -38,11 +44,4 @@ public sealed class CollectionRankActivityModel : Manager<CollectionRankActivity
         Score += count;
         AddScoreInLevel = count;
     }
-}
-
-/// <summary>The collect challenge's configuration row.</summary>
-public sealed class CollectionRankConfig
-{
-    public int CollectionType { get; set; }
-    public float CollectionSmileRatio { get; set; }
 }

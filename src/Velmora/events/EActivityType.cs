@@ -25,3 +25,31 @@ public enum EActivityType
     OPS_EVENT_TYPE_ROOM = 19,
     OPS_EVENT_TYPE_CRAZY_TRUCK = 20,
 }
+
+/// <summary>Reading live-event kinds from the server's text.</summary>
+public static class EActivityTypes
+{
+    /// <summary>
+    /// Reads a kind from its exact (case-sensitive) value name or a decimal number of a defined value; anything
+    /// else, including lists of names and numbers outside the kinds, is refused.
+    /// </summary>
+    public static bool TryParse(string? text, out EActivityType type)
+    {
+        type = EActivityType.NONE;
+        if (string.IsNullOrEmpty(text)) return false;
+        if (text.All(char.IsAsciiDigit))
+        {
+            if (text.Length > 3 || !int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)
+                || !Enum.IsDefined((EActivityType)n)) return false;
+            type = (EActivityType)n;
+            return true;
+        }
+        foreach (var name in Enum.GetNames<EActivityType>())
+        {
+            if (!string.Equals(name, text, StringComparison.Ordinal)) continue;
+            type = Enum.Parse<EActivityType>(name);
+            return true;
+        }
+        return false;
+    }
+}

@@ -18,12 +18,6 @@ public sealed class UIComingGiftButtonController : Behaviour
     public void Reset() => gameObject.SetActive(false);
 }
 
-/// <summary>The festival bundle event: no festival runs, so it has no sale to show.</summary>
-public static class FestivalBundleActivityModel
-{
-    public static bool NeedShowSale() => false;
-}
-
 /// <summary>The activity room's progress bar: shown only in an activity room, and none exists yet.</summary>
 public static class UIActivityRoomXmasExpBarController
 {

@@ -1,13 +1,13 @@
 using Framework;
+using Velmora.Config;
 using Halvik;
 using Velmora.Engine;
 
 namespace Velmora;
 
-// What the live events put into and around a cooking level: their open state, the level's buffs, their pendants on the
-// level screens and their warnings before a level is quit or failed. No live event runs until the live-event registry
-// opens one (it is not built yet), so every event here answers "not open" and the level screens ask them only on the
-// roads where an open event would act.
+// What the live events put into and around a cooking level: their open state, their pendants on the level screens
+// and their warnings before a level is quit or failed. The events open when the live-event registry fills them from
+// the server's list; their pendants and warnings come with their own screens.
 
 /// <summary>A combo-master reward chest, handed from the level run to the completed screen.</summary>
 public sealed class ComboMasterActivityChestConfig
@@ -15,25 +15,14 @@ public sealed class ComboMasterActivityChestConfig
     public int Id { get; set; }
 }
 
-/// <summary>An event whose open state the level screens ask; closed until the live-event registry opens it.</summary>
-public abstract class LevelEventModel<T> where T : LevelEventModel<T>, new()
-{
-    public static T Instance => GameServices.Current.GetOrAdd(static () => new T());
-
-    /// <summary>Whether the event is open now.</summary>
-    public virtual bool IsActivityOpened() => false;
-
-    /// <summary>The event's resource folder: its name followed by its sub-type.</summary>
-    public virtual string GetResFolder() => ActivityUtils.ResFolder(typeof(T));
-}
-
 /// <summary>The combo-master event: a combo target per level and chests bought with spoons.</summary>
-public sealed class ComboMasterActivityModel : LevelEventModel<ComboMasterActivityModel>
+public sealed class ComboMasterActivityModel : ActivityEntityBaseModel<ComboMasterActivityModel>
 {
     /// <summary>Set by the HUD while a level of the event runs, so that the event counts as open until the level ends.</summary>
     public bool isCurrentLevelActivityOpened;
 
-    public override bool IsActivityOpened() => isCurrentLevelActivityOpened;
+    /// <summary>Open by its times, or inside a cooking level that began while it was open.</summary>
+    public override bool IsActivityOpened() => base.IsActivityOpened() || isCurrentLevelActivityOpened;
 
     /// <summary>Whether the level has a combo target in the event.</summary>
     public bool IsActivityLevel(int levelId, ComboMasterActivityChestConfig? target) => false;
@@ -47,28 +36,66 @@ public sealed class ComboMasterActivityModel : LevelEventModel<ComboMasterActivi
     public void OnLevelStart() { }
 }
 
-/// <summary>The piggy bank: diamonds saved up by won levels, up to a cap.</summary>
-public sealed class PiggyBankActivityModel : LevelEventModel<PiggyBankActivityModel>
+/// <summary>The piggy bank: diamonds saved up by won levels, up to a cap, broken open by a purchase.</summary>
+public sealed class PiggyBankActivityModel : ActivityEntityBaseModel<PiggyBankActivityModel>
 {
+    protected override IActivityConfigManager ConfigManager => PiggyBankActivityConfigManager.Instance;
+
+    protected override void InitImmediately() => PiggyBankActivityConfigManager.Instance.NowConfigId = GetNowConfigId;
+
+    public override void InitFromServerData(string activityId, string activityType, ulong startTime, ulong endTime, ulong rewardEndTime,
+        bool manualEnd, string configJson, string activitySubType)
+    {
+        // The player's group is kept per run of the event.
+        PiggyBankActivityConfigManager.Instance.GroupKey = "Activity_" + activityId;
+        base.InitFromServerData(activityId, activityType, startTime, endTime, rewardEndTime, manualEnd, configJson, activitySubType);
+    }
+
+    /// <summary>Open by its times, with banks for the player, the first bank's unlock level reached and the chain not finished.</summary>
+    public override bool IsActivityOpened()
+    {
+        if (!base.IsActivityOpened()) return false;
+        var banks = PiggyBankActivityConfigManager.Instance.GetPiggyBankActivityConfigs();
+        if (banks.Count == 0) return false;
+        var cook = Halvik.Storage.StorageManager.Instance.GetStorage<StorageCook>();
+        var finished = cook.ActivityDataNew.ActivityPiggyBank.TryGetValue(StorageKey, out var record) && record.IsFinishAll;
+        return cook.MaxLevel >= banks[0].UnlockLevel && !finished;
+    }
+
+    /// <summary>The id of the bank the player fills now: the saved one, else the first of the chain.</summary>
+    public string GetNowConfigId()
+    {
+        var cook = Halvik.Storage.StorageManager.Instance.GetStorage<StorageCook>();
+        if (cook.ActivityDataNew.ActivityPiggyBank.TryGetValue(StorageKey, out var record) && record.NowDataId.Length > 0) return record.NowDataId;
+        var ids = PiggyBankActivityConfigManager.Instance.GetPiggyBankActivityConfigs();
+        return ids.Count > 0 ? ids[0].Id : "";
+    }
+
     public int GetRewardDiamondNumber(string configId) => 0;
 
     /// <summary>The cap of the bank.</summary>
     public int GetRewardUp(string configId) => 0;
 }
 
-/// <summary>The seasonal candy event.</summary>
-public sealed class HalloweenCandyModel : LevelEventModel<HalloweenCandyModel>
+/// <summary>The seasonal candy event: some customers carry candy that fills stages.</summary>
+public sealed class HalloweenCandyModel : ActivityEntityBaseModel<HalloweenCandyModel>
 {
-    public EActivityType ActivityType => EActivityType.OPS_EVENT_TYPE_HALLOWEEN_CANDY;
+    protected override IActivityConfigManager ConfigManager => HalloweenCandyActivityConfigManager.Instance;
+
+    /// <summary>Open by its times, with its settings and their open conditions met.</summary>
+    public override bool IsActivityOpened() =>
+        base.IsActivityOpened() && HalloweenCandyActivityConfigManager.Instance.GetActivityConfig() is { } c
+        && ActivityModel.Instance.CheckOpenType(c.OpenType, c.OpenTypeParam, "万圣节糖果");
 }
 
 /// <summary>
 /// The live events' pendants on the level screens and their warnings before a level is quit or failed. Each opens
-/// the event's own window; while no event is open none is asked for, and an ask without an open event opens nothing.
+/// the event's own window; those windows come with the events' own screens, so until then an ask opens nothing and
+/// the level screens go on at once.
 /// </summary>
 public static class LevelEventPendants
 {
-    private static void NotOpen(string what) => DebugUtil.Log("LevelEventPendants: {0} asked for while its event is not open; nothing shown", what);
+    private static void NotOpen(string what) => DebugUtil.Log("LevelEventPendants: {0} asked for; the event's own windows are not in this build, so nothing is shown", what);
 
     /// <summary>Whether the combo-master pendant shows on the level's screens.</summary>
     public static bool ComboMasterAvailable(int levelId, ComboMasterActivityChestConfig? chest)

@@ -1,18 +1,15 @@
-using Framework;
 using Halvik;
+using Velmora.Config;
 
 namespace Velmora;
 
-/// <summary>The time-limited pass event.</summary>
-public sealed class TimeLimitPassActivityModel
+/// <summary>The time-limited pass event: won levels fill stages, each stage opens a reward box.</summary>
+public sealed class TimeLimitPassActivityModel : ActivityEntityBaseModel<TimeLimitPassActivityModel>
 {
-    public static TimeLimitPassActivityModel Instance => GameServices.Current.GetOrAdd(static () => new TimeLimitPassActivityModel());
+    protected override IActivityConfigManager ConfigManager => TimeLimitPassConfigManager.Instance;
 
     /// <summary>Failed levels counted for the pass in this run.</summary>
     public int FailedLevels { get; private set; }
-
-    /// <summary>Whether the pass is open now: not until the live-event registry opens it.</summary>
-    public bool IsActivityOpened() => false;
 
     /// <summary>The stage the last level was played at; written by the HUD's quit warning.</summary>
     public int LastStageIndex = 1;

@@ -148,6 +148,11 @@ public static class UIShowcase
             case "rankpopup":
                 UIRestaurantRankRewardPopupController.Show();
                 break;
+            case "tipreward":
+                // The pass's reward tip for a stage box, placed as the pass panel places it next to the box it is about.
+                if (UIManager.Instance.OpenHomeWindow(TipRewardController.AssetPath) is TipRewardController tip)
+                    tip.ShowTipMsg(new Dictionary<int, int> { [201] = 500, [101] = 20, [302] = 3600, [1] = 2 }, tip.transform, -20, -20);
+                break;
             case "tasknotice":
                 UIDecorationTaskNoticeController.Show(1, null);
                 break;

@@ -42,14 +42,22 @@ public sealed class UITipBoxController : UIWindow, IPointerDownHandler
     public void ShowTipMsg(string msg, Transform node, float offsetX, float offsetY)
     {
         MsgText?.SetText(msg, true);
-        if (Back is null) return;
-        var former = Back.parent;
-        Back.localScale = Vector3.Zero;
-        Back.SetParent(node, false);
-        Back.localPosition = new Vector3(offsetX, offsetY, 0);
-        Back.localScale = Vector3.One;
-        Back.SetParent(former, true);
-        Back.localScale = Vector3.One;
+        if (Back is not null) PlaceNextTo(Back, node, offsetX, offsetY);
+    }
+
+    /// <summary>
+    /// Puts a tip's box at an offset from <paramref name="node"/>, in the node's own coordinates, and leaves it a child
+    /// of the tip at scale 1.
+    /// </summary>
+    public static void PlaceNextTo(RectTransform box, Transform node, float offsetX, float offsetY)
+    {
+        var former = box.parent;
+        box.localScale = Vector3.Zero;
+        box.SetParent(node, true);
+        box.localPosition = new Vector3(offsetX, offsetY, 0);
+        box.localScale = Vector3.One;
+        box.SetParent(former, true);
+        box.localScale = Vector3.One;
     }
 
     public void OnPointerDown(PointerEventData eventData)

@@ -61,7 +61,7 @@ public class LayeringTests
             "the home world screen keeps the world's restaurants and opens their level windows; " +
             "decorating holds random rewards back and sets the rooms' badges, offers items for a video, points the guides at its bubbles " +
             "and pays with the stars' model; the pop-up chain asks the guides, the daily rewards, the social prompts and the adverts"),
-        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),
+        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(), "live events read which event the running level belongs to, and their open conditions the player's newest level"),
         ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily", "debug" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
             "grant the boost a boost step needs, start a room activity's level, keep the random reward away while a guide window shows, " +

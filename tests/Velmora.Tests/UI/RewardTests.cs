@@ -199,3 +199,34 @@ public class RewardTests
         Assert.InRange(Fly(3f) - Fly(0.2f), -2, 2);
     }
 }
+
+/// <summary>How a grant's announcement reaches its listeners: queued to the next frame, after grants that follow it in the same frame.</summary>
+public class GrantDeliveryTests
+{
+    [Fact]
+    public void AGrantsQueuedEventReachesItsListenerNextFrameAfterTheGrantThatCrossesIt()
+    {
+        using var h = new RewardHarness();
+        h.User.SetRes(UserData.ResourceId.Coin, 100, RewardHarness.Reason);
+        var seen = new List<(object? Held, object? Added, int CoinsNow)>();
+        EventDispatcher.Instance.AddEventListener("Coin", e => seen.Add((e.datas![0], e.datas[1], h.User.GetRes(UserData.ResourceId.Coin))));
+        var immediate = new List<int>();
+        GameEventDispatcher.Instance.AddListener("GrantProbe", () => immediate.Add(h.User.GetRes(UserData.ResourceId.Coin)));
+
+        CurrencyUtils.AddItemData(new ItemData(201, 50) { captureCount = 100 }, System.Numerics.Vector3.Zero, RewardHarness.Reason, null);
+        GameEventDispatcher.Instance.Dispatch("GrantProbe");
+        Assert.Empty(seen);
+        Assert.Equal(new[] { 150 }, immediate);
+
+        // A second grant in the same frame crosses the first one's queued event.
+        CurrencyUtils.AddItemData(new ItemData(201, 30) { captureCount = 150 }, System.Numerics.Vector3.Zero, RewardHarness.Reason, null);
+        Assert.Empty(seen);
+
+        h.Ui.Frames();
+        Assert.Equal(new (object?, object?, int)[] { (100, 50, 180), (150, 30, 180) }, seen);
+        Assert.Equal(180, h.User.GetRes(UserData.ResourceId.Coin));
+
+        // An event nobody listens to is dropped, not kept for a later listener.
+        Assert.False(EventDispatcher.Instance.DispatchEvent(new BaseEvent("Diamond", 0, 5)));
+    }
+}

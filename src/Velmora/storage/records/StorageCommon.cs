@@ -14,6 +14,7 @@ public class StorageCommon : StorageBase
     private string name = "";
     private uint revenueCount;
     private ulong revenueUSDCents;
+    private ulong lastRevenueTime;
     private ulong installedAt;
     private ulong updatedAt;
     private string adjustId = "";
@@ -54,6 +55,8 @@ public class StorageCommon : StorageBase
     public string Name { get => name; set => SetValue(ref name, value); }
     public uint RevenueCount { get => revenueCount; set => SetValue(ref revenueCount, value, true); }
     public ulong RevenueUSDCents { get => revenueUSDCents; set => SetValue(ref revenueUSDCents, value, true); }
+    /// <summary>When the player last paid, in device milliseconds since 1970; 0 when never.</summary>
+    public ulong LastRevenueTime { get => lastRevenueTime; set => SetValue(ref lastRevenueTime, value, true); }
     public ulong InstalledAt { get => installedAt; set => SetValue(ref installedAt, value); }
     public ulong UpdatedAt { get => updatedAt; set => SetValue(ref updatedAt, value); }
     public string AdjustId { get => adjustId; set => SetValue(ref adjustId, value, true); }

@@ -147,7 +147,7 @@ public sealed class LoadingSequenceTests
 
         Assert.True(AccountManager.Instance.HasLogin);
         Assert.False(VersionManager.Instance.OfflineMode);
-        Assert.Single(h.LinesWith("ActivityModel.RequestActivityInfosFromServer"));
+        Assert.Single(peer.Server.Requests, r => r.Path == ActivityModel.Route);
         Assert.Single(h.Log.Lines, l => l.StartsWith("SaleModel.RequestActivityInfosFromServer", StringComparison.Ordinal));
         Assert.Single(h.Log.Lines, l => l.StartsWith("StoreSaleModel.RequestActivityInfosFromServer", StringComparison.Ordinal));
         Assert.Single(h.LinesWith("DeepLinkModel.TryClaimCoupon"));

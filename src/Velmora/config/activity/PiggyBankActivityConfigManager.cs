@@ -1,0 +1,134 @@
+using Halvik.Storage;
+
+namespace Velmora.Config;
+
+/// <summary>
+/// The piggy bank's tables: user groups, the chains of banks they lead to, and the banks. The player's group
+/// (chosen by purchase history, kept in the save data per event) decides the chain of banks offered.
+/// </summary>
+public sealed class PiggyBankActivityConfigManager : ActivityConfigManagerBase<PiggyBankActivityConfigManager>
+{
+    private List<UserGroupConfig> _allUserGroupConfigs = new();
+    private List<PiggyListConfig> _allPiggyListConfigs = new();
+    private List<PiggyBankActivityConfig> _allPiggyBankActivityConfigs = new();
+    private List<PiggyBankActivityConfig>? _configs;
+    private List<string>? _ids;
+
+    /// <summary>The id of every bank, in text order.</summary>
+    public readonly List<string> PiggyBankIdList = new();
+
+    /// <summary>The key the player's group is kept under: the piggy-bank event's storage key, set by its model.</summary>
+    public string GroupKey = "";
+
+    /// <summary>The id of the bank the player fills now, asked by <see cref="GetConfig"/> for an empty id; set by the event's model.</summary>
+    public Func<string> NowConfigId = static () => "";
+
+    protected override void ReadTables(ConfigDocument doc)
+    {
+        if (doc.Has(ConfigConst.C_UserGroupTableName)) _allUserGroupConfigs = Table<UserGroupConfig>(doc, ConfigConst.C_UserGroupTableName);
+        if (doc.Has(ConfigConst.C_PiggyListTableName)) _allPiggyListConfigs = Table<PiggyListConfig>(doc, ConfigConst.C_PiggyListTableName);
+        _allPiggyBankActivityConfigs = Table<PiggyBankActivityConfig>(doc, ConfigConst.C_ActivityTableName);
+        InitIdList();
+    }
+
+    /// <summary>Rebuilds the id list and forgets the kept chain.</summary>
+    public void InitIdList()
+    {
+        ResetUserGroup();
+        PiggyBankIdList.Clear();
+        if (_allPiggyBankActivityConfigs.Count == 0) return;
+        PiggyBankIdList.AddRange(_allPiggyBankActivityConfigs.Select(c => c.Id));
+        PiggyBankIdList.Sort(StringComparer.Ordinal);
+    }
+
+    /// <summary>Forgets the kept chain and ids, so the next query follows the group afresh.</summary>
+    public void ResetUserGroup()
+    {
+        _configs = null;
+        _ids = null;
+    }
+
+    public UserGroupConfig? GetUserGroupConfig() =>
+        UserGroupRule.Choose(_allUserGroupConfigs, StorageManager.Instance.GetStorage<StorageCook>().ActivityDataNew.ActivityPiggyBankUserGroup, GroupKey, logFigures: true);
+
+    /// <summary>The first link of the player's chain, or none.</summary>
+    public PiggyListConfig? GetPiggyListConfig()
+    {
+        if (_allPiggyListConfigs.Count == 0 || GetUserGroupConfig() is not { } group) return null;
+        return _allPiggyListConfigs.FirstOrDefault(l => l.Id == group.PiggyListId);
+    }
+
+    /// <summary>The banks of the player's chain, in chain order (every bank when there is no chain); kept until the next reading.</summary>
+    public List<PiggyBankActivityConfig> GetPiggyBankActivityConfigs()
+    {
+        if (_configs is not null) return _configs;
+        var link = GetPiggyListConfig();
+        if (link is null) return _configs = new List<PiggyBankActivityConfig>(_allPiggyBankActivityConfigs);
+        _configs = new List<PiggyBankActivityConfig>();
+        // A chain that comes back to a link it passed ends there.
+        var walked = new HashSet<int>();
+        while (link is not null && walked.Add(link.Id))
+        {
+            var id = link.PiggyConfigId;
+            if (_allPiggyBankActivityConfigs.FirstOrDefault(b => int.TryParse(b.Id, out var n) && n == id) is { } bank) _configs.Add(bank);
+            var next = link.NextPiggyId;
+            link = _allPiggyListConfigs.FirstOrDefault(l => l.Id == next);
+        }
+        return _configs;
+    }
+
+    /// <summary>The ids of the chain's banks, in text order.</summary>
+    public List<string> GetPiggyBankActivityConfigIDs()
+    {
+        if (_ids is not null) return _ids;
+        _ids = GetPiggyBankActivityConfigs().Select(c => c.Id).ToList();
+        _ids.Sort(StringComparer.Ordinal);
+        return _ids;
+    }
+
+    /// <summary>The bank with that id in the whole table, or none; an empty id asks for the model's current bank.</summary>
+    public PiggyBankActivityConfig? GetConfig(string? configId)
+    {
+        if (_allPiggyBankActivityConfigs.Count == 0) return null;
+        if (string.IsNullOrEmpty(configId)) configId = NowConfigId();
+        return _allPiggyBankActivityConfigs.FirstOrDefault(b => b.Id == configId);
+    }
+
+    public List<PiggyBankActivityConfig> GetAllPiggyBankActivityConfigs() => _allPiggyBankActivityConfigs;
+}
+
+/// <summary>One bank of the piggy bank (table "activityconfig").</summary>
+public sealed class PiggyBankActivityConfig
+{
+    public string Id { get; set; } = "";
+    public string Name { get; set; } = "";
+    public int UnlockLevel { get; set; }
+    public List<int> OpenType { get; set; } = new();
+    public List<int> OpenTypeParam { get; set; } = new();
+    public int RewardBegin { get; set; }
+    public int RewardDown { get; set; }
+    public int RewardUp { get; set; }
+    public int ShopItemId { get; set; }
+    public int InitialDiamond { get; set; }
+    public float Price { get; set; }
+    public string CurPrice { get; set; } = "";
+    public int LiveTime { get; set; }
+    public bool IsTimeoutClear { get; set; }
+    public List<int> RandomDropDiamond { get; set; } = new();
+    public string BoxPriceDiscount { get; set; } = "";
+    public string IconPriceDiscount { get; set; } = "";
+    public string IconBox { get; set; } = "";
+    public string IconBoxFull { get; set; } = "";
+
+    /// <summary>The shop product that opens the bank.</summary>
+    public ShopConfig GetShopConfig() => CookingGlobalConfigManager.Instance.GetShopConfig(ShopItemId);
+}
+
+/// <summary>One link of a bank chain (table "piggylist").</summary>
+public sealed class PiggyListConfig
+{
+    public int Id { get; set; }
+    public int PiggyConfigId { get; set; }
+    public int NextPiggyId { get; set; }
+    public string Desc1 { get; set; } = "";
+}
