@@ -108,11 +108,17 @@ public class PeerDocumentTests
     public void ADocumentOfSeveralMegabytesIsServedWhole()
     {
         using var h = Online();
-        var big = new string('x', 4 * 1024 * 1024);
+        // Several megabytes, but under the client's answer cap: served and read whole.
+        var big = new string('x', 3 * 1024 * 1024);
         h.WriteDocument("ad_mediation.json", $$"""{ "json": { "blob": "{{big}}" } }""");
         var json = h.Call<CGetAdMediationConfigs, SGetAdMediationConfigs>(new CGetAdMediationConfigs()).Ok.Json;
         Assert.Equal(big.Length + """{ "blob": "" }""".Length, json.Length);
         Assert.Empty(FixtureLines(h));
+
+        // Past the cap the peer still answers, and the client refuses the answer as a failed call.
+        var huge = new string('x', 5 * 1024 * 1024);
+        h.WriteDocument("ad_mediation.json", $$"""{ "json": { "blob": "{{huge}}" } }""");
+        Assert.NotEqual(ErrorCode.Success, h.Call<CGetAdMediationConfigs, SGetAdMediationConfigs>(new CGetAdMediationConfigs()).Code);
     }
 
     public static TheoryData<string, string> RefusedDocuments => new()
