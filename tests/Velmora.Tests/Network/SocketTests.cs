@@ -599,7 +599,7 @@ public class SocketTests
     public void AGzipBodyUnpacksOnlyWholeAndWithinItsBound(GzipCase c)
     {
         var body = c.Body();
-        if (c.Whole) Assert.Equal(Text1000, SocketBody.Gunzip(body, c.Max));
-        else Assert.ThrowsAny<InvalidDataException>(() => SocketBody.Gunzip(body, c.Max));
+        if (c.Whole) Assert.Equal(Text1000, ApiBody.Gunzip(body, c.Max));
+        else Assert.True(Record.Exception(() => ApiBody.Gunzip(body, c.Max)) is InvalidDataException or AnswerTooLargeException, c.ToString());
     }
 }

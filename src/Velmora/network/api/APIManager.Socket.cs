@@ -32,11 +32,11 @@ public sealed partial class APIManager
     /// <summary>The socket's path under the server address.</summary>
     public const string WebsocketPath = "/socket.io";
 
-    /// <summary>The largest message the socket takes in (a text frame or an attachment); a larger one closes the connection.</summary>
-    public const int WebsocketMaxMessageBytes = 4 * 1024 * 1024;
-
-    /// <summary>The most a socket answer's body may unpack to.</summary>
-    public const int WebsocketMaxUnpackedBytes = 16 * 1024 * 1024;
+    /// <summary>
+    /// The largest message the socket takes in (a text frame or an attachment): the largest answer any route
+    /// allows; a larger one closes the connection. Each answer is then held to its own route's limit, as over HTTP.
+    /// </summary>
+    public const int WebsocketMaxMessageBytes = APIConfig.ProfileAnswerLimit;
 
     /// <summary>Set by the first <see cref="InitWebsocket"/>: from then on the client keeps trying to be connected.</summary>
     public bool websocektInitCalled;
@@ -238,7 +238,7 @@ public sealed partial class APIManager
         var emit = client.EmitAsync(reqName, ack =>
         {
             var args = SocketArgs.Of(ack);
-            ToMain(runtime, () => OnAcknowledgement(call, parser, args));
+            ToMain(runtime, () => OnAcknowledgement(call, parser, route.answerLimit, args));
         }, body.Length > 0 ? body : null!, gzipped);
         _ = emit.ContinueWith(t => ToMain(runtime, () => LogFailure("websocket: {0} was not sent ({1}); it ends by its time-out", reqName,
             Clip(t.Exception?.GetBaseException().Message ?? ""))), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
@@ -252,7 +252,7 @@ public sealed partial class APIManager
         if (!call.callbakInvoked) call.Error(ErrorCode.HttpTimeoutError, "websocket timeout", null);
     }
 
-    private void OnAcknowledgement<T2>(ApiCall<T2> call, MessageParser parser, SocketArgs a) where T2 : class, IMessage
+    private void OnAcknowledgement<T2>(ApiCall<T2> call, MessageParser parser, int answerLimit, SocketArgs a) where T2 : class, IMessage
     {
         IMessage response;
         int code;
@@ -261,7 +261,7 @@ public sealed partial class APIManager
         {
             var compressed = a.Args.Length >= 4 && a.Args[3].GetBoolean();
             var payload = a.Bytes.Count > 0 ? a.Bytes[0] : [];
-            response = parser.ParseFrom(SocketBody.Decode(payload, compressed, secret, WebsocketMaxUnpackedBytes));
+            response = parser.ParseFrom(ApiBody.Decode(payload, compressed, secret, answerLimit));
             code = int.Parse(a.Text(0), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
             text = a.Text(1);
         }
@@ -296,7 +296,7 @@ public sealed partial class APIManager
             return;
         }
         IMessage message;
-        try { message = entry.Parser.ParseFrom(SocketBody.Decode(a.Bytes.Count > 0 ? a.Bytes[0] : [], false, secret, WebsocketMaxUnpackedBytes)); }
+        try { message = entry.Parser.ParseFrom(ApiBody.Decode(a.Bytes.Count > 0 ? a.Bytes[0] : [], false, secret)); }
         catch (Exception e)
         {
             LogFailure("websocket push {0} cannot be read: {1}", name, Clip(e.Message));
