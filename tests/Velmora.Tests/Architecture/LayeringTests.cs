@@ -49,15 +49,15 @@ public class LayeringTests
             "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config" }).ToArray(), "events carry the player's progress"),
         ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics" }).ToArray(), "the plug-ins report through analytics and show notices"),
-        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck", "shop" }).ToArray(),
+        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck", "shop", "events" }).ToArray(),
             "the world map starts levels with their entry parameters and enters the home rooms; the level list starts the world-map tutorials; " +
             "a new day of the daily win counter refreshes the truck game's daily pop-up; the kitchen upgrades spend coins and diamonds through their models; " +
-            "the level window opens over a home restaurant and shows the level's start panel"),
-        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "guides", "home", "shop", "world", "ads" }).ToArray(),
-            "a level's entry parameters name the live event it belongs to; the devices and the level raise guide events; " +
+            "the level window opens over a home restaurant, shows the level's start panel and the live events' hats on its play buttons"),
+        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "home", "shop", "world", "ads" }).ToArray(),
+            "a level's entry parameters name the live event it belongs to; " +
             "a level shows its story dialogue before cooking; boosts bought before a level are reported through the store's use event; " +
             "the player's highest level and the level's free-play flag come from the world's client state; " +
-            "the level window's tabs show the world's levels and kitchen; " +
+            "the end screens show the kitchen's upgrades; " +
             "the end screens offer rewarded videos"),
         ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "daily", "ads", "guides", "shop", "social", "events", "words", "debug" }).ToArray(),
             "the home world screen keeps the world's restaurants and opens their level windows; " +
@@ -113,56 +113,52 @@ public class LayeringTests
 
     /// <summary>
     /// The uses between folders that point the wrong way today: one use of each pair of folders that use each other
-    /// (up the layers, or the lighter of the two within a layer), and the few one-way uses that close longer cycles.
-    /// The folder graph without them has no cycle. The list may only shrink: a use that is gone must leave it, a new
+    /// (up the layers, or the lighter of the two within a layer; a one-way use that closed a longer cycle would be
+    /// listed too, and none does today). The folder graph without them has no cycle. The list may only shrink: a use that is gone must leave it, a new
     /// two-way pair fails with the uses that make it, and a new cycle fails with the files and names of each of its
     /// steps. A new use that points down the layers closes no cycle and needs only its place in the allow-list.
     /// </summary>
     private static readonly string[] TwoWayBaseline =
     {
-        "assets -> config",
-        "assets -> network",
-        "config -> ui",
-        "cooking -> home",
-        "daily -> cooking",
-        "daily -> world",
-        "effects -> ui",
-        "events -> cooking",
-        "framework/core -> assets",
-        "framework/core -> composition",
-        "framework/core -> cooking",
-        "framework/core -> effects",
-        "framework/core -> framework/loading",
-        "framework/core -> ui",
-        "guides -> cooking",
-        "guides -> debug",
-        "guides -> home",
-        "guides -> world",
-        "home -> debug",
-        "network -> ads",
-        "network -> cooking",
-        "network -> debug",
-        "network -> home",
-        "network -> social",
-        "network -> world",
-        "sdk -> ui",
-        "shop -> cooking",
-        "shop -> world",
-        "storage -> config",
-        "storage -> network",
-        "storage -> sdk",
-        "storage -> shop",
-        "storage -> ui",
-        "ui -> cooking",
-        "ui -> debug",
-        "ui -> guides",
-        "ui -> home",
-        "ui -> network",
-        "ui -> shop",
-        "ui -> world",
-        "words -> home",
-        "world -> cooking",
-        "world -> home",
+       "assets -> config",
+       "assets -> network",
+       "config -> ui",
+       "cooking -> home",
+       "effects -> ui",
+       "events -> cooking",
+       "framework/core -> assets",
+       "framework/core -> composition",
+       "framework/core -> cooking",
+       "framework/core -> effects",
+       "framework/core -> framework/loading",
+       "framework/core -> ui",
+       "guides -> debug",
+       "guides -> home",
+       "home -> debug",
+       "network -> cooking",
+       "network -> debug",
+       "network -> home",
+       "network -> social",
+       "network -> world",
+       "sdk -> ui",
+       "shop -> cooking",
+       "shop -> world",
+       "storage -> config",
+       "storage -> network",
+       "storage -> sdk",
+       "storage -> shop",
+       "storage -> ui",
+       "ui -> cooking",
+       "ui -> debug",
+       "ui -> guides",
+       "ui -> home",
+       "ui -> network",
+       "ui -> shop",
+       "ui -> world",
+       "words -> home",
+       "world -> cooking",
+       "world -> guides",
+       "world -> home",
     };
 
     [Fact]
@@ -188,12 +184,15 @@ public class LayeringTests
             newPairs.Add((ab[1], ab[0]));
             failures.Add($"a new two-way pair: {pair}\n    {ab[0]} uses {ab[1]}:{Uses((ab[0], ab[1]))}\n    {ab[1]} uses {ab[0]}:{Uses((ab[1], ab[0]))}");
         }
-        foreach (var (from, to) in back)
-            if (!edges.ContainsKey((from, to)))
-                failures.Add($"{from} no longer uses {to}: take \"{from} -> {to}\" out of the baseline");
-
         // A new pair is reported above; the cycles are the longer ones.
         var rest = edges.Keys.Where(e => !back.Contains(e) && !newPairs.Contains(e)).ToList();
+        foreach (var (from, to) in back.OrderBy(e => e.From, StringComparer.Ordinal).ThenBy(e => e.To, StringComparer.Ordinal))
+        {
+            if (!edges.ContainsKey((from, to)))
+                failures.Add($"{from} no longer uses {to}: take \"{from} -> {to}\" out of the baseline");
+            else if (!edges.ContainsKey((to, from)) && FolderGraph.CycleThrough(from, rest.Append((from, to))) is null)
+                failures.Add($"{from} -> {to} closes no cycle any more: take it out of the baseline");
+        }
         foreach (var cycle in FolderGraph.Cycles(rest))
         {
             var path = FolderGraph.CycleThrough(cycle.Min!, rest.Where(e => cycle.Contains(e.From) && cycle.Contains(e.To)))!;
@@ -209,9 +208,11 @@ public class LayeringTests
     }
 
     /// <summary>A small graph: a and b use each other (the known pair, b → a its wrong way), c → d → e one way.</summary>
-    private static Dictionary<(string From, string To), IReadOnlyList<string>> SmallGraph(params (string From, string To)[] extra)
+    /// <param name="extra">More uses, as "from>to" separated by commas.</param>
+    private static Dictionary<(string From, string To), IReadOnlyList<string>> SmallGraph(string extra)
     {
-        var edges = new[] { ("a", "b"), ("b", "a"), ("c", "d"), ("d", "e") }.Concat(extra)
+        var added = extra.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(e => (e.Split('>')[0], e.Split('>')[1]));
+        var edges = new[] { ("a", "b"), ("b", "a"), ("c", "d"), ("d", "e") }.Concat(added)
             .ToDictionary(e => e, e => (IReadOnlyList<string>)new[] { $"{e.Item1}/F.cs:1: {e.Item2.ToUpperInvariant()}Type" });
         return edges;
     }
@@ -224,8 +225,7 @@ public class LayeringTests
     [InlineData("b>c,e>a", "a new cycle among a, b, c, d, e: a -> b -> c -> d -> e -> a")]
     public void TheCycleCheckFailsOnlyOnANewPairOrCycleAndNamesItsUses(string extra, string expected)
     {
-        var added = extra.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(e => (e.Split('>')[0], e.Split('>')[1])).ToArray();
-        var failures = CycleFailures(SmallGraph(added), new[] { "b -> a" });
+        var failures = CycleFailures(SmallGraph(extra), new[] { "b -> a" });
         if (expected.Length == 0) Assert.Empty(failures);
         else
         {
@@ -234,11 +234,15 @@ public class LayeringTests
         }
     }
 
-    [Fact]
-    public void AUseTheBaselineNamesThatIsGoneMustLeaveIt()
+    [Theory]
+    [InlineData("", "b -> a,d -> c", "d no longer uses c: take \"d -> c\" out of the baseline")]
+    [InlineData("", "b -> a,c -> d", "c -> d closes no cycle any more: take it out of the baseline")]
+    [InlineData("e>c", "b -> a,e -> c", "")]
+    public void ABaselineEntryThatIsGoneOrClosesNoCycleMustLeaveIt(string extra, string baseline, string expected)
     {
-        var failures = CycleFailures(SmallGraph(), new[] { "b -> a", "d -> c" });
-        Assert.Equal("d no longer uses c: take \"d -> c\" out of the baseline", Assert.Single(failures));
+        var failures = CycleFailures(SmallGraph(extra), baseline.Split(','));
+        if (expected.Length == 0) Assert.Empty(failures);
+        else Assert.Equal(expected, Assert.Single(failures));
     }
 
     /// <summary>
