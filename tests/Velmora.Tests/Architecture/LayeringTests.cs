@@ -33,18 +33,18 @@ public class LayeringTests
             "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data; " +
             "the profile is uploaded and fetched through the account and the protocol messages; " +
             "the player resources read and write coins, diamonds, stars and energy through the shop's currency models"),
-        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network", "cooking", "world", "sdk", "debug" }).ToArray(),
+        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network", "cooking", "world", "sdk" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem; " +
             "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
             "the item notice cancels the current guide step; the language window reloads home with the world's entry record; " +
-            "the home entries open the shop; the UI's start runs the self-test showcases when asked"),
+            "the home entries open the shop"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
-        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects", "cooking", "ads", "home", "social", "debug" }).ToArray(),
+        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects", "cooking", "ads", "home", "social" }).ToArray(),
             "the account shows its windows and uploads the save data; after a login the version file is fetched; the server secret comes from the settings asset; " +
             "the profile and progress-choice flows check whether the world is going back to the login; the settings model applies the music and sound switches to the audio facade; " +
             "a login enters the world with the default entry parameters; the account windows hide the banner advert and mark a trip to a sign-in screen, " +
-            "show a binding's reward in the home's item view, clear the social model's pop-up flag and start its friend-list countdown under the debug switch"),
+            "show a binding's reward in the home's item view, clear the social model's pop-up flag and start its friend-list countdown"),
         ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config", "assets", "analytics" }).ToArray(),
             "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config" }).ToArray(), "events carry the player's progress"),
@@ -59,17 +59,15 @@ public class LayeringTests
             "the player's highest level and the level's free-play flag come from the world's client state; " +
             "the end screens show the kitchen's upgrades; " +
             "the end screens offer rewarded videos"),
-        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "daily", "ads", "guides", "shop", "social", "events", "words", "debug" }).ToArray(),
+        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "daily", "ads", "guides", "shop", "social", "events", "words" }).ToArray(),
             "the home world screen keeps the world's restaurants and opens their level windows; " +
             "decorating holds random rewards back and sets the rooms' badges, offers items for a video, points the guides at its bubbles " +
             "and pays with the stars' model; the pop-up chain asks the guides, the daily rewards, the social prompts and the adverts; " +
-            "the home screen's HUD shows and routes to the features' entries (level, map, shop, daily rewards, adverts, social, live events, the word game) " +
-            "and shows its debug buttons under the debug switch"),
+            "the home screen's HUD shows and routes to the features' entries (level, map, shop, daily rewards, adverts, social, live events, the word game)"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking" }).ToArray(), "live events read which event the running level belongs to"),
-        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily", "debug" }).ToArray(),
+        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
-            "grant the boost a boost step needs, start a room activity's level, keep the random reward away while a guide window shows, " +
-            "and count every guide finished under the debug switch"),
+            "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "home" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily" }).ToArray(),
@@ -132,11 +130,8 @@ public class LayeringTests
        "framework/core -> effects",
        "framework/core -> framework/loading",
        "framework/core -> ui",
-       "guides -> debug",
        "guides -> home",
-       "home -> debug",
        "network -> cooking",
-       "network -> debug",
        "network -> home",
        "network -> social",
        "network -> world",
@@ -149,7 +144,6 @@ public class LayeringTests
        "storage -> shop",
        "storage -> ui",
        "ui -> cooking",
-       "ui -> debug",
        "ui -> guides",
        "ui -> home",
        "ui -> network",
