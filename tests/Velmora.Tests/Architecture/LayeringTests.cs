@@ -33,17 +33,17 @@ public class LayeringTests
             "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data; " +
             "the profile is uploaded and fetched through the account and the protocol messages; " +
             "the player resources read and write coins, diamonds, stars and energy through the shop's currency models"),
-        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network", "cooking", "world", "sdk" }).ToArray(),
+        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network", "cooking" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem; " +
             "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
-            "the item notice cancels the current guide step; the language window reloads home with the world's entry record; " +
+            "the item notice cancels the current guide step and names the boost kinds; " +
             "the home entries open the shop"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
-        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects", "cooking", "ads", "home", "social" }).ToArray(),
+        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects", "ads", "home", "social" }).ToArray(),
             "the account shows its windows and uploads the save data; after a login the version file is fetched; the server secret comes from the settings asset; " +
             "the profile and progress-choice flows check whether the world is going back to the login; the settings model applies the music and sound switches to the audio facade; " +
-            "a login enters the world with the default entry parameters; the account windows hide the banner advert and mark a trip to a sign-in screen, " +
+            "a login asks the world's client state; the account windows hide the banner advert and mark a trip to a sign-in screen, " +
             "show a binding's reward in the home's item view, clear the social model's pop-up flag and start its friend-list countdown"),
         ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config", "assets", "analytics" }).ToArray(),
             "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
@@ -131,11 +131,9 @@ public class LayeringTests
        "framework/core -> framework/loading",
        "framework/core -> ui",
        "guides -> home",
-       "network -> cooking",
        "network -> home",
        "network -> social",
        "network -> world",
-       "sdk -> ui",
        "shop -> cooking",
        "shop -> world",
        "storage -> config",
@@ -148,7 +146,6 @@ public class LayeringTests
        "ui -> home",
        "ui -> network",
        "ui -> shop",
-       "ui -> world",
        "words -> home",
        "world -> cooking",
        "world -> guides",
