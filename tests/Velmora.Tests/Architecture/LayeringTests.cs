@@ -22,9 +22,9 @@ public class LayeringTests
         ["framework/services"] = (Array.Empty<string>(), "the service lookup and the per-run values stand on the engine alone"),
         ["framework/util"] = (new[] { "framework/services" }, "shared helpers: the service lookup only"),
         ["framework/events"] = (new[] { "framework/services", "framework/util" }, "event dispatch and subjects: the service lookup and the helpers only"),
-        ["framework/core"] = (Framework.Concat(new[] { SourceDependencies.CompositionRoot, "framework/loading", "ui", "assets", "effects", "cooking" }).ToArray(),
+        ["framework/core"] = (Framework.Concat(new[] { SourceDependencies.CompositionRoot, "framework/loading", "ui", "effects", "cooking" }).ToArray(),
             "the scene machine and the game's state table name the scene states; the game base makes the one cooking level run; " +
-            "the routine host's object and the language change's transition come from the UI; the quality settings load through the assets; " +
+            "the routine host's object and the language change's transition come from the UI; " +
             "the pause sounds go through the audio facade"),
         ["framework/loading"] = (Framework.Concat(Services).ToArray(), "the loading sequence loads every service before a scene starts"),
         ["config"] = (Framework.Concat(new[] { "assets", "storage", "ui" }).ToArray(),
@@ -124,7 +124,6 @@ public class LayeringTests
        "cooking -> home",
        "effects -> ui",
        "events -> cooking",
-       "framework/core -> assets",
        "framework/core -> composition",
        "framework/core -> cooking",
        "framework/core -> effects",
