@@ -5,10 +5,11 @@ using Velmora.Engine;
 namespace Velmora.Tests.Architecture;
 
 /// <summary>
-/// The layering of the game's folders. The framework's shared helpers and events know no feature; the services
-/// (configuration, save data, UI, assets, network, effects, analytics, SDK) use the framework and the services
-/// named for them below; a feature folder uses the framework and the services, and another feature only where
-/// listed; the composition root uses everything. The engine layer knows nothing of the game.
+/// The layering of the game's folders. The framework's service lookup, shared helpers and events know no feature;
+/// the services (configuration, save data, UI, assets, network, effects, analytics, SDK) use the framework and the
+/// services named for them below; a feature folder uses the framework and the services, and another feature only
+/// where listed; the composition root uses everything. Beside that allow-list, the folder graph may gain no new
+/// two-way pair and no new cycle. The engine layer knows nothing of the game.
 /// </summary>
 public class LayeringTests
 {
