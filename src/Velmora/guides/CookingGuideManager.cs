@@ -14,7 +14,7 @@ namespace Velmora;
 /// that never comes: a customer that left, a window that closed) ends itself, so the desk's taps come back; so does
 /// a guide that holds the level while none of its widgets can be seen for <see cref="UnseenHoldSeconds"/>.
 /// </summary>
-public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUpdatable
+public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUpdatable, ILevelGuide
 {
     /// <summary>Seconds of real time a step may wait before the guide ends itself (a window over the level counts too, so nothing holds the mask up for good).</summary>
     public const float MaxStepSeconds = 45f;
@@ -42,6 +42,13 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     private readonly Action<BaseEvent> _onGameEvent;
 
     public CookingGuideManager() => _onGameEvent = OnGameEvent;
+
+    /// <summary>Published as the game's guide manager and as the running level's tutorial.</summary>
+    public override void ToGlobal()
+    {
+        base.ToGlobal();
+        GameServices.Current.Publish<ILevelGuide>(this);
+    }
 
     /// <summary>How finished guides are treated.</summary>
     public GameGuideActionType GameGuideActionType { get; private set; }
@@ -227,7 +234,7 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
             if (InitNewGuide(group.Id)) return;
             TriggerEventData = null;
         }
-        NoGuideTakes(g, LevelCollection);
+        LevelGuide.NoGuideTakes(g, LevelCollection);
     }
 
     /// <summary>Events that end the level or carry out the player's leaving: a level failure, anything with an end action.</summary>
@@ -286,14 +293,7 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
     public static void Handle(GuideGameEvent e, LevelCollection? level)
     {
         if (Instance is { } m) m.OnGameEvent(e);
-        else NoGuideTakes(e, level);
-    }
-
-    private static void NoGuideTakes(GuideGameEvent g, LevelCollection? level)
-    {
-        g.EndAction?.Invoke();
-        if (g.GuideEventType == GGEventTypeEnum.LevelFailed && level?.SceneFsmGame is { IsPause: false })
-            GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        else LevelGuide.NoGuideTakes(e, level);
     }
 
     /// <summary>Starts the guide with that id: its group and its steps by ascending step id; false when there is no such group.</summary>

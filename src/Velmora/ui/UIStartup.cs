@@ -23,7 +23,5 @@ public static class UIStartup
     public static void Start()
     {
         UIManager.Instance.HookBackKey();
-        UISelfTest.RunIfRequested();
-        EffectsSelfTest.RunIfRequested();
     }
 }

@@ -5,25 +5,28 @@ using Velmora.Engine;
 namespace Velmora.Tests.Architecture;
 
 /// <summary>
-/// The layering of the game's folders. The framework's shared helpers and events know no feature; the services
-/// (configuration, save data, UI, assets, network, effects, analytics, SDK) use the framework and the services
-/// named for them below; a feature folder uses the framework and the services, and another feature only where
-/// listed; the composition root uses everything. The engine layer knows nothing of the game.
+/// The layering of the game's folders. The framework's service lookup, shared helpers and events know no feature;
+/// the services (configuration, save data, UI, assets, network, effects, analytics, SDK) use the framework and the
+/// services named for them below; a feature folder uses the framework and the services, and another feature only
+/// where listed; the composition root uses everything. Beside that allow-list, the folder graph may gain no new
+/// two-way pair and no new cycle. The engine layer knows nothing of the game.
 /// </summary>
 public class LayeringTests
 {
-    private static readonly string[] Framework = { "framework/util", "framework/events", "framework/core" };
+    private static readonly string[] Framework = { "framework/services", "framework/util", "framework/events", "framework/core" };
 
     private static readonly string[] Services = { "config", "storage", "ui", "assets", "network", "effects", "analytics", "sdk" };
 
     /// <summary>What each folder may use beyond itself, with the reason. A folder not listed is a feature: the framework and the services.</summary>
     private static readonly Dictionary<string, (string[] Uses, string Why)> Allowed = new()
     {
-        ["framework/util"] = (Framework, "shared helpers: the framework's singleton bases, routines and events only"),
-        ["framework/events"] = (Framework, "event dispatch and subjects: the framework's singleton bases and helpers only"),
-        ["framework/core"] = (Framework.Concat(new[] { SourceDependencies.CompositionRoot, "framework/loading", "ui", "config", "assets", "network", "effects", "sdk", "analytics", "cooking", "storage" }).ToArray(),
-            "the entry component builds the game object and the scene machine its states and loading scene; the game base makes the one cooking level run; " +
-            "the framework group's subsystems (UI, cooking, SDK pack, pause, quality) start the services they stand for; the save-data notice tells the player of an unreadable save"),
+        ["framework/services"] = (Array.Empty<string>(), "the service lookup and the per-run values stand on the engine alone"),
+        ["framework/util"] = (new[] { "framework/services" }, "shared helpers: the service lookup only"),
+        ["framework/events"] = (new[] { "framework/services", "framework/util" }, "event dispatch and subjects: the service lookup and the helpers only"),
+        ["framework/core"] = (Framework.Concat(new[] { SourceDependencies.CompositionRoot, "framework/loading", "ui", "effects", "cooking" }).ToArray(),
+            "the scene machine and the game's state table name the scene states; the game base makes the one cooking level run; " +
+            "the routine host's object and the language change's transition come from the UI; " +
+            "the pause sounds go through the audio facade"),
         ["framework/loading"] = (Framework.Concat(Services).ToArray(), "the loading sequence loads every service before a scene starts"),
         ["config"] = (Framework.Concat(new[] { "assets", "storage", "ui" }).ToArray(),
             "tables load from the asset paths; the map documents answer from the cooking progress record; documents carry the added locale tables"),
@@ -31,46 +34,47 @@ public class LayeringTests
             "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data; " +
             "the profile is uploaded and fetched through the account and the protocol messages; " +
             "the player resources read and write coins, diamonds, stars and energy through the shop's currency models"),
-        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network", "cooking", "world", "daily", "words", "ads", "sdk", "social", "events", "debug" }).ToArray(),
+        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network", "cooking" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem; " +
             "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
-            "the item notice cancels the current guide step; the language window reloads home with the world's entry record; " +
-            "the home screen's HUD shows and routes to the features' entries (level, map, shop, daily rewards, adverts, social, live events, the word game) " +
-            "and announcements are unlocked by the player's level"),
+            "the item notice cancels the current guide step and names the boost kinds; " +
+            "the home entries open the shop"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
-        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects", "cooking", "ads", "home", "social", "debug" }).ToArray(),
+        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects", "ads", "home", "social" }).ToArray(),
             "the account shows its windows and uploads the save data; after a login the version file is fetched; the server secret comes from the settings asset; " +
             "the profile and progress-choice flows check whether the world is going back to the login; the settings model applies the music and sound switches to the audio facade; " +
-            "a login enters the world with the default entry parameters; the account windows hide the banner advert and mark a trip to a sign-in screen, " +
-            "show a binding's reward in the home's item view, clear the social model's pop-up flag and start its friend-list countdown under the debug switch"),
+            "a login asks the world's client state; the account windows hide the banner advert and mark a trip to a sign-in screen, " +
+            "show a binding's reward in the home's item view, clear the social model's pop-up flag and start its friend-list countdown"),
         ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config", "assets", "analytics" }).ToArray(),
             "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config" }).ToArray(), "events carry the player's progress"),
         ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics" }).ToArray(), "the plug-ins report through analytics and show notices"),
-        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck", "shop" }).ToArray(),
+        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck", "shop", "events" }).ToArray(),
             "the world map starts levels with their entry parameters and enters the home rooms; the level list starts the world-map tutorials; " +
-            "a new day of the daily win counter refreshes the truck game's daily pop-up; the kitchen upgrades spend coins and diamonds through their models"),
-        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "guides", "home", "shop", "world", "ads" }).ToArray(),
-            "a level's entry parameters name the live event it belongs to; the devices and the level raise guide events; " +
+            "a new day of the daily win counter refreshes the truck game's daily pop-up; the kitchen upgrades spend coins and diamonds through their models; " +
+            "the level window opens over a home restaurant, shows the level's start panel and the live events' hats on its play buttons"),
+        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "home", "shop", "world", "ads" }).ToArray(),
+            "a level's entry parameters name the live event it belongs to; " +
             "a level shows its story dialogue before cooking; boosts bought before a level are reported through the store's use event; " +
             "the player's highest level and the level's free-play flag come from the world's client state; " +
-            "the level window opens over a home restaurant and shows the world's levels and kitchen; " +
+            "the end screens show the kitchen's upgrades; " +
             "the end screens offer rewarded videos"),
-        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "daily", "ads", "guides", "shop", "social" }).ToArray(),
+        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "daily", "ads", "guides", "shop", "social", "events", "words" }).ToArray(),
             "the home world screen keeps the world's restaurants and opens their level windows; " +
             "decorating holds random rewards back and sets the rooms' badges, offers items for a video, points the guides at its bubbles " +
-            "and pays with the stars' model; the pop-up chain asks the guides, the daily rewards, the social prompts and the adverts"),
+            "and pays with the stars' model; the pop-up chain asks the guides, the daily rewards, the social prompts and the adverts; " +
+            "the home screen's HUD shows and routes to the features' entries (level, map, shop, daily rewards, adverts, social, live events, the word game)"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(), "live events read which event the running level belongs to, and their open conditions the player's newest level"),
-        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily", "debug" }).ToArray(),
+        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
-            "grant the boost a boost step needs, start a room activity's level, keep the random reward away while a guide window shows, " +
-            "and count every guide finished under the debug switch"),
-        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
+            "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows"),
+        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "home" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
-        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads" }).ToArray(),
-            "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table"),
-        ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),
+        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily" }).ToArray(),
+            "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table; " +
+            "the self-test showcases open the features' windows with sample contents"),
+        ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking", "home" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),
         ["words"] = (Framework.Concat(Services).Concat(new[] { "world", "home" }).ToArray(),
             "the word levels are counted in the player's level progression; the word screen raises its level's dialogues and, on its way home, runs the home pop-up chain"),
     };
@@ -82,13 +86,19 @@ public class LayeringTests
         return Framework.Contains(to) || Services.Contains(to);
     }
 
+    /// <summary>The scan of the game's sources, made once for the tests that read it.</summary>
+    private static readonly Lazy<SourceDependencies> GameScan = new(() =>
+    {
+        var scan = SourceDependencies.Scan(SourceDependencies.GameSourceRoot, GameReferences());
+        Assert.True(scan.Errors.Count == 0, "the game's sources did not compile for the scan:\n" + string.Join("\n", scan.Errors));
+        Assert.Contains(scan.Edges.Keys, e => e is ("ui", "framework/util"));
+        return scan;
+    });
+
     [Fact]
     public void EveryFolderUsesOnlyTheFoldersItsLayerAllows()
     {
-        var scan = SourceDependencies.Scan(SourceDependencies.GameSourceRoot, GameReferences());
-
-        Assert.True(scan.Errors.Count == 0, "the game's sources did not compile for the scan:\n" + string.Join("\n", scan.Errors));
-        Assert.Contains(scan.Edges.Keys, e => e is ("ui", "framework/util"));
+        var scan = GameScan.Value;
         var bad = new StringBuilder();
         foreach (var ((from, to), uses) in scan.Edges)
         {
@@ -98,6 +108,145 @@ public class LayeringTests
             bad.Append('\n');
         }
         Assert.True(bad.Length == 0, "uses outside the layering:\n" + bad);
+    }
+
+    /// <summary>
+    /// The uses between folders that point the wrong way today: one use of each pair of folders that use each other
+    /// (up the layers, or the lighter of the two within a layer; a one-way use that closed a longer cycle would be
+    /// listed too, and none does today). The folder graph without them has no cycle. The list may only shrink: a use that is gone must leave it, a new
+    /// two-way pair fails with the uses that make it, and a new cycle fails with the files and names of each of its
+    /// steps. A new use that points down the layers closes no cycle and needs only its place in the allow-list.
+    /// </summary>
+    private static readonly string[] TwoWayBaseline =
+    {
+       "assets -> config",
+       "assets -> network",
+       "config -> ui",
+       "cooking -> home",
+       "effects -> ui",
+       "events -> cooking",
+       "framework/core -> composition",
+       "framework/core -> cooking",
+       "framework/core -> effects",
+       "framework/core -> framework/loading",
+       "framework/core -> ui",
+       "guides -> home",
+       "network -> home",
+       "network -> social",
+       "network -> world",
+       "shop -> cooking",
+       "shop -> world",
+       "storage -> config",
+       "storage -> network",
+       "storage -> sdk",
+       "storage -> shop",
+       "storage -> ui",
+       "ui -> cooking",
+       "ui -> guides",
+       "ui -> home",
+       "ui -> network",
+       "ui -> shop",
+       "words -> home",
+       "world -> cooking",
+       "world -> guides",
+       "world -> home",
+    };
+
+    [Fact]
+    public void NoNewCycleJoinsTheFolders()
+    {
+        var scan = GameScan.Value;
+        var failures = CycleFailures(scan.Edges, TwoWayBaseline);
+        Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n(now " + Counts(scan) + ")");
+    }
+
+    /// <summary>What breaks the baseline: new two-way pairs and new cycles (with the uses of each step), and entries the graph no longer has.</summary>
+    internal static List<string> CycleFailures(IReadOnlyDictionary<(string From, string To), IReadOnlyList<string>> edges, string[] baseline)
+    {
+        var failures = new List<string>();
+        string Uses((string, string) e) => string.Concat(edges[e].Take(5).Select(u => "\n        " + u));
+        var back = baseline.Select(b => b.Split(" -> ")).Select(p => (From: p[0], To: p[1])).ToHashSet();
+        var newPairs = new HashSet<(string, string)>();
+        foreach (var pair in FolderGraph.TwoWayPairs(edges.Keys))
+        {
+            var ab = pair.Split(" <-> ");
+            if (back.Contains((ab[0], ab[1])) || back.Contains((ab[1], ab[0]))) continue;
+            newPairs.Add((ab[0], ab[1]));
+            newPairs.Add((ab[1], ab[0]));
+            failures.Add($"a new two-way pair: {pair}\n    {ab[0]} uses {ab[1]}:{Uses((ab[0], ab[1]))}\n    {ab[1]} uses {ab[0]}:{Uses((ab[1], ab[0]))}");
+        }
+        // A new pair is reported above; the cycles are the longer ones.
+        var rest = edges.Keys.Where(e => !back.Contains(e) && !newPairs.Contains(e)).ToList();
+        foreach (var (from, to) in back.OrderBy(e => e.From, StringComparer.Ordinal).ThenBy(e => e.To, StringComparer.Ordinal))
+        {
+            if (!edges.ContainsKey((from, to)))
+                failures.Add($"{from} no longer uses {to}: take \"{from} -> {to}\" out of the baseline");
+            else if (!edges.ContainsKey((to, from)) && FolderGraph.CycleThrough(from, rest.Append((from, to))) is null)
+                failures.Add($"{from} -> {to} closes no cycle any more: take it out of the baseline");
+        }
+        foreach (var cycle in FolderGraph.Cycles(rest))
+        {
+            var path = FolderGraph.CycleThrough(cycle.Min!, rest.Where(e => cycle.Contains(e.From) && cycle.Contains(e.To)))!;
+            var text = new StringBuilder($"a new cycle among {string.Join(", ", cycle)}: {string.Join(" -> ", path)} -> {path[0]}");
+            for (var i = 0; i < path.Count; i++)
+            {
+                var e = (path[i], path[(i + 1) % path.Count]);
+                text.Append("\n    ").Append(e.Item1).Append(" uses ").Append(e.Item2).Append(':').Append(Uses(e));
+            }
+            failures.Add(text.ToString());
+        }
+        return failures;
+    }
+
+    /// <summary>A small graph: a and b use each other (the known pair, b → a its wrong way), c → d → e one way.</summary>
+    /// <param name="extra">More uses, as "from>to" separated by commas.</param>
+    private static Dictionary<(string From, string To), IReadOnlyList<string>> SmallGraph(string extra)
+    {
+        var added = extra.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(e => (e.Split('>')[0], e.Split('>')[1]));
+        var edges = new[] { ("a", "b"), ("b", "a"), ("c", "d"), ("d", "e") }.Concat(added)
+            .ToDictionary(e => e, e => (IReadOnlyList<string>)new[] { $"{e.Item1}/F.cs:1: {e.Item2.ToUpperInvariant()}Type" });
+        return edges;
+    }
+
+    [Theory]
+    [InlineData("", "")]
+    [InlineData("c>a", "")]
+    [InlineData("e>c", "a new cycle among c, d, e: c -> d -> e -> c|e uses c:|e/F.cs:1: CType")]
+    [InlineData("e>d", "a new two-way pair: d <-> e|d/F.cs:1: EType|e/F.cs:1: DType")]
+    [InlineData("b>c,e>a", "a new cycle among a, b, c, d, e: a -> b -> c -> d -> e -> a")]
+    public void TheCycleCheckFailsOnlyOnANewPairOrCycleAndNamesItsUses(string extra, string expected)
+    {
+        var failures = CycleFailures(SmallGraph(extra), new[] { "b -> a" });
+        if (expected.Length == 0) Assert.Empty(failures);
+        else
+        {
+            var failure = Assert.Single(failures);
+            foreach (var part in expected.Split('|')) Assert.Contains(part, failure, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData("", "b -> a,d -> c", "d no longer uses c: take \"d -> c\" out of the baseline")]
+    [InlineData("", "b -> a,c -> d", "c -> d closes no cycle any more: take it out of the baseline")]
+    [InlineData("e>c", "b -> a,e -> c", "")]
+    public void ABaselineEntryThatIsGoneOrClosesNoCycleMustLeaveIt(string extra, string baseline, string expected)
+    {
+        var failures = CycleFailures(SmallGraph(extra), baseline.Split(','));
+        if (expected.Length == 0) Assert.Empty(failures);
+        else Assert.Equal(expected, Assert.Single(failures));
+    }
+
+    /// <summary>
+    /// The graph's measures: its cycles (sets of folders tied together), two-way pairs and upward uses (from the
+    /// framework into the services or the features, from the services into the features; the composition root
+    /// and the loading sequence, which load everything, are not counted).
+    /// </summary>
+    internal static string Counts(SourceDependencies scan)
+    {
+        int? Layer(string f) => Framework.Contains(f) ? 0 : Services.Contains(f) ? 1 : f is SourceDependencies.CompositionRoot or "framework/loading" ? null : 2;
+        var upward = scan.Edges.Where(e => Layer(e.Key.From) is { } a && Layer(e.Key.To) is { } b && b > a).Sum(e => e.Value.Count);
+        var cycles = FolderGraph.Cycles(scan.Edges.Keys);
+        return $"{cycles.Count} cycle(s) of {string.Join(", ", cycles.Select(c => c.Count))} folders, {FolderGraph.TwoWayPairs(scan.Edges.Keys).Count} two-way pairs, {upward} upward uses";
     }
 
     /// <summary>The assemblies the game is compiled against (the engine and the packages), by where they are loaded from.</summary>
@@ -110,10 +259,11 @@ public class LayeringTests
     [InlineData("framework/util/CommonUtils.cs", "framework/util")]
     [InlineData("framework/util/Sorvik/Helper.cs", "framework/util")]
     [InlineData("ui/text/LocalizationManager.cs", "ui")]
-    [InlineData("framework/core/MyGame.cs", SourceDependencies.CompositionRoot)]
+    [InlineData("composition/MyGame.cs", SourceDependencies.CompositionRoot)]
     [InlineData("framework/core/Game.cs", "framework/core")]
-    [InlineData("framework/core/SceneFsmHome.cs", SourceDependencies.CompositionRoot)]
+    [InlineData("composition/GameState/StateInHome.cs", SourceDependencies.CompositionRoot)]
     [InlineData("framework/core/SubSystemManager.cs", "framework/core")]
+    [InlineData("framework/services/GameServices.cs", "framework/services")]
     public void AFileBelongsToItsFolderAndTheCompositionRootToItself(string file, string folder) =>
         Assert.Equal(folder, SourceDependencies.FolderOf(file));
 

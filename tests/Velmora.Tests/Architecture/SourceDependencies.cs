@@ -7,28 +7,20 @@ namespace Velmora.Tests.Architecture;
 
 /// <summary>
 /// Which folder of the game's source uses types declared in which other folder: the game's sources are compiled
-/// here with the compiler's semantic model, every name is resolved to the type that declares it, and each use of a
-/// type from another folder is one edge (with the first place it was seen, for the failure message).
+/// here with the compiler's semantic model, every name that may stand for something of another folder is resolved
+/// to what declares it, and each use of a type or member from another folder is one edge (with the places it was
+/// seen, for the failure message). The sources are parsed once and only the names that some other folder declares
+/// are bound: a name declared nowhere else can only stand for something of its own folder or of a library, so the
+/// method bodies that hold no such name are never bound.
 /// </summary>
 public sealed class SourceDependencies
 {
     /// <summary>
-    /// The folder key of the files that may use every subsystem: the game object of this game (its subsystem list),
-    /// the entry component, the frame driver, the start scene and the scene states. The framework's game base, whose
-    /// state queries every feature reads, stays in the framework.
+    /// The folder key of the composition root, the files that may use every subsystem: the game object of this game
+    /// (its subsystem list), the entry component, the frame driver, the start scene and the scene states. The
+    /// framework's game base, whose state queries every feature reads, stays in the framework.
     /// </summary>
-    public const string CompositionRoot = "(composition root)";
-
-    /// <summary>Files of the composition root, relative to the game's source folder.</summary>
-    public static readonly string[] CompositionRootFiles =
-    {
-        "framework/core/MyGame.cs", "framework/core/MyMain.cs",
-        "framework/core/GameMain.cs", "framework/core/GameBoot.cs",
-        "framework/core/SceneFsmLoading.cs", "framework/core/SceneFsmLogin.cs",
-        "framework/core/SceneFsmActivity.cs", "framework/core/SceneFsmHome.cs",
-        "framework/core/GameLoadingFeatures.cs", "framework/core/GameState/StateInHome.cs", "framework/core/GameState/StateChapterMap.cs",
-        "framework/core/GameState/StateCrazyTruckMap.cs", "framework/core/GameState/StateCrazyTruck.cs",
-    };
+    public const string CompositionRoot = "composition";
 
     // The usings the SDK adds to every file of a project with implicit usings.
     private const string ImplicitUsings =
@@ -50,11 +42,10 @@ public sealed class SourceDependencies
     /// <summary>The source folder of the game ("src/Velmora" beside the content folder).</summary>
     public static string GameSourceRoot => Path.GetFullPath(Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "src", "Velmora"));
 
-    /// <summary>The folder key of a file: "framework/&lt;sub&gt;" inside the framework, else the top folder; the composition root's files have their own key.</summary>
+    /// <summary>The folder key of a file: "framework/&lt;sub&gt;" inside the framework, else the top folder.</summary>
     public static string FolderOf(string relativePath)
     {
         var rel = relativePath.Replace('\\', '/');
-        if (CompositionRootFiles.Contains(rel, StringComparer.Ordinal)) return CompositionRoot;
         var parts = rel.Split('/');
         if (parts.Length == 1) return "(top)";
         if (parts[0] == "framework" && parts.Length > 2) return parts[0] + "/" + parts[1];
@@ -68,31 +59,37 @@ public sealed class SourceDependencies
             .Where(f => !IsBuildOutput(Path.GetRelativePath(sourceRoot, f))).Order(StringComparer.Ordinal).ToList();
         var generated = GeneratedFromProto(sourceRoot);
         var parse = new CSharpParseOptions(LanguageVersion.Preview);
-        var trees = files.Concat(generated.Keys).AsParallel().AsOrdered()
+        var trees = files.Concat(generated.Keys).AsParallel().AsOrdered().WithDegreeOfParallelism(Workers)
             .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), parse, path: f)).ToList();
         trees.Add(CSharpSyntaxTree.ParseText(ImplicitUsings, parse, path: "ImplicitUsings.cs"));
 
         var compilation = CSharpCompilation.Create("LayeringScan", trees, References(extraReferences),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable,
                 allowUnsafe: true));
-        // Partial members filled by source generators (generated regular expressions) have no body here: harmless.
-        var errors = compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795")
+        // What every type and member is declared as (a missing reference or global using shows here); the bodies are
+        // bound only where a name of another folder stands. Partial members filled by source generators
+        // (generated regular expressions) have no body here: harmless.
+        var errors = compilation.GetDeclarationDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795")
             .Take(20).Select(d => d.ToString()).ToList();
 
         string FolderOfFile(string file) => generated.TryGetValue(file, out var proto) ? proto : FolderOf(Path.GetRelativePath(sourceRoot, file));
         // Generated message classes count as their .proto file's folder; they are not scanned for uses of their own.
         var folderOfTree = trees.ToDictionary(t => t, t => t.FilePath == "ImplicitUsings.cs" || generated.ContainsKey(t.FilePath) ? "" : FolderOfFile(t.FilePath));
+        var declaredIn = DeclaredNames(trees, t => folderOfTree[t].Length > 0 ? folderOfTree[t] : FolderOfFile(t.FilePath));
         var uses = new ConcurrentBag<(string From, string To, int File, int Line, string Use)>();
-        // One worker per core at most: the pool's other threads stay free for the tests running beside this one.
-        Parallel.For(0, trees.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, index =>
+        Parallel.For(0, trees.Count, new ParallelOptions { MaxDegreeOfParallelism = Workers }, index =>
         {
             var tree = trees[index];
             var from = folderOfTree[tree];
             if (from.Length == 0) return;
-            var model = compilation.GetSemanticModel(tree);
+            SemanticModel? model = null;
             foreach (var node in tree.GetRoot().DescendantNodes())
             {
                 if (node is not SimpleNameSyntax name) continue;
+                // Only a name that another folder declares can stand for something of another folder ("var" stands for
+                // the type it infers).
+                if (!name.IsVar && (!declaredIn.TryGetValue(name.Identifier.ValueText, out var folders) || (folders.Count == 1 && folders.Contains(from)))) continue;
+                model ??= compilation.GetSemanticModel(tree);
                 var info = model.GetSymbolInfo(name);
                 var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
                 if (DeclarationOf(symbol) is not { } declared) continue;
@@ -106,6 +103,37 @@ public sealed class SourceDependencies
         foreach (var g in uses.GroupBy(u => (u.From, u.To)))
             edges[g.Key] = g.OrderBy(u => u.File).ThenBy(u => u.Line).Select(u => u.Use).Distinct().ToList();
         return new SourceDependencies(edges, errors);
+    }
+
+    // A few workers only: the scan runs beside the rest of the suite, whose tests need the other cores.
+    private static int Workers => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
+    /// <summary>
+    /// Every identifier declared in the sources (types, members, enum members, tuple elements, locals and
+    /// parameters alike) with the folders that declare it. An attribute type is also declared under its short name.
+    /// </summary>
+    private static Dictionary<string, HashSet<string>> DeclaredNames(List<SyntaxTree> trees, Func<SyntaxTree, string> folderOf)
+    {
+        var perTree = trees.AsParallel().WithDegreeOfParallelism(Workers).Select(tree =>
+        {
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var token in tree.GetRoot().DescendantTokens())
+            {
+                if (!token.IsKind(SyntaxKind.IdentifierToken) || token.Parent is SimpleNameSyntax) continue;
+                var text = token.ValueText;
+                names.Add(text);
+                if (text.Length > "Attribute".Length && text.EndsWith("Attribute", StringComparison.Ordinal)) names.Add(text[..^"Attribute".Length]);
+            }
+            return (Folder: folderOf(tree), Names: names);
+        }).ToList();
+        var result = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
+        foreach (var (folder, names) in perTree)
+            foreach (var n in names)
+            {
+                if (!result.TryGetValue(n, out var set)) result[n] = set = new HashSet<string>(StringComparer.Ordinal);
+                set.Add(folder);
+            }
+        return result;
     }
 
     /// <summary>
@@ -169,5 +197,84 @@ public sealed class SourceDependencies
         var tpa = ((string?)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES") ?? "").Split(Path.PathSeparator);
         return tpa.Where(p => p.Contains(Path.DirectorySeparatorChar + "Microsoft.NETCore.App" + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             .Concat(extra).Where(File.Exists).Distinct().Select(p => (MetadataReference)MetadataReference.CreateFromFile(p)).ToList();
+    }
+}
+
+/// <summary>The shape of a folder graph: its two-way pairs and the folders tied together in cycles.</summary>
+public static class FolderGraph
+{
+    /// <summary>The pairs of folders that use each other, each written "a &lt;-&gt; b" with a before b (ordinal).</summary>
+    public static SortedSet<string> TwoWayPairs(IEnumerable<(string From, string To)> edges)
+    {
+        var set = edges.ToHashSet();
+        var pairs = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (a, b) in set)
+            if (string.CompareOrdinal(a, b) < 0 && set.Contains((b, a))) pairs.Add(Pair(a, b));
+        return pairs;
+    }
+
+    public static string Pair(string a, string b) => string.CompareOrdinal(a, b) < 0 ? $"{a} <-> {b}" : $"{b} <-> {a}";
+
+    /// <summary>The strongly connected sets of more than one folder (each sorted), found by Tarjan's algorithm.</summary>
+    public static List<SortedSet<string>> Cycles(IEnumerable<(string From, string To)> edges)
+    {
+        var next = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (var (a, b) in edges.Distinct())
+        {
+            if (a == b) continue;
+            if (!next.TryGetValue(a, out var list)) next[a] = list = new List<string>();
+            list.Add(b);
+            next.TryAdd(b, new List<string>());
+        }
+        var index = new Dictionary<string, int>(StringComparer.Ordinal);
+        var low = new Dictionary<string, int>(StringComparer.Ordinal);
+        var stack = new Stack<string>();
+        var onStack = new HashSet<string>(StringComparer.Ordinal);
+        var result = new List<SortedSet<string>>();
+        void Visit(string v)
+        {
+            index[v] = low[v] = index.Count;
+            stack.Push(v);
+            onStack.Add(v);
+            foreach (var w in next[v])
+            {
+                if (!index.ContainsKey(w)) { Visit(w); low[v] = Math.Min(low[v], low[w]); }
+                else if (onStack.Contains(w)) low[v] = Math.Min(low[v], index[w]);
+            }
+            if (low[v] != index[v]) return;
+            var set = new SortedSet<string>(StringComparer.Ordinal);
+            string u;
+            do { u = stack.Pop(); onStack.Remove(u); set.Add(u); } while (u != v);
+            if (set.Count > 1) result.Add(set);
+        }
+        foreach (var v in next.Keys.Order(StringComparer.Ordinal))
+            if (!index.ContainsKey(v)) Visit(v);
+        return result.OrderBy(s => s.Min, StringComparer.Ordinal).ToList();
+    }
+
+    /// <summary>A shortest cycle through <paramref name="start"/> over <paramref name="edges"/> (the folders in order, the start not repeated), or none.</summary>
+    public static List<string>? CycleThrough(string start, IEnumerable<(string From, string To)> edges)
+    {
+        var next = edges.Where(e => e.From != e.To).ToLookup(e => e.From, e => e.To);
+        var cameFrom = new Dictionary<string, string>(StringComparer.Ordinal);
+        var queue = new Queue<string>();
+        queue.Enqueue(start);
+        while (queue.Count > 0)
+        {
+            var v = queue.Dequeue();
+            foreach (var w in next[v].Order(StringComparer.Ordinal))
+            {
+                if (w == start)
+                {
+                    var path = new List<string> { v };
+                    while (path[0] != start) path.Insert(0, cameFrom[path[0]]);
+                    return path;
+                }
+                if (cameFrom.ContainsKey(w)) continue;
+                cameFrom[w] = v;
+                queue.Enqueue(w);
+            }
+        }
+        return null;
     }
 }

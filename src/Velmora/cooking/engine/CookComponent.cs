@@ -307,7 +307,7 @@ public sealed partial class CookComponent : BaseComponent
             if (LevelCollection.CookLevelConfig?.LevelFailType is (int)GameFailedTypeEnum.E_Burnt or (int)GameFailedTypeEnum.E_All)
             {
                 Result.TriggeredFailedType = GameFailedTypeEnum.E_Burnt;
-                CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 2) { BurnFoodId = foodId, BurnAreaId = BaseAreaId }, LevelCollection);
+                LevelGuide.Raise(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 2) { BurnFoodId = foodId, BurnAreaId = BaseAreaId }, LevelCollection);
             }
             // The engine's stored settings, outside the save data: the notice is once per installation.
             if (!StoredPrefs.HasKey(BurnGuideKey))
@@ -395,7 +395,7 @@ public sealed partial class CookComponent : BaseComponent
         if (LevelCollection.CookLevelConfig?.LevelFailType is (int)GameFailedTypeEnum.E_Drop or (int)GameFailedTypeEnum.E_All)
         {
             Result.TriggeredFailedType = GameFailedTypeEnum.E_Drop;
-            CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 1) { DropFoodId = foodId, DropAreaId = BaseAreaId }, LevelCollection);
+            LevelGuide.Raise(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 1) { DropFoodId = foodId, DropAreaId = BaseAreaId }, LevelCollection);
         }
         return true;
     }

@@ -235,7 +235,7 @@ public sealed class Customer
         if (LevelCollection.CookLevelConfig?.LevelFailType is (int)GameFailedTypeEnum.E_Leave or (int)GameFailedTypeEnum.E_All)
         {
             LevelCollection.LevelResult.TriggeredFailedType = GameFailedTypeEnum.E_Leave;
-            CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.LevelFailed, (int)GameFailedTypeEnum.E_Leave) { LeaveCustomer = this, EndAction = Settle }, LevelCollection);
+            LevelGuide.Raise(new GuideGameEvent(GGEventTypeEnum.LevelFailed, (int)GameFailedTypeEnum.E_Leave) { LeaveCustomer = this, EndAction = Settle }, LevelCollection);
         }
         else Settle();
     }

@@ -86,7 +86,7 @@ public sealed partial class DeskController
 
     /// <summary>The item bound to the area, unless a running tutorial blocks it.</summary>
     private BaseComponent? Bound(Transform area) =>
-        ResponseMap.TryGetValue(area.name, out var item) && !CookingGuideManager.IsAreaIdInBlackList(item.BaseAreaId) ? item : null;
+        ResponseMap.TryGetValue(area.name, out var item) && !LevelGuide.IsAreaIdInBlackList(item.BaseAreaId) ? item : null;
 
     private void ForgetTap()
     {
@@ -194,7 +194,7 @@ public sealed partial class DeskController
 
     /// <summary>Whether a waiting customer wants the food from this item now.</summary>
     public bool Precheck_ProvideFoodToCustomer(int foodId, BaseComponent component) =>
-        CookingGuideManager.CheckIfCanProvideFood(component.BaseAreaId, foodId) && LevelCollection.CustomerMgr?.GetMatchOrderByFoodId(foodId) is not null;
+        LevelGuide.CheckIfCanProvideFood(component.BaseAreaId, foodId) && LevelCollection.CustomerMgr?.GetMatchOrderByFoodId(foodId) is not null;
 
     /// <summary>
     /// Sends the food to the least patient customer that wants it: the slot is claimed, the item emptied, and a picture
@@ -202,7 +202,7 @@ public sealed partial class DeskController
     /// </summary>
     public bool ProvideFoodToCustomer(int foodId, BaseComponent component)
     {
-        if (!CookingGuideManager.CheckIfCanProvideFood(component.BaseAreaId, foodId)) return false;
+        if (!LevelGuide.CheckIfCanProvideFood(component.BaseAreaId, foodId)) return false;
         if (LevelCollection.CustomerMgr?.GetMatchOrderByFoodId(foodId) is not { } match || match.Item1.OrderController is not { } order) return false;
         var customer = match.Item1;
         var slot = match.Item2;

@@ -151,7 +151,7 @@ public sealed class MyTinyGame
         robotController?.Init(lc);
         AddListeners();
         SendBiEvent(lc.LevelId);
-        if (CookingGuideManager.Instance is { } guide)
+        if (LevelGuide.Current is { } guide)
         {
             if (lc.ActivityType is EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE or EActivityType.OPS_EVENT_TYPE_ENDLESS)
                 guide.SetGameGuideActionType(GameGuideActionType.Ignore);
@@ -207,7 +207,7 @@ public sealed class MyTinyGame
     private void StartGuide(LevelCollection lc)
     {
         if (Hud is { } hud) hud.StartGuide();
-        else CookingGuideManager.Instance?.StartLevelGuide(lc);
+        else LevelGuide.Current?.StartLevelGuide(lc);
     }
 
     /// <summary>One frame: the parts are ticked with the frame time scaled by the speed ratio.</summary>
@@ -290,7 +290,7 @@ public sealed class MyTinyGame
         var lc = lvCollection;
         lc?.DeskCtr?.Release();
         robotController?.Exit();
-        if (CookingGuideManager.Instance is { } guide)
+        if (LevelGuide.Current is { } guide)
         {
             guide.SetGameGuideActionType(GameGuideActionType.Normal);
             guide.OnGuideEnded();
@@ -361,7 +361,7 @@ public sealed class MyTinyGame
         }
         EventDispatcher.Instance.DispatchEvent(new GuideGameEvent(GGEventTypeEnum.LevelSuccess, lc.LevelId));
         // A guide still running (its chef and mask) would stand over the completed screen: it stops, unrecorded.
-        CookingGuideManager.Instance?.Reset();
+        LevelGuide.Current?.Reset();
         ClientMgr.Instance.m_isLastLevelSuccess = true;
         Parts.OpenLevelCompleted(lc);
         // Only an energy that was taken at entry goes back: a level entered at zero energy, or while energy was
@@ -380,7 +380,7 @@ public sealed class MyTinyGame
         Pause();
         // As for a won level: a guide still running (its chef and mask) would stand over the offer or the failed
         // screen; it stops, unrecorded. A failure guide has ended before it ends the level, so it is not cut short.
-        CookingGuideManager.Instance?.Reset();
+        LevelGuide.Current?.Reset();
         var statics = GameStaticMemberManager.Instance;
         if (GameHelper.Instance.CheckIfCanUseBoostWhenFailed(lc) && statics.SecondChanceBoostTime < GameCommonConst.C_MaxSecondChanceBoostTime)
         {
@@ -413,7 +413,7 @@ public sealed class MyTinyGame
             SceneTotalElapseTime = 0;
             AudioManager.Instance.playBgMusic(lc.WorldMapConfig);
             SendBiEvent(lc.LevelId);
-            CookingGuideManager.Instance?.ResetSpecialGuide(lc.LevelId);
+            LevelGuide.Current?.ResetSpecialGuide(lc.LevelId);
             TakeEntryEnergy();
             WinStreakActivityModel.Instance.SaveCurrentWinCount();
             MysteryBoxActivityModel.Instance.SaveCurrentWinCount();

@@ -87,7 +87,7 @@ public sealed class PlateComponent : BaseComponent
             for (var i = 0; i < parents.Count; i++)
             {
                 var p = parents[i];
-                if (!CookingGuideManager.CheckIfCanAddChildFood(BaseAreaId, childFoodId)) continue;
+                if (!LevelGuide.CheckIfCanAddChildFood(BaseAreaId, childFoodId)) continue;
                 if (p.Ingredients?.Contains(childFoodId) != true) continue;
                 if (!HoldsAll(p.Ingredients, current.Ingredients)) continue;
                 if (!Foods.CheckIfCanInsertChildFood(set.GetFormulaConfigById(p.FormulaId), current.Ingredients, childFoodId)) continue;
@@ -253,7 +253,7 @@ public sealed class PlateComponent : BaseComponent
         if (LevelCollection.CookLevelConfig?.LevelFailType is (int)GameFailedTypeEnum.E_Drop or (int)GameFailedTypeEnum.E_All)
         {
             LevelCollection.LevelResult.TriggeredFailedType = GameFailedTypeEnum.E_Drop;
-            CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 1) { DropFoodId = thrown, DropAreaId = BaseAreaId }, LevelCollection);
+            LevelGuide.Raise(new GuideGameEvent(GGEventTypeEnum.LevelFailed, 1) { DropFoodId = thrown, DropAreaId = BaseAreaId }, LevelCollection);
         }
         return true;
     }

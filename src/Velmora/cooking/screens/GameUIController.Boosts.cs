@@ -66,7 +66,7 @@ public partial class GameUIController
             });
             return;
         }
-        CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.TouchSmallFoodButton, 0), lc);
+        LevelGuide.Raise(new GuideGameEvent(GGEventTypeEnum.TouchSmallFoodButton, 0), lc);
         if (!IsGameEnd && GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_SmallFood) > 0)
             GameEventDispatcher.Instance.Dispatch(GameEventConst.C_UseBoost, BoostTypeEnum.E_SmallFood);
     }
@@ -77,7 +77,7 @@ public partial class GameUIController
         PlaySound(ClickSound);
         if (BigFoodTS is not null) CommonUtils.DoScale(BigFoodTS, "BigFoodTS", false);
         var lc = LevelCollection;
-        CookingGuideManager.Handle(new GuideGameEvent(GGEventTypeEnum.TouchBigFoodButton, 0), lc);
+        LevelGuide.Raise(new GuideGameEvent(GGEventTypeEnum.TouchBigFoodButton, 0), lc);
         if (IsGameEnd || lc is null) return;
         if (GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_BigFood) > 0)
             GameEventDispatcher.Instance.Dispatch(GameEventConst.C_UseBoost, BoostTypeEnum.E_BigFood);

@@ -301,7 +301,7 @@ public partial class GameUIController : UIWindowController, ILevelPart
     {
         PlaySound(ClickSound);
         if (pauseBtn is not null) CommonUtils.DoScale(pauseBtn.transform, "PauseButton", false);
-        if (CookingGuideManager.Instance?.IsRunning == true || IsGameEnd || LevelCollection is not { } lc) return;
+        if (LevelGuide.Current?.IsRunning == true || IsGameEnd || LevelCollection is not { } lc) return;
         lc.SceneFsmGame?.Parts.OpenPause(lc);
     }
 
@@ -360,7 +360,7 @@ public partial class GameUIController : UIWindowController, ILevelPart
     public virtual void StartGuide()
     {
         if (LevelCollection is not { } lc) return;
-        CookingGuideManager.Instance?.StartLevelGuide(lc);
+        LevelGuide.Current?.StartLevelGuide(lc);
         StartCoroutine(StartGuideRoutine());
     }
 

@@ -77,7 +77,7 @@ public sealed class LevelEndRule : ILevelPart
             return;
         }
         if (IsGameEnd || LevelCollection?.DeskCtr?.IfHasFoodFlying() == true) return;
-        CookingGuideManager.Instance?.OnGuideEnded();
+        LevelGuide.Current?.OnGuideEnded();
         IsGameEnd = true;
         GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
     }

@@ -159,7 +159,7 @@ public sealed class LevelFailedUIControllerImp : ILevelFailImp
         yield return new WaitForSeconds(1.4f);
         yield return WaitForEndOfFrame.Instance;
         WaitingManager.Instance.CloseWindow();
-        yield return FCUpgradeGuider.Instance.StartGuiderOnLevelFailedUI(RetryButtonTS as RectTransform, OnClickRetry);
+        yield return LevelGuide.OnLevelFailedScreen(RetryButtonTS as RectTransform, OnClickRetry);
     }
 
     /// <summary>Retry: the result is closed, and the retry panel replays the level in place.</summary>
@@ -187,7 +187,7 @@ public sealed class LevelFailedUIControllerImp : ILevelFailImp
         if (_left || LevelCollection is not { } lc) return;
         _left = true;
         lc.LevelResult.SendEvent(false);
-        CookingGuideManager.Instance?.Reset();
+        LevelGuide.Current?.Reset();
         UIManager.Instance.CloseWindow(LevelFailedUIController.AssetPath, true);
         LevelScreens.LeaveForWorld(lc);
     }

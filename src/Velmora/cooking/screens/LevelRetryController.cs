@@ -182,7 +182,7 @@ public sealed class LevelRetryController : UIWindowController
         OnRefreshBoostStoreEvent(null);
         ShowUpgradeBadges(lc);
         // The failed-upgrade guide points at the upgrade button when it may; otherwise it runs the pendants' routine.
-        if (!IsFs) FCUpgradeGuider.Instance.StartCoroutine(FCUpgradeGuider.Instance.StartGuiderOnLevelRetryUI(CheckActivityPendant(), _upgrade as RectTransform, OnUpgrade, lc.LevelId));
+        if (!IsFs) LevelGuide.OnLevelRetryScreen(this, CheckActivityPendant(), _upgrade as RectTransform, OnUpgrade, lc.LevelId);
         // The video boost is offered through the advert handler, which offers none on this platform yet.
         ShowAd(false);
     }
@@ -294,7 +294,7 @@ public sealed class LevelRetryController : UIWindowController
     {
         if (LevelCollection is not { } lc) return;
         GameStaticMemberManager.Instance.IsRetryUINow = false;
-        CookingGuideManager.Instance?.Reset();
+        LevelGuide.Current?.Reset();
         CloseWindowWithinUIMgr(false);
         LevelScreens.LeaveForWorld(lc);
     }

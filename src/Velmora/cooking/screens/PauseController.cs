@@ -299,7 +299,7 @@ public sealed class PauseControllerImp : IPauseControllerImp
         if (EnergyModel.Instance.EnergyUnlimitedLeftTime() > 0)
         {
             lc.LevelResult.SendEvent(true);
-            CookingGuideManager.Instance?.Reset();
+            LevelGuide.Current?.Reset();
             ClientMgr.Instance.BeforeEnterWorld(new EnterWorldParm { MapId = lc.MapId });
             return;
         }
@@ -386,7 +386,7 @@ public sealed class ExitController : UIWindowController
         PlaySound(CloseSound);
         lc.LevelResult.SendEvent(true);
         CloseWindowWithinUIMgr(true);
-        CookingGuideManager.Instance?.Reset();
+        LevelGuide.Current?.Reset();
         LevelScreens.LeaveForWorld(lc);
         UIManager.Instance.CloseWindow(PauseController.AssetPath, true);
     }

@@ -339,7 +339,7 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
     {
         if (_saved || LevelCollection is not { } lc) return;
         AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
-        CookingGuideManager.Instance?.Reset();
+        LevelGuide.Current?.Reset();
         dlg?.CloseWindowWithinUIMgr(false);
         if (_isCompletedLevel || IsFs)
         {

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Framework;
+using Velmora.Engine;
 
 namespace Velmora;
 
@@ -8,35 +9,18 @@ namespace Velmora;
 /// next delivery (once a frame, on the main thread) and may be called from any thread; the listener map is
 /// only ever read under its lock, and a queued event is never dropped for want of a lock.
 /// </summary>
-public sealed class EventDispatcher : Manager<EventDispatcher>
+public sealed class EventDispatcher : FrameTickManager<EventDispatcher>
 {
-    private readonly object _mapGate = new();
-    private readonly Dictionary<string, List<Action<BaseEvent>>> dicEvent = new(StringComparer.Ordinal);
+    private readonly EventListeners<Action<BaseEvent>> dicEvent = new();
     private readonly ConcurrentQueue<BaseEvent> queueEvent = new();
 
     /// <summary>Events waiting for delivery.</summary>
     public int QueuedCount => queueEvent.Count;
 
-    public void AddEventListener(string type, Action<BaseEvent> listener)
-    {
-        lock (_mapGate)
-        {
-            if (!dicEvent.TryGetValue(type, out var chain)) dicEvent[type] = chain = new List<Action<BaseEvent>>();
-            chain.Add(listener);
-        }
-    }
+    public void AddEventListener(string type, Action<BaseEvent> listener) => dicEvent.Add(type, listener);
 
     /// <summary>Removes the last occurrence of the listener; the type goes when its chain is empty.</summary>
-    public void RemoveEventListener(string type, Action<BaseEvent> listener)
-    {
-        lock (_mapGate)
-        {
-            if (!dicEvent.TryGetValue(type, out var chain)) return;
-            var i = chain.LastIndexOf(listener);
-            if (i >= 0) chain.RemoveAt(i);
-            if (chain.Count == 0) dicEvent.Remove(type);
-        }
-    }
+    public void RemoveEventListener(string type, Action<BaseEvent> listener) => dicEvent.Remove(type, listener);
 
     /// <summary>Queues the event for the next delivery; false (not queued) when nobody listens to its type now.</summary>
     public bool DispatchEvent(BaseEvent? evt)
@@ -49,22 +33,13 @@ public sealed class EventDispatcher : Manager<EventDispatcher>
     /// <summary>Calls the listeners of the event's type now, on the calling thread.</summary>
     public void DispatchEventImmediately(BaseEvent? evt)
     {
-        if (evt is null) return;
-        var chain = Snapshot(evt.type);
-        if (chain is null) return;
-        foreach (var l in chain) l(evt);
+        if (evt is not null) Deliver(evt);
     }
 
     /// <summary>Removes every listener; queued events stay queued.</summary>
-    public void clearEvent()
-    {
-        lock (_mapGate) dicEvent.Clear();
-    }
+    public void clearEvent() => dicEvent.Clear();
 
-    public bool HasListeners(string type)
-    {
-        lock (_mapGate) return dicEvent.ContainsKey(type);
-    }
+    public bool HasListeners(string type) => dicEvent.Has(type);
 
     /// <summary>
     /// Delivers every queued event, including those its listeners queue meanwhile. A listener's failure stops
@@ -72,18 +47,18 @@ public sealed class EventDispatcher : Manager<EventDispatcher>
     /// </summary>
     public void DeliverQueued()
     {
-        while (queueEvent.TryDequeue(out var evt))
-        {
-            var chain = Snapshot(evt.type);
-            if (chain is null) continue;
-            foreach (var l in chain) l(evt);
-        }
+        while (queueEvent.TryDequeue(out var evt)) Deliver(evt);
     }
 
-    protected override void Update() => DeliverQueued();
-
-    private Action<BaseEvent>[]? Snapshot(string type)
+    /// <summary>
+    /// The queued delivery, once a frame as a task of the engine clock's scheduler. A listener's failure is logged
+    /// as the frame loop logs a component's, and the events still queued wait for the next frame.
+    /// </summary>
+    protected override void Tick(float deltaTime)
     {
-        lock (_mapGate) return dicEvent.TryGetValue(type, out var chain) ? chain.ToArray() : null;
+        try { DeliverQueued(); }
+        catch (Exception e) { EngineLog.Exception(e, "EventDispatcher: a listener failed; the events still queued wait for the next frame"); }
     }
+
+    private void Deliver(BaseEvent evt) => dicEvent.Deliver(evt.type, l => l(evt));
 }

@@ -4,7 +4,7 @@ using Velmora.Engine;
 namespace Halvik;
 
 /// <summary>Raises subjects handed over from any thread on the main thread, once a frame.</summary>
-public sealed class EventSpawner : Manager<EventSpawner>
+public sealed class EventSpawner : FrameTickManager<EventSpawner>
 {
     // The running game's waiting subjects; the queue is its own lock.
     private static readonly object QueueKey = new();
@@ -60,11 +60,17 @@ public sealed class EventSpawner : Manager<EventSpawner>
         }
     }
 
-    protected override void Update()
+    /// <summary>
+    /// The main-thread delivery, once a frame as a task of the engine clock's scheduler. A handler's failure is
+    /// logged as the frame loop logs a component's, and the subjects still queued wait for the next frame.
+    /// </summary>
+    protected override void Tick(float deltaTime)
     {
         var q = eventQueue;
         bool any;
         lock (q) any = q.Count > 0;
-        if (any) Drain();
+        if (!any) return;
+        try { Drain(); }
+        catch (Exception e) { EngineLog.Exception(e, "EventSpawner: a handler failed; the subjects still queued wait for the next frame"); }
     }
 }

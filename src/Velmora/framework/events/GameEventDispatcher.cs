@@ -10,8 +10,7 @@ namespace Velmora;
 /// </summary>
 public sealed class GameEventDispatcher : Manager<GameEventDispatcher>
 {
-    private readonly object _gate = new();
-    private readonly Dictionary<string, List<Delegate>> ListenersMap = new(StringComparer.Ordinal);
+    private readonly EventListeners<Delegate> ListenersMap = new();
 
     public void AddListener(string eventKey, Action callback) => Add(eventKey, callback);
     public void AddListener<T1>(string eventKey, Action<T1> callback) => Add(eventKey, callback);
@@ -21,22 +20,10 @@ public sealed class GameEventDispatcher : Manager<GameEventDispatcher>
     /// <summary>Adds an untyped callable.</summary>
     public void AddListener(string eventKey, Delegate callback) => Add(eventKey, callback);
 
-    public void RemoveListener(string eventKey, Delegate callback)
-    {
-        lock (_gate)
-        {
-            if (!ListenersMap.TryGetValue(eventKey, out var chain)) return;
-            var i = chain.LastIndexOf(callback);
-            if (i >= 0) chain.RemoveAt(i);
-            if (chain.Count == 0) ListenersMap.Remove(eventKey);
-        }
-    }
+    public void RemoveListener(string eventKey, Delegate callback) => ListenersMap.Remove(eventKey, callback);
 
     /// <summary>A copy of the key's chain, or none when the key is absent.</summary>
-    public Delegate[]? GetMethods(string eventKey)
-    {
-        lock (_gate) return ListenersMap.TryGetValue(eventKey, out var chain) ? chain.ToArray() : null;
-    }
+    public Delegate[]? GetMethods(string eventKey) => ListenersMap.Snapshot(eventKey);
 
     public void Dispatch(string eventKey) =>
         Run(eventKey, Type.EmptyTypes, Array.Empty<object?>(), d => { if (d is not Action a) return false; a(); return true; });
@@ -56,38 +43,29 @@ public sealed class GameEventDispatcher : Manager<GameEventDispatcher>
         Run(eventKey, new[] { typeof(T1), typeof(T2), typeof(T3), typeof(T4) }, new object?[] { a1, a2, a3, a4 },
             d => { if (d.GetType() != typeof(Action<T1, T2, T3, T4>)) return false; ((Action<T1, T2, T3, T4>)d)(a1, a2, a3, a4); return true; });
 
-    private void Add(string eventKey, Delegate callback)
-    {
-        lock (_gate)
-        {
-            if (!ListenersMap.TryGetValue(eventKey, out var chain)) ListenersMap[eventKey] = chain = new List<Delegate>();
-            chain.Add(callback);
-        }
-    }
+    private void Add(string eventKey, Delegate callback) => ListenersMap.Add(eventKey, callback);
 
-    private void Run(string eventKey, Type[] signature, object?[] args, Func<Delegate, bool> typedCall)
+    private void Run(string eventKey, Type[] signature, object?[] args, Func<Delegate, bool> typedCall) =>
+        ListenersMap.Deliver(eventKey, d => Call(d, eventKey, signature, args, typedCall));
+
+    private static void Call(Delegate d, string eventKey, Type[] signature, object?[] args, Func<Delegate, bool> typedCall)
     {
-        var chain = GetMethods(eventKey);
-        if (chain is null) return;
-        foreach (var d in chain)
+        if (d.Target is null) return;
+        try
         {
-            if (d.Target is null) continue;
-            try
+            if (typedCall(d)) return;
+            if (!Fits(d, signature))
             {
-                if (typedCall(d)) continue;
-                if (!Fits(d, signature))
-                {
-                    DebugUtil.LogError("GameEventDispatcher.Dispatch \"{0}\": listener {1}.{2} takes ({3}) but the event carries ({4})",
-                        eventKey, d.Method.DeclaringType?.Name, d.Method.Name,
-                        string.Join(", ", d.Method.GetParameters().Select(p => p.ParameterType.Name)),
-                        string.Join(", ", signature.Select(t => t.Name)));
-                    continue;
-                }
-                d.DynamicInvoke(args);
+                DebugUtil.LogError("GameEventDispatcher.Dispatch \"{0}\": listener {1}.{2} takes ({3}) but the event carries ({4})",
+                    eventKey, d.Method.DeclaringType?.Name, d.Method.Name,
+                    string.Join(", ", d.Method.GetParameters().Select(p => p.ParameterType.Name)),
+                    string.Join(", ", signature.Select(t => t.Name)));
+                return;
             }
-            catch (TargetInvocationException e) { DebugUtil.LogError(e.InnerException ?? e); }
-            catch (Exception e) { DebugUtil.LogError(e); }
+            d.DynamicInvoke(args);
         }
+        catch (TargetInvocationException e) { DebugUtil.LogError(e.InnerException ?? e); }
+        catch (Exception e) { DebugUtil.LogError(e); }
     }
 
     private static bool Fits(Delegate d, Type[] signature)

@@ -110,4 +110,35 @@ public class EventDispatcherTests
         e.Frames();
         Assert.Equal(new[] { "B" }, l.Got);
     }
+
+    /// <summary>A component that queues one event from its update in a chosen frame.</summary>
+    private sealed class Sender : Velmora.Engine.Behaviour
+    {
+        public int InFrame;
+        protected internal override void Update()
+        {
+            if (Velmora.Engine.Time.frameCount == InFrame) EventDispatcher.Instance.DispatchEvent(new BaseEvent("U"));
+        }
+    }
+
+    [Fact]
+    public void TheQueuedDeliveryIsAFrameTaskAfterTheUpdatesAndOutlivesAFailingListener()
+    {
+        using var e = new TestEngine();
+        var d = EventDispatcher.Instance;
+        var deliveredIn = new List<int>();
+        d.AddEventListener("U", _ => deliveredIn.Add(Velmora.Engine.Time.frameCount));
+        d.AddEventListener("X", _ => throw new InvalidOperationException("listener failed"));
+        d.DispatchEvent(new BaseEvent("X"));
+        e.Frames(); // the failing listener's pass
+        // Made after the dispatcher: its update runs after the dispatcher's object, and its event still goes out in that frame.
+        var sender = new Velmora.Engine.GameObject("sender").AddComponent<Sender>();
+        e.Frames();
+        sender.InFrame = Velmora.Engine.Time.frameCount + 1;
+        e.Frames();
+        Assert.Equal(new[] { sender.InFrame }, deliveredIn);
+        sender.InFrame = Velmora.Engine.Time.frameCount + 1;
+        e.Frames();
+        Assert.Equal(2, deliveredIn.Count);
+    }
 }

@@ -123,4 +123,24 @@ public class SubjectTests
         EventSpawner.Drain();
         Assert.True(second);
     }
+
+    [Fact]
+    public void QueuedSubjectsAreRaisedOnceAFrameAndAFailingHandlerLeavesTheRestForTheNextFrame()
+    {
+        using var e = new TestEngine();
+        var raised = new List<string>();
+        EventSpawner.Queue(new Probe(() => throw new InvalidOperationException("handler failed")));
+        EventSpawner.Queue(new Probe(() => raised.Add("after the failure")));
+        Assert.Empty(raised);
+        e.Frames();
+        Assert.Empty(raised);
+        e.Frames();
+        Assert.Equal(new[] { "after the failure" }, raised);
+        var worker = new Thread(() => EventSpawner.Queue(new Probe(() => raised.Add("from a worker"))));
+        worker.Start();
+        worker.Join();
+        e.Frames();
+        Assert.Equal(new[] { "after the failure", "from a worker" }, raised);
+        Assert.Equal(0, EventSpawner.QueuedCount);
+    }
 }

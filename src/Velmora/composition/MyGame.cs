@@ -19,6 +19,8 @@ public sealed class MyGame : Game
         ServerTime.OfCurrentGame();
         NetworkState.OfCurrentGame();
         GameServices.Current.TryRegister<ILoadingFeatures>(new GameLoadingFeatures());
+        // The lost level's screens start the kitchen-upgrade guide.
+        GameServices.Current.TryRegister<ILevelEndGuide>(new UpgradeLevelEndGuide());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {
