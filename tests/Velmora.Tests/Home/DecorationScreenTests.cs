@@ -82,6 +82,32 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void ANodeBoughtWithAStarSendsASpinningStarWithItsTrailAndSoundsAndLeavesNoStrayCopy()
+    {
+        var sounds = (SilentAudioBackend)AudioService.Of(_h.Engine.Runtime).Backend;
+        List<string> Plays() => sounds.Calls.Where(c => c.StartsWith("play ", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]).ToList();
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        Room.Data.UnlockNode(102);
+        Deco.UpdateBubbles();
+        var bubble = Deco.GetBubble(102)!;
+        bubble.onClick(); // the price board
+        sounds.Calls.Clear();
+        bubble.onClick(); // pays: a star flies from the bar's star counter to the bubble
+        Assert.Equal(UIDecorationMainController.DecoStatus.EffectFlying, Deco.Status);
+        var top = UIRoot.Instance.mRoot!.transform;
+        var star = top.GetComponentsInChildren<EffectFly>(true).Single(f => f.gameObject.name.Contains(Deco.CurrencyTrans!.gameObject.name, StringComparison.Ordinal));
+        Assert.Contains(top.GetComponentsInChildren<EffectFly>(true), f => f != star); // its trail
+        _h.Frames(1); // the take-off's event reaches the home's sounds
+        Assert.Equal(new[] { SfxNameConst.sfx_star_fly, "sfx_ui_Common_Star" }, Plays().Intersect(new[] { SfxNameConst.sfx_star_fly, "sfx_ui_Common_Star", "sfx_ui_Common_Star_down" }).ToArray());
+        var turn = star.transform.localRotation;
+        _h.Frames(20);
+        Assert.NotEqual(turn, star.transform.localRotation); // it spins on its way
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the item strip after the star landed", 600);
+        Assert.Contains("sfx_ui_Common_Star_down", Plays());
+        Assert.DoesNotContain(top.GetComponentsInChildren<Transform>(true), t => t.name.StartsWith(CurrencyUtils.FlyPrefabName, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void WhileTheItemStripIsOpenTheStarsItCostsStayInViewAndTheHudsCountersComeBackAfterwards()
     {
         User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
