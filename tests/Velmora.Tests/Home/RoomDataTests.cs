@@ -264,6 +264,33 @@ public sealed class RoomDataTests : IDisposable
     }
 
     [Fact]
+    public void ARoomWithoutContentIsNotEnteredAndThePlayerIsOfferedItsFilesInstead()
+    {
+        Rooms.UnLockRoom(2);
+        var row = DataVisiter.Instance!.GetRoomCfg(2)!;
+        var res = row.RoomRes_id;
+        row.RoomRes_id = LevelResVisiter.NoContentRoomRes;
+        try
+        {
+            Assert.False(LevelResVisiter.Instance!.IsRoomExist(2));
+            Assert.True(LevelResVisiter.Instance.IsRoomExist(1));
+            Assert.False(LevelResVisiter.Instance.TryShowHomeLackRes(1));
+            var entered = 0;
+            Rooms.EnterRoom(2, () => entered++);
+            _h.Frames(30);
+            Assert.Equal(0, entered);
+            Assert.Equal(1, Rooms.CurrentInRoom?.Id);
+            var box = UIManager.Instance.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath);
+            Assert.NotNull(box);
+            Assert.Contains(LocalizationManager.Instance.GetLocalizedString("&key.UI_notice_download_room"), _h.Runtime.Drawing.List.Texts());
+            box!.BtnSure_Click(); // the files are still not there: the room stays closed
+            _h.Frames(30);
+            Assert.Equal(1, Rooms.CurrentInRoom?.Id);
+        }
+        finally { row.RoomRes_id = res; }
+    }
+
+    [Fact]
     public void TheRoomIsHiddenWhileThePlayerCooksAndShownAgainBackHome()
     {
         Assert.True(CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = 1011 }));

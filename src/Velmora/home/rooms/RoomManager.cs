@@ -238,7 +238,7 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
                 return;
             }
             int? lastRoomId = _currentInRoom?.Id;
-            if (LevelResVisiter.Instance?.IsRoomResReady(roomId, false) == false)
+            if (LevelResVisiter.Instance?.TryShowHomeLackRes(roomId) == true)
             {
                 UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
                 {
@@ -247,9 +247,11 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
                     txtOk = "&key.UI_button_ok",
                     showCancel = false,
                     showClose = false,
+                    // The download offer: once the room's files are there the room is entered.
                     onButtonOk = () =>
                     {
-                        if (LevelResVisiter.Instance?.IsRoomResReady(roomId, false) != false) EnterRoom(roomId, callBack);
+                        if (LevelResVisiter.Instance?.IsRoomExist(roomId) != false) EnterRoom(roomId, callBack);
+                        else VaDerudiziveRizazoduController.ShowLackRes(roomId);
                     },
                 });
                 return;
