@@ -291,6 +291,38 @@ public sealed class RoomDataTests : IDisposable
     }
 
     [Fact]
+    public void TheRoomCameraIsCapturedAsAScreenShotAndAsEncodedPhotographs()
+    {
+        var cam = Rooms.CurrentInRoom!.Camera!;
+        var d = _h.Runtime.Drawing;
+        static int Colours(byte[] px, int step) => Enumerable.Range(0, px.Length / step).Select(i => (px[i * step], px[i * step + 1], px[i * step + 2])).Distinct().Count();
+
+        var shot = RoomManager.ScreenShotCamera(cam);
+        Assert.Equal((d.ScreenWidth, d.ScreenHeight), (shot.width, shot.height));
+        Assert.True(Colours(shot.GetRawTextureData(), 4) > 10, "the room's pictures are in the shot");
+        Assert.Null(cam.targetTexture);
+        Assert.Null(Velmora.Engine.RenderTexture.active);
+
+        // Without a target the builder reads the screen; with one, the target at its size.
+        var builder = new global::Framework.PhotoGraphBuilder(cam, global::Framework.PhotoGraphBuilder.ImageFormat.PNG);
+        Assert.Equal((d.ScreenWidth, d.ScreenHeight, Velmora.Engine.TextureFormat.RGBA32), (builder.Image.width, builder.Image.height, builder.Image.format));
+        cam.targetTexture = new Velmora.Engine.RenderTexture(160, 96, 16);
+        try
+        {
+            builder.SetImageFormat(global::Framework.PhotoGraphBuilder.ImageFormat.JPG);
+            Assert.Equal((160, 96, Velmora.Engine.TextureFormat.RGB24), (builder.Image.width, builder.Image.height, builder.Image.format));
+            var jpg = builder.CamCapture()!;
+            var decoded = StbImageSharp.ImageResult.FromMemory(jpg, StbImageSharp.ColorComponents.RedGreenBlue);
+            Assert.Equal((160, 96), (decoded.Width, decoded.Height));
+            Assert.True(Colours(decoded.Data, 3) > 10, "the room is in the photograph");
+            Assert.Equal(new byte[] { 0xFF, 0xD8 }, new PhotoGrapher(cam).CamCapture()![..2]);
+        }
+        finally { cam.targetTexture = null; }
+        Assert.Null(new PhotoGrapher(cam).CamCapture()); // no target: nothing, and an error in the log
+        Assert.Contains(_h.Log.Errors, l => l.Contains("PhotoGrapher.CamCapture", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheRoomIsHiddenWhileThePlayerCooksAndShownAgainBackHome()
     {
         Assert.True(CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = 1011 }));

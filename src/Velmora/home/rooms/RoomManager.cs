@@ -550,6 +550,30 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
 
     public void CaptureRoom(Action? onShowCapture) { }
 
+    /// <summary>What <paramref name="camera"/> sees at the screen's size, rendered through a texture of its own and read back.</summary>
+    public static Texture2D ScreenShotCamera(Camera camera)
+    {
+        var d = EngineRuntime.Current.Drawing;
+        var rt = new RenderTexture(d.ScreenWidth, d.ScreenHeight, 16);
+        try
+        {
+            camera.targetTexture = rt;
+            camera.RenderNow();
+            RenderTexture.active = rt;
+            var shot = new Texture2D(d.ScreenWidth, d.ScreenHeight);
+            shot.ReadPixels(new Rect(0, 0, d.ScreenWidth, d.ScreenHeight), 0, 0);
+            shot.Apply();
+            return shot;
+        }
+        finally
+        {
+            camera.targetTexture = null;
+            RenderTexture.active = null;
+            rt.Release();
+            rt.Destroy();
+        }
+    }
+
     public IEnumerator ShowCaptureAnimation(GameObject? captureUI, object? photo, Action? onEnd)
     {
         yield break;
