@@ -108,6 +108,69 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void WithoutHooksEachReplaceableStepRunsItsOwnAndAnInstalledHookTakesOverEveryLaterRead()
+    {
+        var hooks = MethodInjector.I;
+        var passThrough = hooks.ExAffordNodeTest;
+        Assert.Same(passThrough, hooks.ExAffordNodeTest);
+        User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
+        Room.Data.UnlockNode(102);
+        var price = Room.GetNode(102)!.Price;
+        Assert.True(price.count > 0);
+        Assert.False(passThrough(Deco.CanAffordNode, price));
+        Assert.True(hooks.ExShouldShowSelectBagNum(true));
+        Assert.False(hooks.ExShouldShowSelectBagNum(false));
+        Deco.UpdateBubbles();
+        Assert.False(Deco.GetBubble(102)!.StarTransform!.gameObject.activeSelf); // short of stars: the star is off
+
+        // A hook that answers "affordable" lights the bubble's star with no stars held and lets the purchase reach the payment step.
+        var paid = new List<ItemData>();
+        hooks.InjectAffordNodeDelegate((_, _) => true);
+        hooks.InjectBuyNodeCostDelegate((_, p) => paid.Add(p));
+        Deco.UpdateBubbles();
+        var bubble = Deco.GetBubble(102)!;
+        Assert.True(bubble.StarTransform!.gameObject.activeSelf);
+        bubble.onClick();
+        bubble.onClick();
+        Assert.Equal(new[] { price.count }, paid.Select(p => p.count));
+        Assert.Equal(0, Stars); // the built-in payment was replaced
+        Assert.NotEqual(RoomNode.Status.Unlock, Room.Data.GetNodeStatus(102));
+
+        hooks.InjectAffordNodeDelegate(null); // removed: the pass-through again
+        Assert.False(hooks.ExAffordNodeTest(Deco.CanAffordNode, price));
+    }
+
+    [Fact]
+    public void HooksDecideWhetherBubblesRefreshAndWhatAShortfallOpens()
+    {
+        var hooks = MethodInjector.I;
+        var shown = Record(UIDecorationMainController.BubbleShowEvent);
+        hooks.InjectCantShowBubblesDelegate(_ => true);
+        Deco.UpdateBubbles();
+        _h.Frames(2);
+        Assert.Empty(shown);
+        hooks.InjectCantShowBubblesDelegate(null);
+        Deco.UpdateBubbles();
+        _h.Frames(2);
+        Assert.Single(shown);
+
+        User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
+        Room.Data.UnlockNode(102);
+        var price = Room.GetNode(102)!.Price;
+        var asked = new List<int>();
+        hooks.InjectExLackResAmountDelegate((own, p) => own(p) + 1);
+        hooks.InjectExBuyNodeLackResDelegate((_, _, count, _) => asked.Add(count));
+        Deco.UpdateBubbles();
+        var bubble = Deco.GetBubble(102)!;
+        bubble.onClick();
+        bubble.onClick();
+        _h.Frames(5);
+        Assert.Equal(new[] { price.count + 1 }, asked);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath)); // the built-in window was replaced
+        Assert.Equal(RoomNode.Status.Unlock, Room.Data.GetNodeStatus(102));
+    }
+
+    [Fact]
     public void WhileTheItemStripIsOpenTheStarsItCostsStayInViewAndTheHudsCountersComeBackAfterwards()
     {
         User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);

@@ -24,6 +24,8 @@ public sealed class RoomDataTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
+    private void Seconds(float s) => _h.Frames((int)(s * 60) + 2);
+
     private static RoomManager Rooms => RoomManager.Instance!;
     private static Room Room1 => Rooms.GetRoom(1)!;
     private static RoomData Data => Room1.Data;
@@ -320,6 +322,55 @@ public sealed class RoomDataTests : IDisposable
         finally { cam.targetTexture = null; }
         Assert.Null(new PhotoGrapher(cam).CamCapture()); // no target: nothing, and an error in the log
         Assert.Contains(_h.Log.Errors, l => l.Contains("PhotoGrapher.CamCapture", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheRoomGraphicShowsTheBackgroundAndTheStepsStillToCleanAndACleanedStepLeavesItsClutter()
+    {
+        var graphic = Room1.Graphic!;
+        Assert.True(graphic.IsReady());
+        Assert.Equal("Room_1", graphic.transform.gameObject.name);
+        var bg = graphic.transform.Find("room2d_Room1")!;
+        Assert.Equal(Room.GRAPHIC_BASE_Z, bg.localPosition.Z, 3);
+        Assert.Equal((int)RoomResLayer.Room, bg.gameObject.layer);
+        Assert.Equal(new[] { 1, 2 }, graphic.PendingClutter.Keys.Order());
+        var broom = graphic.PendingClutter[1].gameObject;
+
+        var seen = new List<string>();
+        foreach (var e in new[] { RoomGraphic.RoomCleanEndEvent, RoomGraphic.BluePrintShowEvent, RoomGraphic.BluePrintShowOverEvent })
+            EventDispatcher.Instance.AddEventListener(e, x => seen.Add(x.type));
+        var done = 0;
+        graphic.ExecuteCleanEffect(1, () => done++);
+        _h.RunUntil(() => done == 1, "the broom's cleaning", 600);
+        _h.Frames(2); // the events are delivered the frame after
+        Assert.Contains(RoomGraphic.RoomCleanEndEvent, seen);
+        Assert.False(graphic.PendingClutter.ContainsKey(1));
+        Assert.False(Velmora.Engine.EngineObject.IsAlive(broom));
+
+        // A step with a blueprint shows it after its cleaning, until the player taps it; a built step stays, built.
+        var row = DataVisiter.Instance!.GetCleanCfgById(2)!;
+        (row.Blueprint, row.IsBuild) = (true, true);
+        try
+        {
+            graphic.ExecuteCleanEffect(2, () => done++);
+            _h.RunUntil(() => seen.Contains(RoomGraphic.BluePrintShowEvent), "the blueprint", 600);
+            Seconds(2.2f);
+            var overlay = UIRoot.Instance.mRoot!.transform.Find("blueprint")!;
+            overlay.Find("BG")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+            _h.RunUntil(() => done == 2 && seen.Contains(RoomGraphic.BluePrintShowOverEvent), "the blueprint tapped away", 600);
+            Assert.True(graphic.PendingClutter.ContainsKey(2)); // built: its object stays
+            Data.CleanProcess = 3;
+            var again = new RoomGraphic(Room1);
+            try
+            {
+                Assert.Empty(again.PendingClutter);
+                var built = again.transform.GetComponentsInChildren<RoomCleanController>(true).Single();
+                Assert.Same(row, built.cfg);
+                Assert.True(built.transform.Find("Built")?.gameObject.activeSelf ?? true);
+            }
+            finally { again.Dispose(); }
+        }
+        finally { (row.Blueprint, row.IsBuild) = (false, false); }
     }
 
     [Fact]
