@@ -55,7 +55,9 @@ public sealed class PixelRenderer
                 case DrawKind.Text:
                     break;
                 default:
-                    Fill(current.image, current.clips.Count > 0 ? current.clips.Peek() : new RectInt(0, 0, current.image.Width, current.image.Height), in c);
+                    // A clip region may reach past the picture: only the picture's own pixels are drawn.
+                    var bounds = new RectInt(0, 0, current.image.Width, current.image.Height);
+                    Fill(current.image, current.clips.Count > 0 ? current.clips.Peek().Intersect(bounds) : bounds, in c);
                     break;
             }
         }

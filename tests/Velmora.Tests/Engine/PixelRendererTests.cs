@@ -27,6 +27,9 @@ public class PixelRendererTests
         list.PushClip(new Rect(0, 20, 5, 5));
         list.AddRect(new Rect(0, 20, 10, 10), new Color(0, 1, 0));
         list.PopClip();
+        list.PushClip(new Rect(-50, -50, 500, 500)); // a clip reaching past the picture
+        list.AddRect(new Rect(35, 25, 100, 100), new Color(1, 1, 0));
+        list.PopClip();
         ref var t = ref list.Add(DrawKind.Rect);
         t.Dest = new Rect(30, 0, 10, 2); t.Origin = new Vector2(0, 0); t.Rotation = 90; t.Color = new Color(0, 0, 0);
 
@@ -41,6 +44,7 @@ public class PixelRendererTests
         // Turned a quarter clockwise about its top-left corner: it now hangs down, to the left of x 30.
         Assert.Equal((0, 0, 0, 255), At(img, 29, 5));
         Assert.Equal(0, At(img, 35, 1).a);
+        Assert.Equal((255, 255, 0, 255), At(img, 39, 29));
     }
 
     [Fact]
