@@ -240,6 +240,8 @@ public sealed class UIGuidePortraitController : UIWindowController
                 _smallTip?.SetActive(false);
                 break;
         }
+        // Wherever a position places the bubble, it never hides what the player is asked to tap.
+        KeepBubbleOffTarget(_mask?.Target);
     }
 
     private static string Text(string key) => LocalizationManager.Instance.GetLocalizedString(key);

@@ -84,7 +84,13 @@ public sealed class DecorationTutorialTests : IDisposable
         Deco.OnClickCleanBtn(null); // the board opens
         Assert.True(Guides.isFinished(nameof(GuideTriggerNew.ZhuangXiuStart_1)));
         Assert.Equal(GuideTriggerNew.ZhuangXiu_1, Guides.CurPos);
-        Assert.Same(Deco.CleanButton.transform.Find("PlaceBg/BorderBG"), GuideSubSystem.Instance.GetTarget(GuideTargetType.ZhuangXiu_1, ""));
+        var board = GuideSubSystem.Instance.GetTarget(GuideTargetType.ZhuangXiu_1, "")!;
+        Assert.Same(Deco.CleanButton.transform.Find("PlaceBg/BorderBG"), board);
+        // The chef's bubble, shown low for this guide, stays off the price it points at.
+        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) is UIGuidePortraitController { Revealed: true }, "the guide shown", 120);
+        var say = UIGuidePortraitController.NpcTips.In((UIGuidePortraitController)UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow)!)!;
+        Assert.True(say.gameObject.activeInHierarchy);
+        Assert.False(say.WorldRect.Overlaps(board.WorldRect), "the bubble covers the price");
 
         Deco.OnClickCleanBtn(null); // pays and cleans
         Assert.True(Guides.isFinished(nameof(GuideTriggerNew.ZhuangXiu_1)));
