@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
 using Velmora.Engine;
 using VColor = Velmora.Engine.Color;
 using RColor = Raylib_cs.Color;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Raylib_cs;
+using Texture2D = Raylib_cs.Texture2D;
 using Velmora.Engine;
 
 namespace Velmora.Desktop;

@@ -27,6 +27,9 @@ public sealed class FrameDrawing
     /// <summary>Background colour behind everything.</summary>
     public Color Background { get; set; } = new(0.96f, 0.93f, 0.88f);
 
+    /// <summary>The last built frame drawn into pixels on the processor (text runs left out, see <see cref="PixelRenderer"/>).</summary>
+    public PixelImage ReadPixels(TextureSet textures) => new PixelRenderer(textures).Render(List, ScreenWidth, ScreenHeight, Background);
+
     public void Add(IDrawSource s) { _sources.Add(s); _dirty = true; }
     public void Remove(IDrawSource s) { _sources.Remove(s); _dirty = true; }
 

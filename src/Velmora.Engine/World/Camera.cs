@@ -37,6 +37,9 @@ public sealed class Camera : Behaviour
     /// <summary>Draws this camera's view in the next frame's draw list even while it is disabled.</summary>
     public void Render() => WorldLayer.Of(gameObject.Runtime).RenderOnce(this);
 
+    /// <summary>Renders into the target texture now, keeping its pixels for reading back; none without a target.</summary>
+    public PixelImage? RenderNow() => WorldLayer.Of(gameObject.Runtime).RenderNow(this);
+
     public int pixelWidth => targetTexture?.width ?? gameObject.Runtime.Drawing.ScreenWidth;
     public int pixelHeight => targetTexture?.height ?? gameObject.Runtime.Drawing.ScreenHeight;
     public float aspect => pixelHeight == 0 ? 1f : (float)pixelWidth / pixelHeight;

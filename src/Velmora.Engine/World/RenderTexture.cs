@@ -35,6 +35,21 @@ public sealed class RenderTexture
 
     public bool IsDestroyed => _id < 0;
 
+    /// <summary>What a camera last drew into it on the processor (<see cref="Camera.RenderNow"/>), or none.</summary>
+    public PixelImage? Pixels { get; internal set; }
+
+    /// <summary>The pixels last drawn into it (<see cref="Pixels"/>), or a clear picture of its size.</summary>
+    public PixelImage ReadPixels() => Pixels ?? new PixelImage(width, height, new byte[width * height * 4]);
+
+    /// <summary>The render texture reads go to (<see cref="Texture2D.ReadPixels"/>); none: the screen.</summary>
+    public static RenderTexture? active
+    {
+        get => EngineRuntime.Current.State(static _ => new ActiveTarget()).Texture;
+        set => EngineRuntime.Current.State(static _ => new ActiveTarget()).Texture = value;
+    }
+
+    private sealed class ActiveTarget { public RenderTexture? Texture; }
+
     /// <summary>The video player drawing its frames into this texture, if any.</summary>
     public VideoPlayer? Producer { get; internal set; }
 
@@ -45,6 +60,7 @@ public sealed class RenderTexture
     public void Release()
     {
         Producer = null;
+        Pixels = null;
         if (_id < 0 || !IsCreated) return;
         IsCreated = false;
         // A new registration under the same size tells the host to drop the device copy and make a fresh one.

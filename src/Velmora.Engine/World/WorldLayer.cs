@@ -111,6 +111,22 @@ public sealed class WorldLayer : IDrawSource
         s.Source = new Rect(0, 0, _screenImage.width, _screenImage.height);
     }
 
+    /// <summary>
+    /// Draws what the camera sees into its target texture at once, on the processor, and keeps the pixels on the
+    /// texture (<see cref="RenderTexture.ReadPixels"/>); the window draws the same into it with the next frame.
+    /// </summary>
+    internal PixelImage? RenderNow(Camera cam)
+    {
+        if (cam.targetTexture is not { IsDestroyed: false } target) return null;
+        var list = new DrawList();
+        DrawInto(list, cam, target);
+        var renderer = new PixelRenderer(TextureRegistry.Of(_rt));
+        renderer.Render(list, 1, 1, Color.Clear);
+        target.Pixels = renderer.Targets.TryGetValue(target.Id, out var px) ? px : null;
+        RenderOnce(cam);
+        return target.Pixels;
+    }
+
     private void DrawInto(DrawList list, Camera cam, RenderTexture target)
     {
         var p = cam.transform.position;

@@ -6,7 +6,7 @@ using Velmora.Engine;
 namespace Velmora;
 
 /// <summary>Which level, room and map files are on the device: the built-in content counts as present.</summary>
-public sealed class LevelResVisiter : GlobalSystem<LevelResVisiter>
+public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>
 {
     /// <summary>One file to download: its bundle group, key and expected MD5.</summary>
     public sealed record FileInfo(string group, string key, string md5);
@@ -49,6 +49,13 @@ public sealed class LevelResVisiter : GlobalSystem<LevelResVisiter>
 
     /// <summary>True when the room's files are on the device.</summary>
     public bool IsRoomResReady(int roomId, bool checkhash) => GetRoomNeedDownloadRes(roomId, checkhash) is { Count: 0 };
+
+    /// <summary>The resource id that marks a room row without content.</summary>
+    public const int NoContentRoomRes = 9999;
+
+    /// <summary>True when the room has a row with content and its files are on the device.</summary>
+    public bool IsRoomExist(int roomId) =>
+        DataVisiter.Instance?.GetRoomCfg(roomId) is { } row && row.RoomRes_id != NoContentRoomRes && IsRoomResReady(roomId, false);
 
     /// <summary>Whether a world's resources are present: the built-in content carries every world.</summary>
     public bool IsWorldExist(int worldId) => worldId > 0;

@@ -140,8 +140,13 @@ public sealed class UIGuidePortraitController : UIWindowController
         _ => 0.5f,
     };
 
+    /// <summary>True while a window over the guide's target takes its place (see <see cref="GuideCover"/>).</summary>
+    public bool StandsAside { get; private set; }
+
     protected override void Update()
     {
+        StandsAside = GuideCover.StandAside(gameObject, GuideCover.CoveringWindow(_mask?.Target) is not null);
+        if (StandsAside) return;
         // A table-driven guide ends when its target is pressed through the spotlight (the press reaches the target first).
         if (!Revealed || Row is null || _mask is not { HasLiveTarget: true } mask || mask.blockAll) return;
         var presses = EngineRuntime.Current.Input.FramePresses;
@@ -168,7 +173,7 @@ public sealed class UIGuidePortraitController : UIWindowController
         while (true)
         {
             yield return null;
-            if (_mask is null || _mask.HasLiveTarget || BlocksOnPurpose()) { missing = 0; continue; }
+            if (_mask is null || _mask.HasLiveTarget || BlocksOnPurpose() || StandsAside) { missing = 0; continue; }
             missing += EngineRuntime.Current.Time.unscaledDeltaTime;
             if (missing < MissingTargetSeconds) continue;
             DebugUtil.LogWarning("UIGuidePortrait: the target of {0} is not there; the guide is cancelled", (object?)Row?.guideId ?? Pos);
@@ -235,6 +240,8 @@ public sealed class UIGuidePortraitController : UIWindowController
                 _smallTip?.SetActive(false);
                 break;
         }
+        // Wherever a position places the bubble, it never hides what the player is asked to tap.
+        KeepBubbleOffTarget(_mask?.Target);
     }
 
     private static string Text(string key) => LocalizationManager.Instance.GetLocalizedString(key);

@@ -218,7 +218,7 @@ public sealed class UIDecorationTaskMainController : UIWindowController
         CurrencyUtils.SetButtonEnabled(false);
         const int star = (int)UserData.ResourceId.HomeStar;
         var from = CurrencyUtils.GetTransform(TopCurrencyType.HomeStar);
-        CurrencyUtils.FlyCurrencyItem(star, CurrencyUtils.CreateFlyPrefab(star), from?.position ?? Vector3.Zero, cell.GetCostResImage()?.transform,
+        CurrencyUtils.FlyCurrencyItem(star, from?.gameObject, from?.position ?? Vector3.Zero, cell.GetCostResImage()?.transform,
             new TransformFly.FlyData(1, 1f, true, 0.65f, TransformFly.ControlType.Left), arrived, 1);
     }
 

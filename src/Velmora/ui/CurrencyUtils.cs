@@ -205,16 +205,27 @@ public static class CurrencyUtils
         }, -1));
     }
 
-    /// <summary>Flies a given object to a given target, then raises the home-star counter.</summary>
+    /// <summary>
+    /// A spinning copy of <paramref name="flyObj"/> (the star counter's picture) flies with its trail to
+    /// <paramref name="endTrans"/>, then the home-star counter counts; without an object or a target the caller's
+    /// sequence goes on at once. Take-off and landing are announced for the home's star sounds.
+    /// </summary>
     public static void FlyCurrencyItem(int rid, GameObject? flyObj, Vector3 startPos, Transform? endTrans, TransformFly.FlyData flyData, Action? finishFly, int FlyCount)
     {
         EventDispatcher.Instance.DispatchEvent(new BaseEvent("HOME_OnUpdateCurrency"));
-        TransformFly.FlyToTargetTransformWithTail(new Vector3(startPos.X, startPos.Y, 0), endTrans, flyObj, null, endTrans,
-            flyData with { objCount = 1 }, _ =>
-            {
-                finishFly?.Invoke();
-                AnimateUpdate(TopCurrencyType.HomeStar, 0.5f);
-            }, 0.2f);
+        void Landed()
+        {
+            EventDispatcher.Instance.DispatchEvent(new BaseEvent(HomeAudioModel.OnFlyStarOverAudioKey));
+            finishFly?.Invoke();
+            AnimateUpdate(TopCurrencyType.HomeStar, 0.5f);
+        }
+        if (!EngineObject.IsAlive(flyObj) || !EngineObject.IsAlive(endTrans))
+        {
+            Landed();
+            return;
+        }
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(HomeAudioModel.OnFlyStarAudioKey));
+        EffectManager.Instance.FlyStar(flyObj!.transform, new Vector2(startPos.X, startPos.Y), endTrans!, flyData.duration, Landed, flyData.scaleTo, 0.2f);
     }
 
     /// <summary>Shows the child "vfx_GetCurrency" of <paramref name="transform"/> and hides it again after <paramref name="delayTime"/> seconds.</summary>

@@ -51,6 +51,25 @@ public class CookingDataUtilsTests
         Assert.Equal(2, utils.RoomId2MapId(2));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APlayerShortOfStarsWhoHasWonEveryLevelIsToldSoAndOtherwiseGetsTheRestaurantsLevels(bool allWon)
+    {
+        using var h = new Velmora.Tests.Framework.Core.GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.RunUntil(() => ClientMgr.Instance.WorldController is { } w && !w.IsCheckingPopUp() && w.checkIndex > 0, "the home pop-up chain's end", 600);
+        var last = MapConfigManager.Instance.MapConfigSets.SelectMany(m => m.CookLevelConfigs ?? new()).Select(l => l.LevelId).Where(id => id % 10 == 1).Max();
+        ClientMgr.Instance.MainMaxLevel = allWon ? last : ClientMgr.FirstLevelId;
+        UIMainGroupController.Instance!.PlayForStars(); // the stars-short window's play button while the word puzzle cannot be played
+        h.Frames(3);
+        string Texts() => string.Join(" | ", h.Runtime.Drawing.List.Texts());
+        var box = UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath);
+        Assert.Equal(allWon, box is not null);
+        Assert.Equal(allWon, Texts().Contains("You have finished every level.", StringComparison.Ordinal));
+        Assert.Equal(!allWon, UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is not null);
+    }
+
     [Fact]
     public void AskingToQuitShowsTheSystemTipAndNoRunsTheCancelActionWithoutQuitting()
     {

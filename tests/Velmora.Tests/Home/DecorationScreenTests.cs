@@ -82,6 +82,95 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void ANodeBoughtWithAStarSendsASpinningStarWithItsTrailAndSoundsAndLeavesNoStrayCopy()
+    {
+        var sounds = (SilentAudioBackend)AudioService.Of(_h.Engine.Runtime).Backend;
+        List<string> Plays() => sounds.Calls.Where(c => c.StartsWith("play ", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]).ToList();
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        Room.Data.UnlockNode(102);
+        Deco.UpdateBubbles();
+        var bubble = Deco.GetBubble(102)!;
+        bubble.onClick(); // the price board
+        sounds.Calls.Clear();
+        bubble.onClick(); // pays: a star flies from the bar's star counter to the bubble
+        Assert.Equal(UIDecorationMainController.DecoStatus.EffectFlying, Deco.Status);
+        var top = UIRoot.Instance.mRoot!.transform;
+        var star = top.GetComponentsInChildren<EffectFly>(true).Single(f => f.gameObject.name.Contains(Deco.CurrencyTrans!.gameObject.name, StringComparison.Ordinal));
+        Assert.Contains(top.GetComponentsInChildren<EffectFly>(true), f => f != star); // its trail
+        _h.Frames(1); // the take-off's event reaches the home's sounds
+        Assert.Equal(new[] { SfxNameConst.sfx_star_fly, "sfx_ui_Common_Star" }, Plays().Intersect(new[] { SfxNameConst.sfx_star_fly, "sfx_ui_Common_Star", "sfx_ui_Common_Star_down" }).ToArray());
+        var turn = star.transform.localRotation;
+        _h.Frames(20);
+        Assert.NotEqual(turn, star.transform.localRotation); // it spins on its way
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the item strip after the star landed", 600);
+        Assert.Contains("sfx_ui_Common_Star_down", Plays());
+        Assert.DoesNotContain(top.GetComponentsInChildren<Transform>(true), t => t.name.StartsWith(CurrencyUtils.FlyPrefabName, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WithoutHooksEachReplaceableStepRunsItsOwnAndAnInstalledHookTakesOverEveryLaterRead()
+    {
+        var hooks = MethodInjector.I;
+        var passThrough = hooks.ExAffordNodeTest;
+        Assert.Same(passThrough, hooks.ExAffordNodeTest);
+        User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
+        Room.Data.UnlockNode(102);
+        var price = Room.GetNode(102)!.Price;
+        Assert.True(price.count > 0);
+        Assert.False(passThrough(Deco.CanAffordNode, price));
+        Assert.True(hooks.ExShouldShowSelectBagNum(true));
+        Assert.False(hooks.ExShouldShowSelectBagNum(false));
+        Deco.UpdateBubbles();
+        Assert.False(Deco.GetBubble(102)!.StarTransform!.gameObject.activeSelf); // short of stars: the star is off
+
+        // A hook that answers "affordable" lights the bubble's star with no stars held and lets the purchase reach the payment step.
+        var paid = new List<ItemData>();
+        hooks.InjectAffordNodeDelegate((_, _) => true);
+        hooks.InjectBuyNodeCostDelegate((_, p) => paid.Add(p));
+        Deco.UpdateBubbles();
+        var bubble = Deco.GetBubble(102)!;
+        Assert.True(bubble.StarTransform!.gameObject.activeSelf);
+        bubble.onClick();
+        bubble.onClick();
+        Assert.Equal(new[] { price.count }, paid.Select(p => p.count));
+        Assert.Equal(0, Stars); // the built-in payment was replaced
+        Assert.NotEqual(RoomNode.Status.Unlock, Room.Data.GetNodeStatus(102));
+
+        hooks.InjectAffordNodeDelegate(null); // removed: the pass-through again
+        Assert.False(hooks.ExAffordNodeTest(Deco.CanAffordNode, price));
+    }
+
+    [Fact]
+    public void HooksDecideWhetherBubblesRefreshAndWhatAShortfallOpens()
+    {
+        var hooks = MethodInjector.I;
+        var shown = Record(UIDecorationMainController.BubbleShowEvent);
+        hooks.InjectCantShowBubblesDelegate(_ => true);
+        Deco.UpdateBubbles();
+        _h.Frames(2);
+        Assert.Empty(shown);
+        hooks.InjectCantShowBubblesDelegate(null);
+        Deco.UpdateBubbles();
+        _h.Frames(2);
+        Assert.Single(shown);
+
+        User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
+        Room.Data.UnlockNode(102);
+        var price = Room.GetNode(102)!.Price;
+        var asked = new List<int>();
+        hooks.InjectExLackResAmountDelegate((own, p) => own(p) + 1);
+        hooks.InjectExBuyNodeLackResDelegate((_, _, count, _) => asked.Add(count));
+        Deco.UpdateBubbles();
+        var bubble = Deco.GetBubble(102)!;
+        bubble.onClick();
+        bubble.onClick();
+        _h.Frames(5);
+        Assert.Equal(new[] { price.count + 1 }, asked);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath)); // the built-in window was replaced
+        Assert.Equal(RoomNode.Status.Unlock, Room.Data.GetNodeStatus(102));
+    }
+
+    [Fact]
     public void WhileTheItemStripIsOpenTheStarsItCostsStayInViewAndTheHudsCountersComeBackAfterwards()
     {
         User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);

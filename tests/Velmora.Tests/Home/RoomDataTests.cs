@@ -24,6 +24,8 @@ public sealed class RoomDataTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
+    private void Seconds(float s) => _h.Frames((int)(s * 60) + 2);
+
     private static RoomManager Rooms => RoomManager.Instance!;
     private static Room Room1 => Rooms.GetRoom(1)!;
     private static RoomData Data => Room1.Data;
@@ -261,6 +263,114 @@ public sealed class RoomDataTests : IDisposable
         Action next = () => continued++;
         EventDispatcher.Instance.DispatchEventImmediately(new BaseEvent(RoomManager.NodeFirstItemPurchasedEvent, 2, 201, next));
         Assert.Equal(1, continued);
+    }
+
+    [Fact]
+    public void ARoomWithoutContentIsNotEnteredAndThePlayerIsOfferedItsFilesInstead()
+    {
+        Rooms.UnLockRoom(2);
+        var row = DataVisiter.Instance!.GetRoomCfg(2)!;
+        var res = row.RoomRes_id;
+        row.RoomRes_id = LevelResVisiter.NoContentRoomRes;
+        try
+        {
+            Assert.False(LevelResVisiter.Instance!.IsRoomExist(2));
+            Assert.True(LevelResVisiter.Instance.IsRoomExist(1));
+            Assert.False(LevelResVisiter.Instance.TryShowHomeLackRes(1));
+            var entered = 0;
+            Rooms.EnterRoom(2, () => entered++);
+            _h.Frames(30);
+            Assert.Equal(0, entered);
+            Assert.Equal(1, Rooms.CurrentInRoom?.Id);
+            var box = UIManager.Instance.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath);
+            Assert.NotNull(box);
+            Assert.Contains(LocalizationManager.Instance.GetLocalizedString("&key.UI_notice_download_room"), _h.Runtime.Drawing.List.Texts());
+            box!.BtnSure_Click(); // the files are still not there: the room stays closed
+            _h.Frames(30);
+            Assert.Equal(1, Rooms.CurrentInRoom?.Id);
+        }
+        finally { row.RoomRes_id = res; }
+    }
+
+    [Fact]
+    public void TheRoomCameraIsCapturedAsAScreenShotAndAsEncodedPhotographs()
+    {
+        var cam = Rooms.CurrentInRoom!.Camera!;
+        var d = _h.Runtime.Drawing;
+        static int Colours(byte[] px, int step) => Enumerable.Range(0, px.Length / step).Select(i => (px[i * step], px[i * step + 1], px[i * step + 2])).Distinct().Count();
+
+        var shot = RoomManager.ScreenShotCamera(cam);
+        Assert.Equal((d.ScreenWidth, d.ScreenHeight), (shot.width, shot.height));
+        Assert.True(Colours(shot.GetRawTextureData(), 4) > 10, "the room's pictures are in the shot");
+        Assert.Null(cam.targetTexture);
+        Assert.Null(Velmora.Engine.RenderTexture.active);
+
+        // Without a target the builder reads the screen; with one, the target at its size.
+        var builder = new global::Framework.PhotoGraphBuilder(cam, global::Framework.PhotoGraphBuilder.ImageFormat.PNG);
+        Assert.Equal((d.ScreenWidth, d.ScreenHeight, Velmora.Engine.TextureFormat.RGBA32), (builder.Image.width, builder.Image.height, builder.Image.format));
+        cam.targetTexture = new Velmora.Engine.RenderTexture(160, 96, 16);
+        try
+        {
+            builder.SetImageFormat(global::Framework.PhotoGraphBuilder.ImageFormat.JPG);
+            Assert.Equal((160, 96, Velmora.Engine.TextureFormat.RGB24), (builder.Image.width, builder.Image.height, builder.Image.format));
+            var jpg = builder.CamCapture()!;
+            var decoded = StbImageSharp.ImageResult.FromMemory(jpg, StbImageSharp.ColorComponents.RedGreenBlue);
+            Assert.Equal((160, 96), (decoded.Width, decoded.Height));
+            Assert.True(Colours(decoded.Data, 3) > 10, "the room is in the photograph");
+            Assert.Equal(new byte[] { 0xFF, 0xD8 }, new PhotoGrapher(cam).CamCapture()![..2]);
+        }
+        finally { cam.targetTexture = null; }
+        Assert.Null(new PhotoGrapher(cam).CamCapture()); // no target: nothing, and an error in the log
+        Assert.Contains(_h.Log.Errors, l => l.Contains("PhotoGrapher.CamCapture", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheRoomGraphicShowsTheBackgroundAndTheStepsStillToCleanAndACleanedStepLeavesItsClutter()
+    {
+        var graphic = Room1.Graphic!;
+        Assert.True(graphic.IsReady());
+        Assert.Equal("Room_1", graphic.transform.gameObject.name);
+        var bg = graphic.transform.Find("room2d_Room1")!;
+        Assert.Equal(Room.GRAPHIC_BASE_Z, bg.localPosition.Z, 3);
+        Assert.Equal((int)RoomResLayer.Room, bg.gameObject.layer);
+        Assert.Equal(new[] { 1, 2 }, graphic.PendingClutter.Keys.Order());
+        var broom = graphic.PendingClutter[1].gameObject;
+
+        var seen = new List<string>();
+        foreach (var e in new[] { RoomGraphic.RoomCleanEndEvent, RoomGraphic.BluePrintShowEvent, RoomGraphic.BluePrintShowOverEvent })
+            EventDispatcher.Instance.AddEventListener(e, x => seen.Add(x.type));
+        var done = 0;
+        graphic.ExecuteCleanEffect(1, () => done++);
+        _h.RunUntil(() => done == 1, "the broom's cleaning", 600);
+        _h.Frames(2); // the events are delivered the frame after
+        Assert.Contains(RoomGraphic.RoomCleanEndEvent, seen);
+        Assert.False(graphic.PendingClutter.ContainsKey(1));
+        Assert.False(Velmora.Engine.EngineObject.IsAlive(broom));
+
+        // A step with a blueprint shows it after its cleaning, until the player taps it; a built step stays, built.
+        var row = DataVisiter.Instance!.GetCleanCfgById(2)!;
+        (row.Blueprint, row.IsBuild) = (true, true);
+        try
+        {
+            graphic.ExecuteCleanEffect(2, () => done++);
+            _h.RunUntil(() => seen.Contains(RoomGraphic.BluePrintShowEvent), "the blueprint", 600);
+            Seconds(2.2f);
+            var overlay = UIRoot.Instance.mRoot!.transform.Find("blueprint")!;
+            overlay.Find("BG")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+            _h.RunUntil(() => done == 2 && seen.Contains(RoomGraphic.BluePrintShowOverEvent), "the blueprint tapped away", 600);
+            Assert.True(graphic.PendingClutter.ContainsKey(2)); // built: its object stays
+            Data.CleanProcess = 3;
+            var again = new RoomGraphic(Room1);
+            try
+            {
+                Assert.Empty(again.PendingClutter);
+                var built = again.transform.GetComponentsInChildren<RoomCleanController>(true).Single();
+                Assert.Same(row, built.cfg);
+                Assert.True(built.transform.Find("Built")?.gameObject.activeSelf ?? true);
+            }
+            finally { again.Dispose(); }
+        }
+        finally { (row.Blueprint, row.IsBuild) = (false, false); }
     }
 
     [Fact]

@@ -60,6 +60,41 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
     }
 
     /// <summary>
+    /// Opens the level window of the player's current restaurant from outside a level (on the world map the newest
+    /// unlocked room's, else the room the player is in or the highest unlocked one), on its level tab with no level
+    /// chosen; a restaurant past the last open one, or every level won, gets the all-levels-completed message instead.
+    /// </summary>
+    public void OpenCookingStartNotInGame(OpenLevelUIEvent.Tab uitab)
+    {
+        var rooms = RoomManager.Instance;
+        var unlocked = rooms?.GetCurrentUnlockedRoomId() ?? DataUtils.GetInvalidId();
+        var current = rooms?.CurrentInOrMaxUnLockedRoom?.Id ?? DataUtils.GetInvalidId();
+        var inMap = GameStates.IsInMap;
+        DebugUtil.Log("MaxOpenRoomId={0},currentPlayRoomId={1},inmap ={2}", unlocked, current, inMap);
+        var target = inMap && unlocked >= 1 ? unlocked : current;
+        // Past the last open restaurant, or with the last open restaurant finished, no level is left to open.
+        if (DataUtils.IsIdValid(target) && RoomId2MapId(target) > GetMaxOpenMapId() || AllLevelsCompleted())
+        {
+            ShowAllLevelsCompleted();
+            return;
+        }
+        CheckShowCookingStartPanel(target, -1, OpenLevelUIEvent.Tab.Level);
+    }
+
+    /// <summary>True once the main line's last level is won: no level is left to play.</summary>
+    public static bool AllLevelsCompleted() =>
+        ClientMgr.Instance.MainMaxLevel >= ClientMgr.FirstLevelId && CommonUtils.GetNextOneStarLevel(ClientMgr.Instance.MainMaxLevel) == -1;
+
+    private static void ShowAllLevelsCompleted() =>
+        Gameplay.UI.UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+        {
+            title = UIMsgBoxController.UI_POPUP_ALLLEVELSCOMPLETED_Title,
+            content = UIMsgBoxController.UI_POPUP_ALLLEVELSCOMPLETED_Content,
+            txtOk = UIMsgBoxController.COMMON_BUTTON_OK,
+            showCancel = false,
+        });
+
+    /// <summary>
     /// Opens the level window of the restaurant of a room on a tab and level (a level of another map becomes
     /// none, so that the restaurant picks its own); nothing opens for an invalid room or map, or without a world screen.
     /// </summary>

@@ -66,6 +66,7 @@ public sealed class GuideWidgetSet
         var canvas = root.GetComponent<Canvas>() ?? root.AddComponent<Canvas>();
         canvas.overrideSorting = true;
         canvas.sortingOrder = SortingOrder;
+        if (root.GetComponent<GuideLayerCover>() is null) root.AddComponent<GuideLayerCover>();
         return root.transform;
     }
 
@@ -93,4 +94,13 @@ public sealed class GuideWidgetSet
         MaskUI = NpcSayUI = ArrowUI = TouchAnywhereUI = null;
         Mask = null; NpcSay = null; Arrow = null; TouchAnywhere = null;
     }
+}
+
+/// <summary>On the guide layer: the step guides stand aside while a notice or a window over the home is open.</summary>
+public sealed class GuideLayerCover : Behaviour
+{
+    /// <summary>True while the layer is hidden and lets presses through.</summary>
+    public bool StandsAside { get; private set; }
+
+    protected override void Update() => StandsAside = GuideCover.StandAside(gameObject, GuideCover.CoveringWindow(null) is not null);
 }

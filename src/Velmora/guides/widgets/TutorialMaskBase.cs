@@ -92,6 +92,9 @@ public abstract class TutorialMaskBase : Behaviour, IRaycastFilter
     /// <summary>The interval of the centre's refresh.</summary>
     protected abstract double RefreshInterval { get; }
 
+    /// <summary>The element the hole is over, or none.</summary>
+    public RectTransform? Target => _targets.Length > 0 ? _targets[0] : null;
+
     /// <summary>Whether the target of the current position is there and shown.</summary>
     public bool HasLiveTarget => _targets.Length > 0 && _targets[0] is { } t && EngineObject.IsAlive(t) && t.gameObject.activeInHierarchy;
 

@@ -132,7 +132,12 @@ public sealed class UIBubble : UIGameObjectWrapper, IFDGNode
         _goRect.SetAsLastSibling();
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(UIDecorationMainController.HideStarBoardEvent, _nodeConfig.id));
         GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.ZhuangXiuStart_2);
-        if (ClientMgr.Instance.MainMaxLevel == 3) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.ZhuangXiu_2, _starBoard, null);
+        // At the third level the board's price is pointed at, once: a tap on the bubble finishes the guide.
+        if (UIDecorationMainController.TutorialLevel == 3 && GuideNewSystem.Instance is { } guides && !guides.isFinished(nameof(GuideTriggerNew.ZhuangXiu_2)))
+        {
+            GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.ZhuangXiu_2, _starBoard, null);
+            guides.Trigger(GuideTriggerNew.ZhuangXiu_2, true, null);
+        }
     }
 
     /// <summary>Closes the board unless the event names this bubble's node; true when it started to close.</summary>

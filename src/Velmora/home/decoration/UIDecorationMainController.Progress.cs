@@ -89,6 +89,10 @@ public sealed partial class UIDecorationMainController
         // well as the clean-up tutorial).
         if (_cleanBtn?.transform.childCount > 0)
             GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.ZhuangXiu_1, _cleanBtn.transform.GetChild(0) as RectTransform, null);
+        // The first clean-up step at the second level: the button is pointed at, once.
+        if (currentInClean?.id == 1 && TutorialLevel == 2 && GuideNewSystem.Instance is { } guides && guides.CurPos != GuideTriggerNew.ZhuangXiuStart_1
+            && !guides.isFinished(nameof(GuideTriggerNew.ZhuangXiuStart_1)))
+            guides.Trigger(GuideTriggerNew.ZhuangXiuStart_1, true, null);
         HideAllBubbles();
     }
 
@@ -154,6 +158,12 @@ public sealed partial class UIDecorationMainController
             }
             _isCleanBoardShowing = true;
             GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.ZhuangXiuStart_1);
+            // Then the open board's price, which a second tap pays.
+            if (TutorialLevel == 2 && GuideNewSystem.Instance is { } guides && !guides.isFinished(nameof(GuideTriggerNew.ZhuangXiu_1)))
+            {
+                GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.ZhuangXiu_1, CleanBoard as RectTransform, null);
+                guides.Trigger(GuideTriggerNew.ZhuangXiu_1, true, null);
+            }
             return;
         }
         GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.ZhuangXiu_1);
@@ -198,7 +208,8 @@ public sealed partial class UIDecorationMainController
         }
         UIMainGroupController.SetButtonClickEnable(false);
         CurrencyUtils.SetButtonEnabled(false);
-        CurrencyUtils.FlyCurrencyItem((int)_decorResType, CurrencyUtils.CreateFlyPrefab((int)_decorResType), CurrencyTrans?.position ?? Vector3.Zero, target,
+        var star = CurrencyUtils.GetTransform(TopCurrencyType.HomeStar);
+        CurrencyUtils.FlyCurrencyItem((int)_decorResType, star?.gameObject, CurrencyTrans?.position ?? Vector3.Zero, target,
             new TransformFly.FlyData(1, 1f, true, 0.65f, TransformFly.ControlType.Left), callback, 1);
     }
 

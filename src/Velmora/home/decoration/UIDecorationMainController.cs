@@ -88,6 +88,9 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
 
     private static bool TaskGroup => ABTestManager.CheckABTest(DecorationTaskABGroup);
 
+    /// <summary>The level count the decoration tutorials go by (the home's level counter, as its other tutorials).</summary>
+    public static int TutorialLevel => ClientMgr.Instance.WordLevel;
+
     protected override void PrivateAwake()
     {
         isPlayDefaultOpenAudio = isPlayDefaultCloseAudio = false;
@@ -259,6 +262,7 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
             var nodes = _status == DecoStatus.Preview
                 ? data.GetAllNode().Values.ToList()
                 : data.SuggestNodesDic.Values.ToList();
+            var firstGuided = true;
             foreach (var row in nodes)
             {
                 if (group == 0) group = DataVisiter.Instance?.GetNodeCfg(row.id)?.IsCleanUp ?? 0;
@@ -268,6 +272,15 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
                 if (TaskGroup) continue;
                 GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.Bubble, bubble.RectTransform, row.id.ToString(CultureInfo.InvariantCulture));
                 if (bubble.PendingBubble) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.PendingBubble, bubble.RectTransform, "Empty");
+                if (!firstGuided) continue;
+                firstGuided = false;
+                // At the third level the first bubble is pointed at, once; its board opening finishes the guide.
+                if (TutorialLevel == 3 && GuideNewSystem.Instance is { } guides && guides.CurPos != GuideTriggerNew.ZhuangXiuStart_2 && !guides.isFinished(nameof(GuideTriggerNew.ZhuangXiuStart_2))
+                    && bubble.RectTransform is { childCount: > 0 } rect)
+                {
+                    GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.ZhuangXiu_2, rect.GetChild(0) as RectTransform, null);
+                    guides.Trigger(GuideTriggerNew.ZhuangXiuStart_2, true, null);
+                }
             }
         }
         // The preview shows every node: the clean-up button (which would hide the bubbles) waits until it ends.
@@ -350,7 +363,7 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         UIMainGroupController.SetButtonClickEnable(false);
         CurrencyUtils.SetButtonEnabled(false);
         var from = CurrencyTrans;
-        CurrencyUtils.FlyCurrencyItem((int)_decorResType, CurrencyUtils.CreateFlyPrefab((int)_decorResType), from?.position ?? Vector3.Zero, bubble.StarTransform,
+        CurrencyUtils.FlyCurrencyItem((int)_decorResType, from?.gameObject, from?.position ?? Vector3.Zero, bubble.StarTransform,
             new TransformFly.FlyData(1, 1f, true, 0.65f, TransformFly.ControlType.Left), () =>
             {
                 bubble.PlayStarHitEffect();

@@ -100,6 +100,27 @@ public sealed partial class UIMainGroupController
         return NewStatusId(ShowStatus.Hide);
     }
 
+    /// <summary>The first open window of the hiding list other than <paramref name="except"/>, or none: what covers home now.</summary>
+    public static UIWindow? CoveringWindow(UIWindow? except = null)
+    {
+        if (!UIManager.HasInstance) return null;
+        var ui = UIManager.Instance;
+        foreach (var path in PanelsHideUIMainGroup)
+            if (ui.GetOpenedWindowByPath(path) is { mIsOpen: true } w && !ReferenceEquals(w, except)) return w;
+        return null;
+    }
+
+    /// <summary>
+    /// Opened (or brought back) while a window covers home: the HUD goes beneath that window and stays slid out, to
+    /// come back when the window closes.
+    /// </summary>
+    private void StayUnder(UIWindow cover)
+    {
+        if (transform.parent is { } parent && ReferenceEquals(parent, cover.transform.parent) && transform.GetSiblingIndex() > cover.transform.GetSiblingIndex())
+            transform.SetSiblingIndex(cover.transform.GetSiblingIndex());
+        _AnimHide(true);
+    }
+
     /// <summary>Undoes the change of a record: the status before it is shown or hidden again, and the record goes.</summary>
     public static void RevertShow(int recordId, UIWindow? noCheckWindow, bool triggerGuide = true)
     {

@@ -353,6 +353,11 @@ public sealed partial class UIMainGroupController : UIWindowController
             foreach (var step in WorldGuideSteps) guides.SaveStep(step);
         _RefreshUI();
         EnableBlur(false);
+        if (CoveringWindow() is { } cover)
+        {
+            StayUnder(cover);
+            return;
+        }
         CheckStatusOnShow();
     }
 
@@ -517,8 +522,8 @@ public sealed partial class UIMainGroupController : UIWindowController
                 guides.Trigger(GuideTriggerNew.Decoration_Task_2, false, null);
         }
         // The guide table's guides of the home. The home shows again after every window over it: a guide already
-        // under way is not started afresh.
-        if (!gTinyGame && !GuideSubSystem.IsAnyGuideShowing())
+        // under way is not started afresh, and none starts under a window that covers home (it waits until it closes).
+        if (!gTinyGame && !GuideSubSystem.IsAnyGuideShowing() && CoveringWindow() is null)
         {
             // Back home from a won cooking level: the room's guides (the first purchase).
             if (ClientMgr.Instance.m_isLastLevelSuccess) GuideSubSystem.Instance?.Trigger(GuideTrigger.BackRoomWithCookingLv, "");
@@ -781,7 +786,8 @@ public sealed partial class UIMainGroupController : UIWindowController
 
     /// <summary>
     /// Where a player short of stars goes to earn them: the word game's next level once it can be played, until then
-    /// the start panel of the newest cooking level in its restaurant's level window.
+    /// the start panel of the newest cooking level in its restaurant's level window, or the all-levels-completed
+    /// message once every level is won.
     /// </summary>
     public void PlayForStars()
     {
@@ -791,6 +797,12 @@ public sealed partial class UIMainGroupController : UIWindowController
             return;
         }
         var cooking = CookingDataUtils.Instance;
+        // Every level won: nothing is left to earn stars with, and the player is told so.
+        if (CookingDataUtils.AllLevelsCompleted())
+        {
+            cooking.OpenCookingStartNotInGame(OpenLevelUIEvent.Tab.Level);
+            return;
+        }
         var level = ClientMgr.Instance.CookingNewestLevelId;
         cooking.CheckShowCookingStartPanel(cooking.MapId2RoomId(level / 1000), level, OpenLevelUIEvent.Tab.Level);
     }

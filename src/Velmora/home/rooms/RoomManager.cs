@@ -238,7 +238,7 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
                 return;
             }
             int? lastRoomId = _currentInRoom?.Id;
-            if (LevelResVisiter.Instance?.IsRoomResReady(roomId, false) == false)
+            if (LevelResVisiter.Instance?.TryShowHomeLackRes(roomId) == true)
             {
                 UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
                 {
@@ -247,9 +247,11 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
                     txtOk = "&key.UI_button_ok",
                     showCancel = false,
                     showClose = false,
+                    // The download offer: once the room's files are there the room is entered.
                     onButtonOk = () =>
                     {
-                        if (LevelResVisiter.Instance?.IsRoomResReady(roomId, false) != false) EnterRoom(roomId, callBack);
+                        if (LevelResVisiter.Instance?.IsRoomExist(roomId) != false) EnterRoom(roomId, callBack);
+                        else VaDerudiziveRizazoduController.ShowLackRes(roomId);
                     },
                 });
                 return;
@@ -547,6 +549,30 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
     }
 
     public void CaptureRoom(Action? onShowCapture) { }
+
+    /// <summary>What <paramref name="camera"/> sees at the screen's size, rendered through a texture of its own and read back.</summary>
+    public static Texture2D ScreenShotCamera(Camera camera)
+    {
+        var d = EngineRuntime.Current.Drawing;
+        var rt = new RenderTexture(d.ScreenWidth, d.ScreenHeight, 16);
+        try
+        {
+            camera.targetTexture = rt;
+            camera.RenderNow();
+            RenderTexture.active = rt;
+            var shot = new Texture2D(d.ScreenWidth, d.ScreenHeight);
+            shot.ReadPixels(new Rect(0, 0, d.ScreenWidth, d.ScreenHeight), 0, 0);
+            shot.Apply();
+            return shot;
+        }
+        finally
+        {
+            camera.targetTexture = null;
+            RenderTexture.active = null;
+            rt.Release();
+            rt.Destroy();
+        }
+    }
 
     public IEnumerator ShowCaptureAnimation(GameObject? captureUI, object? photo, Action? onEnd)
     {

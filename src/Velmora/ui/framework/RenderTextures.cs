@@ -254,3 +254,152 @@ public static class PostProcessingUtils
         if (camera.gameObject.GetComponent<T>() is { } c) EngineObject.Destroy(c);
     }
 }
+
+/// <summary>Plain textures for pictures loaded at run time, with a pool whose entries are dropped five seconds after they were kept.</summary>
+public sealed class Texture2DFactory : GlobalSystem<Texture2DFactory>
+{
+    /// <summary>A pooled texture and the game time it was kept at.</summary>
+    public sealed class TextureInfo
+    {
+        public float cacheTime;
+        public Texture2D? tex;
+    }
+
+    public const float CacheSeconds = 5f;
+
+    private readonly Dictionary<string, Queue<TextureInfo>> _texturePool = new();
+    private float _currentTime;
+
+    /// <summary>The factory of the running game (made on first use).</summary>
+    public static Texture2DFactory Shared => Instance ?? GameState<Texture2DFactory>.Current;
+
+    public static string _GenKey(int width, int height) => $"{width}_{height}";
+
+    /// <summary>A new 2 × 2 texture named <paramref name="name"/>; loading a picture into it gives it its size.</summary>
+    public Texture2D CreateTexture(string name, int width, int height) => new(2, 2) { name = name };
+
+    /// <summary>Textures are not taken back: they go with what holds them.</summary>
+    public void DestroyTexture(Texture2D? texture2D) { }
+
+    /// <summary>Counts time and sweeps the pool once a second.</summary>
+    public void Update(float deltaTime)
+    {
+        _currentTime += deltaTime;
+        if (_currentTime < 1f) return;
+        _currentTime = 0;
+        _ClearOldCache();
+    }
+
+    /// <summary>Drops every pooled texture kept <see cref="CacheSeconds"/> or more before the current game time.</summary>
+    public void _ClearOldCache()
+    {
+        var now = Time.time;
+        foreach (var queue in _texturePool.Values)
+            while (queue.Count > 0 && now - queue.Peek().cacheTime >= CacheSeconds) queue.Dequeue();
+    }
+}
+
+/// <summary>Captures what a camera sees (its target texture, or the screen without one) into a texture and encodes it.</summary>
+public sealed class PhotoGraphBuilder
+{
+    public enum ImageFormat { JPG = 0, TGA = 1, PNG = 2 }
+
+    private Camera? _camera;
+    private Texture2D _image = new(1, 1);
+    private ImageFormat _format;
+    private TextureFormat _tFormat;
+
+    public PhotoGraphBuilder(Camera? camera, ImageFormat format)
+    {
+        _camera = camera;
+        _format = format;
+        _tFormat = PixelFormat(format);
+        ResetImage();
+    }
+
+    /// <summary>4 bytes a pixel for TGA and PNG, 3 for JPEG.</summary>
+    public static TextureFormat PixelFormat(ImageFormat format) => format is ImageFormat.TGA or ImageFormat.PNG ? TextureFormat.RGBA32 : TextureFormat.RGB24;
+
+    public Texture2D Image => _image;
+
+    public void SetCamera(Camera? camera)
+    {
+        _camera = camera;
+        ResetImage();
+    }
+
+    public void SetImageFormat(ImageFormat format)
+    {
+        _format = format;
+        _tFormat = PixelFormat(format);
+        ResetImage();
+    }
+
+    public void ResetImage()
+    {
+        GetTextureSize(out var width, out var height);
+        DebugUtil.Log("{0}.ResetImage width = {1}, height = {2}", nameof(PhotoGraphBuilder), width, height);
+        _image = new Texture2D(width, height, _tFormat, false);
+    }
+
+    /// <summary>The camera's target size, else the screen's.</summary>
+    public void GetTextureSize(out int width, out int height)
+    {
+        if (_camera?.targetTexture is { } target)
+        {
+            DebugUtil.Log("{0}.GetTextureSize 1111111111111", nameof(PhotoGraphBuilder));
+            (width, height) = (target.width, target.height);
+            return;
+        }
+        DebugUtil.Log("{0}.GetTextureSize 3333333333333333", nameof(PhotoGraphBuilder));
+        var d = EngineRuntime.Current.Drawing;
+        (width, height) = (d.ScreenWidth, d.ScreenHeight);
+    }
+
+    /// <summary>Renders the camera once and reads its picture into the texture (returned, also after a failure, which is logged).</summary>
+    public Texture2D CamCapture2Texture()
+    {
+        var previous = RenderTexture.active;
+        var camObject = _camera?.gameObject;
+        var wasActive = camObject?.activeSelf ?? false;
+        try
+        {
+            if (_camera is null) throw new InvalidOperationException("no camera");
+            RenderTexture.active = _camera.targetTexture;
+            camObject!.SetActive(true);
+            _camera.RenderNow();
+            GetTextureSize(out var width, out var height);
+            DebugUtil.Log("Camera Capture: width = {0}, height = {1},  image size ({2}, {3})", width, height, _image.width, _image.height);
+            _image.ReadPixels(new Rect(0, 0, width, height), 0, 0);
+            _image.Apply();
+        }
+        catch (Exception e) { EngineLog.Error($"{nameof(PhotoGraphBuilder)}.CamCapture2Texture: {e.Message}"); }
+        finally
+        {
+            RenderTexture.active = previous;
+            camObject?.SetActive(wasActive);
+        }
+        return _image;
+    }
+
+    /// <summary>The capture encoded in the builder's format; none after a failure (logged).</summary>
+    public byte[]? CamCapture()
+    {
+        try
+        {
+            var image = CamCapture2Texture();
+            return _format switch
+            {
+                ImageFormat.JPG => image.EncodeToJPG(),
+                ImageFormat.TGA => image.EncodeToTGA(),
+                ImageFormat.PNG => image.EncodeToPNG(),
+                _ => null,
+            };
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"{nameof(PhotoGraphBuilder)}.CamCapture: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,115 @@
+using Framework;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Guides;
+
+/// <summary>
+/// What a window over the home does to the home's guide and HUD, read from the frame's draw list: a guide pointing
+/// at the room stands aside (not drawn, presses go through) while the restaurant's level window or a message box is
+/// open, a guide due meanwhile waits until the window closes, and the HUD brought back meanwhile stays beneath it.
+/// </summary>
+public sealed class GuideLayeringTests : IDisposable
+{
+    private readonly GameHarness _h = new(guides: true);
+
+    public GuideLayeringTests()
+    {
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
+        _h.RunUntil(SceneType.Home);
+        _h.Frames(3);
+        if (CGVideoManager.Instance.VideoObject is not null)
+        {
+            CGVideoManager.Instance.OnBtnSkip();
+            _h.RunUntil(() => CGVideoManager.Instance.VideoObject is null, "the story video gone", 600);
+        }
+        _h.RunUntil(() => Portrait() is { Revealed: true }, "the first-visit guide", 300);
+    }
+
+    public void Dispose() => _h.Dispose();
+
+    private static GuideSubSystem Guides => GuideSubSystem.Instance!;
+    private static UIGuidePortraitController? Portrait() => UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) as UIGuidePortraitController;
+    private static LevelPropertyController? LevelWindow() => UIManager.Instance.GetOpenedWindowByPath<LevelPropertyController>(UINameConst.UILevelProperty) is { mIsOpen: true } w ? w : null;
+
+    // The index of each visible command drawn by the objects below the named window, in draw order.
+    private List<int> Drawn(string windowName)
+    {
+        var list = _h.Runtime.Drawing.List.ToArray();
+        var found = new List<int>();
+        for (var i = 0; i < list.Length; i++)
+            if (list[i].Color.a > 0.01f && list[i].SourcePath is { } p && p.Contains("/Root/" + windowName + "/", StringComparison.Ordinal)) found.Add(i);
+        return found;
+    }
+
+    /// <summary>Back home from a won level: the room's first guide shows over the dining hall.</summary>
+    private void RoomGuideShowing()
+    {
+        Guides.CancelCurrent();
+        _h.RunUntil(() => Guides.GetTarget(GuideTargetType.Bubble, "101") is not null, "the dining hall's bubble", 300);
+        ClientMgr.Instance.MainMaxLevel = ClientMgr.FirstLevelId;
+        ClientMgr.Instance.m_isLastLevelSuccess = true;
+        UIMainGroupController.Show()!.CheckStatusOnShow();
+        _h.RunUntil(() => Guides.CurrentStep == "Room1_FirstNode" && Portrait() is { Revealed: true }, "the room's first guide", 300);
+        _h.Frames(2);
+        Assert.NotEmpty(Drawn("UIGuidePortrait"));
+    }
+
+    private void OpenLevelWindow()
+    {
+        ClientMgr.Instance.WorldController!.FindRestaurant(1)!.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
+        _h.RunUntil(() => LevelWindow() is not null, "the restaurant's level window", 120);
+    }
+
+    [Fact]
+    public void AGuideStandsAsideAndTheHudStaysBeneathWhileTheLevelWindowIsOpenAndBothComeBackAfterwards()
+    {
+        RoomGuideShowing();
+        OpenLevelWindow();
+        UIMainGroupController.Show(); // the way home brings the HUD back while the window is open
+        _h.Frames(60);
+        var window = Drawn("LevelProperty");
+        Assert.NotEmpty(window);
+        Assert.Empty(Drawn("UIGuidePortrait"));
+        Assert.All(Drawn("UIMainGroup"), i => Assert.True(i < window[0], "the HUD draws over the level window"));
+        Assert.Equal("Room1_FirstNode", Guides.CurrentStep); // waiting, not given up
+
+        // The window's own close button takes the press, not the guide.
+        _h.Click(LevelPropertyController.Close.In(LevelWindow()!)!.gameObject);
+        _h.RunUntil(() => LevelWindow() is null, "the level window closed by its button", 120);
+        _h.Frames(60);
+        Assert.Equal("Room1_FirstNode", Guides.CurrentStep);
+        Assert.NotEmpty(Drawn("UIGuidePortrait"));
+    }
+
+    [Fact]
+    public void AGuideDueWhileTheLevelWindowIsOpenStartsWhenItCloses()
+    {
+        Guides.CancelCurrent();
+        _h.RunUntil(() => Guides.GetTarget(GuideTargetType.Bubble, "101") is not null, "the dining hall's bubble", 300);
+        OpenLevelWindow();
+        ClientMgr.Instance.MainMaxLevel = ClientMgr.FirstLevelId;
+        ClientMgr.Instance.m_isLastLevelSuccess = true;
+        UIMainGroupController.Show()!.CheckStatusOnShow();
+        _h.Frames(30);
+        Assert.Null(Guides.CurrentStep);
+        LevelWindow()!.OnCloseClick(null);
+        _h.RunUntil(() => Guides.CurrentStep == "Room1_FirstNode", "the room's first guide after the window closed", 300);
+    }
+
+    [Fact]
+    public void AMessageBoxOverAGuideIsDrawnAboveItAndTakesItsClicks()
+    {
+        var ok = 0;
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { content = "Part of the save could not be read.", txtOk = UIMsgBoxController.COMMON_BUTTON_OK, onButtonOk = () => ok++ });
+        _h.Frames(30);
+        Assert.Empty(Drawn("UIGuidePortrait"));
+        var box = UIManager.Instance.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath)!;
+        _h.Click(box.transform.Find("GeneralPopupContent/ButtonGroup/ButtonOK")!.gameObject);
+        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath) is null, "the box closed by its button", 120);
+        Assert.Equal(1, ok);
+        _h.Frames(5);
+        Assert.Equal("Home_FirstRestaurant", Guides.CurrentStep);
+        Assert.NotEmpty(Drawn("UIGuidePortrait"));
+    }
+}
