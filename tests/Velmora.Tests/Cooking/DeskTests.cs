@@ -31,6 +31,40 @@ public class DeskTests
         Assert.Same(device, k.Desk.ResponseMap[node]);
     }
 
+    /// <summary>The shipped machines that start at a tap (AutoStart 0), with where their product goes: a shelf, a plate, or the machine itself.</summary>
+    public static TheoryData<int, string, string> TapToStartMachines() => new()
+    {
+        { 2011, "Cook_CoffeeMachine", "Food_11" },
+        { 2021, "Cook_IceCreamMachine", "Plate_21" },
+        { 4011, "Cook_TeaUrn", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TapToStartMachines))]
+    public void ATapToStartMachineWaitsForItsTapAndThenDeliversItsProduct(int level, string node, string target)
+    {
+        using var k = new KitchenHarness(maxLevel: level);
+        k.Enter(level);
+        var machine = k.Item<CookComponent>(node);
+        Assert.False(machine.IsAutoStartMachine);
+        var output = machine.CurrentPhaseFormulaConfigs[0].OutPut;
+        Func<bool> delivered = target switch
+        {
+            "" => () => machine.PhaseIndex == 1, // holds its product until a tap serves it
+            _ when target.StartsWith("Food_", StringComparison.Ordinal) => () => !k.Desk.IsLackLimitFood(output),
+            _ => () => k.Item<PlateComponent>(target).CurrentFoodId != 0,
+        };
+        if (target.StartsWith("Food_", StringComparison.Ordinal)) k.Item<FoodComponent>(target).Reset(); // the shelf is taken empty
+        k.Seconds(8); // an auto-start machine would have filled it by now
+        Assert.True(machine.IsIdle(), node + " started by itself");
+        Assert.False(delivered());
+
+        k.Tap(node);
+        Assert.True(machine.IsWork(), node + " did not start at the tap");
+        k.Seconds(machine.CurrentPhaseTimes[0] + 1.5f);
+        Assert.True(delivered(), node + " did not deliver its product");
+    }
+
     [Fact]
     public void Map1BuildsItsItemsAndHidesWhatItsLevelDoesNotOpenYet()
     {
