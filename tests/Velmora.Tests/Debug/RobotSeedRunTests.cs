@@ -64,7 +64,10 @@ public abstract class RobotSeedRun : IDisposable
             if (r.Problem is not null) faults.Add($"{at}: {r.Problem}");
             if (r.Taps == 0) faults.Add($"{at}: the robot never tapped");
             if (r.SimulatedSeconds is < 1 or > 900) faults.Add($"{at}: played {r.SimulatedSeconds:0.0} s of level time");
-            if (!r.Won) faults.Add($"{at}: failed ({r.Cause}) with a score of {r.Score} for a target of {r.Target}");
+            if (!r.Won)
+                faults.Add(r.Cause is { } cause && !cause.StartsWith("target", StringComparison.Ordinal)
+                    ? $"{at}: failed by {cause} (score {r.Score}, target {r.Target})"
+                    : $"{at}: failed with a score of {r.Score} for a target of {r.Target}");
             else if (r.Score < WithMargin(r.Target))
                 faults.Add($"{at}: won with {r.Score} for a target of {r.Target}, short of the margin (at least {WithMargin(r.Target)})");
             if (r.Stars != (r.Won ? r.LevelId % 10 : 0)) faults.Add($"{at}: {r.Stars} stars for a {r.Result} level");
