@@ -9,25 +9,18 @@ namespace Velmora.Tests.Debug;
 /// its own (so its own test collection, with its own data folder): the fifteen parts run at once beside the rest of
 /// the suite instead of one long run at its end.
 /// </summary>
-public abstract class RobotSeedRun : IDisposable
+public abstract class RobotSeedRun : RobotRunFolder
 {
     /// <summary>How many parts the shipped levels are played in, per seed.</summary>
     public const int Parts = 3;
 
     private readonly int _seed;
     private readonly int _part;
-    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-robot-seed-").FullName;
 
     protected RobotSeedRun(int seed, int part)
     {
         _seed = seed;
         _part = part;
-        EngineLog.WriteToConsole = false;
-    }
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 
     /// <summary>The score a level must reach on every seed: its target and a tenth of it more, and at least one more.</summary>
@@ -46,7 +39,7 @@ public abstract class RobotSeedRun : IDisposable
         using var log = EngineLog.Capture();
         var levels = PartOf(RobotRunTests.RobotLevels(), _part);
         var seed = _seed.ToString(CultureInfo.InvariantCulture);
-        var (code, output, errors, host) = RobotRunTests.Run(false, levels, "--headless", "--robot", "--all-levels", "--seed", seed, "--data-dir", RobotRunTests.Data(_dir, "run"));
+        var (code, output, errors, host) = RobotRunTests.Run(false, levels, "--headless", "--robot", "--all-levels", "--seed", seed, "--data-dir", Data("run"));
 
         var where = $"seed {_seed}, levels {levels[0]} to {levels[^1]}";
         Assert.True(code == 0, $"{where}: exit code {code}\n{errors}{output}");
