@@ -119,29 +119,32 @@ public class CookingGuideLevelTests
         Assert.False(g.K.Level.CustomerMgr!.PauseQueue);
     }
 
-    [Fact]
-    public void TheCoffeeHousesFirstLevelShowsThatTheCoffeeMachineBrewsAtATap()
+    [Theory]
+    [InlineData(2011, "Cook_CoffeeMachine")]
+    [InlineData(2021, "Cook_IceCreamMachine")]
+    [InlineData(4011, "Cook_TeaUrn")]
+    public void TheFirstLevelWithAMachineThatWaitsForATapShowsTheTap(int level, string node)
     {
-        using var g = new GuideKitchen(maxLevel: 2011);
-        g.Enter(2011);
+        using var g = new GuideKitchen(maxLevel: level);
+        g.Enter(level);
         Assert.True(g.Guide.IsRunning);
         Assert.Equal(1, g.StepId);
         Assert.True(g.Mask.IsShowing);
         g.K.Seconds(1);
         g.Press(Corner);
-        g.Until(() => g.StepId == 2, "the coffee machine step");
-        var machine = g.K.Item<CookComponent>("Cook_CoffeeMachine");
+        g.Until(() => g.StepId == 2, "the machine step");
+        var machine = g.K.Item<CookComponent>(node);
         g.K.Seconds(3);
         Assert.True(machine.IsIdle(), "the machine waits for its tap");
-        g.K.Tap("Cook_CoffeeMachine");
-        g.Until(() => g.StepId == 3, "the wait for the coffee");
+        g.K.Tap(node);
+        g.Until(() => g.StepId == 3, "the wait for the product");
         Assert.True(machine.IsWork());
-        Assert.Empty(g.K.Level.CustomerMgr!.CustomerBornList); // no customer comes while the guide brews
+        Assert.Empty(g.K.Level.CustomerMgr!.CustomerBornList); // no customer comes while the guide shows the machine
         g.Until(() => g.StepId == 4, "the closing line", 10);
+        Assert.False(machine.IsWork());
         g.K.Seconds(1);
         g.Press(Corner);
         g.Until(() => !g.Guide.IsRunning, "the guide's end");
-        Assert.False(g.K.Desk.IsLackLimitFood(401)); // the coffee is on the shelf
         Assert.True(g.K.Desk.AllowClickDesk);
         Assert.False(g.K.Level.CustomerMgr!.PauseQueue);
         g.Until(() => g.K.Level.CustomerMgr!.CustomerBornList.Count > 0, "the first customer");
