@@ -9,7 +9,7 @@ namespace Velmora.Benchmarks;
 
 /// <summary>
 /// One desk tick of the Coffee House at level 2021 with every device busy: the coffee machine and the ice-cream
-/// machine working by themselves, the oven baking, their shared spoon, oven light and bottle animating.
+/// machine started by a tap, the oven baking, their shared spoon, oven light and bottle animating.
 /// </summary>
 [MemoryDiagnoser]
 public class DeskTickBenchmark
@@ -46,6 +46,8 @@ public class DeskTickBenchmark
         for (var i = 0; i < 5; i++) _rt.Tick(1f / 60f);
         _desk = _run.lvCollection!.DeskCtr!;
         _desk.AddAndShowRawFood(402);
+        foreach (var machine in _desk.CookComponents)
+            if (machine.IsIdle()) machine.OnBtnClick(false); // the two machines start at a tap
         // Warm every path a busy tick takes.
         for (var i = 0; i < 200; i++) _desk.Tick(0.0001f);
         if (!_desk.CookComponents.TrueForAll(c => c.IsWork())) throw new InvalidOperationException("not every device is busy");

@@ -45,6 +45,9 @@ public sealed class DesktopHost
     /// <summary>Robot runs: how many times each level is played in a row (the benchmark plays one many times).</summary>
     public int RobotRepeat { get; set; } = 1;
 
+    /// <summary>Robot runs: the levels to play in place of the options' (the tests play the shipped levels in parts at once); null keeps the options'.</summary>
+    public IReadOnlyList<int>? RobotLevels { get; set; }
+
     /// <summary>Robot runs: collect each level's taps and hand them to <see cref="RobotLevelPlayed"/>.</summary>
     public bool TraceRobotActions { get; set; }
 
@@ -169,7 +172,7 @@ public sealed class DesktopHost
 
     private void StartRobotRun()
     {
-        var levels = _options.AllLevels ? null : new List<int> { _options.Level!.Value };
+        var levels = RobotLevels ?? (_options.AllLevels ? null : new List<int> { _options.Level!.Value });
         var run = new RobotRun(levels, _options.Seed) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions, Repeat = RobotRepeat };
         run.LevelPlayed += (report, taps) =>
         {

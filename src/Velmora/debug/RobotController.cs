@@ -160,9 +160,12 @@ public sealed class RobotController : LevelRobot
             foreach (var plate in desk.PlateComponents)
                 if (plate.IsUnlock && plate.PlateRegionConfig.SupplyMaterials?.Contains(wanted) == true) plates++;
             prepareLimits[p.Input] = plates;
-            // A device that serves its product straight to the customer fills no plate or shelf that could be
-            // counted, and without a start nothing would ever be served to raise the count: it starts on demand.
-            p.OnDemand = plates == 0 && desk.CookComponents.Exists(c => c.IsUnlock && c.CookType == CookComponentTypeEnum.E_ProcessRawMachine_SelfArea && c.CookRegionConfig.SupplyMaterialList?.Contains(p.Input) == true);
+            // A device that serves its product straight to the customer (made from raw food, or by a machine that
+            // starts at a tap) fills no plate or shelf that could be counted, and without a start nothing would ever
+            // be served to raise the count: it starts on demand.
+            p.OnDemand = plates == 0 && desk.CookComponents.Exists(c => c.IsUnlock
+                && c.CookType is CookComponentTypeEnum.E_ProcessRawMachine_SelfArea or CookComponentTypeEnum.E_NoInputMachine_SelfArea
+                && c.CookRegionConfig.SupplyMaterialList?.Contains(p.Input) == true);
         }
     }
 

@@ -24,6 +24,9 @@ public sealed class RobotRun
 
         /// <summary>For a failed level, what failed it ("target 7", "burnt food", "food thrown away", "an angry customer").</summary>
         public string? Cause { get; init; }
+
+        /// <summary>The score the level asked for.</summary>
+        public int Target { get; init; }
     }
 
     /// <summary>The table's heading: level id, result, score, stars, simulated seconds, wall seconds.</summary>
@@ -202,7 +205,7 @@ public sealed class RobotRun
         wall.Stop();
         var won = _ended is not null && _endedWon;
         var result = lc.LevelResult;
-        var report = new LevelReport(id, won, result.CurrentScore, won ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem) { Cause = CauseOf(result, won) };
+        var report = new LevelReport(id, won, result.CurrentScore, won ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem) { Cause = CauseOf(result, won), Target = result.NeedScore };
         _reports.Add(report);
         if (robot.ActionTrace is { } trace) _traces.Add(trace);
         LevelPlayed?.Invoke(report, robot.ActionTrace);

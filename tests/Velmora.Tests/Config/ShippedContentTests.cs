@@ -219,6 +219,9 @@ public sealed partial class ShippedContentTests(ShippedContentTests.Loaded conte
     {
         var kinds = Sets.SelectMany(s => s.CookRegionConfigs!.Select(c => DeviceKind(s, c))).ToHashSet();
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, kinds.Order());
+        // Each machine kind (no input: into a shelf, onto a plate, served from itself) ships as one that waits for a tap.
+        var tapToStart = Sets.SelectMany(s => s.CookRegionConfigs!.Where(c => c.AutoStart != 1).Select(c => DeviceKind(s, c))).ToHashSet();
+        Assert.Equal(new[] { 4, 5, 6 }, tapToStart.Order());
         var levels = Sets.SelectMany(s => s.CookLevelConfigs!).ToList();
         Assert.Equal(Enum.GetValues<LevelPassType>().Select(v => (int)v), levels.Select(l => l.LevelPassType).Distinct().Order());
         Assert.Equal(Enum.GetValues<FailedType>().Select(v => (int)v), levels.Select(l => l.LevelFailType).Distinct().Order());

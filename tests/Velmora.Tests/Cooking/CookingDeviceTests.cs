@@ -118,9 +118,14 @@ public class CookingDeviceTests
         var boiler = k.Item<CookComponent>("Cook_Boiler");
         var urn = k.Item<CookComponent>("Cook_TeaUrn");
         Assert.Contains(urn, boiler.TriggerCookComponents);
-        k.Seconds(3.5f); // the urn makes a tea by itself and holds it
-        Assert.Equal(1, urn.PhaseIndex);
+        k.Seconds(3.5f);
+        Assert.True(urn.IsIdle()); // the urn waits for a tap
+        // The idle boiler refuses the tap, but the urn it triggers takes it first and makes a tea.
+        Assert.False(boiler.OnBtnClick(false));
+        Assert.True(urn.IsWork());
         Assert.True(boiler.IsIdle());
+        k.Seconds(3.5f);
+        Assert.Equal(1, urn.PhaseIndex);
         // Nobody orders tea yet, so the urn's precheck fails and the boiler's tap leaves it alone.
         Assert.False(boiler.OnBtnClick(false));
         Assert.Equal(1, urn.PhaseIndex);
@@ -169,6 +174,8 @@ public class CookingDeviceTests
         k.Enter(2021);
         var desk = k.Desk;
         desk.AddAndShowRawFood(402);
+        k.Item<CookComponent>("Cook_CoffeeMachine").OnBtnClick(false); // the two machines start at a tap
+        k.Item<CookComponent>("Cook_IceCreamMachine").OnBtnClick(false);
         for (var i = 0; i < 200; i++) desk.Tick(0.0001f);
         Assert.All(desk.CookComponents, c => Assert.True(c.IsWork(), c.name + " is not working"));
         // Nothing per tick: five thousand ticks allocate less than a byte each (the runtime's own bookkeeping aside).

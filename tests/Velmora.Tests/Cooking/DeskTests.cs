@@ -31,6 +31,62 @@ public class DeskTests
         Assert.Same(device, k.Desk.ResponseMap[node]);
     }
 
+    /// <summary>
+    /// The shipped machines that start at a tap (AutoStart 0), with where their product goes (a shelf, a plate, or the
+    /// machine itself), each also with its row switched to AutoStart 1, when it starts by itself.
+    /// </summary>
+    public static TheoryData<int, string, string, bool> TapToStartMachines() => new()
+    {
+        { 2011, "Cook_CoffeeMachine", "Food_11", false },
+        { 2011, "Cook_CoffeeMachine", "Food_11", true },
+        { 2021, "Cook_IceCreamMachine", "Plate_21", false },
+        { 2021, "Cook_IceCreamMachine", "Plate_21", true },
+        { 4011, "Cook_TeaUrn", "", false },
+        { 4011, "Cook_TeaUrn", "", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TapToStartMachines))]
+    public void AMachineWithoutAutoStartWaitsForItsTapAndOneWithItStartsWhenItsProductIsWanted(int level, string node, string target, bool autoStart)
+    {
+        using var k = new KitchenHarness(maxLevel: level);
+        k.Enter(level);
+        var machine = k.Item<CookComponent>(node);
+        var row = machine.CookRegionConfig;
+        Assert.Equal(0, row.AutoStart); // as shipped
+        var output = machine.CurrentPhaseFormulaConfigs[0].OutPut;
+        Func<bool> delivered = target switch
+        {
+            "" => () => machine.PhaseIndex == 1, // holds its product until a tap serves it
+            _ when target.StartsWith("Food_", StringComparison.Ordinal) => () => !k.Desk.IsLackLimitFood(output),
+            _ => () => k.Item<PlateComponent>(target).CurrentFoodId != 0,
+        };
+        try
+        {
+            if (autoStart)
+            {
+                row.AutoStart = 1;
+                machine.Init(row, k.Level, true);
+            }
+            if (target.StartsWith("Food_", StringComparison.Ordinal)) k.Item<FoodComponent>(target).Reset(); // the shelf is taken empty
+            Assert.False(delivered());
+            k.Seconds(machine.CurrentPhaseTimes[0] + 3);
+            if (autoStart)
+            {
+                Assert.True(delivered(), node + " with AutoStart 1 did not deliver by itself");
+                return;
+            }
+            Assert.True(machine.IsIdle(), node + " started by itself");
+            Assert.False(delivered());
+
+            k.Tap(node);
+            Assert.True(machine.IsWork(), node + " did not start at the tap");
+            k.Seconds(machine.CurrentPhaseTimes[0] + 1.5f);
+            Assert.True(delivered(), node + " did not deliver its product");
+        }
+        finally { row.AutoStart = 0; } // the row is shared by every level of the map
+    }
+
     [Fact]
     public void Map1BuildsItsItemsAndHidesWhatItsLevelDoesNotOpenYet()
     {

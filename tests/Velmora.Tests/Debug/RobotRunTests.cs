@@ -3,78 +3,55 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Debug;
 
-/// <summary>Robot runs of the whole game, headless, as the host's "--robot" plays them.</summary>
-public sealed class RobotRunTests : IDisposable
+/// <summary>
+/// A robot test's own temporary folder, removed afterwards, with data folders in it that have accepted the privacy
+/// notice; robot runs write nothing to the console.
+/// </summary>
+public abstract class RobotRunFolder : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-robot-test-").FullName;
 
-    public RobotRunTests() => EngineLog.WriteToConsole = false;
+    protected RobotRunFolder() => EngineLog.WriteToConsole = false;
 
     public void Dispose()
     {
         try { Directory.Delete(_dir, true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
     }
 
-    /// <summary>A data folder that has accepted the privacy notice.</summary>
-    private string Data(string name)
+    /// <summary>A data folder of that name that has accepted the privacy notice.</summary>
+    protected string Data(string name)
     {
         var dir = Path.Combine(_dir, name);
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
         return dir;
     }
+}
 
-    private (int code, string output, string errors, DesktopHost host) Run(bool trace, params string[] args)
+/// <summary>Robot runs of the whole game, headless, as the host's "--robot" plays them.</summary>
+public sealed class RobotRunTests : RobotRunFolder
+{
+    private (int code, string output, string errors, DesktopHost host) Run(bool trace, params string[] args) => Run(trace, null, args);
+
+    /// <summary>A host run of the game with <paramref name="args"/>; <paramref name="levels"/> set plays those levels.</summary>
+    internal static (int code, string output, string errors, DesktopHost host) Run(bool trace, IReadOnlyList<int>? levels, params string[] args)
     {
         var options = HostOptions.Parse(args, out var error);
         Assert.True(options is not null, error);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var host = new DesktopHost(options, stdout, stderr) { UseTestScene = false, TraceRobotActions = trace };
+        var host = new DesktopHost(options, stdout, stderr) { UseTestScene = false, TraceRobotActions = trace, RobotLevels = levels };
         var code = host.Run();
         return (code, stdout.ToString(), stderr.ToString(), host);
     }
 
-    private static List<string[]> Rows(string output) =>
+    internal static List<string[]> Rows(string output) =>
         output.Split('\n').Select(l => l.Trim()).Where(l => l.Length > 0 && char.IsAsciiDigit(l[0]))
             .Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToList();
 
-    [Fact]
-    public void TheRobotPlaysEverySampleLevelToAResultAndPrintsOneRowEach()
-    {
-        using var log = EngineLog.Capture();
-        var (code, output, errors, host) = Run(false, "--headless", "--robot", "--all-levels", "--data-dir", Data("all"));
-
-        Assert.True(code == 0, errors + output);
-        var reports = host.RobotRun!.Reports;
-        Assert.Null(host.RobotRun.Error);
-        var expected = RobotLevels();
-        Assert.Equal(expected, reports.Select(r => r.LevelId));
-        Assert.Contains(RobotRun.TableHeader, output);
-        var rows = Rows(output);
-        Assert.Equal(expected, rows.Select(r => int.Parse(r[0], System.Globalization.CultureInfo.InvariantCulture)));
-        Assert.All(rows, r => Assert.Contains(r[1], new[] { "won", "failed" }));
-        Assert.All(reports, r =>
-        {
-            Assert.True(r.Problem is null, $"level {r.LevelId}: {r.Problem}");
-            Assert.True(r.Taps > 0, $"level {r.LevelId}: the robot never tapped");
-            Assert.InRange(r.SimulatedSeconds, 1, 900);
-            Assert.Equal(r.Won ? r.LevelId % 10 : 0, r.Stars);
-        });
-        Assert.Contains(reports, r => r.Won);
-        var exceptions = log.Of(LogLevel.Error).Where(l => l.Contains("Exception:", StringComparison.Ordinal)).ToList();
-        Assert.True(exceptions.Count == 0, string.Join("\n", exceptions));
-
-        // A level plays the same alone as after the levels before it (the player's boost stock, which the earlier
-        // levels would have spent, plays no part; 1021 is one where the automatic snack would change the score).
-        var (aloneCode, _, aloneErrors, alone) = Run(false, "--headless", "--robot", "--level", "1021", "--data-dir", Data("alone"));
-        Assert.True(aloneCode == 0, aloneErrors);
-        static object Outcome(RobotRun.LevelReport r) => (r.Won, r.Score, r.Stars, r.SimulatedSeconds, r.Taps);
-        Assert.Equal(Outcome(reports.Single(r => r.LevelId == 1021)), Outcome(alone.RobotRun!.Reports.Single()));
-    }
-
     /// <summary>The shipped levels, read from the level tables the way the run reads them.</summary>
-    private static List<int> RobotLevels()
+    internal static List<int> RobotLevels()
     {
         using var k = new Cooking.KitchenHarness();
         return RobotRun.SampleLevels();
@@ -131,5 +108,27 @@ public sealed class RobotRunTests : IDisposable
 
         Assert.Equal(DesktopHost.RobotRunFailed, code);
         Assert.Contains("1999 is not a level of the shipped content", errors);
+    }
+}
+
+/// <summary>A level played alone against the same level after others (a class of its own, so it runs beside the other robot runs).</summary>
+public sealed class RobotLevelAloneTests : RobotRunFolder
+{
+    /// <summary>
+    /// A level plays the same alone as after the levels before it (the player's boost stock, which the earlier levels
+    /// would have spent, plays no part; 1021 is one where the automatic snack would change the score).
+    /// </summary>
+    [Fact]
+    public void ALevelPlaysTheSameAloneAsAfterTheLevelsBeforeIt()
+    {
+        var levels = RobotRunTests.RobotLevels().TakeWhile(id => id <= 1021).ToList();
+        Assert.Equal(1021, levels[^1]);
+        var (code, _, errors, after) = RobotRunTests.Run(false, levels, "--headless", "--robot", "--all-levels", "--data-dir", Data("after"));
+        Assert.True(code == 0, errors);
+        var (aloneCode, _, aloneErrors, alone) = RobotRunTests.Run(false, null, "--headless", "--robot", "--level", "1021", "--data-dir", Data("alone"));
+        Assert.True(aloneCode == 0, aloneErrors);
+        static object Outcome(RobotRun.LevelReport r) => (r.Won, r.Score, r.Stars, r.SimulatedSeconds, r.Taps);
+        Assert.Equal(levels, after.RobotRun!.Reports.Select(r => r.LevelId));
+        Assert.Equal(Outcome(after.RobotRun.Reports[^1]), Outcome(alone.RobotRun!.Reports.Single()));
     }
 }

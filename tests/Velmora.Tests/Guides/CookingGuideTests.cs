@@ -37,14 +37,16 @@ public class CookingGuideTests
         using var g = new GuideKitchen();
         var table = GGConfigManager.Instance;
         Assert.NotEmpty(table.GuideGroups);
+        static HashSet<int> Areas(MapConfigSet map) => map.CookRegionConfigs!.Select(r => r.AreaId).Concat(map.FoodRegionConfigs!.Select(r => r.AreaId))
+            .Concat(map.PlateRegionConfigs!.Select(r => r.AreaId)).ToHashSet();
         var map1 = MapConfigManager.Instance.MapConfigDict[1];
-        var areas = map1.CookRegionConfigs!.Select(r => r.AreaId).Concat(map1.FoodRegionConfigs!.Select(r => r.AreaId))
-            .Concat(map1.PlateRegionConfigs!.Select(r => r.AreaId)).ToHashSet();
         foreach (var s in table.GuideSteps)
         {
-            Assert.Contains(table.GuideGroups, grp => grp.Id == s.GroupId);
+            var group = table.GuideGroups.Find(grp => grp.Id == s.GroupId);
+            Assert.True(group is not null, $"step {s.GroupId}/{s.StepId} has no group");
             if (s.HoleBindType == (int)GGHoleBindTypeEnum.FixedArea)
-                Assert.True(areas.Contains(s.HoleBindValue), $"step {s.GroupId}/{s.StepId}: area {s.HoleBindValue} is not on map 1");
+                Assert.True(MapConfigManager.Instance.MapConfigDict.TryGetValue(group.MapID, out var map) && Areas(map).Contains(s.HoleBindValue),
+                    $"step {s.GroupId}/{s.StepId}: area {s.HoleBindValue} is not on map {group.MapID}");
             if (s.DialogKey.Length > 0)
                 Assert.NotEqual(s.DialogKey, LocalizationManager.Instance.GetLocalizedString(s.DialogKey));
             // Every step must end without a touch that nothing can give: touch steps show the mask, and waits have a bound or an event.
@@ -115,6 +117,37 @@ public class CookingGuideLevelTests
         Assert.False(g.Mask.IsShowing);
         Assert.True(GameHelper.Instance.GetGameGuideState(1), "the guide is saved as finished");
         Assert.False(g.K.Level.CustomerMgr!.PauseQueue);
+    }
+
+    [Theory]
+    [InlineData(2011, "Cook_CoffeeMachine")]
+    [InlineData(2021, "Cook_IceCreamMachine")]
+    [InlineData(4011, "Cook_TeaUrn")]
+    public void TheFirstLevelWithAMachineThatWaitsForATapShowsTheTap(int level, string node)
+    {
+        using var g = new GuideKitchen(maxLevel: level);
+        g.Enter(level);
+        Assert.True(g.Guide.IsRunning);
+        Assert.Equal(1, g.StepId);
+        Assert.True(g.Mask.IsShowing);
+        g.K.Seconds(1);
+        g.Press(Corner);
+        g.Until(() => g.StepId == 2, "the machine step");
+        var machine = g.K.Item<CookComponent>(node);
+        g.K.Seconds(3);
+        Assert.True(machine.IsIdle(), "the machine waits for its tap");
+        g.K.Tap(node);
+        g.Until(() => g.StepId == 3, "the wait for the product");
+        Assert.True(machine.IsWork());
+        Assert.Empty(g.K.Level.CustomerMgr!.CustomerBornList); // no customer comes while the guide shows the machine
+        g.Until(() => g.StepId == 4, "the closing line", 10);
+        Assert.False(machine.IsWork());
+        g.K.Seconds(1);
+        g.Press(Corner);
+        g.Until(() => !g.Guide.IsRunning, "the guide's end");
+        Assert.True(g.K.Desk.AllowClickDesk);
+        Assert.False(g.K.Level.CustomerMgr!.PauseQueue);
+        g.Until(() => g.K.Level.CustomerMgr!.CustomerBornList.Count > 0, "the first customer");
     }
 
     [Fact]
