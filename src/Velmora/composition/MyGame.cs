@@ -21,6 +21,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<ILoadingFeatures>(new GameLoadingFeatures());
         // The lost level's screens start the kitchen-upgrade guide.
         GameServices.Current.TryRegister<ILevelEndGuide>(new UpgradeLevelEndGuide());
+        // Features below the world map read the player's newest level through it.
+        GameServices.Current.TryRegister<IPlayerProgress>(new PlayerProgress());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

@@ -204,7 +204,7 @@ public sealed class ActivityModel : ActivityResHotUpdate
                 ActivityOpenType.PlayerType => p switch { 1 => Common().RevenueUSDCents != 0, 2 => Common().RevenueUSDCents == 0, _ => true },
                 ActivityOpenType.GreaterThanRegisterTime => SecondsSinceInstall(Common()) >= unchecked((ulong)p),
                 ActivityOpenType.LessThanRegisterTime => SecondsSinceInstall(Common()) <= unchecked((ulong)p),
-                ActivityOpenType.LessThanLevel => ClientMgr.Instance.CookingNewestLevelId < p,
+                ActivityOpenType.LessThanLevel => FrameworkHooks.NewestCookingLevelId() < p,
                 _ => true,
             };
         }

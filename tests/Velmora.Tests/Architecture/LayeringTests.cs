@@ -71,7 +71,7 @@ public class LayeringTests
             "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "home" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
-        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily" }).ToArray(),
+        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily", "events" }).ToArray(),
             "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table; " +
             "the self-test showcases open the features' windows with sample contents"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking", "home" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),

@@ -19,6 +19,12 @@ public static class FrameworkHooks
 
     private static T? Service<T>() where T : class => GameServices.CurrentOrNull?.Find<T>();
 
+    /// <summary>The newest cooking level the player may play (the registered <see cref="IPlayerProgress"/>); the first level without one.</summary>
+    public static int NewestCookingLevelId() => Service<IPlayerProgress>()?.NewestCookingLevelId ?? FirstCookingLevelId;
+
+    /// <summary>The first cooking level of the game.</summary>
+    public const int FirstCookingLevelId = 1011;
+
     /// <summary>Server-corrected time in Unix milliseconds (the registered <see cref="IServerTime"/>); the device clock without one.</summary>
     public static long ServerTimeMs() => Service<IServerTime>()?.NowMs ?? new DateTimeOffset(Clock.UtcNow).ToUnixTimeMilliseconds();
 

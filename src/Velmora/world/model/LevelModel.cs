@@ -9,7 +9,7 @@ namespace Velmora;
 /// </summary>
 public sealed class LevelModel
 {
-    public const int LEVEL_1_1_ID = 1011;
+    public const int LEVEL_1_1_ID = FrameworkHooks.FirstCookingLevelId;
     public const int LEVEL_2_1_ID = 1021;
     public const int LEVEL_3_1_ID = 1031;
 
