@@ -50,6 +50,10 @@ public sealed partial class APIManager
     // Set on the main thread by the current connection's connect event, cleared by its disconnect.
     private bool _socketOpen;
 
+    // The client whose connect attempt has not ended yet: no second attempt starts meanwhile, so a slow connect
+    // is never overtaken by another and left open beside it.
+    private SocketIO? _connectingClient;
+
     private readonly Dictionary<string, (MessageParser Parser, Action<IMessage> Callback)> pushCallbacks = new(StringComparer.Ordinal);
     private readonly Queue<(Action Deliver, string Name)> pushCallbackQueue = new();
 
@@ -70,12 +74,15 @@ public sealed partial class APIManager
     {
         websocektInitCalled = true;
         if (!Inited || !HasServer || !HasLogin || !ConfigurationController.Instance.SocketIOEnabled || WebsocketConnted) return;
+        if (_connectingClient is not null) return;
         if (socketManager is { } previous) Close(previous);
 
         var options = new SocketIOOptions
         {
             Path = WebsocketPath,
             Reconnection = false,
+            // A connect attempt always ends, so the next one may start.
+            ConnectionTimeout = TimeSpan.FromSeconds(20),
             AutoUpgrade = false,
             Transport = SocketIOClient.Transport.TransportProtocol.WebSocket,
             EIO = 4,
@@ -107,6 +114,7 @@ public sealed partial class APIManager
             var args = SocketArgs.Of(r);
             ToMain(runtime, () => OnPushEvent(client, args));
         });
+        _connectingClient = client;
         _ = Open(client, runtime);
     }
 
@@ -117,6 +125,19 @@ public sealed partial class APIManager
         {
             ToMain(runtime, () => OnSocketError(e.Message));
         }
+        finally
+        {
+            // Bookkeeping of our own, not a socket event: it is not counted among them.
+            runtime.Post(() => { if (!IsDestroyed) OnConnectAttemptEnded(client); });
+        }
+    }
+
+    // On the main thread, once a connect attempt has ended either way.
+    private void OnConnectAttemptEnded(SocketIO client)
+    {
+        if (ReferenceEquals(_connectingClient, client)) _connectingClient = null;
+        // A client given up while it was still connecting may have connected after all: close it.
+        if (!ReferenceEquals(client, socketManager)) Close(client);
     }
 
     /// <summary>Disconnects the open socket; its disconnect event then connects again (with the current token).</summary>
@@ -206,7 +227,7 @@ public sealed partial class APIManager
 
     private void WebsocketReconnectTick()
     {
-        if (!websocektInitCalled || WebsocketConnted) return;
+        if (!websocektInitCalled || WebsocketConnted || _connectingClient is not null) return;
         websocketAutoReconnectTimer += Time.deltaTime;
         if (websocketAutoReconnectTimer <= WebsocketReconnectInterval) return;
         websocketAutoReconnectTimer = 0;
