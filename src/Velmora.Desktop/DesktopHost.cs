@@ -278,6 +278,9 @@ public sealed class DesktopHost
 
     public const string FirstFrameLine = "first frame drawn";
 
+    /// <summary>Where the host's own lines go (standard output).</summary>
+    internal TextWriter Output => _out;
+
     internal void FirstFrameShown()
     {
         if (Environment.GetEnvironmentVariable(ReportFirstFrameVariable) != "1") return;

@@ -130,8 +130,10 @@ internal sealed partial class WindowLoop : IDisposable
         _renderer = new RaylibRenderer(new RaylibFonts(id => FontLibrary.Get(id).FilePath, _host.Warn), TextureRegistry.Of(_rt), _host.Warn);
         ApplyFrameRate();
         if (_host.FramesTicked > 0) Show(DefaultWidth, DefaultHeight);
+        var report = FrameReport.Requested ? new FrameReport() : null;
         while (!_host.ShouldStop())
         {
+            report?.FrameStarts(_renderer.LastFrame);
             if (Raylib.WindowShouldClose()) break;
             ApplyFrameRate();
             PollWindowState();
@@ -141,6 +143,9 @@ internal sealed partial class WindowLoop : IDisposable
             _host.Frame(FrameStep(_options, _fps, Raylib.GetFrameTime()), w, h);
             Show(w, h);
         }
+
+        report?.FrameStarts(_renderer.LastFrame);
+        report?.Print(_host.Output);
 
         // The last frame once more, read back before it is shown.
         if (_options.Screenshot is { } file && !Paint(file))
@@ -158,12 +163,14 @@ internal sealed partial class WindowLoop : IDisposable
         _audio!.OpenInBackground();
     }
 
+    // A run that steps a fixed time a frame (a script or a screenshot) runs as fast as the machine draws: waiting
+    // for the frame rate would change nothing it shows, only make it slower. A player's run keeps the game's rate.
     private void ApplyFrameRate()
     {
         var fps = _rt.App.targetFrameRate;
         if (fps == _fps) return;
         _fps = fps;
-        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        Raylib.SetTargetFPS(fps > 0 && !IsDriven(_options) ? fps : 0);
     }
 
     private void Resize(int w, int h)
