@@ -50,18 +50,18 @@ internal static class StorageCodec<T>
     private static Reader ReadFn = null!;
 
     /// <summary>For a number or a bool: records a record's member name and its value as one entry of the tape.</summary>
-    public static Action<StorageTape, T, StorageTape.EncodedName?>? NamedFn { get; private set; }
+    public static readonly Action<StorageTape, T, StorageTape.EncodedName?>? NamedFn;
 
     static StorageCodec()
     {
         var t = typeof(T);
-        if (t == typeof(bool)) Scalar<bool>((w, v, n) => w.Value(v, n), e => e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : null, "true or false");
-        else if (t == typeof(int)) Scalar<int>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : null, "a 32-bit integer");
-        else if (t == typeof(uint)) Scalar<uint>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt32(out var v) ? v : null, "an unsigned 32-bit integer");
-        else if (t == typeof(long)) Scalar<long>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var v) ? v : null, "a 64-bit integer");
-        else if (t == typeof(ulong)) Scalar<ulong>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var v) ? v : null, "an unsigned 64-bit integer");
-        else if (t == typeof(float)) Scalar<float>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var v) && float.IsFinite(v) ? v : null, "a number");
-        else if (t == typeof(double)) Scalar<double>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var v) && double.IsFinite(v) ? v : null, "a number");
+        if (t == typeof(bool)) NamedFn = Scalar<bool>((w, v, n) => w.Value(v, n), e => e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : null, "true or false");
+        else if (t == typeof(int)) NamedFn = Scalar<int>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : null, "a 32-bit integer");
+        else if (t == typeof(uint)) NamedFn = Scalar<uint>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt32(out var v) ? v : null, "an unsigned 32-bit integer");
+        else if (t == typeof(long)) NamedFn = Scalar<long>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var v) ? v : null, "a 64-bit integer");
+        else if (t == typeof(ulong)) NamedFn = Scalar<ulong>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var v) ? v : null, "an unsigned 64-bit integer");
+        else if (t == typeof(float)) NamedFn = Scalar<float>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var v) && float.IsFinite(v) ? v : null, "a number");
+        else if (t == typeof(double)) NamedFn = Scalar<double>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var v) && double.IsFinite(v) ? v : null, "a number");
         else if (t == typeof(string))
         {
             WriteFn = (w, v, _) => w.Value((string?)(object?)v);
@@ -105,10 +105,10 @@ internal static class StorageCodec<T>
     }
 
     // Scalars are written through a delegate typed for their own type, so writing boxes nothing.
-    private static void Scalar<TS>(Action<StorageTape, TS, StorageTape.EncodedName?> write, Func<JsonElement, TS?> read, string expected) where TS : struct
+    // Returns the writer that records the value with a member name.
+    private static Action<StorageTape, T, StorageTape.EncodedName?> Scalar<TS>(Action<StorageTape, TS, StorageTape.EncodedName?> write, Func<JsonElement, TS?> read, string expected) where TS : struct
     {
         var named = (Action<StorageTape, T, StorageTape.EncodedName?>)(object)write;
-        NamedFn = named;
         WriteFn = (w, v, _) => named(w, v, null);
         ReadFn = (JsonElement e, T? _, string path, List<string> errors, out T value) =>
         {
@@ -117,6 +117,7 @@ internal static class StorageCodec<T>
             value = default!;
             return false;
         };
+        return named;
     }
 
     /// <summary>Records the value (an absent text or record as null).</summary>
