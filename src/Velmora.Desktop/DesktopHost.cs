@@ -117,6 +117,7 @@ public sealed class DesktopHost
                     {
                         LoadStartScene();
                         BootTrace.Mark("start scene");
+                        if (ShouldStop()) return; // a quit signal (or the game) ended the run during its start
                         Frame(WindowLoop.FirstFrameStep(_options, Runtime.App.targetFrameRate), WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
                         BootTrace.Mark("frame 1 ticked");
                     });

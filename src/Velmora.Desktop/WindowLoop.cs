@@ -163,15 +163,20 @@ internal sealed partial class WindowLoop : IDisposable
         _audio!.OpenInBackground();
     }
 
-    // A run that steps a fixed time a frame (a script or a screenshot) runs as fast as the machine draws: waiting
-    // for the frame rate would change nothing it shows, only make it slower. A player's run keeps the game's rate.
     private void ApplyFrameRate()
     {
         var fps = _rt.App.targetFrameRate;
         if (fps == _fps) return;
         _fps = fps;
-        Raylib.SetTargetFPS(fps > 0 && !IsDriven(_options) ? fps : 0);
+        Raylib.SetTargetFPS(FrameCap(_options, fps));
     }
+
+    /// <summary>
+    /// The frame rate the window holds to (0: none). A run that steps a fixed time a frame (a script or a screenshot)
+    /// runs as fast as the machine draws: waiting would change nothing it shows, only make it slower. A player's run
+    /// keeps the game's rate.
+    /// </summary>
+    internal static int FrameCap(HostOptions o, int targetFps) => targetFps > 0 && !IsDriven(o) ? targetFps : 0;
 
     private void Resize(int w, int h)
     {
