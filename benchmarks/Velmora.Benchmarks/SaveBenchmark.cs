@@ -9,7 +9,8 @@ namespace Velmora.Benchmarks;
 
 /// <summary>
 /// The whole local save of a large player: every record filled and 10,000 live-event records. Measures the JSON
-/// alone, the cipher alone, and the full save (serialise, encrypt, encode, atomic file write with flush).
+/// alone, the cipher alone, and the full save (serialise, encrypt, encode, atomic file write with flush); the part of
+/// a background save on the game's thread is timed by <see cref="RunFramePart"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmark
@@ -43,6 +44,41 @@ public class SaveBenchmark
 
     [Benchmark]
     public void WholeSave() => StorageManager.Instance.SaveToLocal();
+
+    /// <summary>
+    /// What a save costs the game's thread, as the game saves (at most once a second, the writer idle): the records
+    /// recorded and handed to the writer, which makes the JSON, encrypts and writes it meanwhile. Each of
+    /// <paramref name="saves"/> saves is timed alone, the writer's work waited for between them; prints the median,
+    /// the 99th percentile and the slowest. Run with <c>-- save-frame [saves]</c>.
+    /// </summary>
+    public static int RunFramePart(string[] args)
+    {
+        var saves = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 200;
+        var b = new SaveBenchmark();
+        b.Setup();
+        try
+        {
+            var m = StorageManager.Instance;
+            m.WriteInBackground = true;
+            var times = new List<double>();
+            for (var i = 0; i < saves + 20; i++)
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                m.SaveInBackground();
+                clock.Stop();
+                m.WaitForPendingSave();
+                if (i >= 20) times.Add(clock.Elapsed.TotalMilliseconds); // the first ones warm up
+                Thread.Sleep(5);
+            }
+            if (m.SaveFailing) { Console.Error.WriteLine("save-frame: the saves did not reach the file"); return 2; }
+            times.Sort();
+            Console.WriteLine($"a background save of the large player on the game's thread, {saves} saves: median {times[times.Count / 2]:F2} ms, 99th percentile {times[(int)(times.Count * 0.99)]:F2} ms, slowest {times[^1]:F2} ms (target under {FramePartTarget} ms)");
+            return times[times.Count / 2] < FramePartTarget ? 0 : 1;
+        }
+        finally { b.Cleanup(); }
+    }
+
+    public const double FramePartTarget = 5;
 
     [GlobalCleanup]
     public void Cleanup()

@@ -60,7 +60,7 @@ public static class StartupBenchmark
     }
 
     // Publishes a project into a folder; the program's dll, or null (with the build's output) when that failed.
-    private static string? Publish(string project, string into, string dll)
+    internal static string? Publish(string project, string into, string dll)
     {
         var psi = new ProcessStartInfo(DotNet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "publish", project, "-c", "Release", "-o", into, "--nologo" }) psi.ArgumentList.Add(a);
@@ -74,7 +74,7 @@ public static class StartupBenchmark
         return null;
     }
 
-    private static string DotNet() =>
+    internal static string DotNet() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } d && File.Exists(d) ? d : "dotnet";
 
     // Milliseconds from starting the process to the line it prints after its first frame.
@@ -108,7 +108,7 @@ public static class StartupBenchmark
         return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
 
-    private static string Repository()
+    internal static string Repository()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Velmora.slnx"))) return dir.FullName;

@@ -71,6 +71,7 @@ public sealed class DesktopHost
     /// </summary>
     internal int Run(bool makeGlobal, QuitSignals? signals)
     {
+        BootTrace.Mark("run");
         using var current = Runtime.MakeCurrent();
         if (makeGlobal) Runtime.MakeGlobal();
         using var own = makeGlobal && signals is null ? QuitSignals.Listen() : null;
@@ -94,6 +95,7 @@ public sealed class DesktopHost
             }
             if (!PrepareDataFolder()) return HostOptions.UsageError;
             OpenLog(content);
+            BootTrace.Mark("log open");
             if (_options.Server is { } server) Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = server;
             IDisposable? display = null;
             if (!_options.Headless && WindowLoop.MissingDisplay(out display) is { } why)
@@ -115,15 +117,29 @@ public sealed class DesktopHost
             }
             else
             {
-                // The window opens first and the game loads into it: while the window system sets up (the longest
-                // wait of a start), workers warm what the game's start will need.
+                // While the window system sets up (the longest wait of a start), the game loads and steps its first
+                // frame on a thread of its own, and workers warm what that needs; the window then shows that frame.
                 var warming = UseTestScene ? null : WarmUp();
                 try
                 {
                     using var window = new WindowLoop(this, _options);
+                    window.InstallAudio();
+                    var boot = BootThread.Start(Runtime, () =>
+                    {
+                        LoadStartScene();
+                        BootTrace.Mark("start scene");
+                        if (ShouldStop()) return; // a quit signal (or the game) ended the run during its start
+                        Frame(WindowLoop.FirstFrameStep(_options, Runtime.App.targetFrameRate), WindowLoop.DefaultWidth, WindowLoop.DefaultHeight);
+                        BootTrace.Mark("frame 1 ticked");
+                    });
                     try { window.Open(); }
-                    finally { display?.Dispose(); } // the window holds its own connection now
-                    LoadStartScene();
+                    finally
+                    {
+                        display?.Dispose(); // the window holds its own connection now
+                        boot.Join(); // from here on the engine is this thread's again
+                    }
+                    boot.ThrowIfFailed();
+                    BootTrace.Mark("window open");
                     window.Run();
                 }
                 catch (HostException e)
@@ -274,6 +290,9 @@ public sealed class DesktopHost
     public const string ReportFirstFrameVariable = "VELMORA_REPORT_FIRST_FRAME";
 
     public const string FirstFrameLine = "first frame drawn";
+
+    /// <summary>Where the host's own lines go (standard output).</summary>
+    internal TextWriter Output => _out;
 
     internal void FirstFrameShown()
     {

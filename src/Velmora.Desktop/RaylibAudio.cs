@@ -8,14 +8,19 @@ namespace Velmora.Desktop;
 /// Sound through Raylib's audio device, as the engine's audio backend: short clips play as sounds (one alias per
 /// voice, so a clip can overlap itself), long or looping clips as streams. Without a sound device everything
 /// stays silent after one warning.
+/// The device is not opened before the first frame: <see cref="OpenInBackground"/> opens it on a worker once the
+/// window shows, and the first call that needs it waits for that (or opens it there and then when nothing started
+/// it yet), so no sound is lost and the start does not wait for the sound system.
 /// </summary>
-internal sealed class RaylibAudio : IAudioBackend, IDisposable
+internal sealed partial class RaylibAudio : IAudioBackend, IDisposable
 {
     /// <summary>Clips longer than this (seconds) are streamed instead of loaded whole.</summary>
     public const float StreamAbove = 8f;
 
-    private readonly bool _ready;
     private readonly Action<string> _warn;
+    private readonly object _gate = new();
+    private Task<bool>? _opening;
+    private bool? _open;
     private readonly Dictionary<int, Voice> _voices = new();
     private int _nextVoice = 1;
 
@@ -35,21 +40,66 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         public bool Paused;
     }
 
-    private RaylibAudio(bool ready, Action<string> warn) { _ready = ready; _warn = warn; }
+    public RaylibAudio(Action<string> warn) => _warn = warn;
 
-    /// <summary>Opens the sound device; without one the result plays nothing.</summary>
-    public static RaylibAudio Open(Action<string> warn)
+    /// <summary>Starts opening the sound device on a worker (once); calls that need it wait for it.</summary>
+    public void OpenInBackground()
     {
-        Raylib.InitAudioDevice();
+        lock (_gate) _opening ??= Task.Run(OpenDevice);
+    }
+
+    // True once the device is open; the first call waits for the opening (or opens it on this thread).
+    private bool Ready
+    {
+        get
+        {
+            if (_open is { } open) return open;
+            Task<bool> opening;
+            lock (_gate) opening = _opening ??= Task.FromResult(OpenDevice());
+            return (_open = opening.GetAwaiter().GetResult()).Value;
+        }
+    }
+
+    private bool OpenDevice()
+    {
+        // Without a sound card the sound library prints a screenful of lines of its own while it looks for one;
+        // the single warning below says it all.
+        using (AlsaMessages.Muted()) Raylib.InitAudioDevice();
         var ready = Raylib.IsAudioDeviceReady();
-        if (!ready) warn("no sound device: the game runs silent");
-        return new RaylibAudio(ready, warn);
+        if (!ready) _warn("no sound device: the game runs silent");
+        return ready;
+    }
+
+    /// <summary>The ALSA library's own error printing, switched off while the device is looked for.</summary>
+    private static unsafe partial class AlsaMessages
+    {
+        public static IDisposable? Muted()
+        {
+            if (!OperatingSystem.IsLinux()) return null;
+            try
+            {
+                if (SetHandler((nint)(delegate* unmanaged<nint, int, nint, int, nint, void>)&Ignore) != 0) return null;
+                return new Restore();
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return null; }
+        }
+
+        [System.Runtime.InteropServices.UnmanagedCallersOnly]
+        private static void Ignore(nint file, int line, nint function, int err, nint format) { }
+
+        [System.Runtime.InteropServices.LibraryImport("libasound.so.2", EntryPoint = "snd_lib_error_set_handler")]
+        private static partial int SetHandler(nint handler);
+
+        private sealed class Restore : IDisposable
+        {
+            public void Dispose() => SetHandler(0);
+        }
     }
 
     public LoadedSound? Load(string filePath)
     {
         // Without a device every clip is known by its length and plays nothing: the one warning at start is all.
-        if (!_ready) return new LoadedSound(SoundFileInfo.ReadLength(filePath) ?? 0, null);
+        if (!Ready) return new LoadedSound(SoundFileInfo.ReadLength(filePath) ?? 0, null);
         var music = Raylib.LoadMusicStream(filePath);
         if (!Raylib.IsMusicValid(music)) { _warn($"sound clip '{filePath}' could not be read"); return null; }
         var length = Raylib.GetMusicTimeLength(music);
@@ -72,7 +122,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (!_ready || clip.Handle is not Clip c) return 0;
+        if (!Ready || clip.Handle is not Clip c) return 0;
         var v = new Voice { Clip = c };
         if (c.Sound is { } whole && !loop)
         {
@@ -142,7 +192,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Update(float unscaledDeltaTime)
     {
-        if (!_ready) return;
+        if (_voices.Count == 0) return; // voices exist only on an open device; this must not wait for it
         foreach (var (id, v) in _voices.ToArray())
         {
             if (v.Stream is { } m) Raylib.UpdateMusicStream(m);
@@ -158,7 +208,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        if (!_ready) return;
+        // A device still opening is waited for, so that it is closed before the window.
+        if (_opening is null || !Ready) return;
         foreach (var v in _voices.Values) Release(v);
         _voices.Clear();
         Raylib.CloseAudioDevice();

@@ -14,12 +14,41 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
     private readonly TextureCache _textures = new(textures, warn);
     private readonly ClipStack _clips = new();
 
+    /// <summary>What the last <see cref="Draw"/> painted.</summary>
+    public FrameCost LastFrame { get; private set; }
+
+    /// <summary>
+    /// A frame's drawing work: the commands painted (and those skipped as unseen), how often the texture changed between them (each change sends
+    /// what was batched before it to the GPU as one draw call) and the area filled, in windows' worth.
+    /// </summary>
+    public readonly record struct FrameCost(int Commands, int Skipped, int TextureChanges, double WindowsFilled);
+
     public void Draw(DrawList list, VColor background)
     {
         Raylib.ClearBackground(ToRaylib(background));
+        if (_hidden.Length < list.Count) _hidden = new bool[Math.Max(list.Count, _hidden.Length * 2)];
+        var skipped = DrawCulling.Mark(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _isOpaque, _hidden);
+        int changes = 0, lastTexture = int.MinValue;
+        double area = 0;
         for (var i = 0; i < list.Count; i++)
         {
             ref var c = ref list[i];
+            if (_hidden[i]) continue;
+            if (c.Kind is DrawKind.Sprite or DrawKind.Text or DrawKind.Rect or DrawKind.RoundedRect or DrawKind.Circle)
+            {
+                var texture = c.Kind == DrawKind.Sprite ? c.Texture : c.Kind == DrawKind.Text ? -1 - c.Font : TextureRegistry.White;
+                if (texture != lastTexture) changes++;
+                lastTexture = texture;
+                if (c.Kind != DrawKind.Text) area += Math.Abs(c.Dest.width * c.Dest.height);
+            }
+            else lastTexture = int.MinValue; // clips, targets and blurs send the batch too
+            var solid = IsLargeAndSolid(in c);
+            if (solid)
+            {
+                // An opaque picture replaces what is under it: blending it would read every pixel only to keep none.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
             switch (c.Kind)
             {
                 case DrawKind.Rect: DrawRect(in c); break;
@@ -36,6 +65,11 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
                 case DrawKind.EndTarget: EndTarget(); break;
                 case DrawKind.Blur: Blur(in c); break;
             }
+            if (solid)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
         }
         while (_targetDepth > 0) EndTarget();
         if (_clips.Depth > 0)
@@ -43,6 +77,46 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
             _clips.Clear();
             Raylib.EndScissorMode();
         }
+        var window = Math.Max(1.0, (double)Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
+        LastFrame = new FrameCost(list.Count - skipped, skipped, changes, area / window);
+    }
+
+    // At least a twentieth of the window, unturned, uncut and opaque through and through (its tint too).
+    private bool IsLargeAndSolid(in DrawCommand c)
+    {
+        if (c.Rotation != 0 || VColor.B(c.Color.a) != 255 || MathF.Abs(c.Dest.width * c.Dest.height) < _solidArea) return false;
+        return c.Kind switch
+        {
+            DrawKind.Rect => c.Thickness <= 0,
+            DrawKind.Sprite => c.Border.IsZero && (c.Fill == FillMethod.None || c.FillAmount >= 0.999f) && IsOpaque(c.Texture, c.Source),
+            _ => false,
+        };
+    }
+
+    private float _solidArea = 50_000;
+
+    private bool[] _hidden = new bool[512];
+    private Func<int, Rect, bool>? _isOpaqueFn;
+    private Func<int, Rect, bool> _isOpaque => _isOpaqueFn ??= IsOpaque;
+    // Whether a texture's region lets nothing through, worked out once per region from the image's pixels.
+    private readonly Dictionary<(int, int, int, int, int), bool> _opaqueRegions = new();
+
+    private bool IsOpaque(int texture, Rect source)
+    {
+        if (textures.Get(texture) is not { IsRenderTarget: false } image) return false;
+        // One texel round the region too: filtering reads the neighbours of its edge texels.
+        int x0 = Math.Max(0, (int)MathF.Floor(source.xMin) - 1), y0 = Math.Max(0, (int)MathF.Floor(source.yMin) - 1);
+        int x1 = Math.Min(image.Width, (int)MathF.Ceiling(source.xMax) + 1), y1 = Math.Min(image.Height, (int)MathF.Ceiling(source.yMax) + 1);
+        if (x1 <= x0 || y1 <= y0) return false;
+        var key = (texture, x0, y0, x1, y1);
+        if (_opaqueRegions.TryGetValue(key, out var known)) return known;
+        var rgba = image.Rgba;
+        var opaque = true;
+        for (var y = y0; y < y1 && opaque; y++)
+            for (int p = (y * image.Width + x0) * 4 + 3, end = (y * image.Width + x1) * 4; p < end; p += 4)
+                if (rgba[p] != 255) { opaque = false; break; }
+        _opaqueRegions[key] = opaque;
+        return opaque;
     }
 
     // ---- render targets ----

@@ -90,26 +90,50 @@ internal sealed partial class WindowLoop : IDisposable
         public static partial int XCloseDisplay(IntPtr display);
     }
 
-    /// <summary>Opens the window, the renderer and the sound device (throws <see cref="HostException"/> when the window cannot open).</summary>
+    /// <summary>
+    /// Makes the game's sound go to Raylib's audio device, before the game starts (so the sounds of its start play).
+    /// The device itself opens after the first frame (see <see cref="RaylibAudio"/>).
+    /// </summary>
+    public void InstallAudio()
+    {
+        _audio = new RaylibAudio(_host.Warn);
+        AudioService.Of(_rt).Backend = _audio;
+    }
+
+    /// <summary>
+    /// Opens the window (throws <see cref="HostException"/> when it cannot open). Touches only Raylib, so the game may
+    /// start on another thread meanwhile; <see cref="Run"/> makes the renderer.
+    /// </summary>
     public void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady()) throw new HostException("the window could not be opened");
+        BootTrace.Mark("InitWindow");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
-        ApplyFrameRate();
-        _renderer = new RaylibRenderer(new RaylibFonts(id => FontLibrary.Get(id).FilePath, _host.Warn), TextureRegistry.Of(_rt), _host.Warn);
-        _audio = RaylibAudio.Open(_host.Warn);
-        AudioService.Of(_rt).Backend = _audio;
     }
 
-    /// <summary>Runs frames until the host stops or the window is closed, then writes the screenshot when one is asked for.</summary>
+    /// <summary>
+    /// The step of the first frame, which the game takes while the window opens: as <see cref="FrameStep"/> gives
+    /// for a frame that took no time (nothing has been shown yet).
+    /// </summary>
+    internal static float FirstFrameStep(HostOptions o, int targetFps) => FrameStep(o, targetFps, 0f);
+
+    /// <summary>
+    /// Shows the first frame (already stepped while the window opened), then runs frames until the host stops or the
+    /// window is closed, then writes the screenshot when one is asked for.
+    /// </summary>
     public void Run()
     {
+        _renderer = new RaylibRenderer(new RaylibFonts(id => FontLibrary.Get(id).FilePath, _host.Warn), TextureRegistry.Of(_rt), _host.Warn);
+        ApplyFrameRate();
+        if (_host.FramesTicked > 0) Show(DefaultWidth, DefaultHeight);
+        var report = FrameReport.Requested ? new FrameReport() : null;
         while (!_host.ShouldStop())
         {
+            report?.FrameStarts(_renderer.LastFrame);
             if (Raylib.WindowShouldClose()) break;
             ApplyFrameRate();
             PollWindowState();
@@ -117,14 +141,26 @@ internal sealed partial class WindowLoop : IDisposable
             var w = Raylib.GetScreenWidth();
             var h = Raylib.GetScreenHeight();
             _host.Frame(FrameStep(_options, _fps, Raylib.GetFrameTime()), w, h);
-            if (_rt.App.screenWidth != w || _rt.App.screenHeight != h) Resize(_rt.App.screenWidth, _rt.App.screenHeight);
-            Paint(null);
-            if (_host.FramesTicked == 1) _host.FirstFrameShown();
+            Show(w, h);
         }
+
+        report?.FrameStarts(_renderer.LastFrame);
+        report?.Print(_host.Output);
 
         // The last frame once more, read back before it is shown.
         if (_options.Screenshot is { } file && !Paint(file))
             throw new HostException($"--screenshot: could not write '{file}' (is its folder writable and the disk not full?)");
+    }
+
+    // Paints the frame just stepped for a window of w × h, resizing the window first when the game asked for another size.
+    private void Show(int w, int h)
+    {
+        if (_rt.App.screenWidth != w || _rt.App.screenHeight != h) Resize(_rt.App.screenWidth, _rt.App.screenHeight);
+        Paint(null);
+        if (_host.FramesTicked != 1) return;
+        BootTrace.Mark("frame 1 shown");
+        _host.FirstFrameShown();
+        _audio!.OpenInBackground();
     }
 
     private void ApplyFrameRate()
@@ -132,8 +168,15 @@ internal sealed partial class WindowLoop : IDisposable
         var fps = _rt.App.targetFrameRate;
         if (fps == _fps) return;
         _fps = fps;
-        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+        Raylib.SetTargetFPS(FrameCap(_options, fps));
     }
+
+    /// <summary>
+    /// The frame rate the window holds to (0: none). A run that steps a fixed time a frame (a script or a screenshot)
+    /// runs as fast as the machine draws: waiting would change nothing it shows, only make it slower. A player's run
+    /// keeps the game's rate.
+    /// </summary>
+    internal static int FrameCap(HostOptions o, int targetFps) => targetFps > 0 && !IsDriven(o) ? targetFps : 0;
 
     private void Resize(int w, int h)
     {

@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
 
 namespace Velmora.Engine;
 
@@ -17,12 +19,79 @@ public static class ComponentRegistry
         lock (Gate)
         {
             if (!Scanned.Add(assembly)) return;
-            Type[] types;
-            try { types = assembly.GetTypes(); }
-            catch (ReflectionTypeLoadException e) { types = e.Types.Where(t => t is not null).ToArray()!; }
-            foreach (var t in types)
+            foreach (var t in CandidateTypes(assembly))
                 if (!t.IsAbstract && !t.IsGenericTypeDefinition && typeof(Component).IsAssignableFrom(t)) RegisterLocked(t);
         }
+    }
+
+    /// <summary>
+    /// The types of an assembly that may be components. Loading every type of the game's assembly (thousands, with
+    /// the compiler's closures and state machines) costs a start well over a hundred milliseconds, so the assembly's
+    /// metadata is read first and only the types are loaded whose base classes do not plainly end at a class of
+    /// the runtime's own "System" namespace; in the engine's own assembly, or without a file to read, every type.
+    /// </summary>
+    internal static IEnumerable<Type> CandidateTypes(Assembly assembly)
+    {
+        if (MayBeComponentNames(assembly) is { } names)
+        {
+            var found = new List<Type>();
+            foreach (var name in names)
+                if (assembly.GetType(name, throwOnError: false) is { } t) found.Add(t);
+            return found;
+        }
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null).ToArray()!; }
+    }
+
+    // The full names (nested types after a "+") of the types not plainly outside the component classes; null when the
+    // assembly has no file or its metadata cannot be read.
+    private static List<string>? MayBeComponentNames(Assembly assembly)
+    {
+        // The engine's own classes lead from Component to object: there every type is looked at.
+        if (assembly == typeof(Component).Assembly || assembly.IsDynamic || string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return null;
+        try
+        {
+            using var pe = new PEReader(File.OpenRead(assembly.Location), PEStreamOptions.PrefetchMetadata);
+            if (!pe.HasMetadata) return null;
+            var md = pe.GetMetadataReader();
+            var known = new Dictionary<TypeDefinitionHandle, bool>();
+            var names = new List<string>();
+            foreach (var h in md.TypeDefinitions)
+                if (!PlainlyNotAComponent(md, h, known, 0)) names.Add(FullName(md, h));
+            return names;
+        }
+        catch (Exception e) when (e is IOException or BadImageFormatException or UnauthorizedAccessException) { return null; }
+    }
+
+    // True when the type is an interface, or its base classes lead, within the assembly, to a class of the "System"
+    // namespace (object, value types, enums, delegates, attributes, exceptions): no component class is there.
+    private static bool PlainlyNotAComponent(MetadataReader md, TypeDefinitionHandle h, Dictionary<TypeDefinitionHandle, bool> known, int depth)
+    {
+        if (known.TryGetValue(h, out var k)) return k;
+        var def = md.GetTypeDefinition(h);
+        bool result;
+        if ((def.Attributes & TypeAttributes.Interface) != 0) result = true;
+        else if (depth > 64) result = false;
+        else
+        {
+            var b = def.BaseType;
+            if (b.IsNil) result = true; // <Module>
+            else if (b.Kind == HandleKind.TypeReference) result = md.GetString(md.GetTypeReference((TypeReferenceHandle)b).Namespace) == "System";
+            else if (b.Kind == HandleKind.TypeDefinition) result = PlainlyNotAComponent(md, (TypeDefinitionHandle)b, known, depth + 1);
+            else result = false; // a generic base (a type specification): the type is loaded and looked at
+        }
+        known[h] = result;
+        return result;
+    }
+
+    private static string FullName(MetadataReader md, TypeDefinitionHandle h)
+    {
+        var def = md.GetTypeDefinition(h);
+        var name = md.GetString(def.Name);
+        var declaring = def.GetDeclaringType();
+        if (!declaring.IsNil) return FullName(md, declaring) + "+" + name;
+        var ns = md.GetString(def.Namespace);
+        return ns.Length == 0 ? name : ns + "." + name;
     }
 
     /// <summary>Registers one component type.</summary>

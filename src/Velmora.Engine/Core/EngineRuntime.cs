@@ -147,6 +147,12 @@ public sealed class EngineRuntime : IDisposable
         _mainThreadId = Environment.CurrentManagedThreadId;
     }
 
+    /// <summary>
+    /// Makes the calling thread the one that ticks this runtime, for a host that let another thread start the game
+    /// (and waited for it to end) while it set up its window.
+    /// </summary>
+    public void TakeMainThread() => _mainThreadId = Environment.CurrentManagedThreadId;
+
     private sealed class Restore(Action a) : IDisposable { public void Dispose() => a(); }
 
     /// <summary>Registers a callback for a phase of every frame.</summary>

@@ -33,6 +33,18 @@ public static class Templates
     }
 
     /// <summary>
+    /// Loads the template at <paramref name="path"/> and makes its build plan, so that its first instance costs no
+    /// more than any later one (a start does this on workers for its first screens); false when there is no such
+    /// template.
+    /// </summary>
+    public static bool Prepare(string path)
+    {
+        if (Load(path) is not { } t) return false;
+        _ = TemplatePlan.Of(t);
+        return true;
+    }
+
+    /// <summary>
     /// Builds an instance of the template at <paramref name="path"/> under <paramref name="parent"/> (its local
     /// placement kept; the active scene's root when null) and returns its root, or null with an error when the
     /// template is missing or unreadable. Awake and OnEnable run once the whole tree exists and every property is set.

@@ -25,9 +25,10 @@ public static class GameBoot
     /// <summary>
     /// Work that the host may do ahead, on workers beside the start (it runs them while the window opens), that
     /// costs the start most the first time in a process: the game's component names, the save records' codecs and
-    /// cipher, the default font, the UI root's template and the atlas of the first screens. Each job builds what it
-    /// builds once under its own lock, so the start takes what is ready and builds the rest itself; none changes
-    /// what the game does.
+    /// cipher, the default font, the UI root's template with its build plan, the atlases the first frame draws from
+    /// and the readers of the settings and the global configuration the first frame reads. Each job builds what it
+    /// builds once under its own lock (or into a cache made for several threads), so the start takes what is ready
+    /// and builds the rest itself; none changes what the game does.
     /// </summary>
     public static IEnumerable<Action> WarmUpJobs()
     {
@@ -35,12 +36,17 @@ public static class GameBoot
         foreach (var record in StorageSubSystem.NewTopLevelRecords()) yield return () => StorageManager.WarmUp(record);
         yield return StorageManager.WarmUpCipher;
         yield return () => _ = FontLibrary.Default;
-        yield return () => _ = Templates.Load(UIRoot.LayoutPath);
-        yield return () => _ = Atlases.Load(FirstScreensAtlas);
+        yield return () => Templates.Prepare(UIRoot.LayoutPath);
+        foreach (var atlas in FirstFrameAtlases) yield return () => _ = Atlases.Load(atlas);
+        yield return ConfigurationController.WarmUpReader;
+        yield return CookingGlobalConfigManager.WarmUpReaders;
     }
 
     /// <summary>The atlas that the UI root and the first windows draw from.</summary>
     public const string FirstScreensAtlas = "Common";
+
+    /// <summary>The atlases the first frame draws from: the UI root's, and the loading screen's two.</summary>
+    public static readonly string[] FirstFrameAtlases = { FirstScreensAtlas, "Loading", "Cooking" };
 
     /// <summary>Registers the start scene and every scene of the scene state machine.</summary>
     public static void RegisterScenes(EngineRuntime rt)

@@ -85,5 +85,11 @@ public sealed class ConfigurationController
         }
     }
 
+    /// <summary>
+    /// Makes the reader of the settings text (the serializer's description of this class), whose first use costs a
+    /// start tens of milliseconds; reads nothing and logs nothing.
+    /// </summary>
+    public static void WarmUpReader() => _ = JsonSerializer.Deserialize<ConfigurationController>("{}", Options);
+
     private static readonly JsonSerializerOptions Options = new() { Converters = { new JsonStringEnumConverter() } };
 }

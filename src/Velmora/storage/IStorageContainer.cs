@@ -5,8 +5,8 @@ namespace Halvik.Storage;
 /// <summary>A versioning container as the save-data reader and writer see it.</summary>
 internal interface IStorageContainer
 {
-    /// <summary>Writes the container as its JSON value; <paramref name="writeNulls"/> writes absent values as null.</summary>
-    void WriteJson(Utf8JsonWriter writer, bool writeNulls);
+    /// <summary>Records the container as its JSON value; <paramref name="writeNulls"/> writes absent values as null.</summary>
+    void Record(StorageTape tape, bool writeNulls);
 
     /// <summary>Adds the stored entries without raising the version; bad entries are reported to <paramref name="errors"/> and skipped.</summary>
     void ReadJson(JsonElement element, string path, List<string> errors);

@@ -49,22 +49,25 @@ internal static class StorageCodec<T>
 {
     private delegate bool Reader(JsonElement e, T? existing, string path, List<string> errors, out T value);
 
-    private static Action<Utf8JsonWriter, T, bool> WriteFn = null!;
+    private static Action<StorageTape, T, bool> WriteFn = null!;
     private static Reader ReadFn = null!;
+
+    /// <summary>For a number or a bool: records a record's member name and its value as one entry of the tape.</summary>
+    public static readonly Action<StorageTape, T, StorageTape.EncodedName?>? NamedFn;
 
     static StorageCodec()
     {
         var t = typeof(T);
-        if (t == typeof(bool)) Scalar<bool>((w, v) => w.WriteBooleanValue(v), e => e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : null, "true or false");
-        else if (t == typeof(int)) Scalar<int>((w, v) => w.WriteNumberValue(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : null, "a 32-bit integer");
-        else if (t == typeof(uint)) Scalar<uint>((w, v) => w.WriteNumberValue(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt32(out var v) ? v : null, "an unsigned 32-bit integer");
-        else if (t == typeof(long)) Scalar<long>((w, v) => w.WriteNumberValue(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var v) ? v : null, "a 64-bit integer");
-        else if (t == typeof(ulong)) Scalar<ulong>((w, v) => w.WriteNumberValue(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var v) ? v : null, "an unsigned 64-bit integer");
-        else if (t == typeof(float)) Scalar<float>((w, v) => w.WriteNumberValue(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var v) && float.IsFinite(v) ? v : null, "a number");
-        else if (t == typeof(double)) Scalar<double>((w, v) => w.WriteNumberValue(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var v) && double.IsFinite(v) ? v : null, "a number");
+        if (t == typeof(bool)) NamedFn = Scalar<bool>((w, v, n) => w.Value(v, n), e => e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : null, "true or false");
+        else if (t == typeof(int)) NamedFn = Scalar<int>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : null, "a 32-bit integer");
+        else if (t == typeof(uint)) NamedFn = Scalar<uint>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt32(out var v) ? v : null, "an unsigned 32-bit integer");
+        else if (t == typeof(long)) NamedFn = Scalar<long>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var v) ? v : null, "a 64-bit integer");
+        else if (t == typeof(ulong)) NamedFn = Scalar<ulong>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var v) ? v : null, "an unsigned 64-bit integer");
+        else if (t == typeof(float)) NamedFn = Scalar<float>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var v) && float.IsFinite(v) ? v : null, "a number");
+        else if (t == typeof(double)) NamedFn = Scalar<double>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var v) && double.IsFinite(v) ? v : null, "a number");
         else if (t == typeof(string))
         {
-            WriteFn = (w, v, _) => { if (v is null) w.WriteNullValue(); else w.WriteStringValue((string)(object)v); };
+            WriteFn = (w, v, _) => w.Value((string?)(object?)v);
             ReadFn = (JsonElement e, T? _, string path, List<string> errors, out T value) =>
             {
                 if (e.ValueKind == JsonValueKind.String && StorageCodec.Text(e) is { } text) { value = (T)(object)text; return true; }
@@ -76,7 +79,7 @@ internal static class StorageCodec<T>
         else if (typeof(StorageBase).IsAssignableFrom(t))
         {
             var shape = StorageShape.Of(t);
-            WriteFn = (w, v, nulls) => { if (v is null) w.WriteNullValue(); else shape.Write(w, (StorageBase)(object)v, nulls); };
+            WriteFn = (w, v, nulls) => { if (v is null) w.Null(); else shape.Record(w, (StorageBase)(object)v, nulls); };
             ReadFn = (JsonElement e, T? existing, string path, List<string> errors, out T value) =>
             {
                 var record = (StorageBase?)(object?)existing ?? shape.Create(path);
@@ -92,7 +95,7 @@ internal static class StorageCodec<T>
         }
         else if (typeof(IStorageContainer).IsAssignableFrom(t))
         {
-            WriteFn = (w, v, nulls) => { if (v is null) w.WriteNullValue(); else ((IStorageContainer)v).WriteJson(w, nulls); };
+            WriteFn = (w, v, nulls) => { if (v is null) w.Null(); else ((IStorageContainer)v).Record(w, nulls); };
             ReadFn = (JsonElement e, T? existing, string path, List<string> errors, out T value) =>
             {
                 var c = (IStorageContainer?)existing ?? (IStorageContainer)Activator.CreateInstance(t, false, false)!;
@@ -105,9 +108,11 @@ internal static class StorageCodec<T>
     }
 
     // Scalars are written through a delegate typed for their own type, so writing boxes nothing.
-    private static void Scalar<TS>(Action<Utf8JsonWriter, TS> write, Func<JsonElement, TS?> read, string expected) where TS : struct
+    // Returns the writer that records the value with a member name.
+    private static Action<StorageTape, T, StorageTape.EncodedName?> Scalar<TS>(Action<StorageTape, TS, StorageTape.EncodedName?> write, Func<JsonElement, TS?> read, string expected) where TS : struct
     {
-        WriteFn = (Action<Utf8JsonWriter, T, bool>)(object)new Action<Utf8JsonWriter, TS, bool>((w, v, _) => write(w, v));
+        var named = (Action<StorageTape, T, StorageTape.EncodedName?>)(object)write;
+        WriteFn = (w, v, _) => named(w, v, null);
         ReadFn = (JsonElement e, T? _, string path, List<string> errors, out T value) =>
         {
             if (read(e) is { } r) { value = (T)(object)r; return true; }
@@ -115,10 +120,21 @@ internal static class StorageCodec<T>
             value = default!;
             return false;
         };
+        return named;
     }
 
-    /// <summary>Writes the value (an absent text or record as null).</summary>
-    public static void Write(Utf8JsonWriter writer, T value, bool writeNulls) => WriteFn(writer, value, writeNulls);
+    /// <summary>Records the value (an absent text or record as null).</summary>
+    public static void Record(StorageTape tape, T value, bool writeNulls) => WriteFn(tape, value, writeNulls);
+
+    /// <summary>What <see cref="Record"/> calls, for containers that record many values of the type in a row.</summary>
+    public static Action<StorageTape, T, bool> Recorder => WriteFn;
+
+    /// <summary>Records a dictionary key as its member name, as <see cref="KeyText"/> writes it (integers without making a text).</summary>
+    public static readonly Action<StorageTape, T> KeyRecorder =
+        typeof(T) == typeof(string) ? (Action<StorageTape, T>)(object)new Action<StorageTape, string>((tape, k) => tape.Name(k))
+        : typeof(T) == typeof(int) ? (Action<StorageTape, T>)(object)new Action<StorageTape, int>((tape, k) => tape.Name(k))
+        : typeof(T) == typeof(long) ? (Action<StorageTape, T>)(object)new Action<StorageTape, long>((tape, k) => tape.Name(k))
+        : (tape, k) => tape.Name(KeyText(k));
 
     /// <summary>
     /// Reads a value; records and containers are filled into <paramref name="existing"/> when given. False (with an

@@ -72,16 +72,18 @@ public sealed class StorageDictionary<TKey, TValue> : IStorageContainer, IReadOn
 
     private void Raise() => StorageManager.RaiseVersion(SyncForce, SyncForceRemote);
 
-    void IStorageContainer.WriteJson(Utf8JsonWriter writer, bool writeNulls)
+    void IStorageContainer.Record(StorageTape tape, bool writeNulls)
     {
-        writer.WriteStartObject();
+        var recordKey = StorageCodec<TKey>.KeyRecorder;
+        var recordValue = StorageCodec<TValue>.Recorder;
+        tape.StartObject();
         foreach (var (key, value) in _map)
         {
             if (value is null && !writeNulls) continue;
-            writer.WritePropertyName(StorageCodec<TKey>.KeyText(key));
-            StorageCodec<TValue>.Write(writer, value, writeNulls);
+            recordKey(tape, key);
+            recordValue(tape, value, writeNulls);
         }
-        writer.WriteEndObject();
+        tape.EndObject();
     }
 
     void IStorageContainer.ReadJson(JsonElement element, string path, List<string> errors)

@@ -131,11 +131,12 @@ public sealed class StorageList<T> : IStorageContainer, IReadOnlyList<T>
 
     private void Raise() => StorageManager.RaiseVersion(SyncForce, SyncForceRemote);
 
-    void IStorageContainer.WriteJson(Utf8JsonWriter writer, bool writeNulls)
+    void IStorageContainer.Record(StorageTape tape, bool writeNulls)
     {
-        writer.WriteStartArray();
-        foreach (var item in _list) StorageCodec<T>.Write(writer, item, writeNulls);
-        writer.WriteEndArray();
+        tape.StartArray();
+        var record = StorageCodec<T>.Recorder;
+        foreach (var item in _list) record(tape, item, writeNulls);
+        tape.EndArray();
     }
 
     void IStorageContainer.ReadJson(JsonElement element, string path, List<string> errors)

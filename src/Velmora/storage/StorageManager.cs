@@ -241,12 +241,12 @@ public sealed partial class StorageManager : Manager<StorageManager>
             common.UpdatedAt = DeviceHelper.CurrentTimeMillis();
             _localVersion = v;
         }
-        var snap = new Snapshot(BuildJson(writeNulls: false), _localVersion, _remoteVersionACK, _remoteVersionSYN);
+        var snap = new Snapshot(Record(writeNulls: false), _localVersion, _remoteVersionACK, _remoteVersionSYN);
         lastSavedLocalVersion = _localVersion;
         return snap;
     }
 
-    private void SaveInBackground()
+    internal void SaveInBackground()
     {
         if (!WriteInBackground || Settings is not IAtomicSettingsStore)
         {
@@ -264,15 +264,16 @@ public sealed partial class StorageManager : Manager<StorageManager>
         _writer.Enqueue(new WriteJob(snap, Settings, SaveCipher));
     }
 
-    private sealed record Snapshot(string Json, ulong Local, ulong Ack, ulong Syn);
+    // The save data as recorded on the game's thread; its JSON is written where it is encrypted (on the writer).
+    private sealed record Snapshot(StorageTape Data, ulong Local, ulong Ack, ulong Syn);
 
     private sealed record WriteJob(Snapshot Save, IGameSettingsStore Store, RijndaelManager Cipher);
 
-    private static List<KeyValuePair<string, string>> EncodeSave(Snapshot s) => EncodeSave(SaveCipher, s);
+    private List<KeyValuePair<string, string>> EncodeSave(Snapshot s) => EncodeSave(SaveCipher, s);
 
-    private static List<KeyValuePair<string, string>> EncodeSave(RijndaelManager cipher, Snapshot s)
+    private List<KeyValuePair<string, string>> EncodeSave(RijndaelManager cipher, Snapshot s)
     {
-        var data = Encode(cipher, s.Json);
+        var data = Encode(cipher, Json(s.Data));
         return new List<KeyValuePair<string, string>>
         {
             Pair(StorageDataKey, data),
@@ -328,7 +329,9 @@ public sealed partial class StorageManager : Manager<StorageManager>
     {
         var shape = StorageShape.Of(freshRecord.GetType());
         var buffer = new ArrayBufferWriter<byte>(4096);
-        using (var w = new Utf8JsonWriter(buffer)) shape.Write(w, freshRecord, writeNulls: false);
+        var tape = new StorageTape();
+        shape.Record(tape, freshRecord, writeNulls: false);
+        using (var w = new Utf8JsonWriter(buffer)) tape.WriteTo(w);
         using var doc = JsonDocument.Parse(buffer.WrittenMemory);
         shape.Read(freshRecord, doc.RootElement, NameOf(freshRecord.GetType()), new List<string>());
     }
@@ -347,23 +350,36 @@ public sealed partial class StorageManager : Manager<StorageManager>
     // ---- JSON ----
 
     /// <summary>The save-data JSON of every registered record, absent values written as null.</summary>
-    public string ToJson() => BuildJson(writeNulls: true);
+    public string ToJson() => Json(Record(writeNulls: true));
 
-    private string BuildJson(bool writeNulls)
+    // Records every registered record on a tape: all that a save does on the game's thread. The tape is the one the
+    // last save gave back, when there is one, so a save allocates nothing once its size is reached.
+    private StorageTape Record(bool writeNulls)
     {
-        var buffer = new ArrayBufferWriter<byte>(64 * 1024);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true }))
+        var tape = Interlocked.Exchange(ref _spareTape, null) ?? new StorageTape(_tapeSize);
+        tape.StartObject();
+        foreach (var r in _records)
         {
-            w.WriteStartObject();
-            foreach (var r in _records)
-            {
-                w.WritePropertyName(NameOf(r.GetType()));
-                StorageShape.Of(r.GetType()).Write(w, r, writeNulls);
-            }
-            w.WriteEndObject();
+            tape.Name(NameOf(r.GetType()));
+            StorageShape.Of(r.GetType()).Record(tape, r, writeNulls);
         }
+        tape.EndObject();
+        _tapeSize = tape.Count;
+        return tape;
+    }
+
+    // The JSON of a recorded tape (on any thread); the tape is kept for the next recording.
+    private string Json(StorageTape tape)
+    {
+        var buffer = new ArrayBufferWriter<byte>(Math.Max(64 * 1024, tape.Count * 16));
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true })) tape.WriteTo(w);
+        tape.Clear();
+        Volatile.Write(ref _spareTape, tape);
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
+
+    private StorageTape? _spareTape;
+    private int _tapeSize = 256;
 
     /// <summary>
     /// Fills the registered records in place from save-data JSON, raising nothing. Records without a member stay as

@@ -15,8 +15,8 @@ internal sealed class StorageShape
 
     private sealed record Member(
         string Name,
-        JsonEncodedText EncodedName,
-        Action<Utf8JsonWriter, object, bool> Write,
+        StorageTape.EncodedName EncodedName,
+        Action<StorageTape, object, bool> Record,
         Action<object, JsonElement, string, List<string>> Read);
 
     private readonly Type _type;
@@ -47,12 +47,12 @@ internal sealed class StorageShape
         catch (TargetInvocationException e) { throw new InvalidOperationException($"{path}: cannot create {_type.Name}: {e.InnerException?.Message}", e.InnerException); }
     }
 
-    /// <summary>Writes the record as a JSON object; absent texts and records are left out unless <paramref name="writeNulls"/>.</summary>
-    public void Write(Utf8JsonWriter writer, StorageBase record, bool writeNulls)
+    /// <summary>Records the record as a JSON object; absent texts and records are left out unless <paramref name="writeNulls"/>.</summary>
+    public void Record(StorageTape tape, StorageBase record, bool writeNulls)
     {
-        writer.WriteStartObject();
-        foreach (var m in _members) m.Write(writer, record, writeNulls);
-        writer.WriteEndObject();
+        tape.StartObject();
+        foreach (var m in _members) m.Record(tape, record, writeNulls);
+        tape.EndObject();
     }
 
     /// <summary>Fills the record in place from its JSON object; unknown members are ignored, bad ones reported and skipped.</summary>
@@ -88,15 +88,20 @@ internal sealed class StorageShape
     private static Member MakeMemberOf<TF>(FieldInfo f)
     {
         var get = Getter<TF>(f);
-        var encoded = JsonEncodedText.Encode(f.Name);
-        return new Member(f.Name, encoded,
-            (w, record, writeNulls) =>
+        var encoded = new StorageTape.EncodedName(f.Name);
+        // Numbers and bools, most of a save, go on the tape with their names in one entry.
+        var named = StorageCodec<TF>.NamedFn;
+        var recordValue = StorageCodec<TF>.Recorder;
+        Action<StorageTape, object, bool> recordMember = named is not null
+            ? (tape, record, _) => named(tape, get(record), encoded)
+            : (tape, record, writeNulls) =>
             {
                 var value = get(record);
                 if (value is null && !writeNulls) return;
-                w.WritePropertyName(encoded);
-                StorageCodec<TF>.Write(w, value, writeNulls);
-            },
+                tape.Name(encoded);
+                recordValue(tape, value, writeNulls);
+            };
+        return new Member(f.Name, encoded, recordMember,
             (record, e, path, errors) =>
             {
                 var current = get(record);

@@ -61,6 +61,21 @@ public sealed class HostOptionsTests : IDisposable
     public void AScriptedOrScreenshotRunStepsTheTargetFrameTimeHoweverLongItsFramesTake(string line, int fps, float measured, float step) =>
         Assert.Equal(step, WindowLoop.FrameStep(HostOptions.Parse(Args(line), out _)!, fps, measured));
 
+    // The first frame is stepped while the window opens, before anything was shown: as a frame that took no time.
+    [Theory]
+    [InlineData("", 60, 0f, 60)]
+    [InlineData("--frames 10 --level 1011", 60, 0f, 60)]
+    [InlineData("--script $SCRIPT", 60, 1f / 60, 0)]
+    [InlineData("--screenshot $DIR/last.png --frames 5", 30, 1f / 30, 0)]
+    [InlineData("--screenshot $DIR/last.png", -1, 1f / 60, 0)]
+    [InlineData("", -1, 0f, 0)]
+    public void ARunThatStepsAFixedFrameIsNotHeldToTheFrameRateAndItsFirstFrameStepsAsTheOthers(string line, int fps, float firstStep, int cap)
+    {
+        var o = HostOptions.Parse(Args(line), out _)!;
+        Assert.Equal(firstStep, WindowLoop.FirstFrameStep(o, fps));
+        Assert.Equal(cap, WindowLoop.FrameCap(o, fps));
+    }
+
     [Theory]
     [InlineData("--server http://127.0.0.1:5080/", "http://127.0.0.1:5080")]
     [InlineData("--server=https://play.example.org", "https://play.example.org")]

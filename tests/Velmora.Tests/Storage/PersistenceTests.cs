@@ -306,4 +306,35 @@ public class PersistenceTests
         Assert.Equal(1, runs);
         Assert.Equal("True", f.ReadFile().GetString(StorageManager.RunOnceKey));
     }
+
+    [Fact]
+    public void ABackgroundSaveWritesTheRecordsAsTheyWereWhenItWasTakenNotAsTheyAreWhenItIsWritten()
+    {
+        using var f = new StorageFixture();
+        f.Manager.WriteInBackground = true;
+        using var hold = new ManualResetEventSlim();
+        f.Settings.HoldWrites = hold;
+        f.Cook.Energy = 1;
+        f.Manager.SaveInBackground();
+        Assert.True(f.Settings.WriteStarted.Wait(TimeSpan.FromSeconds(10)));
+        // This save waits behind the one being written; the records change after it was taken and before its JSON is made.
+        f.Cook.Energy = 2;
+        f.Common.FacebookName = "taken";
+        f.Manager.SaveInBackground();
+        f.Cook.Energy = 3;
+        f.Common.FacebookName = "changed later";
+        hold.Set();
+        f.Manager.WaitForPendingSave();
+        using (var doc = JsonDocument.Parse(Decrypt(f.ReadFile(), StorageManager.StorageDataKey)))
+        {
+            Assert.Equal(2, doc.RootElement.GetProperty("StorageCook").GetProperty("energy").GetInt32());
+            Assert.Equal("taken", doc.RootElement.GetProperty("StorageCommon").GetProperty("facebookName").GetString());
+        }
+        Assert.Equal(2, f.Settings.DataWrites);
+
+        f.Manager.SaveInBackground();
+        f.Manager.WaitForPendingSave();
+        using (var doc = JsonDocument.Parse(Decrypt(f.ReadFile(), StorageManager.StorageDataKey)))
+            Assert.Equal(3, doc.RootElement.GetProperty("StorageCook").GetProperty("energy").GetInt32());
+    }
 }

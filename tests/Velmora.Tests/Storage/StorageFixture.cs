@@ -75,9 +75,18 @@ public sealed class CountingStore(SettingsStore store) : IAtomicSettingsStore
     public void Save() => _inner.Save();
     public void DeleteAll() => _inner.DeleteAll();
 
+    /// <summary>When set, a write of the save data signals <see cref="WriteStarted"/> and then waits for this.</summary>
+    public ManualResetEventSlim? HoldWrites;
+    public readonly ManualResetEventSlim WriteStarted = new();
+
     public bool WriteStrings(IReadOnlyList<KeyValuePair<string, string>> values)
     {
-        if (values.Any(p => p.Key == StorageManager.StorageDataKey)) Interlocked.Increment(ref DataWrites);
+        if (values.Any(p => p.Key == StorageManager.StorageDataKey))
+        {
+            Interlocked.Increment(ref DataWrites);
+            WriteStarted.Set();
+            HoldWrites?.Wait(TimeSpan.FromSeconds(10));
+        }
         return _inner.WriteStrings(values);
     }
 }

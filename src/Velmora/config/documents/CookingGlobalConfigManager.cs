@@ -73,6 +73,20 @@ public sealed class CookingGlobalConfigManager : Manager<CookingGlobalConfigMana
         }
     }
 
+    /// <summary>
+    /// Reads the shipped global document once into a manager of its own and drops it: the first read of each row
+    /// type costs the first frame of a start tens of milliseconds, which a start spends on a worker this way. Changes
+    /// no manager and logs nothing (the start's own read reports what is wrong with the document).
+    /// </summary>
+    public static void WarmUpReaders()
+    {
+        try
+        {
+            if (ContentConfigSource.Shared.Load(DocumentPath) is { Text.Length: > 0 } text) new CookingGlobalConfigManager().Read(ConfigDocument.Parse(text));
+        }
+        catch (ConfigDataException) { }
+    }
+
     private void Read(ConfigDocument doc)
     {
         var f = doc.File;

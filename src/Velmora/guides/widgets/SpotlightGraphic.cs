@@ -67,23 +67,44 @@ public sealed class SpotlightGraphic : MaskableGraphic
         }
         var c = ctx.ToScreen(wc);
         var soft = material is { } m && m.HasProperty("_Gradient") ? MathF.Max(0, m.GetFloat("_Gradient")) * MathF.Abs(rt.lossyScale.X) : 6f;
+        Bands(screen, c, axes, soft, finalColor, (r, color) => Band(ctx, r.xMin, r.yMin, r.xMax, r.yMax, color));
+    }
+
+    /// <summary>
+    /// The rectangles that fill <paramref name="screen"/> with <paramref name="color"/> except for the hole (centre
+    /// <paramref name="c"/>, semi-axes <paramref name="axes"/>, in screen pixels), row by row of two pixels along its
+    /// curve, with a soft edge of half <paramref name="soft"/> at half strength inside it. No two of them overlap.
+    /// </summary>
+    internal static void Bands(Rect screen, Vector2 c, Vector2 axes, float soft, Color color, Action<Rect, Color> band)
+    {
+        void Band(float x0, float y0, float x1, float y1, Color col)
+        {
+            if (x1 > x0 && y1 > y0) band(Rect.MinMax(x0, y0, x1, y1), col);
+        }
+
         var top = MathF.Max(screen.yMin, c.Y - axes.Y);
         var bottom = MathF.Min(screen.yMax, c.Y + axes.Y);
-        Band(ctx, screen.xMin, screen.yMin, screen.xMax, top, finalColor);
-        Band(ctx, screen.xMin, bottom, screen.xMax, screen.yMax, finalColor);
-        var edge = finalColor with { a = finalColor.a * 0.5f };
+        Band(screen.xMin, screen.yMin, screen.xMax, top, color);
+        Band(screen.xMin, bottom, screen.xMax, screen.yMax, color);
+        // Beside the hole's box the rows are one block each side; only within the box do they follow its curve, so
+        // the same area is filled with a few short strips instead of hundreds of strips across the screen.
+        var boxLeft = MathF.Max(screen.xMin, c.X - axes.X);
+        var boxRight = MathF.Min(screen.xMax, c.X + axes.X);
+        Band(screen.xMin, top, boxLeft, bottom, color);
+        Band(boxRight, top, screen.xMax, bottom, color);
+        var edge = color with { a = color.a * 0.5f };
         for (var y = top; y < bottom; y += RowStep)
         {
             var y1 = MathF.Min(bottom, y + RowStep);
             var dy = ((y + y1) / 2f - c.Y) / axes.Y;
             var half = axes.X * MathF.Sqrt(MathF.Max(0, 1 - dy * dy));
             var feather = MathF.Min(soft * 0.5f, half);
-            Band(ctx, screen.xMin, y, c.X - half, y1, finalColor);
-            Band(ctx, c.X + half, y, screen.xMax, y1, finalColor);
+            Band(boxLeft, y, MathF.Min(screen.xMax, c.X - half), y1, color);
+            Band(MathF.Max(screen.xMin, c.X + half), y, boxRight, y1, color);
             if (feather > 0)
             {
-                Band(ctx, c.X - half, y, c.X - half + feather, y1, edge);
-                Band(ctx, c.X + half - feather, y, c.X + half, y1, edge);
+                Band(c.X - half, y, c.X - half + feather, y1, edge);
+                Band(c.X + half - feather, y, c.X + half, y1, edge);
             }
         }
     }
