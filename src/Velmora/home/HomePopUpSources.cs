@@ -61,8 +61,8 @@ public class HomePopUpSources
         if (ads.ShouldShowInterstitial(InterstitialEnumeration.E_Win, true)) ads.TryShowInterstitial(InterstitialEnumeration.E_Win);
     }
 
-    /// <summary>Opens the daily bonus when one can be claimed; true when it did (the daily bonus window is not built yet).</summary>
-    public virtual bool CheckDailyBonus() => false;
+    /// <summary>Opens the daily bonus when today's day can be claimed; true when it did.</summary>
+    public virtual bool CheckDailyBonus() => DailyBonusModel.Instance.CheckDailyBonus();
 
     public virtual bool AnnouncementReady() => NewEventModel.Instance is var m && m.GetOpenState() && m.wwwImage is not null;
     public virtual void OpenAnnouncement() => UIManager.Instance.OpenHomeWindow(NewEventController.AssetPath);

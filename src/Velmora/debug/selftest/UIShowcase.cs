@@ -88,6 +88,17 @@ public static class UIShowcase
                 RedPointCenter.Instance.Set("daily_task", 1);
                 RedPointCenter.Instance.Set("menu.dailybonus", 1);
                 break;
+            case "dailybonus":
+                // Day 3 of a streak, days 1 and 2 collected: today's card waits.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } dcook)
+                {
+                    dcook.MaxLevel = 1041;
+                    dcook.LastLoginDay = DailyBonusModel.Today() - 1;
+                    dcook.ConsecutiveLoginDays = 2;
+                    dcook.LastClaimDailyBonusDay = DailyBonusModel.Today() - 1;
+                }
+                UIDailyBonusController.Open(true);
+                break;
             case "language":
                 ChooseLanguageController.Open();
                 break;

@@ -405,6 +405,7 @@ public sealed partial class UIMainGroupController : UIWindowController
         _dailyTaskButton?.SetActive(DailyTaskSubSystem.Instance?.IsOpen() == true);
         _hourlyBonus?.SetActive(HourlyBonusModel.Instance.ShouldShowHourlyBonusIcon());
         _dailyBonus?.SetActive(DailyBonusModel.Instance.ShouldShowDailyBonusIcon());
+        DailyBonusModel.Instance.CheckIsHaveCanClaim();
         var points = RedPointCenter.Instance;
         if (StoreSaleModel.Instance.IsDisplayFirstCharge())
         {
