@@ -88,6 +88,17 @@ public static class UIShowcase
                 RedPointCenter.Instance.Set("daily_task", 1);
                 RedPointCenter.Instance.Set("menu.dailybonus", 1);
                 break;
+            case "hourlybonus":
+                // The oven at level 2 baking, with the HUD button beside it.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } hcook)
+                {
+                    hcook.MaxLevel = 1041;
+                    hcook.HourlyBonusLevel = 1;
+                    hcook.HourlyBonusTime = CommonUtils.GetTimeStamp() + 3_725_000;
+                }
+                UIMainGroupController.RefreshUI();
+                UIManager.Instance.OpenHomeWindow(UINameConst.HourlyBonus);
+                break;
             case "dailybonus":
                 // Day 3 of a streak, days 1 and 2 collected: today's card waits.
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } dcook)
