@@ -99,6 +99,14 @@ public static class UIShowcase
                 UIMainGroupController.RefreshUI();
                 UIManager.Instance.OpenHomeWindow(UINameConst.HourlyBonus);
                 break;
+            case "cominggift":
+                // The first coming gift, started for a player past its level: it arrives in three seconds.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } gcook) gcook.MaxLevel = 1041;
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageMain>() is { } gmain && gmain.ComingGifts.Count == 0)
+                    gmain.ComingGifts.Add(new StorageComingGift { Id = 1, AppearTIme = (ulong)ComingGiftModel.Now(), ArrivalTime = (ulong)(ComingGiftModel.Now() + 3) });
+                UIMainGroupController.RefreshUI();
+                UIComingGiftMainController.Show(null);
+                break;
             case "dailybonus":
                 // Day 3 of a streak, days 1 and 2 collected: today's card waits.
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } dcook)
