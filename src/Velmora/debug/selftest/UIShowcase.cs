@@ -100,12 +100,16 @@ public static class UIShowcase
                 UIManager.Instance.OpenHomeWindow(UINameConst.HourlyBonus);
                 break;
             case "cominggift":
-                // The first coming gift, started for a player past its level: it arrives in three seconds.
+            case "cominggiftbutton":
+                // The first coming gift, started for a player past its level: it arrives in three seconds (the window
+                // opens), or in two hours (the home screen shows its button with the time left).
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } gcook) gcook.MaxLevel = 1041;
+                var wait = which == "cominggift" ? 3 : 7200;
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageMain>() is { } gmain && gmain.ComingGifts.Count == 0)
-                    gmain.ComingGifts.Add(new StorageComingGift { Id = 1, AppearTIme = (ulong)ComingGiftModel.Now(), ArrivalTime = (ulong)(ComingGiftModel.Now() + 3) });
+                    gmain.ComingGifts.Add(new StorageComingGift { Id = 1, AppearTIme = (ulong)ComingGiftModel.Now(), ArrivalTime = (ulong)(ComingGiftModel.Now() + wait) });
                 UIMainGroupController.RefreshUI();
-                UIComingGiftMainController.Show(null);
+                UIMainGroupController.Instance?.CheckStatusOnShow();
+                if (which == "cominggift") UIComingGiftMainController.Show(null);
                 break;
             case "dailybonus":
                 // Day 3 of a streak, days 1 and 2 collected: today's card waits.
