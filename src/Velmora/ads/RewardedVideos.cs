@@ -6,6 +6,8 @@ public enum RewardedVideoPositionEnum
 {
     /// <summary>The cooking level's more-guests offer (and the completed screen's double coins).</summary>
     E_MainScene = 0,
+    /// <summary>The daily bonus's multiplied claim.</summary>
+    E_DailyBonus = 1,
     RoomItemGet = 6,
     E_DecorationProgress = 9,
 }

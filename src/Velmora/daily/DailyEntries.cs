@@ -1,13 +1,5 @@
 namespace Velmora;
 
-/// <summary>The daily bonus window ("Common/UIDailyBonus"); until it is built its entry shows the in-development notice.</summary>
-public static class UIDailyBonusController
-{
-    public const string AssetPath = UINameConst.UIDailyBonus;
-
-    public static void Open() => UIHomeEntries.OpenOrInDeveloping(AssetPath);
-}
-
 /// <summary>The daily task window ("DailyTask/UIDailyTaskMain"); until it is built its entry shows the in-development notice.</summary>
 public static class UIDailyTaskMainController
 {

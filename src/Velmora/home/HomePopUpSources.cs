@@ -5,7 +5,7 @@ namespace Velmora;
 
 /// <summary>
 /// What the home pop-up chain asks and opens, one member per question of a check. The members answer from the
-/// game's own models; a feature that the game does not have yet (coming gifts, progressive packs, store-sale
+/// game's own models; a feature that the game does not have yet (progressive packs, store-sale
 /// notices, the mail list, rewarded interstitials) answers "nothing to show", so its check lets the run go on,
 /// as a check that finds nothing does.
 /// </summary>
@@ -45,12 +45,12 @@ public class HomePopUpSources
 
     public virtual bool OpenDecorationTasks() => UIManager.Instance.OpenHomeWindow(UIMainGroupController.DecorationTaskMainPath) is not null;
 
-    /// <summary>The current coming gift has arrived (no coming gifts yet).</summary>
-    public virtual bool ComingGiftArrived() => false;
-    public virtual bool HasComingGift() => false;
-    /// <summary>Starts the next coming gift and answers its id, or none when it cannot start (no coming gifts yet).</summary>
-    public virtual int? StartComingGift() => null;
-    public virtual void OpenComingGift(Action? onEnd) => UIHomeEntries.OpenOrInDeveloping("ComingGift/UIComingGiftMain", onEnd);
+    /// <summary>The pending coming gift has arrived.</summary>
+    public virtual bool ComingGiftArrived() => ComingGiftModel.Instance.CanPopupUI();
+    public virtual bool HasComingGift() => ComingGiftModel.Instance.GetCurrentComingGift() is not null;
+    /// <summary>Starts the next coming gift and answers its id, or none when it cannot start.</summary>
+    public virtual int? StartComingGift() => ComingGiftModel.Instance.StartComingGift(-1) ? ComingGiftModel.Instance.GetCurrentComingGift()?.Id : null;
+    public virtual void OpenComingGift(Action? onEnd) => UIComingGiftMainController.Show(onEnd);
 
     /// <summary>Reads and clears the adverts' mark of a return from a level's award screen without a watched advert.</summary>
     public virtual bool TakeReturnFromLevelAward() => false;
@@ -61,8 +61,8 @@ public class HomePopUpSources
         if (ads.ShouldShowInterstitial(InterstitialEnumeration.E_Win, true)) ads.TryShowInterstitial(InterstitialEnumeration.E_Win);
     }
 
-    /// <summary>Opens the daily bonus when one can be claimed; true when it did (the daily bonus window is not built yet).</summary>
-    public virtual bool CheckDailyBonus() => false;
+    /// <summary>Opens the daily bonus when today's day can be claimed; true when it did.</summary>
+    public virtual bool CheckDailyBonus() => DailyBonusModel.Instance.CheckDailyBonus();
 
     public virtual bool AnnouncementReady() => NewEventModel.Instance is var m && m.GetOpenState() && m.wwwImage is not null;
     public virtual void OpenAnnouncement() => UIManager.Instance.OpenHomeWindow(NewEventController.AssetPath);

@@ -74,7 +74,8 @@ public class LayeringTests
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily", "events" }).ToArray(),
             "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table; " +
             "the self-test showcases open the features' windows with sample contents"),
-        ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking", "home" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),
+        ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking", "home", "ads" }).ToArray(),
+            "daily rewards unlock by the player's level and by the unlock level of their boost; the daily bonus offers a rewarded video"),
         ["words"] = (Framework.Concat(Services).Concat(new[] { "world", "home" }).ToArray(),
             "the word levels are counted in the player's level progression; the word screen raises its level's dialogues and, on its way home, runs the home pop-up chain"),
     };

@@ -88,6 +88,40 @@ public static class UIShowcase
                 RedPointCenter.Instance.Set("daily_task", 1);
                 RedPointCenter.Instance.Set("menu.dailybonus", 1);
                 break;
+            case "hourlybonus":
+                // The oven at level 2 baking, with the HUD button beside it.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } hcook)
+                {
+                    hcook.MaxLevel = 1041;
+                    hcook.HourlyBonusLevel = 1;
+                    hcook.HourlyBonusTime = CommonUtils.GetTimeStamp() + 3_725_000;
+                }
+                UIMainGroupController.RefreshUI();
+                UIManager.Instance.OpenHomeWindow(UINameConst.HourlyBonus);
+                break;
+            case "cominggift":
+            case "cominggiftbutton":
+                // The first coming gift, started for a player past its level: it arrives in three seconds (the window
+                // opens), or in two hours (the home screen shows its button with the time left).
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } gcook) gcook.MaxLevel = 1041;
+                var wait = which == "cominggift" ? 3 : 7200;
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageMain>() is { } gmain && gmain.ComingGifts.Count == 0)
+                    gmain.ComingGifts.Add(new StorageComingGift { Id = 1, AppearTIme = (ulong)ComingGiftModel.Now(), ArrivalTime = (ulong)(ComingGiftModel.Now() + wait) });
+                UIMainGroupController.RefreshUI();
+                UIMainGroupController.Instance?.CheckStatusOnShow();
+                if (which == "cominggift") UIComingGiftMainController.Show(null);
+                break;
+            case "dailybonus":
+                // Day 3 of a streak, days 1 and 2 collected: today's card waits.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } dcook)
+                {
+                    dcook.MaxLevel = 1041;
+                    dcook.LastLoginDay = DailyBonusModel.Today() - 1;
+                    dcook.ConsecutiveLoginDays = 2;
+                    dcook.LastClaimDailyBonusDay = DailyBonusModel.Today() - 1;
+                }
+                UIDailyBonusController.Open(true);
+                break;
             case "language":
                 ChooseLanguageController.Open();
                 break;

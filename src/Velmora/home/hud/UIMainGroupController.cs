@@ -210,7 +210,7 @@ public sealed partial class UIMainGroupController : UIWindowController
         BindClick(RewardVideoButtonChild, _ => OnRewardVideo(), false)?.SetActive(false);
         CakeIcon = Get(CakeChild);
         _hourlyBonus = Get(HourlyBonusChild);
-        BindClick(CandyButtonChild, _ => UIHomeEntries.OpenOrInDeveloping(UINameConst.HourlyBonus));
+        _hourlyBonus?.AddComponent<HourlyBonusButtonController>(); // binds the candy button, its stock, countdown and badge
         BindClick(ShopButtonChild, _ => OnShop(), false)?.SetActive(true);
         Get(HalloweenButtonChild);
         _starterButton = BindClick(StarterpackButtonChild, _ => { if (IfCanClickButton()) StarterPackModel.Instance?.TryOpenDialog(false); }, false);
@@ -405,6 +405,7 @@ public sealed partial class UIMainGroupController : UIWindowController
         _dailyTaskButton?.SetActive(DailyTaskSubSystem.Instance?.IsOpen() == true);
         _hourlyBonus?.SetActive(HourlyBonusModel.Instance.ShouldShowHourlyBonusIcon());
         _dailyBonus?.SetActive(DailyBonusModel.Instance.ShouldShowDailyBonusIcon());
+        DailyBonusModel.Instance.CheckIsHaveCanClaim();
         var points = RedPointCenter.Instance;
         if (StoreSaleModel.Instance.IsDisplayFirstCharge())
         {

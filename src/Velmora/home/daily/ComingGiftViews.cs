@@ -1,0 +1,240 @@
+using System.Globalization;
+using System.Numerics;
+using Halvik;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>The coming gift's time texts: total hours, minutes and seconds, and the one-second tick of its views.</summary>
+public static class ComingGiftTexts
+{
+    public static string Time(long seconds) => Utils.GetTimeString("%hh:%mm:%ss", (int)Math.Clamp(seconds, 0, int.MaxValue));
+}
+
+/// <summary>
+/// The coming-gift button of the home screen's common button column: shown while a gift is pending, with the time
+/// left until it arrives; a tap opens the gift window.
+/// </summary>
+public sealed class UIComingGiftButtonController : Behaviour
+{
+    public const string TemplatePath = "Prefabs/UI/Cooking/" + "ComingGift/UIComingGiftButton";
+
+    public static readonly UIChild<Button> RootChild = new("Root");
+    public static readonly UIChild<GameObject> TimerGroupChild = new("Root/TimerGroup");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> TimeTextChild = new("Root/TimerGroup/QuantityText");
+
+    private GameObject? timerGroup;
+    private LocalizeTextMeshProUGUI? timeText;
+    private float upTime;
+    public int endTime { get; private set; }
+
+    protected override void Awake()
+    {
+        timerGroup = TimerGroupChild.In(this);
+        timeText = TimeTextChild.In(this);
+        RootChild.In(this)?.onClick.AddListener(() => UIComingGiftMainController.Show(null));
+    }
+
+    /// <summary>Follows the pending gift: shown exactly while there is one.</summary>
+    public void Reset()
+    {
+        var gift = ComingGiftModel.Instance.GetCurrentComingGift();
+        if (gift is not null) endTime = unchecked((int)gift.ArrivalTime);
+        gameObject.SetActive(gift is not null);
+    }
+
+    public void SetEndTime(int time) => endTime = time;
+
+    protected override void Update()
+    {
+        if (endTime < 1 || !HourlyBonusTexts.Tick(ref upTime, Time.deltaTime)) return;
+        var left = endTime - ComingGiftModel.Now();
+        if (left <= 0)
+        {
+            timerGroup?.SetActive(false);
+            timeText?.SetText("", true);
+            Reset();
+            return;
+        }
+        timerGroup?.SetActive(true);
+        timeText?.SetText(ComingGiftTexts.Time(left), true);
+    }
+}
+
+/// <summary>
+/// The coming gift window ("ComingGift/UIComingGiftMain"): counts down to the gift's arrival, then five seconds more
+/// and opens it by itself unless the player presses open first. Opening grants the gift once through the model,
+/// shows its rewards and plays its story dialogue; <c>onEnd</c> runs exactly once on every way out.
+/// </summary>
+public sealed class UIComingGiftMainController : UIWindowController
+{
+    public const string AssetPath = "ComingGift/UIComingGiftMain";
+    public const int AutoOpenSeconds = 5;
+
+    public static readonly UIChild<RectTransform> RootChild = new("Root");
+    public static readonly UIChild<Button> CloseChild = new("Root/CloseButton");
+    public static readonly UIChild<Button> OkChild = new("Root/BottomGroup/OKButton");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> OkTextChild = new("Root/BottomGroup/OKButton/Label");
+    public static readonly UIChild<GameObject> OpenGroupChild = new("Root/BottomGroup/OpenButtonWithTimer");
+    public static readonly UIChild<Button> OpenChild = new("Root/BottomGroup/OpenButtonWithTimer/OpenButton");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> OpenTextChild = new("Root/BottomGroup/OpenButtonWithTimer/OpenButton/Label");
+    public static readonly UIChild<GameObject> TimerGroupChild = new("Root/TimerGroup");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> TimerTextChild = new("Root/TimerGroup/QuantityText");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> DescChild = new("Root/DecorationText");
+    public static readonly UIChild<RectTransform> BoxChild = new("Root/GiftBoxGroup/Root/BoxGroup");
+    public static readonly UIChild<GameObject> BoxFxChild = new("Root/GiftBoxGroup/Root/BoxGroup/FX_Fangsheguang");
+
+    private RectTransform? rootGo, _box;
+    private GameObject? closeBtnGo, okBtn, openBtnWithTimer, timerGroup, _fx;
+    private LocalizeTextMeshProUGUI? openBtnTxt, timerTxt, descTxt;
+    private StorageComingGift? current;
+    private bool inCDTime = true, inCountDown, inRequest, _closing;
+    private int currentCountDown = AutoOpenSeconds;
+    private float upTime;
+    private Action? onEnd;
+
+    /// <summary>Opens the window; <paramref name="end"/> runs once when it is done with.</summary>
+    public static void Show(Action? end) => UIManager.Instance.OpenHomeWindow(AssetPath, new object?[] { end });
+
+    protected override void PrivateAwake()
+    {
+        rootGo = Get(RootChild);
+        closeBtnGo = BindClick(CloseChild, _ => Close(false));
+        okBtn = BindClick(OkChild, _ => Close(false));
+        if (Get(OkTextChild) is { } ok) ok.Term = "&key.UI_ComingGift_button_coming";
+        openBtnWithTimer = Get(OpenGroupChild);
+        BindClick(OpenChild, _ => OnClickOpen());
+        openBtnTxt = Get(OpenTextChild);
+        timerGroup = Get(TimerGroupChild);
+        timerTxt = Get(TimerTextChild);
+        descTxt = Get(DescChild);
+        _box = Get(BoxChild);
+        _fx = Get(BoxFxChild);
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        UIMainGroupController.AnimHide(false);
+        onEnd = objs is { Length: > 0 } && objs[0] is Action a ? a : null;
+        _closing = inRequest = false;
+        currentCountDown = AutoOpenSeconds;
+        upTime = 0;
+        current = ComingGiftModel.Instance.GetCurrentComingGift();
+        if (current is null)
+        {
+            CloseImmediately(false);
+            return;
+        }
+        var left = Remaining();
+        inCDTime = left > 0;
+        inCountDown = left <= 0;
+        Refresh(left, AutoOpenSeconds);
+        _fx?.SetActive(false);
+        if (_box is not null) _box.localScale = Vector3.One;
+        if (rootGo is not null) CommonUtils.TweenOpen(rootGo, false);
+    }
+
+    private long Remaining() => current is null ? 0 : (long)current.ArrivalTime - ComingGiftModel.Now();
+
+    private static string Localized(string term) => LocalizationManager.Instance.GetLocalizedString(term);
+
+    /// <summary>Shows the time left while waiting, else the open button with the automatic opening's count.</summary>
+    public void Refresh(long remainTime, int claimCountDown)
+    {
+        var waiting = remainTime > 0;
+        timerTxt?.SetText(ComingGiftTexts.Time(remainTime), true);
+        timerGroup?.SetActive(waiting);
+        okBtn?.SetActive(waiting);
+        closeBtnGo?.SetActive(waiting);
+        openBtnWithTimer?.SetActive(!waiting);
+        var open = Localized("&key.UI_ComingGift_button_open");
+        if (!waiting && claimCountDown > 0) open = string.Format(CultureInfo.InvariantCulture, "{0}({1})", open, claimCountDown);
+        openBtnTxt?.SetText(open, true);
+        if (descTxt is not null)
+        {
+            descTxt.Term = waiting ? "&key.UI_ComingGift_coming_desc" : "&key.UI_ComingGift_open_desc";
+            descTxt.SetText();
+        }
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (current is null || _closing || !HourlyBonusTexts.Tick(ref upTime, Time.deltaTime)) return;
+        if (inCDTime)
+        {
+            var left = Remaining();
+            if (left <= 0)
+            {
+                inCDTime = false;
+                inCountDown = true;
+            }
+            Refresh(left, AutoOpenSeconds);
+        }
+        else if (inCountDown)
+        {
+            if (currentCountDown < 1)
+            {
+                inCountDown = false;
+                Refresh(0, 0);
+                RequestReward();
+            }
+            else
+            {
+                Refresh(0, currentCountDown);
+                currentCountDown--;
+            }
+        }
+    }
+
+    public void OnClickOpen()
+    {
+        inCountDown = false;
+        Refresh(0, 0);
+        RequestReward();
+    }
+
+    /// <summary>Opens the gift once: the model grants it, the rewards show, then the gift's dialogue plays.</summary>
+    public void RequestReward()
+    {
+        if (inRequest) return;
+        inRequest = true;
+        var gift = ComingGiftModel.Instance.GetCurrentComingGift();
+        if (gift is null || !ComingGiftModel.Instance.TryToGainCurrentGift()) return;
+        _fx?.SetActive(true);
+        if (_box is not null) _box.localScale = new Vector3(1.15f, 1.15f, 1f);
+        var end = onEnd;
+        var rewards = ComingGiftModel.Instance.Rewards(gift);
+        var id = gift.Id.ToString(CultureInfo.InvariantCulture);
+        StartCoroutine(CommonUtils.DelayWork(0.8f, () =>
+        {
+            Close(true);
+            UIPublicRewardController.ShowUserDataUpdate(rewards, () =>
+            {
+                // The dialogue calls back when it ends, and at once when the gift has none.
+                DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.OnGainComingGift, id, _ => end?.Invoke(), true);
+            });
+        }));
+    }
+
+    /// <summary>Closes with the closing tween; <paramref name="request"/> true keeps <c>onEnd</c> for the opening's end.</summary>
+    public void Close(bool request)
+    {
+        if (_closing) return;
+        _closing = true;
+        if (rootGo is null) CloseImmediately(request);
+        else CommonUtils.TweenClose(rootGo, () => CloseImmediately(request));
+    }
+
+    public void CloseImmediately(bool request)
+    {
+        _closing = true;
+        var end = onEnd;
+        onEnd = null;
+        if (!request) end?.Invoke();
+        CloseWindowWithinUIMgr(true);
+    }
+
+    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
+}

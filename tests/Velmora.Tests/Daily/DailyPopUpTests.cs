@@ -1,0 +1,55 @@
+using Gameplay;
+using Halvik.Storage;
+using Velmora.Tests.Home;
+
+namespace Velmora.Tests.Daily;
+
+/// <summary>The home pop-up chain with the game's own sources: the coming-gift and daily-bonus slots open their windows.</summary>
+public class DailyPopUpTests
+{
+    // The game's sources, with the guides quiet so that the chain may pop up.
+    private sealed class NoGuide : HomePopUpSources
+    {
+        public override bool IsShowingGuide() => false;
+    }
+
+    private static bool IsOpen(string path) => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true };
+
+    [Fact]
+    public void AnArrivedGiftOpensItsWindowFirstAndOnceItIsOpenedTheDailyBonusFollows()
+    {
+        using var game = HomeGame.AfterOpening();
+        var world = ClientMgr.Instance.WorldController!;
+        game.RunUntil(() => !world.IsCheckingPopUp(), "the entry run over", 300);
+        world.Sources = new NoGuide();
+        ClientMgr.Instance.MainMaxLevel = 1041;
+        var main = StorageManager.RunningRecord<StorageMain>()!;
+        main.ComingGifts.Add(new StorageComingGift { Id = 1, AppearTIme = (ulong)(ComingGiftModel.Now() - 10), ArrivalTime = (ulong)(ComingGiftModel.Now() - 1) });
+        var coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
+
+        global::Framework.RoutineManager.Instance!.StartRoutine(world.CheckPopUp(true));
+        game.Frames(10);
+        Assert.True(IsOpen(UIComingGiftMainController.AssetPath));
+        Assert.False(IsOpen(UINameConst.UIDailyBonus)); // one pop-up at a time
+
+        var gift = (UIComingGiftMainController)UIManager.Instance.GetOpenedWindowByPath(UIComingGiftMainController.AssetPath)!;
+        gift.OnClickOpen();
+        gift.OnClickOpen(); // a second press does nothing
+        game.Frames(120);
+        Assert.Equal(coins + 300, UserData.Instance.GetRes(UserData.ResourceId.Coin));
+        Assert.True(main.ComingGifts[0].IsGained);
+        Assert.False(ComingGiftModel.Instance.TryToGainCurrentGift());
+
+        world.ContinueCheck();
+        game.Frames(10);
+        Assert.True(IsOpen(UINameConst.UIDailyBonus));
+        var bonus = (UIDailyBonusController)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDailyBonus)!;
+        Assert.True(bonus.autoshow);
+        Assert.Equal((1, DailyBonusModel.BonusState.CanClaim), (bonus.ShowDay, bonus.State));
+        bonus.ClaimBonus(1);
+        bonus.ClaimBonus(1);
+        game.Frames(200);
+        Assert.Equal(coins + 300 + 100, UserData.Instance.GetRes(UserData.ResourceId.Coin)); // the shipped day 1: 100 coins, once
+        Assert.False(IsOpen(UINameConst.UIDailyBonus));
+    }
+}
