@@ -27,6 +27,8 @@ public sealed class GameMainUIController : UIWindowController
     public static readonly UIChild<RectTransform> AwardUINode = new("Root/AwardUI");
     public static readonly UIChild<RectTransform> ComboRoot = new("Root/MainLayoutGroup/RLayout/NewComboRoot");
     public static readonly UIChild<Button> HomeButton = new("Root/ButtonsGroup/HomeButton");
+    public static readonly UIChild<RectTransform> BonusWordNode = new("Root/ButtonsGroup/BonusWordsGroup");
+    public static readonly UIChild<Image> BonusWordProcess = new("Root/ButtonsGroup/BonusWordsGroup/ScheduleImage");
     public static readonly UIChild<TopUIController> TopUI = new("TopUI");
 
     /// <summary>The transforms of the boost buttons by the resource each shows (none on this screen yet).</summary>
@@ -49,6 +51,8 @@ public sealed class GameMainUIController : UIWindowController
     private Text? _level;
     private GameObject? _notice;
     private GameObject? _combo;
+    private GameObject? _bonusGroup;
+    private Image? _bonusProcess;
 
     protected override void PrivateAwake()
     {
@@ -64,6 +68,12 @@ public sealed class GameMainUIController : UIWindowController
         _level = Get(LevelText);
         _notice = Get(NoticeNode)?.gameObject;
         _combo = Get(ComboRoot)?.gameObject;
+        _bonusGroup = Get(BonusWordNode)?.gameObject;
+        if ((_bonusProcess = Get(BonusWordProcess)) is { } bar)
+        {
+            bar.type = ImageType.Filled;
+            bar.fillMethod = FillMethod.Horizontal;
+        }
         Get(TopUI);
         BindClick(HomeButton, _ => OnHomeButtonClick());
     }
@@ -89,6 +99,7 @@ public sealed class GameMainUIController : UIWindowController
         TouchPanel?.Init(this);
         AwardUI?.Hide();
         RefreshUI();
+        WordMusicModel.PlayWordMusic(WordAudioConst.BGM_guanqianei, 1f, true, true, 1.5f, 1.5f, 1.5f);
         RootAnimatorLock = true;
         CellPanel?.Init(this, () =>
         {
@@ -97,8 +108,22 @@ public sealed class GameMainUIController : UIWindowController
         });
     }
 
+    /// <summary>
+    /// The bonus-words group shows once the player has bonus progress, or from the "hide_word" level on; its bar
+    /// fills with the words counted toward the current stage.
+    /// </summary>
+    public void RefreshBonusProcess()
+    {
+        var bonus = StorageManager.RunningRecord<StorageWord>()?.StorageWordBonus;
+        var show = bonus is not null && (bonus.Current >= 1 || bonus.Stage >= 2)
+                   || WordCommonConfigManager.Instance.GetGlobalInt(WordCommonConst.Global_HideWord) is { } from && LevelCollectionWords.LevelId >= from;
+        _bonusGroup?.SetActive(show);
+        if (_bonusProcess is not null && bonus is not null) _bonusProcess.fillAmount = bonus.Total > 0 ? Math.Min(1f, bonus.Current / (float)bonus.Total) : 0f;
+    }
+
     public void RefreshUI()
     {
+        RefreshBonusProcess();
         if (_level is not null)
             _level.text = LocalizationManager.Instance.GetLocalizedString(LevelLabelKey) + " " + LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture);
     }
@@ -123,8 +148,10 @@ public sealed class GameMainUIController : UIWindowController
                 HvBI.SendGameEvent(GameEventType.GAME_EVENT_FINISH_WORDPLAY, ClientMgr.Instance.WordLevel.ToString(CultureInfo.InvariantCulture), word);
                 core.BoostRVWrongTimeCount = 0;
                 TryPreLock_RootAnimatorLock(false);
+                WordMusicModel.PlayWordSound(WordAudioConst.Word_get);
+                Tip?.Flash(TipController.Correct, word);
                 CellPanel?.Refresh();
-                if (core.WordInfos.TryGetValue(word, out var info) && info.IsCoin && WordCommonConfigManager.Instance.GetGlobalInt("bonus_word_reward") is { } perLetter)
+                if (core.WordInfos.TryGetValue(word, out var info) && info.IsCoin && WordCommonConfigManager.Instance.GetGlobalInt(WordCommonConst.Global_BonusWordReward) is { } perLetter)
                 {
                     core.BonusWordCount++;
                     TakeSnapshot();
@@ -136,16 +163,23 @@ public sealed class GameMainUIController : UIWindowController
             case CheckWordRetType.WORD_NOT_FOUND:
                 core.WrongTimeCount++;
                 if (!core.hasAdLetter) core.BoostRVWrongTimeCount++;
+                WordMusicModel.PlayWordSound(WordAudioConst.letter_wrong);
+                Tip?.Flash(TipController.Wrong, word);
                 break;
             case CheckWordRetType.WORD_REPEAT:
             case CheckWordRetType.WORD_BONUS_REPEAT:
                 core.RepeatTimeMap[word] = core.RepeatTimeMap.TryGetValue(word, out var r) ? r + 1 : 1;
                 ShowNotice(1f);
+                WordMusicModel.PlayWordSound(WordAudioConst.letter_repeat);
+                Tip?.Flash(TipController.Repeat, word);
                 break;
             case CheckWordRetType.WORD_BONUS_FOUND:
                 EventDispatcher.Instance.DispatchEvent(new BaseEvent(FindExtraWordEvent));
                 core.BoostRVWrongTimeCount = 0;
                 core.HiddenWordCount++;
+                WordMusicModel.PlayWordSound(WordAudioConst.letter_extra);
+                Tip?.Flash(TipController.Correct, word);
+                RefreshBonusProcess();
                 CheckGameState(true, false);
                 break;
         }
@@ -219,6 +253,7 @@ public sealed class GameMainUIController : UIWindowController
                 core.IsWin = true;
                 core.IsHaveChestReward = false;
             }
+            WordMusicModel.PlayWordSound(WordAudioConst.Word_succeed);
             RootAnimatorLock = true;
             AwardUI?.Show();
             EventDispatcher.Instance.DispatchEvent(new PassCheckPointEvent(1));
@@ -265,12 +300,15 @@ public sealed class GameMainUIController : UIWindowController
     public void TriggerClose()
     {
         UIMainGroupController.gTinyGame = false;
+        WordMusicModel.PlayWordSound(WordAudioConst.button_main);
         CloseWindowWithinUIMgr(true);
     }
 
     public override void OnCloseWindow(bool destroy)
     {
         if (ReferenceEquals(LevelCollectionWords.GameMainUIController, this)) LevelCollectionWords.Reset();
+        // Home's music again: the room the player is in, or the highest unlocked one.
+        if (RoomManager.Instance?.CurrentInOrMaxUnLockedRoom?.data is { } room) RoomManager.Instance.PlayRoomBgm(room.RoomId);
         UIMainGroupController.gTinyGame = false;
         UIMainGroupController.TryAnimShow(this, true);
         EventDispatcher.Instance.DispatchEvent(new BaseEvent("OnGameBackToHome"));

@@ -87,11 +87,16 @@ public sealed class TouchPanelController : Behaviour
         var world = RectTransformUtility.FromTopLeft(screenPoint);
         var drawing = EngineRuntime.Current.Drawing;
         var inWindow = screenPoint.X >= 0 && screenPoint.Y >= 0 && screenPoint.X < drawing.ScreenWidth && screenPoint.Y < drawing.ScreenHeight;
-        if (Input.GetMouseButtonDown(0) && !Blocked) _selection.Press(LetterAt(world));
+        if (Input.GetMouseButtonDown(0) && !Blocked)
+        {
+            _selection.Press(LetterAt(world));
+            if (_selection.Active) WordMusicModel.PlayWordSound(WordAudioConst.letter_click_1);
+        }
         else if (_selection.Active && Input.GetMouseButton(0))
         {
             if (!inWindow) { _selection.Release(_chars, true); Refresh(); return; }
-            _selection.Over(LetterAt(world));
+            if (_selection.Over(LetterAt(world)) && _selection.Picked.Count <= 8)
+                WordMusicModel.PlayWordSound("letter_click_" + _selection.Picked.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         if (_selection.Active && (Input.GetMouseButtonUp(0) || !Input.GetMouseButton(0)))
         {
