@@ -124,8 +124,51 @@ public sealed class GameMainUIController : UIWindowController
     public void RefreshUI()
     {
         RefreshBonusProcess();
+        StartCoroutine(TryGuide());
         if (_level is not null)
             _level.text = LocalizationManager.Instance.GetLocalizedString(LevelLabelKey) + " " + LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Waits until no transition covers the screen, then starts the word guide of this level, if any.</summary>
+    public IEnumerator TryGuide()
+    {
+        while (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UITransition) is not null) yield return null;
+        TriggerGuide();
+    }
+
+    /// <summary>
+    /// The word guides: on level 1 the letter-touch guide (spell CAT), then its tip, then the second letter-touch
+    /// guide (spell ACT).
+    /// </summary>
+    public void TriggerGuide()
+    {
+        if (GuideNewSystem.Instance is not { } guides || LevelCollectionWords.LevelId != 1) return;
+        if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_1)))
+        {
+            guides.RegisterTarget(GuideTargetType.LetterTouchGuide_1, Get(TouchPanelNode), null);
+            guides.Trigger(GuideTriggerNew.LetterTouchGuide_1, false, null);
+        }
+        else if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_Tips))) TriggerLetterTouchGuide_Tips();
+        else if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_2)))
+        {
+            guides.RegisterTarget(GuideTargetType.LetterTouchGuide_2, Get(TouchPanelNode), null);
+            guides.Trigger(GuideTriggerNew.LetterTouchGuide_2, false, null);
+        }
+    }
+
+    /// <summary>The tip after the first spelt word, over the grid; when it ends, the second letter-touch guide starts.</summary>
+    public void TriggerLetterTouchGuide_Tips()
+    {
+        if (GuideNewSystem.Instance is not { } guides) return;
+        guides.RegisterTarget(GuideTargetType.LetterTouchGuide_Tips, Get(CellPanelNode), null);
+        guides.Trigger(GuideTriggerNew.LetterTouchGuide_Tips, false, OnLetterTouchGuideTipFinished);
+    }
+
+    public void OnLetterTouchGuideTipFinished()
+    {
+        if (GuideNewSystem.Instance is not { } guides) return;
+        guides.RegisterTarget(GuideTargetType.LetterTouchGuide_2, Get(TouchPanelNode), null);
+        guides.Trigger(GuideTriggerNew.LetterTouchGuide_2, false, null);
     }
 
     /// <summary>Counts one more start of the current level in the word record.</summary>
@@ -145,6 +188,20 @@ public sealed class GameMainUIController : UIWindowController
         switch (result)
         {
             case CheckWordRetType.WORD_FOUND:
+                if (ClientMgr.Instance.WordLevel == 1 && GuideNewSystem.Instance is { } guides)
+                {
+                    if (guides.CurPos == GuideTriggerNew.LetterTouchGuide_1)
+                    {
+                        guides.FinishCurrent(GuideTriggerNew.LetterTouchGuide_1);
+                        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_FINISH_WORDPLAY_TUTORIAL);
+                        TriggerLetterTouchGuide_Tips();
+                    }
+                    else if (guides.CurPos == GuideTriggerNew.LetterTouchGuide_2)
+                    {
+                        guides.FinishCurrent(GuideTriggerNew.LetterTouchGuide_2);
+                        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_FINISH_WORDPLAY_2);
+                    }
+                }
                 HvBI.SendGameEvent(GameEventType.GAME_EVENT_FINISH_WORDPLAY, ClientMgr.Instance.WordLevel.ToString(CultureInfo.InvariantCulture), word);
                 core.BoostRVWrongTimeCount = 0;
                 TryPreLock_RootAnimatorLock(false);

@@ -119,22 +119,24 @@ public sealed class HomeGuideWindowTests : IDisposable
         Assert.True(Luminance(home, LevelButton) > Luminance(home, Card) + 40,
             $"the Level button is not in the spotlight over the dimmed restaurants (button {Luminance(home, LevelButton):0}, card {Luminance(home, Card):0}):\n{output}");
 
-        // Tap Level; drag C-A-T, then A-C-T (the wheel's C on top, A right, T left); the award panel's Home; Level again.
+        // Tap Level; drag C-A-T as the first spelling guide asks (the wheel's C on top, A right, T left); a tap
+        // past its tip; A-C-T as the second guide asks; the award panel's Home; Level again.
         const string flow = """
             frame 660 click 928 677
             frame 820 down 1046 312
             frame 826 move 1160 510
             frame 832 move 932 510
             frame 836 up 932 510
-            frame 870 down 1160 510
-            frame 876 move 1046 312
-            frame 882 move 932 510
-            frame 886 up 932 510
-            frame 1000 click 551 492
-            frame 1150 click 928 677
+            frame 900 click 667 300
+            frame 1100 down 1160 510
+            frame 1106 move 1046 312
+            frame 1112 move 932 510
+            frame 1116 up 932 510
+            frame 1260 click 551 492
+            frame 1420 click 928 677
 
             """;
-        var (output2, level2) = Run("words", 1350, flow);
+        var (output2, level2) = Run("words", 1620, flow);
         Assert.True(Grey(level2, Level2Only) > 800, $"word level 2's grid is not on screen after level 1 was solved by mouse ({Grey(level2, Level2Only)} grey pixels):\n{output2}");
         Assert.True(Grey(level2, Level1Only) < 50 && Orange(level2, Level1Only) < 50, $"level 1's grid is still there:\n{output2}");
     }
@@ -152,7 +154,14 @@ public sealed class HomeGuideWindowTests : IDisposable
             frame 222 up 1300 720
 
             """;
-        var (output, shot) = GuideWindowTests.RunWithGuides(_dir, "offplate", 300, drag, new Dictionary<string, string?>(), "--word-level", "1");
+        // Guides off: the spelling guide would dim the grid whose squares are looked at.
+        var script = Path.Combine(_dir, "offplate.txt");
+        File.WriteAllText(script, drag);
+        var png = Path.Combine(_dir, "offplate.png");
+        var (code, output) = HostProcess.Run(new List<string> { "--word-level", "1", "--frames", "300", "--screenshot", png, "--script", script,
+            "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "offplate")) }, _dir, new Dictionary<string, string?> { [GuideSwitch.EnvironmentVariable] = "off" });
+        Assert.True(code == 0, $"the host exited with {code}:\n{output}");
+        var shot = Screen.Load(png);
         Assert.Contains("Word level entered: 1", output);
         Assert.True(Grey(shot, Level1Only) > 800, $"CAT was taken although the release was off the wheel ({Grey(shot, Level1Only)} grey pixels):\n{output}");
     }
