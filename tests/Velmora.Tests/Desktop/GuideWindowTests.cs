@@ -132,7 +132,7 @@ public sealed class HomeGuideWindowTests : IDisposable
             frame 1106 move 1046 312
             frame 1112 move 932 510
             frame 1116 up 932 510
-            frame 1260 click 551 492
+            frame 1260 click 667 492
             frame 1420 click 928 677
 
             """;

@@ -26,7 +26,6 @@ public class WordModelTests
         CopyConfigManager.Instance.LoadLevels(levels, "test.json");
         CopyConfigManager.Instance.LoadDictionary(dictionary);
         WordCommonConfigManager.Instance.InitConfigs("""{"extraword":[{"Stage":1,"NeedScore":5}],"globalset":[{"Key":"bonus_word_reward","Value":"5"}],"cleartags":[{"Id":1,"ClearTag":"t1","LevelRange":[10,20]}]}""");
-        GameModel.CurrentGuidePos = () => null;
         return f;
     }
 
@@ -175,6 +174,21 @@ public class WordModelTests
         f.Cook.MaxLevel = 1013;
         Assert.Equal(2, ClientMgr.Instance.WordLevel);
         Assert.Equal(1013, ClientMgr.Instance.MainMaxLevel);
+    }
+
+    [Fact]
+    public void During_a_spelling_guide_only_its_word_counts()
+    {
+        using var f = Start();
+        var model = Enter(1);
+        model.CurrentGuidePos = () => GameModel.LetterTouchGuide_1;
+        model.letterTouchGuideWord = "CAT";
+        Assert.Equal(CheckWordRetType.WORD_NOT_FOUND, model.CheckWord("ACT"));
+        Assert.False(model.IsRevealed(new Vector2(1, 2)));
+        Assert.Equal(CheckWordRetType.WORD_FOUND, model.CheckWord("CAT"));
+        Assert.Equal("", model.letterTouchGuideWord);
+        model.CurrentGuidePos = () => null;
+        Assert.Equal(CheckWordRetType.WORD_FOUND, model.CheckWord("ACT"));
     }
 
     [Theory]

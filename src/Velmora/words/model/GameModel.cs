@@ -38,7 +38,7 @@ public sealed class GameModel
     public Random Random = new();
 
     /// <summary>The guide step now showing (the letter-touch guides accept only their word); none outside a guide.</summary>
-    public static Func<int?> CurrentGuidePos = () => GuideNewSystem.Instance?.CurPos is { } p ? (int)p : null;
+    public Func<int?> CurrentGuidePos = static () => GuideNewSystem.Instance?.CurPos is { } p ? (int)p : null;
 
     /// <summary>Builds the grid and the word table of level <paramref name="levelId"/> and resumes a saved snapshot of it.</summary>
     public void Init(int levelId)

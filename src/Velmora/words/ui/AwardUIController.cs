@@ -37,7 +37,11 @@ public sealed class AwardUIController : Behaviour
         var stars = LevelCollectionWords.CashRewardConfig?.Token_num ?? 0;
         if (_reward is not null) _reward.text = "+" + stars.ToString(CultureInfo.InvariantCulture);
         if (stars > 0) UserData.Instance?.AddRes(UserData.ResourceId.HomeStar, stars, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel));
-        _next?.SetActive(ClientMgr.Instance.WordLevel > 5);
+        var next = ClientMgr.Instance.WordLevel > 5;
+        _next?.SetActive(next);
+        // Alone, the go-home button stands in the middle; beside the next-level button, to its left.
+        if (transform.Find("Root/MainGroup/InteracterableGroup/GoHomeButton") is RectTransform home)
+            home.anchoredPosition = new System.Numerics.Vector2(next ? -115 : 0, home.anchoredPosition.Y);
     }
 
     private bool CanNext() => !_closing && _screen is { RootAnimatorLock: false };
