@@ -89,6 +89,28 @@ public class WordScreenTests
     }
 
     [Fact]
+    public void A_coin_word_pays_its_letters_in_coins_and_wrong_and_repeated_words_are_counted()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = 9;
+        var screen = OpenWordGame(h);
+        var core = LevelCollectionWords.core!;
+        var coin = core.WordInfos.Values.First(w => w.IsCoin);
+        var plain = core.WordInfos.Values.First(w => !w.IsCoin);
+        var coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
+        screen.CheckWord(coin.Str);
+        Assert.Equal(coins + coin.Str.Length * 5, UserData.Instance.GetRes(UserData.ResourceId.Coin));
+        Assert.Equal(1, core.BonusWordCount);
+        screen.CheckWord(plain.Str);
+        Assert.Equal(coins + coin.Str.Length * 5, UserData.Instance.GetRes(UserData.ResourceId.Coin));
+        screen.CheckWord(plain.Str);
+        screen.CheckWord("QQQ");
+        Assert.Equal((1, 1), (core.RepeatTimeMap[plain.Str], core.WrongTimeCount));
+    }
+
+    [Fact]
     public void A_level_left_half_done_resumes_from_its_snapshot()
     {
         using var h = new GameHarness();
