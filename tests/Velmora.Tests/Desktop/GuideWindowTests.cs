@@ -100,9 +100,9 @@ public sealed class HomeGuideWindowTests : IDisposable
     private static double Luminance(StbImageSharp.ImageResult shot, Rect r) => GuideWindowTests.Luminance(shot, r);
 
     // Squares of the word grid in the 1334 x 750 window: word level 1 (CAT across, ACT down) has a square at
-    // (393, 316) that level 2 (APT across, PAT down) lacks, level 2 squares at (297, 412) and (489, 412).
-    private static readonly Rect Level1Only = new(375, 298, 36, 36);
-    private static readonly Rect Level2Only = new(279, 394, 36, 36);
+    // (447, 316) that level 2 (APT across, PAT down) lacks, level 2 one at (351, 412) that level 1 lacks.
+    private static readonly Rect Level1Only = new(429, 298, 36, 36);
+    private static readonly Rect Level2Only = new(333, 394, 36, 36);
 
     private static int Grey(StbImageSharp.ImageResult shot, Rect r) =>
         Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => Math.Abs(c.r - 0xC9) < 12 && Math.Abs(c.g - 0xB8) < 12 && Math.Abs(c.b - 0xA3) < 12);
