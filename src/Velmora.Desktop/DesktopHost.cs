@@ -182,6 +182,7 @@ public sealed class DesktopHost
             Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
             if (_options.Robot) StartRobotRun();
             else if (_options.Level is { } level) DebugLevelEntry.Request(level);
+            else if (_options.WordLevel is { } wordLevel) DebugWordLevelEntry.Request(wordLevel);
             WorldSelfTest.RunIfRequested();
         }
     }

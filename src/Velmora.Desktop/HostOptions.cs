@@ -26,6 +26,9 @@ public sealed record HostOptions
     /// <summary>Debug: enter this cooking level straight after start; null plays the game normally.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Debug: once home is reached, set the word level counter to this level and open the word screen on it.</summary>
+    public int? WordLevel { get; init; }
+
     /// <summary>Robot run (headless only): the auto-play robot plays <see cref="Level"/> or, with <see cref="AllLevels"/>, every sample level, and a table of results is printed.</summary>
     public bool Robot { get; init; }
 
@@ -58,6 +61,7 @@ public sealed record HostOptions
           --script FILE       play timed pointer and key events from FILE
           --server URL        play against the API server at URL (http only on 127.0.0.1/localhost, else https)
           --level ID          debug: go straight into cooking level ID (for example 1011)
+          --word-level N      debug: once home is reached, set the word level counter to N and open the word screen
           --robot             with --headless and --level ID or --all-levels: the auto-play robot plays the
                               level(s) and a table is printed: level, result (won/failed), score, stars,
                               simulated seconds, wall seconds; exit code 3 when a level could not be played
@@ -144,6 +148,17 @@ public sealed record HostOptions
                         return null;
                     }
                     o = o with { Level = id };
+                    break;
+                }
+                case "--word-level":
+                {
+                    if (!Value(args, ref i, arg, inline, "N", out var v, out error)) return null;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = $"--word-level needs a word level number of 1 or more, got '{v}'";
+                        return null;
+                    }
+                    o = o with { WordLevel = n };
                     break;
                 }
                 case "--robot":

@@ -195,6 +195,22 @@ public static class SoundBook
         yield return new Entry("BGM/bgm_common/sfx_enter_game", r => Sfx.Jingle(r, 67));
         yield return Alias("Sound/bgm_common/sfx_enter_game", "BGM/bgm_common/sfx_enter_game");
         yield return Alias("Sound/sfx_story_video", "BGM/bgm_world1/bgm_home2");
+
+        // ---- the word puzzle (its own folders beside content/Audios) ----
+        const string words = "../WordSubmodule/Export/Audios/";
+        Entry W(string name, Func<Rng, double[]> make) => new(words + "Sound/" + name, make);
+        yield return W("Button_tap", r => Sfx.Click(r, 950));
+        for (var n = 1; n <= 8; n++)
+        {
+            var step = n;
+            yield return W("letter_click_" + step, r => Sfx.Pop(r, 520 * Math.Pow(2, (step - 1) / 12.0 * 2), 0.5));
+        }
+        yield return W("Word_get", r => Sfx.Arpeggio(r, 76, new[] { 0, 4, 7, 12 }, 0.06, 0.5, 0.3, true));
+        yield return W("letter_wrong", r => Sfx.Buzz(r, 0.25, 150));
+        yield return W("letter_repeat", r => Sfx.Click(r, 600, 0.5));
+        yield return W("letter_extra", r => Sfx.Sparkle(r, 5, 84, 0.5));
+        yield return W("Word_succeed", r => Sfx.Win(r, 72));
+        yield return Alias(words + "BGM/BGM_guanqianei", "BGM/bgm_world1/bgm_home2");
     }
 
     /// <summary>Every clip's path (under content/Audios, without ".wav") and its WAV file, made with a seed.</summary>

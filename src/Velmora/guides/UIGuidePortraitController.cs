@@ -377,12 +377,13 @@ public sealed class UIGuidePortraitController : UIWindowController
         GuideNewSystem.Instance?.FinishCurrent(Pos);
     }
 
-    /// <summary>The word puzzle's spelling guide: the bubble with its first text; the tracing hand needs the word screen's letter wheel.</summary>
+    /// <summary>The word puzzle's spelling guide: the bubble with its first text; the word screen's wheel then takes only <paramref name="word"/>.</summary>
     public void LetterTouchGuide(string word, string tip1, string tip2)
     {
         ShowNpcTipsGuide(Text(tip1), true, false);
         if (_mask is not null) _mask.blockAll = true;
-        DebugUtil.Log("UIGuidePortrait: spelling guide for \"{0}\" ({1}); no letter wheel to trace on", word, tip2);
+        if (LevelCollectionWords.core is { } core) core.letterTouchGuideWord = word;
+        DebugUtil.Log("UIGuidePortrait: spelling guide for \"{0}\" ({1})", word, tip2);
     }
 
     /// <summary>Hides every part of the window and drops its arrow animation.</summary>

@@ -1,64 +1,376 @@
+using System.Collections;
 using System.Globalization;
 using Framework;
+using Gameplay;
+using Halvik.Storage;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
 namespace Velmora;
 
 /// <summary>
-/// The word game's main window "Words/GameMainUI", as far as the home screen needs it: the level the player
-/// enters (the word puzzle itself comes with its own screens), the top bar with coins and diamonds, and the way
-/// back home. Opened behind the iris transition; closing it ends the word game's turn on screen.
+/// The word main screen "Words/GameMainUI": the grid, the tip row and the letter wheel of the current word level,
+/// the level label and the way home. A word formed on the wheel is checked here; when the last grid word is
+/// found the level passes, the award panel opens and the word level counter advances.
 /// </summary>
 public sealed class GameMainUIController : UIWindowController
 {
     public const string AssetPath = UINameConst.GameMainUI;
-    public const string LevelKey = "&key.UI_word_level_title";
-    public const string ComingKey = "&key.UI_word_puzzle_coming";
+    public const string LevelLabelKey = "UI_common_text_LevelLabel";
 
-    public static readonly UIChild<RectTransform> Board = new("Board");
-    public static readonly UIChild<LocalizeTextMeshProUGUI> LevelText = new("Board/Title/Text");
-    public static readonly UIChild<LocalizeTextMeshProUGUI> MessageText = new("Board/Message");
-    public static readonly UIChild<Button> HomeButton = new("HomeButton");
+    public static readonly UIChild<RectTransform> FitPosition = new("Root/FitPosition");
+    public static readonly UIChild<RectTransform> CellPanelNode = new("Root/MainLayoutGroup/LLayout");
+    public static readonly UIChild<RectTransform> TouchPanelNode = new("Root/MainLayoutGroup/RLayout/TouchGroup/TouchLettersBG");
+    public static readonly UIChild<RectTransform> TipNode = new("Root/MainLayoutGroup/RLayout/ShowLettersBG");
+    public static readonly UIChild<Text> LevelText = new("Root/LevelNum/LevelNumText");
+    public static readonly UIChild<RectTransform> NoticeNode = new("Root/TopTipsGroup");
+    public static readonly UIChild<RectTransform> AwardUINode = new("Root/AwardUI");
+    public static readonly UIChild<RectTransform> ComboRoot = new("Root/MainLayoutGroup/RLayout/NewComboRoot");
+    public static readonly UIChild<Button> HomeButton = new("Root/ButtonsGroup/HomeButton");
+    public static readonly UIChild<RectTransform> BonusWordNode = new("Root/ButtonsGroup/BonusWordsGroup");
+    public static readonly UIChild<Image> BonusWordProcess = new("Root/ButtonsGroup/BonusWordsGroup/ScheduleImage");
     public static readonly UIChild<TopUIController> TopUI = new("TopUI");
 
-    /// <summary>The transforms of the booster buttons by the resource each shows (none on this screen yet).</summary>
+    /// <summary>The transforms of the boost buttons by the resource each shows (none on this screen yet).</summary>
     public readonly Dictionary<int, Transform> ButtonTSMap = new();
 
-    private RectTransform? _board;
-    private LocalizeTextMeshProUGUI? _level;
+    public CellPanelController? CellPanel { get; private set; }
+    public TouchPanelController? TouchPanel { get; private set; }
+    public TipController? Tip { get; private set; }
+    public AwardUIController? AwardUI { get; private set; }
+    public RectTransform? FitArea { get; private set; }
+
+    /// <summary>The screen lock: set while the level is set up or ending; buttons and the wheel refuse input while it holds.</summary>
+    public bool RootAnimatorLock { get; set; }
+
+    /// <summary>True while the wheel must not take input (the lock, or the award panel up).</summary>
+    public bool InputLocked => RootAnimatorLock || AwardUI is { IsShow: true };
+
+    public List<WordInfo> CurrentNotFoundWords = new();
+    private bool levelPassed;
+    private Text? _level;
+    private GameObject? _notice;
+    private GameObject? _combo;
+    private GameObject? _bonusGroup;
+    private Image? _bonusProcess;
 
     protected override void PrivateAwake()
     {
-        _board = Get(Board);
+        FitArea = Get(FitPosition);
+        CellPanel = Get(CellPanelNode)?.gameObject.AddComponent<CellPanelController>();
+        TouchPanel = Get(TouchPanelNode)?.gameObject.AddComponent<TouchPanelController>();
+        Tip = Get(TipNode)?.gameObject.AddComponent<TipController>();
+        if (Get(AwardUINode) is { } award)
+        {
+            AwardUI = award.gameObject.AddComponent<AwardUIController>();
+            AwardUI.Bind(this);
+        }
         _level = Get(LevelText);
-        Get(MessageText)?.SetText(LocalizationManager.Instance.GetLocalizedString(ComingKey), true);
+        _notice = Get(NoticeNode)?.gameObject;
+        _combo = Get(ComboRoot)?.gameObject;
+        _bonusGroup = Get(BonusWordNode)?.gameObject;
+        if ((_bonusProcess = Get(BonusWordProcess)) is { } bar)
+        {
+            bar.type = ImageType.Filled;
+            bar.fillMethod = FillMethod.Horizontal;
+        }
         Get(TopUI);
-        BindClick(HomeButton, _ => CloseWindowWithinUIMgr(true));
+        BindClick(HomeButton, _ => OnHomeButtonClick());
     }
 
-    public override void OnOpenWindow(object?[] objs)
+    public override void OnOpenWindow(object?[] objs) => Show(objs);
+
+    /// <summary>Starts the current word level on the screen (the level counter's level, in the room entered last).</summary>
+    public void Show(object?[] objs)
     {
-        LevelCollectionWords.LevelId = ClientMgr.Instance.WordLevel;
+        levelPassed = false;
+        var level = ClientMgr.Instance.WordLevel;
+        DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.OnEnterLevel, level.ToString(CultureInfo.InvariantCulture), _ => SetUpLevel(level), true);
+    }
+
+    private void SetUpLevel(int level)
+    {
+        _notice?.SetActive(false);
+        LevelCollectionWords.Init(level, RoomManager.Instance?.LastEnterRoomId ?? 1);
         LevelCollectionWords.GameMainUIController = this;
-        _level?.SetText(LocalizationManager.Instance.GetLocalizedStringWithFormats(LevelKey, LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture)), true);
-        if (_board is not null) CommonUtils.TweenOpen(_board, false);
-        DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.OnEnterLevel, LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture), null, true);
+        AddEnterTime();
+        CurrentNotFoundWords = LevelCollectionWords.core?.GetNotFoundWords() ?? new List<WordInfo>();
+        Tip?.Init();
+        TouchPanel?.Init(this);
+        AwardUI?.Hide();
+        RefreshUI();
+        WordMusicModel.PlayWordMusic(WordAudioConst.BGM_guanqianei, 1f, true, true, 1.5f, 1.5f, 1.5f);
+        RootAnimatorLock = true;
+        CellPanel?.Init(this, () =>
+        {
+            RootAnimatorLock = false;
+            CheckGameState(false, false);
+        });
+    }
+
+    /// <summary>
+    /// The bonus-words group shows once the player has bonus progress, or from the "hide_word" level on; its bar
+    /// fills with the words counted toward the current stage.
+    /// </summary>
+    public void RefreshBonusProcess()
+    {
+        var bonus = StorageManager.RunningRecord<StorageWord>()?.StorageWordBonus;
+        var show = bonus is not null && (bonus.Current >= 1 || bonus.Stage >= 2)
+                   || WordCommonConfigManager.Instance.GetGlobalInt(WordCommonConst.Global_HideWord) is { } from && LevelCollectionWords.LevelId >= from;
+        _bonusGroup?.SetActive(show);
+        if (_bonusProcess is not null && bonus is not null) _bonusProcess.fillAmount = bonus.Total > 0 ? Math.Min(1f, bonus.Current / (float)bonus.Total) : 0f;
+    }
+
+    public void RefreshUI()
+    {
+        RefreshBonusProcess();
+        StartCoroutine(TryGuide());
+        if (_level is not null)
+            _level.text = LocalizationManager.Instance.GetLocalizedString(LevelLabelKey) + " " + LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Waits until no transition covers the screen, then starts the word guide of this level, if any.</summary>
+    public IEnumerator TryGuide()
+    {
+        while (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UITransition) is not null) yield return null;
+        TriggerGuide();
+    }
+
+    /// <summary>
+    /// The word guides: on level 1 the letter-touch guide (spell CAT), then its tip, then the second letter-touch
+    /// guide (spell ACT).
+    /// </summary>
+    public void TriggerGuide()
+    {
+        if (GuideNewSystem.Instance is not { } guides || LevelCollectionWords.LevelId != 1) return;
+        if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_1)))
+        {
+            guides.RegisterTarget(GuideTargetType.LetterTouchGuide_1, Get(TouchPanelNode), null);
+            guides.Trigger(GuideTriggerNew.LetterTouchGuide_1, false, null);
+        }
+        else if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_Tips))) TriggerLetterTouchGuide_Tips();
+        else if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_2)))
+        {
+            guides.RegisterTarget(GuideTargetType.LetterTouchGuide_2, Get(TouchPanelNode), null);
+            guides.Trigger(GuideTriggerNew.LetterTouchGuide_2, false, null);
+        }
+    }
+
+    /// <summary>The tip after the first spelt word, over the grid; when it ends, the second letter-touch guide starts.</summary>
+    public void TriggerLetterTouchGuide_Tips()
+    {
+        if (GuideNewSystem.Instance is not { } guides) return;
+        guides.RegisterTarget(GuideTargetType.LetterTouchGuide_Tips, Get(CellPanelNode), null);
+        guides.Trigger(GuideTriggerNew.LetterTouchGuide_Tips, false, OnLetterTouchGuideTipFinished);
+    }
+
+    public void OnLetterTouchGuideTipFinished()
+    {
+        if (GuideNewSystem.Instance is not { } guides) return;
+        guides.RegisterTarget(GuideTargetType.LetterTouchGuide_2, Get(TouchPanelNode), null);
+        guides.Trigger(GuideTriggerNew.LetterTouchGuide_2, false, null);
+    }
+
+    /// <summary>Counts one more start of the current level in the word record.</summary>
+    public void AddEnterTime()
+    {
+        if (StorageManager.RunningRecord<StorageWord>() is not { } word) return;
+        var key = LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture);
+        word.LevelEnterTime[key] = word.LevelEnterTime.TryGetValue(key, out var n) ? n + 1 : 1;
+    }
+
+    /// <summary>Checks a word formed on the wheel and plays what follows.</summary>
+    public void CheckWord(string word)
+    {
+        if (LevelCollectionWords.core is not { IsWin: false } core) return;
+        var result = core.CheckWord(word);
+        WordLog.Log($"CheckWord {word}: {result}");
+        switch (result)
+        {
+            case CheckWordRetType.WORD_FOUND:
+                if (ClientMgr.Instance.WordLevel == 1 && GuideNewSystem.Instance is { } guides)
+                {
+                    if (guides.CurPos == GuideTriggerNew.LetterTouchGuide_1)
+                    {
+                        guides.FinishCurrent(GuideTriggerNew.LetterTouchGuide_1);
+                        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_FINISH_WORDPLAY_TUTORIAL);
+                        TriggerLetterTouchGuide_Tips();
+                    }
+                    else if (guides.CurPos == GuideTriggerNew.LetterTouchGuide_2)
+                    {
+                        guides.FinishCurrent(GuideTriggerNew.LetterTouchGuide_2);
+                        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_FINISH_WORDPLAY_2);
+                    }
+                }
+                HvBI.SendGameEvent(GameEventType.GAME_EVENT_FINISH_WORDPLAY, ClientMgr.Instance.WordLevel.ToString(CultureInfo.InvariantCulture), word);
+                core.BoostRVWrongTimeCount = 0;
+                TryPreLock_RootAnimatorLock(false);
+                WordMusicModel.PlayWordSound(WordAudioConst.Word_get);
+                Tip?.Flash(TipController.Correct, word);
+                CellPanel?.Refresh();
+                if (core.WordInfos.TryGetValue(word, out var info) && info.IsCoin && WordCommonConfigManager.Instance.GetGlobalInt(WordCommonConst.Global_BonusWordReward) is { } perLetter)
+                {
+                    core.BonusWordCount++;
+                    TakeSnapshot();
+                    UserData.Instance?.AddRes(UserData.ResourceId.Coin, word.Length * perLetter, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Ads));
+                    CheckGameState(false, false);
+                }
+                else CheckGameState(true, false);
+                break;
+            case CheckWordRetType.WORD_NOT_FOUND:
+                core.WrongTimeCount++;
+                if (!core.hasAdLetter) core.BoostRVWrongTimeCount++;
+                WordMusicModel.PlayWordSound(WordAudioConst.letter_wrong);
+                Tip?.Flash(TipController.Wrong, word);
+                break;
+            case CheckWordRetType.WORD_REPEAT:
+            case CheckWordRetType.WORD_BONUS_REPEAT:
+                core.RepeatTimeMap[word] = core.RepeatTimeMap.TryGetValue(word, out var r) ? r + 1 : 1;
+                ShowNotice(1f);
+                WordMusicModel.PlayWordSound(WordAudioConst.letter_repeat);
+                Tip?.Flash(TipController.Repeat, word);
+                break;
+            case CheckWordRetType.WORD_BONUS_FOUND:
+                EventDispatcher.Instance.DispatchEvent(new BaseEvent(FindExtraWordEvent));
+                core.BoostRVWrongTimeCount = 0;
+                core.HiddenWordCount++;
+                WordMusicModel.PlayWordSound(WordAudioConst.letter_extra);
+                Tip?.Flash(TipController.Correct, word);
+                RefreshBonusProcess();
+                CheckGameState(true, false);
+                break;
+        }
+    }
+
+    public const string FindExtraWordEvent = "FIND_EXTRA_WORD";
+    public const string FindLevelWordEvent = "FIND_LEVEL_WORD";
+
+    /// <summary>After a change of the grid: counts newly found words, and passes the level when none is left.</summary>
+    public void CheckGameState(bool needTakeSnapShot, bool needCheckWordFound)
+    {
+        TryPreLock_RootAnimatorLock(false);
+        if (needTakeSnapShot) TakeSnapshot();
+        if (LevelCollectionWords.core is not { } core) return;
+        var notFound = core.GetNotFoundWords();
+        if (notFound.Count < CurrentNotFoundWords.Count)
+        {
+            for (var i = 0; i < CurrentNotFoundWords.Count - notFound.Count; i++) EventDispatcher.Instance.DispatchEvent(new BaseEvent(FindLevelWordEvent));
+            if (needCheckWordFound) CellPanel?.Refresh();
+        }
+        CurrentNotFoundWords = notFound;
+        if (notFound.Count > 0) return;
+        if (levelPassed)
+        {
+            WordLog.Log("重复检查通关，直接返回");
+            return;
+        }
+        levelPassed = true;
+        StartCoroutine(ShowComboThenPass());
+    }
+
+    private IEnumerator ShowComboThenPass()
+    {
+        _combo?.transform.GetChild(0).gameObject.SetActive(true);
+        yield return new WaitForSeconds(1f);
+        _combo?.transform.GetChild(0).gameObject.SetActive(false);
+        LevelPass();
+    }
+
+    /// <summary>Writes the revealed squares of the current level to the snapshot record.</summary>
+    public void TakeSnapshot()
+    {
+        if (LevelCollectionWords.core is not { } core || StorageManager.RunningRecord<StorageWord>() is not { } word) return;
+        var snap = word.StorageWordSnapShot;
+        snap.Xpositions.Clear();
+        snap.Ypositions.Clear();
+        foreach (var p in core.Serialize())
+        {
+            snap.Xpositions.Add((int)p.X);
+            snap.Ypositions.Add((int)p.Y);
+        }
+        snap.Level = LevelCollectionWords.LevelId;
+    }
+
+    /// <summary>Locks the screen when forced or when no grid word is left; never unlocks.</summary>
+    public void TryPreLock_RootAnimatorLock(bool force)
+    {
+        if (force || LevelCollectionWords.core?.GetNotFoundWords().Count == 0) RootAnimatorLock = true;
+    }
+
+    /// <summary>Passes the level: analytics, the award panel, the checkpoint event and the word level counter's advance.</summary>
+    public void LevelPass()
+    {
+        var level = ClientMgr.Instance.WordLevel;
+        DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.OnFinishLevel, level.ToString(CultureInfo.InvariantCulture), _ =>
+        {
+            LevelCollectionWords.OnFinishLevelBi();
+            if (level == 1) HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_PASS_WORDS_TUTORIAL);
+            if (LevelCollectionWords.core is { } core)
+            {
+                core.IsWin = true;
+                core.IsHaveChestReward = false;
+            }
+            WordMusicModel.PlayWordSound(WordAudioConst.Word_succeed);
+            RootAnimatorLock = true;
+            AwardUI?.Show();
+            EventDispatcher.Instance.DispatchEvent(new PassCheckPointEvent(1));
+            AdvanceWordLevel();
+            RootAnimatorLock = false;
+        }, true);
+    }
+
+    /// <summary>The word level counter rises by one.</summary>
+    public static void AdvanceWordLevel()
+    {
+        if (StorageManager.RunningRecord<StorageWord>() is not { } word) return;
+        var passed = ClientMgr.Instance.WordLevel;
+        word.StorageWordInfo.Level = passed + 1;
+    }
+
+    public void ShowNotice(float seconds)
+    {
+        if (_notice is null) return;
+        _notice.SetActive(true);
+        StartCoroutine(HideLater(_notice, seconds));
+    }
+
+    private static IEnumerator HideLater(GameObject go, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (EngineObject.IsAlive(go)) go.SetActive(false);
+    }
+
+    public void OnHomeButtonClick()
+    {
+        if (AwardUI is { IsShow: true }) { WordLog.Log("结算界面, 禁止回装修"); return; }
+        if (RootAnimatorLock) { WordLog.Log("主界面正在动画, 禁止回装修"); return; }
+        TriggerClose();
     }
 
     public override bool OnBack()
     {
-        PlaySound(ClickSound);
-        return CloseWindowWithinUIMgr(true);
+        OnHomeButtonClick();
+        return true;
+    }
+
+    /// <summary>Leaves the word game for home.</summary>
+    public void TriggerClose()
+    {
+        UIMainGroupController.gTinyGame = false;
+        WordMusicModel.PlayWordSound(WordAudioConst.button_main);
+        CloseWindowWithinUIMgr(true);
     }
 
     public override void OnCloseWindow(bool destroy)
     {
-        if (ReferenceEquals(LevelCollectionWords.GameMainUIController, this)) LevelCollectionWords.GameMainUIController = null;
+        if (ReferenceEquals(LevelCollectionWords.GameMainUIController, this)) LevelCollectionWords.Reset();
+        // Home's music again: the room the player is in, or the highest unlocked one.
+        if (RoomManager.Instance?.CurrentInOrMaxUnLockedRoom?.data is { } room) RoomManager.Instance.PlayRoomBgm(room.RoomId);
         UIMainGroupController.gTinyGame = false;
         UIMainGroupController.TryAnimShow(this, true);
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent("OnGameBackToHome"));
         // Back home from the word game: the home pop-up chain runs with the daily bonus armed.
-        if (ClientMgr.Instance.WorldController is { } world && Velmora.Engine.EngineObject.IsAlive(world))
-            Framework.RoutineManager.Instance?.StartRoutine(world.CheckPopUp(true));
+        if (ClientMgr.Instance.WorldController is { } world && EngineObject.IsAlive(world))
+            RoutineManager.Instance?.StartRoutine(world.CheckPopUp(true));
     }
 }

@@ -66,18 +66,20 @@ public class LayeringTests
             "and pays with the stars' model; the pop-up chain asks the guides, the daily rewards, the social prompts and the adverts; " +
             "the home screen's HUD shows and routes to the features' entries (level, map, shop, daily rewards, adverts, social, live events, the word game)"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(), "live events read which event the running level belongs to, and their open conditions the player's newest level"),
-        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily" }).ToArray(),
+        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily", "words" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
-            "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows"),
+            "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows; " +
+            "the spelling guide tells the word level the word it asks for"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "home" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
-        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily", "events" }).ToArray(),
+        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily", "events", "words" }).ToArray(),
             "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table; " +
-            "the self-test showcases open the features' windows with sample contents"),
+            "the self-test showcases open the features' windows with sample contents; the word level entry opens a word level"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking", "home", "ads" }).ToArray(),
             "daily rewards unlock by the player's level and by the unlock level of their boost; the daily bonus offers a rewarded video"),
-        ["words"] = (Framework.Concat(Services).Concat(new[] { "world", "home" }).ToArray(),
-            "the word levels are counted in the player's level progression; the word screen raises its level's dialogues and, on its way home, runs the home pop-up chain"),
+        ["words"] = (Framework.Concat(Services).Concat(new[] { "world", "home", "cooking", "guides" }).ToArray(),
+            "the word levels are counted in the player's level progression; the word screen raises its level's dialogues and, on its way home, runs the home pop-up chain; " +
+            "a passed word level raises the same checkpoint event as a cooking level; level 1 starts and ends its spelling guides"),
     };
 
     private static bool IsAllowed(string from, string to)

@@ -83,42 +83,86 @@ public sealed class GuideWindowTests : IDisposable
     }
 }
 
-/// <summary>A new player's first visit home in the real window: the chef points at the first restaurant, whose card opens its levels.</summary>
+/// <summary>A new player's first visit home in the real window: the guide points at the Level button, whose word puzzle plays by mouse.</summary>
 public sealed class HomeGuideWindowTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-homeguide-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    // Screen rectangles in the 1334 x 750 window (y down): the speech bubble, the first restaurant's card, the Level
-    // button, and the left half of the level window's red title banner (the home's window and wall at home).
-    private static readonly Rect Speech = new(430, 510, 480, 100);
+    // Screen rectangles in the 1334 x 750 window (y down): the first restaurant's card and the Level button.
     private static readonly Rect Card = new(1110, 200, 180, 60);
     private static readonly Rect LevelButton = new(880, 640, 160, 70);
-    private static readonly Rect Banner = new(450, 85, 170, 45);
 
     private (string output, StbImageSharp.ImageResult shot) Run(string name, int frames, string? taps) =>
         GuideWindowTests.RunWithGuides(_dir, name, frames, taps, new Dictionary<string, string?> { [EffectsSelfTest.EnvironmentSwitch] = "still" });
 
     private static double Luminance(StbImageSharp.ImageResult shot, Rect r) => GuideWindowTests.Luminance(shot, r);
 
-    private static int Cream(StbImageSharp.ImageResult shot, Rect r) => GuideWindowTests.Cream(shot, r);
+    // Squares of the word grid in the 1334 x 750 window: word level 1 (CAT across, ACT down) has a square at
+    // (447, 316) that level 2 (APT across, PAT down) lacks, level 2 one at (351, 412) that level 1 lacks.
+    private static readonly Rect Level1Only = new(429, 298, 36, 36);
+    private static readonly Rect Level2Only = new(333, 394, 36, 36);
 
-    private static int Red(StbImageSharp.ImageResult shot, Rect r) =>
-        Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => c.r > 190 && c.g < 110 && c.b < 110);
+    private static int Grey(StbImageSharp.ImageResult shot, Rect r) =>
+        Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => Math.Abs(c.r - 0xC9) < 12 && Math.Abs(c.g - 0xB8) < 12 && Math.Abs(c.b - 0xA3) < 12);
+
+    private static int Orange(StbImageSharp.ImageResult shot, Rect r) =>
+        Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => c.r > 200 && c.g is > 130 and < 190 && c.b < 120);
 
     [SkippableFact]
-    public void TheFirstVisitSpotlightsTheFirstRestaurantNotTheLevelButtonAndItsCardOpensTheLevels()
+    public void TheFirstVisitSpotlightsTheLevelButtonAndAMouseDragSolvesWordLevel1ThenLevel2Opens()
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
 
         var (output, home) = Run("greeting", 650, null);
-        Assert.True(Cream(home, Speech) > 8000, $"the chef's bubble is not there:\n{output}");
-        Assert.True(Luminance(home, Card) > Luminance(home, LevelButton) + 40,
-            $"the card is not in the spotlight over a dimmed Level button (card {Luminance(home, Card):0}, button {Luminance(home, LevelButton):0}):\n{output}");
+        Assert.True(Luminance(home, LevelButton) > Luminance(home, Card) + 40,
+            $"the Level button is not in the spotlight over the dimmed restaurants (button {Luminance(home, LevelButton):0}, card {Luminance(home, Card):0}):\n{output}");
 
-        Assert.True(Red(home, Banner) < 1000, $"a red banner stands where the level window's title goes:\n{output}");
-        var (output2, levels) = Run("card", 900, "frame 620 click 1203 250\n");
-        Assert.True(Red(levels, Banner) > 5000, $"the restaurant's level window is not open after the tap on its card ({Red(levels, Banner)} red pixels):\n{output2}");
+        // Tap Level; drag C-A-T as the first spelling guide asks (the wheel's C on top, A right, T left); a tap
+        // past its tip; A-C-T as the second guide asks; the award panel's Home; Level again.
+        const string flow = """
+            frame 660 click 928 677
+            frame 820 down 1046 312
+            frame 826 move 1160 510
+            frame 832 move 932 510
+            frame 836 up 932 510
+            frame 900 click 667 300
+            frame 1100 down 1160 510
+            frame 1106 move 1046 312
+            frame 1112 move 932 510
+            frame 1116 up 932 510
+            frame 1260 click 667 492
+            frame 1420 click 928 677
+
+            """;
+        var (output2, level2) = Run("words", 1620, flow);
+        Assert.True(Grey(level2, Level2Only) > 800, $"word level 2's grid is not on screen after level 1 was solved by mouse ({Grey(level2, Level2Only)} grey pixels):\n{output2}");
+        Assert.True(Grey(level2, Level1Only) < 50 && Orange(level2, Level1Only) < 50, $"level 1's grid is still there:\n{output2}");
+    }
+
+    [SkippableFact]
+    public void AWheelDragReleasedOffThePlateSubmitsNothing()
+    {
+        Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
+
+        const string drag = """
+            frame 200 down 1046 312
+            frame 206 move 1160 510
+            frame 212 move 932 510
+            frame 218 move 1300 720
+            frame 222 up 1300 720
+
+            """;
+        // Guides off: the spelling guide would dim the grid whose squares are looked at.
+        var script = Path.Combine(_dir, "offplate.txt");
+        File.WriteAllText(script, drag);
+        var png = Path.Combine(_dir, "offplate.png");
+        var (code, output) = HostProcess.Run(new List<string> { "--word-level", "1", "--frames", "300", "--screenshot", png, "--script", script,
+            "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "offplate")) }, _dir, new Dictionary<string, string?> { [GuideSwitch.EnvironmentVariable] = "off" });
+        Assert.True(code == 0, $"the host exited with {code}:\n{output}");
+        var shot = Screen.Load(png);
+        Assert.Contains("Word level entered: 1", output);
+        Assert.True(Grey(shot, Level1Only) > 800, $"CAT was taken although the release was off the wheel ({Grey(shot, Level1Only)} grey pixels):\n{output}");
     }
 }

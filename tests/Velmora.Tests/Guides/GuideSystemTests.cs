@@ -229,11 +229,19 @@ public class HomeGuideTests
         UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) as UIGuidePortraitController;
 
     [Fact]
-    public void ANewPlayerIsLedOnceToTheFirstRestaurantsLevelsAndNotIntoTheWordPuzzle()
+    public void ANewPlayerIsLedToTheLevelButtonAndWithoutPlayableWordLevelsOnceToTheFirstRestaurantsLevels()
     {
         using var h = new GameHarness(guides: true);
         h.RunUntil(SceneType.Home);
         var g = GuideSubSystem.Instance!;
+        h.RunUntil(() => GuideNewSystem.Instance!.CurPos == GuideTriggerNew.StartLevel, "the level-button guide", 300);
+        Assert.Null(g.CurrentStep);
+
+        // Without word levels (a level file that did not load) the level button would lead nowhere: the first-visit
+        // guide points at the restaurants instead.
+        GuideNewSystem.Instance!.CancelCurrent(GuideTriggerNew.StartLevel);
+        LevelCollectionWords.PuzzlePlayable = false;
+        UIMainGroupController.Show()!.CheckStatusOnShow();
         h.RunUntil(() => Portrait() is { Revealed: true }, "the first-visit guide", 300);
         Assert.Equal("Home_FirstRestaurant", g.CurrentStep);
         Assert.Equal(GuideTriggerNew.None, GuideNewSystem.Instance!.CurPos); // the level button (the word puzzle) is not pointed at
@@ -295,7 +303,9 @@ public class HomeGuideTests
         ClientMgr.Instance.MainMaxLevel = ClientMgr.FirstLevelId;
         UIMainGroupController.Show()!.CheckStatusOnShow();
         Assert.Null(GuideSubSystem.Instance!.CurrentStep);
-        Assert.Equal(GuideTriggerNew.None, GuideNewSystem.Instance!.CurPos);
+        // The level button's guide goes by the word level counter, which a cooking win leaves at 1.
+        Assert.Equal(1, ClientMgr.Instance.WordLevel);
+        Assert.Equal(GuideTriggerNew.StartLevel, GuideNewSystem.Instance!.CurPos);
     }
 }
 
@@ -311,7 +321,7 @@ public class GuideSwitchTests
         h.RunUntil(SceneType.Home);
         h.Frames(10);
         Assert.Equal(!guides, GuideSwitch.Off);
-        Assert.Equal(guides, GuideSubSystem.Instance!.CurrentStep == "Home_FirstRestaurant");
+        Assert.Equal(guides, GuideNewSystem.Instance!.CurPos == GuideTriggerNew.StartLevel);
         Assert.Equal(guides, GGConfigManager.Instance.GetGroup(1) is not null);
     }
 }

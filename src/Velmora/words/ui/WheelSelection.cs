@@ -1,0 +1,46 @@
+namespace Velmora;
+
+/// <summary>
+/// The letters linked on the wheel during one drag: a press starts on a letter, moving onto a letter not yet linked
+/// adds it, moving back onto the letter linked before the last takes the last one off again.
+/// </summary>
+public sealed class WheelSelection
+{
+    private readonly List<int> _picked = new();
+
+    /// <summary>The indices of the linked letters, in order.</summary>
+    public IReadOnlyList<int> Picked => _picked;
+
+    public bool Active { get; private set; }
+
+    /// <summary>Starts a drag on letter <paramref name="index"/> (−1: not on a letter, no drag starts).</summary>
+    public void Press(int index)
+    {
+        _picked.Clear();
+        Active = index >= 0;
+        if (Active) _picked.Add(index);
+    }
+
+    /// <summary>The pointer is over letter <paramref name="index"/>; true when the selection changed.</summary>
+    public bool Over(int index)
+    {
+        if (!Active || index < 0) return false;
+        if (_picked.Count >= 2 && _picked[^2] == index)
+        {
+            _picked.RemoveAt(_picked.Count - 1);
+            return true;
+        }
+        if (_picked.Contains(index)) return false;
+        _picked.Add(index);
+        return true;
+    }
+
+    /// <summary>Ends the drag: the word spelt (empty when cancelled or nothing linked).</summary>
+    public string Release(IReadOnlyList<char> letters, bool cancelled)
+    {
+        var word = cancelled || !Active ? "" : new string(_picked.Select(i => letters[i]).ToArray());
+        _picked.Clear();
+        Active = false;
+        return word;
+    }
+}

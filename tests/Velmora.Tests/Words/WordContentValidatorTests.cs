@@ -1,0 +1,123 @@
+using System.Text.Json;
+using Velmora.Engine;
+
+namespace Velmora.Tests.Words;
+
+/// <summary>
+/// Keeps bad word content from shipping: every level of both level files is solvable (each placed word is made of
+/// its wheel's letters, lies on its grid, and crossings agree), no level number repeats, and the dictionary's lines
+/// are clean upper-case words.
+/// </summary>
+public class WordContentValidatorTests
+{
+    private static string CopyDir => Path.Combine(Resources.ContentRoot, "WordSubmodule", "Export", "Configs", "CopyConfig");
+
+    /// <summary>Every fault of a level file's text, each naming the file, the level and the field.</summary>
+    public static List<string> Validate(string file, string text)
+    {
+        var faults = new List<string>();
+        List<CopyConfig>? levels;
+        try { levels = JsonSerializer.Deserialize<List<CopyConfig>>(text, new JsonSerializerOptions { IncludeFields = true }); }
+        catch (JsonException e) { return new List<string> { $"{file}: {e.Message}" }; }
+        var seen = new HashSet<int>();
+        foreach (var cfg in levels ?? new List<CopyConfig>())
+        {
+            var where = $"{file}: level {cfg.levelid}";
+            if (!cfg.Parse(file)) { faults.Add($"{where}: does not parse"); continue; }
+            if (!seen.Add(cfg.Id)) faults.Add($"{where}: field \"levelid\" repeats");
+            if (cfg.Words.Count == 0) faults.Add($"{where}: field \"board\" is empty");
+            if (cfg.alphabet.Any(c => c is < 'A' or > 'Z')) faults.Add($"{where}: field \"alphabet\" \"{cfg.alphabet}\" is not upper-case letters");
+            var cells = new Dictionary<(int, int), char>();
+            foreach (var w in cfg.Words)
+            {
+                if (!FitsIn(w.Str, cfg.alphabet)) faults.Add($"{where}: field \"board\" word {w.Str} is not made of the wheel's letters {cfg.alphabet}");
+                for (var i = 0; i < w.Str.Length; i++)
+                {
+                    var (x, y) = w.Dir == 0 ? (w.X + i, w.Y) : (w.X, w.Y + i);
+                    if (x < 0 || y < 0 || x >= cfg.RealWidthCount || y >= cfg.RealHeightCount)
+                    {
+                        faults.Add($"{where}: field \"board\" word {w.Str} leaves the {cfg.RealWidthCount}×{cfg.RealHeightCount} grid at ({x}, {y})");
+                        break;
+                    }
+                    if (cells.TryGetValue((x, y), out var had) && had != w.Str[i])
+                        faults.Add($"{where}: field \"board\" word {w.Str} puts {w.Str[i]} on ({x}, {y}) where another word has {had}");
+                    cells.TryAdd((x, y), w.Str[i]);
+                }
+            }
+        }
+        return faults;
+    }
+
+    private static bool FitsIn(string word, string pool)
+    {
+        var left = pool.ToList();
+        foreach (var c in word)
+            if (!left.Remove(c)) return false;
+        return true;
+    }
+
+    /// <summary>Every fault of the dictionary's text: empty lines (but a final line feed), other characters than A to Z.</summary>
+    public static List<string> ValidateDictionary(string file, string text)
+    {
+        var faults = new List<string>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            if (lines[i].Length == 0 && i == lines.Length - 1) continue;
+            if (lines[i].Length == 0) faults.Add($"{file}: line {i + 1} is empty");
+            else if (lines[i].Any(c => c is < 'A' or > 'Z')) faults.Add($"{file}: line {i + 1} \"{lines[i]}\" is not upper-case letters A to Z");
+        }
+        return faults;
+    }
+
+    [Theory]
+    [InlineData("wordconfig_old")]
+    [InlineData("wordconfig")]
+    public void Shipped_level_files_are_solvable_and_rise_to_seven_letters(string name)
+    {
+        var file = Path.Combine(CopyDir, name + ".json");
+        var text = File.ReadAllText(file);
+        Assert.Empty(Validate(file, text));
+        var levels = JsonSerializer.Deserialize<List<CopyConfig>>(text, new JsonSerializerOptions { IncludeFields = true })!;
+        Assert.True(levels.Count >= 60, $"{file}: {levels.Count} levels, expected at least 60");
+        foreach (var l in levels) l.Parse();
+        var first = levels.Single(l => l.Id == 1);
+        Assert.Equal("CAT", first.alphabet);
+        Assert.Equal(new[] { "CAT", "ACT" }, first.Words.Select(w => w.Str));
+        Assert.Equal(7, levels.Max(l => l.alphabet.Length));
+        // Rising: the wheel never shrinks from one level to the next.
+        var ordered = levels.OrderBy(l => l.Id).ToList();
+        for (var i = 1; i < ordered.Count; i++) Assert.True(ordered[i].alphabet.Length >= ordered[i - 1].alphabet.Length, $"level {ordered[i].Id}");
+    }
+
+    [Fact]
+    public void Shipped_dictionary_is_clean_and_holds_every_grid_word_of_level_1()
+    {
+        var file = Path.Combine(CopyDir, "dictionary.txt");
+        var text = File.ReadAllText(file);
+        Assert.Empty(ValidateDictionary(file, text));
+        var words = text.Split('\n').ToHashSet();
+        Assert.Contains("CAT", words);
+        Assert.Contains("ACT", words);
+    }
+
+    [Theory]
+    [InlineData("""[{"levelid":"1","alphabet":"CAT","width":"3","length":"3","board":["0,0,H,CAT","1,0,V,ACT"]},{"levelid":"1","alphabet":"CAT","width":"3","length":"3","board":["0,0,H,CAT"]}]""", "field \"levelid\" repeats")]
+    [InlineData("""[{"levelid":"2","alphabet":"CAT","width":"2","length":"3","board":["0,0,H,CAT"]}]""", "leaves the 2×3 grid")]
+    [InlineData("""[{"levelid":"3","alphabet":"CAT","width":"3","length":"3","board":["0,0,H,CAT","0,0,V,TAC"]}]""", "puts T on (0, 0)")]
+    [InlineData("""[{"levelid":"4","alphabet":"CAT","width":"3","length":"3","board":["0,0,H,DOG"]}]""", "not made of the wheel's letters")]
+    [InlineData("""[{"levelid":"5","alphabet":"CAT","width":"x","length":"3","board":["0,0,H,CAT"]}]""", "level 5: does not parse")]
+    [InlineData("""[{"levelid":"6","alphabet":"CAT","width":"3","length":"3","board":["0,0,CAT"]}]""", "level 6: does not parse")]
+    public void Validator_fails_broken_levels_naming_file_level_and_field(string text, string expected)
+    {
+        var faults = Validate("bad.json", text);
+        Assert.Contains(faults, f => f.StartsWith("bad.json: level", StringComparison.Ordinal) && f.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("CAT\n\nACT\n", "line 2 is empty")]
+    [InlineData("CAT\nAct\n", "line 2 \"Act\"")]
+    [InlineData("CAT\r\nACT\n", "line 1")]
+    public void Validator_fails_unclean_dictionary_lines(string text, string expected) =>
+        Assert.Contains(ValidateDictionary("dict.txt", text), f => f.Contains(expected, StringComparison.Ordinal));
+}

@@ -1,0 +1,210 @@
+using System.Numerics;
+using Halvik.Storage;
+using Velmora.Tests.Storage;
+
+namespace Velmora.Tests.Words;
+
+/// <summary>The level loader, the level model's word check, hints and snapshot, and the word level counter.</summary>
+public class WordModelTests
+{
+    private const string Levels = """
+        [{"levelid":"1","alphabet":"CAT","width":"3","length":"3","board":["0,0,H,CAT","1,0,V,ACT"]},
+         {"levelid":"7","alphabet":"TEAS","width":"4","length":"3","board":["0,0,H,SEAT","3,0,BV,TEA","0,0,V,SAT"]}]
+        """;
+
+    private sealed class ErrorLines : IDisposable
+    {
+        public readonly List<string> Lines = new();
+        private readonly Action<Velmora.Engine.LogLevel, string> _sink;
+        public ErrorLines() { _sink = (_, l) => { lock (Lines) Lines.Add(l); }; Velmora.Engine.EngineLog.AddSink(_sink); }
+        public void Dispose() => Velmora.Engine.EngineLog.RemoveSink(_sink);
+    }
+
+    private static StorageFixture Start(string levels = Levels, string dictionary = "CAT\nACT\nTAC\nEAT\nEATS\nTEA\n")
+    {
+        var f = new StorageFixture();
+        CopyConfigManager.Instance.LoadLevels(levels, "test.json");
+        CopyConfigManager.Instance.LoadDictionary(dictionary);
+        WordCommonConfigManager.Instance.InitConfigs("""{"extraword":[{"Stage":1,"NeedScore":5}],"globalset":[{"Key":"bonus_word_reward","Value":"5"}],"cleartags":[{"Id":1,"ClearTag":"t1","LevelRange":[10,20]}]}""");
+        return f;
+    }
+
+    private static GameModel Enter(int level)
+    {
+        LevelCollectionWords.Reset();
+        LevelCollectionWords.Init(level, 1);
+        return LevelCollectionWords.core!;
+    }
+
+    [Fact]
+    public void Parse_reads_codes_directions_and_coin_words()
+    {
+        using var f = Start();
+        var seven = CopyConfigManager.Instance.CopyConfigMap[7];
+        Assert.Equal(new[] { 'T', 'E', 'A', 'S' }, seven.LettersInTouch);
+        var tea = seven.Words.Single(w => w.Str == "TEA");
+        Assert.Equal((1, true, 3, 0), (tea.Dir, tea.IsCoinStr, tea.X, tea.Y));
+        Assert.Equal(0, seven.Words.Single(w => w.Str == "SEAT").Dir);
+    }
+
+    [Fact]
+    public void A_broken_row_logs_and_keeps_what_was_parsed_a_repeated_level_keeps_the_first()
+    {
+        using var log = new ErrorLines();
+        using var f = Start("""[{"levelid":"3","alphabet":"CAT","width":"3","length":"3","board":["0,0,H,CAT","1,x,V,ACT"]},{"levelid":"3","alphabet":"DOG","width":"3","length":"1","board":[]}]""");
+        var three = CopyConfigManager.Instance.CopyConfigMap[3];
+        Assert.Equal("CAT", three.alphabet);
+        Assert.Equal(3, three.RealWidthCount);
+        Assert.Single(three.Words);
+        Assert.Contains(log.Lines, l => l.Contains("test.json", StringComparison.Ordinal) && l.Contains("level:3", StringComparison.Ordinal) && l.Contains("board entry 2 row", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("level 3 appears again", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Missing_files_log_and_loading_goes_on()
+    {
+        using var log = new ErrorLines();
+        using var f = Start();
+        CopyConfigManager.Instance.LoadLevels(null, "gone.json");
+        CopyConfigManager.Instance.LoadDictionary("");
+        Assert.Empty(CopyConfigManager.Instance.CopyConfigMap);
+        Assert.Empty(CopyConfigManager.Instance.BonusDic);
+        Assert.Contains(log.Lines, l => l.Contains("Load game config error!", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("Load dictionary config error!", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_first_word_at_a_crossing_sets_the_letter()
+    {
+        using var f = Start("""[{"levelid":"1","alphabet":"CATO","width":"3","length":"3","board":["0,0,H,CAT","1,0,V,OAT"]}]""");
+        var model = Enter(1);
+        Assert.Equal('A', model.CellInfos[0][1]!.Letter);
+        Assert.Equal(new[] { "CAT", "OAT" }, model.CellInfos[0][1]!.DependWords);
+    }
+
+    [Theory]
+    [InlineData(new[] { "CAT" }, "CAT", CheckWordRetType.WORD_REPEAT)]
+    [InlineData(new string[0], "CAT", CheckWordRetType.WORD_FOUND)]
+    [InlineData(new string[0], "TAC", CheckWordRetType.WORD_BONUS_FOUND)]
+    [InlineData(new[] { "TAC" }, "TAC", CheckWordRetType.WORD_BONUS_REPEAT)]
+    [InlineData(new string[0], "TCA", CheckWordRetType.WORD_NOT_FOUND)]
+    [InlineData(new string[0], "cat", CheckWordRetType.WORD_NOT_FOUND)]
+    public void Word_check_table(string[] before, string word, CheckWordRetType expected)
+    {
+        using var f = Start();
+        var model = Enter(1);
+        foreach (var b in before) model.CheckWord(b);
+        Assert.Equal(expected, model.CheckWord(word));
+    }
+
+    [Fact]
+    public void Bonus_words_count_again_on_another_level_and_raise_the_stage_once()
+    {
+        using var f = Start();
+        Assert.Equal(CheckWordRetType.WORD_BONUS_FOUND, Enter(1).CheckWord("TAC"));
+        Assert.Equal(CheckWordRetType.WORD_BONUS_FOUND, Enter(7).CheckWord("EATS"));
+        Assert.Equal(CheckWordRetType.WORD_BONUS_REPEAT, LevelCollectionWords.core!.CheckWord("EATS"));
+        Assert.Equal(2, f.Manager.GetStorage<StorageWord>().StorageWordBonus.Current);
+        Assert.Equal((1, 5), (f.Manager.GetStorage<StorageWord>().StorageWordBonus.Stage, f.Manager.GetStorage<StorageWord>().StorageWordBonus.Total));
+    }
+
+    [Fact]
+    public void A_level_solved_through_the_model_and_a_crossing_revealed_by_a_hint()
+    {
+        using var f = Start();
+        var model = Enter(1);
+        model.Hint(new Vector2(1, 0)); // the shared A
+        Assert.Equal(1, model.WordInfos["CAT"].FoundCount);
+        Assert.Equal(1, model.WordInfos["ACT"].FoundCount);
+        Assert.Equal(CheckWordRetType.WORD_FOUND, model.CheckWord("CAT"));
+        Assert.Single(model.GetNotFoundWords());
+        Assert.Equal(CheckWordRetType.WORD_FOUND, model.CheckWord("ACT"));
+        Assert.Empty(model.GetNotFoundWords());
+        Assert.Equal(GameModel.INVALID_POS, model.HintOne());
+    }
+
+    [Fact]
+    public void HintMany_stops_when_no_hidden_square_is_left()
+    {
+        using var f = Start();
+        var model = Enter(1);
+        model.CheckWord("CAT");
+        var got = model.HintMany(5);
+        Assert.Equal(2, got.Count);
+        Assert.Equal(got.Count, got.Distinct().Count());
+        Assert.Equal(CheckWordRetType.WORD_REPEAT, model.CheckWord("ACT"));
+    }
+
+    [Fact]
+    public void Snapshot_restores_only_on_its_level_and_a_clear_tag_acts_once()
+    {
+        using var f = Start();
+        var snap = f.Manager.GetStorage<StorageWord>().StorageWordSnapShot;
+        snap.Level = 7;
+        snap.Xpositions.Add(2); snap.Ypositions.Add(0);
+        snap.Xpositions.Add(0); snap.Ypositions.Add(1);
+        var other = Enter(1);
+        Assert.False(other.BeginWithSnap);
+        Assert.Empty(other.Serialize());
+        var seven = Enter(7);
+        Assert.True(seven.BeginWithSnap);
+        Assert.Equal(new[] { new Vector2(2, 0), new Vector2(0, 1) }, seven.Serialize());
+
+        // A new tag clears a snapshot in its range and marks itself done; the same tag never acts again.
+        snap.Level = 12;
+        WordCommonConfigManager.Instance.InitConfigs("""{"cleartags":[{"Id":2,"ClearTag":"t2","LevelRange":[10,20]}]}""");
+        Assert.Equal(0, snap.Level);
+        Assert.Empty(snap.Xpositions);
+        Assert.Equal("done", f.Manager.GetStorage<StorageWord>().Extension["t2"]);
+        snap.Level = 12;
+        snap.Xpositions.Add(1); snap.Ypositions.Add(1);
+        WordCommonConfigManager.Instance.ClearSnap();
+        Assert.Equal(12, snap.Level);
+    }
+
+    [Fact]
+    public void A_word_pass_raises_the_word_counter_only_and_a_cooking_win_the_cooking_record_only()
+    {
+        using var f = Start();
+        var cookingBefore = ClientMgr.Instance.MainMaxLevel;
+        Assert.Equal(1, ClientMgr.Instance.WordLevel);
+        GameMainUIController.AdvanceWordLevel();
+        Assert.Equal(2, ClientMgr.Instance.WordLevel);
+        Assert.Equal(cookingBefore, ClientMgr.Instance.MainMaxLevel);
+        f.Cook.MaxLevel = 1013;
+        Assert.Equal(2, ClientMgr.Instance.WordLevel);
+        Assert.Equal(1013, ClientMgr.Instance.MainMaxLevel);
+    }
+
+    [Fact]
+    public void During_a_spelling_guide_only_its_word_counts()
+    {
+        using var f = Start();
+        var model = Enter(1);
+        model.CurrentGuidePos = () => GameModel.LetterTouchGuide_1;
+        model.letterTouchGuideWord = "CAT";
+        Assert.Equal(CheckWordRetType.WORD_NOT_FOUND, model.CheckWord("ACT"));
+        Assert.False(model.IsRevealed(new Vector2(1, 2)));
+        Assert.Equal(CheckWordRetType.WORD_FOUND, model.CheckWord("CAT"));
+        Assert.Equal("", model.letterTouchGuideWord);
+        model.CurrentGuidePos = () => null;
+        Assert.Equal(CheckWordRetType.WORD_FOUND, model.CheckWord("ACT"));
+    }
+
+    [Theory]
+    [InlineData(0, null, 0)]
+    [InlineData(1, null, 1)]
+    [InlineData(1, 0, 0)]
+    [InlineData(2, null, 0)]
+    [InlineData(0, 5, 0)]
+    public void Level_file_choice(int advert, int? stored, int expected) => Assert.Equal(expected, CopyConfigManager.ChooseIndex(advert, stored));
+
+    [Fact]
+    public void Generated_guide_event_names_match_the_schema_from_level_3()
+    {
+        Assert.True(LevelCollectionWords.TryGameEvent(LevelCollectionWords.GeneratedBiName(LevelCollectionWords.BiType.Enter, 3), out var enter));
+        Assert.Equal(GameEventType.GAME_EVENT_FTE_TAP_LEVEL3, enter);
+        Assert.False(LevelCollectionWords.TryGameEvent(LevelCollectionWords.GeneratedBiName(LevelCollectionWords.BiType.Finish, 2), out _));
+        Assert.False(LevelCollectionWords.TryGameEvent(LevelCollectionWords.GeneratedBiName(LevelCollectionWords.BiType.Enter, 16), out _));
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Gameplay;
+using Halvik.Storage;
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Words;
+
+/// <summary>The word screen in the running game, driven by the pointer as a player drags over the wheel.</summary>
+public class WordScreenTests
+{
+    private static GameMainUIController OpenWordGame(GameHarness h)
+    {
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        UIMainGroupController.Instance!.OpenWordGame();
+        h.RunUntil(() => LevelCollectionWords.GameMainUIController is { RootAnimatorLock: false }, "the word screen set up", 400);
+        return LevelCollectionWords.GameMainUIController!;
+    }
+
+    private static Vector2 Letter(GameHarness h, GameMainUIController screen, char c)
+    {
+        var wheel = screen.TouchPanel!.transform;
+        for (var i = 0; i < wheel.childCount; i++)
+        {
+            var child = wheel.GetChild(i);
+            if (child.name.StartsWith("Letter", StringComparison.Ordinal) && child.GetComponentInChildren<Velmora.Engine.UI.Text>()?.text == c.ToString())
+                return Pointer.ScreenCentre(h.Runtime, child.gameObject);
+        }
+        throw new InvalidOperationException($"no wheel letter {c}");
+    }
+
+    /// <summary>Presses on the first letter, moves over the others and releases on the last (or at <paramref name="releaseAt"/>).</summary>
+    private static void Drag(GameHarness h, GameMainUIController screen, string word, Vector2? releaseAt = null)
+    {
+        var points = word.Select(c => Letter(h, screen, c)).ToList();
+        h.Runtime.Input.PointerMove(points[0]);
+        h.Runtime.Input.PointerDown(points[0]);
+        h.Frames();
+        foreach (var p in points.Skip(1))
+        {
+            h.Runtime.Input.PointerMove((points[0] + p) / 2);
+            h.Frames();
+            h.Runtime.Input.PointerMove(p);
+            h.Frames();
+        }
+        var end = releaseAt ?? points[^1];
+        h.Runtime.Input.PointerMove(end);
+        h.Frames();
+        h.Runtime.Input.PointerUp(end);
+        h.Frames(2);
+    }
+
+    [Fact]
+    public void Level_1_is_solved_by_dragging_the_award_pays_and_home_then_level_2()
+    {
+        using var h = new GameHarness();
+        var found = 0;
+        var passed = 0;
+        EventDispatcher.Instance.AddEventListener(GameMainUIController.FindLevelWordEvent, _ => found++);
+        EventDispatcher.Instance.AddEventListener("PASS_CHECKPOINT", _ => passed++);
+        var screen = OpenWordGame(h);
+        var stars = UserData.Instance!.GetRes(UserData.ResourceId.HomeStar);
+        var cooking = ClientMgr.Instance.MainMaxLevel;
+
+        Drag(h, screen, "CAT", releaseAt: new Vector2(5, 5)); // released off the wheel: nothing
+        Assert.Equal(2, LevelCollectionWords.core!.GetNotFoundWords().Count);
+        Drag(h, screen, "CAT");
+        Assert.Equal(1, found);
+        var snap = StorageManager.Instance.GetStorage<StorageWord>().StorageWordSnapShot;
+        Assert.Equal(1, snap.Level);
+        Assert.Equal(3, snap.Xpositions.Count);
+        Drag(h, screen, "ACT");
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        h.Frames(2); // events are delivered at the next frame
+        Assert.Equal((2, 1), (found, passed));
+        Assert.Equal(2, ClientMgr.Instance.WordLevel);
+        Assert.Equal(cooking, ClientMgr.Instance.MainMaxLevel);
+        Assert.Equal(stars + 2, UserData.Instance.GetRes(UserData.ResourceId.HomeStar));
+
+        screen.AwardUI!.transform.Find("Root/MainGroup/InteracterableGroup/GoHomeButton")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        Assert.False(screen.AwardUI.IsShow);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath) is null, "the word screen closed", 200);
+        Assert.Equal(0, LevelCollectionWords.LevelId);
+
+        UIMainGroupController.Instance!.OpenWordGame();
+        h.RunUntil(() => LevelCollectionWords.GameMainUIController is { RootAnimatorLock: false } && LevelCollectionWords.LevelId == 2, "word level 2", 400);
+    }
+
+    [Fact]
+    public void A_coin_word_pays_its_letters_in_coins_and_wrong_and_repeated_words_are_counted()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = 9;
+        var screen = OpenWordGame(h);
+        var core = LevelCollectionWords.core!;
+        var coin = core.WordInfos.Values.First(w => w.IsCoin);
+        var plain = core.WordInfos.Values.First(w => !w.IsCoin);
+        var coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
+        screen.CheckWord(coin.Str);
+        Assert.Equal(coins + coin.Str.Length * 5, UserData.Instance.GetRes(UserData.ResourceId.Coin));
+        Assert.Equal(1, core.BonusWordCount);
+        screen.CheckWord(plain.Str);
+        Assert.Equal(coins + coin.Str.Length * 5, UserData.Instance.GetRes(UserData.ResourceId.Coin));
+        screen.CheckWord(plain.Str);
+        screen.CheckWord("QQQ");
+        Assert.Equal((1, 1), (core.RepeatTimeMap[plain.Str], core.WrongTimeCount));
+    }
+
+    [Fact]
+    public void A_level_left_half_done_resumes_from_its_snapshot()
+    {
+        using var h = new GameHarness();
+        var screen = OpenWordGame(h);
+        Drag(h, screen, "CAT");
+        screen.OnHomeButtonClick();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath) is null, "the word screen closed", 200);
+
+        UIMainGroupController.Instance!.OpenWordGame();
+        h.RunUntil(() => LevelCollectionWords.GameMainUIController is { RootAnimatorLock: false }, "the word screen again", 400);
+        var core = LevelCollectionWords.core!;
+        Assert.True(core.BeginWithSnap);
+        Assert.True(core.WordInfos["CAT"].Found());
+        Assert.False(core.WordInfos["ACT"].Found());
+        Assert.Equal(CheckWordRetType.WORD_REPEAT, core.CheckWord("CAT"));
+    }
+}
