@@ -382,7 +382,7 @@ public sealed class UIGuidePortraitController : UIWindowController
     {
         ShowNpcTipsGuide(Text(tip1), true, false);
         if (_mask is not null) _mask.blockAll = true;
-        if (LevelCollectionWords.core is { } core) core.letterTouchGuideWord = word;
+        LetterTouchGuideWord.Word = word;
         DebugUtil.Log("UIGuidePortrait: spelling guide for \"{0}\" ({1})", word, tip2);
     }
 

@@ -62,6 +62,7 @@ public static class LevelCollectionWords
         e.ExtraGift = common.WordExtraGiftConfigs.FirstOrDefault(g => g.appearLevel <= levelId && levelId <= g.gainLevel);
         // Published before it is initialised: the snapshot it restores counts into this model.
         e.Core = new GameModel();
+        LetterTouchGuideWord.Word = "";
         e.Core.Init(levelId);
         e.TopUICount = 0;
         e.NeedForceBackHome = common.BackHomeList.Contains(levelId);

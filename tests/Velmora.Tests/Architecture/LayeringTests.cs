@@ -66,10 +66,9 @@ public class LayeringTests
             "and pays with the stars' model; the pop-up chain asks the guides, the daily rewards, the social prompts and the adverts; " +
             "the home screen's HUD shows and routes to the features' entries (level, map, shop, daily rewards, adverts, social, live events, the word game)"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(), "live events read which event the running level belongs to, and their open conditions the player's newest level"),
-        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily", "words" }).ToArray(),
+        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
-            "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows; " +
-            "the spelling guide tells the word level the word it asks for"),
+            "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "home" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily", "events", "words" }).ToArray(),

@@ -23,6 +23,12 @@ public sealed class GuideLayeringTests : IDisposable
             CGVideoManager.Instance.OnBtnSkip();
             _h.RunUntil(() => CGVideoManager.Instance.VideoObject is null, "the story video gone", 600);
         }
+        // A new player is first led to the level button (the word game); these cases are about the guides that
+        // point into the room, so that one is set aside and the game shows the first-visit guide of the table.
+        _h.RunUntil(() => GuideNewSystem.Instance!.CurPos == GuideTriggerNew.StartLevel, "the level-button guide", 300);
+        GuideNewSystem.Instance!.CancelCurrent(GuideTriggerNew.StartLevel);
+        LevelCollectionWords.PuzzlePlayable = false;
+        UIMainGroupController.Show()!.CheckStatusOnShow();
         _h.RunUntil(() => Portrait() is { Revealed: true }, "the first-visit guide", 300);
     }
 

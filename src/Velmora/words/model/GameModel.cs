@@ -15,7 +15,8 @@ public sealed class GameModel
     public Dictionary<string, WordInfo> WordInfos = new();
     public string fteWord = "";
     public bool BeginWithSnap;
-    public string letterTouchGuideWord = "";
+    /// <summary>The word the spelling guide now showing asks for (only it is taken while that guide shows); empty otherwise.</summary>
+    public string letterTouchGuideWord { get => LetterTouchGuideWord.Word; set => LetterTouchGuideWord.Word = value; }
     public Dictionary<int, int> BoostUsedTimeMap = new() { [RANDOM_HINT] = 0, [SHUFFLE] = 0, [SPECIFIC_HINT] = 0, [SUPER_HINT] = 0 };
     public Dictionary<int, uint> BoostBuyedTimeMap = new() { [RANDOM_HINT] = 0, [SHUFFLE] = 0, [SPECIFIC_HINT] = 0, [SUPER_HINT] = 0 };
     public int BonusWordCount;
