@@ -12,7 +12,11 @@ public sealed record PeerOptions
     /// <summary>The API secret that keys the stream cipher and the login checksum; the same text as the game's.</summary>
     public required string Secret { get; init; }
 
-    /// <summary>Folder of the configuration documents ("&lt;route&gt;.json", "default.json") and "announcements.json"; none serves none.</summary>
+    /// <summary>
+    /// Folder of the configuration documents ("&lt;route&gt;.json", "default.json"), "announcements.json" and the
+    /// documents operators publish ("mails.json", "coupons.json", "bundle_activities.json", "shop.json",
+    /// "segmentation.json", "test_groups.json", "ad_mediation.json"); none serves none.
+    /// </summary>
     public string? ConfigDir { get; init; }
 
     /// <summary>The server's clock in milliseconds since 1970 (UTC); the machine's by default.</summary>

@@ -11,6 +11,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using Velmora.TestServer.Routes;
 
 namespace Velmora.TestServer;
 
@@ -20,7 +21,9 @@ namespace Velmora.TestServer;
 /// bare response message with "x-errno" and "x-errmsg". It logs players in by device id (checking the checksum),
 /// refresh token, social-network or Apple token, or e-mail and password; binds and unbinds those accounts; issues
 /// tokens, keeps profiles with their versions in SQLite, records finished invites, answers heartbeats with its clock
-/// and serves configuration documents and announcements from files. It cannot ask the social network or Apple who
+/// and serves configuration documents and announcements from files; the route families of Routes/ answer the
+/// rest (mail, gifts, coupons, complaints, uploads, leaderboards, the player's record, offers, shop, segmentation,
+/// test groups, ad mediation) from the store and from the documents operators publish. It cannot ask the social network or Apple who
 /// a token belongs to, so a token names its account: the same token text is always the same account
 /// (<see cref="FacebookIdOf"/>, <see cref="AppleIdOf"/>).
 /// </summary>
@@ -42,7 +45,18 @@ public sealed partial class PeerServer : IAsyncDisposable
         _options = options;
         _key = Encoding.UTF8.GetBytes(options.Secret);
         Store = new PeerStore(options.DataDir);
+        Documents = new PeerDocuments(options);
+        Routes = PeerRoutes.Build(Store, Documents, options);
     }
+
+    /// <summary>The documents of the configuration folder.</summary>
+    public PeerDocuments Documents { get; }
+
+    /// <summary>The routes the route families add (mail, gifts, coupons, ...).</summary>
+    internal PeerRoutes Routes { get; }
+
+    /// <summary>Path and "x-method" of every route the route families add.</summary>
+    public IReadOnlyList<(string Path, string Method)> FamilyRoutes => Routes.All.Select(r => (r.Path, r.Method)).ToList();
 
     /// <summary>The store behind the peer.</summary>
     public PeerStore Store { get; }
@@ -113,6 +127,13 @@ public sealed partial class PeerServer : IAsyncDisposable
         if (HttpMethods.IsGet(rq.Method) && rq.Path.StartsWithSegments(PicturesPath, out var picture))
         {
             await ServePicture(ctx, picture.Value ?? "").ConfigureAwait(false);
+            return;
+        }
+        if (HttpMethods.IsGet(rq.Method) && Routes.Download(rq.Path) is { } download)
+        {
+            Log($"GET {rq.Path}");
+            ctx.Response.ContentType = Path.GetExtension(download) switch { ".jpg" or ".jpeg" => "image/jpeg", ".png" => "image/png", _ => "application/octet-stream" };
+            await ctx.Response.SendFileAsync(download, ctx.RequestAborted).ConfigureAwait(false);
             return;
         }
         if (!HttpMethods.IsPost(rq.Method))
@@ -276,6 +297,12 @@ public sealed partial class PeerServer : IAsyncDisposable
                 return Config(CGetConfig.Parser.ParseFrom(r.Message));
             case ("/announcement", "GET"):
                 return Announcements();
+        }
+        if (Routes.Find(r.Path, r.XMethod) is { } route)
+        {
+            if (PlayerOf(r, now) is not { } caller) return Reply.Error(ErrorCode.TokenExpireError, "the login token is missing or has expired");
+            var answer = route.Handle(new PeerCall(Store, Documents, r, caller, now, Url, Log), r.Message);
+            return new Reply(answer.Code, answer.Text, answer.Message);
         }
         var known = (r.Path, r.XMethod) is ("/api/heart_beat", "GET") or ("/api/profile", "GET" or "POST" or "PUT")
             or ("/api/account/list_invited", "GET")

@@ -6,7 +6,7 @@ namespace Velmora.TestServer;
 /// The peer's records in one SQLite file: players by device id, login and refresh tokens, and one profile per
 /// player with its version. Every value reaches SQL as a parameter.
 /// </summary>
-public sealed class PeerStore
+public sealed partial class PeerStore
 {
     public const string FileName = "peer.db";
 
@@ -37,14 +37,14 @@ public sealed class PeerStore
     /// <summary>A stored profile.</summary>
     public sealed record StoredProfile(string Json, ulong Version);
 
-    private SqliteConnection Open()
+    internal SqliteConnection Open()
     {
         var c = new SqliteConnection(_connection);
         c.Open();
         return c;
     }
 
-    private static SqliteCommand Command(SqliteConnection c, SqliteTransaction? t, string sql, params (string Name, object Value)[] args)
+    internal static SqliteCommand Command(SqliteConnection c, SqliteTransaction? t, string sql, params (string Name, object Value)[] args)
     {
         var cmd = c.CreateCommand();
         cmd.Transaction = t;
@@ -53,14 +53,14 @@ public sealed class PeerStore
         return cmd;
     }
 
-    private static void Execute(SqliteConnection c, SqliteTransaction? t, string sql, params (string, object)[] args)
+    internal static void Execute(SqliteConnection c, SqliteTransaction? t, string sql, params (string, object)[] args)
     {
         using var cmd = Command(c, t, sql, args);
         cmd.ExecuteNonQuery();
     }
 
-    private static long Signed(ulong v) => unchecked((long)v);
-    private static ulong Unsigned(long v) => unchecked((ulong)v);
+    internal static long Signed(ulong v) => unchecked((long)v);
+    internal static ulong Unsigned(long v) => unchecked((ulong)v);
 
     /// <summary>The player of a device, created on its first login.</summary>
     public long PlayerOfDevice(string deviceId, ulong now)

@@ -123,11 +123,15 @@ public sealed class SourceDependencies
         if (protos.Count == 0 || !Directory.Exists(obj)) return result;
         var folder = Directory.EnumerateFiles(obj, "*.cs", SearchOption.AllDirectories)
             .Where(f => protos.ContainsKey(Path.GetFileNameWithoutExtension(f)))
-            .GroupBy(Path.GetDirectoryName).OrderByDescending(g => g.Max(File.GetLastWriteTimeUtc)).FirstOrDefault();
+            .GroupBy(f => OutputFolder(obj, f)).OrderByDescending(g => g.Max(File.GetLastWriteTimeUtc)).FirstOrDefault();
         if (folder is null) return result;
         foreach (var f in folder) result[f] = protos[Path.GetFileNameWithoutExtension(f)];
         return result;
     }
+
+    // The build output folder of a generated file ("obj/Release/net10.0"): a .proto in a subfolder generates into the same subfolder there.
+    private static string OutputFolder(string obj, string file) =>
+        string.Join('/', Path.GetRelativePath(obj, file).Replace('\\', '/').Split('/').Take(2));
 
     private static bool IsBuildOutput(string rel)
     {

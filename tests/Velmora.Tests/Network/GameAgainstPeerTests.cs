@@ -15,7 +15,7 @@ namespace Velmora.Tests.Network;
 /// <summary>The whole game against the peer: login, profile conflicts, and a peer that dies or talks nonsense.</summary>
 public class GameAgainstPeerTests
 {
-    private static void Until(GameHarness h, Func<bool> done, string what, TestPeer peer)
+    internal static void Until(GameHarness h, Func<bool> done, string what, TestPeer peer)
     {
         var watch = Stopwatch.StartNew();
         while (!done())
@@ -46,7 +46,7 @@ public class GameAgainstPeerTests
         peer.Server.Store.PutProfile(player, json.ToJsonString(), 999, peer.Time);
     }
 
-    private static void StartHome(GameHarness h, TestPeer peer)
+    internal static void StartHome(GameHarness h, TestPeer peer)
     {
         Until(h, InHome, "the home scene after the login", peer);
         Assert.True(AccountManager.Instance.HasLogin);

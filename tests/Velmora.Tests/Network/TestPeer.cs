@@ -71,6 +71,24 @@ public sealed class TestPeer : IDisposable
         File.WriteAllText(Path.Combine(Folder, "config", file), text);
     }
 
+    /// <summary>The fixture folder the repository ships for the peer (tests/fixtures/peer).</summary>
+    public static string FixtureFolder
+    {
+        get
+        {
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Velmora.slnx"))) dir = dir.Parent;
+            return Path.Combine(dir?.FullName ?? throw new DirectoryNotFoundException("no Velmora.slnx above " + AppContext.BaseDirectory), "tests", "fixtures", "peer");
+        }
+    }
+
+    /// <summary>Copies the shipped fixture documents into the peer's configuration folder (a test then changes what it needs).</summary>
+    public void CopyFixtures()
+    {
+        Directory.CreateDirectory(Path.Combine(Folder, "config"));
+        foreach (var file in Directory.GetFiles(FixtureFolder)) File.Copy(file, Path.Combine(Folder, "config", Path.GetFileName(file)), overwrite: true);
+    }
+
     public void Dispose()
     {
         Server.DisposeAsync().AsTask().GetAwaiter().GetResult();

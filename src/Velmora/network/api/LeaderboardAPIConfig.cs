@@ -7,6 +7,7 @@ public sealed class LeaderboardAPIConfig : APIConfig
     public static new void Load(Builder b)
     {
         if (!b.FirstLoad(nameof(LeaderboardAPIConfig))) return;
+        _ = Protocol.LeaderboardApiReflection.Descriptor;
         b.Add("CListLeaderboard", "/api/leaderboard", "GET");
         b.Add("CGetLeaderboardMeInfo", "/api/leaderboard/me", "GET");
         b.Add("CListLeaderboardFriends", "/api/leaderboard/friends", "GET");

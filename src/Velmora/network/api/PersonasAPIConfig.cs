@@ -7,6 +7,7 @@ public sealed class PersonasAPIConfig : APIConfig
     public static new void Load(Builder b)
     {
         if (!b.FirstLoad(nameof(PersonasAPIConfig))) return;
+        _ = Protocol.PersonasApiReflection.Descriptor;
         b.Add("CGetPersonas", "/api/personas", "GET");
     }
 }

@@ -1,0 +1,67 @@
+using Microsoft.Data.Sqlite;
+
+namespace Velmora.TestServer;
+
+/// <summary>The small SQL helpers the route families use for their own tables; every value is a parameter.</summary>
+public sealed partial class PeerStore
+{
+    /// <summary>Runs statements that take no values (a family's CREATE TABLE IF NOT EXISTS).</summary>
+    internal void Schema(string sql)
+    {
+        using var c = Open();
+        Execute(c, null, sql);
+    }
+
+    /// <summary>Runs one statement; answers the rows it changed.</summary>
+    internal int Run(string sql, params (string Name, object Value)[] args)
+    {
+        using var c = Open();
+        using var cmd = Command(c, null, sql, args);
+        return cmd.ExecuteNonQuery();
+    }
+
+    /// <summary>The first column of the first row, or none.</summary>
+    internal object? Scalar(string sql, params (string Name, object Value)[] args)
+    {
+        using var c = Open();
+        using var cmd = Command(c, null, sql, args);
+        return cmd.ExecuteScalar();
+    }
+
+    /// <summary>Every row, read by <paramref name="read"/>.</summary>
+    internal List<T> Rows<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] args)
+    {
+        using var c = Open();
+        using var cmd = Command(c, null, sql, args);
+        using var r = cmd.ExecuteReader();
+        var rows = new List<T>();
+        while (r.Read()) rows.Add(read(r));
+        return rows;
+    }
+
+    /// <summary>Runs <paramref name="work"/> in one write transaction, committed when it returns.</summary>
+    internal T InTransaction<T>(Func<Transaction, T> work)
+    {
+        using var c = Open();
+        using var t = c.BeginTransaction(deferred: false);
+        var result = work(new Transaction(c, t));
+        t.Commit();
+        return result;
+    }
+
+    /// <summary>Statements inside one transaction.</summary>
+    internal readonly record struct Transaction(SqliteConnection Connection, SqliteTransaction Inner)
+    {
+        public int Run(string sql, params (string Name, object Value)[] args)
+        {
+            using var cmd = Command(Connection, Inner, sql, args);
+            return cmd.ExecuteNonQuery();
+        }
+
+        public object? Scalar(string sql, params (string Name, object Value)[] args)
+        {
+            using var cmd = Command(Connection, Inner, sql, args);
+            return cmd.ExecuteScalar();
+        }
+    }
+}
