@@ -55,8 +55,8 @@ internal sealed class GiftRoutes : IPeerRouteFamily
     private static PeerReply Make(PeerCall c, IReadOnlyList<string> targets, GiftStatus status, Google.Protobuf.IMessage answer)
     {
         if (c.FacebookId is not { } me) return NotBound;
-        if (targets.Count == 0 || targets.Count > MaxTargets || targets.Any(t => t.Length == 0))
-            return PeerReply.Error(ErrorCode.ParameterError, $"a gift names 1 to {MaxTargets} friends, none empty");
+        if (targets.Count == 0 || targets.Count > MaxTargets || targets.Any(t => t.Length == 0 || t == me))
+            return PeerReply.Error(ErrorCode.ParameterError, $"a gift names 1 to {MaxTargets} friends, none empty and not the player");
         c.Store.InTransaction(t =>
         {
             foreach (var target in targets.Distinct(StringComparer.Ordinal)) Insert(t, me, target, status, c.Now);

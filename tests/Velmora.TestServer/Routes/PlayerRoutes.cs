@@ -54,9 +54,17 @@ public sealed class PlayerRoutes : IPeerRouteFamily
         };
         values.AddRange(c.Store.Rows("SELECT field, value FROM player_properties WHERE player_id = $p", r => (r.GetString(0), (object)r.GetString(1)), ("$p", c.Player)));
         foreach (var (name, value) in values)
-            if (record.Descriptor.FindFieldByName(name) is { } field && Convert(field, value) is { } v)
-                field.Accessor.SetValue(record, v);
-            else c.Log($"player record of {c.Player}: field \"{PeerDocuments.Clip(name)}\" is not one of {record.Descriptor.Name} or its value does not fit; left out");
+        {
+            // The two records share most fields; a field of the other one alone is simply not in this one.
+            if (record.Descriptor.FindFieldByName(name) is not { } field)
+            {
+                if (Personas.Descriptor.FindFieldByName(name) is null && PlayerProperties.Descriptor.FindFieldByName(name) is null)
+                    c.Log($"player record of {c.Player}: \"{PeerDocuments.Clip(name)}\" is not a field of the record; left out");
+                continue;
+            }
+            if (Convert(field, value) is { } v) field.Accessor.SetValue(record, v);
+            else c.Log($"player record of {c.Player}: field \"{name}\": \"{PeerDocuments.Clip(System.Convert.ToString(value, CultureInfo.InvariantCulture) ?? "")}\" does not fit its type; left out");
+        }
         return record;
     }
 

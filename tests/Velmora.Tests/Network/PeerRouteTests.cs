@@ -156,6 +156,11 @@ public class PeerRouteTests
             Assert.Equal((Player(h).ToString(System.Globalization.CultureInfo.InvariantCulture), "Summer Sale", personas.Platform),
                 (properties.PlayerId, properties.SourceCampaign, properties.Platform));
             Assert.NotEmpty(properties.Platform);
+            Assert.DoesNotContain(h.PeerLogLines, l => l.StartsWith("player record", StringComparison.Ordinal));
+            PlayerRoutes.SetProperty(h.Peer, Player(h), "iap_total", "a lot");
+            PlayerRoutes.SetProperty(h.Peer, Player(h), "shoe_size", "42");
+            Assert.Equal(0ul, h.Call<CGetPersonas, SGetPersonas>(new CGetPersonas()).Ok.Personas.IapTotal);
+            Assert.Equal(2, h.PeerLogLines.Count(l => l.StartsWith("player record", StringComparison.Ordinal)));
         },
     };
 
@@ -195,6 +200,7 @@ public class PeerRouteTests
             h.Call<CSendGifts, SSendGifts>(new CSendGifts { TargetFacebookIds = { bob }, GiftInfo = new GiftInfo() }).Ok.ToString();
             h.Call<CAskGifts, SAskGifts>(new CAskGifts { TargetFacebookIds = { bob }, GiftInfo = new GiftInfo() }).Ok.ToString();
             Assert.Equal(ErrorCode.ParameterError, h.Call<CSendGifts, SSendGifts>(new CSendGifts()).Code);
+            Assert.Equal(ErrorCode.ParameterError, h.Call<CAskGifts, SAskGifts>(new CAskGifts { TargetFacebookIds = { alice }, GiftInfo = new GiftInfo() }).Code);
             var mine = h.Call<CListGifts, SListGifts>(new CListGifts()).Ok.Gifts;
             Assert.Equal([(GiftStatus.Sent, true), (GiftStatus.Asked, true)], mine.Select(g => (g.GiftStatus, g.IsToday)));
             Assert.All(mine, g => Assert.Equal((alice, bob), (g.SenderFacebookId, g.ReceiverFacebookId)));
