@@ -17,6 +17,9 @@ public static class OrvaneNativeBridge
     /// <summary>The native application's version code; the desktop build has no native layer and reports 0.</summary>
     public static int AndroidVersionCode => 0;
 
+    /// <summary>The native application's version name; the desktop build reports the game's own version.</summary>
+    public static string AndroidVersionName => Velmora.Engine.EngineRuntime.HasCurrent ? Velmora.Engine.EngineRuntime.Current.App.version : "";
+
     /// <summary>How the screen is turned: on the desktop, portrait while the window is taller than wide, else landscape-left.</summary>
     public static ScreenOrientation GetScreenOrientation()
     {
@@ -35,6 +38,9 @@ public static class OrvaneNativeBridge
 
     /// <summary>Asks for the social network's data access again; without the SDK the answer is 0 (still expired).</summary>
     public static void ReauthorizeFacebookDataAccess(Action<int> callback) => callback(0);
+
+    /// <summary>Asks the native side to request and load an interstitial; the desktop has no native adverts, so it only logs.</summary>
+    public static void RequestAndLoadInterstitialAd() => Halvik.DebugUtil.Log("OrvaneNativeBridge.RequestAndLoadInterstitialAd: no native adverts on this platform");
 
     /// <summary>Shares through the social network's messenger app; the desktop has none and answers false.</summary>
     public static bool FBMessagerShare(string linkUrl, string imageUrl, string pageId, string title, string subTitle, string buttonText) => false;
