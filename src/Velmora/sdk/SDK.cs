@@ -92,13 +92,15 @@ public sealed class SDK
         // The social network's sign-in stays the "not available" stand-in on this platform whatever the
         // configuration says; its dispatcher is the one the stand-in reports through.
         if (config.UsePlugin(Constants.FaceBook)) DebugUtil.Log("SDK: the social network's sign-in is not available on this platform");
+        // The attribution service starts only once the player accepted the privacy notice (at once when that
+        // happened in an earlier run).
         if (config.UsePlugin(Constants.Adjust))
-            Guarded("Adjust初始化失败 原因：", () =>
+            Velmora.ConsentGate.WhenGiven("the attribution start", () => Guarded("Adjust初始化失败 原因：", () =>
             {
                 adjustPlugin = new AdjustPlugin();
                 adjustPlugin.Initialize();
                 dataProvider = adjustPlugin;
-            });
+            }));
         // The advert layer (its event channel and the ads manager, started with isLowPowerDevice) comes here.
         _ = isLowPowerDevice;
         logService = new GroupLogProvider();

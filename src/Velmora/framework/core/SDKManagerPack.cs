@@ -8,7 +8,11 @@ using Velmora.Engine;
 
 namespace Framework;
 
-/// <summary>Brings up the client SDK at start-up: debug log, resource loader, engine subjects, plug-ins, downloads, analytics schema.</summary>
+/// <summary>
+/// Brings up the client SDK at start-up: debug log, resource loader, engine subjects, plug-ins, downloads, analytics
+/// schema and sender. The advertising-id request (and, in the plug-in layer, the attribution start) waits for the
+/// player's consent to the privacy notice; the analytics sender queues until then.
+/// </summary>
 public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IStart
 {
     private GameObject? _go;
@@ -31,7 +35,8 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
         }
         TableManager.Instance.InitLocation(ConfigFolders.Tables);
         SDK.GetInstance().Initialize(false);
-        Utils.GetADIDByPlatformAsync((id, tracking, error) => GetID(id ?? "", tracking, error ?? ""));
+        // The advertising id is asked for only once the player accepted the privacy notice.
+        ConsentGate.WhenGiven("the advertising-id request", () => Utils.GetADIDByPlatformAsync((id, tracking, error) => GetID(id ?? "", tracking, error ?? "")));
         DownloadManager.Instance.SetMaxDownloadsCount(1);
         x = Pellory2BiReflection.Descriptor;
     }

@@ -51,6 +51,9 @@ public sealed class BIManager : Manager<BIManager>
     /// <summary>Batches started (first attempts and retries), for the log and for tests.</summary>
     public int Attempts { get; private set; }
 
+    /// <summary>Attempts that failed (an error answer, a broken answer, a time-out).</summary>
+    public int Failures { get; private set; }
+
     /// <summary>Batches dropped after their last retry.</summary>
     public int DroppedBatches { get; private set; }
 
@@ -361,6 +364,7 @@ public sealed class BIManager : Manager<BIManager>
             APIManager.Instance.Send<CSendEvents, SSendEvents>(batch, _ => ok = true, (code, text, _) =>
             {
                 ok = false;
+                Failures++;
                 DebugUtil.LogWarning("BIManager: a batch of {0} records failed (attempt {1}): {2} {3}", batch.BiEvents.Count, retry + 1, code, DebugUtil.Clip(text));
             });
             while (ok is null) yield return null;
