@@ -105,7 +105,8 @@ public sealed class SDK
         _ = isLowPowerDevice;
         logService = new GroupLogProvider();
         DebugUtil.Log("SDK: user agent {0}", DeviceHelper.GetUserAgent());
-        DebugUtil.LogError("Request Native Ads");
+        // Not an error: logged at the normal level so that every start does not leave an error line.
+        DebugUtil.Log("Request Native Ads");
         Velmora.OrvaneNativeBridge.RequestAndLoadInterstitialAd();
     }
 
