@@ -341,7 +341,7 @@ public sealed class BIManager : Manager<BIManager>
         var api = APIManager.Instance;
         if (!api.HasNetwork || !api.Inited || !StorageManager.HasInstance || !StorageManager.Instance.Inited) return false;
         var consent = HasConsent();
-        if (consent != !_waitingForConsent) return consent;
+        if (consent == !_waitingForConsent) return consent;
         _waitingForConsent = !consent;
         DebugUtil.Log(consent ? "BIManager: the privacy notice is accepted; queued records go out" : "BIManager: records wait for the privacy notice");
         return consent;
