@@ -17,6 +17,9 @@ public static class OrvaneNativeBridge
     /// <summary>The native application's version code; the desktop build has no native layer and reports 0.</summary>
     public static int AndroidVersionCode => 0;
 
+    /// <summary>The platform SDK level; the desktop reports the level of the newest platform the game knows.</summary>
+    public static int GetAndroidSDKVersion() => 30;
+
     /// <summary>The native application's version name; the desktop build reports the game's own version.</summary>
     public static string AndroidVersionName => Velmora.Engine.EngineRuntime.HasCurrent ? Velmora.Engine.EngineRuntime.Current.App.version : "";
 
