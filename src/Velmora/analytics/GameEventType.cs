@@ -3,6 +3,7 @@ namespace Velmora;
 /// <summary>Game analytics event types.</summary>
 public enum GameEventType
 {
+    GAME_EVENT_FTE_LAUNCH_APP = 0,
     GAME_EVENT_FTE_PRIVACY_POP = 1,
     GAME_EVENT_FTE_PRIVACY_ACCEPT = 2,
     GAME_EVENT_FTE_ENTER_LOGIN_SCREEN = 3,

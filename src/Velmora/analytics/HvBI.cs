@@ -96,6 +96,38 @@ public static class HvBI
         });
     }
 
+    /// <summary>Tracks a game event on the analytics service (by its display name, with its first datum), when there is one.</summary>
+    public static void SendFirebase(GameEventType type, string? data1)
+    {
+        if (Sorvik.SDK.GetInstance().firebase is { } f) f.TrackEvent(BiNames.DisplayName((Bi.BiEventPellory2.Types.GameEventType)(int)type), 0, data1 ?? "");
+    }
+
+    /// <summary>Tracks a named event on the attribution service, when there is one.</summary>
+    public static void SendAdjust(string name)
+    {
+        if (Sorvik.SDK.GetInstance().adjustPlugin is { } a) a.TrackEvent(name, 0, "{}");
+    }
+
+    /// <summary>One more entry into a finished room; the new count (0 when the save data is not there, logged).</summary>
+    public static int AddRoomEnterCountAfterFinished(int roomId) => AddCount(static bi => bi.EnterRoomCountAfterFinished, roomId);
+
+    /// <summary>One more style change of a finished room's item; the new count (0 when the save data is not there, logged).</summary>
+    public static int AddNodeChangeCountAfterFinished(int nodeId) => AddCount(static bi => bi.ChangeNodeCountAfterFinished, nodeId);
+
+    private static int AddCount(Func<StorageBI, Halvik.Storage.StorageDictionary<string, int>> map, int id)
+    {
+        if (StorageManager.RunningRecord<StorageMain>()?.Bi is not { } bi)
+        {
+            Halvik.DebugUtil.LogError("HvBI: the analytics counters need the save data, which is not loaded");
+            return 0;
+        }
+        var counts = map(bi);
+        var key = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var n = (counts.TryGetValue(key, out var v) ? v : 0) + 1;
+        counts[key] = n;
+        return n;
+    }
+
     /// <summary>First-time-experience events (and the story start) are sent once per install.</summary>
     public static bool IsFirstTimeOnly(Bi.BiEventPellory2.Types.GameEventType type) =>
         type == Bi.BiEventPellory2.Types.GameEventType.GameEventStoryStart || BiNames.DisplayName(type).StartsWith("GameEventFte", StringComparison.Ordinal);

@@ -130,8 +130,8 @@ public sealed class ChangeableConfig
                 else DebugUtil.Log("Fetch failed for other reason : " + s.LastFailureReason);
                 return;
             case RemoteConfigService.FetchStatus.Success:
-                _ = s.ActivateAsync();
-                m_hasNewRemoteData = true;
+                // Only values that changed count as new data (each loading pass reloads the configuration for them).
+                if (s.Activate()) m_hasNewRemoteData = true;
                 onFetchSuccess();
                 DebugUtil.Log("Remote data loaded and ready (last fetch time {0}).", s.LastFetchTime.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
                 return;

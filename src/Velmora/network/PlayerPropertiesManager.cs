@@ -69,6 +69,12 @@ public sealed class PlayerPropertiesManager : Manager<PlayerPropertiesManager>
     public void Sync(Action<bool>? cb)
     {
         if (syncLock) { cb?.Invoke(false); return; }
+        if (!APIManager.Instance.HasServer)
+        {
+            DebugUtil.Log("PlayerPropertiesManager: no server; the personas record is not asked for");
+            cb?.Invoke(false);
+            return;
+        }
         syncLock = true;
         ChangeableConfig.Instance.FetchDataAsync(false);
         SyncsSent++;
@@ -128,7 +134,7 @@ public sealed class PlayerPropertiesManager : Manager<PlayerPropertiesManager>
     public void FetchMarketingOverrides(Action<PlayerPurchaseType>? cb)
     {
         var campaign = StorageManager.RunningRecord<StorageCommon>()?.Marketing.Campaign;
-        if (string.IsNullOrEmpty(campaign)) { cb?.Invoke(PlayerPurchaseType.UNKNOWN); return; }
+        if (string.IsNullOrEmpty(campaign) || !APIManager.Instance.HasServer) { cb?.Invoke(PlayerPurchaseType.UNKNOWN); return; }
         APIManager.Instance.Send<CGetConfig, SGetConfig>(new CGetConfig { Route = CampaignsRoute }, answer =>
         {
             var json = answer.Config?.Json ?? "";

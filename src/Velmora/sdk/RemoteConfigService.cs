@@ -7,7 +7,7 @@ namespace Sorvik;
 /// <summary>
 /// The remote-configuration service of the analytics SDK. The desktop has no such service: this sandbox's remote
 /// values are those of "remote-config.json" in the data folder (a JSON object of texts, truth values and numbers),
-/// read at each fetch that the cache lets through and made active by <see cref="ActivateAsync"/>. Its fault switch
+/// read at each fetch that the cache lets through and made active by <see cref="Activate"/>. Its fault switch
 /// "sandbox.remote_config.fault" plays "failure", "throttled" or "pending" fetches. It talks to nothing.
 /// </summary>
 public sealed class RemoteConfigService
@@ -74,11 +74,12 @@ public sealed class RemoteConfigService
         LastFailureReason = reason;
     }
 
-    /// <summary>Makes the fetched values the active ones.</summary>
-    public Task ActivateAsync()
+    /// <summary>Makes the fetched values the active ones; true when that changed any active value.</summary>
+    public bool Activate()
     {
+        var changed = _fetched.Count != _active.Count || _fetched.Any(kv => !_active.TryGetValue(kv.Key, out var v) || v != kv.Value);
         _active = new Dictionary<string, string>(_fetched, StringComparer.Ordinal);
-        return Task.CompletedTask;
+        return changed;
     }
 
     /// <summary>The active value of a key as text; empty when there is none.</summary>

@@ -16,7 +16,7 @@ namespace Velmora;
 /// </summary>
 public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
 {
-    public const string DownloadFinishKey = "DownloadFinish";
+    public const string DownloadFinishDebounce = "DownloadFinish";
     public const int DownloadFinishQuietMs = 1000;
     public const string DiskFullKey = "UI_storage_full_notice_text";
 
@@ -70,7 +70,7 @@ public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
             case "finish":
                 HvBI.SendGameEvent(GameEventType.GAME_EVENT_DOWNLOAD_FINISH, e.name, e.bytesDownloaded.ToString(System.Globalization.CultureInfo.InvariantCulture), e.data);
                 DebugUtil.Log("GameEventDownloadFinish: " + e.name);
-                DelayActionManager.Instance.DebounceInMainThread(DownloadFinishKey, DownloadFinishQuietMs,
+                DelayActionManager.Instance.DebounceInMainThread(DownloadFinishDebounce, DownloadFinishQuietMs,
                     static () => EventDispatcher.Instance.DispatchEvent(new DownloadFinishEvent()));
                 break;
             case "DiskFullException":

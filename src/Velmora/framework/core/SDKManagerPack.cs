@@ -52,6 +52,8 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
 
     public void Start()
     {
+        // Once per install: the first-time-experience rule drops it after the first start.
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LAUNCH_APP);
         var noServer = !APIManager.Instance.HasServer;
         if (noServer) DebugUtil.Log("SDKManagerPack: no server configured; playing offline");
         if (noServer || NetworkSubSystem.Instance is { UseNetwork: false }) VersionManager.Instance.StartOfflineMode();
