@@ -45,6 +45,7 @@ public class ConsentOrderTests
 
         var events = ProductEvents(Stored(peer));
         Assert.Contains(BiEventPellory2.Types.GameEventType.GameEventFtePrivacyPop, events);
+        Assert.Single(events, BiEventPellory2.Types.GameEventType.GameEventFteLaunchApp);
         Assert.True(device.AdvertisingIdReads > readsBefore, "the advertising id was not asked for after the acceptance");
         Assert.NotNull(SDK.GetInstance().adjustPlugin);
         Assert.Equal(0, ConsentGate.WaitingCount);
