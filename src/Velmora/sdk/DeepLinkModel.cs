@@ -51,7 +51,7 @@ public sealed class DeepLinkModel
                 if (!InCookingLevel()) TryClaimCoupon();
             }
         }
-        else DebugUtil.LogWarning("DeepLink: no such route \"{0}\"; the link is only logged", DebugUtil.Clip(e.route));
+        else Velmora.Engine.EngineLog.Warning($"DeepLink: no such route \"{DebugUtil.Clip(e.route)}\"; the link is only logged");
         DeleteStoredQuery();
     }
 
@@ -93,7 +93,7 @@ public sealed class DeepLinkModel
 
     private void OnClaimFailed(ErrorCode code, string text, SClaimCoupon? _)
     {
-        DebugUtil.LogWarning("DeepLink: coupon {0} refused: {1} {2}", DebugUtil.Clip(couponId), code, DebugUtil.Clip(text));
+        Velmora.Engine.EngineLog.Warning($"DeepLink: coupon {DebugUtil.Clip(couponId)} refused: {code} {DebugUtil.Clip(text)}");
         if (code is ErrorCode.CouponNotExistsError or ErrorCode.CouponAlreadyClaimedError or ErrorCode.CouponExpireError) DeleteStoredQuery();
     }
 

@@ -372,7 +372,7 @@ public sealed class BIManager : Manager<BIManager>
             if (retry >= SEND_MAX_RETRY)
             {
                 DroppedBatches++;
-                DebugUtil.LogWarning("BIManager: a batch of {0} records is dropped after {1} attempts", batch.BiEvents.Count, retry + 1);
+                EngineLog.Warning($"BIManager: a batch of {batch.BiEvents.Count} analytics records is dropped after {retry + 1} attempts");
                 yield break;
             }
             retry++;
