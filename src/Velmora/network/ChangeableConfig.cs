@@ -144,6 +144,12 @@ public sealed class ChangeableConfig
         m_groupId = groups;
         if (Ready && Service.GetBool(REMOTE_CONFIG_PREDICT_KEY_FOR_MARKETING)) SDK.GetInstance().firebasePlugin?.LogEvent("prediction_payer");
         if (groups.Length == 0) return;
+        // The test groups are a logged-in player's: before the login the next fetch (every loading pass) asks.
+        if (!AccountManager.Instance.HasLogin)
+        {
+            DebugUtil.Log("ChangeableConfig: the test group is confirmed once the player is logged in");
+            return;
+        }
         DelayActionManager.Instance.DebounceInMainThread("ChangeableConfig.TestGroups." + Guid.NewGuid().ToString("N"), 1, () =>
         {
             TestGroupRequests++;
