@@ -124,6 +124,18 @@ public class AnalyticsSenderTests
     }
 
     [Fact]
+    public void OfflinePlayKeepsTheRecordsQueuedInsteadOfFailingBatches()
+    {
+        using var h = new Velmora.Tests.Framework.Core.GameHarness();
+        h.RunUntil(SceneType.Home, 1200);
+        var bi = Sender();
+        Queue(bi, 1);
+        h.Frames(60 * 20);
+        Assert.Equal(0, bi.Attempts);
+        Assert.Contains(bi.QueueSnapshot(), e => Number(e) == 1);
+    }
+
+    [Fact]
     public void ABrokenBackupIsReportedWithItsKeyAndTheSessionStillStarts()
     {
         using var h = new NetHarness(storage: true);

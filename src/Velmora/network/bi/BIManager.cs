@@ -339,7 +339,8 @@ public sealed class BIManager : Manager<BIManager>
     private bool CanUpload()
     {
         var api = APIManager.Instance;
-        if (!api.HasNetwork || !api.Inited || !StorageManager.HasInstance || !StorageManager.Instance.Inited) return false;
+        // Without a server (offline play) records stay queued and backed up, bounded, rather than failing every batch.
+        if (!api.HasServer || !api.HasNetwork || !api.Inited || !StorageManager.HasInstance || !StorageManager.Instance.Inited) return false;
         var consent = HasConsent();
         if (consent == !_waitingForConsent) return consent;
         _waitingForConsent = !consent;
