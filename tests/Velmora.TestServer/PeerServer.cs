@@ -301,7 +301,12 @@ public sealed partial class PeerServer : IAsyncDisposable
         if (ActivityRoute(r, now) is { } activity) return activity;
         if (Routes.Find(r.Path, r.XMethod) is { } route)
         {
-            if (PlayerOf(r, now) is not { } caller) return Reply.Error(ErrorCode.TokenExpireError, "the login token is missing or has expired");
+            long caller = 0;
+            if (!route.Open)
+            {
+                if (PlayerOf(r, now) is not { } loggedIn) return Reply.Error(ErrorCode.TokenExpireError, "the login token is missing or has expired");
+                caller = loggedIn;
+            }
             var answer = route.Handle(new PeerCall(Store, Documents, r, caller, now, Url, Log), r.Message);
             return new Reply(answer.Code, answer.Text, answer.Message);
         }

@@ -39,6 +39,10 @@ public sealed partial class PeerStore
         return rows;
     }
 
+    /// <summary>The analytics records stored so far (each an encoded record), oldest first, with the sent-at time of their batch.</summary>
+    public IReadOnlyList<(ulong SentAt, byte[] Record)> AnalyticsRecords() =>
+        Rows("SELECT sent_at, record FROM bi_events ORDER BY id", r => (unchecked((ulong)r.GetInt64(0)), (byte[])r.GetValue(1)));
+
     /// <summary>Runs <paramref name="work"/> in one write transaction, committed when it returns.</summary>
     internal T InTransaction<T>(Func<Transaction, T> work)
     {

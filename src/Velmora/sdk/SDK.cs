@@ -1,17 +1,19 @@
 using System.Globalization;
 using Halvik;
+using Halvik.Network.API.Protocol;
+using Halvik.Network.BI;
 
 namespace Sorvik;
 
 /// <summary>
-/// The plug-in layer over the outside services. The desktop has neither the social network's SDK nor sign-in with
+/// The plug-in layer over the outside services: one entry object holding the plug-ins, started once per process
+/// from the plug-in configuration in a fixed order. The desktop has no social-network SDK and no sign-in with
 /// Apple: both sign-in services are stand-ins that answer "not available" (a test or another platform puts its own
-/// service in their place), and there is no attribution plug-in.
+/// service in their place). Analytics with crash reporting and attribution are sandboxes that keep what they are
+/// given in the data folder (see <see cref="FirebasePlugin"/> and <see cref="AdjustPlugin"/>).
 /// </summary>
 public sealed class SDK
 {
-    private bool _initialized;
-
     public const string FacebookPluginId = "facebook";
     public const string ApplePluginId = "apple";
 
@@ -21,11 +23,14 @@ public sealed class SDK
         AppleLoginService = new UnavailableUserLogin(ApplePluginId, AppleLoginDispatcher);
     }
 
+    /// <summary>The start has run (also when it failed).</summary>
+    public bool m_Initialized;
+
     /// <summary>Completions of the social network's sign-in service.</summary>
-    public readonly UserLoginDispatcher loginDispatcher = new();
+    public UserLoginDispatcher loginDispatcher = new();
 
     /// <summary>Completions of the sign-in-with-Apple service.</summary>
-    public readonly UserLoginDispatcher AppleLoginDispatcher = new();
+    public UserLoginDispatcher AppleLoginDispatcher = new();
 
     /// <summary>The social network's sign-in service; it reports through <see cref="loginDispatcher"/>.</summary>
     public IUserLogin loginService;
@@ -36,20 +41,111 @@ public sealed class SDK
     /// <summary>The social network's graph requests and dialogs.</summary>
     public ISocialGraph socialGraph = new UnavailableSocialGraph();
 
-    /// <summary>The attribution plug-in, or none.</summary>
+    /// <summary>The group of log providers; created without members.</summary>
+    public GroupLogProvider? logService;
+
+    /// <summary>The attribution plug-in, set right after its creation.</summary>
     public AdjustPlugin? adjustPlugin;
+
+    /// <summary>The attribution plug-in once its start succeeded.</summary>
+    public IDataStatProvider? dataProvider;
+
+    /// <summary>The analytics and crash-reporting plug-in, set right after its creation.</summary>
+    public FirebasePlugin? firebasePlugin;
+
+    /// <summary>The same plug-in once its start succeeded.</summary>
+    public IDataStatProvider? firebase;
 
     /// <summary>The running game's plug-in layer.</summary>
     public static SDK GetInstance() => Framework.GameServices.Current.GetOrAdd(static () => new SDK());
 
-    public bool IsInitialized => _initialized;
+    public bool IsInitialized => m_Initialized;
 
-    /// <summary>Initialises the plug-in services once; later calls do nothing.</summary>
+    /// <summary>Starts the layer once per process; a start that fails part-way is not tried again.</summary>
     public void Initialize(bool isLowPowerDevice)
     {
-        if (_initialized) return;
-        _initialized = true;
-        try { CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en"); }
-        catch (Exception e) { DebugUtil.LogError("exceptions :" + e.StackTrace); }
+        if (m_Initialized) return;
+        m_Initialized = true;
+        try
+        {
+            CultureInfo.DefaultThreadCurrentCulture = CultureInfo.GetCultureInfo("en");
+            LoadConfig();
+            StartServices(isLowPowerDevice);
+        }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("exceptions :" + e.Message + "\n" + e.StackTrace);
+        }
     }
+
+    private void StartServices(bool isLowPowerDevice)
+    {
+        var config = PluginsInfoManager.Instance;
+        DeepLinkPlugin.Instance.Init();
+        if (config.UsePlugin(Constants.FireBase))
+            Guarded("Firebase初始化失败 原因：", () =>
+            {
+                firebasePlugin = new FirebasePlugin();
+                firebasePlugin.Initialize();
+                firebase = firebasePlugin;
+            });
+        // The social network's sign-in stays the "not available" stand-in on this platform whatever the
+        // configuration says; its dispatcher is the one the stand-in reports through.
+        if (config.UsePlugin(Constants.FaceBook)) DebugUtil.Log("SDK: the social network's sign-in is not available on this platform");
+        // The attribution service starts only once the player accepted the privacy notice (at once when that
+        // happened in an earlier run).
+        if (config.UsePlugin(Constants.Adjust))
+            Velmora.ConsentGate.WhenGiven("the attribution start", () => Guarded("Adjust初始化失败 原因：", () =>
+            {
+                adjustPlugin = new AdjustPlugin();
+                adjustPlugin.Initialize();
+                dataProvider = adjustPlugin;
+            }));
+        // The advert layer (its event channel and the ads manager, started with isLowPowerDevice) comes here.
+        _ = isLowPowerDevice;
+        logService = new GroupLogProvider();
+        DebugUtil.Log("SDK: user agent {0}", DeviceHelper.GetUserAgent());
+        // Not an error: logged at the normal level so that every start does not leave an error line.
+        DebugUtil.Log("Request Native Ads");
+        Velmora.OrvaneNativeBridge.RequestAndLoadInterstitialAd();
+    }
+
+    private static void Guarded(string text, Action start)
+    {
+        try { start(); }
+        catch (Exception e) { DebugUtil.LogError(text + e.Message + "\n" + e.StackTrace); }
+    }
+
+    /// <summary>Makes sure the plug-in configuration is loaded.</summary>
+    public void LoadConfig() => _ = PluginsInfoManager.Instance;
+
+    /// <summary>Disposes the plug-in of that id in the login service and the log group.</summary>
+    public void DisposePlugin(string pluginId)
+    {
+        (loginService as IServiceProvider)?.DisposePlugin(pluginId);
+        logService?.DisposePlugin(pluginId);
+        FormatDebug("Sorvik.DisposePlugin ----> {0} is disposed!", pluginId);
+    }
+
+    public void Clear() { }
+
+    public bool GetiOSAddSignInWithAppleState() => false;
+
+    /// <summary>Turns an engine log message of type Exception into an analytics error event; other types are ignored.</summary>
+    public void LogMessageReceived(string message, string stackTrace, LogType type)
+    {
+        if (type != LogType.Exception) return;
+        var e = new BiEventCommon.Types.ErrorEvent { Errmsg = message ?? "", LogType = "Exception" };
+        e.Stacks.AddRange((stackTrace ?? "").Split('\n'));
+        BIManager.Instance.SendErrorEvent(e);
+    }
+
+    private static readonly string Stars = new('*', 49);
+
+    private static string Frame(string tag, string format) =>
+        Stars + "\n" + Stars + "\n      " + tag + "      " + format + "\n" + Stars + "\n" + Stars + "\n";
+
+    public static void FormatDebug(string format, params object?[] args) => DebugUtil.Log(Frame("[Sorvik log]", format), args);
+    public static void FormatWarning(string format, params object?[] args) => DebugUtil.LogWarning(Frame("[Sorvik warning]", format), args);
+    public static void FormatError(string format, params object?[] args) => DebugUtil.LogError(Frame("[Sorvik error]", format), args);
 }

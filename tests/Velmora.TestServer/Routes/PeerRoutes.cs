@@ -24,7 +24,7 @@ internal sealed class PeerRoutes
     public PeerOptions Options { get; }
 
     /// <summary>One route: parses the body as its request message and hands it to the handler.</summary>
-    public sealed record Route(string Path, string Method, Func<PeerCall, byte[], PeerReply> Handle);
+    public sealed record Route(string Path, string Method, Func<PeerCall, byte[], PeerReply> Handle, bool Open = false);
 
     /// <summary>Adds a route; a path and method added twice is an error.</summary>
     public void Add<TRequest>(string path, string method, Func<PeerCall, TRequest, PeerReply> handle) where TRequest : IMessage<TRequest>, new()
@@ -43,6 +43,14 @@ internal sealed class PeerRoutes
             call.Log($"{path} {method}: the peer failed: {e.GetType().Name}: {PeerDocuments.Clip(e.Message)}");
             return PeerReply.Error(Halvik.Network.API.Protocol.ErrorCode.UnknownError, "the peer failed: " + PeerDocuments.Clip(e.Message));
         }
+    }
+
+    /// <summary>Adds a route that needs no login (its handler sees player 0); a path and method added twice is an error.</summary>
+    public void AddOpen<TRequest>(string path, string method, Func<PeerCall, TRequest, PeerReply> handle) where TRequest : IMessage<TRequest>, new()
+    {
+        var parser = new MessageParser<TRequest>(static () => new TRequest());
+        if (!_routes.TryAdd((path, method), new Route(path, method, (call, body) => Guarded(call, path, method, handle, parser.ParseFrom(body)), Open: true)))
+            throw new InvalidOperationException($"the peer's route {method} {path} is added twice");
     }
 
     /// <summary>Serves GET requests under <paramref name="prefix"/>: <paramref name="resolve"/> turns the rest of the path into a file, or none.</summary>

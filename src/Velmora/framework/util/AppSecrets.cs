@@ -16,6 +16,7 @@ public sealed class AppSecrets
     public const string ApiSecretReleaseVariable = "VELMORA_API_SECRET_RELEASE";
     public const string ApiSecretBetaVariable = "VELMORA_API_SECRET_BETA";
     public const string AesKeyVariable = "VELMORA_AES_KEY";
+    public const string PluginsConfigKeyVariable = "VELMORA_PLUGINS_CONFIG_KEY";
 
     /// <summary>The file the secrets come from, as error texts name it.</summary>
     public const string FileName = "content/" + ResourcePath + ".json";
@@ -31,6 +32,8 @@ public sealed class AppSecrets
     public string ApiSecretBeta { get; }
     /// <summary>The key text of the general AES utility (16, 24 or 32 bytes of UTF-8); may be empty.</summary>
     public string AesKey { get; }
+    /// <summary>The 16-character key of the plug-in configuration's cipher; may be empty (then no plug-in is configured).</summary>
+    public string PluginsConfigKey { get; private init; } = "";
 
     private AppSecrets(byte[] key, byte[] iv, string release, string beta, string aesKey)
     {
@@ -78,7 +81,10 @@ public sealed class AppSecrets
             return b;
         }
         return new AppSecrets(Bytes("SaveKey", SaveKeyVariable, 32), Bytes("SaveIV", SaveIvVariable, 16),
-            Optional("ApiSecretRelease", ApiSecretReleaseVariable), Optional("ApiSecretBeta", ApiSecretBetaVariable), Optional("AesKey", AesKeyVariable));
+            Optional("ApiSecretRelease", ApiSecretReleaseVariable), Optional("ApiSecretBeta", ApiSecretBetaVariable), Optional("AesKey", AesKeyVariable))
+        {
+            PluginsConfigKey = Optional("PluginsConfigKey", PluginsConfigKeyVariable),
+        };
     }
 
     // Read with the document reader rather than the serializer, whose first use costs the start-up a few tens of milliseconds.

@@ -78,6 +78,10 @@ public static class DebugUtil
     /// <summary>How many values without a slot the log keeps out at once; beyond it the oldest goes.</summary>
     public const int MaxLooseSecrets = 32;
 
+    /// <summary>A text from outside clipped for the log: at most <paramref name="max"/> characters, then its length.</summary>
+    public static string Clip(string? text, int max = 200) =>
+        text is null ? "" : text.Length <= max ? text : string.Concat(text.AsSpan(0, max), "… (", text.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), " characters)");
+
     /// <summary>
     /// Keeps a value (a device or advertising identifier, a token) out of every later line: it is written as
     /// "***". Values shorter than four characters are ignored. A value that replaces an earlier one of the same

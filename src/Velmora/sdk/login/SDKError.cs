@@ -1,12 +1,15 @@
 namespace Sorvik;
 
-/// <summary>The outcome of a plug-in operation: <see cref="err"/> 0 is success.</summary>
+/// <summary>The outcome of a plug-in operation: <see cref="err"/> is one of the error constants, 0 success.</summary>
 public sealed class SDKError
 {
-    public const int Success = 0;
-    public const int Cancelled = 3;
-    public const int NoResult = 5;
-    public const int SignInError = 8;
+    public const int Success = Constants.kErrorSuccess;
+    public const int Cancelled = Constants.kErrorUserCanceled;
+    public const int NoResult = Constants.kErrorUnknown;
+    public const int SignInError = Constants.kErrorChannelError;
+
+    /// <summary>A success.</summary>
+    public SDKError() : this(Success) { }
 
     public SDKError(int err, string errmsg = "", int channelErrno = 0)
     {
@@ -15,10 +18,13 @@ public sealed class SDKError
         this.channelErrno = channelErrno;
     }
 
-    /// <summary>0 success; 3 the user cancelled; 5 no result; 8 a sign-in error of the service.</summary>
+    /// <summary>One of the error constants: 0 success, 3 the user cancelled, 5 unknown, 8 the service's own error.</summary>
     public int err;
+    /// <summary>The outside service's own code: -1 where it reported an error text, otherwise 0.</summary>
     public int channelErrno;
     public string errmsg;
 
     public static SDKError Ok() => new(Success);
+
+    public override string ToString() => string.Format("[SDKPluginError err({0}), channelErrno({1}), errmsg({2})]", err, channelErrno, errmsg);
 }
