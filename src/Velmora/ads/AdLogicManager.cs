@@ -17,7 +17,6 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
     public bool Init()
     {
         Inited = true;
-        Halvik.Network.PlayerProperties.PlayerPropertiesManager.Instance.Init(null);
         DebugUtil.Log("AdLogicManager.Init: no advert service; placements stay closed");
         return true;
     }

@@ -26,7 +26,12 @@ public sealed class GameLoadingFeatures : ILoadingFeatures
         ("ConflictDialogManager", _ => ConflictDialogManager.Instance.InitConfigs()),
         ("LocaleConfigManager", _ => LocaleConfigManager.Instance.InitConfigs()),
         ("WordInit", _ => WordInit.InitWord()),
-        ("AdLogicManager", _ => AdLogicManager.Instance.Init()),
+        ("AdLogicManager", _ =>
+        {
+            // The advert placements start the player-properties manager, whose values the ad rules read.
+            Halvik.Network.PlayerProperties.PlayerPropertiesManager.Instance.Init(null);
+            AdLogicManager.Instance.Init();
+        }),
         ("ClientMgr", _ => ClientMgr.Instance.Init()),
         ("RedPointCenter", _ => RedPointCenter.Instance.Init()),
         ("GGConfigManager", _ => GGConfigManager.Instance.ReadData()),

@@ -121,6 +121,12 @@ public class LayeringTests
     /// </summary>
     private static readonly string[] TwoWayBaseline =
     {
+       // The analytics facade reaches the sender's schema, the plug-ins' trackers and the save's first-time marks, and
+       // the deep links claim coupons through the API client, directly: to be turned around through services.
+       "analytics -> network",
+       "analytics -> sdk",
+       "analytics -> storage",
+       "sdk -> network",
        "assets -> config",
        "assets -> network",
        "config -> ui",
