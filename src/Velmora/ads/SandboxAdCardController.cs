@@ -32,7 +32,7 @@ public sealed class SandboxAdCardController : UIWindowController
     /// <summary>Shows the card for an interstitial at <paramref name="placement"/>; <paramref name="onClose"/> hears its close once.</summary>
     public static void Show(string placement, Action onClose)
     {
-        if (UIManager.Instance.OpenCookingWindow(AssetPath, UIWindowLayer.Tips, UIWindowType.PopupTip) is not SandboxAdCardController card)
+        if (UIManager.Instance.OpenCookingWindow(AssetPath, UIWindowLayer.SystemTips, UIWindowType.PopupTip) is not SandboxAdCardController card)
         {
             DebugUtil.LogError("SandboxAds: the interstitial card \"{0}\" cannot open; the interstitial at {1} ends at once", AssetPath, placement);
             onClose();

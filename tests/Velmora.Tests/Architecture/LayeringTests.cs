@@ -71,8 +71,8 @@ public class LayeringTests
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads" }).ToArray(),
             "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),
-        ["ads"] = (Framework.Concat(Services).Concat(new[] { "world", "shop" }).ToArray(),
-            "videos and interstitials unlock by the player's level, interstitials stop once adverts are bought off, and video rewards are paid in the shop's currencies"),
+        ["ads"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "daily" }).ToArray(),
+            "videos and interstitials unlock by the player's level, interstitials stop once adverts are bought off, video rewards are paid in the shop's currencies, and the video ladder lights its home red point"),
         ["words"] = (Framework.Concat(Services).Concat(new[] { "world", "home" }).ToArray(),
             "the word levels are counted in the player's level progression; the word screen raises its level's dialogues and, on its way home, runs the home pop-up chain"),
     };
