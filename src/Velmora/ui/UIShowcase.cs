@@ -41,6 +41,12 @@ public static class UIShowcase
                 }
                 UIManager.Instance.OpenHomeWindow(WatchVideoUIController.AssetPath);
                 break;
+            case "mysterygift":
+                UIManager.Instance.OpenHomeWindow(UIVideoMysteryGiftController.AssetPath);
+                break;
+            case "shopclose":
+                UIManager.Instance.OpenHomeWindow(UIShopCloseLicenseController.AssetPath);
+                break;
             case "adcard":
                 SandboxAdCardController.Show(nameof(InterstitialEnumeration.E_Win), static () => { });
                 break;

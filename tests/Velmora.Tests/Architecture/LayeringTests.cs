@@ -66,8 +66,8 @@ public class LayeringTests
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
             "grant the boost a boost step needs, start a room activity's level, keep the random reward away while a guide window shows, " +
             "and count every guide finished under the debug switch"),
-        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
-            "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress"),
+        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "ads" }).ToArray(),
+            "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress; closing it may offer a video"),
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads" }).ToArray(),
             "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking" }).ToArray(), "daily rewards unlock by the player's level and by the unlock level of their boost"),
