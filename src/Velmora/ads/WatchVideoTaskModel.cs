@@ -138,9 +138,3 @@ public sealed class WatchVideoTaskModel
         task.LastWatchAdTime = Utils.GetTimeStamp();
     }
 }
-
-/// <summary>The rewarded-video window ("Home/UITVReward"); until it is built the entry shows the in-development notice.</summary>
-public static class UITVRewardController
-{
-    public static void Open() => UIHomeEntries.OpenOrInDeveloping(UINameConst.UITVReward);
-}

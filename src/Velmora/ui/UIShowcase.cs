@@ -41,6 +41,11 @@ public static class UIShowcase
                 }
                 UIManager.Instance.OpenHomeWindow(WatchVideoUIController.AssetPath);
                 break;
+            case "tvreward":
+                // The TV reward seven videos on: two slots of this cycle paid.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageMain>() is { } main) main.VadsCount.TvRewardCount = 7;
+                UITVRewardController.Open();
+                break;
             case "mysterygift":
                 UIManager.Instance.OpenHomeWindow(UIVideoMysteryGiftController.AssetPath);
                 break;
