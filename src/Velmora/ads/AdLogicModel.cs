@@ -182,7 +182,8 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
     /// <summary>Asks the server for the remote configuration and applies its advert members.</summary>
     public void GetRemotoConfig()
     {
-        if (!Halvik.Network.API.APIManager.HasInstance) return;
+        if (!Halvik.Network.API.APIManager.HasInstance || !Halvik.Network.API.APIManager.Instance.HasServer) return;
+        Sorvik.AdConfig.Instance.RequestMediation();
         Halvik.Network.API.APIManager.Instance.Send<Halvik.Network.API.Protocol.CGetConfig, Halvik.Network.API.Protocol.SGetConfig>(new Halvik.Network.API.Protocol.CGetConfig(),
             s => ApplyRemoteConfig(s.Config?.Json is { Length: > 0 } json ? json : "{}"),
             (code, msg, answer) => DebugUtil.LogError("CGetConfig Error " + code + "  " + msg + "  " + answer));
