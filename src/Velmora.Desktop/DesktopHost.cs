@@ -84,6 +84,7 @@ public sealed class DesktopHost
             if (!PrepareDataFolder()) return HostOptions.UsageError;
             OpenLog(content);
             if (_options.Server is { } server) Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = server;
+            if (_options.DeepLink is { } link) Runtime.App.LaunchValues[Sorvik.DeepLinkPlugin.LaunchValue] = link;
             IDisposable? display = null;
             if (!_options.Headless && WindowLoop.MissingDisplay(out display) is { } why)
             {

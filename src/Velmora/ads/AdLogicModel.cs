@@ -9,9 +9,6 @@ using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>The player's purchase-prediction group.</summary>
-public enum PlayerPurchaseType { UNKNOWN = 0, PAID = 1, HIGH_POSSIBILITY_TO_PAY = 2, LOW_POSSIBILITY_TO_PAY = 3, NO_POSSIBILITY_TO_PAY = 4 }
-
 /// <summary>
 /// The advert configuration that applies to this player (the rows of the player's ad group) and the per-placement
 /// counters of rewarded videos: daily counts, caps, cool-downs and the placements' bonuses.
@@ -38,7 +35,7 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
     private int predictedUserGroup;
 
     /// <summary>Reads the player-properties service's purchase-prediction group; a reading that throws keeps the previous group.</summary>
-    public Func<int> PredictedGroupSource { get; set; } = static () => (int)PlayerPurchaseType.UNKNOWN;
+    public Func<int> PredictedGroupSource { get; set; } = static () => (int)Halvik.Network.PlayerProperties.PlayerPropertiesManager.Instance.PlayerPurchaseType;
 
     public AdConfig? AdConfig => config;
     public Dictionary<int, AdSettingConfig> AdSettingConfigs => adSettingConfigs;
@@ -56,6 +53,7 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
 
     protected override void InitImmediately()
     {
+        Halvik.Network.PlayerProperties.PlayerPropertiesManager.Instance.Init(null);
         SetAdConfig();
         _UpdateUserGroup();
         StartCoroutine(_TimerUpdateUserGroup(10));
@@ -87,7 +85,7 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
         if (common.AdsPredictUserGroup != 0)
         {
             DebugUtil.Log(" old userGroup{0},new group{1}", common.AdsPredictUserGroup, predictedUserGroup);
-            if (predictedUserGroup > common.AdsPredictUserGroup || predictedUserGroup == (int)PlayerPurchaseType.PAID)
+            if (predictedUserGroup > common.AdsPredictUserGroup || predictedUserGroup == (int)Halvik.Network.PlayerProperties.PlayerPurchaseType.PAID)
             {
                 common.AdsPredictUserGroup = predictedUserGroup;
                 DebugUtil.Log(" old userGroup{0},new group{1}", common.AdsPredictUserGroup, predictedUserGroup);
@@ -100,7 +98,7 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
             common.AdsPredictUserGroup = predictedUserGroup;
             DebugUtil.Log("进入预测组{0}", predictedUserGroup);
         }
-        if (predictedUserGroup == (int)PlayerPurchaseType.PAID) common.AdsPredictUserGroup = 1;
+        if (predictedUserGroup == (int)Halvik.Network.PlayerProperties.PlayerPurchaseType.PAID) common.AdsPredictUserGroup = 1;
     }
 
     /// <summary>Applies the reward-ad configuration document (the server's stored copy, else the shipped one) for the player's group.</summary>

@@ -30,6 +30,8 @@ public sealed class ConfigurationController
     public string API_Server_URL_Beta { get; set; } = "";
     public int API_Server_Timeout_Beta { get; set; } = 15;
     public bool Socket_IO_Enabled { get; set; }
+    public string Res_Server_URL_Release { get; set; } = "";
+    public string Res_Server_URL_Beta { get; set; } = "";
 
     /// <summary>The privacy policy page the privacy notice opens; empty when none is set.</summary>
     public string PrivacyPolicyURL { get; set; } = "";
@@ -69,6 +71,11 @@ public sealed class ConfigurationController
     public int APIServerTimeout => Release ? API_Server_Timeout_Release : API_Server_Timeout_Beta;
 
     public bool SocketIOEnabled => Socket_IO_Enabled;
+
+    /// <summary>The resource server address of the environment in use; empty when none is set.</summary>
+    public string ResServerURL => Release ? Res_Server_URL_Release : Res_Server_URL_Beta;
+
+    public string APIConfigClassName => API_Config_Class_Name;
 
     /// <summary>Reads a settings text; a missing asset gives the defaults, a broken one is reported with its path and gives the defaults.</summary>
     public static ConfigurationController Load(string? json, string path)

@@ -19,6 +19,16 @@ public static class CrashReports
 
     public static void ReportNonFatal(Exception e) => Write("non-fatal", e);
 
+    // The process has one handler of its unhandled exceptions, whatever the number of runs in it.
+    private static readonly System.Runtime.CompilerServices.StrongBox<int> Catching = new(0);
+
+    /// <summary>From now on an exception that ends the process is written as a fatal report first (once per process).</summary>
+    public static void CatchFatal()
+    {
+        if (Interlocked.Exchange(ref Catching.Value, 1) == 1) return;
+        AppDomain.CurrentDomain.UnhandledException += static (_, e) => { if (e.ExceptionObject is Exception x) ReportFatal(x); };
+    }
+
     public static void ReportFatal(Exception e) => Write("fatal", e);
 
     private static void Write(string kind, Exception e)

@@ -63,6 +63,7 @@ public sealed class CrashlyticsInit : Behaviour
             MessagingInitialised = true;
         }
         FirebaseState.Instance.Initialized = true;
+        CrashReports.CatchFatal();
         ChangeableConfig.Instance.FetchDataAsync(false);
     }
 

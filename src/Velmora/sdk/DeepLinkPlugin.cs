@@ -50,7 +50,7 @@ public sealed class DeepLinkPlugin
         if (link.Length > MaxLinkLength || !Uri.TryCreate(link, UriKind.Absolute, out var uri)
             || !string.Equals(uri.Scheme, Scheme, StringComparison.OrdinalIgnoreCase))
         {
-            DebugUtil.LogWarning("DeepLink ignored (not a {0}: link): {1}", Scheme, DebugUtil.Clip(link));
+            Velmora.Engine.EngineLog.Warning($"DeepLink ignored (not a {Scheme}: link): {DebugUtil.Clip(link)}");
             return;
         }
         var at = link.IndexOf('?');

@@ -40,6 +40,14 @@ public sealed class FirebasePlugin : IDataStatProvider
         SandboxFiles.AppendLine("analytics-service.log", eventId + " param=" + info);
     }
 
+    /// <summary>Logs an analytics-service event without parameters (when the SDK is ready).</summary>
+    public void LogEvent(string name)
+    {
+        if (!FirebaseState.Instance.Initialized) return;
+        DebugUtil.Log("[analytics service] event {0}", name);
+        SandboxFiles.AppendLine("analytics-service.log", name);
+    }
+
     public override string? GetTrackeeID() => "firebase";
 
     public override string? GetTrackerUrl(string name) => "";

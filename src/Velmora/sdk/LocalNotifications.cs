@@ -1,13 +1,70 @@
+using System.Text.Json;
+using Framework;
+using Halvik;
+using Sorvik;
+
 namespace Velmora;
 
-/// <summary>The platform's local-notification plug-in.</summary>
+/// <summary>
+/// The platform's local-notification plug-in. The desktop has no push: this sandbox keeps the scheduled
+/// notifications (id, due time, repeat period, title and message) in "notifications.json" of the data folder and
+/// logs each one it schedules or clears. Its fault switch "sandbox.notifications.fault" = "reject" makes every
+/// schedule call fail, as some phone platforms do.
+/// </summary>
 public static class LocalNotifications
 {
-    private static readonly Framework.GameValue<int> Cleared = new(0);
+    public const string FileName = "notifications.json";
 
-    /// <summary>How many times the running game cleared the shown notifications.</summary>
-    public static int ClearCount => Cleared.ValueOr(0);
+    /// <summary>One scheduled notification.</summary>
+    public sealed record Scheduled(int Id, DateTime DueUtc, long RepeatSeconds, string Title, string Message, string Channel);
 
-    /// <summary>Clears every shown notification.</summary>
-    public static void ClearAllShown() => Cleared.Value++;
+    private sealed class State
+    {
+        public int Cleared;
+        public readonly List<Scheduled> All = new();
+    }
+
+    private static readonly object Key = new();
+    private static State S => GameServices.Current.State(Key, static () => new State());
+
+    /// <summary>How many times the running game cleared the notifications.</summary>
+    public static int ClearCount => S.Cleared;
+
+    /// <summary>The notifications scheduled now, in the order they were scheduled.</summary>
+    public static IReadOnlyList<Scheduled> All => S.All;
+
+    /// <summary>Schedules one notification <paramref name="delay"/> from now.</summary>
+    public static int SendNotification(int id, TimeSpan delay, string title, string message, string channel = "default") =>
+        Add(new Scheduled(id, FrameworkHooks.Clock.UtcNow + delay, 0, title, message, channel));
+
+    /// <summary>Schedules a notification <paramref name="delay"/> from now that repeats every <paramref name="repeat"/>.</summary>
+    public static int SendRepeatingNotification(int id, TimeSpan delay, TimeSpan repeat, string title, string message, string channel = "default") =>
+        Add(new Scheduled(id, FrameworkHooks.Clock.UtcNow + delay, (long)repeat.TotalSeconds, title, message, channel));
+
+    private static int Add(Scheduled n)
+    {
+        if (SandboxFiles.Fault("notifications") == "reject") throw new InvalidOperationException("the platform refused the notification (sandbox fault)");
+        var s = S;
+        s.All.RemoveAll(x => x.Id == n.Id);
+        s.All.Add(n);
+        DebugUtil.Log("[notifications] scheduled {0} at {1:O}{2}: {3}", n.Id, n.DueUtc, n.RepeatSeconds > 0 ? $" every {n.RepeatSeconds} s" : "", DebugUtil.Clip(n.Message, 80));
+        Write();
+        return n.Id;
+    }
+
+    /// <summary>Cancels every notification the game scheduled.</summary>
+    public static void ClearAll()
+    {
+        var s = S;
+        s.Cleared++;
+        if (s.All.Count > 0) DebugUtil.Log("[notifications] cleared {0}", s.All.Count);
+        s.All.Clear();
+        Write();
+    }
+
+    /// <summary>Clears every shown notification (the same as clearing all on this platform).</summary>
+    public static void ClearAllShown() => ClearAll();
+
+    private static void Write() =>
+        SandboxFiles.Write(FileName, JsonSerializer.Serialize(S.All, new JsonSerializerOptions { WriteIndented = true }));
 }

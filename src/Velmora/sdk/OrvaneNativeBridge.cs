@@ -1,8 +1,57 @@
 namespace Velmora;
 
-/// <summary>The native side of the platform: sound set, native dialogs, the native version code and device id.</summary>
+/// <summary>
+/// The native side of the platform: sound set, native dialogs, the native version code and device id. The desktop
+/// has no native class, so the bridge is never bound: each operation answers what an unbound bridge answers (no
+/// id, nothing installed, nothing ready) and those that would open something native say so in the log.
+/// </summary>
 public static class OrvaneNativeBridge
 {
+    private static void Unbound(string operation) => Halvik.DebugUtil.Log("OrvaneNativeBridge.{0}: no native layer on this platform", operation);
+
+    /// <summary>The device type the native side reports; the desktop's own.</summary>
+    public static string AndroidDeviceType => Halvik.DeviceHelper.GetDeviceType();
+
+    public static string GetVersionName() => AndroidVersionName;
+    public static int GetVersionCode() => AndroidVersionCode;
+    public static string getDeviceType() => AndroidDeviceType;
+
+    public static bool IsAppInstalled(string packageName) { Unbound("IsAppInstalled"); return false; }
+    public static bool IsFacebookInstalled() => false;
+    public static void OpenNotifycationSetting() => Unbound("OpenNotifycationSetting");
+    public static void ShowPrivacy(string title, string message, string linkTitle, string linkUrl, string agreeTitle, string cancelTitle, string gameObjectName) => Unbound("ShowPrivacy");
+    public static void OpenFacebookAndroid(string facebookUrl, string pageId) => Unbound("OpenFacebookAndroid");
+    public static void OpenTwitterAndroid(string name, string pageId) => Unbound("OpenTwitterAndroid");
+    public static void OpenInstagramAndroid(string name, string pageId) => Unbound("OpenInstagramAndroid");
+    public static string getIMEI() => "";
+    public static string getAndroidID() => "";
+    public static string getMacAddress() => "";
+    public static int LoadSound(string soundName) => -1;
+
+    /// <summary>Plays a native sound; -1 while sound effects are off, and -1 here, where there is no native sound set.</summary>
+    public static int PlaySound(string soundName, bool loop) => -1;
+    public static void StopSound(int soundId) { }
+    public static void ReleaseSoundPool() { }
+    public static void TestSound() { }
+    public static void RequestInAppUpdate() => Unbound("RequestInAppUpdate");
+    public static bool IsUserNotificationEnabled() => false;
+    public static void Copy(string text) => Unbound("Copy");
+    public static string Paste() => "";
+    public static bool IsInterstitialAdReady() => false;
+    public static void TryShowInterstitialAd() => Unbound("TryShowInterstitialAd");
+
+    // The other phone platform's operations answer fixed values.
+    public static void OpenSettingIOS() { }
+    public static void OpenAppStoreRate(string rateUrl) { }
+    public static void SaveDataToKeyChain(string key, string data) { }
+    public static string GetDataFromKeyChain(string key) => "";
+    public static bool IsNotificationPermissionOpen() => true;
+    public static void ShowRateUsViewController(string url, string title, string message, string rateButtonText, string laterButtonText, string noButtonText, string gameObjectName) { }
+    public static bool NeedTrackingAuthorization() => false;
+    public static int ATTStatus() => -1;
+    public static void RequestTrackingAuthorization(string gameObjectName) { }
+    public static bool IOSSAvailableFourteenFive() => false;
+
     private static readonly Framework.GameValue<bool> Paused = new(false);
 
     /// <summary>Loads the native sound set at a resource path; the desktop plays every sound through the game's audio manager, so there is no native set.</summary>
@@ -16,6 +65,9 @@ public static class OrvaneNativeBridge
 
     /// <summary>The native application's version code; the desktop build has no native layer and reports 0.</summary>
     public static int AndroidVersionCode => 0;
+
+    /// <summary>The platform SDK level; the desktop reports the level of the newest platform the game knows.</summary>
+    public static int GetAndroidSDKVersion() => 30;
 
     /// <summary>The native application's version name; the desktop build reports the game's own version.</summary>
     public static string AndroidVersionName => Velmora.Engine.EngineRuntime.HasCurrent ? Velmora.Engine.EngineRuntime.Current.App.version : "";

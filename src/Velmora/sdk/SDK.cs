@@ -95,17 +95,20 @@ public sealed class SDK
         // The social network's sign-in stays the "not available" stand-in on this platform whatever the
         // configuration says; its dispatcher is the one the stand-in reports through.
         if (config.UsePlugin(Constants.FaceBook)) DebugUtil.Log("SDK: the social network's sign-in is not available on this platform");
+        // The attribution service starts only once the player accepted the privacy notice (at once when that
+        // happened in an earlier run).
         if (config.UsePlugin(Constants.Adjust))
-            Guarded("Adjust初始化失败 原因：", () =>
+            Velmora.ConsentGate.WhenGiven("the attribution start", () => Guarded("Adjust初始化失败 原因：", () =>
             {
                 adjustPlugin = new AdjustPlugin();
                 adjustPlugin.Initialize();
                 dataProvider = adjustPlugin;
-            });
+            }));
         Guarded("广告初始化失败 原因：", () => AdsManager.Instance.Initialize(isLowPowerDevice));
         logService = new GroupLogProvider();
         DebugUtil.Log("SDK: user agent {0}", DeviceHelper.GetUserAgent());
-        DebugUtil.LogError("Request Native Ads");
+        // Not an error: logged at the normal level so that every start does not leave an error line.
+        DebugUtil.Log("Request Native Ads");
         Velmora.OrvaneNativeBridge.RequestAndLoadInterstitialAd();
     }
 

@@ -17,8 +17,14 @@ public static class SandboxFiles
     public static string? DataFolder =>
         EngineRuntime.HasCurrent && EngineRuntime.Current.App.persistentDataPath is { Length: > 0 } p ? p : null;
 
-    /// <summary>The full path of a record in the data folder, or none without one.</summary>
-    public static string? PathOf(string fileName) => DataFolder is { } d ? Path.Combine(d, fileName) : null;
+    /// <summary>The full path of a record in the data folder (the folder made when missing), or none without one.</summary>
+    public static string? PathOf(string fileName)
+    {
+        if (DataFolder is not { } d) return null;
+        try { Directory.CreateDirectory(d); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { DebugUtil.LogError("{0}: cannot be made ({1})", d, e.Message); return null; }
+        return Path.Combine(d, fileName);
+    }
 
     /// <summary>Appends one line (clipped) to a record of the data folder; a failure to write is logged.</summary>
     public static void AppendLine(string fileName, string line)

@@ -86,7 +86,11 @@ public static class StorageBindings
     // Leaving on the player's request: the reminders are scheduled and the save data and settings reach the disk now.
     private static void SaveBeforeExit()
     {
-        try { NotificationSubsystem.Instance?.CreateLocalNotification(-1); }
+        try
+        {
+            NotificationManager.Instance.PushLocalNotifications();
+            NotificationSubsystem.Instance?.CreateLocalNotification(-1);
+        }
         catch (Exception e) { DebugUtil.LogError("Before exit: the local notifications could not be scheduled: {0}", e.Message); }
         if (StorageManager.HasInstance && StorageManager.Instance.Inited) StorageManager.Instance.SaveToLocal();
         GameSettingsStore.Save();

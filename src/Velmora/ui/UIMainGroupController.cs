@@ -21,7 +21,7 @@ namespace Velmora;
 public sealed partial class UIMainGroupController : UIWindowController
 {
     public const string AssetPath = UINameConst.UIMainGroup;
-    public const string DecorationTaskABGroup = "decorationTask_A";
+    public const string DecorationTaskABGroup = ABTestKeys.DECORATION_TASK;
     public const string PopAnnouncementEvent = "POP_ANNOUNCEMENT";
     public const string EnterWordGameEvent = "OnEnterWordGame";
     public const string DecorBackToMainUIStateEvent = "HOME_OnDecorBackToMainUIState";

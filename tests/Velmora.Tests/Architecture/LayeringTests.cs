@@ -46,7 +46,7 @@ public class LayeringTests
             "show a binding's reward in the home's item view, clear the social model's pop-up flag and start its friend-list countdown under the debug switch"),
         ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config", "assets", "analytics" }).ToArray(),
             "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
-        ["analytics"] = (Framework.Concat(new[] { "storage", "config", "network" }).ToArray(), "events carry the player's progress; the facade sends through the analytics sender"),
+        ["analytics"] = (Framework.Concat(new[] { "storage", "config", "network", "sdk" }).ToArray(), "events carry the player's progress; the facade sends through the analytics sender and tracks on the plug-ins"),
         ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "network" }).ToArray(), "the plug-ins report through analytics and the sender, claim coupons and show notices"),
         ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck", "shop" }).ToArray(),
             "the world map starts levels with their entry parameters and enters the home rooms; the level list starts the world-map tutorials; " +

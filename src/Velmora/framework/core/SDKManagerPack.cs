@@ -8,7 +8,11 @@ using Velmora.Engine;
 
 namespace Framework;
 
-/// <summary>Brings up the client SDK at start-up: debug log, resource loader, engine subjects, plug-ins, downloads, analytics schema.</summary>
+/// <summary>
+/// Brings up the client SDK at start-up: debug log, resource loader, engine subjects, plug-ins, downloads, analytics
+/// schema and sender. The advertising-id request (and, in the plug-in layer, the attribution start) waits for the
+/// player's consent to the privacy notice; the analytics sender queues until then.
+/// </summary>
 public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IStart
 {
     private GameObject? _go;
@@ -30,8 +34,10 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
             _go.AddComponent<EngineSubject>();
         }
         TableManager.Instance.InitLocation(ConfigFolders.Tables);
+        _ = SDKEventsHandler.Instance;
         SDK.GetInstance().Initialize(false);
-        Utils.GetADIDByPlatformAsync((id, tracking, error) => GetID(id ?? "", tracking, error ?? ""));
+        // The advertising id is asked for only once the player accepted the privacy notice.
+        ConsentGate.WhenGiven("the advertising-id request", () => Utils.GetADIDByPlatformAsync((id, tracking, error) => GetID(id ?? "", tracking, error ?? "")));
         DownloadManager.Instance.SetMaxDownloadsCount(1);
         x = Pellory2BiReflection.Descriptor;
     }
@@ -46,6 +52,8 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
 
     public void Start()
     {
+        // Once per install: the first-time-experience rule drops it after the first start.
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LAUNCH_APP);
         var noServer = !APIManager.Instance.HasServer;
         if (noServer) DebugUtil.Log("SDKManagerPack: no server configured; playing offline");
         if (noServer || NetworkSubSystem.Instance is { UseNetwork: false }) VersionManager.Instance.StartOfflineMode();

@@ -158,6 +158,7 @@ public sealed class LoadingController : Behaviour
         BindLoadingPanel();
         if (!NetworkReachable()) VersionManager.Instance.StartOfflineMode();
         DebugUtil.Log("{0}: is offline mode = {1}", nameof(LoadingController), VersionManager.Instance.OfflineMode ? "True" : "False");
+        LocalizationManager.PrepareTables();
         LocaleConfigManager.Instance.LoadBakLocale();
         ShowTip();
         Runs.Value++;

@@ -51,6 +51,9 @@ public sealed class BIManager : Manager<BIManager>
     /// <summary>Batches started (first attempts and retries), for the log and for tests.</summary>
     public int Attempts { get; private set; }
 
+    /// <summary>Attempts that failed (an error answer, a broken answer, a time-out).</summary>
+    public int Failures { get; private set; }
+
     /// <summary>Batches dropped after their last retry.</summary>
     public int DroppedBatches { get; private set; }
 
@@ -336,9 +339,10 @@ public sealed class BIManager : Manager<BIManager>
     private bool CanUpload()
     {
         var api = APIManager.Instance;
-        if (!api.HasNetwork || !api.Inited || !StorageManager.HasInstance || !StorageManager.Instance.Inited) return false;
+        // Without a server (offline play) records stay queued and backed up, bounded, rather than failing every batch.
+        if (!api.HasServer || !api.HasNetwork || !api.Inited || !StorageManager.HasInstance || !StorageManager.Instance.Inited) return false;
         var consent = HasConsent();
-        if (consent != !_waitingForConsent) return consent;
+        if (consent == !_waitingForConsent) return consent;
         _waitingForConsent = !consent;
         DebugUtil.Log(consent ? "BIManager: the privacy notice is accepted; queued records go out" : "BIManager: records wait for the privacy notice");
         return consent;
@@ -361,6 +365,7 @@ public sealed class BIManager : Manager<BIManager>
             APIManager.Instance.Send<CSendEvents, SSendEvents>(batch, _ => ok = true, (code, text, _) =>
             {
                 ok = false;
+                Failures++;
                 DebugUtil.LogWarning("BIManager: a batch of {0} records failed (attempt {1}): {2} {3}", batch.BiEvents.Count, retry + 1, code, DebugUtil.Clip(text));
             });
             while (ok is null) yield return null;
@@ -368,7 +373,7 @@ public sealed class BIManager : Manager<BIManager>
             if (retry >= SEND_MAX_RETRY)
             {
                 DroppedBatches++;
-                DebugUtil.LogWarning("BIManager: a batch of {0} records is dropped after {1} attempts", batch.BiEvents.Count, retry + 1);
+                EngineLog.Warning($"BIManager: a batch of {batch.BiEvents.Count} analytics records is dropped after {retry + 1} attempts");
                 yield break;
             }
             retry++;

@@ -23,4 +23,19 @@ public interface IUserLogin
 
     /// <summary>Whether the service exists on this platform at all.</summary>
     bool IsCurrentPlatformSupported();
+
+    /// <summary>A login-status constant: signed in, or not.</summary>
+    int GetUserLoginStatus() => CheckLoggedIn() ? Constants.kLoginStatusUserLogin : Constants.kLoginStatusNotLogin;
+
+    /// <summary>Reads the user's name and e-mail again; completes through the dispatcher's refresh event.</summary>
+    void RefreshUserInfo() { }
+
+    /// <summary>Changes the granted permissions; completes through the dispatcher's permission event.</summary>
+    void ChangePermission(int[]? permissions) { }
+
+    /// <summary>Reports an advert impression or click to the social network (interstitials and rewarded videos only).</summary>
+    void LogAdEvent(AD_Type kind, AD_Event_Type eventType) { }
+
+    /// <summary>Reports a purchase to the social network.</summary>
+    void LogPurchaseEvent(decimal price, string currency, string productID) { }
 }

@@ -27,6 +27,18 @@ public sealed class UnavailableUserLogin : IUserLogin
     public bool CheckLoggedIn() => false;
     public UserInfo? GetUserInfo() => null;
     public bool IsCurrentPlatformSupported() => false;
+    public void RefreshUserInfo() => Later(_dispatcher.RefreshUserInfoOver);
+    public void ChangePermission(int[]? permissions) => Later(_dispatcher.ChangePermissionOver);
+
+    /// <summary>Ad events: only impressions and clicks of interstitials and rewarded videos are events; none is sent without the SDK.</summary>
+    public void LogAdEvent(AD_Type kind, AD_Event_Type eventType)
+    {
+        if (kind is not (AD_Type.Interstitial or AD_Type.RewardVideo) || eventType is not (AD_Event_Type.Impression or AD_Event_Type.Click))
+            Halvik.DebugUtil.LogWarning("Ad Event Type Not Supported");
+    }
+
+    /// <summary>No purchase event is sent without the social network's SDK.</summary>
+    public void LogPurchaseEvent(decimal price, string currency, string productID) { }
 
     // Completions of a real service arrive after the call returns; this one keeps that order.
     private void Later(Action<string, UserInfo?, SDKError> report)

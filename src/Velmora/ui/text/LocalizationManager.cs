@@ -51,12 +51,17 @@ public sealed class LocalizationManager
 
     private LocalizationManager() => AbstractLocalize.CurrentLocale ??= GetCurrentLocale;
 
+    /// <summary>Connects the running engine's locale tables before their first load (the loading screen's early tables).</summary>
+    public static void PrepareTables() => Bind(LocaleConfigManager.Instance);
+
     /// <summary>Connects the locale tables of the running engine to the texts added at run time and to this manager.</summary>
     private static void Bind(LocaleConfigManager table)
     {
         table.ReplacementTables ??= () => ReplaceLocalConfigManager.Instance.GetLocaleConfigs();
         table.TablesChanged ??= GameTextUtils.PickupLocale;
         table.CurrentLocale ??= Instance.GetCurrentLocale;
+        // A remote value of "locale_<code>" replaces the shipped loading-screen table of that locale.
+        table.RemoteOverride ??= static (key, shipped) => ChangeableConfig.Instance.AddChangeableConfig(key, shipped) ?? shipped;
     }
 
     public string GetCurrentLocale() => current_locale;

@@ -12,7 +12,11 @@ public sealed class FakeDeviceInfo : IDeviceInfoSource
     public string DeviceModel => "Test Rig";
     public string ProcessorType => "Test CPU";
     public int ProcessorFrequencyMHz { get; set; } = 2400;
-    public string? AdvertisingId { get; set; }
+    /// <summary>The advertising id; every read is counted in <see cref="AdvertisingIdReads"/>.</summary>
+    public string? AdvertisingId { get { Interlocked.Increment(ref _adReads); return _ad; } set => _ad = value; }
+    private string? _ad;
+    private int _adReads;
+    public int AdvertisingIdReads => Volatile.Read(ref _adReads);
     public bool NetworkUp { get; set; } = true;
     public string TimeZoneName => "UTC";
 }

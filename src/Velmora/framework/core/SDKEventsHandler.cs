@@ -1,0 +1,106 @@
+using Framework;
+using Halvik;
+using Gameplay;
+using Gameplay.UI;
+using Halvik.SDKEvents;
+using Halvik.Storage;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// The game's answer to the client SDK's events that the profile handler (<see cref="ProfileEventsHandler"/>) does not
+/// take: profile milestones and the app-version result as analytics, finished downloads (analytics for each, and one
+/// "DOWNLOAD_FINISH" a second after the last of a burst), deep links (to <see cref="DeepLinkModel"/>), a full disk,
+/// the asset-check tool's start and generic confirm windows. It lives for the run on its own persistent object.
+/// </summary>
+public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
+{
+    public const string DownloadFinishDebounce = "DownloadFinish";
+    public const int DownloadFinishQuietMs = 1000;
+    public const string DiskFullKey = "UI_storage_full_notice_text";
+
+    private readonly List<Action> _unsubscribe = new();
+    private EngineRuntime? _runtime;
+
+    protected override void InitImmediately()
+    {
+        _runtime = EngineRuntime.Current;
+        On<LoginEvent>(_ => { });
+        On<ProfileFetchedEvent>(_ => OnProfileFetched());
+        On<ProfileCreatedEvent>(_ => HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_CREATE_PROFILE_SUCCESS));
+        On<ProfileResolvedEvent>(e => HvBI.SendGameEvent(GameEventType.GAME_EVENT_RESOLVE_PROFILE, e.server ? "True" : "False"));
+        On<CheckUpdateEvent>(OnCheckUpdate);
+        On<AdjustIdUpdatedEvent>(_ => DebugUtil.Log("adjust id updated"));
+        On<DownloadFileEvent>(OnDownloadFile);
+        On<DeepLinkEvent>(OnDeepLink);
+        On<DiskFullEvent>(_ => ShowDiskFull());
+        On<AssetCheckClearEvent>(_ => SDKManagerPack.Instance?.Release());
+        On<ConfirmWindowEvent>(OnConfirmWindow);
+    }
+
+    private void On<T>(Action<T> handle) where T : Subject<T>, new()
+    {
+        var h = EventManager.Instance.Subscribe<T>(e => { if (Mine) handle(e); });
+        _unsubscribe.Add(() => EventManager.Instance.Unsubscribe(h));
+    }
+
+    // Each game answers only its own events, and none after the handler was destroyed.
+    private bool Mine => EngineRuntime.HasCurrent && EngineRuntime.Current == _runtime && !IsDestroyed;
+
+    private static void OnProfileFetched()
+    {
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_GET_PROFILE_FINISH);
+        if (StorageSubSystem.Instance?.UpgradeStorage() != true) return;
+        if (SceneFsm.mInstance is { } fsm) fsm.ClientInited = false;
+        LocalizationManager.Instance.MatchLanguage();
+        LoginFlow.BackToLogin();
+    }
+
+    private static void OnCheckUpdate(CheckUpdateEvent e)
+    {
+        if (e.checkUpdateEventType != CheckUpdateEventType.CHECK_UPDATE_EVENT_TYPE_FINISH) return;
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHECK_UPDATE_FINISH, e.updateResult.ToString());
+    }
+
+    private static void OnDownloadFile(DownloadFileEvent e)
+    {
+        switch (e.stage)
+        {
+            case "finish":
+                HvBI.SendGameEvent(GameEventType.GAME_EVENT_DOWNLOAD_FINISH, e.name, e.bytesDownloaded.ToString(System.Globalization.CultureInfo.InvariantCulture), e.data);
+                DebugUtil.Log("GameEventDownloadFinish: " + e.name);
+                DelayActionManager.Instance.DebounceInMainThread(DownloadFinishDebounce, DownloadFinishQuietMs,
+                    static () => EventDispatcher.Instance.DispatchEvent(new DownloadFinishEvent()));
+                break;
+            case "DiskFullException":
+                ShowDiskFull();
+                break;
+        }
+    }
+
+    private static void OnDeepLink(DeepLinkEvent e)
+    {
+        DebugUtil.Log("DeepLinkEvent : path = {0} title = {1} content = {2}", DebugUtil.Clip(e.route), DebugUtil.Clip(e.title), DebugUtil.Clip(e.content));
+        DeepLinkModel.Instance.OnWorking(e);
+    }
+
+    private static void ShowDiskFull() =>
+        UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo { content = LocalizationManager.Instance.GetLocalizedString(DiskFullKey) });
+
+    private static void OnConfirmWindow(ConfirmWindowEvent e)
+    {
+        var d = e.UiData;
+        UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+        {
+            content = d.DescString, onButtonOk = d.OKCallback, txtOk = d.OKButtonText, showCancel = d.HasCancelButton,
+            onButtonCancel = d.CancelCallback, txtCancel = d.CancelButtonText, showClose = d.HasCloseButton,
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var u in _unsubscribe) u();
+        _unsubscribe.Clear();
+    }
+}

@@ -1,0 +1,64 @@
+using Halvik;
+using Halvik.Network.API.Protocol;
+using Halvik.Network.BI;
+using Sorvik;
+using Velmora.Tests.Framework.Core;
+using Velmora.Tests.Framework.Util;
+using Velmora.Tests.Network;
+
+namespace Velmora.Tests.Analytics;
+
+/// <summary>
+/// Consent first: on a fresh data folder nothing is uploaded, no advertising id is read and the attribution service
+/// does not start until the player accepts the privacy notice; then what queued (the notice's own events included)
+/// goes out.
+/// </summary>
+public class ConsentOrderTests
+{
+    private static List<BiEvent> Stored(TestPeer peer) =>
+        peer.Server.Store.AnalyticsRecords().Select(r => BiEvent.Parser.ParseFrom(r.Record)).ToList();
+
+    private static List<BiEventPellory2.Types.GameEventType> ProductEvents(IEnumerable<BiEvent> records) =>
+        records.Where(r => r.PayloadType == nameof(BiEventPellory2)).Select(r => BiEventPellory2.Parser.ParseFrom(r.Payload))
+            .Where(p => p.PayloadCase == BiEventPellory2.PayloadOneofCase.GameEvent).Select(p => p.GameEvent.GameEventType).ToList();
+
+    [Fact]
+    public void AFreshFolderUploadsNothingAndReadsNoAdvertisingIdUntilTheNoticeIsAccepted()
+    {
+        using var peer = new TestPeer();
+        var device = new FakeDeviceInfo { AdvertisingId = "ad-id-for-the-test" };
+        using var h = new GameHarness(server: peer.Url, privacyAccepted: false, beforeStart: () => DeviceHelper.Source = device);
+        var readsBefore = device.AdvertisingIdReads;
+        h.Frames(60 * 20); // twenty seconds: two and a half upload periods
+
+        var notice = UIManager.Instance.GetOpenedWindowByPath(PrivacyPolicyController.AssetPath) as PrivacyPolicyController;
+        Assert.NotNull(notice);
+        Assert.Empty(peer.Server.Store.AnalyticsRecords());
+        Assert.True(BIManager.Instance.QueueCount > 0, "nothing was queued while the notice waited");
+        Assert.Equal(readsBefore, device.AdvertisingIdReads);
+        Assert.Null(SDK.GetInstance().adjustPlugin);
+        Assert.Equal(2, ConsentGate.WaitingCount);
+
+        notice!.Button!.onClick.Invoke();
+        h.RunUntil(() => ProductEvents(Stored(peer)).Contains(BiEventPellory2.Types.GameEventType.GameEventFtePrivacyAccept),
+            "the notice's acceptance reaching the peer", 60 * 30);
+
+        var events = ProductEvents(Stored(peer));
+        Assert.Contains(BiEventPellory2.Types.GameEventType.GameEventFtePrivacyPop, events);
+        Assert.Single(events, BiEventPellory2.Types.GameEventType.GameEventFteLaunchApp);
+        Assert.True(device.AdvertisingIdReads > readsBefore, "the advertising id was not asked for after the acceptance");
+        Assert.NotNull(SDK.GetInstance().adjustPlugin);
+        Assert.Equal(0, ConsentGate.WaitingCount);
+    }
+
+    [Fact]
+    public void WithConsentGivenEarlierTheAdvertisingIdIsAskedForAtStart()
+    {
+        var device = new FakeDeviceInfo { AdvertisingId = "ad-id-for-the-test" };
+        using var h = new GameHarness(beforeStart: () => DeviceHelper.Source = device);
+        h.Frames(5);
+        Assert.True(device.AdvertisingIdReads > 0);
+        Assert.NotNull(SDK.GetInstance().adjustPlugin);
+        Assert.Equal(0, ConsentGate.WaitingCount);
+    }
+}
