@@ -1,57 +1,37 @@
+using Halvik;
 
 namespace Velmora;
 
-/// <summary>The placements of rewarded videos.</summary>
-public enum RewardedVideoPositionEnum
-{
-    /// <summary>The cooking level's more-guests offer (and the completed screen's double coins).</summary>
-    E_MainScene = 0,
-    /// <summary>The daily bonus's multiplied claim.</summary>
-    E_DailyBonus = 1,
-    RoomItemGet = 6,
-    E_DecorationProgress = 9,
-}
-
 /// <summary>
-/// The rewarded-video offer. The desktop has no advert network: the stand-in plays a short film in the video window
-/// ("Common/RewardVideo"), which earns its reward only when it is watched to its end; tests (or a real advert
-/// service) put their own player in. Every video that ends raises "WATCH_ADS_VIDEO".
+/// The film the desktop's sandbox advert network plays for a rewarded video: the video window
+/// ("Common/SandboxAdFilm") plays a short film and reports whether it was watched to its end. Tests may put their
+/// own player in (it hears the placement and reports watched or not).
 /// </summary>
 public sealed class RewardedVideos
 {
-    /// <summary>Shows a video at a placement and reports (success, message) once it ends; none installed uses the confirmation stand-in.</summary>
+    /// <summary>Plays the film for a placement in place of the window, reporting (watched, message).</summary>
     public Action<RewardedVideoPositionEnum, Action<bool, string>>? Player { get; set; }
 
     public static RewardedVideos Instance => GameState<RewardedVideos>.Current;
 
-    /// <summary>Whether a video may be shown now at a placement: always, as both the stand-in and an installed player show one at every placement.</summary>
-    public bool ShouldShow(RewardedVideoPositionEnum pos) => true;
-
     /// <summary>Raised when a rewarded video ends, watched or not.</summary>
-    public const string WatchAdsVideoEvent = "WATCH_ADS_VIDEO";
+    public const string WatchAdsVideoEvent = AdLogicManager.WatchAdsVideoEvent;
 
-    public bool TryShow(RewardedVideoPositionEnum pos, Action<bool, string> cb)
+    /// <summary>Plays the film; <paramref name="onEnd"/> hears once whether it was watched to its end.</summary>
+    public void PlayFilm(string placement, Action<bool> onEnd)
     {
-        if (!ShouldShow(pos)) return false;
-        AudioManager.Instance.PauseAllMusic();
-        void Done(bool ok, string msg)
-        {
-            AudioManager.Instance.ResumeAllMusic();
-            GameEventDispatcher.Instance.Dispatch(WatchAdsVideoEvent);
-            cb(ok, msg);
-        }
         if (Player is { } player)
         {
-            player(pos, Done);
-            return true;
+            AdPlacementIds.TryParse<RewardedVideoPositionEnum>(placement, out var pos);
+            player(pos, (watched, _) => onEnd(watched));
+            return;
         }
-        if (UIManager.Instance.OpenCookingWindow(RewardVideoController.AssetPath, UIWindowLayer.Tips, UIWindowType.PopupTip) is not RewardVideoController window)
+        if (UIManager.Instance.OpenCookingWindow(SandboxAdFilmController.AssetPath, UIWindowLayer.Tips, UIWindowType.PopupTip) is not SandboxAdFilmController window)
         {
-            Halvik.DebugUtil.LogError("RewardedVideos: the video window \"{0}\" cannot open; no video at {1}", RewardVideoController.AssetPath, pos);
-            AudioManager.Instance.ResumeAllMusic();
-            return false;
+            DebugUtil.LogError("RewardedVideos: the video window \"{0}\" cannot open; the video at {1} ends unwatched", SandboxAdFilmController.AssetPath, placement);
+            onEnd(false);
+            return;
         }
-        window.Play(RewardVideoController.FilmSeconds, watched => Done(watched, watched ? "watched" : "closed"));
-        return true;
+        window.Play(SandboxAdFilmController.FilmSeconds, onEnd);
     }
 }

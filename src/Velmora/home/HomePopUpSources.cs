@@ -18,11 +18,12 @@ public class HomePopUpSources
     public virtual bool IsShowingGuide() => GuideSubSystem.IsAnyGuideShowing();
 
     /// <summary>
-    /// The requests of the first check: the adverts' remote configuration and the mail list (neither service exists
+    /// The requests of the first check: the adverts' remote configuration, the mail list (that service does not exist
     /// yet) and, for a player bound to the social network, the friends list's cool-down (this build is the social one).
     /// </summary>
     public virtual void FirstRequests()
     {
+        AdLogicModel.Instance.GetRemotoConfig();
         if (AccountManager.Instance.HasBindFacebook() && FBModel.Instance.CooldownTick <= 0)
             FBModel.Instance.CooldownTick = FBModel.Instance.RequestCooldown;
     }
@@ -53,7 +54,13 @@ public class HomePopUpSources
     public virtual void OpenComingGift(Action? onEnd) => UIComingGiftMainController.Show(onEnd);
 
     /// <summary>Reads and clears the adverts' mark of a return from a level's award screen without a watched advert.</summary>
-    public virtual bool TakeReturnFromLevelAward() => false;
+    public virtual bool TakeReturnFromLevelAward()
+    {
+        var ads = AdLogicManager.Instance;
+        var back = ads.ReturnChooseSceneState;
+        ads.ReturnChooseSceneState = false;
+        return back;
+    }
 
     public virtual void TryWinInterstitial()
     {

@@ -56,6 +56,9 @@ public sealed class SDK
     /// <summary>The same plug-in once its start succeeded.</summary>
     public IDataStatProvider? firebase;
 
+    /// <summary>The channel from the ad providers to the ads manager.</summary>
+    public readonly AdsEventDispatcher m_AdsDispather = new();
+
     /// <summary>The running game's plug-in layer.</summary>
     public static SDK GetInstance() => Framework.GameServices.Current.GetOrAdd(static () => new SDK());
 
@@ -101,8 +104,7 @@ public sealed class SDK
                 adjustPlugin.Initialize();
                 dataProvider = adjustPlugin;
             }));
-        // The advert layer (its event channel and the ads manager, started with isLowPowerDevice) comes here.
-        _ = isLowPowerDevice;
+        Guarded("广告初始化失败 原因：", () => AdsManager.Instance.Initialize(isLowPowerDevice));
         logService = new GroupLogProvider();
         DebugUtil.Log("SDK: user agent {0}", DeviceHelper.GetUserAgent());
         // Not an error: logged at the normal level so that every start does not leave an error line.

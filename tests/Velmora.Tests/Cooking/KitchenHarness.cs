@@ -63,6 +63,9 @@ public sealed class KitchenHarness : IDisposable
     }
 
     /// <summary>Runs frames of the test step; the wall clock moves with them.</summary>
+    /// <summary>Starts the advert stack and ticks until the sandbox network has its adverts ready.</summary>
+    public void LoadAdverts(bool interstitial = false) => Velmora.Tests.Ads.AdvertKit.LoadAdverts(Runtime, Frames, interstitial);
+
     public void Frames(int n = 1)
     {
         for (var i = 0; i < n; i++)

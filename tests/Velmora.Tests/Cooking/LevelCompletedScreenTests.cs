@@ -120,11 +120,13 @@ public class LevelCompletedScreenTests
         k.Enter(ClientMgr.FirstLevelId);
         var coins = CoinModel.Instance.CoinNumber();
         RewardedVideos.Instance.Player = (_, done) => done(watched, "test");
+        k.LoadAdverts();
         WinWith(k);
         k.Frames();
         var w = Screen();
         k.Seconds(3f);
         Button(w, "DoubleButton").onClick.Invoke();
+        k.Frames();
         Assert.Equal(watched, w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoinVideo")!.gameObject.activeSelf);
         Assert.Equal(!watched, Button(w, "DoubleButton").gameObject.activeSelf);
         if (watched) Assert.Equal("110", w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoinVideo/Text")!.GetComponent<Text>()!.text);

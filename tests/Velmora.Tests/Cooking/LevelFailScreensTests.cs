@@ -33,6 +33,7 @@ public class LevelFailScreensTests
         k.Enter(BurntLevel);
         for (var offer = 1; offer <= 2; offer++)
         {
+            k.LoadAdverts();
             Burn(k);
             var w = Open<MoreguestController>(MoreguestController.AssetPath);
             var imp = (MoreguestControllerImp)MoreguestController.Imp!;
@@ -78,6 +79,7 @@ public class LevelFailScreensTests
         using var k = new KitchenHarness(maxLevel: 1021);
         RewardedVideos.Instance.Player = (_, done) => done(false, "test");
         k.Enter(BurntLevel);
+        k.LoadAdverts();
         Burn(k);
         var w = Open<MoreguestController>(MoreguestController.AssetPath);
         Tap(w, "Moreguest/MinUIx2/WatchVideo/VideoButton");
@@ -93,15 +95,17 @@ public class LevelFailScreensTests
     public void TheVideoWindowEarnsItsRewardOnlyWhenWatchedToItsEnd(bool watchToEnd)
     {
         using var k = new KitchenHarness();
+        k.LoadAdverts();
         bool? earned = null;
         Assert.True(AdLogicManager.Instance.TryShowRewardedVideo(RewardedVideoPositionEnum.E_MainScene, (w, _) => earned = w));
-        var video = Open<RewardVideoController>(RewardVideoController.AssetPath);
-        k.Seconds(watchToEnd ? RewardVideoController.FilmSeconds + 0.5f : 1f);
+        var video = Open<SandboxAdFilmController>(SandboxAdFilmController.AssetPath);
+        k.Seconds(watchToEnd ? SandboxAdFilmController.FilmSeconds + 0.5f : 1f);
         Assert.Equal(watchToEnd, Shown(video, "RewardVideo/Screen/Done"));
         Assert.Null(earned);
         Tap(video, "RewardVideo/close");
+        k.Frames();
         Assert.Equal(watchToEnd, earned);
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(RewardVideoController.AssetPath));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(SandboxAdFilmController.AssetPath));
     }
 
     /// <summary>Declines the more-guests offer (level 1011 offers more guests when it is lost on its customers).</summary>

@@ -220,7 +220,9 @@ public sealed class DecorationScreenTests : IDisposable
         OpenStrip(102);
         var strip = Deco.SelectPanel!;
         strip.SelectItem("102_b", true, false);
+        _h.LoadAdverts();
         strip.OnWatchAdsClick();
+        _h.Frames();
         Assert.Equal(RoomItem.Status.UnBuy, Room.Data.GetItemStatus(102, "102_b"));
         _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the cancelled strip", 300);
 
@@ -228,7 +230,11 @@ public sealed class DecorationScreenTests : IDisposable
         OpenStrip(102);
         strip.SelectItem("102_b", true, false);
         var stars = Stars;
+        // The placement's own cool-down after the first video has run out.
+        ((Velmora.Engine.ManualClock)_h.Runtime.Clock).Advance(TimeSpan.FromSeconds(31));
+        _h.LoadAdverts();
         strip.OnWatchAdsClick();
+        _h.Frames();
         Assert.Equal(RoomItem.Status.Received, Room.Data.GetItemStatus(102, "102_b"));
         Assert.Equal(stars, Stars); // earned, not paid
     }

@@ -38,11 +38,15 @@ public class StageRewardTests
         var videos = RewardedVideos.Instance;
         var coins = UserData.Instance!.GetRes(201);
         videos.Player = (_, cb) => cb(false, "skipped");
+        game.LoadAdverts();
         window.DoubleButtonClick();
+        game.Frames();
         Assert.Equal(coins, UserData.Instance.GetRes(201));
         Assert.True(window.mIsOpen);
         videos.Player = (_, cb) => cb(true, "");
+        game.LoadAdverts();
         window.DoubleButtonClick();
+        game.Frames();
         Assert.Equal(coins + 50, UserData.Instance.GetRes(201));
         game.RunUntil(() => closed() == 1, "the continuation", 200);
     }

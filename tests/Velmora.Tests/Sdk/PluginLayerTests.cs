@@ -21,7 +21,8 @@ public class PluginLayerTests
         Assert.True(sdk.m_Initialized);
         Assert.True(PluginsInfoManager.Instance.UsePlugin(Constants.FireBase));
         Assert.True(PluginsInfoManager.Instance.UsePlugin(Constants.Adjust));
-        Assert.False(PluginsInfoManager.Instance.UsePlugin(Constants.MAX));
+        Assert.True(PluginsInfoManager.Instance.UsePlugin(Constants.MAX)); // the advert sandbox's mediation entry
+        Assert.NotEmpty(Sorvik.AdsManager.Instance.Providers);
         Assert.NotNull(sdk.firebase);
         Assert.NotNull(sdk.dataProvider);
         Assert.NotNull(sdk.logService);

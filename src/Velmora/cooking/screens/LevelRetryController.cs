@@ -64,6 +64,7 @@ public sealed class LevelRetryController : UIWindowController
     public static readonly UIChild<Button> RetryButton = new("ROOT/BgImage/BottomGroup/__RetryButton");
     public static readonly UIChild<Button> PlayButton = new("ROOT/BgImage/BottomGroup/__PlayButton");
     public static readonly UIChild<RectTransform> AdGroup = new("ROOT/BgImage/__NonPaymentButtonGroup");
+    public static readonly UIChild<Button> WatchButton = new("ROOT/BgImage/__NonPaymentButtonGroup/WatchButton");
 
     public LevelCollection? LevelCollection;
     /// <summary>The four boosts offered, in slot order.</summary>
@@ -74,6 +75,7 @@ public sealed class LevelRetryController : UIWindowController
     public readonly List<BoostTypeEnum> boostIds = new();
     private readonly Dictionary<int, Transform> boostBtns = new();
     private bool _hasUpgrade;
+    private readonly WatchVideoGainBoostHandler _boostHandler = new();
     private Transform? ROOT, ActivityGroup, _upgrade;
     private Button? _play;
     private LocalizeTextMeshProUGUI? _title;
@@ -100,7 +102,11 @@ public sealed class LevelRetryController : UIWindowController
         upgrade?.onClick.AddListener(OnUpgrade);
         _play = Get(PlayButton);
         _play?.onClick.AddListener(OnPlayAgain);
+        Get(WatchButton)?.onClick.AddListener(PlayVideoAd);
     }
+
+    /// <summary>The video offer's tap, handed to the boost video handler.</summary>
+    public void PlayVideoAd() => _boostHandler.PlayVideoAd(null);
 
     public override void OnOpenWindow(object?[] objs)
     {
@@ -183,8 +189,15 @@ public sealed class LevelRetryController : UIWindowController
         ShowUpgradeBadges(lc);
         // The failed-upgrade guide points at the upgrade button when it may; otherwise it runs the pendants' routine.
         if (!IsFs) LevelGuide.OnLevelRetryScreen(this, CheckActivityPendant(), _upgrade as RectTransform, OnUpgrade, lc.LevelId);
-        // The video boost is offered through the advert handler, which offers none on this platform yet.
-        ShowAd(false);
+        // The video boost: never beside an upgrade notice; otherwise when the boost video handler offers it.
+        if (_hasUpgrade || !_boostHandler.ShowPlayVideoAd(Boosts, lc.LevelId)) ShowAd(false);
+        else
+        {
+            SetVisible(_upgrade, false);
+            HvBI.SendGameEvent(GameEventType.GAME_EVENT_LEVEL_FAIL_AD, lc.LevelId.ToString(CultureInfo.InvariantCulture),
+                GameHelper.Instance.GetFailCount(lc.LevelId).ToString(CultureInfo.InvariantCulture));
+            ShowAd(true);
+        }
     }
 
     /// <summary>Height of the band under the title that holds the stars (or the extra tag).</summary>
@@ -270,11 +283,13 @@ public sealed class LevelRetryController : UIWindowController
         {
             OnSelectBoost(tr, false);
             SelectBoost.Remove(b);
+            if (!_hasUpgrade) ShowAd(_boostHandler.ChanageSelect(b, false));
         }
         else if (b.BoostState == RetryBoost.State.Enough)
         {
             OnSelectBoost(tr, true);
             SelectBoost.Add(b);
+            if (!_hasUpgrade) ShowAd(_boostHandler.ChanageSelect(b, true));
         }
         else
         {

@@ -31,6 +31,30 @@ public static class UIShowcase
             case "blur":
                 Blur();
                 break;
+            case "watchvideo":
+                // The video ladder with two videos watched, the second just now (its cool-down runs).
+                if (WatchVideoTaskModel.Instance.GetStorageAdTask() is { } task)
+                {
+                    WatchVideoTaskModel.Instance.TryResetTask();
+                    task.WatchCnt = 2;
+                    task.LastWatchAdTime = Halvik.Utils.GetTimeStamp();
+                }
+                UIManager.Instance.OpenHomeWindow(WatchVideoUIController.AssetPath);
+                break;
+            case "tvreward":
+                // The TV reward seven videos on: two slots of this cycle paid.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageMain>() is { } main) main.VadsCount.TvRewardCount = 7;
+                UITVRewardController.Open();
+                break;
+            case "mysterygift":
+                UIManager.Instance.OpenHomeWindow(UIVideoMysteryGiftController.AssetPath);
+                break;
+            case "shopclose":
+                UIManager.Instance.OpenHomeWindow(UIShopCloseLicenseController.AssetPath);
+                break;
+            case "adcard":
+                SandboxAdCardController.Show(nameof(InterstitialEnumeration.E_Win), static () => { });
+                break;
             case "hud":
                 break; // the home screen as it is, with its HUD
             case "terrace":

@@ -657,7 +657,7 @@ public sealed partial class UIMainGroupController : UIWindowController
     private void OnWatchVideo()
     {
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_ADTASK_ICON_TAP, WatchVideoTaskModel.Instance.CurTaskConfig?.Id.ToString(CultureInfo.InvariantCulture));
-        UIHomeEntries.OpenOrInDeveloping(UINameConst.WatchVideoUI);
+        UIManager.Instance.OpenHomeWindow(UINameConst.WatchVideoUI);
     }
 
     private void OnDailyTask()

@@ -25,6 +25,19 @@ public abstract class PluginsInfoBase
 public abstract class AdsPluginInfoBase : PluginsInfoBase
 {
     protected AdsPluginInfoBase(string name) : base(name) { }
+
+    public int adsWeight;
+    public int interstitialWeight;
+    public List<KVPair>? iOSInterstitialPlacementsWithEcpmFloor;
+    public List<KVPair>? AndroidInterstitialPlacementsWithEcpmFloor;
+    public List<KVPair>? iOSRewardedPlacementsWithEcpmFloor;
+    public List<KVPair>? AndroidRewardedPlacementsWithEcpmFloor;
+    public List<KVPair>? iOSOfferWallPlacements;
+    public List<KVPair>? AndroidOfferWallPlacements;
+    public List<KVPair>? iOSBannerPlacementsWithEcpmFloor;
+    public List<KVPair>? AndroidBannerPlacementsWithEcpmFloor;
+    public List<KVPair>? iOSMRECPlacementsWithEcpmFloor;
+    public List<KVPair>? AndroidMRECPlacementsWithEcpmFloor;
 }
 
 public sealed class AdmobConfigInfo() : AdsPluginInfoBase(Constants.Admob) { public string iOSAppID = "", AndroidAppID = ""; }

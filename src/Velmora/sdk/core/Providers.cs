@@ -18,9 +18,36 @@ public abstract class ILogProvider : IServiceProvider
     public abstract void SendErrorReport(PARAMErrorReport report);
 }
 
-/// <summary>A plug-in that serves adverts (the operations are the ads layer's).</summary>
+/// <summary>A plug-in that serves adverts: loads, readiness, shows, banner and rectangle views.</summary>
 public abstract class IAdsProvider : IServiceProvider
 {
+    public abstract void Initialize();
+    public abstract bool PlayAds(Sorvik.PluginStructs.AdsUnitDefine unit, string placement);
+    public virtual bool DisposeAd(Sorvik.PluginStructs.AdsUnitDefine unit) => throw new NotImplementedException();
+    public abstract bool IsAdsReady(Sorvik.PluginStructs.AdsUnitDefine? unit);
+    public virtual List<Sorvik.PluginStructs.AdsUnitDefine>? PreloadAds() => null;
+    public virtual void SpendCurrency() { }
+    public virtual void SetMuted(bool muted) { }
+    public virtual bool IsMuted() => false;
+    public virtual void ShowBanner() { }
+    public virtual void HideBanner() { }
+    public virtual void ShowMRec() { }
+    public virtual void HideMRec() { }
+    public virtual void UpdateBannerPosition(float x, float y) { }
+    public virtual void UpdateMRECPosition(float x, float y) { }
+    public virtual void SetBannerWidth(float width) { }
+    public virtual void SetTestDeviceAdvertisingIdentifiers(string adid) { }
+    public virtual void HandleLoad(AD_Type type) { }
+
+    public override string ToString() => "[AdProvider.Config myDefine:" + m_PluginDefine + "]";
+}
+
+/// <summary>Ad providers in a list: a show or readiness question answers at the first that says yes; a preload goes to all.</summary>
+public sealed class GroupAdsProvider : GroupServiceProvider<IAdsProvider>
+{
+    public bool PlayAds(Sorvik.PluginStructs.AdsUnitDefine param) => Any(p => p.PlayAds(param, ""));
+    public bool IsAdsReady(Sorvik.PluginStructs.AdsUnitDefine? adsUnit) => Any(p => p.IsAdsReady(adsUnit));
+    public void PreloadAds() { foreach (var p in m_AllService) p.PreloadAds(); }
 }
 
 /// <summary>A plug-in that reports tracking events (attribution, analytics).</summary>

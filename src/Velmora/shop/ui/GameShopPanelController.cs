@@ -381,6 +381,7 @@ public sealed class GameShopPanelController : GameShopPanel
     {
         CloseWindowWithinUIMgr(true);
         CloseAction?.Invoke();
+        UIShopCloseLicenseController.Show();
     }
 
     public override bool OnBack()

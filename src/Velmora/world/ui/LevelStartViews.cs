@@ -305,16 +305,3 @@ public sealed class LevelBoosts
         foreach (var b in Boosts) b.OnSelected(false);
     }
 }
-
-/// <summary>
-/// The rewarded-video offer of the start panel: whether it shows, and playing the video that grants a boost. The
-/// desktop has no rewarded videos, so it never offers one and never calls back.
-/// </summary>
-public sealed class WatchVideoGainBoostHandler
-{
-    public bool ShowPlayVideoAd(BoostModel[] boosts, int levelId) => false;
-
-    public bool ChanageSelect(BoostModel boost, bool selected) => false;
-
-    public void PlayVideoAd(Action<int> onReward) => DebugUtil.Log("WatchVideoGainBoostHandler: no rewarded videos on this device");
-}

@@ -57,6 +57,9 @@ public sealed class GameHarness : IDisposable
     /// <summary>Taps the centre of an object on screen (a press and a release, one frame each).</summary>
     public void Click(GameObject go) => Pointer.Click(Runtime, () => Frames(), Pointer.ScreenCentre(Runtime, go));
 
+    /// <summary>Starts the advert stack when the run has not and ticks until the sandbox network has its adverts ready.</summary>
+    public void LoadAdverts(bool interstitial = false) => Velmora.Tests.Ads.AdvertKit.LoadAdverts(Runtime, Frames, interstitial);
+
     /// <summary>Ticks until the scene state machine is in <paramref name="type"/> (at most <paramref name="maxFrames"/> frames).</summary>
     public int RunUntil(SceneType type, int maxFrames = 400) =>
         RunUntil(() => SceneFsm.mInstance?.GetCurrSceneType() == type, "the scene state machine reaching " + type, maxFrames);

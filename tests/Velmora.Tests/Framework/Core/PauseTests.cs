@@ -43,7 +43,8 @@ public class PauseTests
         h.Log.Clear();
         h.Runtime.SetPaused(true);
         h.Runtime.SetPaused(false);
-        Assert.Equal(asked, h.Log.Has("AdLogicManager.ShouldShowInterstitial E_Background"));
+        // The interstitial rules were asked: at this level they refuse it, and say so.
+        Assert.Equal(asked, h.Log.Has("不能曝光插屏E_Background"));
     }
 
     [Fact]

@@ -1,7 +1,14 @@
 namespace Velmora.Config;
 
-/// <summary>The advert settings row (table "configad"); its members belong to the advert feature.</summary>
+/// <summary>The ad gate row of one ad group (table "configad"): the levels from which each kind of advert is allowed.</summary>
 public class AdConfig
 {
-    public int Id { get; set; }
+    public int ADSettingMaxCount { get; set; }
+    public int ADSettingLevel { get; set; }
+    public int ADSMinInterval { get; set; }
+    public int ADRewardLevel { get; set; }
+    public int BannerAds { get; set; }
+    public int YuanshengAds { get; set; }
+    public int GiftAdRewardLevel { get; set; }
+    public int UserGroup { get; set; }
 }

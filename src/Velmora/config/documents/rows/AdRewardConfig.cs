@@ -1,10 +1,16 @@
 namespace Velmora.Config;
 
-/// <summary>A rewarded-advert placement row (table "configrewardad"), keyed by its placement.</summary>
+/// <summary>One rewarded placement of one ad group (table "configrewardad").</summary>
 public class AdRewardConfig
 {
     public int Id { get; set; }
-
-    /// <summary>The advert placement the row belongs to.</summary>
     public int PlaceId { get; set; }
+    public string? Desc { get; set; }
+    public int ShowInterval { get; set; }
+    public int LimitPerDay { get; set; }
+    public List<int>? Bonus { get; set; }
+    public List<int>? BonusWeight { get; set; }
+    public List<int>? LimitPerDayCoEffect { get; set; }
+    public int UserGroup { get; set; }
+    public int Arg1 { get; set; }
 }

@@ -1,10 +1,12 @@
 namespace Velmora.Config;
 
-/// <summary>An advert placement setting row (table "configsettingads"), keyed by its placement.</summary>
+/// <summary>An interstitial placement row (table "configsettingads"); kept by its unique <see cref="PlaceId"/>.</summary>
 public class AdSettingConfig
 {
     public int Id { get; set; }
-
-    /// <summary>The advert placement the row belongs to.</summary>
     public int PlaceId { get; set; }
+    public string? Desc { get; set; }
+    public int ShowInterval { get; set; }
+    public int ShowAfterNewBee { get; set; }
+    public int Bi { get; set; }
 }

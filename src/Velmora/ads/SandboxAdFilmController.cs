@@ -8,9 +8,9 @@ namespace Velmora;
 /// The stand-in's video window: a short film of the game's pictures with a bar that fills while it plays. Watched to
 /// its end it says so and its button collects the reward; closed before, it earns nothing.
 /// </summary>
-public sealed class RewardVideoController : UIWindowController
+public sealed class SandboxAdFilmController : UIWindowController
 {
-    public const string AssetPath = "Common/RewardVideo";
+    public const string AssetPath = "Common/SandboxAdFilm";
 
     /// <summary>The length of the stand-in's film, in seconds.</summary>
     public const float FilmSeconds = 5f;

@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Text.Json;
+using Framework;
+using Halvik;
+
+namespace Sorvik;
+
+/// <summary>
+/// The weights of the ad networks (general, interstitial, offer wall), kept in the enciphered stored settings and
+/// built from the plug-in configuration's defaults when missing or broken; also the eCPM floor per placement.
+/// </summary>
+public sealed class AdConfig
+{
+    public const string AD_GLOBAL_KEY = "ad/global";
+    public const string AD_INTERSIT_GLOBAL = "ad/globalinterstitial";
+    public const string AD_OFFERWALL_GLOBAL = "ad/globalofferwall";
+
+    private static readonly string[] AdDefaults = { "Admob", "Chartboost", "IronSource", "UnityAds", "AdColony", "AudienceNetWork", "AppLovin" };
+    private static readonly string[] OfferwallDefaults = { "Tapjoy", "IronSource" };
+
+    public readonly Dictionary<string, int> AdWeight = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, int> InterstitialWeight = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, int> OfferwallWeight = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, float> AdUnitPlacementEcpmDic = new(StringComparer.Ordinal);
+
+    public string AdGlobalKey => AD_GLOBAL_KEY;
+    public string InterstitialKey => AD_INTERSIT_GLOBAL;
+    public string OfferwallKey => AD_OFFERWALL_GLOBAL;
+
+    public static AdConfig Instance => GameServices.Current.GetOrAdd(static () =>
+    {
+        var c = new AdConfig();
+        c.ReloadConfigs();
+        return c;
+    });
+
+    public Dictionary<string, int> GetAdWeight() => AdWeight;
+    public Dictionary<string, int> GetInterstitialWeight() => InterstitialWeight;
+    public Dictionary<string, int> GetOfferwallWeight() => OfferwallWeight;
+
+    public int GetAdWeightByPluginName(string? name) => string.IsNullOrEmpty(name) ? 0 : AdWeight.GetValueOrDefault(name);
+    public int GetInterstitialWeightByPluginName(string? name) => string.IsNullOrEmpty(name) ? 0 : InterstitialWeight.GetValueOrDefault(name);
+    public float GetEcpmFloorByAdPlacementID(string? placement) => string.IsNullOrEmpty(placement) ? 0 : AdUnitPlacementEcpmDic.GetValueOrDefault(placement);
+
+    /// <summary>Rebuilds the three maps from the stored settings (the defaults for a missing or broken text) and saves them.</summary>
+    public void ReloadConfigs()
+    {
+        Reload(AD_GLOBAL_KEY, AdWeight, AdDefaults, c => c.adsWeight, ecpm: true);
+        Reload(AD_INTERSIT_GLOBAL, InterstitialWeight, AdDefaults, c => c.interstitialWeight, ecpm: true);
+        Reload(AD_OFFERWALL_GLOBAL, OfferwallWeight, OfferwallDefaults, c => c.adsWeight, ecpm: false);
+        SyncAdConfig();
+    }
+
+    private void Reload(string key, Dictionary<string, int> map, string[] defaults, Func<AdsPluginInfoBase, int> weightOf, bool ecpm)
+    {
+        var text = Utils.ReadFromLocal(key, "");
+        if (!string.IsNullOrEmpty(text))
+        {
+            try
+            {
+                var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text) ?? throw new JsonException("the stored text is null");
+                var positive = parsed.Where(p => p.Value > 0).ToList();
+                if (positive.Count == 0) return;
+                map.Clear();
+                foreach (var (name, weight) in positive) map[name] = weight;
+                return;
+            }
+            catch (JsonException e) { DebugUtil.LogError("AdConfig: the stored \"{0}\" is broken: {1}", key, e.Message); }
+        }
+        map.Clear();
+        var plugins = PluginsInfoManager.Instance;
+        foreach (var name in defaults)
+        {
+            if (!plugins.UsePlugin(name) || plugins.GetPluginConfig<AdsPluginInfoBase>(name) is not { } record) continue;
+            var w = weightOf(record);
+            if (w <= 0) continue;
+            map[name] = w;
+            if (ecpm) ProcessEcpmInfo(record);
+        }
+    }
+
+    public void UpdateAdConfig(Dictionary<string, int>? newConfig) => Update(AdWeight, newConfig);
+    public void UpdateInterstitialConfig(Dictionary<string, int>? newConfig) => Update(InterstitialWeight, newConfig);
+    public void UpdateOfferwallConfig(Dictionary<string, int>? newConfig) => Update(OfferwallWeight, newConfig);
+
+    private void Update(Dictionary<string, int> map, Dictionary<string, int>? newConfig)
+    {
+        if (newConfig is not { Count: > 0 }) return;
+        var positive = newConfig.Where(p => p.Value > 0).ToList();
+        if (positive.Count == 0) return;
+        map.Clear();
+        foreach (var (name, weight) in positive) map[name] = weight;
+        SyncAdConfig();
+    }
+
+    public void SyncAdConfig()
+    {
+        foreach (var (key, map) in new[] { (AD_GLOBAL_KEY, AdWeight), (AD_INTERSIT_GLOBAL, InterstitialWeight), (AD_OFFERWALL_GLOBAL, OfferwallWeight) })
+        {
+            var text = JsonSerializer.Serialize(map);
+            if (!string.IsNullOrEmpty(text)) Utils.SaveToLocal(key, text);
+        }
+    }
+
+    /// <summary>The mediation route's largest document we read.</summary>
+    public const int MaxMediationBytes = 64 * 1024;
+
+    /// <summary>
+    /// Asks the server for its mediation configuration ("networks": name and weight each) and takes its weights as
+    /// the general and interstitial weights; they take effect at the next start. A broken answer is logged and changes nothing.
+    /// </summary>
+    public void RequestMediation()
+    {
+        if (!Halvik.Network.API.APIManager.HasInstance || !Halvik.Network.API.APIManager.Instance.HasServer) return;
+        Halvik.Network.API.APIManager.Instance.Send<Halvik.Network.API.Protocol.CGetAdMediationConfigs, Halvik.Network.API.Protocol.SGetAdMediationConfigs>(
+            new Halvik.Network.API.Protocol.CGetAdMediationConfigs(), answer => ApplyMediation(answer.Json),
+            (code, msg, _) => DebugUtil.LogError("AdConfig: the ad mediation request failed: {0} {1}", code, msg));
+    }
+
+    /// <summary>Takes the weights of a mediation document; false (logged, nothing changed) when it is not one.</summary>
+    public bool ApplyMediation(string? json)
+    {
+        if (string.IsNullOrEmpty(json) || json.Length > MaxMediationBytes)
+        {
+            DebugUtil.LogError("AdConfig: the ad mediation answer (\"/api/ad_mediation\") is empty or over {0} bytes; the weights stay", MaxMediationBytes);
+            return false;
+        }
+        var weights = new Dictionary<string, int>(StringComparer.Ordinal);
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (!doc.RootElement.TryGetProperty("networks", out var networks) || networks.ValueKind != JsonValueKind.Array)
+                throw new JsonException("no \"networks\" list");
+            var i = 0;
+            foreach (var n in networks.EnumerateArray())
+            {
+                i++;
+                if (n.ValueKind != JsonValueKind.Object || !n.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String
+                    || !n.TryGetProperty("weight", out var weight) || !weight.TryGetInt32(out var w))
+                    throw new JsonException($"network {i} needs a text \"name\" and a whole \"weight\"");
+                weights[name.GetString()!] = w;
+            }
+        }
+        catch (JsonException e)
+        {
+            DebugUtil.LogError("AdConfig: the ad mediation answer (\"/api/ad_mediation\") is broken: {0}; the weights stay", e.Message);
+            return false;
+        }
+        UpdateAdConfig(weights);
+        UpdateInterstitialConfig(weights);
+        return true;
+    }
+
+    public void ProcessEcpmInfo(AdsPluginInfoBase? config)
+    {
+        if (config?.AndroidInterstitialPlacementsWithEcpmFloor is not { } list) return;
+        foreach (var pair in list)
+        {
+            if (float.TryParse(pair.value, NumberStyles.Float, CultureInfo.InvariantCulture, out var floor)) AdUnitPlacementEcpmDic[pair.key] = floor;
+            else DebugUtil.LogError("placement {0} ecpm value format error. value is {1}. error is {2}", pair.key, pair.value, "not a number");
+        }
+    }
+}

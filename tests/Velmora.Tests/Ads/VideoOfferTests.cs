@@ -1,0 +1,67 @@
+using Gameplay;
+using Velmora.Tests.Framework.Core;
+using Xunit;
+
+namespace Velmora.Tests.Ads;
+
+/// <summary>The video offers on the shop's close and on the return from the background.</summary>
+public class VideoOfferTests
+{
+    private static GameHarness Start()
+    {
+        var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(3);
+        RewardedVideos.Instance.Player = (_, done) => done(true, "watched");
+        h.LoadAdverts();
+        return h;
+    }
+
+    private static T Opened<T>(GameHarness h, string path) where T : UIWindow
+    {
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(path) is T { mIsOpen: true }, path + " opening", 60);
+        return (T)UIManager.Instance.GetOpenedWindowByPath(path)!;
+    }
+
+    [Fact]
+    public void TheReturnOfferAnswersFalseAtOnceBehindAForbiddingWindowAndFalseWhenDeclined()
+    {
+        using var h = Start();
+        var answers = new List<bool>();
+        UIManager.Instance.OpenHomeWindow(WatchVideoUIController.AssetPath);
+        h.Frames(2);
+        UIVideoMysteryGiftController.TryShow(answers.Add);
+        Assert.Equal(new[] { false }, answers);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIVideoMysteryGiftController.AssetPath));
+        UIManager.Instance.CloseWindow(WatchVideoUIController.AssetPath, true);
+        h.Frames(30);
+
+        answers.Clear();
+        UIVideoMysteryGiftController.TryShow(answers.Add);
+        var offer = Opened<UIVideoMysteryGiftController>(h, UIVideoMysteryGiftController.AssetPath);
+        offer.transform.Find("Root/TopGroup/CloseButton")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        offer.transform.Find("Root/TopGroup/CloseButton")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke(); // a second tap while it closes
+        h.RunUntil(() => answers.Count > 0, "the declined offer's answer", 120);
+        h.Frames(30);
+        Assert.Equal(new[] { false }, answers);
+    }
+
+    [Fact]
+    public void AWatchedReturnOfferGrantsItsBonusOnceAndTookTheAttention()
+    {
+        using var h = Start();
+        var answers = new List<bool>();
+        var coins = UserData.Instance!.GetRes(201);
+        UIVideoMysteryGiftController.TryShow(answers.Add);
+        var offer = Opened<UIVideoMysteryGiftController>(h, UIVideoMysteryGiftController.AssetPath);
+        offer.transform.Find("Root/sureButton")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath("Home/UIPublicReward") is { mIsOpen: true }, "the reward window", 200);
+        // The shipped bonus of the placement, added when the player claims it; the caller hears once the window has gone.
+        var reward = ((UIPublicRewardController)UIManager.Instance.GetOpenedWindowByPath("Home/UIPublicReward")!).Rewards.Single();
+        Assert.Equal(201, reward.id);
+        Assert.InRange(reward.count, 50, 150);
+        Assert.Equal(coins, UserData.Instance.GetRes(201));
+        Assert.Empty(answers);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIVideoMysteryGiftController.AssetPath));
+    }
+}

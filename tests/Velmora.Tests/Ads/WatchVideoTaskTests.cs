@@ -1,0 +1,73 @@
+using Gameplay;
+using Halvik;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+using Xunit;
+
+namespace Velmora.Tests.Ads;
+
+/// <summary>The daily video ladder: its cool-downs, its reset after local midnight and its window's watch flow.</summary>
+public class WatchVideoTaskTests
+{
+    private static GameHarness Start()
+    {
+        var h = new GameHarness(localNow: new DateTime(2026, 6, 1, 20, 0, 0));
+        h.RunUntil(SceneType.Home);
+        h.Frames(3);
+        return h;
+    }
+
+    [Theory]
+    // the shipped ladder waits 0, 60, 120, 300, 600 s: entry k after the k-th video
+    [InlineData(1, 10, 50)]
+    [InlineData(3, 100, 200)]
+    [InlineData(5, 0, 600)]
+    [InlineData(2, 121, 0)]
+    [InlineData(0, 0, 0)]
+    public void TheWaitAfterAVideoIsTheLadderEntryOfItsCount(int watched, int secondsSince, long waitLeft)
+    {
+        using var h = Start();
+        var model = WatchVideoTaskModel.Instance;
+        var task = model.GetStorageAdTask()!;
+        task.WatchCnt = watched;
+        task.LastWatchAdTime = Utils.GetTimeStamp();
+        ((ManualClock)h.Runtime.Clock).Advance(TimeSpan.FromSeconds(secondsSince));
+        Assert.Equal(waitLeft, model.GetWaitLeftSecond());
+        model.ClearWatchVideoCD();
+        Assert.Equal(0, model.GetWaitLeftSecond());
+    }
+
+    [Fact]
+    public void TheLadderStartsAgainAfterLocalMidnight()
+    {
+        using var h = Start();
+        var model = WatchVideoTaskModel.Instance;
+        var task = model.GetStorageAdTask()!;
+        Assert.Equal(1, task.TaskUserClass);
+        task.WatchCnt = 5;
+        Assert.True(model.IsAdAllWatched());
+        Assert.Equal(4 * 3600, model.GetResetLeftTime());
+        ((ManualClock)h.Runtime.Clock).Advance(TimeSpan.FromHours(4) + TimeSpan.FromSeconds(1));
+        h.Frames(90);
+        Assert.Equal(0, task.WatchCnt);
+        Assert.False(model.IsAdAllWatched());
+    }
+
+    [Fact]
+    public void AWatchedVideoInTheWindowGrantsTheNextRewardOnceAndCountsIt()
+    {
+        using var h = Start();
+        RewardedVideos.Instance.Player = (_, done) => done(true, "watched");
+        h.LoadAdverts();
+        var window = (WatchVideoUIController)UIManager.Instance.OpenHomeWindow(WatchVideoUIController.AssetPath)!;
+        h.RunUntil(() => window.ButtonFace == "watch", "the watch button", 120);
+        Assert.Equal(5, window._cellList.Count);
+        var coins = UserData.Instance!.GetRes(201);
+        window.OnClickWatch();
+        h.Frames(3);
+        Assert.Equal(coins + 50, UserData.Instance.GetRes(201));
+        Assert.Equal(1, WatchVideoTaskModel.Instance.GetStorageAdTask()!.WatchCnt);
+        h.RunUntil(() => window.ButtonFace == "cooling", "the cool-down after the first video", 300);
+        Assert.Equal(coins + 50, UserData.Instance.GetRes(201));
+    }
+}
