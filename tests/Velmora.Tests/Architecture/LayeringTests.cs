@@ -74,6 +74,8 @@ public class LayeringTests
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily", "events", "words" }).ToArray(),
             "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table; " +
             "the self-test showcases open the features' windows with sample contents; the word level entry opens a word level"),
+        ["ads"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "daily", "home" }).ToArray(),
+            "the advert rules unlock by the player's level and read the no-ads purchase; the video offers hold random rewards back and slide the home HUD"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking", "home", "ads" }).ToArray(),
             "daily rewards unlock by the player's level and by the unlock level of their boost; the daily bonus offers a rewarded video"),
         ["words"] = (Framework.Concat(Services).Concat(new[] { "world", "home", "cooking", "guides" }).ToArray(),
@@ -127,6 +129,12 @@ public class LayeringTests
        "analytics -> sdk",
        "analytics -> storage",
        "sdk -> network",
+       // The advert windows slide the home HUD, hold random rewards back and read the no-ads purchase, and the ad
+       // rules report with the analytics schema's types, directly: to be turned around like the analytics uses above.
+       "ads -> daily",
+       "ads -> home",
+       "shop -> ads",
+       "network -> ads",
        "assets -> config",
        "assets -> network",
        "config -> ui",
