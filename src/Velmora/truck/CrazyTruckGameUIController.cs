@@ -1,3 +1,5 @@
+using Gameplay.CrazyTruck;
+
 namespace Velmora;
 
 /// <summary>The truck level window "CrazyTruck/UI/CrazyTruckGameUI".</summary>
