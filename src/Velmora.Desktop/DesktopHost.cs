@@ -163,6 +163,7 @@ public sealed class DesktopHost
             Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
             if (_options.Robot) StartRobotRun();
             else if (_options.Level is { } level) DebugLevelEntry.Request(level);
+            else if (_options.TruckLevel is { } truckLevel) DebugTruckLevelEntry.Request(truckLevel);
             WorldSelfTest.RunIfRequested();
         }
     }

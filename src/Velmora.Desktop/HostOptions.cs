@@ -26,6 +26,9 @@ public sealed record HostOptions
     /// <summary>Debug: enter this cooking level straight after start; null plays the game normally.</summary>
     public int? Level { get; init; }
 
+    /// <summary>Debug: the truck level to enter once home is reached.</summary>
+    public int? TruckLevel { get; init; }
+
     /// <summary>Robot run (headless only): the auto-play robot plays <see cref="Level"/> or, with <see cref="AllLevels"/>, every sample level, and a table of results is printed.</summary>
     public bool Robot { get; init; }
 
@@ -58,6 +61,7 @@ public sealed record HostOptions
           --script FILE       play timed pointer and key events from FILE
           --server URL        play against the API server at URL (http only on 127.0.0.1/localhost, else https)
           --level ID          debug: go straight into cooking level ID (for example 1011)
+          --truck-level ID    debug: go straight into truck level ID (for example 1), no energy charged
           --robot             with --headless and --level ID or --all-levels: the auto-play robot plays the
                               level(s) and a table is printed: level, result (won/failed), score, stars,
                               simulated seconds, wall seconds; exit code 3 when a level could not be played
@@ -144,6 +148,17 @@ public sealed record HostOptions
                         return null;
                     }
                     o = o with { Level = id };
+                    break;
+                }
+                case "--truck-level":
+                {
+                    if (!Value(args, ref i, arg, inline, "ID", out var v, out error)) return null;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id < 1)
+                    {
+                        error = $"--truck-level needs a truck level id such as 1, got '{v}'";
+                        return null;
+                    }
+                    o = o with { TruckLevel = id };
                     break;
                 }
                 case "--robot":
