@@ -164,6 +164,7 @@ public sealed class DesktopHost
             if (_options.Robot) StartRobotRun();
             else if (_options.Level is { } level) DebugLevelEntry.Request(level);
             else if (_options.TruckLevel is { } truckLevel) DebugTruckLevelEntry.Request(truckLevel);
+            if (_options.TruckEvent) DebugTruckLevelEntry.OpenEventAtHome();
             WorldSelfTest.RunIfRequested();
         }
     }

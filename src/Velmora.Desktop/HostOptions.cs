@@ -29,6 +29,9 @@ public sealed record HostOptions
     /// <summary>Debug: the truck level to enter once home is reached.</summary>
     public int? TruckLevel { get; init; }
 
+    /// <summary>Debug: the truck event opens offline for seven days.</summary>
+    public bool TruckEvent { get; init; }
+
     /// <summary>Robot run (headless only): the auto-play robot plays <see cref="Level"/> or, with <see cref="AllLevels"/>, every sample level, and a table of results is printed.</summary>
     public bool Robot { get; init; }
 
@@ -62,6 +65,7 @@ public sealed record HostOptions
           --server URL        play against the API server at URL (http only on 127.0.0.1/localhost, else https)
           --level ID          debug: go straight into cooking level ID (for example 1011)
           --truck-level ID    debug: go straight into truck level ID (for example 1), no energy charged
+          --truck-event       debug: the truck event opens offline for seven days
           --robot             with --headless and --level ID or --all-levels: the auto-play robot plays the
                               level(s) and a table is printed: level, result (won/failed), score, stars,
                               simulated seconds, wall seconds; exit code 3 when a level could not be played
@@ -161,6 +165,10 @@ public sealed record HostOptions
                     o = o with { TruckLevel = id };
                     break;
                 }
+                case "--truck-event":
+                    if (!NoValue(arg, inline, out error)) return null;
+                    o = o with { TruckEvent = true };
+                    break;
                 case "--robot":
                     if (!NoValue(arg, inline, out error)) return null;
                     o = o with { Robot = true };

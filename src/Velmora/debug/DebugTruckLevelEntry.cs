@@ -19,6 +19,15 @@ public static class DebugTruckLevelEntry
 
     public static void Request(int levelId) => RoutineChain.Dispatcher.StartCoroutine(Enter(levelId));
 
+    /// <summary>Opens the truck event offline once home is reached (the host's "--truck-event").</summary>
+    public static void OpenEventAtHome() => RoutineChain.Dispatcher.StartCoroutine(OpenEvent());
+
+    private static IEnumerator OpenEvent()
+    {
+        yield return UISelfTest.ReachHome();
+        DebugTruckEvent.OpenOffline();
+    }
+
     private static IEnumerator Enter(int levelId)
     {
         yield return UISelfTest.ReachHome();
