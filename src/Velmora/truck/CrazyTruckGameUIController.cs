@@ -85,7 +85,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         _cash = TruckUi.Picture("Cash", root, Seat.X + 180, 40, 90, 54, "cash_note", "#7BC86C");
         TruckUi.Show(_cash, false);
         _curtain = TruckUi.Picture("Curtain", root, 210, 95, 700, 290, "curtain", "#D8423A");
-        _pause = TruckUi.Button("PauseButton", root, 620, 330, 90, 70, "II", "#F0A020", OnClickPause, 34);
+        _pause = TruckUi.Button("PauseButton", root, -620, 330, 90, 70, "II", "#F0A020", OnClickPause, 34);
         TruckUi.Show(_pause, false);
         _game.GameModel.DemandManager.CreateNewDemand();
         SyncCustomers(false);
@@ -216,7 +216,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private void BuildTopBar(Transform root)
     {
-        var bar = TruckUi.Box("TopGameUI", root, -40, 330, 1100, 80, "#FFFFFFDD", 24);
+        var bar = TruckUi.Box("TopGameUI", root, 70, 330, 1100, 80, "#FFFFFFDD", 24);
         var row = _game.GameModel.LevelConfig;
         _levelText = TruckUi.Label("Level", bar.transform, -430, 0, 220, 60, "Truck level " + row.id, 28);
         _timeText = TruckUi.Label("Time", bar.transform, -160, 0, 220, 60, "", 30);
