@@ -32,6 +32,7 @@ public sealed partial class CrazyTruckGameUIController
         }
         var bubble = TruckUi.Rect(_bubble);
         bubble.sizeDelta = new Vector2(Math.Max(1, demands.Count) * 80 + 40, 120);
+        foreach (var bar in new[] { _waitingBack, _waitingBar }) TruckUi.Rect(bar.gameObject).sizeDelta = new Vector2(bubble.sizeDelta.X - 40, 14);
         for (var i = 0; i < _demandFoods.Count; i++)
             TruckUi.Rect(_demandFoods[i].gameObject).anchoredPosition = new Vector2(-(demands.Count - 1) * 40 + i * 80, 8);
     }

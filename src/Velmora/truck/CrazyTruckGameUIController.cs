@@ -39,7 +39,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private List<Provider.FoodGroup>? _beltData;
     private float _beltOffset;
     private GameObject _bubble = null!;
-    private Image _waitingBar = null!;
+    private Image _waitingBar = null!, _waitingBack = null!;
     private Text _timeText = null!, _targetText = null!, _badText = null!, _levelText = null!;
     private Image _curtain = null!;
     private Image _cash = null!;
@@ -201,7 +201,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
             TruckUi.Show(tick, false);
             _demandTicks.Add(tick.gameObject);
         }
-        TruckUi.Box("WaitingBack", bubble.transform, 0, -46, 280, 14, "#E6E0D6", 7);
+        _waitingBack = TruckUi.Box("WaitingBack", bubble.transform, 0, -46, 280, 14, "#E6E0D6", 7);
         _waitingBar = TruckUi.Box("Waiting", bubble.transform, 0, -46, 280, 14, "#5CC45A", 7);
         _waitingBar.type = ImageType.Filled;
         _waitingBar.fillMethod = FillMethod.Horizontal;
@@ -268,7 +268,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
             b.gameObject.AddComponent<Button>().targetGraphic = b;
             TruckUi.Node("Food" + (k + 1), cell.transform, -40 + k * 80, 0, 72, 72);
         }
-        var arrows = TruckUi.Label("Arrows", cell.transform, 0, -48, 170, 20, "‹ ‹ ‹", 16, "#8A6A4A");
+        var arrows = TruckUi.Label("Arrows", cell.transform, 0, -48, 170, 20, "<  <  <", 16, "#8A6A4A");
         TruckUi.Show(arrows, false);
         return cell.gameObject;
     }
