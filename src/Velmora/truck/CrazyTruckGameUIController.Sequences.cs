@@ -54,7 +54,7 @@ public sealed partial class CrazyTruckGameUIController
         RefreshDemand();
         TruckUi.Show(_bubble, true);
         var rt = TruckUi.Rect(_bubble);
-        for (var t = 0f; t < 0.25f; t += Time.deltaTime)
+        for (var t = 0f; t < 0.25f; t += Dt)
         {
             rt.localScale = new Vector3(0.6f + 0.4f * t / 0.25f, 0.6f + 0.4f * t / 0.25f, 1);
             yield return null;
@@ -94,10 +94,10 @@ public sealed partial class CrazyTruckGameUIController
     {
         var foods = _selectedFoods.ToList();
         _selectedFoods.Clear();
-        for (var t = 0f; t < seconds; t += Time.deltaTime)
+        for (var t = 0f; t < seconds; t += Dt)
         {
             foreach (var f in foods)
-                if (f.gameObject is { } go && EngineObject.IsAlive(go)) TruckUi.Rect(go).anchoredPosition += new Vector2(0, -Time.deltaTime * 300);
+                if (f.gameObject is { } go && EngineObject.IsAlive(go)) TruckUi.Rect(go).anchoredPosition += new Vector2(0, -Dt * 300);
             yield return null;
         }
         foreach (var f in foods) f.Release(_game.ResManager);
@@ -110,7 +110,7 @@ public sealed partial class CrazyTruckGameUIController
         _selectedFoods.Clear();
         var starts = foods.Select(f => f.gameObject is { } go ? go.transform.position : Vector3.Zero).ToList();
         var target = _uiCustomers.Count > 0 ? _uiCustomers[0].go.transform.position : Vector3.Zero;
-        for (var t = 0f; t < 0.4f; t += Time.deltaTime)
+        for (var t = 0f; t < 0.4f; t += Dt)
         {
             for (var i = 0; i < foods.Count; i++)
                 if (foods[i].gameObject is { } go && EngineObject.IsAlive(go)) go.transform.position = Vector3.Lerp(starts[i], target, t / 0.4f);
@@ -128,7 +128,7 @@ public sealed partial class CrazyTruckGameUIController
         AudioManager.Instance.PlaySound(more ? "sfx_cash3_fall" : "sfx_cash1_fall", 1f);
         var rt = TruckUi.Rect(_cash.gameObject);
         var at = new Vector2(Seat.X + 180, 40);
-        for (var t = 0f; t < 0.5f; t += Time.deltaTime)
+        for (var t = 0f; t < 0.5f; t += Dt)
         {
             rt.anchoredPosition = at + new Vector2(0, 60 * (1 - t / 0.5f));
             yield return null;
@@ -141,7 +141,7 @@ public sealed partial class CrazyTruckGameUIController
         var rt = TruckUi.Rect(_cash.gameObject);
         var from = rt.anchoredPosition;
         var to = new Vector2(80, 330);
-        for (var t = 0f; t < 0.5f; t += Time.deltaTime)
+        for (var t = 0f; t < 0.5f; t += Dt)
         {
             rt.anchoredPosition = Vector2.Lerp(from, to, t / 0.5f);
             yield return null;
@@ -153,7 +153,7 @@ public sealed partial class CrazyTruckGameUIController
     {
         var target = _game.GameModel.CurrentScore;
         var from = _shownScore;
-        for (var t = 0f; duration > 0 && t < duration; t += Time.deltaTime)
+        for (var t = 0f; duration > 0 && t < duration; t += Dt)
         {
             _shownScore = (int)(from + (target - from) * t / duration);
             yield return null;
@@ -166,7 +166,7 @@ public sealed partial class CrazyTruckGameUIController
         AudioManager.Instance.PlaySound("sfx_curtains", 1f);
         TruckUi.Show(_curtain, true);
         var rt = TruckUi.Rect(_curtain.gameObject);
-        for (var t = 0f; t < 0.6f; t += Time.deltaTime)
+        for (var t = 0f; t < 0.6f; t += Dt)
         {
             var k = t / 0.6f;
             rt.localScale = new Vector3(1, close ? k : 1 - k, 1);

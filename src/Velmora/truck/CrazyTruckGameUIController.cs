@@ -51,6 +51,17 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private readonly record struct JudgeHandler(JudgeEventType Type, Action<JudgeEvent> Handler);
 
+    private static readonly Framework.GameValue<float> Speed = new(1f);
+
+    /// <summary>How fast the screen's own animations run (1 normally; the debug window changes it).</summary>
+    public static float speed
+    {
+        get => Speed.Value;
+        set => Speed.Value = value;
+    }
+
+    private static float Dt => Time.deltaTime * speed;
+
     /// <summary>Set while one of the screen's sequences runs; taps on the table are ignored meanwhile.</summary>
     public bool Animating { get; set; }
 
@@ -135,6 +146,9 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     protected override void Update()
     {
+#if DEBUG
+        if (Input.GetKeyDown(KeyCode.F2)) CrazyTruckDebugController.PopUp(_game);
+#endif
         if (_game.GameModel.LevelConfig.isTableMoving) AdvanceBelt(Time.deltaTime);
         RefreshTopBar();
         var wt = _game.GameModel.CurrentCustomerWaitingTimer;
@@ -359,7 +373,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         }
         SyncCustomers(true);
         var from = _uiCustomers.Select(c => TruckUi.Rect(c.go).anchoredPosition).ToList();
-        for (var t = 0f; t < seconds; t += Time.deltaTime)
+        for (var t = 0f; t < seconds; t += Dt)
         {
             for (var i = 0; i < _uiCustomers.Count; i++)
                 TruckUi.Rect(_uiCustomers[i].go).anchoredPosition = Vector2.Lerp(from[i], QueuePosition(i), Math.Min(1, t / seconds));
@@ -373,7 +387,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         var rt = TruckUi.Rect(go);
         var from = rt.anchoredPosition;
         var to = Exit + new Vector2(0, -160);
-        for (var t = 0f; t < seconds; t += Time.deltaTime)
+        for (var t = 0f; t < seconds; t += Dt)
         {
             rt.anchoredPosition = Vector2.Lerp(from, to, t / seconds);
             yield return null;
@@ -388,7 +402,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         SetCustomerPose(go, happy ? "happy_0" : "angry_0");
         var rt = TruckUi.Rect(go);
         var at = rt.anchoredPosition;
-        for (var t = 0f; t < 0.5f; t += Time.deltaTime)
+        for (var t = 0f; t < 0.5f; t += Dt)
         {
             rt.anchoredPosition = at + new Vector2(0, MathF.Abs(MathF.Sin(t * 18)) * 14);
             yield return null;
