@@ -177,6 +177,13 @@ public sealed partial class CrazyTruckGameUIController
         if (close) TruckUi.Show(_bubble, false);
     }
 
+    /// <summary>Points the fail-count tutorial at the wrongly picked food on the tray.</summary>
+    private void _TryTriggerFailCountAddedGuide()
+    {
+        if (_selectedFoods.LastOrDefault()?.gameObject is { } food)
+            GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckWrongFoodOnSelected, food.transform as RectTransform, null);
+    }
+
     private static IEnumerator WaitGuide()
     {
         while (GuideSubSystem.IsAnyGuideShowing()) yield return null;
@@ -210,6 +217,7 @@ public sealed partial class CrazyTruckGameUIController
     {
         Animating = true;
         StartCoroutine(_CoUpdateScore(0.5f));
+        _TryTriggerFailCountAddedGuide();
         yield return WaitGuide();
         yield return HeadEmotion(false);
         yield return new WaitForSeconds(0.5f);
@@ -220,6 +228,7 @@ public sealed partial class CrazyTruckGameUIController
     private IEnumerator _CoOneServeNoPatient(JudgeEvent e)
     {
         Animating = true;
+        _TryTriggerFailCountAddedGuide();
         yield return WaitGuide();
         HideDemandFood();
         PlayHeadSound(false);

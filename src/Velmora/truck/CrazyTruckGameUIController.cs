@@ -42,6 +42,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private Image _waitingBar = null!, _waitingBack = null!;
     private Text _timeText = null!, _targetText = null!, _badText = null!, _levelText = null!;
     private Image _curtain = null!;
+    private RectTransform? _failIcon;
     private Image _cash = null!;
     private Button _pause = null!;
     private Transform _tableRoot = null!;
@@ -119,6 +120,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         Register(JudgeEventType.GameRevive, _ => StartCoroutine(_CoRevive()));
         Register(JudgeEventType.GamePreparing, _ => StartCoroutine(_CoPlayPreparingAnimation()));
         if (_demandFoods.Count > 0) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFirstDemandFood, _demandFoods[0].transform as RectTransform, null);
+        GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFailIcon, _failIcon, null);
         _shownScore = _game.GameModel.CurrentScore;
         RefreshTopBar();
         base.OnOpenWindow(objs);
@@ -236,6 +238,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         _timeText = TruckUi.Label("Time", bar.transform, -160, 0, 220, 60, "", 30);
         _targetText = TruckUi.Label("Target", bar.transform, 120, 0, 300, 60, "", 28);
         _badText = TruckUi.Label("Bad", bar.transform, 400, 0, 220, 60, "", 28, "#C0392B");
+        _failIcon = _badText.transform as RectTransform;
     }
 
     private void RefreshTopBar()

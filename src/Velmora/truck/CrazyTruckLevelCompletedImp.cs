@@ -48,6 +48,7 @@ public sealed class CrazyTruckLevelCompletedImp : ILevelCompleteImp
         LevelScreens.SetVisible(controller.transform.Find("LevelCompletedUI/Button/NextButtonVideo"), false);
         LevelScreens.SetVisible(controller.transform.Find("LevelCompletedUI/Button/DoubleButton"), false);
         LevelScreens.SetVisible(controller.transform.Find("ActivityGroup"), false);
+        LevelScreens.SetVisible(controller.transform.Find("LevelCompletedUI/UI/Levelfloor/ComboIcon"), false);
     }
 
     public void Init(LevelCollection levelCollection, ComboMasterActivityChestConfig? chestConfig) { }

@@ -27,7 +27,8 @@ public sealed class UIFood
     public void Release(ResManager resManager)
     {
         if (gameObject is null) return;
-        resManager.ReturnGameObject(ResManager.ResType.Food, id, gameObject);
+        // An object destroyed with its window (the level screen closing) is gone, not returned.
+        if (EngineObject.IsAlive(gameObject)) resManager.ReturnGameObject(ResManager.ResType.Food, id, gameObject);
         gameObject = null;
     }
 
