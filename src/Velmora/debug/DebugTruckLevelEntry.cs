@@ -2,7 +2,7 @@ using System.Collections;
 using Framework;
 using Gameplay;
 using Gameplay.CrazyTruck;
-using Gameplay.GameState;
+using Gameplay.CrazyTruck.UI;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -39,15 +39,14 @@ public static class DebugTruckLevelEntry
             Report(FailedLine + levelId + " is not a truck level of the shipped content");
             yield break;
         }
-        if (!CrazyTruckGame.CheckConfig(row))
+        if (CrazyTruckManager.Instance?.EnterLevelWithoutEnergy(levelId) != true)
         {
             Report(FailedLine + levelId + " fails the level check (see the log)");
             yield break;
         }
-        GameStates.ChangeState(StateCrazyTruck.Instance().SetLevel(levelId), true, null);
         for (var frame = 0; frame < 600; frame++)
         {
-            if (StateCrazyTruck.Instance().Game is { } game && game.GameModel.LevelConfig?.id == levelId && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null)
+            if (CrazyTruckManager.RunningGame is { } game && game.GameModel.LevelConfig?.id == levelId && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null)
             {
                 Report($"{EnteredLine}{levelId} (frame {EngineRuntime.Current.Time.frameCount})");
                 yield break;

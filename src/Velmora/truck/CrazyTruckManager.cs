@@ -1,6 +1,5 @@
 using System.Globalization;
 using Framework;
-using Gameplay.GameState;
 using Halvik;
 using Halvik.Config;
 using Halvik.Storage;
@@ -139,8 +138,19 @@ public sealed class CrazyTruckManager : GlobalSystem<CrazyTruckManager>
             UIManager.Instance.OpenCookingWindow(UINameConst.UIBuyEnergy, UIWindowType.PopupTip);
             return;
         }
-        GameStates.ChangeState(StateCrazyTruck.Instance().SetLevel(id), true, null);
+        GameStates.EnterTruckLevel(id);
     }
+
+    /// <summary>Enters the truck level of that id at once, charging nothing (the debug entry); false when its row fails the check.</summary>
+    public bool EnterLevelWithoutEnergy(int levelId)
+    {
+        if (!CrazyTruckGame.CheckConfig(DataVisiter.Instance?.GetCrazyTruckLevelConfig(levelId))) return false;
+        GameStates.EnterTruckLevel(levelId);
+        return true;
+    }
+
+    /// <summary>The truck game being played, or none outside a truck level.</summary>
+    public static CrazyTruckGame? RunningGame => (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) as CrazyTruckGameUIController)?.Game;
 
     /// <summary>Goes home to the current room, or the highest unlocked one.</summary>
     public void ExitLevel()

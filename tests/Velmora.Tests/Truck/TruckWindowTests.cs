@@ -31,6 +31,15 @@ public sealed class TruckWindowTests
         return button!;
     }
 
+    /// <summary>Enters truck level <paramref name="level"/> through its state and waits until it runs after its opening.</summary>
+    private static CrazyTruckGame Running(GameHarness h, int level)
+    {
+        GameStates.ChangeState(StateCrazyTruck.Instance().SetLevel(level), true, null);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null, "the truck level screen", 400);
+        h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 400);
+        return Screen().Game;
+    }
+
     private static CrazyTruckGameUIController Screen() => (CrazyTruckGameUIController)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain)!;
 
     /// <summary>Taps, on the screen's table, the next food the order still wants; false when none is on show.</summary>
@@ -116,10 +125,7 @@ public sealed class TruckWindowTests
     public void GivingUpInThePauseWindowShowsTheFailedWindowWhoseRetryRestartsTheLevel()
     {
         using var h = AtHomeWithTheEvent();
-        GameStates.ChangeState(StateCrazyTruck.Instance().SetLevel(3), true, null);
-        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null, "the truck level screen", 400);
-        h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 400);
-        var game = Screen().Game;
+        var game = Running(h, 3);
         h.Click(Screen().transform.Find("PauseButton")!.gameObject);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is not null, "the pause window");
         Assert.Equal(CrazyTruckGame.State.Pause, game.CurrentState);
@@ -132,5 +138,25 @@ public sealed class TruckWindowTests
         h.RunUntil(() => Screen() is { Animating: false } && game.CurrentState == CrazyTruckGame.State.Running, "the level running again", 400);
         Assert.Equal(Conditions.FailType.None, game.GameModel.FailReason);
         Assert.Equal(0f, game.Timer.Current, 0);
+    }
+
+    [Fact]
+    public void ALevelLostOnTimeOffersMoreTimeAndTheBoostRevivesIt()
+    {
+        using var h = AtHomeWithTheEvent();
+        var game = Running(h, 2);
+        StoreUIModel.Instance.AddBoost((int)BoostTypeEnum.E_AddTime, 1, new HvBI.ItemChangeReasonArgs(), false);
+        game.Timer.SetCurrent(game.Timer.Interval - 0.01f);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(MoreguestController.AssetPath) is { mIsOpen: true }, "the continue offer", 200);
+        Assert.Equal(Conditions.FailType.TimeUp, game.GameModel.FailReason);
+        var offer = UIManager.Instance.GetOpenedWindowByPath(MoreguestController.AssetPath)!;
+        var ok = offer.transform.Find("Moreguest/MinUIx2/BuyAndOk/ButtonOK") is { gameObject.activeInHierarchy: true } x2 ? x2 : offer.transform.Find("Moreguest/MinUI/BuyAndOk/ButtonOK")!;
+        h.Frames(40); // the offer's opening tween
+        var stock = GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_AddTime);
+        h.Click(ok.gameObject);
+        Assert.Equal(stock - 1, GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_AddTime));
+        h.RunUntil(() => game.CurrentState == CrazyTruckGame.State.Running && Screen() is { Animating: false }, "the level running again after the boost", 200);
+        Assert.Equal(Conditions.FailType.None, game.GameModel.FailReason);
+        Assert.True(game.Timer.Interval > 0 && game.Timer.Current < game.Timer.Interval);
     }
 }
