@@ -184,6 +184,8 @@ public sealed class DesktopHost
             if (_options.Robot) StartRobotRun();
             else if (_options.Level is { } level) DebugLevelEntry.Request(level);
             else if (_options.WordLevel is { } wordLevel) DebugWordLevelEntry.Request(wordLevel);
+            else if (_options.TruckLevel is { } truckLevel) DebugTruckLevelEntry.Request(truckLevel);
+            if (_options.TruckEvent) DebugTruckLevelEntry.OpenEventAtHome();
             WorldSelfTest.RunIfRequested();
         }
     }

@@ -32,6 +32,12 @@ public sealed record HostOptions
     /// <summary>Debug: once home is reached, set the word level counter to this level and open the word screen on it.</summary>
     public int? WordLevel { get; init; }
 
+    /// <summary>Debug: the truck level to enter once home is reached.</summary>
+    public int? TruckLevel { get; init; }
+
+    /// <summary>Debug: the truck event opens offline for seven days.</summary>
+    public bool TruckEvent { get; init; }
+
     /// <summary>Robot run (headless only): the auto-play robot plays <see cref="Level"/> or, with <see cref="AllLevels"/>, every sample level, and a table of results is printed.</summary>
     public bool Robot { get; init; }
 
@@ -66,6 +72,8 @@ public sealed record HostOptions
           --deep-link URL     open the game with a link (velmora:…?route=coupon&couponId=ID claims a coupon)
           --level ID          debug: go straight into cooking level ID (for example 1011)
           --word-level N      debug: once home is reached, set the word level counter to N and open the word screen
+          --truck-level ID    debug: go straight into truck level ID (for example 1), no energy charged
+          --truck-event       debug: the truck event opens offline for seven days
           --robot             with --headless and --level ID or --all-levels: the auto-play robot plays the
                               level(s) and a table is printed: level, result (won/failed), score, stars,
                               simulated seconds, wall seconds; exit code 3 when a level could not be played
@@ -165,6 +173,21 @@ public sealed record HostOptions
                     o = o with { WordLevel = n };
                     break;
                 }
+                case "--truck-level":
+                {
+                    if (!Value(args, ref i, arg, inline, "ID", out var v, out error)) return null;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || id < 1)
+                    {
+                        error = $"--truck-level needs a truck level id such as 1, got '{v}'";
+                        return null;
+                    }
+                    o = o with { TruckLevel = id };
+                    break;
+                }
+                case "--truck-event":
+                    if (!NoValue(arg, inline, out error)) return null;
+                    o = o with { TruckEvent = true };
+                    break;
                 case "--robot":
                     if (!NoValue(arg, inline, out error)) return null;
                     o = o with { Robot = true };

@@ -183,6 +183,9 @@ public static class SoundBook
         for (var m = 1; m <= 4; m++) yield return M($"bgm_map{m}/bgm_map{m}", new[] { level1, level2, level3, level4 }[m - 1]);
         yield return M("bgm_world1/bgm_home1", home1);
         yield return M("bgm_world1/bgm_home2", home2);
+        // The truck mini-game: a strolling street tune on its map, a quick swung one in its levels.
+        yield return M("bgmcrazytruck/bgm_truck_map", new Theme(88, 64, new[] { C(0, Maj), C(5, Maj), C(9, Min), C(7, Dom7) }, Pentatonic, Wave.Triangle, Drums: false, MusicBox: true));
+        yield return M("bgmcrazytruck/bgm_truck_level", new Theme(132, 63, new[] { C(0, Maj), C(9, Min), C(2, Min7), C(7, Dom7) }, Major, Wave.Sine, Drums: true, Swing: true, LeadBright: 0.45));
         yield return Alias("BGM/bgm_home1", "BGM/bgm_world1/bgm_home1");
         yield return Alias("BGM/bgm_home2", "BGM/bgm_world1/bgm_home2");
         yield return Alias("BGM/home1_bg", "BGM/bgm_world1/bgm_home1");

@@ -1,3 +1,4 @@
+using Gameplay.CrazyTruck.UI;
 using Halvik;
 using Velmora;
 using Velmora.Config;

@@ -1,3 +1,4 @@
+using Gameplay.CrazyTruck.UI;
 using Framework;
 using Gameplay;
 using Halvik;

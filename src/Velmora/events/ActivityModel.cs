@@ -33,8 +33,7 @@ public sealed class ActivityModel : ActivityResHotUpdate
     private const string ObjectName = " ActivityModel(Singleton)";
 
     /// <summary>
-    /// The model each kind of event is handed to. Kinds without an entry (among them the truck event,
-    /// <see cref="EActivityType.OPS_EVENT_TYPE_CRAZY_TRUCK"/>) reach no model; their resources are still recorded.
+    /// The model each kind of event is handed to. Kinds without an entry reach no model; their resources are still recorded.
     /// </summary>
     private static readonly Dictionary<EActivityType, Func<IActivityEntityModel>> Models = new()
     {
@@ -50,6 +49,7 @@ public sealed class ActivityModel : ActivityResHotUpdate
         [EActivityType.OPS_EVENT_TYPE_MYSTERY_BOX] = static () => MysteryBoxActivityModel.Instance,
         [EActivityType.OPS_EVENT_TYPE_TIME_LIMIT_PASS] = static () => TimeLimitPassActivityModel.Instance,
         [EActivityType.OPS_EVENT_TYPE_ROOM] = static () => RoomActivityModel.Instance,
+        [EActivityType.OPS_EVENT_TYPE_CRAZY_TRUCK] = static () => CrazyTruckActivity.Instance,
     };
 
     /// <summary>Per kind of event, the identity and times last applied to its model.</summary>

@@ -2,11 +2,37 @@ using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>The live-event buttons of the home screen's event strip: one per running live event (none run yet).</summary>
+/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's).</summary>
 public sealed class ActivityButtonListController : Behaviour
 {
+    private UICrazyTruckButton? _truck;
+    private float _next;
+
     /// <summary>The live events with a button now.</summary>
     public int Count => transform.childCount;
+
+    /// <summary>The truck event's button while the event is open, else none.</summary>
+    public UICrazyTruckButton? TruckButton => _truck;
+
+    protected override void Update()
+    {
+        if (Time.unscaledTime < _next) return;
+        _next = Time.unscaledTime + 0.5f;
+        Refresh();
+    }
+
+    /// <summary>Shows or removes each event's button as its event opens or closes, and refreshes what it shows.</summary>
+    public void Refresh()
+    {
+        var open = CrazyTruckActivity.Instance.IsActivityOpened();
+        if (open && _truck is null) _truck = UICrazyTruckButton.Create(transform);
+        else if (!open && _truck is not null)
+        {
+            if (_truck.gameObject is { } go) Destroy(go);
+            _truck = null;
+        }
+        _truck?.UpdateText();
+    }
 }
 
 /// <summary>The activity room's progress bar: shown only in an activity room, and none exists yet.</summary>

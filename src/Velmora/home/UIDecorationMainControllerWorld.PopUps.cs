@@ -145,7 +145,11 @@ public sealed partial class UIDecorationMainControllerWorld
 
     private IEnumerator checkPendingToUnlock() => Nothing();
     private IEnumerator CheckCouponList() => Nothing();
-    private IEnumerator CheckPopUpCrazyTruck() => Nothing();
+    private IEnumerator CheckPopUpCrazyTruck()
+    {
+        if (!Guide && CrazyTruckPopUps.TryPopUp()) goOnCheck = false;
+        yield break;
+    }
 
     private IEnumerator CheckLevelWindAd()
     {

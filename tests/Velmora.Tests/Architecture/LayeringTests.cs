@@ -60,20 +60,26 @@ public class LayeringTests
             "the player's highest level and the level's free-play flag come from the world's client state; " +
             "the end screens show the kitchen's upgrades; " +
             "the end screens offer rewarded videos"),
-        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "daily", "ads", "guides", "shop", "social", "events", "words" }).ToArray(),
+        ["home"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "daily", "ads", "guides", "shop", "social", "events", "words", "truck" }).ToArray(),
             "the home world screen keeps the world's restaurants and opens their level windows; " +
             "decorating holds random rewards back and sets the rooms' badges, offers items for a video, points the guides at its bubbles " +
             "and pays with the stars' model; the pop-up chain asks the guides, the daily rewards, the social prompts and the adverts; " +
-            "the home screen's HUD shows and routes to the features' entries (level, map, shop, daily rewards, adverts, social, live events, the word game)"),
-        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(), "live events read which event the running level belongs to, and their open conditions the player's newest level"),
+            "the home screen's HUD shows and routes to the features' entries (level, map, shop, daily rewards, adverts, social, live events, the word game); the pop-up chain opens the truck's pop-ups"),
+        ["truck"] = (Framework.Concat(Services).Concat(new[] { "cooking", "events", "guides", "home", "shop", "world" }).ToArray(),
+            "the truck levels borrow the cooking levels' boosts and their pause, continue and completed windows; the truck event is a live event; " +
+            "its screens register tutorial targets; its windows lead back to the home rooms; entering costs energy and boosts cost diamonds; " +
+            "it opens by the player's cooking progress"),
+        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "truck" }).ToArray(),
+            "live events read which event the running level belongs to, and their open conditions the player's newest level; " +
+            "the registry hands the truck event to the truck's event model, and the event strip shows the truck's button"),
         ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
             "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows"),
         ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "home", "ads" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress; closing it may offer a video"),
-        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily", "events", "words" }).ToArray(),
+        ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily", "events", "words", "truck" }).ToArray(),
             "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table; " +
-            "the self-test showcases open the features' windows with sample contents; the word level entry opens a word level"),
+            "the self-test showcases open the features' windows with sample contents; the word level entry opens a word level; the truck level entry and the truck testers' window enter and drive a truck level"),
         ["ads"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "daily", "home" }).ToArray(),
             "the advert rules unlock by the player's level and read the no-ads purchase; the video offers hold random rewards back and slide the home HUD"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking", "home", "ads" }).ToArray(),

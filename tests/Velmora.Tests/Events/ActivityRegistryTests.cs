@@ -98,14 +98,16 @@ public class ActivityRegistryTests
     }
 
     [Fact]
-    public void TheTruckEventReachesNoModelButItsFilesFlagAndUpdateAreRecorded()
+    public void TheTruckEventReachesTheTruckModelWithItsFilesFlagAndUpdateRecorded()
     {
         using var h = new EventHarness();
-        Assert.False(ActivityModel.HasModel(EActivityType.OPS_EVENT_TYPE_CRAZY_TRUCK));
+        Assert.True(ActivityModel.HasModel(EActivityType.OPS_EVENT_TYPE_CRAZY_TRUCK));
         h.Apply(Row("truck1", "OPS_EVENT_TYPE_CRAZY_TRUCK", config: FixtureDocument("truck.json")));
         Assert.Equal(1, h.Updates);
         Assert.Equal("truck1", h.Registry.activityCheckDatas[EActivityType.OPS_EVENT_TYPE_CRAZY_TRUCK].ActivityId);
         Assert.True(h.Registry.IsActivityResourcesDownloaded("truck1"));
+        Assert.Equal("truck1", CrazyTruckActivity.Instance.ActivityId);
+        Assert.True(CrazyTruckActivity.Instance.initedFromServer);
     }
 
     [Fact]

@@ -1,4 +1,7 @@
 using Framework;
+using Halvik;
+using Gameplay.CrazyTruck;
+using Gameplay.CrazyTruck.UI;
 using Halvik.Storage;
 using Velmora;
 
@@ -33,13 +36,19 @@ public sealed class StateCrazyTruck : FSMState<Game>
         var truck = CrazyTruckManager.Instance;
         if (truck is not null) truck.RecentGameResult = null;
         _game = new CrazyTruckGame();
-        _game.Init(DataVisiter.Instance?.GetCrazyTruckLevelConfig(_level));
+        if (!_game.Init(DataVisiter.Instance?.GetCrazyTruckLevelConfig(_level)))
+        {
+            DebugUtil.LogError("StateCrazyTruck.Enter: truck level {0} cannot be played; back home", _level);
+            _game = null;
+            truck?.ExitLevel();
+            return;
+        }
         CrazyTruckGameUIController.Open(_game);
         _game.Start(true);
         if (truck is not null) AudioManager.Instance.PlayMusic(CrazyTruckManager.MusicFolder + "/" + truck.GameConfig.bgmInGame, true);
     }
 
-    public void Update(Framework.Game entity, float deltaTime) { }
+    public void Update(Framework.Game entity, float deltaTime) => _game?.Update(deltaTime);
 
     public void Exit(Framework.Game entity)
     {

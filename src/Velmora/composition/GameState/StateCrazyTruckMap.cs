@@ -1,4 +1,5 @@
 using Framework;
+using Gameplay.CrazyTruck.UI;
 using Velmora;
 
 namespace Gameplay.GameState;

@@ -62,6 +62,17 @@ public sealed class MoreguestController : UIWindowController
         return window;
     }
 
+    /// <summary>Opens the offer driven by another screen's <paramref name="imp"/> (a mini-game's); an offer still open is closed and destroyed first.</summary>
+    public static MoreguestController? PopUp(IMoreGuestControllerImp imp)
+    {
+        var ui = UIManager.Instance;
+        ui.CloseWindow(AssetPath, true);
+        Slot.Current = imp;
+        var window = ui.OpenHomeWindow(AssetPath) as MoreguestController;
+        if (window is null) Slot.Release(imp);
+        return window;
+    }
+
     /// <summary>After a bought bundle was granted: the bundle hides and the offer is refreshed.</summary>
     public static void PlayHideBundleAnim() => Slot.Current?.PlayHideBundleAnim();
 

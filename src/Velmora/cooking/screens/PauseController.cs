@@ -40,6 +40,16 @@ public sealed class PauseController : UIWindowController
         return window;
     }
 
+    /// <summary>Opens the pause window driven by another screen's <paramref name="imp"/> (a mini-game's).</summary>
+    public static PauseController? PopUp(IPauseControllerImp imp)
+    {
+        UIManager.Instance.CloseWindow(AssetPath, true);
+        Slot.Current = imp;
+        var window = UIManager.Instance.OpenHomeWindow(AssetPath) as PauseController;
+        if (window is null) Slot.Release(imp);
+        return window;
+    }
+
     public void Init(LevelCollection levelCollection, bool isRefresh) => _imp?.Init(levelCollection, isRefresh);
 
     protected override void PrivateAwake()

@@ -73,6 +73,17 @@ public sealed class UILevelCompletedController : UIWindowController
         return window;
     }
 
+    /// <summary>Opens the screen driven by another screen's <paramref name="imp"/> (a mini-game's); a window still held is closed and destroyed first.</summary>
+    public static UILevelCompletedController? Open(ILevelCompleteImp imp)
+    {
+        var ui = UIManager.Instance;
+        ui.CloseWindow(AssetPath, true);
+        Slot.Current = imp;
+        var window = ui.OpenHomeWindow(AssetPath) as UILevelCompletedController;
+        if (window is null) Slot.Release(imp);
+        return window;
+    }
+
     protected override void PrivateAwake()
     {
         _imp = Slot.Current;

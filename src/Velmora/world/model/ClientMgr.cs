@@ -1,3 +1,4 @@
+using Gameplay.CrazyTruck.UI;
 using Gameplay;
 using Framework;
 using Halvik;

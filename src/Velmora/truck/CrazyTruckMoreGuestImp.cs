@@ -1,0 +1,201 @@
+using System.Globalization;
+using Framework;
+using Halvik;
+using Velmora;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Gameplay.CrazyTruck.UI;
+
+/// <summary>The truck game's continue offer on the common window "Common/Moreguest": the boost that fits the loss, used from stock or bought.</summary>
+public sealed class CrazyTruckMoreGuestImp : IMoreGuestControllerImp
+{
+    private CrazyTruckGame? _game;
+    public BoostTypeEnum BoostType = BoostTypeEnum.E_None;
+    public int currentBoostPrice;
+    private Transform? SingleRoot, DoubleRoot;
+    private UIWindowController? _dlg;
+    private readonly List<Button> _buttons = new();
+
+    /// <summary>Opens the offer for a lost truck game.</summary>
+    public static MoreguestController? PopUp(CrazyTruckGame game)
+    {
+        var imp = new CrazyTruckMoreGuestImp();
+        var window = MoreguestController.PopUp(imp);
+        if (window is null)
+        {
+            DebugUtil.LogError("CrazyTruckMoreGuestImp: the window \"{0}\" cannot open; the level goes to its failed window", MoreguestController.AssetPath);
+            CrazyTruckLevelFailedUIController.PopUp(game);
+            return null;
+        }
+        imp.Init(game);
+        return window;
+    }
+
+    /// <summary>The boost offered after a loss of that reason; none for other reasons.</summary>
+    public static BoostTypeEnum? OfferedBoost(Conditions.FailType reason) => reason switch
+    {
+        Conditions.FailType.ServeCount or Conditions.FailType.CustomerCount => BoostTypeEnum.E_Resurgence,
+        Conditions.FailType.TimeUp => BoostTypeEnum.E_AddTime,
+        Conditions.FailType.CustomerOut => BoostTypeEnum.E_AddCustomer,
+        _ => null,
+    };
+
+    public void PrivateAwake(UIWindowController dlg)
+    {
+        _dlg = dlg;
+        SingleRoot = dlg.transform.Find("Moreguest/MinUI");
+        DoubleRoot = dlg.transform.Find("Moreguest/MinUIx2");
+        Bind("Moreguest/Title/close", OnClickClose);
+        Bind("Moreguest/MinUI/BuyAndOk/ButtonOK", OnClickOk);
+        Bind("Moreguest/MinUIx2/BuyAndOk/ButtonOK", OnClickOk);
+        Bind("Moreguest/MinUI/BuyAndOk/ButtonBuy", OnClickBuy);
+        Bind("Moreguest/MinUIx2/BuyAndOk/ButtonBuy", OnClickBuy);
+        Bind("Moreguest/MinUIx2/WatchVideo/VideoButton", OnClickVideo);
+        LevelScreens.SetVisible(dlg.transform.Find("Moreguest/__PropsGroup"), false);
+    }
+
+    private void Bind(string path, Action action)
+    {
+        if (_dlg!.transform.Find(path)?.GetComponent<Button>() is not { } b) return;
+        b.onClick.AddListener(action);
+        _buttons.Add(b);
+    }
+
+    public void Init(LevelCollection levelCollection) { }
+
+    /// <summary>Fills the offer for the lost game.</summary>
+    public void Init(CrazyTruckGame game)
+    {
+        _game = game;
+        if (OfferedBoost(game.GameModel.FailReason) is { } offered) BoostType = offered;
+        var single = GameStaticMemberManager.Instance.SecondChanceBoostTime > GameCommonConst.C_UseSecondChanceVideoLimit || BoostType == BoostTypeEnum.E_Resurgence;
+        LevelScreens.SetVisible(SingleRoot, single);
+        LevelScreens.SetVisible(DoubleRoot, !single);
+        var panel = single ? SingleRoot : DoubleRoot;
+        var root = _dlg!.transform;
+        foreach (var icon in new[] { "resurgence", "time", "pepole" }) LevelScreens.SetVisible(panel?.Find("BuyAndOk/Boost/" + icon), false);
+        LevelScreens.SetVisible(root.Find("Moreguest/MinUIx2/WatchVideo/Boost/time"), false);
+        LevelScreens.SetVisible(root.Find("Moreguest/MinUIx2/WatchVideo/Boost/pepole"), false);
+        var lm = LocalizationManager.Instance;
+        var duration = CookingGlobalConfigManager.Instance.BoostConfigsDic?.GetValueOrDefault((int)BoostTypeEnum.E_AddTime)?.Duration ?? 0;
+        var (icons, title, tips, video) = BoostType switch
+        {
+            BoostTypeEnum.E_AddCustomer => ("pepole", "&key.Game_more_customer_title", MoreguestControllerImp.Format("&key.Game_more_customer_tips", GameCommonConst.C_AddCustomerCountOnce),
+                MoreguestControllerImp.Format("&key.Game_more_customer_tips", GameCommonConst.C_AddCustomerCountOnce / 3)),
+            BoostTypeEnum.E_AddTime => ("time", "&key.Game_more_time_title", MoreguestControllerImp.Format("&key.Game_more_time_tips", duration),
+                MoreguestControllerImp.Format("&key.Game_more_time_tips", duration / 3)),
+            _ => ("resurgence", "&key.Game_more_secondchance_title", lm.GetLocalizedString("&key.Game_more_secondchance_tips"), lm.GetLocalizedString("&key.Game_more_secondchance_tips")),
+        };
+        LevelScreens.SetVisible(panel?.Find("BuyAndOk/Boost/" + icons), true);
+        if (icons != "resurgence") LevelScreens.SetVisible(root.Find("Moreguest/MinUIx2/WatchVideo/Boost/" + icons), true);
+        SetText(root.Find("Moreguest/Title/Title"), lm.GetLocalizedString(title));
+        SetText(panel?.Find("BuyAndOk/Text"), tips);
+        SetText(root.Find("Moreguest/MinUIx2/WatchVideo/Text"), video);
+        var stock = GameHelper.Instance.GetBoostCount(BoostType);
+        currentBoostPrice = GameHelper.Instance.GetBoostPriceInGame(BoostType);
+        SetText(panel?.Find("BuyAndOk/YouHave_Number/Number"), Text(stock));
+        LevelScreens.SetVisible(panel?.Find("BuyAndOk/ButtonOK"), stock >= 1);
+        LevelScreens.SetVisible(panel?.Find("BuyAndOk/ButtonBuy"), stock < 1);
+        if (stock < 1) SetText(panel?.Find("BuyAndOk/ButtonBuy/NumberText"), Text(currentBoostPrice));
+    }
+
+    public void PlayHideBundleAnim() { }
+
+    public void OnDestory()
+    {
+        foreach (var b in _buttons) b.onClick.RemoveAllListeners();
+        _buttons.Clear();
+    }
+
+    /// <summary>Uses one boost from stock: the game applies it and revives.</summary>
+    public void OnClickOk()
+    {
+        AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+        if (GameHelper.Instance.GetBoostCount(BoostType) <= 0) return;
+        UIManager.Instance.CloseWindow(MoreguestController.AssetPath, false);
+        GameHelper.Instance.UseBoost(BoostType);
+    }
+
+    /// <summary>Buys one boost for diamonds and uses it; short of diamonds the shop opens.</summary>
+    public void OnClickBuy()
+    {
+        var levelId = _game?.GameModel.LevelConfig.id ?? 0;
+        if (!DiamondModel.Instance.CostDiamond(currentBoostPrice, CrazyTruckGame.Reason(levelId), true))
+        {
+            AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+            GameShopPanelController.Open(new BiParm
+            {
+                storeType = BiParm.StoreType.Purchase, data1 = nameof(BiParm.Position.level), data2 = nameof(BiParm.StoreType.Purchase), data3 = Text(levelId),
+            });
+            return;
+        }
+        StoreUIModel.Instance.AddBoostBuyCount((int)BoostType, 1);
+        StoreUIModel.Instance.AddBoost((int)BoostType, 1, CrazyTruckGame.Reason(levelId, HvBI.ItemChangeReason.BuyInLevelBoost), true);
+        UIManager.Instance.CloseWindow(MoreguestController.AssetPath, false);
+        GameHelper.Instance.UseBoost(BoostType);
+    }
+
+    /// <summary>The video offer has no action in the truck game.</summary>
+    public void OnClickVideo() { }
+
+    /// <summary>Declines: the level-failed window.</summary>
+    public void OnClickClose()
+    {
+        AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+        UIManager.Instance.CloseWindow(MoreguestController.AssetPath, false);
+        if (_game is not null) CrazyTruckLevelFailedUIController.PopUp(_game);
+    }
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    private static void SetText(Transform? t, string text)
+    {
+        if (t?.GetComponent<LocalizeTextMeshProUGUI>() is { } label) label.SetText(text, true);
+        else if (t?.GetComponent<Text>() is { } plain) plain.text = text;
+    }
+}
+
+/// <summary>The truck game's pause on the common window "Common/Pause": continue, or give the level up.</summary>
+public sealed class CrazyTruckPauseControllerImp : IPauseControllerImp
+{
+    public static readonly string[] HIDE_GAMEOBJECT = { "Pause/BoostGroup" };
+
+    private readonly CrazyTruckGame _game;
+    private PauseController? _dlg;
+
+    public CrazyTruckPauseControllerImp(CrazyTruckGame game) => _game = game;
+
+    public static PauseController? PopUp(CrazyTruckGame game) => PauseController.PopUp(new CrazyTruckPauseControllerImp(game));
+
+    public void PrivateAwake(PauseController dlg)
+    {
+        _dlg = dlg;
+        foreach (var path in HIDE_GAMEOBJECT) LevelScreens.SetVisible(dlg.transform.Find(path), false);
+        dlg.BindClick("Pause/Button/ContinueButton", null, OnClickContinue);
+        dlg.BindClick("Pause/Button/ExitButton", null, OnClickExit);
+        if (dlg.transform.Find("Pause/Title/Title")?.GetComponent<LocalizeTextMeshProUGUI>() is { } title)
+        {
+            title.Term = "UI_pause_status_txt";
+            title.SetText();
+        }
+    }
+
+    public void Init(LevelCollection levelCollection, bool isRefresh) { }
+
+    public void OnOpenWindow(object?[] objs) => _game.Pause();
+
+    public void OnCloseWindow(bool destroy) { }
+
+    public void OnClickContinue(GameObject _)
+    {
+        _game.Start(false);
+        UIManager.Instance.CloseWindow(PauseController.AssetPath, true);
+    }
+
+    public void OnClickExit(GameObject _)
+    {
+        _game.Fail();
+        UIManager.Instance.CloseWindow(PauseController.AssetPath, true);
+    }
+}

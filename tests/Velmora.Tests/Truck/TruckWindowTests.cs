@@ -1,0 +1,162 @@
+using Framework;
+using Gameplay.CrazyTruck;
+using Gameplay.CrazyTruck.UI;
+using Gameplay.GameState;
+using Halvik.Storage;
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+using Velmora.Tests.Framework.Core;
+using Xunit;
+
+namespace Velmora.Tests.Truck;
+
+/// <summary>The truck event played in the game by taps: home's truck button, the level start window, the level screen and its end windows.</summary>
+public sealed class TruckWindowTests
+{
+    private static GameHarness AtHomeWithTheEvent()
+    {
+        var h = new GameHarness();
+        h.RunUntil(() => Main.Game?.IsInHome() == true, "the home state", 800);
+        Velmora.Engine.UI.EventSystem.Ensure(); // as the desktop host does
+        StorageManager.RunningRecord<StorageCook>()!.MaxLevel = 1013;
+        DebugTruckEvent.OpenOffline();
+        return h;
+    }
+
+    private static UICrazyTruckButton TruckButton(GameHarness h)
+    {
+        UICrazyTruckButton? button = null;
+        h.RunUntil(() => (button = GameObject.FindObjectsOfType<ActivityButtonListController>(false).Select(c => c.TruckButton).FirstOrDefault(b => b is not null)) is not null,
+            "the truck button on the home screen", 200);
+        return button!;
+    }
+
+    /// <summary>Enters truck level <paramref name="level"/> through its state and waits until it runs after its opening.</summary>
+    private static CrazyTruckGame Running(GameHarness h, int level)
+    {
+        GameStates.ChangeState(StateCrazyTruck.Instance().SetLevel(level), true, null);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null, "the truck level screen", 400);
+        h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 400);
+        return Screen().Game;
+    }
+
+    private static CrazyTruckGameUIController Screen() => (CrazyTruckGameUIController)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain)!;
+
+    /// <summary>Taps, on the screen's table, the next food the order still wants; false when none is on show.</summary>
+    private static bool TapAWantedFood(GameHarness h)
+    {
+        var screen = Screen();
+        var model = screen.Game.GameModel;
+        foreach (var demand in model.DemandManager.CurrentDemanding.Where(d => !d.isFulfilled))
+            foreach (var group in screen.FoodGroups)
+                for (var k = 0; k < UIFoodGroup.FOOD_COUNT; k++)
+                    if (group.FoodAt(k) == demand.foodId && Math.Abs(Pointer.ScreenCentre(h.Runtime, group.gameObject).X - h.Runtime.Drawing.ScreenWidth / 2f) < h.Runtime.Drawing.ScreenWidth * 0.45f)
+                    {
+                        h.Click(group.gameObject.transform.Find("Button" + (k + 1))!.gameObject);
+                        return true;
+                    }
+        return false;
+    }
+
+    private static void PlayToTheEnd(GameHarness h)
+    {
+        h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running after its opening", 400);
+        for (var i = 0; i < 6000 && UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath) is null; i++)
+        {
+            if (Screen() is { Animating: false } && TapAWantedFood(h)) h.Frames(6);
+            else h.Frames();
+        }
+    }
+
+    [Fact]
+    public void ATruckLevelIsEnteredFromHomeAndWonByTapsWithItsRewardGrantedOnce()
+    {
+        using var h = AtHomeWithTheEvent();
+        var truck = CrazyTruckManager.Instance!;
+        var record = StorageManager.RunningRecord<StorageMain>()!.CrazyTruck;
+        record.OpenLevelCount = 2;
+        var button = TruckButton(h);
+        h.Frames(2);
+        h.Click(button.gameObject!.transform.Find("Root")!.gameObject);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckLevelProperty) is CrazyTruckLevelPropertyController, "the level start window");
+        var start = (CrazyTruckLevelPropertyController)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckLevelProperty)!;
+        Assert.Equal(1, start.Level);
+        var energy = EnergyUtils.EnergyNumber();
+        var coins = Gameplay.UserData.Instance!.GetRes(Gameplay.UserData.ResourceId.Coin);
+        h.Click(start.transform.Find("ROOT/InformationGroup/ButtonGroup/PlayButton")!.gameObject);
+        h.RunUntil(() => Main.Game?.GetCurrentState() is StateCrazyTruck && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null, "the truck level screen", 400);
+        Assert.Equal(energy, EnergyUtils.EnergyNumber()); // the first truck level is free
+
+        PlayToTheEnd(h);
+        var completed = UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath);
+        Assert.NotNull(completed);
+        Assert.Equal(1, record.CompleteLevelCount);
+        Assert.Equal(coins + 40, Gameplay.UserData.Instance!.GetRes(Gameplay.UserData.ResourceId.Coin));
+        Assert.Equal(energy, EnergyUtils.EnergyNumber()); // the first win refunds nothing
+
+        h.Click(completed!.transform.Find("LevelCompletedUI/Button/NextButton")!.gameObject);
+        h.RunUntil(() => Main.Game?.IsInHome() == true, "home again", 800);
+        Assert.Equal(coins + 40, Gameplay.UserData.Instance!.GetRes(Gameplay.UserData.ResourceId.Coin));
+        Assert.Equal(1, record.CompleteLevelCount);
+
+        // The second level costs one energy, and winning it gives that energy back.
+        truck.EnterLevel(truck.GetCompleteLevelCount());
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null && Screen().Game.GameModel.LevelConfig.id == 2, "truck level 2", 400);
+        Assert.Equal(energy - 1, EnergyUtils.EnergyNumber());
+        PlayToTheEnd(h);
+        Assert.Equal(2, record.CompleteLevelCount);
+        Assert.Equal(energy, EnergyUtils.EnergyNumber());
+    }
+
+    [Fact]
+    public void WithoutEnergyTheEnergyWindowOpensInsteadOfTheLevel()
+    {
+        using var h = AtHomeWithTheEvent();
+        var record = StorageManager.RunningRecord<StorageMain>()!.CrazyTruck;
+        record.CompleteLevelCount = 1;
+        while (EnergyUtils.EnergyNumber() > 0 && EnergyUtils.CostEnergy(1, null)) { }
+        CrazyTruckManager.Instance!.EnterLevel(1);
+        h.Frames(5);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIBuyEnergy));
+        Assert.IsNotType<StateCrazyTruck>(Main.Game!.GetCurrentState());
+    }
+
+    [Fact]
+    public void GivingUpInThePauseWindowShowsTheFailedWindowWhoseRetryRestartsTheLevel()
+    {
+        using var h = AtHomeWithTheEvent();
+        var game = Running(h, 3);
+        h.Click(Screen().transform.Find("PauseButton")!.gameObject);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is not null, "the pause window");
+        Assert.Equal(CrazyTruckGame.State.Pause, game.CurrentState);
+        var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath)!;
+        h.Click(pause.transform.Find("Pause/Button/ExitButton")!.gameObject);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckLevelFailed) is not null, "the failed window");
+        Assert.Equal(Conditions.FailType.GiveUp, game.GameModel.FailReason);
+        var failed = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckLevelFailed)!;
+        h.Click(failed.transform.Find("LevelFailedUI/Button/RetryButton")!.gameObject);
+        h.RunUntil(() => Screen() is { Animating: false } && game.CurrentState == CrazyTruckGame.State.Running, "the level running again", 400);
+        Assert.Equal(Conditions.FailType.None, game.GameModel.FailReason);
+        Assert.Equal(0f, game.Timer.Current, 0);
+    }
+
+    [Fact]
+    public void ALevelLostOnTimeOffersMoreTimeAndTheBoostRevivesIt()
+    {
+        using var h = AtHomeWithTheEvent();
+        var game = Running(h, 2);
+        StoreUIModel.Instance.AddBoost((int)BoostTypeEnum.E_AddTime, 1, new HvBI.ItemChangeReasonArgs(), false);
+        game.Timer.SetCurrent(game.Timer.Interval - 0.01f);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(MoreguestController.AssetPath) is { mIsOpen: true }, "the continue offer", 200);
+        Assert.Equal(Conditions.FailType.TimeUp, game.GameModel.FailReason);
+        var offer = UIManager.Instance.GetOpenedWindowByPath(MoreguestController.AssetPath)!;
+        var ok = offer.transform.Find("Moreguest/MinUIx2/BuyAndOk/ButtonOK") is { gameObject.activeInHierarchy: true } x2 ? x2 : offer.transform.Find("Moreguest/MinUI/BuyAndOk/ButtonOK")!;
+        h.Frames(40); // the offer's opening tween
+        var stock = GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_AddTime);
+        h.Click(ok.gameObject);
+        Assert.Equal(stock - 1, GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_AddTime));
+        h.RunUntil(() => game.CurrentState == CrazyTruckGame.State.Running && Screen() is { Animating: false }, "the level running again after the boost", 200);
+        Assert.Equal(Conditions.FailType.None, game.GameModel.FailReason);
+        Assert.True(game.Timer.Interval > 0 && game.Timer.Current < game.Timer.Interval);
+    }
+}
