@@ -68,7 +68,7 @@ public sealed class CrazyTruckLevelFailedUIController : UIWindowController
     }
 
     /// <summary>"done/target": served customers or score against the level's target.</summary>
-    public static string ProgressText(GameModel m)
+    public static string ProgressText(Gameplay.CrazyTruck.GameModel m)
     {
         var row = m.LevelConfig;
         var done = row.successCondition switch

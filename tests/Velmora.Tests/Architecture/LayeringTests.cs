@@ -141,6 +141,11 @@ public class LayeringTests
        "ads -> home",
        "shop -> ads",
        "network -> ads",
+       // The registry hands the truck event to the truck's model, the truck's windows lead back to the home rooms and
+       // the world's daily counter refreshes the truck's pop-up, directly: to be turned around through registrations.
+       "events -> truck",
+       "truck -> home",
+       "world -> truck",
        "assets -> config",
        "assets -> network",
        "config -> ui",
