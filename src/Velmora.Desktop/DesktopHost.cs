@@ -95,6 +95,7 @@ public sealed class DesktopHost
             if (!PrepareDataFolder()) return HostOptions.UsageError;
             OpenLog(content);
             if (_options.Server is { } server) Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = server;
+            if (_options.ResourceServer is { } res) Runtime.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = res;
             IDisposable? display = null;
             if (!_options.Headless && WindowLoop.MissingDisplay(out display) is { } why)
             {

@@ -23,6 +23,9 @@ public sealed record HostOptions
     /// <summary>The API server to play against; null plays offline (unless the settings asset names one).</summary>
     public string? Server { get; init; }
 
+    /// <summary>The resource server that bundles and version files come from; null uses the settings asset's.</summary>
+    public string? ResourceServer { get; init; }
+
     /// <summary>Debug: enter this cooking level straight after start; null plays the game normally.</summary>
     public int? Level { get; init; }
 
@@ -57,6 +60,7 @@ public sealed record HostOptions
           --screenshot FILE   write the last frame to FILE (.png); needs a window, so not with --headless
           --script FILE       play timed pointer and key events from FILE
           --server URL        play against the API server at URL (http only on 127.0.0.1/localhost, else https)
+          --resource-server URL  fetch version files and bundles from URL (same address rules as --server)
           --level ID          debug: go straight into cooking level ID (for example 1011)
           --robot             with --headless and --level ID or --all-levels: the auto-play robot plays the
                               level(s) and a table is printed: level, result (won/failed), score, stars,
@@ -205,6 +209,17 @@ public sealed record HostOptions
                         return null;
                     }
                     o = o with { Server = url };
+                    break;
+                }
+                case "--resource-server":
+                {
+                    if (!Value(args, ref i, arg, inline, "URL", out var v, out error)) return null;
+                    if (Halvik.Network.API.ServerAddress.Check(v, out var url) is { } problem)
+                    {
+                        error = $"--resource-server: {problem}";
+                        return null;
+                    }
+                    o = o with { ResourceServer = url };
                     break;
                 }
                 case "--screenshot":

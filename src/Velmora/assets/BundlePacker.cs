@@ -28,7 +28,8 @@ public static class BundlePacker
             using (var fs = File.Create(target)) BundleArchive.Write(fs, entries);
             var bytes = File.ReadAllBytes(target);
             var group = groupOf(rel);
-            if (info.GetVersionItemInfo(group) is null) info.Add(group, new VersionItemInfo { Version = version });
+            // Downloadable content comes whole: a group lists every bundle the device lacks.
+            if (info.GetVersionItemInfo(group) is null) info.Add(group, new VersionItemInfo { Version = version, UpdateWholeGroup = true });
             info.GetVersionItemInfo(group)!.Add(key, new AssetBundleInfo
             {
                 AssetBundleName = key,
