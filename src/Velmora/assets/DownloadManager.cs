@@ -32,7 +32,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
     { Timeout = Timeout.InfiniteTimeSpan };
 
     /// <summary>The longest one attempt may take, streaming included.</summary>
-    public static TimeSpan AttemptTimeout { get; set; } = TimeSpan.FromSeconds(20);
+    public TimeSpan AttemptTimeout { get; set; } = TimeSpan.FromSeconds(20);
 
     private sealed class DownloadingTask(DownloadInfo info)
     {
@@ -101,18 +101,19 @@ public sealed class DownloadManager : Manager<DownloadManager>
         m_DownloadingTasks[info.fileName] = task;
         DebugUtil.Log("Start Download:{0}", info.url);
         Raise(info, "head_start");
+        var timeout = AttemptTimeout;
         _ = Task.Run(async () =>
         {
-            var (result, detail) = await Transfer(info, task.Cancel.Token).ConfigureAwait(false);
+            var (result, detail) = await Transfer(info, timeout, task.Cancel.Token).ConfigureAwait(false);
             _results.Enqueue(() => Ended(task, result, detail));
         });
     }
 
     /// <summary>One attempt, on a worker: the size, the missing range, the MD5, the move into place.</summary>
-    private static async Task<(DownloadInfo.DownloadResult, string)> Transfer(DownloadInfo info, CancellationToken abort)
+    private static async Task<(DownloadInfo.DownloadResult, string)> Transfer(DownloadInfo info, TimeSpan timeout, CancellationToken abort)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
-        limit.CancelAfter(AttemptTimeout);
+        limit.CancelAfter(timeout);
         var token = limit.Token;
         try
         {
@@ -175,7 +176,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
         }
         catch (OperationCanceledException)
         {
-            return (DownloadInfo.DownloadResult.ServerUnreachable, $"no answer within {AttemptTimeout.TotalSeconds:0} s");
+            return (DownloadInfo.DownloadResult.ServerUnreachable, $"no answer within {timeout.TotalSeconds:0} s");
         }
         catch (HttpRequestException e)
         {

@@ -12,6 +12,24 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
     /// <summary>Load the standard-definition atlas variants.</summary>
     public bool useSdAtlas;
 
+    /// <summary>The downloaded bundles resources are loaded from before the built-in content.</summary>
+    public DownloadedBundles Bundles { get; } = new();
+
+    protected override void InitImmediately()
+    {
+        Bundles.ContentChanged = Resources.TextCacheForgetter();
+        Resources.AddProvider(Bundles);
+    }
+
+    protected override void OnDestroy()
+    {
+        Resources.RemoveProvider(Bundles);
+        base.OnDestroy();
+    }
+
+    /// <summary>Puts downloaded bundles in place on a worker; the task ends when all were read.</summary>
+    public Task LoadBundlesAsync(IEnumerable<string> keys) => Task.WhenAll(keys.Select(Bundles.MountAsync));
+
     /// <summary>
     /// An asset of the game's resources by path: a sound clip (through the running engine's audio), a template,
     /// a text or any other kind the engine's loader reads; none when there is no such resource. Built-in content

@@ -23,7 +23,7 @@ public sealed class VersionManager : Manager<VersionManager>
     public const float VersionInfoLifetime = 86400f;
 
     /// <summary>The longest the remote version file may take to arrive.</summary>
-    public static TimeSpan RemoteTimeout { get; set; } = TimeSpan.FromSeconds(10);
+    public TimeSpan RemoteTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
     private static readonly HttpClient Http = new(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(5), UseCookies = false }) { Timeout = Timeout.InfiniteTimeSpan };
 
@@ -45,8 +45,8 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>The remote file's name for this build's version code.</summary>
     public string RemoteVersionFileName => BundlePacker.VersionFileName(VersionCode);
 
-    /// <summary>The build's version code (the asset configuration's; "1" when it names none).</summary>
-    public static string VersionCode { get; set; } = "1";
+    /// <summary>The build's version code, which names the remote version file.</summary>
+    public const string VersionCode = "1";
 
     public VersionInfo? GetLocalVersion() => localVersionFile;
     public VersionInfo? GetRemoteVersion() => remoteVersionFile;
@@ -159,6 +159,22 @@ public sealed class VersionManager : Manager<VersionManager>
             EngineLog.Error("VersionManager: the stored version file cannot be read: " + e.Message);
         }
         localVersionFile = stored ?? BuiltIn();
+        LoadHeldBundles(localVersionFile.AllBundles().Select(b => b.key).Where(k => !ResourcesManager.Instance.Bundles.IsMounted(k) && IsPresent(k)));
+    }
+
+    /// <summary>The bundles being read into place; the loading sequence waits for them before it loads configuration.</summary>
+    public Task BundlesLoading { get; private set; } = Task.CompletedTask;
+
+    /// <summary>True once every downloaded bundle taken over so far is in place (or refused).</summary>
+    public bool BundlesLoaded => BundlesLoading.IsCompleted;
+
+    private void LoadHeldBundles(IEnumerable<string> keys)
+    {
+        var list = keys.ToList();
+        if (list.Count == 0) return;
+        var before = BundlesLoading;
+        var now = ResourcesManager.Instance.LoadBundlesAsync(list);
+        BundlesLoading = Task.WhenAll(before, now);
     }
 
     /// <summary>The bundles of a group whose remote version differs from the local one (key → remote MD5).</summary>
@@ -170,8 +186,10 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>Takes the remote records of the downloaded bundles over into the local file and saves it.</summary>
     public void RefreshRemoteToLocal(IEnumerable<string> files)
     {
-        VersionComparison.RefreshRemoteToLocal(localVersionFile, remoteVersionFile, files);
+        var list = files.ToList();
+        VersionComparison.RefreshRemoteToLocal(localVersionFile, remoteVersionFile, list);
         SaveVersionFile();
+        LoadHeldBundles(list);
     }
 
     /// <summary>Where a bundle of the remote file is downloaded from; none when no group holds it or no resource server is set.</summary>
@@ -235,7 +253,8 @@ public sealed class VersionManager : Manager<VersionManager>
             yield break;
         }
         var url = root + "/" + RemoteVersionFileName;
-        var fetch = Task.Run(() => FetchVersionFile(url));
+        var timeout = RemoteTimeout;
+        var fetch = Task.Run(() => FetchVersionFile(url, timeout));
         while (!fetch.IsCompleted) yield return null;
         var (info, error) = fetch.Result;
         if (info is null)
@@ -249,9 +268,9 @@ public sealed class VersionManager : Manager<VersionManager>
         onComplete(true);
     }
 
-    private static async Task<(VersionInfo?, string)> FetchVersionFile(string url)
+    private static async Task<(VersionInfo?, string)> FetchVersionFile(string url, TimeSpan timeout)
     {
-        using var limit = new CancellationTokenSource(RemoteTimeout);
+        using var limit = new CancellationTokenSource(timeout);
         try
         {
             using var req = new HttpRequestMessage(HttpMethod.Get, url);
@@ -271,7 +290,7 @@ public sealed class VersionManager : Manager<VersionManager>
             var text = System.Text.Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
             return VersionInfo.Parse(text, url) is { } v ? (v, "") : (null, "not a version file");
         }
-        catch (OperationCanceledException) { return (null, $"no answer within {RemoteTimeout.TotalSeconds:0} s"); }
+        catch (OperationCanceledException) { return (null, $"no answer within {timeout.TotalSeconds:0} s"); }
         catch (HttpRequestException e) { return (null, LogText.Clip(e.Message)); }
     }
 }

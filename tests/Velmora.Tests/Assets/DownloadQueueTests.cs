@@ -33,7 +33,6 @@ public sealed class DownloadQueueTests : IDisposable
     public void Dispose()
     {
         DownloadManager.Instance.AbortAllDownloadTask();
-        DownloadManager.AttemptTimeout = TimeSpan.FromSeconds(20);
         _engine.Frames(2);
         _engine.Dispose();
         _peer.Dispose();
@@ -89,7 +88,8 @@ public sealed class DownloadQueueTests : IDisposable
             vm.RefreshRemoteToLocal([key]);
         }
         Assert.NotEmpty(progress);
-        RunUntil(() => vm.PendingSave.IsCompleted, "the saved version file");
+        RunUntil(() => vm.PendingSave.IsCompleted && vm.BundlesLoaded, "the saved version file and the bundles in place");
+        Assert.Equal("{\"room\":2}", Resources.LoadText("RoomRes/Room2/Data"));
         Assert.Equal(["RoomRes/Room2/Data.json", "RoomRes/Room2/Pic.bytes"], BundleArchive.Read(Saved("roomres/room2.ab")).Keys.Order());
 
         // The next start reads the saved file and finds everything current.
@@ -99,6 +99,30 @@ public sealed class DownloadQueueTests : IDisposable
         var before = _peer.Log.Count(l => l.StartsWith("GET /android/1_0_1/", StringComparison.Ordinal));
         Assert.Empty(LoadedVersions().GetUpdateFilesDict("Scene", null));
         Assert.Equal(before, _peer.Log.Count(l => l.StartsWith("GET /android/1_0_1/", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ADamagedBundleInTheDownloadFolderIsRefusedDeletedAndFetchedAgain()
+    {
+        var vm = LoadedVersions();
+        const string key = "worlds/world2.ab";
+        var md5 = _served.GetAssetBundleMd5("Scene", key);
+        Assert.Equal(DownloadInfo.DownloadResult.Success, Download(new DownloadInfo(key, md5, null)).result);
+        vm.RefreshRemoteToLocal([key]);
+        RunUntil(() => vm.BundlesLoaded, "the bundle in place");
+        Assert.Equal("[1,2]", Resources.LoadText("Worlds/World2/Map"));
+
+        // The next start finds the file cut short (a disk fault): it is not used, and the comparison wants it again.
+        ResourcesManager.Instance.Bundles.Unmount(key);
+        var bytes = File.ReadAllBytes(Saved(key));
+        File.WriteAllBytes(Saved(key), bytes[..(bytes.Length / 2)]);
+        using var log = EngineLog.Capture();
+        vm.LoadLocalVersionFile();
+        RunUntil(() => vm.BundlesLoaded, "the bundle check");
+        Assert.Null(Resources.LoadText("Worlds/World2/Map"));
+        Assert.False(File.Exists(Saved(key)));
+        Assert.Single(log.Errors, e => e.StartsWith("DownloadedBundles: the bundle " + key + " is refused"));
+        Assert.Contains(key, vm.GetUpdateFilesDict("Scene", null).Keys);
     }
 
     [Fact]
@@ -147,7 +171,7 @@ public sealed class DownloadQueueTests : IDisposable
     public void AServerFaultEndsTheRequestWithOneErrorLineAndNoFile(ResourceFault fault, DownloadInfo.DownloadResult expected)
     {
         LoadedVersions();
-        DownloadManager.AttemptTimeout = TimeSpan.FromSeconds(1);
+        DownloadManager.Instance.AttemptTimeout = TimeSpan.FromSeconds(1);
         const string key = "worlds/world2.ab";
         _peer.Server.FailNextResource("/" + key, fault);
         using var log = EngineLog.Capture();

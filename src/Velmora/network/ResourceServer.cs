@@ -1,0 +1,8 @@
+namespace Halvik.Network.API;
+
+/// <summary>The resource server that version files and bundles come from, as the server settings name it.</summary>
+public static class ResourceServer
+{
+    /// <summary>Its base address ending in "/" (the run's --resource-server, else the settings by version status); empty when there is none.</summary>
+    public static string BaseUrl => Velmora.ConfigurationController.Instance.ResServerURL;
+}
