@@ -2,6 +2,7 @@ using System.Collections;
 using Framework;
 using Halvik;
 using Halvik.Network.API;
+using Halvik.Network.API.Protocol;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -94,6 +95,7 @@ public sealed class VersionManager : Manager<VersionManager>
         remoteVersionFile = builtIn;
         SaveVersionFile();
         lastDownloadRemoteVersionTime = 900f;
+        lastCheckAppVersionTime = 900f;
         ProtectMode = true;
         DebugUtil.Log("VersionManager.StartProtect");
     }
@@ -102,6 +104,7 @@ public sealed class VersionManager : Manager<VersionManager>
     public void EndProtect()
     {
         lastDownloadRemoteVersionTime = -VersionInfoLifetime;
+        lastCheckAppVersionTime = -checkAppVersionCD;
         ProtectMode = false;
         OfflineMode = false;
         DebugUtil.Log("VersionManager.EndProtect");
@@ -121,15 +124,69 @@ public sealed class VersionManager : Manager<VersionManager>
         yield break;
     }
 
+    /// <summary>Stored setting: how many seconds the next app-version check waits for the answer before it calls back.</summary>
+    public const string CheckAppVersionWaitTimeKey = "CheckAppVersionWaitTime";
+
+    /// <summary>How long an app-version check holds before the next one asks the server again, in seconds.</summary>
+    public const float checkAppVersionCD = 86400f;
+
+    private float lastCheckAppVersionTime = -1f;
+
     /// <summary>
-    /// Checks the installed app against the server's minimum version and answers <paramref name="callback"/>. There
-    /// is no version service yet, so it answers at once with the last known result.
+    /// Checks the installed app against the server's minimum version ("minSupportAppVer") and answers
+    /// <paramref name="callback"/> once: after the stored wait time, or with the answer or the error, whichever is
+    /// first, each with the status of that moment. Offline, or within a day of the last request, it answers at once
+    /// with the last status and asks nothing.
     /// </summary>
     public void CheckAppVersion(Action<AppUpdateResult> callback, float nextWaitTimeWhenForce)
     {
-        DebugUtil.Log("VersionManager.CheckAppVersion: no version service; answering {0}", versionStatus);
-        callback(versionStatus);
+        var now = Now;
+        if (OfflineMode || (lastCheckAppVersionTime > 0 && now - lastCheckAppVersionTime < checkAppVersionCD))
+        {
+            callback(versionStatus);
+            return;
+        }
+        lastCheckAppVersionTime = Math.Max(now, 0.001f);
+        var called = false;
+        void Answer()
+        {
+            if (called) return;
+            called = true;
+            callback(versionStatus);
+        }
+        var localCode = ClientBuild.VersionCode;
+        APIManager.Instance.Send<CGetConfig, SGetConfig>(new CGetConfig { Route = AppVersionCheck.Route }, answer =>
+        {
+            var status = AppVersionCheck.Classify(answer.Config?.Json, localCode);
+            if (status is null)
+            {
+                EngineLog.Error("VersionManager: the minimum-version answer is not a JSON object; the app-version check ends with " + versionStatus);
+                Answer();
+                return;
+            }
+            versionStatus = status.Value;
+            GameSettingsStore.Current.SetString(CheckAppVersionWaitTimeKey, (versionStatus == AppUpdateResult.Force ? nextWaitTimeWhenForce : 0f).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            EventManager.Instance.Trigger<Halvik.SDKEvents.CheckUpdateEvent>().Data(Halvik.SDKEvents.CheckUpdateEventType.CHECK_UPDATE_EVENT_TYPE_FINISH, versionStatus, "").Trigger();
+            Answer();
+        }, (code, text, _) =>
+        {
+            versionStatus = AppUpdateResult.Newest;
+            DebugUtil.Log("VersionManager.CheckAppVersion: {0} {1}", code, text);
+            Answer();
+        });
+        var wait = float.TryParse(GameSettingsStore.Current.GetString(CheckAppVersionWaitTimeKey, "0"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var w) ? w : 0f;
+        StartCoroutine(AnswerAfter(wait, Answer));
     }
+
+    private static IEnumerator AnswerAfter(float seconds, Action answer)
+    {
+        if (seconds > 0) yield return new WaitForSecondsRealtime(seconds);
+        answer();
+    }
+
+    public bool IsAppInReview() => false;
+
+    public int GetIOSVersionCodeOnline() => -1;
 
     /// <summary>The resource version as the settings window shows it: the remote file's version with "." for "_"; "v0.0.0" while no remote file is loaded.</summary>
     public string GetResDesplayVersion() => remoteVersionFile?.Version is { } v ? v.Replace('_', '.') : "v0.0.0";
