@@ -225,3 +225,52 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Equal("", DownloadInfo.ForActivity("../x", "a_b_v2_m.ab", DownloadInfo.ActivityResType.Bundle, null).url);
     }
 }
+
+/// <summary>Live-event resources come from the event's folder on the peer; the event opens once they are held.</summary>
+public sealed class EventResourceDownloadTests : IDisposable
+{
+    private readonly Velmora.Tests.Events.EventHarness _h = new();
+    private readonly TestPeer _peer = new();
+
+    public void Dispose()
+    {
+        DownloadManager.Instance.AbortAllDownloadTask();
+        _h.Engine.Frames(2);
+        _h.Dispose();
+        _peer.Dispose();
+    }
+
+    [Fact]
+    public void AnEventsFilesDownloadGetTheirMarkersAndTheEventOpensAtTheNextRecomputation()
+    {
+        var bundle = System.Text.Encoding.UTF8.GetBytes("winstreak art");
+        var md5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bundle));
+        var good = "winstreak_atlas_m1_" + md5 + ".ab";
+        var folder = Directory.CreateDirectory(Path.Combine(_peer.ResourceFolder, "android", "activities", "w1")).FullName;
+        File.WriteAllBytes(Path.Combine(folder, good), bundle);
+        _h.Engine.Runtime.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url;
+
+        _h.Apply(Velmora.Tests.Events.EventHarness.Row("w1", "OPS_EVENT_TYPE_WIN_STREAK", config: Velmora.Tests.Events.EventHarness.FixtureDocument("winstreak.json"), files: [good]));
+        Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
+        _h.Registry.TryPullActivityRes();
+        var marker = ResourceFileName.MarkerPath(good)!;
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(marker))
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the event's file did not arrive");
+            _h.Engine.Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(bundle, File.ReadAllBytes(Path.Combine(FilePathTools.persistentDataPath_Platform, "winstreak", "atlas.ab")));
+        Assert.Contains(_peer.Log, l => l.StartsWith("GET /android/activities/w1/" + good, StringComparison.Ordinal));
+        Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
+        _h.Registry.CheckActivityResState();
+        Assert.True(WinStreakActivityModel.Instance.IsActivityOpened());
+
+        // Held files are not fetched again.
+        var requests = _peer.Log.Count;
+        _h.Registry.TryPullActivityRes();
+        _h.Engine.Frames(3);
+        Assert.Equal(requests, _peer.Log.Count);
+    }
+}
