@@ -46,9 +46,12 @@ public sealed class DownloadedBundles : IResourceProvider
             try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }
-        Unmount(key);
-        _bundles[key] = entries;
-        foreach (var (name, bytes) in entries) _entries[name] = (key, bytes);
+        lock (_bundles)
+        {
+            Unmount(key);
+            _bundles[key] = entries;
+            foreach (var (name, bytes) in entries) _entries[name] = (key, bytes);
+        }
         ContentChanged?.Invoke();
         return true;
     }
@@ -56,9 +59,12 @@ public sealed class DownloadedBundles : IResourceProvider
     /// <summary>Takes a bundle's entries out (before its file is replaced).</summary>
     public void Unmount(string key)
     {
-        if (!_bundles.TryRemove(key, out var old)) return;
-        foreach (var name in old.Keys)
-            if (_entries.TryGetValue(name, out var e) && e.Bundle == key) _entries.TryRemove(name, out _);
+        lock (_bundles)
+        {
+            if (!_bundles.TryRemove(key, out var old)) return;
+            foreach (var name in old.Keys)
+                if (_entries.TryGetValue(name, out var e) && e.Bundle == key) _entries.TryRemove(name, out _);
+        }
         ContentChanged?.Invoke();
     }
 }

@@ -15,10 +15,12 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
     /// <summary>The downloaded bundles resources are loaded from before the built-in content.</summary>
     public DownloadedBundles Bundles { get; } = new();
 
-    protected override void InitImmediately()
+    // Every instance, created or adopted from a scene, serves its bundles.
+    protected override void Awake()
     {
+        base.Awake();
         Bundles.ContentChanged = Resources.TextCacheForgetter();
-        Resources.AddProvider(Bundles);
+        if (!Resources.Providers.Contains(Bundles)) Resources.AddProvider(Bundles);
     }
 
     protected override void OnDestroy()

@@ -249,6 +249,15 @@ public sealed class VersionManager : Manager<VersionManager>
         LoadHeldBundles(list);
     }
 
+    /// <summary>The group and MD5 of a bundle in the remote file (the first group that holds it); none when no remote file holds it.</summary>
+    public (string? group, string? md5) RemoteRecord(string key)
+    {
+        if (remoteVersionFile is null) return (null, null);
+        foreach (var (name, g) in remoteVersionFile.ResGroups)
+            if (g.AssetBundles.TryGetValue(key, out var r)) return (name, r.Md5);
+        return (null, null);
+    }
+
     /// <summary>Where a bundle of the remote file is downloaded from; none when no group holds it or no resource server is set.</summary>
     public string? GetRemoteAssetBundleUrl(string abName)
     {
