@@ -9,5 +9,7 @@ if (args.Length > 0 && args[0] == "robot") return RobotBenchmark.Run(args[1..]);
 if (args.Length > 0 && args[0] == "window") return WindowBenchmark.Run(args[1..]);
 // "save-frame" times the part of a background save on the game's thread (see SaveBenchmark.RunFramePart).
 if (args.Length > 0 && args[0] == "save-frame") return SaveBenchmark.RunFramePart(args[1..]);
+// "downloads" fetches 50 MB of bundles from the peer over loopback through the download queue (see DownloadBenchmark).
+if (args.Length > 0 && args[0] == "downloads") return DownloadBenchmark.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -26,6 +26,9 @@ public sealed record HostOptions
     /// <summary>A link that opened the game (the deep-link plug-in takes it at start; only the game's own scheme is acted on).</summary>
     public string? DeepLink { get; init; }
 
+    /// <summary>The resource server that bundles and version files come from; null uses the settings asset's.</summary>
+    public string? ResourceServer { get; init; }
+
     /// <summary>Debug: enter this cooking level straight after start; null plays the game normally.</summary>
     public int? Level { get; init; }
 
@@ -70,6 +73,7 @@ public sealed record HostOptions
           --script FILE       play timed pointer and key events from FILE
           --server URL        play against the API server at URL (http only on 127.0.0.1/localhost, else https)
           --deep-link URL     open the game with a link (velmora:…?route=coupon&couponId=ID claims a coupon)
+          --resource-server URL  fetch version files and bundles from URL (same address rules as --server)
           --level ID          debug: go straight into cooking level ID (for example 1011)
           --word-level N      debug: once home is reached, set the word level counter to N and open the word screen
           --truck-level ID    debug: go straight into truck level ID (for example 1), no energy charged
@@ -253,6 +257,17 @@ public sealed record HostOptions
                 {
                     if (!Value(args, ref i, arg, inline, "URL", out var v, out error)) return null;
                     o = o with { DeepLink = v };
+                    break;
+                }
+                case "--resource-server":
+                {
+                    if (!Value(args, ref i, arg, inline, "URL", out var v, out error)) return null;
+                    if (Halvik.Network.API.ServerAddress.Check(v, out var url) is { } problem)
+                    {
+                        error = $"--resource-server: {problem}";
+                        return null;
+                    }
+                    o = o with { ResourceServer = url };
                     break;
                 }
                 case "--screenshot":

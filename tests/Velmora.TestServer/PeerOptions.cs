@@ -19,6 +19,9 @@ public sealed record PeerOptions
     /// </summary>
     public string? ConfigDir { get; init; }
 
+    /// <summary>The resource server's folder ("android/Version.{code}.txt", "android/{version}/{key}", "android/activities/…", "android/bundles/…"); none serves no resources.</summary>
+    public string? ResourceDir { get; init; }
+
     /// <summary>The server's clock in milliseconds since 1970 (UTC); the machine's by default.</summary>
     public Func<ulong> Clock { get; init; } = () => (ulong)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 

@@ -124,6 +124,7 @@ public sealed partial class PeerServer : IAsyncDisposable
     private async Task Handle(HttpContext ctx)
     {
         var rq = ctx.Request;
+        if (await ServeResource(ctx).ConfigureAwait(false)) return;
         if (HttpMethods.IsGet(rq.Method) && rq.Path.StartsWithSegments(PicturesPath, out var picture))
         {
             await ServePicture(ctx, picture.Value ?? "").ConfigureAwait(false);

@@ -4,13 +4,13 @@ using System.Text.Json;
 namespace Velmora.TestServer;
 
 /// <summary>
-/// The peer as a program: <c>--port N --data-dir DIR [--config-dir DIR] [--secret TEXT]</c>. Without
+/// The peer as a program: <c>--port N --data-dir DIR [--config-dir DIR] [--resource-dir DIR] [--secret TEXT]</c>. Without
 /// <c>--secret</c> it takes the beta API secret that the game uses by default (VELMORA_API_SECRET_BETA, else
 /// content/Settings/AppSecrets.json). It listens on 127.0.0.1 only and runs until Ctrl+C or SIGTERM.
 /// </summary>
 public static class Program
 {
-    public const string Usage = "usage: Velmora.TestServer --port N --data-dir DIR [--config-dir DIR] [--secret TEXT]";
+    public const string Usage = "usage: Velmora.TestServer --port N --data-dir DIR [--config-dir DIR] [--resource-dir DIR] [--secret TEXT]";
 
     public static async Task<int> Main(string[] args)
     {
@@ -37,7 +37,7 @@ public static class Program
     {
         error = null;
         int? port = null;
-        string? data = null, config = null, secret = null;
+        string? data = null, config = null, secret = null, resources = null;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -66,6 +66,14 @@ public static class Program
                         return null;
                     }
                     break;
+                case "--resource-dir":
+                    resources = Path.GetFullPath(value);
+                    if (!Directory.Exists(resources))
+                    {
+                        error = $"--resource-dir: folder '{value}' not found";
+                        return null;
+                    }
+                    break;
                 case "--secret":
                     secret = value;
                     break;
@@ -85,7 +93,7 @@ public static class Program
             error ??= "the API secret is empty";
             return null;
         }
-        return new PeerOptions { Port = port.Value, DataDir = data, ConfigDir = config, Secret = secret };
+        return new PeerOptions { Port = port.Value, DataDir = data, ConfigDir = config, ResourceDir = resources, Secret = secret };
     }
 
     /// <summary>The game's default (beta) API secret: the environment variable, else the repository's settings file.</summary>

@@ -111,6 +111,12 @@ internal sealed class ResourceStore
         return image is null ? null : _textures.Add(key, data.Origin, image);
     }
 
+    /// <summary>Forgets every cached text (found or not), so the next read asks the providers again; safe on any thread.</summary>
+    public void ForgetText()
+    {
+        lock (_gate) { _text.Clear(); _textOrigins.Clear(); }
+    }
+
     /// <summary>Drops the strong holds; what nothing else references is collected, and its texture ids are given back.</summary>
     public void UnloadUnused()
     {

@@ -76,6 +76,12 @@ public static class Resources
     /// <summary>Removes a provider; false when it was not registered.</summary>
     public static bool RemoveProvider(IResourceProvider provider) => Store.RemoveProvider(provider);
 
+    /// <summary>
+    /// An action that forgets the running game's cached texts, callable from any thread (a provider whose content
+    /// changed calls it, so texts read before are read again).
+    /// </summary>
+    public static Action TextCacheForgetter() => Store.ForgetText;
+
     /// <summary>The providers, in the order they are consulted.</summary>
     public static IReadOnlyList<IResourceProvider> Providers => Store.Providers;
 

@@ -1,33 +1,98 @@
+using Halvik;
+
 namespace Velmora;
 
-/// <summary>One queued download of the download queue.</summary>
+/// <summary>One queued download of the download queue, shared by the caller, the queue and the transfer.</summary>
 public sealed class DownloadInfo
 {
     public enum DownloadResult { Unknown = -1, Success = 0, Failed = 1, TimeOut = 2, ServerUnreachable = 3, Md5Error = 4, ForceAbort = 5 }
 
+    /// <summary>Where a live-event file comes from on the resource server.</summary>
+    public enum ActivityResType { Non = -1, Activity = 0, Bundle = 1 }
+
+    /// <summary>A bundle of the remote version file: its URL comes from that file.</summary>
     public DownloadInfo(string fileName, string md5, Action<DownloadInfo>? onComplete)
+        : this(fileName, md5, VersionManager.Instance.GetRemoteAssetBundleUrl(fileName) ?? "", onComplete) { }
+
+    /// <summary>A file with a known URL.</summary>
+    public DownloadInfo(string fileName, string md5, string url, Action<DownloadInfo>? onComplete)
     {
-        this.fileName = fileName;
-        this.md5 = md5;
+        this.fileName = fileName.Replace('\\', '/');
+        fileMd5 = md5;
+        this.url = url;
         OnComplete = onComplete;
+        savePath = FilePathTools.DownloadedFilePath(this.fileName) ?? "";
+        tempPath = savePath.Length == 0 ? "" : savePath + ".temp";
+    }
+
+    /// <summary>
+    /// A live-event file, whose name carries its MD5: "a_b_c_v2_0123abcd.ab" is saved as "a/b/c.ab" and must have
+    /// the MD5 0123abcd; it comes from "activities/{directory}/{name}" or "bundles/{directory}/{name}".
+    /// </summary>
+    public static DownloadInfo ForActivity(string directoryName, string fileNameWithMd5, ActivityResType resType, Action<DownloadInfo>? onComplete)
+    {
+        var name = fileNameWithMd5.Replace('\\', '/');
+        var (file, md5) = SplitActivityName(name);
+        var folder = resType switch { ActivityResType.Bundle => "bundles", ActivityResType.Activity => "activities", _ => null };
+        if (folder is null) DebugUtil.LogError("DownloadInfo Error:" + resType);
+        var safe = BundleNames.IsSafeRelativeName(directoryName) && BundleNames.IsSafeRelativeName(name) && !name.Contains('/');
+        var url = folder is null || !safe ? "" : string.Format("{0}/{1}/{2}/{3}", FilePathTools.AssetBundleDownloadPath, folder, Uri.EscapeDataString(directoryName), Uri.EscapeDataString(name));
+        return new DownloadInfo(file, md5, url, onComplete);
+    }
+
+    /// <summary>The saved name and MD5 of a live-event file name ("a_b_c_v2_md5.ab" → "a/b/c.ab", "md5").</summary>
+    public static (string file, string md5) SplitActivityName(string fileNameWithMd5)
+    {
+        var stem = fileNameWithMd5.Length > 3 ? fileNameWithMd5[..^3] : "";
+        var pieces = stem.Split('_');
+        if (pieces.Length < 3) return ("", "");
+        return (string.Join("/", pieces[..^2]) + ".ab", pieces[^1]);
     }
 
     public readonly string fileName;
-    public readonly string md5;
-    public long downloadSize;
-    public long downloadedSize;
+    public readonly string fileMd5;
+    public readonly string url;
+    /// <summary>The final file; empty when the name would lie outside the download folder.</summary>
+    public readonly string savePath;
+    /// <summary>The partial file, which only becomes <see cref="savePath"/> once its MD5 matched.</summary>
+    public readonly string tempPath;
+    public float timeout = 20f;
+    private long _downloadSize, _downloadedSize;
+    public long downloadSize { get => Interlocked.Read(ref _downloadSize); set => Interlocked.Exchange(ref _downloadSize, value); }
+    public long downloadedSize { get => Interlocked.Read(ref _downloadedSize); set => Interlocked.Exchange(ref _downloadedSize, value); }
+    public int retry = 3;
+    public bool isFinished;
     public DownloadResult result = DownloadResult.Unknown;
+
+    /// <summary>Called on the main thread with (downloaded bytes, total bytes) as data arrives.</summary>
+    public Action<long, long>? onProgressChange;
 
     internal Action<DownloadInfo>? OnComplete;
 
+    /// <summary>The expected MD5 (the same as <see cref="fileMd5"/>).</summary>
+    public string md5 => fileMd5;
+
+    /// <summary>Received share, 0 to 1.</summary>
+    public float currProgress
+    {
+        get
+        {
+            var size = downloadSize;
+            return result == DownloadResult.Success ? 1f : size <= 0 ? 0f : Math.Clamp((float)downloadedSize / size, 0f, 1f);
+        }
+    }
+
     /// <summary>True once the download ended and its completion ran.</summary>
     public bool Done { get; private set; }
+
+    internal void OnProgressChange() => onProgressChange?.Invoke(downloadedSize, downloadSize);
 
     /// <summary>Ends the download with a result and calls its completion once.</summary>
     internal void Finish(DownloadResult r)
     {
         if (Done) return;
         Done = true;
+        isFinished = true;
         result = r;
         var cb = OnComplete;
         OnComplete = null;

@@ -23,4 +23,13 @@ public static class FilePathTools
         var inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         return full.StartsWith(inside, StringComparison.Ordinal) ? full : null;
     }
+
+    /// <summary>The platform folder on the resource server.</summary>
+    public const string targetName = "android";
+
+    /// <summary>The resource server's folder of this platform: its base address (ending in "/") and "android"; empty when no resource server is set.</summary>
+    public static string AssetBundleDownloadPath => Halvik.Network.API.ResourceServer.BaseUrl is { Length: > 0 } url ? url + targetName : "";
+
+    /// <summary>Where the bundle of that key lies in the download folder (whether or not it exists); none for a key that would leave it.</summary>
+    public static string? GetBundleLoadPath(string key) => BundleNames.IsSafeRelativeName(key) ? DownloadedFilePath(key) : null;
 }

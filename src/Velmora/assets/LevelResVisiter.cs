@@ -43,7 +43,11 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>
         }
         var list = new List<FileInfo>();
         if (!Resources.Exists(RoomNodePath(row.RoomRes_id)))
-            list.Add(new FileInfo(AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.HomeData), RoomConfigPath(row.RoomRes_id).ToLowerInvariant() + ".ab", ""));
+        {
+            var key = BundleNames.BundleKey(RoomConfigPath(row.RoomRes_id));
+            var (group, md5) = VersionManager.Instance.RemoteRecord(key);
+            list.Add(new FileInfo(group ?? AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.HomeData), key, md5 ?? ""));
+        }
         return list;
     }
 

@@ -12,6 +12,26 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
     /// <summary>Load the standard-definition atlas variants.</summary>
     public bool useSdAtlas;
 
+    /// <summary>The downloaded bundles resources are loaded from before the built-in content.</summary>
+    public DownloadedBundles Bundles { get; } = new();
+
+    // Every instance, created or adopted from a scene, serves its bundles.
+    protected override void Awake()
+    {
+        base.Awake();
+        Bundles.ContentChanged = Resources.TextCacheForgetter();
+        if (!Resources.Providers.Contains(Bundles)) Resources.AddProvider(Bundles);
+    }
+
+    protected override void OnDestroy()
+    {
+        Resources.RemoveProvider(Bundles);
+        base.OnDestroy();
+    }
+
+    /// <summary>Puts downloaded bundles in place on a worker; the task ends when all were read.</summary>
+    public Task LoadBundlesAsync(IEnumerable<string> keys) => Task.WhenAll(keys.Select(Bundles.MountAsync));
+
     /// <summary>
     /// An asset of the game's resources by path: a sound clip (through the running engine's audio), a template,
     /// a text or any other kind the engine's loader reads; none when there is no such resource. Built-in content

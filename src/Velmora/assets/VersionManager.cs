@@ -2,22 +2,31 @@ using System.Collections;
 using Framework;
 using Halvik;
 using Halvik.Network.API;
+using Halvik.Network.API.Protocol;
 using Velmora.Engine;
 
 namespace Velmora;
 
 /// <summary>
-/// Version files, the offline mode and the protect mode of a first install. The game ships no version file and
-/// there is no resource server yet, so the built-in content is always current: nothing is patched, exported or
-/// downloaded, and each step says so in the log.
+/// Version files, the offline mode and the protect mode of a first install. The local file in the download folder
+/// describes the bundles held there; the remote file, fetched from the resource server, says which bundles are
+/// current. Without a resource server the built-in content is current and nothing is downloaded.
 /// </summary>
 public sealed class VersionManager : Manager<VersionManager>
 {
-    /// <summary>The built-in version file (not shipped yet).</summary>
+    /// <summary>The built-in version file.</summary>
     public const string BuiltInVersionFile = "versionfile/Version";
 
     /// <summary>Name of the stored version file in the download folder.</summary>
     public const string versionFileName = "Version.txt";
+
+    /// <summary>How long a loaded pair of version files stays valid, in seconds.</summary>
+    public const float VersionInfoLifetime = 86400f;
+
+    /// <summary>The longest the remote version file may take to arrive.</summary>
+    public TimeSpan RemoteTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    private static readonly HttpClient Http = new(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(5), UseCookies = false }) { Timeout = Timeout.InfiniteTimeSpan };
 
     public bool OfflineMode { get; private set; }
 
@@ -26,7 +35,25 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>The result of the last app-version check, answered again while no check can be sent.</summary>
     public AppUpdateResult versionStatus = AppUpdateResult.Newest;
 
+    private VersionInfo? localVersionFile;
+    private VersionInfo? remoteVersionFile;
+    private float lastDownloadRemoteVersionTime = -1f;
+    private readonly object _saveGate = new();
+    private int _saveSequence;
+
     private static string StoredVersionFile => Path.Combine(FilePathTools.persistentDataPath_Platform, versionFileName);
+
+    /// <summary>The remote file's name for this build's version code.</summary>
+    public string RemoteVersionFileName => BundlePacker.VersionFileName(VersionCode);
+
+    /// <summary>The build's version code, which names the remote version file.</summary>
+    public const string VersionCode = "1";
+
+    public VersionInfo? GetLocalVersion() => localVersionFile;
+    public VersionInfo? GetRemoteVersion() => remoteVersionFile;
+    public void SetRemoteVersion(VersionInfo? info) => remoteVersionFile = info;
+
+    private static float Now => EngineRuntime.HasCurrent ? (float)EngineRuntime.Current.Time.realtimeSinceStartup : 0f;
 
     /// <summary>Turns offline mode on until the API client has a network (checked once a second after 10 seconds).</summary>
     public void StartOfflineMode()
@@ -47,15 +74,28 @@ public sealed class VersionManager : Manager<VersionManager>
         }
     }
 
+    /// <summary>The version file shipped with the game; an empty one when the build ships none.</summary>
+    public static VersionInfo BuiltIn() =>
+        Resources.LoadText(BuiltInVersionFile) is { } text && VersionInfo.Parse(text, "content/" + BuiltInVersionFile) is { } v ? v : new VersionInfo();
+
     /// <summary>True when no stored version file exists in the download folder.</summary>
     public bool IsFirstInstall() => !File.Exists(StoredVersionFile);
 
     /// <summary>True when an over-install left the stored version data behind the shipped one; with no shipped version file there is nothing to patch.</summary>
     public bool IsNeedPatchVersionAfterOverLayInstall() => Resources.Exists(BuiltInVersionFile) && IsFirstInstall();
 
-    /// <summary>On a first install, takes the shipped version file as local and remote and turns protect mode on.</summary>
+    /// <summary>
+    /// On a first install: the shipped version file becomes local and remote, is saved, and both count as loaded
+    /// for the rest of the day, so the first start works without the resource server until <see cref="EndProtect"/>.
+    /// </summary>
     public void StartProtect()
     {
+        var builtIn = BuiltIn();
+        localVersionFile = builtIn;
+        remoteVersionFile = builtIn;
+        SaveVersionFile();
+        lastDownloadRemoteVersionTime = 900f;
+        lastCheckAppVersionTime = 900f;
         ProtectMode = true;
         DebugUtil.Log("VersionManager.StartProtect");
     }
@@ -63,6 +103,8 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>Turns protect mode and offline mode off, so the next check and version download are due at once.</summary>
     public void EndProtect()
     {
+        lastDownloadRemoteVersionTime = -VersionInfoLifetime;
+        lastCheckAppVersionTime = -checkAppVersionCD;
         ProtectMode = false;
         OfflineMode = false;
         DebugUtil.Log("VersionManager.EndProtect");
@@ -82,43 +124,239 @@ public sealed class VersionManager : Manager<VersionManager>
         yield break;
     }
 
+    /// <summary>Stored setting: how many seconds the next app-version check waits for the answer before it calls back.</summary>
+    public const string CheckAppVersionWaitTimeKey = "CheckAppVersionWaitTime";
+
+    /// <summary>How long an app-version check holds before the next one asks the server again, in seconds.</summary>
+    public const float checkAppVersionCD = 86400f;
+
+    private float lastCheckAppVersionTime = -1f;
+
     /// <summary>
-    /// Checks the installed app against the server's minimum version and answers <paramref name="callback"/>. There
-    /// is no version service yet, so it answers at once with the last known result.
+    /// Checks the installed app against the server's minimum version ("minSupportAppVer") and answers
+    /// <paramref name="callback"/> once: after the stored wait time, or with the answer or the error, whichever is
+    /// first, each with the status of that moment. Offline, or within a day of the last request, it answers at once
+    /// with the last status and asks nothing.
     /// </summary>
     public void CheckAppVersion(Action<AppUpdateResult> callback, float nextWaitTimeWhenForce)
     {
-        DebugUtil.Log("VersionManager.CheckAppVersion: no version service; answering {0}", versionStatus);
-        callback(versionStatus);
+        var now = Now;
+        if (OfflineMode || (lastCheckAppVersionTime > 0 && now - lastCheckAppVersionTime < checkAppVersionCD))
+        {
+            callback(versionStatus);
+            return;
+        }
+        lastCheckAppVersionTime = Math.Max(now, 0.001f);
+        var called = false;
+        void Answer()
+        {
+            if (called) return;
+            called = true;
+            callback(versionStatus);
+        }
+        var localCode = ClientBuild.VersionCode;
+        APIManager.Instance.Send<CGetConfig, SGetConfig>(new CGetConfig { Route = AppVersionCheck.Route }, answer =>
+        {
+            var status = AppVersionCheck.Classify(answer.Config?.Json, localCode);
+            if (status is null)
+            {
+                EngineLog.Error("VersionManager: the minimum-version answer is not a JSON object; the app-version check ends with " + versionStatus);
+                Answer();
+                return;
+            }
+            versionStatus = status.Value;
+            GameSettingsStore.Current.SetString(CheckAppVersionWaitTimeKey, (versionStatus == AppUpdateResult.Force ? nextWaitTimeWhenForce : 0f).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            EventManager.Instance.Trigger<Halvik.SDKEvents.CheckUpdateEvent>().Data(Halvik.SDKEvents.CheckUpdateEventType.CHECK_UPDATE_EVENT_TYPE_FINISH, versionStatus, "").Trigger();
+            Answer();
+        }, (code, text, _) =>
+        {
+            versionStatus = AppUpdateResult.Newest;
+            DebugUtil.Log("VersionManager.CheckAppVersion: {0} {1}", code, text);
+            Answer();
+        });
+        var wait = float.TryParse(GameSettingsStore.Current.GetString(CheckAppVersionWaitTimeKey, "0"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var w) ? w : 0f;
+        StartCoroutine(AnswerAfter(wait, Answer));
     }
 
-    /// <summary>The resource version as the settings window shows it: the remote file's version with "." for "_"; "v0.0.0" while no remote file is loaded (this build loads none).</summary>
-    public string GetResDesplayVersion() => "v0.0.0";
+    private static IEnumerator AnswerAfter(float seconds, Action answer)
+    {
+        if (seconds > 0) yield return new WaitForSecondsRealtime(seconds);
+        answer();
+    }
 
-    /// <summary>Makes the version files available and answers whether that worked; the built-in content is current.</summary>
+    public bool IsAppInReview() => false;
+
+    public int GetIOSVersionCodeOnline() => -1;
+
+    /// <summary>The resource version as the settings window shows it: the remote file's version with "." for "_"; "v0.0.0" while no remote file is loaded.</summary>
+    public string GetResDesplayVersion() => remoteVersionFile?.Version is { } v ? v.Replace('_', '.') : "v0.0.0";
+
+    /// <summary>True when both files are loaded and the remote one is less than a day old.</summary>
+    public bool IsVersionInfoValid() =>
+        localVersionFile is not null && remoteVersionFile is not null && lastDownloadRemoteVersionTime > 0 && Now - lastDownloadRemoteVersionTime < VersionInfoLifetime;
+
+    /// <summary>Makes both version files available and answers whether that worked.</summary>
     public void LoadVersionFile(Action<bool> onComplete)
     {
-        DebugUtil.Log("VersionManager.LoadVersionFile: {0}; the built-in content is current", OfflineMode ? "offline" : "no resource server");
-        onComplete(true);
+        if (IsVersionInfoValid()) { onComplete(true); return; }
+        LoadLocalVersionFile();
+        StartCoroutine(LoadRemoteVersionFile(onComplete));
     }
 
-    /// <summary>The bundles of a group (all when the name is none) whose remote version differs from the local one: none without a remote version file.</summary>
-    public Dictionary<string, string> GetUpdateFilesDict(string groupName, string? assetbundleName) => new(StringComparer.Ordinal);
+    /// <summary>Reads the stored version file; the built-in one when there is none or it cannot be read.</summary>
+    public void LoadLocalVersionFile()
+    {
+        VersionInfo? stored = null;
+        try
+        {
+            if (File.Exists(StoredVersionFile)) stored = VersionInfo.Parse(File.ReadAllText(StoredVersionFile), StoredVersionFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("VersionManager: the stored version file cannot be read: " + e.Message);
+        }
+        localVersionFile = stored ?? BuiltIn();
+        LoadHeldBundles(localVersionFile.AllBundles().Select(b => b.key).Where(k => !ResourcesManager.Instance.Bundles.IsMounted(k) && IsPresent(k)));
+    }
 
-    /// <summary>Records downloaded files as current.</summary>
-    public void RefreshRemoteToLocal(IEnumerable<string> files) =>
-        DebugUtil.Log("VersionManager.RefreshRemoteToLocal {0}", string.Join(",", files));
+    /// <summary>The bundles being read into place; the loading sequence waits for them before it loads configuration.</summary>
+    public Task BundlesLoading { get; private set; } = Task.CompletedTask;
+
+    /// <summary>True once every downloaded bundle taken over so far is in place (or refused).</summary>
+    public bool BundlesLoaded => BundlesLoading.IsCompleted;
+
+    private void LoadHeldBundles(IEnumerable<string> keys)
+    {
+        var list = keys.ToList();
+        if (list.Count == 0) return;
+        var before = BundlesLoading;
+        var now = ResourcesManager.Instance.LoadBundlesAsync(list);
+        BundlesLoading = Task.WhenAll(before, now);
+    }
+
+    /// <summary>The bundles of a group whose remote version differs from the local one (key → remote MD5).</summary>
+    public Dictionary<string, string> GetUpdateFilesDict(string groupName, string? assetbundleName) =>
+        VersionComparison.GetUpdateFilesDict(localVersionFile, remoteVersionFile, groupName, assetbundleName, IsPresent);
+
+    private static bool IsPresent(string key) => FilePathTools.GetBundleLoadPath(key) is { } p && File.Exists(p);
+
+    /// <summary>Takes the remote records of the downloaded bundles over into the local file and saves it.</summary>
+    public void RefreshRemoteToLocal(IEnumerable<string> files)
+    {
+        var list = files.ToList();
+        VersionComparison.RefreshRemoteToLocal(localVersionFile, remoteVersionFile, list);
+        SaveVersionFile();
+        LoadHeldBundles(list);
+    }
+
+    /// <summary>The group and MD5 of a bundle in the remote file (the first group that holds it); none when no remote file holds it.</summary>
+    public (string? group, string? md5) RemoteRecord(string key)
+    {
+        if (remoteVersionFile is null) return (null, null);
+        foreach (var (name, g) in remoteVersionFile.ResGroups)
+            if (g.AssetBundles.TryGetValue(key, out var r)) return (name, r.Md5);
+        return (null, null);
+    }
+
+    /// <summary>Where a bundle of the remote file is downloaded from; none when no group holds it or no resource server is set.</summary>
+    public string? GetRemoteAssetBundleUrl(string abName)
+    {
+        var remote = remoteVersionFile;
+        var root = FilePathTools.AssetBundleDownloadPath;
+        if (remote is null || root.Length == 0 || !BundleNames.IsSafeRelativeName(abName) || !BundleNames.IsSafeRelativeName(remote.Version)) return null;
+        if (!remote.ResGroups.Values.Any(g => g.AssetBundles.ContainsKey(abName))) return null;
+        return root + "/" + Uri.EscapeDataString(remote.Version!) + "/" + string.Join("/", abName.Split('/').Select(Uri.EscapeDataString));
+    }
+
+    /// <summary>
+    /// Writes the local file whole. The text is made here; the write runs on a worker into a new file that then
+    /// replaces the old one, so a crash leaves either the old or the new file, and a later save always wins.
+    /// </summary>
+    public void SaveVersionFile()
+    {
+        if (localVersionFile is null) return;
+        var text = localVersionFile.ToText();
+        var path = StoredVersionFile;
+        int sequence;
+        lock (_saveGate) sequence = ++_saveSequence;
+        PendingSave = Task.Run(() =>
+        {
+            lock (_saveGate)
+            {
+                if (sequence != _saveSequence) return;
+                try
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                    var temp = path + ".new";
+                    File.WriteAllText(temp, text, new System.Text.UTF8Encoding(false));
+                    File.Move(temp, path, overwrite: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    EngineLog.Error("VersionManager: the version file could not be saved: " + e.Message);
+                }
+            }
+        });
+    }
+
+    /// <summary>The last save started (tests wait on it).</summary>
+    public Task PendingSave { get; private set; } = Task.CompletedTask;
 
     /// <summary>
     /// Loads the remote version file and ends by calling <paramref name="onComplete"/> with whether it succeeded.
-    /// This build ships its content whole and names no resource server, so the shipped version stands: the load
-    /// succeeds once the device has network again.
+    /// Offline, or without a resource server, the local file stands for the remote one. The answer is capped, read
+    /// and parsed on a worker; one always-on line says why a load failed.
     /// </summary>
     public IEnumerator LoadRemoteVersionFile(Action<bool> onComplete)
     {
-        yield return null;
-        var api = APIManager.Instance;
-        api.RefreshNetworkStatus();
-        onComplete(api.m_hasNetwork);
+        localVersionFile ??= BuiltIn();
+        var root = FilePathTools.AssetBundleDownloadPath;
+        if (OfflineMode || root.Length == 0)
+        {
+            remoteVersionFile = localVersionFile;
+            yield return null;
+            onComplete(true);
+            yield break;
+        }
+        var url = root + "/" + RemoteVersionFileName;
+        var timeout = RemoteTimeout;
+        var fetch = Task.Run(() => FetchVersionFile(url, timeout));
+        while (!fetch.IsCompleted) yield return null;
+        var (info, error) = fetch.Result;
+        if (info is null)
+        {
+            EngineLog.Error($"VersionManager: the remote version file {LogText.Clip(url)} could not be loaded: {error}");
+            onComplete(false);
+            yield break;
+        }
+        remoteVersionFile = info;
+        lastDownloadRemoteVersionTime = Math.Max(Now, 0.001f);
+        onComplete(true);
+    }
+
+    private static async Task<(VersionInfo?, string)> FetchVersionFile(string url, TimeSpan timeout)
+    {
+        using var limit = new CancellationTokenSource(timeout);
+        try
+        {
+            using var req = new HttpRequestMessage(HttpMethod.Get, url);
+            req.Headers.CacheControl = new System.Net.Http.Headers.CacheControlHeaderValue { NoCache = true };
+            using var answer = await Http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            if (!answer.IsSuccessStatusCode) return (null, $"the server answered {(int)answer.StatusCode}");
+            if (answer.Content.Headers.ContentLength > VersionInfo.MaxTextBytes) return (null, "the answer is too large");
+            await using var body = await answer.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
+            using var ms = new MemoryStream();
+            var buffer = new byte[81920];
+            int n;
+            while ((n = await body.ReadAsync(buffer, limit.Token).ConfigureAwait(false)) > 0)
+            {
+                ms.Write(buffer, 0, n);
+                if (ms.Length > VersionInfo.MaxTextBytes) return (null, "the answer is too large");
+            }
+            var text = System.Text.Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
+            return VersionInfo.Parse(text, url) is { } v ? (v, "") : (null, "not a version file");
+        }
+        catch (OperationCanceledException) { return (null, $"no answer within {timeout.TotalSeconds:0} s"); }
+        catch (HttpRequestException e) { return (null, LogText.Clip(e.Message)); }
     }
 }

@@ -179,12 +179,24 @@ public sealed class ActivityModel : ActivityResHotUpdate
         EventDispatcher.Instance.DispatchEvent(new ActivityUpdateEvent());
     }
 
-    /// <summary>Queues the downloads of missing event resources; this build has no downloader yet, so it lists them.</summary>
+    /// <summary>
+    /// Queues the download of every missing event resource from the event's folder on the resource server; a file
+    /// that arrives checked gets its marker (the flags change at the next recomputation).
+    /// </summary>
     public void TryPullActivityRes()
     {
-        foreach (var (id, files) in m_ActivityResDict)
-            foreach (var name in files)
-                if (IsFileNeedDownload(name)) DebugUtil.Log("### 开始下载活动资源: ####" + name + " (event " + id + "; no downloader in this build)");
+        foreach (var (id, files) in m_ActivityResDict.ToArray())
+            foreach (var name in files.ToArray())
+            {
+                if (!IsFileNeedDownload(name)) continue;
+                DebugUtil.Log("### 开始下载活动资源: ####" + name);
+                DownloadManager.Instance.DownloadInSeconds(id, name, DownloadInfo.ActivityResType.Activity, info =>
+                {
+                    if (info.result == DownloadInfo.DownloadResult.ForceAbort) return;
+                    if (info.result == DownloadInfo.DownloadResult.Success) DownloadPost(name);
+                    else DebugUtil.LogError("can not download : " + info.url);
+                });
+            }
     }
 
     /// <summary>Evaluates open conditions: every condition of <paramref name="openType"/> with its parameter must hold.</summary>

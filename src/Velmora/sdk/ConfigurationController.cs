@@ -21,6 +21,9 @@ public sealed class ConfigurationController
     /// <summary>The launch value (see <see cref="ApplicationInfo.LaunchValues"/>) that names the server for one run.</summary>
     public const string ServerLaunchValue = "server";
 
+    /// <summary>The launch value that names the resource server for one run.</summary>
+    public const string ResServerLaunchValue = "resource-server";
+
     private static readonly Framework.GameValue<ConfigurationController> Shared = new(static () => Load(Resources.LoadText(ResourcePath), ResourcePath));
 
     public VersionStatus version { get; set; } = VersionStatus.DEBUG;
@@ -30,6 +33,10 @@ public sealed class ConfigurationController
     public string API_Server_URL_Beta { get; set; } = "";
     public int API_Server_Timeout_Beta { get; set; } = 15;
     public bool Socket_IO_Enabled { get; set; }
+    public string Res_Server_URL_Release { get; set; } = "";
+    public string Res_Server_URL_Beta { get; set; } = "";
+
+    /// <summary>The resource server's base address of the release and the beta build, each ending in "/"; empty when there is none.</summary>
     public string Res_Server_URL_Release { get; set; } = "";
     public string Res_Server_URL_Beta { get; set; } = "";
 
@@ -58,6 +65,21 @@ public sealed class ConfigurationController
         EngineRuntime.HasCurrent && EngineRuntime.Current.App.LaunchValues.TryGetValue(ServerLaunchValue, out var url) && url.Length > 0
             ? url
             : Release ? API_Server_URL_Release : API_Server_URL_Beta;
+
+    /// <summary>
+    /// The resource server's base address, ending in "/": the run's launch value when the host gave one, else the
+    /// asset's address for the version status; empty when there is none (the game then plays its built-in content).
+    /// </summary>
+    public string ResServerURL
+    {
+        get
+        {
+            var url = EngineRuntime.HasCurrent && EngineRuntime.Current.App.LaunchValues.TryGetValue(ResServerLaunchValue, out var v) && v.Length > 0
+                ? v
+                : Release ? Res_Server_URL_Release : Res_Server_URL_Beta;
+            return url.Length == 0 || url.EndsWith('/') ? url : url + "/";
+        }
+    }
 
     /// <summary>The API secret (from <see cref="AppSecrets"/>); empty when the settings hold none.</summary>
     public string APIServerSecret => Release ? AppSecrets.Instance.ApiSecretRelease : AppSecrets.Instance.ApiSecretBeta;

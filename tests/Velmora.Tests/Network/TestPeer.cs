@@ -31,6 +31,9 @@ public sealed class TestPeer : IDisposable
     private readonly string _secret;
 
     public PeerServer Server { get; private set; }
+
+    /// <summary>The resource server's folder the peer serves under "/android/…".</summary>
+    public string ResourceFolder => Path.Combine(Folder, "resources");
     public string Url => Server.Url;
 
     /// <summary>The peer's clock, in milliseconds since 1970.</summary>
@@ -49,6 +52,7 @@ public sealed class TestPeer : IDisposable
         DataDir = Path.Combine(Folder, "data"),
         Secret = _secret,
         ConfigDir = Path.Combine(Folder, "config"),
+        ResourceDir = Directory.CreateDirectory(ResourceFolder).FullName,
         Clock = () => Time,
         Log = line => { lock (_log) _log.Add(line); },
     }).GetAwaiter().GetResult();

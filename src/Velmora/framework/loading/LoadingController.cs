@@ -351,6 +351,8 @@ public sealed class LoadingController : Behaviour
             }
             if (size > 0) toProgress = APP_VERSION_CHECK_OVER + DownloadSpan * downloaded / size;
         }
+        // Downloaded bundles are read and checked on a worker; configuration loads only once they are in place.
+        while (!VersionManager.Instance.BundlesLoaded) yield return endOfFrame;
         toProgress = RES_DOWNLOAD_OVER;
         yield return LoadConfigs();
     }

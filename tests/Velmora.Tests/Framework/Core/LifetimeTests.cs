@@ -36,7 +36,8 @@ public sealed class LifetimeTests
             Assert.False(GameSettingsStore.Current.HasKey("lifetime-probe"));
             Assert.Same(b.Settings, GameSettingsStore.Current);
             Assert.Null(Velmora.Engine.Resources.LoadText("Lifetime/Probe"));
-            Assert.Empty(Velmora.Engine.Resources.Providers);
+            // B serves only its own downloaded bundles, none of A's providers.
+            Assert.Equal([ResourcesManager.Instance.Bundles], Velmora.Engine.Resources.Providers);
             Assert.NotEqual(a.Engine.DataFolder, DataPaths.DataFolder);
             var id = TextureRegistry.Register(new PixelImage(1, 1, new byte[4]), "only in B");
 

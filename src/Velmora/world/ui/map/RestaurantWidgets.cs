@@ -251,8 +251,21 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
         }
         IsDownloading = true;
         _finishedReported = false;
-        var files = LevelResVisiter.Instance?.GetRoomNeedDownloadRes(roomLevel.RoomId, true) ?? new List<LevelResVisiter.FileInfo>();
         Prepare2Download(true);
+        var vm = VersionManager.Instance;
+        vm.EndProtect();
+        vm.LoadVersionFile(ok =>
+        {
+            if (!EngineObject.IsAlive(this)) return;
+            if (ok) DownloadRoomFiles();
+            else OnDownloadVersionFileFailed();
+        });
+    }
+
+    private void DownloadRoomFiles()
+    {
+        if (roomLevel is null) return;
+        var files = LevelResVisiter.Instance?.GetRoomNeedDownloadRes(roomLevel.RoomId, true) ?? new List<LevelResVisiter.FileInfo>();
         if (files.Count == 0)
         {
             OnDownloading(1);
@@ -269,10 +282,19 @@ public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingL
                     if (info.result != DownloadInfo.DownloadResult.ForceAbort) OnDownloadResFailed();
                     return;
                 }
+                VersionManager.Instance.RefreshRemoteToLocal([info.fileName]);
                 left--;
-                OnDownloading(1 - (float)left / files.Count);
-                if (left == 0) OnDownloadFinished();
+                if (left > 0) OnDownloading(1 - (float)left / files.Count);
+                else StartCoroutine(FinishWhenBundlesLoaded());
             }));
+    }
+
+    // The downloaded bundles are read and checked on a worker; the room opens once they are in place.
+    private System.Collections.IEnumerator FinishWhenBundlesLoaded()
+    {
+        while (!VersionManager.Instance.BundlesLoaded) yield return null;
+        OnDownloading(1);
+        OnDownloadFinished();
     }
 
     public void Prepare2Download(bool isDownloadingStarter)

@@ -1,0 +1,49 @@
+namespace Velmora;
+
+/// <summary>
+/// Packs a content folder into bundles and writes the version file that lists them, in the resource server's
+/// layout: "android/{Version}/{key}" for each bundle and "android/Version.{VersionCode}.txt". Every folder that
+/// holds files directly (names not starting with ".") becomes one bundle, keyed by its path lower-cased with ".ab".
+/// </summary>
+public static class BundlePacker
+{
+    public const string Platform = "android";
+
+    /// <summary>Packs <paramref name="source"/> into <paramref name="outRoot"/>; <paramref name="groupOf"/> names the group of a bundle's folder path.</summary>
+    public static VersionInfo Pack(string source, string outRoot, string version, string versionCode, string uniqueId, Func<string, string> groupOf)
+    {
+        if (!BundleNames.IsSafeRelativeName(version)) throw new ArgumentException("not a version folder name: " + version);
+        var info = new VersionInfo { Version = version, UniqueID = uniqueId };
+        var bundleRoot = Path.Combine(outRoot, Platform, version);
+        var sourceRoot = Path.GetFullPath(source);
+        foreach (var dir in new[] { sourceRoot }.Concat(Directory.EnumerateDirectories(sourceRoot, "*", SearchOption.AllDirectories)).OrderBy(d => d, StringComparer.Ordinal))
+        {
+            var files = Directory.EnumerateFiles(dir).Where(f => !Path.GetFileName(f).StartsWith('.')).OrderBy(f => f, StringComparer.Ordinal).ToList();
+            var rel = Path.GetRelativePath(sourceRoot, dir).Replace('\\', '/');
+            if (files.Count == 0 || rel == ".") continue;
+            var entries = files.ToDictionary(f => rel + "/" + Path.GetFileName(f), File.ReadAllBytes, StringComparer.Ordinal);
+            var key = BundleNames.BundleKey(rel);
+            var target = Path.Combine(bundleRoot, key);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            using (var fs = File.Create(target)) BundleArchive.Write(fs, entries);
+            var bytes = File.ReadAllBytes(target);
+            var group = groupOf(rel);
+            // Downloadable content comes whole: a group lists every bundle the device lacks.
+            if (info.GetVersionItemInfo(group) is null) info.Add(group, new VersionItemInfo { Version = version, UpdateWholeGroup = true });
+            info.GetVersionItemInfo(group)!.Add(key, new AssetBundleInfo
+            {
+                AssetBundleName = key,
+                DependenciesBundleNames = new List<string>(),
+                HashString = BundleArchive.ContentHash(entries),
+                Md5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes)),
+                Crc = BundleArchive.Crc32(bytes),
+            });
+        }
+        Directory.CreateDirectory(Path.Combine(outRoot, Platform));
+        File.WriteAllText(Path.Combine(outRoot, Platform, VersionFileName(versionCode)), info.ToText(), new System.Text.UTF8Encoding(false));
+        return info;
+    }
+
+    /// <summary>The remote version file's name for a version code.</summary>
+    public static string VersionFileName(string versionCode) => string.Format("Version.{0}.txt", versionCode);
+}

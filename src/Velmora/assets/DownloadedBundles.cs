@@ -1,0 +1,70 @@
+using System.Collections.Concurrent;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// The downloaded bundles the game loads resources from, consulted before the built-in content. A bundle is read
+/// and checked whole on a worker (<see cref="BundleArchive.Read(string, BundleLimits?)"/>) and only then put in
+/// place; a refused bundle is deleted, with one always-on log line, so the next comparison fetches it again and
+/// nothing of it is ever used.
+/// </summary>
+public sealed class DownloadedBundles : IResourceProvider
+{
+    private readonly ConcurrentDictionary<string, Dictionary<string, byte[]>> _bundles = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, (string Bundle, byte[] Bytes)> _entries = new(StringComparer.Ordinal);
+
+    /// <summary>Forgets the cached texts of the running game when bundles change (set when the provider is added).</summary>
+    public Action? ContentChanged;
+
+    /// <summary>The keys of the bundles in place.</summary>
+    public IReadOnlyCollection<string> Mounted => _bundles.Keys.ToArray();
+
+    public bool IsMounted(string key) => _bundles.ContainsKey(key);
+
+    public ResourceData? TryLoad(string path, IReadOnlyList<string> extensions)
+    {
+        if (_entries.IsEmpty) return null;
+        foreach (var ext in extensions)
+            if (_entries.TryGetValue(path + ext, out var e)) return new ResourceData(e.Bytes, e.Bundle + ":" + path + ext, ext);
+        return null;
+    }
+
+    /// <summary>Reads the bundle of <paramref name="key"/> from the download folder on a worker and puts it in place; the task answers whether it was taken.</summary>
+    public Task<bool> MountAsync(string key) => Task.Run(() => Mount(key));
+
+    /// <summary>Reads and puts in place the bundle of <paramref name="key"/>; false (and the file deleted) when it is refused.</summary>
+    public bool Mount(string key)
+    {
+        var path = FilePathTools.GetBundleLoadPath(key);
+        if (path is null || !File.Exists(path)) return false;
+        Dictionary<string, byte[]> entries;
+        try { entries = BundleArchive.Read(path); }
+        catch (BundleRejectedException e)
+        {
+            EngineLog.Error($"DownloadedBundles: the bundle {LogText.Clip(key)} is refused and deleted: {e.Message}");
+            try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            return false;
+        }
+        lock (_bundles)
+        {
+            Unmount(key);
+            _bundles[key] = entries;
+            foreach (var (name, bytes) in entries) _entries[name] = (key, bytes);
+        }
+        ContentChanged?.Invoke();
+        return true;
+    }
+
+    /// <summary>Takes a bundle's entries out (before its file is replaced).</summary>
+    public void Unmount(string key)
+    {
+        lock (_bundles)
+        {
+            if (!_bundles.TryRemove(key, out var old)) return;
+            foreach (var name in old.Keys)
+                if (_entries.TryGetValue(name, out var e) && e.Bundle == key) _entries.TryRemove(name, out _);
+        }
+        ContentChanged?.Invoke();
+    }
+}

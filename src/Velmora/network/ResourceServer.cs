@@ -1,0 +1,15 @@
+namespace Halvik.Network.API;
+
+/// <summary>The resource server that version files and bundles come from, as the server settings name it.</summary>
+public static class ResourceServer
+{
+    /// <summary>Its base address ending in "/" (the run's --resource-server, else the settings by version status); empty when there is none.</summary>
+    public static string BaseUrl => Velmora.ConfigurationController.Instance.ResServerURL;
+}
+
+/// <summary>The installed app as the server sees it.</summary>
+public static class ClientBuild
+{
+    /// <summary>The installed app's version code (sent with every request, and compared with the minimum version).</summary>
+    public static int VersionCode => Velmora.OrvaneNativeBridge.AndroidVersionCode;
+}

@@ -1,0 +1,276 @@
+extern alias peer;
+using System.Diagnostics;
+using Velmora;
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+using Velmora.Tests.Network;
+using ResourceFault = peer::Velmora.TestServer.ResourceFault;
+
+namespace Velmora.Tests.Assets;
+
+/// <summary>The download queue and the version files against the peer's resource folder.</summary>
+public sealed class DownloadQueueTests : IDisposable
+{
+    private readonly TestEngine _engine = new();
+    private readonly TestPeer _peer = new();
+    private readonly VersionInfo _served;
+
+    public DownloadQueueTests()
+    {
+        var src = Path.Combine(_peer.Folder, "src");
+        Directory.CreateDirectory(Path.Combine(src, "RoomRes", "Room2"));
+        Directory.CreateDirectory(Path.Combine(src, "Worlds", "World2"));
+        var rng = new Random(3);
+        var big = new byte[300_000];
+        rng.NextBytes(big);
+        File.WriteAllBytes(Path.Combine(src, "RoomRes", "Room2", "Pic.bytes"), big);
+        File.WriteAllText(Path.Combine(src, "RoomRes", "Room2", "Data.json"), "{\"room\":2}");
+        File.WriteAllText(Path.Combine(src, "Worlds", "World2", "Map.json"), "[1,2]");
+        _served = BundlePacker.Pack(src, _peer.ResourceFolder, "1_0_1", VersionManager.VersionCode, "build-1", _ => "Scene");
+        _engine.Runtime.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url;
+    }
+
+    public void Dispose()
+    {
+        DownloadManager.Instance.AbortAllDownloadTask();
+        _engine.Frames(2);
+        _engine.Dispose();
+        _peer.Dispose();
+    }
+
+    private void RunUntil(Func<bool> done, string what, int seconds = 20)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(seconds), "timed out waiting for " + what);
+            _engine.Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    private VersionManager LoadedVersions()
+    {
+        var vm = VersionManager.Instance;
+        bool? ok = null;
+        vm.LoadVersionFile(r => ok = r);
+        RunUntil(() => ok is not null, "the version files");
+        Assert.True(ok);
+        return vm;
+    }
+
+    private DownloadInfo Download(DownloadInfo info)
+    {
+        DownloadManager.Instance.Enqueue(info);
+        RunUntil(() => info.Done, "the download of " + info.fileName);
+        return info;
+    }
+
+    private static string Saved(string key) => FilePathTools.GetBundleLoadPath(key)!;
+
+    [Fact]
+    public void AWholeGroupDownloadsIsTakenOverAndASecondStartDownloadsNothing()
+    {
+        var vm = LoadedVersions();
+        Assert.Equal("1.0.1", vm.GetResDesplayVersion());
+        var wanted = vm.GetUpdateFilesDict("Scene", null);
+        Assert.Equal(["roomres/room2.ab", "worlds/world2.ab"], wanted.Keys.Order());
+        var progress = new List<long>();
+        foreach (var (key, md5) in wanted)
+        {
+            var info = DownloadManager.Instance.DownloadInSeconds(key, md5, null);
+            info.onProgressChange = (done, _) => progress.Add(done);
+            RunUntil(() => info.Done, key);
+            Assert.Equal(DownloadInfo.DownloadResult.Success, info.result);
+            Assert.Equal(1f, info.currProgress);
+            Assert.Equal(md5, AssetUtils.BuildFileMd5(Saved(key)));
+            Assert.False(File.Exists(Saved(key) + ".temp"));
+            vm.RefreshRemoteToLocal([key]);
+        }
+        Assert.NotEmpty(progress);
+        RunUntil(() => vm.PendingSave.IsCompleted && vm.BundlesLoaded, "the saved version file and the bundles in place");
+        Assert.Equal("{\"room\":2}", Resources.LoadText("RoomRes/Room2/Data"));
+        Assert.Equal(["RoomRes/Room2/Data.json", "RoomRes/Room2/Pic.bytes"], BundleArchive.Read(Saved("roomres/room2.ab")).Keys.Order());
+
+        // The next start reads the saved file and finds everything current.
+        vm.EndProtect();
+        vm.LoadLocalVersionFile();
+        Assert.Equal(_served.GetAssetBundlesByKey("Scene"), vm.GetLocalVersion()!.GetAssetBundlesByKey("Scene"));
+        var before = _peer.Log.Count(l => l.StartsWith("GET /android/1_0_1/", StringComparison.Ordinal));
+        Assert.Empty(LoadedVersions().GetUpdateFilesDict("Scene", null));
+        Assert.Equal(before, _peer.Log.Count(l => l.StartsWith("GET /android/1_0_1/", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ADamagedBundleInTheDownloadFolderIsRefusedDeletedAndFetchedAgain()
+    {
+        var vm = LoadedVersions();
+        const string key = "worlds/world2.ab";
+        var md5 = _served.GetAssetBundleMd5("Scene", key);
+        Assert.Equal(DownloadInfo.DownloadResult.Success, Download(new DownloadInfo(key, md5, null)).result);
+        vm.RefreshRemoteToLocal([key]);
+        RunUntil(() => vm.BundlesLoaded, "the bundle in place");
+        Assert.Equal("[1,2]", Resources.LoadText("Worlds/World2/Map"));
+
+        // The next start finds the file cut short (a disk fault): it is not used, and the comparison wants it again.
+        ResourcesManager.Instance.Bundles.Unmount(key);
+        var bytes = File.ReadAllBytes(Saved(key));
+        File.WriteAllBytes(Saved(key), bytes[..(bytes.Length / 2)]);
+        using var log = EngineLog.Capture();
+        vm.LoadLocalVersionFile();
+        RunUntil(() => vm.BundlesLoaded, "the bundle check");
+        Assert.Null(Resources.LoadText("Worlds/World2/Map"));
+        Assert.False(File.Exists(Saved(key)));
+        Assert.Single(log.Errors, e => e.StartsWith("DownloadedBundles: the bundle " + key + " is refused"));
+        Assert.Contains(key, vm.GetUpdateFilesDict("Scene", null).Keys);
+    }
+
+    [Fact]
+    public void ACutDownloadLeavesNoFinishedFileAndTheNextAttemptResumesWithARange()
+    {
+        LoadedVersions();
+        const string key = "roomres/room2.ab";
+        var md5 = _served.GetAssetBundleMd5("Scene", key);
+        _peer.Server.FailNextResource("/" + key, ResourceFault.CutHalfway);
+        var cut = new DownloadInfo(key, md5, null) { retry = 0 };
+        Download(cut);
+        Assert.NotEqual(DownloadInfo.DownloadResult.Success, cut.result);
+        Assert.False(File.Exists(Saved(key)), "a cut download never counts as complete");
+        var partial = new FileInfo(Saved(key) + ".temp").Length;
+        Assert.InRange(partial, 1, cut.downloadSize - 1);
+
+        var resumed = Download(new DownloadInfo(key, md5, null));
+        Assert.Equal(DownloadInfo.DownloadResult.Success, resumed.result);
+        Assert.Contains(_peer.Log, l => l.StartsWith("GET /android/1_0_1/" + key, StringComparison.Ordinal) && l.Contains($"bytes={partial}-"));
+        Assert.Equal(md5, AssetUtils.BuildFileMd5(Saved(key)));
+    }
+
+    [Fact]
+    public void AFileWhoseMd5IsWrongIsFetchedAgainAndNeverUsed()
+    {
+        LoadedVersions();
+        const string key = "worlds/world2.ab";
+        using var log = EngineLog.Capture();
+        var info = Download(new DownloadInfo(key, "0123456789abcdef0123456789abcdef", null));
+        Assert.Equal(DownloadInfo.DownloadResult.Md5Error, info.result);
+        Assert.Equal(0, info.retry);
+        Assert.Equal(4, _peer.Log.Count(l => l.StartsWith("GET /android/1_0_1/" + key, StringComparison.Ordinal)));
+        Assert.False(File.Exists(Saved(key)));
+        Assert.False(File.Exists(Saved(key) + ".temp"));
+        Assert.Single(log.Errors, e => e.StartsWith("DownloadManager: " + key + " failed (Md5Error)"));
+
+        // The same digest in capitals is another digest.
+        var upper = Download(new DownloadInfo(key, _served.GetAssetBundleMd5("Scene", key).ToUpperInvariant(), null) { retry = 0 });
+        Assert.Equal(DownloadInfo.DownloadResult.Md5Error, upper.result);
+    }
+
+    [Theory]
+    [InlineData(ResourceFault.NotFound, DownloadInfo.DownloadResult.Failed)]
+    [InlineData(ResourceFault.Status500, DownloadInfo.DownloadResult.Failed)]
+    [InlineData(ResourceFault.Hang, DownloadInfo.DownloadResult.ServerUnreachable)]
+    public void AServerFaultEndsTheRequestWithOneErrorLineAndNoFile(ResourceFault fault, DownloadInfo.DownloadResult expected)
+    {
+        LoadedVersions();
+        DownloadManager.Instance.AttemptTimeout = TimeSpan.FromSeconds(1);
+        const string key = "worlds/world2.ab";
+        _peer.Server.FailNextResource("/" + key, fault);
+        using var log = EngineLog.Capture();
+        var info = Download(new DownloadInfo(key, _served.GetAssetBundleMd5("Scene", key), null) { retry = 0 });
+        Assert.Equal(expected, info.result);
+        Assert.False(File.Exists(Saved(key)));
+        Assert.Single(log.Errors, e => e.StartsWith("DownloadManager: " + key + " failed"));
+    }
+
+    [Theory]
+    [InlineData("../outside.ab")]
+    [InlineData("/etc/outside.ab")]
+    [InlineData("a/../../outside.ab")]
+    [InlineData("bad\u0001name.ab")]
+    public void ANameThatWouldLeaveTheDownloadFolderIsRefusedWithoutARequest(string name)
+    {
+        LoadedVersions();
+        var requests = _peer.Log.Count;
+        var info = Download(new DownloadInfo(name, "x", null));
+        Assert.Equal(DownloadInfo.DownloadResult.Failed, info.result);
+        Assert.Equal(requests, _peer.Log.Count);
+        Assert.False(File.Exists(Path.Combine(_engine.DataFolder, "outside.ab")));
+    }
+
+    [Fact]
+    public void ARemoteVersionFileThatIsMissingOrNotTheFormatFailsTheLoadOnce()
+    {
+        var vm = VersionManager.Instance;
+        foreach (var fault in new[] { "missing", "garbage" })
+        {
+            var file = Path.Combine(_peer.ResourceFolder, "android", BundlePacker.VersionFileName(VersionManager.VersionCode));
+            if (fault == "missing") File.Delete(file); else File.WriteAllText(file, "<html>oops</html>");
+            using var log = EngineLog.Capture();
+            bool? ok = null;
+            vm.EndProtect();
+            vm.LoadVersionFile(r => ok = r);
+            RunUntil(() => ok is not null, "the load");
+            Assert.False(ok);
+            Assert.Single(log.Errors, e => e.StartsWith("VersionManager: the remote version file"));
+        }
+    }
+
+    [Fact]
+    public void ALiveEventFileIsSavedUnderItsConvertedNameAndFetchedFromTheEventFolder()
+    {
+        var (file, md5) = DownloadInfo.SplitActivityName("a_b_c_v2_0123abcd.ab");
+        Assert.Equal(("a/b/c.ab", "0123abcd"), (file, md5));
+        var info = DownloadInfo.ForActivity("1001", "a_b_c_v2_0123abcd.ab", DownloadInfo.ActivityResType.Activity, null);
+        Assert.Equal(_peer.Url + "/android/activities/1001/a_b_c_v2_0123abcd.ab", info.url);
+        Assert.Equal(Saved("a/b/c.ab"), info.savePath);
+        Assert.Equal("", DownloadInfo.ForActivity("../x", "a_b_v2_m.ab", DownloadInfo.ActivityResType.Bundle, null).url);
+    }
+}
+
+/// <summary>Live-event resources come from the event's folder on the peer; the event opens once they are held.</summary>
+public sealed class EventResourceDownloadTests : IDisposable
+{
+    private readonly Velmora.Tests.Events.EventHarness _h = new();
+    private readonly TestPeer _peer = new();
+
+    public void Dispose()
+    {
+        DownloadManager.Instance.AbortAllDownloadTask();
+        _h.Engine.Frames(2);
+        _h.Dispose();
+        _peer.Dispose();
+    }
+
+    [Fact]
+    public void AnEventsFilesDownloadGetTheirMarkersAndTheEventOpensAtTheNextRecomputation()
+    {
+        var bundle = System.Text.Encoding.UTF8.GetBytes("winstreak art");
+        var md5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bundle));
+        var good = "winstreak_atlas_m1_" + md5 + ".ab";
+        var folder = Directory.CreateDirectory(Path.Combine(_peer.ResourceFolder, "android", "activities", "w1")).FullName;
+        File.WriteAllBytes(Path.Combine(folder, good), bundle);
+        _h.Engine.Runtime.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url;
+
+        _h.Apply(Velmora.Tests.Events.EventHarness.Row("w1", "OPS_EVENT_TYPE_WIN_STREAK", config: Velmora.Tests.Events.EventHarness.FixtureDocument("winstreak.json"), files: [good]));
+        Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
+        _h.Registry.TryPullActivityRes();
+        var marker = ResourceFileName.MarkerPath(good)!;
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(marker))
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "the event's file did not arrive");
+            _h.Engine.Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(bundle, File.ReadAllBytes(Path.Combine(FilePathTools.persistentDataPath_Platform, "winstreak", "atlas.ab")));
+        Assert.Contains(_peer.Log, l => l.StartsWith("GET /android/activities/w1/" + good, StringComparison.Ordinal));
+        Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
+        _h.Registry.CheckActivityResState();
+        Assert.True(WinStreakActivityModel.Instance.IsActivityOpened());
+
+        // Held files are not fetched again.
+        var requests = _peer.Log.Count;
+        _h.Registry.TryPullActivityRes();
+        _h.Engine.Frames(3);
+        Assert.Equal(requests, _peer.Log.Count);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Velmora;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+using Velmora.Tests.Network;
+
+namespace Velmora.Tests.Assets;
+
+/// <summary>A room whose files the base content lacks comes from the peer through the restaurant download button.</summary>
+public sealed class RoomDownloadTests : IDisposable
+{
+    private readonly TestPeer _peer = new();
+    private readonly string _content = Path.Combine(Path.GetTempPath(), "velmora-content-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        _peer.Dispose();
+        try { Directory.Delete(_content, true); } catch (IOException) { }
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from)) Copy(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
+    private static void WaitFor(GameHarness game, Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "timed out waiting for " + what);
+            game.Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void TheDownloadButtonFetchesTheRoomShowsProgressAndTheRoomIsReadyAfterwards()
+    {
+        // The base content without room 2; room 2's files are a bundle on the resource server.
+        Copy(Resources.ContentRoot, _content);
+        var src = Path.Combine(_peer.Folder, "src");
+        Copy(Path.Combine(_content, "RoomRes", "Configs", "Room", "Room2"), Path.Combine(src, "RoomRes", "Configs", "Room", "Room2"));
+        Directory.Delete(Path.Combine(_content, "RoomRes", "Configs", "Room", "Room2"), true);
+        BundlePacker.Pack(src, _peer.ResourceFolder, "1_0_2", VersionManager.VersionCode, "rooms", _ => AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.HomeData));
+
+        using var game = new GameHarness(server: _peer.Url, contentRoot: _content);
+        game.Runtime.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url;
+        WaitFor(game, () => SceneFsm.mInstance?.GetCurrSceneType() == global::SceneType.Home, "home");
+        Assert.False(LevelResVisiter.Instance!.IsRoomResReady(2, false));
+
+        var button = RestaurantDownloadButtonController.Create(UIRoot.Instance.transform)!;
+        game.Frames(1);
+        button.SetData(new RoomData(2), 1);
+        var finished = 0;
+        button.OnDownloadFinishedAction = () => finished++;
+        button.DownloadRoom(2);
+        var clock = Stopwatch.StartNew();
+        while (finished == 0)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the room download did not finish");
+            Assert.NotEqual(0, button.ResDownloadState);
+            game.Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.Equal(2, button.ResDownloadState);
+        Assert.Contains(_peer.Log, l => l.StartsWith("GET /android/1_0_2/roomres/configs/room/room2.ab", StringComparison.Ordinal));
+        Assert.Equal(["roomres/configs/room/room2.ab"], ResourcesManager.Instance.Bundles.Mounted);
+        Assert.True(LevelResVisiter.Instance.IsRoomResReady(2, false));
+        Assert.NotNull(Resources.LoadText(LevelResVisiter.RoomNodePath(2)));
+    }
+}

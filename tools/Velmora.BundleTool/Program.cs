@@ -1,0 +1,38 @@
+using Velmora;
+
+// Packs a content folder into bundles and writes their version file, in the resource server's layout.
+// velmora-bundle --source DIR --out DIR --version v1_0_1 --version-code 2 [--unique-id ID] [--group NAME=PATH-PREFIX]...
+string? source = null, output = null, version = null, code = null, unique = null;
+var groups = new List<(string name, string prefix)>();
+for (var i = 0; i < args.Length; i++)
+{
+    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
+    switch (args[i])
+    {
+        case "--source": source = Next(); break;
+        case "--out": output = Next(); break;
+        case "--version": version = Next(); break;
+        case "--version-code": code = Next(); break;
+        case "--unique-id": unique = Next(); break;
+        case "--group":
+            var g = Next().Split('=', 2);
+            if (g.Length != 2) { Console.Error.WriteLine("--group takes NAME=PATH-PREFIX"); return 2; }
+            groups.Add((g[0], g[1].Trim('/')));
+            break;
+        default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
+    }
+}
+if (source is null || output is null || version is null || code is null)
+{
+    Console.Error.WriteLine("usage: --source DIR --out DIR --version V --version-code N [--unique-id ID] [--group NAME=PATH-PREFIX]...");
+    return 2;
+}
+string GroupOf(string rel)
+{
+    foreach (var (name, prefix) in groups)
+        if (rel.Equals(prefix, StringComparison.OrdinalIgnoreCase) || rel.StartsWith(prefix + "/", StringComparison.OrdinalIgnoreCase)) return name;
+    return AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.HomeRoom);
+}
+var info = BundlePacker.Pack(source, output, version, code, unique ?? Guid.NewGuid().ToString("N"), GroupOf);
+Console.WriteLine($"{info.AllBundles().Count()} bundles in {info.ResGroups.Count} groups, version {version}, {BundlePacker.VersionFileName(code)}");
+return 0;
