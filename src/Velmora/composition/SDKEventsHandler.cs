@@ -71,7 +71,12 @@ public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
                 HvBI.SendGameEvent(GameEventType.GAME_EVENT_DOWNLOAD_FINISH, e.name, e.bytesDownloaded.ToString(System.Globalization.CultureInfo.InvariantCulture), e.data);
                 DebugUtil.Log("GameEventDownloadFinish: " + e.name);
                 DelayActionManager.Instance.DebounceInMainThread(DownloadFinishDebounce, DownloadFinishQuietMs,
-                    static () => EventDispatcher.Instance.DispatchEvent(new DownloadFinishEvent()));
+                    static () =>
+                    {
+                        // The live events' resource flags first, so listeners of the event see the events now held.
+                        ActivityModel.Instance.CheckActivityResState();
+                        EventDispatcher.Instance.DispatchEvent(new DownloadFinishEvent());
+                    });
                 break;
             case "DiskFullException":
                 ShowDiskFull();

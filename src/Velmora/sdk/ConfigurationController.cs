@@ -33,8 +33,6 @@ public sealed class ConfigurationController
     public string API_Server_URL_Beta { get; set; } = "";
     public int API_Server_Timeout_Beta { get; set; } = 15;
     public bool Socket_IO_Enabled { get; set; }
-    public string Res_Server_URL_Release { get; set; } = "";
-    public string Res_Server_URL_Beta { get; set; } = "";
 
     /// <summary>The resource server's base address of the release and the beta build, each ending in "/"; empty when there is none.</summary>
     public string Res_Server_URL_Release { get; set; } = "";
@@ -93,9 +91,6 @@ public sealed class ConfigurationController
     public int APIServerTimeout => Release ? API_Server_Timeout_Release : API_Server_Timeout_Beta;
 
     public bool SocketIOEnabled => Socket_IO_Enabled;
-
-    /// <summary>The resource server address of the environment in use; empty when none is set.</summary>
-    public string ResServerURL => Release ? Res_Server_URL_Release : Res_Server_URL_Beta;
 
     public string APIConfigClassName => API_Config_Class_Name;
 
