@@ -61,6 +61,7 @@ public class CookingDataUtilsTests
         h.RunUntil(() => ClientMgr.Instance.WorldController is { } w && !w.IsCheckingPopUp() && w.checkIndex > 0, "the home pop-up chain's end", 600);
         var last = MapConfigManager.Instance.MapConfigSets.SelectMany(m => m.CookLevelConfigs ?? new()).Select(l => l.LevelId).Where(id => id % 10 == 1).Max();
         ClientMgr.Instance.MainMaxLevel = allWon ? last : ClientMgr.FirstLevelId;
+        LevelCollectionWords.PuzzlePlayable = false; // the word levels did not load
         UIMainGroupController.Instance!.PlayForStars(); // the stars-short window's play button while the word puzzle cannot be played
         h.Frames(3);
         string Texts() => string.Join(" | ", h.Runtime.Drawing.List.Texts());

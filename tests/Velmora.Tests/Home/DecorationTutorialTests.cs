@@ -18,8 +18,10 @@ public sealed class DecorationTutorialTests : IDisposable
     public DecorationTutorialTests()
     {
         _h.RunUntil(SceneType.Home, 600);
-        _h.RunUntil(() => GuideSubSystem.Instance?.CurrentStep is not null, "the first-visit guide", 300);
-        GuideSubSystem.Instance!.CancelCurrent();
+        // A new player is first led to the level button (the word game): set aside, as the first-visit guide.
+        _h.RunUntil(() => GuideNewSystem.Instance?.CurPos == GuideTriggerNew.StartLevel, "the level-button guide", 300);
+        GuideNewSystem.Instance!.CancelCurrent(GuideTriggerNew.StartLevel);
+        GuideSubSystem.Instance?.CancelCurrent();
         _h.RunUntil(() => ClientMgr.Instance.WorldController is { } w && !w.IsCheckingPopUp() && w.checkIndex > 0, "the home pop-up chain's end", 600);
         _h.Frames(2);
         _h.RunUntil(() => Deco is { Status: UIDecorationMainController.DecoStatus.Waiting }, "the decoration screen");
