@@ -14,9 +14,12 @@ public class WordModelTests
 
     private sealed class ErrorLines : IDisposable
     {
-        public readonly List<string> Lines = new();
+        private readonly List<string> _lines = new();
         private readonly Action<Velmora.Engine.LogLevel, string> _sink;
-        public ErrorLines() { _sink = (_, l) => { lock (Lines) Lines.Add(l); }; Velmora.Engine.EngineLog.AddSink(_sink); }
+        public ErrorLines() { _sink = (_, l) => { lock (_lines) _lines.Add(l); }; Velmora.Engine.EngineLog.AddSink(_sink); }
+
+        /// <summary>The lines so far (the sink hears every test's log, so other threads may be adding meanwhile).</summary>
+        public List<string> Lines { get { lock (_lines) return _lines.ToList(); } }
         public void Dispose() => Velmora.Engine.EngineLog.RemoveSink(_sink);
     }
 
