@@ -78,7 +78,7 @@ public static class ComponentRegistry
             if (b.IsNil) result = true; // <Module>
             else if (b.Kind == HandleKind.TypeReference) result = md.GetString(md.GetTypeReference((TypeReferenceHandle)b).Namespace) == "System";
             else if (b.Kind == HandleKind.TypeDefinition) result = PlainlyNotAComponent(md, (TypeDefinitionHandle)b, known, depth + 1);
-            else result = false; // a generic base (a type specification): the type is loaded and looked at
+            else result = false; // a constructed generic base: the type is loaded and looked at
         }
         known[h] = result;
         return result;
