@@ -12,7 +12,8 @@ namespace Velmora.Engine;
 /// a malformed one logs an error naming the file and where in it, and loads as null; a rooted path, one that
 /// climbs out with ".." or through a symbolic link, one holding an invalid character, and one naming a file of a
 /// type the loader does not read throw <see cref="ResourcePathException"/>. The content folder, the providers and the
-/// caches are the current runtime's (<see cref="ResourceStore"/>): two runtimes never share a loaded resource.
+/// caches are the current runtime's (<see cref="ResourceStore"/>): two runtimes never share a loaded resource (only the
+/// decoded pixels of identical image files, and only while <see cref="DecodedImageShare"/> is on).
 /// </summary>
 public static class Resources
 {
@@ -168,10 +169,13 @@ public static class Resources
     /// <summary>PNG (or other stb-readable) bytes as RGBA pixels, or null with an error naming <paramref name="origin"/>.</summary>
     public static PixelImage? DecodeImage(byte[] bytes, string origin)
     {
+        if (DecodedImageShare.IsOn && DecodedImageShare.TryGet(bytes, out var shared)) return shared;
         try
         {
             var r = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
-            return new PixelImage(r.Width, r.Height, r.Data);
+            var image = new PixelImage(r.Width, r.Height, r.Data);
+            if (DecodedImageShare.IsOn) DecodedImageShare.Keep(bytes, image);
+            return image;
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException)
         {
