@@ -15,6 +15,8 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledCalled;
     internal readonly BehaviourKind Kind;
+    // Where the runtime's lists hold it (-1 when they do not).
+    internal int SlotInAll = -1, SlotInUpdates = -1, SlotInLateUpdates = -1;
 
     protected Behaviour() => Kind = BehaviourKind.Of(GetType());
 

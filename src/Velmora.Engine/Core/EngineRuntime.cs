@@ -34,9 +34,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The current runtime, or null when there is none.</summary>
     internal static EngineRuntime? CurrentOrNull => Local.Value ?? _global;
 
-    private readonly List<Behaviour> _all = new();
-    private readonly List<Behaviour> _updates = new();
-    private readonly List<Behaviour> _lateUpdates = new();
+    private readonly BehaviourSlots _all = new(BehaviourSlots.Which.All);
+    private readonly BehaviourSlots _updates = new(BehaviourSlots.Which.Update);
+    private readonly BehaviourSlots _lateUpdates = new(BehaviourSlots.Which.LateUpdate);
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _batched = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -337,13 +337,13 @@ public sealed class EngineRuntime : IDisposable
 
     private Behaviour[] _scratch = new Behaviour[256];
 
-    private void RunUpdates(List<Behaviour> list, Action<Behaviour> call, string hook)
+    private void RunUpdates(BehaviourSlots list, Action<Behaviour> call, string hook)
     {
         // A snapshot into a reused buffer: behaviours enabled during the pass wait for the next frame,
         // behaviours disabled during it are skipped.
         var count = list.Count;
         if (_scratch.Length < count) _scratch = new Behaviour[Math.Max(count, _scratch.Length * 2)];
-        list.CopyTo(_scratch);
+        count = list.CopyTo(_scratch);
         for (var i = 0; i < count; i++)
         {
             var b = _scratch[i];

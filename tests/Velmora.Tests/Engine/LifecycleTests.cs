@@ -27,6 +27,47 @@ public class LifecycleTests
         Assert.Equal(new[] { "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnEnable", "Update", "LateUpdate", "OnDisable", "OnDestroy" }, log);
     }
 
+    [Fact]
+    public void UpdatesKeepTheOrderBehavioursJoinedInThroughRemovalsAndReEnables()
+    {
+        using var e = new TestEngine();
+        var order = new List<int>();
+        var all = Enumerable.Range(0, 300).Select(i =>
+        {
+            var c = new GameObject("n" + i).AddComponent<Counter>();
+            (c.Id, c.Sink) = (i, order);
+            return c;
+        }).ToList();
+        e.Frames(1);
+        order.Clear();
+        // Enough removals that the lists are packed, then some come back: they update after the others.
+        for (var i = 0; i < 300; i += 2) EngineObject.Destroy(all[i].gameObject);
+        for (var i = 1; i < 300; i += 6) all[i].enabled = false;
+        for (var i = 1; i < 300; i += 12) all[i].enabled = true;
+        e.Frames(1);
+        order.Clear();
+        e.Frames(1);
+        var expected = Enumerable.Range(0, 300).Where(i => i % 2 == 1 && i % 6 != 1)
+            .Concat(Enumerable.Range(0, 300).Where(i => i % 12 == 1)).SelectMany(i => new[] { i, -i - 1 })
+            .ToList();
+        // Each frame runs every update, then every late update.
+        var updates = expected.Where(x => x >= 0).Concat(expected.Where(x => x < 0)).ToList();
+        Assert.Equal(updates, order);
+
+        e.Runtime.SetFocused(false);
+        Assert.Equal(all.Where((_, i) => i % 2 == 1).Select(c => c.Id), all.Where(c => c.Focus).Select(c => c.Id));
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Id;
+        public List<int>? Sink;
+        public bool Focus;
+        protected internal override void Update() => Sink?.Add(Id);
+        protected internal override void LateUpdate() => Sink?.Add(-Id - 1);
+        protected internal override void OnApplicationFocus(bool focused) => Focus = true;
+    }
+
     private sealed class Probe : Behaviour
     {
         public List<string>? Sink;
