@@ -54,6 +54,13 @@ public sealed partial class APIManager
     // is never overtaken by another and left open beside it.
     private SocketIO? _connectingClient;
 
+    // When that attempt began (wall time): an attempt that outlives its own time-out by far is given up, so a
+    // connect that never ends cannot stop the client from trying again.
+    private readonly Stopwatch _connectingFor = new();
+
+    /// <summary>Wall seconds after which a connect attempt that has not ended is given up.</summary>
+    public const double WebsocketConnectGiveUpSeconds = 40;
+
     private readonly Dictionary<string, (MessageParser Parser, Action<IMessage> Callback)> pushCallbacks = new(StringComparer.Ordinal);
     private readonly Queue<(Action Deliver, string Name)> pushCallbackQueue = new();
 
@@ -115,6 +122,7 @@ public sealed partial class APIManager
             ToMain(runtime, () => OnPushEvent(client, args));
         });
         _connectingClient = client;
+        _connectingFor.Restart();
         _ = Open(client, runtime);
     }
 
@@ -145,8 +153,14 @@ public sealed partial class APIManager
     {
         if (!WebsocketConnted) return;
         var runtime = EngineRuntime.Current;
-        _ = socketManager!.DisconnectAsync().ContinueWith(t => ToMain(runtime, () => LogFailure("websocket: closing the connection failed ({0})",
-            Clip(t.Exception?.GetBaseException().Message ?? ""))), CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        var client = socketManager!;
+        _ = client.DisconnectAsync().ContinueWith(t => ToMain(runtime, () =>
+        {
+            if (t.IsFaulted) LogFailure("websocket: closing the connection failed ({0})", Clip(t.Exception?.GetBaseException().Message ?? ""));
+            // The socket client does not always report a disconnect it made itself; without one the connection would
+            // count as open and never come back. A disconnect it did report has made another client current.
+            if (ReferenceEquals(client, socketManager) && _socketOpen) OnSocketDisconnect(client, "io client disconnect");
+        }), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
     /// <summary>Registers the callback for pushed messages of type <typeparamref name="T"/>, in place of any earlier one.</summary>
@@ -227,6 +241,13 @@ public sealed partial class APIManager
 
     private void WebsocketReconnectTick()
     {
+        if (_connectingClient is { } stuck && _connectingFor.Elapsed.TotalSeconds > WebsocketConnectGiveUpSeconds)
+        {
+            EngineLog.Warning($"websocket: a connect attempt has not ended after {WebsocketConnectGiveUpSeconds:0} s; it is given up");
+            _connectingClient = null;
+            if (ReferenceEquals(stuck, socketManager)) socketManager = null;
+            Close(stuck);
+        }
         if (!websocektInitCalled || WebsocketConnted || _connectingClient is not null) return;
         websocketAutoReconnectTimer += Time.deltaTime;
         if (websocketAutoReconnectTimer <= WebsocketReconnectInterval) return;
