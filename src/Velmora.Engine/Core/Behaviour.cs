@@ -16,7 +16,7 @@ public abstract class Behaviour : Component
     internal bool EnabledCalled;
     internal readonly BehaviourKind Kind;
     // Where the runtime's lists hold it (-1 when they do not).
-    internal int SlotInAll = -1, SlotInUpdates = -1, SlotInLateUpdates = -1;
+    internal int SlotInAll = -1, SlotInUpdates = -1, SlotInLateUpdates = -1, SlotInGuis = -1;
 
     protected Behaviour() => Kind = BehaviourKind.Of(GetType());
 
@@ -50,6 +50,12 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationFocus(bool focused) { }
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// Draws and handles immediate-mode controls (<see cref="GUI"/>, <see cref="GUILayout"/>): called once per GUI pass
+    /// of a frame while enabled and active (one pass per input event of the frame, then the repaint pass).
+    /// </summary>
+    protected internal virtual void OnGUI() { }
+
     /// <summary>Starts a routine on this behaviour; its first step runs now.</summary>
     public Routine StartCoroutine(IEnumerator routine) => EngineRuntime.Current.Routines.Start(this, routine);
 
@@ -76,14 +82,14 @@ public abstract class Behaviour : Component
 internal sealed class BehaviourKind
 {
     private static readonly Dictionary<Type, BehaviourKind> Cache = new();
-    public bool HasUpdate, HasLateUpdate;
+    public bool HasUpdate, HasLateUpdate, HasOnGUI;
 
     public static BehaviourKind Of(Type t)
     {
         lock (Cache)
         {
             if (Cache.TryGetValue(t, out var k)) return k;
-            k = new BehaviourKind { HasUpdate = Overrides(t, "Update"), HasLateUpdate = Overrides(t, "LateUpdate") };
+            k = new BehaviourKind { HasUpdate = Overrides(t, "Update"), HasLateUpdate = Overrides(t, "LateUpdate"), HasOnGUI = Overrides(t, "OnGUI") };
             Cache[t] = k;
             return k;
         }

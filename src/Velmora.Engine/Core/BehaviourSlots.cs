@@ -9,7 +9,7 @@ namespace Velmora.Engine;
 internal sealed class BehaviourSlots
 {
     /// <summary>Which of a behaviour's slot numbers this list keeps.</summary>
-    internal enum Which { All, Update, LateUpdate }
+    internal enum Which { All, Update, LateUpdate, Gui }
 
     private readonly Which _which;
     private Behaviour?[] _items = new Behaviour?[64];
@@ -83,6 +83,7 @@ internal sealed class BehaviourSlots
     {
         if (_which == Which.All) return ref b.SlotInAll;
         if (_which == Which.Update) return ref b.SlotInUpdates;
+        if (_which == Which.Gui) return ref b.SlotInGuis;
         return ref b.SlotInLateUpdates;
     }
 }

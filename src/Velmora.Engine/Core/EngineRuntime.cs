@@ -37,6 +37,7 @@ public sealed class EngineRuntime : IDisposable
     private readonly BehaviourSlots _all = new(BehaviourSlots.Which.All);
     private readonly BehaviourSlots _updates = new(BehaviourSlots.Which.Update);
     private readonly BehaviourSlots _lateUpdates = new(BehaviourSlots.Which.LateUpdate);
+    private readonly BehaviourSlots _guis = new(BehaviourSlots.Which.Gui);
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<Behaviour> _batched = new();
     private readonly List<EngineObject> _destroyQueue = new();
@@ -76,6 +77,25 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The frame's draw list and the sources that fill it.</summary>
     public FrameDrawing Drawing { get; } = new();
+
+    /// <summary>The immediate-mode GUI of this runtime: its passes call the enabled behaviours' OnGUI.</summary>
+    internal ImmediateGui Gui => _gui ??= new ImmediateGui(this);
+    private ImmediateGui? _gui;
+
+    /// <summary>Calls OnGUI of every enabled behaviour that has one, in the order they were enabled.</summary>
+    internal void RunGuiPass()
+    {
+        var count = _guis.Count;
+        if (count == 0) return;
+        var list = new Behaviour[count];
+        count = _guis.CopyTo(list);
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
+            Call(b, static x => x.OnGUI(), "OnGUI");
+        }
+    }
     public RoutineScheduler Routines { get; }
 
     /// <summary>Per-process settings of the running application (frame rate, paths, platform).</summary>
@@ -188,6 +208,7 @@ public sealed class EngineRuntime : IDisposable
             Routines.RunFrame();
             RunHooks(FramePhase.Animate);
             RunUpdates(_lateUpdates, static b => b.LateUpdate(), "LateUpdate");
+            if (_guis.Count > 0) Gui.RunEventPasses();
             Drawing.Build();
             RunHooks(FramePhase.Render);
             Routines.RunEndOfFrame();
@@ -263,6 +284,7 @@ public sealed class EngineRuntime : IDisposable
         if (!b.EnabledCalled) return;
         if (b.Kind.HasUpdate) _updates.Add(b);
         if (b.Kind.HasLateUpdate) _lateUpdates.Add(b);
+        if (b.Kind.HasOnGUI) { _guis.Add(b); Gui.Attach(this); }
         if (!b.Started) _pendingStart.Add(b);
     }
 
@@ -271,6 +293,7 @@ public sealed class EngineRuntime : IDisposable
         b.EnabledCalled = false;
         if (b.Kind.HasUpdate) _updates.Remove(b);
         if (b.Kind.HasLateUpdate) _lateUpdates.Remove(b);
+        if (b.Kind.HasOnGUI) _guis.Remove(b);
         Call(b, x => x.OnDisable(), "OnDisable");
     }
 
@@ -469,7 +492,7 @@ public sealed class EngineRuntime : IDisposable
         for (var i = states.Length - 1; i >= 0; i--)
             if (states[i] is IDisposable d) Guard(d.Dispose, $"disposing {states[i].GetType().Name}");
         _hooks.Clear();
-        _all.Clear(); _updates.Clear(); _lateUpdates.Clear(); _pendingStart.Clear(); _batched.Clear();
+        _all.Clear(); _updates.Clear(); _lateUpdates.Clear(); _guis.Clear(); _pendingStart.Clear(); _batched.Clear();
         _destroyQueue.Clear(); _timedDestroys.Clear();
         while (_mainQueue.TryDequeue(out _)) { }
         Scenes.Forget();
