@@ -5,8 +5,6 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Debug;
 
-// The inspector's GUI facade keeps one indentation level for the process, so these cases run one after another.
-[Collection(nameof(GUIToolsTests))]
 public class GUIToolsTests
 {
     private sealed class Panel : Behaviour
@@ -60,8 +58,7 @@ public class GUIToolsTests
     public void EitherTheSignOrTheNameOfAFoldoutFlipsIt()
     {
         var open = false;
-        GUITools.SetLabelWidth(200);
-        using var w = Open(() => open = GUITools.Foldout(open, "Components"));
+        using var w = Open(() => { GUITools.SetLabelWidth(200); open = GUITools.Foldout(open, "Components"); });
         Assert.Contains("+ ", w.TextPlaces().Keys);
         var name = w.TextPlaces()["Components"];
         w.Click(name.x + 3, name.y + 3);
@@ -74,9 +71,9 @@ public class GUIToolsTests
     [Fact]
     public void ValuesStartInOneColumnWhateverTheDepthAndTogglesStepInByTheirIndent()
     {
-        GUITools.SetLabelWidth(250);
         using var w = Open(() =>
         {
+            GUITools.SetLabelWidth(250);
             GUITools.LabelField("top", "a");
             using (GUITools.Indent())
             using (GUITools.Indent())
@@ -111,6 +108,7 @@ public class GUIToolsTests
     [Fact]
     public void AnErrorInsideAnIndentStillLowersTheLevel()
     {
+        using var e = new Velmora.Tests.Engine.TestEngine();
         var before = GUITools.indentLevel;
         void Draw()
         {

@@ -133,31 +133,34 @@ public sealed class GameGUITools : IGUITools
 /// <summary>
 /// The inspector's GUI facade: sixteen control operations forwarded to <see cref="tools"/>, and layout scopes that
 /// end when the caller's scope does, also when an error passes through it. One indentation level and one label
-/// width serve the whole process; main thread only, inside the engine's GUI passes.
+/// width serve the running game; main thread only, inside the engine's GUI passes.
 /// </summary>
 public static class GUITools
 {
+    // The facade's settings, one set for the running game.
+    private sealed class Settings
+    {
+        public IGUITools Tools = gameTools;
+        public int IndentLevel;
+        public int IndentOffset = 15;
+        public int ToggleExtraIndent = 7;
+        public int LabelWidth;
+    }
+
+    private static readonly Framework.GameValue<Settings> Current = new(() => new Settings());
+    private static readonly Lazy<FieldInfo?> SkinMode = new(() => typeof(GUI).GetField("s_SkinMode", BindingFlags.NonPublic | BindingFlags.Static));
+
     public static readonly IGUITools gameTools = new GameGUITools();
-    public static IGUITools tools = gameTools;
-    public static int indentLevel;
-    public static int indentOffset = 15;
-    public static int toggleExtraIndent = 7;
-    public static int labelWidth;
-    private static FieldInfo? _skinMode;
-    private static bool _skinModeLooked;
+    public static IGUITools tools { get => Current.Value.Tools; set => Current.Value.Tools = value ?? gameTools; }
+    public static int indentLevel { get => Current.Value.IndentLevel; set => Current.Value.IndentLevel = value; }
+    public static int indentOffset { get => Current.Value.IndentOffset; set => Current.Value.IndentOffset = value; }
+    public static int toggleExtraIndent { get => Current.Value.ToggleExtraIndent; set => Current.Value.ToggleExtraIndent = value; }
+    public static int labelWidth { get => Current.Value.LabelWidth; set => Current.Value.LabelWidth = value; }
 
     public static void Setup() { }
 
     /// <summary>Whether the GUI runs with an editor's skin: never while the game runs (no such skin mode exists here).</summary>
-    public static bool IsInEditor()
-    {
-        if (!_skinModeLooked)
-        {
-            _skinModeLooked = true;
-            _skinMode = typeof(GUI).GetField("s_SkinMode", BindingFlags.NonPublic | BindingFlags.Static);
-        }
-        return _skinMode?.GetValue(null) is int mode && mode != 0;
-    }
+    public static bool IsInEditor() => SkinMode.Value?.GetValue(null) is int mode && mode != 0;
 
     public static bool Foldout(bool foldout, string content) => tools.Foldout(foldout, content);
     public static void LabelField(string label) => tools.LabelField(label);
