@@ -30,6 +30,7 @@ public sealed class CrazyTruckLevelPropertyController : UIWindowController
         var root = TruckUi.Box("ROOT", transform, 0, 0, 640, 540, "#FFF8EE", 36).transform;
         _titleText = TruckUi.Label("TitleText", root, 0, 220, 560, 70, "", 42, "#E0742C");
         TruckUi.Button("close", root, 280, 230, 70, 70, "X", "#E8513C", () => CloseWindowWithinUIMgr(true), 30);
+        TruckUi.Button("HelpButton", root, -280, 230, 70, 70, "?", "#F0A020", () => CrazyTruckHelpController.Open(), 34);
         TruckUi.Picture("Truck", root, 0, 110, 260, 120, "truck", "#F6F1E7");
         var info = TruckUi.Node("InformationGroup", root, 0, -40, 600, 300).transform;
         var mode = TruckUi.Node("GameModeGroup", info, 0, 20, 600, 200).transform;
@@ -217,9 +218,10 @@ public sealed class CrazyTruckWorldMapUIController : UIWindowController
 {
     protected override void PrivateAwake()
     {
-        TruckUi.Label("Title", transform, 0, 300, 800, 80, "The food truck", 48, "#FFFFFF");
-        TruckUi.Button("PlayButton", transform, 0, -250, 300, 100, "Play", "#5CC45A", () => UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckLevelProperty), 40);
-        TruckUi.Button("HomeButton", transform, -560, 300, 160, 80, "Home", "#5A9BD8", () => CrazyTruckManager.Instance?.ExitLevel(), 30);
+        TruckUi.Label("Title", transform, 0, 270, 800, 80, "The food truck", 48, "#3A2E2A");
+        TruckUi.Button("PlayButton", transform, 0, -185, 300, 90, "Play", "#5CC45A", () => UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckLevelProperty), 40);
+        TruckUi.Button("HomeButton", transform, -420, 250, 160, 70, "Home", "#5A9BD8", () => CrazyTruckManager.Instance?.ExitLevel(), 30);
+        TruckUi.Button("HelpButton", transform, 600, 230, 76, 76, "?", "#F0A020", () => CrazyTruckHelpController.Open(), 40);
     }
 }
 
