@@ -81,7 +81,9 @@ public sealed partial class CrazyTruckGameUIController
         }
         food.transform.SetParent(_selectedFoodRoots[slot], false);
         TruckUi.Rect(food).anchoredPosition = Vector2.Zero;
-        _selectedFoods.Add(new UIFood(foodId, food));
+        var picked = new UIFood(foodId, food);
+        picked.PlayAnimation(UIFood.ANIM_APPEAR);
+        _selectedFoods.Add(picked);
     }
 
     private void ReturnSelectedFoods()

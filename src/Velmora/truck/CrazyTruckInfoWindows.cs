@@ -1,5 +1,6 @@
 using Framework;
 using Gameplay.CrazyTruck.UI;
+using Gameplay;
 using Halvik.Storage;
 using Velmora.Engine;
 using Velmora.Engine.UI;
@@ -39,9 +40,9 @@ public sealed class CrazyTruckHelpController : UIWindowController
         TruckUi.Label("TapText", bg, 0, -240, 640, 40, lm.GetLocalizedString("UI_crazytruck_help_close"), 22, "#8A6A4A");
     }
 
-    public override void OnOpenWindow(object?[] objs) => UIMainGroupController.AnimHide(false);
+    public override void OnOpenWindow(object?[] objs) => FrameworkHooks.HomeScreen?.HideButtonBar();
 
-    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
+    public override void OnCloseWindow(bool destroy) => FrameworkHooks.HomeScreen?.ShowButtonBar(this);
 }
 
 /// <summary>The reward tip box "CrazyTruck/UI/CrazyTruckGiftTipBox": up to five rewards of a truck milestone; a press anywhere closes it.</summary>
@@ -52,7 +53,7 @@ public sealed class CrazyTruckGiftTipBoxController : UIWindowController, IPointe
 
     private const float SlotStep = 124;
     private static readonly Framework.GameValue<CrazyTruckGiftTipBoxController?> Opened = new((CrazyTruckGiftTipBoxController?)null);
-    private readonly UIItemData[] _uiRewards = new UIItemData[MAX_REWARD_COUNT];
+    private readonly (GameObject slot, Image icon, Text amount)[] _uiRewards = new (GameObject, Image, Text)[MAX_REWARD_COUNT];
 
     /// <summary>The tip box while it is open, else none.</summary>
     public static CrazyTruckGiftTipBoxController? openedInstance => Opened.Value;
@@ -74,9 +75,9 @@ public sealed class CrazyTruckGiftTipBoxController : UIWindowController, IPointe
         for (var i = 0; i < MAX_REWARD_COUNT; i++)
         {
             var slot = TruckUi.Box("Reward" + (i + 1), group, (i - 2) * SlotStep, 0, 112, 130, "#F1E4CF", 20).transform;
-            TruckUi.Box("Image", slot, 0, 14, 76, 76, "#FFFFFF").preserveAspect = true;
-            TruckUi.Label("AmountText", slot, 0, -44, 110, 36, "", 24).gameObject.AddComponent<LocalizeTextMeshProUGUI>();
-            _uiRewards[i] = new UIItemData(slot.gameObject, "Image", null, "AmountText");
+            var icon = TruckUi.Box("Image", slot, 0, 14, 76, 76, "#FFFFFF");
+            icon.preserveAspect = true;
+            _uiRewards[i] = (slot.gameObject, icon, TruckUi.Label("AmountText", slot, 0, -44, 110, 36, "", 24));
         }
     }
 
@@ -89,15 +90,21 @@ public sealed class CrazyTruckGiftTipBoxController : UIWindowController, IPointe
             var shown = i < count;
             if (shown)
             {
-                _uiRewards[i].SetData(rewards[i], UIItemData.ValueTextFormat.OnlyNumber, true, false);
-                TruckUi.Rect(_uiRewards[i].gameObject!).anchoredPosition = new System.Numerics.Vector2((i - (count - 1) / 2f) * SlotStep, 0);
+                var (_, icon, amount) = _uiRewards[i];
+                icon.sprite = UserData.GetResourceIcon(rewards[i].id, UserData.ResourceSubType.Small);
+                amount.text = UserData.AmountText(rewards[i]);
+                TruckUi.Rect(_uiRewards[i].slot).anchoredPosition = new System.Numerics.Vector2((i - (count - 1) / 2f) * SlotStep, 0);
             }
-            TruckUi.Show(_uiRewards[i].gameObject, shown);
+            TruckUi.Show(_uiRewards[i].slot, shown);
         }
     }
 
+
     /// <summary>The reward slots on show.</summary>
-    public int ShownRewardCount => _uiRewards.Count(r => r.gameObject is { activeSelf: true });
+    public int ShownRewardCount => _uiRewards.Count(r => r.slot.activeSelf);
+
+    /// <summary>The amounts on show, in order.</summary>
+    public IEnumerable<string> ShownAmounts => _uiRewards.Where(r => r.slot.activeSelf).Select(r => r.amount.text);
 
     public override void OnOpenWindow(object?[] objs) => Opened.Value = this;
 

@@ -81,11 +81,11 @@ public sealed class CrazyTruckLevelPropertyController : UIWindowController
             }
         }
         TruckUi.Show(_target2, found);
-        UIMainGroupController.AnimHide(false);
+        FrameworkHooks.HomeScreen?.HideButtonBar();
         GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckLevelPropertyPlay, _playButton as RectTransform, null);
     }
 
-    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
+    public override void OnCloseWindow(bool destroy) => FrameworkHooks.HomeScreen?.ShowButtonBar(this);
 
     /// <summary>Enters the next level (energy as the manager charges it); with every level completed it does nothing.</summary>
     public void OnClickPlay()
@@ -136,10 +136,10 @@ public sealed class CrazyTruckGetController : UIWindowController
             HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TRUCK_ICON_POP_FIRST);
             HvBI.SendGameEvent(GameEventType.GAME_EVENT_TRUCK_POP, Text(truck.GetOpenLevelCount()), Text(truck.GetCompleteLevelCount()), Text(fought >= 1 ? fought : client.CurrentMaxLevel));
         }
-        UIMainGroupController.AnimHide(false);
+        FrameworkHooks.HomeScreen?.HideButtonBar();
     }
 
-    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
+    public override void OnCloseWindow(bool destroy) => FrameworkHooks.HomeScreen?.ShowButtonBar(this);
 
     private void OnClickButton()
     {
@@ -200,11 +200,11 @@ public sealed class CrazyTruckNoticeController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         HasPopUp.Value = true;
-        UIMainGroupController.AnimHide(false);
+        FrameworkHooks.HomeScreen?.HideButtonBar();
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_CRAZYTRUCK_POP_OPEN);
     }
 
-    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
+    public override void OnCloseWindow(bool destroy) => FrameworkHooks.HomeScreen?.ShowButtonBar(this);
 
     private void OnClickEnter()
     {

@@ -71,8 +71,9 @@ public sealed class TruckMapWindowTests
 
         box.SetRewards(Enumerable.Range(0, 7).Select(k => new ItemData(201, k + 1, true)).ToList());
         Assert.Equal(5, box.ShownRewardCount);
-        box.SetRewards(new List<ItemData> { new(201, 5, true), new(101, 2, true) });
+        box.SetRewards(new List<ItemData> { new(201, 1500, true), new(101, 2, true) });
         Assert.Equal(2, box.ShownRewardCount);
+        Assert.Equal(new[] { "1,500", "2" }, box.ShownAmounts);
 
         h.Click(box.transform.Find("Input")!.gameObject);
         h.RunUntil(() => CrazyTruckGiftTipBoxController.openedInstance is null, "the tip box closed by a press", 100);
