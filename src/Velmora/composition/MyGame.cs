@@ -28,6 +28,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<IHomeScreen>(new HomeScreenServices());
         // A new day of the daily win counter refreshes the truck game's daily pop-up levels.
         GameServices.Current.TryRegister<INewWinDayListener>(new CrazyTruckDailyPopUps());
+        // The registry hands the truck event to the truck's model, and the event strip shows its button.
+        CrazyTruckActivity.Register();
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

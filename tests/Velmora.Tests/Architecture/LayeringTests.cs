@@ -69,9 +69,8 @@ public class LayeringTests
             "the truck levels borrow the cooking levels' boosts and their pause, continue and completed windows; the truck event is a live event; " +
             "its screens register tutorial targets; entering costs energy and boosts cost diamonds; " +
             "it opens by the player's cooking progress"),
-        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "truck" }).ToArray(),
-            "live events read which event the running level belongs to, and their open conditions the player's newest level; " +
-            "the registry hands the truck event to the truck's event model, and the event strip shows the truck's button"),
+        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
+            "live events read which event the running level belongs to, and their open conditions the player's newest level"),
         ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
             "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows"),
@@ -141,8 +140,6 @@ public class LayeringTests
        "ads -> home",
        "shop -> ads",
        "network -> ads",
-       // The registry hands the truck event to the truck's model directly: to be turned around through a registration.
-       "events -> truck",
        "assets -> config",
        "assets -> network",
        "config -> ui",
