@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Framework;
 using Gameplay.CrazyTruck;
 using Gameplay;
 using Gameplay.CrazyTruck.UI;
@@ -19,15 +20,9 @@ public sealed partial class CrazyTruckGameUIController
         var demands = _game.GameModel.DemandManager.CurrentDemanding;
         for (var i = 0; i < _demandFoods.Count; i++)
         {
-            var slot = _demandFoods[i];
-            TruckUi.Show(slot, i < demands.Count);
+            TruckUi.Show(_demandFoods[i], i < demands.Count);
             if (i >= demands.Count) continue;
-            var food = DataVisiter.Instance?.GetCrazyTruckFoodConfig(demands[i].foodId);
-            slot.sprite = food is null ? null : Atlases.GetSprite(TruckUi.Atlas, "food_" + food.res_name);
-            slot.color = TruckUi.Hex(slot.sprite is null ? "#F4C542" : "#FFFFFF");
-            slot.preserveAspect = true;
-            var name = slot.transform.Find("Name")?.GetComponent<Text>() ?? TruckUi.Label("Name", slot.transform, 0, 0, 72, 72, "", 16);
-            name.text = slot.sprite is null ? food?.name ?? "?" : "";
+            SetDemandFood(i, demands[i].foodId);
             TruckUi.Show(_demandTicks[i], demands[i].isFulfilled);
         }
         var bubble = TruckUi.Rect(_bubble);
@@ -36,6 +31,24 @@ public sealed partial class CrazyTruckGameUIController
         for (var i = 0; i < _demandFoods.Count; i++)
             TruckUi.Rect(_demandFoods[i].gameObject).anchoredPosition = new Vector2(-(demands.Count - 1) * 40 + i * 80, 8);
     }
+
+    /// <summary>Shows a food in an order slot: the slot keeps its object while the food stays the same, else takes a new one from the pool.</summary>
+    private void SetDemandFood(int slot, int foodId)
+    {
+        if (_demandFoodShown[slot]?.id == foodId && _demandFoodShown[slot]!.gameObject is { } kept && EngineObject.IsAlive(kept)) return;
+        if (_demandFoodShown[slot]?.gameObject is { } old && EngineObject.IsAlive(old)) GameObjectFactory.Destroy(old);
+        _demandFoodShown[slot] = null;
+        _game.ResManager.GetGameObject(ResManager.ResType.Food, foodId, go =>
+        {
+            go.transform.SetParent(_demandFoodRoots[slot], false);
+            TruckUi.Rect(go).anchoredPosition = Vector2.Zero;
+            go.transform.localScale = Vector3.One;
+            _demandFoodShown[slot] = new UIFood(foodId, go);
+        });
+    }
+
+    /// <summary>The food each order slot shows, or none.</summary>
+    public IReadOnlyList<int?> DemandFoodsShown => _demandFoodShown.Select((f, i) => _demandFoods[i].gameObject.activeSelf ? f?.id : null).ToList();
 
     /// <summary>Ticks the first unticked slot that shows <paramref name="foodId"/>.</summary>
     private void TickDemand(int foodId)

@@ -30,6 +30,8 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private CrazyTruckGame _game = null!;
     private readonly List<Image> _demandFoods = new(4);
     private readonly List<GameObject> _demandTicks = new(4);
+    private readonly List<Transform> _demandFoodRoots = new(4);
+    private readonly List<UIFood?> _demandFoodShown = new(4);
     private readonly Transform[] _selectedFoodRoots = new Transform[GameConstant.MAX_SELECTED_FOOD_COUNT];
     private readonly List<UIFood> _selectedFoods = new(4);
     private readonly List<UIFoodGroup> _tableGroups = new();
@@ -158,8 +160,13 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         RefreshTopBar();
         var wt = _game.GameModel.CurrentCustomerWaitingTimer;
         _waitingBar.fillAmount = wt.GetMax() <= 0 ? 0 : wt.GetRemain() / wt.GetMax();
-        _waitingBar.color = TruckUi.Hex(_waitingBar.fillAmount > 0.35f ? "#5CC45A" : "#E8513C");
+        _waitingBar.color = TruckUi.Hex(WaitingBand(_waitingBar.fillAmount));
     }
+
+    public const float PROGRESS_TURN_RED = 0.25f, PROGRESS_TURN_YELLOW = 0.5f;
+
+    /// <summary>The waiting bar's colour for the share of time left: green from a half, yellow from a quarter, red below.</summary>
+    public static string WaitingBand(float left) => left >= PROGRESS_TURN_YELLOW ? "#5CC45A" : left >= PROGRESS_TURN_RED ? "#F4C542" : "#E8513C";
 
     private void OnClickPause(GameObject _) => OnClickPause();
 
@@ -186,8 +193,10 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         _bubble = bubble.gameObject;
         for (var i = 0; i < GameConstant.MAX_DEMANDING_FOOD_COUNT; i++)
         {
-            var slot = TruckUi.Box("Demand" + (i + 1), bubble.transform, -120 + i * 80, 8, 72, 72, "#00000000");
+            var slot = TruckUi.Box("Position" + (i + 1), bubble.transform, -120 + i * 80, 8, 72, 72, "#00000000");
             _demandFoods.Add(slot);
+            _demandFoodRoots.Add(TruckUi.Node("Food", slot.transform, 0, 0, 72, 72).transform);
+            _demandFoodShown.Add(null);
             var tick = TruckUi.Picture("Tick", slot.transform, 22, -22, 36, 36, "tick", "#4CB84A");
             TruckUi.Show(tick, false);
             _demandTicks.Add(tick.gameObject);

@@ -87,6 +87,29 @@ public sealed class TruckScreenTests
         pool.Dispose();
     }
 
+    [Theory]
+    [InlineData(1f, "#5CC45A")]
+    [InlineData(0.5f, "#5CC45A")] // green at exactly half the time left
+    [InlineData(0.49f, "#F4C542")]
+    [InlineData(0.25f, "#F4C542")] // yellow at exactly a quarter
+    [InlineData(0.2f, "#E8513C")]
+    [InlineData(0f, "#E8513C")]
+    public void TheWaitingBarTurnsYellowAtHalfAndRedBelowAQuarter(float left, string colour) =>
+        Assert.Equal(colour, CrazyTruckGameUIController.WaitingBand(left));
+
+    [Fact]
+    public void TheOrderBubbleShowsTheOrdersFoodsAsPooledObjects()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var order = screen.Game.GameModel.DemandManager.CurrentDemanding.Select(d => (int?)d.foodId).ToList();
+        Assert.Equal(order, screen.DemandFoodsShown.Take(order.Count));
+        Assert.All(screen.DemandFoodsShown.Skip(order.Count), f => Assert.Null(f));
+        var slot = screen.transform.Find("Bubble/Position1/Food")!;
+        Assert.Equal(1, slot.childCount);
+        Assert.NotNull(slot.GetChild(0).GetComponent<Animator>());
+    }
+
     [Fact]
     public void CustomersStandInLineAsSkeletalFiguresAndAServedOneWalksOutHappy()
     {
