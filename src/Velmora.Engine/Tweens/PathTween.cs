@@ -29,14 +29,11 @@ public static class PathTween
     }
 
     /// <summary>
-    /// The segment position a fraction <paramref name="p"/> of the way along a curve by length, from the cumulative
-    /// lengths of its samples (<paramref name="resolution"/> to a segment): 0 at the start, the segment count at the end.
+    /// The segment position a fraction <paramref name="p"/> (strictly between 0 and 1) of the way along a curve by
+    /// length, from the cumulative lengths of its samples (<paramref name="resolution"/> to a segment).
     /// </summary>
     private static float ByLength(float[] length, int resolution, float p)
     {
-        var end = (length.Length - 1) / (float)resolution;
-        if (p <= 0) return 0;
-        if (p >= 1 || length[^1] <= 0) return end;
         var want = p * length[^1];
         var i = Array.BinarySearch(length, want);
         if (i >= 0) return i / (float)resolution;
@@ -78,7 +75,7 @@ public static class PathTween
         public bool Valid { get; }
 
         /// <summary>The point a fraction <paramref name="p"/> of the way along the path, by length.</summary>
-        public Vector3 At(float p) => Valid ? Sample(ByLength(_length, _res, p)) : _p[0];
+        public Vector3 At(float p) => !Valid || p <= 0 ? _p[0] : p >= 1 || _length[^1] <= 0 ? _p[^1] : Sample(ByLength(_length, _res, p));
 
         /// <summary>The curve at segment position s (segment k runs from s = k to s = k + 1).</summary>
         private Vector3 Sample(float s)
@@ -110,7 +107,7 @@ public static class PathTween
         public int Count => _p.Length;
 
         /// <summary>The point a fraction <paramref name="p"/> of the way along the curve.</summary>
-        public Vector3 At(float p) => Sample(ByLength(_length, _res, p));
+        public Vector3 At(float p) => p <= 0 ? _p[0] : p >= 1 || _length[^1] <= 0 ? _p[^1] : Sample(ByLength(_length, _res, p));
 
         /// <summary>The curve at segment position s (segment k from point k to point k + 1).</summary>
         private Vector3 Sample(float s)
