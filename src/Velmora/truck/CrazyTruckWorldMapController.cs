@@ -18,6 +18,7 @@ public sealed class CrazyTruckWorldMapController : UIWindowController
 
     private const float CellStep = 78, CellSize = 72;
     private readonly List<GameObject> _cells = new();
+    private GameObject? _next;
 
     /// <summary>The state a level cell shows.</summary>
     public enum CellState { Locked, Next, Done }
@@ -33,6 +34,13 @@ public sealed class CrazyTruckWorldMapController : UIWindowController
         TruckUi.Box("Street", transform, 0, -300, 2000, 400, "#C9B79C");
         TruckUi.Picture("Truck", transform, 0, 110, 480, 240, "truck", "#F6F1E7");
         BuildCells(TruckUi.Node("LevelCells", transform, 30, -60, 1600, 200).transform);
+    }
+
+    /// <summary>Starts the level-cell tutorial (shown once) when the next level's cell is on the map.</summary>
+    public override void OnOpenWindow(object?[] objs)
+    {
+        base.OnOpenWindow(objs);
+        if (_next is not null) GuideSubSystem.Instance?.Trigger(GuideTrigger.CrazyTruckLevelCell, "");
     }
 
     /// <summary>The state of the level at <paramref name="index"/> (from 0) for a player with that many completed and open levels.</summary>
@@ -68,6 +76,7 @@ public sealed class CrazyTruckWorldMapController : UIWindowController
                     UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckLevelProperty);
                 });
                 GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckLevelCell, cell.transform as RectTransform, null);
+                _next = cell.gameObject;
             }
             if (truck.GetReward(levelId) is { Count: > 0 } rewards)
             {
