@@ -83,9 +83,23 @@ public sealed class CrazyTruckLevelPropertyController : UIWindowController
         TruckUi.Show(_target2, found);
         FrameworkHooks.HomeScreen?.HideButtonBar();
         GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckLevelPropertyPlay, _playButton as RectTransform, null);
+        // Over the truck map, the map's own buttons (drawn above ordinary windows) step aside while the window is open.
+        ShowMapButtons(false);
     }
 
-    public override void OnCloseWindow(bool destroy) => FrameworkHooks.HomeScreen?.ShowButtonBar(this);
+    public override void OnCloseWindow(bool destroy)
+    {
+        FrameworkHooks.HomeScreen?.ShowButtonBar(this);
+        ShowMapButtons(true);
+    }
+
+    private static void ShowMapButtons(bool on)
+    {
+        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMapUI) is not { } mapUi) return;
+        var group = mapUi.GetComponent<CanvasGroup>() ?? mapUi.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = on ? 1 : 0;
+        group.blocksRaycasts = group.interactable = on;
+    }
 
     /// <summary>Enters the next level (energy as the manager charges it); with every level completed it does nothing.</summary>
     public void OnClickPlay()

@@ -51,6 +51,11 @@ public sealed class TruckMapWindowTests
         h.Click(map.Cells[2]);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckLevelProperty) is CrazyTruckLevelPropertyController { Level: 3 },
             "the start window of level 3", 100);
+        var mapUi = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMapUI)!;
+        var group = mapUi.GetComponent<Velmora.Engine.UI.CanvasGroup>()!;
+        Assert.True(group.alpha == 0 && !group.blocksRaycasts); // the map's buttons step aside while the start window is over them
+        h.Click(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckLevelProperty)!.transform.Find("ROOT/close")!.gameObject);
+        h.RunUntil(() => group.alpha == 1 && group.blocksRaycasts, "the map's buttons back after the start window closes", 100);
     }
 
     [Fact]
