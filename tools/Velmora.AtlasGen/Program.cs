@@ -18,6 +18,8 @@ Velmora.AtlasGen.Kitchen.KitchenMaps.Write(content);
 // The customers' figures, their order bubbles and the combo badges.
 Velmora.AtlasGen.Guests.CustomerArt.WriteTemplates(content);
 Velmora.AtlasGen.Guests.OrderArt.WriteTemplates(content);
+// The truck level's foods, tap effects and trash can.
+TruckArt.WriteTemplates(content);
 // The home's rooms: backgrounds, furniture, clutter, and their node layouts.
 Velmora.AtlasGen.Home.RoomTemplates.Write(content);
 // The dialogue windows' background pictures.

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
+using static Velmora.AtlasGen.Kitchen.KitchenMaps;
 using static Velmora.AtlasGen.Shapes;
 
 namespace Velmora.AtlasGen;
@@ -37,7 +39,101 @@ public static class TruckArt
             new("food_taco", 96, 96, Taco),
             new("food_donut", 96, 96, Donut),
             new("food_pizza", 96, 96, Pizza),
+            new("trash_0", 110, 130, c => Trash(c, 0)),
+            new("trash_1", 110, 130, c => Trash(c, 1)),
+            new("trash_2", 110, 130, c => Trash(c, 2)),
+            new("tap_right", 120, 120, c => Burst(c, H("#5CC45A"), true)),
+            new("tap_wrong", 120, 120, c => Burst(c, H("#E8513C"), false)),
+            new("glow", 120, 120, Glow),
+            new("level_cell", 120, 120, c => LevelCell(c, false)),
+            new("level_cell_done", 120, 120, c => LevelCell(c, true)),
         });
+    }
+
+    /// <summary>The trash can: its lid closed (0), half open (1) and open (2).</summary>
+    private static void Trash(Canvas c, int open)
+    {
+        var bin = Polygon(new Vector2(20, 50), new Vector2(90, 50), new Vector2(82, 126), new Vector2(28, 126));
+        Shadow(c, bin);
+        c.Fill(bin, Canvas.Vertical(H("#8FA3B8"), H("#5F7388"), 50, 126));
+        for (var i = 0; i < 3; i++) c.Fill(RoundRect(36 + i * 16, 60, 42 + i * 16, 116, 3), H("#4E6074"));
+        c.Outline(bin, 3, H("#44546A"));
+        var lid = Union(RoundRect(12, 38, 98, 50, 5), RoundRect(44, 30, 66, 40, 4));
+        var angle = open * -38f;
+        c.Fill(Rotate(lid, 12, 50, angle), H("#A9BCCF"));
+        c.Outline(Rotate(lid, 12, 50, angle), 3, H("#44546A"));
+    }
+
+    /// <summary>A tap answer: a ring of rays round a tick (right) or a cross (wrong).</summary>
+    private static void Burst(Canvas c, Rgba col, bool right)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            c.Fill(Capsule(60 + MathF.Cos(a) * 40, 60 + MathF.Sin(a) * 40, 60 + MathF.Cos(a) * 54, 60 + MathF.Sin(a) * 54, 7), col.WithAlpha(0.85f));
+        }
+        c.Fill(Circle(60, 60, 28), col);
+        c.Outline(Circle(60, 60, 28), 3, White);
+        if (right) c.Fill(Union(Capsule(46, 61, 56, 71, 7), Capsule(56, 71, 75, 49, 7)), White);
+        else c.Fill(Union(Capsule(48, 48, 72, 72, 7), Capsule(72, 48, 48, 72, 7)), White);
+    }
+
+    private static void Glow(Canvas c) => c.Fill(Circle(60, 60, 58), Canvas.Radial(H("#FFF3B0").WithAlpha(0.9f), H("#FFF3B0").WithAlpha(0), 60, 60, 58));
+
+    /// <summary>A level cell of the truck map: a round road sign, gold once the level is done.</summary>
+    private static void LevelCell(Canvas c, bool done)
+    {
+        var sign = Circle(60, 58, 50);
+        Shadow(c, sign);
+        c.Fill(sign, done ? Canvas.Vertical(H("#FFD86B"), H("#F0A020"), 8, 108) : Canvas.Vertical(H("#7FC8F8"), H("#3E8ED8"), 8, 108));
+        c.Outline(sign, 5, White);
+        c.Outline(Offset(sign, 4), 2, done ? H("#B87408") : H("#2A64A8"));
+    }
+
+    private static readonly string[] Foods = { "burger", "hotdog", "fries", "soda", "icecream", "taco", "donut", "pizza" };
+
+    /// <summary>
+    /// The truck level's objects: one template per food (its picture with the appear and tap animations), the right
+    /// and wrong tap effects, the tray's glow and the trash can with its opening and closing animations.
+    /// </summary>
+    public static void WriteTemplates(string contentRoot)
+    {
+        var truck = Path.Combine(contentRoot, "Prefabs", "UI", "Cooking", "CrazyTruck");
+        var foods = Path.Combine(truck, "Foods");
+        var effects = Path.Combine(truck, "Effect");
+        Directory.CreateDirectory(foods);
+        Directory.CreateDirectory(effects);
+        foreach (var food in Foods)
+        {
+            var node = Node(food, 0, 0, 72, 72).With(Image(Atlas + "/food_" + food, aspect: true), Animator("UI_crazy_food_Common",
+                ("UI_crazy_food_Common", 0.25f, false, "Idle", new[] { ("scale", new[] { K(0, 0.6f), K(0.15f, 1.12f), K(0.25f, 1f) }) }),
+                ("UI_crazy_food_CommonTap", 0.2f, false, "Idle", new[] { ("scale", new[] { K(0, 1f), K(0.08f, 1.2f), K(0.2f, 1f) }) }),
+                ("Idle", 1f, true, null, Array.Empty<(string, float[][])>())));
+            Save(Path.Combine(foods, food + ".json"), node, nameof(TruckArt));
+        }
+        foreach (var (name, sprite) in new[] { ("ep_UI_Food_correct", "tap_right"), ("ep_UI_Food_Wrong", "tap_wrong") })
+            Save(Path.Combine(effects, name + ".json"), Node(name, 0, 0, 110, 110, false).With(Image(Atlas + "/" + sprite), Animator("burst",
+                ("burst", 0.45f, false, null, new[] { ("scale", new[] { K(0, 0.3f), K(0.18f, 1.15f), K(0.45f, 1f) }), ("alpha", new[] { K(0, 1f), K(0.3f, 1f), K(0.45f, 0f) }) }))), nameof(TruckArt));
+        Save(Path.Combine(effects, "ep_Common_glow01.json"), Node("ep_Common_glow01", 0, 0, 460, 150, false).With(Image(Atlas + "/glow"), Animator("glow",
+            ("glow", 0.6f, false, null, new[] { ("scale", new[] { K(0, 0.8f), K(0.3f, 1.1f), K(0.6f, 1f) }), ("alpha", new[] { K(0, 0f), K(0.2f, 1f), K(0.6f, 0f) }) }))), nameof(TruckArt));
+        static JsonObject Frames(string name, float duration, params int[] frames) => new()
+        {
+            ["name"] = name, ["duration"] = duration, ["fps"] = frames.Length / duration,
+            ["frames"] = new JsonArray(frames.Select(f => (JsonNode)JsonValue.Create($"{Atlas}/trash_{f}")).ToArray()),
+        };
+        var trash = Node("Trash", 0, 0, 110, 130).Kids(Node("SkeletonGraphic", 0, 0, 110, 130).With(new JsonObject
+        {
+            ["type"] = "SkeletonGraphic",
+            ["raycastTarget"] = false,
+            ["startingAnimation"] = "idle",
+            ["skeletonData"] = new JsonObject
+            {
+                ["name"] = "trash", ["skins"] = new JsonArray("default"),
+                ["animations"] = new JsonArray(Frames("idle", 1f, 0), Frames("animation", 0.2f, 0, 1, 2), Frames("animation2", 0.2f, 2, 1, 0)),
+            },
+        }));
+        Save(Path.Combine(truck, "Trash.json"), trash, nameof(TruckArt));
+        Console.WriteLine($"{truck}: {Foods.Length} food templates, the tap effects, the glow and the trash can");
     }
 
     private static void Shadow(Canvas c, Sdf s) => c.Fill(Move(s, 0, 3), Ink.WithAlpha(0.22f));

@@ -287,6 +287,24 @@ public sealed class EffectManager : Manager<EffectManager>
         return fly;
     }
 
+    // ---- flights along a path ----
+
+    /// <summary>
+    /// Flies an object already on screen along a cubic Bézier path to <paramref name="target"/> (both control points
+    /// at <paramref name="control"/>) over <paramref name="time"/> seconds, fading <paramref name="fade"/> out with
+    /// ease out-quad meanwhile; the callback runs when the path ends. A dead object flies nowhere and calls back at once.
+    /// </summary>
+    public Tween? FlyAlongCurve(Transform? obj, Velmora.Engine.UI.Graphic? fade, Vector3 target, Vector3 control, float time, int resolution, Action? action)
+    {
+        if (obj is null || !EngineObject.IsAlive(obj))
+        {
+            action?.Invoke();
+            return null;
+        }
+        if (fade is not null && EngineObject.IsAlive(fade)) fade.TweenFade(0f, time).SetEase(Ease.OutQuad);
+        return obj.TweenCubicBezierPath(new[] { target, control, control }, time, resolution).OnComplete(action);
+    }
+
     // ---- stars and experience ----
 
     /// <summary>

@@ -49,8 +49,19 @@ public sealed class ActivityModel : ActivityResHotUpdate
         [EActivityType.OPS_EVENT_TYPE_MYSTERY_BOX] = static () => MysteryBoxActivityModel.Instance,
         [EActivityType.OPS_EVENT_TYPE_TIME_LIMIT_PASS] = static () => TimeLimitPassActivityModel.Instance,
         [EActivityType.OPS_EVENT_TYPE_ROOM] = static () => RoomActivityModel.Instance,
-        [EActivityType.OPS_EVENT_TYPE_CRAZY_TRUCK] = static () => CrazyTruckActivity.Instance,
     };
+
+    /// <summary>The models of event kinds that features outside the live events own, registered for this run of the game.</summary>
+    private static readonly Framework.GameValue<Dictionary<EActivityType, Func<IActivityEntityModel>>> Registered =
+        new(() => new Dictionary<EActivityType, Func<IActivityEntityModel>>());
+
+    /// <summary>Hands an event kind to a model that a feature outside the live events owns (the truck game's event), for this run.</summary>
+    public static void RegisterModel(EActivityType type, Func<IActivityEntityModel> model) => Registered.Value[type] = model;
+
+    private static Func<IActivityEntityModel>? ModelOf(EActivityType type) =>
+        Models.TryGetValue(type, out var own) ? own : Registered.ValueOr(EmptyRegistrations).TryGetValue(type, out var registered) ? registered : null;
+
+    private static readonly Dictionary<EActivityType, Func<IActivityEntityModel>> EmptyRegistrations = new();
 
     /// <summary>Per kind of event, the identity and times last applied to its model.</summary>
     public readonly Dictionary<EActivityType, ActivityCheckData> activityCheckDatas = new();
@@ -67,7 +78,7 @@ public sealed class ActivityModel : ActivityResHotUpdate
     public static ActivityModel Instance => SceneSingletons.Get<ActivityModel>(ObjectName, hidden: true, adopt: true);
 
     /// <summary>The models that receive an event kind (for the kinds that have one).</summary>
-    public static bool HasModel(EActivityType type) => Models.ContainsKey(type);
+    public static bool HasModel(EActivityType type) => ModelOf(type) is not null;
 
     /// <summary>Gets the event list (or its fresh copy) and applies it.</summary>
     public void RequestActivityInfosFromServer()
@@ -137,7 +148,7 @@ public sealed class ActivityModel : ActivityResHotUpdate
                 "Parse activity type from server error, activity id : {0}, activity type : {1}", LogClip.Of(r.ActivityId), LogClip.Of(r.ActivityType)));
             return;
         }
-        var model = Models.TryGetValue(type, out var modelOf) ? modelOf() : null;
+        var model = ModelOf(type)?.Invoke();
         if (model is { ReadsConfig: true } && r.Config.Length == 0)
         {
             EngineLog.Warning($"{Route}: event {number} (id \"{LogClip.Of(r.ActivityId)}\", {type}): field config is missing; skipped");

@@ -2,17 +2,40 @@ using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's).</summary>
+/// <summary>A button of the event strip that a feature outside the live events owns.</summary>
+public interface IEventStripButton
+{
+    /// <summary>The button's object; none once destroyed.</summary>
+    GameObject? gameObject { get; }
+
+    /// <summary>Refreshes what the button shows.</summary>
+    void UpdateText();
+}
+
+/// <summary>An event with a button on the strip: whether it is open now, and how its button is made under the strip.</summary>
+public sealed record EventStripEntry(Func<bool> IsOpen, Func<Transform, IEventStripButton> Create);
+
+/// <summary>
+/// The live-event buttons of the home screen's event strip: one per running live event whose owner registered a
+/// button (the truck event's).
+/// </summary>
 public sealed class ActivityButtonListController : Behaviour
 {
-    private UICrazyTruckButton? _truck;
+    private static readonly Framework.GameValue<List<EventStripEntry>> Entries = new(() => new List<EventStripEntry>());
+    private readonly Dictionary<EventStripEntry, IEventStripButton> _buttons = new();
     private float _next;
+
+    /// <summary>Puts an event's button on the strip while the event is open, for this run of the game.</summary>
+    public static void Register(EventStripEntry entry)
+    {
+        if (!Entries.Value.Contains(entry)) Entries.Value.Add(entry);
+    }
 
     /// <summary>The live events with a button now.</summary>
     public int Count => transform.childCount;
 
-    /// <summary>The truck event's button while the event is open, else none.</summary>
-    public UICrazyTruckButton? TruckButton => _truck;
+    /// <summary>The button of that kind while its event is open, else none.</summary>
+    public T? GetButton<T>() where T : class, IEventStripButton => _buttons.Values.OfType<T>().FirstOrDefault();
 
     protected override void Update()
     {
@@ -24,14 +47,19 @@ public sealed class ActivityButtonListController : Behaviour
     /// <summary>Shows or removes each event's button as its event opens or closes, and refreshes what it shows.</summary>
     public void Refresh()
     {
-        var open = CrazyTruckActivity.Instance.IsActivityOpened();
-        if (open && _truck is null) _truck = UICrazyTruckButton.Create(transform);
-        else if (!open && _truck is not null)
+        foreach (var entry in Entries.Value)
         {
-            if (_truck.gameObject is { } go) Destroy(go);
-            _truck = null;
+            var open = entry.IsOpen();
+            var has = _buttons.TryGetValue(entry, out var button);
+            if (open && !has) _buttons[entry] = button = entry.Create(transform);
+            else if (!open && has)
+            {
+                if (button!.gameObject is { } go) Destroy(go);
+                _buttons.Remove(entry);
+                button = null;
+            }
+            button?.UpdateText();
         }
-        _truck?.UpdateText();
     }
 }
 

@@ -48,8 +48,5 @@ public class UIItemData : UIGameObjectWrapper
     }
 
     /// <summary>The amount as shown: the count with thousands separators, or the time of a timed resource.</summary>
-    public static string AmountText(ItemData item) =>
-        item.id is (int)UserData.ResourceId.infinity_energy or (int)UserData.ResourceId.fsinfinity_energy
-            ? UserData.ParseRewardNumText(item.id, item.count)
-            : item.count.ToString("#,0", CultureInfo.InvariantCulture);
+    public static string AmountText(ItemData item) => UserData.AmountText(item);
 }

@@ -206,6 +206,12 @@ public sealed class UserData : GlobalSystem<UserData>
 
     public static string ParseRewardNumText(ResourceId id, int num) => ParseRewardNumText((int)id, num);
 
+    /// <summary>An item's amount as shown: the count with thousands separators, or the time of a timed resource.</summary>
+    public static string AmountText(ItemData item) =>
+        item.id is (int)ResourceId.infinity_energy or (int)ResourceId.fsinfinity_energy
+            ? ParseRewardNumText(item.id, item.count)
+            : item.count.ToString("#,0", CultureInfo.InvariantCulture);
+
     /// <summary>The amount as shown on a reward: a plain number, or for the timed resources (302, 304) whole hours or else whole minutes with their unit.</summary>
     public static string ParseRewardNumText(int id, int num)
     {

@@ -8,6 +8,15 @@ namespace Velmora;
 /// <summary>The truck mini-game's live event: open while the server runs it and the truck's unlock cooking level is passed.</summary>
 public sealed class CrazyTruckActivity : ActivityEntityBaseModel<CrazyTruckActivity>
 {
+    /// <summary>Hands the truck event (kind 20) to this model and puts the truck's button on the home's event strip, for this run of the game.</summary>
+    public static void Register()
+    {
+        ActivityModel.RegisterModel(EActivityType.OPS_EVENT_TYPE_CRAZY_TRUCK, static () => Instance);
+        ActivityButtonListController.Register(StripEntry);
+    }
+
+    private static readonly EventStripEntry StripEntry = new(static () => Instance.IsActivityOpened(), UICrazyTruckButton.Create);
+
     /// <summary>Open while the event runs and the rule row's unlock cooking level is passed.</summary>
     public override bool IsActivityOpened() =>
         base.IsActivityOpened() && CrazyTruckManager.Instance is { } truck && CommonUtils.IsPassedLevel(truck.GameConfig.TruckUnlockLevel);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Framework;
 using Gameplay.CrazyTruck;
 using Gameplay;
 using Gameplay.CrazyTruck.UI;
@@ -19,15 +20,9 @@ public sealed partial class CrazyTruckGameUIController
         var demands = _game.GameModel.DemandManager.CurrentDemanding;
         for (var i = 0; i < _demandFoods.Count; i++)
         {
-            var slot = _demandFoods[i];
-            TruckUi.Show(slot, i < demands.Count);
+            TruckUi.Show(_demandFoods[i], i < demands.Count);
             if (i >= demands.Count) continue;
-            var food = DataVisiter.Instance?.GetCrazyTruckFoodConfig(demands[i].foodId);
-            slot.sprite = food is null ? null : Atlases.GetSprite(TruckUi.Atlas, "food_" + food.res_name);
-            slot.color = TruckUi.Hex(slot.sprite is null ? "#F4C542" : "#FFFFFF");
-            slot.preserveAspect = true;
-            var name = slot.transform.Find("Name")?.GetComponent<Text>() ?? TruckUi.Label("Name", slot.transform, 0, 0, 72, 72, "", 16);
-            name.text = slot.sprite is null ? food?.name ?? "?" : "";
+            SetDemandFood(i, demands[i].foodId);
             TruckUi.Show(_demandTicks[i], demands[i].isFulfilled);
         }
         var bubble = TruckUi.Rect(_bubble);
@@ -36,6 +31,24 @@ public sealed partial class CrazyTruckGameUIController
         for (var i = 0; i < _demandFoods.Count; i++)
             TruckUi.Rect(_demandFoods[i].gameObject).anchoredPosition = new Vector2(-(demands.Count - 1) * 40 + i * 80, 8);
     }
+
+    /// <summary>Shows a food in an order slot: the slot keeps its object while the food stays the same, else takes a new one from the pool.</summary>
+    private void SetDemandFood(int slot, int foodId)
+    {
+        if (_demandFoodShown[slot]?.id == foodId && _demandFoodShown[slot]!.gameObject is { } kept && EngineObject.IsAlive(kept)) return;
+        if (_demandFoodShown[slot]?.gameObject is { } old && EngineObject.IsAlive(old)) GameObjectFactory.Destroy(old);
+        _demandFoodShown[slot] = null;
+        _game.ResManager.GetGameObject(ResManager.ResType.Food, foodId, go =>
+        {
+            go.transform.SetParent(_demandFoodRoots[slot], false);
+            TruckUi.Rect(go).anchoredPosition = Vector2.Zero;
+            go.transform.localScale = Vector3.One;
+            _demandFoodShown[slot] = new UIFood(foodId, go);
+        });
+    }
+
+    /// <summary>The food each order slot shows, or none.</summary>
+    public IReadOnlyList<int?> DemandFoodsShown => _demandFoodShown.Select((f, i) => _demandFoods[i].gameObject.activeSelf ? f?.id : null).ToList();
 
     /// <summary>Ticks the first unticked slot that shows <paramref name="foodId"/>.</summary>
     private void TickDemand(int foodId)
@@ -60,13 +73,13 @@ public sealed partial class CrazyTruckGameUIController
             yield return null;
         }
         rt.localScale = Vector3.One;
-        _game.OnCustomerShowDemand(_uiCustomers.FirstOrDefault().id, true);
+        _game.OnCustomerShowDemand(_game.GameModel.CustomerManager.HeadCustomer.id, true);
     }
 
     private void HideDemandFood()
     {
         TruckUi.Show(_bubble, false);
-        _game.OnCustomerShowDemand(_uiCustomers.FirstOrDefault().id, false);
+        _game.OnCustomerShowDemand(_game.GameModel.CustomerManager.HeadCustomer.id, false);
     }
 
     // ---- tray ----
@@ -81,7 +94,9 @@ public sealed partial class CrazyTruckGameUIController
         }
         food.transform.SetParent(_selectedFoodRoots[slot], false);
         TruckUi.Rect(food).anchoredPosition = Vector2.Zero;
-        _selectedFoods.Add(new UIFood(foodId, food));
+        var picked = new UIFood(foodId, food);
+        picked.PlayAnimation(UIFood.ANIM_APPEAR);
+        _selectedFoods.Add(picked);
     }
 
     private void ReturnSelectedFoods()
@@ -90,26 +105,42 @@ public sealed partial class CrazyTruckGameUIController
         _selectedFoods.Clear();
     }
 
-    private IEnumerator _CoThrowAwayFood(float seconds)
+    public const float THROW_AWAY_FOOD_DURATION = 0.5f;
+    public const string TRASH_OPEN_ANIMATION = "animation";
+    public const string TRASH_CLOSE_ANIMATION = "animation2";
+
+    /// <summary>The picked foods fly into the trash can, which opens and closes; then the tray is empty and every tick hidden.</summary>
+    private IEnumerator _CoThrowAwayFood(float time)
     {
-        var foods = _selectedFoods.ToList();
-        _selectedFoods.Clear();
-        for (var t = 0f; t < seconds; t += Dt)
+        var foods = _selectedFoods.Where(f => f.gameObject is { } go && EngineObject.IsAlive(go)).ToList();
+        if (foods.Count > 0)
         {
+            _trashAnimation?.Play(TRASH_OPEN_ANIMATION, false, null, 0, false);
+            AudioManager.Instance.PlaySound("sfx_trash", 1f);
+            var target = _trashBox.position;
             foreach (var f in foods)
-                if (f.gameObject is { } go && EngineObject.IsAlive(go)) TruckUi.Rect(go).anchoredPosition += new Vector2(0, -Dt * 300);
-            yield return null;
+            {
+                f.gameObject!.transform.TweenMove(target, time);
+                f.gameObject!.transform.TweenScale(0.5f, time);
+            }
+            yield return new WaitForSeconds(time);
+            foreach (var f in foods)
+                if (f.gameObject is { } go && EngineObject.IsAlive(go)) go.SetActive(false);
+            var closed = _trashAnimation is null;
+            _trashAnimation?.Play(TRASH_CLOSE_ANIMATION, false, () => closed = true, 0, false);
+            while (!closed) yield return null;
         }
-        foreach (var f in foods) f.Release(_game.ResManager);
+        ReturnSelectedFoods();
+        foreach (var tick in _demandTicks) TruckUi.Show(tick, false);
     }
 
-    /// <summary>The picked foods fly to the head customer, then the bubble hides.</summary>
+    /// <summary>The picked foods fly to the head customer, the tray's glow flashes, then the bubble hides.</summary>
     private IEnumerator _FlyFoodAndHideDemandFood()
     {
         var foods = _selectedFoods.ToList();
         _selectedFoods.Clear();
         var starts = foods.Select(f => f.gameObject is { } go ? go.transform.position : Vector3.Zero).ToList();
-        var target = _uiCustomers.Count > 0 ? _uiCustomers[0].go.transform.position : Vector3.Zero;
+        var target = _uiCustomers.Count > 0 && _uiCustomers.Peek().gameObject is { } head ? head.transform.position + new Vector3(0, 120, 0) : Vector3.Zero;
         for (var t = 0f; t < 0.4f; t += Dt)
         {
             for (var i = 0; i < foods.Count; i++)
@@ -117,36 +148,102 @@ public sealed partial class CrazyTruckGameUIController
             yield return null;
         }
         foreach (var f in foods) f.Release(_game.ResManager);
+        Restart(_gfxFlyFood, "glow");
         HideDemandFood();
     }
 
-    // ---- cash and score ----
+    // ---- tap effects ----
 
-    private IEnumerator _CoPlayCashAnimation(bool more)
+    /// <summary>Plays the right-food or wrong-food tap effect at a world position.</summary>
+    public void PlayTapGFX(bool isCorrect, Vector3 worldPosition)
     {
-        TruckUi.Show(_cash, true);
-        AudioManager.Instance.PlaySound(more ? "sfx_cash3_fall" : "sfx_cash1_fall", 1f);
-        var rt = TruckUi.Rect(_cash.gameObject);
-        var at = new Vector2(Seat.X + 180, 40);
-        for (var t = 0f; t < 0.5f; t += Dt)
-        {
-            rt.anchoredPosition = at + new Vector2(0, 60 * (1 - t / 0.5f));
-            yield return null;
-        }
-        rt.anchoredPosition = at;
+        var gfx = isCorrect ? _gfxCorrect : _gfxWrong;
+        if (gfx is null || !EngineObject.IsAlive(gfx)) return;
+        gfx.SetActive(false);
+        gfx.transform.position = worldPosition;
+        Restart(gfx, "burst");
     }
 
-    private IEnumerator _CoPlayCashFlyAnimation()
+    /// <summary>Shows an effect again from its first frame.</summary>
+    private static void Restart(GameObject? gfx, string state)
     {
-        var rt = TruckUi.Rect(_cash.gameObject);
-        var from = rt.anchoredPosition;
-        var to = new Vector2(80, 330);
-        for (var t = 0f; t < 0.5f; t += Dt)
+        if (gfx is null || !EngineObject.IsAlive(gfx)) return;
+        gfx.SetActive(false);
+        gfx.SetActive(true);
+        if (gfx.GetComponent<Animator>() is { } animator && animator.HasState(state)) animator.Play(state);
+    }
+
+    /// <summary>The right-food or wrong-food tap effect.</summary>
+    public GameObject? TapEffect(bool isCorrect) => isCorrect ? _gfxCorrect : _gfxWrong;
+
+    /// <summary>The trash can's animation started last; empty before the first throw-away.</summary>
+    public string TrashAnimation => _trashAnimation?.aniName ?? "";
+
+    /// <summary>The cash notes on show.</summary>
+    public IEnumerable<Image> CashNotes => _cashRoot is { activeInHierarchy: true } ? _cashFly.Where(n => n.gameObject.activeSelf) : Enumerable.Empty<Image>();
+
+    /// <summary>The goal icon the cash notes fly to.</summary>
+    public Transform CashTarget => _scoreIcon.transform;
+
+    // ---- cash and score ----
+
+    public const int FLY_CASH_COUNT = 26;
+    public const float FLY_DURATION = 0.5f;
+    /// <summary>The notes a normal serve drops (the first ones); a perfect serve drops them all.</summary>
+    private const int LESS_CASH_COUNT = 8;
+    private static readonly int[] _flyAwayOrder = { 26, 25, 24, 23, 22, 21, 20, 19, 18, 17, 16, 15, 14, 11, 7, 3, 13, 10, 6, 2, 12, 9, 5, 1, 4, 8 };
+
+    private void _ClearCash() => TruckUi.Show(_cashRoot, false);
+
+    /// <summary>The notes drop from above onto a pile beside the counter: a few for a normal serve, all of them for a perfect one.</summary>
+    private IEnumerator _CoPlayCashAnimation(bool more)
+    {
+        TruckUi.Show(_cashRoot, true);
+        var shown = more ? FLY_CASH_COUNT : LESS_CASH_COUNT;
+        for (var i = 0; i < _cashFly.Length; i++)
         {
-            rt.anchoredPosition = Vector2.Lerp(from, to, t / 0.5f);
+            var note = _cashFly[i];
+            TruckUi.Show(note, i < shown);
+            note.color = note.color.WithAlpha(1);
+            TruckUi.Rect(note.gameObject).anchoredPosition = CashPile(i) + new Vector2(0, 160);
+        }
+        AudioManager.Instance.PlaySound(more ? "sfx_cash3_fall" : "sfx_cash1_fall", 1f);
+        const float drop = 0.5f;
+        for (var t = 0f; t < drop; t += Dt)
+        {
+            for (var i = 0; i < shown; i++)
+            {
+                var k = Math.Clamp((t - i * 0.012f) / (drop - 0.3f), 0, 1);
+                TruckUi.Rect(_cashFly[i].gameObject).anchoredPosition = CashPile(i) + new Vector2(0, 160 * (1 - k * k));
+            }
             yield return null;
         }
-        TruckUi.Show(_cash, false);
+        for (var i = 0; i < shown; i++) TruckUi.Rect(_cashFly[i].gameObject).anchoredPosition = CashPile(i);
+    }
+
+    /// <summary>Where note <paramref name="i"/> lies on the pile: rows of five, each row a little higher and narrower.</summary>
+    private static Vector2 CashPile(int i) => new((i % 5 - 2) * 26 + (i / 5 % 2) * 13, (i / 5) * 9);
+
+    /// <summary>The notes fly one a frame, in their fixed order, along a curve to the goal icon, fading out.</summary>
+    private IEnumerator _CoPlayCashFlyAnimation(bool more)
+    {
+        AudioManager.Instance.PlaySound(more ? "sfx_cash3_fly" : "sfx_cash1_fly", 1f);
+        yield return null;
+        var random = EngineRuntime.Current.Random;
+        for (var i = 0; i < FLY_CASH_COUNT; i++)
+        {
+            var n = _flyAwayOrder[i];
+            if (n - 1 < _cashFly.Length && _cashFly[n - 1] is { } note && note.gameObject.activeSelf)
+            {
+                var p = note.transform.position;
+                var t = _scoreIcon.transform.position;
+                var c = (2 * p + t) / 3 + new Vector3(random.Range(0, 3), 0, 0);
+                EffectManager.Instance.FlyAlongCurve(note.transform, note, t, c, FLY_DURATION, 10, null);
+            }
+            yield return null;
+        }
+        yield return new WaitForSecondsRealtime(FLY_DURATION);
+        _ClearCash();
     }
 
     private IEnumerator _CoUpdateScore(float duration)
@@ -195,8 +292,8 @@ public sealed partial class CrazyTruckGameUIController
     {
         Animating = true;
         TickDemand(e.id);
-        PlayHeadSound(true);
-        StartCoroutine(HeadEmotion(true));
+        _CoFirstCustomerPlaySFX(e);
+        _CoUpdateFirstCustomerEmotion(e);
         var more = _game.GameModel.CustomerManager.HeadCustomer.patient >= CrazyTruckManager.RulePatience;
         StartCoroutine(_FlyFoodAndHideDemandFood());
         yield return _CoPlayCashAnimation(more);
@@ -206,9 +303,9 @@ public sealed partial class CrazyTruckGameUIController
             StartCoroutine(_CoUpdateScore(0.5f));
             yield break;
         }
-        StartCoroutine(_CoPlayCashFlyAnimation());
+        StartCoroutine(_CoPlayCashFlyAnimation(more));
         StartCoroutine(_CoUpdateScore(0.5f));
-        yield return _CoMoveOneCustomer(1.0f);
+        yield return _CoMoveOneCustomer(MOVE_ONE_CUSTOMER_DURATION);
         yield return _CoShowDemandFood();
         Animating = false;
     }
@@ -219,9 +316,9 @@ public sealed partial class CrazyTruckGameUIController
         StartCoroutine(_CoUpdateScore(0.5f));
         _TryTriggerFailCountAddedGuide();
         yield return WaitGuide();
-        yield return HeadEmotion(false);
+        _CoUpdateFirstCustomerEmotion(e);
         yield return new WaitForSeconds(0.5f);
-        yield return _CoThrowAwayFood(0.5f);
+        yield return _CoThrowAwayFood(THROW_AWAY_FOOD_DURATION);
         Animating = false;
     }
 
@@ -231,14 +328,14 @@ public sealed partial class CrazyTruckGameUIController
         _TryTriggerFailCountAddedGuide();
         yield return WaitGuide();
         HideDemandFood();
-        PlayHeadSound(false);
-        yield return HeadEmotion(false);
+        _CoFirstCustomerPlaySFX(e);
+        _CoUpdateFirstCustomerEmotion(e);
         var result = _game.OnCustomerServed();
         StartCoroutine(_CoUpdateScore(0.5f));
         if (result.type != JudgeEventType.Nothing) yield break;
         yield return new WaitForSeconds(0.5f);
-        StartCoroutine(_CoThrowAwayFood(0.5f));
-        yield return _CoMoveOneCustomer(1.0f);
+        StartCoroutine(_CoThrowAwayFood(THROW_AWAY_FOOD_DURATION));
+        yield return _CoMoveOneCustomer(MOVE_ONE_CUSTOMER_DURATION);
         yield return _CoShowDemandFood();
         Animating = false;
     }
@@ -264,11 +361,9 @@ public sealed partial class CrazyTruckGameUIController
         _shownScore = _game.GameModel.CurrentScore;
         RefreshTopBar();
         ReturnSelectedFoods();
-        TruckUi.Show(_cash, false);
+        _ClearCash();
         ResetTable();
-        foreach (var (id, go) in _uiCustomers) _game.ResManager.ReturnGameObject(ResManager.ResType.Customer, id, go);
-        _uiCustomers.Clear();
-        SyncCustomers(false);
+        StartCoroutine(_CoMoveOneCustomer(MOVE_ONE_CUSTOMER_DURATION));
         RefreshDemand();
         Animating = false;
         yield break;
@@ -280,7 +375,7 @@ public sealed partial class CrazyTruckGameUIController
         var pass = _game.GameModel.RecentCustomerShouldPassOnRevive;
         var timeUp = CrazyTruckManager.Instance?.RecentGameResult is { FailType: Conditions.FailType.TimeUp };
         if (pass || !timeUp) ReturnSelectedFoods();
-        TruckUi.Show(_cash, false);
+        _ClearCash();
         if (pass)
         {
             yield return _CoMoveOneCustomer(1.0f);

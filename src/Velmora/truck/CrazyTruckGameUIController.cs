@@ -21,17 +21,17 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 {
     public const string AssetPath = UINameConst.UICrazyTruckMain;
 
-    private static readonly Vector2 Seat = new(-170, -40);
-    private static readonly Vector2 Entrance = new(-900, -40);
-    private static readonly Vector2 Exit = new(-900, -40);
-    private const float QueueStep = 120;
+    private static readonly Vector2 Seat = new(-170, -190);
+    private static readonly Vector2 Entrance = new(-900, -190);
+    private static readonly Vector2 Exit = new(-420, -620);
 
     private static readonly Framework.GameValue<CrazyTruckGame?> Pending = new((CrazyTruckGame?)null);
 
     private CrazyTruckGame _game = null!;
-    private readonly List<(int id, GameObject go)> _uiCustomers = new(16);
     private readonly List<Image> _demandFoods = new(4);
     private readonly List<GameObject> _demandTicks = new(4);
+    private readonly List<Transform> _demandFoodRoots = new(4);
+    private readonly List<UIFood?> _demandFoodShown = new(4);
     private readonly Transform[] _selectedFoodRoots = new Transform[GameConstant.MAX_SELECTED_FOOD_COUNT];
     private readonly List<UIFood> _selectedFoods = new(4);
     private readonly List<UIFoodGroup> _tableGroups = new();
@@ -43,10 +43,18 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private Text _timeText = null!, _targetText = null!, _badText = null!, _levelText = null!;
     private Image _curtain = null!;
     private RectTransform? _failIcon;
-    private Image _cash = null!;
+    private GameObject? _cashRoot;
+    private Image[] _cashFly = Array.Empty<Image>();
+    private Image _scoreIcon = null!, _customerIcon = null!;
+    private GameObject? _gfxCorrect, _gfxWrong, _gfxFlyFood;
+    private SpineAnimationController? _trashAnimation;
+    private Transform _trashBox = null!;
+
+    /// <summary>Where the truck level's effects and trash can are kept.</summary>
+    public const string EffectFolder = "Prefabs/UI/Cooking/CrazyTruck/Effect/";
+    public const string TrashPath = "Prefabs/UI/Cooking/CrazyTruck/Trash";
     private Button _pause = null!;
     private Transform _tableRoot = null!;
-    private Transform _queueRoot = null!;
     private int _shownScore;
     private readonly List<JudgeHandler> _handlers = new();
 
@@ -84,23 +92,20 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     protected override void PrivateAwake()
     {
         _game = Pending.Value ?? throw new InvalidOperationException("CrazyTruckGameUIController opened without a truck game");
-        _game.ResManager.Maker = MakeObject;
         var root = transform;
         BuildScenery(root);
-        _queueRoot = TruckUi.Fill("NPC", root).transform;
+        _InitCustomer(root);
         BuildBubble(root);
         BuildTray(root);
         BuildTopBar(root);
         _tableRoot = TruckUi.Node("Table", root, 0, -285, 1365, 170).transform;
         if (_game.GameModel.LevelConfig.isTableMoving) BuildBelt();
         else BuildFixedTable();
-        _cash = TruckUi.Picture("Cash", root, Seat.X + 180, 40, 90, 54, "cash_note", "#7BC86C");
-        TruckUi.Show(_cash, false);
+        _InitAnimation(root);
         _curtain = TruckUi.Picture("Curtain", root, 210, 95, 700, 290, "curtain", "#D8423A");
         _pause = TruckUi.Button("PauseButton", root, -620, 330, 90, 70, "II", "#F0A020", OnClickPause, 34);
         TruckUi.Show(_pause, false);
         _game.GameModel.DemandManager.CreateNewDemand();
-        SyncCustomers(false);
         RefreshDemand();
         TruckUi.Show(_bubble, false);
     }
@@ -155,8 +160,13 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         RefreshTopBar();
         var wt = _game.GameModel.CurrentCustomerWaitingTimer;
         _waitingBar.fillAmount = wt.GetMax() <= 0 ? 0 : wt.GetRemain() / wt.GetMax();
-        _waitingBar.color = TruckUi.Hex(_waitingBar.fillAmount > 0.35f ? "#5CC45A" : "#E8513C");
+        _waitingBar.color = TruckUi.Hex(WaitingBand(_waitingBar.fillAmount));
     }
+
+    public const float PROGRESS_TURN_RED = 0.25f, PROGRESS_TURN_YELLOW = 0.5f;
+
+    /// <summary>The waiting bar's colour for the share of time left: green from a half, yellow from a quarter, red below.</summary>
+    public static string WaitingBand(float left) => left >= PROGRESS_TURN_YELLOW ? "#5CC45A" : left >= PROGRESS_TURN_RED ? "#F4C542" : "#E8513C";
 
     private void OnClickPause(GameObject _) => OnClickPause();
 
@@ -164,34 +174,6 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     {
         if (_game.CurrentState != CrazyTruckGame.State.Running) return;
         CrazyTruckPauseControllerImp.PopUp(_game);
-    }
-
-    // ---- the pool's objects ----
-
-    private GameObject? MakeObject(ResManager.ResType type, int id)
-    {
-        if (type == ResManager.ResType.Food)
-        {
-            if (DataVisiter.Instance?.GetCrazyTruckFoodConfig(id) is not { } food) return null;
-            var image = TruckUi.Picture("Food_" + id, transform, 0, 0, 72, 72, "food_" + food.res_name, "#F4C542");
-            if (image.sprite is null) TruckUi.Label("Name", image.transform, 0, 0, 72, 72, food.name, 16);
-            return image.gameObject;
-        }
-        if (DataVisiter.Instance?.GetCrazyTruckCustomer(id) is not { } row) return null;
-        var outer = TruckUi.Node("Customer_" + id, transform, 0, 0, 130, 190);
-        var figure = TruckUi.Box("Figure", outer.transform, 0, 0, 130, 190, "#FFFFFF");
-        figure.sprite = Atlases.GetSprite("Customer_" + row.name, "stand_0");
-        figure.preserveAspect = true;
-        if (figure.sprite is null) figure.color = TruckUi.Hex("#8FA8D8");
-        return outer;
-    }
-
-    private void SetCustomerPose(GameObject customer, string pose)
-    {
-        var id = _uiCustomers.FirstOrDefault(c => c.go == customer).id;
-        if (DataVisiter.Instance?.GetCrazyTruckCustomer(id) is not { } row) return;
-        if (customer.transform.Find("Figure")?.GetComponent<Image>() is { } figure && Atlases.GetSprite("Customer_" + row.name, pose) is { } sprite)
-            figure.sprite = sprite;
     }
 
     // ---- building ----
@@ -211,8 +193,10 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         _bubble = bubble.gameObject;
         for (var i = 0; i < GameConstant.MAX_DEMANDING_FOOD_COUNT; i++)
         {
-            var slot = TruckUi.Box("Demand" + (i + 1), bubble.transform, -120 + i * 80, 8, 72, 72, "#00000000");
+            var slot = TruckUi.Box("Position" + (i + 1), bubble.transform, -120 + i * 80, 8, 72, 72, "#00000000");
             _demandFoods.Add(slot);
+            _demandFoodRoots.Add(TruckUi.Node("Food", slot.transform, 0, 0, 72, 72).transform);
+            _demandFoodShown.Add(null);
             var tick = TruckUi.Picture("Tick", slot.transform, 22, -22, 36, 36, "tick", "#4CB84A");
             TruckUi.Show(tick, false);
             _demandTicks.Add(tick.gameObject);
@@ -225,9 +209,36 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private void BuildTray(Transform root)
     {
-        var tray = TruckUi.Picture("Tray", root, 300, -120, 420, 100, "tray", "#8A6A4A");
+        var tray = TruckUi.Picture("PickedFodd", root, 300, -120, 420, 100, "tray", "#8A6A4A");
         for (var i = 0; i < _selectedFoodRoots.Length; i++)
-            _selectedFoodRoots[i] = TruckUi.Node("Selected" + (i + 1), tray.transform, -150 + i * 100, 4, 80, 80).transform;
+            _selectedFoodRoots[i] = TruckUi.Node("Food" + (i + 1), tray.transform, -150 + i * 100, 4, 80, 80).transform;
+        var trash = Templates.Instantiate(TrashPath, root);
+        if (trash is null) DebugUtil.LogError("{0}: no trash can template \"{1}\"", nameof(CrazyTruckGameUIController), TrashPath);
+        _trashBox = trash?.transform ?? tray.transform;
+        if (trash is not null) TruckUi.Rect(trash).anchoredPosition = new Vector2(590, -130);
+        if (trash?.transform.Find("SkeletonGraphic") is { } graphic) _trashAnimation = graphic.gameObject.AddComponent<SpineAnimationController>();
+    }
+
+    /// <summary>The tap effects and the tray's glow (hidden) and the 26 cash notes (hidden) beside the counter.</summary>
+    private void _InitAnimation(Transform root)
+    {
+        _gfxCorrect = Effect("ep_UI_Food_correct", root);
+        _gfxWrong = Effect("ep_UI_Food_Wrong", root);
+        _gfxFlyFood = Effect("ep_Common_glow01", root.Find("PickedFodd") ?? root);
+        var notes = TruckUi.Node("CharacterCoin_Notes", root, Seat.X + 200, 20, 200, 120);
+        _cashRoot = notes;
+        _cashFly = new Image[FLY_CASH_COUNT];
+        for (var i = 0; i < FLY_CASH_COUNT; i++)
+            _cashFly[i] = TruckUi.Picture((i + 1).ToString("00", CultureInfo.InvariantCulture), notes.transform, 0, 0, 60, 36, "cash_note", "#7BC86C");
+        _ClearCash();
+    }
+
+    private static GameObject? Effect(string name, Transform parent)
+    {
+        var go = Templates.Instantiate(EffectFolder + name, parent);
+        if (go is null) DebugUtil.LogError("{0}: no effect template \"{1}\"", nameof(CrazyTruckGameUIController), EffectFolder + name);
+        else go.SetActive(false);
+        return go;
     }
 
     private void BuildTopBar(Transform root)
@@ -236,7 +247,11 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         var row = _game.GameModel.LevelConfig;
         _levelText = TruckUi.Label("Level", bar.transform, -430, 0, 220, 60, "Truck level " + row.id, 28);
         _timeText = TruckUi.Label("Time", bar.transform, -160, 0, 220, 60, "", 30);
-        _targetText = TruckUi.Label("Target", bar.transform, 120, 0, 300, 60, "", 28);
+        _scoreIcon = TruckUi.Picture("targetMoney", bar.transform, -20, 0, 60, 36, "cash_note", "#7BC86C");
+        _customerIcon = TruckUi.Picture("targetCustomer", bar.transform, -20, 0, 44, 44, "icon_customer", "#5A9BD8");
+        TruckUi.Show(_scoreIcon, row.successCondition == (int)Conditions.SuccessType.ScoreCount);
+        TruckUi.Show(_customerIcon, row.successCondition == (int)Conditions.SuccessType.CustomerCount);
+        _targetText = TruckUi.Label("Target", bar.transform, 150, 0, 300, 60, "", 28);
         _badText = TruckUi.Label("Bad", bar.transform, 400, 0, 220, 60, "", 28, "#C0392B");
         _failIcon = _badText.transform as RectTransform;
     }
@@ -346,78 +361,180 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     // ---- customers ----
 
-    private Vector2 QueuePosition(int i) => Seat - new Vector2(i * QueueStep, 0);
+    /// <summary>How many customers of a moving-belt level keep their animation running (the rest are frozen while they wait).</summary>
+    public const int UNFREEZE_CUSTOMER_COUNT = 1;
+    public const float MOVE_ONE_CUSTOMER_DURATION = 1.0f;
+    private const float EXIT_DURATION = 3.0f;
+    private const int CUSTOMER_POSITIONS = 6;
 
-    /// <summary>Makes the on-screen queue follow the model's queue: new customers come in at the entrance.</summary>
-    private void SyncCustomers(bool walk)
+    private Transform _customerRoot = null!, _customerFirst = null!, _customerLast = null!;
+    private readonly Queue<UICustomer> _uiCustomers = new(16);
+    private readonly CustomerData[] _customerDatas = new CustomerData[CUSTOMER_POSITIONS];
+    private CustomerData _customerExitData;
+
+    /// <summary>The customers on screen, the one being served first.</summary>
+    public IReadOnlyCollection<UICustomer> Customers => _uiCustomers;
+
+    private bool TableMoving => _game.GameModel.LevelConfig.isTableMoving;
+
+    private void _InitCustomer(Transform root)
     {
-        var ids = _game.GameModel.CustomerManager.CustomerInQueue.ToList();
-        while (_uiCustomers.Count < ids.Count)
+        _customerRoot = TruckUi.Fill("NPC", root).transform;
+        _customerFirst = Place("Seat", Seat, 0.85f);
+        _customerLast = Place("Entrance", Entrance, 0.7f);
+        var exit = Place("Exit", Exit, 1.0f);
+        _customerExitData = new CustomerData(exit.localPosition, exit.localScale.X);
+        _CreateCustomerDatas();
+        _CreateAllCustomerGameObject();
+
+        Transform Place(string name, Vector2 at, float scale)
         {
-            var id = ids[_uiCustomers.Count];
-            GameObject? made = null;
-            _game.ResManager.GetGameObject(ResManager.ResType.Customer, id, go => made = go);
-            if (made is null) break;
-            made.transform.SetParent(_queueRoot, false);
-            TruckUi.Rect(made).anchoredPosition = walk ? Entrance : QueuePosition(_uiCustomers.Count);
-            _uiCustomers.Add((id, made));
+            var t = TruckUi.Node(name, _customerRoot, at.X, at.Y, 10, 10).transform;
+            t.localScale = new Vector3(scale, scale, 1);
+            return t;
         }
-        for (var i = 0; i < _uiCustomers.Count; i++) _uiCustomers[i].go.transform.SetAsFirstSibling();
     }
 
-    /// <summary>The head customer walks out; the queue steps up and new customers come in.</summary>
-    private IEnumerator _CoMoveOneCustomer(float seconds)
+    /// <summary>Six places from the seat (0) back to the entrance (5), growing smaller toward the entrance.</summary>
+    private void _CreateCustomerDatas()
+    {
+        for (var i = 0; i < CUSTOMER_POSITIONS; i++)
+        {
+            var t = i / (float)(CUSTOMER_POSITIONS - 1);
+            _customerDatas[i] = new CustomerData(_customerFirst.localPosition * (1 - t) + _customerLast.localPosition * t,
+                _customerLast.localScale.X * t + _customerFirst.localScale.X * (1 - t));
+        }
+    }
+
+    /// <summary>Rebuilds the whole line from the model's queue, each customer set in its place at once.</summary>
+    private void _CreateAllCustomerGameObject()
+    {
+        _ClearCustomer();
+        var index = 0;
+        foreach (var id in _game.GameModel.CustomerManager.CustomerInQueue.ToList()) _CoCreateAndPrepareCustomer(id, index++);
+    }
+
+    private void _CoCreateAndPrepareCustomer(int customerId, int index)
+    {
+        if (_CreateOneCustomer(customerId) is not { } customer) return;
+        _uiCustomers.Enqueue(customer);
+        if (index < 0 || index >= CUSTOMER_POSITIONS) return;
+        SetCustomerAt(customer, _customerDatas[index]);
+        customer.Freeze(TableMoving && index > 0);
+        customer.PlayAnimation("stand", false, 0);
+    }
+
+    /// <summary>One customer object from the pool, under "NPC" and drawn behind those already there; none without a row or figure.</summary>
+    private UICustomer? _CreateOneCustomer(int customerId)
+    {
+        UICustomer? made = null;
+        _game.ResManager.GetGameObject(ResManager.ResType.Customer, customerId, go =>
+        {
+            made = new UICustomer(customerId, go);
+            go.transform.SetParent(_customerRoot, true);
+            go.transform.SetAsFirstSibling();
+            go.transform.localScale = Vector3.One;
+        });
+        return made;
+    }
+
+    private static void SetCustomerAt(UICustomer customer, CustomerData data)
+    {
+        if (customer.gameObject is not { } go) return;
+        go.transform.localPosition = data.localPosition;
+        go.transform.localScale = new Vector3(data.localScale, data.localScale, 1);
+    }
+
+    /// <summary>Walks a customer to a place over <paramref name="duration"/> seconds (or sets it there at once), then calls back.</summary>
+    private IEnumerator _CoUpdateCustomerPosition(CustomerData? data, UICustomer? uiCustomer, float duration, float delay, Action? onFinished)
+    {
+        if (data is not { } d || uiCustomer?.gameObject is not { } go) yield break;
+        if (delay > 0) yield return new WaitForSeconds(delay);
+        if (!EngineObject.IsAlive(go)) yield break;
+        if (duration > 0)
+        {
+            go.transform.TweenLocalMove(d.localPosition, duration);
+            go.transform.TweenScale(new Vector3(d.localScale, d.localScale, 1), duration);
+            uiCustomer.PlayAnimation("walk", true, duration);
+            yield return new WaitForSeconds(duration);
+        }
+        else SetCustomerAt(uiCustomer, d);
+        onFinished?.Invoke();
+    }
+
+    /// <summary>Returns every customer on screen to the pool.</summary>
+    private void _ClearCustomer()
+    {
+        foreach (var c in _uiCustomers) c.Release(_game.ResManager);
+        _uiCustomers.Clear();
+    }
+
+    /// <summary>The queue step: the head customer walks out, missing customers come in at the entrance, the line walks up one place.</summary>
+    private IEnumerator _CoMoveOneCustomer(float time)
     {
         if (_uiCustomers.Count > 0)
         {
-            var (id, go) = _uiCustomers[0];
-            _uiCustomers.RemoveAt(0);
-            StartCoroutine(WalkOut(id, go, seconds));
+            var leaving = _uiCustomers.Dequeue();
+            StartCoroutine(_CoUpdateCustomerPosition(_customerExitData, leaving, EXIT_DURATION, -1, () => leaving.Release(_game.ResManager)));
+            leaving.PlayAnimation(_game.GameModel.LastJudge.type == JudgeEventType.OneServeSuccess ? "walk_happy" : "walk_angry", false, 0);
         }
-        SyncCustomers(true);
-        var from = _uiCustomers.Select(c => TruckUi.Rect(c.go).anchoredPosition).ToList();
-        for (var t = 0f; t < seconds; t += Dt)
+        var model = _game.GameModel.CustomerManager.CustomerInQueue.ToList();
+        if (model.Count > _uiCustomers.Count)
+            for (var position = 1; position <= model.Count; position++)
+            {
+                if (position <= _uiCustomers.Count) continue;
+                if (_CreateOneCustomer(model[position - 1]) is not { } arrived) break;
+                arrived.Freeze(TableMoving);
+                SetCustomerAt(arrived, _customerDatas[CUSTOMER_POSITIONS - 1]);
+                _uiCustomers.Enqueue(arrived);
+            }
+        var i = 0;
+        foreach (var customer in _uiCustomers)
         {
-            for (var i = 0; i < _uiCustomers.Count; i++)
-                TruckUi.Rect(_uiCustomers[i].go).anchoredPosition = Vector2.Lerp(from[i], QueuePosition(i), Math.Min(1, t / seconds));
-            yield return null;
+            var index = i++;
+            if (index < CUSTOMER_POSITIONS - 1)
+            {
+                customer.Freeze(false);
+                StartCoroutine(_CoUpdateCustomerPosition(_customerDatas[index], customer, MOVE_ONE_CUSTOMER_DURATION, -1, () =>
+                {
+                    customer.PlayAnimation("stand", false, 0);
+                    customer.Freeze(TableMoving && index > 0);
+                }));
+            }
+            else if (index == CUSTOMER_POSITIONS - 1)
+            {
+                SetCustomerAt(customer, _customerDatas[index]);
+                customer.PlayAnimation("stand", false, 0);
+                customer.Freeze(TableMoving);
+            }
         }
-        for (var i = 0; i < _uiCustomers.Count; i++) TruckUi.Rect(_uiCustomers[i].go).anchoredPosition = QueuePosition(i);
+        yield return new WaitForSeconds(time);
     }
 
-    private IEnumerator WalkOut(int id, GameObject go, float seconds)
+    /// <summary>The head customer's answer to a serve: happy when served, else by its patience left.</summary>
+    private void _CoUpdateFirstCustomerEmotion(JudgeEvent e)
     {
-        var rt = TruckUi.Rect(go);
-        var from = rt.anchoredPosition;
-        var to = Exit + new Vector2(0, -160);
-        for (var t = 0f; t < seconds; t += Dt)
-        {
-            rt.anchoredPosition = Vector2.Lerp(from, to, t / seconds);
-            yield return null;
-        }
-        _game.ResManager.ReturnGameObject(ResManager.ResType.Customer, id, go);
+        if (_uiCustomers.Count == 0) return;
+        _uiCustomers.Peek().PlayAnimation(_GetCustomerEmotion(e.type, _game.GameModel.CustomerManager.HeadCustomer.patient), false, 0);
     }
 
-    private IEnumerator HeadEmotion(bool happy)
+    public static string _GetCustomerEmotion(JudgeEventType e, int patient) =>
+        e == JudgeEventType.OneServeSuccess ? "happy" : patient switch { 0 => "angry", 1 => "upset", _ => "stand" };
+
+    private void _CoFirstCustomerPlaySFX(JudgeEvent e)
     {
-        if (_uiCustomers.Count == 0) yield break;
-        var go = _uiCustomers[0].go;
-        SetCustomerPose(go, happy ? "happy_0" : "angry_0");
-        var rt = TruckUi.Rect(go);
-        var at = rt.anchoredPosition;
-        for (var t = 0f; t < 0.5f; t += Dt)
-        {
-            rt.anchoredPosition = at + new Vector2(0, MathF.Abs(MathF.Sin(t * 18)) * 14);
-            yield return null;
-        }
-        rt.anchoredPosition = at;
-        if (EngineObject.IsAlive(go)) SetCustomerPose(go, "stand_0");
+        var sound = _GetCustomerSfx(e.type, _game.GameModel.CustomerManager.HeadCustomer.id);
+        if (!string.IsNullOrEmpty(sound)) AudioManager.Instance.PlaySound(sound, 1.0f);
     }
 
-    private void PlayHeadSound(bool served)
+    public static string? _GetCustomerSfx(JudgeEventType e, int customerId)
     {
-        if (_uiCustomers.Count == 0 || DataVisiter.Instance?.GetCrazyTruckCustomer(_uiCustomers[0].id) is not { } row) return;
-        var sound = served ? row.sfxResComplete : row.sfxResFail;
-        if (sound.Length > 0) AudioManager.Instance.PlaySound(sound, 1f);
+        if (DataVisiter.Instance?.GetCrazyTruckCustomer(customerId) is not { } row) return null;
+        return e switch
+        {
+            JudgeEventType.OneServeNoTime or JudgeEventType.OneServeNoPatient => row.sfxResFail,
+            JudgeEventType.OneServeSuccess => row.sfxResComplete,
+            _ => null,
+        };
     }
 }

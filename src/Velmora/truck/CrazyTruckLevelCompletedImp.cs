@@ -110,6 +110,6 @@ public static class CrazyTruckResults
     /// <summary>Back home to the room entered last.</summary>
     public static void GoHome()
     {
-        if (RoomManager.Instance is { } rooms) rooms.EnterRoom(rooms.LastEnterRoomId, null);
+        FrameworkHooks.HomeScreen?.EnterLastRoom();
     }
 }

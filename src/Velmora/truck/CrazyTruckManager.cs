@@ -155,7 +155,7 @@ public sealed class CrazyTruckManager : GlobalSystem<CrazyTruckManager>
     /// <summary>Goes home to the current room, or the highest unlocked one.</summary>
     public void ExitLevel()
     {
-        if (RoomManager.Instance is { CurrentInOrMaxUnLockedRoom: { } room } rooms) rooms.EnterRoom(room.data.RoomId, null);
+        FrameworkHooks.HomeScreen?.EnterCurrentOrMaxRoom();
     }
 
     /// <summary>Opens one more level after a won cooking level at a fixed pop-up level, or on one of today's counts once all fixed levels are passed.</summary>
@@ -194,4 +194,10 @@ public sealed class CrazyTruckManager : GlobalSystem<CrazyTruckManager>
     }
 
     private bool _IsAllFixCookingLevelFinished() => _fixPopUpCookingLevelId.All(CommonUtils.IsPassedLevel);
+}
+
+/// <summary>Refreshes the truck game's daily pop-up levels when the daily win counter of the cooking levels starts a new day.</summary>
+public sealed class CrazyTruckDailyPopUps : INewWinDayListener
+{
+    public void OnNewWinDay() => CrazyTruckManager.Instance?.UpdateTodayPopUpInfo();
 }

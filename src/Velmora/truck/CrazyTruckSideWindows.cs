@@ -30,6 +30,7 @@ public sealed class CrazyTruckLevelPropertyController : UIWindowController
         var root = TruckUi.Box("ROOT", transform, 0, 0, 640, 540, "#FFF8EE", 36).transform;
         _titleText = TruckUi.Label("TitleText", root, 0, 220, 560, 70, "", 42, "#E0742C");
         TruckUi.Button("close", root, 280, 230, 70, 70, "X", "#E8513C", () => CloseWindowWithinUIMgr(true), 30);
+        TruckUi.Button("HelpButton", root, -280, 230, 70, 70, "?", "#F0A020", () => CrazyTruckHelpController.Open(), 34);
         TruckUi.Picture("Truck", root, 0, 110, 260, 120, "truck", "#F6F1E7");
         var info = TruckUi.Node("InformationGroup", root, 0, -40, 600, 300).transform;
         var mode = TruckUi.Node("GameModeGroup", info, 0, 20, 600, 200).transform;
@@ -80,11 +81,25 @@ public sealed class CrazyTruckLevelPropertyController : UIWindowController
             }
         }
         TruckUi.Show(_target2, found);
-        UIMainGroupController.AnimHide(false);
+        FrameworkHooks.HomeScreen?.HideButtonBar();
         GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckLevelPropertyPlay, _playButton as RectTransform, null);
+        // Over the truck map, the map's own buttons (drawn above ordinary windows) step aside while the window is open.
+        ShowMapButtons(false);
     }
 
-    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
+    public override void OnCloseWindow(bool destroy)
+    {
+        FrameworkHooks.HomeScreen?.ShowButtonBar(this);
+        ShowMapButtons(true);
+    }
+
+    private static void ShowMapButtons(bool on)
+    {
+        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMapUI) is not { } mapUi) return;
+        var group = mapUi.GetComponent<CanvasGroup>() ?? mapUi.gameObject.AddComponent<CanvasGroup>();
+        group.alpha = on ? 1 : 0;
+        group.blocksRaycasts = group.interactable = on;
+    }
 
     /// <summary>Enters the next level (energy as the manager charges it); with every level completed it does nothing.</summary>
     public void OnClickPlay()
@@ -135,10 +150,10 @@ public sealed class CrazyTruckGetController : UIWindowController
             HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TRUCK_ICON_POP_FIRST);
             HvBI.SendGameEvent(GameEventType.GAME_EVENT_TRUCK_POP, Text(truck.GetOpenLevelCount()), Text(truck.GetCompleteLevelCount()), Text(fought >= 1 ? fought : client.CurrentMaxLevel));
         }
-        UIMainGroupController.AnimHide(false);
+        FrameworkHooks.HomeScreen?.HideButtonBar();
     }
 
-    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
+    public override void OnCloseWindow(bool destroy) => FrameworkHooks.HomeScreen?.ShowButtonBar(this);
 
     private void OnClickButton()
     {
@@ -199,11 +214,11 @@ public sealed class CrazyTruckNoticeController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         HasPopUp.Value = true;
-        UIMainGroupController.AnimHide(false);
+        FrameworkHooks.HomeScreen?.HideButtonBar();
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_CRAZYTRUCK_POP_OPEN);
     }
 
-    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
+    public override void OnCloseWindow(bool destroy) => FrameworkHooks.HomeScreen?.ShowButtonBar(this);
 
     private void OnClickEnter()
     {
@@ -217,9 +232,10 @@ public sealed class CrazyTruckWorldMapUIController : UIWindowController
 {
     protected override void PrivateAwake()
     {
-        TruckUi.Label("Title", transform, 0, 300, 800, 80, "The food truck", 48, "#FFFFFF");
-        TruckUi.Button("PlayButton", transform, 0, -250, 300, 100, "Play", "#5CC45A", () => UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckLevelProperty), 40);
-        TruckUi.Button("HomeButton", transform, -560, 300, 160, 80, "Home", "#5A9BD8", () => CrazyTruckManager.Instance?.ExitLevel(), 30);
+        TruckUi.Label("Title", transform, 0, 270, 800, 80, "The food truck", 48, "#3A2E2A");
+        TruckUi.Button("PlayButton", transform, 0, -185, 300, 90, "Play", "#5CC45A", () => UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckLevelProperty), 40);
+        TruckUi.Button("HomeButton", transform, -420, 250, 160, 70, "Home", "#5A9BD8", () => CrazyTruckManager.Instance?.ExitLevel(), 30);
+        TruckUi.Button("HelpButton", transform, 600, 230, 76, 76, "?", "#F0A020", () => CrazyTruckHelpController.Open(), 40);
     }
 }
 

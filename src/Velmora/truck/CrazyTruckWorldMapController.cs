@@ -1,18 +1,96 @@
+using System.Globalization;
+using Framework;
+using Gameplay.CrazyTruck;
 using Gameplay.CrazyTruck.UI;
+using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Velmora;
 
-/// <summary>The truck world map "CrazyTruck/UI/CrazyTruckWorldMap": the street the truck stands in; no behaviour of its own.</summary>
+/// <summary>
+/// The truck world map "CrazyTruck/UI/CrazyTruckWorldMap": the street the truck stands in and a road of level cells,
+/// one per truck level: done, next to play, or still closed. The next level's cell opens its start window; a
+/// milestone level's gift shows its rewards.
+/// </summary>
 public sealed class CrazyTruckWorldMapController : UIWindowController
 {
     public const string AssetPath = UINameConst.UICrazyTruckMap;
 
+    private const float CellStep = 78, CellSize = 72;
+    private readonly List<GameObject> _cells = new();
+    private GameObject? _next;
+
+    /// <summary>The state a level cell shows.</summary>
+    public enum CellState { Locked, Next, Done }
+
     public static CrazyTruckWorldMapController? Open() => UIManager.Instance.OpenHomeWindow(AssetPath) as CrazyTruckWorldMapController;
+
+    /// <summary>The level cells, the first level first.</summary>
+    public IReadOnlyList<GameObject> Cells => _cells;
 
     protected override void PrivateAwake()
     {
         TruckUi.Box("Sky", transform, 0, 150, 2000, 700, "#BFE6FF");
         TruckUi.Box("Street", transform, 0, -300, 2000, 400, "#C9B79C");
-        TruckUi.Picture("Truck", transform, 0, 20, 760, 380, "truck", "#F6F1E7");
+        TruckUi.Picture("Truck", transform, 0, 110, 480, 240, "truck", "#F6F1E7");
+        BuildCells(TruckUi.Node("LevelCells", transform, 30, -60, 1600, 200).transform);
+    }
+
+    /// <summary>Starts the level-cell tutorial (shown once) when the next level's cell is on the map.</summary>
+    public override void OnOpenWindow(object?[] objs)
+    {
+        base.OnOpenWindow(objs);
+        if (_next is not null) GuideSubSystem.Instance?.Trigger(GuideTrigger.CrazyTruckLevelCell, "");
+    }
+
+    /// <summary>The state of the level at <paramref name="index"/> (from 0) for a player with that many completed and open levels.</summary>
+    public static CellState StateOf(int index, int completed, int open) =>
+        index < completed ? CellState.Done : index == completed && index < open ? CellState.Next : CellState.Locked;
+
+    private void BuildCells(Transform road)
+    {
+        if (CrazyTruckManager.Instance is not { } truck) return;
+        var total = truck.GetTotalLevelCount();
+        var completed = truck.GetCompleteLevelCount();
+        var open = truck.GetOpenLevelCount();
+        var x0 = -(total - 1) * CellStep / 2;
+        TruckUi.Box("Road", road, 0, 0, total * CellStep, 26, "#8A7E70", 13);
+        for (var i = 0; i < total; i++)
+        {
+            var state = StateOf(i, completed, open);
+            var levelId = truck.LevelIndex2LevelId(i);
+            var cell = TruckUi.Picture("LevelCell" + (i + 1), road, x0 + i * CellStep, i % 2 == 0 ? 22 : -22, CellSize, CellSize,
+                state == CellState.Done ? "level_cell_done" : "level_cell", "#7FC8F8");
+            if (state == CellState.Locked) cell.color = TruckUi.Hex("#A3A8AE");
+            cell.raycastTarget = true;
+            TruckUi.Label("Number", cell.transform, 0, 2, CellSize, CellSize, (i + 1).ToString(CultureInfo.InvariantCulture), 30, "#FFFFFF");
+            if (state == CellState.Done) TruckUi.Picture("Tick", cell.transform, 24, -24, 30, 30, "tick", "#4CB84A");
+            var button = cell.gameObject.AddComponent<Button>();
+            button.targetGraphic = cell;
+            if (state == CellState.Next)
+            {
+                cell.transform.localScale = new System.Numerics.Vector3(1.18f, 1.18f, 1);
+                button.onClick.AddListener(() =>
+                {
+                    AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+                    UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckLevelProperty);
+                });
+                GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckLevelCell, cell.transform as RectTransform, null);
+                _next = cell.gameObject;
+            }
+            if (truck.GetReward(levelId) is { Count: > 0 } rewards)
+            {
+                var gift = TruckUi.Box("Gift", cell.transform, 0, 58, 46, 46, "#FFFFFF", 0, true);
+                gift.sprite = Atlases.GetSprite("Common", "gift");
+                gift.preserveAspect = true;
+                if (gift.sprite is null) gift.color = TruckUi.Hex("#F0A020");
+                gift.gameObject.AddComponent<Button>().onClick.AddListener(() =>
+                {
+                    AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+                    CrazyTruckGiftTipBoxController.Open(rewards);
+                });
+            }
+            _cells.Add(cell.gameObject);
+        }
     }
 }

@@ -18,19 +18,16 @@ public sealed class ResManager
 
     private readonly Dictionary<string, Queue<GameObject>> _cached = new(32);
 
-    /// <summary>Makes a new object for a type and id; none when the id has no row.</summary>
-    public Func<ResType, int, GameObject?>? Maker { get; set; }
-
     public static string _GenKey(ResType type, int id) => type + "_" + id;
 
-    /// <summary>Checks that every food of the level has its row, so that the first taps find their foods.</summary>
+    /// <summary>Loads the template of every food of the level (six of each on a moving belt) before the first tap needs it.</summary>
     public void Prepare(int levelId)
     {
         var row = DataVisiter.Instance?.GetCrazyTruckLevelConfig(levelId);
         if (row is null) return;
         foreach (var food in row.foodPool)
-            if (DataVisiter.Instance?.GetCrazyTruckFoodConfig(food) is null)
-                DebugUtil.LogError("{0}.Prepare, level {1}: food {2} has no row in the food table", nameof(ResManager), levelId, food);
+            for (var i = 0; i < (row.isTableMoving ? 6 : 1); i++)
+                GetGameObject(ResType.Food, food, null);
     }
 
     /// <summary>Delivers one active object for the type and id to <paramref name="onFinished"/>; nothing when none can be made.</summary>
@@ -43,9 +40,53 @@ public sealed class ResManager
             onFinished?.Invoke(go);
             return;
         }
-        if (onFinished is null || Maker?.Invoke(type, id) is not { } made) return;
-        made.SetActive(true);
-        onFinished(made);
+        if (type == ResType.Food) _LoadFood(id, onFinished);
+        else _LoadCustomer(id, onFinished);
+    }
+
+    private static void _LoadFood(int id, Action<GameObject>? onFinished)
+    {
+        if (DataVisiter.Instance?.GetCrazyTruckFoodConfig(id) is not { } row)
+        {
+            DebugUtil.LogError("{0}: food {1} has no row in the truck food table", nameof(ResManager), id);
+            return;
+        }
+        var path = FOOD_PATH + "/" + row.res_name;
+        var template = ResourcesManager.Instance.LoadResource<Template>(path, false, true, null);
+        if (template is null)
+        {
+            DebugUtil.LogError("{0}: no food template \"{1}\" for food {2}", nameof(ResManager), path, id);
+            return;
+        }
+        if (onFinished is null) return;
+        var copy = template.Instantiate(GameObjectFactory.GetDefaultRoot());
+        copy.SetActive(true);
+        onFinished(copy);
+    }
+
+    private static void _LoadCustomer(int id, Action<GameObject>? onFinished)
+    {
+        if (DataVisiter.Instance?.GetCrazyTruckCustomer(id) is not { } row) return;
+        var path = PathManager.AnimationPrefix + "/" + row.name;
+        var template = ResourcesManager.Instance.LoadResource<Template>(path, false, true, null);
+        if (template is null)
+        {
+            DebugUtil.LogError("{0}: no customer figure \"{1}\" for customer {2}", nameof(ResManager), path, id);
+            return;
+        }
+        var skin = ActivityUtils.GetAvatarSkin(row.name);
+        var outer = GameObject.CreateUI("Customer_" + id, GameObjectFactory.GetDefaultRoot());
+        var copy = template.Instantiate(outer.transform);
+        var controller = copy.AddComponent<SpineAnimationController>();
+        if (string.IsNullOrEmpty(skin)) controller.SetNoramlSkin();
+        else if (!controller.SetSkin(skin))
+        {
+            controller.SetNoramlSkin();
+            DebugUtil.LogError("_LoadCustomer skin error " + row.name + " " + skin);
+        }
+        copy.transform.localPosition = System.Numerics.Vector3.Zero;
+        outer.SetActive(true);
+        onFinished?.Invoke(outer);
     }
 
     /// <summary>Takes an object back under the type and id it was obtained with.</summary>

@@ -8,7 +8,7 @@ using Velmora.Engine.UI;
 namespace Velmora;
 
 /// <summary>The truck event's button on the home screen: the number of truck levels waiting, and the way to the level start window.</summary>
-public sealed class UICrazyTruckButton : UIGameObjectWrapper
+public sealed class UICrazyTruckButton : UIGameObjectWrapper, IEventStripButton
 {
     public const string assetPath = "Prefabs/UI/Cooking/CrazyTruck/UI/CrazyTruckButton";
 

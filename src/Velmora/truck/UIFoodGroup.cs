@@ -12,10 +12,13 @@ public sealed class UIFood
     public const string ANIM_TAP = "UI_crazy_food_CommonTap";
     public const string ANIM_APPEAR = "UI_crazy_food_Common";
 
+    private readonly Animator? _animator;
+
     public UIFood(int foodId, GameObject go)
     {
         id = foodId;
         gameObject = go;
+        _animator = go.GetComponent<Animator>();
     }
 
     public readonly int id;
@@ -32,13 +35,11 @@ public sealed class UIFood
         gameObject = null;
     }
 
-    /// <summary>A short bounce, the tap answer of a food on the fixed table.</summary>
-    public void PlayTap()
+    /// <summary>Plays one of the food's animations (<see cref="ANIM_TAP"/>, <see cref="ANIM_APPEAR"/>) on the shared routine runner.</summary>
+    public void PlayAnimation(string name)
     {
-        if (gameObject is not { } go) return;
-        var rt = (RectTransform)go.transform;
-        rt.localScale = new System.Numerics.Vector3(1.15f, 1.15f, 1);
-        CommonRoutine.After(0.12f, () => { if (EngineObject.IsAlive(go)) rt.localScale = System.Numerics.Vector3.One; });
+        if (_animator is null || !EngineObject.IsAlive(_animator)) return;
+        RoutineChain.Dispatcher.StartCoroutine(CommonUtils.PlayAnimation(_animator, name, null, null));
     }
 }
 
@@ -141,6 +142,7 @@ public sealed class UIFoodGroup
         var food = _data.foods[index];
         if (!_game.CanSelect(food) || _uiFoods[index]?.gameObject is not { } shown) return;
         var slot = _game.GameModel.Provider.SelectedCount();
+        var at = shown.transform.position;
         if (_game.GameModel.LevelConfig.isTableMoving)
         {
             _uiFoods[index] = null;
@@ -148,11 +150,12 @@ public sealed class UIFoodGroup
         }
         else
         {
-            _uiFoods[index]!.PlayTap();
+            _uiFoods[index]!.PlayAnimation(UIFood.ANIM_TAP);
             _game.ResManager.GetGameObject(ResManager.ResType.Food, food, copy => _dlg.AddSelectedFood(food, copy, slot));
         }
         var right = _game.GameModel.DemandManager.CheckUnFulfilledFood(food, false);
         _game.Select(food);
+        _dlg.PlayTapGFX(right, at);
         AudioManager.Instance.PlaySound(right ? "sfx_tap_food_right" : "sfx_tap_food_wrong", 1f);
     }
 }

@@ -50,9 +50,9 @@ public class LayeringTests
             "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config", "network", "sdk" }).ToArray(), "events carry the player's progress; the facade sends through the analytics sender and tracks on the plug-ins"),
         ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "network" }).ToArray(), "the plug-ins report through analytics and the sender, claim coupons and show notices"),
-        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "truck", "shop", "events" }).ToArray(),
+        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "shop", "events" }).ToArray(),
             "the world map starts levels with their entry parameters and enters the home rooms; the level list starts the world-map tutorials; " +
-            "a new day of the daily win counter refreshes the truck game's daily pop-up; the kitchen upgrades spend coins and diamonds through their models; " +
+            "the kitchen upgrades spend coins and diamonds through their models; " +
             "the level window opens over a home restaurant, shows the level's start panel and the live events' hats on its play buttons"),
         ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "home", "shop", "world", "ads" }).ToArray(),
             "a level's entry parameters name the live event it belongs to; " +
@@ -65,13 +65,12 @@ public class LayeringTests
             "decorating holds random rewards back and sets the rooms' badges, offers items for a video, points the guides at its bubbles " +
             "and pays with the stars' model; the pop-up chain asks the guides, the daily rewards, the social prompts and the adverts; " +
             "the home screen's HUD shows and routes to the features' entries (level, map, shop, daily rewards, adverts, social, live events, the word game); the pop-up chain opens the truck's pop-ups"),
-        ["truck"] = (Framework.Concat(Services).Concat(new[] { "cooking", "events", "guides", "home", "shop", "world" }).ToArray(),
+        ["truck"] = (Framework.Concat(Services).Concat(new[] { "cooking", "events", "guides", "shop", "world" }).ToArray(),
             "the truck levels borrow the cooking levels' boosts and their pause, continue and completed windows; the truck event is a live event; " +
-            "its screens register tutorial targets; its windows lead back to the home rooms; entering costs energy and boosts cost diamonds; " +
+            "its screens register tutorial targets; entering costs energy and boosts cost diamonds; " +
             "it opens by the player's cooking progress"),
-        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "truck" }).ToArray(),
-            "live events read which event the running level belongs to, and their open conditions the player's newest level; " +
-            "the registry hands the truck event to the truck's event model, and the event strip shows the truck's button"),
+        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
+            "live events read which event the running level belongs to, and their open conditions the player's newest level"),
         ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
             "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows"),
@@ -141,11 +140,6 @@ public class LayeringTests
        "ads -> home",
        "shop -> ads",
        "network -> ads",
-       // The registry hands the truck event to the truck's model, the truck's windows lead back to the home rooms and
-       // the world's daily counter refreshes the truck's pop-up, directly: to be turned around through registrations.
-       "events -> truck",
-       "truck -> home",
-       "world -> truck",
        "assets -> config",
        "assets -> network",
        "config -> ui",

@@ -101,6 +101,8 @@ public class ActivityRegistryTests
     public void TheTruckEventReachesTheTruckModelWithItsFilesFlagAndUpdateRecorded()
     {
         using var h = new EventHarness();
+        Assert.False(ActivityModel.HasModel(EActivityType.OPS_EVENT_TYPE_CRAZY_TRUCK)); // until the truck game registers its event, as the game does at start
+        CrazyTruckActivity.Register();
         Assert.True(ActivityModel.HasModel(EActivityType.OPS_EVENT_TYPE_CRAZY_TRUCK));
         h.Apply(Row("truck1", "OPS_EVENT_TYPE_CRAZY_TRUCK", config: FixtureDocument("truck.json")));
         Assert.Equal(1, h.Updates);

@@ -26,7 +26,7 @@ public sealed class TruckWindowTests
     private static UICrazyTruckButton TruckButton(GameHarness h)
     {
         UICrazyTruckButton? button = null;
-        h.RunUntil(() => (button = GameObject.FindObjectsOfType<ActivityButtonListController>(false).Select(c => c.TruckButton).FirstOrDefault(b => b is not null)) is not null,
+        h.RunUntil(() => (button = GameObject.FindObjectsOfType<ActivityButtonListController>(false).Select(c => c.GetButton<UICrazyTruckButton>()).FirstOrDefault(b => b is not null)) is not null,
             "the truck button on the home screen", 200);
         return button!;
     }

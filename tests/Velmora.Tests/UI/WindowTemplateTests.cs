@@ -12,10 +12,12 @@ public class WindowTemplateTests
     /// <summary>
     /// The restaurants' folders of the window folder hold the cooking desk's object templates, not windows (checked by
     /// the kitchen tests), and so do the seats' order bubble and its check mark (checked by the customer tests) and
-    /// the step guides' widgets (checked by the guide tests).
+    /// the step guides' widgets (checked by the guide tests), and the truck level's foods, effects and trash can
+    /// (checked by the truck screen tests).
     /// </summary>
     private static bool IsDeskObject(string path) =>
         System.Text.RegularExpressions.Regex.IsMatch(path, @"^Map\d+/") || path is "Common/OrderFrame" or "Common/OrderChecked"
+        || path.StartsWith("CrazyTruck/Foods/", StringComparison.Ordinal) || path.StartsWith("CrazyTruck/Effect/", StringComparison.Ordinal) || path == "CrazyTruck/Trash"
         || path is "Common/GuideMask" or "Common/GuideNpc" or "Common/GuideArrow" or "Common/GuideTouchAnywhere";
 
     private static IEnumerable<string> WindowPaths()

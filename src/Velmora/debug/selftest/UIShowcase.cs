@@ -211,6 +211,16 @@ public static class UIShowcase
                 if (UIManager.Instance.OpenHomeWindow(TipRewardController.AssetPath) is TipRewardController tip)
                     tip.ShowTipMsg(new Dictionary<int, int> { [201] = 500, [101] = 20, [302] = 3600, [1] = 2 }, tip.transform, -20, -20);
                 break;
+            case "truckmap":
+                // The truck event open offline for a player with two truck levels done and five open, on the truck map.
+                DebugTruckEvent.OpenOffline();
+                if (Gameplay.CrazyTruck.UI.CrazyTruckManager.Instance is { } truck)
+                {
+                    truck.SetOpenLevelCount(5);
+                    truck.SetCompleteLevelCount(2);
+                }
+                Framework.GameStates.EnterTruckMap();
+                break;
             case "tasknotice":
                 UIDecorationTaskNoticeController.Show(1, null);
                 break;

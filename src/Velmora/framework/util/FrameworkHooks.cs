@@ -22,6 +22,12 @@ public static class FrameworkHooks
     /// <summary>The newest cooking level the player may play (the registered <see cref="IPlayerProgress"/>); the first level without one.</summary>
     public static int NewestCookingLevelId() => Service<IPlayerProgress>()?.NewestCookingLevelId ?? FirstCookingLevelId;
 
+    /// <summary>The home screen's services for the mini-games' windows (the registered <see cref="IHomeScreen"/>); none without one.</summary>
+    public static IHomeScreen? HomeScreen => Service<IHomeScreen>();
+
+    /// <summary>Tells the registered <see cref="INewWinDayListener"/> that the daily win counter started a new day.</summary>
+    public static void NewWinDay() => Service<INewWinDayListener>()?.OnNewWinDay();
+
     /// <summary>The first cooking level of the game.</summary>
     public const int FirstCookingLevelId = 1011;
 

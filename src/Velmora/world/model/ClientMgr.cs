@@ -260,7 +260,7 @@ public sealed class ClientMgr : Manager<ClientMgr>
         if (CookRecords.Cook is not { } cook) return;
         cook.LastLoginGameTime = VuUtils.CurrentTimeMillis();
         cook.TodayPassCount = 0;
-        CrazyTruckManager.Instance?.UpdateTodayPopUpInfo();
+        FrameworkHooks.NewWinDay();
     }
 
     /// <summary>Builds the kitchen upgrades of a restaurant afresh.</summary>

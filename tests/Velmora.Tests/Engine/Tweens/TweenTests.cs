@@ -424,3 +424,48 @@ public class TweenTests
         Assert.Equal(4, calls); // two loops of the sequence in the window measured last
     }
 }
+
+public class BezierPathTweenTests
+{
+    private const float Step = 0.05f;
+
+    [Fact]
+    public void ACubicPathBendsTowardItsControlPointsAndEndsOnItsTarget()
+    {
+        using var e = new TestEngine();
+        var go = new GameObject("note");
+        var completes = 0;
+        // Both control points at (50, 60): the curve's middle is 1/8 start + 3/4 control + 1/8 end = (50, 45).
+        go.transform.TweenCubicBezierPath(new[] { new Vector3(100, 0, 0), new Vector3(50, 60, 0), new Vector3(50, 60, 0) }, 1f, 10)
+            .SetEase(Ease.Linear).OnComplete(() => completes++);
+        e.Frames(10, Step);
+        Assert.Equal(50f, go.transform.position.X, 0);
+        Assert.Equal(45f, go.transform.position.Y, 0);
+        e.Frames(11, Step);
+        Assert.Equal(new Vector3(100, 0, 0), go.transform.position);
+        Assert.Equal(1, completes);
+    }
+
+    [Fact]
+    public void OnAStraightPathTheSpeedIsEvenAlongItsLength()
+    {
+        // Control points bunched near the start would make a plain parameter run slow there; the tween goes by length.
+        var path = new PathTween.BezierPath(Vector3.Zero, new[] { new Vector3(30, 0, 0), new Vector3(2, 0, 0), new Vector3(4, 0, 0) }, 20);
+        Assert.True(path.Valid);
+        foreach (var p in new[] { 0.25f, 0.5f, 0.75f }) Assert.True(MathF.Abs(30 * p - path.At(p).X) < 0.5f, p + ": " + path.At(p));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void WaypointsThatAreNotWholeSegmentsLeaveTheObjectWhereItIs(int count)
+    {
+        using var e = new TestEngine();
+        var go = new GameObject("note");
+        go.transform.position = new Vector3(5, 7, 0);
+        go.transform.TweenCubicBezierPath(Enumerable.Repeat(new Vector3(100, 100, 0), count).ToList(), 0.5f);
+        e.Frames(20, Step);
+        Assert.Equal(new Vector3(5, 7, 0), go.transform.position);
+    }
+}

@@ -1,0 +1,100 @@
+using Framework;
+using Gameplay.CrazyTruck.UI;
+using Halvik.Storage;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+using Xunit;
+
+namespace Velmora.Tests.Truck;
+
+/// <summary>The truck map's level cells, its help window and the milestone reward tip box, played by taps.</summary>
+public sealed class TruckMapWindowTests
+{
+    [Theory]
+    [InlineData(0, 0, 1, CrazyTruckWorldMapController.CellState.Next)]
+    [InlineData(0, 0, 0, CrazyTruckWorldMapController.CellState.Locked)] // nothing open yet
+    [InlineData(1, 2, 5, CrazyTruckWorldMapController.CellState.Done)]
+    [InlineData(2, 2, 5, CrazyTruckWorldMapController.CellState.Next)]
+    [InlineData(3, 2, 5, CrazyTruckWorldMapController.CellState.Locked)] // open but not the next to play
+    [InlineData(2, 2, 2, CrazyTruckWorldMapController.CellState.Locked)] // next in line but not open
+    public void ACellShowsDoneNextOrLocked(int index, int completed, int open, CrazyTruckWorldMapController.CellState expected) =>
+        Assert.Equal(expected, CrazyTruckWorldMapController.StateOf(index, completed, open));
+
+    private static (GameHarness h, CrazyTruckWorldMapController map) OnTheMap()
+    {
+        var h = new GameHarness();
+        h.RunUntil(() => Main.Game?.IsInHome() == true, "the home state", 800);
+        Velmora.Engine.UI.EventSystem.Ensure();
+        DebugTruckEvent.OpenOffline();
+        CrazyTruckManager.Instance!.SetOpenLevelCount(5);
+        CrazyTruckManager.Instance!.SetCompleteLevelCount(2);
+        GameStates.EnterTruckMap();
+        h.RunUntil(() => Main.Game?.IsInCrazyTruckMap() == true && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMapUI) is not null,
+            "the truck map", 400);
+        h.Frames(30);
+        return (h, (CrazyTruckWorldMapController)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMap)!);
+    }
+
+    [Fact]
+    public void TheMapShowsACellPerLevelTheGuidePointsAtTheNextOneAndItOpensTheLevelStartWindow()
+    {
+        var (h, map) = OnTheMap();
+        using var _ = h;
+        Assert.Equal(CrazyTruckManager.Instance!.GetTotalLevelCount(), map.Cells.Count);
+        Assert.NotNull(map.Cells[0].transform.Find("Tick"));
+        Assert.Null(map.Cells[2].transform.Find("Tick"));
+        Assert.Same(map.Cells[2].transform, GuideSubSystem.Instance!.GetTarget(GuideTargetType.CrazyTruckLevelCell));
+
+        h.Click(map.Cells[3]); // locked: nothing opens
+        h.Frames(5);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckLevelProperty));
+        h.Click(map.Cells[2]);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckLevelProperty) is CrazyTruckLevelPropertyController { Level: 3 },
+            "the start window of level 3", 100);
+        var mapUi = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMapUI)!;
+        var group = mapUi.GetComponent<Velmora.Engine.UI.CanvasGroup>()!;
+        Assert.True(group.alpha == 0 && !group.blocksRaycasts); // the map's buttons step aside while the start window is over them
+        h.Click(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckLevelProperty)!.transform.Find("ROOT/close")!.gameObject);
+        h.RunUntil(() => group.alpha == 1 && group.blocksRaycasts, "the map's buttons back after the start window closes", 100);
+    }
+
+    [Fact]
+    public void AMilestoneGiftShowsItsRewardsInTheTipBoxWhichAPressCloses()
+    {
+        var (h, map) = OnTheMap();
+        using var _ = h;
+        var truck = CrazyTruckManager.Instance!;
+        var milestones = Enumerable.Range(0, map.Cells.Count).Where(i => truck.GetReward(truck.LevelIndex2LevelId(i)) is not null).ToList();
+        Assert.NotEmpty(milestones);
+        Assert.All(Enumerable.Range(0, map.Cells.Count), i => Assert.Equal(milestones.Contains(i), map.Cells[i].transform.Find("Gift") is not null));
+
+        var last = milestones[^1];
+        h.Click(map.Cells[last].transform.Find("Gift")!.gameObject);
+        h.RunUntil(() => CrazyTruckGiftTipBoxController.openedInstance is not null, "the tip box", 100);
+        var box = CrazyTruckGiftTipBoxController.openedInstance!;
+        Assert.Equal(truck.GetReward(truck.LevelIndex2LevelId(last))!.Count, box.ShownRewardCount);
+
+        box.SetRewards(Enumerable.Range(0, 7).Select(k => new ItemData(201, k + 1, true)).ToList());
+        Assert.Equal(5, box.ShownRewardCount);
+        box.SetRewards(new List<ItemData> { new(201, 1500, true), new(101, 2, true) });
+        Assert.Equal(2, box.ShownRewardCount);
+        Assert.Equal(new[] { "1,500", "2" }, box.ShownAmounts);
+
+        h.Click(box.transform.Find("Input")!.gameObject);
+        h.RunUntil(() => CrazyTruckGiftTipBoxController.openedInstance is null, "the tip box closed by a press", 100);
+    }
+
+    [Fact]
+    public void TheMapsHelpButtonOpensTheHelpWhichATapAnywhereCloses()
+    {
+        var (h, _) = OnTheMap();
+        using var __ = h;
+        var ui = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMapUI)!;
+        h.Click(ui.transform.Find("HelpButton")!.gameObject);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckHelp) is CrazyTruckHelpController { mIsOpen: true }, "the help window", 100);
+        var help = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckHelp)!;
+        Assert.DoesNotContain("UI_crazytruck", string.Concat(help.GetComponentsInChildren<Velmora.Engine.UI.Text>(true).Select(t => t.text)));
+        h.Click(help.transform.Find("Root/Bg")!.gameObject);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckHelp) is null or { mIsOpen: false }, "the help window closed", 100);
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Framework;
+using Gameplay.CrazyTruck;
+using Gameplay.CrazyTruck.UI;
+using Gameplay.GameState;
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+using Velmora.Tests.Framework.Core;
+using Xunit;
+
+namespace Velmora.Tests.Truck;
+
+/// <summary>The truck level screen's objects and feedback: pooled templates, skeletal customers, tap effects, the trash can and the cash flight.</summary>
+public sealed class TruckScreenTests
+{
+    private static (GameHarness h, CrazyTruckGameUIController screen) Running(int level = 1)
+    {
+        var h = new GameHarness();
+        h.RunUntil(() => Main.Game?.IsInHome() == true, "the home state", 800);
+        Velmora.Engine.UI.EventSystem.Ensure();
+        GameStates.ChangeState(StateCrazyTruck.Instance().SetLevel(level), true, null);
+        h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 600);
+        return (h, Screen());
+    }
+
+    private static CrazyTruckGameUIController Screen() => (CrazyTruckGameUIController)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain)!;
+
+    /// <summary>The table place showing a food the order wants (or, with <paramref name="wanted"/> false, one it does not want).</summary>
+    private static (GameObject button, GameObject food)? Place(CrazyTruckGameUIController screen, bool wanted)
+    {
+        var want = screen.Game.GameModel.DemandManager.CurrentDemanding.Where(d => !d.isFulfilled).Select(d => d.foodId).ToHashSet();
+        foreach (var group in screen.FoodGroups)
+            for (var k = 0; k < UIFoodGroup.FOOD_COUNT; k++)
+                if (group.FoodAt(k) is { } id && want.Contains(id) == wanted)
+                    return (group.gameObject.transform.Find("Button" + (k + 1))!.gameObject, group.gameObject.transform.Find("Food" + (k + 1))!.GetChild(0).gameObject);
+        return null;
+    }
+
+    /// <summary>Taps wanted foods until the head customer is served (the frame its order is judged complete).</summary>
+    private static void ServeOne(GameHarness h, CrazyTruckGameUIController screen)
+    {
+        var served = screen.Game.GameModel.SuccessCustomerCount;
+        for (var i = 0; i < 600 && screen.Game.GameModel.SuccessCustomerCount == served; i++)
+        {
+            if (!screen.Animating && Place(screen, true) is { } place) h.Click(place.button);
+            h.Frames();
+        }
+        Assert.Equal(served + 1, screen.Game.GameModel.SuccessCustomerCount);
+    }
+
+    [Fact]
+    public void ThePoolMakesFoodsAndCustomersFromTheirTemplatesAndHandsReturnedOnesOutFirst()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var pool = new ResManager();
+        var made = new List<GameObject>();
+        pool.GetGameObject(ResManager.ResType.Food, 1, made.Add);
+        pool.GetGameObject(ResManager.ResType.Food, 1, made.Add);
+        Assert.Equal(2, made.Count);
+        Assert.NotSame(made[0], made[1]);
+        Assert.NotNull(made[0].GetComponent<Animator>());
+        Assert.NotNull(made[0].GetComponent<Velmora.Engine.UI.Image>()?.sprite);
+
+        made[0].transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        pool.ReturnGameObject(ResManager.ResType.Food, 1, made[0]);
+        Assert.False(made[0].activeSelf);
+        GameObject? again = null;
+        pool.GetGameObject(ResManager.ResType.Food, 1, go => again = go);
+        Assert.Same(made[0], again);
+        Assert.True(again!.activeSelf);
+        Assert.Equal(Vector3.One, again.transform.localScale);
+
+        // Customer 3 has its own queue: the food returned under id 3 is not handed out as a customer.
+        pool.ReturnGameObject(ResManager.ResType.Food, 3, made[1]);
+        GameObject? customer = null;
+        pool.GetGameObject(ResManager.ResType.Customer, 3, go => customer = go);
+        Assert.NotNull(customer);
+        Assert.NotSame(made[1], customer);
+        var figure = customer!.GetComponentInChildren<SpineAnimationController>(true);
+        Assert.NotNull(figure);
+        Assert.Equal("Normal", figure!.skeletonGraphic!.Skeleton!.Skin);
+
+        var called = false;
+        pool.GetGameObject(ResManager.ResType.Customer, 999, _ => called = true);
+        Assert.False(called);
+        pool.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1f, "#5CC45A")]
+    [InlineData(0.5f, "#5CC45A")] // green at exactly half the time left
+    [InlineData(0.49f, "#F4C542")]
+    [InlineData(0.25f, "#F4C542")] // yellow at exactly a quarter
+    [InlineData(0.2f, "#E8513C")]
+    [InlineData(0f, "#E8513C")]
+    public void TheWaitingBarTurnsYellowAtHalfAndRedBelowAQuarter(float left, string colour) =>
+        Assert.Equal(colour, CrazyTruckGameUIController.WaitingBand(left));
+
+    [Fact]
+    public void TheOrderBubbleShowsTheOrdersFoodsAsPooledObjects()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var order = screen.Game.GameModel.DemandManager.CurrentDemanding.Select(d => (int?)d.foodId).ToList();
+        Assert.Equal(order, screen.DemandFoodsShown.Take(order.Count));
+        Assert.All(screen.DemandFoodsShown.Skip(order.Count), f => Assert.Null(f));
+        var slot = screen.transform.Find("Bubble/Position1/Food")!;
+        Assert.Equal(1, slot.childCount);
+        Assert.NotNull(slot.GetChild(0).GetComponent<Animator>());
+    }
+
+    [Fact]
+    public void CustomersStandInLineAsSkeletalFiguresAndAServedOneWalksOutHappy()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var line = screen.Customers.ToList();
+        Assert.Equal(screen.Game.GameModel.CustomerManager.CustomerInQueue.Count, line.Count);
+        Assert.All(line.Take(6), c => Assert.Equal("stand", c.CurrentAnimation));
+        // The seat is nearest the truck: the line runs from right to left and shrinks toward the entrance.
+        Assert.True(line[0].gameObject!.transform.localPosition.X > line[1].gameObject!.transform.localPosition.X);
+        Assert.True(line[0].gameObject!.transform.localScale.X > line[5].gameObject!.transform.localScale.X);
+
+        var head = line[0];
+        ServeOne(h, screen);
+        h.RunUntil(() => !screen.Customers.Contains(head), "the served customer leaving the line", 200);
+        Assert.Equal("walk_happy", head.CurrentAnimation);
+        Assert.True(screen.Customers.First().CurrentAnimation == "walk", "line: " + string.Join(",", screen.Customers.Select(c => c.Id + ":" + c.CurrentAnimation)) + " head " + head.Id + ":" + head.CurrentAnimation + " served " + screen.Game.GameModel.SuccessCustomerCount);
+        h.RunUntil(() => head.gameObject is not { activeSelf: true }, "the served customer back in the pool after the exit walk", 400);
+        h.RunUntil(() => screen.Customers.First().CurrentAnimation == "stand", "the next customer standing at the seat", 200);
+    }
+
+    [Fact]
+    public void ARightTapFlashesAtTheFoodAndAWrongPickIsThrownIntoTheTrash()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var right = Place(screen, true)!.Value;
+        h.Click(right.button);
+        var effect = screen.TapEffect(true)!;
+        Assert.True(effect.activeSelf);
+        Assert.True(Vector3.Distance(right.food.transform.position, effect.transform.position) < 0.01f, right.food.transform.position + " vs " + effect.transform.position + " " + right.food.name);
+        Assert.False(screen.TapEffect(false)!.activeSelf);
+
+        h.RunUntil(() => !screen.Animating, "the screen ready for a tap", 400);
+        var wrong = Place(screen, false)!.Value;
+        h.Click(wrong.button);
+        Assert.True(screen.TapEffect(false)!.activeSelf);
+        Assert.True(Vector3.Distance(wrong.food.transform.position, screen.TapEffect(false)!.transform.position) < 0.01f,
+            wrong.food.transform.position + " vs " + screen.TapEffect(false)!.transform.position + " " + wrong.food.name + " " + wrong.food.transform.parent?.name + " " + wrong.food.activeInHierarchy);
+        h.RunUntil(() => screen.TrashAnimation == CrazyTruckGameUIController.TRASH_OPEN_ANIMATION, "the trash can opening", 200);
+        h.RunUntil(() => screen.TrashAnimation == CrazyTruckGameUIController.TRASH_CLOSE_ANIMATION, "the trash can closing", 200);
+        h.RunUntil(() => !screen.Animating, "the throw-away over", 200);
+        Assert.Equal(0, screen.Game.GameModel.Provider.SelectedCount());
+        for (var k = 1; k <= 4; k++)
+        {
+            var place = screen.transform.Find("PickedFodd/Food" + k)!;
+            Assert.DoesNotContain(Enumerable.Range(0, place.childCount), c => place.GetChild(c).gameObject.activeSelf);
+        }
+    }
+
+    [Fact]
+    public void AServesCashDropsThenFliesNoteByNoteAlongACurveToTheGoalIcon()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        ServeOne(h, screen);
+        h.RunUntil(() => screen.CashNotes.Any(), "the cash notes dropping", 100);
+        Assert.True(screen.CashNotes.Count() >= 8);
+        var target = screen.CashTarget.position;
+        var note = screen.CashNotes.Last();
+        var start = note.transform.position;
+        h.RunUntil(() => note.color.a < 1, "the first note fading on its flight", 200);
+        h.Frames(10);
+        Assert.True(Vector3.Distance(note.transform.position, target) < Vector3.Distance(start, target));
+        h.RunUntil(() => !screen.CashNotes.Any(), "the cash notes hidden after their flight", 200);
+    }
+}
