@@ -109,7 +109,42 @@ public sealed class GameMainUIController : UIWindowController
             ButtonTSMap[(int)boost] = group;
             group.gameObject.AddComponent<WordButtonController>().InitButton(boost, this);
         }
-        Get(LevelBeforeRewardNode)?.gameObject.SetActive(false);
+        if (Get(LevelBeforeRewardNode) is { } offer)
+        {
+            offer.gameObject.SetActive(false);
+            offer.Find("GetLetterByAdsButton")?.GetComponent<Button>()?.onClick.AddListener(OnStartVideoBtnClick);
+        }
+    }
+
+    /// <summary>At a level's start (not one resumed from its snapshot) the video offer of free letters shows when a video can be shown.</summary>
+    private void ShowLevelBeforeReward()
+    {
+        if (Get(LevelBeforeRewardNode) is not { } offer) return;
+        var show = LevelCollectionWords.core is { BeginWithSnap: false } && WordAds.ShouldShowRV(WordAds.E_WordStart);
+        offer.gameObject.SetActive(show);
+        if (show && offer.GetComponent<Animator>() is { } animator) animator.Play("LevelBeforeReward_in");
+    }
+
+    /// <summary>The start-of-level video: a watched one reveals one to four letters; the offer goes either way.</summary>
+    public void OnStartVideoBtnClick()
+    {
+        if (AwardUI is { IsShow: true }) { WordLog.Error("结算界面, 禁止点开局rv"); return; }
+        if (RootAnimatorLock) { WordLog.Error("主界面正在动画, 禁止点开局rv"); return; }
+        WordMusicModel.PlayWordSound(WordAudioConst.button_main);
+        if (WordAds.ShouldShowRV(WordAds.E_WordStart))
+            WordAds.TryShowRV(WordAds.E_WordStart, (success, _) =>
+            {
+                if (!success || !EngineObject.IsAlive(this)) return;
+                WordBoostModel.Instance.HintRound();
+                var count = 0;
+                if (StorageManager.RunningRecord<StorageMain>()?.VadsCount is { } vads)
+                {
+                    vads.VAdsRating++;
+                    count = vads.VAdsRating;
+                }
+                HvBI.SendGameEvent(GameEventType.GAME_EVENT_STARTWARD_COUNT, count.ToString(CultureInfo.InvariantCulture), LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture));
+            });
+        SetLevelBeforeReward();
     }
 
     /// <summary>A tap on the pick layer outside its markers: closed without charge.</summary>
@@ -176,6 +211,7 @@ public sealed class GameMainUIController : UIWindowController
             RootAnimatorLock = false;
             CheckGameState(false, false);
         });
+        ShowLevelBeforeReward();
     }
 
     /// <summary>
@@ -220,12 +256,12 @@ public sealed class GameMainUIController : UIWindowController
             if (level != BoostUnlockLevel(boost)) continue;
             if (!guides.isFinished(step.ToString()) && ButtonTSMap.GetValueOrDefault((int)boost) is { } group)
             {
+                RegisterGuideTarget(target, group.childCount > 0 ? group.GetChild(0) as RectTransform : null);
+                if (!guides.Trigger(step, true, null)) return;
                 // The free use the guide promises is a boost in stock, so the tap takes it rather than coins.
                 if (UserData.Instance is { } user && user.GetRes(boost) < 1)
                     user.AddRes(boost, 1, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Fte));
                 group.GetComponent<WordButtonController>()?.SetFreeOne();
-                RegisterGuideTarget(target, group.childCount > 0 ? group.GetChild(0) as RectTransform : null);
-                guides.Trigger(step, true, null);
             }
             return;
         }

@@ -10,7 +10,7 @@ namespace Velmora.Tests.Words;
 /// <summary>The word screen in the running game, driven by the pointer as a player drags over the wheel.</summary>
 public class WordScreenTests
 {
-    private static GameMainUIController OpenWordGame(GameHarness h)
+    internal static GameMainUIController OpenWordGame(GameHarness h)
     {
         h.RunUntil(SceneType.Home);
         h.Frames(5);
@@ -19,7 +19,7 @@ public class WordScreenTests
         return LevelCollectionWords.GameMainUIController!;
     }
 
-    private static Vector2 Letter(GameHarness h, GameMainUIController screen, char c)
+    internal static Vector2 Letter(GameHarness h, GameMainUIController screen, char c)
     {
         var wheel = screen.TouchPanel!.transform;
         for (var i = 0; i < wheel.childCount; i++)
@@ -32,7 +32,7 @@ public class WordScreenTests
     }
 
     /// <summary>Presses on the first letter, moves over the others and releases on the last (or at <paramref name="releaseAt"/>).</summary>
-    private static void Drag(GameHarness h, GameMainUIController screen, string word, Vector2? releaseAt = null)
+    internal static void Drag(GameHarness h, GameMainUIController screen, string word, Vector2? releaseAt = null)
     {
         var points = word.Select(c => Letter(h, screen, c)).ToList();
         h.Runtime.Input.PointerMove(points[0]);
