@@ -11,6 +11,16 @@ public sealed class WordGameHost : IWordGameHost
     public int RewardedVideoArg1(string placementId) =>
         AdPlacementIds.TryParse<RewardedVideoPositionEnum>(placementId, out var pos) ? AdLogicModel.Instance.GetAdRewardConfig(pos)?.Arg1 ?? 0 : 0;
 
+    public int? RewardedVideoMultiple(string placementId) =>
+        AdPlacementIds.TryParse<RewardedVideoPositionEnum>(placementId, out var pos) ? AdLogicModel.Instance.GetBonusConfig(pos)?.Multiple : null;
+
+    public List<(int Id, int Count)>? RewardedVideoBonus(string placementId) =>
+        AdPlacementIds.TryParse<RewardedVideoPositionEnum>(placementId, out var pos)
+            ? AdLogicModel.Instance.GetBonusRewards(pos, null)?.Select(i => (i.id, i.count)).ToList()
+            : null;
+
+    public void SetTryInterstitialOnReturn(bool value) => AdLogicManager.Instance.ReturnChooseSceneState = value;
+
     public bool TryShowInterstitial(string placementId) =>
         AdPlacementIds.TryParse<InterstitialEnumeration>(placementId, out var pos) && AdLogicManager.Instance.TryShowInterstitial(pos);
 

@@ -31,6 +31,11 @@ public sealed class GameMainUIController : UIWindowController
     public static readonly UIChild<Image> BonusWordProcess = new("Root/ButtonsGroup/BonusWordsGroup/ScheduleImage");
     public static readonly UIChild<TopUIController> TopUI = new("TopUI");
     public static readonly UIChild<RectTransform> HintLayerNode = new("Root/BlackBlock");
+    public static readonly UIChild<Button> BonusWordsButton = new("Root/ButtonsGroup/BonusWordsGroup/BonusWordsButton");
+    public static readonly UIChild<RectTransform> CoinIconNode = new("TopUI/TopUILayout/TopCoinUI/CoinIcon");
+
+    /// <summary>The coin icon of the screen's currency bar, where coin flights land.</summary>
+    public RectTransform? CoinIcon => Get(CoinIconNode);
     public static readonly UIChild<RectTransform> FingerGroupNode = new("Root/ButtonsGroup/FingerGroup");
     public static readonly UIChild<RectTransform> LevelBeforeRewardNode = new("Root/ButtonsGroup/GetLetterByAdsGroup");
 
@@ -94,6 +99,7 @@ public sealed class GameMainUIController : UIWindowController
         }
         Get(TopUI);
         BindClick(HomeButton, _ => OnHomeButtonClick());
+        BindClick(BonusWordsButton, _ => OnBonusButtonClick());
         if (Get(HintLayerNode) is { } block)
         {
             block.gameObject.SetActive(true);
@@ -145,6 +151,26 @@ public sealed class GameMainUIController : UIWindowController
                 HvBI.SendGameEvent(GameEventType.GAME_EVENT_STARTWARD_COUNT, count.ToString(CultureInfo.InvariantCulture), LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture));
             });
         SetLevelBeforeReward();
+    }
+
+    /// <summary>The bonus-words window, unless the award panel is up or the screen animates.</summary>
+    public void OnBonusButtonClick()
+    {
+        if (AwardUI is { IsShow: true }) { WordLog.Error("结算界面, 禁止点bonus"); return; }
+        if (RootAnimatorLock) { WordLog.Error("主界面正在动画, 禁止点bonus"); return; }
+        GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.BonusWord_Tips);
+        WordMusicModel.PlayWordSound(WordAudioConst.button_main);
+        BonusWordsUIController.Open();
+    }
+
+    /// <summary>The first bonus word of the first stage points at the bonus-words button once.</summary>
+    private void TryBonusWordGuide()
+    {
+        if (GuideNewSystem.Instance is not { } guides || guides.isFinished(nameof(GuideTriggerNew.BonusWord_Tips))) return;
+        if (StorageManager.RunningRecord<StorageWord>()?.StorageWordBonus is not { Current: 1, Stage: 1 }) return;
+        if (UIManager.Instance.GetOpenedWindowByPath(BonusWordsUIController.AssetPath) is not null) return;
+        RegisterGuideTarget(GuideTargetType.BonusWord_Tips, Get(BonusWordsButton)?.transform as RectTransform);
+        if (guides.Trigger(GuideTriggerNew.BonusWord_Tips, true, null)) HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_EXTRAWORD_TUTORIAL);
     }
 
     /// <summary>A tap on the pick layer outside its markers: closed without charge.</summary>
@@ -461,6 +487,7 @@ public sealed class GameMainUIController : UIWindowController
                 WordMusicModel.PlayWordSound(WordAudioConst.letter_extra);
                 Tip?.Flash(TipController.Correct, word);
                 RefreshBonusProcess();
+                TryBonusWordGuide();
                 CheckGameState(true, false);
                 break;
         }

@@ -29,6 +29,16 @@ public static class WordAds
 
     public static int RVArg1(string placement) => Host?.RewardedVideoArg1(placement) ?? 0;
 
+    public const string E_WordCoin = "E_WordCoin";
+    public const string E_WordExtra = "E_WordExtra";
+
+    /// <summary>What a watched video multiplies a reward by at the placement: its bonus row's multiple + 1, else 2.</summary>
+    public static int Multiplier(string placement) => Host?.RewardedVideoMultiple(placement) is { } m ? m + 1 : 2;
+
+    public static List<(int Id, int Count)>? VideoBonus(string placement) => Host?.RewardedVideoBonus(placement);
+
+    public static void SetTryInterstitialOnReturn(bool value) => Host?.SetTryInterstitialOnReturn(value);
+
     public static bool TryShowInterstitial(string placement) => Host?.TryShowInterstitial(placement) ?? false;
 
     /// <summary>Opens the coin shop; false when the game has no shop to open.</summary>

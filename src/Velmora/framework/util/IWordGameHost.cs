@@ -13,6 +13,15 @@ public interface IWordGameHost
     /// <summary>The first argument of the placement's rewarded-video setting (the word boost's count of wrong words); 0 without one.</summary>
     int RewardedVideoArg1(string placementId);
 
+    /// <summary>The placement's video bonus multiplier less one (its bonus row's <c>Multiple</c>); null without a bonus row.</summary>
+    int? RewardedVideoMultiple(string placementId);
+
+    /// <summary>The rewards a watched video pays at the placement by its bonus row, or null: (item id, amount) pairs.</summary>
+    List<(int Id, int Count)>? RewardedVideoBonus(string placementId);
+
+    /// <summary>Tells the home screen to try the win interstitial once when the player comes back (no video was watched).</summary>
+    void SetTryInterstitialOnReturn(bool value);
+
     /// <summary>Shows an interstitial at the placement (as "E_Win") when the rules allow; true when one started.</summary>
     bool TryShowInterstitial(string placementId);
 
