@@ -220,6 +220,7 @@ public static class SoundBook
         yield return W("add_coins", r => Sfx.Coin(r, 1320));
         yield return W("coins_sum", r => Sfx.Clinks(r, 1200, 5));
         yield return W("box_open", r => Sfx.BoxOpen(r, 72));
+        yield return W("level_win", r => Sfx.Win(r, 76));
         yield return W("box_shake", r => Sfx.Rattle(r, 0.4));
         yield return W("panel_open", r => Sfx.Whoosh(r, 0.18, 400, 1200, 0.35));
         yield return W("panel_close", r => Sfx.Whoosh(r, 0.18, 1200, 400, 0.35));

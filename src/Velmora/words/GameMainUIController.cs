@@ -13,7 +13,7 @@ namespace Velmora;
 /// the level label and the way home. A word formed on the wheel is checked here; when the last grid word is
 /// found the level passes, the award panel opens and the word level counter advances.
 /// </summary>
-public sealed class GameMainUIController : UIWindowController
+public sealed partial class GameMainUIController : UIWindowController
 {
     public const string AssetPath = UINameConst.GameMainUI;
     public const string LevelLabelKey = "UI_common_text_LevelLabel";
@@ -67,7 +67,7 @@ public sealed class GameMainUIController : UIWindowController
     public bool RootAnimatorLock { get; set; }
 
     /// <summary>True while the wheel must not take input (the lock, or the award panel up).</summary>
-    public bool InputLocked => RootAnimatorLock || AwardUI is { IsShow: true };
+    public bool InputLocked => RootAnimatorLock || InFurnitureRewardProcess || AwardUI is { IsShow: true } || HintLayer?.IsShow() == true;
 
     public List<WordInfo> CurrentNotFoundWords = new();
     private bool levelPassed;
@@ -109,6 +109,7 @@ public sealed class GameMainUIController : UIWindowController
             block.gameObject.SetActive(false);
         }
         ShowHintLayerNode = Get(FingerGroupNode);
+        BindFurniturePack();
         foreach (var (path, boost) in BoostGroups)
         {
             if (transform.Find(path) is not { } group) continue;
@@ -238,6 +239,7 @@ public sealed class GameMainUIController : UIWindowController
             CheckGameState(false, false);
         });
         ShowLevelBeforeReward();
+        ShowFurnituresPack();
     }
 
     /// <summary>
@@ -567,11 +569,25 @@ public sealed class GameMainUIController : UIWindowController
             }
             WordMusicModel.PlayWordSound(WordAudioConst.Word_succeed);
             RootAnimatorLock = true;
-            AwardUI?.Show();
-            EventDispatcher.Instance.DispatchEvent(new PassCheckPointEvent(1));
-            AdvanceWordLevel();
-            RootAnimatorLock = false;
+            Get(LevelBeforeRewardNode)?.gameObject.SetActive(false);
+            StartCoroutine(PlayLevelPassAni());
         }, true);
+    }
+
+    /// <summary>After a pass: the furniture pack's gift (waited for), the award panel, the checkpoint and the counter's advance.</summary>
+    private IEnumerator PlayLevelPassAni()
+    {
+        GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.BonusWord_Tips);
+        AddFurniture();
+        yield return ShowGetFurniture();
+        yield return null;
+        AwardUI?.Show();
+        RootAnimatorLock = false;
+        DelaySetVisibleFurnitureAniRoot(0, false);
+        furnituresPackRoot?.SetActive(false);
+        EventDispatcher.Instance.DispatchEvent(new PassCheckPointEvent(1));
+        AdvanceWordLevel();
+        MUserInfoManager.Instance.notifyChanged(1, MUserInfoManager.Instance.GetItemCount((int)UserData.ResourceId.Coin), false);
     }
 
     /// <summary>The word level counter rises by one.</summary>

@@ -77,10 +77,14 @@ public class WordScreenTests
         Assert.Equal((2, 1), (found, passed));
         Assert.Equal(2, ClientMgr.Instance.WordLevel);
         Assert.Equal(cooking, ClientMgr.Instance.MainMaxLevel);
+        var home = screen.AwardUI!.transform.Find("Root/MainGroup/InteracterableGroup/GoHomeButton")!;
+        home.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke(); // refused while the stars fly
+        Assert.True(screen.AwardUI.IsShow);
+        h.RunUntil(() => home.gameObject.activeSelf, "the award panel's buttons", 300);
         Assert.Equal(stars + 2, UserData.Instance.GetRes(UserData.ResourceId.HomeStar));
 
-        screen.AwardUI!.transform.Find("Root/MainGroup/InteracterableGroup/GoHomeButton")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
-        Assert.False(screen.AwardUI.IsShow);
+        home.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        h.RunUntil(() => !screen.AwardUI.IsShow, "the award panel closed", 100);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath) is null, "the word screen closed", 200);
         Assert.Equal(0, LevelCollectionWords.LevelId);
 

@@ -302,13 +302,7 @@ public sealed class WordBoostModel : Manager<WordBoostModel>
 
     private static IEnumerator RollRoutine(Text text, int from, int to, Action? callBack)
     {
-        const float time = 0.5f;
-        for (var t = 0f; t < time; t += EngineRuntime.Current.Time.deltaTime)
-        {
-            if (EngineObject.IsAlive(text)) text.text = ((int)(from + (to - from) * (t / time))).ToString("N0", CultureInfo.CurrentCulture);
-            yield return null;
-        }
-        if (EngineObject.IsAlive(text)) text.text = to.ToString("N0", CultureInfo.CurrentCulture);
+        yield return WordCommonUtils.DoNumberJump(text, from, to, 0.5f, format: "N0");
         MUserInfoManager.Instance.notifyChanged(1, MUserInfoManager.Instance.GetItemCount((int)ResourceId.Coin), false);
         yield return new WaitForSeconds(0.3f);
         callBack?.Invoke();

@@ -164,21 +164,10 @@ public sealed class BonusWordsUIController : PopWindow
         if (!EngineObject.IsAlive(this)) return;
         if (WordBonusModel.GetRewardCfg().TryGetValue((int)Gameplay.UserData.ResourceId.Coin, out var c) && QuantityText is not null)
         {
-            StartCoroutine(CountUp(QuantityText, c, c * _adMulti));
+            StartCoroutine(WordCommonUtils.DoNumberJump(QuantityText, c, c * _adMulti, 0.3f));
             StartCoroutine(CommonUtils.DelayWork(0.5f, ClaimRewards));
         }
         else ClaimRewards();
-    }
-
-    private static IEnumerator CountUp(Text text, int from, int to)
-    {
-        const float time = 0.3f;
-        for (var t = 0f; t < time; t += EngineRuntime.Current.Time.deltaTime)
-        {
-            text.text = ((int)(from + (to - from) * (t / time))).ToString(CultureInfo.InvariantCulture);
-            yield return null;
-        }
-        text.text = to.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Pays the stage's reward (coins multiplied after a watched video), moves the bar to the next stage and closes.</summary>
