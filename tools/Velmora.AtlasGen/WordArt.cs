@@ -28,6 +28,10 @@ public static class WordArt
             new("chest_closed", 128, 112, c => Chest(c, false)),
             new("chest_open", 128, 112, c => Chest(c, true)),
             new("badge", 48, 48, Badge, new[] { 20, 20, 20, 20 }),
+            new("letter_bg_orange", 96, 96, c => LetterBg(c, H("#E8A45C")), new[] { 30, 30, 30, 30 }),
+            new("letter_bg_blue", 96, 96, c => LetterBg(c, H("#6CB8D8")), new[] { 30, 30, 30, 30 }),
+            new("plate_orange", 256, 256, c => Plate(c, H("#E8A45C"))),
+            new("plate_blue", 256, 256, c => Plate(c, H("#6CB8D8"))),
         });
     }
 
@@ -112,6 +116,25 @@ public static class WordArt
             c.Outline(RoundRect(56, 46, 72, 70, 4), 2f, band.Darker(0.4f));
         }
         c.Fill(RoundRect(14, 74, 114, 82, 2), band);
+    }
+
+    // A revealed grid square: the theme colour, lighter at the top, with a darker rim and a soft shine.
+    private static void LetterBg(Canvas c, Rgba tone)
+    {
+        var b = RoundRect(3, 3, 93, 93, 18);
+        c.Fill(Move(b, 0, 2), tone.Darker(0.45f).WithAlpha(0.5f));
+        c.Fill(b, Canvas.Vertical(tone.Lighter(0.25f), tone.Darker(0.1f), 3, 93));
+        c.Outline(b, 3f, tone.Darker(0.3f));
+        c.Fill(RoundRect(14, 10, 82, 26, 8), White.WithAlpha(0.35f));
+    }
+
+    // The letter wheel's plate: a cream disc inside a rim of the theme colour.
+    private static void Plate(Canvas c, Rgba tone)
+    {
+        c.Fill(Circle(128, 130, 124), tone.Darker(0.4f).WithAlpha(0.35f));
+        c.Fill(Circle(128, 128, 124), Canvas.Vertical(tone.Lighter(0.2f), tone.Darker(0.15f), 4, 252));
+        c.Fill(Circle(128, 128, 110), Canvas.Radial(H("#FFFDF6"), H("#F6EAD6"), 118, 112, 120));
+        c.Outline(Circle(128, 128, 110), 2f, tone.Darker(0.2f).WithAlpha(0.6f));
     }
 
     private static void Badge(Canvas c)

@@ -41,6 +41,12 @@ public sealed class CellPanelController : Behaviour
     {
         var gray = WordWidgets.Box("GrayBG", transform, new Vector2(60, 60), WordWidgets.Rgb(0xC9B8A3));
         var inside = WordWidgets.Box("LetterBG", gray, Vector2.Zero, LevelCollectionWords.ThemeInfo?.OringnalColor ?? WordWidgets.Rgb(0xE8A45C));
+        // The theme's letter square, where the word atlas has it; else the plain square in the theme colour.
+        if (WordWidgets.ThemeSprite(LevelCollectionWords.ThemeInfo?.LetterBgPath) is { } square && inside.GetComponent<Image>() is { } image)
+        {
+            image.sprite = square;
+            image.color = Color.White;
+        }
         inside.anchorMin = Vector2.Zero;
         inside.anchorMax = Vector2.One;
         var coin = WordWidgets.Box("CoinImage", gray, new Vector2(30, 30), Color.White, "Common/coin");

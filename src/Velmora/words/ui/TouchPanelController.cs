@@ -37,6 +37,11 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         _line.raycastTarget = false;
         _line.color = WordWidgets.Rgb(0xE8743B);
         _chars = LevelCollectionWords.core?.CopyConfig.LettersInTouch.ToList() ?? new List<char>();
+        if (WordWidgets.ThemeSprite(LevelCollectionWords.ThemeInfo?.PlatePath) is { } plate && GetComponent<Image>() is { } plateImage)
+        {
+            plateImage.sprite = plate;
+            plateImage.color = Color.White;
+        }
         Layout();
         Refresh();
         Framework.GameServices.Current.Publish<ILetterWheel>(this);
