@@ -453,6 +453,7 @@ public sealed partial class GameMainUIController : UIWindowController
                     core.BonusWordCount++;
                     TakeSnapshot();
                     UserData.Instance?.AddRes(UserData.ResourceId.Coin, word.Length * perLetter, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Ads));
+                    FlyCoinsFromWord(info);
                     CheckGameState(false, false);
                 }
                 else CheckGameState(true, false);
@@ -498,6 +499,17 @@ public sealed partial class GameMainUIController : UIWindowController
     /// <summary>Wrong words that earn a video letter: the word-boost video's own count, else "fail_time", else none.</summary>
     public static int VideoLetterThreshold() =>
         WordAds.RVArg1(WordAds.E_WordBoost) is > 0 and var n ? n : WordCommonConfigManager.Instance.GetGlobalInt(WordCommonConst.Global_FailTime) ?? 0;
+
+    /// <summary>One coin per letter flies from the word's last square to the coin counter, with the coin sound.</summary>
+    private void FlyCoinsFromWord(WordInfo word)
+    {
+        if (CellPanel is not { } grid || word.Positions.Count == 0 || CoinIcon is not { } icon) return;
+        var last = word.Positions[^1];
+        var from = grid.GetCellWorldPosition((int)last.Y, (int)last.X);
+        if (CurrencyUtils.CreateFlyPrefab((int)UserData.ResourceId.Coin) is not { } coin) return;
+        coin.SetActive(false);
+        WordBoostModel.Instance.FlyTransform(from, icon.position, coin, null, transform, () => { if (EngineObject.IsAlive(coin)) EngineObject.Destroy(coin); }, word.Str.Length, 0.5f, 0, 0, true, null);
+    }
 
     public const string FindExtraWordEvent = "FIND_EXTRA_WORD";
     public const string FindLevelWordEvent = "FIND_LEVEL_WORD";
