@@ -95,4 +95,26 @@ public class WordLevelEndTests
         Assert.DoesNotContain(h.Log.Lines, l => l.Contains("尝试弹出插屏广告", StringComparison.Ordinal));
         Assert.True(coins <= UserData.Instance.GetRes(ResourceId.Coin));
     }
+
+    [Theory]
+    [InlineData("1,300", 300, true)]
+    [InlineData("2,5", 0, false)]  // not coins: nothing granted or recorded
+    [InlineData("", 0, false)]
+    public void The_chapter_reward_grants_its_coins_once_and_flies_them_on_the_claim(string reward, int coins, bool recorded)
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        UIChapterRewardController.MainTaskRow = id => id == 7 ? new Halvik.Config.TableMainTask { id = 7, Task_Rewards_1 = reward } : null;
+        var before = UserData.Instance!.GetRes(ResourceId.Coin);
+        var window = (UIChapterRewardController)UIChapterRewardController.Open(7, 70)!;
+        Assert.Equal(before + coins, UserData.Instance.GetRes(ResourceId.Coin));
+        Assert.Equal(recorded, StorageManager.Instance.GetStorage<StorageWord>().ClaimedChapter.Contains(7));
+        if (recorded) Assert.Contains("300", window.DescText!.text, StringComparison.Ordinal);
+        window.OnClaimBtnClick();
+        window.OnClaimBtnClick();
+        Assert.Equal(5, Enumerable.Range(0, window.transform.childCount).Count(i => window.transform.GetChild(i).GetComponent<FlyTransformEffect>() is not null));
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIChapterRewardController.AssetPath) is null, "the window closed", 200);
+        Assert.Equal(before + coins, UserData.Instance.GetRes(ResourceId.Coin));
+    }
 }
