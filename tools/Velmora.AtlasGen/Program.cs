@@ -6,7 +6,7 @@ var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlase
     .Concat(ShopArt.Atlases()).Concat(AccountArt.Atlases()).Concat(WorldArt.Atlases())
     .Concat(Velmora.AtlasGen.Guests.CustomerArt.Atlases()).Concat(Velmora.AtlasGen.Guests.OrderArt.Atlases())
     .Concat(HudArt.Atlases()).Concat(GuideArt.Atlases()).Concat(Velmora.AtlasGen.Home.RoomArt.Atlases()).Concat(Velmora.AtlasGen.Home.DecorationUiArt.Atlases())
-    .Concat(LevelHudArt.Atlases()).Concat(LevelScreensArt.Atlases()).Concat(DialogueArt.Atlases()).Concat(DailyArt.Atlases()).Concat(TruckArt.Atlases());
+    .Concat(LevelHudArt.Atlases()).Concat(LevelScreensArt.Atlases()).Concat(DialogueArt.Atlases()).Concat(DailyArt.Atlases()).Concat(TruckArt.Atlases()).Concat(WordArt.Atlases());
 foreach (var (name, size, sprites) in AtlasSet.Merge(sources))
 {
     SpriteSheet.Write(name, sprites, size, folder);

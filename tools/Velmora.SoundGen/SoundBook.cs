@@ -213,6 +213,17 @@ public static class SoundBook
         yield return W("letter_repeat", r => Sfx.Click(r, 600, 0.5));
         yield return W("letter_extra", r => Sfx.Sparkle(r, 5, 84, 0.5));
         yield return W("Word_succeed", r => Sfx.Win(r, 72));
+        yield return W("daoju_dengpao", r => Sfx.Sparkle(r, 4, 88, 0.4));
+        yield return W("daoju_shandian", r => Sfx.Whoosh(r, 0.35, 2400, 300, 0.5, true));
+        yield return W("daoju_shouzhi", r => Sfx.Pop(r, 880, 0.55));
+        yield return W("letter_shuffle", r => Sfx.Rustle(r, 0.3, 4));
+        yield return W("add_coins", r => Sfx.Coin(r, 1320));
+        yield return W("coins_sum", r => Sfx.Clinks(r, 1200, 5));
+        yield return W("box_open", r => Sfx.BoxOpen(r, 72));
+        yield return W("level_win", r => Sfx.Win(r, 76));
+        yield return W("box_shake", r => Sfx.Rattle(r, 0.4));
+        yield return W("panel_open", r => Sfx.Whoosh(r, 0.18, 400, 1200, 0.35));
+        yield return W("panel_close", r => Sfx.Whoosh(r, 0.18, 1200, 400, 0.35));
         yield return Alias(words + "BGM/BGM_guanqianei", "BGM/bgm_world1/bgm_home2");
     }
 

@@ -147,6 +147,7 @@ public sealed class UIGuidePortraitController : UIWindowController
     {
         StandsAside = GuideCover.StandAside(gameObject, GuideCover.CoveringWindow(_mask?.Target) is not null);
         if (StandsAside) return;
+        FollowLetterTouchPress();
         // A table-driven guide ends when its target is pressed through the spotlight (the press reaches the target first).
         if (!Revealed || Row is null || _mask is not { HasLiveTarget: true } mask || mask.blockAll) return;
         var presses = EngineRuntime.Current.Input.FramePresses;
@@ -377,13 +378,106 @@ public sealed class UIGuidePortraitController : UIWindowController
         GuideNewSystem.Instance?.FinishCurrent(Pos);
     }
 
-    /// <summary>The word puzzle's spelling guide: the bubble with its first text; the word screen's wheel then takes only <paramref name="word"/>.</summary>
+    /// <summary>
+    /// The word puzzle's spelling guide: the bubble with its first text and a hand tracing <paramref name="word"/> over
+    /// the wheel, which then takes only that word. While the player presses, the bubble and the hand step aside; on
+    /// release the second text shows and the hand traces again.
+    /// </summary>
     public void LetterTouchGuide(string word, string tip1, string tip2)
     {
-        ShowNpcTipsGuide(Text(tip1), true, false);
-        if (_mask is not null) _mask.blockAll = true;
         LetterTouchGuideWord.Word = word;
-        DebugUtil.Log("UIGuidePortrait: spelling guide for \"{0}\" ({1})", word, tip2);
+        ShowNpcTipsGuide(Text(tip1), true, false);
+        PlayLetterTouchAnim(word);
+        if (_mask is not null) _mask.blockAll = true;
+        _letterTouch = (word, tip2);
+    }
+
+    // The spelling guide showing: its word and its second text, for the press and release of the player's drag.
+    private (string Word, string Tip2)? _letterTouch;
+    private GameObject? _tempTouchHand, _tempTouchPath;
+    private Routine? _lettersTouchTween;
+
+    /// <summary>Hand offset from a letter's centre, so the fingertip rests on the letter.</summary>
+    public static readonly Vector2 HandOffset = new(30, -52);
+
+    private void FollowLetterTouchPress()
+    {
+        if (_letterTouch is not { } guide || !Revealed) return;
+        if (Input.GetMouseButtonDown(0))
+        {
+            _npcTips?.gameObject.SetActive(false);
+            StopLettersTouchAnim();
+            if (_mask is not null) _mask.blockAll = false;
+        }
+        else if (Input.GetMouseButtonUp(0))
+        {
+            ShowNpcTipsGuide(Text(guide.Tip2), true, false);
+            PlayLetterTouchAnim(guide.Word);
+            if (_mask is not null) _mask.blockAll = true;
+        }
+    }
+
+    /// <summary>The demonstration: a hand moves over the word's letters on the wheel, half a second a letter, drawing the path, again and again.</summary>
+    public void PlayLetterTouchAnim(string word)
+    {
+        _lettersBack?.SetActive(false);
+        StopLettersTouchAnim();
+        if (string.IsNullOrEmpty(word)) return;
+        if (Framework.GameServices.Current.Find<ILetterWheel>() is not { Panel: { } panel } wheel || wheel.LetterPoints(word) is not { Count: > 0 } letters) return;
+        var hand = transform.Find("GuideLettersTouchAnimBG/HandImage")?.gameObject;
+        var path = transform.Find("GuideLettersTouchAnimBG/Path")?.gameObject;
+        if (hand is null || path is null) return;
+        _tempTouchPath = EngineObject.Instantiate(path, panel);
+        _tempTouchHand = EngineObject.Instantiate(hand, panel);
+        _tempTouchPath.transform.SetAsFirstSibling();
+        _tempTouchHand.transform.SetAsLastSibling();
+        _tempTouchPath.SetActive(true);
+        _tempTouchHand.SetActive(true);
+        hand.SetActive(false);
+        path.SetActive(false);
+        var line = _tempTouchPath.GetComponent<UILineGraphic>() ?? _tempTouchPath.AddComponent<UILineGraphic>();
+        line.Thickness = 20f;
+        line.raycastTarget = false;
+        line.color = wheel.LineColor;
+        _lettersBack?.SetActive(true);
+        _lettersTouchTween = StartCoroutine(Trace(_tempTouchHand.transform, line, letters));
+    }
+
+    private static IEnumerator Trace(Transform hand, UILineGraphic line, List<Vector2> letters)
+    {
+        const float perLetter = 0.5f;
+        yield return new WaitForSeconds(0.1f);
+        while (EngineObject.IsAlive(hand))
+        {
+            line.Points.Clear();
+            line.Points.Add(letters[0]);
+            hand.position = new Vector3(letters[0] + HandOffset, hand.position.Z);
+            yield return new WaitForSeconds(perLetter);
+            for (var i = 1; i < letters.Count; i++)
+            {
+                line.Points.Add(letters[i - 1]);
+                for (var t = 0f; t < perLetter; t += EngineRuntime.Current.Time.deltaTime)
+                {
+                    if (!EngineObject.IsAlive(hand)) yield break;
+                    var p = Vector2.Lerp(letters[i - 1], letters[i], t / perLetter);
+                    line.Points[^1] = p;
+                    hand.position = new Vector3(p + HandOffset, hand.position.Z);
+                    yield return null;
+                }
+                line.Points[^1] = letters[i];
+            }
+            yield return new WaitForSeconds(perLetter);
+        }
+    }
+
+    /// <summary>Stops the demonstration and removes its hand and path.</summary>
+    public void StopLettersTouchAnim()
+    {
+        if (_lettersTouchTween is not null) StopCoroutine(_lettersTouchTween);
+        _lettersTouchTween = null;
+        if (_tempTouchHand is not null && EngineObject.IsAlive(_tempTouchHand)) EngineObject.Destroy(_tempTouchHand);
+        if (_tempTouchPath is not null && EngineObject.IsAlive(_tempTouchPath)) EngineObject.Destroy(_tempTouchPath);
+        _tempTouchHand = _tempTouchPath = null;
     }
 
     /// <summary>Hides every part of the window and drops its arrow animation.</summary>
@@ -396,6 +490,8 @@ public sealed class UIGuidePortraitController : UIWindowController
         _displayAll?.SetActive(false);
         _roomList?.SetActive(false);
         _lettersBack?.SetActive(false);
+        StopLettersTouchAnim();
+        _letterTouch = null;
         if (rootButton is not null) rootButton.interactable = false;
         RightTween?.Kill();
         RightTween = null;

@@ -13,7 +13,7 @@ namespace Velmora;
 /// the level label and the way home. A word formed on the wheel is checked here; when the last grid word is
 /// found the level passes, the award panel opens and the word level counter advances.
 /// </summary>
-public sealed class GameMainUIController : UIWindowController
+public sealed partial class GameMainUIController : UIWindowController
 {
     public const string AssetPath = UINameConst.GameMainUI;
     public const string LevelLabelKey = "UI_common_text_LevelLabel";
@@ -30,9 +30,32 @@ public sealed class GameMainUIController : UIWindowController
     public static readonly UIChild<RectTransform> BonusWordNode = new("Root/ButtonsGroup/BonusWordsGroup");
     public static readonly UIChild<Image> BonusWordProcess = new("Root/ButtonsGroup/BonusWordsGroup/ScheduleImage");
     public static readonly UIChild<TopUIController> TopUI = new("TopUI");
+    public static readonly UIChild<RectTransform> HintLayerNode = new("Root/BlackBlock");
+    public static readonly UIChild<Button> BonusWordsButton = new("Root/ButtonsGroup/BonusWordsGroup/BonusWordsButton");
+    public static readonly UIChild<RectTransform> CoinIconNode = new("TopUI/TopUILayout/TopCoinUI/CoinIcon");
 
-    /// <summary>The transforms of the boost buttons by the resource each shows (none on this screen yet).</summary>
+    /// <summary>The coin icon of the screen's currency bar, where coin flights land.</summary>
+    public RectTransform? CoinIcon => Get(CoinIconNode);
+    public static readonly UIChild<RectTransform> FingerGroupNode = new("Root/ButtonsGroup/FingerGroup");
+    public static readonly UIChild<RectTransform> LevelBeforeRewardNode = new("Root/ButtonsGroup/GetLetterByAdsGroup");
+
+    /// <summary>The boost button groups, in the order they are set up, with the boost each uses.</summary>
+    public static readonly (string Path, UserData.ResourceId Boost)[] BoostGroups =
+    {
+        ("Root/ButtonsGroup/ThunderGroup", UserData.ResourceId.SUPER_HINT),
+        ("Root/ButtonsGroup/LightGroup", UserData.ResourceId.RANDOM_HINT),
+        ("Root/ButtonsGroup/FingerGroup", UserData.ResourceId.SPECIFIC_HINT),
+        ("Root/ButtonsGroup/CrossGroup", UserData.ResourceId.SHUFFLE),
+    };
+
+    /// <summary>The transforms of the boost button groups by the boost each uses.</summary>
     public readonly Dictionary<int, Transform> ButtonTSMap = new();
+
+    /// <summary>The finger hint's pick layer.</summary>
+    public HintLayerController? HintLayer { get; private set; }
+
+    /// <summary>The finger hint's group, hidden while its pick layer is open.</summary>
+    public RectTransform? ShowHintLayerNode { get; private set; }
 
     public CellPanelController? CellPanel { get; private set; }
     public TouchPanelController? TouchPanel { get; private set; }
@@ -44,7 +67,7 @@ public sealed class GameMainUIController : UIWindowController
     public bool RootAnimatorLock { get; set; }
 
     /// <summary>True while the wheel must not take input (the lock, or the award panel up).</summary>
-    public bool InputLocked => RootAnimatorLock || AwardUI is { IsShow: true };
+    public bool InputLocked => RootAnimatorLock || InFurnitureRewardProcess || AwardUI is { IsShow: true } || HintLayer?.IsShow() == true;
 
     public List<WordInfo> CurrentNotFoundWords = new();
     private bool levelPassed;
@@ -76,6 +99,111 @@ public sealed class GameMainUIController : UIWindowController
         }
         Get(TopUI);
         BindClick(HomeButton, _ => OnHomeButtonClick());
+        BindClick(BonusWordsButton, _ => OnBonusButtonClick());
+        if (Get(HintLayerNode) is { } block)
+        {
+            block.gameObject.SetActive(true);
+            HintLayer = block.gameObject.AddComponent<HintLayerController>();
+            HintLayer.Init(this);
+            block.GetComponent<Button>()?.onClick.AddListener(OnHintLayerClick);
+            block.gameObject.SetActive(false);
+        }
+        ShowHintLayerNode = Get(FingerGroupNode);
+        BindFurniturePack();
+        foreach (var (path, boost) in BoostGroups)
+        {
+            if (transform.Find(path) is not { } group) continue;
+            ButtonTSMap[(int)boost] = group;
+            group.gameObject.AddComponent<WordButtonController>().InitButton(boost, this);
+        }
+        if (Get(LevelBeforeRewardNode) is { } offer)
+        {
+            offer.gameObject.SetActive(false);
+            offer.Find("GetLetterByAdsButton")?.GetComponent<Button>()?.onClick.AddListener(OnStartVideoBtnClick);
+        }
+    }
+
+    /// <summary>At a level's start (not one resumed from its snapshot) the video offer of free letters shows when a video can be shown.</summary>
+    private void ShowLevelBeforeReward()
+    {
+        if (Get(LevelBeforeRewardNode) is not { } offer) return;
+        var show = LevelCollectionWords.core is { BeginWithSnap: false } && WordAds.ShouldShowRV(WordAds.E_WordStart);
+        offer.gameObject.SetActive(show);
+        if (show && offer.GetComponent<Animator>() is { } animator) animator.Play("LevelBeforeReward_in");
+    }
+
+    /// <summary>The start-of-level video: a watched one reveals one to four letters; the offer goes either way.</summary>
+    public void OnStartVideoBtnClick()
+    {
+        if (AwardUI is { IsShow: true }) { WordLog.Error("结算界面, 禁止点开局rv"); return; }
+        if (RootAnimatorLock) { WordLog.Error("主界面正在动画, 禁止点开局rv"); return; }
+        WordMusicModel.PlayWordSound(WordAudioConst.button_main);
+        if (WordAds.ShouldShowRV(WordAds.E_WordStart))
+            WordAds.TryShowRV(WordAds.E_WordStart, (success, _) =>
+            {
+                if (!success || !EngineObject.IsAlive(this)) return;
+                WordBoostModel.Instance.HintRound();
+                var count = 0;
+                if (StorageManager.RunningRecord<StorageMain>()?.VadsCount is { } vads)
+                {
+                    vads.VAdsRating++;
+                    count = vads.VAdsRating;
+                }
+                HvBI.SendGameEvent(GameEventType.GAME_EVENT_STARTWARD_COUNT, count.ToString(CultureInfo.InvariantCulture), LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture));
+            });
+        SetLevelBeforeReward();
+    }
+
+    /// <summary>The bonus-words window, unless the award panel is up or the screen animates.</summary>
+    public void OnBonusButtonClick()
+    {
+        if (AwardUI is { IsShow: true }) { WordLog.Error("结算界面, 禁止点bonus"); return; }
+        if (RootAnimatorLock) { WordLog.Error("主界面正在动画, 禁止点bonus"); return; }
+        GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.BonusWord_Tips);
+        WordMusicModel.PlayWordSound(WordAudioConst.button_main);
+        BonusWordsUIController.Open();
+    }
+
+    /// <summary>The first bonus word of the first stage points at the bonus-words button once.</summary>
+    private void TryBonusWordGuide()
+    {
+        if (GuideNewSystem.Instance is not { } guides || guides.isFinished(nameof(GuideTriggerNew.BonusWord_Tips))) return;
+        if (StorageManager.RunningRecord<StorageWord>()?.StorageWordBonus is not { Current: 1, Stage: 1 }) return;
+        if (UIManager.Instance.GetOpenedWindowByPath(BonusWordsUIController.AssetPath) is not null) return;
+        RegisterGuideTarget(GuideTargetType.BonusWord_Tips, Get(BonusWordsButton)?.transform as RectTransform);
+        if (guides.Trigger(GuideTriggerNew.BonusWord_Tips, true, null)) HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_EXTRAWORD_TUTORIAL);
+    }
+
+    /// <summary>A tap on the pick layer outside its markers: closed without charge.</summary>
+    private void OnHintLayerClick()
+    {
+        WordMusicModel.PlayWordSound(WordAudioConst.button_main);
+        ShowHintLayerNode?.gameObject.SetActive(true);
+        HintLayer?.Hide();
+    }
+
+    /// <summary>Redraws every boost button (at a level's start its newly unlocked button plays its unlock).</summary>
+    public void RefreshBoostButtons(bool levelStart)
+    {
+        foreach (var t in ButtonTSMap.Values) t.GetComponent<WordButtonController>()?.RefreshUI(levelStart);
+    }
+
+    /// <summary>Hides the start-of-level video offer (a hint was used or a letter revealed).</summary>
+    public void SetLevelBeforeReward() => Get(LevelBeforeRewardNode)?.gameObject.SetActive(false);
+
+    /// <summary>The coin shop, opened over the word screen; the boost buttons are redrawn when it closes.</summary>
+    public void OnPlusButtonClick()
+    {
+        if (RootAnimatorLock)
+        {
+            WordLog.Error("主界面正在动画, 禁止点加号");
+            return;
+        }
+        WordMusicModel.PlayWordSound(WordAudioConst.button_main);
+        StartCoroutine(CommonUtils.DelayWork(0.2f, () => WordAds.OpenCoinShop(() =>
+        {
+            if (EngineObject.IsAlive(this)) RefreshBoostButtons(false);
+        })));
     }
 
     public override void OnOpenWindow(object?[] objs) => Show(objs);
@@ -97,8 +225,12 @@ public sealed class GameMainUIController : UIWindowController
         CurrentNotFoundWords = LevelCollectionWords.core?.GetNotFoundWords() ?? new List<WordInfo>();
         Tip?.Init();
         TouchPanel?.Init(this);
+        HintLayer?.Hide();
+        ShowHintLayerNode?.gameObject.SetActive(true);
         AwardUI?.Hide();
+        WordBoostModel.Instance.ResetLock();
         RefreshUI();
+        RefreshBoostButtons(true);
         WordMusicModel.PlayWordMusic(WordAudioConst.BGM_guanqianei, 1f, true, true, 1.5f, 1.5f, 1.5f);
         RootAnimatorLock = true;
         CellPanel?.Init(this, () =>
@@ -106,6 +238,8 @@ public sealed class GameMainUIController : UIWindowController
             RootAnimatorLock = false;
             CheckGameState(false, false);
         });
+        ShowLevelBeforeReward();
+        ShowFurnituresPack();
     }
 
     /// <summary>
@@ -137,37 +271,143 @@ public sealed class GameMainUIController : UIWindowController
     }
 
     /// <summary>
-    /// The word guides: on level 1 the letter-touch guide (spell CAT), then its tip, then the second letter-touch
-    /// guide (spell ACT).
+    /// The word guides, the first rule whose level holds: on a boost's unlock level that boost with one free use; on
+    /// level 3 the shuffle; on level 1 the letter-touch guides (spell CAT, its tip, spell ACT); on any other level,
+    /// once, the first coin word of the level.
     /// </summary>
     public void TriggerGuide()
     {
-        if (GuideNewSystem.Instance is not { } guides || LevelCollectionWords.LevelId != 1) return;
-        if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_1)))
+        if (GuideNewSystem.Instance is not { } guides) return;
+        var level = ClientMgr.Instance.WordLevel;
+        foreach (var (boost, step, target) in BoostGuides)
         {
-            guides.RegisterTarget(GuideTargetType.LetterTouchGuide_1, Get(TouchPanelNode), null);
-            guides.Trigger(GuideTriggerNew.LetterTouchGuide_1, false, null);
+            if (level != BoostUnlockLevel(boost)) continue;
+            if (!guides.isFinished(step.ToString()) && ButtonTSMap.GetValueOrDefault((int)boost) is { } group)
+            {
+                RegisterGuideTarget(target, group.childCount > 0 ? group.GetChild(0) as RectTransform : null);
+                if (!guides.Trigger(step, true, null)) return;
+                // The free use the guide promises is a boost in stock, so the tap takes it rather than coins.
+                if (UserData.Instance is { } user && user.GetRes(boost) < 1)
+                    user.AddRes(boost, 1, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Fte));
+                group.GetComponent<WordButtonController>()?.SetFreeOne();
+            }
+            return;
         }
-        else if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_Tips))) TriggerLetterTouchGuide_Tips();
-        else if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_2)))
+        if (level == 3)
         {
-            guides.RegisterTarget(GuideTargetType.LetterTouchGuide_2, Get(TouchPanelNode), null);
-            guides.Trigger(GuideTriggerNew.LetterTouchGuide_2, false, null);
+            if (!guides.isFinished(nameof(GuideTriggerNew.UseItem_4)) && ButtonTSMap.GetValueOrDefault((int)UserData.ResourceId.SHUFFLE) is { } cross && cross.gameObject.activeSelf)
+            {
+                RegisterGuideTarget(GuideTargetType.UseItem_4, cross.Find("CrossButton") as RectTransform);
+                guides.Trigger(GuideTriggerNew.UseItem_4, true, null);
+            }
+            return;
         }
+        if (level == 1)
+        {
+            if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_1)))
+            {
+                RegisterGuideTarget(GuideTargetType.LetterTouchGuide_1, Get(TouchPanelNode));
+                guides.Trigger(GuideTriggerNew.LetterTouchGuide_1, false, null);
+            }
+            else if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_Tips))) TriggerLetterTouchGuide_Tips();
+            else if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_2)))
+            {
+                RegisterGuideTarget(GuideTargetType.LetterTouchGuide_2, Get(TouchPanelNode));
+                guides.Trigger(GuideTriggerNew.LetterTouchGuide_2, false, null);
+            }
+            return;
+        }
+        if (!guides.isFinished(nameof(GuideTriggerNew.CoinWord_Tips))) StartCoroutine(CoinWordGuide());
+    }
+
+    /// <summary>The boosts' guide steps and targets, in the order their rules are tried.</summary>
+    private static readonly (UserData.ResourceId Boost, GuideTriggerNew Step, GuideTargetType Target)[] BoostGuides =
+    {
+        (UserData.ResourceId.RANDOM_HINT, GuideTriggerNew.UseItem_1, GuideTargetType.UseItem_1),
+        (UserData.ResourceId.SPECIFIC_HINT, GuideTriggerNew.UseItem_2, GuideTargetType.UseItem_2),
+        (UserData.ResourceId.SUPER_HINT, GuideTriggerNew.UseItem_3, GuideTargetType.UseItem_3),
+    };
+
+    private static int BoostUnlockLevel(UserData.ResourceId boost)
+    {
+        try { return WordBoostModel.Instance.GetItemUnlockLevel((int)boost); }
+        catch (InvalidOperationException e)
+        {
+            WordLog.Error(e.Message + " (boost " + ((int)boost).ToString(CultureInfo.InvariantCulture) + ")");
+            return -1;
+        }
+    }
+
+    /// <summary>Registers a guide target where the spotlight and the guide window look for it.</summary>
+    private static void RegisterGuideTarget(GuideTargetType type, RectTransform? rect)
+    {
+        GuideSubSystem.Instance?.RegisterTarget(type, rect, null);
+        GuideNewSystem.Instance?.RegisterTarget(type, rect, null);
+    }
+
+    /// <summary>Points once at the first coin word of the level, with a rect laid over its cells.</summary>
+    private IEnumerator CoinWordGuide()
+    {
+        if (LevelCollectionWords.core is not { } core || core.WordInfos.Values.FirstOrDefault(w => w.IsCoin) is not { } word || word.Positions.Count == 0) yield break;
+        while (RootAnimatorLock) yield return null;
+        if (CellPanel is not { } grid || GuideNewSystem.Instance is not { } guides || grid.transform.parent is null) yield break;
+        var go = GameObject.CreateUI("CoinGuideTemp", grid.transform.parent);
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = rt.anchorMax = new System.Numerics.Vector2(0.5f, 0.5f);
+        rt.localPosition = System.Numerics.Vector3.Zero;
+        rt.localScale = System.Numerics.Vector3.One;
+        var cells = grid.GetCellWorldPositions(word.Positions);
+        var n = cells.Count;
+        rt.position = n % 2 == 1 ? cells[n / 2] : (cells[n / 2 - 1] + cells[n / 2]) / 2;
+        var spacing = grid.CellWidth / 0.95f * 0.05f;
+        rt.sizeDelta = word.Dir == 0
+            ? new System.Numerics.Vector2(spacing * (n - 1) + grid.CellWidth * n, grid.CellHeight)
+            : new System.Numerics.Vector2(grid.CellWidth, spacing * (n - 1) + grid.CellHeight * n);
+        RegisterGuideTarget(GuideTargetType.CoinWord_Tips, rt);
+        guides.Trigger(GuideTriggerNew.CoinWord_Tips, true, null);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_BONUSWORD_TUTORIAL);
+    }
+
+    /// <summary>After a boost was used: finishes its guide step on its unlock level (the finger hint then shows its tip over the grid for 3 s).</summary>
+    public void FinishGuide(UserData.ResourceId boost)
+    {
+        if (GuideNewSystem.Instance is not { } guides) return;
+        var level = ClientMgr.Instance.WordLevel;
+        var (step, ev) = boost switch
+        {
+            UserData.ResourceId.RANDOM_HINT => (GuideTriggerNew.UseItem_1, GameEventType.GAME_EVENT_FTE_USE_BOOST1),
+            UserData.ResourceId.SPECIFIC_HINT => (GuideTriggerNew.UseItem_2, GameEventType.GAME_EVENT_FTE_USE_BOOST2),
+            UserData.ResourceId.SUPER_HINT => (GuideTriggerNew.UseItem_3, GameEventType.GAME_EVENT_FTE_USE_BOOST3),
+            UserData.ResourceId.SHUFFLE => (GuideTriggerNew.UseItem_4, GameEventType.GAME_EVENT_FTE_USE_SHUFFLE),
+            _ => (GuideTriggerNew.None, default),
+        };
+        if (step == GuideTriggerNew.None) return;
+        var on = boost == UserData.ResourceId.SHUFFLE ? 3 : BoostUnlockLevel(boost);
+        if (level != on || guides.isFinished(step.ToString())) return;
+        guides.FinishCurrent(step);
+        HvBI.SendGameEvent(ev);
+        if (boost != UserData.ResourceId.SPECIFIC_HINT) return;
+        guides.RegisterTarget(GuideTargetType.UseItem_2_Tips, Get(CellPanelNode), null);
+        GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.UseItem_2_Tips, Get(CellPanelNode), null);
+        guides.Trigger(GuideTriggerNew.UseItem_2_Tips, true, null);
+        RoutineManager.Instance?.StartRoutine(CommonUtils.DelayWork(3f, () =>
+        {
+            if (GuideNewSystem.Instance is { CurPos: GuideTriggerNew.UseItem_2_Tips } g) g.FinishCurrent(GuideTriggerNew.UseItem_2_Tips);
+        }));
     }
 
     /// <summary>The tip after the first spelt word, over the grid; when it ends, the second letter-touch guide starts.</summary>
     public void TriggerLetterTouchGuide_Tips()
     {
         if (GuideNewSystem.Instance is not { } guides) return;
-        guides.RegisterTarget(GuideTargetType.LetterTouchGuide_Tips, Get(CellPanelNode), null);
+        RegisterGuideTarget(GuideTargetType.LetterTouchGuide_Tips, Get(CellPanelNode));
         guides.Trigger(GuideTriggerNew.LetterTouchGuide_Tips, false, OnLetterTouchGuideTipFinished);
     }
 
     public void OnLetterTouchGuideTipFinished()
     {
         if (GuideNewSystem.Instance is not { } guides) return;
-        guides.RegisterTarget(GuideTargetType.LetterTouchGuide_2, Get(TouchPanelNode), null);
+        RegisterGuideTarget(GuideTargetType.LetterTouchGuide_2, Get(TouchPanelNode));
         guides.Trigger(GuideTriggerNew.LetterTouchGuide_2, false, null);
     }
 
@@ -213,13 +453,26 @@ public sealed class GameMainUIController : UIWindowController
                     core.BonusWordCount++;
                     TakeSnapshot();
                     UserData.Instance?.AddRes(UserData.ResourceId.Coin, word.Length * perLetter, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Ads));
+                    FlyCoinsFromWord(info);
                     CheckGameState(false, false);
                 }
                 else CheckGameState(true, false);
                 break;
             case CheckWordRetType.WORD_NOT_FOUND:
+                if (!core.hasAdLetter)
+                {
+                    core.BoostRVWrongTimeCount++;
+                    if (WordAds.ShouldShowRV(WordAds.E_WordBoost))
+                    {
+                        var threshold = VideoLetterThreshold();
+                        if (threshold > 0 && core.BoostRVWrongTimeCount >= threshold)
+                        {
+                            core.BoostRVWrongTimeCount = 0;
+                            if (!core.hasAdLetter) core.RandomOneAdLetter();
+                        }
+                    }
+                }
                 core.WrongTimeCount++;
-                if (!core.hasAdLetter) core.BoostRVWrongTimeCount++;
                 WordMusicModel.PlayWordSound(WordAudioConst.letter_wrong);
                 Tip?.Flash(TipController.Wrong, word);
                 break;
@@ -237,9 +490,25 @@ public sealed class GameMainUIController : UIWindowController
                 WordMusicModel.PlayWordSound(WordAudioConst.letter_extra);
                 Tip?.Flash(TipController.Correct, word);
                 RefreshBonusProcess();
+                TryBonusWordGuide();
                 CheckGameState(true, false);
                 break;
         }
+    }
+
+    /// <summary>Wrong words that earn a video letter: the word-boost video's own count, else "fail_time", else none.</summary>
+    public static int VideoLetterThreshold() =>
+        WordAds.RVArg1(WordAds.E_WordBoost) is > 0 and var n ? n : WordCommonConfigManager.Instance.GetGlobalInt(WordCommonConst.Global_FailTime) ?? 0;
+
+    /// <summary>One coin per letter flies from the word's last square to the coin counter, with the coin sound.</summary>
+    private void FlyCoinsFromWord(WordInfo word)
+    {
+        if (CellPanel is not { } grid || word.Positions.Count == 0 || CoinIcon is not { } icon) return;
+        var last = word.Positions[^1];
+        var from = grid.GetCellWorldPosition((int)last.Y, (int)last.X);
+        if (CurrencyUtils.CreateFlyPrefab((int)UserData.ResourceId.Coin) is not { } coin) return;
+        coin.SetActive(false);
+        WordBoostModel.Instance.FlyTransform(from, icon.position, coin, null, transform, () => { if (EngineObject.IsAlive(coin)) EngineObject.Destroy(coin); }, word.Str.Length, 0.5f, 0, 0, true, null);
     }
 
     public const string FindExtraWordEvent = "FIND_EXTRA_WORD";
@@ -312,11 +581,25 @@ public sealed class GameMainUIController : UIWindowController
             }
             WordMusicModel.PlayWordSound(WordAudioConst.Word_succeed);
             RootAnimatorLock = true;
-            AwardUI?.Show();
-            EventDispatcher.Instance.DispatchEvent(new PassCheckPointEvent(1));
-            AdvanceWordLevel();
-            RootAnimatorLock = false;
+            Get(LevelBeforeRewardNode)?.gameObject.SetActive(false);
+            StartCoroutine(PlayLevelPassAni());
         }, true);
+    }
+
+    /// <summary>After a pass: the furniture pack's gift (waited for), the award panel, the checkpoint and the counter's advance.</summary>
+    private IEnumerator PlayLevelPassAni()
+    {
+        GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.BonusWord_Tips);
+        AddFurniture();
+        yield return ShowGetFurniture();
+        yield return null;
+        AwardUI?.Show();
+        RootAnimatorLock = false;
+        DelaySetVisibleFurnitureAniRoot(0, false);
+        furnituresPackRoot?.SetActive(false);
+        EventDispatcher.Instance.DispatchEvent(new PassCheckPointEvent(1));
+        AdvanceWordLevel();
+        MUserInfoManager.Instance.notifyChanged(1, MUserInfoManager.Instance.GetItemCount((int)UserData.ResourceId.Coin), false);
     }
 
     /// <summary>The word level counter rises by one.</summary>

@@ -57,8 +57,8 @@ public static class LevelCollectionWords
         e.LevelId = levelId;
         e.Theme = WordThemeModel.Instance.GetThemeByLevelId(roomid);
         var common = WordCommonConfigManager.Instance;
-        e.Chest = common.WordChestConfigs.FirstOrDefault(c => c.ChestStartLevelId <= levelId && levelId <= c.ChestNextLevelId);
-        e.CashReward = common.WordCashRewardConfigs.FirstOrDefault(c => c.Level_id == levelId);
+        e.Chest = WordChestModel.GetChestByLevelId(levelId);
+        e.CashReward = WordChestModel.GetCashRewardCfg(levelId);
         e.ExtraGift = common.WordExtraGiftConfigs.FirstOrDefault(g => g.appearLevel <= levelId && levelId <= g.gainLevel);
         // Published before it is initialised: the snapshot it restores counts into this model.
         e.Core = new GameModel();

@@ -91,7 +91,7 @@ public sealed partial class ShippedContentTests(ShippedContentTests.Loaded conte
         Assert.Equal(27, fields.Count);
         Assert.All(fields, f => Assert.NotNull(f.GetValue(g)));
         Assert.True(g.GlobalConfig!.EnergyRefillTime > 0);
-        Assert.Equal(Enumerable.Range(1, 9), g.BoostConfigs!.Select(b => b.Id));
+        Assert.Equal(Enumerable.Range(1, 12), g.BoostConfigs!.Select(b => b.Id));
         Assert.All(g.BoostConfigs!, b => Assert.True(b.BuyCount > 0, $"boost {b.Id} BuyCount"));
         var customer = Assert.Single(g.CustomerTypeConfigs!, c => c.CutomerId == 1);
         Assert.True(customer.PatientSteps!.Count >= 3 && customer.DecPatienceSpeed!.Count >= 3);

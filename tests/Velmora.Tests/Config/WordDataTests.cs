@@ -93,4 +93,25 @@ public sealed class WordDataTests : IDisposable
         foreach (var key in new[] { "hide_word", "bonus_word_reward", "fail_time", "shuffle_randomhint" })
             Assert.True(int.TryParse(Rows(word, "globalset").Single(r => r.GetProperty("Key").GetString() == key).GetProperty("Value").GetString(), out _), key);
     }
+
+    [Fact]
+    public void Guide_rows_bind_to_known_moments_and_name_texts_of_both_locales()
+    {
+        var rows = Rows(Word(), "guide");
+        Assert.NotEmpty(rows);
+        Assert.Equal(rows.Count, rows.Select(r => r.GetProperty("Id").GetInt32()).Distinct().Count());
+        var keys = new[] { "en", "de" }.Select(l =>
+        {
+            using var doc = JsonDocument.Parse(Resources.LoadText("Configs/LocaleConfig/locale_" + l)!);
+            return doc.RootElement.EnumerateArray().Select(e => e.GetProperty("Key").GetString()).ToHashSet();
+        }).ToList();
+        foreach (var r in rows)
+        {
+            var id = r.GetProperty("Id").GetInt32();
+            Assert.True(Enum.IsDefined(typeof(WordGuideBindType), r.GetProperty("BindType").GetInt32()), $"guide {id}: BindType");
+            Assert.InRange(r.GetProperty("ActionType").GetInt32(), 1, 11);
+            var key = r.GetProperty("ShowKey").GetString();
+            Assert.All(keys, k => Assert.True(k.Contains(key), $"guide {id}: ShowKey {key} is not in a locale"));
+        }
+    }
 }

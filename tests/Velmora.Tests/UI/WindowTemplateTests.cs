@@ -38,6 +38,8 @@ public class WindowTemplateTests
         "Home/blueprint", // the overlay a clean-up step that builds something shows; the room graphic plays it
         "CollectChallenge/CollectChallengeFlySmile", // the collect challenge's flying smile, a pooled effect
         "Common/DebugCellUi", // an entry of the in-level debug menu; its component is added when the menu builds its list
+        // The word hints' flights, bursts, pick markers and the video letter, made by the boost code.
+        "Words/Bulb_Fly", "Words/Bulb_Hit", "Words/Finger_Circle", "Words/Finger_Hit", "Words/HintLetterNew", "Words/Lightning", "Words/LetterAds", "Words/Coin_Fly",
     };
 
     /// <summary>Windows whose opener names the controller (one controller for every world's map), not the path.</summary>

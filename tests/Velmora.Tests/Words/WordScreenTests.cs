@@ -10,7 +10,7 @@ namespace Velmora.Tests.Words;
 /// <summary>The word screen in the running game, driven by the pointer as a player drags over the wheel.</summary>
 public class WordScreenTests
 {
-    private static GameMainUIController OpenWordGame(GameHarness h)
+    internal static GameMainUIController OpenWordGame(GameHarness h)
     {
         h.RunUntil(SceneType.Home);
         h.Frames(5);
@@ -19,7 +19,7 @@ public class WordScreenTests
         return LevelCollectionWords.GameMainUIController!;
     }
 
-    private static Vector2 Letter(GameHarness h, GameMainUIController screen, char c)
+    internal static Vector2 Letter(GameHarness h, GameMainUIController screen, char c)
     {
         var wheel = screen.TouchPanel!.transform;
         for (var i = 0; i < wheel.childCount; i++)
@@ -32,7 +32,7 @@ public class WordScreenTests
     }
 
     /// <summary>Presses on the first letter, moves over the others and releases on the last (or at <paramref name="releaseAt"/>).</summary>
-    private static void Drag(GameHarness h, GameMainUIController screen, string word, Vector2? releaseAt = null)
+    internal static void Drag(GameHarness h, GameMainUIController screen, string word, Vector2? releaseAt = null)
     {
         var points = word.Select(c => Letter(h, screen, c)).ToList();
         h.Runtime.Input.PointerMove(points[0]);
@@ -77,10 +77,14 @@ public class WordScreenTests
         Assert.Equal((2, 1), (found, passed));
         Assert.Equal(2, ClientMgr.Instance.WordLevel);
         Assert.Equal(cooking, ClientMgr.Instance.MainMaxLevel);
+        var home = screen.AwardUI!.transform.Find("Root/MainGroup/InteracterableGroup/GoHomeButton")!;
+        home.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke(); // refused while the stars fly
+        Assert.True(screen.AwardUI.IsShow);
+        h.RunUntil(() => home.gameObject.activeSelf, "the award panel's buttons", 300);
         Assert.Equal(stars + 2, UserData.Instance.GetRes(UserData.ResourceId.HomeStar));
 
-        screen.AwardUI!.transform.Find("Root/MainGroup/InteracterableGroup/GoHomeButton")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
-        Assert.False(screen.AwardUI.IsShow);
+        home.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        h.RunUntil(() => !screen.AwardUI.IsShow, "the award panel closed", 100);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath) is null, "the word screen closed", 200);
         Assert.Equal(0, LevelCollectionWords.LevelId);
 

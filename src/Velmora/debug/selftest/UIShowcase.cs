@@ -52,6 +52,11 @@ public static class UIShowcase
             case "shopclose":
                 UIManager.Instance.OpenHomeWindow(UIShopCloseLicenseController.AssetPath);
                 break;
+            case "chapterreward":
+                // A sample chapter paying 300 coins (no main-task table ships).
+                UIChapterRewardController.MainTaskRow = static id => new Halvik.Config.TableMainTask { id = id, Task_Rewards_1 = "1,300" };
+                UIChapterRewardController.Open(1, 1);
+                break;
             case "adcard":
                 SandboxAdCardController.Show(nameof(InterstitialEnumeration.E_Win), static () => { });
                 break;

@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Gameplay;
 using Velmora.Engine;
 using Velmora.Engine.UI;
@@ -6,63 +8,202 @@ using Velmora.Engine.UI;
 namespace Velmora;
 
 /// <summary>
-/// The level award panel inside the word screen: pays the level's stars ("levels" row, <c>Token_num</c>) and
-/// offers the way home and, past level 5, the next level.
+/// The level award panel inside the word screen: the level's stars fly into the panel's star counter and are paid
+/// ("levels" row, <c>Token_num</c>), then it offers the way home, past level 5 the next level, and, when a video can
+/// be shown, coins for a video. Leaving for the next level without a video may show an interstitial.
 /// </summary>
 public sealed class AwardUIController : Behaviour
 {
+    public const string OutState = "GameMainUIReward_Out";
+    private const string Group = "Root/MainGroup/InteracterableGroup/";
+
     private GameMainUIController? _screen;
-    private Text? _reward;
-    private GameObject? _next;
-    private bool _closing;
+    private Text? rewardText, _starText;
+    private Transform? rewardImageTrans, _starIcon;
+    private GameObject? goHomeBtn, nextLevelBtn, adBtn;
+    public bool isLockNow, flyLock, watchedAd, closing;
 
     public bool IsShow => gameObject.activeSelf;
 
     public void Bind(GameMainUIController screen)
     {
         _screen = screen;
-        _reward = transform.Find("Root/MainGroup/RewardGroup/CoinCountText")?.GetComponent<Text>();
-        _next = transform.Find("Root/MainGroup/InteracterableGroup/NextLevelButton")?.gameObject;
-        transform.Find("Root/MainGroup/InteracterableGroup/GoHomeButton")?.GetComponent<Button>()?.onClick.AddListener(OnGoHomeBtnClick);
-        _next?.GetComponent<Button>()?.onClick.AddListener(OnNextLevelBtnClick);
+        rewardText = transform.Find("Root/MainGroup/RewardGroup/CoinCountText")?.GetComponent<Text>();
+        rewardImageTrans = transform.Find("Root/MainGroup/RewardGroup/IconImage");
+        _starIcon = transform.Find("Root/CurrencyGroup/StarGroup/Icon");
+        _starText = transform.Find("Root/CurrencyGroup/StarGroup/Text")?.GetComponent<Text>();
+        goHomeBtn = transform.Find(Group + "GoHomeButton")?.gameObject;
+        nextLevelBtn = transform.Find(Group + "NextLevelButton")?.gameObject;
+        adBtn = transform.Find("Root/MainGroup/AdsButton")?.gameObject;
+        transform.Find("Root/CurrencyGroup/CoinButton")?.gameObject.SetActive(false);
+        transform.Find("Root/CurrencyGroup/DiamondButton")?.gameObject.SetActive(false);
+        goHomeBtn?.GetComponent<Button>()?.onClick.AddListener(OnGoHomeBtnClick);
+        nextLevelBtn?.GetComponent<Button>()?.onClick.AddListener(OnNextLevelBtnClick);
+        adBtn?.GetComponent<Button>()?.onClick.AddListener(OnAdBtnClick);
     }
 
-    public void Hide() => gameObject.SetActive(false);
+    private static int MaxLevel => ClientMgr.Instance.WordLevel;
 
-    /// <summary>Shows the panel and pays the level's stars.</summary>
+    private static int Stars => UserData.Instance?.GetRes(UserData.ResourceId.HomeStar) ?? 0;
+
+    /// <summary>Hides the panel at once.</summary>
+    public void Hide()
+    {
+        transform.localScale = Vector3.One;
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>Shows the panel and starts the star reward.</summary>
     public void Show()
     {
-        _closing = false;
+        watchedAd = false;
+        closing = false;
+        WordMusicModel.PlayWordSound(WordAudioConst.level_win, 1f);
+        adBtn?.SetActive(false);
         gameObject.SetActive(true);
-        var stars = LevelCollectionWords.CashRewardConfig?.Token_num ?? 0;
-        if (_reward is not null) _reward.text = "+" + stars.ToString(CultureInfo.InvariantCulture);
-        if (stars > 0) UserData.Instance?.AddRes(UserData.ResourceId.HomeStar, stars, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel));
-        var next = ClientMgr.Instance.WordLevel > 5;
-        _next?.SetActive(next);
-        // Alone, the go-home button stands in the middle; beside the next-level button, to its left.
-        if (transform.Find("Root/MainGroup/InteracterableGroup/GoHomeButton") is RectTransform home)
-            home.anchoredPosition = new System.Numerics.Vector2(next ? -115 : 0, home.anchoredPosition.Y);
+        transform.localScale = Vector3.One;
+        if (_starText is not null) _starText.text = Stars.ToString("N0", CultureInfo.CurrentCulture);
+        StartCoroutine(CommonUtils.DelayWork(0.8f, () => AudioManager.Instance.PlaySound("sfx_firework", 1f)));
+        isLockNow = true;
+        if (rewardText is not null) rewardText.text = "";
+        StartCoroutine(CommonUtils.DelayWork(0.2f, ClaimReward));
+        goHomeBtn?.SetActive(false);
+        nextLevelBtn?.SetActive(false);
     }
 
-    private bool CanNext() => !_closing && _screen is { RootAnimatorLock: false };
+    private void ClaimReward()
+    {
+        flyLock = true;
+        var stars = LevelCollectionWords.CashRewardConfig?.Token_num ?? 0;
+        if (rewardText is not null && stars > 0) rewardText.text = "+" + stars.ToString(CultureInfo.InvariantCulture);
+        StartCoroutine(CommonUtils.DelayWork(0.5f, () =>
+        {
+            void Landed()
+            {
+                if (!EngineObject.IsAlive(this)) return;
+                AudioManager.Instance.PlaySound("sfx_gain_diamond", 1f);
+                isLockNow = false;
+                flyLock = false;
+                ShowButtons();
+            }
+            if (rewardImageTrans is not null && _starIcon is not null && stars > 0
+                && EffectManager.Instance.FlySprite(Atlases.GetSprite("Common/star"), Flat(rewardImageTrans.position), Flat(_starIcon.position), 1f, Landed, 1f, 0f, 0f, _starIcon, true, true))
+                return;
+            Landed();
+        }));
+        StartCoroutine(CommonUtils.DelayWork(1.2f, () =>
+        {
+            if (_screen is null || !EngineObject.IsAlive(_screen)) return;
+            if (stars > 0) UserData.Instance?.AddRes(UserData.ResourceId.HomeStar, stars, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel));
+            if (_starText is not null) StartCoroutine(WordCommonUtils.DoNumberJump(_starText, Stars - stars, Stars, 0.2f, format: "N0"));
+        }));
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    private void ShowButtons()
+    {
+        goHomeBtn?.SetActive(true);
+        var next = MaxLevel > 5;
+        nextLevelBtn?.SetActive(next);
+        var ad = ShouldShowRVAdButton();
+        adBtn?.SetActive(ad);
+        if (goHomeBtn?.transform is RectTransform home)
+            home.anchoredPosition = new Vector2(next ? -115 : 0, ad ? 0 : 70);
+        if (nextLevelBtn?.transform is RectTransform nextRt) nextRt.anchoredPosition = new Vector2(115, ad ? 0 : 70);
+    }
+
+    /// <summary>Coins for a video, when the word-coin video can be shown.</summary>
+    public static bool ShouldShowRVAdButton() => WordAds.ShouldShowRV(WordAds.E_WordCoin);
+
+    public bool CanNext()
+    {
+        if (_screen is { RootAnimatorLock: true })
+        {
+            WordLog.Error("主界面正在动画, 禁止点");
+            return false;
+        }
+        if (flyLock)
+        {
+            WordLog.Error("正在飞行, 禁止点");
+            return false;
+        }
+        return true;
+    }
 
     public void OnGoHomeBtnClick()
     {
         WordLog.Log("[AwardUIController: OnGoHomeBtnClick]");
-        if (!CanNext()) return;
-        _closing = true;
-        Hide();
-        _screen?.TriggerClose();
+        WordMusicModel.PlayWordSound(WordAudioConst.button_main);
+        if (!CanNext() || closing || isLockNow) return;
+        Close(() =>
+        {
+            var level = MaxLevel;
+            _screen?.TriggerClose();
+            WordAds.SetTryInterstitialOnReturn(!watchedAd);
+            var ev = level switch
+            {
+                2 => GameEventType.GAME_EVENT_FTE_TAP_RETURN_1,
+                3 => GameEventType.GAME_EVENT_FTE_TAP_RETURN_2,
+                4 => GameEventType.GAME_EVENT_FTE_TAP_RETURN_3,
+                5 => GameEventType.GAME_EVENT_FTE_TAP_RETURN_4,
+                _ => (GameEventType?)null,
+            };
+            if (ev is { } e) HvBI.SendGameEvent(e);
+        });
     }
 
     public void OnNextLevelBtnClick()
     {
-        if (ClientMgr.Instance.WordLevel <= 3) { OnGoHomeBtnClick(); return; }
+        if (MaxLevel <= 3)
+        {
+            OnGoHomeBtnClick();
+            return;
+        }
         WordLog.Log("[AwardUIController: OnNextLevelBtnClick]");
-        if (!CanNext()) return;
-        _closing = true;
-        Hide();
-        _screen?.Show(Array.Empty<object?>());
-        LevelCollectionWords.OnEnterLevelBi();
+        WordMusicModel.PlayWordSound(WordAudioConst.button_main);
+        if (!CanNext() || closing || isLockNow) return;
+        Close(() =>
+        {
+            _screen?.Show(Array.Empty<object?>());
+            LevelCollectionWords.OnEnterLevelBi();
+            if (watchedAd) return;
+            WordLog.Log("尝试弹出插屏广告 E_Win 位置为上局胜利进入下一局 (OnNextLevelBtnClick)");
+            WordAds.TryShowInterstitial(WordAds.E_Win);
+        });
+    }
+
+    /// <summary>Coins for a watched video, shown and paid through the reward window.</summary>
+    public void OnAdBtnClick()
+    {
+        WordLog.Log("[AwardUIController: OnClaimBtnClick]");
+        WordAds.TryShowRV(WordAds.E_WordCoin, (success, _) =>
+        {
+            if (!success || !EngineObject.IsAlive(this)) return;
+            ClaimCoin();
+            watchedAd = true;
+            adBtn?.SetActive(false);
+            rewardImageTrans?.gameObject.SetActive(true);
+        });
+    }
+
+    private static void ClaimCoin()
+    {
+        if (WordAds.VideoBonus(WordAds.E_WordCoin) is not { Count: > 0 } rewards) return;
+        UIPublicRewardController.ShowAndUpdateUserData(rewards.Select(r => new ItemData(r.Id, r.Count)).ToList(),
+            new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel), CurrencyUtils.StaticUpdate);
+    }
+
+    /// <summary>The closing animation, then hides the panel and runs <paramref name="afterHide"/>.</summary>
+    public void Close(Action afterHide)
+    {
+        if (closing) return;
+        closing = true;
+        StartCoroutine(CommonUtils.PlayAnimation(GetComponent<Animator>(), OutState, null, () =>
+        {
+            Hide();
+            afterHide();
+            closing = false;
+        }));
     }
 }

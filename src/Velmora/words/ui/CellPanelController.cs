@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.UI;
@@ -40,6 +41,12 @@ public sealed class CellPanelController : Behaviour
     {
         var gray = WordWidgets.Box("GrayBG", transform, new Vector2(60, 60), WordWidgets.Rgb(0xC9B8A3));
         var inside = WordWidgets.Box("LetterBG", gray, Vector2.Zero, LevelCollectionWords.ThemeInfo?.OringnalColor ?? WordWidgets.Rgb(0xE8A45C));
+        // The theme's letter square, where the word atlas has it; else the plain square in the theme colour.
+        if (WordWidgets.ThemeSprite(LevelCollectionWords.ThemeInfo?.LetterBgPath) is { } square && inside.GetComponent<Image>() is { } image)
+        {
+            image.sprite = square;
+            image.color = Color.White;
+        }
         inside.anchorMin = Vector2.Zero;
         inside.anchorMax = Vector2.One;
         var coin = WordWidgets.Box("CoinImage", gray, new Vector2(30, 30), Color.White, "Common/coin");
@@ -94,8 +101,111 @@ public sealed class CellPanelController : Behaviour
 
     public List<Vector3> GetCellWorldPositions(IEnumerable<Vector2> positions) => positions.Select(p => GetCellWorldPosition((int)p.Y, (int)p.X)).ToList();
 
-    /// <summary>The advert letter is not offered in this build (no rewarded video at the word positions): none is placed.</summary>
-    public GameObject? GenAdLetter(Vector2 pos) => null;
+    private RectTransform? CellAt(Vector2 pos) => Cells.ElementAtOrDefault((int)pos.Y)?.ElementAtOrDefault((int)pos.X);
+
+    /// <summary>Shows a square's letter and drops its coin mark (a revealed square).</summary>
+    public void ShowCellLetter(Vector2 pos)
+    {
+        if (CellAt(pos) is not { } c) return;
+        c.Find("LetterBG")!.gameObject.SetActive(true);
+        c.Find("LetterImage")!.gameObject.SetActive(true);
+        c.Find("CoinImage")!.gameObject.SetActive(false);
+    }
+
+    // The appear action: the square pops up and settles.
+    private static void Appear(RectTransform c)
+    {
+        c.localScale = new Vector3(1.25f);
+        c.TweenScale(Vector3.One, 0.25f);
+    }
+
+    /// <summary>The square shows its letter and plays its appear action (the random hint's bulb landing).</summary>
+    public void PlayLanding(Vector2 pos)
+    {
+        if (CellAt(pos) is not { } c) return;
+        ShowCellLetter(pos);
+        Appear(c);
+    }
+
+    /// <summary>The picked-hint effect: the letter appears with the finger-hit burst, gone after half a second.</summary>
+    public void PlayHintCell(Vector2 pos)
+    {
+        if (CellAt(pos) is not { } c) return;
+        PlayLanding(pos);
+        if (WordBoostModel.Instantiate(WordPrefabNameConst.Folder + WordPrefabNameConst.C_FingerHit, c, new Vector3(c.WorldRect.center, 0)) is { } hit)
+            StartCoroutine(DestroyLater(hit, 0.5f));
+    }
+
+    /// <summary>The lightning reveal: the letter appears, a bolt strikes after <paramref name="delay"/>, and <paramref name="cb"/> runs when it has gone.</summary>
+    public void PlayLightening(Vector2 pos, float delay, Action? cb)
+    {
+        if (CellAt(pos) is not { } c)
+        {
+            cb?.Invoke();
+            return;
+        }
+        PlayLanding(pos);
+        StartCoroutine(Lightning(c, pos, delay, cb));
+    }
+
+    private IEnumerator Lightning(RectTransform c, Vector2 pos, float delay, Action? cb)
+    {
+        yield return new WaitForSeconds(delay);
+        GameObject? bolt = null;
+        if (EngineObject.IsAlive(c) && WordBoostModel.Instantiate(WordPrefabNameConst.Folder + WordPrefabNameConst.C_Lightning, c, Vector3.Zero) is { } go)
+        {
+            bolt = go;
+            var rt = (RectTransform)go.transform;
+            rt.anchoredPosition = Vector2.Zero;
+            rt.sizeDelta = new Vector2(CellWidth, CellHeight * 1.6f);
+        }
+        yield return new WaitForSeconds(delay + 0.5f);
+        if (bolt is not null && EngineObject.IsAlive(bolt)) EngineObject.Destroy(bolt);
+        ShowCellLetter(pos);
+        cb?.Invoke();
+    }
+
+    private static IEnumerator DestroyLater(GameObject go, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (EngineObject.IsAlive(go)) EngineObject.Destroy(go);
+    }
+
+    /// <summary>
+    /// Places the advert letter on the square at <paramref name="pos"/>: while a rewarded video can be shown for a
+    /// word boost it is lit, and a tap plays one; a watched video reveals the square.
+    /// </summary>
+    public GameObject? GenAdLetter(Vector2 pos)
+    {
+        if (CellAt(pos) is not { } c) return null;
+        if (WordBoostModel.Instantiate(WordPrefabNameConst.Folder + WordPrefabNameConst.C_LetterAds, c, new Vector3(c.WorldRect.center, 0)) is not { } go) return null;
+        var rt = (RectTransform)go.transform;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = Vector2.Zero;
+        var scale = rt.rect.width > 0 ? c.rect.width / rt.rect.width : 1f;
+        rt.localScale = new Vector3(scale, scale, 1);
+        WordVideoButton.Set(go, () => OnAdLetterClick(pos), () => WordAds.ShouldShowRV(WordAds.E_WordBoost), available =>
+        {
+            if (go.transform.Find("Icon")?.GetComponent<Image>() is { } icon) icon.color = icon.color with { a = available ? 1f : 0.2f };
+            go.transform.Find("Light")?.gameObject.SetActive(available);
+        });
+        return go;
+    }
+
+    private void OnAdLetterClick(Vector2 pos)
+    {
+        if (!WordAds.ShouldShowRV(WordAds.E_WordBoost)) return;
+        WordAds.TryShowRV(WordAds.E_WordBoost, (success, _) =>
+        {
+            if (LevelCollectionWords.core is not { } core) return;
+            core.CleanAdLetter();
+            if (!success) return;
+            core.Hint(pos);
+            _screen?.SetLevelBeforeReward();
+            PlayHintCell(pos);
+            _screen?.CheckGameState(true, true);
+        });
+    }
 
     protected override void Update()
     {

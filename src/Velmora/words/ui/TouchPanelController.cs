@@ -10,7 +10,7 @@ namespace Velmora;
 /// the last to take it off again) and release on the plate to submit the word. A release off the plate or a drag
 /// that leaves the window submits nothing.
 /// </summary>
-public sealed class TouchPanelController : Behaviour
+public sealed class TouchPanelController : Behaviour, ILetterWheel
 {
     private readonly List<RectTransform> _letters = new();
     private readonly List<Image> _letterBgs = new();
@@ -37,8 +37,36 @@ public sealed class TouchPanelController : Behaviour
         _line.raycastTarget = false;
         _line.color = WordWidgets.Rgb(0xE8743B);
         _chars = LevelCollectionWords.core?.CopyConfig.LettersInTouch.ToList() ?? new List<char>();
+        if (WordWidgets.ThemeSprite(LevelCollectionWords.ThemeInfo?.PlatePath) is { } plate && GetComponent<Image>() is { } plateImage)
+        {
+            plateImage.sprite = plate;
+            plateImage.color = Color.White;
+        }
         Layout();
         Refresh();
+        Framework.GameServices.Current.Publish<ILetterWheel>(this);
+    }
+
+    public RectTransform? Panel => transform as RectTransform;
+
+    public Color LineColor => _line?.color ?? WordWidgets.Rgb(0xE8743B);
+
+    public List<Vector2>? LetterPoints(string word)
+    {
+        var points = new List<Vector2>();
+        foreach (var ch in word.ToUpperInvariant())
+        {
+            var i = _chars.IndexOf(ch);
+            if (i < 0 || i >= _letters.Count) return null;
+            points.Add(_letters[i].WorldRect.center);
+        }
+        return points;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Framework.GameServices.CurrentOrNull?.Find<ILetterWheel>(), this)) Framework.GameServices.Current.Publish<ILetterWheel>(null);
+        base.OnDestroy();
     }
 
     private void Layout()

@@ -38,5 +38,11 @@ public static class WordWidgets
         return t;
     }
 
+    /// <summary>The atlas of the word screens' own sprites.</summary>
+    public const string WordAtlas = "WordGame";
+
+    /// <summary>A theme sprite of the word atlas by its name, or none for an empty name (a missing one is logged).</summary>
+    public static Sprite? ThemeSprite(string? name) => string.IsNullOrEmpty(name) ? null : Atlases.GetSprite(WordAtlas, name);
+
     public static Color Rgb(int rgb, float a = 1f) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f, a);
 }

@@ -1,0 +1,29 @@
+namespace Velmora;
+
+/// <summary>The word puzzle's way to the advert rules and the shop.</summary>
+public sealed class WordGameHost : IWordGameHost
+{
+    public bool ShouldShowRewardedVideo(string placementId) => AdLogicManager.Instance.ShouldShowRV(placementId, false);
+
+    public bool TryShowRewardedVideo(string placementId, Action<bool, string> done) =>
+        AdPlacementIds.TryParse<RewardedVideoPositionEnum>(placementId, out var pos) && AdLogicManager.Instance.TryShowRewardedVideo(pos, done);
+
+    public int RewardedVideoArg1(string placementId) =>
+        AdPlacementIds.TryParse<RewardedVideoPositionEnum>(placementId, out var pos) ? AdLogicModel.Instance.GetAdRewardConfig(pos)?.Arg1 ?? 0 : 0;
+
+    public int? RewardedVideoMultiple(string placementId) =>
+        AdPlacementIds.TryParse<RewardedVideoPositionEnum>(placementId, out var pos) ? AdLogicModel.Instance.GetBonusConfig(pos)?.Multiple : null;
+
+    public List<(int Id, int Count)>? RewardedVideoBonus(string placementId) =>
+        AdPlacementIds.TryParse<RewardedVideoPositionEnum>(placementId, out var pos)
+            ? AdLogicModel.Instance.GetBonusRewards(pos, null)?.Select(i => (i.id, i.count)).ToList()
+            : null;
+
+    public void SetTryInterstitialOnReturn(bool value) => AdLogicManager.Instance.ReturnChooseSceneState = value;
+
+    public bool TryShowInterstitial(string placementId) =>
+        AdPlacementIds.TryParse<InterstitialEnumeration>(placementId, out var pos) && AdLogicManager.Instance.TryShowInterstitial(pos);
+
+    public void OpenCoinShop(Action onClose) =>
+        GameShopPanelController.Open(new BiParm { storeType = BiParm.StoreType.Purchase, data1 = "level", data2 = "Purchase" }, onClose);
+}

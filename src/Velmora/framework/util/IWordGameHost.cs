@@ -1,0 +1,30 @@
+/// <summary>
+/// What the word puzzle asks of the game around it: rewarded videos and interstitials at the word placements, and
+/// the coin shop. The composition root registers it; without one (a bare test) no video is offered and no shop opens.
+/// </summary>
+public interface IWordGameHost
+{
+    /// <summary>True when a rewarded video may be shown now at the placement (its name, as "E_WordBoost").</summary>
+    bool ShouldShowRewardedVideo(string placementId);
+
+    /// <summary>Plays a rewarded video; <paramref name="done"/> hears (rewarded, extra) once it ends. False when refused.</summary>
+    bool TryShowRewardedVideo(string placementId, Action<bool, string> done);
+
+    /// <summary>The first argument of the placement's rewarded-video setting (the word boost's count of wrong words); 0 without one.</summary>
+    int RewardedVideoArg1(string placementId);
+
+    /// <summary>The placement's video bonus multiplier less one (its bonus row's <c>Multiple</c>); null without a bonus row.</summary>
+    int? RewardedVideoMultiple(string placementId);
+
+    /// <summary>The rewards a watched video pays at the placement by its bonus row, or null: (item id, amount) pairs.</summary>
+    List<(int Id, int Count)>? RewardedVideoBonus(string placementId);
+
+    /// <summary>Tells the home screen to try the win interstitial once when the player comes back (no video was watched).</summary>
+    void SetTryInterstitialOnReturn(bool value);
+
+    /// <summary>Shows an interstitial at the placement (as "E_Win") when the rules allow; true when one started.</summary>
+    bool TryShowInterstitial(string placementId);
+
+    /// <summary>Opens the coin shop from a word level; <paramref name="onClose"/> runs when it closes.</summary>
+    void OpenCoinShop(Action onClose);
+}

@@ -1,0 +1,39 @@
+using Framework;
+using Halvik.Storage;
+
+namespace Velmora;
+
+/// <summary>The moments to which a word guide row can be bound.</summary>
+public enum WordGuideBindType { BindDecoGuide = 1, BindLevelStart = 2, BindLevelWin = 3, CoinWord = 4, BonusWord = 5, FindWord = 6, LevelWinAnimEnd = 7 }
+
+/// <summary>
+/// The store of the word tutorials that are done (the word record's "fte" list) and the hook through which a word
+/// guide row would be bound to a moment of play. The screen's tutorials run through the guide system; the hook
+/// starts nothing.
+/// </summary>
+public sealed class WordGuideManager : Manager<WordGuideManager>
+{
+    /// <summary>The guide row that is running; none, as no row is started through the hook.</summary>
+    public WordGuideConfig? LastGuideConfig;
+
+    /// <summary>The hook of a word guide bound to a moment and a value (a level id): starts nothing, calls nothing.</summary>
+    public void Trigger(WordGuideBindType bindType, int bindValue, Action? action) { }
+
+    /// <summary>Marks a word tutorial done (appended) or not done (its first entry removed).</summary>
+    public void SetWordGuideState(int wordGuideId, bool state)
+    {
+        if (StorageManager.RunningRecord<StorageWord>() is not { } word) return;
+        if (state) word.Fte.Add(wordGuideId);
+        else word.Fte.Remove(wordGuideId);
+    }
+
+    public bool GetWordGuideState(int wordGuideId) => StorageManager.RunningRecord<StorageWord>()?.Fte.Contains(wordGuideId) == true;
+
+    public void HideUIMainTip() { }
+}
+
+/// <summary>The word mode's player data: none.</summary>
+public sealed class WordPlayerManager : Manager<WordPlayerManager>
+{
+    public void Init() { }
+}

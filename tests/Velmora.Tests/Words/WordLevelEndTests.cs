@@ -1,0 +1,120 @@
+using Gameplay;
+using Halvik.Storage;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+using Velmora.Tests.Framework.Core;
+using ResourceId = Gameplay.UserData.ResourceId;
+
+namespace Velmora.Tests.Words;
+
+/// <summary>The end of a word level: the furniture pack's gift, the award panel's stars, buttons, video coins and interstitial.</summary>
+public class WordLevelEndTests
+{
+    private static GameMainUIController Open(GameHarness h, int level)
+    {
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = level;
+        return WordScreenTests.OpenWordGame(h);
+    }
+
+    private static void Solve(GameMainUIController screen)
+    {
+        foreach (var w in LevelCollectionWords.core!.WordInfos.Keys.ToList()) screen.CheckWord(w);
+    }
+
+    private static Transform Button(GameMainUIController screen, string name) => screen.AwardUI!.transform.Find("Root/MainGroup/InteracterableGroup/" + name)!;
+
+    [Theory]
+    [InlineData(3, false)] // the pack's run is 3 to 5: on 3 the box shows, nothing is granted
+    [InlineData(5, true)]  // its gain level grants the item before the award panel
+    public void The_furniture_pack_shows_on_its_run_and_its_gain_level_grants_the_item(int level, bool grants)
+    {
+        using var h = new GameHarness();
+        var screen = Open(h, level);
+        var pack = screen.transform.Find("Root/FurnituresPack")!;
+        Assert.True(pack.gameObject.activeSelf);
+        var box = pack.Find("BoxButton")!;
+        h.RunUntil(() => box.gameObject.activeSelf && box.GetComponent<Button>()!.onClick is not null, "the box", 400);
+        h.Frames(400); // the fly-in on the first level of the run
+        box.GetComponent<Button>()!.onClick.Invoke();
+        var tip = box.Find("Root/TextTip/Root/Text")!.GetComponent<Text>()!.text;
+        Assert.Equal(grants ? "Pass this level to open the gift!" : "Pass 3 more levels to open the gift!", tip);
+
+        var item = LevelCollectionWords.ExtraGiftConfig!.itemId;
+        var before = UserData.Instance!.GetRes(item);
+        Solve(screen);
+        if (grants)
+        {
+            h.RunUntil(() => screen.InFurnitureRewardProcess, "the gift scene", 200);
+            Assert.Equal(before + 1, UserData.Instance.GetRes(item));
+            h.Frames(240);
+            Assert.False(screen.AwardUI!.IsShow, "the award waits for the tap on the gift");
+            pack.Find("RewardPanel/Root/TapToContinue")!.GetComponent<Button>()!.onClick.Invoke();
+        }
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        Assert.False(screen.InFurnitureRewardProcess);
+        Assert.Equal(grants ? before + 1 : before, UserData.Instance.GetRes(item));
+        Assert.Equal(grants ? 1u : 0u, LevelCollectionWords.core!.furnitureGainTime);
+    }
+
+    [Fact]
+    public void The_award_pays_its_stars_then_offers_next_and_video_coins_and_the_next_level_tries_an_interstitial()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(3);
+        RewardedVideos.Instance.Player = (_, done) => done(true, "");
+        h.LoadAdverts();
+        var screen = Open(h, 7);
+        var stars = UserData.Instance!.GetRes(ResourceId.HomeStar);
+        var pay = LevelCollectionWords.CashRewardConfig!.Token_num;
+        Solve(screen);
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        var home = Button(screen, "GoHomeButton");
+        var next = Button(screen, "NextLevelButton");
+        Assert.False(home.gameObject.activeSelf);
+        Assert.True(screen.AwardUI!.isLockNow);
+        h.RunUntil(() => home.gameObject.activeSelf, "the buttons", 300);
+        Assert.Equal(stars + pay, UserData.Instance.GetRes(ResourceId.HomeStar));
+        Assert.True(next.gameObject.activeSelf, "level 8 is past 5");
+        var ads = screen.AwardUI.transform.Find("Root/MainGroup/AdsButton")!;
+        Assert.True(ads.gameObject.activeSelf);
+        Assert.Equal(0f, ((RectTransform)home).anchoredPosition.Y);
+
+        var coins = UserData.Instance.GetRes(ResourceId.Coin);
+        ads.GetComponent<Button>()!.onClick.Invoke();
+        h.Frames(3);
+        Assert.True(screen.AwardUI.watchedAd);
+        Assert.False(ads.gameObject.activeSelf);
+        var reward = UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath);
+        Assert.NotNull(reward);
+
+        next.GetComponent<Button>()!.onClick.Invoke();
+        h.RunUntil(() => LevelCollectionWords.LevelId == 8 && !screen.AwardUI.IsShow, "level 8", 300);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("尝试弹出插屏广告", StringComparison.Ordinal));
+        Assert.True(coins <= UserData.Instance.GetRes(ResourceId.Coin));
+    }
+
+    [Theory]
+    [InlineData("1,300", 300, true)]
+    [InlineData("2,5", 0, false)]  // not coins: nothing granted or recorded
+    [InlineData("", 0, false)]
+    public void The_chapter_reward_grants_its_coins_once_and_flies_them_on_the_claim(string reward, int coins, bool recorded)
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        UIChapterRewardController.MainTaskRow = id => id == 7 ? new Halvik.Config.TableMainTask { id = 7, Task_Rewards_1 = reward } : null;
+        var before = UserData.Instance!.GetRes(ResourceId.Coin);
+        var window = (UIChapterRewardController)UIChapterRewardController.Open(7, 70)!;
+        Assert.Equal(before + coins, UserData.Instance.GetRes(ResourceId.Coin));
+        Assert.Equal(recorded, StorageManager.Instance.GetStorage<StorageWord>().ClaimedChapter.Contains(7));
+        if (recorded) Assert.Contains("300", window.DescText!.text, StringComparison.Ordinal);
+        window.OnClaimBtnClick();
+        window.OnClaimBtnClick();
+        Assert.Equal(5, Enumerable.Range(0, window.transform.childCount).Count(i => window.transform.GetChild(i).GetComponent<FlyTransformEffect>() is not null));
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIChapterRewardController.AssetPath) is null, "the window closed", 200);
+        Assert.Equal(before + coins, UserData.Instance.GetRes(ResourceId.Coin));
+    }
+}
