@@ -24,6 +24,9 @@ public static class FilePathTools
         return full.StartsWith(inside, StringComparison.Ordinal) ? full : null;
     }
 
+    /// <summary>True when the file of that key (a name relative to the download folder) is there.</summary>
+    public static bool IsFileExists(string key) => GetBundleLoadPath(key) is { } path && File.Exists(path);
+
     /// <summary>The platform folder on the resource server.</summary>
     public const string targetName = "android";
 
