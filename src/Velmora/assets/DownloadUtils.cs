@@ -24,13 +24,17 @@ public static class DownloadUtils
 
     /// <summary>Routine: downloads the bundles room <paramref name="roomId"/> and its cooking map lack.</summary>
     public static IEnumerator DownloadRoomRes(DownloadingListener listener, int roomId) =>
-        Download(listener, roomId, false, () => LevelResVisiter.Instance?.GetRoomNeedDownloadRes(roomId, true));
+        Download(listener, roomId, false, () => LevelResVisiter.Instance?.GetRoomNeedDownloadRes(roomId, true),
+            () => LevelResVisiter.Instance?.IsRoomResReady(roomId, false) == true);
 
     /// <summary>Routine: downloads the bundles world <paramref name="roomId"/> (a world id) lacks, followed by the map download manager.</summary>
     public static IEnumerator DownloadWorldRes(DownloadingListener listener, int roomId) =>
-        Download(listener, roomId, true, () => LevelResVisiter.Instance?.GetWorldNeedDownloadRes(roomId, true));
+        Download(listener, roomId, true, () => LevelResVisiter.Instance?.GetWorldNeedDownloadRes(roomId, true),
+            () => LevelResVisiter.Instance?.IsWorldExist(roomId) == true);
 
-    private static IEnumerator Download(DownloadingListener listener, int id, bool world, Func<List<LevelResVisiter.FileInfo>?> needed)
+    // A download that ends with the content still not whole (a bundle neither held nor offered, or one refused when
+    // it was read) is reported failed, never finished: what the listener then opens must be there.
+    private static IEnumerator Download(DownloadingListener listener, int id, bool world, Func<List<LevelResVisiter.FileInfo>?> needed, Func<bool> ready)
     {
         var s = new State();
         var endOfFrame = new WaitForEndOfFrame();
@@ -74,6 +78,12 @@ public static class DownloadUtils
         // The bundles are read and checked on a worker: what is reported finished is in place.
         while (!VersionManager.Instance.BundlesLoaded) yield return endOfFrame;
         if (s.downloadTask.Count > 0) MapConfigManager.Instance.ReloadMissingMaps();
+        if (!ready())
+        {
+            EngineLog.Error($"DownloadUtils: {(world ? "world" : "room")} {id} is still not whole after its download (see the lines above)");
+            listener.OnDownloadResFailed();
+            yield break;
+        }
         listener.OnDownloadFinished();
     }
 

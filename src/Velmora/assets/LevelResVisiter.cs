@@ -11,7 +11,8 @@ namespace Velmora;
 /// Which bundles a room, a cooking map or a world still needs before it can be shown. Each content names the
 /// resource folders it needs; a folder the built-in content holds is present, and so is a bundle in the download
 /// folder (with hash checking, only while its local record matches the remote one). The rest are listed with their
-/// remote MD5, or left out with an error line when the remote version file lacks them.
+/// remote MD5, or left out with an error line when the remote version file lacks them; such a bundle, missing from
+/// the device too, keeps the content from counting as ready, so content held nowhere is never opened.
 /// </summary>
 public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IInitable
 {
@@ -62,8 +63,12 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
     public static bool IsBuiltIn(string path)
     {
         if (string.IsNullOrEmpty(path) || !BundleNames.IsSafeRelativeName(path)) return false;
-        var root = Resources.ContentRoot;
-        return Directory.Exists(Path.Combine(root, path)) || Resources.FindFile(path, BuiltInExtensions) is not null;
+        if (!Directory.Exists(Path.Combine(Resources.ContentRoot, path))) return Resources.FindFile(path, BuiltInExtensions) is not null;
+        // A folder whose main file is gone is not whole: a room's node layout, a map's document.
+        var main = path.StartsWith(RoomConfigPath(0)[..^1], StringComparison.Ordinal) ? path + "/RoomNode"
+            : path.StartsWith(PathManager.ConfigsCooking + "/Map", StringComparison.Ordinal) && path.EndsWith("Config", StringComparison.Ordinal) ? path + "/mapconfigs"
+            : null;
+        return main is null || Resources.FindFile(main, Resources.TextExtensions) is not null;
     }
 
     private static readonly string[] BuiltInExtensions = { ".json", ".txt", ".bytes", ".png", ".wav", ".ogg", ".mp3" };
@@ -72,8 +77,15 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
     /// The bundles of a requirement table (resource path → group) that must still be downloaded, in table order.
     /// A path the built-in content holds needs nothing.
     /// </summary>
-    public List<FileInfo> CheckNeedUpdateFile(IEnumerable<(string path, string group)> table, bool checkHash)
+    public List<FileInfo> CheckNeedUpdateFile(IEnumerable<(string path, string group)> table, bool checkHash) => CheckNeedUpdateFile(table, checkHash, out _);
+
+    /// <summary>
+    /// As above; <paramref name="unavailable"/> counts the needed bundles that neither the device nor the remote
+    /// version file holds, which the list leaves out and which keep the content from being ready.
+    /// </summary>
+    public List<FileInfo> CheckNeedUpdateFile(IEnumerable<(string path, string group)> table, bool checkHash, out int unavailable)
     {
+        unavailable = 0;
         var list = new List<FileInfo>();
         var vm = VersionManager.Instance;
         var remote = vm.GetRemoteVersion();
@@ -93,8 +105,12 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
             }
             if (name.Length == 0 || (checkHash && hashR.Length == 0))
             {
-                // Once per key: every check asks again, and a missing bundle stays missing until the next version file.
-                if (_reportedMissing.Add(group + "/" + key))
+                if (!FilePathTools.IsFileExists(key)) unavailable++;
+                // Once per key: every check asks again, and a missing bundle stays missing until the next version
+                // file. Offline (the local file standing for the remote one) nothing more is offered: no error.
+                if (remote is null || ReferenceEquals(remote, local))
+                    DebugUtil.Log("{0}: {1} is not on the device, and no resource server offers it now", nameof(LevelResVisiter), key);
+                else if (_reportedMissing.Add(group + "/" + key))
                     DebugUtil.LogError("{0}, version file cannot find ab, name = {1}, remote name = {2}, md5 = {3}", nameof(LevelResVisiter), key, name, hashR);
                 continue;
             }
@@ -151,14 +167,16 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
     }
 
     /// <summary>The files a room and its cooking map still need, in order; none when the room has no row or atlases.</summary>
-    public List<FileInfo>? GetRoomNeedDownloadRes(int roomId, bool checkhash)
+    public List<FileInfo>? GetRoomNeedDownloadRes(int roomId, bool checkhash) => RoomNeeds(roomId, checkhash, out _);
+
+    private List<FileInfo>? RoomNeeds(int roomId, bool checkhash, out int unavailable)
     {
+        unavailable = 0;
         var table = RoomRequirements(roomId);
         if (table is null) return null;
-        var list = CheckNeedUpdateFile(table, checkhash);
         var row = DataVisiter.Instance!.GetRoomCfg(roomId)!;
-        AppendNew(list, GetCookingNeedDownloadRes(row.mapId, checkhash));
-        return list;
+        table.AddRange(CookingRequirements(row.mapId));
+        return CheckNeedUpdateFile(table, checkhash, out unavailable);
     }
 
     /// <summary>The files a cooking map still needs.</summary>
@@ -169,8 +187,11 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
     /// stands for it) and every cooking map of the world; none when the world has neither a chapter row nor a row of
     /// the world document, or no atlas.
     /// </summary>
-    public List<FileInfo>? GetWorldNeedDownloadRes(int worldId, bool checkhash)
+    public List<FileInfo>? GetWorldNeedDownloadRes(int worldId, bool checkhash) => WorldNeeds(worldId, checkhash, out _);
+
+    private List<FileInfo>? WorldNeeds(int worldId, bool checkhash, out int unavailable)
     {
+        unavailable = 0;
         var chapter = DataVisiter.Instance?.GetChapterConfig(worldId);
         var world = WorldConfigManager.Instance.WorldConfigs?.Find(w => w.WorldId == worldId);
         if (chapter is null && world is null) return null;
@@ -180,29 +201,23 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
             DebugUtil.LogError("room Id: {0}", worldId);
             return null;
         }
-        var list = CheckNeedUpdateFile(new[] { (AtlasConfigController.AbName(AtlasVariant(atlas)), Group(AssetBundleEnum.GroupEnum.RemoteSpriteAtlas)) }, checkhash);
-        foreach (var map in world?.MapConfigs ?? new List<WorldMapConfig>()) AppendNew(list, GetCookingNeedDownloadRes(map.MapId, checkhash));
-        return list;
-    }
-
-    private static void AppendNew(List<FileInfo> list, List<FileInfo> more)
-    {
-        foreach (var f in more)
-            if (!list.Exists(x => x.key == f.key)) list.Add(f);
+        var table = new List<(string, string)> { (AtlasConfigController.AbName(AtlasVariant(atlas)), Group(AssetBundleEnum.GroupEnum.RemoteSpriteAtlas)) };
+        foreach (var map in world?.MapConfigs ?? new List<WorldMapConfig>()) table.AddRange(CookingRequirements(map.MapId));
+        return CheckNeedUpdateFile(table, checkhash, out unavailable);
     }
 
     /// <summary>True when the room's files are on the device.</summary>
-    public bool IsRoomResReady(int roomId, bool checkhash) => GetRoomNeedDownloadRes(roomId, checkhash) is { Count: 0 };
+    public bool IsRoomResReady(int roomId, bool checkhash) => RoomNeeds(roomId, checkhash, out var missing) is { Count: 0 } && missing == 0;
 
     /// <summary>True when the room has a row with content and its files are on the device.</summary>
     public bool IsRoomExist(int roomId) =>
         DataVisiter.Instance?.GetRoomCfg(roomId) is { } row && row.RoomRes_id != NoContentRoomRes && IsRoomResReady(roomId, false);
 
     /// <summary>True when the world's files are on the device.</summary>
-    public bool IsWorldExist(int worldId) => GetWorldNeedDownloadRes(worldId, false) is { Count: 0 };
+    public bool IsWorldExist(int worldId) => WorldNeeds(worldId, false, out var missing) is { Count: 0 } && missing == 0;
 
     /// <summary>True when the cooking map's files are on the device.</summary>
-    public bool IsCookingResReady(int mapId) => GetCookingNeedDownloadRes(mapId, false).Count == 0;
+    public bool IsCookingResReady(int mapId) => CheckNeedUpdateFile(CookingRequirements(mapId), false, out var missing).Count == 0 && missing == 0;
 
     /// <summary>The configuration files other than maps that need downloading: none without a remote version file.</summary>
     public Dictionary<string, string> GetConfigFilesExceptMap()

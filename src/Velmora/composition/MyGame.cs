@@ -24,6 +24,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<ILevelEndGuide>(new UpgradeLevelEndGuide());
         // Features below the world map read the player's newest level through it.
         GameServices.Current.TryRegister<IPlayerProgress>(new PlayerProgress());
+        // The background downloads walk the rooms near the player's through it.
+        GameServices.Current.TryRegister<IRoomProgress>(new RoomProgress());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

@@ -55,4 +55,21 @@ public static class RemoteWorlds
         foreach (var (_, key, _) in Version.AllBundles())
             if (!bundles.Mount(key, Path.Combine(root, key))) throw new InvalidOperationException("the packed bundle " + key + " was refused");
     }
+
+    /// <summary>
+    /// Leaves in a data folder what a finished download of every packed bundle leaves: the bundles in its download
+    /// folder and the local version file that records them.
+    /// </summary>
+    public static void InstallInto(string dataDir)
+    {
+        var downloads = Path.Combine(dataDir, FilePathTools.DownloadFolderName);
+        var root = Path.Combine(ResourceFolder, BundlePacker.Platform, DownloadableContent.Version);
+        foreach (var (_, key, _) in Version.AllBundles())
+        {
+            var target = Path.Combine(downloads, key);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(Path.Combine(root, key), target, overwrite: true);
+        }
+        File.WriteAllText(Path.Combine(downloads, VersionManager.versionFileName), Version.ToText());
+    }
 }
