@@ -125,3 +125,29 @@ public sealed class DownloadHelpersTests
         Assert.True(util.IsRoomResReady(1));
     }
 }
+
+/// <summary>The shop cell templates loaded ahead at login, and the interrupted-level flag.</summary>
+public sealed class PreloadTests
+{
+    [Fact]
+    public void TheCellTemplatesAreThereOnlyAfterThePreloadAndTheFlagReadsZeroUnwritten()
+    {
+        using var game = new GameHarness();
+        game.RunUntil(global::SceneType.Login);
+        var preload = new PreloadSubSystem();
+        preload.Init();
+        Assert.Null(preload.GetPrefab(PreloadSubSystem.ShopCellTemplates[0]));
+
+        preload.PreloadAsset();
+
+        Assert.All(PreloadSubSystem.ShopCellTemplates, path => Assert.NotNull(preload.GetPrefab(path)));
+        Assert.Null(preload.GetPrefab("Prefabs/UI/Cooking/Home/NoSuchCell"));
+        preload.Release();
+        Assert.Null(preload.GetPrefab(PreloadSubSystem.ShopCellTemplates[0]));
+
+        game.Settings.DeleteKey(PreloadSubSystem.PlayerPrefs_TimeLimit_ExceptTag);
+        Assert.Equal(0, PreloadSubSystem.ExceptTag);
+        PreloadSubSystem.ExceptTag = 1;
+        Assert.Equal(1, game.Settings.GetInt(PreloadSubSystem.PlayerPrefs_TimeLimit_ExceptTag));
+    }
+}
