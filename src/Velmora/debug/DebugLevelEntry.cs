@@ -24,11 +24,20 @@ public static class DebugLevelEntry
     {
         public bool? Ok;
 
+        /// <summary>Why the level's world is not there, when it failed.</summary>
+        public string Why = "the download of its world failed (see the log)";
+
         public IEnumerator Ensure(int levelId, Action<string> report)
         {
             var mapId = levelId / 1000;
             if (!MapConfigManager.Instance.MapConfigDict.ContainsKey(mapId) || LevelResVisiter.Instance is not { } res || res.IsCookingResReady(mapId)) yield break;
             var world = MapConfigManager.Instance.GetOwnWorld(mapId);
+            if (FilePathTools.AssetBundleDownloadPath.Length == 0 || VersionManager.Instance.OfflineMode)
+            {
+                Why = $"world {world} is not on the device, and it needs a connection to a resource server to download";
+                Ok = false;
+                yield break;
+            }
             report($"{DownloadingLine}world {world} for level {levelId}");
             yield return DownloadUtils.DownloadWorldRes(this, world);
             Ok ??= false;
@@ -57,7 +66,7 @@ public static class DebugLevelEntry
         yield return download.Ensure(levelId, Report);
         if (download.Ok == false)
         {
-            Report(FailedLine + levelId + ": the download of its world failed (see the log)");
+            Report(FailedLine + levelId + ": " + download.Why);
             yield break;
         }
         var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(mapId, out var set) ? set : null;

@@ -157,7 +157,7 @@ public sealed class RobotRun
         yield return download.Ensure(id, line => Halvik.DebugUtil.Log("RobotRun: {0}", line));
         if (download.Ok == false)
         {
-            Stop($"{id}: the download of its world failed (see the log)");
+            Stop($"{id}: {download.Why}");
             yield break;
         }
         var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(id / 1000, out var set) ? set : null;
