@@ -38,6 +38,8 @@ public static class DownloadUtils
     {
         var s = new State();
         var endOfFrame = new WaitForEndOfFrame();
+        // A download needs the resource server's version file, which protect mode stands in for.
+        if (VersionManager.Instance.ProtectMode) VersionManager.Instance.EndProtect();
         VersionManager.Instance.LoadVersionFile(ok =>
         {
             if (ok)

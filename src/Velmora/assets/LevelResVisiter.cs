@@ -97,7 +97,9 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
             var key = BundleKeyOf(path);
             var name = remote?.GetAssetBundleByKeyAndName(group, key) ?? "";
             var hashR = name.Length > 0 ? remote!.GetAssetBundleHash(group, name) : "";
-            if (FilePathTools.IsFileExists(key))
+            // A file counts as held only with its local record: the version file says what the folder validly holds.
+            var held = FilePathTools.IsFileExists(key) && local?.ResGroups.Values.Any(g => g.AssetBundles.ContainsKey(key)) == true;
+            if (held)
             {
                 if (!checkHash) continue;
                 var hashL = name.Length > 0 && local?.GetVersionItemInfo(group)?.AssetBundles.ContainsKey(name) == true ? local.GetAssetBundleHash(group, name) : "";
@@ -105,7 +107,7 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
             }
             if (name.Length == 0 || (checkHash && hashR.Length == 0))
             {
-                if (!FilePathTools.IsFileExists(key)) unavailable++;
+                if (!held) unavailable++;
                 // Once per key: every check asks again, and a missing bundle stays missing until the next version
                 // file. Offline (the local file standing for the remote one) nothing more is offered: no error.
                 if (remote is null || ReferenceEquals(remote, local))

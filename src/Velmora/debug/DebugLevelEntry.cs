@@ -32,7 +32,9 @@ public static class DebugLevelEntry
             var mapId = levelId / 1000;
             if (!MapConfigManager.Instance.MapConfigDict.ContainsKey(mapId) || LevelResVisiter.Instance is not { } res || res.IsCookingResReady(mapId)) yield break;
             var world = MapConfigManager.Instance.GetOwnWorld(mapId);
-            if (FilePathTools.AssetBundleDownloadPath.Length == 0 || VersionManager.Instance.OfflineMode)
+            // As the download window does: protect mode ends, so the remote version file is fetched.
+            if (VersionManager.Instance.ProtectMode) VersionManager.Instance.EndProtect();
+            if (FilePathTools.CannotDownload)
             {
                 Why = $"world {world} is not on the device, and it needs a connection to a resource server to download";
                 Ok = false;

@@ -25,8 +25,7 @@ public sealed partial class LevelResVisiter
     /// <summary>Tells the player a download failed: no connection (or offline mode), or the download error.</summary>
     public void TipDownLoadError()
     {
-        var key = DeviceHelper.GetNetworkStatus() == DeviceHelper.NetworkStatus.NoNetwork || VersionManager.Instance.OfflineMode
-            ? "&key.UI_no_internet_tips" : "&key.UI_download_resources_error";
+        var key = FilePathTools.CannotDownload ? "&key.UI_no_internet_tips" : "&key.UI_download_resources_error";
         CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString(key) });
     }
 }

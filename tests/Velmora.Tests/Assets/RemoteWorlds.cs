@@ -70,6 +70,10 @@ public static class RemoteWorlds
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(Path.Combine(root, key), target, overwrite: true);
         }
-        File.WriteAllText(Path.Combine(downloads, VersionManager.versionFileName), Version.ToText());
+        // The shipped version file with the downloaded records taken over, as the game saves it.
+        var content = Resources.LocateContent(null, AppContext.BaseDirectory, out _)!;
+        var local = VersionInfo.Parse(File.ReadAllText(Path.Combine(content, VersionManager.BuiltInVersionFile + ".json")), "shipped")!;
+        VersionComparison.RefreshRemoteToLocal(local, Version, Version.AllBundles().Select(b => b.key));
+        File.WriteAllText(Path.Combine(downloads, VersionManager.versionFileName), local.ToText());
     }
 }

@@ -90,11 +90,11 @@ public sealed class ResourceRequirementTests : IDisposable
     }
 
     [Fact]
-    public void AHeldBundleWithoutALocalRecordIsFetchedAgainUnderHashChecking()
+    public void ABundleFileWithoutALocalRecordIsNotHeldAndIsFetchedAgain()
     {
         Offer();
         foreach (var key in WorldTwoKeys) Hold(key, recordLocally: false);
-        Assert.True(Res.IsWorldExist(2));
+        Assert.False(Res.IsWorldExist(2));
         Assert.Equal(WorldTwoKeys, Res.GetWorldNeedDownloadRes(2, true)!.Select(f => f.key).Order());
     }
 

@@ -84,7 +84,7 @@ public sealed class HvRestaurantDownloadController : UIWindow, DownloadingListen
         if (IsDownloading) return;
         var vm = VersionManager.Instance;
         if (vm.ProtectMode) vm.EndProtect();
-        if (DeviceHelper.GetNetworkStatus() == DeviceHelper.NetworkStatus.NoNetwork || vm.OfflineMode)
+        if (FilePathTools.CannotDownload)
         {
             CloseButtonClicked();
             CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_no_internet_tips") });
