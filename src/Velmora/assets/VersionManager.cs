@@ -137,8 +137,12 @@ public sealed class VersionManager : Manager<VersionManager>
     {
         var built = BuiltIn();
         var stored = ReadStored();
-        var work = Task.Run(() => Patch(stored, built));
-        while (!work.IsCompleted) yield return null;
+        // Only a stored file of another build has files to check; that check runs on a worker.
+        if (stored is not null && stored.UniqueID != built.UniqueID)
+        {
+            var work = Task.Run(() => Patch(stored, built));
+            while (!work.IsCompleted) yield return null;
+        }
         localVersionFile = built;
         // Protect mode lets the shipped file stand for the remote one until it ends; otherwise the next load fetches it.
         if (ProtectMode) remoteVersionFile = built;
@@ -148,14 +152,12 @@ public sealed class VersionManager : Manager<VersionManager>
             lastDownloadRemoteVersionTime = -VersionInfoLifetime;
         }
         SaveVersionFile();
-        while (!PendingSave.IsCompleted) yield return null;
         yield return CheckInInitialPacketExport(true);
     }
 
     // Brings the shipped file B up to what the download folder still validly holds of the stored file D.
-    private static void Patch(VersionInfo? d, VersionInfo b)
+    private static void Patch(VersionInfo d, VersionInfo b)
     {
-        if (d is null) return;
         var root = FilePathTools.persistentDataPath_Platform;
         if (string.IsNullOrEmpty(d.UniqueID))
         {
@@ -214,7 +216,7 @@ public sealed class VersionManager : Manager<VersionManager>
         var sources = built.AllBundles()
             .Select(b => (b.key, from: ShippedBundle(b.key)))
             .Where(x => x.from is not null && FilePathTools.GetBundleLoadPath(x.key) is not null).ToList();
-        var copy = Task.Run(() =>
+        var copy = sources.Count == 0 ? Task.FromResult(false) : Task.Run(() =>
         {
             var full = false;
             foreach (var (key, from) in sources)

@@ -75,6 +75,9 @@ public sealed class OverInstallTests : IDisposable
     }
 
     private static VersionInfo StoredLocal() =>
+        VersionManager.Instance.PendingSave.Wait(TimeSpan.FromSeconds(30)) ? Parsed() : throw new TimeoutException("the version file was not saved");
+
+    private static VersionInfo Parsed() =>
         VersionInfo.Parse(File.ReadAllText(Path.Combine(FilePathTools.persistentDataPath_Platform, VersionManager.versionFileName)), "stored")!;
 
     [Fact]
