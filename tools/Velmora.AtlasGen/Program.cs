@@ -9,8 +9,10 @@ var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlase
     .Concat(LevelHudArt.Atlases()).Concat(LevelScreensArt.Atlases()).Concat(DialogueArt.Atlases()).Concat(DailyArt.Atlases()).Concat(TruckArt.Atlases()).Concat(WordArt.Atlases());
 foreach (var (name, size, sprites) in AtlasSet.Merge(sources))
 {
-    SpriteSheet.Write(name, sprites, size, folder);
-    Console.WriteLine($"{Path.Combine(folder, name)}.png: {sprites.Count} sprites, {size}x{size}");
+    var into = Downloadable.AtlasFolderFor(folder, name);
+    Directory.CreateDirectory(into);
+    SpriteSheet.Write(name, sprites, size, into);
+    Console.WriteLine($"{Path.Combine(into, name)}.png: {sprites.Count} sprites, {size}x{size}");
 }
 // The restaurants' map objects and food pictures, laid out with those sprites from the map documents.
 var content = Path.GetDirectoryName(Path.GetFullPath(folder))!;

@@ -2,6 +2,7 @@ using Velmora;
 
 // Packs a content folder into bundles and writes their version file, in the resource server's layout.
 // velmora-bundle --source DIR --out DIR --version v1_0_1 --version-code 2 [--unique-id ID] [--group NAME=PATH-PREFIX]...
+// A folder no --group names gets the group the game's requirement checks ask for (atlases, rooms, maps).
 string? source = null, output = null, version = null, code = null, unique = null;
 var groups = new List<(string name, string prefix)>();
 for (var i = 0; i < args.Length; i++)
@@ -31,7 +32,7 @@ string GroupOf(string rel)
 {
     foreach (var (name, prefix) in groups)
         if (rel.Equals(prefix, StringComparison.OrdinalIgnoreCase) || rel.StartsWith(prefix + "/", StringComparison.OrdinalIgnoreCase)) return name;
-    return AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.HomeRoom);
+    return DownloadableContent.GroupOf(rel);
 }
 var info = BundlePacker.Pack(source, output, version, code, unique ?? Guid.NewGuid().ToString("N"), GroupOf);
 Console.WriteLine($"{info.AllBundles().Count()} bundles in {info.ResGroups.Count} groups, version {version}, {BundlePacker.VersionFileName(code)}");

@@ -248,12 +248,30 @@ public static class SoundBook
         var written = 0;
         foreach (var (path, wav) in Generate(seed))
         {
-            var file = System.IO.Path.Combine(audiosFolder, path.Replace('/', System.IO.Path.DirectorySeparatorChar) + ".wav");
+            var file = FileOf(audiosFolder, path);
             if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(wav)) continue;
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(file)!);
             File.WriteAllBytes(file, wav);
             written++;
         }
         return written;
+    }
+
+    /// <summary>The clips of the worlds the base build does not ship: they go to the downloadable content beside it.</summary>
+    public static bool IsDownloadable(string path) => path.StartsWith("BGM/bgm_map4/", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Where a clip is written: under the content's "Audios" folder, or, for a downloadable world's clip, under the
+    /// same path of "content-remote" beside the content folder.
+    /// </summary>
+    public static string FileOf(string audiosFolder, string path)
+    {
+        var folder = audiosFolder;
+        if (IsDownloadable(path))
+        {
+            var content = System.IO.Path.GetDirectoryName(System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(audiosFolder)))!;
+            folder = System.IO.Path.Combine(System.IO.Path.GetDirectoryName(content)!, "content-remote", "Audios");
+        }
+        return System.IO.Path.Combine(folder, path.Replace('/', System.IO.Path.DirectorySeparatorChar) + ".wav");
     }
 }

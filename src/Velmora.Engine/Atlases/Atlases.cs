@@ -42,18 +42,34 @@ public static class Atlases
         return null;
     }
 
+    private sealed class PathTable
+    {
+        public Func<string, string?>? Resolve;
+    }
+
+    /// <summary>
+    /// Sets how the current runtime finds an atlas that lies outside the atlas folder's top level (a downloaded
+    /// world's atlases, in a folder of their own): the resolver answers the atlas's resource path, or none for the
+    /// usual "Atlases/{name}".
+    /// </summary>
+    public static void SetPathResolver(Func<string, string?>? resolve) => EngineRuntime.Current.State(_ => new PathTable()).Resolve = resolve;
+
+    /// <summary>The resource path of the atlas of that name (without extension).</summary>
+    public static string PathOf(string atlasName) =>
+        EngineRuntime.HasCurrent && EngineRuntime.Current.State(_ => new PathTable()).Resolve?.Invoke(atlasName) is { Length: > 0 } p ? p : Folder + "/" + atlasName;
+
     /// <summary>The atlas of that name, or null and why (problems inside an existing atlas file are logged by the loader).</summary>
     internal static SpriteAtlas? LoadQuiet(string atlasName, out string? error)
     {
         error = null;
-        var path = Folder + "/" + atlasName;
+        var path = PathOf(atlasName);
         try
         {
             var atlas = SpriteAtlas.Load(path);
             if (atlas is not null) return atlas;
             error = Resources.Exists(path)
                 ? $"atlas \"{atlasName}\" could not be read (see the error above)"
-                : $"atlas \"{atlasName}\" not found (looked for {Folder}/{atlasName}.json and .png)";
+                : $"atlas \"{atlasName}\" not found (looked for {path}.json and .png)";
         }
         catch (ResourcePathException e) { error = $"atlas \"{atlasName}\": {e.Message}"; }
         return null;

@@ -67,12 +67,38 @@ public sealed class AudioService
         if (_clips.TryGetValue(nameOrPath, out var cached)) return cached;
         AudioClip? clip = null;
         var rel = nameOrPath.Contains('/') ? nameOrPath : "Audio/" + nameOrPath;
-        var file = Resources.FindFile(rel, Extensions);
+        var file = Resources.FindFile(rel, Extensions) ?? FromProvider(rel);
         if (file is null) EngineLog.Warning($"audio: no clip '{nameOrPath}' (looked for {rel}{string.Join("|", Extensions)} under {Resources.ContentRoot})");
         else if (_backend.Load(file) is { } loaded) clip = new AudioClip(Path.GetFileNameWithoutExtension(file), file, loaded.Length, loaded.Handle);
         else EngineLog.Warning($"audio: clip file '{file}' could not be read");
         _clips[nameOrPath] = clip;
         return clip;
+    }
+
+    // A clip of a downloaded bundle: the sound device reads files, so its bytes are kept once in the data folder's
+    // clip cache under their digest (a changed clip is a new file; a half-written one never has the final name).
+    private static string? FromProvider(string rel)
+    {
+        if (Resources.Providers.Count == 0 || Resources.LoadBytes(rel, Extensions) is not { } data) return null;
+        try
+        {
+            var dataDir = EngineRuntime.Current.App.persistentDataPath;
+            var dir = dataDir.Length > 0 ? System.IO.Path.Combine(dataDir, "ClipCache") : System.IO.Path.Combine(System.IO.Path.GetTempPath(), "velmora-clips");
+            Directory.CreateDirectory(dir);
+            var file = System.IO.Path.Combine(dir, Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(data.Bytes))[..32] + data.Extension);
+            if (!File.Exists(file))
+            {
+                var temp = file + ".part";
+                File.WriteAllBytes(temp, data.Bytes);
+                File.Move(temp, file, overwrite: true);
+            }
+            return file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"audio: the clip '{rel}' of {data.Origin} could not be cached: {e.Message}");
+            return null;
+        }
     }
 
     /// <summary>Plays a clip once; returns its voice id, or 0 when nothing plays.</summary>

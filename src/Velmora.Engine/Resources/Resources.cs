@@ -110,7 +110,7 @@ public static class Resources
     public static string? LoadText(string path) => LoadTextWithOrigin(path)?.text;
 
     /// <summary>The text of a resource and the file (or bundle entry) it came from, or null.</summary>
-    internal static (string text, string origin)? LoadTextWithOrigin(string path) => Store.LoadTextWithOrigin(path);
+    public static (string text, string origin)? LoadTextWithOrigin(string path) => Store.LoadTextWithOrigin(path);
 
     internal static string DecodeText(byte[] bytes)
     {

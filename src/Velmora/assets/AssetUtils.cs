@@ -20,4 +20,21 @@ public static class AssetUtils
             return null;
         }
     }
+
+    /// <summary>Deletes everything inside a folder (the folder stays); what cannot be deleted is logged and left.</summary>
+    public static void Empty(string folder)
+    {
+        foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos())
+        {
+            try
+            {
+                if (entry is DirectoryInfo dir && !entry.Attributes.HasFlag(FileAttributes.ReparsePoint)) dir.Delete(true);
+                else entry.Delete();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Halvik.DebugUtil.LogError("AssetUtils.Empty {0}: {1}", entry.FullName, e.Message);
+            }
+        }
+    }
 }

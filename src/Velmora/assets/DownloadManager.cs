@@ -200,6 +200,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
         task.Cancel.Dispose();
         info.OnProgressChange();
         if (detail == "DiskFullException") Raise(info, "DiskFullException");
+        else if (detail.StartsWith("IOException", StringComparison.Ordinal)) Raise(info, "IOException");
         else if (result is DownloadInfo.DownloadResult.Success or DownloadInfo.DownloadResult.Md5Error) Raise(info, "finish");
         if (task.Aborted || result == DownloadInfo.DownloadResult.ForceAbort)
         {

@@ -34,10 +34,12 @@ public sealed class DownloadedBundles : IResourceProvider
     public Task<bool> MountAsync(string key) => Task.Run(() => Mount(key));
 
     /// <summary>Reads and puts in place the bundle of <paramref name="key"/>; false (and the file deleted) when it is refused.</summary>
-    public bool Mount(string key)
+    public bool Mount(string key) => FilePathTools.GetBundleLoadPath(key) is { } path && Mount(key, path);
+
+    /// <summary>Reads and puts in place the bundle file <paramref name="path"/> under <paramref name="key"/>; false (and the file deleted) when it is refused.</summary>
+    public bool Mount(string key, string path)
     {
-        var path = FilePathTools.GetBundleLoadPath(key);
-        if (path is null || !File.Exists(path)) return false;
+        if (!File.Exists(path)) return false;
         Dictionary<string, byte[]> entries;
         try { entries = BundleArchive.Read(path); }
         catch (BundleRejectedException e)

@@ -24,11 +24,18 @@ public static class FilePathTools
         return full.StartsWith(inside, StringComparison.Ordinal) ? full : null;
     }
 
+    /// <summary>True when the file of that key (a name relative to the download folder) is there.</summary>
+    public static bool IsFileExists(string key) => GetBundleLoadPath(key) is { } path && File.Exists(path);
+
     /// <summary>The platform folder on the resource server.</summary>
     public const string targetName = "android";
 
     /// <summary>The resource server's folder of this platform: its base address (ending in "/") and "android"; empty when no resource server is set.</summary>
     public static string AssetBundleDownloadPath => Halvik.Network.API.ResourceServer.BaseUrl is { Length: > 0 } url ? url + targetName : "";
+
+    /// <summary>True when no download can be had: no network, offline mode, or no resource server set.</summary>
+    public static bool CannotDownload =>
+        Halvik.DeviceHelper.GetNetworkStatus() == Halvik.DeviceHelper.NetworkStatus.NoNetwork || VersionManager.Instance.OfflineMode || AssetBundleDownloadPath.Length == 0;
 
     /// <summary>Where the bundle of that key lies in the download folder (whether or not it exists); none for a key that would leave it.</summary>
     public static string? GetBundleLoadPath(string key) => BundleNames.IsSafeRelativeName(key) ? DownloadedFilePath(key) : null;

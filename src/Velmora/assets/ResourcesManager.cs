@@ -19,6 +19,7 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
     protected override void Awake()
     {
         base.Awake();
+        AtlasConfigController.Install();
         Bundles.ContentChanged = Resources.TextCacheForgetter();
         if (!Resources.Providers.Contains(Bundles)) Resources.AddProvider(Bundles);
     }
@@ -56,7 +57,7 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
     /// </summary>
     public SpriteAtlas? LoadSpriteAtlasVariant(string atlasName, bool forceBundle)
     {
-        if (!Resources.Exists(Atlases.Folder + "/" + atlasName))
+        if (!Resources.Exists(Atlases.PathOf(atlasName)))
         {
             Halvik.DebugUtil.Log("ResourcesManager.LoadSpriteAtlasVariant: the atlas {0} is not shipped; nothing to load", atlasName);
             return null;

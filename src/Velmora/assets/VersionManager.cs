@@ -81,8 +81,19 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>True when no stored version file exists in the download folder.</summary>
     public bool IsFirstInstall() => !File.Exists(StoredVersionFile);
 
-    /// <summary>True when an over-install left the stored version data behind the shipped one; with no shipped version file there is nothing to patch.</summary>
-    public bool IsNeedPatchVersionAfterOverLayInstall() => Resources.Exists(BuiltInVersionFile) && IsFirstInstall();
+    /// <summary>True when no stored version file exists, or the stored one was written by another build (another <see cref="VersionInfo.UniqueID"/>).</summary>
+    public bool IsNeedPatchVersionAfterOverLayInstall() => ReadStored() is not { } stored || stored.UniqueID != BuiltIn().UniqueID;
+
+    // The stored version file as it lies on disk; none when there is none or it cannot be read (said once).
+    private static VersionInfo? ReadStored()
+    {
+        try { return File.Exists(StoredVersionFile) ? VersionInfo.Parse(File.ReadAllText(StoredVersionFile), StoredVersionFile) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("VersionManager: the stored version file cannot be read: " + e.Message);
+            return null;
+        }
+    }
 
     /// <summary>
     /// On a first install: the shipped version file becomes local and remote, is saved, and both count as loaded
@@ -110,18 +121,131 @@ public sealed class VersionManager : Manager<VersionManager>
         DebugUtil.Log("VersionManager.EndProtect");
     }
 
-    /// <summary>Brings the stored version data up to the installed app after an over-install.</summary>
+    /// <summary>Stored setting: the build (<see cref="VersionInfo.UniqueID"/>) whose shipped bundles were last exported.</summary>
+    public const string InInitialPacketExportedKey = "InInitialPacketExported";
+
+    /// <summary>The content folder of the bundles shipped inside the application, under their keys.</summary>
+    public const string InitialPackageFolder = "InitialPackage";
+
+    /// <summary>
+    /// After an install over another build: the downloaded bundles the shipped version file lists are kept when they
+    /// are unchanged (same hash, or same MD5 when the old file has no hash) and deleted otherwise; a stored file of no
+    /// known build empties the download folder; the shipped file, with the kept records marked held, becomes the
+    /// local one. Then the shipped bundles are exported. The files are checked on a worker; the routine waits for it.
+    /// </summary>
     public IEnumerator PatchVersionAfterOverLayInstall()
     {
-        DebugUtil.Log("VersionManager.PatchVersionAfterOverLayInstall: no shipped version file; nothing to patch");
-        yield break;
+        var built = BuiltIn();
+        var stored = ReadStored();
+        // Only a stored file of another build has files to check; that check runs on a worker.
+        if (stored is not null && stored.UniqueID != built.UniqueID)
+        {
+            var work = Task.Run(() => Patch(stored, built));
+            while (!work.IsCompleted) yield return null;
+        }
+        localVersionFile = built;
+        // Protect mode lets the shipped file stand for the remote one until it ends; otherwise the next load fetches it.
+        if (ProtectMode) remoteVersionFile = built;
+        else
+        {
+            remoteVersionFile = null;
+            lastDownloadRemoteVersionTime = -VersionInfoLifetime;
+        }
+        SaveVersionFile();
+        yield return CheckInInitialPacketExport(true);
     }
 
-    /// <summary>Copies the bundles shipped in the app into the download folder once per shipped version.</summary>
+    // Brings the shipped file B up to what the download folder still validly holds of the stored file D.
+    private static void Patch(VersionInfo d, VersionInfo b)
+    {
+        var root = FilePathTools.persistentDataPath_Platform;
+        if (string.IsNullOrEmpty(d.UniqueID))
+        {
+            if (Directory.Exists(root)) AssetUtils.Empty(root);
+            return;
+        }
+        if (d.UniqueID == b.UniqueID) return;
+        foreach (var (groupName, group) in b.ResGroups)
+        {
+            var kept = new List<AssetBundleInfo>();
+            foreach (var (key, record) in group.AssetBundles)
+            {
+                try
+                {
+                    if (FilePathTools.GetBundleLoadPath(key) is not { } path || !File.Exists(path)) continue;
+                    var oldHash = d.GetVersionItemInfo(groupName)?.AssetBundles.GetValueOrDefault(key).HashString ?? "";
+                    var same = oldHash.Length > 0 ? oldHash == record.HashString : AssetUtils.BuildFileMd5(path) == record.Md5;
+                    if (same) kept.Add(record with { State = AssetState.ExistInDownLoad });
+                    else
+                    {
+                        DebugUtil.Log("PatchVersionAfterOverLayInstall delete : {0} group : {1} ,because with different md5", key, groupName);
+                        File.Delete(path);
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    EngineLog.Error("VersionManager.PatchVersionAfterOverLayInstall: " + LogText.Clip(key) + ": " + e.Message);
+                }
+            }
+            foreach (var record in kept)
+            {
+                group.Refresh(record.AssetBundleName ?? "", record);
+                DebugUtil.Log("PatchVersionAfterOverLayInstall sync : {0} group : {1}", record.AssetBundleName, groupName);
+            }
+        }
+    }
+
+    // The file of a bundle shipped inside the application, or none.
+    private static string? ShippedBundle(string key)
+    {
+        if (!key.EndsWith(".ab", StringComparison.Ordinal) || !BundleNames.IsSafeRelativeName(key)) return null;
+        try { return Resources.FindFile(InitialPackageFolder + "/" + key[..^3], new[] { ".ab" }); }
+        catch (ResourcePathException) { return null; }
+    }
+
+    /// <summary>
+    /// Copies the bundles shipped inside the application (content "InitialPackage/{key}", for each record of the
+    /// shipped version file) into the download folder, once per build unless forced; the build is recorded as
+    /// exported unless the storage was full. The copy runs on a worker.
+    /// </summary>
     public IEnumerator CheckInInitialPacketExport(bool forceExport)
     {
-        DebugUtil.Log("VersionManager.CheckInInitialPacketExport: the app ships no bundles; nothing to export");
-        yield break;
+        var built = BuiltIn();
+        var store = GameSettingsStore.Current;
+        if (!forceExport && store.GetString(InInitialPacketExportedKey, "") == (built.UniqueID ?? "")) yield break;
+        var sources = built.AllBundles()
+            .Select(b => (b.key, from: ShippedBundle(b.key)))
+            .Where(x => x.from is not null && FilePathTools.GetBundleLoadPath(x.key) is not null).ToList();
+        var copy = sources.Count == 0 ? Task.FromResult(false) : Task.Run(() =>
+        {
+            var full = false;
+            foreach (var (key, from) in sources)
+            {
+                var to = FilePathTools.GetBundleLoadPath(key)!;
+                try
+                {
+                    Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                    File.Copy(from!, to + ".temp", overwrite: true);
+                    File.Move(to + ".temp", to, overwrite: true);
+                }
+                catch (IOException e) when (Utils.IsDiskFull(e)) { full = true; break; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    EngineLog.Error("VersionManager.CheckInInitialPacketExport: " + LogText.Clip(key) + ": " + e.Message);
+                }
+            }
+            return full;
+        });
+        while (!copy.IsCompleted) yield return null;
+        if (copy.Result)
+        {
+            EngineLog.Error("VersionManager: the storage is full; the shipped bundles were not all exported");
+            EventManager.Instance.Trigger<Halvik.SDKEvents.ConfirmWindowEvent>()
+                .Data(new Halvik.SDKEvents.ConfirmWindowEvent.UIData { DescString = "Oops, your phone storage is full, please clean up and try again." }).Trigger();
+            yield break;
+        }
+        store.SetString(InInitialPacketExportedKey, built.UniqueID ?? "");
+        DebugUtil.Log("VersionManager.CheckInInitialPacketExport: {0} shipped bundle(s) exported for {1}", sources.Count, built.UniqueID);
     }
 
     /// <summary>Stored setting: how many seconds the next app-version check waits for the answer before it calls back.</summary>

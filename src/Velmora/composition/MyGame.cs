@@ -32,6 +32,8 @@ public sealed class MyGame : Game
         CrazyTruckActivity.Register();
         // The word puzzle reaches the adverts and the shop through it.
         GameServices.Current.TryRegister<IWordGameHost>(new WordGameHost());
+        // The background downloads walk the rooms near the player's through it.
+        GameServices.Current.TryRegister<IRoomProgress>(new RoomProgress());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

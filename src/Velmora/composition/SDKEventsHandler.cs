@@ -59,6 +59,8 @@ public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
 
     private static void OnCheckUpdate(CheckUpdateEvent e)
     {
+        // The analytics schema has a start and a finish record; a failure has none of its own.
+        if (e.checkUpdateEventType == CheckUpdateEventType.CHECK_UPDATE_EVENT_TYPE_START) HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHECK_UPDATE_START);
         if (e.checkUpdateEventType != CheckUpdateEventType.CHECK_UPDATE_EVENT_TYPE_FINISH) return;
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_CHECK_UPDATE_FINISH, e.updateResult.ToString());
     }

@@ -14,6 +14,43 @@ public static class DebugLevelEntry
 {
     public const string EnteredLine = "Level entered: ";
     public const string FailedLine = "Level not entered: ";
+    public const string DownloadingLine = "Level downloading: ";
+
+    /// <summary>
+    /// Downloads the world of a level whose map the device does not hold yet, as the world's download window would;
+    /// <see cref="Ok"/> is none when nothing was needed, else whether it worked.
+    /// </summary>
+    internal sealed class WorldDownload : DownloadingListener
+    {
+        public bool? Ok;
+
+        /// <summary>Why the level's world is not there, when it failed.</summary>
+        public string Why = "the download of its world failed (see the log)";
+
+        public IEnumerator Ensure(int levelId, Action<string> report)
+        {
+            var mapId = levelId / 1000;
+            if (!MapConfigManager.Instance.MapConfigDict.ContainsKey(mapId) || LevelResVisiter.Instance is not { } res || res.IsCookingResReady(mapId)) yield break;
+            var world = MapConfigManager.Instance.GetOwnWorld(mapId);
+            // As the download window does: protect mode ends, so the remote version file is fetched.
+            if (VersionManager.Instance.ProtectMode) VersionManager.Instance.EndProtect();
+            if (FilePathTools.CannotDownload)
+            {
+                Why = $"world {world} is not on the device, and it needs a connection to a resource server to download";
+                Ok = false;
+                yield break;
+            }
+            report($"{DownloadingLine}world {world} for level {levelId}");
+            yield return DownloadUtils.DownloadWorldRes(this, world);
+            Ok ??= false;
+        }
+
+        public void Prepare2Download(bool isDownloadingStarter) { }
+        public void OnDownloadVersionFileFailed() => Ok = false;
+        public void OnDownloadResFailed() => Ok = false;
+        public void OnDownloadFinished() => Ok = true;
+        public void OnDownloading(float rate) { }
+    }
 
     /// <summary>Enters level <paramref name="levelId"/> as soon as the game can show it.</summary>
     public static void Request(int levelId) => RoutineChain.Dispatcher.StartCoroutine(Enter(levelId));
@@ -26,7 +63,15 @@ public static class DebugLevelEntry
         // The scene's caption would stand over the kitchen: the level is the screen now.
         foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false)) caption.enabled = false;
         var parm = new EnterGameParm { LevelID = levelId };
-        var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(levelId / 1000, out var set) ? set : null;
+        var mapId = levelId / 1000;
+        var download = new WorldDownload();
+        yield return download.Ensure(levelId, Report);
+        if (download.Ok == false)
+        {
+            Report(FailedLine + levelId + ": " + download.Why);
+            yield break;
+        }
+        var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(mapId, out var set) ? set : null;
         if (map?.GetCookLevelConfig(levelId) is null)
         {
             Report(FailedLine + levelId + " is not a level of the shipped content");

@@ -153,6 +153,13 @@ public sealed class RobotRun
 
     private IEnumerator PlayLevel(MyTinyGame tiny, int id)
     {
+        var download = new DebugLevelEntry.WorldDownload();
+        yield return download.Ensure(id, line => Halvik.DebugUtil.Log("RobotRun: {0}", line));
+        if (download.Ok == false)
+        {
+            Stop($"{id}: {download.Why}");
+            yield break;
+        }
         var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(id / 1000, out var set) ? set : null;
         if (map?.GetCookLevelConfig(id) is null)
         {

@@ -1,4 +1,5 @@
 using Framework;
+using Halvik;
 
 namespace Velmora;
 
@@ -19,5 +20,12 @@ public sealed partial class LevelResVisiter
             showCancel = false,
         });
         return true;
+    }
+
+    /// <summary>Tells the player a download failed: no connection (or offline mode), or the download error.</summary>
+    public void TipDownLoadError()
+    {
+        var key = FilePathTools.CannotDownload ? "&key.UI_no_internet_tips" : "&key.UI_download_resources_error";
+        CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString(key) });
     }
 }

@@ -42,6 +42,8 @@ public sealed class EditorLayoutAndRowTests
     {
         using var e = new TestEngine();
         using var log = new ErrorLog();
+        // Map 4's document comes with its world's bundles.
+        Assets.RemoteWorlds.Mount();
         var manager = new GameEditorConfigManager();
 
         manager.InitConfigs();

@@ -31,6 +31,8 @@ public sealed partial class ShippedContentTests(ShippedContentTests.Loaded conte
             using var current = Runtime.MakeCurrent();
             using var log = new ErrorLog();
             Maps = new MapConfigManager(ContentConfigSource.Shared, Worlds);
+            // The content the resource server offers is the game's content too: its bundles are checked with the rest.
+            Assets.RemoteWorlds.Mount();
             Global.InitConfigs();
             Worlds.InitConfigs();
             Maps.InitConfigs();

@@ -33,6 +33,8 @@ public sealed class KitchenHarness : IDisposable
         EventSystem.Ensure();
         _ = UIRoot.Instance;
         UIManager.Instance.Init();
+        // The later worlds' maps as a download puts them in place.
+        Assets.RemoteWorlds.Mount();
         WorldConfigManager.Instance.InitConfigs();
         CookingGlobalConfigManager.Instance.InitConfigs();
         MapConfigManager.Instance.InitConfigs();

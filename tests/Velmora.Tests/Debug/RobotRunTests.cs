@@ -19,12 +19,16 @@ public abstract class RobotRunFolder : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>A data folder of that name that has accepted the privacy notice.</summary>
+    /// <summary>
+    /// A data folder of that name that has accepted the privacy notice and holds the later worlds as a finished
+    /// download leaves them (the robot plays every level of the game).
+    /// </summary>
     protected string Data(string name)
     {
         var dir = Path.Combine(_dir, name);
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
+        Assets.RemoteWorlds.InstallInto(dir);
         return dir;
     }
 }

@@ -9,7 +9,10 @@ public class ClipCoverageTests
 {
     private static readonly string Content = Velmora.Engine.Resources.ContentRoot;
 
-    private static bool Exists(string folder, string name) => File.Exists(Path.Combine(Content, "Audios", folder, name + ".wav"));
+    // A clip of the base build, or of a later world in the downloadable content beside it.
+    private static bool Exists(string folder, string name) =>
+        File.Exists(Path.Combine(Content, "Audios", folder, name + ".wav"))
+        || (DownloadableContent.FolderBeside(Content) is { } remote && File.Exists(Path.Combine(remote, "Audios", folder, name + ".wav")));
 
     [Fact]
     public void EveryNamedSoundConstantHasAClip()

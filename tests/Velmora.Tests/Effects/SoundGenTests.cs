@@ -16,10 +16,10 @@ public class SoundGenTests
         foreach (var (path, wav) in first)
         {
             Assert.True(again[path].AsSpan().SequenceEqual(wav), $"{path} differs between two runs with one seed");
-            var file = Path.Combine(AudiosFolder, path + ".wav");
+            var file = SoundBook.FileOf(AudiosFolder, path);
             if (!File.Exists(file) || !File.ReadAllBytes(file).AsSpan().SequenceEqual(wav)) stale.Add(path);
         }
-        Assert.True(stale.Count == 0, "content/Audios is not what the generator makes; run tools/Velmora.SoundGen: " + string.Join(", ", stale));
+        Assert.True(stale.Count == 0, "content/Audios (and content-remote/Audios) is not what the generator makes; run tools/Velmora.SoundGen: " + string.Join(", ", stale));
     }
 
     [Fact]

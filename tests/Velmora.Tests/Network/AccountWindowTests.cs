@@ -129,7 +129,8 @@ public class AccountWindowTests
         Assert.False(Shown(set, SetController.MusicOff.Path));
         Assert.False(Shown(set, SetController.BindApple.Path));
         Assert.False(Shown(set, SetController.FBLogin.Path));
-        Assert.Equal("v0.0.0", set.transform.Find(SetController.Version.Path)!.GetComponent<Text>()!.text);
+        // The shipped version file's resource version ("1_0_0"), which stands for the remote one offline.
+        Assert.Equal("1.0.0", set.transform.Find(SetController.Version.Path)!.GetComponent<Text>()!.text);
         Assert.StartsWith("Player ID: ", set.transform.Find(SetController.PlayerId.Path)!.GetComponent<Text>()!.text);
 
         Press(set, SetController.Music);

@@ -19,8 +19,9 @@ public static class KitchenMaps
     {
         foreach (var theme in Themes.All)
         {
-            var doc = ReadMap(contentRoot, theme.MapId);
-            var folder = Path.Combine(contentRoot, "Prefabs", "UI", "Cooking", "Map" + theme.MapId);
+            var root = Downloadable.RootFor(contentRoot, theme.MapId);
+            var doc = ReadMap(root, theme.MapId);
+            var folder = Path.Combine(root, "Prefabs", "UI", "Cooking", "Map" + theme.MapId);
             Directory.CreateDirectory(folder);
             Save(Path.Combine(folder, "map" + theme.MapId + ".json"), MapObject(theme, doc));
             foreach (var (name, node) in FoodPictures(theme, doc)) Save(Path.Combine(folder, name + ".json"), node);

@@ -47,7 +47,6 @@ public sealed class MapConfigManager : Manager<MapConfigManager>
     /// </summary>
     public void InitConfigs()
     {
-        int fsCounter = 1, otherCounter = 1, globalCounter = 1, worldId = 1;
         foreach (var world in _worlds.WorldConfigs ?? new List<WorldConfig>())
         {
             if (world.MapConfigs is null) continue;
@@ -55,6 +54,44 @@ public sealed class MapConfigManager : Manager<MapConfigManager>
             {
                 var set = new MapConfigSet(_source);
                 set.InitConfigs(mapRow.MapId);
+                _MapConfigSets.Add(set);
+                _MapConfigDict.Set(mapRow.MapId, set);
+            }
+        }
+        NumberLevels(report: true);
+    }
+
+    /// <summary>
+    /// Reads again the map documents that were not on the device when the sets were built (a downloaded world's
+    /// maps), in their sets, and numbers every level again; answers how many maps were read.
+    /// </summary>
+    public int ReloadMissingMaps()
+    {
+        var read = 0;
+        foreach (var (mapId, set) in _MapConfigDict)
+        {
+            if (set.CookLevelConfigs is not null || !_source.Exists(MapConfigSet.DocumentPath(mapId))) continue;
+            set.InitConfigs(mapId);
+            if (set.CookLevelConfigs is not null) read++;
+        }
+        if (read > 0)
+        {
+            NumberLevels(report: false);
+            DebugUtil.Log("MapConfigManager: {0} downloaded map(s) read", read);
+        }
+        return read;
+    }
+
+    // Fs levels and the others are counted apart within a world, three rows to an index; the global index runs on.
+    private void NumberLevels(bool report)
+    {
+        int fsCounter = 1, otherCounter = 1, globalCounter = 1, worldId = 1;
+        foreach (var world in _worlds.WorldConfigs ?? new List<WorldConfig>())
+        {
+            if (world.MapConfigs is null) continue;
+            foreach (var mapRow in world.MapConfigs)
+            {
+                if (!_MapConfigDict.TryGetValue(mapRow.MapId, out var set)) continue;
                 if (world.WorldId != -1 && world.WorldId != worldId)
                 {
                     worldId = world.WorldId;
@@ -62,18 +99,19 @@ public sealed class MapConfigManager : Manager<MapConfigManager>
                     otherCounter = 1;
                 }
                 if (set.CookLevelConfigs is null)
-                    DebugUtil.LogError("MapConfigManager: map {0} has no level table; its levels are not numbered", mapRow.MapId);
-                else
-                    foreach (var level in set.CookLevelConfigs)
-                    {
-                        if (level.BonusFsStar > 0)
-                            level.SetIdx((fsCounter++ - 1) / 3 + 1, (globalCounter - 1) / 3 + 1);
-                        else
-                            level.SetIdx((otherCounter++ - 1) / 3 + 1, (globalCounter - 1) / 3 + 1);
-                        globalCounter++;
-                    }
-                _MapConfigSets.Add(set);
-                _MapConfigDict.Set(mapRow.MapId, set);
+                {
+                    if (report && _source.Exists(MapConfigSet.DocumentPath(mapRow.MapId)))
+                        DebugUtil.LogError("MapConfigManager: map {0} has no level table; its levels are not numbered", mapRow.MapId);
+                    continue;
+                }
+                foreach (var level in set.CookLevelConfigs)
+                {
+                    if (level.BonusFsStar > 0)
+                        level.SetIdx((fsCounter++ - 1) / 3 + 1, (globalCounter - 1) / 3 + 1);
+                    else
+                        level.SetIdx((otherCounter++ - 1) / 3 + 1, (globalCounter - 1) / 3 + 1);
+                    globalCounter++;
+                }
             }
         }
     }

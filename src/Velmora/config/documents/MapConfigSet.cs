@@ -37,7 +37,14 @@ public sealed class MapConfigSet
         try
         {
             var path = DocumentPath(mapId);
-            var text = _source.Load(path) ?? throw new ConfigDataException(ConfigFiles.Expected(path), "is missing");
+            if (!_source.Exists(path))
+            {
+                // A map of a world not downloaded yet: its document comes with the world's bundles.
+                DebugUtil.Log("MapConfigSet: map {0} is not on the device yet", mapId);
+                return;
+            }
+            var text = _source.Load(path);
+            if (text is null) throw new ConfigDataException(ConfigFiles.Expected(path), "is missing");
             if (text.Text.Length == 0) return;
             var doc = ConfigDocument.Parse(text);
             CookLevelConfigs = doc.ReadList<CookLevelConfig>(ConfigConst.C_LevelTableName);

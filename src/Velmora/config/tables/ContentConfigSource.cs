@@ -21,14 +21,14 @@ public sealed class ContentConfigSource : IConfigSource
         {
             throw new ConfigDataException(path, e.Message);
         }
-        if (file is null)
+        var loaded = Resources.LoadTextWithOrigin(path);
+        if (loaded is not { } found)
         {
             DebugUtil.LogError("Asset not found at path:" + path);
             return null;
         }
-        var text = Resources.LoadText(path);
-        if (text is null) return null;
-        return new ConfigText(path, DisplayName(file), text);
+        // A text of the content folder is named by its file; one of a downloaded bundle by the bundle and its entry.
+        return new ConfigText(path, file is null ? found.origin : DisplayName(file), found.text);
     }
 
     public bool Exists(string path) => Resources.Exists(path);

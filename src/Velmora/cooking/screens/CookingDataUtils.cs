@@ -127,7 +127,15 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
     /// </summary>
     public bool SwitchToCooking(EnterGameParm gameParm)
     {
-        var room = MapId2RoomId(gameParm.LevelID / 1000);
+        var mapId = gameParm.LevelID / 1000;
+        if (LevelResVisiter.Instance is { } maps && !maps.IsCookingResReady(mapId))
+        {
+            // A map of a world not downloaded yet: the player is asked to download the world.
+            DebugUtil.LogError("{0}.SwitchToCooking: the files of map {1} are not on the device", nameof(CookingDataUtils), mapId);
+            HvRestaurantDownloadController.ShowLackWorldRes(MapConfigManager.Instance.GetOwnWorld(mapId));
+            return false;
+        }
+        var room = MapId2RoomId(mapId);
         if (LevelResVisiter.Instance is { } files && !files.IsRoomResReady(room, true))
         {
             DebugUtil.LogError("{0}.SwitchToCooking: the level files of room {1} are not on the device", nameof(CookingDataUtils), room);

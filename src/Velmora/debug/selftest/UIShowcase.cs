@@ -202,6 +202,14 @@ public static class UIShowcase
             case "stagereward":
                 UIDecorationStageRewardController.Show(new List<ItemData> { new(201, 100, true), new(203, 2, true) }, null);
                 break;
+            case "worlddownload":
+                // The question a restaurant of world 2 asks when its world is not on the device (its OK opens the download window).
+                HvRestaurantDownloadController.ShowLackWorldRes(2);
+                break;
+            case "worlddownloadwindow":
+                // The download window itself, downloading world 2.
+                HvRestaurantDownloadController.Open()?.Init(2, true, null, null);
+                break;
             case "worldmap1":
                 WorldMapController.Open(1, RoomManager.Instance?.GetChapterIdByRoomId(RoomManager.Instance.LastEnterRoomId) ?? 1);
                 break;

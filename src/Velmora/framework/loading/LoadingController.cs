@@ -306,7 +306,8 @@ public sealed class LoadingController : Behaviour
         ResourceCheckedOver = false;
         var vm = VersionManager.Instance;
         if (vm.ProtectMode && !CanEnterOffline()) vm.EndProtect();
-        var offline = !NetworkReachable() || vm.OfflineMode;
+        // Without a resource server nothing can be fetched: the held and built-in content is all there is.
+        var offline = !NetworkReachable() || vm.OfflineMode || FilePathTools.AssetBundleDownloadPath.Length == 0;
         if (offline)
             vm.LoadVersionFile(_ =>
             {

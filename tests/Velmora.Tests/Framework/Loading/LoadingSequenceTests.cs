@@ -51,7 +51,10 @@ public sealed class LoadingSequenceTests
         Assert.NotEmpty(worlds.WorldConfigs!);
         var maps = worlds.WorldConfigs!.SelectMany(w => w.MapConfigs ?? new()).Select(m => m.MapId).ToList();
         Assert.Equal(maps.Count, MapConfigManager.Instance.MapConfigSets.Count);
-        Assert.All(maps, id => Assert.NotEmpty(MapConfigManager.Instance.MapConfigDict[id].CookLevelConfigs!));
+        // The maps of the base build are read; a later world's map waits, empty, for its download.
+        Assert.All(maps.Where(LevelResVisiter.Instance!.IsCookingResReady), id => Assert.NotEmpty(MapConfigManager.Instance.MapConfigDict[id].CookLevelConfigs!));
+        Assert.Equal([4], maps.Where(id => !LevelResVisiter.Instance.IsCookingResReady(id)));
+        Assert.Null(MapConfigManager.Instance.MapConfigDict[4].CookLevelConfigs);
         Assert.NotEmpty(NPCConfigManager.Instance.NpcActionConfigs!);
         Assert.NotEmpty(NPCConfigManager.Instance.NpcNameConfigs!);
         Assert.NotEmpty(ConflictDialogManager.Instance.OrderConfigs);

@@ -7,11 +7,12 @@ namespace Velmora.Tests.Framework.Util;
 
 /// <summary>
 /// The level, round and world queries and the cooker queries on the shipped sample content (three rounds on map 1,
-/// one each on maps 2, 3 (festival, round 101) and 4 (world 2)), read through the game's own start.
+/// one each on maps 2, 3 (festival, round 101) and 4 (world 2, held as its downloaded bundles)), read through the
+/// game's own start.
 /// </summary>
 public sealed class ProgressQueryTests : IDisposable
 {
-    private readonly GameHarness _h = new();
+    private readonly GameHarness _h = new(beforeStart: Assets.RemoteWorlds.Mount);
 
     public ProgressQueryTests() => _h.RunUntil(SceneType.Login);
 

@@ -136,16 +136,6 @@ public sealed class RestaurantCellController : RestaurantCell
     }
 }
 
-/// <summary>What a download of a room's resources reports to the one who started it.</summary>
-public interface DownloadingListener
-{
-    void Prepare2Download(bool isDownloadingStarter);
-    void OnDownloadVersionFileFailed();
-    void OnDownloadResFailed();
-    void OnDownloadFinished();
-    void OnDownloading(float rate);
-}
-
 /// <summary>The download button of a room: fetches its resources with a progress bar, then hides itself.</summary>
 public sealed class RestaurantDownloadButtonController : Behaviour, DownloadingListener
 {

@@ -1,0 +1,36 @@
+namespace Velmora;
+
+/// <summary>
+/// The content the base build does not ship: the worlds after the first live in "content-remote" beside "content",
+/// and the bundle tool packs them into the resource server's layout, in the groups the requirement checks ask for.
+/// </summary>
+public static class DownloadableContent
+{
+    /// <summary>The folder beside "content" that holds the downloadable content.</summary>
+    public const string FolderName = "content-remote";
+
+    /// <summary>The resource version the packed folder is published as.</summary>
+    public const string Version = "1_0_1";
+
+    /// <summary>The bundle group of a bundle's folder path: atlases, home rooms and layouts, and the maps' files.</summary>
+    public static string GroupOf(string folder)
+    {
+        static bool Under(string path, string prefix) => path.Equals(prefix, StringComparison.OrdinalIgnoreCase) || path.StartsWith(prefix + "/", StringComparison.OrdinalIgnoreCase);
+        if (Under(folder, "Atlases")) return AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.RemoteSpriteAtlas);
+        if (Under(folder, "RoomRes/Configs")) return AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.HomeData);
+        if (Under(folder, "RoomRes")) return AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.HomeRoom);
+        return AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.Map);
+    }
+
+    /// <summary>The downloadable content folder beside a content folder; none when there is none.</summary>
+    public static string? FolderBeside(string contentRoot)
+    {
+        var parent = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot)));
+        var dir = parent is null ? null : Path.Combine(parent, FolderName);
+        return dir is not null && Directory.Exists(dir) ? dir : null;
+    }
+
+    /// <summary>Packs the downloadable content into <paramref name="outRoot"/> (the resource server's folder).</summary>
+    public static VersionInfo Pack(string source, string outRoot, string uniqueId = "velmora-remote") =>
+        BundlePacker.Pack(source, outRoot, Version, VersionManager.VersionCode, uniqueId, GroupOf);
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+using Framework;
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+
+namespace Velmora.Tests.Assets;
+
+/// <summary>The over-install patch and the export of the bundles shipped inside the application.</summary>
+public sealed class OverInstallTests : IDisposable
+{
+    private readonly TestEngine _engine = new();
+    private readonly string _content = Directory.CreateTempSubdirectory("velmora-shipped-").FullName;
+    private const string Group = "MapRes";
+
+    public OverInstallTests()
+    {
+        Resources.ContentRoot = _content;
+        GameSettingsStore.Current = new GameSettingsStore.InMemory();
+    }
+
+    public void Dispose()
+    {
+        _engine.Dispose();
+        try { Directory.Delete(_content, true); } catch (IOException) { }
+    }
+
+    private static string Downloaded(string key) => FilePathTools.GetBundleLoadPath(key)!;
+
+    private static string Md5(byte[] bytes) => Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes));
+
+    // A shipped version file of build "new" listing two bundles, each shipped in the initial package too.
+    private VersionInfo Ship(params (string key, byte[] bytes)[] bundles)
+    {
+        var info = new VersionInfo { Version = "1_0_2", UniqueID = "new" };
+        info.Add(Group, new VersionItemInfo { Version = "1_0_2" });
+        foreach (var (key, bytes) in bundles)
+        {
+            info.GetVersionItemInfo(Group)!.Add(key, new AssetBundleInfo { AssetBundleName = key, HashString = "h-" + key, Md5 = Md5(bytes) });
+            var shipped = Path.Combine(_content, VersionManager.InitialPackageFolder, key);
+            Directory.CreateDirectory(Path.GetDirectoryName(shipped)!);
+            File.WriteAllBytes(shipped, bytes);
+        }
+        Directory.CreateDirectory(Path.Combine(_content, "versionfile"));
+        File.WriteAllText(Path.Combine(_content, "versionfile", "Version.json"), info.ToText());
+        return info;
+    }
+
+    private static void Store(VersionInfo local, params (string key, byte[] bytes)[] files)
+    {
+        foreach (var (key, bytes) in files)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Downloaded(key))!);
+            File.WriteAllBytes(Downloaded(key), bytes);
+        }
+        Directory.CreateDirectory(FilePathTools.persistentDataPath_Platform);
+        File.WriteAllText(Path.Combine(FilePathTools.persistentDataPath_Platform, VersionManager.versionFileName), local.ToText());
+    }
+
+    private void Run(IEnumerator routine)
+    {
+        var done = false;
+        VersionManager.Instance.StartCoroutine(Then(routine, () => done = true));
+        for (var i = 0; i < 2000 && !done; i++)
+        {
+            _engine.Frames(1);
+            Thread.Sleep(1);
+        }
+        Assert.True(done, "the routine never ended");
+    }
+
+    private static IEnumerator Then(IEnumerator routine, Action after)
+    {
+        yield return routine;
+        after();
+    }
+
+    private static VersionInfo StoredLocal() =>
+        VersionManager.Instance.PendingSave.Wait(TimeSpan.FromSeconds(30)) ? Parsed() : throw new TimeoutException("the version file was not saved");
+
+    private static VersionInfo Parsed() =>
+        VersionInfo.Parse(File.ReadAllText(Path.Combine(FilePathTools.persistentDataPath_Platform, VersionManager.versionFileName)), "stored")!;
+
+    [Fact]
+    public void AnOverInstallKeepsTheUnchangedBundleDeletesTheChangedOneAndExportsTheShippedOnes()
+    {
+        byte[] a = [1, 2, 3], b = [4, 5, 6];
+        Ship(("maps/a.ab", a), ("maps/b.ab", b));
+        var old = new VersionInfo { Version = "1_0_1", UniqueID = "old" };
+        old.Add(Group, new VersionItemInfo { Version = "1_0_1" });
+        old.GetVersionItemInfo(Group)!.Add("maps/a.ab", new AssetBundleInfo { AssetBundleName = "maps/a.ab", HashString = "h-maps/a.ab" });
+        old.GetVersionItemInfo(Group)!.Add("maps/b.ab", new AssetBundleInfo { AssetBundleName = "maps/b.ab", HashString = "old-hash" });
+        Store(old, ("maps/a.ab", a), ("maps/b.ab", [9, 9]), ("maps/stray.ab", [7]));
+        var vm = VersionManager.Instance;
+        Assert.True(vm.IsNeedPatchVersionAfterOverLayInstall());
+        Assert.False(vm.IsFirstInstall());
+
+        Run(vm.PatchVersionAfterOverLayInstall());
+
+        var local = StoredLocal();
+        Assert.Equal("new", local.UniqueID);
+        Assert.Equal(AssetState.ExistInDownLoad, local.GetVersionItemInfo(Group)!.AssetBundles["maps/a.ab"].State);
+        Assert.Equal(AssetState.NotExist, local.GetVersionItemInfo(Group)!.AssetBundles["maps/b.ab"].State);
+        // The changed copy went; the export put the shipped one in its place.
+        Assert.Equal(b, File.ReadAllBytes(Downloaded("maps/b.ab")));
+        Assert.True(File.Exists(Downloaded("maps/stray.ab")));
+        Assert.Equal("new", GameSettingsStore.Current.GetString(VersionManager.InInitialPacketExportedKey, ""));
+        Assert.False(vm.IsNeedPatchVersionAfterOverLayInstall());
+    }
+
+    [Fact]
+    public void AStoredFileOfNoKnownBuildEmptiesTheDownloadFolder()
+    {
+        Ship();
+        Store(new VersionInfo { Version = "1_0_0", UniqueID = "" }, ("maps/x.ab", [1]), ("deep/er/y.ab", [2]));
+
+        Run(VersionManager.Instance.PatchVersionAfterOverLayInstall());
+
+        Assert.False(File.Exists(Downloaded("maps/x.ab")));
+        Assert.False(Directory.Exists(Path.Combine(FilePathTools.persistentDataPath_Platform, "deep")));
+        Assert.Equal("new", StoredLocal().UniqueID);
+    }
+
+    [Fact]
+    public void AFirstInstallProtectsWritesTheShippedFileAndAnUnforcedExportOfTheSameBuildCopiesNothing()
+    {
+        byte[] a = [1, 2, 3];
+        Ship(("maps/a.ab", a));
+        var vm = VersionManager.Instance;
+        Assert.True(vm.IsFirstInstall());
+        Assert.True(vm.IsNeedPatchVersionAfterOverLayInstall());
+
+        vm.StartProtect();
+        Assert.True(vm.ProtectMode);
+        Run(vm.PatchVersionAfterOverLayInstall());
+        Assert.Equal(a, File.ReadAllBytes(Downloaded("maps/a.ab")));
+        Assert.Equal("new", GameSettingsStore.Current.GetString(VersionManager.InInitialPacketExportedKey, ""));
+
+        File.Delete(Downloaded("maps/a.ab"));
+        Run(vm.CheckInInitialPacketExport(false));
+        Assert.False(File.Exists(Downloaded("maps/a.ab")));
+        Run(vm.CheckInInitialPacketExport(true));
+        Assert.True(File.Exists(Downloaded("maps/a.ab")));
+
+        vm.EndProtect();
+        Assert.False(vm.ProtectMode);
+    }
+}

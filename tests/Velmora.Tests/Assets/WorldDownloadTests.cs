@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using Velmora.Desktop;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+using Velmora.Tests.Network;
+
+namespace Velmora.Tests.Assets;
+
+/// <summary>World 2 is not in the base build: it comes from the peer's resource folder, built from content-remote.</summary>
+public sealed class WorldDownloadTests : IDisposable
+{
+    private readonly TestPeer _peer = new();
+    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-world-dl-").FullName;
+
+    public WorldDownloadTests()
+    {
+        EngineLog.WriteToConsole = false;
+        RemoteWorlds.CopyTo(_peer.ResourceFolder);
+    }
+
+    public void Dispose()
+    {
+        _peer.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private List<string> BundleRequests() => _peer.Log.Where(l => l.Contains("/android/" + DownloadableContent.Version + "/", StringComparison.Ordinal)).ToList();
+
+    private (int code, string output, string errors, DesktopHost host) Robot(string data)
+    {
+        var options = HostOptions.Parse(["--headless", "--robot", "--level", "4011", "--server", _peer.Url, "--resource-server", _peer.Url, "--data-dir", data], out var error);
+        Assert.True(options is not null, error);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var host = new DesktopHost(options, stdout, stderr) { UseTestScene = false };
+        var code = host.Run();
+        return (code, stdout.ToString(), stderr.ToString(), host);
+    }
+
+    [Fact]
+    public void AFreshGameDownloadsTheWorldThenTheRobotPlaysOneOfItsLevelsAndASecondStartDownloadsNothing()
+    {
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
+
+        var (code, output, errors, host) = Robot(_dir);
+
+        Assert.True(code == 0, $"exit {code}: {errors}\n{output}");
+        Assert.Null(host.RobotRun!.Error);
+        Assert.Equal(4011, Assert.Single(host.RobotRun.Reports).LevelId);
+        var fetched = BundleRequests().Where(l => l.StartsWith("GET ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToList();
+        Assert.Equal(RemoteWorlds.Version.AllBundles().Select(b => "/android/" + DownloadableContent.Version + "/" + b.key).Order(), fetched.Order());
+        var local = VersionInfo.Parse(File.ReadAllText(Path.Combine(_dir, FilePathTools.DownloadFolderName, VersionManager.versionFileName)), "local")!;
+        Assert.Equal(RemoteWorlds.Version.AllBundles().Select(b => b.key).Order(), local.AllBundles().Select(b => b.key).Order());
+
+        var before = BundleRequests().Count;
+        (code, output, errors, host) = Robot(_dir);
+        Assert.True(code == 0, $"exit {code}: {errors}\n{output}");
+        Assert.Equal(4011, Assert.Single(host.RobotRun!.Reports).LevelId);
+        Assert.Equal(before, BundleRequests().Count);
+    }
+
+    private static void WaitFor(GameHarness game, Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < NetHarness.WallLimit, "timed out waiting for " + what);
+            game.Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    private GameHarness Home()
+    {
+        var game = new GameHarness(server: _peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
+        WaitFor(game, () => SceneFsm.mInstance?.GetCurrSceneType() == global::SceneType.Home, "home");
+        return game;
+    }
+
+    // The question, then the window, as a restaurant of world 2 asks for it.
+    private static HvRestaurantDownloadController? OpenWindow(GameHarness game)
+    {
+        HvRestaurantDownloadController.ShowLackWorldRes(2);
+        game.Frames(2);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_download_resources_tip"), game.Notice!.Data!.DescString);
+        game.NoticeButton(NoticeController.OKButton).onClick.Invoke();
+        game.Frames(2);
+        return UIManager.Instance.GetOpenedWindowByPath(HvRestaurantDownloadController.AssetPath) as HvRestaurantDownloadController;
+    }
+
+    [Fact]
+    public void TheDownloadWindowFetchesTheWorldWithProgressAndItsLevelsLoadAfterwards()
+    {
+        using var game = Home();
+        var res = LevelResVisiter.Instance!;
+        Assert.False(res.IsWorldExist(2));
+        Assert.True(res.IsWorldExist(1));
+        Assert.Null(MapConfigManager.Instance.MapConfigDict[4].CookLevelConfigs);
+        Assert.False(CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = 4011 }));
+        game.Frames(2);
+        if (game.Notice is not null) game.NoticeButton(NoticeController.CloseButton).onClick.Invoke();
+        game.Frames(30);
+
+        var window = OpenWindow(game)!;
+        var seen = new List<float>();
+        WaitFor(game, () =>
+        {
+            seen.Add(window.Progress);
+            return window.ShowsCompletion;
+        }, "the completion panel");
+
+        Assert.All(seen, p => Assert.InRange(p, 0f, 1f));
+        Assert.Equal(1f, window.Progress);
+        Assert.True(res.IsWorldExist(2));
+        Assert.NotNull(MapConfigManager.Instance.MapConfigDict[4].GetCookLevelConfig(4011));
+        Assert.False(MapDownloadMgr.Instance.HaveTask());
+        window.ConfirmButtonClicked();
+        game.Frames(2);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(HvRestaurantDownloadController.AssetPath));
+    }
+
+    [Fact]
+    public void ABundleWhoseMd5IsWrongFailsTheDownloadClosesTheWindowAndNothingOfItIsUsed()
+    {
+        // The served map document is changed after the version file was written: its MD5 no longer matches.
+        var key = "configs/cooking/map4config.ab";
+        var served = Path.Combine(_peer.ResourceFolder, "android", DownloadableContent.Version, key);
+        var bytes = File.ReadAllBytes(served);
+        bytes[^1] ^= 0x5A;
+        File.WriteAllBytes(served, bytes);
+        using var game = Home();
+
+        var window = OpenWindow(game)!;
+        WaitFor(game, () => !EngineObject.IsAlive(window) || !window.mIsOpen, "the window to close");
+
+        game.Frames(2);
+        Assert.NotNull(game.Notice);
+        Assert.False(File.Exists(FilePathTools.GetBundleLoadPath(key)));
+        Assert.False(LevelResVisiter.Instance!.IsWorldExist(2));
+        Assert.Null(MapConfigManager.Instance.MapConfigDict[4].CookLevelConfigs);
+        Assert.Contains(game.Log.Lines, l => l.Contains("md5 error", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OfflineTheWindowClosesAndSaysItNeedsAConnection()
+    {
+        using var game = new GameHarness();
+        game.RunUntil(global::SceneType.Home, 2000);
+        Assert.False(LevelResVisiter.Instance!.IsWorldExist(2));
+
+        var window = OpenWindow(game);
+
+        game.Frames(2);
+        Assert.Null(window);
+        Assert.NotNull(game.Notice);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_no_internet_tips"), game.Notice!.Data!.DescString);
+    }
+}
