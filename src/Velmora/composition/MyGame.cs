@@ -24,6 +24,9 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<ILevelEndGuide>(new UpgradeLevelEndGuide());
         // Features below the world map read the player's newest level through it.
         GameServices.Current.TryRegister<IPlayerProgress>(new PlayerProgress());
+        // The social models light their badges through the daily rewards' badge centre.
+        GameServices.Current.TryRegister<IBadges>(new RedPointBadges());
+        GameServices.Current.TryRegister<IAdvertRules>(new AdvertRules());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

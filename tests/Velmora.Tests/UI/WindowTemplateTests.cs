@@ -36,6 +36,8 @@ public class WindowTemplateTests
         "Home/blueprint", // the overlay a clean-up step that builds something shows; the room graphic plays it
         "CollectChallenge/CollectChallengeFlySmile", // the collect challenge's flying smile, a pooled effect
         "Common/DebugCellUi", // an entry of the in-level debug menu; its component is added when the menu builds its list
+        "Common/InviteItem", // a friend row of the friends window, wrapped by code (the social tests check its children)
+        "Common/ContactUsItem", "Common/ContactUsItem2", // the contact-us conversation's cells, wrapped by code
     };
 
     /// <summary>Windows whose opener names the controller (one controller for every world's map), not the path.</summary>
