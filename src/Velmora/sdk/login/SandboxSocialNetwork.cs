@@ -27,6 +27,9 @@ public sealed class SandboxSocialNetwork : IUserLogin, ISocialGraph
         public string PictureName => "friend_" + Key + ".png";
     }
 
+    /// <summary>The stored setting that keeps the sandbox's session across runs, as a real network's SDK keeps it: the signed-in user's key.</summary>
+    public const string SessionKey = "sandbox.social.session";
+
     /// <summary>The users, in the order friend lists give them.</summary>
     public static readonly IReadOnlyList<User> Users = new User[] { new("ava", "Ava"), new("ben", "Ben"), new("chloe", "Chloe"), new("dario", "Dario") };
 
@@ -49,6 +52,15 @@ public sealed class SandboxSocialNetwork : IUserLogin, ISocialGraph
         _pluginId = pluginId;
         _dispatcher = dispatcher;
         _pictureHost = pictureHost;
+        _signedIn = Framework.GameSettingsStore.Current.GetString(SessionKey) == user.Key;
+    }
+
+    private void KeepSession(bool signedIn)
+    {
+        _signedIn = signedIn;
+        var store = Framework.GameSettingsStore.Current;
+        if (signedIn) store.SetString(SessionKey, Me.Key);
+        else store.DeleteKey(SessionKey);
     }
 
     /// <summary>The signed-in (or signing-in) user.</summary>
@@ -78,7 +90,7 @@ public sealed class SandboxSocialNetwork : IUserLogin, ISocialGraph
 
     public void Login(int[]? permissions) => Later(() =>
     {
-        _signedIn = true;
+        KeepSession(true);
         _dispatcher.LoginOver(_pluginId, Info, new SDKError(0));
     });
 
@@ -86,7 +98,7 @@ public sealed class SandboxSocialNetwork : IUserLogin, ISocialGraph
 
     public void Logout() => Later(() =>
     {
-        _signedIn = false;
+        KeepSession(false);
         _dispatcher.LogoutOver(_pluginId, null, new SDKError(0));
     });
 
