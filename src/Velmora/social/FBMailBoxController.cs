@@ -32,9 +32,18 @@ public sealed class FBMailBoxController : UIWindowController
     public static readonly UIChild<Transform> PermissionBackChild = new("Root/Facebook");
     public static readonly UIChild<GameObject> RowChild = new(RowPath);
 
+    /// <summary>One row's entry: a system mail or a friend's gift, by id.</summary>
+    public sealed record Entry(MailModel.MailType Kind, string Id);
+
     public MailModel.MailType TabType { get; private set; }
-    public readonly List<FBMailBoxSystemItemController> SystemMailList = new();
-    public readonly List<FBMailBoxFriendItemController> FriendMailList = new();
+
+    /// <summary>The system tab's rows (mail ids, in the server's order).</summary>
+    public readonly List<Entry> SystemMailList = new();
+
+    /// <summary>The friend tab's rows (gift ids, in the server's order).</summary>
+    public readonly List<Entry> FriendMailList = new();
+
+    private UIList<FBMailBoxRow, Entry>? _list;
 
     private Transform? _systemText1, _systemText2, _friendText1, _friendText2, _permission, _noMessages, _scroll, _permissionBack;
     private GameObject? _row;
@@ -55,8 +64,15 @@ public sealed class FBMailBoxController : UIWindowController
         _scroll = Get(ScrollViewChild);
         _permissionBack = Get(PermissionBackChild);
         _row = Get(RowChild);
+        // Rows are views over the entries, kept only near the viewport, so a mailbox of thousands stays quick.
+        if (_scroll is not null && _row is not null) _list = new UIList<FBMailBoxRow, Entry>(_scroll.gameObject, "Viewport/Content/FBMailBoxItem", UIListLayout.Vertical, this);
         _row?.SetActive(false);
     }
+
+    protected override void Update() => _list?.Update();
+
+    /// <summary>The row views bound now (those near the viewport).</summary>
+    public int BoundRows => _list?.Slots.Count(s => s.GetItem() is not null) ?? 0;
 
     public override void OnOpenWindow(object?[] objs)
     {
@@ -73,6 +89,8 @@ public sealed class FBMailBoxController : UIWindowController
     public override void OnCloseWindow(bool destroy)
     {
         RemoveEvents();
+        _list?.Dispose();
+        _list = null;
         HomeHud.TryShow(this);
         FriendHeadController.ClearSpriteCache();
     }
@@ -117,21 +135,15 @@ public sealed class FBMailBoxController : UIWindowController
     {
         ClearSystemMails();
         ClearFriendMails();
-        if (_row is not null && TabType == MailModel.MailType.System)
-            foreach (var mail in MailModel.Instance.Ordered.OrderBy(m => m.Order))
-                SystemMailList.Add(new FBMailBoxSystemItemController(NewRow(_row), mail.Mail.MailId));
-        else if (_row is not null && TabType == MailModel.MailType.Friend && AccountManager.Instance.HasBindFacebook())
-            foreach (var gift in FBModel.Instance.FBGifts.Values.OrderBy(g => g.Order))
-                FriendMailList.Add(new FBMailBoxFriendItemController(NewRow(_row), gift.Gift.GiftId));
+        if (TabType == MailModel.MailType.System)
+            SystemMailList.AddRange(MailModel.Instance.Ordered.OrderBy(m => m.Order).Select(m => new Entry(MailModel.MailType.System, m.Mail.MailId)));
+        else if (TabType == MailModel.MailType.Friend && AccountManager.Instance.HasBindFacebook())
+            FriendMailList.AddRange(FBModel.Instance.FBGifts.Values.OrderBy(g => g.Order).Select(g => new Entry(MailModel.MailType.Friend, g.Gift.GiftId)));
+        ShowRows();
         RefreshMessageMark();
     }
 
-    private static GameObject NewRow(GameObject template)
-    {
-        var go = EngineObject.Instantiate(template, template.transform.parent);
-        go.SetActive(true);
-        return go;
-    }
+    private void ShowRows() => _list?.SetDatas((TabType == MailModel.MailType.System ? SystemMailList : FriendMailList).ToList());
 
     public void RefreshMessageMark()
     {
@@ -143,125 +155,113 @@ public sealed class FBMailBoxController : UIWindowController
         _scroll?.gameObject.SetActive(!unbound && !empty);
     }
 
-    public void ClearSystemMails()
-    {
-        foreach (var row in SystemMailList) row.Destroy();
-        SystemMailList.Clear();
-    }
+    public void ClearSystemMails() => SystemMailList.Clear();
 
-    public void ClearFriendMails()
-    {
-        foreach (var row in FriendMailList) row.Destroy();
-        FriendMailList.Clear();
-    }
+    public void ClearFriendMails() => FriendMailList.Clear();
 
-    public void RemoveSystemMailById(string mailId)
+    public void RemoveSystemMailById(string mailId) => Remove(SystemMailList, mailId);
+
+    public void RemoveFriendGiftById(string giftId) => Remove(FriendMailList, giftId);
+
+    private void Remove(List<Entry> rows, string id)
     {
-        var i = SystemMailList.FindIndex(r => r.MailId == mailId);
+        var i = rows.FindIndex(r => r.Id == id);
         if (i < 0) return;
-        SystemMailList[i].Destroy();
-        SystemMailList.RemoveAt(i);
-        RefreshMessageMark();
-    }
-
-    public void RemoveFriendGiftById(string giftId)
-    {
-        var i = FriendMailList.FindIndex(r => r.GiftId == giftId);
-        if (i < 0) return;
-        FriendMailList[i].Destroy();
-        FriendMailList.RemoveAt(i);
+        rows.RemoveAt(i);
+        ShowRows();
         RefreshMessageMark();
     }
 }
 
-/// <summary>One system mail's row: its title and first reward; its button opens the mail.</summary>
-public sealed class FBMailBoxSystemItemController : UIGameObjectWrapper
+/// <summary>
+/// One row of the mailbox, bound to one entry at a time and rebound as the list scrolls: a system mail (title,
+/// first reward; its button opens the mail) or a friend's gift or request (name, head; its button claims or answers).
+/// </summary>
+public sealed class FBMailBoxRow : UIListItem<FBMailBoxController.Entry>
 {
-    public string MailId { get; }
-    public Text? TextTitle { get; }
+    private FriendHeadController? _head;
 
-    public FBMailBoxSystemItemController(GameObject go, string mailId) : base(go)
+    public FBMailBoxController.Entry? Data { get; private set; }
+
+    protected override void InitUI(UIGameObjectWrapper go) { }
+
+    protected override void OnDispose() => DropHead();
+
+    protected override void OnSelected(bool selected) { }
+
+    protected override void OnBindData(FBMailBoxController.Entry data)
     {
-        MailId = mailId;
-        TextTitle = TryGetItem<Text>("Desc");
-        BindButton("Button", OnButtonButton1Click);
-        TryGetItem("New")?.SetActive(!MailModel.Instance.IsRead(mailId));
-        if (TryGetItem<Text>("Button/ButtonText") is { } label) label.text = LocalizationManager.Instance.GetLocalizedString("&key.UI_mail_open_btn");
-        if (!MailModel.Instance.Mails.TryGetValue(mailId, out var mail)) return;
-        var title = MailModel.GetSystemMailTitle(mail);
-        if (TryGetItem<Text>("Name") is { } name) name.text = title;
-        if (TextTitle is not null) TextTitle.text = MailModel.GetSystemMailMessage(mail);
-        var reward = TryGetItem("Diamond");
-        TryGetItem("BoardHole")?.SetActive(mail.Mail.Rewards.Count > 0);
-        if (mail.Mail.Rewards.Count == 0)
+        Data = data;
+        DropHead();
+        if (_go is null) return;
+        if (data.Kind == MailModel.MailType.System) BindSystem(_go, data.Id);
+        else _head = BindFriend(_go, data.Id);
+    }
+
+    private void DropHead()
+    {
+        if (_head is not null && EngineObject.IsAlive(_head)) EngineObject.Destroy(_head.gameObject);
+        _head = null;
+    }
+
+    private static void BindSystem(UIGameObjectWrapper row, string mailId)
+    {
+        var loc = LocalizationManager.Instance;
+        row.BindButton("Button", () =>
         {
+            AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+            UIManager.Instance.OpenHomeWindow(UINameConst.Mail, mailId);
+        });
+        row.TryGetItem("New")?.SetActive(!MailModel.Instance.IsRead(mailId));
+        row.TryGetItem("Image/Icon")?.SetActive(true);
+        if (row.TryGetItem<Text>("Button/ButtonText") is { } label) label.text = loc.GetLocalizedString("&key.UI_mail_open_btn");
+        var name = row.TryGetItem<Text>("Name");
+        var desc = row.TryGetItem<Text>("Desc");
+        var reward = row.TryGetItem("Diamond");
+        if (!MailModel.Instance.Mails.TryGetValue(mailId, out var mail))
+        {
+            if (name is not null) name.text = "";
+            if (desc is not null) desc.text = "";
             reward?.SetActive(false);
             return;
         }
-        reward?.SetActive(true);
+        if (name is not null) name.text = MailModel.GetSystemMailTitle(mail);
+        if (desc is not null) desc.text = MailModel.GetSystemMailMessage(mail);
+        var has = mail.Mail.Rewards.Count > 0;
+        reward?.SetActive(has);
+        row.TryGetItem("BoardHole")?.SetActive(has);
+        if (!has) return;
         var first = mail.Mail.Rewards[0];
         var res = MailModel.ParseRewardId(first.RewardType);
-        if (TryGetItem<Image>("Diamond") is { } icon) icon.sprite = UserData.GetResourceIcon(res);
-        if (TryGetItem<Text>("Diamond/Number") is { } number) number.text = UserData.ParseRewardNumText(res, (int)Math.Min(first.RewardValue, int.MaxValue));
+        if (row.TryGetItem<Image>("Diamond") is { } icon) icon.sprite = UserData.GetResourceIcon(res);
+        if (row.TryGetItem<Text>("Diamond/Number") is { } number) number.text = UserData.ParseRewardNumText(res, (int)Math.Min(first.RewardValue, int.MaxValue));
     }
 
-    public void OnButtonButton1Click()
+    private static FriendHeadController? BindFriend(UIGameObjectWrapper row, string giftId)
     {
-        AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
-        UIManager.Instance.OpenHomeWindow(UINameConst.Mail, MailId);
-    }
-
-    public void Destroy()
-    {
-        if (gameObject is { } go) EngineObject.Destroy(go);
-    }
-}
-
-/// <summary>One friend gift's row: the friend's name and head; its button claims a gift or answers a request.</summary>
-public sealed class FBMailBoxFriendItemController : UIGameObjectWrapper
-{
-    public string GiftId { get; }
-    public Text? TextDesc { get; }
-    public Text? TextName { get; }
-    public Text? TextButton { get; }
-    public Text? TextNumber { get; }
-
-    public FBMailBoxFriendItemController(GameObject go, string giftId) : base(go)
-    {
-        GiftId = giftId;
         var loc = LocalizationManager.Instance;
-        TextDesc = TryGetItem<Text>("Desc");
-        TextName = TryGetItem<Text>("Name");
-        TextButton = TryGetItem<Text>("Button/ButtonText");
-        TextNumber = TryGetItem<Text>("Diamond/Number");
-        BindButton("Button", OnButtonButton2Click);
-        if (TextButton is not null) TextButton.text = loc.GetLocalizedString("&key.UI_mailbox_panel_accept_btn");
         var model = FBModel.Instance;
-        if (!model.FBGifts.TryGetValue(giftId, out var gift) || !model.FBFriends.TryGetValue(gift.Gift.SenderFacebookId, out var friend)) return;
-        if (TextName is not null) TextName.text = friend.Info.Name;
-        if (TextNumber is not null) TextNumber.text = "X1";
+        row.BindButton("Button", () =>
+        {
+            AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+            row.TryGetItem("New")?.SetActive(false);
+            if (!model.FBGifts.TryGetValue(giftId, out var g)) return;
+            if (g.Gift.GiftStatus == GiftStatus.Sent) model.ClaimGifts(new[] { giftId });
+            else model.ReplyGifts(new[] { giftId });
+        });
+        row.TryGetItem("New")?.SetActive(true);
+        var button = row.TryGetItem<Text>("Button/ButtonText");
+        if (button is not null) button.text = loc.GetLocalizedString("&key.UI_mailbox_panel_accept_btn");
+        if (!model.FBGifts.TryGetValue(giftId, out var gift) || !model.FBFriends.TryGetValue(gift.Gift.SenderFacebookId, out var friend)) return null;
+        if (row.TryGetItem<Text>("Name") is { } name) name.text = friend.Info.Name;
+        if (row.TryGetItem<Text>("Diamond/Number") is { } number) number.text = "X1";
         var sent = gift.Gift.GiftStatus == GiftStatus.Sent;
-        if (TextButton is not null) TextButton.text = loc.GetLocalizedString(sent ? "&key.UI_mailbox_panel_accept_btn" : "&key.UI_mailbox_panel_help_text");
-        if (TextDesc is not null) TextDesc.text = loc.GetLocalizedString(sent ? "&key.UI_mailbox_panel_info_text" : "&key.UI_mailbox_panel_needhelp_text");
-        TryGetItem("Diamond")?.SetActive(sent);
-        TryGetItem("BoardHole")?.SetActive(sent);
-        if (TryGetItem<Image>("Diamond") is { } icon) icon.sprite = UserData.GetResourceIcon(UserData.ResourceId.Energy);
-        TryGetItem("Image/Icon")?.SetActive(false);
-        model.AddHead(TryGetItem("Image")?.transform, friend.Info);
-    }
-
-    public void OnButtonButton2Click()
-    {
-        AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
-        TryGetItem("New")?.SetActive(false);
-        var model = FBModel.Instance;
-        if (!model.FBGifts.TryGetValue(GiftId, out var gift)) return;
-        if (gift.Gift.GiftStatus == GiftStatus.Sent) model.ClaimGifts(new[] { GiftId });
-        else model.ReplyGifts(new[] { GiftId });
-    }
-
-    public void Destroy()
-    {
-        if (gameObject is { } go) EngineObject.Destroy(go);
+        if (button is not null) button.text = loc.GetLocalizedString(sent ? "&key.UI_mailbox_panel_accept_btn" : "&key.UI_mailbox_panel_help_text");
+        if (row.TryGetItem<Text>("Desc") is { } desc) desc.text = loc.GetLocalizedString(sent ? "&key.UI_mailbox_panel_info_text" : "&key.UI_mailbox_panel_needhelp_text");
+        row.TryGetItem("Diamond")?.SetActive(sent);
+        row.TryGetItem("BoardHole")?.SetActive(sent);
+        if (row.TryGetItem<Image>("Diamond") is { } icon) icon.sprite = UserData.GetResourceIcon(UserData.ResourceId.Energy);
+        row.TryGetItem("Image/Icon")?.SetActive(false);
+        return model.AddHead(row.TryGetItem("Image")?.transform, friend.Info);
     }
 }
