@@ -8,7 +8,8 @@ namespace Velmora;
 
 /// <summary>
 /// The support conversation: fetches it whole, and sends one message of the player's with a snapshot of the
-/// account and the device. One pair of callbacks serves the request in flight (a new request replaces them).
+/// account and the device. Each request answers its own callbacks (the fields keep the latest pair), so a list
+/// answer that arrives while a message is being sent is never taken for the send's success.
 /// </summary>
 public sealed class ContactUsModel : Framework.Manager<ContactUsModel>
 {
@@ -31,10 +32,10 @@ public sealed class ContactUsModel : Framework.Manager<ContactUsModel>
         APIManager.Instance.Send<CListUserComplainMessage, SListUserComplainMessage>(new CListUserComplainMessage(), answer =>
         {
             MessageList = answer;
-            ResultCB?.Invoke();
+            resultCB?.Invoke();
         }, (code, text, _) =>
         {
-            ErrorCB?.Invoke();
+            errorCB?.Invoke();
             DebugUtil.LogError("ContactUs get messageList failed errno = {0} errmsg = {1}", code, DebugUtil.Clip(text));
         });
     }
@@ -64,10 +65,10 @@ public sealed class ContactUsModel : Framework.Manager<ContactUsModel>
             Platform = (Platform)DeviceHelper.GetPlatform(),
         };
         TempSendMessage = m;
-        APIManager.Instance.Send<CSendUserComplainMessage, SSendUserComplainMessage>(new CSendUserComplainMessage { Message = m }, _ => ResultCB?.Invoke(), (code, text, _) =>
+        APIManager.Instance.Send<CSendUserComplainMessage, SSendUserComplainMessage>(new CSendUserComplainMessage { Message = m }, _ => resultCB?.Invoke(), (code, text, _) =>
         {
             DebugUtil.LogError("ContactUs send message failed errno = {0} errmsg = {1}", code, DebugUtil.Clip(text));
-            ErrorCB?.Invoke();
+            errorCB?.Invoke();
         });
     }
 
