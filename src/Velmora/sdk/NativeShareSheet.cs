@@ -14,6 +14,7 @@ public static class NativeShareSheet
     public static void Share(string title, string subject, string text, string? filePath = null)
     {
         DebugUtil.Log("NativeShareSheet.Share: {0}", DebugUtil.Clip(title));
-        SandboxFiles.AppendLine(Record, "title=" + title + " | subject=" + subject + " | text=" + text + (filePath is null ? "" : " | file=" + filePath));
+        var line = "title=" + title + " | subject=" + subject + " | text=" + text + (filePath is null ? "" : " | file=" + filePath);
+        SandboxFiles.AppendLine(Record, line.Replace("\r\n", " ", StringComparison.Ordinal).Replace('\r', ' '));
     }
 }
