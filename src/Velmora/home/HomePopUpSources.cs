@@ -28,8 +28,8 @@ public class HomePopUpSources
         if (AccountManager.Instance.HasBindFacebook()) FBModel.Instance.RequestFacebookFriendsList();
     }
 
-    /// <summary>Whether the mail list asked by the first check has been answered (or refused).</summary>
-    public virtual bool MailListSettled() => MailModel.Instance.ListSettled;
+    /// <summary>Whether no mail list asked for is still on its way.</summary>
+    public virtual bool MailListSettled() => !MailModel.Instance.ListPending;
 
     /// <summary>Pops the first mail that shows by itself (the home screen opens it); true when one popped.</summary>
     public virtual bool PopAutoMail() =>

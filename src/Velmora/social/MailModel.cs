@@ -46,6 +46,9 @@ public sealed class MailModel : FrameTickManager<MailModel>
     /// <summary>Whether a list request has been answered or refused since the game started.</summary>
     public bool ListSettled { get; private set; }
 
+    /// <summary>Whether a list request is on its way.</summary>
+    public bool ListPending { get; private set; }
+
     /// <summary>The mails in the server's order.</summary>
     public IEnumerable<SystemMail> Ordered => _order.Select(id => mails[id]);
 
@@ -63,6 +66,7 @@ public sealed class MailModel : FrameTickManager<MailModel>
     {
         if (CooldownTick > 0) return;
         DebugUtil.Log("Start RequestMailList ");
+        ListPending = true;
         APIManager.Instance.Send<CListMail, SListMail>(new CListMail(), OnResponseMailList, OnRequestMailsError);
         CooldownTick = RequestCooldown;
     }
@@ -70,6 +74,7 @@ public sealed class MailModel : FrameTickManager<MailModel>
     public void OnResponseMailList(SListMail answer)
     {
         ListSettled = true;
+        ListPending = false;
         mails.Clear();
         _order.Clear();
         var i = 0;
@@ -88,6 +93,7 @@ public sealed class MailModel : FrameTickManager<MailModel>
     public void OnRequestMailsError(ErrorCode code, string text, SListMail? answer)
     {
         ListSettled = true;
+        ListPending = false;
         DebugUtil.LogError("OnRequestMailsError : " + code + " " + DebugUtil.Clip(text));
     }
 
