@@ -145,4 +145,47 @@ public class SocialRulesTests
     [InlineData("Küche!", "K%C3%BCche!")]
     [InlineData("x-y_z.(*)", "x-y_z.(*)")]
     public void LinkTextsAreFormEncoded(string text, string encoded) => Assert.Equal(encoded, ShareModel.Encode(text));
+
+    [Fact]
+    public void TheEnergyWindowsFriendButtonsOpenTheFriendsWindowWhenBoundElseTheLoginFirstWindow()
+    {
+        using var h = Home(Noon, 1001);
+        var energy = Assert.IsType<BuyEnergyController>(UIManager.Instance.OpenHomeWindow(BuyEnergyController.AssetPath));
+        h.Frames(2);
+        energy.OnButtonAskClick();
+        h.Frames(2);
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(UINameConst.FBLoginFirst) is { mIsOpen: true });
+        Assert.Contains(HvBI.PendingGameEventData, e => e.Type == GameEventType.GAME_EVENT_BIND_FACEBOOK_POP && e.Data1 == "lobby");
+        UIManager.Instance.CloseWindow(UINameConst.FBLoginFirst, true);
+
+        StorageManager.Instance.GetStorage<StorageCommon>().FacebookId = "fb-test";
+        energy.OnButtonGiveClick();
+        h.Frames(2);
+        var friends = Assert.IsType<InviteBackgroundController>(UIManager.Instance.GetOpenedWindowByPath(UINameConst.InviteBackground));
+        Assert.Equal(InviteBackgroundController.TabType.Invite, friends.SelectTabType); // it opens on the invite tab whatever the caller names
+        Assert.Contains(HvBI.PendingGameEventData, e => e.Type == GameEventType.GAME_EVENT_SOCIAL_POP && e.Data1 == "lobby");
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIInDeveloping));
+    }
+
+    [Fact]
+    public void TheFriendsWindowPromisesTheInviteRewardAndWithNobodyLeftTodayShowsTheNoFriendsPanel()
+    {
+        using var h = Home(Noon, 1001);
+        var model = FBModel.Instance;
+        var friends = new List<Halvik.Account.FacebookManager.FacebookFriendInfoModel>
+        {
+            new(new Halvik.Account.FacebookManager.FacebookFriendModel { Id = "fb-1", Name = "Ben" }),
+            new(new Halvik.Account.FacebookManager.FacebookFriendModel { Id = "fb-2", Name = "Chloe" }),
+        };
+        model.ApplyFriendsList(friends); // offline the gift list is refused: nobody is on today's lists yet
+        var window = Assert.IsType<InviteBackgroundController>(UIHomeEntries.OpenFriendsWindow(1, "menu"));
+        h.Frames(2);
+        var reward = "+" + CookingGlobalConfigManager.Instance.GlobalConfig!.InviteRewardDiamond;
+        Assert.Equal(reward, window.transform.Find("Store/Image/LayoutButton/InviteButton2/Text_Suntan")!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+        window.OnButtonSendButtonClick();
+        h.Frames(2);
+        Assert.Empty(window.SendDic);
+        Assert.True(window.transform.Find("Store/Image/InviteItem2")!.gameObject.activeSelf); // the no-friends panel
+        Assert.False(window.transform.Find("Store/Image/LayoutButton/SendallButton")!.gameObject.activeSelf);
+    }
 }
