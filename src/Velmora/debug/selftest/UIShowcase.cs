@@ -191,6 +191,9 @@ public static class UIShowcase
             case "fblike":
                 UIManager.Instance.OpenHomeWindow(UINameConst.UIFBLike);
                 break;
+            case "buyenergy":
+                UIManager.Instance.OpenHomeWindow(BuyEnergyController.AssetPath);
+                break;
             case "chooseprogress":
                 ChooseProgressController.Show(new Halvik.Network.API.Protocol.Profile
                 {
