@@ -99,6 +99,7 @@ public sealed class DesktopHost
             if (_options.Server is { } server) Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = server;
             if (_options.DeepLink is { } link) Runtime.App.LaunchValues[Sorvik.DeepLinkPlugin.LaunchValue] = link;
             if (_options.ResourceServer is { } res) Runtime.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = res;
+            if (_options.SocialSandbox is { } social) Runtime.App.LaunchValues[Sorvik.SandboxSocialNetwork.LaunchValue] = social;
             IDisposable? display = null;
             if (!_options.Headless && WindowLoop.MissingDisplay(out display) is { } why)
             {

@@ -41,6 +41,9 @@ public sealed record HostOptions
     /// <summary>Debug: the truck event opens offline for seven days.</summary>
     public bool TruckEvent { get; init; }
 
+    /// <summary>Debug: the sandbox social network stands in for the real one, signing in as this user ("ava", "ben", "chloe", "dario").</summary>
+    public string? SocialSandbox { get; init; }
+
     /// <summary>Robot run (headless only): the auto-play robot plays <see cref="Level"/> or, with <see cref="AllLevels"/>, every sample level, and a table of results is printed.</summary>
     public bool Robot { get; init; }
 
@@ -78,6 +81,8 @@ public sealed record HostOptions
           --word-level N      debug: once home is reached, set the word level counter to N and open the word screen
           --truck-level ID    debug: go straight into truck level ID (for example 1), no energy charged
           --truck-event       debug: the truck event opens offline for seven days
+          --social-sandbox USER  debug: the sandbox social network signs in as USER (ava, ben, chloe or dario);
+                              its friends are the other three, their pictures come from the server's /pictures/
           --robot             with --headless and --level ID or --all-levels: the auto-play robot plays the
                               level(s) and a table is printed: level, result (won/failed), score, stars,
                               simulated seconds, wall seconds; exit code 3 when a level could not be played
@@ -257,6 +262,17 @@ public sealed record HostOptions
                 {
                     if (!Value(args, ref i, arg, inline, "URL", out var v, out error)) return null;
                     o = o with { DeepLink = v };
+                    break;
+                }
+                case "--social-sandbox":
+                {
+                    if (!Value(args, ref i, arg, inline, "USER", out var v, out error)) return null;
+                    if (Sorvik.SandboxSocialNetwork.Find(v) is not { } user)
+                    {
+                        error = $"--social-sandbox needs one of {string.Join(", ", Sorvik.SandboxSocialNetwork.Users.Select(u => u.Key))}, got '{v}'";
+                        return null;
+                    }
+                    o = o with { SocialSandbox = user.Key };
                     break;
                 }
                 case "--resource-server":

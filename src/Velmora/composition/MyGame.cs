@@ -34,6 +34,9 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<IWordGameHost>(new WordGameHost());
         // The background downloads walk the rooms near the player's through it.
         GameServices.Current.TryRegister<IRoomProgress>(new RoomProgress());
+        // The social models light their badges through the daily rewards' badge centre.
+        GameServices.Current.TryRegister<IBadges>(new RedPointBadges());
+        GameServices.Current.TryRegister<IAdvertRules>(new AdvertRules());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

@@ -18,15 +18,22 @@ public class HomePopUpSources
     public virtual bool IsShowingGuide() => GuideSubSystem.IsAnyGuideShowing();
 
     /// <summary>
-    /// The requests of the first check: the adverts' remote configuration, the mail list (that service does not exist
-    /// yet) and, for a player bound to the social network, the friends list's cool-down (this build is the social one).
+    /// The requests of the first check: the adverts' remote configuration, the mail list and, for a player bound to
+    /// the social network, the friends list (with their gifts).
     /// </summary>
     public virtual void FirstRequests()
     {
         AdLogicModel.Instance.GetRemotoConfig();
-        if (AccountManager.Instance.HasBindFacebook() && FBModel.Instance.CooldownTick <= 0)
-            FBModel.Instance.CooldownTick = FBModel.Instance.RequestCooldown;
+        MailModel.Instance.RequestMailList();
+        if (AccountManager.Instance.HasBindFacebook()) FBModel.Instance.RequestFacebookFriendsList();
     }
+
+    /// <summary>Whether no mail list asked for is still on its way.</summary>
+    public virtual bool MailListSettled() => !MailModel.Instance.ListPending;
+
+    /// <summary>Pops the first mail that shows by itself (the home screen opens it); true when one popped.</summary>
+    public virtual bool PopAutoMail() =>
+        MailModel.Instance.TryPopUpAutoMail(ClientMgr.Instance.MainMaxLevel, IsShowingGuide(), DialogueModel.Instance.isShowing);
 
     /// <summary>Grants what a save-data upgrade owes and shows the new-version tip, waiting for its OK.</summary>
     public virtual IEnumerator UpgradeResPop(Func<bool> guideShowing) =>
@@ -84,18 +91,22 @@ public class HomePopUpSources
     /// network cannot be signed in to (the desktop, whose sign-in service is a stand-in).
     /// </summary>
     public virtual bool SocialLoginFirstDue() =>
-        !AccountManager.Instance.HasBindFacebook() && Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { FacebookLoginLastPopTime: 0 } &&
-        Sorvik.SDK.GetInstance().loginService is not Sorvik.UnavailableUserLogin;
+        Sorvik.SDK.GetInstance().loginService is not Sorvik.UnavailableUserLogin && FBModel.Instance.IsShouldPopFBLoginFirst();
 
     public virtual void PopSocialLoginFirst() => FBModel.Instance.PopFBLoginFirst();
 
-    /// <summary>Rating is not offered automatically on the desktop.</summary>
-    public virtual bool RateUsDue() => false;
-    public virtual void PopRateUs() { }
+    /// <summary>The rate-us prompt: once a universal day past its level, until answered.</summary>
+    public virtual bool RateUsDue() => RateUsModel.Instance.ShouldPopUpRateUs();
+    public virtual void PopRateUs() => RateUsModel.Instance.PopUpRateUs(null);
 
-    /// <summary>The like-us prompt needs a bound social account, which the desktop cannot have.</summary>
-    public virtual bool LikeUsDue() => false;
-    public virtual void PopLikeUs() { }
+    /// <summary>The like-us offer: once a universal day for a bound player past its level, until liked.</summary>
+    public virtual bool LikeUsDue() => FBModel.Instance.ShouldPopUpFBLikeUs();
+
+    public virtual void PopLikeUs()
+    {
+        UIManager.Instance.OpenHomeWindow(UINameConst.UIFBLike);
+        FBModel.Instance.RecordLikeUsPopToday();
+    }
 
     /// <summary>Opens a store-sale notice and answers whether one opened (no sales yet).</summary>
     public virtual bool OpenStoreSaleNotice(Action onClose) => false;

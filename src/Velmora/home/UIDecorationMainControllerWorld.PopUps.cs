@@ -161,7 +161,16 @@ public sealed partial class UIDecorationMainControllerWorld
         yield break;
     }
 
-    private IEnumerator CheckPopupMail() => Nothing();
+    // The mail that shows by itself: waits (at most a few seconds) for the first check's mail list.
+    private IEnumerator CheckPopupMail()
+    {
+        if (Guide) yield break;
+        var until = Time.realtimeSinceStartup + MailWaitSeconds;
+        while (!Sources.MailListSettled() && Time.realtimeSinceStartup < until) yield return null;
+        if (Sources.PopAutoMail()) goOnCheck = false;
+    }
+
+    private const float MailWaitSeconds = 3f;
 
     private IEnumerator CheckDaily()
     {

@@ -70,7 +70,12 @@ public sealed partial class AccountManager
         {
             DebugUtil.Log("[facebook] 9");
             UpdateStorageAfterBindFacebook(answer);
-            AfterBind(callback);
+            // A first binding of this game account earns the one-time binding reward.
+            AfterBind(ok =>
+            {
+                if (ok) FBModel.Instance.TryAddFBAward();
+                callback(ok);
+            });
         }, (code, text, _) =>
         {
             DebugUtil.LogError("bind facebook failure errno {0} errmsg {1}", code, text);

@@ -82,11 +82,13 @@ public static class OrvaneNativeBridge
     /// <summary>The device id the native layer reports; the desktop build has none and reports an empty text.</summary>
     public static string getDeivceId() => "";
 
-    /// <summary>Whether the social network's access token is active; the desktop has no social-network SDK, so never.</summary>
-    public static bool isFaceBookAccessTokenActive() => false;
+    /// <summary>Whether the social network's access token is active: the desktop has no social-network SDK, so only while the sandbox network is signed in.</summary>
+    public static bool isFaceBookAccessTokenActive() => SandboxSignedIn();
 
-    /// <summary>Whether the social network's data access has expired; without the SDK it counts as expired.</summary>
-    public static bool isFacebookDataAccessExpired() => true;
+    /// <summary>Whether the social network's data access has expired; without the SDK (and outside the sandbox) it counts as expired.</summary>
+    public static bool isFacebookDataAccessExpired() => !SandboxSignedIn();
+
+    private static bool SandboxSignedIn() => Sorvik.SDK.GetInstance().loginService is Sorvik.SandboxSocialNetwork s && s.CheckLoggedIn();
 
     /// <summary>Asks for the social network's data access again; without the SDK the answer is 0 (still expired).</summary>
     public static void ReauthorizeFacebookDataAccess(Action<int> callback) => callback(0);

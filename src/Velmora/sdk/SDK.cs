@@ -93,8 +93,8 @@ public sealed class SDK
                 firebase = firebasePlugin;
             });
         // The social network's sign-in stays the "not available" stand-in on this platform whatever the
-        // configuration says; its dispatcher is the one the stand-in reports through.
-        if (config.UsePlugin(Constants.FaceBook)) DebugUtil.Log("SDK: the social network's sign-in is not available on this platform");
+        // configuration says, unless the run names a user of the sandbox network (a debug switch).
+        if (!InstallSocialSandbox() && config.UsePlugin(Constants.FaceBook)) DebugUtil.Log("SDK: the social network's sign-in is not available on this platform");
         // The attribution service starts only once the player accepted the privacy notice (at once when that
         // happened in an earlier run).
         if (config.UsePlugin(Constants.Adjust))
@@ -110,6 +110,25 @@ public sealed class SDK
         // Not an error: logged at the normal level so that every start does not leave an error line.
         DebugUtil.Log("Request Native Ads");
         Velmora.OrvaneNativeBridge.RequestAndLoadInterstitialAd();
+    }
+
+    /// <summary>
+    /// Puts the sandbox social network in place of the stand-ins when the run's launch value names one of its
+    /// users; true when it did. An unknown name is an error line and leaves the stand-ins.
+    /// </summary>
+    public bool InstallSocialSandbox()
+    {
+        if (!Velmora.Engine.EngineRuntime.HasCurrent
+            || !Velmora.Engine.EngineRuntime.Current.App.LaunchValues.TryGetValue(SandboxSocialNetwork.LaunchValue, out var key) || key.Length == 0) return false;
+        if (loginService is SandboxSocialNetwork) return true;
+        if (SandboxSocialNetwork.Find(key) is not { } user)
+        {
+            DebugUtil.LogError("SDK: the sandbox social network has no user \"{0}\" (it has {1})", DebugUtil.Clip(key, 40),
+                string.Join(", ", SandboxSocialNetwork.Users.Select(u => u.Key)));
+            return false;
+        }
+        SandboxSocialNetwork.Install(user, static () => Velmora.ConfigurationController.Instance.APIServerURL);
+        return true;
     }
 
     private static void Guarded(string text, Action start)

@@ -1,15 +1,22 @@
 namespace Velmora;
 
-/// <summary>The kinds of mail.</summary>
-public static class MailModel
+/// <summary>The recorded JSON form of a mail document; no flow of the game fills or reads it.</summary>
+public sealed class LetterRewards
 {
-    public enum MailType { System = 0, Friend = 1 }
+    public string _id = "", updatedAt = "", createdAt = "";
+    public int playerId;
+    public RewardContent content = new();
+    public Info info = new();
+    public int type, status, __v;
+
+    public sealed class RewardContent { public int energy, diamond, coin; }
+
+    public sealed class Info { public string title = "", message = ""; }
 }
 
-/// <summary>The invite window ("Common/InviteBackground"); until it is built its entry shows the in-development notice.</summary>
-public static class InviteBackgroundController
+/// <summary>The recorded JSON form of a claim; no flow of the game fills or reads it.</summary>
+public sealed class ClaimRewards
 {
-    public enum Tab { Send = 0, Ask = 1 }
-
-    public static void Open(Tab tab, string source) => UIHomeEntries.OpenOrInDeveloping(UINameConst.InviteBackground, tab, source);
+    public string id = "";
+    public bool status;
 }

@@ -23,6 +23,16 @@ public static class UIHomeEntries
         return UIManager.Instance.OpenHomeWindow(UINameConst.UIInDeveloping);
     }
 
+    /// <summary>
+    /// Opens the friends window ("Common/InviteBackground") with a tab number (1 send, 2 ask, 3 invite) after
+    /// reporting where it was opened from ("menu", "lobby", "level").
+    /// </summary>
+    public static UIWindow? OpenFriendsWindow(int tab, string entrance)
+    {
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_SOCIAL_POP, entrance);
+        return OpenOrInDeveloping(UINameConst.InviteBackground, tab);
+    }
+
     /// <summary>Opens the shop with where it was opened from.</summary>
     public static void OpenShop(BiParm parm) => GameShopPanelController.Open(parm);
 }

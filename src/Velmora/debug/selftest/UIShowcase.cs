@@ -181,6 +181,24 @@ public static class UIShowcase
             case "fblogin":
                 UIManager.Instance.OpenHomeWindow(UINameConst.FBLoginFirst);
                 break;
+            case "mailbox":
+                UIManager.Instance.OpenHomeWindow(UINameConst.FBMailBox);
+                break;
+            case "friends":
+                UIHomeEntries.OpenFriendsWindow(1, "menu");
+                break;
+            case "contactus":
+                UIManager.Instance.OpenHomeWindow(UINameConst.UIContactUs);
+                break;
+            case "rateus":
+                UIManager.Instance.OpenHomeWindow(UINameConst.UIRateUs);
+                break;
+            case "fblike":
+                UIManager.Instance.OpenHomeWindow(UINameConst.UIFBLike);
+                break;
+            case "buyenergy":
+                UIManager.Instance.OpenHomeWindow(BuyEnergyController.AssetPath);
+                break;
             case "chooseprogress":
                 ChooseProgressController.Show(new Halvik.Network.API.Protocol.Profile
                 {

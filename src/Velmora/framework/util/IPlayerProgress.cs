@@ -3,4 +3,10 @@ public interface IPlayerProgress
 {
     /// <summary>The newest cooking level the player may play (the next level without a star, else the highest played).</summary>
     int NewestCookingLevelId { get; }
+
+    /// <summary>The highest main level reached (a level id); a level is unlocked when this is at least its id.</summary>
+    int MainMaxLevel => 0;
+
+    /// <summary>How a level id is shown to the player (its number within the game, not the id).</summary>
+    string DisplayId(int levelId) => levelId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -230,9 +230,9 @@ public sealed partial class UIMainGroupController : UIWindowController
 
         BindClick(IntegrationButtonChild, _ => { if (IfCanClickButton()) { PlaySound(ClickSound); Fold(); } }, false);
         BindClick(SetChild, _ => OnMenuEntry(() => UIHomeEntries.OpenOrInDeveloping(UINameConst.Settings)), false);
-        _mail = BindClick(LetterButtonChild, _ => OnMenuEntry(() => UIHomeEntries.OpenOrInDeveloping(UINameConst.FBMailBox, MailModel.MailType.Friend)), false);
+        _mail = BindClick(LetterButtonChild, _ => OnMenuEntry(() => UIHomeEntries.OpenOrInDeveloping(UINameConst.FBMailBox, MailModel.MailType.System)), false);
         _facebook = BindClick(FacebookButtonChild, _ => OnMenuEntry(OnFacebook), false);
-        _invite = BindClick(InviteButtonChild, _ => OnMenuEntry(() => InviteBackgroundController.Open(InviteBackgroundController.Tab.Send, "menu")), false);
+        _invite = BindClick(InviteButtonChild, _ => OnMenuEntry(() => InviteBackgroundController.Open(InviteBackgroundController.TabType.Send, "menu")), false);
         BindClick(ContactButtonChild, _ => { if (IfCanClickButton()) UIHomeEntries.OpenOrInDeveloping(UINameConst.UIContactUs); }, false);
         _invite?.SetActive(DebugCmdExecute.isFBFriendVersion);
         _mail?.SetActive(true);
@@ -452,7 +452,7 @@ public sealed partial class UIMainGroupController : UIWindowController
             && UIManager.Instance.GetOpenedWindowByPath(UINameConst.InviteBackground) is null
             && UIManager.Instance.GetOpenedWindowByPath(UINameConst.FBLoginFirst) is null)
         {
-            if (AccountManager.Instance.HasBindFacebook()) InviteBackgroundController.Open(InviteBackgroundController.Tab.Send, "menu");
+            if (AccountManager.Instance.HasBindFacebook()) InviteBackgroundController.Open(InviteBackgroundController.TabType.Send, "menu");
             else UIManager.Instance.OpenHomeWindow(UINameConst.FBLoginFirst);
         }
     }

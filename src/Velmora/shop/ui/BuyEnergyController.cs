@@ -21,8 +21,10 @@ public sealed class BuyEnergyController : UIWindowController
     public const string PathBuy = "BuyEnergy/BuyButton";
     public const string PathPrice = "BuyEnergy/BuyButton/PriceText";
     public const string PathClose = "BuyEnergy/Top/CloseButton";
+    public const string PathAsk = "BuyEnergy/AskButton";
+    public const string PathGive = "BuyEnergy/GiveButton";
 
-    public static readonly string[] ChildPaths = { PathPanel, PathCountDown, PathEnergyImage, PathEnergyText, PathVideo, PathBuy, PathPrice, PathClose };
+    public static readonly string[] ChildPaths = { PathPanel, PathCountDown, PathEnergyImage, PathEnergyText, PathVideo, PathBuy, PathPrice, PathClose, PathAsk, PathGive };
 
     /// <summary>The same paths as declared children, checked against the template by the window test.</summary>
     private static readonly UIChild<GameObject>[] Declared = ChildPaths.Select(p => new UIChild<GameObject>(p)).ToArray();
@@ -45,6 +47,23 @@ public sealed class BuyEnergyController : UIWindowController
         ButtonBuyWithDiamond = BindClick(PathBuy, null, _ => OnBuy(), false);
         TextDiamondPrice = GetItem<Text>(PathPrice);
         ButtonClose = BindClick(PathClose, null, _ => OnClose(), false);
+        BindClick(PathAsk, null, _ => OnButtonAskClick(), false);
+        BindClick(PathGive, null, _ => OnButtonGiveClick(), false);
+    }
+
+    /// <summary>The friends' energy: ask them (the friends window), or connect the social network first.</summary>
+    public void OnButtonAskClick() => ToFriends(ask: true);
+
+    /// <summary>Give friends energy (the friends window), or connect the social network first.</summary>
+    public void OnButtonGiveClick() => ToFriends(ask: false);
+
+    private static void ToFriends(bool ask)
+    {
+        PlaySound(ClickSound);
+        var atHome = Framework.GameStates.IsInHome ? "lobby" : "level";
+        if (AccountManager.Instance.HasBindFacebook())
+            UIHomeEntries.OpenFriendsWindow(ask ? 2 : 1, ask ? (Framework.GameStates.IsInTinyGame ? "level" : "lobby") : atHome);
+        else if (UIManager.Instance.OpenHomeWindow(UINameConst.FBLoginFirst) is FBLoginFirstController login) login.SendBI(atHome);
     }
 
     public override void OnOpenWindow(object?[] objs)

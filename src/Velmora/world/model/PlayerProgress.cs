@@ -5,4 +5,10 @@ public sealed class PlayerProgress : IPlayerProgress
 {
     /// <inheritdoc />
     public int NewestCookingLevelId => ClientMgr.Instance.CookingNewestLevelId;
+
+    /// <inheritdoc />
+    public int MainMaxLevel => ClientMgr.Instance.MainMaxLevel;
+
+    /// <inheritdoc />
+    public string DisplayId(int levelId) => CommonUtils.GetDisplayIDByLevelId(levelId);
 }

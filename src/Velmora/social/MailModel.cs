@@ -1,0 +1,232 @@
+using System.Globalization;
+using Gameplay;
+using Halvik;
+using Halvik.Network.API;
+using Halvik.Network.API.Protocol;
+using Halvik.Storage;
+
+namespace Velmora;
+
+/// <summary>
+/// The server's system mail: the list (fetched at most once per cool-down), the claim of one mail and the grant of
+/// its rewards, the read state kept in the save data and the system tab's badge. A mail's rewards are granted once:
+/// only on the server's answer to its claim, and never for a mail whose id the save has already marked read.
+/// Expiry is the server's business: the client removes no mail because of it.
+/// </summary>
+public sealed class MailModel : FrameTickManager<MailModel>
+{
+    /// <summary>The kinds of mailbox tab.</summary>
+    public enum MailType { System = 1, Friend = 2 }
+
+    /// <summary>The system tab's badge.</summary>
+    public const string SystemBadge = "menu.mailbox.system";
+
+    /// <summary>The main level a player must have reached before a mail pops up by itself.</summary>
+    public const int AutoPopLevel = 1052;
+
+    /// <summary>One listed mail and its place in the list answer that made it.</summary>
+    public sealed class SystemMail(Mail mail, int order)
+    {
+        public Mail Mail { get; } = mail;
+        public int Order { get; } = order;
+
+        public bool Sort(SystemMail other) => Order < other.Order;
+    }
+
+    public float RequestCooldown => 2f;
+
+    public float CooldownTick { get; set; }
+
+    private readonly Dictionary<string, SystemMail> mails = new(StringComparer.Ordinal);
+    private readonly List<string> _order = new();
+
+    /// <summary>The mails by id, in the server's order.</summary>
+    public IReadOnlyDictionary<string, SystemMail> Mails => mails;
+
+    /// <summary>Whether a list request has been answered or refused since the game started.</summary>
+    public bool ListSettled { get; private set; }
+
+    /// <summary>Whether a list request is on its way.</summary>
+    public bool ListPending { get; private set; }
+
+    /// <summary>The mails in the server's order.</summary>
+    public IEnumerable<SystemMail> Ordered => _order.Select(id => mails[id]);
+
+    protected override void Tick(float deltaTime)
+    {
+        if (CooldownTick > 0) CooldownTick -= deltaTime;
+    }
+
+    public bool IsRequestCooldownGood() => CooldownTick <= 0;
+
+    public void EnterCooldown() => CooldownTick = RequestCooldown;
+
+    /// <summary>Asks the server for the mail list unless the model is cooling down.</summary>
+    public void RequestMailList()
+    {
+        if (CooldownTick > 0) return;
+        DebugUtil.Log("Start RequestMailList ");
+        ListPending = true;
+        APIManager.Instance.Send<CListMail, SListMail>(new CListMail(), OnResponseMailList, OnRequestMailsError);
+        CooldownTick = RequestCooldown;
+    }
+
+    public void OnResponseMailList(SListMail answer)
+    {
+        ListSettled = true;
+        ListPending = false;
+        mails.Clear();
+        _order.Clear();
+        var i = 0;
+        foreach (var m in answer.Mails)
+        {
+            // Ids are unique on a sound server; a repeated one keeps its first mail.
+            if (m.MailId.Length > 0 && mails.TryAdd(m.MailId, new SystemMail(m, i))) _order.Add(m.MailId);
+            i++;
+        }
+        DebugUtil.Log("OnResponseMailList success , mails count : " + mails.Count);
+        if (answer.Mails.Count == 0) ReadState?.Clear();
+        UpdateRedPoint();
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(SocialEvents.RefreshSystemMail));
+    }
+
+    public void OnRequestMailsError(ErrorCode code, string text, SListMail? answer)
+    {
+        ListSettled = true;
+        ListPending = false;
+        DebugUtil.LogError("OnRequestMailsError : " + code + " " + DebugUtil.Clip(text));
+    }
+
+    private static Halvik.Storage.StorageDictionary<string, int>? ReadState => StorageManager.RunningRecord<StorageMain>()?.MailData.MailState;
+
+    public bool IsRead(string mailId) => ReadState?.ContainsKey(mailId) ?? false;
+
+    public void SetRead(string mailId)
+    {
+        if (ReadState is { } state) state[mailId] = 1;
+    }
+
+    /// <summary>The system tab's badge: lit while a listed mail is unread.</summary>
+    public void UpdateRedPoint() => SocialBadges.Set(SystemBadge, mails.Keys.Any(id => !IsRead(id)) ? 1 : 0);
+
+    /// <summary>Claims one mail (the waiting indicator stays up until the answer, at most 30 s).</summary>
+    public void ClaimMail(string mailId)
+    {
+        WaitingManager.Instance.OpenWindow(30, 0);
+        APIManager.Instance.Send<CClaimMail, SClaimMail>(new CClaimMail { MailId = mailId }, OnClaimSystemMailResponse, OnClaimSystemMailError);
+        DebugUtil.Log("Claim mail Id : " + mailId);
+    }
+
+    public void OnClaimSystemMailResponse(SClaimMail answer)
+    {
+        WaitingManager.Instance.CloseWindow();
+        var id = answer.MailId;
+        var found = Ordered.FirstOrDefault(m => m.Mail.MailId == id);
+        if (found is not null)
+        {
+            if (found.Mail.Rewards.Count > 0 && !IsRead(id))
+            {
+                var items = found.Mail.Rewards.Select(r => new ItemData((int)ParseRewardId(r.RewardType), (int)Math.Min(r.RewardValue, int.MaxValue))).ToList();
+                var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Mail) { data1 = found.Mail.MailInfo?.Title ?? "" };
+                // Granted as the answer arrives (and marked read in the same save), so a window the player never
+                // taps, or a game closed before it, loses nothing; the window only shows what was added.
+                UserData.Instance?.AddRes(items, reason);
+                SetRead(id);
+                UIPublicRewardController.ShowUserDataUpdate(items, null);
+            }
+            else if (found.Mail.Rewards.Count > 0) DebugUtil.LogError("MailModel: mail \"{0}\" was granted before; its claim grants nothing", DebugUtil.Clip(id, 80));
+            mails.Remove(id);
+            _order.Remove(id);
+        }
+        SetRead(id);
+        UpdateRedPoint();
+        EventDispatcher.Instance.DispatchEvent(new SocialEvents.MailIdEvent(SocialEvents.ClaimedSystemMailReward, id));
+        DebugUtil.Log("Claimed mail : " + id + "success ");
+    }
+
+    public void OnClaimSystemMailError(ErrorCode code, string text, SClaimMail? answer)
+    {
+        WaitingManager.Instance.CloseWindow();
+        DebugUtil.LogError("OnClaimError : " + code + " " + DebugUtil.Clip(text));
+    }
+
+    /// <summary>Claims the first mail that is an announcement or has rewards; true when a claim was sent.</summary>
+    public bool GetRewards()
+    {
+        var first = Ordered.FirstOrDefault(m => m.Mail.MailType == Mail.Types.MailType.Announcement || m.Mail.Rewards.Count > 0);
+        if (first is null) return false;
+        ClaimMail(first.Mail.MailId);
+        return true;
+    }
+
+    /// <summary>The resource a mail reward's text names; any other text (there is none for diamonds) gives diamonds and an error line.</summary>
+    public static UserData.ResourceId ParseRewardId(string rewardType)
+    {
+        switch (rewardType)
+        {
+            case "ultra_cooker": return UserData.ResourceId.ultra_cooker;
+            case "double_price": return UserData.ResourceId.double_price;
+            case "instant_cook": return UserData.ResourceId.instant_cook;
+            case "more_customers": return UserData.ResourceId.more_customers;
+            case "more_time": return UserData.ResourceId.more_time;
+            case "magic_candy": return UserData.ResourceId.magic_candy;
+            case "magic_rainbow_cake": return UserData.ResourceId.magic_rainbow_cake;
+            case "second_chance": return UserData.ResourceId.second_chance;
+            case "combo_twister": return UserData.ResourceId.combo_twister;
+            case "tips": return UserData.ResourceId.RANDOM_HINT;
+            case "finger": return UserData.ResourceId.SPECIFIC_HINT;
+            case "sd": return UserData.ResourceId.SUPER_HINT;
+            case "coin": return UserData.ResourceId.Coin;
+            case "homecoin":
+            case "homestar": return UserData.ResourceId.HomeStar;
+            case "energy": return UserData.ResourceId.Energy;
+            case "infinity_energy": return UserData.ResourceId.infinity_energy;
+            case "star": return UserData.ResourceId.Star;
+            case "ultra_cooker_fragment": return UserData.ResourceId.fragment_ultra_cooker;
+            case "double_price_fragment": return UserData.ResourceId.fragment_double_price;
+            case "instant_cook_fragment": return UserData.ResourceId.fragment_instant_cook;
+            case "combo_twister_fragment": return UserData.ResourceId.fragment_combo_twister;
+            default:
+                DebugUtil.LogError("{0}.ParseRewardId, wrong reward : [{1}]", nameof(MailModel), DebugUtil.Clip(rewardType, 80));
+                return UserData.ResourceId.Diamond;
+        }
+    }
+
+    public static string GetSystemMailTitle(SystemMail mail) => InfoOf(mail.Mail)?.Title ?? "";
+
+    public static string GetSystemMailMessage(SystemMail mail) => InfoOf(mail.Mail)?.Message ?? "";
+
+    // The current locale's entry, else English's, else the default.
+    private static Mail.Types.MailInfo? InfoOf(Mail mail)
+    {
+        var locale = LocalizationManager.Instance.GetCurrentLocale();
+        if (mail.LocaleMailInfos.TryGetValue(locale, out var mine)) return mine;
+        return mail.LocaleMailInfos.TryGetValue("en", out var en) ? en : mail.MailInfo;
+    }
+
+    /// <summary>
+    /// Raises the pop-up announcement for the first mail that pops by itself (flagged, or an announcement), for a
+    /// player past <see cref="AutoPopLevel"/> while no guide and no story dialogue shows (the caller says which).
+    /// </summary>
+    public bool TryPopUpAutoMail(int mainMaxLevel, bool guideShowing, bool dialogueShowing)
+    {
+        if (mainMaxLevel < AutoPopLevel || guideShowing || dialogueShowing) return false;
+        var mail = Ordered.FirstOrDefault(m => m.Mail.IsPop || m.Mail.MailType == Mail.Types.MailType.Announcement);
+        if (mail is null || mail.Mail.MailId.Length == 0) return false;
+        EventDispatcher.Instance.DispatchEvent(new SocialEvents.MailIdEvent(SocialEvents.PopAnnouncement, mail.Mail.MailId));
+        return true;
+    }
+
+    /// <summary>The two numbers of the remaining-time text (days and hours, else hours and minutes); none once expired.</summary>
+    public static (long First, long Second)? RemainingTime(ulong expire, long now)
+    {
+        var remaining = (long)expire - now;
+        if (remaining < 0) return null;
+        if (remaining / 86_400_000f > 1) return (remaining / 86_400_000, remaining % 86_400_000 / 3_600_000);
+        return (remaining / 3_600_000, remaining % 3_600_000 / 60_000);
+    }
+
+    /// <summary>The remaining-time text of the mail window.</summary>
+    public static string RemainingText((long First, long Second) t) =>
+        string.Format(CultureInfo.InvariantCulture, LocalizationManager.Instance.GetLocalizedString("UI_expired_in_day"), t.First, t.Second);
+}

@@ -1,0 +1,109 @@
+extern alias peer;
+using Halvik.Network.API.Protocol;
+using Halvik.Storage;
+using Velmora.Engine.UI;
+using Velmora.Tests.Framework.Core;
+using Velmora.Tests.Network;
+using static Velmora.Tests.Network.GameAgainstPeerTests;
+using ComplaintRoutes = peer::Velmora.TestServer.Routes.ComplaintRoutes;
+
+namespace Velmora.Tests.Social;
+
+/// <summary>The contact-us window against the peer: the conversation, a message sent as text, and what is refused.</summary>
+public class ContactUsTests
+{
+    private static UIContactUsController Open(GameHarness h, TestPeer peer)
+    {
+        var w = Assert.IsType<UIContactUsController>(UIManager.Instance.OpenHomeWindow(UINameConst.UIContactUs));
+        Until(h, () => peer.Log.Count(l => l.StartsWith("/api/user_complain GET", StringComparison.Ordinal)) > 0 && APIManagerIdle(), "the conversation", peer);
+        h.Frames(3);
+        return w;
+    }
+
+    private static bool APIManagerIdle() => Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0;
+
+    private static string NoticeText(GameHarness h) => h.Notice!.transform.GetComponentsInChildren<Text>().Select(t => t.text).FirstOrDefault(t => t.Length > 8) ?? "";
+
+    [Fact]
+    public void AMessageIsSentAsTextWithTheSnapshotAndTheRepliesShowWithTheirLinksMarked()
+    {
+        using var peer = new TestPeer();
+        using var h = new GameHarness(server: peer.Url);
+        StartHome(h, peer);
+        var player = (long)StorageManager.Instance.GetStorage<StorageCommon>().PlayerId;
+        ComplaintRoutes.AddReply(peer.Server, player, "Hello! See https://velmora.example/help for tips.", peer.Time);
+        RedPointCenter.Instance.Set(UIContactUsController.RedPoint, 1);
+
+        var w = Open(h, peer);
+        var reply = Assert.Single(w.Cells);
+        Assert.Contains("<color=#2A6FD6>https://velmora.example/help</color>", reply.MessageText!.text);
+        Assert.Equal(0, RedPointCenter.Instance.Get(UIContactUsController.RedPoint));
+
+        w.MessageInput!.text = "The soup \U0001F35C is cold";
+        h.Frames(2);
+        Assert.Equal("The soup  is cold", w.MessageInput.text); // characters beyond the Basic Multilingual Plane are dropped
+        w.EmailInputField!.text = "cook@example.com";
+        w.OnClickSendButton();
+        Until(h, () => w.Cells.Count == 2, "the sent message's cell", peer);
+        Assert.Equal("", w.MessageInput.text);
+        Assert.Equal("cook@example.com", StorageManager.Instance.GetStorage<StorageCommon>().Email);
+        var sent = ContactUsModel.Instance.TempSendMessage!;
+        Assert.Equal(UserComplainMessage.Types.MessageType.Complain, sent.MessageType);
+        Assert.Equal((ulong)player, sent.PlayerId);
+        Assert.Equal("Desktop", sent.DeviceType);
+        Assert.Equal(Platform.Google, sent.Platform);
+
+        // Listed again, the conversation holds both, in the server's order.
+        ContactUsModel.Instance.GetMessageList(null, null);
+        h.Frames(1);
+        Until(h, () => ContactUsModel.Instance.MessageList.Messages.Count == 2 && APIManagerIdle(), "the conversation again", peer);
+        Assert.Equal("The soup  is cold", ContactUsModel.Instance.MessageList.Messages[1].Message);
+    }
+
+    [Theory]
+    [InlineData("", "", "UI_contactus_panel_input_popup_text")]
+    [InlineData("Hello", "not an address", "UI_contactus_panel_email_err_text")]
+    [InlineData("Hello", "a@b", "UI_contactus_panel_email_err_text")]
+    public void AnEmptyMessageOrAMalformedAddressIsRefusedWithoutARequest(string message, string email, string key)
+    {
+        using var peer = new TestPeer();
+        using var h = new GameHarness(server: peer.Url);
+        StartHome(h, peer);
+        var w = Open(h, peer);
+        w.MessageInput!.text = message;
+        w.EmailInputField!.text = email;
+        w.OnClickSendButton();
+        h.Frames(3);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(key), NoticeText(h));
+        Assert.DoesNotContain(peer.Log, l => l.StartsWith("/api/user_complain POST", StringComparison.Ordinal));
+        Assert.Equal("", StorageManager.Instance.GetStorage<StorageCommon>().Email);
+    }
+
+    [Fact]
+    public void ASendThePeerRefusesIsReportedAndTheTextStays()
+    {
+        using var peer = new TestPeer();
+        using var h = new GameHarness(server: peer.Url);
+        StartHome(h, peer);
+        var w = Open(h, peer);
+        w.MessageInput!.text = "First";
+        w.OnClickSendButton();
+        // A list asked while the send is on its way answers the list, not the send.
+        ContactUsModel.Instance.GetMessageList(null, null);
+        Until(h, () => w.Cells.Count == 1 && APIManagerIdle(), "the first message's cell", peer);
+        h.Frames(3);
+        var tooLong = new string('x', ComplaintRoutes.MaxMessageLength + 1);
+        // The box keeps at most its limit; the model is asked directly with a longer text and clips it the same way.
+        w.MessageInput!.text = tooLong;
+        Assert.Equal(UIContactUsController.MaxInputLength, w.MessageInput.text.Length);
+
+        peer.Kill();
+        w.MessageInput.text = "Are you there?";
+        w.OnClickSendButton();
+        Until(h, () => h.Notice is not null, "the send-failed notice", peer);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("UI_contactus_panel_send_err_text"), NoticeText(h));
+        Assert.Equal("Are you there?", w.MessageInput.text);
+        Assert.Single(w.Cells, c => c.ItemData.MessageType == UserComplainMessage.Types.MessageType.Complain); // only the one sent before
+        Assert.Contains(h.Log.Errors, l => l.Contains("ContactUs send message failed", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,44 @@
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+using Velmora.Tests.Network;
+using static Velmora.Tests.Network.GameAgainstPeerTests;
+
+namespace Velmora.Tests.Social;
+
+/// <summary>A result picture uploaded to the peer and shared with the address it answers; a refused or oversized upload shares nothing.</summary>
+public class ShareUploadTests
+{
+    private static string[] Shares() => Sorvik.SandboxFiles.PathOf(Sorvik.NativeShareSheet.Record) is { } p && File.Exists(p) ? File.ReadAllLines(p) : [];
+
+    [Fact]
+    public void AnUploadedPictureIsSharedWithItsAddressAndARefusedOneIsLoggedOnceAndSharesNothing()
+    {
+        using var peer = new TestPeer();
+        using var h = new GameHarness(server: peer.Url);
+        StartHome(h, peer);
+        var picture = new PixelImage(32, 32, Enumerable.Repeat((byte)90, 32 * 32 * 4).ToArray());
+        var texture = new Texture2D(32, 32);
+        texture.LoadRawRGBA(32, 32, picture.Rgba);
+        var jpeg = texture.EncodeToJPG(90);
+
+        ShareModel.Instance.UploadImageAndShare(jpeg, "EndlessShare", "/tmp/EndlessShare.jpg", "activity_share", "Tournament", "I won!", "Come and play");
+        Until(h, () => peer.Log.Any(l => l.StartsWith("/api/helpers/upload_file", StringComparison.Ordinal)), "the upload", peer);
+        h.Frames(5);
+        Assert.Single(Shares());
+        var line = Shares()[0];
+        Assert.Contains("/landing_page/activity_share?locale=", line);
+        Assert.Contains("name=Tournament&imgUrl=" + ShareModel.Encode(peer.Url + "/uploads/"), line);
+
+        ShareModel.Instance.UploadImageAndShare([], "EndlessShare", "/tmp/EndlessShare.jpg", "activity_share", "Tournament", "I won!", "Come and play");
+        Until(h, () => peer.Log.Any(l => l.StartsWith("/api/helpers/upload_file POST: errno 2", StringComparison.Ordinal)), "the refused upload", peer);
+        h.Frames(5);
+        Assert.Single(h.Log.Errors, l => l.Contains("ShareModel: the upload of /tmp/EndlessShare.jpg failed", StringComparison.Ordinal));
+        Assert.Single(Shares());
+
+        var uploads = peer.Log.Count(l => l.StartsWith("/api/helpers/upload_file", StringComparison.Ordinal));
+        ShareModel.Instance.UploadImageAndShare(new byte[ShareModel.MaxUploadBytes + 1], "EndlessShare", "/tmp/big.jpg", "activity_share", "T", "t", "m");
+        h.Frames(5);
+        Assert.Equal(uploads, peer.Log.Count(l => l.StartsWith("/api/helpers/upload_file", StringComparison.Ordinal)));
+        Assert.Single(h.Log.Errors, l => l.Contains("/tmp/big.jpg is", StringComparison.Ordinal));
+    }
+}
