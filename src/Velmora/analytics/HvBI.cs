@@ -256,6 +256,7 @@ public static class HvBI
         UnlockRound = 20, PauseLevel = 22, Upgrade = 30, PuchaseDecoration = 36, HomeRestaurantLevelup = 45, Starparkage = 50, Newbie = 52, Newchef = 53, Spin = 48, CrazytruckChest = 68, CrazytruckPlayLevel = 70, RvCandy = 71, ExtraWord = 87,
         DailyBonus = 5, HourlyBonus = 13, UpgradeCandy = 19, ComingGift = 92,
         Tvreward = 69, Adtask = 93, BackgroundAd = 94, CloseShopad = 95,
+        TaskReward = 6, ShopSaleSpin = 43, DailyPackageBundle = 61, CustomerRvPackWatch = 67, DailyTask = 91,
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<ILevelEndGuide>(new UpgradeLevelEndGuide());
         // Features below the world map read the player's newest level through it.
         GameServices.Current.TryRegister<IPlayerProgress>(new PlayerProgress());
+        GameServices.Current.TryRegister<IDailyTaskJumps>(new DailyTaskJumps());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

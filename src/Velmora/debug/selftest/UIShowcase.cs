@@ -135,6 +135,21 @@ public static class UIShowcase
                 UIMainGroupController.Instance?.CheckStatusOnShow();
                 if (which == "cominggift") UIComingGiftMainController.Show(null);
                 break;
+            case "dailytask":
+            case "dailytasksmall":
+                // A fresh set of daily tasks: the first finished and waiting for its claim, the second half done.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } tcook) tcook.MaxLevel = 1041;
+                if (DailyTaskSubSystem.Instance is { } daily)
+                {
+                    daily.Debug_refreshDailyTask();
+                    var tasks = daily.GetCurrentTask();
+                    if (tasks.Count > 0 && daily.GetOneTaskCfg(tasks[0].TaskId) is { } t0) daily.AddTaskProgress(t0.Id, t0.Count);
+                    if (tasks.Count > 1 && daily.GetOneTaskCfg(tasks[1].TaskId) is { } t1) daily.AddTaskProgress(t1.Id, Math.Max(1, t1.Count / 2));
+                }
+                UIMainGroupController.RefreshUI();
+                if (which == "dailytask") UIDailyTaskMainController.Show();
+                else UIDailyTaskController.Show();
+                break;
             case "dailybonus":
                 // Day 3 of a streak, days 1 and 2 collected: today's card waits.
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } dcook)
