@@ -15,7 +15,7 @@ public static class DailyArt
     /// <summary>The daily tasks' icons, one per task kind of the shipped table.</summary>
     public const string TaskAtlas = "UIDailyTaskAtlas";
 
-    /// <summary>The spin wheel's disc, rim, pointer and prize plate.</summary>
+    /// <summary>The spin wheel's disc, its glow and rim, the pointer and the prize plate.</summary>
     public const string SpinAtlas = "GallerySpinAtlas";
 
     private static Rgba H(string hex) => Rgba.Hex(hex);
@@ -53,7 +53,8 @@ public static class DailyArt
         });
         yield return (SpinAtlas, 1024, new List<SpriteDef>
         {
-            new("ui_spin_bg_1", 480, 480, WheelDisc),
+            new("ui_spin_disc", 480, 480, WheelDisc),
+            new("ui_spin_bg_1", 200, 200, c => c.Fill(Circle(100, 100, 98), Canvas.Radial(H("#FFF6C8").WithAlpha(0.9f), H("#FFC24A").WithAlpha(0f), 100, 100, 98))),
             new("ui_spin_bg_2", 520, 520, WheelRim),
             new("ui_spin_pointer", 80, 110, Pointer),
             new("ui_spin_cell", 96, 96, c => { c.Fill(Circle(48, 48, 44), H("#FFFFFF").WithAlpha(0.55f)); c.Outline(Circle(48, 48, 44), 3f, H("#E7B04A")); }),

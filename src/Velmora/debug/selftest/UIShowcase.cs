@@ -150,6 +150,13 @@ public static class UIShowcase
                 if (which == "dailytask") UIDailyTaskMainController.Show();
                 else UIDailyTaskController.Show();
                 break;
+            case "spinwheel":
+            case "spinwheelprize":
+                // The prize wheel for a player past its level; "spinwheelprize" spins it at once.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } scook) scook.MaxLevel = 1041;
+                UIGallerySpinController.Show();
+                if (which == "spinwheelprize" && UIManager.Instance.GetOpenedWindowByPath(UIGallerySpinController.AssetPath) is UIGallerySpinController spin) spin.onSpinClick();
+                break;
             case "dailybonus":
                 // Day 3 of a streak, days 1 and 2 collected: today's card waits.
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } dcook)
