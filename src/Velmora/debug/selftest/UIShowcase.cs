@@ -157,6 +157,10 @@ public static class UIShowcase
                 UIGallerySpinController.Show();
                 if (which == "spinwheelprize" && UIManager.Instance.GetOpenedWindowByPath(UIGallerySpinController.AssetPath) is UIGallerySpinController spin) spin.onSpinClick();
                 break;
+            case "randomreward":
+                // The floating random reward on its way across the home screen.
+                RandomRewardController.Show(() => { });
+                break;
             case "dailybonus":
                 // Day 3 of a streak, days 1 and 2 collected: today's card waits.
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } dcook)
