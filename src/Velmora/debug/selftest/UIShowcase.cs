@@ -161,6 +161,10 @@ public static class UIShowcase
                 // The floating random reward on its way across the home screen.
                 RandomRewardController.Show(() => { });
                 break;
+            case "cominggifttip":
+                // The coming gift's tip as the announcing dialogue shows it.
+                UIComingGiftPopTipController.Show();
+                break;
             case "dailybonus":
                 // Day 3 of a streak, days 1 and 2 collected: today's card waits.
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } dcook)
