@@ -62,6 +62,7 @@ public static class DailyArt
         yield return ("UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart", 1024, new List<SpriteDef>
         {
             new("item_spin_chest", 96, 96, c => Chest(c, false)),
+            new("icon_video_pt_2", 160, 120, Friends),
         });
         yield return ("UIDecorationMainAtlas", 1024, new List<SpriteDef>
         {
@@ -136,6 +137,22 @@ public static class DailyArt
         c.Outline(lid, 3f * s, H("#5A2E12"));
         c.Fill(R(70, open ? 22 : 44, 90, 140, 2), H("#F2C14E"));
         c.Fill(R(68, 84, 92, 104, 4), H("#FFE07A"));
+    }
+
+    // Two friends side by side: the invite picture of the reward-video pop-up.
+    private static void Friends(Canvas c)
+    {
+        void Person(float x, string colour)
+        {
+            c.Fill(Circle(x, 40, 20), H("#FFD9B8"));
+            c.Outline(Circle(x, 40, 20), 2.5f, H("#8A5A3A"));
+            var body = RoundRect(x - 30, 64, x + 30, 116, 24);
+            c.Fill(body, Canvas.Vertical(H(colour).Mix(White, 0.2f), H(colour), 64, 116));
+            c.Outline(body, 2.5f, H(colour).Mix(H("#000000"), 0.35f));
+        }
+        Person(52, "#4A9FE0");
+        Person(108, "#F58A5B");
+        c.Fill(Heart(80, 20, 14), H("#FF5A7A"));
     }
 
     // A pink present tied to a balloon string: the floating random reward.
