@@ -21,15 +21,21 @@ public sealed class RewardVideoController : UIWindowController
 
     public enum StoreType { AD = 0, Invite = 1 }
 
+    /// <summary>The cooking level's resume event, raised when the pop-up closes over a running level.</summary>
+    public const string GameResumeEvent = "GameResume";
+
     public static readonly UIChild<RectTransform> RootChild = new("RewardVideo");
     public static readonly UIChild<Button> SureChild = new("RewardVideo/sureButton");
     public static readonly UIChild<Button> CloseChild = new("RewardVideo/close");
     public static readonly UIChild<Image> MidImageChild = new("RewardVideo/MidImage/coin");
     public static readonly UIChild<LocalizeTextMeshProUGUI> TextChild = new("RewardVideo/MidImage/Text1");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> SureTextChild = new("RewardVideo/sureButton/Label");
+    public static readonly UIChild<GameObject> SureVideoChild = new("RewardVideo/sureButton/Video");
 
     private RectTransform? _root;
     private Image? MidImage;
-    private LocalizeTextMeshProUGUI? Text1;
+    private LocalizeTextMeshProUGUI? Text1, _sureText;
+    private GameObject? _sureVideo;
     private bool _closing;
 
     public RewardedVideoPositionEnum VideoPosition { get; private set; } = RewardedVideoPositionEnum.E_MainScene;
@@ -50,6 +56,8 @@ public sealed class RewardVideoController : UIWindowController
         BindClick(CloseChild, _ => OnButtonCloseClick(), false);
         MidImage = Get(MidImageChild);
         Text1 = Get(TextChild);
+        _sureText = Get(SureTextChild);
+        _sureVideo = Get(SureVideoChild);
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -58,6 +66,12 @@ public sealed class RewardVideoController : UIWindowController
         if (_root is not null) CommonUtils.TweenOpen(_root, false);
         VideoPosition = RewardedVideoPositionEnum.E_MainScene;
         if (objs is { Length: > 0 } && objs[0] is StoreType t) PanelType = t;
+        _sureVideo?.SetActive(PanelType == StoreType.AD);
+        if (_sureText is not null)
+        {
+            _sureText.Term = PanelType == StoreType.Invite ? "&key.UI_rewardvideo_popup_invite" : "&key.UI_rewardvideo_popup_watch";
+            _sureText.SetText();
+        }
         if (PanelType == StoreType.Invite)
         {
             if (MidImage is not null)
@@ -80,7 +94,7 @@ public sealed class RewardVideoController : UIWindowController
     {
         AudioManager.Instance.PlaySound("sfx_button_s", 1f);
         Close();
-        if (Main.Game?.IsInTinyGame() == true) GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume);
+        if (Main.Game?.IsInTinyGame() == true) GameEventDispatcher.Instance.Dispatch(GameResumeEvent);
     }
 
     private void Close()

@@ -165,6 +165,19 @@ public static class UIShowcase
                 // The coming gift's tip as the announcing dialogue shows it.
                 UIComingGiftPopTipController.Show();
                 break;
+            case "rewardvideo":
+            case "rewardvideoinvite":
+                RewardVideoController.Open(which == "rewardvideo" ? RewardVideoController.StoreType.AD : RewardVideoController.StoreType.Invite);
+                break;
+            case "giftrv":
+                UIManager.Instance.OpenHomeWindow(RewardVideoMysteryGiftController.AssetPath);
+                break;
+            case "infinityenergy":
+                RewardNWInfinityEnergyController.Open(new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Ads));
+                break;
+            case "promo":
+                ShowPromo();
+                break;
             case "dailybonus":
                 // Day 3 of a streak, days 1 and 2 collected: today's card waits.
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } dcook)
@@ -265,6 +278,23 @@ public static class UIShowcase
             model.wwwImage = new WebTexture(Velmora.Engine.TextureRegistry.Register(picture, "showcase"), w, h, "showcase");
         }
         UIManager.Instance.OpenHomeWindow(NewEventController.AssetPath);
+    }
+
+    // A promoted app whose icon is the daily task atlas's wheel badge.
+    private static void ShowPromo()
+    {
+        var promo = PromotionManager.Instance;
+        var app = new PromotionManager.PromotionApp { appName = "Velmora Bakery", des = "Bake, decorate and serve in our bakery game!", url = "https://example.com", platforms = { PromotionManager.PlatformCode } };
+        if (Velmora.Engine.Atlases.GetSprite("UIDailyTaskAtlas/task_spin") is { } icon && Velmora.Engine.TextureRegistry.Current.Get(icon.Texture) is { } atlas)
+        {
+            var r = icon.Pixels;
+            int w = (int)r.width, h = (int)r.height, x0 = (int)r.x, y0 = (int)r.y;
+            var rgba = new byte[w * h * 4];
+            for (var y = 0; y < h; y++) Array.Copy(atlas.Rgba, ((y0 + y) * atlas.Width + x0) * 4, rgba, y * w * 4, w * 4);
+            promo.promotionTextures[app.appName] = new WebTexture(Velmora.Engine.TextureRegistry.Register(new Velmora.Engine.PixelImage(w, h, rgba), "showcase"), w, h, "showcase");
+        }
+        promo.promotionApps.Add(app);
+        promo.TryPopPromotion(true);
     }
 
     // Two pictures of the same little scene, each drawn by its own camera into a render texture: plain, and blurred.
