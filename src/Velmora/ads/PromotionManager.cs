@@ -160,14 +160,18 @@ public sealed class PromotionManager
         _downloading = true;
         _iconAttempts[appName] = _iconAttempts.GetValueOrDefault(appName) + 1;
         var runtime = EngineRuntime.Current;
-        FetchIcon(iconUrl).ContinueWith(t => runtime.Post(() =>
+        void Done(Task<(WebTexture? texture, string? error)> t) => runtime.Post(() =>
         {
             _downloading = false;
             var (texture, error) = t.IsCompletedSuccessfully ? t.Result : (null, t.Exception?.GetBaseException().Message ?? "cancelled");
             if (texture is null) EngineLog.Warning("PromotionManager: icon of " + Clip(appName) + " not loaded: " + Clip(error));
             else promotionTextures[appName] = texture;
             CheckDownloadImage();
-        }), TaskScheduler.Default);
+        });
+        var fetch = FetchIcon(iconUrl);
+        // The answer is taken on the main thread in a later frame, whether the fetch is already done or not.
+        if (fetch.IsCompleted) Done(fetch);
+        else fetch.ContinueWith(Done, TaskScheduler.Default);
     }
 
     public bool IsPromotionEnabled(PromotionApp? app, bool ignoreCD)

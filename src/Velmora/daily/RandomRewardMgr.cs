@@ -50,6 +50,8 @@ public sealed class RandomRewardMgr
         if (!isInit || InPlaying) return false;
         if (!AdLogicManager.Instance.ShouldShowRV(RewardedVideoPositionEnum.E_MainScene, true)) return false;
         if (forbidSet.Count > 0) return false;
+        // Not over a running cooking level or the truck game: a video offer there would cost the player the level.
+        if (Main.Game is { } game && (game.IsInTinyGame() || game.GetCurrentState()?.GetType().Name == "StateCrazyTruck")) return false;
         // With no bonus row for the placement there is nothing to grant: the button does not come.
         if (AdLogicModel.Instance.GetBonusRewards(RewardedVideoPositionEnum.E_MainScene, null) is not { Count: > 0 }) return false;
         InPlaying = true;

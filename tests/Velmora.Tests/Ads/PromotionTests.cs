@@ -47,7 +47,7 @@ public class PromotionTests
         var (h, m, fetched) = Start();
         using var _ = h;
         Assert.True(m.OnConfig(TwoApps));
-        h.Frames(5);
+        h.RunUntil(() => m.promotionTextures.Count == 2 && m.CheckDownloadImage(), "the icons", 600);
         Assert.Equal(new[] { "A", "B", "Phone" }, m.promotionApps.Select(a => a.appName));
         Assert.Equal(new[] { "https://example.test/a.png", "https://example.test/b.png" }, fetched); // one at a time, the phone's never
         var cook = StorageManager.RunningRecord<StorageCook>()!;
@@ -85,7 +85,7 @@ public class PromotionTests
         var (h, m, fetched) = Start(iconOk: url => !url.EndsWith("a.png", StringComparison.Ordinal), installed: id => id == "com.b");
         using var _ = h;
         m.OnConfig(TwoApps);
-        h.Frames(10);
+        h.RunUntil(() => m.promotionTextures.ContainsKey("B") && m.CheckDownloadImage(), "the icons", 600);
         // A's icon is refused three times and then left; B's comes all the same.
         Assert.Equal(PromotionManager.MaxIconAttempts, fetched.Count(u => u.EndsWith("a.png", StringComparison.Ordinal)));
         Assert.Contains("https://example.test/b.png", fetched);
@@ -118,7 +118,7 @@ public class PromotionTests
         var (h, m, _) = Start();
         using var __ = h;
         m.OnConfig("""{ "maxPopTimes": 3, "apps": [ { "appName": "A", "iconURL": "x", "platforms": [3] }, { "appName": "A", "iconURL": "y", "platforms": [3] } ] }""");
-        h.Frames(5);
+        h.RunUntil(() => m.promotionTextures.ContainsKey("A") && m.CheckDownloadImage(), "the icon", 600);
         StorageManager.RunningRecord<StorageCook>()!.LastPromotionPopAppName = "A";
         Assert.True(m.TryPopPromotion(true));
         Assert.Null(Shown(h));
