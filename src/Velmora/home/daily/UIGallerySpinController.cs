@@ -276,7 +276,9 @@ public sealed class UIGallerySpinController : UIWindowController
     {
         if (_spinGroup is not null) _spinGroup.SpinEnd = null;
         UIMainGroupController.TryAnimShow(this, true);
-        GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
+        // Back to the shop, unless the window goes with a change of scene.
+        if (Main.Game?.IsInHome() == true && SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home)
+            GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
     }
 }
 
