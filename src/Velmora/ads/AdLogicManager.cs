@@ -338,6 +338,8 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
     {
         DebugUtil.Log("[{0}] {1}视频播放完毕,开始时间为{2} extra info is {3}", nameof(AdLogicManager), placementId, time, extra);
         GameEventDispatcher.Instance.Dispatch(WatchAdsVideoEvent);
+        // The queued game event counts watched videos (the daily video task): only a video watched to its end.
+        if (rewarded) EventDispatcher.Instance.DispatchEvent(new BaseEvent(WatchAdsVideoEvent));
         rewardedVideoCB?.Invoke(rewarded, extra);
     }
 

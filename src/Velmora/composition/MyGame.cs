@@ -37,6 +37,7 @@ public sealed class MyGame : Game
         // The social models light their badges through the daily rewards' badge centre.
         GameServices.Current.TryRegister<IBadges>(new RedPointBadges());
         GameServices.Current.TryRegister<IAdvertRules>(new AdvertRules());
+        GameServices.Current.TryRegister<IDailyTaskJumps>(new DailyTaskJumps());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

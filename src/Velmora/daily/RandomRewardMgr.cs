@@ -1,22 +1,88 @@
+using Framework;
+using Halvik;
+using Velmora.Config;
 using Velmora.Engine;
 
 namespace Velmora;
 
 /// <summary>
-/// Holds random rewards back while features are busy: each busy feature adds its key and removes it when done;
-/// random rewards may pop up only while no key is held.
+/// Paces the floating random reward: once the home HUD has opened, every interval of the global settings an attempt
+/// is made to send the reward button across the screen, unless a video cannot be offered or some feature holds it
+/// back under its own key while it is busy (a set of keys: held twice under one key, one release lifts it).
 /// </summary>
 public sealed class RandomRewardMgr
 {
-    private readonly HashSet<string> _bans = new(StringComparer.Ordinal);
+    public const string WindowPath = "Words/RandomReward";
+
+    private readonly HashSet<string> forbidSet = new(StringComparer.Ordinal);
+    private ScheduledTask? _tick;
 
     public static RandomRewardMgr Instance => GameState<RandomRewardMgr>.Current;
 
-    public void Forbid(string key) => _bans.Add(key);
+    public bool isInit { get; private set; }
+    public bool InPlaying { get; private set; }
+    public float time { get; private set; }
 
-    public void UnForbid(string key) => _bans.Remove(key);
+    /// <summary>Seconds between attempts (the global settings' interval; 300 without one).</summary>
+    public static int Interval => CookingGlobalConfigManager.Instance.GlobalConfig?.RandomRewardIntervalTime is > 0 and var s ? s : 300;
 
-    public bool IsForbidden => _bans.Count > 0;
+    /// <summary>Starts the pacing; the home HUD calls it each time it opens (later calls change nothing).</summary>
+    public void Init()
+    {
+        if (isInit) return;
+        isInit = true;
+        if (EngineRuntime.HasCurrent) _tick = EngineRuntime.Current.EngineClock.Scheduler.EveryFrame(() => Tick(Time.deltaTime));
+    }
 
-    public bool IsForbiddenBy(string key) => _bans.Contains(key);
+    /// <summary>One frame of the pacing: an attempt each time the interval has passed, whether or not it shows.</summary>
+    public void Tick(float deltaTime)
+    {
+        if (!isInit) return;
+        time += deltaTime;
+        if (time <= Interval) return;
+        Playing();
+        time = 0;
+    }
+
+    /// <summary>One attempt: refused before the start, while out, without a video to offer or while forbidden.</summary>
+    public bool Playing()
+    {
+        if (!isInit || InPlaying) return false;
+        if (!AdLogicManager.Instance.ShouldShowRV(RewardedVideoPositionEnum.E_MainScene, true)) return false;
+        if (forbidSet.Count > 0) return false;
+        // Not over a running cooking level or the truck game: a video offer there would cost the player the level.
+        if (Main.Game is { } game && (game.IsInTinyGame() || game.GetCurrentState()?.GetType().Name == "StateCrazyTruck")) return false;
+        // With no bonus row for the placement there is nothing to grant: the button does not come.
+        if (AdLogicModel.Instance.GetBonusRewards(RewardedVideoPositionEnum.E_MainScene, null) is not { Count: > 0 }) return false;
+        InPlaying = true;
+        var opened = UIManager.Instance.OpenHomeWindow(WindowPath, new object?[] { (Action)PlayingEnd });
+        if (opened is null) InPlaying = false;
+        return opened is not null;
+    }
+
+    /// <summary>The window is done: the interval starts again.</summary>
+    public void PlayingEnd()
+    {
+        InPlaying = false;
+        time = 0;
+    }
+
+    public void Forbid(string key)
+    {
+        forbidSet.Add(key);
+        if (UIManager.Instance.GetOpenedWindowByPath(WindowPath) is not null) UIManager.Instance.CloseWindow(WindowPath, true);
+        time = 0;
+        InPlaying = false;
+        DebugUtil.Log("RandomReward Forbid, by reason : " + key);
+    }
+
+    public void UnForbid(string key)
+    {
+        forbidSet.Remove(key);
+        DebugUtil.Log("RandomReward UnForbid, by reason : " + key);
+    }
+
+    public bool IsForbidden => forbidSet.Count > 0;
+
+    public bool IsForbiddenBy(string key) => forbidSet.Contains(key);
 }

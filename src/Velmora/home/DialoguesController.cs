@@ -451,10 +451,8 @@ public sealed partial class DialoguesController : UIWindow
     private void StartSpecialAction()
     {
         if (_curShowDialogues.Count == 0 || _curShowDialogues[0].triggerType != (int)DialogueTriggerType.OnTriggerComingGift) return;
-        const string tip = "ComingGift/UIComingGiftPopTip";
-        if (!UIHomeEntries.Ships(tip)) return;
-        UIManager.Instance.OpenHomeWindow(tip);
-        stopSpecial = () => UIManager.Instance.CloseWindow(tip, true);
+        UIComingGiftPopTipController.Show();
+        stopSpecial = UIComingGiftPopTipController.Close;
         inSpecial = true;
     }
 

@@ -60,11 +60,14 @@ public class AdNetworkFaultTests
         var answers = new List<bool>();
         var ended = 0;
         GameEventDispatcher.Instance.AddListener(AdLogicManager.WatchAdsVideoEvent, () => ended++);
+        var watched = 0; // the queued game event the daily video task counts: only a full view
+        EventDispatcher.Instance.AddEventListener(AdLogicManager.WatchAdsVideoEvent, _ => watched++);
         Assert.True(AdLogicManager.Instance.TryShowRewardedVideo(RewardedVideoPositionEnum.E_MainScene, (r, _) => answers.Add(r)));
         Seconds(h, 1);
         Assert.Equal(answer is { } a ? new List<bool> { a } : new List<bool>(), answers);
         Assert.Equal(answer is null ? 0 : 1, ended);
         Assert.Equal(rewards, Rewarded);
+        Assert.Equal(answer == true ? 1 : 0, watched);
         // The show was counted at its start, whatever came of it.
         Assert.Equal(1, AdLogicModel.Instance.GetRewardedVideoWatchCount(RewardedVideoPositionEnum.E_MainScene));
         // Every end (and a display that failed) asks for the next video: one is ready again.

@@ -140,6 +140,49 @@ public static class UIShowcase
                 UIMainGroupController.Instance?.CheckStatusOnShow();
                 if (which == "cominggift") UIComingGiftMainController.Show(null);
                 break;
+            case "dailytask":
+            case "dailytasksmall":
+                // A fresh set of daily tasks: the first finished and waiting for its claim, the second half done.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } tcook) tcook.MaxLevel = 1041;
+                if (DailyTaskSubSystem.Instance is { } daily)
+                {
+                    daily.Debug_refreshDailyTask();
+                    var tasks = daily.GetCurrentTask();
+                    if (tasks.Count > 0 && daily.GetOneTaskCfg(tasks[0].TaskId) is { } t0) daily.AddTaskProgress(t0.Id, t0.Count);
+                    if (tasks.Count > 1 && daily.GetOneTaskCfg(tasks[1].TaskId) is { } t1) daily.AddTaskProgress(t1.Id, Math.Max(1, t1.Count / 2));
+                }
+                UIMainGroupController.RefreshUI();
+                if (which == "dailytask") UIDailyTaskMainController.Show();
+                else UIDailyTaskController.Show();
+                break;
+            case "spinwheel":
+            case "spinwheelprize":
+                // The prize wheel for a player past its level; "spinwheelprize" spins it at once.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } scook) scook.MaxLevel = 1041;
+                UIGallerySpinController.Show();
+                if (which == "spinwheelprize" && UIManager.Instance.GetOpenedWindowByPath(UIGallerySpinController.AssetPath) is UIGallerySpinController spin) spin.onSpinClick();
+                break;
+            case "randomreward":
+                // The floating random reward on its way across the home screen.
+                RandomRewardController.Show(() => { });
+                break;
+            case "cominggifttip":
+                // The coming gift's tip as the announcing dialogue shows it.
+                UIComingGiftPopTipController.Show();
+                break;
+            case "rewardvideo":
+            case "rewardvideoinvite":
+                RewardVideoController.Open(which == "rewardvideo" ? RewardVideoController.StoreType.AD : RewardVideoController.StoreType.Invite);
+                break;
+            case "giftrv":
+                UIManager.Instance.OpenHomeWindow(RewardVideoMysteryGiftController.AssetPath);
+                break;
+            case "infinityenergy":
+                RewardNWInfinityEnergyController.Open(new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Ads));
+                break;
+            case "promo":
+                ShowPromo();
+                break;
             case "dailybonus":
                 // Day 3 of a streak, days 1 and 2 collected: today's card waits.
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } dcook)
@@ -276,6 +319,23 @@ public static class UIShowcase
             model.wwwImage = new WebTexture(Velmora.Engine.TextureRegistry.Register(picture, "showcase"), w, h, "showcase");
         }
         UIManager.Instance.OpenHomeWindow(NewEventController.AssetPath);
+    }
+
+    // A promoted app whose icon is the daily task atlas's wheel badge.
+    private static void ShowPromo()
+    {
+        var promo = PromotionManager.Instance;
+        var app = new PromotionManager.PromotionApp { appName = "Velmora Bakery", des = "Bake, decorate and serve in our bakery game!", url = "https://example.com", platforms = { PromotionManager.PlatformCode } };
+        if (Velmora.Engine.Atlases.GetSprite("UIDailyTaskAtlas/task_spin") is { } icon && Velmora.Engine.TextureRegistry.Current.Get(icon.Texture) is { } atlas)
+        {
+            var r = icon.Pixels;
+            int w = (int)r.width, h = (int)r.height, x0 = (int)r.x, y0 = (int)r.y;
+            var rgba = new byte[w * h * 4];
+            for (var y = 0; y < h; y++) Array.Copy(atlas.Rgba, ((y0 + y) * atlas.Width + x0) * 4, rgba, y * w * 4, w * 4);
+            promo.promotionTextures[app.appName] = new WebTexture(Velmora.Engine.TextureRegistry.Register(new Velmora.Engine.PixelImage(w, h, rgba), "showcase"), w, h, "showcase");
+        }
+        promo.promotionApps.Add(app);
+        promo.TryPopPromotion(true);
     }
 
     // Two pictures of the same little scene, each drawn by its own camera into a render texture: plain, and blurred.

@@ -238,3 +238,37 @@ public sealed class UIComingGiftMainController : UIWindowController
 
     public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
 }
+
+/// <summary>
+/// The coming gift's tip ("ComingGift/UIComingGiftPopTip"): the gift box shown while the announcing dialogue says a
+/// gift is on its way; the dialogue opens it at its special action and closes it when that ends.
+/// </summary>
+public sealed class UIComingGiftPopTipController : UIWindowController
+{
+    public const string AssetPath = "ComingGift/UIComingGiftPopTip";
+    public const float DisappearSeconds = 0.5f;
+
+    public static readonly UIChild<RectTransform> RootChild = new("Root");
+
+    private RectTransform? _root;
+    private bool _closing;
+
+    public static void Show() => UIManager.Instance.OpenHomeWindow(AssetPath);
+
+    /// <summary>Plays the disappearing and closes the open tip with destruction half a second later.</summary>
+    public static void Close()
+    {
+        if (UIManager.Instance.GetOpenedWindowByPath(AssetPath) is not UIComingGiftPopTipController tip || tip._closing) return;
+        tip._closing = true;
+        tip._root?.TweenScale(new Vector3(0.2f, 0.2f, 1f), DisappearSeconds);
+        tip.StartCoroutine(CommonUtils.DelayWork(DisappearSeconds, () => UIManager.Instance.CloseWindow(AssetPath, true)));
+    }
+
+    protected override void PrivateAwake() => _root = Get(RootChild);
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        _closing = false;
+        if (_root is not null) CommonUtils.TweenOpen(_root, false);
+    }
+}

@@ -60,7 +60,39 @@ public sealed class HourlyBonusButtonController : Behaviour
         RedPoint = RedPointChild.In(this);
         ButtonChild.In(this)?.onClick.AddListener(OnClickCandyButton);
         EventDispatcher.Instance.AddEventListener(ShopEvents.RefreshBoostStore, OnBoostsChanged);
+        transform.Find("CakeBg/Automatic")?.gameObject.SetActive(false);
         ReloadUi();
+        StartGuider();
+    }
+
+    /// <summary>True while the oven's first-time guide runs (its collect is reported as the guide's tap).</summary>
+    public bool isOnGuide { get; private set; }
+
+    /// <summary>
+    /// The oven's first-time guide on the home screen: once the oven is unlocked and its world-map guide step is not
+    /// done, a spotlight on the candy button whose tap collects or opens the oven. The world-map guide manager counts
+    /// every step as done, so today the guide is asked for only when that changes.
+    /// </summary>
+    public void StartGuider()
+    {
+        var guides = WorldGuideManager.Instance;
+        if (guides is null || !HourlyBonusModel.Instance.ShouldShowHourlyBonusIcon() || guides.IsFinished(GuideStepEnum.E_HourlyBonus)) return;
+        StartCoroutine(Guider(guides));
+    }
+
+    private System.Collections.IEnumerator Guider(WorldGuideManager guides)
+    {
+        if (guides.CurrentStep != 0) yield break; // another guide runs
+        yield return new WaitForEndOfFrame();
+        isOnGuide = true;
+        guides.TryShowGuide(new WorldGuideData
+        {
+            step = GuideStepEnum.E_HourlyBonus,
+            target = ButtonChild.In(this)?.GetComponent<RectTransform>(),
+            callbackInside = OnClickCandyButton,
+            hasCircle = true,
+            tutorialId = 210,
+        });
     }
 
     protected override void OnDestroy() => EventDispatcher.Instance.RemoveEventListener(ShopEvents.RefreshBoostStore, OnBoostsChanged);
@@ -124,6 +156,8 @@ public sealed class HourlyBonusButtonController : Behaviour
         IsOnCollect = false;
         HourlyBonusModel.Instance.GetReward(false);
         ReloadUi();
+        if (isOnGuide) HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TAP_CLAIM_CANDY);
+        isOnGuide = false;
     }
 }
 

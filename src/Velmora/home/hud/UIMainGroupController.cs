@@ -327,6 +327,7 @@ public sealed partial class UIMainGroupController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         isPlayDefaultOpenAudio = isPlayDefaultCloseAudio = false;
+        RandomRewardMgr.Instance.Init(); // the floating random reward starts with the first HUD
         if (DeviceHelper.IsFullScreenIOS() && !fitedIphone)
         {
             fitedIphone = true;

@@ -132,8 +132,9 @@ public class HudTests
         Assert.False(hud.MenuOpen);
         Child(hud, UIMainGroupController.DailyTaskButtonChild).GetComponent<Button>()!.onClick.Invoke(); // not gated
         game.Frames(5);
-        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIInDeveloping));
-        UIManager.Instance.CloseWindow(UINameConst.UIInDeveloping, true);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UIDailyTaskMainController.AssetPath));
+        UIManager.Instance.CloseWindow(UIDailyTaskMainController.AssetPath, true);
+        game.Frames(40);
 
         UIMainGroupController.SetButtonClickEnable(true);
         Child(hud, UIMainGroupController.IntegrationButtonChild).GetComponent<Button>()!.onClick.Invoke();

@@ -1,0 +1,81 @@
+using Gameplay;
+using Halvik.Storage;
+using Velmora.Tests.Framework.Core;
+using Xunit;
+
+namespace Velmora.Tests.Daily;
+
+/// <summary>The floating random reward in a running game: its pacing, its forbids and a video that pays only a full view.</summary>
+public class RandomRewardTests
+{
+    private static GameHarness Start(bool watched)
+    {
+        var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(3);
+        RewardedVideos.Instance.Player = (_, done) => done(watched, watched ? "watched" : "closed");
+        h.LoadAdverts();
+        return h;
+    }
+
+    private static RandomRewardController? Window => UIManager.Instance.GetOpenedWindowByPath(RandomRewardController.AssetPath) as RandomRewardController;
+
+    private static RandomRewardController Appear(GameHarness h)
+    {
+        var m = RandomRewardMgr.Instance;
+        m.Tick(RandomRewardMgr.Interval + 1);
+        h.RunUntil(() => Window is { mIsOpen: true }, "the random reward", 60);
+        Assert.True(m.InPlaying);
+        return Window!;
+    }
+
+    [Fact]
+    public void TheHudStartsThePacingAndForbidsAreASetOfKeys()
+    {
+        using var h = Start(true);
+        var m = RandomRewardMgr.Instance;
+        Assert.True(m.isInit);
+        m.Forbid("A");
+        m.Forbid("A");
+        m.UnForbid("A");
+        Assert.False(m.IsForbidden);
+
+        m.Forbid("B");
+        m.Tick(RandomRewardMgr.Interval + 1); // an interval passes while forbidden: only the count restarts
+        Assert.Equal(0, m.time);
+        h.Frames(3);
+        Assert.Null(Window);
+        m.UnForbid("B");
+
+        var w = Appear(h);
+        // A window that forbids closes the flying reward at once, with nothing given.
+        var coins = UserData.Instance!.GetRes(201);
+        m.Forbid(UIDailyBonusController.RandomRewardKey);
+        h.Frames(3);
+        Assert.Null(Window);
+        Assert.False(m.InPlaying);
+        Assert.Equal(coins, UserData.Instance.GetRes(201));
+        m.UnForbid(UIDailyBonusController.RandomRewardKey);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void ATapOffersAVideoAndOnlyAFullViewPaysOnce(bool watched, int paid)
+    {
+        using var h = Start(watched);
+        var vads = StorageManager.RunningRecord<StorageMain>()!.VadsCount;
+        var views = vads.TvRewardCount;
+        var w = Appear(h);
+        Assert.NotNull(w.Reward);
+        w.Onclick();
+        w.Onclick(); // a second tap changes nothing
+        h.Frames(5);
+        Assert.Null(Window);
+        Assert.False(RandomRewardMgr.Instance.InPlaying);
+        Assert.Equal(views + paid, vads.TvRewardCount);
+        var rewardWindow = UIManager.Instance.GetOpenedWindowByPath("Home/UIPublicReward") as UIPublicRewardController;
+        Assert.Equal(paid == 1, rewardWindow is { mIsOpen: true });
+        if (rewardWindow is not null) Assert.Equal(w.Reward!.id, rewardWindow.Rewards.Single().id);
+    }
+}

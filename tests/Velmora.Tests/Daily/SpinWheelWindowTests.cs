@@ -1,0 +1,52 @@
+using Gameplay;
+using Halvik.Storage;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+using Xunit;
+
+namespace Velmora.Tests.Daily;
+
+/// <summary>The prize wheel window in a running game: the free spin turns it, the close button waits, the prize is collected once.</summary>
+public class SpinWheelWindowTests
+{
+    [Fact]
+    public void AFreeSpinLandsOnItsCellAndItsPrizeIsCollectedOnce()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        StorageManager.RunningRecord<StorageCook>()!.MaxLevel = 1041;
+        Assert.True(UIGallerySpinController.CanShow());
+        UIGallerySpinController.Show();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIGallerySpinController.AssetPath) is UIWindow { mIsOpen: true }, "the wheel", 60);
+        var w = (UIGallerySpinController)UIManager.Instance.GetOpenedWindowByPath(UIGallerySpinController.AssetPath)!;
+        Assert.True(w.FreeShown);
+        Assert.False(w.PaidShown);
+
+        // Seeds that land on an item cell, so its prize is granted on collect.
+        var cells = SpinWheelModel.Instance.Cells;
+        for (var seed = 1; ; seed++)
+        {
+            EngineRuntime.Current.Random.Reseed(seed);
+            var probe = FrameworkHooksProbe();
+            if (cells[probe].reward_type == SpinWheelModel.RewardItem) { EngineRuntime.Current.Random.Reseed(seed); break; }
+        }
+        w.onSpinClick();
+        Assert.Equal(UIGallerySpinController.SpinStatus.Spining, w.Status);
+        w.transform.Find("Root/close")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke(); // refused while it turns
+        h.Frames(2);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UIGallerySpinController.AssetPath));
+        h.RunUntil(() => w.Status == UIGallerySpinController.SpinStatus.Reward, "the wheel's stop", 400);
+        Assert.True(w.CollectShown);
+        var row = cells[w.SpinIndex];
+        var before = UserData.Instance!.GetRes(row.Item_ID);
+        w.onSpinClick();
+        Assert.Equal(UIGallerySpinController.SpinStatus.Waiting, w.Status);
+        Assert.Equal(before + row.Item_num, UserData.Instance.GetRes(row.Item_ID));
+        Assert.True(w.PaidShown); // the period's next spin costs its row's price
+        Assert.Equal(5, UIGallerySpinController.GetSpinCost().count);
+    }
+
+    // The cell index the next weighted pick would give, by drawing it as the model does.
+    private static int FrameworkHooksProbe() =>
+        SomeWhere.IListExtensions.WeightedSelectionIndex(SpinWheelModel.Instance.Cells, 0, c => Math.Max(0, c.Weights_f));
+}
