@@ -24,6 +24,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<ILevelEndGuide>(new UpgradeLevelEndGuide());
         // Features below the world map read the player's newest level through it.
         GameServices.Current.TryRegister<IPlayerProgress>(new PlayerProgress());
+        // The event strip shows the holiday sale's entry.
+        GameServices.Current.TryRegister<IEventStripEntry>(new SaleEventStripEntry());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

@@ -2,7 +2,10 @@ using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's).</summary>
+/// <summary>
+/// The live-event buttons of the home screen's event strip: one per running live event with a button (the truck
+/// event's), and the entries other features register (the holiday sale's).
+/// </summary>
 public sealed class ActivityButtonListController : Behaviour
 {
     private UICrazyTruckButton? _truck;
@@ -32,6 +35,7 @@ public sealed class ActivityButtonListController : Behaviour
             _truck = null;
         }
         _truck?.UpdateText();
+        Framework.GameServices.CurrentOrNull?.Find<IEventStripEntry>()?.Refresh(transform);
     }
 }
 

@@ -187,7 +187,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
 
     /// <summary>Whether this build grants offers of a product type (the others' models are not part of it yet).</summary>
     public static bool CanGrant(int productType) => (ProductType)productType is ProductType.Diamond or ProductType.Coin
-        or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale;
+        or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale or ProductType.OnSale;
 
     /// <summary>
     /// Buys the offer through the store. When the store answers with a completed transaction that was never granted,
@@ -261,6 +261,14 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             DebugUtil.LogError("StoreUIModel: transaction {0} names product \"{1}\", which is not shop row {2}'s; nothing is granted", transaction, answer.ProductId, answer.ShopId);
             return;
         }
+        if (row.ProductType == (int)ProductType.OnSale && !SaleModel.Instance.CanGrant(row))
+        {
+            // A sale purchase finished while the game was closed arrives before the sale data: it waits, unfinished,
+            // and is granted once the sales are known ("SALE_UPDATE").
+            if (_waitingLogged.Add(transaction))
+                Velmora.Engine.EngineLog.Warning($"StoreUIModel: transaction {transaction} buys shop row {row.Id}, a sale no known offer sells yet; it waits for the sale data");
+            return;
+        }
         main.GrantedPurchases.Add(transaction, row.Id);
         CreateIPAReward(row, transaction);
         var storage = StorageManager.Instance;
@@ -273,6 +281,8 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         Store.FinishTransaction(transaction);
     }
 
+    private readonly HashSet<string> _waitingLogged = new(StringComparer.Ordinal);
+
     /// <summary>Grants a completed offer by its product type, then resets the count of shop visits without a payment.</summary>
     public void CreateIPAReward(ShopConfig shopConfig, string reference)
     {
@@ -284,6 +294,10 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             case ProductType.FailBundle: ShopStorage.Raise(new BaseEvent(ShopEvents.FailBundlePurchaseItemSuccess, shopConfig, reference)); break;
             case ProductType.BigSale: ShopStorage.Raise(new BaseEvent(ShopEvents.BigSalePurchaseItemSuccess, shopConfig, reference)); break;
             case ProductType.HomeCoin: BuyHomeCoinShopItem(shopConfig, reference, null); break;
+            case ProductType.OnSale:
+                SaleModel.Instance.PopRewardUIWindow(shopConfig, reference);
+                HvBI.SendGameEvent(GameEventType.GAME_EVENT_DOUBLE_SALE_SUCCESS, shopConfig.Product_Id);
+                break;
             default:
                 DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} has product type {1}, which this build does not grant", shopConfig.Id, shopConfig.ProductType);
                 break;
