@@ -188,10 +188,10 @@ public sealed class SaleModel : ActivityResHotUpdate
     // The reasons an offer is not used: it sells no shop row of a sale product, it is free or negative, or its rewards do not pair up.
     private static string? OfferProblem(ServerSaleConfig offer)
     {
-        var shop = CookingGlobalConfigManager.Instance.ShopConfigsDic;
+        var shop = ShopStorage.Tables.ShopConfigsDic;
         if (shop is null || !shop.TryGetValue(offer.ShopItemId, out var row)) return $"ShopItemId {offer.ShopItemId} names no shop row";
         if (row.ProductType != (int)StoreUIModel.ProductType.OnSale) return $"ShopItemId {offer.ShopItemId} is a shop row of product type {row.ProductType}, not a sale product";
-        if (row.Price <= 0 || offer.Price < 0) return $"price {(row.Price <= 0 ? row.Price : offer.Price).ToString(CultureInfo.InvariantCulture)} is not above 0";
+        if (row.Price <= 0 || offer.Price <= 0) return $"price {(row.Price <= 0 ? row.Price : offer.Price).ToString(CultureInfo.InvariantCulture)} is not above 0";
         if (offer.RewardItemList.Count == 0) return "RewardItemList is empty";
         if (offer.RewardItemList.Count != offer.RewardItemCountList.Count) return "RewardItemList and RewardItemCountList differ in length";
         if (offer.RewardItemCountList.Any(c => c <= 0)) return "RewardItemCountList holds an amount below 1";
@@ -286,6 +286,13 @@ public sealed class SaleModel : ActivityResHotUpdate
         }
     }
 
+    /// <summary>Tests: counts a sale's files as present without downloading them.</summary>
+    internal void MarkDownloaded(string serverBundleId)
+    {
+        m_ActivityResDict.TryAdd(serverBundleId, new List<string>());
+        m_ActivityResDownloadedDict[serverBundleId] = true;
+    }
+
     // ---- queries ----
 
     public SaleConfig? GetConfig(string activityBundleId) => SaleConfigManager.Instance.GetConfig(activityBundleId);
@@ -360,7 +367,7 @@ public sealed class SaleModel : ActivityResHotUpdate
     public string GetCurrentPrice(string activityBundleId)
     {
         if (Find(activityBundleId) is not { } c) return "";
-        var row = CookingGlobalConfigManager.Instance.ShopConfigsDic?.GetValueOrDefault(c.ShopItemId);
+        var row = ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(c.ShopItemId);
         if (row is not null && !string.IsNullOrEmpty(row.Product_Id) && StoreUIModel.Store.GetLocalizedPrice(row.Product_Id) is { Length: > 0 } local)
         {
             DebugUtil.Log("SaleModel price (store): " + local);
