@@ -100,6 +100,9 @@ public class HomePopUpSources
     /// <summary>Opens a store-sale notice and answers whether one opened (no sales yet).</summary>
     public virtual bool OpenStoreSaleNotice(Action onClose) => false;
 
+    /// <summary>Opens the first recharge notice when it is due (right after a level when <paramref name="fromCooking"/>); true when it opened.</summary>
+    public virtual bool TryFirstRecharge(bool fromCooking) => UIFirstRechargeNoticeController.TryPopup(fromCooking);
+
     /// <summary>An offer of the holiday sale may pop up today (each offer at most once a calendar day).</summary>
     public virtual bool SaleBagDue() => SaleModel.Instance.ActivityBundleIdList.Any(id => SaleModel.Instance.CheckIfCanOpen(id, true));
 

@@ -213,7 +213,8 @@ public sealed partial class UIDecorationMainControllerWorld
 
     private IEnumerator CheckFacebookLike() => PopWhenDue(Sources.LikeUsDue, Sources.PopLikeUs);
 
-    private IEnumerator CheckFirstRecharge() => Nothing();
+    // The first recharge notice, asked as after a level when the player comes back from one.
+    private IEnumerator CheckFirstRecharge() => PopWhenDue(() => Sources.TryFirstRecharge(ClientMgr.Instance.m_isFinishLevelJustNow), () => { });
 
     private IEnumerator CheckStoreSaleDialog()
     {

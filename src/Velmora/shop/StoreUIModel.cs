@@ -345,6 +345,8 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         if (sales.HasGemSaleLive()) sales.AddBuyCount(shopConfig.Id);
         var amount = (int)(m * shopConfig.Amount);
         var reason = doubledReason && Math.Abs(m - 2) < 0.1f ? HvBI.ItemChangeReason.Newchef : HvBI.ItemChangeReason.Iap;
+        // The doubled purchase is the first recharge: the offer ends with it.
+        if (m > 1 && ShopStorage.Running) ShopStorage.Cook.IsPayDoubleDiamond = true;
         grant(amount, new HvBI.ItemChangeReasonArgs(reason));
         ShopStorage.Raise(new BaseEvent(ShopEvents.PurchaseItemSuccess, shopConfig.Id, 0f, 0f, amount, (Action)CurrencyUtils.StaticUpdate));
         ShopStorage.Raise(new RefreshPurchaseStoreEvent());

@@ -52,6 +52,9 @@ public static class UIShowcase
             case "shopclose":
                 UIManager.Instance.OpenHomeWindow(UIShopCloseLicenseController.AssetPath);
                 break;
+            case "firstrecharge":
+                UIFirstRechargeNoticeController.Open();
+                break;
             case "adcard":
                 SandboxAdCardController.Show(nameof(InterstitialEnumeration.E_Win), static () => { });
                 break;
