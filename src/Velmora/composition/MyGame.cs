@@ -26,6 +26,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<IPlayerProgress>(new PlayerProgress());
         // The event strip shows the holiday sale's entry.
         GameServices.Current.TryRegister<IEventStripEntry>(new SaleEventStripEntry());
+        // A coupon claimed through a deep link shows in the shop's coupon window.
+        GameServices.Current.TryRegister<ICouponWindow>(new CouponController.Window());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

@@ -104,7 +104,7 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
     public override void OnOpenWindow(object?[] objs)
     {
         if (FindObj(PathRoot) is { } root) CommonUtils.TweenOpen(root.transform, false);
-        UIMainGroupController.AnimHide(false);
+        HomeHud.Hide();
         if (storageCook is not null) storageCook.FirstRechargePopTime = Now;
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_NEW_CHEF_AUTOPOP, ClientMgr.Instance.CurrentMaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), isAuto: true);
     }
@@ -123,7 +123,7 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
         CloseButtonClick();
         if (closeBtn)
         {
-            UIMainGroupController.TryAnimShow(this, true);
+            HomeHud.Show(this);
             return;
         }
         IsOpened = true;

@@ -1,0 +1,11 @@
+namespace Velmora;
+
+/// <summary>The home screen's HUD as the features' pop-ups hide and show it around themselves.</summary>
+public static class HomeHud
+{
+    /// <summary>Hides the HUD (and the currency bar with it).</summary>
+    public static void Hide() => UIMainGroupController.AnimHide(false);
+
+    /// <summary>Shows the HUD again unless another window still covers home (<paramref name="closing"/> is not counted).</summary>
+    public static void Show(UIWindow? closing) => UIMainGroupController.TryAnimShow(closing, true);
+}
