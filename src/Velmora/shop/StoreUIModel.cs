@@ -187,7 +187,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
 
     /// <summary>Whether this build grants offers of a product type (the others' models are not part of it yet).</summary>
     public static bool CanGrant(int productType) => (ProductType)productType is ProductType.Diamond or ProductType.Coin
-        or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale or ProductType.OnSale;
+        or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale or ProductType.OnSale or ProductType.StarterPack;
 
     /// <summary>
     /// Buys the offer through the store. When the store answers with a completed transaction that was never granted,
@@ -261,12 +261,12 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             DebugUtil.LogError("StoreUIModel: transaction {0} names product \"{1}\", which is not shop row {2}'s; nothing is granted", transaction, answer.ProductId, answer.ShopId);
             return;
         }
-        if (row.ProductType == (int)ProductType.OnSale && !SaleModel.Instance.CanGrant(row))
+        if (WaitsFor(row) is { } missing)
         {
             // A sale purchase finished while the game was closed arrives before the sale data: it waits, unfinished,
             // and is granted once the sales are known ("SALE_UPDATE").
             if (_waitingLogged.Add(transaction))
-                Velmora.Engine.EngineLog.Warning($"StoreUIModel: transaction {transaction} buys shop row {row.Id}, a sale no known offer sells yet; it waits for the sale data");
+                Velmora.Engine.EngineLog.Warning($"StoreUIModel: transaction {transaction} buys shop row {row.Id}, {missing}; it waits for it");
             return;
         }
         main.GrantedPurchases.Add(transaction, row.Id);
@@ -283,6 +283,14 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
 
     private readonly HashSet<string> _waitingLogged = new(StringComparer.Ordinal);
 
+    // What a completed purchase of the row still needs before it can be granted, or none.
+    private static string? WaitsFor(ShopConfig row) => (ProductType)row.ProductType switch
+    {
+        ProductType.OnSale when !SaleModel.Instance.CanGrant(row) => "a sale no known offer sells yet: the sale data",
+        ProductType.StarterPack when StarterPackModel.Instance is null => "the starter pack, whose model is not running yet",
+        _ => null,
+    };
+
     /// <summary>Grants a completed offer by its product type, then resets the count of shop visits without a payment.</summary>
     public void CreateIPAReward(ShopConfig shopConfig, string reference)
     {
@@ -294,6 +302,10 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             case ProductType.FailBundle: ShopStorage.Raise(new BaseEvent(ShopEvents.FailBundlePurchaseItemSuccess, shopConfig, reference)); break;
             case ProductType.BigSale: ShopStorage.Raise(new BaseEvent(ShopEvents.BigSalePurchaseItemSuccess, shopConfig, reference)); break;
             case ProductType.HomeCoin: BuyHomeCoinShopItem(shopConfig, reference, null); break;
+            case ProductType.StarterPack:
+                if (StarterPackModel.Instance is { } pack) pack.PurchasedSuccessfully(reference);
+                else DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} is the starter pack, whose model is not running; nothing is granted", shopConfig.Id);
+                break;
             case ProductType.OnSale:
                 SaleModel.Instance.PopRewardUIWindow(shopConfig, reference);
                 HvBI.SendGameEvent(GameEventType.GAME_EVENT_DOUBLE_SALE_SUCCESS, shopConfig.Product_Id);

@@ -8,4 +8,7 @@ public static class HomeHud
 
     /// <summary>Shows the HUD again unless another window still covers home (<paramref name="closing"/> is not counted).</summary>
     public static void Show(UIWindow? closing) => UIMainGroupController.TryAnimShow(closing, true);
+
+    /// <summary>The starter pack's button shows or hides by its offer.</summary>
+    public static void RefreshStarterPack() => UIMainGroupController.Instance?.UpdateStarterPacker();
 }

@@ -258,7 +258,7 @@ public class SaleModelTests
                 shop.ResumeUnfinishedPurchases();
                 Assert.Equal(0, DiamondModel.Instance.DiamondNumber());
                 Assert.Single(StoreUIModel.Store.UnfinishedPurchases());
-                Assert.Single(log.Lines, l => l.Contains("waits for the sale data", StringComparison.Ordinal));
+                Assert.Single(log.Lines, l => l.Contains("a sale no known offer sells yet: the sale data; it waits", StringComparison.Ordinal));
 
                 var model = Apply(f, Campaign(f, Document()));
                 shop.ResumeUnfinishedPurchases();

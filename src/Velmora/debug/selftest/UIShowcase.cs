@@ -55,6 +55,11 @@ public static class UIShowcase
             case "firstrecharge":
                 UIFirstRechargeNoticeController.Open();
                 break;
+            case "starterpack":
+                // A player past the pack's level, the pack just begun.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } packCook) packCook.MaxLevel = Math.Max(packCook.MaxLevel, 1031);
+                StarterPackModel.Instance?.TryOpenDialog(false);
+                break;
             case "adcard":
                 SandboxAdCardController.Show(nameof(InterstitialEnumeration.E_Win), static () => { });
                 break;
