@@ -288,6 +288,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
     {
         ProductType.OnSale when !SaleModel.Instance.CanGrant(row) => "a sale no known offer sells yet: the sale data",
         ProductType.StarterPack when StarterPackModel.Instance is null => "the starter pack, whose model is not running yet",
+        ProductType.BigSale when BigSaleOf(row) is null => "a big sale no big-sale row sells: a table that does",
         _ => null,
     };
 
@@ -300,7 +301,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             case ProductType.Coin: BuyCoinShopItem(shopConfig, reference, null); break;
             case ProductType.Bundle: GrantBundle(shopConfig); break;
             case ProductType.FailBundle: ShopStorage.Raise(new BaseEvent(ShopEvents.FailBundlePurchaseItemSuccess, shopConfig, reference)); break;
-            case ProductType.BigSale: ShopStorage.Raise(new BaseEvent(ShopEvents.BigSalePurchaseItemSuccess, shopConfig, reference)); break;
+            case ProductType.BigSale: GrantBigSale(shopConfig, reference); break;
             case ProductType.HomeCoin: BuyHomeCoinShopItem(shopConfig, reference, null); break;
             case ProductType.StarterPack:
                 if (StarterPackModel.Instance is { } pack) pack.PurchasedSuccessfully(reference);
@@ -315,6 +316,21 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
                 break;
         }
         CommonUtils.ResetOpenStoreTimesWithoutPayment();
+    }
+
+    /// <summary>The big-sale row that sells a shop row, with its items; none when no row does or its items do not read.</summary>
+    public static (BigSaleConfig Row, List<(int Id, int Count)> Items)? BigSaleOf(ShopConfig shopConfig) =>
+        ShopStorage.Tables.GetSuperSaleConfig() is { } row && row.ShopId == shopConfig.Id && row.Items() is { } items ? (row, items) : null;
+
+    // The big sale is granted with its purchase (the notice only shows it): its items, then the bought flag.
+    private static void GrantBigSale(ShopConfig shopConfig, string reference)
+    {
+        if (BigSaleOf(shopConfig) is not { } sale) return;
+        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.BigSale) { data2 = reference };
+        foreach (var (id, count) in sale.Items) UserData.Instance!.AddRes(id, count, reason);
+        if (ShopStorage.Main is { } main) main.BigSale.IsPurchase = true;
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_SUCCESS, shopConfig.Product_Id);
+        ShopStorage.Raise(new BaseEvent(ShopEvents.BigSalePurchaseItemSuccess, shopConfig, reference));
     }
 
     private void GrantBundle(ShopConfig shopConfig)

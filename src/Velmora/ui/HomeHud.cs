@@ -11,4 +11,7 @@ public static class HomeHud
 
     /// <summary>The starter pack's button shows or hides by its offer.</summary>
     public static void RefreshStarterPack() => UIMainGroupController.Instance?.UpdateStarterPacker();
+
+    /// <summary>The HUD's shop button, where bought pictures fly to; none while the HUD is not open.</summary>
+    public static Velmora.Engine.Transform? ShopButton => UIMainGroupController.Instance?.transform.Find(UIMainGroupController.ShopButtonChild.Path);
 }

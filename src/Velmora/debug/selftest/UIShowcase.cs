@@ -55,6 +55,9 @@ public static class UIShowcase
             case "firstrecharge":
                 UIFirstRechargeNoticeController.Open();
                 break;
+            case ShopDebugKey.BundleNotice or ShopDebugKey.SuperSaleNotice:
+                ShopDebugKey.OpenNotice(which);
+                break;
             case "starterpack":
                 // A player past the pack's level, the pack just begun.
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } packCook) packCook.MaxLevel = Math.Max(packCook.MaxLevel, 1031);
