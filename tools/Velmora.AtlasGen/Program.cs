@@ -1,6 +1,13 @@
 using Velmora.AtlasGen;
 
 // Draws the game's sprite atlases into content/Atlases (or the folder given as the first argument).
+// "--sale DIR" draws only the holiday sale's atlas into DIR: it travels in the sale's downloadable bundle, not in content/.
+if (args is ["--sale", var saleFolder])
+{
+    foreach (var (name, size, sprites) in SaleArt.Atlases()) SpriteSheet.Write(name, sprites, size, saleFolder);
+    Console.WriteLine($"{Path.Combine(saleFolder, SaleArt.Atlas)}.png");
+    return 0;
+}
 var folder = args.Length > 0 ? args[0] : FindAtlasFolder();
 var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases())
     .Concat(ShopArt.Atlases()).Concat(AccountArt.Atlases()).Concat(WorldArt.Atlases())

@@ -3,13 +3,16 @@ using Velmora;
 // Packs a content folder into bundles and writes their version file, in the resource server's layout.
 // velmora-bundle --source DIR --out DIR --version v1_0_1 --version-code 2 [--unique-id ID] [--group NAME=PATH-PREFIX]...
 // A folder no --group names gets the group the game's requirement checks ask for (atlases, rooms, maps).
+// velmora-bundle --activity --source DIR --out DIR [--version MARKER]: a live event's or sale's resource files, named with their MD5
 string? source = null, output = null, version = null, code = null, unique = null;
+var activity = false;
 var groups = new List<(string name, string prefix)>();
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
     switch (args[i])
     {
+        case "--activity": activity = true; break;
         case "--source": source = Next(); break;
         case "--out": output = Next(); break;
         case "--version": version = Next(); break;
@@ -22,6 +25,11 @@ for (var i = 0; i < args.Length; i++)
             break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
+}
+if (activity && source is not null && output is not null)
+{
+    foreach (var name in ActivityBundlePacker.Pack(source, output, version ?? "v1")) Console.WriteLine(name);
+    return 0;
 }
 if (source is null || output is null || version is null || code is null)
 {

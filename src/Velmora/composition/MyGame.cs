@@ -38,6 +38,10 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<IBadges>(new RedPointBadges());
         GameServices.Current.TryRegister<IAdvertRules>(new AdvertRules());
         GameServices.Current.TryRegister<IDailyTaskJumps>(new DailyTaskJumps());
+        // The event strip shows the holiday sale's entry.
+        GameServices.Current.TryRegister<IEventStripEntry>(new SaleEventStripEntry());
+        // A coupon claimed through a deep link shows in the shop's coupon window.
+        GameServices.Current.TryRegister<ICouponWindow>(new CouponController.Window());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

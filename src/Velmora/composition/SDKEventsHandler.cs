@@ -77,6 +77,7 @@ public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
                     {
                         // The live events' resource flags first, so listeners of the event see the events now held.
                         ActivityModel.Instance.CheckActivityResState();
+                        SaleModel.Instance.RefreshResources();
                         EventDispatcher.Instance.DispatchEvent(new DownloadFinishEvent());
                     });
                 break;

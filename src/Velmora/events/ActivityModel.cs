@@ -194,21 +194,7 @@ public sealed class ActivityModel : ActivityResHotUpdate
     /// Queues the download of every missing event resource from the event's folder on the resource server; a file
     /// that arrives checked gets its marker (the flags change at the next recomputation).
     /// </summary>
-    public void TryPullActivityRes()
-    {
-        foreach (var (id, files) in m_ActivityResDict.ToArray())
-            foreach (var name in files.ToArray())
-            {
-                if (!IsFileNeedDownload(name)) continue;
-                DebugUtil.Log("### 开始下载活动资源: ####" + name);
-                DownloadManager.Instance.DownloadInSeconds(id, name, DownloadInfo.ActivityResType.Activity, info =>
-                {
-                    if (info.result == DownloadInfo.DownloadResult.ForceAbort) return;
-                    if (info.result == DownloadInfo.DownloadResult.Success) DownloadPost(name);
-                    else DebugUtil.LogError("can not download : " + info.url);
-                });
-            }
-    }
+    public void TryPullActivityRes() => PullMissingFiles(DownloadInfo.ActivityResType.Activity, "### 开始下载活动资源: ####");
 
     /// <summary>Evaluates open conditions: every condition of <paramref name="openType"/> with its parameter must hold.</summary>
     public bool CheckOpenType(IReadOnlyList<int>? openType, IReadOnlyList<int>? openTypeParam, string logStr)

@@ -57,6 +57,26 @@ public class ActivityResHotUpdate : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Queues the download of every missing file of every event from its folder of <paramref name="resType"/> on the
+    /// resource server; a file that arrives checked gets its marker (the flags change at the next recomputation).
+    /// </summary>
+    protected void PullMissingFiles(DownloadInfo.ActivityResType resType, string logPrefix)
+    {
+        foreach (var (id, files) in m_ActivityResDict.ToArray())
+            foreach (var name in files.ToArray())
+            {
+                if (!IsFileNeedDownload(name)) continue;
+                DebugUtil.Log(logPrefix + name);
+                DownloadManager.Instance.DownloadInSeconds(id, name, resType, info =>
+                {
+                    if (info.result == DownloadInfo.DownloadResult.ForceAbort) return;
+                    if (info.result == DownloadInfo.DownloadResult.Success) DownloadPost(name);
+                    else EngineLog.Error("can not download : " + info.url);
+                });
+            }
+    }
+
     /// <summary>Leaves the empty marker of a downloaded and checked file.</summary>
     protected void DownloadPost(string fileNameWithMd5)
     {

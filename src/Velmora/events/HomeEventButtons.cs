@@ -18,6 +18,8 @@ public sealed record EventStripEntry(Func<bool> IsOpen, Func<Transform, IEventSt
 /// <summary>
 /// The live-event buttons of the home screen's event strip: one per running live event whose owner registered a
 /// button (the truck event's).
+/// The live-event buttons of the home screen's event strip: one per running live event with a button (the truck
+/// event's), and the entries other features register (the holiday sale's).
 /// </summary>
 public sealed class ActivityButtonListController : Behaviour
 {
@@ -60,6 +62,8 @@ public sealed class ActivityButtonListController : Behaviour
             }
             button?.UpdateText();
         }
+        _truck?.UpdateText();
+        Framework.GameServices.CurrentOrNull?.Find<IEventStripEntry>()?.Refresh(transform);
     }
 }
 

@@ -111,5 +111,20 @@ public class HomePopUpSources
     /// <summary>Opens a store-sale notice and answers whether one opened (no sales yet).</summary>
     public virtual bool OpenStoreSaleNotice(Action onClose) => false;
 
-    public virtual void SaveSaleBagLastPopTime() { }
+    /// <summary>Opens the first recharge notice when it is due (right after a level when <paramref name="fromCooking"/>); true when it opened.</summary>
+    public virtual bool TryFirstRecharge(bool fromCooking) => UIFirstRechargeNoticeController.TryPopup(fromCooking);
+
+    /// <summary>An offer of the holiday sale may pop up today (each offer at most once a calendar day).</summary>
+    public virtual bool SaleBagDue() => SaleModel.Instance.ActivityBundleIdList.Any(id => SaleModel.Instance.CheckIfCanOpen(id, true));
+
+    /// <summary>Opens the sale window with <paramref name="next"/> as its follow-up; true when it opened.</summary>
+    public virtual bool OpenSaleBag(IEnumerator next) => SaleModel.Instance.OpenSaleSpecialOfferUI("", null, next) is not null;
+
+    /// <summary>Stamps today's automatic pop-up on every offer that may pop up now.</summary>
+    public virtual void SaveSaleBagLastPopTime()
+    {
+        var model = SaleModel.Instance;
+        foreach (var id in model.ActivityBundleIdList.ToList())
+            if (model.CheckIfCanOpen(id, true)) model.GetStorageCookSaleData(id).LastPopTime = CommonUtils.GetTimeStamp();
+    }
 }

@@ -222,7 +222,8 @@ public sealed partial class UIDecorationMainControllerWorld
 
     private IEnumerator CheckFacebookLike() => PopWhenDue(Sources.LikeUsDue, Sources.PopLikeUs);
 
-    private IEnumerator CheckFirstRecharge() => Nothing();
+    // The first recharge notice, asked as after a level when the player comes back from one.
+    private IEnumerator CheckFirstRecharge() => PopWhenDue(() => Sources.TryFirstRecharge(ClientMgr.Instance.m_isFinishLevelJustNow), () => { });
 
     private IEnumerator CheckStoreSaleDialog()
     {
@@ -232,7 +233,20 @@ public sealed partial class UIDecorationMainControllerWorld
     }
 
     private IEnumerator CheckActFestivalBundleOpen() => Nothing();
-    private IEnumerator CheckSaleBag() => Nothing();
+    // The holiday sale pops up once a day per offer; the run goes on when its window is gone.
+    private IEnumerator CheckSaleBag()
+    {
+        if (Guide || !Sources.SaleBagDue()) yield break;
+        if (!Sources.OpenSaleBag(ContinueAfterSaleBag())) yield break;
+        Sources.SaveSaleBagLastPopTime();
+        goOnCheck = false;
+    }
+
+    private IEnumerator ContinueAfterSaleBag()
+    {
+        ContinueCheck();
+        yield break;
+    }
     private IEnumerator CheckPopupGiftRV() => Nothing();
     private IEnumerator CheckPopUpRoomActivity() => Nothing();
     private IEnumerator CheckSuperSaleBag() => Nothing();
@@ -245,6 +259,6 @@ public sealed partial class UIDecorationMainControllerWorld
 
     private static IEnumerator CheckStartNextLevel() => Nothing();
 
-    /// <summary>Stamps the last pop-up time of every sale bundle that may open now (no check of the chain calls it).</summary>
+    /// <summary>Stamps the last pop-up time of every sale bundle that may open now (the sale check does after it pops up).</summary>
     public void SaveSaleBagLastPopTime() => Sources.SaveSaleBagLastPopTime();
 }

@@ -21,7 +21,7 @@ public sealed class DeepLinkModel
     /// <summary>A claimed coupon waiting to be shown: its items (item id to amount), title and text.</summary>
     public sealed class CouponData
     {
-        public Dictionary<int, int> Items = new();
+        public List<KeyValuePair<int, int>> Items = new();
         public string title = "";
         public string desc = "";
     }
@@ -74,15 +74,23 @@ public sealed class DeepLinkModel
 
     private void OnClaimed(SClaimCoupon answer)
     {
-        var items = new Dictionary<int, int>();
-        foreach (var r in answer.Coupon?.Rewards ?? new Google.Protobuf.Collections.RepeatedField<Coupon.Types.Reward>())
+        // Item id to count, in order; a later entry of the same item replaces the earlier one. A reward that names no
+        // item of the game is left out with one line: the rest of the coupon is still given.
+        var items = new List<KeyValuePair<int, int>>();
+        var rewards = answer.Coupon?.Rewards ?? new Google.Protobuf.Collections.RepeatedField<Coupon.Types.Reward>();
+        for (var i = 0; i < rewards.Count; i++)
         {
-            if (!int.TryParse(r.RewardType, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var item))
+            var r = rewards[i];
+            if (!int.TryParse(r.RewardType, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var item)
+                || !IsKnownItem(item))
             {
-                DebugUtil.LogError("DeepLink: coupon {0}: reward_type \"{1}\" is not an item id; the coupon stays pending", DebugUtil.Clip(couponId), DebugUtil.Clip(r.RewardType));
-                return;
+                Velmora.Engine.EngineLog.Warning($"DeepLink: coupon {DebugUtil.Clip(couponId)}: reward {i + 1}: reward_type \"{DebugUtil.Clip(r.RewardType)}\" names no item; it is left out");
+                continue;
             }
-            items[item] = unchecked((int)Math.Min(r.RewardValue, int.MaxValue));
+            var count = (int)Math.Min(r.RewardValue, int.MaxValue);
+            var at = items.FindIndex(kv => kv.Key == item);
+            if (at >= 0) items[at] = new KeyValuePair<int, int>(item, count);
+            else items.Add(new KeyValuePair<int, int>(item, count));
         }
         if (items.Count == 0) return;
         CouponList.Add(new CouponData { Items = items, title = answer.Coupon!.Title, desc = answer.Coupon.Message });
@@ -91,21 +99,27 @@ public sealed class DeepLinkModel
         if (!InCookingLevel()) GiveCoupon([]);
     }
 
+    /// <summary>Whether an item id is one of the game's items (every id counts while the item table is not loaded).</summary>
+    private static bool IsKnownItem(int item) => Gameplay.UserData.ItemRow is not { } rows || rows(item) is not null;
+
     private void OnClaimFailed(ErrorCode code, string text, SClaimCoupon? _)
     {
         Velmora.Engine.EngineLog.Warning($"DeepLink: coupon {DebugUtil.Clip(couponId)} refused: {code} {DebugUtil.Clip(text)}");
         if (code is ErrorCode.CouponNotExistsError or ErrorCode.CouponAlreadyClaimedError or ErrorCode.CouponExpireError) DeleteStoredQuery();
     }
 
-    /// <summary>Shows and grants the oldest waiting coupon; false when none waits.</summary>
+    /// <summary>Opens the coupon window for the oldest waiting coupon (its button grants the items); false when none waits or the window cannot open.</summary>
     public bool GiveCoupon(object?[] action)
     {
         if (CouponList.Count == 0) return false;
         var c = CouponList[0];
+        if (GameServices.Current.Find<ICouponWindow>() is not { } window || !window.Show(c.Items, c.title, c.desc))
+        {
+            Velmora.Engine.EngineLog.Error($"DeepLink: the coupon window for \"{DebugUtil.Clip(c.title)}\" cannot open; the coupon waits");
+            return false;
+        }
         CouponList.RemoveAt(0);
-        DebugUtil.Log("DeepLink: coupon \"{0}\" granted: {1} items", DebugUtil.Clip(c.title), c.Items.Count);
-        var rewards = c.Items.Select(kv => new ItemData(kv.Key, kv.Value)).ToList();
-        UIPublicRewardController.ShowAndUpdateUserData(rewards, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug), null);
+        DebugUtil.Log("DeepLink: coupon \"{0}\" shown: {1} items", DebugUtil.Clip(c.title), c.Items.Count);
         _ = action;
         return true;
     }

@@ -5,7 +5,8 @@ namespace Velmora;
 
 /// <summary>
 /// Starts the shop with the game: registers the store (the desktop's sandbox store), creates the energy model so
-/// that it refills every frame, and grants the purchases a previous run completed but did not finish.
+/// that it refills every frame, and grants the purchases a previous run completed but did not finish (a sale's once
+/// the sale data has arrived).
 /// </summary>
 public sealed class ShopSubSystem : GlobalSystem<ShopSubSystem>, IInitable, IStart, IUpdatable
 {
@@ -22,6 +23,8 @@ public sealed class ShopSubSystem : GlobalSystem<ShopSubSystem>, IInitable, ISta
         }
         _ = EnergyModel.Instance;
         StoreUIModel.Instance.ResumeUnfinishedPurchases();
+        // A sale purchase that waited for the sale data is granted once the sales are known.
+        EventDispatcher.Instance.AddEventListener(SaleUpdateEvent.Type, _ => { if (ShopStorage.Running) StoreUIModel.Instance.ResumeUnfinishedPurchases(); });
     }
 
     public void Update(float deltaTime) => ShopDebugKey.Poll();

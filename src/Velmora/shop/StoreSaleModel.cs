@@ -7,8 +7,8 @@ namespace Velmora;
 public enum StoreSaleGemType { Normal = 0, HandselMultiples = 1, SecondDiscount = 2, BuyGetFree = 3, BuyGetSpin = 4, FirstCharge = 5 }
 
 /// <summary>
-/// The diamond sales of the shop, as the shop reads them. No sale arrives from a server in this build, so every
-/// pack is in its normal mode: no sale is live, no first-charge double offer or sale tag shows.
+/// The diamond sales of the shop, as the shop reads them. No store sale arrives from a server in this build, so every
+/// pack is in its normal mode and no sale tag shows; the first recharge notice's double-diamond period does apply.
 /// </summary>
 public sealed class StoreSaleModel
 {
@@ -20,7 +20,21 @@ public sealed class StoreSaleModel
 
     public bool HasGemSaleLive() => false;
 
-    public bool IsDisplayFirstCharge() => false;
+    /// <summary>
+    /// Whether a purchase doubles its diamonds now: the first recharge notice's 72-hour period runs (at least two
+    /// seconds of it left on the device clock) and the player has not made the doubled purchase yet.
+    /// </summary>
+    public bool IsDisplayFirstCharge() => IsOpenDoubleDiamond() && !IsPayDoubleDiamond();
+
+    /// <summary>The double-diamond period has at least two seconds left.</summary>
+    public bool IsOpenDoubleDiamond()
+    {
+        if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is not { OpenDoubleDiamondStartTime: > 0 } cook) return false;
+        return cook.OpenDoubleDiamondStartTime - (long)VuUtils.GetTimeStamp(true) - 1000 >= 1000;
+    }
+
+    /// <summary>The player has made the doubled first purchase.</summary>
+    public bool IsPayDoubleDiamond() => Halvik.Storage.StorageManager.RunningRecord<StorageCook>()?.IsPayDoubleDiamond ?? false;
 
     public bool IsDisplaySaleTag() => false;
 

@@ -187,7 +187,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
 
     /// <summary>Whether this build grants offers of a product type (the others' models are not part of it yet).</summary>
     public static bool CanGrant(int productType) => (ProductType)productType is ProductType.Diamond or ProductType.Coin
-        or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale;
+        or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale or ProductType.OnSale or ProductType.StarterPack;
 
     /// <summary>
     /// Buys the offer through the store. When the store answers with a completed transaction that was never granted,
@@ -261,6 +261,14 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             DebugUtil.LogError("StoreUIModel: transaction {0} names product \"{1}\", which is not shop row {2}'s; nothing is granted", transaction, answer.ProductId, answer.ShopId);
             return;
         }
+        if (WaitsFor(row) is { } missing)
+        {
+            // A sale purchase finished while the game was closed arrives before the sale data: it waits, unfinished,
+            // and is granted once the sales are known ("SALE_UPDATE").
+            if (_waitingLogged.Add(transaction))
+                Velmora.Engine.EngineLog.Warning($"StoreUIModel: transaction {transaction} buys shop row {row.Id}, {missing}; it waits for it");
+            return;
+        }
         main.GrantedPurchases.Add(transaction, row.Id);
         CreateIPAReward(row, transaction);
         var storage = StorageManager.Instance;
@@ -273,6 +281,17 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         Store.FinishTransaction(transaction);
     }
 
+    private readonly HashSet<string> _waitingLogged = new(StringComparer.Ordinal);
+
+    // What a completed purchase of the row still needs before it can be granted, or none.
+    private static string? WaitsFor(ShopConfig row) => (ProductType)row.ProductType switch
+    {
+        ProductType.OnSale when !SaleModel.Instance.CanGrant(row) => "a sale no known offer sells yet: the sale data",
+        ProductType.StarterPack when StarterPackModel.Instance is null => "the starter pack, whose model is not running yet",
+        ProductType.BigSale when BigSaleOf(row) is null => "a big sale no big-sale row sells: a table that does",
+        _ => null,
+    };
+
     /// <summary>Grants a completed offer by its product type, then resets the count of shop visits without a payment.</summary>
     public void CreateIPAReward(ShopConfig shopConfig, string reference)
     {
@@ -282,13 +301,36 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             case ProductType.Coin: BuyCoinShopItem(shopConfig, reference, null); break;
             case ProductType.Bundle: GrantBundle(shopConfig); break;
             case ProductType.FailBundle: ShopStorage.Raise(new BaseEvent(ShopEvents.FailBundlePurchaseItemSuccess, shopConfig, reference)); break;
-            case ProductType.BigSale: ShopStorage.Raise(new BaseEvent(ShopEvents.BigSalePurchaseItemSuccess, shopConfig, reference)); break;
+            case ProductType.BigSale: GrantBigSale(shopConfig, reference); break;
             case ProductType.HomeCoin: BuyHomeCoinShopItem(shopConfig, reference, null); break;
+            case ProductType.StarterPack:
+                if (StarterPackModel.Instance is { } pack) pack.PurchasedSuccessfully(reference);
+                else DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} is the starter pack, whose model is not running; nothing is granted", shopConfig.Id);
+                break;
+            case ProductType.OnSale:
+                SaleModel.Instance.PopRewardUIWindow(shopConfig, reference);
+                HvBI.SendGameEvent(GameEventType.GAME_EVENT_DOUBLE_SALE_SUCCESS, shopConfig.Product_Id);
+                break;
             default:
                 DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} has product type {1}, which this build does not grant", shopConfig.Id, shopConfig.ProductType);
                 break;
         }
         CommonUtils.ResetOpenStoreTimesWithoutPayment();
+    }
+
+    /// <summary>The big-sale row that sells a shop row, with its items; none when no row does or its items do not read.</summary>
+    public static (BigSaleConfig Row, List<(int Id, int Count)> Items)? BigSaleOf(ShopConfig shopConfig) =>
+        ShopStorage.Tables.GetSuperSaleConfig() is { } row && row.ShopId == shopConfig.Id && row.Items() is { } items ? (row, items) : null;
+
+    // The big sale is granted with its purchase (the notice only shows it): its items, then the bought flag.
+    private static void GrantBigSale(ShopConfig shopConfig, string reference)
+    {
+        if (BigSaleOf(shopConfig) is not { } sale) return;
+        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.BigSale) { data2 = reference };
+        foreach (var (id, count) in sale.Items) UserData.Instance!.AddRes(id, count, reason);
+        if (ShopStorage.Main is { } main) main.BigSale.IsPurchase = true;
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_SUCCESS, shopConfig.Product_Id);
+        ShopStorage.Raise(new BaseEvent(ShopEvents.BigSalePurchaseItemSuccess, shopConfig, reference));
     }
 
     private void GrantBundle(ShopConfig shopConfig)
@@ -331,6 +373,8 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         if (sales.HasGemSaleLive()) sales.AddBuyCount(shopConfig.Id);
         var amount = (int)(m * shopConfig.Amount);
         var reason = doubledReason && Math.Abs(m - 2) < 0.1f ? HvBI.ItemChangeReason.Newchef : HvBI.ItemChangeReason.Iap;
+        // The doubled purchase is the first recharge: the offer ends with it.
+        if (m > 1 && ShopStorage.Running) ShopStorage.Cook.IsPayDoubleDiamond = true;
         grant(amount, new HvBI.ItemChangeReasonArgs(reason));
         ShopStorage.Raise(new BaseEvent(ShopEvents.PurchaseItemSuccess, shopConfig.Id, 0f, 0f, amount, (Action)CurrencyUtils.StaticUpdate));
         ShopStorage.Raise(new RefreshPurchaseStoreEvent());

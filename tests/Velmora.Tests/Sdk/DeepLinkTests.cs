@@ -52,20 +52,62 @@ public class DeepLinkTests
     }
 
     [Fact]
-    public void AClaimedCouponShowsItsRewardsAndGrantsThemOnce()
+    public void AClaimedCouponOpensTheCouponWindowWhoseButtonGrantsItsItemsOnce()
     {
         using var peer = new TestPeer();
         peer.CopyFixtures();
         using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = "velmora://open?route=coupon&couponId=VELMORA-WELCOME");
+        WaitForCouponWindow(h);
+        Assert.Empty(DeepLinkModel.Instance.CouponList);
+        Assert.Equal("", DeepLinkModel.Instance.couponId);
+        var window = CouponWindow()!;
+        Assert.Equal("Welcome gift", window.TitleText!.text);
+        Assert.Equal("Thank you for cooking with us!", window.DescText!.text);
+        Assert.Equal(2, window.ContentNode!.childCount);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIPublicReward));
+
+        var (diamonds, coins) = (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber());
+        window.OnButton();
+        window.OnButton();
+        h.Frames(40);
+        Assert.Equal((diamonds + 20, coins + 1000), (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber()));
+        Assert.Null(CouponWindow());
+        Assert.False(DeepLinkModel.Instance.GiveCoupon([]));
+    }
+
+    [Fact]
+    public void ACouponRewardNamingNoItemIsLeftOutOnceAndTheSameItemTwiceCountsItsLaterEntry()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        File.WriteAllText(Path.Combine(peer.Folder, "config", "coupons.json"), """
+            { "coupons": [ { "coupon_id": "ODD", "title": "", "message": "", "expire": "now+1d", "rewards": [
+              { "reward_type": "201", "reward_value": 5 }, { "reward_type": "no-item", "reward_value": 9 },
+              { "reward_type": "987654", "reward_value": 9 }, { "reward_type": "201", "reward_value": 7 }, { "reward_type": "101" } ] } ] }
+            """);
+        using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = "velmora://open?route=coupon&couponId=ODD");
+        var window = WaitForCouponWindow(h);
+        Assert.Equal(new[] { new KeyValuePair<int, int>(201, 7), new KeyValuePair<int, int>(101, 0) }, window.Items);
+        Assert.Equal("Gift coupon", window.TitleText!.text); // an empty title keeps the window's own
+        Assert.Single(h.Log.Lines, l => l.Contains("reward 2: reward_type \"no-item\" names no item", StringComparison.Ordinal));
+        Assert.Single(h.Log.Lines, l => l.Contains("reward 3: reward_type \"987654\" names no item", StringComparison.Ordinal));
+        var coins = CoinModel.Instance.CoinNumber();
+        window.OnButton();
+        Assert.Equal(coins + 7, CoinModel.Instance.CoinNumber());
+    }
+
+    private static CouponController? CouponWindow() =>
+        UIManager.Instance.GetOpenedWindowByPath(CouponController.AssetPath) as CouponController is { mIsOpen: true } w ? w : null;
+
+    private static CouponController WaitForCouponWindow(GameHarness h)
+    {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIPublicReward) is null)
+        while (CouponWindow() is null)
         {
-            Assert.True(watch.Elapsed < NetHarness.WallLimit, "the coupon's rewards never showed:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
+            Assert.True(watch.Elapsed < NetHarness.WallLimit, "the coupon window never showed:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
             h.Frames();
             if (Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
         }
-        Assert.Empty(DeepLinkModel.Instance.CouponList);
-        Assert.Equal("", DeepLinkModel.Instance.couponId);
-        Assert.False(DeepLinkModel.Instance.GiveCoupon([]));
+        return CouponWindow()!;
     }
 }

@@ -149,7 +149,7 @@ public class StoreTests
         Assert.Equal((2, 2), (StoreUIModel.Instance.BoostCount(4), StoreUIModel.Instance.BoostCount(5)));
         Assert.Equal(0, f.Cook.OpenStoreTimesWithoutPayment);
 
-        StoreUIModel.Instance.Purchase(4); // a starter pack: its model is not part of this build
+        StoreUIModel.Instance.Purchase(9); // a progressive pack: its model is not part of this build
         Assert.Single(player.Asked);
         Assert.Contains(f.Storage.Log.Errors, e => e.Contains("cannot be granted in this build"));
     }

@@ -60,7 +60,7 @@ public sealed class SaleConfigManager : Framework.Manager<SaleConfigManager>
     private void CollectDouble(string bundleId, List<ServerSaleConfig> all)
     {
         var walked = new HashSet<int>();
-        for (var list = GetDoubleSaleListConfig(bundleId); list is not null && walked.Add(list.Id); list = serverDoubleSaleListConfigs.FirstOrDefault(l => l.Id == list.NextSaleId))
+        for (var list = GetDoubleSaleListConfig(bundleId); list is not null && NotWalked(walked, list.Id, bundleId, DoubleListKey); list = serverDoubleSaleListConfigs.FirstOrDefault(l => l.Id == list.NextSaleId))
             foreach (var id in list.SaleConfigId)
                 if (all.FirstOrDefault(s => s.Id == id) is { } sale)
                 {
@@ -73,7 +73,7 @@ public sealed class SaleConfigManager : Framework.Manager<SaleConfigManager>
     private void CollectSingle(string bundleId, List<ServerSaleConfig> all, string file)
     {
         var walked = new HashSet<int>();
-        for (var list = GetSingleSaleListConfig(bundleId); list is not null && walked.Add(list.Id); list = serverSingleSaleListConfigs.FirstOrDefault(l => l.Id == list.NextSaleId))
+        for (var list = GetSingleSaleListConfig(bundleId); list is not null && NotWalked(walked, list.Id, bundleId, SingleListKey); list = serverSingleSaleListConfigs.FirstOrDefault(l => l.Id == list.NextSaleId))
         {
             var sale = all.FirstOrDefault(s => s.Id == list.SaleConfigId)
                 ?? throw new ConfigDataException(file, $"names sale {list.SaleConfigId}, which no sale row has", SingleListKey, field: "SaleConfigId");
@@ -82,6 +82,17 @@ public sealed class SaleConfigManager : Framework.Manager<SaleConfigManager>
             serverSaleConfigs.Add(sale);
         }
     }
+
+    // A chain that comes back to a link it has passed is cut there, with one line naming the link.
+    private bool NotWalked(HashSet<int> walked, int linkId, string bundleId, string table)
+    {
+        if (walked.Add(linkId)) return true;
+        if (_loopsLogged.Add(bundleId + "/" + table + "/" + linkId.ToString(CultureInfo.InvariantCulture))) Velmora.Engine.EngineLog.Warning($"sale document of bundle {bundleId}: {C_Sale}.{table}: the chain comes back to link {linkId}; it is cut there");
+        return false;
+    }
+
+    private const string C_Sale = ConfigConst.C_SaleTableName;
+    private readonly HashSet<string> _loopsLogged = new(StringComparer.Ordinal);
 
     private static List<T> Inner<T>(JsonElement inner, string key, string file) =>
         inner.TryGetProperty(key, out var rows) ? ConfigRows.Read<T>(rows, ConfigRows.IgnoreCase, file, ConfigConst.C_SaleTableName + "." + key) : new List<T>();
@@ -135,6 +146,9 @@ public sealed class ServerSaleConfig
     public string CurPrice { get; set; } = "";
     public List<int> RewardItemList { get; set; } = new();
     public List<int> RewardItemCountList { get; set; } = new();
+
+    /// <summary>The index of the first diamond reward (item 101), or -1.</summary>
+    public int GetGemIndex() => RewardItemList.IndexOf(101);
 
     /// <summary>The single sale list the sale was collected through (not in the document).</summary>
     [System.Text.Json.Serialization.JsonIgnore] public SingleSaleListConfig? Single { get; set; }

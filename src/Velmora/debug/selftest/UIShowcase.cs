@@ -56,6 +56,16 @@ public static class UIShowcase
                 // A sample chapter paying 300 coins (no main-task table ships).
                 UIChapterRewardController.MainTaskRow = static id => new Halvik.Config.TableMainTask { id = id, Task_Rewards_1 = "1,300" };
                 UIChapterRewardController.Open(1, 1);
+            case "firstrecharge":
+                UIFirstRechargeNoticeController.Open();
+                break;
+            case ShopDebugKey.BundleNotice or ShopDebugKey.SuperSaleNotice:
+                ShopDebugKey.OpenNotice(which);
+                break;
+            case "starterpack":
+                // A player past the pack's level, the pack just begun.
+                if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } packCook) packCook.MaxLevel = Math.Max(packCook.MaxLevel, 1031);
+                StarterPackModel.Instance?.TryOpenDialog(false);
                 break;
             case "adcard":
                 SandboxAdCardController.Show(nameof(InterstitialEnumeration.E_Win), static () => { });

@@ -76,6 +76,7 @@ public sealed partial class UIMainGroupController : UIWindowController
     public static readonly UIChild<GameObject> StarterpackChild = new("Root/LeftUI/StarterpackButton/Starterpack");
     public static readonly UIChild<Text> StarterpackTextChild = new("Root/LeftUI/StarterpackButton/Text/Text");
     public static readonly UIChild<GameObject> HourlyBonusChild = new("Root/LeftUI/HourlyBonus");
+    public static readonly UIChild<GameObject> SaleButtonListChild = new("Root/LeftUI/SaleButtonList");
     public static readonly UIChild<Button> CandyButtonChild = new("Root/LeftUI/HourlyBonus/CakeBg/CandyButton");
     public static readonly UIChild<Image> CakeChild = new("Root/LeftUI/HourlyBonus/CakeBg/CandyButton/Cake");
     public static readonly UIChild<RectTransform> BottomChild = new("Root/Bottom");
@@ -115,6 +116,9 @@ public sealed partial class UIMainGroupController : UIWindowController
     public Image? CakeIcon { get; private set; }
     public GameObject? WordGameEntryBtn { get; private set; }
     public ActivityButtonListController? ActivityButtonListController { get; private set; }
+
+    /// <summary>The lobby's sale slot.</summary>
+    public SaleButtonListController? SaleButtonList { get; private set; }
     public UIProgressivePackageButtonController? progressivePackButtonController { get; private set; }
     public UIComingGiftButtonController? comingGiftButtonController { get; private set; }
 
@@ -214,6 +218,9 @@ public sealed partial class UIMainGroupController : UIWindowController
         BindClick(ShopButtonChild, _ => OnShop(), false)?.SetActive(true);
         Get(HalloweenButtonChild);
         _starterButton = BindClick(StarterpackButtonChild, _ => { if (IfCanClickButton()) StarterPackModel.Instance?.TryOpenDialog(false); }, false);
+        // The sale slot holds the holiday sale's button while an offer may show.
+        if (Get(SaleButtonListChild) is { } saleSlot)
+            SaleButtonList = saleSlot.GetComponent<SaleButtonListController>() ?? saleSlot.AddComponent<SaleButtonListController>();
         Get(StarterpackChild);
         _starterText = Get(StarterpackTextChild);
         _dailyBonus = BindClick(DailyBonusChild, _ => OnMenuEntry(UIDailyBonusController.Open), false);

@@ -103,6 +103,12 @@ public sealed class GameShopPanelController : GameShopPanel
         }
         if (root is not null) CommonUtils.TweenOpen(root.transform, false);
         ShowDiamonds();
+        // Led here by the first recharge notice while its double diamonds last: straight to the diamond offers.
+        if (UIFirstRechargeNoticeController.IsOpened && StoreSaleModel.Instance.IsDisplayFirstCharge())
+        {
+            UIFirstRechargeNoticeController.IsOpened = false;
+            AutoMoveItem(false);
+        }
     }
 
     // ---- cells ----

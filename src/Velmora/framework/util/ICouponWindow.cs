@@ -1,0 +1,6 @@
+/// <summary>The coupon window, as the deep-link model opens it for a claimed coupon; the shop registers it.</summary>
+public interface ICouponWindow
+{
+    /// <summary>Shows the coupon (item id to count, in order); its button grants the items once. False when it cannot open.</summary>
+    bool Show(IReadOnlyList<KeyValuePair<int, int>> items, string title, string desc);
+}

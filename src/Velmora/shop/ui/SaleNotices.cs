@@ -1,0 +1,330 @@
+using Framework;
+using Gameplay;
+using Halvik;
+using Halvik.Storage;
+using Velmora.Engine;
+using Velmora.Config;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// The shared skeleton of the shop's sale notices: the close button ("Root/close") runs <see cref="closeClicked"/>,
+/// the main button ("Root/Button") <see cref="ButtonClicked"/>; <see cref="CloseButtonClick"/> plays the close tween,
+/// then closes and destroys the window and runs <see cref="CloseAction"/>.
+/// </summary>
+public abstract class SaleNoticeWindow : UIWindowController
+{
+    public const string PathRoot = "Root", PathClose = "Root/close", PathButton = "Root/Button", PathTitle = "Root/Title", PathDesc = "Root/DescText";
+
+    public Action? CloseAction;
+    protected Button? btn_close, btn_main;
+    private bool _closing;
+
+    protected override void PrivateAwake()
+    {
+        btn_close = GetItem<Button>(PathClose);
+        btn_close?.onClick.AddListener(() => { PlaySound(ClickSound); closeClicked(); });
+        btn_main = GetItem<Button>(PathButton);
+        btn_main?.onClick.AddListener(() => { PlaySound(ClickSound); ButtonClicked(); });
+        Initialize();
+    }
+
+    public virtual void Initialize() { }
+    public abstract void closeClicked();
+    public abstract void ButtonClicked();
+    public virtual void OnHide() { }
+
+    /// <summary>The close tween, then the window closes and is destroyed, then <see cref="CloseAction"/>; once.</summary>
+    public void CloseButtonClick()
+    {
+        if (_closing) return;
+        _closing = true;
+        void Done()
+        {
+            CloseWindowWithinUIMgr(true);
+            InvokeOnce(ref CloseAction);
+        }
+        if (FindObj(PathRoot) is { } root) CommonUtils.TweenClose(root.transform, Done);
+        else Done();
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        if (destroy)
+        {
+            btn_close?.onClick.RemoveAllListeners();
+            btn_main?.onClick.RemoveAllListeners();
+        }
+        else OnHide();
+        base.OnCloseWindow(destroy);
+    }
+
+    /// <summary>Opens a notice at <paramref name="path"/> and gives it <paramref name="closeAction"/>.</summary>
+    protected static T? Open<T>(string path, Action? closeAction, object?[] objs) where T : SaleNoticeWindow
+    {
+        if (UIManager.Instance.OpenHomeWindow(path, objs) is not T w) return null;
+        if (closeAction is not null) w.CloseAction = closeAction;
+        return w;
+    }
+}
+
+/// <summary>
+/// The first recharge notice ("Home/UIFirstRechargeNotice"): a player who has not paid is offered double diamonds on a
+/// first purchase. Closing it the first time starts a 72-hour double-diamond period on the device clock; while the
+/// period runs unpaid it comes back at most once a UTC day. Its main button leads into the shop's diamond offers.
+/// </summary>
+public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
+{
+    public const string AssetPath = "Home/UIFirstRechargeNotice";
+    public const string OpenLevelKey = "new_chef";
+    public const long PeriodMs = 259_200_000;
+
+    private static readonly UIChild<GameObject>[] Declared = new[] { PathRoot, PathClose, PathButton, PathTitle, PathDesc }.Select(p => new UIChild<GameObject>(p)).ToArray();
+
+    private static readonly GameValue<bool> Opened = new(false);
+
+    /// <summary>Set when the notice led into the shop; the shop clears it and scrolls to the diamond offers.</summary>
+    public static bool IsOpened
+    {
+        get => Opened.Value;
+        set => Opened.Value = value;
+    }
+
+    private StorageCook? storageCook;
+
+    /// <summary>The device clock, in UTC milliseconds.</summary>
+    private static long Now => (long)VuUtils.GetTimeStamp(true);
+
+    public static UIFirstRechargeNoticeController? Open(params object?[] objs) => Open<UIFirstRechargeNoticeController>(AssetPath, null, objs);
+
+    public static UIFirstRechargeNoticeController? Open(Action closeAction, params object?[] objs) => Open<UIFirstRechargeNoticeController>(AssetPath, closeAction, objs);
+
+    public override void Initialize() => storageCook = StorageManager.Instance.GetStorage<StorageCook>();
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        if (FindObj(PathRoot) is { } root) CommonUtils.TweenOpen(root.transform, false);
+        HomeHud.Hide();
+        if (storageCook is not null) storageCook.FirstRechargePopTime = Now;
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_NEW_CHEF_AUTOPOP, ClientMgr.Instance.CurrentMaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), isAuto: true);
+    }
+
+    public override void closeClicked() => Close(true);
+
+    public override void ButtonClicked() => Close(false);
+
+    private void Close(bool closeBtn)
+    {
+        if (storageCook is { OpenDoubleDiamondStartTime: 0 } cook)
+        {
+            cook.OpenDoubleDiamondStartTime = Now + PeriodMs;
+            cook.IsPayDoubleDiamond = false;
+        }
+        CloseButtonClick();
+        if (closeBtn)
+        {
+            HomeHud.Show(this);
+            return;
+        }
+        IsOpened = true;
+        GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.first_recharge));
+    }
+
+    /// <summary>Opens the notice when it is due (see the class); <paramref name="fromCooking"/> right after a cooking level.</summary>
+    public static bool TryPopup(bool fromCooking)
+    {
+        if (StorageManager.RunningRecord<StorageCook>() is not { } cook) return false;
+        DebugUtil.LogG(string.Format(System.Globalization.CultureInfo.InvariantCulture, "open Time ={0},is buy = {1}", cook.OpenDoubleDiamondStartTime, cook.IsPayDoubleDiamond), "UIFirstRechargeNotice");
+        var openLevel = DataVisiter.Instance?.GetGlobalNumberConfig(OpenLevelKey) ?? 0;
+        if (fromCooking)
+        {
+            if (cook.OpenDoubleDiamondStartTime != 0) return false;
+            return openLevel < ClientMgr.Instance.MainMaxLevel && Open() is not null;
+        }
+        var last = ClientMgr.Instance.CurrentLastFightLevelId;
+        DebugUtil.LogG(string.Format(System.Globalization.CultureInfo.InvariantCulture, "last level={0},open level = {1}", last, openLevel), "UIFirstRechargeNotice");
+        if (cook.OpenDoubleDiamondStartTime == 0 && last > openLevel) return Open() is not null;
+        var now = Now;
+        if (now >= cook.OpenDoubleDiamondStartTime) return false;
+        DebugUtil.LogG("lastshowDate = " + cook.FirstRechargePopTime, "UIFirstRechargeNotice");
+        if (cook.FirstRechargePopTime <= 0 || cook.IsPayDoubleDiamond) return false;
+        if (Utils.IsSameDay(now / 1000, cook.FirstRechargePopTime / 1000)) return false;
+        return Open() is not null;
+    }
+}
+
+/// <summary>
+/// The time-limited bundle notice ("Home/UIShopTimeLimitedActivityBundleNotice"): the interval gift and the daily gift
+/// bundles side by side with their discounts; the main button opens the shop, the close button flies both pictures
+/// into the HUD's shop button. Only the debug entry opens it (both gifts on offer).
+/// </summary>
+public sealed class UIShopTimeLimitedActivityBundleNoticeController : SaleNoticeWindow
+{
+    public const string AssetPath = "Home/UIShopTimeLimitedActivityBundleNotice";
+    public const string PathBundle1 = "Root/Bundle1", PathBundle2 = "Root/Bundle2";
+
+    private static readonly UIChild<GameObject>[] Declared = new[] { PathRoot, PathClose, PathButton, PathDesc, PathBundle1, PathBundle2 }.Select(p => new UIChild<GameObject>(p)).ToArray();
+
+    /// <summary>The two bundle rows shown (none where that gift is not on offer).</summary>
+    public BundleConfig? Row1 { get; private set; }
+    public BundleConfig? Row2 { get; private set; }
+
+    public static UIShopTimeLimitedActivityBundleNoticeController? Open(params object?[] objs) => Open<UIShopTimeLimitedActivityBundleNoticeController>(AssetPath, null, objs);
+
+    public static UIShopTimeLimitedActivityBundleNoticeController? Open(Action closeAction, params object?[] objs) => Open<UIShopTimeLimitedActivityBundleNoticeController>(AssetPath, closeAction, objs);
+
+    public override void Initialize()
+    {
+        var rows = (ShopStorage.Tables.BundleConfigs ?? new List<BundleConfig>()).ToList();
+        var store = StoreUIModel.Instance;
+        Row1 = store.showIntervalGift() ? rows.FirstOrDefault(r => r.ShopItemId == (store.isPurchaseUser() ? 62 : 61)) : null;
+        Row2 = store.showDailyGift() ? rows.FirstOrDefault(r => r.ShopItemId == 63) : null;
+        Fill(PathBundle1, Row1);
+        Fill(PathBundle2, Row2);
+    }
+
+    private void Fill(string path, BundleConfig? row)
+    {
+        if (row is null || FindObj(path) is not { } bundle) return;
+        if (bundle.transform.Find("Label/Discount")?.GetComponent<Text>() is { } off) off.text = row.Off ?? "";
+        if (bundle.transform.Find("Title")?.GetComponent<Text>() is { } title) title.text = LocalizationManager.Instance.GetLocalizedString(row.Name ?? "");
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        if (FindObj(PathDesc)?.transform.parent is { } panel) CommonUtils.TweenOpen(panel, false);
+        HomeHud.Hide();
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_ACTIVITY_BUNDLE_OPEN, ClientMgr.Instance.CurrentMaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The pictures fly into the shop button (1 s and 1.2 s), then the window closes.</summary>
+    public override void closeClicked()
+    {
+        HomeHud.Show(this);
+        if (HomeHud.ShopButton is { } shop)
+        {
+            Fly(PathBundle1, shop, 1f);
+            Fly(PathBundle2, shop, 1.2f);
+        }
+        CloseButtonClick();
+    }
+
+    private void Fly(string bundlePath, Transform to, float time)
+    {
+        if (FindObj(bundlePath + "/Image") is not { } image) return;
+        image.transform.Find("Efx_FlyTrail")?.gameObject.SetActive(true);
+        var from = image.transform.position;
+        EffectManager.Instance.FlyObject(image, null, new System.Numerics.Vector2(from.X, from.Y), to, time, null, 1f, 0.2f);
+    }
+
+    public override void ButtonClicked()
+    {
+        CloseButtonClick();
+        GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
+    }
+}
+
+/// <summary>
+/// The super sale notice ("Home/UISpuerSaleNotice"): one big bundle sold straight from the notice, its title, headline
+/// amount, further items, discount and price. The purchase is granted with the purchase itself (the store model);
+/// the notice then shows the items and closes. Closing it asks once more whether to give the offer up.
+/// </summary>
+public sealed class UISpuerSaleNoticeController : SaleNoticeWindow
+{
+    public const string AssetPath = "Home/UISpuerSaleNotice";
+    public const string PathCount = "Root/Reward/Count", PathRow = "Root/RewardRow", PathPrice = "Root/Button/Price", PathOff = "Root/Button/Tag/Discount";
+
+    private static readonly UIChild<GameObject>[] Declared = new[] { PathRoot, PathClose, PathButton, PathTitle, PathCount, PathRow, PathPrice, PathOff }.Select(p => new UIChild<GameObject>(p)).ToArray();
+
+    public BigSaleConfig? config { get; private set; }
+    private bool _listening;
+
+    public static UISpuerSaleNoticeController? Open(params object?[] objs) =>
+        UIManager.Instance.OpenCookingWindow(AssetPath, UIWindowType.PopupTip, objs) as UISpuerSaleNoticeController;
+
+    public static UISpuerSaleNoticeController? Open(Action closeAction, params object?[] objs)
+    {
+        var w = Open(objs);
+        if (w is not null) w.CloseAction = closeAction;
+        return w;
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        if (FindObj(PathTitle)?.transform.parent is { } panel) CommonUtils.TweenOpen(panel, false);
+        HomeHud.Hide();
+        config = objs.Length > 0 ? objs[0] as BigSaleConfig : null;
+        if (config is null) return;
+        var items = config.Items() ?? new List<(int Id, int Count)>();
+        var loc = LocalizationManager.Instance;
+        if (FindObj(PathTitle)?.GetComponent<Text>() is { } title) title.text = loc.GetLocalizedString(config.Name);
+        if (FindObj(PathCount)?.GetComponent<Text>() is { } count && items.Count > 0) count.text = UserData.ParseRewardNumText(items[0].Id, items[0].Count);
+        if (FindObj(PathOff)?.GetComponent<Text>() is { } off) off.text = loc.GetLocalizedString(config.Off);
+        if (FindObj(PathPrice)?.GetComponent<Text>() is { } price) price.text = StoreUIModel.Instance.GetLocalePriceStringByID(config.ShopId);
+        if (FindObj(PathRow) is { } row)
+            for (var i = 0; i < row.transform.childCount; i++)
+            {
+                var slot = row.transform.GetChild(i);
+                var shown = i + 1 < items.Count;
+                slot.gameObject.SetActive(shown);
+                if (!shown) continue;
+                var (id, n) = items[i + 1];
+                if (slot.Find("Icon")?.GetComponent<Image>() is { } icon) icon.sprite = UserData.GetResourceIcon(id);
+                if (slot.Find("Text")?.GetComponent<Text>() is { } t) t.text = "x" + UserData.ParseRewardNumText(id, n);
+            }
+        if (!_listening)
+        {
+            _listening = true;
+            AddEvent(ShopEvents.BigSalePurchaseItemSuccess, BundlePurchaseSuccess);
+        }
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_POP);
+    }
+
+    /// <summary>Asks once more; yes closes the notice, no keeps it.</summary>
+    public override void closeClicked()
+    {
+        var loc = LocalizationManager.Instance;
+        Gameplay.UI.UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo
+        {
+            content = loc.GetLocalizedString("UI_daily_break_ice_desc"),
+            txtOk = loc.GetLocalizedString("UI_button_yes"),
+            txtCancel = loc.GetLocalizedString("UI_button_no"),
+            showCancel = true,
+            onButtonOk = CloseButtonClick,
+        });
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_SECOND_POP);
+    }
+
+    public override void ButtonClicked()
+    {
+        if (config is null) return;
+        if (!SaleWindows.Online())
+        {
+            UINoConnectionController.Open("&key.UI_store_common_offlineerr_text");
+            return;
+        }
+        StoreUIModel.Instance.Purchase(config.ShopId);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_PURCHASE);
+    }
+
+    // The purchase was granted by the store model: the notice shows what it gave and closes.
+    private void BundlePurchaseSuccess(BaseEvent e)
+    {
+        if (e.datas is not { Length: >= 2 } || e.datas[0] is not ShopConfig row) return;
+        if (config is null)
+        {
+            EngineLog.Error("UISpuerSaleNoticeController: a big sale completed while the notice has no configuration");
+            return;
+        }
+        if (StoreUIModel.BigSaleOf(row) is { } sale)
+            UIPublicRewardController.ShowUserDataUpdate(sale.Items.Select(i => new ItemData(i.Id, i.Count)).ToList(), null);
+        CloseButtonClick();
+    }
+
+    protected override void OnDestroy()
+    {
+        HomeHud.Show(this);
+        base.OnDestroy();
+    }
+}

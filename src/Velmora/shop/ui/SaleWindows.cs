@@ -1,0 +1,371 @@
+using System.Collections;
+using System.Globalization;
+using Framework;
+using Gameplay;
+using Halvik;
+using Velmora.Config;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>The sale windows' shared steps: their game event, the ops events, the online check and the follow-up routine.</summary>
+public static class SaleWindows
+{
+    /// <summary>Raised by the reward window after a purchase: every open sale window closes.</summary>
+    public const string DestroyEvent = "SALE_WINDOW_DESTROY";
+
+    public static void Ops(OpsEventAction action) =>
+        HvBI.SendOpsEvent(new OpsEvent { event_type = OpsEventType.OPS_EVENT_TYPE_SALE, event_action = action });
+
+    /// <summary>Whether a purchase can start: the device is online and the store reachable.</summary>
+    public static bool Online()
+    {
+        var api = Halvik.Network.API.APIManager.Instance;
+        api.RefreshNetworkStatus();
+        return api.m_hasNetwork && StoreUIModel.Store.IsReachable();
+    }
+
+    /// <summary>The offline notice of a purchase that cannot start.</summary>
+    public static void ShowOffline() => CommonUtils.OpenCommonConfirmWindow(new NoticeUIData
+    {
+        DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_store_common_offlineerr_text"),
+        HasCloseButton = false,
+    });
+
+    /// <summary>The three opening arguments: the client bundle ids, their sale configs and the follow-up routine.</summary>
+    public static (List<string> Ids, List<SaleConfig> Configs, IEnumerator? Next) Args(object?[] objs) =>
+        (objs.Length > 0 && objs[0] is IEnumerable<string> ids ? ids.ToList() : new List<string>(),
+         objs.Length > 1 && objs[1] is IEnumerable<SaleConfig> cfgs ? cfgs.ToList() : new List<SaleConfig>(),
+         objs.Length > 2 ? objs[2] as IEnumerator : null);
+
+    /// <summary>Starts a window's follow-up routine on the UI root's routine host, once.</summary>
+    public static void RunNext(ref IEnumerator? next)
+    {
+        var n = next;
+        next = null;
+        if (n is not null) RoutineManager.Instance?.StartRoutine(n);
+    }
+
+    /// <summary>A sprite of a sale's atlas (its "Atlas" name), or none with one line when the sale's bundle lacks it.</summary>
+    public static Sprite? Picture(SaleConfig cfg, string picture)
+    {
+        if (cfg.Atlas.Length == 0 || picture.Length == 0) return null;
+        var s = Atlases.GetSprite(cfg.Atlas + "/" + picture);
+        if (s is null) DebugUtil.LogError("SaleWindows: sale {0} has no picture {1}/{2}", cfg.ActivityBundleId, cfg.Atlas, picture);
+        return s;
+    }
+}
+
+/// <summary>
+/// One offer cell of a sale window: the headline amount with its picture, the discount, the price, the other items
+/// and the buy button (a sold-out button in its place once the offer's cap is reached).
+/// </summary>
+public sealed class GiftItem
+{
+    public const string PathHeadIcon = "HeadIcon", PathHeadNumber = "HeadNumber", PathDiscount = "Discount/Text", PathItems = "Items",
+        PathBuy = "BuyButton", PathPrice = "BuyButton/Price", PathBought = "BoughtButton";
+
+    private Transform? _cell;
+    private string _id = "";
+    private SaleConfig? _cfg;
+
+    public void Init(Transform cell)
+    {
+        _cell = cell;
+        if (cell.Find(PathBuy)?.GetComponent<Button>() is { } buy)
+        {
+            buy.onClick.RemoveAllListeners();
+            buy.onClick.AddListener(OnBuy);
+        }
+    }
+
+    public void SetData(string activityBundleId, SaleConfig cfg)
+    {
+        _id = activityBundleId;
+        _cfg = cfg;
+        if (_cell is null) return;
+        var inv = CultureInfo.InvariantCulture;
+        var model = SaleModel.Instance;
+        if (Find<Text>(PathHeadNumber) is { } head && cfg.RewardItemCountList.Count > 0) head.text = cfg.ParseRewardNumText(0, cfg.RewardItemCountList[0], false);
+        if (Find<Image>(PathHeadIcon) is { } icon && cfg.RewardItemPic.Count > 0 && SaleWindows.Picture(cfg, cfg.RewardItemPic[0]) is { } pic) icon.sprite = pic;
+        if (Find<Text>(PathDiscount) is { } discount) discount.text = string.Format(inv, "{0}%", cfg.Discount);
+        if (Find<Text>(PathPrice) is { } price) price.text = model.GetCurrentPrice(activityBundleId);
+        if (_cell.Find(PathItems) is { } items)
+            for (var k = 0; k < items.childCount; k++)
+            {
+                var slot = items.GetChild(k);
+                var i = k + 1;
+                var shown = i < cfg.RewardItemList.Count && i < cfg.RewardItemCountList.Count;
+                slot.gameObject.SetActive(shown);
+                if (!shown) continue;
+                if (slot.Find("Icon")?.GetComponent<Image>() is { } img) img.sprite = UserData.GetResourceIcon(cfg.RewardItemList[i]);
+                if (slot.Find("Text")?.GetComponent<Text>() is { } t) t.text = cfg.ParseRewardNumText(i, cfg.RewardItemCountList[i], true);
+            }
+        var available = model.IsSaleAvailable(activityBundleId, cfg);
+        _cell.Find(PathBuy)?.gameObject.SetActive(available);
+        _cell.Find(PathBought)?.gameObject.SetActive(!available);
+    }
+
+    private T? Find<T>(string path) where T : Component => _cell?.Find(path)?.GetComponent<T>();
+
+    public void OnBuy()
+    {
+        if (_cfg is null) return;
+        SaleWindows.Ops(OpsEventAction.OPS_EVENT_ACTION_PURCHASE);
+        AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+        if (SaleWindows.Online()) SaleModel.Instance.Purchase(_id);
+        else SaleWindows.ShowOffline();
+    }
+}
+
+/// <summary>
+/// The timed special-offer window's parts ("Root/Title", the time, the close button and the row of offer cells)
+/// and its close: the closing tween, then the window closes and <see cref="CloseAction"/> runs.
+/// </summary>
+public abstract class SpecialOffer1 : UIWindowController
+{
+    public const string PathTitle = "Root/Title", PathTimeIcon = "Root/Time/Icon", PathTimeText = "Root/Time/TimeText", PathTime = "Root/Time",
+        PathCloseImage = "Root/close/Image", PathClose = "Root/close", PathReward = "Root/MiddleGroup/Reward";
+
+    public Action? CloseAction;
+    public Text? tmp_Title;
+    public Image? img_Icon;
+    public Text? tmp_TimeText;
+    public Image? img_Time;
+    public Image? img_Image;
+    public Button? btn_close;
+    public Transform? hlg_Reward;
+    private bool _closing;
+
+    protected override void PrivateAwake()
+    {
+        tmp_Title = GetItem<Text>(PathTitle);
+        img_Icon = GetItem<Image>(PathTimeIcon);
+        tmp_TimeText = GetItem<Text>(PathTimeText);
+        img_Time = GetItem<Image>(PathTime);
+        img_Image = GetItem<Image>(PathCloseImage);
+        btn_close = GetItem<Button>(PathClose);
+        btn_close?.onClick.AddListener(() => { PlaySound(ClickSound); closeClicked(); });
+        hlg_Reward = GetItem<Transform>(PathReward);
+        Initialize();
+    }
+
+    public virtual void Initialize() { }
+    public virtual void OnHide() { }
+    public abstract void closeClicked();
+
+    /// <summary>The closing tween on the window, then the window closes and is destroyed; once.</summary>
+    public void CloseButtonClick()
+    {
+        if (_closing) return;
+        _closing = true;
+        void Done()
+        {
+            CloseWindowWithinUIMgr(true);
+            InvokeOnce(ref CloseAction);
+        }
+        if (FindObj("Root") is { } root) CommonUtils.TweenClose(root.transform, Done);
+        else Done();
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        if (destroy) btn_close?.onClick.RemoveAllListeners();
+        else OnHide();
+        base.OnCloseWindow(destroy);
+    }
+}
+
+/// <summary>
+/// The holiday sale's timed window ("HolidaySale/SpecialOffer1", from the sale's bundle): one or two offer cells,
+/// the sale's title and the time left; it closes when the time is up or a purchase's reward window asks, and
+/// starts the caller's follow-up routine when it is gone.
+/// </summary>
+public class SpecialOffer1Controller : SpecialOffer1
+{
+    public const string AssetPath = "HolidaySale/SpecialOffer1";
+    public const string PathEffect = "ep_Common_UI_ ScatterFlowers";
+
+    private List<string> _activityBundleIds = new();
+    private List<SaleConfig> _saleConfigs = new();
+    private IEnumerator? _nextCheckRoutine;
+    public bool isTimeEnd;
+    private readonly string finishStr = "";
+    private GameObject? efx;
+    private readonly List<GiftItem> _cells = new();
+
+    /// <summary>The offers shown (the window's copy).</summary>
+    public IReadOnlyList<string> ActivityBundleIds => _activityBundleIds;
+
+    public static void Open(object?[] args) => UIManager.Instance.OpenHomeWindow(AssetPath, args);
+
+    public static SpecialOffer1Controller? Open(Action closeAction, object?[] args)
+    {
+        if (UIManager.Instance.OpenHomeWindow(AssetPath, args) is not SpecialOffer1Controller w) return null;
+        w.CloseAction = closeAction;
+        return w;
+    }
+
+    public override void Initialize()
+    {
+        efx = FindObj(PathEffect);
+        AddEvent(SaleWindows.DestroyEvent, _ => CloseButtonClick());
+        StartCoroutine(CountDown());
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        if (tmp_Title?.transform.parent is { } titleParent) CommonUtils.TweenOpen(titleParent, false);
+        (_activityBundleIds, _saleConfigs, _nextCheckRoutine) = SaleWindows.Args(objs);
+        _cells.Clear();
+        if (_saleConfigs.Count is 1 or 2 && _activityBundleIds.Count >= _saleConfigs.Count && hlg_Reward is not null)
+        {
+            SetTime();
+            for (var i = 0; i < hlg_Reward.childCount; i++)
+            {
+                var cell = hlg_Reward.GetChild(i);
+                var used = i < _saleConfigs.Count;
+                cell.gameObject.SetActive(used);
+                if (!used) continue;
+                var item = new GiftItem();
+                item.Init(cell);
+                item.SetData(_activityBundleIds[i], _saleConfigs[i]);
+                _cells.Add(item);
+            }
+            if (tmp_Title is not null) tmp_Title.text = LocalizationManager.Instance.GetLocalizedString(_saleConfigs[0].Name);
+        }
+        else DebugUtil.Log("SpecialOffer1Controller: the gift configuration is wrong ({0} offers)", _saleConfigs.Count);
+        HomeHud.Hide();
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_DOUBLE_SALE_POP, _activityBundleIds.FirstOrDefault());
+        efx?.SetActive(true);
+    }
+
+    private void SetTime()
+    {
+        if (tmp_TimeText is null || _saleConfigs.Count == 0) return;
+        tmp_TimeText.text = CommonUtils.CountDown((long)(_saleConfigs[0].EndTime / 1000), ref isTimeEnd, finishStr);
+    }
+
+    private IEnumerator CountDown()
+    {
+        yield return new WaitForSeconds(1);
+        while (true)
+        {
+            if (_saleConfigs.Count == 0) yield break;
+            SetTime();
+            if (isTimeEnd)
+            {
+                if (tmp_TimeText is not null) tmp_TimeText.text = finishStr;
+                CloseButtonClick();
+                yield break;
+            }
+            yield return new WaitForSeconds(1);
+        }
+    }
+
+    public override void OnHide() => HomeHud.Show(this);
+
+    public override void closeClicked() => CloseButtonClick();
+
+    protected override void OnDestroy()
+    {
+        HomeHud.Show(this);
+        base.OnDestroy();
+        SaleWindows.RunNext(ref _nextCheckRoutine);
+    }
+}
+
+/// <summary>The same timed window under the name of its second layout.</summary>
+public sealed class SpecialOffer2Controller : SpecialOffer1Controller;
+
+/// <summary>
+/// The pop-up of a completed sale purchase ("Common/SaleReward"). Opening it grants the offer; its button closes it,
+/// flies diamonds to the currency bar and closes every sale window.
+/// </summary>
+public sealed class SaleRewardController : UIWindowController
+{
+    public const string AssetPath = "Common/SaleReward";
+    public const string CellPath = "Prefabs/UI/Cooking/Common/SaleRewardItem";
+    public const string PathButton = "Button", PathContent = "Content", PathDiamondImage = "diamondImage", PathIconImage = "IconImage", PathText = "Text";
+
+    private static readonly UIChild<GameObject>[] Declared = new[] { PathButton, PathContent, PathDiamondImage, PathIconImage, PathText }.Select(p => new UIChild<GameObject>(p)).ToArray();
+
+    public Transform? GemIcon { get; private set; }
+    public Button? ButtonButton { get; private set; }
+    public Transform? ContentNode { get; private set; }
+    private ShopConfig? _shopConfig;
+    private Action? _callback;
+    private Image? _diamondImage, _iconImage;
+    private Text? _diamondCount;
+
+    /// <summary>Opens the window for the bought row, then grants the offer (whatever the window shows).</summary>
+    public static SaleRewardController? Open(ShopConfig shopConfig, string transactionId)
+    {
+        var w = UIManager.Instance.OpenCookingWindow(AssetPath, UIWindowType.PopupTip, shopConfig) as SaleRewardController;
+        SaleModel.Instance.PurchasedSuccessfully(shopConfig, transactionId);
+        return w;
+    }
+
+    public void SetButtonCallback(Action callback) => _callback = callback;
+
+    protected override void PrivateAwake()
+    {
+        ButtonButton = GetItem<Button>(PathButton);
+        ButtonButton?.onClick.AddListener(OnButtonButtonClick);
+        ContentNode = GetItem<Transform>(PathContent);
+        _diamondImage = GetItem<Image>(PathDiamondImage);
+        _iconImage = GetItem<Image>(PathIconImage);
+        _diamondCount = GetItem<Text>(PathText);
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        if (objs.Length == 0) return;
+        PlaySound("sfx_purchase_success");
+        _shopConfig = objs[0] as ShopConfig;
+        LoadUi();
+    }
+
+    public void LoadUi()
+    {
+        var c = _shopConfig is null ? null : SaleModel.Instance.GetSaleConfigByShopConfigId(_shopConfig.Id);
+        var id = c?.ActivityBundleId ?? "";
+        SaleWindows.Ops(OpsEventAction.OPS_EVENT_ACTION_POP_PURCHASE_SUCCESS);
+        if (c is null || id.Length == 0)
+        {
+            CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString(SaleModel.ResendKey) });
+            CloseWindowWithinUIMgr(true);
+            return;
+        }
+        if (_diamondCount is not null && c.RewardItemCountList.Count > 0) _diamondCount.text = c.RewardItemCountList[0].ToString(CultureInfo.InvariantCulture);
+        if (c.RewardItemList.Count > 0 && c.RewardItemList[0] != SaleModel.DiamondItem)
+        {
+            if (_diamondImage is not null && UserData.GetResourceIcon(c.RewardItemList[0], UserData.ResourceSubType.Big) is { } big) _diamondImage.sprite = big;
+            if (_iconImage is not null && UserData.GetResourceIcon(c.RewardItemList[0]) is { } small) _iconImage.sprite = small;
+        }
+        GemIcon = _diamondImage?.transform;
+        if (ContentNode is null) return;
+        CommonUtils.DestroyAllChildren(ContentNode);
+        var template = ResourcesManager.Instance.LoadResource<Template>(CellPath);
+        for (var i = 1; i < c.RewardItemList.Count && i < c.RewardItemCountList.Count; i++)
+        {
+            if (template?.Instantiate(ContentNode) is not { } cell) break;
+            if (cell.transform.Find("Image")?.GetComponent<Image>() is { } img) img.sprite = UserData.GetResourceIcon(c.RewardItemList[i]);
+            if (cell.transform.Find("Text")?.GetComponent<Text>() is { } t) t.text = UserData.ParseRewardNumText(c.RewardItemList[i], c.RewardItemCountList[i]);
+        }
+    }
+
+    public void OnButtonButtonClick()
+    {
+        PlaySound(ClickSound);
+        var from = GemIcon is { } g && EngineObject.IsAlive(g) ? g.position : (System.Numerics.Vector3?)null;
+        CloseWindowWithinUIMgr(true);
+        if (CurrencyUtils.InsUi is null)
+            ShopStorage.Raise(new DiamondChangedEventd(DiamondModel.Instance.DiamondNumber(), 0));
+        else if (from is { } p)
+            CurrencyUtils.flyRewardItem(SaleModel.DiamondItem, p with { Z = 0 }, new TransformFly.FlyData(10, 0.8f, true, 1f, TransformFly.ControlType.Right), null, 10);
+        InvokeOnce(ref _callback);
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(SaleWindows.DestroyEvent));
+    }
+}

@@ -1,0 +1,124 @@
+using System.Globalization;
+using Gameplay;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// The starter pack's window ("Common/StarterPack"): its items, discount, price and the time left; its button buys the
+/// pack, and it closes by itself once the pack's time is up.
+/// </summary>
+public sealed class StarterPackController : UIWindowController
+{
+    public const string AssetPath = UINameConst.UIStarterPack;
+    public const int MAX_REWARD_COUNT = 4;
+    public const string PathPanel = "SpecialOffer", PathTime = "SpecialOffer/Time/TimeText", PathDiscount = "SpecialOffer/Discount/Text",
+        PathBuy = "SpecialOffer/BuyButton", PathPrice = "SpecialOffer/BuyButton/Price", PathClose = "SpecialOffer/close";
+
+    /// <summary>The reward slots: the big one, then the goods row.</summary>
+    public static readonly string[] RewardPaths = { "SpecialOffer/Reward1", "SpecialOffer/Goods/Reward2", "SpecialOffer/Goods/Reward3", "SpecialOffer/Goods/Reward4" };
+
+    private static readonly UIChild<GameObject>[] Declared = new[] { PathPanel, PathTime, PathDiscount, PathBuy, PathPrice, PathClose }.Concat(RewardPaths).Select(p => new UIChild<GameObject>(p)).ToArray();
+
+    private Text? _time, _price, _discount;
+    public DateTime BeginTime;
+    public long LeftSeconds = -1;
+    public bool IsFirstPopUp;
+    private bool _closing;
+
+    /// <summary>The time text shown.</summary>
+    public string TimeText => _time?.text ?? "";
+
+    protected override void PrivateAwake()
+    {
+        _time = GetItem<Text>(PathTime);
+        _price = GetItem<Text>(PathPrice);
+        _discount = GetItem<Text>(PathDiscount);
+        BindClick(PathBuy, null, _ => OnBuy(), false);
+        BindClick(PathClose, null, _ => OnClose(), false);
+        if (StarterPackModel.Instance is not { } pack) return;
+        BeginTime = pack.GetPackBeginTime();
+        if (_price is not null) _price.text = pack.GetCurrentPrice();
+        if (_discount is not null) _discount.text = pack.config.Discount ?? "";
+        var ids = pack.config.RewardItemList ?? new List<int>();
+        var counts = pack.config.RewardItemCountList ?? new List<int>();
+        for (var i = 0; i < MAX_REWARD_COUNT; i++)
+        {
+            var slot = FindObj(RewardPaths[i]);
+            var shown = i < ids.Count && i < counts.Count;
+            slot?.SetActive(shown);
+            if (!shown || slot is null) continue;
+            if (slot.transform.Find("Icon")?.GetComponent<Image>() is { } img) img.sprite = UserData.GetResourceIcon(ids[i], i == 0 ? UserData.ResourceSubType.Big : UserData.ResourceSubType.Small);
+            if (slot.transform.Find("Count")?.GetComponent<Text>() is { } t) t.text = UserData.ParseRewardNumText(ids[i], counts[i]);
+        }
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        _closing = false;
+        if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } cook)
+        {
+            IsFirstPopUp = cook.StarterPackLastPopTime <= 0;
+            cook.StarterPackLastPopTime = CommonUtils.GetTimeStamp();
+        }
+        if (FindObj(PathPanel) is { } panel) CommonUtils.TweenOpen(panel.transform, false);
+        CurrencyUtils.SetButtonEnabled(false);
+        PlaySound("sfx_newbie_open");
+        Tick();
+    }
+
+    protected override void Update()
+    {
+        if (mIsOpen && !_closing) Tick();
+    }
+
+    // The time left, hours counting whole days ("100:00:00"); the window closes once the pack's time is up.
+    private void Tick()
+    {
+        if (StarterPackModel.Instance is not { } pack) return;
+        var elapsed = (long)(FrameworkHooks.Clock.UtcNow - BeginTime).TotalSeconds;
+        var left = pack.config.Duration - elapsed;
+        if (elapsed < 0 || left <= 0)
+        {
+            _closing = true;
+            CloseWindowWithinUIMgr(true);
+            return;
+        }
+        if (left == LeftSeconds) return;
+        LeftSeconds = left;
+        if (_time is not null)
+            _time.text = string.Join(":", CommonUtils.ConvertDateNumber((int)(left / 3600)), CommonUtils.ConvertDateNumber((int)(left / 60 % 60)), CommonUtils.ConvertDateNumber((int)(left % 60)));
+    }
+
+    public void OnBuy()
+    {
+        if (StarterPackModel.Instance is not { } pack) return;
+        var row = ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(pack.config.ShopItemId);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_STARTER_PACK_PURCHASE, row?.Product_Id);
+        PlaySound(ClickSound);
+        if (SaleWindows.Online()) pack.Purchase();
+        else SaleWindows.ShowOffline();
+    }
+
+    public void OnClose()
+    {
+        if (_closing) return;
+        _closing = true;
+        PlaySound(ClickSound);
+        void Done()
+        {
+            CloseWindowWithinUIMgr(true);
+            if (IsFirstPopUp) HomeHud.RefreshStarterPack();
+        }
+        if (FindObj(PathPanel) is { } panel) CommonUtils.TweenClose(panel.transform, Done);
+        else Done();
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        CurrencyUtils.SetButtonEnabled(true);
+        HomeHud.Show(this);
+        base.OnCloseWindow(destroy);
+    }
+}
