@@ -2,10 +2,11 @@ using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's).</summary>
+/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's, the tournament's).</summary>
 public sealed class ActivityButtonListController : Behaviour
 {
     private UICrazyTruckButton? _truck;
+    private EndlessButtonController? _endless;
     private float _next;
 
     /// <summary>The live events with a button now.</summary>
@@ -32,7 +33,17 @@ public sealed class ActivityButtonListController : Behaviour
             _truck = null;
         }
         _truck?.UpdateText();
+        // The tournament's button, made from the event's downloaded template while the tournament runs or pays out.
+        var endless = EndlessButtonController.Wanted();
+        if (endless && (_endless is null || !EngineObject.IsAlive(_endless) || _endless.Hidden))
+        {
+            if (_endless is not null && EngineObject.IsAlive(_endless)) Destroy(_endless.gameObject);
+            _endless = EndlessButtonController.Create(transform);
+        }
     }
+
+    /// <summary>The tournament's button while it is shown, else none.</summary>
+    public EndlessButtonController? EndlessButton => _endless is not null && EngineObject.IsAlive(_endless) && !_endless.Hidden ? _endless : null;
 }
 
 /// <summary>The activity room's progress bar: shown only in an activity room, and none exists yet.</summary>

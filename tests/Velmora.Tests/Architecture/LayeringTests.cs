@@ -69,7 +69,7 @@ public class LayeringTests
             "the truck levels borrow the cooking levels' boosts and their pause, continue and completed windows; the truck event is a live event; " +
             "its screens register tutorial targets; its windows lead back to the home rooms; entering costs energy and boosts cost diamonds; " +
             "it opens by the player's cooking progress"),
-        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "truck" }).ToArray(),
+        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "truck", "shop", "daily" }).ToArray(),
             "live events read which event the running level belongs to, and their open conditions the player's newest level; " +
             "the registry hands the truck event to the truck's event model, and the event strip shows the truck's button"),
         ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily" }).ToArray(),

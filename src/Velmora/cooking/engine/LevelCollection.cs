@@ -89,11 +89,15 @@ public sealed class LevelCollection
 
     /// <summary>The level row: the map's own for normal, collection-rank and room levels; none for other kinds.</summary>
     public CookLevelConfig? GetLevelConfig(MapConfigSet mapConfigs) =>
-        SharesRows(ActivityType) ? mapConfigs.GetCookLevelConfig(LevelId) : null;
+        SharesRows(ActivityType) ? mapConfigs.GetCookLevelConfig(LevelId)
+        : ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS ? EndlessLevelRows.LevelConfig(mapConfigs.GetCookLevelConfig(LevelId))
+        : null;
 
     /// <summary>The arrival timeline: the map's own for normal, collection-rank and room levels; none for other kinds.</summary>
     public TimelineConfig? GetTimelineConfig(MapConfigSet mapConfigs) =>
-        SharesRows(ActivityType) ? mapConfigs.TimelineConfigs?.Find(t => t.LevelId == LevelId) : null;
+        SharesRows(ActivityType) ? mapConfigs.TimelineConfigs?.Find(t => t.LevelId == LevelId)
+        : ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS ? EndlessLevelRows.Timeline(ActivityLevelId)
+        : null;
 
     /// <summary>True for levels whose row and timeline come from a live event (no-die challenge, endless).</summary>
     public bool IsUseActivityTimeline() => ActivityType is EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE or EActivityType.OPS_EVENT_TYPE_ENDLESS;

@@ -87,6 +87,13 @@ public class LevelPartFactory
         LevelFailedUIController.PopUp(levelCollection);
     }
 
+    /// <summary>Shows the tournament run's result screen, at every end of a run (won, or lost and not continued).</summary>
+    public virtual void OpenEndlessResult(LevelCollection levelCollection)
+    {
+        DebugLevelEnd("ended (tournament)", levelCollection);
+        EndlessLevelCompletedUIController.Open(levelCollection);
+    }
+
     /// <summary>Offers more guests (a rescue boost) after a failed end; declining it leads to the failed screen.</summary>
     public virtual void OpenMoreGuests(LevelCollection levelCollection)
     {
