@@ -42,6 +42,8 @@ public sealed class EndlessGameUIController : GameUIController
         if (hat is not null) FlyGoalTS = hat;
         foreach (var name in targetNames) CommonUtils.SetVisible(ProgressSlider?.transform.Find(name), false);
         if (ProgressSlider is not null) ProgressSlider.value = 0;
+        // The score is the tournament's own label; the bar's target count stays empty.
+        if (ProgressText is not null) ProgressText.text = "";
         _score = Get(ScoreChild);
         if (_score is not null) _score.text = "0";
         PromptMap.Clear();

@@ -157,7 +157,13 @@ public sealed class EndlessStartUIController : UITweenedNotice
     {
         if (EndlessActivityConfigManager.Instance.GetEndlessLevelConfig() is not { } level) return false;
         GameBIManager.EnterLevel(level.ActivityLevelId, false);
-        return CookingDataUtils.Instance.SwitchToCooking(EntryOf(level, chosen.Select(b => b.TheBoostType).ToList()));
+        if (!CookingDataUtils.Instance.SwitchToCooking(EntryOf(level, chosen.Select(b => b.TheBoostType).ToList()))) return false;
+        // The tournament's screens give way to the kitchen; the run's end opens the tournament's scene again.
+        var ui = UIManager.Instance;
+        var folder = EndlessActivityModel.Instance.GetResFolder();
+        foreach (var path in new[] { folder + "/EndlessSpendDiamonds", folder + "/EndlessStartUI", EndlessMainUIController.AssetPath, "Common/MainUI" })
+            if (ui.GetOpenedWindowByPath(path) is not null) ui.CloseWindow(path, true);
+        return true;
     }
 
     /// <summary>The entry of the tournament's level: its main level, the boosts, the event level and the tournament's type.</summary>
