@@ -24,6 +24,9 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<ILevelEndGuide>(new UpgradeLevelEndGuide());
         // Features below the world map read the player's newest level through it.
         GameServices.Current.TryRegister<IPlayerProgress>(new PlayerProgress());
+        // The live events' own screens lead back to the world map and read the boosts' stock through it.
+        GameServices.Current.TryRegister<IWorldWay>(new WorldWay());
+        GameServices.Current.TryRegister<IBadges>(new Badges());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

@@ -18,6 +18,38 @@ public class WindowTemplateTests
         System.Text.RegularExpressions.Regex.IsMatch(path, @"^Map\d+/") || path is "Common/OrderFrame" or "Common/OrderChecked"
         || path is "Common/GuideMask" or "Common/GuideNpc" or "Common/GuideArrow" or "Common/GuideTouchAnywhere";
 
+    public static TheoryData<string> EventWindows() => new(EventWindowPaths());
+
+    /// <summary>The live events' own windows: their sources beside the content (served as the events' downloaded bundles).</summary>
+    private static string EventSources => Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "activities");
+
+    private static IEnumerable<string> EventWindowPaths() =>
+        Directory.Exists(EventSources)
+            ? Directory.EnumerateDirectories(EventSources).SelectMany(e => Directory.Exists(Path.Combine(e, "Prefabs", "UI", "Cooking"))
+                ? Directory.EnumerateFiles(Path.Combine(e, "Prefabs", "UI", "Cooking"), "*.json", SearchOption.AllDirectories)
+                    .Select(f => Path.GetRelativePath(Path.Combine(e, "Prefabs", "UI", "Cooking"), f).Replace('\\', '/')[..^5])
+                : Enumerable.Empty<string>()).Order(StringComparer.Ordinal)
+            : Enumerable.Empty<string>();
+
+    /// <summary>Serves the resources of every live event's source folder, as their mounted bundles would.</summary>
+    private sealed class EventSourceProvider : IResourceProvider
+    {
+        public ResourceData? TryLoad(string path, IReadOnlyList<string> extensions)
+        {
+            foreach (var e in Directory.EnumerateDirectories(EventSources))
+                foreach (var ext in extensions)
+                {
+                    var file = Path.Combine(e, path + ext);
+                    if (File.Exists(file)) return new ResourceData(File.ReadAllBytes(file), file, ext);
+                }
+            return null;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EventWindows))]
+    public void EveryEventWindowOpensWithItsControllerAndHasEveryChildItLooksUp(string path) => CheckWindow(path, true);
+
     private static IEnumerable<string> WindowPaths()
     {
         var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "Prefabs", "UI", "Cooking");
@@ -36,6 +68,7 @@ public class WindowTemplateTests
         "Home/blueprint", // the overlay a clean-up step that builds something shows; the room graphic plays it
         "CollectChallenge/CollectChallengeFlySmile", // the collect challenge's flying smile, a pooled effect
         "Common/DebugCellUi", // an entry of the in-level debug menu; its component is added when the menu builds its list
+        "Tournament/Rankinglist_line_other", // a row of the tournament's leaderboard; its component is added when the list fills
     };
 
     /// <summary>Windows whose opener names the controller (one controller for every world's map), not the path.</summary>
@@ -53,9 +86,12 @@ public class WindowTemplateTests
 
     [Theory]
     [MemberData(nameof(ShippedWindows))]
-    public void EveryShippedWindowOpensWithItsControllerAndHasEveryChildItLooksUp(string path)
+    public void EveryShippedWindowOpensWithItsControllerAndHasEveryChildItLooksUp(string path) => CheckWindow(path, false);
+
+    private static void CheckWindow(string path, bool eventWindow)
     {
         using var h = new UiHarness();
+        if (eventWindow) Velmora.Engine.Resources.AddProvider(new EventSourceProvider());
         var type = TypedWindows.GetValueOrDefault(path) ?? UIRoot.FindWindowClass(UIRoot.ControllerClassName(path));
         if (type is null && (PictureTemplates.Contains(path) || DebugBuildWindows.Contains(path) || WidgetClass(path) is not null))
         {
@@ -104,7 +140,7 @@ public class WindowTemplateTests
     [Fact]
     public void EveryWindowWithAChildListShipsATemplate()
     {
-        var shipped = WindowPaths().Select(UIRoot.ControllerClassName).Concat(TypedWindows.Values.Select(t => t.Name)).ToHashSet();
+        var shipped = WindowPaths().Concat(EventWindowPaths()).Select(UIRoot.ControllerClassName).Concat(TypedWindows.Values.Select(t => t.Name)).ToHashSet();
         var controllers = typeof(UIWindow).Assembly.GetTypes()
             .Where(t => typeof(UIWindow).IsAssignableFrom(t) && !t.IsAbstract && UIWindow.DeclaredChildren(t).Count > 0)
             .Select(t => t.Name);

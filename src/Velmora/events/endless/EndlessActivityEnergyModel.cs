@@ -56,7 +56,7 @@ public sealed class EndlessActivityEnergyModel : Manager<EndlessActivityEnergyMo
     /// <summary>The badge "endless" follows whether a free game is left (once the badge tree exists).</summary>
     public static void SetRedPoint(bool on)
     {
-        if (RedPointCenter.Instance.Inited) RedPointCenter.Instance.Set(RedPointKey, on ? 1 : 0);
+        IBadges.Current?.Set(RedPointKey, on ? 1 : 0);
     }
 
     public bool AddEnergy(int addNum, HvBI.ItemChangeReasonArgs? reasonArgs = null) => addNum >= 1 && SetEnergy(EnergyNumber() + addNum);

@@ -90,9 +90,7 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
         if (_left) return;
         _left = true;
         AudioManager.Instance.PlaySound(ClickSound, 1f);
-        var client = ClientMgr.Instance;
-        client.m_isLastLevelSuccess = true;
-        client.m_isFinishLevelJustNow = true;
+        IWorldWay.Current?.NoteLevelFinished(true);
         CloseWindowWithinUIMgr(false);
         Leave(IsNewRecord);
     }

@@ -48,7 +48,7 @@ public sealed class EndlessMainUIController : UIWindowController
         PlayButtonText = Get(PlayTextChild);
         TimeGroup = Get(TimerGroupChild);
         TimeText = Get(TimerChild);
-        if (Get(ReminderChild) is { } reminder) RedPointController.Bind(reminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
+        if (Get(ReminderChild) is { } reminder) IBadges.Current?.Bind(reminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
         if (Get(RankBoardChild) is { } board) endlessRankBoard = board.gameObject.AddComponent<EndlessRankBoardController>();
         for (var n = 1; n <= 3; n++)
             if (Get(GiftChildren[n - 1]) is { } cell)
@@ -60,7 +60,7 @@ public sealed class EndlessMainUIController : UIWindowController
         _onEnergy = _ => RefreshPlayText();
         EventDispatcher.Instance.AddEventListener(EndlessActivityEnergyChangedEvent.EventName, _onEnergy);
         RefreshPlayText();
-        AudioManager.Instance.playBgMusic(ClientMgr.Instance.CurWorldModel?.StaticData.MapConfigs?.FirstOrDefault());
+        IWorldWay.Current?.PlayWorldMusic();
     }
 
     private void RefreshPlayText()

@@ -80,7 +80,7 @@ public sealed class EndlessButtonController : Behaviour
     {
         transform.Find("EndlessButton")?.GetComponent<Button>()?.onClick.AddListener(OnBtnEndless);
         EndlessText = transform.Find("EndlessButton/Text")?.GetComponent<Text>();
-        if (transform.Find("EndlessReminder") is { } reminder) RedPointController.Bind(reminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
+        if (transform.Find("EndlessReminder") is { } reminder) IBadges.Current?.Bind(reminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
     }
 
     public void OnBtnEndless()
@@ -188,9 +188,7 @@ public sealed class EndlessQuitController : UITweenedNotice
     {
         if (mLevelCollection is not { } lc) return;
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, EndlessUi.Num(lc.ActivityLevelId));
-        var client = ClientMgr.Instance;
-        client.m_isLastLevelSuccess = false;
-        client.m_isFinishLevelJustNow = true;
+        IWorldWay.Current?.NoteLevelFinished(false);
         UIManager.Instance.CloseWindow(UINameConst.UICookingPause, true);
         CloseStep(true);
         EndlessLevelCompletedUIController.Open(lc);

@@ -23,8 +23,8 @@ public sealed class EndlessStartUIController : UITweenedNotice
         { new("StartUI/MiddleBG/Target/Throw"), new("StartUI/MiddleBG/Target/Scorch"), new("StartUI/MiddleBG/Target/Angry") };
     private static readonly string[] TargetKeys = { "&key.UI_target_goal_no_throw_away", "&key.UI_target_goal_no_burn", "&key.UI_target_goal_no_customer_leave" };
 
-    public BoostModel[] Boosts = Array.Empty<BoostModel>();
-    public readonly List<BoostModel> SelectBoost = new();
+    public EndlessBoost[] Boosts = Array.Empty<EndlessBoost>();
+    public readonly List<EndlessBoost> SelectBoost = new();
     private readonly Transform?[] _boostTr = new Transform?[3];
     private Button? PlayButton;
 
@@ -36,7 +36,7 @@ public sealed class EndlessStartUIController : UITweenedNotice
         Get(CloseChild)?.onClick.AddListener(OnBtnClose);
         PlayButton = Get(PlayChild);
         PlayButton?.onClick.AddListener(OnBtnPlay);
-        if (Get(ReminderChild) is { } reminder) RedPointController.Bind(reminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
+        if (Get(ReminderChild) is { } reminder) IBadges.Current?.Bind(reminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
         for (var i = 0; i < 3; i++)
         {
             var slot = i;
@@ -51,8 +51,8 @@ public sealed class EndlessStartUIController : UITweenedNotice
     public override void OnOpenWindow(object?[] objs)
     {
         var table = CookingGlobalConfigManager.Instance.BoostConfigsDic;
-        Boosts = new[] { 1, 2, 3 }.Select(id => new BoostModel(table?.GetValueOrDefault(id)
-            ?? throw new InvalidOperationException($"EndlessStartUIController: the boost table (Configs/Cooking/CommonConfig/global, \"boosts\") has no row {id}"), null)).ToArray();
+        Boosts = new[] { 1, 2, 3 }.Select(id => new EndlessBoost(table?.GetValueOrDefault(id)
+            ?? throw new InvalidOperationException($"EndlessStartUIController: the boost table (Configs/Cooking/CommonConfig/global, \"boosts\") has no row {id}"))).ToArray();
         SelectBoost.Clear();
         if (PlayButton is not null) PlayButton.interactable = true;
         for (var i = 0; i < 3; i++) SetPlate(i, PlateSprite);
@@ -65,7 +65,7 @@ public sealed class EndlessStartUIController : UITweenedNotice
     {
         for (var i = 0; i < Boosts.Length; i++)
         {
-            Boosts[i].Refresh(null);
+            Boosts[i].Refresh();
             SetBoostState(i);
         }
     }
@@ -80,12 +80,12 @@ public sealed class EndlessStartUIController : UITweenedNotice
         void Show(string child, bool on) => CommonUtils.SetVisible(node.Find(child), on);
         switch (model.TheBoostState)
         {
-            case BoostState.Locked:
+            case EndlessBoostState.Locked:
                 Show("BoostLock", true); Show("plate", true); Show("Boost", false); Show("Number", false); Show("checked", false); Show("Recommend", false);
                 break;
-            case BoostState.Enough or BoostState.NeedBuy:
+            case EndlessBoostState.Enough or EndlessBoostState.NeedBuy:
                 Show("BoostLock", false); Show("plate", true); Show("Boost", true); Show("Number", true); Show("checked", false); Show("Recommend", false);
-                EndlessUi.Say(node.Find("Number/Text"), model.TheBoostState == BoostState.Enough ? EndlessUi.Num(model.Count) : "+");
+                EndlessUi.Say(node.Find("Number/Text"), model.TheBoostState == EndlessBoostState.Enough ? EndlessUi.Num(model.Count) : "+");
                 break;
         }
         if (UserData.GetResourceIcon(model.StaticData.Id) is { } icon && node.Find("Boost")?.GetComponent<Image>() is { } image) image.sprite = icon;
@@ -102,7 +102,7 @@ public sealed class EndlessStartUIController : UITweenedNotice
     {
         if (i >= Boosts.Length || _boostTr[i] is not { } node) return;
         var model = Boosts[i];
-        if (model.TheBoostState == BoostState.Locked)
+        if (model.TheBoostState == EndlessBoostState.Locked)
             UIManager.Instance.OpenHomeWindow(UINameConst.UINotice3, model.StaticData.UnlockLevel);
         else if (SelectBoost.Contains(model))
         {
@@ -110,7 +110,7 @@ public sealed class EndlessStartUIController : UITweenedNotice
             SetPlate(i, PlateSprite);
             SelectBoost.Remove(model);
         }
-        else if (model.TheBoostState == BoostState.Enough)
+        else if (model.TheBoostState == EndlessBoostState.Enough)
         {
             OnSelectBoost(node, true);
             SetPlate(i, PlateSpriteSelected);
@@ -153,7 +153,7 @@ public sealed class EndlessStartUIController : UITweenedNotice
     }
 
     /// <summary>Enters the tournament's level with the chosen boosts in the order chosen.</summary>
-    public static bool StartRun(IEnumerable<BoostModel> chosen)
+    public static bool StartRun(IEnumerable<EndlessBoost> chosen)
     {
         if (EndlessActivityConfigManager.Instance.GetEndlessLevelConfig() is not { } level) return false;
         GameBIManager.EnterLevel(level.ActivityLevelId, false);
@@ -235,4 +235,31 @@ public sealed class EndlessSpendDiamondsController : UITweenedNotice
     }
 
     public void OnClickCloseButton() => CloseStep();
+}
+
+/// <summary>How a pre-level boost stands on a live event's start screen.</summary>
+public enum EndlessBoostState { Locked = 0, Enough = 1, NeedBuy = 2, Unlimited = 3 }
+
+/// <summary>One pre-level boost of the tournament's start screen: its row, kind, state and the count in stock at the last refresh.</summary>
+public sealed class EndlessBoost
+{
+    public readonly BoostConfig StaticData;
+    public readonly BoostTypeEnum TheBoostType;
+    public EndlessBoostState TheBoostState;
+    public int Count;
+
+    public EndlessBoost(BoostConfig config)
+    {
+        StaticData = config;
+        TheBoostType = (BoostTypeEnum)config.Id;
+        Refresh();
+    }
+
+    /// <summary>Reads the state and the stock as the level window would (locked without the world's answer).</summary>
+    public void Refresh()
+    {
+        var (state, count) = IWorldWay.Current?.BoostState(StaticData.Id) ?? (0, 0);
+        TheBoostState = (EndlessBoostState)state;
+        Count = count;
+    }
 }

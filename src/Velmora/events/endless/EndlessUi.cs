@@ -60,7 +60,7 @@ public static class EndlessUi
         CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = Loc(key), OKButtonText = Loc(okKey), OKCallback = ok });
 
     /// <summary>Back to the world map of the current world.</summary>
-    public static void BackToWorld() => ClientMgr.Instance.BeforeEnterWorld(new EnterWorldParm { WorldId = ClientMgr.Instance.CurrWorldId });
+    public static void BackToWorld() => IWorldWay.Current?.BackToCurrentWorld();
 
     /// <summary>"The tournament has ended", whose OK leads back to the world map.</summary>
     public static void EndedNotice() => Confirm("&key.UI_activity_ended_notice", BackToWorld, "&key.UI_button_yes");
