@@ -248,7 +248,7 @@ public static class HvBI
     /// <summary>The analytics code of a resource kind.</summary>
     public enum Item
     {
-        Diamond = 0, Coin = 1, Boost = 2, Energy = 3, EnergyInfinite = 4, Key = 5, EventPiggyBankDiamond = 8, Star = 14,
+        Diamond = 0, Coin = 1, Boost = 2, Energy = 3, EnergyInfinite = 4, Key = 5, EventPiggyBankDiamond = 8, EventComboSpoon = 9, Star = 14,
         UltracookerFragment = 15, DoublepriceFragment = 16, InstantcookFragment = 17, CombotwisterFragment = 18,
         CoinActivityRoomXmasCoin = 19, CoinActivityRoomXmasKey = 20,
     }

@@ -7,6 +7,7 @@ public sealed class ActivityButtonListController : Behaviour
 {
     private UICrazyTruckButton? _truck;
     private EndlessButtonController? _endless;
+    private ComboMasterButtonController? _combo;
     private float _next;
 
     /// <summary>The live events with a button now.</summary>
@@ -40,6 +41,8 @@ public sealed class ActivityButtonListController : Behaviour
             if (_endless is not null && EngineObject.IsAlive(_endless)) Destroy(_endless.gameObject);
             _endless = EndlessButtonController.Create(transform);
         }
+        // The combo master's button: made once while the event runs with chests left; it hides itself when either ends.
+        if (_combo is null || !EngineObject.IsAlive(_combo)) _combo = ComboMasterButtonController.CreateButton(transform);
     }
 
     /// <summary>The tournament's button while it is shown, else none.</summary>

@@ -9,8 +9,8 @@ using LeaderboardRoutes = peer::Velmora.TestServer.Routes.LeaderboardRoutes;
 namespace Velmora.Tests.Events;
 
 /// <summary>
-/// A peer that serves the fixture's events with the tournament's windows as the event's downloaded bundle, packed
-/// from the repository's "activities/endless" sources as the bundle tool packs them, and a version file.
+/// A peer that serves the fixture's events with the tournament's and the combo master's windows as their downloaded bundles, packed
+/// from the repository's "activities/endless" and "activities/combomaster" sources as the bundle tool packs them, and a version file.
 /// </summary>
 public static class EndlessPeer
 {
@@ -24,6 +24,7 @@ public static class EndlessPeer
     {
         Copy(TestPeer.FixtureFolder, Path.Combine(peer.Folder, "config"));
         var file = BundlePacker.PackActivity(Sources, peer.ResourceFolder, ActivityId, "endless_res");
+        var combo = BundlePacker.PackActivity(Path.Combine(Sources, "..", "combomaster"), peer.ResourceFolder, "combo-r1", "combomaster_res");
         var empty = Directory.CreateDirectory(Path.Combine(peer.Folder, "empty", "none")).Parent!.FullName;
         File.WriteAllText(Path.Combine(empty, "none", "none.json"), "{}");
         BundlePacker.Pack(empty, peer.ResourceFolder, "1_0_2", VersionManager.VersionCode, "endless", _ => "HomeData");
@@ -31,6 +32,7 @@ public static class EndlessPeer
         var list = JsonNode.Parse(File.ReadAllText(listPath))!;
         foreach (var a in list["activities"]!.AsArray())
             if ((string?)a!["activity_id"] == ActivityId) a["resource_path"] = new JsonArray(file);
+            else if ((string?)a!["activity_id"] == "combo-r1") a["resource_path"] = new JsonArray(combo);
         File.WriteAllText(listPath, list.ToJsonString());
         return file;
     }

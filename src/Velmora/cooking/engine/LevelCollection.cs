@@ -46,6 +46,8 @@ public sealed class LevelCollection
     public Dictionary<int, int> AreaLevels = new();
     public List<BoostTypeEnum> BoostIds;
     public Dictionary<int, BoostConfig>? BoostConfigs;
+    /// <summary>The combo master's chest the won level opened (handed to the completed screen), or none.</summary>
+    public ComboMasterActivityChestConfig? ComboMasterChest;
     /// <summary>How many running combos ran out of time in this level.</summary>
     public uint ComboBreakTimes;
 

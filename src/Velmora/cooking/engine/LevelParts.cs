@@ -77,7 +77,7 @@ public class LevelPartFactory
     public virtual void OpenLevelCompleted(LevelCollection levelCollection)
     {
         DebugLevelEnd("won", levelCollection);
-        UILevelCompletedController.Open(levelCollection, null);
+        UILevelCompletedController.Open(levelCollection, levelCollection.ComboMasterChest);
     }
 
     /// <summary>Shows the failed level's screen: retry in place, or back to the restaurant.</summary>

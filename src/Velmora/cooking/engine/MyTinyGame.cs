@@ -374,6 +374,10 @@ public sealed class MyTinyGame
         // A guide still running (its chef and mask) would stand over the completed screen: it stops, unrecorded.
         LevelGuide.Current?.Reset();
         ClientMgr.Instance.m_isLastLevelSuccess = true;
+        // A won main-line, collect challenge or room event level settles the combo master's spoon and chest.
+        lc.ComboMasterChest = lc.ActivityType is EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK or EActivityType.OPS_EVENT_TYPE_ROOM
+            ? ComboMasterActivityModel.Instance.SaveSpoonCount(lc.LevelId, lc.ComboMgr?.MaxComboRecord ?? 0)
+            : null;
         if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS)
         {
             Parts.OpenEndlessResult(lc);
