@@ -24,7 +24,11 @@ public static class ComboMasterUi
         var go = template.Instantiate(parent);
         CommonUtils.AddChild(parent, go.transform);
         // A template made outside a window localises its keyed labels itself.
-        foreach (var label in go.GetComponentsInChildren<LocalizeTextMeshProUGUI>(true)) label.Localize();
+        UIWindow.LocalizeLabels(go, key =>
+        {
+            var text = "";
+            return LocalizationManager.Instance.TryGetLocalizedString(key, ref text) ? text : null;
+        });
         return go;
     }
 
