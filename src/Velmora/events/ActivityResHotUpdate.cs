@@ -42,7 +42,8 @@ public class ActivityResHotUpdate : Behaviour
         foreach (var name in files)
         {
             if (ResourceFileName.BundlePath(name) is not { } key || bundles.IsMounted(key)) continue;
-            if (bundles.Mount(key)) continue;
+            // A marked file whose bundle is not there has nothing to put in place; one that is there must read whole.
+            if (FilePathTools.GetBundleLoadPath(key) is not { } path || !File.Exists(path) || bundles.Mount(key)) continue;
             m_ActivityResDownloadedDict[activityId] = false;
             if (ResourceFileName.MarkerPath(name) is { } marker) try { File.Delete(marker); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
