@@ -54,7 +54,7 @@ public static class HvBI
     public static void SendOpsEvent(OpsEvent evt)
     {
         Keep(Q.Ops, evt);
-        Halvik.DebugUtil.Log("HvBI.SendOpsEvent {0} {1}", evt.event_type, evt.event_action);
+        Halvik.DebugUtil.Log("HvBI.SendOpsEvent {0} {1} {2} {3} {4}", evt.event_type, evt.event_action, evt.event_id, evt.data1, evt.data2);
         Guarded("BI SendOpsEvent:", () => SendBIEvent(new Bi.BiEventPellory2
         {
             OpsEvent = new Bi.BiEventPellory2.Types.OpsEvent
@@ -62,6 +62,10 @@ public static class HvBI
                 EventType = (Bi.BiEventPellory2.Types.OpsEventType)(int)evt.event_type,
                 EventAction = (Bi.BiEventPellory2.Types.OpsEventAction)(int)evt.event_action,
                 IsAuto = evt.is_auto,
+                EventId = evt.event_id ?? "",
+                Round = evt.round,
+                Data1 = evt.data1 ?? "",
+                Data2 = evt.data2 ?? "",
             },
         }));
     }
@@ -244,7 +248,7 @@ public static class HvBI
     /// <summary>The analytics code of a resource kind.</summary>
     public enum Item
     {
-        Diamond = 0, Coin = 1, Boost = 2, Energy = 3, EnergyInfinite = 4, Key = 5, EventPiggyBankDiamond = 8, Star = 14,
+        Diamond = 0, Coin = 1, Boost = 2, Energy = 3, EnergyInfinite = 4, Key = 5, EventPiggyBankDiamond = 8, EventComboSpoon = 9, Star = 14,
         UltracookerFragment = 15, DoublepriceFragment = 16, InstantcookFragment = 17, CombotwisterFragment = 18,
         CoinActivityRoomXmasCoin = 19, CoinActivityRoomXmasKey = 20,
     }

@@ -44,6 +44,30 @@ public static class BundlePacker
         return info;
     }
 
+    /// <summary>
+    /// Packs every file below <paramref name="source"/> into one live-event bundle (entries named by their path below
+    /// the folder, so they serve the same resource paths as the built-in content) in the event's folder of the
+    /// resource server layout, "{outRoot}/android/activities/{activityId}/", and answers its file name as the event
+    /// list names it: "{name}_{marker}_{md5}.ab" ("endless_res" is saved as "endless/res.ab").
+    /// </summary>
+    public static string PackActivity(string source, string outRoot, string activityId, string name, string marker = "v1")
+    {
+        if (!BundleNames.IsSafeRelativeName(activityId) || activityId.Contains('/')) throw new ArgumentException("not an activity folder name: " + activityId);
+        var sourceRoot = Path.GetFullPath(source);
+        var entries = Directory.EnumerateFiles(sourceRoot, "*", SearchOption.AllDirectories)
+            .Where(f => !Path.GetFileName(f).StartsWith('.'))
+            .OrderBy(f => f, StringComparer.Ordinal)
+            .ToDictionary(f => Path.GetRelativePath(sourceRoot, f).Replace('\\', '/'), File.ReadAllBytes, StringComparer.Ordinal);
+        using var buffer = new MemoryStream();
+        BundleArchive.Write(buffer, entries);
+        var bytes = buffer.ToArray();
+        var file = name + "_" + marker + "_" + Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes)) + ".ab";
+        var folder = Path.Combine(outRoot, Platform, "activities", activityId);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, file), bytes);
+        return file;
+    }
+
     /// <summary>The remote version file's name for a version code.</summary>
     public static string VersionFileName(string versionCode) => string.Format("Version.{0}.txt", versionCode);
 }

@@ -73,6 +73,11 @@ public static class DebugLevelEntry
         }
         var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(mapId, out var set) ? set : null;
         if (map?.GetCookLevelConfig(levelId) is null)
+        // The tournament's level goes by its event level id while the server's tournament rows hold it.
+        var parm = EndlessRunResult.EntryFor(levelId) ?? new EnterGameParm { LevelID = levelId };
+        if (parm.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS) EndlessActivityModel.Instance.IsUseFreeGameTimes = EndlessActivityEnergyModel.Instance.EnergyNumber() < 1;
+        var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(parm.LevelID / 1000, out var set) ? set : null;
+        if (map?.GetCookLevelConfig(parm.LevelID) is null)
         {
             Report(FailedLine + levelId + " is not a level of the shipped content");
             yield break;
@@ -85,7 +90,7 @@ public static class DebugLevelEntry
         // The transition covers the screen, then the cooking-level state builds the level.
         for (var frame = 0; frame < 600; frame++)
         {
-            if (Main.Game?.GetTinyGame() is { lvCollection.LevelId: var id } && id == levelId)
+            if (Main.Game?.GetTinyGame() is { lvCollection: { } lc } && lc.LevelId == parm.LevelID && lc.ActivityType == parm.ActivityType)
             {
                 Report($"{EnteredLine}{levelId} (frame {EngineRuntime.Current.Time.frameCount})");
                 if (Environment.GetEnvironmentVariable(EndSwitch) is { Length: > 0 } end) yield return EndLevel(end);

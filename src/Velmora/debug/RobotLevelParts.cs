@@ -28,6 +28,12 @@ public class RobotLevelParts : LevelPartFactory
         else base.OpenLevelFailed(levelCollection);
     }
 
+    public override void OpenEndlessResult(LevelCollection levelCollection)
+    {
+        if (Run is { } run) run.LevelEnded(levelCollection, levelCollection.LevelResult.IsSuccess);
+        else base.OpenEndlessResult(levelCollection);
+    }
+
     public override void OpenMoreGuests(LevelCollection levelCollection)
     {
         if (Run is { } run) run.LevelEnded(levelCollection, false);

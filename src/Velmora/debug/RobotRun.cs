@@ -162,23 +162,29 @@ public sealed class RobotRun
         }
         var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(id / 1000, out var set) ? set : null;
         if (map?.GetCookLevelConfig(id) is null)
+        // A tournament level goes by its event level id (the server's tournament rows hold it); any other by its own.
+        var entry = EndlessRunResult.EntryFor(id) ?? new EnterGameParm { LevelID = id };
+        var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(entry.LevelID / 1000, out var set) ? set : null;
+        if (map?.GetCookLevelConfig(entry.LevelID) is null)
         {
-            Stop($"{id} is not a level of the shipped content");
+            Stop($"{id} is not a level of the shipped content, nor the tournament's level");
             yield break;
         }
-        if (StorageManager.RunningRecord<StorageCook>() is { } cook && cook.MaxLevel < id) cook.MaxLevel = id;
+        var endless = entry.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS;
+        if (endless) EndlessActivityModel.Instance.IsUseFreeGameTimes = EndlessActivityEnergyModel.Instance.EnergyNumber() < 1;
+        if (StorageManager.RunningRecord<StorageCook>() is { } cook && cook.MaxLevel < entry.LevelID) cook.MaxLevel = entry.LevelID;
         EngineRuntime.Current.Random.Reseed(Seed);
         // The content is judged without boosts: the automatic snack would spend the player's stock, so a level
         // would play otherwise after the levels before it had used it up.
         SmallFoodHelper.AutomaticGetSmallFoodSwitch = false;
         _ended = null;
-        if (!CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = id }))
+        if (!CookingDataUtils.Instance.SwitchToCooking(entry))
         {
             Stop($"level {id} was not entered (see the log)");
             yield break;
         }
         var entering = Stopwatch.StartNew();
-        while (!(tiny.lvCollection?.LevelId == id && tiny.isInit))
+        while (!(tiny.lvCollection is { } playing && playing.LevelId == entry.LevelID && playing.ActivityType == entry.ActivityType && tiny.isInit))
         {
             if (entering.Elapsed > WaitLimit)
             {
@@ -212,13 +218,23 @@ public sealed class RobotRun
         wall.Stop();
         var won = _ended is not null && _endedWon;
         var result = lc.LevelResult;
-        var report = new LevelReport(id, won, result.CurrentScore, won ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem) { Cause = CauseOf(result, won), Target = result.NeedScore };
+        var report = new LevelReport(id, won, result.CurrentScore, won && !endless ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem) { Cause = CauseOf(result, won), Target = result.NeedScore };
         _reports.Add(report);
         if (robot.ActionTrace is { } trace) _traces.Add(trace);
         LevelPlayed?.Invoke(report, robot.ActionTrace);
         if (_ended is null) yield break;
         robot.Running = false;
-        if (won) UILevelCompletedImp.SaveWithoutScreen(lc, false);
+        if (endless)
+        {
+            // The run's score goes to the tournament's leaderboard as its result screen sends it; the run waits for the answer.
+            var sent = false;
+            EndlessRunResult.Settle(lc, () => sent = true);
+            var answering = Stopwatch.StartNew();
+            while (!sent && answering.Elapsed < WaitLimit) yield return null;
+            if (!sent) EngineLog.Warning($"RobotRun: the leaderboard did not answer the score of level {id} within {WaitLimit.TotalSeconds:0} s");
+            LevelScreens.LeaveForWorld(lc);
+        }
+        else if (won) UILevelCompletedImp.SaveWithoutScreen(lc, false);
         else LevelScreens.LeaveForWorld(lc);
         var leaving = Stopwatch.StartNew();
         while (tiny.lvCollection is not null || Main.Game?.IsInHome() != true)

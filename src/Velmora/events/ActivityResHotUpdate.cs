@@ -23,7 +23,30 @@ public class ActivityResHotUpdate : Behaviour
     /// <summary>Recomputes the flag of every event that has one.</summary>
     public void CheckActivityResState()
     {
-        foreach (var id in m_ActivityResDownloadedDict.Keys.ToList()) m_ActivityResDownloadedDict[id] = IsActivityDownloadAllRes(id);
+        foreach (var id in m_ActivityResDownloadedDict.Keys.ToList())
+        {
+            var done = IsActivityDownloadAllRes(id);
+            m_ActivityResDownloadedDict[id] = done;
+            if (done) MountActivityRes(id);
+        }
+    }
+
+    /// <summary>
+    /// Puts an event's downloaded bundles in place, so its windows and art load from them; a bundle the reader refuses
+    /// is deleted (and logged), which leaves the event closed until it is fetched again.
+    /// </summary>
+    private void MountActivityRes(string activityId)
+    {
+        if (!m_ActivityResDict.TryGetValue(activityId, out var files)) return;
+        var bundles = ResourcesManager.Instance.Bundles;
+        foreach (var name in files)
+        {
+            if (ResourceFileName.BundlePath(name) is not { } key || bundles.IsMounted(key)) continue;
+            // A marked file whose bundle is not there has nothing to put in place; one that is there must read whole.
+            if (FilePathTools.GetBundleLoadPath(key) is not { } path || !File.Exists(path) || bundles.Mount(key)) continue;
+            m_ActivityResDownloadedDict[activityId] = false;
+            if (ResourceFileName.MarkerPath(name) is { } marker) try { File.Delete(marker); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     private bool IsActivityDownloadAllRes(string activityId)

@@ -25,6 +25,10 @@ public sealed class ActivityButtonListController : Behaviour
 {
     private static readonly Framework.GameValue<List<EventStripEntry>> Entries = new(() => new List<EventStripEntry>());
     private readonly Dictionary<EventStripEntry, IEventStripButton> _buttons = new();
+/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's, the tournament's).</summary>
+    private UICrazyTruckButton? _truck;
+    private EndlessButtonController? _endless;
+    private ComboMasterButtonController? _combo;
     private float _next;
 
     /// <summary>Puts an event's button on the strip while the event is open, for this run of the game.</summary>
@@ -64,7 +68,19 @@ public sealed class ActivityButtonListController : Behaviour
         }
         _truck?.UpdateText();
         Framework.GameServices.CurrentOrNull?.Find<IEventStripEntry>()?.Refresh(transform);
+        // The tournament's button, made from the event's downloaded template while the tournament runs or pays out.
+        var endless = EndlessButtonController.Wanted();
+        if (endless && (_endless is null || !EngineObject.IsAlive(_endless) || _endless.Hidden))
+        {
+            if (_endless is not null && EngineObject.IsAlive(_endless)) Destroy(_endless.gameObject);
+            _endless = EndlessButtonController.Create(transform);
+        }
+        // The combo master's button: made once while the event runs with chests left; it hides itself when either ends.
+        if (_combo is null || !EngineObject.IsAlive(_combo)) _combo = ComboMasterButtonController.CreateButton(transform);
     }
+
+    /// <summary>The tournament's button while it is shown, else none.</summary>
+    public EndlessButtonController? EndlessButton => _endless is not null && EngineObject.IsAlive(_endless) && !_endless.Hidden ? _endless : null;
 }
 
 /// <summary>The activity room's progress bar: shown only in an activity room, and none exists yet.</summary>

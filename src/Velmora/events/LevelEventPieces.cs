@@ -9,33 +9,6 @@ namespace Velmora;
 // and their warnings before a level is quit or failed. The events open when the live-event registry fills them from
 // the server's list; their pendants and warnings come with their own screens.
 
-/// <summary>A combo-master reward chest, handed from the level run to the completed screen.</summary>
-public sealed class ComboMasterActivityChestConfig
-{
-    public int Id { get; set; }
-}
-
-/// <summary>The combo-master event: a combo target per level and chests bought with spoons.</summary>
-public sealed class ComboMasterActivityModel : ActivityEntityBaseModel<ComboMasterActivityModel>
-{
-    /// <summary>Set by the HUD while a level of the event runs, so that the event counts as open until the level ends.</summary>
-    public bool isCurrentLevelActivityOpened;
-
-    /// <summary>Open by its times, or inside a cooking level that began while it was open.</summary>
-    public override bool IsActivityOpened() => base.IsActivityOpened() || isCurrentLevelActivityOpened;
-
-    /// <summary>Whether the level has a combo target in the event.</summary>
-    public bool IsActivityLevel(int levelId, ComboMasterActivityChestConfig? target) => false;
-
-    /// <summary>Whether the level's best combo meets its target.</summary>
-    public bool DoesMeetTarget(int levelId, int comboCount) => false;
-
-    /// <summary>Whether every chest of the event has been opened.</summary>
-    public bool DoesAllChestOpened() => true;
-
-    public void OnLevelStart() { }
-}
-
 /// <summary>The piggy bank: diamonds saved up by won levels, up to a cap, broken open by a purchase.</summary>
 public sealed class PiggyBankActivityModel : ActivityEntityBaseModel<PiggyBankActivityModel>
 {
@@ -98,15 +71,13 @@ public static class LevelEventPendants
     private static void NotOpen(string what) => DebugUtil.Log("LevelEventPendants: {0} asked for; the event's own windows are not in this build, so nothing is shown", what);
 
     /// <summary>Whether the combo-master pendant shows on the level's screens.</summary>
-    public static bool ComboMasterAvailable(int levelId, ComboMasterActivityChestConfig? chest)
-    {
-        var model = ComboMasterActivityModel.Instance;
-        if (chest is null && !model.IsActivityOpened()) return false;
-        return model.IsActivityLevel(levelId, chest) && (chest is not null || !model.DoesAllChestOpened());
-    }
+    public static bool ComboMasterAvailable(int levelId, ComboMasterActivityChestConfig? chest) => ComboMasterStartUiScheduleController.IsAvailable(levelId, chest);
 
-    /// <summary>Opens the combo-master pendant under <paramref name="parent"/> with that sorting order.</summary>
-    public static void OpenComboMaster(Transform? parent, int levelId, ComboMasterActivityChestConfig? chest, int sortingOrder) => NotOpen("the combo-master pendant");
+    /// <summary>Opens the combo-master pendant (its spoon bar) under <paramref name="parent"/> with that sorting order.</summary>
+    public static void OpenComboMaster(Transform? parent, int levelId, ComboMasterActivityChestConfig? chest, int sortingOrder)
+    {
+        if (parent is not null) ComboMasterStartUiScheduleController.Open(parent, levelId, chest, sortingOrder);
+    }
 
     /// <summary>Opens the win-streak pendant under <paramref name="parent"/>.</summary>
     public static void OpenWinStreak(Transform? parent, int levelId, bool isLevelComplete, int sortingOrder) => NotOpen("the win-streak pendant");

@@ -197,7 +197,12 @@ public sealed partial class UIDecorationMainControllerWorld
     }
 
     private IEnumerator CheckOneTimePopUpRoomActivity() => Nothing();
-    private IEnumerator CheckAutoOpenEndless() => Nothing();
+    // The live events' own notice of this slot: the combo master's, once a run of the game while it runs with chests left.
+    private IEnumerator CheckAutoOpenEndless()
+    {
+        if (!Guide && ComboMasterActivityModel.Instance.CheckActivityNoticePop()) goOnCheck = false;
+        yield break;
+    }
     private IEnumerator CheckAutoOpenPiggyBank() => Nothing();
     private IEnumerator CheckWinStreak() => Nothing();
     private IEnumerator CheckTimeLimitPass() => Nothing();

@@ -71,6 +71,10 @@ public class LayeringTests
             "it opens by the player's cooking progress"),
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
             "live events read which event the running level belongs to, and their open conditions the player's newest level"),
+        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "truck", "shop" }).ToArray(),
+            "live events read which event the running level belongs to, and their open conditions the player's newest level; " +
+            "the registry hands the truck event to the truck's event model, and the event strip shows the truck's button; " +
+            "the events' screens spend diamonds and open the shop"),
         ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
             "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows"),

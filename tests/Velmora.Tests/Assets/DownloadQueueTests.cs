@@ -243,7 +243,10 @@ public sealed class EventResourceDownloadTests : IDisposable
     [Fact]
     public void AnEventsFilesDownloadGetTheirMarkersAndTheEventOpensAtTheNextRecomputation()
     {
-        var bundle = System.Text.Encoding.UTF8.GetBytes("winstreak art");
+        // A live-event file is a bundle: the registry puts it in place once its marker is there.
+        using var packed = new MemoryStream();
+        BundleArchive.Write(packed, new Dictionary<string, byte[]> { ["Prefabs/UI/Cooking/WinStreak/Art.json"] = System.Text.Encoding.UTF8.GetBytes("{}") });
+        var bundle = packed.ToArray();
         var md5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bundle));
         var good = "winstreak_atlas_m1_" + md5 + ".ab";
         var folder = Directory.CreateDirectory(Path.Combine(_peer.ResourceFolder, "android", "activities", "w1")).FullName;
@@ -266,11 +269,37 @@ public sealed class EventResourceDownloadTests : IDisposable
         Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
         _h.Registry.CheckActivityResState();
         Assert.True(WinStreakActivityModel.Instance.IsActivityOpened());
+        Assert.Contains("winstreak/atlas.ab", ResourcesManager.Instance.Bundles.Mounted);
 
         // Held files are not fetched again.
         var requests = _peer.Log.Count;
         _h.Registry.TryPullActivityRes();
         _h.Engine.Frames(3);
         Assert.Equal(requests, _peer.Log.Count);
+    }
+}
+
+/// <summary>A downloaded live-event file that is not a readable bundle keeps its event closed and is fetched again.</summary>
+public sealed class EventBundleRefusedTests : IDisposable
+{
+    private readonly Velmora.Tests.Events.EventHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void ABrokenEventBundleIsDeletedWithItsMarkerAndTheEventStaysClosed()
+    {
+        const string name = "winstreak_atlas_m1_0123abcd.ab";
+        var marker = ResourceFileName.MarkerPath(name)!;
+        var file = Path.Combine(FilePathTools.persistentDataPath_Platform, "winstreak", "atlas.ab");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "not a bundle");
+        File.WriteAllBytes(marker, []);
+        using var log = EngineLog.Capture();
+        _h.Apply(Velmora.Tests.Events.EventHarness.Row("w1", "OPS_EVENT_TYPE_WIN_STREAK", config: Velmora.Tests.Events.EventHarness.FixtureDocument("winstreak.json"), files: [name]));
+        Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
+        Assert.False(File.Exists(file));
+        Assert.False(File.Exists(marker));
+        Assert.Contains(log.Errors, e => e.Contains("is refused and deleted", StringComparison.Ordinal));
     }
 }

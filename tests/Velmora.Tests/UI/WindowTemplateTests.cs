@@ -20,6 +20,38 @@ public class WindowTemplateTests
         || path.StartsWith("CrazyTruck/Foods/", StringComparison.Ordinal) || path.StartsWith("CrazyTruck/Effect/", StringComparison.Ordinal) || path == "CrazyTruck/Trash"
         || path is "Common/GuideMask" or "Common/GuideNpc" or "Common/GuideArrow" or "Common/GuideTouchAnywhere";
 
+    public static TheoryData<string> EventWindows() => new(EventWindowPaths());
+
+    /// <summary>The live events' own windows: their sources beside the content (served as the events' downloaded bundles).</summary>
+    private static string EventSources => Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "activities");
+
+    private static IEnumerable<string> EventWindowPaths() =>
+        Directory.Exists(EventSources)
+            ? Directory.EnumerateDirectories(EventSources).SelectMany(e => Directory.Exists(Path.Combine(e, "Prefabs", "UI", "Cooking"))
+                ? Directory.EnumerateFiles(Path.Combine(e, "Prefabs", "UI", "Cooking"), "*.json", SearchOption.AllDirectories)
+                    .Select(f => Path.GetRelativePath(Path.Combine(e, "Prefabs", "UI", "Cooking"), f).Replace('\\', '/')[..^5])
+                : Enumerable.Empty<string>()).Order(StringComparer.Ordinal)
+            : Enumerable.Empty<string>();
+
+    /// <summary>Serves the resources of every live event's source folder, as their mounted bundles would.</summary>
+    private sealed class EventSourceProvider : IResourceProvider
+    {
+        public ResourceData? TryLoad(string path, IReadOnlyList<string> extensions)
+        {
+            foreach (var e in Directory.EnumerateDirectories(EventSources))
+                foreach (var ext in extensions)
+                {
+                    var file = Path.Combine(e, path + ext);
+                    if (File.Exists(file)) return new ResourceData(File.ReadAllBytes(file), file, ext);
+                }
+            return null;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(EventWindows))]
+    public void EveryEventWindowOpensWithItsControllerAndHasEveryChildItLooksUp(string path) => CheckWindow(path, true);
+
     private static IEnumerable<string> WindowPaths()
     {
         var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "Prefabs", "UI", "Cooking");
@@ -42,6 +74,7 @@ public class WindowTemplateTests
         "Words/Bulb_Fly", "Words/Bulb_Hit", "Words/Finger_Circle", "Words/Finger_Hit", "Words/HintLetterNew", "Words/Lightning", "Words/LetterAds", "Words/Coin_Fly",
         "Common/InviteItem", // a friend row of the friends window, wrapped by code (the social tests check its children)
         "Common/ContactUsItem", "Common/ContactUsItem2", // the contact-us conversation's cells, wrapped by code
+        "Tournament/Rankinglist_line_other", // a row of the tournament's leaderboard; its component is added when the list fills
     };
 
     /// <summary>Windows whose opener names the controller (one controller for every world's map), not the path.</summary>
@@ -59,9 +92,12 @@ public class WindowTemplateTests
 
     [Theory]
     [MemberData(nameof(ShippedWindows))]
-    public void EveryShippedWindowOpensWithItsControllerAndHasEveryChildItLooksUp(string path)
+    public void EveryShippedWindowOpensWithItsControllerAndHasEveryChildItLooksUp(string path) => CheckWindow(path, false);
+
+    private static void CheckWindow(string path, bool eventWindow)
     {
         using var h = new UiHarness();
+        if (eventWindow) Velmora.Engine.Resources.AddProvider(new EventSourceProvider());
         var type = TypedWindows.GetValueOrDefault(path) ?? UIRoot.FindWindowClass(UIRoot.ControllerClassName(path));
         if (type is null && (PictureTemplates.Contains(path) || DebugBuildWindows.Contains(path) || WidgetClass(path) is not null))
         {
@@ -110,7 +146,7 @@ public class WindowTemplateTests
     [Fact]
     public void EveryWindowWithAChildListShipsATemplate()
     {
-        var shipped = WindowPaths().Select(UIRoot.ControllerClassName).Concat(TypedWindows.Values.Select(t => t.Name)).ToHashSet();
+        var shipped = WindowPaths().Concat(EventWindowPaths()).Select(UIRoot.ControllerClassName).Concat(TypedWindows.Values.Select(t => t.Name)).ToHashSet();
         var controllers = typeof(UIWindow).Assembly.GetTypes()
             .Where(t => typeof(UIWindow).IsAssignableFrom(t) && !t.IsAbstract && UIWindow.DeclaredChildren(t).Count > 0)
             .Select(t => t.Name);

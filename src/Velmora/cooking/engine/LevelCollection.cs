@@ -46,6 +46,8 @@ public sealed class LevelCollection
     public Dictionary<int, int> AreaLevels = new();
     public List<BoostTypeEnum> BoostIds;
     public Dictionary<int, BoostConfig>? BoostConfigs;
+    /// <summary>The combo master's chest the won level opened (handed to the completed screen), or none.</summary>
+    public ComboMasterActivityChestConfig? ComboMasterChest;
     /// <summary>How many running combos ran out of time in this level.</summary>
     public uint ComboBreakTimes;
 
@@ -89,11 +91,15 @@ public sealed class LevelCollection
 
     /// <summary>The level row: the map's own for normal, collection-rank and room levels; none for other kinds.</summary>
     public CookLevelConfig? GetLevelConfig(MapConfigSet mapConfigs) =>
-        SharesRows(ActivityType) ? mapConfigs.GetCookLevelConfig(LevelId) : null;
+        SharesRows(ActivityType) ? mapConfigs.GetCookLevelConfig(LevelId)
+        : ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS ? EndlessLevelRows.LevelConfig(mapConfigs.GetCookLevelConfig(LevelId))
+        : null;
 
     /// <summary>The arrival timeline: the map's own for normal, collection-rank and room levels; none for other kinds.</summary>
     public TimelineConfig? GetTimelineConfig(MapConfigSet mapConfigs) =>
-        SharesRows(ActivityType) ? mapConfigs.TimelineConfigs?.Find(t => t.LevelId == LevelId) : null;
+        SharesRows(ActivityType) ? mapConfigs.TimelineConfigs?.Find(t => t.LevelId == LevelId)
+        : ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS ? EndlessLevelRows.Timeline(ActivityLevelId)
+        : null;
 
     /// <summary>True for levels whose row and timeline come from a live event (no-die challenge, endless).</summary>
     public bool IsUseActivityTimeline() => ActivityType is EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE or EActivityType.OPS_EVENT_TYPE_ENDLESS;

@@ -77,7 +77,7 @@ public class LevelPartFactory
     public virtual void OpenLevelCompleted(LevelCollection levelCollection)
     {
         DebugLevelEnd("won", levelCollection);
-        UILevelCompletedController.Open(levelCollection, null);
+        UILevelCompletedController.Open(levelCollection, levelCollection.ComboMasterChest);
     }
 
     /// <summary>Shows the failed level's screen: retry in place, or back to the restaurant.</summary>
@@ -85,6 +85,13 @@ public class LevelPartFactory
     {
         DebugLevelEnd("failed", levelCollection);
         LevelFailedUIController.PopUp(levelCollection);
+    }
+
+    /// <summary>Shows the tournament run's result screen, at every end of a run (won, or lost and not continued).</summary>
+    public virtual void OpenEndlessResult(LevelCollection levelCollection)
+    {
+        DebugLevelEnd("ended (tournament)", levelCollection);
+        EndlessLevelCompletedUIController.Open(levelCollection);
     }
 
     /// <summary>Offers more guests (a rescue boost) after a failed end; declining it leads to the failed screen.</summary>

@@ -88,6 +88,7 @@ public sealed class LevelResult
     public LevelResult(LevelCollection levelCollection)
     {
         LevelCollection = levelCollection;
+        ComboMasterActivityModel.Instance.OnLevelStart();
         var config = levelCollection.CookLevelConfig;
         PassType = (GamePassTypeEnum)(config?.LevelPassType ?? 0);
         NeedScore = config?.LevelPassValue ?? 0;

@@ -64,7 +64,8 @@ public sealed class MyTinyGame
     /// <summary>Starts a level from its entry parameters: builds it, reports its start and takes its entry cost.</summary>
     public void Enter(EnterGameParm enterGameParm)
     {
-        if (enterGameParm.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK or EActivityType.OPS_EVENT_TYPE_ROOM))
+        if (enterGameParm.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK or EActivityType.OPS_EVENT_TYPE_ROOM
+            or EActivityType.OPS_EVENT_TYPE_ENDLESS))
         {
             DebugUtil.LogError("MyTinyGame.Enter: level {0} of the live event {1} cannot be played: that event's levels are not available", enterGameParm.LevelID, enterGameParm.ActivityType);
             EngineLog.Error($"MyTinyGame.Enter: level {enterGameParm.LevelID} of the live event {enterGameParm.ActivityType} cannot be played: that event's levels are not available");
@@ -90,6 +91,13 @@ public sealed class MyTinyGame
     /// <summary>Takes the one energy a level costs, remembering whether one was really taken (none while energy is unlimited).</summary>
     private void TakeEntryEnergy()
     {
+        if (lvCollection?.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS)
+        {
+            // A tournament run is paid with its own free games or diamonds, never with energy.
+            EndlessActivityModel.Instance.PlayGameConsumption();
+            _entryEnergyTaken = false;
+            return;
+        }
         var unlimited = EnergyUtils.IsEnergyUnlimited();
         _entryEnergyTaken = EnergyUtils.CostEnergy(1, Reason(HvBI.ItemChangeReason.PlayLevel)) && !unlimited;
     }
@@ -132,7 +140,8 @@ public sealed class MyTinyGame
         StartLevelClock(lc);
         var mapObject = map.Instantiate(root);
         var desk = mapObject.AddComponent<DeskController>();
-        var hud = Parts.OpenHud(lc, GameUIController.WindowPath, false);
+        var endless = lc.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS;
+        var hud = Parts.OpenHud(lc, endless ? EndlessActivityModel.Instance.GetResFolder() + EndlessGameUIController.PathPart : GameUIController.WindowPath, endless);
         lc.DeskCtr = desk;
         desk.Init(lc);
         lc.SceneFsmGame = this;
@@ -284,6 +293,8 @@ public sealed class MyTinyGame
         RemoveListeners();
         var ui = UIManager.Instance;
         ui.CloseWindow(GameUIController.WindowPath, true);
+        // A tournament run's HUD is a window of the event's own.
+        if (lvCollection?.GameUICtr is { } hud && EngineObject.IsAlive(hud) && hud.WindowName != GameUIController.WindowPath) ui.CloseWindow(hud.WindowName, true);
         ui.CloseWindow(UIGameTargetController.AssetPath, true);
         ui.CloseWindow(UINameConst.UICookingPause, true);
         ui.CloseWindow(UINameConst.UILevelRetry, true);
@@ -363,6 +374,15 @@ public sealed class MyTinyGame
         // A guide still running (its chef and mask) would stand over the completed screen: it stops, unrecorded.
         LevelGuide.Current?.Reset();
         ClientMgr.Instance.m_isLastLevelSuccess = true;
+        // A won main-line, collect challenge or room event level settles the combo master's spoon and chest.
+        lc.ComboMasterChest = lc.ActivityType is EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK or EActivityType.OPS_EVENT_TYPE_ROOM
+            ? ComboMasterActivityModel.Instance.SaveSpoonCount(lc.LevelId, lc.ComboMgr?.MaxComboRecord ?? 0)
+            : null;
+        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS)
+        {
+            Parts.OpenEndlessResult(lc);
+            return;
+        }
         Parts.OpenLevelCompleted(lc);
         // Only an energy that was taken at entry goes back: a level entered at zero energy, or while energy was
         // unlimited, must not create one.
@@ -388,7 +408,8 @@ public sealed class MyTinyGame
             Parts.OpenMoreGuests(lc);
             return;
         }
-        Parts.OpenLevelFailed(lc);
+        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS) Parts.OpenEndlessResult(lc);
+        else Parts.OpenLevelFailed(lc);
     }
 
     /// <summary>A replay of the level in place with new boosts.</summary>

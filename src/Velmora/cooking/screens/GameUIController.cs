@@ -415,6 +415,7 @@ public partial class GameUIController : UIWindowController, ILevelPart
         if (row is null && ComboUIs.Count > 0) CommonUtils.SetVisible(ComboUIs[0].transform, true);
         var text = count.ToString(CultureInfo.InvariantCulture);
         foreach (var ui in ComboUIs) if (ui.ComboCountText is not null) ui.ComboCountText.text = text;
+        if (LevelCollection?.ComboMgr is { } combo) _activity?.OnComboChanged(combo.MaxComboRecord);
     }
 
     /// <summary>What is left of the combo window (0 to 1), on all five bars.</summary>

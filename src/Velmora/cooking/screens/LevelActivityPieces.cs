@@ -1,3 +1,4 @@
+using Velmora.Engine.UI;
 using System.Collections;
 using Halvik;
 using Velmora.Engine;
@@ -76,13 +77,48 @@ public sealed class LevelActivityPieces
         var cm = ComboMasterActivityModel.Instance;
         if (_lc is not { } lc || !cm.IsActivityOpened() || !cm.IsActivityLevel(lc.LevelId, null) || cm.DoesAllChestOpened())
         {
-            cm.isCurrentLevelActivityOpened = false;
+            cm.OnEnterLevel(false);
             GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume);
             return;
         }
-        cm.isCurrentLevelActivityOpened = true;
+        cm.OnEnterLevel(true);
+        var display = ComboMasterUi.Make(ComboMasterBeforeGameDisplayController.PathPart, _hud.transform);
+        if (display is null)
+        {
+            // Without the event's announcement the level goes on with its sign only.
+            DelayResumeGameAfterComboMaster(lc);
+            return;
+        }
+        _comboMasterDisplay = display;
+        var canvas = display.GetComponent<Canvas>() ?? display.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = 5;
+        display.AddComponent<ComboMasterBeforeGameDisplayController>().Init(lc.LevelId, () => DelayResumeGameAfterComboMaster(lc));
         GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
     }
+
+    /// <summary>After the announcement: its sign on the top bar follows the level's best chain, and the level resumes.</summary>
+    private void DelayResumeGameAfterComboMaster(LevelCollection lc)
+    {
+        if (_comboMasterDisplay is not null && EngineObject.IsAlive(_comboMasterDisplay)) EngineObject.Destroy(_comboMasterDisplay);
+        _comboMasterDisplay = null;
+        if (_hud.transform.Find(ComboMasterPath) is { } anchor)
+        {
+            anchor.gameObject.SetActive(true);
+            if (ComboMasterUi.Make(ComboMasterInGameSignController.PathPart, anchor) is { } sign)
+            {
+                _comboMasterSign = sign;
+                sign.transform.localScale = System.Numerics.Vector3.One;
+                var c = sign.AddComponent<ComboMasterInGameSignController>();
+                c.Init(lc.LevelId, null);
+                OnAddComboDelegate = c.OnAddCombo;
+            }
+        }
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume);
+    }
+
+    /// <summary>The level's combo counter changed: the sign hears the run's best chain.</summary>
+    public void OnComboChanged(int maxComboRecord) => OnAddComboDelegate?.Invoke(maxComboRecord, true);
 
     public void ClearComboMaster()
     {
@@ -123,7 +159,7 @@ public sealed class LevelActivityPieces
                 actionOpenLastWindow, closeWarningCallback);
         var cm = ComboMasterActivityModel.Instance;
         if (cm.IsActivityOpened() && cm.IsActivityLevel(lc.LevelId, null) && cm.DoesMeetTarget(lc.LevelId, lc.ComboMgr?.MaxComboRecord ?? 0) && !cm.DoesAllChestOpened())
-            return LevelEventPendants.OpenWarning(cm.GetResFolder() + "/ComboMasterDiscontinueWarning", actionOpenLastWindow, closeWarningCallback);
+            return ComboMasterDiscontinueWarningController.Open(actionOpenLastWindow, closeWarningCallback, lc, failOrQuit) is not null;
         var candy = HalloweenCandyModel.Instance;
         if (candy.IsActivityOpened() && lc.GetCurrentActivityCount(candy.ActivityType) >= 1)
             return LevelEventPendants.OpenWarning("HalloweenCandy/HalloweenCandyDiscontinueWarning", actionOpenLastWindow, closeWarningCallback);

@@ -329,6 +329,12 @@ public sealed class MoreguestControllerImp : IMoreGuestControllerImp
         _done = true;
         AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
         CloseAndDestroy();
+        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS)
+        {
+            // Giving up a tournament run asks first what the next daily box still needs.
+            EndlessQuitController.Open(lc, false);
+            return;
+        }
         if (lc.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM)) return;
         if (LevelActivityPieces.TryWaringBeforeFailing(lc, () => MoreguestController.PopUp(lc), () => LevelFailedUIController.PopUp(lc), "fail")) return;
         LevelFailedUIController.PopUp(lc);

@@ -298,6 +298,11 @@ public sealed class PauseControllerImp : IPauseControllerImp
     {
         if (LevelCollection is not { } lc) return;
         AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS)
+        {
+            EndlessQuitController.Open(lc, true);
+            return;
+        }
         if (lc.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM)) return;
         void Quit() => QuitAction(lc);
         if (LevelActivityPieces.TryWaringBeforeFailing(lc, null, Quit, "quit")) return;

@@ -1,3 +1,4 @@
+using Velmora.Config;
 using System.Collections;
 using System.Globalization;
 using Gameplay;

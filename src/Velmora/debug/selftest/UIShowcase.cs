@@ -5,6 +5,14 @@ namespace Velmora;
 /// <summary>The shared windows with sample contents, opened by name for the window self-test.</summary>
 public static class UIShowcase
 {
+    /// <summary>Runs <paramref name="open"/> once <paramref name="ready"/> holds (within 30 s of frames).</summary>
+    private static System.Collections.IEnumerator WhenOpen(Func<bool> ready, Action open)
+    {
+        for (var i = 0; i < 1800 && !ready(); i++) yield return null;
+        if (ready()) open();
+        else Velmora.Engine.EngineLog.Warning("UI self-test: the live event never opened (is the game playing against a --server with its resources?)");
+    }
+
     public static void Open(string which)
     {
         switch (which)
@@ -72,6 +80,11 @@ public static class UIShowcase
                 break;
             case "hud":
                 break; // the home screen as it is, with its HUD
+            case "endless":
+                // The tournament's notice as its home button opens it, once the event (from a --server) has its resources.
+                RoutineChain.Dispatcher.StartCoroutine(WhenOpen(static () => EndlessActivityModel.Instance.IsActivityOpened(),
+                    static () => EndlessUi.Open<EndlessNoticeController>("/EndlessNotice")?.SetData(false)));
+                break;
             case "terrace":
                 // The second room of the chapter, opened and entered.
                 PastFirstLevel();

@@ -1,0 +1,583 @@
+using System.Collections;
+using Framework;
+using Gameplay;
+using Velmora.Config;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>Helpers the combo master's screens share: its templates and windows, texts, the reward cells.</summary>
+public static class ComboMasterUi
+{
+    public static ComboMasterActivityModel Model => ComboMasterActivityModel.Instance;
+
+    /// <summary>Makes the event's template "Prefabs/UI/Cooking/{folder}{part}" under <paramref name="parent"/>; none without it.</summary>
+    public static GameObject? Make(string part, Transform parent)
+    {
+        var template = ResourcesManager.Instance.LoadResource<Template>("Prefabs/UI/Cooking/" + Model.GetResFolder() + part, true, true, null);
+        if (template is null)
+        {
+            EngineLog.Warning("ComboMaster: the template " + Model.GetResFolder() + part + " is not on the device");
+            return null;
+        }
+        var go = template.Instantiate(parent);
+        CommonUtils.AddChild(parent, go.transform);
+        // A template made outside a window localises its keyed labels itself.
+        UIWindow.LocalizeLabels(go, key =>
+        {
+            var text = "";
+            return LocalizationManager.Instance.TryGetLocalizedString(key, ref text) ? text : null;
+        });
+        return go;
+    }
+
+    public static T? Open<T>(string part, params object?[] args) where T : UIWindow =>
+        UIManager.Instance.OpenCookingWindow(Model.GetResFolder() + part, UIWindowType.PopupTip, args) as T;
+
+    public static string Progress(long spoons, long target) => EndlessUi.Loc("UI_progress", spoons, target);
+
+    /// <summary>Fills reward cell <paramref name="cell"/> ("__Image", "__Text") with item <paramref name="i"/> of the chest, or hides it.</summary>
+    public static void FillCell(Transform? cell, ComboMasterActivityChestConfig? chest, int i)
+    {
+        if (cell is null) return;
+        var shown = chest is not null && i < chest.RewardType.Count && i < chest.RewardCount.Count;
+        CommonUtils.SetVisible(cell, shown);
+        if (!shown) return;
+        if (UserData.GetResourceIcon(chest!.RewardType[i]) is { } icon && cell.Find("__Image")?.GetComponent<Image>() is { } image)
+        {
+            image.sprite = icon;
+            image.SetNativeSize();
+        }
+        EndlessUi.Say(cell.Find("__Text"), UserData.ParseRewardNumText(chest.RewardType[i], chest.RewardCount[i]));
+    }
+
+    /// <summary>Opens a window's content child with the common tween.</summary>
+    public static void TweenIn(Component window, string child)
+    {
+        if (window.transform.Find(child) is { } body) CommonUtils.TweenOpen(body, false);
+    }
+}
+
+/// <summary>The announcement before an event level: the combo it asks for; it plays, then hands the level back.</summary>
+public sealed class ComboMasterBeforeGameDisplayController : Behaviour
+{
+    public const string PathPart = "/ComboMasterBeforeGameDisplay";
+    /// <summary>How long the announcement shows before it hands the level back.</summary>
+    public const float Duration = 2f;
+    private int _levelId;
+    private Action? _onAnimationFinished;
+    private bool _finished;
+
+    public void Init(int levelId, Action? onAnimationFinished)
+    {
+        _levelId = levelId;
+        var target = ComboMasterUi.Model.GetTargetComboCount(levelId);
+        EndlessUi.Say(transform.Find("ComboMasterBeforeGameDisplay/MiddleGroup/ComboLayoutGroup/ComboGroup/ComboIconImage/__TargetComboQuantityText"), EndlessUi.Num(target));
+        EndlessUi.Say(transform.Find("ComboMasterBeforeGameDisplay/__DescriptionText"), EndlessUi.Loc("&key.UI_combomaster_description6", target));
+        _onAnimationFinished = onAnimationFinished;
+        ComboMasterUi.TweenIn(this, "ComboMasterBeforeGameDisplay");
+        StartCoroutine(Appear());
+    }
+
+    // The appear animation: the panel pops in, stays, and its end hands the level back.
+    private IEnumerator Appear()
+    {
+        yield return new WaitForSeconds(Duration);
+        OnAnimationFinished();
+    }
+
+    /// <summary>The end of the appear animation: the stored callback runs once.</summary>
+    public void OnAnimationFinished()
+    {
+        if (_finished) return;
+        _finished = true;
+        _onAnimationFinished?.Invoke();
+    }
+}
+
+/// <summary>The sign on the level's top bar: the target, switched to its reached look once the best chain reaches it.</summary>
+public sealed class ComboMasterInGameSignController : Behaviour
+{
+    public const string PathPart = "/ComboMasterInGameSign";
+    private int _levelId;
+    private int _targetComboCount;
+
+    public int Target => _targetComboCount;
+    public bool Enabled => transform.Find("__ComboEnabledState")?.gameObject.activeSelf == true;
+
+    public void Init(int levelId, ComboMasterActivityChestConfig? chest)
+    {
+        _levelId = levelId;
+        _targetComboCount = chest is not null ? ComboMasterUi.Model.GetTargetComboCount(levelId, chest) : ComboMasterUi.Model.GetTargetComboCount(levelId);
+        EndlessUi.Say(transform.Find("__ComboEnabledState/ComboIconImage/__TargetComboQuantityText"), EndlessUi.Num(_targetComboCount));
+        EndlessUi.Say(transform.Find("__ComboDisabledState/ComboIconImage/__TargetComboQuantityText"), EndlessUi.Num(_targetComboCount));
+        OnAddCombo(0, false);
+    }
+
+    /// <summary>The level's combo listener: the sign shows whether the best chain reached the target (the sound on the change).</summary>
+    public int OnAddCombo(int currentLevelMaxComboCount, bool doesSoundPlay)
+    {
+        var reached = currentLevelMaxComboCount >= _targetComboCount;
+        if (doesSoundPlay && !Enabled && reached) AudioManager.Instance.PlaySound("sfx_combomaster_activated", 1f);
+        CommonUtils.SetVisible(transform.Find("__ComboEnabledState"), reached);
+        CommonUtils.SetVisible(transform.Find("__ComboDisabledState"), !reached);
+        return 0;
+    }
+}
+
+/// <summary>The spoon bar of the level's end screens; it moves on when the last won level earned a spoon, and shows the chest it opened.</summary>
+public sealed class ComboMasterStartUiScheduleController : Behaviour
+{
+    public const string PathPart = "/ComboMasterStartUiSchedule";
+    private int _levelId = -1;
+    private ComboMasterActivityChestConfig? _chestConfig;
+    private Image? _fill;
+    private bool _started;
+
+    public static float Mapped(float p) => 0.1f + p * (0.9f - 0.1f);
+
+    public static bool IsAvailable(int levelId, ComboMasterActivityChestConfig? chest)
+    {
+        var model = ComboMasterUi.Model;
+        if (chest is null && !model.IsActivityOpened()) return false;
+        if (!model.IsActivityLevel(levelId, chest)) return false;
+        return chest is not null || !model.DoesAllChestOpened();
+    }
+
+    public static ComboMasterStartUiScheduleController? Open(Transform parent, int levelId, ComboMasterActivityChestConfig? chest, int sortingOrder)
+    {
+        if (ComboMasterUi.Make(PathPart, parent) is not { } go) return null;
+        var c = go.AddComponent<ComboMasterStartUiScheduleController>();
+        c.Init(levelId, chest);
+        var canvas = go.GetComponent<Canvas>() ?? go.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = sortingOrder;
+        return c;
+    }
+
+    public void Init(int levelId, ComboMasterActivityChestConfig? chest)
+    {
+        _levelId = levelId;
+        _chestConfig = chest;
+    }
+
+    protected override void Awake()
+    {
+        _fill = transform.Find("ComboMasterStartUiSchedule/__ScheduleButton/__ScheduleFillArea")?.GetComponent<Image>();
+        transform.Find("ComboMasterStartUiSchedule/__ScheduleButton")?.GetComponent<Button>()?.onClick.AddListener(OnClick);
+    }
+
+    protected override void Update()
+    {
+        if (_started) return;
+        _started = true;
+        var model = ComboMasterUi.Model;
+        var spoon = model.GetPlayerSpoonCount();
+        var target = model.GetTargetSpoon(_chestConfig);
+        var progress = transform.Find("ComboMasterStartUiSchedule/ProgressGroup/__ProgressText");
+        CommonUtils.SetVisible(transform.Find("ComboMasterStartUiSchedule/__GiftGroup/__ParticleSystem"), false);
+        if (_chestConfig is null && !model.GotNewSpoon)
+        {
+            EndlessUi.Say(progress, ComboMasterUi.Progress(spoon, target));
+            if (_fill is not null) _fill.fillAmount = Mapped(model.GetProgress(_chestConfig, false));
+            return;
+        }
+        EndlessUi.Say(progress, ComboMasterUi.Progress(spoon == 0 ? 0 : spoon - 1, target));
+        if (_fill is not null) _fill.fillAmount = Mapped(model.GetProgress(_chestConfig, true));
+        StartCoroutine(Move(spoon, target, progress));
+    }
+
+    private IEnumerator Move(uint spoon, int target, Transform? progress)
+    {
+        yield return new WaitForSeconds(0.8f);
+        var from = _fill?.fillAmount ?? 0;
+        var to = Mapped(ComboMasterUi.Model.GetProgress(_chestConfig, false));
+        EndlessUi.Say(progress, ComboMasterUi.Progress(spoon, target));
+        for (var t = 0f; t < 0.8f; t += Time.deltaTime)
+        {
+            if (_fill is not null) _fill.fillAmount = from + (to - from) * (t / 0.8f);
+            yield return null;
+        }
+        if (_fill is not null) _fill.fillAmount = to;
+        yield return new WaitForSeconds(0.8f);
+        if (_chestConfig is not null) exchange();
+    }
+
+    /// <summary>The exchange animation's event: the light behind the chest, and the chest's reward window.</summary>
+    public void exchange()
+    {
+        CommonUtils.SetVisible(transform.Find("ComboMasterStartUiSchedule/__GiftGroup/__ParticleSystem"), true);
+        if (Main.Game?.GetTinyGame()?.lvCollection is { } lc) ComboMasterRewardController.Open(null, lc, _chestConfig);
+    }
+
+    public void OnClick()
+    {
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(LevelScreenEvents.ComboMasterDesShow));
+        ComboMasterProgressDescriptionController.Open();
+    }
+}
+
+/// <summary>The combo master's own window: spoons over all chests, up to three chest flags with their rewards, time left, help and Play.</summary>
+public sealed class ComboMasterProgressDescriptionController : UITweenedNotice
+{
+    public const string PathPart = "/ComboMasterProgressDescription";
+    private const string Group = "ComboMasterProgressDescription/UI_MIDDLE/ScheduleGroup/";
+    public static readonly UIChild<RectTransform> BodyChild = new("ComboMasterProgressDescription");
+    public static readonly UIChild<Button> CloseChild = new("ComboMasterProgressDescription/UI_TOP/__close");
+    public static readonly UIChild<Text> TimerChild = new(Group + "__TimerText");
+    public static readonly UIChild<Slider> SliderChild = new(Group + "__Slider");
+    public static readonly UIChild<RectTransform>[] FlagChildren = Enumerable.Range(1, 3).Select(n => new UIChild<RectTransform>(Group + "__percentFlagImage" + n)).ToArray();
+    public static readonly UIChild<Text> AllFinishedChild = new(Group + "__AllFinishedText");
+    public static readonly UIChild<Button> InfoChild = new("ComboMasterProgressDescription/UI_MIDDLE/__InformationButton");
+    public static readonly UIChild<Button> PlayChild = new("ComboMasterProgressDescription/UI_BOTTOM/__PlayButton");
+    public static readonly UIChild<Text> PlayTextChild = new("ComboMasterProgressDescription/UI_BOTTOM/__PlayButton/__PlayText");
+
+    private readonly List<Transform> _tips = new();
+    private float _timer = 0.01f;
+
+    private static ComboMasterActivityModel Model => ComboMasterUi.Model;
+
+    public static ComboMasterProgressDescriptionController? Open()
+    {
+        Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_MAIN, false, Model.SpoonText);
+        return ComboMasterUi.Open<ComboMasterProgressDescriptionController>(PathPart);
+    }
+
+    protected override void PrivateAwake()
+    {
+        SetTweened(Get(BodyChild));
+        Get(CloseChild)?.onClick.AddListener(() => CloseStep());
+        GetComponent<Button>()?.onClick.AddListener(HideTips);
+        Get(InfoChild)?.onClick.AddListener(() => { HideTips(); ComboMasterHelpController.Open(); });
+        Get(PlayChild)?.onClick.AddListener(OnPlay);
+        if (Main.Game?.IsInTinyGame() == true) EndlessUi.Say(Get(PlayTextChild)?.transform, EndlessUi.Loc("&key.UI_button_ok"));
+        if (Get(SliderChild) is { } slider) slider.value = Model.GetTotalProgress();
+        var left = Get(FlagChildren[0])?.anchoredPosition.X ?? 0;
+        var right = Get(FlagChildren[2])?.anchoredPosition.X ?? 0;
+        SetFlag(0, left, right);
+        SetFlag(1, left, right);
+        SetFlag(2, 0, 0);
+        CommonUtils.SetVisible(Get(AllFinishedChild)?.transform, FlagChildren.All(f => Get(f)?.gameObject.activeSelf != true));
+    }
+
+    public override void OnOpenWindow(object?[] objs) => OpenTween();
+
+    private void SetFlag(int i, float left, float right)
+    {
+        if (Get(FlagChildren[i]) is not { } flag) return;
+        if (Model.GetChestConfig(i) is not { } chest)
+        {
+            CommonUtils.SetVisible(flag, false);
+            return;
+        }
+        var opened = Model.IsChestOpened(i);
+        CommonUtils.SetVisible(flag, !opened);
+        var m = Model.GetMaxSpoonCount();
+        if (left != right && m != 0) flag.anchoredPosition = new System.Numerics.Vector2(left + (right - left) * chest.SpoonTarget / (float)m, flag.anchoredPosition.Y);
+        CommonUtils.SetVisible(flag.Find("ComboMasterScheduleBubble/__BackgroundButton/__BoxOpenState"), opened);
+        CommonUtils.SetVisible(flag.Find("ComboMasterScheduleBubble/__BackgroundButton/__BoxCloseState"), !opened);
+        var spoons = Model.SpoonText;
+        EndlessUi.Say(flag.Find("ComboMasterScheduleBubble/__BackgroundButton/ScheduleGroup/__ScheduleText"), ComboMasterUi.Progress(Model.GetPlayerSpoonCount(), chest.SpoonTarget));
+        var tip = flag.Find("ComboMasterProgressTipReward");
+        if (tip is null) return;
+        CommonUtils.SetVisible(tip, false);
+        _tips.Add(tip);
+        for (var j = 0; j < 6; j++) ComboMasterUi.FillCell(tip.Find("__ComboMasterProgressTipReward/Root/__rewards/__Tip" + (j + 1)), chest, j);
+        flag.Find("ComboMasterScheduleBubble/__BackgroundButton")?.GetComponent<Button>()?.onClick.AddListener(() =>
+        {
+            var show = !tip.gameObject.activeSelf;
+            HideTips();
+            CommonUtils.SetVisible(tip, show);
+            Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_VIEW_REWARD, false, spoons, EndlessUi.Num(chest.Id));
+        });
+    }
+
+    private void HideTips()
+    {
+        foreach (var t in _tips) CommonUtils.SetVisible(t, false);
+    }
+
+    protected override void Update()
+    {
+        _timer -= Time.deltaTime;
+        if (_timer > 0) return;
+        _timer = 1;
+        if (Get(TimerChild) is { } t) t.text = Model.GetActivityLeftTimeString();
+    }
+
+    private void OnPlay()
+    {
+        CloseStep();
+        if (Main.Game?.IsInHome() != true) return;
+        IWorldWay.Current?.OpenNewestLevel(id => Model.IsActivityLevel(id, null));
+        Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_PLAY, false, Model.SpoonText, "main");
+    }
+
+    public override void OnCloseWindow(bool destroy) => EventDispatcher.Instance.DispatchEvent(new BaseEvent(LevelScreenEvents.ComboMasterDesHide));
+}
+
+/// <summary>A won event level's spoon moving the bar on, then the chest it opened with its items (or, without a spoon, the bar as it is).</summary>
+public sealed class ComboMasterRewardController : UIWindowController
+{
+    public const string PathPart = "/ComboMasterReward";
+    public static readonly UIChild<Slider> SliderChild = new("ComboMasterReward/__Slider");
+    public static readonly UIChild<Text> QuantityChild = new("ComboMasterReward/__Slider/Fill Area/__QuantityText");
+    public static readonly UIChild<Button> ClaimChild = new("ButtonGroup/__ClaimButton");
+    public static readonly UIChild<RectTransform> SignChild = new("ComboMasterReward/ComboMasterInGameSign");
+
+    private IEnumerator? _next;
+    private ComboMasterActivityChestConfig? _chestConfig;
+    private int _sfxIndex = -1;
+    private bool _skipped;
+
+    private static ComboMasterActivityModel Model => ComboMasterUi.Model;
+
+    public static ComboMasterRewardController? Open(IEnumerator? next, LevelCollection lc, ComboMasterActivityChestConfig? chest)
+    {
+        if (!Model.IsActivityOpened() && chest is null) return null;
+        if (!Model.IsActivityLevel(lc.LevelId, chest)) return null;
+        if (chest is null && Model.DoesAllChestOpened())
+        {
+            Halvik.DebugUtil.Log("ComboMaster:Reward:no reward & All Chest Opened");
+            return null;
+        }
+        if (chest is not null)
+        {
+            Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_REWARD, true, Model.SpoonText, EndlessUi.Num(chest.Id));
+            Halvik.DebugUtil.Log("ComboMaster:Reward: {0}", chest.Id);
+        }
+        return ComboMasterUi.Open<ComboMasterRewardController>(PathPart, next, lc, chest);
+    }
+
+    protected override void PrivateAwake()
+    {
+        GetComponent<Button>()?.onClick.AddListener(Skip);
+        Get(ClaimChild)?.onClick.AddListener(() => CloseWindowWithinUIMgr(true));
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        _next = objs.Length > 0 ? objs[0] as IEnumerator : null;
+        var lc = Arg<LevelCollection>(objs, 1);
+        _chestConfig = Arg<ComboMasterActivityChestConfig>(objs, 2);
+        if (Get(SignChild) is { } signNode && lc is not null)
+        {
+            var sign = signNode.gameObject.GetComponent<ComboMasterInGameSignController>() ?? signNode.gameObject.AddComponent<ComboMasterInGameSignController>();
+            sign.Init(lc.LevelId, _chestConfig);
+            sign.OnAddCombo(lc.ComboMgr?.MaxComboRecord ?? 0, false);
+        }
+        for (var i = 0; i < 6; i++) ComboMasterUi.FillCell(transform.Find("ComboMasterReward/__RewardGroup/__Reward" + (i + 1)), _chestConfig, i);
+        var spoon = Model.GetPlayerSpoonCount();
+        var target = Model.GetTargetSpoon(_chestConfig);
+        var earned = Model.GotNewSpoon;
+        if (Get(SliderChild) is { } slider) slider.value = Model.GetProgress(_chestConfig, earned);
+        EndlessUi.Say(Get(QuantityChild)?.transform, ComboMasterUi.Progress(earned && spoon > 0 ? spoon - 1 : spoon, target));
+        CommonUtils.SetVisible(transform.Find("ComboMasterReward/__RewardGroup"), _chestConfig is not null && earned);
+        StartCoroutine(earned ? Appear(spoon, target) : Fail());
+    }
+
+    // The earned path: the activation sound, the bar moving on, then the chest opening with a pop per item.
+    private IEnumerator Appear(uint spoon, int target)
+    {
+        AudioManager.Instance.PlaySound("sfx_combomaster_activated", 1f);
+        _sfxIndex = AudioManager.Instance.PlaySound("sfx_combomaster_success", false);
+        yield return new WaitForSeconds(0.6f);
+        OnSliderAppear(spoon, target);
+        yield return new WaitForSeconds(0.9f);
+        if (_chestConfig is null) yield break;
+        AudioManager.Instance.PlaySound("sfx_combomaster_openbox", 1f);
+        for (var i = 0; i < 6; i++)
+        {
+            if (transform.Find("ComboMasterReward/__RewardGroup/__Reward" + (i + 1)) is { gameObject.activeSelf: true })
+                AudioManager.Instance.PlaySound("sfx_combomaster_pop", 1f);
+            yield return new WaitForSeconds(0.1f);
+        }
+    }
+
+    private IEnumerator Fail()
+    {
+        _sfxIndex = AudioManager.Instance.PlaySound("sfx_combomaster_fail", false);
+        yield break;
+    }
+
+    private void OnSliderAppear(uint spoon, int target)
+    {
+        if (Get(SliderChild) is { } slider) StartCoroutine(CommonUtils.DoProgressJump(slider, slider.value, Model.GetProgress(_chestConfig, false), 0.8333333f, null));
+        EndlessUi.Say(Get(QuantityChild)?.transform, ComboMasterUi.Progress(spoon, target));
+    }
+
+    private void Skip()
+    {
+        if (_skipped) return;
+        _skipped = true;
+        if (_sfxIndex >= 0) AudioManager.Instance.StopSoundById(_sfxIndex);
+        if (Get(SliderChild) is { } slider) slider.value = Model.GetProgress(_chestConfig, false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_next is not null && UIRoot.HasInstance) UIRoot.Instance.StartCoroutine(_next);
+    }
+}
+
+/// <summary>The combo master's button on the home screen's event strip: the time left; a tap opens the progress window.</summary>
+public sealed class ComboMasterButtonController : Behaviour
+{
+    public const string PathPart = "/ComboMasterButton";
+    private float _timer = 1;
+    private Text? _time;
+    private bool _hidden;
+
+    public bool Hidden => _hidden;
+
+    public static ComboMasterButtonController? CreateButton(Transform parent)
+    {
+        var model = ComboMasterUi.Model;
+        if (!model.IsActivityOpened() || model.DoesAllChestOpened()) return null;
+        model.GetStorageActivityData();
+        model.SendOps(OpsEventAction.OPS_EVENT_ACTION_SHOW_ICON, true, "lobby");
+        return ComboMasterUi.Make(PathPart, parent)?.AddComponent<ComboMasterButtonController>();
+    }
+
+    protected override void Awake()
+    {
+        transform.Find("__ComboMasterButton")?.GetComponent<Button>()?.onClick.AddListener(OnClick);
+        _time = transform.Find("__ComboMasterButton/TimerGroup/__TimerText ")?.GetComponent<Text>();
+        if (_time is not null) _time.text = ComboMasterUi.Model.GetActivityLeftTimeString();
+    }
+
+    public void OnClick() => ComboMasterProgressDescriptionController.Open();
+
+    protected override void Update()
+    {
+        var model = ComboMasterUi.Model;
+        if (!model.IsActivityOpened() || model.DoesAllChestOpened())
+        {
+            _hidden = true;
+            gameObject.SetActive(false);
+            return;
+        }
+        _timer -= Time.deltaTime;
+        if (_timer > 0) return;
+        _timer = 1;
+        if (_time is not null) _time.text = model.GetActivityLeftTimeString();
+    }
+}
+
+/// <summary>The combo master's notice, shown once a run of the game at home; Play leads to the newest event level on the world map.</summary>
+public sealed class ComboMasterNoticeController : UITweenedNotice
+{
+    public const string PathPart = "/ComboMasterNotice";
+    public static readonly UIChild<RectTransform> BodyChild = new("ComboMasterNotice");
+    public static readonly UIChild<Button> CloseChild = new("ComboMasterNotice/UI_TOP/__close");
+    public static readonly UIChild<Button> PlayChild = new("ComboMasterNotice/UI_BOTTOM/__PlayButton");
+
+    public static ComboMasterNoticeController? Open()
+    {
+        ComboMasterUi.Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_EVENT_PROMOTION, true, "lobby");
+        return ComboMasterUi.Open<ComboMasterNoticeController>(PathPart);
+    }
+
+    protected override void PrivateAwake()
+    {
+        SetTweened(Get(BodyChild));
+        Get(CloseChild)?.onClick.AddListener(() => CloseStep());
+        Get(PlayChild)?.onClick.AddListener(() =>
+        {
+            CloseStep();
+            IWorldWay.Current?.OpenNewestLevel(id => ComboMasterUi.Model.IsActivityLevel(id, null));
+            ComboMasterUi.Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_PLAY, false, ComboMasterUi.Model.SpoonText, "promotion");
+        });
+    }
+
+    public override void OnOpenWindow(object?[] objs) => OpenTween();
+}
+
+/// <summary>How the combo master works, with the time left; a tap anywhere closes it.</summary>
+public sealed class ComboMasterHelpController : UITweenedNotice
+{
+    public const string PathPart = "/ComboMasterHelp";
+    public static readonly UIChild<RectTransform> BodyChild = new("ComboMasterHelp");
+    public static readonly UIChild<Text> TimerChild = new("ComboMasterHelp/TitleGroup/TimerGroup/__TimerText");
+    private float _timer = 0.01f;
+
+    public static ComboMasterHelpController? Open()
+    {
+        ComboMasterUi.Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_HELP, false);
+        return ComboMasterUi.Open<ComboMasterHelpController>(PathPart);
+    }
+
+    protected override void PrivateAwake()
+    {
+        SetTweened(Get(BodyChild));
+        GetComponent<Button>()?.onClick.AddListener(() => CloseStep());
+    }
+
+    public override void OnOpenWindow(object?[] objs) => OpenTween();
+
+    protected override void Update()
+    {
+        _timer -= Time.deltaTime;
+        if (_timer > 0) return;
+        _timer = 1;
+        if (Get(TimerChild) is { } t) t.text = ComboMasterUi.Model.GetActivityLeftTimeString();
+    }
+}
+
+/// <summary>Before giving up an event level whose target the best chain reached: keep playing, or leave and lose the spoon.</summary>
+public sealed class ComboMasterDiscontinueWarningController : UITweenedNotice
+{
+    public const string PathPart = "/ComboMasterDiscontinueWarning";
+    public static readonly UIChild<RectTransform> BodyChild = new("ComboMasterDiscontinueWarning");
+    public static readonly UIChild<Button> CloseChild = new("ComboMasterDiscontinueWarning/TitleGroup/__close");
+    public static readonly UIChild<Button> ExitChild = new("ComboMasterDiscontinueWarning/BottomGroup/__ExitButton");
+    public static readonly UIChild<Button> KeepChild = new("ComboMasterDiscontinueWarning/BottomGroup/__WarningButton");
+
+    public LevelCollection? LevelCollection;
+    public Action? ActionOpenLastWindow, ActionCloseWarningCallback;
+    public string FailOrQuit = "";
+    private bool _done;
+
+    private static ComboMasterActivityModel Model => ComboMasterUi.Model;
+
+    public static ComboMasterDiscontinueWarningController? Open(Action? actionOpenLastWindow, Action? closeWarningCallback, LevelCollection lc, string failOrQuit)
+    {
+        Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_QUIT_POPUP, true, EndlessUi.Num(lc.LevelId), failOrQuit);
+        var w = ComboMasterUi.Open<ComboMasterDiscontinueWarningController>(PathPart);
+        w?.Init(actionOpenLastWindow, closeWarningCallback, lc, failOrQuit);
+        return w;
+    }
+
+    public void Init(Action? actionOpenLastWindow, Action? closeWarningCallback, LevelCollection lc, string failOrQuit)
+    {
+        ActionOpenLastWindow = actionOpenLastWindow;
+        ActionCloseWarningCallback = closeWarningCallback;
+        LevelCollection = lc;
+        FailOrQuit = failOrQuit;
+        _done = false;
+        var target = EndlessUi.Num(Model.GetTargetComboCount(lc.LevelId));
+        foreach (var state in new[] { "EnabledState", "DisabledState" })
+            EndlessUi.Say(transform.Find("ComboMasterDiscontinueWarning/UltraCookerGroup/" + state + "/ComboGroup/ComboIconImage/__TargetComboQuantityText"), target);
+    }
+
+    protected override void PrivateAwake()
+    {
+        SetTweened(Get(BodyChild));
+        CommonUtils.SetVisible(Get(CloseChild)?.transform, true);
+        Get(KeepChild)?.onClick.AddListener(() => Finish(OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, ActionOpenLastWindow));
+        Get(ExitChild)?.onClick.AddListener(() => Finish(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, ActionCloseWarningCallback));
+        Get(CloseChild)?.onClick.AddListener(() => Finish(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, ActionCloseWarningCallback));
+    }
+
+    public override void OnOpenWindow(object?[] objs) => OpenTween();
+
+    private void Finish(OpsEventAction action, Action? then)
+    {
+        if (_done) return;
+        _done = true;
+        Model.SendOps(action, false, EndlessUi.Num(LevelCollection?.LevelId ?? 0), FailOrQuit);
+        CloseStep();
+        then?.Invoke();
+    }
+}

@@ -1,0 +1,107 @@
+using Framework;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// The end of a tournament run, won or lost: the score (counting up from half with the double-coin boost), the share
+/// of players it beats, the new-record badge, and the way back into the tournament's screen, which pops the
+/// leaderboard after a new record or while today has no score.
+/// </summary>
+public sealed class EndlessLevelCompletedUIController : UIWindowController
+{
+    public const string PathPart = "/EndlessLevelCompletedUI";
+    public static readonly UIChild<RectTransform> PanelChild = new("LevelCompletedUI");
+    public static readonly UIChild<Button> ExitChild = new("LevelCompletedUI/Button/ExitButton");
+    public static readonly UIChild<Button> CloseChild = new("LevelCompletedUI/UI/close");
+    public static readonly UIChild<Button> ShareChild = new("LevelCompletedUI/Button/ShareButton");
+    public static readonly UIChild<RectTransform> CoinChild = new("LevelCompletedUI/UI/MiddleBG/Target/TargetCoin");
+    public static readonly UIChild<Text> ComboChild = new("LevelCompletedUI/UI/MiddleBG/Target/TargetCoin/Combo");
+    public static readonly UIChild<RectTransform> NewRecordChild = new("LevelCompletedUI/UI/MiddleBG/Text_frame_Green");
+    public static readonly UIChild<Text> PercentChild = new("LevelCompletedUI/UI/Levelfloor/bg1/ChatBoxLayout/Players");
+
+    public LevelCollection? LevelCollection;
+    public int RewardCoinsBeforeVideo;
+    public bool IsNewRecord;
+    public int RankPercent;
+    private bool _left;
+
+    private static EndlessActivityModel Model => EndlessActivityModel.Instance;
+
+    /// <summary>Opens the screen for a finished run and fills it; without the screen the run is still settled and the player led back.</summary>
+    public static EndlessLevelCompletedUIController? Open(LevelCollection lc)
+    {
+        var window = UIManager.Instance.OpenCookingWindow(Model.GetResFolder() + PathPart, UIWindowType.PopupTip) as EndlessLevelCompletedUIController;
+        if (window is null)
+        {
+            EngineLog.Error($"EndlessLevelCompletedUIController: the window \"{Model.GetResFolder() + PathPart}\" cannot open; the run's score {lc.LevelResult.CurrentScore} is kept and the player goes back to the tournament");
+            var result = EndlessRunResult.Settle(lc);
+            Leave(result.IsNewRecord);
+            return null;
+        }
+        window.Init(lc);
+        return window;
+    }
+
+    protected override void PrivateAwake()
+    {
+        isPlayDefaultOpenAudio = false;
+        Get(ExitChild)?.onClick.AddListener(OnBtnExit);
+        Get(CloseChild)?.onClick.AddListener(OnBtnExit);
+        // The desktop has no sharing service: the share button stays hidden.
+        CommonUtils.SetVisible(Get(ShareChild)?.transform, false);
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        _left = false;
+        if (Get(PanelChild) is { } panel) CommonUtils.TweenOpen(panel, false);
+    }
+
+    public void Init(LevelCollection levelCollection)
+    {
+        LevelCollection = levelCollection;
+        var result = EndlessRunResult.Settle(levelCollection);
+        RewardCoinsBeforeVideo = result.Score;
+        RankPercent = result.RankPercent;
+        IsNewRecord = result.IsNewRecord;
+        levelCollection.GameUICtr?.ResetComboUI();
+        AudioManager.Instance.StopAllMusic();
+        AudioManager.Instance.PlaySound(SfxNameConst.win, 1f);
+        var r = levelCollection.LevelResult;
+        var combo = Get(ComboChild);
+        if (r.ComboCoin > 0 && combo is not null) combo.text = "+" + EndlessUi.Num(r.ComboCoin);
+        CommonUtils.SetVisible(combo?.transform, r.ComboCoin >= 1);
+        var coinNode = Get(CoinChild)?.Find("Text");
+        var coinText = coinNode?.GetComponent<Text>();
+        if (coinText is not null) coinText.text = EndlessUi.Num(r.UseDoubleCoinBoost ? result.Score / 2 : result.Score);
+        if (r.UseDoubleCoinBoost && coinNode is not null)
+        {
+            var label = coinNode.GetComponent<LocalizeTextMeshProUGUI>() ?? coinNode.gameObject.AddComponent<LocalizeTextMeshProUGUI>();
+            StartCoroutine(CommonUtils.DoNumberJump(label, result.Score / 2, result.Score, 1f, "", null));
+        }
+        CommonUtils.SetVisible(Get(NewRecordChild), IsNewRecord);
+        if (Get(PercentChild) is { } percent) percent.text = EndlessUi.Num(RankPercent) + "%";
+    }
+
+    public void OnBtnExit()
+    {
+        if (_left) return;
+        _left = true;
+        AudioManager.Instance.PlaySound(ClickSound, 1f);
+        IWorldWay.Current?.NoteLevelFinished(true);
+        CloseWindowWithinUIMgr(false);
+        Leave(IsNewRecord);
+    }
+
+    /// <summary>Leaves the run for the tournament's screen (the leaderboard pops after a new record, or while today has no score).</summary>
+    public static void Leave(bool isNewRecord)
+    {
+        Main.Game?.GetTinyGame()?.Exit();
+        UIRoot.Instance.SwitchCanvasScaler(UIRoot.ECanvasScaler.S1334_750);
+        var recommend = Model.IsPlayedToday() ? isNewRecord : true;
+        SceneFsm.mInstance?.ChangeScene(global::SceneType.Loading, global::SceneType.Activity,
+            new EnterActivityParm { ActivityType = EActivityType.OPS_EVENT_TYPE_ENDLESS, RecommendLevel = recommend });
+    }
+}

@@ -1,0 +1,201 @@
+using Halvik.Network.API.Protocol;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>
+/// The tournament's leaderboard window ("Tournament/RankingList"): one row per entry of the last list (at most 100,
+/// by rank), and the player's own row pinned at the viewport's edge while the player's place is out of view.
+/// </summary>
+public sealed class RankingListController : UIWindowController
+{
+    public const string AssetPath = "Tournament/RankingList";
+    public const string RowTemplate = "Prefabs/UI/Cooking/Tournament/Rankinglist_line_other";
+    public static readonly UIChild<RectTransform> PanelChild = new("Rankinglist");
+    public static readonly UIChild<Text> TimeChild = new("Rankinglist/LeftTime/Timetext");
+    public static readonly UIChild<Button> CloseChild = new("Rankinglist/Close");
+    public static readonly UIChild<ScrollRect> ContentChild = new("Rankinglist/RankContent");
+    public static readonly UIChild<RectTransform> OwnChild = new("Rankinglist/RankContent/Viewport/Rankinglist_line_own");
+
+    private RectTransform? mAniNode;
+    private ScrollRect? scrollView;
+    private ReuseItemSelf? itemSelf;
+    private Text? TimeText;
+    private float TickTime;
+    private bool _closing;
+    /// <summary>The rows made for the last list, by rank.</summary>
+    public readonly List<ReuseItemPlayer> Rows = new();
+
+    private static EndlessActivityModel Model => EndlessActivityModel.Instance;
+
+    protected override void PrivateAwake()
+    {
+        mAniNode = Get(PanelChild);
+        TimeText = Get(TimeChild);
+        Get(CloseChild)?.onClick.AddListener(OnBtnClose);
+        scrollView = Get(ContentChild);
+        scrollView?.onValueChanged.AddListener(OnScrollChange);
+        if (Get(OwnChild) is { } own) itemSelf = own.gameObject.AddComponent<ReuseItemSelf>();
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        _closing = false;
+        FillRows();
+    }
+
+    private void FillRows()
+    {
+        var content = scrollView?.content;
+        if (content is null) return;
+        foreach (var r in Rows) if (EngineObject.IsAlive(r)) Destroy(r.gameObject);
+        Rows.Clear();
+        var template = ResourcesManager.Instance.LoadResource<Template>(RowTemplate, true, true, null);
+        var id = Model.ActivityId ?? "";
+        for (var rank = 1; rank <= RankingModel.ListCount; rank++)
+        {
+            if (RankingModel.Instance.GetLeaderboardEntry(id, rank) is not { } entry || template is null) continue;
+            var go = template.Instantiate(content);
+            var row = go.AddComponent<ReuseItemPlayer>();
+            row.Show(entry, rank);
+            Rows.Add(row);
+        }
+        content.sizeDelta = new System.Numerics.Vector2(content.sizeDelta.X, Rows.Count * (ReuseItemSelf.RowHeight + 6));
+        var me = RankingModel.Instance.GetLeaderboardEntry(id, RankingModel.SelfRank);
+        if (itemSelf is not null)
+        {
+            itemSelf.selfRank = me is null ? 0 : RankingModel.RankOf(me);
+            itemSelf.Show(me);
+            if (scrollView is not null) itemSelf.Setup(scrollView);
+        }
+    }
+
+    /// <summary>Scrolls to the player's place (ranks 1 to 100) and reports the window.</summary>
+    public void SetData(bool isAoto)
+    {
+        var me = RankingModel.Instance.GetLeaderboardEntry(Model.ActivityId ?? "", RankingModel.SelfRank);
+        if (me is not null && me.Rank <= RankingModel.ListCount && scrollView is not null)
+        {
+            scrollView.verticalNormalizedPosition = ScrollPosition(RankingModel.RankOf(me));
+            itemSelf?.FixLocalPosition();
+        }
+        HvBI.SendOpsEvent(new OpsEvent
+        {
+            event_id = Model.ActivityId ?? "", event_type = OpsEventType.OPS_EVENT_TYPE_ENDLESS, event_action = OpsEventAction.OPS_EVENT_ACTION_POP_RANK,
+            data1 = me is null ? "999+" : EndlessUi.Num((long)me.Rank), is_auto = isAoto,
+        });
+    }
+
+    /// <summary>The list's vertical position for a rank: 1 − (rank − 1) × 0.01, kept within [0.001, 0.999].</summary>
+    public static float ScrollPosition(int rank) => Math.Clamp(1f - (rank - 1) * 0.01f, 0.001f, 0.999f);
+
+    public void OnScrollChange(System.Numerics.Vector2 vec) => itemSelf?.FixLocalPosition();
+
+    protected override void Update()
+    {
+        TickTime -= Time.deltaTime;
+        if (TickTime >= 0) return;
+        TickTime = 1;
+        if (Model.IsActivityOpened() && TimeText is not null) TimeText.text = Model.GetActivityLeftTimeString();
+    }
+
+    public void OnBtnClose()
+    {
+        if (_closing) return;
+        _closing = true;
+        if (mAniNode is null) CloseWindowWithinUIMgr(true);
+        else CommonUtils.TweenClose(mAniNode, () => CloseWindowWithinUIMgr(true));
+    }
+}
+
+/// <summary>What a leaderboard row shows: rank (a medal for the first three), name, points and the rank's reward box.</summary>
+public abstract class RankingRow : Behaviour
+{
+    protected Text? rankText, nameText, pointText;
+    protected Image? boxImage, medalImage, bgImage, avatarImage;
+
+    protected override void Awake()
+    {
+        rankText = transform.Find("Text")?.GetComponent<Text>();
+        nameText = transform.Find("Name")?.GetComponent<Text>();
+        pointText = transform.Find("Text2")?.GetComponent<Text>();
+        boxImage = transform.Find("Box")?.GetComponent<Image>();
+        medalImage = transform.Find("Medal")?.GetComponent<Image>();
+        bgImage = transform.Find("Line4")?.GetComponent<Image>();
+        avatarImage = transform.Find("Image")?.GetComponent<Image>();
+    }
+
+    /// <summary>The name a row shows: the entry's own (clipped), else "Player" and its id.</summary>
+    public static string NameOf(LeaderboardEntry entry)
+    {
+        var name = entry.Extra?.Trim() ?? "";
+        if (name.Length == 0) return EndlessUi.Loc("&key.UI_endless_rank_player", entry.LeaderboardEntryId ?? "");
+        return name.Length > RankingModel.MaxNameLength ? name[..RankingModel.MaxNameLength] : name;
+    }
+
+    /// <summary>Fills the row from an entry, or shows "-" for none.</summary>
+    public void Show(LeaderboardEntry? entry, int rank = 0)
+    {
+        if (rank == 0 && entry is not null) rank = RankingModel.RankOf(entry);
+        var medal = rank is >= 1 and <= 3;
+        CommonUtils.SetVisible(medalImage?.transform, medal);
+        if (medal) EndlessUi.SetSprite(medalImage, "list_medal" + rank, "TournamentAtlas");
+        if (rankText is not null) rankText.text = entry is null ? "-" : rank > 999 ? "999+" : EndlessUi.Num(rank);
+        if (nameText is not null) nameText.text = entry is null ? EndlessUi.Loc("&key.UI_endless_rank_not_ranked") : NameOf(entry);
+        if (pointText is not null) pointText.text = entry is null ? "0" : EndlessUi.Num((long)Math.Min(entry.Score, long.MaxValue));
+        CommonUtils.SetVisible(boxImage?.transform, rank is >= 1 and <= EndlessActivityModel.MaxRewardRankNum);
+        EndlessUi.SetSprite(boxImage, rank switch { <= 3 => "list_box" + rank, <= 10 => "list_box4", _ => "list_box5" }, "TournamentAtlas");
+    }
+}
+
+/// <summary>A generated row of the leaderboard.</summary>
+public sealed class ReuseItemPlayer : RankingRow
+{
+    public int RankNum;
+
+    public new void Show(LeaderboardEntry? entry, int rank)
+    {
+        RankNum = rank;
+        base.Show(entry, rank);
+    }
+}
+
+/// <summary>The player's own row: over the player's place while it is in view, else pinned to the top or bottom edge.</summary>
+public sealed class ReuseItemSelf : RankingRow
+{
+    public const float RowHeight = 90;
+    public int selfRank;
+    private ScrollRect? targetSR;
+    private RectTransform? contentRT;
+    private float selfSize, viewPortSize, minOffY, maxOffY, lastAppearY, firstAppearY;
+
+    public void Setup(ScrollRect sr)
+    {
+        targetSR = sr;
+        contentRT = sr.content;
+        selfSize = (transform as RectTransform)?.rect.height ?? RowHeight;
+        if (selfSize <= 0) selfSize = RowHeight;
+        viewPortSize = (sr.transform as RectTransform)?.rect.height ?? 0;
+        minOffY = 0.55f * selfSize - viewPortSize;
+        maxOffY = -0.5f * selfSize;
+        lastAppearY = selfSize * (selfRank - 1);
+        firstAppearY = lastAppearY + selfSize - viewPortSize;
+        MatchAppearPosition();
+    }
+
+    public void FixLocalPosition()
+    {
+        if (contentRT is null || transform is not RectTransform self) return;
+        var y = contentRT.anchoredPosition.Y;
+        if (firstAppearY <= y && y <= lastAppearY) self.anchoredPosition = new System.Numerics.Vector2(0, y - lastAppearY - 0.5f * selfSize);
+        else MatchAppearPosition();
+    }
+
+    public void MatchAppearPosition()
+    {
+        if (contentRT is null || transform is not RectTransform self) return;
+        if (contentRT.anchoredPosition.Y > lastAppearY) self.anchoredPosition = new System.Numerics.Vector2(0, maxOffY);
+        if (contentRT.anchoredPosition.Y < firstAppearY) self.anchoredPosition = new System.Numerics.Vector2(0, minOffY);
+    }
+}

@@ -1,0 +1,95 @@
+using Halvik.Network.API.Protocol;
+using Velmora.Engine;
+using Velmora.Tests.Cooking;
+
+namespace Velmora.Tests.Events;
+
+/// <summary>A tournament run in the cooking level: its rows, its payment, its HUD and its result screen, also when the event ends during the run.</summary>
+public sealed class EndlessLevelTests : IDisposable
+{
+    private readonly KitchenHarness _k = new(maxLevel: 1021);
+    private static EndlessActivityModel Model => EndlessActivityModel.Instance;
+
+    private sealed class EventSources : IResourceProvider
+    {
+        private static readonly string Root = Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "activities", "endless");
+
+        public ResourceData? TryLoad(string path, IReadOnlyList<string> extensions)
+        {
+            foreach (var ext in extensions)
+                if (File.Exists(Path.Combine(Root, path + ext))) return new ResourceData(File.ReadAllBytes(Path.Combine(Root, path + ext)), path, ext);
+            return null;
+        }
+    }
+
+    private readonly ulong _now;
+
+    public EndlessLevelTests()
+    {
+        Velmora.Engine.Resources.AddProvider(new EventSources());
+        _now = (ulong)new DateTimeOffset(_k.Clock.UtcNow).ToUnixTimeMilliseconds();
+        var list = new SGetResActivities();
+        list.Activities.Add(new ResActivity
+        {
+            ActivityId = "e1", ActivityType = "OPS_EVENT_TYPE_ENDLESS", StartTime = _now - 3_600_000, EndTime = _now + 600_000,
+            RewardEndTime = _now + 7_200_000, Config = EventHarness.FixtureDocument("endless.json"),
+        });
+        ActivityModel.Instance.ParseActivityServerData(list);
+    }
+
+    public void Dispose() => _k.Dispose();
+
+    private void EnterRun(bool diamonds)
+    {
+        Model.IsUseFreeGameTimes = diamonds;
+        _k.Run.Enter(EndlessRunResult.EntryFor(90001)!);
+        _k.Run.DriveFromEngineClock();
+        for (var i = 0; i < 600 && !_k.Run.isInit; i++) _k.Frames();
+        Assert.True(_k.Run.isInit, "the tournament's level never started playing");
+    }
+
+    [Fact]
+    public void TheRunPlaysTheTournamentsRowsAndIsPaidWithAFreeGameNotEnergy()
+    {
+        Assert.True(Model.IsActivityOpened());
+        var energy = _k.Cook.Energy;
+        EnterRun(false);
+        var lc = _k.Level;
+        Assert.Equal((1021, 90001, EActivityType.OPS_EVENT_TYPE_ENDLESS), (lc.LevelId, lc.ActivityLevelId, lc.ActivityType));
+        Assert.Equal((120, 800, 18), (lc.CookLevelConfig!.TimeOut, lc.LevelResult.NeedScore, lc.TimelineConfig!.Infos!.Count));
+        Assert.Equal(energy, _k.Cook.Energy);
+        Assert.Equal(2, EndlessActivityEnergyModel.Instance.EnergyNumber());
+        Assert.IsType<EndlessGameUIController>(lc.GameUICtr);
+    }
+
+    [Fact]
+    public void ARunPaidWithDiamondsSpendsThePrice()
+    {
+        DiamondModel.Instance.SetDiamondNumber(25);
+        EnterRun(true);
+        Assert.Equal(5, DiamondModel.Instance.DiamondNumber());
+        Assert.Equal(3, EndlessActivityEnergyModel.Instance.EnergyNumber());
+    }
+
+    [Fact]
+    public void ARunWhoseEventEndsMeanwhileStillEndsOnItsResultScreenAndThenOnlyTheEndedNoticeIsOffered()
+    {
+        EnterRun(false);
+        _k.Level.LevelResult.CurrentScore = 420;
+        _k.Clock.UtcNow = _k.Clock.UtcNow.AddMinutes(20);
+        Assert.False(Model.IsActivityOpened());
+        _k.Run.OnGameEnd();
+        _k.Frames(3);
+        var result = UIManager.Instance.GetOpenedWindowByPath("Endless" + EndlessLevelCompletedUIController.PathPart) as EndlessLevelCompletedUIController;
+        Assert.NotNull(result);
+        Assert.True(result!.IsNewRecord);
+        Assert.Equal(420, result.RewardCoinsBeforeVideo);
+        Assert.Equal(420, Model.GetHistoryBestScore());
+        var main = UIManager.Instance.OpenCookingWindow(EndlessMainUIController.AssetPath, UIWindowType.Fixed, false) as EndlessMainUIController;
+        Assert.NotNull(main);
+        main!.OnBtnPlay();
+        var notice = UIManager.Instance.GetOpenedWindowByPath(NoticeController.AssetPath) as NoticeController;
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_activity_ended_notice"), notice?.Data?.DescString);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath("Endless/EndlessStartUI"));
+    }
+}
