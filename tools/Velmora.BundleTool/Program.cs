@@ -4,10 +4,9 @@ using Velmora;
 // velmora-bundle --source DIR --out DIR --version v1_0_1 --version-code 2 [--unique-id ID] [--group NAME=PATH-PREFIX]...
 // A folder no --group names gets the group the game's requirement checks ask for (atlases, rooms, maps).
 // velmora-bundle --activity --source DIR --out DIR [--version MARKER]: a live event's or sale's resource files, named with their MD5
-string? source = null, output = null, version = null, code = null, unique = null;
+// velmora-bundle --source DIR --out DIR --event ID --name NAME   (one live-event bundle in the event's folder; prints its file name)
+string? source = null, output = null, version = null, code = null, unique = null, eventId = null, name = null;
 var activity = false;
-// velmora-bundle --source DIR --out DIR --activity ID --name NAME   (one live-event bundle in the event's folder; prints its file name)
-string? source = null, output = null, version = null, code = null, unique = null, activity = null, name = null;
 var groups = new List<(string name, string prefix)>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -20,7 +19,7 @@ for (var i = 0; i < args.Length; i++)
         case "--version": version = Next(); break;
         case "--version-code": code = Next(); break;
         case "--unique-id": unique = Next(); break;
-        case "--activity": activity = Next(); break;
+        case "--event": eventId = Next(); break;
         case "--name": name = Next(); break;
         case "--group":
             var g = Next().Split('=', 2);
@@ -32,9 +31,12 @@ for (var i = 0; i < args.Length; i++)
 }
 if (activity && source is not null && output is not null)
 {
-    foreach (var name in ActivityBundlePacker.Pack(source, output, version ?? "v1")) Console.WriteLine(name);
-if (source is not null && output is not null && activity is not null && name is not null)
-    Console.WriteLine(BundlePacker.PackActivity(source, output, activity, name));
+    foreach (var file in ActivityBundlePacker.Pack(source, output, version ?? "v1")) Console.WriteLine(file);
+    return 0;
+}
+if (source is not null && output is not null && eventId is not null && name is not null)
+{
+    Console.WriteLine(BundlePacker.PackActivity(source, output, eventId, name));
     return 0;
 }
 if (source is null || output is null || version is null || code is null)

@@ -44,7 +44,6 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<ICouponWindow>(new CouponController.Window());
         // The live events' own screens lead back to the world map and read the boosts' stock through it.
         GameServices.Current.TryRegister<IWorldWay>(new WorldWay());
-        GameServices.Current.TryRegister<IBadges>(new Badges());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

@@ -3,16 +3,6 @@ using Halvik;
 
 namespace Velmora;
 
-/// <summary>"USE_ITEM_{id}" (or "USE_ITEM" for an id below 1): a word boost item was used.</summary>
-public sealed class UseBoostEvent : BaseEvent
-{
-    public UseBoostEvent(int itemId) : base(KeyOf(itemId), itemId) => ItemId = itemId;
-
-    public readonly int ItemId;
-
-    public static string KeyOf(int itemId) => itemId >= 1 ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}_{1}", UseItemEvent.EventName, itemId) : UseItemEvent.EventName;
-}
-
 /// <summary>"SPIN": the spin wheel was spun.</summary>
 public sealed class SpinEvent() : BaseEvent(EventName)
 {

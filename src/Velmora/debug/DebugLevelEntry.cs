@@ -62,20 +62,16 @@ public static class DebugLevelEntry
         UIManager.Instance.HideLoading();
         // The scene's caption would stand over the kitchen: the level is the screen now.
         foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false)) caption.enabled = false;
-        var parm = new EnterGameParm { LevelID = levelId };
-        var mapId = levelId / 1000;
+        // The tournament's level goes by its event level id while the server's tournament rows hold it.
+        var parm = EndlessRunResult.EntryFor(levelId) ?? new EnterGameParm { LevelID = levelId };
+        if (parm.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS) EndlessActivityModel.Instance.IsUseFreeGameTimes = EndlessActivityEnergyModel.Instance.EnergyNumber() < 1;
         var download = new WorldDownload();
-        yield return download.Ensure(levelId, Report);
+        yield return download.Ensure(parm.LevelID, Report);
         if (download.Ok == false)
         {
             Report(FailedLine + levelId + ": " + download.Why);
             yield break;
         }
-        var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(mapId, out var set) ? set : null;
-        if (map?.GetCookLevelConfig(levelId) is null)
-        // The tournament's level goes by its event level id while the server's tournament rows hold it.
-        var parm = EndlessRunResult.EntryFor(levelId) ?? new EnterGameParm { LevelID = levelId };
-        if (parm.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS) EndlessActivityModel.Instance.IsUseFreeGameTimes = EndlessActivityEnergyModel.Instance.EnergyNumber() < 1;
         var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(parm.LevelID / 1000, out var set) ? set : null;
         if (map?.GetCookLevelConfig(parm.LevelID) is null)
         {

@@ -153,17 +153,15 @@ public sealed class RobotRun
 
     private IEnumerator PlayLevel(MyTinyGame tiny, int id)
     {
+        // A tournament level goes by its event level id (the server's tournament rows hold it); any other by its own.
+        var entry = EndlessRunResult.EntryFor(id) ?? new EnterGameParm { LevelID = id };
         var download = new DebugLevelEntry.WorldDownload();
-        yield return download.Ensure(id, line => Halvik.DebugUtil.Log("RobotRun: {0}", line));
+        yield return download.Ensure(entry.LevelID, line => Halvik.DebugUtil.Log("RobotRun: {0}", line));
         if (download.Ok == false)
         {
             Stop($"{id}: {download.Why}");
             yield break;
         }
-        var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(id / 1000, out var set) ? set : null;
-        if (map?.GetCookLevelConfig(id) is null)
-        // A tournament level goes by its event level id (the server's tournament rows hold it); any other by its own.
-        var entry = EndlessRunResult.EntryFor(id) ?? new EnterGameParm { LevelID = id };
         var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(entry.LevelID / 1000, out var set) ? set : null;
         if (map?.GetCookLevelConfig(entry.LevelID) is null)
         {

@@ -17,16 +17,12 @@ public sealed record EventStripEntry(Func<bool> IsOpen, Func<Transform, IEventSt
 
 /// <summary>
 /// The live-event buttons of the home screen's event strip: one per running live event whose owner registered a
-/// button (the truck event's).
-/// The live-event buttons of the home screen's event strip: one per running live event with a button (the truck
-/// event's), and the entries other features register (the holiday sale's).
+/// button (the truck event's), the tournament's and the combo master's, and the holiday sale's entry.
 /// </summary>
 public sealed class ActivityButtonListController : Behaviour
 {
     private static readonly Framework.GameValue<List<EventStripEntry>> Entries = new(() => new List<EventStripEntry>());
     private readonly Dictionary<EventStripEntry, IEventStripButton> _buttons = new();
-/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's, the tournament's).</summary>
-    private UICrazyTruckButton? _truck;
     private EndlessButtonController? _endless;
     private ComboMasterButtonController? _combo;
     private float _next;
@@ -66,7 +62,6 @@ public sealed class ActivityButtonListController : Behaviour
             }
             button?.UpdateText();
         }
-        _truck?.UpdateText();
         Framework.GameServices.CurrentOrNull?.Find<IEventStripEntry>()?.Refresh(transform);
         // The tournament's button, made from the event's downloaded template while the tournament runs or pays out.
         var endless = EndlessButtonController.Wanted();

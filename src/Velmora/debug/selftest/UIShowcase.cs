@@ -64,6 +64,7 @@ public static class UIShowcase
                 // A sample chapter paying 300 coins (no main-task table ships).
                 UIChapterRewardController.MainTaskRow = static id => new Halvik.Config.TableMainTask { id = id, Task_Rewards_1 = "1,300" };
                 UIChapterRewardController.Open(1, 1);
+                break;
             case "firstrecharge":
                 UIFirstRechargeNoticeController.Open();
                 break;

@@ -13,12 +13,6 @@ namespace Velmora;
 /// <summary>Whether a boost can be paid for now.</summary>
 public enum CheckBoostResultType { NO = 1, EnoughBoost = 2, EnoughCoin = 3 }
 
-/// <summary>"USE_ITEM_{id}" (or "USE_ITEM" for id 0): a word boost was used.</summary>
-public sealed class UseBoostEvent(int id) : BaseEvent(id == 0 ? "USE_ITEM" : string.Format(CultureInfo.InvariantCulture, "{0}_{1}", "USE_ITEM", id), id)
-{
-    public readonly int Id = id;
-}
-
 /// <summary>
 /// The rules of the four word boosts: whether one is unlocked (by the word level), what it costs, paying for it
 /// from stock or with coins, and what the two automatic hints do to the grid. Also the coin flights and the coin
