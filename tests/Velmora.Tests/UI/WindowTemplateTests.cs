@@ -36,6 +36,8 @@ public class WindowTemplateTests
         "Home/blueprint", // the overlay a clean-up step that builds something shows; the room graphic plays it
         "CollectChallenge/CollectChallengeFlySmile", // the collect challenge's flying smile, a pooled effect
         "Common/DebugCellUi", // an entry of the in-level debug menu; its component is added when the menu builds its list
+        "Common/SaleRewardItem", // an extra item of the sale reward window, filled by the window
+        "Common/CouponGiftbagReward", // an item of the coupon window, filled by the window
     };
 
     /// <summary>Windows whose opener names the controller (one controller for every world's map), not the path.</summary>
