@@ -73,6 +73,8 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>
     public void Purchase(FailBundleConfig config, List<ItemData> shown)
     {
         AwaitPurchase(config, shown);
+        HvBI.SendGameEvent(useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_PURCHASE : GameEventType.GAME_EVENT_FAIL_BUNDLE_PURCHASE,
+            ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(config.ShopItemId)?.Product_Id);
         StoreUIModel.Instance.Purchase(config.ShopItemId);
     }
 
@@ -104,7 +106,8 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>
     /// </summary>
     public void OnPurchaseSuccess(ShopConfig shopRow, string reference, List<ItemData> items)
     {
-        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Iap) { data1 = shopRow.Id.ToString(System.Globalization.CultureInfo.InvariantCulture), data2 = reference };
+        HvBI.SendGameEvent(useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_SUCCESS : GameEventType.GAME_EVENT_FAIL_BUNDLE_SUCCESS, shopRow.Product_Id);
+        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.ChefsBundle) { data1 = shopRow.Product_Id ?? "", data2 = reference };
         foreach (var item in items)
             if (item.count > 0) CommonUtils.AddReward(item.id, (uint)item.count, reason);
         UIPublicRewardController.ShowUserDataUpdate(items, () =>

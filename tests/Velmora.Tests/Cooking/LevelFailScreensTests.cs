@@ -245,6 +245,10 @@ public class LevelFailScreensTests
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(ShopEvents.FailBundlePurchaseItemSuccess, offered, "t-2"));
         k.Frames(3);
         Assert.Equal(coins + 100, CoinModel.Instance.CoinNumber());
+        // The purchase is reported with the product, under the chef's bundle.
+        var success = HvBI.PendingGameEventData.Last(e => e.Type == GameEventType.GAME_EVENT_FAIL_BUNDLE_SUCCESS);
+        Assert.Equal(offered.Product_Id, success.Data1);
+        Assert.Equal((HvBI.ItemChangeReason.ChefsBundle, "t-2"), (HvBI.PendingItemChanges.Last().Args.reason, HvBI.PendingItemChanges.Last().Args.data2));
         // Reported again, it is not granted twice.
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(ShopEvents.FailBundlePurchaseItemSuccess, offered, "t-2"));
         k.Frames(3);

@@ -61,11 +61,11 @@ public class PeerRouteTests
         ["bundle activities"] = h =>
         {
             var sale = Assert.Single(h.Call<CGetNewResBundles, SGetNewResBundles>(new CGetNewResBundles { Platform = Platform.Google, Version = 1 }).Ok.BundleActivities);
-            Assert.Equal(("sale_starter", h.PeerTime - Hour, h.PeerTime + 7 * Day), (sale.BundleId, sale.StartTime, sale.EndTime));
+            Assert.Equal(("holiday_sale", h.PeerTime - Hour, h.PeerTime + 7 * Day), (sale.BundleId, sale.StartTime, sale.EndTime));
             using (var config = JsonDocument.Parse(sale.Config))
             {
                 Assert.Equal(1, config.RootElement.GetProperty("uiconfig").GetProperty("ItemCount").GetInt32());
-                Assert.Equal(10, config.RootElement.GetProperty("config").GetProperty("config")[0].GetProperty("ShopItemId").GetInt32());
+                Assert.Equal(14, config.RootElement.GetProperty("config").GetProperty("config")[0].GetProperty("ShopItemId").GetInt32());
             }
             Assert.Equal(sale, Assert.Single(h.Call<CGetResBundles, SGetResBundles>(new CGetResBundles()).Ok.BundleActivities));
             var plain = Assert.Single(h.Call<CGetBundles, SGetBundles>(new CGetBundles()).Ok.BundleActivities);

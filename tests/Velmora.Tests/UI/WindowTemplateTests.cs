@@ -75,6 +75,8 @@ public class WindowTemplateTests
         "Common/InviteItem", // a friend row of the friends window, wrapped by code (the social tests check its children)
         "Common/ContactUsItem", "Common/ContactUsItem2", // the contact-us conversation's cells, wrapped by code
         "Tournament/Rankinglist_line_other", // a row of the tournament's leaderboard; its component is added when the list fills
+        "Common/SaleRewardItem", // an extra item of the sale reward window, filled by the window
+        "Common/CouponGiftbagReward", // an item of the coupon window, filled by the window
     };
 
     /// <summary>Windows whose opener names the controller (one controller for every world's map), not the path.</summary>

@@ -151,7 +151,7 @@ public sealed class LoadingSequenceTests
         Assert.True(AccountManager.Instance.HasLogin);
         Assert.False(VersionManager.Instance.OfflineMode);
         Assert.Single(peer.Server.Requests, r => r.Path == ActivityModel.Route);
-        Assert.Single(h.Log.Lines, l => l.StartsWith("SaleModel.RequestActivityInfosFromServer", StringComparison.Ordinal));
+        Assert.Single(peer.Server.Requests, r => r.Path == SaleModel.Route);
         Assert.Single(h.Log.Lines, l => l.StartsWith("StoreSaleModel.RequestActivityInfosFromServer", StringComparison.Ordinal));
         Assert.Single(h.LinesWith("DeepLinkModel.TryClaimCoupon"));
         Assert.Equal(2, h.LinesWith("GAME_EVENT_CHECK_UPDATE_START").Count);
