@@ -57,6 +57,11 @@ public static class UIShowcase
                 UIChapterRewardController.MainTaskRow = static id => new Halvik.Config.TableMainTask { id = id, Task_Rewards_1 = "1,300" };
                 UIChapterRewardController.Open(1, 1);
                 break;
+            case "bonuschest":
+                // The bonus words window with its stage full: the chest and its claim.
+                if (Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>()?.StorageWordBonus is { } bonus) bonus.Current = bonus.Total;
+                BonusWordsUIController.Open();
+                break;
             case "adcard":
                 SandboxAdCardController.Show(nameof(InterstitialEnumeration.E_Win), static () => { });
                 break;

@@ -63,7 +63,10 @@ public sealed class BonusWordsUIController : PopWindow
         _row?.SetActive(false);
         BindClick(ClaimNode, _ => ClaimButtonClick());
         BindClick(DoubleNode, _ => DoubleButtonClick());
-        Get(DoubleNode)?.gameObject.SetActive(WordAds.ShouldShowRV(WordAds.E_WordExtra));
+        var video = WordAds.ShouldShowRV(WordAds.E_WordExtra);
+        Get(DoubleNode)?.gameObject.SetActive(video);
+        // Alone, the claim button stands in the middle.
+        if (!video && Get(ClaimNode)?.transform is RectTransform claim) claim.anchoredPosition = claim.anchoredPosition with { X = 0 };
         _adMulti = WordAds.Multiplier(WordAds.E_WordExtra);
         if (Get(GiftImageNode) is { } gift) StartImagePos = gift.position;
         if (transform.Find("ParentGroup/BottomGroup/DoubleButton/Reminder/Text")?.GetComponent<Text>() is { } reminder)
