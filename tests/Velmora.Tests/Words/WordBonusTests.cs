@@ -133,10 +133,14 @@ public class WordBonusTests
         var made = Enumerable.Range(0, window.Content!.childCount).Select(i => window.Content.GetChild(i)).Where(t => t.name.StartsWith("Row", StringComparison.Ordinal)).ToList();
         Assert.Equal(rows, made.Count);
         if (words == 3) Assert.False(made[1].Find("Word2")!.gameObject.activeSelf);
+        BonusWordsUIController.Open(); // opened again while open: the same rows, the wheel held once
+        Assert.Equal(rows, Enumerable.Range(0, window.Content.childCount).Count(i => window.Content.GetChild(i).name.StartsWith("Row", StringComparison.Ordinal)));
+        Assert.Equal(1, LevelCollectionWords.TopUICount);
         Assert.False(window.transform.Find("ParentGroup")!.gameObject.activeSelf);
         Assert.True(window.CloseButton!.interactable);
         window.Close();
         h.Frames(2);
         Assert.Null(Window());
+        Assert.Equal(0, LevelCollectionWords.TopUICount);
     }
 }

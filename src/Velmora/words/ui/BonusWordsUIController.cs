@@ -36,6 +36,7 @@ public sealed class BonusWordsUIController : PopWindow
     public bool isVideoSuc, claiming, claimLock;
     private GameObject? _row;
     private const float RowPadding = 8f, RowStep = 62f;
+    private bool _holdsWheel;
     private int _adMulti = 2;
 
     /// <summary>Opens the window over the word screen.</summary>
@@ -62,7 +63,10 @@ public sealed class BonusWordsUIController : PopWindow
         _row?.SetActive(false);
         BindClick(ClaimNode, _ => ClaimButtonClick());
         BindClick(DoubleNode, _ => DoubleButtonClick());
-        Get(DoubleNode)?.gameObject.SetActive(WordAds.ShouldShowRV(WordAds.E_WordExtra));
+        var video = WordAds.ShouldShowRV(WordAds.E_WordExtra);
+        Get(DoubleNode)?.gameObject.SetActive(video);
+        // Alone, the claim button stands in the middle.
+        if (!video && Get(ClaimNode)?.transform is RectTransform claim) claim.anchoredPosition = claim.anchoredPosition with { X = 0 };
         _adMulti = WordAds.Multiplier(WordAds.E_WordExtra);
         if (Get(GiftImageNode) is { } gift) StartImagePos = gift.position;
         if (transform.Find("ParentGroup/BottomGroup/DoubleButton/Reminder/Text")?.GetComponent<Text>() is { } reminder)
@@ -77,7 +81,9 @@ public sealed class BonusWordsUIController : PopWindow
         claimLock = false;
         claiming = false;
         isVideoSuc = false;
-        LevelCollectionWords.TopUICount += 1;
+        // Opened again while open (a further bonus word), it still holds the wheel only once.
+        if (!_holdsWheel) LevelCollectionWords.TopUICount += 1;
+        _holdsWheel = true;
         WordMusicModel.PlayWordSound(WordAudioConst.panel_open);
         RefreshMainUI();
     }
@@ -90,6 +96,9 @@ public sealed class BonusWordsUIController : PopWindow
     public void RefreshMainUI()
     {
         var words = WordBonusModel.GetFindBonusList(LevelCollectionWords.LevelId);
+        if (Content is not null)
+            for (var i = Content.childCount - 1; i >= 0; i--)
+                if (Content.GetChild(i).name.StartsWith("Row", StringComparison.Ordinal)) EngineObject.DestroyImmediate(Content.GetChild(i).gameObject);
         transform.Find("BonusWordsBackground/ScrollView/Empty")?.gameObject.SetActive(words.Count == 0);
         if (Content is not null && _row is not null && words.Count > 0)
             for (var r = 0; r <= words.Count / 2; r++)
@@ -195,7 +204,8 @@ public sealed class BonusWordsUIController : PopWindow
 
     public void Close()
     {
-        LevelCollectionWords.TopUICount = Math.Max(0, LevelCollectionWords.TopUICount - 1);
+        if (_holdsWheel) LevelCollectionWords.TopUICount = Math.Max(0, LevelCollectionWords.TopUICount - 1);
+        _holdsWheel = false;
         WordMusicModel.PlayWordSound(WordAudioConst.panel_close);
         CloseButtonClick();
     }
