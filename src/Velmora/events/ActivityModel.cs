@@ -197,71 +197,14 @@ public sealed class ActivityModel : ActivityResHotUpdate
     public void TryPullActivityRes() => PullMissingFiles(DownloadInfo.ActivityResType.Activity, "### 开始下载活动资源: ####");
 
     /// <summary>Evaluates open conditions: every condition of <paramref name="openType"/> with its parameter must hold.</summary>
-    public bool CheckOpenType(IReadOnlyList<int>? openType, IReadOnlyList<int>? openTypeParam, string logStr)
-    {
-        if (openType is null) return true;
-        StorageCommon Common() => StorageManager.Instance.GetStorage<StorageCommon>();
-        StorageCook Cook() => StorageManager.Instance.GetStorage<StorageCook>();
-        var result = true;
-        for (var i = 0; i < openType.Count; i++)
-        {
-            // A parameter list shorter than the conditions gives the missing parameters 0.
-            var p = openTypeParam is not null && i < openTypeParam.Count ? openTypeParam[i] : 0;
-            result &= (ActivityOpenType)openType[i] switch
-            {
-                ActivityOpenType.PassLevel => Cook().MaxLevel > 1110 && Cook().MaxLevel >= p,
-                ActivityOpenType.PlayerType => p switch { 1 => Common().RevenueUSDCents != 0, 2 => Common().RevenueUSDCents == 0, _ => true },
-                ActivityOpenType.GreaterThanRegisterTime => SecondsSinceInstall(Common()) >= unchecked((ulong)p),
-                ActivityOpenType.LessThanRegisterTime => SecondsSinceInstall(Common()) <= unchecked((ulong)p),
-                ActivityOpenType.LessThanLevel => FrameworkHooks.NewestCookingLevelId() < p,
-                _ => true,
-            };
-        }
-        return result;
-    }
+    public bool CheckOpenType(IReadOnlyList<int>? openType, IReadOnlyList<int>? openTypeParam, string logStr) =>
+        ActivityOpenConditions.Check(openType, openTypeParam, logStr);
 
     /// <summary>The same for conditions written as comma-separated text; empty text means no condition.</summary>
-    public bool CheckOpenType(string? openType, string? openTypeParam, string logStr)
-    {
-        if (string.IsNullOrEmpty(openType) || string.IsNullOrEmpty(openTypeParam)) return true;
-        return CheckOpenType(CommonUtils.StringToIntList(openType), CommonUtils.StringToIntList(openTypeParam), logStr);
-    }
-
-    private static ulong SecondsSinceInstall(StorageCommon common) => unchecked((ulong)CommonUtils.GetTimeStamp() - common.InstalledAt) / 1000;
+    public bool CheckOpenType(string? openType, string? openTypeParam, string logStr) => ActivityOpenConditions.Check(openType, openTypeParam, logStr);
 }
 
-/// <summary>The identity and times of the event last applied to one kind's model.</summary>
-public sealed class ActivityCheckData
-{
-    public string ActivityId = "";
-    public ulong StartTime;
-    public ulong EndTime;
-    public ulong RewardEndTime;
-    public bool ManualEnd;
 
-    internal bool Matches(ResActivity r) => string.Equals(ActivityId, r.ActivityId, StringComparison.Ordinal)
-        && StartTime == r.StartTime && EndTime == r.EndTime && RewardEndTime == r.RewardEndTime && ManualEnd == r.ManualEnd;
-
-    internal void Take(ResActivity r)
-    {
-        ActivityId = r.ActivityId;
-        StartTime = r.StartTime;
-        EndTime = r.EndTime;
-        RewardEndTime = r.RewardEndTime;
-        ManualEnd = r.ManualEnd;
-    }
-}
-
-/// <summary>The kinds of open condition of event and offer configurations.</summary>
-public enum ActivityOpenType
-{
-    PassLevel = 1,
-    PlayerType = 2,
-    GreaterThanRegisterTime = 3,
-    LessThanRegisterTime = 4,
-    LessThanLevel = 5,
-    ConflictStarterPack = 6,
-}
 
 /// <summary>An event's data was applied (also raised by the home world screen after its store-sale check).</summary>
 public sealed class ActivityUpdateEvent() : BaseEvent(Type)
@@ -323,16 +266,18 @@ internal static class ResActivityCheck
     }
 }
 
-/// <summary>Server text as it may go into a log line: clipped, control characters replaced.</summary>
-internal static class LogClip
+/// <summary>How the registry compares an event of the server's list with the one last applied to a kind.</summary>
+internal static class ActivityCheckDataOfList
 {
-    public static string Of(string? text, int max = 80)
+    internal static bool Matches(this ActivityCheckData c, ResActivity r) => string.Equals(c.ActivityId, r.ActivityId, StringComparison.Ordinal)
+        && c.StartTime == r.StartTime && c.EndTime == r.EndTime && c.RewardEndTime == r.RewardEndTime && c.ManualEnd == r.ManualEnd;
+
+    internal static void Take(this ActivityCheckData c, ResActivity r)
     {
-        if (string.IsNullOrEmpty(text)) return "";
-        var s = text.Length <= max ? text : text[..max] + "…";
-        return string.Create(s.Length, s, static (span, src) =>
-        {
-            for (var i = 0; i < src.Length; i++) span[i] = char.IsControl(src[i]) ? '?' : src[i];
-        });
+        c.ActivityId = r.ActivityId;
+        c.StartTime = r.StartTime;
+        c.EndTime = r.EndTime;
+        c.RewardEndTime = r.RewardEndTime;
+        c.ManualEnd = r.ManualEnd;
     }
 }

@@ -331,7 +331,7 @@ public sealed class SaleModel : ActivityResHotUpdate
             return false;
         }
         if (data.IsIgnoreOpenType) return true;
-        if (ActivityModel.Instance.CheckOpenType(cfg.OpenType, cfg.OpenTypeParam, nameof(SaleModel)))
+        if (ActivityOpenConditions.Check(cfg.OpenType, cfg.OpenTypeParam, nameof(SaleModel)))
         {
             data.IsIgnoreOpenType = true;
             return true;

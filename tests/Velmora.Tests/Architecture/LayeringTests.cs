@@ -69,18 +69,14 @@ public class LayeringTests
             "the truck levels borrow the cooking levels' boosts and their pause, continue and completed windows; the truck event is a live event; " +
             "its screens register tutorial targets; entering costs energy and boosts cost diamonds; " +
             "it opens by the player's cooking progress"),
-        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world" }).ToArray(),
-            "live events read which event the running level belongs to, and their open conditions the player's newest level"),
-        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "truck", "shop" }).ToArray(),
+        ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop" }).ToArray(),
             "live events read which event the running level belongs to, and their open conditions the player's newest level; " +
-            "the registry hands the truck event to the truck's event model, and the event strip shows the truck's button; " +
             "the events' screens spend diamonds and open the shop"),
         ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
             "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows"),
-        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "home", "ads", "events" }).ToArray(),
-            "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress; closing it may offer a video; " +
-            "the holiday sales track their resource files and open conditions as the live events do"),
+        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "home", "ads" }).ToArray(),
+            "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress; closing it may offer a video"),
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily", "events", "words", "truck" }).ToArray(),
             "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table; " +
             "the self-test showcases open the features' windows with sample contents; the word level entry opens a word level; the truck level entry and the truck testers' window enter and drive a truck level"),

@@ -75,6 +75,7 @@ public static class UIShowcase
                 // A player past the pack's level, the pack just begun.
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } packCook) packCook.MaxLevel = Math.Max(packCook.MaxLevel, 1031);
                 StarterPackModel.Instance?.TryOpenDialog(false);
+                break;
             case "bonuschest":
                 // The bonus words window with its stage full: the chest and its claim.
                 if (Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>()?.StorageWordBonus is { } bonus) bonus.Current = bonus.Total;
