@@ -24,6 +24,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<ILevelEndGuide>(new UpgradeLevelEndGuide());
         // Features below the world map read the player's newest level through it.
         GameServices.Current.TryRegister<IPlayerProgress>(new PlayerProgress());
+        // The live events' windows spend diamonds and open the shop through it.
+        GameServices.Current.TryRegister<ILiveEventHost>(new LiveEventShop());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

@@ -89,11 +89,13 @@ public sealed class LevelCollection
 
     /// <summary>The level row: the map's own for normal, collection-rank and room levels; none for other kinds.</summary>
     public CookLevelConfig? GetLevelConfig(MapConfigSet mapConfigs) =>
-        SharesRows(ActivityType) ? mapConfigs.GetCookLevelConfig(LevelId) : null;
+        ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE ? NoDieLevelRows.LevelRow(mapConfigs, LevelId, ActivityLevelId)
+        : SharesRows(ActivityType) ? mapConfigs.GetCookLevelConfig(LevelId) : null;
 
     /// <summary>The arrival timeline: the map's own for normal, collection-rank and room levels; none for other kinds.</summary>
     public TimelineConfig? GetTimelineConfig(MapConfigSet mapConfigs) =>
-        SharesRows(ActivityType) ? mapConfigs.TimelineConfigs?.Find(t => t.LevelId == LevelId) : null;
+        ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE ? NoDieLevelRows.Timeline(ActivityLevelId)
+        : SharesRows(ActivityType) ? mapConfigs.TimelineConfigs?.Find(t => t.LevelId == LevelId) : null;
 
     /// <summary>True for levels whose row and timeline come from a live event (no-die challenge, endless).</summary>
     public bool IsUseActivityTimeline() => ActivityType is EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE or EActivityType.OPS_EVENT_TYPE_ENDLESS;
@@ -128,6 +130,7 @@ public sealed class LevelCollection
     /// <summary>The upgrade level of one upgrade item in this level: the player's saved level on this map (0 when none).</summary>
     public int GetUpgradeLevel(int id)
     {
+        if (ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE) return NoDieLevelRows.UpgradeLevel(ActivityLevelId, id);
         if (!SharesRows(ActivityType)) return 0;
         var maps = StorageManager.RunningRecord<StorageCook>()?.UpgradeData.MapUpgradeData;
         if (maps is null || !maps.TryGetValue(MapId.ToString(CultureInfo.InvariantCulture), out var rec)) return 0;

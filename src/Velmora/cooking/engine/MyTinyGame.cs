@@ -64,7 +64,8 @@ public sealed class MyTinyGame
     /// <summary>Starts a level from its entry parameters: builds it, reports its start and takes its entry cost.</summary>
     public void Enter(EnterGameParm enterGameParm)
     {
-        if (enterGameParm.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK or EActivityType.OPS_EVENT_TYPE_ROOM))
+        if (enterGameParm.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK or EActivityType.OPS_EVENT_TYPE_ROOM
+            or EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE))
         {
             DebugUtil.LogError("MyTinyGame.Enter: level {0} of the live event {1} cannot be played: that event's levels are not available", enterGameParm.LevelID, enterGameParm.ActivityType);
             EngineLog.Error($"MyTinyGame.Enter: level {enterGameParm.LevelID} of the live event {enterGameParm.ActivityType} cannot be played: that event's levels are not available");
@@ -79,7 +80,8 @@ public sealed class MyTinyGame
         if (lvCollection is null) return;
         EventDispatcher.Instance.DispatchEvent(new LevelBeginEvent());
         TakeEntryEnergy();
-        if (!IsFsLevel)
+        // A no-die level parks no win streak: it is not one of the streak's levels.
+        if (!IsFsLevel && lvCollection.ActivityType != EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
         {
             WinStreakActivityModel.Instance.SaveCurrentWinCount();
             MysteryBoxActivityModel.Instance.SaveCurrentWinCount();
@@ -90,6 +92,11 @@ public sealed class MyTinyGame
     /// <summary>Takes the one energy a level costs, remembering whether one was really taken (none while energy is unlimited).</summary>
     private void TakeEntryEnergy()
     {
+        if (lvCollection is { ActivityType: EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE })
+        {
+            _entryEnergyTaken = NoDieChallengeEnergyModel.Instance.CostEnergy(1, Reason(HvBI.ItemChangeReason.PlayLevel));
+            return;
+        }
         var unlimited = EnergyUtils.IsEnergyUnlimited();
         _entryEnergyTaken = EnergyUtils.CostEnergy(1, Reason(HvBI.ItemChangeReason.PlayLevel)) && !unlimited;
     }
@@ -354,6 +361,11 @@ public sealed class MyTinyGame
         if (lvCollection is not { } lc) return;
         _wonLevel = lc;
         Pause();
+        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
+        {
+            WinNoDieLevel(lc);
+            return;
+        }
         if (!IsFsLevel)
         {
             WinStreakActivityModel.Instance.RecoveryWinCount();
@@ -371,6 +383,17 @@ public sealed class MyTinyGame
             EnergyUtils.AddEnergy(1, Reason(HvBI.ItemChangeReason.PassLevel));
             _entryEnergyTaken = false;
         }
+    }
+
+    /// <summary>A won no-die challenge level: the challenge moves on to it, its completed screen opens and the start's unit comes back (only when one was taken).</summary>
+    private void WinNoDieLevel(LevelCollection lc)
+    {
+        LevelGuide.Current?.Reset();
+        ClientMgr.Instance.m_isLastLevelSuccess = true;
+        NoDieChallengeActivityModel.Instance.FinishLevel(lc.ActivityLevelId);
+        Parts.OpenLevelCompleted(lc);
+        if (_entryEnergyTaken) NoDieChallengeEnergyModel.Instance.AddEnergy(1, Reason(HvBI.ItemChangeReason.PassLevel));
+        _entryEnergyTaken = false;
     }
 
     /// <summary>A lost level: a running guide stops, a rescue boost is offered when the level allows one, else the failed screen opens.</summary>

@@ -1,0 +1,126 @@
+using System.Numerics;
+using static Velmora.AtlasGen.Shapes;
+
+namespace Velmora.AtlasGen;
+
+/// <summary>
+/// The no-die challenge's pictures, which ship with the event's downloaded resources rather than in the base build:
+/// the milestone eggs (closed and opened), the segment strip's dots, the map's level dots, the goal hat, the boost
+/// plate and the energy ticket.
+/// </summary>
+public static class EventArt
+{
+    public const string NoDieAtlas = "UINoDieChallengeAtlas";
+
+    private static Rgba H(string hex) => Rgba.Hex(hex);
+    private static readonly Rgba White = new(1, 1, 1);
+    private static readonly Rgba Ink = H("#3A2E2A");
+
+    private static readonly (string light, string dark, string spot)[] EggColours =
+    {
+        ("#FFD27A", "#E89A2C", "#FFFFFF"), ("#9FD8FF", "#3E8FD6", "#FFF2A8"), ("#FFA9C8", "#D6457E", "#FFFFFF"),
+    };
+
+    /// <summary>The atlases and the folder below the repository that each is written to.</summary>
+    public static IEnumerable<(string folder, string name, int size, IReadOnlyList<SpriteDef> sprites)> Atlases()
+    {
+        var sprites = new List<SpriteDef>();
+        for (var i = 0; i < EggColours.Length; i++)
+        {
+            var (light, dark, spot) = EggColours[i];
+            sprites.Add(new($"NoDieChallenge_PromptImage_{i + 1}", 112, 128, c => Egg(c, H(light), H(dark), H(spot), false)));
+            sprites.Add(new($"NoDieChallenge_PromptImage_{i + 1}_open", 112, 128, c => Egg(c, H(light), H(dark), H(spot), true)));
+        }
+        sprites.Add(new("easter_dot_1", 56, 56, c => Dot(c, 56, H("#FFE36A"), H("#E8A32A"), true)));
+        sprites.Add(new("easter_dot_2", 56, 56, c => Dot(c, 56, H("#8EDB6E"), H("#3FA845"), false)));
+        sprites.Add(new("easter_dot_3", 56, 56, c => Dot(c, 56, H("#D8D2CC"), H("#A49C94"), false)));
+        sprites.Add(new("dot_1", 96, 96, c => Dot(c, 96, H("#8EDB6E"), H("#3FA845"), false)));
+        sprites.Add(new("dot_5", 96, 96, c => Dot(c, 96, H("#FFE36A"), H("#E8A32A"), true)));
+        sprites.Add(new("dot_6", 96, 96, c => Locked(c, 96)));
+        sprites.Add(new("NoDieChallenge_icon_goal_hat", 96, 96, Hat));
+        sprites.Add(new("NoDieChallenge_icon_boost_plate", 128, 128, Plate));
+        sprites.Add(new("NoDieChallenge_flag", 72, 96, Flag));
+        sprites.Add(new("NoDieChallenge_ticket", 96, 72, Ticket));
+        yield return ("eventres/nodie/Atlases", NoDieAtlas, 512, sprites);
+    }
+
+    private static void Egg(Canvas c, Rgba light, Rgba dark, Rgba spot, bool open)
+    {
+        var shell = Ellipse(56, 70, 42, 52);
+        c.Fill(Ellipse(56, 118, 36, 8), Ink.WithAlpha(0.2f));
+        if (open)
+        {
+            // The lower half of the shell with a zigzag rim, and a glow from inside.
+            c.Fill(Circle(56, 58, 40), Canvas.Radial(H("#FFF7C8"), H("#FFF7C8").WithAlpha(0), 56, 58, 40));
+            var lower = Intersect(shell, Polygon(new Vector2(0, 72), new Vector2(18, 60), new Vector2(34, 74), new Vector2(50, 60),
+                new Vector2(66, 74), new Vector2(82, 60), new Vector2(98, 74), new Vector2(112, 62), new Vector2(112, 128), new Vector2(0, 128)));
+            c.Fill(lower, Canvas.Vertical(light, dark, 60, 122));
+            c.Outline(lower, 3, dark.Darker(0.25f));
+            c.Fill(Star(56, 40, 16, 7), H("#FFE36A"));
+            return;
+        }
+        c.Fill(shell, Canvas.Vertical(light, dark, 18, 122));
+        c.Outline(shell, 3, dark.Darker(0.25f));
+        c.Fill(Band(Ellipse(56, 76, 42, 10), 6), spot.WithAlpha(0.85f));
+        c.Fill(Circle(38, 50, 6), spot.WithAlpha(0.9f));
+        c.Fill(Circle(74, 44, 5), spot.WithAlpha(0.9f));
+        c.Fill(Circle(62, 100, 6), spot.WithAlpha(0.9f));
+        c.Fill(Ellipse(40, 34, 8, 12), White.WithAlpha(0.45f));
+    }
+
+    private static void Dot(Canvas c, float s, Rgba light, Rgba dark, bool ring)
+    {
+        float m = s / 2, r = s * 0.42f;
+        c.Fill(Circle(m, m + 3, r), Ink.WithAlpha(0.25f));
+        c.Fill(Circle(m, m, r), dark);
+        c.Fill(Circle(m, m, r - 4), Canvas.Vertical(light, dark.Lighter(0.15f), m - r, m + r));
+        if (ring) c.Fill(Band(Circle(m, m, r - 1), 3), White.WithAlpha(0.9f));
+        c.Fill(Ellipse(m - r * 0.35f, m - r * 0.4f, r * 0.3f, r * 0.18f), White.WithAlpha(0.5f));
+    }
+
+    private static void Locked(Canvas c, float s)
+    {
+        Dot(c, s, H("#D8D2CC"), H("#A49C94"), false);
+        float m = s / 2;
+        c.Fill(Band(RoundRect(m - 12, m - 22, m + 12, m + 4, 12), 6), H("#6E655E"));
+        c.Fill(RoundRect(m - 18, m - 6, m + 18, m + 20, 5), H("#6E655E"));
+        c.Fill(Circle(m, m + 6, 4), H("#D8D2CC"));
+    }
+
+    private static void Hat(Canvas c)
+    {
+        var puff = Union(Circle(30, 36, 18), Circle(48, 26, 22), Circle(66, 36, 18), RoundRect(24, 36, 72, 60, 6));
+        c.Fill(Move(puff, 0, 3), Ink.WithAlpha(0.2f));
+        c.Fill(puff, White);
+        c.Outline(puff, 3, H("#C8B8A8"));
+        c.Fill(RoundRect(24, 58, 72, 78, 4), H("#F2ECE6"));
+        c.Outline(RoundRect(24, 58, 72, 78, 4), 3, H("#C8B8A8"));
+        c.Fill(RoundRect(24, 62, 72, 66, 2), H("#E8513C"));
+    }
+
+    private static void Plate(Canvas c)
+    {
+        c.Fill(Ellipse(64, 72, 58, 30), Ink.WithAlpha(0.2f));
+        c.Fill(Ellipse(64, 66, 58, 30), H("#E6E0F2"));
+        c.Fill(Ellipse(64, 64, 44, 20), Canvas.Vertical(H("#FFFFFF"), H("#D8D0EA"), 44, 84));
+        c.Outline(Ellipse(64, 66, 58, 30), 3, H("#A89CC8"));
+    }
+
+    private static void Flag(Canvas c)
+    {
+        c.Fill(RoundRect(12, 6, 18, 92, 3), H("#7A5A3A"));
+        var cloth = Polygon(new Vector2(18, 10), new Vector2(66, 24), new Vector2(18, 44));
+        c.Fill(cloth, Canvas.Vertical(H("#FF7A5A"), H("#D6402A"), 10, 44));
+        c.Outline(cloth, 2, H("#A8301E"));
+        c.Fill(Ellipse(15, 90, 14, 5), Ink.WithAlpha(0.25f));
+    }
+
+    private static void Ticket(Canvas c)
+    {
+        var body = Subtract(RoundRect(6, 10, 90, 62, 10), Union(Circle(6, 36, 10), Circle(90, 36, 10)));
+        c.Fill(Move(body, 0, 3), Ink.WithAlpha(0.2f));
+        c.Fill(body, Canvas.Vertical(H("#FFB43D"), H("#F07A2A"), 10, 62));
+        c.Outline(body, 2, H("#C0561A"));
+        c.Fill(Heart(48, 38, 14), White);
+    }
+}
