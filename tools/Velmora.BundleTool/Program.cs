@@ -2,7 +2,8 @@ using Velmora;
 
 // Packs a content folder into bundles and writes their version file, in the resource server's layout.
 // velmora-bundle --source DIR --out DIR --version v1_0_1 --version-code 2 [--unique-id ID] [--group NAME=PATH-PREFIX]...
-string? source = null, output = null, version = null, code = null, unique = null;
+// velmora-bundle --source DIR --out DIR --activity ID: a live event's resources into the event's folder; prints their names.
+string? source = null, output = null, version = null, code = null, unique = null, activity = null;
 var groups = new List<(string name, string prefix)>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -14,6 +15,7 @@ for (var i = 0; i < args.Length; i++)
         case "--version": version = Next(); break;
         case "--version-code": code = Next(); break;
         case "--unique-id": unique = Next(); break;
+        case "--activity": activity = Next(); break;
         case "--group":
             var g = Next().Split('=', 2);
             if (g.Length != 2) { Console.Error.WriteLine("--group takes NAME=PATH-PREFIX"); return 2; }
@@ -21,6 +23,11 @@ for (var i = 0; i < args.Length; i++)
             break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
+}
+if (source is not null && output is not null && activity is not null)
+{
+    foreach (var name in BundlePacker.PackActivity(source, output, activity)) Console.WriteLine(name);
+    return 0;
 }
 if (source is null || output is null || version is null || code is null)
 {

@@ -9,4 +9,7 @@ public sealed class LiveEventShop : ILiveEventHost
 
     public void OpenDiamondShop(string data1) =>
         GameShopPanelController.Open(new BiParm { storeType = BiParm.StoreType.Purchase, data1 = data1, data2 = "Purchase", data3 = "" });
+
+    public void OpenBoostShop(BoostTypeEnum boost) =>
+        GameShopPanelController.Open(new BiParm { storeType = BiParm.StoreType.Boost, data1 = "lobby", data2 = "Boost", data3 = "", boostTypeEnum = boost });
 }

@@ -13,6 +13,12 @@ public sealed class SceneFsmActivity : FsmState<SceneFsm>
             DebugUtil.LogError("SceneFsmActivity.Enter: the second scene argument must be an EnterActivityParm");
             return;
         }
+        // The no-die challenge's map opens here, asked to open the level to play when the entry said so.
+        if (parm.ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
+        {
+            UIManager.Instance.OpenCookingWindow(NoDieUi.World, UIWindowLayer.BackGround, UIWindowType.Fixed, parm.RecommendLevel);
+            return;
+        }
         if (parm.ActivityType != EActivityType.OPS_EVENT_TYPE_ENDLESS) return;
         UIManager.Instance.OpenCookingWindow("Common/MainUI", UIWindowType.Fixed, null);
         UIManager.Instance.OpenCookingWindow("EndlessMode/EndlessMainUI", UIWindowType.Fixed, new object?[] { parm.RecommendLevel });

@@ -154,24 +154,32 @@ public sealed class RobotRun
     private IEnumerator PlayLevel(MyTinyGame tiny, int id)
     {
         var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(id / 1000, out var set) ? set : null;
+        var entry = new EnterGameParm { LevelID = id };
         if (map?.GetCookLevelConfig(id) is null)
         {
-            Stop($"{id} is not a level of the shipped content");
-            yield break;
+            // Not a shipped level: a level of the no-die challenge, once the server's list has opened it.
+            var waited = Stopwatch.StartNew();
+            while (!NoDieRobotLevel.IsChallengeLevel(id) && waited.Elapsed < WaitLimit && NoDieChallengeActivityModel.Instance.initedFromServer) yield return null;
+            if (NoDieRobotLevel.Enter(id) is not { } challenge)
+            {
+                Stop($"{id} is not a level of the shipped content nor of an open no-die challenge");
+                yield break;
+            }
+            entry = challenge;
         }
-        if (StorageManager.RunningRecord<StorageCook>() is { } cook && cook.MaxLevel < id) cook.MaxLevel = id;
+        else if (StorageManager.RunningRecord<StorageCook>() is { } cook && cook.MaxLevel < id) cook.MaxLevel = id;
         EngineRuntime.Current.Random.Reseed(Seed);
         // The content is judged without boosts: the automatic snack would spend the player's stock, so a level
         // would play otherwise after the levels before it had used it up.
         SmallFoodHelper.AutomaticGetSmallFoodSwitch = false;
         _ended = null;
-        if (!CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = id }))
+        if (!CookingDataUtils.Instance.SwitchToCooking(entry))
         {
             Stop($"level {id} was not entered (see the log)");
             yield break;
         }
         var entering = Stopwatch.StartNew();
-        while (!(tiny.lvCollection?.LevelId == id && tiny.isInit))
+        while (!(tiny.lvCollection is { } entered && entered.LevelId == entry.LevelID && entered.ActivityType == entry.ActivityType && tiny.isInit))
         {
             if (entering.Elapsed > WaitLimit)
             {
@@ -205,13 +213,14 @@ public sealed class RobotRun
         wall.Stop();
         var won = _ended is not null && _endedWon;
         var result = lc.LevelResult;
-        var report = new LevelReport(id, won, result.CurrentScore, won ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem) { Cause = CauseOf(result, won), Target = result.NeedScore };
+        var report = new LevelReport(id, won, result.CurrentScore, won && entry.ActivityType == EActivityType.NONE ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem) { Cause = CauseOf(result, won), Target = result.NeedScore };
         _reports.Add(report);
         if (robot.ActionTrace is { } trace) _traces.Add(trace);
         LevelPlayed?.Invoke(report, robot.ActionTrace);
         if (_ended is null) yield break;
         robot.Running = false;
-        if (won) UILevelCompletedImp.SaveWithoutScreen(lc, false);
+        // A won challenge level was recorded by the challenge itself; it saves no main-level progress.
+        if (won && lc.ActivityType != EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE) UILevelCompletedImp.SaveWithoutScreen(lc, false);
         else LevelScreens.LeaveForWorld(lc);
         var leaving = Stopwatch.StartNew();
         while (tiny.lvCollection is not null || Main.Game?.IsInHome() != true)

@@ -23,7 +23,34 @@ public class ActivityResHotUpdate : Behaviour
     /// <summary>Recomputes the flag of every event that has one.</summary>
     public void CheckActivityResState()
     {
-        foreach (var id in m_ActivityResDownloadedDict.Keys.ToList()) m_ActivityResDownloadedDict[id] = IsActivityDownloadAllRes(id);
+        foreach (var id in m_ActivityResDownloadedDict.Keys.ToList())
+        {
+            var held = IsActivityDownloadAllRes(id);
+            // An event's windows and art load from its bundles, so they are put in place before the event counts as held.
+            if (held) held = MountHeldBundles(id);
+            m_ActivityResDownloadedDict[id] = held;
+        }
+    }
+
+    /// <summary>Puts every held bundle of the event in place; false (the event stays closed) when one is refused.</summary>
+    private bool MountHeldBundles(string activityId)
+    {
+        if (!m_ActivityResDict.TryGetValue(activityId, out var files)) return true;
+        var bundles = ResourcesManager.Instance.Bundles;
+        foreach (var name in files)
+        {
+            if (ResourceFileName.BundlePath(name) is not { } key || bundles.IsMounted(key)) continue;
+            if (!(ResourcesManager.Instance.useSdAtlas) && name.Contains("_sd", StringComparison.Ordinal)) continue;
+            // A marked file whose bundle is not on the device is left as the marker says; one that is there must read whole.
+            if (FilePathTools.GetBundleLoadPath(key) is not { } path || !File.Exists(path)) continue;
+            if (bundles.Mount(key)) continue;
+            // The refused bundle is gone; without its marker the next pull fetches it again.
+            if (ResourceFileName.MarkerPath(name) is { } marker)
+                try { File.Delete(marker); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            EngineLog.Error("live events: the bundle " + key + " of event " + LogClip.Of(activityId) + " cannot be read; the event stays closed until it is fetched again");
+            return false;
+        }
+        return true;
     }
 
     private bool IsActivityDownloadAllRes(string activityId)

@@ -2,10 +2,12 @@ using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's).</summary>
+/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's, the no-die challenge's).</summary>
 public sealed class ActivityButtonListController : Behaviour
 {
     private UICrazyTruckButton? _truck;
+    private NoDieChallengeButtonController? _noDie;
+    private string? _noDieMissing;
     private float _next;
 
     /// <summary>The live events with a button now.</summary>
@@ -32,6 +34,25 @@ public sealed class ActivityButtonListController : Behaviour
             _truck = null;
         }
         _truck?.UpdateText();
+        RefreshNoDie();
+    }
+
+    /// <summary>The no-die challenge's button while the challenge is open or an earned egg waits; it hides itself once over.</summary>
+    private void RefreshNoDie()
+    {
+        var model = NoDieChallengeActivityModel.Instance;
+        var shown = model.IsActivityOpened() || model.IsActivityInReward();
+        if (shown && (_noDie is null || !EngineObject.IsAlive(_noDie)) && _noDieMissing != model.ActivityId)
+        {
+            // An event whose resources lack the button is reported once, not every refresh.
+            _noDie = NoDieChallengeButtonController.Create(transform);
+            if (_noDie is null) _noDieMissing = model.ActivityId;
+        }
+        else if (!shown && _noDie is not null && EngineObject.IsAlive(_noDie) && !_noDie.gameObject.activeSelf)
+        {
+            Destroy(_noDie.gameObject);
+            _noDie = null;
+        }
     }
 }
 

@@ -13,6 +13,9 @@ public interface ILiveEventHost
 
     /// <summary>Opens the shop on its diamond purchase section, the shop entry reported with <paramref name="data1"/>.</summary>
     void OpenDiamondShop(string data1);
+
+    /// <summary>Opens the shop on its boost section for <paramref name="boost"/> (reported from the lobby).</summary>
+    void OpenBoostShop(BoostTypeEnum boost);
 }
 
 /// <summary>The registered <see cref="ILiveEventHost"/> of the running game, or none.</summary>

@@ -54,6 +54,8 @@ public class ActivityRegistryTests
         Assert.True(model.Open(), type + " is not open inside its period");
         Assert.False(model.InReward());
 
+        // The no-die challenge stays in its reward period only while an earned egg waits: its first segment is won.
+        if (type == nameof(EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)) NoDieChallengeActivityModel.Instance.ForceGotoLevel(5);
         // The game keeps running: the clock passes the end, then the reward end, with no new list.
         h.At(Hour);
         Assert.False(model.Open());

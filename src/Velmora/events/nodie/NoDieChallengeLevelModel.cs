@@ -96,38 +96,6 @@ public sealed class NoDieChallengeEggModel
     }
 }
 
-/// <summary>What the start screen of one no-die level shows: its goal, rule and time limit, and the three boosts.</summary>
-public sealed class NoDieChallengeLevelStartModel
-{
-    public NoDieChallengeLevelModel TheChallengeLevelModel;
-    public LevelPassType ThePassType;
-    public int LevelPassValue;
-    public FailedType TheFailedType;
-    public GlobalLimitType TheGlobalLimitType;
-    public BoostModel[] Boosts;
-
-    public NoDieChallengeLevelStartModel(NoDieChallengeLevelModel level)
-    {
-        TheChallengeLevelModel = level;
-        ThePassType = (LevelPassType)level.LevelCfg.LevelPassType;
-        LevelPassValue = level.LevelCfg.LevelPassValue;
-        TheFailedType = (FailedType)level.LevelCfg.LevelFailType;
-        TheGlobalLimitType = level.LevelCfg.Timeout > 0 ? GlobalLimitType.TimeOut : GlobalLimitType.PeopleNum;
-        var boosts = CookingGlobalConfigManager.Instance.BoostConfigsDic;
-        Boosts = new BoostModel[3];
-        for (var i = 0; i < 3; i++)
-            Boosts[i] = boosts is not null && boosts.TryGetValue(i + 1, out var cfg)
-                ? new BoostModel(cfg, null)
-                : throw new InvalidOperationException($"the cooking global configuration has no boost {i + 1}");
-    }
-
-    /// <summary>The boosts read their states and counts again.</summary>
-    public void Refresh()
-    {
-        foreach (var b in Boosts) b.Refresh(null);
-    }
-}
-
 /// <summary>
 /// The no-die challenge's map: one level model per level row, one egg per milestone tied to the level that closes
 /// its segment, and the dot of the checkpoint flag.
