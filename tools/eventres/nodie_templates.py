@@ -142,19 +142,18 @@ def target_row():
 
 
 def start_ui():
-    mid = node("MiddleBG", 0, 20, 620, 420, [img("Common/panel_inner", sliced=True)], [
+    mid = node("MiddleBG", 0, -40, 620, 380, [img("Common/panel_inner", sliced=True)], [
         target_row(), boost(1, -170), boost(2, 0), boost(3, 170),
-        label("BoostTitle", 0, -100, 560, 40, "&key.UI_nodie_select_boosts", 26, key=True)])
+        label("BoostTitle", 0, -20, 560, 40, "&key.UI_nodie_select_boosts", 26, key=True)])
+    mid["children"][0]["rect"]["anchoredPosition"] = [0, 95]
     for b in mid["children"][1:4]:
-        b["rect"]["anchoredPosition"][1] = -40 - 50
-    a = panel("NoDieChallengeStartUI", 700, 820, [
-        label("Title", 0, 0, 560, 60, "", 40, WHITE, a=(0.5, 1)),
-        node("BG", 0, 250, 680, 130),
+        b["rect"]["anchoredPosition"][1] = -110
+    a = panel("NoDieChallengeStartUI", 700, 720, [
+        node("Title", 0, -36, 560, 60, txt("", 40, BROWN), a=(0.5, 1)),
+        node("BG", 0, 220, 680, 130),
         mid,
-        button("PlayButton", 0, 40, 300, 100, text="&key.UI_button_playnow", a=(0.5, 0)),
-        close_button()], title=None)
-    a["children"][0]["rect"]["anchoredPosition"] = [0, -40]
-    a["children"][0]["components"] = txt("", 40, BROWN)
+        button("PlayButton", 0, 30, 300, 96, text="&key.UI_button_playnow", a=(0.5, 0)),
+        close_button()])
     return window("NoDieChallengeStartUI", a)
 
 
@@ -246,8 +245,8 @@ def main():
     write("Prefabs/UI/Cooking/NoDieChallenge/NoDieChallengeLevelFailedUI", window("NoDieChallengeLevelFailedUI", node("NoDieChallengeLevelFailedUI", 0, 0, 760, 720, kids=[
         node("ui", 0, 0, 760, 720, [img("Common/panel", sliced=True, ray=True)], [
             label("Title", 0, -44, 600, 60, "", 40, a=(0.5, 1)),
-            node("Face", 0, 200, 128, 128, [img("LevelScreens/face_sad")]),
-            label("Desc", 0, 110, 640, 50, "&key.UI_nodie_level_failed", 28, key=True),
+            node("Face", 0, 190, 104, 104, [img("LevelScreens/face_sad")]),
+            label("Desc", 0, 112, 640, 44, "&key.UI_nodie_level_failed", 28, key=True),
             node("MiddleBG", 0, 0, 640, 200, [img("Common/panel_inner", sliced=True)], [node("Target", 0, 0, 600, 180, kids=[
                 node("Target1", -120, 0, 150, 150, [img("UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart/levelstart_target_tile")], [
                     node("Coin", 0, 14, 84, 84, [img(sprite("NoDieChallenge_icon_goal_hat"))], active=False),

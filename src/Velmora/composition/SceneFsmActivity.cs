@@ -16,6 +16,8 @@ public sealed class SceneFsmActivity : FsmState<SceneFsm>
         // The no-die challenge's map opens here, asked to open the level to play when the entry said so.
         if (parm.ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
         {
+            // The map is the scene's screen: the placeholder caption of a scene without one goes.
+            foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false)) caption.enabled = false;
             UIManager.Instance.OpenCookingWindow(NoDieUi.World, UIWindowLayer.BackGround, UIWindowType.Fixed, parm.RecommendLevel);
             return;
         }

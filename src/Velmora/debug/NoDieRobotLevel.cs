@@ -12,6 +12,13 @@ public static class NoDieRobotLevel
     public static bool IsChallengeLevel(int id) =>
         NoDieChallengeActivityModel.Instance.IsActivityOpened() && NoDieChallengeConfigManager.Instance.ChallengeLevelConfigs.Exists(r => r.ActivityLevelId == id);
 
+    /// <summary>Waits (up to <paramref name="limit"/> on the wall clock) while the server's list holds the challenge but its resources are still arriving.</summary>
+    public static System.Collections.IEnumerator WaitOpen(int id, TimeSpan limit)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!IsChallengeLevel(id) && NoDieChallengeActivityModel.Instance.initedFromServer && waited.Elapsed < limit) yield return null;
+    }
+
     /// <summary>The entry of challenge level <paramref name="id"/>, its segment put back to the checkpoint; none when it is not one.</summary>
     public static EnterGameParm? Enter(int id)
     {

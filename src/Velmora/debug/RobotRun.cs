@@ -158,8 +158,8 @@ public sealed class RobotRun
         if (map?.GetCookLevelConfig(id) is null)
         {
             // Not a shipped level: a level of the no-die challenge, once the server's list has opened it.
-            var waited = Stopwatch.StartNew();
-            while (!NoDieRobotLevel.IsChallengeLevel(id) && waited.Elapsed < WaitLimit && NoDieChallengeActivityModel.Instance.initedFromServer) yield return null;
+            var open = NoDieRobotLevel.WaitOpen(id, WaitLimit);
+            while (open.MoveNext()) yield return open.Current;
             if (NoDieRobotLevel.Enter(id) is not { } challenge)
             {
                 Stop($"{id} is not a level of the shipped content nor of an open no-die challenge");
