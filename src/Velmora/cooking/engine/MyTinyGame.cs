@@ -117,7 +117,7 @@ public sealed class MyTinyGame
         isInit = false;
         GameSpeedRatio = 1;
         AvatarConfig.ResetRandomNames();
-        if (enterGmaeParm.ActivityType is EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM)
+        if (enterGmaeParm.ActivityType is EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK)
             ClientMgr.Instance.CurrentLastFightLevelId = enterGmaeParm.LevelID;
         LevelCollection lc;
         try { lc = new LevelCollection(enterGmaeParm.LevelID, enterGmaeParm.BoostIds, enterGmaeParm.ActivityLevelId, enterGmaeParm.ActivityType); }

@@ -304,7 +304,7 @@ public sealed class PauseControllerImp : IPauseControllerImp
             NoDieLevelScreens.OpenQuit(lc, true, false);
             return;
         }
-        if (lc.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM)) return;
+        if (lc.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK)) return;
         void Quit() => QuitAction(lc);
         if (LevelActivityPieces.TryWaringBeforeFailing(lc, null, Quit, "quit")) return;
         Quit();
