@@ -4,6 +4,7 @@
 Run from anywhere: python3 tools/eventres/nodie_templates.py. The output is the same on every run.
 """
 import json
+import math
 import os
 
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "..", "eventres", "nodie")
@@ -159,17 +160,25 @@ def start_ui():
 
 def world():
     dots, step_x, width = [], 230, 230 * (LEVELS + 2)
-    for lv in range(1, LEVELS + 1):
-        y = 80 if lv % 2 else -60
-        dots.append(node("Dot%d" % lv, -width / 2 + step_x * lv, y, 10, 10))
-    for k in range(1, LEVELS // STEP + 1):
-        lv = k * STEP
-        dots.append(node("Award%d" % k, -width / 2 + step_x * lv + 110, (80 if lv % 2 else -60) + 150, 112, 128,
-                         [img(sprite("NoDieChallenge_PromptImage_1"), ray=True), {"type": "Button"}, {"type": "Animator"}],
-                         [node("Egg", 0, 0, 112, 128, [img(sprite("NoDieChallenge_PromptImage_1"))])]))
-    path = [node("Path%d" % lv, -width / 2 + step_x * lv + step_x / 2, 10, step_x + 20, 18,
-                 [img("Common/rounded_white", "#F3E3C8", sliced=True)]) for lv in range(1, LEVELS)]
 
+    def at(lv):
+        return -width / 2 + step_x * lv, (100 if lv % 2 else -110)
+
+    for lv in range(1, LEVELS + 1):
+        x, y = at(lv)
+        dots.append(node("Dot%d" % lv, x, y, 10, 10))
+    for k in range(1, LEVELS // STEP + 1):
+        x, y = at(k * STEP)
+        dots.append(node("Award%d" % k, x + 125, y + 20, 112, 128,
+                         [img(color="#FFFFFF00", ray=True), {"type": "Button"}, {"type": "Animator"}],
+                         [node("Egg", 0, 0, 112, 128, [img(sprite("NoDieChallenge_PromptImage_1"))])]))
+    path = []
+    for lv in range(1, LEVELS):
+        (x0, y0), (x1, y1) = at(lv), at(lv + 1)
+        length = math.hypot(x1 - x0, y1 - y0)
+        n = node("Path%d" % lv, (x0 + x1) / 2, (y0 + y1) / 2, length, 22, [img("Common/rounded_white", "#F3E3C8", sliced=True)])
+        n["rotation"] = round(math.degrees(math.atan2(y1 - y0, x1 - x0)), 2)
+        path.append(n)
     def layer(name, colour, kids, content_kids_name=None):
         content = {"name": "Content", "rect": {"anchorMin": [0, 0], "anchorMax": [0, 1], "pivot": [0, 0.5],
                                                "anchoredPosition": [0, 0], "sizeDelta": [width, 0]}, "children": kids}
@@ -211,9 +220,10 @@ def main():
     write("Prefabs/UI/Cooking/NoDieChallenge/NoDieChallengeDot",
           node("NoDieChallengeDot", 0, 0, 110, 110, [{"type": "HvEmptyButton"}], [
               node("Dot", 0, 0, 96, 96, [img(sprite("dot_6"))]),
-              label("DotNumber", 0, 0, 96, 60, "", 36, WHITE)]), "One level dot of the map.")
+              label("DotNumber", 0, 0, 96, 60, "", 38, "#6A3A12")]), "One level dot of the map.")
     write("Prefabs/UI/Cooking/NoDieChallenge/NoDieChallengeFlag",
-          node("NoDieChallengeFlag", -40, 70, 72, 96, [img(sprite("NoDieChallenge_flag"))]), "The checkpoint flag over the first dot of the segment to play.")
+          node("NoDieChallengeFlag", 0, 0, 10, 10, kids=[node("Pole", -46, 52, 72, 96, [img(sprite("NoDieChallenge_flag"))])]),
+          "The checkpoint flag beside the first dot of the segment to play.")
     write("Prefabs/UI/Cooking/NoDieChallenge/NoDieChallengeEnergyButton",
           node("NoDieChallengeEnergyButton", 0, -20, 280, 90, [{"type": "Animator"}], [
               button("TopEnergyBT", 0, 0, 280, 80, "Common/panel_dark", kids=[
