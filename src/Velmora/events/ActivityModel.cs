@@ -193,7 +193,12 @@ public sealed class ActivityModel : ActivityResHotUpdate
                 DownloadManager.Instance.DownloadInSeconds(id, name, DownloadInfo.ActivityResType.Activity, info =>
                 {
                     if (info.result == DownloadInfo.DownloadResult.ForceAbort) return;
-                    if (info.result == DownloadInfo.DownloadResult.Success) DownloadPost(name);
+                    if (info.result == DownloadInfo.DownloadResult.Success)
+                    {
+                        DownloadPost(name);
+                        // The event's last file in place: its flag (and its bundles) follow now.
+                        if (m_ActivityResDict.TryGetValue(id, out var all) && !all.Any(IsFileNeedDownload)) CheckActivityResState();
+                    }
                     else DebugUtil.LogError("can not download : " + info.url);
                 });
             }
