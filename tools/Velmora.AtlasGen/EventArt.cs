@@ -6,7 +6,7 @@ namespace Velmora.AtlasGen;
 /// <summary>
 /// The no-die challenge's pictures, which ship with the event's downloaded resources rather than in the base build:
 /// the milestone eggs (closed and opened), the segment strip's dots, the map's level dots, the goal hat, the boost
-/// plate and the energy ticket.
+/// plate and the energy ticket; and the collect challenge's crowns, reward boxes and smile.
 /// </summary>
 public static class EventArt
 {
@@ -42,6 +42,71 @@ public static class EventArt
         sprites.Add(new("NoDieChallenge_flag", 72, 96, Flag));
         sprites.Add(new("NoDieChallenge_ticket", 96, 72, Ticket));
         yield return ("eventres/nodie/Atlases", NoDieAtlas, 512, sprites);
+
+        var collect = new List<SpriteDef>();
+        var medals = new[] { ("#FFD84A", "#D99A1C"), ("#E4E8EE", "#9AA4B2"), ("#F0B07A", "#B0683A") };
+        for (var i = 0; i < medals.Length; i++)
+        {
+            var (light, dark) = medals[i];
+            collect.Add(new($"CollectChallenge_Icon_Ranking_{i + 1}", 72, 72, c => Crown(c, H(light), H(dark))));
+        }
+        var boxes = new[] { ("#FFCF4A", "#D9901C"), ("#B9C6D8", "#7D8BA3"), ("#E8A070", "#A65C32"), ("#8ED08A", "#4F9A4B") };
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            var (light, dark) = boxes[i];
+            collect.Add(new($"CollectChallenge_Button_TableBox_{i + 1}", 64, 64, c => Box(c, 64, H(light), H(dark), false)));
+        }
+        for (var i = 1; i <= 3; i++)
+        {
+            var (light, dark) = boxes[i - 1];
+            collect.Add(new($"CollectChallenge_PromptImage_{i}", 96, 96, c => Box(c, 96, H(light), H(dark), false)));
+            collect.Add(new($"CollectChallenge_RewardBox_{i}_Down", 160, 120, c => BoxBase(c, H(light), H(dark))));
+            collect.Add(new($"CollectChallenge_RewardBox_{i}_Up", 160, 80, c => BoxLid(c, H(light), H(dark))));
+        }
+        collect.Add(new("CollectChallenge_Smile", 72, 72, Smile));
+        yield return ("eventres/collect/Atlases", "CollectionRankAtlas", 512, collect);
+    }
+
+    private static void Crown(Canvas c, Rgba light, Rgba dark)
+    {
+        var crown = Polygon(new Vector2(8, 56), new Vector2(8, 20), new Vector2(22, 36), new Vector2(36, 12), new Vector2(50, 36), new Vector2(64, 20), new Vector2(64, 56));
+        c.Fill(Move(crown, 0, 3), Ink.WithAlpha(0.25f));
+        c.Fill(crown, Canvas.Vertical(light, dark, 12, 56));
+        c.Outline(crown, 2, dark.Darker(0.3f));
+        c.Fill(Circle(36, 44, 6), H("#E8513C"));
+    }
+
+    private static void Box(Canvas c, float s, Rgba light, Rgba dark, bool open)
+    {
+        float m = s / 2, w = s * 0.38f;
+        c.Fill(RoundRect(m - w, s * 0.42f + 3, m + w, s * 0.9f + 3, 6), Ink.WithAlpha(0.2f));
+        c.Fill(RoundRect(m - w, s * 0.42f, m + w, s * 0.9f, 6), Canvas.Vertical(light, dark, s * 0.42f, s * 0.9f));
+        c.Fill(RoundRect(m - w - 4, s * 0.28f, m + w + 4, s * 0.46f, 5), dark.Lighter(0.1f));
+        c.Fill(RoundRect(m - 5, s * 0.28f, m + 5, s * 0.9f, 2), H("#E8513C"));
+        c.Outline(RoundRect(m - w, s * 0.42f, m + w, s * 0.9f, 6), 2, dark.Darker(0.3f));
+    }
+
+    private static void BoxBase(Canvas c, Rgba light, Rgba dark)
+    {
+        c.Fill(RoundRect(20, 14, 140, 112, 10), Canvas.Vertical(light, dark, 14, 112));
+        c.Fill(RoundRect(72, 14, 88, 112, 3), H("#E8513C"));
+        c.Outline(RoundRect(20, 14, 140, 112, 10), 3, dark.Darker(0.3f));
+    }
+
+    private static void BoxLid(Canvas c, Rgba light, Rgba dark)
+    {
+        c.Fill(RoundRect(10, 30, 150, 74, 10), Canvas.Vertical(light.Lighter(0.1f), dark, 30, 74));
+        c.Fill(RoundRect(72, 30, 88, 74, 3), H("#E8513C"));
+        c.Fill(Union(Ellipse(64, 22, 16, 10), Ellipse(96, 22, 16, 10)), H("#E8513C"));
+        c.Outline(RoundRect(10, 30, 150, 74, 10), 3, dark.Darker(0.3f));
+    }
+
+    private static void Smile(Canvas c)
+    {
+        Dot(c, 72, H("#FFE36A"), H("#E8A32A"), false);
+        c.Fill(Circle(26, 30, 5), Ink);
+        c.Fill(Circle(46, 30, 5), Ink);
+        c.Fill(Intersect(Band(Circle(36, 36, 16), 5), RoundRect(14, 40, 58, 60, 0)), Ink);
     }
 
     private static void Egg(Canvas c, Rgba light, Rgba dark, Rgba spot, bool open)

@@ -349,6 +349,64 @@ public sealed class CollectionRankActivityModel : ActivityEntityBaseModel<Collec
 
     private static Sprite? Sprite(string name) => ResourcesManager.Instance.GetSpriteVariant(Atlas, name, false);
 
+    // ---- pop-up steps ----
+
+    public const string NoticePath = "CollectChallenge/CollectChallengeNotice";
+    public const string LeadPath = "CollectChallenge/CollectChallengeLead";
+    public const string LeaderboardPath = "CollectChallenge/CollectChallengeLeaderboard";
+    public const string WarningPath = "CollectChallenge/CollectChallengeWarning";
+
+    /// <summary>The rules once per run of the app while the challenge is open.</summary>
+    public bool TryShowNotice()
+    {
+        if (IsShowedNotice || !IsActivityOpened()) return false;
+        UIManager.Instance.OpenCookingWindow(NoticePath, UIWindowType.PopupTip);
+        IsShowedNotice = true;
+        Ops(OpsEventAction.OPS_EVENT_ACTION_POP_EVENT_PROMOTION, "lobby", isAuto: true);
+        return true;
+    }
+
+    /// <summary>The result window in the reward period: on every call while a rank reward waits, once when none is due.</summary>
+    public bool TryPopClameRankReward()
+    {
+        if (!IsActivityInReward() || GetScore() <= 0) return false;
+        BuildRankList();
+        var record = GetStorageActivityData();
+        if (!IsHaveRankReward() && record.ShowedEndTip) return false;
+        record.ShowedEndTip = true;
+        var rank = GetMyRank();
+        UIManager.Instance.OpenCookingWindow(LeadPath, UIWindowType.Normal, rank);
+        Ops(OpsEventAction.OPS_EVENT_ACTION_POP_FINAL_REWARD, Id(rank), Id(GetScore()), true);
+        return true;
+    }
+
+    /// <summary>The board, which claims the reached task on its own, when a task waits to be claimed.</summary>
+    public bool TryPopClameTaskReward(bool nextCheck)
+    {
+        if (!(IsActivityOpened() || IsActivityInReward()) || GetTaskState() != TaskState.CanClame) return false;
+        BuildRankList();
+        UIManager.Instance.OpenCookingWindow(LeaderboardPath, UIWindowType.Normal, nextCheck);
+        SendBoardPopped(true);
+        return true;
+    }
+
+    /// <summary>The board, from the entry button.</summary>
+    public void PopRankListWindow()
+    {
+        if (!IsActivityOpened()) return;
+        BuildRankList();
+        UIManager.Instance.OpenCookingWindow(LeaderboardPath, UIWindowType.PopupTip);
+        SendBoardPopped(false);
+    }
+
+    private void SendBoardPopped(bool auto)
+    {
+        Ops(OpsEventAction.OPS_EVENT_ACTION_POP_MAIN, Id(GetCurrentTaskId()), Id(GetCurrentTaskProgress()), auto);
+        Ops(OpsEventAction.OPS_EVENT_ACTION_POP_RANK, Id(GetMyRank()), Id(GetScore()), auto);
+    }
+
+    private static string Id(int n) => n.ToString(CultureInfo.InvariantCulture);
+
     // ---- analytics ----
 
     /// <summary>An operations event of the challenge (type 13, the event's id).</summary>

@@ -2,12 +2,14 @@ using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's, the no-die challenge's).</summary>
+/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's, the no-die challenge's, the collect challenge's).</summary>
 public sealed class ActivityButtonListController : Behaviour
 {
     private UICrazyTruckButton? _truck;
     private NoDieChallengeButtonController? _noDie;
     private string? _noDieMissing;
+    private CollectChallengeButtonController? _collect;
+    private string? _collectMissing;
     private float _next;
 
     /// <summary>The live events with a button now.</summary>
@@ -35,6 +37,24 @@ public sealed class ActivityButtonListController : Behaviour
         }
         _truck?.UpdateText();
         RefreshNoDie();
+        RefreshCollect();
+    }
+
+    /// <summary>The collect challenge's button while it is open; it hides itself when the time is up.</summary>
+    private void RefreshCollect()
+    {
+        var model = CollectionRankActivityModel.Instance;
+        var open = model.IsActivityOpened();
+        if (open && (_collect is null || !EngineObject.IsAlive(_collect)) && _collectMissing != model.ActivityId)
+        {
+            _collect = CollectChallengeButtonController.Create(transform);
+            if (_collect is null) _collectMissing = model.ActivityId;
+        }
+        else if (!open && _collect is not null && EngineObject.IsAlive(_collect))
+        {
+            Destroy(_collect.gameObject);
+            _collect = null;
+        }
     }
 
     /// <summary>The no-die challenge's button while the challenge is open or an earned egg waits; it hides itself once over.</summary>
