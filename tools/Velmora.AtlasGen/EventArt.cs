@@ -65,6 +65,39 @@ public static class EventArt
         }
         collect.Add(new("CollectChallenge_Smile", 72, 72, Smile));
         yield return ("eventres/collect/Atlases", "CollectionRankAtlas", 512, collect);
+        // The simulated rivals' faces: the robot table's ids 1 to 12 (men) and 101 to 112 (women, named from 1).
+        yield return ("eventres/collect/Atlases", "MenAvatarAtlas", 512, Avatars(false));
+        yield return ("eventres/collect/Atlases", "WomenAvatarAtlas", 512, Avatars(true));
+    }
+
+    private static readonly string[] Skins = { "#F6D2B0", "#E8B48A", "#C98E62", "#8E5E3C" };
+    private static readonly string[] Hair = { "#3A2A1E", "#7A4A22", "#D8A040", "#B0402A", "#5A5A66", "#1E1E28" };
+
+    private static List<SpriteDef> Avatars(bool women)
+    {
+        var list = new List<SpriteDef>();
+        for (var i = 1; i <= 12; i++)
+        {
+            var skin = H(Skins[i % Skins.Length]);
+            var hair = H(Hair[(i * 5 + (women ? 3 : 0)) % Hair.Length]);
+            var back = H(new[] { "#9FD8FF", "#FFD27A", "#B8E6A0", "#FFB3C8", "#D0C0FF", "#FFE0A0" }[i % 6]);
+            list.Add(new(i.ToString(System.Globalization.CultureInfo.InvariantCulture), 96, 96, c => Face(c, skin, hair, back, women)));
+        }
+        return list;
+    }
+
+    private static void Face(Canvas c, Rgba skin, Rgba hair, Rgba back, bool women)
+    {
+        c.Fill(Circle(48, 48, 46), back);
+        if (women) c.Fill(RoundRect(20, 30, 76, 88, 20), hair);
+        c.Fill(Ellipse(48, 90, 30, 18), back.Darker(0.25f));
+        c.Fill(Circle(48, 48, 26), skin);
+        c.Fill(Intersect(Circle(48, 44, 28), RoundRect(16, 12, 80, 40, 4)), hair);
+        c.Fill(Circle(39, 50, 3.5f), Ink);
+        c.Fill(Circle(57, 50, 3.5f), Ink);
+        c.Fill(Intersect(Band(Circle(48, 54, 10), 3), RoundRect(34, 58, 62, 70, 0)), Ink);
+        c.Fill(Circle(34, 60, 4), H("#FF9A9A").WithAlpha(0.5f));
+        c.Fill(Circle(62, 60, 4), H("#FF9A9A").WithAlpha(0.5f));
     }
 
     private static void Crown(Canvas c, Rgba light, Rgba dark)

@@ -52,7 +52,7 @@ def leaderboard():
         {"type": "ScrollRect", "horizontal": False, "vertical": True, "content": "@CollectChallengeLeaderboard/LeaderboardGroup/LeaderboardGroup/Vertical Scroll View/Viewport/Content",
          "viewport": "@CollectChallengeLeaderboard/LeaderboardGroup/LeaderboardGroup/Vertical Scroll View/Viewport"}],
         [fill("Viewport", [img(color="#FFFFFF01", ray=True), {"type": "Mask"}], [content])])
-    group = node("LeaderboardGroup", 0, 0, 700, 700, kids=[
+    group = node("LeaderboardGroup", 0, 0, 700, 660, kids=[
         node("TopGroup", 0, -10, 680, 90, a=(0.5, 1), kids=[
             label("Title", 0, 0, 480, 60, "&key.UI_collect_challenge_title", 40, key=True),
             button("NoticeButton", 40, 0, 72, 72, "Common/button_blue", a=(0, 0.5), kids=[node("Icon", 0, 0, 44, 44, [img("Common/icon_info")])]),
@@ -67,8 +67,8 @@ def leaderboard():
                   fill("ScheduleText", txt("", 24, WHITE))]),
             label("LabelState", 0, 0, 500, 40, "&key.UI_collect_challenge_all_done", 28, key=True, active=False)]),
         node("PromptButton", 280, -170, 86, 86, [img(sprite("CollectChallenge_PromptImage_1"), ray=True), {"type": "Button"}], a=(0.5, 1)),
-        node("LeaderboardGroup", 0, -110, 640, 360, kids=[view])])
-    return window("CollectChallengeLeaderboard", node("CollectChallengeLeaderboard", 0, 0, 720, 720, [img("Common/panel", sliced=True, ray=True)], [group]))
+        node("LeaderboardGroup", 0, -90, 640, 360, kids=[view])])
+    return window("CollectChallengeLeaderboard", node("CollectChallengeLeaderboard", 0, -36, 720, 660, [img("Common/panel", sliced=True, ray=True)], [group]))
 
 
 def main():

@@ -47,7 +47,8 @@ public static class BundlePacker
     /// <summary>
     /// Packs a live event's resource folder, one bundle per folder, into the event's folder of the resource server
     /// (<paramref name="outRoot"/>/android/activities/<paramref name="activityId"/>/), each file named for the event
-    /// list: its bundle path with "_" for "/", the marker and the MD5 ("prefabs_ui_x_v1_0123abcd.ab"). Answers the
+    /// list: the source folder's name and its bundle path with "_" for "/", the marker and the MD5
+    /// ("nodie_prefabs_ui_x_v1_0123abcd.ab", saved as "nodie/prefabs/ui/x.ab"). Answers the
     /// names in folder order. Folder names holding "_" cannot be named so and are refused.
     /// </summary>
     public static List<string> PackActivity(string source, string outRoot, string activityId, string marker = "v1")
@@ -57,6 +58,8 @@ public static class BundlePacker
         Directory.CreateDirectory(target);
         var names = new List<string>();
         var sourceRoot = Path.GetFullPath(source);
+        var prefix = Path.GetFileName(sourceRoot.TrimEnd(Path.DirectorySeparatorChar)).ToLowerInvariant();
+        if (prefix.Length == 0 || prefix.Contains('_')) throw new ArgumentException("an event resource folder's name cannot be empty or hold \"_\": " + source);
         foreach (var dir in Directory.EnumerateDirectories(sourceRoot, "*", SearchOption.AllDirectories).OrderBy(d => d, StringComparer.Ordinal))
         {
             var files = Directory.EnumerateFiles(dir).Where(f => !Path.GetFileName(f).StartsWith('.')).OrderBy(f => f, StringComparer.Ordinal).ToList();
@@ -68,7 +71,8 @@ public static class BundlePacker
             BundleArchive.Write(ms, entries);
             var bytes = ms.ToArray();
             var md5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes));
-            var name = BundleNames.BundleKey(rel)[..^3].Replace('/', '_') + "_" + marker + "_" + md5 + ".ab";
+            // The source folder's name leads each bundle's path, so two events' folders of the same name ("Atlases") never share a file.
+            var name = (prefix + "/" + BundleNames.BundleKey(rel)[..^3]).Replace('/', '_') + "_" + marker + "_" + md5 + ".ab";
             File.WriteAllBytes(Path.Combine(target, name), bytes);
             names.Add(name);
         }

@@ -48,7 +48,7 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         var model = NoDieChallengeActivityModel.Instance;
         GameAgainstPeerTests.Until(h, model.IsActivityOpened, "the challenge's resources and its opening", _peer);
         Assert.All(names, n => Assert.Contains(_peer.Log, l => l.Contains("/android/activities/nodie-r1/" + n, StringComparison.Ordinal)));
-        Assert.Equal(4, ResourcesManager.Instance.Bundles.Mounted.Count(k => k.Contains("nodiechallenge", StringComparison.Ordinal) || k == "atlases.ab"));
+        Assert.Equal(4, ResourcesManager.Instance.Bundles.Mounted.Count(k => k.StartsWith("nodie/", StringComparison.Ordinal)));
 
         NoDieChallengeButtonController? button = null;
         GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the challenge's home button", _peer);
