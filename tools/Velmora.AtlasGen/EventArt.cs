@@ -38,7 +38,8 @@ public static class EventArt
         sprites.Add(new("dot_5", 96, 96, c => Dot(c, 96, H("#FFE36A"), H("#E8A32A"), true)));
         sprites.Add(new("dot_6", 96, 96, c => Locked(c, 96)));
         sprites.Add(new("NoDieChallenge_icon_goal_hat", 96, 96, Hat));
-        sprites.Add(new("NoDieChallenge_icon_boost_plate", 128, 128, Plate));
+        sprites.Add(new("NoDieChallenge_icon_boost_plate", 128, 128, c => Plate(c, H("#E6E0F2"), H("#A89CC8"))));
+        sprites.Add(new("NoDieChallenge_icon_boost_plate_2", 128, 128, c => Plate(c, H("#D8F2C8"), H("#5FAF4A"))));
         sprites.Add(new("NoDieChallenge_flag", 72, 96, Flag));
         sprites.Add(new("NoDieChallenge_ticket", 96, 72, Ticket));
         yield return ("eventres/nodie/Atlases", NoDieAtlas, 512, sprites);
@@ -196,12 +197,12 @@ public static class EventArt
         c.Fill(RoundRect(24, 62, 72, 66, 2), H("#E8513C"));
     }
 
-    private static void Plate(Canvas c)
+    private static void Plate(Canvas c, Rgba rim, Rgba edge)
     {
         c.Fill(Ellipse(64, 72, 58, 30), Ink.WithAlpha(0.2f));
-        c.Fill(Ellipse(64, 66, 58, 30), H("#E6E0F2"));
-        c.Fill(Ellipse(64, 64, 44, 20), Canvas.Vertical(H("#FFFFFF"), H("#D8D0EA"), 44, 84));
-        c.Outline(Ellipse(64, 66, 58, 30), 3, H("#A89CC8"));
+        c.Fill(Ellipse(64, 66, 58, 30), rim);
+        c.Fill(Ellipse(64, 64, 44, 20), Canvas.Vertical(H("#FFFFFF"), rim.Darker(0.06f), 44, 84));
+        c.Outline(Ellipse(64, 66, 58, 30), 3, edge);
     }
 
     private static void Flag(Canvas c)
