@@ -91,6 +91,12 @@ public sealed class NoDieChallengeRewardController : UIWindowController, INoDieC
             EngineLog.Error($"NoDieChallengeReward: the reward box \"{path}\" is missing from the event's resources");
             return;
         }
+        // The box is built after the window's texts were set: its own texts take the player's language now.
+        foreach (var label in R.GetComponentsInChildren<Text>(true))
+        {
+            var result = "";
+            if (LocalizationManager.Instance.TryGetLocalizedString(label.text.Trim(), ref result)) label.text = result;
+        }
         mAcceptBtn = R.transform.Find("Reward/Button")?.GetComponent<Button>() ?? R.transform.Find("Button")?.GetComponent<Button>();
         if (mAcceptBtn is not null)
         {
