@@ -95,7 +95,7 @@ public sealed class CollectChallengeButtonController : Behaviour
     {
         if (Model.AddScoreInLevel < 1) return;
         if (AddedText is not null) AddedText.text = "+" + Model.AddScoreInLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        _animator?.Play("CollectChallengeButton_add");
+        if (_animator?.runtimeAnimatorController is not null) _animator.Play("CollectChallengeButton_add");
         Model.AddScoreInLevel = 0;
     }
 

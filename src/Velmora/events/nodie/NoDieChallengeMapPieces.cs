@@ -181,7 +181,7 @@ public sealed class NoDieChallengeEnergyButtonController : Behaviour
     private void OnChanged(BaseEvent e)
     {
         if (e is not NoDieChallengeEnergyChangedEvent c) return;
-        if (c.ChangedNumber > 0) AnimatorEnergy?.Play("NoDieChallenge_Aim_MainUI_Top_energy");
+        if (c.ChangedNumber > 0 && AnimatorEnergy?.runtimeAnimatorController is not null) AnimatorEnergy.Play("NoDieChallenge_Aim_MainUI_Top_energy");
         if (c.CurrentNumber >= 1 && EnergyNumText is not null)
             EnergyNumText.text = LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_progress", c.CurrentNumber, Energy.MaxEnergy());
     }
