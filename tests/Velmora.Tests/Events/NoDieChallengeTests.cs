@@ -261,3 +261,46 @@ public sealed class NoDieChallengeTests : IDisposable
         Assert.True(StorageManager.Instance.GetStorage<StorageCook>().ActivityDataNew.ActivityNoDieChallenge.ContainsKey("Activity_nodie-1"));
     }
 }
+
+/// <summary>The segment strip, built from the event's own templates and art as the device holds them (its bundles in place).</summary>
+public sealed class NoDieChallengeCourseTests : IDisposable
+{
+    private readonly EventHarness _h = new();
+    private readonly string _packed = Path.Combine(Path.GetTempPath(), "velmora-nodie-" + Guid.NewGuid().ToString("N"));
+
+    public NoDieChallengeCourseTests()
+    {
+        _h.Apply(Row("nodie-1", "OPS_EVENT_TYPE_NO_DIE_CHALLENGE", end: 7 * 24 * Hour, rewardEnd: 8 * 24 * Hour, config: FixtureDocument("nodie.json")));
+        foreach (var name in BundlePacker.PackActivity(Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "eventres", "nodie"), _packed, "nodie-1"))
+        {
+            var key = ResourceFileName.BundlePath(name)!;
+            var file = FilePathTools.GetBundleLoadPath(key)!;
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.Copy(Path.Combine(_packed, "android", "activities", "nodie-1", name), file, true);
+            Assert.True(ResourcesManager.Instance.Bundles.Mount(key));
+        }
+    }
+
+    public void Dispose()
+    {
+        _h.Dispose();
+        Directory.Delete(_packed, true);
+    }
+
+    [Theory]
+    [InlineData(7, "6,7,8,9,10", "easter_dot_2,easter_dot_1,easter_dot_3,easter_dot_3,easter_dot_3", 2, 23)]
+    [InlineData(10, "6,7,8,9,10", "easter_dot_2,easter_dot_2,easter_dot_2,easter_dot_2,easter_dot_1", 5, 6)]
+    [InlineData(1, "1,2,3,4,5", "easter_dot_1,easter_dot_3,easter_dot_3,easter_dot_3,easter_dot_3", 1, 12)]
+    public void TheStripShowsItsSegmentAndItsMarkerJumpsToTheNextPlace(int level, string numbers, string dots, int idle, int jump)
+    {
+        var parent = new Velmora.Engine.GameObject("strip parent", typeof(Velmora.Engine.RectTransform)).transform;
+        var course = NoDieUi.BuildCourse(parent, level)!;
+        Assert.Equal(numbers, string.Join(",", Enumerable.Range(1, 5).Select(i => course.transform.Find($"dot{i}/Text")!.GetComponent<Velmora.Engine.UI.Text>()!.text)));
+        Assert.Equal(dots, string.Join(",", Enumerable.Range(1, 5).Select(course.DotSprite)));
+        Assert.Equal(idle, course.Index);
+        course.JumpAni();
+        Assert.Equal(jump, course.Index);
+        Assert.Equal("easter_dot_2", course.DotSprite(idle));
+        Assert.Empty(_h.Log.Errors);
+    }
+}
