@@ -21,6 +21,15 @@ foreach (var (name, size, sprites) in AtlasSet.Merge(sources))
     SpriteSheet.Write(name, sprites, size, into);
     Console.WriteLine($"{Path.Combine(into, name)}.png: {sprites.Count} sprites, {size}x{size}");
 }
+// The live events' pictures, which ship with each event's downloaded resources (beside content/, never in the base build).
+var repository = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(folder)))!;
+foreach (var (eventFolder, name, size, sprites) in EventArt.Atlases())
+{
+    var target = Path.Combine(repository, eventFolder);
+    Directory.CreateDirectory(target);
+    SpriteSheet.Write(name, sprites, size, target);
+    Console.WriteLine($"{Path.Combine(target, name)}.png: {sprites.Count} sprites, {size}x{size}");
+}
 // The restaurants' map objects and food pictures, laid out with those sprites from the map documents.
 var content = Path.GetDirectoryName(Path.GetFullPath(folder))!;
 Velmora.AtlasGen.Kitchen.KitchenMaps.Write(content);

@@ -38,6 +38,17 @@ public class ActivityResHotUpdate : Behaviour
     private void MountActivityRes(string activityId)
     {
         if (!m_ActivityResDict.TryGetValue(activityId, out var files)) return;
+            var held = IsActivityDownloadAllRes(id);
+            // An event's windows and art load from its bundles, so they are put in place before the event counts as held.
+            if (held) held = MountHeldBundles(id);
+            m_ActivityResDownloadedDict[id] = held;
+        }
+    }
+
+    /// <summary>Puts every held bundle of the event in place; false (the event stays closed) when one is refused.</summary>
+    private bool MountHeldBundles(string activityId)
+    {
+        if (!m_ActivityResDict.TryGetValue(activityId, out var files)) return true;
         var bundles = ResourcesManager.Instance.Bundles;
         foreach (var name in files)
         {
@@ -47,6 +58,17 @@ public class ActivityResHotUpdate : Behaviour
             m_ActivityResDownloadedDict[activityId] = false;
             if (ResourceFileName.MarkerPath(name) is { } marker) try { File.Delete(marker); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+            if (!(ResourcesManager.Instance.useSdAtlas) && name.Contains("_sd", StringComparison.Ordinal)) continue;
+            // A marked file whose bundle is not on the device is left as the marker says; one that is there must read whole.
+            if (FilePathTools.GetBundleLoadPath(key) is not { } path || !File.Exists(path)) continue;
+            if (bundles.Mount(key)) continue;
+            // The refused bundle is gone; without its marker the next pull fetches it again.
+            if (ResourceFileName.MarkerPath(name) is { } marker)
+                try { File.Delete(marker); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            EngineLog.Error("live events: the bundle " + key + " of event " + LogClip.Of(activityId) + " cannot be read; the event stays closed until it is fetched again");
+            return false;
+        }
+        return true;
     }
 
     private bool IsActivityDownloadAllRes(string activityId)

@@ -44,6 +44,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<ICouponWindow>(new CouponController.Window());
         // The live events' own screens lead back to the world map and read the boosts' stock through it.
         GameServices.Current.TryRegister<IWorldWay>(new WorldWay());
+        // The live events' windows spend diamonds and open the shop through it.
+        GameServices.Current.TryRegister<ILiveEventHost>(new LiveEventShop());
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

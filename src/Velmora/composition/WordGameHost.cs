@@ -26,4 +26,6 @@ public sealed class WordGameHost : IWordGameHost
 
     public void OpenCoinShop(Action onClose) =>
         GameShopPanelController.Open(new BiParm { storeType = BiParm.StoreType.Purchase, data1 = "level", data2 = "Purchase" }, onClose);
+
+    public void OnWordLevelFinished(int level) => DailyTaskSubSystem.Instance?.OnLevelFinished(level);
 }

@@ -75,8 +75,14 @@ public static class DebugLevelEntry
         var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(parm.LevelID / 1000, out var set) ? set : null;
         if (map?.GetCookLevelConfig(parm.LevelID) is null)
         {
-            Report(FailedLine + levelId + " is not a level of the shipped content");
-            yield break;
+            // Not a shipped level: a level of the open no-die challenge, entered as its start screen enters it.
+            yield return NoDieRobotLevel.WaitOpen(levelId, TimeSpan.FromSeconds(60));
+            if (NoDieRobotLevel.Enter(levelId) is not { } challenge)
+            {
+                Report(FailedLine + levelId + " is not a level of the shipped content nor of an open no-die challenge");
+                yield break;
+            }
+            parm = challenge;
         }
         if (!CookingDataUtils.Instance.SwitchToCooking(parm))
         {
@@ -87,6 +93,7 @@ public static class DebugLevelEntry
         for (var frame = 0; frame < 600; frame++)
         {
             if (Main.Game?.GetTinyGame() is { lvCollection: { } lc } && lc.LevelId == parm.LevelID && lc.ActivityType == parm.ActivityType)
+            if (Main.Game?.GetTinyGame() is { lvCollection: { } entered } && entered.LevelId == parm.LevelID && entered.ActivityType == parm.ActivityType)
             {
                 Report($"{EnteredLine}{levelId} (frame {EngineRuntime.Current.Time.frameCount})");
                 if (Environment.GetEnvironmentVariable(EndSwitch) is { Length: > 0 } end) yield return EndLevel(end);

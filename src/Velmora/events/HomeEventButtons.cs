@@ -25,6 +25,13 @@ public sealed class ActivityButtonListController : Behaviour
     private readonly Dictionary<EventStripEntry, IEventStripButton> _buttons = new();
     private EndlessButtonController? _endless;
     private ComboMasterButtonController? _combo;
+/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's, the no-die challenge's, the collect challenge's).</summary>
+{
+    private UICrazyTruckButton? _truck;
+    private NoDieChallengeButtonController? _noDie;
+    private string? _noDieMissing;
+    private CollectChallengeButtonController? _collect;
+    private string? _collectMissing;
     private float _next;
 
     /// <summary>Puts an event's button on the strip while the event is open, for this run of the game.</summary>
@@ -72,6 +79,44 @@ public sealed class ActivityButtonListController : Behaviour
         }
         // The combo master's button: made once while the event runs with chests left; it hides itself when either ends.
         if (_combo is null || !EngineObject.IsAlive(_combo)) _combo = ComboMasterButtonController.CreateButton(transform);
+        _truck?.UpdateText();
+        RefreshNoDie();
+        RefreshCollect();
+    }
+
+    /// <summary>The collect challenge's button while it is open; it hides itself when the time is up.</summary>
+    private void RefreshCollect()
+    {
+        var model = CollectionRankActivityModel.Instance;
+        var open = model.IsActivityOpened();
+        if (open && (_collect is null || !EngineObject.IsAlive(_collect)) && _collectMissing != model.ActivityId)
+        {
+            _collect = CollectChallengeButtonController.Create(transform);
+            if (_collect is null) _collectMissing = model.ActivityId;
+        }
+        else if (!open && _collect is not null && EngineObject.IsAlive(_collect))
+        {
+            Destroy(_collect.gameObject);
+            _collect = null;
+        }
+    }
+
+    /// <summary>The no-die challenge's button while the challenge is open or an earned egg waits; it hides itself once over.</summary>
+    private void RefreshNoDie()
+    {
+        var model = NoDieChallengeActivityModel.Instance;
+        var shown = model.IsActivityOpened() || model.IsActivityInReward();
+        if (shown && (_noDie is null || !EngineObject.IsAlive(_noDie)) && _noDieMissing != model.ActivityId)
+        {
+            // An event whose resources lack the button is reported once, not every refresh.
+            _noDie = NoDieChallengeButtonController.Create(transform);
+            if (_noDie is null) _noDieMissing = model.ActivityId;
+        }
+        else if (!shown && _noDie is not null && EngineObject.IsAlive(_noDie) && !_noDie.gameObject.activeSelf)
+        {
+            Destroy(_noDie.gameObject);
+            _noDie = null;
+        }
     }
 
     /// <summary>The tournament's button while it is shown, else none.</summary>

@@ -183,9 +183,21 @@ public sealed partial class UIDecorationMainControllerWorld
 
     private IEnumerator CheckNewEvent()
     {
-        if (Guide || !Sources.AnnouncementReady()) yield break;
+        if (Guide) yield break;
+        if (!Sources.AnnouncementReady())
+        {
+            // Without an announcement, the collect challenge's own pop-ups: its result, a reached task, its rules.
+            if (CheckCollectionRank()) goOnCheck = false;
+            yield break;
+        }
         Sources.OpenAnnouncement();
         yield return null;
+    }
+
+    private static bool CheckCollectionRank()
+    {
+        var rank = CollectionRankActivityModel.Instance;
+        return rank.TryPopClameRankReward() || rank.TryPopClameTaskReward(true) || rank.TryShowNotice();
     }
 
     private IEnumerator CheckStartActivityNextLevel()

@@ -598,7 +598,10 @@ public sealed partial class GameMainUIController : UIWindowController
         DelaySetVisibleFurnitureAniRoot(0, false);
         furnituresPackRoot?.SetActive(false);
         EventDispatcher.Instance.DispatchEvent(new PassCheckPointEvent(1));
+        var passed = ClientMgr.Instance.WordLevel;
         AdvanceWordLevel();
+        // The daily tasks unlock by a passed word level: the unlocking level brings the first tasks at once.
+        GameServices.Current.Find<IWordGameHost>()?.OnWordLevelFinished(passed);
         MUserInfoManager.Instance.notifyChanged(1, MUserInfoManager.Instance.GetItemCount((int)UserData.ResourceId.Coin), false);
     }
 

@@ -25,7 +25,12 @@ public class PromotionPeerTests
         Assert.Equal(2, m.MaxPopTimes);
         Assert.Equal(10 * 60_000f, m.CoolDownTime);
         Assert.Equal(512, m.promotionTextures["Bakery"].width);
-        Assert.False(m.promotionTextures.ContainsKey("Missing")); // the peer has no such picture: given up after its attempts
-        Assert.Equal(PromotionManager.MaxIconAttempts, h.PeerLogLines.Count(l => l.Contains("/pictures/none.png", StringComparison.Ordinal)));
+        // The peer has no such picture: it is asked for its attempts (the peer's log line of the last may come a little
+        // after the game gave up), then given up.
+        int Asked() => h.PeerLogLines.Count(l => l.Contains("/pictures/none.png", StringComparison.Ordinal));
+        h.RunUntil(() => Asked() >= PromotionManager.MaxIconAttempts, "the missing icon's attempts");
+        h.Frames(30);
+        Assert.Equal(PromotionManager.MaxIconAttempts, Asked());
+        Assert.False(m.promotionTextures.ContainsKey("Missing"));
     }
 }

@@ -241,11 +241,12 @@ public sealed class EventResourceDownloadTests : IDisposable
     }
 
     [Fact]
-    public void AnEventsFilesDownloadGetTheirMarkersAndTheEventOpensAtTheNextRecomputation()
+    public void AnEventsFilesDownloadGetTheirMarkersAndTheEventOpensWithItsLastFile()
     {
         // A live-event file is a bundle: the registry puts it in place once its marker is there.
         using var packed = new MemoryStream();
         BundleArchive.Write(packed, new Dictionary<string, byte[]> { ["Prefabs/UI/Cooking/WinStreak/Art.json"] = System.Text.Encoding.UTF8.GetBytes("{}") });
+        BundleArchive.Write(packed, [new("winstreak/atlas.json", System.Text.Encoding.UTF8.GetBytes("{}"))]);
         var bundle = packed.ToArray();
         var md5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bundle));
         var good = "winstreak_atlas_m1_" + md5 + ".ab";
@@ -266,8 +267,7 @@ public sealed class EventResourceDownloadTests : IDisposable
         }
         Assert.Equal(bundle, File.ReadAllBytes(Path.Combine(FilePathTools.persistentDataPath_Platform, "winstreak", "atlas.ab")));
         Assert.Contains(_peer.Log, l => l.StartsWith("GET /android/activities/w1/" + good, StringComparison.Ordinal));
-        Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
-        _h.Registry.CheckActivityResState();
+        // The event's last file in place opens it, its bundle put in place.
         Assert.True(WinStreakActivityModel.Instance.IsActivityOpened());
         Assert.Contains("winstreak/atlas.ab", ResourcesManager.Instance.Bundles.Mounted);
 

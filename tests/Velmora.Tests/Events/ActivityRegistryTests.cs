@@ -54,6 +54,8 @@ public class ActivityRegistryTests
         Assert.True(model.Open(), type + " is not open inside its period");
         Assert.False(model.InReward());
 
+        // The no-die challenge stays in its reward period only while an earned egg waits: its first segment is won.
+        if (type == nameof(EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)) NoDieChallengeActivityModel.Instance.ForceGotoLevel(5);
         // The game keeps running: the clock passes the end, then the reward end, with no new list.
         h.At(Hour);
         Assert.False(model.Open());
@@ -163,6 +165,60 @@ public class ActivityRegistryTests
         h.Apply(Row("w1", "OPS_EVENT_TYPE_WIN_STREAK", end: 3 * Hour, config: FixtureDocument("winstreak.json"), files: ["winstreak_atlas_m9_d41d8cd98f00b204e9800998ecf8427e.ab"]));
         Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
         Assert.Contains(h.Log.Errors, l => l.Contains("活动资源变更警告: 发现活动资源发生变更,w1", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AHeldBundleIsPutInPlaceAndOneThatDoesNotReadKeepsTheEventClosedAndIsFetchedAgain()
+    {
+        using var h = new EventHarness();
+        const string good = "winstreak_atlas_m1_d41d8cd98f00b204e9800998ecf8427e.ab";
+        const string bad = "winstreak_ui_m1_0cc175b9c0f1b6a831c399e269772661.ab";
+        h.Apply(Row("w1", "OPS_EVENT_TYPE_WIN_STREAK", config: FixtureDocument("winstreak.json"), files: [good, bad]));
+        void Hold(string name, byte[] bytes)
+        {
+            var file = FilePathTools.GetBundleLoadPath(ResourceFileName.BundlePath(name)!)!;
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, bytes);
+            File.WriteAllBytes(ResourceFileName.MarkerPath(name)!, []);
+        }
+        using (var packed = new MemoryStream())
+        {
+            BundleArchive.Write(packed, [new("Atlases/WinStreakAtlas.json", System.Text.Encoding.UTF8.GetBytes("{}"))]);
+            Hold(good, packed.ToArray());
+        }
+        Hold(bad, System.Text.Encoding.UTF8.GetBytes("not a bundle"));
+
+        h.Registry.CheckActivityResState();
+        Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
+        Assert.False(File.Exists(ResourceFileName.MarkerPath(bad)), "the refused bundle's marker is left, so it is never fetched again");
+        Assert.Contains(h.Log.Errors, l => l.Contains("winstreak/ui.ab", StringComparison.Ordinal));
+
+        // Fetched again whole, the event opens with both bundles in place.
+        using (var packed = new MemoryStream())
+        {
+            BundleArchive.Write(packed, [new("Prefabs/UI/Cooking/WinStreak/X.json", System.Text.Encoding.UTF8.GetBytes("{}"))]);
+            Hold(bad, packed.ToArray());
+        }
+        h.Registry.CheckActivityResState();
+        Assert.True(WinStreakActivityModel.Instance.IsActivityOpened());
+        Assert.True(ResourcesManager.Instance.Bundles.IsMounted("winstreak/atlas.ab"));
+        Assert.NotNull(Velmora.Engine.Resources.LoadText("Prefabs/UI/Cooking/WinStreak/X"));
+    }
+
+    [Fact]
+    public void AnEventsResourceFolderPacksIntoNamesThatSaveUnderItsOwnFolder()
+    {
+        using var h = new EventHarness();
+        var out1 = Path.Combine(Path.GetTempPath(), "velmora-pack-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var names = BundlePacker.PackActivity(Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "eventres", "nodie"), out1, "nodie-r1");
+            Assert.Equal(["nodie/atlases.ab", "nodie/prefabs/ui/cooking/nodiechallenge.ab", "nodie/prefabs/ui/nodiechallenge.ab", "nodie/ui/nodiechallenge.ab"],
+                names.Select(n => ResourceFileName.BundlePath(n)));
+            Assert.Equal(names, BundlePacker.PackActivity(Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "eventres", "nodie"), out1, "nodie-r1"));
+            Assert.All(names, n => Assert.True(File.Exists(Path.Combine(out1, "android", "activities", "nodie-r1", n))));
+        }
+        finally { Directory.Delete(out1, true); }
     }
 
     [Theory]

@@ -168,7 +168,9 @@ public class BadAnswerTests
         Assert.False(outcome.Success);
         Assert.Equal(ErrorCode.HttpError, outcome.Code);
         Assert.Contains("larger than", outcome.Text);
-        Assert.True(fake.Served >= 1);
+        // The client may give up on the head before the server has finished writing, and the server counts an
+        // answer once it has.
+        Assert.True(SpinWait.SpinUntil(() => fake.Served >= 1, TimeSpan.FromSeconds(10)));
     }
 
     [Fact]

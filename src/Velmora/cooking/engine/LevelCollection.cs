@@ -100,6 +100,11 @@ public sealed class LevelCollection
         SharesRows(ActivityType) ? mapConfigs.TimelineConfigs?.Find(t => t.LevelId == LevelId)
         : ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS ? EndlessLevelRows.Timeline(ActivityLevelId)
         : null;
+        ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE ? NoDieLevelRows.LevelRow(mapConfigs, LevelId, ActivityLevelId)
+        : SharesRows(ActivityType) ? mapConfigs.GetCookLevelConfig(LevelId) : null;
+
+        ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE ? NoDieLevelRows.Timeline(ActivityLevelId)
+        : SharesRows(ActivityType) ? mapConfigs.TimelineConfigs?.Find(t => t.LevelId == LevelId) : null;
 
     /// <summary>True for levels whose row and timeline come from a live event (no-die challenge, endless).</summary>
     public bool IsUseActivityTimeline() => ActivityType is EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE or EActivityType.OPS_EVENT_TYPE_ENDLESS;
@@ -134,6 +139,7 @@ public sealed class LevelCollection
     /// <summary>The upgrade level of one upgrade item in this level: the player's saved level on this map (0 when none).</summary>
     public int GetUpgradeLevel(int id)
     {
+        if (ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE) return NoDieLevelRows.UpgradeLevel(ActivityLevelId, id);
         if (!SharesRows(ActivityType)) return 0;
         var maps = StorageManager.RunningRecord<StorageCook>()?.UpgradeData.MapUpgradeData;
         if (maps is null || !maps.TryGetValue(MapId.ToString(CultureInfo.InvariantCulture), out var rec)) return 0;

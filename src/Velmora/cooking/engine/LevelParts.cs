@@ -78,6 +78,8 @@ public class LevelPartFactory
     {
         DebugLevelEnd("won", levelCollection);
         UILevelCompletedController.Open(levelCollection, levelCollection.ComboMasterChest);
+        if (levelCollection.ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE) NoDieLevelScreens.OpenCompleted(levelCollection);
+        else UILevelCompletedController.Open(levelCollection, null);
     }
 
     /// <summary>Shows the failed level's screen: retry in place, or back to the restaurant.</summary>

@@ -66,6 +66,7 @@ public sealed class MyTinyGame
     {
         if (enterGameParm.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK or EActivityType.OPS_EVENT_TYPE_ROOM
             or EActivityType.OPS_EVENT_TYPE_ENDLESS))
+            or EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE))
         {
             DebugUtil.LogError("MyTinyGame.Enter: level {0} of the live event {1} cannot be played: that event's levels are not available", enterGameParm.LevelID, enterGameParm.ActivityType);
             EngineLog.Error($"MyTinyGame.Enter: level {enterGameParm.LevelID} of the live event {enterGameParm.ActivityType} cannot be played: that event's levels are not available");
@@ -80,7 +81,8 @@ public sealed class MyTinyGame
         if (lvCollection is null) return;
         EventDispatcher.Instance.DispatchEvent(new LevelBeginEvent());
         TakeEntryEnergy();
-        if (!IsFsLevel)
+        // A no-die level parks no win streak: it is not one of the streak's levels.
+        if (!IsFsLevel && lvCollection.ActivityType != EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
         {
             WinStreakActivityModel.Instance.SaveCurrentWinCount();
             MysteryBoxActivityModel.Instance.SaveCurrentWinCount();
@@ -96,6 +98,9 @@ public sealed class MyTinyGame
             // A tournament run is paid with its own free games or diamonds, never with energy.
             EndlessActivityModel.Instance.PlayGameConsumption();
             _entryEnergyTaken = false;
+        if (lvCollection is { ActivityType: EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE })
+        {
+            _entryEnergyTaken = NoDieChallengeEnergyModel.Instance.CostEnergy(1, Reason(HvBI.ItemChangeReason.PlayLevel));
             return;
         }
         var unlimited = EnergyUtils.IsEnergyUnlimited();
@@ -118,7 +123,7 @@ public sealed class MyTinyGame
         isInit = false;
         GameSpeedRatio = 1;
         AvatarConfig.ResetRandomNames();
-        if (enterGmaeParm.ActivityType is EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM)
+        if (enterGmaeParm.ActivityType is EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK)
             ClientMgr.Instance.CurrentLastFightLevelId = enterGmaeParm.LevelID;
         LevelCollection lc;
         try { lc = new LevelCollection(enterGmaeParm.LevelID, enterGmaeParm.BoostIds, enterGmaeParm.ActivityLevelId, enterGmaeParm.ActivityType); }
@@ -365,6 +370,11 @@ public sealed class MyTinyGame
         if (lvCollection is not { } lc) return;
         _wonLevel = lc;
         Pause();
+        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
+        {
+            WinNoDieLevel(lc);
+            return;
+        }
         if (!IsFsLevel)
         {
             WinStreakActivityModel.Instance.RecoveryWinCount();
@@ -391,6 +401,17 @@ public sealed class MyTinyGame
             EnergyUtils.AddEnergy(1, Reason(HvBI.ItemChangeReason.PassLevel));
             _entryEnergyTaken = false;
         }
+    }
+
+    /// <summary>A won no-die challenge level: the challenge moves on to it, its completed screen opens and the start's unit comes back (only when one was taken).</summary>
+    private void WinNoDieLevel(LevelCollection lc)
+    {
+        LevelGuide.Current?.Reset();
+        ClientMgr.Instance.m_isLastLevelSuccess = true;
+        NoDieChallengeActivityModel.Instance.FinishLevel(lc.ActivityLevelId);
+        Parts.OpenLevelCompleted(lc);
+        if (_entryEnergyTaken) NoDieChallengeEnergyModel.Instance.AddEnergy(1, Reason(HvBI.ItemChangeReason.PassLevel));
+        _entryEnergyTaken = false;
     }
 
     /// <summary>A lost level: a running guide stops, a rescue boost is offered when the level allows one, else the failed screen opens.</summary>

@@ -136,6 +136,10 @@ public sealed class LevelActivityPieces
     public static bool TryWaringBeforeFailing(LevelCollection lc, Action? actionOpenLastWindow, Action? closeWarningCallback, string failOrQuit)
     {
         if (LevelModel.IsFs(lc.CookLevelConfig)) return false;
+        // A collect challenge level that has smiles warns that leaving gives them up (from the pause menu or the continue offer).
+        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK && lc.LevelResult.CurrentSmileCount >= 1 && CollectionRankActivityModel.Instance.IsActivityOpened()
+            && UIManager.Instance.OpenCookingWindow(CollectionRankActivityModel.WarningPath, UIWindowType.PopupTip, lc, failOrQuit == "quit") is not null)
+            return true;
         var win = WinStreakActivityModel.Instance;
         if (win.IsActivityOpened())
         {

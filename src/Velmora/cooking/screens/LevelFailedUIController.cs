@@ -33,6 +33,12 @@ public sealed class LevelFailedUIController : UIWindowController
     /// <summary>Opens the failed screen for a lost cooking level.</summary>
     public static LevelFailedUIController? PopUp(LevelCollection levelCollection)
     {
+        // A no-die level has its own lost screen (also after a declined continue offer).
+        if (levelCollection.ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
+        {
+            NoDieLevelScreens.OpenFailed(levelCollection);
+            return null;
+        }
         if (Slot.Current is not LevelFailedUIControllerImp) Slot.Current = new LevelFailedUIControllerImp();
         var imp = Slot.Current;
         var window = UIManager.Instance.OpenHomeWindow(AssetPath) as LevelFailedUIController;

@@ -358,8 +358,11 @@ public sealed class LevelRetryController : UIWindowController
         }
         GameBIManager.EnterLevel(levelId, false);
         var activity = RoomActivityModel.Instance.IsActivityOpened() && RoomActivityModel.Instance.GetOpenRoom() == RoomManager.Instance?.ShownRoomId
-            ? EActivityType.OPS_EVENT_TYPE_ROOM : EActivityType.NONE;
-        CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = levelId, BoostIds = handed, ActivityType = activity });
+            ? EActivityType.OPS_EVENT_TYPE_ROOM : CollectionRankActivityModel.Instance.LevelEntryType(levelId, EActivityType.NONE);
+        CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm
+        {
+            LevelID = levelId, BoostIds = handed, ActivityType = activity, ActivityLevelId = activity == EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK ? levelId : 0,
+        });
     }
 
     /// <summary>The live events' pendants in the activity group, one frame apart, each below the one before.</summary>

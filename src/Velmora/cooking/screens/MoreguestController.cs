@@ -336,6 +336,13 @@ public sealed class MoreguestControllerImp : IMoreGuestControllerImp
             return;
         }
         if (lc.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM)) return;
+        // A declined offer in a no-die level leads to the challenge's own lost screen.
+        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
+        {
+            LevelFailedUIController.PopUp(lc);
+            return;
+        }
+        if (lc.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK)) return;
         if (LevelActivityPieces.TryWaringBeforeFailing(lc, () => MoreguestController.PopUp(lc), () => LevelFailedUIController.PopUp(lc), "fail")) return;
         LevelFailedUIController.PopUp(lc);
     }

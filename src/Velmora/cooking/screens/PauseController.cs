@@ -304,6 +304,13 @@ public sealed class PauseControllerImp : IPauseControllerImp
             return;
         }
         if (lc.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM)) return;
+        // A no-die level asks first: leaving it costs its ticket and the segment stays at its checkpoint.
+        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
+        {
+            NoDieLevelScreens.OpenQuit(lc, true, false);
+            return;
+        }
+        if (lc.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK)) return;
         void Quit() => QuitAction(lc);
         if (LevelActivityPieces.TryWaringBeforeFailing(lc, null, Quit, "quit")) return;
         Quit();

@@ -474,8 +474,8 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
             }
             if (!fs) StarModel.Instance.AddStar(LevelStars, passLevel, true);
         }
-        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK)
-            CollectionRankActivityModel.Instance.AddScore(result.CurrentSmileCount);
+        if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK && CollectionRankActivityModel.Instance.AddScore(result.CurrentSmileCount))
+            CollectionRankActivityModel.Instance.AddScoreInLevel = result.CurrentSmileCount;
         ActivityUtils.SaveResult(lc);
         ClientMgr.Instance.FinishLevel(lc.LevelId, callbak);
         // What the level paid goes to disk now, not at the next timed save a second later: a game that ends in

@@ -27,4 +27,7 @@ public interface IWordGameHost
 
     /// <summary>Opens the coin shop from a word level; <paramref name="onClose"/> runs when it closes.</summary>
     void OpenCoinShop(Action onClose);
+
+    /// <summary>Tells the daily tasks that word level <paramref name="level"/> was passed.</summary>
+    void OnWordLevelFinished(int level);
 }

@@ -1,0 +1,361 @@
+using System.Globalization;
+using Framework;
+using Gameplay;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora;
+
+/// <summary>What the collect challenge's windows share: filling a board row, reward slots and the task reward step.</summary>
+public static class CollectChallengeUi
+{
+    public const string RowPath = "CollectChallenge/CollectChallengeLeaderboardOtherItem";
+    public const string RewardPath = "CollectChallenge/CollectChallengeReward";
+    public const string FinalRewardPath = "CollectChallenge/CollectChallengeFinalReward";
+
+    internal static CollectionRankActivityModel Model => CollectionRankActivityModel.Instance;
+
+    public static string Id(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>One row: crown for places 1 to 3 (else the number), the avatar, the name ("You" for the player), the score, the place's box.</summary>
+    public static void FillRow(Transform row, int rank, CollectionRankActivityModel.RankData data)
+    {
+        var crown = row.Find("ItemBg/RankingGroup/CrownImage");
+        var number = row.Find("ItemBg/RankingGroup/RankingText");
+        var medal = Model.GetRankImage(rank);
+        Show(crown, medal is not null);
+        if (medal is not null && crown?.GetComponent<Image>() is { } ci) ci.sprite = medal;
+        Show(number, medal is null);
+        SetText(number, Id(rank));
+        if (data.UserId != -1 && Model.GetRobotHeadImage(data.UserId) is { } head && row.Find("ItemBg/PlayerInformationGroup/PlayerImage")?.GetComponent<Image>() is { } hi) hi.sprite = head;
+        SetText(row.Find("ItemBg/PlayerInformationGroup/Text"), data.UserId == -1 ? LocalizationManager.Instance.GetLocalizedString("&key.UI_collect_challenge_you") : Model.GetRobotName(data.UserId));
+        SetText(row.Find("ItemBg/FractionNumberGroup/FractionNumberText"), Id(data.Score));
+        var box = row.Find("ItemBg/PromptGroup/PromptButton");
+        var boxImage = Model.GetRankRewardBoxImage(rank);
+        Show(box, boxImage is not null);
+        if (boxImage is not null && box?.GetComponent<Image>() is { } bi) bi.sprite = boxImage;
+    }
+
+    /// <summary>Fills up to <paramref name="max"/> slots "…ActivityReward{n}" under <paramref name="root"/> with the items of <paramref name="reward"/>; answers how many show.</summary>
+    public static int FillSlots(Transform root, string prefix, string reward, int max)
+    {
+        Dictionary<int, int> items;
+        try { items = CommonUtils.RewardStringToData(reward, '#', ','); }
+        catch (FormatException e)
+        {
+            EngineLog.Error("collect challenge: a reward text does not read: " + e.Message);
+            items = new();
+        }
+        var shown = 0;
+        for (var i = 1; i <= max; i++) Show(root.Find(prefix + Id(i)), false);
+        foreach (var (id, count) in items)
+        {
+            if (shown == max) break;
+            var slot = root.Find(prefix + Id(++shown));
+            Show(slot, true);
+            SetText(slot?.Find("Text"), UserData.ParseRewardNumText(id, count));
+            if (slot?.Find("Image")?.GetComponent<Image>() is { } icon) icon.sprite = UserData.GetResourceIcon(id, UserData.ResourceSubType.Small);
+        }
+        return shown;
+    }
+
+    public static void SetText(Transform? t, string text)
+    {
+        if (t?.GetComponent<Text>() is { } label) label.text = text;
+    }
+
+    public static void Show(Transform? t, bool on)
+    {
+        if (t is not null && EngineObject.IsAlive(t) && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
+    }
+}
+
+/// <summary>The collect challenge's board: the player among the rivals by score, the current task and its box, the time left; a reached task is claimed on opening.</summary>
+public sealed class CollectChallengeLeaderboardController : UIWindowController
+{
+    private const string G = "CollectChallengeLeaderboard/LeaderboardGroup/";
+    private Transform? _panel, _content, _own, _allDone;
+    private Slider? ProgressSlider;
+    private Text? ProgressText, TimeText;
+    private readonly List<GameObject> _rows = new();
+    private float _tick;
+
+    public int MyRank { get; private set; }
+    public int RowCount => _rows.Count + (_own is not null ? 1 : 0);
+
+    private static CollectionRankActivityModel Model => CollectChallengeUi.Model;
+
+    protected override void PrivateAwake()
+    {
+        _panel = transform.Find("CollectChallengeLeaderboard");
+        _content = transform.Find(G + "LeaderboardGroup/Vertical Scroll View/Viewport/Content");
+        _own = _content?.Find("CollectChallengeLeaderboardOwnItem");
+        ProgressSlider = transform.Find(G + "ScheduleGroup/SliderState")?.GetComponent<Slider>();
+        ProgressText = transform.Find(G + "ScheduleGroup/SliderState/ScheduleText")?.GetComponent<Text>();
+        _allDone = transform.Find(G + "ScheduleGroup/LabelState");
+        TimeText = transform.Find(G + "TimerGroup/TimerBg/TimerText")?.GetComponent<Text>();
+        transform.Find(G + "PromptButton")?.GetComponent<Button>()?.onClick.AddListener(() =>
+            Model.Ops(OpsEventAction.OPS_EVENT_ACTION_VIEW_REWARD, CollectChallengeUi.Id(Model.GetCurrentTaskId()), CollectChallengeUi.Id(Model.GetCurrentTaskProgress())));
+        transform.Find(G + "TopGroup/NoticeButton")?.GetComponent<Button>()?.onClick.AddListener(() =>
+        {
+            UIManager.Instance.OpenCookingWindow(CollectionRankActivityModel.NoticePath, UIWindowType.PopupTip, true);
+            Model.Ops(OpsEventAction.OPS_EVENT_ACTION_POP_EVENT_PROMOTION, "lobby");
+        });
+        transform.Find(G + "TopGroup/CloseButton")?.GetComponent<Button>()?.onClick.AddListener(() =>
+        {
+            if (_panel is null) CloseWindowWithinUIMgr(true);
+            else CommonUtils.TweenClose(_panel, () => CloseWindowWithinUIMgr(true));
+        });
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        if (_panel is not null) CommonUtils.TweenOpen(_panel, false);
+        AddEvent(CollectionRankActivityStateChangedEvent.Type, _ => UpdateUI());
+        UpdateUI();
+        UpdateTime();
+        if (Model.GetTaskState() != CollectionRankActivityModel.TaskState.CanClame) return;
+        var task = Model.GetCurrentTaskId();
+        Model.Ops(OpsEventAction.OPS_EVENT_ACTION_POP_REWARD, CollectChallengeUi.Id(task), isAuto: true);
+        if (!Model.ClameTaskReward(task)) return;
+        var reward = UIManager.Instance.OpenCookingWindow(CollectChallengeUi.RewardPath, UIWindowType.PopupTip,
+            Model.GetTaskRewardString(task), Model.GetTaskRewardBoxUpImage(task), Model.GetTaskRewardBoxDownImage(task)) as CollectChallengeRewardController;
+        reward?.SetCloseCallback(() => Model.Ops(OpsEventAction.OPS_EVENT_ACTION_CLAIM_REWARD, CollectChallengeUi.Id(task)));
+    }
+
+    public override void OnCloseWindow(bool destroy) => RemoveEvents();
+
+    protected override void Update()
+    {
+        _tick -= Time.unscaledDeltaTime;
+        if (_tick > 0) return;
+        _tick = 1;
+        UpdateTime();
+    }
+
+    public void UpdateTime()
+    {
+        if (TimeText is not null) TimeText.text = Model.GetActivityLeftTimeString();
+    }
+
+    /// <summary>The rows in place order and the task's progress.</summary>
+    public void UpdateUI()
+    {
+        var list = Model.GetRankList();
+        MyRank = list.FindIndex(r => r.UserId == -1) + 1;
+        foreach (var r in _rows) Destroy(r);
+        _rows.Clear();
+        for (var i = 0; i < list.Count && _content is not null; i++)
+        {
+            if (list[i].UserId == -1)
+            {
+                if (_own is null) continue;
+                _own.SetSiblingIndex(i);
+                CollectChallengeUi.FillRow(_own, i + 1, list[i]);
+                continue;
+            }
+            if (ResourcesManager.Instance.LoadResource<Template>(UIRoot.WindowFolder + "/" + CollectChallengeUi.RowPath, true, true, null)?.Instantiate(_content) is not { } row) break;
+            row.transform.SetSiblingIndex(i);
+            CollectChallengeUi.FillRow(row.transform, i + 1, list[i]);
+            _rows.Add(row);
+        }
+        var state = Model.GetTaskState();
+        var all = state == CollectionRankActivityModel.TaskState.ClamedAll;
+        CollectChallengeUi.Show(ProgressSlider?.transform, !all);
+        CollectChallengeUi.Show(_allDone, all);
+        if (all) return;
+        var target = Math.Max(1, Model.GetTaskCollectionNumber(Model.GetCurrentTaskId()));
+        var progress = Model.GetCurrentTaskProgress();
+        if (ProgressSlider is not null) ProgressSlider.value = Math.Clamp(progress / (float)target, 0, 1);
+        if (ProgressText is not null) ProgressText.text = LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_progress", progress, target);
+        if (Model.GetTaskBoxImage(Model.GetCurrentTaskId()) is { } box && transform.Find(G + "PromptButton")?.GetComponent<Image>() is { } pi) pi.sprite = box;
+    }
+}
+
+/// <summary>The collect challenge's rules: from the home's pop-ups (Play opens the level window) or from the board's help (both buttons close).</summary>
+public sealed class CollectChallengeNoticeController : UIWindowController
+{
+    private Transform? _panel;
+    public bool IsHelpWindow { get; private set; }
+
+    protected override void PrivateAwake()
+    {
+        _panel = transform.Find("CollectChallengeNotice");
+        _panel?.Find("UI_TOP/close")?.GetComponent<Button>()?.onClick.AddListener(() => Close(null));
+        _panel?.Find("UI_BOTTOM/PlayButton")?.GetComponent<Button>()?.onClick.AddListener(OnPlay);
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        IsHelpWindow = objs.Length > 0 && objs[0] is true;
+        if (_panel is not null) CommonUtils.TweenOpen(_panel, false);
+        CollectChallengeUi.SetText(_panel?.Find("UI_BOTTOM/PlayButton/PlayText"), LocalizationManager.Instance.GetLocalizedString(IsHelpWindow ? "&key.UI_button_ok" : "&key.UI_button_playnow"));
+    }
+
+    private void OnPlay() => Close(IsHelpWindow ? null : () =>
+    {
+        (UIManager.Instance.GetOpenedWindowByPath(CollectionRankActivityModel.LeaderboardPath))?.CloseWindowWithinUIMgr(true);
+        CookingDataUtils.Instance.OpenCookingStartNotInGame(OpenLevelUIEvent.Tab.Level);
+        CollectChallengeUi.Model.Ops(OpsEventAction.OPS_EVENT_ACTION_PLAY);
+    });
+
+    private void Close(Action? then)
+    {
+        void Done()
+        {
+            CloseWindowWithinUIMgr(true);
+            then?.Invoke();
+        }
+        if (_panel is null) Done();
+        else CommonUtils.TweenClose(_panel, Done);
+    }
+}
+
+/// <summary>The result after the event: the final place, its box and Open (the rank reward), or "no reward" closing by itself after 5 seconds.</summary>
+public sealed class CollectChallengeLeadController : UIWindowController
+{
+    private const string D = "CollectChallengeLead/Board/Dialog/";
+    public int RankNum { get; private set; }
+
+    protected override void PrivateAwake() =>
+        transform.Find(D + "BottomLayout/OpenButton")?.GetComponent<Button>()?.onClick.AddListener(OnOpen);
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        RankNum = objs.Length > 0 && objs[0] is int r ? r : 999;
+        var model = CollectChallengeUi.Model;
+        var has = model.GetRankRewardString(RankNum).Length > 0;
+        CollectChallengeUi.Show(transform.Find(D + "TopLayout"), has);
+        CollectChallengeUi.Show(transform.Find(D + "BottomLayout"), has);
+        var lm = LocalizationManager.Instance;
+        CollectChallengeUi.SetText(transform.Find(D + "MiddleLayout/DescriptionText"),
+            has ? lm.GetLocalizedStringWithFormats("&key.UI_collect_challenge_reward", CollectChallengeUi.Id(RankNum)) : lm.GetLocalizedString("&key.UI_collect_challenge_noreward"));
+        if (!has)
+        {
+            EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() => { if (EngineObject.IsAlive(this) && mIsOpen) CloseWindowWithinUIMgr(true); }, 5f);
+            return;
+        }
+        if (model.GetRankRewardBoxImage(RankNum) is { } box && transform.Find(D + "BottomLayout/BoxNumGroup/BoxImage")?.GetComponent<Image>() is { } bi) bi.sprite = box;
+    }
+
+    public void OnOpen()
+    {
+        var model = CollectChallengeUi.Model;
+        CloseWindowWithinUIMgr(true);
+        if (model.GetRankRewardString(RankNum).Length > 0 && model.ClameRankReward())
+            UIManager.Instance.OpenCookingWindow(CollectChallengeUi.FinalRewardPath, UIWindowType.PopupTip, model.GetMyRank());
+    }
+}
+
+/// <summary>The rank reward's contents (up to 7 items).</summary>
+public sealed class CollectChallengeFinalRewardController : UIWindowController
+{
+    public const int MAX_REWARD_NUM = 7;
+    public int Shown { get; private set; }
+
+    protected override void PrivateAwake() => transform.Find("Panel/Button")?.GetComponent<Button>()?.onClick.AddListener(() => CloseWindowWithinUIMgr(true));
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        var rank = objs.Length > 0 && objs[0] is int r ? r : 999;
+        var model = CollectChallengeUi.Model;
+        if (transform.Find("Panel/goods") is { } goods) Shown = CollectChallengeUi.FillSlots(goods, "Content/ActivityReward", model.GetRankRewardString(rank), MAX_REWARD_NUM);
+        if (model.GetRankRewardBoxImage(rank) is { } box && transform.Find("Panel/Box")?.GetComponent<Image>() is { } bi) bi.sprite = box;
+    }
+}
+
+/// <summary>A task's reward box and contents (up to 6 items); OK tells the button and the board, then runs its callback.</summary>
+public sealed class CollectChallengeRewardController : UIWindowController
+{
+    public const int MAX_REWARD_NUM = 6;
+    private Action? OkCallBack;
+    public int Shown { get; private set; }
+
+    protected override void PrivateAwake() => transform.Find("Panel/Button")?.GetComponent<Button>()?.onClick.AddListener(OnOk);
+
+    public void SetCloseCallback(Action action) => OkCallBack = action;
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        if (objs.Length == 0 || objs[0] is not string reward)
+        {
+            Halvik.DebugUtil.LogError("reward error ");
+            EngineLog.Error("CollectChallengeReward: opened without its reward text");
+            return;
+        }
+        if (objs.Length > 1 && objs[1] is Sprite up && transform.Find("Panel/Box3/Box_U")?.GetComponent<Image>() is { } u) u.sprite = up;
+        if (objs.Length > 2 && objs[2] is Sprite down && transform.Find("Panel/Box3/Box_d")?.GetComponent<Image>() is { } d) d.sprite = down;
+        if (transform.Find("Panel/Box3/goods") is { } goods) Shown = CollectChallengeUi.FillSlots(goods, "Content/ActivityReward", reward, MAX_REWARD_NUM);
+    }
+
+    public void OnOk()
+    {
+        CloseWindowWithinUIMgr(true);
+        EventDispatcher.Instance.DispatchEvent(new CollectionRankActivityStateChangedEvent());
+        OkCallBack?.Invoke();
+    }
+}
+
+/// <summary>Leaving a level of the collect challenge gives up the smiles collected in it: continue, or quit.</summary>
+public sealed class CollectChallengeWarningController : UIWindowController
+{
+    private Transform? mAniNode;
+    private LevelCollection? mLevelCollection;
+    private bool mIsFromPause;
+
+    protected override void PrivateAwake()
+    {
+        mAniNode = transform.Find("CollectChallengeWarning");
+        mAniNode?.Find("BottomGroup/ExitButton")?.GetComponent<Button>()?.onClick.AddListener(OnQuit);
+        mAniNode?.Find("BottomGroup/ContinueButton")?.GetComponent<Button>()?.onClick.AddListener(OnContinue);
+    }
+
+    private string Level => CollectChallengeUi.Id(mLevelCollection?.ActivityLevelId ?? 0);
+    private string Smiles => CollectChallengeUi.Id(mLevelCollection?.LevelResult.CurrentSmileCount ?? 0);
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        mLevelCollection = Arg<LevelCollection>(objs);
+        mIsFromPause = objs.Length > 1 && objs[1] is true;
+        if (mAniNode is not null) CommonUtils.TweenOpen(mAniNode, false);
+        CollectChallengeUi.SetText(mAniNode?.Find("ShowGroup/EnabledStateShow/NumberText"), Smiles);
+        CollectChallengeUi.Model.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_POPUP, Level, Smiles);
+        AudioManager.Instance.StopAllMusic();
+    }
+
+    public void OnContinue()
+    {
+        if (mLevelCollection is not { } lc) return;
+        CollectChallengeUi.Model.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, Level, Smiles);
+        void Done()
+        {
+            CloseWindowWithinUIMgr(true);
+            if (!mIsFromPause) MoreguestController.PopUp(lc);
+        }
+        if (mAniNode is null) Done();
+        else CommonUtils.TweenClose(mAniNode, Done);
+    }
+
+    public void OnQuit()
+    {
+        CollectChallengeUi.Model.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, Level, Smiles);
+        CloseWindowWithinUIMgr(true);
+        if (mLevelCollection is not { } lc) return;
+        if (mIsFromPause)
+        {
+            lc.LevelResult.SendEvent(true);
+            var client = ClientMgr.Instance;
+            client.m_isLastLevelSuccess = false;
+            client.m_isFinishLevelJustNow = true;
+            LevelGuide.Current?.Reset();
+            client.BeforeEnterWorld(new EnterWorldParm());
+        }
+        else LevelFailedUIController.PopUp(lc);
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        if (mLevelCollection?.WorldMapConfig is { MapMusic: var music })
+            AudioManager.Instance.PlayMusic(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", music, music), true);
+    }
+}

@@ -1,0 +1,88 @@
+using Framework;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+using Velmora.Tests.Network;
+
+namespace Velmora.Tests.Events;
+
+/// <summary>
+/// The no-die challenge in the running game against the peer: its resources come from the event's folder as bundles
+/// packed from the repository's sources, its button leads to its map, the start screen spends a ticket, a won level
+/// gives it back and leads on to the next level's start screen.
+/// </summary>
+public sealed class NoDieChallengeInGameTests : IDisposable
+{
+    private static readonly string Fixtures = Path.Combine(Resources.ContentRoot, "..", "tests", "fixtures", "peer", "activities");
+    private static readonly string Sources = Path.Combine(Resources.ContentRoot, "..", "eventres", "nodie");
+
+    private readonly TestPeer _peer = new();
+
+    public void Dispose() => _peer.Dispose();
+
+    /// <summary>The fixture list with the no-die event's resources packed into its folder on the resource server.</summary>
+    private List<string> ServeChallenge()
+    {
+        var config = Directory.CreateDirectory(Path.Combine(_peer.Folder, "config", "activities")).FullName;
+        foreach (var file in Directory.GetFiles(Fixtures)) File.Copy(file, Path.Combine(config, Path.GetFileName(file)), overwrite: true);
+        var names = BundlePacker.PackActivity(Sources, _peer.ResourceFolder, "nodie-r1");
+        var empty = Directory.CreateDirectory(Path.Combine(_peer.Folder, "empty")).FullName;
+        BundlePacker.Pack(empty, _peer.ResourceFolder, "1_0_0", VersionManager.VersionCode, "base", _ => "base");
+        var list = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(config, "list.json")))!;
+        foreach (var a in list["activities"]!.AsArray())
+            if ((string?)a!["activity_id"] == "nodie-r1") a["resource_path"] = new System.Text.Json.Nodes.JsonArray(names.Select(n => (System.Text.Json.Nodes.JsonNode?)n).ToArray());
+            else if ((string?)a!["activity_type"] is "OPS_EVENT_TYPE_COLLECTION_RANK" or "OPS_EVENT_TYPE_COMBO_MASTER" or "OPS_EVENT_TYPE_ENDLESS") a["end"] = "-1h";
+        File.WriteAllText(Path.Combine(config, "list.json"), list.ToJsonString());
+        return names;
+    }
+
+    private static T? Window<T>(string path) where T : UIWindow => UIManager.Instance.GetOpenedWindowByPath(path) as T is { mIsOpen: true } w ? w : null;
+
+    [Fact]
+    public void TheButtonLeadsToTheMapAWonLevelGivesItsTicketBackAndTheNextLevelIsOffered()
+    {
+        var names = ServeChallenge();
+        using var h = new GameHarness(server: _peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
+        _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
+        GameAgainstPeerTests.StartHome(h, _peer);
+
+        var model = NoDieChallengeActivityModel.Instance;
+        GameAgainstPeerTests.Until(h, model.IsActivityOpened, "the challenge's resources and its opening", _peer);
+        Assert.All(names, n => Assert.Contains(_peer.Log, l => l.Contains("/android/activities/nodie-r1/" + n, StringComparison.Ordinal)));
+        Assert.Equal(4, ResourcesManager.Instance.Bundles.Mounted.Count(k => k.StartsWith("nodie/", StringComparison.Ordinal)));
+
+        NoDieChallengeButtonController? button = null;
+        GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the challenge's home button", _peer);
+        h.Frames(70);
+        Assert.True(button!.SentCollectionBI);
+        button.OnClick();
+
+        NoDieChallengeStartUIController? start = null;
+        GameAgainstPeerTests.Until(h, () => (start = Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)) is not null, "the map opening level 1's start screen", _peer);
+        Assert.Equal(SceneType.Activity, SceneFsm.mInstance!.GetCurrSceneType());
+        var map = Window<NoDieChallengeWorldController>(NoDieUi.World)!;
+        Assert.Equal(15, map.Levels.Count);
+        Assert.Equal(3, map.Eggs.Count);
+        Assert.Equal(1, start!.StartModel!.TheChallengeLevelModel.GetLevelId());
+        Assert.Equal(5, NoDieChallengeEnergyModel.Instance.EnergyNumber());
+
+        start.OnBtnPlay();
+        var tiny = Main.Game!.GetTinyGame()!;
+        GameAgainstPeerTests.Until(h, () => tiny is { isInit: true, lvCollection.ActivityType: EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE }, "challenge level 1 playing", _peer);
+        var lc = tiny.lvCollection!;
+        Assert.Equal((1, 1011), (lc.ActivityLevelId, lc.LevelId));
+        Assert.Equal(4, NoDieChallengeEnergyModel.Instance.EnergyNumber());
+
+        lc.LevelResult.DebugForceSuccess();
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        NoDieChallengeLevelCompletedUIController? won = null;
+        GameAgainstPeerTests.Until(h, () => (won = Window<NoDieChallengeLevelCompletedUIController>(NoDieUi.Completed)) is not null, "the won screen", _peer);
+        Assert.Equal(5, NoDieChallengeEnergyModel.Instance.EnergyNumber());
+        Assert.Equal(1, model.GetMaxLevelId());
+        h.Frames(60);
+        Assert.Equal(12, won!.Course!.Index);
+
+        won.OnContinue();
+        GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)?.StartModel?.TheChallengeLevelModel.GetLevelId() == 2, "level 2's start screen on the map", _peer);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("missing from the event's resources", StringComparison.Ordinal));
+    }
+}
