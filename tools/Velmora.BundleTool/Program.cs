@@ -7,8 +7,8 @@ using Velmora;
 // velmora-bundle --source DIR --out DIR --event ID --name NAME   (one live-event bundle in the event's folder; prints its file name)
 string? source = null, output = null, version = null, code = null, unique = null, eventId = null, name = null;
 var activity = false;
-// velmora-bundle --source DIR --out DIR --activity ID: a live event's resources into the event's folder; prints their names.
-string? source = null, output = null, version = null, code = null, unique = null, activity = null;
+// velmora-bundle --source DIR --out DIR --event-folders ID: a live event's resources, one bundle per folder, into the event's folder; prints their names.
+string? eventFolders = null;
 var groups = new List<(string name, string prefix)>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -23,7 +23,7 @@ for (var i = 0; i < args.Length; i++)
         case "--unique-id": unique = Next(); break;
         case "--event": eventId = Next(); break;
         case "--name": name = Next(); break;
-        case "--activity": activity = Next(); break;
+        case "--event-folders": eventFolders = Next(); break;
         case "--group":
             var g = Next().Split('=', 2);
             if (g.Length != 2) { Console.Error.WriteLine("--group takes NAME=PATH-PREFIX"); return 2; }
@@ -40,9 +40,11 @@ if (activity && source is not null && output is not null)
 if (source is not null && output is not null && eventId is not null && name is not null)
 {
     Console.WriteLine(BundlePacker.PackActivity(source, output, eventId, name));
-if (source is not null && output is not null && activity is not null)
+    return 0;
+}
+if (source is not null && output is not null && eventFolders is not null)
 {
-    foreach (var name in BundlePacker.PackActivity(source, output, activity)) Console.WriteLine(name);
+    foreach (var file in BundlePacker.PackActivityFolders(source, output, eventFolders)) Console.WriteLine(file);
     return 0;
 }
 if (source is null || output is null || version is null || code is null)

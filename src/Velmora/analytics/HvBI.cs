@@ -54,13 +54,11 @@ public static class HvBI
     public static void SendOpsEvent(OpsEvent evt)
     {
         Keep(Q.Ops, evt);
-        Halvik.DebugUtil.Log("HvBI.SendOpsEvent {0} {1} {2} {3} {4}", evt.event_type, evt.event_action, evt.event_id, evt.data1, evt.data2);
         Halvik.DebugUtil.Log("HvBI.SendOpsEvent {0} {1} {2} data1 {3} data2 {4} auto {5}", evt.event_id, evt.event_type, evt.event_action, evt.data1, evt.data2, evt.is_auto);
         Guarded("BI SendOpsEvent:", () => SendBIEvent(new Bi.BiEventPellory2
         {
             OpsEvent = new Bi.BiEventPellory2.Types.OpsEvent
             {
-                EventId = evt.event_id ?? "",
                 EventType = (Bi.BiEventPellory2.Types.OpsEventType)(int)evt.event_type,
                 EventAction = (Bi.BiEventPellory2.Types.OpsEventAction)(int)evt.event_action,
                 IsAuto = evt.is_auto,

@@ -25,19 +25,6 @@ public class ActivityResHotUpdate : Behaviour
     {
         foreach (var id in m_ActivityResDownloadedDict.Keys.ToList())
         {
-            var done = IsActivityDownloadAllRes(id);
-            m_ActivityResDownloadedDict[id] = done;
-            if (done) MountActivityRes(id);
-        }
-    }
-
-    /// <summary>
-    /// Puts an event's downloaded bundles in place, so its windows and art load from them; a bundle the reader refuses
-    /// is deleted (and logged), which leaves the event closed until it is fetched again.
-    /// </summary>
-    private void MountActivityRes(string activityId)
-    {
-        if (!m_ActivityResDict.TryGetValue(activityId, out var files)) return;
             var held = IsActivityDownloadAllRes(id);
             // An event's windows and art load from its bundles, so they are put in place before the event counts as held.
             if (held) held = MountHeldBundles(id);
@@ -53,11 +40,6 @@ public class ActivityResHotUpdate : Behaviour
         foreach (var name in files)
         {
             if (ResourceFileName.BundlePath(name) is not { } key || bundles.IsMounted(key)) continue;
-            // A marked file whose bundle is not there has nothing to put in place; one that is there must read whole.
-            if (FilePathTools.GetBundleLoadPath(key) is not { } path || !File.Exists(path) || bundles.Mount(key)) continue;
-            m_ActivityResDownloadedDict[activityId] = false;
-            if (ResourceFileName.MarkerPath(name) is { } marker) try { File.Delete(marker); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
             if (!(ResourcesManager.Instance.useSdAtlas) && name.Contains("_sd", StringComparison.Ordinal)) continue;
             // A marked file whose bundle is not on the device is left as the marker says; one that is there must read whole.
             if (FilePathTools.GetBundleLoadPath(key) is not { } path || !File.Exists(path)) continue;
@@ -104,7 +86,8 @@ public class ActivityResHotUpdate : Behaviour
 
     /// <summary>
     /// Queues the download of every missing file of every event from its folder of <paramref name="resType"/> on the
-    /// resource server; a file that arrives checked gets its marker (the flags change at the next recomputation).
+    /// resource server; a file that arrives checked gets its marker, and once an event's last file is in place its
+    /// flag (and its bundles) follow at once.
     /// </summary>
     protected void PullMissingFiles(DownloadInfo.ActivityResType resType, string logPrefix)
     {
@@ -116,7 +99,11 @@ public class ActivityResHotUpdate : Behaviour
                 DownloadManager.Instance.DownloadInSeconds(id, name, resType, info =>
                 {
                     if (info.result == DownloadInfo.DownloadResult.ForceAbort) return;
-                    if (info.result == DownloadInfo.DownloadResult.Success) DownloadPost(name);
+                    if (info.result == DownloadInfo.DownloadResult.Success)
+                    {
+                        DownloadPost(name);
+                        if (m_ActivityResDict.TryGetValue(id, out var all) && !all.Any(IsFileNeedDownload)) CheckActivityResState();
+                    }
                     else EngineLog.Error("can not download : " + info.url);
                 });
             }

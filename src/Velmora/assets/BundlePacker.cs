@@ -66,15 +66,19 @@ public static class BundlePacker
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(Path.Combine(folder, file), bytes);
         return file;
+    }
+
+    /// <summary>
     /// Packs a live event's resource folder, one bundle per folder, into the event's folder of the resource server
     /// (<paramref name="outRoot"/>/android/activities/<paramref name="activityId"/>/), each file named for the event
     /// list: the source folder's name and its bundle path with "_" for "/", the marker and the MD5
     /// ("nodie_prefabs_ui_x_v1_0123abcd.ab", saved as "nodie/prefabs/ui/x.ab"). Answers the
     /// names in folder order. Folder names holding "_" cannot be named so and are refused.
     /// </summary>
-    public static List<string> PackActivity(string source, string outRoot, string activityId, string marker = "v1")
+    public static List<string> PackActivityFolders(string source, string outRoot, string activityId, string marker = "v1")
     {
         if (!BundleNames.IsSafeRelativeName(activityId) || activityId.Contains('/')) throw new ArgumentException("not an event id folder name: " + activityId);
+        var sourceRoot = Path.GetFullPath(source);
         var target = Path.Combine(outRoot, Platform, "activities", activityId);
         Directory.CreateDirectory(target);
         var names = new List<string>();

@@ -92,7 +92,6 @@ public static class DebugLevelEntry
         // The transition covers the screen, then the cooking-level state builds the level.
         for (var frame = 0; frame < 600; frame++)
         {
-            if (Main.Game?.GetTinyGame() is { lvCollection: { } lc } && lc.LevelId == parm.LevelID && lc.ActivityType == parm.ActivityType)
             if (Main.Game?.GetTinyGame() is { lvCollection: { } entered } && entered.LevelId == parm.LevelID && entered.ActivityType == parm.ActivityType)
             {
                 Report($"{EnteredLine}{levelId} (frame {EngineRuntime.Current.Time.frameCount})");

@@ -163,29 +163,21 @@ public sealed class RobotRun
             yield break;
         }
         var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(entry.LevelID / 1000, out var set) ? set : null;
-        if (map?.GetCookLevelConfig(entry.LevelID) is null)
-        {
-            Stop($"{id} is not a level of the shipped content, nor the tournament's level");
-            yield break;
-        }
         var endless = entry.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS;
         if (endless) EndlessActivityModel.Instance.IsUseFreeGameTimes = EndlessActivityEnergyModel.Instance.EnergyNumber() < 1;
-        if (StorageManager.RunningRecord<StorageCook>() is { } cook && cook.MaxLevel < entry.LevelID) cook.MaxLevel = entry.LevelID;
-        var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(id / 1000, out var set) ? set : null;
-        var entry = new EnterGameParm { LevelID = id };
-        if (map?.GetCookLevelConfig(id) is null)
+        if (map?.GetCookLevelConfig(entry.LevelID) is null)
         {
             // Not a shipped level: a level of the no-die challenge, once the server's list has opened it.
             var open = NoDieRobotLevel.WaitOpen(id, WaitLimit);
             while (open.MoveNext()) yield return open.Current;
             if (NoDieRobotLevel.Enter(id) is not { } challenge)
             {
-                Stop($"{id} is not a level of the shipped content nor of an open no-die challenge");
+                Stop($"{id} is not a level of the shipped content, nor the tournament's level, nor one of an open no-die challenge");
                 yield break;
             }
             entry = challenge;
         }
-        else if (StorageManager.RunningRecord<StorageCook>() is { } cook && cook.MaxLevel < id) cook.MaxLevel = id;
+        else if (StorageManager.RunningRecord<StorageCook>() is { } cook && cook.MaxLevel < entry.LevelID) cook.MaxLevel = entry.LevelID;
         EngineRuntime.Current.Random.Reseed(Seed);
         // The content is judged without boosts: the automatic snack would spend the player's stock, so a level
         // would play otherwise after the levels before it had used it up.
@@ -197,7 +189,6 @@ public sealed class RobotRun
             yield break;
         }
         var entering = Stopwatch.StartNew();
-        while (!(tiny.lvCollection is { } playing && playing.LevelId == entry.LevelID && playing.ActivityType == entry.ActivityType && tiny.isInit))
         while (!(tiny.lvCollection is { } entered && entered.LevelId == entry.LevelID && entered.ActivityType == entry.ActivityType && tiny.isInit))
         {
             if (entering.Elapsed > WaitLimit)
@@ -232,7 +223,6 @@ public sealed class RobotRun
         wall.Stop();
         var won = _ended is not null && _endedWon;
         var result = lc.LevelResult;
-        var report = new LevelReport(id, won, result.CurrentScore, won && !endless ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem) { Cause = CauseOf(result, won), Target = result.NeedScore };
         var report = new LevelReport(id, won, result.CurrentScore, won && entry.ActivityType == EActivityType.NONE ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem) { Cause = CauseOf(result, won), Target = result.NeedScore };
         _reports.Add(report);
         if (robot.ActionTrace is { } trace) _traces.Add(trace);
@@ -249,9 +239,8 @@ public sealed class RobotRun
             if (!sent) EngineLog.Warning($"RobotRun: the leaderboard did not answer the score of level {id} within {WaitLimit.TotalSeconds:0} s");
             LevelScreens.LeaveForWorld(lc);
         }
-        else if (won) UILevelCompletedImp.SaveWithoutScreen(lc, false);
         // A won challenge level was recorded by the challenge itself; it saves no main-level progress.
-        if (won && lc.ActivityType != EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE) UILevelCompletedImp.SaveWithoutScreen(lc, false);
+        else if (won && lc.ActivityType != EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE) UILevelCompletedImp.SaveWithoutScreen(lc, false);
         else LevelScreens.LeaveForWorld(lc);
         var leaving = Stopwatch.StartNew();
         while (tiny.lvCollection is not null || Main.Game?.IsInHome() != true)

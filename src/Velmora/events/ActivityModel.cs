@@ -195,26 +195,6 @@ public sealed class ActivityModel : ActivityResHotUpdate
     /// that arrives checked gets its marker (the flags change at the next recomputation).
     /// </summary>
     public void TryPullActivityRes() => PullMissingFiles(DownloadInfo.ActivityResType.Activity, "### 开始下载活动资源: ####");
-    public void TryPullActivityRes()
-    {
-        foreach (var (id, files) in m_ActivityResDict.ToArray())
-            foreach (var name in files.ToArray())
-            {
-                if (!IsFileNeedDownload(name)) continue;
-                DebugUtil.Log("### 开始下载活动资源: ####" + name);
-                DownloadManager.Instance.DownloadInSeconds(id, name, DownloadInfo.ActivityResType.Activity, info =>
-                {
-                    if (info.result == DownloadInfo.DownloadResult.ForceAbort) return;
-                    if (info.result == DownloadInfo.DownloadResult.Success)
-                    {
-                        DownloadPost(name);
-                        // The event's last file in place: its flag (and its bundles) follow now.
-                        if (m_ActivityResDict.TryGetValue(id, out var all) && !all.Any(IsFileNeedDownload)) CheckActivityResState();
-                    }
-                    else DebugUtil.LogError("can not download : " + info.url);
-                });
-            }
-    }
 
     /// <summary>Evaluates open conditions: every condition of <paramref name="openType"/> with its parameter must hold.</summary>
     public bool CheckOpenType(IReadOnlyList<int>? openType, IReadOnlyList<int>? openTypeParam, string logStr) =>

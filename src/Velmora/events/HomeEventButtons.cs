@@ -17,7 +17,8 @@ public sealed record EventStripEntry(Func<bool> IsOpen, Func<Transform, IEventSt
 
 /// <summary>
 /// The live-event buttons of the home screen's event strip: one per running live event whose owner registered a
-/// button (the truck event's), the tournament's and the combo master's, and the holiday sale's entry.
+/// button (the truck event's), the tournament's, the combo master's, the no-die and collect challenges', and the
+/// holiday sale's entry.
 /// </summary>
 public sealed class ActivityButtonListController : Behaviour
 {
@@ -25,9 +26,6 @@ public sealed class ActivityButtonListController : Behaviour
     private readonly Dictionary<EventStripEntry, IEventStripButton> _buttons = new();
     private EndlessButtonController? _endless;
     private ComboMasterButtonController? _combo;
-/// <summary>The live-event buttons of the home screen's event strip: one per running live event with a button (the truck event's, the no-die challenge's, the collect challenge's).</summary>
-{
-    private UICrazyTruckButton? _truck;
     private NoDieChallengeButtonController? _noDie;
     private string? _noDieMissing;
     private CollectChallengeButtonController? _collect;
@@ -79,7 +77,6 @@ public sealed class ActivityButtonListController : Behaviour
         }
         // The combo master's button: made once while the event runs with chests left; it hides itself when either ends.
         if (_combo is null || !EngineObject.IsAlive(_combo)) _combo = ComboMasterButtonController.CreateButton(transform);
-        _truck?.UpdateText();
         RefreshNoDie();
         RefreshCollect();
     }

@@ -246,7 +246,6 @@ public sealed class EventResourceDownloadTests : IDisposable
         // A live-event file is a bundle: the registry puts it in place once its marker is there.
         using var packed = new MemoryStream();
         BundleArchive.Write(packed, new Dictionary<string, byte[]> { ["Prefabs/UI/Cooking/WinStreak/Art.json"] = System.Text.Encoding.UTF8.GetBytes("{}") });
-        BundleArchive.Write(packed, [new("winstreak/atlas.json", System.Text.Encoding.UTF8.GetBytes("{}"))]);
         var bundle = packed.ToArray();
         var md5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bundle));
         var good = "winstreak_atlas_m1_" + md5 + ".ab";

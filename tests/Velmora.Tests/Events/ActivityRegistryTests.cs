@@ -212,10 +212,10 @@ public class ActivityRegistryTests
         var out1 = Path.Combine(Path.GetTempPath(), "velmora-pack-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var names = BundlePacker.PackActivity(Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "eventres", "nodie"), out1, "nodie-r1");
+            var names = BundlePacker.PackActivityFolders(Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "eventres", "nodie"), out1, "nodie-r1");
             Assert.Equal(["nodie/atlases.ab", "nodie/prefabs/ui/cooking/nodiechallenge.ab", "nodie/prefabs/ui/nodiechallenge.ab", "nodie/ui/nodiechallenge.ab"],
                 names.Select(n => ResourceFileName.BundlePath(n)));
-            Assert.Equal(names, BundlePacker.PackActivity(Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "eventres", "nodie"), out1, "nodie-r1"));
+            Assert.Equal(names, BundlePacker.PackActivityFolders(Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "eventres", "nodie"), out1, "nodie-r1"));
             Assert.All(names, n => Assert.True(File.Exists(Path.Combine(out1, "android", "activities", "nodie-r1", n))));
         }
         finally { Directory.Delete(out1, true); }

@@ -24,7 +24,7 @@ public sealed class NoDieChallengeInGameTests : IDisposable
     {
         var config = Directory.CreateDirectory(Path.Combine(_peer.Folder, "config", "activities")).FullName;
         foreach (var file in Directory.GetFiles(Fixtures)) File.Copy(file, Path.Combine(config, Path.GetFileName(file)), overwrite: true);
-        var names = BundlePacker.PackActivity(Sources, _peer.ResourceFolder, "nodie-r1");
+        var names = BundlePacker.PackActivityFolders(Sources, _peer.ResourceFolder, "nodie-r1");
         var empty = Directory.CreateDirectory(Path.Combine(_peer.Folder, "empty")).FullName;
         BundlePacker.Pack(empty, _peer.ResourceFolder, "1_0_0", VersionManager.VersionCode, "base", _ => "base");
         var list = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(config, "list.json")))!;

@@ -271,7 +271,7 @@ public sealed class NoDieChallengeCourseTests : IDisposable
     public NoDieChallengeCourseTests()
     {
         _h.Apply(Row("nodie-1", "OPS_EVENT_TYPE_NO_DIE_CHALLENGE", end: 7 * 24 * Hour, rewardEnd: 8 * 24 * Hour, config: FixtureDocument("nodie.json")));
-        foreach (var name in BundlePacker.PackActivity(Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "eventres", "nodie"), _packed, "nodie-1"))
+        foreach (var name in BundlePacker.PackActivityFolders(Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "eventres", "nodie"), _packed, "nodie-1"))
         {
             var key = ResourceFileName.BundlePath(name)!;
             var file = FilePathTools.GetBundleLoadPath(key)!;

@@ -89,22 +89,19 @@ public sealed class LevelCollection
     private static bool SharesRows(EActivityType t) =>
         t is EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK or EActivityType.OPS_EVENT_TYPE_ROOM;
 
-    /// <summary>The level row: the map's own for normal, collection-rank and room levels; none for other kinds.</summary>
+    /// <summary>The level row: the map's own for normal, collection-rank and room levels; the event's for no-die and endless levels.</summary>
     public CookLevelConfig? GetLevelConfig(MapConfigSet mapConfigs) =>
-        SharesRows(ActivityType) ? mapConfigs.GetCookLevelConfig(LevelId)
+        ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE ? NoDieLevelRows.LevelRow(mapConfigs, LevelId, ActivityLevelId)
+        : SharesRows(ActivityType) ? mapConfigs.GetCookLevelConfig(LevelId)
         : ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS ? EndlessLevelRows.LevelConfig(mapConfigs.GetCookLevelConfig(LevelId))
         : null;
 
-    /// <summary>The arrival timeline: the map's own for normal, collection-rank and room levels; none for other kinds.</summary>
+    /// <summary>The arrival timeline: the map's own for normal, collection-rank and room levels; the event's for no-die and endless levels.</summary>
     public TimelineConfig? GetTimelineConfig(MapConfigSet mapConfigs) =>
-        SharesRows(ActivityType) ? mapConfigs.TimelineConfigs?.Find(t => t.LevelId == LevelId)
+        ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE ? NoDieLevelRows.Timeline(ActivityLevelId)
+        : SharesRows(ActivityType) ? mapConfigs.TimelineConfigs?.Find(t => t.LevelId == LevelId)
         : ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS ? EndlessLevelRows.Timeline(ActivityLevelId)
         : null;
-        ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE ? NoDieLevelRows.LevelRow(mapConfigs, LevelId, ActivityLevelId)
-        : SharesRows(ActivityType) ? mapConfigs.GetCookLevelConfig(LevelId) : null;
-
-        ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE ? NoDieLevelRows.Timeline(ActivityLevelId)
-        : SharesRows(ActivityType) ? mapConfigs.TimelineConfigs?.Find(t => t.LevelId == LevelId) : null;
 
     /// <summary>True for levels whose row and timeline come from a live event (no-die challenge, endless).</summary>
     public bool IsUseActivityTimeline() => ActivityType is EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE or EActivityType.OPS_EVENT_TYPE_ENDLESS;

@@ -77,9 +77,8 @@ public class LevelPartFactory
     public virtual void OpenLevelCompleted(LevelCollection levelCollection)
     {
         DebugLevelEnd("won", levelCollection);
-        UILevelCompletedController.Open(levelCollection, levelCollection.ComboMasterChest);
         if (levelCollection.ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE) NoDieLevelScreens.OpenCompleted(levelCollection);
-        else UILevelCompletedController.Open(levelCollection, null);
+        else UILevelCompletedController.Open(levelCollection, levelCollection.ComboMasterChest);
     }
 
     /// <summary>Shows the failed level's screen: retry in place, or back to the restaurant.</summary>

@@ -65,8 +65,7 @@ public sealed class MyTinyGame
     public void Enter(EnterGameParm enterGameParm)
     {
         if (enterGameParm.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK or EActivityType.OPS_EVENT_TYPE_ROOM
-            or EActivityType.OPS_EVENT_TYPE_ENDLESS))
-            or EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE))
+            or EActivityType.OPS_EVENT_TYPE_ENDLESS or EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE))
         {
             DebugUtil.LogError("MyTinyGame.Enter: level {0} of the live event {1} cannot be played: that event's levels are not available", enterGameParm.LevelID, enterGameParm.ActivityType);
             EngineLog.Error($"MyTinyGame.Enter: level {enterGameParm.LevelID} of the live event {enterGameParm.ActivityType} cannot be played: that event's levels are not available");
@@ -98,6 +97,8 @@ public sealed class MyTinyGame
             // A tournament run is paid with its own free games or diamonds, never with energy.
             EndlessActivityModel.Instance.PlayGameConsumption();
             _entryEnergyTaken = false;
+            return;
+        }
         if (lvCollection is { ActivityType: EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE })
         {
             _entryEnergyTaken = NoDieChallengeEnergyModel.Instance.CostEnergy(1, Reason(HvBI.ItemChangeReason.PlayLevel));

@@ -335,7 +335,6 @@ public sealed class MoreguestControllerImp : IMoreGuestControllerImp
             EndlessQuitController.Open(lc, false);
             return;
         }
-        if (lc.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM)) return;
         // A declined offer in a no-die level leads to the challenge's own lost screen.
         if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
         {

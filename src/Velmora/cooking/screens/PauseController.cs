@@ -303,7 +303,6 @@ public sealed class PauseControllerImp : IPauseControllerImp
             EndlessQuitController.Open(lc, true);
             return;
         }
-        if (lc.ActivityType is not (EActivityType.NONE or EActivityType.OPS_EVENT_TYPE_ROOM)) return;
         // A no-die level asks first: leaving it costs its ticket and the segment stays at its checkpoint.
         if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
         {
