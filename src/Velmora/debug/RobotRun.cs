@@ -163,6 +163,20 @@ public sealed class RobotRun
             yield break;
         }
         var map = MapConfigManager.Instance.MapConfigDict.TryGetValue(entry.LevelID / 1000, out var set) ? set : null;
+        if (map?.GetCookLevelConfig(entry.LevelID) is null && Halvik.Network.API.APIManager.Instance.HasServer)
+        {
+            // Not a shipped level but maybe a live event's: the server's event list and the event's resources may
+            // still be on their way after home is reached.
+            var waiting = Stopwatch.StartNew();
+            while (!(EndlessRunResult.EntryFor(id) is not null && EndlessActivityModel.Instance.IsActivityOpened()) && !NoDieRobotLevel.IsChallengeLevel(id)
+                   && waiting.Elapsed < WaitLimit)
+                yield return null;
+            if (EndlessRunResult.EntryFor(id) is { } tournament)
+            {
+                entry = tournament;
+                map = MapConfigManager.Instance.MapConfigDict.TryGetValue(entry.LevelID / 1000, out var tournamentMap) ? tournamentMap : null;
+            }
+        }
         var endless = entry.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS;
         if (endless) EndlessActivityModel.Instance.IsUseFreeGameTimes = EndlessActivityEnergyModel.Instance.EnergyNumber() < 1;
         if (map?.GetCookLevelConfig(entry.LevelID) is null)

@@ -133,8 +133,8 @@ public sealed class WorldDownloadTests : IDisposable
         var window = OpenWindow(game)!;
         WaitFor(game, () => !EngineObject.IsAlive(window) || !window.mIsOpen, "the window to close");
 
-        game.Frames(2);
-        Assert.NotNull(game.Notice);
+        // The failure's notice opens once the window's closing has run.
+        WaitFor(game, () => game.Notice is not null, "the failure notice");
         Assert.False(File.Exists(FilePathTools.GetBundleLoadPath(key)));
         Assert.False(LevelResVisiter.Instance!.IsWorldExist(2));
         Assert.Null(MapConfigManager.Instance.MapConfigDict[4].CookLevelConfigs);
