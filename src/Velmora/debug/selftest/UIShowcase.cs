@@ -265,6 +265,9 @@ public static class UIShowcase
             case "rateus":
                 UIManager.Instance.OpenHomeWindow(UINameConst.UIRateUs);
                 break;
+            case "roomshare":
+                UIManager.Instance.OpenHomeWindow(UINameConst.UIFinishedRoomSaveShare);
+                break;
             case "fblike":
                 UIManager.Instance.OpenHomeWindow(UINameConst.UIFBLike);
                 break;
