@@ -73,34 +73,15 @@ public static class BundlePacker
     /// (<paramref name="outRoot"/>/android/activities/<paramref name="activityId"/>/), each file named for the event
     /// list: the source folder's name and its bundle path with "_" for "/", the marker and the MD5
     /// ("nodie_prefabs_ui_x_v1_0123abcd.ab", saved as "nodie/prefabs/ui/x.ab"). Answers the
-    /// names in folder order. Folder names holding "_" cannot be named so and are refused.
+    /// names in bundle order. Folder names holding "_" cannot be named so and are refused.
     /// </summary>
     public static List<string> PackActivityFolders(string source, string outRoot, string activityId, string marker = "v1")
     {
         if (!BundleNames.IsSafeRelativeName(activityId) || activityId.Contains('/')) throw new ArgumentException("not an event id folder name: " + activityId);
-        var sourceRoot = Path.GetFullPath(source);
-        var target = Path.Combine(outRoot, Platform, "activities", activityId);
-        Directory.CreateDirectory(target);
-        var names = new List<string>();
-        var prefix = Path.GetFileName(sourceRoot.TrimEnd(Path.DirectorySeparatorChar)).ToLowerInvariant();
+        // The source folder's name leads each bundle's path, so two events' folders of the same name ("Atlases") never share a file.
+        var prefix = Path.GetFileName(Path.GetFullPath(source).TrimEnd(Path.DirectorySeparatorChar)).ToLowerInvariant();
         if (prefix.Length == 0 || prefix.Contains('_')) throw new ArgumentException("an event resource folder's name cannot be empty or hold \"_\": " + source);
-        foreach (var dir in Directory.EnumerateDirectories(sourceRoot, "*", SearchOption.AllDirectories).OrderBy(d => d, StringComparer.Ordinal))
-        {
-            var files = Directory.EnumerateFiles(dir).Where(f => !Path.GetFileName(f).StartsWith('.')).OrderBy(f => f, StringComparer.Ordinal).ToList();
-            if (files.Count == 0) continue;
-            var rel = Path.GetRelativePath(sourceRoot, dir).Replace('\\', '/');
-            if (rel.Contains('_')) throw new ArgumentException("an event resource folder cannot hold \"_\": " + rel);
-            var entries = files.ToDictionary(f => rel + "/" + Path.GetFileName(f), File.ReadAllBytes, StringComparer.Ordinal);
-            using var ms = new MemoryStream();
-            BundleArchive.Write(ms, entries);
-            var bytes = ms.ToArray();
-            var md5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes));
-            // The source folder's name leads each bundle's path, so two events' folders of the same name ("Atlases") never share a file.
-            var name = (prefix + "/" + BundleNames.BundleKey(rel)[..^3]).Replace('/', '_') + "_" + marker + "_" + md5 + ".ab";
-            File.WriteAllBytes(Path.Combine(target, name), bytes);
-            names.Add(name);
-        }
-        return names;
+        return ActivityBundlePacker.Pack(source, Path.Combine(outRoot, Platform, "activities", activityId), marker, prefix);
     }
 
     /// <summary>The remote version file's name for a version code.</summary>
