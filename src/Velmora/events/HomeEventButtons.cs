@@ -26,6 +26,7 @@ public sealed class ActivityButtonListController : Behaviour
     private readonly Dictionary<EventStripEntry, IEventStripButton> _buttons = new();
     private EndlessButtonController? _endless;
     private ComboMasterButtonController? _combo;
+    private string? _endlessMissing, _comboMissing;
     private NoDieChallengeButtonController? _noDie;
     private string? _noDieMissing;
     private CollectChallengeButtonController? _collect;
@@ -70,13 +71,23 @@ public sealed class ActivityButtonListController : Behaviour
         Framework.GameServices.CurrentOrNull?.Find<IEventStripEntry>()?.Refresh(transform);
         // The tournament's button, made from the event's downloaded template while the tournament runs or pays out.
         var endless = EndlessButtonController.Wanted();
-        if (endless && (_endless is null || !EngineObject.IsAlive(_endless) || _endless.Hidden))
+        var endlessId = EndlessActivityModel.Instance.ActivityId;
+        if (endless && (_endless is null || !EngineObject.IsAlive(_endless) || _endless.Hidden) && _endlessMissing != endlessId)
         {
             if (_endless is not null && EngineObject.IsAlive(_endless)) Destroy(_endless.gameObject);
             _endless = EndlessButtonController.Create(transform);
+            // An event whose resources lack the button is tried once, not every refresh.
+            if (_endless is null) _endlessMissing = endlessId;
         }
         // The combo master's button: made once while the event runs with chests left; it hides itself when either ends.
-        if (_combo is null || !EngineObject.IsAlive(_combo)) _combo = ComboMasterButtonController.CreateButton(transform);
+        var combo = ComboMasterActivityModel.Instance;
+        if ((_combo is null || !EngineObject.IsAlive(_combo)) && _comboMissing != combo.ActivityId)
+        {
+            _combo = ComboMasterButtonController.CreateButton(transform);
+            // Made while the event runs with chests left: none then means its resources lack the button (tried once,
+            // so the button's show event is not sent twice a second).
+            if (_combo is null && combo.IsActivityOpened() && !combo.DoesAllChestOpened()) _comboMissing = combo.ActivityId;
+        }
         RefreshNoDie();
         RefreshCollect();
     }
