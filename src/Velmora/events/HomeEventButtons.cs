@@ -15,6 +15,13 @@ public interface IEventStripButton
 /// <summary>An event with a button on the strip: whether it is open now, and how its button is made under the strip.</summary>
 public sealed record EventStripEntry(Func<bool> IsOpen, Func<Transform, IEventStripButton> Create);
 
+/// <summary>The slots of the event strip, in the order a reload visits them.</summary>
+public enum EventStripSlot
+{
+    NoDieChallenge, Endless, PiggyBank, CollectChallenge, HalloweenCandy, WinStreak, MysteryBox, TimeLimitPass,
+    BuyGetFree, SecondDiscount, ComboMaster, HolidaySale,
+}
+
 /// <summary>
 /// The live-event buttons of the home screen's event strip: one per running live event whose owner registered a
 /// button (the truck event's), the tournament's, the combo master's, the no-die and collect challenges', and the
@@ -38,6 +45,16 @@ public sealed class ActivityButtonListController : Behaviour
     {
         if (!Entries.Value.Contains(entry)) Entries.Value.Add(entry);
     }
+
+    private static readonly Framework.GameValue<Dictionary<EventStripSlot, Func<Transform, IEventStripButton?>>> SlotCreators =
+        new(() => new Dictionary<EventStripSlot, Func<Transform, IEventStripButton?>>());
+    private readonly Dictionary<EventStripSlot, IEventStripButton> _slots = new();
+
+    /// <summary>
+    /// Sets how a slot's button is made: the creator makes the button under the strip when its event is available and
+    /// answers none otherwise (the slot is then tried again at the next reload).
+    /// </summary>
+    public static void RegisterSlot(EventStripSlot slot, Func<Transform, IEventStripButton?> create) => SlotCreators.Value[slot] = create;
 
     /// <summary>The live events with a button now.</summary>
     public int Count => transform.childCount;
@@ -67,6 +84,13 @@ public sealed class ActivityButtonListController : Behaviour
                 button = null;
             }
             button?.UpdateText();
+        }
+        foreach (var slot in Enum.GetValues<EventStripSlot>())
+        {
+            if (!SlotCreators.Value.TryGetValue(slot, out var create)) continue;
+            if (_slots.TryGetValue(slot, out var held) && held.gameObject is { } heldGo && EngineObject.IsAlive(heldGo)) continue;
+            if (create(transform) is { } made) _slots[slot] = made;
+            else _slots.Remove(slot);
         }
         Framework.GameServices.CurrentOrNull?.Find<IEventStripEntry>()?.Refresh(transform);
         // The tournament's button, made from the event's downloaded template while the tournament runs or pays out.
