@@ -214,6 +214,9 @@ public sealed partial class APIManager
     private void OnSocketConnect(SocketIO client)
     {
         if (!ReferenceEquals(client, socketManager)) return;
+        // Connected is the end of the attempt, whenever the client's own connect call returns: a disconnect that
+        // comes before that return must still be able to start the next attempt.
+        if (ReferenceEquals(_connectingClient, client)) _connectingClient = null;
         _socketOpen = true;
         websocketAutoReconnectTimer = 0;
         DebugUtil.Log("SocketIO Connect");
@@ -225,6 +228,7 @@ public sealed partial class APIManager
     {
         if (!ReferenceEquals(client, socketManager)) return;
         _socketOpen = false;
+        if (ReferenceEquals(_connectingClient, client)) _connectingClient = null;
         DebugUtil.Log("SocketIO Disconnect");
         if (reason is { Length: > 0 } && reason != "io client disconnect") EngineLog.Warning("websocket: disconnected (" + Clip(reason) + ")");
         EventManager.Instance.Trigger<SocketIODisconnected>().Data().Trigger();
