@@ -79,6 +79,19 @@ public static class OrvaneNativeBridge
         return app.screenHeight > app.screenWidth ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
     }
 
+    /// <summary>
+    /// Turns the screen: on the desktop a portrait orientation makes the window taller than wide and a landscape one
+    /// wider than tall (its sides swapped when needed); auto-rotation leaves the window as it is.
+    /// </summary>
+    public static void SetScreenOrientation(ScreenOrientation orientation)
+    {
+        if (orientation is ScreenOrientation.Unknown or ScreenOrientation.AutoRotation) return;
+        var app = Velmora.Engine.EngineRuntime.Current.App;
+        var tall = app.screenHeight > app.screenWidth;
+        var wantTall = orientation is ScreenOrientation.Portrait or ScreenOrientation.PortraitUpsideDown;
+        if (tall != wantTall) (app.screenWidth, app.screenHeight) = (app.screenHeight, app.screenWidth);
+    }
+
     /// <summary>The device id the native layer reports; the desktop build has none and reports an empty text.</summary>
     public static string getDeivceId() => "";
 

@@ -211,6 +211,16 @@ public sealed class UIRoot : Manager<UIRoot>
         if (EngineRuntime.HasCurrent) Instance.EnableTouch(b);
     }
 
+    /// <summary>The root canvas scaler's match factor: 0 fits the width, 1 the height; nothing without a scaler.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => mRootCanvas?.GetComponent<CanvasScaler>()?.matchWidthOrHeight ?? 0f;
+        set
+        {
+            if (mRootCanvas?.GetComponent<CanvasScaler>() is { } s) s.matchWidthOrHeight = value;
+        }
+    }
+
     public void SwitchCanvasScaler(ECanvasScaler scaler)
     {
         var s = mRootCanvas?.GetComponent<CanvasScaler>();

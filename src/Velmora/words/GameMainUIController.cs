@@ -99,6 +99,7 @@ public sealed partial class GameMainUIController : UIWindowController
         }
         Get(TopUI);
         BindClick(HomeButton, _ => OnHomeButtonClick());
+        BindScreenButtons();
         BindClick(BonusWordsButton, _ => OnBonusButtonClick());
         if (Get(HintLayerNode) is { } block)
         {
@@ -200,10 +201,26 @@ public sealed partial class GameMainUIController : UIWindowController
             return;
         }
         WordMusicModel.PlayWordSound(WordAudioConst.button_main);
-        StartCoroutine(CommonUtils.DelayWork(0.2f, () => WordAds.OpenCoinShop(() =>
+        // The shop opens in landscape only: a portrait screen is replaced by the landscape one first, and comes back
+        // when the shop closes. The delays run on the client object, which outlives both windows.
+        var turned = IsPortrait(ClientMgr.Instance.Lastorientation) && ChangeScreen(ScreenOrientation.LandscapeLeft) is not null;
+        ClientMgr.Instance.StartCoroutine(CommonUtils.DelayWork(0.2f, () =>
         {
-            if (EngineObject.IsAlive(this)) RefreshBoostButtons(false);
-        })));
+            ShowRegisteredBackground(false);
+            WordAds.OpenCoinShop(() =>
+            {
+                if (LevelCollectionWords.GameMainUIController is { } screen && EngineObject.IsAlive(screen)) screen.RefreshBoostButtons(false);
+                if (turned) ChangeScreen(ScreenOrientation.Portrait);
+                ClientMgr.Instance.StartCoroutine(CommonUtils.DelayWork(0.1f, () => ShowRegisteredBackground(true)));
+            });
+        }));
+    }
+
+    // The background image of the word screen registered now (the one a layout switch may have put in place).
+    private static void ShowRegisteredBackground(bool show)
+    {
+        if (LevelCollectionWords.GameMainUIController is { } screen && EngineObject.IsAlive(screen) && screen.Get(BackgroundNode) is { } bg)
+            bg.gameObject.SetActive(show);
     }
 
     public override void OnOpenWindow(object?[] objs) => Show(objs);
@@ -218,6 +235,7 @@ public sealed partial class GameMainUIController : UIWindowController
 
     private void SetUpLevel(int level)
     {
+        LogOrientations("");
         _notice?.SetActive(false);
         LevelCollectionWords.Init(level, RoomManager.Instance?.LastEnterRoomId ?? 1);
         LevelCollectionWords.GameMainUIController = this;
@@ -238,6 +256,7 @@ public sealed partial class GameMainUIController : UIWindowController
             RootAnimatorLock = false;
             CheckGameState(false, false);
         });
+        FitPad();
         ShowLevelBeforeReward();
         ShowFurnituresPack();
     }
@@ -645,11 +664,14 @@ public sealed partial class GameMainUIController : UIWindowController
         UIMainGroupController.gTinyGame = false;
         WordMusicModel.PlayWordSound(WordAudioConst.button_main);
         CloseWindowWithinUIMgr(true);
+        ReturnToLandscapeOnLeave();
     }
 
     public override void OnCloseWindow(bool destroy)
     {
         if (ReferenceEquals(LevelCollectionWords.GameMainUIController, this)) LevelCollectionWords.Reset();
+        // Replaced by the other layout: the player stays in the word game.
+        if (_switchingLayout) return;
         // Home's music again: the room the player is in, or the highest unlocked one.
         if (RoomManager.Instance?.CurrentInOrMaxUnLockedRoom?.data is { } room) RoomManager.Instance.PlayRoomBgm(room.RoomId);
         UIMainGroupController.gTinyGame = false;

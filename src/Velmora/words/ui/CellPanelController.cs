@@ -73,11 +73,26 @@ public sealed class CellPanelController : Behaviour
                 c.anchorMin = c.anchorMax = new Vector2(0.5f, 0.5f);
                 c.sizeDelta = new Vector2(CellWidth, CellHeight);
                 c.anchoredPosition = new Vector2(originX + x * unit, originY - y * unit);
-                c.GetComponentInChildren<Text>()!.fontSize = (int)(CellWidth * 0.6f);
+                // The letter is hidden until found, so it is looked up by name (a search of active children misses it).
+                if (c.Find("LetterImage")?.GetComponent<Text>() is { } letter) letter.fontSize = (int)(CellWidth * 0.6f);
                 var coin = (RectTransform)c.Find("CoinImage")!;
                 coin.sizeDelta = new Vector2(CellWidth * 0.45f, CellWidth * 0.45f);
+                FitAdLetter(c);
             }
         _ = rt;
+    }
+
+    // The advert letter on a square (placed by GenAdLetter) keeps the square's size when the grid is fitted again.
+    private static void FitAdLetter(RectTransform cell)
+    {
+        for (var i = 0; i < cell.childCount; i++)
+        {
+            if (cell.GetChild(i) is not RectTransform rt || !rt.name.StartsWith(WordPrefabNameConst.C_LetterAds, StringComparison.Ordinal) || rt.rect.width <= 0) continue;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.anchoredPosition = Vector2.Zero;
+            var scale = cell.rect.width / rt.rect.width;
+            rt.localScale = new Vector3(scale, scale, 1);
+        }
     }
 
     /// <summary>Shows every square as the model has it: revealed squares with their letter, coin marks on hidden coin squares.</summary>
