@@ -286,6 +286,10 @@ def main():
     write("Prefabs/UI/Cooking/NoDieChallenge/NoDieChallengeHelp", window("NoDieChallengeHelp", panel("NoDieChallengeHelp", 720, 600, [
         label("Text", 0, 20, 620, 340, "&key.UI_nodie_help_text", 28, key=True),
         button("PlayButton", 0, 40, 260, 96, text="&key.UI_button_ok", a=(0.5, 0)), close_button(20, 10)], title="&key.UI_nodie_help_title")), "How the no-die challenge works.")
+    write("Prefabs/UI/Cooking/NoDieChallenge/NoDieChallengeNotice", window("NoDieChallengeNotice", panel("NoDieChallengeNotice", 720, 600, [
+        node("Egg", 0, 110, 112, 128, [img(sprite("NoDieChallenge_PromptImage_1"))]),
+        label("Text", 0, -40, 620, 200, "&key.UI_nodie_notice_text", 28, key=True),
+        button("PlayButton", 0, 40, 260, 96, text="&key.UI_button_playnow", a=(0.5, 0)), close_button(20, 10)], title="&key.UI_nodie_title")), "The challenge is on: play it now.")
     write("Prefabs/UI/Cooking/NoDieChallenge/NoDieChallengeExit", window("NoDieChallengeExit", panel("NoDieChallengeExit", 640, 480, [
         label("TitleText", 0, -50, 560, 60, "", 38, a=(0.5, 1)),
         label("Text", 0, 20, 560, 140, "&key.UI_nodie_exit_text", 28, key=True),

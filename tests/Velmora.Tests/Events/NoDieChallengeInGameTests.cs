@@ -85,4 +85,22 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)?.StartModel?.TheChallengeLevelModel.GetLevelId() == 2, "level 2's start screen on the map", _peer);
         Assert.DoesNotContain(h.Log.Lines, l => l.Contains("missing from the event's resources", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TheNoticeSendsItsPromotionAndItsPlayLeadsToTheMap()
+    {
+        ServeChallenge();
+        using var h = new GameHarness(server: _peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
+        _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
+        GameAgainstPeerTests.StartHome(h, _peer);
+        GameAgainstPeerTests.Until(h, NoDieChallengeActivityModel.Instance.IsActivityOpened, "the challenge's resources and its opening", _peer);
+        var notice = Assert.IsType<NoDieChallengeNoticeController>(NoDieUi.Open(NoDieUi.Notice, UIWindowType.PopupTip));
+        notice.SetData(true);
+        Assert.Contains(h.LinesWith("HvBI.SendOpsEvent"), l => l.Contains("OPS_EVENT_ACTION_POP_EVENT_PROMOTION data1 lobby", StringComparison.Ordinal) && l.EndsWith("auto True", StringComparison.Ordinal));
+        notice.PlayButton!.onClick.Invoke();
+        Assert.False(notice.PlayButton.interactable);
+        Assert.Contains(h.LinesWith("HvBI.SendOpsEvent"), l => l.Contains("OPS_EVENT_ACTION_PLAY data1 success", StringComparison.Ordinal));
+        GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is not null, "the map opening on the recommended level", _peer);
+        Assert.Equal(SceneType.Activity, SceneFsm.mInstance!.GetCurrSceneType());
+    }
 }

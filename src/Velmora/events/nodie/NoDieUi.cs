@@ -21,6 +21,7 @@ public static class NoDieUi
     public const string Reward = Folder + "NoDieChallengeReward";
     public const string Over = Folder + "NoDieChallengeOver";
     public const string Help = Folder + "NoDieChallengeHelp";
+    public const string Notice = Folder + "NoDieChallengeNotice";
     public const string Completed = Folder + "NoDieChallengeLevelCompletedUI";
     public const string Failed = Folder + "NoDieChallengeLevelFailedUI";
     public const string Exit = Folder + "NoDieChallengeExit";

@@ -201,6 +201,56 @@ public sealed class NoDieChallengeHelpController : UIWindowController, INoDieCha
     }
 }
 
+/// <summary>
+/// The challenge's notice: Play leads to its map (on the recommended level while the challenge is open, as it stands
+/// in the reward period); Close hides the window. Nothing in the game opens it on its own; the debug self-test does.
+/// </summary>
+public sealed class NoDieChallengeNoticeController : UIWindowController, INoDieChallengePopup
+{
+    private Transform? mAniNode;
+
+    public Button? CloseButton => mAniNode?.Find("close")?.GetComponent<Button>();
+    public Button? PlayButton => mAniNode?.Find("PlayButton")?.GetComponent<Button>();
+
+    protected override void PrivateAwake()
+    {
+        mAniNode = transform.Find("NoDieChallengeNotice");
+        CloseButton?.onClick.AddListener(() => Tweened(() => CloseWindowWithinUIMgr(false)));
+        PlayButton?.onClick.AddListener(OnPlay);
+    }
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        if (PlayButton is { } play) play.interactable = true;
+        if (mAniNode is not null) CommonUtils.TweenOpen(mAniNode, false);
+    }
+
+    public void SetData(bool isAoto) => NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_POP_EVENT_PROMOTION, "lobby", isAoto);
+
+    private void OnPlay()
+    {
+        NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_PLAY, "success", false);
+        var play = PlayButton;
+        if (play is not null) play.interactable = false;
+        var model = NoDieChallengeActivityModel.Instance;
+        if (model.IsActivityOpened()) Tweened(() => LeaveFor(true));
+        else if (model.IsActivityInReward()) Tweened(() => LeaveFor(false));
+        else if (play is not null) play.interactable = true;
+    }
+
+    private void LeaveFor(bool recommendLevel)
+    {
+        CloseWindowWithinUIMgr(false);
+        NoDieUi.GoToMap(recommendLevel);
+    }
+
+    private void Tweened(Action then)
+    {
+        if (mAniNode is null) then();
+        else CommonUtils.TweenClose(mAniNode, then);
+    }
+}
+
 /// <summary>The map's buttons: help, and back to the world map of the current world.</summary>
 public sealed class NoDieChallengeMainUIController : UIWindowController
 {
