@@ -8,6 +8,13 @@ if (args is ["--sale", var saleFolder])
     Console.WriteLine($"{Path.Combine(saleFolder, SaleArt.Atlas)}.png");
     return 0;
 }
+// "--tournament DIR" draws only the tournament's atlas into DIR (the event's resources, activities/endless/Atlases).
+if (args is ["--tournament", var tournamentFolder])
+{
+    foreach (var (name, size, sprites) in TournamentArt.Atlases()) SpriteSheet.Write(name, sprites, size, tournamentFolder);
+    Console.WriteLine($"{Path.Combine(tournamentFolder, TournamentArt.Atlas)}.png");
+    return 0;
+}
 var folder = args.Length > 0 ? args[0] : FindAtlasFolder();
 var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases())
     .Concat(ShopArt.Atlases()).Concat(AccountArt.Atlases()).Concat(WorldArt.Atlases())

@@ -60,19 +60,66 @@ public sealed class Canvas : Behaviour, IDrawSource
         if (transform is not RectTransform) gameObject.AddComponent<RectTransform>();
     }
 
+    private bool _offscreen;
+
+    /// <summary>
+    /// A canvas drawn only on request (<see cref="RenderOffscreen"/>), for pictures of a UI tree: never on the
+    /// screen and never under the pointer.
+    /// </summary>
+    public bool offscreen
+    {
+        get => _offscreen;
+        set
+        {
+            if (_offscreen == value) return;
+            if (_runtime is not null) Unregister();
+            _offscreen = value;
+            if (_runtime is not null) Register();
+        }
+    }
+
     protected internal override void OnEnable()
     {
         _runtime = EngineRuntime.Current;
-        UIRuntime.Of(_runtime).Canvases.Add(this);
-        _runtime.Drawing.Add(this);
+        Register();
     }
 
     protected internal override void OnDisable()
     {
         if (_runtime is null) return;
-        UIRuntime.Of(_runtime).Canvases.Remove(this);
-        _runtime.Drawing.Remove(this);
+        Unregister();
         _runtime = null;
+    }
+
+    private void Register()
+    {
+        if (_offscreen) return;
+        UIRuntime.Of(_runtime!).Canvases.Add(this);
+        _runtime!.Drawing.Add(this);
+    }
+
+    private void Unregister()
+    {
+        if (_offscreen) return;
+        UIRuntime.Of(_runtime!).Canvases.Remove(this);
+        _runtime!.Drawing.Remove(this);
+    }
+
+    /// <summary>
+    /// Lays the canvas out at <paramref name="width"/> × <paramref name="height"/> pixels and draws it into a picture
+    /// on the processor (text is left out: the processor renderer draws no glyphs).
+    /// </summary>
+    public PixelImage RenderOffscreen(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        FitScreen(width, height);
+        UILayout.Run(transform);
+        var list = new DrawList();
+        _ctx.List = list;
+        _ctx.ScreenHeight = height;
+        DrawTree(transform, 1f, true);
+        return new PixelRenderer(TextureRegistry.Current).Render(list, width, height, Color.Clear);
     }
 
     /// <summary>Fits a top-level canvas to the screen and lays out its tree.</summary>

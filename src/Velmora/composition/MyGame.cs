@@ -24,6 +24,7 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<ILevelEndGuide>(new UpgradeLevelEndGuide());
         // Features below the world map read the player's newest level through it.
         GameServices.Current.TryRegister<IPlayerProgress>(new PlayerProgress());
+        GameServices.Current.TryRegister<IActivityPictureShare>(new ActivityShare());
         // The mini-games' windows slide the home's button bar and go back into the rooms through it.
         GameServices.Current.TryRegister<IHomeScreen>(new HomeScreenServices());
         // A new day of the daily win counter refreshes the truck game's daily pop-up levels.

@@ -31,6 +31,12 @@ public sealed class ShareModel : Framework.Manager<ShareModel>
 
     private static string Loc(string key) => LocalizationManager.Instance.GetLocalizedString(key);
 
+    /// <summary>A share text: the key localised.</summary>
+    public static string Localized(string key) => Loc(key);
+
+    /// <summary>A share title: the key localised, with "%NAME" the game's name.</summary>
+    public static string TitleOf(string key) => Title(key);
+
     private static string Title(string key, params object[] args)
     {
         var t = Loc(key);

@@ -6,7 +6,7 @@ namespace Velmora.Tests.Engine;
 /// <summary>The processor's drawing of a draw list, which reads a frame or a render target back as pixels.</summary>
 public class PixelRendererTests
 {
-    private static (byte r, byte g, byte b, byte a) At(PixelImage p, int x, int y)
+    internal static (byte r, byte g, byte b, byte a) At(PixelImage p, int x, int y)
     {
         var o = (y * p.Width + x) * 4;
         return (p.Rgba[o], p.Rgba[o + 1], p.Rgba[o + 2], p.Rgba[o + 3]);

@@ -324,6 +324,7 @@ public sealed class ComboMasterRewardController : UIWindowController
     public static readonly UIChild<Slider> SliderChild = new("ComboMasterReward/__Slider");
     public static readonly UIChild<Text> QuantityChild = new("ComboMasterReward/__Slider/Fill Area/__QuantityText");
     public static readonly UIChild<Button> ClaimChild = new("ButtonGroup/__ClaimButton");
+    public static readonly UIChild<Button> ShareChild = new("ButtonGroup/__ShareButton");
     public static readonly UIChild<RectTransform> SignChild = new("ComboMasterReward/ComboMasterInGameSign");
 
     private IEnumerator? _next;
@@ -354,6 +355,15 @@ public sealed class ComboMasterRewardController : UIWindowController
     {
         GetComponent<Button>()?.onClick.AddListener(Skip);
         Get(ClaimChild)?.onClick.AddListener(() => CloseWindowWithinUIMgr(true));
+        Get(ShareChild)?.onClick.AddListener(OnShare);
+    }
+
+    /// <summary>Shares the opened chest's card.</summary>
+    public void OnShare()
+    {
+        Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_REWARD_SHARE, false, Model.SpoonText, _chestConfig is null ? "" : EndlessUi.Num(_chestConfig.Id));
+        AudioManager.Instance.PlaySound("sfx_button_s", 1f);
+        ComboMasterShareController.ShareComboMaster(_chestConfig);
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -374,6 +384,8 @@ public sealed class ComboMasterRewardController : UIWindowController
         if (Get(SliderChild) is { } slider) slider.value = Model.GetProgress(_chestConfig, earned);
         EndlessUi.Say(Get(QuantityChild)?.transform, ComboMasterUi.Progress(earned && spoon > 0 ? spoon - 1 : spoon, target));
         CommonUtils.SetVisible(transform.Find("ComboMasterReward/__RewardGroup"), _chestConfig is not null && earned);
+        // Only an opened chest has a card to share.
+        CommonUtils.SetVisible(Get(ShareChild)?.transform, _chestConfig is not null && earned);
         StartCoroutine(earned ? Appear(spoon, target) : Fail());
     }
 

@@ -49,8 +49,7 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
         isPlayDefaultOpenAudio = false;
         Get(ExitChild)?.onClick.AddListener(OnBtnExit);
         Get(CloseChild)?.onClick.AddListener(OnBtnExit);
-        // The desktop has no sharing service: the share button stays hidden.
-        CommonUtils.SetVisible(Get(ShareChild)?.transform, false);
+        Get(ShareChild)?.onClick.AddListener(OnBtnShare);
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -58,6 +57,9 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
         _left = false;
         if (Get(PanelChild) is { } panel) CommonUtils.TweenOpen(panel, false);
     }
+
+    /// <summary>Shares the run's score card.</summary>
+    public void OnBtnShare() => EndlessShareShowController.EndlessScoreShare(RankPercent, RewardCoinsBeforeVideo, IsNewRecord);
 
     public void Init(LevelCollection levelCollection)
     {

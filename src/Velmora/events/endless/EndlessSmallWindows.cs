@@ -415,7 +415,7 @@ public sealed class EndlessHelpController : UITweenedNotice
     }
 }
 
-/// <summary>A place among the first three: its medal and line. The desktop has no sharing service, so the share button stays hidden.</summary>
+/// <summary>A place among the first three: its medal and line; Share shares the place's card.</summary>
 public sealed class EndlessShareController : UITweenedNotice
 {
     public static readonly UIChild<RectTransform> BodyChild = new("EndlessShare");
@@ -428,7 +428,7 @@ public sealed class EndlessShareController : UITweenedNotice
     {
         SetTweened(Get(BodyChild));
         Get(CloseChild)?.onClick.AddListener(() => CloseStep());
-        CommonUtils.SetVisible(Get(ShareChild)?.transform, false);
+        Get(ShareChild)?.onClick.AddListener(() => EndlessShareShowController.EndlessRankShare(EndlessActivityModel.Instance.GetMyRankNum()));
     }
 
     public override void OnOpenWindow(object?[] objs)

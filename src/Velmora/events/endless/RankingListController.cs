@@ -1,12 +1,14 @@
 using Halvik.Network.API.Protocol;
 using Velmora.Engine;
 using Velmora.Engine.UI;
+using Velmora.UI;
 
 namespace Velmora;
 
 /// <summary>
-/// The tournament's leaderboard window ("Tournament/RankingList"): one row per entry of the last list (at most 100,
-/// by rank), and the player's own row pinned at the viewport's edge while the player's place is out of view.
+/// The tournament's leaderboard window ("Tournament/RankingList"): the entries of the last list (at most 100, by
+/// rank) in a recycling list, whose few row objects are rebound as they scroll past, and the player's own row pinned
+/// at the viewport's edge while the player's place is out of view.
 /// </summary>
 public sealed class RankingListController : UIWindowController
 {
@@ -24,8 +26,6 @@ public sealed class RankingListController : UIWindowController
     private Text? TimeText;
     private float TickTime;
     private bool _closing;
-    /// <summary>The rows made for the last list, by rank.</summary>
-    public readonly List<ReuseItemPlayer> Rows = new();
 
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
 
@@ -48,28 +48,43 @@ public sealed class RankingListController : UIWindowController
     private void FillRows()
     {
         var content = scrollView?.content;
-        if (content is null) return;
-        foreach (var r in Rows) if (EngineObject.IsAlive(r)) Destroy(r.gameObject);
-        Rows.Clear();
-        var template = ResourcesManager.Instance.LoadResource<Template>(RowTemplate, true, true, null);
+        if (scrollView is null || content is null) return;
         var id = Model.ActivityId ?? "";
-        for (var rank = 1; rank <= RankingModel.ListCount; rank++)
+        var count = 0;
+        while (count < RankingModel.ListCount && RankingModel.Instance.GetLeaderboardEntry(id, count + 1) is not null) count++;
+        if (_rowPrototype is null && ResourcesManager.Instance.LoadResource<Template>(RowTemplate, true, true, null) is { } template)
         {
-            if (RankingModel.Instance.GetLeaderboardEntry(id, rank) is not { } entry || template is null) continue;
-            var go = template.Instantiate(content);
-            var row = go.AddComponent<ReuseItemPlayer>();
-            row.Show(entry, rank);
-            Rows.Add(row);
+            // One hidden row the list copies: it carries the row view, so every copy binds its rank when reused.
+            _rowPrototype = template.Instantiate(transform);
+            _rowPrototype.name = "RowPrototype";
+            _rowPrototype.AddComponent<ReuseItemPlayer>();
+            if (_rowPrototype.transform is RectTransform rt) rt.anchorMin = rt.anchorMax = new System.Numerics.Vector2(0.5f, 1);
+            _rowPrototype.SetActive(false);
         }
-        content.sizeDelta = new System.Numerics.Vector2(content.sizeDelta.X, Rows.Count * (ReuseItemSelf.RowHeight + 6));
+        _list ??= scrollView.gameObject.GetComponent<ReuseScrollView>() ?? scrollView.gameObject.AddComponent<ReuseScrollView>();
+        _list.content = content;
+        _list.itemSize = ReuseItemSelf.RowHeight;
+        var viewport = (scrollView.transform as RectTransform)?.rect.height ?? 0;
+        _list.itemGenerate = Math.Max(1, (int)MathF.Ceiling(viewport / ReuseItemSelf.RowHeight) + 2);
+        _list.Setup(count, _rowPrototype);
         var me = RankingModel.Instance.GetLeaderboardEntry(id, RankingModel.SelfRank);
         if (itemSelf is not null)
         {
             itemSelf.selfRank = me is null ? 0 : RankingModel.RankOf(me);
             itemSelf.Show(me);
-            if (scrollView is not null) itemSelf.Setup(scrollView);
+            itemSelf.Setup(scrollView);
         }
     }
+
+    private GameObject? _rowPrototype;
+    private ReuseScrollView? _list;
+
+    /// <summary>The row objects the list shows its ranks with (a handful, reused as the list scrolls).</summary>
+    public IEnumerable<ReuseItemPlayer> Rows =>
+        _list?.loopItemList.Where(EngineObject.IsAlive).Select(r => r.GetComponent<ReuseItemPlayer>()).OfType<ReuseItemPlayer>() ?? Enumerable.Empty<ReuseItemPlayer>();
+
+    /// <summary>How many ranks the list holds.</summary>
+    public int RowCount => _list?.totalNumberItem ?? 0;
 
     /// <summary>Scrolls to the player's place (ranks 1 to 100) and reports the window.</summary>
     public void SetData(bool isAoto)
@@ -110,7 +125,7 @@ public sealed class RankingListController : UIWindowController
 }
 
 /// <summary>What a leaderboard row shows: rank (a medal for the first three), name, points and the rank's reward box.</summary>
-public abstract class RankingRow : Behaviour
+public abstract class RankingRow : ReuseItemBase
 {
     protected Text? rankText, nameText, pointText;
     protected Image? boxImage, medalImage, bgImage, avatarImage;
@@ -153,6 +168,13 @@ public abstract class RankingRow : Behaviour
 public sealed class ReuseItemPlayer : RankingRow
 {
     public int RankNum;
+
+    /// <summary>Shows the entry of rank <paramref name="index"/> + 1 of the tournament's last list.</summary>
+    public override void Reload(ReuseScrollView sv, int index)
+    {
+        base.Reload(sv, index);
+        Show(RankingModel.Instance.GetLeaderboardEntry(EndlessActivityModel.Instance.ActivityId ?? "", index + 1), index + 1);
+    }
 
     public new void Show(LeaderboardEntry? entry, int rank)
     {
