@@ -66,7 +66,7 @@ def main_panel():
         label("DescriptionText", 60, 140, 700, 80, "&key.UI_timelimitpass_desc", 26, key=True),
         node("Time", 300, 200, 240, 48, kids=[
             node("Bg", 0, 0, 240, 48, [img("Common/panel_dark", sliced=True)]),
-            node("Icon", -96, 0, 40, 40, [img("Common/icon_pause", WHITE)]),
+            node("Icon", -96, 0, 44, 44, [img(sprite("TimeLimitPass_Icon"))]),
             node("TimeText", 20, 0, 180, 44, txt("", 26, WHITE))]),
         medals("GrowGroup", -340, 80, 130, animator=True, comps=[img(color="#FFFFFF00")]),
         node("ActivityGroup", 0, -40, 940, 260, kids=[
@@ -78,9 +78,9 @@ def main_panel():
                 node("CharacterImage2", 120, 0, 130, 130, [img(sprite("TimeLimitPass_Stage_6"))], active=False)]),
             node("UndoneState", 0, 0, 10, 10, kids=[node("CharacterImage1", 0, 0, 10, 10, [img(color="#FFFFFF00")])])])])
     top = node("TopGroup", 0, -8, 940, 110, a=(0.5, 1), kids=[
-        node("Title", 0, 0, 560, 90, kids=[
-            node("LeftTitleBoard", -150, 0, 260, 84, [img("Common/title_ribbon", sliced=True)], [node("LeftPin", -110, 0, 24, 24, [img("Common/circle_white", "#C8A070")])]),
-            node("RightTitleBoard", 150, 0, 260, 84, [img("Common/title_ribbon", sliced=True)], [node("RightPin", 110, 0, 24, 24, [img("Common/circle_white", "#C8A070")])]),
+        node("Title", 0, 0, 560, 90, [img("Common/title_ribbon", sliced=True)], [
+            node("LeftTitleBoard", -290, 0, 40, 60, [img("Common/rounded_white", "#C8A070", sliced=True)], [node("LeftPin", 0, 0, 20, 20, [img("Common/circle_white", "#FFF3E0")])]),
+            node("RightTitleBoard", 290, 0, 40, 60, [img("Common/rounded_white", "#C8A070", sliced=True)], [node("RightPin", 0, 0, 20, 20, [img("Common/circle_white", "#FFF3E0")])]),
             label("TitleText", 0, 4, 520, 70, "&key.UI_timelimitpass_title", 38, WHITE, key=True)]),
         node("Close", -10, -6, 72, 72, [img("Common/button_red", sliced=True, ray=True), {"type": "Button"}],
              [node("Icon", 0, 0, 44, 44, [img("Common/icon_close")])], a=(1, 1))])

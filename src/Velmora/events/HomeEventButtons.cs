@@ -41,6 +41,8 @@ public sealed class ActivityButtonListController : Behaviour
 
     private readonly Dictionary<EventStripSlot, Held> _slots = new();
     private readonly Dictionary<EventStripEntry, IEventStripButton> _buttons = new();
+    // The event (by id) whose button could not be made from its resources, per slot: tried again after new downloads only.
+    private readonly Dictionary<EventStripSlot, string> _missing = new();
     private Action<BaseEvent>? _listener;
     private float _next;
 
@@ -107,6 +109,7 @@ public sealed class ActivityButtonListController : Behaviour
     {
         if (!EngineObject.IsAlive(this)) return;
         if (SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Activity) return;
+        if (e?.type == DownloadFinishEvent.Type) _missing.Clear();
         foreach (var slot in Enum.GetValues<EventStripSlot>())
         {
             // With both diamond sales running, only the buy-and-get-free button is made.
@@ -130,8 +133,9 @@ public sealed class ActivityButtonListController : Behaviour
             EventStripSlot.NoDieChallenge => NoDie(),
             EventStripSlot.Endless => Endless(),
             EventStripSlot.CollectChallenge => Collect(),
-            EventStripSlot.TimeLimitPass => TimeLimitPassActivityModel.Instance.IsActivityOpened() ? TimeLimitPassButtonController.Create(transform) : null,
-            EventStripSlot.ComboMaster => ComboMasterButtonController.CreateButton(transform),
+            EventStripSlot.TimeLimitPass => TimeLimitPassActivityModel.Instance.IsActivityOpened()
+                ? Once(slot, TimeLimitPassActivityModel.Instance.ActivityId, () => TimeLimitPassButtonController.Create(transform)) : null,
+            EventStripSlot.ComboMaster => ComboMaster(),
             EventStripSlot.HolidaySale => HolidaySale(),
             _ => null,
         };
@@ -143,7 +147,7 @@ public sealed class ActivityButtonListController : Behaviour
         var model = NoDieChallengeActivityModel.Instance;
         if (!model.IsActivityOpened() && !model.IsActivityInReward()) return null;
         DebugUtil.Log("添加不死挑战按钮");
-        return NoDieChallengeButtonController.Create(transform);
+        return Once(EventStripSlot.NoDieChallenge, model.ActivityId, () => NoDieChallengeButtonController.Create(transform));
     }
 
     // The tournament's button also pays out its rank reward, so it is made in the reward period as well.
@@ -151,14 +155,35 @@ public sealed class ActivityButtonListController : Behaviour
     {
         if (!EndlessButtonController.Wanted()) return null;
         DebugUtil.Log("添加Endless活动按钮");
-        return EndlessButtonController.Create(transform);
+        return Once(EventStripSlot.Endless, EndlessActivityModel.Instance.ActivityId, () => EndlessButtonController.Create(transform));
     }
 
     private Behaviour? Collect()
     {
         if (!CollectionRankActivityModel.Instance.IsActivityOpened()) return null;
         DebugUtil.Log("添加CollectChallenge活动按钮");
-        return CollectChallengeButtonController.Create(transform);
+        return Once(EventStripSlot.CollectChallenge, CollectionRankActivityModel.Instance.ActivityId, () => CollectChallengeButtonController.Create(transform));
+    }
+
+    // Made while the event runs with chests left (its button's show event goes out with each try).
+    private Behaviour? ComboMaster()
+    {
+        var model = ComboMasterActivityModel.Instance;
+        if (!model.IsActivityOpened() || model.DoesAllChestOpened()) return null;
+        return Once(EventStripSlot.ComboMaster, model.ActivityId, () => ComboMasterButtonController.CreateButton(transform));
+    }
+
+    /// <summary>
+    /// Makes an available event's button; when its resources lack the button (the creator reports that once), the
+    /// event is not tried again until new downloads finish.
+    /// </summary>
+    private Behaviour? Once(EventStripSlot slot, string? activityId, Func<Behaviour?> create)
+    {
+        var key = activityId ?? "";
+        if (_missing.TryGetValue(slot, out var missing) && missing == key) return null;
+        var made = create();
+        if (made is null) _missing[slot] = key;
+        return made;
     }
 
     private Behaviour? HolidaySale()

@@ -8,10 +8,10 @@ public static class TimeLimitPassFixture
     /// <summary>The peer fixture's pass configuration: stages of 3, 4 and 5 wins.</summary>
     public static string FixtureConfig => EventHarness.FixtureDocument("timelimitpass.json");
 
-    /// <summary>A configuration with one stage row per entry of <paramref name="wins"/> (ids from 1), each box one item 101 × stage.</summary>
+    /// <summary>A configuration with one stage row per entry of <paramref name="wins"/> (ids from 1), each box 10 coins (item 201) per stage number.</summary>
     public static string Config(int openLevel, params int[] wins) =>
         "{ \"timelimitpassconfig\": [ { \"id\": 1, \"Open_Level\": " + openLevel + " } ], \"timelimitpassstage\": ["
-        + string.Join(",", wins.Select((w, i) => $"{{ \"id\": {i + 1}, \"requredLevelCount\": {w}, \"RewardId\": \"101\", \"RewardNum\": \"{i + 1}\" }}"))
+        + string.Join(",", wins.Select((w, i) => $"{{ \"id\": {i + 1}, \"requredLevelCount\": {w}, \"RewardId\": \"201\", \"RewardNum\": \"{10 * (i + 1)}\" }}"))
         + "] }";
 
     /// <summary>The row of a pass running from an hour before <paramref name="now"/> to <paramref name="endMs"/> after it.</summary>

@@ -25,7 +25,9 @@ public sealed class TimeLimitPassActivityModel : ActivityEntityBaseModel<TimeLim
     internal bool IsMeetActivityOpenCondition()
     {
         if (Config.GetTimeLimitPassConfig() is not { } row) return false;
-        var level = PlayerMaxLevel;
+        // Without the save loaded (the game starting or closing) the player has no level yet: the pass is not open.
+        if (StorageManager.RunningRecord<StorageCook>() is not { } cook) return false;
+        var level = cook.MainMaxLevel;
         DebugUtil.LogP(string.Format(CultureInfo.InvariantCulture, "currentUnlockLevelId = {0},Open_Level={1}", level, row.Open_Level), "IsMeetActivityOpenCondition");
         return level >= row.Open_Level;
     }

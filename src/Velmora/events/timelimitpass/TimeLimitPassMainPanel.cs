@@ -149,6 +149,7 @@ public sealed class TimeLimitPassMainPanelController : TimeLimitPassMainPanel
         FrameworkHooks.HomeScreen?.HideButtonBar();
         DebugUtil.LogP(string.Format(CultureInfo.InvariantCulture, "wincount = {0},stage={1},stagewinCount={2}",
             Model.GetCurrentWinCount(), stageIndex, Model.GetStageWinCount()), "OnOpenWindow");
+        LayOutLadder();
         ShowBoxStateAndProgress(stageIndex);
         if (hasboxOpen) StartCoroutine(BoxSequence());
     }
@@ -177,11 +178,42 @@ public sealed class TimeLimitPassMainPanelController : TimeLimitPassMainPanel
         TimeLimitPassUi.Show(GiftGroup?.Find("StateGroup" + TimeLimitPassUi.Id(stageIndex)), true);
     }
 
+    /// <summary>
+    /// Puts each box on the bar where its stage's wins end, and hides the boxes of stages the pass does not have
+    /// (the ladder holds five; a longer list shows its first five).
+    /// </summary>
+    private void LayOutLadder()
+    {
+        var total = Config.TotalWinCount();
+        var width = (GiftGroup as RectTransform)?.sizeDelta.X ?? 0;
+        var beams = transform.Find("Root/MiddleGroup/ActivityGroup/GiftGroup/Root/Stage/GiftBeam");
+        for (var i = 1; i <= 5; i++)
+        {
+            var shown = i <= Config.MaxStageId();
+            var at = total <= 0 ? i / 5f : Math.Clamp(WinsThrough(i) / (float)total, 0f, 1f);
+            foreach (var name in new[] { "Cell", "StateGroup" })
+                if (GiftGroup?.Find(name + TimeLimitPassUi.Id(i)) is RectTransform node)
+                {
+                    node.anchoredPosition = new System.Numerics.Vector2(width * at, node.anchoredPosition.Y);
+                    if (!shown) TimeLimitPassUi.Show(node, false);
+                }
+            if (beams?.Find("Bottom" + TimeLimitPassUi.Id(i)) is RectTransform beam)
+            {
+                beam.anchoredPosition = new System.Numerics.Vector2(width * (at - 0.5f), beam.anchoredPosition.Y);
+                TimeLimitPassUi.Show(beam, shown);
+            }
+        }
+    }
+
+    private static int WinsThrough(int stage) => Config.TimeLimitPassStages.Where(s => s.id <= stage).Sum(s => s.requredLevelCount);
+
     /// <summary>The bar across every stage, each box's claimed mark and the icon of stage <paramref name="boxId"/>.</summary>
     public void ShowBoxStateAndProgress(int boxId)
     {
         var total = Config.TotalWinCount();
-        var progress = total <= 0 ? 0f : Math.Clamp((Config.StageWinCount(boxId) + Model.GetCurrentWinCount()) / (float)total, 0f, 1f);
+        // Past the last stage every win is counted: the bar is full (the table's count before a stage stops at the last one).
+        var progress = boxId > Config.MaxStageId() ? 1f
+            : total <= 0 ? 0f : Math.Clamp((Config.StageWinCount(boxId) + Model.GetCurrentWinCount()) / (float)total, 0f, 1f);
         if (sld_ProgressBar is not null) sld_ProgressBar.value = progress;
         // The ladder holds five boxes: stages past the fifth are not shown.
         var last = Math.Min(Config.MaxStageId(), 5);
