@@ -31,6 +31,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<INewWinDayListener>(new CrazyTruckDailyPopUps());
         // The registry hands the truck event to the truck's model, and the event strip shows its button.
         CrazyTruckActivity.Register();
+        // The time-limited pass's strip on the level screens and its warning before a level is given up.
+        TimeLimitPassEvent.Register();
         // The word puzzle reaches the adverts and the shop through it.
         GameServices.Current.TryRegister<IWordGameHost>(new WordGameHost());
         // The background downloads walk the rooms near the player's through it.
@@ -39,8 +41,6 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<IBadges>(new RedPointBadges());
         GameServices.Current.TryRegister<IAdvertRules>(new AdvertRules());
         GameServices.Current.TryRegister<IDailyTaskJumps>(new DailyTaskJumps());
-        // The event strip shows the holiday sale's entry.
-        GameServices.Current.TryRegister<IEventStripEntry>(new SaleEventStripEntry());
         // A coupon claimed through a deep link shows in the shop's coupon window.
         GameServices.Current.TryRegister<ICouponWindow>(new CouponController.Window());
         // The live events' own screens lead back to the world map and read the boosts' stock through it.

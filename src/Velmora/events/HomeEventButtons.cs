@@ -1,3 +1,5 @@
+using Framework;
+using Halvik;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -23,32 +25,32 @@ public enum EventStripSlot
 }
 
 /// <summary>
-/// The live-event buttons of the home screen's event strip: one per running live event whose owner registered a
-/// button (the truck event's), the tournament's, the combo master's, the no-die and collect challenges', and the
-/// holiday sale's entry.
+/// The home screen's column of live-event and offer buttons. Whenever the live-event data or the downloaded
+/// resources change it walks its twelve slots in order and makes, under its own object, the button of each event
+/// or offer that has become available and has no button yet. It never removes a button: each button hides itself
+/// when its event is over. The events outside the twelve slots (the truck's) come and go with their event beside them.
 /// </summary>
 public sealed class ActivityButtonListController : Behaviour
 {
-    private static readonly Framework.GameValue<List<EventStripEntry>> Entries = new(() => new List<EventStripEntry>());
+    private static readonly GameValue<List<EventStripEntry>> Entries = new(() => new List<EventStripEntry>());
+    private static readonly GameValue<Dictionary<EventStripSlot, Func<Transform, IEventStripButton?>>> SlotCreators =
+        new(() => new Dictionary<EventStripSlot, Func<Transform, IEventStripButton?>>());
+
+    /// <summary>A slot's button: its controller (a behaviour or a registered button) and its scene object.</summary>
+    private readonly record struct Held(object Controller, GameObject Object);
+
+    private readonly Dictionary<EventStripSlot, Held> _slots = new();
     private readonly Dictionary<EventStripEntry, IEventStripButton> _buttons = new();
-    private EndlessButtonController? _endless;
-    private ComboMasterButtonController? _combo;
-    private string? _endlessMissing, _comboMissing;
-    private NoDieChallengeButtonController? _noDie;
-    private string? _noDieMissing;
-    private CollectChallengeButtonController? _collect;
-    private string? _collectMissing;
+    // The event (by id) whose button could not be made from its resources, per slot: tried again after new downloads only.
+    private readonly Dictionary<EventStripSlot, string> _missing = new();
+    private Action<BaseEvent>? _listener;
     private float _next;
 
-    /// <summary>Puts an event's button on the strip while the event is open, for this run of the game.</summary>
+    /// <summary>Puts a button on the strip beside the slots while its event is open, for this run of the game.</summary>
     public static void Register(EventStripEntry entry)
     {
         if (!Entries.Value.Contains(entry)) Entries.Value.Add(entry);
     }
-
-    private static readonly Framework.GameValue<Dictionary<EventStripSlot, Func<Transform, IEventStripButton?>>> SlotCreators =
-        new(() => new Dictionary<EventStripSlot, Func<Transform, IEventStripButton?>>());
-    private readonly Dictionary<EventStripSlot, IEventStripButton> _slots = new();
 
     /// <summary>
     /// Sets how a slot's button is made: the creator makes the button under the strip when its event is available and
@@ -56,21 +58,154 @@ public sealed class ActivityButtonListController : Behaviour
     /// </summary>
     public static void RegisterSlot(EventStripSlot slot, Func<Transform, IEventStripButton?> create) => SlotCreators.Value[slot] = create;
 
-    /// <summary>The live events with a button now.</summary>
+    /// <summary>The buttons under the strip, hidden ones included.</summary>
     public int Count => transform.childCount;
 
-    /// <summary>The button of that kind while its event is open, else none.</summary>
-    public T? GetButton<T>() where T : class, IEventStripButton => _buttons.Values.OfType<T>().FirstOrDefault();
+    /// <summary>The reloads run so far (each one ends with the HUD's refresh).</summary>
+    public int Reloads { get; private set; }
 
-    protected override void Update()
+    /// <summary>The button of that kind held by a slot or shown beside them, else none.</summary>
+    public T? GetButton<T>() where T : class
     {
-        if (Time.unscaledTime < _next) return;
-        _next = Time.unscaledTime + 0.5f;
-        Refresh();
+        foreach (var (_, held) in _slots)
+            if (held.Controller is T t && EngineObject.IsAlive(held.Object)) return t;
+        return _buttons.Values.OfType<T>().FirstOrDefault();
     }
 
-    /// <summary>Shows or removes each event's button as its event opens or closes, and refreshes what it shows.</summary>
-    public void Refresh()
+    /// <summary>The slot's button while its object exists, else none.</summary>
+    public object? SlotButton(EventStripSlot slot) => IsEmpty(slot) ? null : _slots[slot].Controller;
+
+    protected override void Awake()
+    {
+        _listener = ReloadFromData;
+        EventDispatcher.Instance.AddEventListener(ActivityUpdateEvent.Type, _listener);
+        EventDispatcher.Instance.AddEventListener(DownloadFinishEvent.Type, _listener);
+        ReloadFromData(null);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listener is null || !EventDispatcher.HasInstance) return;
+        EventDispatcher.Instance.RemoveEventListener(ActivityUpdateEvent.Type, _listener);
+        EventDispatcher.Instance.RemoveEventListener(DownloadFinishEvent.Type, _listener);
+    }
+
+    /// <summary>Forgets every slot's button (and with <paramref name="reset"/> destroys every button under the strip), then reloads.</summary>
+    public void ForceRefresh(bool reset)
+    {
+        _slots.Clear();
+        if (reset)
+        {
+            _buttons.Clear();
+            CommonUtils.DestroyAllChildren(transform);
+        }
+        ReloadFromData(null);
+    }
+
+    private bool IsEmpty(EventStripSlot slot) => !_slots.TryGetValue(slot, out var held) || !EngineObject.IsAlive(held.Object);
+
+    /// <summary>Makes the buttons of the events and offers that became available; nothing in the activity scene.</summary>
+    public void ReloadFromData(BaseEvent? e)
+    {
+        if (!EngineObject.IsAlive(this)) return;
+        if (SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Activity) return;
+        if (e?.type == DownloadFinishEvent.Type) _missing.Clear();
+        foreach (var slot in Enum.GetValues<EventStripSlot>())
+        {
+            // With both diamond sales running, only the buy-and-get-free button is made.
+            if (slot == EventStripSlot.SecondDiscount && !IsEmpty(EventStripSlot.BuyGetFree)) continue;
+            if (slot == EventStripSlot.HolidaySale && SaleModel.Instance.ActivityBundleIdList is { Count: > 0 })
+                DebugUtil.Log("特卖礼包 SaleButtonListController check res");
+            if (!IsEmpty(slot)) continue;
+            if (Create(slot) is { } made) _slots[slot] = made;
+            else _slots.Remove(slot);
+        }
+        Reloads++;
+        FrameworkHooks.HomeScreen?.RefreshHud();
+    }
+
+    private Held? Create(EventStripSlot slot)
+    {
+        if (SlotCreators.Value.TryGetValue(slot, out var registered))
+            return registered(transform) is { gameObject: { } go } button ? new Held(button, go) : null;
+        Behaviour? made = slot switch
+        {
+            EventStripSlot.NoDieChallenge => NoDie(),
+            EventStripSlot.Endless => Endless(),
+            EventStripSlot.CollectChallenge => Collect(),
+            EventStripSlot.TimeLimitPass => TimeLimitPassActivityModel.Instance.IsActivityOpened()
+                ? Once(slot, TimeLimitPassActivityModel.Instance.ActivityId, () => TimeLimitPassButtonController.Create(transform)) : null,
+            EventStripSlot.ComboMaster => ComboMaster(),
+            EventStripSlot.HolidaySale => HolidaySale(),
+            _ => null,
+        };
+        return made is null ? null : new Held(made, made.gameObject);
+    }
+
+    private Behaviour? NoDie()
+    {
+        var model = NoDieChallengeActivityModel.Instance;
+        if (!model.IsActivityOpened() && !model.IsActivityInReward()) return null;
+        DebugUtil.Log("添加不死挑战按钮");
+        return Once(EventStripSlot.NoDieChallenge, model.ActivityId, () => NoDieChallengeButtonController.Create(transform));
+    }
+
+    // The tournament's button also pays out its rank reward, so it is made in the reward period as well.
+    private Behaviour? Endless()
+    {
+        if (!EndlessButtonController.Wanted()) return null;
+        DebugUtil.Log("添加Endless活动按钮");
+        return Once(EventStripSlot.Endless, EndlessActivityModel.Instance.ActivityId, () => EndlessButtonController.Create(transform));
+    }
+
+    private Behaviour? Collect()
+    {
+        if (!CollectionRankActivityModel.Instance.IsActivityOpened()) return null;
+        DebugUtil.Log("添加CollectChallenge活动按钮");
+        return Once(EventStripSlot.CollectChallenge, CollectionRankActivityModel.Instance.ActivityId, () => CollectChallengeButtonController.Create(transform));
+    }
+
+    // Made while the event runs with chests left (its button's show event goes out with each try).
+    private Behaviour? ComboMaster()
+    {
+        var model = ComboMasterActivityModel.Instance;
+        if (!model.IsActivityOpened() || model.DoesAllChestOpened()) return null;
+        return Once(EventStripSlot.ComboMaster, model.ActivityId, () => ComboMasterButtonController.CreateButton(transform));
+    }
+
+    /// <summary>
+    /// Makes an available event's button; when its resources lack the button (the creator reports that once), the
+    /// event is not tried again until new downloads finish.
+    /// </summary>
+    private Behaviour? Once(EventStripSlot slot, string? activityId, Func<Behaviour?> create)
+    {
+        var key = activityId ?? "";
+        if (_missing.TryGetValue(slot, out var missing) && missing == key) return null;
+        var made = create();
+        if (made is null) _missing[slot] = key;
+        return made;
+    }
+
+    private Behaviour? HolidaySale()
+    {
+        var model = SaleModel.Instance;
+        var list = model.ActivityBundleIdList;
+        if (list is not { Count: > 0 } || !model.IsActivityOpened(list[0])) return null;
+        var button = HolidaySaleButtonController.Create(transform);
+        button?.Init(list);
+        return button;
+    }
+
+    // The buttons beside the slots come and go with their event, checked twice a second.
+    protected override void Update()
+    {
+        if (Entries.Value.Count == 0 || Time.unscaledTime < _next) return;
+        _next = Time.unscaledTime + 0.5f;
+        RefreshEntries();
+    }
+
+    /// <summary>Shows or removes each registered event's button as its event opens or closes, and refreshes what it shows.</summary>
+    public void RefreshEntries()
     {
         foreach (var entry in Entries.Value)
         {
@@ -85,74 +220,10 @@ public sealed class ActivityButtonListController : Behaviour
             }
             button?.UpdateText();
         }
-        foreach (var slot in Enum.GetValues<EventStripSlot>())
-        {
-            if (!SlotCreators.Value.TryGetValue(slot, out var create)) continue;
-            if (_slots.TryGetValue(slot, out var held) && held.gameObject is { } heldGo && EngineObject.IsAlive(heldGo)) continue;
-            if (create(transform) is { } made) _slots[slot] = made;
-            else _slots.Remove(slot);
-        }
-        Framework.GameServices.CurrentOrNull?.Find<IEventStripEntry>()?.Refresh(transform);
-        // The tournament's button, made from the event's downloaded template while the tournament runs or pays out.
-        var endless = EndlessButtonController.Wanted();
-        var endlessId = EndlessActivityModel.Instance.ActivityId;
-        if (endless && (_endless is null || !EngineObject.IsAlive(_endless) || _endless.Hidden) && _endlessMissing != endlessId)
-        {
-            if (_endless is not null && EngineObject.IsAlive(_endless)) Destroy(_endless.gameObject);
-            _endless = EndlessButtonController.Create(transform);
-            // An event whose resources lack the button is tried once, not every refresh.
-            if (_endless is null) _endlessMissing = endlessId;
-        }
-        // The combo master's button: made once while the event runs with chests left; it hides itself when either ends.
-        var combo = ComboMasterActivityModel.Instance;
-        if ((_combo is null || !EngineObject.IsAlive(_combo)) && _comboMissing != combo.ActivityId)
-        {
-            _combo = ComboMasterButtonController.CreateButton(transform);
-            // Made while the event runs with chests left: none then means its resources lack the button (tried once,
-            // so the button's show event is not sent twice a second).
-            if (_combo is null && combo.IsActivityOpened() && !combo.DoesAllChestOpened()) _comboMissing = combo.ActivityId;
-        }
-        RefreshNoDie();
-        RefreshCollect();
-    }
-
-    /// <summary>The collect challenge's button while it is open; it hides itself when the time is up.</summary>
-    private void RefreshCollect()
-    {
-        var model = CollectionRankActivityModel.Instance;
-        var open = model.IsActivityOpened();
-        if (open && (_collect is null || !EngineObject.IsAlive(_collect)) && _collectMissing != model.ActivityId)
-        {
-            _collect = CollectChallengeButtonController.Create(transform);
-            if (_collect is null) _collectMissing = model.ActivityId;
-        }
-        else if (!open && _collect is not null && EngineObject.IsAlive(_collect))
-        {
-            Destroy(_collect.gameObject);
-            _collect = null;
-        }
-    }
-
-    /// <summary>The no-die challenge's button while the challenge is open or an earned egg waits; it hides itself once over.</summary>
-    private void RefreshNoDie()
-    {
-        var model = NoDieChallengeActivityModel.Instance;
-        var shown = model.IsActivityOpened() || model.IsActivityInReward();
-        if (shown && (_noDie is null || !EngineObject.IsAlive(_noDie)) && _noDieMissing != model.ActivityId)
-        {
-            // An event whose resources lack the button is reported once, not every refresh.
-            _noDie = NoDieChallengeButtonController.Create(transform);
-            if (_noDie is null) _noDieMissing = model.ActivityId;
-        }
-        else if (!shown && _noDie is not null && EngineObject.IsAlive(_noDie) && !_noDie.gameObject.activeSelf)
-        {
-            Destroy(_noDie.gameObject);
-            _noDie = null;
-        }
     }
 
     /// <summary>The tournament's button while it is shown, else none.</summary>
-    public EndlessButtonController? EndlessButton => _endless is not null && EngineObject.IsAlive(_endless) && !_endless.Hidden ? _endless : null;
+    public EndlessButtonController? EndlessButton => GetButton<EndlessButtonController>() is { Hidden: false } b ? b : null;
 }
 
 /// <summary>The activity room's progress bar: shown only in an activity room, and none exists yet.</summary>

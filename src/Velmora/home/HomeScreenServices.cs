@@ -9,6 +9,8 @@ public sealed class HomeScreenServices : IHomeScreen
 
     public void ShowButtonBar(object? closingWindow) => UIMainGroupController.TryAnimShow(closingWindow as UIWindow, true);
 
+    public void RefreshHud() => UIMainGroupController.RefreshUI();
+
     public void EnterLastRoom()
     {
         if (RoomManager.Instance is { } rooms) rooms.EnterRoom(rooms.LastEnterRoomId, null);

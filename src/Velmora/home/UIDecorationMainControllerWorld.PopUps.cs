@@ -217,7 +217,7 @@ public sealed partial class UIDecorationMainControllerWorld
     }
     private IEnumerator CheckAutoOpenPiggyBank() => Nothing();
     private IEnumerator CheckWinStreak() => Nothing();
-    private IEnumerator CheckTimeLimitPass() => Nothing();
+    private IEnumerator CheckTimeLimitPass() => PopWhenDue(TimeLimitPassEvent.PanelDue, TimeLimitPassEvent.PopPanel);
 
     // A check that, unless a guide shows, opens its pop-up when it is due and then ends the run.
     private IEnumerator PopWhenDue(Func<bool> due, Action pop)

@@ -30,7 +30,7 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         var list = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(config, "list.json")))!;
         foreach (var a in list["activities"]!.AsArray())
             if ((string?)a!["activity_id"] == "nodie-r1") a["resource_path"] = new System.Text.Json.Nodes.JsonArray(names.Select(n => (System.Text.Json.Nodes.JsonNode?)n).ToArray());
-            else if ((string?)a!["activity_type"] is "OPS_EVENT_TYPE_COLLECTION_RANK" or "OPS_EVENT_TYPE_COMBO_MASTER" or "OPS_EVENT_TYPE_ENDLESS") a["end"] = "-1h";
+            else if ((string?)a!["activity_type"] is "OPS_EVENT_TYPE_COLLECTION_RANK" or "OPS_EVENT_TYPE_COMBO_MASTER" or "OPS_EVENT_TYPE_ENDLESS" or "OPS_EVENT_TYPE_TIME_LIMIT_PASS") a["end"] = "-1h";
         File.WriteAllText(Path.Combine(config, "list.json"), list.ToJsonString());
         return names;
     }
@@ -50,6 +50,9 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         Assert.All(names, n => Assert.Contains(_peer.Log, l => l.Contains("/android/activities/nodie-r1/" + n, StringComparison.Ordinal)));
         Assert.Equal(4, ResourcesManager.Instance.Bundles.Mounted.Count(k => k.StartsWith("nodie/", StringComparison.Ordinal)));
 
+        // The strip makes the button on "DOWNLOAD_FINISH", raised once the finished files have been quiet for a second.
+        Assert.Empty(GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: true));
+        ((ManualClock)h.Runtime.Clock).Advance(TimeSpan.FromSeconds(2));
         NoDieChallengeButtonController? button = null;
         GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the challenge's home button", _peer);
         h.Frames(70);

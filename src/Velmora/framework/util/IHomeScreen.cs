@@ -10,6 +10,9 @@ public interface IHomeScreen
     /// <summary>Shows the button bar again unless another window keeps it hidden; <paramref name="closingWindow"/> is the window that closes now.</summary>
     void ShowButtonBar(object? closingWindow);
 
+    /// <summary>Refreshes the home HUD's entries (nothing while no HUD exists).</summary>
+    void RefreshHud();
+
     /// <summary>Enters the room the player was in last.</summary>
     void EnterLastRoom();
 

@@ -188,16 +188,3 @@ public sealed class SaleButtonListController : Behaviour
         RoutineManager.Instance?.StartRoutine(CommonUtils.SetActivityLayoutVertical());
     }
 }
-
-/// <summary>The holiday sale's entry in the home screen's event strip: made while the first active offer is open.</summary>
-public sealed class SaleEventStripEntry : IEventStripEntry
-{
-    public void Refresh(Transform strip)
-    {
-        var model = SaleModel.Instance;
-        var list = model.ActivityBundleIdList;
-        var held = strip.GetComponentsInChildren<HolidaySaleButtonController>(true).FirstOrDefault();
-        if (held is not null || list.Count == 0 || !model.IsActivityOpened(list[0])) return;
-        HolidaySaleButtonController.Create(strip)?.Init(list);
-    }
-}

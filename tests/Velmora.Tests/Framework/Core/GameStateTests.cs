@@ -95,18 +95,26 @@ public sealed class GameStateTests
     {
         using var h = new GameHarness();
         h.RunUntil(SceneType.Login);
+        // The time-limited pass climbs on stage 3 with one win: the interrupted level drops it one stage.
+        Velmora.Tests.Events.TimeLimitPassFixture.Apply(Velmora.Tests.Events.TimeLimitPassFixture.Row(h.Runtime.Clock.UtcNow, Velmora.Tests.Events.TimeLimitPassFixture.FixtureConfig));
+        var pass = TimeLimitPassActivityModel.Instance;
+        Assert.True(pass.IsActivityOpened());
+        pass.MarkOpenPanel();
+        pass.UpgradeBox();
+        pass.UpgradeBox();
+        pass.AddWinCount();
         PreloadSubSystem.ExceptTag = 1;
         h.RunUntil(() => Main.Game?.IsInHome() == true, "the home state");
 
         Assert.Null(TheGame.GetPreviousState()); // the first room entry: no transition
-        Assert.Equal(1, TimeLimitPassActivityModel.Instance.FailedLevels);
+        Assert.Equal((2, 0), (pass.GetCurrentStageId(), pass.GetCurrentWinCount()));
         Assert.Equal(0, PreloadSubSystem.ExceptTag);
         Assert.Equal(new Vector2(1334, 750), Reference);
         Assert.Single(h.LinesWith("GAME_EVENT_FTE_ENTER_ROOM"));
 
         RoomManager.Instance!.EnterRoom(2, null); // another room: through the transition
         h.RunUntil(() => TheGame.GetPreviousState() is StateTranslating<Game> && TheGame.IsInHome(), "the home state again");
-        Assert.Equal(1, TimeLimitPassActivityModel.Instance.FailedLevels);
+        Assert.Equal((2, 0), (pass.GetCurrentStageId(), pass.GetCurrentWinCount()));
         Assert.Equal(2, RoomManager.Instance.GetCurrentUnlockedRoomId());
         Assert.Equal(2, StorageManager.RunningRecord<StorageHome>()!.CurrentRoom);
     }
