@@ -56,7 +56,7 @@ public static partial class DebugCmdExecute
 
     public static void SetRenderTextureAntiAliasing(int level)
     {
-        RenderTextureFactory.Instance?.SetAntiAliasing(level);
+        RenderTextureFactory.Shared.SetAntiAliasing(level);
         foreach (var camera in Camera.allCameras) camera.Render();
     }
 

@@ -32,7 +32,11 @@ public abstract class DebugTmpPanel : UIWindowController
         tmp_TestText = Get(TestTextChild);
         _root = Get(RootChild);
         BindClick(CloseBtnChild, _ => CloseBtnClicked());
+        Bound();
     }
+
+    /// <summary>Runs once the parts are found.</summary>
+    protected virtual void Bound() { }
 
     protected abstract void CloseBtnClicked();
 }
@@ -61,9 +65,8 @@ public sealed class DebugTmpPanelController : DebugTmpPanel
     /// <summary>The text shown.</summary>
     public string Text => tmp_TestText?.text ?? "";
 
-    protected override void PrivateAwake()
+    protected override void Bound()
     {
-        base.PrivateAwake();
         sizefitter = tmp_TestText?.transform.parent?.GetComponent<ContentSizeFitter>();
     }
 
