@@ -113,6 +113,7 @@ internal sealed partial class WindowLoop : IDisposable
         BootTrace.Mark("InitWindow");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
+        _rt.App.ClipboardWriter = static text => Raylib.SetClipboardText(text);
     }
 
     /// <summary>

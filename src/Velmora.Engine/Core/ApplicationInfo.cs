@@ -31,6 +31,22 @@ public sealed class ApplicationInfo
     /// <summary>Screen size in pixels, set by the host.</summary>
     public int screenWidth { get; set; } = 1334;
     public int screenHeight { get; set; } = 750;
+    /// <summary>
+    /// The system clipboard's text. What is written is handed to <see cref="ClipboardWriter"/> (the desktop host's
+    /// window clipboard) and kept here, so a run without a window reads back what was written.
+    /// </summary>
+    public string systemCopyBuffer
+    {
+        get => _copyBuffer;
+        set
+        {
+            _copyBuffer = value ?? "";
+            ClipboardWriter?.Invoke(_copyBuffer);
+        }
+    }
+    private string _copyBuffer = "";
+    /// <summary>Puts a text on the system clipboard; set by a host that has one.</summary>
+    public Action<string>? ClipboardWriter { get; set; }
     /// <summary>Named values the host was started with for this run (for example a server address), read by the game.</summary>
     public Dictionary<string, string> LaunchValues { get; } = new(StringComparer.Ordinal);
 }

@@ -12,5 +12,8 @@ public sealed class UISubSystem : GlobalSystem<UISubSystem>, IInitable, IStart
         UIStartup.Start();
         UISelfTest.RunIfRequested();
         EffectsSelfTest.RunIfRequested();
+#if DEBUG
+        DebugToolsHost.Install();
+#endif
     }
 }

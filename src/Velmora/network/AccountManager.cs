@@ -282,6 +282,12 @@ public sealed partial class AccountManager : Manager<AccountManager>
         });
     }
 
+    /// <summary>
+    /// Takes a login answer that a caller asked for itself (the network test harness sends its own login requests):
+    /// as after a login of this manager, the tokens are kept and the account counts as logged in.
+    /// </summary>
+    public void AcceptLoginAnswer(SLogin answer) => OnLoginSuccess(answer);
+
     /// <summary>Applies a login answer: keeps the tokens (in memory and in their store), logs in and fills the save record.</summary>
     private void OnLoginSuccess(SLogin sLogin)
     {

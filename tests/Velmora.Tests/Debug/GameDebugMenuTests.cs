@@ -120,6 +120,14 @@ public class GameDebugMenuTests
         var game = typeof(RobotController).Assembly;
         Assert.Null(game.GetType("Velmora.GameDebugModel"));
         Assert.Null(game.GetType("Velmora.GameDebugUIController"));
+        // The cheat options, the debug panels and their keys, and the testers' commands are left out too; the switches stay.
+        foreach (var name in new[] { "Velmora.SROptions", "Velmora.DebugToolsHost", "Velmora.UIDebugPanelController", "Velmora.DebugButton", "Velmora.DebugTmpPanelController", "Velmora.DebugTmpPanel", "Velmora.TestNetwork", "Velmora.TestDelegate" })
+            Assert.Null(game.GetType(name));
+        Assert.Null(typeof(Velmora.Engine.EngineRuntime).Assembly.GetType("Velmora.Engine.OptionsPanel"));
+        Assert.Null(typeof(Velmora.Engine.EngineRuntime).Assembly.GetType("Velmora.Engine.OptionCatalog"));
+        Assert.Null(typeof(DebugCmdExecute).GetMethod("QuitApp"));
+        Assert.NotNull(typeof(DebugCmdExecute).GetProperty(nameof(DebugCmdExecute.isFBVersion)));
+        Assert.NotNull(typeof(DebugCmdExecute).GetProperty(nameof(DebugCmdExecute.isFBFriendVersion)));
     }
 #endif
 }

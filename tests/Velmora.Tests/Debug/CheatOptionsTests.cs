@@ -1,0 +1,281 @@
+#if DEBUG
+using Framework;
+using Gameplay;
+using Halvik;
+using Halvik.Storage;
+using Velmora.Config;
+using Velmora.DebugTools;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Debug;
+
+public class CheatOptionsTests
+{
+    private static GameHarness AtHome()
+    {
+        var h = new GameHarness();
+        h.RunUntil(SceneType.Home, 1200);
+        h.Frames(5);
+        return h;
+    }
+
+    private static OptionEntry Option(string name) =>
+        OptionCatalog.Read(SROptions.Current).SelectMany(g => g.Options).Single(o => o.Name == name);
+
+    private static int Res(UserData.ResourceId id) => UserData.Instance!.GetRes(id);
+
+    [Fact]
+    public void EveryOptionHasOneOfTheSetsCategoriesACaptionForItAndALabel()
+    {
+        using var h = AtHome();
+        var groups = OptionCatalog.Read(SROptions.Current);
+        var constants = typeof(SROptions).GetFields().Where(f => f.IsLiteral && f.Name.StartsWith("category", StringComparison.Ordinal))
+            .Select(f => (string)f.GetRawConstantValue()!).ToHashSet();
+
+        Assert.Equal(SROptions.categoryCurrency, groups[0].Title);
+        Assert.All(groups, g => Assert.Contains(g.Title, constants));
+        Assert.All(groups, g => Assert.True(SROptions.CategoryCaptions.ContainsKey(g.Title), g.Title));
+        // Only the property without annotations and the options labelled with their own names go by their names.
+        Assert.Equal(new[] { "playerid", nameof(SROptions.SwithRoomId), "LikeUS", "RateUS" }, groups.SelectMany(g => g.Options).Where(o => o.Label == o.Name).Select(o => o.Name));
+        Assert.Equal("10装修星星", Option(nameof(SROptions._100_HomeStar)).Label);
+        Assert.Equal(new[] { "LevelId", "StarMNum", "BoostId", "DebugUnlockLevel", "JumpCooking" },
+            groups.Single(g => g.Title == SROptions.categoryFunction).Options.Take(5).Select(o => o.Name));
+    }
+
+    /// <summary>(option, resource, balance before, balance after).</summary>
+    [Theory]
+    [InlineData(nameof(SROptions._100_HomeStar), UserData.ResourceId.HomeStar, 3, 10)]
+    [InlineData(nameof(SROptions._100000_Coin), UserData.ResourceId.Coin, 5, 100000)]
+    [InlineData(nameof(SROptions._10000_Diamond), UserData.ResourceId.Diamond, 5, 10000)]
+    [InlineData(nameof(SROptions.ClearCoin), UserData.ResourceId.Coin, 250, 0)]
+    [InlineData(nameof(SROptions.ClearCash), UserData.ResourceId.Diamond, 40, 0)]
+    [InlineData(nameof(SROptions._Add_Star), UserData.ResourceId.Star, 4, 14)]
+    [InlineData(nameof(SROptions._Add_ComboTwister), UserData.ResourceId.combo_twister, 1, 8)]
+    [InlineData(nameof(SROptions._Add_Infinite_Energy), UserData.ResourceId.infinity_energy, 0, 3600)]
+    [InlineData(nameof(SROptions._10000_声望), UserData.ResourceId.Coin, 77, 77)]
+    public void AResourceCheatSetsOrAddsItsResource(string option, UserData.ResourceId id, int before, int after)
+    {
+        using var h = AtHome();
+        UserData.Instance!.SetRes(id, before, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
+
+        Option(option).Invoke();
+
+        Assert.Equal(after, Res(id));
+    }
+
+    [Fact]
+    public void ClearingTheFragmentsEmptiesAllFourAndLeavesTheBox()
+    {
+        using var h = AtHome();
+        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug);
+        UserData.ResourceId[] fragments = { UserData.ResourceId.fragment_ultra_cooker, UserData.ResourceId.fragment_double_price, UserData.ResourceId.fragment_instant_cook, UserData.ResourceId.fragment_combo_twister };
+        foreach (var f in fragments) UserData.Instance!.SetRes(f, 6, reason);
+        UserData.Instance!.SetRes(UserData.ResourceId.fragment_box, 2, reason);
+
+        SROptions.Current._Clear_Fragment();
+
+        Assert.All(fragments, f => Assert.Equal(0, Res(f)));
+        Assert.Equal(2, Res(UserData.ResourceId.fragment_box));
+    }
+
+    /// <summary>(typed, keys added).</summary>
+    [Theory]
+    [InlineData("3", 3)]
+    [InlineData("0", 0)]
+    [InlineData("-2", 0)]
+    public void TheKeyCountShowsWhatWasTypedAndAddsOnlyAtLeastOneKey(string typed, int added)
+    {
+        using var h = AtHome();
+        var before = KeyModel.Instance.KeyCount;
+
+        Assert.True(Option(nameof(SROptions.LockKeyCount)).TrySet(typed, out _));
+
+        Assert.Equal(typed, Option(nameof(SROptions.LockKeyCount)).Show());
+        Assert.Equal(before + added, KeyModel.Instance.KeyCount);
+    }
+
+    [Fact]
+    public void ClearingTheAdvertCountsKeepsThePlacementsAtZeroAndResetsTheDayAndTheCoolDowns()
+    {
+        using var h = AtHome();
+        var cook = StorageManager.RunningRecord<StorageCook>()!;
+        cook.AdVideoWatchCount["2"] = 3;
+        cook.AdVideoWatchTime["2"] = 99;
+        cook.AdSettingWatchCount = 4;
+        OptionsPanel.Show(SROptions.Current, SROptions.PanelTitle);
+
+        SROptions.Current.ClearAdCountAndCD();
+
+        Assert.Equal(0, cook.AdVideoWatchCount["2"]);
+        Assert.Equal(0, cook.AdVideoWatchTime["2"]);
+        Assert.Equal(0, cook.AdSettingWatchCount);
+        Assert.Equal(Utils.GetTomorrowTimestamp(), cook.AdResetTime);
+        Assert.Null(OptionsPanel.Shown);
+    }
+
+    /// <summary>(digits, boosters in the order the level gets them).</summary>
+    [Theory]
+    [InlineData("1239", new[] { BoostTypeEnum.E_SupperCook, BoostTypeEnum.E_DoubleProfit, BoostTypeEnum.E_InstantCook, BoostTypeEnum.E_AddComboTime })]
+    [InlineData("21", new[] { BoostTypeEnum.E_SupperCook, BoostTypeEnum.E_DoubleProfit })]
+    [InlineData("9", new[] { BoostTypeEnum.E_AddComboTime })]
+    [InlineData("", new BoostTypeEnum[0])]
+    public void TheBoosterDigitsNameTheBoostersInTheirFixedOrder(string digits, BoostTypeEnum[] boosts) =>
+        Assert.Equal(boosts, SROptions.BoostsOf(digits));
+
+    [Fact]
+    public void ThePlacementHelpersReadAndComputeAsTheOptionsNeed()
+    {
+        Assert.Equal(540f, SROptions.BannerWidth(1080, 2));
+        Assert.True(SROptions.TryPosition("0,200", out var x, out var y));
+        Assert.Equal((0, 200), (x, y));
+        Assert.True(SROptions.TryPosition(" -5 , 7", out x, out y));
+        Assert.Equal((-5, 7), (x, y));
+        foreach (var bad in new[] { "0;200", "1,2,3", "a,1", "", "1.5,2" }) Assert.False(SROptions.TryPosition(bad, out _, out _), bad);
+        Assert.Equal(4, SROptions.YesterdayDayNumber(5L * 86400000 + 1));
+        Assert.Equal(-1, SROptions.YesterdayDayNumber(86399999));
+    }
+
+    [Fact]
+    public void ABannerPositionThatDoesNotReadIsRefusedWithAnErrorAndTheKeptTextStays()
+    {
+        using var h = AtHome();
+        SROptions.Current.bannerpos = "10,20";
+
+        SROptions.Current.bannerpos = "left";
+
+        Assert.Equal("10,20", SROptions.Current.bannerpos);
+        Assert.Contains(h.Log.Errors, e => e.Contains("\"left\" is not two whole numbers"));
+    }
+
+    [Fact]
+    public void TheSaveDataCheatsResetWhatTheySay()
+    {
+        using var h = AtHome();
+        var cook = StorageManager.RunningRecord<StorageCook>()!;
+        var main = StorageManager.RunningRecord<StorageMain>()!;
+        main.DialogData.FinishedDialog.Add(7);
+        main.Guide.GuideFinished["g"] = "1";
+        cook.GuiderStepArray.Add(3);
+        main.BigSale.IsPurchase = true;
+        cook.TodayPassCount = 5;
+        main.VadsCount.TvRewardCount = 1;
+
+        var o = SROptions.Current;
+        o.DelGuide();
+        o.ResetSrorage4BigSale();
+        o.ActivityReset();
+        o.ClearDailyBonus();
+        Assert.True(Option(nameof(SROptions.SetRewardTVCount)).TrySet("6", out _));
+
+        Assert.Empty(main.DialogData.FinishedDialog);
+        Assert.Empty(main.Guide.GuideFinished);
+        Assert.Empty(cook.GuiderStepArray);
+        Assert.False(main.BigSale.IsPurchase);
+        Assert.Equal(0, cook.TodayPassCount);
+        Assert.Equal("0", h.Settings.GetString(SROptions.SaleExpireKey));
+        Assert.Equal("0", h.Settings.GetString(SROptions.ActivityExpireKey));
+        Assert.Equal(SROptions.YesterdayDayNumber(Utils.GetTimeStamp()), cook.LastClaimDailyBonusDay);
+        Assert.Equal(cook.LastClaimDailyBonusDay, cook.LastLoginDay);
+        Assert.Equal(6, main.VadsCount.TvRewardCount);
+    }
+
+    [Fact]
+    public void TheSwitchOptionsAreTheProcessWideSwitches()
+    {
+        using var h = AtHome();
+        var o = SROptions.Current;
+        try
+        {
+            Option(nameof(SROptions.IsFBFriendVersion)).SetToggle(false);
+            Option(nameof(SROptions.ShowDebugInfo)).SetToggle(true);
+            o.InGameMemInspect();
+
+            Assert.False(DebugCmdExecute.isFBFriendVersion);
+            Assert.True(DebugCmdExecute.ShowDebugInfo);
+            Assert.True(DebugSwitches.InGameMemInspect.Value);
+            o.InGameMemInspect();
+            Assert.False(DebugSwitches.InGameMemInspect.Value);
+        }
+        finally
+        {
+            DebugCmdExecute.isFBFriendVersion = true;
+            DebugCmdExecute.ShowDebugInfo = false;
+        }
+    }
+
+    [Fact]
+    public void JumpCookingEntersTheTypedLevel()
+    {
+        using var h = AtHome();
+        var o = SROptions.Current;
+        o.LevelId = 1011;
+        o.BoostId = "";
+
+        o.JumpCooking();
+        h.RunUntil(() => GameStates.IsInTinyGame, "the cooking level starting", 600);
+
+        Assert.Equal(1011, ClientMgr.Instance.CurrentLastFightLevelId);
+    }
+
+    private static void Press(GameHarness h, KeyCode key)
+    {
+        h.Runtime.Input.KeyDown(key);
+        h.Frames(1);
+        h.Runtime.Input.KeyUp(key);
+        h.Frames(1);
+    }
+
+    [Fact]
+    public void TheKeysOpenAndCloseTheCheatPanelAndTheCommandPanel()
+    {
+        using var h = AtHome();
+
+        Press(h, DebugToolsHost.CheatsKey);
+        Assert.NotNull(OptionsPanel.Shown);
+        Assert.Contains(SROptions.PanelTitle, h.Runtime.Drawing.List.Texts());
+        Assert.Contains(h.Runtime.Drawing.List.Texts(), t => t.EndsWith(SROptions.CategoryCaptions[SROptions.categoryCurrency], StringComparison.Ordinal));
+        Press(h, DebugToolsHost.CheatsKey);
+        Assert.Null(OptionsPanel.Shown);
+
+        Press(h, DebugToolsHost.CommandsKey);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UIDebugPanelController.AssetPath));
+        Press(h, DebugToolsHost.CommandsKey);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIDebugPanelController.AssetPath));
+    }
+
+    [Fact]
+    public void TheLocaleTextsOpenInTheTextPanelWhoseCloseButtonRunsTheCloseAction()
+    {
+        using var h = AtHome();
+        SROptions.Current.PrintAllLocaleStrFirst();
+        h.Frames(2);
+        var panel = (DebugTmpPanelController)UIManager.Instance.GetOpenedWindowByPath(DebugTmpPanelController.AssetPath)!;
+        Assert.Equal(LocaleConfigManager.Instance.AllConfigs(true), panel.Text);
+        // Tapped as a button press (a new player's opening video may stand over the window in a headless run).
+        Close(panel);
+        h.Frames(60);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(DebugTmpPanelController.AssetPath));
+
+        var closed = 0;
+        var shown = DebugTmpPanelController.Open(() => closed++, new object?[] { "line 1\nline 2 <b>as it stands</b>" })!;
+        h.Frames(2);
+        Assert.Equal("line 1\nline 2 <b>as it stands</b>", shown.Text);
+        Close(shown);
+        h.Frames(60);
+        Assert.Equal(1, closed);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(DebugTmpPanelController.AssetPath));
+    }
+
+    private static void Close(DebugTmpPanelController panel) =>
+        panel.transform.Find("CloseBtn")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+
+    [Fact]
+    public void TheAdvertBufferStatusWithNothingReadyHasEmptyPartsAndNoVideos()
+    {
+        using var h = AtHome();
+        Assert.Equal("chaping:,video:_0", DebugCmdExecute.GetAdBufferStatus());
+        Assert.Equal("chaping:,video:_0", Option(nameof(SROptions.GetAdmobRewardBufferCount)).Show());
+    }
+}
+#endif
