@@ -358,6 +358,15 @@ public sealed class VersionManager : Manager<VersionManager>
         BundlesLoading = Task.WhenAll(before, now);
     }
 
+    /// <summary>The record of a bundle in the local version file (the first group that holds it); an empty record when none does.</summary>
+    public AssetBundleInfo GetAssetBundleInfo(string assetBundleName)
+    {
+        if (localVersionFile is null || string.IsNullOrEmpty(assetBundleName)) return default;
+        foreach (var g in localVersionFile.ResGroups.Values)
+            if (g.AssetBundles.TryGetValue(assetBundleName, out var r)) return r with { AssetBundleName = string.IsNullOrEmpty(r.AssetBundleName) ? assetBundleName : r.AssetBundleName };
+        return default;
+    }
+
     /// <summary>The bundles of a group whose remote version differs from the local one (key → remote MD5).</summary>
     public Dictionary<string, string> GetUpdateFilesDict(string groupName, string? assetbundleName) =>
         VersionComparison.GetUpdateFilesDict(localVersionFile, remoteVersionFile, groupName, assetbundleName, IsPresent);
