@@ -58,3 +58,48 @@ public sealed class AssetPathTests : IDisposable
         Assert.Equal(9, loader.bundles.Length);
     }
 }
+
+/// <summary>Bundles of a shared library: their commit's addresses and the download address the version manager gives them.</summary>
+public sealed class SharedLibraryTests : IDisposable
+{
+    private readonly GameHarness _h = new();
+
+    public SharedLibraryTests() => _h.RunUntil(global::SceneType.Login);
+
+    public void Dispose() => _h.Dispose();
+
+    private static readonly ResPublicLibraryCommit Commit = new("common", "https://rel.example/lib", "https://beta.example/lib", "c1");
+
+    [Theory]
+    [InlineData(VersionStatus.RELEASE, false, "https://rel.example/lib/android/c1")]
+    [InlineData(VersionStatus.RELEASE, true, "https://beta.example/lib/android/c1")]
+    [InlineData(VersionStatus.DEBUG, false, "https://beta.example/lib/android/c1")]
+    [InlineData(VersionStatus.LOCAL, false, "https://beta.example/lib/android/c1")]
+    public void ACommitsAddressesFollowTheVersionStatusUnlessBetaIsForced(VersionStatus status, bool forceBeta, string folder)
+    {
+        ConfigurationController.Instance.version = status;
+        Assert.Equal(folder + "/v10000_0_1", Commit.GetResServerURL(forceBeta));
+        Assert.Equal(folder + "/Version.10000.txt", Commit.GetVersionFileUrl(forceBeta));
+    }
+
+    [Fact]
+    public void AnOutsideBundleIsFetchedFromItsLibrarysCommitAndWithoutAUsableCommitFromNowhere()
+    {
+        ConfigurationController.Instance.version = VersionStatus.RELEASE;
+        var remote = new VersionInfo { Version = "1_0_1" };
+        var group = new VersionItemInfo { Version = "1_0_1" };
+        group.Add("shared/kitchen.ab", new AssetBundleInfo { AssetBundleName = "shared/kitchen.ab", Md5 = "m", FromOutside = true, AssetBundleNameOutside = "common", AssetBundlePathOutside = "common/kitchen/item.ab" });
+        group.Add("shared/lost.ab", new AssetBundleInfo { AssetBundleName = "shared/lost.ab", Md5 = "m", FromOutside = true, AssetBundleNameOutside = "elsewhere", AssetBundlePathOutside = "x.ab" });
+        group.Add("shared/odd.ab", new AssetBundleInfo { AssetBundleName = "shared/odd.ab", Md5 = "m", FromOutside = true, AssetBundleNameOutside = "odd", AssetBundlePathOutside = "x.ab" });
+        remote.Add("Scene", group);
+        remote.ResPublicLibraryCommits.Add(Commit);
+        remote.ResPublicLibraryCommits.Add(new ResPublicLibraryCommit("odd", "file:///etc", "file:///etc", "c1"));
+        VersionManager.Instance.SetRemoteVersion(remote);
+
+        Assert.Equal("https://rel.example/lib/android/c1/v10000_0_1/common/kitchen/item.ab", VersionManager.Instance.GetRemoteAssetBundleUrl("shared/kitchen.ab"));
+        using var log = EngineLog.Capture();
+        Assert.Null(VersionManager.Instance.GetRemoteAssetBundleUrl("shared/lost.ab"));
+        Assert.Null(VersionManager.Instance.GetRemoteAssetBundleUrl("shared/odd.ab"));
+        Assert.Equal(2, log.Errors.Count(e => e.StartsWith("VersionManager: the shared-library bundle", StringComparison.Ordinal)));
+    }
+}
