@@ -56,10 +56,12 @@ public static class AtlasConfigController
 
     private static bool IsAtlasPath(string? path) => BundleNames.IsSafeRelativeName(path) && path!.Contains('/');
 
-    /// <summary>The paths of the atlas of that name: the listed ones, else "Atlases/{name}" for both.</summary>
+    /// <summary>The paths of the atlas of that name (a path is cut to its last part): the listed ones, else "Atlases/{name}" for both.</summary>
     public static AtlasPathNode? GetAtlasPath(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
+        if (name.LastIndexOf('/') is var cut and >= 0) name = name[(cut + 1)..];
+        if (name.Length == 0) return null;
         var table = EngineRuntime.Current.State(_ => new Table());
         if (table.Nodes.TryGetValue(name, out var n)) return n;
         var usual = Atlases.Folder + "/" + name;

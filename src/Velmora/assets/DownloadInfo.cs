@@ -85,9 +85,40 @@ public sealed class DownloadInfo
     /// <summary>True once the download ended and its completion ran.</summary>
     public bool Done { get; private set; }
 
-    internal void OnProgressChange() => onProgressChange?.Invoke(downloadedSize, downloadSize);
+    /// <summary>Requests for the same file that came while this one was queued or running: they end with it.</summary>
+    private List<DownloadInfo>? _joined;
 
-    /// <summary>Ends the download with a result and calls its completion once.</summary>
+    /// <summary>Whether <paramref name="other"/> asks for the same bytes at the same place (so one transfer serves both).</summary>
+    internal bool SameFileAs(DownloadInfo other) =>
+        other.fileName == fileName && other.url == url && string.Equals(other.fileMd5.Trim(), fileMd5.Trim(), StringComparison.Ordinal);
+
+    /// <summary>Lets <paramref name="other"/> end with this request: it hears the same progress and the same result.</summary>
+    internal void Join(DownloadInfo other) => (_joined ??= new List<DownloadInfo>()).Add(other);
+
+    /// <summary>Detaches a joined request; false when it was not joined here.</summary>
+    internal bool Leave(DownloadInfo other) => _joined?.Remove(other) == true;
+
+    /// <summary>Detaches and returns every joined request.</summary>
+    internal List<DownloadInfo> TakeJoined()
+    {
+        var all = _joined ?? new List<DownloadInfo>();
+        _joined = null;
+        return all;
+    }
+
+    internal void OnProgressChange()
+    {
+        onProgressChange?.Invoke(downloadedSize, downloadSize);
+        if (_joined is null) return;
+        foreach (var other in _joined.ToArray())
+        {
+            other.downloadSize = downloadSize;
+            other.downloadedSize = downloadedSize;
+            other.OnProgressChange();
+        }
+    }
+
+    /// <summary>Ends the download with a result and calls its completion once; the requests joined to it end with the same result.</summary>
     internal void Finish(DownloadResult r)
     {
         if (Done) return;
@@ -96,6 +127,13 @@ public sealed class DownloadInfo
         result = r;
         var cb = OnComplete;
         OnComplete = null;
+        var joined = TakeJoined();
         cb?.Invoke(this);
+        foreach (var other in joined)
+        {
+            other.downloadSize = downloadSize;
+            other.downloadedSize = downloadedSize;
+            other.Finish(r);
+        }
     }
 }

@@ -68,11 +68,27 @@ public sealed class DownloadManager : Manager<DownloadManager>
     public DownloadInfo DownloadInSeconds(string directoryName, string fileNameWithMd5, DownloadInfo.ActivityResType resType, Action<DownloadInfo>? onComplete) =>
         Enqueue(DownloadInfo.ForActivity(directoryName, fileNameWithMd5, resType, onComplete));
 
-    /// <summary>Queues a file with a known URL (tests and tools).</summary>
+    /// <summary>
+    /// Queues a file with a known URL (tests and tools). A request for a file that is already queued or running with
+    /// the same address and MD5 rides on that one: no second transfer, and both callers hear the same result.
+    /// </summary>
     public DownloadInfo Enqueue(DownloadInfo info)
     {
+        if (LeadFor(info) is { } lead)
+        {
+            DebugUtil.Log("task already in progress :{0}", info.fileName);
+            lead.Join(info);
+            return info;
+        }
         pendingDownloads.Enqueue(info);
         return info;
+    }
+
+    private DownloadInfo? LeadFor(DownloadInfo info)
+    {
+        if (info.fileName.Length == 0) return null;
+        if (m_DownloadingTasks.TryGetValue(info.fileName, out var running) && !running.Aborted && running.Info != info && running.Info.SameFileAs(info)) return running.Info;
+        return pendingDownloads.FirstOrDefault(p => p != info && p.SameFileAs(info));
     }
 
     protected override void Update()
@@ -80,16 +96,24 @@ public sealed class DownloadManager : Manager<DownloadManager>
         while (_results.TryDequeue(out var done)) done();
         if (pendingDownloads.Count == 0) return;
         var free = MaxDownloads - m_DownloadingTasks.Count;
-        for (var i = 0; i < free && pendingDownloads.Count > 0; i++) StartTask(pendingDownloads.Dequeue());
+        if (free <= 0) return;
+        // A request whose file is being written by another transfer (another MD5) waits in the queue for that one to end.
+        var waiting = new List<DownloadInfo>();
+        while (free > 0 && pendingDownloads.Count > 0)
+        {
+            var next = pendingDownloads.Dequeue();
+            if (m_DownloadingTasks.ContainsKey(next.fileName)) { waiting.Add(next); continue; }
+            StartTask(next);
+            free--;
+        }
+        if (waiting.Count == 0) return;
+        var rest = pendingDownloads.ToArray();
+        pendingDownloads.Clear();
+        foreach (var i in waiting.Concat(rest)) pendingDownloads.Enqueue(i);
     }
 
     private void StartTask(DownloadInfo info)
     {
-        if (m_DownloadingTasks.ContainsKey(info.fileName))
-        {
-            DebugUtil.Log("task already in progress :{0}", info.fileName);
-            return;
-        }
         if (info.url.Length == 0 || info.savePath.Length == 0)
         {
             EngineLog.Error($"DownloadManager: {LogText.Clip(info.fileName)} cannot be downloaded: " + (info.savePath.Length == 0 ? "the name would lie outside the download folder" : "no resource server or no record of it in the remote version file"));
@@ -234,19 +258,30 @@ public sealed class DownloadManager : Manager<DownloadManager>
     /// <summary>Aborts one queued or running download (its completion reports ForceAbort); the others go on.</summary>
     public void Abort(DownloadInfo info)
     {
+        // A request riding on another one leaves it; the transfer goes on for the others.
+        foreach (var lead in m_DownloadingTasks.Values.Select(t => t.Info).Concat(pendingDownloads))
+            if (lead.Leave(info))
+            {
+                info.Finish(DownloadInfo.DownloadResult.ForceAbort);
+                return;
+            }
         if (m_DownloadingTasks.TryGetValue(info.fileName, out var task) && task.Info == info)
         {
             task.Aborted = true;
             info.retry = 0;
             info.isFinished = true;
             task.Cancel.Cancel();
+            // The requests that rode on it still want the file: they queue on their own.
+            foreach (var other in info.TakeJoined()) Enqueue(other);
             return;
         }
         if (!pendingDownloads.Contains(info)) return;
         var rest = pendingDownloads.Where(i => i != info).ToArray();
         pendingDownloads.Clear();
         foreach (var i in rest) pendingDownloads.Enqueue(i);
+        var joined = info.TakeJoined();
         info.Finish(DownloadInfo.DownloadResult.ForceAbort);
+        foreach (var other in joined) Enqueue(other);
     }
 
     /// <summary>Empties the queue and aborts every running download (their completions report ForceAbort), unless an abort is under way.</summary>

@@ -11,7 +11,7 @@ namespace Velmora;
 /// </summary>
 public sealed class DownloadedBundles : IResourceProvider
 {
-    private readonly ConcurrentDictionary<string, Dictionary<string, byte[]>> _bundles = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, IReadOnlyDictionary<string, byte[]>> _bundles = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, (string Bundle, byte[] Bytes)> _entries = new(StringComparer.Ordinal);
 
     /// <summary>Forgets the cached texts of the running game when bundles change (set when the provider is added).</summary>
@@ -39,15 +39,30 @@ public sealed class DownloadedBundles : IResourceProvider
     /// <summary>Reads and puts in place the bundle file <paramref name="path"/> under <paramref name="key"/>; false (and the file deleted) when it is refused.</summary>
     public bool Mount(string key, string path)
     {
-        if (!File.Exists(path)) return false;
-        Dictionary<string, byte[]> entries;
-        try { entries = BundleArchive.Read(path); }
+        if (ReadChecked(key, path) is not { } entries) return false;
+        Put(key, entries);
+        return true;
+    }
+
+    /// <summary>
+    /// The entries of the bundle file <paramref name="path"/>, read and checked whole; none when there is no file or
+    /// it is refused (then it is deleted, with one always-on log line, so the next comparison fetches it again).
+    /// </summary>
+    public static IReadOnlyDictionary<string, byte[]>? ReadChecked(string key, string path)
+    {
+        if (!File.Exists(path)) return null;
+        try { return BundleArchive.Read(path); }
         catch (BundleRejectedException e)
         {
             EngineLog.Error($"DownloadedBundles: the bundle {LogText.Clip(key)} is refused and deleted: {e.Message}");
             try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            return false;
+            return null;
         }
+    }
+
+    /// <summary>Puts read entries in place under <paramref name="key"/>, replacing what the key held.</summary>
+    public void Put(string key, IReadOnlyDictionary<string, byte[]> entries)
+    {
         lock (_bundles)
         {
             Unmount(key);
@@ -55,7 +70,6 @@ public sealed class DownloadedBundles : IResourceProvider
             foreach (var (name, bytes) in entries) _entries[name] = (key, bytes);
         }
         ContentChanged?.Invoke();
-        return true;
     }
 
     /// <summary>Takes a bundle's entries out (before its file is replaced).</summary>

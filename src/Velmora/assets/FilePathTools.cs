@@ -39,4 +39,7 @@ public static class FilePathTools
 
     /// <summary>Where the bundle of that key lies in the download folder (whether or not it exists); none for a key that would leave it.</summary>
     public static string? GetBundleLoadPath(string key) => BundleNames.IsSafeRelativeName(key) ? DownloadedFilePath(key) : null;
+
+    /// <summary>The path with every "\" turned into "/".</summary>
+    public static string NormalizePath(string path) => path.Replace('\\', '/');
 }

@@ -53,7 +53,7 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
     }
 
     /// <summary>The music folder of a cooking map.</summary>
-    public static string MapMusicPath(int mapId) => PathManager.AudioPath("BGM", "bgm_map" + mapId.ToString(CultureInfo.InvariantCulture));
+    public static string MapMusicPath(int mapId) => PathManager.MapAudioPath(mapId);
 
     private static string AtlasVariant(AtlasPathNode node) => AtlasConfigController.Variant(node);
 

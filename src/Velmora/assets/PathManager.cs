@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Velmora;
 
 /// <summary>Resource folders of the shipped and downloaded data.</summary>
@@ -29,4 +31,69 @@ public static class PathManager
 
     /// <summary>The path of the home object template <paramref name="prefabName"/>.</summary>
     public static string HomePrefabs(string prefabName) => HomePrefabsFolder + prefabName;
+
+    // ---- resource paths of the content ----
+
+    public const string targetName = "android";
+    public const string TargetName = targetName;
+    public const string dynSubPath = "DynRes";
+    public const string dynPathFile = "pathfile.json";
+    public const string staticPathFile = "pathfileother.json";
+    public const string DummyMaterialBundleName = "dummyMaterial";
+    public const string CommonPrefabPrefix = CookingPrefabPrefix + "Common";
+    public const string InviteItemPath = CookingPrefabPrefix + "Common/InviteItem";
+    public const string FriendHeadPath = CookingPrefabPrefix + "Common/FriendHead";
+    public const string SystemMailItemPath = CookingPrefabPrefix + "Common/FBMailBoxItem2";
+    public const string FriendMailItemPath = CookingPrefabPrefix + "Common/FBMailBoxItem";
+    public const string ParticalSystemsCommon = "ParticalSystems/Common";
+    public const string MaterialsCommon = "Materials/UIMaterials";
+    public const string MaterialUIEffect = "Materials/UIEffect";
+    public const string CommonBuildingAnimator = "Video/BuildingAnimator";
+    public const string jsonConfigPath = "configs/home";
+    public const string ROOM_NODE_JSON = "RoomRes/Configs/Room/Room{0}/RoomNode";
+    public const string ROOM_PREFAB_PATH = "RoomRes/Prefabs/Room/Room{0}";
+    public const string ROOM_CONFIG_PATH = "RoomRes/Configs/Room/Room{0}";
+    public const string ROOM_BLUEPRINT_PATH = "RoomRes/Textures/Blueprint/Room{0}";
+    public const string WORLD_UI_PATH = "Prefabs/UI/Cooking/World{0}";
+
+    /// <summary>Joins two path parts with "/" unless the first already ends with one.</summary>
+    public static string Combine(string a, string b) => a.Length == 0 || a.EndsWith('/') || a.EndsWith('\\') ? a + b : a + "/" + b;
+
+    /// <summary>The template folder of a cooking map: "Prefabs/UI/Cooking/Map{id}".</summary>
+    public static string MapPath(int mapId) => Combine(uiPrefabPathUnderExport, "Map" + mapId.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The music of a cooking map: "Audios/BGM/bgm_map{id}".</summary>
+    public static string MapAudioPath(int mapId) => AudioPath("BGM", "bgm_map" + mapId.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The music folder of a room by its row's bgm (up to its first "/"); empty for an unknown room or one without bgm.</summary>
+    public static string RoomAudioPath(int roomId)
+    {
+        var bgm = Gameplay.DataVisiter.Instance?.GetRoomCfg(roomId)?.bgm;
+        if (string.IsNullOrEmpty(bgm)) return "";
+        var cut = bgm.IndexOf('/');
+        return AudioPath("BGM", cut >= 0 ? bgm[..cut] : bgm);
+    }
+
+    private static string Setting(string key, int id)
+    {
+        var format = Gameplay.DataVisiter.Instance?.GetGlobalStringConfig(key) ?? "";
+        try { return string.Format(CultureInfo.InvariantCulture, format, id); }
+        catch (FormatException)
+        {
+            Halvik.DebugUtil.LogError("PathManager: the global text \"{0}\" is no path pattern with {{0}}: {1}", key, Halvik.DebugUtil.Clip(format));
+            return "";
+        }
+    }
+
+    public static string GetItem2DResAB(int roomId) => Setting("item_icon_path", roomId);
+    public static string GetItem3DResAB(int roomId) => Setting("item_path", roomId);
+    public static string GetRoom3DResAB(int roomId) => Setting("room_path", roomId);
+    public static string GetRoomBGMResAB(int roomId) => Setting("room_bgm_path", roomId);
+    public static string GetRoomAnimationResAB(int roomId) => Setting("room_animator_path", roomId);
+    public static string GetChapter2DResAB(int chapterId) => Setting("chapter_2d_img_path", chapterId);
+    public static string GetChapterPrefabResAB(int chapterId) => Setting("chapter_prefab_path", chapterId);
+    public static string GetItem2DRes(int roomId, string resName) => Combine(GetItem2DResAB(roomId), resName);
+    public static string GetItem3DRes(int roomId, string resName) => Combine(GetItem3DResAB(roomId), resName);
+    public static string GetRoom3DRes(int roomId, string resName) => Combine(GetRoom3DResAB(roomId), resName);
+    public static string GetRoomAnimationRes(int roomId, string resName) => Combine(GetRoomAnimationResAB(roomId), resName);
 }

@@ -1,4 +1,7 @@
 using Framework;
+using Halvik;
+using Halvik.Asset;
+using Halvik.SDKEvents;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -15,6 +18,13 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
     /// <summary>The downloaded bundles resources are loaded from before the built-in content.</summary>
     public DownloadedBundles Bundles { get; } = new();
 
+    /// <summary>The bundles opened through the loaders, with the count of their users.</summary>
+    public OnMemoryAssetBundleManager AssetBundleCache { get; }
+
+    public ResourcesManager() => AssetBundleCache = new OnMemoryAssetBundleManager(Bundles);
+
+    private IEventHandler<DownloadFileEvent>? _downloads;
+
     // Every instance, created or adopted from a scene, serves its bundles.
     protected override void Awake()
     {
@@ -22,16 +32,146 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
         AtlasConfigController.Install();
         Bundles.ContentChanged = Resources.TextCacheForgetter();
         if (!Resources.Providers.Contains(Bundles)) Resources.AddProvider(Bundles);
+        AssetBundle.FileReader = DownloadedBundles.ReadChecked;
+        AssetBundleCache.BundleClosed = name => { if (_loaderCache.TryGetValue(name, out var loader)) loader.OnBundleUnload(loader.assetBundleInfo); };
+        _downloads = EventManager.Instance.Subscribe<DownloadFileEvent>(OnNotify);
     }
 
     protected override void OnDestroy()
     {
+        if (_downloads is not null) EventManager.Instance.Unsubscribe(_downloads);
         Resources.RemoveProvider(Bundles);
         base.OnDestroy();
     }
 
-    /// <summary>Puts downloaded bundles in place on a worker; the task ends when all were read.</summary>
-    public Task LoadBundlesAsync(IEnumerable<string> keys) => Task.WhenAll(keys.Select(Bundles.MountAsync));
+    /// <summary>A transfer of a bundle's file ended: the copy in memory is dropped, so the next load opens the new file.</summary>
+    public void OnNotify(DownloadFileEvent downloadFileEvent)
+    {
+        if (downloadFileEvent.stage == "finish" && !string.IsNullOrEmpty(downloadFileEvent.name)) AssetBundleCache.Unload(downloadFileEvent.name, true);
+    }
+
+    /// <summary>
+    /// Opens downloaded bundles through their loaders (the files are read on workers, never on the frame); the task
+    /// ends once every one was opened or refused. A key the local version file does not list is opened on a worker
+    /// on its own.
+    /// </summary>
+    public Task LoadBundlesAsync(IEnumerable<string> keys)
+    {
+        var waits = new List<Task>();
+        foreach (var key in keys)
+        {
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (LoadAssetBundleAsync(key, _ => done.TrySetResult()) is null) waits.Add(Bundles.MountAsync(key));
+            else waits.Add(done.Task);
+        }
+        return Task.WhenAll(waits);
+    }
+
+    // ---- asynchronous bundle loads ----
+
+    /// <summary>The number of bundle files read at once.</summary>
+    public const int MAX_REQUEST = 50;
+
+    private int _requestRemain = MAX_REQUEST;
+    private readonly List<AssetBundleAsyncLoader> _requestQueue = new();
+    private readonly List<AssetBundleAsyncLoader> _currentLoadQueue = new();
+    private readonly List<AssetBundleAsyncLoader> _nonCompleteLoaderSet = new();
+    private readonly Dictionary<string, AssetBundleAsyncLoader> _loaderCache = new(StringComparer.Ordinal);
+    private bool _isCurrentLoading;
+
+    /// <summary>Read slots still free.</summary>
+    public int RequestRemain => _requestRemain;
+
+    /// <summary>Loaders waiting for a read slot.</summary>
+    public int QueuedReads => _requestQueue.Count;
+
+    /// <summary>Whether the per-frame step has loads to advance.</summary>
+    public bool IsLoadingBundles => _isCurrentLoading;
+
+    /// <summary>
+    /// Requests a bundle by file name: the loader, whose callbacks run once it was opened (or failed), or none (and
+    /// <paramref name="handler"/> called at once with none) when the local version file has no such bundle. The
+    /// request is taken up at the next per-frame step.
+    /// </summary>
+    public AssetBundleAsyncLoader? LoadAssetBundleAsync(string path, LoaderCompleteHandler? handler)
+    {
+        var name = FilePathTools.NormalizePath(path).ToLowerInvariant();
+        if (CreateLoader(name) is not { } loader)
+        {
+            handler?.Invoke(null);
+            return null;
+        }
+        // A loader that ended without an open bundle (a refused file, or one closed since) reads the file again.
+        if (loader.state == AssetBundleAsyncLoader.LoadState.State_Complete && !AssetBundleCache.CheckAssetBundleExists(name)) loader.OnBundleUnload(loader.assetBundleInfo);
+        loader.onComplete += handler;
+        _isCurrentLoading = true;
+        if (!_nonCompleteLoaderSet.Contains(loader)) _nonCompleteLoaderSet.Add(loader);
+        return loader;
+    }
+
+    /// <summary>The one loader of a bundle name; none (with an error line) when the local version file does not list it.</summary>
+    public AssetBundleAsyncLoader? CreateLoader(string abFileName)
+    {
+        if (_loaderCache.TryGetValue(abFileName, out var known)) return known;
+        var info = VersionManager.Instance.GetAssetBundleInfo(abFileName);
+        if (string.IsNullOrEmpty(info.AssetBundleName))
+        {
+            EngineLog.Error("### abInfo Error: ###" + LogText.Clip(abFileName));
+            return null;
+        }
+        var loader = new AssetBundleAsyncLoader(this, info);
+        _loaderCache[abFileName] = loader;
+        return loader;
+    }
+
+    /// <summary>A loader whose dependencies are done waits here for a read slot.</summary>
+    public void Enqueue(AssetBundleAsyncLoader loader)
+    {
+        _requestRemain = Math.Max(0, _requestRemain);
+        _requestQueue.Add(loader);
+    }
+
+    private void LoadBundleAsync(AssetBundleAsyncLoader loader)
+    {
+        if (loader.IsComplete) return;
+        loader.LoadBundle();
+        _requestRemain--;
+    }
+
+    /// <summary>A loader reported: its slot comes back and its bundle joins the table.</summary>
+    public void LoadComplete(AssetBundleAsyncLoader loader)
+    {
+        _requestRemain++;
+        // A completed loader that is started again reports the bundle the table already holds.
+        if (loader.AssetBundle is { } bundle && !AssetBundleCache.CheckAssetBundleExists(loader.BundleName)) AssetBundleCache.AddAssetBundle(bundle, loader.assetBundleInfo);
+        _currentLoadQueue.Remove(loader);
+        if (_currentLoadQueue.Count == 0 && _nonCompleteLoaderSet.Count == 0) _isCurrentLoading = false;
+    }
+
+    public void LoadError(AssetBundleAsyncLoader loader)
+    {
+        EngineLog.Error("### Cant load AB : " + loader.BundleName + " ###");
+        LoadComplete(loader);
+    }
+
+    protected override void Update()
+    {
+        if (!_isCurrentLoading) return;
+        if (_nonCompleteLoaderSet.Count > 0)
+        {
+            var taken = _nonCompleteLoaderSet.ToArray();
+            _nonCompleteLoaderSet.Clear();
+            foreach (var loader in taken) DebugUtil.Log("ResourcesManager: loading bundle {0}", loader.BundleName);
+            _currentLoadQueue.AddRange(taken);
+            foreach (var loader in taken) loader.Start();
+        }
+        while (_requestRemain > 0 && _requestQueue.Count > 0)
+        {
+            var next = _requestQueue[0];
+            _requestQueue.RemoveAt(0);
+            LoadBundleAsync(next);
+        }
+    }
 
     /// <summary>
     /// An asset of the game's resources by path: a sound clip (through the running engine's audio), a template,

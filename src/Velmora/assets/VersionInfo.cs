@@ -23,8 +23,26 @@ public record struct AssetBundleInfo
     public string? AssetBundlePathOutside;
 }
 
-/// <summary>A shared-library commit that outside bundles come from.</summary>
-public sealed record ResPublicLibraryCommit(string? CustomName, string? Res_Server_URL_Release, string? Res_Server_URL_Beta, string? Commit);
+/// <summary>A shared-library commit that outside bundles come from: its library name, its two server addresses and its folder.</summary>
+public sealed record ResPublicLibraryCommit(string? CustomName, string? Res_Server_URL_Release, string? Res_Server_URL_Beta, string? Commit)
+{
+    /// <summary>The commit's bundle folder: the base (beta when forced or when the version status is not release) + "/android/{Commit}/v10000_0_1".</summary>
+    public string GetResServerURL(bool forceBeta) => Folder(forceBeta) + "/v10000_0_1";
+
+    /// <summary>The commit's version file: the same base + "/android/{Commit}/Version.10000.txt".</summary>
+    public string GetVersionFileUrl(bool forceBeta) => Folder(forceBeta) + "/Version.10000.txt";
+
+    private string Folder(bool forceBeta) =>
+        (forceBeta || !Halvik.Network.API.ResourceServer.IsRelease ? Res_Server_URL_Beta : Res_Server_URL_Release) + "/" + FilePathTools.targetName + "/" + Uri.EscapeDataString(Commit ?? "");
+
+    /// <summary>
+    /// Whether the commit can name download addresses: a base that is an http or https address for the status in
+    /// use and a folder that is a plain name. A version file's commit that is not is never asked for a file.
+    /// </summary>
+    public bool IsUsable(bool forceBeta) =>
+        Uri.TryCreate(forceBeta || !Halvik.Network.API.ResourceServer.IsRelease ? Res_Server_URL_Beta : Res_Server_URL_Release, UriKind.Absolute, out var u)
+        && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp) && BundleNames.IsSafeRelativeName(Commit) && !Commit!.Contains('/');
+}
 
 /// <summary>One resource group of a version file: its bundles by key (the lower-cased bundle path and ".ab").</summary>
 public sealed class VersionItemInfo

@@ -358,6 +358,15 @@ public sealed class VersionManager : Manager<VersionManager>
         BundlesLoading = Task.WhenAll(before, now);
     }
 
+    /// <summary>The record of a bundle in the local version file (the first group that holds it); an empty record when none does.</summary>
+    public AssetBundleInfo GetAssetBundleInfo(string assetBundleName)
+    {
+        if (localVersionFile is null || string.IsNullOrEmpty(assetBundleName)) return default;
+        foreach (var g in localVersionFile.ResGroups.Values)
+            if (g.AssetBundles.TryGetValue(assetBundleName, out var r)) return r with { AssetBundleName = string.IsNullOrEmpty(r.AssetBundleName) ? assetBundleName : r.AssetBundleName };
+        return default;
+    }
+
     /// <summary>The bundles of a group whose remote version differs from the local one (key → remote MD5).</summary>
     public Dictionary<string, string> GetUpdateFilesDict(string groupName, string? assetbundleName) =>
         VersionComparison.GetUpdateFilesDict(localVersionFile, remoteVersionFile, groupName, assetbundleName, IsPresent);
@@ -387,9 +396,28 @@ public sealed class VersionManager : Manager<VersionManager>
     {
         var remote = remoteVersionFile;
         var root = FilePathTools.AssetBundleDownloadPath;
-        if (remote is null || root.Length == 0 || !BundleNames.IsSafeRelativeName(abName) || !BundleNames.IsSafeRelativeName(remote.Version)) return null;
-        if (!remote.ResGroups.Values.Any(g => g.AssetBundles.ContainsKey(abName))) return null;
-        return root + "/" + Uri.EscapeDataString(remote.Version!) + "/" + string.Join("/", abName.Split('/').Select(Uri.EscapeDataString));
+        if (remote is null || !BundleNames.IsSafeRelativeName(abName)) return null;
+        AssetBundleInfo? record = null;
+        foreach (var g in remote.ResGroups.Values)
+            if (g.AssetBundles.TryGetValue(abName, out var r)) { record = r; break; }
+        if (record is not { } found) return null;
+        if (found.FromOutside) return OutsideUrl(remote, found);
+        if (root.Length == 0 || !BundleNames.IsSafeRelativeName(remote.Version)) return null;
+        return root + "/" + Uri.EscapeDataString(remote.Version!) + "/" + EscapedPath(abName);
+    }
+
+    private static string EscapedPath(string relative) => string.Join("/", relative.Split('/').Select(Uri.EscapeDataString));
+
+    // A bundle of a shared library comes from the first commit of the remote file that carries the library's name.
+    private static string? OutsideUrl(VersionInfo remote, AssetBundleInfo record)
+    {
+        var commit = remote.ResPublicLibraryCommits.FirstOrDefault(c => c.CustomName == record.AssetBundleNameOutside);
+        if (commit is null || !commit.IsUsable(false) || !BundleNames.IsSafeRelativeName(record.AssetBundlePathOutside))
+        {
+            EngineLog.Error("VersionManager: the shared-library bundle " + LogText.Clip(record.AssetBundleName) + " has no usable commit or path (library \"" + LogText.Clip(record.AssetBundleNameOutside) + "\")");
+            return null;
+        }
+        return commit.GetResServerURL(false) + "/" + EscapedPath(record.AssetBundlePathOutside!);
     }
 
     /// <summary>

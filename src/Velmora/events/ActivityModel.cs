@@ -133,6 +133,8 @@ public sealed class ActivityModel : ActivityResHotUpdate
             EngineLog.Warning($"{Route}: the list has {rows.Count} events; the {rows.Count - MaxEvents} after the first {MaxEvents} are skipped");
         for (var i = 0; i < used; i++) Apply(rows[i], i + 1);
         CheckActivityResState();
+        // The home entry queues the missing files of the lists it knows; a list that arrives after it is fetched now.
+        if (GameStates.IsInHome) TryPullActivityRes();
     }
 
     private void Apply(ResActivity r, int number)

@@ -5,6 +5,9 @@ public static class ResourceServer
 {
     /// <summary>Its base address ending in "/" (the run's --resource-server, else the settings by version status); empty when there is none.</summary>
     public static string BaseUrl => Velmora.ConfigurationController.Instance.ResServerURL;
+
+    /// <summary>True when the server settings' version status is the release one (else the beta addresses are used).</summary>
+    public static bool IsRelease => Velmora.ConfigurationController.Instance.version == Velmora.VersionStatus.RELEASE;
 }
 
 /// <summary>The installed app as the server sees it.</summary>

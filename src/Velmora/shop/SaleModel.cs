@@ -255,6 +255,8 @@ public sealed class SaleModel : ActivityResHotUpdate
             EventDispatcher.Instance.DispatchEvent(new SaleUpdateEvent());
         }
         RefreshResources();
+        // The home entry queues the missing files of the offers it knows; offers that arrive after it are fetched now.
+        if (GameStates.IsInHome) TryPullBundleRes();
     }
 
     // ---- resources ----

@@ -60,12 +60,26 @@ public sealed class FriendHeadController : Behaviour
             yield break;
         }
         DebugUtil.Log("{0}.LoadUrlImage, requesting url : {1}", nameof(FriendHeadController), info.AvatarUrl);
-        var fetch = WebPicture.Fetch(info.AvatarUrl);
-        while (!fetch.IsCompleted) yield return null;
-        var (image, error) = fetch.Result;
-        if (image is null)
+        var url = info.AvatarUrl;
+        if (!WebPicture.IsFetchable(url))
         {
-            DebugUtil.LogError("FriendHeadController: " + DebugUtil.Clip(error));
+            DebugUtil.LogError("FriendHeadController: not an https address: " + DebugUtil.Clip(url));
+            yield break;
+        }
+        // The bytes come through the shared file cache, so the same head in another window downloads nothing.
+        (bool ok, byte[] data, int status)? answer = null;
+        NetworkFileIOManager.Instance.GetFileBytesWithUrl(url, (ok, data, status) => answer = (ok, data, status));
+        while (answer is null) yield return null;
+        if (answer is not { ok: true, data.Length: > 0 and <= WebPicture.MaxBytes } got)
+        {
+            DebugUtil.LogError("FriendHeadController: " + DebugUtil.Clip(url) + ": no picture (HTTP " + answer.Value.status + ", " + answer.Value.data.Length + " bytes)");
+            yield break;
+        }
+        var decode = Task.Run(() => Velmora.Engine.Resources.DecodeImage(got.data, url));
+        while (!decode.IsCompleted) yield return null;
+        if (decode.Result is not { } image)
+        {
+            DebugUtil.LogError("FriendHeadController: " + DebugUtil.Clip(url) + ": not a readable picture");
             yield break;
         }
         if (!EngineObject.IsAlive(this)) yield break;

@@ -164,6 +164,38 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Equal(DownloadInfo.DownloadResult.Md5Error, upper.result);
     }
 
+    [Fact]
+    public void ARequestForAFileAlreadyOnItsWayRidesOnThatTransferAndEveryCallerHearsTheEnd()
+    {
+        LoadedVersions();
+        var dm = DownloadManager.Instance;
+        var heard = new List<string>();
+        DownloadInfo Ask(string key, string who) => new(key, _served.GetAssetBundleMd5("Scene", key), i => heard.Add(who + " " + i.result));
+        int Gets(string key) => _peer.Log.Count(l => l.StartsWith("GET /android/1_0_1/" + key, StringComparison.Ordinal));
+
+        // Two more callers while the first transfer runs: one transfer, and each caller hears how it ended.
+        const string room = "roomres/room2.ab";
+        var first = dm.Enqueue(Ask(room, "first"));
+        _engine.Frames(1);
+        var second = dm.Enqueue(Ask(room, "second"));
+        var third = dm.Enqueue(Ask(room, "third"));
+        dm.Abort(third);
+        RunUntil(() => first.Done && second.Done, "both callers of " + room);
+        Assert.Equal(["third ForceAbort", "first Success", "second Success"], heard);
+        Assert.Equal(1, Gets(room));
+
+        // The caller that rode on an aborted transfer still gets its file.
+        heard.Clear();
+        const string world = "worlds/world2.ab";
+        var lead = dm.Enqueue(Ask(world, "lead"));
+        var rider = dm.Enqueue(Ask(world, "rider"));
+        dm.Abort(lead);
+        RunUntil(() => rider.Done, "the rider of " + world);
+        Assert.Equal(["lead ForceAbort", "rider Success"], heard);
+        Assert.True(lead.Done);
+        Assert.Equal(_served.GetAssetBundleMd5("Scene", world), AssetUtils.BuildFileMd5(Saved(world)));
+    }
+
     [Theory]
     [InlineData(ResourceFault.NotFound, DownloadInfo.DownloadResult.Failed)]
     [InlineData(ResourceFault.Status500, DownloadInfo.DownloadResult.Failed)]

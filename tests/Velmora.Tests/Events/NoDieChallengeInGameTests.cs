@@ -20,13 +20,16 @@ public sealed class NoDieChallengeInGameTests : IDisposable
     public void Dispose() => _peer.Dispose();
 
     /// <summary>The fixture list with the no-die event's resources packed into its folder on the resource server.</summary>
-    private List<string> ServeChallenge()
+    private List<string> ServeChallenge() => ServeChallenge(_peer);
+
+    /// <summary>Gives <paramref name="peer"/> the fixture list with the no-die event's resources packed into its folder; the packed names.</summary>
+    internal static List<string> ServeChallenge(TestPeer peer)
     {
-        var config = Directory.CreateDirectory(Path.Combine(_peer.Folder, "config", "activities")).FullName;
+        var config = Directory.CreateDirectory(Path.Combine(peer.Folder, "config", "activities")).FullName;
         foreach (var file in Directory.GetFiles(Fixtures)) File.Copy(file, Path.Combine(config, Path.GetFileName(file)), overwrite: true);
-        var names = BundlePacker.PackActivityFolders(Sources, _peer.ResourceFolder, "nodie-r1");
-        var empty = Directory.CreateDirectory(Path.Combine(_peer.Folder, "empty")).FullName;
-        BundlePacker.Pack(empty, _peer.ResourceFolder, "1_0_0", VersionManager.VersionCode, "base", _ => "base");
+        var names = BundlePacker.PackActivityFolders(Sources, peer.ResourceFolder, "nodie-r1");
+        var empty = Directory.CreateDirectory(Path.Combine(peer.Folder, "empty")).FullName;
+        BundlePacker.Pack(empty, peer.ResourceFolder, "1_0_0", VersionManager.VersionCode, "base", _ => "base");
         var list = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(config, "list.json")))!;
         foreach (var a in list["activities"]!.AsArray())
             if ((string?)a!["activity_id"] == "nodie-r1") a["resource_path"] = new System.Text.Json.Nodes.JsonArray(names.Select(n => (System.Text.Json.Nodes.JsonNode?)n).ToArray());

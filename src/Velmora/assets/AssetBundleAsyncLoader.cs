@@ -1,0 +1,158 @@
+using System.Collections;
+using Velmora;
+using Velmora.Engine;
+
+namespace Halvik.Asset;
+
+/// <summary>Called when a requested bundle was opened or failed; none when the bundle is unknown.</summary>
+public delegate void LoaderCompleteHandler(AssetBundleAsyncLoader? loader);
+
+/// <summary>
+/// The loader of one bundle, kept by the resources manager for the life of the process: it waits for the loaders of
+/// the bundles it depends on, has its own file read on a worker (while a read slot is free), and then calls the
+/// callbacks registered on it, each once.
+/// </summary>
+public sealed class AssetBundleAsyncLoader
+{
+    public enum LoadState { State_None = 0, State_Loading = 1, State_Error = 2, State_Complete = 3 }
+
+    public LoaderCompleteHandler? onComplete;
+    public readonly AssetBundleInfo assetBundleInfo;
+    public LoadState state = LoadState.State_None;
+    private int _currentLoadingDepCount;
+    private AssetBundle? _bundle;
+    private bool _hasError;
+    private List<AssetBundleAsyncLoader>? depLoaders;
+    private readonly ResourcesManager _manager;
+
+    internal AssetBundleAsyncLoader(ResourcesManager manager, AssetBundleInfo info)
+    {
+        _manager = manager;
+        assetBundleInfo = info;
+    }
+
+    public string BundleName => assetBundleInfo.AssetBundleName ?? "";
+
+    /// <summary>The opened bundle; none before the read ended, when it failed, and once the bundle was closed.</summary>
+    public AssetBundle? AssetBundle => _bundle is { IsUnloaded: false } b ? b : null;
+
+    public bool IsComplete => state is LoadState.State_Error or LoadState.State_Complete;
+
+    /// <summary>Dependency loaders still running.</summary>
+    public int PendingDependencies => _currentLoadingDepCount;
+
+    public void Start()
+    {
+        if (_hasError)
+        {
+            state = LoadState.State_Error;
+            Error();
+            return;
+        }
+        switch (state)
+        {
+            case LoadState.State_None:
+                state = LoadState.State_Loading;
+                LoadDepends();
+                break;
+            case LoadState.State_Error:
+                Error();
+                break;
+            case LoadState.State_Complete:
+                Complete();
+                break;
+        }
+    }
+
+    private void LoadDepends()
+    {
+        if (depLoaders is null)
+        {
+            var deps = assetBundleInfo.DependenciesBundleNames;
+            if (deps is null || deps.Count == 0)
+            {
+                _currentLoadingDepCount = 0;
+                CheckDepComplete();
+                return;
+            }
+            depLoaders = new List<AssetBundleAsyncLoader>();
+            foreach (var name in deps)
+            {
+                if (_manager.AssetBundleCache.GetAssetBundle(name) is not null) continue;
+                if (_manager.CreateLoader(name) is { } dep) depLoaders.Add(dep);
+            }
+        }
+        _currentLoadingDepCount = 0;
+        foreach (var dep in depLoaders)
+        {
+            if (dep.IsComplete) continue;
+            _currentLoadingDepCount++;
+            dep.onComplete += OnDepComplete;
+            dep.Start();
+        }
+        CheckDepComplete();
+    }
+
+    private void CheckDepComplete()
+    {
+        if (_currentLoadingDepCount == 0) _manager.Enqueue(this);
+    }
+
+    private void OnDepComplete(AssetBundleAsyncLoader? aba)
+    {
+        _currentLoadingDepCount--;
+        CheckDepComplete();
+    }
+
+    /// <summary>Starts the file read as a routine on the resources manager.</summary>
+    internal void LoadBundle() => _manager.StartCoroutine(LoadFromCachedFile());
+
+    private IEnumerator LoadFromCachedFile()
+    {
+        if (state == LoadState.State_Error) yield break;
+        var path = FilePathTools.GetBundleLoadPath(BundleName);
+        if (path is null)
+        {
+            _bundle = null;
+            Complete();
+            yield break;
+        }
+        var read = AssetBundle.LoadFromFileAsync(path, BundleName);
+        yield return read;
+        if (read.Error is { } error) EngineLog.Error("ResourcesManager: the bundle " + LogText.Clip(BundleName) + " cannot be read: " + LogText.Clip(error));
+        _bundle = read.assetBundle;
+        Complete();
+    }
+
+    private void Complete()
+    {
+        state = LoadState.State_Complete;
+        FireEvent();
+        _manager.LoadComplete(this);
+    }
+
+    private void Error()
+    {
+        state = LoadState.State_Error;
+        _hasError = true;
+        FireEvent();
+        _manager.LoadError(this);
+    }
+
+    private void FireEvent()
+    {
+        var waiting = onComplete;
+        onComplete = null;
+        waiting?.Invoke(this);
+    }
+
+    /// <summary>The bundle was closed: the next request reads the file again.</summary>
+    public void OnBundleUnload(AssetBundleInfo abi)
+    {
+        state = LoadState.State_None;
+        _bundle = null;
+    }
+}
+
+/// <summary>Progress of a group of bundle loads (kept for callers that report it).</summary>
+public sealed record AssetBundleAsyncLoadProgress(float percent, int total, int complete, AssetBundleAsyncLoader? loader);

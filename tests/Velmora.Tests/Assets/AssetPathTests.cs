@@ -1,0 +1,105 @@
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.Assets;
+
+/// <summary>The resource paths the asset helpers build, the atlas lookup by name and the loader by folder and name.</summary>
+public sealed class AssetPathTests : IDisposable
+{
+    private readonly GameHarness _h = new();
+
+    public AssetPathTests() => _h.RunUntil(global::SceneType.Login);
+
+    public void Dispose() => _h.Dispose();
+
+    public static TheoryData<string, string> Paths => new()
+    {
+        { PathManager.HomePrefabs("UIShopBaseBundleItem"), "Prefabs/Home/UIShopBaseBundleItem" },
+        { PathManager.CommonPrefab("Set"), "Prefabs/UI/Cooking/Common/Set" },
+        { PathManager.MapAudioPath(3), "Audios/BGM/bgm_map3" },
+        { PathManager.MapPath(3), "Prefabs/UI/Cooking/Map3" },
+        { PathManager.Combine("a/", "b"), "a/b" },
+        { PathManager.Combine("x", "y"), "x/y" },
+        { string.Format(PathManager.ROOM_NODE_JSON, 12), "RoomRes/Configs/Room/Room12/RoomNode" },
+        { PathManager.FriendHeadPath, "Prefabs/UI/Cooking/Common/FriendHead" },
+        { FilePathTools.NormalizePath("a\\b\\c"), "a/b/c" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paths))]
+    public void APathIsBuiltFromItsParts(string built, string expected) => Assert.Equal(expected, built);
+
+    [Fact]
+    public void ARoomsMusicAndItemFoldersComeFromItsRowAndTheGlobalTexts()
+    {
+        Assert.Equal("Audios/BGM/bgm_room1", PathManager.RoomAudioPath(1));
+        Assert.Equal("", PathManager.RoomAudioPath(424242));
+        Assert.Equal("rooms/room7/icons", PathManager.GetItem2DResAB(7));
+        Assert.Equal("rooms/room7/icons/chair", PathManager.GetItem2DRes(7, "chair"));
+    }
+
+    [Fact]
+    public void AnAtlasIsFoundByItsNameOrByAPathEndingInIt()
+    {
+        var byName = AtlasConfigController.GetAtlasPath("World1");
+        Assert.NotNull(byName);
+        Assert.Equal(byName, AtlasConfigController.GetAtlasPath("UI/Atlas/World1"));
+        Assert.Null(AtlasConfigController.GetAtlasPath("UI/Atlas/"));
+    }
+
+    [Fact]
+    public void TheLoaderByFolderAndNameGivesTheTextOrEmptyWithOneErrorLine()
+    {
+        var loader = AssetLoaderUtils.Instance;
+        Assert.Equal(Resources.LoadText("Configs/AtlasConfig/atlasconfig"), loader.GetText("Configs/AtlasConfig", "atlasconfig"));
+        using var log = EngineLog.Capture();
+        Assert.Equal("", loader.GetText("Configs/AtlasConfig", "nothing"));
+        Assert.Single(log.Errors, e => e == "Configs/AtlasConfig/nothing load assetbundle failed!");
+        Assert.Equal(9, loader.bundles.Length);
+    }
+}
+
+/// <summary>Bundles of a shared library: their commit's addresses and the download address the version manager gives them.</summary>
+public sealed class SharedLibraryTests : IDisposable
+{
+    private readonly GameHarness _h = new();
+
+    public SharedLibraryTests() => _h.RunUntil(global::SceneType.Login);
+
+    public void Dispose() => _h.Dispose();
+
+    private static readonly ResPublicLibraryCommit Commit = new("common", "https://rel.example/lib", "https://beta.example/lib", "c1");
+
+    [Theory]
+    [InlineData(VersionStatus.RELEASE, false, "https://rel.example/lib/android/c1")]
+    [InlineData(VersionStatus.RELEASE, true, "https://beta.example/lib/android/c1")]
+    [InlineData(VersionStatus.DEBUG, false, "https://beta.example/lib/android/c1")]
+    [InlineData(VersionStatus.LOCAL, false, "https://beta.example/lib/android/c1")]
+    public void ACommitsAddressesFollowTheVersionStatusUnlessBetaIsForced(VersionStatus status, bool forceBeta, string folder)
+    {
+        ConfigurationController.Instance.version = status;
+        Assert.Equal(folder + "/v10000_0_1", Commit.GetResServerURL(forceBeta));
+        Assert.Equal(folder + "/Version.10000.txt", Commit.GetVersionFileUrl(forceBeta));
+    }
+
+    [Fact]
+    public void AnOutsideBundleIsFetchedFromItsLibrarysCommitAndWithoutAUsableCommitFromNowhere()
+    {
+        ConfigurationController.Instance.version = VersionStatus.RELEASE;
+        var remote = new VersionInfo { Version = "1_0_1" };
+        var group = new VersionItemInfo { Version = "1_0_1" };
+        group.Add("shared/kitchen.ab", new AssetBundleInfo { AssetBundleName = "shared/kitchen.ab", Md5 = "m", FromOutside = true, AssetBundleNameOutside = "common", AssetBundlePathOutside = "common/kitchen/item.ab" });
+        group.Add("shared/lost.ab", new AssetBundleInfo { AssetBundleName = "shared/lost.ab", Md5 = "m", FromOutside = true, AssetBundleNameOutside = "elsewhere", AssetBundlePathOutside = "x.ab" });
+        group.Add("shared/odd.ab", new AssetBundleInfo { AssetBundleName = "shared/odd.ab", Md5 = "m", FromOutside = true, AssetBundleNameOutside = "odd", AssetBundlePathOutside = "x.ab" });
+        remote.Add("Scene", group);
+        remote.ResPublicLibraryCommits.Add(Commit);
+        remote.ResPublicLibraryCommits.Add(new ResPublicLibraryCommit("odd", "file:///etc", "file:///etc", "c1"));
+        VersionManager.Instance.SetRemoteVersion(remote);
+
+        Assert.Equal("https://rel.example/lib/android/c1/v10000_0_1/common/kitchen/item.ab", VersionManager.Instance.GetRemoteAssetBundleUrl("shared/kitchen.ab"));
+        using var log = EngineLog.Capture();
+        Assert.Null(VersionManager.Instance.GetRemoteAssetBundleUrl("shared/lost.ab"));
+        Assert.Null(VersionManager.Instance.GetRemoteAssetBundleUrl("shared/odd.ab"));
+        Assert.Equal(2, log.Errors.Count(e => e.StartsWith("VersionManager: the shared-library bundle", StringComparison.Ordinal)));
+    }
+}
