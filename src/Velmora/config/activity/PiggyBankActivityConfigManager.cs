@@ -36,12 +36,17 @@ public sealed class PiggyBankActivityConfigManager : ActivityConfigManagerBase<P
         if (doc.Has(ConfigConst.C_UserGroupTableName)) _allUserGroupConfigs = Table<UserGroupConfig>(doc, ConfigConst.C_UserGroupTableName);
         if (doc.Has(ConfigConst.C_PiggyListTableName)) _allPiggyListConfigs = Table<PiggyListConfig>(doc, ConfigConst.C_PiggyListTableName);
         var banks = Table<PiggyBankActivityConfig>(doc, ConfigConst.C_ActivityTableName);
-        Check(doc.Get(ConfigConst.C_ActivityTableName), banks);
+        RowProblem = null;
+        try { Check(doc.Get(ConfigConst.C_ActivityTableName), banks); }
+        catch (ConfigDataException e) { RowProblem = e; }
         _allPiggyBankActivityConfigs = banks;
         InitIdList();
     }
 
-    // A bank that lacks a field or whose numbers cannot work makes the whole configuration unusable, named by row and field.
+    /// <summary>The first bank of the last reading that lacks a field the event needs or whose numbers cannot work; none when every bank can.</summary>
+    public ConfigDataException? RowProblem { get; private set; }
+
+    // A bank that lacks a field or whose numbers cannot work, named by row and field.
     private void Check(System.Text.Json.JsonElement? table, List<PiggyBankActivityConfig> banks)
     {
         for (var i = 0; i < banks.Count; i++)

@@ -58,6 +58,8 @@ public sealed class PiggyBankActivityModel : ActivityEntityBaseModel<PiggyBankAc
         // The player's group is kept per run of the event.
         Configs.GroupKey = "Activity_" + activityId;
         base.InitFromServerData(activityId, activityType, startTime, endTime, rewardEndTime, manualEnd, configJson, activitySubType);
+        // A bank that cannot work makes the event unusable: the registry leaves it closed and says why.
+        if (Configs.RowProblem is { } problem) throw problem;
     }
 
     private bool HasEvent => initedFromServer && !string.IsNullOrEmpty(ActivityId);
