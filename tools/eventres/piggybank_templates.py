@@ -29,7 +29,7 @@ def tapped(tree):
 def slider(name, x, y, w, h, path, kids=None):
     return node(name, x, y, w, h, [img("Common/bar_back", sliced=True), {"type": "Slider", "fillRect": "@" + path + "/Fill"}], [
         {"name": "Fill", "rect": {"anchorMin": [0, 0], "anchorMax": [0.5, 1], "pivot": [0, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]},
-         "components": [img("Common/bar_fill", "#FF8FB0", sliced=True)]}] + (kids or []))
+         "components": [img("Common/rounded_white", "#FF7FA0", sliced=True)]}] + (kids or []))
 
 
 def pulse(name="Normal", low=1.0, high=1.06, length=1.6):
@@ -70,17 +70,17 @@ def main_window():
             label("NumText", 0, -44, 120, 40, "", 26),
             node("RightFlagImage", 0, -44, 40, 40, [img("Common/icon_check", "#3FA845")], active=False)]),
         node("Schedule2", 280, 0, 10, 34, kids=[label("NumText", 0, -44, 120, 40, "", 26)])])
-    pig = node("PiggyBankButton", 0, 40, 220, 180, [img(sprite("PiggyBank_pig"), ray=True), {"type": "Button"},
+    pig = node("PiggyBankButton", -20, 0, 220, 180, [img(sprite("PiggyBank_pig"), ray=True), {"type": "Button"},
                                                      animator("Normal", [pulse("Normal", 1.0, 1.04, 2.0), {"name": "Disabled", "length": 1, "loop": True}])], [
         node("Full", 0, 0, 220, 180, [img(sprite("PiggyBank_pig_full"))], active=False),
-        node("DialogGroup", 170, 70, 150, 64, [img("Common/rounded_white", "#FFFFFF", sliced=True)], [
+        node("DialogGroup", 200, 40, 150, 64, [img("Common/rounded_white", "#FFFFFF", sliced=True)], [
             node("Diamond", -44, 0, 40, 40, [img("Common/diamond")]),
             label("NumText", 18, 0, 90, 56, "0", 34)])])
     middle = node("MiddleGroup", 0, 30, 740, 420, kids=[
         node("TimerGroup", 0, 180, 300, 44, [img("Common/panel_dark", sliced=True)], [fill("TimerText", txt("", 26, WHITE))]),
-        label("Desc", 0, 130, 660, 50, "&key.UI_piggybank_desc", 24, key=True),
+        label("Desc", 0, 115, 600, 70, "&key.UI_piggybank_desc", 24, key=True),
         pig,
-        node("PromptButton", 300, 150, 64, 64, [img("Common/button_blue", sliced=True, ray=True), {"type": "Button"}],
+        node("PromptButton", -320, 180, 64, 64, [img("Common/button_blue", sliced=True, ray=True), {"type": "Button"}],
              [node("Icon", 0, 0, 40, 40, [img("Common/icon_info")])]),
         bar,
         label("DescriptionText", 0, -160, 640, 50, "&key.UI_piggybank_full", 28, "#C2577A", key=True, active=False)])
@@ -132,7 +132,7 @@ def reward_ani_window():
                        {"time": 1.8, "function": "OnAnimationFinish"}]}
     showup = {"name": "PiggyBank_showup", "length": 0.3, "next": "Idle",
               "events": [{"time": 0.3, "function": "OnAnimationFinish"}]}
-    tree = window("PiggyBankRewardAni", node("Pig", 0, -40, 260, 216, [img(sprite("PiggyBank_pig_full"))]), dim="#00000088")
+    tree = window("PiggyBankRewardAni", node("Pig", 0, -40, 260, 216, [img(sprite("PiggyBank_pig_full"))]), dim="#000000B0")
     tree["components"] += [{"type": "Button"}, animator("PiggyBank_drop", [drop, showup, {"name": "Idle", "length": 1, "loop": True}])]
     tree["children"] += [
         node("DiamondImage", 0, 140, 120, 78, [img(sprite("PiggyBank_diamonds"))]),
