@@ -385,4 +385,26 @@ public sealed class PiggyBankTests : IDisposable
         Assert.Equal("100/100", button.Progress);
         Assert.Contains(HvBI.PendingOpsEvents, e => e.event_type == OpsEventType.OPS_EVENT_TYPE_PIGGY_BANK && e.event_action == OpsEventAction.OPS_EVENT_ACTION_SHOW_ICON && e.data1 == "lobby");
     }
+
+    [Theory]
+    [InlineData(PiggyBankActivityModel.MainUIPath, typeof(PiggyBankMainUIController))]
+    [InlineData(PiggyBankActivityModel.HelpPath, typeof(PiggyBankHelpController))]
+    [InlineData(PiggyBankActivityModel.LeadPath, typeof(PiggyBankLeadController))]
+    [InlineData(PiggyBankActivityModel.WarningPath, typeof(PiggyBankWarningController))]
+    [InlineData(PiggyBankActivityModel.RewardAniPath, typeof(PiggyBankRewardAniController))]
+    [InlineData(PiggyBankActivityModel.RewardPath, typeof(PiggyBankRewardController))]
+    public void EveryWindowOfTheEventsResourcesOpensWithItsControllerAndHasEveryChildItDeclares(string path, Type controller)
+    {
+        Open(Config(Bank("1")));
+        Data().OldManOpenState = true;
+        var window = UIManager.Instance.OpenCookingWindow(path, UIWindowType.PopupTip, StoreUIModel.Instance.GetShopConfigById(17));
+        Assert.IsType(controller, window);
+        foreach (var child in UIWindow.DeclaredChildren(controller))
+        {
+            var found = window!.transform.Find(child.Path);
+            Assert.True(found is not null && child.IsSatisfiedBy(found.gameObject), path + ": " + child.Path + " needs a " + child.Needs.Name);
+        }
+        _k.Frames(3);
+        Assert.Empty(_log.Errors);
+    }
 }
