@@ -23,8 +23,6 @@ public sealed class PiggyBankActivityConfigManager : ActivityConfigManagerBase<P
     /// <summary>The id of the bank the player fills now, asked by <see cref="GetConfig"/> for an empty id; set by the event's model.</summary>
     public Func<string> NowConfigId = static () => "";
 
-    protected override bool CatchesFailures => true;
-
     /// <summary>The fields a bank cannot do without.</summary>
     private static readonly string[] Required = { "Id", "RewardBegin", "RewardDown", "RewardUp", "ShopItemId", "LiveTime", "RandomDropDiamond" };
 
