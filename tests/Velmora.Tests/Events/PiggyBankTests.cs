@@ -407,4 +407,58 @@ public sealed class PiggyBankTests : IDisposable
         _k.Frames(3);
         Assert.Empty(_log.Errors);
     }
+
+    [Fact]
+    public void ABankBoughtJustBeforeTheEventEndsIsStillGrantedWhenItsClaimComesAfter()
+    {
+        Open(Config(Bank("1", down: 20, drop: new[] { 0, 0 })), end: Hour, rewardEnd: 2 * Hour);
+        Data().DiamondData = 30;
+        var diamonds = DiamondModel.Instance.DiamondNumber();
+        StoreAnswers(17, "t-late");
+        _k.Frames(2);
+        _k.Clock.UtcNow = _k.Clock.UtcNow.AddHours(3);
+        _k.Seconds(1.5f);
+        Assert.False(Model.IsShown());
+        Window<PiggyBankRewardController>(PiggyBankActivityModel.RewardPath)!.OnBtnClose();
+        Assert.Equal(diamonds + 30, DiamondModel.Instance.DiamondNumber());
+    }
+
+    [Fact]
+    public void TheButtonStaysThroughTheRewardPeriodWhileTheBankCanBeBoughtAndHidesOnceItCannot()
+    {
+        Open(Config(Bank("1", down: 20, up: 100)), end: Hour, rewardEnd: 2 * Hour);
+        Data().DiamondData = 25;
+        var button = (PiggyBankButtonController)PiggyBankButtonController.CreateForStrip(new GameObject("strip", typeof(RectTransform)).transform)!;
+        _k.Clock.UtcNow = _k.Clock.UtcNow.AddMinutes(90);
+        _k.Seconds(1.2f);
+        Assert.True(Model.IsActivityInReward());
+        Assert.True(button.gameObject.activeSelf);
+        Data().DiamondData = 10;
+        _k.Seconds(1.2f);
+        Assert.False(button.SetRootNodeActive());
+        Assert.False(button.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void ABankShortOfItsThresholdSaysHowManyAreMissingAndBuyingFromTheWarningGoesThroughTheMainWindow()
+    {
+        Open(Config(Bank("1", down: 20, up: 100, liveTime: 60)));
+        Data().OldManOpenState = true;
+        Data().DiamondData = 8;
+        var main = UIManager.Instance.OpenCookingWindow(PiggyBankActivityModel.MainUIPath, UIWindowType.PopupTip) as PiggyBankMainUIController;
+        _k.Frames(2);
+        main!.OnBtnCanNotBuy();
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedStringWithFormats("&key.UI_piggybank_empty", "12"), Window<NoticeController>(NoticeController.AssetPath)?.Data?.DescString);
+        UIManager.Instance.CloseWindow(NoticeController.AssetPath, true);
+
+        Data().DiamondData = 30;
+        _k.Clock.UtcNow = _k.Clock.UtcNow.AddMinutes(2);
+        main.OnBtnClose();
+        _k.Frames(2);
+        var warning = Window<PiggyBankWarningController>(PiggyBankActivityModel.WarningPath)!;
+        var sent = HvBI.PendingOpsEvents.Count;
+        warning.OnBtnBuy();
+        var actions = HvBI.PendingOpsEvents.Skip(sent).Where(e => e.event_type == OpsEventType.OPS_EVENT_TYPE_PIGGY_BANK).Select(e => e.event_action).ToList();
+        Assert.Equal(new[] { OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, OpsEventAction.OPS_EVENT_ACTION_PLAY }, actions.Take(2));
+    }
 }
