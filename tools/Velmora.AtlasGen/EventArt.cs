@@ -69,6 +69,7 @@ public static class EventArt
         // The simulated rivals' faces: the robot table's ids 1 to 12 (men) and 101 to 112 (women, named from 1).
         yield return ("eventres/collect/Atlases", "MenAvatarAtlas", 512, Avatars(false));
         yield return ("eventres/collect/Atlases", "WomenAvatarAtlas", 512, Avatars(true));
+        foreach (var atlas in PiggyBankArt.Atlases()) yield return atlas;
     }
 
     private static readonly string[] Skins = { "#F6D2B0", "#E8B48A", "#C98E62", "#8E5E3C" };

@@ -262,6 +262,7 @@ public static class HvBI
         Tvreward = 69, Adtask = 93, BackgroundAd = 94, CloseShopad = 95, BoosterUse = 89,
         BindFacebook = 8, LikeUs = 9, Social = 12, Mail = 14,
         TaskReward = 6, ShopSaleSpin = 43, DailyPackageBundle = 61, CustomerRvPackWatch = 67, DailyTask = 91,
+        PiggyGet = 31, PiggyReset = 32,
     }
 
     /// <summary>

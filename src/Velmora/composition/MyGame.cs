@@ -33,6 +33,8 @@ public sealed class MyGame : Game
         CrazyTruckActivity.Register();
         // The time-limited pass's strip on the level screens and its warning before a level is given up.
         TimeLimitPassEvent.Register();
+        // The piggy bank's button on the event strip, and the shop's grant of a bought bank.
+        PiggyBankActivityModel.Register();
         // The word puzzle reaches the adverts and the shop through it.
         GameServices.Current.TryRegister<IWordGameHost>(new WordGameHost());
         // The background downloads walk the rooms near the player's through it.

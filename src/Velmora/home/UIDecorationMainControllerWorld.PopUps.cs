@@ -215,7 +215,12 @@ public sealed partial class UIDecorationMainControllerWorld
         if (!Guide && ComboMasterActivityModel.Instance.CheckActivityNoticePop()) goOnCheck = false;
         yield break;
     }
-    private IEnumerator CheckAutoOpenPiggyBank() => Nothing();
+    // The piggy bank's main window once a run (or for a full bank), or the reward window of a bought bank never claimed.
+    private IEnumerator CheckAutoOpenPiggyBank()
+    {
+        if (!Guide && PiggyBankActivityModel.Instance.TryAutoOpen()) goOnCheck = false;
+        yield break;
+    }
     private IEnumerator CheckWinStreak() => Nothing();
     private IEnumerator CheckTimeLimitPass() => PopWhenDue(TimeLimitPassEvent.PanelDue, TimeLimitPassEvent.PopPanel);
 

@@ -187,7 +187,13 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
 
     /// <summary>Whether this build grants offers of a product type (the others' models are not part of it yet).</summary>
     public static bool CanGrant(int productType) => (ProductType)productType is ProductType.Diamond or ProductType.Coin
-        or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale or ProductType.OnSale or ProductType.StarterPack;
+        or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale or ProductType.OnSale or ProductType.StarterPack
+        || Grants.Value.ContainsKey((ProductType)productType);
+
+    private static readonly GameValue<Dictionary<ProductType, Action<ShopConfig, string>>> Grants = new(() => new());
+
+    /// <summary>Sets what a completed purchase of a product type the shop itself does not grant does (its offer row and transaction id), for this run of the game.</summary>
+    public static void RegisterGrant(ProductType type, Action<ShopConfig, string> grant) => Grants.Value[type] = grant;
 
     /// <summary>
     /// Buys the offer through the store. When the store answers with a completed transaction that was never granted,
@@ -312,6 +318,11 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
                 HvBI.SendGameEvent(GameEventType.GAME_EVENT_DOUBLE_SALE_SUCCESS, shopConfig.Product_Id);
                 break;
             default:
+                if (Grants.Value.TryGetValue((ProductType)shopConfig.ProductType, out var grant))
+                {
+                    grant(shopConfig, reference);
+                    break;
+                }
                 DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} has product type {1}, which this build does not grant", shopConfig.Id, shopConfig.ProductType);
                 break;
         }

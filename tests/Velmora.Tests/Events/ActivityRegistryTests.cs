@@ -56,6 +56,9 @@ public class ActivityRegistryTests
 
         // The no-die challenge stays in its reward period only while an earned egg waits: its first segment is won.
         if (type == nameof(EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)) NoDieChallengeActivityModel.Instance.ForceGotoLevel(5);
+        // The piggy bank stays in its reward period only while its bank can be bought: it holds its lower threshold.
+        if (type is nameof(EActivityType.OPS_EVENT_TYPE_PIGGY_BANK) or nameof(EActivityType.OPS_EVENT_TYPE_NEW_PIGGY_BANK))
+            PiggyBankActivityModel.Instance.GetOneData()!.DiamondData = PiggyBankActivityModel.Instance.GetConfig()!.RewardDown;
         // The game keeps running: the clock passes the end, then the reward end, with no new list.
         h.At(Hour);
         Assert.False(model.Open());

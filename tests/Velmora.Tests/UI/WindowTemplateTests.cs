@@ -23,22 +23,24 @@ public class WindowTemplateTests
     public static TheoryData<string> EventWindows() => new(EventWindowPaths());
 
     /// <summary>The live events' own windows: their sources beside the content (served as the events' downloaded bundles).</summary>
-    private static string EventSources => Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "activities");
+    private static readonly string[] EventSourceRoots =
+        { Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "activities"), Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "eventres") };
+
+    /// <summary>Every live event's source folder.</summary>
+    private static IEnumerable<string> EventFolders => EventSourceRoots.Where(Directory.Exists).SelectMany(Directory.EnumerateDirectories);
 
     private static IEnumerable<string> EventWindowPaths() =>
-        Directory.Exists(EventSources)
-            ? Directory.EnumerateDirectories(EventSources).SelectMany(e => Directory.Exists(Path.Combine(e, "Prefabs", "UI", "Cooking"))
+        EventFolders.SelectMany(e => Directory.Exists(Path.Combine(e, "Prefabs", "UI", "Cooking"))
                 ? Directory.EnumerateFiles(Path.Combine(e, "Prefabs", "UI", "Cooking"), "*.json", SearchOption.AllDirectories)
                     .Select(f => Path.GetRelativePath(Path.Combine(e, "Prefabs", "UI", "Cooking"), f).Replace('\\', '/')[..^5])
-                : Enumerable.Empty<string>()).Order(StringComparer.Ordinal)
-            : Enumerable.Empty<string>();
+                : Enumerable.Empty<string>()).Order(StringComparer.Ordinal);
 
     /// <summary>Serves the resources of every live event's source folder, as their mounted bundles would.</summary>
     private sealed class EventSourceProvider : IResourceProvider
     {
         public ResourceData? TryLoad(string path, IReadOnlyList<string> extensions)
         {
-            foreach (var e in Directory.EnumerateDirectories(EventSources))
+            foreach (var e in EventFolders)
                 foreach (var ext in extensions)
                 {
                     var file = Path.Combine(e, path + ext);
@@ -77,6 +79,8 @@ public class WindowTemplateTests
         "Tournament/Rankinglist_line_other", // a row of the tournament's leaderboard; its component is added when the list fills
         "Common/SaleRewardItem", // an extra item of the sale reward window, filled by the window
         "Common/CouponGiftbagReward", // an item of the coupon window, filled by the window
+        "CollectChallenge/CollectChallengeLeaderboardOtherItem", // a rival's row of the collect board, filled by the board
+        "NoDieChallenge/NoDieChallengeDot", "NoDieChallenge/NoDieChallengeFlag", // the no-die map's level dot and checkpoint flag, placed by the map
     };
 
     /// <summary>Windows whose opener names the controller (one controller for every world's map), not the path.</summary>

@@ -23,12 +23,46 @@ public sealed class PiggyBankActivityConfigManager : ActivityConfigManagerBase<P
     /// <summary>The id of the bank the player fills now, asked by <see cref="GetConfig"/> for an empty id; set by the event's model.</summary>
     public Func<string> NowConfigId = static () => "";
 
+    /// <summary>The fields a bank cannot do without.</summary>
+    private static readonly string[] Required = { "Id", "RewardBegin", "RewardDown", "RewardUp", "ShopItemId", "LiveTime", "RandomDropDiamond" };
+
+    /// <summary>The longest live time of a bank, in seconds: its milliseconds must fit a signed 32-bit number.</summary>
+    public const int MaxLiveTime = int.MaxValue / 1000;
+
     protected override void ReadTables(ConfigDocument doc)
     {
         if (doc.Has(ConfigConst.C_UserGroupTableName)) _allUserGroupConfigs = Table<UserGroupConfig>(doc, ConfigConst.C_UserGroupTableName);
         if (doc.Has(ConfigConst.C_PiggyListTableName)) _allPiggyListConfigs = Table<PiggyListConfig>(doc, ConfigConst.C_PiggyListTableName);
-        _allPiggyBankActivityConfigs = Table<PiggyBankActivityConfig>(doc, ConfigConst.C_ActivityTableName);
+        var banks = Table<PiggyBankActivityConfig>(doc, ConfigConst.C_ActivityTableName);
+        RowProblem = null;
+        try { Check(doc.Get(ConfigConst.C_ActivityTableName), banks); }
+        catch (ConfigDataException e) { RowProblem = e; }
+        _allPiggyBankActivityConfigs = banks;
         InitIdList();
+    }
+
+    /// <summary>The first bank of the last reading that lacks a field the event needs or whose numbers cannot work; none when every bank can.</summary>
+    public ConfigDataException? RowProblem { get; private set; }
+
+    // A bank that lacks a field or whose numbers cannot work, named by row and field.
+    private void Check(System.Text.Json.JsonElement? table, List<PiggyBankActivityConfig> banks)
+    {
+        for (var i = 0; i < banks.Count; i++)
+        {
+            var bank = banks[i];
+            void Fail(string field, string problem) =>
+                throw new ConfigDataException(DocumentName, problem, ConfigConst.C_ActivityTableName, i + 1, rowKey: bank.Id, field: field);
+            if (table is { ValueKind: System.Text.Json.JsonValueKind.Array } rows && i < rows.GetArrayLength() && rows[i].ValueKind == System.Text.Json.JsonValueKind.Object)
+                foreach (var field in Required)
+                    if (!rows[i].TryGetProperty(field, out _)) Fail(field, "is missing");
+            if (bank.Id.Length == 0 || !bank.Id.All(char.IsAsciiDigit)) Fail("Id", $"is \"{bank.Id}\", expected decimal digits");
+            if (bank.RewardDown <= 0) Fail("RewardDown", $"is {bank.RewardDown}, expected above 0");
+            if (bank.RewardUp < bank.RewardDown) Fail("RewardUp", $"is {bank.RewardUp}, below RewardDown {bank.RewardDown}");
+            if (bank.RewardBegin < 0) Fail("RewardBegin", $"is {bank.RewardBegin}, expected 0 or more");
+            if (bank.LiveTime <= 0 || bank.LiveTime > MaxLiveTime) Fail("LiveTime", $"is {bank.LiveTime}, expected 1 to {MaxLiveTime} seconds");
+            var drop = bank.RandomDropDiamond;
+            if (drop.Count != 2 || drop[0] < 0 || drop[0] > drop[1]) Fail("RandomDropDiamond", $"is [{string.Join(",", drop)}], expected two numbers from 0, the first not above the second");
+        }
     }
 
     /// <summary>Rebuilds the id list and forgets the kept chain.</summary>

@@ -285,8 +285,9 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         {
             // The piggy bank's reward window runs the rest of the chain on the UI root when it is destroyed.
             var rest = CheckComboMasterReward();
-            if (UIManager.Instance.OpenCookingWindow("PiggyBank/PiggyBankRewardAni", UIWindowType.PopupTip, rest) is null)
-                UIRoot.Instance.StartCoroutine(rest);
+            var drop = UIManager.Instance.OpenCookingWindow("PiggyBank/PiggyBankRewardAni", UIWindowType.PopupTip, rest);
+            if (drop is null) UIRoot.Instance.StartCoroutine(rest);
+            else if (drop is PiggyBankRewardAniController ani) ani.Init(LevelCollection);
             yield break;
         }
         yield return CheckComboMasterReward();

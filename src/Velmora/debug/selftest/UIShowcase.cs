@@ -6,7 +6,7 @@ namespace Velmora;
 public static class UIShowcase
 {
     /// <summary>Runs <paramref name="open"/> once <paramref name="ready"/> holds (within 30 s of frames).</summary>
-    private static System.Collections.IEnumerator WhenOpen(Func<bool> ready, Action open)
+    internal static System.Collections.IEnumerator WhenOpen(Func<bool> ready, Action open)
     {
         for (var i = 0; i < 1800 && !ready(); i++) yield return null;
         if (ready()) open();
@@ -90,6 +90,9 @@ public static class UIShowcase
                 // The tournament's notice as its home button opens it, once the event (from a --server) has its resources.
                 RoutineChain.Dispatcher.StartCoroutine(WhenOpen(static () => EndlessActivityModel.Instance.IsActivityOpened(),
                     static () => EndlessUi.Open<EndlessNoticeController>("/EndlessNotice")?.SetData(false)));
+                break;
+            case "piggybank" or "piggybankdrop" or "piggybankreward" or "piggybankwarning" or "piggybanklead":
+                PiggyBankShowcase.Open(which);
                 break;
             case "terrace":
                 // The second room of the chapter, opened and entered.
