@@ -30,6 +30,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<INewWinDayListener>(new CrazyTruckDailyPopUps());
         // The registry hands the truck event to the truck's model, and the event strip shows its button.
         CrazyTruckActivity.Register();
+        // The win streak's and the mystery box's buttons, end-screen pendants and give-up warnings.
+        BuffEvents.Register();
         // The word puzzle reaches the adverts and the shop through it.
         GameServices.Current.TryRegister<IWordGameHost>(new WordGameHost());
         // The background downloads walk the rooms near the player's through it.
