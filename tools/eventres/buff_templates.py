@@ -51,7 +51,10 @@ def marks(group, y=40):
     kids.append(node("RewardUltraCooker", left + MARKS * step, 0, 110, 140, kids=[
         node("Reward", 0, -10, 100, 100, [img(WS + "WinStreak_reward")]),
         node("ChiefFlagGroup", 0, 56, 64, 64, [img(WS + "WinStreak_chief_flag")], active=False)]))
-    return node("ShowGroup", 0, y, 700, 170, kids=[node("LevelGroup", 0, 0, 700, 170, kids=kids)])
+    # The steps and the reward in a row that closes up over the steps a lower threshold hides.
+    row = [{"type": "HorizontalLayoutGroup", "spacing": 14, "childAlignment": "MiddleCenter", "childControlWidth": False,
+            "childControlHeight": False, "childForceExpandWidth": False, "childForceExpandHeight": False}]
+    return node("ShowGroup", 0, y, 700, 170, kids=[node("LevelGroup", 0, 0, 700, 170, row, kids)])
 
 
 def winstreak():
