@@ -99,29 +99,30 @@ def winstreak():
                 button("ExitButton", -160, 0, 280, 96, "Common/button_red", text="&key.UI_nodie_exit_button"),
                 button("WarningButton", 160, 0, 280, 96, text="&key.UI_button_continue")])])),
         "Before giving up a level while the free boosts are active: they would be lost.")
-    write(base + "WinStreakStartUiSchedule", schedule(WS + "WinStreak_flame", WS + "WinStreak_flame_off", None),
+    write(base + "WinStreakStartUiSchedule", schedule(WS + "WinStreak_flame", WS + "WinStreak_flame_off", None, 80),
           "The win streak's bar on the level's end screens.")
     write(base + "WinStreakGameUI", node("WinStreakGameUI", 0, 120, 220, 220, [{"type": "Animator"}], [
         node("Glow", 0, 0, 220, 220, [img("Common/circle_white", "#FFF3C466")]),
         node("Buff_1WinStreak", 0, 0, 150, 150, [img(WS + "WinStreak_game_icon_buff_3")]),
-        label("Text", 0, -110, 320, 44, "&key.UI_winstreak_boost_free", 26, WHITE, key=True)]), "The badge of a boost the streak gives free.")
+        node("TextBg", 0, -110, 240, 48, [img("Common/panel_dark", sliced=True)], [fill("Text", txt("&key.UI_winstreak_boost_free", 26, WHITE, key=True))])]), "The badge of a boost the streak gives free.")
     write(base + "WinStreakGameUI_cake", cake(WS + "WinStreak_cake"), "The small-food button while the streak gives it free.")
     write(base + "WinStreakLevelHat", hat(WS), "The streak's hat on the play button.")
 
 
-def schedule(on, off, icon):
-    enabled = [node("Picture", 0, 0, 90, 90, [img(on)])]
+def schedule(on, off, icon, y):
+    """The pendant on the level's end screens, at the screen's left beside the result panel (each event at its own height)."""
+    enabled = [node("Picture", 0, 0, 80, 80, [img(on)])]
     if icon:
-        enabled.append(node("__IconImage", 26, -26, 56, 56, [img(icon)]))
-    return node("StartUiSchedule_root", 0, 0, 560, 120, [{"type": "Animator"}, {"type": "Canvas", "overrideSorting": True}], [
-        node("WinStreakStartUiSchedule", 0, 0, 560, 120, [img("Common/panel_inner", sliced=True)], [
-            node("ChiefStateGroup", -220, 0, 100, 100, kids=[
-                node("EnabledState", 0, 0, 100, 100, kids=enabled, active=False),
-                node("DisabledState", 0, 0, 100, 100, kids=[node("Picture", 0, 0, 90, 90, [img(off)])])]),
-            node("ScheduleButton", 40, 10, 380, 40, [img("Common/bar_back", sliced=True, ray=True), {"type": "Button"}], [
-                node("ScheduleFillArea", 0, 0, 376, 36, [{"type": "Image", "color": WHITE, "sprite": "Common/bar_fill", "raycastTarget": False,
+        enabled.append(node("__IconImage", 24, -24, 48, 48, [img(icon)]))
+    return fill("StartUiSchedule_root", [{"type": "Animator"}, {"type": "Canvas", "overrideSorting": True}], [
+        node("WinStreakStartUiSchedule", 12, y, 268, 120, [img("Common/panel_inner", sliced=True)], [
+            node("ChiefStateGroup", -84, 0, 88, 88, kids=[
+                node("EnabledState", 0, 0, 88, 88, kids=enabled, active=False),
+                node("DisabledState", 0, 0, 88, 88, kids=[node("Picture", 0, 0, 80, 80, [img(off)])])]),
+            node("ScheduleButton", 44, 14, 160, 34, [img("Common/bar_back", sliced=True, ray=True), {"type": "Button"}], [
+                node("ScheduleFillArea", 0, 0, 156, 30, [{"type": "Image", "color": WHITE, "sprite": "Common/bar_fill", "raycastTarget": False,
                                                           "imageType": "Filled", "fillMethod": "Horizontal", "fillAmount": 0}])]),
-            node("TimerGroup", 40, -34, 240, 34, [img("Common/panel_dark", sliced=True)], [fill("TimerText", txt("", 22, WHITE))])])])
+            node("TimerGroup", 44, -30, 150, 32, [img("Common/panel_dark", sliced=True)], [fill("TimerText", txt("", 20, WHITE))])], a=(0, 0.5), p=(0, 0.5))])
 
 
 def cake(sprite):
@@ -224,12 +225,12 @@ def mysterybox():
         label("Text", 0, -40, 600, 150, "&key.UI_mysterybox_notice", 28, key=True),
         node("UI_BOTTOM", 0, 30, 660, 110, a=(0.5, 0), kids=[button("PlayButton", 0, 0, 300, 96, text="&key.UI_button_play")])])]},
         "What the mystery box is: won levels in a row open a box with a free boost.")
-    write(base + "MysteryBoxStartUiSchedule", schedule(MB + "MysteryBox_box_open", MB + "MysteryBox_box_closed", MB + "MysteryBox_game_icon_buff_1"),
+    write(base + "MysteryBoxStartUiSchedule", schedule(MB + "MysteryBox_box_open", MB + "MysteryBox_box_closed", MB + "MysteryBox_game_icon_buff_1", -80),
           "The mystery box's bar on the level's end screens.")
     write(base + "MysteryBoxGameUI", node("MysteryBoxGameUI", 0, 120, 220, 220, [img(color="#FFFFFF00"), {"type": "Animator"}, {"type": "Canvas"}], [
         node("Glow", 0, 0, 220, 220, [img("Common/circle_white", "#E9DBFF88")]),
         node("Buff_1WinStreak", 0, 0, 150, 150, [img(MB + "MysteryBox_game_icon_buff_1")]),
-        label("Text", 0, -110, 320, 44, "&key.UI_winstreak_boost_free", 26, WHITE, key=True)]), "The badge of the boost the box gives free.")
+        node("TextBg", 0, -110, 240, 48, [img("Common/panel_dark", sliced=True)], [fill("Text", txt("&key.UI_winstreak_boost_free", 26, WHITE, key=True))])]), "The badge of the boost the box gives free.")
     write("UI/MysteryBox/MysteryBoxGameUI_cake", cake(MB + "MysteryBox_cake"), "The small-food button while the box gives it free.")
     write(base + "MysteryBoxLevelHat", hat(MB), "The box's hat on the play button.")
 
