@@ -129,7 +129,8 @@ def cake(sprite):
     return node("GameUI_cake", -560, -250, 140, 160, kids=[
         node("CakeButton", 0, 0, 130, 130, [img("Common/circle_white", "#FFE9C8", ray=True), {"type": "Button"}], [
             node("Icon", 0, 6, 96, 96, [img(sprite)]),
-            node("Count", 40, -44, 56, 40, [img("Common/panel_dark", sliced=True)], [fill("Text", txt("0", 24, WHITE))])])])
+            node("Count", 40, -44, 56, 40, [img("Common/panel_dark", sliced=True)]),
+            node("Text", 40, -44, 56, 40, txt("0", 24, WHITE))])])
 
 
 def hat(atlas):

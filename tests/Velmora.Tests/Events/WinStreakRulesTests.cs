@@ -154,4 +154,70 @@ public class WinStreakRulesTests
         Assert.False(m.IsHaveBuff(BoostTypeEnum.E_AddComboTime));
         Assert.Empty(m.GetActivedBuffs());
     }
+
+    [Fact]
+    public void AnEventEndingMidLevelGivesNothingMoreAndKeepsNoRunItCannotCount()
+    {
+        using var h = new EventHarness();
+        h.Apply(Row("w1", "OPS_EVENT_TYPE_WIN_STREAK", config: WinConfig(3, 1, 9)));
+        var m = WinStreakActivityModel.Instance;
+        for (var i = 0; i < 3; i++) Play(m, 'W');
+        m.SaveCurrentWinCount();
+        Assert.Equal(new[] { BoostTypeEnum.E_SupperCook, BoostTypeEnum.E_AddComboTime }, m.GetActivedBuffs());
+        // The event ends while the level plays: its buffs stop answering and the win is not counted.
+        h.At(Hour + 1);
+        Assert.False(m.IsHaveBuff(BoostTypeEnum.E_AddComboTime));
+        Assert.Empty(m.GetActivedBuffs());
+        m.RecoveryWinCount();
+        m.ResetSaveWinCount();
+        Assert.Equal(0u, m.GetWinLevelContinuousAmount());
+        Assert.Null(WinStreakButtonController.CreateButton(new Velmora.Engine.GameObject("strip").transform));
+    }
+
+    [Theory]
+    [InlineData("""{"activityconfig":[]}""")]
+    [InlineData("""{"activityconfig":[{"Id":1,"OpenType":[],"OpenTypeParam":[],"MinWinLevelAmout":1}]}""")]
+    public void AConfigurationWithoutRowsOrBuffsGivesNothing(string config)
+    {
+        using var h = new EventHarness();
+        h.Apply(Row("w1", "OPS_EVENT_TYPE_WIN_STREAK", config: config));
+        var m = WinStreakActivityModel.Instance;
+        Play(m, 'W');
+        Play(m, 'W');
+        Assert.False(m.IsHaveBuff(BoostTypeEnum.E_SupperCook));
+        Assert.Empty(m.GetActivedBuffs());
+    }
+
+    [Fact]
+    public void AnEventWhoseResourcesAreStillDownloadingIsClosedAndHasNoButton()
+    {
+        using var h = new EventHarness();
+        h.Apply(Row("w1", "OPS_EVENT_TYPE_WIN_STREAK", config: WinConfig(1, 1), files: "winstreak_prefabs_ui_cooking_winstreak_v1_0.ab"),
+            Row("m1", "OPS_EVENT_TYPE_MYSTERY_BOX", config: BoxConfig(1, new[] { 1 }, new[] { 1 }), files: "mysterybox_atlases_v1_0.ab"));
+        var strip = new Velmora.Engine.GameObject("strip").transform;
+        Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
+        Assert.Null(WinStreakButtonController.CreateButton(strip));
+        Assert.Null(MysteryBoxButtonController.CreateButton(strip));
+        Play(WinStreakActivityModel.Instance, 'W');
+        Assert.Equal(0u, WinStreakActivityModel.Instance.GetWinLevelContinuousAmount());
+    }
+
+    [Theory]
+    [InlineData(0u, false, false, false)]
+    [InlineData(1u, true, false, false)]
+    [InlineData(2u, false, true, false)]
+    [InlineData(7u, false, false, true)]
+    public void TheHatShowsTheRunInThreeSteps(uint streak, bool lv1, bool lv2, bool lv3)
+    {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
+        var root = new Velmora.Engine.GameObject("hat");
+        var images = Enumerable.Range(1, 3).Select(i =>
+        {
+            var go = new Velmora.Engine.GameObject("__WinStreakLevelHatLv" + i);
+            go.transform.SetParent(root.transform, false);
+            return go.AddComponent<Velmora.Engine.UI.Image>();
+        }).ToArray();
+        LevelHats.Show(streak, images[0], images[1], images[2]);
+        Assert.Equal(new[] { lv1, lv2, lv3 }, images.Select(i => i.gameObject.activeSelf));
+    }
 }
