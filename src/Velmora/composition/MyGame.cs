@@ -35,6 +35,8 @@ public sealed class MyGame : Game
         TimeLimitPassEvent.Register();
         // The piggy bank's button on the event strip, and the shop's grant of a bought bank.
         PiggyBankActivityModel.Register();
+        // The win streak's and the mystery box's buttons, end-screen pendants and give-up warnings.
+        BuffEvents.Register();
         // The word puzzle reaches the adverts and the shop through it.
         GameServices.Current.TryRegister<IWordGameHost>(new WordGameHost());
         // The background downloads walk the rooms near the player's through it.

@@ -197,6 +197,12 @@ public sealed class RobotRun
         // would play otherwise after the levels before it had used it up.
         SmallFoodHelper.AutomaticGetSmallFoodSwitch = false;
         _ended = null;
+        // As the level start panel's Play does: an ordinary level starts with the boosts the live events give free.
+        if (entry.ActivityType == EActivityType.NONE && !LevelModel.IsFs(map?.GetCookLevelConfig(entry.LevelID)))
+        {
+            entry.BoostIds.AddRange(WinStreakActivityModel.Instance.GetActivedBuffs());
+            entry.BoostIds.AddRange(MysteryBoxActivityModel.Instance.GetActivedBuffs().Where(b => !entry.BoostIds.Contains(b)));
+        }
         if (!CookingDataUtils.Instance.SwitchToCooking(entry))
         {
             Stop($"level {id} was not entered (see the log)");

@@ -221,7 +221,28 @@ public sealed partial class UIDecorationMainControllerWorld
         if (!Guide && PiggyBankActivityModel.Instance.TryAutoOpen()) goOnCheck = false;
         yield break;
     }
-    private IEnumerator CheckWinStreak() => Nothing();
+
+    // The buff events' notices, once a run of the game each: the win streak's resumes the run when closed; the
+    // mystery box's holds the run until it closes.
+    private IEnumerator CheckWinStreak()
+    {
+        if (Guide) yield break;
+        if (WinStreakActivityModel.Instance.CheckActivityNoticePop(ResumeChecks()))
+        {
+            goOnCheck = false;
+            yield break;
+        }
+        var checkLock = new CheckLock();
+        if (!MysteryBoxActivityModel.Instance.CheckActivityNoticePop(checkLock)) yield break;
+        while (!checkLock.goOnCheck) yield return null;
+    }
+
+    private IEnumerator ResumeChecks()
+    {
+        ContinueCheck();
+        yield break;
+    }
+
     private IEnumerator CheckTimeLimitPass() => PopWhenDue(TimeLimitPassEvent.PanelDue, TimeLimitPassEvent.PopPanel);
 
     // A check that, unless a guide shows, opens its pop-up when it is due and then ends the run.

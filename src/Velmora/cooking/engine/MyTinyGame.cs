@@ -61,6 +61,10 @@ public sealed class MyTinyGame
     private GameUIController? Hud => lvCollection?.GameUICtr;
     private bool IsFsLevel => LevelModel.IsFs(lvCollection?.CookLevelConfig);
 
+    /// <summary>The running level is one of the win streaks' levels: not a no-die, tournament or bonus-star level.</summary>
+    private bool ParksWinStreak => lvCollection is { } lc && !IsFsLevel
+        && lc.ActivityType is not (EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE or EActivityType.OPS_EVENT_TYPE_ENDLESS);
+
     /// <summary>Starts a level from its entry parameters: builds it, reports its start and takes its entry cost.</summary>
     public void Enter(EnterGameParm enterGameParm)
     {
@@ -80,8 +84,8 @@ public sealed class MyTinyGame
         if (lvCollection is null) return;
         EventDispatcher.Instance.DispatchEvent(new LevelBeginEvent());
         TakeEntryEnergy();
-        // A no-die level parks no win streak: it is not one of the streak's levels.
-        if (!IsFsLevel && lvCollection.ActivityType != EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
+        // A no-die, tournament or bonus-star level parks no win streak: it neither counts for the streak nor breaks it.
+        if (ParksWinStreak)
         {
             WinStreakActivityModel.Instance.SaveCurrentWinCount();
             MysteryBoxActivityModel.Instance.SaveCurrentWinCount();
@@ -376,7 +380,7 @@ public sealed class MyTinyGame
             WinNoDieLevel(lc);
             return;
         }
-        if (!IsFsLevel)
+        if (ParksWinStreak)
         {
             WinStreakActivityModel.Instance.RecoveryWinCount();
             MysteryBoxActivityModel.Instance.RecoveryWinCount();
@@ -458,8 +462,11 @@ public sealed class MyTinyGame
             SendBiEvent(lc.LevelId);
             LevelGuide.Current?.ResetSpecialGuide(lc.LevelId);
             TakeEntryEnergy();
-            WinStreakActivityModel.Instance.SaveCurrentWinCount();
-            MysteryBoxActivityModel.Instance.SaveCurrentWinCount();
+            if (ParksWinStreak)
+            {
+                WinStreakActivityModel.Instance.SaveCurrentWinCount();
+                MysteryBoxActivityModel.Instance.SaveCurrentWinCount();
+            }
             SyncClock();
             Parts.OpenLevelGoal(lc, () =>
             {

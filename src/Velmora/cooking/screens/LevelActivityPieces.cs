@@ -35,6 +35,9 @@ public sealed class LevelActivityPieces
     public void InitActivity(LevelCollection lc)
     {
         _lc = lc;
+        foreach (var piece in new[] { WinStreakGameUI, MysteryBoxGameUI })
+            if (piece is not null && EngineObject.IsAlive(piece)) EngineObject.Destroy(piece);
+        WinStreakGameUI = MysteryBoxGameUI = null;
         _hud.StartCoroutine(CheckWinStreakRoutine());
         if (_hud.transform.Find(CollectChallengePath) is { } counterRoot)
         {
@@ -50,9 +53,7 @@ public sealed class LevelActivityPieces
     {
         yield return WaitForEndOfFrame.Instance;
         if (_lc is not { } lc || lc.IsUseActivityTimeline() || IsFs) yield break;
-        // A buff piece of the win streak would be shown here (it pauses the level and hands on to the combo master).
-        ClearComboMaster();
-        if (ComboMasterOpenHere(lc)) CheckComboMaster();
+        if (ShowBuffPiece(lc, false)) yield break;
         _hud.StartCoroutine(CheckMysteryBoxRoutine());
     }
 
@@ -60,8 +61,21 @@ public sealed class LevelActivityPieces
     {
         yield return WaitForEndOfFrame.Instance;
         if (_lc is not { } lc || lc.IsUseActivityTimeline()) yield break;
+        if (ShowBuffPiece(lc, true)) yield break;
         ClearComboMaster();
         if (ComboMasterOpenHere(lc)) CheckComboMaster();
+    }
+
+    // A buff event's badge or cake: the level pauses while it shows, and the combo master gets its turn 2.5 s later.
+    private bool ShowBuffPiece(LevelCollection lc, bool mysteryBox)
+    {
+        var piece = BuffGamePieces.Show(_hud.transform, lc.LevelResult, _hud.BuffMap, mysteryBox);
+        if (piece is null) return false;
+        if (mysteryBox) MysteryBoxGameUI = piece;
+        else WinStreakGameUI = piece;
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
+        _hud.StartCoroutine(CommonUtils.DelayWork(2.5f, CheckComboMaster));
+        return true;
     }
 
     private static bool ComboMasterOpenHere(LevelCollection lc)

@@ -333,6 +333,10 @@ public static class UIShowcase
             case "tasknotice":
                 UIDecorationTaskNoticeController.Show(1, null);
                 break;
+            case "winstreak" or "winstreaknotice" or "winstreakwarning" or "winstreaklevel" or "winstreakwon" or "mysterybox" or "mysteryboxreward" or "mysteryboxwarning":
+                // The buff events' windows for a sample streak, once a --server's event has its resources.
+                RoutineChain.Dispatcher.StartCoroutine(WhenOpen(() => BuffEventShowcase.Ready(which), () => BuffEventShowcase.Show(which)));
+                break;
             default:
                 Halvik.DebugUtil.LogError("UIShowcase: no window \"{0}\"", which);
                 break;

@@ -21,15 +21,7 @@ public static class ComboMasterUi
             EngineLog.Warning("ComboMaster: the template " + Model.GetResFolder() + part + " is not on the device");
             return null;
         }
-        var go = template.Instantiate(parent);
-        CommonUtils.AddChild(parent, go.transform);
-        // A template made outside a window localises its keyed labels itself.
-        UIWindow.LocalizeLabels(go, key =>
-        {
-            var text = "";
-            return LocalizationManager.Instance.TryGetLocalizedString(key, ref text) ? text : null;
-        });
-        return go;
+        return BuffEventUi.Place(template, parent);
     }
 
     public static T? Open<T>(string part, params object?[] args) where T : UIWindow =>

@@ -7,6 +7,9 @@ public interface IPlayerProgress
     /// <summary>The highest main level reached (a level id); a level is unlocked when this is at least its id.</summary>
     int MainMaxLevel => 0;
 
+    /// <summary>The cooking level the player entered last (a level id); 0 before any.</summary>
+    int LastFightLevelId => 0;
+
     /// <summary>How a level id is shown to the player (its number within the game, not the id).</summary>
     string DisplayId(int levelId) => levelId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -8,6 +8,7 @@ public class StorageCookMysteryBoxActivity : StorageBase
     private uint winLevelContinuousAmount;
     private int activedBoostId;
 
-    public uint WinLevelContinuousAmount { get => winLevelContinuousAmount; set => SetValue(ref winLevelContinuousAmount, value); }
+    /// <summary>The stored run; written to disk at once, so a level killed half-way leaves it at 0.</summary>
+    public uint WinLevelContinuousAmount { get => winLevelContinuousAmount; set => SetValue(ref winLevelContinuousAmount, value, true); }
     public int ActivedBoostId { get => activedBoostId; set => SetValue(ref activedBoostId, value, true); }
 }

@@ -10,5 +10,8 @@ public sealed class PlayerProgress : IPlayerProgress
     public int MainMaxLevel => ClientMgr.Instance.MainMaxLevel;
 
     /// <inheritdoc />
+    public int LastFightLevelId => ClientMgr.Instance.CurrentLastFightLevelId;
+
+    /// <inheritdoc />
     public string DisplayId(int levelId) => CommonUtils.GetDisplayIDByLevelId(levelId);
 }

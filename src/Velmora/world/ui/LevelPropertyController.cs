@@ -193,6 +193,20 @@ public sealed class LevelPropertyController : UIWindowController
         if (FoodListController is not null) FoodListController.selectedLevelId = levelId;
         if (CookerListController is not null) CookerListController.selectedLevelId = levelId;
         Refresh(levelId);
+        RefreshWinStreakHats(LevelListController?.SelectedCell?.LevelModel?.StaticData);
+    }
+
+    /// <summary>The buff events' hats on both play buttons, for a level that is not a bonus-star level.</summary>
+    public void RefreshWinStreakHats(CookLevelConfig? level)
+    {
+        foreach (var anchor in new[] { _view.tf_WinStreakPointPosition, _view.tf_WinStreakPointPositionAds })
+        {
+            if (anchor is null) continue;
+            for (var i = anchor.childCount - 1; i >= 0; i--) Destroy(anchor.GetChild(i).gameObject);
+            if (LevelModel.IsFs(level)) continue;
+            WinStreakLevelHatController.Create(anchor);
+            MysteryBoxLevelHatController.Create(anchor);
+        }
     }
 
     /// <summary>Selects a level while the level tab is shown.</summary>
