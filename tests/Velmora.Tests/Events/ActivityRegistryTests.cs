@@ -56,6 +56,8 @@ public class ActivityRegistryTests
 
         // The no-die challenge stays in its reward period only while an earned egg waits: its first segment is won.
         if (type == nameof(EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)) NoDieChallengeActivityModel.Instance.ForceGotoLevel(5);
+        // The candy event likewise only while a box waits: the first stage's candies are in.
+        if (type == nameof(EActivityType.OPS_EVENT_TYPE_HALLOWEEN_CANDY)) HalloweenCandyModel.Instance.AddScoreCount(10, null);
         // The game keeps running: the clock passes the end, then the reward end, with no new list.
         h.At(Hour);
         Assert.False(model.Open());
