@@ -90,7 +90,7 @@ def main_window():
              "components": [img("Common/bar_fill", "#6FC8FF", sliced=True)]},
             node("Drop", -210, 0, 52, 52, [img(sprite("ck_hw_icon_shui"))]),
             fill("ScheduleText", txt("", 24, WHITE))])])
-    background = node("Background", 0, 0, 1180, 680, [img("Common/panel", NIGHT, sliced=True, ray=True)], [
+    background = node("Background", 0, 0, 1180, 650, [img("Common/panel", NIGHT, sliced=True, ray=True)], [
         node("TopGroup", 0, -10, 1160, 90, a=(0.5, 1), kids=[
             label("Title", 0, 0, 700, 70, "&key.UI_halloween_candy_title", 42, ORANGE, key=True),
             node("CloseButton", -30, 0, 72, 72, [img("Common/button_red", sliced=True, ray=True), {"type": "Button"}],
@@ -100,7 +100,7 @@ def main_window():
         middle,
         button("PlayButton", 0, 30, 300, 90, text="&key.UI_halloween_candy_play", a=(0.5, 0)),
         button("GetButton", 0, 30, 300, 90, "Common/button_blue", text="&key.UI_halloween_candy_open_final", a=(0.5, 0))])
-    return window("HalloweenCandyCollectMain", node("HalloweenCandyCollectMain", 0, 0, 1180, 680, kids=[background]))
+    return window("HalloweenCandyCollectMain", node("HalloweenCandyCollectMain", 0, -28, 1180, 650, kids=[background]))
 
 
 def reward_window():
