@@ -13,27 +13,9 @@ namespace Velmora.Tests.Events;
 /// </summary>
 public sealed class HalloweenCandyInGameTests : IDisposable
 {
-    private static readonly string Fixtures = Path.Combine(Resources.ContentRoot, "..", "tests", "fixtures", "peer", "activities");
-    private static readonly string Sources = Path.Combine(Resources.ContentRoot, "..", "eventres", "candy");
-
     private readonly TestPeer _peer = new();
 
     public void Dispose() => _peer.Dispose();
-
-    /// <summary>The fixture list with the candy event's resources packed into its folder on the resource server.</summary>
-    private List<string> ServeCandy()
-    {
-        var config = Directory.CreateDirectory(Path.Combine(_peer.Folder, "config", "activities")).FullName;
-        foreach (var file in Directory.GetFiles(Fixtures)) File.Copy(file, Path.Combine(config, Path.GetFileName(file)), overwrite: true);
-        var names = BundlePacker.PackActivityFolders(Sources, _peer.ResourceFolder, "candy-r1");
-        var empty = Directory.CreateDirectory(Path.Combine(_peer.Folder, "empty")).FullName;
-        BundlePacker.Pack(empty, _peer.ResourceFolder, "1_0_0", VersionManager.VersionCode, "base", _ => "base");
-        var list = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(config, "list.json")))!;
-        foreach (var a in list["activities"]!.AsArray())
-            if ((string?)a!["activity_id"] == "candy-r1") a["resource_path"] = new System.Text.Json.Nodes.JsonArray(names.Select(n => (System.Text.Json.Nodes.JsonNode?)n).ToArray());
-        File.WriteAllText(Path.Combine(config, "list.json"), list.ToJsonString());
-        return names;
-    }
 
     private static T? Window<T>(string path) where T : UIWindow => UIManager.Instance.GetOpenedWindowByPath(path) as T is { mIsOpen: true } w ? w : null;
 
@@ -42,7 +24,7 @@ public sealed class HalloweenCandyInGameTests : IDisposable
     [Fact]
     public void TheButtonShowsOnceTheResourcesAreInItsWindowGrantsAStageBoxOnceAndTheLevelCountsCandies()
     {
-        var names = ServeCandy();
+        var names = EventResourcesOnPeer.Serve(_peer, "candy", "candy-r1");
         using var h = new GameHarness(server: _peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
         _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
         var model = HalloweenCandyModel.Instance;

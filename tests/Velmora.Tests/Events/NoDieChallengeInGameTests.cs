@@ -12,28 +12,15 @@ namespace Velmora.Tests.Events;
 /// </summary>
 public sealed class NoDieChallengeInGameTests : IDisposable
 {
-    private static readonly string Fixtures = Path.Combine(Resources.ContentRoot, "..", "tests", "fixtures", "peer", "activities");
-    private static readonly string Sources = Path.Combine(Resources.ContentRoot, "..", "eventres", "nodie");
-
     private readonly TestPeer _peer = new();
 
     public void Dispose() => _peer.Dispose();
 
     /// <summary>The fixture list with the no-die event's resources packed into its folder on the resource server.</summary>
-    private List<string> ServeChallenge()
+    private List<string> ServeChallenge() => EventResourcesOnPeer.Serve(_peer, "nodie", "nodie-r1", a =>
     {
-        var config = Directory.CreateDirectory(Path.Combine(_peer.Folder, "config", "activities")).FullName;
-        foreach (var file in Directory.GetFiles(Fixtures)) File.Copy(file, Path.Combine(config, Path.GetFileName(file)), overwrite: true);
-        var names = BundlePacker.PackActivityFolders(Sources, _peer.ResourceFolder, "nodie-r1");
-        var empty = Directory.CreateDirectory(Path.Combine(_peer.Folder, "empty")).FullName;
-        BundlePacker.Pack(empty, _peer.ResourceFolder, "1_0_0", VersionManager.VersionCode, "base", _ => "base");
-        var list = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(config, "list.json")))!;
-        foreach (var a in list["activities"]!.AsArray())
-            if ((string?)a!["activity_id"] == "nodie-r1") a["resource_path"] = new System.Text.Json.Nodes.JsonArray(names.Select(n => (System.Text.Json.Nodes.JsonNode?)n).ToArray());
-            else if ((string?)a!["activity_type"] is "OPS_EVENT_TYPE_COLLECTION_RANK" or "OPS_EVENT_TYPE_COMBO_MASTER" or "OPS_EVENT_TYPE_ENDLESS") a["end"] = "-1h";
-        File.WriteAllText(Path.Combine(config, "list.json"), list.ToJsonString());
-        return names;
-    }
+        if ((string?)a["activity_type"] is "OPS_EVENT_TYPE_COLLECTION_RANK" or "OPS_EVENT_TYPE_COMBO_MASTER" or "OPS_EVENT_TYPE_ENDLESS" or "OPS_EVENT_TYPE_HALLOWEEN_CANDY") a["end"] = "-1h";
+    });
 
     private static T? Window<T>(string path) where T : UIWindow => UIManager.Instance.GetOpenedWindowByPath(path) as T is { mIsOpen: true } w ? w : null;
 
