@@ -22,12 +22,7 @@ def sprite(name):
 
 
 def write(rel, tree, comment):
-    path = os.path.join(t.ROOT, rel + ".json")
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w", encoding="utf-8", newline="\n") as f:
-        f.write("// " + comment + "\n// Written by tools/eventres/candy_templates.py.\n")
-        json.dump(tree, f, indent=1, ensure_ascii=False)
-        f.write("\n")
+    t.write(rel, tree, comment, "candy_templates.py", t.ROOT)
 
 
 def anim(states, default=None):

@@ -50,6 +50,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<IActivityRoomHome>(new ActivityRoomHome());
         // The candy event's button on the event strip and its warning before a level with candies is left.
         HalloweenCandyUi.Register();
+        // The activity room's entry button on the event strip.
+        Velmora.Activity.RoomActivity.ActivityRoomUi.Register();
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {
