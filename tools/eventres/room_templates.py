@@ -37,10 +37,10 @@ def activity_window():
         node("close", -14, -14, 72, 72, [img("Common/button_red", sliced=True, ray=True), {"type": "Button"}],
              [node("Icon", 0, 0, 44, 44, [img("Common/icon_close")])], a=(1, 1)),
         node("Time", 0, -110, 300, 44, [img("Common/panel_dark", sliced=True)], [fill("TimeText", txt("", 26, WHITE))], a=(0.5, 1)),
-        node("MiddleGroup", 0, 20, 680, 260, kids=[
-            node("Lodge", 0, 30, 320, 200, [img(sprite("xmas_lodge"))]),
-            node("Label", 0, -100, 300, 48, [img("Common/panel_dark", "#E8513C", sliced=True)], [fill("Text", txt("", 26, WHITE))]),
-            label("Text", 0, -150, 640, 60, "&key.UI_activity_room_text", 22, key=True)]),
+        node("MiddleGroup", 0, 0, 680, 260, kids=[
+            node("Lodge", 0, 22, 256, 160, [img(sprite("xmas_lodge"))]),
+            node("Label", 0, -86, 260, 44, [img("Common/panel_dark", "#E8513C", sliced=True)], [fill("Text", txt("", 24, WHITE))]),
+            label("Text", 0, -132, 640, 52, "&key.UI_activity_room_text", 21, key=True)]),
         node("ButtonGroup", 0, 30, 640, 100, a=(0.5, 0), kids=[
             button("EnterBtn", 0, 0, 280, 90, text="&key.UI_activity_room_enter"),
             button("DownloadBtn", 0, 0, 280, 90, "Common/button_blue", text="&key.UI_activity_room_download"),
