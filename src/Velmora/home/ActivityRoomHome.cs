@@ -7,11 +7,12 @@ public sealed class ActivityRoomHome : IActivityRoomHome
 
     public bool InActivityRoom => HomeHudLinks.InActivityRoom();
 
-    public bool TryGetRoomMap(int roomId, out int mapId)
+    public void OfferRestaurantUnlocks(int roomId)
     {
-        mapId = RoomManager.Instance?.GetRoom(roomId)?.data.MapId ?? 0;
-        return RoomManager.Instance?.GetRoom(roomId) is not null;
+        if (RoomManager.Instance?.GetRoom(roomId) is { } room) RestaurantUtils.TryUnlockRestaurant(room.data.MapId);
     }
+
+    public void AskToDownload(int roomId) => VaDerudiziveRizazoduController.ShowLackRes(roomId);
 
     public void EnterRoom(int roomId) => RoomManager.Instance?.EnterRoom(roomId, null);
 

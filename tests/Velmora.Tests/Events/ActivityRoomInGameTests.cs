@@ -28,8 +28,10 @@ public sealed class ActivityRoomInGameTests : IDisposable
         public readonly List<int> Entered = new();
         public int LastEnterRoomId => Last;
         public bool InActivityRoom => false;
-        public bool TryGetRoomMap(int roomId, out int mapId) { mapId = 0; return false; }
+        public readonly List<int> Asked = new();
         public void EnterRoom(int roomId) => Entered.Add(roomId);
+        public void OfferRestaurantUnlocks(int roomId) { }
+        public void AskToDownload(int roomId) => Asked.Add(roomId);
         public (int Finished, int Total) CurrentRoomProgress => (Finished, Total);
         public int CurrentRoomId => Last;
         public IReadOnlyList<(int Id, int Count)> CurrentRoomFinishedRewards => Rewards;
@@ -83,6 +85,8 @@ public sealed class ActivityRoomInGameTests : IDisposable
         window.OnEnter();
         button.Enter();
         Assert.Empty(rooms.Entered);
+        Assert.Equal(new[] { 9901 }, rooms.Asked);
+        Assert.NotNull(Window<UIActivityRoomXmasController>(UINameConst.UIActivityRoom));
 
         // A room at 12 of 20 shows that and opens nothing; at 20 of 20 its chest grants the rewards once.
         rooms.Finished = 12;

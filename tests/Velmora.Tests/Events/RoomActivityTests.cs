@@ -79,8 +79,9 @@ public sealed class RoomActivityTests : IDisposable
     {
         public int LastEnterRoomId => last;
         public bool InActivityRoom => false;
-        public bool TryGetRoomMap(int roomId, out int mapId) { mapId = 0; return false; }
         public void EnterRoom(int roomId) { }
+        public void OfferRestaurantUnlocks(int roomId) { }
+        public void AskToDownload(int roomId) { }
         public (int Finished, int Total) CurrentRoomProgress => (0, 0);
         public int CurrentRoomId => last;
         public IReadOnlyList<(int Id, int Count)> CurrentRoomFinishedRewards => Array.Empty<(int, int)>();

@@ -215,8 +215,7 @@ public sealed class HalloweenCandyCollectMainController : UIWindowController
     public override void OnCloseWindow(bool destroy)
     {
         base.OnCloseWindow(destroy);
-        if (WorldConfigManager.Instance.GetWorldConfig(ClientMgr.Instance.CurrWorldId)?.WorldBGM is { Length: > 0 } bgm)
-            AudioManager.Instance.PlayMusic(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", bgm, bgm), true);
+        IWorldWay.Current?.PlayWorldMusic();
     }
 
     /// <summary>No effect.</summary>

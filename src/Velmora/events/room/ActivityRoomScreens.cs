@@ -102,7 +102,7 @@ namespace Velmora.Activity.RoomActivity
         public void Enter()
         {
             var room = Model.GetOpenRoom();
-            if (ActivityRoomUi.Home?.TryGetRoomMap(room, out var mapId) == true) RestaurantUtils.TryUnlockRestaurant(mapId);
+            ActivityRoomUi.Home?.OfferRestaurantUnlocks(room);
             if (!Model.IsRoomResReady())
             {
                 UIActivityRoomXmasController.PopUp();
@@ -230,7 +230,7 @@ namespace Velmora.Activity.RoomActivity
             var room = Model.GetOpenRoom();
             if (!Model.IsRoomResReady())
             {
-                HvRestaurantDownloadController.ShowLackRes(room);
+                ActivityRoomUi.Home?.AskToDownload(room);
                 return;
             }
             ActivityRoomUi.Home?.EnterRoom(room);

@@ -56,7 +56,7 @@ namespace Velmora
         }
 
         /// <summary>Open by its times once the player's highest main level is above the settings' level (0 without settings).</summary>
-        public override bool IsActivityOpened() => base.IsActivityOpened() && CommonUtils.IsPassedLevel(_activityRoomConfig?.OpenLevel ?? 0);
+        public override bool IsActivityOpened() => base.IsActivityOpened() && PlayerMaxLevel > (_activityRoomConfig?.OpenLevel ?? 0);
 
         public ActivityRoomConfig? Config => _activityRoomConfig;
 
@@ -65,7 +65,7 @@ namespace Velmora
         public float GetMultiple() => _activityRoomConfig?.Multiple ?? 1f;
 
         /// <summary>Once the player's highest main level is above 1131.</summary>
-        public static bool IsAlwaysShow() => CommonUtils.IsPassedLevel(1131);
+        public static bool IsAlwaysShow() => PlayerMaxLevel > 1131;
 
         /// <summary>Whether every file of the open room is on the device (checked with hashes).</summary>
         public bool IsRoomResReady() => LevelResVisiter.Instance?.IsRoomResReady(GetOpenRoom(), true) == true;

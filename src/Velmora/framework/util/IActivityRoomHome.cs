@@ -11,11 +11,14 @@ public interface IActivityRoomHome
     /// <summary>Whether the room shown now is an activity room.</summary>
     bool InActivityRoom { get; }
 
-    /// <summary>Whether the home rooms know room <paramref name="roomId"/>; its map id when they do.</summary>
-    bool TryGetRoomMap(int roomId, out int mapId);
-
     /// <summary>Enters room <paramref name="roomId"/>.</summary>
     void EnterRoom(int roomId);
+
+    /// <summary>Offers the restaurants of the room's map their key-box unlocks, when the home rooms know the room.</summary>
+    void OfferRestaurantUnlocks(int roomId);
+
+    /// <summary>Tells the player the room's files are missing; its OK opens the room's download window.</summary>
+    void AskToDownload(int roomId);
 
     /// <summary>The finished decoration nodes of the room shown now and its node count (0 and 0 without a room).</summary>
     (int Finished, int Total) CurrentRoomProgress { get; }
