@@ -86,11 +86,11 @@ def panel(name, w, h, kids, title=None, sprite="Common/panel"):
     return node(name, 0, 0, w, h, [img(sprite, sliced=True, ray=True)], children + kids)
 
 
-def write(rel, tree, comment):
-    path = os.path.join(ROOT, rel + ".json")
+def write(rel, tree, comment, by="nodie_templates.py", root=None):
+    path = os.path.join(root or ROOT, rel + ".json")
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w", encoding="utf-8", newline="\n") as f:
-        f.write("// " + comment + "\n// Written by tools/eventres/nodie_templates.py.\n")
+        f.write("// " + comment + "\n// Written by tools/eventres/" + by + ".\n")
         json.dump(tree, f, indent=1, ensure_ascii=False)
         f.write("\n")
 

@@ -257,7 +257,7 @@ public static class HvBI
     public enum ItemChangeReason
     {
         Debug = 0, Iap = 1, CreateProfile = 2, PassLevel = 4, Ads = 10, BuyEnergy = 15, BuyBoost = 16, BuyInLevelBoost = 17, PlayLevel = 18, Fte = 3,
-        UnlockRound = 20, PauseLevel = 22, Upgrade = 30, PuchaseDecoration = 36, HomeRestaurantLevelup = 45, Starparkage = 50, Newbie = 52, Newchef = 53, Spin = 48, DoubleSale = 72, ChefsBundle = 78, BigSale = 79, CrazytruckChest = 68, CrazytruckPlayLevel = 70, RvCandy = 71, ExtraWord = 87,
+        UnlockRound = 20, PauseLevel = 22, Upgrade = 30, PuchaseDecoration = 36, HomeRestaurantLevelup = 45, Starparkage = 50, Newbie = 52, Newchef = 53, Spin = 48, DoubleSale = 72, ActivityRoomXmasChest = 77, ChefsBundle = 78, BigSale = 79, CrazytruckChest = 68, CrazytruckPlayLevel = 70, RvCandy = 71, ExtraWord = 87,
         DailyBonus = 5, HourlyBonus = 13, UpgradeCandy = 19, ComingGift = 92,
         Tvreward = 69, Adtask = 93, BackgroundAd = 94, CloseShopad = 95, BoosterUse = 89,
         BindFacebook = 8, LikeUs = 9, Social = 12, Mail = 14,

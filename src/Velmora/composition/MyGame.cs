@@ -51,6 +51,12 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<IWorldWay>(new WorldWay());
         // The live events' windows spend diamonds and open the shop through it.
         GameServices.Current.TryRegister<ILiveEventHost>(new LiveEventShop());
+        // The activity-room event finds and enters its room through it.
+        GameServices.Current.TryRegister<IActivityRoomHome>(new ActivityRoomHome());
+        // The candy event's button on the event strip and its warning before a level with candies is left.
+        HalloweenCandyUi.Register();
+        // The activity room's entry button on the event strip.
+        Velmora.Activity.RoomActivity.ActivityRoomUi.Register();
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {

@@ -147,7 +147,7 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
         {
             LevelID = level,
             BoostIds = new List<BoostTypeEnum>(),
-            ActivityType = room.IsActivityOpened() && HomeHudLinks.LastEnterRoomId == room.GetOpenRoom() ? EActivityType.OPS_EVENT_TYPE_ROOM : EActivityType.NONE,
+            ActivityType = room.LevelEntryType(),
         };
         CookingDataUtils.Instance.SwitchToCooking(parm);
     }

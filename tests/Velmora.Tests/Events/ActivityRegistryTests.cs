@@ -59,6 +59,8 @@ public class ActivityRegistryTests
         // The piggy bank stays in its reward period only while its bank can be bought: it holds its lower threshold.
         if (type is nameof(EActivityType.OPS_EVENT_TYPE_PIGGY_BANK) or nameof(EActivityType.OPS_EVENT_TYPE_NEW_PIGGY_BANK))
             PiggyBankActivityModel.Instance.GetOneData()!.DiamondData = PiggyBankActivityModel.Instance.GetConfig()!.RewardDown;
+        // The candy event likewise only while a box waits: the first stage's candies are in.
+        if (type == nameof(EActivityType.OPS_EVENT_TYPE_HALLOWEEN_CANDY)) HalloweenCandyModel.Instance.AddScoreCount(10, null);
         // The game keeps running: the clock passes the end, then the reward end, with no new list.
         h.At(Hour);
         Assert.False(model.Open());

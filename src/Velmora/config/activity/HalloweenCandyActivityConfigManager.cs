@@ -31,6 +31,26 @@ public sealed class HalloweenCandyActivityConfigManager : ActivityConfigManagerB
         HalloweenCandyStateConfigs = Table<HalloweenCandyStageConfig>(doc, ConfigConst.C_HalloweenCandyStageTableName);
         HalloweenCandyLevelProbabilityConfigs = Table<HalloweenCandyLevelProbabilityConfig>(doc, ConfigConst.C_HalloweenCandyLevelProbabilityTableName);
         LimitWater = 0;
+        CheckStages();
+    }
+
+    /// <summary>
+    /// Stages are looked up by position and saved by id, so stage n must carry the id n and a threshold no lower than
+    /// the stage before it; any other table cannot be played and is refused whole.
+    /// </summary>
+    private void CheckStages()
+    {
+        var before = 0;
+        for (var i = 0; i < HalloweenCandyStateConfigs.Count; i++)
+        {
+            var row = HalloweenCandyStateConfigs[i];
+            if (row.Id != i + 1)
+                throw new ConfigDataException(DocumentName, $"expected stage id {i + 1} at this position, found {row.Id}", ConfigConst.C_HalloweenCandyStageTableName, i + 1, field: "Id");
+            if (row.NeedCandy < before || row.Water < 0)
+                throw new ConfigDataException(DocumentName, $"NeedCandy {row.NeedCandy} is below the stage before ({before}) or Water {row.Water} is negative",
+                    ConfigConst.C_HalloweenCandyStageTableName, i + 1, field: row.NeedCandy < before ? "NeedCandy" : "Water");
+            before = row.NeedCandy;
+        }
     }
 
     public HalloweenCandyActivityConfig? GetActivityConfig() => First(HalloweenCandyActivityConfigs);

@@ -193,7 +193,8 @@ public sealed class LevelResult
         if (LevelCollection.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS)
             IsSuccess = TriggeredFailedType == GameFailedTypeEnum.E_None || GameStaticMemberManager.Instance.SecondChanceBoostTime >= GameCommonConst.C_MaxSecondChanceBoostTime;
         var config = LevelCollection.CookLevelConfig;
-        BonusFsStar = config?.BonusFsStar ?? 0;
+        // A level played from the activity room pays its star bonus times the event's multiple.
+        BonusFsStar = RoomActivityModel.Instance.ApplyStarMultiple(LevelCollection.ActivityType, config?.BonusFsStar ?? 0);
         if (BonusFsStar < 1)
             RewardCoins = ComboCoin + (UseDoubleCoinBoost ? 2 : 1) * (newOrderFoodPrices + newTips + buffTips);
         if (!CommonUtils.IsReunlockLevel(LevelId))

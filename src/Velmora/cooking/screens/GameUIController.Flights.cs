@@ -36,6 +36,7 @@ public partial class GameUIController
         if (LevelCollection is { ActivityType: EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK } && CollectionRankActivityModel.Instance is { } rank
             && rank.CheckCollectionType(CollectionRankCollectionType.Smile) && customer.GetCurrentPatienceRatio() >= rank.CollectionSmileRatio)
             FlySmile(customer);
+        Activity.OnOrderFinish(customer);
     }
 
     private void FlyDish(Customer customer) =>

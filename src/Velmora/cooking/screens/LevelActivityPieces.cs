@@ -44,7 +44,19 @@ public sealed class LevelActivityPieces
             for (var i = counterRoot.childCount - 1; i >= 0; i--) EngineObject.Destroy(counterRoot.GetChild(i).gameObject);
             counterRoot.gameObject.SetActive(true);
         }
-        // The collect challenge's counter and the candy counter come with their events' pieces; neither event is open.
+        // The candy counter, in levels the candy event takes part in.
+        if (HalloweenGameUI is not null && EngineObject.IsAlive(HalloweenGameUI)) EngineObject.Destroy(HalloweenGameUI);
+        CandyCounter = HalloweenCandyGameUIController.Create(lc, _hud.transform.Find(CandyPath));
+        HalloweenGameUI = CandyCounter?.gameObject;
+    }
+
+    /// <summary>The candy counter of the level, while the candy event takes part in it.</summary>
+    public HalloweenCandyGameUIController? CandyCounter { get; private set; }
+
+    /// <summary>A finished order: a fully served candy customer's candies fly to the counter.</summary>
+    public void OnOrderFinish(Customer customer)
+    {
+        if (_lc is { } lc && CandyCounter is not null && EngineObject.IsAlive(CandyCounter)) CandyCounter.FlyCandy(lc, customer);
     }
 
     private bool IsFs => LevelModel.IsFs(_lc?.CookLevelConfig);

@@ -357,8 +357,7 @@ public sealed class LevelRetryController : UIWindowController
             return;
         }
         GameBIManager.EnterLevel(levelId, false);
-        var activity = RoomActivityModel.Instance.IsActivityOpened() && RoomActivityModel.Instance.GetOpenRoom() == RoomManager.Instance?.ShownRoomId
-            ? EActivityType.OPS_EVENT_TYPE_ROOM : CollectionRankActivityModel.Instance.LevelEntryType(levelId, EActivityType.NONE);
+        var activity = CollectionRankActivityModel.Instance.LevelEntryType(levelId, RoomActivityModel.Instance.LevelEntryType());
         CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm
         {
             LevelID = levelId, BoostIds = handed, ActivityType = activity, ActivityLevelId = activity == EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK ? levelId : 0,

@@ -315,6 +315,10 @@ public static class UIShowcase
             case "rankpopup":
                 UIRestaurantRankRewardPopupController.Show();
                 break;
+            case "eventviews":
+                // The Thanksgiving puzzle event's and the gallery's views, each bound on a template built from its shape.
+                EventViewShowcase.Show();
+                break;
             case "tipreward":
                 // The pass's reward tip for a stage box, placed as the pass panel places it next to the box it is about.
                 if (UIManager.Instance.OpenHomeWindow(TipRewardController.AssetPath) is TipRewardController tip)

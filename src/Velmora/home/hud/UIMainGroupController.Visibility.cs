@@ -168,7 +168,7 @@ public sealed partial class UIMainGroupController
         CurrencyUtils.SetButtonEnabled(true);
         if (HomeHudLinks.InActivityRoom())
         {
-            UIActivityRoomXmasExpBarController.TryShow();
+            Velmora.Activity.RoomActivity.UIActivityRoomXmasExpBarController.TryShow();
             ui.CloseWindow(UINameConst.UIDecorationExpBar, true);
         }
         else

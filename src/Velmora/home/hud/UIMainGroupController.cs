@@ -350,7 +350,7 @@ public sealed partial class UIMainGroupController : UIWindowController
         CurrencyUtils.Show(TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
         if (HomeHudLinks.InActivityRoom())
         {
-            UIActivityRoomXmasExpBarController.TryShow();
+            Velmora.Activity.RoomActivity.UIActivityRoomXmasExpBarController.TryShow();
             UIManager.Instance.CloseWindow(UINameConst.UIDecorationExpBar, false);
         }
         else UIManager.Instance.CloseWindow(UINameConst.UIActivityRoomProgress, false);

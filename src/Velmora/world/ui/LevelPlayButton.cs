@@ -77,9 +77,10 @@ public sealed class LevelPlayButton
         var text = levelId.ToString(CultureInfo.InvariantCulture);
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_LEVEL_ENTRY_PLAY, text);
         GameBIManager.EnterLevel(levelId, false);
-        // While the collect challenge counts smiles, a main level's start is one of its levels.
-        var parm = new EnterGameParm { LevelID = levelId, BoostIds = ids, ActivityType = CollectionRankActivityModel.Instance.LevelEntryType(levelId, EActivityType.NONE) };
-        if (parm.ActivityType != EActivityType.NONE) parm.ActivityLevelId = levelId;
+        // A start while the room entered last is the activity room is one of its levels; else, while the collect
+        // challenge counts smiles, one of the challenge's.
+        var parm = new EnterGameParm { LevelID = levelId, BoostIds = ids, ActivityType = CollectionRankActivityModel.Instance.LevelEntryType(levelId, RoomActivityModel.Instance.LevelEntryType()) };
+        if (parm.ActivityType == EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK) parm.ActivityLevelId = levelId;
         DebugUtil.Log("LevelPlayButton: level {0} starts with {1} boosts", levelId, ids.Count);
         UIManager.Instance.CloseAllWindows(true);
         var guide = WorldGuideManager.Instance;
