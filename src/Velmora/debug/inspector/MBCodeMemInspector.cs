@@ -39,7 +39,9 @@ public sealed class MBCodeMemInspector : Behaviour
     {
         var style = new GUIStyle(GUI.skin.label) { fontSize = 32, textColor = Color.Black };
         GUI.skin = new GUISkin { textField = style, label = style, button = style, toggle = style, box = style };
-        using (GUITools.VerticalScope(EngineRuntime.Current.App.screenWidth))
+        // A pale sheet behind the rows keeps the black text readable over any screen of the game.
+        var sheet = new GUIStyle(GUIStyle.none) { background = new Color(1f, 1f, 1f, 0.8f) };
+        using (GUITools.VerticalScope(sheet, GUILayout.Width(EngineRuntime.Current.App.screenWidth)))
         using (GUITools.Scroll(ref scroll))
         {
             v.Inspect("Inspector Options", "options", v.options, null, null, null);
