@@ -17,9 +17,22 @@ public sealed class MBCodeMemInspector : Behaviour
     public Vector2 scroll;
     public string inputType = "Framework.Main";
 
+    /// <summary>The canvas over the game while the panel is shown, so that a press on the panel reaches no window below it.</summary>
+    public GameObject? inputBlocker;
+
     private string? _lookedUp;
     private Type? _type;
     private string? _lastError;
+
+    protected override void Awake()
+    {
+        inputBlocker = GameObject.CreateUI("InputBlocker", transform);
+        ((RectTransform)inputBlocker.transform).SetFullRect();
+        var canvas = inputBlocker.AddComponent<Velmora.Engine.UI.Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = 32000;
+        inputBlocker.AddComponent<Velmora.Engine.UI.Image>().color = Color.Clear;
+    }
 
     protected override void OnGUI()
     {

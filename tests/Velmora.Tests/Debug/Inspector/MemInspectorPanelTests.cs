@@ -60,6 +60,23 @@ public class MemInspectorPanelTests
         Assert.False(InGameMemInspector.On);
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void APressOnThePanelReachesNoWindowBelowIt(bool panel, int clicks)
+    {
+        using var h = new Velmora.Tests.UI.UiHarness();
+        var ok = 0;
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { content = "Body", onButtonOk = () => ok++ });
+        h.Frames();
+        var box = h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox)!;
+        var button = box.transform.Find(UIMsgBoxController.OkButton.Path)!.gameObject;
+        InGameMemInspector.On = panel;
+        h.Frames();
+        h.Click(h.ScreenCentre(button));
+        Assert.Equal(clicks, ok);
+    }
+
     /// <summary>Reading and clicking the texts of a test engine's last frame.</summary>
     private sealed class GuiTexts(Velmora.Tests.Engine.TestEngine e)
     {
