@@ -48,7 +48,8 @@ public class DebugOverlayTests
         e.Frames(59);
         Assert.StartsWith("FPS:30.", fps.mFpsText.text, StringComparison.Ordinal);
         e.Frames(2);
-        Assert.Equal("FPS:60.0", fps.mFpsText.text);
+        // A shown rate follows the frames; a hidden one is not written again.
+        Assert.Equal(shown ? "FPS:60.0" : "FPS:30.5", fps.mFpsText.text);
     }
 
     [Fact]
@@ -97,7 +98,7 @@ public class DebugOverlayTests
         Assert.False(sheet.activeSelf);
         var button = toggle!.GetComponent<Button>()!;
         button.onClick.Invoke();
-        h.Frames(40);
+        h.Frames(1);
         Assert.True(sheet.activeSelf);
         var text = sheet.GetComponent<Text>()!.text;
         Assert.Contains("LOGIN: " + AccountManager.Instance.loginStatus, text);

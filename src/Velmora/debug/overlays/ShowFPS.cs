@@ -23,6 +23,8 @@ public sealed class ShowFPS : Behaviour
     public float mFps;
     public float mTime = 1.0f;
 
+    private bool _written;
+
     protected override void Start()
     {
         if (DebugOverlays.IsTestBuild)
@@ -41,7 +43,12 @@ public sealed class ShowFPS : Behaviour
         if (mTime > fpsMeasuringDelta)
         {
             mFps = mFrameCount / mTime;
-            SetText(mFpsText, string.Format(CultureInfo.InvariantCulture, "FPS:{0}", mFps.ToString("f1", CultureInfo.InvariantCulture)));
+            // The text is written while it shows (or before it ever showed), so a hidden overlay costs nothing a frame.
+            if (mFpsText is not null && (mFpsText.gameObject.activeSelf || !_written))
+            {
+                _written = true;
+                SetText(mFpsText, string.Format(CultureInfo.InvariantCulture, "FPS:{0}", mFps.ToString("f1", CultureInfo.InvariantCulture)));
+            }
             mFrameCount = 0;
             mTime = 0;
         }

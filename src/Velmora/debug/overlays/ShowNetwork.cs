@@ -53,10 +53,13 @@ public sealed class ShowNetwork : Behaviour
         timer += Time.deltaTime;
         if (timer > 0.5f)
         {
-            Refresh();
+            // Only a sheet that shows is written again: a hidden one would cost its strings every half second.
+            if (isDebug) Refresh();
             timer = 0;
         }
-        if (mNetworkText is not null && mNetworkText.gameObject.activeSelf != isDebug) mNetworkText.gameObject.SetActive(isDebug);
+        if (mNetworkText is null || mNetworkText.gameObject.activeSelf == isDebug) return;
+        if (isDebug) Refresh();
+        mNetworkText.gameObject.SetActive(isDebug);
     }
 
     /// <summary>Writes the sheet's lines anew.</summary>

@@ -61,6 +61,7 @@ public class InspectorReleaseTests
     [InlineData("Velmora.DebugTools.InspectorDebugKeys")]
     [InlineData("Velmora.DebugTools.DisplayMetricsUtil")]
     [InlineData("Framework.InGameMemInspector")]
+    [InlineData("Velmora.UICameraDebugController")]
     public void ReleaseBuildsLeaveTheInspectorToolsOut(string type) => Assert.Null(typeof(Velmora.RobotController).Assembly.GetType(type));
 }
 #endif
