@@ -130,6 +130,7 @@ internal sealed partial class WindowLoop : IDisposable
     {
         _renderer = new RaylibRenderer(new RaylibFonts(id => FontLibrary.Get(id).FilePath, _host.Warn), TextureRegistry.Of(_rt), _host.Warn);
         ApplyFrameRate();
+        _rt.App.screenDpi = MonitorDpi();
         if (_host.FramesTicked > 0) Show(DefaultWidth, DefaultHeight);
         var report = FrameReport.Requested ? new FrameReport() : null;
         while (!_host.ShouldStop())
@@ -178,6 +179,14 @@ internal sealed partial class WindowLoop : IDisposable
     /// keeps the game's rate.
     /// </summary>
     internal static int FrameCap(HostOptions o, int targetFps) => targetFps > 0 && !IsDriven(o) ? targetFps : 0;
+
+    // Pixels per inch of the window's monitor, from its width in pixels and in millimetres; 0 when it gives no size.
+    private static float MonitorDpi()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mm = Raylib.GetMonitorPhysicalWidth(monitor);
+        return mm > 0 ? Raylib.GetMonitorWidth(monitor) / (mm / 25.4f) : 0f;
+    }
 
     private void Resize(int w, int h)
     {

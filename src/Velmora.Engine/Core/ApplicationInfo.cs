@@ -47,6 +47,11 @@ public sealed class ApplicationInfo
     private string _copyBuffer = "";
     /// <summary>Puts a text on the system clipboard; set by a host that has one.</summary>
     public Action<string>? ClipboardWriter { get; set; }
+    /// <summary>The screen's dots per inch as the host reads them from the display; 0 when the display does not say.</summary>
+    public float screenDpi { get; set; }
+    /// <summary>The part of the screen free of notches and system bars, in pixels (y up from the bottom); the whole screen unless the host sets one.</summary>
+    public Rect safeArea { get => _safeArea ?? new Rect(0, 0, screenWidth, screenHeight); set => _safeArea = value; }
+    private Rect? _safeArea;
     /// <summary>Named values the host was started with for this run (for example a server address), read by the game.</summary>
     public Dictionary<string, string> LaunchValues { get; } = new(StringComparer.Ordinal);
 }

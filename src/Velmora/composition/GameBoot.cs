@@ -51,6 +51,10 @@ public static class GameBoot
     /// <summary>Registers the start scene and every scene of the scene state machine.</summary>
     public static void RegisterScenes(EngineRuntime rt)
     {
+#if DEBUG
+        // A development build: the testers' overlays and tools read the engine's flag.
+        rt.App.isDevelopmentBuild = true;
+#endif
         ComponentRegistry.RegisterAssembly(typeof(GameBoot).Assembly);
         rt.Scenes.Register(StartSceneName, BuildStartScene);
         foreach (var (type, name) in LoadingController.SceneNames)

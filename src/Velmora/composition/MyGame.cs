@@ -98,6 +98,10 @@ public sealed class MyGame : Game
         m.AddSubSystem<GameStartWarmer>();
         m.AddSubSystem<PreloadSubSystem>();
         m.AddSubSystem<GuideNewSystem>();
+#if DEBUG
+        // The inspector tools' keys and the memory inspector panel's switch.
+        m.AddSubSystem<Velmora.DebugTools.InspectorDebugKeys>();
+#endif
         m.AddSubSystem<BackEventManager>();
     }
 }

@@ -186,12 +186,18 @@ public static class GUILayout
 
     public static void EndVertical() => ImmediateGui.Running.EndGroupOf(false);
 
-    /// <summary>A scroll view of the given size (its content scrolls with the wheel); answers the scroll position.</summary>
+    /// <summary>
+    /// A scroll view of the given size (its content scrolls with the wheel); answers the scroll position. Without a
+    /// width it takes the rest of the current group's width (the screen's, in a group of no fixed width), without a
+    /// height the screen's height below it.
+    /// </summary>
     public static Vector2 BeginScrollView(Vector2 scroll, params GUILayoutOption[] options)
     {
-        float w = 300, h = 200;
+        float? w = null, h = null;
         foreach (var o in options) { w = o.Width ?? w; h = o.Height ?? h; }
-        return ImmediateGui.Running.BeginScroll(scroll, w, h);
+        var g = ImmediateGui.Running;
+        var rest = g.RestOfScreen();
+        return g.BeginScroll(scroll, w ?? rest.X, h ?? rest.Y);
     }
 
     public static void EndScrollView() => ImmediateGui.Running.EndScroll();

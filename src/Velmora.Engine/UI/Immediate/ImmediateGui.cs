@@ -287,6 +287,14 @@ internal sealed class ImmediateGui : IDrawSource
         Advance(Top, w, h);
     }
 
+    /// <summary>The room from the current place to the right end of its group (or the screen) and to the bottom of the screen.</summary>
+    internal Vector2 RestOfScreen()
+    {
+        var g = Top;
+        var right = g.FixedWidth is { } fw ? g.Origin.X + fw : _runtime.Drawing.ScreenWidth;
+        return new Vector2(MathF.Max(0, right - g.Cursor.X), MathF.Max(0, _runtime.Drawing.ScreenHeight - g.Cursor.Y));
+    }
+
     internal Vector2 BeginScroll(Vector2 scroll, float width, float height) => BeginScrollAt(new Rect(Top.Cursor.X, Top.Cursor.Y, width, height), scroll);
 
     internal Vector2 BeginScrollAt(Rect place, Vector2 scroll)

@@ -162,6 +162,12 @@ public static class GUITools
     /// <summary>Whether the GUI runs with an editor's skin: never while the game runs (no such skin mode exists here).</summary>
     public static bool IsInEditor() => SkinMode.Value?.GetValue(null) is int mode && mode != 0;
 
+    /// <summary>
+    /// Whether this pass settles what the rows of the next passes show. Here that is the repaint pass: it draws what
+    /// the tester sees, and the next frame's input passes act on those same rows.
+    /// </summary>
+    public static bool IsLayoutPass() => GUIEvent.current.type == GUIEventType.Repaint;
+
     public static bool Foldout(bool foldout, string content) => tools.Foldout(foldout, content);
     public static void LabelField(string label) => tools.LabelField(label);
     public static void LabelField(string label, string label2) => tools.LabelField(label, label2);
@@ -200,7 +206,7 @@ public static class GUITools
     /// <summary>A scroll view at the caller's position until disposed; the position the view reports is written back.</summary>
     public readonly ref struct GUIScroll
     {
-        public GUIScroll(ref Vector2 scrollPosition) => scrollPosition = GUILayout.BeginScrollView(scrollPosition, GUILayout.Width(460), GUILayout.Height(520));
+        public GUIScroll(ref Vector2 scrollPosition) => scrollPosition = GUILayout.BeginScrollView(scrollPosition);
         public void Dispose() => GUILayout.EndScrollView();
     }
 

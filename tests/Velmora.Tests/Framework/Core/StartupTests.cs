@@ -16,7 +16,11 @@ public class StartupTests
         "AppleAccountSubSystem", "UserData", "GameplayInfoManager", "RoomManager", "LevelResVisiter", "DailyTaskSubSystem",
         "ItemFragmentSubSystem", "ShopSubSystem", "StarterPackModel", "FailBundleModel", "CrazyTruckManager", "UISubSystem", "SaveDataNotice", "PopupSubSystem",
         "GuideSubSystem", "RedSpotSystem", "CookingGuideManager", "WorldGuideManager", "GameStartWarmer", "PreloadSubSystem",
-        "GuideNewSystem", "BackEventManager",
+        "GuideNewSystem",
+#if DEBUG
+        "InspectorDebugKeys", // the inspector tools' keys, development builds only
+#endif
+        "BackEventManager",
     };
 
     [Fact]
@@ -40,8 +44,11 @@ public class StartupTests
         Assert.Equal(new[] { "Framework", "Gameplay" }, groups.Select(g => g.name));
         Assert.Equal(FrameworkGroup, groups[0].subSystems.Select(s => s.GetType().Name));
         Assert.Equal(GameplayGroup, groups[1].subSystems.Select(s => s.GetType().Name));
-        Assert.Equal(new[] { "ProfilerSystem", "CookingSubSystem", "DailyTaskSubSystem", "ShopSubSystem", "CookingGuideManager", "WorldGuideManager" },
-            Main.Game.SubSystems.Updatables.Select(u => u.GetType().Name));
+        var updatables = new[] { "ProfilerSystem", "CookingSubSystem", "DailyTaskSubSystem", "ShopSubSystem", "CookingGuideManager", "WorldGuideManager" };
+#if DEBUG
+        updatables = updatables.Append("InspectorDebugKeys").ToArray();
+#endif
+        Assert.Equal(updatables, Main.Game.SubSystems.Updatables.Select(u => u.GetType().Name));
         Assert.Equal(new[] { "GamePauseManager", "NotificationSubsystem" }, Main.Game.SubSystems.PauseListeners.Select(u => u.GetType().Name));
         Assert.Same(RoutineManager.Instance, groups[0].subSystems[1]);
         Assert.Same(DataVisiter.Instance, groups[1].subSystems[3]);
