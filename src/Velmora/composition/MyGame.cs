@@ -40,6 +40,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<IDailyTaskJumps>(new DailyTaskJumps());
         // The event strip shows the holiday sale's entry.
         GameServices.Current.TryRegister<IEventStripEntry>(new SaleEventStripEntry());
+        // ... and the diamond sales' entries.
+        StoreSaleStripButtons.Register();
         // A coupon claimed through a deep link shows in the shop's coupon window.
         GameServices.Current.TryRegister<ICouponWindow>(new CouponController.Window());
         // The live events' own screens lead back to the world map and read the boosts' stock through it.

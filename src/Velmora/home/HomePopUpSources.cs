@@ -108,8 +108,8 @@ public class HomePopUpSources
         FBModel.Instance.RecordLikeUsPopToday();
     }
 
-    /// <summary>Opens a store-sale notice and answers whether one opened (no sales yet).</summary>
-    public virtual bool OpenStoreSaleNotice(Action onClose) => false;
+    /// <summary>Opens a store-sale notice (buy-get-free, else second discount) when due and answers whether one opened.</summary>
+    public virtual bool OpenStoreSaleNotice(Action onClose) => StoreSaleModel.Instance.TryOpenNoticeDialog(true, onClose);
 
     /// <summary>Opens the first recharge notice when it is due (right after a level when <paramref name="fromCooking"/>); true when it opened.</summary>
     public virtual bool TryFirstRecharge(bool fromCooking) => UIFirstRechargeNoticeController.TryPopup(fromCooking);
