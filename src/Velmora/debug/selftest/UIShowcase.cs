@@ -68,7 +68,7 @@ public static class UIShowcase
             case "firstrecharge":
                 UIFirstRechargeNoticeController.Open();
                 break;
-            case ShopDebugKey.BundleNotice or ShopDebugKey.SuperSaleNotice:
+            case ShopDebugKey.BundleNotice or ShopDebugKey.SuperSaleNotice or ShopDebugKey.BuyGetFreeNotice or ShopDebugKey.SecondDiscountNotice or ShopDebugKey.StoreSaleStrip:
                 ShopDebugKey.OpenNotice(which);
                 break;
             case "starterpack":
