@@ -42,6 +42,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<IEventStripEntry>(new SaleEventStripEntry());
         // ... and the diamond sales' entries.
         StoreSaleStripButtons.Register();
+        // The progressive package reads the home rooms through it.
+        GameServices.Current.TryRegister<IPackageRooms>(new PackageRooms());
         // A coupon claimed through a deep link shows in the shop's coupon window.
         GameServices.Current.TryRegister<ICouponWindow>(new CouponController.Window());
         // The live events' own screens lead back to the world map and read the boosts' stock through it.

@@ -5,8 +5,8 @@ namespace Velmora;
 
 /// <summary>
 /// What the home pop-up chain asks and opens, one member per question of a check. The members answer from the
-/// game's own models; a feature that the game does not have yet (progressive packs, store-sale
-/// notices, the mail list, rewarded interstitials) answers "nothing to show", so its check lets the run go on,
+/// game's own models; a feature that the game does not have yet (the mail list, rewarded interstitials) answers
+/// "nothing to show", so its check lets the run go on,
 /// as a check that finds nothing does.
 /// </summary>
 public class HomePopUpSources
@@ -83,8 +83,14 @@ public class HomePopUpSources
 
     public virtual bool InActivityRoom() => HomeHudLinks.InActivityRoom();
 
-    public virtual bool ProgressivePackDue() => false;
-    public virtual void ShowProgressivePack() { }
+    public virtual bool ProgressivePackDue()
+    {
+        var model = ProgressivePackageModel.Instance;
+        model.TryToStartProgressivePack(RoomManager.Instance?.CurrentInRoom?.Id ?? 0, false);
+        return model.IsShouldPopProgressivePack();
+    }
+
+    public virtual void ShowProgressivePack() => ProgressivePackageModel.Instance.Show(true);
 
     /// <summary>
     /// The social-login-first prompt is due: never while bound or once prompted, and never where the social

@@ -187,7 +187,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
 
     /// <summary>Whether this build grants offers of a product type (the others' models are not part of it yet).</summary>
     public static bool CanGrant(int productType) => (ProductType)productType is ProductType.Diamond or ProductType.Coin
-        or ProductType.SecondDiscount or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale or ProductType.OnSale or ProductType.StarterPack;
+        or ProductType.SecondDiscount or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale or ProductType.OnSale or ProductType.StarterPack or ProductType.ProgressivePack;
 
     /// <summary>
     /// Buys the offer through the store. When the store answers with a completed transaction that was never granted,
@@ -306,6 +306,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             case ProductType.FailBundle: ShopStorage.Raise(new BaseEvent(ShopEvents.FailBundlePurchaseItemSuccess, shopConfig, reference)); break;
             case ProductType.BigSale: GrantBigSale(shopConfig, reference); break;
             case ProductType.HomeCoin: BuyHomeCoinShopItem(shopConfig, reference, null); break;
+            case ProductType.ProgressivePack: ProgressivePackageModel.Instance.PurchasedSuccessfully(shopConfig.Id, reference); break;
             case ProductType.StarterPack:
                 if (StarterPackModel.Instance is { } pack) pack.PurchasedSuccessfully(reference);
                 else DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} is the starter pack, whose model is not running; nothing is granted", shopConfig.Id);

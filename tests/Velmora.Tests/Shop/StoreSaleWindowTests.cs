@@ -14,14 +14,6 @@ public class StoreSaleWindowTests
 {
     private const long Day = 86_400_000;
 
-    private static GameHarness AtHome()
-    {
-        var h = new GameHarness();
-        h.RunUntil(SceneType.Home, 2000);
-        h.Frames(30);
-        return h;
-    }
-
     private static StoreSaleModel Apply(bool buyGetFree = true, bool secondDiscount = true, long endsIn = Day)
     {
         var now = (ulong)ShopStorage.NowMillis;
@@ -47,7 +39,7 @@ public class StoreSaleWindowTests
     [Fact]
     public void TheBuyGetFreeNoticeOpensOnFirstSightThenOncePerDayAndProcessAndClaimsItsCard()
     {
-        using var h = AtHome();
+        using var h = ShopAtHome.Start();
         var model = Apply(secondDiscount: false);
         var closed = 0;
         Assert.False(model.TryOpenNoticeDialog(false, () => closed++)); // only the pop-up chain opens it
@@ -77,7 +69,7 @@ public class StoreSaleWindowTests
     [Fact]
     public void TheSecondDiscountNoticeFollowsTheBuyGetFreeOneAndItsButtonLeadsToTheShop()
     {
-        using var h = AtHome();
+        using var h = ShopAtHome.Start();
         var model = Apply();
         Assert.True(model.TryOpenNoticeDialog(true, null));
         h.Frames(5);
@@ -100,7 +92,7 @@ public class StoreSaleWindowTests
     [Fact]
     public void ANoticeWhoseSaleEndsWhileOpenClosesItselfAndRunsTheChain()
     {
-        using var h = AtHome();
+        using var h = ShopAtHome.Start();
         var model = Apply(secondDiscount: false, endsIn: 1500);
         var closed = 0;
         Assert.True(model.TryOpenNoticeDialog(true, () => closed++));
@@ -117,7 +109,7 @@ public class StoreSaleWindowTests
     [Fact]
     public void TheEventStripShowsTheBuyGetFreeButtonElseTheSecondDiscountOneAndHidesItWhenTheSaleEnds()
     {
-        using var h = AtHome();
+        using var h = ShopAtHome.Start();
         var strip = UIMainGroupController.Instance!.ActivityButtonListController!;
         Assert.Empty(strip.GetComponentsInChildren<StoreSaleButtonBase>(true));
         var model = Apply();

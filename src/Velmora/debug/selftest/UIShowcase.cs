@@ -65,6 +65,11 @@ public static class UIShowcase
                 UIChapterRewardController.MainTaskRow = static id => new Halvik.Config.TableMainTask { id = id, Task_Rewards_1 = "1,300" };
                 UIChapterRewardController.Open(1, 1);
                 break;
+            case "progressivepack":
+                // Package 1 just opened, its paid stage next.
+                ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
+                ProgressivePackageModel.Instance.Show(false);
+                break;
             case "firstrecharge":
                 UIFirstRechargeNoticeController.Open();
                 break;
