@@ -107,6 +107,37 @@ public class StoreSaleWindowTests
     }
 
     [Fact]
+    public void TheShopsPackCellsShowTheirSaleOnceItsCardIsClaimedWithTheFreeAndTheDiscountedPrice()
+    {
+        using var h = ShopAtHome.Start();
+        var model = Apply();
+        GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
+        h.Frames(60);
+        var shop = Assert.IsType<GameShopPanelController>(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+        ItemShopCoin Cell(int id) => shop.SmallCells.OfType<ItemShopCoin>().First(c => c.ShopId == id);
+        bool Shown(ItemShopCoin c, string path) => c.transform.Find(path)!.gameObject.activeSelf;
+        Assert.True(Shown(Cell(1), ItemShopCoin.PathNormal)); // no card claimed yet
+
+        model.SaveClaim(StoreSaleGemType.BuyGetFree);
+        model.SaveClaim(StoreSaleGemType.SecondDiscount);
+        model.AddBuyCount(1);
+        model.AddBuyCount(1);
+        model.AddBuyCount(2);
+        foreach (var c in shop.SmallCells) c.UpdateItem(null, false);
+        var (free, half) = (Cell(1), Cell(2));
+        Assert.True(Shown(free, ItemShopCoin.PathBogo) && !Shown(free, ItemShopCoin.PathNormal) && Shown(free, ItemShopCoin.PathBogoFree));
+        Assert.Equal(("Free", "2/2", "x100"), (free.ShownPrice, free.transform.Find(ItemShopCoin.PathBogoProgress)!.GetComponent<Text>()!.text, free.transform.Find(ItemShopCoin.PathBogoText)!.GetComponent<Text>()!.text));
+        Assert.True(Shown(half, ItemShopCoin.PathSecond));
+        Assert.Equal(("$2.49", "OFF"), (half.ShownPrice, half.transform.Find(ItemShopCoin.PathSecondOff)!.GetComponent<Text>()!.text));
+
+        // The free pack taken, its sale is over and the kept price comes back.
+        model.AddBuyCount(1);
+        free.UpdateItem(null, false);
+        Assert.True(Shown(free, ItemShopCoin.PathNormal));
+        Assert.Equal("$0.99", free.ShownPrice);
+    }
+
+    [Fact]
     public void TheEventStripShowsTheBuyGetFreeButtonElseTheSecondDiscountOneAndHidesItWhenTheSaleEnds()
     {
         using var h = ShopAtHome.Start();
