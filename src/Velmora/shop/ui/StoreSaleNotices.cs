@@ -83,8 +83,13 @@ public abstract class StoreSaleNoticeWindow : SaleNoticeWindow
 
     public override void ButtonClicked() => Close(false);
 
+    private bool _closed;
+
+    // Once: the countdown's end and a button in the same second close the notice one time.
     private void Close(bool closeBtn)
     {
+        if (_closed) return;
+        _closed = true;
         CloseButtonClick();
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(ClosedEvent));
         if (closeBtn)
