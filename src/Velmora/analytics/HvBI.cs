@@ -261,7 +261,7 @@ public static class HvBI
         DailyBonus = 5, HourlyBonus = 13, UpgradeCandy = 19, ComingGift = 92,
         Tvreward = 69, Adtask = 93, BackgroundAd = 94, CloseShopad = 95, BoosterUse = 89,
         BindFacebook = 8, LikeUs = 9, Social = 12, Mail = 14,
-        TaskReward = 6, ShopSaleSpin = 43, DailyPackageBundle = 61, CustomerRvPackWatch = 67, DailyTask = 91,
+        TaskReward = 6, ShopSaleSpin = 43, SuperDiscountBundle = 60, DailyPackageBundle = 61, CustomerRvPackWatch = 67, DailyTask = 91,
         PiggyGet = 31, PiggyReset = 32,
     }
 

@@ -45,6 +45,10 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<IBadges>(new RedPointBadges());
         GameServices.Current.TryRegister<IAdvertRules>(new AdvertRules());
         GameServices.Current.TryRegister<IDailyTaskJumps>(new DailyTaskJumps());
+        // The event strip's buttons of the diamond sales.
+        StoreSaleStripButtons.Register();
+        // The progressive package reads the home rooms through it.
+        GameServices.Current.TryRegister<IPackageRooms>(new PackageRooms());
         // A coupon claimed through a deep link shows in the shop's coupon window.
         GameServices.Current.TryRegister<ICouponWindow>(new CouponController.Window());
         // The live events' own screens lead back to the world map and read the boosts' stock through it.

@@ -11,4 +11,21 @@ public static partial class CommonUtils
         if (string.IsNullOrEmpty(timeout) || !long.TryParse(timeout, NumberStyles.Integer, CultureInfo.InvariantCulture, out var t)) return false;
         return Utils.TotalSeconds() < t + (CookingGlobalConfigManager.Instance.GlobalConfig?.SeverActivityDataFetchCD ?? 0);
     }
+
+    /// <summary>
+    /// Keeps a server answer as JSON text with the time it arrived (whole seconds since 1970, as text), for
+    /// <see cref="IsLocalConfigValid"/>; a copy that cannot be made is logged under <paramref name="route"/> and the old one stays.
+    /// </summary>
+    public static void KeepServerAnswer(Google.Protobuf.IMessage answer, string route, string what, ref string data, ref string fetchedTime)
+    {
+        try
+        {
+            data = Google.Protobuf.JsonFormatter.Default.Format(answer);
+            fetchedTime = Utils.TotalSeconds().ToString(CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            Velmora.Engine.EngineLog.Error(route + ": the copy of " + what + " cannot be kept: " + e.Message);
+        }
+    }
 }

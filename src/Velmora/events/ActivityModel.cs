@@ -112,15 +112,7 @@ public sealed class ActivityModel : ActivityResHotUpdate
     private void OnActivities(SGetResActivities answer)
     {
         ParseActivityServerData(answer);
-        try
-        {
-            m_ActivityData = JsonFormatter.Default.Format(answer);
-            m_ActivityDataFetchedTime = Utils.TotalSeconds().ToString(CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            EngineLog.Error(Route + ": the copy of the event list cannot be kept: " + e.Message);
-        }
+        CommonUtils.KeepServerAnswer(answer, Route, "the event list", ref m_ActivityData, ref m_ActivityDataFetchedTime);
     }
 
     /// <summary>Applies an event list (the server's answer or the copy of it).</summary>

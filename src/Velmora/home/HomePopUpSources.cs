@@ -5,8 +5,8 @@ namespace Velmora;
 
 /// <summary>
 /// What the home pop-up chain asks and opens, one member per question of a check. The members answer from the
-/// game's own models; a feature that the game does not have yet (progressive packs, store-sale
-/// notices, the mail list, rewarded interstitials) answers "nothing to show", so its check lets the run go on,
+/// game's own models; a feature that the game does not have yet (the mail list, rewarded interstitials) answers
+/// "nothing to show", so its check lets the run go on,
 /// as a check that finds nothing does.
 /// </summary>
 public class HomePopUpSources
@@ -83,8 +83,14 @@ public class HomePopUpSources
 
     public virtual bool InActivityRoom() => HomeHudLinks.InActivityRoom();
 
-    public virtual bool ProgressivePackDue() => false;
-    public virtual void ShowProgressivePack() { }
+    public virtual bool ProgressivePackDue()
+    {
+        var model = ProgressivePackageModel.Instance;
+        model.TryToStartProgressivePack(RoomManager.Instance?.CurrentInRoom?.Id ?? 0, false);
+        return model.IsShouldPopProgressivePack();
+    }
+
+    public virtual void ShowProgressivePack() => ProgressivePackageModel.Instance.Show(true);
 
     /// <summary>
     /// The social-login-first prompt is due: never while bound or once prompted, and never where the social
@@ -108,8 +114,8 @@ public class HomePopUpSources
         FBModel.Instance.RecordLikeUsPopToday();
     }
 
-    /// <summary>Opens a store-sale notice and answers whether one opened (no sales yet).</summary>
-    public virtual bool OpenStoreSaleNotice(Action onClose) => false;
+    /// <summary>Opens a store-sale notice (buy-get-free, else second discount) when due and answers whether one opened.</summary>
+    public virtual bool OpenStoreSaleNotice(Action onClose) => StoreSaleModel.Instance.TryOpenNoticeDialog(true, onClose);
 
     /// <summary>Opens the first recharge notice when it is due (right after a level when <paramref name="fromCooking"/>); true when it opened.</summary>
     public virtual bool TryFirstRecharge(bool fromCooking) => UIFirstRechargeNoticeController.TryPopup(fromCooking);

@@ -8,10 +8,11 @@ namespace Velmora;
 /// The bundle offered after a failed level, beside the rescue boost it stands for: the fixed items of its row and one
 /// drawn from its random candidates. A purchase grants exactly the items shown with the offer, and only for the bundle
 /// that was bought: the model keeps the shown items of the purchase it started and grants them when the shop reports
-/// that bundle as bought (also when the offer's window has closed in the meantime). After a bundle is granted the
-/// bundle rests for the cool-down of the global row.
+/// that bundle as bought (also when the offer's window has closed in the meantime). The shown items are kept in the
+/// save too, so a purchase the store completes after a restart grants them. After a bundle is granted the bundle
+/// rests for the cool-down of the global row.
 /// </summary>
-public sealed class FailBundleModel : GlobalSystem<FailBundleModel>
+public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable
 {
     /// <summary>The cheap variant of the bundle is offered (the second row of the boost).</summary>
     public bool useCheep;
@@ -19,6 +20,18 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>
     private double _restUntil;
     private (int ShopId, List<ItemData> Items)? _pending;
     private Action<BaseEvent>? _listener;
+
+    /// <summary>Listens for bought bundles from the start, so that a purchase resumed at start-up is heard.</summary>
+    public void Init() => Listen();
+
+    public void Release() { }
+
+    private void Listen()
+    {
+        if (_listener is not null) return;
+        _listener = OnPurchased;
+        EventDispatcher.Instance.AddEventListener(ShopEvents.FailBundlePurchaseItemSuccess, _listener);
+    }
 
     private static List<FailBundleConfig> Rows => CookingGlobalConfigManager.Instance.FailBundleConfigs ?? new();
 
@@ -82,21 +95,51 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>
     public void AwaitPurchase(FailBundleConfig config, List<ItemData> shown)
     {
         _pending = (config.ShopItemId, new List<ItemData>(shown));
-        if (_listener is not null) return;
-        _listener = OnPurchased;
-        EventDispatcher.Instance.AddEventListener(ShopEvents.FailBundlePurchaseItemSuccess, _listener);
+        if (ShopStorage.Running)
+        {
+            var saved = ShopStorage.Cook.FailBundlePurchase;
+            saved.ItemIds.Clear();
+            saved.ItemCounts.Clear();
+            foreach (var item in shown)
+            {
+                saved.ItemIds.Add(item.id);
+                saved.ItemCounts.Add(item.count);
+            }
+            saved.ShopItemId = config.ShopItemId;
+        }
+        Listen();
+    }
+
+    // The purchase waiting for its grant: the one started in this run, else the one the save kept from an earlier run.
+    private (int ShopId, List<ItemData> Items)? Pending()
+    {
+        if (_pending is not null) return _pending;
+        if (!ShopStorage.Running || ShopStorage.Cook.FailBundlePurchase is not { ShopItemId: > 0 } saved) return null;
+        var items = new List<ItemData>();
+        for (var i = 0; i < saved.ItemIds.Count && i < saved.ItemCounts.Count; i++) items.Add(new ItemData(saved.ItemIds[i], saved.ItemCounts[i]));
+        return (saved.ShopItemId, items);
+    }
+
+    private void ClearPending()
+    {
+        _pending = null;
+        if (!ShopStorage.Running) return;
+        var saved = ShopStorage.Cook.FailBundlePurchase;
+        saved.ShopItemId = 0;
+        saved.ItemIds.Clear();
+        saved.ItemCounts.Clear();
     }
 
     /// <summary>The shop granted a bundle: only the bundle whose purchase was started here is granted, with its shown items.</summary>
     private void OnPurchased(BaseEvent e)
     {
         if (e.datas is not { Length: >= 2 } d || d[0] is not ShopConfig row) return;
-        if (_pending is not { } pending || pending.ShopId != row.Id)
+        if (Pending() is not { } pending || pending.ShopId != row.Id)
         {
-            DebugUtil.LogWarning("FailBundleModel: shop row {0} reported as bought is not the bundle offered; nothing is granted here", row.Id);
+            Velmora.Engine.EngineLog.Warning($"FailBundleModel: shop row {row.Id} reported as bought is not the bundle offered; nothing is granted here");
             return;
         }
-        _pending = null;
+        ClearPending();
         OnPurchaseSuccess(row, d[1] as string ?? "", pending.Items);
     }
 

@@ -102,15 +102,7 @@ public sealed class SaleModel : ActivityResHotUpdate
     private void OnAnswer(SGetNewResBundles answer)
     {
         ParseActivityServerData(ParseServerData(answer));
-        try
-        {
-            m_ActivityData = JsonFormatter.Default.Format(answer);
-            m_ActivityDataFetchedTime = Utils.TotalSeconds().ToString(CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
-        {
-            EngineLog.Error(Route + ": the copy of the sale answer cannot be kept: " + e.Message);
-        }
+        CommonUtils.KeepServerAnswer(answer, Route, "the sale answer", ref m_ActivityData, ref m_ActivityDataFetchedTime);
     }
 
     // ---- building offers ----

@@ -25,6 +25,15 @@ public sealed class ShopSubSystem : GlobalSystem<ShopSubSystem>, IInitable, ISta
         StoreUIModel.Instance.ResumeUnfinishedPurchases();
         // A sale purchase that waited for the sale data is granted once the sales are known.
         EventDispatcher.Instance.AddEventListener(SaleUpdateEvent.Type, _ => { if (ShopStorage.Running) StoreUIModel.Instance.ResumeUnfinishedPurchases(); });
+        // So is a discounted product's, once, when the store sales first arrive (later updates come from purchases).
+        Action<BaseEvent>? sales = null;
+        sales = _ =>
+        {
+            if (!StoreSaleModel.Instance.initedData) return;
+            EventDispatcher.Instance.RemoveEventListener(ShopEvents.StoreSaleUpdate, sales!);
+            if (ShopStorage.Running) StoreUIModel.Instance.ResumeUnfinishedPurchases();
+        };
+        EventDispatcher.Instance.AddEventListener(ShopEvents.StoreSaleUpdate, sales);
     }
 
     public void Update(float deltaTime) => ShopDebugKey.Poll();

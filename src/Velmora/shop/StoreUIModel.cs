@@ -187,7 +187,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
 
     /// <summary>Whether this build grants offers of a product type (the others' models are not part of it yet).</summary>
     public static bool CanGrant(int productType) => (ProductType)productType is ProductType.Diamond or ProductType.Coin
-        or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale or ProductType.OnSale or ProductType.StarterPack
+        or ProductType.SecondDiscount or ProductType.Bundle or ProductType.HomeCoin or ProductType.FailBundle or ProductType.BigSale or ProductType.OnSale or ProductType.StarterPack or ProductType.ProgressivePack
         || Grants.Value.ContainsKey((ProductType)productType);
 
     private static readonly GameValue<Dictionary<ProductType, Action<ShopConfig, string>>> Grants = new(() => new());
@@ -294,6 +294,8 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
     {
         ProductType.OnSale when !SaleModel.Instance.CanGrant(row) => "a sale no known offer sells yet: the sale data",
         ProductType.StarterPack when StarterPackModel.Instance is null => "the starter pack, whose model is not running yet",
+        ProductType.SecondDiscount when !StoreSaleModel.Instance.initedData => "a discounted product, before the store sales are known",
+        ProductType.FailBundle when FailBundleModel.Instance is null => "the fail bundle, whose model is not running yet",
         ProductType.BigSale when BigSaleOf(row) is null => "a big sale no big-sale row sells: a table that does",
         _ => null,
     };
@@ -305,10 +307,12 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         {
             case ProductType.Diamond: BuyGemShopItem(shopConfig, reference, null); break;
             case ProductType.Coin: BuyCoinShopItem(shopConfig, reference, null); break;
+            case ProductType.SecondDiscount: StoreSaleModel.Instance.SecondDiscountBuyDiscountGemShopItem(shopConfig.Id, reference); break;
             case ProductType.Bundle: GrantBundle(shopConfig); break;
             case ProductType.FailBundle: ShopStorage.Raise(new BaseEvent(ShopEvents.FailBundlePurchaseItemSuccess, shopConfig, reference)); break;
             case ProductType.BigSale: GrantBigSale(shopConfig, reference); break;
             case ProductType.HomeCoin: BuyHomeCoinShopItem(shopConfig, reference, null); break;
+            case ProductType.ProgressivePack: ProgressivePackageModel.Instance.PurchasedSuccessfully(shopConfig.Id, reference); break;
             case ProductType.StarterPack:
                 if (StarterPackModel.Instance is { } pack) pack.PurchasedSuccessfully(reference);
                 else DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} is the starter pack, whose model is not running; nothing is granted", shopConfig.Id);

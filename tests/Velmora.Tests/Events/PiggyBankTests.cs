@@ -115,7 +115,7 @@ public sealed class PiggyBankTests : IDisposable
     [Fact]
     public void TheChainTakesItsBanksInTextOrderAndAClaimMovesItOnUntilItIsFinished()
     {
-        Open(Config(Bank("9", shop: 17), Bank("10", shop: 18)));
+        Open(Config(Bank("9", shop: 18), Bank("10", shop: 19)));
         Assert.Equal("10", Model.GetNowConfigId());
         Model.SelectNextConfigId();
         Assert.Equal("9", Model.GetNowConfigId());

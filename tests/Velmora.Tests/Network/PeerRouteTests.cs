@@ -74,8 +74,11 @@ public class PeerRouteTests
         ["shop configuration"] = h =>
         {
             var shop = h.Call<CGetShopConfig, SGetShopConfig>(new CGetShopConfig { Platform = Platform.Google }).Ok;
-            var sale = Assert.Single(shop.ShopSaleConfigs);
-            Assert.Equal((2u, "SECOND_DISCOUNT", 2, 1, h.PeerTime + 7 * Day), (sale.ShopItemId, sale.ShopSaleType, sale.ShopSaleData1, sale.ShopSaleData3, sale.EndTime));
+            Assert.Equal(2, shop.ShopSaleConfigs.Count);
+            var free = shop.ShopSaleConfigs[0];
+            Assert.Equal((1u, "BUY_GET_FREE", 2, 1, h.PeerTime + 7 * Day), (free.ShopItemId, free.ShopSaleType, free.ShopSaleData1, free.ShopSaleData2, free.EndTime));
+            var sale = shop.ShopSaleConfigs[1];
+            Assert.Equal((2u, "SECOND_DISCOUNT", 2, 17, h.PeerTime + 7 * Day), (sale.ShopItemId, sale.ShopSaleType, sale.ShopSaleData1, sale.ShopSaleData3, sale.EndTime));
             Assert.Equal("{}", shop.ShopBaseConfigs);
         },
         ["segmentation"] = h =>

@@ -48,7 +48,9 @@ public class SaleOnlineTests
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(watch.Elapsed < NetHarness.WallLimit, what() + " never happened:\n" + string.Join("\n", h.Log.Lines.Where(l => l.Contains("Sale", StringComparison.OrdinalIgnoreCase) || l.Contains("ownload", StringComparison.Ordinal) || l.Contains("Scene", StringComparison.Ordinal)).TakeLast(40)));
+            // The message is built only on a timeout: building it asks the model, which logs, and those lines would bury the cause.
+            if (watch.Elapsed >= NetHarness.WallLimit)
+                Assert.Fail(what() + " never happened:\n" + string.Join("\n", h.Log.Lines.Where(l => l.Contains("Sale", StringComparison.OrdinalIgnoreCase) || l.Contains("ownload", StringComparison.Ordinal) || l.Contains("Scene", StringComparison.Ordinal)).TakeLast(40)));
             h.Frames();
             // The device clock of the harness stands still unless moved: the debounced "DOWNLOAD_FINISH" waits on it.
             if (h.Runtime.Clock is ManualClock clock) clock.UtcNow = clock.UtcNow.AddMilliseconds(20);

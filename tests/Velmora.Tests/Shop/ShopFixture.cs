@@ -37,3 +37,15 @@ public sealed class ShopFixture : IDisposable
 
     public void Dispose() => Storage.Dispose();
 }
+
+/// <summary>The running game, offline, settled at home: where the shop's windows are opened.</summary>
+public static class ShopAtHome
+{
+    public static Velmora.Tests.Framework.Core.GameHarness Start()
+    {
+        var h = new Velmora.Tests.Framework.Core.GameHarness();
+        h.RunUntil(SceneType.Home, 2000);
+        h.Frames(30);
+        return h;
+    }
+}

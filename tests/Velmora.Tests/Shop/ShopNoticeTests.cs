@@ -12,18 +12,10 @@ namespace Velmora.Tests.Shop;
 /// </summary>
 public class ShopNoticeTests
 {
-    private static GameHarness AtHome()
-    {
-        var h = new GameHarness();
-        h.RunUntil(SceneType.Home, 2000);
-        h.Frames(30);
-        return h;
-    }
-
     [Fact]
     public void TheBundleNoticeOpensFromItsDebugEntryAndItsButtonLeadsIntoTheShop()
     {
-        using var h = AtHome();
+        using var h = ShopAtHome.Start();
         Assert.True(ShopDebugKey.OpenNotice(ShopDebugKey.BundleNotice));
         h.Frames(5);
         var notice = Assert.IsType<UIShopTimeLimitedActivityBundleNoticeController>(UIManager.Instance.GetOpenedWindowByPath(UIShopTimeLimitedActivityBundleNoticeController.AssetPath));
@@ -37,7 +29,7 @@ public class ShopNoticeTests
     [Fact]
     public void TheSuperSaleNoticeSellsItsBundleOnceAndAsksBeforeItIsGivenUp()
     {
-        using var h = AtHome();
+        using var h = ShopAtHome.Start();
         Assert.True(ShopDebugKey.OpenNotice(ShopDebugKey.SuperSaleNotice));
         h.Frames(5);
         UISpuerSaleNoticeController Notice() => Assert.IsType<UISpuerSaleNoticeController>(UIManager.Instance.GetOpenedWindowByPath(UISpuerSaleNoticeController.AssetPath));

@@ -139,7 +139,7 @@ public class StoreTests
     }
 
     [Fact]
-    public void ABundleGrantsEveryItemAndOffersOutsideThisBuildAreNotSold()
+    public void ABundleGrantsEveryItemAndAStageNoPackageSellsGrantsNothing()
     {
         using var f = new ShopFixture();
         var (_, player) = UseSandbox();
@@ -149,9 +149,18 @@ public class StoreTests
         Assert.Equal((2, 2), (StoreUIModel.Instance.BoostCount(4), StoreUIModel.Instance.BoostCount(5)));
         Assert.Equal(0, f.Cook.OpenStoreTimesWithoutPayment);
 
-        StoreUIModel.Instance.Purchase(9); // a progressive pack: its model is not part of this build
-        Assert.Single(player.Asked);
-        Assert.Contains(f.Storage.Log.Errors, e => e.Contains("cannot be granted in this build"));
+        // A progressive pack's stage that no stage row of the package sells: paid, but nothing is granted.
+        var tables = ShopStorage.Tables;
+        var stages = tables.ProgressivePackConfigs!;
+        tables.ProgressivePackConfigs = new List<Velmora.Config.ProgressivePackConfig>();
+        try
+        {
+            StoreUIModel.Instance.Purchase(9);
+            Assert.Equal(2, player.Asked.Count);
+            Assert.Equal(2000, CoinModel.Instance.CoinNumber());
+            Assert.Contains(f.Storage.Log.Errors, e => e.Contains("There must be something wrong with this purchase(ProgressivePack):  shopItemId:9"));
+        }
+        finally { tables.ProgressivePackConfigs = stages; }
     }
 
     [Theory]

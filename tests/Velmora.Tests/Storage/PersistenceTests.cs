@@ -73,9 +73,9 @@ public class PersistenceTests
         using var doc = JsonDocument.Parse(f.Manager.ToJson());
         var cook = doc.RootElement.GetProperty("StorageCook");
         var names = cook.EnumerateObject().Select(p => p.Name).ToList();
-        Assert.Equal(107, names.Count);
+        Assert.Equal(108, names.Count);
         Assert.Equal("levelIndex", names[0]);
-        Assert.Equal("lastLoginGameTime", names[^1]);
+        Assert.Equal("failBundlePurchase", names[^1]);
         Assert.Equal("", cook.GetProperty("taskDay").GetString());
         Assert.Equal(JsonValueKind.Object, cook.GetProperty("coin").ValueKind);
         Assert.Equal(new[] { "_vc0", "_vc1" }, cook.GetProperty("cookingDiamond").EnumerateObject().Select(p => p.Name));

@@ -65,10 +65,23 @@ public static class UIShowcase
                 UIChapterRewardController.MainTaskRow = static id => new Halvik.Config.TableMainTask { id = id, Task_Rewards_1 = "1,300" };
                 UIChapterRewardController.Open(1, 1);
                 break;
+            case "storesaleshop":
+                // The shop's pack cells in the sample sales, their cards claimed, the first pack bought once.
+                var sales = ShopDebugKey.SampleStoreSales();
+                sales.SaveClaim(StoreSaleGemType.BuyGetFree);
+                sales.SaveClaim(StoreSaleGemType.SecondDiscount);
+                sales.AddBuyCount(1);
+                GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
+                break;
+            case "progressivepack":
+                // Package 1 just opened, its paid stage next.
+                ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
+                ProgressivePackageModel.Instance.Show(false);
+                break;
             case "firstrecharge":
                 UIFirstRechargeNoticeController.Open();
                 break;
-            case ShopDebugKey.BundleNotice or ShopDebugKey.SuperSaleNotice:
+            case ShopDebugKey.BundleNotice or ShopDebugKey.SuperSaleNotice or ShopDebugKey.BuyGetFreeNotice or ShopDebugKey.SecondDiscountNotice or ShopDebugKey.StoreSaleStrip:
                 ShopDebugKey.OpenNotice(which);
                 break;
             case "starterpack":

@@ -232,6 +232,8 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         }
         _selectItem?.SaveSelection();
         _onEvent(Event.CloseSelectPanel);
+        // A room decorated far enough may start its progressive package.
+        if (ProgressivePackageModel.Instance.TryToStartProgressivePack(room.Id, true)) ProgressivePackageModel.Instance.Show(true);
     }
 
     public void OnWatchAdsClick()

@@ -109,6 +109,12 @@ public sealed class GameShopPanelController : GameShopPanel
             UIFirstRechargeNoticeController.IsOpened = false;
             AutoMoveItem(false);
         }
+        // Led here by the buy-get-free notice while its sale runs: to the diamond offers as well.
+        if (UIShopBuyGetFreeNoticeController.IsOpened && StoreSaleModel.Instance.HasSaleType(StoreSaleGemType.BuyGetFree))
+        {
+            UIShopBuyGetFreeNoticeController.IsOpened = false;
+            AutoMoveItem(true);
+        }
     }
 
     // ---- cells ----

@@ -18,12 +18,18 @@ public sealed class ItemShopCoin : Behaviour, IPurchaseItem
     public const string PathNormal = "CellGroup/NormalGroup", PathNormalIcon = "CellGroup/NormalGroup/Icon", PathNormalText = "CellGroup/NormalGroup/QuantityText";
     public const string PathFirst = "CellGroup/FirstChargeGroup", PathFirstOld = "CellGroup/FirstChargeGroup/OldQuantityText", PathFirstText = "CellGroup/FirstChargeGroup/QuantityText";
     public const string PathBogo = "CellGroup/BuyGetFreeGroup", PathSecond = "CellGroup/SecondDiscountGroup";
+    public const string PathBogoText = PathBogo + "/QuantityText", PathBogoBuy = PathBogo + "/Label/BuyText", PathBogoGet = PathBogo + "/Label/GetText",
+        PathBogoFree = PathBogo + "/Label/FreeText", PathBogoProgress = PathBogo + "/ProgressText";
+    public const string PathSecondText = PathSecond + "/QuantityText", PathSecondBuy = PathSecond + "/Label/BuyText", PathSecondGet = PathSecond + "/Label/GetText",
+        PathSecondFifty = PathSecond + "/Label/50", PathSecondPercent = PathSecond + "/Label/%", PathSecondOff = PathSecond + "/Label/OffText",
+        PathSecondProgress = PathSecond + "/ProgressText";
 
     /// <summary>The parts this cell looks up in its template.</summary>
     public static readonly string[] ChildPaths =
     {
         PathTag, PathIcon, PathPrice, PathPriceText, PathNoAds, PathShow, PathNormal, PathNormalIcon, PathNormalText,
-        PathFirst, PathFirstOld, PathFirstText, PathBogo, PathSecond,
+        PathFirst, PathFirstOld, PathFirstText, PathBogo, PathSecond, PathBogoText, PathBogoBuy, PathBogoGet, PathBogoFree, PathBogoProgress,
+        PathSecondText, PathSecondBuy, PathSecondGet, PathSecondFifty, PathSecondPercent, PathSecondOff, PathSecondProgress,
     };
 
     private int _shopId;
@@ -78,8 +84,52 @@ public sealed class ItemShopCoin : Behaviour, IPurchaseItem
         ShopCells.At(gameObject, PathBogo)?.SetActive(mode == StoreSaleGemType.BuyGetFree);
         ShopCells.At(gameObject, PathSecond)?.SetActive(mode == StoreSaleGemType.SecondDiscount);
         ShopCells.At(gameObject, PathShow)?.SetActive(mode is StoreSaleGemType.SecondDiscount or StoreSaleGemType.BuyGetFree or StoreSaleGemType.FirstCharge);
-        if (mode is StoreSaleGemType.SecondDiscount or StoreSaleGemType.BuyGetFree or StoreSaleGemType.FirstCharge) return;
-        SetPrice(_priceText);
+        var sales = StoreSaleModel.Instance;
+        ShopCells.At(gameObject, PathBogoFree)?.SetActive(false);
+        switch (mode)
+        {
+            case StoreSaleGemType.SecondDiscount:
+                RefreshUI();
+                if (!sales.IsBuyOne(_shopId, false)) break;
+                var discounted = sales.GetDiscountShopConfig(_shopId);
+                DebugUtil.Log("discount shopid = {0}", discounted?.Id ?? 0);
+                if (discounted is { Id: >= 1 })
+                {
+                    var local = StoreUIModel.Instance.GetLocalePriceStringByID(discounted.Id);
+                    SetPrice(local.Length > 0 ? local : string.Format(CultureInfo.CurrentCulture, "${0}", discounted.Price));
+                }
+                break;
+            case StoreSaleGemType.BuyGetFree:
+                RefreshUI();
+                if (!sales.IsBuyGetFreeFree(_shopId, false)) break;
+                ShopCells.At(gameObject, PathBogoFree)?.SetActive(true);
+                SetPrice(LocalizationManager.Instance.GetLocalizedString("UI_common_free"));
+                break;
+            case StoreSaleGemType.FirstCharge:
+                break;
+            default:
+                SetPrice(_priceText);
+                break;
+        }
+    }
+
+    /// <summary>Fills both sale groups: the amount, the buy and get texts, the buy-get-free progress and the half-price texts.</summary>
+    public void RefreshUI()
+    {
+        var amount = _info?.BundleItemCountList is { Count: > 0 } counts ? (int)counts[0] : 0;
+        var loc = LocalizationManager.Instance;
+        var text = "x" + amount.ToString("N0", CultureInfo.CurrentCulture);
+        SetText(PathBogoText, text);
+        SetText(PathBogoBuy, loc.GetLocalizedStringWithFormat("&key.UI_store_bogo_buy_n_text", "2"));
+        SetText(PathBogoGet, loc.GetLocalizedStringWithFormat("&key.UI_store_bogo_get_n_text", "1"));
+        SetText(PathBogoProgress, StoreSaleModel.Instance.PayProgress(_shopId));
+        SetText(PathSecondText, text);
+        SetText(PathSecondBuy, loc.GetLocalizedStringWithFormat("&key.UI_store_bogo_buy_n_text", "1"));
+        SetText(PathSecondGet, loc.GetLocalizedStringWithFormat("&key.UI_store_bogo_get_n_text", "1"));
+        SetText(PathSecondProgress, "");
+        SetText(PathSecondFifty, "50");
+        SetText(PathSecondPercent, "%");
+        SetText(PathSecondOff, loc.GetLocalizedString("UI_store_bogo_shop_off_text"));
     }
 
     public void PriceButtonClicked()

@@ -15,8 +15,8 @@ public static class SaleWindows
     /// <summary>Raised by the reward window after a purchase: every open sale window closes.</summary>
     public const string DestroyEvent = "SALE_WINDOW_DESTROY";
 
-    public static void Ops(OpsEventAction action) =>
-        HvBI.SendOpsEvent(new OpsEvent { event_type = OpsEventType.OPS_EVENT_TYPE_SALE, event_action = action });
+    public static void Ops(OpsEventAction action, string eventId = "", string data1 = "", string data2 = "") =>
+        HvBI.SendOpsEvent(new OpsEvent { event_type = OpsEventType.OPS_EVENT_TYPE_SALE, event_action = action, event_id = eventId, data1 = data1, data2 = data2 });
 
     /// <summary>Whether a purchase can start: the device is online and the store reachable.</summary>
     public static bool Online()

@@ -112,6 +112,7 @@ public class StorageCook : StorageBase
     private int showFailBunldeCount;
     private int todayPassCount;
     private ulong lastLoginGameTime;
+    private readonly StorageFailBundlePurchase failBundlePurchase = new();
 
     public int LevelIndex { get => levelIndex; set => SetValue(ref levelIndex, value); }
     public StorageList<int> LevelProgressArr => levelProgressArr;
@@ -223,4 +224,5 @@ public class StorageCook : StorageBase
     public int ShowFailBunldeCount { get => showFailBunldeCount; set => SetValue(ref showFailBunldeCount, value); }
     public int TodayPassCount { get => todayPassCount; set => SetValue(ref todayPassCount, value); }
     public ulong LastLoginGameTime { get => lastLoginGameTime; set => SetValue(ref lastLoginGameTime, value); }
+    public StorageFailBundlePurchase FailBundlePurchase => failBundlePurchase;
 }
