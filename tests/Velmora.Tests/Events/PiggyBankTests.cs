@@ -48,7 +48,7 @@ public sealed class PiggyBankTests : IDisposable
     }
 
     /// <summary>One bank row; every field the event needs unless it is named in <paramref name="without"/>.</summary>
-    private static Dictionary<string, object> Bank(string id, int begin = 10, int down = 20, int up = 120, int shop = 17, int[]? drop = null,
+    private static Dictionary<string, object> Bank(string id, int begin = 10, int down = 20, int up = 120, int shop = 18, int[]? drop = null,
         int liveTime = 86400, bool clear = false, params string[] without)
     {
         var row = new Dictionary<string, object>
@@ -154,11 +154,11 @@ public sealed class PiggyBankTests : IDisposable
     [Fact]
     public void ABoughtBankIsGrantedOnTheClaimOnceAndTheSameTransactionAgainGrantsNothing()
     {
-        Open(Config(Bank("1", down: 20, up: 120, drop: new[] { 5, 5 }), Bank("2", shop: 18)));
+        Open(Config(Bank("1", down: 20, up: 120, drop: new[] { 5, 5 }), Bank("2", shop: 19)));
         Data().DiamondData = 40;
         var diamonds = DiamondModel.Instance.DiamondNumber();
 
-        StoreAnswers(17, "t-1");
+        StoreAnswers(18, "t-1");
         _k.Frames(2);
         var reward = Window<PiggyBankRewardController>(PiggyBankActivityModel.RewardPath);
         Assert.NotNull(reward);
@@ -171,13 +171,13 @@ public sealed class PiggyBankTests : IDisposable
         Assert.Equal(diamonds + 45, DiamondModel.Instance.DiamondNumber());
         Assert.Equal("2", Model.GetNowConfigId());
         Assert.Contains(HvBI.PendingItemChanges, c => c.Item == HvBI.Item.Diamond && c.Amount == 45 && c.Args.reason == HvBI.ItemChangeReason.Iap
-            && c.Args.data1 == "com.velmora.shop17" && c.Args.data2 == "1" && c.Args.data3 == "piggy-1");
+            && c.Args.data1 == "com.velmora.shop18" && c.Args.data2 == "1" && c.Args.data3 == "piggy-1");
 
         // The store reports the same transaction again, and the claim callback runs again: nothing more.
-        StoreAnswers(17, "t-1");
+        StoreAnswers(18, "t-1");
         _k.Frames(2);
         Assert.Null(Window<PiggyBankRewardController>(PiggyBankActivityModel.RewardPath));
-        Assert.False(Model.PurchasedSuccessfully(StoreUIModel.Instance.GetShopConfigById(17), "t-1"));
+        Assert.False(Model.PurchasedSuccessfully(StoreUIModel.Instance.GetShopConfigById(18), "t-1"));
         Assert.Equal(diamonds + 45, DiamondModel.Instance.DiamondNumber());
     }
 
@@ -187,7 +187,7 @@ public sealed class PiggyBankTests : IDisposable
         Open(Config(Bank("1", down: 100, up: 500, drop: new[] { 10, 10 })));
         Data().DiamondData = 70;
         var diamonds = DiamondModel.Instance.DiamondNumber();
-        StoreAnswers(17, "t-low");
+        StoreAnswers(18, "t-low");
         _k.Frames(2);
         var reward = Window<PiggyBankRewardController>(PiggyBankActivityModel.RewardPath)!;
         Assert.Equal("500", reward.Shown);
@@ -202,7 +202,7 @@ public sealed class PiggyBankTests : IDisposable
         Open(Config(Bank("1", drop: new[] { 0, 0 })));
         Data().DiamondData = 60;
         var diamonds = DiamondModel.Instance.DiamondNumber();
-        StoreAnswers(17, "t-away");
+        StoreAnswers(18, "t-away");
         _k.Frames(2);
         // The game ends over the reward window: it is gone, the claim waits in the event's record.
         UIManager.Instance.CloseWindow(PiggyBankActivityModel.RewardPath, true);
@@ -226,23 +226,23 @@ public sealed class PiggyBankTests : IDisposable
         Assert.Null(PiggyBankButtonController.CreateForStrip(new GameObject("strip", typeof(RectTransform)).transform));
         var diamonds = DiamondModel.Instance.DiamondNumber();
 
-        StoreAnswers(17, "t-2");
+        StoreAnswers(18, "t-2");
         _k.Frames(2);
         Assert.Null(Window<PiggyBankRewardController>(PiggyBankActivityModel.RewardPath));
         var notice = Window<NoticeController>(NoticeController.AssetPath);
         Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_notice_order_resend_contactus"), notice?.Data?.DescString);
         Assert.Equal(diamonds, DiamondModel.Instance.DiamondNumber());
         Assert.Single(_log.Errors, l => l.Contains("IsActivityResourcesDownloaded ERROR", StringComparison.Ordinal));
-        Assert.False(Model.PurchasedSuccessfully(StoreUIModel.Instance.GetShopConfigById(17), "t-2"));
+        Assert.False(Model.PurchasedSuccessfully(StoreUIModel.Instance.GetShopConfigById(18), "t-2"));
     }
 
     [Fact]
     public void AnOfferThatBuysNoBankGrantsNothing()
     {
-        Open(Config(Bank("1", shop: 17)));
-        Assert.False(Model.PopRewardUIWindow(StoreUIModel.Instance.GetShopConfigById(18), "t-3"));
+        Open(Config(Bank("1", shop: 18)));
+        Assert.False(Model.PopRewardUIWindow(StoreUIModel.Instance.GetShopConfigById(19), "t-3"));
         Assert.NotNull(Window<NoticeController>(NoticeController.AssetPath));
-        Assert.Single(_log.Errors, l => l.Contains("configId ERROR 2/2: shopConfig.Id 18", StringComparison.Ordinal));
+        Assert.Single(_log.Errors, l => l.Contains("configId ERROR 2/2: shopConfig.Id 19", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -397,7 +397,7 @@ public sealed class PiggyBankTests : IDisposable
     {
         Open(Config(Bank("1")));
         Data().OldManOpenState = true;
-        var window = UIManager.Instance.OpenCookingWindow(path, UIWindowType.PopupTip, StoreUIModel.Instance.GetShopConfigById(17));
+        var window = UIManager.Instance.OpenCookingWindow(path, UIWindowType.PopupTip, StoreUIModel.Instance.GetShopConfigById(18));
         Assert.IsType(controller, window);
         foreach (var child in UIWindow.DeclaredChildren(controller))
         {
@@ -414,7 +414,7 @@ public sealed class PiggyBankTests : IDisposable
         Open(Config(Bank("1", down: 20, drop: new[] { 0, 0 })), end: Hour, rewardEnd: 2 * Hour);
         Data().DiamondData = 30;
         var diamonds = DiamondModel.Instance.DiamondNumber();
-        StoreAnswers(17, "t-late");
+        StoreAnswers(18, "t-late");
         _k.Frames(2);
         _k.Clock.UtcNow = _k.Clock.UtcNow.AddHours(3);
         _k.Seconds(1.5f);
