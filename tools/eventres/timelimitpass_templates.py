@@ -118,14 +118,15 @@ def warning():
 
 
 def strip():
-    return node("TimeLimitPassStartUiSchedule", 0, 0, 460, 120, [img(color="#FFFFFF01", ray=True), {"type": "Button"}, {"type": "Canvas"}], [
-        node("Root", 0, 0, 460, 120, kids=[
-            node("Bg", 0, 0, 460, 110, [img("Common/rounded_white", "#FFF3E0", sliced=True)]),
-            slider("ProgressBar", 300, 30, "Root/ProgressBar", x=40, y=10),
-            medals("GrowGroup", -180, 0, 96, animator=True, comps=[img(color="#FFFFFF00")]),
-            node("TimerGroup", 40, -34, 220, 36, kids=[
-                node("TimerBG", 0, 0, 220, 36, [img("Common/panel_dark", sliced=True)]),
-                node("TimerText", 0, 0, 200, 34, txt("", 22, WHITE))])])])
+    # Beside the result window, at the right edge of the screen (the screens' event area covers the whole screen).
+    return node("TimeLimitPassStartUiSchedule", -16, 0, 280, 124, [img(color="#FFFFFF01", ray=True), {"type": "Button"}, {"type": "Canvas"}], [
+        node("Root", 0, 0, 280, 124, kids=[
+            node("Bg", 0, 0, 280, 120, [img("Common/rounded_white", "#FFF3E0", sliced=True)]),
+            slider("ProgressBar", 160, 28, "Root/ProgressBar", x=44, y=18),
+            medals("GrowGroup", -88, 0, 88, animator=True, comps=[img(color="#FFFFFF00")]),
+            node("TimerGroup", 44, -28, 170, 36, kids=[
+                node("TimerBG", 0, 0, 170, 36, [img("Common/panel_dark", sliced=True)]),
+                node("TimerText", 0, 0, 160, 34, txt("", 22, WHITE))])])], a=(1, 0.5))
 
 
 def box():

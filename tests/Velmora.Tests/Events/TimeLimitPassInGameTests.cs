@@ -158,4 +158,27 @@ public sealed class TimeLimitPassInGameTests : IDisposable
         Model.HandlerFailLevel();
         Assert.Equal(1, Model.GetCurrentStageId());
     }
+
+    [Fact]
+    public void ALastBoxWhoseClaimWasCutShortIsOfferedAgainByTheNextWin()
+    {
+        var first = FirstShowing();
+        Press(first, "Root/TopGroup/Close");
+        Model.UpgradeBox();
+        Model.UpgradeBox(); // past the two stages
+        Model.RecieveBoxAward(1); // box 2's rewards were never collected
+        Assert.Equal((3, 0), (Model.GetCurrentStageId(), Model.GetStageWinCount()));
+
+        var strip = TimeLimitPassStartUiScheduleController.Create(UIMainGroupController.Instance!.transform)!;
+        strip.PlayAnim(true);
+        _h.RunUntil(() => strip.Panel is not null, "the panel for the last box", 300);
+        Assert.Equal(2, strip.Panel!.StageIndex);
+        var panel = strip.Panel;
+        _h.RunUntil(() => panel.Box?.RewardWindow is not null, "the box opening by itself", 600);
+        var coins = CoinModel.Instance.CoinNumber();
+        panel.Box!.RewardWindow!.Claim();
+        _h.RunUntil(() => panel.Sequence.RewardsShown, "the box finishing", 600);
+        Assert.Equal(coins + 20, CoinModel.Instance.CoinNumber());
+        Assert.True(Model.isOpenAllRewardBox());
+    }
 }

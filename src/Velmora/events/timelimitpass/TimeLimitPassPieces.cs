@@ -186,7 +186,14 @@ public sealed class TimeLimitPassStartUiScheduleController : TimeLimitPassStartU
         TimeLimitPassUi.ShowOnly(growGroup, "IconImage" + TimeLimitPassUi.Id(s));
         model.AddWinCount();
         var hasboxOpen = false;
-        if (r == w + 1)
+        var max = TimeLimitPassConfigManager.Instance.MaxStageId();
+        if (r == 0 && s > max && model.IsBoxNotOpen(max))
+        {
+            // The last box's claim was cut short (the game closed before its rewards were collected): offered again.
+            hasboxOpen = true;
+            s = max;
+        }
+        else if (r == w + 1)
         {
             hasboxOpen = model.IsBoxNotOpen(s);
             model.UpgradeBox();
