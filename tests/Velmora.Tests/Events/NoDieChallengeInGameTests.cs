@@ -19,7 +19,7 @@ public sealed class NoDieChallengeInGameTests : IDisposable
     /// <summary>The fixture list with the no-die event's resources packed into its folder on the resource server.</summary>
     private List<string> ServeChallenge() => EventResourcesOnPeer.Serve(_peer, "nodie", "nodie-r1", a =>
     {
-        if ((string?)a["activity_type"] is "OPS_EVENT_TYPE_COLLECTION_RANK" or "OPS_EVENT_TYPE_COMBO_MASTER" or "OPS_EVENT_TYPE_ENDLESS" or "OPS_EVENT_TYPE_HALLOWEEN_CANDY") a["end"] = "-1h";
+        if ((string?)a["activity_type"] is "OPS_EVENT_TYPE_COLLECTION_RANK" or "OPS_EVENT_TYPE_COMBO_MASTER" or "OPS_EVENT_TYPE_ENDLESS" or "OPS_EVENT_TYPE_HALLOWEEN_CANDY" or "OPS_EVENT_TYPE_ROOM") a["end"] = "-1h";
     });
 
     private static T? Window<T>(string path) where T : UIWindow => UIManager.Instance.GetOpenedWindowByPath(path) as T is { mIsOpen: true } w ? w : null;
