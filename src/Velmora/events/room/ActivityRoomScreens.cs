@@ -72,9 +72,18 @@ namespace Velmora.Activity.RoomActivity
             ActivityRoomUi.Show(_multipleIcon, Model.IsActivityOpened());
             ActivityRoomUi.SetLabel(_multipleIcon, ActivityRoomUi.MultipleText());
             _watch = RoutineManager.Instance?.StartRoutine(WatchLabel());
-            // The activity window shows itself once per room when its button first appears.
-            UIActivityRoomXmasController.TryAutoPopUp(true);
+            RoutineManager.Instance?.StartRoutine(AutoPopUp());
         }
+
+        /// <summary>The activity window shows itself once per room, once the home screen has settled after its button appeared.</summary>
+        private IEnumerator AutoPopUp()
+        {
+            yield return new WaitForSecondsRealtime(AutoPopUpDelay);
+            if (gameObject is { } g && EngineObject.IsAlive(g) && g.activeInHierarchy) UIActivityRoomXmasController.TryAutoPopUp(true);
+        }
+
+        /// <summary>Seconds from the button's appearance to the window's own showing.</summary>
+        public const float AutoPopUpDelay = 2f;
 
         GameObject? IEventStripButton.gameObject => gameObject is { } g && EngineObject.IsAlive(g) ? g : null;
 
@@ -183,13 +192,12 @@ namespace Velmora.Activity.RoomActivity
             ActivityRoomUi.Show(_activityMultipleIcon, open);
             ActivityRoomUi.SetLabel(_activityMultipleIcon, ActivityRoomUi.MultipleText());
             ActivityRoomUi.Show(_timeGo, open);
-            GameServices.CurrentOrNull?.Find<IHomeScreen>()?.HideButtonBar();
+            // The home's button bar stays: slid away under this window it did not come back when the window closed.
         }
 
         public override void OnCloseWindow(bool destroy)
         {
             Model.SetDownloadListener(null);
-            GameServices.CurrentOrNull?.Find<IHomeScreen>()?.ShowButtonBar(this);
         }
 
         public void _SetStatus(RoomActivityModel.Status s)
