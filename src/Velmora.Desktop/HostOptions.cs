@@ -99,7 +99,7 @@ public sealed record HostOptions
                    key NAME                       key press in that frame, release in the next
                    keydown NAME | keyup NAME      key press or release alone
                    wheel DELTA                    mouse wheel turn (positive: away from the user)
-          keys:    Escape, Return, Space, Backspace, Tab, Left, Right, Up, Down, F1-F5, F12, A-Z, Alpha0-Alpha9
+          keys:    Escape, Return, Space, Backspace, Tab, Left, Right, Up, Down, F1-F12, A-Z, Alpha0-Alpha9
         Example:
           0.5 click 667 450
           frame 90 key Escape

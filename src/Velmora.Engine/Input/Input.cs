@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velmora.Engine;
 
 /// <summary>Keys the game reacts to.</summary>
-public enum KeyCode { None, Escape, Return, Space, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F4, F5, F12, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z, Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9 }
+public enum KeyCode { None, Escape, Return, Space, Backspace, Tab, Left, Right, Up, Down, F1, F2, F3, F4, F5, F12, A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z, Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9, F6, F7, F8, F9, F10, F11 }
 
 /// <summary>One input event from the host, in screen pixels (origin top-left, y down).</summary>
 public readonly record struct InputEvent(InputEventKind Kind, Vector2 Position, KeyCode Key = KeyCode.None, int Button = 0, float Wheel = 0, string? Text = null);

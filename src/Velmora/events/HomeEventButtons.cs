@@ -225,9 +225,3 @@ public sealed class ActivityButtonListController : Behaviour
     /// <summary>The tournament's button while it is shown, else none.</summary>
     public EndlessButtonController? EndlessButton => GetButton<EndlessButtonController>() is { Hidden: false } b ? b : null;
 }
-
-/// <summary>The activity room's progress bar: shown only in an activity room, and none exists yet.</summary>
-public static class UIActivityRoomXmasExpBarController
-{
-    public static void TryShow() { }
-}

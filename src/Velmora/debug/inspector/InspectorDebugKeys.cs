@@ -5,14 +5,14 @@ using Velmora.Engine;
 namespace Velmora.DebugTools;
 
 /// <summary>
-/// The keys of the inspector tools in development builds: F12 turns the memory inspector panel on and off, F5
+/// The keys of the inspector tools in development builds: F12 turns the memory inspector panel on and off, F6
 /// opens the camera window. The panel follows the debug switch <see cref="DebugSwitches.InGameMemInspect"/>,
 /// whoever sets it.
 /// </summary>
 public sealed class InspectorDebugKeys : SubSystem, IUpdatable
 {
     public const KeyCode MemInspectorKey = KeyCode.F12;
-    public const KeyCode CameraWindowKey = KeyCode.F5;
+    public const KeyCode CameraWindowKey = KeyCode.F6;
 
     private bool _shown;
 
