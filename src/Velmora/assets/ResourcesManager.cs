@@ -32,7 +32,7 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
         AtlasConfigController.Install();
         Bundles.ContentChanged = Resources.TextCacheForgetter();
         if (!Resources.Providers.Contains(Bundles)) Resources.AddProvider(Bundles);
-        AssetBundle.FileReader = DownloadedBundles.ReadChecked;
+        AssetBundle.FileReader ??= DownloadedBundles.ReadChecked;
         AssetBundleCache.BundleClosed = name => { if (_loaderCache.TryGetValue(name, out var loader)) loader.OnBundleUnload(loader.assetBundleInfo); };
         _downloads = EventManager.Instance.Subscribe<DownloadFileEvent>(OnNotify);
     }

@@ -42,10 +42,12 @@ public sealed class BundleLoaderTests : IDisposable
         // The extra bundle arrives only later (a test puts it in place), so nothing opens it at the start.
         File.Move(Path.Combine(downloads, "ui", "extra.ab"), _extraFile = Path.Combine(_engine.DataFolder, "extra.ab"));
         _ = ResourcesManager.Instance;
-        _reader = AssetBundle.FileReader;
+        _reader = AssetBundle.FileReader ?? DownloadedBundles.ReadChecked;
+        // Reads are counted for this test's own folder only: other tests read bundles at the same time.
+        var own = _engine.DataFolder;
         AssetBundle.FileReader = (name, path) =>
         {
-            lock (_reads) _reads.Add(name);
+            if (path.StartsWith(own, StringComparison.Ordinal)) lock (_reads) _reads.Add(name);
             return _reader!(name, path);
         };
         VersionManager.Instance.LoadLocalVersionFile();
