@@ -141,7 +141,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
         var token = limit.Token;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(info.tempPath)!);
+            FilePathTools.CreateFolderByFilePath(info.tempPath);
             using (var f = new FileStream(info.tempPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite)) info.downloadedSize = f.Length;
 
             using (var head = new HttpRequestMessage(HttpMethod.Head, info.url))

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -42,4 +43,100 @@ public static class FilePathTools
 
     /// <summary>The path with every "\" turned into "/".</summary>
     public static string NormalizePath(string path) => path.Replace('\\', '/');
+
+    /// <summary>Removes the first exact occurrence of <paramref name="oldValue"/> and puts <paramref name="newValue"/> there; throws when there is none.</summary>
+    public static string ReplaceFirst(string str, string oldValue, string newValue)
+    {
+        var at = str.IndexOf(oldValue, StringComparison.Ordinal);
+        if (at < 0) throw new ArgumentOutOfRangeException(nameof(oldValue), "\"" + oldValue + "\" does not occur in the text");
+        return str.Remove(at, oldValue.Length).Insert(at, newValue);
+    }
+
+    /// <summary>Creates the folder (and its parents) when it is missing.</summary>
+    public static void CreateFolder(string path)
+    {
+        if (!Directory.Exists(path)) Directory.CreateDirectory(path);
+    }
+
+    /// <summary>Creates the folder of a file when it is missing.</summary>
+    public static void CreateFolderByFilePath(string path)
+    {
+        if (Path.GetDirectoryName(path) is { Length: > 0 } dir) CreateFolder(dir);
+    }
+
+    /// <summary>As <see cref="CreateFolderByFilePath"/>, nothing for an empty path.</summary>
+    public static void CreateDirectory(string? filePath)
+    {
+        if (!string.IsNullOrEmpty(filePath)) CreateFolderByFilePath(filePath);
+    }
+
+    /// <summary>Copies a file, creating the target's folder and replacing a file there.</summary>
+    public static void CopyFile(string fromFilePath, string toFilePath)
+    {
+        CreateDirectory(toFilePath);
+        File.Copy(fromFilePath, toFilePath, overwrite: true);
+    }
+
+    /// <summary>Copies a folder's files and sub-folders into an existing folder, replacing files of the same name.</summary>
+    public static void CopyDirectory(string sourceDirectory, string targetDirectory)
+    {
+        foreach (var dir in Directory.GetDirectories(sourceDirectory))
+        {
+            var sub = Path.Combine(targetDirectory, Path.GetFileName(dir));
+            CreateFolder(sub);
+            CopyDirectory(dir, sub);
+        }
+        foreach (var file in Directory.GetFiles(sourceDirectory)) File.Copy(file, Path.Combine(targetDirectory, Path.GetFileName(file)), overwrite: true);
+    }
+
+    /// <summary>Every file below a folder, sub-folders' files first, then the folder's own; ".meta" files left out.</summary>
+    public static List<System.IO.FileInfo> GetFiles(string path)
+    {
+        var all = new List<System.IO.FileInfo>();
+        var dir = new DirectoryInfo(path);
+        foreach (var sub in dir.GetDirectories()) all.AddRange(GetFiles(sub.FullName));
+        all.AddRange(dir.GetFiles().Where(f => !string.Equals(f.Extension, ".meta", StringComparison.Ordinal)));
+        return all;
+    }
+
+    /// <summary>The entries (normalised) whose last part, trailing "/" aside, the pattern matches anywhere, ignoring case.</summary>
+    public static List<string> SelectEntries(IEnumerable<string> entries, string selectPattern)
+    {
+        var rx = new Regex(selectPattern, RegexOptions.IgnoreCase | RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
+        var kept = new List<string>();
+        foreach (var entry in entries)
+        {
+            var normal = NormalizePath(entry);
+            var trimmed = normal.TrimEnd('/');
+            if (rx.IsMatch(trimmed[(trimmed.LastIndexOf('/') + 1)..])) kept.Add(normal);
+        }
+        return kept;
+    }
+
+    /// <summary>The entries (normalised) that the pattern matches as a whole path, ignoring case.</summary>
+    public static List<string> SelectEntriesEx(IEnumerable<string> entries, string selectFullPattern)
+    {
+        var rx = new Regex(selectFullPattern, RegexOptions.IgnoreCase | RegexOptions.CultureInvariant, TimeSpan.FromSeconds(1));
+        return entries.Select(NormalizePath).Where(e => rx.IsMatch(e)).ToList();
+    }
+
+    /// <summary>The files of a folder whose name the pattern selects; empty, with a warning, when the folder cannot be listed or the pattern is bad.</summary>
+    public static List<string> GetFiles(string path, string regexPattern, SearchOption searchOption) =>
+        Listed(path, "Get files failed from : ", () => SelectEntries(Directory.GetFiles(path, "*", searchOption), regexPattern));
+
+    public static List<string> GetDirectories(string path, string regexPattern, SearchOption searchOption) =>
+        Listed(path, "Get directories failed from : ", () => SelectEntries(Directory.GetDirectories(path, "*", searchOption), regexPattern));
+
+    public static List<string> GetDirectoriesEx(string path, string regexPatternPath, SearchOption searchOption) =>
+        Listed(path, "Get directories failed from : ", () => SelectEntriesEx(Directory.GetDirectories(path, "*", searchOption), regexPatternPath));
+
+    private static List<string> Listed(string path, string failure, Func<List<string>> list)
+    {
+        try { return list(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or RegexMatchTimeoutException)
+        {
+            EngineLog.Warning(failure + path + "\n" + e.Message);
+            return new List<string>();
+        }
+    }
 }

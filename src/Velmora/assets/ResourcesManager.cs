@@ -32,7 +32,7 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
         AtlasConfigController.Install();
         Bundles.ContentChanged = Resources.TextCacheForgetter();
         if (!Resources.Providers.Contains(Bundles)) Resources.AddProvider(Bundles);
-        AssetBundle.FileReader = DownloadedBundles.ReadChecked;
+        AssetBundle.FileReader ??= DownloadedBundles.ReadChecked;
         AssetBundleCache.BundleClosed = name => { if (_loaderCache.TryGetValue(name, out var loader)) loader.OnBundleUnload(loader.assetBundleInfo); };
         _downloads = EventManager.Instance.Subscribe<DownloadFileEvent>(OnNotify);
     }
@@ -61,7 +61,12 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
         foreach (var key in keys)
         {
             var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-            if (LoadAssetBundleAsync(key, _ => done.TrySetResult()) is null) waits.Add(Bundles.MountAsync(key));
+            // The held bundles stay open for the run: the version manager counts as one of their users.
+            if (LoadAssetBundleAsync(key, l =>
+                {
+                    if (TakeIn(l)) AssetBundleCache.GetAssetBundle(l!.BundleName);
+                    done.TrySetResult();
+                }) is null) waits.Add(Bundles.MountAsync(key));
             else waits.Add(done.Task);
         }
         return Task.WhenAll(waits);
@@ -107,6 +112,14 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
         _isCurrentLoading = true;
         if (!_nonCompleteLoaderSet.Contains(loader)) _nonCompleteLoaderSet.Add(loader);
         return loader;
+    }
+
+    // A loader's callbacks run before the table takes its bundle in; a callback that reads from it puts it there first.
+    private bool TakeIn(AssetBundleAsyncLoader? loader)
+    {
+        if (loader?.AssetBundle is not { } opened) return false;
+        if (!AssetBundleCache.CheckAssetBundleExists(loader.BundleName)) AssetBundleCache.AddAssetBundle(opened, loader.assetBundleInfo);
+        return true;
     }
 
     /// <summary>The one loader of a bundle name; none (with an error line) when the local version file does not list it.</summary>
@@ -185,10 +198,62 @@ public sealed class ResourcesManager : Manager<ResourcesManager>
         return Resources.Load<T>(name);
     }
 
+    /// <summary>
+    /// An asset by path, delivered to <paramref name="OnFinished"/> now or on a later frame: when the local version
+    /// file lists the bundle of the path's folder ("{folder}.ab") and it is not open yet, the bundle is opened through
+    /// its loader first (its file read on a worker); the built-in content answers at once. A bundle that cannot be
+    /// opened leaves the asset to the built-in content; none when neither holds it.
+    /// </summary>
+    public void LoadResourceAsync<T>(string name, Action<T?>? OnFinished, bool isAddCache = true) where T : class
+    {
+        var key = FilePathTools.NormalizePath(name);
+        var slash = key.LastIndexOf('/');
+        var bundle = slash > 0 ? key[..slash].ToLowerInvariant() + ".ab" : "";
+        if (bundle.Length == 0 || AssetBundleCache.CheckAssetBundleExists(bundle) || string.IsNullOrEmpty(VersionManager.Instance.GetAssetBundleInfo(bundle).AssetBundleName))
+        {
+            if (bundle.Length > 0) AssetBundleCache.GetAssetBundle(bundle);
+            OnFinished?.Invoke(LoadResource<T>(key));
+            return;
+        }
+        LoadAssetBundleAsync(bundle, loader =>
+        {
+            if (!TakeIn(loader)) EngineLog.Error("LoadFromAssetBundle error: null, bundle = " + bundle);
+            OnFinished?.Invoke(LoadResource<T>(key));
+        });
+    }
+
+    /// <summary>Lets go of an asset loaded by path: one user less on the bundle of its folder (closed with its last user).</summary>
+    public void ReleaseRes(string path, bool free = false) => ReleaseAtlas(path, free);
+
+    /// <summary>Lets go of an atlas by path: one user less on the bundle of its folder.</summary>
+    public void ReleaseAtlas(string path, bool free = false)
+    {
+        var key = FilePathTools.NormalizePath(path).ToLowerInvariant();
+        var slash = key.LastIndexOf('/');
+        if (slash > 0) AssetBundleCache.Unload(key[..slash] + ".ab", false);
+    }
+
+    /// <summary>Whether the small atlas variants are loaded.</summary>
+    public bool IsSdVariant => useSdAtlas;
+
+    public void UseSDAtlas(bool useSd) => useSdAtlas = useSd;
+
+    /// <summary>The bundle of an atlas's variant: its path less "/{name}", lower-cased, with ".ab".</summary>
+    public string GetNormalSpriteAtlasPath(string atlasName)
+    {
+        if (AtlasConfigController.GetAtlasPath(atlasName) is not { } node) return "";
+        var path = useSdAtlas ? node.SdPath : node.HdPath;
+        var cut = Math.Max(0, path.Length - atlasName.Length - 1);
+        return path[..cut].ToLowerInvariant() + ".ab";
+    }
+
     /// <summary>Releases unused loaded assets and reclaims memory (the engine's unload collects what nothing uses).</summary>
     public void UnLoadAllCache() => Resources.UnloadUnusedAssets();
 
-    /// <summary>Empties the object and bundle caches.</summary>
+    /// <summary>
+    /// Empties the engine's asset cache. The open bundles stay: they carry the downloaded content the game plays
+    /// from (a room or world would lose its files until the next start).
+    /// </summary>
     public void Clear() => Resources.UnloadUnusedAssets();
 
     /// <summary>

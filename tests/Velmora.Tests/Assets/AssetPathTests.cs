@@ -103,3 +103,50 @@ public sealed class SharedLibraryTests : IDisposable
         Assert.Equal(2, log.Errors.Count(e => e.StartsWith("VersionManager: the shared-library bundle", StringComparison.Ordinal)));
     }
 }
+
+/// <summary>The file-system helpers of the asset tools: selection by pattern, listing, copies.</summary>
+public sealed class FilePathToolTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-paths-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void EntriesAreSelectedByTheirLastPartOrTheirWholePathIgnoringCase()
+    {
+        Assert.Equal(["Assets/Export/UI/"], FilePathTools.SelectEntries(["Assets\\Export\\UI\\", "Assets/Export/Home"], "^ui$"));
+        Assert.Equal(["a/Home", "a/HomeRoom"], FilePathTools.SelectEntries(["a/Home", "a/HomeRoom", "a/Shop"], "home"));
+        Assert.Equal(["x/Room/r1"], FilePathTools.SelectEntriesEx(["x/Room/r1", "y/Room/r1"], "^x/room/"));
+        Assert.Equal("c/b/a", FilePathTools.ReplaceFirst("a/b/a", "a", "c"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => FilePathTools.ReplaceFirst("a/b", "z", "c"));
+    }
+
+    [Fact]
+    public void AListingLeavesOutMetaFilesAndAMissingFolderGivesNothingWithOneWarning()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "sub"));
+        foreach (var f in new[] { "x.png", "x.png.meta", ".hidden", "sub/y.txt" }) File.WriteAllText(Path.Combine(_dir, f), f);
+        // The sub-folder's files come first; the folder's own follow in the file system's order.
+        var names = FilePathTools.GetFiles(_dir).Select(f => f.Name).ToList();
+        Assert.Equal("y.txt", names[0]);
+        Assert.Equal([".hidden", "x.png"], names.Skip(1).Order(StringComparer.Ordinal));
+        Assert.Equal(["sub"], FilePathTools.GetDirectories(_dir, "^sub$", SearchOption.TopDirectoryOnly).Select(Path.GetFileName));
+
+        using var log = EngineLog.Capture();
+        Assert.Empty(FilePathTools.GetFiles(Path.Combine(_dir, "nowhere"), ".*", SearchOption.AllDirectories));
+        Assert.Single(log.Lines, l => l.text.StartsWith("Get files failed from : ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AFolderIsCopiedWithItsSubFoldersOverwritingFilesOfTheSameName()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "from", "deep"));
+        File.WriteAllText(Path.Combine(_dir, "from", "deep", "a.txt"), "new");
+        Directory.CreateDirectory(Path.Combine(_dir, "to", "deep"));
+        File.WriteAllText(Path.Combine(_dir, "to", "deep", "a.txt"), "old");
+        FilePathTools.CopyDirectory(Path.Combine(_dir, "from"), Path.Combine(_dir, "to"));
+        Assert.Equal("new", File.ReadAllText(Path.Combine(_dir, "to", "deep", "a.txt")));
+        FilePathTools.CopyFile(Path.Combine(_dir, "from", "deep", "a.txt"), Path.Combine(_dir, "made", "here", "b.txt"));
+        Assert.True(File.Exists(Path.Combine(_dir, "made", "here", "b.txt")));
+    }
+}

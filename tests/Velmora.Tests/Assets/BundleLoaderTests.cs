@@ -42,10 +42,12 @@ public sealed class BundleLoaderTests : IDisposable
         // The extra bundle arrives only later (a test puts it in place), so nothing opens it at the start.
         File.Move(Path.Combine(downloads, "ui", "extra.ab"), _extraFile = Path.Combine(_engine.DataFolder, "extra.ab"));
         _ = ResourcesManager.Instance;
-        _reader = AssetBundle.FileReader;
+        _reader = AssetBundle.FileReader ?? DownloadedBundles.ReadChecked;
+        // Reads are counted for this test's own folder only: other tests read bundles at the same time.
+        var own = _engine.DataFolder;
         AssetBundle.FileReader = (name, path) =>
         {
-            lock (_reads) _reads.Add(name);
+            if (path.StartsWith(own, StringComparison.Ordinal)) lock (_reads) _reads.Add(name);
             return _reader!(name, path);
         };
         VersionManager.Instance.LoadLocalVersionFile();
@@ -203,5 +205,45 @@ public sealed class BundleLoaderTests : IDisposable
         Settle();
         Assert.Equal(["ui/shared.ab"], Reads());
         Assert.True(Table.CheckAssetBundleExists("ui/shared.ab"));
+    }
+
+    [Fact]
+    public void AnAssetLoadedAsynchronouslyOpensItsBundleFirstAndAReleaseLeavesTheHeldBundlesOpen()
+    {
+        // The held bundles count the version manager as a user: an asset's user that lets go never closes them.
+        Assert.Equal(1, Table.RefCountOf("ui/icons.ab"));
+        string? star = null;
+        Rm.LoadResourceAsync<string>("UI/Icons/Star", t => star = t);
+        Assert.Equal("icons", star);
+        Assert.Equal(2, Table.RefCountOf("ui/icons.ab"));
+        Rm.ReleaseRes("ui/icons/star");
+        Assert.Equal(1, Table.RefCountOf("ui/icons.ab"));
+        Assert.Equal("icons", Resources.LoadText("UI/Icons/Star"));
+
+        // A bundle not open yet is opened through its loader, then the asset is delivered.
+        File.Copy(_extraFile, FilePathTools.GetBundleLoadPath("ui/extra.ab")!);
+        string? got = null;
+        Rm.LoadResourceAsync<string>("UI/Extra/Note", t => got = t);
+        Assert.Null(got);
+        Settle();
+        Assert.Equal("extra", got);
+        Assert.Equal(0, Table.RefCountOf("ui/extra.ab"));
+
+        // Built-in content and open bundles answer at once; a missing asset gives none.
+        Rm.LoadResourceAsync<string>("UI/Extra/Note", t => got = t + "!");
+        Assert.Equal("extra!", got);
+        Assert.Equal(1, Table.RefCountOf("ui/extra.ab"));
+        Rm.LoadResourceAsync<string>("Configs/AtlasConfig/atlasconfig", t => got = t);
+        Assert.StartsWith("//", got);
+        Rm.LoadResourceAsync<string>("UI/Extra/Nothing", t => got = t);
+        Assert.Null(got);
+
+        // Each load from the open bundle counted a user; once every one let go, the bundle is closed.
+        Assert.Equal(2, Table.RefCountOf("ui/extra.ab"));
+        Rm.ReleaseRes("ui/extra/nothing");
+        Assert.True(Table.CheckAssetBundleExists("ui/extra.ab"));
+        Rm.ReleaseRes("ui/extra/note");
+        Assert.False(Table.CheckAssetBundleExists("ui/extra.ab"));
+        Assert.Null(Resources.LoadText("UI/Extra/Note"));
     }
 }
