@@ -12,7 +12,7 @@ public interface ActivityModelInterface
     bool IsActivityOpened();
 
     /// <summary>Adds the items collected in a level to the event's total.</summary>
-    void AddScoreCount(int score, HvBI.ItemChangeReasonArgs args);
+    void AddScoreCount(int score, HvBI.ItemChangeReasonArgs? reason);
 }
 
 /// <summary>
@@ -23,27 +23,8 @@ public interface ActivityModelInterface
 /// </summary>
 public static class ActivityUtils
 {
-    /// <summary>The candy event as the hooks see it: its own model when that banks items, else a view that banks nothing (logged).</summary>
-    private static ActivityModelInterface Candy => (object)HalloweenCandyModel.Instance as ActivityModelInterface ?? CandyView.Instance;
-
-    private sealed class CandyView : ActivityModelInterface
-    {
-        public static readonly CandyView Instance = new();
-        private static HalloweenCandyModel Model => HalloweenCandyModel.Instance;
-        public string? ActivityId => Model.ActivityId;
-        public EActivityType ActivityType => Model.ActivityType;
-        public bool IsActivityOpened() => Model.IsActivityOpened();
-
-        private static readonly Framework.GameValue<bool[]> Told = new(() => new bool[1]);
-
-        // Reported once a run: until the candy model banks items, a level's candies are counted but not kept.
-        public void AddScoreCount(int score, HvBI.ItemChangeReasonArgs args)
-        {
-            if (Told.Value[0]) return;
-            Told.Value[0] = true;
-            Velmora.Engine.EngineLog.Warning($"ActivityUtils: the candy event banks no items; the {score} collected in level {args.data1} are not added");
-        }
-    }
+    /// <summary>The candy event as the hooks see it.</summary>
+    private static ActivityModelInterface Candy => HalloweenCandyModel.Instance;
 
     private static ActivityConfigInterface CandyConfig => HalloweenCandyActivityConfigManager.Instance;
 

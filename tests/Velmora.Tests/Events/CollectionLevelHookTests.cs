@@ -17,7 +17,7 @@ public sealed class CollectionLevelHookTests : IDisposable
         public string? ActivityId => "candy-t";
         public EActivityType ActivityType => EActivityType.OPS_EVENT_TYPE_HALLOWEEN_CANDY;
         public bool IsActivityOpened() => Open;
-        public void AddScoreCount(int score, HvBI.ItemChangeReasonArgs args) => Banked.Add((score, args));
+        public void AddScoreCount(int score, HvBI.ItemChangeReasonArgs? args) => Banked.Add((score, args!));
     }
 
     private sealed class Row : ActivityLevelProbabilityConfig

@@ -6,13 +6,6 @@ using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>What a collection event does with the items a won level brought home.</summary>
-public interface ActivityModelInterface
-{
-    /// <summary>Adds <paramref name="score"/> collected items to the event's total.</summary>
-    void AddScoreCount(int score, HvBI.ItemChangeReasonArgs? reason);
-}
-
 /// <summary>The state of one stage box of the candy event.</summary>
 public enum HalloweenCandyStageBoxState
 {
