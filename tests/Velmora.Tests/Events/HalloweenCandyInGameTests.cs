@@ -39,6 +39,8 @@ public sealed class HalloweenCandyInGameTests : IDisposable
         }, "the candy event's resources and its opening", _peer);
         Assert.All(names, n => Assert.Contains(_peer.Log, l => l.Contains("/android/activities/candy-r1/" + n, StringComparison.Ordinal)));
         HalloweenCandyButtonController? button = null;
+        // The strip makes the button on "DOWNLOAD_FINISH", raised once the finished files have been quiet for a second.
+        ((ManualClock)h.Runtime.Clock).Advance(TimeSpan.FromSeconds(2));
         GameAgainstPeerTests.Until(h, () => (button = Button()) is not null, "the candy button on the event strip", _peer);
         Assert.True(button!.OpenNode!.gameObject.activeSelf);
         Assert.False(button.RewardNode!.gameObject.activeSelf);
@@ -79,6 +81,7 @@ public sealed class HalloweenCandyInGameTests : IDisposable
         // In a level the event takes part in, its counter shows the level's candies as they land.
         var parent = new GameObject("HalloweenCandyPoint").transform;
         var lc = new LevelCollection(1011, new List<BoostTypeEnum>(), 0, EActivityType.NONE);
+        lc.IsCollectionActivity[EActivityType.OPS_EVENT_TYPE_HALLOWEEN_CANDY.ToString()] = false;
         Assert.Null(HalloweenCandyGameUIController.Create(lc, parent));
         lc.IsCollectionActivity[EActivityType.OPS_EVENT_TYPE_HALLOWEEN_CANDY.ToString()] = true;
         var counter = HalloweenCandyGameUIController.Create(lc, parent)!;

@@ -44,6 +44,8 @@ public sealed class PiggyBankInGameTests : IDisposable
         GameAgainstPeerTests.Until(h, model.IsActivityOpened, "the piggy bank's resources and its opening", _peer);
         Assert.All(names, n => Assert.Contains(_peer.Log, l => l.Contains("/android/activities/piggy-r1/" + n, StringComparison.Ordinal)));
 
+        // The strip makes the button on "DOWNLOAD_FINISH", raised once the finished files have been quiet for a second.
+        ((ManualClock)h.Runtime.Clock).Advance(TimeSpan.FromSeconds(2));
         PiggyBankButtonController? button = null;
         GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<PiggyBankButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the piggy bank's home button", _peer);
         Assert.Equal("1", model.GetNowConfigId());

@@ -56,6 +56,8 @@ public sealed class WinStreakInGameTests : IDisposable
         using var h = StartGame();
         var win = WinStreakActivityModel.Instance;
         Assert.Equal(3, win.MAX_LEVEL_MARK);
+        // The strip makes the button on "DOWNLOAD_FINISH", raised once the finished files have been quiet for a second.
+        ((ManualClock)h.Runtime.Clock).Advance(TimeSpan.FromSeconds(2));
         GameAgainstPeerTests.Until(h, () => GameObject.FindObjectsOfType<WinStreakButtonController>(includeInactive: false).Any()
             && GameObject.FindObjectsOfType<MysteryBoxButtonController>(includeInactive: false).Any(), "both buttons on the event strip", _peer);
 
