@@ -166,6 +166,7 @@ public sealed class OptionsPanel : Behaviour
         var app = EngineRuntime.Current.App;
         float w = MathF.Min(app.screenWidth - 20, 1100), h = app.screenHeight - 20;
         GUI.Box(new Rect(10, 10, w, h), "");
+        GUI.HoldPointer(new Rect(10, 10, w, h));
         if (GUI.Button(new Rect(10 + w - 70, 14, 60, 26), "Close")) { enabled = false; return; }
         GUI.Label(new Rect(16, 14, w - 100, 26), Title, Heading);
         if (Status.Length > 0) GUI.Label(new Rect(16, 10 + h - 28, w - 12, 24), Status, StatusStyle);
