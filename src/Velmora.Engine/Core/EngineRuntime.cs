@@ -82,6 +82,9 @@ public sealed class EngineRuntime : IDisposable
     internal ImmediateGui Gui => _gui ??= new ImmediateGui(this);
     private ImmediateGui? _gui;
 
+    /// <summary>Whether the immediate-mode GUI holds the pointer at <paramref name="point"/> (screen pixels from the top left).</summary>
+    internal bool GuiHoldsPointer(System.Numerics.Vector2 point) => _gui?.Holds(point) == true;
+
     /// <summary>Calls OnGUI of every enabled behaviour that has one, in the order they were enabled.</summary>
     internal void RunGuiPass()
     {

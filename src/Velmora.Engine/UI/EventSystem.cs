@@ -83,6 +83,9 @@ public sealed class EventSystem : Behaviour
             var p = new Vector2(e.Position.X, height - e.Position.Y);
             switch (e.Kind)
             {
+                case InputEventKind.PointerDown or InputEventKind.Wheel when rt.GuiHoldsPointer(e.Position):
+                    // An immediate-mode panel over the widgets takes this one.
+                    break;
                 case InputEventKind.PointerDown:
                 case InputEventKind.PointerUp:
                 case InputEventKind.PointerMove:

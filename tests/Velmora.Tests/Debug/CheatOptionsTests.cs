@@ -181,6 +181,26 @@ public class CheatOptionsTests
     }
 
     [Fact]
+    public void ThePiggyBankCheatsFillTheCurrentBankOnlyWhenItHasSaveDataAndResetItsRecord()
+    {
+        using var h = AtHome();
+        var banks = StorageManager.RunningRecord<StorageCook>()!.ActivityDataNew.ActivityPiggyBank;
+        var key = PiggyBankActivityModel.Instance.StorageKey;
+
+        SROptions.Current.PiggybankDiamond(); // no save data: nothing
+        Assert.False(banks.ContainsKey(key));
+
+        var record = new StorageCookPiggyBankActivity { NowDataId = "pig2" };
+        record.AllPiggyBankData["pig2"] = new StorageCookPiggyBankOneData { DiamondData = 10 };
+        banks[key] = record;
+        SROptions.Current.PiggybankDiamond();
+        Assert.Equal(10 + SROptions.PiggyDiamonds, record.AllPiggyBankData["pig2"].DiamondData);
+
+        SROptions.Current.PiggyBankActivityReset();
+        Assert.False(banks.ContainsKey(key));
+    }
+
+    [Fact]
     public void TheSwitchOptionsAreTheProcessWideSwitches()
     {
         using var h = AtHome();
@@ -224,6 +244,22 @@ public class CheatOptionsTests
         h.Frames(1);
         h.Runtime.Input.KeyUp(key);
         h.Frames(1);
+    }
+
+    [Fact]
+    public void ResettingTheCookingProgressEndsOnTheChapterMap()
+    {
+        using var h = AtHome();
+        OptionsPanel.Show(SROptions.Current, SROptions.PanelTitle);
+
+        SROptions.Current.ClearStorageCooking();
+        h.RunUntil(() => GameStates.IsInMap, "the chapter map", 900);
+
+        Assert.Equal(1, StorageManager.RunningRecord<StorageHome>()!.CurrentRoom);
+        Assert.Equal(1, SROptions.FirstChapter);
+        Assert.Equal(SROptions.FirstChapter, RoomManager.Instance!.CurrentInChapterId);
+        Assert.Contains("chpaterId =1", h.Log.Lines);
+        Assert.Null(OptionsPanel.Shown);
     }
 
     [Fact]

@@ -87,7 +87,7 @@ public class WindowTemplateTests
     private static readonly Dictionary<string, Type> TypedWindows = new() { ["World1/WorldMap1"] = typeof(WorldMapController) };
 
     /// <summary>Windows of the debug tools whose controllers release builds leave out: there the template must still load cleanly.</summary>
-    private static readonly string[] DebugBuildWindows = { "Common/GameDebugUI", "CrazyTruck/UI/CrazyTruckDebug", "UICameraDebug" };
+    private static readonly string[] DebugBuildWindows = { "Common/GameDebugUI", "CrazyTruck/UI/CrazyTruckDebug", "UICameraDebug", "Common/UIDebugPanel", "Common/DebugTmpPanel" };
 
     /// <summary>The widget component named after a template that is not a window ("Common/LevelCell" is made with a LevelCellController).</summary>
     private static Type? WidgetClass(string path)

@@ -25,6 +25,12 @@ public static class GUI
         set => ImmediateGui.Running.Skin = value ?? new GUISkin();
     }
 
+    /// <summary>
+    /// Claims <paramref name="position"/> for the GUI while it is drawn: presses and the wheel there do not reach the
+    /// UI toolkit's widgets beneath (the claim is renewed by every repaint pass).
+    /// </summary>
+    public static void HoldPointer(Rect position) => ImmediateGui.Running.Hold(position);
+
     public static void Label(Rect position, string text, GUIStyle? style = null)
     {
         var g = ImmediateGui.Running;

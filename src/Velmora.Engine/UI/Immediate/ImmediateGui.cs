@@ -86,6 +86,9 @@ internal sealed class ImmediateGui : IDrawSource
     internal Color Color = Color.White;
     internal int HotControl, KeyboardControl;
 
+    // The areas the last repaint pass said take the pointer (screen pixels from the top left).
+    private readonly List<Rect> _holds = new();
+
     /// <summary>The number of the control being drawn.</summary>
     internal int CurrentId;
 
@@ -126,6 +129,7 @@ internal sealed class ImmediateGui : IDrawSource
 
     public void Draw(DrawList list)
     {
+        _holds.Clear();
         _list = list;
         try { Pass(GUIEventType.Repaint, _runtime.Input.PointerPosition); }
         finally { _list = null; }
@@ -154,6 +158,18 @@ internal sealed class ImmediateGui : IDrawSource
     }
 
     internal int NextId() => ++_nextId;
+
+    internal void Hold(Rect r)
+    {
+        if (Repainting) _holds.Add(r);
+    }
+
+    /// <summary>Whether a control area of the last repaint holds <paramref name="point"/> (screen pixels from the top left).</summary>
+    internal bool Holds(Vector2 point)
+    {
+        foreach (var r in _holds) if (r.Contains(point)) return true;
+        return false;
+    }
 
     /// <summary>Whether the pointer of this pass is on <paramref name="r"/> and inside every scroll view around it.</summary>
     internal bool Hit(Rect r)

@@ -165,7 +165,8 @@ public sealed class OptionsPanel : Behaviour
     {
         var app = EngineRuntime.Current.App;
         float w = MathF.Min(app.screenWidth - 20, 1100), h = app.screenHeight - 20;
-        GUI.Box(new Rect(10, 10, w, h), "");
+        GUI.Box(new Rect(10, 10, w, h), "", Backdrop);
+        GUI.HoldPointer(new Rect(10, 10, w, h));
         if (GUI.Button(new Rect(10 + w - 70, 14, 60, 26), "Close")) { enabled = false; return; }
         GUI.Label(new Rect(16, 14, w - 100, 26), Title, Heading);
         if (Status.Length > 0) GUI.Label(new Rect(16, 10 + h - 28, w - 12, 24), Status, StatusStyle);
@@ -224,6 +225,8 @@ public sealed class OptionsPanel : Behaviour
     }
 
     private static readonly GUIStyle Heading = new() { fontSize = 18 };
+    // Nearly opaque, so the screen beneath does not muddle the rows.
+    private static readonly GUIStyle Backdrop = new() { background = new Color(0.06f, 0.07f, 0.09f, 0.9f) };
     private static readonly GUIStyle NameStyle = new() { fontSize = 12, textColor = new Color(0.7f, 0.75f, 0.8f, 1f), padTop = 6 };
     private static readonly GUIStyle StatusStyle = new() { fontSize = 14, textColor = new Color(1f, 0.55f, 0.45f, 1f) };
 }

@@ -10,6 +10,7 @@ using Halvik.Network.API;
 using Halvik.Network.API.Protocol;
 using Halvik.SDKEvents;
 using Halvik.Storage;
+using Velmora.Config;
 using Velmora.DebugTools;
 using Velmora.Engine;
 
@@ -179,8 +180,10 @@ public sealed partial class SROptions
         HideDebugPanel();
     }
 
+    private static PiggyBankActivityModel Piggy => PiggyBankActivityModel.Instance;
+
     [OptionCategory(categoryActivity), OptionName("存钱罐:重置数据")]
-    public void PiggyBankActivityReset() => Cook?.ActivityDataNew.ActivityPiggyBank.Clear();
+    public void PiggyBankActivityReset() => Cook?.ActivityDataNew.ActivityPiggyBank.Remove(Piggy.StorageKey);
 
     /// <summary>The stored settings that hold when the sale and event lists were last fetched.</summary>
     public const string SaleExpireKey = "SALE_EXPIRE_TIME_V2", ActivityExpireKey = "ACTIVITY_EXPIRE_TIME_V2";
@@ -190,6 +193,27 @@ public sealed partial class SROptions
     {
         GameSettingsStore.Current.SetString(SaleExpireKey, "0");
         GameSettingsStore.Current.SetString(ActivityExpireKey, "0");
+    }
+
+    [OptionCategory(categoryActivity), OptionName("存钱罐直接选下一只猪")]
+    public void PiggyBankActivityNextPig()
+    {
+        var banks = PiggyBankActivityConfigManager.Instance.GetPiggyBankActivityConfigs();
+        var at = banks.FindIndex(b => b.Id == Piggy.GetNowConfigId());
+        if (Cook is not { } cook || at < 0 || at + 1 >= banks.Count) return;
+        if (!cook.ActivityDataNew.ActivityPiggyBank.TryGetValue(Piggy.StorageKey, out var record))
+            cook.ActivityDataNew.ActivityPiggyBank[Piggy.StorageKey] = record = new StorageCookPiggyBankActivity();
+        record.NowDataId = banks[at + 1].Id;
+    }
+
+    /// <summary>The diamonds the piggy-bank cheat adds to the current bank.</summary>
+    public const int PiggyDiamonds = 500;
+
+    [OptionCategory(categoryActivity), OptionName("加小猪币数（+500）")]
+    public void PiggybankDiamond()
+    {
+        if (Cook?.ActivityDataNew.ActivityPiggyBank.GetValueOrDefault(Piggy.StorageKey)?.AllPiggyBankData.GetValueOrDefault(Piggy.GetNowConfigId()) is { } bank)
+            bank.DiamondData += PiggyDiamonds;
     }
 
     // ---- rooms ----
@@ -254,8 +278,11 @@ public sealed partial class SROptions
     /// <summary>The number of the day before the one of <paramref name="timeStampMs"/>, in whole days of 86400000 ms.</summary>
     public static int YesterdayDayNumber(long timeStampMs) => (int)(timeStampMs / 86400000L) - 1;
 
-    /// <summary>The chapter the cooking reset starts from again.</summary>
-    public const int FirstChapter = 1001;
+    /// <summary>
+    /// The chapter the cooking reset starts from again: the first of the chapter table (the chapters of this game's
+    /// content are numbered from 1), the room manager's default without a table.
+    /// </summary>
+    public static int FirstChapter => DataVisiter.Instance?.ChapterConfigsList.FirstOrDefault()?.id ?? RoomManager.DefaultChapterId;
 
     [OptionCategory(categoryStorage), OptionName("重置cooking关卡")]
     public void ClearStorageCooking()
@@ -268,7 +295,8 @@ public sealed partial class SROptions
     [OptionCategory(categoryStorage), OptionName("重新Map房间锁状态")]
     public void LockMap()
     {
-        if (Main is { } main) main.HomeData.CurrentRoom = 1;
+        // The home record holds the current room; the main record's copy is only read by the old save's upgrade.
+        if (StorageManager.RunningRecord<StorageHome>() is { } home) home.CurrentRoom = 1;
         showMap();
     }
 

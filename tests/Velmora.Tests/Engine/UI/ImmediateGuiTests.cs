@@ -147,4 +147,28 @@ public class ImmediateGuiTests
             Assert.Throws<InvalidOperationException>(() => GUILayout.Label("outside"));
         }
     }
+
+    /// <summary>(the GUI holds the pointer, tap on the held area, clicks the widget gets).</summary>
+    [Theory]
+    [InlineData(true, true, 0)]
+    [InlineData(true, false, 1)]
+    [InlineData(false, true, 1)]
+    public void AnAreaTheGuiHoldsKeepsTapsFromTheWidgetsBeneath(bool hold, bool onHeld, int clicks)
+    {
+        using var s = new UITestScene();
+        var rt = UITestScene.Rect("B", s.Canvas.transform, new Vector2(400, 200));
+        UITestScene.Add<Velmora.Engine.UI.Image>(rt);
+        var button = UITestScene.Add<Velmora.Engine.UI.Button>(rt);
+        var clicked = 0;
+        button.onClick.AddListener(() => clicked++);
+        var centre = s.ScreenCentre(rt);
+        var held = new Rect(centre.X - 50, centre.Y - 50, 100, 100);
+        var panel = new GameObject("gui").AddComponent<Panel>();
+        panel.Draw = () => { if (hold) GUI.HoldPointer(held); };
+        s.Frames(2);
+
+        s.Tap(onHeld ? centre : centre + new Vector2(150, 0));
+
+        Assert.Equal(clicks, clicked);
+    }
 }
