@@ -313,5 +313,26 @@ public class CheatOptionsTests
         Assert.Equal("chaping:,video:_0", DebugCmdExecute.GetAdBufferStatus());
         Assert.Equal("chaping:,video:_0", Option(nameof(SROptions.GetAdmobRewardBufferCount)).Show());
     }
+
+    [Fact]
+    public void ThePassResetStartsItsRecordOverAndTheProgressivePackTestOpensAPackWhenNoneIsCurrent()
+    {
+        using var h = AtHome();
+        var record = TimeLimitPassActivityModel.Instance.GetStorageActivityData();
+        record.CurrentBoxId = 3;
+        record.SinceWinCount = 2;
+        record.IsShowActivityStartPanel = true;
+        record.CliamRewardData[1] = true;
+        SROptions.Current.ResetTimeLimitPass();
+        Assert.Equal((1, 0, false, 0), (record.CurrentBoxId, record.SinceWinCount, record.IsShowActivityStartPanel, record.CliamRewardData.Count));
+        // At the first stage there is no failure to warn about.
+        SROptions.Current.ShowTimeLimitPassEnabledWarning();
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(TimeLimitPassEnabledWarningController.AssetPath));
+
+        SROptions.Current.CleanProgressivePack();
+        Assert.Null(ProgressivePackageModel.Instance.GetCurrentDirect());
+        SROptions.Current.TestProgressivePack();
+        Assert.NotNull(ProgressivePackageModel.Instance.GetCurrentDirect());
+    }
 }
 #endif

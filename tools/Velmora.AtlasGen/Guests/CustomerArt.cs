@@ -25,7 +25,7 @@ public static class CustomerArt
     private static readonly Rgba White = new(1, 1, 1);
 
     private enum Face { Normal, Happy, Upset, Angry }
-    private enum Headwear { None, ChefHat, CatEars, Bun, SailorCap, Beret, Curls, Bandana }
+    private enum Headwear { None, ChefHat, CatEars, Bun, SailorCap, Beret, Curls, Bandana, Pumpkin }
 
     private sealed record Look(string Name, Rgba Skin, Rgba Hair, Rgba Shirt, Rgba Pants, Headwear Head, Rgba Accent,
         bool Glasses = false, bool Mustache = false, bool Whiskers = false, bool Stripes = false, bool Apron = false, bool Splotches = false, bool Buttons = false);
@@ -39,6 +39,8 @@ public static class CustomerArt
         new("painter", Hex("#C68B63"), Hex("#2D2324"), Hex("#3FB8AF"), Hex("#4A4A58"), Headwear.Beret, Hex("#E84A5F"), Mustache: true, Splotches: true),
         new("student", Hex("#8D5A3C"), Hex("#1F1A1A"), Hex("#6BBF59"), Hex("#34495E"), Headwear.Curls, Hex("#F4D03F"), Glasses: true),
         new("baker", Hex("#F3C9A8"), Hex("#7A4B2A"), Hex("#F7D774"), Hex("#6B4F3A"), Headwear.Bandana, Hex("#4A90D9"), Mustache: true, Apron: true),
+        // The candy event's guest: a pumpkin head with its stem and leaf, in a purple coat.
+        new("pumpkinman", Hex("#F59A2E"), Hex("#4E8F2F"), Hex("#6A3FA0"), Hex("#2E2A3A"), Headwear.Pumpkin, Hex("#8CCB4A"), Buttons: true),
     };
 
     /// <summary>The names drawn here, in the NPC document's order.</summary>
@@ -331,6 +333,16 @@ public static class CustomerArt
                 break;
             case Headwear.CatEars:
                 c.Fill(Intersect(Circle(hx, hy, r), RoundRect(hx - 12, hy - r, hx + 12, hy - r + 16, 0)), look.Hair.WithAlpha(0.7f));
+                break;
+            case Headwear.Pumpkin:
+                // The pumpkin's ribs, then its stem and a leaf on top.
+                foreach (var dx in new[] { -0.5f, 0f, 0.5f })
+                    c.Stroke(Intersect(Ellipse(hx + dx * r, hy, r * 0.42f, r * 0.98f), Circle(hx, hy, r - 2)), 2f, look.Skin.Darker(0.28f));
+                c.Fill(RoundRect(hx - 6, hy - r - 16, hx + 6, hy - r + 4, 4), look.Hair);
+                c.Outline(RoundRect(hx - 6, hy - r - 16, hx + 6, hy - r + 4, 4), 2, look.Hair.Darker(0.4f));
+                var leaf = Rotate(Ellipse(hx + 18, hy - r - 8, 14, 6), hx + 18, hy - r - 8, -25);
+                c.Fill(leaf, look.Accent);
+                c.Outline(leaf, 1.5f, look.Accent.Darker(0.4f));
                 break;
         }
     }

@@ -27,8 +27,13 @@ public static class AvatarConfig
     /// <summary>The names still to hand out in this deck.</summary>
     public static List<string> RandomNames => Current.RandomNames;
 
+    // Every name of the NPC table, the events' figures with them.
     private static List<string> NpcNames() =>
         NPCConfigManager.Instance.NpcNameConfigs?.Select(n => n.Name ?? "").Where(n => n.Length > 0).ToList() ?? new List<string>();
+
+    /// <summary>The names a level's ordinary customers are drawn from: the NPC table without the events' figures.</summary>
+    public static List<string> OrdinaryNames() =>
+        NPCConfigManager.Instance.NpcNameConfigs?.Where(n => !n.EventOnly).Select(n => n.Name ?? "").Where(n => n.Length > 0).ToList() ?? new List<string>();
 
     /// <summary>An entry for every NPC name, sharing the NPC action table; run once the NPC document has loaded.</summary>
     public static void Init()
@@ -71,12 +76,12 @@ public static class AvatarConfig
 
     /// <summary>
     /// The name of the next customer: an event figure once for a customer the event chose, else the next name of
-    /// the deck (a fresh shuffled deck of every NPC name when it is empty), skipping names of the black list. When the
-    /// black list holds every NPC name it is not applied, so that a name is always found.
+    /// the deck (a fresh shuffled deck of every ordinary NPC name when it is empty), skipping names of the black list.
+    /// When the black list holds every ordinary name it is not applied, so that a name is always found.
     /// </summary>
     public static string RandomGetName(List<string>? blackList, LevelCollection levelCollection, Customer customer)
     {
-        var names = NpcNames();
+        var names = OrdinaryNames();
         if (blackList is not null && names.Count > 0 && names.All(blackList.Contains))
         {
             DebugUtil.LogWarning("AvatarConfig.RandomGetName: the black list holds every NPC name; it is not applied");

@@ -274,7 +274,7 @@ public sealed class Customer
         var blackList = new List<string>();
         if (LevelCollection.WorldMapConfig?.CustomerBlackList is { Length: > 0 } listed)
             blackList.AddRange(listed.Split('#', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        var npcCount = NPCConfigManager.Instance.NpcNameConfigs?.Count ?? 0;
+        var npcCount = AvatarConfig.OrdinaryNames().Count;
         foreach (var shown in LevelCollection.CustomerMgr?.GetShowedAvatarNames() ?? new List<string>())
             if (blackList.Count < npcCount - 1) blackList.Add(shown);
         var name = AvatarConfig.RandomGetName(blackList, LevelCollection, this);

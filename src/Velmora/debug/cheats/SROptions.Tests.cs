@@ -104,6 +104,35 @@ public sealed partial class SROptions
         HideDebugPanel();
     }
 
+    [OptionCategory(categoryFunction), OptionName("限时通关弹窗")]
+    public void ShowTimeLimitPassButton()
+    {
+        var pass = TimeLimitPassActivityModel.Instance;
+        var stage = pass.GetCurrentStageId();
+        if (stage > TimeLimitPassConfigManager.Instance.MaxStageId()) return;
+        TimeLimitPassMainPanelController.Open(pass.UpgradeBox, stage);
+        HideDebugPanel();
+    }
+
+    [OptionCategory(categoryFunction), OptionName("限时通关失败警告")]
+    public void ShowTimeLimitPassEnabledWarning()
+    {
+        if (TimeLimitPassActivityModel.Instance.GetCurrentStageId() <= 1) return;
+        TimeLimitPassEnabledWarningController.Open();
+        HideDebugPanel();
+    }
+
+    [OptionCategory(categoryFunction), OptionName("限时通关存储重置")]
+    public void ResetTimeLimitPass()
+    {
+        var record = TimeLimitPassActivityModel.Instance.GetStorageActivityData();
+        record.SinceWinCount = 0;
+        record.CurrentBoxId = 1;
+        record.IsShowActivityStartPanel = false;
+        record.CliamRewardData.Clear();
+        HideDebugPanel();
+    }
+
     [OptionCategory(categoryFunction), OptionName("重置新手礼包")]
     public void StarterPackReset() => StarterPackModel.Instance?.Reset();
 
@@ -421,7 +450,14 @@ public sealed partial class SROptions
     public int RoomId { get => roomId; set => roomId = value; }
 
     [OptionCategory(categoryTest), OptionName("清除进度礼包")]
-    public void CleanProgressivePack() => Main?.ProgressivePack.Clear();
+    public void CleanProgressivePack() => ProgressivePackageModel.Instance.CleanCurrent();
+
+    [OptionCategory(categoryTest), OptionName("测试进度礼包")]
+    public void TestProgressivePack()
+    {
+        ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
+        HideDebugPanel();
+    }
 
     [OptionCategory(categoryTest), OptionName("清除次日礼包")]
     public void CleanComingGift() => Main?.ComingGifts.Clear();

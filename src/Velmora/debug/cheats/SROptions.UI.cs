@@ -298,6 +298,13 @@ public sealed partial class SROptions
     /// <summary>How long the waiting test shows the waiting window, and the window's own time-out (seconds).</summary>
     public const float WaitingShown = 3, WaitingTimeOut = 5;
 
+    [OptionCategory(categoryUI), OptionName("连赢奖励活动")]
+    public void OpenMysteryBoxGetBuffRewardWindow()
+    {
+        UIManager.Instance.OpenHomeWindow(UINameConst.MysteryBoxGetBuffReward, UIWindowType.PopupTip);
+        HideDebugPanel();
+    }
+
     [OptionCategory(categoryUI), OptionName("waiting hide")]
     public void showwaiting()
     {

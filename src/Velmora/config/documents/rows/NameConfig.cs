@@ -7,4 +7,7 @@ public class NameConfig
 
     /// <summary>The NPC name that selects an avatar.</summary>
     public string? Name { get; set; }
+
+    /// <summary>A live event's figure: it comes only as that event's customer, never in a level's ordinary deck.</summary>
+    public bool EventOnly { get; set; }
 }
