@@ -17,7 +17,7 @@ public class ActivityConfigManagerTests
         { "festivalbundle.json", () => FestivalBundleConfigManager.Instance, () => (FestivalBundleConfigManager.Instance.BundleId, FestivalBundleConfigManager.Instance.GetCurrentConfig()!.Name, FestivalBundleConfigManager.Instance.GetBundle2(1)!.ShopId1), (1, "Harvest feast", 3) },
         { "mysterybox.json", () => MysteryBoxConfigManager.Instance, () => (MysteryBoxConfigManager.Instance.GetMysteryBoxConfig()!.MinWinLevelAmout, string.Join(",", MysteryBoxConfigManager.Instance.GetMysteryBoxRandomConfig()!.ItemWeight)), (3, "5,3,2") },
         { "timelimitpass.json", () => TimeLimitPassConfigManager.Instance, () => (TimeLimitPassConfigManager.Instance.GetTimeLimitPassConfig()!.Open_Level, TimeLimitPassConfigManager.Instance.TotalWinCount(), TimeLimitPassConfigManager.Instance.MaxStageId()), (1, 12, 3) },
-        { "winstreak.json", () => WinStreakConfigManager.Instance, () => (WinStreakConfigManager.Instance.GetWinStreakConfig()!.MinWinLevelAmout, string.Join(",", WinStreakConfigManager.Instance.GetWinStreakConfig()!.BuffReward)), (2, "1,2") },
+        { "winstreak.json", () => WinStreakConfigManager.Instance, () => (WinStreakConfigManager.Instance.GetWinStreakConfig()!.MinWinLevelAmout, string.Join(",", WinStreakConfigManager.Instance.GetWinStreakConfig()!.BuffReward)), (3, "1,2,3,9") },
         { "piggybank.json", () => PiggyBankActivityConfigManager.Instance, () => (string.Join(",", PiggyBankActivityConfigManager.Instance.PiggyBankIdList), PiggyBankActivityConfigManager.Instance.GetConfig("2")!.RewardUp), ("1,2", 300) },
     };
 

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json.Nodes;
 using Framework;
 using Velmora.Engine;
@@ -45,8 +46,18 @@ public sealed class WinStreakInGameTests : IDisposable
         var h = new GameHarness(server: _peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
         _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
         GameAgainstPeerTests.StartHome(h, _peer);
-        GameAgainstPeerTests.Until(h, () => WinStreakActivityModel.Instance.IsActivityOpened() && MysteryBoxActivityModel.Instance.IsActivityOpened(),
-            "both buff events open with their resources", _peer);
+        try
+        {
+            GameAgainstPeerTests.Until(h, () => WinStreakActivityModel.Instance.IsActivityOpened() && MysteryBoxActivityModel.Instance.IsActivityOpened(),
+                "both buff events open with their resources", _peer);
+        }
+        catch (Xunit.Sdk.XunitException e)
+        {
+            // Which of the two is missing: its data from the list, or its resources.
+            throw new Xunit.Sdk.XunitException(e.Message + "\nevents: " + string.Join("; ", new[] { "winstreak-r1", "mystery-r1" }.Select(id =>
+                id + (ActivityModel.Instance.IsActivityResourcesDownloaded(id) ? " held" : " not held")))
+                + $", filled {WinStreakActivityModel.Instance.initedFromServer}/{MysteryBoxActivityModel.Instance.initedFromServer}");
+        }
         return h;
     }
 
@@ -60,6 +71,31 @@ public sealed class WinStreakInGameTests : IDisposable
         ((ManualClock)h.Runtime.Clock).Advance(TimeSpan.FromSeconds(2));
         GameAgainstPeerTests.Until(h, () => GameObject.FindObjectsOfType<WinStreakButtonController>(includeInactive: false).Any()
             && GameObject.FindObjectsOfType<MysteryBoxButtonController>(includeInactive: false).Any(), "both buttons on the event strip", _peer);
+
+        // The notice opens once a run (unless the home's pop-ups showed it already); closing it resumes what was handed to it.
+        var resumed = 0;
+        IEnumerator Resume()
+        {
+            resumed++;
+            yield break;
+        }
+        var mine = !win.Poped;
+        if (mine) Assert.True(win.CheckActivityNoticePop(Resume()));
+        Assert.False(win.CheckActivityNoticePop(Resume()));
+        if (UIManager.Instance.GetOpenedWindowByPath(win.GetResFolder() + WinStreakNoticeController.PathPart) is WinStreakNoticeController { mIsOpen: true } notice)
+        {
+            notice.OnCloseCLick();
+            h.Frames(60);
+            Assert.Equal(mine ? 1 : 0, resumed);
+        }
+        var box = new CheckLock();
+        if (!MysteryBoxActivityModel.Instance.Poped && MysteryBoxActivityModel.Instance.CheckActivityNoticePop(box))
+        {
+            Assert.False(box.goOnCheck);
+            Assert.IsType<MysteryBoxNoticeController>(UIManager.Instance.GetOpenedWindowByPath(UINameConst.MysteryBoxNotice)).OnCloseCLick();
+            h.Frames(60);
+            Assert.True(box.goOnCheck);
+        }
 
         StoreUIModel.Instance.AddBoost((int)BoostTypeEnum.E_SupperCook, 2, null, false);
         var stock = StoreUIModel.Instance.BoostCount(BoostTypeEnum.E_SupperCook);

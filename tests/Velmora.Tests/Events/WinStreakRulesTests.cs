@@ -93,12 +93,14 @@ public class WinStreakRulesTests
     }
 
     [Fact]
-    public void TheNoticeOpensOncePerRun()
+    public void ANoticeWithoutItsTemplateOpensNothingAndIsNotTriedAgain()
     {
         using var h = new EventHarness();
         h.Apply(Row("w1", "OPS_EVENT_TYPE_WIN_STREAK", config: WinConfig(3, 1)));
         var m = WinStreakActivityModel.Instance;
-        Assert.True(m.CheckActivityNoticePop(null));
+        // The caller (the home's pop-ups) goes on at once: nothing holds it.
+        Assert.False(m.CheckActivityNoticePop(null));
+        Assert.True(m.Poped);
         Assert.False(m.CheckActivityNoticePop(null));
         var box = MysteryBoxActivityModel.Instance;
         var closed = new CheckLock();

@@ -188,7 +188,8 @@ public sealed class WinStreakActivityModel : WinStreakParking<WinStreakActivityM
     {
         if (!IsActivityOpened() || Poped) return false;
         Poped = true;
-        WinStreakNoticeController.Open(next);
+        // A notice its resources lack opens nothing, so the caller goes on at once.
+        if (WinStreakNoticeController.Open(next) is null) return false;
         SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_EVENT_PROMOTION, true, "lobby");
         return true;
     }
@@ -324,7 +325,11 @@ public sealed class MysteryBoxActivityModel : WinStreakParking<MysteryBoxActivit
             return false;
         }
         Poped = true;
-        if (UIManager.Instance.OpenHomeWindow(UINameConst.MysteryBoxNotice, checkLock) is null) checkLock.goOnCheck = true;
+        if (UIManager.Instance.OpenHomeWindow(UINameConst.MysteryBoxNotice, checkLock) is null)
+        {
+            checkLock.goOnCheck = true;
+            return false;
+        }
         SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_EVENT_PROMOTION, true, "lobby");
         return true;
     }

@@ -134,8 +134,6 @@ public sealed class WinStreakNoticeController : UITweenedNotice
     {
         var model = WinStreakActivityModel.Instance;
         var w = UIManager.Instance.OpenCookingWindow(model.GetResFolder() + PathPart, UIWindowType.PopupTip) as WinStreakNoticeController;
-        // A notice its resources lack does not hold the pop-ups up.
-        if (w is null) BuffEventUi.RunOnRoot(next);
         w?.SetData(next);
         return w;
     }
