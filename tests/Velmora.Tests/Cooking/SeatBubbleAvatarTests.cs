@@ -137,7 +137,9 @@ public class SeatBubbleAvatarTests
     {
         using var b = new GuestBench();
         var guest = b.Manager.CustomerWaitQueue.Peek();
-        var names = NPCConfigManager.Instance.NpcNameConfigs!.Select(n => n.Name!).ToList();
+        // The events' figures (the candy event's pumpkin man) never come as ordinary customers.
+        var names = NPCConfigManager.Instance.NpcNameConfigs!.Where(n => !n.EventOnly).Select(n => n.Name!).ToList();
+        Assert.Contains(NPCConfigManager.Instance.NpcNameConfigs!, n => n is { EventOnly: true, Name: "pumpkinman" });
         AvatarConfig.ResetRandomNames();
         var deck = Enumerable.Range(0, names.Count).Select(_ => AvatarConfig.RandomGetName(null, b.Level, guest)).ToList();
         Assert.Equal(names.Order(), deck.Order());

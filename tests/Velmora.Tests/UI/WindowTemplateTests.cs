@@ -78,6 +78,10 @@ public class WindowTemplateTests
         "Common/ContactUsItem", "Common/ContactUsItem2", // the contact-us conversation's cells, wrapped by code
         "Tournament/Rankinglist_line_other", // a row of the tournament's leaderboard; its component is added when the list fills
         "Common/SaleRewardItem", // an extra item of the sale reward window, filled by the window
+        "HalloweenCandy/HalloweenCandyFlyCandy", // a candy flying to the level's counter, a pooled effect
+        "HalloweenCandy/HalloweenCandyRewardItem", // a reward cell of the candy windows, filled by the window
+        "WinStreak/WinStreakGameUI_cake", // the win streak's cake in the level, placed by the level screen
+        "Home/ActivityRoomXmasButton", // the activity room's button on the event strip, wrapped by code
         "Common/CouponGiftbagReward", // an item of the coupon window, filled by the window
         "CollectChallenge/CollectChallengeLeaderboardOtherItem", // a rival's row of the collect board, filled by the board
         "NoDieChallenge/NoDieChallengeDot", "NoDieChallenge/NoDieChallengeFlag", // the no-die map's level dot and checkpoint flag, placed by the map

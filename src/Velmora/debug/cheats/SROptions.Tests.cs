@@ -241,7 +241,9 @@ public sealed partial class SROptions
     [OptionCategory(categoryActivity), OptionName("加小猪币数（+500）")]
     public void PiggybankDiamond()
     {
-        if (Cook?.ActivityDataNew.ActivityPiggyBank.GetValueOrDefault(Piggy.StorageKey)?.AllPiggyBankData.GetValueOrDefault(Piggy.GetNowConfigId()) is { } bank)
+        // The current bank of the saved record; without save data (or a bank) nothing changes.
+        if (Cook?.ActivityDataNew.ActivityPiggyBank.GetValueOrDefault(Piggy.StorageKey) is { } record
+            && record.AllPiggyBankData.GetValueOrDefault(record.NowDataId) is { } bank)
             bank.DiamondData += PiggyDiamonds;
     }
 
