@@ -80,6 +80,8 @@ public sealed class ActivityButtonListController : Behaviour
         _listener = ReloadFromData;
         EventDispatcher.Instance.AddEventListener(ActivityUpdateEvent.Type, _listener);
         EventDispatcher.Instance.AddEventListener(DownloadFinishEvent.Type, _listener);
+        // The store sales come in their own answer, which may land after the list was made: their buttons come with it.
+        EventDispatcher.Instance.AddEventListener(ShopEvents.StoreSaleUpdate, _listener);
         ReloadFromData(null);
     }
 
@@ -88,6 +90,7 @@ public sealed class ActivityButtonListController : Behaviour
         if (_listener is null || !EventDispatcher.HasInstance) return;
         EventDispatcher.Instance.RemoveEventListener(ActivityUpdateEvent.Type, _listener);
         EventDispatcher.Instance.RemoveEventListener(DownloadFinishEvent.Type, _listener);
+        EventDispatcher.Instance.RemoveEventListener(ShopEvents.StoreSaleUpdate, _listener);
     }
 
     /// <summary>Forgets every slot's button (and with <paramref name="reset"/> destroys every button under the strip), then reloads.</summary>

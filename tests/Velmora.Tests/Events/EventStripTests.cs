@@ -72,6 +72,17 @@ public sealed class EventStripTests : IDisposable
     }
 
     [Fact]
+    public void AStoreSaleAnswerLandingAfterTheListWasMadeBringsItsButton()
+    {
+        var strip = MakeStrip();
+        _available.Add(EventStripSlot.BuyGetFree);
+        _h.Engine.Frames(3);
+        Assert.Empty(Names(strip));
+        EventDispatcher.Instance.DispatchEventImmediately(new StoreSaleUpdateEvent());
+        Assert.Equal(new[] { "BuyGetFree" }, Names(strip));
+    }
+
+    [Fact]
     public void AReloadNeverRemovesAButtonAndADestroyedOneFreesItsSlot()
     {
         _available.Add(EventStripSlot.WinStreak);

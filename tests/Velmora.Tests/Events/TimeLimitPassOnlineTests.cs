@@ -51,7 +51,6 @@ public sealed class TimeLimitPassOnlineTests : IDisposable
         var strip = UIMainGroupController.Instance!.ActivityButtonListController!;
         GameAgainstPeerTests.Until(h, model.IsActivityOpened, "the pass's resources and its opening", _peer);
         Assert.All(names, n => Assert.Contains(_peer.Log, l => l.Contains("/android/activities/pass-r1/" + n, StringComparison.Ordinal)));
-        Assert.Null(strip.GetButton<TimeLimitPassButtonController>()); // open, but no reload since
 
         ((ManualClock)h.Runtime.Clock).Advance(TimeSpan.FromSeconds(2)); // the finished files have been quiet for a second
         TimeLimitPassButtonController? button = null;
