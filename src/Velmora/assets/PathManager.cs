@@ -80,7 +80,7 @@ public static class PathManager
         try { return string.Format(CultureInfo.InvariantCulture, format, id); }
         catch (FormatException)
         {
-            Halvik.DebugUtil.LogError("PathManager: the global text \"{0}\" is no path pattern with {{0}}: {1}", key, Halvik.DebugUtil.Clip(format));
+            Halvik.DebugUtil.LogFailure("PathManager: the global text \"{0}\" is no path pattern with {{0}}: {1}", key, Halvik.DebugUtil.Clip(format));
             return "";
         }
     }

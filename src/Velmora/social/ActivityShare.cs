@@ -12,7 +12,7 @@ public sealed class ActivityShare : IActivityPictureShare
 
     public void Share(string templatePath, string imageName, Action<GameObject> configure, string nameKey, string titleKey, string msgKey)
     {
-        var imagePath = ShareModel.GetLocalShareImageSavePath() + imageName + ".jpg";
+        var imagePath = ShareModel.LocalPath(imageName);
         UISnapShotModel.Instance.SnapShot(templatePath, imagePath, configure, bytes =>
             ShareModel.Instance.UploadImageAndShare(bytes, imageName, imagePath, LinkPage, ShareModel.Localized(nameKey), ShareModel.TitleOf(titleKey), ShareModel.Localized(msgKey)));
     }

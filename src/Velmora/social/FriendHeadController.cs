@@ -63,7 +63,7 @@ public sealed class FriendHeadController : Behaviour
         var url = info.AvatarUrl;
         if (!WebPicture.IsFetchable(url))
         {
-            DebugUtil.LogError("FriendHeadController: not an https address: " + DebugUtil.Clip(url));
+            DebugUtil.LogFailure("FriendHeadController: not an https address: " + DebugUtil.Clip(url));
             yield break;
         }
         // The bytes come through the shared file cache, so the same head in another window downloads nothing.
@@ -72,14 +72,14 @@ public sealed class FriendHeadController : Behaviour
         while (answer is null) yield return null;
         if (answer is not { ok: true, data.Length: > 0 and <= WebPicture.MaxBytes } got)
         {
-            DebugUtil.LogError("FriendHeadController: " + DebugUtil.Clip(url) + ": no picture (HTTP " + answer.Value.status + ", " + answer.Value.data.Length + " bytes)");
+            DebugUtil.LogFailure("FriendHeadController: " + DebugUtil.Clip(url) + ": no picture (HTTP " + answer.Value.status + ", " + answer.Value.data.Length + " bytes)");
             yield break;
         }
         var decode = Task.Run(() => Velmora.Engine.Resources.DecodeImage(got.data, url));
         while (!decode.IsCompleted) yield return null;
         if (decode.Result is not { } image)
         {
-            DebugUtil.LogError("FriendHeadController: " + DebugUtil.Clip(url) + ": not a readable picture");
+            DebugUtil.LogFailure("FriendHeadController: " + DebugUtil.Clip(url) + ": not a readable picture");
             yield break;
         }
         if (!EngineObject.IsAlive(this)) yield break;

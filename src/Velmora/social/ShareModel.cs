@@ -84,7 +84,8 @@ public sealed class ShareModel : Framework.Manager<ShareModel>
         return dir + Path.DirectorySeparatorChar;
     }
 
-    private static string LocalPath(string imageName) => GetLocalShareImageSavePath() + imageName + ".jpg";
+    /// <summary>Where a share picture of that name is kept.</summary>
+    public static string LocalPath(string imageName) => GetLocalShareImageSavePath() + imageName + ".jpg";
 
     /// <summary>True when the fixed picture is in the share cache, written now (watermarked, as a JPEG) when missing.</summary>
     public static bool CheckLoadImageToLocalPath(string imagePath, string imageName)

@@ -88,7 +88,10 @@ public static class ShareUtils
     }
 
     /// <summary>Writes the picture as a JPEG; false (logged) when it cannot be written.</summary>
-    public static bool WriteJpeg(PixelImage picture, string path)
+    public static bool WriteJpeg(PixelImage picture, string path) => WriteJpegBytes(picture, path) is not null;
+
+    /// <summary>Writes the picture as a JPEG at the share quality; the file's bytes, or none (logged) when it could not be written.</summary>
+    public static byte[]? WriteJpegBytes(PixelImage picture, string path)
     {
         try
         {
@@ -97,12 +100,12 @@ public static class ShareUtils
             var bytes = texture.EncodeToJPG(jpgQuality);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, bytes);
-            return true;
+            return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             DebugUtil.LogError("ShareUtils: {0} cannot be written ({1})", path, e.Message);
-            return false;
+            return null;
         }
     }
 }

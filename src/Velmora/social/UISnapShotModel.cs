@@ -22,7 +22,7 @@ public sealed class UISnapShotModel : Manager<UISnapShotModel>
     {
         if (ResourcesManager.Instance.LoadResource<Template>(templatePath, true, true, null) is not { } template)
         {
-            DebugUtil.LogError("UISnapShotModel: no template {0}; nothing is shared", templatePath);
+            DebugUtil.LogFailure("UISnapShotModel: no template {0}; nothing is shared", templatePath);
             return;
         }
         var root = new GameObject("SnapShotCanvas");
@@ -32,7 +32,7 @@ public sealed class UISnapShotModel : Manager<UISnapShotModel>
         try { configure(card); }
         catch (Exception e)
         {
-            DebugUtil.LogError("UISnapShotModel: filling {0} failed: {1}", templatePath, e.Message);
+            DebugUtil.LogFailure("UISnapShotModel: filling {0} failed: {1}", templatePath, e.Message);
             Destroy(root);
             return;
         }
@@ -56,18 +56,5 @@ public sealed class UISnapShotModel : Manager<UISnapShotModel>
     }
 
     /// <summary>Writes the picture as a JPEG; its bytes, or none (logged) when it could not be written.</summary>
-    public static byte[]? SaveShotToFile(PixelImage picture, string filePath)
-    {
-        if (!ShareUtils.WriteJpeg(picture, filePath))
-        {
-            DebugUtil.LogError("UISnapShotModel: the picture could not be written to {0}", filePath);
-            return null;
-        }
-        try { return File.ReadAllBytes(filePath); }
-        catch (IOException e)
-        {
-            DebugUtil.LogError("UISnapShotModel: the picture {0} cannot be read back: {1}", filePath, e.Message);
-            return null;
-        }
-    }
+    public static byte[]? SaveShotToFile(PixelImage picture, string filePath) => ShareUtils.WriteJpegBytes(picture, filePath);
 }

@@ -14,8 +14,10 @@ public class ContactUsTests
 {
     private static UIContactUsController Open(GameHarness h, TestPeer peer)
     {
+        var listed = ContactUsModel.Instance.MessageList;
         var w = Assert.IsType<UIContactUsController>(UIManager.Instance.OpenHomeWindow(UINameConst.UIContactUs));
-        Until(h, () => peer.Log.Count(l => l.StartsWith("/api/user_complain GET", StringComparison.Ordinal)) > 0 && APIManagerIdle(), "the conversation", peer);
+        // The listing's answer reaches the model on the main thread some frames after the exchange ends.
+        Until(h, () => !ReferenceEquals(ContactUsModel.Instance.MessageList, listed) && APIManagerIdle(), "the conversation", peer);
         h.Frames(3);
         return w;
     }

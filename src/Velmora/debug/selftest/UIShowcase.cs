@@ -104,6 +104,22 @@ public static class UIShowcase
                 RoutineChain.Dispatcher.StartCoroutine(WhenOpen(static () => EndlessActivityModel.Instance.IsActivityOpened(),
                     static () => EndlessUi.Open<EndlessNoticeController>("/EndlessNotice")?.SetData(false)));
                 break;
+            case "endlessboard":
+                // The tournament's board with a hundred sample places, once the event (from a --server) has its resources.
+                RoutineChain.Dispatcher.StartCoroutine(WhenOpen(static () => EndlessActivityModel.Instance.IsActivityOpened(), static () =>
+                {
+                    var list = new Halvik.Network.API.Protocol.SListLeaderboard();
+                    for (var i = 1; i <= 100; i++)
+                        list.LeaderboardEntries.Add(new Halvik.Network.API.Protocol.LeaderboardEntry { Rank = (ulong)i, Score = (ulong)(10_000 - 37 * i), Extra = "Cook " + i, LeaderboardEntryId = "p" + i });
+                    RankingModel.Instance.ParseRankingListServerData(EndlessActivityModel.Instance.ActivityId ?? "", list);
+                    (UIManager.Instance.OpenCookingWindow(RankingListController.AssetPath, UIWindowType.PopupTip) as RankingListController)?.SetData(false);
+                }));
+                break;
+            case "nodienotice":
+                // The no-die challenge's notice (nothing in the game opens it), once the event has its resources.
+                RoutineChain.Dispatcher.StartCoroutine(WhenOpen(static () => NoDieChallengeActivityModel.Instance.IsActivityOpened(),
+                    static () => (NoDieUi.Open(NoDieUi.Notice, UIWindowType.PopupTip) as INoDieChallengePopup)?.SetData(false)));
+                break;
             case "piggybank" or "piggybankdrop" or "piggybankreward" or "piggybankwarning" or "piggybanklead":
                 PiggyBankShowcase.Open(which);
                 break;

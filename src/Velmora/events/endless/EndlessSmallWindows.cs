@@ -357,7 +357,7 @@ public sealed class EndlessLeadController : UIWindowController
         CommonUtils.SetVisible(Get(BottomChild), reward);
         Say(DescChild, reward ? EndlessUi.Loc("&key.UI_endless_finish_reward", rank) : EndlessUi.Loc("&key.UI_endless_finish_noreward"));
         if (DialogButton is not null) DialogButton.interactable = !reward;
-        EndlessUi.SetSprite(Get(BoxImageChild), rank switch { <= 3 => "list_box" + rank, <= 10 => "list_box4", _ => "list_box5" }, "TournamentAtlas");
+        EndlessUi.SetSprite(Get(BoxImageChild), EndlessUi.RankBoxSprite(rank), "TournamentAtlas");
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_EVENT_END);
         if (!reward) Model.SaveRankingListRewardGeted();
     }

@@ -34,6 +34,9 @@ public static class EndlessUi
         if (nativeSize) image.SetNativeSize();
     }
 
+    /// <summary>The reward box of a place in "TournamentAtlas": its own for the first three, one for the rest of the top ten, one beyond.</summary>
+    public static string RankBoxSprite(int rank) => rank switch { <= 3 => "list_box" + rank, <= 10 => "list_box4", _ => "list_box5" };
+
     /// <summary>Fills reward slot <paramref name="slot"/> with an item's small icon and its amount.</summary>
     public static void FillReward(Transform? slot, int itemId, int amount)
     {

@@ -159,8 +159,10 @@ public abstract class RankingRow : ReuseItemBase
         if (rankText is not null) rankText.text = entry is null ? "-" : rank > 999 ? "999+" : EndlessUi.Num(rank);
         if (nameText is not null) nameText.text = entry is null ? EndlessUi.Loc("&key.UI_endless_rank_not_ranked") : NameOf(entry);
         if (pointText is not null) pointText.text = entry is null ? "0" : EndlessUi.Num((long)Math.Min(entry.Score, long.MaxValue));
-        CommonUtils.SetVisible(boxImage?.transform, rank is >= 1 and <= EndlessActivityModel.MaxRewardRankNum);
-        EndlessUi.SetSprite(boxImage, rank switch { <= 3 => "list_box" + rank, <= 10 => "list_box4", _ => "list_box5" }, "TournamentAtlas");
+        var boxed = rank is >= 1 and <= EndlessActivityModel.MaxRewardRankNum;
+        CommonUtils.SetVisible(boxImage?.transform, boxed);
+        // A place without a reward (or none yet) shows no box, so none is looked up.
+        if (boxed) EndlessUi.SetSprite(boxImage, EndlessUi.RankBoxSprite(rank), "TournamentAtlas");
     }
 }
 

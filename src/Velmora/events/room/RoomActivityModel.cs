@@ -96,7 +96,7 @@ namespace Velmora
         {
             if (string.IsNullOrEmpty(configJson))
             {
-                DebugUtil.LogError("activity config error!");
+                DebugUtil.LogFailure("activity config error!");
                 return;
             }
             try

@@ -23,7 +23,7 @@ public static class TimeLimitPassEvent
     {
         if (TimeLimitPassMainPanelController.Open() is null)
         {
-            DebugUtil.LogError("time-limited pass: the panel cannot open; its first showing waits");
+            DebugUtil.LogFailure("time-limited pass: the panel cannot open; its first showing waits");
             return;
         }
         TimeLimitPassActivityModel.Instance.MarkOpenPanel();

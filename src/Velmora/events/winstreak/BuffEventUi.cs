@@ -76,7 +76,7 @@ public static class BuffEventUi
     {
         if (owner.transform.Find(path) is not { } node || node.GetComponent<Button>() is not { } b)
         {
-            DebugUtil.LogError("{0}: the template has no button {1}", owner.GetType().Name, path);
+            DebugUtil.LogFailure("{0}: the template has no button {1}", owner.GetType().Name, path);
             return;
         }
         b.onClick.AddListener(action);

@@ -169,6 +169,13 @@ public static class DebugUtil
     public static void LogError(string str, params object?[] args) => Write(LogLevel.Error, str, args);
     public static void LogError(object? obj, params object?[] args) => Write(LogLevel.Error, obj?.ToString() ?? "null", args);
 
+    /// <summary>A failure line that the always-on log keeps in every build (through the debug log in development builds).</summary>
+    public static void LogFailure(string format, params object?[] args)
+    {
+        if (IsDevelopmentBuild) LogError(format, args);
+        else EngineLog.Error(GetLogString(format, args));
+    }
+
     public static void LogG(string str, string caller) => Write(LogLevel.Log, "[G][" + caller + "] " + str, Array.Empty<object?>());
     public static void LogP(string str, string caller) => Write(LogLevel.Log, "[P][" + caller + "] " + str, Array.Empty<object?>());
     public static void LogY(string str, string caller) => Write(LogLevel.Log, "[Y][" + caller + "] " + str, Array.Empty<object?>());

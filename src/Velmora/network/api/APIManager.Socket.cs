@@ -369,12 +369,7 @@ public sealed partial class APIManager
 
     // ---- helpers ----
 
-    /// <summary>A failure line that the always-on log keeps in every build (the debug log too in development builds).</summary>
-    private static void LogFailure(string format, params object?[] args)
-    {
-        if (DebugUtil.IsDevelopmentBuild) DebugUtil.LogError(format, args);
-        else EngineLog.Error(DebugUtil.GetLogString(format, args));
-    }
+    private static void LogFailure(string format, params object?[] args) => DebugUtil.LogFailure(format, args);
 
     /// <summary>At most 200 characters of outside text, for the log.</summary>
     private static string Clip(string text) => text.Length <= 200 ? text : string.Concat(text.AsSpan(0, 200), "… (", text.Length.ToString(CultureInfo.InvariantCulture), " characters)");
