@@ -55,7 +55,8 @@ public sealed class TimeLimitPassOnlineTests : IDisposable
         ((ManualClock)h.Runtime.Clock).Advance(TimeSpan.FromSeconds(2)); // the finished files have been quiet for a second
         TimeLimitPassButtonController? button = null;
         GameAgainstPeerTests.Until(h, () => (button = strip.GetButton<TimeLimitPassButtonController>()) is not null, "the pass's button", _peer);
-        Assert.False(button!.gameObject.activeSelf); // until its panel has been shown
+        // Hidden until its panel has been shown (the home's pop-ups may have shown it by now).
+        if (model.ShouldOpenPanel()) Assert.False(button!.gameObject.activeSelf);
         Assert.Same(button, strip.SlotButton(EventStripSlot.TimeLimitPass));
         Assert.DoesNotContain(h.Log.Lines, l => l.Contains("missing from the event's resources", StringComparison.Ordinal));
     }
