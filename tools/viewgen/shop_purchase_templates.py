@@ -81,7 +81,7 @@ def window(name, comment, w, h, ribbon, parts, glow_x=-110):
 
 
 def currency_pack():
-    return window("shopPurchase", "The currency pack's purchase pop-up: the pack picture, the amount bought and OK.", 560, 460, "#3DBB6CFF", [
+    return window("shopPurchase", "The currency pack's purchase pop-up: the pack picture, the amount bought and OK.", 560, 460, "#D8336AFF", [
         node("IconImage", at(0, 30, 160, 160), [image("UIShopAtlas/shop_gems_2")]),
         node("Text", at(0, -88, 320, 64), [text("x0", 52, bold=True)]),
         content(-88),

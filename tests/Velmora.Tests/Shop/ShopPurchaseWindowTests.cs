@@ -72,6 +72,31 @@ public class ShopPurchaseWindowTests
         Assert.Equal(1, runs);
         var report = Assert.Single(reports);
         Assert.Equal(new object?[] { 1, icon.X, icon.Y, 500 }, report);
+
+        // The back key answers as OK does, so the shop still hears of the purchase.
+        Open(s, shopPurchaseController.AssetPath, new ShopConfig { Id = 1, Amount = 500, ProductType = 0 });
+        s.Ui.PressEscape();
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(shopPurchaseController.AssetPath));
+        Assert.Equal(2, reports.Count);
+    }
+
+    [Theory]
+    // festival atlas of the current festival (none: no festival current), the picture shown
+    [InlineData("UIDailyTaskAtlas", "task_star")]
+    [InlineData(null, "bundle_kitchen")] // the template's own: the shop atlas has no "task_star"
+    public void AFestivalBundlesPictureComesFromTheCurrentFestivalsAtlas(string? atlas, string shown)
+    {
+        using var s = new ShopUi();
+        ShopStorage.Tables.BundleConfigs!.Add(new BundleConfig { BundleId = 90, Type = 5, ShopItemId = 90, Icon = "task_star", BundleItemList = new() { 101, 1 }, BundleItemCountList = new() { 80, 1 } });
+        var festivals = FestivalBundleConfigManager.Instance;
+        if (atlas is not null)
+        {
+            festivals.BundleId = 7;
+            festivals.festivalBundleConfigs.Add(new FestivalBundleConfig { Id = 7, Atlas = atlas });
+        }
+        var w = Open(s, shopPurchase2Controller.AssetPath, new ShopConfig { Id = 90, Amount = 1, ProductType = 3 });
+        Assert.Equal(shown, w.ImageIconImage!.sprite!.name);
+        Assert.Equal(("x80", 1), (Text(w), w.Cells.Count));
     }
 
     [Fact]
