@@ -133,6 +133,25 @@ public class ShopPurchaseWindowTests
     }
 
     [Fact]
+    public void ASecondPurchaseShownBeforeTheFirstWasAnsweredReplacesItAndRunsTheFirstsActionOnce()
+    {
+        using var s = new ShopUi();
+        var reports = Reports(s);
+        var runs = new List<string>();
+        var first = ShopPurchaseWindows.Open(ShopStorage.Tables.GetShopConfig(13), 1, () => runs.Add("feast"))!;
+        s.Ui.Frames(2);
+        var second = ShopPurchaseWindows.Open(ShopStorage.Tables.GetShopConfig(5), 1, () => runs.Add("kitchen"))!;
+        s.Ui.Frames(2);
+        Assert.Same(first, second);
+        Assert.Equal(new[] { "feast" }, runs);
+        Assert.Equal("x2000", Text(second));
+        Assert.Equal(new[] { "x2", "x2" }, CellTexts(second));
+        second.OnOk();
+        Assert.Equal(new[] { "feast", "kitchen" }, runs);
+        Assert.Equal(5, Assert.Single(reports)[0]);
+    }
+
+    [Fact]
     public void TheSpecialOfferWritesItsDiamondsAsANumberOtherItemsInCellsAndReportsNoAmount()
     {
         using var s = new ShopUi();

@@ -99,6 +99,7 @@ public class shopPurchaseController : UIWindowController
     // The amount the grant gave, when the opener passed it (a currency pack doubled by the first-recharge offer).
     private int? _granted;
     private bool _answered;
+    private string _templateText = "";
 
     protected override void PrivateAwake()
     {
@@ -108,6 +109,7 @@ public class shopPurchaseController : UIWindowController
         TextText = Get(TextChild);
         ContentNode = Get(ContentChild);
         ButtonButton = Get(ButtonChild);
+        _templateText = TextText?.text ?? "";
         BindClick(ButtonChild, _ => OnOk());
         AwakeParts();
     }
@@ -124,9 +126,20 @@ public class shopPurchaseController : UIWindowController
             return;
         }
         PlaySound("sfx_purchase_success");
+        // Opened again over a purchase not answered yet: that one's showing ends here, so its action runs now.
+        if (!_answered && shopConfig is not null)
+        {
+            var previous = OnOkClicked;
+            OnOkClicked = null;
+            previous?.Invoke();
+        }
         _answered = false;
         shopConfig = row;
         _granted = objs.Length > 1 && objs[1] is int n ? n : null;
+        amount = 0;
+        SetText(_templateText);
+        if (ContentNode is not null)
+            for (var i = ContentNode.childCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(ContentNode.GetChild(i).gameObject);
         LoadUi();
     }
 
