@@ -236,6 +236,18 @@ public class ShopPurchaseFlowTests
     }
 
     [Fact]
+    public void DuringTheFirstRechargesDoubleDiamondsThePackPopUpShowsTheDoubledAmountGranted()
+    {
+        using var s = new ShopUi();
+        StorageManager.Instance.GetStorage<StorageCook>().OpenDoubleDiamondStartTime = (long)VuUtils.GetTimeStamp(true) + 3_600_000;
+        var shop = s.OpenShop();
+        Buy(s, shop, 1); // 100 diamonds
+        Assert.Equal(200, DiamondModel.Instance.DiamondNumber());
+        var popUp = PopUp(shopPurchaseController.AssetPath)!;
+        Assert.Equal(("x200", 200), (popUp.transform.Find(shopPurchaseController.PathText)!.GetComponent<Text>()!.text, popUp.amount));
+    }
+
+    [Fact]
     public void ABundleBoughtInTheShopOpensTheBundlePopUpInsteadOfTheRewardWindowAndGrantsOnce()
     {
         using var s = new ShopUi();
