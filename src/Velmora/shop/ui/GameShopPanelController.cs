@@ -291,7 +291,7 @@ public sealed class GameShopPanelController : GameShopPanel
     /// "GAMESHOP_PURCHASE_ITEM_SUCCESS". Shop id 0: only the first-charge display refreshes. A grant (the event carries
     /// the grant's callback, its fifth element) opens the purchase pop-up of the bought row; the pop-up's OK (four
     /// elements: the row, the pop-up icon's position, the amount) flies the bought currency into its counter and tells
-    /// the cells. A row without a pop-up is shown in the reward window, as the shop always did.
+    /// the cells. A row without a pop-up shows its bundle in the reward window.
     /// </summary>
     private void OnPurchaseSuccess(BaseEvent e)
     {
