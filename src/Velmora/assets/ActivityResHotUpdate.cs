@@ -54,6 +54,9 @@ public class ActivityResHotUpdate : Behaviour
     private readonly Dictionary<string, (int Number, string Keys)> _mounting = new(StringComparer.Ordinal);
     private int _mountNumber;
 
+    /// <summary>Where this model's files come from, once it has pulled them.</summary>
+    private (DownloadInfo.ActivityResType Type, string LogPrefix)? _pulls;
+
     /// <summary>One held bundle file of an event that is not in place yet.</summary>
     private readonly record struct HeldBundle(string Name, string Key, string Path);
 
@@ -122,6 +125,8 @@ public class ActivityResHotUpdate : Behaviour
             EngineLog.Error(GetType().Name + ": the bundle " + refused.Key + " of " + LogClip.Of(activityId) + " is refused and deleted ("
                 + LogClip.Of(read.Reason, 200) + "); it stays closed until the file is fetched again");
             m_ActivityResDownloadedDict[activityId] = false;
+            // At home the file is fetched again at once, as the pulls of the home entry would fetch it.
+            if (_pulls is { } pulls && Framework.GameStates.IsInHome) PullMissingFiles(pulls.Type, pulls.LogPrefix);
             return;
         }
         if (!m_ActivityResDownloadedDict.ContainsKey(activityId)) return;
@@ -169,6 +174,7 @@ public class ActivityResHotUpdate : Behaviour
     /// </summary>
     protected void PullMissingFiles(DownloadInfo.ActivityResType resType, string logPrefix)
     {
+        _pulls = (resType, logPrefix);
         foreach (var (id, files) in m_ActivityResDict.ToArray())
             foreach (var name in files.ToArray())
             {

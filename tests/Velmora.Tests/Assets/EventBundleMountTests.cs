@@ -161,3 +161,39 @@ public sealed class EventBundleMountTests : IDisposable
         Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
     }
 }
+
+/// <summary>At home, an event bundle the reader refuses is fetched again from the peer at once and the event opens again.</summary>
+public sealed class EventBundleRefetchTests : IDisposable
+{
+    private readonly Velmora.Tests.Network.TestPeer _peer = new();
+
+    public void Dispose() => _peer.Dispose();
+
+    [Fact]
+    public void ABundleDamagedOnTheDeviceIsRefusedFetchedAgainAndTheEventReopens()
+    {
+        Velmora.Tests.Events.NoDieChallengeInGameTests.ServeChallenge(_peer);
+        using var h = new Velmora.Tests.Framework.Core.GameHarness(server: _peer.Url,
+            beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
+        _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
+        Velmora.Tests.Network.GameAgainstPeerTests.StartHome(h, _peer);
+        var model = NoDieChallengeActivityModel.Instance;
+        Velmora.Tests.Network.GameAgainstPeerTests.Until(h, model.IsActivityOpened, "the challenge's first opening", _peer);
+
+        const string key = "nodie/ui/nodiechallenge.ab";
+        var file = FilePathTools.GetBundleLoadPath(key)!;
+        var good = File.ReadAllBytes(file);
+        ResourcesManager.Instance.Bundles.Unmount(key);
+        File.WriteAllText(file, "damaged on the device");
+        var served = _peer.Log.Count(l => l.StartsWith("GET /android/activities/nodie-r1/nodie_ui_nodiechallenge_", StringComparison.Ordinal));
+
+        ActivityModel.Instance.CheckActivityResState();
+        Assert.False(model.IsActivityOpened());
+        Velmora.Tests.Network.GameAgainstPeerTests.Until(h, model.IsActivityOpened, "the challenge's reopening with its bundle fetched again", _peer);
+
+        Assert.Single(h.Log.Errors, l => l.Contains("the bundle " + key + " of nodie-r1 is refused and deleted", StringComparison.Ordinal));
+        Assert.Equal(served + 1, _peer.Log.Count(l => l.StartsWith("GET /android/activities/nodie-r1/nodie_ui_nodiechallenge_", StringComparison.Ordinal)));
+        Assert.Equal(good, File.ReadAllBytes(file));
+        Assert.True(ResourcesManager.Instance.Bundles.IsMounted(key));
+    }
+}
