@@ -15,10 +15,10 @@ public abstract class LibraryConfigController
     public abstract string VersionFileName { get; set; }
 
     /// <summary>The library's release base address; without a setting, the release resource server's base address and the library's folder.</summary>
-    public string Res_Server_URL_Release { get => _release ?? Beside(ConfigurationController.Instance.Res_Server_URL_Release); set => _release = value; }
+    public string Res_Server_URL_Release { get => _release ?? Beside(Halvik.Network.API.ResourceServer.ReleaseSetting); set => _release = value; }
 
     /// <summary>The library's beta base address; without a setting, the beta resource server's base address and the library's folder.</summary>
-    public string Res_Server_URL_Beta { get => _beta ?? Beside(ConfigurationController.Instance.Res_Server_URL_Beta); set => _beta = value; }
+    public string Res_Server_URL_Beta { get => _beta ?? Beside(Halvik.Network.API.ResourceServer.BetaSetting); set => _beta = value; }
 
     /// <summary>The library's resource version code; it prefixes every bundle path.</summary>
     public int ResVersionCode { get; set; }
