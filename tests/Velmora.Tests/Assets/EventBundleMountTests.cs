@@ -49,6 +49,9 @@ public sealed class EventBundleMountTests : IDisposable
     [Fact]
     public void ALargeBundleIsReadOffTheFrameAndTheEventOpensOnlyOnceItIsInPlace()
     {
+        // The event is known first, its file not yet there: the recomputation that finds it is the step measured.
+        ApplyWinStreak(Atlas);
+        Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
         // 64 MiB of entries, cheap to pack but a real read to inflate and check.
         var block = new byte[8192];
         new Random(7).NextBytes(block);
@@ -62,7 +65,7 @@ public sealed class EventBundleMountTests : IDisposable
         var readTime = sync.Elapsed;
 
         var step = Stopwatch.StartNew();
-        ParseOnly(WinStreak(EventHarness.Hour, Atlas));
+        _h.Registry.CheckActivityResState();
         _h.Registry.CheckActivityResState();
         step.Stop();
         Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
@@ -83,7 +86,7 @@ public sealed class EventBundleMountTests : IDisposable
         }
         _h.Engine.Frames(1);
 
-        Assert.True(step.Elapsed * 4 < readTime, $"the list and recomputation took {step.Elapsed.TotalMilliseconds} ms beside a read of {readTime.TotalMilliseconds} ms");
+        Assert.True(step.Elapsed * 8 < readTime, $"the recomputation took {step.Elapsed.TotalMilliseconds} ms beside a read of {readTime.TotalMilliseconds} ms");
         Assert.True(longest * 2 < readTime, $"a frame took {longest.TotalMilliseconds} ms beside a read of {readTime.TotalMilliseconds} ms");
         Assert.True(WinStreakActivityModel.Instance.IsActivityOpened());
         Assert.Equal(1, finished);
