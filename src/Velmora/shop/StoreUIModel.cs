@@ -220,6 +220,41 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         Store.Purchase(row.Product_Id, shopId, title, GetLocalePriceStringByID(shopId), OnStoreAnswer);
     }
 
+    /// <summary>
+    /// A buy button's purchase of a valid shop row under the gem sales: offline, the no-connection window; a pack
+    /// (ids up to 6) that a buy-get-free sale gives away is granted free; one that a second-discount sale halves buys
+    /// its discounted row instead; else the row is bought and its bundle's buy event sent. With
+    /// <paramref name="specialOrder"/> a store purchase also marks the advert rules' special order.
+    /// </summary>
+    public void BuyWithGemSales(int id, bool specialOrder)
+    {
+        if (!Store.IsReachable())
+        {
+            UINoConnectionController.Open("&key.UI_store_common_offlineerr_text");
+            return;
+        }
+        var sales = StoreSaleModel.Instance;
+        if (id <= 6 && sales.HasSaleType(StoreSaleGemType.BuyGetFree) && sales.IsBuyGetFreeFree(id, false))
+        {
+            CreateIPAReward(GetShopConfigById(id), "free");
+            return;
+        }
+        if (id <= 6 && sales.HasSaleType(StoreSaleGemType.SecondDiscount) && sales.IsBuyOne(id, false))
+        {
+            var row = sales.GetDiscountShopConfig(id);
+            DebugUtil.Log("discount shopid = {0}", row?.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "");
+            if (row is not { Id: >= 1 }) return;
+            Purchase(row.Id);
+            if (specialOrder) AdLogicManager.Instance.m_specialOrder = true;
+            return;
+        }
+        Purchase(id);
+        if (specialOrder) AdLogicManager.Instance.m_specialOrder = true;
+        var bundle = ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == id);
+        if (bundle is not null && HvBI.TryParseGameEventType(bundle.BiOnBuy, out var type))
+            HvBI.SendGameEvent(type, ClientMgr.Instance.CurrentMaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Grants what the store reports as bought and not yet granted: the unfinished purchases of an earlier run.</summary>
     public void ResumeUnfinishedPurchases()
     {

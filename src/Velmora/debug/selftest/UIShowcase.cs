@@ -78,6 +78,13 @@ public static class UIShowcase
                 ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
                 ProgressivePackageModel.Instance.Show(false);
                 break;
+            case "progressivepackpreview":
+                // The same, its furniture previewed in the dining hall through the free stage's focus button.
+                ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
+                ProgressivePackageModel.Instance.Show(false);
+                Velmora.Engine.EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(static () =>
+                    (UIManager.Instance.GetOpenedWindowByPath(UIProgressivePackageMainController.AssetPath) as UIProgressivePackageMainController)?.SwitchPreview(), 1f);
+                break;
             case "firstrecharge":
                 UIFirstRechargeNoticeController.Open();
                 break;
