@@ -17,7 +17,12 @@ namespace Velmora;
 public sealed class ProgressivePackageModel
 {
     /// <summary>The running game's model.</summary>
-    public static ProgressivePackageModel Instance => GameServices.Current.GetOrAdd(static () => new ProgressivePackageModel());
+    public static ProgressivePackageModel Instance => GameServices.Current.GetOrAdd(static () =>
+    {
+        var model = new ProgressivePackageModel();
+        model.InitImmediately();
+        return model;
+    });
 
     private StorageProgressivePack? current;
     private ProgressivePackConfig? currentCfg;

@@ -285,21 +285,22 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
 
     private void Grant(StorePurchaseAnswer answer, string transaction)
     {
+        var shown = DebugUtil.Clip(transaction);
         if (ShopStorage.Main is not { } main)
         {
-            DebugUtil.LogError("StoreUIModel: transaction {0} arrived before the save data runs; it stays with the store", transaction);
+            RefuseOnce(transaction, "save", $"StoreUIModel: transaction {shown} (shop row {answer.ShopId}) arrived before the save data runs; it stays with the store");
             return;
         }
         if (main.GrantedPurchases.ContainsKey(transaction))
         {
-            DebugUtil.LogWarning("StoreUIModel: transaction {0} was granted before; nothing is granted again", transaction);
+            RefuseOnce(transaction, "again", $"StoreUIModel: transaction {shown} (shop row {answer.ShopId}) was granted before; nothing is granted again");
             Store.FinishTransaction(transaction);
             return;
         }
         var row = ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(answer.ShopId);
         if (row is null || row.Product_Id != answer.ProductId)
         {
-            DebugUtil.LogError("StoreUIModel: transaction {0} names product \"{1}\", which is not shop row {2}'s; nothing is granted", transaction, answer.ProductId, answer.ShopId);
+            RefuseOnce(transaction, "product", $"StoreUIModel: transaction {shown} names product \"{DebugUtil.Clip(answer.ProductId)}\", which is not shop row {answer.ShopId}'s; nothing is granted");
             return;
         }
         if (WaitsFor(row) is { } missing)
@@ -323,6 +324,13 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
     }
 
     private readonly HashSet<string> _waitingLogged = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _refusalsLogged = new(StringComparer.Ordinal);
+
+    // A refused transaction goes to the log of every build once a run, however often the store repeats it.
+    private void RefuseOnce(string transaction, string reason, string line)
+    {
+        if (_refusalsLogged.Add(reason + "\n" + transaction)) DebugUtil.LogFailure("{0}", line);
+    }
 
     // What a completed purchase of the row still needs before it can be granted, or none.
     private static string? WaitsFor(ShopConfig row) => (ProductType)row.ProductType switch
