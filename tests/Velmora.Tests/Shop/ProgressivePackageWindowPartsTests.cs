@@ -35,6 +35,41 @@ public class ProgressivePackageWindowPartsTests
     private static float ReturnY(Component w) => ((RectTransform)w.transform.Find(UIProgressivePackageMainController.PathPreview)!).anchoredPosition.Y;
 
     [Fact]
+    public void TheDiningHallsSecondDecoratedNodeStartsThePackageWhichTheHomeChainPops()
+    {
+        using var h = ShopAtHome.Start();
+        var room = RoomManager.Instance!.CurrentInRoom!;
+        var sources = new HomePopUpSources();
+        foreach (var node in new[] { 101L, 102L })
+        {
+            Assert.False(sources.ProgressivePackDue());
+            room.Data.UnlockNode(node);
+            room.Data.BuyNodeSuccess(node);
+        }
+        Assert.True(sources.ProgressivePackDue());
+        sources.ShowProgressivePack();
+        h.Frames(20);
+        Assert.IsType<UIProgressivePackageMainController>(UIManager.Instance.GetOpenedWindowByPath(UIProgressivePackageMainController.AssetPath));
+        Assert.False(sources.ProgressivePackDue()); // popped today, its paid stage next
+    }
+
+    [Fact]
+    public void TheShippedFreeStageGivesAFurnitureOfItsOwnRoomFirst()
+    {
+        using var f = new ShopFixture();
+        Halvik.Config.TableManager.Instance.InitLocation(Velmora.Config.ConfigFolders.Tables);
+        var tables = new Gameplay.DataVisiter();
+        GameServices.Current.Publish(tables);
+        foreach (var free in ShopStorage.Tables.ProgressivePackConfigs!.Where(r => r.Type == 1))
+        {
+            var (node, item) = ProgressivePackageModel.FurnitureOf(free)!.Value;
+            var row = tables.GetItemConfig(item)!;
+            Assert.Equal((free.RoomResId, node), (row.RoomRes_id, RoomNode.NodeIdOf(item)));
+            Assert.Equal(free.SecondaryId, ItemData.ParseList(free.Items)![0].id);
+        }
+    }
+
+    [Fact]
     public void ThePreviewShowsTheFurnitureOnItsNodeAndTurningItOffRestoresTheNodeAndTheBar()
     {
         using var h = ShopAtHome.Start();
