@@ -181,6 +181,21 @@ public class ProgressivePackageWindowPartsTests
         Assert.Null(ProgressivePackageModel.Instance.GetCurrent());
     }
 
+    [Fact]
+    public void ACellWithoutItsAnimatorStillUnlocksAndClaimsTheFreeStage()
+    {
+        using var h = ShopAtHome.Start();
+        var w = Open(h);
+        foreach (var cell in w.Cells) EngineObject.DestroyImmediate(cell.Animator!);
+        var coins = CoinModel.Instance.CoinNumber();
+        StoreUIModel.Instance.OnStoreAnswer(new StorePurchaseAnswer(StorePurchaseResult.Purchased, "com.velmora.shop9", 9, "plain-1"));
+        h.Frames(5);
+        Assert.IsType<UIPublicRewardController>(UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath)).Claim();
+        h.RunUntil(() => Active(w, UIProgressivePackageMainController.PathReward), "the free stage's reward display");
+        Assert.False(w.Cells[1].Shown(UIProgressivePackageMainController.PackageCell.PathLock));
+        Assert.Equal(coins + 600, CoinModel.Instance.CoinNumber());
+    }
+
     private static string PackageCellAnimation(UIProgressivePackageMainController.PackageCell cell) => cell.Animator!.GetCurrentAnimatorStateInfo().Name;
 
     [Fact]

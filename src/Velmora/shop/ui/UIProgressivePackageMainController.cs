@@ -98,6 +98,7 @@ public sealed class UIProgressivePackageMainController : UIWindowController
             return;
         }
         _shownProgress = _record.Progress;
+        _changedUnanimated = false;
         var rows = model.GetConfig(_record.PackId);
         for (var idx = 0; idx < rows.Count; idx++)
         {
@@ -110,8 +111,11 @@ public sealed class UIProgressivePackageMainController : UIWindowController
             }
             FillCell(Cells[idx], rows[idx], idx, animate);
         }
-        if (!animate) TryAutoClaim();
+        if (!animate || _changedUnanimated) TryAutoClaim();
     }
+
+    // A stage whose lock changed on an animated refresh but whose cell has no animator: the claim cannot wait for it.
+    private bool _changedUnanimated;
 
     private string ObjectName => gameObject.name.Replace("(Clone)", "", StringComparison.Ordinal);
 
@@ -154,6 +158,7 @@ public sealed class UIProgressivePackageMainController : UIWindowController
         }
         else
         {
+            _changedUnanimated |= animate && locked != cell.Locked;
             cell.Show(PackageCell.PathLock, locked);
             cell.Show(PackageCell.PathUnlock, false);
         }
