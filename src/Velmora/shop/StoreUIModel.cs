@@ -206,13 +206,13 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         try { row = GetShopConfigById(shopId); }
         catch (KeyNotFoundException e)
         {
-            DebugUtil.LogError("StoreUIModel.Purchase: " + e.Message);
+            DebugUtil.LogFailure("StoreUIModel.Purchase: {0}", e.Message);
             ShopStorage.Raise(new RefreshPurchaseStoreEvent());
             return;
         }
         if (!CanGrant(row.ProductType) || string.IsNullOrEmpty(row.Product_Id))
         {
-            DebugUtil.LogError("StoreUIModel.Purchase: shop row {0} (product type {1}) cannot be granted in this build; nothing is bought", shopId, row.ProductType);
+            DebugUtil.LogFailure("StoreUIModel.Purchase: shop row {0} (product type {1}) cannot be granted in this build; nothing is bought", shopId, row.ProductType);
             ShopStorage.Raise(new RefreshPurchaseStoreEvent());
             return;
         }
@@ -358,7 +358,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             case ProductType.ProgressivePack: ProgressivePackageModel.Instance.PurchasedSuccessfully(shopConfig.Id, reference); break;
             case ProductType.StarterPack:
                 if (StarterPackModel.Instance is { } pack) pack.PurchasedSuccessfully(reference);
-                else DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} is the starter pack, whose model is not running; nothing is granted", shopConfig.Id);
+                else DebugUtil.LogFailure("StoreUIModel.CreateIPAReward: shop row {0} is the starter pack, whose model is not running; nothing is granted", shopConfig.Id);
                 break;
             case ProductType.OnSale:
                 SaleModel.Instance.PopRewardUIWindow(shopConfig, reference);
@@ -370,7 +370,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
                     grant(shopConfig, reference);
                     break;
                 }
-                DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} has product type {1}, which this build does not grant", shopConfig.Id, shopConfig.ProductType);
+                DebugUtil.LogFailure("StoreUIModel.CreateIPAReward: shop row {0} has product type {1}, which this build does not grant", shopConfig.Id, shopConfig.ProductType);
                 break;
         }
         CommonUtils.ResetOpenStoreTimesWithoutPayment();
@@ -396,7 +396,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         var bundle = ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == shopConfig.Id);
         if (bundle is null)
         {
-            DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} is a bundle without a bundle row; nothing is granted", shopConfig.Id);
+            DebugUtil.LogFailure("StoreUIModel.CreateIPAReward: shop row {0} is a bundle without a bundle row; nothing is granted", shopConfig.Id);
             return;
         }
         var reason = new HvBI.ItemChangeReasonArgs(findItemChangeReason(bundle));

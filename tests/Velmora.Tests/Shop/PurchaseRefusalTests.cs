@@ -52,6 +52,24 @@ public class PurchaseRefusalTests
     }
 
     [Fact]
+    public void ABuyOfAShopRowThatDoesNotExistAsksTheStoreNothingAndIsLoggedInEveryBuild()
+    {
+        using var f = new ShopFixture();
+        var asked = 0;
+        GameServices.Current.Register<IAppStore>(new SandboxStore(r =>
+        {
+            asked++;
+            r.Confirm();
+        }));
+        using var log = EngineLog.Capture();
+        Halvik.DebugUtil.IsDevelopmentBuild = false;
+        try { StoreUIModel.Instance.Purchase(999); }
+        finally { Halvik.DebugUtil.IsDevelopmentBuild = true; }
+        Assert.Equal((0, 0), (asked, f.Main.GrantedPurchases.Count));
+        Assert.Single(log.Errors, l => l.Contains("StoreUIModel.Purchase: ", StringComparison.Ordinal) && l.Contains("999", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ABrokenSaleDocumentIsLoggedOnceInEveryBuildAndOffersNothing()
     {
         using var f = new ShopFixture();
