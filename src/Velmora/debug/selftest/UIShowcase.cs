@@ -97,6 +97,12 @@ public static class UIShowcase
             case ShopDebugKey.BundleNotice or ShopDebugKey.SuperSaleNotice or ShopDebugKey.BuyGetFreeNotice or ShopDebugKey.SecondDiscountNotice or ShopDebugKey.StoreSaleStrip:
                 ShopDebugKey.OpenNotice(which);
                 break;
+            case "shoppurchase" or "shoppurchase2" or "shoppurchase3":
+                // The shop with a purchase just granted: 550 diamonds, the feast bundle, or the starter pack.
+                GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
+                var bought = ShopStorage.Tables.GetShopConfig(which switch { "shoppurchase" => 2, "shoppurchase2" => 13, _ => 4 });
+                ShopPurchaseWindows.Open(bought, bought.Amount, CurrencyUtils.StaticUpdate);
+                break;
             case "starterpack":
                 // A player past the pack's level, the pack just begun.
                 if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } packCook) packCook.MaxLevel = Math.Max(packCook.MaxLevel, 1031);
