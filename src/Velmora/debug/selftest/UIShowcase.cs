@@ -78,6 +78,19 @@ public static class UIShowcase
                 ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
                 ProgressivePackageModel.Instance.Show(false);
                 break;
+            case "progressivepackfree":
+                // Package 1 with its paid stage bought: opening claims the free stage at once and shows its furniture.
+                ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
+                if (ProgressivePackageModel.Instance.GetCurrent() is { } run) run.Progress = 1;
+                ProgressivePackageModel.Instance.Show(false);
+                break;
+            case "progressivepackpreview":
+                // The same, its furniture previewed in the dining hall through the free stage's focus button.
+                ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
+                ProgressivePackageModel.Instance.Show(false);
+                Velmora.Engine.EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(static () =>
+                    (UIManager.Instance.GetOpenedWindowByPath(UIProgressivePackageMainController.AssetPath) as UIProgressivePackageMainController)?.SwitchPreview(), 1f);
+                break;
             case "firstrecharge":
                 UIFirstRechargeNoticeController.Open();
                 break;

@@ -264,27 +264,7 @@ public sealed class GameShopPanelController : GameShopPanel
             else StartCoroutine(LoadMoreItem(false));
             return;
         }
-        if (!StoreUIModel.Store.IsReachable())
-        {
-            UINoConnectionController.Open("&key.UI_store_common_offlineerr_text");
-            return;
-        }
-        if (id <= 6 && sales.HasSaleType(StoreSaleGemType.BuyGetFree) && sales.IsBuyGetFreeFree(id, false))
-        {
-            StoreUIModel.Instance.CreateIPAReward(StoreUIModel.Instance.GetShopConfigById(id), "free");
-            return;
-        }
-        if (id <= 6 && sales.HasSaleType(StoreSaleGemType.SecondDiscount) && sales.IsBuyOne(id, false))
-        {
-            var row = sales.GetDiscountShopConfig(id);
-            DebugUtil.Log("discount shopid = {0}", row?.Id.ToString(CultureInfo.InvariantCulture) ?? "");
-            if (row is { Id: >= 1 }) StoreUIModel.Instance.Purchase(row.Id);
-            return;
-        }
-        StoreUIModel.Instance.Purchase(id);
-        var bundle = ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == id);
-        if (bundle is not null && HvBI.TryParseGameEventType(bundle.BiOnBuy, out var type))
-            HvBI.SendGameEvent(type, ClientMgr.Instance.CurrentMaxLevel.ToString(CultureInfo.InvariantCulture));
+        StoreUIModel.Instance.BuyWithGemSales(id, false);
     }
 
     /// <summary>
