@@ -327,6 +327,7 @@ public sealed class AssetCheck : Behaviour
     /// <summary>Loads each bundle from the download folder, examines its templates and a copy of each, and closes the bundles.</summary>
     public IEnumerator CheckAsset(IReadOnlyList<string> bundleNames)
     {
+        AssetBundle.FileReader ??= DownloadedBundles.ReadChecked;
         var n = bundleNames.Count;
         var loaded = new List<(int at, AssetBundle bundle)>();
         const string load = "load bundle progress：{0:F1}%";
