@@ -349,6 +349,7 @@ public sealed class AssetCheckTests : IDisposable
         EventManager.Instance.Subscribe<AssetCheckClearEvent>(_ => cleared++);
         var set = UIManager.Instance.OpenHomeWindow(SetController.AssetPath)!;
         h.Frames(30);
+        var savesBefore = h.Settings.SaveCount;
         // The buttons' clicks as the template binds them (the window run in the README taps them through the pointer).
         var left = set.transform.Find("Set/AssetCheckLeft")!.GetComponent<Velmora.Engine.UI.Button>()!;
         var right = set.transform.Find("Set/AssetCheckRight")!.GetComponent<Velmora.Engine.UI.Button>()!;
@@ -361,6 +362,7 @@ public sealed class AssetCheckTests : IDisposable
         Assert.True(entry.enter, $"the taps did not reach the hidden buttons (left {entry.leftCnt}, right {entry.rightCnt}, passes left {entry.loopTime})");
         h.RunUntil(() => h.Runtime.Scenes.ActiveScene.name == AssetCheck.SceneName, "the check's scene");
         Assert.Equal(1, cleared);
+        Assert.True(h.Settings.SaveCount > savesBefore, "the save data was written before the game made way for the check");
         var check = GameObject.FindObjectsOfType<AssetCheck>().Single();
         h.RunUntil(() => check.Finished, "the check's verdict", 3000);
         // Offline there is no resource server: the first step says so, and the check goes on to its verdict.
