@@ -298,6 +298,25 @@ public sealed class AssetCheckTests : IDisposable
         Assert.Empty(root.GetComponentsInChildren<MissingComponent>(includeInactive: true));
     }
 
+    [Fact]
+    public void TheSceneFollowsTheLogToItsEndAndTheWheelScrollsBack()
+    {
+        _ = Engine;
+        AssetBundle.MemoryReader ??= (n, b) => BundleArchive.Read(new MemoryStream(b), BundleLimits.Default);
+        var bytes = Resources.LoadBytes(AssetCheck.AndroidResourcePath, Resources.TextExtensions)!.Bytes;
+        var root = BundleScenes.Find(AssetBundle.LoadFromMemory(bytes, AssetCheck.BundleName)!, AssetCheck.SceneName)!.Instantiate();
+        var check = root.GetComponent<AssetCheck>()!;
+        for (var i = 0; i < 80; i++) check.Log(i % 9 == 0 ? string.Format(AssetCheck.FailFormat, "line " + i) : "line " + i, false);
+        Engine.Frames(3);
+        Assert.InRange(check.scrollControl!.verticalNormalizedPosition, -0.001f, 0.001f);
+        var centre = Pointer.ScreenCentre(Engine.Runtime, check.scrollControl.gameObject);
+        Engine.Runtime.Input.PointerMove(centre);
+        Engine.Frames(1);
+        Engine.Runtime.Input.Queue(new InputEvent(InputEventKind.Wheel, centre, Wheel: 5));
+        Engine.Frames(2);
+        Assert.True(check.scrollControl.verticalNormalizedPosition > 0.01f, "the wheel did not scroll the log back");
+    }
+
     [Theory]
     [InlineData("LLLLRRRR LLLLRRRR", true)]
     [InlineData("LRLRLRLR RLRLRLRL", true)]
@@ -350,15 +369,16 @@ public sealed class AssetCheckTests : IDisposable
         var set = UIManager.Instance.OpenHomeWindow(SetController.AssetPath)!;
         h.Frames(30);
         var savesBefore = h.Settings.SaveCount;
-        // The buttons' clicks as the template binds them (the window run in the README taps them through the pointer).
-        var left = set.transform.Find("Set/AssetCheckLeft")!.GetComponent<Velmora.Engine.UI.Button>()!;
-        var right = set.transform.Find("Set/AssetCheckRight")!.GetComponent<Velmora.Engine.UI.Button>()!;
+        // Taps through the pointer, as the window's input gives them (the host makes the event system).
+        Velmora.Engine.UI.EventSystem.Ensure();
+        var entry = set.GetComponent<EnterAssetCheck>()!;
+        var left = set.transform.Find("Set/AssetCheckLeft")!.gameObject;
+        var right = set.transform.Find("Set/AssetCheckRight")!.gameObject;
         for (var pass = 0; pass <= EnterAssetCheck.StartLoopTime; pass++)
         {
-            for (var i = 0; i < EnterAssetCheck.RequiredTaps; i++) left.onClick.Invoke();
-            for (var i = 0; i < EnterAssetCheck.RequiredTaps; i++) right.onClick.Invoke();
+            for (var i = 0; i < EnterAssetCheck.RequiredTaps; i++) h.Click(left);
+            for (var i = 0; i < EnterAssetCheck.RequiredTaps; i++) h.Click(right);
         }
-        var entry = set.GetComponent<EnterAssetCheck>()!;
         Assert.True(entry.enter, $"the taps did not reach the hidden buttons (left {entry.leftCnt}, right {entry.rightCnt}, passes left {entry.loopTime})");
         h.RunUntil(() => h.Runtime.Scenes.ActiveScene.name == AssetCheck.SceneName, "the check's scene");
         Assert.Equal(1, cleared);
@@ -370,6 +390,8 @@ public sealed class AssetCheckTests : IDisposable
         Assert.StartsWith("<color=#880000FF>Response null. Server unreachable?", lines[0]);
         Assert.Equal(AssetCheck.FailVerdict, lines[^1]);
         Assert.Contains(check.text!.text, t => t == '\n');
+        // The check's scene brings its own event system, so its log scrolls.
+        Assert.Same(GameObject.Find("AssetCheck/EventSystem")?.GetComponent<Velmora.Engine.UI.EventSystem>(), Velmora.Engine.UI.EventSystem.current);
         // The game's screens and its state machine went with the scene: nothing leads back.
         Assert.Empty(GameObject.FindObjectsOfType<SetController>(includeInactive: true));
         Assert.Null(SceneFsm.mInstance is { IsDestroyed: false } fsm ? fsm : null);
