@@ -341,22 +341,25 @@ public sealed class AssetCheckTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("Android/NoSuchCheck")]
-    public void WithoutTheCheckResourceTheMessageShowsAndTheGameGoesOn(string? resource)
+    [InlineData(null, AssetCheck.NotSupportedText)]
+    [InlineData("Android/NoSuchCheck", AssetCheck.NotSupportedText)]
+    [InlineData("Android/DamagedCheck", "The asset check cannot be opened: memory:Android/DamagedCheck.bytes is damaged")]
+    public void WithoutAUsableCheckResourceTheMessageShowsAndTheGameGoesOn(string? resource, string message)
     {
         using var h = new GameHarness();
         h.RunUntil(SceneType.Home);
+        using var damaged = new Velmora.Tests.Engine.Resources.MemoryProvider().Add("Android/DamagedCheck.bytes", Bundle(("Scenes/AssetCheck.json", "{}"))[..60]);
         var cleared = 0;
         EventManager.Instance.Subscribe<AssetCheckClearEvent>(_ => cleared++);
         Assert.False(AssetCheck.CheckStart(resource));
         h.Frames(5);
         var box = (UIMsgBoxController?)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMsgBox);
         Assert.NotNull(box);
-        Assert.Contains(box!.GetComponentsInChildren<Velmora.Engine.UI.Text>(), t => t.text == AssetCheck.NotSupportedText);
+        Assert.Contains(box!.GetComponentsInChildren<Velmora.Engine.UI.Text>(), t => t.text == message);
         Assert.Equal(0, cleared);
         Assert.Equal(SceneType.Home, SceneFsm.mInstance!.GetCurrSceneType());
         Assert.NotEqual(AssetCheck.SceneName, h.Runtime.Scenes.ActiveScene.name);
+        Assert.Equal(resource == "Android/DamagedCheck" ? 1 : 0, h.Log.Errors.Count(e => e.Contains("AssetCheck: memory:Android/DamagedCheck.bytes holds no readable scene", StringComparison.Ordinal)));
     }
 
     [Fact]

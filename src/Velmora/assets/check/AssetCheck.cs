@@ -236,12 +236,13 @@ public sealed class AssetCheck : Behaviour
         {
             var name = names[i];
             var source = string.Format("{0}/{1}", FilePathTools.streamingAssetsPath_Platform_ForWWWLoad, name);
-            var read = ReadShipped(source);
+            var read = ReadShipped(source, name);
             while (!read.IsCompleted) yield return null;
             if (read.Result is not { } bytes) Fail(string.Format("can not copy file : {0}", source));
             else
             {
-                var write = Task.Run(() => WriteAndHash(name, bytes));
+                var target = FilePathTools.GetBundleLoadPath(name);
+                var write = Task.Run(() => WriteAndHash(target, name, bytes));
                 while (!write.IsCompleted) yield return null;
                 var (md5, error) = write.Result;
                 if (error is not null) Fail(error);
@@ -260,20 +261,19 @@ public sealed class AssetCheck : Behaviour
     }
 
     // A shipped bundle's bytes, read on a worker; none when it cannot be read (a name leaving the folder included).
-    private static Task<byte[]?> ReadShipped(string source) => Task.Run(() =>
+    private static Task<byte[]?> ReadShipped(string source, string name) => Task.Run(() =>
     {
-        var name = source[(FilePathTools.streamingAssetsPath_Platform_ForWWWLoad.Length + 1)..];
         if (!BundleNames.IsSafeRelativeName(name)) return null;
         try { return File.Exists(source) ? File.ReadAllBytes(source) : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (byte[]?)null; }
     });
 
     // Writes a copied bundle into the download folder and answers its MD5, or the error's text.
-    private static (string? md5, string? error) WriteAndHash(string name, byte[] bytes)
+    private static (string? md5, string? error) WriteAndHash(string? target, string name, byte[] bytes)
     {
         try
         {
-            var target = FilePathTools.GetBundleLoadPath(name) ?? throw new IOException("the name " + Shown(name) + " would leave the download folder");
+            if (target is null) throw new IOException("the name " + Shown(name) + " would leave the download folder");
             FilePathTools.CreateFolderByFilePath(target);
             if (File.Exists(target)) File.Delete(target);
             File.WriteAllBytes(target, bytes);
