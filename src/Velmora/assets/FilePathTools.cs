@@ -41,6 +41,11 @@ public static class FilePathTools
     /// <summary>Where the bundle of that key lies in the download folder (whether or not it exists); none for a key that would leave it.</summary>
     public static string? GetBundleLoadPath(string key) => BundleNames.IsSafeRelativeName(key) ? DownloadedFilePath(key) : null;
 
+    // ---- the built-in folder (the asset check reads the shipped bundles from it) ----
+
+    /// <summary>The built-in folder in the form handed to a request that reads a built-in file.</summary>
+    public static string streamingAssetsPath_Platform_ForWWWLoad => streamingAssetsPath_Platform;
+
     /// <summary>The path with every "\" turned into "/".</summary>
     public static string NormalizePath(string path) => path.Replace('\\', '/');
 
