@@ -343,7 +343,8 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
         var openedBundles = new List<(string, AssetBundle)>();
         var bundle = LoadBundle(BundleDirectory(path, assetDeepPath) + ".ab", opened, 0, openedBundles);
         var asset = FromBundle<T>(bundle, path, name);
-        if (asset is null && bundle is null) DebugUtil.LogFailure("Asset not found at path:" + LogText.Clip(path));
+        // Callers report a missing asset in their own terms (in every build); this line is the debug build's.
+        if (asset is null && bundle is null) DebugUtil.LogError("Asset not found at path:" + LogText.Clip(path));
         if (addToCache && Cacheable<T>()) AddCache(path, asset);
         if (!alwaysCache) _delayedRelease.Add(openedBundles, Now, bundleCacheDuration);
         return asset;

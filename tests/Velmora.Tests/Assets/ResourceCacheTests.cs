@@ -223,16 +223,16 @@ public sealed class ResourceCacheTests : IDisposable
     }
 
     [Fact]
-    public void ABundleListedButNotDownloadedLeavesTheLoadToTheBuiltInContentAndNoneWithOneLineWithout()
+    public void ABundleListedButNotDownloadedOrDownloadedButNotListedIsNeverOpened()
     {
         using var log = EngineLog.Capture();
         Assert.Null(Rm.LoadResource<string>("UI/Gone/Thing"));
-        Assert.Single(log.Errors, e => e.Contains("Asset not found at path:ui/gone/thing", StringComparison.Ordinal));
+        Assert.Equal("home", Rm.LoadResource<string>("UI/Home/Title"));
+        Assert.DoesNotContain(log.Errors, e => e.Contains("refused", StringComparison.Ordinal));
         // A bundle file the local version file does not list is never opened.
         File.WriteAllBytes(Path.Combine(_downloads, "ui", "stray.ab"), File.ReadAllBytes(Path.Combine(_stash, "ui", "room.ab")));
         Assert.Null(Rm.LoadResource<string>("UI/Stray/Sofa"));
         Assert.Empty(Reads());
-        Assert.Equal(2, log.Errors.Count);
     }
 
     [Fact]
