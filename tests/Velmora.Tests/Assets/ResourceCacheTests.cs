@@ -21,7 +21,7 @@ public sealed class ResourceCacheTests : IDisposable
     private readonly string _downloads;
 
     // Bundles the device gets only during a test.
-    private static readonly string[] Later = { "ui/room.ab", "ui/paint.ab", "atlases/far/hd.ab" };
+    private static readonly string[] Later = { "ui/room.ab", "ui/paint.ab", "atlases/far/hd.ab", "cycle/a.ab", "cycle/b.ab" };
 
     public ResourceCacheTests()
     {
@@ -34,6 +34,8 @@ public sealed class ResourceCacheTests : IDisposable
         foreach (var (dir, file, text) in new[] { ("UI/Home", "Title.txt", "home"), ("UI/Room", "Sofa.txt", "sofa"), ("UI/Paint", "Red.txt", "red") })
             Put(dir, file, System.Text.Encoding.UTF8.GetBytes(text));
         for (var i = 0; i < 8; i++) Put($"Chain/C{i}", "Link.txt", System.Text.Encoding.UTF8.GetBytes("link" + i));
+        foreach (var name in new[] { "A", "B" })
+            foreach (var item in new[] { "One", "Two" }) Put("Cycle/" + name, item + ".txt", System.Text.Encoding.UTF8.GetBytes(name + item));
         // Two atlases made of the built-in "Common": the HD variant of "Far", and "TabAtlas" in a folder bundle of its own.
         var common = Path.Combine(Resources.ContentRoot, "Atlases", "Common");
         foreach (var (dir, name) in new[] { ("Atlases/Far/Hd", "FarAtlas"), ("UI/Tab", "TabAtlas") })
@@ -46,6 +48,8 @@ public sealed class ResourceCacheTests : IDisposable
         var records = info.GetVersionItemInfo("UI")!.AssetBundles;
         records["ui/room.ab"] = records["ui/room.ab"] with { DependenciesBundleNames = ["ui/paint.ab"] };
         for (var i = 0; i < 7; i++) records[$"chain/c{i}.ab"] = records[$"chain/c{i}.ab"] with { DependenciesBundleNames = [$"chain/c{i + 1}.ab"] };
+        records["cycle/a.ab"] = records["cycle/a.ab"] with { DependenciesBundleNames = ["cycle/b.ab"] };
+        records["cycle/b.ab"] = records["cycle/b.ab"] with { DependenciesBundleNames = ["cycle/a.ab"] };
         // A bundle holding a sub-folder (loaded with a deep path), one listed but never downloaded, one the built-in content overlaps.
         records["ui/deep.ab"] = new AssetBundleInfo { AssetBundleName = "ui/deep.ab" };
         records["ui/gone.ab"] = new AssetBundleInfo { AssetBundleName = "ui/gone.ab" };
@@ -163,6 +167,24 @@ public sealed class ResourceCacheTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 7).Select(i => $"chain/c{i}.ab"), Reads());
         Assert.False(Table.CheckAssetBundleExists("chain/c7.ab"));
         Assert.Single(log.Errors, e => e.Contains("ResourcesManager.LoadBundle, path = chain/c7.ab, dependency stack reach max count(6", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ACycleOfBundlesALoadOpensIsFollowedOnceAndACycleOfHeldOnesDownToTheDepthLimit()
+    {
+        Arrive("cycle/a.ab", "cycle/b.ab");
+        Assert.Equal("AOne", Rm.LoadResource<string>("Cycle/A/One"));
+        Assert.Equal(["cycle/a.ab", "cycle/b.ab"], Reads());
+        Assert.Equal(1, Table.RefCountOf("cycle/a.ab"));
+        Assert.Equal(1, Table.RefCountOf("cycle/b.ab"));
+
+        // Both held now: each visit counts a user, the eighth level is refused with one line.
+        using var log = EngineLog.Capture();
+        Assert.Equal("ATwo", Rm.LoadResource<string>("Cycle/A/Two"));
+        Assert.Equal(1 + 4, Table.RefCountOf("cycle/a.ab"));
+        Assert.Equal(1 + 3, Table.RefCountOf("cycle/b.ab"));
+        Assert.Single(log.Errors, e => e.Contains("dependency stack reach max count", StringComparison.Ordinal));
+        Assert.Equal(2, Reads().Count);
     }
 
     public static TheoryData<string, string?, string?> Folders => new()
