@@ -276,6 +276,17 @@ public sealed class ResourceCacheTests : IDisposable
     }
 
     [Fact]
+    public void AfterADownloadOfABundlesFileTheNextLoadOpensTheNewFile()
+    {
+        Assert.True(Table.CheckAssetBundleExists("ui/home.ab"));
+        Halvik.EventManager.Instance.Trigger<Halvik.SDKEvents.DownloadFileEvent>().Data("ui/home.ab", "finish", 1, "").Trigger();
+        Assert.False(Table.CheckAssetBundleExists("ui/home.ab"));
+        Assert.Equal("home", Rm.LoadResource<string>("UI/Home/Title", false, false, null));
+        Assert.Equal(["ui/home.ab"], Reads());
+        Assert.Equal(1, Rm.PendingBundleReleases);
+    }
+
+    [Fact]
     public void ACacheEntryServesOnlyANonEmptyAssetOfTheKindAskedWhosePictureIsStillRegistered()
     {
         var id = TextureRegistry.Register(new PixelImage(1, 1, new byte[4]), "probe");
