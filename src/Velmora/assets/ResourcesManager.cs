@@ -455,7 +455,9 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
         }
         LoadAssetBundleAsync(bundle, loader =>
         {
-            if (!TakeIn(loader)) DebugUtil.LogFailure("LoadFromAssetBundle error: null, bundle = " + LogText.Clip(bundle));
+            // The built-in content still answers, so a caller waiting for the asset is never left without its call; a
+            // refused file was reported (in every build) by the reader, a file not downloaded yet is no fault.
+            if (!TakeIn(loader)) DebugUtil.LogError("LoadFromAssetBundle error: null, bundle = null (" + LogText.Clip(bundle) + ")");
             Step(loader?.AssetBundle);
         });
     }

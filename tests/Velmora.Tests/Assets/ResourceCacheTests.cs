@@ -245,6 +245,21 @@ public sealed class ResourceCacheTests : IDisposable
     }
 
     [Fact]
+    public void AnAsynchronousLoadFromARefusedBundleGetsTheBuiltInContentWithOneLine()
+    {
+        var file = FilePathTools.GetBundleLoadPath("settings.ab")!;
+        File.WriteAllBytes(file, "PK\u0003\u0004 cut short"u8.ToArray());
+        using var log = EngineLog.Capture();
+        string? got = null;
+        Rm.LoadResourceAsync<string>("Settings/AtlasConfigController", t => got = t, false);
+        Settle();
+        Assert.Equal(Resources.LoadText("Settings/AtlasConfigController"), got);
+        Assert.Single(log.Errors);
+        Assert.Contains("settings.ab is refused and deleted", log.Errors[0], StringComparison.Ordinal);
+        Assert.False(File.Exists(file));
+    }
+
+    [Fact]
     public void ABundleListedButNotDownloadedOrDownloadedButNotListedIsNeverOpened()
     {
         using var log = EngineLog.Capture();
