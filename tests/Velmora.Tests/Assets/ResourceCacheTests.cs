@@ -254,8 +254,9 @@ public sealed class ResourceCacheTests : IDisposable
         Rm.LoadResourceAsync<string>("Settings/AtlasConfigController", t => got = t, false);
         Settle();
         Assert.Equal(Resources.LoadText("Settings/AtlasConfigController"), got);
-        Assert.Single(log.Errors);
-        Assert.Contains("settings.ab is refused and deleted", log.Errors[0], StringComparison.Ordinal);
+        // Development builds add the load's own debug line.
+        Assert.Single(log.Errors, e => !e.Contains("LoadFromAssetBundle error", StringComparison.Ordinal));
+        Assert.Contains(log.Errors, e => e.Contains("settings.ab is refused and deleted", StringComparison.Ordinal));
         Assert.False(File.Exists(file));
     }
 
