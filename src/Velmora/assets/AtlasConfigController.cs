@@ -1,73 +1,135 @@
+using System.Collections.Concurrent;
 using Halvik;
 using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>One atlas of the atlas configuration: its name and the resource paths of its two variants.</summary>
+/// <summary>One atlas of the atlas configuration: its name and the resource paths of its high- and standard-definition variants.</summary>
 public sealed record AtlasPathNode(string AtlasName, string HdPath, string SdPath);
 
 /// <summary>
-/// Where each sprite atlas lies ("Configs/AtlasConfig/atlasconfig"): an atlas not listed is "Atlases/{name}". The
-/// folder of an atlas's path is the bundle that carries it, so a downloaded world keeps its atlases in a folder of
-/// its own; the engine's atlas loader asks this table for the path.
+/// The atlas configuration ("Settings/AtlasConfigController"): where each sprite atlas lies, in its two variants. The
+/// table is written by the atlas scan (tools/Velmora.AtlasScan) from the atlas folders; an atlas it does not list is
+/// "Atlases/{name}" in both variants. The folder of an atlas's path is the bundle that carries it, so a downloaded
+/// world keeps its atlases in a folder of its own; the engine's atlas loader asks this table for the path.
 /// </summary>
-public static class AtlasConfigController
+public static partial class AtlasConfigController
 {
     /// <summary>The resource path of the table.</summary>
-    public const string ConfigPath = "Configs/AtlasConfig/atlasconfig";
+    public const string AtlasConfigPath = "Settings/AtlasConfigController";
 
     private sealed class Table
     {
+        public IReadOnlyList<AtlasPathNode> AtlasPathNodeList = Array.Empty<AtlasPathNode>();
+        // The first node of each name, as the list order decides.
         public Dictionary<string, AtlasPathNode> Nodes = new(StringComparer.Ordinal);
+        // The variant each atlas loads, until the held bundles or the definition change.
+        public readonly ConcurrentDictionary<string, string> Chosen = new(StringComparer.Ordinal);
     }
 
-    private sealed record Row(string? AtlasName, string? HdPath, string? SdPath);
+    internal sealed record Row(string? AtlasName, string? HdPath, string? SdPath);
 
-    /// <summary>Reads the table for the current runtime and lets the atlas loader find the listed atlases; a broken table is logged and leaves every atlas at its usual path.</summary>
-    public static void Install()
-    {
-        var table = EngineRuntime.Current.State(_ => new Table());
-        table.Nodes = Read();
-        Atlases.SetPathResolver(name => table.Nodes.TryGetValue(name, out var n) ? (UseSd ? n.SdPath : n.HdPath) : null);
-    }
+    internal sealed record Document(List<Row>? AtlasPathNodeList);
 
-    private static Dictionary<string, AtlasPathNode> Read()
+    private static Table Current => EngineRuntime.Current.State(_ => new Table());
+
+    /// <summary>
+    /// Reads the table for the current runtime and lets the atlas loader find the listed atlases in the variant held
+    /// here; a broken row is logged and left out, and a missing table leaves every atlas at its usual path.
+    /// </summary>
+    public static void Install() => Use(Read());
+
+    /// <summary>Puts a table in place for the current runtime (the one read from the content, or a test's).</summary>
+    internal static void Use(IReadOnlyList<AtlasPathNode> list)
     {
+        var table = Current;
+        table.AtlasPathNodeList = list;
         var nodes = new Dictionary<string, AtlasPathNode>(StringComparer.Ordinal);
+        foreach (var node in table.AtlasPathNodeList) nodes.TryAdd(node.AtlasName, node);
+        table.Nodes = nodes;
+        table.Chosen.Clear();
+        Atlases.SetPathResolver(name => table.Nodes.TryGetValue(name, out var n) ? ExistingVariant(n) : null);
+    }
+
+    /// <summary>The atlas table in list order.</summary>
+    public static IReadOnlyList<AtlasPathNode> AtlasPathNodeList => Current.AtlasPathNodeList;
+
+    private static List<AtlasPathNode> Read()
+    {
+        var nodes = new List<AtlasPathNode>();
+        var file = "content/" + AtlasConfigPath + ".json";
+        if (!Resources.Exists(AtlasConfigPath))
+        {
+            DebugUtil.LogFailure("{0} is missing: every atlas is looked for at Atlases/{{name}}", file);
+            return nodes;
+        }
         // A table that does not read is logged by the loader with its place.
-        var rows = Resources.LoadJson<List<Row>>(ConfigPath);
+        var rows = Resources.LoadJson<Document>(AtlasConfigPath)?.AtlasPathNodeList;
         for (var i = 0; i < (rows?.Count ?? 0); i++)
         {
             var r = rows![i];
             if (string.IsNullOrEmpty(r.AtlasName) || !IsAtlasPath(r.HdPath) || !IsAtlasPath(r.SdPath))
             {
-                DebugUtil.LogError("content/{0}.json: row {1}: needs AtlasName, and HdPath and SdPath of the form \"folder/name\" inside the content", ConfigPath, i + 1);
+                DebugUtil.LogFailure("{0}: AtlasPathNodeList row {1}: needs AtlasName, and HdPath and SdPath of the form \"folder/name\" inside the content", file, i + 1);
                 continue;
             }
-            nodes[r.AtlasName] = new AtlasPathNode(r.AtlasName, r.HdPath!, r.SdPath!);
+            nodes.Add(new AtlasPathNode(r.AtlasName, r.HdPath!, r.SdPath!));
         }
         return nodes;
     }
 
     private static bool UseSd => ResourcesManager.HasInstance && ResourcesManager.Instance.useSdAtlas;
 
-    /// <summary>The variant of the atlas this device loads.</summary>
+    /// <summary>The variant of the atlas this device asks for (the one to download): SD in the standard-definition mode, else HD.</summary>
     public static string Variant(AtlasPathNode node) => UseSd ? node.SdPath : node.HdPath;
+
+    /// <summary>
+    /// The variant of the atlas to load: HD while the device is not in the standard-definition mode and the HD atlas
+    /// is held (in the built-in content, or its bundle in the download folder), SD otherwise.
+    /// </summary>
+    public static string ExistingVariant(AtlasPathNode node)
+    {
+        if (UseSd) return node.SdPath;
+        if (node.HdPath == node.SdPath) return node.HdPath;
+        return Current.Chosen.GetOrAdd(node.AtlasName, static (_, n) => IsHeld(n.HdPath) ? n.HdPath : n.SdPath, node);
+    }
+
+    /// <summary>True when the atlas at that path is in the built-in content or its bundle file is in the download folder.</summary>
+    public static bool IsHeld(string atlasPath) =>
+        Resources.FindFile(atlasPath, Templates.Extensions) is not null || FilePathTools.IsFileExists(BundleFileOf(atlasPath));
+
+    /// <summary>The bundle file name of an atlas path: its folder, lower-cased, with ".ab".</summary>
+    public static string BundleFileOf(string atlasPath) => AbName(atlasPath).ToLowerInvariant() + ".ab";
+
+    /// <summary>Makes every atlas choose its variant again at its next load (bundles arrived or left, the definition changed).</summary>
+    public static void ForgetVariants()
+    {
+        if (EngineRuntime.HasCurrent) Current.Chosen.Clear();
+    }
+
+    /// <summary>A callback that forgets the current runtime's variant choices, callable from any thread.</summary>
+    public static Action VariantForgetter()
+    {
+        var table = Current;
+        return table.Chosen.Clear;
+    }
 
     private static bool IsAtlasPath(string? path) => BundleNames.IsSafeRelativeName(path) && path!.Contains('/');
 
-    /// <summary>The paths of the atlas of that name (a path is cut to its last part): the listed ones, else "Atlases/{name}" for both.</summary>
+    /// <summary>
+    /// The paths of the atlas of that name (a name holding "/" is looked up by its last part): the first listed node
+    /// of that name, else "Atlases/{name as given}" for both variants; none for an empty name.
+    /// </summary>
     public static AtlasPathNode? GetAtlasPath(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        if (name.LastIndexOf('/') is var cut and >= 0) name = name[(cut + 1)..];
-        if (name.Length == 0) return null;
-        var table = EngineRuntime.Current.State(_ => new Table());
-        if (table.Nodes.TryGetValue(name, out var n)) return n;
+        var bare = name.LastIndexOf('/') is var cut and >= 0 ? name[(cut + 1)..] : name;
+        if (bare.Length == 0) return null;
+        if (Current.Nodes.TryGetValue(bare, out var n)) return n;
         var usual = Atlases.Folder + "/" + name;
-        return new AtlasPathNode(name, usual, usual);
+        return new AtlasPathNode(bare, usual, usual);
     }
 
     /// <summary>The bundle folder of an atlas path: the path up to its last "/".</summary>
-    public static string AbName(string atlasPath) => atlasPath[..atlasPath.LastIndexOf('/')];
+    public static string AbName(string atlasPath) => atlasPath[..Math.Max(0, atlasPath.LastIndexOf('/'))];
 }

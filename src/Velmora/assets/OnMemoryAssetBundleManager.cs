@@ -88,6 +88,17 @@ public sealed class OnMemoryAssetBundleManager(DownloadedBundles served)
         foreach (var (name, held) in all) Close(name, held);
     }
 
+    /// <summary>Closes every open bundle, whatever its count, except those <paramref name="keep"/> names.</summary>
+    public void ClearExcept(Func<string, bool> keep)
+    {
+        foreach (var (name, held) in onMemoryAssetbundleDictionary.ToArray())
+        {
+            if (keep(name)) continue;
+            onMemoryAssetbundleDictionary.Remove(name);
+            Close(name, held);
+        }
+    }
+
     private void Close(string name, OnMemoryAssetBundle held)
     {
         held.AssetBundle.Unload(false);

@@ -51,10 +51,10 @@ public sealed class AssetPathTests : IDisposable
     public void TheLoaderByFolderAndNameGivesTheTextOrEmptyWithOneErrorLine()
     {
         var loader = AssetLoaderUtils.Instance;
-        Assert.Equal(Resources.LoadText("Configs/AtlasConfig/atlasconfig"), loader.GetText("Configs/AtlasConfig", "atlasconfig"));
+        Assert.Equal(Resources.LoadText("Settings/AtlasConfigController"), loader.GetText("Settings", "AtlasConfigController"));
         using var log = EngineLog.Capture();
-        Assert.Equal("", loader.GetText("Configs/AtlasConfig", "nothing"));
-        Assert.Single(log.Errors, e => e == "Configs/AtlasConfig/nothing load assetbundle failed!");
+        Assert.Equal("", loader.GetText("Settings", "nothing"));
+        Assert.Single(log.Errors, e => e == "Settings/nothing load assetbundle failed!");
         Assert.Equal(9, loader.bundles.Length);
     }
 }

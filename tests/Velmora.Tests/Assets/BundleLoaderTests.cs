@@ -9,11 +9,12 @@ namespace Velmora.Tests.Assets;
 /// The asynchronous bundle loader and the in-memory bundle table, on bundles packed into the download folder with
 /// the local version file that lists them.
 /// </summary>
+// Both replace the process-wide bundle file reader to count reads: they never run at once.
+[Collection("BundleFileReader")]
 public sealed class BundleLoaderTests : IDisposable
 {
     private readonly TestEngine _engine = new();
-    private readonly Func<string, string, IReadOnlyDictionary<string, byte[]>?>? _reader;
-    private readonly List<string> _reads = new();
+    private readonly BundleReads _reads;
     private readonly string _extraFile;
 
     public BundleLoaderTests()
@@ -32,52 +33,24 @@ public sealed class BundleLoaderTests : IDisposable
         // Sixty bundles the version file lists but the device does not hold, for the read slots.
         for (var i = 0; i < 60; i++) records[$"many/b{i:00}.ab"] = new AssetBundleInfo { AssetBundleName = $"many/b{i:00}.ab" };
         var downloads = FilePathTools.persistentDataPath_Platform;
-        foreach (var file in Directory.GetFiles(Path.Combine(packed, "android", "1_0_1"), "*.ab", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(downloads, Path.GetRelativePath(Path.Combine(packed, "android", "1_0_1"), file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        File.WriteAllText(Path.Combine(downloads, VersionManager.versionFileName), info.ToText());
+        BundleReads.PutInDownloads(packed, "1_0_1", info);
         // The extra bundle arrives only later (a test puts it in place), so nothing opens it at the start.
         File.Move(Path.Combine(downloads, "ui", "extra.ab"), _extraFile = Path.Combine(_engine.DataFolder, "extra.ab"));
-        _ = ResourcesManager.Instance;
-        _reader = AssetBundle.FileReader ?? DownloadedBundles.ReadChecked;
-        // Reads are counted for this test's own folder only: other tests read bundles at the same time.
-        var own = _engine.DataFolder;
-        AssetBundle.FileReader = (name, path) =>
-        {
-            if (path.StartsWith(own, StringComparison.Ordinal)) lock (_reads) _reads.Add(name);
-            return _reader!(name, path);
-        };
-        VersionManager.Instance.LoadLocalVersionFile();
-        Settle();
-        lock (_reads) _reads.Clear();
+        _reads = BundleReads.Start(_engine);
     }
 
     public void Dispose()
     {
-        AssetBundle.FileReader = _reader;
+        _reads.Dispose();
         _engine.Dispose();
     }
 
     private static ResourcesManager Rm => ResourcesManager.Instance;
     private static OnMemoryAssetBundleManager Table => Rm.AssetBundleCache;
 
-    private List<string> Reads() { lock (_reads) return _reads.ToList(); }
+    private List<string> Reads() => _reads.Names();
 
-    /// <summary>Frames until no bundle load is under way (bounded).</summary>
-    private void Settle()
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        do
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "the bundle loads never ended");
-            _engine.Frames(1);
-            Thread.Sleep(1);
-        }
-        while (Rm.IsLoadingBundles || !VersionManager.Instance.BundlesLoaded);
-    }
+    private void Settle() => BundleReads.Settle(_engine);
 
     [Fact]
     public void TheStartOpensTheHeldBundlesThroughTheLoadersAndTheirContentIsServed()
@@ -126,7 +99,7 @@ public sealed class BundleLoaderTests : IDisposable
 
         // Dependencies that are not in memory are read first, the bundle itself after them.
         Table.Clear();
-        lock (_reads) _reads.Clear();
+        _reads.Clear();
         AssetBundleAsyncLoader? done = null;
         Rm.LoadAssetBundleAsync("ui/home.ab", l => done = l);
         Settle();
@@ -200,7 +173,7 @@ public sealed class BundleLoaderTests : IDisposable
         Table.Unload("ui/shared.ab", true);
 
         // The closed bundle's loader reads the new file at the next request.
-        lock (_reads) _reads.Clear();
+        _reads.Clear();
         Rm.LoadAssetBundleAsync("ui/shared.ab", null);
         Settle();
         Assert.Equal(["ui/shared.ab"], Reads());
@@ -229,11 +202,16 @@ public sealed class BundleLoaderTests : IDisposable
         Assert.Equal("extra", got);
         Assert.Equal(0, Table.RefCountOf("ui/extra.ab"));
 
-        // Built-in content and open bundles answer at once; a missing asset gives none.
+        // A cached asset answers at once without a bundle lookup; uncached, an open bundle answers at once counting a
+        // user; the built-in content answers at once; a missing asset gives none.
+        Rm.LoadResourceAsync<string>("ui\\extra\\NOTE", t => got = t + "?");
+        Assert.Equal("extra?", got);
+        Assert.Equal(0, Table.RefCountOf("ui/extra.ab"));
+        Rm.RemoveCacheByPath("UI/Extra/Note");
         Rm.LoadResourceAsync<string>("UI/Extra/Note", t => got = t + "!");
         Assert.Equal("extra!", got);
         Assert.Equal(1, Table.RefCountOf("ui/extra.ab"));
-        Rm.LoadResourceAsync<string>("Configs/AtlasConfig/atlasconfig", t => got = t);
+        Rm.LoadResourceAsync<string>("Settings/AtlasConfigController", t => got = t);
         Assert.StartsWith("//", got);
         Rm.LoadResourceAsync<string>("UI/Extra/Nothing", t => got = t);
         Assert.Null(got);

@@ -124,7 +124,8 @@ public class AudioFacadeTests
         AudioService.Of(h.Runtime).Backend = new BrokenBackend();
         Assert.Equal(-1, AudioManager.Instance.PlaySound("sfx_win", false));
         AudioManager.Instance.PlaySound("sfx_lose", 1f);
-        Assert.True(h.Log.Has("AudioManager.PlaySound:sfx_win error:device lost"));
-        Assert.True(h.Log.Has("AudioManager.PlaySound:sfx_lose error:device lost"));
+        // The clip's load fails inside the resources manager, which never throws: its line names the clip and why.
+        Assert.True(h.Log.Has("ResourcesManager.LoadResource Audios/Sound/sfx_win: device lost"));
+        Assert.True(h.Log.Has("ResourcesManager.LoadResource Audios/Sound/sfx_lose: device lost"));
     }
 }
