@@ -36,8 +36,8 @@ def notice_cell(name, x, bg, picture, title):
         node("Icon", 0, 6, 150, 150, [img(sprite(picture))]),
         label("Title", 0, 114, 240, 44, title, 28, WHITE, key=True),
         tag("Label", 78, -112, [
-            label("Discount", -12, 0, 60, 40, "50%", 22, BROWN),
-            label("Off", 34, 0, 44, 40, "&key.UI_bundle_notice_off", 16, BROWN, key=True)]),
+            label("Discount", -10, 0, 54, 40, "50%", 22, BROWN),
+            label("Off", 30, 0, 38, 40, "&key.UI_bundle_notice_off", 15, BROWN, key=True)]),
     ])
 
 
@@ -62,15 +62,18 @@ def notice():
 
 
 def shop_cell(name, bg, picture):
+    # The grid's first child is the sub-cell every further item is copied from (light text on the festive ground).
+    item = node("Item", 0, 0, 64, 58, kids=[
+        node("IconImage", 0, 8, 40, 40, [img("UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart/item_coin")]),
+        node("QuantityText", 0, -20, 64, 24, txt("x1", 20, WHITE))], active=False)
     grid = node("ContentGrid", 0, -92, 280, 58, [{"type": "HorizontalLayoutGroup", "childAlignment": "MiddleCenter", "spacing": 6,
                                                   "childControlWidth": False, "childControlHeight": False,
-                                                  "childForceExpandWidth": False, "childForceExpandHeight": False}])
+                                                  "childForceExpandWidth": False, "childForceExpandHeight": False}], [item])
     headline = node("TargetCommodityGroup", 0, -34, 260, 40, kids=[fill("CommodityQuantityGroup", kids=[
         node("Icon", -54, 0, 40, 40, [img("UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart/item_coin")]),
         node("QuantityText", 26, 0, 140, 40, txt("x0", 30, WHITE, align="MiddleLeft"))])])
     group = fill("BundleGroup", kids=[
         fill("Bg", [img(sprite(bg))], inset=8),
-        node("Snow", -118, 156, 40, 40, [img(sprite("festival_snow"))]),
         label("TitleText", 0, 152, 220, 40, "", 26, WHITE),
         node("Icon", 0, 62, 150, 150, [img(sprite(picture))]),
         tag("OffLabel", 92, 110, [label("OffText", 4, 0, 90, 40, "", 22, BROWN)]),
