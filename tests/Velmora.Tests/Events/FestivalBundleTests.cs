@@ -328,3 +328,37 @@ public sealed class FestivalBundleTests : IDisposable
         }
     }
 }
+
+/// <summary>The festival notice over the home screen: its close flies both pictures into the HUD's shop button, the shop's badge off until the second lands.</summary>
+public sealed class FestivalNoticeAtHomeTests
+{
+    [Fact]
+    public void ClosingFliesTwoPicturesIntoTheShopButtonAndTheBadgeComesBackAfterTheSecond()
+    {
+        using var h = ShopAtHome.Start();
+        Velmora.Engine.Resources.AddProvider(new EventSourceFolder("eventres", "festival"));
+        var now = APIManager.Instance.GetServerTime();
+        var list = new SGetResActivities();
+        list.Activities.Add(new ResActivity
+        {
+            ActivityId = "festival-home", ActivityType = "OPS_EVENT_TYPE_FESTIVAL_SALE", StartTime = now - 3_600_000, EndTime = now + 86_400_000,
+            RewardEndTime = now + 90_000_000, Config = EventHarness.FixtureDocument("festivalbundle.json"),
+        });
+        ActivityModel.Instance.ParseActivityServerData(list);
+        h.Frames(2);
+        var notice = UIFestivalBundleNoticeController.Open()!;
+        h.Frames(30);
+        IBadges.Current!.Set(SaleNoticeWindow.ShopSaleBadge, 1);
+        static int Flying() => GameObject.FindObjectsOfType<EffectFly>(includeInactive: false).Count(f => f.gameObject.name.StartsWith("Bg", StringComparison.Ordinal));
+
+        notice.closeClicked();
+        h.Frames(2);
+        Assert.Equal(0, IBadges.Current.Get(SaleNoticeWindow.ShopSaleBadge));
+        Assert.Equal(2, Flying());
+        h.Frames(62); // past the first flight's second, before the second flight's 1.2 s
+        Assert.Equal(0, IBadges.Current.Get(SaleNoticeWindow.ShopSaleBadge));
+        h.Frames(20);
+        Assert.Equal(1, IBadges.Current.Get(SaleNoticeWindow.ShopSaleBadge));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIFestivalBundleNoticeController.AssetPath));
+    }
+}
