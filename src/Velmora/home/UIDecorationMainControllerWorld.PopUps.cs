@@ -275,8 +275,8 @@ public sealed partial class UIDecorationMainControllerWorld
         yield break;
     }
 
-    // The festival bundle notice: the first time the festival is open (its offers then reach the shop), and once
-    // more in a later run while nothing of it has been bought.
+    // The festival bundle notice: the first time the festival is open (its offers then reach the shop), and once in
+    // each later run while nothing of it has been bought.
     private IEnumerator CheckActFestivalBundleOpen()
     {
         if (!Guide && FestivalBundleActivityModel.Instance.TryAutoOpen()) goOnCheck = false;

@@ -181,6 +181,7 @@ public sealed class FestivalBundleTests : IDisposable
         { "a festival row lacking its bundle-2 ids", d => d["festivalbundle"]![1]!.AsObject().Remove("Bundle2_id"), "festival row 2: field \"Bundle2_id\" is empty", new[] { 71 } },
         { "an offer naming no shop row", d => d["bundle1"]![0]!["ShopId"] = 999, "table \"bundle1\", row 1: ShopId 999 names no bundle row of the shop", new[] { 73 } },
         { "ids that are not numbers", d => d["festivalbundle"]![1]!["Bundle1_id"] = "one,2", "field \"Bundle1_id\" is \"one,2\", expected whole numbers", new[] { 72, 73 } },
+        { "a window path climbing out of the resources", d => d["festivalbundle"]![1]!["ShowUI"] = "../../../etc/passwd", "field \"ShowUI\" is \"../../../etc/passwd\", not a plain resource path", new[] { 71, 73 } },
         { "a chain running off the table", d => d["bundle2"]![1]!["NextID"] = 998, "table \"bundle2\", row 2: NextID 998 names no bundle row of the shop", new[] { 71, 73 } },
     };
 
@@ -192,6 +193,7 @@ public sealed class FestivalBundleTests : IDisposable
         Assert.True(Model.IsActivityOpened(), what);
         Assert.Single(_log.Lines, l => l.Contains(line, StringComparison.Ordinal));
         Assert.Equal(offered, Offers(false));
+        Assert.Equal(UIFestivalBundleNoticeController.AssetPath, UIFestivalBundleNoticeController.WindowPath);
     }
 
     [Fact]

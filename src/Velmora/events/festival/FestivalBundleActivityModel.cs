@@ -138,7 +138,7 @@ public sealed class FestivalBundleActivityModel : ActivityEntityBaseModel<Festiv
 
     /// <summary>
     /// The home pop-ups' festival step: the first time the festival is open with an offer, its notice opens as the
-    /// event's start panel (which puts the offers in the shop); later runs of the program show it once more while
+    /// event's start panel (which puts the offers in the shop); each later run of the program shows it once while
     /// nothing of it has been bought. False when nothing opened.
     /// </summary>
     public bool TryAutoOpen()
@@ -261,7 +261,8 @@ public sealed class FestivalBundleActivityModel : ActivityEntityBaseModel<Festiv
     // ---- the configuration's checks ----
 
     /// <summary>
-    /// Reports, one always-on line each, what of the current festival cannot be offered: ids that are not numbers,
+    /// Reports, one always-on line each, what of the current festival cannot be offered or shown: window, template and
+    /// atlas names that are not plain resource paths (the defaults stand in), ids that are not numbers,
     /// offers naming no bundle-1 or bundle-2 row or no bundle row of the shop, and a chain whose links run in a
     /// circle or off the table (the link is cut there, so the chain always ends).
     /// </summary>
@@ -275,6 +276,9 @@ public sealed class FestivalBundleActivityModel : ActivityEntityBaseModel<Festiv
             return;
         }
         var where = $"FestivalBundle: event {LogClip.Of(ActivityId ?? "")}, festival row {festival.Id}";
+        foreach (var (field, path) in new[] { ("ShowUI", festival.ShowUI), ("Atlas", festival.Atlas), ("ShopBundle1UI", festival.ShopBundle1UI), ("ShopBundle2UI", festival.ShopBundle2UI) })
+            if (!FestivalBundleConfigManager.IsPlainPath(path))
+                DebugUtil.LogFailure("{0}: field \"{1}\" is \"{2}\", not a plain resource path; the default is used", where, field, LogClip.Of(path));
         CheckIds(where, "Bundle1_id", festival.Bundle1_id);
         CheckIds(where, "Bundle2_id", festival.Bundle2_id);
         foreach (var id in Ids(festival.Bundle1_id))

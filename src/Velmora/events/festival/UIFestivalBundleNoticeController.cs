@@ -31,17 +31,13 @@ public sealed class UIFestivalBundleNoticeController : SaleNoticeWindow
     /// <summary>The festival offers shown (none while the festival is not open), bundle 1 first.</summary>
     public IReadOnlyList<BundleConfig> Rows { get; private set; } = Array.Empty<BundleConfig>();
 
-    /// <summary>The path the notice opens at: the current festival's "ShowUI", else the default (also for a row that names none).</summary>
+    /// <summary>The path the notice opens at: the current festival's "ShowUI", else (none, or no plain path: reported with the row) the default.</summary>
     public static string WindowPath =>
-        FestivalBundleConfigManager.Instance.GetCurrentConfig() is { ShowUI: { Length: > 0 } own } ? own : AssetPath;
+        FestivalBundleConfigManager.Instance.GetCurrentConfig() is { ShowUI: var own } && FestivalBundleConfigManager.IsPlainPath(own) ? own : AssetPath;
 
     /// <summary>Opens the notice as a pop-up on the tips layer; none when its template cannot be had.</summary>
-    public static UIFestivalBundleNoticeController? Open(params object?[] objs)
-    {
-        if (FestivalBundleConfigManager.Instance.GetCurrentConfig() is { ShowUI: "" } row)
-            DebugUtil.LogFailure("UIFestivalBundleNotice: festival row {0} names no \"ShowUI\"; the notice opens at {1}", row.Id, AssetPath);
-        return UIManager.Instance.OpenWindow<UIFestivalBundleNoticeController>(WindowPath, UIWindowLayer.Tips, UIWindowType.PopupTip, objs);
-    }
+    public static UIFestivalBundleNoticeController? Open(params object?[] objs) =>
+        UIManager.Instance.OpenWindow<UIFestivalBundleNoticeController>(WindowPath, UIWindowLayer.Tips, UIWindowType.PopupTip, objs);
 
     public override void Initialize() => isPlayDefaultOpenAudio = false;
 

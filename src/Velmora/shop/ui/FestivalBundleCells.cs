@@ -32,11 +32,12 @@ public abstract class FestivalBundleCell : Behaviour, IPurchaseItem
     public int ShopId => _shopId;
 
     /// <summary>The atlas the cell draws from: the current festival row's, else "UIShopAtlas".</summary>
-    public static string Atlas => FestivalBundleConfigManager.Instance.GetCurrentConfig() is { Atlas: { Length: > 0 } atlas } ? atlas : ShopCells.ShopAtlas;
+    public static string Atlas =>
+        FestivalBundleConfigManager.Instance.GetCurrentConfig() is { Atlas: var atlas } && FestivalBundleConfigManager.IsPlainPath(atlas) ? atlas : ShopCells.ShopAtlas;
 
-    /// <summary>The cell template: the current festival row's (<paramref name="pick"/>), else (none, or the row names none) <paramref name="fallback"/>.</summary>
+    /// <summary>The cell template: the current festival row's (<paramref name="pick"/>), else (none, or the row names none or no plain path) <paramref name="fallback"/>.</summary>
     protected static string Template(Func<FestivalBundleConfig, string> pick, string fallback) =>
-        FestivalBundleConfigManager.Instance.GetCurrentConfig() is { } row && pick(row) is { Length: > 0 } own ? own : fallback;
+        FestivalBundleConfigManager.Instance.GetCurrentConfig() is { } row && pick(row) is var own && FestivalBundleConfigManager.IsPlainPath(own) ? own : fallback;
 
     protected static T? Create<T>(string template, Transform parent) where T : FestivalBundleCell, new() =>
         ShopCells.Instantiate(template, parent)?.AddComponent<T>();
