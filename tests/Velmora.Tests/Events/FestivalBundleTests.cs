@@ -294,10 +294,22 @@ public sealed class FestivalBundleTests : IDisposable
         Assert.Equal(2, two.ShownContentCells());
         Assert.Equal(1, Record.Bundle2PurchaseLv);
 
+        // A level whose first item is diamonds moves the cell on just the same, and the last level's cell leaves.
+        var diamonds = DiamondModel.Instance.DiamondNumber();
+        shop.BuyItemClick(74);
+        _s.Ui.Frames(30);
+        Assert.Equal(diamonds + 150, DiamondModel.Instance.DiamondNumber());
+        Assert.Equal(75, two.ShopId);
+        shop.BuyItemClick(75);
+        _s.Ui.Frames(30);
+        Assert.Empty(shop.BigCells.OfType<ItemFestivalBundle2>());
+        Assert.True(Record.IsBundle2Finish);
+
         shop.BuyItemClick(71);
         _s.Ui.Frames(30);
         Assert.Empty(shop.BigCells.OfType<ItemFestivalBundle1>());
         Assert.True(Record.IsBundle1Finish);
+        Assert.Equal(new[] { 5, 13 }, shop.BigCells.Select(c => ((ItemShopBundle)c).ShopId));
     }
 
     [Fact]

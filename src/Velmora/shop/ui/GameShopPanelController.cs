@@ -317,6 +317,8 @@ public sealed class GameShopPanelController : GameShopPanel
             rewards.Add(new ItemData(ids[0], amount));
             after += CurrencyUtils.StaticUpdate;
         }
+        // A bought one-time offer leaves (or its chain moves on) whatever its first item is, so it is never offered again as bought.
+        else if (open && bundle.Type is 3 or 4 or 5 or 6) UpdateUIItem(bundle);
         if (Main.Game?.IsInTinyGame() != true)
             for (var k = 1; k < ids.Count && k < counts.Count; k++) rewards.Add(new ItemData(ids[k], (int)counts[k]));
         var callback = data.Length > 4 ? data[4] as Action : null;
