@@ -251,6 +251,19 @@ public sealed class FestivalBundleTests : IDisposable
         Assert.False(Model.NeedShowPop());
     }
 
+    [Theory]
+    [InlineData(2, GameEventType.GAME_EVENT_XMAS_BUNDLE_POP, GameEventType.GAME_EVENT_HALLOWEEN_BUNDLE_POP)]
+    [InlineData(1, GameEventType.GAME_EVENT_HALLOWEEN_BUNDLE_POP, GameEventType.GAME_EVENT_XMAS_BUNDLE_POP)]
+    public void TheNoticeReportsItsPopByTheFestivalsDay(int festival, GameEventType sent, GameEventType notSent)
+    {
+        Open(Document(d => d["activityconfig"]![0]!["BundleId"] = festival));
+        Assert.Equal((FestivalDayType)festival, Model.FestivalDay);
+        Assert.NotNull(UIFestivalBundleNoticeController.Open());
+        _s.Ui.Frames(2);
+        Assert.Contains(sent, HvBI.PendingGameEvents);
+        Assert.DoesNotContain(notSent, HvBI.PendingGameEvents);
+    }
+
 #if DEBUG
     [Fact]
     public void TheDebugEntryOpensTheNoticeAndItsButtonLeadsIntoTheShopWithTheFestivalCells()
@@ -360,6 +373,8 @@ public sealed class FestivalNoticeAtHomeTests
         });
         ActivityModel.Instance.ParseActivityServerData(list);
         h.Frames(2);
+        // Shown as the start panel: the HUD's own refresh would light the badge for the festival's offers.
+        FestivalBundleActivityModel.Instance.MarkOpenPanel();
         var notice = UIFestivalBundleNoticeController.Open()!;
         h.Frames(30);
         IBadges.Current!.Set(SaleNoticeWindow.ShopSaleBadge, 1);
