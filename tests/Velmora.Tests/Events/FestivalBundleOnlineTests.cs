@@ -71,6 +71,8 @@ public sealed class FestivalBundleOnlineTests : IDisposable
         SandboxPurchaseController? ask = null;
         GameAgainstPeerTests.Until(h, () => (ask = Window<SandboxPurchaseController>(SandboxPurchaseController.AssetPath)) is not null, "the sandbox store's question", _peer);
         ask!.Answer(true);
+        GameAgainstPeerTests.Until(h, () => UIManager.Instance.GetOpenedWindowByPath(shopPurchase2Controller.AssetPath) is { mIsOpen: true }, "the purchase's pop-up", _peer);
+        FestivalBundleTests.ConfirmPurchase();
         GameAgainstPeerTests.Until(h, () => chain.ShopId == 74, "the chain's next level in the bought cell", _peer);
         h.Frames(10);
         Assert.Equal(coins + 1500, CoinModel.Instance.CoinNumber());

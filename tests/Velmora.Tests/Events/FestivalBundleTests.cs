@@ -69,6 +69,10 @@ public sealed class FestivalBundleTests : IDisposable
 
     private static T? Window<T>(string path) where T : UIWindow => UIManager.Instance.GetOpenedWindowByPath(path) as T is { mIsOpen: true } w ? w : null;
 
+    /// <summary>The shop's pop-up of a granted bundle, confirmed as the player does (the shop tells its cells then).</summary>
+    internal static void ConfirmPurchase() =>
+        Assert.IsAssignableFrom<shopPurchaseController>(UIManager.Instance.GetOpenedWindowByPath(shopPurchase2Controller.AssetPath)).OnOk();
+
     [Theory]
     // paid when the festival was first shown, paid now, asked by the shop (else the notice) -> bundle 1 offered
     [InlineData(false, false, true, 71)]
@@ -300,6 +304,8 @@ public sealed class FestivalBundleTests : IDisposable
 
         var coins = CoinModel.Instance.CoinNumber();
         shop.BuyItemClick(73);
+        _s.Ui.Frames(5);
+        ConfirmPurchase();
         _s.Ui.Frames(30);
         Assert.Equal(coins + 1500, CoinModel.Instance.CoinNumber());
         Assert.Same(two, Assert.Single(shop.BigCells.OfType<ItemFestivalBundle2>()));
@@ -310,15 +316,21 @@ public sealed class FestivalBundleTests : IDisposable
         // A level whose first item is diamonds moves the cell on just the same, and the last level's cell leaves.
         var diamonds = DiamondModel.Instance.DiamondNumber();
         shop.BuyItemClick(74);
+        _s.Ui.Frames(5);
+        ConfirmPurchase();
         _s.Ui.Frames(30);
         Assert.Equal(diamonds + 150, DiamondModel.Instance.DiamondNumber());
         Assert.Equal(75, two.ShopId);
         shop.BuyItemClick(75);
+        _s.Ui.Frames(5);
+        ConfirmPurchase();
         _s.Ui.Frames(30);
         Assert.Empty(shop.BigCells.OfType<ItemFestivalBundle2>());
         Assert.True(Record.IsBundle2Finish);
 
         shop.BuyItemClick(71);
+        _s.Ui.Frames(5);
+        ConfirmPurchase();
         _s.Ui.Frames(30);
         Assert.Empty(shop.BigCells.OfType<ItemFestivalBundle1>());
         Assert.True(Record.IsBundle1Finish);

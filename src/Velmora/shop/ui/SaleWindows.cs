@@ -69,10 +69,19 @@ public sealed class GiftItem
     private Transform? _cell;
     private string _id = "";
     private SaleConfig? _cfg;
+    private readonly List<RewardItem> _rewardItems = new();
 
     public void Init(Transform cell)
     {
         _cell = cell;
+        _rewardItems.Clear();
+        if (cell.Find(PathItems) is { } items)
+            for (var k = 0; k < items.childCount; k++)
+            {
+                var reward = new RewardItem();
+                reward.Init(items.GetChild(k));
+                _rewardItems.Add(reward);
+            }
         if (cell.Find(PathBuy)?.GetComponent<Button>() is { } buy)
         {
             buy.onClick.RemoveAllListeners();
@@ -91,17 +100,13 @@ public sealed class GiftItem
         if (Find<Image>(PathHeadIcon) is { } icon && cfg.RewardItemPic.Count > 0 && SaleWindows.Picture(cfg, cfg.RewardItemPic[0]) is { } pic) icon.sprite = pic;
         if (Find<Text>(PathDiscount) is { } discount) discount.text = string.Format(inv, "{0}%", cfg.Discount);
         if (Find<Text>(PathPrice) is { } price) price.text = model.GetCurrentPrice(activityBundleId);
-        if (_cell.Find(PathItems) is { } items)
-            for (var k = 0; k < items.childCount; k++)
-            {
-                var slot = items.GetChild(k);
-                var i = k + 1;
-                var shown = i < cfg.RewardItemList.Count && i < cfg.RewardItemCountList.Count;
-                slot.gameObject.SetActive(shown);
-                if (!shown) continue;
-                if (slot.Find("Icon")?.GetComponent<Image>() is { } img) img.sprite = UserData.GetResourceIcon(cfg.RewardItemList[i]);
-                if (slot.Find("Text")?.GetComponent<Text>() is { } t) t.text = cfg.ParseRewardNumText(i, cfg.RewardItemCountList[i], true);
-            }
+        for (var k = 0; k < _rewardItems.Count; k++)
+        {
+            var i = k + 1;
+            if (i < cfg.RewardItemList.Count && i < cfg.RewardItemCountList.Count)
+                _rewardItems[k].Show(UserData.GetResourceIcon(cfg.RewardItemList[i]), cfg.ParseRewardNumText(i, cfg.RewardItemCountList[i], true));
+            else _rewardItems[k].Hide();
+        }
         var available = model.IsSaleAvailable(activityBundleId, cfg);
         _cell.Find(PathBuy)?.gameObject.SetActive(available);
         _cell.Find(PathBought)?.gameObject.SetActive(!available);
