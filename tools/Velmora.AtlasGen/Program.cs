@@ -30,7 +30,7 @@ foreach (var (name, size, sprites) in AtlasSet.Merge(sources))
 }
 // The live events' pictures, which ship with each event's downloaded resources (beside content/, never in the base build).
 var repository = Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(folder)))!;
-foreach (var (eventFolder, name, size, sprites) in EventArt.Atlases().Concat(PassArt.Atlases()).Concat(BuffEventArt.Atlases()).Concat(CandyArt.Atlases()).Concat(RoomEventArt.Atlases()))
+foreach (var (eventFolder, name, size, sprites) in EventArt.Atlases().Concat(PassArt.Atlases()).Concat(BuffEventArt.Atlases()).Concat(CandyArt.Atlases()).Concat(RoomEventArt.Atlases()).Concat(FestivalArt.Atlases()))
 {
     var target = Path.Combine(repository, eventFolder);
     Directory.CreateDirectory(target);

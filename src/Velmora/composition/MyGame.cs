@@ -35,6 +35,8 @@ public sealed class MyGame : Game
         TimeLimitPassEvent.Register();
         // The piggy bank's button on the event strip, and the shop's grant of a bought bank.
         PiggyBankActivityModel.Register();
+        // The shop's festival offers, and the store's report of every bundle bought to the festival bundle event.
+        FestivalBundleActivityModel.Register();
         // The win streak's and the mystery box's buttons, end-screen pendants and give-up warnings.
         BuffEvents.Register();
         // The word puzzle reaches the adverts and the shop through it.

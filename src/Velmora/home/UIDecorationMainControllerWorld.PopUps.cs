@@ -275,7 +275,14 @@ public sealed partial class UIDecorationMainControllerWorld
         yield break;
     }
 
-    private IEnumerator CheckActFestivalBundleOpen() => Nothing();
+    // The festival bundle notice: the first time the festival is open (its offers then reach the shop), and once in
+    // each later run while nothing of it has been bought.
+    private IEnumerator CheckActFestivalBundleOpen()
+    {
+        if (!Guide && FestivalBundleActivityModel.Instance.TryAutoOpen()) goOnCheck = false;
+        yield break;
+    }
+
     // The holiday sale pops up once a day per offer; the run goes on when its window is gone.
     private IEnumerator CheckSaleBag()
     {

@@ -340,8 +340,12 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         ProductType.SecondDiscount when !StoreSaleModel.Instance.initedData => "a discounted product, before the store sales are known",
         ProductType.FailBundle when FailBundleModel.Instance is null => "the fail bundle, whose model is not running yet",
         ProductType.BigSale when BigSaleOf(row) is null => "a big sale no big-sale row sells: a table that does",
+        ProductType.Bundle when FestivalWait(row) is not null => FestivalWait(row),
         _ => null,
     };
+
+    private static string? FestivalWait(ShopConfig row) =>
+        ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == row.Id) is { } bundle ? IFestivalShopOffers.Current?.GrantWaitsFor(bundle) : null;
 
     /// <summary>Grants a completed offer by its product type, then resets the count of shop visits without a payment.</summary>
     public void CreateIPAReward(ShopConfig shopConfig, string reference)
@@ -405,6 +409,8 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         for (var i = 0; i < ids.Count && i < counts.Count; i++)
             UserData.Instance!.AddRes(ids[i], (int)counts[i], reason);
         ShopStorage.Raise(new BaseEvent(ShopEvents.PurchaseItemSuccess, shopConfig.Id, 0f, 0f, shopConfig.Amount, (Action)CurrencyUtils.StaticUpdate));
+        // The festival bundle event moves its offers on with every bundle bought.
+        IFestivalShopOffers.Current?.PurchaseGranted(shopConfig.Id);
         if (ShopStorage.Main?.ShopPack is { } pack)
         {
             var now = DeviceHelper.CurrentTimeMillis();

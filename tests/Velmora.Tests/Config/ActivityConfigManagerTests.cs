@@ -14,7 +14,7 @@ public class ActivityConfigManagerTests
         { "nodie.json", () => NoDieChallengeConfigManager.Instance, () => (NoDieChallengeConfigManager.Instance.GetActivityConfig()!.CheckPointStep, NoDieChallengeConfigManager.Instance.ChallengeLevelConfigs.Count, NoDieChallengeConfigManager.Instance.NoDieChallengeMilestones.Count), (5, 15, 3) },
         { "collectionrank.json", () => CollectionRankActivityConfigManager.Instance, () => (CollectionRankActivityConfigManager.Instance.GetCollectionRankConfig()!.CollectionSmileRatio, CollectionRankActivityConfigManager.Instance.CollectionRankRobotConfigs.Count, CollectionRankActivityConfigManager.Instance.CollectionRankRobotBehaviorConfigs[0].Time23), (0.6f, 3, "0,3") },
         { "candy.json", () => HalloweenCandyActivityConfigManager.Instance, () => (HalloweenCandyActivityConfigManager.Instance.GetHighestScore(), HalloweenCandyActivityConfigManager.Instance.GetWaterLimit(), HalloweenCandyActivityConfigManager.Instance.GetStageConfig(2).Reward), (120, 60, "101,10") },
-        { "festivalbundle.json", () => FestivalBundleConfigManager.Instance, () => (FestivalBundleConfigManager.Instance.BundleId, FestivalBundleConfigManager.Instance.GetCurrentConfig()!.Name, FestivalBundleConfigManager.Instance.GetBundle2(1)!.ShopId1), (1, "Harvest feast", 3) },
+        { "festivalbundle.json", () => FestivalBundleConfigManager.Instance, () => (FestivalBundleConfigManager.Instance.BundleId, FestivalBundleConfigManager.Instance.GetCurrentConfig()!.Name, FestivalBundleConfigManager.Instance.GetBundle2(1)!.ShopId1), (2, "Winter feast", 73) },
         { "mysterybox.json", () => MysteryBoxConfigManager.Instance, () => (MysteryBoxConfigManager.Instance.GetMysteryBoxConfig()!.MinWinLevelAmout, string.Join(",", MysteryBoxConfigManager.Instance.GetMysteryBoxRandomConfig()!.ItemWeight)), (3, "5,3,2") },
         { "timelimitpass.json", () => TimeLimitPassConfigManager.Instance, () => (TimeLimitPassConfigManager.Instance.GetTimeLimitPassConfig()!.Open_Level, TimeLimitPassConfigManager.Instance.TotalWinCount(), TimeLimitPassConfigManager.Instance.MaxStageId()), (1, 12, 3) },
         { "winstreak.json", () => WinStreakConfigManager.Instance, () => (WinStreakConfigManager.Instance.GetWinStreakConfig()!.MinWinLevelAmout, string.Join(",", WinStreakConfigManager.Instance.GetWinStreakConfig()!.BuffReward)), (3, "1,2,3,9") },
@@ -153,7 +153,7 @@ public class ActivityConfigManagerTests
         var m = FestivalBundleConfigManager.Instance;
         Assert.Null(m.GetCurrentConfig());
         m.InitConfigs(FixtureDocument("festivalbundle.json"));
-        m.InitConfigs("{\"festivalbundle\": [{\"Id\": 1, \"Name\": \"Second\"}]}");
+        m.InitConfigs("{\"festivalbundle\": [{\"Id\": 2, \"Name\": \"Second\"}]}");
         Assert.Equal("Second", m.GetCurrentConfig()!.Name);
         Assert.Throws<ConfigDataException>(() => m.InitConfigs("{\"activityconfig\": []}"));
     }

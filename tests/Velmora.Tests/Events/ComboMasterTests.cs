@@ -181,23 +181,11 @@ public sealed class ComboMasterTests : IDisposable
 /// <summary>From a level's combo to the combo master's chest: the level's check shows the display and sign, the win settles the spoon, the completed screen gets the chest.</summary>
 public sealed class ComboMasterLevelFlowTests
 {
-    private sealed class EventSources : IResourceProvider
-    {
-        private static readonly string Root = Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "activities", "combomaster");
-
-        public ResourceData? TryLoad(string path, IReadOnlyList<string> extensions)
-        {
-            foreach (var ext in extensions)
-                if (File.Exists(Path.Combine(Root, path + ext))) return new ResourceData(File.ReadAllBytes(Path.Combine(Root, path + ext)), path, ext);
-            return null;
-        }
-    }
-
     [Fact]
     public void AnEventLevelShowsItsTargetAndItsWinWithTheComboOpensTheChestOnTheCompletedScreen()
     {
         using var k = new KitchenHarness(maxLevel: 1011);
-        Velmora.Engine.Resources.AddProvider(new EventSources());
+        Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "combomaster"));
         var now = (ulong)new DateTimeOffset(k.Clock.UtcNow).ToUnixTimeMilliseconds();
         var list = new SGetResActivities();
         list.Activities.Add(new ResActivity

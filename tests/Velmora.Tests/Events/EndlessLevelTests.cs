@@ -10,23 +10,11 @@ public sealed class EndlessLevelTests : IDisposable
     private readonly KitchenHarness _k = new(maxLevel: 1021);
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
 
-    private sealed class EventSources : IResourceProvider
-    {
-        private static readonly string Root = Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "activities", "endless");
-
-        public ResourceData? TryLoad(string path, IReadOnlyList<string> extensions)
-        {
-            foreach (var ext in extensions)
-                if (File.Exists(Path.Combine(Root, path + ext))) return new ResourceData(File.ReadAllBytes(Path.Combine(Root, path + ext)), path, ext);
-            return null;
-        }
-    }
-
     private readonly ulong _now;
 
     public EndlessLevelTests()
     {
-        Velmora.Engine.Resources.AddProvider(new EventSources());
+        Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "endless"));
         _now = (ulong)new DateTimeOffset(_k.Clock.UtcNow).ToUnixTimeMilliseconds();
         var list = new SGetResActivities();
         list.Activities.Add(new ResActivity

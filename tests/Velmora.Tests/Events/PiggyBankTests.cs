@@ -21,22 +21,9 @@ public sealed class PiggyBankTests : IDisposable
 
     private static PiggyBankActivityModel Model => PiggyBankActivityModel.Instance;
 
-    /// <summary>The event's templates and art as the device holds them once downloaded.</summary>
-    private sealed class EventSources : IResourceProvider
-    {
-        private static readonly string Root = Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "eventres", "piggybank");
-
-        public ResourceData? TryLoad(string path, IReadOnlyList<string> extensions)
-        {
-            foreach (var ext in extensions)
-                if (File.Exists(Path.Combine(Root, path + ext))) return new ResourceData(File.ReadAllBytes(Path.Combine(Root, path + ext)), path, ext);
-            return null;
-        }
-    }
-
     public PiggyBankTests()
     {
-        Velmora.Engine.Resources.AddProvider(new EventSources());
+        Velmora.Engine.Resources.AddProvider(new EventSourceFolder("eventres", "piggybank"));
         PiggyBankActivityModel.Register();
         _now = (ulong)new DateTimeOffset(_k.Clock.UtcNow).ToUnixTimeMilliseconds();
     }

@@ -86,6 +86,7 @@ public class WindowTemplateTests
         "Common/StoreGiftbagReward", // an item of the shop's purchase pop-ups, filled by the pop-up
         "CollectChallenge/CollectChallengeLeaderboardOtherItem", // a rival's row of the collect board, filled by the board
         "NoDieChallenge/NoDieChallengeDot", "NoDieChallenge/NoDieChallengeFlag", // the no-die map's level dot and checkpoint flag, placed by the map
+        "FestivalXmasBundle/UIShopFestivalBundle1", "FestivalXmasBundle/UIShopFestivalBundle2", // the shop's festival cells, wrapped by code (the festival tests check their children)
     };
 
     /// <summary>Windows whose opener names the controller (one controller for every world's map), not the path.</summary>

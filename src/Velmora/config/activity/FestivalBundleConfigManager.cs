@@ -29,6 +29,13 @@ public sealed class FestivalBundleConfigManager : ActivityConfigManagerBase<Fest
         if (doc.Has(ConfigConst.C_festivalbundle2)) bundle2Configs = Table<Bundle2Config>(doc, ConfigConst.C_festivalbundle2);
     }
 
+    /// <summary>
+    /// Whether a window, template or atlas name the server's festival row gives is a plain resource path: names of
+    /// letters, digits, "_" and "-" joined by "/", nothing that climbs out of the resource folders.
+    /// </summary>
+    public static bool IsPlainPath(string? path) =>
+        !string.IsNullOrEmpty(path) && path.Length <= 200 && path.Split('/').All(part => part.Length > 0 && part.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'));
+
     /// <summary>The festival row of <see cref="BundleId"/>, or none.</summary>
     public FestivalBundleConfig? GetCurrentConfig() => BundleId == 0 ? null : festivalBundleConfigs.FirstOrDefault(c => c.Id == BundleId);
 

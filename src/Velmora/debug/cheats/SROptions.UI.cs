@@ -305,6 +305,13 @@ public sealed partial class SROptions
         HideDebugPanel();
     }
 
+    [OptionCategory(categoryUI), OptionName("UIFestivalBundleNotice")]
+    public void PopUIFestivalBundleNotice()
+    {
+        UIFestivalBundleNoticeController.Open();
+        HideDebugPanel();
+    }
+
     [OptionCategory(categoryUI), OptionName("waiting hide")]
     public void showwaiting()
     {

@@ -142,6 +142,9 @@ public static class UIShowcase
             case "piggybank" or "piggybankdrop" or "piggybankreward" or "piggybankwarning" or "piggybanklead":
                 PiggyBankShowcase.Open(which);
                 break;
+            case "festivalnotice" or "festivalshop":
+                FestivalShowcase.Open(which);
+                break;
             case "terrace":
                 // The second room of the chapter, opened and entered.
                 PastFirstLevel();

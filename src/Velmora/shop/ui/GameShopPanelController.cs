@@ -53,11 +53,14 @@ public sealed class GameShopPanelController : GameShopPanel
         descGroup?.SetActive(false);
         _diamondCount = FindObj(PathDiamondCount)?.GetComponent<Text>();
 
-        foreach (var row in ShopStorage.Tables.BundleConfigs ?? new List<BundleConfig>())
+        var allBundles = (ShopStorage.Tables.BundleConfigs ?? new List<BundleConfig>()).ToList();
+        foreach (var row in allBundles)
         {
             if (row.Type == 2) bigList.Add(row);
             else if (row.Type == 1) smallList.Add(row);
         }
+        // The festival bundle event's offers follow the bundles while it runs.
+        IFestivalShopOffers.Current?.AddShopOffers(allBundles, bigList);
         if (boostGroup is not null)
             foreach (var cfg in (ShopStorage.Tables.BoostConfigs ?? new List<BoostConfig>()).OrderBy(b => b.Order))
             {
@@ -121,8 +124,9 @@ public sealed class GameShopPanelController : GameShopPanel
 
     private IPurchaseItem CreateBig(BundleConfig row, Transform parent)
     {
-        // Every big offer of this build is a plain bundle; the time-limited and festival kinds are not sold here.
-        var cell = (IPurchaseItem?)ItemShopBundle.Create(parent) ?? throw new InvalidOperationException("GameShopPanel: the bundle cell template is missing");
+        // A festival offer whose template cannot be had is drawn as a plain bundle.
+        var festival = row.Type switch { 5 => ItemFestivalBundle1.Create(parent), 6 => (FestivalBundleCell?)ItemFestivalBundle2.Create(parent), _ => null };
+        var cell = (IPurchaseItem?)festival ?? ItemShopBundle.Create(parent) ?? throw new InvalidOperationException("GameShopPanel: the bundle cell template is missing");
         cell.SetItemData(row.ShopItemId, row);
         cell.SetPurchaseAction(BuyItemClick);
         return cell;
@@ -243,7 +247,7 @@ public sealed class GameShopPanelController : GameShopPanel
             yield return new WaitForSeconds(0.1f);
             StartCoroutine(LoadMoreItem(false));
             yield return new WaitForSeconds(0.98f);
-            var x = -2250f;
+            var x = (IFestivalShopOffers.Current?.MoveOffset() ?? 0f) - 2250f;
             if (!StoreUIModel.Instance.showDailyGift()) x += 250;
             if (!StoreUIModel.Instance.showIntervalGift()) x += 250;
             content?.transform.TweenLocalMoveX(x, 1.3f);
@@ -341,6 +345,8 @@ public sealed class GameShopPanelController : GameShopPanel
             rewards.Add(new ItemData(ids[0], amount));
             after += CurrencyUtils.StaticUpdate;
         }
+        // A bought one-time offer leaves (or its chain moves on) whatever its first item is, so it is never offered again as bought.
+        else if (open && bundle.Type is 3 or 4 or 5 or 6) UpdateUIItem(bundle);
         if (Main.Game?.IsInTinyGame() != true)
             for (var k = 1; k < ids.Count && k < counts.Count; k++) rewards.Add(new ItemData(ids[k], (int)counts[k]));
         AudioManager.Instance.PlaySound("sfx_purchase_success", 1f);
@@ -363,12 +369,48 @@ public sealed class GameShopPanelController : GameShopPanel
         if (!_loadMore && bundle.Type is 3 or 4 or 5 or 6) RemoveSpecialItem(bundle);
         Tell(bigPurchaseItems, bundle);
         Tell(smallPurchaseItems, bundle);
+        if (_loadMore && bundle.Type is 5 or 6) UpdateFestivalCell(bundle);
+    }
+
+    // The full view after a festival purchase: bundle 1's cell leaves; bundle 2's is refilled with the next level
+    // of its chain, or leaves at the chain's end.
+    private void UpdateFestivalCell(BundleConfig bundle)
+    {
+        var at = bigPurchaseItems.FindIndex(c => c is FestivalBundleCell f && f.ShopId == bundle.ShopItemId);
+        if (at < 0) return;
+        var cell = bigPurchaseItems[at];
+        if (bundle.Type == 6)
+        {
+            if (IFestivalShopOffers.Current is not { } festival || !festival.IsChainOffer(bundle)) return;
+            if (festival.ReplaceBoughtChainOffer(bundle, bigList) is { } next)
+            {
+                cell.SetItemData(next.ShopItemId, next);
+                cell.SetPurchaseAction(BuyItemClick);
+                return;
+            }
+        }
+        else bigList.Remove(bundle);
+        bigPurchaseItems.RemoveAt(at);
+        StartCoroutine(RemoveItem(cell.GetTransform()));
+    }
+
+    // The removal routine: the cell goes, then the content's fitting is switched off and on over the frame ends.
+    private IEnumerator RemoveItem(GameObject? cell)
+    {
+        if (cell is not null && EngineObject.IsAlive(cell)) EngineObject.Destroy(cell);
+        yield return new WaitForEndOfFrame();
+        if (content?.GetComponent<ContentSizeFitter>() is not { } fitter) yield break;
+        fitter.enabled = false;
+        yield return new WaitForEndOfFrame();
+        fitter.enabled = true;
+        yield return new WaitForEndOfFrame();
     }
 
     private void RemoveSpecialItem(BundleConfig bundle)
     {
         if (abbrBigGroup is not null) CommonUtils.DestroyAllChildren(abbrBigGroup.transform);
-        bigList.Remove(bundle);
+        if (bundle.Type == 6 && IFestivalShopOffers.Current is { } festival) festival.ReplaceBoughtChainOffer(bundle, bigList);
+        else bigList.Remove(bundle);
         bigPurchaseItems.Clear();
         if (abbrBigGroup is null) return;
         foreach (var row in bigList.Take(2)) bigPurchaseItems.Add(CreateBig(row, abbrBigGroup.transform));

@@ -60,24 +60,7 @@ public sealed class ItemShopBundle : Behaviour, IPurchaseItem
             if (ShopCells.ImageAt(gameObject, PathHeadIcon) is { } head && UserData.GetResourceIcon(ids[0]) is { } s) head.sprite = s;
         }
         ShopCells.OnTap(gameObject, PathPrice, purchase);
-        FillContent(ids, counts);
-    }
-
-    // The grid's existing children are hidden; the first serves as the sub-cell template, else the shipped one.
-    private void FillContent(List<int> ids, List<uint> counts)
-    {
-        if (ShopCells.At(gameObject, PathGrid) is not { } grid) return;
-        var t = grid.transform;
-        GameObject? template = t.childCount > 0 ? t.GetChild(0).gameObject : null;
-        for (var i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
-        for (var i = 1; i < ids.Count && i < counts.Count; i++)
-        {
-            var cell = template is not null ? EngineObject.Instantiate(template, t) : ShopCells.Instantiate(UINameConst.UIShopBaseBundleCommodityItem1, t);
-            if (cell is null) continue;
-            cell.SetActive(true);
-            if (ShopCells.TextAt(cell, SubQuantity) is { } q) q.text = "x" + UserData.ParseRewardNumText(ids[i], (int)counts[i]);
-            if (ShopCells.ImageAt(cell, SubIcon) is { } icon && UserData.GetResourceIcon(ids[i]) is { } s) icon.sprite = s;
-        }
+        ShopCells.FillSubCells(gameObject, PathGrid, ids, counts);
     }
 
     public void UpdateItem(BundleConfig? config, bool purchaseSuccess) => UpdateAdsIcon();
@@ -93,13 +76,7 @@ public sealed class ItemShopBundle : Behaviour, IPurchaseItem
     }
 
     /// <summary>The sub-cells shown for the items after the headline.</summary>
-    public int ShownContentCells()
-    {
-        if (ShopCells.At(gameObject, PathGrid) is not { } grid) return 0;
-        var n = 0;
-        for (var i = 0; i < grid.transform.childCount; i++) if (grid.transform.GetChild(i).gameObject.activeSelf) n++;
-        return n;
-    }
+    public int ShownContentCells() => ShopCells.ShownSubCells(gameObject, PathGrid);
 
     private void SetText(string path, string text)
     {

@@ -60,6 +60,33 @@ public abstract class SaleNoticeWindow : UIWindowController
         base.OnCloseWindow(destroy);
     }
 
+    /// <summary>The home shop button's badge of the daily sales, off while pictures fly into the button.</summary>
+    public const string ShopSaleBadge = "shopdailysale";
+
+    /// <summary>
+    /// The bundle notices' close: the HUD may show again, and the two pictures fly into its shop button (1 s and
+    /// 1.2 s, after 0.2 s); the shop's sale badge is off until the second arrives. Nothing flies without the HUD.
+    /// </summary>
+    protected void FlyIntoShopButton(GameObject? first, GameObject? second)
+    {
+        HomeHud.Show(this);
+        IBadges.Current?.Set(ShopSaleBadge, 0);
+        if (HomeHud.ShopButton is not { } shop)
+        {
+            IBadges.Current?.Set(ShopSaleBadge, 1);
+            return;
+        }
+        Fly(first, shop, 1f, null);
+        if (Fly(second, shop, 1.2f, () => IBadges.Current?.Set(ShopSaleBadge, 1)) is null) IBadges.Current?.Set(ShopSaleBadge, 1);
+    }
+
+    private static EffectFly? Fly(GameObject? picture, Transform to, float time, Action? arrived)
+    {
+        if (picture is null || !EngineObject.IsAlive(picture)) return null;
+        var from = picture.transform.position;
+        return EffectManager.Instance.FlyObject(picture, null, new System.Numerics.Vector2(from.X, from.Y), to, time, arrived, 1f, 0.2f);
+    }
+
     /// <summary>Opens a notice at <paramref name="path"/> and gives it <paramref name="closeAction"/>.</summary>
     protected static T? Open<T>(string path, Action? closeAction, object?[] objs) where T : SaleNoticeWindow
     {
@@ -201,21 +228,16 @@ public sealed class UIShopTimeLimitedActivityBundleNoticeController : SaleNotice
     /// <summary>The pictures fly into the shop button (1 s and 1.2 s), then the window closes.</summary>
     public override void closeClicked()
     {
-        HomeHud.Show(this);
-        if (HomeHud.ShopButton is { } shop)
-        {
-            Fly(PathBundle1, shop, 1f);
-            Fly(PathBundle2, shop, 1.2f);
-        }
+        FlyIntoShopButton(Picture(PathBundle1), Picture(PathBundle2));
         CloseButtonClick();
     }
 
-    private void Fly(string bundlePath, Transform to, float time)
+    // A bundle's picture with its trail on.
+    private GameObject? Picture(string bundlePath)
     {
-        if (FindObj(bundlePath + "/Image") is not { } image) return;
+        if (FindObj(bundlePath + "/Image") is not { } image) return null;
         image.transform.Find("Efx_FlyTrail")?.gameObject.SetActive(true);
-        var from = image.transform.position;
-        EffectManager.Instance.FlyObject(image, null, new System.Numerics.Vector2(from.X, from.Y), to, time, null, 1f, 0.2f);
+        return image;
     }
 
     public override void ButtonClicked()

@@ -1,3 +1,4 @@
+using Gameplay;
 using Velmora.Config;
 using Velmora.Engine;
 using Velmora.Engine.UI;
@@ -69,5 +70,35 @@ public static class ShopCells
     {
         if (image is null || string.IsNullOrEmpty(sprite)) return;
         if (Atlases.GetSprite(atlas, sprite) is { } s) image.sprite = s;
+    }
+
+    /// <summary>
+    /// One sub-cell per item after the headline under the grid at <paramref name="gridPath"/>: the grid's existing
+    /// children are hidden and the first serves as the sub-cell template (the shipped one when there is none), so a
+    /// cell filled again keeps its earlier sub-cells hidden and shows only the new ones.
+    /// </summary>
+    public static void FillSubCells(GameObject root, string gridPath, List<int> ids, List<uint> counts)
+    {
+        if (At(root, gridPath) is not { } grid) return;
+        var t = grid.transform;
+        GameObject? template = t.childCount > 0 ? t.GetChild(0).gameObject : null;
+        for (var i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
+        for (var i = 1; i < ids.Count && i < counts.Count; i++)
+        {
+            var cell = template is not null ? EngineObject.Instantiate(template, t) : Instantiate(UINameConst.UIShopBaseBundleCommodityItem1, t);
+            if (cell is null) continue;
+            cell.SetActive(true);
+            if (TextAt(cell, ItemShopBundle.SubQuantity) is { } q) q.text = "x" + UserData.ParseRewardNumText(ids[i], (int)counts[i]);
+            if (ImageAt(cell, ItemShopBundle.SubIcon) is { } icon && UserData.GetResourceIcon(ids[i]) is { } s) icon.sprite = s;
+        }
+    }
+
+    /// <summary>The sub-cells shown under the grid at <paramref name="gridPath"/>.</summary>
+    public static int ShownSubCells(GameObject root, string gridPath)
+    {
+        if (At(root, gridPath) is not { } grid) return 0;
+        var n = 0;
+        for (var i = 0; i < grid.transform.childCount; i++) if (grid.transform.GetChild(i).gameObject.activeSelf) n++;
+        return n;
     }
 }
