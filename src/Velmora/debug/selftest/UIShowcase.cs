@@ -78,6 +78,9 @@ public static class UIShowcase
                 ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
                 ProgressivePackageModel.Instance.Show(false);
                 break;
+            case ShopCellsShowcase.Gifts or ShopCellsShowcase.Full:
+                ShopCellsShowcase.Open(which);
+                break;
             case "firstrecharge":
                 UIFirstRechargeNoticeController.Open();
                 break;

@@ -15,12 +15,19 @@ public static class ShopCells
     {
         UINameConst.UIShopBaseCommodityItem, UINameConst.UIShopBaseBundleItem, UINameConst.UIShopBaseCommodityAbbreviationItem,
         UINameConst.UIShopBaseBundleCommodityItem1, UIShopBaseBoostItemController.TemplatePath,
+        UINameConst.UIShopTimeLimitedActivityBundleItem1, UINameConst.UIShopTimeLimitedActivityBundleItem2,
+        UINameConst.UIShopSpinItem, UINameConst.UIShopSpinItemSmall, UINameConst.UIShopBaseFirstRechargeItemShow,
     };
 
-    /// <summary>A copy of a cell template under <paramref name="parent"/>, at its origin with identity rotation and scale 1.</summary>
+    /// <summary>
+    /// A copy of a cell template under <paramref name="parent"/> (the one loaded ahead at login, else loaded now), at
+    /// its origin with identity rotation and scale 1.
+    /// </summary>
     public static GameObject? Instantiate(string template, Transform parent)
     {
-        var go = Velmora.Engine.Templates.Instantiate(Folder + template, parent);
+        var go = PreloadSubSystem.Instance?.GetPrefab(Folder + template) is { } preloaded
+            ? preloaded.Instantiate(parent)
+            : Velmora.Engine.Templates.Instantiate(Folder + template, parent);
         if (go is null)
         {
             Halvik.DebugUtil.LogError("ShopCells: cannot load the cell template " + Folder + template);
