@@ -78,7 +78,7 @@ public static class UIShowcase
                 ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
                 ProgressivePackageModel.Instance.Show(false);
                 break;
-            case ShopCellsShowcase.Gifts or ShopCellsShowcase.Full:
+            case ShopCellsShowcase.Gifts or ShopCellsShowcase.Full or ShopCellsShowcase.Notice:
                 ShopCellsShowcase.Open(which);
                 break;
             case "firstrecharge":
