@@ -54,7 +54,6 @@ public sealed class GameShopPanelController : GameShopPanel
         {
             var expand = expansionButton.GetComponent<ItemShopExpand>() ?? expansionButton.AddComponent<ItemShopExpand>();
             expand.SetPurchaseAction(_ => ExpandClicked());
-            if (expansionButton.GetComponent<Button>() is { } b) b.onClick.AddListener(expand.AbbreviationButtonClicked);
         }
         CurrencyUtils.StaticUpdate();
         if (FindObj(PathDescText)?.GetComponent<Text>() is { } desc) desc.text = LocalizationManager.Instance.GetLocalizedString("UI_shop_payment_desc");

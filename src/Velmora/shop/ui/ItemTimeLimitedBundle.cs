@@ -52,8 +52,6 @@ public abstract class TimeLimitedBundleView : ShopCellView, IPurchaseItem
         go_ItemGroup = At(PathItemGroup);
         grid_Content = At(PathGrid)?.transform;
         tmp_Desc = TextAt(PathDesc);
-        img_PriceBg = ImageAt(PathPrice);
-        tmp_Price = TextAt(PathPriceText);
         img_NoAds = ImageAt(PathNoAds);
         img_DiscountTag = ImageAt(PathDiscountTag);
         tmp_Discount = TextAt(PathDiscount);
@@ -63,7 +61,7 @@ public abstract class TimeLimitedBundleView : ShopCellView, IPurchaseItem
         go_HeadGroup = At(own.HeadGroup);
         img_Head = ImageAt(own.HeadIcon);
         tmp_HeadCount = TextAt(own.HeadText);
-        btn_Price = ButtonAt(PathPrice, PriceButtonClicked);
+        (img_PriceBg, tmp_Price, btn_Price) = PriceButtonAt(PathPrice, PathPriceText, PriceButtonClicked);
     }
 
     /// <summary>The view's own price button action; the filled cell buys through <see cref="purchase"/> instead.</summary>

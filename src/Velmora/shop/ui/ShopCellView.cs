@@ -44,6 +44,23 @@ public abstract class ShopCellView : Behaviour
         return b;
     }
 
+    /// <summary>A price button's background, its price text and the button, its taps running <paramref name="clicked"/>.</summary>
+    protected (Image? Bg, Text? Price, Button? Button) PriceButtonAt(string path, string textPath, Action clicked) =>
+        (ImageAt(path), TextAt(textPath), ButtonAt(path, clicked));
+
+    /// <summary>The cell's own button (on its root object), its taps running <paramref name="clicked"/> after the click sound.</summary>
+    protected Button? OwnButton(Action clicked)
+    {
+        if (GetComponent<Button>() is not { } b) return null;
+        b.onClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
+            clicked();
+        });
+        _buttons.Add(b);
+        return b;
+    }
+
     protected override void OnDestroy()
     {
         foreach (var b in _buttons) b.onClick.RemoveAllListeners();

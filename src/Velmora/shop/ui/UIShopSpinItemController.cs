@@ -28,10 +28,8 @@ public abstract class UIShopSpinItem : ShopCellView
         go_TitleGroup = At(PathTitleGroup);
         tmp_Title = TextAt(PathTitle);
         tmp_Desc = TextAt(PathDesc);
-        img_PriceBg = ImageAt(PathPrice);
-        txt_Price = TextAt(PathPriceText);
         go_RedPoint = At(PathRedPoint);
-        btn_Price = ButtonAt(PathPrice, PriceButtonClicked);
+        (img_PriceBg, txt_Price, btn_Price) = PriceButtonAt(PathPrice, PathPriceText, PriceButtonClicked);
     }
 
     public virtual void PriceButtonClicked() { }
