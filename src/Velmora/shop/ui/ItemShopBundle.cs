@@ -104,12 +104,22 @@ public sealed class ItemShopBundle : UIShopBaseBundleItem, IPurchaseItem
         for (var i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
         for (var i = 1; i < ids.Count && i < counts.Count; i++)
         {
-            var cell = template is not null ? EngineObject.Instantiate(template, t) : ShopCells.Instantiate(UINameConst.UIShopBaseBundleCommodityItem1, t);
+            var cell = template is not null ? initItem(template, t) : ShopCells.Instantiate(UINameConst.UIShopBaseBundleCommodityItem1, t);
             if (cell is null) continue;
             cell.SetActive(true);
             if (ShopCells.TextAt(cell, SubQuantity) is { } q) q.text = "x" + UserData.ParseRewardNumText(ids[i], (int)counts[i]);
             if (ShopCells.ImageAt(cell, SubIcon) is { } icon && UserData.GetResourceIcon(ids[i]) is { } s) icon.sprite = s;
         }
+    }
+
+    /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/>, at its origin with no rotation and scale 1.</summary>
+    public static GameObject initItem(GameObject template, Transform parent)
+    {
+        var copy = EngineObject.Instantiate(template, parent);
+        copy.transform.localPosition = System.Numerics.Vector3.Zero;
+        copy.transform.localRotation = 0;
+        copy.transform.localScale = System.Numerics.Vector3.One;
+        return copy;
     }
 
     public void UpdateItem(BundleConfig? config, bool purchaseSuccess) => UpdateAdsIcon();
