@@ -182,6 +182,9 @@ public class ShopExtraCellTests
         Assert.Equal(redPoint, spin.RedPointShown);
         Assert.Same(spin.transform.Find(UIShopSpinItem.PathPrice), wheel.Target);
         Assert.Equal(LocalizationManager.Instance.GetLocalizedString("UI_rotary_table_button"), spin.transform.Find(UIShopSpinItem.PathTitle)!.GetComponent<Text>()!.text);
+        // The small cell stands in its slot above "More offers".
+        var slot = s.Ui.ScreenCentre(shop.transform.Find(GameShopPanel.PathSpinSlot)!.gameObject);
+        Assert.True(System.Numerics.Vector2.Distance(slot, s.Ui.ScreenCentre(spin.gameObject)) < 1, $"the spin cell stands at {s.Ui.ScreenCentre(spin.gameObject)}, its slot at {slot}");
     }
 
     [Fact]
@@ -379,5 +382,69 @@ public class GiftItemTests
         c.Item.ButtonClicked();
         c.S.Ui.Frames(5);
         Assert.Single(c.S.Asked);
+    }
+}
+
+/// <summary>The one-line texts of the new shop cells fit their boxes in both shipped languages, with a margin.</summary>
+public class ShopCellTextFitTests
+{
+    private static readonly string[] CellTemplates =
+    {
+        UINameConst.UIShopTimeLimitedActivityBundleItem1, UINameConst.UIShopTimeLimitedActivityBundleItem2, UINameConst.UIShopSpinItem,
+        UINameConst.UIShopSpinItemSmall, UINameConst.UIShopBaseFirstRechargeItemShow,
+    };
+
+    private static Dictionary<string, string> Locale(string name) =>
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(Velmora.Engine.Resources.ContentRoot, "Configs", "LocaleConfig", "locale_" + name + ".json")))
+            .RootElement.EnumerateArray().ToDictionary(e => e.GetProperty("Key").GetString()!, e => e.GetProperty("Value").GetString()!);
+
+    // Each text of a template with its key (a label's own, or the one code puts there), its font size and its box width.
+    private static IEnumerable<(string Where, string Key, float Size, float Width, float Height)> Texts(JsonElement node, string path, float parentW, float parentH)
+    {
+        var rect = node.GetProperty("rect");
+        var fills = rect.TryGetProperty("anchorMax", out var max) && max[0].GetSingle() > rect.GetProperty("anchorMin")[0].GetSingle();
+        var size = rect.GetProperty("sizeDelta");
+        var (w, h) = fills ? (parentW + size[0].GetSingle(), parentH + size[1].GetSingle()) : (size[0].GetSingle(), size[1].GetSingle());
+        var here = path + "/" + node.GetProperty("name").GetString();
+        if (node.TryGetProperty("components", out var comps))
+        {
+            var text = comps.EnumerateArray().FirstOrDefault(c => c.GetProperty("type").GetString() == "Text");
+            var localized = comps.EnumerateArray().Any(c => c.GetProperty("type").GetString() == "LocalizeTextMeshProUGUI");
+            if (localized && text.ValueKind == JsonValueKind.Object)
+                yield return (here, text.GetProperty("text").GetString()!.Replace("&key.", ""), text.GetProperty("fontSize").GetSingle(), w, h);
+        }
+        if (!node.TryGetProperty("children", out var kids)) yield break;
+        foreach (var k in kids.EnumerateArray())
+            foreach (var t in Texts(k, here, w, h)) yield return t;
+    }
+
+    [Fact]
+    public void EveryOneLineTextOfTheNewCellsFitsItsBoxInEnglishAndGerman()
+    {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
+        var face = FontLibrary.Default;
+        var locales = new[] { ("en", Locale("en")), ("de", Locale("de")) };
+        var checks = new List<(string Where, string Key, float Size, float Width, float Height)>();
+        foreach (var name in CellTemplates)
+        {
+            var json = string.Join('\n', File.ReadAllLines(Path.Combine(Velmora.Engine.Resources.ContentRoot, ShopCells.Folder + name + ".json")).Where(l => !l.TrimStart().StartsWith("//", StringComparison.Ordinal)));
+            checks.AddRange(Texts(JsonDocument.Parse(json).RootElement, name, 0, 0));
+        }
+        // What the cells write into their titles and price buttons.
+        foreach (var key in new[] { "Bundle_20_name", "Bundle_21_name", "Bundle_22_name" }) checks.Add(("gift title", key, 28, 270, 40));
+        checks.Add(("spin title", "UI_rotary_table_button", 18, 100, 26));
+        foreach (var key in new[] { "UI_rotary_table_button", "UI_common_free" }) checks.Add(("small spin price", key, 18, 96, 38));
+        var tooWide = new List<string>();
+        foreach (var (where, key, size, width, height) in checks)
+        {
+            if (height >= 2 * face.LineHeight(size)) continue; // a box of several lines wraps
+            foreach (var (locale, texts) in locales)
+            {
+                Assert.True(texts.TryGetValue(key, out var value), $"{where}: \"{key}\" is not in locale_{locale}.json");
+                var needed = face.MeasureWidth(value, size);
+                if (needed > width * 0.94f) tooWide.Add($"{where} ({locale}): \"{value}\" needs {needed:0} of {width:0}");
+            }
+        }
+        Assert.True(tooWide.Count == 0, string.Join("\n", tooWide));
     }
 }

@@ -21,7 +21,7 @@ public static class ShopCells
 
     /// <summary>
     /// A copy of a cell template under <paramref name="parent"/> (the one loaded ahead at login, else loaded now), at
-    /// its origin with no rotation and scale 1.
+    /// the template's place with no rotation and scale 1.
     /// </summary>
     public static GameObject? Instantiate(string template, Transform parent)
     {
@@ -33,7 +33,6 @@ public static class ShopCells
             Halvik.DebugUtil.LogError("ShopCells: cannot load the cell template " + Folder + template);
             return null;
         }
-        go.transform.localPosition = System.Numerics.Vector3.Zero;
         go.transform.localRotation = 0;
         go.transform.localScale = System.Numerics.Vector3.One;
         UIWindow.LocalizeLabels(go, key =>
