@@ -30,7 +30,7 @@ public static class ShopCells
             : Velmora.Engine.Templates.Instantiate(Folder + template, parent);
         if (go is null)
         {
-            Halvik.DebugUtil.LogError("ShopCells: cannot load the cell template " + Folder + template);
+            Halvik.DebugUtil.LogFailure("ShopCells: cannot load the cell template {0}", Folder + template);
             return null;
         }
         go.transform.localRotation = 0;
