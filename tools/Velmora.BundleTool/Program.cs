@@ -9,6 +9,8 @@ string? source = null, output = null, version = null, code = null, unique = null
 var activity = false;
 // velmora-bundle --source DIR --out DIR --event-folders ID: a live event's resources, one bundle per folder, into the event's folder; prints their names.
 string? eventFolders = null;
+// velmora-bundle --asset-check --source assetcheck --out content/Android/AssetCheck.bytes: the asset check's scene, one bundle in one file.
+var assetCheck = false;
 var groups = new List<(string name, string prefix)>();
 for (var i = 0; i < args.Length; i++)
 {
@@ -16,6 +18,7 @@ for (var i = 0; i < args.Length; i++)
     switch (args[i])
     {
         case "--activity": activity = true; break;
+        case "--asset-check": assetCheck = true; break;
         case "--source": source = Next(); break;
         case "--out": output = Next(); break;
         case "--version": version = Next(); break;
@@ -31,6 +34,12 @@ for (var i = 0; i < args.Length; i++)
             break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
+}
+if (assetCheck && source is not null && output is not null)
+{
+    BundlePacker.PackFile(source, output);
+    Console.WriteLine(output);
+    return 0;
 }
 if (activity && source is not null && output is not null)
 {

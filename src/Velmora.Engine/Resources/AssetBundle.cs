@@ -38,6 +38,16 @@ public sealed class AssetBundle
     public static AssetBundle? LoadFromFile(string path, string bundleName) =>
         FileReader?.Invoke(bundleName, path) is { } entries ? new AssetBundle(bundleName, entries) : null;
 
+    /// <summary>
+    /// Reads a bundle held in memory and checks it whole: the entries, or none when it is refused (the reader reports
+    /// why). Set by the game, which owns the bundle format; none leaves every such bundle unreadable.
+    /// </summary>
+    public static Func<string, byte[], IReadOnlyDictionary<string, byte[]>?>? MemoryReader { get; set; }
+
+    /// <summary>Opens a bundle from its bytes, under <paramref name="bundleName"/>; none when they cannot be read.</summary>
+    public static AssetBundle? LoadFromMemory(byte[] bytes, string bundleName) =>
+        MemoryReader?.Invoke(bundleName, bytes) is { } entries ? new AssetBundle(bundleName, entries) : null;
+
     /// <summary>Opens the bundle file on a worker; the request completes on a later frame with the bundle or none.</summary>
     public static AssetBundleCreateRequest LoadFromFileAsync(string path, string bundleName) =>
         new(Task.Run(() => LoadFromFile(path, bundleName)));

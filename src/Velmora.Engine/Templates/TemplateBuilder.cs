@@ -71,10 +71,12 @@ internal sealed class TemplateBuilder
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or MissingMethodException or System.Reflection.TargetInvocationException)
             {
                 _plan.ReportOnce(plan.Message($"component \"{c.TypeName}\" could not be created: {e.InnerException?.Message ?? e.Message}"));
+                go.AddComponent<MissingComponent>().className = c.TypeName;
                 continue;
             }
             if (c.Properties.Count > 0) _pending.Add(new Pending(comp, c, root));
         }
+        foreach (var missing in plan.Missing) go.AddComponent<MissingComponent>().className = missing;
         foreach (var child in plan.Children)
         {
             GameObject? r = root;

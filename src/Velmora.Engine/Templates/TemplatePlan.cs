@@ -58,7 +58,12 @@ internal sealed class TemplatePlan
         foreach (var c in node.Components)
         {
             var type = Templates.FindComponentType(c.Type);
-            if (type is null) { plan.Problems.Add(plan.Message($"no component class named \"{c.Type}\"; left out")); continue; }
+            if (type is null)
+            {
+                plan.Problems.Add(plan.Message($"no component class named \"{c.Type}\"; left out"));
+                plan.Missing.Add(c.Type);
+                continue;
+            }
             if (typeof(Transform).IsAssignableFrom(type)) { plan.Problems.Add(plan.Message($"component \"{c.Type}\": the transform comes from \"rect\" or \"position\"; left out")); continue; }
             plan.Components.Add(CompileComponent(plan, c, type));
         }
@@ -95,6 +100,8 @@ internal sealed class NodePlan(TemplateNode source, string origin, string path)
     /// <summary>The root of the template this node is an instance of, expanded; none for a plain node.</summary>
     public NodePlan? Nested { get; set; }
     public List<ComponentPlan> Components { get; } = new();
+    /// <summary>The class names of the node's components that no class answers to; each is built as a <see cref="MissingComponent"/>.</summary>
+    public List<string> Missing { get; } = new();
     public List<NodePlan> Children { get; } = new();
     /// <summary>Problems found while planning, reported when the node is first built.</summary>
     public List<string> Problems { get; } = new();

@@ -33,6 +33,12 @@ public static class Templates
     }
 
     /// <summary>
+    /// A template read from its file's text (one taken out of a bundle by hand, not through the resource providers),
+    /// not cached; null, with the reason logged, when the text is not a template. <paramref name="origin"/> names it in messages.
+    /// </summary>
+    public static Template? Parse(string path, string origin, string text) => TemplateParser.Parse(ContentPaths.Normalise(path), origin, text.TrimStart('\uFEFF'));
+
+    /// <summary>
     /// Loads the template at <paramref name="path"/> and makes its build plan, so that its first instance costs no
     /// more than any later one (a start does this on workers for its first screens); false when there is no such
     /// template.

@@ -11,7 +11,7 @@ public enum VerticalWrapMode { Truncate, Overflow }
 /// <summary>
 /// Lines and colour runs of one text at one font, size and wrap width, built once and reused until one of
 /// those changes. Rich-text colour tags give runs their colour; other known tags are dropped; anything else
-/// that looks like a tag stays as text.
+/// that looks like a tag stays as text. A full-width ASCII form the font lacks is shown as its ASCII character.
 /// </summary>
 internal sealed class TextLayout
 {
@@ -61,10 +61,14 @@ internal sealed class TextLayout
         {
             if (rich && s[i] == '<' && TryTag(s, i, out var end, ref colour)) { i = end; continue; }
             if (s[i] == '\r') continue;
-            _visible.Append(s[i]);
+            _visible.Append(Drawable(s[i]));
             _colorOf.Add(colour);
         }
     }
+
+    // A full-width form of an ASCII character ("：", "！") that the font cannot draw is drawn as that character.
+    private char Drawable(char c) =>
+        c is >= '\uFF01' and <= '\uFF5E' && _font is not null && !_font.HasGlyph(c) ? (char)(c - 0xFEE0) : c;
 
     private bool TryTag(string s, int start, out int end, ref int colour)
     {

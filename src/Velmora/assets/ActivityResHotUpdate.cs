@@ -20,22 +20,54 @@ public class ActivityResHotUpdate : Behaviour
     public bool IsActivityResourcesDownloaded(string? activityId) =>
         !string.IsNullOrEmpty(activityId) && m_ActivityResDownloadedDict.TryGetValue(activityId, out var done) && done;
 
-    /// <summary>Recomputes the flag of every event that has one.</summary>
+    /// <summary>
+    /// Recomputes the flag of every event that has one. An event whose files are all there but whose bundles are not
+    /// in place yet stays closed while its bundles are read and checked on a worker; once they are in place (on the
+    /// main thread, at the start of a later frame) its flag turns true and "DOWNLOAD_FINISH" is raised, so the
+    /// buttons that wait for it are made.
+    /// </summary>
     public void CheckActivityResState()
     {
-        foreach (var id in m_ActivityResDownloadedDict.Keys.ToList())
-        {
-            var held = IsActivityDownloadAllRes(id);
-            // An event's windows and art load from its bundles, so they are put in place before the event counts as held.
-            if (held) held = MountHeldBundles(id);
-            m_ActivityResDownloadedDict[id] = held;
-        }
+        foreach (var id in m_ActivityResDownloadedDict.Keys.ToList()) m_ActivityResDownloadedDict[id] = HeldInPlace(id);
     }
 
-    /// <summary>Puts every held bundle of the event in place; false (the event stays closed) when one is refused.</summary>
-    private bool MountHeldBundles(string activityId)
+    /// <summary>
+    /// Whether every file of the event is there and every bundle of it in place. An event's windows and art load
+    /// from its bundles, so held bundles not in place yet are read on a worker first (false meanwhile).
+    /// </summary>
+    private bool HeldInPlace(string activityId)
     {
-        if (!m_ActivityResDict.TryGetValue(activityId, out var files)) return true;
+        var unread = IsActivityDownloadAllRes(activityId) ? BundlesToMount(activityId) : null;
+        if (unread is { Count: > 0 })
+        {
+            StartMount(activityId, unread);
+            return false;
+        }
+        _mounting.Remove(activityId);
+        return unread is not null;
+    }
+
+    /// <summary>Events whose bundles are being read on a worker (they count as not held until that ends).</summary>
+    public int PendingMounts => _mounting.Count;
+
+    /// <summary>Event id to the read in flight for it: its number and the bundles it reads.</summary>
+    private readonly Dictionary<string, (int Number, string Keys)> _mounting = new(StringComparer.Ordinal);
+    private int _mountNumber;
+
+    /// <summary>Where this model's files come from, once it has pulled them.</summary>
+    private (DownloadInfo.ActivityResType Type, string LogPrefix)? _pulls;
+
+    /// <summary>One held bundle file of an event that is not in place yet.</summary>
+    private readonly record struct HeldBundle(string Name, string Key, string Path);
+
+    /// <summary>What the worker read: the bundles it took, and the first it refused with the reason.</summary>
+    private sealed record MountRead(List<(string Key, IReadOnlyDictionary<string, byte[]> Entries)> Taken, HeldBundle? Refused, string? Reason);
+
+    /// <summary>The event's bundles that lie in the download folder and are not in place.</summary>
+    private List<HeldBundle> BundlesToMount(string activityId)
+    {
+        var unread = new List<HeldBundle>();
+        if (!m_ActivityResDict.TryGetValue(activityId, out var files)) return unread;
         var bundles = ResourcesManager.Instance.Bundles;
         foreach (var name in files)
         {
@@ -43,14 +75,65 @@ public class ActivityResHotUpdate : Behaviour
             if (!(ResourcesManager.Instance.useSdAtlas) && name.Contains("_sd", StringComparison.Ordinal)) continue;
             // A marked file whose bundle is not on the device is left as the marker says; one that is there must read whole.
             if (FilePathTools.GetBundleLoadPath(key) is not { } path || !File.Exists(path)) continue;
-            if (bundles.Mount(key)) continue;
-            // The refused bundle is gone; without its marker the next pull fetches it again.
-            if (ResourceFileName.MarkerPath(name) is { } marker)
-                try { File.Delete(marker); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            EngineLog.Error("live events: the bundle " + key + " of event " + LogClip.Of(activityId) + " cannot be read; the event stays closed until it is fetched again");
-            return false;
+            if (unread.All(u => u.Key != key)) unread.Add(new HeldBundle(name, key, path));
         }
-        return true;
+        return unread;
+    }
+
+    /// <summary>Reads the bundles on a worker unless the same read is already in flight; the rest happens on the main thread.</summary>
+    private void StartMount(string activityId, List<HeldBundle> unread)
+    {
+        var keys = string.Join("|", unread.Select(u => u.Key));
+        if (_mounting.TryGetValue(activityId, out var running) && running.Keys == keys) return;
+        var number = ++_mountNumber;
+        _mounting[activityId] = (number, keys);
+        var runtime = EngineRuntime.Current;
+        Task.Run(() => ReadBundles(unread)).ContinueWith(read =>
+        {
+            var result = read.IsCompletedSuccessfully ? read.Result : new MountRead(new(), unread[0], read.Exception?.GetBaseException().Message ?? "the read was stopped");
+            runtime.Post(() => FinishMount(activityId, number, result));
+        }, TaskScheduler.Default);
+    }
+
+    // On a worker: each bundle read and checked whole, stopping at the first refused one.
+    private static MountRead ReadBundles(List<HeldBundle> unread)
+    {
+        var taken = new List<(string, IReadOnlyDictionary<string, byte[]>)>();
+        foreach (var b in unread)
+        {
+            var (entries, refusal) = DownloadedBundles.TryReadChecked(b.Path);
+            if (entries is not null) taken.Add((b.Key, entries));
+            // A file gone since it was seen is refused as well: its marker goes, so it is fetched again.
+            else return new MountRead(taken, b, refusal ?? "the file is gone");
+        }
+        return new MountRead(taken, null, null);
+    }
+
+    // On the main thread: the read bundles go in place, then the event's flag follows, unless a later
+    // recomputation dropped or replaced this read.
+    private void FinishMount(string activityId, int number, MountRead read)
+    {
+        if (!EngineObject.IsAlive(this) || !_mounting.TryGetValue(activityId, out var running) || running.Number != number) return;
+        _mounting.Remove(activityId);
+        var bundles = ResourcesManager.Instance.Bundles;
+        foreach (var (key, entries) in read.Taken) bundles.Put(key, entries);
+        if (read.Refused is { } refused)
+        {
+            // The refused bundle is deleted; without its marker the next pull fetches it again.
+            if (ResourceFileName.MarkerPath(refused.Name) is { } marker)
+                try { File.Delete(marker); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            EngineLog.Error(GetType().Name + ": the bundle " + refused.Key + " of " + LogClip.Of(activityId) + " is refused and deleted ("
+                + LogClip.Of(read.Reason, 200) + "); it stays closed until the file is fetched again");
+            m_ActivityResDownloadedDict[activityId] = false;
+            // At home the file is fetched again at once, as the pulls of the home entry would fetch it.
+            if (_pulls is { } pulls && Framework.GameStates.IsInHome) PullMissingFiles(pulls.Type, pulls.LogPrefix);
+            return;
+        }
+        if (!m_ActivityResDownloadedDict.ContainsKey(activityId)) return;
+        // A bundle taken out meanwhile is read again before the event counts as held.
+        var held = HeldInPlace(activityId);
+        m_ActivityResDownloadedDict[activityId] = held;
+        if (held) EventDispatcher.Instance.DispatchEvent(new DownloadFinishEvent());
     }
 
     private bool IsActivityDownloadAllRes(string activityId)
@@ -91,6 +174,7 @@ public class ActivityResHotUpdate : Behaviour
     /// </summary>
     protected void PullMissingFiles(DownloadInfo.ActivityResType resType, string logPrefix)
     {
+        _pulls = (resType, logPrefix);
         foreach (var (id, files) in m_ActivityResDict.ToArray())
             foreach (var name in files.ToArray())
             {

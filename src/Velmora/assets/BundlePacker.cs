@@ -53,11 +53,7 @@ public static class BundlePacker
     public static string PackActivity(string source, string outRoot, string activityId, string name, string marker = "v1")
     {
         if (!BundleNames.IsSafeRelativeName(activityId) || activityId.Contains('/')) throw new ArgumentException("not an activity folder name: " + activityId);
-        var sourceRoot = Path.GetFullPath(source);
-        var entries = Directory.EnumerateFiles(sourceRoot, "*", SearchOption.AllDirectories)
-            .Where(f => !Path.GetFileName(f).StartsWith('.'))
-            .OrderBy(f => f, StringComparer.Ordinal)
-            .ToDictionary(f => Path.GetRelativePath(sourceRoot, f).Replace('\\', '/'), File.ReadAllBytes, StringComparer.Ordinal);
+        var entries = EntriesBelow(source);
         using var buffer = new MemoryStream();
         BundleArchive.Write(buffer, entries);
         var bytes = buffer.ToArray();
@@ -82,6 +78,25 @@ public static class BundlePacker
         var prefix = Path.GetFileName(Path.GetFullPath(source).TrimEnd(Path.DirectorySeparatorChar)).ToLowerInvariant();
         if (prefix.Length == 0 || prefix.Contains('_')) throw new ArgumentException("an event resource folder's name cannot be empty or hold \"_\": " + source);
         return ActivityBundlePacker.Pack(source, Path.Combine(outRoot, Platform, "activities", activityId), marker, prefix);
+    }
+
+    /// <summary>Every file below <paramref name="source"/> (names starting with "." left out) by its "/"-separated path below it.</summary>
+    public static Dictionary<string, byte[]> EntriesBelow(string source)
+    {
+        var sourceRoot = Path.GetFullPath(source);
+        return Directory.EnumerateFiles(sourceRoot, "*", SearchOption.AllDirectories)
+            .Where(f => !Path.GetFileName(f).StartsWith('.'))
+            .OrderBy(f => f, StringComparer.Ordinal)
+            .ToDictionary(f => Path.GetRelativePath(sourceRoot, f).Replace('\\', '/'), File.ReadAllBytes, StringComparer.Ordinal);
+    }
+
+    /// <summary>Packs every file below <paramref name="source"/> into the one bundle file <paramref name="outFile"/> (the asset check's scene bundle).</summary>
+    public static void PackFile(string source, string outFile)
+    {
+        var entries = EntriesBelow(source);
+        if (Path.GetDirectoryName(Path.GetFullPath(outFile)) is { } dir) Directory.CreateDirectory(dir);
+        using var fs = File.Create(outFile);
+        BundleArchive.Write(fs, entries);
     }
 
     /// <summary>The remote version file's name for a version code.</summary>

@@ -50,13 +50,24 @@ public sealed class DownloadedBundles : IResourceProvider
     /// </summary>
     public static IReadOnlyDictionary<string, byte[]>? ReadChecked(string key, string path)
     {
-        if (!File.Exists(path)) return null;
-        try { return BundleArchive.Read(path); }
+        var read = TryReadChecked(path);
+        if (read.Refusal is { } why) EngineLog.Error($"DownloadedBundles: the bundle {LogText.Clip(key)} is refused and deleted: {why}");
+        return read.Entries;
+    }
+
+    /// <summary>
+    /// What a read of the bundle file <paramref name="path"/> gave, without a log line: its entries, read and checked
+    /// whole; or the reason it was refused (the file is then deleted, so the next comparison fetches it again); or
+    /// neither when there is no file. Safe on any thread.
+    /// </summary>
+    public static (IReadOnlyDictionary<string, byte[]>? Entries, string? Refusal) TryReadChecked(string path)
+    {
+        if (!File.Exists(path)) return (null, null);
+        try { return (BundleArchive.Read(path), null); }
         catch (BundleRejectedException e)
         {
-            EngineLog.Error($"DownloadedBundles: the bundle {LogText.Clip(key)} is refused and deleted: {e.Message}");
             try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            return null;
+            return (null, e.Message);
         }
     }
 

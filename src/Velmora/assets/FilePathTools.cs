@@ -41,6 +41,11 @@ public static class FilePathTools
     /// <summary>Where the bundle of that key lies in the download folder (whether or not it exists); none for a key that would leave it.</summary>
     public static string? GetBundleLoadPath(string key) => BundleNames.IsSafeRelativeName(key) ? DownloadedFilePath(key) : null;
 
+    // ---- the built-in folder (the asset check reads the shipped bundles from it) ----
+
+    /// <summary>The built-in folder in the form handed to a request that reads a built-in file.</summary>
+    public static string streamingAssetsPath_Platform_ForWWWLoad => streamingAssetsPath_Platform;
+
     /// <summary>The path with every "\" turned into "/".</summary>
     public static string NormalizePath(string path) => path.Replace('\\', '/');
 
@@ -139,4 +144,54 @@ public static class FilePathTools
             return new List<string>();
         }
     }
+
+    // ---- the built-in folder, the file addresses and the editor's names ----
+
+    /// <summary>The download root with its closing "/"; the desktop build keeps one platform, so its platform folder is this root itself.</summary>
+    public static string downLoadPath => NormalizePath(persistentDataPath_Platform) + "/";
+
+    /// <summary>The download folder as a file address ("file:///…", escaped where a path holds characters an address cannot).</summary>
+    public static string persistentDataPath_Platform_ForWWWLoad => FileAddress(persistentDataPath_Platform);
+
+    /// <summary>
+    /// The application's data path: the folder the built-in assets are read from (the content folder), with "/"
+    /// separators and no closing one.
+    /// </summary>
+    public static string dataPath => NormalizePath(Path.TrimEndingDirectorySeparator(Path.GetFullPath(Resources.ContentRoot)));
+
+    /// <summary>
+    /// The built-in folder of this platform: where the bundles shipped inside the application lie (the content
+    /// folder's "InitialPackage", named by their keys). They are copied into the download folder before use and
+    /// never loaded from here.
+    /// </summary>
+    public static string streamingAssetsPath_Platform => dataPath + "/" + VersionManager.InitialPackageFolder;
+
+    /// <summary>
+    /// Where assets are loaded from: the download folder's file address once the resources manager runs (it loads
+    /// from bundles from its start on), else the application's data path.
+    /// </summary>
+    public static string AssetBundleLoadPath => ResourcesManager.HasInstance ? persistentDataPath_Platform_ForWWWLoad : dataPath;
+
+    /// <summary>The editor's name of an asset below the export root: "Assets/Export/" and the path ("\" read as "/"); none for a path that would leave the root.</summary>
+    public static string? GetAssetEditorPath(string? path)
+    {
+        var normal = path is null ? null : NormalizePath(path);
+        return BundleNames.IsSafeRelativeName(normal) ? "Assets/Export/" + normal : null;
+    }
+
+    /// <summary>
+    /// The editor's name of a file of the application's data path: the path (made full, with "/") whose data-path
+    /// part is replaced by "Assets". Throws <see cref="ArgumentOutOfRangeException"/> for a path outside the data
+    /// path, ".." steps included.
+    /// </summary>
+    public static string GetRelativePath(string fullPath)
+    {
+        var root = dataPath;
+        var full = NormalizePath(Path.GetFullPath(NormalizePath(fullPath)));
+        if (!full.StartsWith(root + "/", StringComparison.Ordinal) && full != root)
+            throw new ArgumentOutOfRangeException(nameof(fullPath), "\"" + LogText.Clip(fullPath) + "\" lies outside the application's data path");
+        return ReplaceFirst(full, root, "Assets");
+    }
+
+    private static string FileAddress(string folder) => new Uri(Path.GetFullPath(folder)).AbsoluteUri;
 }

@@ -26,8 +26,6 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>The longest the remote version file may take to arrive.</summary>
     public TimeSpan RemoteTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
-    private static readonly HttpClient Http = new(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(5), UseCookies = false }) { Timeout = Timeout.InfiniteTimeSpan };
-
     public bool OfflineMode { get; private set; }
 
     public bool ProtectMode { get; private set; }
@@ -488,27 +486,8 @@ public sealed class VersionManager : Manager<VersionManager>
 
     private static async Task<(VersionInfo?, string)> FetchVersionFile(string url, TimeSpan timeout)
     {
-        using var limit = new CancellationTokenSource(timeout);
-        try
-        {
-            using var req = new HttpRequestMessage(HttpMethod.Get, url);
-            req.Headers.CacheControl = new System.Net.Http.Headers.CacheControlHeaderValue { NoCache = true };
-            using var answer = await Http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            if (!answer.IsSuccessStatusCode) return (null, $"the server answered {(int)answer.StatusCode}");
-            if (answer.Content.Headers.ContentLength > VersionInfo.MaxTextBytes) return (null, "the answer is too large");
-            await using var body = await answer.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
-            using var ms = new MemoryStream();
-            var buffer = new byte[81920];
-            int n;
-            while ((n = await body.ReadAsync(buffer, limit.Token).ConfigureAwait(false)) > 0)
-            {
-                ms.Write(buffer, 0, n);
-                if (ms.Length > VersionInfo.MaxTextBytes) return (null, "the answer is too large");
-            }
-            var text = System.Text.Encoding.UTF8.GetString(ms.GetBuffer(), 0, (int)ms.Length);
-            return VersionInfo.Parse(text, url) is { } v ? (v, "") : (null, "not a version file");
-        }
-        catch (OperationCanceledException) { return (null, $"no answer within {timeout.TotalSeconds:0} s"); }
-        catch (HttpRequestException e) { return (null, LogText.Clip(e.Message)); }
+        var answer = await RemoteText.GetAsync(url, timeout, VersionInfo.MaxTextBytes).ConfigureAwait(false);
+        if (answer.Text is null) return (null, answer.Error);
+        return VersionInfo.Parse(answer.Text, url) is { } v ? (v, "") : (null, "not a version file");
     }
 }

@@ -35,7 +35,7 @@ public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
         On<DownloadFileEvent>(OnDownloadFile);
         On<DeepLinkEvent>(OnDeepLink);
         On<DiskFullEvent>(_ => ShowDiskFull());
-        On<AssetCheckClearEvent>(_ => SDKManagerPack.Instance?.Release());
+        On<AssetCheckClearEvent>(_ => OnAssetCheckClear());
         On<ConfirmWindowEvent>(OnConfirmWindow);
     }
 
@@ -95,6 +95,14 @@ public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
 
     private static void ShowDiskFull() =>
         UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo { content = LocalizationManager.Instance.GetLocalizedString(DiskFullKey) });
+
+    // The asset check replaces the game for the rest of the run, its save-data manager included: the save is written
+    // first, as a quit would write it, then the SDK managers are released.
+    private static void OnAssetCheckClear()
+    {
+        if (StorageManager.HasInstance && StorageManager.Instance.Inited) StorageManager.Instance.SaveToLocal();
+        SDKManagerPack.Instance?.Release();
+    }
 
     private static void OnConfirmWindow(ConfirmWindowEvent e)
     {

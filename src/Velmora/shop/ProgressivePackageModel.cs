@@ -17,7 +17,12 @@ namespace Velmora;
 public sealed class ProgressivePackageModel
 {
     /// <summary>The running game's model.</summary>
-    public static ProgressivePackageModel Instance => GameServices.Current.GetOrAdd(static () => new ProgressivePackageModel());
+    public static ProgressivePackageModel Instance => GameServices.Current.GetOrAdd(static () =>
+    {
+        var model = new ProgressivePackageModel();
+        model.InitImmediately();
+        return model;
+    });
 
     private StorageProgressivePack? current;
     private ProgressivePackConfig? currentCfg;
@@ -173,11 +178,55 @@ public sealed class ProgressivePackageModel
         UIProgressivePackageMainController.Show();
     }
 
-    /// <summary>Buys a paid stage.</summary>
+    /// <summary>Buys a paid stage (through the shop's buy rules).</summary>
     public void Purchase(ProgressivePackConfig row)
     {
-        if (row.Type == 0) StoreUIModel.Instance.Purchase(row.SecondaryId);
+        if (row.Type == 0) BuyItemClick(row.SecondaryId);
     }
+
+    /// <summary>Buys a shop row as the shop window's buy button does: the gem sales' rules, then the store.</summary>
+    public void BuyItemClick(int id)
+    {
+        DebugUtil.Log("ProgressivePackageModel.BuyItemClick {0}", id);
+        if (!DataUtils.IsIdValid(id))
+        {
+            DebugUtil.Log("cant buy {0}", id);
+            return;
+        }
+        StoreUIModel.Instance.BuyWithGemSales(id, true);
+    }
+
+    /// <summary>
+    /// The room item a free stage gives (the node id and the item id, such as 103 and "103_b"): its item row's sub-id
+    /// names the room item; none, with the reason logged, when either row is missing.
+    /// </summary>
+    public static (long NodeId, string RoomItemId)? FurnitureOf(ProgressivePackConfig row)
+    {
+        var visiter = DataVisiter.Instance;
+        if (visiter?.GetItemConfigs().Find(i => i.id == row.SecondaryId) is not { } item
+            || visiter.GetItemConfig(item.subId) is not { itemId: { Length: > 0 } roomItemId })
+        {
+            DebugUtil.LogFailure("progressivepack row (Id {0}, Index {1}): SecondaryId {2} names no furniture of the room_item table; no preview", row.Id, row.Index, row.SecondaryId);
+            return null;
+        }
+        var cut = roomItemId.IndexOf('_');
+        if (!long.TryParse(cut < 0 ? roomItemId : roomItemId[..cut], NumberStyles.Integer, CultureInfo.InvariantCulture, out var node))
+        {
+            DebugUtil.LogFailure("room_item \"{0}\" (progressivepack row Id {1}, Index {2}): no node number before its \"_\"; no preview", roomItemId, row.Id, row.Index);
+            return null;
+        }
+        return (node, roomItemId);
+    }
+
+    /// <summary>Shows the room item on its node in the room the player is in; the item the node showed, or false when it cannot be shown there.</summary>
+    public static bool PreviewFurniture(long nodeId, string roomItemId, out string? before)
+    {
+        before = null;
+        return Rooms?.PreviewItem(nodeId, roomItemId, out before) == true;
+    }
+
+    /// <summary>Ends a furniture preview: the node shows what it showed before.</summary>
+    public static void EndFurniturePreview(long nodeId, string? before) => Rooms?.EndPreview(nodeId, before);
 
     /// <summary>Claims a free stage: its items, then the next stage; then <paramref name="callback"/>.</summary>
     public void ClaimReward(ProgressivePackConfig row, Action? callback)
@@ -196,8 +245,7 @@ public sealed class ProgressivePackageModel
         var row = Rows.Find(r => r.Type == 0 && r.SecondaryId == shopItemId);
         if (row is null)
         {
-            Velmora.Engine.EngineLog.Error(string.Format(CultureInfo.InvariantCulture,
-                "There must be something wrong with this purchase(ProgressivePack):  shopItemId:{0},   transactionID: {1}", shopItemId, transactionID));
+            DebugUtil.LogFailure("There must be something wrong with this purchase(ProgressivePack):  shopItemId:{0},   transactionID: {1}", shopItemId, transactionID);
             return;
         }
         var items = ItemData.ParseList(row.Items) ?? new List<ItemData>();
@@ -209,9 +257,8 @@ public sealed class ProgressivePackageModel
             CurrencyUtils.StaticUpdate();
             RefreshUI();
         });
+        // The window behind the reward shows the next stage when the reward closes, so its unlock plays in view.
         OnProgressChanged(row);
-        // The window behind the reward shows the next stage at once.
-        RefreshUI();
     }
 
     private void OnProgressChanged(ProgressivePackConfig row)

@@ -257,28 +257,11 @@ public sealed class SaleModel : ActivityResHotUpdate
     public void TryPullBundleRes() => PullMissingFiles(DownloadInfo.ActivityResType.Bundle, "SaleModel: downloading ");
 
     /// <summary>
-    /// Recomputes the downloaded flags and puts the bundles of every complete sale in place, so its windows and
-    /// pictures load; a bundle the loader refuses is deleted with its marker and fetched again at the next home entry.
+    /// Recomputes the downloaded flags; the bundles of a complete sale are read on a worker and put in place before
+    /// it counts as downloaded, so its windows and pictures load; a bundle the reader refuses is deleted with its
+    /// marker and fetched again at the next home entry.
     /// </summary>
-    public void RefreshResources()
-    {
-        CheckActivityResState();
-        var bundles = ResourcesManager.Instance.Bundles;
-        foreach (var (id, files) in m_ActivityResDict.ToArray())
-        {
-            if (!IsActivityResourcesDownloaded(id)) continue;
-            foreach (var name in files)
-            {
-                var key = DownloadInfo.SplitActivityName(name).file;
-                if (key.Length == 0 || bundles.IsMounted(key)) continue;
-                if (bundles.Mount(key)) continue;
-                EngineLog.Error($"SaleModel: the file {LogClip.Of(name)} of sale {LogClip.Of(id)} cannot be used; it is fetched again");
-                if (ResourceFileName.MarkerPath(name) is { } marker)
-                    try { File.Delete(marker); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-                m_ActivityResDownloadedDict[id] = false;
-            }
-        }
-    }
+    public void RefreshResources() => CheckActivityResState();
 
     /// <summary>Tests: counts a sale's files as present without downloading them.</summary>
     internal void MarkDownloaded(string serverBundleId)

@@ -86,7 +86,7 @@ public sealed class StarterPackModel : GlobalSystem<StarterPackModel>, IInitable
         if (CheckIfCanOpen(false)) StoreUIModel.Instance.Purchase(config.ShopItemId);
     }
 
-    /// <summary>The pack's purchase completed: it is counted and its items granted and shown in the reward window.</summary>
+    /// <summary>The pack's purchase completed: it is counted and its items granted and shown in its purchase pop-up.</summary>
     public void PurchasedSuccessfully(string transactionId)
     {
         if (Cook is not { } cook) return;
@@ -99,7 +99,9 @@ public sealed class StarterPackModel : GlobalSystem<StarterPackModel>, IInitable
         // The pack is paid: its items are granted here, with the purchase's save, and the reward window only shows
         // them (granting at the window's claim would lose them to a game closed before the claim).
         foreach (var r in rewards) UserData.Instance?.AddRes(r, reason);
-        UIPublicRewardController.ShowUserDataUpdate(rewards, null);
+        // The special offer's purchase pop-up shows them (the reward window when it cannot open).
+        var row = ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(config.ShopItemId);
+        if (row is null || ShopPurchaseWindows.Open(row, 0, CurrencyUtils.StaticUpdate) is null) UIPublicRewardController.ShowUserDataUpdate(rewards, null);
         UIManager.Instance.CloseWindow(UINameConst.UIStarterPack, true);
         HomeHud.RefreshStarterPack();
     }

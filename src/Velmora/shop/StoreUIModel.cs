@@ -206,18 +206,53 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         try { row = GetShopConfigById(shopId); }
         catch (KeyNotFoundException e)
         {
-            DebugUtil.LogError("StoreUIModel.Purchase: " + e.Message);
+            DebugUtil.LogFailure("StoreUIModel.Purchase: {0}", e.Message);
             ShopStorage.Raise(new RefreshPurchaseStoreEvent());
             return;
         }
         if (!CanGrant(row.ProductType) || string.IsNullOrEmpty(row.Product_Id))
         {
-            DebugUtil.LogError("StoreUIModel.Purchase: shop row {0} (product type {1}) cannot be granted in this build; nothing is bought", shopId, row.ProductType);
+            DebugUtil.LogFailure("StoreUIModel.Purchase: shop row {0} (product type {1}) cannot be granted in this build; nothing is bought", shopId, row.ProductType);
             ShopStorage.Raise(new RefreshPurchaseStoreEvent());
             return;
         }
         var title = LocalizationManager.Instance.GetLocalizedString(row.Name ?? "");
         Store.Purchase(row.Product_Id, shopId, title, GetLocalePriceStringByID(shopId), OnStoreAnswer);
+    }
+
+    /// <summary>
+    /// A buy button's purchase of a valid shop row under the gem sales: offline, the no-connection window; a pack
+    /// (ids up to 6) that a buy-get-free sale gives away is granted free; one that a second-discount sale halves buys
+    /// its discounted row instead; else the row is bought and its bundle's buy event sent. With
+    /// <paramref name="specialOrder"/> a store purchase also marks the advert rules' special order.
+    /// </summary>
+    public void BuyWithGemSales(int id, bool specialOrder)
+    {
+        if (!Store.IsReachable())
+        {
+            UINoConnectionController.Open("&key.UI_store_common_offlineerr_text");
+            return;
+        }
+        var sales = StoreSaleModel.Instance;
+        if (id <= 6 && sales.HasSaleType(StoreSaleGemType.BuyGetFree) && sales.IsBuyGetFreeFree(id, false))
+        {
+            CreateIPAReward(GetShopConfigById(id), "free");
+            return;
+        }
+        if (id <= 6 && sales.HasSaleType(StoreSaleGemType.SecondDiscount) && sales.IsBuyOne(id, false))
+        {
+            var row = sales.GetDiscountShopConfig(id);
+            DebugUtil.Log("discount shopid = {0}", row?.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "");
+            if (row is not { Id: >= 1 }) return;
+            Purchase(row.Id);
+            if (specialOrder) AdLogicManager.Instance.m_specialOrder = true;
+            return;
+        }
+        Purchase(id);
+        if (specialOrder) AdLogicManager.Instance.m_specialOrder = true;
+        var bundle = ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == id);
+        if (bundle is not null && HvBI.TryParseGameEventType(bundle.BiOnBuy, out var type))
+            HvBI.SendGameEvent(type, ClientMgr.Instance.CurrentMaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>Grants what the store reports as bought and not yet granted: the unfinished purchases of an earlier run.</summary>
@@ -250,21 +285,22 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
 
     private void Grant(StorePurchaseAnswer answer, string transaction)
     {
+        var shown = DebugUtil.Clip(transaction);
         if (ShopStorage.Main is not { } main)
         {
-            DebugUtil.LogError("StoreUIModel: transaction {0} arrived before the save data runs; it stays with the store", transaction);
+            RefuseOnce(transaction, "save", $"StoreUIModel: transaction {shown} (shop row {answer.ShopId}) arrived before the save data runs; it stays with the store");
             return;
         }
         if (main.GrantedPurchases.ContainsKey(transaction))
         {
-            DebugUtil.LogWarning("StoreUIModel: transaction {0} was granted before; nothing is granted again", transaction);
+            RefuseOnce(transaction, "again", $"StoreUIModel: transaction {shown} (shop row {answer.ShopId}) was granted before; nothing is granted again");
             Store.FinishTransaction(transaction);
             return;
         }
         var row = ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(answer.ShopId);
         if (row is null || row.Product_Id != answer.ProductId)
         {
-            DebugUtil.LogError("StoreUIModel: transaction {0} names product \"{1}\", which is not shop row {2}'s; nothing is granted", transaction, answer.ProductId, answer.ShopId);
+            RefuseOnce(transaction, "product", $"StoreUIModel: transaction {shown} names product \"{DebugUtil.Clip(answer.ProductId)}\", which is not shop row {answer.ShopId}'s; nothing is granted");
             return;
         }
         if (WaitsFor(row) is { } missing)
@@ -288,6 +324,13 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
     }
 
     private readonly HashSet<string> _waitingLogged = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _refusalsLogged = new(StringComparer.Ordinal);
+
+    // A refused transaction goes to the log of every build once a run, however often the store repeats it.
+    private void RefuseOnce(string transaction, string reason, string line)
+    {
+        if (_refusalsLogged.Add(reason + "\n" + transaction)) DebugUtil.LogFailure("{0}", line);
+    }
 
     // What a completed purchase of the row still needs before it can be granted, or none.
     private static string? WaitsFor(ShopConfig row) => (ProductType)row.ProductType switch
@@ -315,7 +358,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             case ProductType.ProgressivePack: ProgressivePackageModel.Instance.PurchasedSuccessfully(shopConfig.Id, reference); break;
             case ProductType.StarterPack:
                 if (StarterPackModel.Instance is { } pack) pack.PurchasedSuccessfully(reference);
-                else DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} is the starter pack, whose model is not running; nothing is granted", shopConfig.Id);
+                else DebugUtil.LogFailure("StoreUIModel.CreateIPAReward: shop row {0} is the starter pack, whose model is not running; nothing is granted", shopConfig.Id);
                 break;
             case ProductType.OnSale:
                 SaleModel.Instance.PopRewardUIWindow(shopConfig, reference);
@@ -327,7 +370,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
                     grant(shopConfig, reference);
                     break;
                 }
-                DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} has product type {1}, which this build does not grant", shopConfig.Id, shopConfig.ProductType);
+                DebugUtil.LogFailure("StoreUIModel.CreateIPAReward: shop row {0} has product type {1}, which this build does not grant", shopConfig.Id, shopConfig.ProductType);
                 break;
         }
         CommonUtils.ResetOpenStoreTimesWithoutPayment();
@@ -353,7 +396,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         var bundle = ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == shopConfig.Id);
         if (bundle is null)
         {
-            DebugUtil.LogError("StoreUIModel.CreateIPAReward: shop row {0} is a bundle without a bundle row; nothing is granted", shopConfig.Id);
+            DebugUtil.LogFailure("StoreUIModel.CreateIPAReward: shop row {0} is a bundle without a bundle row; nothing is granted", shopConfig.Id);
             return;
         }
         var reason = new HvBI.ItemChangeReasonArgs(findItemChangeReason(bundle));

@@ -298,7 +298,8 @@ public sealed class EventResourceDownloadTests : IDisposable
         }
         Assert.Equal(bundle, File.ReadAllBytes(Path.Combine(FilePathTools.persistentDataPath_Platform, "winstreak", "atlas.ab")));
         Assert.Contains(_peer.Log, l => l.StartsWith("GET /android/activities/w1/" + good, StringComparison.Ordinal));
-        // The event's last file in place opens it, its bundle put in place.
+        // The event's last file in place opens it once its bundle has been read and put in place.
+        _h.SettleBundleReads();
         Assert.True(WinStreakActivityModel.Instance.IsActivityOpened());
         Assert.Contains("winstreak/atlas.ab", ResourcesManager.Instance.Bundles.Mounted);
 
@@ -328,9 +329,10 @@ public sealed class EventBundleRefusedTests : IDisposable
         File.WriteAllBytes(marker, []);
         using var log = EngineLog.Capture();
         _h.Apply(Velmora.Tests.Events.EventHarness.Row("w1", "OPS_EVENT_TYPE_WIN_STREAK", config: Velmora.Tests.Events.EventHarness.FixtureDocument("winstreak.json"), files: [name]));
+        _h.SettleBundleReads();
         Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
         Assert.False(File.Exists(file));
         Assert.False(File.Exists(marker));
-        Assert.Contains(log.Errors, e => e.Contains("is refused and deleted", StringComparison.Ordinal));
+        Assert.Single(log.Errors, e => e.Contains("is refused and deleted", StringComparison.Ordinal));
     }
 }

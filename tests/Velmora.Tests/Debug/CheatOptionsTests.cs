@@ -149,6 +149,20 @@ public class CheatOptionsTests
     }
 
     [Fact]
+    public void TheDownloadFileListShowsWhatTheDownloadFolderHolds()
+    {
+        using var h = AtHome();
+        var file = Path.Combine(FilePathTools.persistentDataPath_Platform, "rooms", "room1.ab");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, new byte[7]);
+
+        var listed = SROptions.DownloadFileList(SROptions.DownloadFolder);
+
+        Assert.Contains("file rooms/room1.ab: last modifytime:", listed);
+        Assert.Contains(": size:7", listed);
+    }
+
+    [Fact]
     public void TheSaveDataCheatsResetWhatTheySay()
     {
         using var h = AtHome();

@@ -194,9 +194,10 @@ public class ActivityRegistryTests
         Hold(bad, System.Text.Encoding.UTF8.GetBytes("not a bundle"));
 
         h.Registry.CheckActivityResState();
+        h.SettleBundleReads();
         Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
         Assert.False(File.Exists(ResourceFileName.MarkerPath(bad)), "the refused bundle's marker is left, so it is never fetched again");
-        Assert.Contains(h.Log.Errors, l => l.Contains("winstreak/ui.ab", StringComparison.Ordinal));
+        Assert.Single(h.Log.Errors, l => l.Contains("winstreak/ui.ab", StringComparison.Ordinal));
 
         // Fetched again whole, the event opens with both bundles in place.
         using (var packed = new MemoryStream())
@@ -205,6 +206,8 @@ public class ActivityRegistryTests
             Hold(bad, packed.ToArray());
         }
         h.Registry.CheckActivityResState();
+        Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
+        h.SettleBundleReads();
         Assert.True(WinStreakActivityModel.Instance.IsActivityOpened());
         Assert.True(ResourcesManager.Instance.Bundles.IsMounted("winstreak/atlas.ab"));
         Assert.NotNull(Velmora.Engine.Resources.LoadText("Prefabs/UI/Cooking/WinStreak/X"));

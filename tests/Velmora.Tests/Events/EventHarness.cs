@@ -62,6 +62,19 @@ public sealed class EventHarness : IDisposable
         Engine.Frames();
     }
 
+    /// <summary>Runs frames until the registry's and the sale model's bundle reads have ended (a wall limit of 20 s), then one more to deliver what they raised.</summary>
+    public void SettleBundleReads()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (Registry.PendingMounts > 0 || SaleModel.Instance.PendingMounts > 0)
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(20)) throw new Xunit.Sdk.XunitException("the event bundles' reads never ended");
+            Engine.Frames(1);
+            Thread.Sleep(1);
+        }
+        Engine.Frames(1);
+    }
+
     /// <summary>The configuration documents of the peer's fixture folder.</summary>
     public static string FixtureDocument(string name) =>
         File.ReadAllText(Path.Combine(Resources.ContentRoot, "..", "tests", "fixtures", "peer", "activities", name));

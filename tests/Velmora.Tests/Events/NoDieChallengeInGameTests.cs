@@ -40,9 +40,7 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         Assert.All(names, n => Assert.Contains(_peer.Log, l => l.Contains("/android/activities/nodie-r1/" + n, StringComparison.Ordinal)));
         Assert.Equal(4, ResourcesManager.Instance.Bundles.Mounted.Count(k => k.StartsWith("nodie/", StringComparison.Ordinal)));
 
-        // The strip makes the button on "DOWNLOAD_FINISH", raised once the finished files have been quiet for a second.
-        Assert.Empty(GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: true));
-        ((ManualClock)h.Runtime.Clock).Advance(TimeSpan.FromSeconds(2));
+        // The strip makes the button on "DOWNLOAD_FINISH", raised once the event's bundles are in place.
         NoDieChallengeButtonController? button = null;
         GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the challenge's home button", _peer);
         h.Frames(70);

@@ -8,7 +8,7 @@ namespace Velmora.Tests.Shop;
 
 /// <summary>
 /// The progressive package over the shipped package 1: stage 0 paid (shop row 9, $1.99: 20 diamonds and 500 coins),
-/// stage 1 free (100 coins), a day long.
+/// stage 1 free (the dining hall's furniture "103_b" and 100 coins), a day long.
 /// </summary>
 public class ProgressivePackageTests
 {
@@ -60,6 +60,8 @@ public class ProgressivePackageTests
         public int ResIdOf(int roomId) => roomId == 7 ? 1 : 0;
         public int OwnNormalNodeCount(int roomId) => roomId == 7 ? Nodes : -1;
         public void EnterRoom(int roomId) { }
+        public bool PreviewItem(long nodeId, string roomItemId, out string? before) { before = null; return false; }
+        public void EndPreview(long nodeId, string? before) { }
     }
 
     [Fact]
@@ -74,7 +76,7 @@ public class ProgressivePackageTests
         room.Nodes = 2;
         Assert.True(model.TryToStartProgressivePack(7, true));
         var run = model.GetCurrent()!;
-        Assert.Equal((1, 0, 1001), (run.PackId, run.Progress, run.FurnitureId));
+        Assert.Equal((1, 0, 10000009), (run.PackId, run.Progress, run.FurnitureId));
         Assert.False(model.TryToStartProgressivePack(7, true)); // one is current
 
         f.Clock.UtcNow = f.Clock.UtcNow.AddSeconds(2 * Day); // run out, inside the three-day loop time
@@ -159,9 +161,9 @@ public class ProgressivePackageWindowTests
 
         StoreUIModel.Instance.OnStoreAnswer(new StorePurchaseAnswer(StorePurchaseResult.Purchased, "com.velmora.shop9", 9, "w-1"));
         h.Frames(10);
-        UIManager.Instance.CloseWindow(UIPublicRewardController.AssetPath, true);
-        h.Frames(30);
-        // The purchase refreshed the window: the free stage was reached and claimed at once.
+        Assert.IsType<UIPublicRewardController>(UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath)).Claim();
+        h.RunUntil(() => w.transform.Find(UIProgressivePackageMainController.PathReward)!.gameObject.activeSelf, "the free stage's reward display");
+        // The reward's claim refreshed the window: the free stage was reached and claimed at once.
         Assert.True(Shown(paid, "PurchasedState"));
         Assert.Equal(coins + 600, CoinModel.Instance.CoinNumber());
         Assert.True(w.transform.Find(UIProgressivePackageMainController.PathReward)!.gameObject.activeSelf);

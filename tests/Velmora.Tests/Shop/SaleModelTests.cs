@@ -170,6 +170,18 @@ public class SaleModelTests
         foreach (var id in model.ActivityBundleIdList) Assert.Contains(model.GetConfig(id)!.ShopItemId, new[] { 14, 15 });
     }
 
+    [Fact]
+    public void ABrokenDocumentAfterAGoodOneIsNotReadAsTheGoodOnesOffers()
+    {
+        using var f = new ShopFixture();
+        using var log = new DebugLogCapture();
+        var broken = Campaign(f, """{ "config": { "config": [ { "Id": "seven", "ShopItemId": 14 } ] }, "uiconfig": { "ItemCount": 1 } }""");
+        broken.BundleId = "spring";
+        var model = Apply(f, Campaign(f, Document()), broken);
+        Assert.Equal(new[] { Bundle + "_0", Bundle + "_1", Bundle + "_2" }, model.ActivityBundleIdList);
+        Assert.Single(log.Lines, l => l.Contains("sale document of bundle spring", StringComparison.Ordinal));
+    }
+
     [Theory]
     // the last automatic pop-up (ms before now; null: never), whether the offer pops up now; the clock is 12:00 UTC
     [InlineData(null, true)]

@@ -56,6 +56,15 @@ public class ShopGiftCellTests
         if (!c.DailyBoughtToday) Assert.IsType<ItemTimeLimitedBundle2>(shop.BigCells[1]);
     }
 
+    private static void OkOnThePurchasePopUp(ShopUi s)
+    {
+        var popUp = UIManager.Instance.GetOpenedWindowByPath<shopPurchaseController>(shopPurchase2Controller.AssetPath);
+        Assert.NotNull(popUp);
+        popUp!.OnOk();
+        s.Ui.Frames(10);
+        Assert.Single(s.Asked); // nothing bought again
+    }
+
     [Fact]
     public void WithoutTheGiftsTheShopShowsItsBundles()
     {
@@ -118,6 +127,8 @@ public class ShopGiftCellTests
         s.Ui.Frames(10);
         Assert.Single(s.Asked);
         Assert.Equal((diamonds + 200, coins + 1500, boost + 1), (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber(), StoreUIModel.Instance.BoostCount(4)));
+        // The purchase pop-up shows the bundle; its OK tells the cells, and the bought gift leaves.
+        OkOnThePurchasePopUp(s);
         Assert.False(EngineObject.IsAlive(cell));
         Assert.Equal(new[] { 63, 5 }, ShopIds(shop.BigCells));
         Assert.False(StoreUIModel.Instance.showIntervalGift());
@@ -137,6 +148,7 @@ public class ShopGiftCellTests
         s.Ui.Click(s.Ui.ScreenCentre(daily.transform.Find(TimeLimitedBundleView.PathPrice)!.gameObject));
         s.Ui.Frames(10);
         Assert.Single(s.Asked);
+        OkOnThePurchasePopUp(s);
         Assert.False(EngineObject.IsAlive(daily));
         Assert.Equal(new[] { 61, 5, 13 }, ShopIds(shop.BigCells));
         var group = shop.transform.Find(GameShopPanel.PathBigGroup)!;

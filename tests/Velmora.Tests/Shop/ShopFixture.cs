@@ -38,6 +38,40 @@ public sealed class ShopFixture : IDisposable
     public void Dispose() => Storage.Dispose();
 }
 
+/// <summary>A purchase the store took while the game stopped before hearing the answer, resumed at two later starts.</summary>
+public static class PaidWhileClosed
+{
+    /// <summary>
+    /// Sets up a save (<paramref name="before"/>), leaves the store holding a paid transaction of the shop row, then
+    /// starts twice, resuming the store's unfinished purchases and running <paramref name="check"/> with the transaction id.
+    /// </summary>
+    public static void Run(string product, int shopId, Action<ShopFixture>? before, Action<ShopFixture, string> check)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-resume-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string transaction;
+            using (var f = new ShopFixture(folder))
+            {
+                before?.Invoke(f);
+                var store = new SandboxStore(r => r.Confirm());
+                store.Purchase(product, shopId, "offer", "", _ => { });
+                transaction = store.UnfinishedPurchases().Single().TransactionId!;
+                f.Storage.Manager.SaveToLocal();
+            }
+            for (var start = 0; start < 2; start++)
+            {
+                using var f = new ShopFixture(folder);
+                GameServices.Current.Register<IAppStore>(new SandboxStore(r => r.Cancel()));
+                StoreUIModel.Instance.ResumeUnfinishedPurchases();
+                check(f, transaction);
+                Assert.Empty(StoreUIModel.Store.UnfinishedPurchases());
+            }
+        }
+        finally { StorageFixture.Cleanup(folder); }
+    }
+}
+
 /// <summary>The running game, offline, settled at home: where the shop's windows are opened.</summary>
 public static class ShopAtHome
 {

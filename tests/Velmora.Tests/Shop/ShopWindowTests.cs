@@ -86,6 +86,9 @@ public class ShopWindowTests
         s.Ui.Click(s.Ui.ScreenCentre(price));
         Assert.Single(s.Asked);
         Assert.Equal(100, DiamondModel.Instance.DiamondNumber());
+        // The purchase pop-up's OK flies the diamonds to the shop's count, which then shows them.
+        ((shopPurchaseController)UIManager.Instance.GetOpenedWindowByPath(shopPurchaseController.AssetPath)!).OnOk();
+        s.Ui.Frames(90);
         Assert.Equal("100", shop.transform.Find(GameShopPanel.PathDiamondCount)!.GetComponent<Text>()!.text);
 
         // The bar follows an announced coin change with its count-up.

@@ -111,32 +111,12 @@ public class StoreTests
     }
 
     [Fact]
-    public void APurchaseTheGameDidNotGrantBeforeItStoppedIsGrantedOnceAtTheNextStart()
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "velmora-store-" + Guid.NewGuid().ToString("N"));
-        try
+    public void APurchaseTheGameDidNotGrantBeforeItStoppedIsGrantedOnceAtTheNextStart() =>
+        PaidWhileClosed.Run("com.velmora.shop3", 3, null, static (f, transaction) =>
         {
-            string transaction;
-            using (var f = new ShopFixture(folder))
-            {
-                // The store took the payment, but the game stopped before it heard the answer.
-                var store = new SandboxStore(r => r.Confirm());
-                store.Purchase("com.velmora.shop3", 3, "coins", "$1.99", _ => { });
-                transaction = store.UnfinishedPurchases().Single().TransactionId!;
-                f.Storage.Manager.SaveToLocal();
-            }
-            for (var start = 0; start < 2; start++)
-            {
-                using var f = new ShopFixture(folder);
-                GameServices.Current.Register<IAppStore>(new SandboxStore(r => r.Cancel()));
-                StoreUIModel.Instance.ResumeUnfinishedPurchases();
-                Assert.Equal(1000, CoinModel.Instance.CoinNumber());
-                Assert.Equal(3, f.Main.GrantedPurchases[transaction]);
-                Assert.Empty(StoreUIModel.Store.UnfinishedPurchases());
-            }
-        }
-        finally { StorageFixture.Cleanup(folder); }
-    }
+            Assert.Equal(1000, CoinModel.Instance.CoinNumber());
+            Assert.Equal(3, f.Main.GrantedPurchases[transaction]);
+        });
 
     [Fact]
     public void ABundleGrantsEveryItemAndAStageNoPackageSellsGrantsNothing()

@@ -23,6 +23,8 @@ public class ShareUploadTests
 
         ShareModel.Instance.UploadImageAndShare(jpeg, "EndlessShare", "/tmp/EndlessShare.jpg", "activity_share", "Tournament", "I won!", "Come and play");
         Until(h, () => peer.Log.Any(l => l.StartsWith("/api/helpers/upload_file", StringComparison.Ordinal)), "the upload", peer);
+        // The peer logs the request before its answer reaches the game: the share follows the answer.
+        Until(h, () => Shares().Length > 0, "the share of the uploaded picture", peer);
         h.Frames(5);
         Assert.Single(Shares());
         var line = Shares()[0];
@@ -31,6 +33,7 @@ public class ShareUploadTests
 
         ShareModel.Instance.UploadImageAndShare([], "EndlessShare", "/tmp/EndlessShare.jpg", "activity_share", "Tournament", "I won!", "Come and play");
         Until(h, () => peer.Log.Any(l => l.StartsWith("/api/helpers/upload_file POST: errno 2", StringComparison.Ordinal)), "the refused upload", peer);
+        Until(h, () => h.Log.Errors.Any(l => l.Contains("ShareModel: the upload of /tmp/EndlessShare.jpg failed", StringComparison.Ordinal)), "the refusal's line", peer);
         h.Frames(5);
         Assert.Single(h.Log.Errors, l => l.Contains("ShareModel: the upload of /tmp/EndlessShare.jpg failed", StringComparison.Ordinal));
         Assert.Single(Shares());

@@ -83,6 +83,7 @@ public class WindowTemplateTests
         "WinStreak/WinStreakGameUI_cake", // the win streak's cake in the level, placed by the level screen
         "Home/ActivityRoomXmasButton", // the activity room's button on the event strip, wrapped by code
         "Common/CouponGiftbagReward", // an item of the coupon window, filled by the window
+        "Common/StoreGiftbagReward", // an item of the shop's purchase pop-ups, filled by the pop-up
         "CollectChallenge/CollectChallengeLeaderboardOtherItem", // a rival's row of the collect board, filled by the board
         "NoDieChallenge/NoDieChallengeDot", "NoDieChallenge/NoDieChallengeFlag", // the no-die map's level dot and checkpoint flag, placed by the map
     };

@@ -32,6 +32,12 @@ public sealed class SaleConfigManager : Framework.Manager<SaleConfigManager>
     public bool InitServerConfigs(string bundleId, string? configJson)
     {
         var file = "sale document of bundle " + bundleId;
+        // Nothing of an earlier document is left for a broken one to be read as.
+        serverSaleConfigs = new List<ServerSaleConfig>();
+        serverSingleSaleListConfigs = new List<SingleSaleListConfig>();
+        serverDoubleSaleListConfigs = new List<DoubleSaleListConfig>();
+        serverUserGroupConfigs = new List<SaleUserGroupConfig>();
+        serverSaleUIConfig = null;
         try
         {
             var doc = ConfigDocument.Parse(configJson ?? "", file);
@@ -52,7 +58,8 @@ public sealed class SaleConfigManager : Framework.Manager<SaleConfigManager>
         }
         catch (Exception e) when (ActivityConfigReading.IsFailure(e))
         {
-            DebugUtil.LogError("SaleConfigManager.InitServerConfigs: " + e.Message);
+            // A broken document goes to the log of every build, once however often the server sends it.
+            if (_failuresLogged.Add(e.Message)) DebugUtil.LogFailure("SaleConfigManager.InitServerConfigs: {0}", e.Message);
         }
         return true;
     }
@@ -68,6 +75,8 @@ public sealed class SaleConfigManager : Framework.Manager<SaleConfigManager>
                     sale.Double = list;
                     serverSaleConfigs.Add(sale);
                 }
+                else if (_failuresLogged.Add(bundleId + "/double/" + list.Id.ToString(CultureInfo.InvariantCulture) + "/" + id.ToString(CultureInfo.InvariantCulture)))
+                    DebugUtil.LogFailure("sale document of bundle {0}: {1}.{2}: link {3} names sale {4}, which no sale row has; it is left out", bundleId, C_Sale, DoubleListKey, list.Id, id);
     }
 
     private void CollectSingle(string bundleId, List<ServerSaleConfig> all, string file)
@@ -93,6 +102,7 @@ public sealed class SaleConfigManager : Framework.Manager<SaleConfigManager>
 
     private const string C_Sale = ConfigConst.C_SaleTableName;
     private readonly HashSet<string> _loopsLogged = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _failuresLogged = new(StringComparer.Ordinal);
 
     private static List<T> Inner<T>(JsonElement inner, string key, string file) =>
         inner.TryGetProperty(key, out var rows) ? ConfigRows.Read<T>(rows, ConfigRows.IgnoreCase, file, ConfigConst.C_SaleTableName + "." + key) : new List<T>();

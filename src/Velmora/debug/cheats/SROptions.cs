@@ -286,7 +286,7 @@ public sealed partial class SROptions : INotifyPropertyChanged
     }
 
     /// <summary>The folder of downloaded files under the data folder.</summary>
-    public static string DownloadFolder => EngineRuntime.Current.App.persistentDataPath + "/DownLoad/" + "android";
+    public static string DownloadFolder => FilePathTools.persistentDataPath_Platform;
 
     [OptionCategory(categoryOther), OptionName("download下文件信息")]
     public void DownloadFileInfo()

@@ -78,6 +78,19 @@ public static class UIShowcase
                 ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
                 ProgressivePackageModel.Instance.Show(false);
                 break;
+            case "progressivepackfree":
+                // Package 1 with its paid stage bought: opening claims the free stage at once and shows its furniture.
+                ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
+                if (ProgressivePackageModel.Instance.GetCurrent() is { } run) run.Progress = 1;
+                ProgressivePackageModel.Instance.Show(false);
+                break;
+            case "progressivepackpreview":
+                // The same, its furniture previewed in the dining hall through the free stage's focus button.
+                ProgressivePackageModel.Instance.DebugTryToOpenProgressivePack();
+                ProgressivePackageModel.Instance.Show(false);
+                Velmora.Engine.EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(static () =>
+                    (UIManager.Instance.GetOpenedWindowByPath(UIProgressivePackageMainController.AssetPath) as UIProgressivePackageMainController)?.SwitchPreview(), 1f);
+                break;
             case ShopCellsShowcase.Gifts or ShopCellsShowcase.Full or ShopCellsShowcase.Notice:
                 ShopCellsShowcase.Open(which);
                 break;
@@ -86,6 +99,12 @@ public static class UIShowcase
                 break;
             case ShopDebugKey.BundleNotice or ShopDebugKey.SuperSaleNotice or ShopDebugKey.BuyGetFreeNotice or ShopDebugKey.SecondDiscountNotice or ShopDebugKey.StoreSaleStrip:
                 ShopDebugKey.OpenNotice(which);
+                break;
+            case "shoppurchase" or "shoppurchase2" or "shoppurchase3":
+                // The shop with a purchase just granted: 550 diamonds, the feast bundle, or the starter pack.
+                GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
+                var bought = ShopStorage.Tables.GetShopConfig(which switch { "shoppurchase" => 2, "shoppurchase2" => 13, _ => 4 });
+                ShopPurchaseWindows.Open(bought, bought.Amount, CurrencyUtils.StaticUpdate);
                 break;
             case "starterpack":
                 // A player past the pack's level, the pack just begun.

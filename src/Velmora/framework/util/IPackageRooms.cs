@@ -12,4 +12,14 @@ public interface IPackageRooms
 
     /// <summary>Enters the room.</summary>
     void EnterRoom(int roomId);
+
+    /// <summary>
+    /// Shows a room item (its id, such as "103_b") on its node in the room the player is in and plays its preview;
+    /// <paramref name="before"/> is the item the node showed (none: nothing). False, changing nothing, when that room
+    /// has no such node or item.
+    /// </summary>
+    bool PreviewItem(long nodeId, string roomItemId, out string? before);
+
+    /// <summary>Puts a node of the room the player is in back to the item it showed before a preview.</summary>
+    void EndPreview(long nodeId, string? before);
 }

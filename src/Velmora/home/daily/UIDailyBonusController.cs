@@ -254,6 +254,9 @@ public sealed class UIDailyBonusController : UIWindowController
         _double?.SetActive(false);
         _ads?.SetActive(false);
         var reward = DailyBonusModel.Instance.GetRewardByDay(day);
+        // The model granted without its events: the diamond count and the boost counts are told here.
+        if (reward?.id == (int)UserData.ResourceId.Diamond) EventDispatcher.Instance.DispatchEvent(new DiamondChangedEventd(DiamondModel.Instance.DiamondNumber(), ratio * reward.count));
+        else if (reward is { id: > 0 and <= (int)BoostTypeEnum.E_BianPao }) EventDispatcher.Instance.DispatchEvent(new RefreshBoostStoreEvent());
         var cell = day - 1 < dayItems.Count ? dayItems[day - 1] : null;
         void Finish()
         {

@@ -313,44 +313,72 @@ public sealed class GameShopPanelController : GameShopPanel
             else StartCoroutine(LoadMoreItem(false));
             return;
         }
-        if (!StoreUIModel.Store.IsReachable())
-        {
-            UINoConnectionController.Open("&key.UI_store_common_offlineerr_text");
-            return;
-        }
-        if (id <= 6 && sales.HasSaleType(StoreSaleGemType.BuyGetFree) && sales.IsBuyGetFreeFree(id, false))
-        {
-            StoreUIModel.Instance.CreateIPAReward(StoreUIModel.Instance.GetShopConfigById(id), "free");
-            return;
-        }
-        if (id <= 6 && sales.HasSaleType(StoreSaleGemType.SecondDiscount) && sales.IsBuyOne(id, false))
-        {
-            var row = sales.GetDiscountShopConfig(id);
-            DebugUtil.Log("discount shopid = {0}", row?.Id.ToString(CultureInfo.InvariantCulture) ?? "");
-            if (row is { Id: >= 1 }) StoreUIModel.Instance.Purchase(row.Id);
-            return;
-        }
-        StoreUIModel.Instance.Purchase(id);
-        var bundle = ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == id);
-        if (bundle is not null && HvBI.TryParseGameEventType(bundle.BiOnBuy, out var type))
-            HvBI.SendGameEvent(type, ClientMgr.Instance.CurrentMaxLevel.ToString(CultureInfo.InvariantCulture));
+        StoreUIModel.Instance.BuyWithGemSales(id, false);
     }
 
+    /// <summary>
+    /// "GAMESHOP_PURCHASE_ITEM_SUCCESS". Shop id 0: only the first-charge display refreshes. A grant (the event carries
+    /// the grant's callback, its fifth element) opens the purchase pop-up of the bought row; the pop-up's OK (four
+    /// elements: the row, the pop-up icon's position, the amount) flies the bought currency into its counter and tells
+    /// the cells. A row without a pop-up shows its bundle in the reward window.
+    /// </summary>
     private void OnPurchaseSuccess(BaseEvent e)
     {
         if (e.type != ShopEvents.PurchaseItemSuccess) return;
+        // The grant raised this event and is not finished yet (its save follows): showing it must never break it.
+        try { ShowPurchase(e); }
+        catch (Exception ex) { DebugUtil.LogFailure("GameShopPanel: showing a purchase failed: {0}", ex); }
+    }
+
+    private void ShowPurchase(BaseEvent e)
+    {
         CurrencyUtils.StaticUpdate();
-        ShowDiamonds();
         var data = e.datas ?? Array.Empty<object?>();
         var shopId = data.Length > 0 && data[0] is int i ? i : 0;
         if (shopId == 0)
         {
+            ShowDiamonds();
             UpdateUIItem(null);
             return;
         }
-        var bundle = ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == shopId);
-        if (bundle is null) return;
         var amount = data.Length > 3 && data[3] is int a ? a : 0;
+        var row = ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(shopId);
+        if (data.Length == 4 && row is not null)
+        {
+            FlyPurchase(row, Position(data, 1), Position(data, 2));
+            if (ShopPurchaseWindows.BundleOf(shopId) is { } bought) UpdateUIItem(bought);
+            return;
+        }
+        var callback = data.Length > 4 ? data[4] as Action : null;
+        if (row is not null && ShopPurchaseWindows.Open(row, amount, callback) is not null) return;
+        ShowDiamonds();
+        ShowInRewardWindow(shopId, amount, callback);
+    }
+
+    private static float Position(object?[] data, int at) => data[at] switch { float f => f, int n => n, _ => 0f };
+
+    // The bought currency flies from the pop-up's picture: diamonds through the effect manager to the shop's own
+    // diamond count (which then shows the new number), anything else to its slot on the currency bar.
+    private void FlyPurchase(ShopConfig row, float x, float y)
+    {
+        var id = ShopPurchaseWindows.ShownResource(row);
+        var from = new System.Numerics.Vector2(x, y);
+        if (id == (int)UserData.ResourceId.Diamond && _diamondCount is { } count && EngineObject.IsAlive(count))
+        {
+            var to = count.transform.position;
+            if (EffectManager.Instance.FlyDiamond(from, new System.Numerics.Vector2(to.X, to.Y), 0.8f, ShowDiamonds, 1f, 0f, 0f, count.transform, true, true) is null) ShowDiamonds();
+            return;
+        }
+        ShowDiamonds();
+        if (id > 0 && CurrencyUtils.InsUi is not null && Main.Game?.IsInTinyGame() != true)
+            CurrencyUtils.flyRewardItem(id, new System.Numerics.Vector3(x, y, 0), new TransformFly.FlyData(1, 0.8f, true, 1f, TransformFly.ControlType.Right), null, 10);
+    }
+
+    // A purchase no pop-up shows: the bundle's items in the reward window (the first only when it is coins or home stars).
+    private void ShowInRewardWindow(int shopId, int amount, Action? callback)
+    {
+        var bundle = ShopPurchaseWindows.BundleOf(shopId);
+        if (bundle is null) return;
         var rewards = new List<ItemData>();
         Action? after = null;
         var ids = bundle.BundleItemList ?? new List<int>();
@@ -365,13 +393,8 @@ public sealed class GameShopPanelController : GameShopPanel
         }
         if (Main.Game?.IsInTinyGame() != true)
             for (var k = 1; k < ids.Count && k < counts.Count; k++) rewards.Add(new ItemData(ids[k], (int)counts[k]));
-        var callback = data.Length > 4 ? data[4] as Action : null;
-        if (rewards.Count == 0)
-        {
-            AudioManager.Instance.PlaySound("sfx_purchase_success", 1f);
-            return;
-        }
         AudioManager.Instance.PlaySound("sfx_purchase_success", 1f);
+        if (rewards.Count == 0) return;
         UIPublicRewardController.ShowUserDataUpdate(rewards, () =>
         {
             callback?.Invoke();

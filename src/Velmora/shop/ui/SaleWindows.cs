@@ -71,16 +71,13 @@ public sealed class GiftItem
     public static readonly string[] ChildPaths =
         { PathImage, PathDiamondIcon, PathDiamondText, PathContent, PathLabel, PathPercentage, PathOff, PathBuy, PathPrice, PathDisabled, PathDisabledPrice };
 
-    /// <summary>An extra-item cell of "GiftContent": its icon and its amount.</summary>
-    private readonly record struct ExtraItem(GameObject item, Image? img_Icon, Text? tmp_Text);
-
     private Image? img_Gift, img_Diamond;
     private Text? tmp_DiamondCount, tmp_Percentage, tmp_Off, tmp_Price, tmp_DisabledPrice;
     private Button? btn_Buy;
     private GameObject? go_Disabled;
     private string _activityBundleId = "";
     private int _shopId;
-    private readonly List<ExtraItem> _rewardItems = new();
+    private readonly List<RewardItem> _rewardItems = new();
 
     /// <summary>The sale row's shop id, once filled.</summary>
     public int ShopId => _shopId;
@@ -101,8 +98,9 @@ public sealed class GiftItem
         if (cell.Find(PathContent) is { } content)
             for (var i = 0; i < content.childCount; i++)
             {
-                var c = content.GetChild(i);
-                _rewardItems.Add(new ExtraItem(c.gameObject, c.Find("Icon")?.GetComponent<Image>(), c.Find("Text")?.GetComponent<Text>()));
+                var reward = new RewardItem();
+                reward.Init(content.GetChild(i));
+                _rewardItems.Add(reward);
             }
         if (tmp_Off is not null) tmp_Off.text = LocalizationManager.Instance.GetLocalizedString("UI_store_bogo_shop_off_text");
         btn_Buy = At<Button>(PathBuy);
@@ -128,12 +126,13 @@ public sealed class GiftItem
         var extras = Math.Min(saleConfig.RewardItemList.Count, saleConfig.RewardItemCountList.Count) - 1;
         for (var i = 0; i < _rewardItems.Count; i++)
         {
-            var cell = _rewardItems[i];
-            cell.item.SetActive(i < extras);
-            if (i >= extras) continue;
+            if (i >= extras)
+            {
+                _rewardItems[i].Hide();
+                continue;
+            }
             var id = saleConfig.RewardItemList[i + 1];
-            if (cell.img_Icon is not null) cell.img_Icon.sprite = UserData.GetResourceIcon(id);
-            if (cell.tmp_Text is not null) cell.tmp_Text.text = UserData.ParseRewardNumText(id, saleConfig.RewardItemCountList[i + 1]);
+            _rewardItems[i].Show(UserData.GetResourceIcon(id), UserData.ParseRewardNumText(id, saleConfig.RewardItemCountList[i + 1]));
         }
         // More extra items than the cell has places: the first ones show, and each filling names the sale in the log.
         if (extras > _rewardItems.Count)

@@ -10,8 +10,10 @@ namespace Velmora;
 /// <summary>
 /// The progressive package window ("ProgressivePackage/UIProgressivePackageMain"): one cell per stage of the current
 /// package, earlier stages purchased, the current one open, later ones locked (a tap shows a short tip). A paid stage
-/// is bought through the store; a free stage is claimed the moment it is reached and its reward shown. The window
-/// closes when no package is current any more.
+/// is bought through the store; a free stage is claimed the moment it is reached and its reward shown; a stage that
+/// unlocks or locks on a refresh plays its animation first. In the furniture's room the free stage's focus button
+/// previews the furniture in the room, the window's panel set aside until the return button. The window closes
+/// when no package is current any more.
 /// </summary>
 public sealed class UIProgressivePackageMainController : UIWindowController
 {
@@ -38,6 +40,15 @@ public sealed class UIProgressivePackageMainController : UIWindowController
     private bool _closing;
     private Action? _onRewardConfirm;
     private Tween? _tip;
+    private (long Node, string? Before)? _preview;
+    private int _shownProgress = -1;
+    private Color _backdrop;
+
+    /// <summary>Whether the furniture preview is on.</summary>
+    public bool InPreview => _preview is not null;
+
+    private const float ReturnHidden = -74, ReturnShown = 100, ReturnSeconds = 0.3f;
+    private const TopCurrencyType BarMode = TopCurrencyType.Coin | TopCurrencyType.HidePlus, PreviewBarMode = TopCurrencyType.HidePlus;
 
     /// <summary>The current stage's row; none before a refresh met it.</summary>
     public ProgressivePackConfig? CurrentRow => _currentRow;
@@ -54,21 +65,28 @@ public sealed class UIProgressivePackageMainController : UIWindowController
             Close(null);
         });
         GetItem<Button>(PathRewardConfirm)?.onClick.AddListener(OnRewardConfirm);
+        GetItem<Button>(PathPreviewButton)?.onClick.AddListener(() =>
+        {
+            PlaySound(ClickSound);
+            SwitchPreview();
+        });
+        if (GetComponent<Image>() is { } backdrop) _backdrop = backdrop.color;
         if (GetItem<CanvasGroup>(PathTip) is { } tip) tip.blocksRaycasts = false;
         FindObj(PathTip)?.SetActive(false);
     }
 
     public override void OnOpenWindow(object?[] objs)
     {
-        if (FindObj(PathRoot) is { } root) CommonUtils.TweenOpen(root.transform, false);
+        StartCoroutine(CommonUtils.PlayAnimation(GetComponent<Animator>(), ObjectName + "_in", null, null));
         HomeHud.Hide();
-        CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.Coin | TopCurrencyType.HidePlus, false, true);
+        CurrencyUtils.SpecialWindowShow(AssetPath, BarMode, false, true);
         RefreshShow(false);
     }
 
     /// <summary>Rebuilds the stage list; without a current package the window closes.</summary>
     public void RefreshShow(bool animate)
     {
+        if (GetItem<RectTransform>(PathPreview) is { } back) back.anchoredPosition = back.anchoredPosition with { Y = ReturnHidden };
         FindObj(PathReward)?.SetActive(false);
         FindObj(PathRoot)?.SetActive(true);
         var model = ProgressivePackageModel.Instance;
@@ -79,6 +97,8 @@ public sealed class UIProgressivePackageMainController : UIWindowController
             Close(null);
             return;
         }
+        _shownProgress = _record.Progress;
+        _changedUnanimated = false;
         var rows = model.GetConfig(_record.PackId);
         for (var idx = 0; idx < rows.Count; idx++)
         {
@@ -91,12 +111,18 @@ public sealed class UIProgressivePackageMainController : UIWindowController
             }
             FillCell(Cells[idx], rows[idx], idx, animate);
         }
-        TryAutoClaim();
+        if (!animate || _changedUnanimated) TryAutoClaim();
     }
+
+    // A stage whose lock changed on an animated refresh but whose cell has no animator: the claim cannot wait for it.
+    private bool _changedUnanimated;
+
+    private string ObjectName => gameObject.name.Replace("(Clone)", "", StringComparison.Ordinal);
 
     private void FillCell(PackageCell cell, ProgressivePackConfig r, int idx, bool animate)
     {
         var p = _record!.Progress;
+        if (cell.Animator is { } animator) animator.enabled = false;
         var items = ItemData.ParseList(r.Items) ?? new List<ItemData>();
         var paid = r.Type == 0;
         var shop = paid ? ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(r.SecondaryId) : null;
@@ -112,13 +138,31 @@ public sealed class UIProgressivePackageMainController : UIWindowController
         else
         {
             if (cell.Get<Image>(PackageCell.PathFurnitureIcon) is { } icon && items.Count > 0 && UserData.GetResourceIcon(items[0].id) is { } sprite) icon.sprite = sprite;
-            // The furniture's preview in the room is not part of this window yet, so its focus button stays hidden.
-            cell.Show(PackageCell.PathFocus, false);
+            cell.Show(PackageCell.PathFocus, ProgressivePackageModel.CurrentRoomId > 0 && ProgressivePackageModel.CurrentRoomResId == r.RoomResId);
+            cell.Bind(PackageCell.PathFocus, SwitchPreview);
         }
         if (cell.Get<Text>(PackageCell.PathPriceText) is { } price) price.text = paid ? StoreUIModel.Instance.GetLocalePriceStringByID(r.SecondaryId) : "";
-        cell.Locked = p < idx;
-        cell.Show(PackageCell.PathLock, cell.Locked);
-        cell.Show(PackageCell.PathUnlock, false);
+        var locked = p < idx;
+        if (animate && locked != cell.Locked && cell.Animator is { } anim)
+        {
+            anim.enabled = true;
+            // The unlock shines on the cell while it plays; both end in the new state's look.
+            cell.Show(PackageCell.PathUnlock, !locked);
+            StartCoroutine(CommonUtils.PlayAnimation(anim, locked ? PackageCell.LockAnimation : PackageCell.UnlockAnimation, null, () =>
+            {
+                anim.enabled = false;
+                cell.Show(PackageCell.PathLock, cell.Locked);
+                cell.Show(PackageCell.PathUnlock, false);
+                TryAutoClaim();
+            }));
+        }
+        else
+        {
+            _changedUnanimated |= animate && locked != cell.Locked;
+            cell.Show(PackageCell.PathLock, locked);
+            cell.Show(PackageCell.PathUnlock, false);
+        }
+        cell.Locked = locked;
         cell.Bind(PackageCell.PathPrice, () => OnButtonClick(r));
         cell.Bind(PackageCell.PathFreeButton, () => OnButtonClick(r));
         cell.Bind(PackageCell.PathLock, ShowTip);
@@ -140,7 +184,8 @@ public sealed class UIProgressivePackageMainController : UIWindowController
         else model.Purchase(r);
     }
 
-    private void TryAutoClaim()
+    /// <summary>Claims the current stage when it is free: a free stage is taken the moment it is reached.</summary>
+    public void TryAutoClaim()
     {
         if (_currentRow is { Type: 1 } free) OnButtonClick(free);
     }
@@ -184,7 +229,64 @@ public sealed class UIProgressivePackageMainController : UIWindowController
             .Append(group.TweenAlpha(1f, 0.2f))
             .AppendInterval(1f)
             .Append(group.TweenAlpha(0f, 0.3f))
-            .AppendCallback(() => tip.SetActive(false));
+            .AppendCallback(HideTip);
+    }
+
+    /// <summary>Hides the locked-stage tip at its normal size.</summary>
+    public void HideTip()
+    {
+        if (FindObj(PathTip) is not { } tip) return;
+        tip.transform.localScale = System.Numerics.Vector3.One;
+        tip.SetActive(false);
+    }
+
+    /// <summary>
+    /// The focus and return buttons: shows the package's furniture on its node in the room, the panel, the close
+    /// button and the tip set aside and the return button up; again, puts the node back as it was and the panel back.
+    /// The furniture is shown only in its own room.
+    /// </summary>
+    public void SwitchPreview()
+    {
+        if (_preview is { } on)
+        {
+            ProgressivePackageModel.EndFurniturePreview(on.Node, on.Before);
+            _preview = null;
+            CurrencyUtils.SpecialWindowShow(AssetPath, BarMode, false, true);
+            SetPanelShown(true);
+            return;
+        }
+        var model = ProgressivePackageModel.Instance;
+        if (model.GetCurrent() is not { } run || model.GetConfig(run.PackId).Find(r => r.Type == 1) is not { } free) return;
+        if (ProgressivePackageModel.CurrentRoomId <= 0 || ProgressivePackageModel.CurrentRoomResId != free.RoomResId) return;
+        if (ProgressivePackageModel.FurnitureOf(free) is not { } furniture) return;
+        if (!ProgressivePackageModel.PreviewFurniture(furniture.NodeId, furniture.RoomItemId, out var before))
+        {
+            DebugUtil.LogFailure("UIProgressivePackageMain: room {0} has no node {1} with item \"{2}\" (progressivepack {3}); no preview",
+                ProgressivePackageModel.CurrentRoomResId, furniture.NodeId, furniture.RoomItemId, free.Id);
+            return;
+        }
+        _preview = (furniture.NodeId, before);
+        CurrencyUtils.SpecialWindowShow(AssetPath, PreviewBarMode, false, true);
+        SetPanelShown(false);
+    }
+
+    private void SetPanelShown(bool shown)
+    {
+        FindObj(PathRoot)?.SetActive(shown);
+        FindObj(PathClose)?.SetActive(shown);
+        if (!shown)
+        {
+            _tip?.Kill();
+            _tip = null;
+        }
+        FindObj(PathTip)?.SetActive(false);
+        // The room shows through undimmed while its furniture is previewed.
+        if (GetComponent<Image>() is { } backdrop) backdrop.color = shown ? _backdrop : _backdrop.WithAlpha(0);
+        if (GetItem<RectTransform>(PathPreview) is { } back)
+        {
+            Tweens.Kill(back);
+            back.TweenAnchorPosY(shown ? ReturnHidden : ReturnShown, ReturnSeconds).SetTarget(back);
+        }
     }
 
     protected override void Update()
@@ -192,6 +294,10 @@ public sealed class UIProgressivePackageMainController : UIWindowController
         _tick += Time.unscaledDeltaTime;
         if (_tick <= 0) return;
         _tick -= 1;
+        // A stage bought whose reward window went without its claim (the back key): the stages are drawn again.
+        if (_record is not null && _record.Progress != _shownProgress && !_closing && !InPreview && FindObj(PathReward)?.activeSelf != true
+            && UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath) is null)
+            RefreshShow(true);
         var timer = FindObj(PathTimer);
         var shown = _record is not null && _currentRow is not null;
         timer?.SetActive(shown);
@@ -208,12 +314,23 @@ public sealed class UIProgressivePackageMainController : UIWindowController
     {
         if (_closing) return;
         _closing = true;
-        if (FindObj(PathRoot) is { } root && root.activeSelf) CommonUtils.TweenClose(root.transform, () => CloseWindowWithinUIMgr(true));
-        else CloseWindowWithinUIMgr(true);
+        if (InPreview) SwitchPreview();
+        StartCoroutine(CommonUtils.PlayAnimation(GetComponent<Animator>(), ObjectName + "_out", null, () => CloseWindowWithinUIMgr(true)));
+    }
+
+    /// <summary>The back key closes the window as its close button does.</summary>
+    public override bool OnBack()
+    {
+        PlaySound(ClickSound);
+        Close(null);
+        return true;
     }
 
     public override void OnCloseWindow(bool destroy)
     {
+        // Closed another way (the back key) during the preview: the room's node still goes back.
+        if (_preview is { } on) ProgressivePackageModel.EndFurniturePreview(on.Node, on.Before);
+        _preview = null;
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.None, false, true);
         CurrencyUtils.RemoveSpecialWindow(AssetPath);
         HomeHud.Show(this);
@@ -228,7 +345,11 @@ public sealed class UIProgressivePackageMainController : UIWindowController
             PathTag = "UIShopTag", PathPrice = "PriceButton", PathPriceText = "PriceButton/PriceText", PathQuantity = "BoostGroup/QuantityGroup/QuantityText",
             PathExtra = "BoostGroup/CommodityContentGroup/UIProgressivePackageCommonBundleCell", PathFocus = "FurnitureGroup/FocusButton";
 
+        public const string LockAnimation = "UIProgressivePackageBundle_lock", UnlockAnimation = "UIProgressivePackageBundle_unlock";
+
         public GameObject gameObject => go;
+
+        public Animator? Animator => go.GetComponent<Animator>();
 
         /// <summary>A new cell counts as locked.</summary>
         public bool Locked = true;

@@ -95,6 +95,21 @@ public class TextTests
     }
 
     [Fact]
+    public void Full_width_forms_the_font_lacks_draw_as_their_ascii_characters_inside_colour_runs()
+    {
+        using var s = new UITestScene();
+        var t = UITestScene.Add<Text>(UITestScene.Rect("Label", s.Canvas.transform, new Vector2(600, 40)));
+        t.fontSize = 20;
+        t.text = "<color=#880000FFx>no</color><color=#880000FF>copy progress：42.5%</color> ok！";
+        s.Frames();
+        var face = FontLibrary.Default;
+        string Shown(char c) => face.HasGlyph(c) ? c.ToString() : ((char)(c - 0xFEE0)).ToString();
+        var runs = s.Drawn.TextCommands();
+        Assert.Equal(new[] { "<color=#880000FFx>no", "copy progress" + Shown('：') + "42.5%", " ok" + Shown('！') }, runs.Select(r => r.Text));
+        Assert.Equal(new Color(0x88 / 255f, 0, 0, 1), runs[1].Color);
+    }
+
+    [Fact]
     public void Canvas_scale_scales_the_drawn_font_size()
     {
         using var s = new UITestScene(2668, 1500, new Vector2(1334, 750));
