@@ -17,7 +17,7 @@ if (args is ["--tournament", var tournamentFolder])
 }
 var folder = args.Length > 0 ? args[0] : FindAtlasFolder();
 var sources = Art.Atlases().Concat(ItemIcons.Atlases()).Concat(UiKitIcons.Atlases()).Concat(Velmora.AtlasGen.Kitchen.KitchenArt.Atlases())
-    .Concat(ShopArt.Atlases()).Concat(ShopPurchaseArt.Atlases()).Concat(AccountArt.Atlases()).Concat(WorldArt.Atlases())
+    .Concat(ShopArt.Atlases()).Concat(ShopPurchaseArt.Atlases()).Concat(ShopCellsArt.Atlases()).Concat(AccountArt.Atlases()).Concat(WorldArt.Atlases())
     .Concat(Velmora.AtlasGen.Guests.CustomerArt.Atlases()).Concat(Velmora.AtlasGen.Guests.OrderArt.Atlases())
     .Concat(HudArt.Atlases()).Concat(GuideArt.Atlases()).Concat(Velmora.AtlasGen.Home.RoomArt.Atlases()).Concat(Velmora.AtlasGen.Home.DecorationUiArt.Atlases())
     .Concat(LevelHudArt.Atlases()).Concat(LevelScreensArt.Atlases()).Concat(DialogueArt.Atlases()).Concat(DailyArt.Atlases()).Concat(TruckArt.Atlases()).Concat(WordArt.Atlases());

@@ -21,7 +21,9 @@ public sealed class PreloadSubSystem : GlobalSystem<PreloadSubSystem>, IInitable
     {
         "Prefabs/UI/Cooking/Home/UIShopBaseCommodityItem", "Prefabs/UI/Cooking/Home/UIShopBaseBundleItem",
         "Prefabs/UI/Cooking/Home/UIShopBaseCommodityAbbreviationItem", "Prefabs/UI/Cooking/Home/UIShopBaseBundleCommodityItem1",
-        "Prefabs/UI/Cooking/Home/UIShopBaseBoostItem",
+        "Prefabs/UI/Cooking/Home/UIShopBaseBoostItem", "Prefabs/UI/Cooking/Home/UIShopTimeLimitedActivityBundleItem1",
+        "Prefabs/UI/Cooking/Home/UIShopTimeLimitedActivityBundleItem2", "Prefabs/UI/Cooking/Home/UIShopSpinItem",
+        "Prefabs/UI/Cooking/Home/UIShopSpinItemSmall", "Prefabs/UI/Cooking/Home/UIShopBaseFirstRechargeItemShow",
     };
 
     private Dictionary<string, Template?>? PreloadPrefabs;

@@ -59,6 +59,8 @@ public sealed class MyGame : Game
         GameServices.Current.TryRegister<ILiveEventHost>(new LiveEventShop());
         // The activity-room event finds and enters its room through it.
         GameServices.Current.TryRegister<IActivityRoomHome>(new ActivityRoomHome());
+        // The shop's spin cell opens the prize wheel through it.
+        GameServices.Current.TryRegister<IShopSpinWheel>(new ShopSpinWheel());
         // The candy event's button on the event strip and its warning before a level with candies is left.
         HalloweenCandyUi.Register();
         // The activity room's entry button on the event strip.

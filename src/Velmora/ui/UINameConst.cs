@@ -37,6 +37,9 @@ public static class UINameConst
     public const string UIShopBaseBundleCommodityItem1 = "Home/UIShopBaseBundleCommodityItem1";
     public const string UIShopTimeLimitedActivityBundleItem1 = "Home/UIShopTimeLimitedActivityBundleItem1";
     public const string UIShopTimeLimitedActivityBundleItem2 = "Home/UIShopTimeLimitedActivityBundleItem2";
+    public const string UIShopSpinItem = "Home/UIShopSpinItem";
+    public const string UIShopSpinItemSmall = "Home/UIShopSpinItemSmall";
+    public const string UIShopBaseFirstRechargeItemShow = "Home/UIShopBaseFirstRechargeItemShow";
     public const string WatchVideoUI = "Home/WatchVideoUI";
     public const string UIDailyBonus = "Common/UIDailyBonus";
     public const string Unlock = "Common/Unlock";

@@ -207,6 +207,11 @@ public class ShopWindowTests
             (UINameConst.UIShopBaseCommodityAbbreviationItem, ItemShopExpand.ChildPaths),
             (UINameConst.UIShopBaseBundleCommodityItem1, new[] { ItemShopBundle.SubIcon, ItemShopBundle.SubQuantity }),
             (UIShopBaseBoostItemController.TemplatePath, UIShopBaseBoostItemController.ChildPaths),
+            (UINameConst.UIShopTimeLimitedActivityBundleItem1, UIShopTimeLimitedActivityBundleItem1.ChildPaths),
+            (UINameConst.UIShopTimeLimitedActivityBundleItem2, UIShopTimeLimitedActivityBundleItem2.ChildPaths),
+            (UINameConst.UIShopSpinItem, UIShopSpinItem.ChildPaths),
+            (UINameConst.UIShopSpinItemSmall, UIShopSpinItem.ChildPaths),
+            (UINameConst.UIShopBaseFirstRechargeItemShow, UIShopBaseFirstRechargeItemShow.ChildPaths),
         })
         {
             var t = Velmora.Engine.Templates.Load(ShopCells.Folder + template)!;

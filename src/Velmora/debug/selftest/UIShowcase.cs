@@ -91,6 +91,9 @@ public static class UIShowcase
                 Velmora.Engine.EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(static () =>
                     (UIManager.Instance.GetOpenedWindowByPath(UIProgressivePackageMainController.AssetPath) as UIProgressivePackageMainController)?.SwitchPreview(), 1f);
                 break;
+            case ShopCellsShowcase.Gifts or ShopCellsShowcase.Full or ShopCellsShowcase.Notice:
+                ShopCellsShowcase.Open(which);
+                break;
             case "firstrecharge":
                 UIFirstRechargeNoticeController.Open();
                 break;

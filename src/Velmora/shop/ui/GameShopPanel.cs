@@ -15,6 +15,7 @@ public abstract class GameShopPanel : UIWindowController
     public const string PathAbbrBigGroup = "Root/UIShop/ScrollViewAbbreviation/Viewport/Content/StoreUICommodityGroup";
     public const string PathAbbrSmallGroup = "Root/UIShop/ScrollViewAbbreviation/Viewport/Content/StoreUIBaseCommodityGroup";
     public const string PathExpansion = "Root/UIShop/ScrollViewAbbreviation/ExpansionButton";
+    public const string PathSpinSlot = "Root/UIShop/ScrollViewAbbreviation/SpinSlot";
     public const string PathBoostGroup = "Root/DiamondShop/Scroll View/Viewport/Content/StoreUIBaseCommodityGroup";
     public const string PathDiamondCount = "Root/DiamondShop/Header/DiamondCount";
     public const string PathDescGroup = "Root/DesctiptionGroup", PathDescText = "Root/DesctiptionGroup/DescText", PathRemoveAd = "Root/DesctiptionGroup/RemoveAdIcon";
@@ -23,7 +24,7 @@ public abstract class GameShopPanel : UIWindowController
     public static readonly string[] ChildPaths =
     {
         PathRoot, PathScroll, PathContent, PathBigGroup, PathSmallGroup, PathAbbreviation, PathAbbrContent, PathAbbrBigGroup, PathAbbrSmallGroup,
-        PathExpansion, PathBoostGroup, PathDiamondCount, PathDescGroup, PathDescText, PathRemoveAd, PathReturn,
+        PathExpansion, PathSpinSlot, PathBoostGroup, PathDiamondCount, PathDescGroup, PathDescText, PathRemoveAd, PathReturn,
     };
 
     /// <summary>The same paths as declared children, checked against the template by the window test.</summary>

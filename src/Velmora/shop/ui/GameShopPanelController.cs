@@ -27,6 +27,8 @@ public sealed class GameShopPanelController : GameShopPanel
     private bool _loadMore;
     private BiParm.StoreType _tabType = BiParm.StoreType.Purchase;
     private Text? _diamondCount;
+    private UIShopSpinItemController? _spinCell, _spinCellSmall;
+    private UIShopBaseFirstRechargeItemShowController? _firstRechargeCell;
 
     /// <summary>Opens the shop: [0] the entry record (<see cref="BiParm"/>), [1] an optional action run when it closes.</summary>
     public static UIWindow? Open(params object?[] objs) => UIManager.Instance.OpenHomeWindow(AssetPath, objs);
@@ -40,19 +42,27 @@ public sealed class GameShopPanelController : GameShopPanel
 
     public BiParm.StoreType TabType => _tabType;
 
+    /// <summary>The spin cell of the view on screen (the small one beside the abbreviated view, the full one in the full view).</summary>
+    public UIShopSpinItemController? SpinCell => _loadMore ? _spinCell : _spinCellSmall;
+
+    /// <summary>The first-recharge show cell of the full view, while it is there.</summary>
+    public UIShopBaseFirstRechargeItemShowController? FirstRechargeCell => _firstRechargeCell is { } c && EngineObject.IsAlive(c.gameObject) ? c : null;
+
     protected override void Initialize()
     {
         if (expansionButton is not null)
         {
             var expand = expansionButton.GetComponent<ItemShopExpand>() ?? expansionButton.AddComponent<ItemShopExpand>();
             expand.SetPurchaseAction(_ => ExpandClicked());
-            if (expansionButton.GetComponent<Button>() is { } b) b.onClick.AddListener(expand.AbbreviationButtonClicked);
         }
         CurrencyUtils.StaticUpdate();
         if (FindObj(PathDescText)?.GetComponent<Text>() is { } desc) desc.text = LocalizationManager.Instance.GetLocalizedString("UI_shop_payment_desc");
         descGroup?.SetActive(false);
         _diamondCount = FindObj(PathDiamondCount)?.GetComponent<Text>();
 
+        // The gifts on offer today lead the big offers.
+        if (TimeLimitedGifts.IntervalGift() is { } interval) bigList.Add(interval);
+        if (TimeLimitedGifts.DailyGift() is { } daily) bigList.Add(daily);
         var allBundles = (ShopStorage.Tables.BundleConfigs ?? new List<BundleConfig>()).ToList();
         foreach (var row in allBundles)
         {
@@ -74,6 +84,7 @@ public sealed class GameShopPanelController : GameShopPanel
             foreach (var row in bigList.Take(2)) bigPurchaseItems.Add(CreateBig(row, abbrBigGroup.transform));
         if (abbrSmallGroup is not null)
             foreach (var row in smallList.Take(4)) if (CreateSmall(row, abbrSmallGroup.transform) is { } c) smallPurchaseItems.Add(c);
+        if (FindObj(PathSpinSlot) is { } slot) _spinCellSmall = CreateSpin(UIShopSpinItemController.CreateSmall(slot.transform));
         StartCoroutine(EntryAnimation());
 
         AddEvent(DiamondChangedEventd.EventName, _ => { CurrencyUtils.StaticUpdate(); ShowDiamonds(); });
@@ -124,10 +135,38 @@ public sealed class GameShopPanelController : GameShopPanel
 
     private IPurchaseItem CreateBig(BundleConfig row, Transform parent)
     {
+        IPurchaseItem? cell = row.Type switch
+        {
+            3 => ItemTimeLimitedBundle.Create(parent),
+            4 => ItemTimeLimitedBundle2.Create(parent),
+            5 => ItemFestivalBundle1.Create(parent),
+            6 => ItemFestivalBundle2.Create(parent),
+            _ => null,
+        };
         // A festival offer whose template cannot be had is drawn as a plain bundle.
-        var festival = row.Type switch { 5 => ItemFestivalBundle1.Create(parent), 6 => (FestivalBundleCell?)ItemFestivalBundle2.Create(parent), _ => null };
-        var cell = (IPurchaseItem?)festival ?? ItemShopBundle.Create(parent) ?? throw new InvalidOperationException("GameShopPanel: the bundle cell template is missing");
+        if (cell is null && row.Type is not (3 or 4)) cell = ItemShopBundle.Create(parent);
+        if (cell is null) throw new InvalidOperationException("GameShopPanel: the cell template of bundle type " + row.Type.ToString(CultureInfo.InvariantCulture) + " is missing");
         cell.SetItemData(row.ShopItemId, row);
+        cell.SetPurchaseAction(BuyItemClick);
+        return cell;
+    }
+
+    // The spin cell leads to the prize wheel; it sells nothing itself.
+    private UIShopSpinItemController? CreateSpin(UIShopSpinItemController? cell)
+    {
+        if (cell is null) return null;
+        cell.SetItemData(0, new BundleConfig());
+        cell.SetPurchaseAction(ClickedSpin);
+        return cell;
+    }
+
+    // The first recharge's double diamonds or a running diamond sale, explained beside the packs; only while one shows.
+    private UIShopBaseFirstRechargeItemShowController? CreateFirstRecharge(Transform parent)
+    {
+        var sales = StoreSaleModel.Instance;
+        if (!sales.IsDisplayFirstCharge() && !(sales.HasGemSaleLive() && sales.GetDisplayItem() is not null)) return null;
+        if (UIShopBaseFirstRechargeItemShowController.Create(parent) is not { } cell) return null;
+        cell.SetItemData(0, new BundleConfig());
         cell.SetPurchaseAction(BuyItemClick);
         return cell;
     }
@@ -200,6 +239,12 @@ public sealed class GameShopPanelController : GameShopPanel
                 Hide(cell);
                 bigPurchaseItems.Add(cell);
             }
+        if (bigGroup is not null)
+        {
+            _spinCell = CreateSpin(UIShopSpinItemController.Create(bigGroup.transform));
+            _firstRechargeCell = CreateFirstRecharge(bigGroup.transform);
+            foreach (var extra in ExtraBigCells()) Hide(extra);
+        }
         scrollView?.SetActive(true);
         if (scrollView is not null) scrollView.transform.localScale = System.Numerics.Vector3.One;
         yield return LoadMoreAnim(oldBig, oldSmall);
@@ -210,7 +255,7 @@ public sealed class GameShopPanelController : GameShopPanel
         var wait = new WaitForSeconds(CELL_APPEAR_DURATION);
         foreach (var c in oldBig) { Vanish(c); yield return wait; }
         foreach (var c in oldSmall) { Vanish(c); yield return wait; }
-        foreach (var c in bigPurchaseItems.ToList())
+        foreach (var c in bigPurchaseItems.Concat(ExtraBigCells()).ToList())
         {
             yield return wait;
             Appear(c);
@@ -237,6 +282,13 @@ public sealed class GameShopPanelController : GameShopPanel
             layout.enabled = true;
         }
         yield return wait;
+    }
+
+    // The full view's big cells that sell no bundle row: the spin cell and the first-recharge show cell.
+    private IEnumerable<IPurchaseItem> ExtraBigCells()
+    {
+        if (_spinCell is { } spin && EngineObject.IsAlive(spin.gameObject)) yield return spin;
+        if (FirstRechargeCell is { } first) yield return first;
     }
 
     /// <summary>The full view, then a scroll of the content to the offers (after the first-recharge or buy-get-free notices).</summary>
@@ -339,9 +391,10 @@ public sealed class GameShopPanelController : GameShopPanel
         var ids = bundle.BundleItemList ?? new List<int>();
         var counts = bundle.BundleItemCountList ?? new List<uint>();
         var open = UIManager.Instance.GetOpenedWindowByPath(AssetPath) is not null;
+        // Every bought offer refreshes the cells, so a one-time offer leaves the list whatever its first item is.
+        if (open) UpdateUIItem(bundle);
         if (ids.Count > 0 && open && ids[0] is (int)UserData.ResourceId.HomeStar or (int)UserData.ResourceId.Coin)
         {
-            UpdateUIItem(bundle);
             rewards.Add(new ItemData(ids[0], amount));
             after += CurrencyUtils.StaticUpdate;
         }
@@ -363,13 +416,22 @@ public sealed class GameShopPanelController : GameShopPanel
     {
         if (bundle is null)
         {
+            if (FirstRechargeCell is { } first) StartCoroutine(removeItem(first.gameObject));
             DebugUtil.LogError("bundle config is null");
             return;
         }
-        if (!_loadMore && bundle.Type is 3 or 4 or 5 or 6) RemoveSpecialItem(bundle);
+        if (!_loadMore)
+        {
+            if (bundle.Type is 3 or 4 or 5 or 6) RemoveSpecialItem(bundle);
+            Tell(bigPurchaseItems, bundle);
+            Tell(smallPurchaseItems, bundle);
+            return;
+        }
         Tell(bigPurchaseItems, bundle);
         Tell(smallPurchaseItems, bundle);
-        if (_loadMore && bundle.Type is 5 or 6) UpdateFestivalCell(bundle);
+        if (bundle.Type is 5 or 6) UpdateFestivalCell(bundle);
+        if (!StoreSaleModel.Instance.HasGemSaleLive() && FirstRechargeCell is { } shown) StartCoroutine(removeItem(shown.gameObject));
+        if (bundle.Type is 3 or 4) RemoveBigCell(bundle);
     }
 
     // The full view after a festival purchase: bundle 1's cell leaves; bundle 2's is refilled with the next level
@@ -391,18 +453,30 @@ public sealed class GameShopPanelController : GameShopPanel
         }
         else bigList.Remove(bundle);
         bigPurchaseItems.RemoveAt(at);
-        StartCoroutine(RemoveItem(cell.GetTransform()));
+        StartCoroutine(removeItem(cell.GetTransform()));
     }
 
-    // The removal routine: the cell goes, then the content's fitting is switched off and on over the frame ends.
-    private IEnumerator RemoveItem(GameObject? cell)
+    // A bought one-time offer of the full view: its row and its cell leave.
+    private void RemoveBigCell(BundleConfig bundle)
     {
-        if (cell is not null && EngineObject.IsAlive(cell)) EngineObject.Destroy(cell);
+        var i = bigList.IndexOf(bundle);
+        if (i < 0) return;
+        bigList.RemoveAt(i);
+        if (i >= bigPurchaseItems.Count) return;
+        var cell = bigPurchaseItems[i];
+        bigPurchaseItems.RemoveAt(i);
+        StartCoroutine(removeItem(cell.GetTransform()));
+    }
+
+    // Destroys a cell, then has the full view's content fit its cells again.
+    private IEnumerator removeItem(GameObject? child)
+    {
+        if (child is not null && EngineObject.IsAlive(child)) EngineObject.Destroy(child);
         yield return new WaitForEndOfFrame();
-        if (content?.GetComponent<ContentSizeFitter>() is not { } fitter) yield break;
-        fitter.enabled = false;
+        var fitter = content?.GetComponent<ContentSizeFitter>();
+        if (fitter is not null) fitter.enabled = false;
         yield return new WaitForEndOfFrame();
-        fitter.enabled = true;
+        if (fitter is not null) fitter.enabled = true;
         yield return new WaitForEndOfFrame();
     }
 
@@ -423,6 +497,23 @@ public sealed class GameShopPanelController : GameShopPanel
             foreach (var c in cells) c.UpdateItem(bundle, true);
         }
         catch (Exception ex) { DebugUtil.LogError("GameShopPanel: a cell failed to update: " + ex); }
+    }
+
+    /// <summary>The spin cell's action: the prize wheel when it is unlocked (the shop closes), else a tip naming the level that unlocks it.</summary>
+    public void ClickedSpin(int shopId)
+    {
+        var wheel = GameServices.Current.Find<IShopSpinWheel>();
+        if (wheel is null) return;
+        if (wheel.CanShow())
+        {
+            wheel.Show();
+            ReturnButtonClicked();
+            PlaySound("sfx_shopsale_spin_show");
+            if (wheel.IsShowingGuide) HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_SPIN_BUTTON_1);
+            return;
+        }
+        var text = LocalizationManager.Instance.GetLocalizedStringWithFormat("&key.UI_unlock_level", wheel.UnlockLevelNumber());
+        UITipBoxController.Show(text, null);
     }
 
     /// <summary>Handed to every boost cell: a purchase lacks diamonds.</summary>

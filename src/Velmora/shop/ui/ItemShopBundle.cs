@@ -8,12 +8,13 @@ using Velmora.Engine.UI;
 namespace Velmora;
 
 /// <summary>
-/// The big bundle cell ("Home/UIShopBaseBundleItem"): title, description, picture, tag, the headline item and a
-/// sub-cell for each further item, and the price button.
+/// The big bundle cell's parts ("Home/UIShopBaseBundleItem"): picture, title and its group, the headline item's
+/// icon, amount and row, the grid of further items, description, the price button (its background, price text and
+/// no-adverts mark) and the cell's background. The price button runs <see cref="PriceButtonClicked"/>.
 /// </summary>
-public sealed class ItemShopBundle : Behaviour, IPurchaseItem
+public abstract class UIShopBaseBundleItem : ShopCellView
 {
-    public const string PathTag = "BundleGroup/UIShopTag", PathTitle = "BundleGroup/TitleText", PathDesc = "BundleGroup/DescText";
+    public const string PathTag = "BundleGroup/UIShopTag", PathTitle = "BundleGroup/TitleText", PathDesc = "BundleGroup/DescText", PathTitleGroup = "BundleGroup";
     public const string PathIcon = "BundleGroup/Icon", PathPrice = "BundleGroup/PriceButton", PathPriceText = "BundleGroup/PriceButton/PriceText";
     public const string PathNoAds = "BundleGroup/img_NoAds", PathOff = "BundleGroup/OffText", PathOffLabel = "BundleGroup/OffText/Label";
     public const string PathHeadline = "BundleGroup/TargetCommodityGroup/CommodityQuantityGroup";
@@ -23,6 +24,36 @@ public sealed class ItemShopBundle : Behaviour, IPurchaseItem
 
     public static readonly string[] ChildPaths = { PathTag, PathTitle, PathDesc, PathIcon, PathPrice, PathPriceText, PathNoAds, PathOff, PathOffLabel, PathHeadline, PathHeadIcon, PathHeadText, PathGrid };
 
+    protected Image? img_Icon, img_MainIcon, img_PriceBg, img_NoAds, img_Bg;
+    protected Text? tmp_Title, tmp_MainQuantity, tmp_Desc, txt_Price;
+    protected GameObject? go_TitleGroup, go_MainRow;
+    protected Transform? grid_Content;
+    protected Button? btn_Price;
+
+    protected override void BindParts()
+    {
+        img_Bg = GetComponent<Image>();
+        img_Icon = ImageAt(PathIcon);
+        tmp_Title = TextAt(PathTitle);
+        go_TitleGroup = At(PathTitleGroup);
+        go_MainRow = At(PathHeadline);
+        img_MainIcon = ImageAt(PathHeadIcon);
+        tmp_MainQuantity = TextAt(PathHeadText);
+        grid_Content = At(PathGrid)?.transform;
+        tmp_Desc = TextAt(PathDesc);
+        img_NoAds = ImageAt(PathNoAds);
+        (img_PriceBg, txt_Price, btn_Price) = PriceButtonAt(PathPrice, PathPriceText, PriceButtonClicked);
+    }
+
+    public virtual void PriceButtonClicked() { }
+}
+
+/// <summary>
+/// The big bundle cell: title, description, picture, tag, the headline item and a sub-cell for each further item,
+/// and the price button, which buys the bundle.
+/// </summary>
+public sealed class ItemShopBundle : UIShopBaseBundleItem, IPurchaseItem
+{
     private int _shopId;
     private Action<int>? _buy;
     private UIShopTag? _tag;
@@ -33,7 +64,7 @@ public sealed class ItemShopBundle : Behaviour, IPurchaseItem
 
     public int ShopId => _shopId;
 
-    protected override void Awake() => _tag = new UIShopTag(ShopCells.At(gameObject, PathTag));
+    protected override void Initialize() => _tag = new UIShopTag(At(PathTag));
 
     public void SetPurchaseAction(Action<int> buyAction) => _buy = buyAction;
 
@@ -41,6 +72,7 @@ public sealed class ItemShopBundle : Behaviour, IPurchaseItem
 
     public void SetItemData(int shopId, BundleConfig info)
     {
+        Bind();
         _shopId = shopId;
         if (ShopCells.Row(shopId) is { } row) _tag?.Show(row.Best_Deal, row.Discount);
         else _tag?.Show(0, 0);
@@ -63,11 +95,21 @@ public sealed class ItemShopBundle : Behaviour, IPurchaseItem
         ShopCells.FillSubCells(gameObject, PathGrid, ids, counts);
     }
 
+    /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/>, at its origin with no rotation and scale 1.</summary>
+    public static GameObject initItem(GameObject template, Transform parent)
+    {
+        var copy = EngineObject.Instantiate(template, parent);
+        copy.transform.localPosition = System.Numerics.Vector3.Zero;
+        copy.transform.localRotation = 0;
+        copy.transform.localScale = System.Numerics.Vector3.One;
+        return copy;
+    }
+
     public void UpdateItem(BundleConfig? config, bool purchaseSuccess) => UpdateAdsIcon();
 
     public void UpdateAdsIcon() => ShopCells.At(gameObject, PathNoAds)?.SetActive(false);
 
-    public void PriceButtonClicked() { }
+    public override void PriceButtonClicked() { }
 
     private void purchase()
     {

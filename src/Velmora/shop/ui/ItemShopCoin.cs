@@ -8,10 +8,12 @@ using Velmora.Engine.UI;
 namespace Velmora;
 
 /// <summary>
-/// The coin and diamond pack cell of the shop's small grid ("Home/UIShopBaseCommodityItem"): the pack's picture,
-/// its tag, its amount and its price; in a sale it switches to the sale's quantity group.
+/// The pack cell's parts ("Home/UIShopBaseCommodityItem"): the picture, the four quantity groups (normal, first
+/// charge, buy-get-free with its label and progress, second discount with its label and progress), the "tx_Show"
+/// marker, the price button (its background, price text) with the no-adverts mark, and the cell's background. The
+/// price button runs <see cref="PriceButtonClicked"/>.
 /// </summary>
-public sealed class ItemShopCoin : Behaviour, IPurchaseItem
+public abstract class UIShopBaseCommodityItem : ShopCellView
 {
     public const string PathTag = "CellGroup/UIShopTag", PathIcon = "CellGroup/Icon", PathPrice = "CellGroup/PriceButton";
     public const string PathPriceText = "CellGroup/PriceButton/PriceText", PathNoAds = "CellGroup/img_NoAds", PathShow = "CellGroup/tx_Show";
@@ -32,6 +34,38 @@ public sealed class ItemShopCoin : Behaviour, IPurchaseItem
         PathSecondText, PathSecondBuy, PathSecondGet, PathSecondFifty, PathSecondPercent, PathSecondOff, PathSecondProgress,
     };
 
+    protected Image? img_Icon, img_NormalIcon, img_PriceBg, img_NoAds, img_Bg;
+    protected Text? tmp_NormalQuantity, tmp_FirstQuantity, tmp_FirstOldQuantity, txt_Price;
+    protected GameObject? go_Normal, go_FirstCharge, go_BuyGetFree, go_SecondDiscount;
+    protected RectTransform? tx_Show;
+    protected Button? btn_Price;
+
+    protected override void BindParts()
+    {
+        img_Bg = GetComponent<Image>();
+        img_Icon = ImageAt(PathIcon);
+        go_Normal = At(PathNormal);
+        img_NormalIcon = ImageAt(PathNormalIcon);
+        tmp_NormalQuantity = TextAt(PathNormalText);
+        go_FirstCharge = At(PathFirst);
+        tmp_FirstQuantity = TextAt(PathFirstText);
+        tmp_FirstOldQuantity = TextAt(PathFirstOld);
+        go_BuyGetFree = At(PathBogo);
+        go_SecondDiscount = At(PathSecond);
+        tx_Show = At(PathShow)?.transform as RectTransform;
+        img_NoAds = ImageAt(PathNoAds);
+        (img_PriceBg, txt_Price, btn_Price) = PriceButtonAt(PathPrice, PathPriceText, PriceButtonClicked);
+    }
+
+    public virtual void PriceButtonClicked() { }
+}
+
+/// <summary>
+/// The coin and diamond pack cell of the shop's small grid: the pack's picture, its tag, its amount and its price;
+/// in a sale it switches to the sale's quantity group.
+/// </summary>
+public sealed class ItemShopCoin : UIShopBaseCommodityItem, IPurchaseItem
+{
     private int _shopId;
     private BundleConfig? _info;
     private string _priceText = "";
@@ -44,11 +78,7 @@ public sealed class ItemShopCoin : Behaviour, IPurchaseItem
 
     public int ShopId => _shopId;
 
-    protected override void Awake()
-    {
-        ShopCells.OnTap(gameObject, PathPrice, PriceButtonClicked);
-        _tag = new UIShopTag(ShopCells.At(gameObject, PathTag));
-    }
+    protected override void Initialize() => _tag = new UIShopTag(At(PathTag));
 
     public void SetPurchaseAction(Action<int> buyAction) => _buy = buyAction;
 
@@ -56,6 +86,7 @@ public sealed class ItemShopCoin : Behaviour, IPurchaseItem
 
     public void SetItemData(int shopId, BundleConfig info)
     {
+        Bind();
         _shopId = shopId;
         _info = info;
         if (ShopCells.Row(shopId) is { } row) _tag?.Show(row.Best_Deal, row.Discount);
@@ -132,7 +163,7 @@ public sealed class ItemShopCoin : Behaviour, IPurchaseItem
         SetText(PathSecondOff, loc.GetLocalizedString("UI_store_bogo_shop_off_text"));
     }
 
-    public void PriceButtonClicked()
+    public override void PriceButtonClicked()
     {
         DebugUtil.Log("Click purchase pid = {0}", _shopId);
         _buy?.Invoke(_shopId);

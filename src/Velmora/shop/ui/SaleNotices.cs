@@ -203,10 +203,8 @@ public sealed class UIShopTimeLimitedActivityBundleNoticeController : SaleNotice
 
     public override void Initialize()
     {
-        var rows = (ShopStorage.Tables.BundleConfigs ?? new List<BundleConfig>()).ToList();
-        var store = StoreUIModel.Instance;
-        Row1 = store.showIntervalGift() ? rows.FirstOrDefault(r => r.ShopItemId == (store.isPurchaseUser() ? 62 : 61)) : null;
-        Row2 = store.showDailyGift() ? rows.FirstOrDefault(r => r.ShopItemId == 63) : null;
+        Row1 = TimeLimitedGifts.IntervalGift();
+        Row2 = TimeLimitedGifts.DailyGift();
         Fill(PathBundle1, Row1);
         Fill(PathBundle2, Row2);
     }

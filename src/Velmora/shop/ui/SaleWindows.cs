@@ -58,69 +58,102 @@ public static class SaleWindows
 }
 
 /// <summary>
-/// One offer cell of a sale window: the headline amount with its picture, the discount, the price, the other items
-/// and the buy button (a sold-out button in its place once the offer's cap is reached).
+/// One offer cell of a sale window: the sale's picture, its diamonds, the discount, the extra items and the price on
+/// the buy button, or on a grey button that does not react once the offer's cap is reached. The window makes the
+/// cell, hands it its scene object (<see cref="Init"/>) and then the offer (<see cref="SetData"/>).
 /// </summary>
 public sealed class GiftItem
 {
-    public const string PathHeadIcon = "HeadIcon", PathHeadNumber = "HeadNumber", PathDiscount = "Discount/Text", PathItems = "Items",
-        PathBuy = "BuyButton", PathPrice = "BuyButton/Price", PathBought = "BoughtButton";
+    public const string PathImage = "ImageGift", PathDiamondIcon = "DiamondCount/Icon", PathDiamondText = "DiamondCount/Text", PathContent = "GiftContent",
+        PathLabel = "LabelBg", PathPercentage = "LabelBg/TextPercentage", PathOff = "LabelBg/TextOff", PathBuy = "Button", PathPrice = "Button/Text",
+        PathDisabled = "ButtonDisabled", PathDisabledPrice = "ButtonDisabled/Text";
 
-    private Transform? _cell;
-    private string _id = "";
-    private SaleConfig? _cfg;
+    public static readonly string[] ChildPaths =
+        { PathImage, PathDiamondIcon, PathDiamondText, PathContent, PathLabel, PathPercentage, PathOff, PathBuy, PathPrice, PathDisabled, PathDisabledPrice };
+
+    private Image? img_Gift, img_Diamond;
+    private Text? tmp_DiamondCount, tmp_Percentage, tmp_Off, tmp_Price, tmp_DisabledPrice;
+    private Button? btn_Buy;
+    private GameObject? go_Disabled;
+    private string _activityBundleId = "";
+    private int _shopId;
     private readonly List<RewardItem> _rewardItems = new();
+
+    /// <summary>The sale row's shop id, once filled.</summary>
+    public int ShopId => _shopId;
 
     public void Init(Transform cell)
     {
-        _cell = cell;
+        T? At<T>(string path) where T : Component => cell.Find(path)?.GetComponent<T>();
+        img_Gift = At<Image>(PathImage);
+        img_Diamond = At<Image>(PathDiamondIcon);
+        tmp_DiamondCount = At<Text>(PathDiamondText);
+        tmp_Percentage = At<Text>(PathPercentage);
+        tmp_Off = At<Text>(PathOff);
+        tmp_Price = At<Text>(PathPrice);
+        tmp_DisabledPrice = At<Text>(PathDisabledPrice);
+        go_Disabled = cell.Find(PathDisabled)?.gameObject;
+        if (go_Disabled?.GetComponent<Button>() is { } grey) grey.interactable = false;
         _rewardItems.Clear();
-        if (cell.Find(PathItems) is { } items)
-            for (var k = 0; k < items.childCount; k++)
+        if (cell.Find(PathContent) is { } content)
+            for (var i = 0; i < content.childCount; i++)
             {
                 var reward = new RewardItem();
-                reward.Init(items.GetChild(k));
+                reward.Init(content.GetChild(i));
                 _rewardItems.Add(reward);
             }
-        if (cell.Find(PathBuy)?.GetComponent<Button>() is { } buy)
+        if (tmp_Off is not null) tmp_Off.text = LocalizationManager.Instance.GetLocalizedString("UI_store_bogo_shop_off_text");
+        btn_Buy = At<Button>(PathBuy);
+        if (btn_Buy is not null)
         {
-            buy.onClick.RemoveAllListeners();
-            buy.onClick.AddListener(OnBuy);
+            btn_Buy.onClick.RemoveAllListeners();
+            btn_Buy.onClick.AddListener(ButtonClicked);
         }
     }
 
-    public void SetData(string activityBundleId, SaleConfig cfg)
+    public void SetData(string activityBundleId, SaleConfig saleConfig)
     {
-        _id = activityBundleId;
-        _cfg = cfg;
-        if (_cell is null) return;
+        _activityBundleId = activityBundleId;
+        _shopId = saleConfig.ShopItemId;
         var inv = CultureInfo.InvariantCulture;
         var model = SaleModel.Instance;
-        if (Find<Text>(PathHeadNumber) is { } head && cfg.RewardItemCountList.Count > 0) head.text = cfg.ParseRewardNumText(0, cfg.RewardItemCountList[0], false);
-        if (Find<Image>(PathHeadIcon) is { } icon && cfg.RewardItemPic.Count > 0 && SaleWindows.Picture(cfg, cfg.RewardItemPic[0]) is { } pic) icon.sprite = pic;
-        if (Find<Text>(PathDiscount) is { } discount) discount.text = string.Format(inv, "{0}%", cfg.Discount);
-        if (Find<Text>(PathPrice) is { } price) price.text = model.GetCurrentPrice(activityBundleId);
-        for (var k = 0; k < _rewardItems.Count; k++)
+        if (img_Gift is not null && saleConfig.RewardItemPic.Count > 0 && SaleWindows.Picture(saleConfig, saleConfig.RewardItemPic[0]) is { } pic) img_Gift.sprite = pic;
+        if (tmp_DiamondCount is not null && saleConfig.RewardItemCountList.Count > 0) tmp_DiamondCount.text = saleConfig.RewardItemCountList[0].ToString(inv);
+        if (tmp_Percentage is not null) tmp_Percentage.text = string.Format(inv, "{0}%", saleConfig.Discount);
+        var price = model.GetCurrentPrice(activityBundleId);
+        if (tmp_Price is not null) tmp_Price.text = price;
+        if (tmp_DisabledPrice is not null) tmp_DisabledPrice.text = price;
+        var extras = Math.Min(saleConfig.RewardItemList.Count, saleConfig.RewardItemCountList.Count) - 1;
+        for (var i = 0; i < _rewardItems.Count; i++)
         {
-            var i = k + 1;
-            if (i < cfg.RewardItemList.Count && i < cfg.RewardItemCountList.Count)
-                _rewardItems[k].Show(UserData.GetResourceIcon(cfg.RewardItemList[i]), cfg.ParseRewardNumText(i, cfg.RewardItemCountList[i], true));
-            else _rewardItems[k].Hide();
+            if (i >= extras)
+            {
+                _rewardItems[i].Hide();
+                continue;
+            }
+            var id = saleConfig.RewardItemList[i + 1];
+            _rewardItems[i].Show(UserData.GetResourceIcon(id), UserData.ParseRewardNumText(id, saleConfig.RewardItemCountList[i + 1]));
         }
-        var available = model.IsSaleAvailable(activityBundleId, cfg);
-        _cell.Find(PathBuy)?.gameObject.SetActive(available);
-        _cell.Find(PathBought)?.gameObject.SetActive(!available);
+        // More extra items than the cell has places: the first ones show, and each filling names the sale in the log.
+        if (extras > _rewardItems.Count)
+            DebugUtil.LogFailure("GiftItem: sale {0} has {1} extra items, the cell shows {2}", saleConfig.ActivityBundleId, extras, _rewardItems.Count);
+        var available = model.IsSaleAvailable(activityBundleId, saleConfig);
+        btn_Buy?.gameObject.SetActive(available);
+        if (btn_Buy is not null) btn_Buy.interactable = available;
+        go_Disabled?.SetActive(!available);
     }
 
-    private T? Find<T>(string path) where T : Component => _cell?.Find(path)?.GetComponent<T>();
-
-    public void OnBuy()
+    /// <summary>The buy button: offline, the notice that the store cannot be reached; otherwise the sale's purchase.</summary>
+    public void ButtonClicked()
     {
-        if (_cfg is null) return;
-        SaleWindows.Ops(OpsEventAction.OPS_EVENT_ACTION_PURCHASE);
         AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
-        if (SaleWindows.Online()) SaleModel.Instance.Purchase(_id);
-        else SaleWindows.ShowOffline();
+        SaleWindows.Ops(OpsEventAction.OPS_EVENT_ACTION_PURCHASE);
+        if (!SaleWindows.Online())
+        {
+            SaleWindows.ShowOffline();
+            return;
+        }
+        SaleModel.Instance.Purchase(_activityBundleId);
     }
 }
 

@@ -16,17 +16,25 @@ public static class ShopCells
     {
         UINameConst.UIShopBaseCommodityItem, UINameConst.UIShopBaseBundleItem, UINameConst.UIShopBaseCommodityAbbreviationItem,
         UINameConst.UIShopBaseBundleCommodityItem1, UIShopBaseBoostItemController.TemplatePath,
+        UINameConst.UIShopTimeLimitedActivityBundleItem1, UINameConst.UIShopTimeLimitedActivityBundleItem2,
+        UINameConst.UIShopSpinItem, UINameConst.UIShopSpinItemSmall, UINameConst.UIShopBaseFirstRechargeItemShow,
     };
 
-    /// <summary>A copy of a cell template under <paramref name="parent"/>, at its origin with identity rotation and scale 1.</summary>
+    /// <summary>
+    /// A copy of a cell template under <paramref name="parent"/> (the one loaded ahead at login, else loaded now), at
+    /// the template's place with no rotation and scale 1.
+    /// </summary>
     public static GameObject? Instantiate(string template, Transform parent)
     {
-        var go = Velmora.Engine.Templates.Instantiate(Folder + template, parent);
+        var go = PreloadSubSystem.Instance?.GetPrefab(Folder + template) is { } preloaded
+            ? preloaded.Instantiate(parent)
+            : Velmora.Engine.Templates.Instantiate(Folder + template, parent);
         if (go is null)
         {
-            Halvik.DebugUtil.LogError("ShopCells: cannot load the cell template " + Folder + template);
+            Halvik.DebugUtil.LogFailure("ShopCells: cannot load the cell template {0}", Folder + template);
             return null;
         }
+        go.transform.localRotation = 0;
         go.transform.localScale = System.Numerics.Vector3.One;
         UIWindow.LocalizeLabels(go, key =>
         {
@@ -85,7 +93,7 @@ public static class ShopCells
         for (var i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.SetActive(false);
         for (var i = 1; i < ids.Count && i < counts.Count; i++)
         {
-            var cell = template is not null ? EngineObject.Instantiate(template, t) : Instantiate(UINameConst.UIShopBaseBundleCommodityItem1, t);
+            var cell = template is not null ? ItemShopBundle.initItem(template, t) : Instantiate(UINameConst.UIShopBaseBundleCommodityItem1, t);
             if (cell is null) continue;
             cell.SetActive(true);
             if (TextAt(cell, ItemShopBundle.SubQuantity) is { } q) q.text = "x" + UserData.ParseRewardNumText(ids[i], (int)counts[i]);

@@ -1,0 +1,28 @@
+using Framework;
+using Gameplay;
+using Velmora;
+using Velmora.Engine;
+
+/// <summary>The shop's way to the prize wheel of the daily rewards and to the tutorials' spin target.</summary>
+public sealed class ShopSpinWheel : IShopSpinWheel
+{
+    public bool CanShow() => UIGallerySpinController.CanShow();
+
+    public void Show() => UIGallerySpinController.Show();
+
+    public (int Id, int Count) NextSpinCost()
+    {
+        var cost = UIGallerySpinController.GetSpinCost();
+        return (cost.id, cost.count);
+    }
+
+    public string UnlockLevelNumber()
+    {
+        var levelId = DataVisiter.Instance?.GetGlobalNumberConfig(GlobalNumberConfigKey.spin_unlock_cooking_level) ?? 0;
+        return GameServices.Current.Find<IPlayerProgress>() is { } progress ? progress.DisplayId(levelId) : levelId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public bool IsShowingGuide => GuideSubSystem.Instance?.IsShowingGuide() == true;
+
+    public void RegisterSpinTarget(RectTransform? target) => GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.ShopSpin, target, "");
+}
