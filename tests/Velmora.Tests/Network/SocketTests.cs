@@ -54,6 +54,8 @@ public class SocketTests
         ConfigurationController.Instance.Socket_IO_Enabled = true;
         h.Api.InitWebsocket();
         Until(h, () => h.Api.WebsocketConnted, "the socket's connect");
+        // The game counts itself connected at the namespace's answer; the peer may still be finishing its side.
+        Until(h, () => h.Peer.SocketClients == 1, "the peer's joined socket");
         return h;
     }
 
