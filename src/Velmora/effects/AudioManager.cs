@@ -39,8 +39,9 @@ public sealed class AudioManager : Manager<AudioManager>
     /// <summary>The level music of a world: "bgm_map{MapId}/{name of its MapMusic row}", looping; nothing without a world.</summary>
     public void playBgMusic(WorldMapConfig? worldConfig)
     {
-        if (worldConfig is null) return;
-        PlayMusic(string.Format(System.Globalization.CultureInfo.InvariantCulture, MapMusicPattern, worldConfig.MapId, SoundName(worldConfig.MapMusic)), true);
+        // A world whose music row names no clip plays nothing (and looks for nothing).
+        if (worldConfig is null || SoundName(worldConfig.MapMusic) is not { Length: > 0 } music) return;
+        PlayMusic(string.Format(System.Globalization.CultureInfo.InvariantCulture, MapMusicPattern, worldConfig.MapId, music), true);
     }
 
     /// <summary>Plays the sound that a sound-table row names; answers as <see cref="PlaySound(string, bool)"/>.</summary>

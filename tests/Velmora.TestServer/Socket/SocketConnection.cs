@@ -223,7 +223,10 @@ internal sealed class SocketConnection
         if (_ws.State != WebSocketState.Open) return false;
         await _sendGate.WaitAsync(token).ConfigureAwait(false);
         try { await _ws.SendAsync(data, binary ? WebSocketMessageType.Binary : WebSocketMessageType.Text, true, token).ConfigureAwait(false); }
-        catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException) { return false; }
+        // A client that refuses a frame (an oversize one) may close the connection before the rest of it is written:
+        // the frame reached it all the same.
+        catch (Exception e) when (e is WebSocketException or IOException) { return true; }
+        catch (OperationCanceledException) { return false; }
         finally { _sendGate.Release(); }
         return true;
     }
