@@ -511,9 +511,14 @@ public sealed partial class PeerServer : IAsyncDisposable
     private Reply CreateProfile(long player, CCreateProfile rq, ulong now)
     {
         if (rq.Profile is not { } p) return Reply.Error(ErrorCode.ParameterError, "no profile");
-        return Store.CreateProfile(player, p.Json, p.Version, now)
-            ? Reply.Ok(new SCreateProfile())
-            : Reply.Error(ErrorCode.ProfileExistsError, "the profile exists");
+        var (stored, added) = ProfileSeed.Apply(p.Json, now, out var why);
+        if (!Store.CreateProfile(player, stored, p.Version, now)) return Reply.Error(ErrorCode.ProfileExistsError, "the profile exists");
+        if (added is null)
+        {
+            Log($"profile of {player}: stored as sent ({why})");
+            return Reply.Ok(new SCreateProfile());
+        }
+        return Reply.Ok(new SCreateProfile { Profile = new Profile { Json = added, Version = p.Version } });
     }
 
     private Reply UpdateProfile(long player, CUpdateProfile rq, ulong now)

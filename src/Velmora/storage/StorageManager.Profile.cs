@@ -57,12 +57,14 @@ public sealed partial class StorageManager
         var version = LocalVersion;
         var request = new CCreateProfile { Profile = new Profile { Json = ToJson(), Version = version } };
         HvBI.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_PROFILE_CREATE_START);
-        APIManager.Instance.Send<CCreateProfile, SCreateProfile>(request, _ =>
+        APIManager.Instance.Send<CCreateProfile, SCreateProfile>(request, response =>
         {
             HvBI.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_PROFILE_CREATE_SUCCESS);
             syncLock = false;
             DebugUtil.Log("create profile success");
             RemoteVersionACK = version;
+            // What the server added to the stored copy; taking it is a change, so the next upload carries it.
+            if (response.Profile is { } added) ServerOwnedFields.Adopt(added.Json, "create profile");
             cb(true);
             EventManager.Instance.Trigger<ProfileCreatedEvent>().Data().Trigger();
         }, (code, text, _) =>
@@ -177,6 +179,8 @@ public sealed partial class StorageManager
             RemoteVersionACK = serverProfile.Version;
             RemoteVersionSYN = RemoteVersionACK;
             if (RemoteVersionACK >= LocalVersion) LocalVersion = RemoteVersionACK + 1;
+            // The device's progress goes up over the server's copy: what only the server writes is kept from it.
+            ServerOwnedFields.Adopt(serverProfile.Json, "profile conflict");
         }
         SaveToLocal();
         EventManager.Instance.Trigger<ProfileResolvedEvent>().Data(useServer).Trigger();
