@@ -30,6 +30,11 @@ public static class ProfileSeed
             why = "the profile is not a JSON object";
             return (json, null);
         }
+        if (!profile.Any(p => p.Key.StartsWith("Storage", StringComparison.Ordinal)))
+        {
+            why = "the profile holds no save record";
+            return (json, null);
+        }
         if (Child(profile, Record, out why) is not { } main || Child(main, ShopPack, out why) is not { } pack) return (json, null);
         if (pack[Start] is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue<ulong>(out var held) && held != 0)
         {

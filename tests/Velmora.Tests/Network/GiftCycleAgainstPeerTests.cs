@@ -43,6 +43,7 @@ public class GiftCycleAgainstPeerTests
         new("a start the profile holds is kept", """{"StorageMain":{"shopPack":{"packStartTimestamp":77}}}""", 77, false),
         new("a record of another kind is stored as sent", """{"StorageMain":3}""", null, false),
         new("text that is no object is stored as sent", """[1,2]""", null, false),
+        new("an object without save records is stored as sent", """{"hello":"world"}""", null, false),
         new("broken text is stored as sent", """{"StorageMain":""", null, false),
     };
 
