@@ -12,6 +12,12 @@ string? eventFolders = null;
 // velmora-bundle --asset-check --source assetcheck --out content/Android/AssetCheck.bytes: the asset check's scene, one bundle in one file.
 var assetCheck = false;
 var groups = new List<(string name, string prefix)>();
+// velmora-bundle --asset-config --prototype FILE --config FILE --export DIR [--export DIR]... [--include-outside]:
+// writes the asset configuration's bundle groups from the prototype's rules over the export folders.
+var assetConfig = false;
+var includeOutside = false;
+string? prototype = null, config = null;
+var exports = new List<string>();
 for (var i = 0; i < args.Length; i++)
 {
     string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException("missing value after " + args[i]);
@@ -19,6 +25,11 @@ for (var i = 0; i < args.Length; i++)
     {
         case "--activity": activity = true; break;
         case "--asset-check": assetCheck = true; break;
+        case "--asset-config": assetConfig = true; break;
+        case "--include-outside": includeOutside = true; break;
+        case "--prototype": prototype = Next(); break;
+        case "--config": config = Next(); break;
+        case "--export": exports.Add(Next()); break;
         case "--source": source = Next(); break;
         case "--out": output = Next(); break;
         case "--version": version = Next(); break;
@@ -34,6 +45,15 @@ for (var i = 0; i < args.Length; i++)
             break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
+}
+if (assetConfig)
+{
+    if (prototype is null || config is null || exports.Count == 0)
+    {
+        Console.Error.WriteLine("usage: --asset-config --prototype FILE --config FILE --export DIR [--export DIR]... [--include-outside]");
+        return 2;
+    }
+    return AssetConfigStep.Run(prototype, config, exports, includeOutside);
 }
 if (assetCheck && source is not null && output is not null)
 {

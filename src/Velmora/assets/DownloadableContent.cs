@@ -30,7 +30,20 @@ public static class DownloadableContent
         return dir is not null && Directory.Exists(dir) ? dir : null;
     }
 
-    /// <summary>Packs the downloadable content into <paramref name="outRoot"/> (the resource server's folder).</summary>
+    /// <summary>
+    /// Packs the downloadable content into <paramref name="outRoot"/> (the resource server's folder), under the
+    /// version code of the asset configuration in the content folder beside it (the default without one).
+    /// </summary>
     public static VersionInfo Pack(string source, string outRoot, string uniqueId = "velmora-remote") =>
-        BundlePacker.Pack(source, outRoot, Version, VersionManager.VersionCode, uniqueId, GroupOf);
+        BundlePacker.Pack(source, outRoot, Version, ShippedVersionCode(source), uniqueId, GroupOf);
+
+    // The version code of the asset configuration shipped in the content folder beside the downloadable content.
+    private static string ShippedVersionCode(string source)
+    {
+        var parent = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(source)));
+        var file = parent is null ? null : Path.Combine(parent, "content", Halvik.Asset.AssetConfigController.ResourcePath + ".json");
+        return file is not null && File.Exists(file)
+            ? Halvik.Asset.AssetConfigController.Parse(File.ReadAllText(file)).VersionCode
+            : Halvik.Asset.AssetConfigController.DefaultVersionCode;
+    }
 }

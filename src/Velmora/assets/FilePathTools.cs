@@ -167,10 +167,10 @@ public static class FilePathTools
     public static string streamingAssetsPath_Platform => dataPath + "/" + VersionManager.InitialPackageFolder;
 
     /// <summary>
-    /// Where assets are loaded from: the download folder's file address once the resources manager runs (it loads
-    /// from bundles from its start on), else the application's data path.
+    /// Where assets are loaded from: the download folder's file address while the asset configuration's
+    /// UseAssetBundle is set (the resources manager sets it when it starts), else the application's data path.
     /// </summary>
-    public static string AssetBundleLoadPath => ResourcesManager.HasInstance ? persistentDataPath_Platform_ForWWWLoad : dataPath;
+    public static string AssetBundleLoadPath => Halvik.Asset.AssetConfigController.Instance.UseAssetBundle ? persistentDataPath_Platform_ForWWWLoad : dataPath;
 
     /// <summary>The editor's name of an asset below the export root: "Assets/Export/" and the path ("\" read as "/"); none for a path that would leave the root.</summary>
     public static string? GetAssetEditorPath(string? path)

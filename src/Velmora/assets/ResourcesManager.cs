@@ -45,7 +45,9 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
     {
         base.Awake();
         _downloads = EventManager.Instance.Subscribe<DownloadFileEvent>(OnNotify);
-        UseAssetBundle = true;
+        // From here on every load goes through bundles. The decryption key of the configuration goes nowhere: our
+        // bundles are plain archives checked by their MD5, and nothing deciphers them.
+        AssetConfigController.Instance.UseAssetBundle = true;
         typeSuffixArray = InitTypeSuffixArray(typeArray, suffixArray);
         // The game's atlases lie in the atlas folder of the content.
         if (!atlasPrefixList.Contains(Atlases.Folder + "/")) AddAtlasPrefix(Atlases.Folder + "/");
@@ -226,8 +228,8 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
     /// <summary>Age in seconds after which an object-cache entry is dropped.</summary>
     public int objectCacheDuration = 120;
 
-    /// <summary>Loads go through bundles (set when the manager starts); before that, by name and the suffixes of the asset's kind.</summary>
-    public bool UseAssetBundle { get; private set; }
+    /// <summary>Loads go through bundles (the asset configuration's switch, set when the manager starts); before that, by name and the suffixes of the asset's kind.</summary>
+    public bool UseAssetBundle => AssetConfigController.Instance.UseAssetBundle;
 
     private readonly ResourceObjectCache dicCacheObject = new();
     private readonly DelayedBundleRelease _delayedRelease = new();

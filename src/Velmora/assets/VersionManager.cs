@@ -44,8 +44,20 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>The remote file's name for this build's version code.</summary>
     public string RemoteVersionFileName => BundlePacker.VersionFileName(VersionCode);
 
-    /// <summary>The build's version code, which names the remote version file.</summary>
-    public const string VersionCode = "1";
+    /// <summary>
+    /// The build's version code (the asset configuration's), which names the remote version file; the default of a
+    /// new configuration while no game runs.
+    /// </summary>
+    public static string VersionCode => Halvik.Asset.AssetConfigController.InstanceOrNull?.VersionCode ?? Halvik.Asset.AssetConfigController.DefaultVersionCode;
+
+    /// <summary>The asset configuration's version code as a number; 0, with a warning, when it is not one.</summary>
+    public static int GetVersionCode()
+    {
+        var code = VersionCode;
+        if (int.TryParse(code, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n;
+        EngineLog.Warning("version is not in proper format. err = " + LogText.Clip(code, 40));
+        return 0;
+    }
 
     public VersionInfo? GetLocalVersion() => localVersionFile;
     public VersionInfo? GetRemoteVersion() => remoteVersionFile;
@@ -202,8 +214,8 @@ public sealed class VersionManager : Manager<VersionManager>
     }
 
     /// <summary>
-    /// Copies the bundles shipped inside the application (content "InitialPackage/{key}", for each record of the
-    /// shipped version file) into the download folder, once per build unless forced; the build is recorded as
+    /// Copies the bundles shipped inside the application (content "InitialPackage/{key}", for each initial-package
+    /// bundle of the asset configuration's groups) into the download folder, once per build unless forced; the build is recorded as
     /// exported unless the storage was full. The copy runs on a worker.
     /// </summary>
     public IEnumerator CheckInInitialPacketExport(bool forceExport)
@@ -211,8 +223,8 @@ public sealed class VersionManager : Manager<VersionManager>
         var built = BuiltIn();
         var store = GameSettingsStore.Current;
         if (!forceExport && store.GetString(InInitialPacketExportedKey, "") == (built.UniqueID ?? "")) yield break;
-        var sources = built.AllBundles()
-            .Select(b => (b.key, from: ShippedBundle(b.key)))
+        var sources = Halvik.Asset.AssetConfigController.Instance.InitialPacketBundleNames()
+            .Select(key => (key, from: ShippedBundle(key)))
             .Where(x => x.from is not null && FilePathTools.GetBundleLoadPath(x.key) is not null).ToList();
         var copy = sources.Count == 0 ? Task.FromResult(false) : Task.Run(() =>
         {

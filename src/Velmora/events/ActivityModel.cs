@@ -103,7 +103,7 @@ public sealed class ActivityModel : ActivityResHotUpdate
                 return;
             }
         }
-        var request = new CGetResActivities { Platform = Platform.Google, Version = (ulong)Math.Max(0, OrvaneNativeBridge.AndroidVersionCode) };
+        var request = new CGetResActivities { Platform = Platform.Google, Version = Halvik.Asset.AssetConfigController.Instance.RequestVersion };
         APIManager.Instance.Send<CGetResActivities, SGetResActivities>(request, OnActivities,
             (code, text, answer) => EngineLog.Warning(string.Format(CultureInfo.InvariantCulture,
                 "活动: 获取服务器活动配置出错 error code : {0}, string : {1}, message : {2}", code, LogClip.Of(text), answer is null ? "none" : SGetResActivities.Descriptor.Name)));

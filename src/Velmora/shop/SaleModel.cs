@@ -93,7 +93,7 @@ public sealed class SaleModel : ActivityResHotUpdate
                 return;
             }
         }
-        var request = new CGetNewResBundles { Platform = Platform.Google, Version = ulong.TryParse(VersionManager.VersionCode, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : 0 };
+        var request = new CGetNewResBundles { Platform = Platform.Google, Version = Halvik.Asset.AssetConfigController.Instance.RequestVersion };
         APIManager.Instance.Send<CGetNewResBundles, SGetNewResBundles>(request, OnAnswer,
             (code, text, _) => EngineLog.Warning(string.Format(CultureInfo.InvariantCulture,
                 "SaleModel: {0} failed: error code {1}, text \"{2}\", message {3}", Route, code, LogClip.Of(text), nameof(CGetNewResBundles))));

@@ -136,7 +136,7 @@ public sealed class StoreSaleModel
                 return;
             }
         }
-        var request = new CGetShopConfig { Platform = Platform.Google, Version = ulong.TryParse(VersionManager.VersionCode, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : 0 };
+        var request = new CGetShopConfig { Platform = Platform.Google, Version = Halvik.Asset.AssetConfigController.Instance.RequestVersion };
         APIManager.Instance.Send<CGetShopConfig, SGetShopConfig>(request, OnAnswer,
             (code, text, _) => EngineLog.Warning(string.Format(CultureInfo.InvariantCulture,
                 "StoreSaleModel: {0} failed: error code {1}, text \"{2}\", message {3}", Route, code, LogClip.Of(text), nameof(CGetShopConfig))));

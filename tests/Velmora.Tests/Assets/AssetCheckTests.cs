@@ -116,6 +116,7 @@ public sealed class AssetCheckTests : IDisposable
         }
         Directory.CreateDirectory(Path.Combine(_content, "versionfile"));
         File.WriteAllText(Path.Combine(_content, "versionfile", "Version.json"), info.ToText());
+        AssetConfigTests.ShipInInitialPacket("MapRes", bundles.Select(b => b.key));
     }
 
     [Fact]

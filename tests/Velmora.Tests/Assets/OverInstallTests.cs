@@ -42,6 +42,7 @@ public sealed class OverInstallTests : IDisposable
         }
         Directory.CreateDirectory(Path.Combine(_content, "versionfile"));
         File.WriteAllText(Path.Combine(_content, "versionfile", "Version.json"), info.ToText());
+        AssetConfigTests.ShipInInitialPacket(Group, bundles.Select(b => b.key));
         return info;
     }
 

@@ -209,17 +209,19 @@ public sealed class AssetCheck : Behaviour
         Log("init version done", false);
     }
 
-    /// <summary>The shipped bundles, group by group as the built-in version file lists them, with the MD5 it records for each.</summary>
+    /// <summary>
+    /// The shipped bundles, group by group as the asset configuration lists its initial package, with the MD5 the
+    /// version file records for each under its group (empty when it records none).
+    /// </summary>
     public static (List<string> names, List<string> md5s) InitialPackage(VersionInfo local)
     {
         var names = new List<string>();
         var md5s = new List<string>();
-        foreach (var (group, item) in local.ResGroups)
-            foreach (var key in item.AssetBundles.Keys)
-            {
-                names.Add(key);
-                md5s.Add(item.AssetBundles[key].Md5 ?? "");
-            }
+        foreach (var (group, name) in Halvik.Asset.AssetConfigController.Instance.InitialPacket())
+        {
+            names.Add(name);
+            md5s.Add(local.GetAssetBundleMd5(group, name));
+        }
         return (names, md5s);
     }
 

@@ -1,0 +1,135 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Velmora.Engine;
+
+namespace Halvik.Asset;
+
+/// <summary>
+/// The asset configuration ("Settings/AssetConfigController"): the build's resource versions and version code, the
+/// asset system's switches, the bundle groups with their bundles, the folders kept out of the groups, and the key
+/// for bundle decryption. The groups are written at build time from the prototype's rules (the bundle tool's
+/// --asset-config step); the running game reads the version code, <see cref="UseAssetBundle"/> and the groups'
+/// initial-package bundles. A field of the wrong kind, a version code that is not a number or a bundle path that
+/// would leave the export root is reported once in the always-on log with the file and field, and the default (or
+/// the rest of the rows) is used.
+/// </summary>
+public sealed class AssetConfigController
+{
+    public const string ResourcePath = "Settings/AssetConfigController";
+
+    /// <summary>The version code a new configuration has.</summary>
+    public const string DefaultVersionCode = "1";
+
+    private static readonly Framework.GameValue<AssetConfigController> Shared = new(static () => LibrarySettings.Load<AssetConfigController>(ResourcePath, c => c.Check()));
+
+    public string RootVersion { get; set; } = "v1_0_0";
+    public string IOSRootVersion { get; set; } = "v1_0_0";
+
+    /// <summary>The build's version code, a decimal integer: it names the remote version file and goes with the configuration requests.</summary>
+    public string VersionCode { get; set; } = DefaultVersionCode;
+
+    public string IOSVersionCode { get; set; } = DefaultVersionCode;
+
+    /// <summary>Assets load from bundles; the resources manager turns it on when it starts.</summary>
+    public bool UseAssetBundle { get; set; }
+
+    public bool CopyBundleToDownloadPath { get; set; }
+    public bool ResPubLibraryUseAssetBundle { get; set; } = true;
+    public List<BundleGroup> Groups { get; set; } = new();
+
+    /// <summary>Export-relative folders of live-event resources; they never become bundles of a group.</summary>
+    public List<string> ActivityResPaths { get; set; } = new();
+
+    /// <summary>The project's stream pretreatment settings, kept as written.</summary>
+    public JsonElement? ProjectPretreatmentDelegate { get; set; }
+
+    /// <summary>
+    /// The key of bundle decryption. Our bundles are plain archives checked by their MD5 and nothing deciphers them, so
+    /// nothing reads it; it is never written to a log or shown.
+    /// </summary>
+    public string EnhancedEncryptionSecret { get; set; } = "";
+
+    /// <summary>The asset configuration of the running game, read from its content on first use.</summary>
+    public static AssetConfigController Instance
+    {
+        get => Shared.Value;
+        internal set => Shared.Value = value;
+    }
+
+    /// <summary>The running game's configuration, or none when no game runs (a tool, a test's set-up).</summary>
+    public static AssetConfigController? InstanceOrNull => Framework.GameServices.CurrentOrNull is null ? null : Shared.Value;
+
+    public bool LocalMode() => CopyBundleToDownloadPath;
+
+    public bool BundleMode() => !CopyBundleToDownloadPath || UseAssetBundle;
+
+    /// <summary>True when no bundle path occurs twice over all groups (exact comparison).</summary>
+    public bool IsPathsNoRepetition()
+    {
+        var all = Groups.SelectMany(g => g.Paths).Select(s => s.Path).ToList();
+        return all.Count == all.Distinct(StringComparer.Ordinal).Count();
+    }
+
+    /// <summary>The version code as the configuration requests send it; 0 when it is not a number.</summary>
+    public ulong RequestVersion => ulong.TryParse(VersionCode, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : 0;
+
+    /// <summary>
+    /// The bundle file names of the initial package: for every group in order, its own bundles shipped inside the
+    /// application, then those from outside, each lower-cased with ".ab".
+    /// </summary>
+    public List<string> InitialPacketBundleNames() => InitialPacket().Select(x => x.name).ToList();
+
+    /// <summary>As <see cref="InitialPacketBundleNames"/>, each with the name of its group.</summary>
+    public List<(string group, string name)> InitialPacket()
+    {
+        var names = new List<(string, string)>();
+        foreach (var g in Groups)
+            foreach (var path in g.GetInInitialPacketPaths(true).Concat(g.GetInInitialPacketPaths(false)))
+                names.Add((g.GroupName, path + ".ab"));
+        return names;
+    }
+
+    /// <summary>The checks of a read configuration: wrong values go back to their defaults, unsafe rows are left out; one line each.</summary>
+    public IEnumerable<string> Check()
+    {
+        var lines = new List<string>();
+        VersionCode = Code(VersionCode, nameof(VersionCode), lines);
+        IOSVersionCode = Code(IOSVersionCode, nameof(IOSVersionCode), lines);
+        RootVersion ??= "v1_0_0";
+        IOSRootVersion ??= "v1_0_0";
+        EnhancedEncryptionSecret ??= "";
+        ActivityResPaths = LibrarySettings.KeepSound((ActivityResPaths ?? new()).ToArray(), nameof(ActivityResPaths),
+            p => LibrarySettings.PathProblem(p, "ActivityResPaths"), lines).ToList();
+        var groups = LibrarySettings.KeepSound((Groups ?? new()).ToArray(), nameof(Groups), g => g.GroupName is { Length: > 0 } ? null : "field \"GroupName\" is empty", lines);
+        for (var i = 0; i < groups.Length; i++)
+            groups[i].Paths = LibrarySettings.KeepSound((groups[i].Paths ?? new()).ToArray(), "Groups[" + i + "].Paths", BundleProblem, lines).ToList();
+        Groups = groups.ToList();
+        return lines;
+    }
+
+    /// <summary>What is wrong with a bundle entry of the configuration, or null: its paths must stay inside the export root.</summary>
+    public static string? BundleProblem(BundleState s) =>
+        LibrarySettings.PathProblem(s.Path, nameof(s.Path))
+        ?? (string.IsNullOrEmpty(s.PathOutside) ? null : LibrarySettings.PathProblem(s.PathOutside, nameof(s.PathOutside)));
+
+    private static string Code(string? value, string field, List<string> lines)
+    {
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out _)) return value!;
+        lines.Add("field \"" + field + "\" is \"" + LogText.Clip(value, 40) + "\", expected a decimal number; \"" + DefaultVersionCode + "\" is used");
+        return DefaultVersionCode;
+    }
+
+    private static readonly JsonSerializerOptions WriteOptions = new()
+    {
+        WriteIndented = true,
+        DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>The configuration as its settings file holds it (the form the build step writes).</summary>
+    public string ToJson() => JsonSerializer.Serialize(this, WriteOptions) + "\n";
+
+    /// <summary>Reads a configuration from the text of its settings file; what is wrong is reported as when the game reads it.</summary>
+    public static AssetConfigController Parse(string json) => LibrarySettings.Load<AssetConfigController>(json, ResourcePath, c => c.Check());
+}
