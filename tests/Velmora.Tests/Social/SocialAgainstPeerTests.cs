@@ -159,10 +159,14 @@ public class SocialAgainstPeerTests
             Until(h, () => mail.Mails.Count > 0, "the mail list", peer);
             Assert.Equal(new[] { "m-gift" }, mail.Mails.Keys); // the expired mail is not listed
             Assert.Equal(1, RedPointCenter.Instance.Get(MailModel.SystemBadge));
+            // The binding's profile exchange may still be under way: a profile taken in then would set the purse back.
+            Until(h, () => !Halvik.Storage.StorageManager.Instance.syncLock, "the profile sync after the binding", peer);
             var coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
             var diamonds = UserData.Instance!.GetRes(UserData.ResourceId.Diamond);
             mail.ClaimMail("m-gift");
             Until(h, () => mail.Mails.Count == 0, "the claim's answer", peer);
+            // The list empties with the answer; the rewards are paid as the answer is handled, possibly a frame on.
+            Until(h, () => UserData.Instance!.GetRes(UserData.ResourceId.Coin) != coins, "the mail's coins", peer);
             Assert.Equal(coins + 40, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
             Assert.Equal(diamonds + 3, UserData.Instance!.GetRes(UserData.ResourceId.Diamond));
             Assert.Contains(h.Log.Errors, l => l.Contains("MailModel.ParseRewardId, wrong reward : [diamond]", StringComparison.Ordinal));
