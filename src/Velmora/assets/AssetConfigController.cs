@@ -53,12 +53,24 @@ public sealed class AssetConfigController
     /// <summary>The asset configuration of the running game, read from its content on first use.</summary>
     public static AssetConfigController Instance
     {
-        get => Shared.Value;
+        get
+        {
+            var config = Shared.Value;
+            if (BundlesStarted.Value && !config.UseAssetBundle) config.UseAssetBundle = true;
+            return config;
+        }
         internal set => Shared.Value = value;
     }
 
+    // Set when the resources manager starts; the configuration takes it when it is next asked for, so the start does
+    // not wait for the settings file to be read.
+    private static readonly Framework.GameValue<bool> BundlesStarted = new(false);
+
+    /// <summary>The resources manager has started: from here on every load goes through bundles (<see cref="UseAssetBundle"/>).</summary>
+    public static void StartUsingBundles() => BundlesStarted.Value = true;
+
     /// <summary>The running game's configuration, or none when no game runs (a tool, a test's set-up).</summary>
-    public static AssetConfigController? InstanceOrNull => Framework.GameServices.CurrentOrNull is null ? null : Shared.Value;
+    public static AssetConfigController? InstanceOrNull => Framework.GameServices.CurrentOrNull is null ? null : Instance;
 
     public bool LocalMode() => CopyBundleToDownloadPath;
 

@@ -47,7 +47,7 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
         _downloads = EventManager.Instance.Subscribe<DownloadFileEvent>(OnNotify);
         // From here on every load goes through bundles. The decryption key of the configuration goes nowhere: our
         // bundles are plain archives checked by their MD5, and nothing deciphers them.
-        AssetConfigController.Instance.UseAssetBundle = true;
+        AssetConfigController.StartUsingBundles();
         typeSuffixArray = InitTypeSuffixArray(typeArray, suffixArray);
         // The game's atlases lie in the atlas folder of the content.
         if (!atlasPrefixList.Contains(Atlases.Folder + "/")) AddAtlasPrefix(Atlases.Folder + "/");
