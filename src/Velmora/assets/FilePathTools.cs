@@ -41,11 +41,6 @@ public static class FilePathTools
     /// <summary>Where the bundle of that key lies in the download folder (whether or not it exists); none for a key that would leave it.</summary>
     public static string? GetBundleLoadPath(string key) => BundleNames.IsSafeRelativeName(key) ? DownloadedFilePath(key) : null;
 
-    // ---- the built-in folder (the asset check reads the shipped bundles from it) ----
-
-    /// <summary>The built-in folder in the form handed to a request that reads a built-in file.</summary>
-    public static string streamingAssetsPath_Platform_ForWWWLoad => streamingAssetsPath_Platform;
-
     /// <summary>The path with every "\" turned into "/".</summary>
     public static string NormalizePath(string path) => path.Replace('\\', '/');
 
@@ -165,6 +160,9 @@ public static class FilePathTools
     /// never loaded from here.
     /// </summary>
     public static string streamingAssetsPath_Platform => dataPath + "/" + VersionManager.InitialPackageFolder;
+
+    /// <summary>The built-in folder in the form handed to a request that reads a built-in file (the asset check reads the shipped bundles so).</summary>
+    public static string streamingAssetsPath_Platform_ForWWWLoad => streamingAssetsPath_Platform;
 
     /// <summary>
     /// Where assets are loaded from: the download folder's file address while the asset configuration's

@@ -250,7 +250,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         }
         Purchase(id);
         if (specialOrder) AdLogicManager.Instance.m_specialOrder = true;
-        var bundle = ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == id);
+        var bundle = BundleOf(id);
         if (bundle is not null && HvBI.TryParseGameEventType(bundle.BiOnBuy, out var type))
             HvBI.SendGameEvent(type, ClientMgr.Instance.CurrentMaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
@@ -340,12 +340,15 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         ProductType.SecondDiscount when !StoreSaleModel.Instance.initedData => "a discounted product, before the store sales are known",
         ProductType.FailBundle when FailBundleModel.Instance is null => "the fail bundle, whose model is not running yet",
         ProductType.BigSale when BigSaleOf(row) is null => "a big sale no big-sale row sells: a table that does",
-        ProductType.Bundle when FestivalWait(row) is not null => FestivalWait(row),
+        ProductType.Bundle when FestivalWait(row) is { } festival => festival,
         _ => null,
     };
 
     private static string? FestivalWait(ShopConfig row) =>
-        ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == row.Id) is { } bundle ? IFestivalShopOffers.Current?.GrantWaitsFor(bundle) : null;
+        BundleOf(row.Id) is { } bundle ? IFestivalShopOffers.Current?.GrantWaitsFor(bundle) : null;
+
+    /// <summary>The bundle row that sells the shop row, or none.</summary>
+    public static BundleConfig? BundleOf(int shopId) => ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == shopId);
 
     /// <summary>Grants a completed offer by its product type, then resets the count of shop visits without a payment.</summary>
     public void CreateIPAReward(ShopConfig shopConfig, string reference)
@@ -397,7 +400,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
 
     private void GrantBundle(ShopConfig shopConfig)
     {
-        var bundle = ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == shopConfig.Id);
+        var bundle = BundleOf(shopConfig.Id);
         if (bundle is null)
         {
             DebugUtil.LogFailure("StoreUIModel.CreateIPAReward: shop row {0} is a bundle without a bundle row; nothing is granted", shopConfig.Id);

@@ -353,7 +353,7 @@ public sealed class GameShopPanelController : GameShopPanel
         if (data.Length == 4 && row is not null)
         {
             FlyPurchase(row, Position(data, 1), Position(data, 2));
-            if (ShopPurchaseWindows.BundleOf(shopId) is { } bought) UpdateUIItem(bought);
+            if (StoreUIModel.BundleOf(shopId) is { } bought) UpdateUIItem(bought);
             return;
         }
         var callback = data.Length > 4 ? data[4] as Action : null;
@@ -384,7 +384,7 @@ public sealed class GameShopPanelController : GameShopPanel
     // A purchase no pop-up shows: the bundle's items in the reward window (the first only when it is coins or home stars).
     private void ShowInRewardWindow(int shopId, int amount, Action? callback)
     {
-        var bundle = ShopPurchaseWindows.BundleOf(shopId);
+        var bundle = StoreUIModel.BundleOf(shopId);
         if (bundle is null) return;
         var rewards = new List<ItemData>();
         Action? after = null;
@@ -398,8 +398,6 @@ public sealed class GameShopPanelController : GameShopPanel
             rewards.Add(new ItemData(ids[0], amount));
             after += CurrencyUtils.StaticUpdate;
         }
-        // A bought one-time offer leaves (or its chain moves on) whatever its first item is, so it is never offered again as bought.
-        else if (open && bundle.Type is 3 or 4 or 5 or 6) UpdateUIItem(bundle);
         if (Main.Game?.IsInTinyGame() != true)
             for (var k = 1; k < ids.Count && k < counts.Count; k++) rewards.Add(new ItemData(ids[k], (int)counts[k]));
         AudioManager.Instance.PlaySound("sfx_purchase_success", 1f);
@@ -420,15 +418,10 @@ public sealed class GameShopPanelController : GameShopPanel
             DebugUtil.LogError("bundle config is null");
             return;
         }
-        if (!_loadMore)
-        {
-            if (bundle.Type is 3 or 4 or 5 or 6) RemoveSpecialItem(bundle);
-            Tell(bigPurchaseItems, bundle);
-            Tell(smallPurchaseItems, bundle);
-            return;
-        }
+        if (!_loadMore && bundle.Type is 3 or 4 or 5 or 6) RemoveSpecialItem(bundle);
         Tell(bigPurchaseItems, bundle);
         Tell(smallPurchaseItems, bundle);
+        if (!_loadMore) return;
         if (bundle.Type is 5 or 6) UpdateFestivalCell(bundle);
         if (!StoreSaleModel.Instance.HasGemSaleLive() && FirstRechargeCell is { } shown) StartCoroutine(removeItem(shown.gameObject));
         if (bundle.Type is 3 or 4) RemoveBigCell(bundle);

@@ -39,9 +39,6 @@ public static class ShopPurchaseWindows
         return window;
     }
 
-    /// <summary>The first bundle row of the shop row, or none.</summary>
-    public static BundleConfig? BundleOf(int shopId) => ShopStorage.Tables.BundleConfigs?.Find(b => b.ShopItemId == shopId);
-
     /// <summary>The first special-offer row of the shop row, or none.</summary>
     public static SpecialOfferConfig? SpecialOfferOf(int shopId) => ShopStorage.Tables.SpecialOfferConfigs?.Find(o => o.ShopItemId == shopId);
 
@@ -60,7 +57,7 @@ public static class ShopPurchaseWindows
     /// </summary>
     public static int ShownResource(ShopConfig row)
     {
-        if (BundleOf(row.Id) is { BundleItemList: [var first, ..] }) return first;
+        if (StoreUIModel.BundleOf(row.Id) is { BundleItemList: [var first, ..] }) return first;
         if (CurrencyOf(row) is var currency and > 0) return currency;
         return SpecialOfferOf(row.Id)?.RewardItemList?.Contains((int)UserData.ResourceId.Diamond) == true ? (int)UserData.ResourceId.Diamond : 0;
     }
@@ -185,7 +182,7 @@ public class shopPurchaseController : UIWindowController
     /// </summary>
     protected void SetPackIcon(ShopConfig row, out BundleConfig? bundle)
     {
-        bundle = ShopPurchaseWindows.BundleOf(row.Id);
+        bundle = StoreUIModel.BundleOf(row.Id);
         if (ImageIconImage is not { } image) return;
         if (bundle is null)
         {

@@ -20,5 +20,5 @@ public static class TimeLimitedGifts
     /// <summary>The daily gift's row while it is on offer.</summary>
     public static BundleConfig? DailyGift() => StoreUIModel.Instance.showDailyGift() ? Row(DailyGiftShopId) : null;
 
-    private static BundleConfig? Row(int shopId) => ShopStorage.Tables.BundleConfigs?.Find(r => r.ShopItemId == shopId);
+    private static BundleConfig? Row(int shopId) => StoreUIModel.BundleOf(shopId);
 }
