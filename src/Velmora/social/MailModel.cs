@@ -40,6 +40,10 @@ public sealed class MailModel : FrameTickManager<MailModel>
     private readonly Dictionary<string, SystemMail> mails = new(StringComparer.Ordinal);
     private readonly List<string> _order = new();
 
+    // The mails claimed and not yet answered, as they were listed when claimed: a list answer that arrives first no
+    // longer holds a mail the server has just marked claimed, and its rewards are still owed.
+    private readonly Dictionary<string, Mail> claiming = new(StringComparer.Ordinal);
+
     /// <summary>The mails by id, in the server's order.</summary>
     public IReadOnlyDictionary<string, SystemMail> Mails => mails;
 
@@ -113,7 +117,12 @@ public sealed class MailModel : FrameTickManager<MailModel>
     public void ClaimMail(string mailId)
     {
         WaitingManager.Instance.OpenWindow(30, 0);
-        APIManager.Instance.Send<CClaimMail, SClaimMail>(new CClaimMail { MailId = mailId }, OnClaimSystemMailResponse, OnClaimSystemMailError);
+        if (mails.TryGetValue(mailId, out var listed)) claiming[mailId] = listed.Mail;
+        APIManager.Instance.Send<CClaimMail, SClaimMail>(new CClaimMail { MailId = mailId }, OnClaimSystemMailResponse, (code, text, answer) =>
+        {
+            claiming.Remove(mailId);
+            OnClaimSystemMailError(code, text, answer);
+        });
         DebugUtil.Log("Claim mail Id : " + mailId);
     }
 
@@ -121,20 +130,21 @@ public sealed class MailModel : FrameTickManager<MailModel>
     {
         WaitingManager.Instance.CloseWindow();
         var id = answer.MailId;
-        var found = Ordered.FirstOrDefault(m => m.Mail.MailId == id);
+        var found = mails.TryGetValue(id, out var listed) ? listed.Mail : claiming.GetValueOrDefault(id);
+        claiming.Remove(id);
         if (found is not null)
         {
-            if (found.Mail.Rewards.Count > 0 && !IsRead(id))
+            if (found.Rewards.Count > 0 && !IsRead(id))
             {
-                var items = found.Mail.Rewards.Select(r => new ItemData((int)ParseRewardId(r.RewardType), (int)Math.Min(r.RewardValue, int.MaxValue))).ToList();
-                var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Mail) { data1 = found.Mail.MailInfo?.Title ?? "" };
+                var items = found.Rewards.Select(r => new ItemData((int)ParseRewardId(r.RewardType), (int)Math.Min(r.RewardValue, int.MaxValue))).ToList();
+                var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Mail) { data1 = found.MailInfo?.Title ?? "" };
                 // Granted as the answer arrives (and marked read in the same save), so a window the player never
                 // taps, or a game closed before it, loses nothing; the window only shows what was added.
                 UserData.Instance?.AddRes(items, reason);
                 SetRead(id);
                 UIPublicRewardController.ShowUserDataUpdate(items, null);
             }
-            else if (found.Mail.Rewards.Count > 0) DebugUtil.LogError("MailModel: mail \"{0}\" was granted before; its claim grants nothing", DebugUtil.Clip(id, 80));
+            else if (found.Rewards.Count > 0) DebugUtil.LogError("MailModel: mail \"{0}\" was granted before; its claim grants nothing", DebugUtil.Clip(id, 80));
             mails.Remove(id);
             _order.Remove(id);
         }

@@ -21,7 +21,8 @@ public class GameAgainstPeerTests
         while (!done())
         {
             if (watch.Elapsed > NetHarness.WallLimit)
-                throw new Xunit.Sdk.XunitException($"{what} never happened; log:\n" + string.Join("\n", h.Log.Lines.TakeLast(30))
+                throw new Xunit.Sdk.XunitException($"{what} never happened; errors:\n" + string.Join("\n", h.Log.Errors.TakeLast(15))
+                    + "\nlog:\n" + string.Join("\n", h.Log.Lines.TakeLast(30))
                     + "\npeer:\n" + string.Join("\n", peer.Log.TakeLast(15)));
             h.Frames();
             if (APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);

@@ -132,6 +132,23 @@ public class MailModelTests
     }
 
     [Fact]
+    public void AClaimAnsweredAfterAListThatNoLongerHoldsTheMailStillGrantsItOnce()
+    {
+        using var h = Home();
+        var model = MailModel.Instance;
+        model.OnResponseMailList(List(NewMail("late", rewards: ("coin", 40u))));
+        var coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
+        model.ClaimMail("late");
+        // The server marked it claimed and a list request's answer, sent after the claim, comes back first.
+        model.OnResponseMailList(List());
+        Assert.Empty(model.Mails);
+        model.OnClaimSystemMailResponse(new SClaimMail { MailId = "late" });
+        Assert.Equal(coins + 40, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
+        model.OnClaimSystemMailResponse(new SClaimMail { MailId = "late" });
+        Assert.Equal(coins + 40, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
+    }
+
+    [Fact]
     public void TheClaimFirstRuleTakesTheFirstAnnouncementOrMailWithRewards()
     {
         using var h = Home();
