@@ -27,15 +27,18 @@ internal sealed class LoadedTextures(TextureSet set)
         }
     }
 
-    /// <summary>Drops the strong holds, collects what nothing references and gives those textures' ids back.</summary>
-    public void ReleaseUnused()
+    /// <summary>
+    /// Drops the strong holds, collects what nothing references (<paramref name="collect"/>; else what the last
+    /// collection took) and gives those textures' ids back.
+    /// </summary>
+    public void ReleaseUnused(bool collect = true)
     {
         _byPath.ReleaseUnused();
         lock (_gate)
             if (_registered.Count == 0) return;
         // What is unreferenced only goes once collected: a full collection here makes the step deterministic (it
         // runs at scene changes and on low memory, where a pause is expected).
-        GC.Collect();
+        if (collect) GC.Collect();
         List<int>? dead = null;
         lock (_gate)
         {

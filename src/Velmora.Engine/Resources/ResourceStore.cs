@@ -23,6 +23,9 @@ internal sealed class ResourceStore
     /// <summary>Loaded atlases by resource path.</summary>
     public readonly AssetCache<SpriteAtlas> Atlases = new();
 
+    /// <summary>See <see cref="Resources.CollectOnUnload"/>.</summary>
+    public bool CollectOnUnload { get; set; } = true;
+
     public string ContentRoot
     {
         get
@@ -123,7 +126,7 @@ internal sealed class ResourceStore
         lock (_gate) { _text.Clear(); _textOrigins.Clear(); }
         Templates.ReleaseUnused();
         Atlases.ReleaseUnused();
-        _textures.ReleaseUnused();
+        _textures.ReleaseUnused(CollectOnUnload);
     }
 
     private void ForgetAll()

@@ -233,4 +233,16 @@ public static class Resources
     /// that nothing references gives its id back to the texture registry (and the host frees its GPU copy).
     /// </summary>
     public static void UnloadUnusedAssets() => Store.UnloadUnused();
+
+    /// <summary>
+    /// Whether an unload collects the garbage at once, so what it let go of is gone when it returns (the default:
+    /// one game in a process, at a scene change, where a pause is expected). A process that runs many runtimes side
+    /// by side turns it off for its runtimes, as a collection stops them all; their released resources then go at
+    /// the next collection the runtime makes of its own accord. One runtime's setting.
+    /// </summary>
+    public static bool CollectOnUnload
+    {
+        get => Store.CollectOnUnload;
+        set => Store.CollectOnUnload = value;
+    }
 }

@@ -497,7 +497,7 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
     public void UnLoadAllCache()
     {
         Resources.UnloadUnusedAssets();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        if (Resources.CollectOnUnload) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     public void SetBundleCacheDuration(int time) => bundleCacheDuration = time;

@@ -113,6 +113,25 @@ public sealed class TextureReleaseTests
     }
 
     [Fact]
+    public void WithoutItsOwnCollectionAnUnloadGivesBackWhatALaterCollectionTook()
+    {
+        using var e = new TestEngine();
+        using var atlases = Atlases();
+        R.CollectOnUnload = false;
+        var sprite = Velmora.Engine.Atlases.GetSprite("SceneA/dot")!;
+        var unused = LoadAndDrop("Atlases/SceneB");
+        var released = new List<int>();
+        TextureRegistry.Current.Released += released.Add;
+
+        R.UnloadUnusedAssets(); // lets go of the strong holds; the id goes back once the texture is collected
+        GC.Collect();
+        R.UnloadUnusedAssets();
+        Assert.Equal(new[] { unused }, released);
+        Assert.NotNull(TextureRegistry.Get(sprite.Texture));
+        GC.KeepAlive(sprite);
+    }
+
+    [Fact]
     public void TheHostUploadsAReusedIdAgainEvenBeforeItHearsOfTheRelease()
     {
         var set = new TextureSet();
