@@ -43,7 +43,10 @@ public sealed class DecorationWindowTests : IDisposable
     public void TheRoomIsDrawnWithItsBubbleAndAClickOnTheBubbleOpensTheItemStrip()
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
-        var (output, room) = Run("room", null);
+        // The rug's bubble: a white bubble with a gold rim standing on the rug's spot; a click on it (its own run, side by side).
+        var tip = OnScreen(-150, -170);
+        var body = (x: tip.x, y: tip.y - 60);
+        var ((output, room), (_, strip)) = HostProcess.Both(() => Run("room", null), () => Run("strip", $"frame 280 click {body.x} {body.y}"));
         Assert.Contains("UI self-test: decoration open", output);
         // The cream wallpaper right of the window, the red curtain, the warm floor boards.
         var (r, g, b) = Screen.Pixel(room, OnScreen(180, 250).x, OnScreen(180, 250).y);
@@ -52,13 +55,9 @@ public sealed class DecorationWindowTests : IDisposable
         Assert.True(r > 150 && g < 110 && b < 110, $"no curtain: {(r, g, b)}");
         (r, g, b) = Screen.Pixel(room, OnScreen(250, -150).x, OnScreen(250, -150).y);
         Assert.True(r > g && g > b && r > 150, $"no floor: {(r, g, b)}");
-        // The rug's bubble: a white bubble with a gold rim standing on the rug's spot.
-        var tip = OnScreen(-150, -170);
-        var body = (x: tip.x, y: tip.y - 60);
         (r, g, b) = Screen.Pixel(room, tip.x, tip.y - 100);
         Assert.True(r > 230 && g > 230 && b > 220, $"no bubble over the rug: {(r, g, b)}");
 
-        var (_, strip) = Run("strip", $"frame 280 click {body.x} {body.y}");
         // The strip opens beside the bubble, on the far side of the screen's middle: its cream panel covers that area.
         var panelArea = new Rect(body.x + 300, 110, 260, 140);
         Assert.True(Screen.Differing(room, strip, panelArea) > panelArea.width * panelArea.height * 0.5f, "the item strip did not open");

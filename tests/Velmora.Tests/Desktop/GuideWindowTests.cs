@@ -3,19 +3,26 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Desktop;
 
-/// <summary>The first levels' tutorials in the real window: level 1-1's first step and its step at the buns; level 2-1's two lines.</summary>
-public sealed class GuideWindowTests : IDisposable
+/// <summary>
+/// What the tutorial window tests share: a folder of their own, runs of the host with the guides on, and looks at
+/// the screenshots. Each test class runs its tests one after another and the classes run side by side, so the long
+/// window tests are classes of their own.
+/// </summary>
+public abstract class GuideWindowRuns : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-guide-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose()
+    {
+        Directory.Delete(_dir, true);
+        GC.SuppressFinalize(this);
+    }
 
     // Screen rectangles in the 1334 x 750 window (y down): the chef's bubble, a patch of the wall, the buns' spotlight.
-    private static readonly Rect Bubble = new(600, 170, 380, 70);
-    private static readonly Rect Wall = new(1190, 110, 100, 40);
-    private static readonly Rect BunsRing = new(540, 575, 140, 140);
+    protected static readonly Rect Bubble = new(600, 170, 380, 70);
+    protected static readonly Rect Wall = new(1190, 110, 100, 40);
 
-    private (string output, StbImageSharp.ImageResult shot) Run(string name, int frames, string? taps, int level = 1011)
+    protected (string output, StbImageSharp.ImageResult shot) Run(string name, int frames, string? taps, int level = 1011)
     {
         var (output, shot) = RunWithGuides(_dir, name, frames, taps, new Dictionary<string, string?>(), "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Contains($"Level entered: {level}", output);
@@ -46,24 +53,34 @@ public sealed class GuideWindowTests : IDisposable
     internal static int Cream(StbImageSharp.ImageResult shot, Rect r) =>
         Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => c.r > 240 && c.g > 225 && c.b > 200);
 
+}
+
+/// <summary>Level 1-1's tutorial in the real window: its first step, then its step at the buns.</summary>
+public sealed class GuideWindowTests : GuideWindowRuns
+{
+    private static readonly Rect BunsRing = new(540, 575, 140, 140);
+
     [SkippableFact]
     public void TheFirstLevelOpensWithTheChefsWelcomeOverADimmedKitchenThenSpotlightsTheBuns()
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
 
         // The level is entered at about frame 100 and its goal window flies its icons onto the HUD before the guide starts.
-        var (output, first) = Run("welcome", 460, null);
+        // A press anywhere ends the welcome; the next step rings the buns with the glove beside them.
+        var ((output, first), (output2, buns)) = HostProcess.Both(() => Run("welcome", 460, null), () => Run("buns", 620, "frame 500 click 20 700\n"));
         Assert.Equal((WindowLoop.DefaultWidth, WindowLoop.DefaultHeight), (first.Width, first.Height));
         Assert.True(Cream(first, Bubble) > 8000, $"the chef's bubble is not there:\n{output}");
         Assert.True(Luminance(first, Wall) < 140, $"the kitchen is not dimmed behind the first step (wall luminance {Luminance(first, Wall):0}):\n{output}");
 
-        // A press anywhere ends the welcome; the next step rings the buns with the glove beside them.
-        var (output2, buns) = Run("buns", 620, "frame 500 click 20 700\n");
         var ring = Screen.Pixels(BunsRing).Select(p => Screen.Pixel(buns, p.x, p.y)).Count(c => c.r > 220 && c.g > 200 && c.b < 130);
         Assert.True(ring > 300, $"only {ring} ring-coloured pixels around the buns:\n{output2}");
         Assert.True(Cream(buns, Bubble) > 8000, $"the bun step's bubble is not there:\n{output2}");
     }
+}
 
+/// <summary>Level 2-1's tutorial in the real window: its combo line, then its rule line.</summary>
+public sealed class Level2GuideWindowTests : GuideWindowRuns
+{
     // Level 2-1 opens with the combo line (it holds the level for eight seconds unless tapped away, about frame 300);
     // a tap brings the level's rule line, which holds the level in its turn. The window's frames step 1/60 s in a
     // scripted run, so the tap meets the first line on a busy machine too.
@@ -72,8 +89,7 @@ public sealed class GuideWindowTests : IDisposable
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
 
-        var (output, combo) = Run("combo", 520, null, 1021);
-        var (output2, rule) = Run("rule", 520, "frame 450 click 20 700\n", 1021);
+        var ((output, combo), (output2, rule)) = HostProcess.Both(() => Run("combo", 520, null, 1021), () => Run("rule", 520, "frame 450 click 20 700\n", 1021));
         Assert.True(Cream(combo, Bubble) > 8000, $"the combo line is not there:\n{output}");
         Assert.True(Cream(rule, Bubble) > 8000, $"the rule line is not there after the tap:\n{output2}");
         Assert.True(Luminance(rule, Wall) < 140, $"the kitchen is not dimmed behind the rule line:\n{output2}");
@@ -95,51 +111,59 @@ public sealed class HomeGuideWindowTests : IDisposable
     private static readonly Rect LevelButton = new(880, 640, 160, 70);
 
     private (string output, StbImageSharp.ImageResult shot) Run(string name, int frames, string? taps) =>
-        GuideWindowTests.RunWithGuides(_dir, name, frames, taps, new Dictionary<string, string?> { [EffectsSelfTest.EnvironmentSwitch] = "still" });
+        GuideWindowRuns.RunWithGuides(_dir, name, frames, taps, new Dictionary<string, string?> { [EffectsSelfTest.EnvironmentSwitch] = "still" });
 
-    private static double Luminance(StbImageSharp.ImageResult shot, Rect r) => GuideWindowTests.Luminance(shot, r);
+    private static double Luminance(StbImageSharp.ImageResult shot, Rect r) => GuideWindowRuns.Luminance(shot, r);
 
     // Squares of the word grid in the 1334 x 750 window: word level 1 (CAT across, ACT down) has a square at
     // (447, 316) that level 2 (APT across, PAT down) lacks, level 2 one at (351, 412) that level 1 lacks.
-    private static readonly Rect Level1Only = new(429, 298, 36, 36);
+    internal static readonly Rect Level1Only = new(429, 298, 36, 36);
     private static readonly Rect Level2Only = new(333, 394, 36, 36);
 
-    private static int Grey(StbImageSharp.ImageResult shot, Rect r) =>
+    internal static int Grey(StbImageSharp.ImageResult shot, Rect r) =>
         Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => Math.Abs(c.r - 0xC9) < 12 && Math.Abs(c.g - 0xB8) < 12 && Math.Abs(c.b - 0xA3) < 12);
 
     private static int Orange(StbImageSharp.ImageResult shot, Rect r) =>
         Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => c.r > 200 && c.g is > 130 and < 190 && c.b < 120);
+
+    // Tap Level; drag C-A-T as the first spelling guide asks (the wheel's C on top, A right, T left); a tap
+    // past its tip; A-C-T as the second guide asks; the award panel's Home; Level again.
+    private const string Flow = """
+        frame 660 click 928 677
+        frame 820 down 1046 312
+        frame 826 move 1160 510
+        frame 832 move 932 510
+        frame 836 up 932 510
+        frame 900 click 667 300
+        frame 1100 down 1160 510
+        frame 1106 move 1046 312
+        frame 1112 move 932 510
+        frame 1116 up 932 510
+        frame 1260 click 667 492
+        frame 1420 click 928 677
+
+        """;
 
     [SkippableFact]
     public void TheFirstVisitSpotlightsTheLevelButtonAndAMouseDragSolvesWordLevel1ThenLevel2Opens()
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
 
-        var (output, home) = Run("greeting", 650, null);
+        var ((output, home), (output2, level2)) = HostProcess.Both(() => Run("greeting", 650, null), () => Run("words", 1620, Flow));
         Assert.True(Luminance(home, LevelButton) > Luminance(home, Card) + 40,
             $"the Level button is not in the spotlight over the dimmed restaurants (button {Luminance(home, LevelButton):0}, card {Luminance(home, Card):0}):\n{output}");
 
-        // Tap Level; drag C-A-T as the first spelling guide asks (the wheel's C on top, A right, T left); a tap
-        // past its tip; A-C-T as the second guide asks; the award panel's Home; Level again.
-        const string flow = """
-            frame 660 click 928 677
-            frame 820 down 1046 312
-            frame 826 move 1160 510
-            frame 832 move 932 510
-            frame 836 up 932 510
-            frame 900 click 667 300
-            frame 1100 down 1160 510
-            frame 1106 move 1046 312
-            frame 1112 move 932 510
-            frame 1116 up 932 510
-            frame 1260 click 667 492
-            frame 1420 click 928 677
-
-            """;
-        var (output2, level2) = Run("words", 1620, flow);
         Assert.True(Grey(level2, Level2Only) > 800, $"word level 2's grid is not on screen after level 1 was solved by mouse ({Grey(level2, Level2Only)} grey pixels):\n{output2}");
         Assert.True(Grey(level2, Level1Only) < 50 && Orange(level2, Level1Only) < 50, $"level 1's grid is still there:\n{output2}");
     }
+}
+
+/// <summary>The word wheel in the real window: a drag let go off the wheel's plate.</summary>
+public sealed class WordWheelWindowTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-wordwheel-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
 
     [SkippableFact]
     public void AWheelDragReleasedOffThePlateSubmitsNothing()
@@ -163,6 +187,6 @@ public sealed class HomeGuideWindowTests : IDisposable
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         var shot = Screen.Load(png);
         Assert.Contains("Word level entered: 1", output);
-        Assert.True(Grey(shot, Level1Only) > 800, $"CAT was taken although the release was off the wheel ({Grey(shot, Level1Only)} grey pixels):\n{output}");
+        Assert.True(HomeGuideWindowTests.Grey(shot, HomeGuideWindowTests.Level1Only) > 800, $"CAT was taken although the release was off the wheel ({HomeGuideWindowTests.Grey(shot, HomeGuideWindowTests.Level1Only)} grey pixels):\n{output}");
     }
 }

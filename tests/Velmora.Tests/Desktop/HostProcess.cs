@@ -52,6 +52,19 @@ public static class HostProcess
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>
+    /// Runs two independent host runs side by side (each in its own process with its own data folder) and gives both
+    /// results; a failure of either is thrown as it was raised. Window runs draw in software, so a test that needs two
+    /// of them takes the time of the longer, not of both.
+    /// </summary>
+    public static (T1 first, T2 second) Both<T1, T2>(Func<T1> first, Func<T2> second)
+    {
+        var a = Task.Run(first);
+        var b = Task.Run(second);
+        Task.WhenAll(a, b).GetAwaiter().GetResult();
+        return (a.Result, b.Result);
+    }
+
     private static ProcessStartInfo StartInfo(IEnumerable<string> args, string workDir, IReadOnlyDictionary<string, string?>? environment, string? display)
     {
         var psi = Command();

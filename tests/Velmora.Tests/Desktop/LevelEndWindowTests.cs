@@ -3,27 +3,31 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Desktop;
 
-/// <summary>The screens after a level in the real window: the completed screen of a won level and the failed screen of a lost one.</summary>
-public sealed class LevelEndWindowTests : IDisposable
+/// <summary>Runs of the host that end a level as it plays, for the screens after a level in the real window; each test is a class of its own, so they run side by side.</summary>
+public abstract class LevelEndWindowRuns : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-levelend-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose()
+    {
+        Directory.Delete(_dir, true);
+        GC.SuppressFinalize(this);
+    }
 
     // Screen areas of the windows in the 1334 x 750 window (their templates' layout, centre (667, 375), y down).
-    private static readonly Rect NextButton = new(440, 625, 180, 40);
-    private static readonly Rect CoinTarget = new(705, 390, 50, 50);
-    private static readonly Rect RetryButton = new(730, 605, 180, 40);
-    private static readonly Rect SadFace = new(640, 210, 50, 50);
+    protected static readonly Rect NextButton = new(440, 625, 180, 40);
+    protected static readonly Rect CoinTarget = new(705, 390, 50, 50);
+    protected static readonly Rect RetryButton = new(730, 605, 180, 40);
+    protected static readonly Rect SadFace = new(640, 210, 50, 50);
 
-    private static int Count(ImageResult shot, Rect r, Func<(byte r, byte g, byte b), bool> which) =>
+    protected static int Count(ImageResult shot, Rect r, Func<(byte r, byte g, byte b), bool> which) =>
         Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(which);
 
-    private static bool Green((byte r, byte g, byte b) c) => c.g > 150 && c.g > c.r + 40 && c.g > c.b + 40;
+    protected static bool Green((byte r, byte g, byte b) c) => c.g > 150 && c.g > c.r + 40 && c.g > c.b + 40;
 
-    private static bool Gold((byte r, byte g, byte b) c) => c.r > 200 && c.g is > 140 and < 220 && c.b < 110;
+    protected static bool Gold((byte r, byte g, byte b) c) => c.r > 200 && c.g is > 140 and < 220 && c.b < 110;
 
-    private (int code, string output, ImageResult shot) Run(string end, int level, int frames, string? taps = null)
+    protected (int code, string output, ImageResult shot) Run(string end, int level, int frames, string? taps = null)
     {
         var png = Path.Combine(_dir, end + ".png");
         var args = new List<string> { "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,
@@ -39,7 +43,11 @@ public sealed class LevelEndWindowTests : IDisposable
         Assert.Contains("Level entered: " + level, output);
         return (code, output, Screen.Load(png));
     }
+}
 
+/// <summary>The completed screen of a won level in the real window.</summary>
+public sealed class LevelEndWindowTests : LevelEndWindowRuns
+{
     [SkippableFact]
     public void AWonLevelShowsTheCompletedScreenWithItsCoinsAndNext()
     {
@@ -48,7 +56,11 @@ public sealed class LevelEndWindowTests : IDisposable
         Assert.True(Count(shot, NextButton, Green) > 3000, $"no green Next button on the completed screen:\n{output}");
         Assert.True(Count(shot, CoinTarget, Gold) > 600, $"no coin on the completed screen's coin target:\n{output}");
     }
+}
 
+/// <summary>The failed screen of a lost level in the real window.</summary>
+public sealed class LevelFailedWindowTests : LevelEndWindowRuns
+{
     [SkippableFact]
     public void ALostLevelShowsTheFailedScreenWithItsSadChefAndRetry()
     {

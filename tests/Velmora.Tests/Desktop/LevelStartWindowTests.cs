@@ -78,16 +78,16 @@ public sealed class LevelStartWindowTests : IDisposable
         var (panel, hud) = Layout();
 
         // The start panel with two boosts tapped: their check marks (green) where the third keeps its count badge (orange).
-        var (_, shot) = Run("panel", 300, Taps(panel));
+        // Then (its own run, side by side) play, and the level with the two boosts in the HUD's column, the food boosts and pause.
+        var play = panel[State1 + "PlayButton"];
+        var ((_, shot), (output, level)) = HostProcess.Both(() => Run("panel", 300, Taps(panel)),
+            () => Run("level", 900, Taps(panel) + $"frame 295 click {(int)play.X} {(int)play.Y}\n"));
         const float badge = 30; // the badge sits at the slot's lower right corner
         Assert.True(Green(At(shot, panel[Prop + "1"], badge, badge)), $"no check mark on the first boost: {At(shot, panel[Prop + "1"], badge, badge)}");
         Assert.True(Green(At(shot, panel[Prop + "2"], badge, badge)), $"no check mark on the second boost: {At(shot, panel[Prop + "2"], badge, badge)}");
         Assert.True(Orange(At(shot, panel[Prop + "3"], badge - 8, badge)), $"no count badge on the third boost: {At(shot, panel[Prop + "3"], badge - 8, badge)}");
         Assert.True(Green(At(shot, panel[State1 + "PlayButton"], -60)), $"no green play button: {At(shot, panel[State1 + "PlayButton"], -60)}");
 
-        // Play, then the level with the two boosts in the HUD's column, the food boosts and pause.
-        var play = panel[State1 + "PlayButton"];
-        var (output, level) = Run("level", 900, Taps(panel) + $"frame 295 click {(int)play.X} {(int)play.Y}\n");
         Assert.True(Orange(At(level, hud["Buff/Buff1"], -18)), $"the super cook boost is not in the HUD's column: {At(level, hud["Buff/Buff1"], -18)}\n{output}");
         Assert.True(Green(At(level, hud["Buff/Buff2"], -18)), $"the double profit boost is not in the HUD's column: {At(level, hud["Buff/Buff2"], -18)}");
         Assert.True(Pink(At(level, hud["CakeButton"], 0, 24)), $"no small-food button: {At(level, hud["CakeButton"], 0, 24)}");

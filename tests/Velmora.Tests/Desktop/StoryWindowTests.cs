@@ -4,16 +4,19 @@ using Velmora.Engine;
 namespace Velmora.Tests.Desktop;
 
 /// <summary>
-/// A first session in the real window meets Granny's welcome in the dialogue window, and the map button's chapter
-/// map lists the chapter's rooms beside the chosen one.
+/// Runs of the host for the story's window tests; each test is a class of its own, so the two run side by side.
 /// </summary>
-public sealed class StoryWindowTests : IDisposable
+public abstract class StoryWindowRuns : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-story-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose()
+    {
+        Directory.Delete(_dir, true);
+        GC.SuppressFinalize(this);
+    }
 
-    private ImageResult Run(string name, int frames, string? selfTest, string? script = null)
+    protected ImageResult Run(string name, int frames, string? selfTest, string? script = null)
     {
         var png = Path.Combine(_dir, name + ".png");
         var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data-" + name));
@@ -33,9 +36,14 @@ public sealed class StoryWindowTests : IDisposable
         return Screen.Load(png);
     }
 
-    private static int Count(ImageResult img, Rect r, Func<byte, byte, byte, bool> colour) =>
+    protected static int Count(ImageResult img, Rect r, Func<byte, byte, byte, bool> colour) =>
         Screen.Pixels(r).Count(p => Screen.Pixel(img, p.x, p.y) is var (cr, cg, cb) && colour(cr, cg, cb));
 
+}
+
+/// <summary>A first session in the real window meets Granny's welcome in the dialogue window, and its skip button ends it.</summary>
+public sealed class StoryWindowTests : StoryWindowRuns
+{
     [SkippableFact]
     public void AFirstSessionMeetsTheWelcomeDialogueAndItsSkipButtonEndsIt()
     {
@@ -48,14 +56,18 @@ public sealed class StoryWindowTests : IDisposable
         // A new player's first arrival home plays the story video: its skip button (top right) ends it, and the
         // welcome fades in after it.
         const string skipVideo = "frame 230 click 1206 59\nframe 290 click 1206 59";
-        var shot = Run("dialogue", 480, null, skipVideo);
+        var (shot, after) = HostProcess.Both(() => Run("dialogue", 480, null, skipVideo), () => Run("skipped", 580, null, skipVideo + "\nframe 470 click 1221 127"));
         Assert.True(Count(shot, bubble, Cream) > 60000, "the speech bubble");
         Assert.True(plates.Max(p => Count(shot, p, Orange)) > 3000, "the name plate");
 
-        var after = Run("skipped", 580, null, skipVideo + "\nframe 470 click 1221 127");
         Assert.True(Count(after, bubble, Cream) < 20000, "the bubble gone after the skip");
     }
 
+}
+
+/// <summary>The map button's chapter map lists the chapter's rooms beside the chosen one.</summary>
+public sealed class ChapterMapWindowTests : StoryWindowRuns
+{
     [SkippableFact]
     public void TheChapterMapShowsTheRoomsAndTheChosenRoomsEnterButton()
     {

@@ -6,18 +6,21 @@ using Velmora.Tests.Desktop;
 namespace Velmora.Tests.World;
 
 /// <summary>
-/// The world screens in the real game window, opened by the world self-test on its sample progress: the level
-/// window of map 1 (three-star cells, the start panel's play button, the key box that counts the key just won)
-/// and its cooker tab with the grill ready to level up.
+/// Runs of the host for the world screens in the real game window, opened by the world self-test on its sample
+/// progress; each test is a class of its own, so they run side by side.
 /// </summary>
-public sealed class WorldWindowTests : IDisposable
+public abstract class WorldWindowRuns : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-world-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public void Dispose()
+    {
+        Directory.Delete(_dir, true);
+        GC.SuppressFinalize(this);
+    }
 
     /// <summary>Where the named children of the level window lie on the default window (pixels, y down), laid out headless on the same sample.</summary>
-    private static Dictionary<string, Vector2> Layout(OpenLevelUIEvent.Tab tab, params string[] paths)
+    protected static Dictionary<string, Vector2> Layout(OpenLevelUIEvent.Tab tab, params string[] paths)
     {
         using var f = new WorldFixture();
         var rt = f.H.Runtime;
@@ -35,7 +38,7 @@ public sealed class WorldWindowTests : IDisposable
         });
     }
 
-    private (string output, StbImageSharp.ImageResult shot) Run(string mode, int frames)
+    protected (string output, StbImageSharp.ImageResult shot) Run(string mode, int frames)
     {
         var png = Path.Combine(_dir, mode + ".png");
         var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data-" + mode));
@@ -46,12 +49,16 @@ public sealed class WorldWindowTests : IDisposable
         return (output, Screen.Load(png));
     }
 
-    private static bool Green((byte r, byte g, byte b) c) => c.g > c.r + 40 && c.g > c.b + 40;
-    private static bool Gold((byte r, byte g, byte b) c) => c.r > 200 && c.g > 150 && c.b < 120;
-    private static bool Blue((byte r, byte g, byte b) c) => c.b > c.r + 50 && c.b > 150;
+    protected static bool Green((byte r, byte g, byte b) c) => c.g > c.r + 40 && c.g > c.b + 40;
+    protected static bool Gold((byte r, byte g, byte b) c) => c.r > 200 && c.g > 150 && c.b < 120;
+    protected static bool Blue((byte r, byte g, byte b) c) => c.b > c.r + 50 && c.b > 150;
 
-    private static (byte r, byte g, byte b) At(StbImageSharp.ImageResult shot, Vector2 p, float dx = 0, float dy = 0) => Screen.Pixel(shot, (int)(p.X + dx), (int)(p.Y + dy));
+    protected static (byte r, byte g, byte b) At(StbImageSharp.ImageResult shot, Vector2 p, float dx = 0, float dy = 0) => Screen.Pixel(shot, (int)(p.X + dx), (int)(p.Y + dy));
+}
 
+/// <summary>The level window of map 1: three-star cells, the start panel's play button, the key box that counts the key just won.</summary>
+public sealed class WorldWindowTests : WorldWindowRuns
+{
     [SkippableFact]
     public void TheLevelWindowShowsItsStarsThePlayButtonAndTheKeyBoxCountingTheKeyJustWon()
     {
@@ -65,7 +72,11 @@ public sealed class WorldWindowTests : IDisposable
         // The key box: its blue box above, its counter below.
         Assert.True(Blue(At(shot, at["cell 6"], -15, -29)), $"no key box at {at["cell 6"]}: {At(shot, at["cell 6"], -15, -29)}");
     }
+}
 
+/// <summary>The level window's cooker tab with the grill ready to level up.</summary>
+public sealed class CookerTabWindowTests : WorldWindowRuns
+{
     [SkippableFact]
     public void TheCookerTabShowsTheGrillReadyToLevelUpWithItsFullExperienceBar()
     {
