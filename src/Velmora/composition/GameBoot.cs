@@ -40,6 +40,8 @@ public static class GameBoot
         foreach (var atlas in FirstFrameAtlases) yield return () => _ = Atlases.Load(atlas);
         yield return ConfigurationController.WarmUpReader;
         yield return CookingGlobalConfigManager.WarmUpReaders;
+        // The analytics messages' descriptors, which the SDK pack builds in its start (tens of milliseconds).
+        yield return () => _ = Halvik.Network.API.Protocol.Pellory2BiReflection.Descriptor;
     }
 
     /// <summary>The atlas that the UI root and the first windows draw from.</summary>
