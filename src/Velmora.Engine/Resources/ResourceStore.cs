@@ -47,7 +47,7 @@ internal sealed class ResourceStore
     public void AddProvider(IResourceProvider provider)
     {
         lock (_gate) _providers.Add(provider ?? throw new ArgumentNullException(nameof(provider)));
-        ForgetAll();
+        if (!provider.HoldsNothing) ForgetAll();
     }
 
     public bool RemoveProvider(IResourceProvider provider)

@@ -22,6 +22,8 @@ public sealed class DownloadedBundles : IResourceProvider
 
     public bool IsMounted(string key) => _bundles.ContainsKey(key);
 
+    public bool HoldsNothing => _entries.IsEmpty;
+
     public ResourceData? TryLoad(string path, IReadOnlyList<string> extensions)
     {
         if (_entries.IsEmpty) return null;

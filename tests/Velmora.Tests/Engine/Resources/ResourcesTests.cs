@@ -80,6 +80,28 @@ public class ResourcesTests : IDisposable
         Assert.Null(R.LoadText("Only/InBundle"));
     }
 
+    /// <summary>A provider that says whether it holds anything, and holds nothing.</summary>
+    private sealed class NothingYet(bool saysSo) : IResourceProvider
+    {
+        public ResourceData? TryLoad(string path, IReadOnlyList<string> extensions) => null;
+        public bool HoldsNothing => saysSo;
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AProviderThatHoldsNothingKeepsWhatWasLoadedCachedAndAnyOtherMakesItLoadAgain(bool holdsNothing, bool kept)
+    {
+        var template = Velmora.Engine.Templates.Load(UIRootTemplate);
+        Assert.NotNull(template);
+        var provider = new NothingYet(holdsNothing);
+        R.AddProvider(provider);
+        try { Assert.Equal(kept, ReferenceEquals(template, Velmora.Engine.Templates.Load(UIRootTemplate))); }
+        finally { R.RemoveProvider(provider); }
+    }
+
+    private const string UIRootTemplate = "Prefabs/UI/UIRoot";
+
     [Fact]
     public void MalformedJsonIsReportedWithFileAndLine()
     {
