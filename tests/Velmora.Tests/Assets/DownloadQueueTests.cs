@@ -113,7 +113,10 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Equal("[1,2]", Resources.LoadText("Worlds/World2/Map"));
 
         // The next start finds the file cut short (a disk fault): it is not used, and the comparison wants it again.
+        // A next start holds nothing of it in memory: the open bundle goes too (else the loader hands that back
+        // without reading the file, as a running game rightly does).
         ResourcesManager.Instance.Bundles.Unmount(key);
+        ResourcesManager.Instance.AssetBundleCache.Unload(key, true);
         var bytes = File.ReadAllBytes(Saved(key));
         File.WriteAllBytes(Saved(key), bytes[..(bytes.Length / 2)]);
         using var log = EngineLog.Capture();
