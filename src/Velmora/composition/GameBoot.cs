@@ -42,6 +42,7 @@ public static class GameBoot
         yield return CookingGlobalConfigManager.WarmUpReaders;
         // The analytics messages' descriptors, which the SDK pack builds in its start (tens of milliseconds).
         yield return () => _ = Halvik.Network.API.Protocol.Pellory2BiReflection.Descriptor;
+        yield return Sorvik.AdConfig.WarmUpReader;
     }
 
     /// <summary>The atlas that the UI root and the first windows draw from.</summary>

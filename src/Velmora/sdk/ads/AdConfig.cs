@@ -93,6 +93,13 @@ public sealed class AdConfig
         SyncAdConfig();
     }
 
+    /// <summary>
+    /// The JSON reader and writer of the weight maps used once, on a start-up worker: their first use costs the
+    /// advert manager's start about ten milliseconds. Reads and writes nothing of the game's.
+    /// </summary>
+    public static void WarmUpReader() =>
+        _ = JsonSerializer.Deserialize<Dictionary<string, int>>(JsonSerializer.Serialize(new Dictionary<string, int> { ["warm"] = 1 }));
+
     public void SyncAdConfig()
     {
         foreach (var (key, map) in new[] { (AD_GLOBAL_KEY, AdWeight), (AD_INTERSIT_GLOBAL, InterstitialWeight), (AD_OFFERWALL_GLOBAL, OfferwallWeight) })
