@@ -31,7 +31,7 @@ internal sealed class LoadedTextures(TextureSet set)
     /// Drops the strong holds, collects what nothing references (<paramref name="collect"/>; else what the last
     /// collection took) and gives those textures' ids back.
     /// </summary>
-    public void ReleaseUnused(bool collect = true)
+    public void ReleaseUnused(bool collect)
     {
         _byPath.ReleaseUnused();
         lock (_gate)

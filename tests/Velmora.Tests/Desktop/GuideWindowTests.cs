@@ -8,23 +8,15 @@ namespace Velmora.Tests.Desktop;
 /// the screenshots. Each test class runs its tests one after another and the classes run side by side, so the long
 /// window tests are classes of their own.
 /// </summary>
-public abstract class GuideWindowRuns : IDisposable
+public abstract class GuideWindowRuns() : WindowRunFolder("velmora-guide-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-guide-").FullName;
-
-    public void Dispose()
-    {
-        Directory.Delete(_dir, true);
-        GC.SuppressFinalize(this);
-    }
-
     // Screen rectangles in the 1334 x 750 window (y down): the chef's bubble, a patch of the wall, the buns' spotlight.
     protected static readonly Rect Bubble = new(600, 170, 380, 70);
     protected static readonly Rect Wall = new(1190, 110, 100, 40);
 
     protected (string output, StbImageSharp.ImageResult shot) Run(string name, int frames, string? taps, int level = 1011)
     {
-        var (output, shot) = RunWithGuides(_dir, name, frames, taps, new Dictionary<string, string?>(), "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var (output, shot) = RunWithGuides(Dir, name, frames, taps, new Dictionary<string, string?>(), "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.Contains($"Level entered: {level}", output);
         return (output, shot);
     }
@@ -159,12 +151,8 @@ public sealed class HomeGuideWindowTests : IDisposable
 }
 
 /// <summary>The word wheel in the real window: a drag let go off the wheel's plate.</summary>
-public sealed class WordWheelWindowTests : IDisposable
+public sealed class WordWheelWindowTests() : WindowRunFolder("velmora-wordwheel-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-wordwheel-").FullName;
-
-    public void Dispose() => Directory.Delete(_dir, true);
-
     [SkippableFact]
     public void AWheelDragReleasedOffThePlateSubmitsNothing()
     {
@@ -179,11 +167,11 @@ public sealed class WordWheelWindowTests : IDisposable
 
             """;
         // Guides off: the spelling guide would dim the grid whose squares are looked at.
-        var script = Path.Combine(_dir, "offplate.txt");
+        var script = Path.Combine(Dir, "offplate.txt");
         File.WriteAllText(script, drag);
-        var png = Path.Combine(_dir, "offplate.png");
+        var png = Path.Combine(Dir, "offplate.png");
         var (code, output) = HostProcess.Run(new List<string> { "--word-level", "1", "--frames", "300", "--screenshot", png, "--script", script,
-            "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "offplate")) }, _dir, new Dictionary<string, string?> { [GuideSwitch.EnvironmentVariable] = "off" });
+            "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(Dir, "offplate")) }, Dir, new Dictionary<string, string?> { [GuideSwitch.EnvironmentVariable] = "off" });
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         var shot = Screen.Load(png);
         Assert.Contains("Word level entered: 1", output);

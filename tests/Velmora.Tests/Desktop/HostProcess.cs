@@ -135,6 +135,18 @@ public static class HostProcess
     }
 }
 
+/// <summary>The folder of one window test (its data folders, scripts and screenshots), deleted after the test.</summary>
+public abstract class WindowRunFolder(string prefix) : IDisposable
+{
+    protected string Dir { get; } = Directory.CreateTempSubdirectory(prefix).FullName;
+
+    public void Dispose()
+    {
+        Directory.Delete(Dir, true);
+        GC.SuppressFinalize(this);
+    }
+}
+
 /// <summary>A host process started by a test; killed when disposed if it is still running.</summary>
 public sealed class RunningHost : IDisposable
 {

@@ -4,16 +4,8 @@ using Velmora.Engine;
 namespace Velmora.Tests.Desktop;
 
 /// <summary>Runs of the host that end a level as it plays, for the screens after a level in the real window; each test is a class of its own, so they run side by side.</summary>
-public abstract class LevelEndWindowRuns : IDisposable
+public abstract class LevelEndWindowRuns() : WindowRunFolder("velmora-levelend-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-levelend-").FullName;
-
-    public void Dispose()
-    {
-        Directory.Delete(_dir, true);
-        GC.SuppressFinalize(this);
-    }
-
     // Screen areas of the windows in the 1334 x 750 window (their templates' layout, centre (667, 375), y down).
     protected static readonly Rect NextButton = new(440, 625, 180, 40);
     protected static readonly Rect CoinTarget = new(705, 390, 50, 50);
@@ -29,16 +21,16 @@ public abstract class LevelEndWindowRuns : IDisposable
 
     protected (int code, string output, ImageResult shot) Run(string end, int level, int frames, string? taps = null)
     {
-        var png = Path.Combine(_dir, end + ".png");
+        var png = Path.Combine(Dir, end + ".png");
         var args = new List<string> { "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,
-            "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data-" + end)) };
+            "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(Dir, "data-" + end)) };
         if (taps is not null)
         {
-            var script = Path.Combine(_dir, end + ".txt");
+            var script = Path.Combine(Dir, end + ".txt");
             File.WriteAllText(script, taps);
             args.AddRange(new[] { "--script", script });
         }
-        var (code, output) = HostProcess.Run(args, _dir, new Dictionary<string, string?> { ["VELMORA_LEVEL_END"] = end, ["VELMORA_FX_SELFTEST"] = "still" });
+        var (code, output) = HostProcess.Run(args, Dir, new Dictionary<string, string?> { ["VELMORA_LEVEL_END"] = end, ["VELMORA_FX_SELFTEST"] = "still" });
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         Assert.Contains("Level entered: " + level, output);
         return (code, output, Screen.Load(png));

@@ -6,28 +6,20 @@ namespace Velmora.Tests.Desktop;
 /// <summary>
 /// Runs of the host for the story's window tests; each test is a class of its own, so the two run side by side.
 /// </summary>
-public abstract class StoryWindowRuns : IDisposable
+public abstract class StoryWindowRuns() : WindowRunFolder("velmora-story-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-story-").FullName;
-
-    public void Dispose()
-    {
-        Directory.Delete(_dir, true);
-        GC.SuppressFinalize(this);
-    }
-
     protected ImageResult Run(string name, int frames, string? selfTest, string? script = null)
     {
-        var png = Path.Combine(_dir, name + ".png");
-        var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data-" + name));
+        var png = Path.Combine(Dir, name + ".png");
+        var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(Dir, "data-" + name));
         var args = new List<string> { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png, "--data-dir", data };
         if (script is not null)
         {
-            var file = Path.Combine(_dir, name + ".txt");
+            var file = Path.Combine(Dir, name + ".txt");
             File.WriteAllText(file, script + "\n");
             args.AddRange(new[] { "--script", file });
         }
-        var (code, output) = HostProcess.Run(args, _dir, new Dictionary<string, string?>
+        var (code, output) = HostProcess.Run(args, Dir, new Dictionary<string, string?>
         {
             ["VELMORA_TEST_SCENE"] = null, [UISelfTest.EnvironmentSwitch] = selfTest,
         });

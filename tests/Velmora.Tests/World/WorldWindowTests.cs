@@ -9,16 +9,8 @@ namespace Velmora.Tests.World;
 /// Runs of the host for the world screens in the real game window, opened by the world self-test on its sample
 /// progress; each test is a class of its own, so they run side by side.
 /// </summary>
-public abstract class WorldWindowRuns : IDisposable
+public abstract class WorldWindowRuns() : WindowRunFolder("velmora-world-")
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-world-").FullName;
-
-    public void Dispose()
-    {
-        Directory.Delete(_dir, true);
-        GC.SuppressFinalize(this);
-    }
-
     /// <summary>Where the named children of the level window lie on the default window (pixels, y down), laid out headless on the same sample.</summary>
     protected static Dictionary<string, Vector2> Layout(OpenLevelUIEvent.Tab tab, params string[] paths)
     {
@@ -40,9 +32,9 @@ public abstract class WorldWindowRuns : IDisposable
 
     protected (string output, StbImageSharp.ImageResult shot) Run(string mode, int frames)
     {
-        var png = Path.Combine(_dir, mode + ".png");
-        var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data-" + mode));
-        var (code, output) = HostProcess.Run(new[] { "--frames", frames.ToString(), "--screenshot", png, "--data-dir", data }, _dir,
+        var png = Path.Combine(Dir, mode + ".png");
+        var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(Dir, "data-" + mode));
+        var (code, output) = HostProcess.Run(new[] { "--frames", frames.ToString(), "--screenshot", png, "--data-dir", data }, Dir,
             new Dictionary<string, string?> { ["VELMORA_TEST_SCENE"] = null, [WorldSelfTest.EnvironmentSwitch] = mode });
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         Assert.Contains(WorldSelfTest.OpenedLine + mode, output);
