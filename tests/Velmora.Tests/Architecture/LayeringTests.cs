@@ -82,8 +82,9 @@ public class LayeringTests
             "the self-test showcases open the features' windows with sample contents; the word level entry opens a word level; the truck level entry and the truck testers' window enter and drive a truck level"),
         ["ads"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "daily", "home" }).ToArray(),
             "the advert rules unlock by the player's level and read the no-ads purchase; the video offers hold random rewards back and slide the home HUD"),
-        ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking", "home", "ads" }).ToArray(),
-            "daily rewards unlock by the player's level and by the unlock level of their boost; the daily bonus offers a rewarded video"),
+        ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking", "home", "ads", "guides" }).ToArray(),
+            "daily rewards unlock by the player's level and by the unlock level of their boost; the daily bonus offers a rewarded video; " +
+            "the hourly bonus window waits for its world-map tutorial"),
         ["words"] = (Framework.Concat(Services).Concat(new[] { "world", "home", "cooking", "guides" }).ToArray(),
             "the word levels are counted in the player's level progression; the word screen raises its level's dialogues and, on its way home, runs the home pop-up chain; " +
             "a passed word level raises the same checkpoint event as a cooking level; level 1 starts and ends its spelling guides"),
@@ -141,6 +142,12 @@ public class LayeringTests
        "ads -> home",
        "shop -> ads",
        "network -> ads",
+       // The daily windows moved under daily/ from home/: they slide the home HUD, raise dialogues and wait for a
+       // world-map tutorial; the no-die and collect screens moved under events/ from world/: they read the world's
+       // client state.
+       "daily -> guides",
+       "daily -> home",
+       "events -> world",
        "assets -> config",
        "assets -> network",
        "config -> ui",
