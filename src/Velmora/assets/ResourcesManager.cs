@@ -81,7 +81,7 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
     /// ends once every one was opened or refused. A key the local version file does not list is opened on a worker
     /// on its own.
     /// </summary>
-    public Task LoadBundlesAsync(IEnumerable<string> keys)
+    public Task LoadBundlesAsync(IEnumerable<string> keys, Action<string>? each = null)
     {
         var waits = new List<Task>();
         foreach (var key in keys)
@@ -98,6 +98,7 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
                     done.TrySetResult();
                 }) is null) waits.Add(Bundles.MountAsync(key));
             else waits.Add(done.Task);
+            if (each is not null) waits[^1].ContinueWith(_ => each(key), TaskContinuationOptions.ExecuteSynchronously);
         }
         return Task.WhenAll(waits);
     }
