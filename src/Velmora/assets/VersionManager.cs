@@ -65,11 +65,15 @@ public sealed class VersionManager : Manager<VersionManager>
 
     private static float Now => EngineRuntime.HasCurrent ? (float)EngineRuntime.Current.Time.realtimeSinceStartup : 0f;
 
-    /// <summary>Turns offline mode on until the API client has a network (checked once a second after 10 seconds).</summary>
+    /// <summary>
+    /// Turns offline mode on until the device has a network again (checked once a second after 10 seconds), so the
+    /// version file and the downloads are fetched again from the resource server, whether or not an API server is
+    /// set. With neither server there is nothing to fetch from: the mode stays and nothing is checked.
+    /// </summary>
     public void StartOfflineMode()
     {
         OfflineMode = true;
-        RoutineManager.Instance?.StartRoutine(LeaveOfflineWhenOnline());
+        StartCoroutine(LeaveOfflineWhenOnline());
     }
 
     private IEnumerator LeaveOfflineWhenOnline()
@@ -78,8 +82,14 @@ public sealed class VersionManager : Manager<VersionManager>
         while (OfflineMode)
         {
             var api = APIManager.Instance;
+            if (!api.HasServer && FilePathTools.AssetBundleDownloadPath.Length == 0) yield break;
             api.RefreshNetworkStatus();
-            if (api.HasServer && api.m_hasNetwork) { OfflineMode = false; yield break; }
+            if (api.m_hasNetwork)
+            {
+                OfflineMode = false;
+                DebugUtil.Log("VersionManager: the network is back; offline mode ends");
+                yield break;
+            }
             yield return new WaitForSecondsRealtime(1f);
         }
     }
