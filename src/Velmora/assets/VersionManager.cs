@@ -497,6 +497,15 @@ public sealed class VersionManager : Manager<VersionManager>
     public Dictionary<string, string> GetUpdateFilesDict(string groupName, string? assetbundleName) =>
         VersionComparison.GetUpdateFilesDict(localVersionFile, remoteVersionFile, groupName, assetbundleName, IsPresent);
 
+    /// <summary>
+    /// The bundles of a whole group to download, as <see cref="GetUpdateFilesDict"/> with no bundle name; empty, and
+    /// no error line, when neither version file has the group (a build that ships such content loose has none).
+    /// </summary>
+    public Dictionary<string, string> GetUpdateFilesDictOfGroup(string groupName) =>
+        localVersionFile?.GetVersionItemInfo(groupName) is null && remoteVersionFile?.GetVersionItemInfo(groupName) is null
+            ? new Dictionary<string, string>(StringComparer.Ordinal)
+            : GetUpdateFilesDict(groupName, null);
+
     private static bool IsPresent(string key) => FilePathTools.GetBundleLoadPath(key) is { } p && File.Exists(p);
 
     /// <summary>Takes the remote records of the downloaded bundles over into the local file and saves it.</summary>

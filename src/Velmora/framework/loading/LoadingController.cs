@@ -374,7 +374,7 @@ public sealed class LoadingController : Behaviour
         needDownloadFiles.Clear();
         var vm = VersionManager.Instance;
         var res = LevelResVisiter.Instance;
-        Merge(vm.GetUpdateFilesDict(AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.HomeUI), null));
+        Merge(vm.GetUpdateFilesDictOfGroup(AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.HomeUI)));
         if (res is not null)
         {
             Merge(res.GetConfigFilesExceptMap());
