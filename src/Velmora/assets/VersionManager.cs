@@ -362,7 +362,9 @@ public sealed class VersionManager : Manager<VersionManager>
             EngineLog.Error("VersionManager: the stored version file cannot be read: " + e.Message);
         }
         localVersionFile = stored ?? BuiltIn();
-        LoadHeldBundles(localVersionFile.AllBundles().Select(b => b.key).Where(k => !ResourcesManager.Instance.Bundles.IsMounted(k) && IsPresent(k)));
+        // A held bundle refused in this run already (it did not fit the memory budget) is not read again until a new
+        // file of it arrives.
+        LoadHeldBundles(localVersionFile.AllBundles().Select(b => b.key).Where(k => !ResourcesManager.Instance.Bundles.IsMounted(k) && !_refused.ContainsKey(k) && IsPresent(k)));
     }
 
     /// <summary>The bundles being read into place; the loading sequence waits for them before it loads configuration.</summary>
@@ -378,9 +380,18 @@ public sealed class VersionManager : Manager<VersionManager>
         if (list.Count == 0) return;
         var before = BundlesLoading;
         foreach (var key in list) _opening.TryAdd(key, 0);
-        var now = ResourcesManager.Instance.LoadBundlesAsync(list, key => _opening.TryRemove(key, out _));
+        foreach (var key in list) _refused.TryRemove(key, out _);
+        var served = ResourcesManager.Instance.Bundles;
+        var now = ResourcesManager.Instance.LoadBundlesAsync(list, key =>
+        {
+            _opening.TryRemove(key, out _);
+            if (!served.IsMounted(key)) _refused.TryAdd(key, 0);
+        });
         BundlesLoading = Task.WhenAll(before, now);
     }
+
+    // The held bundles that were asked for in this run and did not open.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _refused = new(StringComparer.Ordinal);
 
     // The held bundles asked for and not yet opened or refused.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _opening = new(StringComparer.Ordinal);

@@ -148,6 +148,28 @@ public sealed class HeldBundleDeadlineTests
         Assert.False(File.Exists(stored + ".starts"));
     }
 
+    [Fact]
+    public void AHeldBundleOverTheMemoryBudgetIsRefusedOnceARunAndKept()
+    {
+        using var engine = new TestEngine();
+        ConfigurationController.Instance.BundleMemoryBudgetMiB = 1;
+        var src = Path.Combine(engine.DataFolder, "src", "UI", "Big");
+        Directory.CreateDirectory(src);
+        File.WriteAllBytes(Path.Combine(src, "Blob.bytes"), new byte[2 << 20]);
+        var packed = Path.Combine(engine.DataFolder, "packed");
+        var info = BundlePacker.Pack(Path.Combine(engine.DataFolder, "src"), packed, "1_0_1", VersionManager.VersionCode, "b1", _ => "UI");
+        BundleReads.PutInDownloads(packed, "1_0_1", info);
+        using var log = EngineLog.Capture();
+        for (var run = 0; run < 3; run++)
+        {
+            VersionManager.Instance.LoadLocalVersionFile();
+            BundleReads.Settle(engine);
+        }
+        Assert.Single(log.Errors, e => e.Contains("ui/big.ab is refused", StringComparison.Ordinal) && e.Contains("memory budget", StringComparison.Ordinal));
+        Assert.True(File.Exists(FilePathTools.GetBundleLoadPath("ui/big.ab")));
+        Assert.False(ResourcesManager.Instance.Bundles.IsMounted("ui/big.ab"));
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
