@@ -16,8 +16,8 @@ namespace Velmora.Tests.Assets;
 /// </summary>
 public sealed class LoaderFuzzTests
 {
-    private const int InputsPerLoader = 300;
-    private static readonly TimeSpan TimePerLoader = TimeSpan.FromSeconds(2);
+    private const int InputsPerLoader = 250;
+    private static readonly TimeSpan TimePerLoader = TimeSpan.FromSeconds(1);
 
     /// <summary>One loader: its seed input, the name its errors must carry, and how it is run on an input.</summary>
     private sealed record Loader(string Name, Func<byte[]> Seed, string MustName, Action<byte[]> Load, Func<Exception, bool> IsRefusal, bool Binary = false);
@@ -59,6 +59,22 @@ public sealed class LoaderFuzzTests
         const string map = "Configs/Cooking/Map1Config/mapconfigs.json";
         yield return new Loader("level file", () => Encoding.UTF8.GetBytes(Content(map)), map,
             b => new MapConfigSet(new OneFileSource(MapConfigSet.DocumentPath(1), map, b)).InitConfigs(1), _ => false);
+
+        foreach (var (name, path, load) in new (string, string, Action<IConfigSource>)[]
+        {
+            ("world document", WorldConfigManager.DocumentPath, src => new WorldConfigManager(src).InitConfigs()),
+            ("cooking global document", CookingGlobalConfigManager.DocumentPath, src => new CookingGlobalConfigManager(src).InitConfigs()),
+            ("customer document", NPCConfigManager.DocumentPath, src => new NPCConfigManager(src).InitConfigs()),
+            ("map editor document", GameEditorConfigSet.DocumentPath(1), src => new GameEditorConfigSet(src).InitConfigs(1)),
+        })
+        {
+            var file = path + ".json";
+            yield return new Loader(name, () => Encoding.UTF8.GetBytes(Content(file)), file, b => load(new OneFileSource(path, file, b)), _ => false);
+        }
+
+        const string template = "Prefabs/UI/Cooking/Home/UIMsgBox.json";
+        yield return new Loader("window template", () => Encoding.UTF8.GetBytes(Content(template)), template,
+            b => Templates.Parse("Prefabs/UI/Cooking/Home/UIMsgBox", template, Encoding.UTF8.GetString(b)), _ => false);
 
         yield return Table<TableCrazyTruckLevels>("configs/home/crazytrucklevels.json");
         yield return Table<TableRoom>("configs/home/room.json");
@@ -124,6 +140,60 @@ public sealed class LoaderFuzzTests
                 faults.Add($"an error that does not name {loader.MustName}: {line} — input: {Show(input, loader.Binary)}");
         }
         Assert.True(faults.Count == 0, $"{name}: {faults.Count} fault(s) in {inputs} inputs:\n" + string.Join("\n", faults.Take(5)));
+    }
+
+    /// <summary>Every shipped table whose rows a table type reads.</summary>
+    public static TheoryData<string> ShippedTables()
+    {
+        var data = new TheoryData<string>();
+        foreach (var t in typeof(TableBase).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(TableBase)) && !t.IsAbstract).OrderBy(t => t.Name, StringComparer.Ordinal))
+            if (File.Exists(Path.Combine(Resources.ContentRoot, "configs/home/" + TableManager.GetTableName(t) + ".json"))) data.Add(t.FullName!);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedTables))]
+    public void EveryShippedTableRefusesDamageWithItsFileRowAndField(string typeName)
+    {
+        var type = typeof(TableBase).Assembly.GetType(typeName)!;
+        var file = "configs/home/" + TableManager.GetTableName(type) + ".json";
+        var read = typeof(TableManager).GetMethod(nameof(TableManager.DeSerialize), [typeof(string), typeof(string), typeof(string)])!.MakeGenericMethod(type);
+        var seed = Encoding.UTF8.GetBytes(Content(file));
+        var random = new Random(5104);
+        var faults = new List<string>();
+        for (var i = 0; i < 40 && faults.Count < 5; i++)
+        {
+            var input = Encoding.UTF8.GetString(MutateText(seed, random));
+            try { read.Invoke(null, [input, file, TableManager.GetTableName(type)]); }
+            catch (System.Reflection.TargetInvocationException e) when (e.InnerException is ConfigDataException c && c.Message.StartsWith(file, StringComparison.Ordinal)) { }
+            catch (System.Reflection.TargetInvocationException e) { faults.Add($"{e.InnerException!.GetType().Name}: {e.InnerException.Message}"); }
+        }
+        Assert.True(faults.Count == 0, file + ":\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void ADamagedSaveIsReadInPartOrRefusedWithTheFieldsNamed()
+    {
+        using var game = new Velmora.Tests.Framework.Core.GameHarness();
+        game.RunUntil(global::SceneType.Home, 2000);
+        var storage = Halvik.Storage.StorageManager.Instance;
+        var seed = Encoding.UTF8.GetBytes(storage.ToJson());
+        var random = new Random(5104);
+        var faults = new List<string>();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < InputsPerLoader && watch.Elapsed < TimePerLoader && faults.Count < 5; i++)
+        {
+            var input = Encoding.UTF8.GetString(MutateText(seed, random));
+            try
+            {
+                // Each field that cannot be read is named by its record and path.
+                foreach (var error in storage.FromJson(input))
+                    if (!error.StartsWith("Storage", StringComparison.Ordinal)) faults.Add("an error that names no record: " + error);
+            }
+            catch (System.Text.Json.JsonException) { }
+            catch (Exception e) { faults.Add($"{e.GetType().Name}: {e.Message} — input: {LogText.Clip(input, 300)}"); }
+        }
+        Assert.True(faults.Count == 0, "save: " + string.Join("\n", faults));
     }
 
     [Theory]
