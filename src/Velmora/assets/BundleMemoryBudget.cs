@@ -11,7 +11,7 @@ namespace Velmora;
 public sealed class BundleMemoryBudget(long limitBytes)
 {
     /// <summary>The budget when the settings name none.</summary>
-    public const int DefaultMiB = 256;
+    public const int DefaultMiB = 192;
 
     private readonly object _gate = new();
     private long _used;
