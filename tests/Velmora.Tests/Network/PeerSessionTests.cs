@@ -2,7 +2,9 @@ extern alias peer;
 using System.Net.WebSockets;
 using System.Text;
 using Halvik.Network.API.Protocol;
+using Microsoft.Data.Sqlite;
 using PeerServer = peer::Velmora.TestServer.PeerServer;
+using PeerStore = peer::Velmora.TestServer.PeerStore;
 
 namespace Velmora.Tests.Network;
 
@@ -84,6 +86,37 @@ public class PeerSessionTests
         // Another player's login ends nothing of this one's.
         wire.Login("someone-else");
         Assert.Equal(ErrorCode.Success, Beat(wire, refreshed.Token));
+    }
+
+    /// <summary>A store written before logins ended tokens keeps its tokens: they log in until a new login of their player.</summary>
+    [Fact]
+    public void TokensOfAStoreFromBeforeStayValid()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-old-store-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using (var c = new SqliteConnection($"Data Source={Path.Combine(folder, PeerStore.FileName)};Pooling=False"))
+            {
+                c.Open();
+                using var cmd = c.CreateCommand();
+                cmd.CommandText = """
+                    CREATE TABLE players (id INTEGER PRIMARY KEY AUTOINCREMENT, device_id TEXT NOT NULL UNIQUE, created_at INTEGER NOT NULL);
+                    CREATE TABLE tokens (token TEXT PRIMARY KEY, player_id INTEGER NOT NULL, kind TEXT NOT NULL, expires_at INTEGER NOT NULL);
+                    INSERT INTO players (device_id, created_at) VALUES ('old-device', 1);
+                    INSERT INTO tokens VALUES ('old-login', 1, 'login', 9000000000000), ('old-refresh', 1, 'refresh', 9000000000000);
+                    """;
+                cmd.ExecuteNonQuery();
+            }
+            var store = new PeerStore(folder);
+            Assert.Equal(1, store.PlayerOfToken("old-login", "login", 1000));
+            Assert.Equal(1, store.PlayerOfToken("old-refresh", "refresh", 1000));
+            store.StartLogin(1, "new-login", 9000000000000, "new-refresh", 9000000000000);
+            Assert.Null(store.PlayerOfToken("old-login", "login", 1000));
+            Assert.Equal(1, store.PlayerOfToken("new-login", "login", 1000));
+            Assert.Equal(1, new PeerStore(folder).PlayerOfToken("old-refresh", "refresh", 1000)); // and opening it again changes nothing
+        }
+        finally { Directory.Delete(folder, recursive: true); }
     }
 
     [Fact]
