@@ -4,8 +4,8 @@ using Velmora.Engine;
 namespace Velmora;
 
 /// <summary>
-/// The one limit on the bytes held by open bundles across the whole game (the settings asset's
-/// <c>BundleMemoryBudgetMiB</c>): a bundle's entries are counted before they are inflated and until it is closed; a
+/// The one limit on the bytes held by open bundles across the whole game (<see cref="LimitMiB"/>, from the settings
+/// asset's "BundleMemoryBudgetMiB"): a bundle's entries are counted before they are inflated and until it is closed; a
 /// bundle that does not fit in what is left is refused. Safe on any thread.
 /// </summary>
 public sealed class BundleMemoryBudget(long limitBytes)
@@ -22,10 +22,19 @@ public sealed class BundleMemoryBudget(long limitBytes)
     /// <summary>The bytes held now.</summary>
     public long Used { get { lock (_gate) return _used; } }
 
-    /// <summary>The budget of the game in the current runtime, made from its settings on first use; none without a runtime.</summary>
+    private static readonly Framework.GameValue<int> SettingMiB = new(DefaultMiB);
+
+    /// <summary>The budget in MiB of the game in the current runtime; the composition root sets it from the settings asset before any bundle is read.</summary>
+    public static int LimitMiB
+    {
+        get => SettingMiB.Value;
+        set => SettingMiB.Value = value;
+    }
+
+    /// <summary>The budget of the game in the current runtime, made from <see cref="LimitMiB"/> on first use; none without a runtime.</summary>
     public static BundleMemoryBudget? Current =>
         EngineRuntime.HasCurrent && !EngineRuntime.Current.IsDisposed
-            ? EngineRuntime.Current.State(static _ => new BundleMemoryBudget(Math.Max(1, ConfigurationController.Instance.BundleMemoryBudgetMiB) * (1L << 20)))
+            ? EngineRuntime.Current.State(static _ => new BundleMemoryBudget(Math.Max(1, LimitMiB) * (1L << 20)))
             : null;
 
     /// <summary>Counts <paramref name="bytes"/> against the budget; throws a refusal (not a damaged file) when they do not fit.</summary>

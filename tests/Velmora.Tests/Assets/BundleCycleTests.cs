@@ -152,7 +152,7 @@ public sealed class HeldBundleDeadlineTests
     public void AHeldBundleOverTheMemoryBudgetIsRefusedOnceARunAndKept()
     {
         using var engine = new TestEngine();
-        ConfigurationController.Instance.BundleMemoryBudgetMiB = 1;
+        BundleMemoryBudget.LimitMiB = 1;
         var src = Path.Combine(engine.DataFolder, "src", "UI", "Big");
         Directory.CreateDirectory(src);
         File.WriteAllBytes(Path.Combine(src, "Blob.bytes"), new byte[2 << 20]);
