@@ -216,57 +216,36 @@ public sealed class VersionManager : Manager<VersionManager>
         }
     }
 
-    // The file of a bundle shipped inside the application, or none.
-    private static string? ShippedBundle(string key)
-    {
-        if (!key.EndsWith(".ab", StringComparison.Ordinal) || !BundleNames.IsSafeRelativeName(key)) return null;
-        try { return Resources.FindFile(InitialPackageFolder + "/" + key[..^3], new[] { ".ab" }); }
-        catch (ResourcePathException) { return null; }
-    }
-
     /// <summary>
     /// Copies the bundles shipped inside the application (content "InitialPackage/{key}", for each initial-package
-    /// bundle of the asset configuration's groups) into the download folder, once per build unless forced; the build is recorded as
-    /// exported unless the storage was full. The copy runs on a worker.
+    /// bundle of the asset configuration's groups) into the download folder through the download queue's copy, once
+    /// per build unless forced. The build is recorded as exported only when every copy succeeded; a full storage is
+    /// told to the player once per export.
     /// </summary>
     public IEnumerator CheckInInitialPacketExport(bool forceExport)
     {
         var built = BuiltIn();
         var store = GameSettingsStore.Current;
         if (!forceExport && store.GetString(InInitialPacketExportedKey, "") == (built.UniqueID ?? "")) yield break;
-        var sources = Halvik.Asset.AssetConfigController.Instance.InitialPacketBundleNames()
-            .Select(key => (key, from: ShippedBundle(key)))
-            .Where(x => x.from is not null && FilePathTools.GetBundleLoadPath(x.key) is not null).ToList();
-        var copy = sources.Count == 0 ? Task.FromResult(false) : Task.Run(() =>
+        var names = Halvik.Asset.AssetConfigController.Instance.InitialPacketBundleNames()
+            .Select(key => key.EndsWith(".ab", StringComparison.Ordinal) ? key[..^3] : key).ToList();
+        var full = false;
+        var copy = DownloadManager.Instance.CopyBundleToDownloadFolder(FilePathTools.streamingAssetsPath_Platform_ForWWWLoad, FilePathTools.persistentDataPath_Platform, names, null, e =>
         {
-            var full = false;
-            foreach (var (key, from) in sources)
+            if (e is IOException io && Utils.IsDiskFull(io))
             {
-                var to = FilePathTools.GetBundleLoadPath(key)!;
-                try
-                {
-                    Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                    File.Copy(from!, to + ".temp", overwrite: true);
-                    File.Move(to + ".temp", to, overwrite: true);
-                }
-                catch (IOException e) when (Utils.IsDiskFull(e)) { full = true; break; }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    EngineLog.Error("VersionManager.CheckInInitialPacketExport: " + LogText.Clip(key) + ": " + e.Message);
-                }
+                if (full) return;
+                full = true;
+                EngineLog.Error("VersionManager: the storage is full; the shipped bundles were not all exported");
+                EventManager.Instance.Trigger<Halvik.SDKEvents.ConfirmWindowEvent>()
+                    .Data(new Halvik.SDKEvents.ConfirmWindowEvent.UIData { DescString = "Oops, your phone storage is full, please clean up and try again." }).Trigger();
             }
-            return full;
-        });
-        while (!copy.IsCompleted) yield return null;
-        if (copy.Result)
-        {
-            EngineLog.Error("VersionManager: the storage is full; the shipped bundles were not all exported");
-            EventManager.Instance.Trigger<Halvik.SDKEvents.ConfirmWindowEvent>()
-                .Data(new Halvik.SDKEvents.ConfirmWindowEvent.UIData { DescString = "Oops, your phone storage is full, please clean up and try again." }).Trigger();
-            yield break;
-        }
+            else EngineLog.Error("VersionManager.CheckInInitialPacketExport: " + LogText.Clip(e.Message));
+        }, false);
+        while (!copy.IsDone) yield return null;
+        if (copy.Failed > 0) yield break;
         store.SetString(InInitialPacketExportedKey, built.UniqueID ?? "");
-        DebugUtil.Log("VersionManager.CheckInInitialPacketExport: {0} shipped bundle(s) exported for {1}", sources.Count, built.UniqueID);
+        DebugUtil.Log("VersionManager.CheckInInitialPacketExport: {0} shipped bundle(s) exported for {1}", names.Count, built.UniqueID);
     }
 
     /// <summary>Stored setting: how many seconds the next app-version check waits for the answer before it calls back.</summary>
