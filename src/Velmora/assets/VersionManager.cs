@@ -63,6 +63,25 @@ public sealed class VersionManager : Manager<VersionManager>
     public VersionInfo? GetRemoteVersion() => remoteVersionFile;
     public void SetRemoteVersion(VersionInfo? info) => remoteVersionFile = info;
 
+    /// <summary>When the remote version file was last loaded, in seconds of engine time (-1 before any load, 900 in protect mode).</summary>
+    public float GetLastDownloadRemoteVersionTime() => lastDownloadRemoteVersionTime;
+
+    /// <summary>The remote version file's resource version; none while no remote file is loaded.</summary>
+    public string? GetResRootVersion() => remoteVersionFile?.Version;
+
+    /// <summary>The local file's group of that name; none for an empty or unknown name.</summary>
+    public VersionItemInfo? GetGroupVersion(string? groupName) =>
+        string.IsNullOrEmpty(groupName) ? null : localVersionFile?.GetVersionItemInfo(groupName);
+
+    /// <summary>The bundle keys of the local group (the built-in file stands for a local file not loaded yet); empty, with an error line, for a group it lacks.</summary>
+    public List<string> GetFilesInGroup(string groupName)
+    {
+        localVersionFile ??= BuiltIn();
+        if (localVersionFile.GetVersionItemInfo(groupName) is { } group) return group.AssetBundles.Keys.ToList();
+        DebugUtil.LogError("grounName " + groupName + ", Not Exsits!");
+        return new List<string>();
+    }
+
     private static float Now => EngineRuntime.HasCurrent ? (float)EngineRuntime.Current.Time.realtimeSinceStartup : 0f;
 
     /// <summary>
@@ -130,6 +149,39 @@ public sealed class VersionManager : Manager<VersionManager>
         lastCheckAppVersionTime = 900f;
         ProtectMode = true;
         DebugUtil.Log("VersionManager.StartProtect");
+    }
+
+    /// <summary>
+    /// Protect mode as <see cref="StartProtect"/> gives it, with the records of an earlier download merged in: each
+    /// group of <paramref name="downloadedVersionFile"/> the shipped file lacks is added to both files, and each
+    /// record a shipped group lacks is added to that group in both; what the shipped file holds is kept. Saved.
+    /// </summary>
+    public void StartProtectAndMergeDownloadedVersions(VersionInfo? downloadedVersionFile)
+    {
+        lastDownloadRemoteVersionTime = 900f;
+        lastCheckAppVersionTime = 900f;
+        var local = BuiltIn();
+        var remote = BuiltIn();
+        foreach (var (name, group) in downloadedVersionFile?.ResGroups ?? new Dictionary<string, VersionItemInfo>())
+        {
+            if (local.GetVersionItemInfo(name) is not { } held)
+            {
+                local.Add(name, group);
+                remote.Add(name, group);
+                continue;
+            }
+            foreach (var (key, record) in group.AssetBundles)
+            {
+                if (held.AssetBundles.ContainsKey(key)) continue;
+                held.Add(key, record);
+                remote.GetVersionItemInfo(name)?.Add(key, record);
+            }
+        }
+        localVersionFile = local;
+        remoteVersionFile = remote;
+        SaveVersionFile();
+        ProtectMode = true;
+        DebugUtil.Log("VersionManager.StartProtectAndMergeDownloadedVersions");
     }
 
     /// <summary>Turns protect mode and offline mode off, so the next check and version download are due at once.</summary>
@@ -505,6 +557,21 @@ public sealed class VersionManager : Manager<VersionManager>
         VersionComparison.RefreshRemoteToLocal(localVersionFile, remoteVersionFile, list);
         SaveVersionFile();
         LoadHeldBundles(list);
+    }
+
+    /// <summary>
+    /// The keys of the bundles of a group to download, as <see cref="GetUpdateFilesDict"/> finds them, except that a
+    /// whole group's hashes must match exactly.
+    /// </summary>
+    public List<string> GetUpdateFiles(string groupName, string? assetbundleName) =>
+        VersionComparison.GetUpdateFiles(localVersionFile, remoteVersionFile, groupName, assetbundleName, IsPresent);
+
+    /// <summary>Takes over the remote record of one bundle, or the whole group when it updates whole, saves the local file and puts the bundles in place.</summary>
+    public void RefreshRemoteToLocal(string groupName, string? assetbundleName)
+    {
+        if (VersionComparison.RefreshRemoteToLocal(localVersionFile, remoteVersionFile, groupName, assetbundleName) is not { } taken) return;
+        SaveVersionFile();
+        LoadHeldBundles(taken.Where(IsPresent));
     }
 
     /// <summary>The group and MD5 of a bundle in the remote file (the first group that holds it); none when no remote file holds it.</summary>
