@@ -3,6 +3,7 @@ using Framework;
 using Halvik;
 using Halvik.Network.API;
 using Halvik.Network.API.Protocol;
+using Halvik.Network.BI;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -308,6 +309,9 @@ public sealed class VersionManager : Manager<VersionManager>
 
     private float lastCheckAppVersionTime = -1f;
 
+    /// <summary>The failure analytics' first argument when the minimum-version answer cannot be read (no error code stands for it).</summary>
+    public const string UnreadableAnswer = "UnreadableAnswer";
+
     /// <summary>
     /// Checks the installed app against the server's minimum version ("minSupportAppVer") and answers
     /// <paramref name="callback"/> once: after the stored wait time, or with the answer or the error, whichever is
@@ -323,6 +327,7 @@ public sealed class VersionManager : Manager<VersionManager>
             return;
         }
         lastCheckAppVersionTime = Math.Max(now, 0.001f);
+        BIManager.Instance.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_CHECK_UPDATE_START);
         var called = false;
         void Answer()
         {
@@ -337,17 +342,20 @@ public sealed class VersionManager : Manager<VersionManager>
             if (status is null)
             {
                 EngineLog.Error("VersionManager: the minimum-version answer is not a JSON object; the app-version check ends with " + versionStatus);
+                BIManager.Instance.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_CHECK_UPDATE_FAILURE, UnreadableAnswer, "the minimum-version answer is not a JSON object");
                 Answer();
                 return;
             }
             versionStatus = status.Value;
-            GameSettingsStore.Current.SetString(CheckAppVersionWaitTimeKey, (versionStatus == AppUpdateResult.Force ? nextWaitTimeWhenForce : 0f).ToString(System.Globalization.CultureInfo.InvariantCulture));
             EventManager.Instance.Trigger<Halvik.SDKEvents.CheckUpdateEvent>().Data(Halvik.SDKEvents.CheckUpdateEventType.CHECK_UPDATE_EVENT_TYPE_FINISH, versionStatus, "").Trigger();
+            BIManager.Instance.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_CHECK_UPDATE_SUCCESS, versionStatus.ToString());
+            GameSettingsStore.Current.SetString(CheckAppVersionWaitTimeKey, (versionStatus == AppUpdateResult.Force ? nextWaitTimeWhenForce : 0f).ToString(System.Globalization.CultureInfo.InvariantCulture));
             Answer();
         }, (code, text, _) =>
         {
             versionStatus = AppUpdateResult.Newest;
             DebugUtil.Log("VersionManager.CheckAppVersion: {0} {1}", code, text);
+            BIManager.Instance.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_CHECK_UPDATE_FAILURE, code.ToString(), text ?? "");
             Answer();
         });
         var wait = float.TryParse(GameSettingsStore.Current.GetString(CheckAppVersionWaitTimeKey, "0"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var w) ? w : 0f;
