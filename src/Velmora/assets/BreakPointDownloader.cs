@@ -34,7 +34,11 @@ public sealed class BreakPointDownloader
         m_DownloadInfo = info;
         _queue = queue;
         m_HttpRequest = attempt;
+        _resumedAt = info.downloadedSize;
     }
+
+    // The bytes the partial file held when the transfer began (the worker adds to the count before the main thread reports the start).
+    private readonly long _resumedAt;
 
     /// <summary>
     /// The transfer has begun (the queue's worker sends the range request as soon as the size is known): reported to
@@ -43,7 +47,7 @@ public sealed class BreakPointDownloader
     public void StartDownload()
     {
         var info = m_DownloadInfo;
-        DownloadManager.Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_DOWNLOAD_FILE_START, info.fileName, DownloadManager.Dec(info.downloadedSize));
+        DownloadManager.Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_DOWNLOAD_FILE_START, info.fileName, DownloadManager.Dec(_resumedAt));
     }
 
     /// <summary>Aborts the request; with <paramref name="retry"/> the request goes back to the queue, else it ends as ForceAbort once the worker stopped.</summary>

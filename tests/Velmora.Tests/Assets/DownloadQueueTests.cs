@@ -267,7 +267,8 @@ public sealed class DownloadQueueTests : IDisposable
         var transfer = Ask("roomres/room2.ab", "transfer");
         var sizing = Ask("worlds/world2.ab", "sizing");
         var queued = dm.Enqueue(new DownloadInfo("elsewhere/queued.ab", "x", _peer.Url + "/android/none.ab", i => heard.Add("queued " + i.result)));
-        RunUntil(() => transfer.downloadedSize > 0 && dm.GetDownloadingTask("worlds/world2.ab")?.HeadOutstanding == true, "one transfer and one size request under way");
+        RunUntil(() => transfer.downloadedSize > 0 && dm.GetDownloadingTask("roomres/room2.ab")?.Downloader is not null
+            && dm.GetDownloadingTask("worlds/world2.ab")?.HeadOutstanding == true, "one transfer and one size request under way");
 
         var aborts = dm.AbortCount;
         var stop = dm.StopAllDownloadTask();

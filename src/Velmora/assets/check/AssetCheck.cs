@@ -111,7 +111,7 @@ public sealed class AssetCheck : Behaviour
 
     private static IReadOnlyDictionary<string, byte[]>? ReadBundle(string name, byte[] bytes)
     {
-        try { return BundleArchive.Read(new MemoryStream(bytes, writable: false), BundleLimits.Default); }
+        try { return BundleArchive.ReadStored(new MemoryStream(bytes, writable: false), BundleLimits.Default); }
         catch (BundleRejectedException e)
         {
             EngineLog.Error($"AssetCheck: the bundle {LogText.Clip(name)} is refused: {e.Message}");
