@@ -54,8 +54,9 @@ public class LayeringTests
             "the world map starts levels with their entry parameters and enters the home rooms; the level list starts the world-map tutorials; " +
             "the kitchen upgrades spend coins and diamonds through their models; " +
             "the level window opens over a home restaurant, shows the level's start panel and the live events' hats on its play buttons"),
-        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "home", "shop", "world", "ads" }).ToArray(),
+        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "home", "shop", "world", "ads", "guides" }).ToArray(),
             "a level's entry parameters name the live event it belongs to; " +
+            "the level start panel saves the world-map guide steps of its play buttons, starts the upgrade guide and registers its guide targets; " +
             "a level shows its story dialogue before cooking; boosts bought before a level are reported through the store's use event; " +
             "the player's highest level and the level's free-play flag come from the world's client state; " +
             "the end screens show the kitchen's upgrades; " +
@@ -143,11 +144,11 @@ public class LayeringTests
        "shop -> ads",
        "network -> ads",
        // The daily windows moved under daily/ from home/: they slide the home HUD, raise dialogues and wait for a
-       // world-map tutorial; the no-die and collect screens moved under events/ from world/: they read the world's
-       // client state.
+       // world-map tutorial.
        "daily -> guides",
        "daily -> home",
-       "events -> world",
+       // The level start panel moved under cooking/ from world/: its play buttons save world-map guide steps.
+       "cooking -> guides",
        "assets -> config",
        "assets -> network",
        "config -> ui",
