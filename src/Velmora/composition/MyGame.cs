@@ -65,6 +65,8 @@ public sealed class MyGame : Game
     protected override void _InstallFeatures()
     {
         var services = Services;
+        // The game states, which reach every feature, as the framework's state requests ask for them.
+        services.TryRegister<IGameStateEntries>(new Gameplay.GameState.GameStateEntries());
         NetworkFeature.Install(services);
         UIFeature.Install(services);
         WorldFeature.Install(services);

@@ -23,10 +23,10 @@ public class LayeringTests
         ["framework/services"] = (Array.Empty<string>(), "the service lookup and the per-run values stand on the engine alone"),
         ["framework/util"] = (new[] { "framework/services" }, "shared helpers: the service lookup only"),
         ["framework/events"] = (new[] { "framework/services", "framework/util" }, "event dispatch and subjects: the service lookup and the helpers only"),
-        ["framework/core"] = (Framework.Concat(new[] { SourceDependencies.CompositionRoot, "framework/loading", "ui", "effects", "cooking" }).ToArray(),
-            "the scene machine and the game's state table name the scene states; the game base makes the one cooking level run; " +
-            "the routine host's object and the language change's transition come from the UI; " +
-            "the pause sounds go through the audio facade"),
+        ["framework/core"] = (Framework.Concat(new[] { "ui", "effects", "cooking" }).ToArray(),
+            "the game base makes the one cooking level run (and the cooking level's state takes its entry parameters); " +
+            "the routine host's object and the transition state's window and canvas scale come from the UI; " +
+            "the pause and the transition state's sounds go through the audio facade"),
         ["framework/loading"] = (Framework.Concat(Services).ToArray(), "the loading sequence loads every service before a scene starts"),
         ["config"] = (Framework.Concat(new[] { "assets", "storage", "ui" }).ToArray(),
             "tables load from the asset paths; the map documents answer from the cooking progress record; documents carry the added locale tables"),
@@ -155,10 +155,8 @@ public class LayeringTests
        "cooking -> home",
        "effects -> ui",
        "events -> cooking",
-       "framework/core -> composition",
        "framework/core -> cooking",
        "framework/core -> effects",
-       "framework/core -> framework/loading",
        "framework/core -> ui",
        "guides -> home",
        "network -> home",
