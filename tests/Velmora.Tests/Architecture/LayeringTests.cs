@@ -30,10 +30,9 @@ public class LayeringTests
         ["framework/loading"] = (Framework.Concat(Services).ToArray(), "the loading sequence loads every service before a scene starts"),
         ["config"] = (Framework.Concat(new[] { "assets", "storage", "ui" }).ToArray(),
             "tables load from the asset paths; the map documents answer from the cooking progress record; documents carry the added locale tables"),
-        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "sdk", "network", "shop" }).ToArray(),
+        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "sdk", "network" }).ToArray(),
             "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data; " +
-            "the profile is uploaded and fetched through the account and the protocol messages; " +
-            "the player resources read and write coins, diamonds, stars and energy through the shop's currency models"),
+            "the profile is uploaded and fetched through the account and the protocol messages"),
         ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network", "cooking" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem; " +
@@ -163,11 +162,9 @@ public class LayeringTests
        "network -> social",
        "network -> world",
        "shop -> cooking",
-       "shop -> world",
        "storage -> config",
        "storage -> network",
        "storage -> sdk",
-       "storage -> shop",
        "storage -> ui",
        "ui -> cooking",
        "ui -> guides",
