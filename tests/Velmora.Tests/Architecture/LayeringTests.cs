@@ -139,7 +139,6 @@ public class LayeringTests
        // The advert windows slide the home HUD, hold random rewards back and read the no-ads purchase, and the ad
        // rules report with the analytics schema's types, directly: to be turned around like the analytics uses above.
        "ads -> daily",
-       "ads -> home",
        "shop -> ads",
        "network -> ads",
        // The daily windows moved under daily/ from home/: they slide the home HUD, raise dialogues and wait for a
@@ -157,7 +156,6 @@ public class LayeringTests
        "framework/core -> cooking",
        "framework/core -> effects",
        "framework/core -> ui",
-       "guides -> home",
        "network -> home",
        "network -> social",
        "network -> world",
