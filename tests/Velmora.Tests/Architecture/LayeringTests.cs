@@ -156,7 +156,6 @@ public class LayeringTests
        "framework/core -> cooking",
        "framework/core -> effects",
        "framework/core -> ui",
-       "network -> home",
        "network -> social",
        "network -> world",
        "shop -> cooking",
