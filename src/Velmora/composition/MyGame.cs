@@ -80,6 +80,8 @@ public sealed class MyGame : Game
         TruckFeature.Install(services);
         WordsFeature.Install(services);
         DebugFeature.Install(services, GetTinyGame());
+        // The back key's leave prompt schedules the reminders and saves through it.
+        services.TryRegister<IExitPreparation>(new ExitPreparation());
         // The bridges between features that may not use each other, which only the composition root may name.
         services.TryRegister<ILoadingFeatures>(new GameLoadingFeatures());
         // The word puzzle reaches the adverts and the shop through it.
