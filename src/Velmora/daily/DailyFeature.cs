@@ -14,6 +14,8 @@ public static class DailyFeature
         // The social models light their badges through the daily rewards' badge centre.
         services.TryRegister<IBadges>(new RedPointBadges());
         services.TryRegister<IDailyTaskJumps>(new DailyTaskJumps());
+        // The hourly bonus's button on the HUD: the candy button, its stock, countdown and badge.
+        HudSlots.Current.Fill(UIMainGroupController.HourlyBonusChild, static slot => slot.AddComponent<HourlyBonusButtonController>());
 
         var selfTests = SelfTestTable.Current;
         selfTests.Add("hourlybonus", static () =>

@@ -11,6 +11,11 @@ public static class ShopFeature
     {
         // A coupon claimed through a deep link shows in the shop's coupon window.
         services.TryRegister<ICouponWindow>(new CouponController.Window());
+        // The HUD's sale slot holds the holiday sale's button while an offer may show.
+        HudSlots.Current.Fill(UIMainGroupController.SaleButtonListChild, static slot =>
+        {
+            if (slot.GetComponent<SaleButtonListController>() is null) slot.AddComponent<SaleButtonListController>();
+        });
 
         var selfTests = SelfTestTable.Current;
         selfTests.Add("storesaleshop", static () =>

@@ -47,8 +47,6 @@ public sealed partial class UIMainGroupController
     public long StarterPackLeftSeconds = -1;
     public ActivityButtonListController? ActivityButtonListController { get; private set; }
 
-    /// <summary>The lobby's sale slot.</summary>
-    public SaleButtonListController? SaleButtonList { get; private set; }
     public UIProgressivePackageButtonController? progressivePackButtonController { get; private set; }
     public UIComingGiftButtonController? comingGiftButtonController { get; private set; }
 
@@ -115,13 +113,11 @@ public sealed partial class UIMainGroupController
         BindClick(RewardVideoButtonChild, _ => OnRewardVideo(), false)?.SetActive(false);
         CakeIcon = Get(CakeChild);
         _hourlyBonus = Get(HourlyBonusChild);
-        _hourlyBonus?.AddComponent<HourlyBonusButtonController>(); // binds the candy button, its stock, countdown and badge
         BindClick(ShopButtonChild, _ => OnShop(), false)?.SetActive(true);
         Get(HalloweenButtonChild);
         _starterButton = BindClick(StarterpackButtonChild, _ => { if (IfCanClickButton()) StarterPackModel.Instance?.TryOpenDialog(false); }, false);
-        // The sale slot holds the holiday sale's button while an offer may show.
-        if (Get(SaleButtonListChild) is { } saleSlot)
-            SaleButtonList = saleSlot.GetComponent<SaleButtonListController>() ?? saleSlot.AddComponent<SaleButtonListController>();
+        // The slots the features fill: the hourly bonus's button, the sale list.
+        HudSlots.Current.FillAll(Get);
         Get(StarterpackChild);
         _starterText = Get(StarterpackTextChild);
         _dailyBonus = BindClick(DailyBonusChild, _ => OnMenuEntry(UIDailyBonusController.Open), false);
