@@ -125,6 +125,9 @@ public sealed partial class UIMainGroupController : UIWindowController
         if (blur is not null) blur.enabled = enable;
     }
 
+    /// <summary>The open HUD's shop button, where bought pictures fly to; none while the HUD is not open.</summary>
+    public static Transform? ShopButton => Instance?.transform.Find(ShopButtonChild.Path);
+
     /// <summary>Shows the entries that apply now, sets the shop's badges and the room's name, and checks the event strip.</summary>
     public partial void _RefreshUI();
 
