@@ -8,10 +8,10 @@ namespace Velmora;
 /// <summary>
 /// The home screen's heads-up display "Home/UIMainGroup": the left column (shop, offers, hourly bonus), the event
 /// strip, the daily-task button, the folding menu of account and social entries, and the message bar with the
-/// room's name, the next level and the ways to the world map. This part is the window as the UI knows it: its
+/// room's name, the next level and the ways to the world map. This file is the window as the UI knows it: its
 /// template's children, and how any feature hides and shows it (the windows that keep it hidden while open, the
 /// numbered records with which a caller undoes its own change, the tap gate and the slide tweens). What its
-/// buttons do and what they show is the home screen's part (home/hud), which also fills in what a show and a hide
+/// buttons do and what they show is written with the home screen (home/hud), which also fills in what a show and a hide
 /// do on the home screen.
 /// </summary>
 public sealed partial class UIMainGroupController : UIWindowController
@@ -137,7 +137,7 @@ public sealed partial class UIMainGroupController : UIWindowController
     /// <summary>The starter pack's button shows while its offer is open.</summary>
     public partial void UpdateStarterPacker();
 
-    // What a show and a hide do beyond the HUD's own groups, on the home screen (its part fills them in): the return
+    // What a show and a hide do beyond the HUD's own groups, on the home screen (filled in where the home screen is written): the return
     // to login keeps it hidden, a show hides the advertising banner, the strip sits aside on a full-screen iOS
     // device turned landscape-left, and the experience bar, the activity room's bar and the decoration window's
     // pieces come and go with the HUD.
