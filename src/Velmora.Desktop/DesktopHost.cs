@@ -110,6 +110,8 @@ public sealed class DesktopHost
             Runtime.Scenes.SceneLoaded += s => _out.WriteLine($"Scene loaded: {s.name}");
             if (_options.Headless)
             {
+                // Nothing is shown: an image is decoded only if something reads its pixels.
+                Resources.DecodeOnFirstUse = true;
                 LoadStartScene();
                 RunHeadless();
                 if (RobotRun is { Error: { } robotError })
