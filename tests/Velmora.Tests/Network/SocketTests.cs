@@ -320,7 +320,7 @@ public class SocketTests
         peer.Server.SocketPingTimeout = TimeSpan.FromMilliseconds(200);
         using var limit = new CancellationTokenSource(NetHarness.WallLimit);
         using var ws = new ClientWebSocket();
-        await ws.ConnectAsync(new Uri($"ws://127.0.0.1:{peer.Server.Port}{PeerServer.SocketPath}/?EIO=4&transport=websocket"), limit.Token);
+        await ws.ConnectAsync(RawSocketUri(peer), limit.Token);
         Assert.Contains("\"pingInterval\":50", await ReceiveText(ws, limit.Token));
         Assert.Equal("2", await ReceiveText(ws, limit.Token));
         await Drain(ws, limit.Token);
@@ -485,7 +485,7 @@ public class SocketTests
         new("a binary packet announcing too many frames", Texts("4599-[\"CHeartBeat\"]"), WebSocketCloseStatus.ProtocolError),
         new("a text frame where an attachment is due", Texts("451-[\"CHeartBeat\",{\"_placeholder\":true,\"num\":0},false]", "42[]"), WebSocketCloseStatus.ProtocolError),
         new("an oversize frame", (ws, ct) => ws.SendAsync(new byte[2_000_000], WebSocketMessageType.Binary, true, ct), WebSocketCloseStatus.MessageTooBig),
-        new("a connect without a token is refused and the socket stays", Texts("40"), null),
+        new("a connect whose token a later login ended is refused and the socket stays", Texts("40"), null),
         new("a close at once", (ws, ct) => ws.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", ct), WebSocketCloseStatus.NormalClosure),
         new("an abort at once", (ws, _) => { ws.Abort(); return Task.CompletedTask; }, null),
     };
@@ -495,7 +495,7 @@ public class SocketTests
     public async Task ABadSocketClientLeavesTheHttpRoutesWorking(RawCase c)
     {
         using var peer = new TestPeer();
-        await RawClient(peer.Server.Port, c);
+        await RawClient(peer, c);
         // The game starts after the awaits, so its frames all run on one thread.
         using var h = new NetHarness(peer: peer);
         Assert.Equal(0, h.Peer.SocketClients);
@@ -503,13 +503,25 @@ public class SocketTests
         Assert.True(Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Success);
     }
 
-    private static async Task RawClient(int port, RawCase c)
+    /// <summary>The peer's socket address for a raw client of a player logged in on the device "raw-client" (only a logged-in player is let in).</summary>
+    private static Uri RawSocketUri(TestPeer peer)
+    {
+        using var wire = new PeerWire(peer);
+        return new Uri($"ws://127.0.0.1:{peer.Server.Port}{PeerServer.SocketPath}/?EIO=4&transport=websocket&x-token={wire.Login("raw-client").Token}");
+    }
+
+    private static async Task RawClient(TestPeer peer, RawCase c)
     {
         using var limit = new CancellationTokenSource(NetHarness.WallLimit);
         using var ws = new ClientWebSocket();
-        await ws.ConnectAsync(new Uri($"ws://127.0.0.1:{port}{PeerServer.SocketPath}/?EIO=4&transport=websocket"), limit.Token);
+        await ws.ConnectAsync(RawSocketUri(peer), limit.Token);
         var open = await ReceiveText(ws, limit.Token);
         Assert.StartsWith("0{\"sid\":", open);
+        if (c.Name.StartsWith("a connect", StringComparison.Ordinal))
+        {
+            using var wire = new PeerWire(peer);
+            wire.Login("raw-client"); // ends the token the socket was opened with
+        }
         await c.Act(ws, limit.Token);
         if (c.Name.StartsWith("a connect", StringComparison.Ordinal))
         {
