@@ -63,6 +63,11 @@ public static class StartupBenchmark
     internal static string? Publish(string project, string into, string dll)
     {
         var psi = new ProcessStartInfo(DotNet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The precompiled code of the last publish goes first: a program whose own sources did not change but whose
+        // libraries did would keep it, and the runtime then stops at the first type whose layout moved.
+        var obj = Path.Combine(project, "obj", "Release");
+        if (Directory.Exists(obj))
+            foreach (var r2r in Directory.EnumerateDirectories(obj, "R2R", SearchOption.AllDirectories).ToList()) Directory.Delete(r2r, true);
         foreach (var a in new[] { "publish", project, "-c", "Release", "-o", into, "--nologo" }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet publish");
         var output = p.StandardOutput.ReadToEndAsync();
