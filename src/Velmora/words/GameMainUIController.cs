@@ -360,7 +360,7 @@ public sealed partial class GameMainUIController : UIWindowController
         RootAnimatorLock = true;
         CellPanel?.Init(this, () =>
         {
-            CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.Coin, true, true);
+            // The screen's own bar shows the coins (the shared currency bar stays away, or the coins would show twice).
             PlayRootAnimator("GameMainUI_reset", null, () =>
             {
                 CheckGameState(false, false);
