@@ -158,6 +158,8 @@ public sealed partial class GameMainUIController : UIWindowController
         }
         BindWatchVideo();
         BindDailyTask();
+        // The invite award's report, sent again here when it failed last time.
+        MUserInfoManager.Instance.checkInviteAwardRequest();
     }
 
     /// <summary>
