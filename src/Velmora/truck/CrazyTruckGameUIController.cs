@@ -251,7 +251,10 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         var row = _game.GameModel.LevelConfig;
         _levelText = TruckUi.Label("Level", bar.transform, -430, 0, 220, 60, "Truck level " + row.id, 28);
         // The clock: the whole seconds left, only on a level with a time limit.
-        _timeIcon = TruckUi.Picture("Time", bar.transform, -250, 0, 44, 44, "icon_clock", "#F0A020").gameObject;
+        var clock = TruckUi.Box("Time", bar.transform, -250, 0, 44, 44, "#FFFFFF");
+        clock.sprite = Atlases.GetSprite("GameUIPictureAtlas", "game_icon_goal_time");
+        clock.preserveAspect = true;
+        _timeIcon = clock.gameObject;
         _countDownText = TruckUi.Label("NumberText", bar.transform, -180, 0, 90, 60, "", 30);
         var limited = HasTimeLimit;
         TruckUi.Show(_timeIcon, limited);
@@ -276,7 +279,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         _isCustomerCountFail = row.failConditions.Contains((int)Conditions.FailType.CustomerCount);
         _isServeCountFail = row.failConditions.Contains((int)Conditions.FailType.ServeCount);
         var bad = TruckUi.Picture("bad", _limit.transform, -95, 0, 40, 40, "icon_customer", "#C0392B");
-        var normal = TruckUi.Picture("normal", _limit.transform, -50, 0, 40, 40, "cross", "#E8743B");
+        var normal = TruckUi.Picture("normal", _limit.transform, -50, 0, 40, 40, "icon_wrong", "#E8743B");
         TruckUi.Show(bad, _isCustomerCountFail);
         TruckUi.Show(normal, _isServeCountFail);
         TruckUi.Show(_limit, _isCustomerCountFail || _isServeCountFail);

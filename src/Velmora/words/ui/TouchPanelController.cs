@@ -144,6 +144,7 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         if (LetterPositions.Count < 2) return;
         LetterPosotionsBeforeShuffle = new List<int>(LetterPositions);
         LetterPositions = ShufflePositions(LetterPositions, rng);
+        WordLog.Log("TouchPanel: shuffled the letters to slots " + string.Join(",", LetterPositions));
         UpdateLetterNodePositions();
     }
 
