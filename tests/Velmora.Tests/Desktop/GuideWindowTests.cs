@@ -24,6 +24,16 @@ public abstract class GuideWindowRuns() : WindowRunFolder("velmora-guide-")
     /// <summary>Runs the host with the guides on (a fresh data folder per name, the taps as its script) and loads its screenshot.</summary>
     internal static (string output, StbImageSharp.ImageResult shot) RunWithGuides(string dir, string name, int frames, string? taps, Dictionary<string, string?> env, params string[] options)
     {
+        env[GuideSwitch.EnvironmentVariable] = "on";
+        return RunHost(dir, name, frames, taps, env, options);
+    }
+
+    /// <summary>The same with the guides off (a guide would dim what the test looks at, or hold its taps).</summary>
+    internal static (string output, StbImageSharp.ImageResult shot) RunWithoutGuides(string dir, string name, int frames, string? taps, params string[] options) =>
+        RunHost(dir, name, frames, taps, new Dictionary<string, string?> { [GuideSwitch.EnvironmentVariable] = "off" }, options);
+
+    private static (string output, StbImageSharp.ImageResult shot) RunHost(string dir, string name, int frames, string? taps, Dictionary<string, string?> env, string[] options)
+    {
         var png = Path.Combine(dir, name + ".png");
         var args = new List<string>(options) { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,
             "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(dir, name)) };
@@ -33,7 +43,6 @@ public abstract class GuideWindowRuns() : WindowRunFolder("velmora-guide-")
             File.WriteAllText(script, taps);
             args.AddRange(new[] { "--script", script });
         }
-        env[GuideSwitch.EnvironmentVariable] = "on";
         var (code, output) = HostProcess.Run(args, dir, env);
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         return (output, Screen.Load(png));
@@ -168,13 +177,7 @@ public sealed class WordWheelWindowTests() : WindowRunFolder("velmora-wordwheel-
 
             """;
         // Guides off: the spelling guide would dim the grid whose squares are looked at.
-        var script = Path.Combine(Dir, "offplate.txt");
-        File.WriteAllText(script, drag);
-        var png = Path.Combine(Dir, "offplate.png");
-        var (code, output) = HostProcess.Run(new List<string> { "--word-level", "1", "--frames", "360", "--screenshot", png, "--script", script,
-            "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(Dir, "offplate")) }, Dir, new Dictionary<string, string?> { [GuideSwitch.EnvironmentVariable] = "off" });
-        Assert.True(code == 0, $"the host exited with {code}:\n{output}");
-        var shot = Screen.Load(png);
+        var (output, shot) = GuideWindowRuns.RunWithoutGuides(Dir, "offplate", 360, drag, "--word-level", "1");
         Assert.Contains("Word level entered: 1", output);
         Assert.True(HomeGuideWindowTests.Grey(shot, HomeGuideWindowTests.Level1Only) > 800, $"CAT was taken although the release was off the wheel ({HomeGuideWindowTests.Grey(shot, HomeGuideWindowTests.Level1Only)} grey pixels):\n{output}");
     }

@@ -43,23 +43,12 @@ public sealed class WordTruckWindowTests() : WindowRunFolder("velmora-wordtruck-
     private static readonly Rect WordAward = new(420, 230, 480, 40);
     private static readonly Rect TruckCompleted = new(300, 540, 220, 60);
 
-    private (string output, StbImageSharp.ImageResult shot) Words()
-    {
-        var script = Path.Combine(Dir, "word.txt");
-        File.WriteAllText(script, WordTaps);
-        var png = Path.Combine(Dir, "word.png");
-        var (code, output) = HostProcess.Run(new List<string> { "--word-level", "9", "--frames", "1100", "--screenshot", png, "--script", script,
-            "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(Dir, "word")) }, Dir, new Dictionary<string, string?> { [GuideSwitch.EnvironmentVariable] = "off" });
-        Assert.True(code == 0, $"the host exited with {code}:\n{output}");
-        return (output, Screen.Load(png));
-    }
-
     [SkippableFact]
     public void AWordLevelAndATruckLevelArePlayedByMouseToTheirEnds()
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
 
-        var ((words, wordShot), (truck, truckShot)) = HostProcess.Both(Words,
+        var ((words, wordShot), (truck, truckShot)) = HostProcess.Both(() => GuideWindowRuns.RunWithoutGuides(Dir, "word", 1100, WordTaps, "--word-level", "9"),
             () => GuideWindowRuns.RunWithGuides(Dir, "truck", 640, TruckTaps, new Dictionary<string, string?>(), "--truck-level", "1", "--seed", "5"));
 
         Assert.Contains("Word level entered: 9", words);
