@@ -10,6 +10,7 @@ using Halvik.Network.API.Protocol;
 using Halvik.SDKEvents;
 using SocketAck = peer::Velmora.TestServer.Socket.SocketAck;
 using PeerServer = peer::Velmora.TestServer.PeerServer;
+using PeerRequest = peer::Velmora.TestServer.PeerRequest;
 using SocketRoutes = peer::Velmora.TestServer.Socket.SocketRoutes;
 
 namespace Velmora.Tests.Network;
@@ -67,6 +68,22 @@ public class SocketTests
         Until(h, () => result is not null, typeof(T1).Name + "'s callback");
         return result!;
     }
+
+    /// <summary>
+    /// A heartbeat call and the one heartbeat the peer saw from it. The game's own calls still on their way are
+    /// settled first, and only heartbeats count: an upload or an analytics batch may reach the peer meanwhile.
+    /// </summary>
+    private static (Outcome Outcome, PeerRequest Seen) BeatAtThePeer(NetHarness h)
+    {
+        h.Settle();
+        var before = h.Peer.Requests.ToHashSet<object>(ReferenceEqualityComparer.Instance);
+        var outcome = Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat());
+        var beats = h.Peer.Requests.Where(r => !before.Contains(r) && r.Path == HeartBeatPath).ToList();
+        Assert.True(beats.Count == 1, $"{beats.Count} heartbeats at the peer: " + string.Join(", ", beats.Select(b => b.HttpMethod)));
+        return (outcome, beats[0]);
+    }
+
+    private const string HeartBeatPath = "/api/heart_beat";
 
     /// <summary>A profile upload whose serialised form is longer than the gzip threshold.</summary>
     private static CUpdateProfile LongUpdate() => new() { Profile = new Profile { Json = new string('a', 3000) } };
@@ -379,9 +396,9 @@ public class SocketTests
         Assert.False(h.Api.WebsocketConnted);
         Assert.Equal(0, h.Peer.SocketClients);
         Assert.DoesNotContain(h.PeerLogLines, l => l.StartsWith("socket ", StringComparison.Ordinal));
-        var seen = h.Peer.Requests.Count;
-        Assert.True(Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Success);
-        Assert.Equal("POST", h.Peer.Requests.Skip(seen).Single().HttpMethod);
+        var (beat, seen) = BeatAtThePeer(h);
+        Assert.True(beat.Success, beat.Text);
+        Assert.Equal("POST", seen.HttpMethod);
     }
 
     [Fact]
@@ -437,10 +454,9 @@ public class SocketTests
             Until(h, () => h.Api.WebsocketConnted, "the reconnect", dt: 1f);
         }
         else h.Frames(5);
-        var seen = h.Peer.Requests.Count;
-        var beat = Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat());
+        var (beat, seen) = BeatAtThePeer(h);
         Assert.True(beat.Success, beat.Text);
-        Assert.Equal(PeerServer.SocketMethod, h.Peer.Requests.Skip(seen).Single().HttpMethod);
+        Assert.Equal(PeerServer.SocketMethod, seen.HttpMethod);
         Assert.Equal(c.Refused ? 1 : 0, events.Count("disconnect"));
         Assert.All(events.Seen, e => Assert.True(e.OnMain, e.What + " off the main thread"));
         Assert.Equal(0, h.Api.SocketEventsOffMainThread);
