@@ -180,8 +180,28 @@ public class WordFeedbackTests
         Assert.All(squares, s => Assert.Null(s.RemindEffectNode));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void The_praise_is_drawn_at_random_and_never_twice_in_a_row(int entries)
+    {
+        var rng = new Random(3);
+        var last = -1;
+        var seen = new HashSet<int>();
+        for (var i = 0; i < 400; i++)
+        {
+            var idx = GameMainUIController.PickCombo(entries, last, rng);
+            Assert.InRange(idx, 0, entries - 1);
+            if (entries > 1) Assert.NotEqual(last, idx);
+            seen.Add(idx);
+            last = idx;
+        }
+        Assert.Equal(entries, seen.Count); // every entry comes up, not only the first
+    }
+
     [Fact]
-    public void A_fresh_grid_comes_in_square_by_square_and_a_resumed_one_at_once()
+    public void A_fresh_grid_comes_in_square_by_square()
     {
         using var h = new GameHarness();
         h.RunUntil(SceneType.Home);

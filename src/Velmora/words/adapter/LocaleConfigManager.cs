@@ -16,7 +16,7 @@ public sealed class LocaleConfigManager
     public static LocaleConfigManager Instance => Current.Value ??= new LocaleConfigManager();
 
     /// <summary>Whether the word code looks texts up here.</summary>
-    public static bool UseLocale = true;
+    public const bool UseLocale = true;
 
     public readonly Dictionary<string, Dictionary<string, string>> localeConfigs = new(StringComparer.Ordinal);
     public string current_locale = ENGLISH;

@@ -17,8 +17,14 @@ public sealed class TarnelCommon
     public TarnelItemBase? m_Item;
     public TarnelUtilsBase? m_Utils;
 
+    private static readonly Framework.GameValue<string> StoreLinkValue = new("market://details?id=com.velmora.words");
+
     /// <summary>The store page of the word app, opened by <see cref="OpenAppStore"/> (a setting).</summary>
-    public static string StoreLink { get; set; } = "market://details?id=com.velmora.words";
+    public static string StoreLink
+    {
+        get => StoreLinkValue.Value;
+        set => StoreLinkValue.Value = value;
+    }
 
     /// <summary>
     /// Registers a service under the exact base type of its slot (the utilities slot also takes a direct subclass

@@ -52,8 +52,13 @@ public static class TarnelCommonConst
         TreasureDialog = "TreasureDialog", WinStreekOpen = "WinStreekOpen", WinStreekClose = "WinStreekClose", OneTimePassOpenDialog = "OneTimePassOpenDialog",
         OneTimePassCloseDialog = "OneTimePassCloseDialog", StarterPack = "StarterPack", InterstitialAd_Key = "InterstitialAd", ConnectFacebook = "ConnectFacebook";
 
-    // start-up timings, filled at run time
-    public static float GameStartTime, GameConnectResServerTime, GameStartDownloadResTime, GameDownloadResEndTime;
+    // start-up timings, filled at run time (one set per run of the game)
+    private sealed class Timings { public float Start, ConnectResServer, StartDownloadRes, DownloadResEnd; }
+    private static readonly Framework.GameValue<Timings> Run = new(() => new Timings());
+    public static float GameStartTime { get => Run.Value.Start; set => Run.Value.Start = value; }
+    public static float GameConnectResServerTime { get => Run.Value.ConnectResServer; set => Run.Value.ConnectResServer = value; }
+    public static float GameStartDownloadResTime { get => Run.Value.StartDownloadRes; set => Run.Value.StartDownloadRes = value; }
+    public static float GameDownloadResEndTime { get => Run.Value.DownloadResEnd; set => Run.Value.DownloadResEnd = value; }
 
     // ids
     public const int FirstChapterID = 1010, FirstRoomID = 1004, GuideFurnatureID = 101006;
