@@ -180,6 +180,47 @@ public class WordFeedbackTests
         Assert.All(squares, s => Assert.Null(s.RemindEffectNode));
     }
 
+    [Fact]
+    public void The_free_coin_offer_comes_in_when_a_video_can_be_shown_and_pays_what_its_reward_window_shows()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(3);
+        RewardedVideos.Instance.Player = (_, done) => done(true, "");
+        h.LoadAdverts();
+        var screen = Open(h, 4);
+        var offer = screen.transform.Find("Root/ButtonsGroup/GetCoinByAdsGroup/GetCoinByAdsButton")!;
+        h.RunUntil(() => offer.gameObject.activeSelf, "the free-coin offer", 60);
+        var coins = UserData.Instance!.GetRes(ResourceId.Coin);
+        offer.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        h.Frames(3);
+        var reward = Assert.IsType<UIPublicRewardController>(UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath));
+        var paid = reward.Rewards.Where(r => r.id == (int)ResourceId.Coin).Sum(r => r.count);
+        Assert.True(paid > 0, "the free-coin video offers no coins");
+        reward.Claim();
+        h.Frames(3);
+        Assert.Equal(coins + paid, UserData.Instance.GetRes(ResourceId.Coin));
+        Assert.Equal(4, StorageManager.Instance.GetStorage<StorageWord>().StorageWordSnapShot.Level); // the level's state was kept first
+    }
+
+    [Theory]
+    [InlineData(1011, false)]
+    [InlineData(1040, true)]
+    public void The_daily_task_button_shows_once_the_tasks_are_open_and_opens_them(int cookingLevel, bool open)
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        StorageManager.RunningRecord<StorageCook>()!.MaxLevel = cookingLevel; // the tasks open past cooking level 1031
+        var screen = WordScreenTests.OpenWordGame(h);
+        var button = screen.transform.Find(GameMainUIController.DailyTaskButtonNode.Path)!;
+        Assert.Equal(open, button.gameObject.activeSelf);
+        if (!open) return;
+        button.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        h.Frames(3);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath("DailyTask/UIDailyTaskMain"));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
