@@ -111,6 +111,8 @@ public sealed class TipController : Behaviour
             mTipLst.RemoveAt(0);
             var t = letter.transform;
             t.SetParent(parent, true);
+            // Off the strip a letter flies on a tile of the theme's colour, so it reads over the grid's background.
+            if (letter.GetComponent<Image>() is { } tile) tile.color = LevelCollectionWords.ThemeInfo?.OringnalColor ?? WordWidgets.Rgb(0xE8A45C);
             var move = t.TweenMove(positions[i], d);
             if (!bonus) move.SetEase(Ease.Linear);
             var last = i == positions.Count - 1 || mTipLst.Count == 0;
