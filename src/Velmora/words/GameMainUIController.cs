@@ -853,6 +853,7 @@ public sealed partial class GameMainUIController : UIWindowController
         AdvanceWordLevel();
         // The daily tasks unlock by a passed word level: the unlocking level brings the first tasks at once.
         GameServices.Current.Find<IWordGameHost>()?.OnWordLevelFinished(passed);
+        ClientMgr.Instance.SendInviteFinished();
         MUserInfoManager.Instance.notifyChanged(1, MUserInfoManager.Instance.GetItemCount((int)UserData.ResourceId.Coin), false);
     }
 

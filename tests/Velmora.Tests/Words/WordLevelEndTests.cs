@@ -122,4 +122,18 @@ public class WordLevelEndTests
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIChapterRewardController.AssetPath) is null, "the window closed", 200);
         Assert.Equal(before + coins, UserData.Instance.GetRes(ResourceId.Coin));
     }
+
+    [Fact]
+    public void A_passed_word_level_past_the_invite_reward_level_reports_the_finished_invite()
+    {
+        using var peer = new Velmora.Tests.Network.TestPeer();
+        using var h = new GameHarness(server: peer.Url);
+        Velmora.Tests.Network.GameAgainstPeerTests.StartHome(h, peer);
+        ClientMgr.Instance.MainMaxLevel = CookingGlobalConfigManager.Instance.GlobalConfig!.InviteRewardLevel;
+        var screen = Open(h, 7);
+        bool Reported() => peer.Log.Any(l => l.StartsWith("/api/account/invite_finished", StringComparison.Ordinal));
+        Assert.False(Reported());
+        Solve(screen);
+        h.RunUntil(Reported, "the finished invite reported to the server", 600);
+    }
 }
