@@ -80,6 +80,7 @@ public sealed class UIPublicRewardController : UIWindowController
     }
 
     private Action? _claimBtnCallBack;
+    private Action? _claimed;
     private readonly UIRewardCell?[] _rewardCells = new UIRewardCell?[CellCount];
     private UIRewardCell? _fragmentCell;
     private UIProgress? _fragmentProgress;
@@ -100,9 +101,13 @@ public sealed class UIPublicRewardController : UIWindowController
 
     public UIProgress? FragmentProgress => _fragmentProgress;
 
-    /// <summary>Opens the window; the rewards are added when the player claims.</summary>
-    public static UIPublicRewardController? ShowAndUpdateUserData(List<ItemData> rewards, HvBI.ItemChangeReasonArgs bi, Action? callback) =>
-        UIManager.Instance.OpenHomeWindow(AssetPath, rewards, callback, bi) as UIPublicRewardController;
+    /// <summary>
+    /// Opens the window; the rewards are added when the player claims. <paramref name="claimed"/> records what the
+    /// caller marks as taken (a box opened, a task done) in the same step as the rewards are added, and the save is
+    /// written at once: a kill leaves both or neither, and a claim the player never made leaves the reward offered.
+    /// </summary>
+    public static UIPublicRewardController? ShowAndUpdateUserData(List<ItemData> rewards, HvBI.ItemChangeReasonArgs bi, Action? callback, Action? claimed = null) =>
+        UIManager.Instance.OpenHomeWindow(AssetPath, rewards, callback, bi, false, claimed) as UIPublicRewardController;
 
     /// <summary>Opens the window only to show and fly rewards that the caller has added already.</summary>
     public static UIPublicRewardController? ShowUserDataUpdate(List<ItemData> rewards, Action? callback) =>
@@ -139,6 +144,7 @@ public sealed class UIPublicRewardController : UIWindowController
         _claimBtnCallBack = objs.Length > 1 ? objs[1] as Action : null;
         _bi = objs.Length > 2 && objs[2] is HvBI.ItemChangeReasonArgs bi ? bi : new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug);
         _justShow = objs.Length > 3 && objs[3] is true;
+        _claimed = objs.Length > 4 ? objs[4] as Action : null;
         _animating = false;
         PlaySound(OpenSoundName);
         UIMainGroupController.AnimHide(false);
@@ -299,6 +305,12 @@ public sealed class UIPublicRewardController : UIWindowController
         }
         if (fromBox < 0 && _fragmentCountAfterCombined >= 0 && _fragmentData is { } f)
             UserData.Instance?.SetRes(f.id, _fragmentCountAfterCombined, new HvBI.ItemChangeReasonArgs(0));
+        if (_justShow) return;
+        // The caller's claim goes with the rewards, and both to disk before anything flies.
+        var claimed = _claimed;
+        _claimed = null;
+        claimed?.Invoke();
+        Halvik.Storage.StorageManager.SaveNowIfRunning();
     }
 
     private IEnumerator Finish()

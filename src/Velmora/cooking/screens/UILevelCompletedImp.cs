@@ -481,7 +481,7 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         ClientMgr.Instance.FinishLevel(lc.LevelId, callbak);
         // What the level paid goes to disk now, not at the next timed save a second later: a game that ends in
         // between (killed, or the machine gone) keeps the coins and the star of a level the player saw won.
-        if (Halvik.Storage.StorageManager.HasInstance && Halvik.Storage.StorageManager.Instance is { Inited: true } storage) storage.SaveToLocal();
+        Halvik.Storage.StorageManager.SaveNowIfRunning();
     }
 
     /// <summary>Saves a won level and goes back to the world without showing the screen (a robot run, or a screen that cannot open).</summary>
