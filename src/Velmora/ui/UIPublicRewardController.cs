@@ -109,6 +109,41 @@ public sealed class UIPublicRewardController : UIWindowController
     public static UIPublicRewardController? ShowAndUpdateUserData(List<ItemData> rewards, HvBI.ItemChangeReasonArgs bi, Action? callback, Action? claimed = null) =>
         UIManager.Instance.OpenHomeWindow(AssetPath, rewards, callback, bi, false, claimed) as UIPublicRewardController;
 
+    /// <summary>
+    /// Adds rewards now, as the window's claim adds them (a random fragment box opened into fragments, or into a boost
+    /// when they complete one; the reward's id as the reason's second data), and answers what was added.
+    /// </summary>
+    public static List<ItemData> Grant(IEnumerable<ItemData> rewards, HvBI.ItemChangeReasonArgs bi)
+    {
+        var granted = new List<ItemData>();
+        foreach (var reward in rewards)
+        {
+            bi.data2 = reward.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            ItemData item;
+            if (ItemFragmentSubSystem.Instance is { } fragments) item = fragments.GrantReward(reward, bi);
+            else
+            {
+                UserData.Instance?.AddRes(reward, bi);
+                item = reward;
+            }
+            CurrencyUtils.AnnounceItem(item);
+            granted.Add(item);
+        }
+        return granted;
+    }
+
+    /// <summary>
+    /// Grant, then show: adds the rewards and records the caller's claim (<paramref name="claimed"/>) in one step,
+    /// writes the save, and only then opens the window to show what was added.
+    /// </summary>
+    public static UIPublicRewardController? GrantAndShow(List<ItemData> rewards, HvBI.ItemChangeReasonArgs bi, Action? claimed, Action? callback)
+    {
+        var granted = Grant(rewards, bi);
+        claimed?.Invoke();
+        Halvik.Storage.StorageManager.SaveNowIfRunning();
+        return ShowUserDataUpdate(granted, callback);
+    }
+
     /// <summary>Opens the window only to show and fly rewards that the caller has added already.</summary>
     public static UIPublicRewardController? ShowUserDataUpdate(List<ItemData> rewards, Action? callback) =>
         UIManager.Instance.OpenHomeWindow(AssetPath, rewards, callback, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug), true) as UIPublicRewardController;

@@ -135,6 +135,14 @@ public static class KillGame
         return outcome;
     }
 
+    /// <summary>Sweeps the source with one seed and fails on any run that ended paid twice or not at all.</summary>
+    public static void Check(RewardSource source, int seed, Xunit.Abstractions.ITestOutputHelper output)
+    {
+        var outcome = Sweep(source, seed);
+        output.WriteLine(outcome.ToString());
+        Assert.True(outcome.PaidTwice == 0 && outcome.Lost == 0 && outcome.Faults.Count == 0, outcome.ToString());
+    }
+
     /// <summary>How many seeded runs each source gets: the suite's small sample, or the figure of the environment's "VELMORA_KILL_RUNS".</summary>
     public static int Runs => int.TryParse(Environment.GetEnvironmentVariable("VELMORA_KILL_RUNS"), out var n) && n > 0 ? n : 2;
 

@@ -7,16 +7,9 @@ public sealed class PassKillTests(ITestOutputHelper output)
 {
     [Theory]
     [MemberData(nameof(KillGame.Seeds), MemberType = typeof(KillGame))]
-    public void TheLastBoxIsPaidOnceWhereverTheGameIsKilled(int seed) => Check(new PassBoxSource(lastBox: true), seed);
+    public void TheLastBoxIsPaidOnceWhereverTheGameIsKilled(int seed) => KillGame.Check(new PassBoxSource(lastBox: true), seed, output);
 
     [Theory]
     [MemberData(nameof(KillGame.Seeds), MemberType = typeof(KillGame))]
-    public void AnEarlierBoxIsPaidOnceWhereverTheGameIsKilled(int seed) => Check(new PassBoxSource(lastBox: false), seed);
-
-    private void Check(RewardSource source, int seed)
-    {
-        var outcome = KillGame.Sweep(source, seed);
-        output.WriteLine(outcome.ToString());
-        Assert.True(outcome.PaidTwice == 0 && outcome.Lost == 0 && outcome.Faults.Count == 0, outcome.ToString());
-    }
+    public void AnEarlierBoxIsPaidOnceWhereverTheGameIsKilled(int seed) => KillGame.Check(new PassBoxSource(lastBox: false), seed, output);
 }
