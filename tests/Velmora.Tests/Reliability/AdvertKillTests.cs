@@ -1,0 +1,19 @@
+using Xunit.Abstractions;
+
+namespace Velmora.Tests.Reliability;
+
+/// <summary>The rewarded videos' rewards against a kill at every moment from the watch button to the reward taken.</summary>
+public sealed class AdvertKillTests(ITestOutputHelper output)
+{
+    public static TheoryData<string, int> Runs()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var offer in AdvertSource.Offers.Keys)
+            for (var seed = 1; seed <= KillGame.Runs; seed++) data.Add(offer, seed);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void AWatchedVideosRewardIsKeptFromTheVideosEnd(string offer, int seed) => KillGame.Check(AdvertSource.Offers[offer](), seed, output);
+}
