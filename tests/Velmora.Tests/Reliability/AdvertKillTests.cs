@@ -5,13 +5,7 @@ namespace Velmora.Tests.Reliability;
 /// <summary>The rewarded videos' rewards against a kill at every moment from the watch button to the reward taken.</summary>
 public sealed class AdvertKillTests(ITestOutputHelper output)
 {
-    public static TheoryData<string, int> Runs()
-    {
-        var data = new TheoryData<string, int>();
-        foreach (var offer in AdvertSource.Offers.Keys)
-            for (var seed = 1; seed <= KillGame.Runs; seed++) data.Add(offer, seed);
-        return data;
-    }
+    public static TheoryData<string, int> Runs() => KillGame.RunsOf(AdvertSource.Offers.Keys);
 
     [Theory]
     [MemberData(nameof(Runs))]

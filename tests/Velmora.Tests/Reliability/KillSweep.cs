@@ -146,6 +146,15 @@ public static class KillGame
     /// <summary>How many seeded runs each source gets: the suite's small sample, or the figure of the environment's "VELMORA_KILL_RUNS".</summary>
     public static int Runs => int.TryParse(Environment.GetEnvironmentVariable("VELMORA_KILL_RUNS"), out var n) && n > 0 ? n : 2;
 
+    /// <summary>Every named source with the seeds of its runs, as theory data.</summary>
+    public static TheoryData<string, int> RunsOf(IEnumerable<string> sources)
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var source in sources)
+            for (var seed = 1; seed <= Runs; seed++) data.Add(source, seed);
+        return data;
+    }
+
     /// <summary>The seeds of the runs, as theory data.</summary>
     public static TheoryData<int> Seeds()
     {
