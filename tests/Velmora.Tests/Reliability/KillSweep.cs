@@ -61,11 +61,11 @@ public static class KillGame
     public static readonly DateTime Start = new(2026, 3, 2, 12, 0, 0, DateTimeKind.Utc);
 
     /// <summary>Starts a game on <paramref name="disk"/> (a new install when none) at <paramref name="at"/>.</summary>
-    public static (GameHarness Game, KillableStore Store) Open(RewardSource source, IReadOnlyDictionary<string, string>? disk, DateTime at)
+    public static (GameHarness Game, KillableStore Store) Open(RewardSource? source, IReadOnlyDictionary<string, string>? disk, DateTime at)
     {
         GameHarness? game = null;
         var store = new KillableStore(disk, () => (game?.Runtime.Clock.UtcNow ?? at, game?.Frame ?? -1));
-        game = new GameHarness(localNow: at, store: store, beforeStart: source.BeforeStart);
+        game = new GameHarness(localNow: at, store: store, beforeStart: source is null ? null : source.BeforeStart);
         return (game, store);
     }
 
