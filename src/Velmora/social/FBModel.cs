@@ -215,6 +215,8 @@ public sealed class FBModel : FrameTickManager<FBModel>
             cook.LastAcceptEnergyCount += granted;
             cook.LastAcceptEnergyTime = CommonUtils.GetTimeStamp();
         }
+        // The server has marked the gifts claimed: what they gave goes to disk at once.
+        StorageManager.SaveNowIfRunning();
         UIPublicRewardController.ShowUserDataUpdate(rewards, null);
     }
 
@@ -336,6 +338,7 @@ public sealed class FBModel : FrameTickManager<FBModel>
             if (items is not { Count: > 0 }) throw new InvalidOperationException("the global text \"link_fb_reward\" holds no reward");
             UserData.Instance!.AddRes(items, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.BindFacebook));
             common.GotFacebookAward = true;
+            StorageManager.SaveNowIfRunning();
             UIPublicRewardController.ShowUserDataUpdate(items, null);
             return true;
         }

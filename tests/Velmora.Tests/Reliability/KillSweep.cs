@@ -13,6 +13,9 @@ public abstract class RewardSource
     /// <summary>The source's name in the figures.</summary>
     public abstract string Name { get; }
 
+    /// <summary>The API server every game plays against; none plays offline.</summary>
+    public virtual string? Server => null;
+
     /// <summary>Runs in every game (the first and each restart) before its start scene loads: stand-ins, resource providers.</summary>
     public virtual void BeforeStart() { }
 
@@ -36,6 +39,12 @@ public abstract class RewardSource
     /// killed before its result is played again); every other source must pay it exactly once in the end.
     /// </summary>
     public virtual bool UnpromisedMayBeRedone => false;
+
+    /// <summary>
+    /// For a reward the server hands out (its claim written there): puts the server's record of the claim as it was
+    /// at the kill, made (<paramref name="claimed"/>) or not. None for a source without a server claim.
+    /// </summary>
+    public virtual void SetServerClaim(bool claimed) { }
 }
 
 /// <summary>The moments at which the screen told the player the reward was paid, by the disk state of that moment.</summary>
@@ -46,12 +55,30 @@ public sealed class Promises(KillableStore store)
 
     /// <summary>The screen says the reward is the player's (a result shown, a row printed).</summary>
     public void Made() => From ??= store.Disk.Index;
+
+    /// <summary>The disk state on disk when the claim went to the server; none for a source without a server claim.</summary>
+    public int? Sent { get; private set; }
+
+    /// <summary>The first disk state that holds the server's answer.</summary>
+    public int? Answered { get; private set; }
+
+    /// <summary>The claim is on its way to the server: until its answer is written, a kill may come before or after the server's write.</summary>
+    public void Send() => Sent ??= store.Disk.Index;
+
+    /// <summary>The server's answer has been handled and written.</summary>
+    public void Answer() => Answered ??= store.Disk.Index;
 }
 
 /// <summary>The figures of one run of a source and the kills at every moment of it.</summary>
-public sealed record KillOutcome(string Source, int Seed, int Kills, int PaidTwice, int Lost, long Reward, IReadOnlyList<string> Faults)
+/// <summary>
+/// The figures of one run of a source and the kills at every moment of it. <paramref name="ServerWindow"/> counts the
+/// kills that came after the server wrote a claim and before its answer reached the disk, and left the reward unpaid:
+/// nothing on the device can know the server gave it.
+/// </summary>
+public sealed record KillOutcome(string Source, int Seed, int Kills, int PaidTwice, int Lost, long Reward, IReadOnlyList<string> Faults, int ServerWindow = 0)
 {
-    public override string ToString() => $"{Source} seed {Seed}: {Kills} kills, {PaidTwice} paid twice, {Lost} lost (reward {Reward})"
+    public override string ToString() => $"{Source} seed {Seed}: {Kills} kills, {PaidTwice} paid twice, {Lost} lost"
+        + (ServerWindow > 0 ? $", {ServerWindow} unpaid after the server's write" : "") + $" (reward {Reward})"
         + (Faults.Count == 0 ? "" : ":\n  " + string.Join("\n  ", Faults));
 }
 
@@ -65,7 +92,7 @@ public static class KillGame
     {
         GameHarness? game = null;
         var store = new KillableStore(disk, () => (game?.Runtime.Clock.UtcNow ?? at, game?.Frame ?? -1));
-        game = new GameHarness(localNow: at, store: store, beforeStart: source is null ? null : source.BeforeStart);
+        game = new GameHarness(localNow: at, server: source?.Server, store: store, beforeStart: source is null ? null : source.BeforeStart);
         return (game, store);
     }
 
@@ -87,7 +114,7 @@ public static class KillGame
         long before, after;
         int from;
         List<KillableStore.DiskState> states;
-        int? promised;
+        int? promised, sent, answered;
         var (first, store) = Open(source, null, Start);
         using (first)
         {
@@ -101,24 +128,43 @@ public static class KillGame
             first.Frames(150);
             after = source.Held(first);
             promised = promises.From;
+            (sent, answered) = (promises.Sent, promises.Answered);
             states = store.States.Skip(from).ToList();
         }
         var reward = after - before;
         var faults = new List<string>();
         if (reward <= 0) faults.Add($"the take paid {reward}");
-        int twice = 0, lost = 0;
-        foreach (var state in states)
+        int twice = 0, lost = 0, window = 0, kills = 0;
+        long Restart(KillableStore.DiskState state, bool serverClaimed)
         {
+            kills++;
+            source.SetServerClaim(serverClaimed);
             var (game, _) = Open(source, state.Values, state.WrittenAt == DateTime.MinValue ? Start : state.WrittenAt);
-            long paid;
             using (game)
             {
                 source.Arrive(game);
                 source.Retake(game);
                 game.Frames(60);
-                paid = source.Held(game) - before;
+                return source.Held(game) - before;
             }
+        }
+        foreach (var state in states)
+        {
             var strict = promised is { } p && state.Index >= p;
+            var inFlight = sent is { } s && state.Index >= s && !(answered is { } a && state.Index >= a);
+            // The server's record as it was at the kill: its claim not yet made before the claim was sent, made once
+            // its answer is on disk; while the answer is on its way, either (the kill after the server's write first).
+            if (inFlight)
+            {
+                var afterWrite = Restart(state, serverClaimed: true);
+                if (afterWrite > reward)
+                {
+                    twice++;
+                    faults.Add($"killed at disk state {state.Index} (frame {state.Frame}) after the server's write: paid {afterWrite} of {reward}");
+                }
+                else if (afterWrite < reward) window++;
+            }
+            var paid = Restart(state, serverClaimed: !(sent is { } t && state.Index < t) && !inFlight);
             if (paid > reward)
             {
                 twice++;
@@ -130,7 +176,8 @@ public static class KillGame
                 faults.Add($"killed at disk state {state.Index} (frame {state.Frame}){(strict ? ", after the screen said it was paid" : "")}: paid {paid} of {reward}");
             }
         }
-        var outcome = new KillOutcome(source.Name, seed, states.Count, twice, lost, reward, faults);
+        source.SetServerClaim(true);
+        var outcome = new KillOutcome(source.Name, seed, kills, twice, lost, reward, faults, window);
         Report(outcome);
         return outcome;
     }
@@ -167,7 +214,7 @@ public static class KillGame
     private static void Report(KillOutcome outcome)
     {
         if (Environment.GetEnvironmentVariable("VELMORA_KILL_REPORT") is not { Length: > 0 } file) return;
-        var line = string.Join('\t', outcome.Source, outcome.Seed, outcome.Kills, outcome.PaidTwice, outcome.Lost, outcome.Reward) + "\n";
+        var line = string.Join('\t', outcome.Source, outcome.Seed, outcome.Kills, outcome.PaidTwice, outcome.Lost, outcome.ServerWindow, outcome.Reward) + "\n";
         lock (ReportLock) File.AppendAllText(file, line);
     }
 
