@@ -17,7 +17,7 @@ public sealed class PassBoxSource(bool lastBox) : RewardSource
 
     private static TimeLimitPassActivityModel Model => TimeLimitPassActivityModel.Instance;
 
-    public override void BeforeStart() => Resources.AddProvider(new EventSources("timelimitpass"));
+    public override void BeforeStart() => Resources.AddProvider(new EventSourceFolder("eventres", "timelimitpass"));
 
     public override void Arrive(GameHarness g)
     {
@@ -71,17 +71,4 @@ public sealed class PassBoxSource(bool lastBox) : RewardSource
 
     private static void Press(Component window, string path) =>
         (window.transform.Find(path)?.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException("no button " + path)).onClick.Invoke();
-}
-
-/// <summary>Serves an event's resource sources (under "eventres/") as its mounted bundles would.</summary>
-public sealed class EventSources(string eventFolder) : IResourceProvider
-{
-    private readonly string _root = Path.Combine(Resources.ContentRoot, "..", "eventres", eventFolder);
-
-    public ResourceData? TryLoad(string path, IReadOnlyList<string> extensions)
-    {
-        foreach (var ext in extensions)
-            if (File.Exists(Path.Combine(_root, path + ext))) return new ResourceData(File.ReadAllBytes(Path.Combine(_root, path + ext)), path, ext);
-        return null;
-    }
 }
