@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 namespace Velmora.Tests.Reliability;
 
 /// <summary>
-/// The rewards the server hands out (mail, coupons) against a kill at every moment, the peer's record of the claim
+/// The rewards the server hands out (mail, coupons, friends' gifts) against a kill at every moment, the peer's record of the claim
 /// set as it was at each kill. A kill after the peer's write and before its answer reached the disk is counted apart:
 /// the game cannot know what the peer gave.
 /// </summary>
@@ -13,6 +13,7 @@ public sealed class ServerKillTests(ITestOutputHelper output)
     {
         ["mail"] = () => new MailSource(),
         ["coupon"] = () => new CouponSource(),
+        ["friend's gift"] = () => new GiftSource(),
     };
 
     public static TheoryData<string, int> Runs() => KillGame.RunsOf(Sources.Keys);

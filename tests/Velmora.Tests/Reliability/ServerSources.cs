@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Framework;
+using Halvik;
+using Sorvik;
 using Halvik.Network.API;
 using Halvik.Storage;
 using Microsoft.Data.Sqlite;
@@ -139,5 +141,85 @@ public sealed class CouponSource : PeerRewardSource
         if (Open<CouponController>(CouponController.AssetPath) is null && !DeepLinkModel.Instance.GiveCoupon([])) return;
         Opened<CouponController>(g, CouponController.AssetPath).OnButton();
         g.Frames(30);
+    }
+}
+
+/// <summary>
+/// A friend's gift of energy, waiting on the peer for a player bound to the sandbox social network, claimed from the
+/// friends' gift list; a restarted game claims it again while the list holds it.
+/// </summary>
+public sealed class GiftSource : PeerRewardSource
+{
+    private const string GiftId = "0a1b2c3d4e5f60718293a4b5";
+    private const string Player = "ben", Friend = "ava";
+
+    public override string Name => "friend's gift";
+
+    protected override (string Table, string Column, string Id) Claim => ("gifts", "id", GiftId);
+
+    public override void BeforeStart()
+    {
+        DeviceHelper.Source = new Velmora.Tests.Framework.Util.FakeDeviceInfo { MachineId = "device-" + Player };
+        Velmora.Engine.EngineRuntime.Current.App.LaunchValues[SandboxSocialNetwork.LaunchValue] = Player;
+    }
+
+    public override void Arrive(GameHarness g)
+    {
+        base.Arrive(g);
+        if (AccountManager.Instance.HasBindFacebook()) return;
+        bool? bound = null;
+        AccountManager.Instance.BindFacebook(ok => bound = ok, null);
+        Until(g, () => bound is not null, "the binding to the social network");
+        Assert.True(bound, "bound to the social network");
+        // The binding's own reward shows in the reward window first.
+        g.Frames(30);
+        if (Open<UIPublicRewardController>(UINameConst.UIPublicReward) is not null) TakeRewardWindow(g, new Random(0));
+    }
+
+    public override void Offer(GameHarness g)
+    {
+        Sql("INSERT INTO gifts (id, sender, receiver, status, created_at) VALUES ($i, $s, $r, 0, $t)",
+            ("$s", SandboxSocialNetwork.Find(Friend)!.Id), ("$r", SandboxSocialNetwork.Find(Player)!.Id), ("$t", (long)Peer.Time));
+    }
+
+    public override void SetServerClaim(bool claimed) => Sql("UPDATE gifts SET status = $st WHERE id = $i", ("$st", claimed ? 1 : 0));
+
+    public override void Take(GameHarness g, Random pauses, Promises promises) => ClaimGift(g, pauses, promises);
+
+    public override void Retake(GameHarness g) => ClaimGift(g, new Random(0), null);
+
+    private static void ClaimGift(GameHarness g, Random pauses, Promises? promises)
+    {
+        var refreshed = false;
+        void OnRefresh(BaseEvent _) => refreshed = true;
+        EventDispatcher.Instance.AddEventListener(SocialEvents.RefreshFacebookFriends, OnRefresh);
+        try
+        {
+            FBModel.Instance.CooldownTick = 0;
+            FBModel.Instance.RequestFacebookFriendsList();
+            Until(g, () => refreshed, "the friends' gift list");
+        }
+        finally { EventDispatcher.Instance.RemoveEventListener(SocialEvents.RefreshFacebookFriends, OnRefresh); }
+        if (!FBModel.Instance.FBGifts.ContainsKey(GiftId)) return;
+        Assert.Null(Open<UIPublicRewardController>(UINameConst.UIPublicReward));
+        g.Frames(pauses.Next(0, 60));
+        promises?.Send();
+        FBModel.Instance.ClaimGifts(new[] { GiftId });
+        Until(g, () => Open<UIPublicRewardController>(UINameConst.UIPublicReward) is not null, "the gift's energy");
+        promises?.Answer();
+        TakeRewardWindow(g, pauses);
+    }
+
+    public override long Held(GameHarness g) => Gameplay.UserData.Instance!.GetRes(Gameplay.UserData.ResourceId.Energy);
+
+    private void Sql(string sql, params (string Name, object Value)[] args)
+    {
+        using var c = new SqliteConnection("Data Source=" + Path.Combine(Peer.Folder, "data", "peer.db") + ";Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Parameters.AddWithValue("$i", GiftId);
+        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value);
+        cmd.ExecuteNonQuery();
     }
 }
