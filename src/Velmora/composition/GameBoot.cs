@@ -67,6 +67,8 @@ public static class GameBoot
     private static void BuildStartScene(Scene scene)
     {
         DebugUtil.OpenLogFileInDataFolder(LogFileName);
+        // Before the first bundle is read: the memory the open bundles of this game may hold.
+        BundleMemoryBudget.LimitMiB = ConfigurationController.Instance.BundleMemoryBudgetMiB;
         var root = new GameObject(RootObjectName);
         root.AddComponent<MyMain>();
         root.AddComponent<GameMain>();

@@ -294,17 +294,17 @@ public sealed class SaleModel : ActivityResHotUpdate
         var data = GetStorageCookSaleData(activityBundleId);
         if (isAuto && data.LastPopTime > 0 && Utils.IsSameDay(data.LastPopTime / 1000, CommonUtils.GetTimeStamp() / 1000))
         {
-            DebugUtil.Log("SaleModel: {0} today is show", activityBundleId);
+            Refused(activityBundleId, "today is show");
             return false;
         }
         if (!IsActivityOpened(activityBundleId))
         {
-            DebugUtil.Log("SaleModel: {0} is outside its time or its resources are not current", activityBundleId);
+            Refused(activityBundleId, "is outside its time or its resources are not current");
             return false;
         }
         if (Find(activityBundleId) is not { } cfg || data.BuyCount >= cfg.GetMaxSellCount())
         {
-            DebugUtil.Log("SaleModel: {0} reached its purchase cap", activityBundleId);
+            Refused(activityBundleId, "reached its purchase cap");
             return false;
         }
         if (data.IsIgnoreOpenType) return true;
@@ -313,8 +313,16 @@ public sealed class SaleModel : ActivityResHotUpdate
             data.IsIgnoreOpenType = true;
             return true;
         }
-        DebugUtil.Log("SaleModel: {0}: the player's level is too low", activityBundleId);
+        Refused(activityBundleId, "needs a higher player level");
         return false;
+    }
+
+    // The buttons and pop-ups ask many times a minute: each offer's reason is told once a run.
+    private static readonly GameValue<HashSet<string>> Told = new(() => new HashSet<string>(StringComparer.Ordinal));
+
+    private static void Refused(string activityBundleId, string why)
+    {
+        if (Told.Value.Add(activityBundleId + "\n" + why)) DebugUtil.Log("SaleModel: {0} {1}", activityBundleId, why);
     }
 
     /// <summary>Whether the offer can still be bought (its purchase cap not reached).</summary>

@@ -30,7 +30,9 @@ namespace Velmora.Activity.RoomActivity
         /// <summary>The entry button's template of the event's resources; a missing one is logged once per event.</summary>
         internal static Template? ButtonTemplate()
         {
-            if (ResourcesManager.Instance.LoadResource<Template>(ButtonPath, true, true, null) is { } t) return t;
+            // The strip asks twice a second: until the event's resources are in place it is answered without a load
+            // (whose miss would be an error line each time).
+            if (Resources.Exists(ButtonPath, Templates.Extensions) && ResourcesManager.Instance.LoadResource<Template>(ButtonPath, true, true, null) is { } t) return t;
             if (Missing.Value.Add(Model.ActivityId ?? "")) EngineLog.Error($"activity room {LogClip.Of(Model.ActivityId ?? "")}: \"{ButtonPath}\" is missing from the event's resources");
             return null;
         }
