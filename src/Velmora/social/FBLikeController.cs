@@ -72,7 +72,6 @@ public sealed class FBLikeController : UIWindowController
             FBModel.Instance.LikeUs();
             var coins = new List<ItemData> { new((int)UserData.ResourceId.Coin, RewardCoins) };
             UserData.Instance?.AddRes(coins, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.LikeUs));
-            Halvik.Storage.StorageManager.SaveNowIfRunning();
             UIPublicRewardController.ShowUserDataUpdate(coins, null);
         }
         else FBModel.Instance.LikeUs();

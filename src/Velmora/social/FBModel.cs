@@ -338,7 +338,6 @@ public sealed class FBModel : FrameTickManager<FBModel>
             if (items is not { Count: > 0 }) throw new InvalidOperationException("the global text \"link_fb_reward\" holds no reward");
             UserData.Instance!.AddRes(items, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.BindFacebook));
             common.GotFacebookAward = true;
-            StorageManager.SaveNowIfRunning();
             UIPublicRewardController.ShowUserDataUpdate(items, null);
             return true;
         }

@@ -12,7 +12,7 @@ namespace Velmora.Tests.Reliability;
 /// taken after a pause. A kill during the video may pay nothing (the video was not watched); from its end on, the
 /// reward must be kept. Nothing offers the same video's reward again after a restart.
 /// </summary>
-public sealed class AdvertSource(string name, Func<GameHarness, Button> watch) : RewardSource
+public sealed class AdvertSource(string name, Action<GameHarness> watch) : RewardSource
 {
     public override string Name => name;
 
@@ -25,7 +25,7 @@ public sealed class AdvertSource(string name, Func<GameHarness, Button> watch) :
         Action<bool, string>? ending = null;
         RewardedVideos.Instance.Player = (_, done) => ending = done;
         g.LoadAdverts();
-        watch(g).onClick.Invoke();
+        watch(g);
         g.RunUntil(() => ending is not null, name + ": the video playing", 300);
         var heard = false;
         Action onEnd = () => heard = true;
@@ -51,16 +51,21 @@ public sealed class AdvertSource(string name, Func<GameHarness, Button> watch) :
     /// <summary>The offers the sweep watches from, by name.</summary>
     public static readonly IReadOnlyDictionary<string, Func<AdvertSource>> Offers = new Dictionary<string, Func<AdvertSource>>
     {
-        ["TV reward"] = () => new AdvertSource("advert, TV reward", _ => Child(UITVRewardController.Open()!, "Root/ButtonGroup/WatchButton")),
+        ["TV reward"] = () => new AdvertSource("advert, TV reward", _ => Child(UITVRewardController.Open()!, "Root/ButtonGroup/WatchButton").onClick.Invoke()),
         ["return offer"] = () => new AdvertSource("advert, return offer", g =>
         {
             UIVideoMysteryGiftController.TryShow(_ => { });
-            return Child(Opened<UIVideoMysteryGiftController>(g, UIVideoMysteryGiftController.AssetPath), "Root/sureButton");
+            Child(Opened<UIVideoMysteryGiftController>(g, UIVideoMysteryGiftController.AssetPath), "Root/sureButton").onClick.Invoke();
         }),
         ["customer's gift"] = () => new AdvertSource("advert, customer's gift", g =>
         {
             UIManager.Instance.OpenHomeWindow(RewardVideoMysteryGiftController.AssetPath);
-            return Child(Opened<RewardVideoMysteryGiftController>(g, RewardVideoMysteryGiftController.AssetPath), RewardVideoMysteryGiftController.SureChild.Path);
+            Child(Opened<RewardVideoMysteryGiftController>(g, RewardVideoMysteryGiftController.AssetPath), RewardVideoMysteryGiftController.SureChild.Path).onClick.Invoke();
+        }),
+        ["random reward"] = () => new AdvertSource("advert, random reward", g =>
+        {
+            RandomRewardMgr.Instance.Tick(RandomRewardMgr.Interval + 1);
+            Opened<RandomRewardController>(g, RandomRewardController.AssetPath).Onclick();
         }),
     };
 

@@ -160,7 +160,6 @@ public sealed class UIDailyTaskMainController : UIWindowController
         var id = cfg.Id.ToString(CultureInfo.InvariantCulture);
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_DAILY_TASK_GAIN, id);
         user.AddRes(reward, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.DailyTask) { data1 = id });
-        Halvik.Storage.StorageManager.SaveNowIfRunning();
         ShowReward(reward);
     }
 
