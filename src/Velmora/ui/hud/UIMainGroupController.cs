@@ -1,15 +1,158 @@
 using Framework;
 using Halvik;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 
 namespace Velmora;
 
 /// <summary>
-/// How any feature hides and shows the home HUD: the windows that keep it hidden while open, the numbered records
-/// with which a caller undoes its own change, the tap gate and the slide tweens.
+/// The home screen's heads-up display "Home/UIMainGroup": the left column (shop, offers, hourly bonus), the event
+/// strip, the daily-task button, the folding menu of account and social entries, and the message bar with the
+/// room's name, the next level and the ways to the world map. This file is the window as the UI knows it: its
+/// template's children, and how any feature hides and shows it (the windows that keep it hidden while open, the
+/// numbered records with which a caller undoes its own change, the tap gate and the slide tweens). What its
+/// buttons do and what they show is written with the home screen (home/hud), which also fills in what a show and a hide
+/// do on the home screen.
 /// </summary>
-public sealed partial class UIMainGroupController
+public sealed partial class UIMainGroupController : UIWindowController
 {
+    public const string AssetPath = UINameConst.UIMainGroup;
+
+
+    // ---- the children of the template ----
+
+    public static readonly UIChild<GameObject> DebugButtonChild = new("Root/DebugButton");
+    public static readonly UIChild<RectTransform> ActivityUIChild = new("Root/ActivityUI");
+    public static readonly UIChild<ScrollRect> ActivityScrollChild = new("Root/ActivityUI");
+    public static readonly UIChild<Button> PrevButtonChild = new("Root/ActivityUI/PrevButton");
+    public static readonly UIChild<Button> NextButtonChild = new("Root/ActivityUI/NextButton");
+    public static readonly UIChild<RectTransform> ActivityContentChild = new("Root/ActivityUI/Viewport/Content");
+    public static readonly UIChild<GameObject> InsertActivityGroupChild = new("Root/ActivityUI/Viewport/Content/InsertActivityGroup");
+    public static readonly UIChild<Transform> CommonButtonGroupChild = new("Root/ActivityUI/Viewport/Content/CommonButtonGroup");
+    public static readonly UIChild<Button> WatchVideoButtonChild = new("Root/ActivityUI/Viewport/Content/CommonButtonGroup/WatchVideoButton");
+    public static readonly UIChild<GameObject> WatchVideoReminderChild = new("Root/ActivityUI/Viewport/Content/CommonButtonGroup/WatchVideoButton/Image/Reminder");
+    public static readonly UIChild<RectTransform> NewBtnGroupChild = new("NewBtnGroup");
+    public static readonly UIChild<Button> IntegrationButtonChild = new("Root/IntegrationButton");
+    public static readonly UIChild<GameObject> MenuReminderChild = new("Root/IntegrationButton/Image/Reminder");
+    public static readonly UIChild<GameObject> IntegrationDownChild = new("Root/IntegrationButton/Image/Integration_Down");
+    public static readonly UIChild<GameObject> IntegrationUpChild = new("Root/IntegrationButton/Image/Integration_Up");
+    public static readonly UIChild<GameObject> IntegrationUIChild = new("Root/IntegrationButton/IntegrationUI");
+    private const string Menu = "Root/IntegrationButton/IntegrationUI/";
+    public static readonly UIChild<Button> DailyBonusChild = new(Menu + "DailyBonus");
+    public static readonly UIChild<GameObject> DailyBonusReminderChild = new(Menu + "DailyBonus/reminder");
+    public static readonly UIChild<Button> SetChild = new(Menu + "Set");
+    public static readonly UIChild<GameObject> SetReminderChild = new(Menu + "Set/reminder");
+    public static readonly UIChild<Button> LetterButtonChild = new(Menu + "LetterButton");
+    public static readonly UIChild<GameObject> LetterReminderChild = new(Menu + "LetterButton/LetterReminder");
+    public static readonly UIChild<Button> FacebookButtonChild = new(Menu + "FacebookButton");
+    public static readonly UIChild<Button> InviteButtonChild = new(Menu + "InviteButton");
+    public static readonly UIChild<GameObject> InviteReminderChild = new(Menu + "InviteButton/reminder");
+    public static readonly UIChild<Button> ContactButtonChild = new(Menu + "ContactButton");
+    public static readonly UIChild<GameObject> ContactReminderChild = new(Menu + "ContactButton/LetterReminder");
+    public static readonly UIChild<RectTransform> DailyTaskGroupChild = new("Root/DailyTaskGroup");
+    public static readonly UIChild<Button> DailyTaskButtonChild = new("Root/DailyTaskGroup/DailyTaskButton");
+    public static readonly UIChild<GameObject> DailyTaskReminderChild = new("Root/DailyTaskGroup/DailyTaskButton/Reminder");
+    public static readonly UIChild<RectTransform> LeftUIChild = new("Root/LeftUI");
+    public static readonly UIChild<Button> RewardVideoButtonChild = new("Root/LeftUI/RewardVideoButton");
+    public static readonly UIChild<Button> ShopButtonChild = new("Root/LeftUI/ShopButton");
+    public static readonly UIChild<GameObject> HalloweenButtonChild = new("Root/LeftUI/HalloweenButton");
+    public static readonly UIChild<Button> StarterpackButtonChild = new("Root/LeftUI/StarterpackButton");
+    public static readonly UIChild<GameObject> StarterpackChild = new("Root/LeftUI/StarterpackButton/Starterpack");
+    public static readonly UIChild<Text> StarterpackTextChild = new("Root/LeftUI/StarterpackButton/Text/Text");
+    public static readonly UIChild<GameObject> HourlyBonusChild = new("Root/LeftUI/HourlyBonus");
+    public static readonly UIChild<GameObject> SaleButtonListChild = new("Root/LeftUI/SaleButtonList");
+    public static readonly UIChild<Button> CandyButtonChild = new("Root/LeftUI/HourlyBonus/CakeBg/CandyButton");
+    public static readonly UIChild<Image> CakeChild = new("Root/LeftUI/HourlyBonus/CakeBg/CandyButton/Cake");
+    public static readonly UIChild<RectTransform> BottomChild = new("Root/Bottom");
+    private const string Msg = "Root/Bottom/MsgUI/";
+    public static readonly UIChild<RectTransform> MsgUIChild = new("Root/Bottom/MsgUI");
+    public static readonly UIChild<Button> BtnNextGoToLevelChild = new(Msg + "BtnNextGoToLevel");
+    public static readonly UIChild<Text> LevelTextChild = new(Msg + "BtnNextGoToLevel/Txt");
+    public static readonly UIChild<GameObject> PlayArrowChild = new(Msg + "BtnNextGoToLevel/Arrowimage");
+    public static readonly UIChild<GameObject> LevelLabelChild = new(Msg + "BtnNextGoToLevel/Label");
+    public static readonly UIChild<Text> MsgTitleChild = new(Msg + "MsgTitle");
+    public static readonly UIChild<Button> BtnRoomListChild = new(Msg + "BtnRoomList");
+    public static readonly UIChild<GameObject> RoomListRedPointChild = new(Msg + "BtnRoomList/RedPoint");
+    public static readonly UIChild<Button> BtnRoomListOldChild = new(Msg + "BtnRoomListOld");
+    public static readonly UIChild<GameObject> RoomListOldRedPointChild = new(Msg + "BtnRoomListOld/RedPoint");
+    public static readonly UIChild<Button> BtnRoomReturnChild = new(Msg + "BtnRoomReturn");
+    public static readonly UIChild<Button> BtnRestaurantListChild = new(Msg + "BtnRestaurantList");
+    public static readonly UIChild<Button> BtnDisplayAllChild = new(Msg + "BtnDisplayAll");
+    public static readonly UIChild<GameObject> DecorationTaskButtonChild = new(Msg + "DecorationTaskButton");
+    public static readonly UIChild<Button> DecorationTaskRootChild = new(Msg + "DecorationTaskButton/Root");
+    public static readonly UIChild<GameObject> DecorationTaskArrowChild = new(Msg + "DecorationTaskButton/Root/Arrowimage");
+    public static readonly UIChild<GameObject> DecorationTaskReminderChild = new(Msg + "DecorationTaskButton/Root/Reminder");
+    public static readonly UIChild<RectTransform> BtnDisplayReturnChild = new("Root/BtnDisplayReturn");
+    public static readonly UIChild<Button> BtnDisplayReturnButtonChild = new("Root/BtnDisplayReturn/BtnDisplayReturn");
+    public static readonly UIChild<Transform> BannerPosChild = new("Root/bannerpos");
+
+    // ---- the sliding groups and the pieces the show and the hide touch ----
+
+    private bool isBtnsShowed = true;
+    private RectTransform? _activityUI, _integration, _dailyTaskGroup, _leftUI, _displayReturn, _bottom, _newBtnGroup;
+    private GameObject? _integrationUI, _foldDown, _foldUp, _playArrow, _taskArrow, _facebook;
+
+    public Image? CakeIcon { get; private set; }
+    public GameObject? WordGameEntryBtn { get; private set; }
+
+    /// <summary>The open HUD, or none.</summary>
+    public static UIMainGroupController? Instance =>
+        UIManager.HasInstance ? UIManager.Instance.GetOpenedWindowByPath(AssetPath) as UIMainGroupController : null;
+
+    /// <summary>The social network's binding button.</summary>
+    public GameObject? FaceBookObj { get => _facebook; set => _facebook = value; }
+
+    /// <summary>True while the HUD is in its shown position.</summary>
+    public bool IsBtnsShowed => isBtnsShowed;
+
+    /// <summary>Opens the HUD; the window, or none.</summary>
+    public static UIMainGroupController? Show() => UIManager.Instance.OpenHomeWindow(AssetPath) as UIMainGroupController;
+
+    /// <summary>Closes the HUD without destroying it.</summary>
+    public static void Close()
+    {
+        if (UIManager.HasInstance) UIManager.Instance.CloseWindow(AssetPath, false);
+    }
+
+    /// <summary>Runs the open HUD's refresh.</summary>
+    public static void RefreshUI() => Instance?._RefreshUI();
+
+    /// <summary>Turns the blur of the main camera's picture on or off (adding the blur when the camera has none).</summary>
+    public static void EnableBlur(bool enable)
+    {
+        if (Camera.main is not { } cam) return;
+        var blur = cam.gameObject.GetComponent<KawaseBlur>() ?? (enable ? PostProcessingUtils.AddPostProcessing<KawaseBlur>(cam) : null);
+        if (blur is not null) blur.enabled = enable;
+    }
+
+    /// <summary>The open HUD's shop button, where bought pictures fly to; none while the HUD is not open.</summary>
+    public static Transform? ShopButton => Instance?.transform.Find(ShopButtonChild.Path);
+
+    /// <summary>Shows the entries that apply now, sets the shop's badges and the room's name, and checks the event strip.</summary>
+    public partial void _RefreshUI();
+
+    /// <summary>The offer buttons, the task and video buttons, the first tutorials and the hint arrows.</summary>
+    public partial void CheckStatusOnShow();
+
+    /// <summary>The starter pack's button shows while its offer is open.</summary>
+    public partial void UpdateStarterPacker();
+
+    // What a show and a hide do beyond the HUD's own groups, on the home screen (filled in where the home screen is written): the return
+    // to login keeps it hidden, a show hides the advertising banner, the strip sits aside on a full-screen iOS
+    // device turned landscape-left, and the experience bar, the activity room's bar and the decoration window's
+    // pieces come and go with the HUD.
+    private static partial bool ReturningToLogin();
+
+    private static partial void HideBanner();
+
+    private static partial bool LandscapeLeft();
+
+    private static partial void ShowHomePieces(UIManager ui);
+
+    private static partial void StopTaskNotice();
+
+    private static partial void HideHomePieces();
+
     public enum AnimateType { show = 0, hide = 1, previewRoom = 2 }
 
     public enum ShowStatus { Any = 0, Hide = 1, Show = 2 }
@@ -138,8 +281,8 @@ public sealed partial class UIMainGroupController
     private static bool _TryAnimShow(UIWindow? noCheckWindow)
     {
         DebugUtil.Log("UIMainGroupController.TryAnimShow");
-        if (ClientMgr.Instance.isBackToLogining) return false;
-        if (AdLogicManager.HasInstance) AdLogicManager.Instance.HideBanner();
+        if (ReturningToLogin()) return false;
+        HideBanner();
         if (!UIManager.HasInstance) return false;
         var ui = UIManager.Instance;
         var covering = PanelsHideUIMainGroup.Where(p => ui.GetOpenedWindowByPath(p) is { } w && !ReferenceEquals(w, noCheckWindow)).ToList();
@@ -166,21 +309,7 @@ public sealed partial class UIMainGroupController
         }
         CurrencyUtils.Show(TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
         CurrencyUtils.SetButtonEnabled(true);
-        if (HomeHudLinks.InActivityRoom())
-        {
-            Velmora.Activity.RoomActivity.UIActivityRoomXmasExpBarController.TryShow();
-            ui.CloseWindow(UINameConst.UIDecorationExpBar, true);
-        }
-        else
-        {
-            HomeHudLinks.ExpBar?.PlayApearAnimation();
-            ui.CloseWindow(UINameConst.UIActivityRoomProgress, false);
-        }
-        if (HomeHudLinks.Decoration is { } deco)
-        {
-            deco.goScreenOrigin?.SetActive(true);
-            deco.UpdateBubbles();
-        }
+        ShowHomePieces(ui);
         hud?.CheckStatusOnShow();
         return true;
     }
@@ -204,7 +333,7 @@ public sealed partial class UIMainGroupController
     {
         SetButtonClickEnable(false);
         DebugUtil.Log("UIMainGroupController.AnimHide");
-        UIDecorationTaskNoticeController.Stop();
+        StopTaskNotice();
         if (Instance is { } hud)
         {
             if (!withoutCurrency)
@@ -219,12 +348,7 @@ public sealed partial class UIMainGroupController
         }
         if (!UIManager.HasInstance) return;
         UIManager.Instance.CloseWindow(UINameConst.UIActivityRoomProgress, false);
-        HomeHudLinks.ExpBar?.PlayDisapearAnimation();
-        if (HomeHudLinks.Decoration is { } deco)
-        {
-            deco.goScreenOrigin?.SetActive(false);
-            deco.HideCleanBtn();
-        }
+        HideHomePieces();
     }
 
     /// <summary>Plays the HUD's show, hide or preview-of-the-room tweens.</summary>
@@ -260,7 +384,7 @@ public sealed partial class UIMainGroupController
     /// <summary>Slides every group to its shown place.</summary>
     public void PlayInAnims()
     {
-        var stripX = DeviceHelper.IsFullScreenIOS() && ClientMgr.Instance.Lastorientation == (int)ScreenOrientation.LandscapeLeft
+        var stripX = DeviceHelper.IsFullScreenIOS() && LandscapeLeft()
             ? Slide.StripIphoneLandscapeLeft : Slide.StripShown;
         SlideTo(_activityUI, stripX, true);
         SlideTo(_integration, Slide.MenuShown, true);
@@ -284,4 +408,16 @@ public sealed partial class UIMainGroupController
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(ShowOrHideEvent, false));
         if (MenuOpen) Fold();
     }
+
+    private void Fold()
+    {
+        if (_integrationUI is null) return;
+        var open = !_integrationUI.activeSelf;
+        _integrationUI.SetActive(open);
+        _foldDown?.SetActive(open);
+        _foldUp?.SetActive(!open);
+    }
+
+    /// <summary>True while the folding menu is open.</summary>
+    public bool MenuOpen => _integrationUI is { activeSelf: true };
 }

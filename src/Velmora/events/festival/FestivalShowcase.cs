@@ -5,7 +5,7 @@ public static class FestivalShowcase
 {
     /// <summary>"festivalnotice": the notice as the home's pop-ups open it; "festivalshop": the shop's full view with the festival cells.</summary>
     public static void Open(string which) =>
-        RoutineChain.Dispatcher.StartCoroutine(UIShowcase.WhenOpen(static () => FestivalBundleActivityModel.Instance.IsActivityOpened(), () => Show(which)));
+        SelfTestTable.OpenWhenReady(static () => FestivalBundleActivityModel.Instance.IsActivityOpened(), () => Show(which));
 
     private static void Show(string which)
     {

@@ -5,7 +5,7 @@ using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>Where the shop's models read their save records and configuration rows, fresh on every call.</summary>
+/// <summary>Where the currency models and the shop's models read their save records and configuration rows, fresh on every call.</summary>
 internal static class ShopStorage
 {
     /// <summary>The cooking record (the save data must be running).</summary>

@@ -11,7 +11,7 @@ public static class PiggyBankShowcase
     /// chance for a bank whose time ran out; "piggybanklead": the guide greeting a fresh bank over the main window.
     /// </summary>
     public static void Open(string which) =>
-        RoutineChain.Dispatcher.StartCoroutine(UIShowcase.WhenOpen(static () => PiggyBankActivityModel.Instance.IsActivityOpened(), () => Show(which)));
+        SelfTestTable.OpenWhenReady(static () => PiggyBankActivityModel.Instance.IsActivityOpened(), () => Show(which));
 
     private static void Show(string which)
     {

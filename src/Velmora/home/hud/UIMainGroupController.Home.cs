@@ -18,9 +18,8 @@ namespace Velmora;
 /// features, keeps the badges bound to their keys and the event strip scrollable. The home decoration window
 /// opens and closes it; every window that covers home hides it and shows it again (the visibility part).
 /// </summary>
-public sealed partial class UIMainGroupController : UIWindowController
+public sealed partial class UIMainGroupController
 {
-    public const string AssetPath = UINameConst.UIMainGroup;
     public const string DecorationTaskABGroup = ABTestKeys.DECORATION_TASK;
     public const string PopAnnouncementEvent = "POP_ANNOUNCEMENT";
     public const string EnterWordGameEvent = "OnEnterWordGame";
@@ -35,132 +34,32 @@ public sealed partial class UIMainGroupController : UIWindowController
     /// <summary>The world id that names no world map.</summary>
     public const int NoWorld = 9999;
 
-    // ---- the children of the template ----
-
-    public static readonly UIChild<GameObject> DebugButtonChild = new("Root/DebugButton");
-    public static readonly UIChild<RectTransform> ActivityUIChild = new("Root/ActivityUI");
-    public static readonly UIChild<ScrollRect> ActivityScrollChild = new("Root/ActivityUI");
-    public static readonly UIChild<Button> PrevButtonChild = new("Root/ActivityUI/PrevButton");
-    public static readonly UIChild<Button> NextButtonChild = new("Root/ActivityUI/NextButton");
-    public static readonly UIChild<RectTransform> ActivityContentChild = new("Root/ActivityUI/Viewport/Content");
-    public static readonly UIChild<GameObject> InsertActivityGroupChild = new("Root/ActivityUI/Viewport/Content/InsertActivityGroup");
-    public static readonly UIChild<Transform> CommonButtonGroupChild = new("Root/ActivityUI/Viewport/Content/CommonButtonGroup");
-    public static readonly UIChild<Button> WatchVideoButtonChild = new("Root/ActivityUI/Viewport/Content/CommonButtonGroup/WatchVideoButton");
-    public static readonly UIChild<GameObject> WatchVideoReminderChild = new("Root/ActivityUI/Viewport/Content/CommonButtonGroup/WatchVideoButton/Image/Reminder");
-    public static readonly UIChild<RectTransform> NewBtnGroupChild = new("NewBtnGroup");
-    public static readonly UIChild<Button> IntegrationButtonChild = new("Root/IntegrationButton");
-    public static readonly UIChild<GameObject> MenuReminderChild = new("Root/IntegrationButton/Image/Reminder");
-    public static readonly UIChild<GameObject> IntegrationDownChild = new("Root/IntegrationButton/Image/Integration_Down");
-    public static readonly UIChild<GameObject> IntegrationUpChild = new("Root/IntegrationButton/Image/Integration_Up");
-    public static readonly UIChild<GameObject> IntegrationUIChild = new("Root/IntegrationButton/IntegrationUI");
-    private const string Menu = "Root/IntegrationButton/IntegrationUI/";
-    public static readonly UIChild<Button> DailyBonusChild = new(Menu + "DailyBonus");
-    public static readonly UIChild<GameObject> DailyBonusReminderChild = new(Menu + "DailyBonus/reminder");
-    public static readonly UIChild<Button> SetChild = new(Menu + "Set");
-    public static readonly UIChild<GameObject> SetReminderChild = new(Menu + "Set/reminder");
-    public static readonly UIChild<Button> LetterButtonChild = new(Menu + "LetterButton");
-    public static readonly UIChild<GameObject> LetterReminderChild = new(Menu + "LetterButton/LetterReminder");
-    public static readonly UIChild<Button> FacebookButtonChild = new(Menu + "FacebookButton");
-    public static readonly UIChild<Button> InviteButtonChild = new(Menu + "InviteButton");
-    public static readonly UIChild<GameObject> InviteReminderChild = new(Menu + "InviteButton/reminder");
-    public static readonly UIChild<Button> ContactButtonChild = new(Menu + "ContactButton");
-    public static readonly UIChild<GameObject> ContactReminderChild = new(Menu + "ContactButton/LetterReminder");
-    public static readonly UIChild<RectTransform> DailyTaskGroupChild = new("Root/DailyTaskGroup");
-    public static readonly UIChild<Button> DailyTaskButtonChild = new("Root/DailyTaskGroup/DailyTaskButton");
-    public static readonly UIChild<GameObject> DailyTaskReminderChild = new("Root/DailyTaskGroup/DailyTaskButton/Reminder");
-    public static readonly UIChild<RectTransform> LeftUIChild = new("Root/LeftUI");
-    public static readonly UIChild<Button> RewardVideoButtonChild = new("Root/LeftUI/RewardVideoButton");
-    public static readonly UIChild<Button> ShopButtonChild = new("Root/LeftUI/ShopButton");
-    public static readonly UIChild<GameObject> HalloweenButtonChild = new("Root/LeftUI/HalloweenButton");
-    public static readonly UIChild<Button> StarterpackButtonChild = new("Root/LeftUI/StarterpackButton");
-    public static readonly UIChild<GameObject> StarterpackChild = new("Root/LeftUI/StarterpackButton/Starterpack");
-    public static readonly UIChild<Text> StarterpackTextChild = new("Root/LeftUI/StarterpackButton/Text/Text");
-    public static readonly UIChild<GameObject> HourlyBonusChild = new("Root/LeftUI/HourlyBonus");
-    public static readonly UIChild<GameObject> SaleButtonListChild = new("Root/LeftUI/SaleButtonList");
-    public static readonly UIChild<Button> CandyButtonChild = new("Root/LeftUI/HourlyBonus/CakeBg/CandyButton");
-    public static readonly UIChild<Image> CakeChild = new("Root/LeftUI/HourlyBonus/CakeBg/CandyButton/Cake");
-    public static readonly UIChild<RectTransform> BottomChild = new("Root/Bottom");
-    private const string Msg = "Root/Bottom/MsgUI/";
-    public static readonly UIChild<RectTransform> MsgUIChild = new("Root/Bottom/MsgUI");
-    public static readonly UIChild<Button> BtnNextGoToLevelChild = new(Msg + "BtnNextGoToLevel");
-    public static readonly UIChild<Text> LevelTextChild = new(Msg + "BtnNextGoToLevel/Txt");
-    public static readonly UIChild<GameObject> PlayArrowChild = new(Msg + "BtnNextGoToLevel/Arrowimage");
-    public static readonly UIChild<GameObject> LevelLabelChild = new(Msg + "BtnNextGoToLevel/Label");
-    public static readonly UIChild<Text> MsgTitleChild = new(Msg + "MsgTitle");
-    public static readonly UIChild<Button> BtnRoomListChild = new(Msg + "BtnRoomList");
-    public static readonly UIChild<GameObject> RoomListRedPointChild = new(Msg + "BtnRoomList/RedPoint");
-    public static readonly UIChild<Button> BtnRoomListOldChild = new(Msg + "BtnRoomListOld");
-    public static readonly UIChild<GameObject> RoomListOldRedPointChild = new(Msg + "BtnRoomListOld/RedPoint");
-    public static readonly UIChild<Button> BtnRoomReturnChild = new(Msg + "BtnRoomReturn");
-    public static readonly UIChild<Button> BtnRestaurantListChild = new(Msg + "BtnRestaurantList");
-    public static readonly UIChild<Button> BtnDisplayAllChild = new(Msg + "BtnDisplayAll");
-    public static readonly UIChild<GameObject> DecorationTaskButtonChild = new(Msg + "DecorationTaskButton");
-    public static readonly UIChild<Button> DecorationTaskRootChild = new(Msg + "DecorationTaskButton/Root");
-    public static readonly UIChild<GameObject> DecorationTaskArrowChild = new(Msg + "DecorationTaskButton/Root/Arrowimage");
-    public static readonly UIChild<GameObject> DecorationTaskReminderChild = new(Msg + "DecorationTaskButton/Root/Reminder");
-    public static readonly UIChild<RectTransform> BtnDisplayReturnChild = new("Root/BtnDisplayReturn");
-    public static readonly UIChild<Button> BtnDisplayReturnButtonChild = new("Root/BtnDisplayReturn/BtnDisplayReturn");
-    public static readonly UIChild<Transform> BannerPosChild = new("Root/bannerpos");
 
     /// <summary>The world-map guide steps the home marks as done each time it opens.</summary>
     private static readonly int[] WorldGuideSteps = { 111081, 111083, 111084, 111082, 111086, 111085, 111099, 111100, 111101, WorldGuideManager.E_ReUnlockLv };
 
     // ---- state ----
 
-    private bool isBtnsShowed = true;
     private bool fitedIphone;
     private Vector3 originPos, originLeftUIPos;
     private ScreenOrientation _oldOrientation = ScreenOrientation.Unknown;
     public DateTime StarterPackBeginTime;
     public long StarterPackLeftSeconds = -1;
-    public Image? CakeIcon { get; private set; }
-    public GameObject? WordGameEntryBtn { get; private set; }
     public ActivityButtonListController? ActivityButtonListController { get; private set; }
 
-    /// <summary>The lobby's sale slot.</summary>
-    public SaleButtonListController? SaleButtonList { get; private set; }
     public UIProgressivePackageButtonController? progressivePackButtonController { get; private set; }
     public UIComingGiftButtonController? comingGiftButtonController { get; private set; }
 
-    private RectTransform? _activityUI, _integration, _dailyTaskGroup, _leftUI, _displayReturn, _bottom, _newBtnGroup, _content, _msgUI;
+    private RectTransform? _content, _msgUI;
     private ScrollRect? _scroll;
     private Button? _prev, _next;
     private Text? _levelText, _roomTitle, _starterText;
-    private GameObject? _integrationUI, _foldDown, _foldUp, _playArrow, _levelLabel, _taskArrow, _taskButton, _watchVideo, _starterButton,
-        _dailyBonus, _facebook, _invite, _dailyTaskButton, _hourlyBonus, _insertActivity, _roomList, _roomListOld, _roomReturn, _displayAll,
+    private GameObject? _levelLabel, _taskButton, _watchVideo, _starterButton,
+        _dailyBonus, _invite, _dailyTaskButton, _hourlyBonus, _insertActivity, _roomList, _roomListOld, _roomReturn, _displayAll,
         _contactReminder, _mail;
     private Routine? _scrollCheck, _playArrowDelay, _taskArrowDelay;
     private Action<BaseEvent>? _onAnnouncement, _onOrientation;
 
-    /// <summary>The open HUD, or none.</summary>
-    public static UIMainGroupController? Instance =>
-        UIManager.HasInstance ? UIManager.Instance.GetOpenedWindowByPath(AssetPath) as UIMainGroupController : null;
-
-    /// <summary>The social network's binding button.</summary>
-    public GameObject? FaceBookObj { get => _facebook; set => _facebook = value; }
-
-    /// <summary>True while the HUD is in its shown position.</summary>
-    public bool IsBtnsShowed => isBtnsShowed;
-
-    /// <summary>Opens the HUD; the window, or none.</summary>
-    public static UIMainGroupController? Show() => UIManager.Instance.OpenHomeWindow(AssetPath) as UIMainGroupController;
-
-    /// <summary>Closes the HUD without destroying it.</summary>
-    public static void Close()
-    {
-        if (UIManager.HasInstance) UIManager.Instance.CloseWindow(AssetPath, false);
-    }
-
-    /// <summary>Runs the open HUD's refresh.</summary>
-    public static void RefreshUI() => Instance?._RefreshUI();
-
-    /// <summary>Turns the blur of the main camera's picture on or off (adding the blur when the camera has none).</summary>
-    public static void EnableBlur(bool enable)
-    {
-        if (Camera.main is not { } cam) return;
-        var blur = cam.gameObject.GetComponent<KawaseBlur>() ?? (enable ? PostProcessingUtils.AddPostProcessing<KawaseBlur>(cam) : null);
-        if (blur is not null) blur.enabled = enable;
-    }
 
     /// <summary>True when a gated button may act: taps are on and the first room is clean.</summary>
     public bool IfCanClickButton() => ButtonClickEnable && CookingDataUtils.Instance.IsFirstRoomCleaned();
@@ -214,13 +113,11 @@ public sealed partial class UIMainGroupController : UIWindowController
         BindClick(RewardVideoButtonChild, _ => OnRewardVideo(), false)?.SetActive(false);
         CakeIcon = Get(CakeChild);
         _hourlyBonus = Get(HourlyBonusChild);
-        _hourlyBonus?.AddComponent<HourlyBonusButtonController>(); // binds the candy button, its stock, countdown and badge
         BindClick(ShopButtonChild, _ => OnShop(), false)?.SetActive(true);
         Get(HalloweenButtonChild);
         _starterButton = BindClick(StarterpackButtonChild, _ => { if (IfCanClickButton()) StarterPackModel.Instance?.TryOpenDialog(false); }, false);
-        // The sale slot holds the holiday sale's button while an offer may show.
-        if (Get(SaleButtonListChild) is { } saleSlot)
-            SaleButtonList = saleSlot.GetComponent<SaleButtonListController>() ?? saleSlot.AddComponent<SaleButtonListController>();
+        // The slots the features fill: the hourly bonus's button, the sale list.
+        HudSlots.Current.FillAll(Get);
         Get(StarterpackChild);
         _starterText = Get(StarterpackTextChild);
         _dailyBonus = BindClick(DailyBonusChild, _ => OnMenuEntry(UIDailyBonusController.Open), false);
@@ -407,7 +304,7 @@ public sealed partial class UIMainGroupController : UIWindowController
     }
 
     /// <summary>Shows the entries that apply now, sets the shop's badges and the room's name, and checks the event strip.</summary>
-    public void _RefreshUI()
+    public partial void _RefreshUI()
     {
         _facebook?.SetActive(FBModel.Instance.ShouldShowFBBindingIcon());
         _dailyTaskButton?.SetActive(DailyTaskSubSystem.Instance?.IsOpen() == true);
@@ -440,7 +337,7 @@ public sealed partial class UIMainGroupController : UIWindowController
     }
 
     /// <summary>The starter pack's button shows while its offer is open.</summary>
-    public void UpdateStarterPacker()
+    public partial void UpdateStarterPacker()
     {
         if (StarterPackModel.Instance is not { } pack) return;
         var open = pack.IsOpen();
@@ -501,7 +398,7 @@ public sealed partial class UIMainGroupController : UIWindowController
     // ---- the status shown on opening ----
 
     /// <summary>The offer buttons, the task and video buttons, the first tutorials and the hint arrows.</summary>
-    public void CheckStatusOnShow()
+    public partial void CheckStatusOnShow()
     {
         progressivePackButtonController?.Reset();
         comingGiftButtonController?.Reset();
@@ -622,17 +519,6 @@ public sealed partial class UIMainGroupController : UIWindowController
 
     // ---- the button handlers ----
 
-    private void Fold()
-    {
-        if (_integrationUI is null) return;
-        var open = !_integrationUI.activeSelf;
-        _integrationUI.SetActive(open);
-        _foldDown?.SetActive(open);
-        _foldUp?.SetActive(!open);
-    }
-
-    /// <summary>True while the folding menu is open.</summary>
-    public bool MenuOpen => _integrationUI is { activeSelf: true };
 
     private void OnMenuEntry(Action open)
     {
@@ -842,5 +728,49 @@ public sealed partial class UIMainGroupController : UIWindowController
             gTinyGame = true;
         });
         LevelCollectionWords.OnEnterLevelBi();
+    }
+
+    // ---- what the show and the hide do on the home screen ----
+
+    private static partial bool ReturningToLogin() => ClientMgr.Instance.isBackToLogining;
+
+    private static partial void HideBanner()
+    {
+        if (AdLogicManager.HasInstance) AdLogicManager.Instance.HideBanner();
+    }
+
+    private static partial bool LandscapeLeft() => ClientMgr.Instance.Lastorientation == (int)ScreenOrientation.LandscapeLeft;
+
+    // In an activity room its progress bar shows instead of the room's experience bar; the decoration window's
+    // origin and bubbles come back.
+    private static partial void ShowHomePieces(UIManager ui)
+    {
+        if (HomeHudLinks.InActivityRoom())
+        {
+            Velmora.Activity.RoomActivity.UIActivityRoomXmasExpBarController.TryShow();
+            ui.CloseWindow(UINameConst.UIDecorationExpBar, true);
+        }
+        else
+        {
+            HomeHudLinks.ExpBar?.PlayApearAnimation();
+            ui.CloseWindow(UINameConst.UIActivityRoomProgress, false);
+        }
+        if (HomeHudLinks.Decoration is { } deco)
+        {
+            deco.goScreenOrigin?.SetActive(true);
+            deco.UpdateBubbles();
+        }
+    }
+
+    private static partial void StopTaskNotice() => UIDecorationTaskNoticeController.Stop();
+
+    private static partial void HideHomePieces()
+    {
+        HomeHudLinks.ExpBar?.PlayDisapearAnimation();
+        if (HomeHudLinks.Decoration is { } deco)
+        {
+            deco.goScreenOrigin?.SetActive(false);
+            deco.HideCleanBtn();
+        }
     }
 }
