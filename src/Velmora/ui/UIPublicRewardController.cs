@@ -119,17 +119,19 @@ public sealed class UIPublicRewardController : UIWindowController
         foreach (var reward in rewards)
         {
             bi.data2 = reward.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ItemData item;
-            if (ItemFragmentSubSystem.Instance is { } fragments) item = fragments.GrantReward(reward, bi);
-            else
-            {
-                UserData.Instance?.AddRes(reward, bi);
-                item = reward;
-            }
+            var item = GrantOne(reward, bi);
             CurrencyUtils.AnnounceItem(item);
             granted.Add(item);
         }
         return granted;
+    }
+
+    // Adds one reward: a fragment box opened (its fragments made a boost when they complete one), anything else as it is.
+    private static ItemData GrantOne(ItemData reward, HvBI.ItemChangeReasonArgs bi)
+    {
+        if (ItemFragmentSubSystem.Instance is { } fragments) return fragments.GrantReward(reward, bi);
+        UserData.Instance?.AddRes(reward, bi);
+        return reward;
     }
 
     /// <summary>
@@ -310,10 +312,10 @@ public sealed class UIPublicRewardController : UIWindowController
         // The drawn fragments, and the booster they complete, are granted in one step before anything flies, so a
         // save never holds the booster without the fragments it used spent, or the other way round.
         var fromBox = -1;
-        if (!_justShow && _fragmentData is { } drawn && _fragmentIndex >= 0 && _fragmentIndex < count && ItemFragmentSubSystem.Instance is { } fragments)
+        if (!_justShow && _fragmentData is { } drawn && _fragmentIndex >= 0 && _fragmentIndex < count)
         {
             _bi.data2 = _rewardList[_fragmentIndex].id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            CurrencyUtils.AnnounceItem(fragments.GrantReward(drawn, _bi));
+            CurrencyUtils.AnnounceItem(GrantOne(drawn, _bi));
             fromBox = _fragmentIndex;
         }
         for (var i = 0; i < count; i++)
