@@ -45,6 +45,12 @@ public abstract class VideoOfferWindow : UIWindowController
     private void OnVideoResult(bool succ, string msg)
     {
         if (this == null) return;
+        // A watched video's bonus is granted and saved as the video ends: the window closing and the reward window
+        // only show it, so a game closed meanwhile keeps what the player watched for.
+        var granted = succ && AdLogicModel.Instance.GetBonusRewards(Placement, null) is { Count: > 0 } items
+            ? UIPublicRewardController.Grant(items, new HvBI.ItemChangeReasonArgs(RewardReason) { data1 = Placement.ToString() })
+            : null;
+        if (granted is not null) Halvik.Storage.StorageManager.SaveNowIfRunning();
         Close(() =>
         {
             if (!succ)
@@ -52,8 +58,8 @@ public abstract class VideoOfferWindow : UIWindowController
                 AfterReward(false);
                 return;
             }
-            if (AdLogicModel.Instance.GetBonusRewards(Placement, null) is { Count: > 0 } items)
-                UIPublicRewardController.ShowAndUpdateUserData(items, new HvBI.ItemChangeReasonArgs(RewardReason) { data1 = Placement.ToString() }, () =>
+            if (granted is not null)
+                UIPublicRewardController.ShowUserDataUpdate(granted, () =>
                 {
                     CurrencyUtils.StaticUpdate();
                     AfterReward(true);

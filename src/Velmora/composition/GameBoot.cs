@@ -72,7 +72,8 @@ public static class GameBoot
         var root = new GameObject(RootObjectName);
         root.AddComponent<MyMain>();
         root.AddComponent<GameMain>();
-        root.AddComponent<SceneFsm>();
+        root.AddComponent<SceneFsm>().SetStates(LoadingController.SceneNames,
+            new SceneFsmLoading(), new SceneFsmLogin(), new SceneFsmActivity(), new SceneFsmHome());
     }
 
     // The loading scene's screen is the UI root's loading panel and home's the room with its HUD; the other scenes
