@@ -1,0 +1,141 @@
+using Framework;
+using Halvik;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// The pop-ups the game opens by itself (not a window the player opens with a press) wait here until the player can
+/// see and answer them. While a guide is current (its mask would lie over the pop-up and take its presses), a scene
+/// change is pending (it would clear the pop-up away unseen), the notice that asked for the next one is still
+/// closing, or, for a pop-up that belongs at home, the game is not at home outside a level, the pop-up is held; it
+/// shows, in the order asked, once nothing holds it. A held pop-up is never dropped: it waits across scene changes.
+/// </summary>
+public static class PopUpGate
+{
+    /// <summary>What may hold a pop-up back.</summary>
+    [Flags]
+    public enum Holds
+    {
+        None = 0,
+
+        /// <summary>A guide is current (a position guide, a row of the guide table, a level's or the map's guide).</summary>
+        Guide = 1,
+
+        /// <summary>The scene layer was asked for another scene and has not changed yet, or the game layer is between two states.</summary>
+        SceneChange = 2,
+
+        /// <summary>A notice is on screen or closing: the next notice waits until it is gone.</summary>
+        Notice = 4,
+
+        /// <summary>The game is not at home in a room (the loading screen, a cooking level, the map, the truck).</summary>
+        AwayFromHome = 8,
+
+        /// <summary>What holds a pop-up that needs a press.</summary>
+        Default = Guide | SceneChange,
+    }
+
+    private sealed record Waiting(string Key, Holds Holds, Action Open);
+
+    private sealed class State
+    {
+        public readonly List<Waiting> Queue = new();
+    }
+
+    private static readonly GameValue<State> S = new(() => new State());
+
+    /// <summary>The keys of the pop-ups held now, oldest first.</summary>
+    public static IReadOnlyList<string> HeldKeys => S.Value.Queue.Select(w => w.Key).ToList();
+
+    /// <summary>True while a pop-up of that key is held.</summary>
+    public static bool IsHolding(string key) => S.Value.Queue.Any(w => w.Key == key);
+
+    /// <summary>The first of <paramref name="holds"/> that holds a pop-up now, or <see cref="Holds.None"/> when it may show.</summary>
+    public static Holds Blocking(Holds holds)
+    {
+        if ((holds & Holds.Guide) != 0 && GuideSubSystem.IsAnyGuideShowing()) return Holds.Guide;
+        if ((holds & Holds.SceneChange) != 0 && SceneChanging()) return Holds.SceneChange;
+        if ((holds & Holds.Notice) != 0 && NoticeShown()) return Holds.Notice;
+        if ((holds & Holds.AwayFromHome) != 0 && !AtHome()) return Holds.AwayFromHome;
+        return Holds.None;
+    }
+
+    /// <summary>
+    /// Opens the pop-up now when nothing of <paramref name="holds"/> holds it and no pop-up asked before it is about
+    /// to show (true); otherwise holds it and opens it as soon as it can (false). A key already held is held once.
+    /// </summary>
+    public static bool Show(string key, Action open, Holds holds = Holds.Default)
+    {
+        var state = S.Value;
+        if (!state.Queue.Any(w => Blocking(w.Holds) == Holds.None) && Blocking(holds) == Holds.None)
+        {
+            open();
+            return true;
+        }
+        Hold(key, open, holds);
+        return false;
+    }
+
+    /// <summary>Holds the pop-up behind those asked before it, whatever the screen shows now; a key already held is held once.</summary>
+    public static void Hold(string key, Action open, Holds holds)
+    {
+        var state = S.Value;
+        if (state.Queue.Any(w => w.Key == key)) return;
+        state.Queue.Add(new Waiting(key, holds, open));
+        var why = Blocking(holds);
+        DebugUtil.Log("PopUpGate: {0} waits ({1})", key, why == Holds.None ? "behind another pop-up" : why.ToString());
+        SceneSingletons.Get<PopUpGateRunner>(nameof(PopUpGateRunner), hidden: true, adopt: false);
+    }
+
+    /// <summary>Forgets a held pop-up (its reason to show went away); true when one was held.</summary>
+    public static bool Drop(string key) => S.Value.Queue.RemoveAll(w => w.Key == key) > 0;
+
+    /// <summary>Opens the oldest held pop-up that nothing holds any more (one a frame); called every frame.</summary>
+    internal static void Step()
+    {
+        var queue = S.Value.Queue;
+        var at = queue.FindIndex(w => Blocking(w.Holds) == Holds.None);
+        if (at < 0) return;
+        var first = queue[at];
+        queue.RemoveAt(at);
+        DebugUtil.Log("PopUpGate: {0} shows", first.Key);
+        try { first.Open(); }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("PopUpGate: {0} could not open: {1}", first.Key, e);
+            EngineLog.Exception(e, "PopUpGate " + first.Key);
+        }
+    }
+
+    /// <summary>True while a scene change is pending or the game layer is between two states.</summary>
+    public static bool IsChangePending => SceneChanging();
+
+    private static bool SceneChanging() =>
+        SceneFsm.mInstance?.ChangePending == true || Main.Game?.IsChangingState() == true;
+
+    private static bool AtHome() => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home && GameStates.IsInHome;
+
+    /// <summary>True while a notice window is open or still closing.</summary>
+    public static bool NoticeShown()
+    {
+        if (!UIManager.HasInstance) return false;
+        foreach (var w in UIManager.Instance.MemoryWindows.Values)
+            if (w is UITweenedNotice n && EngineObject.IsAlive(n) && (n.mIsOpen || n.Leaving)) return true;
+        return false;
+    }
+
+    /// <summary>True while a notice window was answered and is on its way out.</summary>
+    public static bool NoticeLeaving()
+    {
+        if (!UIManager.HasInstance) return false;
+        foreach (var w in UIManager.Instance.MemoryWindows.Values)
+            if (w is UITweenedNotice { Leaving: true } n && EngineObject.IsAlive(n)) return true;
+        return false;
+    }
+}
+
+/// <summary>Opens the held pop-ups, one a frame, on an object that lives across scene loads.</summary>
+public sealed class PopUpGateRunner : Behaviour
+{
+    protected override void Update() => PopUpGate.Step();
+}
