@@ -28,6 +28,10 @@ public sealed class UIManager : Manager<UIManager>
     private readonly Stack<UIWindow> mStackWindows = new();
     private readonly Dictionary<int, List<UIWindow>> _layerList = new(16);
     private bool _backHooked;
+    private long _openSerial;
+
+    /// <summary>The number of window opens so far: a window opened from now on gets a larger <see cref="UIWindow.OpenSerial"/>.</summary>
+    public long OpenSerialNow => _openSerial;
 
     /// <summary>Whether the loading overlay is showing.</summary>
     public bool IsLoadingShown { get; private set; }
@@ -82,6 +86,7 @@ public sealed class UIManager : Manager<UIManager>
         var window = GetOrCreate(path, info.windowType, info.windowLayer);
         if (window is null) return null;
         LayerListInsertWindow(window);
+        window.OpenSerial = ++_openSerial;
         window.OpenWindow(objs);
         return window;
     }
@@ -183,6 +188,7 @@ public sealed class UIManager : Manager<UIManager>
             }
         }
         if (layer != UIWindowLayer.None) LayerListInsertWindow(window);
+        window.OpenSerial = ++_openSerial;
         window.OpenWindow(objs);
         return window;
     }
