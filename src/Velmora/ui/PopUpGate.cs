@@ -31,6 +31,12 @@ public static class PopUpGate
         /// <summary>The game is not at home in a room (the loading screen, a cooking level, the map, the truck).</summary>
         AwayFromHome = 8,
 
+        /// <summary>A window that hides the home HUD is open (the word game, the shop, a level window...).</summary>
+        HomeCovered = 16,
+
+        /// <summary>What holds a home pop-up that needs a press and belongs over the home itself.</summary>
+        AtHomeUncovered = Guide | SceneChange | AwayFromHome | HomeCovered,
+
         /// <summary>What holds a pop-up that needs a press.</summary>
         Default = Guide | SceneChange,
     }
@@ -57,6 +63,7 @@ public static class PopUpGate
         if ((holds & Holds.SceneChange) != 0 && SceneChanging()) return Holds.SceneChange;
         if ((holds & Holds.Notice) != 0 && NoticeShown()) return Holds.Notice;
         if ((holds & Holds.AwayFromHome) != 0 && !AtHome()) return Holds.AwayFromHome;
+        if ((holds & Holds.HomeCovered) != 0 && UIMainGroupController.CoveringWindow() is not null) return Holds.HomeCovered;
         return Holds.None;
     }
 

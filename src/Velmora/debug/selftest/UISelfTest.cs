@@ -55,8 +55,13 @@ public static class UISelfTest
         yield return ReachHome();
         if (Environment.GetEnvironmentVariable(EnvironmentSwitch) is { } which && which != "1")
         {
-            UIShowcase.Open(which);
-            Report("UI self-test: " + which + " open");
+            // What a self-test opens waits while a guide is current, as every pop-up does, so its buttons are never
+            // under the guide's mask.
+            PopUpGate.Show("self-test " + which, () =>
+            {
+                UIShowcase.Open(which);
+                Report("UI self-test: " + which + " open");
+            }, PopUpGate.Holds.Guide);
             yield break;
         }
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo

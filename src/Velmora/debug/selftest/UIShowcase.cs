@@ -278,7 +278,7 @@ public static class UIShowcase
                     dcook.ConsecutiveLoginDays = 2;
                     dcook.LastClaimDailyBonusDay = DailyBonusModel.Today() - 1;
                 }
-                UIDailyBonusController.Open(true);
+                UIDailyBonusController.OpenAuto();
                 break;
             case "language":
                 ChooseLanguageController.Open();
