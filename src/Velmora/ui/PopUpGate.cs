@@ -41,7 +41,10 @@ public static class PopUpGate
         Default = Guide | SceneChange,
     }
 
-    private sealed record Waiting(string Key, Holds Holds, Action Open);
+    private sealed record Waiting(string Key, Holds Holds, Action Open, Func<bool>? Ready)
+    {
+        public bool Free => Blocking(Holds) == Holds.None && Ready?.Invoke() != false;
+    }
 
     private sealed class State
     {
@@ -74,7 +77,7 @@ public static class PopUpGate
     public static bool Show(string key, Action open, Holds holds = Holds.Default)
     {
         var state = S.Value;
-        if (!state.Queue.Any(w => Blocking(w.Holds) == Holds.None) && Blocking(holds) == Holds.None)
+        if (!state.Queue.Any(w => w.Free) && Blocking(holds) == Holds.None)
         {
             open();
             return true;
@@ -83,14 +86,18 @@ public static class PopUpGate
         return false;
     }
 
-    /// <summary>Holds the pop-up behind those asked before it, whatever the screen shows now; a key already held is held once.</summary>
-    public static void Hold(string key, Action open, Holds holds)
+    /// <summary>
+    /// Holds the pop-up behind those asked before it, whatever the screen shows now, until nothing of
+    /// <paramref name="holds"/> holds it and <paramref name="ready"/> (when given) answers true; a key already held is
+    /// held once.
+    /// </summary>
+    public static void Hold(string key, Action open, Holds holds, Func<bool>? ready = null)
     {
         var state = S.Value;
         if (state.Queue.Any(w => w.Key == key)) return;
-        state.Queue.Add(new Waiting(key, holds, open));
+        state.Queue.Add(new Waiting(key, holds, open, ready));
         var why = Blocking(holds);
-        DebugUtil.Log("PopUpGate: {0} waits ({1})", key, why == Holds.None ? "behind another pop-up" : why.ToString());
+        DebugUtil.Log("PopUpGate: {0} waits ({1})", key, why != Holds.None ? why.ToString() : ready?.Invoke() == false ? "not ready" : "behind another pop-up");
         SceneSingletons.Get<PopUpGateRunner>(nameof(PopUpGateRunner), hidden: true, adopt: false);
     }
 
@@ -101,7 +108,7 @@ public static class PopUpGate
     internal static void Step()
     {
         var queue = S.Value.Queue;
-        var at = queue.FindIndex(w => Blocking(w.Holds) == Holds.None);
+        var at = queue.FindIndex(w => w.Free);
         if (at < 0) return;
         var first = queue[at];
         queue.RemoveAt(at);
