@@ -221,3 +221,37 @@ public sealed class ComboMasterLevelFlowTests
         Assert.True(LevelEventPendants.ComboMasterAvailable(1011, k.Level.ComboMasterChest));
     }
 }
+
+/// <summary>The progress window's Play at home, where the world map is not shown.</summary>
+public sealed class ComboMasterHomeTests
+{
+    // Play only asked the world map for its newest event level: at home nothing opened.
+    [Fact]
+    public void PlayOnTheProgressWindowAtHomeOpensTheRestaurantsLevelWindow()
+    {
+        using var h = new Velmora.Tests.Framework.Core.GameHarness();
+        h.RunUntil(global::SceneType.Home);
+        h.RunUntil(() => global::Framework.GameStates.IsInHome, "the home state", 300);
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
+        Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "combomaster"));
+        var now = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
+        var list = new SGetResActivities();
+        list.Activities.Add(new ResActivity
+        {
+            ActivityId = "combo-home", ActivityType = "OPS_EVENT_TYPE_COMBO_MASTER", StartTime = now - 3_600_000, EndTime = now + 3_600_000,
+            RewardEndTime = now + 7_200_000, Config = FixtureDocument("combomaster.json"),
+        });
+        ActivityModel.Instance.ParseActivityServerData(list);
+        Assert.True(ComboMasterActivityModel.Instance.IsActivityOpened());
+        // The event's own notice, which the home's pop-ups show once, is not what this is about.
+        h.Frames(30);
+        UIManager.Instance.CloseWindow(ComboMasterUi.Model.GetResFolder() + "/ComboMasterNotice", true);
+
+        var window = ComboMasterProgressDescriptionController.Open()!;
+        h.Frames(30); // the open tween
+        h.Click(ComboMasterProgressDescriptionController.PlayChild.In(window)!.gameObject);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is { mIsOpen: true }, "the restaurant's level window", 120);
+        h.Frames(30); // the progress window's close tween
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(ComboMasterUi.Model.GetResFolder() + ComboMasterProgressDescriptionController.PathPart));
+    }
+}
