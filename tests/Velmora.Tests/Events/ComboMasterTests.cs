@@ -181,20 +181,26 @@ public sealed class ComboMasterTests : IDisposable
 /// <summary>From a level's combo to the combo master's chest: the level's check shows the display and sign, the win settles the spoon, the completed screen gets the chest.</summary>
 public sealed class ComboMasterLevelFlowTests
 {
-    [Fact]
-    public void AnEventLevelShowsItsTargetAndItsWinWithTheComboOpensTheChestOnTheCompletedScreen()
+    /// <summary>Opens the peer fixture's combo master (its windows from the event's sources) from an hour ago to an hour on.</summary>
+    internal static void OpenFixtureEvent(DateTime utcNow, string id)
     {
-        using var k = new KitchenHarness(maxLevel: 1011);
         Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "combomaster"));
-        var now = (ulong)new DateTimeOffset(k.Clock.UtcNow).ToUnixTimeMilliseconds();
+        var now = (ulong)new DateTimeOffset(utcNow).ToUnixTimeMilliseconds();
         var list = new SGetResActivities();
         list.Activities.Add(new ResActivity
         {
-            ActivityId = "combo-r1", ActivityType = "OPS_EVENT_TYPE_COMBO_MASTER", StartTime = now - 3_600_000, EndTime = now + 3_600_000,
+            ActivityId = id, ActivityType = "OPS_EVENT_TYPE_COMBO_MASTER", StartTime = now - 3_600_000, EndTime = now + 3_600_000,
             RewardEndTime = now + 7_200_000, Config = FixtureDocument("combomaster.json"),
         });
         ActivityModel.Instance.ParseActivityServerData(list);
         Assert.True(ComboMasterActivityModel.Instance.IsActivityOpened());
+    }
+
+    [Fact]
+    public void AnEventLevelShowsItsTargetAndItsWinWithTheComboOpensTheChestOnTheCompletedScreen()
+    {
+        using var k = new KitchenHarness(maxLevel: 1011);
+        OpenFixtureEvent(k.Clock.UtcNow, "combo-r1");
 
         k.Enter(1011);
         k.Seconds(0.5f);
@@ -233,16 +239,7 @@ public sealed class ComboMasterHomeTests
         h.RunUntil(global::SceneType.Home);
         h.RunUntil(() => global::Framework.GameStates.IsInHome, "the home state", 300);
         Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
-        Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "combomaster"));
-        var now = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
-        var list = new SGetResActivities();
-        list.Activities.Add(new ResActivity
-        {
-            ActivityId = "combo-home", ActivityType = "OPS_EVENT_TYPE_COMBO_MASTER", StartTime = now - 3_600_000, EndTime = now + 3_600_000,
-            RewardEndTime = now + 7_200_000, Config = FixtureDocument("combomaster.json"),
-        });
-        ActivityModel.Instance.ParseActivityServerData(list);
-        Assert.True(ComboMasterActivityModel.Instance.IsActivityOpened());
+        ComboMasterLevelFlowTests.OpenFixtureEvent(h.Runtime.Clock.UtcNow, "combo-home");
         // The event's own notice, which the home's pop-ups show once, is not what this is about.
         h.Frames(30);
         UIManager.Instance.CloseWindow(ComboMasterUi.Model.GetResFolder() + "/ComboMasterNotice", true);
