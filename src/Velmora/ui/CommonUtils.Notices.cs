@@ -19,20 +19,13 @@ public static partial class CommonUtils
     public static bool OpenSystemTipWindow(object data) =>
         OpenNotice(data, static d => UIManager.Instance.OpenCookingWindow(NoticeController.AssetPath, UIWindowLayer.SystemTips, UIWindowType.PopupTip) is NoticeController n && Fill(n, d));
 
-    private static int _noticeSerial;
-
     private static bool OpenNotice(object data, Func<object, bool> open)
     {
         if (data is not NoticeUIData) return false;
-        if (!PopUpGate.NoticeLeaving() && !PopUpGate.HeldKeys.Any(k => k.StartsWith(NoticeKey, StringComparison.Ordinal)) && !PopUpGate.IsChangePending)
-            return open(data);
-        PopUpGate.Hold(NoticeKey + System.Threading.Interlocked.Increment(ref _noticeSerial).ToString(System.Globalization.CultureInfo.InvariantCulture),
-            () => open(data), PopUpGate.Holds.Notice | PopUpGate.Holds.SceneChange);
+        if (!PopUpGate.NoticeLeaving() && !PopUpGate.IsHoldingKind(NoticeController.AssetPath) && !PopUpGate.IsChangePending) return open(data);
+        PopUpGate.HoldInTurn(NoticeController.AssetPath, () => open(data), PopUpGate.Holds.Notice | PopUpGate.Holds.SceneChange);
         return true;
     }
-
-    /// <summary>The key prefix under which waiting notices are held.</summary>
-    public const string NoticeKey = "notice ";
 
     private static bool Fill(NoticeController notice, object data)
     {

@@ -49,6 +49,7 @@ public static class PopUpGate
     private sealed class State
     {
         public readonly List<Waiting> Queue = new();
+        public long Serial;
     }
 
     private static readonly GameValue<State> S = new(() => new State());
@@ -100,6 +101,16 @@ public static class PopUpGate
         DebugUtil.Log("PopUpGate: {0} waits ({1})", key, why != Holds.None ? why.ToString() : ready?.Invoke() == false ? "not ready" : "behind another pop-up");
         SceneSingletons.Get<PopUpGateRunner>(nameof(PopUpGateRunner), hidden: true, adopt: false);
     }
+
+    /// <summary>
+    /// Holds one more pop-up of a kind (each held in its own turn, none replacing another), keyed by the kind and a
+    /// number; see <see cref="IsHoldingKind"/>.
+    /// </summary>
+    public static void HoldInTurn(string kind, Action open, Holds holds) =>
+        Hold(kind + "#" + (++S.Value.Serial).ToString(System.Globalization.CultureInfo.InvariantCulture), open, holds);
+
+    /// <summary>True while a pop-up held by <see cref="HoldInTurn"/> under that kind waits.</summary>
+    public static bool IsHoldingKind(string kind) => S.Value.Queue.Any(w => w.Key.StartsWith(kind + "#", StringComparison.Ordinal));
 
     /// <summary>Forgets a held pop-up (its reason to show went away); true when one was held.</summary>
     public static bool Drop(string key) => S.Value.Queue.RemoveAll(w => w.Key == key) > 0;
