@@ -77,7 +77,7 @@ public class DailyPopUpTests
         }
         game.RunUntil(() => GuideNewSystem.Instance!.CurPos == GuideTriggerNew.StartLevel, "the first tutorial", 300);
 
-        UIShowcase.Open("dailybonus");
+        Assert.True(SelfTestTable.Current.Open("dailybonus"));
         game.Frames(60);
         Assert.False(IsOpen(UINameConst.UIDailyBonus));
         Assert.Contains(UIDailyBonusController.AssetPath, PopUpGate.HeldKeys);

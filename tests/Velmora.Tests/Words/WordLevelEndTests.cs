@@ -89,11 +89,16 @@ public class WordLevelEndTests
         Assert.False(ads.gameObject.activeSelf);
         var reward = UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath);
         Assert.NotNull(reward);
+        Assert.IsType<UIPublicRewardController>(reward).Claim();
+        h.Frames(3);
 
         next.GetComponent<Button>()!.onClick.Invoke();
         h.RunUntil(() => LevelCollectionWords.LevelId == 8 && !screen.AwardUI.IsShow, "level 8", 300);
         Assert.DoesNotContain(h.Log.Lines, l => l.Contains("尝试弹出插屏广告", StringComparison.Ordinal));
-        Assert.True(coins <= UserData.Instance.GetRes(ResourceId.Coin));
+        // The video paid exactly its bonus row's coins.
+        var paid = WordAds.VideoBonus(WordAds.E_WordCoin)!.Where(r => r.Id == (int)ResourceId.Coin).Sum(r => r.Count);
+        Assert.True(paid > 0, "the word-coin video's bonus row pays no coins");
+        Assert.Equal(coins + paid, UserData.Instance.GetRes(ResourceId.Coin));
     }
 
     [Theory]
