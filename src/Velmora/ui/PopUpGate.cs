@@ -63,11 +63,12 @@ public static class PopUpGate
     /// <summary>The first of <paramref name="holds"/> that holds a pop-up now, or <see cref="Holds.None"/> when it may show.</summary>
     public static Holds Blocking(Holds holds)
     {
-        if ((holds & Holds.Guide) != 0 && GuideSubSystem.IsAnyGuideShowing()) return Holds.Guide;
+        var screen = GameServices.CurrentOrNull?.Find<IPopUpScreen>();
+        if ((holds & Holds.Guide) != 0 && screen?.GuideCurrent == true) return Holds.Guide;
         if ((holds & Holds.SceneChange) != 0 && SceneChanging()) return Holds.SceneChange;
         if ((holds & Holds.Notice) != 0 && NoticeShown()) return Holds.Notice;
         if ((holds & Holds.AwayFromHome) != 0 && !AtHome()) return Holds.AwayFromHome;
-        if ((holds & Holds.HomeCovered) != 0 && UIMainGroupController.CoveringWindow() is not null) return Holds.HomeCovered;
+        if ((holds & Holds.HomeCovered) != 0 && screen?.HomeCovered == true) return Holds.HomeCovered;
         return Holds.None;
     }
 
@@ -157,6 +158,16 @@ public static class PopUpGate
             if (w is UITweenedNotice { Leaving: true } n && EngineObject.IsAlive(n)) return true;
         return false;
     }
+}
+
+/// <summary>What the gate asks of the screens above it (the home registers it): whether a guide is current, whether a window covers the home.</summary>
+public interface IPopUpScreen
+{
+    /// <summary>A guide is current: a position guide, a row of the guide table, a level's or the map's guide.</summary>
+    bool GuideCurrent { get; }
+
+    /// <summary>A window that hides the home HUD is open.</summary>
+    bool HomeCovered { get; }
 }
 
 /// <summary>Opens the held pop-ups, one a frame, on an object that lives across scene loads.</summary>

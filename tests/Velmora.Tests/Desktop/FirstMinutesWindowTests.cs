@@ -18,18 +18,18 @@ public sealed class FirstMinutesWindowTests() : WindowRunFolder("velmora-first-"
         # the home's tutorial points at the level button
         frame 1050 click 928 676
         # word level 1: C, A, T as its first guide shows, then A, C, T as the second asks
-        frame 1300 down 1047 313
-        frame 1305 move 1100 400
-        frame 1310 move 1161 510
-        frame 1315 move 1050 510
-        frame 1320 move 933 510
-        frame 1325 up 933 510
-        frame 1800 down 1161 510
-        frame 1805 move 1100 400
-        frame 1810 move 1047 313
-        frame 1815 move 990 410
-        frame 1820 move 933 510
-        frame 1825 up 933 510
+        frame 1300 down 1047 282
+        frame 1305 move 980 400
+        frame 1310 move 906 526
+        frame 1315 move 1050 526
+        frame 1320 move 1188 526
+        frame 1325 up 1188 526
+        frame 1800 down 906 526
+        frame 1805 move 980 400
+        frame 1810 move 1047 282
+        frame 1815 move 1120 400
+        frame 1820 move 1188 526
+        frame 1825 up 1188 526
         # the level's Home button, then the home's Shop
         frame 2100 click 667 493
         frame 2450 click 61 133
