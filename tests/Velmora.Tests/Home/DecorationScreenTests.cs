@@ -457,6 +457,28 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheShopOverHomeTakesTheExperienceBarAwayWithTheButtonsAndItsCloseBringsThemBack()
+    {
+        var bar = UIDecorationExpBarController.GetInstance()!;
+        var root = bar.transform.Find("Root")!;
+        Assert.Equal(1f, root.localScale.X, 3);
+        var shop = (GameShopPanelController)GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby))!;
+        _h.Frames(60);
+        // The bar lies on a higher layer than the shop: drawn, it would cover the shop's title and its first offers.
+        Assert.Equal(0f, root.localScale.X, 3);
+        Assert.Equal(UIMainGroupController.ShowStatus.Hide, UIMainGroupController.currentStatus);
+        var currency = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        Assert.Equal(TopCurrencyType.Coin | TopCurrencyType.HidePlus, currency.CurrentCurrency);
+        Assert.False(currency.transform.Find("Root/EnergyButton")!.gameObject.activeSelf);
+
+        shop.ReturnButtonClicked();
+        _h.Frames(90);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+        Assert.Equal(UIMainGroupController.ShowStatus.Show, UIMainGroupController.currentStatus);
+        Assert.Equal(1f, root.localScale.X, 3);
+    }
+
+    [Fact]
     public void ANewCookingLevelOpensTheRoomsChestOnTheBarAndTheScreenTakesTapsAgainAfterwards()
     {
         var bar = UIDecorationExpBarController.GetInstance()!;

@@ -162,6 +162,23 @@ public class ShopWindowTests
     }
 
     [Fact]
+    public void ASlotLeftOutWhileItsSlideOutWaitsStillSlidesOutWhenTheNextSetIsPushed()
+    {
+        using var s = new ShopUi();
+        CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin);
+        s.Ui.Frames(40);
+        var energy = s.Bar.transform.Find(UICurrencyGroupController.PathEnergy)!.gameObject;
+        Assert.True(energy.activeSelf);
+        // The energy slot waits for its number before it slides out; the next push stops that wait.
+        s.Bar.Push(TopCurrencyType.Coin, false);
+        s.Ui.Frames(5);
+        s.Bar.Push(TopCurrencyType.Coin | TopCurrencyType.HidePlus, false);
+        s.Ui.Frames(90);
+        Assert.False(energy.activeSelf);
+        Assert.True(s.Bar.transform.Find(UICurrencyGroupController.PathCoin)!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void TheLackOfResourceBoxOpensTheShopForDiamondsAndAPictureBoxForOtherResources()
     {
         using var s = new ShopUi();

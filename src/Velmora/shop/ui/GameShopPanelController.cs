@@ -24,7 +24,7 @@ public sealed class GameShopPanelController : GameShopPanel
     private readonly List<BundleConfig> bigList = new(), smallList = new();
     private readonly List<IPurchaseItem> bigPurchaseItems = new(), smallPurchaseItems = new();
     public readonly List<UIShopBaseBoostItemController> BoostItems = new();
-    private bool _loadMore;
+    private bool _loadMore, _hidHud;
     private BiParm.StoreType _tabType = BiParm.StoreType.Purchase;
     private Text? _diamondCount;
     private UIShopSpinItemController? _spinCell, _spinCellSmall;
@@ -105,6 +105,9 @@ public sealed class GameShopPanelController : GameShopPanel
 
     public override void OnOpenWindow(object?[] objs)
     {
+        // The home's buttons slide away (and the room's experience bar with them), so nothing of home lies over the shop.
+        _hidHud = UIMainGroupController.Instance is not null;
+        UIMainGroupController.AnimHide(false);
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.Coin | TopCurrencyType.HidePlus, false, true);
         if (objs.Length > 0)
         {
@@ -530,6 +533,8 @@ public sealed class GameShopPanelController : GameShopPanel
         if (_tabType is BiParm.StoreType.Purchase or BiParm.StoreType.Giftbag) CommonUtils.IncreaseOpenStoreTimesWithoutPayment();
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.None, false, true);
         CurrencyUtils.RemoveSpecialWindow(AssetPath);
+        // Only the buttons this shop slid away come back: a shop over a level, the map or an event's screen opens no home buttons.
+        if (_hidHud) UIMainGroupController.TryAnimShow(this);
         if (root is null)
         {
             Close();
