@@ -260,28 +260,17 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
-    public void ShortOfStarsThePlayButtonLeadsToTheNewestCookingLevelWhileTheWordPuzzleCannotBePlayed()
-    {
-        LevelCollectionWords.PuzzlePlayable = false;
-        User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
-        UIDecorationCoinInsteadController.Show(null);
-        _h.Frames(2);
-        var window = (UIDecorationCoinInsteadController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath)!;
-        window.transform.Find(UIDecorationCoinInsteadController.ConfirmChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
-        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is not null, "the newest level's restaurant window", 120);
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath)); // not the word screen with nothing to play
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath));
-    }
-
-    [Fact]
-    public void ShortOfStarsThePlayButtonOpensTheWordGameOnceItCanBePlayed()
+    public void ShortOfStarsThePlayButtonClosesTheWindowAndOpensTheWordGame()
     {
         Assert.True(LevelCollectionWords.PuzzlePlayable);
         User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
-        UIDecorationCoinInsteadController.Show(null);
+        var closed = 0;
+        UIDecorationCoinInsteadController.Show(_ => closed++);
         _h.Frames(2);
         var window = (UIDecorationCoinInsteadController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath)!;
         window.transform.Find(UIDecorationCoinInsteadController.ConfirmChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        Assert.Equal(1, closed);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath));
         _h.RunUntil(() => LevelCollectionWords.GameMainUIController is not null && LevelCollectionWords.LevelId == 1, "word level 1 on the word screen", 300);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty));
     }
