@@ -40,6 +40,10 @@ public static class ItemIcons
         yield return (FurnitureAtlas, 256, Home.RoomArt.FurnitureIcons(Big, "103_b"));
     }
 
+    /// <summary>The boosts' pictures ("boost_1" …), drawn at <paramref name="size"/> under their own names, for the shop's atlas.</summary>
+    public static IEnumerable<SpriteDef> BoostPictures(int size) =>
+        Icons().Where(i => i.Item1.StartsWith("boost_", StringComparison.Ordinal)).Select(i => new SpriteDef(i.Item1, size, size, c => i.Item2(c, size)));
+
     /// <summary>Each resource's icon by sprite name, in resource-id order.</summary>
     private static IEnumerable<(string, Action<Canvas, float>)> Icons() => new (string, Action<Canvas, float>)[]
     {

@@ -79,6 +79,7 @@ public sealed class GameShopPanelController : GameShopPanel
                 cell.NotEnoughDiamondEvent = NotEnoughDiamond;
                 BoostItems.Add(cell);
             }
+        RefreshBoostItems();
 
         if (abbrBigGroup is not null)
             foreach (var row in bigList.Take(2)) bigPurchaseItems.Add(CreateBig(row, abbrBigGroup.transform));
@@ -87,9 +88,16 @@ public sealed class GameShopPanelController : GameShopPanel
         if (FindObj(PathSpinSlot) is { } slot) _spinCellSmall = CreateSpin(UIShopSpinItemController.CreateSmall(slot.transform));
         StartCoroutine(EntryAnimation());
 
-        AddEvent(DiamondChangedEventd.EventName, _ => { CurrencyUtils.StaticUpdate(); ShowDiamonds(); });
+        AddEvent(DiamondChangedEventd.EventName, _ => { CurrencyUtils.StaticUpdate(); ShowDiamonds(); RefreshBoostItems(); });
+        AddEvent(ShopEvents.RefreshBoostStore, _ => RefreshBoostItems());
         AddEvent(ShopEvents.PurchaseItemSuccess, OnPurchaseSuccess);
         ShowDiamonds();
+    }
+
+    /// <summary>Redraws every boost cell (when the boost area shows, and when diamonds or boosts change).</summary>
+    public void RefreshBoostItems()
+    {
+        foreach (var cell in BoostItems) cell.Refresh();
     }
 
     private void ExpandClicked()
