@@ -14,14 +14,7 @@ public sealed class CollectChallengeLeaderboardTests : IDisposable
     public CollectChallengeLeaderboardTests()
     {
         Velmora.Engine.Resources.AddProvider(new EventSourceFolder("eventres", "collect"));
-        var now = (ulong)new DateTimeOffset(_k.Clock.UtcNow).ToUnixTimeMilliseconds();
-        var list = new SGetResActivities();
-        list.Activities.Add(new ResActivity
-        {
-            ActivityId = "collect-1", ActivityType = "OPS_EVENT_TYPE_COLLECTION_RANK", StartTime = now - 3_600_000, EndTime = now + 86_400_000,
-            RewardEndTime = now + 2 * 86_400_000UL, Config = EventHarness.FixtureDocument("collectionrank.json"),
-        });
-        ActivityModel.Instance.ParseActivityServerData(list);
+        EventHarness.ApplyFixtureEvent((ulong)new DateTimeOffset(_k.Clock.UtcNow).ToUnixTimeMilliseconds(), "collect-1", "OPS_EVENT_TYPE_COLLECTION_RANK", "collectionrank.json", 86_400_000);
         _k.Frames();
     }
 
