@@ -108,6 +108,9 @@ public sealed class ComboMasterWindowsTests : IDisposable
         Assert.Equal(EndlessUi.Loc("UI_progress", 0, 1), w.View!.__QuantityTextTextMesh!.text);
         Assert.True(w.SkipEnabled);
         Assert.True(w.View.__ShareButtonTransform!.gameObject.activeSelf);
+        _k.Frames(1);
+        var (share, claim) = (w.View.__ShareButtonTransform.WorldRect, w.View.__ClaimButtonTransform!.WorldRect);
+        Assert.True(share.xMax <= claim.xMin || claim.xMax <= share.xMin, $"share {share} and claim {claim} overlap");
         _k.Frames(90); // past the appear clip (1.4 s): its events ran and the skip area is off
         Assert.Equal(ComboMasterRewardController.AppearShowupState, State(w));
         Assert.False(w.SkipEnabled);
