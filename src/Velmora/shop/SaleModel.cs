@@ -77,26 +77,16 @@ public sealed class SaleModel : ActivityResHotUpdate
     /// <summary>Gets the sale campaigns (or applies the fresh copy of the last answer) and applies them.</summary>
     public void RequestActivityInfosFromServer()
     {
-        if (CommonUtils.IsLocalConfigValid(m_ActivityDataFetchedTime, CookingGlobalConfigManager.Instance.GlobalConfig?.SeverActivityDataFetchCD ?? 0))
+        if (CommonUtils.FreshServerAnswer<SGetNewResBundles>(m_ActivityData, m_ActivityDataFetchedTime, e => DebugUtil.LogError("SaleModel Error parsing local config. err : " + e.StackTrace))
+            is { BundleActivities.Count: > 0 } copy)
         {
-            SGetNewResBundles? copy = null;
-            try { copy = JsonParser.Default.Parse<SGetNewResBundles>(m_ActivityData); }
-            catch (Exception e) when (e is InvalidProtocolBufferException or InvalidJsonException or FormatException)
-            {
-                DebugUtil.LogError("SaleModel Error parsing local config. err : " + e.StackTrace);
-            }
-            if (copy is { BundleActivities.Count: > 0 })
-            {
-                if (initedData) return;
-                DebugUtil.LogError("SaleModel: the cached sale configuration is used");
-                ParseActivityServerData(ParseServerData(copy));
-                return;
-            }
+            if (initedData) return;
+            DebugUtil.LogError("SaleModel: the cached sale configuration is used");
+            ParseActivityServerData(ParseServerData(copy));
+            return;
         }
         var request = new CGetNewResBundles { Platform = Platform.Google, Version = Halvik.Asset.AssetConfigController.Instance.RequestVersion };
-        APIManager.Instance.Send<CGetNewResBundles, SGetNewResBundles>(request, OnAnswer,
-            (code, text, _) => EngineLog.Warning(string.Format(CultureInfo.InvariantCulture,
-                "SaleModel: {0} failed: error code {1}, text \"{2}\", message {3}", Route, code, LogClip.Of(text), nameof(CGetNewResBundles))));
+        APIManager.Instance.Send<CGetNewResBundles, SGetNewResBundles>(request, OnAnswer, APIManager.WarnOnFailure<SGetNewResBundles>(nameof(SaleModel), Route, nameof(CGetNewResBundles)));
     }
 
     private void OnAnswer(SGetNewResBundles answer)

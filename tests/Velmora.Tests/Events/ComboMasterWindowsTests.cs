@@ -22,10 +22,8 @@ public sealed class ComboMasterWindowsTests : IDisposable
 
     public ComboMasterWindowsTests()
     {
-        Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "combomaster"));
-        EventHarness.ApplyFixtureEvent((ulong)new DateTimeOffset(_k.Clock.UtcNow).ToUnixTimeMilliseconds(), "combo-r1", "OPS_EVENT_TYPE_COMBO_MASTER", "combomaster.json", 3_600_000);
+        ComboMasterLevelFlowTests.OpenFixtureEvent(_k.Clock.UtcNow, "combo-r1");
         _sounds = (SilentAudioBackend)AudioService.Of(_k.Runtime).Backend;
-        Assert.True(Model.IsActivityOpened());
     }
 
     public void Dispose() => _k.Dispose();

@@ -29,7 +29,7 @@ public class SaleOnlineTests
     }
 
     /// <summary>The resource files the fixture campaign names.</summary>
-    private static List<string> FixtureNames()
+    internal static List<string> FixtureNames()
     {
         var text = File.ReadAllText(Path.Combine(TestPeer.FixtureFolder, "bundle_activities.json"));
         using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });

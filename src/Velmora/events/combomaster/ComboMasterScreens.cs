@@ -230,6 +230,7 @@ public sealed class ComboMasterProgressDescriptionController : UITweenedNotice
 {
     public const string PathPart = "/ComboMasterProgressDescription";
     public static readonly UIChild<RectTransform> BodyChild = new("ComboMasterProgressDescription");
+    public static readonly UIChild<Button> PlayChild = new("ComboMasterProgressDescription/UI_BOTTOM/__PlayButton");
 
     private ComboMasterProgressDescriptionView? _view;
     private readonly List<ComboMasterProgressTipRewardView> _tips = new();
@@ -335,11 +336,14 @@ public sealed class ComboMasterProgressDescriptionController : UITweenedNotice
         if (_view?.__TimerTextTextMesh is { } t) t.text = Model.GetActivityLeftTimeString();
     }
 
+    // At home, Play leads to the level start: the newest event level's panel when the world map shows it, and the
+    // level window of the player's restaurant from outside a level either way.
     private void OnPlay()
     {
         CloseStep();
         if (Main.Game?.IsInHome() != true) return;
         IWorldWay.Current?.OpenNewestLevel(id => Model.IsActivityLevel(id, null));
+        CookingDataUtils.Instance.OpenCookingStartNotInGame(OpenLevelUIEvent.Tab.Level);
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_PLAY, false, Model.SpoonText, "main");
     }
 

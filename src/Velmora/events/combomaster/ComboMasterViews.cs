@@ -49,9 +49,9 @@ public sealed class ComboMasterPercentFlagImageView : CodeGenView
     {
         BindRoot(root, resetPosition);
         RectTransform = root as RectTransform;
-        RootImage = Part<Image>(root, root.name);
+        RootImage = ComponentOf<Image>(root, root.name);
         __BackgroundButtonTransform = Node(root, "ComboMasterScheduleBubble/__BackgroundButton", out __BackgroundButtonButton);
-        __BackgroundButtonImage = Part<Image>(__BackgroundButtonTransform, "__BackgroundButton");
+        __BackgroundButtonImage = ComponentOf<Image>(__BackgroundButtonTransform, "__BackgroundButton");
         __BoxOpenStateTransform = Node(__BackgroundButtonTransform, "__BoxOpenState");
         __BoxCloseStateTransform = Node(__BackgroundButtonTransform, "__BoxCloseState");
         __ScheduleTextTransform = Node(__BackgroundButtonTransform, "ScheduleGroup/__ScheduleText", out __ScheduleTextTextMesh);
@@ -73,15 +73,15 @@ public sealed class ComboMasterProgressDescriptionView : CodeGenView
     public override void FindChildren(Transform root, bool resetPosition)
     {
         BindRoot(root, resetPosition);
-        RootButton = Part<Button>(root, root.name);
-        RootImage = Part<Image>(root, root.name);
+        RootButton = ComponentOf<Button>(root, root.name);
+        RootImage = ComponentOf<Image>(root, root.name);
         __closeTransform = Node(root, "ComboMasterProgressDescription/UI_TOP/__close", out __closeButton);
         __TimerTextTransform = Node(root, Schedule + "__TimerText", out __TimerTextTextMesh);
         __SliderTransform = Node(root, Schedule + "__Slider", out __SliderSlider);
         for (var i = 0; i < Flags.Length; i++) Flags[i] = Nested<ComboMasterPercentFlagImageView>(root, Schedule + "__percentFlagImage" + (i + 1));
         __AllFinishedTextTransform = Node(root, Schedule + "__AllFinishedText", out __AllFinishedTextTextMesh);
         __InformationButtonTransform = Node(root, Middle + "__InformationButton", out __InformationButtonButton);
-        __InformationButtonImage = Part<Image>(__InformationButtonTransform, "__InformationButton");
+        __InformationButtonImage = ComponentOf<Image>(__InformationButtonTransform, "__InformationButton");
         __PlayButtonTransform = Node(root, "ComboMasterProgressDescription/UI_BOTTOM/__PlayButton", out __PlayButtonButton);
         __PlayTextTransform = Node(__PlayButtonTransform, "__PlayText", out __PlayTextTextMesh);
     }
@@ -102,19 +102,19 @@ public sealed class ComboMasterRewardView : CodeGenView
     public override void FindChildren(Transform root, bool resetPosition)
     {
         BindRoot(root, resetPosition);
-        RootButton = Part<Button>(root, root.name);
-        RootImage = Part<Image>(root, root.name);
-        RootAnimator = Part<Animator>(root, root.name);
+        RootButton = ComponentOf<Button>(root, root.name);
+        RootImage = ComponentOf<Image>(root, root.name);
+        RootAnimator = ComponentOf<Animator>(root, root.name);
         __SliderTransform = Node(root, "ComboMasterReward/__Slider", out __SliderSlider);
         __QuantityTextTransform = Node(__SliderTransform, "Fill Area/__QuantityText", out __QuantityTextTextMesh);
         __RewardGroupTransform = Node(root, "ComboMasterReward/__RewardGroup", out __RewardGroupImage);
         for (var i = 0; i < CellCount; i++) Rewards[i] = Nested<ComboMasterProgressTipRewardCellView>(__RewardGroupTransform, "__Reward" + (i + 1));
         __ShareButtonTransform = Node(root, "ButtonGroup/__ShareButton", out __ShareButtonButton);
-        __ShareButtonImage = Part<Image>(__ShareButtonTransform, "__ShareButton");
-        __ShareButtonTextTextMesh = Part<Text>(Node(__ShareButtonTransform, "__ButtonText"), "__ButtonText");
+        __ShareButtonImage = ComponentOf<Image>(__ShareButtonTransform, "__ShareButton");
+        __ShareButtonTextTextMesh = ComponentOf<Text>(Node(__ShareButtonTransform, "__ButtonText"), "__ButtonText");
         __ClaimButtonTransform = Node(root, "ButtonGroup/__ClaimButton", out __ClaimButtonButton);
-        __ClaimButtonImage = Part<Image>(__ClaimButtonTransform, "__ClaimButton");
-        __ClaimButtonTextTextMesh = Part<Text>(Node(__ClaimButtonTransform, "__ButtonText"), "__ButtonText");
+        __ClaimButtonImage = ComponentOf<Image>(__ClaimButtonTransform, "__ClaimButton");
+        __ClaimButtonTextTextMesh = ComponentOf<Text>(Node(__ClaimButtonTransform, "__ButtonText"), "__ButtonText");
         ComboMasterInGameSignTransform = Node(root, "ComboMasterReward/ComboMasterInGameSign");
     }
 }

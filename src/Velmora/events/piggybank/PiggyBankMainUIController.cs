@@ -300,15 +300,9 @@ public sealed class PiggyBankMainUIController : UIWindowController
         if (ProgresBar is not null) ProgresBar.value = v;
     }
 
-    internal static void SetText(Text? t, string text)
-    {
-        if (t is not null && EngineObject.IsAlive(t)) t.text = text;
-    }
+    internal static void SetText(Text? t, string text) => CommonUtils.SetText(t, text);
 
-    internal static void Show(Transform? t, bool on)
-    {
-        if (t is not null && EngineObject.IsAlive(t) && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
-    }
+    internal static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
 }
 
 /// <summary>The piggy bank's help: how it works and the event's time left; a tap closes it.</summary>

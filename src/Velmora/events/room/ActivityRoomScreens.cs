@@ -41,18 +41,12 @@ namespace Velmora.Activity.RoomActivity
         public static string MultipleText() =>
             LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_activity_room_multiple", Model.GetMultiple().ToString("0.##", CultureInfo.InvariantCulture));
 
-        internal static void Show(Transform? t, bool on)
-        {
-            if (t is not null && EngineObject.IsAlive(t) && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
-        }
+        internal static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
 
         /// <summary>A label's text: its own, or that of its child "Text" (a label drawn on a plate).</summary>
         internal static void SetLabel(Transform? t, string text) => SetText(t?.Find("Text") ?? t, text);
 
-        internal static void SetText(Transform? t, string text)
-        {
-            if (t?.GetComponent<Text>() is { } label) label.text = text;
-        }
+        internal static void SetText(Transform? t, string text) => CommonUtils.SetText(t, text);
     }
 
     /// <summary>The entry button of the activity room: its multiple label while the event is open; a tap takes the player into the room (or to the activity window while the room's files are missing).</summary>
@@ -376,12 +370,12 @@ namespace Velmora.Activity.RoomActivity
             {
                 ActivityRoomUi.Show(_boxOpen, true);
                 ActivityRoomUi.Show(_boxClose, false);
+                // The chest is marked open in the step that adds its rewards, and saved with them; the bar closes
+                // once the reward window has gone.
                 UIPublicRewardController.ShowAndUpdateUserData(rewards, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.ActivityRoomXmasChest), () =>
                 {
-                    // The rewards are added as the player claims them: the chest is marked then.
-                    GotRewards[room] = true;
                     if (EngineObject.IsAlive(this)) CloseWindowWithinUIMgr(true);
-                });
+                }, () => GotRewards[room] = true);
             }));
         }
 

@@ -1,4 +1,7 @@
-// Written by tools/viewgen/event_views.py from the views' node tables; run it again after changing them.
+// Written by tools/Velmora.ViewGen from the views' node tables: change the tables there and run it again
+// (dotnet run --project tools/Velmora.ViewGen); a test fails while this file is not its output.
+#nullable enable
+
 namespace Velmora;
 
 /// <summary>One node a view binds: its lookup path, the entry (from 1) it is looked up under (0: the root), its components or "view:Class".</summary>
