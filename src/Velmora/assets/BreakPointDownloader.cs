@@ -59,6 +59,9 @@ public sealed class BreakPointDownloader
         else m_DownloadInfo.result = DownloadInfo.DownloadResult.ForceAbort;
     }
 
+    // The bytes asked of the connection at a time.
+    private const int SocketReadSize = 1 << 18;
+
     // Which side failed: the answer (no response) or the partial file (a write error).
     private sealed class WriteFailure(Exception inner) : Exception(inner.Message, inner);
 
@@ -85,7 +88,10 @@ public sealed class BreakPointDownloader
                 return;
             }
             await using var body = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-            var end = await ReadHttpStream(body, token).ConfigureAwait(false);
+            // The socket is read in large pieces; the fragments come out of that buffer (a read of the connection per
+            // fragment would cost more than the bytes themselves over a fast link).
+            await using var buffered = new BufferedStream(body, SocketReadSize);
+            var end = await ReadHttpStream(buffered, token).ConfigureAwait(false);
             _queue.Post(end);
         }
         catch (WriteFailure e)
