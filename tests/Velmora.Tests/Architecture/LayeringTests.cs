@@ -44,8 +44,8 @@ public class LayeringTests
             "the profile and progress-choice flows check whether the world is going back to the login; the settings model applies the music and sound switches to the audio facade; " +
             "a login asks the world's client state; the account windows hide the banner advert and mark a trip to a sign-in screen, " +
             "clear the social model's pop-up flag and start its friend-list countdown, and a binding grants the social model's reward"),
-        ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config", "assets", "analytics" }).ToArray(),
-            "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
+        ["effects"] = (Framework.Concat(new[] { "config", "assets" }).ToArray(),
+            "sounds and music are named by the sound table and the map rows and load through the asset loader from the resource paths"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config", "network", "sdk" }).ToArray(), "events carry the player's progress; the facade sends through the analytics sender and tracks on the plug-ins"),
         ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "network" }).ToArray(), "the plug-ins report through the analytics sender, claim coupons and show notices"),
         ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides" }).ToArray(),
@@ -153,14 +153,12 @@ public class LayeringTests
         ("daily -> home", "the daily task window puts the room in and out of its waiting state (UIDailyTaskController: Room.OutStatus, Room.WaitingStatus) and a task jump " +
             "goes to the current chapter (DailyTaskJumps: RoomManager.GetCurrentChapterId); back, the home HUD shows and opens the daily rewards (UIMainGroupController: " +
             "DailyBonusModel, HourlyBonusModel, UIDailyBonusController) and the pop-up chain offers them (HomePopUpSources: DailyBonusModel, ComingGiftModel)"),
-        ("effects -> ui", "the story video writes its subtitles in localised texts over the UI root (CGSubtitleDisplayer, CGVideoManager: LocalizeTextMeshProUGUI, LanguageModel, UIRoot) " +
-            "and the effect manager flies to the currency bar (EffectManager: CurrencyUtils); back, the currency helpers and the reward window fly rewards (CurrencyUtils: TransformFly)"),
         ("events -> cooking", "the live events' screens read and decorate the running level (NoDieChallengeLevelScreens, ComboMasterScreens: LevelCollection, LevelResult, BoostModel); " +
             "back, the level knows the event it belongs to (MyTinyGame, LevelCollection: EActivityType) and its HUD and end screens create the events' pieces (LevelEventPendants)"),
         ("framework/core -> cooking", "the game base owns the one cooking level run (Game: MyTinyGame) and the cooking level's state starts from its entry parameters " +
             "(GameStates: EnterGameParm); back, the level's screens reach the subsystems and ask for game states (GlobalSystem.Instance, GameStates)"),
         ("framework/core -> effects", "the pause silences and restores the music (GamePauseManager: AudioManager.PauseAllMusic, ResumeAllMusic) and the transition state stops it " +
-            "and plays its sound (StateTranslating: AudioManager); the audio facade is a subsystem, and the UI that plays its sounds reaches the subsystems"),
+            "and plays its sound (StateTranslating: AudioManager); back, the audio facade is a subsystem that reaches the others (AudioManager: GlobalSystem.Instance)"),
         ("framework/core -> ui", "the transition state opens the transition window and sets the canvas scale (StateTranslating: UITransitionController.Show, UIRoot.SwitchCanvasScaler, " +
             "CbYieldWaiter) and the routine manager's host comes from the object factory (RoutineManager: SceneObjectFactory); back, windows reach the subsystems and the back key " +
             "(GlobalSystem.Instance, BackEventManager)"),
