@@ -17,9 +17,18 @@ public sealed class LongTestsFirst : ITestCollectionOrderer
     /// <summary>The long classes by their full names, longest first.</summary>
     internal static readonly string[] Long =
     {
-        "Velmora.Tests.Desktop.HomeGuideWindowTests",
-        "Velmora.Tests.Network.ReliabilityTests",
+        "Velmora.Tests.Desktop.HomeGuideWordsWindowTests",
         "Velmora.Tests.Architecture.LayeringTests",
+        "Velmora.Tests.Desktop.LevelStartHudWindowTests",
+        "Velmora.Tests.Network.ReliabilitySession2Tests",
+        "Velmora.Tests.Network.ReliabilitySession4Tests",
+        "Velmora.Tests.Network.ReliabilitySession6Tests",
+        "Velmora.Tests.Network.ReliabilitySession1Tests",
+        "Velmora.Tests.Network.ReliabilitySession3Tests",
+        "Velmora.Tests.Network.ReliabilitySession5Tests",
+        "Velmora.Tests.Network.ReliabilitySession7Tests",
+        "Velmora.Tests.Network.ReliabilitySession8Tests",
+        "Velmora.Tests.Desktop.HomeGuideWindowTests",
         "Velmora.Tests.Desktop.LevelStartWindowTests",
         "Velmora.Tests.Desktop.LevelEndWindowTests",
         "Velmora.Tests.Desktop.LevelFailedWindowTests",
