@@ -18,6 +18,14 @@ public sealed class LongTestsFirst : ITestCollectionOrderer
     internal static readonly string[] Long =
     {
         "Velmora.Tests.Desktop.HomeGuideWordsWindowTests",
+        "Velmora.Tests.Architecture.LayeringPart0Tests",
+        "Velmora.Tests.Architecture.LayeringPart1Tests",
+        "Velmora.Tests.Architecture.LayeringPart2Tests",
+        "Velmora.Tests.Architecture.LayeringPart3Tests",
+        "Velmora.Tests.Architecture.LayeringPart4Tests",
+        "Velmora.Tests.Architecture.LayeringPart5Tests",
+        "Velmora.Tests.Architecture.LayeringPart6Tests",
+        "Velmora.Tests.Architecture.LayeringPart7Tests",
         "Velmora.Tests.Architecture.LayeringTests",
         "Velmora.Tests.Desktop.LevelStartHudWindowTests",
         "Velmora.Tests.Network.ReliabilitySession2Tests",
