@@ -5,7 +5,7 @@ namespace Velmora.Benchmarks;
 
 /// <summary>
 /// The window's frames on this machine's display (under Xvfb: software GL): the published game runs home (as a
-/// player past the first level sees it, the "hud" self-test) and level 1011, each for a number of frames (600 by
+/// player past the first level sees it, the "hud" self-test), level 1011 and the word screen (word level 1), each for a number of frames (600 by
 /// default) with the frame cap off (a screenshot run steps a fixed 1/60 s a frame and draws as fast as it can), and
 /// prints what the game reports with VELMORA_REPORT_FRAMES=1: the median and 99th percentile frame time of the
 /// second half of the run, the processor time a frame took on all threads, the draw commands, the texture changes
@@ -22,6 +22,7 @@ public static class WindowBenchmark
     {
         ("home", Array.Empty<string>(), new[] { ("VELMORA_UI_SELFTEST", "hud") }),
         ("level 1011", new[] { "--level", "1011" }, Array.Empty<(string, string)>()),
+        ("word 1", new[] { "--word-level", "1" }, Array.Empty<(string, string)>()),
     };
 
     public static int Run(string[] args)

@@ -44,7 +44,8 @@ internal static unsafe partial class WindowBuffer
     private static State _state;
     private static byte[] _probe = Array.Empty<byte>();
     private static (int w, int h) _probeSize;
-    private const int ProbeRows = 3;
+    private const int ProbeRows = 3, FramesBeforeProbe = 10;
+    private static int _wholeFrames;
 
     /// <summary>Whether the window's buffer is known to hold the frame before as a frame starts.</summary>
     public static bool KeepsFrame => _state == State.Keeps;
@@ -52,7 +53,8 @@ internal static unsafe partial class WindowBuffer
     /// <summary>Called as a frame that painted the whole window ends, before it is shown: reads the probe rows once.</summary>
     public static void FrameEnds(int width, int height)
     {
-        if (_state != State.Unknown || width <= 0 || height <= 0) return;
+        // Not in the first frames: reading the window back waits for the rasteriser, and the start wants its first frame shown.
+        if (_state != State.Unknown || width <= 0 || height <= 0 || ++_wholeFrames < FramesBeforeProbe) return;
         if (Environment.GetEnvironmentVariable(Variable) == "0" || !SoftwareGlx())
         {
             _state = State.DoesNot;

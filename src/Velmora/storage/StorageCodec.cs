@@ -79,8 +79,14 @@ internal static class StorageCodec<T>
         else if (typeof(StorageBase).IsAssignableFrom(t))
         {
             var shape = StorageShape.Of(t);
-            // The shape's own recorder takes any record (and null), so it serves as this type's without a wrapper.
-            WriteFn = (Action<StorageTape, T, bool>)(object)shape.Recording;
+            // The shape's own recorder takes any record (and null), so it serves as this type's without a wrapper once
+            // made; it is made at the first recording, not when a load first reads the type.
+            WriteFn = (w, v, nulls) =>
+            {
+                var recording = (Action<StorageTape, T, bool>)(object)shape.Recording;
+                WriteFn = recording;
+                recording(w, v, nulls);
+            };
             ReadFn = (JsonElement e, T? existing, string path, List<string> errors, out T value) =>
             {
                 var record = (StorageBase?)(object?)existing ?? shape.Create(path);

@@ -23,7 +23,8 @@ internal sealed class StorageShape
     private readonly Member[] _members;
     private readonly Dictionary<string, Member> _byName;
     private readonly Lazy<Action<StorageBase>[]> _clearSteps;
-    private readonly Action<StorageTape, object, bool> _record;
+    // Built when the class is first recorded (a save, or a warm-up on a worker), not when its shape is made for a load.
+    private Action<StorageTape, object?, bool>? _record;
 
     private StorageShape(Type type)
     {
@@ -33,7 +34,6 @@ internal sealed class StorageShape
         _members = DataFields(type).Select(MakeMember).ToArray();
         _byName = _members.ToDictionary(m => m.Name, StringComparer.Ordinal);
         _clearSteps = new Lazy<Action<StorageBase>[]>(() => ClearSteps(type));
-        _record = Recorder(type, DataFields(type).ToArray(), _members);
     }
 
     /// <summary>The shape of a record class.</summary>
@@ -50,10 +50,10 @@ internal sealed class StorageShape
     }
 
     /// <summary>Records the record as a JSON object; absent texts and records are left out unless <paramref name="writeNulls"/>.</summary>
-    public void Record(StorageTape tape, StorageBase record, bool writeNulls) => _record(tape, record, writeNulls);
+    public void Record(StorageTape tape, StorageBase record, bool writeNulls) => Recording(tape, record, writeNulls);
 
     /// <summary>Records a record of the class as <see cref="Record"/> does, or null for an absent one.</summary>
-    public Action<StorageTape, object?, bool> Recording => _record!;
+    public Action<StorageTape, object?, bool> Recording => _record ??= Recorder(_type, DataFields(_type).ToArray(), _members);
 
     private static readonly Type[] Scalars = { typeof(bool), typeof(int), typeof(uint), typeof(long), typeof(ulong), typeof(float), typeof(double) };
 
@@ -63,7 +63,7 @@ internal sealed class StorageShape
     /// through three delegates a field: a save records every field of every record on the game's thread. Other
     /// members call their own recorder. An absent record is recorded as null.
     /// </summary>
-    private static Action<StorageTape, object, bool> Recorder(Type type, FieldInfo[] fields, Member[] members)
+    private static Action<StorageTape, object?, bool> Recorder(Type type, FieldInfo[] fields, Member[] members)
     {
         var tapeType = typeof(StorageTape);
         var nameType = typeof(StorageTape.EncodedName);
@@ -133,7 +133,7 @@ internal sealed class StorageShape
         il.Emit(OpCodes.Ldarg_1);
         il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.EndObject))!);
         il.Emit(OpCodes.Ret);
-        return (Action<StorageTape, object, bool>)m.CreateDelegate(typeof(Action<StorageTape, object, bool>), targets);
+        return (Action<StorageTape, object?, bool>)m.CreateDelegate(typeof(Action<StorageTape, object?, bool>), targets);
     }
 
     // Pushes the i-th of the method's bound objects, as the given type.
