@@ -185,6 +185,7 @@ public sealed class DesktopHost
             Global.OpenUrl = UrlOpener.Open;
             GameBoot.RegisterScenes(Runtime);
             Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
+            if (!_options.Robot && _options.Seed is { } seed) Gameplay.GameState.StateCrazyTruck.Seed = seed;
             if (_options.Robot) StartRobotRun();
             else if (_options.Level is { } level) DebugLevelEntry.Request(level);
             else if (_options.WordLevel is { } wordLevel) DebugWordLevelEntry.Request(wordLevel);
@@ -197,7 +198,7 @@ public sealed class DesktopHost
     private void StartRobotRun()
     {
         var levels = RobotLevels ?? (_options.AllLevels ? null : new List<int> { _options.Level!.Value });
-        var run = new RobotRun(levels, _options.Seed) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions, Repeat = RobotRepeat };
+        var run = new RobotRun(levels, _options.Seed ?? 1) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions, Repeat = RobotRepeat };
         run.LevelPlayed += (report, taps) =>
         {
             _out.WriteLine(Velmora.RobotRun.FormatRow(report));

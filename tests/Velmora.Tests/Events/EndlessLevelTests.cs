@@ -16,13 +16,7 @@ public sealed class EndlessLevelTests : IDisposable
     {
         Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "endless"));
         _now = (ulong)new DateTimeOffset(_k.Clock.UtcNow).ToUnixTimeMilliseconds();
-        var list = new SGetResActivities();
-        list.Activities.Add(new ResActivity
-        {
-            ActivityId = "e1", ActivityType = "OPS_EVENT_TYPE_ENDLESS", StartTime = _now - 3_600_000, EndTime = _now + 600_000,
-            RewardEndTime = _now + 7_200_000, Config = EventHarness.FixtureDocument("endless.json"),
-        });
-        ActivityModel.Instance.ParseActivityServerData(list);
+        EventHarness.ApplyFixtureEvent(_now, "e1", "OPS_EVENT_TYPE_ENDLESS", "endless.json");
     }
 
     public void Dispose() => _k.Dispose();
@@ -79,5 +73,40 @@ public sealed class EndlessLevelTests : IDisposable
         var notice = UIManager.Instance.GetOpenedWindowByPath(NoticeController.AssetPath) as NoticeController;
         Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_activity_ended_notice"), notice?.Data?.DescString);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath("Endless/EndlessStartUI"));
+    }
+}
+
+/// <summary>The tournament's way into the live-event scene from home.</summary>
+public sealed class EndlessSceneTests
+{
+    // The scene opened "Common/MainUI", which no template provided (an error at every entry), and the tournament's
+    // screen left the currency bar's counters over it.
+    [Fact]
+    public void TheEventSceneOpensItsBaseWindowAndTheTournamentsScreenWithTheCurrencyBarEmpty()
+    {
+        using var h = new Velmora.Tests.Framework.Core.GameHarness();
+        h.RunUntil(global::SceneType.Home);
+        Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "endless"));
+        var now = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
+        var list = new SGetResActivities();
+        list.Activities.Add(new ResActivity
+        {
+            ActivityId = "e-scene", ActivityType = "OPS_EVENT_TYPE_ENDLESS", StartTime = now - 3_600_000, EndTime = now + 3_600_000,
+            RewardEndTime = now + 7_200_000, Config = EventHarness.FixtureDocument("endless.json"),
+        });
+        ActivityModel.Instance.ParseActivityServerData(list);
+        h.Log.Clear();
+
+        SceneFsm.mInstance!.ChangeScene(global::SceneType.Loading, global::SceneType.Activity,
+            new EnterActivityParm { ActivityType = EActivityType.OPS_EVENT_TYPE_ENDLESS, RecommendLevel = false });
+        h.RunUntil(global::SceneType.Activity, 1200);
+        h.Frames(5);
+        var base_ = UIManager.Instance.GetOpenedWindowByPath(MainUIController.AssetPath);
+        var main = UIManager.Instance.GetOpenedWindowByPath(EndlessMainUIController.AssetPath);
+        Assert.IsType<MainUIController>(base_);
+        Assert.IsType<EndlessMainUIController>(main);
+        Assert.True(base_!.transform.GetSiblingIndex() < main!.transform.GetSiblingIndex(), "the base window is drawn over the tournament's screen");
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("Create ui fail", StringComparison.Ordinal) || l.Contains("cannot find window resource", StringComparison.Ordinal));
+        Assert.Equal(TopCurrencyType.None, (CurrencyUtils.InsUi as UICurrencyGroupController)?.CurrentCurrency);
     }
 }

@@ -82,6 +82,26 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void ANodeWithAnItemBoughtShowsTheCancelButtonAndAPressOnItClosesTheStripWithoutPaying()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        OpenStrip(101);
+        Deco.SelectPanel!.OnSelectionConfirmClick();
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the screen back in its main state", 600);
+
+        // A tap on the bought item in the room opens its strip again.
+        Deco.ToDecorationSelectProcedure(System.Numerics.Vector3.Zero, DataVisiter.Instance!.GetNodeCfg(101)!, true, false);
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the item strip again", 300);
+        var cancel = Deco.SelectPanel!.transform!.Find("SelectFurnituresGroup/CancelButton")!.gameObject;
+        Assert.True(cancel.activeInHierarchy, "the cancel button of a node that has its item");
+        var stars = Stars;
+        Velmora.Engine.UI.EventSystem.Ensure(); // the presses of the window's host
+        _h.Click(cancel);
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the strip closed by its cancel button", 300);
+        Assert.Equal(stars, Stars);
+    }
+
+    [Fact]
     public void ANodeBoughtWithAStarSendsASpinningStarWithItsTrailAndSoundsAndLeavesNoStrayCopy()
     {
         var sounds = (SilentAudioBackend)AudioService.Of(_h.Engine.Runtime).Backend;
@@ -260,28 +280,17 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
-    public void ShortOfStarsThePlayButtonLeadsToTheNewestCookingLevelWhileTheWordPuzzleCannotBePlayed()
-    {
-        LevelCollectionWords.PuzzlePlayable = false;
-        User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
-        UIDecorationCoinInsteadController.Show(null);
-        _h.Frames(2);
-        var window = (UIDecorationCoinInsteadController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath)!;
-        window.transform.Find(UIDecorationCoinInsteadController.ConfirmChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
-        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is not null, "the newest level's restaurant window", 120);
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath)); // not the word screen with nothing to play
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath));
-    }
-
-    [Fact]
-    public void ShortOfStarsThePlayButtonOpensTheWordGameOnceItCanBePlayed()
+    public void ShortOfStarsThePlayButtonClosesTheWindowAndOpensTheWordGame()
     {
         Assert.True(LevelCollectionWords.PuzzlePlayable);
         User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
-        UIDecorationCoinInsteadController.Show(null);
+        var closed = 0;
+        UIDecorationCoinInsteadController.Show(_ => closed++);
         _h.Frames(2);
         var window = (UIDecorationCoinInsteadController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath)!;
         window.transform.Find(UIDecorationCoinInsteadController.ConfirmChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        Assert.Equal(1, closed);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath));
         _h.RunUntil(() => LevelCollectionWords.GameMainUIController is not null && LevelCollectionWords.LevelId == 1, "word level 1 on the word screen", 300);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty));
     }
@@ -454,6 +463,28 @@ public sealed class DecorationScreenTests : IDisposable
         RoomManager.Instance!.CurrentInRoom!.Data.AddCookingExp(20, null);
         _h.Frames(60);
         Assert.Equal(20, (int)bar.Bar!.Current);
+    }
+
+    [Fact]
+    public void TheShopOverHomeTakesTheExperienceBarAwayWithTheButtonsAndItsCloseBringsThemBack()
+    {
+        var bar = UIDecorationExpBarController.GetInstance()!;
+        var root = bar.transform.Find("Root")!;
+        Assert.Equal(1f, root.localScale.X, 3);
+        var shop = (GameShopPanelController)GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby))!;
+        _h.Frames(60);
+        // The bar lies on a higher layer than the shop: drawn, it would cover the shop's title and its first offers.
+        Assert.Equal(0f, root.localScale.X, 3);
+        Assert.Equal(UIMainGroupController.ShowStatus.Hide, UIMainGroupController.currentStatus);
+        var currency = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        Assert.Equal(TopCurrencyType.Coin | TopCurrencyType.HidePlus, currency.CurrentCurrency);
+        Assert.False(currency.transform.Find("Root/EnergyButton")!.gameObject.activeSelf);
+
+        shop.ReturnButtonClicked();
+        _h.Frames(90);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+        Assert.Equal(UIMainGroupController.ShowStatus.Show, UIMainGroupController.currentStatus);
+        Assert.Equal(1f, root.localScale.X, 3);
     }
 
     [Fact]
