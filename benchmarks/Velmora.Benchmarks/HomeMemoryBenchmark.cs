@@ -10,7 +10,7 @@ namespace Velmora.Benchmarks;
 /// 1/60 s a frame as fast as the machine runs them). First this build's game in this process: the managed bytes
 /// allocated (all threads) per game second after the first game minute. Then this build's published game, and
 /// another checkout's when given, as whole processes in turn: their resident memory sampled as they run, its lowest
-/// and highest after the first tenth of the run (about the first game minute of ten) and at the end, each with the
+/// and highest after the first game minute (as long as a run of one game minute took) and at the end, each with the
 /// load average.
 /// </summary>
 public static class HomeMemoryBenchmark
@@ -40,10 +40,12 @@ public static class HomeMemoryBenchmark
             var ok = rate < TargetBytesPerSecond;
             foreach (var (name, dll) in builds)
             {
-                var r = Resident(dll!, Path.Combine(work, "data-" + name), frames);
+                // A run of the first game minute alone tells how long the whole run takes to get past it.
+                var first = Resident(dll!, Path.Combine(work, "first-" + name), 3600, 0);
+                var r = first is null ? null : Resident(dll!, Path.Combine(work, "data-" + name), frames, first.Value.seconds);
                 if (r is null) return 2;
-                var (low, high, end) = r.Value;
-                Console.WriteLine($"{name,-8} build: resident after the first tenth {low:0.0}–{high:0.0} MiB (spread {high - low:0.0} MiB), at the end {end:0.0} MiB over {minutes} game minutes (load average {RobotSideBenchmark.LoadAverage()})");
+                var (low, high, end, _) = r.Value;
+                Console.WriteLine($"{name,-8} build: resident after the first game minute {low:0.0}–{high:0.0} MiB (spread {high - low:0.0} MiB), at the end {end:0.0} MiB over {minutes} game minutes (load average {RobotSideBenchmark.LoadAverage()})");
                 if (name == "this") ok &= high - low <= TargetResidentMiB;
             }
             return ok ? 0 : 1;
@@ -94,8 +96,9 @@ public static class HomeMemoryBenchmark
         return (endBytes - startBytes) / ((host.FramesTicked - startFrame) / 60.0);
     }
 
-    // The lowest and highest resident memory after the first tenth of a whole run, and the last sample, in MiB.
-    private static (double low, double high, double end)? Resident(string dll, string data, int frames)
+    // The lowest and highest resident memory from the given second of a whole run on, and the last sample, in MiB,
+    // and the run's wall seconds.
+    private static (double low, double high, double end, double seconds)? Resident(string dll, string data, int frames, double from)
     {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
@@ -109,15 +112,15 @@ public static class HomeMemoryBenchmark
         while (!p.HasExited)
         {
             if (RobotSideBenchmark.Status(p.Id, "VmRSS:") is { } rss) samples.Add((clock.Elapsed.TotalSeconds, rss));
-            Thread.Sleep(100);
+            Thread.Sleep(20);
         }
         p.WaitForExit();
-        if (p.ExitCode != 0 || samples.Count < 10)
+        if (p.ExitCode != 0 || samples.Count == 0)
         {
             Console.Error.WriteLine($"home-memory: {dll} ended with exit code {p.ExitCode}:\n{output.Result}{errors.Result}");
             return null;
         }
-        var after = samples.Where(s => s.at >= samples[^1].at / 10).Select(s => s.mib).ToList();
-        return (after.Min(), after.Max(), samples[^1].mib);
+        var after = samples.Where(s => s.at >= from).Select(s => s.mib).DefaultIfEmpty(samples[^1].mib).ToList();
+        return (after.Min(), after.Max(), samples[^1].mib, clock.Elapsed.TotalSeconds);
     }
 }
