@@ -15,8 +15,8 @@ namespace Velmora;
 /// has given is owed until its window's button grants it: it is kept with the stored settings ("DeepLinkOwedCoupons")
 /// from the claim's answer to the grant, and a later run starts with it in <see cref="CouponList"/>. Each claim is on
 /// disk as sent ("DeepLinkCouponClaimsSent", by player) before it goes out, until its answer is handled: a claim the
-/// server refuses as claimed already, with the coupon in its answer, is given when that record says this player's
-/// claim of the coupon went out and its answer never came (a kill or a lost answer after the server's write).
+/// server refuses as claimed already, with the coupon in its answer, is given when that record says an earlier claim
+/// of the coupon by this player went out and its answer never came (a kill or a lost answer after the server's write).
 /// </summary>
 public sealed class DeepLinkModel
 {
@@ -149,12 +149,14 @@ public sealed class DeepLinkModel
         DebugUtil.Log("DeepLinkModel.TryClaimCoupon: {0}", couponId.Length == 0 ? "no pending coupon" : login ? "claiming " + DebugUtil.Clip(couponId) : "waiting for the login");
         if (couponId.Length == 0 || !login) return;
         var claim = new SentClaim(AccountManager.Instance.LoginResult?.PlayerId ?? 0, couponId);
-        // On disk as sent before it goes: whatever the server writes, a later run knows this claim went out.
-        if (MarkSent(claim, true)) GameSettingsStore.Save();
+        // On disk as sent before it goes: whatever the server writes, a later claim knows this one went out. A claim
+        // already recorded went out before and was never answered.
+        var unanswered = !MarkSent(claim, true);
+        if (!unanswered) GameSettingsStore.Save();
         _inFlight[claim] = _inFlight.GetValueOrDefault(claim) + 1;
         ClaimsSent++;
         APIManager.Instance.Send<CClaimCoupon, SClaimCoupon>(new CClaimCoupon { CouponId = couponId },
-            answer => OnClaimed(Answered(claim), answer), (code, text, answer) => OnClaimFailed(Answered(claim), code, text, answer));
+            answer => OnClaimed(Answered(claim), answer), (code, text, answer) => OnClaimFailed(Answered(claim), unanswered, code, text, answer));
     }
 
     private SentClaim Answered(SentClaim claim)
@@ -203,12 +205,12 @@ public sealed class DeepLinkModel
     /// <summary>Whether an item id is one of the game's items (every id counts while the item table is not loaded).</summary>
     private static bool IsKnownItem(int item) => Gameplay.UserData.ItemRow is not { } rows || rows(item) is not null;
 
-    private void OnClaimFailed(SentClaim claim, ErrorCode code, string text, SClaimCoupon? answer)
+    private void OnClaimFailed(SentClaim claim, bool unanswered, ErrorCode code, string text, SClaimCoupon? answer)
     {
-        if (code == ErrorCode.CouponAlreadyClaimedError && answer?.Coupon is not null && ReadSent().Contains(claim))
+        if (code == ErrorCode.CouponAlreadyClaimedError && answer?.Coupon is not null && unanswered && ReadSent().Contains(claim))
         {
-            // The server holds this player's claim, which went out from here and was never answered: what the
-            // server gave is owed, once. While another claim of it is out, that one's answer settles it.
+            // The server holds this player's claim, and an earlier claim went out from here and was never answered:
+            // what the server gave is owed, once. While another claim of it is out, that one's answer settles it.
             if (_inFlight.ContainsKey(claim)) return;
             DebugUtil.Log("DeepLink: coupon {0} was claimed by an earlier claim whose answer never arrived; it is given now", DebugUtil.Clip(claim.Coupon));
             OnClaimed(claim, answer);

@@ -1,8 +1,10 @@
+extern alias peer;
 using Framework;
 using Sorvik;
 using Velmora.Engine;
 using Velmora.Tests.Framework.Core;
 using Velmora.Tests.Network;
+using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
 
 namespace Velmora.Tests.Sdk;
 
@@ -94,6 +96,88 @@ public class DeepLinkTests
         var coins = CoinModel.Instance.CoinNumber();
         window.OnButton();
         Assert.Equal(coins + 7, CoinModel.Instance.CoinNumber());
+    }
+
+    private const string WelcomeLink = "velmora://open?route=coupon&couponId=VELMORA-WELCOME";
+
+    private static int CouponClaims(TestPeer peer, string errno) => peer.Log.Count(l => l.StartsWith("/api/coupon/claim POST: errno " + errno + " ", StringComparison.Ordinal));
+
+    private static (int Diamonds, int Coins) Wallet() => (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber());
+
+    private static void Until(GameHarness h, Func<bool> done, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(watch.Elapsed < NetHarness.WallLimit, what + " never happened:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
+            h.Frames();
+            if (Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
+        }
+    }
+
+    [Fact]
+    public void ACouponClaimWhoseAnswerWasLostIsGivenOnceByTheServersClaimedAlreadyAndAGivenCouponsLinkGivesNothing()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        // The peer stores the claim and drops the connection instead of answering.
+        peer.Server.AnswerNext("/api/coupon/claim", new PeerAnswer { OwnAnswer = true, LoseAnswer = true });
+        using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = WelcomeLink);
+        Until(h, () => peer.Log.Any(l => l.StartsWith("/api/coupon/claim POST: errno 0 ok, answer dropped", StringComparison.Ordinal))
+            && DeepLinkModel.Instance.ClaimsSent == 1 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the claim whose answer is lost");
+        h.Frames(5);
+        Assert.Null(CouponWindow());
+        var store = GameSettingsStore.Current;
+        Assert.True(store.HasKey(DeepLinkPlugin.RawQueryKey));
+        Assert.Contains("VELMORA-WELCOME", store.GetString(DeepLinkModel.ClaimsSentKey));
+
+        // Claimed again (as the next loading does): claimed already, with the coupon, and this claim went unanswered.
+        var wallet = Wallet();
+        DeepLinkModel.Instance.TryClaimCoupon();
+        var window = WaitForCouponWindow(h);
+        Assert.Equal(1, CouponClaims(peer, "97"));
+        window.OnButton();
+        h.Frames(40);
+        Assert.Equal((wallet.Diamonds + 20, wallet.Coins + 1000), Wallet());
+        Assert.False(store.HasKey(DeepLinkPlugin.RawQueryKey));
+        Assert.Equal("", store.GetString(DeepLinkModel.ClaimsSentKey));
+
+        // The same link once more: claimed already, but no claim of it is waiting here for an answer.
+        DeepLinkPlugin.Instance.Open(WelcomeLink);
+        Until(h, () => CouponClaims(peer, "97") == 2 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the refused claim");
+        h.Frames(10);
+        Assert.Null(CouponWindow());
+        Assert.Empty(DeepLinkModel.Instance.CouponList);
+        Assert.Equal((wallet.Diamonds + 20, wallet.Coins + 1000), Wallet());
+        Assert.False(store.HasKey(DeepLinkPlugin.RawQueryKey));
+        Assert.Equal("", store.GetString(DeepLinkModel.ClaimsSentKey));
+    }
+
+    [Fact]
+    public void OfTwoClaimsOfOneCouponOutAtOnceTheClaimedAlreadyThatArrivesFirstGivesNothingAndTheSuccessGivesItOnce()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        var held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var holding = new ManualResetEventSlim();
+        // The first claim is stored, and its answer waits until the second claim has been answered.
+        peer.Server.AnswerNext("/api/coupon/claim", new PeerAnswer { OwnAnswer = true, WorkBeforeHold = true, Hold = held.Task, OnHold = holding.Set });
+        using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = WelcomeLink);
+        Until(h, () => holding.IsSet && SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home, "the first claim held at home");
+        var wallet = Wallet();
+        DeepLinkModel.Instance.TryClaimCoupon();
+        Until(h, () => CouponClaims(peer, "97") == 1 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 1, "the second claim's answer");
+        h.Frames(10);
+        Assert.Null(CouponWindow());
+        Assert.Empty(DeepLinkModel.Instance.CouponList);
+
+        held.SetResult();
+        var window = WaitForCouponWindow(h);
+        window.OnButton();
+        h.Frames(40);
+        Assert.Equal((wallet.Diamonds + 20, wallet.Coins + 1000), Wallet());
+        Assert.Empty(DeepLinkModel.Instance.CouponList);
+        Assert.Equal("", GameSettingsStore.Current.GetString(DeepLinkModel.ClaimsSentKey));
     }
 
     private static CouponController? CouponWindow() =>
