@@ -120,9 +120,10 @@ public sealed class UIVideoMysteryGiftController : VideoOfferWindow
     protected override HvBI.ItemChangeReason RewardReason => HvBI.ItemChangeReason.BackgroundAd;
     protected override UIChild<Button> AcceptButton => Sure;
 
-    /// <summary>Whether the offer may show now: its video is allowed and none of the forbidding windows is open.</summary>
+    /// <summary>Whether the offer may show now: its video is allowed, no guide is current and none of the forbidding windows is open.</summary>
     public static bool ShouldShow() =>
         AdLogicManager.Instance.ShouldShowRV(RewardedVideoPositionEnum.E_RVBackground, true)
+        && PopUpGate.Blocking(PopUpGate.Holds.Guide) == PopUpGate.Holds.None
         && !ForbidUIs.Any(path => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true });
 
     /// <summary>Opens the offer when it may show, else answers <paramref name="callback"/> false at once.</summary>

@@ -11,12 +11,15 @@ namespace Velmora;
 /// What the game does with deep links: the route "coupon" claims the coupon named by "couponId" at the server (once
 /// the player is logged in and not in a cooking level) and shows its rewards; any other route is only logged. The
 /// raw query of the last link the plug-in took is kept ("DeepLinkRawQueryString") until a claim settles it, so a
-/// coupon link that arrives before the login is claimed by a later loading, also in a later run. A coupon the server
-/// has given is owed until its window's button grants it: it is kept with the stored settings ("DeepLinkOwedCoupons")
-/// from the claim's answer to the grant, and a later run starts with it in <see cref="CouponList"/>. Each claim is on
-/// disk as sent ("DeepLinkCouponClaimsSent", by player) before it goes out, until its answer is handled: a claim the
-/// server refuses as claimed already, with the coupon in its answer, is given when that record says an earlier claim
-/// of the coupon by this player went out and its answer never came (a kill or a lost answer after the server's write).
+/// coupon link that arrives before the login is claimed by a later loading, also in a later run. A claimed coupon
+/// stays in <see cref="CouponList"/> until its window shows at home, outside a cooking level (a claim answered
+/// during a loading screen would otherwise open a window that the scene change clears away, the coupon gone). A
+/// coupon the server has given is owed until its window's button grants it: it is kept with the stored settings
+/// ("DeepLinkOwedCoupons") from the claim's answer to the grant, and a later run starts with it in <see cref="CouponList"/>.
+/// Each claim is on disk as sent ("DeepLinkCouponClaimsSent", by player) before it goes out, until its answer is
+/// handled: a claim the server refuses as claimed already, with the coupon in its answer, is given when that record
+/// says an earlier claim of the coupon by this player went out and its answer never came (a kill or a lost answer
+/// after the server's write).
 /// </summary>
 public sealed class DeepLinkModel
 {
@@ -199,7 +202,7 @@ public sealed class DeepLinkModel
         MarkSent(claim, false);
         GameSettingsStore.Current.DeleteKey(DeepLinkPlugin.RawQueryKey);
         GameSettingsStore.Save();
-        if (!InCookingLevel()) GiveCoupon([]);
+        GiveCoupon([]);
     }
 
     /// <summary>Whether an item id is one of the game's items (every id counts while the item table is not loaded).</summary>
@@ -229,10 +232,29 @@ public sealed class DeepLinkModel
         if (changed) GameSettingsStore.Save();
     }
 
-    /// <summary>Opens the coupon window for the oldest waiting coupon (its button grants the items); false when none waits or the window cannot open.</summary>
+    /// <summary>The key under which a coupon waits for its window.</summary>
+    public const string CouponPopUpKey = "coupon";
+
+    // A coupon's window needs the player at home, outside a cooking level, with no guide current and no scene change
+    // pending: what opens before would be cleared away unseen, or lie under a guide's mask.
+    private const PopUpGate.Holds CouponHolds = PopUpGate.Holds.Guide | PopUpGate.Holds.SceneChange | PopUpGate.Holds.AwayFromHome;
+
+    private bool CouponCanShow() =>
+        !InCookingLevel() && GameServices.Current.Find<ICouponWindow>() is not { IsShowing: true };
+
+    /// <summary>
+    /// Opens the coupon window for the oldest waiting coupon (its button grants the items) and takes it off the list;
+    /// true when it showed now. While the player cannot see it yet (not at home, in a cooking level, a guide current,
+    /// a scene change pending, another coupon's window open) the coupon stays in the list and shows once the player can.
+    /// </summary>
     public bool GiveCoupon(object?[] action)
     {
         if (CouponList.Count == 0) return false;
+        if (PopUpGate.Blocking(CouponHolds) != PopUpGate.Holds.None || !CouponCanShow())
+        {
+            PopUpGate.Hold(CouponPopUpKey, () => GiveCoupon(action), CouponHolds, CouponCanShow);
+            return false;
+        }
         var c = CouponList[0];
         if (GameServices.Current.Find<ICouponWindow>() is not { } window || !window.Show(c.Items, c.title, c.desc))
         {
@@ -241,6 +263,7 @@ public sealed class DeepLinkModel
         }
         CouponList.RemoveAt(0);
         DebugUtil.Log("DeepLink: coupon \"{0}\" shown: {1} items", DebugUtil.Clip(c.title), c.Items.Count);
+        if (CouponList.Count > 0) PopUpGate.Hold(CouponPopUpKey, () => GiveCoupon(action), CouponHolds, CouponCanShow);
         _ = action;
         return true;
     }

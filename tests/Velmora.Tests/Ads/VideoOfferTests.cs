@@ -24,7 +24,7 @@ public class VideoOfferTests
     }
 
     [Fact]
-    public void TheReturnOfferAnswersFalseAtOnceBehindAForbiddingWindowAndFalseWhenDeclined()
+    public void TheReturnOfferAnswersFalseAtOnceBehindAForbiddingWindowOrAGuideAndFalseWhenDeclined()
     {
         using var h = Start();
         var answers = new List<bool>();
@@ -35,6 +35,14 @@ public class VideoOfferTests
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIVideoMysteryGiftController.AssetPath));
         UIManager.Instance.CloseWindow(WatchVideoUIController.AssetPath, true);
         h.Frames(30);
+
+        // Nor while a guide is current: its mask would lie over the offer's buttons.
+        var guides = GuideSubSystem.Instance!;
+        Assert.True(guides.Trigger(guides.Configs[0]));
+        UIVideoMysteryGiftController.TryShow(answers.Add);
+        Assert.Equal(new[] { false, false }, answers);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIVideoMysteryGiftController.AssetPath));
+        guides.CancelCurrent();
 
         answers.Clear();
         UIVideoMysteryGiftController.TryShow(answers.Add);

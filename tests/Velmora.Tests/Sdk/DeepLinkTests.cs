@@ -4,6 +4,7 @@ using Sorvik;
 using Velmora.Engine;
 using Velmora.Tests.Framework.Core;
 using Velmora.Tests.Network;
+using static Velmora.Tests.Network.GameAgainstPeerTests;
 using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
 
 namespace Velmora.Tests.Sdk;
@@ -104,17 +105,6 @@ public class DeepLinkTests
 
     private static (int Diamonds, int Coins) Wallet() => (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber());
 
-    private static void Until(GameHarness h, Func<bool> done, string what)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(watch.Elapsed < NetHarness.WallLimit, what + " never happened:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
-            h.Frames();
-            if (Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
-        }
-    }
-
     [Fact]
     public void ACouponClaimWhoseAnswerWasLostIsGivenOnceByTheServersClaimedAlreadyAndAGivenCouponsLinkGivesNothing()
     {
@@ -124,7 +114,7 @@ public class DeepLinkTests
         peer.Server.AnswerNext("/api/coupon/claim", new PeerAnswer { OwnAnswer = true, LoseAnswer = true });
         using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = WelcomeLink);
         Until(h, () => peer.Log.Any(l => l.StartsWith("/api/coupon/claim POST: errno 0 ok, answer dropped", StringComparison.Ordinal))
-            && DeepLinkModel.Instance.ClaimsSent == 1 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the claim whose answer is lost");
+            && DeepLinkModel.Instance.ClaimsSent == 1 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the claim whose answer is lost", peer);
         h.Frames(5);
         Assert.Null(CouponWindow());
         var store = GameSettingsStore.Current;
@@ -144,7 +134,7 @@ public class DeepLinkTests
 
         // The same link once more: claimed already, but no claim of it is waiting here for an answer.
         DeepLinkPlugin.Instance.Open(WelcomeLink);
-        Until(h, () => CouponClaims(peer, "97") == 2 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the refused claim");
+        Until(h, () => CouponClaims(peer, "97") == 2 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the refused claim", peer);
         h.Frames(10);
         Assert.Null(CouponWindow());
         Assert.Empty(DeepLinkModel.Instance.CouponList);
@@ -163,10 +153,10 @@ public class DeepLinkTests
         // The first claim is stored, and its answer waits until the second claim has been answered.
         peer.Server.AnswerNext("/api/coupon/claim", new PeerAnswer { OwnAnswer = true, WorkBeforeHold = true, Hold = held.Task, OnHold = holding.Set });
         using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = WelcomeLink);
-        Until(h, () => holding.IsSet && SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home, "the first claim held at home");
+        Until(h, () => holding.IsSet && SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home, "the first claim held at home", peer);
         var wallet = Wallet();
         DeepLinkModel.Instance.TryClaimCoupon();
-        Until(h, () => CouponClaims(peer, "97") == 1 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 1, "the second claim's answer");
+        Until(h, () => CouponClaims(peer, "97") == 1 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 1, "the second claim's answer", peer);
         h.Frames(10);
         Assert.Null(CouponWindow());
         Assert.Empty(DeepLinkModel.Instance.CouponList);
@@ -178,6 +168,62 @@ public class DeepLinkTests
         Assert.Equal((wallet.Diamonds + 20, wallet.Coins + 1000), Wallet());
         Assert.Empty(DeepLinkModel.Instance.CouponList);
         Assert.Equal("", GameSettingsStore.Current.GetString(DeepLinkModel.ClaimsSentKey));
+    }
+
+    // A returning player's stored login counts as logged in from the first loading screen on: the claim was answered
+    // there, its window opened and the coupon left the list, then the change of scene cleared the window away; the
+    // server had it claimed, the player got nothing and could not claim it again.
+    [Fact]
+    public void ACouponClaimedDuringTheFirstLoadingOfAStoredLoginWaitsInTheListAndShowsAtHome()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        var kept = Directory.CreateTempSubdirectory("velmora-stored-login-").FullName;
+        try
+        {
+            using (var first = new GameHarness(server: peer.Url))
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (!(SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home && AccountManager.Instance.HasLogin))
+                {
+                    Assert.True(clock.Elapsed < NetHarness.WallLimit, "the first run never logged in:\n" + string.Join("\n", first.Log.Lines.TakeLast(30)));
+                    first.Frames();
+                    Thread.Sleep(1);
+                }
+                foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
+                    File.Copy(Path.Combine(first.Engine.DataFolder, name), Path.Combine(kept, name));
+            }
+            using var h = new GameHarness(server: peer.Url, beforeStart: () =>
+            {
+                foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
+                    File.Copy(Path.Combine(kept, name), Path.Combine(Directory.CreateDirectory(EngineRuntime.Current.App.persistentDataPath).FullName, name));
+                EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = "velmora://open?route=coupon&couponId=VELMORA-WELCOME";
+            });
+            Assert.True(AccountManager.Instance.HasLogin, "the stored login is not taken");
+
+            // Until the game is at home with the claim answered: while it is not, the claimed coupon waits in the list.
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var heldAway = false;
+            bool Claimed() => peer.Log.Any(l => l.StartsWith("/api/coupon/claim", StringComparison.Ordinal));
+            while (!(Claimed() && global::Framework.GameStates.IsInHome && SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home
+                     && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0))
+            {
+                Assert.True(watch.Elapsed < NetHarness.WallLimit, "the game never settled at home:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
+                if (Claimed() && SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home && DeepLinkModel.Instance.CouponList.Count == 1) heldAway = true;
+                h.Frames();
+                if (Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
+            }
+            h.Frames(60);
+            var window = CouponWindow();
+            Assert.True(window is not null, "the coupon window is not on screen at home:\n" + string.Join("\n", h.Log.Lines.Where(l => l.Contains("DeepLink") || l.Contains("PopUpGate"))));
+            Assert.True(heldAway, "the claim was answered only at home: the test did not meet the loading screen's claim");
+            Assert.Empty(DeepLinkModel.Instance.CouponList);
+            var (diamonds, coins) = (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber());
+            window!.OnButton();
+            h.Frames(40);
+            Assert.Equal((diamonds + 20, coins + 1000), (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber()));
+        }
+        finally { Directory.Delete(kept, recursive: true); }
     }
 
     private static CouponController? CouponWindow() =>

@@ -92,5 +92,7 @@ public sealed class CouponController : UIWindowController
     {
         public bool Show(IReadOnlyList<KeyValuePair<int, int>> items, string title, string desc) =>
             Open(items, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug), title, desc) is not null;
+
+        public bool IsShowing => UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(AssetPath) is { mIsOpen: true };
     }
 }
