@@ -52,6 +52,9 @@ public sealed class FBModel : FrameTickManager<FBModel>
 
     private static StorageCook? Cook => StorageManager.RunningRecord<StorageCook>();
 
+    // The gifts claimed and not yet settled, as the save records them.
+    private static StorageList<string>? Claiming => StorageManager.RunningRecord<StorageMain>()?.ClaimingGifts;
+
     private static GlobalConfig? Config => CookingGlobalConfigManager.Instance.GlobalConfig;
 
     private static int MainMaxLevel => GameServices.Current.Find<IPlayerProgress>()?.MainMaxLevel ?? 0;
@@ -172,7 +175,7 @@ public sealed class FBModel : FrameTickManager<FBModel>
     /// <summary>
     /// Claims friends' gifts (one energy each, up to the daily limit). The server moves a gift to claimed once, so
     /// only the ids it answers are granted; the energy is added and the day's count raised as the answer arrives,
-    /// then the reward window shows it. The claim is on disk as sent before it goes (<see cref="StorageCook.ClaimingGifts"/>)
+    /// then the reward window shows it. The claim is on disk as sent before it goes (<see cref="StorageMain.ClaimingGifts"/>)
     /// until a grant settles it: a later gift list that shows such a gift claimed grants it then.
     /// </summary>
     public void ClaimGifts(IReadOnlyList<string> giftIds)
@@ -194,10 +197,10 @@ public sealed class FBModel : FrameTickManager<FBModel>
         var rq = new CClaimGifts();
         rq.GiftIds.AddRange(giftIds);
         var sent = giftIds.Distinct(StringComparer.Ordinal).ToList();
-        if (cook is not null)
+        if (Claiming is { } claiming)
         {
             foreach (var id in sent)
-                if (!cook.ClaimingGifts.Contains(id)) cook.ClaimingGifts.Add(id);
+                if (!claiming.Contains(id)) claiming.Add(id);
             StorageManager.SaveNowIfRunning();
         }
         foreach (var id in sent) claimsOut[id] = claimsOut.GetValueOrDefault(id) + 1;
@@ -233,7 +236,7 @@ public sealed class FBModel : FrameTickManager<FBModel>
             if (fbGifts.TryGetValue(id, out var gift)) fbFriendsSendingTo.Remove(gift.Gift.SenderFacebookId);
             RemoveFromGifts(id);
             Raise(new SocialEvents.GiftIdEvent(SocialEvents.ClaimedFriendGift, id));
-            Cook?.ClaimingGifts.Remove(id);
+            Claiming?.Remove(id);
             granted++;
         }
         // A gift it did not move may have been moved by an earlier claim whose answer was lost: the next list tells.
@@ -265,18 +268,18 @@ public sealed class FBModel : FrameTickManager<FBModel>
     /// </summary>
     private void SettleSentClaims(SListGifts answer, string me)
     {
-        if (me.Length == 0 || Cook is not { ClaimingGifts.Count: > 0 } cook) return;
+        if (me.Length == 0 || Claiming is not { Count: > 0 } claiming) return;
         var listed = new Dictionary<string, GiftStatus>(StringComparer.Ordinal);
         foreach (var gift in answer.Gifts)
             if (gift.ReceiverFacebookId == me) listed.TryAdd(gift.GiftId, gift.GiftStatus);
         var granted = 0;
         var changed = false;
-        foreach (var id in cook.ClaimingGifts.ToList())
+        foreach (var id in claiming.ToList())
         {
             if (claimsOut.ContainsKey(id)) continue;
             var held = listed.TryGetValue(id, out var status);
             if (held && status != GiftStatus.Claimed) continue;
-            cook.ClaimingGifts.Remove(id);
+            claiming.Remove(id);
             changed = true;
             if (!held) continue;
             DebugUtil.Log("FBModel: gift " + DebugUtil.Clip(id, 40) + " was claimed and its energy never reached the save; it is granted now");

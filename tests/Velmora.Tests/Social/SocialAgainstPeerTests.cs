@@ -140,25 +140,26 @@ public class SocialAgainstPeerTests
         var (b, id) = GiftFromAva(peer);
         using var _ = b;
         var cook = StorageManager.Instance.GetStorage<StorageCook>();
+        var claiming = StorageManager.Instance.GetStorage<StorageMain>().ClaimingGifts;
         var before = Energy;
         peer.Server.AnswerNext("/api/gift/claim", c.Answer);
         FBModel.Instance.ClaimGifts(new[] { id });
         Until(b, () => b.Log.Errors.Any(l => l.Contains("ClaimGifts error : ", StringComparison.Ordinal)), "the failed claim", peer);
         Assert.Equal(before, Energy);
-        Assert.Equal([id], cook.ClaimingGifts);
+        Assert.Equal([id], claiming);
 
         // The list tells: a gift it shows claimed is paid now; one still to claim waits in the inbox, recorded.
         Friends(b, peer);
         b.Frames(3);
         Assert.Equal(before + (c.Claimed ? 1 : 0), Energy);
         Assert.Equal(!c.Claimed, FBModel.Instance.FBGifts.ContainsKey(id));
-        Assert.Equal(c.Claimed ? [] : [id], cook.ClaimingGifts);
+        Assert.Equal(c.Claimed ? [] : [id], claiming);
         if (!c.Claimed)
         {
             FBModel.Instance.ClaimGifts(new[] { id });
             Until(b, () => Energy == before + 1, "the second claim's energy", peer);
         }
-        Assert.Empty(cook.ClaimingGifts);
+        Assert.Empty(claiming);
         Assert.Equal(1, cook.LastAcceptEnergyCount);
 
         // Later lists pay nothing more.
@@ -189,7 +190,7 @@ public class SocialAgainstPeerTests
         Friends(b, peer);
         b.Frames(3);
         Assert.Equal(before + 1, Energy);
-        Assert.Empty(StorageManager.Instance.GetStorage<StorageCook>().ClaimingGifts);
+        Assert.Empty(StorageManager.Instance.GetStorage<StorageMain>().ClaimingGifts);
     }
 
     [Fact]

@@ -113,7 +113,6 @@ public class StorageCook : StorageBase
     private int todayPassCount;
     private ulong lastLoginGameTime;
     private readonly StorageFailBundlePurchase failBundlePurchase = new();
-    private readonly StorageList<string> claimingGifts = new(syncForce: true);
 
     public int LevelIndex { get => levelIndex; set => SetValue(ref levelIndex, value); }
     public StorageList<int> LevelProgressArr => levelProgressArr;
@@ -226,7 +225,4 @@ public class StorageCook : StorageBase
     public int TodayPassCount { get => todayPassCount; set => SetValue(ref todayPassCount, value); }
     public ulong LastLoginGameTime { get => lastLoginGameTime; set => SetValue(ref lastLoginGameTime, value); }
     public StorageFailBundlePurchase FailBundlePurchase => failBundlePurchase;
-
-    /// <summary>The friends' gifts whose claim went to the server and whose answer was never handled, by gift id.</summary>
-    public StorageList<string> ClaimingGifts => claimingGifts;
 }
