@@ -151,7 +151,9 @@ public sealed class DeepLinkModel
         var login = AccountManager.Instance.HasLogin;
         DebugUtil.Log("DeepLinkModel.TryClaimCoupon: {0}", couponId.Length == 0 ? "no pending coupon" : login ? "claiming " + DebugUtil.Clip(couponId) : "waiting for the login");
         if (couponId.Length == 0 || !login) return;
-        var claim = new SentClaim(AccountManager.Instance.LoginResult?.PlayerId ?? 0, couponId);
+        // A stored login counts as logged in without a login answer: the player is then the one the save recorded.
+        var player = AccountManager.Instance.LoginResult?.PlayerId ?? Halvik.Storage.StorageManager.RunningRecord<StorageCommon>()?.PlayerId ?? 0;
+        var claim = new SentClaim(player, couponId);
         // On disk as sent before it goes: whatever the server writes, a later claim knows this one went out. A claim
         // already recorded went out before and was never answered.
         var unanswered = !MarkSent(claim, true);

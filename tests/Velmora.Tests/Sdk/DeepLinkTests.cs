@@ -143,6 +143,47 @@ public class DeepLinkTests
         Assert.Equal("", store.GetString(DeepLinkModel.ClaimsSentKey));
     }
 
+    // The claim went out after a fresh login and its answer was lost; the next start takes the stored login, which
+    // has no login answer: the claim sent is still this player's, and the server's "claimed already" gives it once.
+    [Fact]
+    public void ACouponClaimWhoseAnswerWasLostIsGivenAfterARestartOnTheStoredLogin()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        var kept = Directory.CreateTempSubdirectory("velmora-lost-coupon-").FullName;
+        try
+        {
+            peer.Server.AnswerNext("/api/coupon/claim", new PeerAnswer { OwnAnswer = true, LoseAnswer = true });
+            IGameSettingsStore store;
+            using (var first = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = WelcomeLink))
+            {
+                Until(first, () => peer.Log.Any(l => l.StartsWith("/api/coupon/claim POST: errno 0 ok, answer dropped", StringComparison.Ordinal))
+                    && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the claim whose answer is lost", peer);
+                Assert.Equal(0, CouponClaims(peer, "97"));
+                store = first.Store;
+                foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
+                    File.Copy(Path.Combine(first.Engine.DataFolder, name), Path.Combine(kept, name));
+            }
+            Assert.Contains("VELMORA-WELCOME", store.GetString(DeepLinkModel.ClaimsSentKey));
+
+            using var h = new GameHarness(server: peer.Url, store: store, beforeStart: () =>
+            {
+                foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
+                    File.Copy(Path.Combine(kept, name), Path.Combine(Directory.CreateDirectory(EngineRuntime.Current.App.persistentDataPath).FullName, name));
+            });
+            Assert.True(AccountManager.Instance.HasLogin, "the stored login is not taken");
+            Assert.Null(AccountManager.Instance.LoginResult);
+            var window = WaitForCouponWindow(h);
+            Assert.Equal(1, CouponClaims(peer, "97"));
+            var wallet = Wallet();
+            window.OnButton();
+            h.Frames(40);
+            Assert.Equal((wallet.Diamonds + 20, wallet.Coins + 1000), Wallet());
+            Assert.Equal("", GameSettingsStore.Current.GetString(DeepLinkModel.ClaimsSentKey));
+        }
+        finally { Directory.Delete(kept, recursive: true); }
+    }
+
     [Fact]
     public void OfTwoClaimsOfOneCouponOutAtOnceTheClaimedAlreadyThatArrivesFirstGivesNothingAndTheSuccessGivesItOnce()
     {
