@@ -161,16 +161,12 @@ public class DeepLinkTests
                     && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the claim whose answer is lost", peer);
                 Assert.Equal(0, CouponClaims(peer, "97"));
                 store = first.Store;
-                foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
-                    File.Copy(Path.Combine(first.Engine.DataFolder, name), Path.Combine(kept, name));
+                CopyStoredLogin(first.Engine.DataFolder, kept);
             }
             Assert.Contains("VELMORA-WELCOME", store.GetString(DeepLinkModel.ClaimsSentKey));
 
-            using var h = new GameHarness(server: peer.Url, store: store, beforeStart: () =>
-            {
-                foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
-                    File.Copy(Path.Combine(kept, name), Path.Combine(Directory.CreateDirectory(EngineRuntime.Current.App.persistentDataPath).FullName, name));
-            });
+            using var h = new GameHarness(server: peer.Url, store: store,
+                beforeStart: () => CopyStoredLogin(kept, Directory.CreateDirectory(EngineRuntime.Current.App.persistentDataPath).FullName));
             Assert.True(AccountManager.Instance.HasLogin, "the stored login is not taken");
             Assert.Null(AccountManager.Instance.LoginResult);
             var window = WaitForCouponWindow(h);
@@ -231,13 +227,11 @@ public class DeepLinkTests
                     first.Frames();
                     Thread.Sleep(1);
                 }
-                foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
-                    File.Copy(Path.Combine(first.Engine.DataFolder, name), Path.Combine(kept, name));
+                CopyStoredLogin(first.Engine.DataFolder, kept);
             }
             using var h = new GameHarness(server: peer.Url, beforeStart: () =>
             {
-                foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
-                    File.Copy(Path.Combine(kept, name), Path.Combine(Directory.CreateDirectory(EngineRuntime.Current.App.persistentDataPath).FullName, name));
+                CopyStoredLogin(kept, Directory.CreateDirectory(EngineRuntime.Current.App.persistentDataPath).FullName);
                 EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = "velmora://open?route=coupon&couponId=VELMORA-WELCOME";
             });
             Assert.True(AccountManager.Instance.HasLogin, "the stored login is not taken");
@@ -265,6 +259,13 @@ public class DeepLinkTests
             Assert.Equal((diamonds + 20, coins + 1000), (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber()));
         }
         finally { Directory.Delete(kept, recursive: true); }
+    }
+
+    // The stored login's files, from one data folder to another.
+    private static void CopyStoredLogin(string from, string to)
+    {
+        foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
+            File.Copy(Path.Combine(from, name), Path.Combine(to, name));
     }
 
     private static CouponController? CouponWindow() =>
