@@ -123,6 +123,9 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
     private readonly Dictionary<TopCurrencyType, GameObject> plusBtnDic = new();
     private readonly List<Routine> _delayed = new();
     private TopCurrencyType _currentCurrency = TopCurrencyType.None;
+    // The slots whose slide-out waits for their number to finish (energy, the seasonal coin): on screen until it runs.
+    // A set pushed meanwhile stops that wait with every other delayed action, so it decides about them again.
+    private TopCurrencyType _leaving = TopCurrencyType.None;
     private bool _buttonEnabled = true;
     private EnergyShowType _energyShowType = EnergyShowType.None;
     private int _currentXCoinId;
@@ -253,7 +256,7 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
     private void realShowCurrency(TopCurrencyType currencyType, bool playAnimation)
     {
         var hidePlus = currencyType != TopCurrencyType.All && (currencyType & TopCurrencyType.HidePlus) != 0;
-        var previous = _currentCurrency;
+        var previous = _currentCurrency | _leaving;
         _currentCurrency = currencyType;
         bool Changed(TopCurrencyType bit) => Has(previous, bit) != Has(currencyType, bit);
         bool Added(TopCurrencyType bit) => Has(currencyType, bit);
@@ -284,8 +287,10 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
         _energyPlus?.SetActive(Added(TopCurrencyType.Energy) && _energyShowType != EnergyShowType.Infinite);
 
         var slideOut = deferred;
+        _leaving = deferred;
         UpdateText(deferred, duration, () =>
         {
+            _leaving &= ~slideOut;
             if (Has(slideOut, TopCurrencyType.Energy)) SlideOut(_energy);
             if (Has(slideOut, TopCurrencyType.XCoin)) SlideOut(_xcoin);
         });
