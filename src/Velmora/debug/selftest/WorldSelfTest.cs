@@ -19,13 +19,17 @@ public static class WorldSelfTest
 
     private static string? Mode => Environment.GetEnvironmentVariable(EnvironmentSwitch);
 
+    /// <summary>The switch's values.</summary>
+    public static readonly string[] Modes = { "home", "levels", "upgrade", "unlock", "keys", "start", "fragments", "cookerlevelup" };
+
     public static void RunIfRequested()
     {
-        if (Mode is not ("home" or "levels" or "upgrade" or "unlock" or "keys" or "start" or "fragments" or "cookerlevelup")) return;
-        RoutineChain.Dispatcher.StartCoroutine(Run(Mode));
+        if (Mode is not { } mode || Array.IndexOf(Modes, mode) < 0) return;
+        RoutineChain.Dispatcher.StartCoroutine(Run(mode));
     }
 
-    private static IEnumerator Run(string mode)
+    /// <summary>Once home is reached, plays the sample progress and shows <paramref name="mode"/>.</summary>
+    internal static IEnumerator Run(string mode)
     {
         yield return UISelfTest.ReachHome();
         StorageManager.Instance.GetStorage<StorageMain>().CommonData.PlayCG = true;
