@@ -137,6 +137,16 @@ public static class UIShowcase
                     (UIManager.Instance.OpenCookingWindow(RankingListController.AssetPath, UIWindowType.PopupTip) as RankingListController)?.SetData(false);
                 }));
                 break;
+            case "combomaster":
+                // The combo master's window as its strip button opens it, once the event (from a --server) has its resources.
+                RoutineChain.Dispatcher.StartCoroutine(WhenOpen(static () => ComboMasterActivityModel.Instance.IsActivityOpened(),
+                    static () => ComboMasterProgressDescriptionController.Open()));
+                break;
+            case "timelimitpass":
+                // The time-limited pass's panel as its strip button opens it, once the event (from a --server) has its resources.
+                RoutineChain.Dispatcher.StartCoroutine(WhenOpen(static () => TimeLimitPassActivityModel.Instance.IsActivityOpened(),
+                    static () => TimeLimitPassMainPanelController.Open()));
+                break;
             case "nodienotice":
                 // The no-die challenge's notice (nothing in the game opens it), once the event has its resources.
                 RoutineChain.Dispatcher.StartCoroutine(WhenOpen(static () => NoDieChallengeActivityModel.Instance.IsActivityOpened(),
