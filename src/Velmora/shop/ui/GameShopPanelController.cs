@@ -105,6 +105,8 @@ public sealed class GameShopPanelController : GameShopPanel
 
     public override void OnOpenWindow(object?[] objs)
     {
+        // The home's buttons and the room's bar leave (they would lie over the shop), and the bar keeps the coins.
+        UIMainGroupController.AnimHide(false);
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.Coin | TopCurrencyType.HidePlus, false, true);
         if (objs.Length > 0)
         {
@@ -530,6 +532,7 @@ public sealed class GameShopPanelController : GameShopPanel
         if (_tabType is BiParm.StoreType.Purchase or BiParm.StoreType.Giftbag) CommonUtils.IncreaseOpenStoreTimesWithoutPayment();
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.None, false, true);
         CurrencyUtils.RemoveSpecialWindow(AssetPath);
+        UIMainGroupController.TryAnimShow(this, true);
         if (root is null)
         {
             Close();
