@@ -28,6 +28,9 @@ public sealed record PeerOptions
     /// <summary>Lifetime of a login token in milliseconds.</summary>
     public ulong TokenLifetimeMs { get; init; } = 24UL * 3600 * 1000;
 
+    /// <summary>How long after its creation an account may still take the invite code it came with, in milliseconds.</summary>
+    public ulong InviteWindowMs { get; init; } = 24UL * 3600 * 1000;
+
     /// <summary>Receives one line per request and per start and stop; none writes nothing.</summary>
     public Action<string>? Log { get; init; }
 }

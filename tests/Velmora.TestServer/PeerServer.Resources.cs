@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Net.Http.Headers;
 
 namespace Velmora.TestServer;
 
@@ -8,8 +9,9 @@ public enum ResourceFault { Status500, NotFound, Hang, CutHalfway }
 
 /// <summary>
 /// The resource server: GET and HEAD of the files below the resource folder under "/android/…" (version files,
-/// bundles by version, live-event and sale files), with byte ranges. A path that is not a plain relative name, or
-/// that leaves the folder, is not found.
+/// bundles by version, live-event and sale files), with byte ranges, a strong entity tag and If-Range as HTTP
+/// gives it. A path that is not a plain relative name, or that leaves the folder (through a link as well), is not
+/// found.
 /// </summary>
 public sealed partial class PeerServer
 {
@@ -26,9 +28,7 @@ public sealed partial class PeerServer
         if (_options.ResourceDir is not { } dir || !path.StartsWithSegments(ResourcePrefix)) return null;
         var rel = (path.Value ?? "").TrimStart('/');
         if (rel.Length == 0 || rel.Contains('\\') || rel.Split('/').Any(p => p is "" or "." or ".." || p.Any(char.IsControl))) return null;
-        var root = Path.GetFullPath(dir) + Path.DirectorySeparatorChar;
-        var full = Path.GetFullPath(Path.Combine(root, rel));
-        return full.StartsWith(root, StringComparison.Ordinal) && File.Exists(full) ? full : null;
+        return ContainedFiles.File(dir, rel);
     }
 
     private async Task<bool> ServeResource(HttpContext ctx)
@@ -63,7 +63,35 @@ public sealed partial class PeerServer
             ctx.Response.StatusCode = StatusCodes.Status404NotFound;
             return true;
         }
-        await Results.File(file, "application/octet-stream", enableRangeProcessing: true).ExecuteAsync(ctx).ConfigureAwait(false);
+        var info = new FileInfo(file);
+        var lastModified = TruncatedToSeconds(info.LastWriteTimeUtc);
+        var tag = EntityTagOf(info);
+        // A range goes with the If-Range validator only when that names this very file; otherwise the whole file.
+        if (rq.Headers.ContainsKey(HeaderNames.IfRange))
+        {
+            if (!IfRangeHolds(rq.Headers[HeaderNames.IfRange].ToString(), tag, lastModified, DateTimeOffset.UtcNow)) rq.Headers.Remove(HeaderNames.Range);
+            rq.Headers.Remove(HeaderNames.IfRange);
+        }
+        await Results.File(file, "application/octet-stream", lastModified: lastModified, entityTag: tag, enableRangeProcessing: true).ExecuteAsync(ctx).ConfigureAwait(false);
         return true;
+    }
+
+    /// <summary>The strong entity tag the peer sends with a resource file: its length and time of last change.</summary>
+    public static EntityTagHeaderValue EntityTagOf(FileInfo file) =>
+        new($"\"{file.Length:x}-{file.LastWriteTimeUtc.Ticks:x}\"");
+
+    private static DateTimeOffset TruncatedToSeconds(DateTime utc) => new(utc.Ticks - utc.Ticks % TimeSpan.TicksPerSecond, TimeSpan.Zero);
+
+    /// <summary>
+    /// Whether an If-Range value lets a range be served: an entity tag must be strong and the very tag of the file;
+    /// a date must be exactly its Last-Modified, and that date must be a strong validator (at least a second before
+    /// now). Anything else, a value that does not parse included, asks for the whole file.
+    /// </summary>
+    public static bool IfRangeHolds(string value, EntityTagHeaderValue tag, DateTimeOffset lastModified, DateTimeOffset now)
+    {
+        var text = value.Trim();
+        if (text.StartsWith('"') || text.StartsWith("W/", StringComparison.Ordinal))
+            return EntityTagHeaderValue.TryParse(text, out var asked) && !asked.IsWeak && asked.Compare(tag, useStrongComparison: true);
+        return HeaderUtilities.TryParseDate(text, out var date) && date == lastModified && now - lastModified >= TimeSpan.FromSeconds(1);
     }
 }

@@ -20,7 +20,8 @@ namespace Velmora.TestServer;
 /// (RC4 with the API secret, gzip'd when "x-gzip" says so), told apart by path and "x-method"; every answer is the
 /// bare response message with "x-errno" and "x-errmsg". It logs players in by device id (checking the checksum),
 /// refresh token, social-network or Apple token, or e-mail and password; binds and unbinds those accounts; issues
-/// tokens, keeps profiles with their versions in SQLite, records finished invites, answers heartbeats with its clock
+/// tokens (a new login ends the player's earlier login token), keeps profiles with their versions in SQLite, records
+/// finished invites (once per invited player and device, for new accounts only), answers heartbeats with its clock
 /// and serves configuration documents and announcements from files; the route families of Routes/ answer the
 /// rest (mail, gifts, coupons, complaints, uploads, leaderboards, the player's record, offers, shop, segmentation,
 /// test groups, ad mediation) from the store and from the documents operators publish. It cannot ask the social network or Apple who
@@ -130,8 +131,14 @@ public sealed partial class PeerServer : IAsyncDisposable
             await ServePicture(ctx, picture.Value ?? "").ConfigureAwait(false);
             return;
         }
-        if (HttpMethods.IsGet(rq.Method) && Routes.Download(rq.Path) is { } download)
+        if (HttpMethods.IsGet(rq.Method) && Routes.IsDownload(rq.Path))
         {
+            if (Routes.Download(rq.Path) is not { } download)
+            {
+                Log($"GET {rq.Path}: not found");
+                ctx.Response.StatusCode = StatusCodes.Status404NotFound;
+                return;
+            }
             Log($"GET {rq.Path}");
             ctx.Response.ContentType = Path.GetExtension(download) switch { ".jpg" or ".jpeg" => "image/jpeg", ".png" => "image/png", _ => "application/octet-stream" };
             await ctx.Response.SendFileAsync(download, ctx.RequestAborted).ConfigureAwait(false);
@@ -196,7 +203,7 @@ public sealed partial class PeerServer : IAsyncDisposable
     /// <summary>The peer's own answer to a request (over HTTP or the socket); <paramref name="bodyError"/> says why its body did not unpack.</summary>
     private Reply Answer(PeerRequest seen, string? bodyError)
     {
-        if (bodyError is not null) return Reply.Error(ErrorCode.ParameterError, "the request body is not gzip: " + bodyError);
+        if (bodyError is not null) return Reply.Error(ErrorCode.ParameterError, "the request body cannot be unpacked: " + bodyError);
         try { return Dispatch(seen); }
         catch (InvalidProtocolBufferException e) { return Reply.Error(ErrorCode.ParameterError, "the request body is not the route's message: " + e.Message); }
     }
@@ -260,9 +267,17 @@ public sealed partial class PeerServer : IAsyncDisposable
         if (!gzip) return bytes;
         using var z = new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress);
         using var output = new MemoryStream();
-        z.CopyTo(output);
+        var chunk = new byte[81920];
+        for (int n; (n = z.Read(chunk)) > 0;)
+        {
+            if (output.Length + n > MaxRequestMessageBytes) throw new InvalidDataException($"it unpacks past {MaxRequestMessageBytes} bytes");
+            output.Write(chunk, 0, n);
+        }
         return output.ToArray();
     }
+
+    /// <summary>The largest request message a gzip'd body may unpack to (twice the largest body taken).</summary>
+    public const int MaxRequestMessageBytes = 32 * 1024 * 1024;
 
     private byte[] Encode(byte[] message, bool gzip)
     {
@@ -393,10 +408,14 @@ public sealed partial class PeerServer : IAsyncDisposable
                 return Reply.Error(ErrorCode.ChecksumError, "the checksum does not match the device id");
             player = Store.PlayerOfDevice(rq.DeviceId, now);
         }
+        Store.SeeDevice(player, PeerStore.DeviceKeys(("device", rq.DeviceId), ("idfa", rq.Idfa), ("idfv", rq.Idfv), ("gaid", rq.GpsAdid),
+            ("android", rq.AndroidId), ("mac", rq.Mac)));
+        // The code an install came with goes with every login; a new account takes it once. A login never fails for it.
+        if (rq.InviteCode.Length > 0 && Store.TakeInviteCode(player, rq.InviteCode, now, _options.InviteWindowMs) is var taken and not PeerStore.InviteOutcome.Done)
+            Log($"login of player {player}: the invite code \"{PeerDocuments.Clip(rq.InviteCode)}\" is not taken: {InviteRefusal(taken)}");
         var token = NewToken();
         var refresh = NewToken();
-        Store.AddToken(token, player, "login", now + _options.TokenLifetimeMs);
-        Store.AddToken(refresh, player, "refresh", now + 30 * _options.TokenLifetimeMs);
+        Store.StartLogin(player, token, now + _options.TokenLifetimeMs, refresh, now + 30 * _options.TokenLifetimeMs);
         var answer = new SLogin
         {
             PlayerId = (ulong)player,
@@ -459,11 +478,28 @@ public sealed partial class PeerServer : IAsyncDisposable
         return Reply.Ok(answer);
     }
 
-    private Reply InviteFinished(long player, CInviteFinished rq, ulong now)
+    /// <summary>
+    /// The report that an invited player reached the invite's goal: it credits the inviter once, for the caller's own
+    /// new account only. An account that came with no invite has nothing to finish and is answered as done.
+    /// </summary>
+    private Reply InviteFinished(long player, CInviteFinished rq, ulong now) =>
+        Store.FinishInvite(player, rq.InviteCode, now, _options.InviteWindowMs) switch
+        {
+            PeerStore.InviteOutcome.Done or PeerStore.InviteOutcome.NoCode => Reply.Ok(new SInviteFinished()),
+            var refused => Reply.Error(ErrorCode.ParameterError, InviteRefusal(refused)),
+        };
+
+    private static string InviteRefusal(PeerStore.InviteOutcome outcome) => outcome switch
     {
-        Store.FinishInvite(player, rq.InviteCode, now);
-        return Reply.Ok(new SInviteFinished());
-    }
+        PeerStore.InviteOutcome.UnknownCode => "no player has this invite code",
+        PeerStore.InviteOutcome.OwnCode => "the invite code is the player's own",
+        PeerStore.InviteOutcome.NotNew => "the account is not new (made before its inviter's, or over the invite window ago without a code)",
+        PeerStore.InviteOutcome.OtherCode => "the account came with another invite code",
+        PeerStore.InviteOutcome.FinishedAlready => "the player finished its invite already",
+        PeerStore.InviteOutcome.DeviceCounted => "an invite was finished from this device already",
+        PeerStore.InviteOutcome.InvitersDevice => "the inviter played on this device",
+        _ => outcome.ToString(),
+    };
 
     /// <summary>A player's own invite code here is its player id in decimal.</summary>
     private Reply ListInvited(long player)
@@ -556,9 +592,9 @@ public sealed partial class PeerServer : IAsyncDisposable
     {
         var name = rest.TrimStart('/');
         var path = _options.ConfigDir is { } dir && name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.') && !name.Contains("..", StringComparison.Ordinal)
-            ? Path.Combine(dir, "pictures", name)
+            ? ContainedFiles.File(dir, "pictures", name)
             : null;
-        if (path is null || !File.Exists(path))
+        if (path is null)
         {
             Log($"GET {PicturesPath}/{name}: not found");
             ctx.Response.StatusCode = StatusCodes.Status404NotFound;
@@ -569,10 +605,10 @@ public sealed partial class PeerServer : IAsyncDisposable
         await ctx.Response.Body.WriteAsync(await File.ReadAllBytesAsync(path).ConfigureAwait(false)).ConfigureAwait(false);
     }
 
+    // A document of the configuration folder as text; none when missing or when it resolves outside the folder.
     private string? Document(string file)
     {
         if (_options.ConfigDir is not { } dir) return null;
-        var path = Path.Combine(dir, file);
-        return File.Exists(path) ? File.ReadAllText(path) : null;
+        return ContainedFiles.File(dir, file) is { } path ? File.ReadAllText(path) : null;
     }
 }

@@ -3,8 +3,9 @@ using Microsoft.Data.Sqlite;
 namespace Velmora.TestServer;
 
 /// <summary>
-/// The peer's records in one SQLite file: players by device id, login and refresh tokens, and one profile per
-/// player with its version. Every value reaches SQL as a parameter.
+/// The peer's records in one SQLite file: players by device id, login and refresh tokens (a new login ends the
+/// player's earlier login tokens), one profile per player with its version, and invites. Every value reaches SQL
+/// as a parameter.
 /// </summary>
 public sealed partial class PeerStore
 {
@@ -29,6 +30,10 @@ public sealed partial class PeerStore
             CREATE TABLE IF NOT EXISTS invites (player_id INTEGER PRIMARY KEY, invite_code TEXT NOT NULL, finished_at INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS push_tokens (player_id INTEGER PRIMARY KEY, instance_id TEXT NOT NULL);
             """);
+        Execute(c, null, InviteSchema);
+        // Stores made before logins ended earlier tokens have no such column: every token in them is as yet unended.
+        using (var columns = Command(c, null, "SELECT COUNT(*) FROM pragma_table_info('tokens') WHERE name = 'ended'"))
+            if ((long)columns.ExecuteScalar()! == 0) Execute(c, null, "ALTER TABLE tokens ADD COLUMN ended INTEGER NOT NULL DEFAULT 0");
     }
 
     /// <summary>The database file.</summary>
@@ -130,14 +135,6 @@ public sealed partial class PeerStore
         return cmd.ExecuteNonQuery() > 0;
     }
 
-    /// <summary>Records that a player finished the invite it came with (the first report counts).</summary>
-    public void FinishInvite(long playerId, string inviteCode, ulong now)
-    {
-        using var c = Open();
-        Execute(c, null, "INSERT OR IGNORE INTO invites (player_id, invite_code, finished_at) VALUES ($p, $c, $t)",
-            ("$p", playerId), ("$c", inviteCode), ("$t", Signed(now)));
-    }
-
     /// <summary>The players who finished an invite with this code, with their social-network ids.</summary>
     public IReadOnlyList<(long PlayerId, string FacebookId)> Invited(string inviteCode)
     {
@@ -160,19 +157,25 @@ public sealed partial class PeerStore
         Execute(c, null, "INSERT OR REPLACE INTO push_tokens (player_id, instance_id) VALUES ($p, $i)", ("$p", playerId), ("$i", instanceId));
     }
 
-    /// <summary>Keeps a token of a kind ("login" or "refresh") for a player until the given time.</summary>
-    public void AddToken(string token, long playerId, string kind, ulong expiresAt)
+    /// <summary>
+    /// Keeps the tokens of a new login and ends the player's earlier login tokens, in one transaction: of logins
+    /// at once, the last stored is the one whose token stays. Refresh tokens are left as they are (each still logs in).
+    /// </summary>
+    public void StartLogin(long playerId, string token, ulong tokenExpiresAt, string refreshToken, ulong refreshExpiresAt)
     {
         using var c = Open();
-        Execute(c, null, "INSERT INTO tokens (token, player_id, kind, expires_at) VALUES ($k, $p, $kind, $e)",
-            ("$k", token), ("$p", playerId), ("$kind", kind), ("$e", Signed(expiresAt)));
+        using var t = c.BeginTransaction(deferred: false);
+        Execute(c, t, "UPDATE tokens SET ended = 1 WHERE player_id = $p AND kind = 'login' AND ended = 0", ("$p", playerId));
+        Execute(c, t, "INSERT INTO tokens (token, player_id, kind, expires_at) VALUES ($k, $p, 'login', $e)", ("$k", token), ("$p", playerId), ("$e", Signed(tokenExpiresAt)));
+        Execute(c, t, "INSERT INTO tokens (token, player_id, kind, expires_at) VALUES ($k, $p, 'refresh', $e)", ("$k", refreshToken), ("$p", playerId), ("$e", Signed(refreshExpiresAt)));
+        t.Commit();
     }
 
-    /// <summary>The player of a token of that kind that has not expired at <paramref name="now"/>, or none.</summary>
+    /// <summary>The player of a token of that kind that has neither expired at <paramref name="now"/> nor been ended by a later login, or none.</summary>
     public long? PlayerOfToken(string token, string kind, ulong now)
     {
         using var c = Open();
-        using var cmd = Command(c, null, "SELECT player_id FROM tokens WHERE token = $k AND kind = $kind AND expires_at > $n",
+        using var cmd = Command(c, null, "SELECT player_id FROM tokens WHERE token = $k AND kind = $kind AND expires_at > $n AND ended = 0",
             ("$k", token), ("$kind", kind), ("$n", Signed(now)));
         return cmd.ExecuteScalar() is long id ? id : null;
     }

@@ -2,7 +2,7 @@ using Velmora;
 
 // Writes the atlas configuration (content/Settings/AtlasConfigController.json) from the atlas folders: "Atlases" of
 // content/, content-remote/ and every event's folder under eventres/. Rows already in the file are refreshed or kept.
-// velmora-atlasscan [--repo DIR] [--out FILE]
+// dotnet run --project tools/Velmora.AtlasScan -- [--repo DIR] [--out FILE]
 string? repo = null, output = null;
 for (var i = 0; i < args.Length; i++)
 {
@@ -11,7 +11,7 @@ for (var i = 0; i < args.Length; i++)
     {
         case "--repo": repo = Next(); break;
         case "--out": output = Next(); break;
-        default: Console.Error.WriteLine("unknown option " + args[i] + "\nusage: velmora-atlasscan [--repo DIR] [--out FILE]"); return 2;
+        default: Console.Error.WriteLine("unknown option " + args[i] + "\nusage: Velmora.AtlasScan [--repo DIR] [--out FILE]"); return 2;
     }
 }
 repo ??= FindRepo(Directory.GetCurrentDirectory()) ?? FindRepo(AppContext.BaseDirectory);

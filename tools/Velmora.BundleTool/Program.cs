@@ -1,20 +1,23 @@
 using Velmora;
 
 // Packs a content folder into bundles and writes their version file, in the resource server's layout.
-// velmora-bundle --source DIR --out DIR --version v1_0_1 --version-code 2 [--unique-id ID] [--group NAME=PATH-PREFIX]...
+// Every form is run as `dotnet run --project tools/Velmora.BundleTool -- OPTIONS`:
+// --peer-fixtures --out DIR: the resource folder the peer's fixtures call for (the downloadable worlds and the fixture sale).
+// --source DIR --out DIR --version v1_0_1 --version-code 2 [--unique-id ID] [--group NAME=PATH-PREFIX]...
 // A folder no --group names gets the group the game's requirement checks ask for (atlases, rooms, maps).
-// velmora-bundle --activity --source DIR --out DIR [--version MARKER]: a live event's or sale's resource files, named with their MD5
-// velmora-bundle --source DIR --out DIR --event ID --name NAME   (one live-event bundle in the event's folder; prints its file name)
+// --activity --source DIR --out DIR [--version MARKER]: a live event's or sale's resource files, named with their MD5
+// --source DIR --out DIR --event ID --name NAME   (one live-event bundle in the event's folder; prints its file name)
 string? source = null, output = null, version = null, code = null, unique = null, eventId = null, name = null;
 var activity = false;
-// velmora-bundle --source DIR --out DIR --event-folders ID: a live event's resources, one bundle per folder, into the event's folder; prints their names.
+// --source DIR --out DIR --event-folders ID: a live event's resources, one bundle per folder, into the event's folder; prints their names.
 string? eventFolders = null;
-// velmora-bundle --asset-check --source assetcheck --out content/Android/AssetCheck.bytes: the asset check's scene, one bundle in one file.
+// --asset-check --source assetcheck --out content/Android/AssetCheck.bytes: the asset check's scene, one bundle in one file.
 var assetCheck = false;
 var groups = new List<(string name, string prefix)>();
-// velmora-bundle --asset-config --prototype FILE --config FILE --export DIR [--export DIR]... [--include-outside]:
+// --asset-config --prototype FILE --config FILE --export DIR [--export DIR]... [--include-outside]:
 // writes the asset configuration's bundle groups from the prototype's rules over the export folders.
 var assetConfig = false;
+var peerFixtures = false;
 var includeOutside = false;
 string? prototype = null, config = null;
 var exports = new List<string>();
@@ -24,6 +27,7 @@ for (var i = 0; i < args.Length; i++)
     switch (args[i])
     {
         case "--activity": activity = true; break;
+        case "--peer-fixtures": peerFixtures = true; break;
         case "--asset-check": assetCheck = true; break;
         case "--asset-config": assetConfig = true; break;
         case "--include-outside": includeOutside = true; break;
@@ -45,6 +49,22 @@ for (var i = 0; i < args.Length; i++)
             break;
         default: Console.Error.WriteLine("unknown option " + args[i]); return 2;
     }
+}
+if (peerFixtures)
+{
+    if (output is null)
+    {
+        Console.Error.WriteLine("usage: --peer-fixtures --out DIR");
+        return 2;
+    }
+    var root = PeerFixtureResources.RepositoryRoot(Environment.CurrentDirectory) ?? PeerFixtureResources.RepositoryRoot(AppContext.BaseDirectory);
+    if (root is null)
+    {
+        Console.Error.WriteLine("--peer-fixtures: no Velmora.slnx at or above the current folder");
+        return 2;
+    }
+    foreach (var line in PeerFixtureResources.Write(root, Path.GetFullPath(output))) Console.WriteLine(line);
+    return 0;
 }
 if (assetConfig)
 {

@@ -71,30 +71,72 @@ public sealed class EngineLogFile : IDisposable
     /// <summary>The least level written (warnings by default; development builds lower it to plain lines).</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Warning;
 
-    /// <summary>Writes a line of that level when it is at least <see cref="MinimumLevel"/>.</summary>
+    /// <summary>How long a repeated line is counted instead of written again.</summary>
+    public static readonly TimeSpan RepeatWindow = TimeSpan.FromMinutes(1);
+
+    // The most distinct lines counted in one window; past it lines are written as they come.
+    private const int MaxCountedLines = 2000;
+
+    // The lines written in the current window (by level and text without a stamp), with how often each came again.
+    private readonly Dictionary<(LogLevel, string), int> _repeats = new();
+    private DateTime _windowStart = DateTime.MinValue;
+
+    /// <summary>
+    /// Writes a line of that level when it is at least <see cref="MinimumLevel"/>. A line that was written in the
+    /// last minute already is counted instead; once the minute is over, one line says how often each came again.
+    /// </summary>
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel) return;
-        var text = Format(_now(), level, message);
-        var bytes = Utf8.GetBytes(text);
+        var now = _now();
         lock (_gate)
         {
             if (_broken || _stream is null) return;
-            try
+            if (now - _windowStart >= RepeatWindow || now < _windowStart) EndWindow(now);
+            var key = (level, HasStamp(message) ? message[13..] : message);
+            if (_repeats.TryGetValue(key, out var again))
             {
-                if (_length + bytes.Length > MaxBytes) Start(continued: true);
-                // A single line longer than a whole file is cut, so the bound holds.
-                var room = (int)Math.Min(bytes.Length, MaxBytes - _length);
-                _stream!.Write(bytes, 0, room);
-                _stream.Flush();
-                _length += room;
+                _repeats[key] = again + 1;
+                return;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-            {
-                // The disk went away: stop writing rather than fail every later line.
-                _broken = true;
-                CloseStream();
-            }
+            if (_repeats.Count < MaxCountedLines) _repeats[key] = 0;
+            Append(Format(now, level, message));
+        }
+    }
+
+    // Says how often each line of the window came again, and starts a new window at `now`.
+    private void EndWindow(DateTime now)
+    {
+        foreach (var ((level, text), again) in _repeats)
+        {
+            if (again == 0) continue;
+            var first = text.ReplaceLineEndings("\n").Split('\n')[0];
+            if (first.Length > 200) first = first[..200] + "…";
+            Append(Format(now, level, $"(the line \"{first}\" came {again} more time{(again == 1 ? "" : "s")} in the last minute)"));
+        }
+        _repeats.Clear();
+        _windowStart = now;
+    }
+
+    // Under the gate: one formatted line onto the file.
+    private void Append(string text)
+    {
+        if (_broken || _stream is null) return;
+        var bytes = Utf8.GetBytes(text);
+        try
+        {
+            if (_length + bytes.Length > MaxBytes) Start(continued: true);
+            // A single line longer than a whole file is cut, so the bound holds.
+            var room = (int)Math.Min(bytes.Length, MaxBytes - _length);
+            _stream!.Write(bytes, 0, room);
+            _stream.Flush();
+            _length += room;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // The disk went away: stop writing rather than fail every later line.
+            _broken = true;
+            CloseStream();
         }
     }
 
@@ -150,6 +192,10 @@ public sealed class EngineLogFile : IDisposable
 
     public void Dispose()
     {
-        lock (_gate) CloseStream();
+        lock (_gate)
+        {
+            if (!_broken && _stream is not null) EndWindow(_now());
+            CloseStream();
+        }
     }
 }

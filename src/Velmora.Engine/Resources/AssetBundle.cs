@@ -26,7 +26,11 @@ public sealed class AssetBundle
     private static readonly IReadOnlyDictionary<string, byte[]> EmptyEntries = new Dictionary<string, byte[]>();
 
     /// <summary>Closes the bundle. The bytes already handed out are not touched (the argument only mirrors the callers' intent).</summary>
-    public void Unload(bool unloadAllLoadedObjects) => _entries = null;
+    public void Unload(bool unloadAllLoadedObjects)
+    {
+        // Entries that count against a memory budget give their bytes back with the close.
+        (Interlocked.Exchange(ref _entries, null) as IDisposable)?.Dispose();
+    }
 
     /// <summary>
     /// Reads a bundle file and checks it whole: the entries, or none when the file is missing or refused (the reader

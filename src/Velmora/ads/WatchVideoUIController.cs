@@ -209,7 +209,7 @@ public sealed class WatchVideoUIController : UIWindowController
         UpdateCdText();
     }
 
-    private static void Show(GameObject? go, bool on) => go?.SetActive(on);
+    private static void Show(GameObject? go, bool on) => CommonUtils.SetVisible(go, on);
 
     private void RefreshButton()
     {

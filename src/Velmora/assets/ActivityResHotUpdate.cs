@@ -117,6 +117,14 @@ public class ActivityResHotUpdate : Behaviour
         _mounting.Remove(activityId);
         var bundles = ResourcesManager.Instance.Bundles;
         foreach (var (key, entries) in read.Taken) bundles.Put(key, entries);
+        if (read.Refused is { } kept && File.Exists(kept.Path))
+        {
+            // Not damaged, only over the memory budget: the file is kept, and fetching it again would not help.
+            EngineLog.Error(GetType().Name + ": the bundle " + kept.Key + " of " + LogClip.Of(activityId) + " (" + kept.Path + ") is refused ("
+                + LogClip.Of(read.Reason, 200) + "); it stays closed");
+            m_ActivityResDownloadedDict[activityId] = false;
+            return;
+        }
         if (read.Refused is { } refused)
         {
             // The refused bundle is deleted; without its marker the next pull fetches it again.

@@ -23,6 +23,8 @@ public sealed class AssetBundleAsyncLoader
     private AssetBundle? _bundle;
     private bool _hasError;
     private List<AssetBundleAsyncLoader>? depLoaders;
+    // The dependency loaders this one is waiting for now; a loader never waits for one that waits for it.
+    private readonly List<AssetBundleAsyncLoader> _waitingFor = new();
     private readonly ResourcesManager _manager;
 
     internal AssetBundleAsyncLoader(ResourcesManager manager, AssetBundleInfo info)
@@ -83,14 +85,34 @@ public sealed class AssetBundleAsyncLoader
             }
         }
         _currentLoadingDepCount = 0;
+        _waitingFor.Clear();
         foreach (var dep in depLoaders)
         {
-            if (dep.IsComplete) continue;
+            // A dependency on itself, or on a loader already waiting (through others) for this one, is a cycle: its
+            // bundles are opened once each, in the order the chain reaches them, instead of waiting on each other.
+            if (dep.IsComplete || dep.WaitsFor(this)) continue;
             _currentLoadingDepCount++;
+            _waitingFor.Add(dep);
             dep.onComplete += OnDepComplete;
             dep.Start();
         }
         CheckDepComplete();
+    }
+
+    // Whether this loader is, or waits (directly or through its dependencies) for, the loader `other`.
+    private bool WaitsFor(AssetBundleAsyncLoader other)
+    {
+        var seen = new HashSet<AssetBundleAsyncLoader>();
+        var todo = new Stack<AssetBundleAsyncLoader>();
+        todo.Push(this);
+        while (todo.Count > 0)
+        {
+            var at = todo.Pop();
+            if (ReferenceEquals(at, other)) return true;
+            if (!seen.Add(at)) continue;
+            foreach (var next in at._waitingFor) todo.Push(next);
+        }
+        return false;
     }
 
     private void CheckDepComplete()
@@ -100,6 +122,7 @@ public sealed class AssetBundleAsyncLoader
 
     private void OnDepComplete(AssetBundleAsyncLoader? aba)
     {
+        if (aba is not null) _waitingFor.Remove(aba);
         _currentLoadingDepCount--;
         CheckDepComplete();
     }

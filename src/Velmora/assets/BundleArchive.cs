@@ -5,8 +5,14 @@ using System.Text.Json;
 
 namespace Velmora;
 
-/// <summary>Why a bundle file was not taken; the message is safe for the log.</summary>
-public sealed class BundleRejectedException(string message) : Exception(message);
+/// <summary>
+/// Why a bundle file was not taken; the message is safe for the log. <see cref="Damaged"/> is false when the file
+/// itself may be sound (it did not fit the memory budget): it is kept rather than deleted and fetched again.
+/// </summary>
+public sealed class BundleRejectedException(string message, bool damaged = true) : Exception(message)
+{
+    public bool Damaged { get; } = damaged;
+}
 
 /// <summary>The limits a bundle must keep to be read.</summary>
 public sealed record BundleLimits(long MaxFileBytes, long MaxEntryBytes, long MaxTotalBytes, int MaxEntries)
@@ -64,15 +70,19 @@ public static class BundleArchive
         s.Write(bytes);
     }
 
-    /// <summary>The entries of the bundle file at <paramref name="path"/>, checked whole; throws <see cref="BundleRejectedException"/> when it is refused.</summary>
-    public static Dictionary<string, byte[]> Read(string path, BundleLimits? limits = null)
+    /// <summary>
+    /// The entries of the bundle file at <paramref name="path"/>, checked whole and held against
+    /// <paramref name="budget"/> (none: not counted); throws <see cref="BundleRejectedException"/> when it is refused,
+    /// and nothing else.
+    /// </summary>
+    public static BundleEntries Read(string path, BundleLimits? limits = null, BundleMemoryBudget? budget = null)
     {
         limits ??= BundleLimits.Default;
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (file.Length > limits.MaxFileBytes) throw new BundleRejectedException($"the file has {file.Length} bytes, more than {limits.MaxFileBytes}");
-            return Read(file, limits);
+            return Read(file, limits, budget);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -80,56 +90,78 @@ public static class BundleArchive
         }
     }
 
-    public static Dictionary<string, byte[]> Read(Stream stream, BundleLimits limits)
+    /// <summary>
+    /// The entries of a bundle held in <paramref name="stream"/> (a file, or bytes in memory), checked whole; throws
+    /// <see cref="BundleRejectedException"/> when it is refused, and nothing else. The stream is the archive as
+    /// stored: a layer that deciphers a stored form hands its plain stream in here.
+    /// </summary>
+    public static BundleEntries Read(Stream stream, BundleLimits limits, BundleMemoryBudget? budget = null)
     {
-        ZipArchive zip;
-        try { zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: true); }
-        catch (InvalidDataException e) { throw new BundleRejectedException("not a bundle archive (truncated or damaged): " + e.Message); }
-        using (zip)
+        try { return ReadArchive(stream, limits, budget); }
+        catch (BundleRejectedException) { throw; }
+        // The archive reader reports a damaged directory, header or stream in several kinds, some only once an entry
+        // is reached: each is a damaged bundle.
+        catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException or ArgumentException or OverflowException or FormatException)
         {
-            if (zip.Entries.Count > limits.MaxEntries) throw new BundleRejectedException($"{zip.Entries.Count} entries, more than {limits.MaxEntries}");
-            long claimed = 0;
-            foreach (var e in zip.Entries)
-            {
-                if (!BundleNames.IsSafeRelativeName(e.FullName)) throw new BundleRejectedException("unsafe entry name " + Engine.LogText.Clip(e.FullName, 80));
-                var unixType = (e.ExternalAttributes >> 16) & 0xF000;
-                if (unixType == 0xA000) throw new BundleRejectedException("entry " + e.FullName + " is a link");
-                if (e.Length > limits.MaxEntryBytes) throw new BundleRejectedException($"entry {e.FullName} claims {e.Length} bytes, more than {limits.MaxEntryBytes}");
-                claimed += e.Length;
-                if (claimed > limits.MaxTotalBytes) throw new BundleRejectedException($"the entries claim more than {limits.MaxTotalBytes} bytes");
-            }
-            var read = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-            long total = 0;
-            foreach (var e in zip.Entries)
-            {
-                if (read.ContainsKey(e.FullName)) throw new BundleRejectedException("entry " + e.FullName + " appears twice");
-                var bytes = ReadEntry(e, limits, ref total);
-                read.Add(e.FullName, bytes);
-            }
-            if (!read.Remove(ManifestName, out var manifest)) throw new BundleRejectedException("no " + ManifestName);
-            CheckManifest(manifest, read);
-            return read;
+            throw new BundleRejectedException("not a bundle archive (truncated or damaged): " + e.Message);
         }
     }
 
-    private static byte[] ReadEntry(ZipArchiveEntry e, BundleLimits limits, ref long total)
+    private static BundleEntries ReadArchive(Stream stream, BundleLimits limits, BundleMemoryBudget? budget)
+    {
+        using var zip = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: true);
+        var entries = zip.Entries;
+        if (entries.Count > limits.MaxEntries) throw new BundleRejectedException($"{entries.Count} entries, more than {limits.MaxEntries}");
+        long claimed = 0;
+        foreach (var e in entries)
+        {
+            if (!BundleNames.IsSafeRelativeName(e.FullName)) throw new BundleRejectedException("unsafe entry name " + Engine.LogText.Clip(e.FullName, 80));
+            var unixType = (e.ExternalAttributes >> 16) & 0xF000;
+            if (unixType == 0xA000) throw new BundleRejectedException("entry " + e.FullName + " is a link");
+            if (e.Length > limits.MaxEntryBytes) throw new BundleRejectedException($"entry {e.FullName} claims {e.Length} bytes, more than {limits.MaxEntryBytes}");
+            claimed += e.Length;
+            if (claimed > limits.MaxTotalBytes) throw new BundleRejectedException($"the entries claim more than {limits.MaxTotalBytes} bytes");
+        }
+        // The bytes are counted before any is inflated: a bundle that does not fit is refused without being read.
+        var held = budget?.Reserve(claimed) ?? BundleMemoryBudget.Reservation.None;
+        try
+        {
+            var read = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+            foreach (var e in entries)
+            {
+                if (read.ContainsKey(e.FullName)) throw new BundleRejectedException("entry " + e.FullName + " appears twice");
+                read.Add(e.FullName, ReadEntry(e, limits));
+            }
+            if (!read.Remove(ManifestName, out var manifest)) throw new BundleRejectedException("no " + ManifestName);
+            CheckManifest(manifest, read);
+            // The manifest is not served: its bytes go back at once.
+            held.Shrink(manifest.LongLength);
+            return new BundleEntries(read, held);
+        }
+        catch
+        {
+            held.Dispose();
+            throw;
+        }
+    }
+
+    // The entry's bytes, into an array of its claimed size (checked against the limits and the budget before).
+    private static byte[] ReadEntry(ZipArchiveEntry e, BundleLimits limits)
     {
         try
         {
             using var s = e.Open();
-            using var ms = new MemoryStream((int)Math.Min(e.Length, 1 << 20));
-            var buffer = new byte[81920];
-            int n;
-            while ((n = s.Read(buffer, 0, buffer.Length)) > 0)
+            var bytes = new byte[e.Length];
+            var at = 0;
+            while (at < bytes.Length)
             {
-                ms.Write(buffer, 0, n);
-                total += n;
-                // The sizes in the archive are claims: the bytes that really come out keep the same limits.
-                if (ms.Length > limits.MaxEntryBytes || ms.Length > e.Length) throw new BundleRejectedException($"entry {e.FullName} inflates past its size");
-                if (total > limits.MaxTotalBytes) throw new BundleRejectedException($"the entries inflate past {limits.MaxTotalBytes} bytes");
+                var n = s.Read(bytes, at, bytes.Length - at);
+                if (n == 0) throw new BundleRejectedException($"entry {e.FullName} is shorter than its size");
+                at += n;
             }
-            if (ms.Length != e.Length) throw new BundleRejectedException($"entry {e.FullName} is shorter than its size");
-            return ms.ToArray();
+            // The sizes in the archive are claims: an entry that inflates past its size is refused.
+            if (s.ReadByte() >= 0) throw new BundleRejectedException($"entry {e.FullName} inflates past its size");
+            return bytes;
         }
         catch (InvalidDataException x) { throw new BundleRejectedException($"entry {e.FullName} is damaged: {x.Message}"); }
         catch (IOException x) { throw new BundleRejectedException($"entry {e.FullName} cannot be read: {x.Message}"); }

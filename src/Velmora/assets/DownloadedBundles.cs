@@ -53,7 +53,7 @@ public sealed class DownloadedBundles : IResourceProvider
     public static IReadOnlyDictionary<string, byte[]>? ReadChecked(string key, string path)
     {
         var read = TryReadChecked(path);
-        if (read.Refusal is { } why) EngineLog.Error($"DownloadedBundles: the bundle {LogText.Clip(key)} is refused and deleted: {why}");
+        if (read.Refusal is { } why) EngineLog.Error($"DownloadedBundles: the bundle {LogText.Clip(key)} is refused{(File.Exists(path) ? "" : " and deleted")}: {why} ({path})");
         return read.Entries;
     }
 
@@ -65,10 +65,12 @@ public sealed class DownloadedBundles : IResourceProvider
     public static (IReadOnlyDictionary<string, byte[]>? Entries, string? Refusal) TryReadChecked(string path)
     {
         if (!File.Exists(path)) return (null, null);
-        try { return (BundleArchive.Read(path), null); }
+        try { return (BundleArchive.Read(path, null, BundleMemoryBudget.Current), null); }
         catch (BundleRejectedException e)
         {
-            try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            // A bundle over the memory budget is not damaged: fetching it again would not make it fit.
+            if (e.Damaged)
+                try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return (null, e.Message);
         }
     }
@@ -78,6 +80,7 @@ public sealed class DownloadedBundles : IResourceProvider
     {
         lock (_bundles)
         {
+            if (_bundles.TryGetValue(key, out var held) && ReferenceEquals(held, entries)) return;
             Unmount(key);
             _bundles[key] = entries;
             foreach (var (name, bytes) in entries) _entries[name] = (key, bytes);
@@ -93,6 +96,8 @@ public sealed class DownloadedBundles : IResourceProvider
             if (!_bundles.TryRemove(key, out var old)) return;
             foreach (var name in old.Keys)
                 if (_entries.TryGetValue(name, out var e) && e.Bundle == key) _entries.TryRemove(name, out _);
+            // Its bytes no longer count against the memory budget.
+            (old as IDisposable)?.Dispose();
         }
         ContentChanged?.Invoke();
     }

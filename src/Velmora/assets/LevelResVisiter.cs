@@ -224,7 +224,7 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
     /// <summary>The configuration files other than maps that need downloading: none without a remote version file.</summary>
     public Dictionary<string, string> GetConfigFilesExceptMap()
     {
-        var files = VersionManager.Instance.GetUpdateFilesDict(Group(AssetBundleEnum.GroupEnum.Config), null);
+        var files = VersionManager.Instance.GetUpdateFilesDictOfGroup(Group(AssetBundleEnum.GroupEnum.Config));
         foreach (var key in files.Keys.Where(k => k.Contains("Map", StringComparison.Ordinal)).ToList()) files.Remove(key);
         return files;
     }
@@ -232,7 +232,7 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
     /// <summary>The local sprite atlas files that need downloading, without the variant this device does not use.</summary>
     public Dictionary<string, string> LocalSpriteAtlasFIles()
     {
-        var files = VersionManager.Instance.GetUpdateFilesDict(Group(AssetBundleEnum.GroupEnum.LocalSpriteAtlas), null);
+        var files = VersionManager.Instance.GetUpdateFilesDictOfGroup(Group(AssetBundleEnum.GroupEnum.LocalSpriteAtlas));
         var useSd = ResourcesManager.HasInstance && ResourcesManager.Instance.useSdAtlas;
         foreach (var key in files.Keys.Where(k => k.Contains("Sd", StringComparison.Ordinal) == useSd).ToList()) files.Remove(key);
         return files;

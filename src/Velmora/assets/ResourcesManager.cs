@@ -78,10 +78,10 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
 
     /// <summary>
     /// Opens downloaded bundles through their loaders (the files are read on workers, never on the frame); the task
-    /// ends once every one was opened or refused. A key the local version file does not list is opened on a worker
-    /// on its own.
+    /// ends once every one was opened or refused (and <paramref name="each"/>, when given, ran for it, on any thread).
+    /// A key the local version file does not list is opened on a worker on its own.
     /// </summary>
-    public Task LoadBundlesAsync(IEnumerable<string> keys)
+    public Task LoadBundlesAsync(IEnumerable<string> keys, Action<string>? each = null)
     {
         var waits = new List<Task>();
         foreach (var key in keys)
@@ -98,6 +98,8 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
                     done.TrySetResult();
                 }) is null) waits.Add(Bundles.MountAsync(key));
             else waits.Add(done.Task);
+            // The task waited for ends only once `each` has run for the key.
+            if (each is not null) waits[^1] = waits[^1].ContinueWith(_ => each(key), TaskContinuationOptions.ExecuteSynchronously);
         }
         return Task.WhenAll(waits);
     }

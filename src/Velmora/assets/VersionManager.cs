@@ -65,11 +65,15 @@ public sealed class VersionManager : Manager<VersionManager>
 
     private static float Now => EngineRuntime.HasCurrent ? (float)EngineRuntime.Current.Time.realtimeSinceStartup : 0f;
 
-    /// <summary>Turns offline mode on until the API client has a network (checked once a second after 10 seconds).</summary>
+    /// <summary>
+    /// Turns offline mode on until the device has a network again (checked once a second after 10 seconds), so the
+    /// version file and the downloads are fetched again from the resource server, whether or not an API server is
+    /// set. With neither server there is nothing to fetch from: the mode stays and nothing is checked.
+    /// </summary>
     public void StartOfflineMode()
     {
         OfflineMode = true;
-        RoutineManager.Instance?.StartRoutine(LeaveOfflineWhenOnline());
+        StartCoroutine(LeaveOfflineWhenOnline());
     }
 
     private IEnumerator LeaveOfflineWhenOnline()
@@ -78,8 +82,14 @@ public sealed class VersionManager : Manager<VersionManager>
         while (OfflineMode)
         {
             var api = APIManager.Instance;
+            if (!api.HasServer && FilePathTools.AssetBundleDownloadPath.Length == 0) yield break;
             api.RefreshNetworkStatus();
-            if (api.HasServer && api.m_hasNetwork) { OfflineMode = false; yield break; }
+            if (api.m_hasNetwork)
+            {
+                OfflineMode = false;
+                DebugUtil.Log("VersionManager: the network is back; offline mode ends");
+                yield break;
+            }
             yield return new WaitForSecondsRealtime(1f);
         }
     }
@@ -95,8 +105,9 @@ public sealed class VersionManager : Manager<VersionManager>
     public bool IsNeedPatchVersionAfterOverLayInstall() => ReadStored() is not { } stored || stored.UniqueID != BuiltIn().UniqueID;
 
     // The stored version file as it lies on disk; none when there is none or it cannot be read (said once).
-    private static VersionInfo? ReadStored()
+    private VersionInfo? ReadStored()
     {
+        SetAsideStoredFileThatFailed();
         try { return File.Exists(StoredVersionFile) ? VersionInfo.Parse(File.ReadAllText(StoredVersionFile), StoredVersionFile) : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -340,6 +351,7 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>Reads the stored version file; the built-in one when there is none or it cannot be read.</summary>
     public void LoadLocalVersionFile()
     {
+        SetAsideStoredFileThatFailed();
         VersionInfo? stored = null;
         try
         {
@@ -350,7 +362,9 @@ public sealed class VersionManager : Manager<VersionManager>
             EngineLog.Error("VersionManager: the stored version file cannot be read: " + e.Message);
         }
         localVersionFile = stored ?? BuiltIn();
-        LoadHeldBundles(localVersionFile.AllBundles().Select(b => b.key).Where(k => !ResourcesManager.Instance.Bundles.IsMounted(k) && IsPresent(k)));
+        // A held bundle refused in this run already (it did not fit the memory budget) is not read again until a new
+        // file of it arrives.
+        LoadHeldBundles(localVersionFile.AllBundles().Select(b => b.key).Where(k => !ResourcesManager.Instance.Bundles.IsMounted(k) && !_refused.ContainsKey(k) && IsPresent(k)));
     }
 
     /// <summary>The bundles being read into place; the loading sequence waits for them before it loads configuration.</summary>
@@ -361,11 +375,124 @@ public sealed class VersionManager : Manager<VersionManager>
 
     private void LoadHeldBundles(IEnumerable<string> keys)
     {
-        var list = keys.ToList();
+        // A bundle still opening is not asked for twice (nor waited for again once a loading run gave up on it).
+        var list = keys.Where(k => !_opening.ContainsKey(k)).ToList();
         if (list.Count == 0) return;
         var before = BundlesLoading;
-        var now = ResourcesManager.Instance.LoadBundlesAsync(list);
+        foreach (var key in list) _opening.TryAdd(key, 0);
+        foreach (var key in list) _refused.TryRemove(key, out _);
+        var served = ResourcesManager.Instance.Bundles;
+        var now = ResourcesManager.Instance.LoadBundlesAsync(list, key =>
+        {
+            _opening.TryRemove(key, out _);
+            if (!served.IsMounted(key)) _refused.TryAdd(key, 0);
+        });
         BundlesLoading = Task.WhenAll(before, now);
+    }
+
+    // The held bundles that were asked for in this run and did not open.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _refused = new(StringComparer.Ordinal);
+
+    // The held bundles asked for and not yet opened or refused.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _opening = new(StringComparer.Ordinal);
+
+    /// <summary>The held bundles still being opened, in name order.</summary>
+    public IReadOnlyList<string> BundlesStillOpening => _opening.Keys.Order(StringComparer.Ordinal).ToList();
+
+    private static readonly GameValue<TimeSpan> Deadline = new(TimeSpan.FromSeconds(30));
+
+    /// <summary>
+    /// How long (wall time) a loading run waits for the held bundles before it goes on without the ones still
+    /// opening; the stored version file that named them is then set aside at the next start.
+    /// </summary>
+    public static TimeSpan HeldBundlesDeadline
+    {
+        get => Deadline.Value;
+        set => Deadline.Value = value;
+    }
+
+    /// <summary>
+    /// The held bundles did not all open before the deadline: says which are still awaited, in one line, and lets
+    /// the game go on with what is in place and the built-in content. The stored version file is marked, so the
+    /// next start sets it aside instead of waiting on it again.
+    /// </summary>
+    public void GiveUpWaitingForBundles()
+    {
+        var waiting = BundlesStillOpening;
+        EngineLog.Error($"VersionManager: {StoredVersionFile}: the held bundles did not open within {HeldBundlesDeadline.TotalSeconds:0} s; going on with the built-in content without "
+            + LogText.Clip(string.Join(", ", waiting), 300) + "; the file is set aside at the next start");
+        WriteStartMarker(FailedMark);
+        // This start does not count as finished with the file, whatever comes after.
+        _startFinished = true;
+        BundlesLoading = Task.CompletedTask;
+    }
+
+    // ---- a stored version file that keeps a start from finishing ----
+
+    /// <summary>Starts that began with the stored version file and did not finish loading before it is set aside.</summary>
+    public const int UnfinishedStartsAllowed = 3;
+
+    private const string FailedMark = "failed";
+    private bool _storedFileChecked;
+
+    private static string StartMarker => StoredVersionFile + ".starts";
+
+    /// <summary>
+    /// Once a run, before the stored version file is first read: when earlier starts with it gave up waiting for its
+    /// bundles, or <see cref="UnfinishedStartsAllowed"/> of them never finished loading, the file is moved aside (kept
+    /// beside it for a look, one line says so) and the start goes on as a first install would. Otherwise this start
+    /// is counted until <see cref="StoredFileLoaded"/>.
+    /// </summary>
+    private void SetAsideStoredFileThatFailed()
+    {
+        if (_storedFileChecked) return;
+        _storedFileChecked = true;
+        var marker = StartMarker;
+        try
+        {
+            if (!File.Exists(StoredVersionFile))
+            {
+                if (File.Exists(marker)) File.Delete(marker);
+                return;
+            }
+            var mark = File.Exists(marker) ? File.ReadAllText(marker).Trim() : "0";
+            var starts = int.TryParse(mark, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+            if (mark == FailedMark || starts >= UnfinishedStartsAllowed)
+            {
+                var aside = StoredVersionFile + ".set-aside-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+                File.Move(StoredVersionFile, aside, overwrite: true);
+                File.Delete(marker);
+                EngineLog.Error($"VersionManager: {StoredVersionFile}: " + (mark == FailedMark ? "its bundles did not open at the last start" : $"{starts} starts with it never finished loading")
+                    + "; it is set aside as " + Path.GetFileName(aside) + " and the start goes on with the built-in version file");
+                return;
+            }
+            WriteStartMarker((starts + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("VersionManager: " + marker + ": " + e.Message);
+        }
+    }
+
+    /// <summary>The loading sequence finished with the stored version file: later starts no longer count against it.</summary>
+    public void StoredFileLoaded()
+    {
+        if (!_storedFileChecked || _startFinished) return;
+        _startFinished = true;
+        try { if (File.Exists(StartMarker)) File.Delete(StartMarker); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Error("VersionManager: " + StartMarker + ": " + e.Message); }
+    }
+
+    private bool _startFinished;
+
+    private static void WriteStartMarker(string text)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(StartMarker)!);
+            File.WriteAllText(StartMarker, text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { EngineLog.Error("VersionManager: " + StartMarker + ": " + e.Message); }
     }
 
     /// <summary>The record of a bundle in the local version file (the first group that holds it); an empty record when none does.</summary>
@@ -380,6 +507,15 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>The bundles of a group whose remote version differs from the local one (key → remote MD5).</summary>
     public Dictionary<string, string> GetUpdateFilesDict(string groupName, string? assetbundleName) =>
         VersionComparison.GetUpdateFilesDict(localVersionFile, remoteVersionFile, groupName, assetbundleName, IsPresent);
+
+    /// <summary>
+    /// The bundles of a whole group to download, as <see cref="GetUpdateFilesDict"/> with no bundle name; empty, and
+    /// no error line, when neither version file has the group (a build that ships such content loose has none).
+    /// </summary>
+    public Dictionary<string, string> GetUpdateFilesDictOfGroup(string groupName) =>
+        localVersionFile?.GetVersionItemInfo(groupName) is null && remoteVersionFile?.GetVersionItemInfo(groupName) is null
+            ? new Dictionary<string, string>(StringComparer.Ordinal)
+            : GetUpdateFilesDict(groupName, null);
 
     private static bool IsPresent(string key) => FilePathTools.GetBundleLoadPath(key) is { } p && File.Exists(p);
 

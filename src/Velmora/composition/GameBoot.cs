@@ -67,10 +67,13 @@ public static class GameBoot
     private static void BuildStartScene(Scene scene)
     {
         DebugUtil.OpenLogFileInDataFolder(LogFileName);
+        // Before the first bundle is read: the memory the open bundles of this game may hold.
+        BundleMemoryBudget.LimitMiB = ConfigurationController.Instance.BundleMemoryBudgetMiB;
         var root = new GameObject(RootObjectName);
         root.AddComponent<MyMain>();
         root.AddComponent<GameMain>();
-        root.AddComponent<SceneFsm>();
+        root.AddComponent<SceneFsm>().SetStates(LoadingController.SceneNames,
+            new SceneFsmLoading(), new SceneFsmLogin(), new SceneFsmActivity(), new SceneFsmHome());
     }
 
     // The loading scene's screen is the UI root's loading panel and home's the room with its HUD; the other scenes

@@ -72,7 +72,8 @@ public sealed class GameLoadingFeatures : ILoadingFeatures
         CookingGuideManager.Instance?.OnGuideEnded();
     }
 
-    public int CurrentRoomId => RoomManager.Instance?.GetCurrentUnlockedRoomId() ?? -1;
+    // Before the first configuration load the rooms have no save record yet: there is no current room to check.
+    public int CurrentRoomId => RoomManager.Instance is { HasStorage: true } rooms ? rooms.GetCurrentUnlockedRoomId() : -1;
 
     public bool DownloadsOff => DebugCmdExecute.isFBVersion;
 

@@ -7,64 +7,13 @@ using Velmora.UI.PopUps;
 
 /// <summary>
 /// The game object of this game: registers its subsystems in their fixed order, the back-key manager last of all
-/// (so it is released first, while the device component it hooks is still there).
+/// (so it is released first, while the device component it hooks is still there); then each feature's install
+/// step registers the feature's own services, self-tests and debug entries.
 /// </summary>
 public sealed class MyGame : Game
 {
     protected override void _InitSubSystems()
     {
-        // Every level owns an auto-play robot (off until the in-level debug menu or a robot run switches it on).
-        if (GetTinyGame() is { } tinyGame) tinyGame.Parts = new RobotLevelParts();
-        // The server time runs on the device clock until the API client feeds it the server's; the network state
-        // holds the API client's last reading.
-        ServerTime.OfCurrentGame();
-        NetworkState.OfCurrentGame();
-        GameServices.Current.TryRegister<ILoadingFeatures>(new GameLoadingFeatures());
-        // The lost level's screens start the kitchen-upgrade guide.
-        GameServices.Current.TryRegister<ILevelEndGuide>(new UpgradeLevelEndGuide());
-        // Features below the world map read the player's newest level through it.
-        GameServices.Current.TryRegister<IPlayerProgress>(new PlayerProgress());
-        GameServices.Current.TryRegister<IActivityPictureShare>(new ActivityShare());
-        // The mini-games' windows slide the home's button bar and go back into the rooms through it.
-        GameServices.Current.TryRegister<IHomeScreen>(new HomeScreenServices());
-        // A new day of the daily win counter refreshes the truck game's daily pop-up levels.
-        GameServices.Current.TryRegister<INewWinDayListener>(new CrazyTruckDailyPopUps());
-        // The registry hands the truck event to the truck's model, and the event strip shows its button.
-        CrazyTruckActivity.Register();
-        // The time-limited pass's strip on the level screens and its warning before a level is given up.
-        TimeLimitPassEvent.Register();
-        // The piggy bank's button on the event strip, and the shop's grant of a bought bank.
-        PiggyBankActivityModel.Register();
-        // The shop's festival offers, and the store's report of every bundle bought to the festival bundle event.
-        FestivalBundleActivityModel.Register();
-        // The win streak's and the mystery box's buttons, end-screen pendants and give-up warnings.
-        BuffEvents.Register();
-        // The word puzzle reaches the adverts and the shop through it.
-        GameServices.Current.TryRegister<IWordGameHost>(new WordGameHost());
-        // The background downloads walk the rooms near the player's through it.
-        GameServices.Current.TryRegister<IRoomProgress>(new RoomProgress());
-        // The social models light their badges through the daily rewards' badge centre.
-        GameServices.Current.TryRegister<IBadges>(new RedPointBadges());
-        GameServices.Current.TryRegister<IAdvertRules>(new AdvertRules());
-        GameServices.Current.TryRegister<IDailyTaskJumps>(new DailyTaskJumps());
-        // The event strip's buttons of the diamond sales.
-        StoreSaleStripButtons.Register();
-        // The progressive package reads the home rooms through it.
-        GameServices.Current.TryRegister<IPackageRooms>(new PackageRooms());
-        // A coupon claimed through a deep link shows in the shop's coupon window.
-        GameServices.Current.TryRegister<ICouponWindow>(new CouponController.Window());
-        // The live events' own screens lead back to the world map and read the boosts' stock through it.
-        GameServices.Current.TryRegister<IWorldWay>(new WorldWay());
-        // The live events' windows spend diamonds and open the shop through it.
-        GameServices.Current.TryRegister<ILiveEventHost>(new LiveEventShop());
-        // The activity-room event finds and enters its room through it.
-        GameServices.Current.TryRegister<IActivityRoomHome>(new ActivityRoomHome());
-        // The shop's spin cell opens the prize wheel through it.
-        GameServices.Current.TryRegister<IShopSpinWheel>(new ShopSpinWheel());
-        // The candy event's button on the event strip and its warning before a level with candies is left.
-        HalloweenCandyUi.Register();
-        // The activity room's entry button on the event strip.
-        Velmora.Activity.RoomActivity.ActivityRoomUi.Register();
         var m = _subSystemManager;
         if (m.AddGroup("Framework"))
         {
@@ -111,5 +60,37 @@ public sealed class MyGame : Game
         m.AddSubSystem<Velmora.DebugTools.InspectorDebugKeys>();
 #endif
         m.AddSubSystem<BackEventManager>();
+    }
+
+    protected override void _InstallFeatures()
+    {
+        var services = Services;
+        // The game states, which reach every feature, as the framework's state requests ask for them.
+        services.TryRegister<IGameStateEntries>(new Gameplay.GameState.GameStateEntries());
+        NetworkFeature.Install(services);
+        UIFeature.Install(services);
+        WorldFeature.Install(services);
+        HomeFeature.Install(services);
+        GuidesFeature.Install(services);
+        DailyFeature.Install(services);
+        SocialFeature.Install(services);
+        AdsFeature.Install(services);
+        ShopFeature.Install(services);
+        EventsFeature.Install(services);
+        TruckFeature.Install(services);
+        WordsFeature.Install(services);
+        DebugFeature.Install(services, GetTinyGame());
+        // The back key's leave prompt schedules the reminders and saves through it.
+        services.TryRegister<IExitPreparation>(new ExitPreparation());
+        // The bridges between features that may not use each other, which only the composition root may name.
+        services.TryRegister<ILoadingFeatures>(new GameLoadingFeatures());
+        // The word puzzle reaches the adverts and the shop through it.
+        services.TryRegister<IWordGameHost>(new WordGameHost());
+        // The live events' windows spend diamonds and open the shop through it.
+        services.TryRegister<ILiveEventHost>(new LiveEventShop());
+        // The shop's spin cell opens the prize wheel through it.
+        services.TryRegister<IShopSpinWheel>(new ShopSpinWheel());
+        // The event strip's buttons of the diamond sales.
+        StoreSaleStripButtons.Register();
     }
 }

@@ -30,7 +30,7 @@ public sealed class SceneFsmActivity : FsmState<SceneFsm>
 
     public override void Exit()
     {
-        SceneFsm.ClearScreens();
+        SceneScreens.Clear();
         DownloadManager.Instance.AbortAllDownloadTask();
     }
 }

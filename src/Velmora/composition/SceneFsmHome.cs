@@ -31,7 +31,7 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
     public override void Exit()
     {
         ClientMgr.Instance.ExitWorld();
-        SceneFsm.ClearScreens();
+        SceneScreens.Clear();
         DownloadManager.Instance.AbortAllDownloadTask();
     }
 }

@@ -28,6 +28,6 @@ public sealed class SceneFsmLogin : FsmState<SceneFsm>
     public override void Exit()
     {
         ClientMgr.Instance.ExitWorld();
-        SceneFsm.ClearScreens();
+        SceneScreens.Clear();
     }
 }

@@ -83,25 +83,17 @@ public sealed class ActivityModel : ActivityResHotUpdate
     /// <summary>Gets the event list (or its fresh copy) and applies it.</summary>
     public void RequestActivityInfosFromServer()
     {
-        if (CommonUtils.IsLocalConfigValid(m_ActivityDataFetchedTime, CookingGlobalConfigManager.Instance.GlobalConfig?.SeverActivityDataFetchCD ?? 0))
+        if (CommonUtils.FreshServerAnswer<SGetResActivities>(m_ActivityData, m_ActivityDataFetchedTime, e => DebugUtil.LogError("本地已缓存活动配置格式错误 : " + e.StackTrace))
+            is { Activities.Count: > 0 } copy)
         {
-            SGetResActivities? copy = null;
-            try { copy = JsonParser.Default.Parse<SGetResActivities>(m_ActivityData); }
-            catch (Exception e) when (e is InvalidProtocolBufferException or InvalidJsonException or FormatException)
+            if (initedData)
             {
-                DebugUtil.LogError("本地已缓存活动配置格式错误 : " + e.StackTrace);
-            }
-            if (copy is { Activities.Count: > 0 })
-            {
-                if (initedData)
-                {
-                    DebugUtil.Log("活动: 未拉取服务器数据,本地也初始化过了,放弃初始化");
-                    return;
-                }
-                DebugUtil.Log("活动: 使用本地缓存活动配置");
-                ParseActivityServerData(copy);
+                DebugUtil.Log("活动: 未拉取服务器数据,本地也初始化过了,放弃初始化");
                 return;
             }
+            DebugUtil.Log("活动: 使用本地缓存活动配置");
+            ParseActivityServerData(copy);
+            return;
         }
         var request = new CGetResActivities { Platform = Platform.Google, Version = Halvik.Asset.AssetConfigController.Instance.RequestVersion };
         APIManager.Instance.Send<CGetResActivities, SGetResActivities>(request, OnActivities,

@@ -42,7 +42,7 @@ public abstract class CodeGenView
     }
 
     /// <summary>A component of a bound node; none when the node lacks it.</summary>
-    protected T? Part<T>(Transform? node, string path) where T : Component => ViewLookup.Part<T>(GetType().Name, node, path);
+    protected T? ComponentOf<T>(Transform? node, string path) where T : Component => ViewLookup.ComponentOf<T>(GetType().Name, node, path);
 
     /// <summary>A nested view of class <typeparamref name="TView"/> made afresh and bound on the node at <paramref name="path"/>.</summary>
     protected TView Nested<TView>(Transform? parent, string path) where TView : CodeGenView, new()
@@ -63,7 +63,7 @@ public static class ViewLookup
         parent is null ? throw new ViewBindingException($"{view}: cannot look up \"{path}\" under a node that was not found") : parent.Find(path);
 
     /// <summary>A component of a node, or none when it lacks one; an empty node is a binding error.</summary>
-    public static T? Part<T>(string view, Transform? node, string path) where T : Component =>
+    public static T? ComponentOf<T>(string view, Transform? node, string path) where T : Component =>
         node is null ? throw new ViewBindingException($"{view}: \"{path}\" was not found, so its {typeof(T).Name} cannot be bound") : node.GetComponent<T>();
 }
 

@@ -124,7 +124,7 @@ public sealed class ActivityButtonListController : Behaviour
             else _slots.Remove(slot);
         }
         Reloads++;
-        FrameworkHooks.HomeScreen?.RefreshHud();
+        UIMainGroupController.RefreshUI();
     }
 
     private Held? Create(EventStripSlot slot)

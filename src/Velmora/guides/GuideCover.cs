@@ -17,12 +17,15 @@ public static class GuideCover
         UINameConst.UINoConnection, UINameConst.UIInDeveloping,
     };
 
+    // The windows that may cover a guide, in the order they are asked about (asked every frame).
+    private static readonly string[] Covering = Notices.Concat(UIMainGroupController.PanelsHideUIMainGroup).ToArray();
+
     /// <summary>The open window that covers <paramref name="target"/> (a notice, or a window hiding the home that does not hold the target), or none.</summary>
     public static UIWindow? CoveringWindow(Transform? target)
     {
         if (!UIManager.HasInstance) return null;
         var ui = UIManager.Instance;
-        foreach (var path in Notices.Concat(UIMainGroupController.PanelsHideUIMainGroup))
+        foreach (var path in Covering)
         {
             if (ui.GetOpenedWindowByPath(path) is not { mIsOpen: true } w) continue;
             if (target is not null && EngineObject.IsAlive(target) && target.IsChildOf(w.transform)) continue;

@@ -2,15 +2,9 @@ using Framework;
 
 namespace Velmora;
 
-/// <summary>The home screen's services for the mini-games' windows: the button bar and the way back into a room.</summary>
+/// <summary>The home screen's services for the mini-games' windows: the way back into a room.</summary>
 public sealed class HomeScreenServices : IHomeScreen
 {
-    public void HideButtonBar() => UIMainGroupController.AnimHide(false);
-
-    public void ShowButtonBar(object? closingWindow) => UIMainGroupController.TryAnimShow(closingWindow as UIWindow, true);
-
-    public void RefreshHud() => UIMainGroupController.RefreshUI();
-
     public void EnterLastRoom()
     {
         if (RoomManager.Instance is { } rooms) rooms.EnterRoom(rooms.LastEnterRoomId, null);

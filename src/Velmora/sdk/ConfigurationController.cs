@@ -41,6 +41,9 @@ public sealed class ConfigurationController
     /// <summary>The privacy policy page the privacy notice opens; empty when none is set.</summary>
     public string PrivacyPolicyURL { get; set; } = "";
 
+    /// <summary>The most memory, in MiB, the open downloaded bundles of the whole game may hold; a bundle that does not fit is refused.</summary>
+    public int BundleMemoryBudgetMiB { get; set; } = 192;
+
     /// <summary>The app's store page, where an announcement's button sends the player; empty when none is set.</summary>
     public string UPDATE_URL { get; set; } = "";
 

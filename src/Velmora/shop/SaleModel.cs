@@ -77,26 +77,16 @@ public sealed class SaleModel : ActivityResHotUpdate
     /// <summary>Gets the sale campaigns (or applies the fresh copy of the last answer) and applies them.</summary>
     public void RequestActivityInfosFromServer()
     {
-        if (CommonUtils.IsLocalConfigValid(m_ActivityDataFetchedTime, CookingGlobalConfigManager.Instance.GlobalConfig?.SeverActivityDataFetchCD ?? 0))
+        if (CommonUtils.FreshServerAnswer<SGetNewResBundles>(m_ActivityData, m_ActivityDataFetchedTime, e => DebugUtil.LogError("SaleModel Error parsing local config. err : " + e.StackTrace))
+            is { BundleActivities.Count: > 0 } copy)
         {
-            SGetNewResBundles? copy = null;
-            try { copy = JsonParser.Default.Parse<SGetNewResBundles>(m_ActivityData); }
-            catch (Exception e) when (e is InvalidProtocolBufferException or InvalidJsonException or FormatException)
-            {
-                DebugUtil.LogError("SaleModel Error parsing local config. err : " + e.StackTrace);
-            }
-            if (copy is { BundleActivities.Count: > 0 })
-            {
-                if (initedData) return;
-                DebugUtil.LogError("SaleModel: the cached sale configuration is used");
-                ParseActivityServerData(ParseServerData(copy));
-                return;
-            }
+            if (initedData) return;
+            DebugUtil.LogError("SaleModel: the cached sale configuration is used");
+            ParseActivityServerData(ParseServerData(copy));
+            return;
         }
         var request = new CGetNewResBundles { Platform = Platform.Google, Version = Halvik.Asset.AssetConfigController.Instance.RequestVersion };
-        APIManager.Instance.Send<CGetNewResBundles, SGetNewResBundles>(request, OnAnswer,
-            (code, text, _) => EngineLog.Warning(string.Format(CultureInfo.InvariantCulture,
-                "SaleModel: {0} failed: error code {1}, text \"{2}\", message {3}", Route, code, LogClip.Of(text), nameof(CGetNewResBundles))));
+        APIManager.Instance.Send<CGetNewResBundles, SGetNewResBundles>(request, OnAnswer, APIManager.WarnOnFailure<SGetNewResBundles>(nameof(SaleModel), Route, nameof(CGetNewResBundles)));
     }
 
     private void OnAnswer(SGetNewResBundles answer)
@@ -294,17 +284,17 @@ public sealed class SaleModel : ActivityResHotUpdate
         var data = GetStorageCookSaleData(activityBundleId);
         if (isAuto && data.LastPopTime > 0 && Utils.IsSameDay(data.LastPopTime / 1000, CommonUtils.GetTimeStamp() / 1000))
         {
-            DebugUtil.Log("SaleModel: {0} today is show", activityBundleId);
+            Refused(activityBundleId, "today is show");
             return false;
         }
         if (!IsActivityOpened(activityBundleId))
         {
-            DebugUtil.Log("SaleModel: {0} is outside its time or its resources are not current", activityBundleId);
+            Refused(activityBundleId, "is outside its time or its resources are not current");
             return false;
         }
         if (Find(activityBundleId) is not { } cfg || data.BuyCount >= cfg.GetMaxSellCount())
         {
-            DebugUtil.Log("SaleModel: {0} reached its purchase cap", activityBundleId);
+            Refused(activityBundleId, "reached its purchase cap");
             return false;
         }
         if (data.IsIgnoreOpenType) return true;
@@ -313,8 +303,16 @@ public sealed class SaleModel : ActivityResHotUpdate
             data.IsIgnoreOpenType = true;
             return true;
         }
-        DebugUtil.Log("SaleModel: {0}: the player's level is too low", activityBundleId);
+        Refused(activityBundleId, "needs a higher player level");
         return false;
+    }
+
+    // The buttons and pop-ups ask many times a minute: each offer's reason is told once a run.
+    private static readonly GameValue<HashSet<string>> Told = new(() => new HashSet<string>(StringComparer.Ordinal));
+
+    private static void Refused(string activityBundleId, string why)
+    {
+        if (Told.Value.Add(activityBundleId + "\n" + why)) DebugUtil.Log("SaleModel: {0} {1}", activityBundleId, why);
     }
 
     /// <summary>Whether the offer can still be bought (its purchase cap not reached).</summary>

@@ -103,7 +103,7 @@ public sealed class StarterPackModel : GlobalSystem<StarterPackModel>, IInitable
         var row = ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(config.ShopItemId);
         if (row is null || ShopPurchaseWindows.Open(row, 0, CurrencyUtils.StaticUpdate) is null) UIPublicRewardController.ShowUserDataUpdate(rewards, null);
         UIManager.Instance.CloseWindow(UINameConst.UIStarterPack, true);
-        HomeHud.RefreshStarterPack();
+        UIMainGroupController.Instance?.UpdateStarterPacker();
     }
 
     /// <summary>The store's price text of the pack, else its own price text.</summary>

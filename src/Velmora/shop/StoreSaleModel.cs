@@ -122,24 +122,14 @@ public sealed class StoreSaleModel
     public void RequestActivityInfosFromServer()
     {
         DebugUtil.Log("StoreSaleModel.RequestActivityInfosFromServer");
-        if (CommonUtils.IsLocalConfigValid(m_ActivityDataFetchedTime, CookingGlobalConfigManager.Instance.GlobalConfig?.SeverActivityDataFetchCD ?? 0))
+        if (CommonUtils.FreshServerAnswer<SGetShopConfig>(m_ActivityData, m_ActivityDataFetchedTime,
+                e => EngineLog.Error("StoreSaleModel: the kept copy of the store sales does not read: " + LogClip.Of(e.Message))) is { } copy)
         {
-            SGetShopConfig? copy = null;
-            try { copy = JsonParser.Default.Parse<SGetShopConfig>(m_ActivityData); }
-            catch (Exception e) when (e is InvalidProtocolBufferException or InvalidJsonException or FormatException)
-            {
-                EngineLog.Error("StoreSaleModel: the kept copy of the store sales does not read: " + LogClip.Of(e.Message));
-            }
-            if (copy is not null)
-            {
-                if (!initedData) ParseActivityServerData(copy);
-                return;
-            }
+            if (!initedData) ParseActivityServerData(copy);
+            return;
         }
         var request = new CGetShopConfig { Platform = Platform.Google, Version = Halvik.Asset.AssetConfigController.Instance.RequestVersion };
-        APIManager.Instance.Send<CGetShopConfig, SGetShopConfig>(request, OnAnswer,
-            (code, text, _) => EngineLog.Warning(string.Format(CultureInfo.InvariantCulture,
-                "StoreSaleModel: {0} failed: error code {1}, text \"{2}\", message {3}", Route, code, LogClip.Of(text), nameof(CGetShopConfig))));
+        APIManager.Instance.Send<CGetShopConfig, SGetShopConfig>(request, OnAnswer, APIManager.WarnOnFailure<SGetShopConfig>(nameof(StoreSaleModel), Route, nameof(CGetShopConfig)));
     }
 
     private void OnAnswer(SGetShopConfig answer)

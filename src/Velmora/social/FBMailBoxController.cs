@@ -83,7 +83,7 @@ public sealed class FBMailBoxController : UIWindowController
         AddEvent(SocialEvents.RefreshFriendMail, _ => { if (TabType == MailModel.MailType.Friend) Refresh(); });
         AddEvent(SocialEvents.ClaimedFriendGift, e => { if (TabType == MailModel.MailType.Friend && e is SocialEvents.GiftIdEvent g) RemoveFriendGiftById(g.GiftId); });
         AddEvent(SocialEvents.RepliedFriendGift, e => { if (TabType == MailModel.MailType.Friend && e is SocialEvents.GiftIdEvent g) RemoveFriendGiftById(g.GiftId); });
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
     }
 
     public override void OnCloseWindow(bool destroy)
@@ -91,7 +91,7 @@ public sealed class FBMailBoxController : UIWindowController
         RemoveEvents();
         _list?.Dispose();
         _list = null;
-        HomeHud.TryShow(this);
+        UIMainGroupController.TryAnimShow(this, true);
         FriendHeadController.ClearSpriteCache();
     }
 

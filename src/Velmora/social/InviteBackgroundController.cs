@@ -109,7 +109,7 @@ public sealed class InviteBackgroundController : UIWindowController
         AddEvent(SocialEvents.RefreshFacebookFriends, _ => Refresh());
         AddEvent(SocialEvents.SentToFriendGift, e => { if (e is SocialEvents.FriendIdsEvent f) Recycle(SendDic, f.FacebookIds); });
         AddEvent(SocialEvents.AskedForFriendGift, e => { if (e is SocialEvents.FriendIdsEvent f) Recycle(AskDic, f.FacebookIds); });
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
         // The friend lists come from the social network and the server; ask once the window opens (the model's
         // cool-down keeps this to one request per 10 s).
         FBModel.Instance.RequestFacebookFriendsList();
@@ -118,7 +118,7 @@ public sealed class InviteBackgroundController : UIWindowController
     public override void OnCloseWindow(bool destroy)
     {
         RemoveEvents();
-        HomeHud.TryShow(this);
+        UIMainGroupController.TryAnimShow(this, true);
         FriendHeadController.ClearSpriteCache();
         SocialAdverts.HideBanner();
     }

@@ -72,10 +72,10 @@ public sealed class MailController : UIWindowController
             SetContentUI(mail);
         }
         else foreach (var (go, _, _) in RewardItems) go.SetActive(false);
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
     }
 
-    public override void OnCloseWindow(bool destroy) => HomeHud.TryShow(this);
+    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
 
     /// <summary>The time left: hidden once the mail has expired.</summary>
     public void SetDeleteTimeText(ulong expire)

@@ -98,7 +98,9 @@ public sealed class MailModel : FrameTickManager<MailModel>
     {
         ListSettled = true;
         ListPending = false;
-        DebugUtil.LogError("OnRequestMailsError : " + code + " " + DebugUtil.Clip(text));
+        // Offline the list is never asked of a server: that is the normal path, not an error.
+        if (APIManager.Instance.HasServer) DebugUtil.LogError("OnRequestMailsError : " + code + " " + DebugUtil.Clip(text));
+        else DebugUtil.Log("OnRequestMailsError : " + code + " " + DebugUtil.Clip(text));
     }
 
     private static Halvik.Storage.StorageDictionary<string, int>? ReadState => StorageManager.RunningRecord<StorageMain>()?.MailData.MailState;

@@ -64,10 +64,10 @@ public sealed partial class UIContactUsController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         ReloadUi();
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
     }
 
-    public override void OnCloseWindow(bool destroy) => HomeHud.TryShow(this);
+    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
 
     public void ReloadUi()
     {

@@ -52,7 +52,7 @@ public sealed class UIFinishedRoomSaveShareController : UIPopWindowController
     {
         // Anything but an action (or nothing) as the first argument is a caller's mistake.
         if (objs is { Length: > 0 }) callBack = (Action?)objs[0];
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
         CurrencyUtils.Show(TopCurrencyType.None, false, true);
         StartCoroutine(Shoot());
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_ROOM_COMPLETE_POP, RoomId());
@@ -61,7 +61,7 @@ public sealed class UIFinishedRoomSaveShareController : UIPopWindowController
     public override void OnCloseWindow(bool destroy)
     {
         base.OnCloseWindow(destroy);
-        HomeHud.TryShow(this);
+        UIMainGroupController.TryAnimShow(this, true);
         if (destroy)
         {
             _shown?.Destroy();
@@ -129,7 +129,7 @@ public sealed class UIFinishedRoomSaveShareController : UIPopWindowController
     public void BtnClose_Click()
     {
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_ROOM_COMPLETE_CLOSE, RoomId());
-        HomeHud.TryShow(this);
+        UIMainGroupController.TryAnimShow(this, true);
         CloseWindowWithinUIMgr(true);
         callBack?.Invoke();
     }

@@ -36,7 +36,7 @@ public sealed class UIRateUsController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         if (Data is { } data) data.LastPopUpTime = CommonUtils.GetTimeStamp();
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
         var last = StorageManager.RunningRecord<StorageCook>()?.LastLevel ?? 0;
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_RATE_US_POP, last.ToString(CultureInfo.InvariantCulture), isAuto: true);
     }
@@ -44,7 +44,7 @@ public sealed class UIRateUsController : UIWindowController
     public override void OnCloseWindow(bool destroy)
     {
         OnClose?.Invoke();
-        HomeHud.TryShow(this);
+        UIMainGroupController.TryAnimShow(this, true);
         SocialAdverts.HideBanner();
     }
 

@@ -21,7 +21,6 @@ public static class StorageBindings
         var services = GameServices.Current;
         var hooks = new SaveRecordServices();
         services.TryRegister<IPlayerRecords>(hooks);
-        services.TryRegister<IExitPreparation>(hooks);
         LocalizationManager.Store = new StorageLocaleStore();
     }
 
@@ -58,7 +57,7 @@ public static class StorageBindings
     private static T? Record<T>() where T : StorageBase => StorageManager.RunningRecord<T>();
 
     /// <summary>The shared helpers' view of the live save records, registered in the game's services.</summary>
-    private sealed class SaveRecordServices : IPlayerRecords, IExitPreparation
+    private sealed class SaveRecordServices : IPlayerRecords
     {
         public ulong? RevenueUsdCents => Record<StorageCommon>()?.RevenueUSDCents;
 
@@ -79,20 +78,5 @@ public static class StorageBindings
                 if (value is not null && Record<StorageCommon>() is { } common) common.DeviceId = value;
             }
         }
-
-        public void BeforeExit() => SaveBeforeExit();
-    }
-
-    // Leaving on the player's request: the reminders are scheduled and the save data and settings reach the disk now.
-    private static void SaveBeforeExit()
-    {
-        try
-        {
-            NotificationManager.Instance.PushLocalNotifications();
-            NotificationSubsystem.Instance?.CreateLocalNotification(-1);
-        }
-        catch (Exception e) { DebugUtil.LogError("Before exit: the local notifications could not be scheduled: {0}", e.Message); }
-        if (StorageManager.HasInstance && StorageManager.Instance.Inited) StorageManager.Instance.SaveToLocal();
-        GameSettingsStore.Save();
     }
 }

@@ -40,9 +40,9 @@ public sealed class CrazyTruckHelpController : UIWindowController
         TruckUi.Label("TapText", bg, 0, -240, 640, 40, lm.GetLocalizedString("UI_crazytruck_help_close"), 22, "#8A6A4A");
     }
 
-    public override void OnOpenWindow(object?[] objs) => FrameworkHooks.HomeScreen?.HideButtonBar();
+    public override void OnOpenWindow(object?[] objs) => UIMainGroupController.AnimHide(false);
 
-    public override void OnCloseWindow(bool destroy) => FrameworkHooks.HomeScreen?.ShowButtonBar(this);
+    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
 }
 
 /// <summary>The reward tip box "CrazyTruck/UI/CrazyTruckGiftTipBox": up to five rewards of a truck milestone; a press anywhere closes it.</summary>

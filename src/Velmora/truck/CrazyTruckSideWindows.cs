@@ -81,7 +81,7 @@ public sealed class CrazyTruckLevelPropertyController : UIWindowController
             }
         }
         TruckUi.Show(_target2, found);
-        FrameworkHooks.HomeScreen?.HideButtonBar();
+        UIMainGroupController.AnimHide(false);
         GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckLevelPropertyPlay, _playButton as RectTransform, null);
         // Over the truck map, the map's own buttons (drawn above ordinary windows) step aside while the window is open.
         ShowMapButtons(false);
@@ -89,7 +89,7 @@ public sealed class CrazyTruckLevelPropertyController : UIWindowController
 
     public override void OnCloseWindow(bool destroy)
     {
-        FrameworkHooks.HomeScreen?.ShowButtonBar(this);
+        UIMainGroupController.TryAnimShow(this, true);
         ShowMapButtons(true);
     }
 
@@ -150,10 +150,10 @@ public sealed class CrazyTruckGetController : UIWindowController
             HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TRUCK_ICON_POP_FIRST);
             HvBI.SendGameEvent(GameEventType.GAME_EVENT_TRUCK_POP, Text(truck.GetOpenLevelCount()), Text(truck.GetCompleteLevelCount()), Text(fought >= 1 ? fought : client.CurrentMaxLevel));
         }
-        FrameworkHooks.HomeScreen?.HideButtonBar();
+        UIMainGroupController.AnimHide(false);
     }
 
-    public override void OnCloseWindow(bool destroy) => FrameworkHooks.HomeScreen?.ShowButtonBar(this);
+    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
 
     private void OnClickButton()
     {
@@ -214,11 +214,11 @@ public sealed class CrazyTruckNoticeController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         HasPopUp.Value = true;
-        FrameworkHooks.HomeScreen?.HideButtonBar();
+        UIMainGroupController.AnimHide(false);
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_CRAZYTRUCK_POP_OPEN);
     }
 
-    public override void OnCloseWindow(bool destroy) => FrameworkHooks.HomeScreen?.ShowButtonBar(this);
+    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
 
     private void OnClickEnter()
     {

@@ -88,15 +88,9 @@ public static class TruckUi
         return button;
     }
 
-    public static void Show(Component? c, bool on)
-    {
-        if (c is not null && EngineObject.IsAlive(c) && c.gameObject.activeSelf != on) c.gameObject.SetActive(on);
-    }
+    public static void Show(Component? c, bool on) => CommonUtils.SetVisible(c, on);
 
-    public static void Show(GameObject? go, bool on)
-    {
-        if (go is not null && EngineObject.IsAlive(go) && go.activeSelf != on) go.SetActive(on);
-    }
+    public static void Show(GameObject? go, bool on) => CommonUtils.SetVisible(go, on);
 
     public static RectTransform Rect(GameObject go) => (RectTransform)go.transform;
 

@@ -129,10 +129,7 @@ public static class WordCommonUtils
         obj.localScale = Vector3.One;
     }
 
-    public static void SetVisible(GameObject? obj, bool visible)
-    {
-        if (obj is not null && obj.activeSelf != visible) obj.SetActive(visible);
-    }
+    public static void SetVisible(GameObject? obj, bool visible) => CommonUtils.SetVisible(obj, visible);
 
     public static void DestroyAllChildren(Transform root)
     {

@@ -4,7 +4,8 @@ namespace Velmora.TestServer.Routes;
 
 /// <summary>
 /// The mailbox: the mails of "mails.json" (the JSON form of the mail list; each mail needs its "mail_id") that
-/// have not expired and that the player has not claimed; a claim is kept per player in the store.
+/// have not expired and that the player has not claimed; a claim is kept per player in the store, and only the
+/// claim that stores it succeeds.
 /// </summary>
 internal sealed class MailRoutes : IPeerRouteFamily
 {
@@ -44,8 +45,11 @@ internal sealed class MailRoutes : IPeerRouteFamily
         if (rq.MailId.Length == 0) return PeerReply.Error(ErrorCode.ParameterError, "no mail id");
         if (Mailbox(c, out var refused) is not { } mails) return refused;
         if (!mails.Any(m => m.MailId == rq.MailId)) return PeerReply.Error(ErrorCode.ParameterError, $"no open mail \"{PeerDocuments.Clip(rq.MailId)}\" for the player");
-        c.Store.Run("INSERT OR IGNORE INTO mail_claims (player_id, mail_id, claimed_at) VALUES ($p, $m, $t)",
+        // The claim is the row this insert adds: of claims that pass the mailbox check at once, one adds it.
+        var added = c.Store.Run("INSERT OR IGNORE INTO mail_claims (player_id, mail_id, claimed_at) VALUES ($p, $m, $t)",
             ("$p", c.Player), ("$m", rq.MailId), ("$t", PeerStore.Signed(c.Now)));
-        return PeerReply.Ok(new SClaimMail { MailId = rq.MailId });
+        return added == 1
+            ? PeerReply.Ok(new SClaimMail { MailId = rq.MailId })
+            : PeerReply.Error(ErrorCode.ParameterError, $"the mail \"{PeerDocuments.Clip(rq.MailId)}\" is claimed already");
     }
 }

@@ -136,8 +136,8 @@ public sealed partial class PeerDocuments
     {
         version = file;
         if (_options.ConfigDir is not { } dir) return (null, false, null);
-        var info = new FileInfo(Path.Combine(dir, file));
-        if (!info.Exists) return (null, false, null);
+        if (ContainedFiles.File(dir, file) is not { } path) return (null, false, null);
+        var info = new FileInfo(path);
         version = $"{info.FullName}|{info.LastWriteTimeUtc.Ticks}|{info.Length}";
         string? error = null;
         JsonDocument? root = null;

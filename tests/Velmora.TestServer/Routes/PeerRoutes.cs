@@ -62,6 +62,9 @@ internal sealed class PeerRoutes
     /// <summary>Every route, for listing.</summary>
     public IEnumerable<Route> All => _routes.Values;
 
+    /// <summary>Whether a GET path lies under a download prefix (then it is a file, or not found).</summary>
+    public bool IsDownload(string path) => _downloads.Any(d => path.StartsWith(d.Prefix, StringComparison.Ordinal));
+
     /// <summary>The file a GET path names, or none.</summary>
     public string? Download(string path)
     {

@@ -26,7 +26,7 @@ internal sealed partial class UploadRoutes : IPeerRouteFamily
         var folder = Path.Combine(routes.Options.DataDir, "uploads");
         routes.Store.Schema("CREATE TABLE IF NOT EXISTS uploads (name TEXT PRIMARY KEY, player_id INTEGER NOT NULL, size INTEGER NOT NULL, created_at INTEGER NOT NULL);");
         routes.Add<CUploadFile>("/api/helpers/upload_file", "POST", (c, rq) => Upload(c, rq, folder));
-        routes.AddDownload(DownloadPath, name => StoredName().IsMatch(name) ? Path.Combine(folder, name) : null);
+        routes.AddDownload(DownloadPath, name => StoredName().IsMatch(name) ? ContainedFiles.File(routes.Options.DataDir, "uploads", name) : null);
     }
 
     private static PeerReply Upload(PeerCall c, CUploadFile rq, string folder)

@@ -10,7 +10,8 @@ using Velmora.TestServer.Socket;
 namespace Velmora.TestServer;
 
 /// <summary>
-/// The peer's socket.io endpoint ("/socket.io/", Engine.IO 4 over WebSocket only). A request is an event named
+/// The peer's socket.io endpoint ("/socket.io/", Engine.IO 4 over WebSocket only). The handshake's query must hold a
+/// valid login token ("x-token") before the socket takes one of the <see cref="MaxSockets"/> slots. A request is an event named
 /// after its request message with two arguments, the body as sent over HTTP (a binary attachment) and whether it is
 /// gzip'd; the acknowledgement carries the code, the text, the answer's body (an attachment) and whether that is
 /// gzip'd. Requests are answered by the same handler as over HTTP, with the connection's query parameters as the
@@ -68,21 +69,39 @@ public sealed partial class PeerServer : SocketConnection.ISocketHost
             ctx.Response.StatusCode = StatusCodes.Status400BadRequest;
             return;
         }
-        if (_sockets.Count >= MaxSockets)
+        // Only a logged-in player takes a slot: the token is checked before the upgrade, so a forged one holds nothing.
+        if (!((SocketConnection.ISocketHost)this).TokenIsValid(q["x-token"].ToString()))
         {
+            Log($"{ctx.Request.Path}: connect refused at the upgrade, the login token is missing or has expired");
+            ctx.Response.StatusCode = StatusCodes.Status401Unauthorized;
+            return;
+        }
+        // The slot is taken before the upgrade and given back when the socket ends, so handshakes at once cannot pass it.
+        if (Interlocked.Increment(ref _socketSlots) > MaxSockets)
+        {
+            Interlocked.Decrement(ref _socketSlots);
             Log($"{ctx.Request.Path}: {MaxSockets} sockets are open already");
             ctx.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             return;
         }
-        var query = q.Where(p => p.Key.StartsWith("x-", StringComparison.OrdinalIgnoreCase) || p.Key == "User-Agent")
-            .ToDictionary(p => p.Key.ToLowerInvariant(), p => p.Value.ToString() is var v && v.Length > 512 ? v[..512] : v, StringComparer.Ordinal);
-        using var ws = await ctx.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        var connection = new SocketConnection(this, ws, query);
-        _sockets.TryAdd(connection, 0);
-        using var stop = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, stopping);
-        try { await connection.RunAsync(stop.Token).ConfigureAwait(false); }
-        finally { _sockets.TryRemove(connection, out _); }
+        try
+        {
+            var query = q.Where(p => p.Key.StartsWith("x-", StringComparison.OrdinalIgnoreCase) || p.Key == "User-Agent")
+                .ToDictionary(p => p.Key.ToLowerInvariant(), p => p.Value.ToString() is var v && v.Length > 512 ? v[..512] : v, StringComparer.Ordinal);
+            using var ws = await ctx.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+            var connection = new SocketConnection(this, ws, query);
+            _sockets.TryAdd(connection, 0);
+            using var stop = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, stopping);
+            try { await connection.RunAsync(stop.Token).ConfigureAwait(false); }
+            finally { _sockets.TryRemove(connection, out _); }
+        }
+        finally { Interlocked.Decrement(ref _socketSlots); }
     }
+
+    private int _socketSlots;
+
+    /// <summary>Socket slots taken now (sockets open, and handshakes past the token check on their way to one).</summary>
+    public int SocketSlotsTaken => Volatile.Read(ref _socketSlots);
 
     /// <summary>
     /// Pushes <paramref name="message"/> to every joined client as the event "/push" with its type name and its

@@ -20,8 +20,9 @@ public sealed record SocketAck(IReadOnlyList<object?>? Args)
 }
 
 /// <summary>
-/// One socket.io client over a WebSocket (Engine.IO 4): the open packet, the peer's pings, the namespace connect
-/// (which needs a valid login token in the query), events with their acknowledgements, binary attachments as
+/// One socket.io client over a WebSocket (Engine.IO 4): the open packet, the peer's pings (at each of which the
+/// login token of the query must still be valid, else the socket is closed), the namespace connect (which needs a
+/// valid login token in the query), events with their acknowledgements, binary attachments as
 /// binary frames. A message over <see cref="MaxMessageBytes"/> closes the socket with "message too big"; anything
 /// that is not the protocol closes it as a protocol error. Sends are serialised.
 /// </summary>
@@ -238,6 +239,22 @@ internal sealed class SocketConnection
         while (!token.IsCancellationRequested)
         {
             await Task.Delay(_host.PingInterval, token).ConfigureAwait(false);
+            // A token that a later login ended (or that expired) holds no socket.
+            if (!_host.TokenIsValid(_query.GetValueOrDefault("x-token")))
+            {
+                _host.Log($"socket {_sid}: closing, the login token has ended");
+                _joined = false;
+                await _sendGate.WaitAsync(token).ConfigureAwait(false);
+                try { await _ws.CloseOutputAsync(WebSocketCloseStatus.PolicyViolation, "the login token has ended", token).ConfigureAwait(false); }
+                catch (Exception e) when (e is WebSocketException or IOException) { _ws.Abort(); }
+                finally { _sendGate.Release(); }
+                // The reading ends when the client answers the close (which ends this wait); a client that does not
+                // answer is cut off after a grace.
+                await Task.Delay(TimeSpan.FromSeconds(2), token).ConfigureAwait(false);
+                _ws.Abort();
+                await cts.CancelAsync().ConfigureAwait(false);
+                return;
+            }
             var pong = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             Volatile.Write(ref _pong, pong);
             try { await SendTextAsync("2", token).ConfigureAwait(false); }

@@ -23,39 +23,38 @@ public class LayeringTests
         ["framework/services"] = (Array.Empty<string>(), "the service lookup and the per-run values stand on the engine alone"),
         ["framework/util"] = (new[] { "framework/services" }, "shared helpers: the service lookup only"),
         ["framework/events"] = (new[] { "framework/services", "framework/util" }, "event dispatch and subjects: the service lookup and the helpers only"),
-        ["framework/core"] = (Framework.Concat(new[] { SourceDependencies.CompositionRoot, "framework/loading", "ui", "effects", "cooking" }).ToArray(),
-            "the scene machine and the game's state table name the scene states; the game base makes the one cooking level run; " +
-            "the routine host's object and the language change's transition come from the UI; " +
-            "the pause sounds go through the audio facade"),
+        ["framework/core"] = (Framework.Concat(new[] { "ui", "effects", "cooking" }).ToArray(),
+            "the game base makes the one cooking level run (and the cooking level's state takes its entry parameters); " +
+            "the routine host's object and the transition state's window and canvas scale come from the UI; " +
+            "the pause and the transition state's sounds go through the audio facade"),
         ["framework/loading"] = (Framework.Concat(Services).ToArray(), "the loading sequence loads every service before a scene starts"),
         ["config"] = (Framework.Concat(new[] { "assets", "storage", "ui" }).ToArray(),
             "tables load from the asset paths; the map documents answer from the cooking progress record; documents carry the added locale tables"),
-        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "sdk", "network", "shop" }).ToArray(),
-            "records read their tables and report changes with analytics reasons; the locale store and the exit reminders live with the save data; " +
-            "the profile is uploaded and fetched through the account and the protocol messages; " +
-            "the player resources read and write coins, diamonds, stars and energy through the shop's currency models"),
-        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network", "cooking" }).ToArray(),
+        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "network" }).ToArray(),
+            "records read their tables and report changes with analytics reasons; the locale store lives with the save data; " +
+            "the profile is uploaded and fetched through the account and the protocol messages"),
+        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
-            "the reward window shows rewards in the home's item view and resolves fragment boxes through the shop's fragment subsystem; " +
+            "the reward window resolves fragment boxes through the shop's fragment subsystem; " +
             "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
-            "the item notice cancels the current guide step and names the boost kinds; " +
-            "the home entries open the shop"),
+            "the item notice cancels the current guide step; the soft guide stops while a tutorial shows; " +
+            "the top bar and the lack-of-diamonds box open the shop; the language table takes its remote texts"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
-        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects", "ads", "home", "social" }).ToArray(),
+        ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects", "ads", "social" }).ToArray(),
             "the account shows its windows and uploads the save data; after a login the version file is fetched; the server secret comes from the settings asset; " +
             "the profile and progress-choice flows check whether the world is going back to the login; the settings model applies the music and sound switches to the audio facade; " +
             "a login asks the world's client state; the account windows hide the banner advert and mark a trip to a sign-in screen, " +
-            "show a binding's reward in the home's item view, clear the social model's pop-up flag and start its friend-list countdown"),
+            "clear the social model's pop-up flag and start its friend-list countdown, and a binding grants the social model's reward"),
         ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config", "assets", "analytics" }).ToArray(),
             "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config", "network", "sdk" }).ToArray(), "events carry the player's progress; the facade sends through the analytics sender and tracks on the plug-ins"),
-        ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "network" }).ToArray(), "the plug-ins report through analytics and the sender, claim coupons and show notices"),
-        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides", "shop", "events" }).ToArray(),
-            "the world map starts levels with their entry parameters and enters the home rooms; the level list starts the world-map tutorials; " +
-            "the kitchen upgrades spend coins and diamonds through their models; " +
-            "the level window opens over a home restaurant, shows the level's start panel and the live events' hats on its play buttons"),
-        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "home", "shop", "world", "ads" }).ToArray(),
+        ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "network" }).ToArray(), "the plug-ins report through the analytics sender, claim coupons and show notices"),
+        ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides" }).ToArray(),
+            "the world map starts levels with their entry parameters, fills the level start panel's level list and enters the home rooms; " +
+            "the level list starts the world-map tutorials; the level window opens over a home restaurant"),
+        ["cooking"] = (Framework.Concat(Services).Concat(new[] { "events", "home", "shop", "world", "ads", "guides" }).ToArray(),
             "a level's entry parameters name the live event it belongs to; " +
+            "the level start panel saves the world-map guide steps of its play buttons, starts the upgrade guide and registers its guide targets; " +
             "a level shows its story dialogue before cooking; boosts bought before a level are reported through the store's use event; " +
             "the player's highest level and the level's free-play flag come from the world's client state; " +
             "the end screens show the kitchen's upgrades; " +
@@ -72,16 +71,16 @@ public class LayeringTests
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop" }).ToArray(),
             "live events read which event the running level belongs to, and their open conditions the player's newest level; " +
             "the events' screens spend diamonds and open the shop"),
-        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "home", "events", "daily" }).ToArray(),
+        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "events", "daily" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
             "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows"),
-        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "home", "ads" }).ToArray(),
+        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "ads" }).ToArray(),
             "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress; closing it may offer a video"),
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily", "events", "words", "truck" }).ToArray(),
             "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table; " +
             "the self-test showcases open the features' windows with sample contents; the word level entry opens a word level; the truck level entry and the truck testers' window enter and drive a truck level"),
-        ["ads"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "daily", "home" }).ToArray(),
-            "the advert rules unlock by the player's level and read the no-ads purchase; the video offers hold random rewards back and slide the home HUD"),
+        ["ads"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "daily" }).ToArray(),
+            "the advert rules unlock by the player's level and read the no-ads purchase; the video offers hold random rewards back and light the video task's badge"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking", "home", "ads", "guides" }).ToArray(),
             "daily rewards unlock by the player's level and by the unlock level of their boost; the daily bonus offers a rewarded video; " +
             "the hourly bonus window waits for its world-map tutorial"),
@@ -122,71 +121,125 @@ public class LayeringTests
     }
 
     /// <summary>
-    /// The uses between folders that point the wrong way today: one use of each pair of folders that use each other
-    /// (up the layers, or the lighter of the two within a layer; a one-way use that closed a longer cycle would be
-    /// listed too, and none does today). The folder graph without them has no cycle. The list may only shrink: a use that is gone must leave it, a new
+    /// The uses between folders that point the wrong way: one use of each pair of folders that use each other (up
+    /// the layers, or down the order of the folders within a layer: analytics, storage, config, assets, effects, ui,
+    /// sdk, network among the services; world, ads, shop, events, cooking, guides, truck, social, daily, home, words
+    /// among the features), and the one-way use that closes a longer cycle. Each names the calls that tie the two
+    /// folders, both ways: the design has those types call each other directly, so neither way can be turned around.
+    /// The folder graph without them has no cycle. The list may only shrink: a use that is gone must leave it, a new
     /// two-way pair fails with the uses that make it, and a new cycle fails with the files and names of each of its
     /// steps. A new use that points down the layers closes no cycle and needs only its place in the allow-list.
     /// </summary>
-    private static readonly string[] TwoWayBaseline =
+    private static readonly (string Edge, string Because)[] TwoWayBaseline =
     {
-       // The analytics facade reaches the sender's schema, the plug-ins' trackers and the save's first-time marks, and
-       // the deep links claim coupons through the API client, directly: to be turned around through services.
-       "analytics -> network",
-       "analytics -> sdk",
-       "analytics -> storage",
-       "sdk -> network",
-       // The advert windows slide the home HUD, hold random rewards back and read the no-ads purchase, and the ad
-       // rules report with the analytics schema's types, directly: to be turned around like the analytics uses above.
-       "ads -> daily",
-       "ads -> home",
-       "shop -> ads",
-       "network -> ads",
-       // The daily windows moved under daily/ from home/: they slide the home HUD, raise dialogues and wait for a
-       // world-map tutorial; the no-die and collect screens moved under events/ from world/: they read the world's
-       // client state.
-       "daily -> guides",
-       "daily -> home",
-       "events -> world",
-       "assets -> config",
-       "assets -> network",
-       "config -> ui",
-       "cooking -> home",
-       "effects -> ui",
-       "events -> cooking",
-       "framework/core -> composition",
-       "framework/core -> cooking",
-       "framework/core -> effects",
-       "framework/core -> framework/loading",
-       "framework/core -> ui",
-       "guides -> home",
-       "network -> home",
-       "network -> social",
-       "network -> world",
-       "shop -> cooking",
-       "shop -> world",
-       "storage -> config",
-       "storage -> network",
-       "storage -> sdk",
-       "storage -> shop",
-       "storage -> ui",
-       "ui -> cooking",
-       "ui -> guides",
-       "ui -> home",
-       "ui -> network",
-       "ui -> shop",
-       "words -> home",
-       "world -> cooking",
-       "world -> guides",
-       "world -> home",
+        ("ads -> daily", "the video offers hold the floating reward back while they show (VideoOfferWindow, WatchVideoUIController: RandomRewardMgr.Forbid, UnForbid), " +
+            "the video task lights its badge (WatchVideoTaskModel: RedPointCenter.Set) and the promotion waits for the end of the home checks (PromotionManager: DailyTaskSubSystem); " +
+            "back, the daily bonus and task windows and the random reward offer rewarded videos (AdLogicManager.ShouldShowRV)"),
+        ("ads -> shop", "the advert rules read the no-ads purchase as a placement filter (AdLogicManager: StoreUIModel.HideADS); back, a purchase marks the trip out of the game " +
+            "(StoreUIModel: AdLogicManager.m_specialOrder) and closing the shop offers a video (GameShopPanelController: UIShopCloseLicenseController.Show)"),
+        ("analytics -> network", "the facade builds the analytics schema's messages and hands them to the sender (HvBI: BiEventPellory2, Common, GameEvent, OpsEvent, BIManager); " +
+            "back, the account, the login and the API client report through the facade (AccountManager, LoginFlow: HvBI)"),
+        ("analytics -> sdk", "the facade tracks its events on the plug-ins (HvBI: SDK.firebase, SDK.adjustPlugin), whose social and sign-in layers the account reaches"),
+        ("analytics -> storage", "every event carries the player's progress (HvBI: StorageManager.RunningRecord, UserData.GetRes, StorageMain); " +
+            "back, the player resources, the currency models and the profile upload report with the facade's reason records (UserData, DiamondModel: HvBI)"),
+        ("assets -> network", "the version manager fetches the version configuration and its files (VersionManager: APIManager, CGetConfig, File) and the resource paths read the " +
+            "resource server settings (VersionInfo, FilePathTools: ResourceServer); back, the login preloads assets (LoginFlow: PreloadSubSystem.PreloadAsset), the network " +
+            "subsystem loads the remote version file (NetworkSubSystem: VersionManager.LoadRemoteVersionFile) and the settings window shows the resource version"),
+        ("config -> assets", "the configuration documents load from the cooking folder (CookingGlobalConfigManager, MapConfigSet, WorldConfigManager: PathManager.ConfigsCooking); " +
+            "back, the resource requirements read the room and map tables (LevelResVisiter: DataVisiter.GetRoomCfg, WorldConfigManager)"),
+        ("config -> ui", "the sale manager writes an energy time in the player's language (SaleConfigManager: LocalizationManager.GetLocalizedString) and the added texts go to " +
+            "every supported locale (ReplaceLocalConfigManager: LocalizationManager.supportedLocale); back, the localisation and the pop-up rules read tables (LocaleConfigManager, TableGlobal_Popup)"),
+        ("cooking -> guides", "the level start panel saves the world-map guide steps of its play buttons (LevelPlayButton: WorldGuideManager.SaveStep), starts the upgrade guide " +
+            "(LevelPropertyController: FCUpgradeGuider) and registers its guide target (LevelStartViews: GuideSubSystem.RegisterTarget); back, the cooking guide reads and steers " +
+            "the running level (CookingGuideManager: LevelCollection)"),
+        ("cooking -> home", "a level shows its story dialogue before cooking (MyTinyGame: DialogueModel.TryShowDialogue), the completed screen fills the star bar " +
+            "(UILevelCompletedImp: UIStarBarController), the result and the entry utilities read the rooms (LevelResult, CookingDataUtils: RoomManager) and the start panel " +
+            "opens over a restaurant (LevelPropertyController: EnterRestaurantParm); back, the home HUD and world screen open the start panel (CookingDataUtils, OpenLevelUIEvent)"),
+        ("daily -> home", "the coming gift shows its dialogue (ComingGiftViews: DialogueModel.TryShowDialogue), the daily task window puts the room in and out of its waiting state " +
+            "(UIDailyTaskController: Room.OutStatus, Room.WaitingStatus) and a task jump goes to the current chapter (DailyTaskJumps: RoomManager); back, the home HUD binds the " +
+            "daily badges (RedPointController, RedPointCenter) and the pop-up chain offers the daily rewards"),
+        ("effects -> ui", "the story video writes its subtitles in localised texts over the UI root (CGSubtitleDisplayer, CGVideoManager: LocalizeTextMeshProUGUI, LanguageModel, UIRoot) " +
+            "and the effect manager flies to the currency bar (EffectManager: CurrencyUtils); back, the currency helpers and the reward window fly rewards (CurrencyUtils: TransformFly)"),
+        ("events -> cooking", "the live events' screens read and decorate the running level (NoDieChallengeLevelScreens, ComboMasterScreens: LevelCollection, LevelResult, BoostModel); " +
+            "back, the level knows the event it belongs to (MyTinyGame, LevelCollection: EActivityType) and its HUD and end screens create the events' pieces (LevelEventPendants)"),
+        ("framework/core -> cooking", "the game base owns the one cooking level run (Game: MyTinyGame) and the cooking level's state starts from its entry parameters " +
+            "(GameStates: EnterGameParm); back, the level's screens reach the subsystems and ask for game states (GlobalSystem.Instance, GameStates)"),
+        ("framework/core -> effects", "the pause silences and restores the music (GamePauseManager: AudioManager.PauseAllMusic, ResumeAllMusic) and the transition state stops it " +
+            "and plays its sound (StateTranslating: AudioManager); the audio facade is a subsystem, and the UI that plays its sounds reaches the subsystems"),
+        ("framework/core -> ui", "the transition state opens the transition window and sets the canvas scale (StateTranslating: UITransitionController.Show, UIRoot.SwitchCanvasScaler, " +
+            "CbYieldWaiter) and the routine manager's host comes from the object factory (RoutineManager: SceneObjectFactory); back, windows reach the subsystems and the back key " +
+            "(GlobalSystem.Instance, BackEventManager)"),
+        ("guides -> daily", "the guide portrait holds the floating reward back while it shows (UIGuidePortraitController: RandomRewardMgr.Forbid, UnForbid); back, the hourly bonus " +
+            "waits for its world-map guide (HourlyBonusViews: WorldGuideManager) and the prize wheel registers its guide target (UIGallerySpinController: GuideSubSystem.RegisterTarget)"),
+        ("home -> words", "the home HUD's level button starts the word game and reports its level entry (UIMainGroupController: LevelCollectionWords.OnEnterLevelBi, PuzzlePlayable); " +
+            "back, the word screen raises its level's dialogues and returns to the room (GameMainUIController: DialogueModel, RoomManager)"),
+        ("network -> ads", "the login, the settings window and the social-login-first window hide the banner advert and mark a trip to a sign-in screen " +
+            "(LoginFlow, SetController, FBLoginFirstController: AdLogicManager.HideBanner, m_specialOrder); back, the advert rules report through the analytics sender (AdLogicManager: BIManager)"),
+        ("network -> social", "the social-login-first window reads and clears the social model's pop-up flag and starts its friend-list countdown " +
+            "(FBLoginFirstController: FBModel.IsFirstBindPop, RequestCooldown) and a binding grants its reward (AccountManager: FBModel.TryAddFBAward); back, the social features " +
+            "send their messages through the API client (FBModel, MailModel: APIManager)"),
+        ("network -> world", "the login flow, the account windows and the profile events check and mark a return to the login and enter the world " +
+            "(LoginFlow, ChooseProgressController, ProfileEventsHandler: ClientMgr.isBackToLogining, ClientMgr.BeforeEnterWorld); back, the client manager reports a finished " +
+            "invite (ClientMgr: APIManager.Send, CInviteFinished)"),
+        ("sdk -> network", "the deep links claim coupons (DeepLinkModel: CClaimCoupon, APIManager), the plug-ins read remote keys and report through the sender " +
+            "(ABTestManager, CrashlyticsInit: ChangeableConfig, BIManager) and the ad configuration fetches its mediation (AdConfig: APIManager); back, the social and sign-in " +
+            "managers reach the plug-ins (FacebookManager: SDK)"),
+        ("shop -> cooking", "the big-food store sells one inside a level and pauses it (BigMagicPuddingStoreController: LevelCollection, GameHelper.GetBoostPriceInGame, " +
+            "GameUIController.RefreshFoodBoostUI) and a bought fail bundle hides the continue offer's bundle (FailBundleModel: MoreguestController.PlayHideBundleAnim); back, the level's " +
+            "screens open the shop and offer its bundles (PauseController, MoreguestController: BiParm, StoreUIModel, FailBundleModel)"),
+        ("storage -> config", "the records and the player resources read their tables (UserData: TableGlobal_Item; StorageBindings: DataVisiter; FirstProfileGift: CookingGlobalConfigManager); " +
+            "back, the map documents answer from the cooking progress record (MapConfigManager: StorageCook)"),
+        ("storage -> network", "the profile upload sends and fetches the versioned profile (StorageManager: APIManager.Send, CUpdateProfile, CGetProfile, Profile, ErrorCode); " +
+            "back, the account and the player properties read the records (AccountManager, PlayerPropertiesManager: StorageCommon, StorageManager)"),
+        ("storage -> ui", "the player resources name themselves in the player's language (UserData: LocalizationManager), the save-data upgrade shows its notice " +
+            "(StorageSubSystem: NoticeUIData), the diamond model raises the diamond event (DiamondModel: DiamondChangedEventd) and the locale store keeps the language " +
+            "(StorageLocaleStore: MemoryLocaleStore); back, windows show the player's resources (UIPublicRewardController: ItemData, UserData)"),
+        ("ui -> guides", "the pop-up queue waits while a tutorial shows (PopupSubSystem: GuideSubSystem.IsAnyGuideShowing), the soft guide stops while one shows " +
+            "(SoftGuideUI: GuideNewSystem.IsShowingGuide) and the item notice cancels the current step (NoticeController: GuideSubSystem.CancelCurrent); back, the guides open " +
+            "their windows (GuideSubSystem, UIGuidePortraitController: UIManager)"),
+        ("ui -> home", "the pop-up queue waits while a story dialogue shows (PopupSubSystem: DialogueModel.isShowing); back, the home's screens are windows"),
+        ("ui -> network", "the pop-up queue asks whether a social login is bound (PopupSubSystem: AccountManager.HasBindFacebook) and the localisation takes its remote texts " +
+            "(LocalizationManager: ChangeableConfig.AddChangeableConfig); back, the account's screens are windows"),
+        ("ui -> shop", "the reward window resolves fragment boxes (UIPublicRewardController: ItemFragmentSubSystem) and the lack-of-diamonds box and the top bar open the shop " +
+            "(UIInterface, UIHomeEntries: GameShopPanelController.Open, BiParm); back, the shop's screens are windows"),
+        ("world -> cooking", "the level list fills the start panel's views (LevelListController: LevelStart2PlayStateView, LevelPropertyView), the restaurant finders open it on a " +
+            "tab (RestaurantUtils, UIDecorationMainControllerRestaurant: CookingDataUtils, OpenLevelUIEvent) and the upgrade view opens the cooker level-up pop-up " +
+            "(FoodCookerUpgradeStateView: CookerLevelUpUIController); back, the level and its screens read and advance the progress (MyTinyGame, LevelPropertyController: ClientMgr, LevelModel)"),
+        ("world -> guides", "the level list starts and saves the world-map tutorials (LevelListController: WorldGuideManager, GuideStepEnum, BoostGuider, FCUpgradeGuider); back, " +
+            "the guides start by the player's progress (BoostGuider, GGStepExecutor: ClientMgr) and point at the upgrade cells (FCUpgradeGuider: FoodCookerCellController)"),
+        ("world -> home", "the restaurant widgets and finders read the rooms and the home world screen (RestaurantWidgets: RoomData; RestaurantUtils: UIDecorationMainControllerWorld, RoomManager) " +
+            "and the level list opens over a home restaurant (LevelListController: EnterRestaurantParm); back, the home world screen keeps the world's restaurants " +
+            "(UIDecorationMainControllerWorld: UIDecorationMainControllerRestaurant, ClientMgr)"),
     };
 
     [Fact]
     public void NoNewCycleJoinsTheFolders()
     {
         var scan = GameScan.Value;
-        var failures = CycleFailures(scan.Edges, TwoWayBaseline);
+        var failures = CycleFailures(scan.Edges, TwoWayBaseline.Select(b => b.Edge).ToArray());
         Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n(now " + Counts(scan) + ")");
+    }
+
+    /// <summary>
+    /// Each entry's reason names at least one of the types whose uses make the entry (so a reason cannot outlive
+    /// its calls), and no entry is listed twice.
+    /// </summary>
+    [Fact]
+    public void EveryBaselineEntryNamesTheTypesWhoseCallsMakeIt()
+    {
+        var scan = GameScan.Value;
+        Assert.Equal(TwoWayBaseline.Length, TwoWayBaseline.Select(b => b.Edge).Distinct().Count());
+        var stale = new List<string>();
+        foreach (var (edge, because) in TwoWayBaseline)
+        {
+            var ends = edge.Split(" -> ");
+            if (!scan.Edges.TryGetValue((ends[0], ends[1]), out var uses)) continue; // reported as gone by the cycle check
+            var used = uses.Select(u => u[(u.LastIndexOf(": ", StringComparison.Ordinal) + 2)..].Split('.')[0]).ToHashSet(StringComparer.Ordinal);
+            var named = Regex.Matches(because, @"\b[A-Z][A-Za-z0-9_]+\b").Select(m => m.Value).ToList();
+            if (!named.Any(used.Contains))
+                stale.Add($"\"{edge}\" names none of the types it uses now ({string.Join(", ", used.Order(StringComparer.Ordinal).Take(8))}): say which calls make it");
+        }
+        Assert.True(stale.Count == 0, string.Join("\n", stale));
     }
 
     /// <summary>What breaks the baseline: new two-way pairs and new cycles (with the uses of each step), and entries the graph no longer has.</summary>
@@ -267,15 +320,67 @@ public class LayeringTests
 
     /// <summary>
     /// The graph's measures: its cycles (sets of folders tied together), two-way pairs and upward uses (from the
-    /// framework into the services or the features, from the services into the features; the composition root
-    /// and the loading sequence, which load everything, are not counted).
+    /// framework into the services, the features or the composition root, from the services into the features; the
+    /// loading sequence, which loads everything, is not counted).
     /// </summary>
     internal static string Counts(SourceDependencies scan)
     {
-        int? Layer(string f) => Framework.Contains(f) ? 0 : Services.Contains(f) ? 1 : f is SourceDependencies.CompositionRoot or "framework/loading" ? null : 2;
-        var upward = scan.Edges.Where(e => Layer(e.Key.From) is { } a && Layer(e.Key.To) is { } b && b > a).Sum(e => e.Value.Count);
         var cycles = FolderGraph.Cycles(scan.Edges.Keys);
-        return $"{cycles.Count} cycle(s) of {string.Join(", ", cycles.Select(c => c.Count))} folders, {FolderGraph.TwoWayPairs(scan.Edges.Keys).Count} two-way pairs, {upward} upward uses";
+        return $"{cycles.Count} cycle(s) of {string.Join(", ", cycles.Select(c => c.Count))} folders, {FolderGraph.TwoWayPairs(scan.Edges.Keys).Count} two-way pairs, " +
+               $"{UpwardUses(scan.Edges).Sum(e => e.Value.Count)} upward uses";
+    }
+
+    // The framework is the bottom layer, the services the next, the features above them and the composition root on top.
+    private static int? Layer(string folder) =>
+        Framework.Contains(folder) ? 0 : Services.Contains(folder) ? 1 : folder == "framework/loading" ? null : folder == SourceDependencies.CompositionRoot ? 3 : 2;
+
+    /// <summary>The uses from a lower layer into a higher one, by pair of folders.</summary>
+    internal static List<KeyValuePair<(string From, string To), IReadOnlyList<string>>> UpwardUses(IReadOnlyDictionary<(string From, string To), IReadOnlyList<string>> edges) =>
+        edges.Where(e => Layer(e.Key.From) is { } a && Layer(e.Key.To) is { } b && b > a).ToList();
+
+    /// <summary>
+    /// How many uses may point up the layers. The count may only go down: a change that adds one either turns it
+    /// around (a service the composition root registers, or the type placed where its callers are) or lowers
+    /// another first; a change that removes some lowers this number with it.
+    /// </summary>
+    private const int UpwardUseCeiling = 94;
+
+    [Fact]
+    public void NoMoreUsesPointUpTheLayersThanTheCeiling()
+    {
+        var upward = UpwardUses(GameScan.Value.Edges);
+        var count = upward.Sum(e => e.Value.Count);
+        Assert.True(count <= UpwardUseCeiling, $"{count} uses point up the layers, more than the ceiling of {UpwardUseCeiling}:\n" +
+            string.Join("\n", upward.OrderByDescending(e => e.Value.Count).Select(e => $"    {e.Key.From} -> {e.Key.To}: {e.Value.Count}, first {e.Value[0]}")));
+    }
+
+    [Theory]
+    [InlineData("framework/core", SourceDependencies.CompositionRoot, true)]
+    [InlineData("framework/util", "ui", true)]
+    [InlineData("storage", "shop", true)]
+    [InlineData("shop", "storage", false)]
+    [InlineData("composition", "shop", false)]
+    [InlineData("framework/loading", "ui", false)]
+    [InlineData("home", "daily", false)]
+    public void AUsePointsUpWhenItLeavesTheFrameworkOrAServiceForAHigherLayer(string from, string to, bool upward)
+    {
+        var edges = new Dictionary<(string From, string To), IReadOnlyList<string>> { [(from, to)] = new[] { from + "/F.cs:1: T" } };
+        Assert.Equal(upward, UpwardUses(edges).Count == 1);
+    }
+
+    /// <summary>
+    /// An allowance both ways (each folder may use the other) that one way nothing uses only invites a new
+    /// two-way pair: it is struck.
+    /// </summary>
+    [Fact]
+    public void EveryBothWayAllowanceIsUsedBothWays()
+    {
+        var scan = GameScan.Value;
+        var unused = Allowed
+            .SelectMany(a => a.Value.Uses.Where(to => !Framework.Contains(to) && IsAllowed(to, a.Key) && !scan.Edges.ContainsKey((a.Key, to)))
+                .Select(to => $"{a.Key} may use {to} and {to} may use {a.Key}, but {a.Key} uses nothing of {to}: strike \"{to}\" from the allowance of {a.Key}"))
+            .ToList();
+        Assert.True(unused.Count == 0, string.Join("\n", unused));
     }
 
     /// <summary>The assemblies the game is compiled against (the engine and the packages), by where they are loaded from.</summary>

@@ -79,4 +79,17 @@ public sealed class AtlasConfigScanTests : IDisposable
         Assert.Equal("Atlases/World1", AtlasConfigController.GetAtlasPath("World1")!.HdPath);
         Assert.Contains(nodes, n => n.AtlasName == "Common");
     }
+
+    /// <summary>The shipped table is what the atlas scan (tools/Velmora.AtlasScan) writes over the repository's atlas folders, so an atlas added without running it fails here.</summary>
+    [Fact]
+    public void TheShippedTableIsTheScansOutput()
+    {
+        var content = Resources.ContentRoot;
+        var shipped = Path.Combine(content, AtlasConfigController.AtlasConfigPath + ".json");
+        var scan = new AtlasConfigScan(AtlasConfigScan.ReadTable(shipped));
+        var events = Path.Combine(content, "..", "eventres");
+        foreach (var root in new[] { content, DownloadableContent.FolderBeside(content)! }.Concat(Directory.GetDirectories(events).Order(StringComparer.Ordinal)))
+            scan.ParseAtlasPath(root, "Atlases");
+        Assert.True(scan.ToText() == File.ReadAllText(shipped), "content/Settings/AtlasConfigController.json is not what the scan writes; run `dotnet run --project tools/Velmora.AtlasScan`");
+    }
 }

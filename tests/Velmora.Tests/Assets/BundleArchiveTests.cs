@@ -136,3 +136,59 @@ public sealed class BundleArchiveTests : IDisposable
         Assert.Equal(["RoomRes/Room2/Data.json"], BundleArchive.Read(bundle).Keys);
     }
 }
+
+public sealed class BundleDamageAndBudgetTests : IDisposable
+{
+    private readonly Velmora.Tests.Engine.TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
+    private string Write(string name, IEnumerable<KeyValuePair<string, byte[]>> entries)
+    {
+        Directory.CreateDirectory(_engine.DataFolder);
+        var path = Path.Combine(_engine.DataFolder, name);
+        using var fs = File.Create(path);
+        BundleArchive.Write(fs, entries);
+        return path;
+    }
+
+    [Fact]
+    public void AHeldBundleWhoseDirectoryIsDamagedIsRefusedAndDeletedSoItIsFetchedAgain()
+    {
+        var path = Write("a.ab", [KeyValuePair.Create("UI/A/Note.txt", Encoding.UTF8.GetBytes("note"))]);
+        // The end record's count of entries no longer matches the directory: the archive reader stops on it.
+        var bytes = File.ReadAllBytes(path);
+        var end = bytes.AsSpan().LastIndexOf(new byte[] { 0x50, 0x4B, 0x05, 0x06 });
+        bytes[end + 10]++;
+        File.WriteAllBytes(path, bytes);
+        using var log = Velmora.Engine.EngineLog.Capture();
+        Assert.Null(DownloadedBundles.ReadChecked("ui/a.ab", path));
+        Assert.False(File.Exists(path));
+        Assert.Contains(log.Errors, e => e.Contains("ui/a.ab", StringComparison.Ordinal) && e.Contains("deleted", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void OpenBundlesShareOneBudgetAndABundleThatDoesNotFitIsRefusedWithoutBeingDeleted()
+    {
+        var budget = new BundleMemoryBudget(3 << 20);
+        KeyValuePair<string, byte[]> Mib(string name) => KeyValuePair.Create(name, new byte[1 << 20]);
+        var first = BundleArchive.Read(Write("a.ab", [Mib("A/1.bin"), Mib("A/2.bin")]), null, budget);
+        Assert.InRange(budget.Used, 2 << 20, (2 << 20) + 4096);
+        var second = Write("b.ab", [Mib("B/1.bin"), Mib("B/2.bin")]);
+        var refused = Assert.Throws<BundleRejectedException>(() => BundleArchive.Read(second, null, budget));
+        Assert.False(refused.Damaged);
+        Assert.Contains("memory budget", refused.Message);
+        // Closing the first gives its bytes back; the second then fits.
+        first.Dispose();
+        Assert.Equal(0, budget.Used);
+        using var again = BundleArchive.Read(second, null, budget);
+        Assert.Equal(2, again.Count);
+
+        // The game's reader keeps a file that only did not fit, and says so naming it.
+        using var log = Velmora.Engine.EngineLog.Capture();
+        var tight = Write("c.ab", Enumerable.Range(0, 300).Select(i => Mib($"C/{i}.bin")));
+        Assert.Null(DownloadedBundles.ReadChecked("c/c.ab", tight));
+        Assert.True(File.Exists(tight));
+        Assert.Contains(log.Errors, e => e.Contains("c/c.ab", StringComparison.Ordinal) && e.Contains("memory budget", StringComparison.Ordinal));
+    }
+}

@@ -31,6 +31,35 @@ public sealed class EngineLogFileTests : IDisposable
     }
 
     [Fact]
+    public void ALineRepeatedWithinAMinuteIsWrittenOnceThenCountedInOneLine()
+    {
+        var now = At;
+        using (var f = EngineLogFile.Open(_dir, "run", out _, EngineLogFile.DefaultMaxBytes, () => now)!)
+        {
+            for (var i = 0; i < 644; i++)
+            {
+                f.Write(LogLevel.Error, "Asset not found at path:prefabs/x");
+                // The game's debug lines carry their own stamp: a repeat counts whatever its time.
+                f.Write(LogLevel.Warning, $"07:08:{i % 60:D2}.000 cap reached");
+                now = now.AddMilliseconds(50);
+            }
+            f.Write(LogLevel.Error, "another line");
+            now = At.AddMinutes(1.5);
+            f.Write(LogLevel.Error, "Asset not found at path:prefabs/x");
+        }
+        Assert.Equal(new[]
+        {
+            "run",
+            "07:08:09.010 [Error] Asset not found at path:prefabs/x",
+            "07:08:00.000 [Warning] cap reached",
+            "07:08:41.210 [Error] another line",
+            "07:09:39.010 [Error] (the line \"Asset not found at path:prefabs/x\" came 643 more times in the last minute)",
+            "07:09:39.010 [Warning] (the line \"cap reached\" came 643 more times in the last minute)",
+            "07:09:39.010 [Error] Asset not found at path:prefabs/x",
+        }, File.ReadAllLines(Log));
+    }
+
+    [Fact]
     public void PlainLinesAreLeftOutUnlessTheMinimumLevelAllowsThem()
     {
         using var f = Open();

@@ -31,17 +31,17 @@ public class CodeGenViewTests
         public override void FindChildren(Transform root, bool resetPosition)
         {
             BindRoot(root, resetPosition);
-            SampleButton = Part<Button>(root, "");
+            SampleButton = ComponentOf<Button>(root, "");
             __ROOTRectTransform = Node(root, "__ROOT");
             __BackButtonRectTransform = Node(root, "__ROOT/MiddleGroup/__BackButton");
-            __BackButtonButton = Part<Button>(__BackButtonRectTransform, "__BackButton");
-            __BackButtonImage = Part<Image>(__BackButtonRectTransform, "__BackButton");
+            __BackButtonButton = ComponentOf<Button>(__BackButtonRectTransform, "__BackButton");
+            __BackButtonImage = ComponentOf<Image>(__BackButtonRectTransform, "__BackButton");
             __TimerTextRectTransform = Node(__ROOTRectTransform, "__TimerText ");
             __NormalStateRectTransform = Node(__ROOTRectTransform, "__NormalState");
-            __NormalStateImage = Part<Image>(__NormalStateRectTransform, "__NormalState");
+            __NormalStateImage = ComponentOf<Image>(__NormalStateRectTransform, "__NormalState");
             var content = Node(__ROOTRectTransform, "__ContentGroup");
             __NormalStateRectTransform_d3651660 = Node(content, "ThanksgivingGalleryCell16/__NormalState");
-            __NormalStateImage_d3651660 = Part<Image>(__NormalStateRectTransform_d3651660, "__NormalState");
+            __NormalStateImage_d3651660 = ComponentOf<Image>(__NormalStateRectTransform_d3651660, "__NormalState");
             __Tip1Tip1View = Nested<Tip1View>(__ROOTRectTransform, "__Tip1");
         }
     }

@@ -88,7 +88,7 @@ public sealed class EndlessModelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, "101,100,100#1,1000,1000", 100)]
+    [InlineData(1, "101,100,100#201,1000,1000", 100)]
     [InlineData(10, "101,10,10", 10)]
     [InlineData(11, "101,5,5", 5)]
     [InlineData(100, "101,5,5", 5)]

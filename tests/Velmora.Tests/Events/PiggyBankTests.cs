@@ -25,6 +25,9 @@ public sealed class PiggyBankTests : IDisposable
     {
         Velmora.Engine.Resources.AddProvider(new EventSourceFolder("eventres", "piggybank"));
         PiggyBankActivityModel.Register();
+        // The badge centre as the loading sequence sets it up: a bank window that closes at home brings the home
+        // HUD back, which binds its badges.
+        RedPointCenter.Instance.Init();
         _now = (ulong)new DateTimeOffset(_k.Clock.UtcNow).ToUnixTimeMilliseconds();
     }
 

@@ -49,4 +49,17 @@ public class ApiReadingsTests
         api.ReadReachability = () => reading == DeviceHelper.Reachability.ViaCarrierDataNetwork ? DeviceHelper.Reachability.NotReachable : DeviceHelper.Reachability.ViaCarrierDataNetwork;
         Assert.Equal(expected, DeviceHelper.GetNetworkStatus()); // the last reading, until the client reads again
     }
+
+    [Fact]
+    public void AServerFedModelsFailedFetchIsOneWarningNamingTheModelRouteCodeAndRequestWithTheTextClipped()
+    {
+        using var log = EngineLog.Capture();
+        var fail = APIManager.WarnOnFailure<Halvik.Network.API.Protocol.SGetShopConfig>("StoreSaleModel", "/api/shop", "CGetShopConfig");
+        fail(Halvik.Network.API.Protocol.ErrorCode.UnknownError, "line\n" + new string('x', 200), null);
+        var line = Assert.Single(log.Of(LogLevel.Warning));
+        Assert.StartsWith("StoreSaleModel: /api/shop failed: error code ", line, StringComparison.Ordinal);
+        Assert.EndsWith("\", message CGetShopConfig", line, StringComparison.Ordinal);
+        Assert.Contains("text \"line?xxx", line, StringComparison.Ordinal);
+        Assert.DoesNotContain(new string('x', 100), line, StringComparison.Ordinal);
+    }
 }

@@ -10,6 +10,7 @@ using Halvik.Network.API.Protocol;
 using Halvik.SDKEvents;
 using SocketAck = peer::Velmora.TestServer.Socket.SocketAck;
 using PeerServer = peer::Velmora.TestServer.PeerServer;
+using PeerRequest = peer::Velmora.TestServer.PeerRequest;
 using SocketRoutes = peer::Velmora.TestServer.Socket.SocketRoutes;
 
 namespace Velmora.Tests.Network;
@@ -67,6 +68,22 @@ public class SocketTests
         Until(h, () => result is not null, typeof(T1).Name + "'s callback");
         return result!;
     }
+
+    /// <summary>
+    /// A heartbeat call and the one heartbeat the peer saw from it. The game's own calls still on their way are
+    /// settled first, and only heartbeats count: an upload or an analytics batch may reach the peer meanwhile.
+    /// </summary>
+    private static (Outcome Outcome, PeerRequest Seen) BeatAtThePeer(NetHarness h)
+    {
+        h.Settle();
+        var before = h.Peer.Requests.ToHashSet<object>(ReferenceEqualityComparer.Instance);
+        var outcome = Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat());
+        var beats = h.Peer.Requests.Where(r => !before.Contains(r) && r.Path == HeartBeatPath).ToList();
+        Assert.True(beats.Count == 1, $"{beats.Count} heartbeats at the peer: " + string.Join(", ", beats.Select(b => b.HttpMethod)));
+        return (outcome, beats[0]);
+    }
+
+    private const string HeartBeatPath = "/api/heart_beat";
 
     /// <summary>A profile upload whose serialised form is longer than the gzip threshold.</summary>
     private static CUpdateProfile LongUpdate() => new() { Profile = new Profile { Json = new string('a', 3000) } };
@@ -320,7 +337,7 @@ public class SocketTests
         peer.Server.SocketPingTimeout = TimeSpan.FromMilliseconds(200);
         using var limit = new CancellationTokenSource(NetHarness.WallLimit);
         using var ws = new ClientWebSocket();
-        await ws.ConnectAsync(new Uri($"ws://127.0.0.1:{peer.Server.Port}{PeerServer.SocketPath}/?EIO=4&transport=websocket"), limit.Token);
+        await ws.ConnectAsync(RawSocketUri(peer), limit.Token);
         Assert.Contains("\"pingInterval\":50", await ReceiveText(ws, limit.Token));
         Assert.Equal("2", await ReceiveText(ws, limit.Token));
         await Drain(ws, limit.Token);
@@ -379,9 +396,9 @@ public class SocketTests
         Assert.False(h.Api.WebsocketConnted);
         Assert.Equal(0, h.Peer.SocketClients);
         Assert.DoesNotContain(h.PeerLogLines, l => l.StartsWith("socket ", StringComparison.Ordinal));
-        var seen = h.Peer.Requests.Count;
-        Assert.True(Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Success);
-        Assert.Equal("POST", h.Peer.Requests.Skip(seen).Single().HttpMethod);
+        var (beat, seen) = BeatAtThePeer(h);
+        Assert.True(beat.Success, beat.Text);
+        Assert.Equal("POST", seen.HttpMethod);
     }
 
     [Fact]
@@ -437,10 +454,9 @@ public class SocketTests
             Until(h, () => h.Api.WebsocketConnted, "the reconnect", dt: 1f);
         }
         else h.Frames(5);
-        var seen = h.Peer.Requests.Count;
-        var beat = Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat());
+        var (beat, seen) = BeatAtThePeer(h);
         Assert.True(beat.Success, beat.Text);
-        Assert.Equal(PeerServer.SocketMethod, h.Peer.Requests.Skip(seen).Single().HttpMethod);
+        Assert.Equal(PeerServer.SocketMethod, seen.HttpMethod);
         Assert.Equal(c.Refused ? 1 : 0, events.Count("disconnect"));
         Assert.All(events.Seen, e => Assert.True(e.OnMain, e.What + " off the main thread"));
         Assert.Equal(0, h.Api.SocketEventsOffMainThread);
@@ -485,7 +501,7 @@ public class SocketTests
         new("a binary packet announcing too many frames", Texts("4599-[\"CHeartBeat\"]"), WebSocketCloseStatus.ProtocolError),
         new("a text frame where an attachment is due", Texts("451-[\"CHeartBeat\",{\"_placeholder\":true,\"num\":0},false]", "42[]"), WebSocketCloseStatus.ProtocolError),
         new("an oversize frame", (ws, ct) => ws.SendAsync(new byte[2_000_000], WebSocketMessageType.Binary, true, ct), WebSocketCloseStatus.MessageTooBig),
-        new("a connect without a token is refused and the socket stays", Texts("40"), null),
+        new("a connect whose token a later login ended is refused and the socket stays", Texts("40"), null),
         new("a close at once", (ws, ct) => ws.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", ct), WebSocketCloseStatus.NormalClosure),
         new("an abort at once", (ws, _) => { ws.Abort(); return Task.CompletedTask; }, null),
     };
@@ -495,7 +511,7 @@ public class SocketTests
     public async Task ABadSocketClientLeavesTheHttpRoutesWorking(RawCase c)
     {
         using var peer = new TestPeer();
-        await RawClient(peer.Server.Port, c);
+        await RawClient(peer, c);
         // The game starts after the awaits, so its frames all run on one thread.
         using var h = new NetHarness(peer: peer);
         Assert.Equal(0, h.Peer.SocketClients);
@@ -503,13 +519,25 @@ public class SocketTests
         Assert.True(Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Success);
     }
 
-    private static async Task RawClient(int port, RawCase c)
+    /// <summary>The peer's socket address for a raw client of a player logged in on the device "raw-client" (only a logged-in player is let in).</summary>
+    private static Uri RawSocketUri(TestPeer peer)
+    {
+        using var wire = new PeerWire(peer);
+        return new Uri($"ws://127.0.0.1:{peer.Server.Port}{PeerServer.SocketPath}/?EIO=4&transport=websocket&x-token={wire.Login("raw-client").Token}");
+    }
+
+    private static async Task RawClient(TestPeer peer, RawCase c)
     {
         using var limit = new CancellationTokenSource(NetHarness.WallLimit);
         using var ws = new ClientWebSocket();
-        await ws.ConnectAsync(new Uri($"ws://127.0.0.1:{port}{PeerServer.SocketPath}/?EIO=4&transport=websocket"), limit.Token);
+        await ws.ConnectAsync(RawSocketUri(peer), limit.Token);
         var open = await ReceiveText(ws, limit.Token);
         Assert.StartsWith("0{\"sid\":", open);
+        if (c.Name.StartsWith("a connect", StringComparison.Ordinal))
+        {
+            using var wire = new PeerWire(peer);
+            wire.Login("raw-client"); // ends the token the socket was opened with
+        }
         await c.Act(ws, limit.Token);
         if (c.Name.StartsWith("a connect", StringComparison.Ordinal))
         {

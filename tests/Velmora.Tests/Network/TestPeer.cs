@@ -30,6 +30,9 @@ public sealed class TestPeer : IDisposable
 
     private readonly string _secret;
 
+    /// <summary>The API secret the peer and the game share (keys the cipher and the login checksum).</summary>
+    public string Secret => _secret;
+
     public PeerServer Server { get; private set; }
 
     /// <summary>The resource server's folder the peer serves under "/android/…".</summary>

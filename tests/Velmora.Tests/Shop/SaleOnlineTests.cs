@@ -29,7 +29,7 @@ public class SaleOnlineTests
     }
 
     /// <summary>The resource files the fixture campaign names.</summary>
-    private static List<string> FixtureNames()
+    internal static List<string> FixtureNames()
     {
         var text = File.ReadAllText(Path.Combine(TestPeer.FixtureFolder, "bundle_activities.json"));
         using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
@@ -67,9 +67,11 @@ public class SaleOnlineTests
         using var h = new GameHarness(server: peer.Url,
             beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = peer.Url);
         var model = SaleModel.Instance;
-        HolidaySaleButtonController? Slot() => UIMainGroupController.Instance?.SaleButtonList?.Button is { } b && EngineObject.IsAlive(b) ? b : null;
+        // The sale list the shop puts on the HUD's sale slot.
+        SaleButtonListController? List() => UIMainGroupController.Instance?.transform.Find(UIMainGroupController.SaleButtonListChild.Path)?.GetComponent<SaleButtonListController>();
+        HolidaySaleButtonController? Slot() => List()?.Button is { } b && EngineObject.IsAlive(b) ? b : null;
         Until(h, () => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home && Slot() is { gameObject.activeSelf: true },
-            () => "the sale button in the lobby (" + (UIMainGroupController.Instance is null ? "no HUD" : UIMainGroupController.Instance.SaleButtonList is null ? "no slot" : "slot")
+            () => "the sale button in the lobby (" + (UIMainGroupController.Instance is null ? "no HUD" : List() is null ? "no slot" : "slot")
                   + ", open " + model.IsActivityOpened(SaleId + "_0") + ", " + SceneFsm.mInstance?.GetCurrSceneType() + ")");
         Assert.True(model.IsActivityOpened(SaleId + "_0"));
         Assert.Contains(peer.Log, l => l.StartsWith("GET /android/bundles/" + SaleId + "/prefabs_ui_cooking_holidaysale_v1_", StringComparison.Ordinal));

@@ -12,13 +12,13 @@ namespace Gameplay.GameState;
 /// </summary>
 public sealed class StateInHome : FSMState<Game>
 {
-    private static readonly GameValue<bool> CookingFinished = new(false), VideoPlayed = new(false);
+    private static readonly GameValue<bool> VideoPlayed = new(false);
 
-    /// <summary>Set by the level-completed screen once the level result is saved; consumed by the next room entry.</summary>
+    /// <summary>Set by the level-completed screen once the level result is saved; consumed by the next room entry (kept by <see cref="GameStates"/>, where the screen sets it).</summary>
     public static bool FromCookingFinish
     {
-        get => CookingFinished.Value;
-        set => CookingFinished.Value = value;
+        get => GameStates.FromCookingFinish;
+        set => GameStates.FromCookingFinish = value;
     }
 
     /// <summary>Set when the story video shuts down (the home scene passes the video's shutdown on); this state does not read it.</summary>

@@ -428,10 +428,7 @@ public sealed class Customer
         if (!string.IsNullOrEmpty(config.Audio)) AudioManager.Instance.PlaySound(config.Audio, 1f);
     }
 
-    private static void SetText(Transform root, string path, string text)
-    {
-        if (root.Find(path)?.GetComponent<Text>() is { } label) label.text = text;
-    }
+    private static void SetText(Transform root, string path, string text) => CommonUtils.SetText(root.Find(path), text);
 
     // ---- small queries ----
 

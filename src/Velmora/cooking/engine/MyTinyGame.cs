@@ -37,25 +37,24 @@ public sealed class MyTinyGame
     private ScheduledTask? _startPlay;
     private ScheduledTask? _directTick;
     private bool _listening;
-    private readonly Action _onGameEnd, _onPause, _onResume;
-    private readonly Action<Customer, int> _onCombo;
-    private readonly Action<Customer> _onOrderFinish, _onOrderHalfDone;
-    private readonly Action<int, Customer> _onProvideFood;
-    private readonly Action<BoostTypeEnum> _onUseBoost, _onUseVideoBoost;
-    private readonly Action<List<BoostTypeEnum>> _onGameReset;
+    // The level's listeners of the game events, each made once, so that the one added is the one removed.
+    private readonly (string Key, Delegate Listener)[] _listeners;
 
     public MyTinyGame()
     {
-        _onGameEnd = OnGameEnd;
-        _onPause = Pause;
-        _onResume = Resume;
-        _onCombo = OnCombo;
-        _onOrderFinish = OnOrderFinish;
-        _onOrderHalfDone = OnOrderHalfDone;
-        _onProvideFood = OnProvideFood;
-        _onUseBoost = OnUseBoost;
-        _onUseVideoBoost = OnUseVideoBoost;
-        _onGameReset = OnGameReset;
+        _listeners =
+        [
+            (GameEventConst.C_GameEnd, (Action)OnGameEnd),
+            (GameEventConst.C_Combo, (Action<Customer, int>)OnCombo),
+            (GameEventConst.C_OrderFinish, (Action<Customer>)OnOrderFinish),
+            (GameEventConst.C_ProvideFood, (Action<int, Customer>)OnProvideFood),
+            (GameEventConst.C_GamePause, (Action)Pause),
+            (GameEventConst.C_GameResume, (Action)Resume),
+            (GameEventConst.C_UseBoost, (Action<BoostTypeEnum>)OnUseBoost),
+            (GameEventConst.C_UseVideoBoost, (Action<BoostTypeEnum>)OnUseVideoBoost),
+            (GameEventConst.C_OrderHalfDone, (Action<Customer>)OnOrderHalfDone),
+            (GameEventConst.C_GameReset, (Action<List<BoostTypeEnum>>)OnGameReset),
+        ];
     }
 
     private GameUIController? Hud => lvCollection?.GameUICtr;
@@ -331,16 +330,7 @@ public sealed class MyTinyGame
     {
         if (_listening) return;
         var d = GameEventDispatcher.Instance;
-        d.AddListener(GameEventConst.C_GameEnd, _onGameEnd);
-        d.AddListener(GameEventConst.C_Combo, _onCombo);
-        d.AddListener(GameEventConst.C_OrderFinish, _onOrderFinish);
-        d.AddListener(GameEventConst.C_ProvideFood, _onProvideFood);
-        d.AddListener(GameEventConst.C_GamePause, _onPause);
-        d.AddListener(GameEventConst.C_GameResume, _onResume);
-        d.AddListener(GameEventConst.C_UseBoost, _onUseBoost);
-        d.AddListener(GameEventConst.C_UseVideoBoost, _onUseVideoBoost);
-        d.AddListener(GameEventConst.C_OrderHalfDone, _onOrderHalfDone);
-        d.AddListener(GameEventConst.C_GameReset, _onGameReset);
+        foreach (var (key, listener) in _listeners) d.AddListener(key, listener);
         _listening = true;
     }
 
@@ -348,16 +338,7 @@ public sealed class MyTinyGame
     {
         if (!_listening) return;
         var d = GameEventDispatcher.Instance;
-        d.RemoveListener(GameEventConst.C_GameEnd, _onGameEnd);
-        d.RemoveListener(GameEventConst.C_Combo, _onCombo);
-        d.RemoveListener(GameEventConst.C_OrderFinish, _onOrderFinish);
-        d.RemoveListener(GameEventConst.C_ProvideFood, _onProvideFood);
-        d.RemoveListener(GameEventConst.C_GamePause, _onPause);
-        d.RemoveListener(GameEventConst.C_GameResume, _onResume);
-        d.RemoveListener(GameEventConst.C_UseBoost, _onUseBoost);
-        d.RemoveListener(GameEventConst.C_UseVideoBoost, _onUseVideoBoost);
-        d.RemoveListener(GameEventConst.C_OrderHalfDone, _onOrderHalfDone);
-        d.RemoveListener(GameEventConst.C_GameReset, _onGameReset);
+        foreach (var (key, listener) in _listeners) d.RemoveListener(key, listener);
         _listening = false;
     }
 

@@ -150,8 +150,5 @@ public static class LevelScreens
         else text.SetText("", true);
     }
 
-    public static void SetVisible(Component? c, bool on)
-    {
-        if (c is not null && EngineObject.IsAlive(c) && c.gameObject.activeSelf != on) c.gameObject.SetActive(on);
-    }
+    public static void SetVisible(Component? c, bool on) => CommonUtils.SetVisible(c, on);
 }

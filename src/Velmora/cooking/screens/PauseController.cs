@@ -215,11 +215,7 @@ public sealed class PauseControllerImp : IPauseControllerImp
         Child(root, "markChecked", !forceHide && isChecked);
     }
 
-    private static void Child(Transform root, string name, bool on)
-    {
-        var go = root.Find(name)?.gameObject;
-        if (go is not null && go.activeSelf != on) go.SetActive(on);
-    }
+    private static void Child(Transform root, string name, bool on) => CommonUtils.SetVisible(root.Find(name), on);
 
     /// <summary>A tap on a slot: a locked boost shows where it unlocks, a used one may say it is free, one without stock opens the shop, else the choice flips.</summary>
     public void OnClickBoost(int slot)

@@ -559,10 +559,7 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
 
     private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static void Show(Component? c, bool on) => SetVisible(c?.gameObject, on);
+    private static void Show(Component? c, bool on) => CommonUtils.SetVisible(c, on);
 
-    private static void SetVisible(GameObject? go, bool on)
-    {
-        if (go is not null && EngineObject.IsAlive(go) && go.activeSelf != on) go.SetActive(on);
-    }
+    private static void SetVisible(GameObject? go, bool on) => CommonUtils.SetVisible(go, on);
 }

@@ -61,8 +61,5 @@ public sealed class ShowFPS : Behaviour
             if (t is not null && EngineObject.IsAlive(t)) t.gameObject.SetActive(on);
     }
 
-    private static void SetText(Text? text, string value)
-    {
-        if (text is not null && EngineObject.IsAlive(text)) text.text = value;
-    }
+    private static void SetText(Text? text, string value) => CommonUtils.SetText(text, value);
 }

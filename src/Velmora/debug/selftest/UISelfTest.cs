@@ -7,9 +7,9 @@ namespace Velmora;
 /// <summary>
 /// A check of the window system in the running game, used by the window tests: with VELMORA_UI_SELFTEST=1,
 /// once the game has reached the home scene it opens a message box whose OK button writes
-/// <see cref="OkLine"/> to the log. With the name of a shared window instead of 1 ("reward", "notice", "notice4",
-/// "notice3", "chest", "blur") it opens that window with sample contents once the game has reached the home scene,
-/// for a look at it in the window.
+/// <see cref="OkLine"/> to the log. With the name of a window instead of 1 ("reward", "dailybonus", "mailbox", ...)
+/// it opens the entry of that name in the <see cref="SelfTestTable"/>, which the features fill in their install
+/// steps, once the game has reached the home scene, for a look at it in the window.
 /// </summary>
 public static class UISelfTest
 {
@@ -56,8 +56,8 @@ public static class UISelfTest
         yield return ReachHome();
         if (!string.IsNullOrEmpty(which) && which != "1")
         {
-            UIShowcase.Open(which);
-            Report("UI self-test: " + which + " open");
+            if (SelfTestTable.Current.Open(which)) Report("UI self-test: " + which + " open");
+            else DebugUtil.LogError("UI self-test: no window \"{0}\" (the self-tests are: {1})", which, string.Join(", ", SelfTestTable.Current.Names.Order(StringComparer.Ordinal)));
             yield break;
         }
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo

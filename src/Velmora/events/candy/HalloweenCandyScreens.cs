@@ -50,15 +50,9 @@ public static class HalloweenCandyUi
 
     public static string Progress(int have, int need) => LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_progress", have, need);
 
-    public static void SetText(Transform? t, string text)
-    {
-        if (t?.GetComponent<Text>() is { } label) label.text = text;
-    }
+    public static void SetText(Transform? t, string text) => CommonUtils.SetText(t, text);
 
-    public static void Show(Transform? t, bool on)
-    {
-        if (t is not null && EngineObject.IsAlive(t) && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
-    }
+    public static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
 
     public static void Play(Animator? animator, string state)
     {

@@ -99,8 +99,5 @@ public sealed class CollectChallengeButtonController : Behaviour
         Model.AddScoreInLevel = 0;
     }
 
-    private static void Show(Transform? t, bool on)
-    {
-        if (t is not null && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
-    }
+    private static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
 }

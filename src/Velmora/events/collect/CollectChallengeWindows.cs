@@ -59,15 +59,9 @@ public static class CollectChallengeUi
         return shown;
     }
 
-    public static void SetText(Transform? t, string text)
-    {
-        if (t?.GetComponent<Text>() is { } label) label.text = text;
-    }
+    public static void SetText(Transform? t, string text) => CommonUtils.SetText(t, text);
 
-    public static void Show(Transform? t, bool on)
-    {
-        if (t is not null && EngineObject.IsAlive(t) && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
-    }
+    public static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
 }
 
 /// <summary>The collect challenge's board: the player among the rivals by score, the current task and its box, the time left; a reached task is claimed on opening.</summary>

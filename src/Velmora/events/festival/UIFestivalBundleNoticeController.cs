@@ -53,7 +53,7 @@ public sealed class UIFestivalBundleNoticeController : SaleNoticeWindow
         if (Rows.Count > 1) Fill(PathCell2, Rows[1]);
         if (FindObj(PathRoot) is { } root) CommonUtils.TweenOpen(root.transform, false);
         PlaySound(PopSound);
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
         var type = model.FestivalDay == FestivalDayType.XMax ? GameEventType.GAME_EVENT_XMAS_BUNDLE_POP : GameEventType.GAME_EVENT_HALLOWEEN_BUNDLE_POP;
         HvBI.SendGameEvent(type, (Halvik.Storage.StorageManager.RunningRecord<StorageCook>()?.MainMaxLevel ?? 1).ToString(CultureInfo.InvariantCulture));
     }

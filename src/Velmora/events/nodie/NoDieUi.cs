@@ -57,15 +57,9 @@ public static class NoDieUi
         if (t?.GetComponent<Image>() is { } image) image.sprite = Sprite(name, atlas);
     }
 
-    public static void SetText(Transform? t, string text)
-    {
-        if (t?.GetComponent<Text>() is { } label) label.text = text;
-    }
+    public static void SetText(Transform? t, string text) => CommonUtils.SetText(t, text);
 
-    public static void Show(Transform? t, bool on)
-    {
-        if (t is not null && EngineObject.IsAlive(t) && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
-    }
+    public static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
 
     /// <summary>"Level {n}" in the player's language.</summary>
     public static string LevelTitle(int id) => LocalizationManager.Instance.GetLocalizedString(LevelTitleKey) + id.ToString(CultureInfo.InvariantCulture);

@@ -277,7 +277,7 @@ public sealed class PiggyBankActivityModel : ActivityEntityBaseModel<PiggyBankAc
         }
         EngineLog.Error(failure + "; transaction " + LogClip.Of(transactionID) + " grants nothing");
         CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString("&key.UI_notice_order_resend_contactus") });
-        GameServices.CurrentOrNull?.Find<IHomeScreen>()?.ShowButtonBar(null);
+        UIMainGroupController.TryAnimShow(null, true);
         return false;
     }
 

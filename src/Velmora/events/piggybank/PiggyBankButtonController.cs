@@ -155,8 +155,5 @@ public sealed class PiggyBankButtonController : Behaviour, IEventStripButton
             main.SetData(false, null);
     }
 
-    private static void Show(Transform? t, bool on)
-    {
-        if (t is not null && EngineObject.IsAlive(t) && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
-    }
+    private static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
 }

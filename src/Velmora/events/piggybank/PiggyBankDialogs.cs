@@ -51,7 +51,7 @@ public sealed class PiggyBankLeadController : UIWindowController
 
     public override void OnCloseWindow(bool destroy)
     {
-        if (destroy) GameServices.CurrentOrNull?.Find<IHomeScreen>()?.ShowButtonBar(this);
+        if (destroy) UIMainGroupController.TryAnimShow(this, true);
     }
 
     protected override void Start() => ReloadFromData();
@@ -143,7 +143,7 @@ public sealed class PiggyBankWarningController : UIWindowController
     {
         base.OnDestroy();
         if (ReferenceEquals(Model.InsWarningUi, this)) Model.InsWarningUi = null;
-        GameServices.CurrentOrNull?.Find<IHomeScreen>()?.ShowButtonBar(this);
+        UIMainGroupController.TryAnimShow(this, true);
     }
 
     public void CloseWindowUI() => CloseWindowWithinUIMgr(true);

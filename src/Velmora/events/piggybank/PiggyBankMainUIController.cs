@@ -83,7 +83,7 @@ public sealed class PiggyBankMainUIController : UIWindowController
 
     public override void OnOpenWindow(object?[] objs)
     {
-        GameServices.CurrentOrNull?.Find<IHomeScreen>()?.HideButtonBar();
+        UIMainGroupController.AnimHide(false);
         if (mAniNode is not null) CommonUtils.TweenOpen(mAniNode, false);
     }
 
@@ -206,7 +206,7 @@ public sealed class PiggyBankMainUIController : UIWindowController
     private void EndedWhileOpen()
     {
         Model.InsWarningUi?.CloseWindowWithinUIMgr(true);
-        GameServices.CurrentOrNull?.Find<IHomeScreen>()?.ShowButtonBar(this);
+        UIMainGroupController.TryAnimShow(this, true);
         CloseWindowWithinUIMgr(true);
         Model.CheckActivityEndTimeOut();
     }
@@ -263,7 +263,7 @@ public sealed class PiggyBankMainUIController : UIWindowController
     {
         if (Model.GetConfig() is not { } row || Model.GetOneDataEndTime() > 0)
         {
-            GameServices.CurrentOrNull?.Find<IHomeScreen>()?.ShowButtonBar(this);
+            UIMainGroupController.TryAnimShow(this, true);
             CloseWindowWithinUIMgr(true);
             if (_next is { } next) UIRoot.Instance.StartCoroutine(next);
             return;
@@ -290,7 +290,7 @@ public sealed class PiggyBankMainUIController : UIWindowController
     private void RestartAfterTimeOut()
     {
         Model.CheckActivityEndTimeOut();
-        GameServices.CurrentOrNull?.Find<IHomeScreen>()?.ShowButtonBar(this);
+        UIMainGroupController.TryAnimShow(this, true);
         CloseWindowWithinUIMgr(true);
         Model.RefreshNowPiggyBank();
     }
@@ -300,15 +300,9 @@ public sealed class PiggyBankMainUIController : UIWindowController
         if (ProgresBar is not null) ProgresBar.value = v;
     }
 
-    internal static void SetText(Text? t, string text)
-    {
-        if (t is not null && EngineObject.IsAlive(t)) t.text = text;
-    }
+    internal static void SetText(Text? t, string text) => CommonUtils.SetText(t, text);
 
-    internal static void Show(Transform? t, bool on)
-    {
-        if (t is not null && EngineObject.IsAlive(t) && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
-    }
+    internal static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
 }
 
 /// <summary>The piggy bank's help: how it works and the event's time left; a tap closes it.</summary>

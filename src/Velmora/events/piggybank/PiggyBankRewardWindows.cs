@@ -163,7 +163,7 @@ public sealed class PiggyBankRewardController : UIWindowController
 
     public override void OnCloseWindow(bool destroy)
     {
-        if (destroy) GameServices.CurrentOrNull?.Find<IHomeScreen>()?.ShowButtonBar(this);
+        if (destroy) UIMainGroupController.TryAnimShow(this, true);
     }
 
     /// <summary>The claim: closes, flies the diamonds, moves the chain on, grants, reloads the home button.</summary>

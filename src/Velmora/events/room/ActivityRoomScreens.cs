@@ -30,7 +30,9 @@ namespace Velmora.Activity.RoomActivity
         /// <summary>The entry button's template of the event's resources; a missing one is logged once per event.</summary>
         internal static Template? ButtonTemplate()
         {
-            if (ResourcesManager.Instance.LoadResource<Template>(ButtonPath, true, true, null) is { } t) return t;
+            // The strip asks twice a second: until the event's resources are in place it is answered without a load
+            // (whose miss would be an error line each time).
+            if (Resources.Exists(ButtonPath, Templates.Extensions) && ResourcesManager.Instance.LoadResource<Template>(ButtonPath, true, true, null) is { } t) return t;
             if (Missing.Value.Add(Model.ActivityId ?? "")) EngineLog.Error($"activity room {LogClip.Of(Model.ActivityId ?? "")}: \"{ButtonPath}\" is missing from the event's resources");
             return null;
         }
@@ -39,18 +41,12 @@ namespace Velmora.Activity.RoomActivity
         public static string MultipleText() =>
             LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_activity_room_multiple", Model.GetMultiple().ToString("0.##", CultureInfo.InvariantCulture));
 
-        internal static void Show(Transform? t, bool on)
-        {
-            if (t is not null && EngineObject.IsAlive(t) && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
-        }
+        internal static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
 
         /// <summary>A label's text: its own, or that of its child "Text" (a label drawn on a plate).</summary>
         internal static void SetLabel(Transform? t, string text) => SetText(t?.Find("Text") ?? t, text);
 
-        internal static void SetText(Transform? t, string text)
-        {
-            if (t?.GetComponent<Text>() is { } label) label.text = text;
-        }
+        internal static void SetText(Transform? t, string text) => CommonUtils.SetText(t, text);
     }
 
     /// <summary>The entry button of the activity room: its multiple label while the event is open; a tap takes the player into the room (or to the activity window while the room's files are missing).</summary>

@@ -146,7 +146,7 @@ public sealed class TimeLimitPassMainPanelController : TimeLimitPassMainPanel
             stageIndex = stage;
             hasboxOpen = true;
         }
-        FrameworkHooks.HomeScreen?.HideButtonBar();
+        UIMainGroupController.AnimHide(false);
         DebugUtil.LogP(string.Format(CultureInfo.InvariantCulture, "wincount = {0},stage={1},stagewinCount={2}",
             Model.GetCurrentWinCount(), stageIndex, Model.GetStageWinCount()), "OnOpenWindow");
         LayOutLadder();
@@ -294,7 +294,7 @@ public sealed class TimeLimitPassMainPanelController : TimeLimitPassMainPanel
     {
         if (UIManager.Instance.GetOpenedWindowByPath(TipRewardController.AssetPath) is TipRewardController { mIsOpen: true } tip)
             tip.OnPointerDown(null);
-        FrameworkHooks.HomeScreen?.ShowButtonBar(this);
+        UIMainGroupController.TryAnimShow(this, true);
         base.OnDestroy();
     }
 }

@@ -323,7 +323,7 @@ public sealed class TimeLimitPassEnabledWarningController : TimeLimitPassEnabled
         }
         TimeLimitPassUi.Show(img_GrowGroup1?.Find(imgName + TimeLimitPassUi.Id(level)), true);
         TimeLimitPassUi.Show(img_GrowGroup2?.Find(imgName + TimeLimitPassUi.Id(level == 1 ? 1 : level - 1)), true);
-        FrameworkHooks.HomeScreen?.HideButtonBar();
+        UIMainGroupController.AnimHide(false);
     }
 
     protected override void CloseClicked()
@@ -347,7 +347,7 @@ public sealed class TimeLimitPassEnabledWarningController : TimeLimitPassEnabled
 
     protected override void OnDestroy()
     {
-        FrameworkHooks.HomeScreen?.ShowButtonBar(this);
+        UIMainGroupController.TryAnimShow(this, true);
         base.OnDestroy();
     }
 }

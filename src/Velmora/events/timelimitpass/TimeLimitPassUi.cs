@@ -49,15 +49,9 @@ public static class TimeLimitPassUi
         return go.GetComponent<T>() ?? go.AddComponent<T>();
     }
 
-    public static void Show(Transform? t, bool on)
-    {
-        if (t is not null && EngineObject.IsAlive(t) && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
-    }
+    public static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
 
-    public static void SetText(Component? label, string text)
-    {
-        if (label?.GetComponent<Text>() is { } t) t.text = text;
-    }
+    public static void SetText(Component? label, string text) => CommonUtils.SetText(label, text);
 
     /// <summary>Plays a state when the animator knows it; the templates' animators may lack some.</summary>
     public static void Play(Animator? animator, string state)

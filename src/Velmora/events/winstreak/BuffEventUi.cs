@@ -101,11 +101,11 @@ public static class BuffEventUi
     }
 
     /// <summary>Hides and shows the home's button bar around a window over home.</summary>
-    public static void HideHomeBar() => GameServices.CurrentOrNull?.Find<IHomeScreen>()?.HideButtonBar();
+    public static void HideHomeBar() => UIMainGroupController.AnimHide(false);
 
     public static void ShowHomeBar(object window)
     {
-        if (Main.Game?.IsInHome() == true || Main.Game?.IsInMap() == true) GameServices.CurrentOrNull?.Find<IHomeScreen>()?.ShowButtonBar(window);
+        if (Main.Game?.IsInHome() == true || Main.Game?.IsInMap() == true) UIMainGroupController.TryAnimShow(window as UIWindow, true);
     }
 }
 

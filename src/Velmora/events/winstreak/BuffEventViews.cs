@@ -66,13 +66,13 @@ public sealed class MysteryBoxButtonView : CodeGenView
         BindRoot(root, resetPosition);
         RectTransform = root as RectTransform;
         RootTransform = Node(root, "Root");
-        RootButton = Part<Button>(RootTransform, "Root");
+        RootButton = ComponentOf<Button>(RootTransform, "Root");
         __NormalGroupTransform = Node(RootTransform, "StateGroup/__NormalGroup");
         __EnabledGroupTransform = Node(RootTransform, "StateGroup/__EnabledGroup");
         __IconImageTransform = Node(__EnabledGroupTransform, "__IconImage");
-        __IconImageImage = Part<Image>(__IconImageTransform, "__IconImage");
+        __IconImageImage = ComponentOf<Image>(__IconImageTransform, "__IconImage");
         __TimerTextTransform = Node(RootTransform, "TimerGroup/__TimerText ");
-        __TimerTextTextMesh = Part<Text>(__TimerTextTransform, "__TimerText ");
+        __TimerTextTextMesh = ComponentOf<Text>(__TimerTextTransform, "__TimerText ");
     }
 }
 
@@ -90,16 +90,16 @@ public sealed class MysteryBoxActivityDescriptionLevelCellView : CodeGenView
         BindRoot(root, resetPosition);
         __BoxBubbleTransform = Node(root, "__BoxBubble");
         RootTransform = Node(__BoxBubbleTransform, "Root");
-        RootButton = Part<Button>(RootTransform, "Root");
+        RootButton = ComponentOf<Button>(RootTransform, "Root");
         __ClosedStateTransform = Node(RootTransform, "__ClosedState");
         __OpenedStateTransform = Node(RootTransform, "__OpenedState");
         __TargetBuffIconImageTransform = Node(__OpenedStateTransform, "__TargetBuffIconImage");
-        __TargetBuffIconImageImage = Part<Image>(__TargetBuffIconImageTransform, "__TargetBuffIconImage");
+        __TargetBuffIconImageImage = ComponentOf<Image>(__TargetBuffIconImageTransform, "__TargetBuffIconImage");
         __BuffsTipTransform = Node(__BoxBubbleTransform, "__BuffsTip");
         for (var i = 0; i < 4; i++)
         {
             BuffCells[i] = Node(__BuffsTipTransform, "Root/__BuffCell_" + (i + 1));
-            Descriptions[i] = Part<Text>(Node(BuffCells[i], "__DescriptionText"), "__DescriptionText");
+            Descriptions[i] = ComponentOf<Text>(Node(BuffCells[i], "__DescriptionText"), "__DescriptionText");
         }
     }
 
@@ -120,14 +120,14 @@ public sealed class MysteryBoxActivityDescriptionView : CodeGenView
     {
         BindRoot(root, resetPosition);
         closeTransform = Node(root, "Root/TitleGroup/Close");
-        closeButton = Part<Button>(closeTransform, "Close");
+        closeButton = ComponentOf<Button>(closeTransform, "Close");
         ButtonTransform = Node(root, "Root/ShowGroup/MainGroup/Button");
-        ButtonButton = Part<Button>(ButtonTransform, "Button");
+        ButtonButton = ComponentOf<Button>(ButtonTransform, "Button");
         ProgressBarTransform = Node(root, "Root/ShowGroup/MainGroup/ProgressGroup/ProgressBar");
-        ProgressBarSlider = Part<Slider>(ProgressBarTransform, "ProgressBar");
+        ProgressBarSlider = ComponentOf<Slider>(ProgressBarTransform, "ProgressBar");
         for (var i = 0; i < 4; i++) Cells[i] = Nested<MysteryBoxActivityDescriptionLevelCellView>(root, "Root/ShowGroup/MainGroup/ProgressGroup/LevelGroup/**LevelCell" + i);
         ConfirmButtonTransform = Node(root, "Root/BottomGroup/ConfirmButton");
-        ConfirmButtonButton = Part<Button>(ConfirmButtonTransform, "ConfirmButton");
+        ConfirmButtonButton = ComponentOf<Button>(ConfirmButtonTransform, "ConfirmButton");
     }
 }
 
@@ -144,7 +144,7 @@ public sealed class MysteryBoxDisabledWarningLevelCellView : CodeGenView
         __ClosedStateTransform = Node(__BoxBubbleTransform, "Root/__ClosedState");
         __OpenedStateTransform = Node(__BoxBubbleTransform, "Root/__OpenedState");
         __TargetBuffIconImageTransform = Node(__OpenedStateTransform, "__TargetBuffIconImage");
-        __TargetBuffIconImageImage = Part<Image>(__TargetBuffIconImageTransform, "__TargetBuffIconImage");
+        __TargetBuffIconImageImage = ComponentOf<Image>(__TargetBuffIconImageTransform, "__TargetBuffIconImage");
     }
 
     public Transform? State(string name) => transform?.Find("LevelStateGroup/" + name);
@@ -163,14 +163,14 @@ public sealed class MysteryBoxDisabledWarningView : CodeGenView
     {
         BindRoot(root, resetPosition);
         closeTransform = Node(root, "Root/TitleGroup/Close");
-        closeButton = Part<Button>(closeTransform, "Close");
+        closeButton = ComponentOf<Button>(closeTransform, "Close");
         ProgressBarTransform = Node(root, "Root/ShowGroup/MainGroup/ProgressGroup/ProgressBar");
-        ProgressBarSlider = Part<Slider>(ProgressBarTransform, "ProgressBar");
+        ProgressBarSlider = ComponentOf<Slider>(ProgressBarTransform, "ProgressBar");
         for (var i = 0; i < 4; i++) Cells[i] = Nested<MysteryBoxDisabledWarningLevelCellView>(root, "Root/ShowGroup/MainGroup/ProgressGroup/LevelGroup/**LevelCell" + i);
         ExitButtonTransform = Node(root, "Root/BottomGroup/ExitButton");
-        ExitButtonButton = Part<Button>(ExitButtonTransform, "ExitButton");
+        ExitButtonButton = ComponentOf<Button>(ExitButtonTransform, "ExitButton");
         ContinueButtonTransform = Node(root, "Root/BottomGroup/ContinueButton");
-        ContinueButtonButton = Part<Button>(ContinueButtonTransform, "ContinueButton");
+        ContinueButtonButton = ComponentOf<Button>(ContinueButtonTransform, "ContinueButton");
     }
 }
 
@@ -186,13 +186,13 @@ public sealed class MysteryBoxEnabledWarningView : CodeGenView
     {
         BindRoot(root, resetPosition);
         closeTransform = Node(root, "Root/TitleGroup/Close");
-        closeButton = Part<Button>(closeTransform, "Close");
+        closeButton = ComponentOf<Button>(closeTransform, "Close");
         __IconImageTransform = Node(root, "Root/MainGroup/EnabledState/__IconImage");
-        __IconImageImage = Part<Image>(__IconImageTransform, "__IconImage");
+        __IconImageImage = ComponentOf<Image>(__IconImageTransform, "__IconImage");
         ExitButtonTransform = Node(root, "Root/BottomGroup/ExitButton");
-        ExitButtonButton = Part<Button>(ExitButtonTransform, "ExitButton");
+        ExitButtonButton = ComponentOf<Button>(ExitButtonTransform, "ExitButton");
         WarningButtonTransform = Node(root, "Root/BottomGroup/ContinueButton");
-        WarningButtonButton = Part<Button>(WarningButtonTransform, "ContinueButton");
+        WarningButtonButton = ComponentOf<Button>(WarningButtonTransform, "ContinueButton");
     }
 }
 
@@ -219,7 +219,7 @@ public sealed class MysteryBoxGetBuffRewardView : CodeGenView
     {
         BindRoot(root, resetPosition);
         ConfirmButtonTransform = Node(root, "Root/ConfirmButton");
-        ConfirmButtonButton = Part<Button>(ConfirmButtonTransform, "ConfirmButton");
+        ConfirmButtonButton = ComponentOf<Button>(ConfirmButtonTransform, "ConfirmButton");
     }
 }
 
@@ -246,9 +246,9 @@ public sealed class MysteryBoxLevelHatView : CodeGenView
     public override void FindChildren(Transform root, bool resetPosition)
     {
         BindRoot(root, resetPosition);
-        __WinStreakLevelHatLv1Image = Part<Image>(Node(root, "__WinStreakLevelHatLv1"), "__WinStreakLevelHatLv1");
-        __WinStreakLevelHatLv2Image = Part<Image>(Node(root, "__WinStreakLevelHatLv2"), "__WinStreakLevelHatLv2");
-        __WinStreakLevelHatLv3Image = Part<Image>(Node(root, "__WinStreakLevelHatLv3"), "__WinStreakLevelHatLv3");
+        __WinStreakLevelHatLv1Image = ComponentOf<Image>(Node(root, "__WinStreakLevelHatLv1"), "__WinStreakLevelHatLv1");
+        __WinStreakLevelHatLv2Image = ComponentOf<Image>(Node(root, "__WinStreakLevelHatLv2"), "__WinStreakLevelHatLv2");
+        __WinStreakLevelHatLv3Image = ComponentOf<Image>(Node(root, "__WinStreakLevelHatLv3"), "__WinStreakLevelHatLv3");
     }
 }
 
@@ -263,9 +263,9 @@ public sealed class MysteryBoxNoticeView : CodeGenView
     {
         BindRoot(root, resetPosition);
         closeTransform = Node(root, "WinStreakNotice/TitleGroup/Close");
-        closeButton = Part<Button>(closeTransform, "Close");
+        closeButton = ComponentOf<Button>(closeTransform, "Close");
         PlayButtonTransform = Node(root, "WinStreakNotice/UI_BOTTOM/PlayButton");
-        PlayButtonButton = Part<Button>(PlayButtonTransform, "PlayButton");
+        PlayButtonButton = ComponentOf<Button>(PlayButtonTransform, "PlayButton");
     }
 }
 
@@ -282,8 +282,8 @@ public sealed class MysteryBoxStartUiScheduleView : CodeGenView
         BindRoot(root, resetPosition);
         Animator = root.GetComponent<Animator>();
         ScheduleButtonTransform = Node(root, "WinStreakStartUiSchedule/ScheduleButton");
-        ScheduleButtonButton = Part<Button>(ScheduleButtonTransform, "ScheduleButton");
+        ScheduleButtonButton = ComponentOf<Button>(ScheduleButtonTransform, "ScheduleButton");
         __IconImageTransform = Node(root, "WinStreakStartUiSchedule/ChiefStateGroup/EnabledState/__IconImage");
-        __IconImageImage = Part<Image>(__IconImageTransform, "__IconImage");
+        __IconImageImage = ComponentOf<Image>(__IconImageTransform, "__IconImage");
     }
 }

@@ -29,12 +29,19 @@ public abstract class Game
     /// <summary>Registers the subsystems.</summary>
     protected abstract void _InitSubSystems();
 
+    /// <summary>
+    /// Lets each feature register what it brings beyond its subsystems (its own services, self-tests and debug
+    /// entries), once the subsystems are registered; the game half calls the features' install steps in order.
+    /// </summary>
+    protected virtual void _InstallFeatures() { }
+
     public void Init()
     {
         _services ??= GameServices.Current;
         _fsm = new FSM<Game>(this);
         _tinyGame = new MyTinyGame();
         _InitSubSystems();
+        _InstallFeatures();
     }
 
     public void Start() => _subSystemManager.Start();

@@ -6,7 +6,8 @@ using Velmora.Engine;
 /// <summary>
 /// The scene state machine: Loading, Login, Activity and Home. Changes are asked for with
 /// <see cref="ChangeScene"/> and carried out two frames later; every engine scene load and every change of
-/// state is written to the debug log with the scene's name.
+/// state is written to the debug log with the scene's name. The start scene that creates it hands it the four
+/// states (<see cref="SetStates"/>), which reach every feature.
 /// </summary>
 public sealed class SceneFsm : Behaviour
 {
@@ -20,16 +21,28 @@ public sealed class SceneFsm : Behaviour
 
     private FsmStateMachine<SceneFsm>? mFsm;
     private readonly Dictionary<SceneType, FsmState<SceneFsm>> mStateDictionary = new();
+    private IReadOnlyDictionary<SceneType, string> _sceneNames = new Dictionary<SceneType, string>();
 
     protected override void Awake()
     {
         mInstance = this;
         mFsm = new FsmStateMachine<SceneFsm>(this);
-        mStateDictionary[SceneType.Loading] = new SceneFsmLoading();
-        mStateDictionary[SceneType.Login] = new SceneFsmLogin();
-        mStateDictionary[SceneType.Activity] = new SceneFsmActivity();
-        mStateDictionary[SceneType.Home] = new SceneFsmHome();
         EngineRuntime.Current.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    /// <summary>
+    /// Fills the state table in the order Loading, Login, Activity, Home (each state object is kept and reused);
+    /// <paramref name="sceneNames"/> names each state's engine scene for the log.
+    /// </summary>
+    public void SetStates(IReadOnlyDictionary<SceneType, string> sceneNames, FsmState<SceneFsm> loading, FsmState<SceneFsm> login,
+        FsmState<SceneFsm> activity, FsmState<SceneFsm> home)
+    {
+        _sceneNames = sceneNames;
+        mStateDictionary.Clear();
+        mStateDictionary[SceneType.Loading] = loading;
+        mStateDictionary[SceneType.Login] = login;
+        mStateDictionary[SceneType.Activity] = activity;
+        mStateDictionary[SceneType.Home] = home;
     }
 
     protected override void OnDestroy()
@@ -44,7 +57,12 @@ public sealed class SceneFsm : Behaviour
     public void InitState()
     {
         if (mFsm is null) return;
-        mFsm.InitCurrentState(mStateDictionary[SceneType.Loading], new object?[] { SceneType.Login });
+        if (!mStateDictionary.TryGetValue(SceneType.Loading, out var loading))
+        {
+            DebugUtil.LogError("SceneFsm.InitState: no scene states were set; the game stays where it is");
+            return;
+        }
+        mFsm.InitCurrentState(loading, new object?[] { SceneType.Login });
         LogState("InitState");
     }
 
@@ -71,14 +89,6 @@ public sealed class SceneFsm : Behaviour
         LogState("ChangeScene");
     }
 
-    /// <summary>What leaving a scene state does to the screen: running tweens complete, the loading overlay shows, every window closes.</summary>
-    internal static void ClearScreens()
-    {
-        Tweens.KillAll(complete: true);
-        UIManager.Instance.ShowLoading();
-        UIManager.Instance.ClearAllWindows();
-    }
-
     public void UpdateCurrFSM(float deltaTime) => mFsm?.FsmUpdate(deltaTime);
 
     public SceneType GetCurrSceneType() => KeyOf(mFsm?.GetCurrentState());
@@ -98,6 +108,6 @@ public sealed class SceneFsm : Behaviour
     private void LogState(string how)
     {
         var cur = GetCurrSceneType();
-        DebugUtil.Log("SceneFsm.{0}: {1} -> {2} ({3})", how, GetPreSceneType(), cur, LoadingController.SceneNames.GetValueOrDefault(cur, ""));
+        DebugUtil.Log("SceneFsm.{0}: {1} -> {2} ({3})", how, GetPreSceneType(), cur, _sceneNames.GetValueOrDefault(cur, ""));
     }
 }

@@ -352,8 +352,18 @@ public sealed class LoadingController : Behaviour
             }
             if (size > 0) toProgress = APP_VERSION_CHECK_OVER + DownloadSpan * downloaded / size;
         }
-        // Downloaded bundles are read and checked on a worker; configuration loads only once they are in place.
-        while (!VersionManager.Instance.BundlesLoaded) yield return endOfFrame;
+        // Downloaded bundles are read and checked on a worker; configuration loads only once they are in place, or
+        // once the deadline has passed (then without the ones still opening).
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!VersionManager.Instance.BundlesLoaded)
+        {
+            if (waited.Elapsed > VersionManager.HeldBundlesDeadline)
+            {
+                VersionManager.Instance.GiveUpWaitingForBundles();
+                break;
+            }
+            yield return endOfFrame;
+        }
         toProgress = RES_DOWNLOAD_OVER;
         yield return LoadConfigs();
     }
@@ -364,7 +374,7 @@ public sealed class LoadingController : Behaviour
         needDownloadFiles.Clear();
         var vm = VersionManager.Instance;
         var res = LevelResVisiter.Instance;
-        Merge(vm.GetUpdateFilesDict(AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.HomeUI), null));
+        Merge(vm.GetUpdateFilesDictOfGroup(AssetBundleEnum.GroupName(AssetBundleEnum.GroupEnum.HomeUI)));
         if (res is not null)
         {
             Merge(res.GetConfigFilesExceptMap());
@@ -498,6 +508,7 @@ public sealed class LoadingController : Behaviour
         toProgress = RES_PRELOAD_OVER;
         while (displayProgress < toProgress) yield return null;
         StopAllCoroutines();
+        VersionManager.Instance.StoredFileLoaded();
         op.allowSceneActivation = true;
         SceneFsm.mInstance?.ChangeScene(m_NextSceneType, (object?[])parms.Clone());
     }

@@ -219,9 +219,31 @@ public static partial class CommonUtils
 
     public static void AddChild(Transform parent, Transform obj) => obj.ChangeParent(parent, true);
 
-    public static void SetVisible(Transform? obj, bool visible) { if (obj is not null) SetVisible(obj.gameObject, visible); }
+    public static void SetVisible(Transform? obj, bool visible) => SetVisible((Component?)obj, visible);
 
-    public static void SetVisible(GameObject obj, bool visible) { if (obj.activeSelf != visible) obj.SetActive(visible); }
+    /// <summary>Shows or hides the object <paramref name="c"/> sits on; none, or a destroyed one, is left alone.</summary>
+    public static void SetVisible(Component? c, bool visible)
+    {
+        if (c is not null && EngineObject.IsAlive(c)) SetVisible(c.gameObject, visible);
+    }
+
+    /// <summary>Shows or hides <paramref name="obj"/> when it is not so already; none, or a destroyed one, is left alone.</summary>
+    public static void SetVisible(GameObject? obj, bool visible)
+    {
+        if (obj is not null && EngineObject.IsAlive(obj) && obj.activeSelf != visible) obj.SetActive(visible);
+    }
+
+    /// <summary>Writes <paramref name="text"/> into the label on the object <paramref name="node"/> sits on; none, a destroyed one or one without a label is left alone.</summary>
+    public static void SetText(Component? node, string text)
+    {
+        if (node is not null && EngineObject.IsAlive(node) && node.GetComponent<Text>() is { } label) label.text = text;
+    }
+
+    /// <summary>Writes <paramref name="text"/> into <paramref name="label"/>; none, or a destroyed one, is left alone.</summary>
+    public static void SetText(Text? label, string text)
+    {
+        if (label is not null && EngineObject.IsAlive(label)) label.text = text;
+    }
 
     public static void DestroyAllChildren(Transform rootTransform)
     {

@@ -111,16 +111,75 @@ public sealed class DesktopDeviceInfo : IDeviceInfoSource
     /// <summary>Desktops have no advertising identifier.</summary>
     public string? AdvertisingId => null;
 
-    public bool NetworkUp
+    /// <summary>
+    /// Whether an interface other than the loopback is up. Listing the interfaces asks the system for a full dump, so
+    /// the answer is kept: it is read again when the system reports a change of addresses or availability, and
+    /// otherwise at most once every <see cref="NetworkRecheck"/> of wall time (however fast the game's clock runs).
+    /// </summary>
+    public bool NetworkUp => Network.Up;
+
+    /// <summary>How long a reading of the interfaces stands when no change notice comes.</summary>
+    public static readonly TimeSpan NetworkRecheck = TimeSpan.FromSeconds(3);
+
+    /// <summary>The device's interface reading, shared by every game in the process (the network is the machine's).</summary>
+    internal static readonly NetworkReading Network = new(ListInterfaces);
+
+    private static bool ListInterfaces()
     {
-        get
+        try
         {
+            return NetworkInterface.GetAllNetworkInterfaces().Any(n =>
+                n.OperationalStatus == OperationalStatus.Up && n.NetworkInterfaceType != NetworkInterfaceType.Loopback);
+        }
+        catch (NetworkInformationException) { return false; }
+    }
+
+    /// <summary>A kept reading of whether the network is up, read again on a change notice or once it is older than <see cref="NetworkRecheck"/>.</summary>
+    internal sealed class NetworkReading
+    {
+        private readonly Func<bool> _read;
+        private readonly object _gate = new();
+        private bool _up;
+        private long _readAt;
+        private bool _stale = true;
+
+        public NetworkReading(Func<bool> read, bool listen = true)
+        {
+            _read = read;
+            if (!listen) return;
             try
             {
-                return NetworkInterface.GetAllNetworkInterfaces().Any(n =>
-                    n.OperationalStatus == OperationalStatus.Up && n.NetworkInterfaceType != NetworkInterfaceType.Loopback);
+                NetworkChange.NetworkAddressChanged += (_, _) => Invalidate();
+                NetworkChange.NetworkAvailabilityChanged += (_, _) => Invalidate();
             }
-            catch (NetworkInformationException) { return false; }
+            catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or NotSupportedException)
+            {
+                // Without notices the reading still goes stale after the recheck time.
+            }
+        }
+
+        /// <summary>Readings of the interfaces so far (tests count them).</summary>
+        public int Reads { get; private set; }
+
+        public void Invalidate()
+        {
+            lock (_gate) _stale = true;
+        }
+
+        public bool Up
+        {
+            get
+            {
+                lock (_gate)
+                {
+                    if (!_stale && System.Diagnostics.Stopwatch.GetElapsedTime(_readAt) < NetworkRecheck) return _up;
+                    _up = _read();
+                    Reads++;
+                    _readAt = System.Diagnostics.Stopwatch.GetTimestamp();
+                    _stale = false;
+                    return _up;
+                }
+            }
         }
     }
 

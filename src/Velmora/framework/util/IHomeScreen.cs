@@ -1,18 +1,9 @@
 /// <summary>
-/// What the mini-games' windows need of the home screen: its button bar slid away while they show and back when they
-/// close, and the ways back into a room. The home registers it; without it these calls do nothing.
+/// What the mini-games' windows need of the home screen: the ways back into a room. The home registers it; without
+/// it these calls do nothing.
 /// </summary>
 public interface IHomeScreen
 {
-    /// <summary>Slides the home's button bar away (the currency bar stays).</summary>
-    void HideButtonBar();
-
-    /// <summary>Shows the button bar again unless another window keeps it hidden; <paramref name="closingWindow"/> is the window that closes now.</summary>
-    void ShowButtonBar(object? closingWindow);
-
-    /// <summary>Refreshes the home HUD's entries (nothing while no HUD exists).</summary>
-    void RefreshHud();
-
     /// <summary>Enters the room the player was in last.</summary>
     void EnterLastRoom();
 

@@ -124,6 +124,9 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
 
     public int GetCurrentStorageRoomId() => _storage?.CurrentRoom ?? -1;
 
+    /// <summary>Whether the manager has its save record yet (it gets it when the configuration loads).</summary>
+    public bool HasStorage => _storage is not null;
+
     public void SetEnterRoomId(int roomId)
     {
         if (_storage is not null) _storage.CurrentRoom = roomId;

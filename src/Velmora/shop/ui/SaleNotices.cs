@@ -69,9 +69,9 @@ public abstract class SaleNoticeWindow : UIWindowController
     /// </summary>
     protected void FlyIntoShopButton(GameObject? first, GameObject? second)
     {
-        HomeHud.Show(this);
+        UIMainGroupController.TryAnimShow(this, true);
         IBadges.Current?.Set(ShopSaleBadge, 0);
-        if (HomeHud.ShopButton is not { } shop)
+        if (UIMainGroupController.ShopButton is not { } shop)
         {
             IBadges.Current?.Set(ShopSaleBadge, 1);
             return;
@@ -132,7 +132,7 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
     public override void OnOpenWindow(object?[] objs)
     {
         if (FindObj(PathRoot) is { } root) CommonUtils.TweenOpen(root.transform, false);
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
         if (storageCook is not null) storageCook.FirstRechargePopTime = Now;
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_NEW_CHEF_AUTOPOP, ClientMgr.Instance.CurrentMaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), isAuto: true);
     }
@@ -151,7 +151,7 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
         CloseButtonClick();
         if (closeBtn)
         {
-            HomeHud.Show(this);
+            UIMainGroupController.TryAnimShow(this, true);
             return;
         }
         IsOpened = true;
@@ -219,7 +219,7 @@ public sealed class UIShopTimeLimitedActivityBundleNoticeController : SaleNotice
     public override void OnOpenWindow(object?[] objs)
     {
         if (FindObj(PathDesc)?.transform.parent is { } panel) CommonUtils.TweenOpen(panel, false);
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_ACTIVITY_BUNDLE_OPEN, ClientMgr.Instance.CurrentMaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
@@ -273,7 +273,7 @@ public sealed class UISpuerSaleNoticeController : SaleNoticeWindow
     public override void OnOpenWindow(object?[] objs)
     {
         if (FindObj(PathTitle)?.transform.parent is { } panel) CommonUtils.TweenOpen(panel, false);
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
         config = objs.Length > 0 ? objs[0] as BigSaleConfig : null;
         if (config is null) return;
         var items = config.Items() ?? new List<(int Id, int Count)>();
@@ -344,7 +344,7 @@ public sealed class UISpuerSaleNoticeController : SaleNoticeWindow
 
     protected override void OnDestroy()
     {
-        HomeHud.Show(this);
+        UIMainGroupController.TryAnimShow(this, true);
         base.OnDestroy();
     }
 }

@@ -274,7 +274,7 @@ public class SpecialOffer1Controller : SpecialOffer1
             if (tmp_Title is not null) tmp_Title.text = LocalizationManager.Instance.GetLocalizedString(_saleConfigs[0].Name);
         }
         else DebugUtil.Log("SpecialOffer1Controller: the gift configuration is wrong ({0} offers)", _saleConfigs.Count);
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_DOUBLE_SALE_POP, _activityBundleIds.FirstOrDefault());
         efx?.SetActive(true);
     }
@@ -302,13 +302,13 @@ public class SpecialOffer1Controller : SpecialOffer1
         }
     }
 
-    public override void OnHide() => HomeHud.Show(this);
+    public override void OnHide() => UIMainGroupController.TryAnimShow(this, true);
 
     public override void closeClicked() => CloseButtonClick();
 
     protected override void OnDestroy()
     {
-        HomeHud.Show(this);
+        UIMainGroupController.TryAnimShow(this, true);
         base.OnDestroy();
         SaleWindows.RunNext(ref _nextCheckRoutine);
     }

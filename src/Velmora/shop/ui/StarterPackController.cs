@@ -109,7 +109,7 @@ public sealed class StarterPackController : UIWindowController
         void Done()
         {
             CloseWindowWithinUIMgr(true);
-            if (IsFirstPopUp) HomeHud.RefreshStarterPack();
+            if (IsFirstPopUp) UIMainGroupController.Instance?.UpdateStarterPacker();
         }
         if (FindObj(PathPanel) is { } panel) CommonUtils.TweenClose(panel.transform, Done);
         else Done();
@@ -118,7 +118,7 @@ public sealed class StarterPackController : UIWindowController
     public override void OnCloseWindow(bool destroy)
     {
         CurrencyUtils.SetButtonEnabled(true);
-        HomeHud.Show(this);
+        UIMainGroupController.TryAnimShow(this, true);
         base.OnCloseWindow(destroy);
     }
 }

@@ -55,7 +55,7 @@ public abstract class StoreSaleNoticeWindow : SaleNoticeWindow
         if (model is null) EngineLog.Error(GetType().Name + ": opened without its sale; it shows no countdown");
         UpdateTime();
         if (FindObj(PathTitle)?.transform.parent is { } panel) CommonUtils.TweenOpen(panel, false);
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
         StoreSaleModel.Instance.SaveClaim(Kind);
         HvBI.SendGameEvent(PopEvent, ClientMgr.Instance.CurrentMaxLevel.ToString(CultureInfo.InvariantCulture), isAuto: OpenedAutomatically);
     }
@@ -94,7 +94,7 @@ public abstract class StoreSaleNoticeWindow : SaleNoticeWindow
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(ClosedEvent));
         if (closeBtn)
         {
-            HomeHud.Show(this);
+            UIMainGroupController.TryAnimShow(this, true);
             return;
         }
         UIRoot.Instance.StartCoroutine(OpenShop());

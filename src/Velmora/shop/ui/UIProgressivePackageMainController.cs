@@ -78,7 +78,7 @@ public sealed class UIProgressivePackageMainController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         StartCoroutine(CommonUtils.PlayAnimation(GetComponent<Animator>(), ObjectName + "_in", null, null));
-        HomeHud.Hide();
+        UIMainGroupController.AnimHide(false);
         CurrencyUtils.SpecialWindowShow(AssetPath, BarMode, false, true);
         RefreshShow(false);
     }
@@ -333,7 +333,7 @@ public sealed class UIProgressivePackageMainController : UIWindowController
         _preview = null;
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.None, false, true);
         CurrencyUtils.RemoveSpecialWindow(AssetPath);
-        HomeHud.Show(this);
+        UIMainGroupController.TryAnimShow(this, true);
         base.OnCloseWindow(destroy);
     }
 

@@ -27,13 +27,14 @@ public sealed class CopyConfig
         try
         {
             Id = Number(levelid, "levelid");
-            LettersInTouch = alphabet.ToList();
+            LettersInTouch = (alphabet ?? throw new FormatException("field \"alphabet\" is null, expected the letters")).ToList();
             RealWidthCount = Number(width, "width");
             RealHeightCount = Number(length, "length");
             Words = new List<WordConfig>();
+            if (board is null) throw new FormatException("field \"board\" is null, expected a list of words");
             for (var i = 0; i < board.Count; i++)
             {
-                var f = board[i].Split(',');
+                var f = (board[i] ?? throw new FormatException($"board entry {i + 1} is null, expected column,row,code,word")).Split(',');
                 if (f.Length < 4) throw new FormatException($"board entry {i + 1} \"{board[i]}\" has {f.Length} fields, expected column,row,code,word");
                 var code = f[2];
                 var dir = 0;
@@ -52,11 +53,11 @@ public sealed class CopyConfig
         }
         catch (FormatException e)
         {
-            WordLog.Error($"{origin}{(origin.Length > 0 ? ": " : "")}解析CopyConfig失败，level:{levelid} ，{e.Message}");
+            WordLog.Error($"{origin}{(origin.Length > 0 ? ": " : "")}解析CopyConfig失败，level:{levelid ?? "null"} ，{e.Message}");
             return false;
         }
     }
 
-    private static int Number(string text, string field) =>
+    private static int Number(string? text, string field) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"field \"{field}\" is \"{text}\", expected a whole number");
 }

@@ -399,10 +399,7 @@ public sealed class LevelCellController : Behaviour
         if (_view._btn_ROOT is { } b) b.interactable = on;
     }
 
-    private static void Show(Component? c, bool on = true)
-    {
-        if (c is not null && c.gameObject.activeSelf != on) c.gameObject.SetActive(on);
-    }
+    private static void Show(Component? c, bool on = true) => CommonUtils.SetVisible(c, on);
 
     public override string ToString() => $"cell of {LevelModel}";
 }

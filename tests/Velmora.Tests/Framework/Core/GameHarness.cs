@@ -28,6 +28,8 @@ public sealed class GameHarness : IDisposable
         Engine = new TestEngine();
         // Many games run side by side in the test process: a full collection at each scene change would stop them all.
         Velmora.Engine.Resources.CollectOnUnload = false;
+        // A headless game: images are decoded only where a test reads their pixels.
+        Velmora.Engine.Resources.DecodeOnFirstUse = true;
         if (contentRoot is not null) Velmora.Engine.Resources.ContentRoot = contentRoot;
         if (server is not null) Engine.Runtime.App.LaunchValues[Velmora.ConfigurationController.ServerLaunchValue] = server;
         if (localNow is { } now) Engine.Runtime.Clock = new ManualClock(DateTime.SpecifyKind(now, DateTimeKind.Utc));

@@ -58,6 +58,29 @@ public class StartupTests
     }
 
     [Fact]
+    public void EveryFeatureInstallsItsOwnServicesAndSelfTests()
+    {
+        using var h = new GameHarness();
+        var services = Main.Game!.Services;
+        // One service of each feature that brings one, as the features below it find them.
+        Assert.NotNull(services.Find<IAdvertRules>());
+        Assert.NotNull(services.Find<ICouponWindow>());
+        Assert.NotNull(services.Find<IHomeScreen>());
+        Assert.NotNull(services.Find<IPlayerProgress>());
+        Assert.NotNull(services.Find<ILevelEndGuide>());
+        Assert.NotNull(services.Find<IBadges>());
+        Assert.NotNull(services.Find<IActivityPictureShare>());
+        Assert.NotNull(services.Find<INewWinDayListener>());
+        Assert.NotNull(services.Find<IFestivalShopOffers>());
+        Assert.NotNull(services.Find<IWordGameHost>());
+        Assert.IsType<RobotLevelParts>(Main.Game.GetTinyGame()!.Parts);
+        // One self-test of each feature's install step.
+        var names = SelfTestTable.Current.Names;
+        foreach (var name in new[] { "reward", "watchvideo", "chapterreward", "storesaleshop", "endless", "hud", "dailybonus", "login", "mailbox", "worlddownload", "truckmap" })
+            Assert.Contains(name, names);
+    }
+
+    [Fact]
     public void BackKeyReachesSubscribedHandlersUntilTheGameEnds()
     {
         using var h = new GameHarness();

@@ -63,6 +63,36 @@ public class ClockTests
         }
     }
 
+    /// <summary>
+    /// The kept copy of a server-fed model's last answer (the event list, the sales, the store sales): read back while
+    /// it is fresh, none once stale, and none, with its fault reported, when it does not read.
+    /// </summary>
+    [Fact]
+    public void AKeptServerAnswerReadsBackWhileFreshOnly()
+    {
+        var (e, c) = At(new DateTime(2026, 5, 1, 8, 0, 0));
+        using (e)
+        {
+            CookingGlobalConfigManager.Instance.GlobalConfig = new GlobalConfig { SeverActivityDataFetchCD = 300 };
+            var answer = new Halvik.Network.API.Protocol.SGetShopConfig();
+            answer.ShopSaleConfigs.Add(new Halvik.Network.API.Protocol.ShopSaleConfig { ShopItemId = 7, ShopSaleInsId = "sale-7" });
+            string data = "", fetched = "0";
+            var faults = new List<Exception>();
+            Assert.Null(CommonUtils.FreshServerAnswer<Halvik.Network.API.Protocol.SGetShopConfig>(data, fetched, faults.Add));
+
+            CommonUtils.KeepServerAnswer(answer, "/api/shop", "the store sales", ref data, ref fetched);
+            c.UtcNow = c.UtcNow.AddSeconds(299);
+            Assert.Equal(answer, CommonUtils.FreshServerAnswer<Halvik.Network.API.Protocol.SGetShopConfig>(data, fetched, faults.Add));
+            c.UtcNow = c.UtcNow.AddSeconds(1);
+            Assert.Null(CommonUtils.FreshServerAnswer<Halvik.Network.API.Protocol.SGetShopConfig>(data, fetched, faults.Add));
+            Assert.Empty(faults);
+
+            c.UtcNow = c.UtcNow.AddSeconds(-100);
+            Assert.Null(CommonUtils.FreshServerAnswer<Halvik.Network.API.Protocol.SGetShopConfig>("{ not json", fetched, faults.Add));
+            Assert.Single(faults);
+        }
+    }
+
     [Fact]
     public void LocalDayTestUsesTheLocalDate()
     {

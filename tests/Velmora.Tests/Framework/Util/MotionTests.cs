@@ -20,6 +20,53 @@ public class MotionTests
         return (slider, values);
     }
 
+    /// <summary>The one show/hide and label helper of views: by component, transform or object; none and destroyed ones are left alone.</summary>
+    [Fact]
+    public void SetVisibleAndSetTextReachTheNodesObjectAndLeaveNoneAndDestroyedOnesAlone()
+    {
+        using var e = new TestEngine();
+        var labelled = new GameObject("labelled");
+        var label = labelled.AddComponent<Text>();
+        var bare = new GameObject("bare");
+        var gone = new GameObject("gone");
+        var goneLabel = gone.AddComponent<Text>();
+        gone.SetActive(false);
+        EngineObject.Destroy(gone);
+        e.Frames(1);
+
+        foreach (var on in new[] { false, true, false })
+        {
+            CommonUtils.SetVisible(label, on);
+            Assert.Equal(on, labelled.activeSelf);
+            CommonUtils.SetVisible(bare.transform, !on);
+            Assert.Equal(!on, bare.activeSelf);
+            CommonUtils.SetVisible(bare, on);
+            Assert.Equal(on, bare.activeSelf);
+        }
+        CommonUtils.SetVisible((Component?)null, true);
+        CommonUtils.SetVisible((GameObject?)null, true);
+        CommonUtils.SetVisible(goneLabel, true);
+        CommonUtils.SetVisible(gone, true);
+        Assert.False(gone.activeSelf);
+
+        var cases = new (Component? node, string expected)[] { (labelled.transform, "by its node"), (label, "by itself") };
+        foreach (var (node, expected) in cases)
+        {
+            CommonUtils.SetText(node, expected);
+            Assert.Equal(expected, label.text);
+        }
+        CommonUtils.SetText(label, "a label");
+        Assert.Equal("a label", label.text);
+        CommonUtils.SetText(bare.transform, "nothing to write into");
+        CommonUtils.SetText((Component?)null, "x");
+        CommonUtils.SetText((Text?)null, "x");
+        var before = goneLabel.text;
+        CommonUtils.SetText(goneLabel, "too late");
+        CommonUtils.SetText(gone.transform, "too late");
+        Assert.Equal(before, goneLabel.text);
+        Assert.Equal("a label", label.text);
+    }
+
     [Fact]
     public void NumberJumpCutsTowardZeroAndEndsExactly()
     {

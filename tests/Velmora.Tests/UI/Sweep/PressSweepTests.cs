@@ -44,19 +44,13 @@ public sealed class PressSweepTests(ITestOutputHelper output)
         Judge(SweepRun.Online(peer, SweepWindows.All.Where(w => w.Events), guides));
     }
 
-    // The sweep's list names every value the self-test switches know (read from their sources, so a new one joins it).
+    // The live events' names of the sweep are entries of the self-test table (a renamed or dropped one would leave its window unswept).
     [Fact]
-    public void TheListNamesEverySelfTest()
+    public void TheLiveEventsSelfTestsAreInTheTable()
     {
-        var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "src", "Velmora", "debug", "selftest");
-        var switches = new[] { "UIShowcase.cs", "WorldSelfTest.cs" }.Select(f => Path.Combine(folder, f));
-        var cases = switches.SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f),
-                @"case\s+(""[a-z0-9]+""(\s+or\s+""[a-z0-9]+"")*)\s*:").SelectMany(m => System.Text.RegularExpressions.Regex.Matches(m.Groups[1].Value, "\"([a-z0-9]+)\"").Select(x => x.Groups[1].Value)))
-            .ToHashSet();
-        Assert.True(cases.Count > 20, $"the switches' sources read {cases.Count} values: has their form changed?");
-        var listed = SweepWindows.All.Select(w => w.Name).Concat(WorldSelfTest.Modes.Select(m => "world:" + m)).ToHashSet();
-        var missing = cases.Where(c => !listed.Contains(c) && !listed.Contains("world:" + c)).Order().ToList();
-        Assert.True(missing.Count == 0, "self-tests the sweep does not open: " + string.Join(", ", missing));
+        Assert.True(SweepWindows.TableNames.Count > 20, $"the self-test table holds {SweepWindows.TableNames.Count} names: did the features install?");
+        var stale = SweepWindows.UiEvents.Except(SweepWindows.TableNames).ToList();
+        Assert.True(stale.Count == 0, "live events' self-tests the table does not know: " + string.Join(", ", stale));
     }
 
     private void Judge(List<SweepResult> results)

@@ -106,8 +106,8 @@ public static class SweepRun
         before ??= PressSweep.OpenWindows();
         RoutineChain.Dispatcher.StartCoroutine(entry.Open());
         Frames(h, SettleFrames);
-        // A name the self-test switch does not know opens nothing: the list names only what opens.
-        if (h.LinesWith("UIShowcase: no window").Count > 0) throw new Xunit.Sdk.XunitException($"the self-test switch has no \"{entry.Name}\"");
+        // A name the self-test table does not know opens nothing: the list names only what opens.
+        if (h.LinesWith("UI self-test: no window").Count > 0) throw new Xunit.Sdk.XunitException($"the self-test table has no \"{entry.Name}\"");
         return PressSweep.Run(h.Runtime, entry.Name + (guides ? " [guides on]" : " [guides off]"), before);
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Gameplay;
 using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI.Sweep;
 
@@ -12,29 +13,14 @@ public sealed record SweepWindow(string Name, Func<IEnumerator> Open, bool Event
 }
 
 /// <summary>
-/// Everything the game can show over home, in one list: every value of the UI and world self-test switches (the
-/// showcases among them) and every window of the home pop-up chain that no self-test opens, at the shipped window
-/// size, and the screens that turn to portrait turned ("portrait" turns home, "word:portrait" the word screen with its
-/// own button). When the self-tests become a table, read their names from it here.
+/// Everything the game can show over home, in one list: every entry of the self-test table (the features add theirs
+/// as they install, so a new one joins the sweep by itself), the message box check, every mode of the world
+/// self-test and every window of the home pop-up chain that no self-test opens, at the shipped window size, and the
+/// screens that turn to portrait turned ("portrait" turns home, "word:portrait" the word screen with its own button).
 /// </summary>
 public static class SweepWindows
 {
-    /// <summary>The UI self-test values that show a window offline.</summary>
-    public static readonly string[] UiOffline =
-    {
-        "1", "reward", "chest", "notice", "notice4", "notice3", "blur", "watchvideo", "tvreward", "mysterygift", "shopclose", "chapterreward",
-        "storesaleshop", "progressivepack", "progressivepackfree", "progressivepackpreview", ShopCellsShowcase.Gifts, ShopCellsShowcase.Full,
-        ShopCellsShowcase.Notice, "firstrecharge", ShopDebugKey.BundleNotice, ShopDebugKey.SuperSaleNotice, ShopDebugKey.BuyGetFreeNotice,
-        ShopDebugKey.SecondDiscountNotice, ShopDebugKey.StoreSaleStrip, "shoppurchase", "shoppurchase2", "shoppurchase3", "starterpack",
-        "bonuschest", "adcard", "hud", "portrait", "terrace", "complete", "starbar", "roomchest", "decoration", "hudfull", "hourlybonus", "cominggift",
-        "cominggiftbutton", "dailytask", "dailytasksmall", "spinwheel", "spinwheelprize", "randomreward", "cominggifttip", "rewardvideo",
-        "rewardvideoinvite", "giftrv", "infinityenergy", "promo", "dailybonus", "language", "iris", "announcement", "giftgroup", "flymain",
-        "login", "settings", "saveprogress", "fblogin", "mailbox", "friends", "contactus", "rateus", "roomshare", "fblike", "buyenergy",
-        "chooseprogress", "dialogue", "story", "worldmap", "stagereward", "worlddownload", "worlddownloadwindow", "worldmap1", "rankreward",
-        "rankpopup", "eventviews", "tipreward", "truckmap", "tasknotice",
-    };
-
-    /// <summary>The UI self-test values whose window belongs to a live event (served by the peer with the event's resources).</summary>
+    /// <summary>The self-test names whose window belongs to a live event (served by the peer with the event's resources).</summary>
     public static readonly string[] UiEvents =
     {
         "endless", "endlessboard", "combomaster", "timelimitpass", "nodienotice", "piggybank", "piggybankdrop", "piggybankreward", "piggybankwarning", "piggybanklead",
@@ -43,12 +29,19 @@ public static class SweepWindows
         "winstreaklevel", "winstreakwon",
     };
 
-    private static IEnumerator Ui(string name)
+    /// <summary>The names in the self-test table of a game that has installed its features (read once, from a game of its own).</summary>
+    public static IReadOnlyList<string> TableNames => Table.Value;
+
+    private static readonly Lazy<string[]> Table = new(() =>
     {
-        if (name == "1") return UISelfTest.Run(name);
-        UIShowcase.Open(name);
-        return Empty();
-    }
+        using var h = new GameHarness();
+        return SelfTestTable.Current.Names.Order(StringComparer.Ordinal).ToArray();
+    });
+
+    /// <summary>The self-tests that show their window offline: the message box check and every table entry that needs no live event.</summary>
+    private static IEnumerable<string> UiOffline() => new[] { "1" }.Concat(TableNames.Where(n => Array.IndexOf(UiEvents, n) < 0));
+
+    private static IEnumerator Ui(string name) => UISelfTest.Run(name);
 
     private static IEnumerator Empty()
     {
@@ -93,13 +86,15 @@ public static class SweepWindows
     }
 
     /// <summary>Every entry of the sweep.</summary>
-    public static IReadOnlyList<SweepWindow> All { get; } =
-        UiOffline.Select(n => new SweepWindow(n, () => Ui(n)))
+    public static IReadOnlyList<SweepWindow> All => Entries.Value;
+
+    private static readonly Lazy<List<SweepWindow>> Entries = new(() =>
+        UiOffline().Select(n => new SweepWindow(n, () => Ui(n)))
             .Concat(WorldSelfTest.Modes.Select(m => new SweepWindow("world:" + m, () => WorldSelfTest.Run(m))))
             .Concat(new[] { new SweepWindow("word", () => WordScreen(false)), new SweepWindow("word:portrait", () => WordScreen(true)) })
             .Concat(HomePopUps())
             .Concat(UiEvents.Select(n => new SweepWindow(n, () => Ui(n), Events: true)))
-            .ToList();
+            .ToList());
 
     /// <summary>The entry of that name.</summary>
     public static SweepWindow Named(string name) => All.Single(w => w.Name == name);
