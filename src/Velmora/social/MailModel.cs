@@ -144,6 +144,7 @@ public sealed class MailModel : FrameTickManager<MailModel>
                 // taps, or a game closed before it, loses nothing; the window only shows what was added.
                 UserData.Instance?.AddRes(items, reason);
                 SetRead(id);
+                StorageManager.SaveNowIfRunning();
                 UIPublicRewardController.ShowUserDataUpdate(items, null);
             }
             else if (found.Rewards.Count > 0) DebugUtil.LogError("MailModel: mail \"{0}\" was granted before; its claim grants nothing", DebugUtil.Clip(id, 80));
