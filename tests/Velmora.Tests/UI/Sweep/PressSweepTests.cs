@@ -5,8 +5,9 @@ using Xunit.Abstractions;
 namespace Velmora.Tests.UI.Sweep;
 
 /// <summary>
-/// The press sweep: every self-test window, showcase and home pop-up opened over home, with the tutorials on and off,
-/// at the shipped window size and turned to portrait where the screen turns; every active button of what opened is
+/// The press sweep: every self-test window, showcase and home pop-up opened over home, with the tutorials off, a new
+/// player's (what the game opens by itself waits while the first is current) and followed (the tutorials that the
+/// windows start themselves are met), at the shipped window size and turned to portrait where the screen turns; every active button of what opened is
 /// pressed at its centre through the event system and must take the press itself, and every label must lie clear of
 /// whatever else is drawn. The offline entries run in groups (a new game for each entry); the live events' windows
 /// run in one game against the peer with every event's resources. Intended findings are in <see cref="SweepAllowList"/>.
@@ -15,29 +16,28 @@ public sealed class PressSweepTests(ITestOutputHelper output)
 {
     private const int Groups = 4;
 
-    public static TheoryData<int, bool> OfflineGroups()
+    public static TheoryData<int, SweepGuides> OfflineGroups()
     {
-        var data = new TheoryData<int, bool>();
+        var data = new TheoryData<int, SweepGuides>();
         for (var g = 0; g < Groups; g++)
-        {
-            data.Add(g, false);
-            data.Add(g, true);
-        }
+            foreach (var guides in Enum.GetValues<SweepGuides>())
+                data.Add(g, guides);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(OfflineGroups))]
-    public void EveryButtonOfWhatOpensOverHomeTakesItsOwnPress(int group, bool guides)
+    public void EveryButtonOfWhatOpensOverHomeTakesItsOwnPress(int group, SweepGuides guides)
     {
         var entries = SweepWindows.OfflineGroups(Groups).ElementAt(group);
         Judge(entries.Select(e => SweepRun.Offline(e, guides)).ToList());
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void EveryButtonOfTheLiveEventsWindowsTakesItsOwnPress(bool guides)
+    [InlineData(SweepGuides.Off)]
+    [InlineData(SweepGuides.New)]
+    [InlineData(SweepGuides.Followed)]
+    public void EveryButtonOfTheLiveEventsWindowsTakesItsOwnPress(SweepGuides guides)
     {
         using var peer = new TestPeer();
         EveryEventOnPeer.Serve(peer);

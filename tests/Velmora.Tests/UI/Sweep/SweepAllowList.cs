@@ -22,15 +22,13 @@ public static class SweepAllowList
         new("progressivepackfree *", "CloseButton", "\"RewardGroup/UIPublicRewardBest\" of *",
             "the furniture just claimed shows over the whole offer and takes its one tap (\"Tap to continue\") before the offer can close"),
 
-        // ---- the tutorials, with the guides on ----
+        // ---- the tutorials: a new player's ("guides on") and those met after the home's were followed ("guides followed") ----
         new("* [guides on] (Home/{UIMainGroup,UIDecorationMain,UIDecorationExpBar})", "Root/{LeftUI,ActivityUI,Bottom/MsgUI/BtnRoomListOld,Bottom/MsgUI/BtnDisplayAll,Bottom/MsgUI/MsgTitle,IntegrationButton,DailyTaskGroup,ExpBar,LevelLabel,Reward,ScreenOrigin}*", Guide,
             "a new player's first tutorial points at the level button and holds the home's other presses until it is followed (the level button takes its press)"),
-        new("{iris,word,word:portrait} [guides on] *", "*", Guide,
+        new("{iris,word,word:portrait} [guides {on,followed}] *", "*", Guide,
             "the word game's first tutorial asks for the drag over C, A and T and holds every other press until it is done"),
-        // Windows opened while the home's first tutorial is current: the guides change (branch play-flows) keeps
-        // them waiting until the guide row ends, or lets the guide stand aside. Take this entry out once it lands.
-        new("* [guides on] (*)", "*", Guide,
-            "opened over home while its first tutorial is current: held by the guides change of the play-flows branch"),
+        new("truckmap [guides followed] (CrazyTruck/UI/CrazyTruckWorldMapUI)", "{HelpButton,HomeButton,PlayButton,Title}*", Guide,
+            "the truck's first tutorial points at its first level's cell and holds the map's other presses until that cell is tapped"),
     };
 
     public static bool Allows(SweepFinding f) => Entries.Any(a => a.Matches(f.Window, f.Element, f.TookIt));

@@ -82,7 +82,8 @@ public static class SweepWindows
         yield return new("popup:combomaster", () => Act(() => ComboMasterActivityModel.Instance.CheckActivityNoticePop()), Events: true);
         yield return new("popup:timelimitpass", () => Act(TimeLimitPassEvent.PopPanel), Events: true);
         yield return new("popup:mail", () => Act(() => sources.PopAutoMail()), Events: true);
-        yield return new("popup:salebag", () => Act(() => sources.OpenSaleBag(Empty())), Events: true);
+        // The chain passes the holiday sale by while a guide is current; here it waits for the guide's end instead.
+        yield return new("popup:salebag", () => Act(() => PopUpGate.Show("sweep salebag", () => sources.OpenSaleBag(Empty()), PopUpGate.Holds.Guide)), Events: true);
     }
 
     /// <summary>Every entry of the sweep.</summary>
