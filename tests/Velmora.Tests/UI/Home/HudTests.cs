@@ -219,6 +219,24 @@ public class HudTests
         Assert.False(Arrow(UIMainGroupController.PrevButtonChild).interactable); // the start
     }
 
+    // A player whose hourly bonus is open: the cake and its time pill in the left column lie above the event strip, not under it.
+    [Fact]
+    public void TheLeftColumnsSlotsLieClearOfTheEventStrip()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        if (StorageManager.RunningRecord<StorageCook>() is { } cook) cook.MaxLevel = 1041;
+        UIMainGroupController.RefreshUI();
+        game.Frames(40);
+        var strip = ((RectTransform)Child(hud, UIMainGroupController.ActivityUIChild).transform).WorldRect;
+        var left = Child(hud, UIMainGroupController.LeftUIChild).transform;
+        Assert.True(left.Find("HourlyBonus")!.gameObject.activeInHierarchy, "the hourly bonus is not shown: the sample player does not reach it");
+        var under = left.GetComponentsInChildren<Graphic>(includeInactive: false)
+            .Where(g => g.transform is RectTransform rt && rt.WorldRect.Overlaps(strip))
+            .Select(g => $"{g.gameObject.name} {((RectTransform)g.transform).WorldRect}").ToList();
+        Assert.True(under.Count == 0, $"under the strip {strip}: " + string.Join(", ", under));
+    }
+
     [Fact]
     public void TheStarterPackCountdownWritesHoursMinutesAndSecondsAndSkipsABeginningStillToCome()
     {
