@@ -52,17 +52,23 @@ public sealed class WordTruckWindowTests() : WindowRunFolder("velmora-wordtruck-
             () => GuideWindowRuns.RunWithGuides(Dir, "truck", 640, TruckTaps, new Dictionary<string, string?>(), "--truck-level", "1", "--seed", "5"));
 
         Assert.Contains("Word level entered: 9", words);
+#if DEBUG
+        // The game's debug lines, which a release build does not write.
         Assert.Contains("CheckWord ACRE: WORD_FOUND", words);
         Assert.Contains("CheckWord AE: WORD_NOT_FOUND", words);
         Assert.Contains("TouchPanel: shuffled the letters to slots", words);
         Assert.Contains("道具找到了单词========>RACE", words); // the hints completed the coin word
         Assert.Contains("请求活动配置数据完成", words);         // the award panel's entry ended
+#endif
         Assert.True(GuideWindowRuns.Cream(wordShot, WordAward) > 8000, $"the award panel is not on screen:\n{words}");
 
+        Assert.Contains("Truck level entered: 1", truck);
+#if DEBUG
         Assert.Contains("Begin GuideId", truck); // the home's first guide had begun when the truck level was entered
         Assert.Contains("StateCrazyTruck.Enter: truck level 1, seed 5", truck);
         Assert.Equal(3, truck.Split('\n').Count(l => l.Contains("event = OneServeSuccess", StringComparison.Ordinal)));
         Assert.Contains("event = GameSuccess", truck);
+#endif
         Assert.True(GuideWindowRuns.Cream(truckShot, TruckCompleted) > 6000, $"the level-completed window is not on screen:\n{truck}");
     }
 }

@@ -123,9 +123,6 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
     private readonly Dictionary<TopCurrencyType, GameObject> plusBtnDic = new();
     private readonly List<Routine> _delayed = new();
     private TopCurrencyType _currentCurrency = TopCurrencyType.None;
-    // The slots whose slide-out waits for their number to finish (energy, the seasonal coin): on screen until it runs.
-    // A set pushed meanwhile stops that wait with every other delayed action, so it decides about them again.
-    private TopCurrencyType _leaving = TopCurrencyType.None;
     private bool _buttonEnabled = true;
     private EnergyShowType _energyShowType = EnergyShowType.None;
     private int _currentXCoinId;
@@ -256,10 +253,13 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
     private void realShowCurrency(TopCurrencyType currencyType, bool playAnimation)
     {
         var hidePlus = currencyType != TopCurrencyType.All && (currencyType & TopCurrencyType.HidePlus) != 0;
-        var previous = _currentCurrency | _leaving;
+        var previous = _currentCurrency;
         _currentCurrency = currencyType;
         bool Changed(TopCurrencyType bit) => Has(previous, bit) != Has(currencyType, bit);
         bool Added(TopCurrencyType bit) => Has(currencyType, bit);
+        // A slot whose deferred slide-out an earlier set asked for and this push cancelled (pushing stops what waits
+        // on the bar): it is out of the set but still on screen, so its slide-out is deferred again.
+        bool Leftover(Slot slot, TopCurrencyType bit) => !Added(bit) && slot.Obj is { activeSelf: true };
 
         var duration = 0f;
         if (playAnimation)
@@ -277,20 +277,20 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
             }
             else deferred |= TopCurrencyType.Energy;
         }
+        else if (Leftover(_energy, TopCurrencyType.Energy)) deferred |= TopCurrencyType.Energy;
         ShowSlotWithPlus(_coin, TopCurrencyType.Coin, Changed(TopCurrencyType.Coin), Added(TopCurrencyType.Coin), hidePlus);
         if (Changed(TopCurrencyType.XCoin))
         {
             if (Added(TopCurrencyType.XCoin)) SlideIn(_xcoin);
             else deferred |= TopCurrencyType.XCoin;
         }
+        else if (Leftover(_xcoin, TopCurrencyType.XCoin)) deferred |= TopCurrencyType.XCoin;
         ShowSlotWithPlus(_star, TopCurrencyType.HomeStar, Changed(TopCurrencyType.HomeStar), Added(TopCurrencyType.HomeStar), hidePlus);
         _energyPlus?.SetActive(Added(TopCurrencyType.Energy) && _energyShowType != EnergyShowType.Infinite);
 
         var slideOut = deferred;
-        _leaving = deferred;
         UpdateText(deferred, duration, () =>
         {
-            _leaving &= ~slideOut;
             if (Has(slideOut, TopCurrencyType.Energy)) SlideOut(_energy);
             if (Has(slideOut, TopCurrencyType.XCoin)) SlideOut(_xcoin);
         });

@@ -42,6 +42,7 @@ public static class LayoutAllowList
         new("Overlap:Words/GameMainUI*", "Root/{BlackBlock,FurnituresPack/RewardPanel/Root/TapToContinue}", "*", "the cover of the reward panel takes every press while the reward shows, and nothing else shows then"),
         new("Overlap:Words/GameMainUI*", "Root/ButtonsGroup/*Group/*Button", "Root/ButtonsGroup/*Group/LockState/*", "a boost locked until its level: its lock (and the tip it opens) stands in the boost's place"),
         new("Overlap:Words/GameMainUI*", "Root/AwardUI/Root/CurrencyGroup/*", "Root/AwardUI/Root/CurrencyGroup/*", "the award panel hides its coin and diamond buttons when it opens; only the stars show"),
+        new("Overlap:Home/UIShopBaseBoostItem", "CellGroup/PriceButton", "CellGroup/LockButton", "a boost cell's price (or free first batch) once unlocked, its lock before: " + OneAtATime),
         new("Overlap:Home/UIDecorationMain", "Root/ScreenOrigin/FurniturePointButton/*", "*", "the furniture bubble is a template the screen copies to each node's place (its faces shown one at a time)"),
         new("Overlap:Home/UIDecorationMain", "Root/CleanButton/*", "*", "the clean-up button is placed by the screen at its step's place"),
         // ---- badges on the element they belong to ----

@@ -23,7 +23,7 @@ public static class SweepWindows
     /// <summary>The self-test names whose window belongs to a live event (served by the peer with the event's resources).</summary>
     public static readonly string[] UiEvents =
     {
-        "endless", "endlessboard", "combomaster", "timelimitpass", "nodienotice", "piggybank", "piggybankdrop", "piggybankreward", "piggybankwarning", "piggybanklead",
+        "endless", "endlessboard", "combomaster", "combomasterreward", "collectboard", "timelimitpass", "nodienotice", "piggybank", "piggybankdrop", "piggybankreward", "piggybankwarning", "piggybanklead",
         "festivalnotice", "festivalshop", "winstreak", "winstreaknotice", "winstreakwarning", "mysterybox", "mysteryboxreward", "mysteryboxwarning",
         // These two go into a level: the last of a game that opens the others one after another.
         "winstreaklevel", "winstreakwon",
