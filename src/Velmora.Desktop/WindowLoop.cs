@@ -128,7 +128,7 @@ internal sealed partial class WindowLoop : IDisposable
     /// </summary>
     public void Run()
     {
-        _renderer = new RaylibRenderer(new RaylibFonts(id => FontLibrary.Get(id).FilePath, _host.Warn), TextureRegistry.Of(_rt), _host.Warn);
+        _renderer = new RaylibRenderer(new RaylibFonts(FontLibrary.Get, _host.Warn), TextureRegistry.Of(_rt), _host.Warn);
         ApplyFrameRate();
         _rt.App.screenDpi = MonitorDpi();
         if (_host.FramesTicked > 0) Show(DefaultWidth, DefaultHeight);
