@@ -114,6 +114,7 @@ internal sealed partial class WindowLoop : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         _rt.App.ClipboardWriter = static text => Raylib.SetClipboardText(text);
+        _rt.App.ClipboardReader = static () => Raylib.GetClipboardText_();
     }
 
     /// <summary>
