@@ -103,6 +103,8 @@ public sealed class SDK
                 adjustPlugin = new AdjustPlugin();
                 adjustPlugin.Initialize();
                 dataProvider = adjustPlugin;
+                // The save data takes the invite code of an install through an invitation link from here.
+                Framework.GameServices.Current.TryRegister<IInstallAttribution>(adjustPlugin);
             }));
         // The advert networks start (and load their first adverts) only once the player accepted the privacy
         // notice too: an advert request carries the device to the network. Until then the manager holds no network,
