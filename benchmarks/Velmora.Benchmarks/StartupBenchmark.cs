@@ -8,8 +8,9 @@ namespace Velmora.Benchmarks;
 /// player gets them (Release, ReadyToRun), then each is started as a whole process, in turn, several times under
 /// the same display, and timed from the start of the process to its first drawn frame (the line
 /// <see cref="FirstFrameLine"/> it prints right after that frame is shown). Prints both medians and their ratio.
-/// Run with <c>dotnet run -c Release --project benchmarks/Velmora.Benchmarks -- startup [runs]</c> under a display
-/// (<c>xvfb-run -a</c> without one); it is never part of the test run.
+/// Run with <c>dotnet run -c Release --project benchmarks/Velmora.Benchmarks -- startup [runs] [other-checkout]</c>
+/// under a display (<c>xvfb-run -a</c> without one); with another checkout (an earlier commit's worktree) its game is
+/// published and started in turn with the two others. It is never part of the test run.
 /// </summary>
 public static class StartupBenchmark
 {
@@ -19,11 +20,18 @@ public static class StartupBenchmark
     /// <summary>The switch that makes the game print <see cref="FirstFrameLine"/>.</summary>
     public const string ReportVariable = "VELMORA_REPORT_FIRST_FRAME";
 
-    public const double Target = 2.0;
+    public const double Target = 1.5;
 
     public static int Run(string[] args)
     {
         var runs = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 21;
+        // A second argument names another checkout (an earlier commit's worktree): its game is started in turn too.
+        var other = args.Length > 1 ? Path.GetFullPath(args[1]) : null;
+        if (other is not null && !File.Exists(Path.Combine(other, "Velmora.slnx")))
+        {
+            Console.Error.WriteLine($"startup: {other} is no checkout of the game (it has no Velmora.slnx)");
+            return 2;
+        }
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             Console.Error.WriteLine("startup: no display (DISPLAY is not set): run it under xvfb-run -a");
@@ -35,23 +43,32 @@ public static class StartupBenchmark
         {
             var game = Publish(Path.Combine(repo, "src", "Velmora.Desktop"), Path.Combine(work, "game"), "Velmora.Desktop.dll");
             var bare = Publish(Path.Combine(repo, "benchmarks", "Velmora.BareWindow"), Path.Combine(work, "bare"), "Velmora.BareWindow.dll");
-            if (game is null || bare is null) return 2;
+            var otherGame = other is null ? null : Publish(Path.Combine(other, "src", "Velmora.Desktop"), Path.Combine(work, "other"), "Velmora.Desktop.dll");
+            if (game is null || bare is null || (other is not null && otherGame is null)) return 2;
             var data = Directory.CreateDirectory(Path.Combine(work, "data")).FullName;
+            var otherData = Directory.CreateDirectory(Path.Combine(work, "other-data")).FullName;
 
             // One start of each first, not counted: the game writes its save, and both fill the file cache alike.
             Time(game, data);
+            if (otherGame is not null) Time(otherGame, otherData);
             Time(bare, null);
             var gameTimes = new List<double>();
+            var otherTimes = new List<double>();
             var bareTimes = new List<double>();
+            var loads = new List<string>();
             for (var i = 0; i < runs; i++)
             {
                 gameTimes.Add(Time(game, data));
+                if (otherGame is not null) otherTimes.Add(Time(otherGame, otherData));
                 bareTimes.Add(Time(bare, null));
+                loads.Add(RobotSideBenchmark.LoadAverage());
             }
             var g = Median(gameTimes);
             var b = Median(bareTimes);
-            Console.WriteLine($"start to first drawn frame, published builds, median of {runs} runs each:");
+            Console.WriteLine($"start to first drawn frame, published builds, median of {runs} runs each (load average {loads.Min()}–{loads.Max()}):");
             Console.WriteLine($"  game          {g,7:F0} ms   (fastest {gameTimes.Min():F0}, slowest {gameTimes.Max():F0})");
+            if (otherTimes.Count > 0)
+                Console.WriteLine($"  other build   {Median(otherTimes),7:F0} ms   (fastest {otherTimes.Min():F0}, slowest {otherTimes.Max():F0}; this build {g / Median(otherTimes):F2} × it)");
             Console.WriteLine($"  bare Raylib   {b,7:F0} ms   (fastest {bareTimes.Min():F0}, slowest {bareTimes.Max():F0})");
             Console.WriteLine($"  ratio         {g / b,7:F2} ×   (target at most {Target:F1} ×)");
             return 0;
@@ -63,6 +80,11 @@ public static class StartupBenchmark
     internal static string? Publish(string project, string into, string dll)
     {
         var psi = new ProcessStartInfo(DotNet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // The precompiled code of the last publish goes first: a program whose own sources did not change but whose
+        // libraries did would keep it, and the runtime then stops at the first type whose layout moved.
+        var obj = Path.Combine(project, "obj", "Release");
+        if (Directory.Exists(obj))
+            foreach (var r2r in Directory.EnumerateDirectories(obj, "R2R", SearchOption.AllDirectories).ToList()) Directory.Delete(r2r, true);
         foreach (var a in new[] { "publish", project, "-c", "Release", "-o", into, "--nologo" }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start dotnet publish");
         var output = p.StandardOutput.ReadToEndAsync();

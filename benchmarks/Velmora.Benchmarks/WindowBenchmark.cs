@@ -11,7 +11,8 @@ namespace Velmora.Benchmarks;
 /// second half of the run, the processor time a frame took on all threads, the draw commands, the texture changes
 /// (about the draw calls the GPU gets) and the area filled. Each screen is run <c>runs</c> times (3 by default),
 /// the runs alternating. Run with <c>dotnet run -c Release --project benchmarks/Velmora.Benchmarks -- window
-/// [frames] [runs]</c> under a display (<c>xvfb-run -a -s "-screen 0 1600x1000x24"</c>); never part of the test run.
+/// [frames] [runs] [--env NAME=VALUE ...]</c> under a display (<c>xvfb-run -a -s "-screen 0 1600x1000x24"</c>); never
+/// part of the test run.
 /// </summary>
 public static class WindowBenchmark
 {
@@ -25,6 +26,15 @@ public static class WindowBenchmark
 
     public static int Run(string[] args)
     {
+        // Settings for the game's runs (to compare one, such as VELMORA_STILL_LAYERS=0 or LP_NUM_THREADS=4) follow --env as NAME=VALUE.
+        var settings = new List<(string, string)>();
+        var plain = new List<string>();
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--env" && i + 1 < args.Length && args[i + 1].IndexOf('=') is var eq and > 0) settings.Add((args[i + 1][..eq], args[++i][(eq + 1)..]));
+            else plain.Add(args[i]);
+        }
+        args = plain.ToArray();
         var frames = args.Length > 0 && int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var f) && f >= 100 ? f : 600;
         var runs = args.Length > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 3;
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -42,9 +52,9 @@ public static class WindowBenchmark
             {
                 foreach (var (name, extra, env) in Screens)
                 {
-                    var line = Measure(game, Path.Combine(work, $"data-{run}-{name.Replace(' ', '-')}"), frames, extra, env, Path.Combine(work, "shot.png"));
+                    var line = Measure(game, Path.Combine(work, $"data-{run}-{name.Replace(' ', '-')}"), frames, extra, env.Concat(settings).ToArray(), Path.Combine(work, "shot.png"));
                     if (line is null) return 2;
-                    Console.WriteLine($"{name,-11} {line}");
+                    Console.WriteLine($"{name,-11} {line} (load average {RobotSideBenchmark.LoadAverage()})");
                     var median = double.Parse(line.Split("median ")[1].Split(' ')[0], CultureInfo.InvariantCulture);
                     (medians.TryGetValue(name, out var l) ? l : medians[name] = new List<double>()).Add(median);
                 }

@@ -115,6 +115,8 @@ public sealed class DesktopHost
             Runtime.Scenes.SceneLoaded += s => _out.WriteLine($"Scene loaded: {s.name}");
             if (_options.Headless)
             {
+                // Nothing is shown: an image is decoded only if something reads its pixels.
+                Resources.DecodeOnFirstUse = true;
                 LoadStartScene();
                 RunHeadless();
                 if (RobotRun is { Error: { } robotError })
@@ -127,7 +129,7 @@ public sealed class DesktopHost
             {
                 // While the window system sets up (the longest wait of a start), the game loads and steps its first
                 // frame on a thread of its own, and workers warm what that needs; the window then shows that frame.
-                var warming = UseTestScene ? null : WarmUp();
+                var warming = UseTestScene || !CoresToSpare() ? null : WarmUp();
                 try
                 {
                     using var window = new WindowLoop(this, _options);
@@ -188,6 +190,7 @@ public sealed class DesktopHost
             Global.OpenUrl = UrlOpener.Open;
             GameBoot.RegisterScenes(Runtime);
             Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
+            if (!_options.Robot && _options.Seed is { } seed) Gameplay.GameState.StateCrazyTruck.Seed = seed;
             if (_options.Robot) StartRobotRun();
             else if (_options.Level is { } level) DebugLevelEntry.Request(level);
             else if (_options.WordLevel is { } wordLevel) DebugWordLevelEntry.Request(wordLevel);
@@ -200,7 +203,7 @@ public sealed class DesktopHost
     private void StartRobotRun()
     {
         var levels = RobotLevels ?? (_options.AllLevels ? null : new List<int> { _options.Level!.Value });
-        var run = new RobotRun(levels, _options.Seed) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions, Repeat = RobotRepeat };
+        var run = new RobotRun(levels, _options.Seed ?? 1) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions, Repeat = RobotRepeat };
         run.LevelPlayed += (report, taps) =>
         {
             _out.WriteLine(Velmora.RobotRun.FormatRow(report));
@@ -218,6 +221,27 @@ public sealed class DesktopHost
     {
         try { Directory.Delete(dir, true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Whether the machine has cores to spare for the start's warm-ups: the load average of the last minute leaves at
+    /// least two of its cores idle. On a busy machine the warm-ups only take turns with the start itself, which then
+    /// does their work in its own order, as it does without them.
+    /// </summary>
+    internal static bool CoresToSpare() => CoresToSpare(Environment.ProcessorCount, LoadAverage());
+
+    internal static bool CoresToSpare(int cores, double? load) => load is not { } l || cores - l >= 2;
+
+    // The load average of the last minute, where the system tells it.
+    private static double? LoadAverage()
+    {
+        try
+        {
+            var text = File.ReadAllText("/proc/loadavg");
+            var first = text.Split(' ', 2)[0];
+            return double.TryParse(first, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var l) ? l : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     // Only a head start, each job on its own worker: whatever fails here is done (and reported) again by the start.

@@ -56,8 +56,11 @@ public sealed record HostOptions
     /// <summary>With <see cref="Robot"/>: every cooking level of the shipped content, in id order.</summary>
     public bool AllLevels { get; init; }
 
-    /// <summary>With <see cref="Robot"/>: the seed of the random source at each level's entry.</summary>
-    public int Seed { get; init; } = 1;
+    /// <summary>
+    /// The seed of the random source: with <see cref="Robot"/> at each level's entry (1 when not given); with a
+    /// script or <see cref="TruckLevel"/> at each truck level's start. None: not given.
+    /// </summary>
+    public int? Seed { get; init; }
 
     /// <summary>With <see cref="Robot"/>: the robot writes its order tables to the log after every event (off unless asked).</summary>
     public bool RobotDump { get; init; }
@@ -97,7 +100,9 @@ public sealed record HostOptions
                               level(s) and a table is printed: level, result (won/failed), score, stars,
                               simulated seconds, wall seconds; exit code 3 when a level could not be played
           --all-levels        with --robot: every cooking level of the shipped content, in id order
-          --seed N            with --robot: seed of the random source at each level's entry (default 1)
+          --seed N            with --robot: seed of the random source at each level's entry (default 1);
+                              with --script or --truck-level: seed of the random source at each truck level's
+                              start, so that the same seed and script play the same truck level
           --robot-dump        with --robot: the robot writes its order tables to the log after every event
           --help              show this text
 
@@ -371,8 +376,9 @@ public sealed record HostOptions
     {
         if (!o.Robot)
         {
-            foreach (var only in new[] { "--all-levels", "--seed", "--robot-dump" })
+            foreach (var only in new[] { "--all-levels", "--robot-dump" })
                 if (seen.Contains(only)) return $"{only} needs --robot";
+            if (seen.Contains("--seed") && o.Script is null && o.TruckLevel is null) return "--seed needs --robot, --script or --truck-level";
             return null;
         }
         if (!o.Headless) return "--robot needs --headless";

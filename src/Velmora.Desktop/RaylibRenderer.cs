@@ -23,15 +23,63 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
     /// </summary>
     public readonly record struct FrameCost(int Commands, int Skipped, int TextureChanges, double WindowsFilled);
 
+    /// <summary>Whether the still bottom of a frame is painted once and copied (see <see cref="StillLayers"/>); off with VELMORA_STILL_LAYERS=0.</summary>
+    public bool KeepStillLayers { get; set; } = Environment.GetEnvironmentVariable("VELMORA_STILL_LAYERS") != "0";
+
+    private readonly StillLayers _still = new();
+    // True while the still bottom is painted into its texture.
+    private bool _paintingStill;
+    private RenderTexture2D? _stillTexture;
+    private Func<int, bool>? _isTargetFn, _isCurrentFn;
+
     public void Draw(DrawList list, VColor background)
     {
         fonts.BeginFrame();
-        Raylib.ClearBackground(ToRaylib(background));
         if (_hidden.Length < list.Count) _hidden = new bool[Math.Max(list.Count, _hidden.Length * 2)];
-        var skipped = DrawCulling.Mark(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _isOpaque, _hidden);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var skipped = DrawCulling.Mark(list, width, height, _isOpaque, _hidden);
         int changes = 0, lastTexture = int.MinValue;
         double area = 0;
-        for (var i = 0; i < list.Count; i++)
+        var from = 0;
+        if (KeepStillLayers && !ClipOrigin.Available) KeepStillLayers = false;
+        if (!KeepStillLayers) Raylib.ClearBackground(ToRaylib(background));
+        else
+        {
+            _textures.Refresh();
+            var plan = _still.Decide(list, _hidden, width, height, _textures.Version, _isTargetFn ??= _textures.IsTarget, _isCurrentFn ??= _textures.IsCurrent);
+            if (plan.What == StillLayers.Step.Paint && StillTexture(width, height) is { } rt)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginTextureMode(rt);
+                Raylib.ClearBackground(ToRaylib(background));
+                // With the origin at the top, as the window has it, the texture's rows lie as the window's do and
+                // every pixel is worked out as the window works it out (the same edges and sample points).
+                ClipOrigin.Top();
+                _paintingStill = true;
+                for (var i = 0; i < plan.Length; i++)
+                    if (!_hidden[i]) Paint(in list[i]);
+                Rlgl.DrawRenderBatchActive();
+                _paintingStill = false;
+                ClipOrigin.Bottom();
+                Raylib.EndTextureMode();
+            }
+            else if (plan.What == StillLayers.Step.Paint) plan = default;
+            if (plan.What == StillLayers.Step.DrawAll || _stillTexture is null) Raylib.ClearBackground(ToRaylib(background));
+            if (plan.What != StillLayers.Step.DrawAll && _stillTexture is { } kept)
+            {
+                // Copied over the window, blending off: every pixel of the window becomes the texture's (so the
+                // window needs no clearing first).
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                Raylib.DrawTextureRec(kept.Texture, new Rectangle(0, 0, width, height), Vector2.Zero, RColor.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                from = plan.Length;
+                changes++;
+                area += (double)width * height;
+            }
+        }
+        for (var i = from; i < list.Count; i++)
         {
             ref var c = ref list[i];
             if (_hidden[i]) continue;
@@ -43,6 +91,39 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
                 if (c.Kind != DrawKind.Text) area += Math.Abs(c.Dest.width * c.Dest.height);
             }
             else lastTexture = int.MinValue; // clips, targets and blurs send the batch too
+            Paint(in c);
+        }
+        while (_targetDepth > 0) EndTarget();
+        if (_clips.Depth > 0)
+        {
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+        var window = Math.Max(1.0, (double)width * height);
+        LastFrame = new FrameCost(list.Count - skipped, skipped, changes, area / window);
+    }
+
+    // The still bottom's texture, made (again) at the window's size.
+    private RenderTexture2D? StillTexture(int width, int height)
+    {
+        if (_stillTexture is { } t && t.Texture.Width == width && t.Texture.Height == height) return t;
+        if (width <= 0 || height <= 0) return null;
+        if (_stillTexture is { } old) Raylib.UnloadRenderTexture(old);
+        _stillTexture = null;
+        var rt = Raylib.LoadRenderTexture(width, height);
+        if (rt.Id == 0)
+        {
+            _still.Forget();
+            KeepStillLayers = false;
+            return null;
+        }
+        _stillTexture = rt;
+        return rt;
+    }
+
+    private void Paint(in DrawCommand c)
+    {
+        {
             var solid = IsLargeAndSolid(in c);
             if (solid)
             {
@@ -72,14 +153,6 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
                 Rlgl.EnableColorBlend();
             }
         }
-        while (_targetDepth > 0) EndTarget();
-        if (_clips.Depth > 0)
-        {
-            _clips.Clear();
-            Raylib.EndScissorMode();
-        }
-        var window = Math.Max(1.0, (double)Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
-        LastFrame = new FrameCost(list.Count - skipped, skipped, changes, area / window);
     }
 
     // At least a twentieth of the window, unturned, uncut and opaque through and through (its tint too).
@@ -198,10 +271,18 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
         finally { Raylib.UnloadImage(image); }
     }
 
-    private static void Scissor(Rect r)
+    private void Scissor(Rect r)
     {
         var x0 = (int)MathF.Floor(r.x); var y0 = (int)MathF.Floor(r.y);
         var x1 = (int)MathF.Ceiling(r.xMax); var y1 = (int)MathF.Ceiling(r.yMax);
+        if (_paintingStill)
+        {
+            // With the origin at the top, a clip's rows are counted from the top too.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+            return;
+        }
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
@@ -332,6 +413,8 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
 
     public void Dispose()
     {
+        if (_stillTexture is { } still) Raylib.UnloadRenderTexture(still);
+        _stillTexture = null;
         foreach (var (a, b) in _blurScratch.Values)
         {
             Raylib.UnloadRenderTexture(a);

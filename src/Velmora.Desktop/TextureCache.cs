@@ -31,6 +31,15 @@ internal sealed class TextureCache : IDisposable
 
     private void OnReleased(int id) => _released.Enqueue(id);
 
+    /// <summary>Goes up whenever a GPU texture or render target is freed (a texture first uploaded changes no picture drawn before).</summary>
+    public long Version { get; private set; }
+
+    /// <summary>Frees what the runtime released since the last call.</summary>
+    public void Refresh() => FreeReleased();
+
+    /// <summary>Whether the id's GPU texture (uploaded before) is still the one of the image it has now.</summary>
+    public bool IsCurrent(int id) => _textures.TryGetValue(id, out var t) && t.texture is not null && ReferenceEquals(t.image, _set.Get(id));
+
     /// <summary>The number of GPU textures held now.</summary>
     public int Count => _textures.Values.Count(t => t.texture is not null);
 
@@ -47,6 +56,7 @@ internal sealed class TextureCache : IDisposable
             if (ReferenceEquals(t.image, image)) return t.target;
             Raylib.UnloadRenderTexture(t.target);
             _targets.Remove(id);
+            Version++;
         }
         if (image is not { IsRenderTarget: true }) return null;
         var rt = Raylib.LoadRenderTexture(image.Width, image.Height);
@@ -87,6 +97,7 @@ internal sealed class TextureCache : IDisposable
 
     private void Free(int id)
     {
+        Version++;
         if (_targets.Remove(id, out var rt)) Raylib.UnloadRenderTexture(rt.target);
         if (!_textures.Remove(id, out var t)) return;
         if (t.texture is { } tex) _unload(tex);

@@ -4,13 +4,14 @@ namespace Velmora.WordGen;
 public sealed record Level(int Id, string Alphabet, int Width, int Height, List<string> Board);
 
 /// <summary>
-/// Makes levels that rise in size: the wheel grows from 3 to 7 letters and the grid holds more words. Each level
-/// takes a base word, finds the list's words made of its letters and lays them out as a crossword: every word
-/// after the first crosses one already placed, letters at a crossing agree, and no two words touch side by side.
+/// Makes levels that rise in size along <see cref="LevelCurve"/>: the wheel grows from 3 to 7 letters and the grid
+/// holds more words. Each level takes a base word, finds the list's words made of its letters and lays them out as
+/// a crossword: every word after the first crosses one already placed, letters at a crossing agree, and no two
+/// words touch side by side.
 /// </summary>
 public sealed class LevelMaker
 {
-    private const int MaxWidth = 9, MaxHeight = 7;
+    private const int MaxWidth = 10, MaxHeight = 8;
     private readonly WordList _list;
     private readonly Random _rng;
     private readonly HashSet<string> _usedBases = new(StringComparer.Ordinal);
@@ -20,12 +21,6 @@ public sealed class LevelMaker
         _list = list;
         _rng = new Random(seed);
     }
-
-    /// <summary>Wheel size of level <paramref name="id"/>.</summary>
-    public static int WheelSize(int id) => id switch { <= 6 => 3, <= 16 => 4, <= 30 => 5, <= 45 => 6, _ => 7 };
-
-    /// <summary>How many words the grid of level <paramref name="id"/> aims for.</summary>
-    public static int TargetWords(int id) => Math.Min(8, 2 + id / 8);
 
     public List<Level> Make(int count)
     {
@@ -41,12 +36,12 @@ public sealed class LevelMaker
 
     private Level MakeLevel(int id)
     {
-        var size = WheelSize(id);
-        var target = TargetWords(id);
+        var size = LevelCurve.WheelSize(id);
+        var target = LevelCurve.TargetWords(id);
         var bases = _list.All.Where(w => w.Length == size && !_usedBases.Contains(w)).ToList();
         Level? best = null;
         var bestCount = 0;
-        for (var attempt = 0; attempt < 400 && bestCount < target; attempt++)
+        for (var attempt = 0; attempt < 3000 && bestCount < target; attempt++)
         {
             var baseWord = bases[_rng.Next(bases.Count)];
             var subs = _list.All.Where(w => w.Length <= size && FitsIn(w, baseWord)).ToList();

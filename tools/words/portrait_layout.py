@@ -94,6 +94,8 @@ def main():
     for i, name in enumerate(["CrossGroup", "FingerGroup", "LightGroup", "ThunderGroup"]):
         place(child(buttons, name), (1, 0), (1, 0), (-62, 70 + 122 * i))
     place(child(buttons, "GetLetterByAdsGroup"), (1, 1), (1, 1), (-80, -205))
+    place(child(buttons, "GetCoinByAdsGroup"), (1, 1), (1, 1), (-80, -317))
+    place(child(buttons, "DailyTaskGroup"), (0, 1), (0, 1), (70, -200))
     place(child(child(root, "FurnituresPack"), "BoxButton"), (0, 0), (0, 0), (70, 320))
     place(child(root, "TopTipsGroup"), pos=(0, -190))
     with_rotation_button(root, (-70, -112), (1, 1))

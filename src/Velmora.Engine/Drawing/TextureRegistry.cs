@@ -1,25 +1,61 @@
 namespace Velmora.Engine;
 
-/// <summary>Pixels of one image: RGBA, 8 bits a channel, rows from the top.</summary>
+/// <summary>
+/// Pixels of one image: RGBA, 8 bits a channel, rows from the top. An image read from a file may hold its file only
+/// (<see cref="Deferred"/>): its size is known from the file's header, and its pixels are decoded the first time
+/// anything asks for them (a draw, a pixel read), once, on whichever thread asks first.
+/// </summary>
 public sealed class PixelImage
 {
+    private byte[]? _rgba;
+    private Func<byte[]?>? _decode;
+    private readonly object? _gate;
+
     public PixelImage(int width, int height, byte[] rgba)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException($"expected {width * height * 4} bytes for {width}x{height}, got {rgba.Length}");
-        Width = width; Height = height; Rgba = rgba;
+        Width = width; Height = height; _rgba = rgba;
     }
 
     private PixelImage(int width, int height)
     {
-        Width = width; Height = height; Rgba = Array.Empty<byte>(); IsRenderTarget = true;
+        Width = width; Height = height; _rgba = Array.Empty<byte>(); IsRenderTarget = true;
+    }
+
+    private PixelImage(int width, int height, Func<byte[]?> decode)
+    {
+        Width = width; Height = height; _decode = decode; _gate = new object();
     }
 
     /// <summary>An image the host draws into (a render target): it has a size and no pixels here.</summary>
     public static PixelImage Target(int width, int height) => new(Math.Max(1, width), Math.Max(1, height));
 
+    /// <summary>
+    /// An image of a known size whose pixels <paramref name="decode"/> makes when first asked for; when it gives
+    /// none (or pixels of another size) the image is transparent.
+    /// </summary>
+    internal static PixelImage Deferred(int width, int height, Func<byte[]?> decode) => new(width, height, decode);
+
     public int Width { get; }
     public int Height { get; }
-    public byte[] Rgba { get; }
+
+    public byte[] Rgba => Volatile.Read(ref _rgba) ?? Decode();
+
+    /// <summary>True once the pixels are in memory (always, except for a deferred image not asked for yet).</summary>
+    public bool IsDecoded => Volatile.Read(ref _rgba) is not null;
+
+    private byte[] Decode()
+    {
+        lock (_gate!)
+        {
+            if (_rgba is { } done) return done;
+            var px = _decode!();
+            if (px is null || px.Length != Width * Height * 4) px = new byte[Width * Height * 4];
+            _decode = null;
+            Volatile.Write(ref _rgba, px);
+            return px;
+        }
+    }
 
     /// <summary>True for a render target: the host makes a drawable texture of its size.</summary>
     public bool IsRenderTarget { get; }

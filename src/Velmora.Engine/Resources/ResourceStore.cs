@@ -26,6 +26,9 @@ internal sealed class ResourceStore
     /// <summary>See <see cref="Resources.CollectOnUnload"/>.</summary>
     public bool CollectOnUnload { get; set; } = true;
 
+    /// <summary>See <see cref="Resources.DecodeOnFirstUse"/>.</summary>
+    public bool DecodeOnFirstUse { get; set; }
+
     public string ContentRoot
     {
         get
@@ -110,7 +113,7 @@ internal sealed class ResourceStore
         if (_textures.TryGet(key, out var cached)) return cached;
         var data = LoadBytes(key, Resources.ImageExtensions);
         if (data is null) return null;
-        var image = Resources.DecodeImage(data.Bytes, data.Origin);
+        var image = DecodeOnFirstUse ? Resources.DecodeImageLater(data.Bytes, data.Origin) : Resources.DecodeImage(data.Bytes, data.Origin);
         return image is null ? null : _textures.Add(key, data.Origin, image);
     }
 

@@ -166,6 +166,43 @@ public static class Resources
     /// <summary>A PNG resource decoded and registered as a texture (cached), or null when missing or undecodable (logged).</summary>
     public static TextureAsset? LoadTexture(string path) => Store.LoadTexture(path);
 
+    /// <summary>
+    /// Whether textures are decoded when first drawn (or their pixels first read) instead of when loaded: a runtime
+    /// that draws nothing (a headless run) then never decodes an image. A PNG's size comes from its header at load; a
+    /// file that is no PNG is decoded at load as before, and a PNG whose pixels turn out unreadable is reported when
+    /// first used and stays transparent. Off by default (a window's start decodes its first atlases on workers).
+    /// One runtime's setting.
+    /// </summary>
+    public static bool DecodeOnFirstUse
+    {
+        get => Store.DecodeOnFirstUse;
+        set => Store.DecodeOnFirstUse = value;
+    }
+
+    /// <summary>
+    /// As <see cref="DecodeImage"/>, but for a PNG only its header is read now and the pixels when first asked for
+    /// (see <see cref="DecodeOnFirstUse"/>).
+    /// </summary>
+    internal static PixelImage? DecodeImageLater(byte[] bytes, string origin)
+    {
+        if (!PngSize(bytes, out var width, out var height)) return DecodeImage(bytes, origin);
+        return PixelImage.Deferred(width, height, () => DecodeImage(bytes, origin)?.Rgba);
+    }
+
+    // The size in a PNG's header (the signature, then the IHDR chunk's width and height), when the bytes start as one.
+    internal static bool PngSize(ReadOnlySpan<byte> bytes, out int width, out int height)
+    {
+        width = height = 0;
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        if (bytes.Length < 33 || !bytes[..8].SequenceEqual(signature) || !bytes[12..16].SequenceEqual("IHDR"u8)) return false;
+        var w = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes[16..20]);
+        var h = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes[20..24]);
+        if (w <= 0 || h <= 0 || (long)w * h > int.MaxValue / 4) return false;
+        width = w;
+        height = h;
+        return true;
+    }
+
     /// <summary>PNG (or other stb-readable) bytes as RGBA pixels, or null with an error naming <paramref name="origin"/>.</summary>
     public static PixelImage? DecodeImage(byte[] bytes, string origin)
     {

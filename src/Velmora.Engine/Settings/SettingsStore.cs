@@ -92,7 +92,13 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key)
     {
-        lock (_gate) if (_entries.Remove(Check(key))) _dirty = true;
+        lock (_gate)
+            if (_entries.Remove(Check(key)))
+            {
+                _dirty = true;
+                _lines.Remove(key);
+                KeysChanged();
+            }
     }
 
     public void DeleteAll()
@@ -101,6 +107,8 @@ public sealed class SettingsStore
         {
             if (_entries.Count > 0) _dirty = true;
             _entries.Clear();
+            _lines.Clear();
+            KeysChanged();
         }
     }
 
@@ -126,6 +134,7 @@ public sealed class SettingsStore
             {
                 _entries = before;
                 _dirty = wasDirty;
+                KeysChanged();
                 throw;
             }
             return Save();
@@ -151,13 +160,13 @@ public sealed class SettingsStore
             var hadFile = File.Exists(FilePath);
             try
             {
-                var bytes = Serialise();
+                var bytes = Serialise(out var length);
                 // A file past the limit would be refused at the next start, and everything in it lost with it.
-                if (bytes.Length > MaxFileBytes) throw new IOException($"the settings would take {bytes.Length} bytes, more than the {MaxFileBytes} a settings file may hold");
+                if (length > MaxFileBytes) throw new IOException($"the settings would take {length} bytes, more than the {MaxFileBytes} a settings file may hold");
                 Directory.CreateDirectory(Folder);
                 using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
                 {
-                    fs.Write(bytes);
+                    fs.Write(bytes, 0, length);
                     fs.Flush(flushToDisk: true);
                 }
                 BeforeReplace?.Invoke(TempPath);
@@ -184,11 +193,15 @@ public sealed class SettingsStore
     {
         lock (_gate)
         {
-            if (_entries.TryGetValue(Check(key), out var old) && Same(old, e)) return;
+            var had = _entries.TryGetValue(Check(key), out var old);
+            if (had && Same(old, e)) return;
+            if (!had || old.Kind != e.Kind) KeysChanged();
             _entries[key] = e;
             _dirty = true;
         }
     }
+
+    private void KeysChanged() => Array.Clear(_order);
 
     private static bool Same(Entry a, Entry b) => a.Kind == b.Kind && a.Int == b.Int
         && a.Float.Equals(b.Float) && string.Equals(a.String, b.String, StringComparison.Ordinal);
@@ -197,30 +210,133 @@ public sealed class SettingsStore
 
     // ---- file form: { "ints": { key: n }, "floats": { key: x }, "strings": { key: "s" } } ----
 
-    private byte[] Serialise()
+    // Each key's line of the file ("key": value) as last written, with the entry it was made from: a save writes
+    // the file anew each time (the saved game and the analytics backlog are a hundred kilobytes or more), and most
+    // of its values have not changed since the last save, so only changed entries are encoded again.
+    private readonly Dictionary<string, (Entry Entry, byte[] Line)> _lines = new(StringComparer.Ordinal);
+    // The keys of each kind in ordinal order; null once a key was added, removed or changed kind.
+    private string[]?[] _order = new string[]?[3];
+    private byte[] _file = Array.Empty<byte>();
+    private static readonly Kind[] Kinds = { Kind.Int, Kind.Float, Kind.String };
+
+    /// <summary>
+    /// The file's bytes (in a buffer kept from save to save; the first <paramref name="length"/> bytes): exactly
+    /// what <see cref="SerialiseWithWriter"/> makes, written from the kept lines.
+    /// </summary>
+    private byte[] Serialise(out int length)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        var size = 16; // room enough for the braces, quotes, indents, commas and line ends
+        foreach (var kind in Kinds)
+        {
+            size += SectionName(kind).Length + 16;
+            foreach (var key in OrderOf(kind)) size += LineOf(key).Length + 6;
+        }
+        if (_file.Length < size) _file = new byte[Math.Max(size, _file.Length * 2)];
+        var at = 0;
+        void Put(ReadOnlySpan<byte> bytes)
+        {
+            bytes.CopyTo(_file.AsSpan(at));
+            at += bytes.Length;
+        }
+        Put("{\n"u8);
+        for (var k = 0; k < Kinds.Length; k++)
+        {
+            var keys = OrderOf(Kinds[k]);
+            Put("  \""u8);
+            at += Encoding.UTF8.GetBytes(SectionName(Kinds[k]), _file.AsSpan(at));
+            Put("\": "u8);
+            if (keys.Length == 0) Put("{}"u8);
+            else
+            {
+                Put("{\n"u8);
+                for (var i = 0; i < keys.Length; i++)
+                {
+                    Put("    "u8);
+                    Put(LineOf(keys[i]));
+                    Put(i + 1 < keys.Length ? ",\n"u8 : "\n"u8);
+                }
+                Put("  }"u8);
+            }
+            Put(k + 1 < Kinds.Length ? ",\n"u8 : "\n"u8);
+        }
+        Put("}"u8);
+        length = at;
+        return _file;
+    }
+
+    private string[] OrderOf(Kind kind) =>
+        _order[(int)kind] ??= _entries.Where(p => p.Value.Kind == kind).Select(p => p.Key).Order(StringComparer.Ordinal).ToArray();
+
+    // A key's line, encoded again only when its entry changed since it was last encoded.
+    private byte[] LineOf(string key)
+    {
+        var e = _entries[key];
+        if (_lines.TryGetValue(key, out var kept) && SameEntry(kept.Entry, e)) return kept.Line;
+        var line = EncodeLine(key, e);
+        _lines[key] = (e, line);
+        return line;
+    }
+
+    private static bool SameEntry(Entry a, Entry b) =>
+        a.Kind == b.Kind && a.Int == b.Int && BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float)
+        && (ReferenceEquals(a.String, b.String) || string.Equals(a.String, b.String, StringComparison.Ordinal));
+
+    // "key": value as the JSON writer writes it inside an indented object: written as {"key":value} and the space
+    // put after the colon that ends the name (a quote inside a name is escaped, so the first quote and colon end it).
+    private static byte[] EncodeLine(string key, Entry e)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(64 + key.Length + (e.String?.Length ?? 0));
+        using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
-            foreach (var kind in new[] { Kind.Int, Kind.Float, Kind.String })
+            WriteEntry(w, key, e);
+            w.WriteEndObject();
+        }
+        var json = buffer.WrittenSpan[1..^1];
+        var colon = json.IndexOf("\":"u8) + 1;
+        var line = new byte[json.Length + 1];
+        json[..(colon + 1)].CopyTo(line);
+        line[colon + 1] = (byte)' ';
+        json[(colon + 1)..].CopyTo(line.AsSpan(colon + 2));
+        return line;
+    }
+
+    private static void WriteEntry(Utf8JsonWriter w, string key, Entry e)
+    {
+        switch (e.Kind)
+        {
+            case Kind.Int: w.WriteNumber(key, e.Int); break;
+            case Kind.Float when float.IsFinite(e.Float): w.WriteNumber(key, e.Float); break;
+            case Kind.Float: w.WriteString(key, e.Float.ToString(CultureInfo.InvariantCulture)); break;
+            default: w.WriteString(key, e.String); break;
+        }
+    }
+
+    /// <summary>The file's bytes as the JSON writer makes them from the whole store (what <see cref="Serialise"/> must equal).</summary>
+    internal byte[] SerialiseWithWriter()
+    {
+        lock (_gate)
+        {
+            using var ms = new MemoryStream();
+            using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
             {
-                w.WriteStartObject(SectionName(kind));
-                foreach (var (key, e) in _entries.Where(p => p.Value.Kind == kind).OrderBy(p => p.Key, StringComparer.Ordinal))
+                w.WriteStartObject();
+                foreach (var kind in Kinds)
                 {
-                    switch (kind)
-                    {
-                        case Kind.Int: w.WriteNumber(key, e.Int); break;
-                        case Kind.Float when float.IsFinite(e.Float): w.WriteNumber(key, e.Float); break;
-                        case Kind.Float: w.WriteString(key, e.Float.ToString(CultureInfo.InvariantCulture)); break;
-                        default: w.WriteString(key, e.String); break;
-                    }
+                    w.WriteStartObject(SectionName(kind));
+                    foreach (var (key, e) in _entries.Where(p => p.Value.Kind == kind).OrderBy(p => p.Key, StringComparer.Ordinal)) WriteEntry(w, key, e);
+                    w.WriteEndObject();
                 }
                 w.WriteEndObject();
             }
-            w.WriteEndObject();
+            return ms.ToArray();
         }
-        return ms.ToArray();
+    }
+
+    /// <summary>The bytes a save would write now.</summary>
+    internal byte[] SerialiseNow()
+    {
+        lock (_gate) return Serialise(out var n).AsSpan(0, n).ToArray();
     }
 
     private static string SectionName(Kind k) => k switch { Kind.Int => "ints", Kind.Float => "floats", _ => "strings" };

@@ -129,33 +129,9 @@ public sealed class EventSystem : Behaviour
     }
 
     /// <summary>Every graphic under a screen point (pixels, y up) that catches rays, across the canvases, topmost first.</summary>
-    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
-    {
-        results.Clear();
-        SortCanvases();
-        var hits = new List<Graphic>();
-        for (var i = 0; i < _order.Count; i++)
-        {
-            hits.Clear();
-            _order[i].RaycastAll(screenPoint, hits);
-            foreach (var g in hits) results.Add(new RaycastResult { gameObject = g.gameObject, graphic = g, canvas = _order[i], screenPosition = screenPoint });
-        }
-    }
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results) => UIRaycast.All(_runtime ?? EngineRuntime.Current, screenPoint, results, _order);
 
-    private void SortCanvases()
-    {
-        // Topmost first: higher sorting order, and among equals the one registered (so drawn) later.
-        _order.Clear();
-        var list = UIRuntime.Of(_runtime ?? EngineRuntime.Current).Canvases;
-        for (var i = list.Count - 1; i >= 0; i--)
-        {
-            var c = list[i];
-            if (!c.DrawsItself) continue;
-            var at = _order.Count;
-            while (at > 0 && _order[at - 1].sortingOrder < c.sortingOrder) at--;
-            _order.Insert(at, c);
-        }
-    }
+    private void SortCanvases() => UIRaycast.Sort(_runtime ?? EngineRuntime.Current, _order);
 
     // ---- pointer ----
 

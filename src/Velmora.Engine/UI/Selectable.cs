@@ -40,7 +40,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         ApplyTint();
     }
 
-    protected internal override void LateUpdate() => ApplyTint();
+    // The tint only shows in the draw list, built after the late updates; a runtime that builds none (a robot run)
+    // has nothing to tint.
+    protected internal override void LateUpdate()
+    {
+        if (gameObject.Runtime.Drawing.Enabled) ApplyTint();
+    }
 
     private void ApplyTint()
     {

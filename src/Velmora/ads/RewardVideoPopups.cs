@@ -240,7 +240,7 @@ public sealed class RewardVideoMysteryGiftController : UIWindowController
         else CommonUtils.TweenClose(_root, () => CloseWindowWithinUIMgr(true));
     }
 
-    /// <summary>Grants the drawn item through the reward window; the count of gifts taken grows when it is claimed.</summary>
+    /// <summary>Grants the drawn item with the count of gifts taken, saved, as the video ends; the reward window only shows it.</summary>
     public static void onWatchAdsSuccess()
     {
         try
@@ -251,10 +251,10 @@ public sealed class RewardVideoMysteryGiftController : UIWindowController
                 EngineLog.Warning("RewardVideoMysteryGift: the gift-video table gave no reward; nothing granted");
                 return;
             }
-            UIPublicRewardController.ShowAndUpdateUserData(new List<ItemData> { item }, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.CustomerRvPackWatch), () =>
+            UIPublicRewardController.GrantAndShow(new List<ItemData> { item }, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.CustomerRvPackWatch), () =>
             {
                 if (StorageManager.RunningRecord<StorageMain>()?.VadsCount is { } vads) vads.GiftAdsRewardCount += 1;
-            });
+            }, null);
         }
         catch (Exception e)
         {

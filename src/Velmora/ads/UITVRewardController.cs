@@ -163,8 +163,9 @@ public sealed class UITVRewardController : UITVReward
             GameSettingsStore.Save();
         }
         var placeId = AdLogicModel.Instance.GetAdRewardConfig(RewardedVideoPositionEnum.E_MainScene)?.PlaceId.ToString(CultureInfo.InvariantCulture) ?? "";
-        UIPublicRewardController.ShowAndUpdateUserData(new List<ItemData> { new(id, amount) }, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Tvreward) { data1 = placeId }, null);
-        if (storage is not null) storage.TvRewardCount += 1;
+        // Granted with the count of rewards taken, and saved, as the video ends; the reward window only shows it.
+        UIPublicRewardController.GrantAndShow(new List<ItemData> { new(id, amount) }, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Tvreward) { data1 = placeId },
+            () => { if (storage is not null) storage.TvRewardCount += 1; }, null);
     }
 }
 

@@ -45,6 +45,12 @@ public abstract class VideoOfferWindow : UIWindowController
     private void OnVideoResult(bool succ, string msg)
     {
         if (this == null) return;
+        // A watched video's bonus is granted and saved as the video ends: the window closing and the reward window
+        // only show it, so a game closed meanwhile keeps what the player watched for.
+        var granted = succ && AdLogicModel.Instance.GetBonusRewards(Placement, null) is { Count: > 0 } items
+            ? UIPublicRewardController.Grant(items, new HvBI.ItemChangeReasonArgs(RewardReason) { data1 = Placement.ToString() })
+            : null;
+        if (granted is not null) Halvik.Storage.StorageManager.SaveNowIfRunning();
         Close(() =>
         {
             if (!succ)
@@ -52,8 +58,8 @@ public abstract class VideoOfferWindow : UIWindowController
                 AfterReward(false);
                 return;
             }
-            if (AdLogicModel.Instance.GetBonusRewards(Placement, null) is { Count: > 0 } items)
-                UIPublicRewardController.ShowAndUpdateUserData(items, new HvBI.ItemChangeReasonArgs(RewardReason) { data1 = Placement.ToString() }, () =>
+            if (granted is not null)
+                UIPublicRewardController.ShowUserDataUpdate(granted, () =>
                 {
                     CurrencyUtils.StaticUpdate();
                     AfterReward(true);
@@ -114,9 +120,10 @@ public sealed class UIVideoMysteryGiftController : VideoOfferWindow
     protected override HvBI.ItemChangeReason RewardReason => HvBI.ItemChangeReason.BackgroundAd;
     protected override UIChild<Button> AcceptButton => Sure;
 
-    /// <summary>Whether the offer may show now: its video is allowed and none of the forbidding windows is open.</summary>
+    /// <summary>Whether the offer may show now: its video is allowed, no guide is current and none of the forbidding windows is open.</summary>
     public static bool ShouldShow() =>
         AdLogicManager.Instance.ShouldShowRV(RewardedVideoPositionEnum.E_RVBackground, true)
+        && PopUpGate.Blocking(PopUpGate.Holds.Guide) == PopUpGate.Holds.None
         && !ForbidUIs.Any(path => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true });
 
     /// <summary>Opens the offer when it may show, else answers <paramref name="callback"/> false at once.</summary>

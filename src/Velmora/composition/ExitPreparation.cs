@@ -14,7 +14,7 @@ public sealed class ExitPreparation : IExitPreparation
             NotificationSubsystem.Instance?.CreateLocalNotification(-1);
         }
         catch (Exception e) { DebugUtil.LogError("Before exit: the local notifications could not be scheduled: {0}", e.Message); }
-        if (StorageManager.HasInstance && StorageManager.Instance.Inited) StorageManager.Instance.SaveToLocal();
+        StorageManager.SaveNowIfRunning();
         GameSettingsStore.Save();
     }
 }

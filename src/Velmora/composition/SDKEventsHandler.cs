@@ -100,7 +100,7 @@ public sealed class SDKEventsHandler : Manager<SDKEventsHandler>
     // first, as a quit would write it, then the SDK managers are released.
     private static void OnAssetCheckClear()
     {
-        if (StorageManager.HasInstance && StorageManager.Instance.Inited) StorageManager.Instance.SaveToLocal();
+        StorageManager.SaveNowIfRunning();
         SDKManagerPack.Instance?.Release();
     }
 

@@ -24,7 +24,7 @@ public sealed class SceneFsmActivity : FsmState<SceneFsm>
         if (parm.ActivityType != EActivityType.OPS_EVENT_TYPE_ENDLESS) return;
         // The tournament's own screen covers the scene: its caption would stand over it.
         foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false)) caption.enabled = false;
-        UIManager.Instance.OpenCookingWindow("Common/MainUI", UIWindowType.Fixed, null);
+        UIManager.Instance.OpenCookingWindow(MainUIController.AssetPath, UIWindowType.Fixed, null);
         UIManager.Instance.OpenCookingWindow("EndlessMode/EndlessMainUI", UIWindowType.Fixed, new object?[] { parm.RecommendLevel });
     }
 

@@ -28,4 +28,12 @@ public sealed class WordGameHost : IWordGameHost
         GameShopPanelController.Open(new BiParm { storeType = BiParm.StoreType.Purchase, data1 = "level", data2 = "Purchase" }, onClose);
 
     public void OnWordLevelFinished(int level) => DailyTaskSubSystem.Instance?.OnLevelFinished(level);
+
+    public int FreeCoinVideoLevel => AdLogicModel.Instance.AdConfig?.ADRewardLevel is > 0 and var level ? level : int.MaxValue;
+
+    public bool DailyTasksOpen => DailyTaskSubSystem.Instance?.IsOpen() == true;
+
+    public void OpenDailyTasks() => UIDailyTaskMainController.Show();
+
+    public void BindDailyTaskBadge(Velmora.Engine.GameObject reminder) => RedPointController.Bind(reminder, "daily_task");
 }

@@ -42,11 +42,14 @@ public sealed class DailyBonusModel
     /// <summary>The entry shows once the player has reached the daily bonus's unlock level.</summary>
     public bool ShouldShowDailyBonusIcon() => CommonUtils.IsLevelUnlocked(CookingGlobalConfigManager.Instance.GlobalConfig?.DailyBonusUnlockLevel ?? int.MaxValue);
 
-    /// <summary>Opens the daily bonus window (an automatic opening) when today can be claimed; true when it did.</summary>
+    /// <summary>
+    /// Opens the daily bonus window (an automatic opening) when today can be claimed; true when it did or will: an
+    /// automatic opening waits until no guide is current and the player is at home with nothing over it.
+    /// </summary>
     public bool CheckDailyBonus()
     {
         if (!CheckIsHaveCanClaim()) return false;
-        UIManager.Instance.OpenHomeWindow(UINameConst.UIDailyBonus, true);
+        UIDailyBonusController.OpenAuto();
         return true;
     }
 
@@ -95,11 +98,13 @@ public sealed class DailyBonusModel
     }
 
     /// <summary>
-    /// The reward of a day (1-7): the advert group's row when there is one (this build has no advert groups), else
-    /// the base row at that position; none, with an error naming the table and the row, when the table lacks it.
+    /// The reward of a day (1-7): the player's advert group's row of "configdailybonus" (the shipped advert document
+    /// has one for each day), else, with the error line once a day of the cycle, the base row at that position; none,
+    /// with an error naming the table and the row, when the table lacks it.
     /// </summary>
     public ItemData? GetRewardByDay(int day)
     {
+        if (AdLogicModel.Instance.AdDailyBonusConfigs.TryGetValue(day, out var ad) && !string.IsNullOrEmpty(ad.Reward)) return ItemData.Parse(ad.Reward);
         if (_fallbackLogged.Add(day))
             DebugUtil.LogError("cannot find dailybonus rewards[day: {0}] in adgroup configs, will use base rewards", day);
         var rows = CookingGlobalConfigManager.Instance.DailyBonusConfigs;

@@ -76,7 +76,7 @@ public static class DailyFeature
                 cook.ConsecutiveLoginDays = 2;
                 cook.LastClaimDailyBonusDay = DailyBonusModel.Today() - 1;
             }
-            UIDailyBonusController.Open(true);
+            UIDailyBonusController.OpenAuto();
         });
     }
 

@@ -60,6 +60,7 @@ public static class DebugLevelEntry
         // Home as the self-tests reach it: the opening story video is marked seen on the way (it would play over the level).
         yield return UISelfTest.ReachHome();
         UIManager.Instance.HideLoading();
+        DebugHomeGuides.Skip();
         // The scene's caption would stand over the kitchen: the level is the screen now.
         foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false)) caption.enabled = false;
         // The tournament's level goes by its event level id while the server's tournament rows hold it.

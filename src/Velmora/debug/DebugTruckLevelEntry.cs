@@ -32,6 +32,7 @@ public static class DebugTruckLevelEntry
     {
         yield return UISelfTest.ReachHome();
         UIManager.Instance.HideLoading();
+        DebugHomeGuides.Skip();
         foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false)) caption.enabled = false;
         var row = DataVisiter.Instance?.GetCrazyTruckLevelConfig(levelId);
         if (row is null)

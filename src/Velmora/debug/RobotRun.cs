@@ -244,6 +244,14 @@ public sealed class RobotRun
         var won = _ended is not null && _endedWon;
         var result = lc.LevelResult;
         var report = new LevelReport(id, won, result.CurrentScore, won && entry.ActivityType == EActivityType.NONE ? id % 10 : 0, tiny.SceneTotalElapseTime, wall.Elapsed.TotalSeconds, robot.Taps, problem) { Cause = CauseOf(result, won), Target = result.NeedScore };
+        // A won level is on disk before its row is printed: a run killed just after the row keeps the win. A won
+        // challenge level was recorded by the challenge itself; it saves no main-level progress.
+        var saved = won && !endless && lc.ActivityType != EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE;
+        if (saved)
+        {
+            robot.Running = false;
+            UILevelCompletedImp.SaveWithoutScreen(lc, false);
+        }
         _reports.Add(report);
         if (robot.ActionTrace is { } trace) _traces.Add(trace);
         LevelPlayed?.Invoke(report, robot.ActionTrace);
@@ -259,9 +267,7 @@ public sealed class RobotRun
             if (!sent) EngineLog.Warning($"RobotRun: the leaderboard did not answer the score of level {id} within {WaitLimit.TotalSeconds:0} s");
             LevelScreens.LeaveForWorld(lc);
         }
-        // A won challenge level was recorded by the challenge itself; it saves no main-level progress.
-        else if (won && lc.ActivityType != EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE) UILevelCompletedImp.SaveWithoutScreen(lc, false);
-        else LevelScreens.LeaveForWorld(lc);
+        else if (!saved) LevelScreens.LeaveForWorld(lc);
         var leaving = Stopwatch.StartNew();
         while (tiny.lvCollection is not null || Main.Game?.IsInHome() != true)
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
@@ -5,8 +6,9 @@ namespace Velmora;
 
 /// <summary>
 /// The guides draw above every window, so that they can point into any of them. A window that covers what a guide
-/// points at (one that hides the home, or a message box the player must answer) takes the guide's place while it is
-/// open: the guide is not drawn and lets every press through, and comes back as it was once the window closes.
+/// points at (one that hides the home, a message box the player must answer, or any window opened after the guide
+/// showed that lies over its target: an advert, the debug panel) takes the guide's place while it is open: the guide
+/// is not drawn and lets every press through, and comes back as it was once the window closes.
 /// </summary>
 public static class GuideCover
 {
@@ -17,18 +19,73 @@ public static class GuideCover
         UINameConst.UINoConnection, UINameConst.UIInDeveloping,
     };
 
+    // The windows that may cover a guide, in the order they are asked about (asked every frame).
+    private static readonly string[] Covering = Notices.Concat(UIMainGroupController.PanelsHideUIMainGroup).ToArray();
+
     /// <summary>The open window that covers <paramref name="target"/> (a notice, or a window hiding the home that does not hold the target), or none.</summary>
     public static UIWindow? CoveringWindow(Transform? target)
     {
         if (!UIManager.HasInstance) return null;
         var ui = UIManager.Instance;
-        foreach (var path in Notices.Concat(UIMainGroupController.PanelsHideUIMainGroup))
+        foreach (var path in Covering)
         {
             if (ui.GetOpenedWindowByPath(path) is not { mIsOpen: true } w) continue;
             if (target is not null && EngineObject.IsAlive(target) && target.IsChildOf(w.transform)) continue;
             return w;
         }
         return null;
+    }
+
+    // Layers whose windows never take a guide's place: the guides' own, the overlays that ask for no press, the
+    // flights and the currency bar, which sits over every screen.
+    private static readonly UIWindowLayer[] PassLayers =
+        { UIWindowLayer.None, UIWindowLayer.Currency, UIWindowLayer.Loading, UIWindowLayer.Guide, UIWindowLayer.Effect, UIWindowLayer.Waiting, UIWindowLayer.Max };
+
+    /// <summary>
+    /// The open window that covers <paramref name="target"/> (its centre, or the screen's middle for a guide without
+    /// one): a notice or a window hiding the home as above, or a window opened after <paramref name="since"/> (a
+    /// <see cref="UIManager.OpenSerialNow"/>) that a press at that point would reach before the target. The guide's own
+    /// objects under <paramref name="guideRoot"/> are looked through.
+    /// </summary>
+    public static UIWindow? CoveringWindow(Transform? target, long since, Transform guideRoot)
+    {
+        if (CoveringWindow(target) is { } listed) return listed;
+        if (!UIManager.HasInstance) return null;
+        var ui = UIManager.Instance;
+        if (ui.OpenSerialNow <= since) return null;
+        var live = target is not null && EngineObject.IsAlive(target) && target.gameObject.activeInHierarchy ? target : null;
+        List<UIWindow>? later = null;
+        for (var layer = UIWindowLayer.None; layer < UIWindowLayer.Max; layer++)
+        {
+            if (Array.IndexOf(PassLayers, layer) >= 0) continue;
+            foreach (var w in ui.LayerWindows(layer))
+            {
+                if (w.OpenSerial <= since || !w.mIsOpen || !EngineObject.IsAlive(w) || !w.gameObject.activeInHierarchy) continue;
+                if (w.transform == guideRoot || guideRoot.IsChildOf(w.transform)) continue;
+                if (live is not null && live.IsChildOf(w.transform)) continue;
+                (later ??= new List<UIWindow>()).Add(w);
+            }
+        }
+        if (later is null) return null;
+        var hits = new List<RaycastResult>();
+        UIRaycast.All(PointOf(live), hits);
+        foreach (var hit in hits)
+        {
+            if (hit.gameObject is not { } go || go.transform.IsChildOf(guideRoot)) continue;
+            if (live is not null && go.transform.IsChildOf(live)) return null;
+            foreach (var w in later)
+                if (go.transform.IsChildOf(w.transform)) return w;
+        }
+        return null;
+    }
+
+    // The target's centre in screen pixels (y up), or the middle of the screen.
+    private static Vector2 PointOf(Transform? target)
+    {
+        if (target is RectTransform rt) return rt.WorldRect.center;
+        if (target is not null) return new Vector2(target.position.X, target.position.Y);
+        var drawing = EngineRuntime.Current.Drawing;
+        return new Vector2(drawing.ScreenWidth / 2f, drawing.ScreenHeight / 2f);
     }
 
     /// <summary>Hides or shows a guide's objects under <paramref name="root"/> and lets presses through while hidden; answers whether it stands aside.</summary>

@@ -115,6 +115,7 @@ public sealed class UIGuidePortraitController : UIWindowController
         var arg = objs.Length > 0 ? objs[0] : null;
         if (_hasPos && _openNow && Equals(arg, _shown)) return;
         _openNow = true;
+        _shownSince = OpenSerial;
         RandomRewardMgr.Instance.Forbid(RandomRewardKey);
         ClearWindow();
         _shown = arg;
@@ -143,9 +144,12 @@ public sealed class UIGuidePortraitController : UIWindowController
     /// <summary>True while a window over the guide's target takes its place (see <see cref="GuideCover"/>).</summary>
     public bool StandsAside { get; private set; }
 
+    // The window manager's open count when the guide shown now began: windows opened after it may cover it.
+    private long _shownSince;
+
     protected override void Update()
     {
-        StandsAside = GuideCover.StandAside(gameObject, GuideCover.CoveringWindow(_mask?.Target) is not null);
+        StandsAside = GuideCover.StandAside(gameObject, GuideCover.CoveringWindow(_mask?.Target, _shownSince, transform) is not null);
         if (StandsAside) return;
         FollowLetterTouchPress();
         // A table-driven guide ends when its target is pressed through the spotlight (the press reaches the target first).

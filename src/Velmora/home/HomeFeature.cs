@@ -20,6 +20,8 @@ public static class HomeFeature
         services.TryRegister<IPackageRooms>(new PackageRooms());
         // The activity-room event finds and enters its room through it.
         services.TryRegister<IActivityRoomHome>(new ActivityRoomHome());
+        // The pop-ups the game opens by itself wait while a guide is current or a window covers the home.
+        services.TryRegister<IPopUpScreen>(new HomePopUpScreen());
 
         var selfTests = SelfTestTable.Current;
         selfTests.Add("hud", static () => { }); // the home screen as it is, with its HUD

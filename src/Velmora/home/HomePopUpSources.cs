@@ -81,6 +81,28 @@ public class HomePopUpSources
     public virtual bool AnnouncementReady() => NewEventModel.Instance is var m && m.GetOpenState() && m.wwwImage is not null;
     public virtual void OpenAnnouncement() => UIManager.Instance.OpenHomeWindow(NewEventController.AssetPath);
 
+    /// <summary>
+    /// Opens the first collect-challenge pop-up that is due (its result, a reached task, its rules) and answers the
+    /// window it opened, or none.
+    /// </summary>
+    public virtual string? PopCollectChallenge()
+    {
+        var rank = CollectionRankActivityModel.Instance;
+        if (rank.TryPopClameRankReward()) return CollectionRankActivityModel.LeadPath;
+        if (rank.TryPopClameTaskReward(true)) return CollectionRankActivityModel.LeaderboardPath;
+        return rank.TryShowNotice() ? CollectionRankActivityModel.NoticePath : null;
+    }
+
+    /// <summary>Whether the window under <paramref name="path"/> is on screen.</summary>
+    public virtual bool IsOpen(string path) => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true };
+
+    /// <summary>Whether a window that hides the home (a level window, the shop...) is open.</summary>
+    public virtual bool HomeCovered() => UIMainGroupController.CoveringWindow() is not null;
+
+    /// <summary>The time-limit pass's main panel is due (the first showing of an open pass).</summary>
+    public virtual bool TimeLimitPassDue() => TimeLimitPassEvent.PanelDue();
+    public virtual void PopTimeLimitPass() => TimeLimitPassEvent.PopPanel();
+
     public virtual bool InActivityRoom() => HomeHudLinks.InActivityRoom();
 
     public virtual bool ProgressivePackDue()

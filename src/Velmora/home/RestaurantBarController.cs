@@ -36,7 +36,10 @@ public sealed class RestaurantBarController : Behaviour
     private void Build(UIDecorationMainControllerWorld world)
     {
         _world = world;
-        Title.In(this)?.SetText(LocalizationManager.Instance.GetLocalizedString(world.WorldModel.StaticData.WorldName ?? ""), true);
+        // The world's name is shown as written unless a locale table holds a text for it.
+        var name = world.WorldModel.StaticData.WorldName ?? "";
+        LocalizationManager.Instance.TryGetLocalizedString(name, ref name);
+        Title.In(this)?.SetText(name, true);
         var parent = Cards.In(this);
         if (parent is null) return;
         foreach (var restaurant in world.WorldModel.Restaurants.Concat(world.WorldModel.FsRestaurants))

@@ -10,8 +10,8 @@ namespace Velmora;
 /// <summary>
 /// The home screen's pop-up chain: arriving home runs a fixed list of checks one after another; the first check
 /// that opens a pop-up needing the player's attention ends the run, so only one such pop-up is open at a time
-/// (the announcement does not end it). A finished run raises "HOME_OnDecorCheckOver". While a guide shows,
-/// nothing pops up.
+/// (the announcement and the collect challenge's pop-ups, which the run waits for, do not end it). A finished run
+/// raises "HOME_OnDecorCheckOver". While a guide shows, nothing pops up.
 /// </summary>
 public sealed partial class UIDecorationMainControllerWorld
 {
@@ -181,23 +181,22 @@ public sealed partial class UIDecorationMainControllerWorld
     private IEnumerator CheckGalleryGuider() => Nothing();
     private IEnumerator CheckHourlyBonusGuider() => Nothing();
 
+    // The announcement opens and the run goes on a frame later. Without one, the collect challenge's own pop-ups
+    // (its result, a reached task, its rules) show here one at a time: the run waits until the window is closed and
+    // then goes on, so the events' pop-ups of the later slots (the time-limit pass's panel) still come on the same
+    // home entry, unless the player left the home's screen from it (its Play opens the level window).
     private IEnumerator CheckNewEvent()
     {
         if (Guide) yield break;
-        if (!Sources.AnnouncementReady())
+        if (Sources.AnnouncementReady())
         {
-            // Without an announcement, the collect challenge's own pop-ups: its result, a reached task, its rules.
-            if (CheckCollectionRank()) goOnCheck = false;
+            Sources.OpenAnnouncement();
+            yield return null;
             yield break;
         }
-        Sources.OpenAnnouncement();
-        yield return null;
-    }
-
-    private static bool CheckCollectionRank()
-    {
-        var rank = CollectionRankActivityModel.Instance;
-        return rank.TryPopClameRankReward() || rank.TryPopClameTaskReward(true) || rank.TryShowNotice();
+        if (Sources.PopCollectChallenge() is not { } window) yield break;
+        while (Sources.IsOpen(window)) yield return null;
+        if (Sources.HomeCovered()) goOnCheck = false;
     }
 
     private IEnumerator CheckStartActivityNextLevel()
@@ -243,7 +242,7 @@ public sealed partial class UIDecorationMainControllerWorld
         yield break;
     }
 
-    private IEnumerator CheckTimeLimitPass() => PopWhenDue(TimeLimitPassEvent.PanelDue, TimeLimitPassEvent.PopPanel);
+    private IEnumerator CheckTimeLimitPass() => PopWhenDue(Sources.TimeLimitPassDue, Sources.PopTimeLimitPass);
 
     // A check that, unless a guide shows, opens its pop-up when it is due and then ends the run.
     private IEnumerator PopWhenDue(Func<bool> due, Action pop)

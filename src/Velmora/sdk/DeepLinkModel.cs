@@ -11,7 +11,11 @@ namespace Velmora;
 /// What the game does with deep links: the route "coupon" claims the coupon named by "couponId" at the server (once
 /// the player is logged in and not in a cooking level) and shows its rewards; any other route is only logged. The
 /// raw query of the last link the plug-in took is kept ("DeepLinkRawQueryString") until a claim settles it, so a
-/// coupon link that arrives before the login is claimed by a later loading, also in a later run.
+/// coupon link that arrives before the login is claimed by a later loading, also in a later run. A claimed coupon
+/// stays in <see cref="CouponList"/> until its window shows at home, outside a cooking level (a claim answered
+/// during a loading screen would otherwise open a window that the scene change clears away, the coupon gone). A
+/// coupon the server has given is owed until its window's button grants it: it is kept with the stored settings
+/// ("DeepLinkOwedCoupons") from the claim's answer to the grant, and a later run starts with it in <see cref="CouponList"/>.
 /// </summary>
 public sealed class DeepLinkModel
 {
@@ -29,6 +33,50 @@ public sealed class DeepLinkModel
     public static DeepLinkModel Instance => GameServices.Current.GetOrAdd(static () => new DeepLinkModel());
 
     public readonly List<CouponData> CouponList = new();
+
+    /// <summary>The stored-settings key of the coupons claimed at the server and not yet granted.</summary>
+    public const string OwedCouponsKey = "DeepLinkOwedCoupons";
+
+    private DeepLinkModel() => CouponList.AddRange(ReadOwed());
+
+    private sealed record OwedCoupon(List<int[]> Items, string Title, string Desc);
+
+    private static List<CouponData> ReadOwed()
+    {
+        var text = GameSettingsStore.Current.GetString(OwedCouponsKey);
+        if (text.Length == 0) return new List<CouponData>();
+        try
+        {
+            return (System.Text.Json.JsonSerializer.Deserialize<List<OwedCoupon>>(text) ?? new List<OwedCoupon>())
+                .Select(o => new CouponData { Items = o.Items.Where(i => i.Length == 2).Select(i => new KeyValuePair<int, int>(i[0], i[1])).ToList(), title = o.Title, desc = o.Desc })
+                .ToList();
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Velmora.Engine.EngineLog.Error($"DeepLink: stored setting \"{OwedCouponsKey}\" cannot be read ({DebugUtil.Clip(e.Message)}); the coupons owed are kept there and not shown");
+            return new List<CouponData>();
+        }
+    }
+
+    // Sets the owed coupons in the stored settings; the caller's next write takes them to disk with what it writes.
+    private static void SetOwed(List<CouponData> owed) =>
+        GameSettingsStore.Current.SetString(OwedCouponsKey, owed.Count == 0 ? "" : System.Text.Json.JsonSerializer.Serialize(
+            owed.Select(c => new OwedCoupon(c.Items.Select(kv => new[] { kv.Key, kv.Value }).ToList(), c.title, c.desc)).ToList()));
+
+    private static bool Same(CouponData a, IReadOnlyList<KeyValuePair<int, int>> items, string title) => a.title == title && a.Items.SequenceEqual(items);
+
+    /// <summary>
+    /// The coupon window's button granted a coupon's items: the coupon is no longer owed. Runs in the step that grants
+    /// the items, before the save is written, so both reach the disk together.
+    /// </summary>
+    public static void CouponGranted(IReadOnlyList<KeyValuePair<int, int>> items, string title)
+    {
+        var owed = ReadOwed();
+        var at = owed.FindIndex(c => Same(c, items, title));
+        if (at < 0) return;
+        owed.RemoveAt(at);
+        SetOwed(owed);
+    }
 
     /// <summary>The coupon waiting to be claimed; empty for none.</summary>
     public string couponId = "";
@@ -52,7 +100,6 @@ public sealed class DeepLinkModel
             }
         }
         else Velmora.Engine.EngineLog.Warning($"DeepLink: no such route \"{DebugUtil.Clip(e.route)}\"; the link is only logged");
-        DeleteStoredQuery();
     }
 
     /// <summary>Claims the waiting coupon (from a link of this run or the stored query) once the player is logged in.</summary>
@@ -93,10 +140,14 @@ public sealed class DeepLinkModel
             else items.Add(new KeyValuePair<int, int>(item, count));
         }
         if (items.Count == 0) return;
-        CouponList.Add(new CouponData { Items = items, title = answer.Coupon!.Title, desc = answer.Coupon.Message });
+        var coupon = new CouponData { Items = items, title = answer.Coupon!.Title, desc = answer.Coupon.Message };
+        CouponList.Add(coupon);
         couponId = "";
-        DeleteStoredQuery();
-        if (!InCookingLevel()) GiveCoupon([]);
+        // Owed from the server's answer on, in the same write that forgets the link.
+        SetOwed(ReadOwed().Append(coupon).ToList());
+        GameSettingsStore.Current.DeleteKey(DeepLinkPlugin.RawQueryKey);
+        GameSettingsStore.Save();
+        GiveCoupon([]);
     }
 
     /// <summary>Whether an item id is one of the game's items (every id counts while the item table is not loaded).</summary>
@@ -108,10 +159,29 @@ public sealed class DeepLinkModel
         if (code is ErrorCode.CouponNotExistsError or ErrorCode.CouponAlreadyClaimedError or ErrorCode.CouponExpireError) DeleteStoredQuery();
     }
 
-    /// <summary>Opens the coupon window for the oldest waiting coupon (its button grants the items); false when none waits or the window cannot open.</summary>
+    /// <summary>The key under which a coupon waits for its window.</summary>
+    public const string CouponPopUpKey = "coupon";
+
+    // A coupon's window needs the player at home, outside a cooking level, with no guide current and no scene change
+    // pending: what opens before would be cleared away unseen, or lie under a guide's mask.
+    private const PopUpGate.Holds CouponHolds = PopUpGate.Holds.Guide | PopUpGate.Holds.SceneChange | PopUpGate.Holds.AwayFromHome;
+
+    private bool CouponCanShow() =>
+        !InCookingLevel() && GameServices.Current.Find<ICouponWindow>() is not { IsShowing: true };
+
+    /// <summary>
+    /// Opens the coupon window for the oldest waiting coupon (its button grants the items) and takes it off the list;
+    /// true when it showed now. While the player cannot see it yet (not at home, in a cooking level, a guide current,
+    /// a scene change pending, another coupon's window open) the coupon stays in the list and shows once the player can.
+    /// </summary>
     public bool GiveCoupon(object?[] action)
     {
         if (CouponList.Count == 0) return false;
+        if (PopUpGate.Blocking(CouponHolds) != PopUpGate.Holds.None || !CouponCanShow())
+        {
+            PopUpGate.Hold(CouponPopUpKey, () => GiveCoupon(action), CouponHolds, CouponCanShow);
+            return false;
+        }
         var c = CouponList[0];
         if (GameServices.Current.Find<ICouponWindow>() is not { } window || !window.Show(c.Items, c.title, c.desc))
         {
@@ -120,6 +190,7 @@ public sealed class DeepLinkModel
         }
         CouponList.RemoveAt(0);
         DebugUtil.Log("DeepLink: coupon \"{0}\" shown: {1} items", DebugUtil.Clip(c.title), c.Items.Count);
+        if (CouponList.Count > 0) PopUpGate.Hold(CouponPopUpKey, () => GiveCoupon(action), CouponHolds, CouponCanShow);
         _ = action;
         return true;
     }

@@ -68,9 +68,10 @@ public sealed class DeepLinkPlugin
         DebugUtil.Log("DeepLink New QueryString: " + DebugUtil.Clip(string.Join("&", query.AllKeys.Select(k => k + "=" + query[k]))));
         DebugUtil.Log("DeepLink New Uri: " + DebugUtil.Clip(uri));
         if (string.IsNullOrEmpty(rawQueryString)) return;
-        EventManager.Instance.Trigger<DeepLinkEvent>().Data(query).Trigger();
+        // The link is on disk before anything acts on it: a coupon claim it sends is never out without it.
         GameSettingsStore.Current.SetString(RawQueryKey, rawQueryString);
         GameSettingsStore.Save();
+        EventManager.Instance.Trigger<DeepLinkEvent>().Data(query).Trigger();
         BIManager.Instance.SendCommonGameEvent(BiEventCommon.Types.CommonGameEventType.DeepLink, new List<string> { uri, rawQueryString });
     }
 

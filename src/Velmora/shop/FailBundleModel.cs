@@ -5,8 +5,8 @@ using Velmora.Config;
 namespace Velmora;
 
 /// <summary>
-/// The bundle offered after a failed level, beside the rescue boost it stands for: the fixed items of its row and one
-/// drawn from its random candidates. A purchase grants exactly the items shown with the offer, and only for the bundle
+/// The bundle offered after a failed level, beside the rescue boost it stands for: the fixed items of its row, and in
+/// its slots of id 0 one candidate drawn from its random ones, the same until a purchase completes. A purchase grants exactly the items shown with the offer, and only for the bundle
 /// that was bought: the model keeps the shown items of the purchase it started and grants them when the shop reports
 /// that bundle as bought (also when the offer's window has closed in the meantime). The shown items are kept in the
 /// save too, so a purchase the store completes after a restart grants them. After a bundle is granted the bundle
@@ -55,31 +55,51 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable
         return true;
     }
 
-    /// <summary>The items of one showing: the row's fixed items, then one random candidate by weight.</summary>
+    /// <summary>The random candidate drawn for the bundle, kept until a purchase completes; -1 when none is drawn.</summary>
+    public int lastRandomBuyIndex = -1;
+
+    /// <summary>
+    /// The items of one showing, slot by slot: a slot with an item id keeps its item and count; a slot whose id is 0
+    /// takes the drawn candidate (every such slot the same one). A 0 slot without a candidate to draw shows nothing.
+    /// </summary>
     public List<ItemData> GetRewardWithRandom(FailBundleConfig config)
     {
         var items = new List<ItemData>();
         var ids = config.RewardItemList ?? new();
         var counts = config.RewardItemCountList ?? new();
-        for (var i = 0; i < ids.Count; i++) items.Add(new ItemData(ids[i], counts.ElementAtOrDefault(i)));
-        var candidates = config.RandomItemList ?? new();
-        var weights = config.RandomItemWeightList ?? new();
-        var total = weights.Take(candidates.Count).Where(w => w > 0).Sum();
-        if (candidates.Count > 0 && total > 0)
+        for (var i = 0; i < ids.Count; i++)
         {
-            var roll = Velmora.Engine.EngineRuntime.Current.Random.Next(total);
-            for (var i = 0; i < candidates.Count; i++)
+            if (ids[i] != 0)
             {
-                var w = Math.Max(weights.ElementAtOrDefault(i), 0);
-                if (roll < w)
-                {
-                    items.Add(new ItemData(candidates[i], (config.RandomItemCountList ?? new()).ElementAtOrDefault(i)));
-                    break;
-                }
-                roll -= w;
+                items.Add(new ItemData(ids[i], counts.ElementAtOrDefault(i)));
+                continue;
             }
+            var k = TryRandomReward(config);
+            if (k >= 0) items.Add(new ItemData(config.RandomItemList![k], (config.RandomItemCountList ?? new()).ElementAtOrDefault(k)));
+            else Velmora.Engine.EngineLog.Warning($"FailBundleModel: failbundle row {config.Id}: slot {i + 1} is the random reward, but the row has no candidate with a weight above 0; the slot is left out");
         }
         return items;
+    }
+
+    /// <summary>
+    /// The candidate of the random slot: the one drawn before while it is a candidate of the row, else a new draw by
+    /// the weights, kept. -1 when the row has no candidate with a weight above 0.
+    /// </summary>
+    public int TryRandomReward(FailBundleConfig config)
+    {
+        var candidates = config.RandomItemList ?? new();
+        if (lastRandomBuyIndex >= 0 && lastRandomBuyIndex < candidates.Count) return lastRandomBuyIndex;
+        var weights = config.RandomItemWeightList ?? new();
+        var total = weights.Take(candidates.Count).Where(w => w > 0).Sum();
+        if (total <= 0) return -1;
+        var roll = Velmora.Engine.EngineRuntime.Current.Random.Next(total);
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var w = Math.Max(weights.ElementAtOrDefault(i), 0);
+            if (roll < w) return lastRandomBuyIndex = i;
+            roll -= w;
+        }
+        return -1;
     }
 
     /// <summary>Starts the store purchase of the bundle; <paramref name="shown"/> are the items the offer shows, granted when it is bought.</summary>
@@ -97,6 +117,7 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable
         _pending = (config.ShopItemId, new List<ItemData>(shown));
         if (ShopStorage.Running)
         {
+            ShopStorage.Cook.LastBuyIndexInFailBundle = lastRandomBuyIndex;
             var saved = ShopStorage.Cook.FailBundlePurchase;
             saved.ItemIds.Clear();
             saved.ItemCounts.Clear();
@@ -153,6 +174,7 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable
         var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.ChefsBundle) { data1 = shopRow.Product_Id ?? "", data2 = reference };
         foreach (var item in items)
             if (item.count > 0) CommonUtils.AddReward(item.id, (uint)item.count, reason);
+        lastRandomBuyIndex = -1;
         UIPublicRewardController.ShowUserDataUpdate(items, () =>
         {
             _restUntil = DeviceHelper.CurrentTimeMillis() / 1000.0 + (CookingGlobalConfigManager.Instance.GlobalConfig?.FailBundleCD ?? 0);

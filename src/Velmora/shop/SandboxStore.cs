@@ -1,4 +1,3 @@
-using System.Globalization;
 using Framework;
 using Halvik;
 
@@ -38,13 +37,13 @@ public sealed class SandboxStore : IAppStore
     }
 
     private readonly Action<Request> _ask;
-    private readonly Func<IGameSettingsStore> _settings;
+    private readonly StoredPurchaseList _unfinished;
 
     /// <summary>A sandbox store that asks through <paramref name="ask"/> (the confirmation window when none).</summary>
     public SandboxStore(Action<Request>? ask = null, Func<IGameSettingsStore>? settings = null)
     {
         _ask = ask ?? SandboxPurchaseController.Ask;
-        _settings = settings ?? (() => GameSettingsStore.Current);
+        _unfinished = new StoredPurchaseList(UnfinishedKey, settings);
     }
 
     public bool IsReachable() => true;
@@ -61,39 +60,13 @@ public sealed class SandboxStore : IAppStore
                 return;
             }
             var done = new StorePurchaseAnswer(StorePurchaseResult.Purchased, productId, shopId, "sandbox-" + Guid.NewGuid().ToString("N"));
-            Write(Read().Append(done).ToList());
+            _unfinished.Add(new[] { done });
             DebugUtil.Log("SandboxStore: {0} bought, transaction {1}", productId, done.TransactionId);
             answer(done);
         }));
     }
 
-    public IReadOnlyList<StorePurchaseAnswer> UnfinishedPurchases() => Read();
+    public IReadOnlyList<StorePurchaseAnswer> UnfinishedPurchases() => _unfinished.Read();
 
-    public void FinishTransaction(string transactionId)
-    {
-        var all = Read();
-        var left = all.Where(a => a.TransactionId != transactionId).ToList();
-        if (left.Count != all.Count) Write(left);
-    }
-
-    // One line per transaction: id, product, shop id, separated by tabs.
-    private List<StorePurchaseAnswer> Read()
-    {
-        var list = new List<StorePurchaseAnswer>();
-        foreach (var line in _settings().GetString(UnfinishedKey).Split('\n', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var f = line.Split('\t');
-            if (f.Length == 3 && int.TryParse(f[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var shopId))
-                list.Add(new StorePurchaseAnswer(StorePurchaseResult.Purchased, f[1], shopId, f[0]));
-            else DebugUtil.LogError("SandboxStore: stored setting \"{0}\": unreadable transaction line \"{1}\" skipped", UnfinishedKey, line);
-        }
-        return list;
-    }
-
-    private void Write(List<StorePurchaseAnswer> list)
-    {
-        var s = _settings();
-        s.SetString(UnfinishedKey, string.Join('\n', list.Select(a => a.TransactionId + "\t" + a.ProductId + "\t" + a.ShopId.ToString(CultureInfo.InvariantCulture))));
-        s.Save();
-    }
+    public void FinishTransaction(string transactionId) => _unfinished.Finish(transactionId);
 }

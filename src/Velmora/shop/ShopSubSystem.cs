@@ -5,14 +5,27 @@ namespace Velmora;
 
 /// <summary>
 /// Starts the shop with the game: registers the store (the desktop's sandbox store), creates the energy model so
-/// that it refills every frame, and grants the purchases a previous run completed but did not finish (a sale's once
-/// the sale data has arrived).
+/// that it refills every frame, grants the purchases a previous run completed but did not finish (a sale's once the
+/// sale data has arrived), and carries the purchases of a save that a chosen server profile replaces into that profile.
 /// </summary>
 public sealed class ShopSubSystem : GlobalSystem<ShopSubSystem>, IInitable, IStart, IUpdatable
 {
-    public void Init() => GameServices.Current.TryRegister<IAppStore>(new SandboxStore());
+    private IEventHandler<Halvik.SDKEvents.ProfileReplacingEvent>? _replacing;
+    private IEventHandler<Halvik.SDKEvents.ProfileReplacedEvent>? _replaced;
 
-    public void Release() { }
+    public void Init()
+    {
+        GameServices.Current.TryRegister<IAppStore>(new SandboxStore());
+        // A purchase granted into a save that the chosen server profile then replaces is granted into that profile.
+        _replacing = EventManager.Instance.Subscribe<Halvik.SDKEvents.ProfileReplacingEvent>(_ => { if (ShopStorage.Running) StoreUIModel.Instance.NoteGrantsBeforeReplace(); });
+        _replaced = EventManager.Instance.Subscribe<Halvik.SDKEvents.ProfileReplacedEvent>(_ => { if (ShopStorage.Running) StoreUIModel.Instance.CarryGrantsIntoReplacement(); });
+    }
+
+    public void Release()
+    {
+        if (_replacing is not null) EventManager.Instance.Unsubscribe(_replacing);
+        if (_replaced is not null) EventManager.Instance.Unsubscribe(_replaced);
+    }
 
     public void Start()
     {

@@ -255,10 +255,46 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             HvBI.SendGameEvent(type, ClientMgr.Instance.CurrentMaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Grants what the store reports as bought and not yet granted: the unfinished purchases of an earlier run.</summary>
+    /// <summary>
+    /// Grants what the store reports as bought and not yet granted (the unfinished purchases of an earlier run), and
+    /// the purchases carried over from a save the server's profile replaced.
+    /// </summary>
     public void ResumeUnfinishedPurchases()
     {
         foreach (var answer in Store.UnfinishedPurchases()) OnStoreAnswer(answer);
+        foreach (var answer in CarriedPurchases.Read()) OnStoreAnswer(answer);
+    }
+
+    private Dictionary<string, int>? _grantedBeforeReplace;
+
+    /// <summary>The stored-settings key of the purchases carried from a replaced save until they are granted.</summary>
+    public const string CarriedKey = "StoreUIModel.CarriedPurchases";
+
+    private static readonly StoredPurchaseList CarriedPurchases = new(CarriedKey);
+
+    /// <summary>The save is about to be replaced by the server's profile: the purchases it holds are noted.</summary>
+    public void NoteGrantsBeforeReplace() =>
+        _grantedBeforeReplace = ShopStorage.Main is { } main ? main.GrantedPurchases.ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal) : null;
+
+    /// <summary>
+    /// The server's profile replaced the save: a purchase the replaced save had granted and the profile lacks (bought
+    /// on a new install before its profile was chosen, or on this device since the last upload) is paid for, and is
+    /// granted into the profile that won. Until it is, it is kept with the stored settings beside the save, so a game
+    /// closed in between grants it at the next start.
+    /// </summary>
+    public void CarryGrantsIntoReplacement()
+    {
+        var before = _grantedBeforeReplace;
+        _grantedBeforeReplace = null;
+        if (before is null || ShopStorage.Main is not { } main) return;
+        var carried = before.Where(p => !main.GrantedPurchases.ContainsKey(p.Key))
+            .Select(p => ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(p.Value) is { Product_Id: { Length: > 0 } product }
+                ? new StorePurchaseAnswer(StorePurchaseResult.Purchased, product, p.Value, p.Key) : null)
+            .OfType<StorePurchaseAnswer>().ToList();
+        if (carried.Count == 0) return;
+        Velmora.Engine.EngineLog.Warning($"StoreUIModel: the chosen profile lacks {carried.Count} purchase(s) the replaced save had granted; they are granted into it");
+        CarriedPurchases.Add(carried);
+        foreach (var answer in carried) OnStoreAnswer(answer);
     }
 
     /// <summary>
@@ -295,6 +331,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         {
             RefuseOnce(transaction, "again", $"StoreUIModel: transaction {shown} (shop row {answer.ShopId}) was granted before; nothing is granted again");
             Store.FinishTransaction(transaction);
+            CarriedPurchases.Finish(transaction);
             return;
         }
         var row = ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(answer.ShopId);
@@ -321,6 +358,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             return;
         }
         Store.FinishTransaction(transaction);
+        CarriedPurchases.Finish(transaction);
     }
 
     private readonly HashSet<string> _waitingLogged = new(StringComparer.Ordinal);

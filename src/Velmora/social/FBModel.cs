@@ -215,6 +215,8 @@ public sealed class FBModel : FrameTickManager<FBModel>
             cook.LastAcceptEnergyCount += granted;
             cook.LastAcceptEnergyTime = CommonUtils.GetTimeStamp();
         }
+        // The server has marked the gifts claimed: what they gave goes to disk at once.
+        StorageManager.SaveNowIfRunning();
         UIPublicRewardController.ShowUserDataUpdate(rewards, null);
     }
 

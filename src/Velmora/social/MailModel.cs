@@ -98,7 +98,9 @@ public sealed class MailModel : FrameTickManager<MailModel>
     {
         ListSettled = true;
         ListPending = false;
-        DebugUtil.LogError("OnRequestMailsError : " + code + " " + DebugUtil.Clip(text));
+        // Offline the list is never asked of a server: that is the normal path, not an error.
+        if (APIManager.Instance.HasServer) DebugUtil.LogError("OnRequestMailsError : " + code + " " + DebugUtil.Clip(text));
+        else DebugUtil.Log("OnRequestMailsError : " + code + " " + DebugUtil.Clip(text));
     }
 
     private static Halvik.Storage.StorageDictionary<string, int>? ReadState => StorageManager.RunningRecord<StorageMain>()?.MailData.MailState;
@@ -142,6 +144,7 @@ public sealed class MailModel : FrameTickManager<MailModel>
                 // taps, or a game closed before it, loses nothing; the window only shows what was added.
                 UserData.Instance?.AddRes(items, reason);
                 SetRead(id);
+                StorageManager.SaveNowIfRunning();
                 UIPublicRewardController.ShowUserDataUpdate(items, null);
             }
             else if (found.Rewards.Count > 0) DebugUtil.LogError("MailModel: mail \"{0}\" was granted before; its claim grants nothing", DebugUtil.Clip(id, 80));

@@ -164,6 +164,9 @@ public sealed partial class StorageManager
         }
         if (useServer)
         {
+            // What the local save holds goes with it: a feature that must carry something into the server's copy
+            // (a paid purchase granted here first) reads it now.
+            EventManager.Instance.Trigger<ProfileReplacingEvent>().Data().Trigger();
             Clear();
             foreach (var error in FromJson(serverProfile.Json))
                 DebugUtil.LogError("profile conflict: the server's profile: {0}", error);

@@ -229,6 +229,12 @@ public sealed partial class StorageManager : Manager<StorageManager>
         SaveFailed?.Invoke();
     }
 
+    /// <summary>Writes the whole save data now, as <see cref="SaveToLocal"/>, when the save data is running; nothing otherwise.</summary>
+    public static void SaveNowIfRunning()
+    {
+        if (HasInstance && Instance.Inited) Instance.SaveToLocal();
+    }
+
     /// <summary>Blocks until a save being written in the background has reached storage.</summary>
     public void WaitForPendingSave() => _writer?.WaitIdle();
 

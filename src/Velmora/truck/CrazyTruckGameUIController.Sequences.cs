@@ -246,16 +246,25 @@ public sealed partial class CrazyTruckGameUIController
         _ClearCash();
     }
 
+    /// <summary>The goal bar moves to the served customers or the score (by the level's goal) over <paramref name="duration"/> seconds; 0 or less sets it at once.</summary>
     private IEnumerator _CoUpdateScore(float duration)
     {
-        var target = _game.GameModel.CurrentScore;
-        var from = _shownScore;
-        for (var t = 0f; duration > 0 && t < duration; t += Dt)
+        var m = _game.GameModel;
+        switch ((Conditions.SuccessType)m.LevelConfig.successCondition)
         {
-            _shownScore = (int)(from + (target - from) * t / duration);
-            yield return null;
+            case Conditions.SuccessType.CustomerCount: _uiScore.AnimateTo(m.SuccessCustomerCount, duration, null); break;
+            case Conditions.SuccessType.ScoreCount: _uiScore.AnimateTo(m.CurrentScore, duration, null); break;
         }
-        _shownScore = target;
+        RefreshTopBar();
+        if (duration > 0) yield return new WaitForSeconds(duration);
+    }
+
+    /// <summary>The clock again and the goal bar set at once.</summary>
+    private void _ResetTitle()
+    {
+        _UpdateCountDown();
+        var routine = _CoUpdateScore(-1);
+        while (routine.MoveNext()) { }
     }
 
     private IEnumerator _CoPlayCurtainAnimation(bool close)
@@ -272,6 +281,8 @@ public sealed partial class CrazyTruckGameUIController
         rt.localScale = Vector3.One;
         TruckUi.Show(_curtain, close);
         if (close) TruckUi.Show(_bubble, false);
+        // Opening on a level with a fail-count limit: a tutorial about the limit may show now, and holds the first order.
+        else if (_isCustomerCountFail || _isServeCountFail) yield return WaitGuide();
     }
 
     /// <summary>Points the fail-count tutorial at the wrongly picked food on the tray.</summary>
@@ -281,9 +292,13 @@ public sealed partial class CrazyTruckGameUIController
             GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckWrongFoodOnSelected, food.transform as RectTransform, null);
     }
 
+    /// <summary>
+    /// Waits while a guide of the guide table (or a world-map or cooking guide) shows; the home's position guides
+    /// (<see cref="GuideNewSystem"/>) do not hold the truck screen, so one left current at home cannot freeze a level.
+    /// </summary>
     private static IEnumerator WaitGuide()
     {
-        while (GuideSubSystem.IsAnyGuideShowing()) yield return null;
+        while (GuideSubSystem.Instance?.IsShowingGuide() == true) yield return null;
     }
 
     // ---- judge events ----
@@ -358,8 +373,7 @@ public sealed partial class CrazyTruckGameUIController
     {
         Animating = true;
         StartCoroutine(_CoPlayCurtainAnimation(true));
-        _shownScore = _game.GameModel.CurrentScore;
-        RefreshTopBar();
+        _ResetTitle();
         ReturnSelectedFoods();
         _ClearCash();
         ResetTable();

@@ -40,7 +40,10 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private float _beltOffset;
     private GameObject _bubble = null!;
     private Image _waitingBar = null!, _waitingBack = null!;
-    private Text _timeText = null!, _targetText = null!, _badText = null!, _levelText = null!;
+    private Text _countDownText = null!, _badText = null!, _levelText = null!;
+    private GameObject _timeIcon = null!, _limit = null!;
+    private UIProgress _uiScore = null!;
+    private bool _isCustomerCountFail, _isServeCountFail;
     private Image _curtain = null!;
     private RectTransform? _failIcon;
     private GameObject? _cashRoot;
@@ -55,21 +58,23 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     public const string TrashPath = "Prefabs/UI/Cooking/CrazyTruck/Trash";
     private Button _pause = null!;
     private Transform _tableRoot = null!;
-    private int _shownScore;
     private readonly List<JudgeHandler> _handlers = new();
 
     private readonly record struct JudgeHandler(JudgeEventType Type, Action<JudgeEvent> Handler);
 
     private static readonly Framework.GameValue<float> Speed = new(1f);
 
-    /// <summary>How fast the screen's own animations run (1 normally; the debug window changes it).</summary>
+    /// <summary>
+    /// The moving belt's speed in cells a second: the level's table speed ÷ 100, set whenever the belt is reset;
+    /// the debug window overwrites it.
+    /// </summary>
     public static float speed
     {
         get => Speed.Value;
         set => Speed.Value = value;
     }
 
-    private static float Dt => Time.deltaTime * speed;
+    private static float Dt => Time.deltaTime;
 
     /// <summary>Set while one of the screen's sequences runs; taps on the table are ignored meanwhile.</summary>
     public bool Animating { get; set; }
@@ -126,8 +131,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         Register(JudgeEventType.GamePreparing, _ => StartCoroutine(_CoPlayPreparingAnimation()));
         if (_demandFoods.Count > 0) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFirstDemandFood, _demandFoods[0].transform as RectTransform, null);
         GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckFailIcon, _failIcon, null);
-        _shownScore = _game.GameModel.CurrentScore;
-        RefreshTopBar();
+        _ResetTitle();
         base.OnOpenWindow(objs);
     }
 
@@ -156,7 +160,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 #if DEBUG
         if (Input.GetKeyDown(KeyCode.F2)) CrazyTruckDebugController.PopUp(_game);
 #endif
-        if (_game.GameModel.LevelConfig.isTableMoving) AdvanceBelt(Time.deltaTime);
+        if (_game.GameModel.LevelConfig.isTableMoving) AdvanceBelt();
         RefreshTopBar();
         var wt = _game.GameModel.CurrentCustomerWaitingTimer;
         _waitingBar.fillAmount = wt.GetMax() <= 0 ? 0 : wt.GetRemain() / wt.GetMax();
@@ -246,30 +250,77 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         var bar = TruckUi.Box("TopGameUI", root, 70, 330, 1100, 80, "#FFFFFFDD", 24);
         var row = _game.GameModel.LevelConfig;
         _levelText = TruckUi.Label("Level", bar.transform, -430, 0, 220, 60, "Truck level " + row.id, 28);
-        _timeText = TruckUi.Label("Time", bar.transform, -160, 0, 220, 60, "", 30);
-        _scoreIcon = TruckUi.Picture("targetMoney", bar.transform, -20, 0, 60, 36, "cash_note", "#7BC86C");
-        _customerIcon = TruckUi.Picture("targetCustomer", bar.transform, -20, 0, 44, 44, "icon_customer", "#5A9BD8");
+        // The clock: the whole seconds left, only on a level with a time limit.
+        var clock = TruckUi.Box("Time", bar.transform, -250, 0, 44, 44, "#FFFFFF");
+        clock.sprite = Atlases.GetSprite("GameUIPictureAtlas", "game_icon_goal_time");
+        clock.preserveAspect = true;
+        _timeIcon = clock.gameObject;
+        _countDownText = TruckUi.Label("NumberText", bar.transform, -180, 0, 90, 60, "", 30);
+        var limited = HasTimeLimit;
+        TruckUi.Show(_timeIcon, limited);
+        TruckUi.Show(_countDownText, limited);
+        countDown = -1;
+        _UpdateCountDown();
+        // The goal: a bar filling toward the level's score or served-customer target, its count on it.
+        var back = TruckUi.Box("BgImage", bar.transform, 110, 0, 360, 34, "#E6E0D6", 17);
+        var fill = TruckUi.Box("Slider", back.transform, 0, 0, 360, 34, "#5CC45A", 17);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        var count = TruckUi.Label("NumberText", fill.transform, 0, 0, 360, 34, "", 24, "#3A2E2A");
+        count.gameObject.AddComponent<LocalizeTextMeshProUGUI>();
+        _uiScore = new UIProgress(fill.gameObject, null, "NumberText");
+        _uiScore.SetData(0, row.successParam, null);
+        _scoreIcon = TruckUi.Picture("targetMoney", back.transform, -200, 0, 60, 36, "cash_note", "#7BC86C");
+        _customerIcon = TruckUi.Picture("targetCustomer", back.transform, -200, 0, 44, 44, "icon_customer", "#5A9BD8");
         TruckUi.Show(_scoreIcon, row.successCondition == (int)Conditions.SuccessType.ScoreCount);
         TruckUi.Show(_customerIcon, row.successCondition == (int)Conditions.SuccessType.CustomerCount);
-        _targetText = TruckUi.Label("Target", bar.transform, 150, 0, 300, 60, "", 28);
-        _badText = TruckUi.Label("Bad", bar.transform, 400, 0, 220, 60, "", 28, "#C0392B");
-        _failIcon = _badText.transform as RectTransform;
+        // The fail limits: an icon per limit the level has, with the count left beside it.
+        _limit = TruckUi.Node("Limit", bar.transform, 420, 0, 240, 60);
+        _isCustomerCountFail = row.failConditions.Contains((int)Conditions.FailType.CustomerCount);
+        _isServeCountFail = row.failConditions.Contains((int)Conditions.FailType.ServeCount);
+        var bad = TruckUi.Picture("bad", _limit.transform, -95, 0, 40, 40, "icon_customer", "#C0392B");
+        var normal = TruckUi.Picture("normal", _limit.transform, -50, 0, 40, 40, "icon_wrong", "#E8743B");
+        TruckUi.Show(bad, _isCustomerCountFail);
+        TruckUi.Show(normal, _isServeCountFail);
+        TruckUi.Show(_limit, _isCustomerCountFail || _isServeCountFail);
+        _badText = TruckUi.Label("Left", _limit.transform, 50, 0, 140, 60, "", 28, "#C0392B");
+        _failIcon = bad.transform as RectTransform;
+    }
+
+    /// <summary>True when one of the level's fail conditions is running out of time.</summary>
+    public bool HasTimeLimit => _game.GameModel.LevelConfig.failConditions.Contains((int)Conditions.FailType.TimeUp);
+
+    /// <summary>The whole seconds last written to the clock; -1 before the first write.</summary>
+    public int countDown { get; private set; } = -1;
+
+    /// <summary>The goal bar (value and target).</summary>
+    public UIProgress ScoreBar => _uiScore;
+
+    /// <summary>The clock's text (whole seconds left), shown only on a level with a time limit.</summary>
+    public Text CountDownText => _countDownText;
+
+    /// <summary>Writes the whole seconds left on the level timer to the clock when they have changed.</summary>
+    private void _UpdateCountDown()
+    {
+        var left = (int)Math.Max(0, _game.Timer.Interval - _game.Timer.Current);
+        if (left == countDown) return;
+        countDown = left;
+        _countDownText.text = left.ToString(CultureInfo.InvariantCulture);
     }
 
     private void RefreshTopBar()
     {
+        _UpdateCountDown();
         var m = _game.GameModel;
         var row = m.LevelConfig;
-        var limited = _game.Timer.Interval < float.MaxValue / 2;
-        var left = limited ? Math.Max(0, _game.Timer.Interval - _game.Timer.Current) : _game.Timer.Current;
-        _timeText.text = ((int)left / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + ((int)left % 60).ToString("00", CultureInfo.InvariantCulture);
-        _targetText.text = row.successCondition == (int)Conditions.SuccessType.ScoreCount
-            ? "$" + _shownScore + " / " + row.successParam
-            : "Served " + m.SuccessCustomerCount + " / " + row.successParam;
-        var lostAt = Array.IndexOf(row.failConditions, (int)Conditions.FailType.CustomerCount);
-        var outAt = Array.IndexOf(row.failConditions, (int)Conditions.FailType.CustomerOut);
-        _badText.text = (lostAt >= 0 ? "Lost " + m.FailCustomerCount + " / " + row.failParams[lostAt] : "")
-            + (outAt >= 0 ? "  Left " + Math.Max(0, m.MAXCustomer - m.TotalServedCustomerCount) : "");
+        // The fails left before the level is lost, for each count the level limits.
+        var parts = new List<string>();
+        for (var i = 0; i < row.failConditions.Length && i < row.failParams.Length; i++)
+        {
+            if (row.failConditions[i] == (int)Conditions.FailType.CustomerCount) parts.Add(Math.Max(0, row.failParams[i] - m.FailCustomerCount).ToString(CultureInfo.InvariantCulture));
+            else if (row.failConditions[i] == (int)Conditions.FailType.ServeCount) parts.Add(Math.Max(0, row.failParams[i] - m.FailCount).ToString(CultureInfo.InvariantCulture));
+        }
+        _badText.text = string.Join(" ", parts);
     }
 
     private void BuildFixedTable()
@@ -305,13 +356,18 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
         return cell.gameObject;
     }
 
-    private const float BeltSpacing = 190;
+    /// <summary>The width of one belt cell with its spacing.</summary>
+    public const float BeltSpacing = 190;
     private const int BeltCells = 9;
+
+    /// <summary>How far the belt has moved left: the level time run so far × <see cref="speed"/> × one cell with its spacing.</summary>
+    public float BeltOffset => _beltOffset;
 
     private void BuildBelt()
     {
         TruckUi.Picture("Belt", _tableRoot, 0, -8, 1500, 130, "belt", "#6F6F78");
         _beltData = _game.GameModel.Provider.CreateFood(512) ?? new List<Provider.FoodGroup>();
+        speed = _game.GameModel.LevelConfig.tableCapacityOrSpeed / 100f;
         _beltOffset = 0;
         for (var i = 0; i < BeltCells && i < _beltData.Count; i++)
         {
@@ -319,26 +375,31 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
             g.SetData(_beltData[i]);
             _beltCells.Add((i, g));
         }
-        AdvanceBelt(0);
+        AdvanceBelt();
     }
 
-    /// <summary>Moves the belt left at the level's speed; a cell leaving on the left comes back on the right with the next groups.</summary>
-    private void AdvanceBelt(float dt)
+    /// <summary>
+    /// Puts the belt where the level time says: it moves left at <see cref="speed"/> cells a second of level time
+    /// (so it stands while the level is paused or not yet running); a cell leaving on the left comes back on the
+    /// right with the next group. The belt runs through its groups once and does not wrap.
+    /// </summary>
+    private void AdvanceBelt()
     {
         if (_beltData is null || _beltData.Count == 0) return;
-        _beltOffset += dt * Math.Max(10, _game.GameModel.LevelConfig.tableCapacityOrSpeed) * (_game.CurrentState == CrazyTruckGame.State.Running ? 1 : 0);
+        _beltOffset = _game.Timer.Current * speed * BeltSpacing;
+        var first = (int)MathF.Floor(_beltOffset / BeltSpacing);
         for (var c = 0; c < _beltCells.Count; c++)
         {
             var (index, group) = _beltCells[c];
-            var x = -760 + index * BeltSpacing - _beltOffset;
-            if (x < -860)
+            // The cells keep their order; cell c shows the group of the first index at or after the belt's left edge with its remainder.
+            var want = first + ((c - first) % _beltCells.Count + _beltCells.Count) % _beltCells.Count;
+            if (want != index && want < _beltData.Count)
             {
-                index += _beltCells.Count;
-                group.SetData(_beltData[index % _beltData.Count]);
+                index = want;
+                group.SetData(_beltData[index]);
                 _beltCells[c] = (index, group);
-                x += _beltCells.Count * BeltSpacing;
             }
-            TruckUi.Rect(group.gameObject).anchoredPosition = new Vector2(x, 0);
+            TruckUi.Rect(group.gameObject).anchoredPosition = new Vector2(-760 + index * BeltSpacing - _beltOffset, 0);
         }
     }
 

@@ -1,4 +1,5 @@
 using Framework;
+using Halvik;
 using Halvik.Config;
 using SomeWhere;
 
@@ -38,6 +39,8 @@ public sealed class DemandManager
             else _currentDemanding.Add(new Demand { foodId = food });
         }
         if (_currentDemanding.Count > n) _currentDemanding.RemoveRange(n, _currentDemanding.Count - n);
+        // One line an order: with the level's seed it tells what a replay meets.
+        DebugUtil.Log("DemandManager: truck level {0} orders {1}", _levelConfig.id, string.Join(",", _currentDemanding.Select(d => d.foodId)));
         return _currentDemanding;
     }
 

@@ -8,14 +8,24 @@ public static partial class CommonUtils
 {
     /// <summary>
     /// Opens the common notice ("Common/Notice") on its own layer with <paramref name="data"/> (a <see cref="NoticeUIData"/>);
-    /// true when the notice shows the data.
+    /// true when the notice shows the data or will show it. While a notice is on its way out (answered, closing) or
+    /// another notice waits, this one waits its turn and shows once the screen is free of them, so a notice asked for
+    /// by the answer to another is seen instead of closing with it.
     /// </summary>
     public static bool OpenCommonConfirmWindow(object data) =>
-        UIManager.Instance.OpenHomeWindow(NoticeController.AssetPath) is NoticeController n && Fill(n, data);
+        OpenNotice(data, static d => UIManager.Instance.OpenHomeWindow(NoticeController.AssetPath) is NoticeController n && Fill(n, d));
 
-    /// <summary>Opens the same notice as a pop-up tip on the system-tips layer, above everything but the waiting overlay; true when it shows the data.</summary>
+    /// <summary>Opens the same notice as a pop-up tip on the system-tips layer, above everything but the waiting overlay; true when it shows the data or will show it.</summary>
     public static bool OpenSystemTipWindow(object data) =>
-        UIManager.Instance.OpenCookingWindow(NoticeController.AssetPath, UIWindowLayer.SystemTips, UIWindowType.PopupTip) is NoticeController n && Fill(n, data);
+        OpenNotice(data, static d => UIManager.Instance.OpenCookingWindow(NoticeController.AssetPath, UIWindowLayer.SystemTips, UIWindowType.PopupTip) is NoticeController n && Fill(n, d));
+
+    private static bool OpenNotice(object data, Func<object, bool> open)
+    {
+        if (data is not NoticeUIData) return false;
+        if (!PopUpGate.NoticeLeaving() && !PopUpGate.IsHoldingKind(NoticeController.AssetPath) && !PopUpGate.IsChangePending) return open(data);
+        PopUpGate.HoldInTurn(NoticeController.AssetPath, () => open(data), PopUpGate.Holds.Notice | PopUpGate.Holds.SceneChange);
+        return true;
+    }
 
     private static bool Fill(NoticeController notice, object data)
     {

@@ -29,10 +29,17 @@ public abstract class UITweenedNotice : UIWindowController
     /// <summary>Finds the child the tweens play on.</summary>
     protected void SetTweened(RectTransform? body) => _tweened = body;
 
+    /// <summary>True from the press that answers the notice until it is gone: a notice asked for now must wait for it.</summary>
+    public bool Leaving => _closing || Answered;
+
+    /// <summary>Set by a subclass while the press that answers it runs its callbacks, before the close begins.</summary>
+    protected bool Answered { get; set; }
+
     /// <summary>Plays the open tween (and allows the next close).</summary>
     protected void OpenTween()
     {
         _closing = false;
+        Answered = false;
         if (_tweened is not null) CommonUtils.TweenOpen(_tweened, false);
     }
 
@@ -98,7 +105,6 @@ public sealed class NoticeController : UITweenedNotice
     public void SetData(NoticeUIData data)
     {
         Data = data;
-        _closed = false;
         IsLockSystemBack = data.IsLockSystemBack;
         _desc?.SetText(data.DescString, true);
         _close?.SetActive(data.HasCloseButton);
@@ -119,21 +125,29 @@ public sealed class NoticeController : UITweenedNotice
         yield return new WaitForEndOfFrame();
     }
 
+    // OK runs its callback, then leaves as every way out does. The notice counts as answered from the press on, so
+    // a notice that the callback asks for waits until this one is gone instead of taking its place and closing with it.
     private void OnOk()
     {
-        Data?.OKCallback?.Invoke();
-        CloseNotice();
+        if (Answered) return;
+        Answered = true;
+        var data = Data;
+        data?.OKCallback?.Invoke();
+        Leave(data);
     }
-
-    private bool _closed;
 
     // Every way out runs the cancel callback once, then closes.
     private void CloseNotice()
     {
-        if (_closed) return;
-        _closed = true;
-        Data?.CancelCallback?.Invoke();
-        CloseStep(Data?.NoTweenClose == true);
+        if (Answered) return;
+        Answered = true;
+        Leave(Data);
+    }
+
+    private void Leave(NoticeUIData? data)
+    {
+        data?.CancelCallback?.Invoke();
+        CloseStep(data?.NoTweenClose == true);
     }
 
     /// <summary>

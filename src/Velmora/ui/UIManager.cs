@@ -28,6 +28,10 @@ public sealed class UIManager : Manager<UIManager>
     private readonly Stack<UIWindow> mStackWindows = new();
     private readonly Dictionary<int, List<UIWindow>> _layerList = new(16);
     private bool _backHooked;
+    private long _openSerial;
+
+    /// <summary>The number of window opens so far: a window opened from now on gets a larger <see cref="UIWindow.OpenSerial"/>.</summary>
+    public long OpenSerialNow => _openSerial;
 
     /// <summary>Whether the loading overlay is showing.</summary>
     public bool IsLoadingShown { get; private set; }
@@ -82,6 +86,7 @@ public sealed class UIManager : Manager<UIManager>
         var window = GetOrCreate(path, info.windowType, info.windowLayer);
         if (window is null) return null;
         LayerListInsertWindow(window);
+        window.OpenSerial = ++_openSerial;
         window.OpenWindow(objs);
         return window;
     }
@@ -183,6 +188,7 @@ public sealed class UIManager : Manager<UIManager>
             }
         }
         if (layer != UIWindowLayer.None) LayerListInsertWindow(window);
+        window.OpenSerial = ++_openSerial;
         window.OpenWindow(objs);
         return window;
     }
@@ -211,6 +217,7 @@ public sealed class UIManager : Manager<UIManager>
                 }
             }
             DebugUtil.LogWarning("{0} sibling index is {1}", window.WindowName, mine);
+            LiftAbovePendants(window);
         }
         catch (Exception e)
         {
@@ -219,8 +226,58 @@ public sealed class UIManager : Manager<UIManager>
         }
     }
 
+    // The windows given a canvas of their own to draw above pieces of the windows beneath, with whether the canvas was added for it.
+    private readonly Dictionary<UIWindow, (Velmora.Engine.UI.Canvas Canvas, bool Added)> _lifted = new();
+
+    /// <summary>
+    /// Windows draw in the order of their layers, and a window opened later draws above those opened before it. A
+    /// window beneath may hold pieces that sort themselves above it on canvases of their own (the level completed
+    /// screen's live-event pendants, at the screen's order + 3, + 2 …): a window opened over it then gets a canvas
+    /// sorted just above those pieces, so it is not drawn under them and takes its presses. Opened again with no
+    /// such piece beneath, it goes back to the drawing order of its layer.
+    /// </summary>
+    private void LiftAbovePendants(UIWindow window)
+    {
+        if (!EngineObject.IsAlive(window.gameObject)) return;
+        var baseOrder = window.transform.parent?.GetComponentInParent<Velmora.Engine.UI.Canvas>(true)?.sortingOrder ?? 0;
+        var floor = HighestPieceBeneath(window);
+        var own = window.GetComponent<Velmora.Engine.UI.Canvas>();
+        var ownOrder = own is { overrideSorting: true } && !_lifted.ContainsKey(window) ? own.sortingOrder : baseOrder;
+        if (floor is { } top && top >= ownOrder)
+        {
+            var added = own is null;
+            own ??= window.gameObject.AddComponent<Velmora.Engine.UI.Canvas>();
+            if (!_lifted.ContainsKey(window)) _lifted[window] = (own, added);
+            own.overrideSorting = true;
+            own.sortingOrder = top + 1;
+            return;
+        }
+        if (!_lifted.Remove(window, out var before) || !EngineObject.IsAlive(before.Canvas)) return;
+        if (before.Added) EngineObject.Destroy(before.Canvas);
+        else before.Canvas.overrideSorting = false;
+    }
+
+    // The highest sorting order of the self-sorting canvases shown inside the windows drawn beneath the window, or none.
+    private int? HighestPieceBeneath(UIWindow window)
+    {
+        int? floor = null;
+        for (var layer = 0; layer < LayerCount; layer++)
+        {
+            if (!_layerList.TryGetValue(layer, out var list)) continue;
+            foreach (var w in list)
+            {
+                if (ReferenceEquals(w, window)) return floor;
+                if (!EngineObject.IsAlive(w) || !w.gameObject.activeInHierarchy) continue;
+                foreach (var c in w.GetComponentsInChildren<Velmora.Engine.UI.Canvas>(false))
+                    if (c.overrideSorting && c.enabled && (floor is null || c.sortingOrder > floor)) floor = c.sortingOrder;
+            }
+        }
+        return floor;
+    }
+
     private void LayerListRemoveWindow(UIWindow window)
     {
+        _lifted.Remove(window);
         try
         {
             if (_layerList.TryGetValue((int)window.uiWindowLayer, out var list)) list.Remove(window);

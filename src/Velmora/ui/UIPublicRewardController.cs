@@ -80,6 +80,7 @@ public sealed class UIPublicRewardController : UIWindowController
     }
 
     private Action? _claimBtnCallBack;
+    private Action? _claimed;
     private readonly UIRewardCell?[] _rewardCells = new UIRewardCell?[CellCount];
     private UIRewardCell? _fragmentCell;
     private UIProgress? _fragmentProgress;
@@ -100,9 +101,50 @@ public sealed class UIPublicRewardController : UIWindowController
 
     public UIProgress? FragmentProgress => _fragmentProgress;
 
-    /// <summary>Opens the window; the rewards are added when the player claims.</summary>
-    public static UIPublicRewardController? ShowAndUpdateUserData(List<ItemData> rewards, HvBI.ItemChangeReasonArgs bi, Action? callback) =>
-        UIManager.Instance.OpenHomeWindow(AssetPath, rewards, callback, bi) as UIPublicRewardController;
+    /// <summary>
+    /// Opens the window; the rewards are added when the player claims. <paramref name="claimed"/> records what the
+    /// caller marks as taken (a box opened, a task done) in the same step as the rewards are added, and the save is
+    /// written at once: a kill leaves both or neither, and a claim the player never made leaves the reward offered.
+    /// </summary>
+    public static UIPublicRewardController? ShowAndUpdateUserData(List<ItemData> rewards, HvBI.ItemChangeReasonArgs bi, Action? callback, Action? claimed = null) =>
+        UIManager.Instance.OpenHomeWindow(AssetPath, rewards, callback, bi, false, claimed) as UIPublicRewardController;
+
+    /// <summary>
+    /// Adds rewards now, as the window's claim adds them (a random fragment box opened into fragments, or into a boost
+    /// when they complete one; the reward's id as the reason's second data), and answers what was added.
+    /// </summary>
+    public static List<ItemData> Grant(IEnumerable<ItemData> rewards, HvBI.ItemChangeReasonArgs bi)
+    {
+        var granted = new List<ItemData>();
+        foreach (var reward in rewards)
+        {
+            bi.data2 = reward.id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var item = GrantOne(reward, bi);
+            CurrencyUtils.AnnounceItem(item);
+            granted.Add(item);
+        }
+        return granted;
+    }
+
+    // Adds one reward: a fragment box opened (its fragments made a boost when they complete one), anything else as it is.
+    private static ItemData GrantOne(ItemData reward, HvBI.ItemChangeReasonArgs bi)
+    {
+        if (ItemFragmentSubSystem.Instance is { } fragments) return fragments.GrantReward(reward, bi);
+        UserData.Instance?.AddRes(reward, bi);
+        return reward;
+    }
+
+    /// <summary>
+    /// Grant, then show: adds the rewards and records the caller's claim (<paramref name="claimed"/>) in one step,
+    /// writes the save, and only then opens the window to show what was added.
+    /// </summary>
+    public static UIPublicRewardController? GrantAndShow(List<ItemData> rewards, HvBI.ItemChangeReasonArgs bi, Action? claimed, Action? callback)
+    {
+        var granted = Grant(rewards, bi);
+        claimed?.Invoke();
+        Halvik.Storage.StorageManager.SaveNowIfRunning();
+        return ShowUserDataUpdate(granted, callback);
+    }
 
     /// <summary>Opens the window only to show and fly rewards that the caller has added already.</summary>
     public static UIPublicRewardController? ShowUserDataUpdate(List<ItemData> rewards, Action? callback) =>
@@ -139,6 +181,7 @@ public sealed class UIPublicRewardController : UIWindowController
         _claimBtnCallBack = objs.Length > 1 ? objs[1] as Action : null;
         _bi = objs.Length > 2 && objs[2] is HvBI.ItemChangeReasonArgs bi ? bi : new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug);
         _justShow = objs.Length > 3 && objs[3] is true;
+        _claimed = objs.Length > 4 ? objs[4] as Action : null;
         _animating = false;
         PlaySound(OpenSoundName);
         UIMainGroupController.AnimHide(false);
@@ -269,10 +312,10 @@ public sealed class UIPublicRewardController : UIWindowController
         // The drawn fragments, and the booster they complete, are granted in one step before anything flies, so a
         // save never holds the booster without the fragments it used spent, or the other way round.
         var fromBox = -1;
-        if (!_justShow && _fragmentData is { } drawn && _fragmentIndex >= 0 && _fragmentIndex < count && ItemFragmentSubSystem.Instance is { } fragments)
+        if (!_justShow && _fragmentData is { } drawn && _fragmentIndex >= 0 && _fragmentIndex < count)
         {
             _bi.data2 = _rewardList[_fragmentIndex].id.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            CurrencyUtils.AnnounceItem(fragments.GrantReward(drawn, _bi));
+            CurrencyUtils.AnnounceItem(GrantOne(drawn, _bi));
             fromBox = _fragmentIndex;
         }
         for (var i = 0; i < count; i++)
@@ -299,6 +342,12 @@ public sealed class UIPublicRewardController : UIWindowController
         }
         if (fromBox < 0 && _fragmentCountAfterCombined >= 0 && _fragmentData is { } f)
             UserData.Instance?.SetRes(f.id, _fragmentCountAfterCombined, new HvBI.ItemChangeReasonArgs(0));
+        if (_justShow) return;
+        // The caller's claim goes with the rewards, and both to disk before anything flies.
+        var claimed = _claimed;
+        _claimed = null;
+        claimed?.Invoke();
+        Halvik.Storage.StorageManager.SaveNowIfRunning();
     }
 
     private IEnumerator Finish()

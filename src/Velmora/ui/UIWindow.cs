@@ -28,6 +28,9 @@ public abstract class UIWindow : Behaviour
     /// <summary>True while the window is shown.</summary>
     public bool mIsOpen;
 
+    /// <summary>The window manager's count of opens at this window's last open: a later open has a larger number.</summary>
+    public long OpenSerial { get; internal set; }
+
     protected readonly Dictionary<string, List<Action<BaseEvent>>> _dicEvts = new(StringComparer.Ordinal);
 
     /// <summary>The resource path the manager registered the window under.</summary>

@@ -71,6 +71,28 @@ public sealed partial class GameMainUIController : UIWindowController
 
     public List<WordInfo> CurrentNotFoundWords = new();
     private bool levelPassed;
+
+    /// <summary>True once the grid has finished its entry for the current level.</summary>
+    public bool isCellPanelOK { get; private set; }
+
+    /// <summary>The praise entry shown last; −1 before the first.</summary>
+    public int lastComboIdx { get; private set; } = -1;
+
+    /// <summary>The end-of-level praise entries.</summary>
+    public readonly List<GameObject> newComboList = new();
+
+    /// <summary>The animator on the window's root (its entry and exit).</summary>
+    public Animator? RootAnimator { get; private set; }
+
+    /// <summary>The play area's animator: the found-word flash.</summary>
+    public Animator? ComboAnimator { get; private set; }
+    private Routine? ComboCoroutine;
+    public static readonly UIChild<RectTransform> MainLayoutGroupNode = new("Root/MainLayoutGroup");
+    public static readonly UIChild<RectTransform> WatchVideoGroupNode = new("Root/ButtonsGroup/GetCoinByAdsGroup");
+    public static readonly UIChild<RectTransform> DailyTaskButtonNode = new("Root/ButtonsGroup/DailyTaskGroup/DailyTaskButton");
+
+    /// <summary>The free-coin video offer's button, made once the window is.</summary>
+    public WordVideoButton? WatchVideoButton { get; private set; }
     private Text? _level;
     private GameObject? _notice;
     private GameObject? _combo;
@@ -79,6 +101,8 @@ public sealed partial class GameMainUIController : UIWindowController
 
     protected override void PrivateAwake()
     {
+        RootAnimator = GetComponent<Animator>();
+        ComboAnimator = Get(MainLayoutGroupNode)?.GetComponent<Animator>();
         FitArea = Get(FitPosition);
         CellPanel = Get(CellPanelNode)?.gameObject.AddComponent<CellPanelController>();
         TouchPanel = Get(TouchPanelNode)?.gameObject.AddComponent<TouchPanelController>();
@@ -91,6 +115,16 @@ public sealed partial class GameMainUIController : UIWindowController
         _level = Get(LevelText);
         _notice = Get(NoticeNode)?.gameObject;
         _combo = Get(ComboRoot)?.gameObject;
+        if (_combo is not null)
+        {
+            _combo.SetActive(true);
+            for (var i = 0; i < _combo.transform.childCount; i++)
+            {
+                var entry = _combo.transform.GetChild(i).gameObject;
+                newComboList.Add(entry);
+                entry.SetActive(false);
+            }
+        }
         _bonusGroup = Get(BonusWordNode)?.gameObject;
         if ((_bonusProcess = Get(BonusWordProcess)) is { } bar)
         {
@@ -122,6 +156,80 @@ public sealed partial class GameMainUIController : UIWindowController
             offer.gameObject.SetActive(false);
             offer.Find("GetLetterByAdsButton")?.GetComponent<Button>()?.onClick.AddListener(OnStartVideoBtnClick);
         }
+        BindWatchVideo();
+        BindDailyTask();
+        // The invite award's report, sent again here when it failed last time.
+        MUserInfoManager.Instance.checkInviteAwardRequest();
+    }
+
+    /// <summary>
+    /// The free-coin video offer: looked at every 0.2 s while a video can be shown for a wrong word, it comes in and
+    /// takes taps, else its button goes.
+    /// </summary>
+    private void BindWatchVideo()
+    {
+        if (Get(WatchVideoGroupNode) is not { } group) return;
+        var button = group.Find("GetCoinByAdsButton");
+        button?.GetComponent<Button>()?.onClick.AddListener(OnWatchVideoBtnClick);
+        WatchVideoButton = WordVideoButton.Set(group.gameObject, OnWatchVideoBtnClick, () => WordAds.ShouldShowRV(WordAds.E_WordError), available =>
+        {
+            if (button?.GetComponent<Button>() is { } b) b.interactable = available;
+            if (available && group.GetComponent<Animator>() is { } animator) animator.Play("WatchVedioGroup_in");
+            button?.gameObject.SetActive(available);
+        });
+    }
+
+    /// <summary>The daily-task button (hidden until a level shows that the tasks are open) with its red-point badge.</summary>
+    private void BindDailyTask()
+    {
+        if (Get(DailyTaskButtonNode) is not { } daily) return;
+        daily.GetComponent<Button>()?.onClick.AddListener(() =>
+        {
+            AudioManager.Instance.PlaySound(ClickSound, 1f);
+            GameServices.Current.Find<IWordGameHost>()?.OpenDailyTasks();
+            HvBI.SendGameEvent(GameEventType.GAME_EVENT_DAILY_TASK_OPEN_UI, "Words/GameMainUI");
+        });
+        if (daily.Find("Reminder") is { } reminder) GameServices.Current.Find<IWordGameHost>()?.BindDailyTaskBadge(reminder.gameObject);
+        daily.gameObject.SetActive(false);
+    }
+
+    /// <summary>The free-coin video: a watched one pays the placement's rewards, shown in the reward window.</summary>
+    public void OnWatchVideoBtnClick()
+    {
+        if (AwardUI is { IsShow: true }) { WordLog.Log("结算界面, 禁止点free coin rv"); return; }
+        if (RootAnimatorLock) { WordLog.Log("主界面正在动画, 禁止点free coin rv"); return; }
+        WordMusicModel.PlayWordSound(WordAudioConst.button_main);
+        if (!WordAds.ShouldShowRV(WordAds.E_WordError)) return;
+        WordAds.TryShowRV(WordAds.E_WordError, (success, _) =>
+        {
+            if (!success || !EngineObject.IsAlive(this)) return;
+            if (WordAds.VideoBonus(WordAds.E_WordError) is not { Count: > 0 } rewards) return;
+            TakeSnapshot();
+            UIPublicRewardController.ShowAndUpdateUserData(rewards.Select(r => new ItemData(r.Id, r.Count)).ToList(),
+                new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Ads), () => CurrencyUtils.StaticUpdate());
+        });
+    }
+
+    /// <summary>
+    /// Locks the screen, plays a root animation and, when its clip has run, plays <paramref name="endState"/>, runs
+    /// <paramref name="callback"/> and clears the lock.
+    /// </summary>
+    public void PlayRootAnimator(string startState, string? endState, Action? callback)
+    {
+        RootAnimatorLock = true;
+        StartCoroutine(RootAnimation(startState, endState, callback));
+    }
+
+    private IEnumerator RootAnimation(string startState, string? endState, Action? callback)
+    {
+        if (RootAnimator is { } animator && animator.HasState(startState))
+        {
+            animator.Play(startState);
+            yield return new WaitForSeconds(WordCommonUtils.GetAnimTime(animator, startState));
+            if (!string.IsNullOrEmpty(endState) && animator.HasState(endState)) animator.Play(endState);
+        }
+        callback?.Invoke();
+        RootAnimatorLock = false;
     }
 
     /// <summary>At a level's start (not one resumed from its snapshot) the video offer of free letters shows when a video can be shown.</summary>
@@ -229,6 +337,7 @@ public sealed partial class GameMainUIController : UIWindowController
     public void Show(object?[] objs)
     {
         levelPassed = false;
+        isCellPanelOK = false;
         var level = ClientMgr.Instance.WordLevel;
         DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.OnEnterLevel, level.ToString(CultureInfo.InvariantCulture), _ => SetUpLevel(level), true);
     }
@@ -253,12 +362,20 @@ public sealed partial class GameMainUIController : UIWindowController
         RootAnimatorLock = true;
         CellPanel?.Init(this, () =>
         {
-            RootAnimatorLock = false;
-            CheckGameState(false, false);
+            // The screen's own bar shows the coins (the shared currency bar stays away, or the coins would show twice).
+            PlayRootAnimator("GameMainUI_reset", null, () =>
+            {
+                CheckGameState(false, false);
+                WordGuideManager.Instance.Trigger(WordGuideBindType.BindLevelStart, LevelCollectionWords.LevelId, null);
+            });
+            isCellPanelOK = true;
         });
         FitPad();
         ShowLevelBeforeReward();
         ShowFurnituresPack();
+        if (Get(DailyTaskButtonNode) is { } daily) daily.gameObject.SetActive(GameServices.Current.Find<IWordGameHost>()?.DailyTasksOpen == true);
+        // The free-coin offer looks at the video rules once the word level has reached the advert setting's level.
+        if (WatchVideoButton is { } watch) watch.enabled = ClientMgr.Instance.WordLevel >= (GameServices.Current.Find<IWordGameHost>()?.FreeCoinVideoLevel ?? int.MaxValue);
     }
 
     /// <summary>
@@ -368,7 +485,7 @@ public sealed partial class GameMainUIController : UIWindowController
     private IEnumerator CoinWordGuide()
     {
         if (LevelCollectionWords.core is not { } core || core.WordInfos.Values.FirstOrDefault(w => w.IsCoin) is not { } word || word.Positions.Count == 0) yield break;
-        while (RootAnimatorLock) yield return null;
+        while (!isCellPanelOK) yield return null;
         if (CellPanel is not { } grid || GuideNewSystem.Instance is not { } guides || grid.transform.parent is null) yield break;
         var go = GameObject.CreateUI("CoinGuideTemp", grid.transform.parent);
         var rt = (RectTransform)go.transform;
@@ -462,20 +579,29 @@ public sealed partial class GameMainUIController : UIWindowController
                     }
                 }
                 HvBI.SendGameEvent(GameEventType.GAME_EVENT_FINISH_WORDPLAY, ClientMgr.Instance.WordLevel.ToString(CultureInfo.InvariantCulture), word);
+                SetLevelBeforeReward();
                 core.BoostRVWrongTimeCount = 0;
                 TryPreLock_RootAnimatorLock(false);
                 WordMusicModel.PlayWordSound(WordAudioConst.Word_get);
-                Tip?.Flash(TipController.Correct, word);
-                CellPanel?.Refresh();
-                if (core.WordInfos.TryGetValue(word, out var info) && info.IsCoin && WordCommonConfigManager.Instance.GetGlobalInt(WordCommonConst.Global_BonusWordReward) is { } perLetter)
+                var info = core.WordInfos.GetValueOrDefault(word);
+                var cells = CellPanel?.GetCellWorldPositions(info?.Positions ?? new List<System.Numerics.Vector2>()) ?? new List<System.Numerics.Vector3>();
+                Tip?.PlayCorrect();
+                TouchPanel?.PlayCorrect();
+                // The letters fly from the tip row into the word's squares, which pop up as they land.
+                void Landed()
                 {
+                    CellPanel?.PlayAction(CellPanelActionType.Correct, word);
+                    if (info is not { IsCoin: true } || CoinWordPrice(info) is not { } price)
+                    {
+                        CheckGameState(true, false);
+                        return;
+                    }
                     core.BonusWordCount++;
                     TakeSnapshot();
-                    UserData.Instance?.AddRes(UserData.ResourceId.Coin, word.Length * perLetter, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Ads));
-                    FlyCoinsFromWord(info);
-                    CheckGameState(false, false);
+                    PayCoinWord(info, price, HvBI.ItemChangeReason.Ads, () => CheckGameState(false, false));
                 }
-                else CheckGameState(true, false);
+                if (Tip is { } tip && cells.Count > 0) tip.Fly(cells, CellPanel?.CellWidth ?? 0, false, Landed);
+                else Landed();
                 break;
             case CheckWordRetType.WORD_NOT_FOUND:
                 if (!core.hasAdLetter)
@@ -493,26 +619,67 @@ public sealed partial class GameMainUIController : UIWindowController
                 }
                 core.WrongTimeCount++;
                 WordMusicModel.PlayWordSound(WordAudioConst.letter_wrong);
-                Tip?.Flash(TipController.Wrong, word);
+                Tip?.PlayWrong();
+                TouchPanel?.PlayWrong();
+                CellPanel?.PlayAction(CellPanelActionType.Wrong, word);
                 break;
             case CheckWordRetType.WORD_REPEAT:
-            case CheckWordRetType.WORD_BONUS_REPEAT:
                 core.RepeatTimeMap[word] = core.RepeatTimeMap.TryGetValue(word, out var r) ? r + 1 : 1;
                 ShowNotice(1f);
                 WordMusicModel.PlayWordSound(WordAudioConst.letter_repeat);
-                Tip?.Flash(TipController.Repeat, word);
+                Tip?.PlayRepeat();
+                TouchPanel?.PlayRepeat();
+                CellPanel?.PlayAction(CellPanelActionType.Repeat, word);
+                break;
+            case CheckWordRetType.WORD_BONUS_REPEAT:
+                core.RepeatTimeMap[word] = core.RepeatTimeMap.TryGetValue(word, out var br) ? br + 1 : 1;
+                ShowNotice(1f);
+                WordMusicModel.PlayWordSound(WordAudioConst.letter_repeat);
+                if (_bonusGroup is not null) StartCoroutine(WordCommonUtils.Shake(_bonusGroup.transform));
+                Tip?.PlayRepeat();
+                TouchPanel?.PlayRepeat();
                 break;
             case CheckWordRetType.WORD_BONUS_FOUND:
                 EventDispatcher.Instance.DispatchEvent(new BaseEvent(FindExtraWordEvent));
                 core.BoostRVWrongTimeCount = 0;
                 core.HiddenWordCount++;
                 WordMusicModel.PlayWordSound(WordAudioConst.letter_extra);
-                Tip?.Flash(TipController.Correct, word);
+                Tip?.PlayCorrect();
+                TouchPanel?.PlayCorrect();
+                // The letters fly to the bonus-words button, which shows (it may have been hidden) and shakes.
+                if (_bonusGroup is { } bonus && Tip is { } row)
+                {
+                    var target = bonus.transform.position;
+                    row.Fly(Enumerable.Repeat(target, word.Length).ToList(), 0, true, () =>
+                    {
+                        if (!EngineObject.IsAlive(bonus)) return;
+                        bonus.SetActive(true);
+                        StartCoroutine(WordCommonUtils.Shake(bonus.transform));
+                    });
+                }
                 RefreshBonusProcess();
-                TryBonusWordGuide();
                 CheckGameState(true, false);
+                TryBonusWordGuide();
                 break;
         }
+    }
+
+    /// <summary>What a coin word pays: its letters × "bonus_word_reward"; none without that setting.</summary>
+    public static int? CoinWordPrice(WordInfo word) =>
+        WordCommonConfigManager.Instance.GetGlobalInt(WordCommonConst.Global_BonusWordReward) is { } perLetter ? word.Str.Length * perLetter : null;
+
+    /// <summary>
+    /// A coin word's coins fly from its last square to the coin counter (<paramref name="arrived"/> when they land);
+    /// 0.3 s after they set off the coins are added and the counter counts up.
+    /// </summary>
+    private void PayCoinWord(WordInfo word, int price, HvBI.ItemChangeReason reason, Action? arrived)
+    {
+        FlyCoinsFromWord(word, arrived);
+        StartCoroutine(WordCommonUtils.DelayWork(0.3f, () =>
+        {
+            UserData.Instance?.AddRes(UserData.ResourceId.Coin, price, new HvBI.ItemChangeReasonArgs(reason));
+            CurrencyUtils.AnimateUpdate(TopCurrencyType.Coin, 0.5f);
+        }));
     }
 
     /// <summary>Wrong words that earn a video letter: the word-boost video's own count, else "fail_time", else none.</summary>
@@ -520,20 +687,30 @@ public sealed partial class GameMainUIController : UIWindowController
         WordAds.RVArg1(WordAds.E_WordBoost) is > 0 and var n ? n : WordCommonConfigManager.Instance.GetGlobalInt(WordCommonConst.Global_FailTime) ?? 0;
 
     /// <summary>One coin per letter flies from the word's last square to the coin counter, with the coin sound.</summary>
-    private void FlyCoinsFromWord(WordInfo word)
+    private void FlyCoinsFromWord(WordInfo word, Action? arrived)
     {
-        if (CellPanel is not { } grid || word.Positions.Count == 0 || CoinIcon is not { } icon) return;
+        if (CellPanel is not { } grid || word.Positions.Count == 0 || CoinIcon is not { } icon || CurrencyUtils.CreateFlyPrefab((int)UserData.ResourceId.Coin) is not { } coin)
+        {
+            arrived?.Invoke();
+            return;
+        }
         var last = word.Positions[^1];
         var from = grid.GetCellWorldPosition((int)last.Y, (int)last.X);
-        if (CurrencyUtils.CreateFlyPrefab((int)UserData.ResourceId.Coin) is not { } coin) return;
         coin.SetActive(false);
-        WordBoostModel.Instance.FlyTransform(from, icon.position, coin, null, transform, () => { if (EngineObject.IsAlive(coin)) EngineObject.Destroy(coin); }, word.Str.Length, 0.5f, 0, 0, true, null);
+        WordBoostModel.Instance.FlyTransform(from, icon.position, coin, null, transform, () =>
+        {
+            if (EngineObject.IsAlive(coin)) EngineObject.Destroy(coin);
+            arrived?.Invoke();
+        }, word.Str.Length, 0.5f, 0, 0, true, null);
     }
 
     public const string FindExtraWordEvent = "FIND_EXTRA_WORD";
     public const string FindLevelWordEvent = "FIND_LEVEL_WORD";
 
-    /// <summary>After a change of the grid: counts newly found words, and passes the level when none is left.</summary>
+    /// <summary>
+    /// After a change of the grid: counts newly found words (and, for squares a boost revealed, plays and pays them),
+    /// reminds of the last word, and passes the level when none is left.
+    /// </summary>
     public void CheckGameState(bool needTakeSnapShot, bool needCheckWordFound)
     {
         TryPreLock_RootAnimatorLock(false);
@@ -543,9 +720,27 @@ public sealed partial class GameMainUIController : UIWindowController
         if (notFound.Count < CurrentNotFoundWords.Count)
         {
             for (var i = 0; i < CurrentNotFoundWords.Count - notFound.Count; i++) EventDispatcher.Instance.DispatchEvent(new BaseEvent(FindLevelWordEvent));
-            if (needCheckWordFound) CellPanel?.Refresh();
+            RandomShowComboTip();
+            if (needCheckWordFound)
+            {
+                var left = notFound.Select(w => w.Str).ToHashSet(StringComparer.Ordinal);
+                foreach (var word in CurrentNotFoundWords.Where(w => !left.Contains(w.Str)))
+                {
+                    WordLog.Log("道具找到了单词========>" + word.Str);
+                    CellPanel?.PlayAction(CellPanelActionType.Correct, word.Str);
+                    // A coin word pays however it is completed: a boost's reveal pays as a formed word does.
+                    if (!word.IsCoin) continue;
+                    core.BonusWordCount++;
+                    if (CoinWordPrice(word) is { } price) PayCoinWord(word, price, HvBI.ItemChangeReason.Spin, null);
+                }
+            }
         }
         CurrentNotFoundWords = notFound;
+        if (notFound.Count == 1)
+        {
+            CellPanel?.PlayAction(CellPanelActionType.HintLastWord, notFound[0].Str);
+            return;
+        }
         if (notFound.Count > 0) return;
         if (levelPassed)
         {
@@ -553,15 +748,50 @@ public sealed partial class GameMainUIController : UIWindowController
             return;
         }
         levelPassed = true;
-        StartCoroutine(ShowComboThenPass());
+        RandomShowComboTip();
+        CellPanel?.DestroyEffectNode();
+        ShowCombo();
+        StartCoroutine(WordCommonUtils.DelayWork(1f, LevelPass));
     }
 
-    private IEnumerator ShowComboThenPass()
+    /// <summary>The found-word flash: the play area's "loop", then its outline goes.</summary>
+    public void RandomShowComboTip()
     {
-        _combo?.transform.GetChild(0).gameObject.SetActive(true);
-        yield return new WaitForSeconds(1f);
-        _combo?.transform.GetChild(0).gameObject.SetActive(false);
-        LevelPass();
+        if (ComboCoroutine is not null) StopCoroutine(ComboCoroutine);
+        if (ComboAnimator is not { } animator) return;
+        animator.enabled = true;
+        animator.transform.Find("Outline")?.gameObject.SetActive(true);
+        ComboCoroutine = StartCoroutine(WordCommonUtils.PlayAnimation(animator, "loop", null, () =>
+        {
+            if (!EngineObject.IsAlive(animator)) return;
+            animator.enabled = false;
+            animator.transform.Find("Outline")?.gameObject.SetActive(false);
+        }));
+    }
+
+    /// <summary>A praise entry drawn at random (never the one shown last, when there are two or more), shown for 1 s with its sound.</summary>
+    public void ShowCombo()
+    {
+        if (newComboList.Count == 0) return;
+        var idx = PickCombo(newComboList.Count, lastComboIdx, LevelCollectionWords.core?.Random ?? new Random());
+        lastComboIdx = idx;
+        var entry = newComboList[idx];
+        entry.SetActive(true);
+        foreach (var source in entry.GetComponentsInChildren<AudioSource>(true))
+        {
+            source.enabled = false;
+            if (source.clip is { } clip) AudioManager.Instance.PlaySound(clip.name, 1f);
+        }
+        StartCoroutine(WordCommonUtils.DelayWork(1f, () => { if (EngineObject.IsAlive(entry)) entry.SetActive(false); }));
+    }
+
+    /// <summary>An index of <paramref name="count"/> entries drawn uniformly, <paramref name="last"/> left out when another exists.</summary>
+    public static int PickCombo(int count, int last, Random rng)
+    {
+        if (count <= 1) return 0;
+        if (last < 0 || last >= count) return rng.Next(count);
+        var i = rng.Next(count - 1);
+        return i >= last ? i + 1 : i;
     }
 
     /// <summary>Writes the revealed squares of the current level to the snapshot record.</summary>
@@ -601,7 +831,9 @@ public sealed partial class GameMainUIController : UIWindowController
             WordMusicModel.PlayWordSound(WordAudioConst.Word_succeed);
             RootAnimatorLock = true;
             Get(LevelBeforeRewardNode)?.gameObject.SetActive(false);
-            StartCoroutine(PlayLevelPassAni());
+            // The squares go out row by row from the bottom; then the award panel comes.
+            if (CellPanel is { } grid) grid.OnLeave(() => StartCoroutine(PlayLevelPassAni()));
+            else StartCoroutine(PlayLevelPassAni());
         }, true);
     }
 
@@ -613,7 +845,7 @@ public sealed partial class GameMainUIController : UIWindowController
         yield return ShowGetFurniture();
         yield return null;
         AwardUI?.Show();
-        RootAnimatorLock = false;
+        PlayRootAnimator("GameMainUI_end", null, () => WordLog.Log("请求活动配置数据完成"));
         DelaySetVisibleFurnitureAniRoot(0, false);
         furnituresPackRoot?.SetActive(false);
         EventDispatcher.Instance.DispatchEvent(new PassCheckPointEvent(1));
@@ -621,6 +853,7 @@ public sealed partial class GameMainUIController : UIWindowController
         AdvanceWordLevel();
         // The daily tasks unlock by a passed word level: the unlocking level brings the first tasks at once.
         GameServices.Current.Find<IWordGameHost>()?.OnWordLevelFinished(passed);
+        ClientMgr.Instance.SendInviteFinished();
         MUserInfoManager.Instance.notifyChanged(1, MUserInfoManager.Instance.GetItemCount((int)UserData.ResourceId.Coin), false);
     }
 
@@ -675,6 +908,7 @@ public sealed partial class GameMainUIController : UIWindowController
         // Home's music again: the room the player is in, or the highest unlocked one.
         if (RoomManager.Instance?.CurrentInOrMaxUnLockedRoom?.data is { } room) RoomManager.Instance.PlayRoomBgm(room.RoomId);
         UIMainGroupController.gTinyGame = false;
+        CurrencyUtils.RemoveSpecialWindow(AssetPath);
         UIMainGroupController.TryAnimShow(this, true);
         EventDispatcher.Instance.DispatchEvent(new BaseEvent("OnGameBackToHome"));
         // Back home from the word game: the home pop-up chain runs with the daily bonus armed.

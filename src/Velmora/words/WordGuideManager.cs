@@ -6,6 +6,9 @@ namespace Velmora;
 /// <summary>The moments to which a word guide row can be bound.</summary>
 public enum WordGuideBindType { BindDecoGuide = 1, BindLevelStart = 2, BindLevelWin = 3, CoinWord = 4, BonusWord = 5, FindWord = 6, LevelWinAnimEnd = 7 }
 
+/// <summary>What a word guide row shows (the third argument of the two guide windows).</summary>
+public enum WordGuideActionType { UIMainTip = 1, LinkWord1 = 2, LinkWOrd2 = 3, GuideTip = 4, ShuffleAndRandomHint = 5, CoinWord = 6, BonusWord = 7, SpecificHint = 8, SuperHint = 9, House = 10, MiddleHole = 11 }
+
 /// <summary>
 /// The store of the word tutorials that are done (the word record's "fte" list) and the hook through which a word
 /// guide row would be bound to a moment of play. The screen's tutorials run through the guide system; the hook

@@ -24,7 +24,7 @@ public class VideoOfferTests
     }
 
     [Fact]
-    public void TheReturnOfferAnswersFalseAtOnceBehindAForbiddingWindowAndFalseWhenDeclined()
+    public void TheReturnOfferAnswersFalseAtOnceBehindAForbiddingWindowOrAGuideAndFalseWhenDeclined()
     {
         using var h = Start();
         var answers = new List<bool>();
@@ -35,6 +35,14 @@ public class VideoOfferTests
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIVideoMysteryGiftController.AssetPath));
         UIManager.Instance.CloseWindow(WatchVideoUIController.AssetPath, true);
         h.Frames(30);
+
+        // Nor while a guide is current: its mask would lie over the offer's buttons.
+        var guides = GuideSubSystem.Instance!;
+        Assert.True(guides.Trigger(guides.Configs[0]));
+        UIVideoMysteryGiftController.TryShow(answers.Add);
+        Assert.Equal(new[] { false, false }, answers);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIVideoMysteryGiftController.AssetPath));
+        guides.CancelCurrent();
 
         answers.Clear();
         UIVideoMysteryGiftController.TryShow(answers.Add);
@@ -56,11 +64,17 @@ public class VideoOfferTests
         var offer = Opened<UIVideoMysteryGiftController>(h, UIVideoMysteryGiftController.AssetPath);
         offer.transform.Find("Root/sureButton")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath("Home/UIPublicReward") is { mIsOpen: true }, "the reward window", 200);
-        // The shipped bonus of the placement, added when the player claims it; the caller hears once the window has gone.
-        var reward = ((UIPublicRewardController)UIManager.Instance.GetOpenedWindowByPath("Home/UIPublicReward")!).Rewards.Single();
+        // The shipped bonus of the placement, added and saved as the video ended (the window only shows it); the
+        // caller hears once the window has gone.
+        var window = (UIPublicRewardController)UIManager.Instance.GetOpenedWindowByPath("Home/UIPublicReward")!;
+        var reward = window.Rewards.Single();
         Assert.Equal(201, reward.id);
         Assert.InRange(reward.count, 50, 150);
-        Assert.Equal(coins, UserData.Instance.GetRes(201));
+        Assert.Equal(coins + reward.count, UserData.Instance.GetRes(201));
+        var storage = Halvik.Storage.StorageManager.Instance;
+        Assert.Equal(storage.LocalVersion, storage.LastSavedLocalVersion);
+        window.Claim();
+        Assert.Equal(coins + reward.count, UserData.Instance.GetRes(201));
         Assert.Empty(answers);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIVideoMysteryGiftController.AssetPath));
     }

@@ -66,11 +66,13 @@ public sealed class SourceDependencies
         var compilation = CSharpCompilation.Create("LayeringScan", trees, References(extraReferences),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable,
                 allowUnsafe: true));
-        // What every type and member is declared as (a missing reference or global using shows here); the bodies are
-        // bound only where a name of another folder stands. Partial members filled by source generators
-        // (generated regular expressions) have no body here: harmless.
-        var errors = compilation.GetDeclarationDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795")
-            .Take(20).Select(d => d.ToString()).ToList();
+        // What every type and member is declared as (a missing reference or global using shows here), worked out on a
+        // thread of its own beside the binding below (it takes one core a few seconds); the bodies are bound only
+        // where a name of another folder stands. Partial members filled by source generators (generated regular
+        // expressions) have no body here: harmless.
+        var declarationErrors = Task.Factory.StartNew(() => compilation.GetDeclarationDiagnostics()
+            .Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795").Take(20).Select(d => d.ToString()).ToList(),
+            TaskCreationOptions.LongRunning);
 
         string FolderOfFile(string file) => generated.TryGetValue(file, out var proto) ? proto : FolderOf(Path.GetRelativePath(sourceRoot, file));
         // Generated message classes count as their .proto file's folder; they are not scanned for uses of their own.
@@ -99,14 +101,16 @@ public sealed class SourceDependencies
                 uses.Add((from, to, index, line, $"{Path.GetRelativePath(sourceRoot, tree.FilePath)}:{line}: {declared.Name}"));
             }
         });
+        var errors = declarationErrors.GetAwaiter().GetResult();
         var edges = new SortedDictionary<(string, string), IReadOnlyList<string>>();
         foreach (var g in uses.GroupBy(u => (u.From, u.To)))
             edges[g.Key] = g.OrderBy(u => u.File).ThenBy(u => u.Line).Select(u => u.Use).Distinct().ToList();
         return new SourceDependencies(edges, errors);
     }
 
-    // A few workers only: the scan runs beside the rest of the suite, whose tests need the other cores.
-    private static int Workers => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    // Half the cores at most: the scan runs beside the rest of the suite, whose tests need the other cores, and is
+    // one of its longest tests, which the run waits for at its end.
+    private static int Workers => Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
     /// <summary>
     /// Every identifier declared in the sources (types, members, enum members, tuple elements, locals and
@@ -119,7 +123,7 @@ public sealed class SourceDependencies
             var names = new HashSet<string>(StringComparer.Ordinal);
             foreach (var token in tree.GetRoot().DescendantTokens())
             {
-                if (!token.IsKind(SyntaxKind.IdentifierToken) || token.Parent is SimpleNameSyntax) continue;
+                if (!token.IsKind(SyntaxKind.IdentifierToken) || token.Parent is SimpleNameSyntax || SeenInItsFileOnly(token.Parent)) continue;
                 var text = token.ValueText;
                 names.Add(text);
                 if (text.Length > "Attribute".Length && text.EndsWith("Attribute", StringComparison.Ordinal)) names.Add(text[..^"Attribute".Length]);
@@ -135,6 +139,22 @@ public sealed class SourceDependencies
             }
         return result;
     }
+
+    /// <summary>
+    /// Whether an identifier declares something that only its own file can name: a local, a parameter (a positional
+    /// record's parameters are properties too, and stay), a type parameter, a local function, a label or a query
+    /// variable. What such a name is bound to is never a use of another folder, so a name declared elsewhere only so
+    /// needs no binding.
+    /// </summary>
+    private static bool SeenInItsFileOnly(SyntaxNode? declaration) => declaration switch
+    {
+        ParameterSyntax p => p.Parent?.Parent is not RecordDeclarationSyntax,
+        VariableDeclaratorSyntax v => v.Parent?.Parent is not (FieldDeclarationSyntax or EventFieldDeclarationSyntax),
+        TypeParameterSyntax or SingleVariableDesignationSyntax or ForEachStatementSyntax or CatchDeclarationSyntax
+            or LocalFunctionStatementSyntax or LabeledStatementSyntax or FromClauseSyntax or LetClauseSyntax
+            or JoinClauseSyntax or JoinIntoClauseSyntax or QueryContinuationSyntax => true,
+        _ => false,
+    };
 
     /// <summary>
     /// The C# files the build generates from the .proto files under <paramref name="sourceRoot"/> (in the newest

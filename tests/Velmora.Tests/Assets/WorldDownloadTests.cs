@@ -150,9 +150,29 @@ public sealed class WorldDownloadTests : IDisposable
 
         var window = OpenWindow(game);
 
-        game.Frames(2);
+        // The notice shows once the question has closed, and stays.
         Assert.Null(window);
-        Assert.NotNull(game.Notice);
+        game.Frames(90);
+        Assert.True(game.Notice is { Leaving: false }, "no notice on screen");
         Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_no_internet_tips"), game.Notice!.Data!.DescString);
+    }
+
+    // A failure that comes while the question is still closing (here a few frames after OK: the resource server has no
+    // version file) used to open its notice in the question's place, which then closed with it unseen.
+    [Fact]
+    public void AFailureRightAfterTheQuestionsOkStillShowsItsNotice()
+    {
+        const string key = "&key.UI_download_resources_error";
+        using var game = Home();
+        File.Delete(Path.Combine(_peer.ResourceFolder, BundlePacker.Platform, BundlePacker.VersionFileName(VersionManager.VersionCode)));
+        Velmora.Engine.UI.EventSystem.Ensure();
+        HvRestaurantDownloadController.ShowLackWorldRes(2);
+        game.Frames(30);
+        game.Click(game.NoticeButton(NoticeController.OKButton).gameObject);
+
+        WaitFor(game, () => game.Notice is { Leaving: false } n && n.Data?.DescString == LocalizationManager.Instance.GetLocalizedString(key), "the failure notice");
+        game.Frames(60);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(HvRestaurantDownloadController.AssetPath));
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(key), game.Notice?.Data?.DescString);
     }
 }

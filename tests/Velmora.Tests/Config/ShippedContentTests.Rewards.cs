@@ -36,7 +36,8 @@ public sealed partial class ShippedContentTests
         foreach (var r in g.FailBundleConfigs!)
         {
             yield return ($"failbundle {r.Id} OriginalItem", r.OriginalItem);
-            foreach (var x in List($"failbundle {r.Id}", r.RewardItemList).Concat(List($"failbundle {r.Id} random", r.RandomItemList))) yield return x;
+            // A slot of id 0 is the bundle's random reward: it shows one of the random candidates.
+            foreach (var x in List($"failbundle {r.Id}", r.RewardItemList?.Where(id => id != 0)).Concat(List($"failbundle {r.Id} random", r.RandomItemList))) yield return x;
         }
         foreach (var x in g.ProgressivePackConfigs!.SelectMany(r => Texts($"progressivepack {r.Id}/{r.Index}", r.Items))) yield return x;
         foreach (var x in g.ComingGiftConfigs!.SelectMany(r => Texts($"cominggift {r.Id}", r.Rewards))) yield return x;

@@ -4,7 +4,7 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Tests.Cooking;
 
-/// <summary>The won level's screen on the sample level 1011: what it shows, its count-up, its lock, and what Next saves.</summary>
+/// <summary>The won level's screen on the sample level 1011: what it shows, its count-up, its lock, the win saved as it opens, and Next.</summary>
 public class LevelCompletedScreenTests
 {
     /// <summary>Ends the running level as won with 47 coins of orders, 3 coins of buff tips and 5 combo coins (55 in all).</summary>
@@ -29,7 +29,7 @@ public class LevelCompletedScreenTests
     private static Button Button(UIWindow w, string name) => w.transform.Find("LevelCompletedUI/Button/" + name)!.GetComponent<Button>()!;
 
     [Fact]
-    public void AWonLevelShowsItsRewardsCountsItsCoinsUpAndNextSavesThemOnceAndGoesBackToTheMap()
+    public void AWonLevelIsSavedAsItsScreenOpensWhichShowsItsRewardsCountsItsCoinsUpAndNextGoesBackToTheMap()
     {
         using var k = new KitchenHarness();
         k.Enter(ClientMgr.FirstLevelId);
@@ -48,9 +48,13 @@ public class LevelCompletedScreenTests
         Assert.Equal("+5", w.transform.Find("LevelCompletedUI/UI/MiddleBG/Target/TargetCoin/Combo/Text")!.GetComponent<Text>()!.text);
         Assert.False(Button(w, "NextButton").gameObject.activeSelf);
         Assert.True(Button(w, "NextButtonVideo").gameObject.activeSelf);
-        // Nothing is granted while the screen shows.
-        Assert.Equal(coins, CoinModel.Instance.CoinNumber());
-        Assert.True(ClientMgr.Instance.MainMaxLevel < ClientMgr.FirstLevelId);
+        // Granted and written to disk before the screen has shown a frame: a kill while it shows keeps the win.
+        var storage = Halvik.Storage.StorageManager.Instance;
+        Assert.Equal(storage.LocalVersion, storage.LastSavedLocalVersion);
+        Assert.Equal(coins + 55, CoinModel.Instance.CoinNumber());
+        Assert.Equal(stars + levelStars, StarModel.Instance.StarNumber());
+        Assert.Equal(diamonds + k.Level.LevelResult.RewardDiamond, DiamondModel.Instance.DiamondNumber());
+        Assert.Equal(ClientMgr.FirstLevelId, ClientMgr.Instance.MainMaxLevel);
 
         k.Seconds(1.5f);
         Assert.False(Button(w, "NextButtonVideo").interactable, "the buttons are locked while the follow-up checks run");
@@ -63,9 +67,7 @@ public class LevelCompletedScreenTests
         Button(w, "NextButtonVideo").onClick.Invoke();
         Button(w, "NextButtonVideo").onClick.Invoke();
 
-        // Saved at once, before the stars fly into the star bar, and written to disk in the same frame.
-        var storage = Halvik.Storage.StorageManager.Instance;
-        Assert.Equal(storage.LocalVersion, storage.LastSavedLocalVersion);
+        // Next pays nothing more.
         Assert.Equal(coins + 55, CoinModel.Instance.CoinNumber());
         Assert.Equal(stars + levelStars, StarModel.Instance.StarNumber());
         Assert.Equal(diamonds + k.Level.LevelResult.RewardDiamond, DiamondModel.Instance.DiamondNumber());

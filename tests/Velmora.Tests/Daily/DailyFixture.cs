@@ -23,6 +23,8 @@ public sealed class DailyFixture : IDisposable
             new() { Id = 4, Arg1 = 201, Reward = 200 }, new() { Id = 5, Arg1 = 2, Reward = 1 }, new() { Id = 6, Arg1 = 101, Reward = 10 },
             new() { Id = 7, Arg1 = 3, Reward = 2 },
         };
+        // The days' rewards are the base rows above: no advert group's rows stand before them.
+        AdLogicModel.Instance.AdDailyBonusConfigs.Clear();
         ClientMgr.Instance.MainMaxLevel = level;
         RedPointCenter.Instance.Init(new[] { 1 });
         // Day 20,000 at noon UTC, device clock at UTC.

@@ -40,9 +40,17 @@ public class DailyPopUpTests
         Assert.True(main.ComingGifts[0].IsGained);
         Assert.False(ComingGiftModel.Instance.TryToGainCurrentGift());
 
+        // The daily bonus waits while the gift's reward window and then the gift's dialogue are over the home, and
+        // follows them.
         world.ContinueCheck();
         game.Frames(10);
-        Assert.True(IsOpen(UINameConst.UIDailyBonus));
+        Assert.True(IsOpen(UIPublicRewardController.AssetPath));
+        Assert.False(IsOpen(UINameConst.UIDailyBonus));
+        ((UIPublicRewardController)UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath)!).Claim();
+        game.RunUntil(() => HomeGame.Dialogue() is not null, "the gift's dialogue", 300);
+        Assert.False(IsOpen(UINameConst.UIDailyBonus));
+        HomeGame.SkipDialogue(game);
+        game.RunUntil(() => IsOpen(UINameConst.UIDailyBonus), "the daily bonus after the gift", 300);
         var bonus = (UIDailyBonusController)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDailyBonus)!;
         Assert.True(bonus.autoshow);
         Assert.Equal((1, DailyBonusModel.BonusState.CanClaim), (bonus.ShowDay, bonus.State));
@@ -51,5 +59,38 @@ public class DailyPopUpTests
         game.Frames(200);
         Assert.Equal(coins + 300 + 100, UserData.Instance.GetRes(UserData.ResourceId.Coin)); // the shipped day 1: 100 coins, once
         Assert.False(IsOpen(UINameConst.UIDailyBonus));
+    }
+
+    // The day-3 self-test with a new player's first tutorial current: the daily bonus opened under the tutorial's
+    // mask, which took its Claim; and each opening wrote an error line per day for the base rows it fell back to.
+    [Fact]
+    public void WhileTheFirstTutorialIsCurrentTheDailyBonusWaitsThenShowsWithTheAdvertGroupsRewardsAndItsClaimIsPressed()
+    {
+        using var game = new Velmora.Tests.Framework.Core.GameHarness(guides: true);
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
+        game.RunUntil(global::SceneType.Home);
+        game.Frames(3);
+        if (CGVideoManager.Instance.VideoObject is not null)
+        {
+            CGVideoManager.Instance.OnBtnSkip();
+            game.RunUntil(() => CGVideoManager.Instance.VideoObject is null, "the story video gone", 600);
+        }
+        game.RunUntil(() => GuideNewSystem.Instance!.CurPos == GuideTriggerNew.StartLevel, "the first tutorial", 300);
+
+        Assert.True(SelfTestTable.Current.Open("dailybonus"));
+        game.Frames(60);
+        Assert.False(IsOpen(UINameConst.UIDailyBonus));
+        Assert.Contains(UIDailyBonusController.AssetPath, PopUpGate.HeldKeys);
+
+        GuideNewSystem.Instance!.FinishCurrent(GuideTriggerNew.StartLevel);
+        game.RunUntil(() => IsOpen(UINameConst.UIDailyBonus), "the daily bonus once the tutorial is over", 120);
+        var bonus = (UIDailyBonusController)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDailyBonus)!;
+        game.Frames(30); // the open tween
+        Assert.Equal((3, DailyBonusModel.BonusState.CanClaim), (bonus.ShowDay, bonus.State));
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("cannot find dailybonus rewards", StringComparison.Ordinal));
+
+        var boosts = StoreUIModel.Instance.BoostCount(1); // day 3 of the shipped cycle: one boost 1
+        game.Click(UIDailyBonusController.CollectChild.In(bonus)!.gameObject);
+        game.RunUntil(() => StoreUIModel.Instance.BoostCount(1) == boosts + 1, "day 3 granted by the Claim press", 300);
     }
 }

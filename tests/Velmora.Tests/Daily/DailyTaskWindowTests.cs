@@ -70,6 +70,13 @@ public class DailyTaskWindowTests
         button.onClick.Invoke();
         var reward = Opened<UIPublicRewardController>(h, "Home/UIPublicReward");
         Assert.Equal(specs.Select(s => s.id), reward.Rewards.Select(r => r.id));
+        // The task is claimed in the step that adds its rewards, and both are written to disk at once.
+        Assert.False(daily.IsTaskGotReward(first.Id));
+        var held = specs.Select(s => UserData.Instance!.GetRes(s.id)).ToList();
+        reward.Claim();
         Assert.True(daily.IsTaskGotReward(first.Id));
+        Assert.Equal(held.Zip(specs, (n, s) => n + s.count), specs.Select(s => UserData.Instance!.GetRes(s.id)));
+        var storage = Halvik.Storage.StorageManager.Instance;
+        Assert.Equal(storage.LocalVersion, storage.LastSavedLocalVersion);
     }
 }

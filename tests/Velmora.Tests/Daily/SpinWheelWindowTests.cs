@@ -6,11 +6,11 @@ using Xunit;
 
 namespace Velmora.Tests.Daily;
 
-/// <summary>The prize wheel window in a running game: the free spin turns it, the close button waits, the prize is collected once.</summary>
+/// <summary>The prize wheel window in a running game: the free spin turns it and pays its prize once, the close button waits, collecting flies it.</summary>
 public class SpinWheelWindowTests
 {
     [Fact]
-    public void AFreeSpinLandsOnItsCellAndItsPrizeIsCollectedOnce()
+    public void AFreeSpinLandsOnItsCellAndPaysItsPrizeOnceWithTheSpin()
     {
         using var h = new GameHarness();
         h.RunUntil(SceneType.Home);
@@ -30,8 +30,14 @@ public class SpinWheelWindowTests
             var probe = FrameworkHooksProbe();
             if (cells[probe].reward_type == SpinWheelModel.RewardItem) { EngineRuntime.Current.Random.Reseed(seed); break; }
         }
+        var held = cells.Select(c => c.Item_ID).Distinct().ToDictionary(id => id, id => UserData.Instance!.GetRes(id));
         w.onSpinClick();
         Assert.Equal(UIGallerySpinController.SpinStatus.Spining, w.Status);
+        // The prize is granted and saved with the spin that paid for it; the wheel and the collect button only show it.
+        var won = cells[w.SpinIndex];
+        Assert.Equal(held[won.Item_ID] + won.Item_num, UserData.Instance!.GetRes(won.Item_ID));
+        var storage = StorageManager.Instance;
+        Assert.Equal(storage.LocalVersion, storage.LastSavedLocalVersion);
         w.transform.Find("Root/close")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke(); // refused while it turns
         h.Frames(2);
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UIGallerySpinController.AssetPath));
@@ -41,7 +47,7 @@ public class SpinWheelWindowTests
         var before = UserData.Instance!.GetRes(row.Item_ID);
         w.onSpinClick();
         Assert.Equal(UIGallerySpinController.SpinStatus.Waiting, w.Status);
-        Assert.Equal(before + row.Item_num, UserData.Instance.GetRes(row.Item_ID));
+        Assert.Equal(before, UserData.Instance.GetRes(row.Item_ID));
         Assert.True(w.PaidShown); // the period's next spin costs its row's price
         Assert.Equal(5, UIGallerySpinController.GetSpinCost().count);
     }

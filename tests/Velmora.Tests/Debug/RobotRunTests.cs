@@ -86,12 +86,23 @@ public sealed class RobotRunTests : RobotRunFolder
     [InlineData("--headless --robot", "--robot needs either --level ID or --all-levels")]
     [InlineData("--headless --robot --level 1011 --all-levels", "--robot needs either --level ID or --all-levels")]
     [InlineData("--headless --all-levels", "--all-levels needs --robot")]
-    [InlineData("--headless --level 1011 --seed 3", "--seed needs --robot")]
+    [InlineData("--headless --level 1011 --seed 3", "--seed needs --robot, --script or --truck-level")]
     [InlineData("--headless --robot --all-levels --seed x", "--seed needs a whole number, got 'x'")]
     public void RobotOptionsThatCannotWorkTogetherAreRefused(string line, string message)
     {
         Assert.Null(HostOptions.Parse(line.Split(' '), out var error));
         Assert.Equal(message, error);
+    }
+
+    [Theory]
+    [InlineData("--truck-level 3 --seed 5", 5)]
+    [InlineData("--script /dev/null --seed -2", -2)]
+    [InlineData("--truck-level 3", null)]
+    public void TheSeedAlsoGoesWithAScriptOrATruckLevel(string line, int? seed)
+    {
+        var o = HostOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(seed, o!.Seed);
     }
 
     [Fact]

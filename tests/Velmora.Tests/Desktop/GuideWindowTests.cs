@@ -24,6 +24,16 @@ public abstract class GuideWindowRuns() : WindowRunFolder("velmora-guide-")
     /// <summary>Runs the host with the guides on (a fresh data folder per name, the taps as its script) and loads its screenshot.</summary>
     internal static (string output, StbImageSharp.ImageResult shot) RunWithGuides(string dir, string name, int frames, string? taps, Dictionary<string, string?> env, params string[] options)
     {
+        env[GuideSwitch.EnvironmentVariable] = "on";
+        return RunHost(dir, name, frames, taps, env, options);
+    }
+
+    /// <summary>The same with the guides off (a guide would dim what the test looks at, or hold its taps).</summary>
+    internal static (string output, StbImageSharp.ImageResult shot) RunWithoutGuides(string dir, string name, int frames, string? taps, params string[] options) =>
+        RunHost(dir, name, frames, taps, new Dictionary<string, string?> { [GuideSwitch.EnvironmentVariable] = "off" }, options);
+
+    private static (string output, StbImageSharp.ImageResult shot) RunHost(string dir, string name, int frames, string? taps, Dictionary<string, string?> env, string[] options)
+    {
         var png = Path.Combine(dir, name + ".png");
         var args = new List<string>(options) { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,
             "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(dir, name)) };
@@ -33,7 +43,6 @@ public abstract class GuideWindowRuns() : WindowRunFolder("velmora-guide-")
             File.WriteAllText(script, taps);
             args.AddRange(new[] { "--script", script });
         }
-        env[GuideSwitch.EnvironmentVariable] = "on";
         var (code, output) = HostProcess.Run(args, dir, env);
         Assert.True(code == 0, $"the host exited with {code}:\n{output}");
         return (output, Screen.Load(png));
@@ -108,9 +117,10 @@ public sealed class HomeGuideWindowTests : IDisposable
     private static double Luminance(StbImageSharp.ImageResult shot, Rect r) => GuideWindowRuns.Luminance(shot, r);
 
     // Squares of the word grid in the 1334 x 750 window: word level 1 (CAT across, ACT down) has a square at
-    // (447, 316) that level 2 (APT across, PAT down) lacks, level 2 one at (351, 412) that level 1 lacks.
-    internal static readonly Rect Level1Only = new(429, 298, 36, 36);
-    private static readonly Rect Level2Only = new(333, 394, 36, 36);
+    // (447, 412) that level 2 (DUB across its bottom row, BUD down its first column) lacks, level 2 one at (262, 412)
+    // that level 1 lacks.
+    internal static readonly Rect Level1Only = new(429, 394, 36, 36);
+    private static readonly Rect Level2Only = new(244, 394, 36, 36);
 
     internal static int Grey(StbImageSharp.ImageResult shot, Rect r) =>
         Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => Math.Abs(c.r - 0xC9) < 12 && Math.Abs(c.g - 0xB8) < 12 && Math.Abs(c.b - 0xA3) < 12);
@@ -118,21 +128,21 @@ public sealed class HomeGuideWindowTests : IDisposable
     private static int Orange(StbImageSharp.ImageResult shot, Rect r) =>
         Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => c.r > 200 && c.g is > 130 and < 190 && c.b < 120);
 
-    // Tap Level; drag C-A-T as the first spelling guide asks (the wheel's C on top, A right, T left); a tap
+    // Tap Level; drag C-A-T as the first spelling guide asks (the wheel's C on top, A left, T right); a tap
     // past its tip; A-C-T as the second guide asks; the award panel's Home; Level again.
     private const string Flow = """
         frame 660 click 928 677
-        frame 820 down 1046 312
-        frame 826 move 1160 510
-        frame 832 move 932 510
-        frame 836 up 932 510
-        frame 900 click 667 300
-        frame 1100 down 1160 510
-        frame 1106 move 1046 312
-        frame 1112 move 932 510
-        frame 1116 up 932 510
-        frame 1260 click 667 492
-        frame 1420 click 928 677
+        frame 880 down 1046 312
+        frame 886 move 932 510
+        frame 892 move 1160 510
+        frame 896 up 1160 510
+        frame 960 click 667 300
+        frame 1160 down 932 510
+        frame 1166 move 1046 312
+        frame 1172 move 1160 510
+        frame 1176 up 1160 510
+        frame 1380 click 667 492
+        frame 1540 click 928 677
 
         """;
 
@@ -141,7 +151,7 @@ public sealed class HomeGuideWindowTests : IDisposable
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
 
-        var ((output, home), (output2, level2)) = HostProcess.Both(() => Run("greeting", 650, null), () => Run("words", 1620, Flow));
+        var ((output, home), (output2, level2)) = HostProcess.Both(() => Run("greeting", 650, null), () => Run("words", 1740, Flow));
         Assert.True(Luminance(home, LevelButton) > Luminance(home, Card) + 40,
             $"the Level button is not in the spotlight over the dimmed restaurants (button {Luminance(home, LevelButton):0}, card {Luminance(home, Card):0}):\n{output}");
 
@@ -159,21 +169,15 @@ public sealed class WordWheelWindowTests() : WindowRunFolder("velmora-wordwheel-
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
 
         const string drag = """
-            frame 200 down 1046 312
-            frame 206 move 1160 510
-            frame 212 move 932 510
-            frame 218 move 1300 720
-            frame 222 up 1300 720
+            frame 260 down 1046 312
+            frame 266 move 932 510
+            frame 272 move 1160 510
+            frame 278 move 1300 720
+            frame 282 up 1300 720
 
             """;
         // Guides off: the spelling guide would dim the grid whose squares are looked at.
-        var script = Path.Combine(Dir, "offplate.txt");
-        File.WriteAllText(script, drag);
-        var png = Path.Combine(Dir, "offplate.png");
-        var (code, output) = HostProcess.Run(new List<string> { "--word-level", "1", "--frames", "300", "--screenshot", png, "--script", script,
-            "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(Dir, "offplate")) }, Dir, new Dictionary<string, string?> { [GuideSwitch.EnvironmentVariable] = "off" });
-        Assert.True(code == 0, $"the host exited with {code}:\n{output}");
-        var shot = Screen.Load(png);
+        var (output, shot) = GuideWindowRuns.RunWithoutGuides(Dir, "offplate", 360, drag, "--word-level", "1");
         Assert.Contains("Word level entered: 1", output);
         Assert.True(HomeGuideWindowTests.Grey(shot, HomeGuideWindowTests.Level1Only) > 800, $"CAT was taken although the release was off the wheel ({HomeGuideWindowTests.Grey(shot, HomeGuideWindowTests.Level1Only)} grey pixels):\n{output}");
     }

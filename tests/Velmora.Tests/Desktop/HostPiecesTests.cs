@@ -15,4 +15,17 @@ public sealed class HostPiecesTests
         Assert.Equal(Raylib_cs.KeyboardKey.Zero, KeyMap.ToRaylib(KeyCode.Alpha0));
         Assert.Equal(Raylib_cs.KeyboardKey.Escape, KeyMap.ToRaylib(KeyCode.Escape));
     }
+
+    [Theory]
+    [InlineData(15, 3.2, true)]
+    [InlineData(15, 13.0, true)]
+    [InlineData(15, 13.5, false)]
+    [InlineData(15, 140.0, false)]
+    [InlineData(1, 0.0, false)]
+    [InlineData(8, null, true)]
+    public void TheStartWarmsUpBesideItselfOnlyWithTwoCoresIdle(int cores, double? load, bool warms)
+    {
+        // Without a load average to read (another system) the start warms up as on an idle machine.
+        Assert.Equal(warms, DesktopHost.CoresToSpare(cores, load));
+    }
 }

@@ -112,8 +112,12 @@ public sealed class ActivityRoomInGameTests : IDisposable
         Assert.False(Halvik.Storage.StorageManager.Instance.GetStorage<StorageCook>().ActivityDataNew.RoomActivityGotRewards.ContainsKey(1001));
         var coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
         reward!.Claim();
-        GameAgainstPeerTests.Until(h, () => Halvik.Storage.StorageManager.Instance.GetStorage<StorageCook>().ActivityDataNew.RoomActivityGotRewards.ContainsKey(1001), "the chest's claim", _peer);
+        // Marked open in the step that adds the rewards, and both written to disk at once: a game closed while the
+        // rewards fly keeps the chest open and paid, never paid and offered again.
+        var storage = Halvik.Storage.StorageManager.Instance;
+        Assert.True(storage.GetStorage<StorageCook>().ActivityDataNew.RoomActivityGotRewards.ContainsKey(1001));
         Assert.Equal(coins + 50, UserData.Instance.GetRes(UserData.ResourceId.Coin));
+        Assert.Equal(storage.LocalVersion, storage.LastSavedLocalVersion);
         GameAgainstPeerTests.Until(h, () => ExpBar.Instance is null, "the bar closing after the claim", _peer);
 
         // With the chest granted the bar shows the room complete and the open chest, and grants nothing.

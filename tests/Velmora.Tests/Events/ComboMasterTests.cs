@@ -181,20 +181,26 @@ public sealed class ComboMasterTests : IDisposable
 /// <summary>From a level's combo to the combo master's chest: the level's check shows the display and sign, the win settles the spoon, the completed screen gets the chest.</summary>
 public sealed class ComboMasterLevelFlowTests
 {
-    [Fact]
-    public void AnEventLevelShowsItsTargetAndItsWinWithTheComboOpensTheChestOnTheCompletedScreen()
+    /// <summary>Opens the peer fixture's combo master (its windows from the event's sources) from an hour ago to an hour on.</summary>
+    internal static void OpenFixtureEvent(DateTime utcNow, string id)
     {
-        using var k = new KitchenHarness(maxLevel: 1011);
         Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "combomaster"));
-        var now = (ulong)new DateTimeOffset(k.Clock.UtcNow).ToUnixTimeMilliseconds();
+        var now = (ulong)new DateTimeOffset(utcNow).ToUnixTimeMilliseconds();
         var list = new SGetResActivities();
         list.Activities.Add(new ResActivity
         {
-            ActivityId = "combo-r1", ActivityType = "OPS_EVENT_TYPE_COMBO_MASTER", StartTime = now - 3_600_000, EndTime = now + 3_600_000,
+            ActivityId = id, ActivityType = "OPS_EVENT_TYPE_COMBO_MASTER", StartTime = now - 3_600_000, EndTime = now + 3_600_000,
             RewardEndTime = now + 7_200_000, Config = FixtureDocument("combomaster.json"),
         });
         ActivityModel.Instance.ParseActivityServerData(list);
         Assert.True(ComboMasterActivityModel.Instance.IsActivityOpened());
+    }
+
+    [Fact]
+    public void AnEventLevelShowsItsTargetAndItsWinWithTheComboOpensTheChestOnTheCompletedScreen()
+    {
+        using var k = new KitchenHarness(maxLevel: 1011);
+        OpenFixtureEvent(k.Clock.UtcNow, "combo-r1");
 
         k.Enter(1011);
         k.Seconds(0.5f);
@@ -219,5 +225,30 @@ public sealed class ComboMasterLevelFlowTests
         Assert.Equal(1, k.Level.ComboMasterChest?.Id);
         Assert.Equal(diamonds + 5, DiamondModel.Instance.DiamondNumber());
         Assert.True(LevelEventPendants.ComboMasterAvailable(1011, k.Level.ComboMasterChest));
+    }
+}
+
+/// <summary>The progress window's Play at home, where the world map is not shown.</summary>
+public sealed class ComboMasterHomeTests
+{
+    // Play only asked the world map for its newest event level: at home nothing opened.
+    [Fact]
+    public void PlayOnTheProgressWindowAtHomeOpensTheRestaurantsLevelWindow()
+    {
+        using var h = new Velmora.Tests.Framework.Core.GameHarness();
+        h.RunUntil(global::SceneType.Home);
+        h.RunUntil(() => global::Framework.GameStates.IsInHome, "the home state", 300);
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
+        ComboMasterLevelFlowTests.OpenFixtureEvent(h.Runtime.Clock.UtcNow, "combo-home");
+        // The event's own notice, which the home's pop-ups show once, is not what this is about.
+        h.Frames(30);
+        UIManager.Instance.CloseWindow(ComboMasterUi.Model.GetResFolder() + "/ComboMasterNotice", true);
+
+        var window = ComboMasterProgressDescriptionController.Open()!;
+        h.Frames(30); // the open tween
+        h.Click(ComboMasterProgressDescriptionController.PlayChild.In(window)!.gameObject);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is { mIsOpen: true }, "the restaurant's level window", 120);
+        h.Frames(30); // the progress window's close tween
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(ComboMasterUi.Model.GetResFolder() + ComboMasterProgressDescriptionController.PathPart));
     }
 }

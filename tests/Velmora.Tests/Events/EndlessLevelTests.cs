@@ -81,3 +81,38 @@ public sealed class EndlessLevelTests : IDisposable
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath("Endless/EndlessStartUI"));
     }
 }
+
+/// <summary>The tournament's way into the live-event scene from home.</summary>
+public sealed class EndlessSceneTests
+{
+    // The scene opened "Common/MainUI", which no template provided (an error at every entry), and the tournament's
+    // screen left the currency bar's counters over it.
+    [Fact]
+    public void TheEventSceneOpensItsBaseWindowAndTheTournamentsScreenWithTheCurrencyBarEmpty()
+    {
+        using var h = new Velmora.Tests.Framework.Core.GameHarness();
+        h.RunUntil(global::SceneType.Home);
+        Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "endless"));
+        var now = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
+        var list = new SGetResActivities();
+        list.Activities.Add(new ResActivity
+        {
+            ActivityId = "e-scene", ActivityType = "OPS_EVENT_TYPE_ENDLESS", StartTime = now - 3_600_000, EndTime = now + 3_600_000,
+            RewardEndTime = now + 7_200_000, Config = EventHarness.FixtureDocument("endless.json"),
+        });
+        ActivityModel.Instance.ParseActivityServerData(list);
+        h.Log.Clear();
+
+        SceneFsm.mInstance!.ChangeScene(global::SceneType.Loading, global::SceneType.Activity,
+            new EnterActivityParm { ActivityType = EActivityType.OPS_EVENT_TYPE_ENDLESS, RecommendLevel = false });
+        h.RunUntil(global::SceneType.Activity, 1200);
+        h.Frames(5);
+        var base_ = UIManager.Instance.GetOpenedWindowByPath(MainUIController.AssetPath);
+        var main = UIManager.Instance.GetOpenedWindowByPath(EndlessMainUIController.AssetPath);
+        Assert.IsType<MainUIController>(base_);
+        Assert.IsType<EndlessMainUIController>(main);
+        Assert.True(base_!.transform.GetSiblingIndex() < main!.transform.GetSiblingIndex(), "the base window is drawn over the tournament's screen");
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("Create ui fail", StringComparison.Ordinal) || l.Contains("cannot find window resource", StringComparison.Ordinal));
+        Assert.Equal(TopCurrencyType.None, (CurrencyUtils.InsUi as UICurrencyGroupController)?.CurrentCurrency);
+    }
+}

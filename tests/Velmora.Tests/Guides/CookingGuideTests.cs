@@ -119,6 +119,32 @@ public class CookingGuideLevelTests
         Assert.False(g.K.Level.CustomerMgr!.PauseQueue);
     }
 
+    // A window the player opens over the level's tutorial (the advert's film or card, the debug panel) lay under
+    // the guide's dimming, and a press on it also ended the step behind it.
+    [Fact]
+    public void AWindowOpenedOverTheLevelsTutorialTakesItsPlaceAndItsPressesUntilItCloses()
+    {
+        using var g = new GuideKitchen();
+        g.Enter(1011);
+        Assert.Equal(1, g.StepId);
+        var closed = 0;
+        SandboxAdCardController.Show("E_Win", () => closed++);
+        g.K.Frames(3);
+        var cover = g.Mask.GetComponentInParent<GuideLayerCover>()!;
+        Assert.True(cover.StandsAside);
+        g.K.Seconds(1);
+        g.Press(Corner);
+        Assert.Equal(1, g.StepId);
+
+        g.K.Seconds(SandboxAdCardController.CloseAfterSeconds);
+        UIManager.Instance.GetOpenedWindowByPath<SandboxAdCardController>(SandboxAdCardController.AssetPath)!.OnClickClose();
+        g.K.Frames(3);
+        Assert.Equal(1, closed);
+        Assert.False(cover.StandsAside);
+        g.Press(Corner);
+        g.Until(() => g.StepId == 2, "the bun step");
+    }
+
     [Theory]
     [InlineData(2011, "Cook_CoffeeMachine")]
     [InlineData(2021, "Cook_IceCreamMachine")]

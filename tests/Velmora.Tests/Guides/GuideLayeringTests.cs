@@ -118,4 +118,26 @@ public sealed class GuideLayeringTests : IDisposable
         Assert.Equal("Home_FirstRestaurant", Guides.CurrentStep);
         Assert.NotEmpty(Drawn("UIGuidePortrait"));
     }
+
+    // A window the player opens while a guide shows (an advert, the debug panel) lay under the guide's mask, which
+    // took its presses: the card could not be closed.
+    [Fact]
+    public void AWindowOpenedAfterTheGuideShowedIsDrawnAboveItAndTakesItsPressesUntilItCloses()
+    {
+        var closed = 0;
+        SandboxAdCardController.Show("E_Win", () => closed++);
+        _h.Frames(5);
+        Assert.Empty(Drawn("UIGuidePortrait"));
+        Assert.NotEmpty(Drawn("SandboxAdCard"));
+        Assert.True(Portrait()!.StandsAside);
+
+        var card = UIManager.Instance.GetOpenedWindowByPath<SandboxAdCardController>(SandboxAdCardController.AssetPath)!;
+        _h.RunUntil(() => SandboxAdCardController.Close.In(card) is { gameObject.activeInHierarchy: true }, "the card's close button", 600);
+        _h.Click(SandboxAdCardController.Close.In(card)!.gameObject);
+        _h.RunUntil(() => closed == 1, "the card closed by its button", 120);
+        _h.Frames(5);
+        Assert.Equal("Home_FirstRestaurant", Guides.CurrentStep);
+        Assert.NotEmpty(Drawn("UIGuidePortrait"));
+        Assert.False(Portrait()!.StandsAside);
+    }
 }

@@ -82,6 +82,26 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void ANodeWithAnItemBoughtShowsTheCancelButtonAndAPressOnItClosesTheStripWithoutPaying()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        OpenStrip(101);
+        Deco.SelectPanel!.OnSelectionConfirmClick();
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the screen back in its main state", 600);
+
+        // A tap on the bought item in the room opens its strip again.
+        Deco.ToDecorationSelectProcedure(System.Numerics.Vector3.Zero, DataVisiter.Instance!.GetNodeCfg(101)!, true, false);
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the item strip again", 300);
+        var cancel = Deco.SelectPanel!.transform!.Find("SelectFurnituresGroup/CancelButton")!.gameObject;
+        Assert.True(cancel.activeInHierarchy, "the cancel button of a node that has its item");
+        var stars = Stars;
+        Velmora.Engine.UI.EventSystem.Ensure(); // the presses of the window's host
+        _h.Click(cancel);
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the strip closed by its cancel button", 300);
+        Assert.Equal(stars, Stars);
+    }
+
+    [Fact]
     public void ANodeBoughtWithAStarSendsASpinningStarWithItsTrailAndSoundsAndLeavesNoStrayCopy()
     {
         var sounds = (SilentAudioBackend)AudioService.Of(_h.Engine.Runtime).Backend;

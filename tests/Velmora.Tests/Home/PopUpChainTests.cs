@@ -45,6 +45,21 @@ public class PopUpChainTests
         public override void PopSocialLoginFirst() => Calls.Add("social");
         public override bool RateUsDue() => true;
         public override void PopRateUs() => Calls.Add("rate");
+
+        public bool Collect, CollectOpen, PassDue, Covered;
+
+        public override string? PopCollectChallenge()
+        {
+            if (!Collect) return null;
+            Calls.Add("collect");
+            CollectOpen = true;
+            return "collect";
+        }
+
+        public override bool IsOpen(string path) => path == "collect" && CollectOpen;
+        public override bool HomeCovered() => Covered;
+        public override bool TimeLimitPassDue() => PassDue;
+        public override void PopTimeLimitPass() => Calls.Add("pass");
     }
 
     private static (GameHarness game, UIDecorationMainControllerWorld world, Fake fake, Func<int> over) Setup()
@@ -131,6 +146,28 @@ public class PopUpChainTests
         Run(game, world, daily: true);
         Assert.Equal(new[] { "first", "upgrade", "daily" }, fake.Calls);
         Assert.Equal(10, world.checkIndex);
+    }
+
+    // The collect challenge's pop-ups sat in the announcement's slot and ended the run there: with that event open,
+    // the time-limit pass's panel (a later slot) never showed on a first home entry.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCollectChallengesPopUpHoldsTheRunUntilItClosesAndTheTimeLimitPassFollowsUnlessThePlayerLeftHome(bool leftHome)
+    {
+        var (game, world, fake, over) = Setup();
+        using var _ = game;
+        fake.Collect = fake.PassDue = true;
+        Run(game, world);
+        Assert.Equal(new[] { "first", "upgrade", "collect" }, fake.Calls);
+        Assert.True(world.IsCheckingPopUp());
+        fake.Covered = leftHome; // its Play opened the restaurant's level window
+        fake.CollectOpen = false;
+        game.Frames(5);
+        Assert.Equal(leftHome ? new[] { "first", "upgrade", "collect" } : new[] { "first", "upgrade", "collect", "pass" }, fake.Calls);
+        Assert.False(world.IsCheckingPopUp());
+        Assert.Equal(leftHome ? 13 : 19, world.checkIndex);
+        Assert.Equal(0, over());
     }
 
     [Fact]

@@ -7,8 +7,8 @@ using Velmora.Tests.Cooking;
 namespace Velmora.Tests.Home;
 
 /// <summary>
-/// The star bar after a won level: which chest it fills, the level's stars growing it, a full bar opening its chest
-/// through the reward window (granted once), and a chest without items.
+/// The star bar after a won level: which chest it fills, the level's stars growing it, a full bar showing its chest
+/// (granted once, with the stars that filled it), and a chest without items.
 /// </summary>
 public sealed class StarBarTests
 {
@@ -43,7 +43,9 @@ public sealed class StarBarTests
     /// Plays the first level, then loads the shipped home tables (from which a won level pays its stars), gives the
     /// player the stars <paramref name="stars"/> makes of the level's stars, wins and taps Next once the screen allows it.
     /// </summary>
-    private static void WinAndGoOn(KitchenHarness k, Func<int, int> stars)
+    private static void WinAndGoOn(KitchenHarness k, Func<int, int> stars) => WinAndGoOn(k, stars, out _);
+
+    private static void WinAndGoOn(KitchenHarness k, Func<int, int> stars, out int coinsBefore)
     {
         k.Enter(ClientMgr.FirstLevelId);
         Halvik.Config.TableManager.Instance.InitLocation(ConfigFolders.Tables);
@@ -53,6 +55,7 @@ public sealed class StarBarTests
         var r = k.Level.LevelResult;
         r.newOrderFoodPrices = 20;
         r.CurrentScore = r.NeedScore;
+        coinsBefore = CoinModel.Instance.CoinNumber();
         GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
         k.Frames();
         k.Seconds(6f);
@@ -80,13 +83,17 @@ public sealed class StarBarTests
     }
 
     [Fact]
-    public void AFullBarOpensItsChestGrantsItOnceAndThePlayerGoesBackWhenTheRewardsAreTaken()
+    public void AFullBarShowsItsChestGrantedOnceWithTheStarsThatFilledItAndThePlayerGoesBackWhenTheRewardsAreTaken()
     {
         using var k = Kitchen();
         var chest = CookingGlobalConfigManager.Instance.StarBoxConfigs![0];
-        WinAndGoOn(k, level => chest.StarCount - level);
+        WinAndGoOn(k, level => chest.StarCount - level, out var before);
         Assert.Equal(chest.StarCount, StarModel.Instance.StarNumber());
+        // The chest was granted and saved with the win, before the bar showed it.
         var coins = CoinModel.Instance.CoinNumber();
+        Assert.Equal(before + k.Level.LevelResult.RewardCoins + chest.BundleItemCountList![0], coins);
+        var storage = Halvik.Storage.StorageManager.Instance;
+        Assert.Equal(storage.LocalVersion, storage.LastSavedLocalVersion);
         k.Seconds(UILevelCompletedImp.StarFlightSeconds + UIStarBarController.GrowSeconds + 2f);
         var reward = Reward;
         Assert.NotNull(reward);
@@ -94,10 +101,10 @@ public sealed class StarBarTests
         Assert.Null(ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId is ClientMgr.FirstLevelId ? (object)1 : null);
         reward!.Claim();
         reward.Claim();
-        Assert.Equal(coins + chest.BundleItemCountList![0], CoinModel.Instance.CoinNumber());
+        Assert.Equal(coins, CoinModel.Instance.CoinNumber());
         k.Seconds(3f);
         Assert.Null(Bar);
-        Assert.Equal(coins + chest.BundleItemCountList[0], CoinModel.Instance.CoinNumber());
+        Assert.Equal(coins, CoinModel.Instance.CoinNumber());
         Assert.Equal(ClientMgr.FirstLevelId, ClientMgr.Instance.EnterWorldParm?.RewardCompletedLevelId);
     }
 

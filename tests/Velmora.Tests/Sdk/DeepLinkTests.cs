@@ -96,6 +96,62 @@ public class DeepLinkTests
         Assert.Equal(coins + 7, CoinModel.Instance.CoinNumber());
     }
 
+    // A returning player's stored login counts as logged in from the first loading screen on: the claim was answered
+    // there, its window opened and the coupon left the list, then the change of scene cleared the window away; the
+    // server had it claimed, the player got nothing and could not claim it again.
+    [Fact]
+    public void ACouponClaimedDuringTheFirstLoadingOfAStoredLoginWaitsInTheListAndShowsAtHome()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        var kept = Directory.CreateTempSubdirectory("velmora-stored-login-").FullName;
+        try
+        {
+            using (var first = new GameHarness(server: peer.Url))
+            {
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                while (!(SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home && AccountManager.Instance.HasLogin))
+                {
+                    Assert.True(clock.Elapsed < NetHarness.WallLimit, "the first run never logged in:\n" + string.Join("\n", first.Log.Lines.TakeLast(30)));
+                    first.Frames();
+                    Thread.Sleep(1);
+                }
+                foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
+                    File.Copy(Path.Combine(first.Engine.DataFolder, name), Path.Combine(kept, name));
+            }
+            using var h = new GameHarness(server: peer.Url, beforeStart: () =>
+            {
+                foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
+                    File.Copy(Path.Combine(kept, name), Path.Combine(Directory.CreateDirectory(EngineRuntime.Current.App.persistentDataPath).FullName, name));
+                EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = "velmora://open?route=coupon&couponId=VELMORA-WELCOME";
+            });
+            Assert.True(AccountManager.Instance.HasLogin, "the stored login is not taken");
+
+            // Until the game is at home with the claim answered: while it is not, the claimed coupon waits in the list.
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var heldAway = false;
+            bool Claimed() => peer.Log.Any(l => l.StartsWith("/api/coupon/claim", StringComparison.Ordinal));
+            while (!(Claimed() && global::Framework.GameStates.IsInHome && SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home
+                     && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0))
+            {
+                Assert.True(watch.Elapsed < NetHarness.WallLimit, "the game never settled at home:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
+                if (Claimed() && SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home && DeepLinkModel.Instance.CouponList.Count == 1) heldAway = true;
+                h.Frames();
+                if (Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
+            }
+            h.Frames(60);
+            var window = CouponWindow();
+            Assert.True(window is not null, "the coupon window is not on screen at home:\n" + string.Join("\n", h.Log.Lines.Where(l => l.Contains("DeepLink") || l.Contains("PopUpGate"))));
+            Assert.True(heldAway, "the claim was answered only at home: the test did not meet the loading screen's claim");
+            Assert.Empty(DeepLinkModel.Instance.CouponList);
+            var (diamonds, coins) = (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber());
+            window!.OnButton();
+            h.Frames(40);
+            Assert.Equal((diamonds + 20, coins + 1000), (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber()));
+        }
+        finally { Directory.Delete(kept, recursive: true); }
+    }
+
     private static CouponController? CouponWindow() =>
         UIManager.Instance.GetOpenedWindowByPath(CouponController.AssetPath) as CouponController is { mIsOpen: true } w ? w : null;
 

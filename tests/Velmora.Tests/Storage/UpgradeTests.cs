@@ -145,7 +145,9 @@ public class UpgradeTests
         Assert.Empty(sub.upgradeRes);
         Assert.Empty(Halvik.Storage.StorageManager.Instance.GetStorage<StorageMain>().DataUpgrade.PendingRes);
 
-        // Then, once, the notice that the game was updated, on the system-tips layer with one button.
+        // Then, once, the notice that the game was updated, on the system-tips layer with one button (once the change
+        // to the home scene, which the chain meets on its way, is done).
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(NoticeController.AssetPath) is not null, "the update notice", 10);
         var notice = Assert.IsType<NoticeController>(UIManager.Instance.GetOpenedWindowByPath(NoticeController.AssetPath));
         Assert.Equal(UIWindowLayer.SystemTips, notice.uiWindowLayer);
         Assert.False(sub.hasUpgraded);

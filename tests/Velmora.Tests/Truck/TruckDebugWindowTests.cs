@@ -4,14 +4,14 @@ using Xunit;
 
 namespace Velmora.Tests.Truck;
 
-/// <summary>The truck testers' window: its entries act on the running game, and its field sets the screen's speed.</summary>
+/// <summary>The truck testers' window: its entries act on the running game, and its field sets the belt's speed.</summary>
 public sealed class TruckDebugWindowTests
 {
     [Theory]
     [InlineData("250", 2.5f)]
     [InlineData("", 1f)]
     [InlineData("fast", 1f)]
-    public void TheSpeedFieldSetsTheScreensAnimationSpeed(string text, float speed)
+    public void TheSpeedFieldSetsTheBeltsCellsASecond(string text, float speed)
     {
         using var f = new TruckFixture();
         CrazyTruckDebugController.OnSpeedText(text);

@@ -13,10 +13,12 @@ namespace Velmora.Tests.Truck;
 /// <summary>The truck event played in the game by taps: home's truck button, the level start window, the level screen and its end windows.</summary>
 public sealed class TruckWindowTests
 {
-    private static GameHarness AtHomeWithTheEvent()
+    private static GameHarness AtHomeWithTheEvent(bool guides = false)
     {
-        var h = new GameHarness();
+        var h = new GameHarness(guides: guides);
         h.RunUntil(() => Main.Game?.IsInHome() == true, "the home state", 800);
+        // With the guides on, a new player's first tutorial is current at home when a debug entry jumps out of it.
+        if (guides) h.RunUntil(() => GuideSubSystem.IsAnyGuideShowing(), "the home's first tutorial", 600);
         Velmora.Engine.UI.EventSystem.Ensure(); // as the desktop host does
         StorageManager.RunningRecord<StorageCook>()!.MaxLevel = 1013;
         DebugTruckEvent.OpenOffline();
@@ -31,10 +33,10 @@ public sealed class TruckWindowTests
         return button!;
     }
 
-    /// <summary>Enters truck level <paramref name="level"/> through its state and waits until it runs after its opening.</summary>
+    /// <summary>Enters truck level <paramref name="level"/> as the host's debug entry does and waits until it runs after its opening.</summary>
     private static CrazyTruckGame Running(GameHarness h, int level)
     {
-        GameStates.ChangeState(StateCrazyTruck.Instance().SetLevel(level), true, null);
+        DebugTruckLevelEntry.Request(level);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null, "the truck level screen", 400);
         h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 400);
         return Screen().Game;
@@ -121,10 +123,12 @@ public sealed class TruckWindowTests
         Assert.IsNotType<StateCrazyTruck>(Main.Game!.GetCurrentState());
     }
 
-    [Fact]
-    public void GivingUpInThePauseWindowShowsTheFailedWindowWhoseRetryRestartsTheLevel()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GivingUpInThePauseWindowShowsTheFailedWindowWhoseRetryRestartsTheLevel(bool guides)
     {
-        using var h = AtHomeWithTheEvent();
+        using var h = AtHomeWithTheEvent(guides);
         var game = Running(h, 3);
         h.Click(Screen().transform.Find("PauseButton")!.gameObject);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is not null, "the pause window");
@@ -140,10 +144,12 @@ public sealed class TruckWindowTests
         Assert.Equal(0f, game.Timer.Current, 0);
     }
 
-    [Fact]
-    public void ALevelLostOnTimeOffersMoreTimeAndTheBoostRevivesIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALevelLostOnTimeOffersMoreTimeAndTheBoostRevivesIt(bool guides)
     {
-        using var h = AtHomeWithTheEvent();
+        using var h = AtHomeWithTheEvent(guides);
         var game = Running(h, 2);
         StoreUIModel.Instance.AddBoost((int)BoostTypeEnum.E_AddTime, 1, new HvBI.ItemChangeReasonArgs(), false);
         game.Timer.SetCurrent(game.Timer.Interval - 0.01f);
@@ -158,5 +164,46 @@ public sealed class TruckWindowTests
         h.RunUntil(() => game.CurrentState == CrazyTruckGame.State.Running && Screen() is { Animating: false }, "the level running again after the boost", 200);
         Assert.Equal(Conditions.FailType.None, game.GameModel.FailReason);
         Assert.True(game.Timer.Interval > 0 && game.Timer.Current < game.Timer.Interval);
+    }
+
+    // Entered by the debug entry from a new player's home, the level froze after the first wrong pick: the home's
+    // tutorial stayed current and the truck's sequences wait while a guide shows.
+    [Fact]
+    public void AWrongPickInATruckLevelEnteredFromANewPlayersHomeCostsPatienceAndTheLevelGoesOn()
+    {
+        using var h = AtHomeWithTheEvent(guides: true);
+        var game = Running(h, 1);
+        Assert.False(GuideSubSystem.IsAnyGuideShowing());
+        var screen = Screen();
+        var wanted = game.GameModel.DemandManager.CurrentDemanding.Where(d => !d.isFulfilled).Select(d => d.foodId).ToHashSet();
+        var wrong = screen.FoodGroups.SelectMany(g => Enumerable.Range(0, UIFoodGroup.FOOD_COUNT).Select(k => (g, k)))
+            .FirstOrDefault(x => x.g.FoodAt(x.k) is { } food && !wanted.Contains(food) && Math.Abs(Pointer.ScreenCentre(h.Runtime, x.g.gameObject).X - h.Runtime.Drawing.ScreenWidth / 2f) < h.Runtime.Drawing.ScreenWidth * 0.45f);
+        Assert.NotNull(wrong.g);
+        var patience = game.GameModel.CustomerManager.HeadCustomer.patient;
+        h.Click(wrong.g.gameObject.transform.Find("Button" + (wrong.k + 1))!.gameObject);
+        h.RunUntil(() => game.GameModel.CustomerManager.HeadCustomer.patient < patience, "the wrong pick judged", 200);
+        h.RunUntil(() => Screen() is { Animating: false } && game.CurrentState == CrazyTruckGame.State.Running, "the level going on after the wrong pick", 400);
+    }
+
+    // The truck opened only once a level beyond its unlock level (1011) was won: a new player who won 1011 with the
+    // event open never saw the truck's button.
+    [Fact]
+    public void WinningTheUnlockLevelPutsTheTrucksButtonOnTheHomeScreen()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(() => Main.Game?.IsInHome() == true, "the home state", 800);
+        DebugTruckEvent.OpenOffline();
+        h.Frames(60);
+        Assert.Null(GameObject.FindObjectsOfType<ActivityButtonListController>(false).Select(c => c.GetButton<UICrazyTruckButton>()).FirstOrDefault(b => b is not null));
+
+        CookingDataUtils.Instance.SwitchToCooking(new EnterGameParm { LevelID = 1011 });
+        h.RunUntil(() => Main.Game?.GetTinyGame() is { lvCollection: not null, isInit: true }, "level 1011 playing", 800);
+        Main.Game!.GetTinyGame()!.lvCollection!.LevelResult.DebugForceSuccess();
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        h.RunUntil(() => UILevelCompletedController.Imp is UILevelCompletedImp, "the completed screen", 800);
+        h.Frames(200);
+        ((UILevelCompletedImp)UILevelCompletedController.Imp!).OnClickNext();
+        h.RunUntil(() => Main.Game?.IsInHome() == true, "home again", 800);
+        TruckButton(h);
     }
 }

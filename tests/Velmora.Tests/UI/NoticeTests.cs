@@ -35,6 +35,36 @@ public class NoticeTests
         Assert.False(NoticeController.IsLockSystemBack);
     }
 
+    // A notice that the answer to another asks for (a download that fails at once behind its question; the
+    // cancel of a notice that tells what follows) used to take the answered notice's place and close with it, unseen.
+    [Theory]
+    [InlineData("ok")]
+    [InlineData("cancel")]
+    public void ANoticeAskedForByTheAnswerToAnotherShowsOnceThatOneIsGoneAndCanBeAnswered(string answer)
+    {
+        using var h = new UiHarness();
+        var second = new List<string>();
+        void Next() => CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = "It failed.", OKCallback = () => second.Add("ok") });
+        CommonUtils.OpenCommonConfirmWindow(new NoticeUIData
+        {
+            DescString = "Download?", HasCancelButton = true,
+            OKCallback = answer == "ok" ? Next : null, CancelCallback = answer == "cancel" ? Next : null,
+        });
+        h.Frames(30);
+        var first = (NoticeController)h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath)!;
+        h.Click(h.ScreenCentre(Child(first, answer == "ok" ? NoticeController.OKButton.Path : NoticeController.CancelButton.Path)));
+        h.Frames(60);
+
+        var shown = (NoticeController?)h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath);
+        Assert.True(shown is { mIsOpen: true, Leaving: false }, "the second notice is not on screen");
+        Assert.NotSame(first, shown);
+        Assert.Equal("It failed.", Child(shown!, NoticeController.DescText.Path).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        h.Click(h.ScreenCentre(Child(shown!, NoticeController.OKButton.Path)));
+        h.Frames(40);
+        Assert.Equal(new[] { "ok" }, second);
+        Assert.Null(h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath));
+    }
+
     [Fact]
     public void TheSystemTipFormOpensOnTheSystemTipsLayer()
     {

@@ -28,6 +28,37 @@ public class WindowManagerTests
         Assert.Equal(new[] { "open", "reload", "open" }, a.Calls);
     }
 
+    // A window opened over the level's completed screen (the mystery box's reward) lay under the screen's pendants,
+    // which sort themselves at the screen's order + 3, + 2 …, and they took its presses.
+    [Fact]
+    public void AWindowOpenedOverOneWithSelfSortingPiecesDrawsAboveThemAndTakesThePressUntilTheyAreGone()
+    {
+        using var h = new UiHarness();
+        const string full = """{ "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] }""";
+        h.AddTemplate("Test/StackA", $$"""{ "name": "StackA", "rect": {{full}}, "children": [ { "name": "Pendant", "rect": {{full}}, "components": [ { "type": "Image" } ] } ] }""");
+        h.AddTemplate("Test/StackB", $$"""{ "name": "StackB", "rect": {{full}}, "components": [ { "type": "Image" } ] }""");
+        var screen = h.Manager.OpenCookingWindow(A, UIWindowType.PopupTip)!;
+        var pendant = screen.transform.Find("Pendant")!.gameObject.AddComponent<Velmora.Engine.UI.Canvas>();
+        pendant.overrideSorting = true;
+        pendant.sortingOrder = 3;
+        var reward = h.Manager.OpenCookingWindow(B, UIWindowType.PopupTip)!;
+        h.Frames();
+        Velmora.Engine.GameObject? Top()
+        {
+            var hits = new List<Velmora.Engine.UI.RaycastResult>();
+            Velmora.Engine.UI.UIRaycast.All(new System.Numerics.Vector2(667, 375), hits);
+            return hits.FirstOrDefault().gameObject;
+        }
+        Assert.True(Top()!.transform.IsChildOf(reward.transform), "the press at the middle reaches " + Top()?.transform.GetPath());
+
+        // Without the pieces beneath, the window opened again keeps to its layer's order.
+        reward.CloseWindowWithinUIMgr(false);
+        pendant.gameObject.SetActive(false);
+        h.Manager.OpenCookingWindow(B, UIWindowType.PopupTip);
+        h.Frames();
+        Assert.False(reward.GetComponent<Velmora.Engine.UI.Canvas>() is { overrideSorting: true });
+    }
+
     [Fact]
     public void ATypedOpenHandsTheWindowItsRecord()
     {

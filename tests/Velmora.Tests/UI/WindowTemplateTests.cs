@@ -73,7 +73,7 @@ public class WindowTemplateTests
         "CollectChallenge/CollectChallengeFlySmile", // the collect challenge's flying smile, a pooled effect
         "Common/DebugCellUi", // an entry of the in-level debug menu; its component is added when the menu builds its list
         // The word hints' flights, bursts, pick markers and the video letter, made by the boost code.
-        "Words/Bulb_Fly", "Words/Bulb_Hit", "Words/Finger_Circle", "Words/Finger_Hit", "Words/HintLetterNew", "Words/Lightning", "Words/LetterAds", "Words/Coin_Fly",
+        "Words/Bulb_Fly", "Words/Bulb_Hit", "Words/Finger_Circle", "Words/Finger_Hit", "Words/HintLetterNew", "Words/Lightning", "Words/LetterAds", "Words/Letterremind", "Words/GuideLetter", "Words/Coin_Fly",
         "Common/InviteItem", // a friend row of the friends window, wrapped by code (the social tests check its children)
         "Common/ContactUsItem", "Common/ContactUsItem2", // the contact-us conversation's cells, wrapped by code
         "Tournament/Rankinglist_line_other", // a row of the tournament's leaderboard; its component is added when the list fills

@@ -103,18 +103,22 @@ public class WordBoostTests
         Assert.True(screen.HintLayer!.IsShow());
         Assert.False(screen.ShowHintLayerNode!.gameObject.activeSelf);
         Assert.Equal(60, UserData.Instance!.GetRes(ResourceId.Coin));
-        // The crossing of GAB and BAG is hidden in both words: two markers on that cell.
+        // A crossing of two words is hidden in both: two markers on that cell.
         var markers = Enumerable.Range(0, screen.HintLayer.transform.childCount).Select(i => screen.HintLayer.transform.GetChild(i))
             .Where(t => t.name.StartsWith("Hint", StringComparison.Ordinal)).ToList();
         Assert.Equal(core.GetNotFoundPositions().Count, markers.Count);
-        Assert.Equal(2, markers.Count(m => m.name == "Hint1_1"));
+        var (cx, cy) = Enumerable.Range(0, core.CellInfos.Count).SelectMany(y => Enumerable.Range(0, core.CellInfos[y].Count).Select(x => (x, y)))
+            .First(p => core.CellInfos[p.y][p.x] is { DependWords.Count: >= 2 });
+        var crossing = $"Hint{cx}_{cy}";
+        Assert.Equal(2, markers.Count(m => m.name == crossing));
+        var hidden = Hidden(core);
 
-        markers.First(m => m.name == "Hint1_1").Find("GrayBG")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        markers.First(m => m.name == crossing).Find("GrayBG")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
         h.Frames(2);
         Assert.False(screen.HintLayer.IsShow());
         Assert.True(screen.ShowHintLayerNode.gameObject.activeSelf);
-        Assert.True(core.CellInfos[1][1]!.Found);
-        Assert.Equal(4, Hidden(core));
+        Assert.True(core.CellInfos[cy][cx]!.Found);
+        Assert.Equal(hidden - 1, Hidden(core));
         Assert.Equal((10, 0), (UserData.Instance.GetRes(ResourceId.Coin), UserData.Instance.GetRes(ResourceId.SPECIFIC_HINT)));
         Assert.Equal((1u, 1), (core.BoostBuyedTimeMap[(int)ResourceId.SPECIFIC_HINT], core.BoostUsedTimeMap[(int)ResourceId.SPECIFIC_HINT]));
     }

@@ -5,12 +5,27 @@ namespace Velmora.Tests.Words;
 
 /// <summary>
 /// Keeps bad word content from shipping: every level of both level files is solvable (each placed word is made of
-/// its wheel's letters, lies on its grid, and crossings agree), no level number repeats, and the dictionary's lines
-/// are clean upper-case words.
+/// its wheel's letters, lies on its grid, and crossings agree), no level number repeats, every answer is a word a
+/// family uses (common in spoken English, no abbreviation, numeral, archaic spelling or blocked word), the levels
+/// follow the difficulty curve, and the dictionary's lines are clean upper-case words.
 /// </summary>
 public class WordContentValidatorTests
 {
     private static string CopyDir => Path.Combine(Resources.ContentRoot, "WordSubmodule", "Export", "Configs", "CopyConfig");
+
+    private static readonly Lazy<Velmora.WordGen.AnswerRules> Rules = new(() =>
+        Velmora.WordGen.AnswerRules.FromRepository(Path.GetDirectoryName(Path.GetFullPath(Resources.ContentRoot).TrimEnd(Path.DirectorySeparatorChar))!));
+
+    /// <summary>Every answer of a level file that is no word for a family game, and every break of the difficulty curve.</summary>
+    public static List<string> ValidateAnswersAndCurve(string file, IReadOnlyList<CopyConfig> levels)
+    {
+        var faults = new List<string>();
+        foreach (var l in levels.OrderBy(l => l.Id))
+            foreach (var w in l.Words)
+                if (Rules.Value.WhyNotAnswer(w.Str) is { } why) faults.Add($"{file}: level {l.Id}: field \"board\" answer {w.Str} {why}");
+        faults.AddRange(Velmora.WordGen.LevelCurve.Faults(file, levels.Select(l => (l.Id, l.alphabet.Length, l.Words.Count)).ToList()));
+        return faults;
+    }
 
     /// <summary>Every fault of a level file's text, each naming the file, the level and the field.</summary>
     public static List<string> Validate(string file, string text)
@@ -73,7 +88,7 @@ public class WordContentValidatorTests
     [Theory]
     [InlineData("wordconfig_old")]
     [InlineData("wordconfig")]
-    public void Shipped_level_files_are_solvable_and_rise_to_seven_letters(string name)
+    public void Shipped_level_files_are_solvable_take_family_words_and_follow_the_curve(string name)
     {
         var file = Path.Combine(CopyDir, name + ".json");
         var text = File.ReadAllText(file);
@@ -85,9 +100,44 @@ public class WordContentValidatorTests
         Assert.Equal("CAT", first.alphabet);
         Assert.Equal(new[] { "CAT", "ACT" }, first.Words.Select(w => w.Str));
         Assert.Equal(7, levels.Max(l => l.alphabet.Length));
-        // Rising: the wheel never shrinks from one level to the next.
-        var ordered = levels.OrderBy(l => l.Id).ToList();
-        for (var i = 1; i < ordered.Count; i++) Assert.True(ordered[i].alphabet.Length >= ordered[i - 1].alphabet.Length, $"level {ordered[i].Id}");
+        Assert.Equal(80, levels.Count);
+        Assert.Empty(ValidateAnswersAndCurve(file, levels));
+    }
+
+    [Theory]
+    [InlineData("CAT", null)]
+    [InlineData("MIX", null)]                   // looks like a numeral, is a word
+    [InlineData("VII", "Roman numeral")]
+    [InlineData("XIV", "Roman numeral")]
+    [InlineData("LVII", "Roman numeral")]
+    [InlineData("SAKI", "rare")]
+    [InlineData("HYAENA", "rare")]
+    [InlineData("BANDIER", "rare")]
+    [InlineData("NITES", "informal spelling")]
+    [InlineData("THY", "archaic")]
+    [InlineData("HES", "abbreviation")]
+    [InlineData("HMM", "no vowel")]
+    [InlineData("PUS", "out of tone")]
+    [InlineData("HIJACK", "out of tone")]
+    [InlineData("SINNER", "out of tone")]
+    [InlineData("SHITTY", "blocked by SHIT")]
+    public void Answers_are_common_words_of_a_family_game(string word, string? why)
+    {
+        var reason = Rules.Value.WhyNotAnswer(word);
+        if (why is null) Assert.Null(reason);
+        else Assert.Contains(why, reason ?? "(taken)", StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_curve_check_finds_a_fall_inside_a_chapter_and_a_flat_end()
+    {
+        var rising = Enumerable.Range(1, 80).Select(id => (id, Velmora.WordGen.LevelCurve.WheelSize(id), Velmora.WordGen.LevelCurve.TargetWords(id))).ToList();
+        Assert.Empty(Velmora.WordGen.LevelCurve.Faults("f.json", rising));
+        var fall = rising.Select(l => l.Item1 == 15 ? (l.Item1, l.Item2, 2) : l).ToList();
+        Assert.Contains(Velmora.WordGen.LevelCurve.Faults("f.json", fall), f => f.StartsWith("f.json: level 16: 4 words after 2", StringComparison.Ordinal) || f.StartsWith("f.json: level 15: 2 words after", StringComparison.Ordinal));
+        var flat = Enumerable.Range(1, 80).Select(id => (id, id <= 10 ? 3 : 7, id <= 10 ? 2 : 8)).Select(l => l.Item1 > 40 ? (l.Item1, 7, 8) : l).ToList();
+        var thenEasier = flat.Select(l => l.Item1 > 70 ? (l.Item1, 5, 4) : l).ToList();
+        Assert.Contains(Velmora.WordGen.LevelCurve.Faults("f.json", thenEasier), f => f.Contains("chapter 8", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class WordGuideTests
         var demo = Demo(screen);
         Assert.Equal(2, demo.Count);
         var line = demo.Select(t => t.GetComponent<UILineGraphic>()).Single(l => l is not null)!;
-        Assert.Equal(3, line.Points.Count); // C, A and T traced
+        h.RunUntil(() => line.Points.Count == 3, "the trace over C, A and T", 200);
 
         var c = WordScreenTests.Letter(h, screen, 'C');
         h.Runtime.Input.PointerMove(c);

@@ -89,11 +89,16 @@ public class WordLevelEndTests
         Assert.False(ads.gameObject.activeSelf);
         var reward = UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath);
         Assert.NotNull(reward);
+        Assert.IsType<UIPublicRewardController>(reward).Claim();
+        h.Frames(3);
 
         next.GetComponent<Button>()!.onClick.Invoke();
         h.RunUntil(() => LevelCollectionWords.LevelId == 8 && !screen.AwardUI.IsShow, "level 8", 300);
         Assert.DoesNotContain(h.Log.Lines, l => l.Contains("尝试弹出插屏广告", StringComparison.Ordinal));
-        Assert.True(coins <= UserData.Instance.GetRes(ResourceId.Coin));
+        // The video paid exactly its bonus row's coins.
+        var paid = WordAds.VideoBonus(WordAds.E_WordCoin)!.Where(r => r.Id == (int)ResourceId.Coin).Sum(r => r.Count);
+        Assert.True(paid > 0, "the word-coin video's bonus row pays no coins");
+        Assert.Equal(coins + paid, UserData.Instance.GetRes(ResourceId.Coin));
     }
 
     [Theory]
@@ -116,5 +121,19 @@ public class WordLevelEndTests
         Assert.Equal(5, Enumerable.Range(0, window.transform.childCount).Count(i => window.transform.GetChild(i).GetComponent<FlyTransformEffect>() is not null));
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIChapterRewardController.AssetPath) is null, "the window closed", 200);
         Assert.Equal(before + coins, UserData.Instance.GetRes(ResourceId.Coin));
+    }
+
+    [Fact]
+    public void A_passed_word_level_past_the_invite_reward_level_reports_the_finished_invite()
+    {
+        using var peer = new Velmora.Tests.Network.TestPeer();
+        using var h = new GameHarness(server: peer.Url);
+        Velmora.Tests.Network.GameAgainstPeerTests.StartHome(h, peer);
+        ClientMgr.Instance.MainMaxLevel = CookingGlobalConfigManager.Instance.GlobalConfig!.InviteRewardLevel;
+        var screen = Open(h, 7);
+        bool Reported() => peer.Log.Any(l => l.StartsWith("/api/account/invite_finished", StringComparison.Ordinal));
+        Assert.False(Reported());
+        Solve(screen);
+        h.RunUntil(Reported, "the finished invite reported to the server", 600);
     }
 }

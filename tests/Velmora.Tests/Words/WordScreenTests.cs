@@ -21,13 +21,8 @@ public class WordScreenTests
 
     internal static Vector2 Letter(GameHarness h, GameMainUIController screen, char c)
     {
-        var wheel = screen.TouchPanel!.transform;
-        for (var i = 0; i < wheel.childCount; i++)
-        {
-            var child = wheel.GetChild(i);
-            if (child.name.StartsWith("Letter", StringComparison.Ordinal) && child.GetComponentInChildren<Velmora.Engine.UI.Text>()?.text == c.ToString())
-                return Pointer.ScreenCentre(h.Runtime, child.gameObject);
-        }
+        foreach (var letter in screen.TouchPanel!.LetterNodes)
+            if (letter.CurrentLetterChar == c) return Pointer.ScreenCentre(h.Runtime, letter.gameObject);
         throw new InvalidOperationException($"no wheel letter {c}");
     }
 
@@ -49,7 +44,7 @@ public class WordScreenTests
         h.Runtime.Input.PointerMove(end);
         h.Frames();
         h.Runtime.Input.PointerUp(end);
-        h.Frames(2);
+        h.Frames(50); // a found word's letters fly into the grid before it counts
     }
 
     [Fact]
@@ -105,9 +100,11 @@ public class WordScreenTests
         var plain = core.WordInfos.Values.First(w => !w.IsCoin);
         var coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
         screen.CheckWord(coin.Str);
+        h.Frames(60); // the letters land, the coins fly and are paid 0.3 s after they set off
         Assert.Equal(coins + coin.Str.Length * 5, UserData.Instance.GetRes(UserData.ResourceId.Coin));
         Assert.Equal(1, core.BonusWordCount);
         screen.CheckWord(plain.Str);
+        h.Frames(60);
         Assert.Equal(coins + coin.Str.Length * 5, UserData.Instance.GetRes(UserData.ResourceId.Coin));
         screen.CheckWord(plain.Str);
         screen.CheckWord("QQQ");

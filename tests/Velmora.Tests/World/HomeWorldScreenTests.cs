@@ -39,12 +39,13 @@ public sealed class HomeWorldScreenTests : IDisposable
         _f.H.Frames(3);
         var completed = UIManager.Instance.GetOpenedWindowByPath<UILevelCompletedController>(UILevelCompletedController.AssetPath);
         Assert.NotNull(completed);
-        Assert.Equal(highest, Client.MainMaxLevel); // nothing is saved while the completed screen shows
+        Assert.True(highest < 1011);
+        // The win is saved as the completed screen opens.
+        Assert.Equal((1011, 1, LevelState.Star1), (Client.MainMaxLevel, KeyModel.Instance.KeyCount, Level(1011).LevelState));
+        Assert.True(CoinModel.Instance.CoinNumber() >= coins + level.LevelResult.RewardCoins);
         var next = completed!.transform.Find("LevelCompletedUI/Button/NextButtonVideo")!.GetComponent<Velmora.Engine.UI.Button>()!;
         _f.H.RunUntil(() => next.interactable, "the completed screen's buttons unlocked", 300);
         next.onClick.Invoke();
-        Assert.Equal((1011, 1, LevelState.Star1), (Client.MainMaxLevel, KeyModel.Instance.KeyCount, Level(1011).LevelState)); // saved by Next
-        Assert.True(CoinModel.Instance.CoinNumber() >= coins + level.LevelResult.RewardCoins);
 
         _f.H.RunUntil(() => GameStates.IsInHome && Window is { mIsOpen: true }, "back home in the restaurant's level window", 600);
         var back = Window!.LevelListController!;

@@ -25,6 +25,18 @@ public sealed class StateCrazyTruck : FSMState<Game>
         return this;
     }
 
+    private static readonly GameValue<int?> SeedValue = new((int?)null);
+
+    /// <summary>
+    /// The seed the random source restarts from when a truck level starts (the host's --seed); none: a new seed each
+    /// time, written to the log so that the run can be played again.
+    /// </summary>
+    public static int? Seed
+    {
+        get => SeedValue.Value;
+        set => SeedValue.Value = value;
+    }
+
     private static StorageCrazyTruck? TruckRecord => StorageManager.RunningRecord<StorageMain>()?.CrazyTruck;
 
     public void Enter(Framework.Game entity)
@@ -35,6 +47,10 @@ public sealed class StateCrazyTruck : FSMState<Game>
         UIMainGroupController.AnimHide(false);
         var truck = CrazyTruckManager.Instance;
         if (truck is not null) truck.RecentGameResult = null;
+        // The orders, foods and customers draw from the engine's random source: one seed plays the same level twice.
+        var seed = Seed ?? Environment.TickCount;
+        Velmora.Engine.EngineRuntime.Current.Random.Reseed(seed);
+        DebugUtil.Log("StateCrazyTruck.Enter: truck level {0}, seed {1}", _level, seed);
         _game = new CrazyTruckGame();
         if (!_game.Init(DataVisiter.Instance?.GetCrazyTruckLevelConfig(_level)))
         {

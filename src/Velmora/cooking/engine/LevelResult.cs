@@ -45,6 +45,8 @@ public sealed class LevelResult
     public int RewardFragment;
     public int RewardCoins;
     public bool IsPerfect;
+    /// <summary>The won level's rewards are granted and saved: however many screens it opens, it pays once.</summary>
+    public bool Banked;
     public LevelCollection LevelCollection;
     public GamePassTypeEnum PassType;
     public bool UseSuperCookBoost;

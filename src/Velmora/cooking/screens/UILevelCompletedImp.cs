@@ -127,8 +127,9 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
     public int RewardCoinsBeforeVideo;
     private Button? nextBtn, videoNextBtn, doubleBtn;
     private bool _saved;
+    private bool _left;
 
-    /// <summary>True once Next was taken: the rewards are granted and saved only then, and only once.</summary>
+    /// <summary>True once the win is granted and saved: as the screen opens, before it shows anything, and only once.</summary>
     public bool Saved => _saved;
 
     private LevelResult Result => LevelCollection!.LevelResult;
@@ -197,8 +198,14 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         audio.StopAllMusic();
         audio.PlaySound("sfx_win", 1f);
         SendBiEvent();
+        // The win and what it pays are on disk before the screen says so: a game killed while the screen shows
+        // keeps the level won. Next only leaves.
+        _starsBefore = StarModel.Instance.StarNumber();
+        SaveResult(lc, null);
         c.StartChain().Wait(1.3f).Parallel(CoPlayAwardAnim(), CheckPopUp());
     }
+
+    private int _starsBefore;
 
     /// <summary>The reward atlas's picture of the festival stars a bonus-star level pays.</summary>
     public const string FestivalStarIcon = "item_fs_star";
@@ -347,22 +354,22 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
     /// <summary>The sorting order of the window's canvas, 0 without one.</summary>
     public int GetSortingOrder() => dlg?.GetComponent<Canvas>()?.sortingOrder ?? 0;
 
-    /// <summary>Next: the window closes, the rewards are granted and saved once, the level is finished and the player goes back to the restaurant.</summary>
+    /// <summary>Next: the window closes and the player goes back to the restaurant (the win was saved as the screen opened).</summary>
     public void OnClickNext()
     {
-        if (_saved || LevelCollection is not { } lc) return;
+        if (_left || LevelCollection is not { } lc) return;
+        _left = true;
         AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
         LevelGuide.Current?.Reset();
         dlg?.CloseWindowWithinUIMgr(false);
         if (_isCompletedLevel || IsFs)
         {
-            SaveResult(lc, () => OnResultSaved(lc, !_isCompletedLevel));
+            OnResultSaved(lc, !_isCompletedLevel);
             return;
         }
-        // The level's stars fly into the home star bar, which grows by them (and opens its star chest when it fills);
-        // the way back waits for the bar to close. The bar is opened before the result is saved, so that it starts
-        // from the stars the player had; the result is saved once, before the flight, so that nothing stands between
-        // the player and the save.
+        // The level's stars fly into the home star bar, which grows by them (and shows its star chest when they fill
+        // it); the way back waits for the bar to close. The stars were counted with the win: the bar starts from the
+        // stars the player had before it.
         AudioManager.Instance.PlaySound("sfx_win_star_fly", 1f);
         var from = goStar?.transform.position ?? System.Numerics.Vector3.Zero;
         var left = false;
@@ -372,8 +379,7 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
             left = true;
             OnResultSaved(lc, true);
         }
-        var bar = UIStarBarController.PopUp(Leave);
-        SaveResult(lc, null);
+        var bar = UIStarBarController.PopUp(Leave, _starsBefore);
         if (bar is null)
         {
             // No star bar: the stars fly to the home stars of the currency bar instead.
@@ -420,17 +426,23 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
 
     /// <summary>
     /// The double button offers a rewarded video: watched to its end, the level's coins double (the video coin target
-    /// shows them and they are granted as advert coins); closed before, nothing changes. A bonus-star level has no
-    /// coins to double and shows no double button.
+    /// shows them and the added coins are granted as advert coins and saved at once); closed before, nothing changes.
+    /// A bonus-star level has no coins to double and shows no double button.
     /// </summary>
     public void OnClickRewardVideo()
     {
-        if (_saved || _doubled || LevelCollection is not { } lc || IsFs) return;
+        if (_left || _doubled || LevelCollection is not { } lc || IsFs) return;
         AdLogicManager.Instance.TryShowRewardedVideo(RewardedVideoPositionEnum.E_MainScene, (watched, _) =>
         {
-            if (!watched || _saved || _doubled) return;
+            if (!watched || _left || _doubled) return;
             _doubled = true;
+            var before = lc.LevelResult.RewardCoins;
             lc.LevelResult.OnWatchVideo();
+            if (_saved && lc.LevelResult.RewardCoins > before)
+            {
+                CoinModel.Instance.AddCoin(lc.LevelResult.RewardCoins - before, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Ads) { data2 = Text(lc.LevelId) }, true);
+                Halvik.Storage.StorageManager.SaveNowIfRunning();
+            }
             SetVisible(goCoin, false);
             SetVisible(goVideoCoin, true);
             dlg?.Get(UILevelCompletedController.TargetCoinVideoText)?.SetText(Text(lc.LevelResult.RewardCoins), true);
@@ -450,6 +462,13 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         if (_saved) return;
         _saved = true;
         var result = lc.LevelResult;
+        if (result.Banked)
+        {
+            // A second screen of the same win (opened again before the first was gone) pays nothing more.
+            callbak?.Invoke();
+            return;
+        }
+        result.Banked = true;
         var id = Text(lc.LevelId);
         result.SendEvent(false);
         var passLevel = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel) { data1 = id };
@@ -473,7 +492,12 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
                 }
                 else keys.AddKey(result.RewardFragment, passLevel);
             }
-            if (!fs) StarModel.Instance.AddStar(LevelStars, passLevel, true);
+            if (!fs)
+            {
+                var stars = StarModel.Instance.StarNumber();
+                StarModel.Instance.AddStar(LevelStars, passLevel, true);
+                UIStarBarController.GrantFilledChests(stars, StarModel.Instance.StarNumber());
+            }
         }
         if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK && CollectionRankActivityModel.Instance.AddScore(result.CurrentSmileCount))
             CollectionRankActivityModel.Instance.AddScoreInLevel = result.CurrentSmileCount;
@@ -481,7 +505,7 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         ClientMgr.Instance.FinishLevel(lc.LevelId, callbak);
         // What the level paid goes to disk now, not at the next timed save a second later: a game that ends in
         // between (killed, or the machine gone) keeps the coins and the star of a level the player saw won.
-        if (Halvik.Storage.StorageManager.HasInstance && Halvik.Storage.StorageManager.Instance is { Inited: true } storage) storage.SaveToLocal();
+        Halvik.Storage.StorageManager.SaveNowIfRunning();
     }
 
     /// <summary>Saves a won level and goes back to the world without showing the screen (a robot run, or a screen that cannot open).</summary>

@@ -126,6 +126,12 @@ public sealed class UIDailyBonusController : UIWindowController
     /// <summary>Opens the window; an argument marks an automatic opening.</summary>
     public static UIDailyBonusController? Open(params object?[] objs) => UIManager.Instance.OpenHomeWindow(AssetPath, objs) as UIDailyBonusController;
 
+    /// <summary>
+    /// The automatic opening (the home pop-up chain's, and the self-test's): it waits until no guide is current and
+    /// the player is at home with no window over it, so that its buttons are never under a guide's mask.
+    /// </summary>
+    public static void OpenAuto() => PopUpGate.Show(AssetPath, static () => Open(true), PopUpGate.Holds.AtHomeUncovered);
+
     /// <summary>Opens the window by hand (the HUD's button).</summary>
     public static void Open() => Open(Array.Empty<object?>());
 

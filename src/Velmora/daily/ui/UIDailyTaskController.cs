@@ -260,11 +260,11 @@ public sealed class UITaskItem
         if (_claiming || _taskCfg is null || daily is null || daily.IsTaskGotReward(_taskCfg.Id) || daily.GetTaskProgress(_taskCfg.Id) != _taskCfg.Count) return;
         var cfg = _taskCfg;
         var items = new[] { cfg.Reward1, cfg.Reward2, cfg.Reward3 }.Where(s => !string.IsNullOrEmpty(s)).Select(s => ItemData.Parse(s)).Where(i => i.id > 0).ToList();
-        // Marked claimed before the rewards are granted, so a second tap (or a second window) cannot grant them again.
-        if (!daily.SetTaskGotReward(cfg.Id)) return;
+        // Marked claimed in the step that grants the rewards, and saved with them: a game closed before the player
+        // takes them leaves the task to claim, one closed after keeps it claimed. A second tap meanwhile does nothing.
         _claiming = true;
         var bi = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.TaskReward) { data1 = cfg.Id.ToString(CultureInfo.InvariantCulture) };
-        UIPublicRewardController.ShowAndUpdateUserData(items, bi, () =>
+        var shown = UIPublicRewardController.ShowAndUpdateUserData(items, bi, () =>
         {
             if (!EngineObject.IsAlive(_go)) return;
             DebugUtil.Log("UITaskItem: {0}", GET_AWARD_ANIMATION);
@@ -273,6 +273,7 @@ public sealed class UITaskItem
             _slider?.SetActive(false);
             _rewards?.SetActive(false);
             _bottom?.SetActive(false);
-        });
+        }, () => daily.SetTaskGotReward(cfg.Id));
+        if (shown is null) _claiming = false;
     }
 }

@@ -109,7 +109,7 @@ public sealed class UIDailyTaskMainController : UIWindowController
                 OneDone();
                 continue;
             }
-            var now = daily.IsTaskGotReward(row.Id) ? row.Count + 1 : daily.GetTaskProgress(row.Id);
+            var now = Claimed(daily, row.Id) ? row.Count + 1 : daily.GetTaskProgress(row.Id);
             cellList[i].Show(row, daily.GetLastProcess(row.Id), now, isFirst, showAd, OneDone);
         }
         daily.RecordLastProcess();
@@ -145,11 +145,16 @@ public sealed class UIDailyTaskMainController : UIWindowController
         base.OnDestroy();
     }
 
+    // Tasks whose claim waits for the end of its video: shown claimed, and no other claim is taken meanwhile.
+    private static readonly Framework.GameValue<HashSet<int>> ClaimingByVideo = new(() => new HashSet<int>());
+
+    private static bool Claimed(DailyTaskSubSystem daily, int taskId) => daily.IsTaskGotReward(taskId) || ClaimingByVideo.Value.Contains(taskId);
+
     /// <summary>The claim button: grants the task's reward once and shows it.</summary>
     internal void Claim(TaskConfig? cfg)
     {
         var daily = DailyTaskSubSystem.Instance;
-        if (cfg is null || daily is null || UserData.Instance is not { } user || !daily.IsTaskFinished(cfg.Id)) return;
+        if (cfg is null || daily is null || UserData.Instance is not { } user || !daily.IsTaskFinished(cfg.Id) || ClaimingByVideo.Value.Contains(cfg.Id)) return;
         var reward = ItemData.Parse(daily.GetTaskReward(cfg.Id));
         if (reward.id <= 0 || !daily.SetTaskGotReward(cfg.Id)) return;
         var id = cfg.Id.ToString(CultureInfo.InvariantCulture);
@@ -158,26 +163,38 @@ public sealed class UIDailyTaskMainController : UIWindowController
         ShowReward(reward);
     }
 
-    /// <summary>The claim-by-video button: the task counts as claimed at once; a watched video grants the multiplied reward.</summary>
+    /// <summary>
+    /// The claim-by-video button: the task shows claimed at once; the video's end claims it, and a watched video
+    /// grants the multiplied reward in the same saved step (one cut short grants nothing). A game closed during the
+    /// video leaves the task to claim.
+    /// </summary>
     internal void ClaimWithVideo(TaskConfig? cfg)
     {
         var daily = DailyTaskSubSystem.Instance;
         if (cfg is null || daily is null || UserData.Instance is not { } user || AdLogicModel.Instance.GetBonusConfig(VideoPlace) is not { } bonus) return;
         // A video that cannot be offered would leave the task claimed with nothing granted: the button does nothing then.
-        if (!daily.IsTaskFinished(cfg.Id) || daily.IsTaskGotReward(cfg.Id) || !AdLogicManager.Instance.ShouldShowRV(VideoPlace, false)) return;
+        if (!daily.IsTaskFinished(cfg.Id) || Claimed(daily, cfg.Id) || !AdLogicManager.Instance.ShouldShowRV(VideoPlace, false)) return;
         var reward = ItemData.Parse(daily.GetTaskReward(cfg.Id));
-        if (reward.id <= 0 || !daily.SetTaskGotReward(cfg.Id)) return;
+        if (reward.id <= 0) return;
         var id = cfg.Id.ToString(CultureInfo.InvariantCulture);
+        var task = cfg.Id;
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_DAILY_TASK_GAIN, id);
-        var granted = false;
-        AdLogicManager.Instance.TryShowRewardedVideo(VideoPlace, (ok, _) =>
+        var claiming = ClaimingByVideo.Value;
+        claiming.Add(task);
+        var ended = false;
+        var started = AdLogicManager.Instance.TryShowRewardedVideo(VideoPlace, (ok, _) =>
         {
-            if (!ok || granted) return;
-            granted = true;
-            var item = new ItemData(reward.id, reward.count * (bonus.Multiple + 1));
-            user.AddRes(item, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.DailyTask) { data1 = id, data2 = TaskRewardPlacement });
-            ShowReward(item);
+            if (ended) return;
+            ended = true;
+            claiming.Remove(task);
+            if (!daily.SetTaskGotReward(task)) return;
+            ItemData? item = ok ? new ItemData(reward.id, reward.count * (bonus.Multiple + 1)) : null;
+            if (item is not null) user.AddRes(item, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.DailyTask) { data1 = id, data2 = TaskRewardPlacement });
+            Halvik.Storage.StorageManager.SaveNowIfRunning();
+            if (item is not null) ShowReward(item);
+            else if (EngineObject.IsAlive(this) && mIsOpen) RefreshShow(false);
         });
+        if (!started && !ended) claiming.Remove(task);
         RefreshShow(false);
     }
 

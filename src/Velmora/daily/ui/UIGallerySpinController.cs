@@ -194,7 +194,13 @@ public sealed class UIGallerySpinController : UIWindowController
             case SpinWheelModel.SpinResult.NoWheel:
                 return;
         }
+        // The prize is granted with the spin that paid for it, and saved: the wheel, the collect button and the chest
+        // only show it, so a game closed while the wheel turns keeps what the spin won.
+        _prize = GrantPrize(index);
+        Halvik.Storage.StorageManager.SaveNowIfRunning();
         CurrencyUtils.StaticUpdate();
+        foreach (var item in _prize)
+            if (CurrencyUtils.InsUi is { } bar && UserData.Instance is { } user) bar.SetShownAmount(CurrencyUtils.ResourceId2TopCurrencyType(item.id), user.GetRes(item.id) - item.count);
         Status = SpinStatus.Spining;
         _spinIndex = index;
         _spinGroup?.Play(index);
@@ -209,6 +215,17 @@ public sealed class UIGallerySpinController : UIWindowController
     }
 
     private static string Localized(string term) => LocalizationManager.Instance.GetLocalizedString(term);
+
+    private List<ItemData> _prize = new();
+
+    // An item cell's item, or the rewards drawn from a chest cell's chest, added now.
+    private static List<ItemData> GrantPrize(int index)
+    {
+        var row = Model.Cells[index];
+        if (row.reward_type != (int)RewardType.Chest)
+            return UIPublicRewardController.Grant(new[] { new ItemData(row.Item_ID, row.Item_num) }, SpinWheelModel.PrizeReason(index, row.Item_ID));
+        return UIPublicRewardController.Grant(Model.OpenChest(row.Item_ID), SpinWheelModel.PrizeReason(index));
+    }
 
     /// <summary>The wheel stopped: the prize shows with the collect button.</summary>
     public void OnSpinEnd()
@@ -235,12 +252,13 @@ public sealed class UIGallerySpinController : UIWindowController
         if (Status != SpinStatus.Reward || _spinIndex < 0 || _opening) return;
         var index = _spinIndex;
         var row = Model.Cells[index];
+        var prize = _prize;
         if (row.reward_type != (int)RewardType.Chest)
         {
             Status = SpinStatus.Waiting;
             _reward?.SetActive(false);
             var from = _itemImage?.transform.position ?? Vector3.Zero;
-            CurrencyUtils.AddItemData(new ItemData(row.Item_ID, row.Item_num), from, SpinWheelModel.PrizeReason(index, row.Item_ID), null);
+            foreach (var item in prize) CurrencyUtils.flyRewardItem(item.id, from, new TransformFly.FlyData(1, 0.8f, true, 1f, TransformFly.ControlType.Right), null, 1);
             BackToWaiting();
             return;
         }
@@ -248,12 +266,11 @@ public sealed class UIGallerySpinController : UIWindowController
         _opening = true;
         _chestClose?.gameObject.SetActive(false);
         _chestOpen?.gameObject.SetActive(true);
-        var rewards = Model.OpenChest(row.Item_ID);
         StartCoroutine(CommonUtils.DelayWork(1f, () =>
         {
             _opening = false;
             _reward?.SetActive(false);
-            UIPublicRewardController.ShowAndUpdateUserData(rewards, SpinWheelModel.PrizeReason(index), null);
+            UIPublicRewardController.ShowUserDataUpdate(prize, null);
             Status = SpinStatus.Waiting;
             BackToWaiting();
         }));

@@ -55,8 +55,14 @@ public static class UISelfTest
         yield return ReachHome();
         if (Environment.GetEnvironmentVariable(EnvironmentSwitch) is { } which && which != "1")
         {
-            if (SelfTestTable.Current.Open(which)) Report("UI self-test: " + which + " open");
-            else DebugUtil.LogError("UI self-test: no window \"{0}\" (the self-tests are: {1})", which, string.Join(", ", SelfTestTable.Current.Names.Order(StringComparer.Ordinal)));
+            // What a self-test opens waits while a guide is current, as every pop-up does, so its buttons are never
+            // under the guide's mask.
+            if (!SelfTestTable.Current.Names.Contains(which))
+                DebugUtil.LogError("UI self-test: no window \"{0}\" (the self-tests are: {1})", which, string.Join(", ", SelfTestTable.Current.Names.Order(StringComparer.Ordinal)));
+            else PopUpGate.Show("self-test " + which, () =>
+            {
+                if (SelfTestTable.Current.Open(which)) Report("UI self-test: " + which + " open");
+            }, PopUpGate.Holds.Guide);
             yield break;
         }
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo

@@ -298,11 +298,14 @@ public sealed class ComboMasterProgressDescriptionController : UITweenedNotice
         if (Get(TimerChild) is { } t) t.text = Model.GetActivityLeftTimeString();
     }
 
+    // At home, Play leads to the level start: the newest event level's panel when the world map shows it, and the
+    // level window of the player's restaurant from outside a level either way.
     private void OnPlay()
     {
         CloseStep();
         if (Main.Game?.IsInHome() != true) return;
         IWorldWay.Current?.OpenNewestLevel(id => Model.IsActivityLevel(id, null));
+        CookingDataUtils.Instance.OpenCookingStartNotInGame(OpenLevelUIEvent.Tab.Level);
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_PLAY, false, Model.SpoonText, "main");
     }
 

@@ -71,6 +71,9 @@ public sealed class EndlessMainUIController : UIWindowController
 
     public override void OnOpenWindow(object?[] objs)
     {
+        // The home HUD's extra entries (achievements, tasks, daily bonus, reward video, integration) would be hidden
+        // here; this HUD has none of them. The currency bar shows no counter over the tournament's screen.
+        CurrencyUtils.Show(TopCurrencyType.None, false, true);
         popRankingList = objs.Length > 0 && objs[0] is true;
         BackEventManager.Subscribe(OnBackKey, 10, nameof(EndlessMainUIController));
         if (Model.IsActivityOpened() && Model.GetOldManTipsState() != OldManTipsState.No1st)

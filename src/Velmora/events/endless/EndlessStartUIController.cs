@@ -161,7 +161,7 @@ public sealed class EndlessStartUIController : UITweenedNotice
         // The tournament's screens give way to the kitchen; the run's end opens the tournament's scene again.
         var ui = UIManager.Instance;
         var folder = EndlessActivityModel.Instance.GetResFolder();
-        foreach (var path in new[] { folder + "/EndlessSpendDiamonds", folder + "/EndlessStartUI", EndlessMainUIController.AssetPath, "Common/MainUI" })
+        foreach (var path in new[] { folder + "/EndlessSpendDiamonds", folder + "/EndlessStartUI", EndlessMainUIController.AssetPath, MainUIController.AssetPath })
             if (ui.GetOpenedWindowByPath(path) is not null) ui.CloseWindow(path, true);
         return true;
     }

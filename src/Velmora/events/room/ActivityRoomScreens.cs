@@ -370,12 +370,12 @@ namespace Velmora.Activity.RoomActivity
             {
                 ActivityRoomUi.Show(_boxOpen, true);
                 ActivityRoomUi.Show(_boxClose, false);
+                // The chest is marked open in the step that adds its rewards, and saved with them; the bar closes
+                // once the reward window has gone.
                 UIPublicRewardController.ShowAndUpdateUserData(rewards, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.ActivityRoomXmasChest), () =>
                 {
-                    // The rewards are added as the player claims them: the chest is marked then.
-                    GotRewards[room] = true;
                     if (EngineObject.IsAlive(this)) CloseWindowWithinUIMgr(true);
-                });
+                }, () => GotRewards[room] = true);
             }));
         }
 

@@ -186,18 +186,18 @@ public sealed class TimeLimitPassStartUiScheduleController : TimeLimitPassStartU
         TimeLimitPassUi.ShowOnly(growGroup, "IconImage" + TimeLimitPassUi.Id(s));
         model.AddWinCount();
         var hasboxOpen = false;
-        var max = TimeLimitPassConfigManager.Instance.MaxStageId();
-        if (r == 0 && s > max && model.IsBoxNotOpen(max))
-        {
-            // The last box's claim was cut short (the game closed before its rewards were collected): offered again.
-            hasboxOpen = true;
-            s = max;
-        }
-        else if (r == w + 1)
+        if (r == w + 1)
         {
             hasboxOpen = model.IsBoxNotOpen(s);
             model.UpgradeBox();
             StartCoroutine(After(1.2f, () => TimeLimitPassUi.Play(animator, string.Format(CultureInfo.InvariantCulture, TimeLimitPassUi.IconState, s + 1))));
+        }
+        else if (CutShortBox(model, s) is { } cut)
+        {
+            // A box of a stage already passed whose claim was cut short (the game closed before its rewards were
+            // taken) is offered again by the next win, the lowest first.
+            hasboxOpen = true;
+            s = cut;
         }
         TweenBar(oldv, TimeLimitPassUi.StageBar(w + 1, r), 0.75f).OnComplete(() =>
         {
@@ -208,6 +208,15 @@ public sealed class TimeLimitPassStartUiScheduleController : TimeLimitPassStartU
             }
             if (EngineObject.IsAlive(this)) StartCoroutine(After(0.3f, () => Panel = TimeLimitPassMainPanelController.Open(PlayDowngrade, s)));
         });
+    }
+
+    /// <summary>The lowest stage below <paramref name="stage"/> (and of the ladder) whose box is not claimed, or none.</summary>
+    public static int? CutShortBox(TimeLimitPassActivityModel model, int stage)
+    {
+        var last = Math.Min(stage - 1, TimeLimitPassConfigManager.Instance.MaxStageId());
+        for (var i = 1; i <= last; i++)
+            if (model.IsBoxNotOpen(i)) return i;
+        return null;
     }
 
     private static IEnumerator After(float seconds, Action action)
@@ -450,17 +459,21 @@ public sealed class Timelimitpass_boxController : Timelimitpass_box
         {
             // A stage without a reward row has nothing to hand over: the box counts as claimed and closes.
             EngineLog.Warning("time-limited pass: stage " + TimeLimitPassUi.Id(stageIndex) + " has no rewards; its box closes empty");
+            TimeLimitPassUi.Model.RecieveBoxAward(stageIndex);
             OnCollected();
             return;
         }
-        RewardWindow = UIPublicRewardController.ShowAndUpdateUserData(rewards, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PuchaseDecoration), OnCollected);
+        // The box is claimed as its rewards are taken, in the same saved step: a game closed between the two neither
+        // keeps the coins with the box still offered nor loses them with the box marked claimed.
+        var stage = stageIndex;
+        RewardWindow = UIPublicRewardController.ShowAndUpdateUserData(rewards, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PuchaseDecoration), OnCollected,
+            () => TimeLimitPassUi.Model.RecieveBoxAward(stage));
         if (RewardWindow is null) isClicked = false;
     }
 
     private void OnCollected()
     {
         RewardWindow = null;
-        TimeLimitPassUi.Model.RecieveBoxAward(stageIndex);
         if (!EngineObject.IsAlive(this))
         {
             EventDispatcher.Instance.DispatchEvent(new FinishBoxEvent(stageIndex));

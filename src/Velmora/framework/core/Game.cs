@@ -75,6 +75,9 @@ public abstract class Game
 
     public FSMState<Game>? GetCurrentState() => _fsm?.CurrentState;
 
+    /// <summary>True while the game layer passes through its transition state from one state to the next.</summary>
+    public bool IsChangingState() => _fsm?.CurrentState is StateTranslating<Game>;
+
     public bool IsInTinyGame() => CurrentIs("StateTinyGame");
     public bool IsInHome() => CurrentIs("StateInHome");
     public bool IsInMap() => CurrentIs("StateChapterMap");

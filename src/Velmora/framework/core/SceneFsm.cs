@@ -66,8 +66,17 @@ public sealed class SceneFsm : Behaviour
         LogState("InitState");
     }
 
+    private int _pendingChanges;
+
+    /// <summary>True from a <see cref="ChangeScene"/> until the change is carried out: what opens now would be cleared away with the scene.</summary>
+    public bool ChangePending => _pendingChanges > 0;
+
     /// <summary>Changes to the state of <paramref name="type"/> with <paramref name="objs"/>, two frames from now.</summary>
-    public void ChangeScene(SceneType type, object?[]? objs) => StartCoroutine(ChangeLater(type, objs ?? Array.Empty<object?>()));
+    public void ChangeScene(SceneType type, object?[]? objs)
+    {
+        _pendingChanges++;
+        StartCoroutine(ChangeLater(type, objs ?? Array.Empty<object?>()));
+    }
 
     /// <summary>The typed form: changes to <paramref name="type"/> with the target scene and its entry record (the array [target, parm]).</summary>
     public void ChangeScene<TParm>(SceneType type, SceneType target, TParm parm) where TParm : class =>
@@ -80,13 +89,17 @@ public sealed class SceneFsm : Behaviour
     {
         yield return null;
         yield return null;
-        if (mFsm is null || !mStateDictionary.TryGetValue(type, out var state))
+        try
         {
-            DebugUtil.LogError("SceneFsm.ChangeScene: no state for {0}", type);
-            yield break;
+            if (mFsm is null || !mStateDictionary.TryGetValue(type, out var state))
+            {
+                DebugUtil.LogError("SceneFsm.ChangeScene: no state for {0}", type);
+                yield break;
+            }
+            mFsm.ChangeState(state, objs);
+            LogState("ChangeScene");
         }
-        mFsm.ChangeState(state, objs);
-        LogState("ChangeScene");
+        finally { _pendingChanges--; }
     }
 
     public void UpdateCurrFSM(float deltaTime) => mFsm?.FsmUpdate(deltaTime);

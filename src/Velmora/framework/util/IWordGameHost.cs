@@ -30,4 +30,16 @@ public interface IWordGameHost
 
     /// <summary>Tells the daily tasks that word level <paramref name="level"/> was passed.</summary>
     void OnWordLevelFinished(int level);
+
+    /// <summary>The word level from which the free-coin video offer works (the advert setting; 0 there: never).</summary>
+    int FreeCoinVideoLevel { get; }
+
+    /// <summary>True while the daily tasks are open to the player.</summary>
+    bool DailyTasksOpen { get; }
+
+    /// <summary>Opens the daily-task window.</summary>
+    void OpenDailyTasks();
+
+    /// <summary>Puts the daily tasks' red-point badge on <paramref name="reminder"/>.</summary>
+    void BindDailyTaskBadge(Velmora.Engine.GameObject reminder);
 }

@@ -166,8 +166,10 @@ public sealed class GuideMask : Behaviour
 
     protected override void Update()
     {
+        // While a window over the guide takes its place, the presses are that window's, not the guide's.
         var presses = EngineRuntime.Current.Input.FramePresses;
-        for (var i = 0; i < presses.Count && gameObject.activeInHierarchy; i++) OnPress(presses[i]);
+        if (GetComponentInParent<GuideLayerCover>() is not { StandsAside: true })
+            for (var i = 0; i < presses.Count && gameObject.activeInHierarchy; i++) OnPress(presses[i]);
         if (MathF.Abs(currentRadius - targetRadius) < 1e-3f) return;
         var next = Mathf.SmoothDamp(currentRadius, targetRadius, ref yVelocity, smoothDuration, float.PositiveInfinity, EngineRuntime.Current.Time.deltaTime);
         if (next == currentRadius) return;

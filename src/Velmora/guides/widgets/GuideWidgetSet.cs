@@ -96,11 +96,22 @@ public sealed class GuideWidgetSet
     }
 }
 
-/// <summary>On the guide layer: the step guides stand aside while a notice or a window over the home is open.</summary>
+/// <summary>
+/// On the guide layer: the step guides stand aside while a notice or a window over the home is open, or a window
+/// opened after the guide began (an advert, the debug panel) lies over the middle of the screen.
+/// </summary>
 public sealed class GuideLayerCover : Behaviour
 {
+    private long _since = -1;
+
     /// <summary>True while the layer is hidden and lets presses through.</summary>
     public bool StandsAside { get; private set; }
 
-    protected override void Update() => StandsAside = GuideCover.StandAside(gameObject, GuideCover.CoveringWindow(null) is not null);
+    protected override void Update()
+    {
+        var running = CookingGuideManager.Instance?.IsRunning == true || WorldGuideManager.Instance?.IsRunning == true;
+        if (!running) _since = -1;
+        else if (_since < 0 && UIManager.HasInstance) _since = UIManager.Instance.OpenSerialNow;
+        StandsAside = GuideCover.StandAside(gameObject, (_since < 0 ? GuideCover.CoveringWindow(null) : GuideCover.CoveringWindow(null, _since, transform)) is not null);
+    }
 }

@@ -30,6 +30,8 @@ public sealed class UIItemGroup : UIGameObjectWrapper
     public const string SelectChangeEvent = "HOME_OnDecoSelectChange", SelectConfirmEvent = "HOME_OnSelectComfirm", DecoItemChangeEvent = "HOME_ONDECOITEMCHANGE";
     public const string NodeFirstPurchasedEvent = "HOME_ONNodeFirstPurchased";
     private const string Buttons = "SelectFurnituresGroup/ButtonGroup/";
+    // The cancel button sits beside the button row, in the panel's top right corner.
+    private const string CancelButtonPath = "SelectFurnituresGroup/CancelButton";
 
     private readonly UIDecorationMainController _decoCtrl;
     private readonly List<UISelectableItem> _selectUiItems = new();
@@ -63,7 +65,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         _txtDebug = TryGetItem<LocalizeTextMeshProUGUI>("SelectFurnituresGroup/DebugId");
         BindButton(Buttons + "ConfirmSelectButton", OnSelectionConfirmClick);
         BindButton(Buttons + "WatchVideoGetButton/Image", OnWatchAdsClick);
-        BindButton(Buttons + "CancelButton", OnSelectionCancelClick);
+        BindButton(CancelButtonPath, OnSelectionCancelClick);
     }
 
     public Transform? ConfirmSelectBtn => _confirmSelectBtn;
@@ -182,7 +184,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
             }
         }
         // The cancel button shows once the node has an item bought (before that an item must be chosen).
-        TryGetItem(Buttons + "CancelButton")?.SetActive(_selectItem.Node.NodeStatus >= RoomNode.Status.HaveItemPurchased);
+        TryGetItem(CancelButtonPath)?.SetActive(_selectItem.Node.NodeStatus >= RoomNode.Status.HaveItemPurchased);
     }
 
     public void OnSelectionConfirmClick()

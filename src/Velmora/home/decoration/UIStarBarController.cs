@@ -36,10 +36,16 @@ public sealed class UIStarBarController : UIWindowController
     public StarBoxConfig? Chest => _cfg;
     public UIProgress? Bar => _uiProgress;
 
-    /// <summary>Opens the bar, scales it in and keeps <paramref name="onClose"/> for when it closes; none when it cannot open.</summary>
-    public static UIStarBarController? PopUp(Action? onClose)
+    /// <summary>
+    /// Opens the bar, scales it in and keeps <paramref name="onClose"/> for when it closes; none when it cannot open.
+    /// A bar made now starts from <paramref name="starsBefore"/> when given (a win has counted its stars already and
+    /// they are yet to fly in), else from the player's stars; a bar kept from before goes on from the value it reached.
+    /// </summary>
+    public static UIStarBarController? PopUp(Action? onClose, int? starsBefore = null)
     {
         if (UIManager.Instance.OpenHomeWindow(AssetPath) is not UIStarBarController bar) return null;
+        if (bar._fresh && starsBefore is { } stars) bar.StartFrom(stars);
+        bar._fresh = false;
         if (bar._animator is not null) bar._animator.enabled = true;
         bar.PlayShowAnimation();
         bar._onClose = onClose;
@@ -61,11 +67,47 @@ public sealed class UIStarBarController : UIWindowController
         effectObj = Get(GlowChild)?.gameObject;
         effectObj?.SetActive(false);
         if (Get(ExpBarChild) is { } bar) _uiProgress = new UIProgress(bar.gameObject, "", "ProgressText");
-        var (chest, from) = FindChest(CookingGlobalConfigManager.Instance.StarBoxConfigs, StarModel.Instance.StarNumber());
-        _cfg = chest;
-        if (chest is null) DebugUtil.LogError("Cannot find star box config, current star count = {0}", StarModel.Instance.StarNumber());
-        else _uiProgress?.SetData(StarModel.Instance.StarNumber() - from, chest.StarCount - from, null);
+        StartFrom(StarModel.Instance.StarNumber());
+        _fresh = true;
     }
+
+    private bool _fresh;
+
+    // The bar on the way to the first chest above that many stars.
+    private void StartFrom(int stars)
+    {
+        var (chest, from) = FindChest(CookingGlobalConfigManager.Instance.StarBoxConfigs, stars);
+        _cfg = chest;
+        if (chest is null) DebugUtil.LogError("Cannot find star box config, current star count = {0}", stars);
+        else _uiProgress?.SetData(stars - from, chest.StarCount - from, null);
+    }
+
+    // The chests a win filled, granted with its stars and not yet shown, by chest id.
+    private static readonly GameValue<Dictionary<int, List<ItemData>>> Filled = new(() => new Dictionary<int, List<ItemData>>());
+
+    /// <summary>
+    /// Grants every star chest that the stars going from <paramref name="before"/> to <paramref name="after"/> fill,
+    /// in the step that counts the stars (so a saved win never holds the stars without their chest); the bar shows
+    /// the chest's items when it fills.
+    /// </summary>
+    public static void GrantFilledChests(int before, int after)
+    {
+        foreach (var chest in CookingGlobalConfigManager.Instance.StarBoxConfigs ?? new List<StarBoxConfig>())
+        {
+            if (chest.StarCount <= before || chest.StarCount > after || ChestItems(chest) is not { Count: > 0 } items) continue;
+            Filled.Value[chest.Id] = UIPublicRewardController.Grant(items, ChestReason(items));
+        }
+    }
+
+    // A count missing for an item grants none of it (the table's lists should be as long as each other).
+    private static List<ItemData>? ChestItems(StarBoxConfig chest)
+    {
+        if (chest.BundleItemList is not { Count: > 0 } items || chest.BundleItemCountList is not { Count: > 0 } counts) return null;
+        return items.Select((id, i) => new ItemData(id, i < counts.Count ? counts[i] : 0)).ToList();
+    }
+
+    private static HvBI.ItemChangeReasonArgs ChestReason(List<ItemData> items) =>
+        new(HvBI.ItemChangeReason.Starparkage) { boostId = (uint)Math.Max(0, items[0].id) };
 
     /// <summary>The first chest above <paramref name="stars"/>, in table order, and the star count of the chest before it (0 for the first).</summary>
     public static (StarBoxConfig? chest, int from) FindChest(IReadOnlyList<StarBoxConfig>? chests, int stars)
@@ -122,23 +164,23 @@ public sealed class UIStarBarController : UIWindowController
             return;
         }
         var cfg = _cfg;
-        if (cfg?.BundleItemList is not { Count: > 0 } items || cfg.BundleItemCountList is not { Count: > 0 } counts)
+        if (cfg is null || ChestItems(cfg) is not { } items)
         {
             DebugUtil.LogError("{0}._OnProgressEnd, StarBoxConfigs error, id = {1}", nameof(UIStarBarController), cfg?.Id.ToString(CultureInfo.InvariantCulture) ?? "");
             AnimationHide();
             return;
         }
         PlaySound(ChestOpenSound);
-        StartCoroutine(CommonUtils.PlayAnimation(_animator, OPEN_BOX_ANIM, null, () => GrantChest(items, counts)));
+        StartCoroutine(CommonUtils.PlayAnimation(_animator, OPEN_BOX_ANIM, null, () => ShowChest(cfg, items)));
     }
 
-    // A count missing for an item grants none of it (the table's lists should be as long as each other).
-    private void GrantChest(List<int> items, List<int> counts)
+    // A chest the win granted is only shown; one filled by no win (the debug showcase) is granted by the reward window.
+    private void ShowChest(StarBoxConfig cfg, List<ItemData> items)
     {
-        var rewards = new List<ItemData>();
-        for (var i = 0; i < items.Count; i++) rewards.Add(new ItemData(items[i], i < counts.Count ? counts[i] : 0));
-        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Starparkage) { boostId = (uint)Math.Max(0, items[0]) };
-        if (UIPublicRewardController.ShowAndUpdateUserData(rewards, reason, () => AnimationHide()) is null) AnimationHide();
+        UIPublicRewardController? shown;
+        if (Filled.Value.Remove(cfg.Id, out var granted)) shown = UIPublicRewardController.ShowUserDataUpdate(granted, () => AnimationHide());
+        else shown = UIPublicRewardController.ShowAndUpdateUserData(items, ChestReason(items), () => AnimationHide());
+        if (shown is null) AnimationHide();
     }
 
     protected override void OnDisable() => InvokeOnce(ref _onClose);

@@ -78,7 +78,10 @@ public sealed class CouponController : UIWindowController
         if (_granted) return;
         _granted = true;
         PlaySound(ClickSound);
+        // The items, and the coupon no longer owed, reach the disk in one write.
         foreach (var (id, count) in Items) UserData.Instance?.AddRes(id, count, BI);
+        DeepLinkModel.CouponGranted(Items, TitleStr);
+        Halvik.Storage.StorageManager.SaveNowIfRunning();
         CurrencyUtils.StaticUpdate();
         if (FindObj(PathPanel) is { } panel) CommonUtils.TweenClose(panel.transform, () => CloseWindowWithinUIMgr(true));
         else CloseWindowWithinUIMgr(true);
@@ -89,5 +92,7 @@ public sealed class CouponController : UIWindowController
     {
         public bool Show(IReadOnlyList<KeyValuePair<int, int>> items, string title, string desc) =>
             Open(items, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug), title, desc) is not null;
+
+        public bool IsShowing => UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(AssetPath) is { mIsOpen: true };
     }
 }

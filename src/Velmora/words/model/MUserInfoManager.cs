@@ -4,12 +4,18 @@ using Gameplay;
 namespace Velmora;
 
 /// <summary>
-/// Item counts and prices as the word screens read them, and the observers told of a coin change (type 1, the new
-/// balance) once a coin counter has rolled up.
+/// Item counts and prices as the word screens read them, the observers told of a coin change (type 1, the new
+/// balance) once a coin counter has rolled up, and the invite award's retry.
 /// </summary>
 public sealed class MUserInfoManager : Manager<MUserInfoManager>
 {
-    private readonly List<Action<int, int, bool>> _observers = new();
+    /// <summary>The user info, made with the manager.</summary>
+    public readonly Miravo.MUserInfo userInfo = new();
+
+    private List<Action<int, int, bool>> _observers => userInfo.actions;
+
+    /// <summary>Sends the invite award's report again when the last one failed.</summary>
+    public void checkInviteAwardRequest() => userInfo.checkInviteAwardRequest();
 
     /// <summary>The coin price of one boost bought inside a word level.</summary>
     public int GetItemPrice(int itemType) => GameHelper.Instance.GetBoostPriceInGame((BoostTypeEnum)itemType);

@@ -190,8 +190,9 @@ public sealed class AwardUIController : Behaviour
     private static void ClaimCoin()
     {
         if (WordAds.VideoBonus(WordAds.E_WordCoin) is not { Count: > 0 } rewards) return;
-        UIPublicRewardController.ShowAndUpdateUserData(rewards.Select(r => new ItemData(r.Id, r.Count)).ToList(),
-            new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel), CurrencyUtils.StaticUpdate);
+        // Granted and saved as the video ends; the reward window only shows the coins.
+        UIPublicRewardController.GrantAndShow(rewards.Select(r => new ItemData(r.Id, r.Count)).ToList(),
+            new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel), null, CurrencyUtils.StaticUpdate);
     }
 
     /// <summary>The closing animation, then hides the panel and runs <paramref name="afterHide"/>.</summary>

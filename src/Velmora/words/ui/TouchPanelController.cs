@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Velmora.Engine;
 using Velmora.Engine.UI;
@@ -6,29 +7,61 @@ using Color = Velmora.Engine.Color;
 namespace Velmora;
 
 /// <summary>
-/// The letter wheel: the level's letters on a plate; press on a letter, drag over others (back over the one before
-/// the last to take it off again) and release on the plate to submit the word. A release off the plate or a drag
-/// that leaves the window submits nothing.
+/// The letter wheel: the level's letters on a circle of slots; press on a letter, drag over others (back over the one
+/// before the last to take it off again) and release on the plate to submit the word. A release off the plate or a
+/// drag that leaves the window submits nothing. A wrong word shakes the chosen letters and the plate; the shuffle
+/// moves every letter to another slot.
 /// </summary>
 public sealed class TouchPanelController : Behaviour, ILetterWheel
 {
-    private readonly List<RectTransform> _letters = new();
-    private readonly List<Image> _letterBgs = new();
+    /// <summary>The panel size the circle is drawn for: letters stand at <see cref="size"/> × 0.65 × 0.5 from the centre.</summary>
+    public const int size = 500;
+
+    /// <summary>The circle's radius in the panel's own units.</summary>
+    public const float Radius = size * 0.65f * 0.5f;
+
+    /// <summary>The side of a letter at scale 1, in the panel's own units.</summary>
+    public const float LetterSide = 110f;
+
+    /// <summary>How long a moved letter slides to its new slot.</summary>
+    public const float ShuffleTime = 0.25f;
+
+    /// <summary>60 × the letter scale; a letter is hit within 1.5 × this of its centre.</summary>
+    public float touchRadius = 60f;
+
+    /// <summary>One item per wheel letter, in the order of the level's letters.</summary>
+    public readonly List<TouchLetterItemController> LetterNodes = new();
+
+    /// <summary>The circle slot of each letter (a permutation of 0 … n−1).</summary>
+    public List<int> LetterPositions = new();
+
+    /// <summary>The slots as they were when the last shuffle started.</summary>
+    public List<int> LetterPosotionsBeforeShuffle = new();
+
     private readonly WheelSelection _selection = new();
     private List<char> _chars = new();
     private WheelLineGraphic? _line;
     private GameMainUIController? _screen;
+    private Animator? _animator;
 
     /// <summary>The current selection (tests and the tip row read it).</summary>
     public WheelSelection Selection => _selection;
 
+    /// <summary>The letters linked now, in order.</summary>
+    public string Word => new(_selection.Picked.Select(i => _chars[i]).ToArray());
+
+    /// <summary>The letter scale of a wheel of <paramref name="count"/> letters: smaller as the wheel fills.</summary>
+    public static float GetTouchLetterScale(int count) => count > 5 ? 1f - 0.1f * (count - 4) : 1f - 0.05f * (count - 3);
+
     public void Init(GameMainUIController screen)
     {
         _screen = screen;
+        _animator = GetComponent<Animator>();
         for (var i = transform.childCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(transform.GetChild(i).gameObject);
-        _letters.Clear();
-        _letterBgs.Clear();
-        var lineGo = GameObject.CreateUI("Line", transform);
+        LetterNodes.Clear();
+        LetterPositions = new List<int>();
+        LetterPosotionsBeforeShuffle = new List<int>();
+        var lineGo = GameObject.CreateUI("TouchLine", transform);
         var lrt = (RectTransform)lineGo.transform;
         lrt.anchorMin = Vector2.Zero;
         lrt.anchorMax = Vector2.One;
@@ -42,7 +75,15 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
             plateImage.sprite = plate;
             plateImage.color = Color.White;
         }
-        Layout();
+        var scale = GetTouchLetterScale(_chars.Count);
+        for (var i = 0; i < _chars.Count; i++)
+        {
+            LetterNodes.Add(TouchLetterItemController.Create(transform, _chars[i], scale));
+            LetterPositions.Add(i);
+        }
+        LetterPosotionsBeforeShuffle.AddRange(LetterPositions);
+        UpdateLetterNodePositions();
+        touchRadius = 60f * scale;
         Refresh();
         Framework.GameServices.Current.Publish<ILetterWheel>(this);
     }
@@ -57,8 +98,8 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         foreach (var ch in word.ToUpperInvariant())
         {
             var i = _chars.IndexOf(ch);
-            if (i < 0 || i >= _letters.Count) return null;
-            points.Add(_letters[i].WorldRect.center);
+            if (i < 0 || i >= LetterNodes.Count) return null;
+            points.Add(WorldOf(SlotPoint(LetterPositions[i])));
         }
         return points;
     }
@@ -69,43 +110,69 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         base.OnDestroy();
     }
 
-    private void Layout()
+    /// <summary>Where slot <paramref name="slot"/> stands in the panel: slot 0 at the top, the others following counter-clockwise.</summary>
+    public Vector2 SlotPoint(int slot)
     {
-        var plate = (RectTransform)transform;
-        var radius = plate.rect.width * 0.33f;
-        var size = MathF.Min(plate.rect.width * (_chars.Count > 5 ? 0.24f : 0.28f), 110f);
-        var color = LevelCollectionWords.ThemeInfo?.OringnalColor ?? WordWidgets.Rgb(0xE8A45C);
-        for (var i = 0; i < _chars.Count; i++)
+        var angle = slot * 2 * MathF.PI / Math.Max(1, _chars.Count) + MathF.PI / 2;
+        return new Vector2(Radius * MathF.Cos(angle), Radius * MathF.Sin(angle));
+    }
+
+    // The panel's own units against the world: its centre is the origin of its letters' positions.
+    private Vector2 WorldOf(Vector2 local) => ((RectTransform)transform).WorldRect.center + local * transform.lossyScale.X;
+
+    /// <summary>
+    /// Puts every letter on its slot: a new letter (still at the centre) at once, a letter whose slot a shuffle
+    /// changed by a slide of <see cref="ShuffleTime"/>; the others stay.
+    /// </summary>
+    private void UpdateLetterNodePositions()
+    {
+        for (var i = 0; i < LetterNodes.Count; i++)
         {
-            var angle = MathF.PI / 2 - i * 2 * MathF.PI / _chars.Count;
-            var bg = WordWidgets.Box("Letter" + i, transform, new Vector2(size, size), color, "Common/circle_white");
-            bg.anchoredPosition = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
-            WordWidgets.Label("LetterImage", bg, (int)(size * 0.55f), Color.White).text = _chars[i].ToString();
-            _letters.Add(bg);
-            _letterBgs.Add(bg.GetComponent<Image>()!);
+            var rt = (RectTransform)LetterNodes[i].transform;
+            var target = SlotPoint(LetterPositions[i]);
+            if (rt.anchoredPosition == Vector2.Zero) rt.anchoredPosition = target;
+            else if (LetterPosotionsBeforeShuffle[i] != LetterPositions[i]) rt.TweenAnchorPos(target, ShuffleTime);
         }
     }
 
-    /// <summary>Rearranges the letters in a new random order (the shuffle boost).</summary>
+    /// <summary>
+    /// Moves every letter to another slot (the shuffle boost), each sliding there in <see cref="ShuffleTime"/>.
+    /// A wheel of fewer than two letters has no other arrangement and stays as it is.
+    /// </summary>
     public void Shuffle(Random rng)
     {
-        for (var i = _chars.Count - 1; i > 0; i--)
-        {
-            var j = rng.Next(i + 1);
-            (_chars[i], _chars[j]) = (_chars[j], _chars[i]);
-        }
-        for (var i = 0; i < _letters.Count; i++) _letters[i].GetComponentInChildren<Text>()!.text = _chars[i].ToString();
+        if (LetterPositions.Count < 2) return;
+        LetterPosotionsBeforeShuffle = new List<int>(LetterPositions);
+        LetterPositions = ShufflePositions(LetterPositions, rng);
+        WordLog.Log("TouchPanel: shuffled the letters to slots " + string.Join(",", LetterPositions));
+        UpdateLetterNodePositions();
     }
 
-    private int LetterAt(Vector2 world)
+    /// <summary>
+    /// A shuffled copy of <paramref name="list"/> in which no entry keeps its place: for k from n−1 down to 1 entry k
+    /// swaps with one drawn from 0 … k−1, which makes the whole arrangement one cycle.
+    /// </summary>
+    public static List<int> ShufflePositions(IReadOnlyList<int> list, Random rng)
     {
-        for (var i = 0; i < _letters.Count; i++)
+        var copy = list.ToList();
+        for (var k = copy.Count - 1; k >= 1; k--)
         {
-            var r = _letters[i].WorldRect;
-            if (Vector2.Distance(r.center, world) <= r.width * 0.5f) return i;
+            var j = rng.Next(k);
+            (copy[k], copy[j]) = (copy[j], copy[k]);
         }
+        return copy;
+    }
+
+    /// <summary>The first letter (in the level's order) whose centre lies within 1.5 × <see cref="touchRadius"/> of a panel point, or −1.</summary>
+    public int CalcCrossLetterIdx(Vector2 pos)
+    {
+        var r = 1.5f * touchRadius;
+        for (var i = 0; i < LetterNodes.Count; i++)
+            if (Vector2.DistanceSquared(((RectTransform)LetterNodes[i].transform).anchoredPosition, pos) < r * r) return i;
         return -1;
     }
+
+    private Vector2 ToPanel(Vector2 world) => (world - ((RectTransform)transform).WorldRect.center) / Math.Max(1e-6f, transform.lossyScale.X);
 
     private bool Blocked => _screen is null || LevelCollectionWords.TopUICount > 0 || _screen.InputLocked;
 
@@ -113,46 +180,147 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
     {
         var screenPoint = Input.mousePosition;
         var world = RectTransformUtility.FromTopLeft(screenPoint);
+        var local = ToPanel(world);
         var drawing = EngineRuntime.Current.Drawing;
         var inWindow = screenPoint.X >= 0 && screenPoint.Y >= 0 && screenPoint.X < drawing.ScreenWidth && screenPoint.Y < drawing.ScreenHeight;
         if (Input.GetMouseButtonDown(0) && !Blocked)
         {
-            _selection.Press(LetterAt(world));
+            _selection.Press(CalcCrossLetterIdx(local));
             if (_selection.Active) WordMusicModel.PlayWordSound(WordAudioConst.letter_click_1);
         }
         else if (_selection.Active && Input.GetMouseButton(0))
         {
             if (!inWindow) { _selection.Release(_chars, true); Refresh(); return; }
-            if (_selection.Over(LetterAt(world)) && _selection.Picked.Count <= 8)
+            if (_selection.Over(CalcCrossLetterIdx(local)) && _selection.Picked.Count <= 8)
                 WordMusicModel.PlayWordSound("letter_click_" + _selection.Picked.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         if (_selection.Active && (Input.GetMouseButtonUp(0) || !Input.GetMouseButton(0)))
         {
             var plate = ((RectTransform)transform).WorldRect;
             var onPlate = inWindow && Vector2.Distance(plate.center, world) <= plate.width * 0.5f;
+            var picked = _selection.Picked.ToList();
             var word = _selection.Release(_chars, !onPlate || Blocked);
-            Refresh();
-            if (word.Length > 0) _screen?.CheckWord(word);
+            if (word.Length > 0)
+            {
+                // The verdict plays on the letters while they are still lit; they go out a moment later.
+                Light(picked);
+                _screen?.CheckWord(word);
+                StartCoroutine(ClearAfter(0.03f));
+            }
+            else
+            {
+                Refresh();
+                _screen?.Tip?.UpdateTips("");
+            }
             return;
         }
         Refresh(_selection.Active ? world : null);
     }
 
+    private List<int> _verdictLetters = new();
+
+    // After a release: the letters go out 0.03 s later, the tip row clears after 0.5 s (unless a new drag began).
+    private IEnumerator ClearAfter(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        _verdictLetters = new List<int>();
+        Refresh();
+        yield return new WaitForSeconds(0.5f - seconds);
+        if (!_selection.Active) _screen?.Tip?.UpdateTips("");
+    }
+
+    private void Light(List<int> picked)
+    {
+        _verdictLetters = picked;
+        for (var i = 0; i < LetterNodes.Count; i++) LetterNodes[i].SetNormalTouchLetterActive(picked.Contains(i));
+    }
+
     private void Refresh(Vector2? pointer = null)
     {
-        var picked = _selection.Picked;
-        var color = LevelCollectionWords.ThemeInfo?.OringnalColor ?? WordWidgets.Rgb(0xE8A45C);
-        for (var i = 0; i < _letterBgs.Count; i++) _letterBgs[i].color = picked.Contains(i) ? WordWidgets.Rgb(0xE8743B) : color;
+        var picked = _selection.Active ? _selection.Picked.ToList() : _verdictLetters;
+        for (var i = 0; i < LetterNodes.Count; i++) LetterNodes[i].SetNormalTouchLetterActive(picked.Contains(i));
         if (_line is not null)
         {
             _line.Points.Clear();
-            foreach (var i in picked) _line.Points.Add(_letters[i].WorldRect.center);
-            if (pointer is { } p && picked.Count > 0) _line.Points.Add(p);
+            if (_selection.Active)
+            {
+                foreach (var i in picked) _line.Points.Add(WorldOf(((RectTransform)LetterNodes[i].transform).anchoredPosition));
+                if (pointer is { } p && picked.Count > 0) _line.Points.Add(p);
+            }
         }
-        _screen?.Tip?.Show(new string(picked.Select(i => _chars[i]).ToArray()));
+        if (_selection.Active) _screen?.Tip?.UpdateTips(new string(picked.Select(i => _chars[i]).ToArray()));
     }
 
+    /// <summary>Chosen letters that the last verdict played on (tests read it).</summary>
+    public IReadOnlyList<int> VerdictLetters => _verdictLetters;
+
     public void PlayCorrect() { }
-    public void PlayWrong() { }
+
+    /// <summary>A wrong word: every chosen letter shakes, and so does the plate.</summary>
+    public void PlayWrong()
+    {
+        foreach (var i in _verdictLetters) LetterNodes[i].PlayWrong();
+        if (_animator is null) return;
+        _animator.enabled = false;
+        _animator.enabled = true;
+        StartCoroutine(WordCommonUtils.PlayAnimation(_animator, "shake", "New State", null));
+    }
+
     public void PlayRepeat() { }
+}
+
+/// <summary>A letter of the wheel: lit (and a little larger) while chosen, shaken by a wrong word.</summary>
+public sealed class TouchLetterItemController : BaseLetterItemController
+{
+    private bool _guideFlag, _touchFlag;
+    private bool? _lit;
+
+    /// <summary>True while the letter is lit by the player's choice or the tutorial.</summary>
+    public bool IsLit => _lit == true;
+
+    /// <summary>A wheel letter on the panel, at its centre, at <paramref name="scale"/>.</summary>
+    public static TouchLetterItemController Create(Transform panel, char letter, float scale)
+    {
+        var color = LevelCollectionWords.ThemeInfo?.OringnalColor ?? WordWidgets.Rgb(0xE8A45C);
+        var root = WordWidgets.Box(letter.ToString(), panel, new Vector2(LetterSideOf(), LetterSideOf()), color, "Common/circle_white");
+        root.anchorMin = root.anchorMax = new Vector2(0.5f, 0.5f);
+        var lit = WordWidgets.Box("LetterBG", root, Vector2.Zero, WordWidgets.Rgb(0xE8743B), "Common/circle_white");
+        lit.anchorMin = Vector2.Zero;
+        lit.anchorMax = Vector2.One;
+        WordWidgets.Label("LetterImage", root, (int)(TouchPanelController.LetterSide * 0.55f), Color.White);
+        var item = root.gameObject.AddComponent<TouchLetterItemController>();
+        item.ShowLetter(letter);
+        item.SetScale(scale);
+        item.SetNormalTouchLetterActive(false);
+        root.anchoredPosition = Vector2.Zero;
+        return item;
+    }
+
+    private static float LetterSideOf() => TouchPanelController.LetterSide;
+
+    protected override void PrivateAwake() => GrayBG?.gameObject.SetActive(false);
+
+    public void SetNormalTouchLetterActive(bool flag)
+    {
+        _touchFlag = flag;
+        SetTouchLetterActive(flag || _guideFlag);
+    }
+
+    public void SetGuideTouchLetterActive(bool flag)
+    {
+        _guideFlag = flag;
+        SetTouchLetterActive(flag || _touchFlag);
+    }
+
+    /// <summary>Lit: the lit background shows and the letter grows to 1.2 × its scale in 0.05 s; unlit: back.</summary>
+    public void SetTouchLetterActive(bool flag)
+    {
+        if (_lit == flag) return;
+        _lit = flag;
+        InsideBG?.gameObject.SetActive(flag);
+        transform.TweenScale(DefaultScale * (flag ? 1.2f : 1f), 0.05f);
+    }
+
+    /// <summary>The wrong-word shake.</summary>
+    public void PlayWrong() => StartCoroutine(WordCommonUtils.Shake(transform));
 }

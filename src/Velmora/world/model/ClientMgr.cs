@@ -297,7 +297,11 @@ public sealed class ClientMgr : Manager<ClientMgr>
         if (CookRecords.Cook is { } cook) cook.TodayPassCount += 1;
     }
 
-    private void SendInviteFinished()
+    /// <summary>
+    /// Reports the finished invite once the main line has reached the invite reward level (after a cooking win and a
+    /// passed word level); an error is ignored, so a later win or pass sends it again.
+    /// </summary>
+    public void SendInviteFinished()
     {
         if (CookRecords.Cook is not { IsSentBeInvited: false }) return;
         var level = CookingGlobalConfigManager.Instance.GlobalConfig?.InviteRewardLevel ?? int.MaxValue;

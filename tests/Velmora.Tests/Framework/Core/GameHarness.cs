@@ -11,6 +11,9 @@ public sealed class GameHarness : IDisposable
     public readonly DebugLogCapture Log = new();
     public readonly GameSettingsStore.InMemory Settings = new();
 
+    /// <summary>The stored settings the game runs on: <see cref="Settings"/>, or the store the test gave.</summary>
+    public readonly IGameSettingsStore Store;
+
     /// <summary>
     /// A game whose stored settings hold the privacy agreement ("GDPR"), so loading does not wait for the notice;
     /// <paramref name="privacyAccepted"/> false starts like a first run.
@@ -21,17 +24,21 @@ public sealed class GameHarness : IDisposable
     /// <param name="contentRoot">Replaces the content folder (a changed copy of it).</param>
     /// <param name="guides">Whether the tutorials run; off by default, since a step that waits for a touch would hold a test's taps.</param>
     /// <param name="dialogues">Whether the story dialogues play; off by default, since a dialogue covers home and holds the flow behind it until it is tapped through.</param>
+    /// <param name="store">The stored settings to run on (an earlier run's files); an empty in-memory store when none.</param>
     public GameHarness(DateTime? localNow = null, string? server = null, Action? beforeStart = null, bool privacyAccepted = true, string? contentRoot = null,
-        bool guides = false, bool dialogues = false)
+        bool guides = false, bool dialogues = false, IGameSettingsStore? store = null)
     {
-        if (privacyAccepted) Settings.SetInt(PrivacyModel.GdprKey, 1);
+        Store = store ?? Settings;
+        if (privacyAccepted) Store.SetInt(PrivacyModel.GdprKey, 1);
         Engine = new TestEngine();
         // Many games run side by side in the test process: a full collection at each scene change would stop them all.
         Velmora.Engine.Resources.CollectOnUnload = false;
+        // A headless game: images are decoded only where a test reads their pixels.
+        Velmora.Engine.Resources.DecodeOnFirstUse = true;
         if (contentRoot is not null) Velmora.Engine.Resources.ContentRoot = contentRoot;
         if (server is not null) Engine.Runtime.App.LaunchValues[Velmora.ConfigurationController.ServerLaunchValue] = server;
         if (localNow is { } now) Engine.Runtime.Clock = new ManualClock(DateTime.SpecifyKind(now, DateTimeKind.Utc));
-        GameSettingsStore.Current = Settings;
+        GameSettingsStore.Current = Store;
         GuideSwitch.Off = !guides;
         DialogueSwitch.Off = !dialogues;
         beforeStart?.Invoke();

@@ -49,4 +49,13 @@ public sealed class StartLogTests : IDisposable
         Assert.Empty(h.LinesWith("Asset not found at path:prefabs/ui/cooking/home/activityroomxmasbutton"));
         Assert.Single(h.LinesWith("SaleModel: sale-x"));
     }
+
+    [Fact]
+    public void AnOfflineStartToHomeAndAMinuteThereWriteNoErrorLine()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(global::SceneType.Home, 2000);
+        h.Frames(60 * 60);
+        Assert.True(h.Log.Errors.Count == 0, "errors of a normal offline start:\n" + string.Join("\n", h.Log.Errors.Distinct().Take(10)));
+    }
 }

@@ -218,6 +218,8 @@ public class HudTests
         Assert.Contains(HvBI.PendingGameEventData, e => e.Type == GameEventType.GAME_EVENT_ENTER_WORDS);
         Assert.Equal(0, UIMainGroupController.TryAnimShow(null, true)); // the word game keeps it away
 
+        // Home is refused while the grid comes in; once the screen is set up it leaves.
+        game.RunUntil(() => words is GameMainUIController { RootAnimatorLock: false }, "the word screen set up", 200);
         words.transform.Find(GameMainUIController.HomeButton.Path)!.GetComponent<Button>()!.onClick.Invoke();
         game.Frames(40);
         Assert.False(UIMainGroupController.gTinyGame);

@@ -1,0 +1,177 @@
+using Framework;
+using Halvik;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// The pop-ups the game opens by itself (not a window the player opens with a press) wait here until the player can
+/// see and answer them. While a guide is current (its mask would lie over the pop-up and take its presses), a scene
+/// change is pending (it would clear the pop-up away unseen), the notice that asked for the next one is still
+/// closing, or, for a pop-up that belongs at home, the game is not at home outside a level, the pop-up is held; it
+/// shows, in the order asked, once nothing holds it. A held pop-up is never dropped: it waits across scene changes.
+/// </summary>
+public static class PopUpGate
+{
+    /// <summary>What may hold a pop-up back.</summary>
+    [Flags]
+    public enum Holds
+    {
+        None = 0,
+
+        /// <summary>A guide is current (a position guide, a row of the guide table, a level's or the map's guide).</summary>
+        Guide = 1,
+
+        /// <summary>The scene layer was asked for another scene and has not changed yet, or the game layer is between two states.</summary>
+        SceneChange = 2,
+
+        /// <summary>A notice is on screen or closing: the next notice waits until it is gone.</summary>
+        Notice = 4,
+
+        /// <summary>The game is not at home in a room (the loading screen, a cooking level, the map, the truck).</summary>
+        AwayFromHome = 8,
+
+        /// <summary>A window that hides the home HUD is open (the word game, the shop, a level window...).</summary>
+        HomeCovered = 16,
+
+        /// <summary>What holds a home pop-up that needs a press and belongs over the home itself.</summary>
+        AtHomeUncovered = Guide | SceneChange | AwayFromHome | HomeCovered,
+
+        /// <summary>What holds a pop-up that needs a press.</summary>
+        Default = Guide | SceneChange,
+    }
+
+    private sealed record Waiting(string Key, Holds Holds, Action Open, Func<bool>? Ready)
+    {
+        public bool Free => Blocking(Holds) == Holds.None && Ready?.Invoke() != false;
+    }
+
+    private sealed class State
+    {
+        public readonly List<Waiting> Queue = new();
+        public long Serial;
+    }
+
+    private static readonly GameValue<State> S = new(() => new State());
+
+    /// <summary>The keys of the pop-ups held now, oldest first.</summary>
+    public static IReadOnlyList<string> HeldKeys => S.Value.Queue.Select(w => w.Key).ToList();
+
+    /// <summary>True while a pop-up of that key is held.</summary>
+    public static bool IsHolding(string key) => S.Value.Queue.Any(w => w.Key == key);
+
+    /// <summary>The first of <paramref name="holds"/> that holds a pop-up now, or <see cref="Holds.None"/> when it may show.</summary>
+    public static Holds Blocking(Holds holds)
+    {
+        var screen = GameServices.CurrentOrNull?.Find<IPopUpScreen>();
+        if ((holds & Holds.Guide) != 0 && screen?.GuideCurrent == true) return Holds.Guide;
+        if ((holds & Holds.SceneChange) != 0 && SceneChanging()) return Holds.SceneChange;
+        if ((holds & Holds.Notice) != 0 && NoticeShown()) return Holds.Notice;
+        if ((holds & Holds.AwayFromHome) != 0 && !AtHome()) return Holds.AwayFromHome;
+        if ((holds & Holds.HomeCovered) != 0 && screen?.HomeCovered == true) return Holds.HomeCovered;
+        return Holds.None;
+    }
+
+    /// <summary>
+    /// Opens the pop-up now when nothing of <paramref name="holds"/> holds it and no pop-up asked before it is about
+    /// to show (true); otherwise holds it and opens it as soon as it can (false). A key already held is held once.
+    /// </summary>
+    public static bool Show(string key, Action open, Holds holds = Holds.Default)
+    {
+        var state = S.Value;
+        if (!state.Queue.Any(w => w.Free) && Blocking(holds) == Holds.None)
+        {
+            open();
+            return true;
+        }
+        Hold(key, open, holds);
+        return false;
+    }
+
+    /// <summary>
+    /// Holds the pop-up behind those asked before it, whatever the screen shows now, until nothing of
+    /// <paramref name="holds"/> holds it and <paramref name="ready"/> (when given) answers true; a key already held is
+    /// held once.
+    /// </summary>
+    public static void Hold(string key, Action open, Holds holds, Func<bool>? ready = null)
+    {
+        var state = S.Value;
+        if (state.Queue.Any(w => w.Key == key)) return;
+        state.Queue.Add(new Waiting(key, holds, open, ready));
+        var why = Blocking(holds);
+        DebugUtil.Log("PopUpGate: {0} waits ({1})", key, why != Holds.None ? why.ToString() : ready?.Invoke() == false ? "not ready" : "behind another pop-up");
+        SceneSingletons.Get<PopUpGateRunner>(nameof(PopUpGateRunner), hidden: true, adopt: false);
+    }
+
+    /// <summary>
+    /// Holds one more pop-up of a kind (each held in its own turn, none replacing another), keyed by the kind and a
+    /// number; see <see cref="IsHoldingKind"/>.
+    /// </summary>
+    public static void HoldInTurn(string kind, Action open, Holds holds) =>
+        Hold(kind + "#" + (++S.Value.Serial).ToString(System.Globalization.CultureInfo.InvariantCulture), open, holds);
+
+    /// <summary>True while a pop-up held by <see cref="HoldInTurn"/> under that kind waits.</summary>
+    public static bool IsHoldingKind(string kind) => S.Value.Queue.Any(w => w.Key.StartsWith(kind + "#", StringComparison.Ordinal));
+
+    /// <summary>Forgets a held pop-up (its reason to show went away); true when one was held.</summary>
+    public static bool Drop(string key) => S.Value.Queue.RemoveAll(w => w.Key == key) > 0;
+
+    /// <summary>Opens the oldest held pop-up that nothing holds any more (one a frame); called every frame.</summary>
+    internal static void Step()
+    {
+        var queue = S.Value.Queue;
+        var at = queue.FindIndex(w => w.Free);
+        if (at < 0) return;
+        var first = queue[at];
+        queue.RemoveAt(at);
+        DebugUtil.Log("PopUpGate: {0} shows", first.Key);
+        try { first.Open(); }
+        catch (Exception e)
+        {
+            DebugUtil.LogError("PopUpGate: {0} could not open: {1}", first.Key, e);
+            EngineLog.Exception(e, "PopUpGate " + first.Key);
+        }
+    }
+
+    /// <summary>True while a scene change is pending or the game layer is between two states.</summary>
+    public static bool IsChangePending => SceneChanging();
+
+    private static bool SceneChanging() =>
+        SceneFsm.mInstance?.ChangePending == true || Main.Game?.IsChangingState() == true;
+
+    private static bool AtHome() => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home && GameStates.IsInHome;
+
+    /// <summary>True while a notice window is open or still closing.</summary>
+    public static bool NoticeShown()
+    {
+        if (!UIManager.HasInstance) return false;
+        foreach (var w in UIManager.Instance.MemoryWindows.Values)
+            if (w is UITweenedNotice n && EngineObject.IsAlive(n) && (n.mIsOpen || n.Leaving)) return true;
+        return false;
+    }
+
+    /// <summary>True while a notice window was answered and is on its way out.</summary>
+    public static bool NoticeLeaving()
+    {
+        if (!UIManager.HasInstance) return false;
+        foreach (var w in UIManager.Instance.MemoryWindows.Values)
+            if (w is UITweenedNotice { Leaving: true } n && EngineObject.IsAlive(n)) return true;
+        return false;
+    }
+}
+
+/// <summary>What the gate asks of the screens above it (the home registers it): whether a guide is current, whether a window covers the home.</summary>
+public interface IPopUpScreen
+{
+    /// <summary>A guide is current: a position guide, a row of the guide table, a level's or the map's guide.</summary>
+    bool GuideCurrent { get; }
+
+    /// <summary>A window that hides the home HUD is open.</summary>
+    bool HomeCovered { get; }
+}
+
+/// <summary>Opens the held pop-ups, one a frame, on an object that lives across scene loads.</summary>
+public sealed class PopUpGateRunner : Behaviour
+{
+    protected override void Update() => PopUpGate.Step();
+}
