@@ -34,11 +34,17 @@ public static class ItemIcons
         // The festival stars a bonus-star level pays (not a resource of the item table).
         rewards.Add(new SpriteDef(FestivalStar, Small, Small, c => FestivalStarIcon(c, Small)));
         rewards.AddRange(ShopArt.RewardAtlasExtras());
+        // The player's own picture where no social-network picture is held (a leaderboard's own row).
+        rewards.Add(new SpriteDef("background_head", Big, Big, c => { Badge(c, Big, H("#7FA7D8")); Glyph(c, Big, Person(Big, 0.5f)); }));
         yield return (RewardAtlas, 1024, rewards);
         yield return (FurnitureAtlas, 256, new List<SpriteDef> { new("104_a", Big, Big, c => FlowerVase(c, Big)) });
         // The rooms' furniture that the word game gives away, drawn as the rooms draw it.
         yield return (FurnitureAtlas, 256, Home.RoomArt.FurnitureIcons(Big, "103_b"));
     }
+
+    /// <summary>The boosts' pictures ("boost_1" …), drawn at <paramref name="size"/> under their own names, for the shop's atlas.</summary>
+    public static IEnumerable<SpriteDef> BoostPictures(int size) =>
+        Icons().Where(i => i.Item1.StartsWith("boost_", StringComparison.Ordinal)).Select(i => new SpriteDef(i.Item1, size, size, c => i.Item2(c, size)));
 
     /// <summary>Each resource's icon by sprite name, in resource-id order.</summary>
     private static IEnumerable<(string, Action<Canvas, float>)> Icons() => new (string, Action<Canvas, float>)[]

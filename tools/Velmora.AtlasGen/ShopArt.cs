@@ -48,6 +48,8 @@ public static class ShopArt
             new("play_badge", 96, 96, c => PlayBadge(c, 96)),
             new("sandbox_card", 128, 128, c => SandboxCard(c, 128)),
         };
+        // The boost cells' pictures, as the boost table names them.
+        list.AddRange(ItemIcons.BoostPictures(112));
         yield return (Atlas, 1024, list);
     }
 

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the shop's gift, spin and first-recharge cell templates into content/Prefabs/UI/Cooking/Home.
+"""Writes the shop's gift, spin, first-recharge and boost cell templates into content/Prefabs/UI/Cooking/Home.
 
 Run from anywhere: python3 tools/shop/cell_templates.py. The output is the same on every run.
 """
@@ -94,6 +94,34 @@ def first_recharge_cell():
                 [fill("CellGroup", [img(SHOP + "cell_first_recharge", sliced=True)], kids)])
 
 
+def row(name, x, y, w, h, kids, spacing=6, align="MiddleLeft"):
+    """A horizontal row that lays its children out side by side."""
+    return node(name, x, y, w, h, [{"type": "HorizontalLayoutGroup", "spacing": spacing, "childAlignment": align, "childControlWidth": False,
+                                    "childControlHeight": False, "childForceExpandWidth": False, "childForceExpandHeight": False}], kids)
+
+
+def boost_cell():
+    """A boost of the shop's boost area: its picture (a tap tells what it does), name, how many the player has, the batch
+    size, and the diamond price (or, locked, the lock whose tap tells the unlock level); the "i" tells what it does too."""
+    blue, white = "#1F4F80", WHITE
+    kids = [
+        node("IconButton", -122, 4, 104, 104, [t.img(SHOP + "boost_4", WHITE, ray=True) | {"preserveAspect": True}, {"type": "Button"}]),
+        row("TitleGroup", 50, 44, 210, 34, [node("NameText", 0, 0, 210, 34, txt("", 25, blue, "MiddleLeft"))]),
+        row("HaveGroup", 50, 8, 210, 30, [node("HaveLabel", 0, 0, 90, 30, txt("Game_more_you_have", 19, "#5F7D9C", "MiddleLeft", key=True)),
+                                          node("CountText", 0, 0, 80, 30, txt("0", 22, blue, "MiddleLeft"))]),
+        node("X3Button", -12, -40, 70, 40, [t.img(None, "#00000000", ray=True), {"type": "Button"}], [fill("Text", txt("x3", 26, blue))]),
+        node("PriceButton", 96, -40, 150, 50, [t.img("Common/button_green", WHITE, sliced=True, ray=True), {"type": "Button"}], [
+            row("PriceGroup", 0, 0, 120, 44, [node("DiamondIcon", 0, 0, 32, 32, [img(ICONS + "item_diamond")]),
+                                              label("PriceText", 0, 0, 70, 44, "15", 26, white)], align="MiddleCenter")]),
+        node("LockButton", 96, -40, 150, 50, [t.img("Common/button_gray", WHITE, sliced=True, ray=True), {"type": "Button"}], [
+            node("LockIcon", -48, 0, 34, 34, [img(SHOP + "lock_badge")]),
+            label("LockText", 14, 0, 100, 44, "UI_upgrade_locked_text", 20, white, key=True)], active=False),
+        node("InfoButton", 156, 46, 40, 40, [t.img("Common/icon_info", WHITE, ray=True), {"type": "Button"}]),
+    ]
+    return node("UIShopBaseBoostItem", 0, 0, 372, 146, [{"type": "Image", "color": "#FFFFFFFF", "sprite": SHOP + "cell_boost", "imageType": "Sliced"},
+                                                          {"type": "CanvasGroup"}], [fill("CellGroup", kids=kids)])
+
+
 def write(name, tree, comment):
     path = os.path.join(ROOT, name + ".json")
     with open(path, "w", encoding="utf-8", newline="\n") as f:
@@ -114,6 +142,8 @@ def main():
           "The daily gift of the shop: a picture background, its main item, further items, discount and price.")
     write("UIShopSpinItem", spin_cell("UIShopSpinItem", False), "The shop's way to the prize wheel, in the full shop.")
     write("UIShopSpinItemSmall", spin_cell("UIShopSpinItemSmall", True), "The shop's way to the prize wheel, beside the first view's offers.")
+    write("UIShopBaseBoostItem", boost_cell(),
+          "A boost of the shop's boost area: its picture and information button, name, count owned, batch size, and diamond price or lock.")
     write("UIShopBaseFirstRechargeItemShow", first_recharge_cell(),
           "The first recharge's double diamonds, or the running diamond sale, with the time left, beside the packs.")
 

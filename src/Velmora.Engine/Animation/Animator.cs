@@ -152,10 +152,13 @@ public sealed class Animator : Behaviour
         var events = s.events;
         if (!s.loop || len <= 0)
         {
+            // A step takes the events up to a hair past its end (times rounded just short of an event still reach
+            // it), so the next step starts that hair later: an event is sent once.
+            var after = inclusive ? from : from + Tween.Tolerance;
             for (var i = 0; i < events.Count; i++)
             {
                 var e = events[i];
-                if ((e.time > from || (inclusive && e.time >= from)) && e.time <= to + Tween.Tolerance) { Send(e); if (_state != s) return; }
+                if ((e.time > after || (inclusive && e.time >= from)) && e.time <= to + Tween.Tolerance) { Send(e); if (_state != s) return; }
             }
             return;
         }

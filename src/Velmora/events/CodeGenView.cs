@@ -41,6 +41,14 @@ public abstract class CodeGenView
         return found as RectTransform ?? throw new ViewBindingException($"{GetType().Name}: \"{path}\" is not a UI node");
     }
 
+    /// <summary>A marked node (as <see cref="Node(Transform?, string)"/>) and its component <typeparamref name="T"/> (none when it lacks one).</summary>
+    protected RectTransform? Node<T>(Transform? parent, string path, out T? part) where T : Component
+    {
+        var node = Node(parent, path);
+        part = ComponentOf<T>(node, path);
+        return node;
+    }
+
     /// <summary>A component of a bound node; none when the node lacks it.</summary>
     protected T? ComponentOf<T>(Transform? node, string path) where T : Component => ViewLookup.ComponentOf<T>(GetType().Name, node, path);
 

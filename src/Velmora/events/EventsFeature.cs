@@ -43,6 +43,23 @@ public static class EventsFeature
             // The no-die challenge's notice (nothing in the game opens it), once the event has its resources.
             SelfTestTable.OpenWhenReady(static () => NoDieChallengeActivityModel.Instance.IsActivityOpened(),
                 static () => (NoDieUi.Open(NoDieUi.Notice, UIWindowType.PopupTip) as INoDieChallengePopup)?.SetData(false)));
+        selfTests.Add("combomaster", static () =>
+            // The combo master's progress window as its home button opens it, once the event has its resources.
+            SelfTestTable.OpenWhenReady(static () => ComboMasterActivityModel.Instance.IsActivityOpened(), static () => ComboMasterProgressDescriptionController.Open()));
+        selfTests.Add("combomasterreward", static () =>
+            // The chest reward window after a won event level that earned the first chest's spoon, as the end screen's strip opens it.
+            SelfTestTable.OpenWhenReady(static () => ComboMasterActivityModel.Instance.IsActivityOpened(), static () =>
+            {
+                var model = ComboMasterActivityModel.Instance;
+                if (model.GetChestConfig(0) is not { } chest) return;
+                var level = new LevelCollection(FrameworkHooks.FirstCookingLevelId, new List<BoostTypeEnum>(), 0, EActivityType.NONE);
+                model.GetStorageActivityData().SpoonCount = (uint)chest.SpoonTarget;
+                model.GotNewSpoon = true;
+                ComboMasterRewardController.Open(null, level, chest);
+            }));
+        selfTests.Add("collectboard", static () =>
+            // The collect challenge's board as its home button opens it, once the event has its resources.
+            SelfTestTable.OpenWhenReady(static () => CollectionRankActivityModel.Instance.IsActivityOpened(), static () => CollectionRankActivityModel.Instance.PopRankListWindow()));
         selfTests.Add(new[] { "piggybank", "piggybankdrop", "piggybankreward", "piggybankwarning", "piggybanklead" }, PiggyBankShowcase.Open);
         selfTests.Add(new[] { "festivalnotice", "festivalshop" }, FestivalShowcase.Open);
         // The Thanksgiving puzzle event's and the gallery's views, each bound on a template built from its shape.

@@ -42,7 +42,21 @@ public sealed class UITipBoxController : UIWindow, IPointerDownHandler
     public void ShowTipMsg(string msg, Transform node, float offsetX, float offsetY)
     {
         MsgText?.SetText(msg, true);
-        if (Back is not null) PlaceNextTo(Back, node, offsetX, offsetY);
+        if (Back is null) return;
+        PlaceNextTo(Back, node, offsetX, offsetY);
+        KeepOnScreen(Back, TextBack, transform as RectTransform);
+    }
+
+    /// <summary>Moves <paramref name="box"/> the least that brings its visible part <paramref name="shown"/> inside <paramref name="screen"/> (a tip beside a node at the screen's edge).</summary>
+    public static void KeepOnScreen(RectTransform box, RectTransform? shown, RectTransform? screen)
+    {
+        if (shown is null || screen is null) return;
+        var s = screen.WorldRect;
+        var r = shown.WorldRect;
+        float Shift(float min, float max, float lo, float hi) => max - min > hi - lo ? lo - min : min < lo ? lo - min : max > hi ? hi - max : 0;
+        var dx = Shift(r.xMin, r.xMax, s.xMin, s.xMax);
+        var dy = Shift(r.yMin, r.yMax, s.yMin, s.yMax);
+        if (dx != 0 || dy != 0) box.position += new Vector3(dx, dy, 0);
     }
 
     /// <summary>

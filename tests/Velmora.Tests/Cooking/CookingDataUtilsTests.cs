@@ -54,15 +54,14 @@ public class CookingDataUtilsTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void APlayerShortOfStarsWhoHasWonEveryLevelIsToldSoAndOtherwiseGetsTheRestaurantsLevels(bool allWon)
+    public void OpeningTheLevelsFromOutsideALevelTellsAPlayerWhoHasWonEveryLevelSoAndOtherwiseGivesTheRestaurantsLevels(bool allWon)
     {
         using var h = new Velmora.Tests.Framework.Core.GameHarness();
         h.RunUntil(SceneType.Home);
         h.RunUntil(() => ClientMgr.Instance.WorldController is { } w && !w.IsCheckingPopUp() && w.checkIndex > 0, "the home pop-up chain's end", 600);
         var last = MapConfigManager.Instance.MapConfigSets.SelectMany(m => m.CookLevelConfigs ?? new()).Select(l => l.LevelId).Where(id => id % 10 == 1).Max();
         ClientMgr.Instance.MainMaxLevel = allWon ? last : ClientMgr.FirstLevelId;
-        LevelCollectionWords.PuzzlePlayable = false; // the word levels did not load
-        UIMainGroupController.Instance!.PlayForStars(); // the stars-short window's play button while the word puzzle cannot be played
+        CookingDataUtils.Instance.OpenCookingStartNotInGame(OpenLevelUIEvent.Tab.Level);
         h.Frames(3);
         string Texts() => string.Join(" | ", h.Runtime.Drawing.List.Texts());
         var box = UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath);

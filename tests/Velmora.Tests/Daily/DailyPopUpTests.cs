@@ -61,6 +61,41 @@ public class DailyPopUpTests
         Assert.False(IsOpen(UINameConst.UIDailyBonus));
     }
 
+    [Fact]
+    public void TheGiftWindowComesInAndGoesOutByItsAnimatorAndItsBoxOpensByItsOwn()
+    {
+        using var game = HomeGame.AfterOpening();
+        var world = ClientMgr.Instance.WorldController!;
+        game.RunUntil(() => !world.IsCheckingPopUp(), "the entry run over", 300);
+        var main = StorageManager.RunningRecord<StorageMain>()!;
+        main.ComingGifts.Add(new StorageComingGift { Id = 1, AppearTIme = (ulong)(ComingGiftModel.Now() - 10), ArrivalTime = (ulong)(ComingGiftModel.Now() + 3600) });
+        var ended = 0;
+        UIComingGiftMainController.Show(() => ended++);
+        game.Frames(1);
+        var gift = (UIComingGiftMainController)UIManager.Instance.GetOpenedWindowByPath(UIComingGiftMainController.AssetPath)!;
+        Assert.Equal(UIComingGiftMainController.InState, gift.RootAnimator!.GetCurrentAnimatorStateInfo().Name);
+        Assert.False(gift.BoxAnimator!.enabled);
+
+        // Closing while waiting plays the out animation to its end, then closes and calls the opener's end once.
+        gift.OnClickClose();
+        game.Frames(2);
+        Assert.Equal(UIComingGiftMainController.OutState, gift.RootAnimator.GetCurrentAnimatorStateInfo().Name);
+        Assert.True(IsOpen(UIComingGiftMainController.AssetPath));
+        Assert.Equal(0, ended);
+        game.Frames(30);
+        Assert.False(IsOpen(UIComingGiftMainController.AssetPath));
+        Assert.Equal(1, ended);
+
+        // An arrived gift opened: the box's animator plays its opening.
+        main.ComingGifts[0].ArrivalTime = (ulong)(ComingGiftModel.Now() - 1);
+        UIComingGiftMainController.Show(null);
+        game.Frames(1);
+        gift = (UIComingGiftMainController)UIManager.Instance.GetOpenedWindowByPath(UIComingGiftMainController.AssetPath)!;
+        gift.OnClickOpen();
+        Assert.True(gift.BoxAnimator!.enabled);
+        Assert.Equal(UIComingGiftMainController.BoxOpenState, gift.BoxAnimator.GetCurrentAnimatorStateInfo().Name);
+    }
+
     // The day-3 self-test with a new player's first tutorial current: the daily bonus opened under the tutorial's
     // mask, which took its Claim; and each opening wrote an error line per day for the base rows it fell back to.
     [Fact]

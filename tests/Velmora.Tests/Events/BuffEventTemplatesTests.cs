@@ -45,7 +45,33 @@ public class BuffEventTemplatesTests
         using var engine = new TestEngine();
         var view = new TView();
         view.FindChildren(Make("mysterybox", rel).transform, true);
-        Assert.NotNull(view.transform);
+        // A node the template lacks binds as nothing rather than failing: every part the view names must be there.
+        Assert.Empty(UnboundParts(view));
+    }
+
+    /// <summary>The view's parts (fields, nested views and their arrays, recursively) that were left unbound.</summary>
+    internal static List<string> UnboundParts(object view, string prefix = "")
+    {
+        var missing = new List<string>();
+        foreach (var f in view.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            var value = f.GetValue(view);
+            var name = prefix + view.GetType().Name + "." + f.Name;
+            if (typeof(Component).IsAssignableFrom(f.FieldType) || typeof(GameObject).IsAssignableFrom(f.FieldType))
+            {
+                if (value is null) missing.Add(name);
+            }
+            else if (typeof(CodeGenView).IsAssignableFrom(f.FieldType))
+            {
+                if (value is null) missing.Add(name);
+                else missing.AddRange(UnboundParts(value, name + "/"));
+            }
+            else if (value is Array items && (typeof(Component).IsAssignableFrom(f.FieldType.GetElementType()) || typeof(CodeGenView).IsAssignableFrom(f.FieldType.GetElementType())))
+                for (var i = 0; i < items.Length; i++)
+                    if (items.GetValue(i) is not { } item) missing.Add(name + "[" + i + "]");
+                    else if (item is CodeGenView nested) missing.AddRange(UnboundParts(nested, name + "[" + i + "]/"));
+        }
+        return missing;
     }
 
     [Fact]
@@ -69,6 +95,18 @@ public class BuffEventTemplatesTests
         Assert.All(description.Cells, c => Assert.All(c.Descriptions, d => Assert.NotNull(d)));
         Assert.All(description.Cells.Skip(1), c => Assert.NotNull(c.State("__FinishedState")?.Find("NumberText")));
         Assert.NotNull(Make("mysterybox", "UI/MysteryBox/MysteryBoxGameUI_cake").transform.Find("CakeButton/Text"));
+    }
+
+    [Fact]
+    public void APartTheTemplateLacksIsNamedAsUnbound()
+    {
+        using var engine = new TestEngine();
+        var root = Make("mysterybox", "Prefabs/UI/Cooking/MysteryBox/MysteryBoxButton").transform;
+        var icon = root.Find("Root/StateGroup/__EnabledGroup/__IconImage")!.gameObject;
+        EngineObject.DestroyImmediate(icon.GetComponent<Velmora.Engine.UI.Image>());
+        var view = new MysteryBoxButtonView();
+        view.FindChildren(root, true);
+        Assert.Equal(new[] { "MysteryBoxButtonView.__IconImageImage" }, UnboundParts(view));
     }
 
     [Fact]

@@ -185,14 +185,7 @@ public sealed class ComboMasterLevelFlowTests
     internal static void OpenFixtureEvent(DateTime utcNow, string id)
     {
         Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "combomaster"));
-        var now = (ulong)new DateTimeOffset(utcNow).ToUnixTimeMilliseconds();
-        var list = new SGetResActivities();
-        list.Activities.Add(new ResActivity
-        {
-            ActivityId = id, ActivityType = "OPS_EVENT_TYPE_COMBO_MASTER", StartTime = now - 3_600_000, EndTime = now + 3_600_000,
-            RewardEndTime = now + 7_200_000, Config = FixtureDocument("combomaster.json"),
-        });
-        ActivityModel.Instance.ParseActivityServerData(list);
+        EventHarness.ApplyFixtureEvent((ulong)new DateTimeOffset(utcNow).ToUnixTimeMilliseconds(), id, "OPS_EVENT_TYPE_COMBO_MASTER", "combomaster.json", 3_600_000);
         Assert.True(ComboMasterActivityModel.Instance.IsActivityOpened());
     }
 

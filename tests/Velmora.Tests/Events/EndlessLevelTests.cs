@@ -16,13 +16,7 @@ public sealed class EndlessLevelTests : IDisposable
     {
         Velmora.Engine.Resources.AddProvider(new EventSourceFolder("activities", "endless"));
         _now = (ulong)new DateTimeOffset(_k.Clock.UtcNow).ToUnixTimeMilliseconds();
-        var list = new SGetResActivities();
-        list.Activities.Add(new ResActivity
-        {
-            ActivityId = "e1", ActivityType = "OPS_EVENT_TYPE_ENDLESS", StartTime = _now - 3_600_000, EndTime = _now + 600_000,
-            RewardEndTime = _now + 7_200_000, Config = EventHarness.FixtureDocument("endless.json"),
-        });
-        ActivityModel.Instance.ParseActivityServerData(list);
+        EventHarness.ApplyFixtureEvent(_now, "e1", "OPS_EVENT_TYPE_ENDLESS", "endless.json");
     }
 
     public void Dispose() => _k.Dispose();

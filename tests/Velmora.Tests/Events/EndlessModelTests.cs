@@ -114,6 +114,11 @@ public sealed class EndlessModelTests : IDisposable
         List("e1", null, (1, 900));
         Assert.Equal(9999, Model.GetStorageActivityData().RankDataCache);
         Assert.Equal(9999, Model.GetMyRankNum());
+        // Every stored list refreshes the cache, whichever board it is.
+        RankingModel.Instance.rankList.Clear();
+        List("another-board", 17, (1, 900));
+        Assert.Equal(17, Model.GetStorageActivityData().RankDataCache);
+        Assert.Equal(17, Model.GetMyRankNum());
     }
 
     [Fact]

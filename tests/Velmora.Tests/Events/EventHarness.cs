@@ -75,6 +75,22 @@ public sealed class EventHarness : IDisposable
         Engine.Frames(1);
     }
 
+    /// <summary>
+    /// Applies a list of one event of the fixture folder's document <paramref name="document"/>, started an hour before
+    /// <paramref name="now"/> (ms since 1970) and ending <paramref name="endMs"/> after it, its reward period two hours
+    /// after that; for harnesses that keep their own clock.
+    /// </summary>
+    public static void ApplyFixtureEvent(ulong now, string id, string type, string document, ulong endMs = 600_000)
+    {
+        var list = new SGetResActivities();
+        list.Activities.Add(new ResActivity
+        {
+            ActivityId = id, ActivityType = type, StartTime = now - 3_600_000, EndTime = now + endMs, RewardEndTime = now + endMs + 7_200_000,
+            Config = FixtureDocument(document),
+        });
+        ActivityModel.Instance.ParseActivityServerData(list);
+    }
+
     /// <summary>The configuration documents of the peer's fixture folder.</summary>
     public static string FixtureDocument(string name) =>
         File.ReadAllText(Path.Combine(Resources.ContentRoot, "..", "tests", "fixtures", "peer", "activities", name));

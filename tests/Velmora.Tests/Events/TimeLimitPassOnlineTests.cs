@@ -55,9 +55,17 @@ public sealed class TimeLimitPassOnlineTests : IDisposable
         ((ManualClock)h.Runtime.Clock).Advance(TimeSpan.FromSeconds(2)); // the finished files have been quiet for a second
         TimeLimitPassButtonController? button = null;
         GameAgainstPeerTests.Until(h, () => (button = strip.GetButton<TimeLimitPassButtonController>()) is not null, "the pass's button", _peer);
-        // Hidden until its panel has been shown (the home's pop-ups may have shown it by now).
-        if (model.ShouldOpenPanel()) Assert.False(button!.gameObject.activeSelf);
+        // Hidden while its panel is still to be shown or showing (the home's pop-ups show it when the pass opened in time for them).
+        TimeLimitPassMainPanelController? Panel() => UIManager.Instance.GetOpenedWindowByPath(TimeLimitPassMainPanel.AssetPath) as TimeLimitPassMainPanelController;
+        Assert.Equal(!model.ShouldOpenPanel() && Panel() is null, button!.gameObject.activeSelf);
         Assert.Same(button, strip.SlotButton(EventStripSlot.TimeLimitPass));
+        // Once the panel has been seen and closed, the button shows.
+        if (Panel() is null) TimeLimitPassEvent.PopPanel();
+        Assert.False(model.ShouldOpenPanel());
+        Panel()!.transform.Find("Root/TopGroup/Close")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        GameAgainstPeerTests.Until(h, () => Panel() is null, "the panel closing", _peer);
+        h.Frames(2);
+        Assert.True(button.gameObject.activeSelf);
         Assert.DoesNotContain(h.Log.Lines, l => l.Contains("missing from the event's resources", StringComparison.Ordinal));
     }
 }

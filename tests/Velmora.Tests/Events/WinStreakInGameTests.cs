@@ -45,6 +45,10 @@ public sealed class WinStreakInGameTests : IDisposable
         ServeBuffEvents();
         var h = new GameHarness(server: _peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
         _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
+        // The home's pop-ups would show the notices or not, by whether the events' resources came before them: the
+        // test shows them itself.
+        WinStreakActivityModel.Instance.Poped = true;
+        MysteryBoxActivityModel.Instance.Poped = true;
         GameAgainstPeerTests.StartHome(h, _peer);
         try
         {
@@ -72,30 +76,30 @@ public sealed class WinStreakInGameTests : IDisposable
         GameAgainstPeerTests.Until(h, () => GameObject.FindObjectsOfType<WinStreakButtonController>(includeInactive: false).Any()
             && GameObject.FindObjectsOfType<MysteryBoxButtonController>(includeInactive: false).Any(), "both buttons on the event strip", _peer);
 
-        // The notice opens once a run (unless the home's pop-ups showed it already); closing it resumes what was handed to it.
+        // The notice opens once a run; closing it resumes what was handed to it.
+        Assert.False(UIManager.Instance.GetOpenedWindowByPath(win.GetResFolder() + WinStreakNoticeController.PathPart) is { mIsOpen: true });
         var resumed = 0;
         IEnumerator Resume()
         {
             resumed++;
             yield break;
         }
-        var mine = !win.Poped;
-        if (mine) Assert.True(win.CheckActivityNoticePop(Resume()));
+        win.Poped = false;
+        Assert.True(win.CheckActivityNoticePop(Resume()));
         Assert.False(win.CheckActivityNoticePop(Resume()));
-        if (UIManager.Instance.GetOpenedWindowByPath(win.GetResFolder() + WinStreakNoticeController.PathPart) is WinStreakNoticeController { mIsOpen: true } notice)
-        {
-            notice.OnCloseCLick();
-            h.Frames(60);
-            Assert.Equal(mine ? 1 : 0, resumed);
-        }
+        var notice = Assert.IsType<WinStreakNoticeController>(UIManager.Instance.GetOpenedWindowByPath(win.GetResFolder() + WinStreakNoticeController.PathPart));
+        notice.OnCloseCLick();
+        h.Frames(60);
+        Assert.Equal(1, resumed);
+        // The mystery box's notice holds the pop-up chain until it closes.
         var box = new CheckLock();
-        if (!MysteryBoxActivityModel.Instance.Poped && MysteryBoxActivityModel.Instance.CheckActivityNoticePop(box))
-        {
-            Assert.False(box.goOnCheck);
-            Assert.IsType<MysteryBoxNoticeController>(UIManager.Instance.GetOpenedWindowByPath(UINameConst.MysteryBoxNotice)).OnCloseCLick();
-            h.Frames(60);
-            Assert.True(box.goOnCheck);
-        }
+        MysteryBoxActivityModel.Instance.Poped = false;
+        Assert.True(MysteryBoxActivityModel.Instance.CheckActivityNoticePop(box));
+        Assert.False(box.goOnCheck);
+        Assert.IsType<MysteryBoxNoticeController>(UIManager.Instance.GetOpenedWindowByPath(UINameConst.MysteryBoxNotice)).OnCloseCLick();
+        h.Frames(60);
+        Assert.True(box.goOnCheck);
+        Assert.False(MysteryBoxActivityModel.Instance.CheckActivityNoticePop(new CheckLock()));
 
         StoreUIModel.Instance.AddBoost((int)BoostTypeEnum.E_SupperCook, 2, null, false);
         var stock = StoreUIModel.Instance.BoostCount(BoostTypeEnum.E_SupperCook);

@@ -143,6 +143,28 @@ public class WinStreakRulesTests
     }
 
     [Fact]
+    public void TheDrawFollowsTheWeights()
+    {
+        using var h = new EventHarness();
+        MysteryBoxActivityModel.OverrideBoostUnlocked(_ => true);
+        h.Apply(Row("m1", "OPS_EVENT_TYPE_MYSTERY_BOX", config: BoxConfig(1, new[] { 1, 2, 3 }, new[] { 1, 3, 0 })));
+        h.Engine.Runtime.Random.Reseed(5);
+        var m = MysteryBoxActivityModel.Instance;
+        var drawn = new Dictionary<int, int> { [1] = 0, [2] = 0, [3] = 0 };
+        const int Runs = 4000;
+        for (var i = 0; i < Runs; i++)
+        {
+            Play(m, 'L'); // a lost level ends the run
+            Play(m, 'W'); // and the next won one reaches the threshold again: a new draw
+            drawn[m.ActivedBoostId]++;
+        }
+        // Weights 1 : 3 : 0 give a quarter, three quarters and never (within about five standard deviations).
+        Assert.InRange(drawn[1], Runs / 4 - 140, Runs / 4 + 140);
+        Assert.InRange(drawn[2], Runs * 3 / 4 - 140, Runs * 3 / 4 + 140);
+        Assert.Equal(0, drawn[3]);
+    }
+
+    [Fact]
     public void ABrokenRunKeepsItsBoostUntilTheThresholdIsReachedAgain()
     {
         using var h = new EventHarness();

@@ -280,28 +280,17 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
-    public void ShortOfStarsThePlayButtonLeadsToTheNewestCookingLevelWhileTheWordPuzzleCannotBePlayed()
-    {
-        LevelCollectionWords.PuzzlePlayable = false;
-        User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
-        UIDecorationCoinInsteadController.Show(null);
-        _h.Frames(2);
-        var window = (UIDecorationCoinInsteadController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath)!;
-        window.transform.Find(UIDecorationCoinInsteadController.ConfirmChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
-        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is not null, "the newest level's restaurant window", 120);
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath)); // not the word screen with nothing to play
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath));
-    }
-
-    [Fact]
-    public void ShortOfStarsThePlayButtonOpensTheWordGameOnceItCanBePlayed()
+    public void ShortOfStarsThePlayButtonClosesTheWindowAndOpensTheWordGame()
     {
         Assert.True(LevelCollectionWords.PuzzlePlayable);
         User.SetRes(UserData.ResourceId.HomeStar, 0, Debug);
-        UIDecorationCoinInsteadController.Show(null);
+        var closed = 0;
+        UIDecorationCoinInsteadController.Show(_ => closed++);
         _h.Frames(2);
         var window = (UIDecorationCoinInsteadController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath)!;
         window.transform.Find(UIDecorationCoinInsteadController.ConfirmChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        Assert.Equal(1, closed);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIDecorationCoinInsteadController.AssetPath));
         _h.RunUntil(() => LevelCollectionWords.GameMainUIController is not null && LevelCollectionWords.LevelId == 1, "word level 1 on the word screen", 300);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty));
     }
@@ -474,6 +463,28 @@ public sealed class DecorationScreenTests : IDisposable
         RoomManager.Instance!.CurrentInRoom!.Data.AddCookingExp(20, null);
         _h.Frames(60);
         Assert.Equal(20, (int)bar.Bar!.Current);
+    }
+
+    [Fact]
+    public void TheShopOverHomeTakesTheExperienceBarAwayWithTheButtonsAndItsCloseBringsThemBack()
+    {
+        var bar = UIDecorationExpBarController.GetInstance()!;
+        var root = bar.transform.Find("Root")!;
+        Assert.Equal(1f, root.localScale.X, 3);
+        var shop = (GameShopPanelController)GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby))!;
+        _h.Frames(60);
+        // The bar lies on a higher layer than the shop: drawn, it would cover the shop's title and its first offers.
+        Assert.Equal(0f, root.localScale.X, 3);
+        Assert.Equal(UIMainGroupController.ShowStatus.Hide, UIMainGroupController.currentStatus);
+        var currency = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        Assert.Equal(TopCurrencyType.Coin | TopCurrencyType.HidePlus, currency.CurrentCurrency);
+        Assert.False(currency.transform.Find("Root/EnergyButton")!.gameObject.activeSelf);
+
+        shop.ReturnButtonClicked();
+        _h.Frames(90);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+        Assert.Equal(UIMainGroupController.ShowStatus.Show, UIMainGroupController.currentStatus);
+        Assert.Equal(1f, root.localScale.X, 3);
     }
 
     [Fact]

@@ -101,25 +101,126 @@ public class ShopWindowTests
         Assert.NotEqual(midway, s.Bar.transform.Find(UICurrencyGroupController.PathCoinText)!.GetComponent<Text>()!.text);
     }
 
+    private static Text CellText(UIShopBaseBoostItemController cell, string path) => cell.transform.Find(path)!.GetComponent<Text>()!;
+
+    private static GameObject CellPart(UIShopBaseBoostItemController cell, string path) => cell.transform.Find(path)!.gameObject;
+
     [Fact]
     public void ABoostCellBuysWithDiamondsAndShortOfThemShowsTheShopsMessage()
     {
         using var s = new ShopUi();
         StorageManager.Instance.GetStorage<StorageCook>().MaxLevel = 1011;
-        DiamondModel.Instance.SetDiamondNumber(20);
+        DiamondModel.Instance.SetDiamondNumber(14); // one short of the price
         var shop = s.OpenShop(BiParm.StoreType.Boost);
         var cell = shop.BoostItems.First(b => b.BoostId == 4);
-        var buy = cell.transform.Find(UIShopBaseBoostItemController.PathBuy)!.gameObject;
-        s.Ui.Click(s.Ui.ScreenCentre(buy));
-        Assert.Equal((5, 3), (DiamondModel.Instance.DiamondNumber(), StoreUIModel.Instance.BoostCount(4)));
-        Assert.Equal("3", cell.transform.Find(UIShopBaseBoostItemController.PathCount)!.GetComponent<Text>()!.text);
-
+        Assert.Equal((UIShopBaseBoostItemController.Priced, "15"), (cell.btnState, cell.ShownPrice));
+        var buy = CellPart(cell, UIShopBaseBoostItem.PathPrice);
         s.Ui.Click(s.Ui.ScreenCentre(buy));
         s.Ui.Frames(3);
-        Assert.Equal((5, 3), (DiamondModel.Instance.DiamondNumber(), StoreUIModel.Instance.BoostCount(4)));
-        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
-        var locked = shop.BoostItems.First(b => b.BoostId == 8); // unlock level 1011 is reached; every shown boost can be bought
-        Assert.True(locked.transform.Find(UIShopBaseBoostItemController.PathBuy)!.gameObject.activeSelf);
+        Assert.Equal((14, 0), (DiamondModel.Instance.DiamondNumber(), StoreUIModel.Instance.BoostCount(4)));
+        var box = Assert.IsType<UIMsgBoxController>(UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
+        box.CloseWindowWithinUIMgr(true);
+        s.Ui.Frames(30);
+
+        DiamondModel.Instance.SetDiamondNumber(15);
+        var sounds = (Velmora.Engine.SilentAudioBackend)Velmora.Engine.AudioService.Of(s.Ui.Runtime).Backend;
+        s.Ui.Click(s.Ui.ScreenCentre(buy));
+        s.Ui.Frames(2);
+        Assert.Equal((0, 3), (DiamondModel.Instance.DiamondNumber(), StoreUIModel.Instance.BoostCount(4)));
+        Assert.Equal("3", CellText(cell, UIShopBaseBoostItem.PathCount).text);
+        // The picture pulses and the boosts fly to the bar, outside a level.
+        Assert.True(CellPart(cell, UIShopBaseBoostItem.PathIcon).transform.localScale.X > 1.01f);
+        Assert.Contains(sounds.Calls, c => c.StartsWith("play sfx_multiple_item_fly", StringComparison.Ordinal));
+        Assert.Contains(sounds.Calls, c => c.StartsWith("play sfx_gain_diamond", StringComparison.Ordinal));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
+    }
+
+    [Theory]
+    // the player's highest won level, then whether the boost came with a paid offer, and the cell's state
+    [InlineData(0, false, UIShopBaseBoostItemController.Locked)]
+    [InlineData(0, true, UIShopBaseBoostItemController.Priced)]
+    [InlineData(1011, false, UIShopBaseBoostItemController.Priced)]
+    public void ABoostCellIsLockedUntilItsLevelOrAPurchaseAndNeverFreeForItsFirstBatch(int maxLevel, bool bought, int state)
+    {
+        using var s = new ShopUi();
+        StorageManager.Instance.GetStorage<StorageCook>().MaxLevel = maxLevel;
+        if (bought) StorageManager.Instance.GetStorage<StorageCook>().BoostsFromIAPData["4"] = 1;
+        var shop = s.OpenShop(BiParm.StoreType.Boost);
+        Assert.All(shop.BoostItems, b => Assert.NotEqual(UIShopBaseBoostItemController.FreeFirstBuy, b.btnState));
+        var cell = shop.BoostItems.First(b => b.BoostId == 4);
+        Assert.Equal(state, cell.btnState);
+        var locked = state == UIShopBaseBoostItemController.Locked;
+        Assert.Equal(locked, CellPart(cell, UIShopBaseBoostItem.PathLock).activeSelf);
+        Assert.Equal(!locked, CellPart(cell, UIShopBaseBoostItem.PathPrice).activeSelf);
+        Assert.Equal(locked ? "Locked" : "15", cell.ShownPrice);
+        Assert.Equal("More Guests", CellText(cell, UIShopBaseBoostItem.PathName).text);
+        Assert.Equal("boost_4", cell.transform.Find(UIShopBaseBoostItem.PathIcon)!.GetComponent<Image>()!.sprite?.name);
+        if (!locked) return;
+        // The lock tells at which level the boost unlocks.
+        s.Ui.Click(s.Ui.ScreenCentre(CellPart(cell, UIShopBaseBoostItem.PathLock)));
+        s.Ui.Frames(30);
+        Assert.IsType<UINotice3Controller>(UIManager.Instance.GetOpenedWindowByPath(UINotice3Controller.AssetPath));
+    }
+
+    [Fact]
+    public void TheBoostsPictureAndItsInformationButtonTellWhatItDoesAndTheX3ButtonDoesNothing()
+    {
+        using var s = new ShopUi();
+        StorageManager.Instance.GetStorage<StorageCook>().MaxLevel = 1011;
+        var shop = s.OpenShop(BiParm.StoreType.Boost);
+        var cell = shop.BoostItems.First(b => b.BoostId == 4); // the first cell, by the screen's left edge
+        foreach (var path in new[] { UIShopBaseBoostItem.PathIcon, UIShopBaseBoostItem.PathInfo })
+        {
+            s.Ui.Click(s.Ui.ScreenCentre(CellPart(cell, path)));
+            s.Ui.Frames(2);
+            var tip = Assert.IsType<UITipBoxController>(UIManager.Instance.GetOpenedWindowByPath(UITipBoxController.AssetPath));
+            Assert.Equal(LocalizationManager.Instance.GetLocalizedString("Boost_4_desc"), tip.transform.Find(UITipBoxController.TextChild.Path)!.GetComponent<Text>()!.text);
+            // The bubble is wider than the room left of the picture: it moves in to stay on the screen.
+            var (shown, screen) = (tip.TextBack!.WorldRect, ((RectTransform)tip.transform).WorldRect);
+            Assert.True(shown.xMin >= screen.xMin - 0.5f && shown.xMax <= screen.xMax + 0.5f, $"the tip {shown} leaves the screen {screen}");
+            tip.CloseWindowWithinUIMgr(true);
+            s.Ui.Frames(2);
+        }
+        var diamonds = DiamondModel.Instance.DiamondNumber();
+        s.Ui.Click(s.Ui.ScreenCentre(CellPart(cell, UIShopBaseBoostItem.PathX3)));
+        s.Ui.Frames(2);
+        Assert.Equal((diamonds, 0), (DiamondModel.Instance.DiamondNumber(), StoreUIModel.Instance.BoostCount(4)));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UITipBoxController.AssetPath));
+    }
+
+    [Fact]
+    public void AFreeFirstBatchIsGrantedWithoutDiamondsAndThenTheCellAsksItsPrice()
+    {
+        // No boost is free in play: the state is reached only by putting the cell in it.
+        using var s = new ShopUi();
+        StorageManager.Instance.GetStorage<StorageCook>().MaxLevel = 1011;
+        var shop = s.OpenShop(BiParm.StoreType.Boost);
+        var cell = shop.BoostItems.First(b => b.BoostId == 4);
+        cell.btnState = UIShopBaseBoostItemController.FreeFirstBuy;
+        cell.Refresh();
+        Assert.Equal("Free", cell.ShownPrice);
+        Assert.False(CellPart(cell, UIShopBaseBoostItem.PathLock).activeSelf);
+        s.Ui.Click(s.Ui.ScreenCentre(CellPart(cell, UIShopBaseBoostItem.PathPrice)));
+        s.Ui.Frames(2);
+        Assert.Equal((0, 3), (DiamondModel.Instance.DiamondNumber(), StoreUIModel.Instance.BoostCount(4)));
+        Assert.Contains(GameEventType.GAME_EVENT_FTE_TAP_FREE_BUTTON_SHOP, HvBI.PendingGameEvents);
+        Assert.Equal((UIShopBaseBoostItemController.Priced, "15"), (cell.btnState, cell.ShownPrice));
+        Assert.True(StoreUIModel.Instance.IsBoostUnlocked(4));
+    }
+
+    [Fact]
+    public void ACellPointedAtNoBoostRowKeepsItsStateAndDrawsNothing()
+    {
+        using var s = new ShopUi();
+        var cell = UIShopBaseBoostItemController.Create(UIRoot.Instance.mRoot!.transform)!;
+        foreach (var id in new[] { 0, ShopStorage.Tables.BoostConfigs!.Count + 1 })
+        {
+            cell.SetBoostId(id);
+            cell.Refresh();
+            Assert.Equal((id, UIShopBaseBoostItemController.Locked), (cell.BoostId, cell.btnState));
+            Assert.Null(cell.boostConfig);
+            Assert.Equal("", CellText(cell, UIShopBaseBoostItem.PathName).text);
+        }
     }
 
     [Fact]
@@ -159,6 +260,23 @@ public class ShopWindowTests
         Assert.Equal("75:00", s.Bar.EnergyText);
         Assert.True(s.Bar.transform.Find(UICurrencyGroupController.PathEnergyInfinite)!.gameObject.activeSelf);
         Assert.Null(s.Bar.GetIconTransform((TopCurrencyType)3));
+    }
+
+    [Fact]
+    public void ASlotLeftOutWhileItsSlideOutWaitsStillSlidesOutWhenTheNextSetIsPushed()
+    {
+        using var s = new ShopUi();
+        CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin);
+        s.Ui.Frames(40);
+        var energy = s.Bar.transform.Find(UICurrencyGroupController.PathEnergy)!.gameObject;
+        Assert.True(energy.activeSelf);
+        // The energy slot waits for its number before it slides out; the next push stops that wait.
+        s.Bar.Push(TopCurrencyType.Coin, false);
+        s.Ui.Frames(5);
+        s.Bar.Push(TopCurrencyType.Coin | TopCurrencyType.HidePlus, false);
+        s.Ui.Frames(90);
+        Assert.False(energy.activeSelf);
+        Assert.True(s.Bar.transform.Find(UICurrencyGroupController.PathCoin)!.gameObject.activeSelf);
     }
 
     [Fact]
@@ -206,7 +324,7 @@ public class ShopWindowTests
             (UINameConst.UIShopBaseBundleItem, ItemShopBundle.ChildPaths),
             (UINameConst.UIShopBaseCommodityAbbreviationItem, ItemShopExpand.ChildPaths),
             (UINameConst.UIShopBaseBundleCommodityItem1, new[] { ItemShopBundle.SubIcon, ItemShopBundle.SubQuantity }),
-            (UIShopBaseBoostItemController.TemplatePath, UIShopBaseBoostItemController.ChildPaths),
+            (UIShopBaseBoostItemController.TemplatePath, UIShopBaseBoostItem.ChildPaths),
             (UINameConst.UIShopTimeLimitedActivityBundleItem1, UIShopTimeLimitedActivityBundleItem1.ChildPaths),
             (UINameConst.UIShopTimeLimitedActivityBundleItem2, UIShopTimeLimitedActivityBundleItem2.ChildPaths),
             (UINameConst.UIShopSpinItem, UIShopSpinItem.ChildPaths),

@@ -84,10 +84,12 @@ public sealed class UIComingGiftMainController : UIWindowController
     public static readonly UIChild<LocalizeTextMeshProUGUI> DescChild = new("Root/DecorationText");
     public static readonly UIChild<RectTransform> BoxChild = new("Root/GiftBoxGroup/Root/BoxGroup");
     public static readonly UIChild<GameObject> BoxFxChild = new("Root/GiftBoxGroup/Root/BoxGroup/FX_Fangsheguang");
+    public const string InState = "UIComingGiftMain_in", OutState = "UIComingGiftMain_out", BoxOpenState = "GiftMainBoxGroup_open";
 
     private RectTransform? rootGo, _box;
     private GameObject? closeBtnGo, okBtn, openBtnWithTimer, timerGroup, _fx;
     private LocalizeTextMeshProUGUI? openBtnTxt, timerTxt, descTxt;
+    private Animator? rootAnimator, boxAnimator;
     private StorageComingGift? current;
     private bool inCDTime = true, inCountDown, inRequest, _closing;
     private int currentCountDown = AutoOpenSeconds;
@@ -100,8 +102,8 @@ public sealed class UIComingGiftMainController : UIWindowController
     protected override void PrivateAwake()
     {
         rootGo = Get(RootChild);
-        closeBtnGo = BindClick(CloseChild, _ => Close(false));
-        okBtn = BindClick(OkChild, _ => Close(false));
+        closeBtnGo = BindClick(CloseChild, _ => OnClickClose());
+        okBtn = BindClick(OkChild, _ => OnClickOK());
         if (Get(OkTextChild) is { } ok) ok.Term = "&key.UI_ComingGift_button_coming";
         openBtnWithTimer = Get(OpenGroupChild);
         BindClick(OpenChild, _ => OnClickOpen());
@@ -111,7 +113,14 @@ public sealed class UIComingGiftMainController : UIWindowController
         descTxt = Get(DescChild);
         _box = Get(BoxChild);
         _fx = Get(BoxFxChild);
+        rootAnimator = GetComponent<Animator>();
+        if (rootAnimator is not null) rootAnimator.enabled = true;
+        boxAnimator = _box?.GetComponent<Animator>();
     }
+
+    /// <summary>The window's own animator (its in and out) and the gift box's (its opening).</summary>
+    public Animator? RootAnimator => rootAnimator;
+    public Animator? BoxAnimator => boxAnimator;
 
     public override void OnOpenWindow(object?[] objs)
     {
@@ -130,9 +139,10 @@ public sealed class UIComingGiftMainController : UIWindowController
         inCDTime = left > 0;
         inCountDown = left <= 0;
         Refresh(left, AutoOpenSeconds);
+        if (boxAnimator is not null) boxAnimator.enabled = false;
         _fx?.SetActive(false);
         if (_box is not null) _box.localScale = Vector3.One;
-        if (rootGo is not null) CommonUtils.TweenOpen(rootGo, false);
+        rootAnimator?.Play(InState, 0, 0);
     }
 
     private long Remaining() => current is null ? 0 : (long)current.ArrivalTime - ComingGiftModel.Now();
@@ -188,6 +198,10 @@ public sealed class UIComingGiftMainController : UIWindowController
         }
     }
 
+    public void OnClickOK() => Close(false);
+
+    public void OnClickClose() => Close(false);
+
     public void OnClickOpen()
     {
         inCountDown = false;
@@ -203,7 +217,11 @@ public sealed class UIComingGiftMainController : UIWindowController
         var gift = ComingGiftModel.Instance.GetCurrentComingGift();
         if (gift is null || !ComingGiftModel.Instance.TryToGainCurrentGift()) return;
         _fx?.SetActive(true);
-        if (_box is not null) _box.localScale = new Vector3(1.15f, 1.15f, 1f);
+        if (boxAnimator is not null)
+        {
+            boxAnimator.enabled = true;
+            boxAnimator.Play(BoxOpenState, 0, 0);
+        }
         var end = onEnd;
         var rewards = ComingGiftModel.Instance.Rewards(gift);
         var id = gift.Id.ToString(CultureInfo.InvariantCulture);
@@ -218,13 +236,13 @@ public sealed class UIComingGiftMainController : UIWindowController
         }));
     }
 
-    /// <summary>Closes with the closing tween; <paramref name="request"/> true keeps <c>onEnd</c> for the opening's end.</summary>
+    /// <summary>Closes once the window's out animation has played; <paramref name="request"/> true keeps <c>onEnd</c> for the opening's end.</summary>
     public void Close(bool request)
     {
         if (_closing) return;
         _closing = true;
-        if (rootGo is null) CloseImmediately(request);
-        else CommonUtils.TweenClose(rootGo, () => CloseImmediately(request));
+        if (rootAnimator is null) CloseImmediately(request);
+        else StartCoroutine(CommonUtils.PlayAnimation(rootAnimator, OutState, null, () => CloseImmediately(request)));
     }
 
     public void CloseImmediately(bool request)

@@ -17,7 +17,21 @@ public static class CollectChallengeUi
 
     public static string Id(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>One row: crown for places 1 to 3 (else the number), the avatar, the name ("You" for the player), the score, the place's box.</summary>
+    /// <summary>The atlas of the own row's default picture, "background_head".</summary>
+    public const string HeadAtlas = "UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart", OwnHead = "background_head";
+
+    /// <summary>
+    /// The own row's name: the player's display id in "UI_player_id", or the social network's name once the account
+    /// is bound to it.
+    /// </summary>
+    public static string OwnName()
+    {
+        var common = Halvik.Storage.StorageManager.Instance.GetStorage<StorageCommon>();
+        if (AccountManager.Instance.HasBindFacebook() && !string.IsNullOrEmpty(common?.FacebookName)) return common!.FacebookName!;
+        return LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_player_id", Halvik.Utils.PlayerIdToString((long)(common?.PlayerId ?? 0)));
+    }
+
+    /// <summary>One row: crown for places 1 to 3 (else the number), the avatar, the name (the player's id for the player), the score, the place's box.</summary>
     public static void FillRow(Transform row, int rank, CollectionRankActivityModel.RankData data)
     {
         var crown = row.Find("ItemBg/RankingGroup/CrownImage");
@@ -27,8 +41,9 @@ public static class CollectChallengeUi
         if (medal is not null && crown?.GetComponent<Image>() is { } ci) ci.sprite = medal;
         Show(number, medal is null);
         SetText(number, Id(rank));
-        if (data.UserId != -1 && Model.GetRobotHeadImage(data.UserId) is { } head && row.Find("ItemBg/PlayerInformationGroup/PlayerImage")?.GetComponent<Image>() is { } hi) hi.sprite = head;
-        SetText(row.Find("ItemBg/PlayerInformationGroup/Text"), data.UserId == -1 ? LocalizationManager.Instance.GetLocalizedString("&key.UI_collect_challenge_you") : Model.GetRobotName(data.UserId));
+        var avatar = data.UserId == -1 ? ResourcesManager.Instance.GetSpriteVariant(HeadAtlas, OwnHead, false) : Model.GetRobotHeadImage(data.UserId);
+        if (avatar is not null && row.Find("ItemBg/PlayerInformationGroup/PlayerImage")?.GetComponent<Image>() is { } hi) hi.sprite = avatar;
+        SetText(row.Find("ItemBg/PlayerInformationGroup/Text"), data.UserId == -1 ? OwnName() : Model.GetRobotName(data.UserId));
         SetText(row.Find("ItemBg/FractionNumberGroup/FractionNumberText"), Id(data.Score));
         var box = row.Find("ItemBg/PromptGroup/PromptButton");
         var boxImage = Model.GetRankRewardBoxImage(rank);

@@ -44,6 +44,21 @@ public static class ComboMasterUi
         EndlessUi.Say(cell.Find("__Text"), UserData.ParseRewardNumText(chest.RewardType[i], chest.RewardCount[i]));
     }
 
+    /// <summary>Binds a view on a window's root; a template that does not match it is logged and gives none.</summary>
+    public static TView? Bind<TView>(TView view, Transform root) where TView : CodeGenView
+    {
+        try
+        {
+            view.FindChildren(root, false);
+            return view;
+        }
+        catch (ViewBindingException e)
+        {
+            EngineLog.Error("ComboMaster: " + e.Message);
+            return null;
+        }
+    }
+
     /// <summary>Opens a window's content child with the common tween.</summary>
     public static void TweenIn(Component window, string child)
     {
@@ -214,21 +229,20 @@ public sealed class ComboMasterStartUiScheduleController : Behaviour
 public sealed class ComboMasterProgressDescriptionController : UITweenedNotice
 {
     public const string PathPart = "/ComboMasterProgressDescription";
-    private const string Group = "ComboMasterProgressDescription/UI_MIDDLE/ScheduleGroup/";
     public static readonly UIChild<RectTransform> BodyChild = new("ComboMasterProgressDescription");
-    public static readonly UIChild<Button> CloseChild = new("ComboMasterProgressDescription/UI_TOP/__close");
-    public static readonly UIChild<Text> TimerChild = new(Group + "__TimerText");
-    public static readonly UIChild<Slider> SliderChild = new(Group + "__Slider");
-    public static readonly UIChild<RectTransform>[] FlagChildren = Enumerable.Range(1, 3).Select(n => new UIChild<RectTransform>(Group + "__percentFlagImage" + n)).ToArray();
-    public static readonly UIChild<Text> AllFinishedChild = new(Group + "__AllFinishedText");
-    public static readonly UIChild<Button> InfoChild = new("ComboMasterProgressDescription/UI_MIDDLE/__InformationButton");
     public static readonly UIChild<Button> PlayChild = new("ComboMasterProgressDescription/UI_BOTTOM/__PlayButton");
-    public static readonly UIChild<Text> PlayTextChild = new("ComboMasterProgressDescription/UI_BOTTOM/__PlayButton/__PlayText");
 
-    private readonly List<Transform> _tips = new();
+    private ComboMasterProgressDescriptionView? _view;
+    private readonly List<ComboMasterProgressTipRewardView> _tips = new();
     private float _timer = 0.01f;
 
     private static ComboMasterActivityModel Model => ComboMasterUi.Model;
+
+    /// <summary>The window's bound parts (none when its template does not match the view).</summary>
+    public ComboMasterProgressDescriptionView? View => _view;
+
+    /// <summary>The reward bubbles of the flags shown, in flag order.</summary>
+    public IReadOnlyList<ComboMasterProgressTipRewardView> Tips => _tips;
 
     public static ComboMasterProgressDescriptionController? Open()
     {
@@ -239,55 +253,73 @@ public sealed class ComboMasterProgressDescriptionController : UITweenedNotice
     protected override void PrivateAwake()
     {
         SetTweened(Get(BodyChild));
-        Get(CloseChild)?.onClick.AddListener(() => CloseStep());
-        GetComponent<Button>()?.onClick.AddListener(HideTips);
-        Get(InfoChild)?.onClick.AddListener(() => { HideTips(); ComboMasterHelpController.Open(); });
-        Get(PlayChild)?.onClick.AddListener(OnPlay);
-        if (Main.Game?.IsInTinyGame() == true) EndlessUi.Say(Get(PlayTextChild)?.transform, EndlessUi.Loc("&key.UI_button_ok"));
-        if (Get(SliderChild) is { } slider) slider.value = Model.GetTotalProgress();
-        var left = Get(FlagChildren[0])?.anchoredPosition.X ?? 0;
-        var right = Get(FlagChildren[2])?.anchoredPosition.X ?? 0;
-        SetFlag(0, left, right);
-        SetFlag(1, left, right);
-        SetFlag(2, 0, 0);
-        CommonUtils.SetVisible(Get(AllFinishedChild)?.transform, FlagChildren.All(f => Get(f)?.gameObject.activeSelf != true));
+        _view = ComboMasterUi.Bind(new ComboMasterProgressDescriptionView(), transform);
+        if (_view is null) return;
+        _view.__closeButton?.onClick.AddListener(() => CloseStep());
+        _view.RootButton?.onClick.AddListener(HideTips);
+        _view.__InformationButtonButton?.onClick.AddListener(() => { HideTips(); ComboMasterHelpController.Open(); });
+        _view.__PlayButtonButton?.onClick.AddListener(OnPlay);
+        if (Main.Game?.IsInTinyGame() == true) EndlessUi.Say(_view.__PlayTextTransform, EndlessUi.Loc("&key.UI_button_ok"));
+        if (_view.__SliderSlider is { } slider) slider.value = Model.GetTotalProgress();
+        var left = _view.Flags[0].RectTransform?.anchoredPosition.X ?? 0;
+        var right = _view.Flags[2].RectTransform?.anchoredPosition.X ?? 0;
+        SetFlag(_view.Flags[0], 0, left, right);
+        SetFlag(_view.Flags[1], 1, left, right);
+        SetFlag(_view.Flags[2], 2, 0, 0);
+        CommonUtils.SetVisible(_view.__AllFinishedTextTransform, _view.Flags.All(f => f.gameObject?.activeSelf != true));
     }
 
     public override void OnOpenWindow(object?[] objs) => OpenTween();
 
-    private void SetFlag(int i, float left, float right)
+    private void SetFlag(ComboMasterPercentFlagImageView flag, int i, float left, float right)
     {
-        if (Get(FlagChildren[i]) is not { } flag) return;
+        if (flag.RectTransform is not { } rt) return;
         if (Model.GetChestConfig(i) is not { } chest)
         {
-            CommonUtils.SetVisible(flag, false);
+            CommonUtils.SetVisible(rt, false);
             return;
         }
         var opened = Model.IsChestOpened(i);
-        CommonUtils.SetVisible(flag, !opened);
+        CommonUtils.SetVisible(rt, !opened);
         var m = Model.GetMaxSpoonCount();
-        if (left != right && m != 0) flag.anchoredPosition = new System.Numerics.Vector2(left + (right - left) * chest.SpoonTarget / (float)m, flag.anchoredPosition.Y);
-        CommonUtils.SetVisible(flag.Find("ComboMasterScheduleBubble/__BackgroundButton/__BoxOpenState"), opened);
-        CommonUtils.SetVisible(flag.Find("ComboMasterScheduleBubble/__BackgroundButton/__BoxCloseState"), !opened);
+        if (left != right && m != 0) rt.anchoredPosition = new System.Numerics.Vector2(left + (right - left) * chest.SpoonTarget / (float)m, rt.anchoredPosition.Y);
+        CommonUtils.SetVisible(flag.__BoxOpenStateTransform, opened);
+        CommonUtils.SetVisible(flag.__BoxCloseStateTransform, !opened);
         var spoons = Model.SpoonText;
-        EndlessUi.Say(flag.Find("ComboMasterScheduleBubble/__BackgroundButton/ScheduleGroup/__ScheduleText"), ComboMasterUi.Progress(Model.GetPlayerSpoonCount(), chest.SpoonTarget));
-        var tip = flag.Find("ComboMasterProgressTipReward");
-        if (tip is null) return;
-        CommonUtils.SetVisible(tip, false);
+        EndlessUi.Say(flag.__ScheduleTextTransform, ComboMasterUi.Progress(Model.GetPlayerSpoonCount(), chest.SpoonTarget));
+        if (flag.ComboMasterProgressTipReward is not { } tip) return;
+        CommonUtils.SetVisible(tip.transform, false);
         _tips.Add(tip);
-        for (var j = 0; j < 6; j++) ComboMasterUi.FillCell(tip.Find("__ComboMasterProgressTipReward/Root/__rewards/__Tip" + (j + 1)), chest, j);
-        flag.Find("ComboMasterScheduleBubble/__BackgroundButton")?.GetComponent<Button>()?.onClick.AddListener(() =>
+        for (var j = 0; j < tip.Tips.Length; j++)
         {
-            var show = !tip.gameObject.activeSelf;
+            var cell = tip.Tips[j];
+            CommonUtils.SetVisible(cell.transform, false);
+            if (j < chest.RewardType.Count && j < chest.RewardCount.Count) UpdateRewardTips(cell, chest.RewardType[j], chest.RewardCount[j]);
+        }
+        flag.__BackgroundButtonButton?.onClick.AddListener(() =>
+        {
+            var show = tip.gameObject?.activeSelf != true;
             HideTips();
-            CommonUtils.SetVisible(tip, show);
+            CommonUtils.SetVisible(tip.transform, show);
             Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_VIEW_REWARD, false, spoons, EndlessUi.Num(chest.Id));
         });
     }
 
+    /// <summary>Shows one item of a chest in its cell: the item's small picture at its own size and its amount.</summary>
+    public static void UpdateRewardTips(ComboMasterProgressTipRewardCellView cell, int rewardId, int cnt)
+    {
+        CommonUtils.SetVisible(cell.transform, true);
+        if (cell.__ImageImage is { } image && UserData.GetResourceIcon(rewardId, UserData.ResourceSubType.Small) is { } icon)
+        {
+            image.sprite = icon;
+            image.SetNativeSize();
+        }
+        if (cell.__TextTextMesh is { } text) text.text = UserData.ParseRewardNumText(rewardId, cnt);
+    }
+
     private void HideTips()
     {
-        foreach (var t in _tips) CommonUtils.SetVisible(t, false);
+        foreach (var t in _tips) CommonUtils.SetVisible(t.transform, false);
     }
 
     protected override void Update()
@@ -295,7 +327,13 @@ public sealed class ComboMasterProgressDescriptionController : UITweenedNotice
         _timer -= Time.deltaTime;
         if (_timer > 0) return;
         _timer = 1;
-        if (Get(TimerChild) is { } t) t.text = Model.GetActivityLeftTimeString();
+        UpdateTimeStr();
+    }
+
+    /// <summary>The time left of the event.</summary>
+    public void UpdateTimeStr()
+    {
+        if (_view?.__TimerTextTextMesh is { } t) t.text = Model.GetActivityLeftTimeString();
     }
 
     // At home, Play leads to the level start: the newest event level's panel when the world map shows it, and the
@@ -312,22 +350,33 @@ public sealed class ComboMasterProgressDescriptionController : UITweenedNotice
     public override void OnCloseWindow(bool destroy) => EventDispatcher.Instance.DispatchEvent(new BaseEvent(LevelScreenEvents.ComboMasterDesHide));
 }
 
-/// <summary>A won event level's spoon moving the bar on, then the chest it opened with its items (or, without a spoon, the bar as it is).</summary>
-public sealed class ComboMasterRewardController : UIWindowController
+/// <summary>
+/// A won event level's spoon moving the bar on, then the chest it opened with its items; without a spoon the bar as
+/// it stands. The window's animator plays the path (earned: appear, its show-up, then the opening when a chest was
+/// given; not earned: fail, its show-up) and its clips call the handlers through their contracts; the earned path
+/// without a chest and the not-earned path close the window at their end. The skip area jumps to the show-up clip.
+/// </summary>
+public sealed class ComboMasterRewardController : UIWindowController, IComboMasterRewardAnimation
 {
     public const string PathPart = "/ComboMasterReward";
-    public static readonly UIChild<Slider> SliderChild = new("ComboMasterReward/__Slider");
-    public static readonly UIChild<Text> QuantityChild = new("ComboMasterReward/__Slider/Fill Area/__QuantityText");
-    public static readonly UIChild<Button> ClaimChild = new("ButtonGroup/__ClaimButton");
-    public static readonly UIChild<Button> ShareChild = new("ButtonGroup/__ShareButton");
-    public static readonly UIChild<RectTransform> SignChild = new("ComboMasterReward/ComboMasterInGameSign");
+    public const string AppearState = "ComboMasterReward_appear", AppearShowupState = "ComboMasterReward_appear_showup";
+    public const string FailState = "ComboMasterReward_fail", FailShowupState = "ComboMasterReward_fail_showup", OpenState = "ComboMasterReward_open";
 
+    private ComboMasterRewardView? _view;
     private IEnumerator? _next;
     private ComboMasterActivityChestConfig? _chestConfig;
+    private List<ComboMasterProgressTipRewardCellView>? _rewardCells;
     private int _sfxIndex = -1;
-    private bool _skipped;
+    private bool _earned;
+    private uint _spoon;
+    private int _target;
 
     private static ComboMasterActivityModel Model => ComboMasterUi.Model;
+
+    public ComboMasterRewardView? View => _view;
+
+    /// <summary>Whether the last won level earned a spoon, as the window was opened with.</summary>
+    public bool Earned => _earned;
 
     public static ComboMasterRewardController? Open(IEnumerator? next, LevelCollection lc, ComboMasterActivityChestConfig? chest)
     {
@@ -348,9 +397,14 @@ public sealed class ComboMasterRewardController : UIWindowController
 
     protected override void PrivateAwake()
     {
-        GetComponent<Button>()?.onClick.AddListener(Skip);
-        Get(ClaimChild)?.onClick.AddListener(() => CloseWindowWithinUIMgr(true));
-        Get(ShareChild)?.onClick.AddListener(OnShare);
+        _view = ComboMasterUi.Bind(new ComboMasterRewardView(), transform);
+        // The clips call their contracts on the animator's object.
+        foreach (var contract in new[] { typeof(ComboMasterRewardAppearAnimationEvent), typeof(ComboMasterRewardAppearShowupAnimationEvent),
+                     typeof(ComboMasterRewardFailAnimationEvent), typeof(ComboMasterRewardFailShowupAnimationEvent), typeof(ComboMasterRewardOpenAnimationEvent) })
+            if (gameObject.GetComponent(contract) is null) gameObject.AddComponent(contract);
+        if (_view is null) return;
+        _view.__ClaimButtonButton?.onClick.AddListener(() => CloseWindowWithinUIMgr(true));
+        _view.__ShareButtonButton?.onClick.AddListener(OnShare);
     }
 
     /// <summary>Shares the opened chest's card.</summary>
@@ -366,61 +420,84 @@ public sealed class ComboMasterRewardController : UIWindowController
         _next = objs.Length > 0 ? objs[0] as IEnumerator : null;
         var lc = Arg<LevelCollection>(objs, 1);
         _chestConfig = Arg<ComboMasterActivityChestConfig>(objs, 2);
-        if (Get(SignChild) is { } signNode && lc is not null)
+        if (_view is null) return;
+        if (_view.ComboMasterInGameSignTransform is { } signNode && lc is not null)
         {
             var sign = signNode.gameObject.GetComponent<ComboMasterInGameSignController>() ?? signNode.gameObject.AddComponent<ComboMasterInGameSignController>();
             sign.Init(lc.LevelId, _chestConfig);
             sign.OnAddCombo(lc.ComboMgr?.MaxComboRecord ?? 0, false);
         }
-        for (var i = 0; i < 6; i++) ComboMasterUi.FillCell(transform.Find("ComboMasterReward/__RewardGroup/__Reward" + (i + 1)), _chestConfig, i);
-        var spoon = Model.GetPlayerSpoonCount();
-        var target = Model.GetTargetSpoon(_chestConfig);
-        var earned = Model.GotNewSpoon;
-        if (Get(SliderChild) is { } slider) slider.value = Model.GetProgress(_chestConfig, earned);
-        EndlessUi.Say(Get(QuantityChild)?.transform, ComboMasterUi.Progress(earned && spoon > 0 ? spoon - 1 : spoon, target));
-        CommonUtils.SetVisible(transform.Find("ComboMasterReward/__RewardGroup"), _chestConfig is not null && earned);
-        // Only an opened chest has a card to share.
-        CommonUtils.SetVisible(Get(ShareChild)?.transform, _chestConfig is not null && earned);
-        StartCoroutine(earned ? Appear(spoon, target) : Fail());
-    }
-
-    // The earned path: the activation sound, the bar moving on, then the chest opening with a pop per item.
-    private IEnumerator Appear(uint spoon, int target)
-    {
-        AudioManager.Instance.PlaySound("sfx_combomaster_activated", 1f);
-        _sfxIndex = AudioManager.Instance.PlaySound("sfx_combomaster_success", false);
-        yield return new WaitForSeconds(0.6f);
-        OnSliderAppear(spoon, target);
-        yield return new WaitForSeconds(0.9f);
-        if (_chestConfig is null) yield break;
-        AudioManager.Instance.PlaySound("sfx_combomaster_openbox", 1f);
-        for (var i = 0; i < 6; i++)
+        _rewardCells = _view.Rewards.ToList();
+        _spoon = Model.GetPlayerSpoonCount();
+        _target = Model.GetTargetSpoon(_chestConfig);
+        _earned = Model.GotNewSpoon;
+        if (_view.__SliderSlider is { } slider) slider.value = Model.GetProgress(_chestConfig, _earned);
+        EndlessUi.Say(_view.__QuantityTextTransform, ComboMasterUi.Progress(_earned && _spoon > 0 ? _spoon - 1 : _spoon, _target));
+        _view.RootAnimator?.Play(_earned ? AppearState : FailState, 0, 0);
+        _view.RootButton?.onClick.AddListener(Skip);
+        for (var i = 0; i < _rewardCells.Count; i++)
         {
-            if (transform.Find("ComboMasterReward/__RewardGroup/__Reward" + (i + 1)) is { gameObject.activeSelf: true })
-                AudioManager.Instance.PlaySound("sfx_combomaster_pop", 1f);
-            yield return new WaitForSeconds(0.1f);
+            var cell = _rewardCells[i];
+            if (_chestConfig is { } c && i < c.RewardType.Count && i < c.RewardCount.Count) ComboMasterProgressDescriptionController.UpdateRewardTips(cell, c.RewardType[i], c.RewardCount[i]);
+            else CommonUtils.SetVisible(cell.transform, false);
         }
+        // Only an opened chest has a card to share.
+        CommonUtils.SetVisible(_view.__ShareButtonTransform, _chestConfig is not null && _earned);
     }
 
-    private IEnumerator Fail()
+    /// <summary>The skip area: the sound stops and the path jumps to the clip that shows the bar.</summary>
+    public void Skip()
     {
-        _sfxIndex = AudioManager.Instance.PlaySound("sfx_combomaster_fail", false);
-        yield break;
-    }
-
-    private void OnSliderAppear(uint spoon, int target)
-    {
-        if (Get(SliderChild) is { } slider) StartCoroutine(CommonUtils.DoProgressJump(slider, slider.value, Model.GetProgress(_chestConfig, false), 0.8333333f, null));
-        EndlessUi.Say(Get(QuantityChild)?.transform, ComboMasterUi.Progress(spoon, target));
-    }
-
-    private void Skip()
-    {
-        if (_skipped) return;
-        _skipped = true;
+        SetSkipEnabled(false);
         if (_sfxIndex >= 0) AudioManager.Instance.StopSoundById(_sfxIndex);
-        if (Get(SliderChild) is { } slider) slider.value = Model.GetProgress(_chestConfig, false);
+        _view?.RootAnimator?.Play(_earned ? AppearShowupState : FailShowupState, 0, 0);
     }
+
+    private void SetSkipEnabled(bool on)
+    {
+        if (_view?.RootButton is { } b) b.interactable = on;
+    }
+
+    /// <summary>Whether the skip area still takes taps.</summary>
+    public bool SkipEnabled => _view?.RootButton?.interactable == true;
+
+    void IComboMasterRewardAnimation.OnActivatedPlaySound() => AudioManager.Instance.PlaySound("sfx_combomaster_activated", 1f);
+
+    void IComboMasterRewardAnimation.OnSuccessPlaySound() => _sfxIndex = AudioManager.Instance.PlaySound("sfx_combomaster_success", false);
+
+    void IComboMasterRewardAnimation.OnSkipDisable() => SetSkipEnabled(false);
+
+    void IComboMasterRewardAnimation.OnSliderAppear()
+    {
+        if (_view?.__SliderSlider is { } slider) StartCoroutine(CommonUtils.DoProgressJump(slider, slider.value, Model.GetProgress(_chestConfig, false), 0.8333333f, null));
+        EndlessUi.Say(_view?.__QuantityTextTransform, ComboMasterUi.Progress(_spoon, _target));
+    }
+
+    void IComboMasterRewardAnimation.OnSliderDisappear() { }
+
+    void IComboMasterRewardAnimation.OnAnimationAppearFinished()
+    {
+        if (_chestConfig is not null) _view?.RootAnimator?.Play(OpenState, 0, 0);
+        else CloseWindowWithinUIMgr(true);
+    }
+
+    void IComboMasterRewardAnimation.OnFailPlaySound() => _sfxIndex = AudioManager.Instance.PlaySound("sfx_combomaster_fail", false);
+
+    void IComboMasterRewardAnimation.OnAnimationFailSkipDisable() => SetSkipEnabled(false);
+
+    void IComboMasterRewardAnimation.OnAnimationFailSliderAppear() { }
+
+    void IComboMasterRewardAnimation.OnAnimationFailFinished() => CloseWindowWithinUIMgr(true);
+
+    void IComboMasterRewardAnimation.OnOpenBoxPlaySound() => AudioManager.Instance.PlaySound("sfx_combomaster_openbox", 1f);
+
+    void IComboMasterRewardAnimation.OnOpenPopPlaySound(int cell)
+    {
+        if (_rewardCells is not null && cell < _rewardCells.Count && _rewardCells[cell].gameObject?.activeSelf == true)
+            AudioManager.Instance.PlaySound("sfx_combomaster_pop", 1f);
+    }
+
+    void IComboMasterRewardAnimation.OnAnimationOpenFinished() { }
 
     protected override void OnDestroy()
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using Framework;
 using Velmora.Engine;
 using Velmora.Engine.UI;
@@ -21,11 +22,28 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
     public static readonly UIChild<RectTransform> NewRecordChild = new("LevelCompletedUI/UI/MiddleBG/Text_frame_Green");
     public static readonly UIChild<Text> PercentChild = new("LevelCompletedUI/UI/Levelfloor/bg1/ChatBoxLayout/Players");
 
+    public static readonly UIChild<Animator> AnimatorChild = new("LevelCompletedUI/UI/MiddleBG/Target");
+    /// <summary>The four fireworks around the panel.</summary>
+    public static readonly string[] PSPaths = { "LevelCompletedUI/Fireworks/PS1", "LevelCompletedUI/Fireworks/PS2", "LevelCompletedUI/Fireworks/PS3", "LevelCompletedUI/Fireworks/PS4" };
+    public const string AppearState = "Completed_appear", ComboState = "Completed_Combo", DoubleCoinState = "Completed_doubleCoin", NormalState = "Completed_normal";
+    public const string FireworkState = "Firework_burst";
+
     public LevelCollection? LevelCollection;
+    public readonly List<GameObject> PSObjs = new();
+    public Animator? UIAnimator;
+    /// <summary>When a firework was last restarted (engine seconds).</summary>
+    public float LastPSLifeTime;
+    public bool CanRunPS;
+    /// <summary>Seconds from the last restart to the next.</summary>
+    public float PSLifeTime;
+    public int LastPSIndex = -1;
     public int RewardCoinsBeforeVideo;
     public bool IsNewRecord;
     public int RankPercent;
     private bool _left;
+
+    /// <summary>The animator states the appearance sequence played, in order.</summary>
+    public readonly List<string> PlayedStates = new();
 
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
 
@@ -47,6 +65,10 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
     protected override void PrivateAwake()
     {
         isPlayDefaultOpenAudio = false;
+        LastPSLifeTime = Time.time;
+        UIAnimator = Get(AnimatorChild);
+        foreach (var path in PSPaths)
+            if (transform.Find(path) is { } ps) PSObjs.Add(ps.gameObject);
         Get(ExitChild)?.onClick.AddListener(OnBtnExit);
         Get(CloseChild)?.onClick.AddListener(OnBtnExit);
         Get(ShareChild)?.onClick.AddListener(OnBtnShare);
@@ -74,17 +96,61 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
         var r = levelCollection.LevelResult;
         var combo = Get(ComboChild);
         if (r.ComboCoin > 0 && combo is not null) combo.text = "+" + EndlessUi.Num(r.ComboCoin);
-        CommonUtils.SetVisible(combo?.transform, r.ComboCoin >= 1);
+        CommonUtils.SetVisible(combo?.transform, false);
         var coinNode = Get(CoinChild)?.Find("Text");
         var coinText = coinNode?.GetComponent<Text>();
         if (coinText is not null) coinText.text = EndlessUi.Num(r.UseDoubleCoinBoost ? result.Score / 2 : result.Score);
-        if (r.UseDoubleCoinBoost && coinNode is not null)
-        {
-            var label = coinNode.GetComponent<LocalizeTextMeshProUGUI>() ?? coinNode.gameObject.AddComponent<LocalizeTextMeshProUGUI>();
-            StartCoroutine(CommonUtils.DoNumberJump(label, result.Score / 2, result.Score, 1f, "", null));
-        }
+        PlayedStates.Clear();
+        StartCoroutine(Appear(r.ComboCoin, r.UseDoubleCoinBoost, result.Score, coinNode));
+        CanRunPS = true;
         CommonUtils.SetVisible(Get(NewRecordChild), IsNewRecord);
         if (Get(PercentChild) is { } percent) percent.text = EndlessUi.Num(RankPercent) + "%";
+    }
+
+    // The appearance: the panel's clip, the combo coins' clip when there are any, then the coins' own clip (with the
+    // double-coin boost the number counting from half the score to all of it); each starts when the one before ended.
+    private IEnumerator Appear(int comboCoin, bool doubleCoin, int score, Transform? coinNode)
+    {
+        yield return Play(AppearState);
+        if (comboCoin >= 1)
+        {
+            CommonUtils.SetVisible(Get(ComboChild)?.transform, true);
+            yield return Play(ComboState);
+        }
+        if (!doubleCoin)
+        {
+            yield return Play(NormalState);
+            yield break;
+        }
+        yield return Play(DoubleCoinState);
+        if (coinNode is null) yield break;
+        var label = coinNode.GetComponent<LocalizeTextMeshProUGUI>() ?? coinNode.gameObject.AddComponent<LocalizeTextMeshProUGUI>();
+        yield return CommonUtils.DoNumberJump(label, score / 2, score, 1f, "", null);
+    }
+
+    private IEnumerator Play(string state)
+    {
+        PlayedStates.Add(state);
+        return CommonUtils.PlayAnimation(UIAnimator, state, null, null);
+    }
+
+    // The fireworks: one of the four, never the one restarted last, restarts every 1 to 1.5 seconds while the others play on.
+    protected override void Update()
+    {
+        base.Update();
+        if (!CanRunPS || PSObjs.Count == 0) return;
+        var now = Time.time;
+        if (now - LastPSLifeTime < PSLifeTime) return;
+        LastPSLifeTime = now;
+        PSLifeTime = FrameworkHooks.Random.Range(1f, 1.5f);
+        int index;
+        do index = FrameworkHooks.Random.Range(0, PSObjs.Count);
+        while (index == LastPSIndex && PSObjs.Count > 1);
+        var ps = PSObjs[index];
+        ps.SetActive(false);
+        ps.SetActive(true);
+        ps.GetComponent<Animator>()?.Play(FireworkState, 0, 0);
+        LastPSIndex = index;
     }
 
     public void OnBtnExit()

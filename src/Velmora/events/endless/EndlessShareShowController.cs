@@ -16,17 +16,22 @@ public sealed class EndlessShareShowController : Behaviour
     public Text? TextScore, TextPercent, TextPercentFront, TextPercentBack, TextNewRecord;
     public Image? RankNumImage;
 
+    public const string ScoreGroupPath = "ShareBackground/DefeatSbGroup", RankGroupPath = "ShareBackground/RankingGroup";
+
+    /// <summary>The text parts of the score card, under its group.</summary>
+    public static readonly string[] ScoreTextPaths = { "NewRecord/Text", "DescriptionText_Persant", "DescriptionText_Defeat", "DescriptionText_Players", "RecordNumText" };
+
     protected override void Awake()
     {
-        ScoreTransform = transform.Find("Score");
-        RankTransform = transform.Find("Rank");
-        NewRecordTransform = transform.Find("Score/NewRecord");
-        TextScore = transform.Find("Score/TextScore")?.GetComponent<Text>();
-        TextPercent = transform.Find("Score/TextPercent")?.GetComponent<Text>();
-        TextPercentFront = transform.Find("Score/TextPercentFront")?.GetComponent<Text>();
-        TextPercentBack = transform.Find("Score/TextPercentBack")?.GetComponent<Text>();
-        TextNewRecord = transform.Find("Score/NewRecord/TextNewRecord")?.GetComponent<Text>();
-        RankNumImage = transform.Find("Rank/RankNumImage")?.GetComponent<Image>();
+        ScoreTransform = transform.Find(ScoreGroupPath);
+        RankTransform = transform.Find(RankGroupPath);
+        NewRecordTransform = ScoreTransform?.Find("NewRecord");
+        TextNewRecord = ScoreTransform?.Find("NewRecord/Text")?.GetComponent<Text>();
+        TextPercent = ScoreTransform?.Find("DescriptionText_Persant")?.GetComponent<Text>();
+        TextPercentFront = ScoreTransform?.Find("DescriptionText_Defeat")?.GetComponent<Text>();
+        TextPercentBack = ScoreTransform?.Find("DescriptionText_Players")?.GetComponent<Text>();
+        TextScore = ScoreTransform?.Find("RecordNumText")?.GetComponent<Text>();
+        RankNumImage = RankTransform?.Find("MedalImage")?.GetComponent<Image>();
     }
 
     /// <summary>The score card: the percent of players beaten, the score, and the new-record badge only for a new record.</summary>

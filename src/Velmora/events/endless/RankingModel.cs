@@ -66,7 +66,8 @@ public sealed class RankingModel : Manager<RankingModel>
             me = null;
         }
         if (me is not null) map[SelfRank] = me;
-        if (activityId == EndlessActivityModel.Instance.ActivityId) EndlessActivityModel.Instance.SetMyRankNumCache(me);
+        // The tournament's rank cache follows every list stored, whichever board it is.
+        EndlessActivityModel.Instance.SetMyRankNumCache(me);
         rankList[activityId] = map;
     }
 

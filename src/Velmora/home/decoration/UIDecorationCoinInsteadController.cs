@@ -4,8 +4,8 @@ using Velmora.Engine.UI;
 namespace Velmora;
 
 /// <summary>
-/// The window that tells the player stars are short ("Home/UIDecorationCoinInstead") and offers to play for more:
-/// the word game, or the cooking levels while the word puzzle cannot be played (<see cref="UIMainGroupController.PlayForStars"/>).
+/// The window that tells the player stars are short ("Home/UIDecorationCoinInstead") and offers the word game, where
+/// stars are earned.
 /// </summary>
 public sealed class UIDecorationCoinInsteadController : UIWindowController
 {
@@ -25,7 +25,7 @@ public sealed class UIDecorationCoinInsteadController : UIWindowController
         BindClick(ConfirmChild, _ =>
         {
             Close();
-            if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMainGroup) is UIMainGroupController hud) hud.PlayForStars();
+            if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMainGroup) is UIMainGroupController hud) hud.OpenWordGame();
         });
         BindClick(CloseChild, _ => Close());
     }

@@ -679,29 +679,6 @@ public sealed partial class UIMainGroupController
         GameStates.EnterChapterMap(worldId, roomId ?? -1);
     }
 
-    /// <summary>
-    /// Where a player short of stars goes to earn them: the word game's next level once it can be played, until then
-    /// the start panel of the newest cooking level in its restaurant's level window, or the all-levels-completed
-    /// message once every level is won.
-    /// </summary>
-    public void PlayForStars()
-    {
-        if (LevelCollectionWords.PuzzlePlayable)
-        {
-            OpenWordGame();
-            return;
-        }
-        var cooking = CookingDataUtils.Instance;
-        // Every level won: nothing is left to earn stars with, and the player is told so.
-        if (CookingDataUtils.AllLevelsCompleted())
-        {
-            cooking.OpenCookingStartNotInGame(OpenLevelUIEvent.Tab.Level);
-            return;
-        }
-        var level = ClientMgr.Instance.CookingNewestLevelId;
-        cooking.CheckShowCookingStartPanel(cooking.MapId2RoomId(level / 1000), level, OpenLevelUIEvent.Tab.Level);
-    }
-
     /// <summary>Starts the next level: the iris transition into the word game, or the coming-soon box past the last level.</summary>
     public void OpenWordGame()
     {

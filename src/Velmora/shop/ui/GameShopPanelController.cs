@@ -24,7 +24,7 @@ public sealed class GameShopPanelController : GameShopPanel
     private readonly List<BundleConfig> bigList = new(), smallList = new();
     private readonly List<IPurchaseItem> bigPurchaseItems = new(), smallPurchaseItems = new();
     public readonly List<UIShopBaseBoostItemController> BoostItems = new();
-    private bool _loadMore;
+    private bool _loadMore, _hidHud;
     private BiParm.StoreType _tabType = BiParm.StoreType.Purchase;
     private Text? _diamondCount;
     private UIShopSpinItemController? _spinCell, _spinCellSmall;
@@ -79,6 +79,7 @@ public sealed class GameShopPanelController : GameShopPanel
                 cell.NotEnoughDiamondEvent = NotEnoughDiamond;
                 BoostItems.Add(cell);
             }
+        RefreshBoostItems();
 
         if (abbrBigGroup is not null)
             foreach (var row in bigList.Take(2)) bigPurchaseItems.Add(CreateBig(row, abbrBigGroup.transform));
@@ -87,9 +88,16 @@ public sealed class GameShopPanelController : GameShopPanel
         if (FindObj(PathSpinSlot) is { } slot) _spinCellSmall = CreateSpin(UIShopSpinItemController.CreateSmall(slot.transform));
         StartCoroutine(EntryAnimation());
 
-        AddEvent(DiamondChangedEventd.EventName, _ => { CurrencyUtils.StaticUpdate(); ShowDiamonds(); });
+        AddEvent(DiamondChangedEventd.EventName, _ => { CurrencyUtils.StaticUpdate(); ShowDiamonds(); RefreshBoostItems(); });
+        AddEvent(ShopEvents.RefreshBoostStore, _ => RefreshBoostItems());
         AddEvent(ShopEvents.PurchaseItemSuccess, OnPurchaseSuccess);
         ShowDiamonds();
+    }
+
+    /// <summary>Redraws every boost cell (when the boost area shows, and when diamonds or boosts change).</summary>
+    public void RefreshBoostItems()
+    {
+        foreach (var cell in BoostItems) cell.Refresh();
     }
 
     private void ExpandClicked()
@@ -105,6 +113,9 @@ public sealed class GameShopPanelController : GameShopPanel
 
     public override void OnOpenWindow(object?[] objs)
     {
+        // The home's buttons slide away (and the room's experience bar with them), so nothing of home lies over the shop.
+        _hidHud = UIMainGroupController.Instance is not null;
+        UIMainGroupController.AnimHide(false);
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.Coin | TopCurrencyType.HidePlus, false, true);
         if (objs.Length > 0)
         {
@@ -530,6 +541,8 @@ public sealed class GameShopPanelController : GameShopPanel
         if (_tabType is BiParm.StoreType.Purchase or BiParm.StoreType.Giftbag) CommonUtils.IncreaseOpenStoreTimesWithoutPayment();
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.None, false, true);
         CurrencyUtils.RemoveSpecialWindow(AssetPath);
+        // Only the buttons this shop slid away come back: a shop over a level, the map or an event's screen opens no home buttons.
+        if (_hidHud) UIMainGroupController.TryAnimShow(this);
         if (root is null)
         {
             Close();

@@ -257,6 +257,9 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
         _currentCurrency = currencyType;
         bool Changed(TopCurrencyType bit) => Has(previous, bit) != Has(currencyType, bit);
         bool Added(TopCurrencyType bit) => Has(currencyType, bit);
+        // A slot whose deferred slide-out an earlier set asked for and this push cancelled (pushing stops what waits
+        // on the bar): it is out of the set but still on screen, so its slide-out is deferred again.
+        bool Leftover(Slot slot, TopCurrencyType bit) => !Added(bit) && slot.Obj is { activeSelf: true };
 
         var duration = 0f;
         if (playAnimation)
@@ -274,12 +277,14 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
             }
             else deferred |= TopCurrencyType.Energy;
         }
+        else if (Leftover(_energy, TopCurrencyType.Energy)) deferred |= TopCurrencyType.Energy;
         ShowSlotWithPlus(_coin, TopCurrencyType.Coin, Changed(TopCurrencyType.Coin), Added(TopCurrencyType.Coin), hidePlus);
         if (Changed(TopCurrencyType.XCoin))
         {
             if (Added(TopCurrencyType.XCoin)) SlideIn(_xcoin);
             else deferred |= TopCurrencyType.XCoin;
         }
+        else if (Leftover(_xcoin, TopCurrencyType.XCoin)) deferred |= TopCurrencyType.XCoin;
         ShowSlotWithPlus(_star, TopCurrencyType.HomeStar, Changed(TopCurrencyType.HomeStar), Added(TopCurrencyType.HomeStar), hidePlus);
         _energyPlus?.SetActive(Added(TopCurrencyType.Energy) && _energyShowType != EnergyShowType.Infinite);
 

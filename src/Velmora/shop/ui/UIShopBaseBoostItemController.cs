@@ -1,98 +1,197 @@
 using System.Globalization;
+using Framework;
 using Gameplay;
+using Velmora.Config;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
 namespace Velmora;
 
 /// <summary>
-/// A boost cell of the shop's boost area ("Home/UIShopBaseBoostItem"): the boost's picture, name, description and
-/// count owned, and its diamond price for one batch; a locked boost shows its unlock level. Buying short of
-/// diamonds runs <see cref="NotEnoughDiamondEvent"/>.
+/// The boost cell's parts ("Home/UIShopBaseBoostItem"): name and its row, the picture as a button, the "x3" button,
+/// the "you have" row with the count owned, the lock button, the price button with its diamond and price, the
+/// information button and the cell's background. Each button runs its handler.
 /// </summary>
-public sealed class UIShopBaseBoostItemController : Behaviour
+public abstract class UIShopBaseBoostItem : ShopCellView
+{
+    private const string G = "CellGroup/";
+    public const string PathTitleGroup = G + "TitleGroup", PathName = G + "TitleGroup/NameText", PathIcon = G + "IconButton", PathX3 = G + "X3Button";
+    public const string PathHaveGroup = G + "HaveGroup", PathHaveLabel = G + "HaveGroup/HaveLabel", PathCount = G + "HaveGroup/CountText";
+    public const string PathLock = G + "LockButton", PathLockIcon = G + "LockButton/LockIcon";
+    public const string PathPrice = G + "PriceButton", PathDiamond = G + "PriceButton/PriceGroup/DiamondIcon", PathPriceGroup = G + "PriceButton/PriceGroup";
+    public const string PathPriceText = G + "PriceButton/PriceGroup/PriceText", PathInfo = G + "InfoButton";
+
+    public static readonly string[] ChildPaths =
+    {
+        PathTitleGroup, PathName, PathIcon, PathX3, PathHaveGroup, PathHaveLabel, PathCount, PathLock, PathLockIcon, PathPrice, PathDiamond,
+        PathPriceGroup, PathPriceText, PathInfo,
+    };
+
+    protected Text? txt_Name, txt_HaveLabel, txt_Count, txt_Price;
+    protected GameObject? go_TitleGroup, go_HaveGroup, go_PriceGroup;
+    protected Button? btn_Icon, btn_X3, btn_Lock, btn_Price, btn_Info;
+    protected Image? img_Icon, img_LockBg, img_LockIcon, img_PriceBg, img_Diamond, img_Bg;
+
+    protected override void BindParts()
+    {
+        img_Bg = GetComponent<Image>();
+        go_TitleGroup = At(PathTitleGroup);
+        txt_Name = TextAt(PathName);
+        img_Icon = ImageAt(PathIcon);
+        btn_Icon = ButtonAt(PathIcon, IconImageClicked);
+        btn_X3 = ButtonAt(PathX3, x3Clicked);
+        go_HaveGroup = At(PathHaveGroup);
+        txt_HaveLabel = TextAt(PathHaveLabel);
+        txt_Count = TextAt(PathCount);
+        img_LockBg = ImageAt(PathLock);
+        img_LockIcon = ImageAt(PathLockIcon);
+        btn_Lock = ButtonAt(PathLock, LockButtonClicked);
+        img_PriceBg = ImageAt(PathPrice);
+        img_Diamond = ImageAt(PathDiamond);
+        txt_Price = TextAt(PathPriceText);
+        go_PriceGroup = At(PathPriceGroup);
+        btn_Price = ButtonAt(PathPrice, PriceButtonClicked);
+        btn_Info = ButtonAt(PathInfo, InfomationButtonClicked);
+    }
+
+    public virtual void IconImageClicked() { }
+
+    public virtual void x3Clicked() { }
+
+    public virtual void LockButtonClicked() { }
+
+    public virtual void PriceButtonClicked() { }
+
+    public virtual void InfomationButtonClicked() { }
+}
+
+/// <summary>
+/// A boost of the shop's boost area: locked (its lock tells the unlock level), free for its first batch, or priced in
+/// diamonds; the picture and the information button tell what the boost does. Buying short of diamonds runs
+/// <see cref="NotEnoughDiamondEvent"/>; a bought batch pulses the picture and, outside a cooking level, flies to the bar.
+/// </summary>
+public sealed class UIShopBaseBoostItemController : UIShopBaseBoostItem
 {
     public const string TemplatePath = "Home/UIShopBaseBoostItem";
+    public static readonly string AssetPath = PathManager.HomePrefabs("UIShopBaseBoostItem");
 
-    public const string PathIcon = "CellGroup/Icon", PathName = "CellGroup/NameText", PathDesc = "CellGroup/DescText", PathCount = "CellGroup/CountBadge/CountText";
-    public const string PathBuy = "CellGroup/BuyButton", PathPrice = "CellGroup/BuyButton/PriceText", PathAmount = "CellGroup/AmountText";
-    public const string PathLocked = "CellGroup/Locked", PathLockText = "CellGroup/Locked/LockText";
+    /// <summary>The cell's states: 0 locked, 1 free first buy, 2 priced in diamonds.</summary>
+    public const int Locked = 0, FreeFirstBuy = 1, Priced = 2;
 
-    public static readonly string[] ChildPaths = { PathIcon, PathName, PathDesc, PathCount, PathBuy, PathPrice, PathAmount, PathLocked, PathLockText };
+    /// <summary>Icons that fly to the bar for one bought batch.</summary>
+    public const int FlyCount = 10;
 
-    /// <summary>Run when a purchase lacks diamonds.</summary>
+    public int btnState;
+    public int BoostId;
+    public CanvasGroup? canvasGroup;
+    private Image? _iconImage;
+
+    /// <summary>Run when a purchase lacks diamonds; the shop sets it.</summary>
     public Action? NotEnoughDiamondEvent;
 
-    private int _boostId;
-    private readonly Action<BaseEvent> _onChange;
-
-    public UIShopBaseBoostItemController() => _onChange = _ => Refresh();
-
-    public int BoostId => _boostId;
+    public BoostConfig? boostConfig;
 
     /// <summary>A new cell from the template under <paramref name="parent"/>.</summary>
     public static UIShopBaseBoostItemController? Create(Transform parent) =>
         ShopCells.Instantiate(TemplatePath, parent)?.AddComponent<UIShopBaseBoostItemController>();
 
-    protected override void Awake()
+    public string ShownPrice => txt_Price?.text ?? "";
+
+    protected override void Initialize()
     {
-        ShopCells.OnTap(gameObject, PathBuy, Buy);
-        EventDispatcher.Instance.AddEventListener(ShopEvents.RefreshBoostStore, _onChange);
-        EventDispatcher.Instance.AddEventListener(DiamondChangedEventd.EventName, _onChange);
+        canvasGroup = GetComponent<CanvasGroup>();
+        _iconImage = img_Icon;
     }
 
-    protected override void OnDestroy()
-    {
-        if (!EventDispatcher.HasInstance) return;
-        EventDispatcher.Instance.RemoveEventListener(ShopEvents.RefreshBoostStore, _onChange);
-        EventDispatcher.Instance.RemoveEventListener(DiamondChangedEventd.EventName, _onChange);
-    }
-
+    /// <summary>Points the cell at a boost and chooses its state; an id outside the boost table leaves the cell as it was.</summary>
     public void SetBoostId(int boostId)
     {
-        _boostId = boostId;
-        Refresh();
+        Bind();
+        BoostId = boostId;
+        if (boostId < 1 || boostId > (ShopStorage.Tables.BoostConfigs?.Count ?? 0)) return;
+        var shop = StoreUIModel.Instance;
+        boostConfig = shop.GetBoostConfig(BoostId);
+        btnState = shop.IsBoostUnlocked(BoostId) ? (shop.IsBoostFreeBuy(BoostId) ? FreeFirstBuy : Priced) : Locked;
     }
 
-    /// <summary>Redraws the cell from the boost's row and the player's stock.</summary>
+    /// <summary>Redraws the cell from its boost's row, the stock and the state.</summary>
     public void Refresh()
     {
-        var shop = StoreUIModel.Instance;
-        if (shop.GetBoostConfig(_boostId) is not { } cfg) return;
+        if (boostConfig is not { } cfg) return;
+        if (canvasGroup is not null) canvasGroup.alpha = 1;
         var lm = LocalizationManager.Instance;
-        Set(PathName, lm.GetLocalizedString(cfg.Name ?? ""));
-        Set(PathDesc, lm.GetLocalizedString(cfg.Desc ?? ""));
-        Set(PathCount, shop.BoostCount(_boostId).ToString(CultureInfo.InvariantCulture));
-        Set(PathAmount, "x" + cfg.BuyCount.ToString(CultureInfo.InvariantCulture));
-        Set(PathPrice, cfg.CostDiamond.ToString(CultureInfo.InvariantCulture));
-        if (ShopCells.ImageAt(gameObject, PathIcon) is { } icon && UserData.GetResourceIcon(_boostId, UserData.ResourceSubType.Big) is { } s) icon.sprite = s;
-        var unlocked = shop.IsBoostUnlocked(_boostId);
-        ShopCells.At(gameObject, PathLocked)?.SetActive(!unlocked);
-        ShopCells.At(gameObject, PathBuy)?.SetActive(unlocked);
-        if (!unlocked)
+        if (_iconImage is not null && ResourcesManager.Instance.GetSpriteVariant(ShopCells.ShopAtlas, cfg.Image ?? "", false) is { } sprite)
         {
-            // Level ids are map * 1000 + round * 10 + step: the round is the number players see.
-            var level = cfg.UnlockLevel % 1000 / 10;
-            Set(PathLockText, lm.GetLocalizedStringWithFormat("&key.UI_unlock_level", level.ToString(CultureInfo.InvariantCulture)));
+            _iconImage.sprite = sprite;
+            _iconImage.SetNativeSize();
         }
+        if (txt_Name is not null) txt_Name.text = lm.GetLocalizedString(cfg.Name ?? "");
+        if (txt_Count is not null) txt_Count.text = string.Format(CultureInfo.InvariantCulture, "{0}", StoreUIModel.Instance.BoostCount(BoostId));
+        var locked = btnState == Locked;
+        if (txt_Price is not null)
+            txt_Price.text = btnState switch
+            {
+                FreeFirstBuy => lm.GetLocalizedString("&key.UI_common_free"),
+                Priced => cfg.CostDiamond.ToString(CultureInfo.InvariantCulture),
+                _ => lm.GetLocalizedString("&key.UI_upgrade_locked_text"),
+            };
+        btn_Lock?.gameObject.SetActive(locked);
+        btn_Price?.gameObject.SetActive(!locked);
     }
 
-    /// <summary>Buys one batch with diamonds; short of diamonds the window is told instead.</summary>
-    public void Buy()
+    /// <summary>What the boost does, in the tip bubble beside its picture.</summary>
+    public override void IconImageClicked() => ShowDescription();
+
+    public override void InfomationButtonClicked() => ShowDescription();
+
+    private void ShowDescription()
     {
+        if (boostConfig is not { } cfg || btn_Icon is null) return;
+        if (UIManager.Instance.OpenCookingWindow(UITipBoxController.AssetPath, UIWindowType.PopupTip) is UITipBoxController tip)
+            tip.ShowTipMsg(LocalizationManager.Instance.GetLocalizedString(cfg.Desc ?? ""), btn_Icon.transform, 0, 0);
+    }
+
+    /// <summary>The notice of the level at which the boost unlocks.</summary>
+    public override void LockButtonClicked()
+    {
+        if (boostConfig is not { } cfg) return;
+        UIManager.Instance.OpenHomeWindow(UINotice3Controller.AssetPath, (object)cfg.UnlockLevel);
+    }
+
+    public override void x3Clicked() { }
+
+    /// <summary>The first batch for free (state 1), or a batch for its diamonds; short of them the shop is told.</summary>
+    public override void PriceButtonClicked()
+    {
+        if (boostConfig is not { } cfg) return;
         var shop = StoreUIModel.Instance;
-        if (shop.GetBoostConfig(_boostId) is not { } cfg || !shop.IsBoostUnlocked(_boostId)) return;
+        if (btnState == FreeFirstBuy)
+        {
+            HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_TAP_FREE_BUTTON_SHOP);
+            AudioManager.Instance.PlaySound("sfx_gain_diamond", 1f);
+            if (_iconImage is not null) CommonUtils.TweenBuyBoost(_iconImage.transform);
+            shop.AddBoostBuyCount(BoostId, 1);
+            shop.AddBoost(BoostId, cfg.BuyCount, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Fte), true);
+            Fly();
+            btnState = Priced;
+            Refresh();
+            return;
+        }
         if (DiamondModel.Instance.DiamondNumber() < cfg.CostDiamond)
         {
             NotEnoughDiamondEvent?.Invoke();
             return;
         }
-        if (shop.BuyBoost(_boostId, true)) AudioManager.Instance.PlaySound("sfx_purchase_success", 1f);
-        CommonUtils.TweenBuyBoost(transform);
+        if (!shop.BuyBoost(BoostId, true)) return;
+        AudioManager.Instance.PlaySound("sfx_gain_diamond", 1f);
+        if (_iconImage is not null) CommonUtils.TweenBuyBoost(_iconImage.transform);
+        Fly();
     }
 
-    private void Set(string path, string text)
+    /// <summary>The bought boosts fly to the currency bar, outside a cooking level and while the bar is there.</summary>
+    private void Fly()
     {
-        if (ShopCells.TextAt(gameObject, path) is { } t) t.text = text;
+        if (CurrencyUtils.InsUi is null || GameStates.IsInTinyGame || btn_Icon is null) return;
+        CurrencyUtils.flyRewardItem(BoostId, btn_Icon.transform.position, TransformFly.FlyData.defaultOne, null, FlyCount);
     }
 }

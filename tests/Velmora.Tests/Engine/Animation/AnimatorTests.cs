@@ -60,6 +60,20 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void AnEventOnAFrameBoundaryIsSentOnce()
+    {
+        // Sixtieths of a second add up to times a hair short of the events' times: each event still comes once.
+        using var e = new TestEngine();
+        var (anim, rec) = Make();
+        var pops = anim.runtimeAnimatorController!.FindState("open")!;
+        pops.length = 2;
+        for (var i = 0; i < 6; i++) pops.events.Add(new AnimationEventData { time = 0.6f + 0.15f * i, function = "Mark", stringParameter = "pop" + i });
+        anim.Play("open");
+        e.Frames(150, 1f / 60);
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => "pop" + i), rec.Log.Select(l => l.Split(' ')[0]));
+    }
+
+    [Fact]
     public void TriggersAreUsedOnceAndBoolsWaitForTheExitTime()
     {
         using var e = new TestEngine();

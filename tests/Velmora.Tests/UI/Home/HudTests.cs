@@ -82,9 +82,9 @@ public class HudTests
         UIMainGroupController.RevertShow(99_999, null);
 
         // An open window of the list that is a currency special window does not block: the bar shows its currencies instead.
-        var ids = UIMainGroupController.currentRecardId;
-        var shop = UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel)!;
+        var shop = UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel)!; // the shop slides the HUD away: a record of its own
         CurrencyUtils.SpecialWindowShow(UINameConst.GameShopPanel, TopCurrencyType.Coin, false, false);
+        var ids = UIMainGroupController.currentRecardId;
         Assert.Equal(0, UIMainGroupController.TryAnimShow(null, true));
         Assert.Equal(ids, UIMainGroupController.currentRecardId);
         CurrencyUtils.RemoveSpecialWindow(UINameConst.GameShopPanel);
