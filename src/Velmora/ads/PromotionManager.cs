@@ -74,7 +74,7 @@ public sealed class PromotionManager
         if (!_listening)
         {
             _listening = true;
-            EventDispatcher.Instance.AddEventListener(DailyTaskSubSystem.HomeChecksOverEvent, _ => OnHomeChecksOver());
+            EventDispatcher.Instance.AddEventListener(HomeChecksOver.Type, _ => OnHomeChecksOver());
         }
         if (!APIManager.HasInstance || !APIManager.Instance.HasServer) return;
         APIManager.Instance.Send<CGetConfig, SGetConfig>(new CGetConfig { Route = Route },

@@ -56,7 +56,7 @@ public sealed class DailyTaskSubSystem : GlobalSystem<DailyTaskSubSystem>, IUpda
     public bool IsOpen() => CommonUtils.IsPassedLevel(CookingGlobalConfigManager.Instance.GlobalConfig?.DailyTaskUnlockLevel ?? int.MaxValue);
 
     /// <summary>The home's pop-up checks ended with nothing waiting for the player: the moment to show finished tasks.</summary>
-    public const string HomeChecksOverEvent = "HOME_OnDecorCheckOver";
+    public const string HomeChecksOverEvent = HomeChecksOver.Type;
 
     private bool _listening;
 

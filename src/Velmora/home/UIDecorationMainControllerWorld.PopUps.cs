@@ -16,7 +16,7 @@ namespace Velmora;
 public sealed partial class UIDecorationMainControllerWorld
 {
     /// <summary>The event a finished run raises; the decoration screen shows its bubbles on it.</summary>
-    public const string DecorCheckOverEvent = "HOME_OnDecorCheckOver";
+    public const string DecorCheckOverEvent = HomeChecksOver.Type;
 
     /// <summary>One check: the routine it runs.</summary>
     public delegate IEnumerator CheckDelegate();

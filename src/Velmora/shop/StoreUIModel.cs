@@ -376,7 +376,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         ProductType.OnSale when !SaleModel.Instance.CanGrant(row) => "a sale no known offer sells yet: the sale data",
         ProductType.StarterPack when StarterPackModel.Instance is null => "the starter pack, whose model is not running yet",
         ProductType.SecondDiscount when !StoreSaleModel.Instance.initedData => "a discounted product, before the store sales are known",
-        ProductType.FailBundle when FailBundleModel.Instance is null => "the fail bundle, whose model is not running yet",
+        ProductType.FailBundle when IFailBundlePurchases.Current is null => "the fail bundle, whose model is not running yet",
         ProductType.BigSale when BigSaleOf(row) is null => "a big sale no big-sale row sells: a table that does",
         ProductType.Bundle when FestivalWait(row) is { } festival => festival,
         _ => null,

@@ -28,15 +28,14 @@ public class LayeringTests
             "the routine host's object and the transition state's window and canvas scale come from the UI; " +
             "the pause and the transition state's sounds go through the audio facade"),
         ["framework/loading"] = (Framework.Concat(Services).ToArray(), "the loading sequence loads every service before a scene starts"),
-        ["config"] = (Framework.Concat(new[] { "assets", "storage", "ui" }).ToArray(),
-            "tables load from the asset paths; the map documents answer from the cooking progress record; documents carry the added locale tables"),
-        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui", "network" }).ToArray(),
-            "records read their tables and report changes with analytics reasons; the locale store lives with the save data; " +
-            "the profile is uploaded and fetched through the account and the protocol messages"),
-        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "home", "shop", "guides", "network" }).ToArray(),
+        ["config"] = (Framework.Concat(new[] { "storage", "ui" }).ToArray(),
+            "the map documents answer from the cooking progress record; documents carry the added locale tables"),
+        ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui" }).ToArray(),
+            "records read their tables and report changes with analytics reasons; the locale store lives with the save data"),
+        ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "shop", "guides", "network" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window resolves fragment boxes through the shop's fragment subsystem; " +
-            "the pop-up queue waits while a tutorial or a story dialogue shows and asks the account whether a social login is bound; " +
+            "the pop-up queue waits while a tutorial shows and asks the account whether a social login is bound; " +
             "the item notice cancels the current guide step; the soft guide stops while a tutorial shows; " +
             "the top bar and the lack-of-diamonds box open the shop; the language table takes its remote texts"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
@@ -45,8 +44,8 @@ public class LayeringTests
             "the profile and progress-choice flows check whether the world is going back to the login; the settings model applies the music and sound switches to the audio facade; " +
             "a login asks the world's client state; the account windows hide the banner advert and mark a trip to a sign-in screen, " +
             "clear the social model's pop-up flag and start its friend-list countdown, and a binding grants the social model's reward"),
-        ["effects"] = (Framework.Concat(new[] { "ui", "storage", "config", "assets", "analytics" }).ToArray(),
-            "effects fly over the UI to the player's counters; clips and flying objects load through the asset loader; the story video reports a skip or its end"),
+        ["effects"] = (Framework.Concat(new[] { "config", "assets" }).ToArray(),
+            "sounds and music are named by the sound table and the map rows and load through the asset loader from the resource paths"),
         ["analytics"] = (Framework.Concat(new[] { "storage", "config", "network", "sdk" }).ToArray(), "events carry the player's progress; the facade sends through the analytics sender and tracks on the plug-ins"),
         ["sdk"] = (Framework.Concat(new[] { "ui", "storage", "config", "network" }).ToArray(), "the plug-ins report through the analytics sender, claim coupons and show notices"),
         ["world"] = (Framework.Concat(Services).Concat(new[] { "cooking", "home", "guides" }).ToArray(),
@@ -71,16 +70,16 @@ public class LayeringTests
         ["events"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop" }).ToArray(),
             "live events read which event the running level belongs to, and their open conditions the player's newest level; " +
             "the events' screens spend diamonds and open the shop"),
-        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "events", "daily" }).ToArray(),
+        ["guides"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "shop", "events", "ads" }).ToArray(),
             "the cooking guide reads and steers the running level; guides start by the player's level progress and the kitchen's upgrades, " +
             "grant the boost a boost step needs, start a room activity's level and keep the random reward away while a guide window shows"),
-        ["shop"] = (Framework.Concat(Services).Concat(new[] { "cooking", "world", "ads" }).ToArray(),
-            "the store's boost purchases name the level's boost kinds; the store unlocks boosts and offers the gifts by the player's level progress; closing it may offer a video"),
+        ["shop"] = (Framework.Concat(Services).Concat(new[] { "world", "ads" }).ToArray(),
+            "the store unlocks boosts and offers the gifts by the player's level progress; closing it may offer a video"),
         ["debug"] = (Framework.Concat(Services).Concat(new[] { "cooking", "guides", "ads", "home", "world", "shop", "daily", "events", "words", "truck" }).ToArray(),
             "the debug level entry enters a cooking level directly and can show its end screens and the advert stand-in's video; the robot plays levels and its runs use an empty guide table; " +
             "the self-test showcases open the features' windows with sample contents; the word level entry opens a word level; the truck level entry and the truck testers' window enter and drive a truck level"),
-        ["ads"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "daily" }).ToArray(),
-            "the advert rules unlock by the player's level and read the no-ads purchase; the video offers hold random rewards back and light the video task's badge"),
+        ["ads"] = (Framework.Concat(Services).Concat(new[] { "world", "shop" }).ToArray(),
+            "the advert rules unlock by the player's level and read the no-ads purchase"),
         ["daily"] = (Framework.Concat(Services).Concat(new[] { "world", "shop", "cooking", "home", "ads", "guides" }).ToArray(),
             "daily rewards unlock by the player's level and by the unlock level of their boost; the daily bonus offers a rewarded video; " +
             "the hourly bonus window waits for its world-map tutorial"),
@@ -132,47 +131,39 @@ public class LayeringTests
     /// </summary>
     private static readonly (string Edge, string Because)[] TwoWayBaseline =
     {
-        ("ads -> daily", "the video offers hold the floating reward back while they show (VideoOfferWindow, WatchVideoUIController: RandomRewardMgr.Forbid, UnForbid), " +
-            "the video task lights its badge (WatchVideoTaskModel: RedPointCenter.Set) and the promotion waits for the end of the home checks (PromotionManager: DailyTaskSubSystem); " +
-            "back, the daily bonus and task windows and the random reward offer rewarded videos (AdLogicManager.ShouldShowRV)"),
         ("ads -> shop", "the advert rules read the no-ads purchase as a placement filter (AdLogicManager: StoreUIModel.HideADS); back, a purchase marks the trip out of the game " +
             "(StoreUIModel: AdLogicManager.m_specialOrder) and closing the shop offers a video (GameShopPanelController: UIShopCloseLicenseController.Show)"),
         ("analytics -> network", "the facade builds the analytics schema's messages and hands them to the sender (HvBI: BiEventPellory2, Common, GameEvent, OpsEvent, BIManager); " +
-            "back, the account, the login and the API client report through the facade (AccountManager, LoginFlow: HvBI)"),
+            "back, the account, the login, the profile sync and the API client report through the facade (AccountManager, LoginFlow, StorageManager: HvBI)"),
         ("analytics -> sdk", "the facade tracks its events on the plug-ins (HvBI: SDK.firebase, SDK.adjustPlugin), whose social and sign-in layers the account reaches"),
         ("analytics -> storage", "every event carries the player's progress (HvBI: StorageManager.RunningRecord, UserData.GetRes, StorageMain); " +
-            "back, the player resources, the currency models and the profile upload report with the facade's reason records (UserData, DiamondModel: HvBI)"),
+            "back, the player resources and the currency models report with the facade's reason records (UserData, DiamondModel: HvBI)"),
         ("assets -> network", "the version manager fetches the version configuration and its files (VersionManager: APIManager, CGetConfig, File) and the resource paths read the " +
             "resource server settings (VersionInfo, FilePathTools: ResourceServer); back, the login preloads assets (LoginFlow: PreloadSubSystem.PreloadAsset), the network " +
             "subsystem loads the remote version file (NetworkSubSystem: VersionManager.LoadRemoteVersionFile) and the settings window shows the resource version"),
-        ("config -> assets", "the configuration documents load from the cooking folder (CookingGlobalConfigManager, MapConfigSet, WorldConfigManager: PathManager.ConfigsCooking); " +
-            "back, the resource requirements read the room and map tables (LevelResVisiter: DataVisiter.GetRoomCfg, WorldConfigManager)"),
         ("config -> ui", "the sale manager writes an energy time in the player's language (SaleConfigManager: LocalizationManager.GetLocalizedString) and the added texts go to " +
             "every supported locale (ReplaceLocalConfigManager: LocalizationManager.supportedLocale); back, the localisation and the pop-up rules read tables (LocaleConfigManager, TableGlobal_Popup)"),
         ("cooking -> guides", "the level start panel saves the world-map guide steps of its play buttons (LevelPlayButton: WorldGuideManager.SaveStep), starts the upgrade guide " +
             "(LevelPropertyController: FCUpgradeGuider) and registers its guide target (LevelStartViews: GuideSubSystem.RegisterTarget); back, the cooking guide reads and steers " +
             "the running level (CookingGuideManager: LevelCollection)"),
-        ("cooking -> home", "a level shows its story dialogue before cooking (MyTinyGame: DialogueModel.TryShowDialogue), the completed screen fills the star bar " +
-            "(UILevelCompletedImp: UIStarBarController), the result and the entry utilities read the rooms (LevelResult, CookingDataUtils: RoomManager) and the start panel " +
-            "opens over a restaurant (LevelPropertyController: EnterRestaurantParm); back, the home HUD and world screen open the start panel (CookingDataUtils, OpenLevelUIEvent)"),
-        ("daily -> home", "the coming gift shows its dialogue (ComingGiftViews: DialogueModel.TryShowDialogue), the daily task window puts the room in and out of its waiting state " +
-            "(UIDailyTaskController: Room.OutStatus, Room.WaitingStatus) and a task jump goes to the current chapter (DailyTaskJumps: RoomManager); back, the home HUD binds the " +
-            "daily badges (RedPointController, RedPointCenter) and the pop-up chain offers the daily rewards"),
-        ("effects -> ui", "the story video writes its subtitles in localised texts over the UI root (CGSubtitleDisplayer, CGVideoManager: LocalizeTextMeshProUGUI, LanguageModel, UIRoot) " +
-            "and the effect manager flies to the currency bar (EffectManager: CurrencyUtils); back, the currency helpers and the reward window fly rewards (CurrencyUtils: TransformFly)"),
+        ("cooking -> home", "the completed screen fills the star bar (UILevelCompletedImp: UIStarBarController), the result and the entry utilities read the rooms and " +
+            "the home world screen's restaurants (LevelResult, CookingDataUtils: RoomManager, UIDecorationMainControllerWorld) and the start panel opens over a restaurant and " +
+            "takes the room out of its status (LevelPropertyController: EnterRestaurantParm, Room.OutStatus); back, the home HUD and world screen open the start panel " +
+            "(UIMainGroupController, UIDecorationMainControllerWorld: CookingDataUtils, OpenLevelUIEvent)"),
+        ("daily -> home", "the daily task window puts the room in and out of its waiting state (UIDailyTaskController: Room.OutStatus, Room.WaitingStatus) and a task jump " +
+            "goes to the current chapter (DailyTaskJumps: RoomManager.GetCurrentChapterId); back, the home HUD shows and opens the daily rewards (UIMainGroupController: " +
+            "DailyBonusModel, HourlyBonusModel, UIDailyBonusController) and the pop-up chain offers them (HomePopUpSources: DailyBonusModel, ComingGiftModel)"),
         ("events -> cooking", "the live events' screens read and decorate the running level (NoDieChallengeLevelScreens, ComboMasterScreens: LevelCollection, LevelResult, BoostModel); " +
             "back, the level knows the event it belongs to (MyTinyGame, LevelCollection: EActivityType) and its HUD and end screens create the events' pieces (LevelEventPendants)"),
         ("framework/core -> cooking", "the game base owns the one cooking level run (Game: MyTinyGame) and the cooking level's state starts from its entry parameters " +
             "(GameStates: EnterGameParm); back, the level's screens reach the subsystems and ask for game states (GlobalSystem.Instance, GameStates)"),
         ("framework/core -> effects", "the pause silences and restores the music (GamePauseManager: AudioManager.PauseAllMusic, ResumeAllMusic) and the transition state stops it " +
-            "and plays its sound (StateTranslating: AudioManager); the audio facade is a subsystem, and the UI that plays its sounds reaches the subsystems"),
+            "and plays its sound (StateTranslating: AudioManager); back, the audio facade is a subsystem that reaches the others (AudioManager: GlobalSystem.Instance)"),
         ("framework/core -> ui", "the transition state opens the transition window and sets the canvas scale (StateTranslating: UITransitionController.Show, UIRoot.SwitchCanvasScaler, " +
             "CbYieldWaiter) and the routine manager's host comes from the object factory (RoutineManager: SceneObjectFactory); back, windows reach the subsystems and the back key " +
             "(GlobalSystem.Instance, BackEventManager)"),
-        ("guides -> daily", "the guide portrait holds the floating reward back while it shows (UIGuidePortraitController: RandomRewardMgr.Forbid, UnForbid); back, the hourly bonus " +
-            "waits for its world-map guide (HourlyBonusViews: WorldGuideManager) and the prize wheel registers its guide target (UIGallerySpinController: GuideSubSystem.RegisterTarget)"),
         ("home -> words", "the home HUD's level button starts the word game and reports its level entry (UIMainGroupController: LevelCollectionWords.OnEnterLevelBi, PuzzlePlayable); " +
-            "back, the word screen raises its level's dialogues and returns to the room (GameMainUIController: DialogueModel, RoomManager)"),
+            "back, the word screen returns to the room and runs the home pop-up chain on its way home (GameMainUIController: RoomManager, UIDecorationMainControllerWorld.CheckPopUp)"),
         ("network -> ads", "the login, the settings window and the social-login-first window hide the banner advert and mark a trip to a sign-in screen " +
             "(LoginFlow, SetController, FBLoginFirstController: AdLogicManager.HideBanner, m_specialOrder); back, the advert rules report through the analytics sender (AdLogicManager: BIManager)"),
         ("network -> social", "the social-login-first window reads and clears the social model's pop-up flag and starts its friend-list countdown " +
@@ -184,20 +175,14 @@ public class LayeringTests
         ("sdk -> network", "the deep links claim coupons (DeepLinkModel: CClaimCoupon, APIManager), the plug-ins read remote keys and report through the sender " +
             "(ABTestManager, CrashlyticsInit: ChangeableConfig, BIManager) and the ad configuration fetches its mediation (AdConfig: APIManager); back, the social and sign-in " +
             "managers reach the plug-ins (FacebookManager: SDK)"),
-        ("shop -> cooking", "the big-food store sells one inside a level and pauses it (BigMagicPuddingStoreController: LevelCollection, GameHelper.GetBoostPriceInGame, " +
-            "GameUIController.RefreshFoodBoostUI) and a bought fail bundle hides the continue offer's bundle (FailBundleModel: MoreguestController.PlayHideBundleAnim); back, the level's " +
-            "screens open the shop and offer its bundles (PauseController, MoreguestController: BiParm, StoreUIModel, FailBundleModel)"),
         ("storage -> config", "the records and the player resources read their tables (UserData: TableGlobal_Item; StorageBindings: DataVisiter; FirstProfileGift: CookingGlobalConfigManager); " +
             "back, the map documents answer from the cooking progress record (MapConfigManager: StorageCook)"),
-        ("storage -> network", "the profile upload sends and fetches the versioned profile (StorageManager: APIManager.Send, CUpdateProfile, CGetProfile, Profile, ErrorCode); " +
-            "back, the account and the player properties read the records (AccountManager, PlayerPropertiesManager: StorageCommon, StorageManager)"),
         ("storage -> ui", "the player resources name themselves in the player's language (UserData: LocalizationManager), the save-data upgrade shows its notice " +
             "(StorageSubSystem: NoticeUIData), the diamond model raises the diamond event (DiamondModel: DiamondChangedEventd) and the locale store keeps the language " +
             "(StorageLocaleStore: MemoryLocaleStore); back, windows show the player's resources (UIPublicRewardController: ItemData, UserData)"),
         ("ui -> guides", "the pop-up queue waits while a tutorial shows (PopupSubSystem: GuideSubSystem.IsAnyGuideShowing), the soft guide stops while one shows " +
             "(SoftGuideUI: GuideNewSystem.IsShowingGuide) and the item notice cancels the current step (NoticeController: GuideSubSystem.CancelCurrent); back, the guides open " +
             "their windows (GuideSubSystem, UIGuidePortraitController: UIManager)"),
-        ("ui -> home", "the pop-up queue waits while a story dialogue shows (PopupSubSystem: DialogueModel.isShowing); back, the home's screens are windows"),
         ("ui -> network", "the pop-up queue asks whether a social login is bound (PopupSubSystem: AccountManager.HasBindFacebook) and the localisation takes its remote texts " +
             "(LocalizationManager: ChangeableConfig.AddChangeableConfig); back, the account's screens are windows"),
         ("ui -> shop", "the reward window resolves fragment boxes (UIPublicRewardController: ItemFragmentSubSystem) and the lack-of-diamonds box and the top bar open the shop " +
@@ -343,7 +328,7 @@ public class LayeringTests
     /// around (a service the composition root registers, or the type placed where its callers are) or lowers
     /// another first; a change that removes some lowers this number with it.
     /// </summary>
-    private const int UpwardUseCeiling = 94;
+    private const int UpwardUseCeiling = 92;
 
     [Fact]
     public void NoMoreUsesPointUpTheLayersThanTheCeiling()

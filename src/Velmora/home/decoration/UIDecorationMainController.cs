@@ -21,7 +21,7 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
 
     public const string BubbleShowEvent = "HOME_OnBubbleShow", BuyNodeSuccessEvent = "HOME_ONBUYNODESUCCESS", OpenSelectPanelEvent = "HOME_ONOPENSELECTPANEL";
     public const string ShowSelectPanelEvent = "HOME_OnDecorShowSelectPanel", BackToMainUIStateEvent = "HOME_OnDecorBackToMainUIState", HideStarBoardEvent = "Home_HIDESTARBOARD";
-    public const string EnterWordGameEvent = "OnEnterWordGame", GameBackToHomeEvent = "OnGameBackToHome", DecorCheckOverEvent = "HOME_OnDecorCheckOver", ResetUIEvent = "OnResetUI";
+    public const string EnterWordGameEvent = "OnEnterWordGame", GameBackToHomeEvent = "OnGameBackToHome", DecorCheckOverEvent = HomeChecksOver.Type, ResetUIEvent = "OnResetUI";
 
     /// <summary>What the screen is busy with; it keeps taps, bubble refreshes and flights from overlapping.</summary>
     public enum DecoStatus { Unknown = 0, NeedClean = 1, Waiting = 2, Decorating = 3, Preview = 4, ItemAniPlaying = 5, Upgrading = 6, EffectFlying = 7 }

@@ -12,8 +12,15 @@ namespace Velmora;
 /// save too, so a purchase the store completes after a restart grants them. After a bundle is granted the bundle
 /// rests for the cool-down of the global row.
 /// </summary>
-public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable
+public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable, IFailBundlePurchases
 {
+    /// <summary>Published as the game's fail bundle and as the one whose purchases the shop hands over.</summary>
+    public override void ToGlobal()
+    {
+        base.ToGlobal();
+        GameServices.Current.Publish<IFailBundlePurchases>(this);
+    }
+
     /// <summary>The cheap variant of the bundle is offered (the second row of the boost).</summary>
     public bool useCheep;
 

@@ -14,8 +14,8 @@ public sealed class RedPointCfgModel : Manager<RedPointCfgModel>
         "shopdailysale", "decorationTask", "adtask", "endless",
     };
 
-    /// <summary>The key pattern of a room's furniture badge ({0}: the room id).</summary>
-    public const string RoomFurnitureKey = "worldmap.room{0}.furniture";
+    /// <summary>The badge-key pattern of a room's furniture badge ({0}: the room id); a badge key, not a text key.</summary>
+    public const string RoomFurniturePattern = "worldmap.room{0}.furniture";
 
     /// <summary>The table, in insertion order; filled by <see cref="Fill"/>.</summary>
     public List<KeyValuePair<string, RedPointConfig>> Cfg { get; } = new();
@@ -26,7 +26,7 @@ public sealed class RedPointCfgModel : Manager<RedPointCfgModel>
         Cfg.Clear();
         foreach (var key in FixedKeys) Cfg.Add(new(key, new RedPointConfig()));
         foreach (var id in roomIds)
-            Cfg.Add(new(string.Format(System.Globalization.CultureInfo.InvariantCulture, RoomFurnitureKey, id), new RedPointConfig()));
+            Cfg.Add(new(string.Format(System.Globalization.CultureInfo.InvariantCulture, RoomFurniturePattern, id), new RedPointConfig()));
     }
 
     /// <summary>The room ids of the room table, in its order (none when the table cannot be read).</summary>

@@ -13,7 +13,7 @@ namespace Velmora;
 public sealed class RedPointCenter : Manager<RedPointCenter>
 {
     /// <summary>The key pattern of a room's furniture badge ({0}: the room id).</summary>
-    public const string RoomFurnitureKey = RedPointCfgModel.RoomFurnitureKey;
+    public const string RoomFurniturePattern = RedPointCfgModel.RoomFurniturePattern;
 
     /// <summary>The built tree by key, in table order; none before <see cref="Init"/>.</summary>
     public IReadOnlyDictionary<string, RedPointConfig>? RedPointCfgs { get; private set; }
