@@ -97,12 +97,15 @@ public class GiftWindowsAgainstPeerTests
             Assert.Equal(ava.Id, gift.SenderFacebookId);
             Assert.Equal(GiftStatus.Sent, gift.GiftStatus);
 
-            // The tab already shown, selected again: no refresh and no request.
+            // The tab already shown, selected again: no refresh and no request. The lists asked for on opening and
+            // on the switch are answered first, so a late answer is not taken for a new request.
+            Until(b, () => Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the friend tab's requests answered", peer);
             var lists = GiftLists(peer);
             FBModel.Instance.CooldownTick = 0;
             var rowsBefore = mail.FriendMailList.ToList();
             mail.OnButtonFriendButtonClick();
             b.Frames(30);
+            Until(b, () => Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "any request of the second selection answered", peer);
             Assert.Equal(lists, GiftLists(peer));
             Assert.Equal(rowsBefore, mail.FriendMailList);
 
