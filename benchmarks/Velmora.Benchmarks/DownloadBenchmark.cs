@@ -7,21 +7,27 @@ namespace Velmora.Benchmarks;
 
 /// <summary>
 /// Downloads 50 MB in ten bundles from the peer over loopback through the download queue while the engine ticks
-/// frames, and prints the throughput and the longest frame. <c>downloads [MB]</c>.
+/// frames, and prints the throughput and the longest frame. With curl on the PATH each round is followed by one curl
+/// fetching the same files one after another (as the game's queue does with its one slot), and the median of both
+/// is printed with their ratio. <c>downloads [MB] [rounds] [slots] [files]</c>: the queue runs with one slot (as the
+/// game sets it) unless told otherwise; the megabytes are split into ten files unless told otherwise.
 /// </summary>
 public static class DownloadBenchmark
 {
     public static int Run(string[] args)
     {
         var megabytes = args.Length > 0 && int.TryParse(args[0], out var mb) ? mb : 50;
+        var rounds = args.Length > 1 && int.TryParse(args[1], out var r) ? Math.Max(1, r) : 5;
+        var slots = args.Length > 2 && int.TryParse(args[2], out var sl) ? Math.Max(1, sl) : 1;
+        var files = args.Length > 3 && int.TryParse(args[3], out var fl) ? Math.Max(1, fl) : 10;
         EngineLog.WriteToConsole = false;
         var folder = Path.Combine(Path.GetTempPath(), "velmora-dlbench-" + Guid.NewGuid().ToString("N"));
         var src = Path.Combine(folder, "src");
         var rng = new Random(1);
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < files; i++)
         {
             Directory.CreateDirectory(Path.Combine(src, "Rooms", "Room" + i));
-            var bytes = new byte[megabytes * (1 << 20) / 10];
+            var bytes = new byte[megabytes * (1 << 20) / files];
             rng.NextBytes(bytes);
             File.WriteAllBytes(Path.Combine(src, "Rooms", "Room" + i, "Blob.bytes"), bytes);
         }
@@ -31,29 +37,70 @@ public static class DownloadBenchmark
         using var current = rt.MakeCurrent();
         rt.App.persistentDataPath = Path.Combine(folder, "game");
         rt.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = peer.Url;
+        var curl = Curl();
         try
         {
             var vm = VersionManager.Instance;
             bool? ok = null;
             vm.LoadVersionFile(r => ok = r);
             while (ok is null) rt.Tick(1f / 60f);
-            var wanted = vm.GetUpdateFilesDict("Scene", null);
             var total = served.AllBundles().Sum(b => new FileInfo(Path.Combine(folder, "res", "android", "1_0_0", b.key)).Length);
-            var clock = Stopwatch.StartNew();
-            var infos = wanted.Select(w => DownloadManager.Instance.DownloadInSeconds(w.Key, w.Value, null)).ToList();
+            // The game runs its queue with one slot (the SDK start-up sets it), and curl fetches one file at a time.
+            DownloadManager.Instance.SetMaxDownloadsCount(slots);
+            var queueTimes = new List<double>();
+            var curlTimes = new List<double>();
+            var failed = 0;
+            // The first round pays the start of everything it meets (code compiled on first use, the managers made):
+            // its longest frame is told apart.
             var longest = TimeSpan.Zero;
+            var firstLongest = TimeSpan.Zero;
             var frames = 0;
-            while (infos.Any(i => !i.Done))
+            for (var round = 0; round < rounds; round++)
             {
-                var frame = Stopwatch.StartNew();
-                rt.Tick(1f / 60f);
-                frames++;
-                if (frame.Elapsed > longest) longest = frame.Elapsed;
-                Thread.Sleep(1);
+                var wanted = vm.GetUpdateFilesDict("Scene", null);
+                var clock = Stopwatch.StartNew();
+                var infos = wanted.Select(w => DownloadManager.Instance.DownloadInSeconds(w.Key, w.Value, null)).ToList();
+                while (infos.Any(i => !i.Done))
+                {
+                    var frame = Stopwatch.StartNew();
+                    rt.Tick(1f / 60f);
+                    frames++;
+                    if (round == 0 && frame.Elapsed > firstLongest) firstLongest = frame.Elapsed;
+                    if (round > 0 && frame.Elapsed > longest) longest = frame.Elapsed;
+                    Thread.Sleep(1);
+                }
+                queueTimes.Add(clock.Elapsed.TotalSeconds);
+                failed += infos.Count(i => i.result != DownloadInfo.DownloadResult.Success);
+                foreach (var i in infos) File.Delete(i.savePath);
+                if (curl is null) continue;
+                var into = Path.Combine(folder, "curl");
+                Directory.CreateDirectory(into);
+                // One curl for the files: one after another over one kept connection, as the queue fetches them.
+                var start = new ProcessStartInfo(curl);
+                start.ArgumentList.Add("-s");
+                start.ArgumentList.Add("-f");
+                foreach (var (_, key, _) in served.AllBundles())
+                {
+                    start.ArgumentList.Add("-o");
+                    start.ArgumentList.Add(Path.Combine(into, key.Replace('/', '_')));
+                    start.ArgumentList.Add(peer.Url + "/android/1_0_0/" + key);
+                }
+                clock.Restart();
+                using (var p = Process.Start(start)!)
+                {
+                    p.WaitForExit();
+                    if (p.ExitCode != 0) failed++;
+                }
+                curlTimes.Add(clock.Elapsed.TotalSeconds);
+                Directory.Delete(into, true);
             }
-            clock.Stop();
-            var failed = infos.Count(i => i.result != DownloadInfo.DownloadResult.Success);
-            Console.WriteLine($"{infos.Count} bundles, {total / 1e6:0.0} MB in {clock.Elapsed.TotalSeconds:0.000} s: {total / 1e6 / clock.Elapsed.TotalSeconds:0} MB/s; {frames} frames, longest {longest.TotalMilliseconds:0.00} ms; failed {failed}");
+            var q = Median(queueTimes);
+            Console.WriteLine($"{served.AllBundles().Count()} bundles, {total / 1e6:0.0} MB, median of {rounds}: queue ({slots} slot(s)) {q:0.000} s ({total / 1e6 / q:0} MB/s); {frames} frames, longest {longest.TotalMilliseconds:0.00} ms (first round {firstLongest.TotalMilliseconds:0.00} ms); failed {failed}");
+            if (curl is not null)
+            {
+                var c = Median(curlTimes);
+                Console.WriteLine($"curl {c:0.000} s ({total / 1e6 / c:0} MB/s); the queue at {c / q:0.00} x curl");
+            }
             return failed == 0 ? 0 : 1;
         }
         finally
@@ -62,4 +109,13 @@ public static class DownloadBenchmark
             try { Directory.Delete(folder, true); } catch (IOException) { }
         }
     }
+
+    private static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
+    private static string? Curl() =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "curl")).FirstOrDefault(File.Exists);
 }

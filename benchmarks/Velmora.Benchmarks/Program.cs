@@ -13,5 +13,7 @@ if (args.Length > 0 && args[0] == "window") return WindowBenchmark.Run(args[1..]
 if (args.Length > 0 && args[0] == "save-frame") return SaveBenchmark.RunFramePart(args[1..]);
 // "downloads" fetches 50 MB of bundles from the peer over loopback through the download queue (see DownloadBenchmark).
 if (args.Length > 0 && args[0] == "downloads") return DownloadBenchmark.Run(args[1..]);
+// "home-memory" measures allocation and resident memory at home, headless (see HomeMemoryBenchmark).
+if (args.Length > 0 && args[0] == "home-memory") return HomeMemoryBenchmark.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -147,7 +147,7 @@ public static class RobotSideBenchmark
     }
 
     // A field of /proc/PID/status in MiB, or null once the process is gone.
-    private static double? Status(int pid, string field)
+    internal static double? Status(int pid, string field)
     {
         try
         {

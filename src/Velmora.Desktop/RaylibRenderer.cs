@@ -27,6 +27,17 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
     public bool KeepStillLayers { get; set; } = Environment.GetEnvironmentVariable("VELMORA_STILL_LAYERS") != "0";
 
     private readonly StillLayers _still = new();
+    private readonly RepaintArea _repaint = new();
+    // Clips of the renderer's own under the frame's (the area painted), which the frame's commands never pop.
+    private int _baseClips;
+
+    // The area of a command's rectangle inside the area painted.
+    private static double Overlap(in DrawCommand c, RepaintArea.Area a)
+    {
+        var w = Math.Min(Math.Max(c.Dest.x, c.Dest.xMax), a.X1) - Math.Max(Math.Min(c.Dest.x, c.Dest.xMax), a.X0);
+        var h = Math.Min(Math.Max(c.Dest.y, c.Dest.yMax), a.Y1) - Math.Max(Math.Min(c.Dest.y, c.Dest.yMax), a.Y0);
+        return w > 0 && h > 0 ? (double)w * h : 0;
+    }
     // True while the still bottom is painted into its texture.
     private bool _paintingStill;
     private RenderTexture2D? _stillTexture;
@@ -42,16 +53,18 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
         double area = 0;
         var from = 0;
         if (KeepStillLayers && !ClipOrigin.Available) KeepStillLayers = false;
-        if (!KeepStillLayers) Raylib.ClearBackground(ToRaylib(background));
+        var dirty = new RepaintArea.Area(0, 0, width, height);
+        if (!KeepStillLayers) WindowBuffer.ClearColor(ToRaylib(background));
         else
         {
+            WindowBuffer.FrameStarts(width, height);
             _textures.Refresh();
             var plan = _still.Decide(list, _hidden, width, height, _textures.Version, _isTargetFn ??= _textures.IsTarget, _isCurrentFn ??= _textures.IsCurrent);
             if (plan.What == StillLayers.Step.Paint && StillTexture(width, height) is { } rt)
             {
                 Rlgl.DrawRenderBatchActive();
                 Raylib.BeginTextureMode(rt);
-                Raylib.ClearBackground(ToRaylib(background));
+                WindowBuffer.ClearColor(ToRaylib(background));
                 // With the origin at the top, as the window has it, the texture's rows lie as the window's do and
                 // every pixel is worked out as the window works it out (the same edges and sample points).
                 ClipOrigin.Top();
@@ -64,31 +77,44 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
                 Raylib.EndTextureMode();
             }
             else if (plan.What == StillLayers.Step.Paint) plan = default;
-            if (plan.What == StillLayers.Step.DrawAll || _stillTexture is null) Raylib.ClearBackground(ToRaylib(background));
-            if (plan.What != StillLayers.Step.DrawAll && _stillTexture is { } kept)
+            // Where the window still holds the frame before, only the area that changed is painted again.
+            dirty = _repaint.Dirty(list, _hidden, background, width, height, _textures.Version, _isCurrentFn, WindowBuffer.KeepsFrame);
+            if (dirty.Width < width || dirty.Height < height)
             {
-                // Copied over the window, blending off: every pixel of the window becomes the texture's (so the
-                // window needs no clearing first).
+                _clips.Push(new Rect(dirty.X0, dirty.Y0, dirty.Width, dirty.Height));
+                Raylib.BeginScissorMode(dirty.X0, dirty.Y0, dirty.Width, dirty.Height);
+                _baseClips = 1;
+            }
+            if (dirty.IsEmpty) from = list.Count;
+            else if (plan.What != StillLayers.Step.DrawAll && _stillTexture is { } kept)
+            {
+                // Copied over the window (the area painted), blending off: every pixel copied becomes the
+                // texture's (so the window needs no clearing first).
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
-                Raylib.DrawTextureRec(kept.Texture, new Rectangle(0, 0, width, height), Vector2.Zero, RColor.White);
+                Raylib.DrawTextureRec(kept.Texture, new Rectangle(dirty.X0, dirty.Y0, dirty.Width, dirty.Height), new Vector2(dirty.X0, dirty.Y0), RColor.White);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
                 from = plan.Length;
                 changes++;
-                area += (double)width * height;
+                area += (double)dirty.Width * dirty.Height;
             }
+            else WindowBuffer.ClearColor(ToRaylib(background));
         }
+        var part = dirty.Width < width || dirty.Height < height;
         for (var i = from; i < list.Count; i++)
         {
             ref var c = ref list[i];
             if (_hidden[i]) continue;
+            // Outside the area painted, a command changes no pixel (clips and targets are always followed).
+            if (part && c.Kind is DrawKind.Sprite or DrawKind.Text or DrawKind.Rect or DrawKind.RoundedRect or DrawKind.Circle
+                && RepaintArea.Bounds(in c, out var reach) && !reach.Overlaps(dirty)) continue;
             if (c.Kind is DrawKind.Sprite or DrawKind.Text or DrawKind.Rect or DrawKind.RoundedRect or DrawKind.Circle)
             {
                 var texture = c.Kind == DrawKind.Sprite ? c.Texture : c.Kind == DrawKind.Text ? -1 - c.Font : TextureRegistry.White;
                 if (texture != lastTexture) changes++;
                 lastTexture = texture;
-                if (c.Kind != DrawKind.Text) area += Math.Abs(c.Dest.width * c.Dest.height);
+                if (c.Kind != DrawKind.Text) area += part ? Overlap(in c, dirty) : Math.Abs(c.Dest.width * c.Dest.height);
             }
             else lastTexture = int.MinValue; // clips, targets and blurs send the batch too
             Paint(in c);
@@ -99,6 +125,8 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
             _clips.Clear();
             Raylib.EndScissorMode();
         }
+        _baseClips = 0;
+        if (KeepStillLayers && dirty.Width == width && dirty.Height == height) WindowBuffer.FrameEnds(width, height);
         var window = Math.Max(1.0, (double)width * height);
         LastFrame = new FrameCost(list.Count - skipped, skipped, changes, area / window);
     }
@@ -140,7 +168,7 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
                 case DrawKind.Text: DrawText(in c); break;
                 case DrawKind.PushClip: Scissor(_clips.Push(c.Dest)); break;
                 case DrawKind.PopClip:
-                    if (_clips.Depth == 0) break;
+                    if (_clips.Depth <= _baseClips) break;
                     if (_clips.Pop() is { } outer) Scissor(outer); else Raylib.EndScissorMode();
                     break;
                 case DrawKind.BeginTarget: BeginTarget(in c); break;
@@ -204,8 +232,8 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(rt);
         _targetDepth++;
-        if (c.Color.a > 0) Raylib.ClearBackground(ToRaylib(c.Color));
-        else Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        if (c.Color.a > 0) WindowBuffer.ClearColor(ToRaylib(c.Color));
+        else WindowBuffer.ClearColor(new RColor(0, 0, 0, 0));
     }
 
     private void EndTarget()
@@ -238,7 +266,7 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
         {
             var offset = c.Radius * Math.Max(1, w / 64f) + i;
             Raylib.BeginTextureMode(dst);
-            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            WindowBuffer.ClearColor(new RColor(0, 0, 0, 0));
             Raylib.BeginBlendMode(BlendMode.AddColors);
             foreach (var (dx, dy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
                 // The source moves instead of the copy: read past the border, the clamped edge repeats, so the
@@ -254,7 +282,7 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
     private static void Copy(Texture2D from, RenderTexture2D to, float offset, RColor tint, BlendMode mode)
     {
         Raylib.BeginTextureMode(to);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        WindowBuffer.ClearColor(new RColor(0, 0, 0, 0));
         Raylib.BeginBlendMode(mode);
         Raylib.DrawTexturePro(from, new Rectangle(0, 0, from.Width, -from.Height), new Rectangle(offset, offset, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0, tint);
         Raylib.EndBlendMode();

@@ -161,17 +161,23 @@ internal sealed class StillLayers
 
     private void Remember(DrawList list, bool[] hidden)
     {
-        if (_last.Length < list.Count)
+        CopyFrame(list, hidden, ref _last, ref _lastHidden);
+        _lastCount = list.Count;
+    }
+
+    /// <summary>Copies a frame's commands and their culling into arrays kept for the next frame (grown when short).</summary>
+    internal static void CopyFrame(DrawList list, bool[] hidden, ref DrawCommand[] commands, ref bool[] hiddenCopy)
+    {
+        if (commands.Length < list.Count)
         {
-            _last = new DrawCommand[Math.Max(list.Count, _last.Length * 2)];
-            _lastHidden = new bool[_last.Length];
+            commands = new DrawCommand[Math.Max(list.Count, commands.Length * 2)];
+            hiddenCopy = new bool[commands.Length];
         }
         for (var i = 0; i < list.Count; i++)
         {
-            _last[i] = list[i];
-            _lastHidden[i] = hidden[i];
+            commands[i] = list[i];
+            hiddenCopy[i] = hidden[i];
         }
-        _lastCount = list.Count;
     }
 
     /// <summary>Whether two commands paint the same pixels (what produced them aside).</summary>

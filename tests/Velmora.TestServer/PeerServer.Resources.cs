@@ -4,8 +4,11 @@ using Microsoft.Net.Http.Headers;
 
 namespace Velmora.TestServer;
 
-/// <summary>How the peer spoils its next answer from the resource folder (tests of the download queue).</summary>
-public enum ResourceFault { Status500, NotFound, Hang, CutHalfway }
+/// <summary>
+/// How the peer spoils its next answer from the resource folder (tests of the download queue). <see cref="Trickle"/>
+/// sends a transfer whole but slowly, 8 KiB every 10 ms, so it spans many frames.
+/// </summary>
+public enum ResourceFault { Status500, NotFound, Hang, CutHalfway, Trickle }
 
 /// <summary>
 /// The resource server: GET and HEAD of the files below the resource folder under "/android/…" (version files,
@@ -18,10 +21,27 @@ public sealed partial class PeerServer
     /// <summary>The URL prefix of the resource folder's platform folder.</summary>
     public const string ResourcePrefix = "/android";
 
-    private readonly ConcurrentQueue<(string Path, ResourceFault Fault)> _resourceFaults = new();
+    private readonly List<(string Path, ResourceFault Fault)> _resourceFaults = new();
 
-    /// <summary>Spoils the next answer to a resource path ending in <paramref name="pathSuffix"/>.</summary>
-    public void FailNextResource(string pathSuffix, ResourceFault fault) => _resourceFaults.Enqueue((pathSuffix, fault));
+    /// <summary>Spoils the next answer to a resource path ending in <paramref name="pathSuffix"/> (faults of other paths wait for theirs).</summary>
+    public void FailNextResource(string pathSuffix, ResourceFault fault)
+    {
+        lock (_resourceFaults) _resourceFaults.Add((pathSuffix, fault));
+    }
+
+    // The first fault waiting for this request, taken; a cut or slow connection spoils the transfer, not the size request before it.
+    private ResourceFault? TakeFault(HttpRequest rq)
+    {
+        lock (_resourceFaults)
+        {
+            var at = _resourceFaults.FindIndex(f => (rq.Path.Value ?? "").EndsWith(f.Path, StringComparison.Ordinal)
+                && (f.Fault is not (ResourceFault.CutHalfway or ResourceFault.Trickle) || HttpMethods.IsGet(rq.Method)));
+            if (at < 0) return null;
+            var fault = _resourceFaults[at].Fault;
+            _resourceFaults.RemoveAt(at);
+            return fault;
+        }
+    }
 
     private string? ResourceFile(PathString path)
     {
@@ -36,11 +56,7 @@ public sealed partial class PeerServer
         var rq = ctx.Request;
         if (!(HttpMethods.IsGet(rq.Method) || HttpMethods.IsHead(rq.Method)) || _options.ResourceDir is null || !rq.Path.StartsWithSegments(ResourcePrefix)) return false;
         Log($"{rq.Method} {rq.Path} {rq.Headers.Range}");
-        ResourceFault? fault = null;
-        // A cut connection spoils the transfer, not the size request before it.
-        if (_resourceFaults.TryPeek(out var next) && (rq.Path.Value ?? "").EndsWith(next.Path, StringComparison.Ordinal)
-            && (next.Fault != ResourceFault.CutHalfway || HttpMethods.IsGet(rq.Method)) && _resourceFaults.TryDequeue(out next))
-            fault = next.Fault;
+        var fault = TakeFault(rq);
         var file = ResourceFile(rq.Path);
         switch (fault)
         {
@@ -56,6 +72,20 @@ public sealed partial class PeerServer
                 await ctx.Response.Body.WriteAsync(bytes.AsMemory(0, bytes.Length / 2)).ConfigureAwait(false);
                 await ctx.Response.Body.FlushAsync().ConfigureAwait(false);
                 ctx.Abort();
+                return true;
+            case ResourceFault.Trickle when file is not null:
+                var all = await File.ReadAllBytesAsync(file).ConfigureAwait(false);
+                ctx.Response.ContentLength = all.Length;
+                try
+                {
+                    for (var at = 0; at < all.Length; at += 8192)
+                    {
+                        await ctx.Response.Body.WriteAsync(all.AsMemory(at, Math.Min(8192, all.Length - at)), ctx.RequestAborted).ConfigureAwait(false);
+                        await ctx.Response.Body.FlushAsync(ctx.RequestAborted).ConfigureAwait(false);
+                        await Task.Delay(10, ctx.RequestAborted).ConfigureAwait(false);
+                    }
+                }
+                catch (OperationCanceledException) { }
                 return true;
         }
         if (file is null)

@@ -29,8 +29,13 @@ public static class WorldArt
             // The rooms' rank badges (the room table's "icon" names), shown by the rank pop-up.
             .Concat(Enumerable.Range(1, 3).Select(m => new SpriteDef("room_icon_" + m, 128, 128, c => RestaurantBadge(c, 128, m)))).ToList());
         foreach (var (map, items) in KitchenItems)
-            yield return ("Map" + map + "Atlas", 512, items.SelectMany((name, _) => Enumerable.Range(0, 3).Select(level =>
-                new SpriteDef("upgrade_" + name + "_" + level, 112, 112, c => KitchenItem(c, 112, name, level)))).ToList());
+        {
+            var sprites = items.SelectMany((name, _) => Enumerable.Range(0, 3).Select(level =>
+                new SpriteDef("upgrade_" + name + "_" + level, 112, 112, c => KitchenItem(c, 112, name, level)))).ToList();
+            // World 2's atlas (its map's, downloaded with it) carries the badge of its room, which its restaurant cell shows.
+            if (map == 4) sprites.Add(new SpriteDef("room_icon_3", 128, 128, c => RestaurantBadge(c, 128, 4)));
+            yield return ("Map" + map + "Atlas", 512, sprites);
+        }
         yield return (ItemIcons.RewardAtlas, 1024, new List<SpriteDef>
         {
             new("button_green_2", 96, 48, c => Pill(c, H("#5CC94B")), new[] { 22, 22, 22, 22 }),

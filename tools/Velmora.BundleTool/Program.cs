@@ -12,6 +12,9 @@ var activity = false;
 // --source DIR --out DIR --event-folders ID: a live event's resources, one bundle per folder, into the event's folder; prints their names.
 string? eventFolders = null;
 // --asset-check --source assetcheck --out content/Android/AssetCheck.bytes: the asset check's scene, one bundle in one file.
+// Every packing form takes --secret-file FILE: the bundles are written enciphered with the secret the file holds (its
+// first line; the game's EnhancedEncryptionSecret must be the same). The secret is never printed.
+string? secretFile = null;
 var assetCheck = false;
 var groups = new List<(string name, string prefix)>();
 // --asset-config --prototype FILE --config FILE --export DIR [--export DIR]... [--include-outside]:
@@ -42,6 +45,7 @@ for (var i = 0; i < args.Length; i++)
         case "--event": eventId = Next(); break;
         case "--name": name = Next(); break;
         case "--event-folders": eventFolders = Next(); break;
+        case "--secret-file": secretFile = Next(); break;
         case "--group":
             var g = Next().Split('=', 2);
             if (g.Length != 2) { Console.Error.WriteLine("--group takes NAME=PATH-PREFIX"); return 2; }
@@ -75,25 +79,32 @@ if (assetConfig)
     }
     return AssetConfigStep.Run(prototype, config, exports, includeOutside);
 }
+string? secret = null;
+if (secretFile is not null)
+{
+    try { secret = File.ReadLines(secretFile).FirstOrDefault()?.Trim(); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine("--secret-file " + secretFile + ": " + e.Message); return 2; }
+    if (string.IsNullOrEmpty(secret)) { Console.Error.WriteLine("--secret-file " + secretFile + ": the file holds no secret on its first line"); return 2; }
+}
 if (assetCheck && source is not null && output is not null)
 {
-    BundlePacker.PackFile(source, output);
+    BundlePacker.PackFile(source, output, secret);
     Console.WriteLine(output);
     return 0;
 }
 if (activity && source is not null && output is not null)
 {
-    foreach (var file in ActivityBundlePacker.Pack(source, output, version ?? "v1")) Console.WriteLine(file);
+    foreach (var file in ActivityBundlePacker.Pack(source, output, version ?? "v1", secret: secret)) Console.WriteLine(file);
     return 0;
 }
 if (source is not null && output is not null && eventId is not null && name is not null)
 {
-    Console.WriteLine(BundlePacker.PackActivity(source, output, eventId, name));
+    Console.WriteLine(BundlePacker.PackActivity(source, output, eventId, name, secret: secret));
     return 0;
 }
 if (source is not null && output is not null && eventFolders is not null)
 {
-    foreach (var file in BundlePacker.PackActivityFolders(source, output, eventFolders)) Console.WriteLine(file);
+    foreach (var file in BundlePacker.PackActivityFolders(source, output, eventFolders, secret: secret)) Console.WriteLine(file);
     return 0;
 }
 if (source is null || output is null || version is null || code is null)
@@ -107,6 +118,6 @@ string GroupOf(string rel)
         if (rel.Equals(prefix, StringComparison.OrdinalIgnoreCase) || rel.StartsWith(prefix + "/", StringComparison.OrdinalIgnoreCase)) return name;
     return DownloadableContent.GroupOf(rel);
 }
-var info = BundlePacker.Pack(source, output, version, code, unique ?? Guid.NewGuid().ToString("N"), GroupOf);
-Console.WriteLine($"{info.AllBundles().Count()} bundles in {info.ResGroups.Count} groups, version {version}, {BundlePacker.VersionFileName(code)}");
+var info = BundlePacker.Pack(source, output, version, code, unique ?? Guid.NewGuid().ToString("N"), GroupOf, secret);
+Console.WriteLine($"{info.AllBundles().Count()} bundles in {info.ResGroups.Count} groups, version {version}, {BundlePacker.VersionFileName(code)}" + (secret is null ? "" : ", enciphered"));
 return 0;

@@ -228,15 +228,28 @@ public static class SoundBook
     }
 
     /// <summary>Every clip's path (under content/Audios, without ".wav") and its WAV file, made with a seed.</summary>
-    public static IEnumerable<(string path, byte[] wav)> Generate(int seed = DefaultSeed)
+    public static IEnumerable<(string path, byte[] wav)> Generate(int seed = DefaultSeed) => Generate(seed, 0, 1);
+
+    /// <summary>
+    /// The clips of one part of the book, made as <see cref="Generate(int)"/> makes them: those whose place in the book
+    /// leaves <paramref name="part"/> over when divided by <paramref name="parts"/> (a clip that is the same as another
+    /// is that one's bytes). Each clip's noise comes from the seed and its own path, so the parts can be made apart.
+    /// </summary>
+    public static IEnumerable<(string path, byte[] wav)> Generate(int seed, int part, int parts)
     {
+        var entries = Entries().ToList();
+        var byPath = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        foreach (var e in entries)
+            if (!byPath.TryAdd(e.Path, e)) throw new InvalidOperationException($"clip {e.Path} is listed twice");
         var made = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var e in Entries())
+        byte[] Make(Entry e)
         {
-            var wav = e.Make is { } make ? WavFile.Encode(make(Rng.For(seed, e.Path)), Track.Rate) : made[e.SameAs!];
-            if (!made.TryAdd(e.Path, wav)) throw new InvalidOperationException($"clip {e.Path} is listed twice");
-            yield return (e.Path, wav);
+            if (made.TryGetValue(e.Path, out var wav)) return wav;
+            wav = e.Make is { } make ? WavFile.Encode(make(Rng.For(seed, e.Path)), Track.Rate) : Make(byPath[e.SameAs!]);
+            made[e.Path] = wav;
+            return wav;
         }
+        for (var i = part; i < entries.Count; i += parts) yield return (entries[i].Path, Make(entries[i]));
     }
 
     /// <summary>The clip paths, without making them.</summary>

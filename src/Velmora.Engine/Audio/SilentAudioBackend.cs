@@ -90,7 +90,8 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public void Update(float unscaledDeltaTime)
     {
-        foreach (var (id, v) in _voices.ToArray())
+        // Removing the entry met is allowed while a dictionary is walked, so nothing is copied each frame.
+        foreach (var (id, v) in _voices)
         {
             if (v.Paused) continue;
             v.Position += unscaledDeltaTime * MathF.Max(0, v.Pitch);

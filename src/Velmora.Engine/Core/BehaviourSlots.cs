@@ -49,6 +49,18 @@ internal sealed class BehaviourSlots
         return n;
     }
 
+    /// <summary>
+    /// The same copy into slots of a struct: storing a behaviour (always of a class derived from <see cref="Behaviour"/>)
+    /// into a plain array of behaviours makes the runtime check the array's element type at every store.
+    /// </summary>
+    public int CopyTo(BehaviourRef[] buffer)
+    {
+        var n = 0;
+        for (var i = 0; i < _used; i++)
+            if (_items[i] is { } b) buffer[n++].Value = b;
+        return n;
+    }
+
     public Behaviour[] ToArray()
     {
         var a = new Behaviour[Count];
@@ -86,4 +98,10 @@ internal sealed class BehaviourSlots
         if (_which == Which.Gui) return ref b.SlotInGuis;
         return ref b.SlotInLateUpdates;
     }
+}
+
+/// <summary>A behaviour held in a struct, so arrays of them are written without element type checks.</summary>
+internal struct BehaviourRef
+{
+    public Behaviour? Value;
 }

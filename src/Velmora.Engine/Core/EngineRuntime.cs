@@ -361,19 +361,19 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    private Behaviour[] _scratch = new Behaviour[256];
+    private BehaviourRef[] _scratch = new BehaviourRef[256];
 
     private void RunUpdates(BehaviourSlots list, Action<Behaviour> call, string hook)
     {
         // A snapshot into a reused buffer: behaviours enabled during the pass wait for the next frame,
         // behaviours disabled during it are skipped.
         var count = list.Count;
-        if (_scratch.Length < count) _scratch = new Behaviour[Math.Max(count, _scratch.Length * 2)];
+        if (_scratch.Length < count) _scratch = new BehaviourRef[Math.Max(count, _scratch.Length * 2)];
         count = list.CopyTo(_scratch);
         for (var i = 0; i < count; i++)
         {
-            var b = _scratch[i];
-            _scratch[i] = null!;
+            var b = _scratch[i].Value!;
+            _scratch[i].Value = null;
             if (!b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
             Call(b, call, hook);
         }

@@ -108,12 +108,19 @@ public sealed class RectTransform : Transform
     /// <summary>The four corners in world space: lower-left, upper-left, upper-right, lower-right.</summary>
     public Vector3[] GetWorldCorners()
     {
+        var corners = new Vector3[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The four corners in world space, as <see cref="GetWorldCorners()"/> gives them, into the first four of <paramref name="into"/>.</summary>
+    public void GetWorldCorners(Span<Vector3> into)
+    {
         var r = rect;
-        return new[]
-        {
-            TransformPoint(new Vector3(r.xMin, r.yMin, 0)), TransformPoint(new Vector3(r.xMin, r.yMax, 0)),
-            TransformPoint(new Vector3(r.xMax, r.yMax, 0)), TransformPoint(new Vector3(r.xMax, r.yMin, 0)),
-        };
+        into[0] = TransformPoint(new Vector3(r.xMin, r.yMin, 0));
+        into[1] = TransformPoint(new Vector3(r.xMin, r.yMax, 0));
+        into[2] = TransformPoint(new Vector3(r.xMax, r.yMax, 0));
+        into[3] = TransformPoint(new Vector3(r.xMax, r.yMin, 0));
     }
 
     /// <summary>The axis-aligned bounds of the rectangle in world space.</summary>

@@ -32,6 +32,22 @@ public sealed class AssetBundle
         (Interlocked.Exchange(ref _entries, null) as IDisposable)?.Dispose();
     }
 
+    private sealed class DecryptKey { public Lazy<string> Secret = new(""); }
+
+    /// <summary>
+    /// Hands the bundle decryption of the current runtime its secret (the game does so once at start); "" leaves
+    /// enciphered bundles unreadable and plain ones as they are. The secret stays in memory and is never written out.
+    /// </summary>
+    public static void SetAssetBundleDecryptKey(string? secret) => EngineRuntime.Current.State(static _ => new DecryptKey()).Secret = new(secret ?? "");
+
+    /// <summary>As <see cref="SetAssetBundleDecryptKey(string?)"/>, the secret taken from <paramref name="source"/> when the first bundle needs it (once, on any thread).</summary>
+    public static void SetAssetBundleDecryptKey(Func<string?> source) =>
+        EngineRuntime.Current.State(static _ => new DecryptKey()).Secret = new(() => source() ?? "", LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The secret handed over in the current runtime; "" when none was (or no runtime runs).</summary>
+    public static string DecryptionSecret =>
+        EngineRuntime.CurrentOrNull is { IsDisposed: false } rt ? rt.State(static _ => new DecryptKey()).Secret.Value : "";
+
     /// <summary>
     /// Reads a bundle file and checks it whole: the entries, or none when the file is missing or refused (the reader
     /// reports why). Set once by the game, which owns the bundle format; none leaves every bundle unreadable.

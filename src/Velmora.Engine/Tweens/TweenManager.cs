@@ -59,7 +59,7 @@ public sealed class TweenManager
     {
         var list = new List<Tween>();
         foreach (var t in _tweens)
-            if (t.IsActive && (ReferenceEquals(t.Target, targetOrId) || (t.Id is not null && Equals(t.Id, targetOrId)))) list.Add(t);
+            if (Matches(t, targetOrId)) list.Add(t);
         return list;
     }
 
@@ -72,21 +72,42 @@ public sealed class TweenManager
     }
 
     /// <summary>Kills the tweens of a target or id. Returns how many.</summary>
-    public int Kill(object targetOrId, bool complete = false) => Each(targetOrId, t => t.Kill(complete));
+    public int Kill(object targetOrId, bool complete = false) => Each(targetOrId, complete ? Op.KillCompleted : Op.Kill);
 
     /// <summary>Completes the tweens of a target or id. Returns how many.</summary>
-    public int Complete(object targetOrId) => Each(targetOrId, t => t.Complete());
+    public int Complete(object targetOrId) => Each(targetOrId, Op.Complete);
 
     /// <summary>Pauses the tweens of a target or id. Returns how many.</summary>
-    public int Pause(object targetOrId) => Each(targetOrId, t => t.Pause());
+    public int Pause(object targetOrId) => Each(targetOrId, Op.Pause);
 
     /// <summary>Resumes the tweens of a target or id. Returns how many.</summary>
-    public int Play(object targetOrId) => Each(targetOrId, t => t.Play());
+    public int Play(object targetOrId) => Each(targetOrId, Op.Play);
 
-    private int Each(object targetOrId, Action<Tween> a)
+    private enum Op { Kill, KillCompleted, Complete, Pause, Play }
+
+    private static bool Matches(Tween t, object targetOrId) =>
+        t.IsActive && (ReferenceEquals(t.Target, targetOrId) || (t.Id is not null && Equals(t.Id, targetOrId)));
+
+    // The tweens found first, then each worked on (working on one may start or end others). Finding none allocates
+    // nothing: callers kill a target's tweens every frame whether it has any or not.
+    private int Each(object targetOrId, Op op)
     {
+        var any = false;
+        foreach (var t in _tweens)
+            if (Matches(t, targetOrId)) { any = true; break; }
+        if (!any) return 0;
         var found = Find(targetOrId);
-        foreach (var t in found) a(t);
+        foreach (var t in found)
+        {
+            switch (op)
+            {
+                case Op.Kill: t.Kill(false); break;
+                case Op.KillCompleted: t.Kill(true); break;
+                case Op.Complete: t.Complete(); break;
+                case Op.Pause: t.Pause(); break;
+                case Op.Play: t.Play(); break;
+            }
+        }
         return found.Count;
     }
 }

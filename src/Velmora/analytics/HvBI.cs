@@ -214,7 +214,7 @@ public static class HvBI
     public static void SendCommonGameEvent(CommonGameEventType type, params string[] details)
     {
         Halvik.DebugUtil.Log("[bi] common game event {0} {1}", type, string.Join(" | ", details));
-        BIManager.Instance.SendCommonGameEvent((Bi.BiEventCommon.Types.CommonGameEventType)(int)type, details);
+        BIManager.Instance.SendCommonGameEvent(type, details);
     }
 
     /// <summary>One error event (its code and text), rate-limited by the sender.</summary>

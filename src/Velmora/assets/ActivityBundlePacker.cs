@@ -10,9 +10,10 @@ public static class ActivityBundlePacker
 {
     /// <summary>
     /// Packs <paramref name="source"/> into <paramref name="outDir"/>; answers the file names written, in bundle order.
-    /// With <paramref name="namePrefix"/>, each bundle's path starts with it ("nodie" → "nodie/prefabs/ui/x.ab").
+    /// With <paramref name="namePrefix"/>, each bundle's path starts with it ("nodie" → "nodie/prefabs/ui/x.ab"); with
+    /// <paramref name="secret"/>, each is written enciphered with it.
     /// </summary>
-    public static List<string> Pack(string source, string outDir, string marker = "v1", string? namePrefix = null)
+    public static List<string> Pack(string source, string outDir, string marker = "v1", string? namePrefix = null, string? secret = null)
     {
         if (marker.Length == 0 || marker.Contains('_') || !BundleNames.IsSafeRelativeName(marker)) throw new ArgumentException("not a marker: " + marker);
         var sourceRoot = Path.GetFullPath(source);
@@ -25,7 +26,7 @@ public static class ActivityBundlePacker
             if (rel.Contains('_')) throw new ArgumentException("a resource folder of an event cannot hold \"_\": " + rel);
             var entries = files.ToDictionary(f => rel + "/" + Path.GetFileName(f), File.ReadAllBytes, StringComparer.Ordinal);
             using var ms = new MemoryStream();
-            BundleArchive.Write(ms, entries);
+            BundleArchive.WriteStored(ms, entries, secret);
             var key = BundleNames.BundleKey(rel);
             bundles.Add((namePrefix is null ? key : namePrefix + "/" + key, ms.ToArray()));
         }

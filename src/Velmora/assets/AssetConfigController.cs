@@ -45,8 +45,8 @@ public sealed class AssetConfigController
     public JsonElement? ProjectPretreatmentDelegate { get; set; }
 
     /// <summary>
-    /// The key of bundle decryption. Our bundles are plain archives checked by their MD5 and nothing deciphers them, so
-    /// nothing reads it; it is never written to a log or shown.
+    /// The secret of bundle decryption, which the resources manager hands the engine's bundle decryption when it
+    /// starts: bundles stored enciphered open with it ("" ships: plain bundles only). It is never written to a log or shown.
     /// </summary>
     public string EnhancedEncryptionSecret { get; set; } = "";
 

@@ -22,7 +22,8 @@ public sealed record BundleLimits(long MaxFileBytes, long MaxEntryBytes, long Ma
 
 /// <summary>
 /// The game's bundle format: a zip archive whose entries are resources by their path below the content root
-/// ("RoomRes/Room2/Data.json"), and a "manifest.json" entry listing every other entry with its size and MD5.
+/// ("RoomRes/Room2/Data.json"), and a "manifest.json" entry listing every other entry with its size and MD5; stored
+/// plain, or enciphered with the build's bundle secret (<see cref="Engine.BundleCipher"/>).
 /// Reading checks the whole archive before any of it is handed out: a name that could leave the bundle, a link,
 /// an entry or a total past the limits, a truncated or damaged archive, or a manifest that does not match the
 /// entries refuses the bundle whole.
@@ -62,6 +63,22 @@ public static class BundleArchive
         foreach (var (name, bytes) in sorted) Add(zip, name, bytes);
     }
 
+    /// <summary>
+    /// Writes a bundle of <paramref name="entries"/> in its stored form: the plain archive when
+    /// <paramref name="secret"/> is empty, else the archive enciphered with it (<see cref="Engine.BundleCipher"/>).
+    /// </summary>
+    public static void WriteStored(Stream output, IEnumerable<KeyValuePair<string, byte[]>> entries, string? secret)
+    {
+        if (string.IsNullOrEmpty(secret))
+        {
+            Write(output, entries);
+            return;
+        }
+        using var plain = new MemoryStream();
+        Write(plain, entries);
+        output.Write(Engine.BundleCipher.Encipher(plain.GetBuffer().AsSpan(0, (int)plain.Length), secret));
+    }
+
     private static void Add(ZipArchive zip, string name, byte[] bytes)
     {
         var e = zip.CreateEntry(name, CompressionLevel.Optimal);
@@ -71,23 +88,58 @@ public static class BundleArchive
     }
 
     /// <summary>
-    /// The entries of the bundle file at <paramref name="path"/>, checked whole and held against
+    /// The entries of the bundle file at <paramref name="path"/>, plain or enciphered, checked whole and held against
     /// <paramref name="budget"/> (none: not counted); throws <see cref="BundleRejectedException"/> when it is refused,
-    /// and nothing else.
+    /// and nothing else. An enciphered file opens with <paramref name="secret"/>, by default the one the game handed
+    /// the engine's bundle decryption at start.
     /// </summary>
-    public static BundleEntries Read(string path, BundleLimits? limits = null, BundleMemoryBudget? budget = null)
+    public static BundleEntries Read(string path, BundleLimits? limits = null, BundleMemoryBudget? budget = null, string? secret = null)
     {
         limits ??= BundleLimits.Default;
-        try
-        {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (file.Length > limits.MaxFileBytes) throw new BundleRejectedException($"the file has {file.Length} bytes, more than {limits.MaxFileBytes}");
-            return Read(file, limits, budget);
-        }
+        FileStream file;
+        try { file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new BundleRejectedException("cannot be read: " + e.Message);
         }
+        using (file)
+        {
+            if (file.Length > limits.MaxFileBytes) throw new BundleRejectedException($"the file has {file.Length} bytes, more than {limits.MaxFileBytes}");
+            return ReadStored(file, limits, budget, secret);
+        }
+    }
+
+    /// <summary>
+    /// The entries of a bundle in its stored form (<paramref name="stored"/>, seekable: a file or bytes in memory),
+    /// deciphered first when it is enciphered; throws <see cref="BundleRejectedException"/> when it is refused. An
+    /// enciphered bundle this build's secret does not open is refused as not damaged: fetching it again would not help.
+    /// </summary>
+    public static BundleEntries ReadStored(Stream stored, BundleLimits limits, BundleMemoryBudget? budget = null, string? secret = null)
+    {
+        try
+        {
+            if (!Engine.BundleCipher.IsEnciphered(stored)) return Read(stored, limits, budget);
+            using var plain = Engine.BundleCipher.OpenDeciphered(new NonClosing(stored), secret ?? Engine.AssetBundle.DecryptionSecret);
+            return Read(plain, limits, budget);
+        }
+        catch (Engine.BundleCipherException e) { throw new BundleRejectedException(e.Message, damaged: !e.WrongSecret); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new BundleRejectedException("cannot be read: " + e.Message); }
+    }
+
+    // The stored stream stays its owner's when the deciphering stream over it is disposed.
+    private sealed class NonClosing(Stream inner) : Stream
+    {
+        public override bool CanRead => inner.CanRead;
+        public override bool CanSeek => inner.CanSeek;
+        public override bool CanWrite => false;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => inner.Position = value; }
+        public override int Read(byte[] buffer, int offset, int count) => inner.Read(buffer, offset, count);
+        public override int Read(Span<byte> buffer) => inner.Read(buffer);
+        public override long Seek(long offset, SeekOrigin origin) => inner.Seek(offset, origin);
+        public override void Flush() { }
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     /// <summary>
@@ -99,6 +151,7 @@ public static class BundleArchive
     {
         try { return ReadArchive(stream, limits, budget); }
         catch (BundleRejectedException) { throw; }
+        catch (Engine.BundleCipherException e) { throw new BundleRejectedException(e.Message, damaged: !e.WrongSecret); }
         // The archive reader reports a damaged directory, header or stream in several kinds, some only once an entry
         // is reached: each is a damaged bundle.
         catch (Exception e) when (e is InvalidDataException or IOException or NotSupportedException or ArgumentException or OverflowException or FormatException)

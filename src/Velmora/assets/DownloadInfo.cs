@@ -64,8 +64,11 @@ public sealed class DownloadInfo
     public bool isFinished;
     public DownloadResult result = DownloadResult.Unknown;
 
-    /// <summary>Called on the main thread with (downloaded bytes, total bytes) as data arrives.</summary>
+    /// <summary>Called on the main thread with (downloaded bytes, total bytes) after every batch of data written.</summary>
     public Action<long, long>? onProgressChange;
+
+    /// <summary>Why the last attempt failed, for the one line written when the request fails for good.</summary>
+    internal string LastError = "";
 
     internal Action<DownloadInfo>? OnComplete;
 
@@ -82,7 +85,7 @@ public sealed class DownloadInfo
         }
     }
 
-    /// <summary>True once the download ended and its completion ran.</summary>
+    /// <summary>True once the download ended: its completion ran, or it was dropped by an abort of every download.</summary>
     public bool Done { get; private set; }
 
     /// <summary>Requests for the same file that came while this one was queued or running: they end with it.</summary>
@@ -116,6 +119,20 @@ public sealed class DownloadInfo
             other.downloadedSize = downloadedSize;
             other.OnProgressChange();
         }
+    }
+
+    /// <summary>
+    /// Ends the download with a result without calling its completion (an abort of every download drops what had
+    /// not reached its transfer); the requests joined to it end the same way.
+    /// </summary>
+    internal void EndWithoutCallback(DownloadResult r)
+    {
+        if (Done) return;
+        Done = true;
+        isFinished = true;
+        result = r;
+        OnComplete = null;
+        foreach (var other in TakeJoined()) other.EndWithoutCallback(r);
     }
 
     /// <summary>Ends the download with a result and calls its completion once; the requests joined to it end with the same result.</summary>

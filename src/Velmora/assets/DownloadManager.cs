@@ -1,28 +1,33 @@
+using System.Collections;
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
-using System.Security.Cryptography;
 using Framework;
 using Halvik;
-using Halvik.SDKEvents;
+using Halvik.Network.BI;
 using Velmora.Engine;
 
 namespace Velmora;
 
 /// <summary>
 /// The download queue: every file of the resource server comes through it. Requests start on the frame callback up
-/// to <see cref="MaxDownloads"/> at once; each asks the file's size (HEAD), fetches the bytes its partial file
-/// ("{file}.temp") still lacks with a range request, checks the MD5 and only then moves the partial file to its
-/// final name, so a file at its final name is always complete. A failed attempt goes back to the queue up to three
-/// times and resumes from what the partial file holds; a request that fails for good writes one always-on log line.
-/// The transfer, the MD5 and the file writes run on a worker; results come back to the main thread on the next frame.
+/// to <see cref="MaxDownloads"/> at once; each asks the file's size (HEAD), then a <see cref="BreakPointDownloader"/>
+/// fetches the bytes its partial file ("{file}.temp") still lacks with a range request, checks the MD5 and only then
+/// moves the partial file to its final name, so a file at its final name is always complete. A failed attempt goes
+/// back to the queue up to three times and resumes from what the partial file holds; a request that fails for good
+/// writes one always-on log line. Every step is reported to analytics as a common game event. The requests, the
+/// file writes and the MD5 run on workers; their answers come back to the main thread on the next frame.
 /// </summary>
 public sealed class DownloadManager : Manager<DownloadManager>
 {
     /// <summary>The largest file the queue takes (a larger size in the answer is refused).</summary>
     public const long MaxFileBytes = 512L << 20;
 
-    private static readonly HttpClient Http = new(new SocketsHttpHandler
+    /// <summary>The size of the fragments an answer's body is read and written in.</summary>
+    public const int FragmentSize = 10240;
+
+    internal static readonly HttpClient Http = new(new SocketsHttpHandler
     {
         ConnectTimeout = TimeSpan.FromSeconds(5),
         UseCookies = false,
@@ -31,20 +36,30 @@ public sealed class DownloadManager : Manager<DownloadManager>
     })
     { Timeout = Timeout.InfiniteTimeSpan };
 
-    /// <summary>The longest one attempt may take, streaming included.</summary>
+    /// <summary>The longest one request may take (the size request, and the transfer with its streaming).</summary>
     public TimeSpan AttemptTimeout { get; set; } = TimeSpan.FromSeconds(20);
 
-    private sealed class DownloadingTask(DownloadInfo info)
+    /// <summary>One running request: its size request while that is outstanding, then its transfer.</summary>
+    public sealed class DownloadingTask
     {
-        public readonly DownloadInfo Info = info;
-        public readonly CancellationTokenSource Cancel = new();
-        public bool Aborted;
+        internal DownloadingTask(DownloadInfo info) => DownloadInfo = info;
+
+        public DownloadInfo DownloadInfo { get; }
+
+        /// <summary>The transfer, once the size is known; none before.</summary>
+        public BreakPointDownloader? Downloader { get; internal set; }
+
+        /// <summary>Cancels the attempt: its size request, and the transfer that follows it on the same worker.</summary>
+        internal readonly CancellationTokenSource Abort = new();
+
+        /// <summary>Whether the size request is outstanding (as the main thread knows it).</summary>
+        public bool HeadOutstanding { get; internal set; }
     }
 
     private readonly Queue<DownloadInfo> pendingDownloads = new();
     private readonly Dictionary<string, DownloadingTask> m_DownloadingTasks = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Action> _results = new();
-    private bool _aborting;
+    private bool isAborting;
 
     public int MaxDownloads { get; private set; } = 4;
 
@@ -54,11 +69,17 @@ public sealed class DownloadManager : Manager<DownloadManager>
     /// <summary>Downloads queued or running.</summary>
     public int PendingCount => pendingDownloads.Count + m_DownloadingTasks.Count;
 
+    /// <summary>Requests running now.</summary>
+    public int downloadThreads => m_DownloadingTasks.Count;
+
     public void SetMaxDownloadsCount(int count)
     {
         MaxDownloads = Math.Max(1, count);
         DebugUtil.Log("Set Max Downloads Count:{0}", count);
     }
+
+    /// <summary>The running request of a file, or none.</summary>
+    public DownloadingTask? GetDownloadingTask(string fileName) => m_DownloadingTasks.GetValueOrDefault(fileName);
 
     /// <summary>Queues a bundle of the remote version file by key with its expected MD5; <paramref name="onComplete"/> runs once when it ends.</summary>
     public DownloadInfo DownloadInSeconds(string fileName, string md5, Action<DownloadInfo>? onComplete) =>
@@ -87,7 +108,8 @@ public sealed class DownloadManager : Manager<DownloadManager>
     private DownloadInfo? LeadFor(DownloadInfo info)
     {
         if (info.fileName.Length == 0) return null;
-        if (m_DownloadingTasks.TryGetValue(info.fileName, out var running) && !running.Aborted && running.Info != info && running.Info.SameFileAs(info)) return running.Info;
+        if (m_DownloadingTasks.TryGetValue(info.fileName, out var running) && !running.DownloadInfo.isFinished && running.DownloadInfo != info && running.DownloadInfo.SameFileAs(info))
+            return running.DownloadInfo;
         return pendingDownloads.FirstOrDefault(p => p != info && p.SameFileAs(info));
     }
 
@@ -112,6 +134,14 @@ public sealed class DownloadManager : Manager<DownloadManager>
         foreach (var i in waiting.Concat(rest)) pendingDownloads.Enqueue(i);
     }
 
+    /// <summary>Hands the end of a worker's step to the main thread, which takes it up at the next frame.</summary>
+    internal void Post(Action onMainThread) => _results.Enqueue(onMainThread);
+
+    /// <summary>Queues one analytics common game event of the downloads.</summary>
+    internal static void Report(CommonGameEventType type, params string[] args) => BIManager.Instance.SendCommonGameEvent(type, args);
+
+    internal static string Dec(long n) => n.ToString(CultureInfo.InvariantCulture);
+
     private void StartTask(DownloadInfo info)
     {
         if (info.url.Length == 0 || info.savePath.Length == 0)
@@ -123,156 +153,218 @@ public sealed class DownloadManager : Manager<DownloadManager>
         }
         var task = new DownloadingTask(info);
         m_DownloadingTasks[info.fileName] = task;
+        HttpDownload(task);
+    }
+
+    // ---- the size request ----
+
+    private enum HeadEnd { Answered, Failed, Aborted, TimedOut, LocalError }
+
+    private readonly record struct HeadOutcome(HeadEnd End, int Status, long? Length, string Detail);
+
+    private void HttpDownload(DownloadingTask task)
+    {
+        var info = task.DownloadInfo;
         DebugUtil.Log("Start Download:{0}", info.url);
-        Raise(info, "head_start");
+        task.HeadOutstanding = true;
+        Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_HEAD_FILE_START, info.fileName, "0", Dec(info.retry));
         var timeout = AttemptTimeout;
+        var abort = task.Abort.Token;
         _ = Task.Run(async () =>
         {
-            var (result, detail) = await Transfer(info, timeout, task.Cancel.Token).ConfigureAwait(false);
-            _results.Enqueue(() => Ended(task, result, detail));
+            var outcome = await Head(info, timeout, abort).ConfigureAwait(false);
+            // A usable size goes straight on to the transfer on this worker (one hop less per file); the main thread
+            // takes the size answer first, so what it reports and decides comes in the order of the steps.
+            var downloader = Usable(outcome) ? new BreakPointDownloader(info, this, task.Abort) : null;
+            if (downloader is not null) info.downloadSize = outcome.Length!.Value;
+            Post(() => HeadAnswered(task, outcome, downloader));
+            if (downloader is not null) await downloader.Transfer(timeout, abort).ConfigureAwait(false);
         });
     }
 
-    /// <summary>One attempt, on a worker: the size, the missing range, the MD5, the move into place.</summary>
-    private static async Task<(DownloadInfo.DownloadResult, string)> Transfer(DownloadInfo info, TimeSpan timeout, CancellationToken abort)
+    private static bool Usable(HeadOutcome o) => o.End == HeadEnd.Answered && o.Status is 200 or 206 && o.Length is >= 0 and <= MaxFileBytes;
+
+    /// <summary>On a worker: the partial file's length (made empty when missing), then the size request.</summary>
+    private static async Task<HeadOutcome> Head(DownloadInfo info, TimeSpan timeout, CancellationToken abort)
     {
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
-        limit.CancelAfter(timeout);
-        var token = limit.Token;
         try
         {
             FilePathTools.CreateFolderByFilePath(info.tempPath);
+            // An interrupted download resumes from whatever the partial file holds.
             using (var f = new FileStream(info.tempPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite)) info.downloadedSize = f.Length;
-
-            using (var head = new HttpRequestMessage(HttpMethod.Head, info.url))
-            {
-                head.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
-                using var answer = await Http.SendAsync(head, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-                if (answer.StatusCode is not (HttpStatusCode.OK or HttpStatusCode.PartialContent))
-                    return (DownloadInfo.DownloadResult.Failed, $"the size request answered {(int)answer.StatusCode}");
-                if (answer.Content.Headers.ContentLength is not { } size || size < 0)
-                    return (DownloadInfo.DownloadResult.Failed, "the size request carried no Content-Length");
-                if (size > MaxFileBytes) return (DownloadInfo.DownloadResult.Failed, $"the file has {size} bytes, more than {MaxFileBytes}");
-                info.downloadSize = size;
-            }
-
-            using (var get = new HttpRequestMessage(HttpMethod.Get, info.url))
-            {
-                get.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
-                get.Headers.Range = new RangeHeaderValue(info.downloadedSize, info.downloadSize);
-                using var answer = await Http.SendAsync(get, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
-                var status = (int)answer.StatusCode;
-                if (status == 416) File.Delete(info.tempPath);
-                if (status is < 200 or > 299) return (DownloadInfo.DownloadResult.Failed, $"the server answered {status}");
-                await using var body = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-                await using var file = new FileStream(info.tempPath, FileMode.Append, FileAccess.Write, FileShare.Read, 1 << 16, useAsync: false);
-                var buffer = new byte[1 << 16];
-                int n;
-                while ((n = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
-                {
-                    // Never more than the announced size: a longer body cannot be the file.
-                    if (info.downloadedSize + n > info.downloadSize)
-                    {
-                        file.Close();
-                        File.Delete(info.tempPath);
-                        return (DownloadInfo.DownloadResult.Md5Error, "the answer is longer than the file");
-                    }
-                    file.Write(buffer, 0, n);
-                    info.downloadedSize += n;
-                }
-            }
-            if (info.downloadedSize < info.downloadSize) return (DownloadInfo.DownloadResult.ServerUnreachable, "the answer ended early");
-
-            string got;
-            using (var f = File.OpenRead(info.tempPath)) got = Convert.ToHexStringLower(await MD5.HashDataAsync(f, token).ConfigureAwait(false));
-            if (!string.Equals(got.Trim(), info.fileMd5.Trim(), StringComparison.Ordinal))
-            {
-                File.Delete(info.tempPath);
-                info.downloadedSize = 0;
-                return (DownloadInfo.DownloadResult.Md5Error, "md5 error, retry download:" + info.fileName + " =>" + got + " ## " + LogText.Clip(info.fileMd5, 40));
-            }
-            File.Move(info.tempPath, info.savePath, overwrite: true);
-            return (DownloadInfo.DownloadResult.Success, "");
-        }
-        catch (OperationCanceledException) when (abort.IsCancellationRequested)
-        {
-            return (DownloadInfo.DownloadResult.ForceAbort, "aborted");
-        }
-        catch (OperationCanceledException)
-        {
-            return (DownloadInfo.DownloadResult.ServerUnreachable, $"no answer within {timeout.TotalSeconds:0} s");
-        }
-        catch (HttpRequestException e)
-        {
-            return (DownloadInfo.DownloadResult.ServerUnreachable, "Server unreachable: " + LogText.Clip(e.Message));
-        }
-        catch (IOException e) when (Utils.IsDiskFull(e))
-        {
-            return (DownloadInfo.DownloadResult.Failed, "DiskFullException");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return (DownloadInfo.DownloadResult.Failed, "IOException: " + LogText.Clip(e.Message));
+            return new HeadOutcome(HeadEnd.LocalError, 0, null, (Utils.IsDiskFull(e) ? "DiskFullException: " : "IOException: ") + LogText.Clip(e.Message));
+        }
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
+        limit.CancelAfter(timeout);
+        try
+        {
+            using var head = new HttpRequestMessage(HttpMethod.Head, info.url);
+            head.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
+            using var answer = await Http.SendAsync(head, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            return new HeadOutcome(HeadEnd.Answered, (int)answer.StatusCode, answer.Content.Headers.ContentLength, "");
+        }
+        catch (OperationCanceledException) when (abort.IsCancellationRequested)
+        {
+            return new HeadOutcome(HeadEnd.Aborted, 0, null, "aborted");
+        }
+        catch (OperationCanceledException)
+        {
+            return new HeadOutcome(HeadEnd.TimedOut, 0, null, $"no answer to the size request within {timeout.TotalSeconds:0} s");
+        }
+        catch (HttpRequestException e)
+        {
+            return new HeadOutcome(HeadEnd.Failed, 0, null, "Server unreachable: " + LogText.Clip(e.Message));
         }
     }
 
-    /// <summary>An attempt came back (main thread): success ends the request, a failure retries it or ends it for good.</summary>
-    private void Ended(DownloadingTask task, DownloadInfo.DownloadResult result, string detail)
+    private void HeadAnswered(DownloadingTask task, HeadOutcome outcome, BreakPointDownloader? downloader)
     {
-        var info = task.Info;
-        if (m_DownloadingTasks.TryGetValue(info.fileName, out var t) && t == task) m_DownloadingTasks.Remove(info.fileName);
-        task.Cancel.Dispose();
-        info.OnProgressChange();
-        if (detail == "DiskFullException") Raise(info, "DiskFullException");
-        else if (detail.StartsWith("IOException", StringComparison.Ordinal)) Raise(info, "IOException");
-        else if (result is DownloadInfo.DownloadResult.Success or DownloadInfo.DownloadResult.Md5Error) Raise(info, "finish");
-        if (task.Aborted || result == DownloadInfo.DownloadResult.ForceAbort)
+        var info = task.DownloadInfo;
+        var failure = outcome.End switch
         {
-            info.Finish(DownloadInfo.DownloadResult.ForceAbort);
+            HeadEnd.Answered when outcome.Status is >= 200 and <= 399 => (CommonGameEventType?)null,
+            HeadEnd.Aborted => CommonGameEventType.COMMON_GAME_EVENT_TYPE_HEAD_FILE_ABORT,
+            HeadEnd.TimedOut => CommonGameEventType.COMMON_GAME_EVENT_TYPE_HEAD_FILE_TIMEOUT,
+            _ => CommonGameEventType.COMMON_GAME_EVENT_TYPE_HEAD_FILE_FAILURE,
+        };
+        if (failure is { } type) Report(type, info.fileName, "0", Dec(info.retry));
+        if (!m_DownloadingTasks.TryGetValue(info.fileName, out var held) || held != task)
+        {
+            // Everything was aborted meanwhile: the request ended then, without a callback (its transfer was cancelled too).
+            DebugUtil.Log("Cancelled Task :{0}", info.fileName);
             return;
         }
-        info.result = result;
-        if (result == DownloadInfo.DownloadResult.Success)
+        task.HeadOutstanding = false;
+        if (downloader is not null && info.result != DownloadInfo.DownloadResult.ForceAbort)
         {
-            DebugUtil.Log("md5 check success, move temp to final :{0}", info.fileName);
-            info.Finish(result);
+            DebugUtil.Log("Will download {0} bytes for  '{1}'", info.downloadSize, info.fileName);
+            Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_HEAD_FILE_SUCCESS, info.fileName, Dec(info.downloadSize), Dec(info.retry));
+            task.Downloader = downloader;
+            downloader.StartDownload();
             return;
         }
-        DebugUtil.Log("DownloadManager: {0} attempt failed ({1}): {2}", info.fileName, result, detail);
-        if (info.retry >= 1)
+        if (downloader is not null)
         {
-            info.retry--;
-            pendingDownloads.Enqueue(info);
-            return;
+            // Aborted after the size came: the transfer that followed on the worker is cancelled and ignored.
+            info.LastError = "aborted";
         }
-        EngineLog.Error($"DownloadManager: {LogText.Clip(info.fileName)} failed ({result}): {detail}");
-        info.Finish(result);
+        else if (outcome.End == HeadEnd.Answered && outcome.Status is 200 or 206)
+        {
+            info.LastError = outcome.Length is { } big ? $"the file has {big} bytes, more than {MaxFileBytes}" : "the size request carried no Content-Length";
+            DebugUtil.LogError("An error occured during download '{0}' due to {1}", info.fileName, info.LastError);
+            info.result = DownloadInfo.DownloadResult.Failed;
+        }
+        else if (outcome.End == HeadEnd.Answered)
+        {
+            DebugUtil.Log("statecode = {0}.Response is not ok! for: {1}", outcome.Status, info.url);
+            info.LastError = $"the size request answered {outcome.Status}";
+            info.result = DownloadInfo.DownloadResult.Failed;
+        }
+        else if (outcome.End == HeadEnd.LocalError)
+        {
+            info.LastError = outcome.Detail;
+            info.result = DownloadInfo.DownloadResult.Failed;
+        }
+        else
+        {
+            info.LastError = outcome.Detail;
+            // An aborted request keeps its abort: the caller asked for it, the server did not fail.
+            if (info.result != DownloadInfo.DownloadResult.ForceAbort)
+            {
+                DebugUtil.LogError("Download failed due to network for :{0}", info.url);
+                info.result = DownloadInfo.DownloadResult.ServerUnreachable;
+            }
+        }
+        RetryDownload(info);
     }
 
-    private static void Raise(DownloadInfo info, string stage)
+    // ---- ending and retrying ----
+
+    /// <summary>A failed attempt: queued again at the end while retries are left (resuming from its partial file), else ended.</summary>
+    public void RetryDownload(DownloadInfo info)
     {
-        var bytes = (int)Math.Min(int.MaxValue, info.downloadedSize);
-        EventManager.Instance.Trigger<DownloadFileEvent>().Data(info.fileName, stage, bytes, "").Trigger();
+        if (info.retry < 1)
+        {
+            FinishDownloadTask(info);
+            return;
+        }
+        DebugUtil.Log("DownloadManager: {0} attempt failed ({1}): {2}", info.fileName, info.result, info.LastError);
+        info.retry--;
+        pendingDownloads.Enqueue(info);
+        Forget(info);
     }
 
-    /// <summary>Aborts one queued or running download (its completion reports ForceAbort); the others go on.</summary>
+    /// <summary>The request ended for good: it no longer counts as running, and its completion runs once.</summary>
+    public void FinishDownloadTask(DownloadInfo info)
+    {
+        Forget(info);
+        if (info.result is not (DownloadInfo.DownloadResult.Success or DownloadInfo.DownloadResult.ForceAbort))
+            EngineLog.Error($"DownloadManager: {LogText.Clip(info.fileName)} failed ({info.result}): {info.LastError}");
+        info.Finish(info.result);
+    }
+
+    private void Forget(DownloadInfo info)
+    {
+        if (m_DownloadingTasks.TryGetValue(info.fileName, out var t) && t.DownloadInfo == info) m_DownloadingTasks.Remove(info.fileName);
+    }
+
+    // ---- aborting ----
+
+    /// <summary>Aborts the running request of that file, if any; its completion follows with ForceAbort.</summary>
+    public void AbortDownloadTask(string fileName)
+    {
+        if (m_DownloadingTasks.TryGetValue(fileName, out var task)) AbortDownloadTask(task);
+    }
+
+    /// <summary>
+    /// Aborts one running request: its size request or its transfer is cancelled (reported as a HEAD abort in both
+    /// cases), it gets no more retries, and its completion follows with ForceAbort once the worker has stopped. The
+    /// requests riding on it still want the file: they queue on their own.
+    /// </summary>
+    public void AbortDownloadTask(DownloadingTask? task)
+    {
+        if (task is null) return;
+        Cancel(task);
+        foreach (var other in task.DownloadInfo.TakeJoined()) Enqueue(other);
+    }
+
+    private static void Cancel(DownloadingTask task)
+    {
+        var info = task.DownloadInfo;
+        if (task.HeadOutstanding)
+        {
+            Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_HEAD_FILE_ABORT, info.fileName, "0", Dec(info.retry));
+            info.result = DownloadInfo.DownloadResult.ForceAbort;
+            task.Abort.Cancel();
+        }
+        if (task.Downloader is { } downloader)
+        {
+            Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_HEAD_FILE_ABORT, info.fileName, "0", Dec(info.retry));
+            downloader.CancelDownload(false);
+        }
+        info.isFinished = true;
+        info.retry = 0;
+    }
+
+    /// <summary>
+    /// Aborts one request of a caller, queued, running or riding on another (the others go on); its completion
+    /// reports ForceAbort.
+    /// </summary>
     public void Abort(DownloadInfo info)
     {
         // A request riding on another one leaves it; the transfer goes on for the others.
-        foreach (var lead in m_DownloadingTasks.Values.Select(t => t.Info).Concat(pendingDownloads))
+        foreach (var lead in m_DownloadingTasks.Values.Select(t => t.DownloadInfo).Concat(pendingDownloads))
             if (lead.Leave(info))
             {
                 info.Finish(DownloadInfo.DownloadResult.ForceAbort);
                 return;
             }
-        if (m_DownloadingTasks.TryGetValue(info.fileName, out var task) && task.Info == info)
+        if (m_DownloadingTasks.TryGetValue(info.fileName, out var task) && task.DownloadInfo == info)
         {
-            task.Aborted = true;
-            info.retry = 0;
-            info.isFinished = true;
-            task.Cancel.Cancel();
-            // The requests that rode on it still want the file: they queue on their own.
-            foreach (var other in info.TakeJoined()) Enqueue(other);
+            AbortDownloadTask(task);
             return;
         }
         if (!pendingDownloads.Contains(info)) return;
@@ -284,26 +376,91 @@ public sealed class DownloadManager : Manager<DownloadManager>
         foreach (var other in joined) Enqueue(other);
     }
 
-    /// <summary>Empties the queue and aborts every running download (their completions report ForceAbort), unless an abort is under way.</summary>
+    /// <summary>
+    /// Aborts everything, unless an abort is under way: the queued requests and those still asking their size end
+    /// without a callback (marked finished, ForceAbort); the transfers under way report ForceAbort once they stopped.
+    /// </summary>
     public void AbortAllDownloadTask()
     {
-        if (_aborting) return;
-        _aborting = true;
+        if (isAborting) return;
+        isAborting = true;
         try
         {
             AbortCount++;
             var queued = pendingDownloads.ToArray();
             pendingDownloads.Clear();
-            foreach (var info in queued) info.Finish(DownloadInfo.DownloadResult.ForceAbort);
+            foreach (var info in queued) info.EndWithoutCallback(DownloadInfo.DownloadResult.ForceAbort);
             foreach (var task in m_DownloadingTasks.Values.ToArray())
             {
-                task.Aborted = true;
-                task.Info.retry = 0;
-                task.Info.isFinished = true;
-                task.Cancel.Cancel();
+                var transferring = task.Downloader is not null;
+                Cancel(task);
+                if (!transferring) task.DownloadInfo.EndWithoutCallback(DownloadInfo.DownloadResult.ForceAbort);
             }
+            m_DownloadingTasks.Clear();
+            pendingDownloads.Clear();
         }
-        finally { _aborting = false; }
+        finally { isAborting = false; }
+    }
+
+    /// <summary>Starts a routine that aborts everything and ends a frame later.</summary>
+    public Routine StopAllDownloadTask() => StartCoroutine(StopAll());
+
+    private IEnumerator StopAll()
+    {
+        AbortAllDownloadTask();
+        yield return null;
+    }
+
+    // ---- copying shipped bundles ----
+
+    /// <summary>How a copy of bundles goes: done once every file was copied or failed.</summary>
+    public sealed class BundleCopy(int total)
+    {
+        public int Total { get; } = total;
+        public int Copied { get; internal set; }
+        public int Failed { get; internal set; }
+        public bool IsDone => Copied + Failed >= Total;
+    }
+
+    /// <summary>
+    /// Copies "{source}/{name}.ab" to "{destination}/{name}.ab" for every name, each in a routine of its own, all
+    /// started now (after emptying the destination when <paramref name="clearDir"/> is set). A copy reads and writes
+    /// on a worker, into a new file that then replaces the old one, and counts a frame after its write;
+    /// <paramref name="onComplete"/> runs once every copy has succeeded (at once for no names), and every failure is
+    /// handed to <paramref name="onError"/>.
+    /// </summary>
+    public BundleCopy CopyBundleToDownloadFolder(string sourceFolderName, string desFolderName, IReadOnlyList<string> fileNames, Action? onComplete, Action<Exception>? onError, bool clearDir)
+    {
+        var copy = new BundleCopy(fileNames.Count);
+        if (clearDir && Directory.Exists(desFolderName)) AssetUtils.Empty(desFolderName);
+        if (fileNames.Count == 0) onComplete?.Invoke();
+        foreach (var name in fileNames) StartCoroutine(CopyOne(sourceFolderName, desFolderName, name, copy, onComplete, onError));
+        return copy;
+    }
+
+    private static IEnumerator CopyOne(string sourceFolder, string targetFolder, string name, BundleCopy copy, Action? onComplete, Action<Exception>? onError)
+    {
+        var from = sourceFolder + "/" + name + ".ab";
+        var to = targetFolder + "/" + name + ".ab";
+        var work = BundleNames.IsSafeRelativeName(name + ".ab")
+            ? Task.Run(() =>
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(from, to + ".temp", overwrite: true);
+                File.Move(to + ".temp", to, overwrite: true);
+            })
+            : Task.FromException(new ArgumentException("not a bundle name: " + LogText.Clip(name)));
+        while (!work.IsCompleted) yield return null;
+        if (work.Exception?.GetBaseException() is { } e)
+        {
+            DebugUtil.Log(from + " copy error:" + e.Message);
+            copy.Failed++;
+            onError?.Invoke(e);
+            yield break;
+        }
+        yield return null;
+        copy.Copied++;
+        if (copy.Copied == copy.Total) onComplete?.Invoke();
     }
 
     /// <summary>The files of <paramref name="srcDict"/> (name → MD5) whose copy in the download folder is missing or has another MD5.</summary>

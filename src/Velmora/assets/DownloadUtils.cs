@@ -64,6 +64,12 @@ public static class DownloadUtils
         }
         while (!s.resourceDownloaded)
         {
+            // An abort of every download drops the requests still waiting without a callback: the download ends failed.
+            if (s.downloadTask.Any(t => t.Done && t.result == DownloadInfo.DownloadResult.ForceAbort))
+            {
+                s.downloadResFailed = true;
+                break;
+            }
             if (!world)
             {
                 listener.OnDownloading(0);

@@ -32,10 +32,11 @@ public static class DownloadableContent
 
     /// <summary>
     /// Packs the downloadable content into <paramref name="outRoot"/> (the resource server's folder), under the
-    /// version code of the asset configuration in the content folder beside it (the default without one).
+    /// version code of the asset configuration in the content folder beside it (the default without one); with a
+    /// bundle secret, enciphered with it.
     /// </summary>
-    public static VersionInfo Pack(string source, string outRoot, string uniqueId = "velmora-remote") =>
-        BundlePacker.Pack(source, outRoot, Version, ShippedVersionCode(source), uniqueId, GroupOf);
+    public static VersionInfo Pack(string source, string outRoot, string uniqueId = "velmora-remote", string? secret = null) =>
+        BundlePacker.Pack(source, outRoot, Version, ShippedVersionCode(source), uniqueId, GroupOf, secret);
 
     // The version code of the asset configuration shipped in the content folder beside the downloadable content.
     private static string ShippedVersionCode(string source)

@@ -13,14 +13,13 @@ public delegate void FileResponseHandler(bool isSuccess, byte[] data, int status
 /// <summary>
 /// Small files by URL (player pictures): one download per URL however many callers wait for it, the bytes handed
 /// to every one of them, and a successful body kept in the memory cache so the next request answers at once. The
-/// transfer runs on a worker and streams the body in fragments; the callers hear the end on the main thread.
+/// transfer runs on a worker and streams the body in fragments; the callers hear the end on the main thread. The
+/// HTTP client under it keeps no disk cache, so nothing of a download outlives the run.
 /// </summary>
 public sealed class NetworkFileIOManager : Manager<NetworkFileIOManager>
 {
     public int streamFragmentSize = 1 << 20;
     public int timeout = 60;
-    public ulong maxCacheSize = 100UL << 20;
-    public int maxCacheDays = 7;
 
     /// <summary>The longest body taken; a longer one fails the download.</summary>
     public int maxFileSize = 32 << 20;

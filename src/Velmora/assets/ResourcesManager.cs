@@ -45,9 +45,11 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
     {
         base.Awake();
         _downloads = EventManager.Instance.Subscribe<DownloadFileEvent>(OnNotify);
-        // From here on every load goes through bundles. The decryption key of the configuration goes nowhere: our
-        // bundles are plain archives checked by their MD5, and nothing deciphers them.
+        // From here on every load goes through bundles, and the bundle decryption has the configuration's secret
+        // (empty in the shipped settings: plain bundles only), read when the first enciphered bundle needs it, so the
+        // start does not wait for the settings file.
         AssetConfigController.StartUsingBundles();
+        AssetBundle.SetAssetBundleDecryptKey(static () => AssetConfigController.Instance.EnhancedEncryptionSecret);
         typeSuffixArray = InitTypeSuffixArray(typeArray, suffixArray);
         // The game's atlases lie in the atlas folder of the content.
         if (!atlasPrefixList.Contains(Atlases.Folder + "/")) AddAtlasPrefix(Atlases.Folder + "/");

@@ -13,7 +13,23 @@ public static class VersionComparison
     public static Dictionary<string, string> GetUpdateFilesDict(VersionInfo? local, VersionInfo? remote, string groupName, string? assetbundleName, Func<string, bool> isPresent)
     {
         var result = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (local is null || remote is null) { DebugUtil.LogError("GetUpdateFilesDict: version file not loaded"); return result; }
+        // A single bundle's comparison needs its name; a whole group's does not.
+        if (local?.GetVersionItemInfo(groupName) is { UpdateWholeGroup: false } && string.IsNullOrEmpty(assetbundleName)) return result;
+        foreach (var (key, md5) in Compare(local, remote, groupName, assetbundleName, isPresent, trimWholeGroupHashes: true, "GetUpdateFilesDict")) result[key] = md5;
+        return result;
+    }
+
+    /// <summary>
+    /// The keys of the bundles of <paramref name="groupName"/> to download, as <see cref="GetUpdateFilesDict"/> finds
+    /// them, except that a whole group's hashes must match exactly (a hash differing by a space counts as changed).
+    /// </summary>
+    public static List<string> GetUpdateFiles(VersionInfo? local, VersionInfo? remote, string groupName, string? assetbundleName, Func<string, bool> isPresent) =>
+        Compare(local, remote, groupName, assetbundleName, isPresent, trimWholeGroupHashes: false, "GetUpdateFiles").Select(x => x.key).ToList();
+
+    private static List<(string key, string md5)> Compare(VersionInfo? local, VersionInfo? remote, string groupName, string? assetbundleName, Func<string, bool> isPresent, bool trimWholeGroupHashes, string caller)
+    {
+        var result = new List<(string, string)>();
+        if (local is null || remote is null) { DebugUtil.LogError(caller + ": version file not loaded"); return result; }
         var l = local.GetVersionItemInfo(groupName);
         var r = remote.GetVersionItemInfo(groupName);
         if (l is not null && l.UpdateWholeGroup)
@@ -22,35 +38,34 @@ public static class VersionComparison
             foreach (var (key, rec) in r.AssetBundles)
             {
                 var same = l.AssetBundles.TryGetValue(key, out var lr) && isPresent(key)
-                    && string.Equals(rec.HashString?.Trim(), lr.HashString?.Trim(), StringComparison.Ordinal);
-                if (!same) result[key] = rec.Md5 ?? "";
+                    && (trimWholeGroupHashes ? string.Equals(rec.HashString?.Trim(), lr.HashString?.Trim(), StringComparison.Ordinal) : string.Equals(rec.HashString, lr.HashString, StringComparison.Ordinal));
+                if (!same) result.Add((key, rec.Md5 ?? ""));
             }
             return result;
         }
         if (l is not null)
         {
-            if (string.IsNullOrEmpty(assetbundleName)) return result;
             var rn = remote.GetAssetBundleByKeyAndName(groupName, assetbundleName);
             if (rn.Length == 0) return result;
             var ln = local.GetAssetBundleByKeyAndName(groupName, assetbundleName);
             if (ln.Length > 0 && isPresent(ln)
                 && string.Equals(local.GetAssetBundleHash(groupName, ln).Trim(), remote.GetAssetBundleHash(groupName, rn).Trim(), StringComparison.Ordinal))
                 return result;
-            result[rn] = remote.GetAssetBundleMd5(groupName, rn);
+            result.Add((rn, remote.GetAssetBundleMd5(groupName, rn)));
             return result;
         }
         if (r is not null)
         {
             if (r.UpdateWholeGroup)
             {
-                foreach (var (key, rec) in r.AssetBundles) result[key] = rec.Md5 ?? "";
+                foreach (var (key, rec) in r.AssetBundles) result.Add((key, rec.Md5 ?? ""));
                 return result;
             }
             var rn = remote.GetAssetBundleByKeyAndName(groupName, assetbundleName);
-            if (rn.Length > 0) result[rn] = remote.GetAssetBundleMd5(groupName, rn);
+            if (rn.Length > 0) result.Add((rn, remote.GetAssetBundleMd5(groupName, rn)));
             return result;
         }
-        DebugUtil.LogError("GetUpdateFilesDict: group " + groupName + " is in neither version file");
+        DebugUtil.LogError(caller + ": group " + groupName + " is in neither version file");
         return result;
     }
 
@@ -71,5 +86,29 @@ public static class VersionComparison
                     local.Add(groupName, g);
                 }
             }
+    }
+
+    /// <summary>
+    /// Takes over one bundle, or the whole group when the local group updates whole (its table becomes a copy of the
+    /// remote one, its version kept). Nothing for a group the local file lacks; a debug error for a bundle the remote
+    /// group lacks. Answers the keys taken over (none when the local file did not change).
+    /// </summary>
+    public static List<string>? RefreshRemoteToLocal(VersionInfo? local, VersionInfo? remote, string groupName, string? assetbundleName)
+    {
+        if (local is null || remote is null) { DebugUtil.LogError("RefreshRemoteToLocal: version file not loaded"); return null; }
+        if (local.GetVersionItemInfo(groupName) is not { } lg) return null;
+        var rg = remote.GetVersionItemInfo(groupName);
+        if (lg.UpdateWholeGroup && rg is not null)
+        {
+            lg.Refresh(new Dictionary<string, AssetBundleInfo>(rg.AssetBundles, StringComparer.Ordinal));
+            return rg.AssetBundles.Keys.ToList();
+        }
+        if (!lg.UpdateWholeGroup && assetbundleName is not null && rg is not null && rg.AssetBundles.TryGetValue(assetbundleName, out var rec))
+        {
+            lg.Refresh(assetbundleName, rec);
+            return [assetbundleName];
+        }
+        DebugUtil.LogError("RefreshRemoteToLocal: " + groupName + "/" + (assetbundleName ?? "") + " is not in the remote version file");
+        return null;
     }
 }

@@ -3,6 +3,7 @@ using Framework;
 using Halvik;
 using Halvik.Network.API;
 using Halvik.Network.API.Protocol;
+using Halvik.Network.BI;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -62,6 +63,25 @@ public sealed class VersionManager : Manager<VersionManager>
     public VersionInfo? GetLocalVersion() => localVersionFile;
     public VersionInfo? GetRemoteVersion() => remoteVersionFile;
     public void SetRemoteVersion(VersionInfo? info) => remoteVersionFile = info;
+
+    /// <summary>When the remote version file was last loaded, in seconds of engine time (-1 before any load, 900 in protect mode).</summary>
+    public float GetLastDownloadRemoteVersionTime() => lastDownloadRemoteVersionTime;
+
+    /// <summary>The remote version file's resource version; none while no remote file is loaded.</summary>
+    public string? GetResRootVersion() => remoteVersionFile?.Version;
+
+    /// <summary>The local file's group of that name; none for an empty or unknown name.</summary>
+    public VersionItemInfo? GetGroupVersion(string? groupName) =>
+        string.IsNullOrEmpty(groupName) ? null : localVersionFile?.GetVersionItemInfo(groupName);
+
+    /// <summary>The bundle keys of the local group (the built-in file stands for a local file not loaded yet); empty, with an error line, for a group it lacks.</summary>
+    public List<string> GetFilesInGroup(string groupName)
+    {
+        localVersionFile ??= BuiltIn();
+        if (localVersionFile.GetVersionItemInfo(groupName) is { } group) return group.AssetBundles.Keys.ToList();
+        DebugUtil.LogError("grounName " + groupName + ", Not Exsits!");
+        return new List<string>();
+    }
 
     private static float Now => EngineRuntime.HasCurrent ? (float)EngineRuntime.Current.Time.realtimeSinceStartup : 0f;
 
@@ -130,6 +150,39 @@ public sealed class VersionManager : Manager<VersionManager>
         lastCheckAppVersionTime = 900f;
         ProtectMode = true;
         DebugUtil.Log("VersionManager.StartProtect");
+    }
+
+    /// <summary>
+    /// Protect mode as <see cref="StartProtect"/> gives it, with the records of an earlier download merged in: each
+    /// group of <paramref name="downloadedVersionFile"/> the shipped file lacks is added to both files, and each
+    /// record a shipped group lacks is added to that group in both; what the shipped file holds is kept. Saved.
+    /// </summary>
+    public void StartProtectAndMergeDownloadedVersions(VersionInfo? downloadedVersionFile)
+    {
+        lastDownloadRemoteVersionTime = 900f;
+        lastCheckAppVersionTime = 900f;
+        var local = BuiltIn();
+        var remote = BuiltIn();
+        foreach (var (name, group) in downloadedVersionFile?.ResGroups ?? new Dictionary<string, VersionItemInfo>())
+        {
+            if (local.GetVersionItemInfo(name) is not { } held)
+            {
+                local.Add(name, group);
+                remote.Add(name, group);
+                continue;
+            }
+            foreach (var (key, record) in group.AssetBundles)
+            {
+                if (held.AssetBundles.ContainsKey(key)) continue;
+                held.Add(key, record);
+                remote.GetVersionItemInfo(name)?.Add(key, record);
+            }
+        }
+        localVersionFile = local;
+        remoteVersionFile = remote;
+        SaveVersionFile();
+        ProtectMode = true;
+        DebugUtil.Log("VersionManager.StartProtectAndMergeDownloadedVersions");
     }
 
     /// <summary>Turns protect mode and offline mode off, so the next check and version download are due at once.</summary>
@@ -216,57 +269,36 @@ public sealed class VersionManager : Manager<VersionManager>
         }
     }
 
-    // The file of a bundle shipped inside the application, or none.
-    private static string? ShippedBundle(string key)
-    {
-        if (!key.EndsWith(".ab", StringComparison.Ordinal) || !BundleNames.IsSafeRelativeName(key)) return null;
-        try { return Resources.FindFile(InitialPackageFolder + "/" + key[..^3], new[] { ".ab" }); }
-        catch (ResourcePathException) { return null; }
-    }
-
     /// <summary>
     /// Copies the bundles shipped inside the application (content "InitialPackage/{key}", for each initial-package
-    /// bundle of the asset configuration's groups) into the download folder, once per build unless forced; the build is recorded as
-    /// exported unless the storage was full. The copy runs on a worker.
+    /// bundle of the asset configuration's groups) into the download folder through the download queue's copy, once
+    /// per build unless forced. The build is recorded as exported only when every copy succeeded; a full storage is
+    /// told to the player once per export.
     /// </summary>
     public IEnumerator CheckInInitialPacketExport(bool forceExport)
     {
         var built = BuiltIn();
         var store = GameSettingsStore.Current;
         if (!forceExport && store.GetString(InInitialPacketExportedKey, "") == (built.UniqueID ?? "")) yield break;
-        var sources = Halvik.Asset.AssetConfigController.Instance.InitialPacketBundleNames()
-            .Select(key => (key, from: ShippedBundle(key)))
-            .Where(x => x.from is not null && FilePathTools.GetBundleLoadPath(x.key) is not null).ToList();
-        var copy = sources.Count == 0 ? Task.FromResult(false) : Task.Run(() =>
+        var names = Halvik.Asset.AssetConfigController.Instance.InitialPacketBundleNames()
+            .Select(key => key.EndsWith(".ab", StringComparison.Ordinal) ? key[..^3] : key).ToList();
+        var full = false;
+        var copy = DownloadManager.Instance.CopyBundleToDownloadFolder(FilePathTools.streamingAssetsPath_Platform_ForWWWLoad, FilePathTools.persistentDataPath_Platform, names, null, e =>
         {
-            var full = false;
-            foreach (var (key, from) in sources)
+            if (e is IOException io && Utils.IsDiskFull(io))
             {
-                var to = FilePathTools.GetBundleLoadPath(key)!;
-                try
-                {
-                    Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                    File.Copy(from!, to + ".temp", overwrite: true);
-                    File.Move(to + ".temp", to, overwrite: true);
-                }
-                catch (IOException e) when (Utils.IsDiskFull(e)) { full = true; break; }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    EngineLog.Error("VersionManager.CheckInInitialPacketExport: " + LogText.Clip(key) + ": " + e.Message);
-                }
+                if (full) return;
+                full = true;
+                EngineLog.Error("VersionManager: the storage is full; the shipped bundles were not all exported");
+                EventManager.Instance.Trigger<Halvik.SDKEvents.ConfirmWindowEvent>()
+                    .Data(new Halvik.SDKEvents.ConfirmWindowEvent.UIData { DescString = "Oops, your phone storage is full, please clean up and try again." }).Trigger();
             }
-            return full;
-        });
-        while (!copy.IsCompleted) yield return null;
-        if (copy.Result)
-        {
-            EngineLog.Error("VersionManager: the storage is full; the shipped bundles were not all exported");
-            EventManager.Instance.Trigger<Halvik.SDKEvents.ConfirmWindowEvent>()
-                .Data(new Halvik.SDKEvents.ConfirmWindowEvent.UIData { DescString = "Oops, your phone storage is full, please clean up and try again." }).Trigger();
-            yield break;
-        }
+            else EngineLog.Error("VersionManager.CheckInInitialPacketExport: " + LogText.Clip(e.Message));
+        }, false);
+        while (!copy.IsDone) yield return null;
+        if (copy.Failed > 0) yield break;
         store.SetString(InInitialPacketExportedKey, built.UniqueID ?? "");
-        DebugUtil.Log("VersionManager.CheckInInitialPacketExport: {0} shipped bundle(s) exported for {1}", sources.Count, built.UniqueID);
+        DebugUtil.Log("VersionManager.CheckInInitialPacketExport: {0} shipped bundle(s) exported for {1}", names.Count, built.UniqueID);
     }
 
     /// <summary>Stored setting: how many seconds the next app-version check waits for the answer before it calls back.</summary>
@@ -276,6 +308,9 @@ public sealed class VersionManager : Manager<VersionManager>
     public const float checkAppVersionCD = 86400f;
 
     private float lastCheckAppVersionTime = -1f;
+
+    /// <summary>The failure analytics' first argument when the minimum-version answer cannot be read (no error code stands for it).</summary>
+    public const string UnreadableAnswer = "UnreadableAnswer";
 
     /// <summary>
     /// Checks the installed app against the server's minimum version ("minSupportAppVer") and answers
@@ -292,6 +327,7 @@ public sealed class VersionManager : Manager<VersionManager>
             return;
         }
         lastCheckAppVersionTime = Math.Max(now, 0.001f);
+        BIManager.Instance.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_CHECK_UPDATE_START);
         var called = false;
         void Answer()
         {
@@ -306,17 +342,20 @@ public sealed class VersionManager : Manager<VersionManager>
             if (status is null)
             {
                 EngineLog.Error("VersionManager: the minimum-version answer is not a JSON object; the app-version check ends with " + versionStatus);
+                BIManager.Instance.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_CHECK_UPDATE_FAILURE, UnreadableAnswer, "the minimum-version answer is not a JSON object");
                 Answer();
                 return;
             }
             versionStatus = status.Value;
-            GameSettingsStore.Current.SetString(CheckAppVersionWaitTimeKey, (versionStatus == AppUpdateResult.Force ? nextWaitTimeWhenForce : 0f).ToString(System.Globalization.CultureInfo.InvariantCulture));
             EventManager.Instance.Trigger<Halvik.SDKEvents.CheckUpdateEvent>().Data(Halvik.SDKEvents.CheckUpdateEventType.CHECK_UPDATE_EVENT_TYPE_FINISH, versionStatus, "").Trigger();
+            BIManager.Instance.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_CHECK_UPDATE_SUCCESS, versionStatus.ToString());
+            GameSettingsStore.Current.SetString(CheckAppVersionWaitTimeKey, (versionStatus == AppUpdateResult.Force ? nextWaitTimeWhenForce : 0f).ToString(System.Globalization.CultureInfo.InvariantCulture));
             Answer();
         }, (code, text, _) =>
         {
             versionStatus = AppUpdateResult.Newest;
             DebugUtil.Log("VersionManager.CheckAppVersion: {0} {1}", code, text);
+            BIManager.Instance.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_CHECK_UPDATE_FAILURE, code.ToString(), text ?? "");
             Answer();
         });
         var wait = float.TryParse(GameSettingsStore.Current.GetString(CheckAppVersionWaitTimeKey, "0"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var w) ? w : 0f;
@@ -526,6 +565,21 @@ public sealed class VersionManager : Manager<VersionManager>
         VersionComparison.RefreshRemoteToLocal(localVersionFile, remoteVersionFile, list);
         SaveVersionFile();
         LoadHeldBundles(list);
+    }
+
+    /// <summary>
+    /// The keys of the bundles of a group to download, as <see cref="GetUpdateFilesDict"/> finds them, except that a
+    /// whole group's hashes must match exactly.
+    /// </summary>
+    public List<string> GetUpdateFiles(string groupName, string? assetbundleName) =>
+        VersionComparison.GetUpdateFiles(localVersionFile, remoteVersionFile, groupName, assetbundleName, IsPresent);
+
+    /// <summary>Takes over the remote record of one bundle, or the whole group when it updates whole, saves the local file and puts the bundles in place.</summary>
+    public void RefreshRemoteToLocal(string groupName, string? assetbundleName)
+    {
+        if (VersionComparison.RefreshRemoteToLocal(localVersionFile, remoteVersionFile, groupName, assetbundleName) is not { } taken) return;
+        SaveVersionFile();
+        LoadHeldBundles(taken.Where(IsPresent));
     }
 
     /// <summary>The group and MD5 of a bundle in the remote file (the first group that holds it); none when no remote file holds it.</summary>

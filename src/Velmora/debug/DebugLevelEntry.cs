@@ -27,21 +27,40 @@ public static class DebugLevelEntry
         /// <summary>Why the level's world is not there, when it failed.</summary>
         public string Why = "the download of its world failed (see the log)";
 
+        /// <summary>Downloads the world of the level's map when it is not held, then the map's room when that is not (a level enters only with both).</summary>
         public IEnumerator Ensure(int levelId, Action<string> report)
         {
             var mapId = levelId / 1000;
-            if (!MapConfigManager.Instance.MapConfigDict.ContainsKey(mapId) || LevelResVisiter.Instance is not { } res || res.IsCookingResReady(mapId)) yield break;
+            if (!MapConfigManager.Instance.MapConfigDict.ContainsKey(mapId) || LevelResVisiter.Instance is not { } res) yield break;
+            var room = CookingDataUtils.Instance.MapId2RoomId(mapId);
+            var worldHeld = res.IsCookingResReady(mapId);
+            if (worldHeld && res.IsRoomResReady(room, true)) yield break;
             var world = MapConfigManager.Instance.GetOwnWorld(mapId);
             // As the download window does: protect mode ends, so the remote version file is fetched.
             if (VersionManager.Instance.ProtectMode) VersionManager.Instance.EndProtect();
             if (FilePathTools.CannotDownload)
             {
-                Why = $"world {world} is not on the device, and it needs a connection to a resource server to download";
+                Why = worldHeld
+                    ? $"room {room} is not on the device, and it needs a connection to a resource server to download"
+                    : $"world {world} is not on the device, and it needs a connection to a resource server to download";
                 Ok = false;
                 yield break;
             }
-            report($"{DownloadingLine}world {world} for level {levelId}");
-            yield return DownloadUtils.DownloadWorldRes(this, world);
+            if (!worldHeld)
+            {
+                report($"{DownloadingLine}world {world} for level {levelId}");
+                yield return DownloadUtils.DownloadWorldRes(this, world);
+                if (Ok != true)
+                {
+                    Ok = false;
+                    yield break;
+                }
+            }
+            if (res.IsRoomResReady(room, true)) yield break;
+            Ok = null;
+            Why = "the download of its room failed (see the log)";
+            report($"{DownloadingLine}room {room} for level {levelId}");
+            yield return DownloadUtils.DownloadRoomRes(this, room);
             Ok ??= false;
         }
 

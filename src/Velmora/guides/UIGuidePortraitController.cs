@@ -357,7 +357,8 @@ public sealed class UIGuidePortraitController : UIWindowController
 
     private static Vector2 Mid(RectTransform t)
     {
-        var c = t.GetWorldCorners();
+        Span<Vector3> c = stackalloc Vector3[4];
+        t.GetWorldCorners(c);
         return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
     }
 

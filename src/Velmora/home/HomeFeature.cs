@@ -97,6 +97,13 @@ public static class HomeFeature
         selfTests.Add("stagereward", static () => UIDecorationStageRewardController.Show(new List<ItemData> { new(201, 100, true), new(203, 2, true) }, null));
         selfTests.Add("worldmap1", static () =>
             WorldMapController.Open(1, RoomManager.Instance?.GetChapterIdByRoomId(RoomManager.Instance.LastEnterRoomId) ?? 1));
+        // A player past the first chapter: the chapter map on chapter 2 with world 2's room open (its Download needs
+        // --server and --resource-server serving the downloadable content).
+        selfTests.Add("chapter2", static () =>
+        {
+            RoomManager.Instance?.UnLockRoom(3);
+            UIManager.Instance.OpenHomeWindow(UINameConst.WorldMap, 2, 3);
+        });
         selfTests.Add("rankreward", static () => UIRestaurantRankRewardController.Open(null));
         selfTests.Add("rankpopup", static () => UIRestaurantRankRewardPopupController.Show());
         selfTests.Add("tasknotice", static () => UIDecorationTaskNoticeController.Show(1, null));

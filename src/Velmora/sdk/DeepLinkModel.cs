@@ -16,6 +16,10 @@ namespace Velmora;
 /// during a loading screen would otherwise open a window that the scene change clears away, the coupon gone). A
 /// coupon the server has given is owed until its window's button grants it: it is kept with the stored settings
 /// ("DeepLinkOwedCoupons") from the claim's answer to the grant, and a later run starts with it in <see cref="CouponList"/>.
+/// Each claim is on disk as sent ("DeepLinkCouponClaimsSent", by player) before it goes out, until its answer is
+/// handled: a claim the server refuses as claimed already, with the coupon in its answer, is given when that record
+/// says an earlier claim of the coupon by this player went out and its answer never came (a kill or a lost answer
+/// after the server's write).
 /// </summary>
 public sealed class DeepLinkModel
 {
@@ -78,6 +82,38 @@ public sealed class DeepLinkModel
         SetOwed(owed);
     }
 
+    /// <summary>The stored-settings key of the coupon claims sent and not yet answered, each with the player who sent it.</summary>
+    public const string ClaimsSentKey = "DeepLinkCouponClaimsSent";
+
+    /// <summary>One claim of a coupon by one player.</summary>
+    private sealed record SentClaim(ulong Player, string Coupon);
+
+    private static List<SentClaim> ReadSent()
+    {
+        var text = GameSettingsStore.Current.GetString(ClaimsSentKey);
+        if (text.Length == 0) return new List<SentClaim>();
+        try { return System.Text.Json.JsonSerializer.Deserialize<List<SentClaim>>(text)?.Where(c => c.Coupon is not null).ToList() ?? new List<SentClaim>(); }
+        catch (System.Text.Json.JsonException e)
+        {
+            Velmora.Engine.EngineLog.Error($"DeepLink: stored setting \"{ClaimsSentKey}\" cannot be read ({DebugUtil.Clip(e.Message)}); no claim counts as sent");
+            return new List<SentClaim>();
+        }
+    }
+
+    // Sets or clears the record of a claim in the stored settings; the caller's next write takes it to disk.
+    private static bool MarkSent(SentClaim claim, bool sent)
+    {
+        var all = ReadSent();
+        if (all.Contains(claim) == sent) return false;
+        if (sent) all.Add(claim);
+        else all.RemoveAll(c => c == claim);
+        GameSettingsStore.Current.SetString(ClaimsSentKey, all.Count == 0 ? "" : System.Text.Json.JsonSerializer.Serialize(all));
+        return true;
+    }
+
+    // The claims of this run on their way, by claim: a "claimed already" answer gives nothing while another is out.
+    private readonly Dictionary<SentClaim, int> _inFlight = new();
+
     /// <summary>The coupon waiting to be claimed; empty for none.</summary>
     public string couponId = "";
 
@@ -115,11 +151,27 @@ public sealed class DeepLinkModel
         var login = AccountManager.Instance.HasLogin;
         DebugUtil.Log("DeepLinkModel.TryClaimCoupon: {0}", couponId.Length == 0 ? "no pending coupon" : login ? "claiming " + DebugUtil.Clip(couponId) : "waiting for the login");
         if (couponId.Length == 0 || !login) return;
+        // A stored login counts as logged in without a login answer: the player is then the one the save recorded.
+        var player = AccountManager.Instance.LoginResult?.PlayerId ?? Halvik.Storage.StorageManager.RunningRecord<StorageCommon>()?.PlayerId ?? 0;
+        var claim = new SentClaim(player, couponId);
+        // On disk as sent before it goes: whatever the server writes, a later claim knows this one went out. A claim
+        // already recorded went out before and was never answered.
+        var unanswered = !MarkSent(claim, true);
+        if (!unanswered) GameSettingsStore.Save();
+        _inFlight[claim] = _inFlight.GetValueOrDefault(claim) + 1;
         ClaimsSent++;
-        APIManager.Instance.Send<CClaimCoupon, SClaimCoupon>(new CClaimCoupon { CouponId = couponId }, OnClaimed, OnClaimFailed);
+        APIManager.Instance.Send<CClaimCoupon, SClaimCoupon>(new CClaimCoupon { CouponId = couponId },
+            answer => OnClaimed(Answered(claim), answer), (code, text, answer) => OnClaimFailed(Answered(claim), unanswered, code, text, answer));
     }
 
-    private void OnClaimed(SClaimCoupon answer)
+    private SentClaim Answered(SentClaim claim)
+    {
+        if (_inFlight.TryGetValue(claim, out var n) && n > 1) _inFlight[claim] = n - 1;
+        else _inFlight.Remove(claim);
+        return claim;
+    }
+
+    private void OnClaimed(SentClaim claim, SClaimCoupon answer)
     {
         // Item id to count, in order; a later entry of the same item replaces the earlier one. A reward that names no
         // item of the game is left out with one line: the rest of the coupon is still given.
@@ -139,12 +191,17 @@ public sealed class DeepLinkModel
             if (at >= 0) items[at] = new KeyValuePair<int, int>(item, count);
             else items.Add(new KeyValuePair<int, int>(item, count));
         }
-        if (items.Count == 0) return;
+        if (items.Count == 0)
+        {
+            if (MarkSent(claim, false)) GameSettingsStore.Save();
+            return;
+        }
         var coupon = new CouponData { Items = items, title = answer.Coupon!.Title, desc = answer.Coupon.Message };
         CouponList.Add(coupon);
         couponId = "";
-        // Owed from the server's answer on, in the same write that forgets the link.
+        // Owed from the server's answer on, in the same write that forgets the link and the claim.
         SetOwed(ReadOwed().Append(coupon).ToList());
+        MarkSent(claim, false);
         GameSettingsStore.Current.DeleteKey(DeepLinkPlugin.RawQueryKey);
         GameSettingsStore.Save();
         GiveCoupon([]);
@@ -153,10 +210,28 @@ public sealed class DeepLinkModel
     /// <summary>Whether an item id is one of the game's items (every id counts while the item table is not loaded).</summary>
     private static bool IsKnownItem(int item) => Gameplay.UserData.ItemRow is not { } rows || rows(item) is not null;
 
-    private void OnClaimFailed(ErrorCode code, string text, SClaimCoupon? _)
+    private void OnClaimFailed(SentClaim claim, bool unanswered, ErrorCode code, string text, SClaimCoupon? answer)
     {
-        Velmora.Engine.EngineLog.Warning($"DeepLink: coupon {DebugUtil.Clip(couponId)} refused: {code} {DebugUtil.Clip(text)}");
-        if (code is ErrorCode.CouponNotExistsError or ErrorCode.CouponAlreadyClaimedError or ErrorCode.CouponExpireError) DeleteStoredQuery();
+        if (code == ErrorCode.CouponAlreadyClaimedError && answer?.Coupon is not null && unanswered && ReadSent().Contains(claim))
+        {
+            // The server holds this player's claim, and an earlier claim went out from here and was never answered:
+            // what the server gave is owed, once. While another claim of it is out, that one's answer settles it.
+            if (_inFlight.ContainsKey(claim)) return;
+            DebugUtil.Log("DeepLink: coupon {0} was claimed by an earlier claim whose answer never arrived; it is given now", DebugUtil.Clip(claim.Coupon));
+            OnClaimed(claim, answer);
+            return;
+        }
+        Velmora.Engine.EngineLog.Warning($"DeepLink: coupon {DebugUtil.Clip(claim.Coupon)} refused: {code} {DebugUtil.Clip(text)}");
+        if (code is not (ErrorCode.CouponNotExistsError or ErrorCode.CouponAlreadyClaimedError or ErrorCode.CouponExpireError)) return;
+        // Settled: the server will not give this coupon. Any other refusal may have come after the server's write.
+        var changed = MarkSent(claim, false);
+        var store = GameSettingsStore.Current;
+        if (store.HasKey(DeepLinkPlugin.RawQueryKey))
+        {
+            store.DeleteKey(DeepLinkPlugin.RawQueryKey);
+            changed = true;
+        }
+        if (changed) GameSettingsStore.Save();
     }
 
     /// <summary>The key under which a coupon waits for its window.</summary>
@@ -195,11 +270,4 @@ public sealed class DeepLinkModel
         return true;
     }
 
-    private static void DeleteStoredQuery()
-    {
-        var store = GameSettingsStore.Current;
-        if (!store.HasKey(DeepLinkPlugin.RawQueryKey)) return;
-        store.DeleteKey(DeepLinkPlugin.RawQueryKey);
-        GameSettingsStore.Save();
-    }
 }

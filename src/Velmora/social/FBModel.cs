@@ -52,6 +52,9 @@ public sealed class FBModel : FrameTickManager<FBModel>
 
     private static StorageCook? Cook => StorageManager.RunningRecord<StorageCook>();
 
+    // The gifts claimed and not yet settled, as the save records them.
+    private static StorageList<string>? Claiming => StorageManager.RunningRecord<StorageMain>()?.ClaimingGifts;
+
     private static GlobalConfig? Config => CookingGlobalConfigManager.Instance.GlobalConfig;
 
     private static int MainMaxLevel => GameServices.Current.Find<IPlayerProgress>()?.MainMaxLevel ?? 0;
@@ -124,6 +127,7 @@ public sealed class FBModel : FrameTickManager<FBModel>
                 fbGifts.TryAdd(gift.GiftId, new FacebookGift(gift, order));
             order++;
         }
+        SettleSentClaims(answer, me);
         Raise(new BaseEvent(SocialEvents.RefreshFriendMail));
         Raise(new BaseEvent(SocialEvents.RefreshFacebookFriends));
         UpdateRedPoint();
@@ -171,7 +175,8 @@ public sealed class FBModel : FrameTickManager<FBModel>
     /// <summary>
     /// Claims friends' gifts (one energy each, up to the daily limit). The server moves a gift to claimed once, so
     /// only the ids it answers are granted; the energy is added and the day's count raised as the answer arrives,
-    /// then the reward window shows it.
+    /// then the reward window shows it. The claim is on disk as sent before it goes (<see cref="StorageMain.ClaimingGifts"/>)
+    /// until a grant settles it: a later gift list that shows such a gift claimed grants it then.
     /// </summary>
     public void ClaimGifts(IReadOnlyList<string> giftIds)
     {
@@ -191,8 +196,34 @@ public sealed class FBModel : FrameTickManager<FBModel>
         }
         var rq = new CClaimGifts();
         rq.GiftIds.AddRange(giftIds);
-        APIManager.Instance.Send<CClaimGifts, SClaimGifts>(rq, OnClaimed,
-            (code, text, _) => DebugUtil.LogError("ClaimGifts error : " + code + " " + DebugUtil.Clip(text)));
+        var sent = giftIds.Distinct(StringComparer.Ordinal).ToList();
+        if (Claiming is { } claiming)
+        {
+            foreach (var id in sent)
+                if (!claiming.Contains(id)) claiming.Add(id);
+            StorageManager.SaveNowIfRunning();
+        }
+        foreach (var id in sent) claimsOut[id] = claimsOut.GetValueOrDefault(id) + 1;
+        APIManager.Instance.Send<CClaimGifts, SClaimGifts>(rq, answer =>
+        {
+            Landed(sent);
+            OnClaimed(answer);
+        }, (code, text, _) =>
+        {
+            // The claim may have reached the server: it stays recorded as sent for the next gift list to settle.
+            Landed(sent);
+            DebugUtil.LogError("ClaimGifts error : " + code + " " + DebugUtil.Clip(text));
+        });
+    }
+
+    // The gifts of this run's claims still on their way, with how many claims name each: their answers settle them.
+    private readonly Dictionary<string, int> claimsOut = new(StringComparer.Ordinal);
+
+    private void Landed(IReadOnlyList<string> sent)
+    {
+        foreach (var id in sent)
+            if (claimsOut.TryGetValue(id, out var n) && n > 1) claimsOut[id] = n - 1;
+            else claimsOut.Remove(id);
     }
 
     private void OnClaimed(SClaimGifts answer)
@@ -205,19 +236,59 @@ public sealed class FBModel : FrameTickManager<FBModel>
             if (fbGifts.TryGetValue(id, out var gift)) fbFriendsSendingTo.Remove(gift.Gift.SenderFacebookId);
             RemoveFromGifts(id);
             Raise(new SocialEvents.GiftIdEvent(SocialEvents.ClaimedFriendGift, id));
+            Claiming?.Remove(id);
             granted++;
         }
+        // A gift it did not move may have been moved by an earlier claim whose answer was lost: the next list tells.
         if (granted == 0) return;
-        var rewards = new List<ItemData> { new((int)UserData.ResourceId.Energy, granted) };
+        // The server has marked the gifts claimed: what they gave goes to disk at once, with the claims settled.
+        var rewards = GrantEnergy(granted);
+        StorageManager.SaveNowIfRunning();
+        UIPublicRewardController.ShowUserDataUpdate(rewards, null);
+    }
+
+    /// <summary>Adds one energy per claimed gift and counts them in the day's claims; the caller saves.</summary>
+    private static List<ItemData> GrantEnergy(int gifts)
+    {
+        var rewards = new List<ItemData> { new((int)UserData.ResourceId.Energy, gifts) };
         UserData.Instance?.AddRes(rewards, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Social));
         if (Cook is { } cook)
         {
-            cook.LastAcceptEnergyCount += granted;
+            cook.LastAcceptEnergyCount += gifts;
             cook.LastAcceptEnergyTime = CommonUtils.GetTimeStamp();
         }
-        // The server has marked the gifts claimed: what they gave goes to disk at once.
+        return rewards;
+    }
+
+    /// <summary>
+    /// Settles the claims the save recorded as sent with the gift list: a gift to the player that the list shows
+    /// claimed was given by a claim whose answer never reached the disk, and is granted now, once; a gift the list no
+    /// longer holds is forgotten; one still unclaimed stays recorded. Claims of this run still on their way wait for
+    /// their answers.
+    /// </summary>
+    private void SettleSentClaims(SListGifts answer, string me)
+    {
+        if (me.Length == 0 || Claiming is not { Count: > 0 } claiming) return;
+        var listed = new Dictionary<string, GiftStatus>(StringComparer.Ordinal);
+        foreach (var gift in answer.Gifts)
+            if (gift.ReceiverFacebookId == me) listed.TryAdd(gift.GiftId, gift.GiftStatus);
+        var granted = 0;
+        var changed = false;
+        foreach (var id in claiming.ToList())
+        {
+            if (claimsOut.ContainsKey(id)) continue;
+            var held = listed.TryGetValue(id, out var status);
+            if (held && status != GiftStatus.Claimed) continue;
+            claiming.Remove(id);
+            changed = true;
+            if (!held) continue;
+            DebugUtil.Log("FBModel: gift " + DebugUtil.Clip(id, 40) + " was claimed and its energy never reached the save; it is granted now");
+            granted++;
+        }
+        if (!changed) return;
+        var rewards = granted > 0 ? GrantEnergy(granted) : null;
         StorageManager.SaveNowIfRunning();
-        UIPublicRewardController.ShowUserDataUpdate(rewards, null);
+        if (rewards is not null) UIPublicRewardController.ShowUserDataUpdate(rewards, null);
     }
 
     /// <summary>Answers friends' requests: the server sends each asker a gift; nothing is granted here.</summary>

@@ -9,8 +9,10 @@ namespace Velmora;
 
 /// <summary>
 /// The server's system mail: the list (fetched at most once per cool-down), the claim of one mail and the grant of
-/// its rewards, the read state kept in the save data and the system tab's badge. A mail's rewards are granted once:
-/// only on the server's answer to its claim, and never for a mail whose id the save has already marked read.
+/// its rewards, the read state kept in the save data and the system tab's badge. The mailbox holds the mails the
+/// server lists as sent; one it lists as claimed is the player's already. A mail's rewards are granted once, with its
+/// read mark in the same save: on the server's answer to its claim, or from a list that shows it claimed while the
+/// save has no read mark for it (the answer never reached the disk), and never for a mail the save has marked read.
 /// Expiry is the server's business: the client removes no mail because of it.
 /// </summary>
 public sealed class MailModel : FrameTickManager<MailModel>
@@ -82,16 +84,45 @@ public sealed class MailModel : FrameTickManager<MailModel>
         mails.Clear();
         _order.Clear();
         var i = 0;
+        var recovered = new List<ItemData>();
         foreach (var m in answer.Mails)
         {
+            if (m.MailStatus != Mail.Types.MailStatus.Sent)
+            {
+                // Claimed at the server: its rewards are owed only when no save of this player marked it read.
+                if (m.MailStatus == Mail.Types.MailStatus.Claimed && m.MailId.Length > 0 && ReadState is not null && Grant(m) is { } items)
+                {
+                    DebugUtil.Log("MailModel: mail \"{0}\" was claimed and its rewards never reached the save; they are granted now", DebugUtil.Clip(m.MailId, 80));
+                    recovered.AddRange(items);
+                }
+            }
             // Ids are unique on a sound server; a repeated one keeps its first mail.
-            if (m.MailId.Length > 0 && mails.TryAdd(m.MailId, new SystemMail(m, i))) _order.Add(m.MailId);
+            else if (m.MailId.Length > 0 && mails.TryAdd(m.MailId, new SystemMail(m, i))) _order.Add(m.MailId);
             i++;
         }
         DebugUtil.Log("OnResponseMailList success , mails count : " + mails.Count);
         if (answer.Mails.Count == 0) ReadState?.Clear();
+        if (recovered.Count > 0)
+        {
+            StorageManager.SaveNowIfRunning();
+            UIPublicRewardController.ShowUserDataUpdate(recovered, null);
+        }
         UpdateRedPoint();
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(SocialEvents.RefreshSystemMail));
+    }
+
+    /// <summary>
+    /// Adds a claimed mail's rewards and marks it read, in one step the caller saves; the items added, none when it
+    /// has no rewards or the save has marked it read already (its rewards were granted then).
+    /// </summary>
+    private List<ItemData>? Grant(Mail mail)
+    {
+        if (mail.Rewards.Count == 0 || IsRead(mail.MailId)) return null;
+        var items = mail.Rewards.Select(r => new ItemData((int)ParseRewardId(r.RewardType), (int)Math.Min(r.RewardValue, int.MaxValue))).ToList();
+        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Mail) { data1 = mail.MailInfo?.Title ?? "" };
+        UserData.Instance?.AddRes(items, reason);
+        SetRead(mail.MailId);
+        return items;
     }
 
     public void OnRequestMailsError(ErrorCode code, string text, SListMail? answer)
@@ -136,18 +167,15 @@ public sealed class MailModel : FrameTickManager<MailModel>
         claiming.Remove(id);
         if (found is not null)
         {
-            if (found.Rewards.Count > 0 && !IsRead(id))
+            // Granted as the answer arrives (and marked read in the same save), so a window the player never taps,
+            // or a game closed before it, loses nothing; the window only shows what was added.
+            if (Grant(found) is { } items)
             {
-                var items = found.Rewards.Select(r => new ItemData((int)ParseRewardId(r.RewardType), (int)Math.Min(r.RewardValue, int.MaxValue))).ToList();
-                var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Mail) { data1 = found.MailInfo?.Title ?? "" };
-                // Granted as the answer arrives (and marked read in the same save), so a window the player never
-                // taps, or a game closed before it, loses nothing; the window only shows what was added.
-                UserData.Instance?.AddRes(items, reason);
-                SetRead(id);
                 StorageManager.SaveNowIfRunning();
                 UIPublicRewardController.ShowUserDataUpdate(items, null);
             }
-            else if (found.Rewards.Count > 0) DebugUtil.LogError("MailModel: mail \"{0}\" was granted before; its claim grants nothing", DebugUtil.Clip(id, 80));
+            // A list that showed it claimed may have granted it first.
+            else if (found.Rewards.Count > 0) DebugUtil.Log("MailModel: mail \"{0}\" was granted before; its claim grants nothing", DebugUtil.Clip(id, 80));
             mails.Remove(id);
             _order.Remove(id);
         }

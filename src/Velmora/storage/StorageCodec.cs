@@ -58,13 +58,13 @@ internal static class StorageCodec<T>
     static StorageCodec()
     {
         var t = typeof(T);
-        if (t == typeof(bool)) NamedFn = Scalar<bool>((w, v, n) => w.Value(v, n), e => e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : null, "true or false");
-        else if (t == typeof(int)) NamedFn = Scalar<int>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : null, "a 32-bit integer");
-        else if (t == typeof(uint)) NamedFn = Scalar<uint>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt32(out var v) ? v : null, "an unsigned 32-bit integer");
-        else if (t == typeof(long)) NamedFn = Scalar<long>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var v) ? v : null, "a 64-bit integer");
-        else if (t == typeof(ulong)) NamedFn = Scalar<ulong>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var v) ? v : null, "an unsigned 64-bit integer");
-        else if (t == typeof(float)) NamedFn = Scalar<float>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var v) && float.IsFinite(v) ? v : null, "a number");
-        else if (t == typeof(double)) NamedFn = Scalar<double>((w, v, n) => w.Value(v, n), e => e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var v) && double.IsFinite(v) ? v : null, "a number");
+        if (t == typeof(bool)) NamedFn = Scalar<bool>((w, v, n) => w.Value(v, n), (w, v, _) => w.Value(v), e => e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : null, "true or false");
+        else if (t == typeof(int)) NamedFn = Scalar<int>((w, v, n) => w.Value(v, n), (w, v, _) => w.Value(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) ? v : null, "a 32-bit integer");
+        else if (t == typeof(uint)) NamedFn = Scalar<uint>((w, v, n) => w.Value(v, n), (w, v, _) => w.Value(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt32(out var v) ? v : null, "an unsigned 32-bit integer");
+        else if (t == typeof(long)) NamedFn = Scalar<long>((w, v, n) => w.Value(v, n), (w, v, _) => w.Value(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out var v) ? v : null, "a 64-bit integer");
+        else if (t == typeof(ulong)) NamedFn = Scalar<ulong>((w, v, n) => w.Value(v, n), (w, v, _) => w.Value(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetUInt64(out var v) ? v : null, "an unsigned 64-bit integer");
+        else if (t == typeof(float)) NamedFn = Scalar<float>((w, v, n) => w.Value(v, n), (w, v, _) => w.Value(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var v) && float.IsFinite(v) ? v : null, "a number");
+        else if (t == typeof(double)) NamedFn = Scalar<double>((w, v, n) => w.Value(v, n), (w, v, _) => w.Value(v), e => e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out var v) && double.IsFinite(v) ? v : null, "a number");
         else if (t == typeof(string))
         {
             WriteFn = (w, v, _) => w.Value((string?)(object?)v);
@@ -79,7 +79,14 @@ internal static class StorageCodec<T>
         else if (typeof(StorageBase).IsAssignableFrom(t))
         {
             var shape = StorageShape.Of(t);
-            WriteFn = (w, v, nulls) => { if (v is null) w.Null(); else shape.Record(w, (StorageBase)(object)v, nulls); };
+            // The shape's own recorder takes any record (and null), so it serves as this type's without a wrapper once
+            // made; it is made at the first recording, not when a load first reads the type.
+            WriteFn = (w, v, nulls) =>
+            {
+                var recording = (Action<StorageTape, T, bool>)(object)shape.Recording;
+                WriteFn = recording;
+                recording(w, v, nulls);
+            };
             ReadFn = (JsonElement e, T? existing, string path, List<string> errors, out T value) =>
             {
                 var record = (StorageBase?)(object?)existing ?? shape.Create(path);
@@ -109,10 +116,10 @@ internal static class StorageCodec<T>
 
     // Scalars are written through a delegate typed for their own type, so writing boxes nothing.
     // Returns the writer that records the value with a member name.
-    private static Action<StorageTape, T, StorageTape.EncodedName?> Scalar<TS>(Action<StorageTape, TS, StorageTape.EncodedName?> write, Func<JsonElement, TS?> read, string expected) where TS : struct
+    private static Action<StorageTape, T, StorageTape.EncodedName?> Scalar<TS>(Action<StorageTape, TS, StorageTape.EncodedName?> write, Action<StorageTape, TS, bool> writeUnnamed, Func<JsonElement, TS?> read, string expected) where TS : struct
     {
         var named = (Action<StorageTape, T, StorageTape.EncodedName?>)(object)write;
-        WriteFn = (w, v, _) => named(w, v, null);
+        WriteFn = (Action<StorageTape, T, bool>)(object)writeUnnamed;
         ReadFn = (JsonElement e, T? _, string path, List<string> errors, out T value) =>
         {
             if (read(e) is { } r) { value = (T)(object)r; return true; }

@@ -177,18 +177,47 @@ public sealed partial class StorageManager : Manager<StorageManager>
     /// <summary>The registered record of class T. Asking for a class never registered, or before <see cref="Init"/>, throws.</summary>
     public T GetStorage<T>() where T : StorageBase
     {
+        if (Registered<T>() is { } known) return known;
         var name = NameOf(typeof(T));
         if (storageMap is null) throw new InvalidOperationException($"StorageManager.GetStorage<{name}>: the storage manager is not initialised");
-        if (!storageMap.TryGetValue(name, out var r)) throw new KeyNotFoundException($"StorageManager.GetStorage<{name}>: no record of that class is registered");
-        return (T)r;
+        throw new KeyNotFoundException($"StorageManager.GetStorage<{name}>: no record of that class is registered");
     }
 
     /// <summary>True when a record of class T is registered.</summary>
-    public bool HasStorage<T>() where T : StorageBase => storageMap?.ContainsKey(NameOf(typeof(T))) == true;
+    public bool HasStorage<T>() where T : StorageBase => Registered<T>() is not null;
 
     /// <summary>The registered top-level record of class T while the save data is running, or null.</summary>
     public static T? RunningRecord<T>() where T : StorageBase =>
-        HasInstance && Instance is { Inited: true } m && m.HasStorage<T>() ? m.GetStorage<T>() : null;
+        HasInstance && Instance is { Inited: true } m ? m.Registered<T>() : null;
+
+    // The registered record of class T, or null; found by name once per registration (Init makes a new table) and then
+    // read from a slot of the class: the game asks for its records many times a frame.
+    private T? Registered<T>() where T : StorageBase
+    {
+        var map = storageMap;
+        if (map is null) return null;
+        var slots = _slots;
+        var i = RecordSlot<T>.Index;
+        if (ReferenceEquals(_slotsMap, map) && i < slots.Length && slots[i] is T found) return found;
+        if (!map.TryGetValue(NameOf(typeof(T)), out var r)) return null;
+        if (!ReferenceEquals(_slotsMap, map)) slots = Array.Empty<StorageBase?>();
+        if (i >= slots.Length) Array.Resize(ref slots, Math.Max(i + 1, slots.Length * 2));
+        slots[i] = r;
+        _slots = slots;
+        _slotsMap = map;
+        return (T)r;
+    }
+
+    private StorageBase?[] _slots = Array.Empty<StorageBase?>();
+    private Dictionary<string, StorageBase>? _slotsMap;
+
+    // A small number for each record class asked for, indexing the slots.
+    private static class RecordSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _slotCount) - 1;
+    }
+
+    private static int _slotCount;
 
     private static string NameOf(Type t) => gType2Name.GetOrAdd(t, static x => x.Name);
 

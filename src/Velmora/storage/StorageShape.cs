@@ -23,6 +23,8 @@ internal sealed class StorageShape
     private readonly Member[] _members;
     private readonly Dictionary<string, Member> _byName;
     private readonly Lazy<Action<StorageBase>[]> _clearSteps;
+    // Built when the class is first recorded (a save, or a warm-up on a worker), not when its shape is made for a load.
+    private Action<StorageTape, object?, bool>? _record;
 
     private StorageShape(Type type)
     {
@@ -48,11 +50,99 @@ internal sealed class StorageShape
     }
 
     /// <summary>Records the record as a JSON object; absent texts and records are left out unless <paramref name="writeNulls"/>.</summary>
-    public void Record(StorageTape tape, StorageBase record, bool writeNulls)
+    public void Record(StorageTape tape, StorageBase record, bool writeNulls) => Recording(tape, record, writeNulls);
+
+    /// <summary>Records a record of the class as <see cref="Record"/> does, or null for an absent one.</summary>
+    public Action<StorageTape, object?, bool> Recording => _record ??= Recorder(_type, DataFields(_type).ToArray(), _members);
+
+    private static readonly Type[] Scalars = { typeof(bool), typeof(int), typeof(uint), typeof(long), typeof(ulong), typeof(float), typeof(double) };
+
+    /// <summary>
+    /// The record's whole recording as one emitted method: what each member's delegates do (the object, then each
+    /// field with its name, then its end), with numbers, bools and texts read and put on the tape in place instead of
+    /// through three delegates a field: a save records every field of every record on the game's thread. Other
+    /// members call their own recorder. An absent record is recorded as null.
+    /// </summary>
+    private static Action<StorageTape, object?, bool> Recorder(Type type, FieldInfo[] fields, Member[] members)
     {
-        tape.StartObject();
-        foreach (var m in _members) m.Record(tape, record, writeNulls);
-        tape.EndObject();
+        var tapeType = typeof(StorageTape);
+        var nameType = typeof(StorageTape.EncodedName);
+        var m = new DynamicMethod("record_" + type.Name, typeof(void), new[] { typeof(object[]), tapeType, typeof(object), typeof(bool) }, typeof(StorageShape).Module, skipVisibility: true);
+        var il = m.GetILGenerator();
+        var record = il.DeclareLocal(type);
+        var text = il.DeclareLocal(typeof(string));
+        var targets = new object[members.Length];
+        // An absent record is recorded as null.
+        var present = il.DefineLabel();
+        il.Emit(OpCodes.Ldarg_2);
+        il.Emit(OpCodes.Brtrue, present);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.Null))!);
+        il.Emit(OpCodes.Ret);
+        il.MarkLabel(present);
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.StartObject))!);
+        il.Emit(OpCodes.Ldarg_2);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, record);
+        for (var i = 0; i < members.Length; i++)
+        {
+            var f = fields[i];
+            if (Array.IndexOf(Scalars, f.FieldType) >= 0)
+            {
+                targets[i] = members[i].EncodedName;
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Ldloc, record);
+                il.Emit(OpCodes.Ldfld, f);
+                LoadTarget(il, i, nameType);
+                il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.Value), new[] { f.FieldType, nameType })!);
+            }
+            else if (f.FieldType == typeof(string))
+            {
+                // An absent text is left out unless nulls are written; then it is written as null.
+                targets[i] = members[i].EncodedName;
+                var write = il.DefineLabel();
+                var next = il.DefineLabel();
+                il.Emit(OpCodes.Ldloc, record);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stloc, text);
+                il.Emit(OpCodes.Ldloc, text);
+                il.Emit(OpCodes.Brtrue, write);
+                il.Emit(OpCodes.Ldarg_3);
+                il.Emit(OpCodes.Brfalse, next);
+                il.MarkLabel(write);
+                il.Emit(OpCodes.Ldarg_1);
+                LoadTarget(il, i, nameType);
+                il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.Name), new[] { nameType })!);
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Ldloc, text);
+                il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.Value), new[] { typeof(string) })!);
+                il.MarkLabel(next);
+            }
+            else
+            {
+                var call = typeof(Action<StorageTape, object, bool>);
+                targets[i] = members[i].Record;
+                LoadTarget(il, i, call);
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Ldarg_3);
+                il.Emit(OpCodes.Callvirt, call.GetMethod("Invoke")!);
+            }
+        }
+        il.Emit(OpCodes.Ldarg_1);
+        il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.EndObject))!);
+        il.Emit(OpCodes.Ret);
+        return (Action<StorageTape, object?, bool>)m.CreateDelegate(typeof(Action<StorageTape, object?, bool>), targets);
+    }
+
+    // Pushes the i-th of the method's bound objects, as the given type.
+    private static void LoadTarget(ILGenerator il, int i, Type type)
+    {
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Ldc_I4, i);
+        il.Emit(OpCodes.Ldelem_Ref);
+        il.Emit(OpCodes.Castclass, type);
     }
 
     /// <summary>Fills the record in place from its JSON object; unknown members are ignored, bad ones reported and skipped.</summary>

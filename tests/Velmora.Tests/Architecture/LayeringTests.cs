@@ -95,19 +95,34 @@ public class LayeringTests
         return Framework.Contains(to) || Services.Contains(to);
     }
 
-    /// <summary>The scan of the game's sources, made once for the tests that read it.</summary>
+    /// <summary>The game's sources parsed and compiled, once for the tests that read them.</summary>
+    private static readonly Lazy<SourceDependencies.Prepared> GameSources = new(() =>
+    {
+        var prepared = SourceDependencies.Prepare(SourceDependencies.GameSourceRoot, GameReferences());
+        Assert.True(prepared.Errors.Count == 0, "the game's sources did not compile for the scan:\n" + string.Join("\n", prepared.Errors));
+        return prepared;
+    });
+
+    /// <summary>The uses found in each part of the game's files, each part found once, by the first test that needs it.</summary>
+    private static readonly Lazy<IReadOnlyList<SourceDependencies.Use>>[] GameParts =
+        Enumerable.Range(0, SourceDependencies.Prepared.Parts).Select(k => new Lazy<IReadOnlyList<SourceDependencies.Use>>(() => GameSources.Value.Uses(k))).ToArray();
+
+    /// <summary>The scan of the game's sources: every part's uses (the parts not yet found are found side by side).</summary>
     private static readonly Lazy<SourceDependencies> GameScan = new(() =>
     {
-        var scan = SourceDependencies.Scan(SourceDependencies.GameSourceRoot, GameReferences());
-        Assert.True(scan.Errors.Count == 0, "the game's sources did not compile for the scan:\n" + string.Join("\n", scan.Errors));
+        var parts = GameParts.AsParallel().AsOrdered().Select(p => p.Value).ToList();
+        var scan = GameSources.Value.Merge(parts);
         Assert.Contains(scan.Edges.Keys, e => e is ("ui", "framework/util"));
         return scan;
     });
 
-    [Fact]
-    public void EveryFolderUsesOnlyTheFoldersItsLayerAllows()
+    /// <summary>
+    /// Every folder uses only the folders its layer allows: checked part by part of the game's files (each part a test
+    /// class of its own, so the parts are bound side by side), every use of every file in exactly one part.
+    /// </summary>
+    internal static void PartUsesOnlyAllowedFolders(int part)
     {
-        var scan = GameScan.Value;
+        var scan = GameSources.Value.Merge(new[] { GameParts[part].Value });
         var bad = new StringBuilder();
         foreach (var ((from, to), uses) in scan.Edges)
         {
@@ -426,3 +441,12 @@ public class LayeringTests
         Assert.True(found.Count == 0, "the engine names the game:\n" + string.Join("\n", found));
     }
 }
+
+public class LayeringPart0Tests { [Fact] public void TheFilesOfPart0UseOnlyTheFoldersTheirLayersAllow() => LayeringTests.PartUsesOnlyAllowedFolders(0); }
+public class LayeringPart1Tests { [Fact] public void TheFilesOfPart1UseOnlyTheFoldersTheirLayersAllow() => LayeringTests.PartUsesOnlyAllowedFolders(1); }
+public class LayeringPart2Tests { [Fact] public void TheFilesOfPart2UseOnlyTheFoldersTheirLayersAllow() => LayeringTests.PartUsesOnlyAllowedFolders(2); }
+public class LayeringPart3Tests { [Fact] public void TheFilesOfPart3UseOnlyTheFoldersTheirLayersAllow() => LayeringTests.PartUsesOnlyAllowedFolders(3); }
+public class LayeringPart4Tests { [Fact] public void TheFilesOfPart4UseOnlyTheFoldersTheirLayersAllow() => LayeringTests.PartUsesOnlyAllowedFolders(4); }
+public class LayeringPart5Tests { [Fact] public void TheFilesOfPart5UseOnlyTheFoldersTheirLayersAllow() => LayeringTests.PartUsesOnlyAllowedFolders(5); }
+public class LayeringPart6Tests { [Fact] public void TheFilesOfPart6UseOnlyTheFoldersTheirLayersAllow() => LayeringTests.PartUsesOnlyAllowedFolders(6); }
+public class LayeringPart7Tests { [Fact] public void TheFilesOfPart7UseOnlyTheFoldersTheirLayersAllow() => LayeringTests.PartUsesOnlyAllowedFolders(7); }

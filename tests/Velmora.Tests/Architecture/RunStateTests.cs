@@ -16,6 +16,8 @@ public class RunStateTests
     {
         "Halvik.Storage.StorageCodec`1.WriteFn",
         "Halvik.Storage.StorageCodec`1.ReadFn",
+        // The count of record classes given a slot number: a class keeps its number for the process, whatever run asks.
+        "Halvik.Storage.StorageManager._slotCount",
     };
 
     [Fact]

@@ -55,57 +55,101 @@ public sealed class SourceDependencies
     /// <summary>Scans every C# file under <paramref name="sourceRoot"/> (bin and obj left out).</summary>
     public static SourceDependencies Scan(string sourceRoot, IEnumerable<string> extraReferences)
     {
+        var prepared = Prepare(sourceRoot, extraReferences);
+        return prepared.Merge(Enumerable.Range(0, Prepared.Parts).AsParallel().WithDegreeOfParallelism(Workers).Select(prepared.Uses).ToList());
+    }
+
+    /// <summary>
+    /// The sources parsed and compiled (the declarations checked on a thread of their own), ready to have the uses of
+    /// their files found in <see cref="Parts"/> parts that can be found side by side: part k holds the files whose
+    /// place in the sorted list leaves k over when divided by the number of parts.
+    /// </summary>
+    public sealed class Prepared
+    {
+        public const int Parts = 8;
+
+        internal string Root = "";
+        internal List<SyntaxTree> Trees = new();
+        internal CSharpCompilation Compilation = null!;
+        internal Dictionary<SyntaxTree, string> FolderOfTree = new();
+        internal Dictionary<string, HashSet<string>> DeclaredIn = new();
+        internal Dictionary<string, string> Generated = new();
+        internal Task<List<string>> DeclarationErrors = null!;
+
+        /// <summary>Compiler errors of the scan (a scan with errors may miss edges).</summary>
+        public IReadOnlyList<string> Errors => DeclarationErrors.GetAwaiter().GetResult();
+
+        internal string FolderOfFile(string file) => Generated.TryGetValue(file, out var proto) ? proto : FolderOf(Path.GetRelativePath(Root, file));
+
+        /// <summary>The uses of another folder in the files of part <paramref name="part"/>, found on the calling thread.</summary>
+        public IReadOnlyList<Use> Uses(int part)
+        {
+            var uses = new List<Use>();
+            for (var index = part; index < Trees.Count; index += Parts)
+            {
+                var tree = Trees[index];
+                var from = FolderOfTree[tree];
+                if (from.Length == 0) continue;
+                SemanticModel? model = null;
+                foreach (var node in tree.GetRoot().DescendantNodes())
+                {
+                    if (node is not SimpleNameSyntax name) continue;
+                    // Only a name that another folder declares can stand for something of another folder ("var" stands for
+                    // the type it infers).
+                    if (!name.IsVar && (!DeclaredIn.TryGetValue(name.Identifier.ValueText, out var folders) || (folders.Count == 1 && folders.Contains(from)))) continue;
+                    model ??= Compilation.GetSemanticModel(tree);
+                    var info = model.GetSymbolInfo(name);
+                    var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
+                    if (DeclarationOf(symbol) is not { } declared) continue;
+                    var to = FolderOfFile(declared.File);
+                    if (to == from || declared.AllFiles.Any(f => FolderOfFile(f) == from)) continue;
+                    var line = name.GetLocation().GetLineSpan().StartLinePosition.Line + 1;
+                    uses.Add(new Use(from, to, index, line, $"{Path.GetRelativePath(Root, tree.FilePath)}:{line}: {declared.Name}"));
+                }
+            }
+            return uses;
+        }
+
+        /// <summary>The edges of the uses of some parts (all of them: the whole scan), with the scan's errors.</summary>
+        public SourceDependencies Merge(IEnumerable<IReadOnlyList<Use>> parts)
+        {
+            var edges = new SortedDictionary<(string, string), IReadOnlyList<string>>();
+            foreach (var g in parts.SelectMany(p => p).GroupBy(u => (u.From, u.To)))
+                edges[g.Key] = g.OrderBy(u => u.File).ThenBy(u => u.Line).Select(u => u.Text).Distinct().ToList();
+            return new SourceDependencies(edges, Errors);
+        }
+    }
+
+    /// <summary>One use of a name of folder <c>To</c> in a file (by its place in the sorted list) of folder <c>From</c>.</summary>
+    public readonly record struct Use(string From, string To, int File, int Line, string Text);
+
+    /// <summary>Parses and compiles every C# file under <paramref name="sourceRoot"/> (bin and obj left out) for finding their uses.</summary>
+    public static Prepared Prepare(string sourceRoot, IEnumerable<string> extraReferences)
+    {
         var files = Directory.EnumerateFiles(sourceRoot, "*.cs", SearchOption.AllDirectories)
             .Where(f => !IsBuildOutput(Path.GetRelativePath(sourceRoot, f))).Order(StringComparer.Ordinal).ToList();
-        var generated = GeneratedFromProto(sourceRoot);
+        var p = new Prepared { Root = sourceRoot, Generated = GeneratedFromProto(sourceRoot) };
         var parse = new CSharpParseOptions(LanguageVersion.Preview);
-        var trees = files.Concat(generated.Keys).AsParallel().AsOrdered().WithDegreeOfParallelism(Workers)
+        p.Trees = files.Concat(p.Generated.Keys).AsParallel().AsOrdered().WithDegreeOfParallelism(Workers)
             .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), parse, path: f)).ToList();
-        trees.Add(CSharpSyntaxTree.ParseText(ImplicitUsings, parse, path: "ImplicitUsings.cs"));
+        p.Trees.Add(CSharpSyntaxTree.ParseText(ImplicitUsings, parse, path: "ImplicitUsings.cs"));
 
-        var compilation = CSharpCompilation.Create("LayeringScan", trees, References(extraReferences),
+        var compilation = CSharpCompilation.Create("LayeringScan", p.Trees, References(extraReferences),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable,
                 allowUnsafe: true));
+        p.Compilation = compilation;
         // What every type and member is declared as (a missing reference or global using shows here), worked out on a
-        // thread of its own beside the binding below (it takes one core a few seconds); the bodies are bound only
-        // where a name of another folder stands. Partial members filled by source generators (generated regular
+        // thread of its own beside the binding of the parts (it takes one core a few seconds); the bodies are bound
+        // only where a name of another folder stands. Partial members filled by source generators (generated regular
         // expressions) have no body here: harmless.
-        var declarationErrors = Task.Factory.StartNew(() => compilation.GetDeclarationDiagnostics()
+        p.DeclarationErrors = Task.Factory.StartNew(() => compilation.GetDeclarationDiagnostics()
             .Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795").Take(20).Select(d => d.ToString()).ToList(),
             TaskCreationOptions.LongRunning);
 
-        string FolderOfFile(string file) => generated.TryGetValue(file, out var proto) ? proto : FolderOf(Path.GetRelativePath(sourceRoot, file));
         // Generated message classes count as their .proto file's folder; they are not scanned for uses of their own.
-        var folderOfTree = trees.ToDictionary(t => t, t => t.FilePath == "ImplicitUsings.cs" || generated.ContainsKey(t.FilePath) ? "" : FolderOfFile(t.FilePath));
-        var declaredIn = DeclaredNames(trees, t => folderOfTree[t].Length > 0 ? folderOfTree[t] : FolderOfFile(t.FilePath));
-        var uses = new ConcurrentBag<(string From, string To, int File, int Line, string Use)>();
-        Parallel.For(0, trees.Count, new ParallelOptions { MaxDegreeOfParallelism = Workers }, index =>
-        {
-            var tree = trees[index];
-            var from = folderOfTree[tree];
-            if (from.Length == 0) return;
-            SemanticModel? model = null;
-            foreach (var node in tree.GetRoot().DescendantNodes())
-            {
-                if (node is not SimpleNameSyntax name) continue;
-                // Only a name that another folder declares can stand for something of another folder ("var" stands for
-                // the type it infers).
-                if (!name.IsVar && (!declaredIn.TryGetValue(name.Identifier.ValueText, out var folders) || (folders.Count == 1 && folders.Contains(from)))) continue;
-                model ??= compilation.GetSemanticModel(tree);
-                var info = model.GetSymbolInfo(name);
-                var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
-                if (DeclarationOf(symbol) is not { } declared) continue;
-                var to = FolderOfFile(declared.File);
-                if (to == from || declared.AllFiles.Any(f => FolderOfFile(f) == from)) continue;
-                var line = name.GetLocation().GetLineSpan().StartLinePosition.Line + 1;
-                uses.Add((from, to, index, line, $"{Path.GetRelativePath(sourceRoot, tree.FilePath)}:{line}: {declared.Name}"));
-            }
-        });
-        var errors = declarationErrors.GetAwaiter().GetResult();
-        var edges = new SortedDictionary<(string, string), IReadOnlyList<string>>();
-        foreach (var g in uses.GroupBy(u => (u.From, u.To)))
-            edges[g.Key] = g.OrderBy(u => u.File).ThenBy(u => u.Line).Select(u => u.Use).Distinct().ToList();
-        return new SourceDependencies(edges, errors);
+        p.FolderOfTree = p.Trees.ToDictionary(t => t, t => t.FilePath == "ImplicitUsings.cs" || p.Generated.ContainsKey(t.FilePath) ? "" : p.FolderOfFile(t.FilePath));
+        p.DeclaredIn = DeclaredNames(p.Trees, t => p.FolderOfTree[t].Length > 0 ? p.FolderOfTree[t] : p.FolderOfFile(t.FilePath));
+        return p;
     }
 
     // Half the cores at most: the scan runs beside the rest of the suite, whose tests need the other cores, and is

@@ -199,6 +199,126 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Equal(_served.GetAssetBundleMd5("Scene", world), AssetUtils.BuildFileMd5(Saved(world)));
     }
 
+    [Fact]
+    public void ProgressIsReportedAfterEveryWrittenBatchAndEndsWithTheWholeFile()
+    {
+        LoadedVersions();
+        const string key = "roomres/room2.ab";
+        _peer.Server.FailNextResource("/" + key, ResourceFault.Trickle);
+        var heard = new List<(long done, long total, bool ended)>();
+        DownloadInfo? info = null;
+        info = DownloadManager.Instance.DownloadInSeconds(key, _served.GetAssetBundleMd5("Scene", key), _ => heard.Add((-1, -1, true)));
+        info.onProgressChange = (done, total) => heard.Add((done, total, info.Done));
+        RunUntil(() => info.Done, "the slow download");
+
+        Assert.Equal(DownloadInfo.DownloadResult.Success, info.result);
+        var progress = heard.Where(h => !h.ended).ToList();
+        // The slow answer spans many frames: one report per batch written, not one per attempt.
+        Assert.True(progress.Count >= 3, $"{progress.Count} progress report(s) for a transfer of {info.downloadSize} bytes over many frames");
+        Assert.All(progress, p => Assert.Equal(info.downloadSize, p.total));
+        Assert.Equal(progress.Select(p => p.done).Order(), progress.Select(p => p.done));
+        Assert.Equal(info.downloadSize, progress[^1].done);
+        Assert.True(heard[^1].ended, "the completion comes after the last report");
+    }
+
+    public static TheoryData<ResourceFault, bool> AbortCases => new()
+    {
+        { ResourceFault.Hang, true }, { ResourceFault.Hang, false }, { ResourceFault.Trickle, true }, { ResourceFault.Trickle, false },
+    };
+
+    /// <summary>Aborting one running request, by its file name or by its task, in its size request or in its transfer.</summary>
+    [Theory]
+    [MemberData(nameof(AbortCases))]
+    public void AbortingOneRunningRequestEndsItOnceAsAbortedAndLeavesNoFile(ResourceFault phase, bool byName)
+    {
+        LoadedVersions();
+        var dm = DownloadManager.Instance;
+        const string key = "roomres/room2.ab";
+        _peer.Server.FailNextResource("/" + key, phase);
+        var heard = new List<DownloadInfo.DownloadResult>();
+        var info = dm.DownloadInSeconds(key, _served.GetAssetBundleMd5("Scene", key), i => heard.Add(i.result));
+        var transfer = phase == ResourceFault.Trickle;
+        RunUntil(() => dm.GetDownloadingTask(key) is { } t && (transfer ? t.Downloader is not null && info.downloadedSize > 0 : t.HeadOutstanding), "the request under way");
+
+        if (byName) dm.AbortDownloadTask(key);
+        else dm.AbortDownloadTask(dm.GetDownloadingTask(key));
+        Assert.True(info.isFinished);
+        Assert.Equal(0, info.retry);
+        RunUntil(() => info.Done, "the aborted request's end");
+        _engine.Frames(3);
+
+        // Aborted, not a server fault: a caller that ignores aborts shows no error for it.
+        Assert.Equal([DownloadInfo.DownloadResult.ForceAbort], heard);
+        Assert.False(File.Exists(Saved(key)));
+        Assert.Null(dm.GetDownloadingTask(key));
+        Assert.Equal(0, dm.PendingCount);
+    }
+
+    [Fact]
+    public void StoppingEverythingDropsTheWaitingRequestsWithoutACallbackAndEndsTheTransfersAsAborted()
+    {
+        LoadedVersions();
+        var dm = DownloadManager.Instance;
+        dm.SetMaxDownloadsCount(2);
+        _peer.Server.FailNextResource("/roomres/room2.ab", ResourceFault.Trickle);
+        _peer.Server.FailNextResource("/worlds/world2.ab", ResourceFault.Hang);
+        var heard = new List<string>();
+        DownloadInfo Ask(string key, string who) => dm.DownloadInSeconds(key, _served.GetAssetBundleMd5("Scene", key), i => heard.Add(who + " " + i.result));
+        var transfer = Ask("roomres/room2.ab", "transfer");
+        var sizing = Ask("worlds/world2.ab", "sizing");
+        var queued = dm.Enqueue(new DownloadInfo("elsewhere/queued.ab", "x", _peer.Url + "/android/none.ab", i => heard.Add("queued " + i.result)));
+        RunUntil(() => transfer.downloadedSize > 0 && dm.GetDownloadingTask("roomres/room2.ab")?.Downloader is not null
+            && dm.GetDownloadingTask("worlds/world2.ab")?.HeadOutstanding == true, "one transfer and one size request under way");
+
+        var aborts = dm.AbortCount;
+        var stop = dm.StopAllDownloadTask();
+        Assert.Equal(aborts + 1, dm.AbortCount);
+        Assert.True(queued.Done && queued.isFinished && sizing.Done && sizing.isFinished);
+        Assert.Equal(0, dm.downloadThreads);
+        RunUntil(() => transfer.Done, "the aborted transfer's end");
+        _engine.Frames(5);
+
+        Assert.Equal(["transfer ForceAbort"], heard);
+        Assert.Equal(DownloadInfo.DownloadResult.ForceAbort, queued.result);
+        Assert.True(stop.IsDone, "the stop routine ends a frame after its abort");
+        Assert.Equal(0, dm.PendingCount);
+        Assert.DoesNotContain(_peer.Log, l => l.Contains("none.ab", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void CopyingBundlesCompletesOnceAfterTheLastCopyAndAFailedCopyIsReportedInstead()
+    {
+        var from = Directory.CreateTempSubdirectory("velmora-copy-").FullName;
+        try
+        {
+            foreach (var name in new[] { "a", "b/c", "d" })
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(from, name + ".ab"))!);
+                File.WriteAllText(Path.Combine(from, name + ".ab"), name);
+            }
+            var to = FilePathTools.persistentDataPath_Platform;
+            var dm = DownloadManager.Instance;
+            var completed = 0;
+            var errors = new List<Exception>();
+            var copy = dm.CopyBundleToDownloadFolder(from, to, ["a", "b/c", "d"], () => completed++, errors.Add, clearDir: false);
+            RunUntil(() => copy.IsDone, "the three copies");
+            _engine.Frames(2);
+            Assert.Equal(1, completed);
+            Assert.Empty(errors);
+            Assert.Equal("b/c", File.ReadAllText(Path.Combine(to, "b", "c.ab")));
+
+            completed = 0;
+            var broken = dm.CopyBundleToDownloadFolder(from, to, ["a", "missing"], () => completed++, errors.Add, clearDir: true);
+            RunUntil(() => broken.IsDone, "the copies with one missing");
+            _engine.Frames(2);
+            Assert.Equal(0, completed);
+            Assert.Single(errors);
+            Assert.Equal((1, 1), (broken.Copied, broken.Failed));
+            Assert.False(File.Exists(Path.Combine(to, "d.ab")), "the folder was emptied first");
+        }
+        finally { Directory.Delete(from, true); }
+    }
+
     [Theory]
     [InlineData(ResourceFault.NotFound, DownloadInfo.DownloadResult.Failed)]
     [InlineData(ResourceFault.Status500, DownloadInfo.DownloadResult.Failed)]

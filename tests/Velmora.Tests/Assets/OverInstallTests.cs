@@ -145,4 +145,55 @@ public sealed class OverInstallTests : IDisposable
         vm.EndProtect();
         Assert.False(vm.ProtectMode);
     }
+
+    [Fact]
+    public void ProtectWithAMergeAddsWhatTheShippedFileLacksKeepsWhatItHoldsAndAnswersFromIt()
+    {
+        Ship(("maps/a.ab", [1]));
+        var vm = VersionManager.Instance;
+        // Before any load the shipped file answers for the local one.
+        Assert.Equal(["maps/a.ab"], vm.GetFilesInGroup(Group));
+        Assert.Empty(vm.GetFilesInGroup("Nope"));
+
+        var downloaded = new VersionInfo { Version = "1_0_3", UniqueID = "old" };
+        downloaded.Add(Group, new VersionItemInfo { Version = "1_0_3" });
+        downloaded.GetVersionItemInfo(Group)!.Add("maps/a.ab", new AssetBundleInfo { AssetBundleName = "maps/a.ab", HashString = "theirs" });
+        downloaded.GetVersionItemInfo(Group)!.Add("maps/b.ab", new AssetBundleInfo { AssetBundleName = "maps/b.ab", HashString = "h-b" });
+        downloaded.Add("RemoteSpriteAtlas", new VersionItemInfo { Version = "1_0_3", UpdateWholeGroup = true });
+        downloaded.GetVersionItemInfo("RemoteSpriteAtlas")!.Add("atlases/w.ab", new AssetBundleInfo { AssetBundleName = "atlases/w.ab", HashString = "h-w" });
+
+        vm.StartProtectAndMergeDownloadedVersions(downloaded);
+        Assert.True(vm.ProtectMode);
+        Assert.Equal(900f, vm.GetLastDownloadRemoteVersionTime());
+        foreach (var file in new[] { vm.GetLocalVersion()!, vm.GetRemoteVersion()! })
+        {
+            Assert.Equal("h-maps/a.ab", file.GetAssetBundleHash(Group, "maps/a.ab"));
+            Assert.Equal("h-b", file.GetAssetBundleHash(Group, "maps/b.ab"));
+            Assert.Equal("h-w", file.GetAssetBundleHash("RemoteSpriteAtlas", "atlases/w.ab"));
+        }
+        Assert.NotSame(vm.GetLocalVersion(), vm.GetRemoteVersion());
+        Assert.Equal("1_0_2", vm.GetResRootVersion());
+        Assert.Equal(["maps/a.ab", "maps/b.ab"], vm.GetFilesInGroup(Group));
+        Assert.True(vm.GetGroupVersion("RemoteSpriteAtlas")!.UpdateWholeGroup);
+        Assert.Null(vm.GetGroupVersion(""));
+        Assert.Null(vm.GetGroupVersion("Nope"));
+
+        Assert.Equal(["maps/a.ab", "maps/b.ab"], StoredLocal().GetAssetBundlesByKey(Group));
+        // The merged files count as loaded: nothing is asked of a resource server.
+        bool? ok = null;
+        vm.LoadVersionFile(r => ok = r);
+        Assert.True(ok);
+    }
+
+    [Fact]
+    public void AnExportWithACopyThatFailsEndsAndIsNotRecordedSoTheNextStartExportsAgain()
+    {
+        Ship(("maps/a.ab", [1]), ("maps/b.ab", [2]));
+        File.Delete(Path.Combine(_content, VersionManager.InitialPackageFolder, "maps/b.ab"));
+        using var log = EngineLog.Capture();
+        Run(VersionManager.Instance.CheckInInitialPacketExport(true));
+        Assert.Equal([1], File.ReadAllBytes(Downloaded("maps/a.ab")));
+        Assert.Equal("", GameSettingsStore.Current.GetString(VersionManager.InInitialPacketExportedKey, ""));
+        Assert.Single(log.Errors, e => e.StartsWith("VersionManager.CheckInInitialPacketExport:", StringComparison.Ordinal));
+    }
 }

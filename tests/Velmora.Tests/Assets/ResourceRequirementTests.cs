@@ -14,7 +14,9 @@ public sealed class ResourceRequirementTests : IDisposable
 
     private static LevelResVisiter Res => LevelResVisiter.Instance!;
 
-    private static string[] WorldTwoKeys => RemoteWorlds.Version.AllBundles().Select(b => b.key).Order().ToArray();
+    // World 2's own bundles: the downloadable content without the rooms that come with it (or with an event).
+    private static string[] WorldTwoKeys => RemoteWorlds.Version.AllBundles().Select(b => b.key)
+        .Where(k => !k.StartsWith("roomres/", StringComparison.Ordinal) && !k.StartsWith("atlases/room", StringComparison.Ordinal)).Order().ToArray();
 
     // The remote version file offers the downloadable worlds; the local one is what the device holds.
     private static void Offer() => VersionManager.Instance.SetRemoteVersion(RemoteWorlds.Version);
@@ -48,6 +50,11 @@ public sealed class ResourceRequirementTests : IDisposable
         Assert.False(Res.IsCookingResReady(4));
         Assert.Equal(WorldTwoKeys, Res.GetWorldNeedDownloadRes(2, true)!.Select(f => f.key).Order());
         Assert.All(Res.GetWorldNeedDownloadRes(2, true)!, f => Assert.Equal(RemoteWorlds.Version.GetAssetBundleMd5(f.group, f.key), f.md5));
+        // World 2's room comes with it, over its map; the activity room alone, over a map of the base build.
+        Assert.False(Res.IsRoomExist(3));
+        Assert.Equal(WorldTwoKeys.Concat(["atlases/room3.ab", "roomres/configs/room/room3.ab", "roomres/prefabs/room/room3.ab"]).Order(),
+            Res.GetRoomNeedDownloadRes(3, true)!.Select(f => f.key).Order());
+        Assert.Equal(["atlases/room9901.ab", "roomres/configs/room/room9901.ab", "roomres/prefabs/room/room9901.ab"], Res.GetRoomNeedDownloadRes(9901, true)!.Select(f => f.key).Order());
         Assert.Null(Res.GetWorldNeedDownloadRes(9, true));
         Assert.Null(Res.GetRoomNeedDownloadRes(99, true));
     }

@@ -53,6 +53,8 @@ public sealed class RoomDownloadTests : IDisposable
 
         var button = RestaurantDownloadButtonController.Create(UIRoot.Instance.transform)!;
         game.Frames(1);
+        // The button's label is the player's word for it, not the key it is looked up by.
+        Assert.Equal("Download", button.transform.Find("Root/ButtonGroup/DownloadBtn/Info/Text")!.GetComponent<Velmora.Engine.UI.Text>()!.text);
         button.SetData(new RoomData(2), 1);
         var finished = 0;
         button.OnDownloadFinishedAction = () => finished++;

@@ -95,30 +95,51 @@ public class VersionFileTests
         Assert.Single(log.Errors, e => e.StartsWith("VersionInfo: remote is not a version file"));
     }
 
-    // The comparison: local file, remote file, which files are present, the bundle asked for, the expected keys.
-    public static TheoryData<string, bool, (string, string)[], bool, (string, string)[], string[], string?, string[]> Comparisons => new()
+    // The comparison: local file, remote file, which files are present, the bundle asked for, the expected keys (and
+    // those of the list form where they differ: it compares a whole group's hashes exactly).
+    public static TheoryData<string, bool, (string, string)[], bool, (string, string)[], string[], string?, string[], string[]?> Comparisons => new()
     {
-        { "whole group, equal and present: nothing", true, [("a.ab", "h"), ("b.ab", "h")], true, [("a.ab", "h"), ("b.ab", "h")], ["a.ab", "b.ab"], null, [] },
-        { "whole group, one file deleted: that key", true, [("a.ab", "h"), ("b.ab", "h")], true, [("a.ab", "h"), ("b.ab", "h")], ["a.ab"], null, ["b.ab"] },
-        { "whole group, changed hash: that key", true, [("a.ab", "h"), ("b.ab", "h")], true, [("a.ab", "h"), ("b.ab", "h2")], ["a.ab", "b.ab"], null, ["b.ab"] },
-        { "whole group, trailing space is equal", true, [("a.ab", "h")], true, [("a.ab", "h ")], ["a.ab"], null, [] },
-        { "whole group, new remote bundle", true, [("a.ab", "h")], true, [("a.ab", "h"), ("c.ab", "h")], ["a.ab"], null, ["c.ab"] },
-        { "single bundle, null name: nothing", false, [("a.ab", "h")], false, [("a.ab", "h2")], ["a.ab"], null, [] },
-        { "single bundle, changed: that key", false, [("a.ab", "h")], false, [("a.ab", "h2")], ["a.ab"], "a.ab", ["a.ab"] },
-        { "single bundle, missing file: that key", false, [("a.ab", "h")], false, [("a.ab", "h")], [], "a.ab", ["a.ab"] },
-        { "single bundle, equal and present: nothing", false, [("a.ab", "h")], false, [("a.ab", "h")], ["a.ab"], "a.ab", [] },
-        { "single bundle not on the server: nothing", false, [("a.ab", "h")], false, [("b.ab", "h")], [], "a.ab", [] },
+        { "whole group, equal and present: nothing", true, [("a.ab", "h"), ("b.ab", "h")], true, [("a.ab", "h"), ("b.ab", "h")], ["a.ab", "b.ab"], null, [], null },
+        { "whole group, one file deleted: that key", true, [("a.ab", "h"), ("b.ab", "h")], true, [("a.ab", "h"), ("b.ab", "h")], ["a.ab"], null, ["b.ab"], null },
+        { "whole group, changed hash: that key", true, [("a.ab", "h"), ("b.ab", "h")], true, [("a.ab", "h"), ("b.ab", "h2")], ["a.ab", "b.ab"], null, ["b.ab"], null },
+        { "whole group, trailing space is equal", true, [("a.ab", "h")], true, [("a.ab", "h ")], ["a.ab"], null, [], ["a.ab"] },
+        { "whole group, new remote bundle", true, [("a.ab", "h")], true, [("a.ab", "h"), ("c.ab", "h")], ["a.ab"], null, ["c.ab"], null },
+        { "single bundle, null name: nothing", false, [("a.ab", "h")], false, [("a.ab", "h2")], ["a.ab"], null, [], null },
+        { "single bundle, changed: that key", false, [("a.ab", "h")], false, [("a.ab", "h2")], ["a.ab"], "a.ab", ["a.ab"], null },
+        { "single bundle, missing file: that key", false, [("a.ab", "h")], false, [("a.ab", "h")], [], "a.ab", ["a.ab"], null },
+        { "single bundle, equal and present: nothing", false, [("a.ab", "h")], false, [("a.ab", "h")], ["a.ab"], "a.ab", [], null },
+        { "single bundle not on the server: nothing", false, [("a.ab", "h")], false, [("b.ab", "h")], [], "a.ab", [], null },
     };
 
     [Theory]
     [MemberData(nameof(Comparisons))]
-    public void TheComparisonListsTheBundlesToDownload(string name, bool localWhole, (string, string)[] local, bool remoteWhole, (string, string)[] remote, string[] present, string? bundle, string[] expected)
+    public void TheComparisonListsTheBundlesToDownload(string name, bool localWhole, (string, string)[] local, bool remoteWhole, (string, string)[] remote, string[] present, string? bundle, string[] expected, string[]? listed)
     {
         var l = File1(localWhole, local);
         var r = File1(remoteWhole, remote);
         var dict = VersionComparison.GetUpdateFilesDict(l, r, "Scene", bundle, k => present.Contains(k));
         Assert.True(expected.SequenceEqual(dict.Keys), name + ": " + string.Join(",", dict.Keys));
         foreach (var k in dict.Keys) Assert.Equal(r.GetAssetBundleMd5("Scene", k), dict[k]);
+        var list = VersionComparison.GetUpdateFiles(l, r, "Scene", bundle, k => present.Contains(k));
+        Assert.True((listed ?? expected).SequenceEqual(list), name + " (list): " + string.Join(",", list));
+    }
+
+    [Fact]
+    public void TakingOverOneBundleOrAWholeGroupChangesOnlyWhatTheRemoteFileHolds()
+    {
+        var l = File1(false, ("a.ab", "h"), ("b.ab", "h"));
+        var r = File1(false, ("a.ab", "h2"), ("b.ab", "h2"));
+        Assert.Equal(["a.ab"], VersionComparison.RefreshRemoteToLocal(l, r, "Scene", "a.ab"));
+        Assert.Equal(("h2", "h"), (l.GetAssetBundleHash("Scene", "a.ab"), l.GetAssetBundleHash("Scene", "b.ab")));
+        Assert.Null(VersionComparison.RefreshRemoteToLocal(l, r, "Scene", "missing.ab"));
+        Assert.Null(VersionComparison.RefreshRemoteToLocal(l, r, "Other", "a.ab"));
+
+        // A whole group's table becomes the remote one; its own version stays.
+        var whole = File1(true, ("a.ab", "h"), ("old.ab", "h"));
+        whole.GetVersionItemInfo("Scene")!.Version = "mine";
+        Assert.Equal(["a.ab", "b.ab"], VersionComparison.RefreshRemoteToLocal(whole, r, "Scene", null));
+        Assert.Equal(["a.ab", "b.ab"], whole.GetAssetBundlesByKey("Scene"));
+        Assert.Equal("mine", whole.GetVersionItemInfo("Scene")!.Version);
     }
 
     [Fact]

@@ -47,10 +47,12 @@ public sealed class WorldDownloadTests : IDisposable
         Assert.True(code == 0, $"exit {code}: {errors}\n{output}");
         Assert.Null(host.RobotRun!.Error);
         Assert.Equal(4011, Assert.Single(host.RobotRun.Reports).LevelId);
+        // The world, then the room over its map (a level enters only with both); not the activity room of an event.
+        var wanted = RemoteWorlds.Version.AllBundles().Select(b => b.key).Where(k => !k.Contains("room9901", StringComparison.Ordinal)).Order().ToList();
         var fetched = BundleRequests().Where(l => l.StartsWith("GET ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToList();
-        Assert.Equal(RemoteWorlds.Version.AllBundles().Select(b => "/android/" + DownloadableContent.Version + "/" + b.key).Order(), fetched.Order());
+        Assert.Equal(wanted.Select(k => "/android/" + DownloadableContent.Version + "/" + k), fetched.Order());
         var local = VersionInfo.Parse(File.ReadAllText(Path.Combine(_dir, FilePathTools.DownloadFolderName, VersionManager.versionFileName)), "local")!;
-        Assert.Equal(RemoteWorlds.Version.AllBundles().Select(b => b.key).Order(), local.AllBundles().Select(b => b.key).Order());
+        Assert.Equal(wanted, local.AllBundles().Select(b => b.key).Order());
 
         var before = BundleRequests().Count;
         (code, output, errors, host) = Robot(_dir);

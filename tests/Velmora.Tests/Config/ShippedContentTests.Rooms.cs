@@ -5,17 +5,22 @@ using Velmora.Engine;
 
 namespace Velmora.Tests.Config;
 
-/// <summary>The shipped rooms can be decorated to the end: every node drawn and buyable, every style pictured, every step reachable.</summary>
+/// <summary>
+/// The rooms can be decorated to the end: every node drawn and buyable, every style pictured, every step reachable;
+/// those of the chapters and the activity room, the downloaded ones from their packed bundles.
+/// </summary>
 public sealed partial class ShippedContentTests
 {
     [Fact]
-    public void Every_room_of_the_chapter_can_be_decorated_and_cleaned_to_the_end()
+    public void Every_room_can_be_decorated_and_cleaned_to_the_end()
     {
         var v = new DataVisiter(Content.Tables, ContentConfigSource.Shared);
         var prices = new[] { (int)UserData.ResourceId.Diamond, (int)UserData.ResourceId.Coin, (int)UserData.ResourceId.HomeStar };
         var rewarded = v.GetItemConfigs().Where(i => i.type == (int)UserData.ResourceType.Furniture).Select(i => i.subId).ToHashSet();
         var kinds = new List<string>();
-        foreach (var roomId in v.GetChapterConfig(1)!.Rooms)
+        var rooms = v.ChapterConfigsList.SelectMany(c => c.Rooms).Concat(v.GetRooms().Values.Where(r => r.IsActivityRoom).Select(r => r.id)).ToList();
+        Assert.Equal([1, 2, 3, 9901], rooms);
+        foreach (var roomId in rooms)
         {
             var room = v.GetRoomCfg(roomId)!;
             var folder = "RoomRes/Prefabs/Room/Room" + room.RoomRes_id;

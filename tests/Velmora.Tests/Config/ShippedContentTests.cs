@@ -33,6 +33,8 @@ public sealed partial class ShippedContentTests(ShippedContentTests.Loaded conte
             Maps = new MapConfigManager(ContentConfigSource.Shared, Worlds);
             // The content the resource server offers is the game's content too: its bundles are checked with the rest.
             Assets.RemoteWorlds.Mount();
+            // Atlases by the atlas configuration's names, as the game finds them (a downloaded room's lie in its folder).
+            AtlasConfigController.Install();
             Global.InitConfigs();
             Worlds.InitConfigs();
             Maps.InitConfigs();

@@ -100,22 +100,43 @@ public sealed class Level2GuideWindowTests : GuideWindowRuns
     }
 }
 
-/// <summary>A new player's first visit home in the real window: the guide points at the Level button, whose word puzzle plays by mouse.</summary>
-public sealed class HomeGuideWindowTests : IDisposable
+/// <summary>
+/// A new player's first visit home in the real window: the guide points at the Level button, whose word puzzle plays
+/// by mouse. The spotlight and the word levels are two window runs, each a class of its own so they run side by side.
+/// </summary>
+public abstract class HomeGuideWindowRuns : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("velmora-homeguide-").FullName;
 
     public void Dispose() => Directory.Delete(_dir, true);
 
+    protected (string output, StbImageSharp.ImageResult shot) Run(string name, int frames, string? taps) =>
+        GuideWindowRuns.RunWithGuides(_dir, name, frames, taps, new Dictionary<string, string?> { [EffectsSelfTest.EnvironmentSwitch] = "still" });
+}
+
+/// <summary>The first visit home: the Level button in the spotlight over the dimmed restaurants.</summary>
+public sealed class HomeGuideWindowTests : HomeGuideWindowRuns
+{
     // Screen rectangles in the 1334 x 750 window (y down): the first restaurant's card and the Level button.
     private static readonly Rect Card = new(1110, 200, 180, 60);
     private static readonly Rect LevelButton = new(880, 640, 160, 70);
 
-    private (string output, StbImageSharp.ImageResult shot) Run(string name, int frames, string? taps) =>
-        GuideWindowRuns.RunWithGuides(_dir, name, frames, taps, new Dictionary<string, string?> { [EffectsSelfTest.EnvironmentSwitch] = "still" });
-
     private static double Luminance(StbImageSharp.ImageResult shot, Rect r) => GuideWindowRuns.Luminance(shot, r);
 
+    [SkippableFact]
+    public void TheFirstVisitSpotlightsTheLevelButton()
+    {
+        Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
+
+        var (output, home) = Run("greeting", 650, null);
+        Assert.True(Luminance(home, LevelButton) > Luminance(home, Card) + 40,
+            $"the Level button is not in the spotlight over the dimmed restaurants (button {Luminance(home, LevelButton):0}, card {Luminance(home, Card):0}):\n{output}");
+    }
+}
+
+/// <summary>The Level button's word puzzle played by mouse: word level 1 solved, then level 2 opens.</summary>
+public sealed class HomeGuideWordsWindowTests : HomeGuideWindowRuns
+{
     // Squares of the word grid in the 1334 x 750 window: word level 1 (CAT across, ACT down) has a square at
     // (447, 412) that level 2 (DUB across its bottom row, BUD down its first column) lacks, level 2 one at (262, 412)
     // that level 1 lacks.
@@ -147,20 +168,16 @@ public sealed class HomeGuideWindowTests : IDisposable
         """;
 
     [SkippableFact]
-    public void TheFirstVisitSpotlightsTheLevelButtonAndAMouseDragSolvesWordLevel1ThenLevel2Opens()
+    public void AMouseDragSolvesWordLevel1ThenLevel2Opens()
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
 
-        var ((output, home), (output2, level2)) = HostProcess.Both(() => Run("greeting", 650, null), () => Run("words", 1740, Flow));
-        Assert.True(Luminance(home, LevelButton) > Luminance(home, Card) + 40,
-            $"the Level button is not in the spotlight over the dimmed restaurants (button {Luminance(home, LevelButton):0}, card {Luminance(home, Card):0}):\n{output}");
-
+        var (output2, level2) = Run("words", 1740, Flow);
         Assert.True(Grey(level2, Level2Only) > 800, $"word level 2's grid is not on screen after level 1 was solved by mouse ({Grey(level2, Level2Only)} grey pixels):\n{output2}");
         Assert.True(Grey(level2, Level1Only) < 50 && Orange(level2, Level1Only) < 50, $"level 1's grid is still there:\n{output2}");
     }
 }
 
-/// <summary>The word wheel in the real window: a drag let go off the wheel's plate.</summary>
 public sealed class WordWheelWindowTests() : WindowRunFolder("velmora-wordwheel-")
 {
     [SkippableFact]
@@ -179,6 +196,6 @@ public sealed class WordWheelWindowTests() : WindowRunFolder("velmora-wordwheel-
         // Guides off: the spelling guide would dim the grid whose squares are looked at.
         var (output, shot) = GuideWindowRuns.RunWithoutGuides(Dir, "offplate", 360, drag, "--word-level", "1");
         Assert.Contains("Word level entered: 1", output);
-        Assert.True(HomeGuideWindowTests.Grey(shot, HomeGuideWindowTests.Level1Only) > 800, $"CAT was taken although the release was off the wheel ({HomeGuideWindowTests.Grey(shot, HomeGuideWindowTests.Level1Only)} grey pixels):\n{output}");
+        Assert.True(HomeGuideWordsWindowTests.Grey(shot, HomeGuideWordsWindowTests.Level1Only) > 800, $"CAT was taken although the release was off the wheel ({HomeGuideWordsWindowTests.Grey(shot, HomeGuideWordsWindowTests.Level1Only)} grey pixels):\n{output}");
     }
 }

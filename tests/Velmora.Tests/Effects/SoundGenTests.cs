@@ -7,11 +7,15 @@ public class SoundGenTests
 {
     private static string AudiosFolder => Path.Combine(Velmora.Engine.Resources.ContentRoot, "Audios");
 
-    [Fact]
-    public void OneSeedAlwaysGivesTheSameFilesAndTheShippedClipsAreThem()
+    /// <summary>
+    /// One seed always gives the same files and the shipped clips are them, for one part of the book: four parts, each
+    /// a test class of its own so they are made side by side, and every clip in exactly one part.
+    /// </summary>
+    internal static void PartIsTheSameEachTimeAndShipped(int part)
     {
-        var first = SoundBook.Generate(SoundBook.DefaultSeed).ToList();
-        var again = SoundBook.Generate(SoundBook.DefaultSeed).ToDictionary(c => c.path, c => c.wav);
+        var first = SoundBook.Generate(SoundBook.DefaultSeed, part, Parts).ToList();
+        var again = SoundBook.Generate(SoundBook.DefaultSeed, part, Parts).ToDictionary(c => c.path, c => c.wav);
+        Assert.NotEmpty(first);
         var stale = new List<string>();
         foreach (var (path, wav) in first)
         {
@@ -20,6 +24,24 @@ public class SoundGenTests
             if (!File.Exists(file) || !File.ReadAllBytes(file).AsSpan().SequenceEqual(wav)) stale.Add(path);
         }
         Assert.True(stale.Count == 0, "content/Audios (and content-remote/Audios) is not what the generator makes; run tools/Velmora.SoundGen: " + string.Join(", ", stale));
+    }
+
+    internal const int Parts = 4;
+
+    [Fact]
+    public void APartHoldsTheClipsOfTheBookAtItsPlacesMadeAsTheWholeBookMakesThem()
+    {
+        var whole = SoundBook.Generate(1).Take(2 * Parts + 1).ToList();
+        for (var k = 0; k < Parts; k++)
+        {
+            var part = SoundBook.Generate(1, k, Parts).Take(2).ToList();
+            for (var j = 0; j < part.Count; j++)
+            {
+                Assert.Equal(whole[k + j * Parts].path, part[j].path);
+                Assert.True(whole[k + j * Parts].wav.AsSpan().SequenceEqual(part[j].wav), $"{part[j].path} differs made alone");
+            }
+        }
+        Assert.Equal(SoundBook.Paths().Count(), Enumerable.Range(0, Parts).Sum(k => (SoundBook.Paths().Count() - k + Parts - 1) / Parts));
     }
 
     [Fact]
@@ -76,3 +98,8 @@ public class SoundGenTests
         }
     }
 }
+
+public class SoundGenPart0Tests { [Fact] public void OneSeedAlwaysGivesTheSameFilesAndTheShippedClipsAreThemInPart0() => SoundGenTests.PartIsTheSameEachTimeAndShipped(0); }
+public class SoundGenPart1Tests { [Fact] public void OneSeedAlwaysGivesTheSameFilesAndTheShippedClipsAreThemInPart1() => SoundGenTests.PartIsTheSameEachTimeAndShipped(1); }
+public class SoundGenPart2Tests { [Fact] public void OneSeedAlwaysGivesTheSameFilesAndTheShippedClipsAreThemInPart2() => SoundGenTests.PartIsTheSameEachTimeAndShipped(2); }
+public class SoundGenPart3Tests { [Fact] public void OneSeedAlwaysGivesTheSameFilesAndTheShippedClipsAreThemInPart3() => SoundGenTests.PartIsTheSameEachTimeAndShipped(3); }

@@ -54,7 +54,7 @@ public class PeerClaimTests
         {
             var token = Token(wire, "mail-" + round);
             return new(async () => (await wire.CallAsync<SClaimMail>("/api/mail/claim", "POST", new CClaimMail { MailId = "welcome-gift" }, token)).Ok,
-                () => wire.Call<SListMail>("/api/mail", "GET", new CListMail(), token).Message.Mails.Count == 0 ? 1 : 0);
+                () => wire.Call<SListMail>("/api/mail", "GET", new CListMail(), token).Message.Mails.Count(m => m.MailStatus == Mail.Types.MailStatus.Claimed));
         }),
         new("one coupon claimed by one player", (peer, wire, round) =>
         {

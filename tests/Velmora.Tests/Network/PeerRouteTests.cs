@@ -37,14 +37,17 @@ public class PeerRouteTests
         ["mail list and claim"] = h =>
         {
             var mail = Assert.Single(h.Call<CListMail, SListMail>(new CListMail()).Ok.Mails);
-            Assert.Equal(("welcome-gift", Mail.Types.MailType.Normal, true), (mail.MailId, mail.MailType, mail.IsPop));
+            Assert.Equal(("welcome-gift", Mail.Types.MailType.Normal, true, Mail.Types.MailStatus.Sent), (mail.MailId, mail.MailType, mail.IsPop, mail.MailStatus));
             Assert.Equal(h.PeerTime + 7 * Day, mail.Expire);
             Assert.Equal((ulong)Player(h), mail.PlayerId);
             Assert.Equal(["coin", "energy", "ultra_cooker"], mail.Rewards.Select(r => r.RewardType));
             Assert.Equal("Willkommen in Velmora", mail.LocaleMailInfos["de"].Title);
             Assert.Equal("welcome-gift", h.Call<CClaimMail, SClaimMail>(new CClaimMail { MailId = "welcome-gift" }).Ok.MailId);
-            Assert.Empty(h.Call<CListMail, SListMail>(new CListMail()).Ok.Mails);
+            // Claimed, the mail is still listed, as claimed and with its rewards, until it expires; a second claim is refused.
+            var claimed = Assert.Single(h.Call<CListMail, SListMail>(new CListMail()).Ok.Mails);
+            Assert.Equal((mail.MailId, Mail.Types.MailStatus.Claimed, mail.Rewards), (claimed.MailId, claimed.MailStatus, claimed.Rewards));
             Assert.Equal(ErrorCode.ParameterError, h.Call<CClaimMail, SClaimMail>(new CClaimMail { MailId = "welcome-gift" }).Code);
+            Assert.Equal(Mail.Types.MailStatus.Claimed, Assert.Single(h.Call<CListMail, SListMail>(new CListMail()).Ok.Mails).MailStatus);
             h.WriteDocument("mails.json", File.ReadAllText(Path.Combine(TestPeer.FixtureFolder, "mails.json")).Replace("now+7d", "now-1h"));
             Assert.Empty(h.Call<CListMail, SListMail>(new CListMail()).Ok.Mails); // an expired mail is not listed
         },
@@ -53,10 +56,16 @@ public class PeerRouteTests
             var coupon = h.Call<CClaimCoupon, SClaimCoupon>(new CClaimCoupon { CouponId = "VELMORA-WELCOME" }).Ok.Coupon;
             Assert.Equal(("Welcome gift", 2), (coupon.Title, coupon.Rewards.Count));
             Assert.Equal([("101", 20u), ("201", 1000u)], coupon.Rewards.Select(r => (r.RewardType, r.RewardValue)));
-            Assert.Equal(ErrorCode.CouponAlreadyClaimedError, h.Call<CClaimCoupon, SClaimCoupon>(new CClaimCoupon { CouponId = "VELMORA-WELCOME" }).Code);
+            // A repeated claim by the player who holds it is refused, and the answer names what the first claim gave.
+            var again = h.Call<CClaimCoupon, SClaimCoupon>(new CClaimCoupon { CouponId = "VELMORA-WELCOME" });
+            Assert.Equal(ErrorCode.CouponAlreadyClaimedError, again.Code);
+            Assert.Equal(coupon, again.Message?.Coupon);
             Assert.Equal(ErrorCode.CouponNotExistsError, h.Call<CClaimCoupon, SClaimCoupon>(new CClaimCoupon { CouponId = "NO-SUCH" }).Code);
-            h.WriteDocument("coupons.json", """{ "coupons": [ { "coupon_id": "OLD", "expire": "now-1m" } ] }""");
+            h.WriteDocument("coupons.json", """{ "coupons": [ { "coupon_id": "OLD", "expire": "now-1m" }, { "coupon_id": "VELMORA-WELCOME", "title": "Welcome gift", "expire": "now-1m" } ] }""");
             Assert.Equal(ErrorCode.CouponExpireError, h.Call<CClaimCoupon, SClaimCoupon>(new CClaimCoupon { CouponId = "OLD" }).Code);
+            // Expired since, a coupon the player holds is still answered as claimed, with the coupon.
+            var expired = h.Call<CClaimCoupon, SClaimCoupon>(new CClaimCoupon { CouponId = "VELMORA-WELCOME" });
+            Assert.Equal((ErrorCode.CouponAlreadyClaimedError, "Welcome gift"), (expired.Code, expired.Message?.Coupon?.Title));
         },
         ["bundle activities"] = h =>
         {

@@ -62,18 +62,20 @@ public sealed class Promises(KillableStore store)
     /// <summary>The first disk state that holds the server's answer.</summary>
     public int? Answered { get; private set; }
 
-    /// <summary>The claim is on its way to the server: until its answer is written, a kill may come before or after the server's write.</summary>
+    /// <summary>
+    /// The claim is on its way to the server (called once the call that sends it has returned, so what that call wrote
+    /// before sending is on disk): until its answer is written, a kill may come before or after the server's write.
+    /// </summary>
     public void Send() => Sent ??= store.Disk.Index;
 
     /// <summary>The server's answer has been handled and written.</summary>
     public void Answer() => Answered ??= store.Disk.Index;
 }
 
-/// <summary>The figures of one run of a source and the kills at every moment of it.</summary>
 /// <summary>
 /// The figures of one run of a source and the kills at every moment of it. <paramref name="ServerWindow"/> counts the
-/// kills that came after the server wrote a claim and before its answer reached the disk, and left the reward unpaid:
-/// nothing on the device can know the server gave it.
+/// kills that came after the server wrote a claim and before its answer reached the disk, and left the reward unpaid
+/// (also counted in <paramref name="Lost"/>): the game must learn from the server what its claim was given.
 /// </summary>
 public sealed record KillOutcome(string Source, int Seed, int Kills, int PaidTwice, int Lost, long Reward, IReadOnlyList<string> Faults, int ServerWindow = 0)
 {
@@ -162,7 +164,12 @@ public static class KillGame
                     twice++;
                     faults.Add($"killed at disk state {state.Index} (frame {state.Frame}) after the server's write: paid {afterWrite} of {reward}");
                 }
-                else if (afterWrite < reward) window++;
+                else if (afterWrite < reward)
+                {
+                    window++;
+                    lost++;
+                    faults.Add($"killed at disk state {state.Index} (frame {state.Frame}) after the server's write: paid {afterWrite} of {reward}");
+                }
             }
             var paid = Restart(state, serverClaimed: !(sent is { } t && state.Index < t) && !inFlight);
             if (paid > reward)

@@ -4,8 +4,8 @@ namespace Velmora.Tests.Reliability;
 
 /// <summary>
 /// The rewards the server hands out (mail, coupons, friends' gifts) against a kill at every moment, the peer's record of the claim
-/// set as it was at each kill. A kill after the peer's write and before its answer reached the disk is counted apart:
-/// the game cannot know what the peer gave.
+/// set as it was at each kill. A kill after the peer's write and before its answer reached the disk is counted apart
+/// too: the restarted game learns from the peer what the claim was given and must pay it then, once.
 /// </summary>
 public sealed class ServerKillTests(ITestOutputHelper output)
 {

@@ -95,8 +95,8 @@ public sealed class MailSource : PeerRewardSource
         Until(g, () => !mail.ListPending, "the mail list");
         if (!mail.Mails.ContainsKey(MailId) || mail.IsRead(MailId)) return;
         g.Frames(pauses.Next(0, 60));
-        promises?.Send();
         mail.ClaimMail(MailId);
+        promises?.Send();
         Until(g, () => Open<UIPublicRewardController>(UINameConst.UIPublicReward) is not null, "the mail's rewards");
         promises?.Answer();
         TakeRewardWindow(g, pauses);
@@ -203,8 +203,8 @@ public sealed class GiftSource : PeerRewardSource
         if (!FBModel.Instance.FBGifts.ContainsKey(GiftId)) return;
         Assert.Null(Open<UIPublicRewardController>(UINameConst.UIPublicReward));
         g.Frames(pauses.Next(0, 60));
-        promises?.Send();
         FBModel.Instance.ClaimGifts(new[] { GiftId });
+        promises?.Send();
         Until(g, () => Open<UIPublicRewardController>(UINameConst.UIPublicReward) is not null, "the gift's energy");
         promises?.Answer();
         TakeRewardWindow(g, pauses);

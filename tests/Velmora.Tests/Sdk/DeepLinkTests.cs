@@ -1,8 +1,11 @@
+extern alias peer;
 using Framework;
 using Sorvik;
 using Velmora.Engine;
 using Velmora.Tests.Framework.Core;
 using Velmora.Tests.Network;
+using static Velmora.Tests.Network.GameAgainstPeerTests;
+using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
 
 namespace Velmora.Tests.Sdk;
 
@@ -96,6 +99,114 @@ public class DeepLinkTests
         Assert.Equal(coins + 7, CoinModel.Instance.CoinNumber());
     }
 
+    private const string WelcomeLink = "velmora://open?route=coupon&couponId=VELMORA-WELCOME";
+
+    private static int CouponClaims(TestPeer peer, string errno) => peer.Log.Count(l => l.StartsWith("/api/coupon/claim POST: errno " + errno + " ", StringComparison.Ordinal));
+
+    private static (int Diamonds, int Coins) Wallet() => (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber());
+
+    [Fact]
+    public void ACouponClaimWhoseAnswerWasLostIsGivenOnceByTheServersClaimedAlreadyAndAGivenCouponsLinkGivesNothing()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        // The peer stores the claim and drops the connection instead of answering.
+        peer.Server.AnswerNext("/api/coupon/claim", new PeerAnswer { OwnAnswer = true, LoseAnswer = true });
+        using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = WelcomeLink);
+        Until(h, () => peer.Log.Any(l => l.StartsWith("/api/coupon/claim POST: errno 0 ok, answer dropped", StringComparison.Ordinal))
+            && DeepLinkModel.Instance.ClaimsSent == 1 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the claim whose answer is lost", peer);
+        h.Frames(5);
+        Assert.Null(CouponWindow());
+        var store = GameSettingsStore.Current;
+        Assert.True(store.HasKey(DeepLinkPlugin.RawQueryKey));
+        Assert.Contains("VELMORA-WELCOME", store.GetString(DeepLinkModel.ClaimsSentKey));
+
+        // Claimed again (as the next loading does): claimed already, with the coupon, and this claim went unanswered.
+        var wallet = Wallet();
+        DeepLinkModel.Instance.TryClaimCoupon();
+        var window = WaitForCouponWindow(h);
+        Assert.Equal(1, CouponClaims(peer, "97"));
+        window.OnButton();
+        h.Frames(40);
+        Assert.Equal((wallet.Diamonds + 20, wallet.Coins + 1000), Wallet());
+        Assert.False(store.HasKey(DeepLinkPlugin.RawQueryKey));
+        Assert.Equal("", store.GetString(DeepLinkModel.ClaimsSentKey));
+
+        // The same link once more: claimed already, but no claim of it is waiting here for an answer.
+        DeepLinkPlugin.Instance.Open(WelcomeLink);
+        Until(h, () => CouponClaims(peer, "97") == 2 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the refused claim", peer);
+        h.Frames(10);
+        Assert.Null(CouponWindow());
+        Assert.Empty(DeepLinkModel.Instance.CouponList);
+        Assert.Equal((wallet.Diamonds + 20, wallet.Coins + 1000), Wallet());
+        Assert.False(store.HasKey(DeepLinkPlugin.RawQueryKey));
+        Assert.Equal("", store.GetString(DeepLinkModel.ClaimsSentKey));
+    }
+
+    // The claim went out after a fresh login and its answer was lost; the next start takes the stored login, which
+    // has no login answer: the claim sent is still this player's, and the server's "claimed already" gives it once.
+    [Fact]
+    public void ACouponClaimWhoseAnswerWasLostIsGivenAfterARestartOnTheStoredLogin()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        var kept = Directory.CreateTempSubdirectory("velmora-lost-coupon-").FullName;
+        try
+        {
+            peer.Server.AnswerNext("/api/coupon/claim", new PeerAnswer { OwnAnswer = true, LoseAnswer = true });
+            IGameSettingsStore store;
+            using (var first = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = WelcomeLink))
+            {
+                Until(first, () => peer.Log.Any(l => l.StartsWith("/api/coupon/claim POST: errno 0 ok, answer dropped", StringComparison.Ordinal))
+                    && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the claim whose answer is lost", peer);
+                Assert.Equal(0, CouponClaims(peer, "97"));
+                store = first.Store;
+                CopyStoredLogin(first.Engine.DataFolder, kept);
+            }
+            Assert.Contains("VELMORA-WELCOME", store.GetString(DeepLinkModel.ClaimsSentKey));
+
+            using var h = new GameHarness(server: peer.Url, store: store,
+                beforeStart: () => CopyStoredLogin(kept, Directory.CreateDirectory(EngineRuntime.Current.App.persistentDataPath).FullName));
+            Assert.True(AccountManager.Instance.HasLogin, "the stored login is not taken");
+            Assert.Null(AccountManager.Instance.LoginResult);
+            var window = WaitForCouponWindow(h);
+            Assert.Equal(1, CouponClaims(peer, "97"));
+            var wallet = Wallet();
+            window.OnButton();
+            h.Frames(40);
+            Assert.Equal((wallet.Diamonds + 20, wallet.Coins + 1000), Wallet());
+            Assert.Equal("", GameSettingsStore.Current.GetString(DeepLinkModel.ClaimsSentKey));
+        }
+        finally { Directory.Delete(kept, recursive: true); }
+    }
+
+    [Fact]
+    public void OfTwoClaimsOfOneCouponOutAtOnceTheClaimedAlreadyThatArrivesFirstGivesNothingAndTheSuccessGivesItOnce()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        var held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var holding = new ManualResetEventSlim();
+        // The first claim is stored, and its answer waits until the second claim has been answered.
+        peer.Server.AnswerNext("/api/coupon/claim", new PeerAnswer { OwnAnswer = true, WorkBeforeHold = true, Hold = held.Task, OnHold = holding.Set });
+        using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = WelcomeLink);
+        Until(h, () => holding.IsSet && SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home, "the first claim held at home", peer);
+        var wallet = Wallet();
+        DeepLinkModel.Instance.TryClaimCoupon();
+        Until(h, () => CouponClaims(peer, "97") == 1 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 1, "the second claim's answer", peer);
+        h.Frames(10);
+        Assert.Null(CouponWindow());
+        Assert.Empty(DeepLinkModel.Instance.CouponList);
+
+        held.SetResult();
+        var window = WaitForCouponWindow(h);
+        window.OnButton();
+        h.Frames(40);
+        Assert.Equal((wallet.Diamonds + 20, wallet.Coins + 1000), Wallet());
+        Assert.Empty(DeepLinkModel.Instance.CouponList);
+        Assert.Equal("", GameSettingsStore.Current.GetString(DeepLinkModel.ClaimsSentKey));
+    }
+
     // A returning player's stored login counts as logged in from the first loading screen on: the claim was answered
     // there, its window opened and the coupon left the list, then the change of scene cleared the window away; the
     // server had it claimed, the player got nothing and could not claim it again.
@@ -116,13 +227,11 @@ public class DeepLinkTests
                     first.Frames();
                     Thread.Sleep(1);
                 }
-                foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
-                    File.Copy(Path.Combine(first.Engine.DataFolder, name), Path.Combine(kept, name));
+                CopyStoredLogin(first.Engine.DataFolder, kept);
             }
             using var h = new GameHarness(server: peer.Url, beforeStart: () =>
             {
-                foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
-                    File.Copy(Path.Combine(kept, name), Path.Combine(Directory.CreateDirectory(EngineRuntime.Current.App.persistentDataPath).FullName, name));
+                CopyStoredLogin(kept, Directory.CreateDirectory(EngineRuntime.Current.App.persistentDataPath).FullName);
                 EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = "velmora://open?route=coupon&couponId=VELMORA-WELCOME";
             });
             Assert.True(AccountManager.Instance.HasLogin, "the stored login is not taken");
@@ -150,6 +259,13 @@ public class DeepLinkTests
             Assert.Equal((diamonds + 20, coins + 1000), (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber()));
         }
         finally { Directory.Delete(kept, recursive: true); }
+    }
+
+    // The stored login's files, from one data folder to another.
+    private static void CopyStoredLogin(string from, string to)
+    {
+        foreach (var name in new[] { AccountTokenStore.FileName, AccountTokenStore.KeyFileName })
+            File.Copy(Path.Combine(from, name), Path.Combine(to, name));
     }
 
     private static CouponController? CouponWindow() =>

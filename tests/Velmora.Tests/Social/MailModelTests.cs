@@ -148,6 +148,51 @@ public class MailModelTests
         Assert.Equal(coins + 40, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
     }
 
+    /// <summary>How one listed mail's status plays out: coins after the list, after a claim answer for it, and after the same list again.</summary>
+    public sealed record StatusCase(string Name, Mail.Types.MailStatus Status, bool ReadBefore, int AfterList, int AfterClaim, bool InMailbox)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<StatusCase> Statuses() => new()
+    {
+        new("a sent mail waits in the mailbox for its claim", Mail.Types.MailStatus.Sent, false, 0, 40, true),
+        new("a claimed mail the save never marked read is granted once by the list", Mail.Types.MailStatus.Claimed, false, 40, 40, false),
+        new("a claimed mail marked read was granted before", Mail.Types.MailStatus.Claimed, true, 0, 0, false),
+        new("a rewarded mail is the player's already", Mail.Types.MailStatus.Rewarded, false, 0, 0, false),
+    };
+
+    [Theory]
+    [MemberData(nameof(Statuses))]
+    public void AListedMailsStatusDecidesWhetherItWaitsForItsClaimOrWasClaimedAndIsGrantedOnce(StatusCase c)
+    {
+        using var h = Home();
+        var model = MailModel.Instance;
+        var mail = NewMail("m", rewards: ("coin", 40u));
+        mail.MailStatus = c.Status;
+        if (c.ReadBefore) model.SetRead("m");
+        var coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
+        using var log = new DebugLogCapture();
+        model.OnResponseMailList(List(mail));
+        Assert.Equal(coins + c.AfterList, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
+        Assert.Equal(c.InMailbox, model.Mails.ContainsKey("m"));
+        Assert.Equal(c.AfterList > 0, UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIPublicReward) is not null);
+        if (c.AfterList > 0)
+        {
+            Assert.True(model.IsRead("m"));
+            Assert.Contains(HvBI.PendingItemChanges, x => x.Args.reason == HvBI.ItemChangeReason.Mail && x.Args.data1 == "T m");
+        }
+        Assert.Equal(c.InMailbox ? 1 : 0, RedPointCenter.Instance.Get(MailModel.SystemBadge));
+
+        // The claim's answer, late, and the same list again pay nothing more.
+        model.OnClaimSystemMailResponse(new SClaimMail { MailId = "m" });
+        Assert.Equal(coins + c.AfterClaim, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
+        model.OnResponseMailList(List(mail));
+        model.OnClaimSystemMailResponse(new SClaimMail { MailId = "m" });
+        Assert.Equal(coins + c.AfterClaim, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
+        Assert.Empty(log.Errors);
+    }
+
     [Fact]
     public void TheClaimFirstRuleTakesTheFirstAnnouncementOrMailWithRewards()
     {

@@ -1,3 +1,4 @@
+extern alias peer;
 using Gameplay;
 using Halvik;
 using Halvik.Network.API.Protocol;
@@ -7,6 +8,7 @@ using Velmora.Tests.Framework.Core;
 using Velmora.Tests.Framework.Util;
 using Velmora.Tests.Network;
 using static Velmora.Tests.Network.GameAgainstPeerTests;
+using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
 
 namespace Velmora.Tests.Social;
 
@@ -101,6 +103,94 @@ public class SocialAgainstPeerTests
         // A new list no longer holds the claimed gift.
         Friends(b, peer);
         Assert.Empty(FBModel.Instance.FBGifts);
+    }
+
+    /// <summary>A claim of a friend's gift that failed on its way: the peer's planned answer, and whether the peer did the claim's work first.</summary>
+    public sealed record FailedClaim(string Name, PeerAnswer Answer, bool Claimed)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<FailedClaim> FailedClaims() => new()
+    {
+        new("the peer claimed the gift and its answer was lost", new PeerAnswer { OwnAnswer = true, LoseAnswer = true }, true),
+        new("the claim never reached the gift", new PeerAnswer { ErrNo = "1", ErrMsg = "busy" }, false),
+    };
+
+    // Ava sends Ben a gift; Ben's game at home with the gift in his inbox, and its id.
+    private static (GameHarness Ben, string GiftId) GiftFromAva(TestPeer peer)
+    {
+        var ben = SandboxSocialNetwork.Find("ben")!;
+        using (var a = Player(peer, "ava"))
+        {
+            Friends(a, peer);
+            FBModel.Instance.SendGifts(new[] { ben.Id });
+            Until(a, () => !FBModel.Instance.IsCanSendingTo(ben.Id), "the sent gift's answer", peer);
+        }
+        var b = Player(peer, "ben");
+        Friends(b, peer);
+        return (b, Assert.Single(FBModel.Instance.FBGifts.Keys));
+    }
+
+    [Theory]
+    [MemberData(nameof(FailedClaims))]
+    public void AGiftClaimThatFailedOnItsWayIsSettledByTheNextGiftListAndPaidOnce(FailedClaim c)
+    {
+        using var peer = new TestPeer();
+        var (b, id) = GiftFromAva(peer);
+        using var _ = b;
+        var cook = StorageManager.Instance.GetStorage<StorageCook>();
+        var claiming = StorageManager.Instance.GetStorage<StorageMain>().ClaimingGifts;
+        var before = Energy;
+        peer.Server.AnswerNext("/api/gift/claim", c.Answer);
+        FBModel.Instance.ClaimGifts(new[] { id });
+        Until(b, () => b.Log.Errors.Any(l => l.Contains("ClaimGifts error : ", StringComparison.Ordinal)), "the failed claim", peer);
+        Assert.Equal(before, Energy);
+        Assert.Equal([id], claiming);
+
+        // The list tells: a gift it shows claimed is paid now; one still to claim waits in the inbox, recorded.
+        Friends(b, peer);
+        b.Frames(3);
+        Assert.Equal(before + (c.Claimed ? 1 : 0), Energy);
+        Assert.Equal(!c.Claimed, FBModel.Instance.FBGifts.ContainsKey(id));
+        Assert.Equal(c.Claimed ? [] : [id], claiming);
+        if (!c.Claimed)
+        {
+            FBModel.Instance.ClaimGifts(new[] { id });
+            Until(b, () => Energy == before + 1, "the second claim's energy", peer);
+        }
+        Assert.Empty(claiming);
+        Assert.Equal(1, cook.LastAcceptEnergyCount);
+
+        // Later lists pay nothing more.
+        Friends(b, peer);
+        b.Frames(3);
+        Assert.Equal(before + 1, Energy);
+        Assert.Empty(FBModel.Instance.FBGifts);
+    }
+
+    [Fact]
+    public void AGiftListThatArrivesWhileTheClaimsAnswerIsOnItsWayLeavesTheGiftToTheAnswer()
+    {
+        using var peer = new TestPeer();
+        var (b, id) = GiftFromAva(peer);
+        using var _ = b;
+        var before = Energy;
+        var held = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        using var holding = new ManualResetEventSlim();
+        // The peer claims the gift, then holds its answer while the gift list, which shows it claimed, comes back.
+        peer.Server.AnswerNext("/api/gift/claim", new PeerAnswer { OwnAnswer = true, WorkBeforeHold = true, Hold = held.Task, OnHold = holding.Set });
+        FBModel.Instance.ClaimGifts(new[] { id });
+        Until(b, () => holding.IsSet, "the claim held by the peer", peer);
+        Friends(b, peer);
+        b.Frames(3);
+        Assert.Equal(before, Energy);
+        held.SetResult();
+        Until(b, () => Energy == before + 1, "the claim's energy", peer);
+        Friends(b, peer);
+        b.Frames(3);
+        Assert.Equal(before + 1, Energy);
+        Assert.Empty(StorageManager.Instance.GetStorage<StorageMain>().ClaimingGifts);
     }
 
     [Fact]

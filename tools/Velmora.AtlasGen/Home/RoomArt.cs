@@ -9,7 +9,7 @@ namespace Velmora.AtlasGen.Home;
 /// one kind of furniture, each with its shadow and a selection outline), its clutter to clean and its blueprint,
 /// and the item icons. Positions are design pixels of the 1690 × 1022 room picture, from its centre, y up.
 /// </summary>
-public static class RoomArt
+public static partial class RoomArt
 {
     public const int W = 1690, H = 1022;
 
@@ -28,7 +28,7 @@ public static class RoomArt
 
     public sealed record RoomDef(int ResId, Action<Canvas> Background, NodeArt[] Nodes, CleanArt[] Cleans, Rgba Blueprint);
 
-    public static readonly RoomDef[] Rooms = { DiningHall(), Terrace() };
+    public static readonly RoomDef[] Rooms = { DiningHall(), Terrace(), NoodleLoft(), WinterLodge() };
 
     public static IEnumerable<(string name, int size, IReadOnlyList<SpriteDef> sprites)> Atlases()
     {

@@ -9,7 +9,8 @@ namespace Velmora.AtlasGen.Home;
 /// room2d_Room{r}"), one object per item (its picture in layer "01/01", its selection outline "01/outline" and the
 /// previous item's picture "01/last"), the clutter of each clean-up step ("Dirty", and "Built" for a step that
 /// builds), the completion sparkles, and the node layout "RoomRes/Configs/Room/Room{r}/RoomNode" whose offsets
-/// place the bubbles on the items.
+/// place the bubbles on the items. A downloaded room's are written to content-remote; every room's completion
+/// sparkles stay in the shipped effect folder (a template of a few lines, drawn only once its room's atlas is held).
 /// </summary>
 public static class RoomTemplates
 {
@@ -21,7 +22,8 @@ public static class RoomTemplates
         {
             var res = room.ResId.ToString(CultureInfo.InvariantCulture);
             var atlas = "Room" + res;
-            var folder = Path.Combine(contentRoot, "RoomRes", "Prefabs", "Room", "Room" + res);
+            var root = Downloadable.RoomRootFor(contentRoot, room.ResId);
+            var folder = Path.Combine(root, "RoomRes", "Prefabs", "Room", "Room" + res);
             Directory.CreateDirectory(folder);
             KitchenMaps.Save(Path.Combine(folder, "room2d_Room" + res + ".json"),
                 Obj("room2d_Room" + res, 0, 0, Sprite("bg", atlas + "Bg/bg", -1000)), Writer);
@@ -51,7 +53,7 @@ public static class RoomTemplates
                 var parts = clean.Built is null ? new[] { dirty } : new[] { dirty, Sprite("Built", atlas + "Bg/" + clean.Template + "_built", clean.Order, false) };
                 KitchenMaps.Save(Path.Combine(folder, clean.Template + ".json"), Obj(clean.Template, clean.X / 100f, clean.Y / 100f, parts), Writer);
             }
-            var config = Path.Combine(contentRoot, "RoomRes", "Configs", "Room", "Room" + res);
+            var config = Path.Combine(root, "RoomRes", "Configs", "Room", "Room" + res);
             Directory.CreateDirectory(config);
             File.WriteAllText(Path.Combine(config, "RoomNode.json"), layout.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }) + "\n");
             var effects = Path.Combine(contentRoot, "RoomRes", "Prefabs", "effect");

@@ -111,7 +111,7 @@ public sealed class AssetCheck : Behaviour
 
     private static IReadOnlyDictionary<string, byte[]>? ReadBundle(string name, byte[] bytes)
     {
-        try { return BundleArchive.Read(new MemoryStream(bytes, writable: false), BundleLimits.Default); }
+        try { return BundleArchive.ReadStored(new MemoryStream(bytes, writable: false), BundleLimits.Default); }
         catch (BundleRejectedException e)
         {
             EngineLog.Error($"AssetCheck: the bundle {LogText.Clip(name)} is refused: {e.Message}");
@@ -297,20 +297,22 @@ public sealed class AssetCheck : Behaviour
         if (remoteVersion is not null)
             foreach (var item in remoteVersion.ResGroups.Values)
                 foreach (var (key, record) in item.AssetBundles) wanted[key] = record.Md5 ?? "";
-        var outstanding = wanted.Count;
-        foreach (var (key, md5) in wanted)
-            DownloadManager.Instance.DownloadInSeconds(key, md5, info =>
-            {
-                if (info.result != DownloadInfo.DownloadResult.Success) Fail(string.Format("can not download : {0}", info.url.Length > 0 ? info.url : Shown(info.fileName)));
-                outstanding--;
-            });
+        // A request an abort of every download drops ends without its callback: the wait follows the requests themselves.
+        var heard = new HashSet<DownloadInfo>();
+        var requests = wanted.Select(w => DownloadManager.Instance.DownloadInSeconds(w.Key, w.Value, info =>
+        {
+            heard.Add(info);
+            if (info.result != DownloadInfo.DownloadResult.Success) Fail(string.Format("can not download : {0}", info.url.Length > 0 ? info.url : Shown(info.fileName)));
+        })).ToList();
         const string progress = "download progress：{0:F1}%";
         Log(Percent(progress, 0), false);
-        while (outstanding > 0)
+        while (requests.Any(r => !r.Done))
         {
-            Log(Percent(progress, Share(wanted.Count - outstanding, wanted.Count)), true);
+            Log(Percent(progress, Share(requests.Count(r => r.Done), requests.Count)), true);
             yield return null;
         }
+        foreach (var dropped in requests.Where(r => !heard.Contains(r)))
+            Fail(string.Format("can not download : {0}", dropped.url.Length > 0 ? dropped.url : Shown(dropped.fileName)));
         Log(Percent(progress, 100), true);
         Log("download all asset done", false);
     }

@@ -122,8 +122,8 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
 
     /// <summary>
     /// Enters the cooking level of <paramref name="gameParm"/> through the game's cooking-level state once the room
-    /// of its map has its level files; without them it is refused with an error (the download prompt is not built).
-    /// Answers whether the level was asked for.
+    /// of its map has its level files; without them the player is offered the room's download and the level does
+    /// not start. Answers whether the level was asked for.
     /// </summary>
     public bool SwitchToCooking(EnterGameParm gameParm)
     {
@@ -131,14 +131,15 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
         if (LevelResVisiter.Instance is { } maps && !maps.IsCookingResReady(mapId))
         {
             // A map of a world not downloaded yet: the player is asked to download the world.
-            DebugUtil.LogError("{0}.SwitchToCooking: the files of map {1} are not on the device", nameof(CookingDataUtils), mapId);
+            DebugUtil.Log("{0}.SwitchToCooking: the files of map {1} are not on the device", nameof(CookingDataUtils), mapId);
             HvRestaurantDownloadController.ShowLackWorldRes(MapConfigManager.Instance.GetOwnWorld(mapId));
             return false;
         }
         var room = MapId2RoomId(mapId);
         if (LevelResVisiter.Instance is { } files && !files.IsRoomResReady(room, true))
         {
-            DebugUtil.LogError("{0}.SwitchToCooking: the level files of room {1} are not on the device", nameof(CookingDataUtils), room);
+            DebugUtil.Log("{0}.SwitchToCooking: the level files of room {1} are not on the device", nameof(CookingDataUtils), room);
+            HvRestaurantDownloadController.ShowLackRes(room);
             return false;
         }
         GameStates.EnterCookingLevel(gameParm);

@@ -60,5 +60,10 @@ public sealed class EventDispatcher : FrameTickManager<EventDispatcher>
         catch (Exception e) { EngineLog.Exception(e, "EventDispatcher: a listener failed; the events still queued wait for the next frame"); }
     }
 
-    private void Deliver(BaseEvent evt) => dicEvent.Deliver(evt.type, l => l(evt));
+    // The chain's copy walked in place: a delivery makes no closure.
+    private void Deliver(BaseEvent evt)
+    {
+        if (dicEvent.Snapshot(evt.type) is not { } chain) return;
+        foreach (var l in chain) l(evt);
+    }
 }

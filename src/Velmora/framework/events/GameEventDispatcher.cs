@@ -23,7 +23,7 @@ public sealed class GameEventDispatcher : Manager<GameEventDispatcher>
     public void RemoveListener(string eventKey, Delegate callback) => ListenersMap.Remove(eventKey, callback);
 
     /// <summary>A copy of the key's chain, or none when the key is absent.</summary>
-    public Delegate[]? GetMethods(string eventKey) => ListenersMap.Snapshot(eventKey);
+    public Delegate[]? GetMethods(string eventKey) => ListenersMap.Snapshot(eventKey)?.ToArray();
 
     public void Dispatch(string eventKey) =>
         Run(eventKey, Type.EmptyTypes, Array.Empty<object?>(), d => { if (d is not Action a) return false; a(); return true; });

@@ -47,6 +47,8 @@ public sealed class DelayActionManager
     public void Update(float delta)
     {
         if (current_time < CD) { current_time += delta; return; }
+        // Nothing waiting: walking the map would still allocate its enumerator.
+        if (m_MainThreadRecord.IsEmpty) { current_time = 0; return; }
         _keys.Clear();
         foreach (var pair in m_MainThreadRecord) _keys.Add(pair.Key);
         _fired.Clear();

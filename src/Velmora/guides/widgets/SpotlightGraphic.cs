@@ -67,8 +67,14 @@ public sealed class SpotlightGraphic : MaskableGraphic
         }
         var c = ctx.ToScreen(wc);
         var soft = material is { } m && m.HasProperty("_Gradient") ? MathF.Max(0, m.GetFloat("_Gradient")) * MathF.Abs(rt.lossyScale.X) : 6f;
-        Bands(screen, c, axes, soft, finalColor, (r, color) => Band(ctx, r.xMin, r.yMin, r.xMax, r.yMax, color));
+        // One delegate for every frame, reading the context of the draw under way.
+        _drawing = ctx;
+        Bands(screen, c, axes, soft, finalColor, _band ??= (r, color) => Band(_drawing!, r.xMin, r.yMin, r.xMax, r.yMax, color));
+        _drawing = null;
     }
+
+    private UIDrawContext? _drawing;
+    private Action<Rect, Color>? _band;
 
     /// <summary>
     /// The rectangles that fill <paramref name="screen"/> with <paramref name="color"/> except for the hole (centre

@@ -115,12 +115,19 @@ public abstract class TutorialMaskBase : Behaviour, IRaycastFilter
             Close();
             return;
         }
-        _targetScreenPoints = _targets.Where(t => t is not null && EngineObject.IsAlive(t)).Select(t =>
+        // The live targets' centres, into the array of the last refresh when their number is the same (this runs every few frames).
+        var live = 0;
+        foreach (var t in _targets) if (t is not null && EngineObject.IsAlive(t)) live++;
+        if (_targetScreenPoints.Length != live) _targetScreenPoints = new Vector2[live];
+        Span<Vector3> c = stackalloc Vector3[4];
+        var at = 0;
+        foreach (var t in _targets)
         {
-            var c = t!.GetWorldCorners();
+            if (t is null || !EngineObject.IsAlive(t)) continue;
+            t.GetWorldCorners(c);
             var mid = (c[0] + c[2]) / 2f;
-            return new Vector2(mid.X, mid.Y);
-        }).ToArray();
+            _targetScreenPoints[at++] = new Vector2(mid.X, mid.Y);
+        }
         var local = transform.InverseTransformPoint(new Vector3(_targetScreenPoints[0], 0));
         Mat.SetVector("_Center", new Vector4(local.X, local.Y, 0, 0));
         ShowSize(animate ? 1.3f : 1f);

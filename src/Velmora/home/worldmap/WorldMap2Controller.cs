@@ -226,7 +226,8 @@ public sealed partial class WorldMap2Controller : UIWindowController
 
     private void RefreshWidgets(Room room, bool unlocked, bool ready)
     {
-        var next = RoomManager.Instance?.GetRoom(room.Id + 1)?.data;
+        // The last room of the content has no next room to ask for.
+        var next = DataVisiter.Instance?.GetRoomCfg(room.Id + 1) is null ? null : RoomManager.Instance?.GetRoom(room.Id + 1)?.data;
         restaurantCell?.SetData(room.data, next, currentChapterId, unlocked, tableChapter?.World_resId ?? 1);
         starRow?.SetData(room.data, currentChapterId);
         starRow?.UpdateProgress(Math.Clamp(room.data.Level, 0, 6));

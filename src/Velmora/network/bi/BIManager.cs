@@ -180,6 +180,10 @@ public sealed class BIManager : Manager<BIManager>
         SendCommonEvent(m);
     }
 
+    /// <summary>Queues one common game event of the game's kinds with its argument texts (none allowed).</summary>
+    public void SendCommonGameEvent(Velmora.CommonGameEventType type, params string[] args) =>
+        SendCommonGameEvent((BiEventCommon.Types.CommonGameEventType)(int)type, args);
+
     public void SendCommonOpsEvent(string eventType, string eventId, CommonOpsEventAction action, IEnumerable<string> parameters)
     {
         var m = new CommonOpsEvent { EventType = eventType ?? "", EventId = eventId ?? "", EventAction = action };

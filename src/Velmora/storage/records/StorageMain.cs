@@ -27,6 +27,7 @@ public class StorageMain : StorageBase
     private readonly StorageAdTask adTaskData = new();
     private readonly StorageDataUpgrade dataUpgrade = new();
     private readonly StorageDictionary<string, int> grantedPurchases = new(syncForce: true);
+    private readonly StorageList<string> claimingGifts = new(syncForce: true);
 
     public StorageMailData MailData => mailData;
     public StorageGuide Guide => guide;
@@ -52,4 +53,7 @@ public class StorageMain : StorageBase
 
     /// <summary>The store transactions already granted, by transaction id, with the shop id each bought; a transaction is granted once.</summary>
     public StorageDictionary<string, int> GrantedPurchases => grantedPurchases;
+
+    /// <summary>The friends' gifts whose claim went to the server and whose answer was never handled, by gift id.</summary>
+    public StorageList<string> ClaimingGifts => claimingGifts;
 }

@@ -95,7 +95,14 @@ public sealed class RestaurantCellController : RestaurantCell
         roomLevel = room;
         nextroom = next;
         chapterId = chapter;
-        if (picture is not null) picture.sprite = ResourcesManager.Instance.GetSpriteVariant("World" + resid.ToString(CultureInfo.InvariantCulture), room.RoomIcon ?? "", false);
+        // A world not downloaded yet has no atlas to show its restaurant with: the cell shows none until it comes.
+        var atlas = "World" + resid.ToString(CultureInfo.InvariantCulture);
+        var held = AtlasConfigController.GetAtlasPath(atlas) is not { } node || AtlasConfigController.IsHeld(AtlasConfigController.Variant(node));
+        if (picture is not null)
+        {
+            picture.sprite = held ? ResourcesManager.Instance.GetSpriteVariant(atlas, room.RoomIcon ?? "", false) : null;
+            picture.enabled = picture.sprite is not null;
+        }
         if (titleText is not null) titleText.Term = room.RoomName ?? "";
         img_RestaurantLocked?.gameObject.SetActive(!unlocked);
         UIDecorationExpBar?.SetActive(unlocked);

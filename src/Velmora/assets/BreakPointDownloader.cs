@@ -1,0 +1,344 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Net.Http.Headers;
+using System.Security.Cryptography;
+using System.Threading.Channels;
+using Framework;
+using Halvik;
+using Halvik.SDKEvents;
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// The transfer of one file for the download queue, once its size is known: a range request for the bytes the
+/// partial file still lacks, read in fragments of <see cref="DownloadManager.FragmentSize"/> bytes and appended to
+/// the partial file as they arrive (the file is never held whole in memory), progress reported after every batch
+/// written, then the MD5 (taken as the bytes pass, the partial file's earlier bytes included) and the move into
+/// place. Any failure hands the request back to the queue for a retry. One downloader serves one attempt.
+/// </summary>
+public sealed class BreakPointDownloader
+{
+    private readonly DownloadInfo m_DownloadInfo;
+    private readonly DownloadManager _queue;
+
+    // Set while a batch's progress report waits for the main thread; the bytes written meanwhile join that batch.
+    private int _reportPending;
+
+    // The attempt's cancellation, shared with its size request.
+    private readonly CancellationTokenSource m_HttpRequest;
+
+    /// <summary>The transfer of <paramref name="info"/> for <paramref name="queue"/>, cancelled with <paramref name="attempt"/> (the attempt's own).</summary>
+    internal BreakPointDownloader(DownloadInfo info, DownloadManager queue, CancellationTokenSource attempt)
+    {
+        m_DownloadInfo = info;
+        _queue = queue;
+        m_HttpRequest = attempt;
+        _resumedAt = info.downloadedSize;
+    }
+
+    // The bytes the partial file held when the transfer began (the worker adds to the count before the main thread reports the start).
+    private readonly long _resumedAt;
+
+    /// <summary>
+    /// The transfer has begun (the queue's worker sends the range request as soon as the size is known): reported to
+    /// analytics; every later step is reported on the main thread.
+    /// </summary>
+    public void StartDownload()
+    {
+        var info = m_DownloadInfo;
+        DownloadManager.Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_DOWNLOAD_FILE_START, info.fileName, DownloadManager.Dec(_resumedAt));
+    }
+
+    /// <summary>Aborts the request; with <paramref name="retry"/> the request goes back to the queue, else it ends as ForceAbort once the worker stopped.</summary>
+    public void CancelDownload(bool retry)
+    {
+        DebugUtil.Log("Cancelling download: {0}", m_DownloadInfo.fileName);
+        m_HttpRequest.Cancel();
+        if (retry) _queue.RetryDownload(m_DownloadInfo);
+        else m_DownloadInfo.result = DownloadInfo.DownloadResult.ForceAbort;
+    }
+
+    // The bytes asked of the connection at a time.
+    private const int SocketReadSize = 1 << 18;
+
+    // Which side failed: the answer (no response) or the partial file (a write error).
+    private sealed class WriteFailure(Exception inner) : Exception(inner.Message, inner);
+
+    /// <summary>On the queue's worker: the range request and its answer; every step is handed to the main thread.</summary>
+    internal async Task Transfer(TimeSpan timeout, CancellationToken abort)
+    {
+        var info = m_DownloadInfo;
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
+        limit.CancelAfter(timeout);
+        var token = limit.Token;
+        try
+        {
+            using var get = new HttpRequestMessage(HttpMethod.Get, info.url);
+            get.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
+            // "bytes={have}-{size}": the end is one past the last byte; the server limits it to the file's end.
+            get.Headers.Range = new RangeHeaderValue(info.downloadedSize, info.downloadSize);
+            using var answer = await DownloadManager.Http.SendAsync(get, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var status = (int)answer.StatusCode;
+            if (status is < 200 or > 299)
+            {
+                // A partial file the server finds whole or past the end: the next attempt starts from byte 0.
+                if (status == 416) Written(() => File.Delete(info.tempPath));
+                _queue.Post(() => Unexpected(status));
+                return;
+            }
+            await using var body = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+            // The socket is read in large pieces; the fragments come out of that buffer (a read of the connection per
+            // fragment would cost more than the bytes themselves over a fast link).
+            await using var buffered = new BufferedStream(body, SocketReadSize);
+            var end = await ReadHttpStream(buffered, token).ConfigureAwait(false);
+            _queue.Post(end);
+        }
+        catch (WriteFailure e)
+        {
+            // An I/O error of exactly that kind names its stage (a full storage, or another I/O fault); others give their message.
+            var stage = e.InnerException is { } inner && inner.GetType() == typeof(IOException)
+                ? Utils.IsDiskFull(inner) ? "DiskFullException" : "IOException"
+                : null;
+            var message = LogText.Clip(e.Message);
+            _queue.Post(() => WriteFailed(stage, message));
+        }
+        catch (OperationCanceledException) when (abort.IsCancellationRequested)
+        {
+            _queue.Post(() => NoResponse("aborted"));
+        }
+        catch (OperationCanceledException)
+        {
+            _queue.Post(() => NoResponse($"no answer within {timeout.TotalSeconds:0} s"));
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException)
+        {
+            var why = "Server unreachable: " + LogText.Clip(e.Message);
+            _queue.Post(() => NoResponse(why));
+        }
+    }
+
+    /// <summary>
+    /// On the worker: appends the answer's fragments to the partial file as they arrive, reports each written batch,
+    /// and ends with the step the main thread takes: the MD5 matched and the file moved into place, the MD5 did not
+    /// match (the partial file deleted), or the answer ended short of the size.
+    /// </summary>
+    private async Task<Action> ReadHttpStream(Stream body, CancellationToken token)
+    {
+        var info = m_DownloadInfo;
+        await using var md5 = new Digest();
+        var size = info.downloadSize;
+        var have = info.downloadedSize;
+        var file = Written(() => new FileStream(info.tempPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 1 << 16));
+        await using (file.ConfigureAwait(false))
+        {
+            // The bytes an earlier attempt left count in the digest; the new ones follow them.
+            Written(() => file.SetLength(Math.Min(file.Length, have)));
+            for (var n = 0; ; )
+            {
+                var prefix = md5.Rent();
+                n = Written(() => file.Read(prefix, 0, Digest.BlockSize));
+                if (n == 0) break;
+                await md5.Add(prefix, n, token).ConfigureAwait(false);
+            }
+            // Fragments are read into a block of several; a full block goes to the digest in one hand-over.
+            var block = md5.Rent();
+            var used = 0;
+            int read;
+            while ((read = await body.ReadAsync(block.AsMemory(used, Math.Min(DownloadManager.FragmentSize, Digest.BlockSize - used)), token).ConfigureAwait(false)) > 0)
+            {
+                // Never more than the announced size: a longer body cannot be the file.
+                if (have + read > size)
+                {
+                    file.Close();
+                    Written(() => File.Delete(info.tempPath));
+                    info.downloadedSize = 0;
+                    return () => Md5Mismatch(have + read, "the answer is longer than the file");
+                }
+                try { file.Write(block, used, read); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new WriteFailure(e); }
+                used += read;
+                have += read;
+                info.downloadedSize = have;
+                if (used == Digest.BlockSize)
+                {
+                    await md5.Add(block, used, token).ConfigureAwait(false);
+                    block = md5.Rent();
+                    used = 0;
+                }
+                if (Interlocked.CompareExchange(ref _reportPending, 1, 0) == 0)
+                {
+                    Written(file.Flush);
+                    _queue.Post(Progress);
+                }
+            }
+            if (used > 0) await md5.Add(block, used, token).ConfigureAwait(false);
+            Written(file.Flush);
+        }
+        if (have < size) return () => NoResponse("the answer ended early");
+        var got = await md5.Result().ConfigureAwait(false);
+        if (!string.Equals(got.Trim(), info.fileMd5.Trim(), StringComparison.Ordinal))
+        {
+            Written(() => File.Delete(info.tempPath));
+            info.downloadedSize = 0;
+            return () => Md5Mismatch(have, "md5 error, retry download:" + info.tempPath + " =>" + got + " ## " + LogText.Clip(info.fileMd5, 40));
+        }
+        Written(() => File.Move(info.tempPath, info.savePath, overwrite: true));
+        return () => Succeeded(have);
+    }
+
+    /// <summary>
+    /// The MD5 of the bytes written, taken beside the transfer on a worker of its own: each block of fragments is
+    /// handed over once written and its buffer comes back for a later block, so the digest runs while bytes arrive.
+    /// </summary>
+    private sealed class Digest : IAsyncDisposable
+    {
+        private readonly IncrementalHash _md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
+        private readonly Channel<(byte[] Buffer, int Length)> _pending =
+            Channel.CreateBounded<(byte[], int)>(new BoundedChannelOptions(32) { SingleReader = true, SingleWriter = true });
+        private readonly ConcurrentQueue<byte[]> _free = new();
+        private readonly Task _run;
+
+        public Digest() => _run = Task.Run(Run);
+
+        private async Task Run()
+        {
+            await foreach (var (buffer, length) in _pending.Reader.ReadAllAsync().ConfigureAwait(false))
+            {
+                _md5.AppendData(buffer, 0, length);
+                _free.Enqueue(buffer);
+            }
+        }
+
+        /// <summary>The bytes of one block hand-over: eight fragments.</summary>
+        public const int BlockSize = DownloadManager.FragmentSize * 8;
+
+        /// <summary>A buffer of at least one block, free to fill (from the shared pool, so transfers reuse them).</summary>
+        public byte[] Rent() => _free.TryDequeue(out var b) ? b : ArrayPool<byte>.Shared.Rent(BlockSize);
+
+        /// <summary>Hands the first <paramref name="length"/> bytes of <paramref name="buffer"/> over; the buffer is not touched again until it comes back.</summary>
+        public ValueTask Add(byte[] buffer, int length, CancellationToken token) => _pending.Writer.WriteAsync((buffer, length), token);
+
+        /// <summary>The digest of everything handed over, as 32 lower-case hexadecimal digits.</summary>
+        public async Task<string> Result()
+        {
+            _pending.Writer.TryComplete();
+            await _run.ConfigureAwait(false);
+            return Convert.ToHexStringLower(_md5.GetHashAndReset());
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            _pending.Writer.TryComplete();
+            try { await _run.ConfigureAwait(false); }
+            finally
+            {
+                _md5.Dispose();
+                while (_free.TryDequeue(out var b)) ArrayPool<byte>.Shared.Return(b);
+            }
+        }
+    }
+
+    // A step on the partial file: its failure is a write error, not a failed answer.
+    private static void Written(Action step)
+    {
+        try { step(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new WriteFailure(e); }
+    }
+
+    private static T Written<T>(Func<T> step)
+    {
+        try { return step(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new WriteFailure(e); }
+    }
+
+    // ---- on the main thread ----
+
+    private bool Aborted => m_DownloadInfo.result == DownloadInfo.DownloadResult.ForceAbort;
+
+    // A request an abort of everything dropped before the main thread saw its transfer begin: nothing more of it is reported.
+    private bool Dropped => m_DownloadInfo.Done;
+
+    private void Progress()
+    {
+        Volatile.Write(ref _reportPending, 0);
+        if (!Aborted && !Dropped) m_DownloadInfo.OnProgressChange();
+    }
+
+    private void Unexpected(int status)
+    {
+        if (Dropped) return;
+        var info = m_DownloadInfo;
+        DebugUtil.Log("Unexpected response from server: {0}, StatusCode = {1}", info.url, status);
+        info.LastError = $"the server answered {status}";
+        if (!Aborted) info.result = DownloadInfo.DownloadResult.Failed;
+        DownloadManager.Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_DOWNLOAD_FILE_FAILURE, info.fileName, DownloadManager.Dec(info.downloadedSize), DownloadManager.Dec(status));
+        CancelDownload(true);
+    }
+
+    private void NoResponse(string why)
+    {
+        if (Dropped) return;
+        var info = m_DownloadInfo;
+        DebugUtil.Log("Response null. Server unreachable? Try again later. {0}", info.fileName);
+        info.LastError = why;
+        if (!Aborted) info.result = DownloadInfo.DownloadResult.ServerUnreachable;
+        DownloadManager.Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_DOWNLOAD_FILE_FAILURE, info.fileName, "0", "rep=null");
+        CancelDownload(true);
+    }
+
+    private void WriteFailed(string? stage, string message)
+    {
+        if (Dropped) return;
+        var info = m_DownloadInfo;
+        var bytes = DownloadManager.Dec(info.downloadedSize);
+        if (stage is not null)
+        {
+            EventManager.Instance.Trigger<DownloadFileEvent>().Data(info.fileName, stage, (int)Math.Min(int.MaxValue, info.downloadedSize), "").Trigger();
+            DownloadManager.Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_DOWNLOAD_FILE_FAILURE, info.fileName, bytes, stage);
+        }
+        else DownloadManager.Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_DOWNLOAD_FILE_FAILURE, info.fileName, bytes, message);
+        DebugUtil.Log("An error occured while downloading {0} due to {1}.Cancelling!", info.tempPath, message);
+        info.LastError = (stage ?? "write error") + ": " + message;
+        if (!Aborted) info.result = DownloadInfo.DownloadResult.Failed;
+        CancelDownload(true);
+    }
+
+    private void Md5Mismatch(long received, string why)
+    {
+        var info = m_DownloadInfo;
+        // The partial file is gone whether or not anyone still waits for it.
+        Finished(received);
+        if (Dropped) return;
+        DebugUtil.Log(why);
+        info.LastError = why;
+        if (!Aborted) info.result = DownloadInfo.DownloadResult.Md5Error;
+        CancelDownload(true);
+    }
+
+    private void Succeeded(long received)
+    {
+        var info = m_DownloadInfo;
+        DebugUtil.Log("Download finished : {0}", info.savePath);
+        // The file in place changed whether or not anyone still waits for it: the copy in memory goes.
+        Finished(received);
+        if (Dropped) return;
+        // An abort that came after the last byte still ends the request as aborted; the file in place is whole.
+        if (Aborted)
+        {
+            CancelDownload(true);
+            return;
+        }
+        DebugUtil.Log("md5 check success, move temp to final :{0}", info.fileName);
+        info.result = DownloadInfo.DownloadResult.Success;
+        _queue.FinishDownloadTask(info);
+    }
+
+    // The end of a transfer, whether the digest matched or not: the bundle of that name is closed, and analytics hear it.
+    private void Finished(long received)
+    {
+        var info = m_DownloadInfo;
+        EventManager.Instance.Trigger<DownloadFileEvent>().Data(info.fileName, "finish", (int)Math.Min(int.MaxValue, received), "").Trigger();
+        DownloadManager.Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_DOWNLOAD_FILE_SUCCESS, info.fileName, DownloadManager.Dec(received));
+    }
+}
