@@ -17,6 +17,9 @@ public sealed record HostOptions
     /// <summary>PNG file that receives the last frame (window runs only).</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>With <see cref="Screenshot"/>: also write every this many frames to FILE-NNNNNN.png (0: only the last frame).</summary>
+    public int ScreenshotEvery { get; init; }
+
     /// <summary>Input script to play (see <see cref="InputScript"/>).</summary>
     public string? Script { get; init; }
 
@@ -82,6 +85,7 @@ public sealed record HostOptions
           --headless          no window: the engine ticks a fixed 1/60 s step per frame as fast as it can
           --frames N          stop after N frames (N >= 1)
           --screenshot FILE   write the last frame to FILE (.png); needs a window, so not with --headless
+          --screenshot-every N  with --screenshot: also write frame N, 2N, ... beside FILE as FILE-000N.png
           --script FILE       play timed pointer and key events from FILE
           --server URL        play against the API server at URL (http only on 127.0.0.1/localhost, else https)
           --deep-link URL     open the game with a link (velmora:…?route=coupon&couponId=ID claims a coupon)
@@ -173,6 +177,17 @@ public sealed record HostOptions
                         return null;
                     }
                     o = o with { Frames = n };
+                    break;
+                }
+                case "--screenshot-every":
+                {
+                    if (!Value(args, ref i, arg, inline, "N", out var v, out error)) return null;
+                    if (WholeNumber(v) is not { } n)
+                    {
+                        error = $"--screenshot-every needs a whole number of 1 or more, got '{v}'";
+                        return null;
+                    }
+                    o = o with { ScreenshotEvery = n };
                     break;
                 }
                 case "--level":
@@ -355,6 +370,11 @@ public sealed record HostOptions
         if (RobotProblem(o, seen) is { } robot)
         {
             error = robot;
+            return null;
+        }
+        if (o is { ScreenshotEvery: > 0, Screenshot: null })
+        {
+            error = "--screenshot-every needs --screenshot FILE";
             return null;
         }
         if (o is { Headless: true, Screenshot: not null })

@@ -145,6 +145,8 @@ internal sealed partial class WindowLoop : IDisposable
             var h = Raylib.GetScreenHeight();
             _host.Frame(FrameStep(_options, _fps, Raylib.GetFrameTime()), w, h);
             Show(w, h);
+            if (EveryShot(_options, _host.FramesTicked) is { } shot && !Paint(shot))
+                throw new HostException($"--screenshot-every: could not write '{shot}' (is its folder writable and the disk not full?)");
         }
 
         report?.FrameStarts(_renderer.LastFrame);
@@ -154,6 +156,12 @@ internal sealed partial class WindowLoop : IDisposable
         if (_options.Screenshot is { } file && !Paint(file))
             throw new HostException($"--screenshot: could not write '{file}' (is its folder writable and the disk not full?)");
     }
+
+    /// <summary>The file frame <paramref name="frame"/> is written to under --screenshot-every, or null when it is not one of them.</summary>
+    internal static string? EveryShot(HostOptions o, long frame) =>
+        o is { ScreenshotEvery: > 0 and var every, Screenshot: { } file } && frame % every == 0
+            ? Path.Combine(Path.GetDirectoryName(file)!, $"{Path.GetFileNameWithoutExtension(file)}-{frame:D6}.png")
+            : null;
 
     // Paints the frame just stepped for a window of w × h, resizing the window first when the game asked for another size.
     private void Show(int w, int h)

@@ -27,7 +27,7 @@ public static class BuffEventArt
             new("WinStreak_mark_won", 96, 96, c => Mark(c, H("#8EDB6E"), H("#3FA845"), false)),
             new("WinStreak_mark_lock", 96, 96, c => Mark(c, H("#D8D2CC"), H("#A49C94"), false)),
             new("WinStreak_chief_flag", 72, 72, Flag),
-            new("WinStreak_reward", 112, 112, c => { Badge(c, H("#FFE9A8"), H("#E8A32A"), ChefHat); c.Fill(Star(88, 24, 16, 7), H("#FFFFFF")); }),
+            new("WinStreak_reward", 128, 128, c => { Badge(c, H("#FFE9A8"), H("#E8A32A"), ChefHat); c.Fill(Star(96, 28, 16, 7), H("#FFFFFF")); }),
             new("WinStreak_cake", 112, 112, Cake),
         };
         for (var i = 1; i <= 3; i++)

@@ -39,6 +39,10 @@ public static class EventsFeature
                 RankingModel.Instance.ParseRankingListServerData(EndlessActivityModel.Instance.ActivityId ?? "", list);
                 (UIManager.Instance.OpenCookingWindow(RankingListController.AssetPath, UIWindowType.PopupTip) as RankingListController)?.SetData(false);
             }));
+        selfTests.Add("timelimitpass", static () =>
+            // The time-limited pass's panel as its strip button opens it, once the event (from a --server) has its resources.
+            SelfTestTable.OpenWhenReady(static () => TimeLimitPassActivityModel.Instance.IsActivityOpened(),
+                static () => TimeLimitPassMainPanelController.Open()));
         selfTests.Add("nodienotice", static () =>
             // The no-die challenge's notice (nothing in the game opens it), once the event has its resources.
             SelfTestTable.OpenWhenReady(static () => NoDieChallengeActivityModel.Instance.IsActivityOpened(),

@@ -89,8 +89,10 @@ public sealed class MailModel : FrameTickManager<MailModel>
         {
             if (m.MailStatus != Mail.Types.MailStatus.Sent)
             {
-                // Claimed at the server: its rewards are owed only when no save of this player marked it read.
-                if (m.MailStatus == Mail.Types.MailStatus.Claimed && m.MailId.Length > 0 && ReadState is not null && Grant(m) is { } items)
+                // Claimed at the server: its rewards are owed only when this save sent the claim and never heard its
+                // answer. A claim this save never sent (another device's, or one whose marks an empty list cleared)
+                // was paid where it was made.
+                if (m.MailStatus == Mail.Types.MailStatus.Claimed && m.MailId.Length > 0 && ClaimSent(m.MailId) && Grant(m) is { } items)
                 {
                     DebugUtil.Log("MailModel: mail \"{0}\" was claimed and its rewards never reached the save; they are granted now", DebugUtil.Clip(m.MailId, 80));
                     recovered.AddRange(items);
@@ -136,11 +138,17 @@ public sealed class MailModel : FrameTickManager<MailModel>
 
     private static Halvik.Storage.StorageDictionary<string, int>? ReadState => StorageManager.RunningRecord<StorageMain>()?.MailData.MailState;
 
-    public bool IsRead(string mailId) => ReadState?.ContainsKey(mailId) ?? false;
+    // A mail's mark in the save: read (its rewards granted), or its claim sent and its answer not yet taken.
+    private const int ReadMark = 1;
+    private const int ClaimSentMark = 2;
+
+    public bool IsRead(string mailId) => ReadState is { } state && state.TryGetValue(mailId, out var mark) && mark != ClaimSentMark;
+
+    private static bool ClaimSent(string mailId) => ReadState is { } state && state.TryGetValue(mailId, out var mark) && mark == ClaimSentMark;
 
     public void SetRead(string mailId)
     {
-        if (ReadState is { } state) state[mailId] = 1;
+        if (ReadState is { } state) state[mailId] = ReadMark;
     }
 
     /// <summary>The system tab's badge: lit while a listed mail is unread.</summary>
@@ -151,6 +159,13 @@ public sealed class MailModel : FrameTickManager<MailModel>
     {
         WaitingManager.Instance.OpenWindow(30, 0);
         if (mails.TryGetValue(mailId, out var listed)) claiming[mailId] = listed.Mail;
+        // On disk before the claim goes out: a game closed after the server's write and before its answer finds the
+        // mail listed as claimed at the next start and pays it then.
+        if (ReadState is { } state && !IsRead(mailId))
+        {
+            state[mailId] = ClaimSentMark;
+            StorageManager.SaveNowIfRunning();
+        }
         APIManager.Instance.Send<CClaimMail, SClaimMail>(new CClaimMail { MailId = mailId }, OnClaimSystemMailResponse, (code, text, answer) =>
         {
             claiming.Remove(mailId);

@@ -128,6 +128,8 @@ public sealed class HostOptionsTests : IDisposable
     [InlineData("--screenshot $DIR/shot.bmp", "must end in .png")]
     [InlineData("--screenshot $DIR/missing/shot.png", "--screenshot: folder '")]
     [InlineData("--headless --screenshot $DIR/shot.png", "--screenshot needs a window")]
+    [InlineData("--screenshot-every 50", "--screenshot-every needs --screenshot FILE")]
+    [InlineData("--screenshot $DIR/shot.png --screenshot-every 0", "--screenshot-every needs a whole number of 1 or more, got '0'")]
     [InlineData("--data-dir $SCRIPT", "is a file, expected a folder")]
     [InlineData("--server http://10.1.2.3:5080", "--server: 'http://10.1.2.3:5080' is not on the loopback address; a server elsewhere must be reached over https")]
     [InlineData("--server 127.0.0.1:5080", "--server: '127.0.0.1:5080' is not an http:// or https:// address")]
@@ -165,5 +167,17 @@ public sealed class HostOptionsTests : IDisposable
         Assert.Equal(0, Program.Run(new[] { "--help" }, stdout, new StringWriter()));
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--script", "--help", "frame N", "click X Y" })
             Assert.Contains(option, stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData(100, 1L, false)]
+    [InlineData(100, 99L, false)]
+    [InlineData(100, 300L, true)]
+    [InlineData(0, 300L, false)]
+    public void EveryNthFrameIsWrittenBesideTheScreenshot(int every, long frame, bool written)
+    {
+        var o = HostOptions.Parse(Args($"--screenshot {_dir}/shot.png" + (every > 0 ? $" --screenshot-every {every}" : "")), out var error)!;
+        Assert.Null(error);
+        Assert.Equal(written ? Path.Combine(_dir, $"shot-{frame:D6}.png") : null, WindowLoop.EveryShot(o, frame));
     }
 }

@@ -145,4 +145,26 @@ public class StoryVideoTests
         Assert.Equal(finished + 1, HvBI.PendingGameEvents.Count(e => e == GameEventType.GAME_EVENT_FTE_ANIMATION_FINISHED));
         Assert.Null(cg.VideoObject);
     }
+
+    // Near its end the picture fades to show the home and its welcome beneath: the skip button, the subtitles and
+    // their dark band fade with it, and the video lets presses reach what it shows through (one skip button on screen).
+    [Fact]
+    public void TheVideosSkipAndSubtitleBandFadeWithItsPictureAndLetPressesThrough()
+    {
+        using var h = AtHome();
+        var events = Velmora.Engine.UI.EventSystem.Ensure();
+        var video = CGVideoManager.Instance.VideoObject!;
+        var skip = (RectTransform)video.transform.Find(CGVideoManager.SkipButtonPath)!;
+        var band = video.transform.Find("SubtitleBand")!.GetComponent<Image>()!;
+        Seconds(h, 1);
+        Assert.Same(skip.gameObject, events.Raycast(skip.WorldRect.center).gameObject?.GetComponentInParent<Button>()?.gameObject);
+
+        Seconds(h, 25.6f);
+        Assert.NotNull(CGVideoManager.Instance.VideoObject); // still playing its last seconds
+        var group = video.GetComponent<CanvasGroup>();
+        Assert.True(group is { alpha: < 0.95f }, "the skip button and the band keep their full strength over the home");
+        Assert.True(band.color.a * (group?.alpha ?? 1) < 0.4f);
+        var hit = events.Raycast(skip.WorldRect.center).gameObject;
+        Assert.True(hit is null || !hit.transform.IsChildOf(video.transform), "the fading video still takes the presses meant for what it shows");
+    }
 }

@@ -27,17 +27,24 @@ public sealed class EndlessShareAndBoardTests : IDisposable
         return h;
     }
 
+    /// <summary>The board of a hundred places (the player not among them), open over home.</summary>
+    private static RankingListController OpenBoard(GameHarness h)
+    {
+        var list = new SListLeaderboard();
+        for (var i = 1; i <= 100; i++) list.LeaderboardEntries.Add(new LeaderboardEntry { Rank = (ulong)i, Score = (ulong)(10_000 - i), Extra = "P" + i, LeaderboardEntryId = "p" + i });
+        RankingModel.Instance.ParseRankingListServerData(EndlessPeer.ActivityId, list);
+        var board = Assert.IsType<RankingListController>(UIManager.Instance.OpenCookingWindow(RankingListController.AssetPath, UIWindowType.PopupTip));
+        h.Frames(3);
+        return board;
+    }
+
     private static string[] Shares() => Sorvik.SandboxFiles.PathOf(Sorvik.NativeShareSheet.Record) is { } p && File.Exists(p) ? File.ReadAllLines(p) : [];
 
     [Fact]
     public void TheBoardShowsAHundredPlacesWithAFewRowsAndItsBoxesComeFromTheTournamentsAtlas()
     {
         using var h = Start();
-        var list = new SListLeaderboard();
-        for (var i = 1; i <= 100; i++) list.LeaderboardEntries.Add(new LeaderboardEntry { Rank = (ulong)i, Score = (ulong)(10_000 - i), Extra = "P" + i, LeaderboardEntryId = "p" + i });
-        RankingModel.Instance.ParseRankingListServerData(EndlessPeer.ActivityId, list);
-        var board = Assert.IsType<RankingListController>(UIManager.Instance.OpenCookingWindow(RankingListController.AssetPath, UIWindowType.PopupTip));
-        h.Frames(3);
+        var board = OpenBoard(h);
 
         Assert.Equal(100, board.RowCount);
         var rows = board.Rows.ToList();
@@ -57,6 +64,21 @@ public sealed class EndlessShareAndBoardTests : IDisposable
         Assert.Contains(board.Rows, r => r.RankNum == 61 && Rank(r) == "61");
         Assert.DoesNotContain(board.Rows, r => r.RankNum == 1);
         Assert.Equal("list_box5", board.Rows.Single(r => r.RankNum == 61).transform.Find("Box")!.GetComponent<Image>()!.sprite?.name);
+    }
+
+    // The player has no place yet: the own row waits at the bottom edge, and place 1 at the top shows whole.
+    [Fact]
+    public void AnUnrankedPlayersOwnRowWaitsAtTheBottomAndLeavesPlaceOneInView()
+    {
+        using var h = Start();
+        var board = OpenBoard(h);
+        Canvas.ForceUpdateCanvases();
+
+        var own = ((RectTransform)board.transform.Find(RankingListController.OwnChild.Path)!).WorldRect;
+        var first = ((RectTransform)board.Rows.Single(r => r.RankNum == 1).transform).WorldRect;
+        var viewport = ((RectTransform)board.transform.Find("Rankinglist/RankContent/Viewport")!).WorldRect;
+        Assert.False(own.Intersect(first).height > 1, $"the own row {own} lies over place 1 {first}");
+        Assert.InRange(own.yMin, viewport.yMin - 1, viewport.yMin + own.height);
     }
 
     [Fact]

@@ -58,4 +58,32 @@ public class CurrencyBarAtHomeTests
         game.Frames(60);
         Assert.Equal(shownBefore + 4321, ((UICurrencyGroupController)CurrencyUtils.InsUi!).ShownNumber(TopCurrencyType.Coin));
     }
+
+    /// <summary>Which slot objects of the bar are up now.</summary>
+    private static string ShownSlots(UICurrencyGroupController bar) =>
+        string.Join("+", new[] { ("Energy", UICurrencyGroupController.PathEnergy), ("Coin", UICurrencyGroupController.PathCoin), ("Star", UICurrencyGroupController.PathStar) }
+            .Where(s => bar.transform.Find(s.Item2)!.gameObject.activeSelf).Select(s => s.Item1));
+
+    // A window that asks for its own set and then hides the home's buttons (the shop, the daily tasks) asks twice
+    // within the energy slot's wait for its number: the slot leaves all the same, and does not cover the window.
+    [Theory]
+    [InlineData(TopCurrencyType.Coin | TopCurrencyType.HidePlus, TopCurrencyType.None, "")]
+    [InlineData(TopCurrencyType.Coin | TopCurrencyType.HidePlus, TopCurrencyType.Coin, "Coin")]
+    [InlineData(TopCurrencyType.None, TopCurrencyType.HomeStar, "Star")]
+    [InlineData(TopCurrencyType.Coin, TopCurrencyType.Energy | TopCurrencyType.Coin, "Energy+Coin")]
+    public void ASlotLeavingWhileTheNextSetComesLeavesOrStaysAsThatSetSays(TopCurrencyType first, TopCurrencyType second, string shown)
+    {
+        using var game = AtHome();
+        var bar = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar);
+        game.Frames(60);
+        Assert.Equal("Energy+Coin+Star", ShownSlots(bar));
+
+        CurrencyUtils.Show(first, true);
+        game.Frames(5);
+        CurrencyUtils.Show(second, true);
+        game.Frames(120);
+
+        Assert.Equal(shown, ShownSlots(bar));
+    }
 }

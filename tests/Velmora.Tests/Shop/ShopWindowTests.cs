@@ -223,6 +223,32 @@ public class ShopWindowTests
         }
     }
 
+    // At home the shop first sends the home's buttons and the room's bar away (the bar of the room lay over its
+    // cells), keeps only the coins on the currency bar, and brings the home back when it closes.
+    [Fact]
+    public void TheShopAtHomeHidesTheHomesButtonsAndRoomBarAndBringsThemBack()
+    {
+        using var game = new Velmora.Tests.Framework.Core.GameHarness();
+        game.RunUntil(SceneType.Home);
+        game.RunUntil(() => UIDecorationExpBarController.GetInstance() is not null && UIMainGroupController.Instance is not null, "the home's buttons and the room's bar");
+        game.Frames(60);
+        var expBar = (RectTransform)UIDecorationExpBarController.GetInstance()!.transform.Find("Root")!;
+
+        var shop = (GameShopPanelController)GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby))!;
+        game.Frames(90);
+        Assert.Equal(0, expBar.localScale.X, 2);
+        Assert.False(UIMainGroupController.Instance!.IsBtnsShowed);
+        var bar = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        Assert.Equal(TopCurrencyType.Coin | TopCurrencyType.HidePlus, bar.CurrentCurrency);
+        Assert.False(bar.transform.Find(UICurrencyGroupController.PathEnergy)!.gameObject.activeSelf);
+
+        shop.ReturnButtonClicked();
+        game.Frames(90);
+        Assert.Equal(1, expBar.localScale.X, 2);
+        Assert.True(UIMainGroupController.Instance!.IsBtnsShowed);
+        Assert.Equal(TopCurrencyType.Coin | TopCurrencyType.HomeStar, bar.CurrentCurrency);
+    }
+
     [Fact]
     public void ClosingAShopOpenedForPurchasesCountsAVisitWithoutPaymentAndGivesTheBarBack()
     {
@@ -233,7 +259,9 @@ public class ShopWindowTests
         s.Ui.Frames(60);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
         Assert.Equal(1, StorageManager.Instance.GetStorage<StorageCook>().OpenStoreTimesWithoutPayment);
-        Assert.Equal(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar, s.Bar.CurrentCurrency);
+        // The shop's own set (coins, no plus) is given back; what the bar shows then is the home's (see the home test below).
+        Assert.DoesNotContain(CurrencyUtils.specialWindows, w => w.window == GameShopPanelController.AssetPath);
+        Assert.NotEqual(TopCurrencyType.Coin | TopCurrencyType.HidePlus, s.Bar.CurrentCurrency);
 
         s.OpenShop(BiParm.StoreType.Boost).ReturnButtonClicked();
         s.Ui.Frames(60);

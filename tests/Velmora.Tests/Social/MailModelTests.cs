@@ -149,17 +149,21 @@ public class MailModelTests
     }
 
     /// <summary>How one listed mail's status plays out: coins after the list, after a claim answer for it, and after the same list again.</summary>
-    public sealed record StatusCase(string Name, Mail.Types.MailStatus Status, bool ReadBefore, int AfterList, int AfterClaim, bool InMailbox)
+    public enum Mark { None, ClaimSent, Read }
+
+    public sealed record StatusCase(string Name, Mail.Types.MailStatus Status, Mark Before, int AfterList, int AfterClaim, bool InMailbox)
     {
         public override string ToString() => Name;
     }
 
     public static TheoryData<StatusCase> Statuses() => new()
     {
-        new("a sent mail waits in the mailbox for its claim", Mail.Types.MailStatus.Sent, false, 0, 40, true),
-        new("a claimed mail the save never marked read is granted once by the list", Mail.Types.MailStatus.Claimed, false, 40, 40, false),
-        new("a claimed mail marked read was granted before", Mail.Types.MailStatus.Claimed, true, 0, 0, false),
-        new("a rewarded mail is the player's already", Mail.Types.MailStatus.Rewarded, false, 0, 0, false),
+        new("a sent mail waits in the mailbox for its claim", Mail.Types.MailStatus.Sent, Mark.None, 0, 40, true),
+        new("a sent mail whose earlier claim never reached the server waits for its claim", Mail.Types.MailStatus.Sent, Mark.ClaimSent, 0, 40, true),
+        new("a claimed mail whose claim the save sent and never heard back is granted once by the list", Mail.Types.MailStatus.Claimed, Mark.ClaimSent, 40, 40, false),
+        new("a claimed mail the save never sent a claim for was paid where it was claimed", Mail.Types.MailStatus.Claimed, Mark.None, 0, 0, false),
+        new("a claimed mail marked read was granted before", Mail.Types.MailStatus.Claimed, Mark.Read, 0, 0, false),
+        new("a rewarded mail is the player's already", Mail.Types.MailStatus.Rewarded, Mark.None, 0, 0, false),
     };
 
     [Theory]
@@ -170,7 +174,13 @@ public class MailModelTests
         var model = MailModel.Instance;
         var mail = NewMail("m", rewards: ("coin", 40u));
         mail.MailStatus = c.Status;
-        if (c.ReadBefore) model.SetRead("m");
+        if (c.Before == Mark.Read) model.SetRead("m");
+        if (c.Before == Mark.ClaimSent)
+        {
+            model.OnResponseMailList(List(NewMail("m", rewards: ("coin", 40u))));
+            model.ClaimMail("m"); // its answer never comes
+            Assert.False(model.IsRead("m"));
+        }
         var coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
         using var log = new DebugLogCapture();
         model.OnResponseMailList(List(mail));

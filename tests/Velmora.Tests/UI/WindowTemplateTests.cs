@@ -9,46 +9,11 @@ public class WindowTemplateTests
     /// <summary>Every window template shipped under the window folder, as window paths ("Home/UIMsgBox").</summary>
     public static TheoryData<string> ShippedWindows() => new(WindowPaths());
 
-    /// <summary>
-    /// The restaurants' folders of the window folder hold the cooking desk's object templates, not windows (checked by
-    /// the kitchen tests), and so do the seats' order bubble and its check mark (checked by the customer tests) and
-    /// the step guides' widgets (checked by the guide tests), and the truck level's foods, effects and trash can
-    /// (checked by the truck screen tests).
-    /// </summary>
-    private static bool IsDeskObject(string path) =>
-        System.Text.RegularExpressions.Regex.IsMatch(path, @"^Map\d+/") || path is "Common/OrderFrame" or "Common/OrderChecked"
-        || path.StartsWith("CrazyTruck/Foods/", StringComparison.Ordinal) || path.StartsWith("CrazyTruck/Effect/", StringComparison.Ordinal) || path == "CrazyTruck/Trash"
-        || path is "Common/GuideMask" or "Common/GuideNpc" or "Common/GuideArrow" or "Common/GuideTouchAnywhere";
-
     public static TheoryData<string> EventWindows() => new(EventWindowPaths());
 
     /// <summary>The live events' own windows: their sources beside the content (served as the events' downloaded bundles).</summary>
-    private static readonly string[] EventSourceRoots =
-        { Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "activities"), Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "eventres") };
-
-    /// <summary>Every live event's source folder.</summary>
-    private static IEnumerable<string> EventFolders => EventSourceRoots.Where(Directory.Exists).SelectMany(Directory.EnumerateDirectories);
-
     private static IEnumerable<string> EventWindowPaths() =>
-        EventFolders.SelectMany(e => Directory.Exists(Path.Combine(e, "Prefabs", "UI", "Cooking"))
-                ? Directory.EnumerateFiles(Path.Combine(e, "Prefabs", "UI", "Cooking"), "*.json", SearchOption.AllDirectories)
-                    .Select(f => Path.GetRelativePath(Path.Combine(e, "Prefabs", "UI", "Cooking"), f).Replace('\\', '/')[..^5])
-                : Enumerable.Empty<string>()).Order(StringComparer.Ordinal);
-
-    /// <summary>Serves the resources of every live event's source folder, as their mounted bundles would.</summary>
-    private sealed class EventSourceProvider : IResourceProvider
-    {
-        public ResourceData? TryLoad(string path, IReadOnlyList<string> extensions)
-        {
-            foreach (var e in EventFolders)
-                foreach (var ext in extensions)
-                {
-                    var file = Path.Combine(e, path + ext);
-                    if (File.Exists(file)) return new ResourceData(File.ReadAllBytes(file), file, ext);
-                }
-            return null;
-        }
-    }
+        ShippedTemplates.Downloaded.Where(t => ShippedTemplates.EventFolders.Contains(t.source)).Select(t => t.path).Order(StringComparer.Ordinal);
 
     [Theory]
     [MemberData(nameof(EventWindows))]
@@ -56,14 +21,9 @@ public class WindowTemplateTests
 
     private static IEnumerable<string> WindowPaths()
     {
-        var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "Prefabs", "UI", "Cooking");
-        return Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
-            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')[..^5])
-            .Where(p => !IsDeskObject(p) && !IsEffect(p) && !ShopCells.Templates.Contains(p) && !HomeCells.Templates.ContainsKey(p)); // the shop's and the home's cells have their own tests
+        return ShippedTemplates.BuiltIn
+            .Where(p => !ShippedTemplates.IsDeskObject(p) && !ShippedTemplates.IsEffect(p) && !ShopCells.Templates.Contains(p) && !HomeCells.Templates.ContainsKey(p)); // the shop's and the home's cells have their own tests
     }
-
-    /// <summary>Flying objects and bursts sit beside the windows at the paths the effects name; they are not windows.</summary>
-    private static bool IsEffect(string path) => path.StartsWith("Effect/", StringComparison.Ordinal) || path[(path.LastIndexOf('/') + 1)..].StartsWith("Efx_", StringComparison.Ordinal);
 
     /// <summary>Templates under the window folder that are plain pictures instantiated by code, with no component of their own.</summary>
     private static readonly string[] PictureTemplates =
@@ -109,7 +69,7 @@ public class WindowTemplateTests
     private static void CheckWindow(string path, bool eventWindow)
     {
         using var h = new UiHarness();
-        if (eventWindow) Velmora.Engine.Resources.AddProvider(new EventSourceProvider());
+        if (eventWindow) Velmora.Engine.Resources.AddProvider(new ShippedTemplates.SourceProvider());
         var type = TypedWindows.GetValueOrDefault(path) ?? UIRoot.FindWindowClass(UIRoot.ControllerClassName(path));
         if (type is null && (PictureTemplates.Contains(path) || DebugBuildWindows.Contains(path) || WidgetClass(path) is not null))
         {

@@ -19,6 +19,32 @@ public class WordScreenTests
         return LevelCollectionWords.GameMainUIController!;
     }
 
+    // The home's buttons came back a moment ago (a window closed: coins and stars, the energy slot leaving) when the
+    // level button is pressed: the word screen hides the bar, and no energy counter stays over its level title.
+    [Fact]
+    public void TheWordScreenEnteredJustAfterAWindowClosedHasNoCounterOverItsTitle()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(60);
+        CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
+        h.Frames(60);
+        UIMainGroupController.TryAnimShow(null, false);
+        h.Frames(10);
+        UIMainGroupController.Instance!.OpenWordGame();
+        h.RunUntil(() => LevelCollectionWords.GameMainUIController is { RootAnimatorLock: false }, "the word screen set up", 400);
+        h.Frames(120);
+
+        var bar = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        var title = (Velmora.Engine.RectTransform)LevelCollectionWords.GameMainUIController!.transform.Find("Root/LevelNum")!;
+        foreach (var slot in new[] { UICurrencyGroupController.PathEnergy, UICurrencyGroupController.PathCoin, UICurrencyGroupController.PathStar })
+        {
+            var shown = bar.transform.Find(slot)!;
+            Assert.False(shown.gameObject.activeInHierarchy && ((Velmora.Engine.RectTransform)shown).WorldRect.Overlaps(title.WorldRect),
+                $"the bar's {slot} is over the word screen's level title");
+        }
+    }
+
     internal static Vector2 Letter(GameHarness h, GameMainUIController screen, char c)
     {
         foreach (var letter in screen.TouchPanel!.LetterNodes)

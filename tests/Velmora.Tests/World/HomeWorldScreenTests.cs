@@ -23,9 +23,7 @@ public sealed class HomeWorldScreenTests : IDisposable
         restaurant.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
         _f.H.Frames(3);
         var cells = Window!.LevelListController!.controllers;
-        Assert.Single(cells); // a new player sees the free key box of round 1
-        cells[0].OnClick();
-        _f.H.RunUntil(() => cells.Count == 4 && !Window!.transform.Find("__Mask")!.gameObject.activeSelf, "round 1 revealed", 300);
+        Assert.Equal(4, cells.Count); // round 1's box costs nothing: a new player finds its levels open, the first chosen
         Assert.True(cells[0].IsSelected);
         var coins = CoinModel.Instance.CoinNumber();
         var highest = Client.MainMaxLevel;

@@ -55,6 +55,22 @@ public sealed class LevelWindowTests : IDisposable
         Assert.Equal("2/3", cells[3].View._txt_NeedKeyNumber!.GetText()); // the keys of 1011 and 1021 of the three round 2 needs
     }
 
+    // A new player: the first round's box costs no keys, so the first restaurant opens on its levels, the first one
+    // chosen with its start panel, instead of a lone "0/0" box and an empty right half.
+    [Fact]
+    public void ANewPlayersFirstRestaurantOpensOnItsFirstRoundsLevels()
+    {
+        Assert.Equal(0, Client.MainMaxRoundId);
+        var w = OpenWindow(1);
+        var cells = Cells(w);
+        Assert.Equal(new[] { 1011, 1021, 1031, 1041 }, cells.Select(c => c.LevelModel.SubLevels[0].LevelId));
+        Assert.Equal(LevelState.Normal, cells[0].LevelModel.LevelState);
+        Assert.Equal(LevelState.KeyBox, cells[^1].LevelModel.LevelState);
+        Assert.Equal(1, Client.MainMaxRoundId);
+        Assert.True(cells[0].IsSelected);
+        Assert.True(Shown(w.LevelListController!.State1));
+    }
+
     [Fact]
     public void AKeyBoxOfTheListsRestaurantOpensItsRoundAndTheNewCellsAppearBehindIt()
     {

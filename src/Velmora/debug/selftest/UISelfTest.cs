@@ -22,7 +22,7 @@ public static class UISelfTest
 
     public static void RunIfRequested()
     {
-        if (Requested) RoutineChain.Dispatcher.StartCoroutine(Run());
+        if (Requested) RoutineChain.Dispatcher.StartCoroutine(Run(Environment.GetEnvironmentVariable(EnvironmentSwitch)));
     }
 
     /// <summary>
@@ -50,10 +50,11 @@ public static class UISelfTest
             if (row.dialogueId == 1 && !seen.FinishedDialog.Contains(row.chapterId)) seen.FinishedDialog.Add(row.chapterId);
     }
 
-    private static IEnumerator Run()
+    /// <summary>Once home is reached, opens the self-test <paramref name="which"/> ("1" or none: the message box check).</summary>
+    internal static IEnumerator Run(string? which)
     {
         yield return ReachHome();
-        if (Environment.GetEnvironmentVariable(EnvironmentSwitch) is { } which && which != "1")
+        if (!string.IsNullOrEmpty(which) && which != "1")
         {
             // What a self-test opens waits while a guide is current, as every pop-up does, so its buttons are never
             // under the guide's mask.

@@ -10,7 +10,8 @@ namespace Velmora;
 /// the home world screen, "levels" the level window of map 1 with the key just won flying to its box, "upgrade"
 /// its cooker tab with the grill ready to level up, "unlock" the restaurant unlock window, "keys" the key finder and
 /// "start" the level window with boosts in stock (two of each pre-level boost, three small foods, one big food),
-/// "fragments" the same with the boost fragments bubble open, and "cookerlevelup" the grill's next level.
+/// "fragments" the same with the boost fragments bubble open, and "cookerlevelup" the grill's next level. While a
+/// guide is current it waits for the guide to end first.
 /// </summary>
 public static class WorldSelfTest
 {
@@ -19,15 +20,21 @@ public static class WorldSelfTest
 
     private static string? Mode => Environment.GetEnvironmentVariable(EnvironmentSwitch);
 
+    /// <summary>The switch's values.</summary>
+    public static readonly string[] Modes = { "home", "levels", "upgrade", "unlock", "keys", "start", "fragments", "cookerlevelup" };
+
     public static void RunIfRequested()
     {
-        if (Mode is not ("home" or "levels" or "upgrade" or "unlock" or "keys" or "start" or "fragments" or "cookerlevelup")) return;
-        RoutineChain.Dispatcher.StartCoroutine(Run(Mode));
+        if (Mode is not { } mode || Array.IndexOf(Modes, mode) < 0) return;
+        RoutineChain.Dispatcher.StartCoroutine(Run(mode));
     }
 
-    private static IEnumerator Run(string mode)
+    /// <summary>Once home is reached, plays the sample progress and shows <paramref name="mode"/>.</summary>
+    internal static IEnumerator Run(string mode)
     {
         yield return UISelfTest.ReachHome();
+        // Its windows wait while a guide is current, as the window self-tests' do: the guide's mask would take their presses.
+        while (PopUpGate.Blocking(PopUpGate.Holds.Guide) != PopUpGate.Holds.None) yield return null;
         StorageManager.Instance.GetStorage<StorageMain>().CommonData.PlayCG = true;
         var client = ClientMgr.Instance;
         while (client.WorldController is null) yield return null;

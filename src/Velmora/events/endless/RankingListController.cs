@@ -200,11 +200,14 @@ public sealed class ReuseItemSelf : RankingRow
         contentRT = sr.content;
         selfSize = (transform as RectTransform)?.rect.height ?? RowHeight;
         if (selfSize <= 0) selfSize = RowHeight;
-        viewPortSize = (sr.transform as RectTransform)?.rect.height ?? 0;
+        // The rows show inside the scroll view's viewport (inset in its frame): the pinned row keeps inside it.
+        viewPortSize = (sr.viewport ?? sr.transform as RectTransform)?.rect.height ?? 0;
         minOffY = 0.55f * selfSize - viewPortSize;
         maxOffY = -0.5f * selfSize;
-        lastAppearY = selfSize * (selfRank - 1);
-        firstAppearY = lastAppearY + selfSize - viewPortSize;
+        // A player with no place yet (rank 0) has nowhere in the list to show: the row waits at the bottom edge, as
+        // for a place below every one in view, instead of lying over place 1 at the top.
+        lastAppearY = selfRank > 0 ? selfSize * (selfRank - 1) : float.PositiveInfinity;
+        firstAppearY = selfRank > 0 ? lastAppearY + selfSize - viewPortSize : float.PositiveInfinity;
         MatchAppearPosition();
     }
 

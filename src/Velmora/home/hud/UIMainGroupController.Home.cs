@@ -499,13 +499,19 @@ public sealed partial class UIMainGroupController
         _content.anchoredPosition = _content.anchoredPosition with { X = c - w };
     }
 
+    /// <summary>
+    /// Scrolls the strip one viewport towards the end of the arrow pressed, as far as that end: no button is passed
+    /// by (a strip at most two viewports wide goes from end to end). The arrow of an end reached stops taking presses.
+    /// </summary>
     private void ScrollStrip(bool prev)
     {
         if (_content is null) return;
         var (w, c) = StripWidths();
-        _content.TweenAnchorPosX(prev ? c - w : w - c, 0.5f);
-        if (_prev is not null) _prev.interactable = !prev;
-        if (_next is not null) _next.interactable = prev;
+        var at = Math.Clamp(_content.anchoredPosition.X, Math.Min(0, w - c), 0);
+        var to = prev ? Math.Min(0, at + w) : Math.Max(w - c, at - w);
+        _content.TweenAnchorPosX(to, 0.5f);
+        if (_prev is not null) _prev.interactable = to < 0;
+        if (_next is not null) _next.interactable = to > w - c;
     }
 
     private void OnStripScrolled(Vector2 position)

@@ -399,7 +399,8 @@ public sealed partial class UIMainGroupController : UIWindowController
     /// <summary>Slides every group off the screen (the way back from the preview stays) and folds the menu.</summary>
     public void PlayOutAnims()
     {
-        SlideTo(_activityUI, Slide.StripHidden, true);
+        // The strip slides out past its own width, however many buttons it is wide.
+        SlideTo(_activityUI, -Math.Max(-Slide.StripHidden, _activityUI?.rect.width ?? 0), true);
         SlideTo(_integration, Slide.MenuHidden, true);
         SlideTo(_dailyTaskGroup, Slide.DailyTaskHidden, true);
         SlideTo(_leftUI, Slide.LeftHidden, false);

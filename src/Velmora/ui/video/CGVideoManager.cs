@@ -196,6 +196,14 @@ public sealed class CGVideoManager : Manager<CGVideoManager>
     {
         yield return new WaitForSeconds(FadeOutAfter);
         m_VideoRawImage?.TweenFade(0, FadeOutTime).SetUpdate(true);
+        // What the picture shows through (home, its welcome) is what the player sees and presses from now on: the
+        // skip button, the subtitles and their band go with the picture, and presses pass the screen.
+        if (EngineObject.IsAlive(m_VideoObject))
+        {
+            var group = m_VideoObject!.GetComponent<CanvasGroup>() ?? m_VideoObject.AddComponent<CanvasGroup>();
+            group.blocksRaycasts = false;
+            group.TweenAlpha(0, FadeOutTime).SetUpdate(true);
+        }
     }
 
     private void VideoLoopPointReached(VideoPlayer player)

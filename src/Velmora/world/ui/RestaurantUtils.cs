@@ -125,6 +125,18 @@ public static class RestaurantUtils
     }
 
     /// <summary>
+    /// Opens the key boxes of the map that cost no keys (the world's first round): what is free is open from the
+    /// start, so the map's window lists those levels instead of a box to pay nothing into.
+    /// </summary>
+    public static void OpenFreeKeyBoxes(int mapId)
+    {
+        if (World?.WorldModel is not { } world) return;
+        var mapText = CookRecords.Text(mapId);
+        var free = world.Levels.Where(l => l.LevelState == LevelState.KeyBox && l.StaticData?.MapId == mapText && l.KeysCost() == 0).Select(l => l.StaticData!.LevelId).ToList();
+        foreach (var levelId in free) ClientMgr.Instance.UnlockRoundByLevelId(levelId, 0, true);
+    }
+
+    /// <summary>
     /// Opens every key box the player can afford, in world order, the given map being the one the player is at.
     /// A festival box counts its own map's keys.
     /// </summary>

@@ -45,6 +45,7 @@ public sealed class UIDecorationMainControllerRestaurant
                 }
             }
         }
+        RestaurantUtils.OpenFreeKeyBoxes(MapId);
         var parm = new EnterRestaurantParm
         {
             restaurantUIType = RestaurantUIType.Levels,

@@ -26,8 +26,10 @@ public class HudTests
     private static bool Shown(UIMainGroupController hud) =>
         hud.IsBtnsShowed && BottomY(hud) == 0 && ((RectTransform)Child(hud, UIMainGroupController.LeftUIChild).transform).anchoredPosition.Y == 0;
 
+    // The event strip slides out by its own width: all of it leaves the screen.
     private static bool Hidden(UIMainGroupController hud) =>
-        !hud.IsBtnsShowed && BottomY(hud) == -328 && ((RectTransform)Child(hud, UIMainGroupController.ActivityUIChild).transform).anchoredPosition.X == -228
+        !hud.IsBtnsShowed && BottomY(hud) == -328 && Child(hud, UIMainGroupController.ActivityUIChild).transform is RectTransform strip
+        && strip.anchoredPosition.X == -strip.rect.width && strip.rect.width >= 228
         && ((RectTransform)Child(hud, UIMainGroupController.IntegrationButtonChild).transform).anchoredPosition.X == 220;
 
     [Fact]
@@ -181,6 +183,58 @@ public class HudTests
         game.Frames(40);
         Assert.Equal(-120, ((RectTransform)Child(hud, UIMainGroupController.ActivityContentChild).transform).anchoredPosition.X, 1);
         Assert.False(Child(hud, UIMainGroupController.NextButtonChild).GetComponent<Button>()!.interactable);
+    }
+
+    // A strip of many events: each arrow press moves it one viewport on, so every button comes into view on the way.
+    [Fact]
+    public void TheEventStripsArrowsPageOneViewportAtATimeToEitherEnd()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        var group = Child(hud, UIMainGroupController.InsertActivityGroupChild).transform;
+        var content = (RectTransform)Child(hud, UIMainGroupController.ActivityContentChild).transform;
+        var w = ((RectTransform)content.parent!).rect.width;
+        var filler = (RectTransform)GameObject.CreateUI("Event", group).transform;
+        filler.sizeDelta = new System.Numerics.Vector2(100, 96);
+        game.Frames(2);
+        filler.sizeDelta = new System.Numerics.Vector2(3 * w - (content.rect.width - 100), 96);
+        UIMainGroupController.RefreshUI();
+        game.Frames(4);
+        Assert.Equal(3 * w, content.rect.width, 1);
+        Button Arrow(UIChild<Button> child) => Child(hud, child).GetComponent<Button>()!;
+        float Press(UIChild<Button> child)
+        {
+            Arrow(child).onClick.Invoke();
+            game.Frames(40);
+            return content.anchoredPosition.X;
+        }
+
+        content.anchoredPosition = content.anchoredPosition with { X = 0 };
+        Assert.Equal(-w, Press(UIMainGroupController.NextButtonChild), 1);
+        Assert.True(Arrow(UIMainGroupController.NextButtonChild).interactable);
+        Assert.Equal(-2 * w, Press(UIMainGroupController.NextButtonChild), 1);
+        Assert.False(Arrow(UIMainGroupController.NextButtonChild).interactable); // the end
+        Assert.Equal(-w, Press(UIMainGroupController.PrevButtonChild), 1);
+        Assert.Equal(0, Press(UIMainGroupController.PrevButtonChild), 1);
+        Assert.False(Arrow(UIMainGroupController.PrevButtonChild).interactable); // the start
+    }
+
+    // A player whose hourly bonus is open: the cake and its time pill in the left column lie above the event strip, not under it.
+    [Fact]
+    public void TheLeftColumnsSlotsLieClearOfTheEventStrip()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        if (StorageManager.RunningRecord<StorageCook>() is { } cook) cook.MaxLevel = 1041;
+        UIMainGroupController.RefreshUI();
+        game.Frames(40);
+        var strip = ((RectTransform)Child(hud, UIMainGroupController.ActivityUIChild).transform).WorldRect;
+        var left = Child(hud, UIMainGroupController.LeftUIChild).transform;
+        Assert.True(left.Find("HourlyBonus")!.gameObject.activeInHierarchy, "the hourly bonus is not shown: the sample player does not reach it");
+        var under = left.GetComponentsInChildren<Graphic>(includeInactive: false)
+            .Where(g => g.transform is RectTransform rt && rt.WorldRect.Overlaps(strip))
+            .Select(g => $"{g.gameObject.name} {((RectTransform)g.transform).WorldRect}").ToList();
+        Assert.True(under.Count == 0, $"under the strip {strip}: " + string.Join(", ", under));
     }
 
     [Fact]

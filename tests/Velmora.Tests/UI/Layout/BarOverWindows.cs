@@ -1,0 +1,38 @@
+namespace Velmora.Tests.UI.Layout;
+
+/// <summary>
+/// The windows the currency bar stays over, with the slots it shows over each: the room their layouts leave at the
+/// top of the screen. The press sweep reads the bar over every window it opens and checks it against this table,
+/// so a window that comes to show another set, or a new window under the bar, is added here.
+/// </summary>
+public static class BarOverWindows
+{
+    /// <summary>The bar's slots, by the names of their objects ("Root/EnergyButton" …).</summary>
+    public const string Energy = "EnergyButton", Coin = "CoinButton", Star = "DiamondButton";
+
+    private static readonly string[] Home = { Energy, Coin, Star };
+
+    public static readonly IReadOnlyDictionary<string, string[]> Slots = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    {
+        // Pop-ups over home that leave its buttons and bar as they are.
+        ["ComingGift/UIComingGiftPopTip"] = Home, ["Common/BuyEnergy"] = Home, ["Common/ChooseProgress"] = Home, ["Common/CookerLevelUpUI"] = Home,
+        ["Common/FBLike"] = Home, ["Common/Fragment1"] = Home, ["Common/Login"] = Home, ["Common/NewEvent"] = Home, ["Common/Notice4"] = Home,
+        ["Common/Promo"] = Home, ["Common/RewardNWInfinityEnergy"] = Home, ["Common/SandboxAdCard"] = Home, ["Common/SaveProgress"] = Home,
+        ["Common/StarterPack"] = Home, ["Common/UINotice3"] = Home, ["Home/FlyMain"] = Home, ["Home/UIChapterReward"] = Home, ["Home/UIMsgBox"] = Home,
+        ["Home/UIRestaurantRankRewardPopup"] = Home, ["TimeLimitPass/TipReward"] = Home, ["Words/BonusWordsUI"] = Home, ["Words/RandomReward"] = Home,
+        ["World1/WorldMap1"] = Home, ["Common/UIDebugPanel"] = Home,
+        // The reward window shows the slots its rewards fly to: any of them.
+        ["Home/UIPublicReward"] = Home,
+        // Windows that ask the bar for a set of their own.
+        ["Common/shopPurchase"] = new[] { Coin }, ["Common/shopPurchase2"] = new[] { Coin }, ["Common/shopPurchase3"] = new[] { Coin },
+        ["DailyTask/UIDailyTaskMain"] = new[] { Coin }, ["DecorationTask/UIDecorationTaskMain"] = new[] { Star }, ["Home/GameShopPanel"] = new[] { Coin },
+        ["Home/UIDecorationStageReward"] = new[] { Coin }, ["Home/UIGallerySpin"] = new[] { Coin }, ["ProgressivePackage/UIProgressivePackageMain"] = new[] { Coin },
+        ["CrazyTruck/UI/CrazyTruckWorldMapUI"] = new[] { Coin, Star },
+        // The live events' windows over home.
+        ["Tournament/RankingList"] = Home, ["Endless/EndlessNotice"] = Home, ["CollectChallenge/CollectChallengeNotice"] = Home, ["NoDieChallenge/NoDieChallengeNotice"] = Home,
+        ["MysteryBox/MysteryBoxEnabledWarning"] = Home, ["MysteryBox/MysteryBoxGetBuffReward"] = Home, ["WinStreak/WinStreakActivityDescription"] = Home,
+        ["WinStreak/WinStreakDisabledWarning"] = Home, ["WinStreak/WinStreakNotice"] = Home, ["ActivityRoomXmas/UIActivityRoomXmas"] = Home,
+        ["ComboMaster/ComboMasterNotice"] = Home, ["ComboMaster/ComboMasterProgressDescription"] = Home, ["PiggyBank/PiggyBankReward"] = Home,
+        ["ComboMaster/ComboMasterReward"] = Home, ["CollectChallenge/CollectChallengeLeaderboard"] = Home,
+    };
+}

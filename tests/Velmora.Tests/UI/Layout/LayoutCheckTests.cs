@@ -1,0 +1,80 @@
+using System.Numerics;
+using Velmora.Engine;
+
+namespace Velmora.Tests.UI.Layout;
+
+/// <summary>Each rule of the layout check on a small template that breaks it, and beside it the forms it allows.</summary>
+public class LayoutCheckTests
+{
+    private static string Node(string name, string rect, string components = "", string children = "", bool active = true) =>
+        $$"""{ "name": "{{name}}", "active": {{(active ? "true" : "false")}}, "rect": { {{rect}} }, "components": [ {{components}} ], "children": [ {{children}} ] }""";
+
+    private const string Button = """{ "type": "Image", "color": "#FFFFFFFF" }, { "type": "Button" }""";
+
+    private static string At(float x, float y, float w, float h) => $$""" "anchoredPosition": [{{x}}, {{y}}], "sizeDelta": [{{w}}, {{h}}] """;
+
+    private static string Label(string text, int size = 20, string overflow = "Wrap") =>
+        $$"""{ "type": "Text", "text": "{{text}}", "fontSize": {{size}}, "horizontalOverflow": "{{overflow}}", "color": "#000000FF" }""";
+
+    /// <summary>A window of the children given, checked on the reference screen; "K_LONG" is a key whose German text is long.</summary>
+    private static List<LayoutFinding> Check(string children, IReadOnlyList<(string, Rect)>? bar = null)
+    {
+        using var h = new UiHarness();
+        h.AddTemplate("Test/Fixture", Node("Fixture", """ "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] """, "", children));
+        var go = Templates.Load(UIRoot.WindowFolder + "/Test/Fixture")!.Instantiate(UIRoot.Instance.mRoot!.transform);
+        Velmora.Engine.UI.LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)go.transform);
+        var check = new LayoutCheck(new Vector2(1334, 750), new (string, Func<string, string?>)[]
+        {
+            ("en", k => k == "K_LONG" ? "Play" : null),
+            ("de", k => k == "K_LONG" ? "Jetzt sofort spielen und gewinnen" : null),
+        }) { BarArea = bar ?? Array.Empty<(string, Rect)>() };
+        return check.Check("Test/Fixture", go);
+    }
+
+    public static TheoryData<string, string> Faults() => new()
+    {
+        // A label whose German text needs two lines in a one-line box, named with the locale.
+        { Node("Title", At(0, 0, 200, 30), Label("K_LONG", 24)), "TextFit Title [de]" },
+        // A label that may not wrap, wider than its box.
+        { Node("Caption", At(0, 0, 80, 30), Label("A caption far too long", 20, "Overflow")), "TextFit Caption [en]" },
+        // Two buttons laid half over each other (the tournament result's Continue and Share).
+        { Node("Continue", At(0, 0, 260, 92), Button) + "," + Node("Share", At(150, 0, 260, 92), Button), "Overlap Continue Share" },
+        // A button past the right edge.
+        { Node("Close", At(680, 0, 72, 72), Button), "OffScreen Close" },
+        // A title under the bar's coin slot.
+        { Node("Title", """ "anchorMin": [0.5, 1], "anchorMax": [0.5, 1], "pivot": [0.5, 1], "anchoredPosition": [-250, -10], "sizeDelta": [200, 60] """, Label("Shop", 40)), "UnderBar Title" },
+        // A picture cut by the mask of a box that does not scroll (the win streak's reward in its cell).
+        { Node("Box", At(0, 0, 100, 100), """{ "type": "Image", "color": "#FFFFFFFF" }, { "type": "RectMask2D" }""", Node("Hat", At(30, 0, 100, 100), """{ "type": "Image", "color": "#FFFFFFFF" }""")), "Clipped Box/Hat" },
+        // Two framed halves of one panel side by side (the pass panel's seam).
+        { Node("Left", At(-100, 0, 200, 300), """{ "type": "Image", "color": "#FFFFFFFF", "sprite": "Common/panel_inner", "imageType": "Sliced" }""")
+          + "," + Node("Right", At(100, 0, 200, 300), """{ "type": "Image", "color": "#FFFFFFFF", "sprite": "Common/panel_inner", "imageType": "Sliced" }"""), "Seam Left Right" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void EachRuleNamesTheNodeAndLocaleOfWhatBreaksIt(string children, string expected)
+    {
+        var bar = new[] { (BarOverWindows.Coin, Rect.MinMax(322, 678, 532, 738)) };
+        var found = Check(children, bar).Select(f => $"{f.Rule} {f.Node}" + (f.Rule is LayoutRule.Overlap or LayoutRule.Seam ? " " + f.Other : "") + (f.Locale is null ? "" : $" [{f.Locale}]")).ToList();
+        Assert.Contains(expected, found);
+    }
+
+    public static TheoryData<string> Allowed() => new()
+    {
+        // The same two buttons as two states one layout group places side by side.
+        "{ \"name\": \"Row\", \"rect\": { " + At(0, 0, 700, 100) + " }, \"components\": [ { \"type\": \"HorizontalLayoutGroup\", \"spacing\": 40, \"childAlignment\": \"MiddleCenter\", \"childControlWidth\": false, \"childControlHeight\": false, \"childForceExpandWidth\": false, \"childForceExpandHeight\": false } ], \"children\": [ "
+            + Node("Continue", At(0, 0, 260, 92), Button) + "," + Node("Share", At(0, 0, 260, 92), Button, active: false) + " ] }",
+        // A badge button inside the button it belongs to.
+        Node("Slot", At(0, 0, 200, 60), Button, Node("Plus", At(80, 0, 40, 40), Button)),
+        // A German text that fits a box made for it.
+        Node("Title", At(0, 0, 520, 40), Label("K_LONG", 24)),
+        // A picture inside a list that scrolls sideways: its rows are clipped by scrolling.
+        Node("List", At(0, 0, 300, 120), """{ "type": "ScrollRect", "horizontal": true, "vertical": false, "viewport": "@List/Viewport", "content": "@List/Viewport/Content" }""",
+            Node("Viewport", """ "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] """, """{ "type": "Image", "color": "#FFFFFF01" }, { "type": "Mask" }""",
+                Node("Content", At(0, 0, 900, 120), "", Node("Far", At(350, 0, 100, 100), """{ "type": "Image", "color": "#FFFFFFFF" }""")))),
+    };
+
+    [Theory]
+    [MemberData(nameof(Allowed))]
+    public void WhatTheWindowsMeanIsNotFound(string children) => Assert.Empty(Check(children));
+}

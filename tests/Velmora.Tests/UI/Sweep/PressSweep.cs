@@ -1,0 +1,239 @@
+using System.Numerics;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora.Tests.UI.Sweep;
+
+/// <summary>A button whose press went elsewhere, or a label something else lies over: the window, the element, and what took it.</summary>
+public sealed record SweepFinding(string Window, string Element, string TookIt, bool IsLabel = false, bool IsCut = false)
+{
+    public override string ToString() =>
+        $"{Window}: \"{Element}\" — " + (IsCut ? "cut by " : IsLabel ? "the label lies under " : "the press went to ") + TookIt;
+}
+
+/// <summary>What one sweep found: the window swept (its path), the buttons pressed, the findings, and the currency bar's slots shown over it.</summary>
+public sealed record SweepResult(string Label, string? Window, int Pressed, IReadOnlyList<SweepFinding> Missed, IReadOnlyList<string> Bar);
+
+/// <summary>
+/// Presses every active button of the window on top at its centre, as the event system resolves a press: the
+/// immediate-mode panel first, then the topmost graphic that catches rays across the canvases (sorting order, masks,
+/// canvas groups and cut-outs respected) and the nearest object above it that handles the press. A press that ends
+/// anywhere but on the button is a miss, named by the object that took it and the window it belongs to.
+/// </summary>
+public static class PressSweep
+{
+    /// <summary>Overlays that stay over the windows rather than windows a player opens: the bar, loading, guides, the tip box, the waiting overlay.</summary>
+    private static readonly string[] Overlays =
+    {
+        UINameConst.UICurrencyGroup, UINameConst.UIGuidePortrait, UINameConst.UITipBox, UINameConst.UICameraDebug, UINameConst.UIWaiting,
+        UINameConst.UITransition, UINameConst.UILoading,
+    };
+
+    private static bool IsWindow(UIWindow w) => EngineObject.IsAlive(w) && w.mIsOpen && w.gameObject.activeInHierarchy && Array.IndexOf(Overlays, w.WindowName) < 0;
+
+    /// <summary>The open window drawn on top, overlays aside; none when no window is open.</summary>
+    public static UIWindow? TopWindow() => OpenWindows().LastOrDefault();
+
+    /// <summary>Every open window, overlays aside, lowest drawn first.</summary>
+    public static List<UIWindow> OpenWindows()
+    {
+        var ui = UIManager.Instance;
+        var open = new List<UIWindow>();
+        for (var l = 0; l <= (int)UIWindowLayer.Max; l++)
+            foreach (var w in ui.LayerWindows((UIWindowLayer)l))
+                if (IsWindow(w)) open.Add(w);
+        return open;
+    }
+
+    /// <summary>
+    /// Sweeps what an opening showed: the topmost of the windows open now that were not open before
+    /// (<paramref name="before"/>), or, when it opened none, every open window. <paramref name="label"/> names the
+    /// opening in the findings.
+    /// </summary>
+    public static SweepResult Run(EngineRuntime runtime, string label, IReadOnlyCollection<UIWindow> before)
+    {
+        Canvas.ForceUpdateCanvases();
+        var open = OpenWindows();
+        var opened = open.Where(w => !before.Contains(w)).ToList();
+        var targets = opened.Count > 0 ? new List<UIWindow> { opened[^1] } : open;
+        var missed = new List<SweepFinding>();
+        var pressed = 0;
+        var es = EventSystem.current ?? throw new InvalidOperationException("no event system");
+        var bar = BarSlots();
+        var screen = Rect.MinMax(0, 0, runtime.Drawing.ScreenWidth, runtime.Drawing.ScreenHeight);
+        foreach (var top in targets)
+        {
+            var window = $"{label} ({top.WindowName})";
+            foreach (var button in PressableButtons(top, runtime))
+            {
+                pressed++;
+                var centre = ((RectTransform)button.transform).WorldRect.center;
+                var name = PathIn(top.transform, button.transform);
+                if (runtime.GuiHoldsPointer(new Vector2(centre.X, runtime.Drawing.ScreenHeight - centre.Y)))
+                {
+                    missed.Add(new SweepFinding(window, name, "the immediate-mode panel"));
+                    continue;
+                }
+                var hit = es.Raycast(centre).gameObject;
+                var taker = hit is null ? null : ExecuteEvents.GetEventHandler<IPointerDownHandler>(hit) ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
+                if (ReferenceEquals(taker, button.gameObject)) continue;
+                missed.Add(new SweepFinding(window, name, Describe(taker ?? hit)));
+            }
+            // A label is read where its letters are: what catches a press there shows whether something else lies over it.
+            foreach (var text in top.GetComponentsInChildren<Text>(includeInactive: false))
+            {
+                if (!text.isActiveAndEnabled || text.text.Trim().Length == 0 || text.color.a <= 0.01f || Hidden(text.transform)) continue;
+                var inked = Velmora.Tests.UI.Layout.LayoutCheck.Inked(text);
+                foreach (var p in Grid.Select(g => Lerp(inked, g.X, g.Y)))
+                {
+                    if (!screen.Contains(p) || !InsideClips(text.transform, p)) continue;
+                    var over = es.Raycast(p).gameObject;
+                    if (over is null || over.transform.IsChildOf(top.transform) || !DrawnAbove(over.transform, top.transform)) continue;
+                    missed.Add(new SweepFinding(window, PathIn(top.transform, text.transform), Describe(over), IsLabel: true));
+                    break;
+                }
+            }
+            missed.AddRange(CutByTheirContainers(top, window));
+        }
+        return new SweepResult(label, opened.Count > 0 ? targets[0].WindowName : null, pressed, missed, bar.Select(b => b.slot).ToList());
+    }
+
+    private static Vector2 Lerp(Rect r, float u, float v) => new(r.xMin + r.width * u, r.yMin + r.height * v);
+
+    // Where a label's letters are sampled: the middle first, then eight points about its edges.
+    private static readonly Vector2[] Grid =
+        new[] { 0.5f, 0.15f, 0.85f }.SelectMany(v => new[] { 0.5f, 0.15f, 0.85f }.Select(u => new Vector2(u, v))).ToArray();
+
+    /// <summary>
+    /// The pictures and labels of the window that their container's mask cuts along an edge it does not scroll past
+    /// (a strip that scrolls sideways still shows its buttons whole from top to bottom).
+    /// </summary>
+    private static IEnumerable<SweepFinding> CutByTheirContainers(UIWindow top, string window)
+    {
+        foreach (var g in top.GetComponentsInChildren<Graphic>(includeInactive: false))
+        {
+            if (!g.isActiveAndEnabled || g.color.a <= 0.05f || Hidden(g.transform)) continue;
+            if (g is Text t && t.text.Trim().Length == 0 || g is Image { sprite: null }) continue;
+            var r = g is Text text ? Velmora.Tests.UI.Layout.LayoutCheck.Inked(text) : ((RectTransform)g.transform).WorldRect;
+            if (r.width <= 0 || r.height <= 0) continue;
+            for (var x = g.transform.parent; x is not null && !ReferenceEquals(x, top.transform.parent); x = x.parent)
+            {
+                if (x is not RectTransform clip || !x.gameObject.ComponentList.Any(c => c is Mask { enabled: true } or RectMask2D { enabled: true })) continue;
+                var scroll = x.parent?.gameObject.ComponentList.OfType<ScrollRect>().FirstOrDefault(s => ReferenceEquals(s.viewport, clip));
+                var c = clip.WorldRect;
+                var cut = new List<string>();
+                if (scroll is not { vertical: true })
+                {
+                    if (r.yMin < c.yMin - 2) cut.Add($"lower edge by {c.yMin - r.yMin:0}");
+                    if (r.yMax > c.yMax + 2) cut.Add($"upper edge by {r.yMax - c.yMax:0}");
+                }
+                if (scroll is not { horizontal: true })
+                {
+                    if (r.xMin < c.xMin - 2) cut.Add($"left edge by {c.xMin - r.xMin:0}");
+                    if (r.xMax > c.xMax + 2) cut.Add($"right edge by {r.xMax - c.xMax:0}");
+                }
+                // Only what shows inside the container at all is cut by it (what lies wholly outside is scrolled away).
+                if (cut.Count > 0 && r.Overlaps(c)) yield return new SweepFinding(window, PathIn(top.transform, g.transform), $"\"{PathIn(top.transform, clip)}\"'s {string.Join(", ", cut)}", IsCut: true);
+                break;
+            }
+        }
+    }
+
+    /// <summary>True when <paramref name="a"/> draws over <paramref name="b"/>: on a canvas of higher order, or later in their shared tree.</summary>
+    private static bool DrawnAbove(Transform a, Transform b)
+    {
+        var ca = RootCanvas(a);
+        var cb = RootCanvas(b);
+        if (!ReferenceEquals(ca, cb)) return (ca?.sortingOrder ?? int.MinValue) > (cb?.sortingOrder ?? int.MinValue);
+        var chainB = new List<Transform>();
+        for (var x = b; x is not null; x = x.parent) chainB.Add(x);
+        Transform? below = a;
+        for (var x = a; x is not null; below = x, x = x.parent)
+        {
+            var i = chainB.IndexOf(x);
+            if (i < 0) continue;
+            if (i == 0) return false; // a lies inside b
+            return below!.GetSiblingIndex() > chainB[i - 1].GetSiblingIndex();
+        }
+        return false;
+    }
+
+    // The canvas that draws the object: the nearest one above that sorts on its own, else the topmost one.
+    private static Canvas? RootCanvas(Transform t)
+    {
+        Canvas? topmost = null;
+        for (var x = t; x is not null; x = x.parent)
+            foreach (var c in x.gameObject.ComponentList)
+                if (c is Canvas { enabled: true } canvas)
+                {
+                    if (canvas.overrideSorting) return canvas;
+                    topmost = canvas;
+                }
+        return topmost;
+    }
+
+    /// <summary>The slots of the currency bar shown now, with their rectangles on screen.</summary>
+    public static List<(string slot, Rect area)> BarSlots()
+    {
+        var slots = new List<(string, Rect)>();
+        if (CurrencyUtils.InsUi is not UICurrencyGroupController { mIsOpen: true } bar || !bar.gameObject.activeInHierarchy) return slots;
+        foreach (var path in new[] { UICurrencyGroupController.PathEnergy, UICurrencyGroupController.PathCoin, UICurrencyGroupController.PathStar, UICurrencyGroupController.PathXCoin })
+            if (bar.transform.Find(path + "/Root") is RectTransform root && root.gameObject.activeInHierarchy)
+                slots.Add((path[(path.LastIndexOf('/') + 1)..], root.WorldRect));
+        return slots;
+    }
+
+
+    /// <summary>
+    /// The buttons and toggles of the window a player can press now: active, interactable, visible (no fully
+    /// transparent group above), with their centre on the screen and inside every clipping container above them.
+    /// </summary>
+    public static IEnumerable<Selectable> PressableButtons(UIWindow window, EngineRuntime runtime)
+    {
+        var screen = Rect.MinMax(0, 0, runtime.Drawing.ScreenWidth, runtime.Drawing.ScreenHeight);
+        foreach (var s in window.GetComponentsInChildren<Selectable>(includeInactive: false))
+        {
+            if (s is not (Button or Toggle) || !s.isActiveAndEnabled || !s.IsInteractable()) continue;
+            if (s.transform is not RectTransform rt || rt.rect.width <= 0 || rt.rect.height <= 0) continue;
+            var centre = rt.WorldRect.center;
+            if (!screen.Contains(centre) || Hidden(s.transform) || !InsideClips(s.transform, centre)) continue;
+            yield return s;
+        }
+    }
+
+    // A group above with no opacity draws nothing: the player sees no button there.
+    private static bool Hidden(Transform t)
+    {
+        for (var x = t; x is not null; x = x.parent)
+            foreach (var c in x.gameObject.ComponentList)
+                if (c is CanvasGroup { enabled: true } g && g.alpha <= 0.01f) return true;
+        return false;
+    }
+
+    private static bool InsideClips(Transform t, Vector2 p)
+    {
+        for (var x = t.parent; x is not null; x = x.parent)
+            foreach (var c in x.gameObject.ComponentList)
+                if (c is Mask { enabled: true } or RectMask2D { enabled: true } && x is RectTransform r && !r.ContainsWorldPoint(p)) return false;
+        return true;
+    }
+
+    private static string PathIn(Transform root, Transform t)
+    {
+        if (ReferenceEquals(root, t)) return t.gameObject.name;
+        var names = new List<string>();
+        for (var x = t; x is not null && !ReferenceEquals(x, root); x = x.parent) names.Add(x.gameObject.name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    /// <summary>What took a press: the object's path, and the window (or other root) it belongs to.</summary>
+    private static string Describe(GameObject? go)
+    {
+        if (go is null) return "nothing (no graphic there catches rays)";
+        var window = go.GetComponentInParent<UIWindow>();
+        return window is not null
+            ? $"\"{PathIn(window.transform, go.transform)}\" of {window.WindowName} ({window.uiWindowLayer})"
+            : $"\"{go.transform.GetPath()}\"";
+    }
+}

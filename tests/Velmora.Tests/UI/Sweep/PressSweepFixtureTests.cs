@@ -1,0 +1,39 @@
+namespace Velmora.Tests.UI.Sweep;
+
+/// <summary>The sweep on two small windows: what it finds when another window lies over a button or a label, and what it passes.</summary>
+public class PressSweepFixtureTests
+{
+    private static string Box(string name, float x, float y, float w, float h, string components) =>
+        $$"""{ "name": "{{name}}", "rect": { "anchoredPosition": [{{x}}, {{y}}], "sizeDelta": [{{w}}, {{h}}] }, "components": [ {{components}} ] }""";
+
+    [Fact]
+    public void APressOrALabelUnderAnotherWindowIsNamedWithThatWindowAndTheRestPasses()
+    {
+        using var h = new UiHarness();
+        const string button = """{ "type": "Image", "color": "#FFFFFFFF" }, { "type": "Button" }""";
+        const string label = """{ "type": "Text", "text": "Read me", "fontSize": 24, "color": "#000000FF", "raycastTarget": false }""";
+        const string mute = """{ "type": "Image", "color": "#FFFFFFFF", "raycastTarget": false }, { "type": "Button" }""";
+        const string panel = """{ "type": "Image", "color": "#336699FF" }""";
+        const string screen = "\"rect\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] }";
+        h.AddTemplate("Test/StackA", "{ \"name\": \"StackA\", " + screen + ", \"children\": [ " + string.Join(", ",
+            Box("Left", -300, 0, 200, 80, button), Box("Right", 300, 0, 200, 80, button), Box("Mute", 0, -200, 200, 80, mute),
+            Box("Covered", -300, 200, 300, 40, label), Box("Clear", 300, 200, 300, 40, label)) + " ] }");
+        // A panel of a window drawn above, over the left half of the screen.
+        h.AddTemplate("Test/StackB", "{ \"name\": \"StackB\", " + screen + ", \"children\": [ " + Box("Panel", -300, 0, 500, 700, panel) + " ] }");
+        h.Manager.OpenCookingWindow("Test/StackB", UIWindowLayer.Tips, UIWindowType.PopupTip);
+        var before = PressSweep.OpenWindows();
+        h.Manager.OpenCookingWindow("Test/StackA", UIWindowLayer.Normal, UIWindowType.PopupTip);
+        h.Frames();
+
+        var result = PressSweep.Run(h.Runtime, "fixture", before);
+
+        Assert.Equal("Test/StackA", result.Window);
+        Assert.Equal(3, result.Pressed);
+        var found = result.Missed.Select(m => $"{m.Element} > {m.TookIt}").ToList();
+        Assert.Contains("Left > \"Panel\" of Test/StackB (Tips)", found);
+        // A button whose picture catches no rays: the press falls through to what lies beneath (the root's dispatcher).
+        Assert.Contains(found, f => f.StartsWith("Mute > ", StringComparison.Ordinal) && f.Contains("UIEventDispatcher", StringComparison.Ordinal));
+        Assert.Contains(result.Missed, m => m is { Element: "Covered", IsLabel: true } && m.TookIt.Contains("Test/StackB"));
+        Assert.DoesNotContain(result.Missed, m => m.Element is "Right" or "Clear");
+    }
+}

@@ -1,0 +1,35 @@
+using Velmora.Tests.UI.Layout;
+
+namespace Velmora.Tests.UI.Sweep;
+
+/// <summary>
+/// The press sweep's intended findings, each with its reason. "Where" is the opening as the findings name it
+/// ("storesaleshop [guides off] (Home/GameShopPanel)"), "What" the button or label, "Other" what took the press or
+/// lies over the label.
+/// </summary>
+public static class SweepAllowList
+{
+    private const string Guide = "\"UIGuidePortrait\" of Home/UIGuidePortrait (Guide)";
+
+    public static readonly Allowed[] Entries =
+    {
+        new("{blur,eventviews} *", "*", "*{ShowcaseCanvas,EventViewShowcase}*",
+            "the showcase draws a canvas of its own over home (it opens no window): home lies under it by design"),
+        new("{iris,word,word:portrait} *", "Root/ButtonsGroup/*Group/*Button", "\"Root/ButtonsGroup/*Group/LockState/LockButton\" of Words/*",
+            "a boost locked until its level: its lock takes the press and opens the tip that tells when"),
+        new("progressivepack *", "Root/CommoditiesGroup/UIProgressivePackageBundle/*", "\"Root/CommoditiesGroup/UIProgressivePackageBundle/LockState\" of *",
+            "a stage's lock covers its buttons until the stage before is bought"),
+        new("progressivepackfree *", "CloseButton", "\"RewardGroup/UIPublicRewardBest\" of *",
+            "the furniture just claimed shows over the whole offer and takes its one tap (\"Tap to continue\") before the offer can close"),
+
+        // ---- the tutorials: a new player's ("guides on") and those met after the home's were followed ("guides followed") ----
+        new("* [guides on] (Home/{UIMainGroup,UIDecorationMain,UIDecorationExpBar})", "Root/{LeftUI,ActivityUI,Bottom/MsgUI/BtnRoomListOld,Bottom/MsgUI/BtnDisplayAll,Bottom/MsgUI/MsgTitle,IntegrationButton,DailyTaskGroup,ExpBar,LevelLabel,Reward,ScreenOrigin}*", Guide,
+            "a new player's first tutorial points at the level button and holds the home's other presses until it is followed (the level button takes its press)"),
+        new("{iris,word,word:portrait} [guides {on,followed}] *", "*", Guide,
+            "the word game's first tutorial asks for the drag over C, A and T and holds every other press until it is done"),
+        new("truckmap [guides followed] (CrazyTruck/UI/CrazyTruckWorldMapUI)", "{HelpButton,HomeButton,PlayButton,Title}*", Guide,
+            "the truck's first tutorial points at its first level's cell and holds the map's other presses until that cell is tapped"),
+    };
+
+    public static bool Allows(SweepFinding f) => Entries.Any(a => a.Matches(f.Window, f.Element, f.TookIt));
+}

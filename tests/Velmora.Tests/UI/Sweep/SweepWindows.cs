@@ -1,0 +1,110 @@
+using System.Collections;
+using Gameplay;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+
+namespace Velmora.Tests.UI.Sweep;
+
+/// <summary>One thing the sweep opens over home: its name in findings and how it is opened once home is reached.</summary>
+/// <param name="Events">Needs the live events of the peer with their resources.</param>
+public sealed record SweepWindow(string Name, Func<IEnumerator> Open, bool Events = false)
+{
+    public override string ToString() => Name;
+}
+
+/// <summary>
+/// Everything the game can show over home, in one list: every entry of the self-test table (the features add theirs
+/// as they install, so a new one joins the sweep by itself), the message box check, every mode of the world
+/// self-test and every window of the home pop-up chain that no self-test opens, at the shipped window size, and the
+/// screens that turn to portrait turned ("portrait" turns home, "word:portrait" the word screen with its own button).
+/// </summary>
+public static class SweepWindows
+{
+    /// <summary>The self-test names whose window belongs to a live event (served by the peer with the event's resources).</summary>
+    public static readonly string[] UiEvents =
+    {
+        "endless", "endlessboard", "combomaster", "combomasterreward", "collectboard", "timelimitpass", "nodienotice", "piggybank", "piggybankdrop", "piggybankreward", "piggybankwarning", "piggybanklead",
+        "festivalnotice", "festivalshop", "winstreak", "winstreaknotice", "winstreakwarning", "mysterybox", "mysteryboxreward", "mysteryboxwarning",
+        // These two go into a level: the last of a game that opens the others one after another.
+        "winstreaklevel", "winstreakwon",
+    };
+
+    /// <summary>The names in the self-test table of a game that has installed its features (read once, from a game of its own).</summary>
+    public static IReadOnlyList<string> TableNames => Table.Value;
+
+    private static readonly Lazy<string[]> Table = new(() =>
+    {
+        using var h = new GameHarness();
+        return SelfTestTable.Current.Names.Order(StringComparer.Ordinal).ToArray();
+    });
+
+    /// <summary>The self-tests that show their window offline: the message box check and every table entry that needs no live event.</summary>
+    private static IEnumerable<string> UiOffline() => new[] { "1" }.Concat(TableNames.Where(n => Array.IndexOf(UiEvents, n) < 0));
+
+    private static IEnumerator Ui(string name) => UISelfTest.Run(name);
+
+    private static IEnumerator Empty()
+    {
+        yield break;
+    }
+
+    private static IEnumerator Act(Action open)
+    {
+        open();
+        yield break;
+    }
+
+    /// <summary>The word screen of level 1 entered the way the home's level button does; turned to portrait with its own button when asked.</summary>
+    private static IEnumerator WordScreen(bool portrait)
+    {
+        if (Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>() is { } word) word.StorageWordInfo.Level = 1;
+        UIMainGroupController.Instance?.OpenWordGame();
+        for (var i = 0; i < 900 && LevelCollectionWords.GameMainUIController is null; i++) yield return null;
+        for (var i = 0; i < 60; i++) yield return null;
+        if (portrait) LevelCollectionWords.GameMainUIController?.OnRotationButtonClick();
+    }
+
+    /// <summary>The windows of the home pop-up chain that no self-test opens, each as its check opens it.</summary>
+    private static IEnumerable<SweepWindow> HomePopUps()
+    {
+        var sources = new HomePopUpSources();
+        yield return new("popup:decorationtasks", () => Act(() => sources.OpenDecorationTasks()));
+        yield return new("popup:truck", () => Act(() =>
+        {
+            DebugTruckEvent.OpenOffline();
+            CrazyTruckPopUps.TryPopUp();
+        }));
+#if DEBUG
+        // The debug panel (F5) of development builds, over home as the testers open it.
+        yield return new("debug:panel", () => Act(() => UIDebugPanelController.Open()));
+#endif
+        yield return new("popup:collectrank", () => Act(() => CollectionRankActivityModel.Instance.TryShowNotice()), Events: true);
+        yield return new("popup:combomaster", () => Act(() => ComboMasterActivityModel.Instance.CheckActivityNoticePop()), Events: true);
+        yield return new("popup:timelimitpass", () => Act(TimeLimitPassEvent.PopPanel), Events: true);
+        yield return new("popup:mail", () => Act(() => sources.PopAutoMail()), Events: true);
+        // The chain passes the holiday sale by while a guide is current; here it waits for the guide's end instead.
+        yield return new("popup:salebag", () => Act(() => PopUpGate.Show("sweep salebag", () => sources.OpenSaleBag(Empty()), PopUpGate.Holds.Guide)), Events: true);
+    }
+
+    /// <summary>Every entry of the sweep.</summary>
+    public static IReadOnlyList<SweepWindow> All => Entries.Value;
+
+    private static readonly Lazy<List<SweepWindow>> Entries = new(() =>
+        UiOffline().Select(n => new SweepWindow(n, () => Ui(n)))
+            .Concat(WorldSelfTest.Modes.Select(m => new SweepWindow("world:" + m, () => WorldSelfTest.Run(m))))
+            .Concat(new[] { new SweepWindow("word", () => WordScreen(false)), new SweepWindow("word:portrait", () => WordScreen(true)) })
+            .Concat(HomePopUps())
+            .Concat(UiEvents.Select(n => new SweepWindow(n, () => Ui(n), Events: true)))
+            .ToList());
+
+    /// <summary>The entry of that name.</summary>
+    public static SweepWindow Named(string name) => All.Single(w => w.Name == name);
+
+    /// <summary>The offline entries cut into <paramref name="parts"/> groups of about the same size, each short enough for one test.</summary>
+    public static IEnumerable<IReadOnlyList<SweepWindow>> OfflineGroups(int parts)
+    {
+        var offline = All.Where(w => !w.Events).ToList();
+        var size = (offline.Count + parts - 1) / parts;
+        for (var i = 0; i < parts; i++) yield return offline.Skip(i * size).Take(size).ToList();
+    }
+}
