@@ -62,6 +62,9 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         var lc = tiny.lvCollection!;
         Assert.Equal((1, 1011), (lc.ActivityLevelId, lc.LevelId));
         Assert.Equal(4, NoDieChallengeEnergyModel.Instance.EnergyNumber());
+        // The map and its screens give way to the kitchen: none of them is left over the level.
+        h.Frames(5);
+        Assert.All(new[] { NoDieUi.StartUI, NoDieUi.MainUI, NoDieUi.World }, p => Assert.Null(UIManager.Instance.GetOpenedWindowByPath(p)));
 
         lc.LevelResult.DebugForceSuccess();
         GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
