@@ -3,10 +3,11 @@ using Velmora.Engine;
 namespace Velmora.Tests.Desktop;
 
 /// <summary>
-/// A new player's first minutes played by mouse in the real window with the tutorials on, in two runs that start
+/// A new player's first minutes played by mouse in the real window with the tutorials on, in three runs that start
 /// apart and run side by side: from a first start through the privacy notice, the story, the welcome dialogue and the
-/// home's tutorial into word level 1; and from a save made there, word level 1 spelled through its two guided
-/// words, home again, and the shop. A press any guide, pendant or window held back would stop the way there.
+/// home's tutorial into word level 1; from a save made there, word level 1 spelled through its two guided words and
+/// home again; and from a save made when it was won, the shop. A press any guide, pendant or window held back would
+/// stop the way there. The saves each run starts from are made by the same taps played headless.
 /// </summary>
 public abstract class FirstMinutesRuns() : WindowRunFolder("velmora-first-")
 {
@@ -39,6 +40,40 @@ public abstract class FirstMinutesRuns() : WindowRunFolder("velmora-first-")
 
     protected static int Count(StbImageSharp.ImageResult shot, Rect r, Func<(byte r, byte g, byte b), bool> what) =>
         Screen.Pixels(r).Count(p => what(Screen.Pixel(shot, p.x, p.y)));
+
+    // Word level 1 opened by the level button at frame 300: C, A, T as its first guide shows, then A, C, T as the
+    // second asks; then the level's Home button.
+    protected const string WordTaps = """
+        frame 550 down 1047 282
+        frame 555 move 980 400
+        frame 560 move 906 526
+        frame 565 move 1050 526
+        frame 570 move 1188 526
+        frame 575 up 1188 526
+        frame 1050 down 906 526
+        frame 1055 move 980 400
+        frame 1060 move 1047 282
+        frame 1065 move 1120 400
+        frame 1070 move 1188 526
+        frame 1075 up 1188 526
+        frame 1350 click 667 493
+        """;
+
+    /// <summary>The taps with every frame number moved on by <paramref name="frames"/>.</summary>
+    protected static string Shifted(string taps, int frames) => string.Join("\n", taps.Split('\n').Select(l =>
+        l.StartsWith("frame ", StringComparison.Ordinal) && l.Split(' ') is var w && int.TryParse(w[1], out var f)
+            ? string.Join(' ', w.Skip(2).Prepend((f + frames).ToString(System.Globalization.CultureInfo.InvariantCulture)).Prepend("frame"))
+            : l));
+
+    /// <summary>Runs the host headless on the data folder (a save for a window run to start from); fails unless its log has <paramref name="mark"/>.</summary>
+    protected void Headless(string data, string taps, int frames, string mark, string otherwise)
+    {
+        var (_, log) = RunHost("headless", data, taps, frames, "--headless");
+        Assert.True(File.ReadLines(Path.Combine(data, "velmora.log")).Any(l => l.Contains(mark, StringComparison.Ordinal)), $"{otherwise}; the log:\n{log}");
+    }
+
+    // A green button (the shop's price buttons, the home's level button).
+    protected static bool PriceGreen((byte r, byte g, byte b) c) => c.g > 160 && c.g > c.r + 40 && c.b < 130;
 }
 
 /// <summary>From a first start to word level 1's first guide, by mouse in the window.</summary>
@@ -66,49 +101,53 @@ public sealed class FirstMinutesWindowTests : FirstMinutesRuns
     }
 }
 
-/// <summary>From a save made in word level 1 (by a first start played headless) to the shop, by mouse in the window.</summary>
+/// <summary>From a save made in word level 1 (by a first start played headless) through its two guided words and home again, by mouse in the window.</summary>
 public sealed class FirstMinutesWordLevelWindowTests : FirstMinutesRuns
 {
     // The game starts at home with the tutorial's hand on the level button again.
     private const string Taps = """
         frame 300 click 928 676
-        # word level 1: C, A, T as its first guide shows, then A, C, T as the second asks
-        frame 550 down 1047 282
-        frame 555 move 980 400
-        frame 560 move 906 526
-        frame 565 move 1050 526
-        frame 570 move 1188 526
-        frame 575 up 1188 526
-        frame 1050 down 906 526
-        frame 1055 move 980 400
-        frame 1060 move 1047 282
-        frame 1065 move 1120 400
-        frame 1070 move 1188 526
-        frame 1075 up 1188 526
-        # the level's Home button, then the home's Shop
-        frame 1350 click 667 493
-        frame 1700 click 61 133
-        """;
+        """ + "\n" + WordTaps;
 
-    // The shop's price buttons (the diamond packs' green buttons), where home shows its wall.
-    private static readonly Rect[] PriceButtons = { new(745, 258, 150, 30), new(955, 258, 150, 30), new(745, 458, 150, 30), new(955, 458, 150, 30) };
-
-    private static bool PriceGreen((byte r, byte g, byte b) c) => c.g > 160 && c.g > c.r + 40 && c.b < 130;
+    // The level button at home, green once it is pressed through.
+    private static readonly Rect LevelButton = new(800, 640, 250, 80);
 
     [SkippableFact]
-    public void FromASaveInWordLevel1ANewPlayerSpellsItsTwoGuidedWordsAndReachesTheShopByMouse()
+    public void FromASaveInWordLevel1ANewPlayerSpellsItsTwoGuidedWordsAndGoesHomeByMouse()
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
         var data = Directory.CreateDirectory(Path.Combine(Dir, "data")).FullName;
         // The same first start, headless, leaves its save in word level 1.
-        var (_, firstLog) = RunHost("first", data, FirstStartTaps, FirstStartFrames, "--headless");
-        Assert.True(File.ReadLines(Path.Combine(data, "velmora.log")).Any(l => l.Contains("GAME_EVENT_ENTER_WORDS 1", StringComparison.Ordinal)),
-            $"the headless first start did not reach word level 1; the log:\n{firstLog}");
+        Headless(data, FirstStartTaps, FirstStartFrames, "GAME_EVENT_ENTER_WORDS 1", "the headless first start did not reach word level 1");
+
+        var png = Path.Combine(Dir, "home.png");
+        var (_, log) = RunHost("word", data, Taps, 1500, "--screenshot", png);
+        var lines = File.ReadAllText(Path.Combine(data, "velmora.log"));
+        Assert.True(lines.Contains("GAME_EVENT_PASS_WORDS 1", StringComparison.Ordinal), $"word level 1 was not won; the log:\n{log}");
+        Assert.True(lines.Contains("GAME_EVENT_FTE_TAP_RETURN_1", StringComparison.Ordinal), $"the level's Home button was not pressed through; the log:\n{log}");
+        var green = Count(Screen.Load(png), LevelButton, PriceGreen);
+        Assert.True(green > 5000, $"home is not on screen at the end ({green} pixels of its level button); the log:\n{log}");
+    }
+}
+
+/// <summary>From a save made when word level 1 was won (its first minutes played headless) to the shop, by mouse in the window.</summary>
+public sealed class FirstMinutesShopWindowTests : FirstMinutesRuns
+{
+    // The shop's price buttons (the diamond packs' green buttons), where home shows its wall.
+    private static readonly Rect[] PriceButtons = { new(745, 258, 150, 30), new(955, 258, 150, 30), new(745, 458, 150, 30), new(955, 458, 150, 30) };
+
+    [SkippableFact]
+    public void FromASaveAfterWordLevel1ANewPlayerReachesTheShopByMouse()
+    {
+        Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
+        var data = Directory.CreateDirectory(Path.Combine(Dir, "data")).FullName;
+        // The first minutes through word level 1, headless, in one run (the level is entered at frame 1050): the game
+        // starts at home from the save it leaves.
+        Headless(data, FirstStartTaps + "\n" + Shifted(WordTaps, 750), 2000, "GAME_EVENT_PASS_WORDS 1", "the headless first minutes did not win word level 1");
 
         var png = Path.Combine(Dir, "shop.png");
-        var (_, log) = RunHost("word", data, Taps, 1900, "--screenshot", png);
-        var shot = Screen.Load(png);
-        var green = PriceButtons.Sum(r => Count(shot, r, PriceGreen));
+        var (_, log) = RunHost("shop", data, "frame 300 click 61 133\n", 500, "--screenshot", png);
+        var green = PriceButtons.Sum(r => Count(Screen.Load(png), r, PriceGreen));
         Assert.True(green > 3000, $"the shop is not on screen at the end ({green} price-button pixels); the log:\n{log}");
     }
 }
