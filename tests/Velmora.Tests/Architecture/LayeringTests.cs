@@ -201,7 +201,7 @@ public class LayeringTests
         ("ui -> network", "the pop-up queue asks whether a social login is bound (PopupSubSystem: AccountManager.HasBindFacebook) and the localisation takes its remote texts " +
             "(LocalizationManager: ChangeableConfig.AddChangeableConfig); back, the account's screens are windows"),
         ("ui -> shop", "the reward window resolves fragment boxes (UIPublicRewardController: ItemFragmentSubSystem) and the lack-of-diamonds box and the top bar open the shop " +
-            "(UIInterface, UIHomeEntries: GameShopPanelController.Open, BiParm); back, the shop's screens are windows"),
+            "(UIInterface, UIHomeEntries: GameShopPanelController.Open); back, the shop's screens are windows"),
         ("world -> cooking", "the level list fills the start panel's views (LevelListController: LevelStart2PlayStateView, LevelPropertyView), the restaurant finders open it on a " +
             "tab (RestaurantUtils, UIDecorationMainControllerRestaurant: CookingDataUtils, OpenLevelUIEvent) and the upgrade view opens the cooker level-up pop-up " +
             "(FoodCookerUpgradeStateView: CookerLevelUpUIController); back, the level and its screens read and advance the progress (MyTinyGame, LevelPropertyController: ClientMgr, LevelModel)"),
@@ -343,7 +343,7 @@ public class LayeringTests
     /// around (a service the composition root registers, or the type placed where its callers are) or lowers
     /// another first; a change that removes some lowers this number with it.
     /// </summary>
-    private const int UpwardUseCeiling = 92;
+    private const int UpwardUseCeiling = 81;
 
     [Fact]
     public void NoMoreUsesPointUpTheLayersThanTheCeiling()
