@@ -31,7 +31,7 @@ public class LayeringTests
         ["config"] = (Framework.Concat(new[] { "storage", "ui" }).ToArray(),
             "the map documents answer from the cooking progress record; documents carry the added locale tables"),
         ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui" }).ToArray(),
-            "records read their tables and report changes with analytics reasons; the locale store lives with the save data"),
+            "records read their tables and report changes with analytics reasons; the player resources name themselves in the player's language"),
         ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "shop", "guides", "network" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window resolves fragment boxes through the shop's fragment subsystem; " +
@@ -192,9 +192,8 @@ public class LayeringTests
             "managers reach the plug-ins (FacebookManager: SDK)"),
         ("storage -> config", "the records and the player resources read their tables (UserData: TableGlobal_Item; StorageBindings: DataVisiter; FirstProfileGift: CookingGlobalConfigManager); " +
             "back, the map documents answer from the cooking progress record (MapConfigManager: StorageCook)"),
-        ("storage -> ui", "the player resources name themselves in the player's language (UserData: LocalizationManager), the save-data upgrade shows its notice " +
-            "(StorageSubSystem: NoticeUIData), the diamond model raises the diamond event (DiamondModel: DiamondChangedEventd) and the locale store keeps the language " +
-            "(StorageLocaleStore: MemoryLocaleStore); back, windows show the player's resources (UIPublicRewardController: ItemData, UserData)"),
+        ("storage -> ui", "the player resources name themselves in the player's language (UserData: LocalizationManager.GetLocalizedString); back, windows show the player's resources (UIPublicRewardController: ItemData, UserData) " +
+            "and the language is kept in the common save record (StorageLocaleStore: StorageCommon)"),
         ("ui -> guides", "the pop-up queue waits while a tutorial shows (PopupSubSystem: GuideSubSystem.IsAnyGuideShowing), the soft guide stops while one shows " +
             "(SoftGuideUI: GuideNewSystem.IsShowingGuide) and the item notice cancels the current step (NoticeController: GuideSubSystem.CancelCurrent); back, the guides open " +
             "their windows (GuideSubSystem, UIGuidePortraitController: UIManager)"),
