@@ -37,7 +37,7 @@ public class LayeringTests
             "the reward window resolves fragment boxes through the shop's fragment subsystem; " +
             "the pop-up queue waits while a tutorial shows and asks the account whether a social login is bound; " +
             "the item notice cancels the current guide step; the soft guide stops while a tutorial shows; " +
-            "the top bar and the lack-of-diamonds box open the shop; the language table takes its remote texts"),
+            "the top bar and the lack-of-diamonds box open the shop"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
         ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects", "ads", "social" }).ToArray(),
             "the account shows its windows and uploads the save data; after a login the version file is fetched; the server secret comes from the settings asset; " +
@@ -197,8 +197,7 @@ public class LayeringTests
         ("ui -> guides", "the pop-up queue waits while a tutorial shows (PopupSubSystem: GuideSubSystem.IsAnyGuideShowing), the soft guide stops while one shows " +
             "(SoftGuideUI: GuideNewSystem.IsShowingGuide) and the item notice cancels the current step (NoticeController: GuideSubSystem.CancelCurrent); back, the guides open " +
             "their windows (GuideSubSystem, UIGuidePortraitController: UIManager)"),
-        ("ui -> network", "the pop-up queue asks whether a social login is bound (PopupSubSystem: AccountManager.HasBindFacebook) and the localisation takes its remote texts " +
-            "(LocalizationManager: ChangeableConfig.AddChangeableConfig); back, the account's screens are windows"),
+        ("ui -> network", "the pop-up queue asks whether a social login is bound (PopupSubSystem: AccountManager.HasBindFacebook); back, the account's screens are windows"),
         ("ui -> shop", "the reward window resolves fragment boxes (UIPublicRewardController: ItemFragmentSubSystem) and the lack-of-diamonds box and the top bar open the shop " +
             "(UIInterface, UIHomeEntries: GameShopPanelController.Open); back, the shop's screens are windows"),
         ("world -> cooking", "the level list fills the start panel's views (LevelListController: LevelStart2PlayStateView, LevelPropertyView), the restaurant finders open it on a " +

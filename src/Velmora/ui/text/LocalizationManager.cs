@@ -60,8 +60,6 @@ public sealed class LocalizationManager
         table.ReplacementTables ??= () => ReplaceLocalConfigManager.Instance.GetLocaleConfigs();
         table.TablesChanged ??= GameTextUtils.PickupLocale;
         table.CurrentLocale ??= Instance.GetCurrentLocale;
-        // A remote value of "locale_<code>" replaces the shipped loading-screen table of that locale.
-        table.RemoteOverride ??= static (key, shipped) => ChangeableConfig.Instance.AddChangeableConfig(key, shipped) ?? shipped;
     }
 
     public string GetCurrentLocale() => current_locale;
