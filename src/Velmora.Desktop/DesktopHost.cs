@@ -1,3 +1,4 @@
+using System.Globalization;
 using Framework;
 using Halvik.Storage;
 using Velmora.Engine;
@@ -100,6 +101,10 @@ public sealed class DesktopHost
             if (_options.DeepLink is { } link) Runtime.App.LaunchValues[Sorvik.DeepLinkPlugin.LaunchValue] = link;
             if (_options.ResourceServer is { } res) Runtime.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = res;
             if (_options.SocialSandbox is { } social) Runtime.App.LaunchValues[Sorvik.SandboxSocialNetwork.LaunchValue] = social;
+#if DEBUG
+            if (_options.DeviceId is { } device) Runtime.App.LaunchValues[Halvik.DeviceHelper.DeviceIdLaunchValue] = device;
+            if (_options.ClockOffsetSeconds is { } offset) Runtime.App.LaunchValues[Velmora.DebugTools.DevClock.LaunchValue] = offset.ToString(CultureInfo.InvariantCulture);
+#endif
             IDisposable? display = null;
             if (!_options.Headless && WindowLoop.MissingDisplay(out display) is { } why)
             {

@@ -47,6 +47,12 @@ public sealed record HostOptions
     /// <summary>Debug: the sandbox social network stands in for the real one, signing in as this user ("ava", "ben", "chloe", "dario").</summary>
     public string? SocialSandbox { get; init; }
 
+    /// <summary>Development builds: the device id a fresh save takes instead of the machine's, so two data folders are two players.</summary>
+    public string? DeviceId { get; init; }
+
+    /// <summary>Development builds: how far the game's device and server clocks run from the machine's, in seconds (kept for later runs; 0 puts them back).</summary>
+    public long? ClockOffsetSeconds { get; init; }
+
     /// <summary>Robot run (headless only): the auto-play robot plays <see cref="Level"/> or, with <see cref="AllLevels"/>, every sample level, and a table of results is printed.</summary>
     public bool Robot { get; init; }
 
@@ -90,6 +96,10 @@ public sealed record HostOptions
           --truck-event       debug: the truck event opens offline for seven days
           --social-sandbox USER  debug: the sandbox social network signs in as USER (ava, ben, chloe or dario);
                               its friends are the other three, their pictures come from the server's /pictures/
+          --device-id ID      development builds: a fresh save takes ID as its device id instead of the machine's,
+                              so two data folders on one machine log in as two players (letters, digits, - and _)
+          --clock-offset T    development builds: the game's device and server clocks run T from the machine's
+                              (e.g. +1d, -3h, 90m, 3600 for seconds); kept for later runs, 0 puts them back
           --robot             with --headless and --level ID or --all-levels: the auto-play robot plays the
                               level(s) and a table is printed: level, result (won/failed), score, stars,
                               simulated seconds, wall seconds; exit code 3 when a level could not be played
@@ -295,6 +305,28 @@ public sealed record HostOptions
                     o = o with { SocialSandbox = user.Key };
                     break;
                 }
+                case "--device-id":
+                {
+                    if (!Value(args, ref i, arg, inline, "ID", out var v, out error)) return null;
+                    if (v.Length is 0 or > 64 || !v.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_'))
+                    {
+                        error = $"--device-id needs 1 to 64 letters, digits, '-' or '_', got '{v}'";
+                        return null;
+                    }
+                    o = o with { DeviceId = v };
+                    break;
+                }
+                case "--clock-offset":
+                {
+                    if (!Value(args, ref i, arg, inline, "T", out var v, out error)) return null;
+                    if (ParseOffset(v) is not { } seconds)
+                    {
+                        error = $"--clock-offset needs a whole number of seconds or a number with d, h, m or s (e.g. +1d, -3h), got '{v}'";
+                        return null;
+                    }
+                    o = o with { ClockOffsetSeconds = seconds };
+                    break;
+                }
                 case "--resource-server":
                 {
                     if (!Value(args, ref i, arg, inline, "URL", out var v, out error)) return null;
@@ -350,6 +382,13 @@ public sealed record HostOptions
             error = "--screenshot needs a window and cannot be used with --headless";
             return null;
         }
+#if !DEBUG
+        if (o.DeviceId is not null || o.ClockOffsetSeconds is not null)
+        {
+            error = $"{(o.DeviceId is not null ? "--device-id" : "--clock-offset")} is a tool of development builds (build with -c Debug)";
+            return null;
+        }
+#endif
         return o;
     }
 
@@ -380,6 +419,23 @@ public sealed record HostOptions
     {
         error = inline is null ? null : $"{arg} takes no value, got '{inline}'";
         return error is null;
+    }
+
+    /// <summary>A clock offset in seconds: "+1d", "-3h", "90m", "45s" or whole seconds; null when it is none of these or beyond 10 years.</summary>
+    internal static long? ParseOffset(string text)
+    {
+        var t = text.Trim();
+        if (t.Length == 0) return null;
+        long unit = 1;
+        switch (char.ToLowerInvariant(t[^1]))
+        {
+            case 'd': unit = 86_400; t = t[..^1]; break;
+            case 'h': unit = 3_600; t = t[..^1]; break;
+            case 'm': unit = 60; t = t[..^1]; break;
+            case 's': t = t[..^1]; break;
+        }
+        if (!long.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || Math.Abs(n) > 3650L * 86_400 / unit) return null;
+        return n * unit;
     }
 
     private static bool Value(IReadOnlyList<string> args, ref int i, string arg, string? inline, string what, out string value, out string? error)

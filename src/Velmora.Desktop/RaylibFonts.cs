@@ -1,24 +1,51 @@
+using System.Numerics;
+using System.Text;
 using Raylib_cs;
+using Velmora.Engine;
+using Color = Raylib_cs.Color;
 
 namespace Velmora.Desktop;
 
-/// <summary>The Raylib font that draws texts of an engine font id.</summary>
+/// <summary>Draws the texts of engine font ids.</summary>
 internal interface IHostFonts : IDisposable
 {
-    Font Get(int fontId);
+    /// <summary>Called before a frame's first text: lets go of fonts replaced during the frame before.</summary>
+    void BeginFrame();
+
+    /// <summary>Draws one text as <see cref="Raylib.DrawTextPro(Font, string, Vector2, Vector2, float, float, float, Color)"/> would with the font's face.</summary>
+    void Draw(int fontId, string text, Vector2 position, Vector2 origin, float rotation, float size, Color tint);
 }
 
 /// <summary>
-/// Loads each font file once, rasterised at <see cref="BaseSize"/> pixels with mipmaps so that texts of any
-/// size stay smooth. A font id whose file is missing or unreadable falls back to Raylib's built-in font, with
-/// one warning.
+/// The Raylib fonts behind the engine's faces. Each face is rasterised at <see cref="BaseSize"/> pixels with
+/// mipmaps, so texts of any size stay smooth, for the code points it has been asked for: a face starts with ASCII,
+/// Latin-1 and a few symbols (a quick first frame) and is rebuilt with more when a text needs them. A character
+/// the text's face lacks is drawn by the face the engine's fallback chain names for it (a fallback face is read
+/// only when a text first needs it), on the same baseline. A face that cannot be loaded draws with Raylib's
+/// built-in font, with one warning.
 /// </summary>
-internal sealed class RaylibFonts(Func<int, string?> fileOf, Action<string> warn) : IHostFonts
+internal sealed class RaylibFonts(Func<int, FontFace> faceOf, Action<string> warn) : IHostFonts
 {
     public const int BaseSize = 64;
 
-    private readonly Dictionary<int, Font> _byId = new();
-    private readonly Dictionary<string, Font> _byFile = new(StringComparer.Ordinal);
+    private sealed class HostFace
+    {
+        public required FontFace Face;
+        public byte[]? Data;
+        public readonly HashSet<int> Loaded = new();
+        public Font Font;
+        public bool Valid;
+    }
+
+    // A piece of a text drawn by one face, starting this far from the text's origin.
+    private readonly record struct Run(HostFace Face, string Text, float X, float Y, float Size);
+
+    private readonly Dictionary<FontFace, HostFace> _faces = new();
+    private readonly Dictionary<int, HostFace> _byId = new();
+    private readonly List<Font> _retired = new();
+    // What each text needs: null when its face draws all of it as loaded (most texts), else its runs. Texts are
+    // kept by reference: a label's string lives as long as the label.
+    private readonly Dictionary<(string, int, float), Run[]?> _runs = new(new RunKeyComparer());
     private bool _warned;
 
     /// <summary>ASCII, Latin-1 and a few typographic symbols.</summary>
@@ -31,27 +58,143 @@ internal sealed class RaylibFonts(Func<int, string?> fileOf, Action<string> warn
         return list.ToArray();
     }
 
-    public Font Get(int fontId)
+    public void BeginFrame()
     {
-        if (_byId.TryGetValue(fontId, out var f)) return f;
-        var file = fileOf(fontId);
-        f = file is null ? Fallback($"no font file for font {fontId}") : Load(file);
-        _byId[fontId] = f;
-        return f;
+        foreach (var f in _retired) Raylib.UnloadFont(f);
+        _retired.Clear();
     }
 
-    private Font Load(string file)
+    public void Draw(int fontId, string text, Vector2 position, Vector2 origin, float rotation, float size, Color tint)
     {
-        if (_byFile.TryGetValue(file, out var f)) return f;
-        var cps = Codepoints();
-        f = Raylib.LoadFontEx(file, BaseSize, cps, cps.Length);
-        if (!Raylib.IsFontValid(f) || f.GlyphCount == 0) return Fallback($"font file '{file}' could not be loaded");
+        var primary = ById(fontId);
+        if (!_runs.TryGetValue((text, fontId, size), out var runs))
+        {
+            runs = Plan(primary, text, size);
+            if (_runs.Count > 8192) _runs.Clear();
+            _runs[(text, fontId, size)] = runs;
+        }
+        if (runs is null)
+        {
+            Raylib.DrawTextPro(primary.Font, text, position, origin, rotation, size, 0f, tint);
+            return;
+        }
+        foreach (var r in runs)
+            Raylib.DrawTextPro(r.Face.Font, r.Text, position, origin - new Vector2(r.X, r.Y), rotation, r.Size, 0f, tint);
+    }
+
+    private HostFace ById(int fontId)
+    {
+        if (_byId.TryGetValue(fontId, out var h)) return h;
+        h = Of(faceOf(fontId));
+        _byId[fontId] = h;
+        return h;
+    }
+
+    private HostFace Of(FontFace face)
+    {
+        if (_faces.TryGetValue(face, out var h)) return h;
+        h = new HostFace { Face = face };
+        if (face is TrueTypeFace t)
+        {
+            h.Data = TrueTypeCollection.Standalone(t.Data, t.FaceIndex);
+            if (h.Data is null) warn($"font '{t.FilePath}' face {t.FaceIndex} cannot be read as a single font; its texts draw with Raylib's built-in font");
+        }
+        h.Loaded.UnionWith(Codepoints());
+        Build(h);
+        _faces[face] = h;
+        return h;
+    }
+
+    // Splits a text into runs by the face that draws each character, loading what is missing; null when the
+    // text's own face draws all of it as loaded.
+    private Run[]? Plan(HostFace primary, string text, float size)
+    {
+        var simple = true;
+        foreach (var cp in FontFace.CodePoints(text))
+        {
+            if (FontFace.IsBlank(cp) || primary.Loaded.Contains(cp)) continue;
+            simple = false;
+            break;
+        }
+        if (simple) return null;
+        // Gather every character a face needs, then build each face once.
+        var needed = new Dictionary<HostFace, List<int>>();
+        foreach (var cp in FontFace.CodePoints(text))
+        {
+            if (FontFace.IsBlank(cp)) continue;
+            var face = primary.Face.FaceFor(cp);
+            if (!face.HasGlyph(cp)) continue; // nothing has it: the text's face draws its mark
+            var h = Of(face);
+            if (h.Loaded.Contains(cp)) continue;
+            if (!needed.TryGetValue(h, out var list)) needed[h] = list = new List<int>();
+            list.Add(cp);
+        }
+        foreach (var (h, cps) in needed)
+        {
+            h.Loaded.UnionWith(cps);
+            Build(h);
+        }
+        var runs = new List<Run>();
+        var piece = new StringBuilder();
+        HostFace? current = null;
+        float x = 0, y = 0, lineY = 0;
+        var scale = size / BaseSize;
+        void Flush()
+        {
+            if (current is null || piece.Length == 0) return;
+            var s = piece.ToString();
+            // Each face's glyphs hang from its own ascent; shift the run so that every run sits on the text face's baseline.
+            // Its glyphs are drawn at the text face's em size (see FontFace.SizeFactorFor).
+            var runSize = size * primary.Face.SizeFactorFor(current.Face);
+            var shift = primary.Face.Ascent(size) - current.Face.Ascent(runSize);
+            runs.Add(new Run(current, s, x, lineY + shift, runSize));
+            x += Raylib.MeasureTextEx(current.Font, s, runSize, 0f).X;
+            piece.Clear();
+        }
+        foreach (var cp in FontFace.CodePoints(text))
+        {
+            if (cp == '\n')
+            {
+                Flush();
+                x = 0;
+                lineY = y += (BaseSize + 2) * scale;
+                continue;
+            }
+            var face = FontFace.IsBlank(cp) ? current?.Face ?? primary.Face : primary.Face.FaceFor(cp);
+            var h = face.HasGlyph(cp) || FontFace.IsBlank(cp) ? Of(face) : primary;
+            if (h != current) { Flush(); current = h; }
+            piece.Append(char.ConvertFromUtf32(cp));
+        }
+        Flush();
+        return runs.ToArray();
+    }
+
+    // (Re)builds a face's Raylib font with its code points; the font it replaces is let go at the next frame, after
+    // the draws that used it this frame have gone out.
+    private void Build(HostFace h)
+    {
+        if (h.Valid) _retired.Add(h.Font);
+        h.Valid = false;
+        if (h.Data is null)
+        {
+            h.Font = Fallback(h.Face is TrueTypeFace ? $"font '{h.Face.FilePath}' could not be loaded" : "no font file");
+            return;
+        }
+        var cps = h.Loaded.ToArray();
+        var f = Raylib.LoadFontFromMemory(".ttf", h.Data, BaseSize, cps, cps.Length);
+        if (!Raylib.IsFontValid(f) || f.GlyphCount == 0)
+        {
+            h.Font = Fallback($"font file '{h.Face.FilePath}' could not be loaded");
+            return;
+        }
         var tex = f.Texture;
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         f.Texture = tex;
-        _byFile[file] = f;
-        return f;
+        h.Font = f;
+        h.Valid = true;
+        // Runs planned before hold the replaced font.
+        _runs.Clear();
     }
 
     private Font Fallback(string why)
@@ -63,8 +206,19 @@ internal sealed class RaylibFonts(Func<int, string?> fileOf, Action<string> warn
 
     public void Dispose()
     {
-        foreach (var f in _byFile.Values) Raylib.UnloadFont(f);
-        _byFile.Clear();
+        BeginFrame();
+        foreach (var h in _faces.Values)
+            if (h.Valid) Raylib.UnloadFont(h.Font);
+        _faces.Clear();
         _byId.Clear();
+        _runs.Clear();
+    }
+
+    private sealed class RunKeyComparer : IEqualityComparer<(string text, int font, float size)>
+    {
+        public bool Equals((string text, int font, float size) a, (string text, int font, float size) b) =>
+            ReferenceEquals(a.text, b.text) && a.font == b.font && a.size.Equals(b.size);
+
+        public int GetHashCode((string text, int font, float size) k) => HashCode.Combine(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(k.text), k.font, k.size);
     }
 }

@@ -45,6 +45,7 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
 
     public void Draw(DrawList list, VColor background)
     {
+        fonts.BeginFrame();
         if (_hidden.Length < list.Count) _hidden = new bool[Math.Max(list.Count, _hidden.Length * 2)];
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var skipped = DrawCulling.Mark(list, width, height, _isOpaque, _hidden);
@@ -427,8 +428,7 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
     private void DrawText(in DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0) return;
-        var font = fonts.Get(c.Font);
-        Raylib.DrawTextPro(font, c.Text, new Vector2(c.Dest.x, c.Dest.y) + c.Origin, c.Origin, c.Rotation, c.FontSize, 0f, ToRaylib(c.Color));
+        fonts.Draw(c.Font, c.Text, new Vector2(c.Dest.x, c.Dest.y) + c.Origin, c.Origin, c.Rotation, c.FontSize, ToRaylib(c.Color));
     }
 
     // Raylib places a rotated rectangle by its pivot: the pivot's screen point, then the pivot offset.

@@ -114,6 +114,7 @@ internal sealed partial class WindowLoop : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not a way out
         _rt.App.ClipboardWriter = static text => Raylib.SetClipboardText(text);
+        _rt.App.ClipboardReader = static () => Raylib.GetClipboardText_();
     }
 
     /// <summary>
@@ -128,7 +129,7 @@ internal sealed partial class WindowLoop : IDisposable
     /// </summary>
     public void Run()
     {
-        _renderer = new RaylibRenderer(new RaylibFonts(id => FontLibrary.Get(id).FilePath, _host.Warn), TextureRegistry.Of(_rt), _host.Warn);
+        _renderer = new RaylibRenderer(new RaylibFonts(FontLibrary.Get, _host.Warn), TextureRegistry.Of(_rt), _host.Warn);
         ApplyFrameRate();
         _rt.App.screenDpi = MonitorDpi();
         if (_host.FramesTicked > 0) Show(DefaultWidth, DefaultHeight);

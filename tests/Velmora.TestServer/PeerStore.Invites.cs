@@ -49,6 +49,16 @@ public sealed partial class PeerStore
             .Distinct(StringComparer.Ordinal)
             .ToList();
 
+    /// <summary>The invite code a player's account took, or none.</summary>
+    public string? InviteCodeOf(long playerId)
+    {
+        using var c = Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT invite_code FROM invite_codes WHERE player_id = $p";
+        cmd.Parameters.AddWithValue("$p", playerId);
+        return cmd.ExecuteScalar() as string;
+    }
+
     /// <summary>Records that a player logged in from a device known by these keys.</summary>
     public void SeeDevice(long playerId, IEnumerable<string> keys)
     {

@@ -33,11 +33,12 @@ public sealed class ApplicationInfo
     public int screenHeight { get; set; } = 750;
     /// <summary>
     /// The system clipboard's text. What is written is handed to <see cref="ClipboardWriter"/> (the desktop host's
-    /// window clipboard) and kept here, so a run without a window reads back what was written.
+    /// window clipboard) and kept here, so a run without a window reads back what was written; what is read comes
+    /// from <see cref="ClipboardReader"/> when the host has one (what another program copied included).
     /// </summary>
     public string systemCopyBuffer
     {
-        get => _copyBuffer;
+        get => ClipboardReader?.Invoke() ?? _copyBuffer;
         set
         {
             _copyBuffer = value ?? "";
@@ -47,6 +48,8 @@ public sealed class ApplicationInfo
     private string _copyBuffer = "";
     /// <summary>Puts a text on the system clipboard; set by a host that has one.</summary>
     public Action<string>? ClipboardWriter { get; set; }
+    /// <summary>Reads the system clipboard's text (null when it holds none); set by a host that has one.</summary>
+    public Func<string?>? ClipboardReader { get; set; }
     /// <summary>The screen's dots per inch as the host reads them from the display; 0 when the display does not say.</summary>
     public float screenDpi { get; set; }
     /// <summary>The part of the screen free of notches and system bars, in pixels (y up from the bottom); the whole screen unless the host sets one.</summary>

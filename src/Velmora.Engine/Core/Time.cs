@@ -91,3 +91,22 @@ public sealed class EngineRandom
     public double NextDouble() => _r.NextDouble();
     public int Next(int maxExclusive) => _r.Next(maxExclusive);
 }
+
+/// <summary>
+/// A clock running a set amount ahead of (or behind) another: a development tool that moves "now" for everything
+/// reading the runtime's clock at once.
+/// </summary>
+public sealed class ShiftedClock(IClock inner) : IClock
+{
+    /// <summary>The clock underneath.</summary>
+    public IClock Inner { get; } = inner;
+
+    /// <summary>How far this clock runs ahead of <see cref="Inner"/> (negative: behind).</summary>
+    public TimeSpan Shift { get; set; }
+
+    public DateTime UtcNow => Inner.UtcNow + Shift;
+    public DateTime Now => Inner.Now + Shift;
+
+    /// <summary>The shift of a clock: its own when it is a shifted clock, else none.</summary>
+    public static TimeSpan Of(IClock clock) => clock is ShiftedClock s ? s.Shift : TimeSpan.Zero;
+}

@@ -5,14 +5,19 @@ namespace Velmora.Engine;
 /// <summary>
 /// Draws a draw list into pixels on the processor, so that what a frame or a render target shows can be read back
 /// without a window (screenshots of a camera, snapshots, tests). Rectangles, rounded rectangles, circles, sprites
-/// (tinted, turned, flipped, linearly filled; nine-sliced ones stretched whole), clip regions, render targets and
-/// blurs are drawn; text runs are not (their glyphs live in the host's font), which is the only difference from
-/// the window's picture a reader sees. Pixels are RGBA, rows from the top; colours blend source-over.
+/// (tinted, turned, flipped, linearly filled; nine-sliced ones stretched whole), clip regions, render targets,
+/// blurs and texts are drawn. Texts are rasterised from the same font files as the window's (the face of the
+/// command's font, with its fallback chain for the characters it lacks), glyph by glyph on the same baseline, so a
+/// shared picture reads as the screen does. Pixels are RGBA, rows from the top; colours blend source-over.
 /// </summary>
 public sealed class PixelRenderer
 {
     private readonly TextureSet _textures;
     private readonly Dictionary<int, PixelImage> _targets = new();
+    private readonly Dictionary<(FontFace face, int codepoint, int size), Glyph?> _glyphs = new();
+
+    // One rasterised glyph: coverage bytes and where its box sits from the pen on the baseline.
+    private sealed record Glyph(int Width, int Height, int OffsetX, int OffsetY, byte[] Coverage);
 
     public PixelRenderer(TextureSet textures) => _textures = textures;
 
@@ -53,6 +58,8 @@ public sealed class PixelRenderer
                     if (_targets.TryGetValue(c.Texture, out var blurred)) Blur(blurred, Math.Max(1, c.Iterations), Math.Max(1, (int)MathF.Ceiling(c.Radius)) << Math.Clamp(c.DownScaling, 0, 4));
                     break;
                 case DrawKind.Text:
+                    var area = new RectInt(0, 0, current.image.Width, current.image.Height);
+                    DrawText(current.image, current.clips.Count > 0 ? current.clips.Peek().Intersect(area) : area, in c);
                     break;
                 default:
                     // A clip region may reach past the picture: only the picture's own pixels are drawn.
@@ -62,6 +69,74 @@ public sealed class PixelRenderer
             }
         }
         return screen;
+    }
+
+    // The text's glyphs, each from the face of the chain that has it, advancing by the measured widths.
+    private void DrawText(PixelImage image, RectInt clip, in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || !EngineRuntime.HasCurrent) return;
+        var primary = FontLibrary.Get(c.Font);
+        var pivot = new Vector2(c.Dest.x + c.Origin.X, c.Dest.y + c.Origin.Y);
+        var turn = c.Rotation * MathF.PI / 180f;
+        var (cos, sin) = (MathF.Cos(turn), MathF.Sin(turn));
+        var penX = c.Dest.x;
+        var baseline = c.Dest.y + primary.Ascent(c.FontSize);
+        foreach (var cp in FontFace.CodePoints(c.Text))
+        {
+            if (cp == '\n')
+            {
+                penX = c.Dest.x;
+                baseline += primary.LineHeight(c.FontSize);
+                continue;
+            }
+            var face = primary.FaceFor(cp);
+            var factor = primary.SizeFactorFor(face);
+            if (!FontFace.IsBlank(cp) && GlyphOf(face, cp, (int)MathF.Round(c.FontSize * factor)) is { } g)
+            {
+                var top = (int)MathF.Round(baseline) + g.OffsetY;
+                var left = (int)MathF.Round(penX) + g.OffsetX;
+                for (var gy = 0; gy < g.Height; gy++)
+                    for (var gx = 0; gx < g.Width; gx++)
+                    {
+                        var cover = g.Coverage[gy * g.Width + gx];
+                        if (cover == 0) continue;
+                        int x = left + gx, y = top + gy;
+                        if (c.Rotation != 0)
+                        {
+                            var p = pivot + Rotate(new Vector2(x + 0.5f, y + 0.5f) - pivot, cos, sin);
+                            (x, y) = ((int)MathF.Floor(p.X), (int)MathF.Floor(p.Y));
+                        }
+                        if (x < clip.X || y < clip.Y || x >= clip.X + clip.Width || y >= clip.Y + clip.Height) continue;
+                        Blend(image, x, y, new Color(c.Color.r, c.Color.g, c.Color.b, c.Color.a * cover / 255f));
+                    }
+            }
+            penX += face.Advance(cp) * c.FontSize * factor;
+        }
+    }
+
+    private Glyph? GlyphOf(FontFace face, int codepoint, int size)
+    {
+        if (face is not TrueTypeFace t) return null;
+        var key = (face, codepoint, size);
+        if (_glyphs.TryGetValue(key, out var known)) return known;
+        Glyph? glyph = null;
+        var scale = t.UnitScale * size;
+        lock (t.Info)
+        {
+            unsafe
+            {
+                int w, h, xoff, yoff;
+                var bitmap = StbTrueTypeSharp.StbTrueType.stbtt_GetCodepointBitmap(t.Info, scale, scale, codepoint, &w, &h, &xoff, &yoff);
+                if (bitmap is not null)
+                {
+                    var coverage = new byte[w * h];
+                    new ReadOnlySpan<byte>(bitmap, w * h).CopyTo(coverage);
+                    StbTrueTypeSharp.StbTrueType.stbtt_FreeBitmap(bitmap, null);
+                    glyph = new Glyph(w, h, xoff, yoff, coverage);
+                }
+            }
+        }
+        return _glyphs[key] = glyph;
     }
 
     private static PixelImage Blank(int width, int height, Color colour)

@@ -48,14 +48,43 @@ public abstract class FontFace
     /// <summary>True when the face draws the code point itself (not as its missing-glyph box).</summary>
     public virtual bool HasGlyph(int codepoint) => true;
 
-    /// <summary>True when the face draws every character of the text.</summary>
-    public bool CanDraw(string text)
+    /// <summary>
+    /// The face that draws the code point: this one when it has the glyph, else the first face of the fallback
+    /// chain that has it, else this one (which draws its missing-glyph mark).
+    /// </summary>
+    public virtual FontFace FaceFor(int codepoint) => this;
+
+    /// <summary>The face's height (highest ascender to lowest descender) in ems.</summary>
+    public virtual float HeightPerEm => 1f;
+
+    /// <summary>
+    /// The size factor that draws another face's glyphs at this face's em size: sizes are line heights, and faces
+    /// with tall lines (the CJK ones) would otherwise draw their characters small beside this face's.
+    /// </summary>
+    public float SizeFactorFor(FontFace other) => other == this ? 1f : other.HeightPerEm / HeightPerEm;
+
+    /// <summary>True when this face or its fallback chain draws the code point.</summary>
+    public bool ChainHasGlyph(int codepoint) => IsBlank(codepoint) || FaceFor(codepoint).HasGlyph(codepoint);
+
+    /// <summary>Code points that draw nothing and need no glyph: controls, spaces and joiners.</summary>
+    public static bool IsBlank(int codepoint) =>
+        codepoint < 0x20 || codepoint is 0x7F or 0xAD or 0x200B or 0x200C or 0x200D or 0x2060 or 0xFEFF or (>= 0xFE00 and <= 0xFE0F) || (codepoint <= 0xFFFF && char.IsWhiteSpace((char)codepoint));
+
+    /// <summary>The code points of a text, surrogate pairs joined.</summary>
+    public static IEnumerable<int> CodePoints(string text)
     {
         for (var i = 0; i < text.Length; i++)
         {
-            var cp = char.IsSurrogatePair(text, i) ? char.ConvertToUtf32(text[i], text[++i]) : text[i];
-            if (!char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF)) && !HasGlyph(cp)) return false;
+            if (char.IsSurrogatePair(text, i)) { yield return char.ConvertToUtf32(text[i], text[i + 1]); i++; }
+            else yield return text[i];
         }
+    }
+
+    /// <summary>True when the face, with its fallback chain, draws every character of the text.</summary>
+    public bool CanDraw(string text)
+    {
+        foreach (var cp in CodePoints(text))
+            if (!ChainHasGlyph(cp)) return false;
         return true;
     }
 
@@ -65,32 +94,59 @@ public abstract class FontFace
     public override string ToString() => Name;
 }
 
-/// <summary>A face read from a TrueType file.</summary>
+/// <summary>
+/// A face read from a TrueType or OpenType file (one face of a collection). A face of the default chain asks the
+/// chain for the glyphs it lacks, so texts measure as they draw.
+/// </summary>
 public sealed class TrueTypeFace : FontFace
 {
     private readonly StbTrueType.stbtt_fontinfo _info;
     private readonly float _unitScale;
     private readonly float _ascent, _lineHeight;
+    private readonly Func<int, FontFace?>? _fallback;
     // Advances of the first code points, filled on first use (NaN = not yet known); others go through the map.
     private readonly float[] _low = new float[0x3000];
     private readonly Dictionary<int, float> _high = new();
+    // Whether the face has a glyph, for the first code points: 0 not yet known, 1 yes, 2 no.
+    private readonly byte[] _has = new byte[0x3000];
+    private readonly Dictionary<int, FontFace> _faceFor = new();
 
-    internal TrueTypeFace(int id, string path, byte[] data) : base(id)
+    internal TrueTypeFace(int id, string path, byte[] data, int index = 0, Func<int, FontFace?>? fallback = null) : base(id)
     {
         FilePath = path;
-        _info = StbTrueType.CreateFont(data, 0)
+        FaceIndex = index;
+        Data = data;
+        _fallback = fallback;
+        var offset = TrueTypeCollection.OffsetOf(data, index)
+                     ?? throw new InvalidDataException($"{path}: no face {index} in this font file");
+        _info = StbTrueType.CreateFont(data, offset)
                 ?? throw new InvalidDataException($"{path}: not a TrueType font that can be read");
         int ascent, descent, gap;
         unsafe { StbTrueType.stbtt_GetFontVMetrics(_info, &ascent, &descent, &gap); }
         if (ascent - descent <= 0) throw new InvalidDataException($"{path}: font has no vertical metrics");
         _unitScale = StbTrueType.stbtt_ScaleForPixelHeight(_info, 1f);
+        HeightPerEm = StbTrueType.stbtt_ScaleForMappingEmToPixels(_info, 1f) is var em and > 0 ? em / _unitScale : 1f;
         _ascent = ascent * _unitScale;
         _lineHeight = (ascent - descent + gap) * _unitScale;
         Array.Fill(_low, float.NaN);
     }
 
     public override string? FilePath { get; }
-    public override string Name => Path.GetFileNameWithoutExtension(FilePath!);
+
+    public override float HeightPerEm { get; }
+
+    /// <summary>Which face of a collection file (0 for a single-face file).</summary>
+    public int FaceIndex { get; }
+
+    /// <summary>The file's bytes as read.</summary>
+    public byte[] Data { get; }
+
+    /// <summary>The scale from font units to a pixel height of 1.</summary>
+    internal float UnitScale => _unitScale;
+
+    internal StbTrueType.stbtt_fontinfo Info => _info;
+
+    public override string Name => Path.GetFileNameWithoutExtension(FilePath!) + (FaceIndex > 0 ? "#" + FaceIndex : "");
 
     public override float Advance(int codepoint)
     {
@@ -112,6 +168,8 @@ public sealed class TrueTypeFace : FontFace
     private float Measure(int codepoint)
     {
         if (codepoint is '\n' or '\r') return 0;
+        if (_fallback is not null && !IsBlank(codepoint) && !HasGlyph(codepoint) && FaceFor(codepoint) is { } other && other != this)
+            return other.Advance(codepoint) * SizeFactorFor(other);
         int advance, bearing;
         lock (_info) unsafe { StbTrueType.stbtt_GetCodepointHMetrics(_info, codepoint, &advance, &bearing); }
         return advance * _unitScale;
@@ -119,7 +177,30 @@ public sealed class TrueTypeFace : FontFace
 
     public override bool HasGlyph(int codepoint)
     {
+        if ((uint)codepoint < (uint)_has.Length)
+        {
+            var known = Volatile.Read(ref _has[codepoint]);
+            if (known != 0) return known == 1;
+            var has = Find(codepoint);
+            Volatile.Write(ref _has[codepoint], has ? (byte)1 : (byte)2);
+            return has;
+        }
+        return Find(codepoint);
+    }
+
+    private bool Find(int codepoint)
+    {
         lock (_info) return StbTrueType.stbtt_FindGlyphIndex(_info, codepoint) != 0;
+    }
+
+    public override FontFace FaceFor(int codepoint)
+    {
+        if (_fallback is null || HasGlyph(codepoint) || IsBlank(codepoint)) return this;
+        lock (_faceFor)
+        {
+            if (_faceFor.TryGetValue(codepoint, out var f)) return f;
+            return _faceFor[codepoint] = _fallback(codepoint) ?? this;
+        }
     }
 
     public override float LineHeight(float size) => _lineHeight * size;

@@ -107,7 +107,7 @@ public sealed class Canvas : Behaviour, IDrawSource
 
     /// <summary>
     /// Lays the canvas out at <paramref name="width"/> × <paramref name="height"/> pixels and draws it into a picture
-    /// on the processor (text is left out: the processor renderer draws no glyphs).
+    /// on the processor, texts included (drawn from the same font faces as the window).
     /// </summary>
     public PixelImage RenderOffscreen(int width, int height)
     {

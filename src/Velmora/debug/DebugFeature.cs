@@ -9,5 +9,9 @@ public static class DebugFeature
     public static void Install(GameServices services, MyTinyGame? levelRun)
     {
         if (levelRun is not null) levelRun.Parts = new RobotLevelParts();
+#if DEBUG
+        // A development build's clock offset (command line or the one kept from an earlier run) applies from the start.
+        Velmora.DebugTools.DevClock.ApplyAtStart();
+#endif
     }
 }

@@ -2,15 +2,28 @@ namespace Velmora;
 
 /// <summary>
 /// The native side of the platform: sound set, native dialogs, the native version code and device id. The desktop
-/// has no native class, so the bridge is never bound: each operation answers what an unbound bridge answers (no
-/// id, nothing installed, nothing ready) and those that would open something native say so in the log.
+/// has no native class: each operation answers what an unbound bridge answers (no id, nothing installed, nothing
+/// ready) and those that would open something native say so in the log; the clipboard is the window's (an
+/// in-process one without a window), and the social network's checks ask the sandbox network when one runs. The
+/// version name, version code and device type are read once, when the running game first uses the bridge, and
+/// served from there afterwards.
 /// </summary>
 public static class OrvaneNativeBridge
 {
     private static void Unbound(string operation) => Halvik.DebugUtil.Log("OrvaneNativeBridge.{0}: no native layer on this platform", operation);
 
-    /// <summary>The device type the native side reports; the desktop's own.</summary>
-    public static string AndroidDeviceType => Halvik.DeviceHelper.GetDeviceType();
+    // What binding read: the version name, version code and device type, kept for the game's life.
+    private sealed record Binding(string VersionName, int VersionCode, string DeviceType);
+
+    private static readonly Framework.GameValue<Binding?> Bound = new(static () => Read());
+
+    private static Binding Read() => new(Velmora.Engine.EngineRuntime.HasCurrent ? Velmora.Engine.EngineRuntime.Current.App.version : "", 0, Halvik.DeviceHelper.GetDeviceType());
+
+    // The running game's binding; outside a game (a tool, a worker thread that sees none) what the platform reads now.
+    private static Binding Binding_ => Bound.ValueOr(null) ?? Read();
+
+    /// <summary>The device type the native side reports (the desktop's own), as read at binding.</summary>
+    public static string AndroidDeviceType => Binding_.DeviceType;
 
     public static string GetVersionName() => AndroidVersionName;
     public static int GetVersionCode() => AndroidVersionCode;
@@ -35,8 +48,11 @@ public static class OrvaneNativeBridge
     public static void TestSound() { }
     public static void RequestInAppUpdate() => Unbound("RequestInAppUpdate");
     public static bool IsUserNotificationEnabled() => false;
-    public static void Copy(string text) => Unbound("Copy");
-    public static string Paste() => "";
+    /// <summary>Puts a text on the clipboard: the window's, or the running game's own without a window.</summary>
+    public static void Copy(string text) => Velmora.Engine.EngineRuntime.Current.App.systemCopyBuffer = text ?? "";
+
+    /// <summary>The clipboard's text ("" when it holds none).</summary>
+    public static string Paste() => Velmora.Engine.EngineRuntime.Current.App.systemCopyBuffer ?? "";
     public static bool IsInterstitialAdReady() => false;
     public static void TryShowInterstitialAd() => Unbound("TryShowInterstitialAd");
 
@@ -63,14 +79,14 @@ public static class OrvaneNativeBridge
     public static void PauseAllSound() => Paused.Value = true;
     public static void ResumeAllSound() => Paused.Value = false;
 
-    /// <summary>The native application's version code; the desktop build has no native layer and reports 0.</summary>
-    public static int AndroidVersionCode => 0;
+    /// <summary>The native application's version code as read at binding; the desktop build has no native layer and reports 0.</summary>
+    public static int AndroidVersionCode => Binding_.VersionCode;
 
     /// <summary>The platform SDK level; the desktop reports the level of the newest platform the game knows.</summary>
     public static int GetAndroidSDKVersion() => 30;
 
-    /// <summary>The native application's version name; the desktop build reports the game's own version.</summary>
-    public static string AndroidVersionName => Velmora.Engine.EngineRuntime.HasCurrent ? Velmora.Engine.EngineRuntime.Current.App.version : "";
+    /// <summary>The native application's version name as read at binding; the desktop build reports the game's own version.</summary>
+    public static string AndroidVersionName => Binding_.VersionName;
 
     /// <summary>How the screen is turned: on the desktop, portrait while the window is taller than wide, else landscape-left.</summary>
     public static ScreenOrientation GetScreenOrientation()
@@ -103,8 +119,17 @@ public static class OrvaneNativeBridge
 
     private static bool SandboxSignedIn() => Sorvik.SDK.GetInstance().loginService is Sorvik.SandboxSocialNetwork s && s.CheckLoggedIn();
 
-    /// <summary>Asks for the social network's data access again; without the SDK the answer is 0 (still expired).</summary>
-    public static void ReauthorizeFacebookDataAccess(Action<int> callback) => callback(0);
+    /// <summary>
+    /// Asks for the social network's data access again: refreshes the access token twice (the second refresh
+    /// whatever the first answered), then calls back once with 1 when the data access is no longer expired, else 0.
+    /// Without the SDK (and outside the sandbox) the refreshes fail and the answer is 0. A missing callback is skipped.
+    /// </summary>
+    public static void ReauthorizeFacebookDataAccess(Action<int>? callback)
+    {
+        Unbound("ReauthorizeFacebookDataAccess");
+        var login = Sorvik.SDK.GetInstance().loginService;
+        login.RefreshAccessToken(_ => login.RefreshAccessToken(_ => callback?.Invoke(isFacebookDataAccessExpired() ? 0 : 1)));
+    }
 
     /// <summary>Asks the native side to request and load an interstitial; the desktop has no native adverts, so it only logs.</summary>
     public static void RequestAndLoadInterstitialAd() => Halvik.DebugUtil.Log("OrvaneNativeBridge.RequestAndLoadInterstitialAd: no native adverts on this platform");

@@ -103,13 +103,21 @@ public sealed class SDK
                 adjustPlugin = new AdjustPlugin();
                 adjustPlugin.Initialize();
                 dataProvider = adjustPlugin;
+                // The save data takes the invite code of an install through an invitation link from here.
+                Framework.GameServices.Current.TryRegister<IInstallAttribution>(adjustPlugin);
             }));
-        Guarded("广告初始化失败 原因：", () => AdsManager.Instance.Initialize(isLowPowerDevice));
+        // The advert networks start (and load their first adverts) only once the player accepted the privacy
+        // notice too: an advert request carries the device to the network. Until then the manager holds no network,
+        // so nothing loads and every "ready?" answers no.
+        Velmora.ConsentGate.WhenGiven("the advert networks' start", () =>
+        {
+            Guarded("广告初始化失败 原因：", () => AdsManager.Instance.Initialize(isLowPowerDevice));
+            // Not an error: logged at the normal level so that every start does not leave an error line.
+            DebugUtil.Log("Request Native Ads");
+            Velmora.OrvaneNativeBridge.RequestAndLoadInterstitialAd();
+        });
         logService = new GroupLogProvider();
         DebugUtil.Log("SDK: user agent {0}", DeviceHelper.GetUserAgent());
-        // Not an error: logged at the normal level so that every start does not leave an error line.
-        DebugUtil.Log("Request Native Ads");
-        Velmora.OrvaneNativeBridge.RequestAndLoadInterstitialAd();
     }
 
     /// <summary>

@@ -110,9 +110,6 @@ public sealed class InviteBackgroundController : UIWindowController
         AddEvent(SocialEvents.SentToFriendGift, e => { if (e is SocialEvents.FriendIdsEvent f) Recycle(SendDic, f.FacebookIds); });
         AddEvent(SocialEvents.AskedForFriendGift, e => { if (e is SocialEvents.FriendIdsEvent f) Recycle(AskDic, f.FacebookIds); });
         UIMainGroupController.AnimHide(false);
-        // The friend lists come from the social network and the server; ask once the window opens (the model's
-        // cool-down keeps this to one request per 10 s).
-        FBModel.Instance.RequestFacebookFriendsList();
     }
 
     public override void OnCloseWindow(bool destroy)
@@ -129,8 +126,10 @@ public sealed class InviteBackgroundController : UIWindowController
         SelectTabType = tab;
         Refresh();
         SetButtonListUI();
-        var model = FBModel.Instance;
-        if (model.IsRequestCooldownGood()) model.EnterCooldown();
+        // When the request cool-down has run out it starts anew, and with it the friend lists are asked for: the
+        // social network's friends, then the server's gifts of today, whose answer refreshes the lists shown. (The
+        // cool-down alone, with nothing asked, left the send and ask tabs empty for good.)
+        FBModel.Instance.RequestFacebookFriendsList();
     }
 
     private void SetButtonListUI()

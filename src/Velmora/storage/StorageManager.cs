@@ -648,6 +648,10 @@ public sealed partial class StorageManager : Manager<StorageManager>
         if (common.NaviveVersion.Length > 0 && common.NaviveVersion != running)
             EventManager.Instance.Trigger<NativeVersionChanged>().Data(common.NaviveVersion, running).Trigger();
         common.NaviveVersion = running;
+        // The invite code an install came with (the attribution service names it), kept once: the login and the
+        // finished-invite report send it.
+        if (common.InviteCode.Length == 0 && Framework.GameServices.Current.Find<IInstallAttribution>()?.InviteCode is { Length: > 0 } code)
+            common.InviteCode = code;
     }
 
     /// <summary>The running app's version as the platform reports it.</summary>

@@ -70,4 +70,21 @@ public class WatchVideoTaskTests
         h.RunUntil(() => window.ButtonFace == "cooling", "the cool-down after the first video", 300);
         Assert.Equal(coins + 50, UserData.Instance.GetRes(201));
     }
+
+    [Fact]
+    public void TheFirstCellsOwnBarBeginsAtAStartNodeInsideTheLadder()
+    {
+        using var h = Start();
+        var window = (WatchVideoUIController)UIManager.Instance.OpenHomeWindow(WatchVideoUIController.AssetPath)!;
+        h.Frames(3);
+        var viewport = window.transform.Find("Root/MainGroup/ScrollView/Viewport")!.GetComponent<RectTransform>()!.WorldRect;
+        var bar = window.transform.Find("Root/MainGroup/ScrollView/Viewport/Content/CellFirst/Progressbar")!;
+        var start = bar.Find("Start")!;
+        Assert.True(start.gameObject.activeInHierarchy);
+        var node = start.GetComponent<RectTransform>()!.WorldRect;
+        var line = bar.GetComponent<RectTransform>()!.WorldRect;
+        // The node caps the bar's outer end and is not cut by the ladder's edge: the bar leads from it, not from nothing.
+        Assert.InRange(line.xMin, node.xMin, node.xMax);
+        Assert.True(node.xMin >= viewport.xMin && node.xMax <= viewport.xMax, $"node {node} outside the ladder {viewport}");
+    }
 }

@@ -9,9 +9,9 @@ using Velmora.Tests.Network;
 namespace Velmora.Tests.Analytics;
 
 /// <summary>
-/// Consent first: on a fresh data folder nothing is uploaded, no advertising id is read and the attribution service
-/// does not start until the player accepts the privacy notice; then what queued (the notice's own events included)
-/// goes out.
+/// Consent first: on a fresh data folder nothing is uploaded, no advertising id is read, and neither the attribution
+/// service nor the advert networks start (nor load an advert) until the player accepts the privacy notice; then what
+/// queued (the notice's own events included) goes out.
 /// </summary>
 public class ConsentOrderTests
 {
@@ -37,7 +37,10 @@ public class ConsentOrderTests
         Assert.True(BIManager.Instance.QueueCount > 0, "nothing was queued while the notice waited");
         Assert.Equal(readsBefore, device.AdvertisingIdReads);
         Assert.Null(SDK.GetInstance().adjustPlugin);
-        Assert.Equal(2, ConsentGate.WaitingCount);
+        Assert.Empty(AdsManager.Instance.Providers);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("SandboxAds:", StringComparison.Ordinal));
+        Assert.False(AdsManager.Instance.IsRewardReady());
+        Assert.Equal(3, ConsentGate.WaitingCount);
 
         notice!.Button!.onClick.Invoke();
         h.RunUntil(() => ProductEvents(Stored(peer)).Contains(BiEventPellory2.Types.GameEventType.GameEventFtePrivacyAccept),
@@ -49,6 +52,13 @@ public class ConsentOrderTests
         Assert.True(device.AdvertisingIdReads > readsBefore, "the advertising id was not asked for after the acceptance");
         Assert.NotNull(SDK.GetInstance().adjustPlugin);
         Assert.Equal(0, ConsentGate.WaitingCount);
+        // The advert networks started after the acceptance, and their first loads followed their start.
+        Assert.NotEmpty(AdsManager.Instance.Providers);
+        var lines = h.Log.Lines.ToList();
+        var accepted = lines.FindIndex(l => l.Contains("ConsentGate: the privacy notice is accepted; the advert networks' start starts", StringComparison.Ordinal));
+        var started = lines.FindIndex(l => l.Contains("SandboxAds: initialise", StringComparison.Ordinal));
+        var loading = lines.FindIndex(l => l.Contains("plan to load", StringComparison.Ordinal));
+        Assert.True(accepted >= 0 && started > accepted && loading > started, $"accepted at {accepted}, started at {started}, first load at {loading}");
     }
 
     [Fact]
@@ -59,6 +69,7 @@ public class ConsentOrderTests
         h.Frames(5);
         Assert.True(device.AdvertisingIdReads > 0);
         Assert.NotNull(SDK.GetInstance().adjustPlugin);
+        Assert.NotEmpty(AdsManager.Instance.Providers);
         Assert.Equal(0, ConsentGate.WaitingCount);
     }
 }

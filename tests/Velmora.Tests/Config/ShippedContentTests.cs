@@ -102,6 +102,10 @@ public sealed partial class ShippedContentTests(ShippedContentTests.Loaded conte
         Assert.Equal(customer.PatientSteps.Order(), customer.PatientSteps);
         Assert.NotEmpty(g.ComboConfigs!);
         Assert.Contains(g.ComboConfigs!, c => c.Id == 2);
+        // The level run hands the customer every combo count from the first dish on: each count up to the last row's
+        // has its own row (a count past it takes the last row).
+        var last = g.ComboConfigs![^1].ComboCount;
+        Assert.Equal(Enumerable.Range(1, last), Enumerable.Range(1, last).Where(n => g.ComboConfigs.Exists(c => c.Id == n)));
         Assert.Equal(g.ShopConfigs!.Count, g.ShopConfigsDic!.Count);
     }
 

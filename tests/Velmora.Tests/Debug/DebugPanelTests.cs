@@ -81,6 +81,22 @@ public class DebugPanelTests
     }
 
     [Fact]
+    public void TheConsolesCopyButtonPutsItsLinesOnTheClipboardThroughTheNativeBridge()
+    {
+        var (h, panel) = Open(Row(1, "S", "coins", "1001", param1: 1000), Row(2, "S", "intervals", nameof(DebugCmdExecute.ClearPopupInterval)));
+        using var _ = h;
+        panel.Level1Buttons[0].Click();
+        h.Frames(1);
+        panel.Level2Buttons[0].Click();
+        panel.Level2Buttons[1].Click();
+        var copy = panel.transform.Find("Console/CopyButton")!.GetComponent<Velmora.Engine.UI.Button>()!;
+
+        copy.onClick.Invoke();
+
+        Assert.Equal("1 server cmd [1001][1000] sent\n2 client method [ClearPopupInterval] called", OrvaneNativeBridge.Paste());
+    }
+
+    [Fact]
     public void AFixedArgumentIsPassedAloneAndNoArgumentWhenItIsZero()
     {
         var (h, panel) = Open(

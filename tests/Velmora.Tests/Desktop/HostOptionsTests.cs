@@ -86,6 +86,23 @@ public sealed class HostOptionsTests : IDisposable
         Assert.Equal(expected, o!.Server);
     }
 
+#if DEBUG
+    [Theory]
+    [InlineData("--device-id ben-laptop", "ben-laptop", null)]
+    [InlineData("--clock-offset +1d", null, 86_400L)]
+    [InlineData("--clock-offset=-3h", null, -10_800L)]
+    [InlineData("--clock-offset 90m --device-id p2", "p2", 5_400L)]
+    [InlineData("--clock-offset 3600", null, 3_600L)]
+    [InlineData("--clock-offset 0", null, 0L)]
+    public void DevelopmentBuildsReadTheDeviceIdAndTheClockOffset(string line, string? device, long? offset)
+    {
+        var o = HostOptions.Parse(Args(line), out var error)!;
+        Assert.Null(error);
+        Assert.Equal(device, o.DeviceId);
+        Assert.Equal(offset, o.ClockOffsetSeconds);
+    }
+#endif
+
     [Fact]
     public void DataDirIsMadeAbsolute()
     {
@@ -121,6 +138,10 @@ public sealed class HostOptionsTests : IDisposable
     [InlineData("--frames=2147483648", "is too large")]
     [InlineData("--script $DIR", "--script: '$DIR' is a folder, expected a script file")]
     [InlineData("--screenshot $DIR/folder.png", "--screenshot: '$DIR/folder.png' is a folder, expected a .png file")]
+    [InlineData("--device-id", "--device-id needs a value")]
+    [InlineData("--device-id a/b", "--device-id needs 1 to 64 letters, digits, '-' or '_', got 'a/b'")]
+    [InlineData("--clock-offset tomorrow", "--clock-offset needs a whole number of seconds or a number with d, h, m or s")]
+    [InlineData("--clock-offset 99999d", "--clock-offset needs")]
     public void BadCommandLinesGiveOneLineErrorAndCode2(string line, string expected)
     {
         Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));

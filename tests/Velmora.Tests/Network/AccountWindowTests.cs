@@ -93,6 +93,8 @@ public class AccountWindowTests
         Assert.False(Shown(login, LoginController.SaveProgressButton.Path));
         Assert.Equal(coins, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
         h.Frames(30);
+        // A login still on its way (the refused refresh's) reaches the peer before the count is taken.
+        Until(h, () => Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the requests before the login screen answered");
         var before = Logins(peer);
 
         Press(login, LoginController.PlayButton);

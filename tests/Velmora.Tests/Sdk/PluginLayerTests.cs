@@ -60,12 +60,20 @@ public class PluginLayerTests
         if (enc is not null) Assert.Equal(text, EncryptDecrypt.Decrypt(enc));
     }
 
-    [Fact]
-    public void ABrokenConfigurationTextFailsWithAnErrorNamingTheAsset()
+    [Theory]
+    [InlineData("not base64!", "FormatException")]
+    [InlineData("AAAAAAA=", "CryptographicException")] // five bytes: not whole cipher blocks
+    [InlineData(null, "Json")] // deciphers, but the text inside is no JSON
+    public void ABrokenConfigurationTextFailsWithAnErrorNamingTheAsset(string? asset, string cause)
     {
         using var engine = new TestEngine();
-        Assert.Throws<FormatException>(() => EncryptDecrypt.Decrypt("not base64!"));
-        Assert.Throws<System.Security.Cryptography.CryptographicException>(() => EncryptDecrypt.Decrypt(Convert.ToBase64String(new byte[5])));
+        using var broken = new Velmora.Tests.Engine.Resources.MemoryProvider()
+            .Add(PluginsInfoManager.ResourcePath + ".txt", asset ?? EncryptDecrypt.Encrypt("{ \"m_Map\": ")!);
+
+        var e = Assert.Throws<InvalidDataException>(() => PluginsInfoManager.LoadPluginConfig(true));
+        Assert.StartsWith("memory:PluginsConfig.txt: ", e.Message);
+        Assert.Contains(cause, e.Message);
+        Assert.Contains(cause, e.InnerException!.GetType().Name);
     }
 
     [Theory]

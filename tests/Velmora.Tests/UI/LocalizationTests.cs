@@ -63,7 +63,9 @@ public sealed class LocalizationTests : IDisposable
     [Fact]
     public void AddedTextsWinOverTheTablesAndAnEmptyColumnLeavesThatLanguageOut()
     {
+        using var log = new DebugLogCapture();
         ReplaceLocalConfigManager.Instance.AddedI18nConfigs(new[] { new AddedI18nConfig { Key = "UI_added_test", En = "Added", De = "", Fr = "Ajouté" } });
+        Assert.Empty(log.Errors); // a language the event gives no text in is left out, not an error
         Assert.Equal("Added", Lm.GetLocalizedString("UI_added_test"));
         Assert.False(ReplaceLocalConfigManager.Instance.GetLocaleConfigs()["de"].ContainsKey("UI_added_test"));
         Assert.Equal("Ajouté", ReplaceLocalConfigManager.Instance.GetLocaleConfigs()["fr"]["UI_added_test"]);

@@ -13,7 +13,10 @@ public sealed class ReplaceLocalConfigManager
 
     public Dictionary<string, Dictionary<string, string>> GetLocaleConfigs() => localeConfigs;
 
-    /// <summary>Adds each row's text to every supported locale; an empty column is logged and left out.</summary>
+    /// <summary>
+    /// Adds each row's text to every supported locale; an empty column is logged and left out (an event's texts in
+    /// some languages only are normal: the lookup falls back for the others, so it is no error).
+    /// </summary>
     public void AddedI18nConfigs(IEnumerable<AddedI18nConfig>? rows)
     {
         if (rows is null) return;
@@ -25,7 +28,7 @@ public sealed class ReplaceLocalConfigManager
                 var text = row.GetI18nString(code);
                 if (string.IsNullOrEmpty(text))
                 {
-                    DebugUtil.LogError("新增多语言 错误: " + code + "," + row.Key);
+                    DebugUtil.Log("新增多语言 错误: " + code + "," + row.Key);
                     continue;
                 }
                 DebugUtil.Log("新增多语言: " + code + "," + row.Key + "," + text);

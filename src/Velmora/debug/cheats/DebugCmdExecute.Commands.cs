@@ -60,6 +60,12 @@ public static partial class DebugCmdExecute
         foreach (var camera in Camera.allCameras) camera.Render();
     }
 
+    /// <summary>Moves the game's clocks on by whole hours (back when negative); kept for later runs.</summary>
+    public static void AddClockOffsetHours(int hours) => Velmora.DebugTools.DevClock.Add(TimeSpan.FromHours(hours));
+
+    /// <summary>Puts the game's clocks back on the machine's.</summary>
+    public static void ResetClockOffset() => Velmora.DebugTools.DevClock.Set(TimeSpan.Zero);
+
     /// <summary>A local notification five seconds from now.</summary>
     public static void SendNotification() => NotificationSubsystem.Instance?.CreateLocalNotification(5);
 }

@@ -36,14 +36,14 @@ public sealed partial class SROptions : INotifyPropertyChanged
     public const string categoryUI = "界面";
     public const string categoryABTest = "ABTest";
 
-    /// <summary>The categories as the panel's list names them (its font has no Chinese glyphs).</summary>
-    public static readonly IReadOnlyDictionary<string, string> CategoryCaptions = new Dictionary<string, string>
+    /// <summary>The categories as the panel's list names them: each category's own name and an English caption beside it.</summary>
+    public static readonly IReadOnlyDictionary<string, string> CategoryCaptions = new (string category, string english)[]
     {
-        [categoryCurrency] = "Currencies", [categoryWords] = "Word levels", [categoryAd] = "Adverts", [categoryCrazyTruck] = "Truck game",
-        [categoryOther] = "Status and other", [categoryProperty] = "Switches", [categoryFunction] = "Feature tests",
-        [categoryActivity] = "Live events", [categoryRoom] = "Rooms", [categoryStorage] = "Save data", [categoryTest] = "Tests",
-        [categoryUI] = "Windows and adverts", [categoryABTest] = "AB tests",
-    };
+        (categoryCurrency, "Currencies"), (categoryWords, "Word levels"), (categoryAd, "Adverts"), (categoryCrazyTruck, "Truck game"),
+        (categoryOther, "Status and other"), (categoryProperty, "Switches"), (categoryFunction, "Feature tests"),
+        (categoryActivity, "Live events"), (categoryRoom, "Rooms"), (categoryStorage, "Save data"), (categoryTest, "Tests"),
+        (categoryUI, "Windows and adverts"), (categoryABTest, "AB tests"),
+    }.ToDictionary(c => c.category, c => c.category.Length == 0 || c.category == c.english ? c.english : c.category + " " + c.english);
 
     /// <summary>The title of the options panel.</summary>
     public const string PanelTitle = "Cheats";

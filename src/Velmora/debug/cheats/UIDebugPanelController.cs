@@ -55,6 +55,7 @@ public sealed class UIDebugPanelController : UIWindowController
     public static readonly UIChild<Transform> Level2TemplateChild = new("ButtonList/Scroll View2/Viewport/Content/Button");
     public static readonly UIChild<Transform> Level2Child = new("ButtonList/Scroll View2");
     public static readonly UIChild<Text> ConsoleChild = new("Console/Text");
+    public static readonly UIChild<Button> CopyChild = new("Console/CopyButton");
     public static readonly UIChild<InputField> Input1Child = new("ButtonList/Scroll View2/InputField1");
     public static readonly UIChild<InputField> Input2Child = new("ButtonList/Scroll View2/InputField2");
 
@@ -95,7 +96,11 @@ public sealed class UIDebugPanelController : UIWindowController
         _goTemplLevel2?.SetActive(false);
         _goLevel2?.SetActive(false);
         BindClick(CloseChild, _ => CloseWindowWithinUIMgr(true));
+        BindClick(CopyChild, _ => CopyConsole());
     }
+
+    /// <summary>Puts the console's lines on the clipboard through the native bridge, for a tester to paste into a report.</summary>
+    public void CopyConsole() => OrvaneNativeBridge.Copy(Console.TrimStart('\n'));
 
     protected override void Start()
     {

@@ -109,6 +109,12 @@ public static class DeviceHelper
     /// <summary>The device type text of the native bridge; the desktop reports "Desktop".</summary>
     public static string GetDeviceType() => "Desktop";
 
+    /// <summary>
+    /// The launch value of a development build that stands for the machine's id (<c>--device-id</c>), so that two data
+    /// folders on one machine are two devices, and so two players, to the server.
+    /// </summary>
+    public const string DeviceIdLaunchValue = "device-id";
+
     /// <summary>The persistent device id: the stored one, else the platform's (stored on first read). Kept out of the log.</summary>
     public static string GetDeviceId()
     {
@@ -117,12 +123,16 @@ public static class DeviceHelper
         if (stored is { Length: > 0 }) id = stored;
         else
         {
-            id = Source.MachineId ?? FallbackId();
+            id = LaunchDeviceId() ?? Source.MachineId ?? FallbackId();
             if (stored is not null) FrameworkHooks.SetStoredDeviceId(id);
         }
         DebugUtil.Redact(id);
         return id;
     }
+
+    private static string? LaunchDeviceId() =>
+        Velmora.Engine.EngineRuntime.HasCurrent && Velmora.Engine.EngineRuntime.Current.App is { isDevelopmentBuild: true } app
+        && app.LaunchValues.TryGetValue(DeviceIdLaunchValue, out var id) && id.Length > 0 ? id : null;
 
     /// <summary>A random id for machines without a readable machine id, kept for the run.</summary>
     private static string FallbackId() { var r = R; lock (r) return r.FallbackId ??= Guid.NewGuid().ToString("N"); }

@@ -5,7 +5,9 @@ using Velmora.Engine;
 /// <summary>
 /// The server time over a device clock: the clock plus the offset of the last <see cref="Sync"/>. When the device
 /// clock is behind the last measurement (it was set back) or more than two hours past it, the time is held at the
-/// last measured server time until the next measurement.
+/// last measured server time until the next measurement. A development build's clock offset (a
+/// <see cref="ShiftedClock"/>) moves the server time with the device clock: measurements are taken against the
+/// clock beneath the shift, and the shift is added to what they give.
 /// </summary>
 public sealed class ServerTime(Func<IClock> deviceClock) : IServerTime
 {
@@ -20,13 +22,19 @@ public sealed class ServerTime(Func<IClock> deviceClock) : IServerTime
     /// <summary>A server time over one clock.</summary>
     public ServerTime(IClock clock) : this(() => clock) { }
 
-    private long DeviceMs => Math.Max(0, new DateTimeOffset(deviceClock().UtcNow).ToUnixTimeMilliseconds());
+    // The device clock beneath any development shift, and that shift.
+    private (long ms, long shift) Device()
+    {
+        var clock = deviceClock();
+        var shift = (long)ShiftedClock.Of(clock).TotalMilliseconds;
+        return (Math.Max(0, new DateTimeOffset(clock.UtcNow).ToUnixTimeMilliseconds() - shift), shift);
+    }
 
     public long NowMs
     {
         get
         {
-            var now = DeviceMs;
+            var (now, shift) = Device();
             lock (_gate)
             {
                 if (now < _lastDevice || (_lastDevice != 0 && now - _lastDevice > MaxUnsyncedMs))
@@ -34,7 +42,7 @@ public sealed class ServerTime(Func<IClock> deviceClock) : IServerTime
                     DebugUtil.LogError("时间前调");
                     now = _lastDevice;
                 }
-                return now + _offset;
+                return now + _offset + shift;
             }
         }
     }
@@ -47,7 +55,7 @@ public sealed class ServerTime(Func<IClock> deviceClock) : IServerTime
 
     public void Sync(long serverNowMs)
     {
-        var now = DeviceMs;
+        var (now, _) = Device();
         lock (_gate)
         {
             _lastDevice = now;

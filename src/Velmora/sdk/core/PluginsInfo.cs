@@ -147,8 +147,7 @@ public sealed class PluginsInfoManager
     /// <summary>Reads the configuration asset; none when it is missing. A broken asset fails with an error naming it.</summary>
     public static PluginConfigInfo? LoadPluginConfig(bool autoDecrypt)
     {
-        var text = Resources.LoadText(ResourcePath);
-        if (text is null)
+        if (Resources.LoadTextWithOrigin(ResourcePath) is not var (text, origin))
         {
             DebugUtil.LogError("the PluginConfig.txt file is not exist!!");
             return null;
@@ -156,7 +155,7 @@ public sealed class PluginsInfoManager
         try { return Parse(autoDecrypt ? EncryptDecrypt.Decrypt(text) ?? "" : text); }
         catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException or JsonException)
         {
-            throw new InvalidDataException($"content/{ResourcePath}.txt: cannot be read ({e.GetType().Name}: {e.Message})", e);
+            throw new InvalidDataException($"{origin}: the plug-in configuration cannot be read ({e.GetType().Name}: {e.Message})", e);
         }
     }
 

@@ -10,7 +10,7 @@ namespace Sorvik;
 /// token) as lines of "attribution.log" in the data folder and in the log, and talks to nothing. Its attribution
 /// record arrives through <see cref="OnAttributionChanged"/>, which a test or a debug tool may call.
 /// </summary>
-public sealed class AdjustPlugin : IDataStatProvider
+public sealed class AdjustPlugin : IDataStatProvider, IInstallAttribution
 {
     public string? inviteCode;
     public AdjustAttribution? attributionData;
@@ -88,6 +88,8 @@ public sealed class AdjustPlugin : IDataStatProvider
     public string? GetIdfa() => DeviceHelper.GetAdvertisingId();
 
     public string? GetInviteCode() => inviteCode;
+
+    string? IInstallAttribution.InviteCode => inviteCode;
     public AdjustAttribution? GetAdjustAttribution() => attributionData;
 
     public override string? GetTrackerUrl(string name) => TrackerBase + (m_ConfigInfo?.GetTrackerToken(name) ?? "");

@@ -30,6 +30,16 @@ public interface IUserLogin
     /// <summary>Reads the user's name and e-mail again; completes through the dispatcher's refresh event.</summary>
     void RefreshUserInfo() { }
 
+    /// <summary>
+    /// Refreshes the current access token; <paramref name="done"/> is called once, later, with whether it succeeded.
+    /// A service without access tokens answers false.
+    /// </summary>
+    void RefreshAccessToken(Action<bool> done)
+    {
+        if (Velmora.Engine.EngineRuntime.HasCurrent) Velmora.Engine.EngineRuntime.Current.Post(() => done(false));
+        else done(false);
+    }
+
     /// <summary>Changes the granted permissions; completes through the dispatcher's permission event.</summary>
     void ChangePermission(int[]? permissions) { }
 

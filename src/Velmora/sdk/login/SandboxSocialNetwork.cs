@@ -106,6 +106,9 @@ public sealed class SandboxSocialNetwork : IUserLogin, ISocialGraph
     public UserInfo? GetUserInfo() => _signedIn ? Info : null;
     public bool IsCurrentPlatformSupported() => true;
     public void RefreshUserInfo() => Later(() => _dispatcher.RefreshUserInfoOver(_pluginId, _signedIn ? Info : null, new SDKError(0)));
+    /// <summary>Refreshes the sandbox's token: it succeeds while the user is signed in.</summary>
+    public void RefreshAccessToken(Action<bool> done) => Later(() => done(_signedIn));
+
     public void ChangePermission(int[]? permissions) => Later(() => _dispatcher.ChangePermissionOver(_pluginId, Info, new SDKError(0)));
 
     /// <summary>The graph: "me", "me/friends" and "me/invitable_friends" (every other user), and app requests; anything else is an error.</summary>

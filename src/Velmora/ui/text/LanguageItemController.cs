@@ -9,7 +9,7 @@ public sealed class LanguageItemController : Behaviour
     public const string MarkPath = "Image";
     public const string LabelPath = "Text";
 
-    /// <summary>The names shown for languages whose own script the game's font cannot draw.</summary>
+    /// <summary>The names shown for languages whose own script no installed font draws (Thai and Devanagari need fonts Debian's CJK set lacks).</summary>
     private static readonly Dictionary<string, string> EnglishNames = new(StringComparer.Ordinal)
     {
         ["th"] = "Thai", ["jp"] = "Japanese", ["kr"] = "Korean", ["zh"] = "Chinese (Simplified)", ["zht"] = "Chinese (Traditional)", ["hi"] = "Hindi",
@@ -43,9 +43,12 @@ public sealed class LanguageItemController : Behaviour
     public void ReloadFromData()
     {
         if (LanguageLabel is null || ItemData is null) return;
-        var face = LanguageLabel.font ?? FontLibrary.Default;
-        LanguageLabel.text = face.CanDraw(ItemData.DisStr) || !EnglishNames.TryGetValue(ItemData.LKey, out var english) ? ItemData.DisStr : english;
+        LanguageLabel.text = ShownName(LanguageLabel.font ?? FontLibrary.Default, ItemData);
     }
+
+    /// <summary>The name a row shows for a language in a face: its own, or its English one when the face and its fallbacks cannot draw its own.</summary>
+    public static string ShownName(FontFace face, Language item) =>
+        face.CanDraw(item.DisStr) || !EnglishNames.TryGetValue(item.LKey, out var english) ? item.DisStr : english;
 
     /// <summary>Shows or hides the selection mark.</summary>
     public void SetState(bool enabled)

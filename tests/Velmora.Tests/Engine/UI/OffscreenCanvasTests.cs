@@ -34,4 +34,34 @@ public class OffscreenCanvasTests
         scene.Frames();
         Assert.NotNull(scene.Events.Raycast(new Vector2(50, 750 - 25)).gameObject);
     }
+
+    [Fact]
+    public void ItsTextsAreInThePictureInTheWindowsFacesTheirFallbackCharactersIncluded()
+    {
+        using var scene = new UITestScene();
+        var go = GameObject.CreateUI("Card");
+        var canvas = go.AddComponent<Canvas>();
+        canvas.offscreen = true;
+        var back = UITestScene.Rect("Back", go.transform, new Vector2(400, 200), new Vector2(0, 1), new Vector2(200, -100));
+        UITestScene.Add<Image>(back).color = new Color(0, 0, 0, 1);
+        var left = UITestScene.Rect("Latin", go.transform, new Vector2(180, 60), new Vector2(0, 1), new Vector2(100, -50));
+        var latin = UITestScene.Add<Text>(left);
+        latin.text = "Share";
+        latin.fontSize = 40;
+        latin.color = Color.White;
+        var right = UITestScene.Rect("Han", go.transform, new Vector2(180, 60), new Vector2(0, 1), new Vector2(300, -50));
+        var han = UITestScene.Add<Text>(right);
+        han.text = "背包";
+        han.fontSize = 40;
+        han.color = Color.White;
+        scene.Frames(2);
+
+        var picture = canvas.RenderOffscreen(400, 200);
+
+        int Lit(int x0, int x1, int y0, int y1) =>
+            Enumerable.Range(y0, y1 - y0).Sum(y => Enumerable.Range(x0, x1 - x0).Count(x => At(picture, x, y).r > 128));
+        Assert.True(Lit(10, 190, 20, 80) > 60, "the Latin text is not in the picture");
+        Assert.True(Lit(210, 390, 20, 80) > 60, "the fallback face's characters are not in the picture");
+        Assert.Equal(0, Lit(0, 400, 100, 200)); // nothing below the texts' boxes
+    }
 }

@@ -47,6 +47,25 @@ public class DeviceTests
     }
 
     [Theory]
+    [InlineData(true, "laptop-2", "laptop-2")]
+    [InlineData(false, "laptop-2", "fake-machine")] // a release build keeps to the machine's id
+    public void ADevelopmentBuildsLaunchDeviceIdIsWhatAFreshSaveTakes(bool development, string launched, string expected)
+    {
+        using var e = new TestEngine();
+        DeviceHelper.Source = new FakeDeviceInfo();
+        var records = new FakeRecords();
+        global::Framework.GameServices.Current.Register<IPlayerRecords>(records);
+        e.Runtime.App.isDevelopmentBuild = development;
+        e.Runtime.App.LaunchValues[DeviceHelper.DeviceIdLaunchValue] = launched;
+
+        Assert.Equal(expected, DeviceHelper.GetDeviceId());
+        Assert.Equal(1, records.DeviceIdWrites);
+        // A save that already holds an id keeps it, whatever the launch names.
+        e.Runtime.App.LaunchValues[DeviceHelper.DeviceIdLaunchValue] = "another";
+        Assert.Equal(expected, DeviceHelper.GetDeviceId());
+    }
+
+    [Theory]
     [InlineData(true, DeviceHelper.NetworkStatus.Wifi)]
     [InlineData(false, DeviceHelper.NetworkStatus.NoNetwork)]
     public void NetworkStatusFollowsTheInterfaces(bool up, DeviceHelper.NetworkStatus expected)

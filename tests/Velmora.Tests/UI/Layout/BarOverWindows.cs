@@ -20,7 +20,7 @@ public static class BarOverWindows
         ["Common/Promo"] = Home, ["Common/RewardNWInfinityEnergy"] = Home, ["Common/SandboxAdCard"] = Home, ["Common/SaveProgress"] = Home,
         ["Common/StarterPack"] = Home, ["Common/UINotice3"] = Home, ["Home/FlyMain"] = Home, ["Home/UIChapterReward"] = Home, ["Home/UIMsgBox"] = Home,
         ["Home/UIRestaurantRankRewardPopup"] = Home, ["TimeLimitPass/TipReward"] = Home, ["Words/BonusWordsUI"] = Home, ["Words/RandomReward"] = Home,
-        ["World1/WorldMap1"] = Home, ["Common/UIDebugPanel"] = Home,
+        ["World1/WorldMap1"] = Home, ["WorldCommon/WorldMap2"] = Home, ["Common/UIDebugPanel"] = Home,
         // The reward window shows the slots its rewards fly to: any of them.
         ["Home/UIPublicReward"] = Home,
         // Windows that ask the bar for a set of their own.
