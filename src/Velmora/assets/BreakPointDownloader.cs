@@ -172,6 +172,8 @@ public sealed class BreakPointDownloader
                     _queue.Post(Progress);
                 }
             }
+            // Every byte is in: the next queued file's size request goes out while this one's digest and end finish.
+            if (have >= size) _queue.SendNextSizeRequest();
             if (used > 0) await md5.Add(block, used, token).ConfigureAwait(false);
             Written(file.Flush);
         }

@@ -61,6 +61,26 @@ public sealed class DownloadManager : Manager<DownloadManager>
     private readonly ConcurrentQueue<Action> _results = new();
     private bool isAborting;
 
+    // The queued request that goes next when a slot frees, named by the main thread for the workers. The transfer
+    // that has read its last byte sends that request's size request at once (while its digest finishes and the main
+    // thread takes its end), so a queue of files does not wait a size request between two of them. The main thread
+    // still starts the request, reports it and takes its answer in the same order as without it.
+    private DownloadInfo? _nextUp;
+    private EarlySizeRequest? _early;
+
+    // A size request sent ahead for a queued request: its attempt, its answer, and its own cancellation.
+    private sealed class EarlySizeRequest(DownloadInfo info, int retry, Task<HeadOutcome> answer, CancellationTokenSource abort)
+    {
+        public DownloadInfo Info { get; } = info;
+        public int Retry { get; } = retry;
+        public Task<HeadOutcome> Answer { get; } = answer;
+        public CancellationTokenSource Abort { get; } = abort;
+        public long SentAt { get; } = Environment.TickCount64;
+    }
+
+    // An answer sent ahead longer ago than this is asked again.
+    private const long EarlyAnswerMaxAgeMs = 3000;
+
     public int MaxDownloads { get; private set; } = 4;
 
     /// <summary>How many times every download was aborted.</summary>
@@ -116,9 +136,12 @@ public sealed class DownloadManager : Manager<DownloadManager>
     protected override void Update()
     {
         while (_results.TryDequeue(out var done)) done();
-        if (pendingDownloads.Count == 0) return;
         var free = MaxDownloads - m_DownloadingTasks.Count;
-        if (free <= 0) return;
+        if (pendingDownloads.Count == 0 || free <= 0)
+        {
+            NameNextUp();
+            return;
+        }
         // A request whose file is being written by another transfer (another MD5) waits in the queue for that one to end.
         var waiting = new List<DownloadInfo>();
         while (free > 0 && pendingDownloads.Count > 0)
@@ -128,10 +151,50 @@ public sealed class DownloadManager : Manager<DownloadManager>
             StartTask(next);
             free--;
         }
-        if (waiting.Count == 0) return;
-        var rest = pendingDownloads.ToArray();
-        pendingDownloads.Clear();
-        foreach (var i in waiting.Concat(rest)) pendingDownloads.Enqueue(i);
+        if (waiting.Count > 0)
+        {
+            var rest = pendingDownloads.ToArray();
+            pendingDownloads.Clear();
+            foreach (var i in waiting.Concat(rest)) pendingDownloads.Enqueue(i);
+        }
+        NameNextUp();
+    }
+
+    // Every slot is busy and a request waits: it is the one whose size a finishing transfer asks ahead.
+    private void NameNextUp()
+    {
+        DownloadInfo? next = null;
+        if (m_DownloadingTasks.Count >= MaxDownloads && pendingDownloads.TryPeek(out var first)
+            && first.url.Length > 0 && first.savePath.Length > 0 && !m_DownloadingTasks.ContainsKey(first.fileName)
+            && Volatile.Read(ref _early)?.Info != first)
+            next = first;
+        Volatile.Write(ref _nextUp, next);
+    }
+
+    /// <summary>On a worker whose transfer has read its last byte: sends the size request of the request named to go next, if any.</summary>
+    internal void SendNextSizeRequest()
+    {
+        if (Interlocked.Exchange(ref _nextUp, null) is not { } next) return;
+        var abort = new CancellationTokenSource();
+        var early = new EarlySizeRequest(next, next.retry, SizeRequest(next.url, AttemptTimeout, abort.Token), abort);
+        Interlocked.Exchange(ref _early, early)?.Abort.Cancel();
+    }
+
+    // The size request sent ahead for this attempt of the request, taken once; any other one is cancelled.
+    private EarlySizeRequest? TakeEarly(DownloadInfo info)
+    {
+        if (Interlocked.Exchange(ref _early, null) is not { } early) return null;
+        if (early.Info == info && early.Retry == info.retry && Environment.TickCount64 - early.SentAt <= EarlyAnswerMaxAgeMs) return early;
+        early.Abort.Cancel();
+        return null;
+    }
+
+    // A request that leaves the queue without starting takes its early size request with it.
+    private void ForgetEarly(DownloadInfo? info = null)
+    {
+        if (info is null || Volatile.Read(ref _nextUp) == info) Volatile.Write(ref _nextUp, null);
+        if (Volatile.Read(ref _early) is { } early && (info is null || early.Info == info) && Interlocked.CompareExchange(ref _early, null, early) == early)
+            early.Abort.Cancel();
     }
 
     /// <summary>Hands the end of a worker's step to the main thread, which takes it up at the next frame.</summary>
@@ -170,9 +233,12 @@ public sealed class DownloadManager : Manager<DownloadManager>
         Report(CommonGameEventType.COMMON_GAME_EVENT_TYPE_HEAD_FILE_START, info.fileName, "0", Dec(info.retry));
         var timeout = AttemptTimeout;
         var abort = task.Abort.Token;
+        var early = TakeEarly(info);
+        // An abort of the attempt cancels the size request sent ahead for it as well.
+        if (early is not null) abort.Register(early.Abort.Cancel);
         _ = Task.Run(async () =>
         {
-            var outcome = await Head(info, timeout, abort).ConfigureAwait(false);
+            var outcome = await Head(info, timeout, abort, early?.Answer).ConfigureAwait(false);
             // A usable size goes straight on to the transfer on this worker (one hop less per file); the main thread
             // takes the size answer first, so what it reports and decides comes in the order of the steps.
             var downloader = Usable(outcome) ? new BreakPointDownloader(info, this, task.Abort) : null;
@@ -184,8 +250,8 @@ public sealed class DownloadManager : Manager<DownloadManager>
 
     private static bool Usable(HeadOutcome o) => o.End == HeadEnd.Answered && o.Status is 200 or 206 && o.Length is >= 0 and <= MaxFileBytes;
 
-    /// <summary>On a worker: the partial file's length (made empty when missing), then the size request.</summary>
-    private static async Task<HeadOutcome> Head(DownloadInfo info, TimeSpan timeout, CancellationToken abort)
+    /// <summary>On a worker: the partial file's length (made empty when missing), then the size request (or the answer of the one sent ahead).</summary>
+    private static async Task<HeadOutcome> Head(DownloadInfo info, TimeSpan timeout, CancellationToken abort, Task<HeadOutcome>? sentAhead)
     {
         try
         {
@@ -197,11 +263,17 @@ public sealed class DownloadManager : Manager<DownloadManager>
         {
             return new HeadOutcome(HeadEnd.LocalError, 0, null, (Utils.IsDiskFull(e) ? "DiskFullException: " : "IOException: ") + LogText.Clip(e.Message));
         }
+        return await (sentAhead ?? SizeRequest(info.url, timeout, abort)).ConfigureAwait(false);
+    }
+
+    /// <summary>On a worker: the size request of the address; never throws.</summary>
+    private static async Task<HeadOutcome> SizeRequest(string url, TimeSpan timeout, CancellationToken abort)
+    {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
         limit.CancelAfter(timeout);
         try
         {
-            using var head = new HttpRequestMessage(HttpMethod.Head, info.url);
+            using var head = new HttpRequestMessage(HttpMethod.Head, url);
             head.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
             using var answer = await Http.SendAsync(head, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             return new HeadOutcome(HeadEnd.Answered, (int)answer.StatusCode, answer.Content.Headers.ContentLength, "");
@@ -368,6 +440,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
             return;
         }
         if (!pendingDownloads.Contains(info)) return;
+        ForgetEarly(info);
         var rest = pendingDownloads.Where(i => i != info).ToArray();
         pendingDownloads.Clear();
         foreach (var i in rest) pendingDownloads.Enqueue(i);
@@ -387,6 +460,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
         try
         {
             AbortCount++;
+            ForgetEarly();
             var queued = pendingDownloads.ToArray();
             pendingDownloads.Clear();
             foreach (var info in queued) info.EndWithoutCallback(DownloadInfo.DownloadResult.ForceAbort);

@@ -1,5 +1,7 @@
 using System.Collections;
+using Halvik;
 using Gameplay;
+using Velmora.Engine;
 
 namespace Velmora;
 
@@ -35,13 +37,40 @@ public class HomePopUpSources
     public virtual bool PopAutoMail() =>
         MailModel.Instance.TryPopUpAutoMail(ClientMgr.Instance.MainMaxLevel, IsShowingGuide(), DialogueModel.Instance.isShowing);
 
-    /// <summary>Grants what a save-data upgrade owes and shows the new-version tip, waiting for its OK.</summary>
-    public virtual IEnumerator UpgradeResPop(Func<bool> guideShowing) =>
-        StorageSubSystem.Instance?.CheckUpgradeResPop(guideShowing) ?? Empty();
+    /// <summary>Text key of the notice that tells the player the save data was upgraded.</summary>
+    public const string UpdateNoticeKey = "&key.UI_POPUP_Update_New_Version";
 
-    private static IEnumerator Empty()
+    /// <summary>
+    /// The start of home for the save-data upgrade: hands back what the upgrade owes the player and refreshes the
+    /// currency displays (whether or not a guide shows), then, when the upgrade ran in this process and
+    /// <paramref name="guideShowing"/> says no guide is on screen, tells the player once with a notice on the
+    /// system-tips layer and ends when the player has left it. A notice that cannot open keeps the save data's
+    /// upgrade flag for the next start of home. Without the save-data subsystem it ends at once.
+    /// </summary>
+    public virtual IEnumerator UpgradeResPop(Func<bool> guideShowing)
     {
-        yield break;
+        if (StorageSubSystem.Instance is not { } storage) yield break;
+        if (storage.GrantUpgradeRes().Count > 0) CurrencyUtils.StaticUpdate();
+        if (!storage.hasUpgraded || guideShowing()) yield break;
+        storage.hasUpgraded = false;
+        var left = false;
+        var lm = LocalizationManager.Instance;
+        var notice = new NoticeUIData
+        {
+            DescString = lm.GetLocalizedString(UpdateNoticeKey),
+            OKButtonText = lm.GetLocalizedString("&key.UI_button_yes"),
+            HasCancelButton = false,
+            OKCallback = () => DebugUtil.Log("CheckUpgradeResPop: the update notice was confirmed"),
+            // Runs after OK and when the notice is closed: either way the start of home goes on.
+            CancelCallback = () => left = true,
+        };
+        if (!CommonUtils.OpenSystemTipWindow(notice))
+        {
+            storage.hasUpgraded = true;
+            EngineLog.Warning("CheckUpgradeResPop: the update notice could not open; it is shown at the next start of home");
+            yield break;
+        }
+        while (!left) yield return null;
     }
 
     /// <summary>The decoration tasks want the player back from a word level in the first room's early steps.</summary>

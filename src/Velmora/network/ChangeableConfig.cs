@@ -3,6 +3,7 @@ using Halvik;
 using Halvik.Network.API;
 using Halvik.Network.API.Protocol;
 using Sorvik;
+using Velmora.Config;
 
 namespace Velmora;
 
@@ -21,6 +22,13 @@ public sealed class ChangeableConfig
     public const string REMOTE_CONFIG_PREDICT_KEY_FOR_MARKETING = "marketing_purchase_probability_most_likely";
 
     public static ChangeableConfig Instance => GameServices.Current.GetOrAdd(static () => new ChangeableConfig());
+
+    /// <summary>
+    /// Hands the running engine's shipped loading-screen locale tables to the remote configuration before their first
+    /// load: a remote value of "locale_&lt;code&gt;" replaces the shipped table of that locale.
+    /// </summary>
+    public static void PrepareLocaleTables() =>
+        LocaleConfigManager.Instance.RemoteOverride ??= static (key, shipped) => Instance.AddChangeableConfig(key, shipped) ?? shipped;
 
     private readonly Dictionary<string, string> defaults = new(StringComparer.Ordinal);
     private string m_groupId = DEFAULT_GROUP;

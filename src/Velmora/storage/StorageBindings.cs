@@ -21,7 +21,6 @@ public static class StorageBindings
         var services = GameServices.Current;
         var hooks = new SaveRecordServices();
         services.TryRegister<IPlayerRecords>(hooks);
-        LocalizationManager.Store = new StorageLocaleStore();
     }
 
     private static void BindTables(DataVisiter visiter)

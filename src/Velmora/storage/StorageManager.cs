@@ -308,7 +308,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
 
     private List<KeyValuePair<string, string>> EncodeSave(RijndaelManager cipher, Snapshot s)
     {
-        var data = Encode(cipher, Json(s.Data));
+        var data = EncodeJson(cipher, s.Data);
         return new List<KeyValuePair<string, string>>
         {
             Pair(StorageDataKey, data),
@@ -319,8 +319,18 @@ public sealed partial class StorageManager : Manager<StorageManager>
         };
     }
 
-    private static string CheckText(ulong version, string storedData) =>
-        Dec(version) + ":" + Convert.ToHexString(SHA256.HashData(Encoding.ASCII.GetBytes(storedData)));
+    // The digest is taken over the stored text's ASCII bytes a piece at a time: the stored data is megabytes of Base64.
+    private static string CheckText(ulong version, string storedData)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Span<byte> piece = stackalloc byte[4096];
+        for (var at = 0; at < storedData.Length; at += piece.Length)
+        {
+            var n = Encoding.ASCII.GetBytes(storedData.AsSpan(at, Math.Min(piece.Length, storedData.Length - at)), piece);
+            sha.AppendData(piece[..n]);
+        }
+        return Dec(version) + ":" + Convert.ToHexString(sha.GetHashAndReset());
+    }
 
     /// <summary>
     /// Writes the values in one atomic step when the store can; otherwise in the order given (data before its
@@ -406,14 +416,39 @@ public sealed partial class StorageManager : Manager<StorageManager>
     // The JSON of a recorded tape (on any thread); the tape is kept for the next recording.
     private string Json(StorageTape tape)
     {
-        var buffer = new ArrayBufferWriter<byte>(Math.Max(64 * 1024, tape.Count * 16));
+        var buffer = JsonBytes(tape);
+        try { return Encoding.UTF8.GetString(buffer.WrittenSpan); }
+        finally { GiveBack(buffer); }
+    }
+
+    // The stored form of a recorded tape's JSON: the cipher over its UTF-8 bytes as they come from the JSON writer (the
+    // bytes the text would encode to), in Base64, without making the JSON a text first.
+    private string EncodeJson(RijndaelManager cipher, StorageTape tape)
+    {
+        var buffer = JsonBytes(tape);
+        try { return Convert.ToBase64String(cipher.EncryptSpanToBytes(buffer.WrittenSpan)); }
+        finally { GiveBack(buffer); }
+    }
+
+    // Writes the tape's JSON into the kept buffer (megabytes for a player far into the game, so it is not made anew
+    // for each save), and keeps the tape for the next recording.
+    private ArrayBufferWriter<byte> JsonBytes(StorageTape tape)
+    {
+        var buffer = Interlocked.Exchange(ref _spareJson, null) ?? new ArrayBufferWriter<byte>(Math.Max(64 * 1024, tape.Count * 16));
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true })) tape.WriteTo(w);
         tape.Clear();
         Volatile.Write(ref _spareTape, tape);
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        return buffer;
+    }
+
+    private void GiveBack(ArrayBufferWriter<byte> buffer)
+    {
+        buffer.ResetWrittenCount();
+        Volatile.Write(ref _spareJson, buffer);
     }
 
     private StorageTape? _spareTape;
+    private ArrayBufferWriter<byte>? _spareJson;
     private int _tapeSize = 256;
 
     /// <summary>

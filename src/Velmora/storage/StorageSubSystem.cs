@@ -91,41 +91,6 @@ public sealed class StorageSubSystem : GlobalSystem<StorageSubSystem>, IInitable
         return granted;
     }
 
-    /// <summary>Text key of the notice that tells the player the save data was upgraded.</summary>
-    public const string UpdateNoticeKey = "&key.UI_POPUP_Update_New_Version";
-
-    /// <summary>
-    /// The start of home for the save-data upgrade: hands back what the upgrade owes the player and refreshes the
-    /// currency displays (whether or not a guide shows), then, when the upgrade ran in this process and
-    /// <paramref name="guideShowing"/> says no guide is on screen, tells the player once with a notice on the
-    /// system-tips layer and ends when the player has left it. A notice that cannot open keeps
-    /// <see cref="hasUpgraded"/> for the next start of home.
-    /// </summary>
-    public IEnumerator CheckUpgradeResPop(Func<bool>? guideShowing = null)
-    {
-        if (GrantUpgradeRes().Count > 0) CurrencyUtils.StaticUpdate();
-        if (!hasUpgraded || guideShowing?.Invoke() == true) yield break;
-        hasUpgraded = false;
-        var left = false;
-        var lm = LocalizationManager.Instance;
-        var notice = new NoticeUIData
-        {
-            DescString = lm.GetLocalizedString(UpdateNoticeKey),
-            OKButtonText = lm.GetLocalizedString("&key.UI_button_yes"),
-            HasCancelButton = false,
-            OKCallback = () => DebugUtil.Log("StorageSubSystem: the update notice was confirmed"),
-            // Runs after OK and when the notice is closed: either way the start of home goes on.
-            CancelCallback = () => left = true,
-        };
-        if (!CommonUtils.OpenSystemTipWindow(notice))
-        {
-            hasUpgraded = true;
-            EngineLog.Warning("StorageSubSystem: the update notice could not open; it is shown at the next start of home");
-            yield break;
-        }
-        while (!left) yield return null;
-    }
-
     /// <summary>The word-puzzle configuration text, loaded from the resources when missing or empty.</summary>
     public string? GetWordConfigAsset()
     {

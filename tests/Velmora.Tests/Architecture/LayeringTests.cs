@@ -31,13 +31,13 @@ public class LayeringTests
         ["config"] = (Framework.Concat(new[] { "storage", "ui" }).ToArray(),
             "the map documents answer from the cooking progress record; documents carry the added locale tables"),
         ["storage"] = (Framework.Concat(new[] { "config", "analytics", "ui" }).ToArray(),
-            "records read their tables and report changes with analytics reasons; the locale store lives with the save data"),
+            "records read their tables and report changes with analytics reasons; the player resources name themselves in the player's language"),
         ["ui"] = (Framework.Concat(new[] { "config", "storage", "assets", "effects", "analytics", "shop", "guides", "network" }).ToArray(),
             "windows show tables and player resources, load atlases, play UI sounds and report the language change; " +
             "the reward window resolves fragment boxes through the shop's fragment subsystem; " +
             "the pop-up queue waits while a tutorial shows and asks the account whether a social login is bound; " +
             "the item notice cancels the current guide step; the soft guide stops while a tutorial shows; " +
-            "the top bar and the lack-of-diamonds box open the shop; the language table takes its remote texts"),
+            "the top bar and the lack-of-diamonds box open the shop"),
         ["assets"] = (Framework.Concat(new[] { "network", "config" }).ToArray(), "the version check reads the network state"),
         ["network"] = (Framework.Concat(new[] { "ui", "storage", "config", "analytics", "assets", "sdk", "world", "effects", "ads", "social" }).ToArray(),
             "the account shows its windows and uploads the save data; after a login the version file is fetched; the server secret comes from the settings asset; " +
@@ -192,16 +192,14 @@ public class LayeringTests
             "managers reach the plug-ins (FacebookManager: SDK)"),
         ("storage -> config", "the records and the player resources read their tables (UserData: TableGlobal_Item; StorageBindings: DataVisiter; FirstProfileGift: CookingGlobalConfigManager); " +
             "back, the map documents answer from the cooking progress record (MapConfigManager: StorageCook)"),
-        ("storage -> ui", "the player resources name themselves in the player's language (UserData: LocalizationManager), the save-data upgrade shows its notice " +
-            "(StorageSubSystem: NoticeUIData), the diamond model raises the diamond event (DiamondModel: DiamondChangedEventd) and the locale store keeps the language " +
-            "(StorageLocaleStore: MemoryLocaleStore); back, windows show the player's resources (UIPublicRewardController: ItemData, UserData)"),
+        ("storage -> ui", "the player resources name themselves in the player's language (UserData: LocalizationManager.GetLocalizedString); back, windows show the player's resources (UIPublicRewardController: ItemData, UserData) " +
+            "and the language is kept in the common save record (StorageLocaleStore: StorageCommon)"),
         ("ui -> guides", "the pop-up queue waits while a tutorial shows (PopupSubSystem: GuideSubSystem.IsAnyGuideShowing), the soft guide stops while one shows " +
             "(SoftGuideUI: GuideNewSystem.IsShowingGuide) and the item notice cancels the current step (NoticeController: GuideSubSystem.CancelCurrent); back, the guides open " +
             "their windows (GuideSubSystem, UIGuidePortraitController: UIManager)"),
-        ("ui -> network", "the pop-up queue asks whether a social login is bound (PopupSubSystem: AccountManager.HasBindFacebook) and the localisation takes its remote texts " +
-            "(LocalizationManager: ChangeableConfig.AddChangeableConfig); back, the account's screens are windows"),
+        ("ui -> network", "the pop-up queue asks whether a social login is bound (PopupSubSystem: AccountManager.HasBindFacebook); back, the account's screens are windows"),
         ("ui -> shop", "the reward window resolves fragment boxes (UIPublicRewardController: ItemFragmentSubSystem) and the lack-of-diamonds box and the top bar open the shop " +
-            "(UIInterface, UIHomeEntries: GameShopPanelController.Open, BiParm); back, the shop's screens are windows"),
+            "(UIInterface, UIHomeEntries: GameShopPanelController.Open); back, the shop's screens are windows"),
         ("world -> cooking", "the level list fills the start panel's views (LevelListController: LevelStart2PlayStateView, LevelPropertyView), the restaurant finders open it on a " +
             "tab (RestaurantUtils, UIDecorationMainControllerRestaurant: CookingDataUtils, OpenLevelUIEvent) and the upgrade view opens the cooker level-up pop-up " +
             "(FoodCookerUpgradeStateView: CookerLevelUpUIController); back, the level and its screens read and advance the progress (MyTinyGame, LevelPropertyController: ClientMgr, LevelModel)"),
@@ -343,7 +341,7 @@ public class LayeringTests
     /// around (a service the composition root registers, or the type placed where its callers are) or lowers
     /// another first; a change that removes some lowers this number with it.
     /// </summary>
-    private const int UpwardUseCeiling = 92;
+    private const int UpwardUseCeiling = 81;
 
     [Fact]
     public void NoMoreUsesPointUpTheLayersThanTheCeiling()

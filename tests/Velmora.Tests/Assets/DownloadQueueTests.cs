@@ -379,6 +379,31 @@ public sealed class DownloadQueueTests : IDisposable
         Assert.Equal(Saved("a/b/c.ab"), info.savePath);
         Assert.Equal("", DownloadInfo.ForActivity("../x", "a_b_v2_m.ab", DownloadInfo.ActivityResType.Bundle, null).url);
     }
+
+    [Fact]
+    public void WithOneSlotTheNextFilesSizeIsAskedAsTheTransferBeforeItEndsAndNotAskedAgain()
+    {
+        LoadedVersions();
+        var dm = DownloadManager.Instance;
+        dm.SetMaxDownloadsCount(1);
+        const string room = "roomres/room2.ab", world = "worlds/world2.ab";
+        var first = dm.DownloadInSeconds(room, _served.GetAssetBundleMd5("Scene", room), null);
+        var second = dm.DownloadInSeconds(world, _served.GetAssetBundleMd5("Scene", world), null);
+        _engine.Frames(1); // the first starts; the second waits for the slot
+
+        // No frame runs: the first's transfer reads its bytes on the worker, and the second's size request goes from there.
+        int Heads(string key) => _peer.Log.Count(l => l.StartsWith("HEAD ", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal));
+        var clock = Stopwatch.StartNew();
+        while (Heads(world) == 0 && clock.Elapsed < TimeSpan.FromSeconds(20)) Thread.Sleep(5);
+        Assert.True(Heads(world) == 1, "the next file's size was not asked while the first one's transfer ended:\n" + string.Join("\n", _peer.Log));
+        Assert.Null(dm.GetDownloadingTask(world)); // still queued: the main thread has not started it
+        Assert.False(second.Done);
+
+        RunUntil(() => first.Done && second.Done, "both downloads");
+        Assert.Equal((DownloadInfo.DownloadResult.Success, DownloadInfo.DownloadResult.Success), (first.result, second.result));
+        Assert.Equal(1, Heads(world)); // the answer asked ahead served its start
+        Assert.True(File.Exists(Saved(world)));
+    }
 }
 
 /// <summary>Live-event resources come from the event's folder on the peer; the event opens once they are held.</summary>

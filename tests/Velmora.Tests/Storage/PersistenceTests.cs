@@ -38,6 +38,7 @@ public class PersistenceTests
                 f.Cook.GameGuideData["2"] = true;
                 f.Home.Rooms[5] = new StorageRoom { Id = 5, Unlocked = true };
                 f.Common.FacebookName = "Ann \"A\" Ø";
+                f.Common.FacebookId = new string('7', 10_000); // a stored text of many pieces for the check's digest
                 f.Manager.SaveToLocal();
                 version = f.Manager.LocalVersion;
                 Assert.Equal(version, f.Manager.LastSavedLocalVersion);
@@ -46,6 +47,9 @@ public class PersistenceTests
                 foreach (var k in Keys) Assert.True(file.HasKey(k), k);
                 Assert.DoesNotContain("Ann", File.ReadAllText(file.FilePath));
                 Assert.Equal(version.ToString(), Decrypt(file, StorageManager.StorageVersionKey));
+                // The check: the version and the SHA-256 of the stored data's text, as every earlier save holds it.
+                var digest = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(file.GetString(StorageManager.StorageDataKey)));
+                Assert.Equal(version + ":" + Convert.ToHexString(digest), Decrypt(file, StorageManager.StorageCheckKey));
                 using var doc = JsonDocument.Parse(Decrypt(file, StorageManager.StorageDataKey));
                 Assert.Equal(new[] { "StorageCommon", "StorageMain", "StorageCook", "StorageWord", "StorageHome" },
                     doc.RootElement.EnumerateObject().Select(p => p.Name));
@@ -59,6 +63,7 @@ public class PersistenceTests
                 Assert.True(g.Cook.GameGuideData["2"]);
                 Assert.True(g.Home.Rooms[5].Unlocked);
                 Assert.Equal("Ann \"A\" Ø", g.Common.FacebookName);
+                Assert.Equal(new string('7', 10_000), g.Common.FacebookId);
                 Assert.Equal(version, g.Manager.LocalVersion);
                 Assert.Null(g.Manager.LoadFailure);
             }

@@ -153,7 +153,7 @@ public class UpgradeTests
         Assert.False(sub.hasUpgraded);
         h.Frames(30); // the open tween
         string Shown(string path) => notice.transform.Find(path)!.GetComponent<Velmora.Engine.UI.Text>()!.text;
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(StorageSubSystem.UpdateNoticeKey), Shown(NoticeController.DescText.Path));
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(HomePopUpSources.UpdateNoticeKey), Shown(NoticeController.DescText.Path));
         Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_button_yes"), Shown(NoticeController.OKButtonText.Path));
         Assert.False(notice.transform.Find(NoticeController.CancelButton.Path)!.gameObject.activeSelf);
         h.Log.Clear();
@@ -162,7 +162,7 @@ public class UpgradeTests
         h.Click(ok);
         h.Frames(40);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(NoticeController.AssetPath));
-        Assert.True(h.Log.Has("StorageSubSystem: the update notice was confirmed"));
+        Assert.True(h.Log.Has("CheckUpgradeResPop: the update notice was confirmed"));
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public class UpgradeTests
         sub.AddUpgradeRes(new ItemData(203, 5, true));
         sub.hasUpgraded = true;
         var stars = UserData.Instance!.GetRes(203);
-        var routine = sub.CheckUpgradeResPop(() => true);
+        var routine = new HomePopUpSources().UpgradeResPop(() => true);
         while (routine.MoveNext()) { }
         Assert.Equal(stars + 5, UserData.Instance!.GetRes(203));
         Assert.True(sub.hasUpgraded);

@@ -159,6 +159,7 @@ public sealed class LoadingController : Behaviour
         if (!NetworkReachable()) VersionManager.Instance.StartOfflineMode();
         DebugUtil.Log("{0}: is offline mode = {1}", nameof(LoadingController), VersionManager.Instance.OfflineMode ? "True" : "False");
         LocalizationManager.PrepareTables();
+        ChangeableConfig.PrepareLocaleTables();
         LocaleConfigManager.Instance.LoadBakLocale();
         ShowTip();
         Runs.Value++;

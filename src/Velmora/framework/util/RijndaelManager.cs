@@ -37,6 +37,16 @@ public sealed class RijndaelManager : Manager<RijndaelManager>
         return Transform(plainBytes, encrypt: true);
     }
 
+    /// <summary>The cipher over the bytes, as <see cref="EncryptBytesToBytes"/> gives it, without copying them first.</summary>
+    public byte[] EncryptSpanToBytes(ReadOnlySpan<byte> plainBytes)
+    {
+        if (plainBytes.IsEmpty) throw new ArgumentNullException(nameof(plainBytes));
+        CheckKeys();
+        using var aes = Aes.Create();
+        aes.Key = RijndaelKey!;
+        return aes.EncryptCbc(plainBytes, RijndaelIV!, PaddingMode.PKCS7);
+    }
+
     public string DecryptStringFromBytes(byte[]? cipherText)
     {
         if (cipherText is null || cipherText.Length == 0) throw new ArgumentNullException(nameof(cipherText));

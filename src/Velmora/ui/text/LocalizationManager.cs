@@ -38,10 +38,10 @@ public sealed class LocalizationManager
 
     public readonly List<string> supportedLocale = new(LocaleConfigManager.SupportedLocales);
 
-    /// <summary>Where the player's language is kept (the common save record); an in-memory store until storage connects one.</summary>
+    /// <summary>Where the player's language is kept: the common save record, held in memory while no save data runs.</summary>
     public static ILocaleStore Store { get => StoreSlot.Value; set => StoreSlot.Value = value; }
 
-    private static readonly GameValue<ILocaleStore> StoreSlot = new(static () => new MemoryLocaleStore());
+    private static readonly GameValue<ILocaleStore> StoreSlot = new(static () => new StorageLocaleStore());
 
     /// <summary>Raised after <see cref="SetCurrentLocale"/> accepted a language: every live localised label writes itself again.</summary>
     public event Action? LocaleChanged;
@@ -60,8 +60,6 @@ public sealed class LocalizationManager
         table.ReplacementTables ??= () => ReplaceLocalConfigManager.Instance.GetLocaleConfigs();
         table.TablesChanged ??= GameTextUtils.PickupLocale;
         table.CurrentLocale ??= Instance.GetCurrentLocale;
-        // A remote value of "locale_<code>" replaces the shipped loading-screen table of that locale.
-        table.RemoteOverride ??= static (key, shipped) => ChangeableConfig.Instance.AddChangeableConfig(key, shipped) ?? shipped;
     }
 
     public string GetCurrentLocale() => current_locale;
