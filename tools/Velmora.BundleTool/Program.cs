@@ -3,6 +3,8 @@ using Velmora;
 // Packs a content folder into bundles and writes their version file, in the resource server's layout.
 // Every form is run as `dotnet run --project tools/Velmora.BundleTool -- OPTIONS`:
 // --peer-fixtures --out DIR: the resource folder the peer's fixtures call for (the downloadable worlds and the fixture sale).
+// --peer-fixtures --with-events --config-out DIR --out DIR: the same, every live event's resources in its folder too, and
+// a copy of the fixtures in DIR whose event list names each event's files (serve it with the peer's --config-dir).
 // --source DIR --out DIR --version v1_0_1 --version-code 2 [--unique-id ID] [--group NAME=PATH-PREFIX]...
 // A folder no --group names gets the group the game's requirement checks ask for (atlases, rooms, maps).
 // --activity --source DIR --out DIR [--version MARKER]: a live event's or sale's resource files, named with their MD5
@@ -21,6 +23,8 @@ var groups = new List<(string name, string prefix)>();
 // writes the asset configuration's bundle groups from the prototype's rules over the export folders.
 var assetConfig = false;
 var peerFixtures = false;
+var withEvents = false;
+string? configOut = null;
 var includeOutside = false;
 string? prototype = null, config = null;
 var exports = new List<string>();
@@ -31,6 +35,8 @@ for (var i = 0; i < args.Length; i++)
     {
         case "--activity": activity = true; break;
         case "--peer-fixtures": peerFixtures = true; break;
+        case "--with-events": withEvents = true; break;
+        case "--config-out": configOut = Next(); break;
         case "--asset-check": assetCheck = true; break;
         case "--asset-config": assetConfig = true; break;
         case "--include-outside": includeOutside = true; break;
@@ -56,9 +62,9 @@ for (var i = 0; i < args.Length; i++)
 }
 if (peerFixtures)
 {
-    if (output is null)
+    if (output is null || withEvents != (configOut is not null))
     {
-        Console.Error.WriteLine("usage: --peer-fixtures --out DIR");
+        Console.Error.WriteLine("usage: --peer-fixtures [--with-events --config-out DIR] --out DIR");
         return 2;
     }
     var root = PeerFixtureResources.RepositoryRoot(Environment.CurrentDirectory) ?? PeerFixtureResources.RepositoryRoot(AppContext.BaseDirectory);
@@ -68,6 +74,12 @@ if (peerFixtures)
         return 2;
     }
     foreach (var line in PeerFixtureResources.Write(root, Path.GetFullPath(output))) Console.WriteLine(line);
+    if (configOut is not null)
+    {
+        var files = PeerFixtureResources.WriteEvents(root, Path.GetFullPath(output));
+        foreach (var line in PeerFixtureResources.WriteConfig(Path.Combine(root, PeerFixtureResources.FixtureFolder), Path.GetFullPath(configOut), files)) Console.WriteLine(line);
+        Console.WriteLine("serve with --config-dir " + configOut + " --resource-dir " + output);
+    }
     return 0;
 }
 if (assetConfig)

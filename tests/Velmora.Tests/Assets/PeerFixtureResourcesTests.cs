@@ -33,6 +33,50 @@ public class PeerFixtureResourcesTests
         finally { Directory.Delete(dir, true); }
     }
 
+    /// <summary>
+    /// The online setup with every event: each event of the copied list that has resources names files the resource
+    /// folder holds in that event's folder, every event source folder of the repository is packed, and the fixtures
+    /// themselves are left as they were.
+    /// </summary>
+    [Fact]
+    public void WithTheEventsTheCopiedListNamesEveryEventsPackedFiles()
+    {
+        var res = Directory.CreateTempSubdirectory("velmora-peer-res-").FullName;
+        var config = Path.Combine(Directory.CreateTempSubdirectory("velmora-peer-config-").FullName, "config");
+        var fixtures = Path.Combine(RepoRoot, PeerFixtureResources.FixtureFolder);
+        var before = File.ReadAllText(Path.Combine(fixtures, PeerFixtureResources.EventList));
+        try
+        {
+            var files = PeerFixtureResources.WriteEvents(RepoRoot, res);
+            var lines = PeerFixtureResources.WriteConfig(fixtures, config, files);
+            Assert.DoesNotContain(lines, l => l.Contains("no such event", StringComparison.Ordinal));
+            var sources = new[] { "eventres", "activities" }.SelectMany(f => Directory.GetDirectories(Path.Combine(RepoRoot, f)))
+                .Select(d => Path.GetRelativePath(RepoRoot, d).Replace('\\', '/')).Order(StringComparer.Ordinal);
+            Assert.Equal(sources, PeerFixtureResources.EventSources.Select(e => e.folder).Order(StringComparer.Ordinal));
+            using var list = JsonDocument.Parse(File.ReadAllText(Path.Combine(config, PeerFixtureResources.EventList)));
+            var named = new HashSet<string>();
+            foreach (var a in list.RootElement.GetProperty("activities").EnumerateArray())
+            {
+                var id = a.GetProperty("activity_id").GetString()!;
+                var paths = a.GetProperty("resource_path").EnumerateArray().Select(p => p.GetString()!).ToList();
+                if (!PeerFixtureResources.EventSources.Any(e => e.id == id)) { Assert.Empty(paths); continue; }
+                Assert.NotEmpty(paths);
+                Assert.All(paths, p => Assert.True(File.Exists(Path.Combine(res, BundlePacker.Platform, "activities", id, p)), id + " names " + p + ", which was not written"));
+                named.Add(id);
+            }
+            Assert.Equal(PeerFixtureResources.EventSources.Select(e => e.id).Order(StringComparer.Ordinal), named.Order(StringComparer.Ordinal));
+            Assert.True(File.Exists(Path.Combine(config, "shop.json")));
+            Assert.False(Directory.Exists(Path.Combine(config, "bundle-src")));
+            Assert.Equal(before, File.ReadAllText(Path.Combine(fixtures, PeerFixtureResources.EventList)));
+            Assert.Throws<ArgumentException>(() => PeerFixtureResources.WriteConfig(fixtures, Path.Combine(fixtures, "copy"), files));
+        }
+        finally
+        {
+            Directory.Delete(res, true);
+            Directory.Delete(Path.GetDirectoryName(config)!, true);
+        }
+    }
+
     [Fact]
     public void TheRootIsFoundFromAnyFolderBelowItAndNotOutsideIt()
     {

@@ -44,6 +44,20 @@ public sealed class EndlessLevelTests : IDisposable
         Assert.IsType<EndlessGameUIController>(lc.GameUICtr);
     }
 
+    /// <summary>Each customer walking in, and the wave a prompt place holds the queue for, is an ordinary line, not an error line.</summary>
+    [Fact]
+    public void CustomersWalkingInAndAWaveWriteNoErrorLines()
+    {
+        EnterRun(false);
+        var lc = _k.Level;
+        using var log = new Velmora.Tests.Framework.Core.DebugLogCapture();
+        var prompt = lc.CookLevelConfig!.PromptLocation?.FirstOrDefault() ?? 1;
+        foreach (var n in new[] { 1, prompt, prompt + 1 }) lc.GameUICtr!.ActionWhenCustomerWalkIn(n);
+        _k.Frames(30);
+        Assert.True(log.Has("Walking in num is " + prompt), "the walk-ins were not heard");
+        Assert.Empty(log.Errors);
+    }
+
     [Fact]
     public void ARunPaidWithDiamondsSpendsThePrice()
     {

@@ -62,6 +62,9 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         var lc = tiny.lvCollection!;
         Assert.Equal((1, 1011), (lc.ActivityLevelId, lc.LevelId));
         Assert.Equal(4, NoDieChallengeEnergyModel.Instance.EnergyNumber());
+        // The map and its screens give way to the kitchen: none of them is left over the level.
+        h.Frames(5);
+        Assert.All(new[] { NoDieUi.StartUI, NoDieUi.MainUI, NoDieUi.World }, p => Assert.Null(UIManager.Instance.GetOpenedWindowByPath(p)));
 
         lc.LevelResult.DebugForceSuccess();
         GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
@@ -75,6 +78,29 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         won.OnContinue();
         GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)?.StartModel?.TheChallengeLevelModel.GetLevelId() == 2, "level 2's start screen on the map", _peer);
         Assert.DoesNotContain(h.Log.Lines, l => l.Contains("missing from the event's resources", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The map is an event scene entered from home without leaving the home state: its Back reloads home, the room
+    /// screen opens and the loading screen goes (it stayed at 100% with an error line for a change to the same state).
+    /// </summary>
+    [Fact]
+    public void TheMapsBackLeadsHomeAgain()
+    {
+        ServeChallenge();
+        using var h = new GameHarness(server: _peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
+        _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
+        GameAgainstPeerTests.StartHome(h, _peer);
+        NoDieChallengeButtonController? button = null;
+        GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the challenge's home button", _peer);
+        button!.OnClick();
+        GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is not null, "the map with its start screen", _peer);
+        UIManager.Instance.CloseWindow(NoDieUi.StartUI, true);
+        var main = Window<NoDieChallengeMainUIController>(NoDieUi.MainUI)!;
+        main.transform.Find("Back")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        GameAgainstPeerTests.Until(h, () => SceneFsm.mInstance!.GetCurrSceneType() == SceneType.Home && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDecorationMain) is not null,
+            "the room screen at home again", _peer);
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("the same as current state", StringComparison.Ordinal));
     }
 
     [Fact]

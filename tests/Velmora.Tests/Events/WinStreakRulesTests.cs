@@ -21,6 +21,18 @@ public class WinStreakRulesTests
         m.ResetSaveWinCount();
     }
 
+    /// <summary>Every level's end stores the streak: an ordinary line in the log, not an error line per level.</summary>
+    [Fact]
+    public void StoringTheStreakWritesNoErrorLine()
+    {
+        using var h = new EventHarness();
+        h.Apply(Row("w1", "OPS_EVENT_TYPE_WIN_STREAK", config: WinConfig(3, 1, 2, 3)));
+        using var log = new Velmora.Tests.Framework.Core.DebugLogCapture();
+        foreach (var o in "WWL") Play(WinStreakActivityModel.Instance, o);
+        Assert.True(log.Has("SetWinLevelContinuousAmount : 2"), "the streak was not stored");
+        Assert.Empty(log.Errors);
+    }
+
     [Theory]
     // outcomes, then the stored streak and whether super cook is free afterwards
     [InlineData("WW", 2u, false)]

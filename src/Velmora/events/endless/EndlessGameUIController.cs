@@ -96,7 +96,7 @@ public sealed class EndlessGameUIController : GameUIController
     public override void ActionWhenCustomerWalkIn(int walkInCustomerCount)
     {
         if (LevelCollection is not { ActivityType: EActivityType.OPS_EVENT_TYPE_ENDLESS } lc) return;
-        DebugUtil.LogError("Walking in num is " + walkInCustomerCount);
+        DebugUtil.Log("Walking in num is " + walkInCustomerCount);
         if (lc.CookLevelConfig?.PromptLocation?.Contains(walkInCustomerCount) == true) StartCoroutine(Wave(lc));
     }
 
@@ -107,7 +107,7 @@ public sealed class EndlessGameUIController : GameUIController
         while (true)
         {
             var count = customers?.GetCustomerCountOnScreen() ?? 0;
-            DebugUtil.LogError("GetCustomerCountOnScreen : " + count);
+            DebugUtil.Log("GetCustomerCountOnScreen : " + count);
             if (count == 0) break;
             yield return new WaitForSeconds(1f);
         }

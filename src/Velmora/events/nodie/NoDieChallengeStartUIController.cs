@@ -191,7 +191,15 @@ public sealed class NoDieChallengeStartUIController : UIWindowController
                 LevelID = level.GetUnlockStatusLevelId(), ActivityLevelId = level.GetLevelId(), BoostIds = boosts,
                 ActivityType = EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE,
             }))
+        {
             PlayButton.interactable = true;
+            return;
+        }
+        // The challenge's map and its screens give way to the kitchen (they were drawn over the level); the level's
+        // end opens the map again.
+        var ui = UIManager.Instance;
+        foreach (var path in new[] { NoDieUi.BuyEnergy, NoDieUi.StartUI, NoDieUi.MainUI, NoDieUi.World })
+            if (ui.GetOpenedWindowByPath(path) is not null) ui.CloseWindow(path, true);
     }
 }
 

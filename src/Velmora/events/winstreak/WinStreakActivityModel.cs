@@ -162,7 +162,7 @@ public sealed class WinStreakActivityModel : WinStreakParking<WinStreakActivityM
     public override void SetWinLevelContinuousAmount(uint count)
     {
         StoredWinCount = count;
-        DebugUtil.LogError("SetWinLevelContinuousAmount : " + count.ToString(CultureInfo.InvariantCulture));
+        DebugUtil.Log("SetWinLevelContinuousAmount : " + count.ToString(CultureInfo.InvariantCulture));
     }
 
     public override bool IsHaveBuff(BoostTypeEnum boostType) => BuffGate() && Row!.BuffReward.Contains((int)boostType);

@@ -295,7 +295,9 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
         }
         yield return WaitForRoomReady();
         callBack?.Invoke();
-        GameStates.EnterHome(false, null);
+        // An event's own scene (the no-die map, the tournament) is shown without leaving the home state: back from it
+        // the state is entered again through the transition, so the room screen opens and the loading screen goes.
+        GameStates.EnterHome(GameStates.IsInHome, null);
     }
 
     public IEnumerator ExitAndWaitRoom(int? lastRoomId, Action? callback, int roomId)
