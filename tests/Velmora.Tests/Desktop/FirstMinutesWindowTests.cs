@@ -66,6 +66,17 @@ public abstract class FirstMinutesRuns() : WindowRunFolder("velmora-first-")
             : l));
 
     /// <summary>Runs the host headless on the data folder (a save for a window run to start from); fails unless its log has <paramref name="mark"/>.</summary>
+    /// <summary>
+    /// Why a run that starts from a headless save cannot be checked in this build, or null: the save's progress is
+    /// read from the analytics lines, which only development builds write (a release build's log holds its first line).
+    /// </summary>
+    protected static string? NoAnalyticsLines =>
+#if DEBUG
+        null;
+#else
+        "a release build writes no analytics lines to its log, and the runs from a headless save are checked by them";
+#endif
+
     protected void Headless(string data, string taps, int frames, string mark, string otherwise)
     {
         var (_, log) = RunHost("headless", data, taps, frames, "--headless");
@@ -116,6 +127,7 @@ public sealed class FirstMinutesWordLevelWindowTests : FirstMinutesRuns
     public void FromASaveInWordLevel1ANewPlayerSpellsItsTwoGuidedWordsAndGoesHomeByMouse()
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
+        Skip.If(NoAnalyticsLines is not null, NoAnalyticsLines);
         var data = Directory.CreateDirectory(Path.Combine(Dir, "data")).FullName;
         // The same first start, headless, leaves its save in word level 1.
         Headless(data, FirstStartTaps, FirstStartFrames, "GAME_EVENT_ENTER_WORDS 1", "the headless first start did not reach word level 1");
@@ -140,6 +152,7 @@ public sealed class FirstMinutesShopWindowTests : FirstMinutesRuns
     public void FromASaveAfterWordLevel1ANewPlayerReachesTheShopByMouse()
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
+        Skip.If(NoAnalyticsLines is not null, NoAnalyticsLines);
         var data = Directory.CreateDirectory(Path.Combine(Dir, "data")).FullName;
         // The first minutes through word level 1, headless, in one run (the level is entered at frame 1050): the game
         // starts at home from the save it leaves.
