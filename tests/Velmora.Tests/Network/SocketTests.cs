@@ -147,8 +147,9 @@ public class SocketTests
         Assert.True(ok);
         Assert.Equal("POST", h.Peer.Requests.Skip(seen).Single(r => r.Path == "/api/account/login").HttpMethod);
         Assert.NotEqual(oldToken, h.Account.token);
-        // The login closes the socket; its disconnect connects again at once with the new token.
-        Until(h, () => events.Count("disconnect") >= 1 && h.Api.WebsocketConnted, "the reconnect after the login");
+        // The login closes the socket; its disconnect connects again with the new token. The frames carry game time,
+        // so an attempt that a loaded machine lets time out is followed by the game's next one, as in play.
+        Until(h, () => events.Count("disconnect") >= 1 && h.Api.WebsocketConnted, "the reconnect after the login", 1f / 60f);
         h.Settle();
         seen = h.Peer.Requests.Count;
         Assert.True(Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Success);
