@@ -100,9 +100,13 @@ public class SocialAgainstPeerTests
         b.Frames(3);
         Assert.Equal(before + 1, Energy);
         Assert.Equal(1, StorageManager.Instance.GetStorage<StorageCook>().LastAcceptEnergyCount);
-        // A new list no longer holds the claimed gift.
+        // A new list no longer holds the claimed gift, and the claims the server answered moving nothing are not
+        // paid by it as lost ones.
         Friends(b, peer);
+        b.Frames(3);
         Assert.Empty(FBModel.Instance.FBGifts);
+        Assert.Equal(before + 1, Energy);
+        Assert.Empty(StorageManager.Instance.GetStorage<StorageMain>().ClaimingGifts);
     }
 
     /// <summary>A claim of a friend's gift that failed on its way: the peer's planned answer, and whether the peer did the claim's work first.</summary>
