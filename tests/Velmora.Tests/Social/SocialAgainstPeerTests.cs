@@ -282,5 +282,30 @@ public class SocialAgainstPeerTests
         }
     }
 
+    [Fact]
+    public void AMailClaimTheServerRefusesLeavesNoMarkForALaterListToPay()
+    {
+        using var peer = new TestPeer();
+        peer.WriteDocument("mails.json", Mails);
+        using var h = Player(peer, "ava");
+        var mail = MailModel.Instance;
+        mail.CooldownTick = 0;
+        mail.RequestMailList();
+        Until(h, () => mail.Mails.Count > 0, "the mail list", peer);
+        Until(h, () => !Halvik.Storage.StorageManager.Instance.syncLock, "the profile sync after the binding", peer);
+        var listed = mail.Mails["m-gift"].Mail.Clone();
+        var coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
+        // Claimed on another device first: the server refuses this one.
+        peer.Server.AnswerNext("/api/mail/claim", new PeerAnswer { ErrNo = "2", ErrMsg = "the mail is claimed already" });
+        mail.ClaimMail("m-gift");
+        Until(h, () => h.Log.Errors.Any(l => l.Contains("OnClaimError : ParameterError", StringComparison.Ordinal)), "the refused claim", peer);
+        // The next list shows it claimed: it was paid where it was claimed.
+        listed.MailStatus = Mail.Types.MailStatus.Claimed;
+        mail.OnResponseMailList(new SListMail { Mails = { listed } });
+        h.Frames(3);
+        Assert.Equal(coins, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
+        Assert.False(mail.IsRead("m-gift"));
+    }
+
     private static Halvik.Network.API.APIManager APIManager() => Halvik.Network.API.APIManager.Instance;
 }
