@@ -93,12 +93,24 @@ public static class FontLibrary
         lock (l) return LoadLocked(l, path);
     }
 
+    /// <summary>Loads one face of a collection file (as a fallback face does), drawing what it lacks from the chain.</summary>
+    internal static FontFace Load(string path, int index)
+    {
+        var l = L;
+        lock (l) return LoadLocked(l, path, index);
+    }
+
     private static FontFace LoadLocked(Library l, string path, int index = 0, bool chained = true)
     {
         var full = Path.GetFullPath(path);
+        byte[]? data = null;
         foreach (var f in l.Faces)
-            if (f.FilePath == full && f is TrueTypeFace t && t.FaceIndex == index) return f;
-        var face = new TrueTypeFace(l.Faces.Count, full, File.ReadAllBytes(full), index, chained ? cp => FallbackFor(l, cp) : null);
+        {
+            if (f.FilePath != full || f is not TrueTypeFace t) continue;
+            if (t.FaceIndex == index) return f;
+            data = t.Data; // another face of the same collection: its bytes are already read
+        }
+        var face = new TrueTypeFace(l.Faces.Count, full, data ?? File.ReadAllBytes(full), index, chained ? cp => FallbackFor(l, cp) : null);
         l.Faces.Add(face);
         return face;
     }

@@ -263,7 +263,8 @@ public sealed class BreakPointDownloader
 
     private void Progress()
     {
-        Volatile.Write(ref _reportPending, 0);
+        // A full fence: the byte count below is read after the flag is cleared, so a batch written meanwhile reports again.
+        Interlocked.Exchange(ref _reportPending, 0);
         if (!Aborted && !Dropped) m_DownloadInfo.OnProgressChange();
     }
 

@@ -93,6 +93,20 @@ public class FontChainTests
     }
 
     [Fact]
+    public void FacesOfOneCollectionFileShareTheBytesReadOnce()
+    {
+        using var engine = new TestEngine();
+        var han = (TrueTypeFace)FontLibrary.Default.FaceFor('中');
+        Assert.True(han.HasGlyph('中'), "no fallback face with CJK glyphs is installed");
+        Assert.True(TrueTypeCollection.IsCollection(han.Data) && TrueTypeCollection.FaceCount(han.Data) > 1, $"{han.FilePath} is not a collection of several faces");
+        // The chain tries the common fallback files when fontconfig has nothing: another face of the same file.
+        var other = (TrueTypeFace)FontLibrary.Load(han.FilePath!, han.FaceIndex == 0 ? 1 : 0);
+        Assert.NotSame(han, other);
+        Assert.NotEqual(han.FaceIndex, other.FaceIndex);
+        Assert.Same(han.Data, other.Data);
+    }
+
+    [Fact]
     public void AFaceOfACollectionReadsAsAPlainFontFileForTheWindowsLoader()
     {
         using var engine = new TestEngine();
