@@ -197,17 +197,21 @@ public sealed class FBModel : FrameTickManager<FBModel>
         var rq = new CClaimGifts();
         rq.GiftIds.AddRange(giftIds);
         var sent = giftIds.Distinct(StringComparer.Ordinal).ToList();
+        // The gifts an earlier claim recorded and never had answered: only for them may a gift this claim does not
+        // move have been moved for this player, and the next list settles them.
+        var unanswered = new HashSet<string>(StringComparer.Ordinal);
         if (Claiming is { } claiming)
         {
             foreach (var id in sent)
                 if (!claiming.Contains(id)) claiming.Add(id);
+                else if (!claimsOut.ContainsKey(id)) unanswered.Add(id);
             StorageManager.SaveNowIfRunning();
         }
         foreach (var id in sent) claimsOut[id] = claimsOut.GetValueOrDefault(id) + 1;
         APIManager.Instance.Send<CClaimGifts, SClaimGifts>(rq, answer =>
         {
             Landed(sent);
-            OnClaimed(answer);
+            OnClaimed(answer, sent.Where(id => !unanswered.Contains(id)));
         }, (code, text, _) =>
         {
             // The claim may have reached the server: it stays recorded as sent for the next gift list to settle.
@@ -226,7 +230,9 @@ public sealed class FBModel : FrameTickManager<FBModel>
             else claimsOut.Remove(id);
     }
 
-    private void OnClaimed(SClaimGifts answer)
+    // answered: the gifts of the claim that no other claim left recorded unanswered; those the server did not move were
+    // not this player's to claim, or were claimed elsewhere (and paid there).
+    private void OnClaimed(SClaimGifts answer, IEnumerable<string> answered)
     {
         DebugUtil.Log("ClaimGifts success !");
         var granted = 0;
@@ -240,7 +246,16 @@ public sealed class FBModel : FrameTickManager<FBModel>
             granted++;
         }
         // A gift it did not move may have been moved by an earlier claim whose answer was lost: the next list tells.
-        if (granted == 0) return;
+        // Any other it did not move is settled, unless another claim of it is still on its way.
+        var settled = false;
+        if (Claiming is { } claiming)
+            foreach (var id in answered)
+                if (!claimsOut.ContainsKey(id) && !answer.GiftIds.Contains(id) && claiming.Remove(id)) settled = true;
+        if (granted == 0)
+        {
+            if (settled) StorageManager.SaveNowIfRunning();
+            return;
+        }
         // The server has marked the gifts claimed: what they gave goes to disk at once, with the claims settled.
         var rewards = GrantEnergy(granted);
         StorageManager.SaveNowIfRunning();

@@ -161,14 +161,23 @@ public sealed class MailModel : FrameTickManager<MailModel>
         if (mails.TryGetValue(mailId, out var listed)) claiming[mailId] = listed.Mail;
         // On disk before the claim goes out: a game closed after the server's write and before its answer finds the
         // mail listed as claimed at the next start and pays it then.
+        var marked = false;
         if (ReadState is { } state && !IsRead(mailId))
         {
+            marked = !ClaimSent(mailId);
             state[mailId] = ClaimSentMark;
             StorageManager.SaveNowIfRunning();
         }
         APIManager.Instance.Send<CClaimMail, SClaimMail>(new CClaimMail { MailId = mailId }, OnClaimSystemMailResponse, (code, text, answer) =>
         {
             claiming.Remove(mailId);
+            // The server refused this claim and wrote nothing for it (claimed already elsewhere, or no longer open):
+            // unless an earlier claim left the mark, the list must not pay the mail as this claim's.
+            if (marked && code == ErrorCode.ParameterError && ClaimSent(mailId) && ReadState is { } marks)
+            {
+                marks.Remove(mailId);
+                StorageManager.SaveNowIfRunning();
+            }
             OnClaimSystemMailError(code, text, answer);
         });
         DebugUtil.Log("Claim mail Id : " + mailId);

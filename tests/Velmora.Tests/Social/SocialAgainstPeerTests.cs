@@ -100,9 +100,13 @@ public class SocialAgainstPeerTests
         b.Frames(3);
         Assert.Equal(before + 1, Energy);
         Assert.Equal(1, StorageManager.Instance.GetStorage<StorageCook>().LastAcceptEnergyCount);
-        // A new list no longer holds the claimed gift.
+        // A new list no longer holds the claimed gift, and the claims the server answered moving nothing are not
+        // paid by it as lost ones.
         Friends(b, peer);
+        b.Frames(3);
         Assert.Empty(FBModel.Instance.FBGifts);
+        Assert.Equal(before + 1, Energy);
+        Assert.Empty(StorageManager.Instance.GetStorage<StorageMain>().ClaimingGifts);
     }
 
     /// <summary>A claim of a friend's gift that failed on its way: the peer's planned answer, and whether the peer did the claim's work first.</summary>
@@ -276,6 +280,31 @@ public class SocialAgainstPeerTests
             h.Frames(3);
             Assert.Empty(mail.Mails);
         }
+    }
+
+    [Fact]
+    public void AMailClaimTheServerRefusesLeavesNoMarkForALaterListToPay()
+    {
+        using var peer = new TestPeer();
+        peer.WriteDocument("mails.json", Mails);
+        using var h = Player(peer, "ava");
+        var mail = MailModel.Instance;
+        mail.CooldownTick = 0;
+        mail.RequestMailList();
+        Until(h, () => mail.Mails.Count > 0, "the mail list", peer);
+        Until(h, () => !Halvik.Storage.StorageManager.Instance.syncLock, "the profile sync after the binding", peer);
+        var listed = mail.Mails["m-gift"].Mail.Clone();
+        var coins = UserData.Instance!.GetRes(UserData.ResourceId.Coin);
+        // Claimed on another device first: the server refuses this one.
+        peer.Server.AnswerNext("/api/mail/claim", new PeerAnswer { ErrNo = "2", ErrMsg = "the mail is claimed already" });
+        mail.ClaimMail("m-gift");
+        Until(h, () => h.Log.Errors.Any(l => l.Contains("OnClaimError : ParameterError", StringComparison.Ordinal)), "the refused claim", peer);
+        // The next list shows it claimed: it was paid where it was claimed.
+        listed.MailStatus = Mail.Types.MailStatus.Claimed;
+        mail.OnResponseMailList(new SListMail { Mails = { listed } });
+        h.Frames(3);
+        Assert.Equal(coins, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
+        Assert.False(mail.IsRead("m-gift"));
     }
 
     private static Halvik.Network.API.APIManager APIManager() => Halvik.Network.API.APIManager.Instance;
