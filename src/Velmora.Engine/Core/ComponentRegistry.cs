@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 
 namespace Velmora.Engine;
@@ -28,27 +29,51 @@ public static class ComponentRegistry
     /// The types of an assembly that may be components. Loading every type of the game's assembly (thousands, with
     /// the compiler's closures and state machines) costs a start well over a hundred milliseconds, so the assembly's
     /// metadata is read first and only the types are loaded whose base classes do not plainly end at a class of
-    /// the runtime's own "System" namespace; in the engine's own assembly, or without a file to read, every type.
+    /// the runtime's own "System" namespace; in the engine's own assembly, or without metadata to read, every type.
     /// </summary>
     internal static IEnumerable<Type> CandidateTypes(Assembly assembly)
     {
-        if (MayBeComponentNames(assembly) is { } names)
+        if (assembly != typeof(Component).Assembly && !assembly.IsDynamic)
         {
-            var found = new List<Type>();
-            foreach (var name in names)
-                if (assembly.GetType(name, throwOnError: false) is { } t) found.Add(t);
-            return found;
+            var found = ReadLoadedMetadata(assembly, out var read);
+            if (read) return found;
+            if (MayBeComponentNames(assembly) is { } names)
+            {
+                found = new List<Type>();
+                foreach (var name in names)
+                    if (assembly.GetType(name, throwOnError: false) is { } t) found.Add(t);
+                return found;
+            }
         }
         try { return assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { return e.Types.Where(t => t is not null).ToArray()!; }
     }
 
-    // The full names (nested types after a "+") of the types not plainly outside the component classes; null when the
-    // assembly has no file or its metadata cannot be read.
+    // The candidate types from the metadata the runtime has already mapped for the loaded assembly: no file is read,
+    // and each type is loaded by its token rather than looked up by name. False in read when the runtime gives none.
+    private static unsafe List<Type> ReadLoadedMetadata(Assembly assembly, out bool read)
+    {
+        var found = new List<Type>();
+        read = false;
+        if (!assembly.TryGetRawMetadata(out var blob, out var length)) return found;
+        var md = new MetadataReader(blob, length);
+        var module = assembly.ManifestModule;
+        var known = new Dictionary<TypeDefinitionHandle, bool>();
+        foreach (var h in md.TypeDefinitions)
+        {
+            if (PlainlyNotAComponent(md, h, known, 0)) continue;
+            try { found.Add(module.ResolveType(MetadataTokens.GetToken(h))); }
+            catch (Exception e) when (e is TypeLoadException or ArgumentException or FileNotFoundException or BadImageFormatException) { }
+        }
+        read = true;
+        return found;
+    }
+
+    // The full names (nested types after a "+") of the types not plainly outside the component classes, read from the
+    // assembly's file; null when the assembly has no file or its metadata cannot be read.
     private static List<string>? MayBeComponentNames(Assembly assembly)
     {
-        // The engine's own classes lead from Component to object: there every type is looked at.
-        if (assembly == typeof(Component).Assembly || assembly.IsDynamic || string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return null;
+        if (string.IsNullOrEmpty(assembly.Location) || !File.Exists(assembly.Location)) return null;
         try
         {
             using var pe = new PEReader(File.OpenRead(assembly.Location), PEStreamOptions.PrefetchMetadata);
