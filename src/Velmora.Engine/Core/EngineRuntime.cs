@@ -525,3 +525,18 @@ internal static class StateSlot<T>
 {
     public static readonly int Index = StateSlot.Next();
 }
+
+/// <summary>
+/// A number per type within a family of tables (<typeparamref name="TFamily"/>), for the process: a table kept per
+/// runtime reads its entry for <typeparamref name="T"/> from that place instead of looking the type up.
+/// </summary>
+public static class TypeSlot<TFamily, T>
+{
+    public static readonly int Index = TypeSlotCount<TFamily>.Next();
+}
+
+internal static class TypeSlotCount<TFamily>
+{
+    private static int _count;
+    public static int Next() => Interlocked.Increment(ref _count) - 1;
+}

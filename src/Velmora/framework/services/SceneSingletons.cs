@@ -36,12 +36,10 @@ internal static class SceneSingletons
         }
     }
 
-    private static int _slotCount;
-
     // The slot of each singleton type, the same in every engine's table.
     private static class Slot<T> where T : Behaviour
     {
-        public static readonly int Index = Interlocked.Increment(ref _slotCount) - 1;
+        public static readonly int Index = TypeSlot<Table, T>.Index;
     }
 
     /// <summary>
