@@ -13,4 +13,7 @@ internal interface IStorageContainer
 
     /// <summary>Empties the container (raising the version once).</summary>
     void Clear();
+
+    /// <summary>The container's own segment of the save's tape, marked by every change.</summary>
+    ref SaveSegmentState SaveState { get; }
 }

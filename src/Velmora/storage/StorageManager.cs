@@ -236,6 +236,8 @@ public sealed partial class StorageManager : Manager<StorageManager>
     // Writes the whole save data now, with any other stored settings given, in one atomic update.
     private void SaveNowWith(params KeyValuePair<string, string>[] more)
     {
+        // A save made at once (pause, quit, the first run) records everything anew: it does not rely on any mark.
+        _segments.Invalidate();
         var snap = TakeSnapshot();
         _writer?.DiscardAndWait();
         var values = EncodeSave(snap);
@@ -276,7 +278,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
             common.UpdatedAt = DeviceHelper.CurrentTimeMillis();
             _localVersion = v;
         }
-        var snap = new Snapshot(Record(writeNulls: false), _localVersion, _remoteVersionACK, _remoteVersionSYN);
+        var snap = new Snapshot(Segmented(), _segments.Pass, _localVersion, _remoteVersionACK, _remoteVersionSYN);
         lastSavedLocalVersion = _localVersion;
         return snap;
     }
@@ -300,7 +302,8 @@ public sealed partial class StorageManager : Manager<StorageManager>
     }
 
     // The save data as recorded on the game's thread; its JSON is written where it is encrypted (on the writer).
-    private sealed record Snapshot(StorageTape Data, ulong Local, ulong Ack, ulong Syn);
+    // Its tape is made of the records' segments as they were when it was taken (see SaveSegments).
+    private sealed record Snapshot(StorageTape Data, long Pass, ulong Local, ulong Ack, ulong Syn);
 
     private sealed record WriteJob(Snapshot Save, IGameSettingsStore Store, RijndaelManager Cipher);
 
@@ -309,6 +312,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
     private List<KeyValuePair<string, string>> EncodeSave(RijndaelManager cipher, Snapshot s)
     {
         var data = EncodeJson(cipher, s.Data);
+        _segments.Done(s.Pass);
         return new List<KeyValuePair<string, string>>
         {
             Pair(StorageDataKey, data),
@@ -397,8 +401,38 @@ public sealed partial class StorageManager : Manager<StorageManager>
     /// <summary>The save-data JSON of every registered record, absent values written as null.</summary>
     public string ToJson() => Json(Record(writeNulls: true));
 
-    // Records every registered record on a tape: all that a save does on the game's thread. The tape is the one the
-    // last save gave back, when there is one, so a save allocates nothing once its size is reached.
+    // The save data's tape for a save: every registered record's segment, recorded anew only where it changed.
+    private StorageTape Segmented() => _segments.Take(_recordRoot ??= tape =>
+    {
+        tape.StartObject();
+        foreach (var r in _records)
+        {
+            tape.Name(NameOf(r.GetType()));
+            tape.Segment(r);
+        }
+        tape.EndObject();
+    });
+
+    private readonly SaveSegments _segments = new();
+    private Action<StorageTape>? _recordRoot;
+
+    /// <summary>
+    /// The save data's JSON as a background save writes it now (from the segments kept between saves), or, with
+    /// <paramref name="whole"/>, as recording every record anew in one piece writes it; absent values are left out.
+    /// </summary>
+    internal string SaveJson(bool whole)
+    {
+        if (whole) return Json(Record(writeNulls: false));
+        var tape = Segmented();
+        try { return Json(tape); }
+        finally { _segments.Done(_segments.Pass); }
+    }
+
+    /// <summary>Segments recorded anew or copied by saves so far, for measurements.</summary>
+    internal long SegmentsRecorded => _segments.Recorded;
+
+    // Records every registered record on one tape, in one piece. The tape is the one the last such recording gave
+    // back, when there is one.
     private StorageTape Record(bool writeNulls)
     {
         var tape = Interlocked.Exchange(ref _spareTape, null) ?? new StorageTape(_tapeSize);
@@ -436,8 +470,12 @@ public sealed partial class StorageManager : Manager<StorageManager>
     {
         var buffer = Interlocked.Exchange(ref _spareJson, null) ?? new ArrayBufferWriter<byte>(Math.Max(64 * 1024, tape.Count * 16));
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true })) tape.WriteTo(w);
-        tape.Clear();
-        Volatile.Write(ref _spareTape, tape);
+        if (tape.Owner is null)
+        {
+            // A tape recorded in one piece is the manager's to reuse; segments stay with their records.
+            tape.Clear();
+            Volatile.Write(ref _spareTape, tape);
+        }
         return buffer;
     }
 
@@ -462,6 +500,8 @@ public sealed partial class StorageManager : Manager<StorageManager>
         using (var doc = JsonDocument.Parse(json))
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"the save data is {StorageCodec.Describe(doc.RootElement)}, expected an object");
+            // Whatever the load wrote is recorded anew at the next save.
+            _segments.Invalidate();
             foreach (var r in _records)
             {
                 var name = NameOf(r.GetType());

@@ -148,6 +148,7 @@ internal sealed class StorageShape
     /// <summary>Fills the record in place from its JSON object; unknown members are ignored, bad ones reported and skipped.</summary>
     public void Read(StorageBase record, JsonElement obj, string path, List<string> errors)
     {
+        record.MarkLoaded();
         foreach (var p in obj.EnumerateObject())
         {
             if (StorageCodec.Name(p) is not { } name) errors.Add(StorageCodec.BadName(path));
