@@ -417,16 +417,10 @@ public sealed partial class StorageManager : Manager<StorageManager>
     private Action<StorageTape>? _recordRoot;
 
     /// <summary>
-    /// The save data's JSON as a background save writes it now (from the segments kept between saves), or, with
-    /// <paramref name="whole"/>, as recording every record anew in one piece writes it; absent values are left out.
+    /// The save data's JSON as recording every record anew, in one piece, writes it now (absent values left out): what
+    /// a save written from the kept segments must equal.
     /// </summary>
-    internal string SaveJson(bool whole)
-    {
-        if (whole) return Json(Record(writeNulls: false));
-        var tape = Segmented();
-        try { return Json(tape); }
-        finally { _segments.Done(_segments.Pass); }
-    }
+    internal string WholeSaveJson() => Json(Record(writeNulls: false));
 
     /// <summary>Segments recorded anew or copied by saves so far, for measurements.</summary>
     internal long SegmentsRecorded => _segments.Recorded;
