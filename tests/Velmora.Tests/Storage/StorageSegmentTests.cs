@@ -32,6 +32,7 @@ public class StorageSegmentTests
         for (var i = 0; i < 3000; i++) player.Step(f.Manager.Records, grow: true);
         f.Manager.WriteInBackground = true;
         string? earlier = null;
+        var inPlaceLoads = 0;
         for (var round = 0; round < 120; round++)
         {
             var steps = random.Next(1, 6);
@@ -44,10 +45,13 @@ public class StorageSegmentTests
                     break;
                 case 1 when earlier is not null:
                     // The server's copy taken in a conflict: the records reset, then filled by a load, which writes
-                    // fields without their setters.
-                    foreach (var r in f.Manager.Records) r.Clear();
+                    // fields without their setters. A load into the records as they are (lists grow by what it
+                    // reads, so only twice) leaves no reset to mark them.
+                    var inPlace = inPlaceLoads < 2 && random.Next(2) == 0;
+                    if (inPlace) inPlaceLoads++;
+                    else foreach (var r in f.Manager.Records) r.Clear();
                     f.Manager.FromJson(earlier);
-                    done.Add("loaded an earlier save");
+                    done.Add(inPlace ? "loaded an earlier save over the records" : "reset the records and loaded an earlier save");
                     f.Manager.SaveInBackground();
                     f.Manager.WaitForPendingSave();
                     break;
