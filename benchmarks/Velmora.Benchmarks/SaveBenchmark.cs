@@ -94,6 +94,20 @@ public class SaveBenchmark
                 }
                 Thread.Sleep(5);
             }
+            var segf = typeof(StorageManager).GetField("_segments", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+            for (var k = 0; k < 6; k++)
+            {
+                ((SaveSegments)segf.GetValue(m)!).Invalidate();
+                var g0 = GC.CollectionCount(0); var g2 = GC.CollectionCount(2); var al = GC.GetAllocatedBytesForCurrentThread();
+                var c = System.Diagnostics.Stopwatch.StartNew();
+                m.SaveInBackground();
+                c.Stop();
+                Console.WriteLine($"TEMP full {c.Elapsed.TotalMilliseconds:F2} ms gc0 {GC.CollectionCount(0) - g0} gc2 {GC.CollectionCount(2) - g2} alloc {GC.GetAllocatedBytesForCurrentThread() - al}");
+                m.WaitForPendingSave();
+                var c2 = System.Diagnostics.Stopwatch.StartNew();
+                m.WholeSaveJson();
+                Console.WriteLine($"TEMP whole json {c2.Elapsed.TotalMilliseconds:F2} ms");
+            }
             if (m.SaveFailing) { Console.Error.WriteLine("save-frame: the saves did not reach the file"); return 2; }
             var median = Percentile(times, 0.5);
             var p99 = Percentile(times, 0.99);

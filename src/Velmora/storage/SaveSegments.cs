@@ -47,6 +47,9 @@ internal sealed class SaveSegments
     private int _depth;
     private readonly Queue<(long Pass, StorageTape Segment)> _retired = new();
     private Action<StorageTape>? _recordRoot;
+    private bool _taking;
+    private readonly Stack<(object Node, object Holder, bool Expanded)> _warm = new();
+    private readonly List<object> _nested = new();
 
     /// <summary>The number of the latest save taken.</summary>
     public long Pass => _pass;
@@ -67,8 +70,55 @@ internal sealed class SaveSegments
         Recycle();
         _root.Dirty = true;
         _recordRoot = recordRoot;
-        return Record(ref _root, this);
+        _taking = true;
+        try { return Record(ref _root, this); }
+        finally { _taking = false; }
     }
+
+    /// <summary>True while <see cref="Warm"/> has segments left to record.</summary>
+    public bool Warming => _warm.Count > 0;
+
+    /// <summary>
+    /// Plans the recording of every segment below the given records ahead of the next save, a few at a time in
+    /// <see cref="Warm"/> (after a load every one is recorded anew, and recording a large player's at once would cost
+    /// the frame of the first save tens of milliseconds).
+    /// </summary>
+    public void WarmFrom(IEnumerable<StorageBase> records)
+    {
+        _warm.Clear();
+        foreach (var r in records) _warm.Push((r, this, false));
+    }
+
+    /// <summary>
+    /// Records planned segments, innermost first, for about <paramref name="budget"/> of time; what changes meanwhile
+    /// is marked as ever, and what is left is recorded by the next save.
+    /// </summary>
+    public void Warm(TimeSpan budget)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var n = 0;
+        while (_warm.Count > 0)
+        {
+            if ((++n & 15) == 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start) > budget) return;
+            var (node, holder, expanded) = _warm.Pop();
+            ref var s = ref State(node);
+            if (s.Current is not null && s.Epoch == _epoch && !s.Dirty) continue; // a save or another holder recorded it
+            if (expanded)
+            {
+                Capture(node, holder);
+                continue;
+            }
+            _warm.Push((node, holder, true));
+            _nested.Clear();
+            if (node is StorageBase r) StorageShape.Of(r.GetType()).AddNested(r, _nested);
+            else ((IStorageContainer)node).AddNested(_nested);
+            foreach (var inner in _nested) _warm.Push((inner, node, false));
+            _nested.Clear();
+        }
+    }
+
+    /// <summary>Whether values of the type may be records or containers, which have segments of their own.</summary>
+    public static bool MayNest(Type t) => typeof(StorageBase).IsAssignableFrom(t) || typeof(IStorageContainer).IsAssignableFrom(t);
 
     /// <summary>Says that the writer no longer reads the save of the given number, nor any taken before it (any thread).</summary>
     public void Done(long pass)
@@ -186,7 +236,9 @@ internal sealed class SaveSegments
     private void Replace(ref SaveSegmentState s, object node, StorageTape segment)
     {
         segment.Owner = node;
-        if (s.Current is { } old) _retired.Enqueue((_pass, old));
+        // The replaced segment is held by the saves taken so far; the one being taken (or, between saves, the next)
+        // is the first that does not hold it.
+        if (s.Current is { } old) _retired.Enqueue((_taking ? _pass : _pass + 1, old));
         s.Current = segment;
         s.Dirty = false;
         s.InnerDirty = false;

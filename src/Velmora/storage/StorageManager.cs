@@ -172,6 +172,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
         }
         Inited = true;
         ReadFromLocal();
+        _segments.WarmFrom(_records);
     }
 
     /// <summary>The registered record of class T. Asking for a class never registered, or before <see cref="Init"/>, throws.</summary>
@@ -236,9 +237,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
     // Writes the whole save data now, with any other stored settings given, in one atomic update.
     private void SaveNowWith(params KeyValuePair<string, string>[] more)
     {
-        // A save made at once (pause, quit, the first run) records everything anew: it does not rely on any mark.
-        _segments.Invalidate();
-        var snap = TakeSnapshot();
+        var snap = TakeSnapshot(whole: true);
         _writer?.DiscardAndWait();
         var values = EncodeSave(snap);
         values.AddRange(more);
@@ -270,7 +269,9 @@ public sealed partial class StorageManager : Manager<StorageManager>
     public void WaitForPendingSave() => _writer?.WaitIdle();
 
     // The stamp of the save time is not a change of the save data: the version stays as it is.
-    private Snapshot TakeSnapshot()
+    // A save made at once (pause, quit, the first run) records every record anew, in one piece, relying on no mark,
+    // and has the kept segments recorded anew over the next frames.
+    private Snapshot TakeSnapshot(bool whole)
     {
         if (Common is { } common)
         {
@@ -278,7 +279,12 @@ public sealed partial class StorageManager : Manager<StorageManager>
             common.UpdatedAt = DeviceHelper.CurrentTimeMillis();
             _localVersion = v;
         }
-        var snap = new Snapshot(Segmented(), _segments.Pass, _localVersion, _remoteVersionACK, _remoteVersionSYN);
+        var snap = new Snapshot(whole ? Record(writeNulls: false) : Segmented(), _segments.Pass, _localVersion, _remoteVersionACK, _remoteVersionSYN);
+        if (whole)
+        {
+            _segments.Invalidate();
+            _segments.WarmFrom(_records);
+        }
         lastSavedLocalVersion = _localVersion;
         return snap;
     }
@@ -290,7 +296,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
             SaveToLocal();
             return;
         }
-        var snap = TakeSnapshot();
+        var snap = TakeSnapshot(whole: false);
         var runtime = EngineRuntime.Current;
         _writer ??= new StorageWriter<WriteJob>(j => WriteNow(j.Store, EncodeSave(j.Cipher, j.Save)), (_, ok) => runtime.Post(() =>
         {
@@ -414,6 +420,9 @@ public sealed partial class StorageManager : Manager<StorageManager>
     });
 
     private readonly SaveSegments _segments = new();
+
+    // The game thread's time a frame for recording segments ahead of the next save after a load.
+    private static readonly TimeSpan WarmBudget = TimeSpan.FromMilliseconds(0.5);
     private Action<StorageTape>? _recordRoot;
 
     /// <summary>
@@ -424,6 +433,9 @@ public sealed partial class StorageManager : Manager<StorageManager>
 
     /// <summary>Segments recorded anew or copied by saves so far, for measurements.</summary>
     internal long SegmentsRecorded => _segments.Recorded;
+
+    /// <summary>True while segments are still being recorded ahead of the next save, a little each frame.</summary>
+    internal bool SegmentsWarming => _segments.Warming;
 
     // Records every registered record on one tape, in one piece. The tape is the one the last such recording gave
     // back, when there is one.
@@ -506,6 +518,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
                 }
             }
         }
+        _segments.WarmFrom(_records);
         onRebuild?.Invoke();
         return errors;
     }
@@ -687,6 +700,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
             _retrySave = false;
             SaveInBackground();
         }
+        else if (_segments.Warming) _segments.Warm(WarmBudget);
 
         RemoteTickTime += dt;
         if ((RemoteTickTime > remoteInterval || SyncForceRemote) && !syncLock && !InConflict && _remoteVersionACK < _localVersion

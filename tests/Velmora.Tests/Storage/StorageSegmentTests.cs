@@ -37,6 +37,8 @@ public class StorageSegmentTests
         {
             var steps = random.Next(1, 6);
             var done = new List<string>();
+            // Frames between changes: after a load or a whole save they record segments ahead, a little at a time.
+            if (random.Next(3) == 0) f.Frames(random.Next(1, 4));
             for (var i = 0; i < steps; i++) done.Add(player.Step(f.Manager.Records, grow: false));
             switch (random.Next(10))
             {
@@ -92,6 +94,34 @@ public class StorageSegmentTests
         // The cook record, the top-level object and, when the save time moved, the player record that holds it.
         Assert.Equal(savedAt == f.Common.UpdatedAt ? 2 : 3, f.Manager.SegmentsRecorded - before);
         Assert.Equal(f.Manager.WholeSaveJson(), Decrypt(f.ReadFile(), StorageManager.StorageDataKey));
+    }
+
+    [Fact]
+    public void AfterALoadTheFramesRecordTheSegmentsAheadSoTheFirstSaveRecordsOnlyWhatChanged()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var f = new StorageFixture(folder))
+            {
+                var player = new RandomPlay(new Random(7));
+                for (var i = 0; i < 2000; i++) player.Step(f.Manager.Records, grow: true);
+                f.Manager.SaveToLocal();
+            }
+            using var g = new StorageFixture(folder);
+            g.Manager.WriteInBackground = true;
+            Assert.True(g.Manager.SegmentsWarming);
+            for (var i = 0; i < 600 && g.Manager.SegmentsWarming; i++) g.Frames();
+            Assert.False(g.Manager.SegmentsWarming);
+            var before = g.Manager.SegmentsRecorded;
+            var savedAt = g.Common.UpdatedAt;
+            g.Cook.MaxLevel++;
+            g.Manager.SaveInBackground();
+            g.Manager.WaitForPendingSave();
+            Assert.Equal(savedAt == g.Common.UpdatedAt ? 2 : 3, g.Manager.SegmentsRecorded - before);
+            Assert.Equal(g.Manager.WholeSaveJson(), Decrypt(g.ReadFile(), StorageManager.StorageDataKey));
+        }
+        finally { StorageFixture.Cleanup(folder); }
     }
 
     [Fact]
