@@ -59,6 +59,8 @@ public class SaveBenchmark
         var saves = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 200;
         var b = new SaveBenchmark();
         b.Setup();
+        // What the game's start does on its workers before the first frame.
+        foreach (var record in Gameplay.StorageSubSystem.NewTopLevelRecords()) StorageManager.WarmUp(record);
         try
         {
             var m = StorageManager.Instance;
@@ -94,24 +96,29 @@ public class SaveBenchmark
                 }
                 Thread.Sleep(5);
             }
-            var segf = typeof(StorageManager).GetField("_segments", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-            for (var k = 0; k < 6; k++)
+            // After a whole save (as after a load) every segment is recorded anew, a little each frame, before the next save.
+            m.SaveToLocal();
+            m.SyncForce = false; // asked for by the coins' changes; this save has taken them
+            var frames = 0;
+            var longest = 0.0;
+            while (m.SegmentsWarming && frames < 10_000)
             {
-                ((SaveSegments)segf.GetValue(m)!).Invalidate();
-                var g0 = GC.CollectionCount(0); var g2 = GC.CollectionCount(2); var al = GC.GetAllocatedBytesForCurrentThread();
-                var c = System.Diagnostics.Stopwatch.StartNew();
-                m.SaveInBackground();
-                c.Stop();
-                Console.WriteLine($"TEMP full {c.Elapsed.TotalMilliseconds:F2} ms gc0 {GC.CollectionCount(0) - g0} gc2 {GC.CollectionCount(2) - g2} alloc {GC.GetAllocatedBytesForCurrentThread() - al}");
-                m.WaitForPendingSave();
-                var c2 = System.Diagnostics.Stopwatch.StartNew();
-                m.WholeSaveJson();
-                Console.WriteLine($"TEMP whole json {c2.Elapsed.TotalMilliseconds:F2} ms");
+                var frame = System.Diagnostics.Stopwatch.StartNew();
+                m.Tick(1f / 60);
+                frame.Stop();
+                longest = Math.Max(longest, frame.Elapsed.TotalMilliseconds);
+                frames++;
             }
+            LargePlayer.Play(m, saves + 20);
+            var next = System.Diagnostics.Stopwatch.StartNew();
+            m.SaveInBackground();
+            next.Stop();
+            m.WaitForPendingSave();
             if (m.SaveFailing) { Console.Error.WriteLine("save-frame: the saves did not reach the file"); return 2; }
             var median = Percentile(times, 0.5);
             var p99 = Percentile(times, 0.99);
             Console.WriteLine($"a background save of the large player on the game's thread, {saves} saves: median {median:F2} ms, 99th percentile {p99:F2} ms, slowest {Percentile(times, 1):F2} ms, {collections} collection(s) inside them, {allocated / saves} bytes allocated a save (target under {MedianTarget} ms median, {P99Target} ms at the 99th percentile)");
+            Console.WriteLine($"  after a whole save (as after a load): {frames} frames recorded the segments ahead, the longest {longest:F2} ms; the next save {next.Elapsed.TotalMilliseconds:F2} ms");
             if (ran.Count > 0)
                 Console.WriteLine($"  of which the thread ran: median {Percentile(ran, 0.5):F2} ms, 99th percentile {Percentile(ran, 0.99):F2} ms; waited for a processor: median {Percentile(waited, 0.5):F2} ms, 99th percentile {Percentile(waited, 0.99):F2} ms, slowest {Percentile(waited, 1):F2} ms");
             return median < MedianTarget && p99 < P99Target ? 0 : 1;

@@ -111,7 +111,7 @@ internal sealed class SaveSegments
             _warm.Push((node, holder, true));
             _nested.Clear();
             if (node is StorageBase r) StorageShape.Of(r.GetType()).AddNested(r, _nested);
-            else ((IStorageContainer)node).AddNested(_nested);
+            else if (Nests(node.GetType())) ((IStorageContainer)node).AddNested(_nested);
             foreach (var inner in _nested) _warm.Push((inner, node, false));
             _nested.Clear();
         }
@@ -119,6 +119,17 @@ internal sealed class SaveSegments
 
     /// <summary>Whether values of the type may be records or containers, which have segments of their own.</summary>
     public static bool MayNest(Type t) => typeof(StorageBase).IsAssignableFrom(t) || typeof(IStorageContainer).IsAssignableFrom(t);
+
+    // Whether a container class holds records or containers, asked once per class: most hold numbers and texts, and
+    // asking them would first compile a method for each.
+    private static bool Nests(Type container)
+    {
+        if (!NestingContainers.TryGetValue(container, out var nests))
+            NestingContainers[container] = nests = container.IsGenericType && MayNest(container.GetGenericArguments()[^1]);
+        return nests;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> NestingContainers = new();
 
     /// <summary>Says that the writer no longer reads the save of the given number, nor any taken before it (any thread).</summary>
     public void Done(long pass)

@@ -389,6 +389,10 @@ public sealed partial class StorageManager : Manager<StorageManager>
         using (var w = new Utf8JsonWriter(buffer)) tape.WriteTo(w);
         using var doc = JsonDocument.Parse(buffer.WrittenMemory);
         shape.Read(freshRecord, doc.RootElement, NameOf(freshRecord.GetType()), new List<string>());
+        // And what recording its segments ahead of the first save after the load runs, on a book of its own.
+        var book = new SaveSegments();
+        book.WarmFrom(new[] { freshRecord });
+        book.Warm(TimeSpan.MaxValue);
     }
 
     /// <summary>Does ahead, on any thread, the set-up of the save cipher.</summary>
