@@ -124,7 +124,8 @@ public sealed class BIManager : Manager<BIManager>
                 GameSettingsStore.Current.SetString(SESSION_STATE_KEY,
                     "{\"sessionStartTime\":" + sessionStartTime.ToString(System.Globalization.CultureInfo.InvariantCulture)
                     + ",\"lastTickTime\":" + lastTickTime.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
-                GameSettingsStore.Save();
+                // The heartbeat is written on the settings writer: the frame only hands it over.
+                GameSettingsStore.SaveInBackground();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -317,7 +318,7 @@ public sealed class BIManager : Manager<BIManager>
         {
             eventQueueDirty = false;
             localBackupTimer = 0;
-            SaveToLocal();
+            SaveToLocal(now: false);
         }
         eventSendTimer += dt;
         if (eventSendTimer > EVENT_SENT_INTERVAL && QueueCount > 0 && CanUpload())
@@ -391,10 +392,12 @@ public sealed class BIManager : Manager<BIManager>
     {
         eventQueueDirty = false;
         localBackupTimer = 0;
-        SaveToLocal();
+        SaveToLocal(now: true);
     }
 
-    private void SaveToLocal()
+    // The periodic backup is written on the settings writer (the frame takes the values only); the one before an
+    // advert is on disk when this returns.
+    private void SaveToLocal(bool now)
     {
         List<BiEvent> copy;
         lock (queueLock) copy = eventQueue.ToList();
@@ -407,7 +410,8 @@ public sealed class BIManager : Manager<BIManager>
         }
         else if (store.HasKey(LOCAL_BI_LOG_KEY)) store.DeleteKey(LOCAL_BI_LOG_KEY);
         else return;
-        GameSettingsStore.Save();
+        if (now) GameSettingsStore.Save();
+        else GameSettingsStore.SaveInBackground();
     }
 
     private void LoadFromLocal()
