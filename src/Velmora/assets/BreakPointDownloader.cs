@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics;
 using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
@@ -28,13 +29,43 @@ public sealed class BreakPointDownloader
     // The attempt's cancellation, shared with its size request.
     private readonly CancellationTokenSource m_HttpRequest;
 
-    /// <summary>The transfer of <paramref name="info"/> for <paramref name="queue"/>, cancelled with <paramref name="attempt"/> (the attempt's own).</summary>
-    internal BreakPointDownloader(DownloadInfo info, DownloadManager queue, CancellationTokenSource attempt)
+    /// <summary>
+    /// The transfer of <paramref name="info"/> for <paramref name="queue"/>, cancelled with <paramref name="attempt"/>
+    /// (the attempt's own). A transfer begun <paramref name="ahead"/> of its start on the main thread keeps what it
+    /// hands to the main thread until <see cref="Adopt"/>.
+    /// </summary>
+    internal BreakPointDownloader(DownloadInfo info, DownloadManager queue, CancellationTokenSource attempt, bool ahead = false)
     {
         m_DownloadInfo = info;
         _queue = queue;
         m_HttpRequest = attempt;
         _resumedAt = info.downloadedSize;
+        _held = ahead ? new List<Action>() : null;
+    }
+
+    // The steps of a transfer begun ahead, kept in order until the main thread has taken its start.
+    private List<Action>? _held;
+    private readonly object _heldGate = new();
+
+    private void Post(Action onMainThread)
+    {
+        lock (_heldGate)
+            if (_held is { } held)
+            {
+                held.Add(onMainThread);
+                return;
+            }
+        _queue.Post(onMainThread);
+    }
+
+    /// <summary>On the worker, once the main thread's start of the request is posted: the steps kept so far follow it, in order, and later ones go straight on.</summary>
+    internal void Adopt()
+    {
+        lock (_heldGate)
+        {
+            if (_held is { } held) foreach (var step in held) _queue.Post(step);
+            _held = null;
+        }
     }
 
     // The bytes the partial file held when the transfer began (the worker adds to the count before the main thread reports the start).
@@ -58,6 +89,9 @@ public sealed class BreakPointDownloader
         if (retry) _queue.RetryDownload(m_DownloadInfo);
         else m_DownloadInfo.result = DownloadInfo.DownloadResult.ForceAbort;
     }
+
+    // How long before the expected last byte the next queued file's size is asked: about a size request's round trip.
+    private static readonly TimeSpan AskAheadLead = TimeSpan.FromMilliseconds(5);
 
     // The bytes asked of the connection at a time.
     private const int SocketReadSize = 1 << 18;
@@ -84,7 +118,7 @@ public sealed class BreakPointDownloader
             {
                 // A partial file the server finds whole or past the end: the next attempt starts from byte 0.
                 if (status == 416) Written(() => File.Delete(info.tempPath));
-                _queue.Post(() => Unexpected(status));
+                Post(() => Unexpected(status));
                 return;
             }
             await using var body = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
@@ -92,7 +126,7 @@ public sealed class BreakPointDownloader
             // fragment would cost more than the bytes themselves over a fast link).
             await using var buffered = new BufferedStream(body, SocketReadSize);
             var end = await ReadHttpStream(buffered, token).ConfigureAwait(false);
-            _queue.Post(end);
+            Post(end);
         }
         catch (WriteFailure e)
         {
@@ -101,20 +135,20 @@ public sealed class BreakPointDownloader
                 ? Utils.IsDiskFull(inner) ? "DiskFullException" : "IOException"
                 : null;
             var message = LogText.Clip(e.Message);
-            _queue.Post(() => WriteFailed(stage, message));
+            Post(() => WriteFailed(stage, message));
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
         {
-            _queue.Post(() => NoResponse("aborted"));
+            Post(() => NoResponse("aborted"));
         }
         catch (OperationCanceledException)
         {
-            _queue.Post(() => NoResponse($"no answer within {timeout.TotalSeconds:0} s"));
+            Post(() => NoResponse($"no answer within {timeout.TotalSeconds:0} s"));
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
             var why = "Server unreachable: " + LogText.Clip(e.Message);
-            _queue.Post(() => NoResponse(why));
+            Post(() => NoResponse(why));
         }
     }
 
@@ -145,6 +179,10 @@ public sealed class BreakPointDownloader
             var block = md5.Rent();
             var used = 0;
             int read;
+            // When the bytes left would take less than the lead at the rate so far, the next file's size is asked.
+            var began = Stopwatch.GetTimestamp();
+            var from = have;
+            var askedAhead = false;
             while ((read = await body.ReadAsync(block.AsMemory(used, Math.Min(DownloadManager.FragmentSize, Digest.BlockSize - used)), token).ConfigureAwait(false)) > 0)
             {
                 // Never more than the announced size: a longer body cannot be the file.
@@ -169,11 +207,16 @@ public sealed class BreakPointDownloader
                 if (Interlocked.CompareExchange(ref _reportPending, 1, 0) == 0)
                 {
                     Written(file.Flush);
-                    _queue.Post(Progress);
+                    Post(Progress);
+                }
+                if (!askedAhead && (size - have) * (double)Stopwatch.GetElapsedTime(began).Ticks < AskAheadLead.Ticks * (double)(have - from))
+                {
+                    askedAhead = true;
+                    _queue.SendNextSizeRequest();
                 }
             }
-            // Every byte is in: the next queued file's size request goes out while this one's digest and end finish.
-            if (have >= size) _queue.SendNextSizeRequest();
+            // Every byte is in: the next queued file's transfer begins while this one's digest and end finish.
+            if (have >= size) _queue.StartNextTransfer();
             if (used > 0) await md5.Add(block, used, token).ConfigureAwait(false);
             Written(file.Flush);
         }

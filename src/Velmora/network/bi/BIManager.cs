@@ -300,6 +300,7 @@ public sealed class BIManager : Manager<BIManager>
         _started = true;
         LoadFromLocal();
         sessionState.Init();
+        WarmBackupEncoding();
     }
 
     protected override void Update() => Step(Time.deltaTime);
@@ -343,6 +344,9 @@ public sealed class BIManager : Manager<BIManager>
 
     private bool CanUpload()
     {
+        // Until something has made the API manager (the login does) nothing can be sent: asking it here would make it
+        // on the frame, tens of milliseconds, for an answer that is no anyway (it is not set up).
+        if (!APIManager.HasInstance) return false;
         var api = APIManager.Instance;
         // Without a server (offline play) records stay queued and backed up, bounded, rather than failing every batch.
         if (!api.HasServer || !api.HasNetwork || !api.Inited || !StorageManager.HasInstance || !StorageManager.Instance.Inited) return false;
@@ -413,6 +417,15 @@ public sealed class BIManager : Manager<BIManager>
         if (now) GameSettingsStore.Save();
         else GameSettingsStore.SaveInBackground();
     }
+
+    // The first encoding of the records compiles the code of every record type, several milliseconds: it is done
+    // once on a worker at start, so the first backup does not cost the frame that time.
+    private static void WarmBackupEncoding() => _ = Task.Run(static () =>
+    {
+        var all = new CSendEvents();
+        all.BiEvents.Add(new BiEvent { PayloadType = nameof(BiEventCommon), Payload = ByteString.CopyFrom(1, 2, 3), Common = new BiEvent.Types.Common { DeviceId = "0" } });
+        _ = Convert.ToBase64String(all.ToByteArray());
+    });
 
     private void LoadFromLocal()
     {
