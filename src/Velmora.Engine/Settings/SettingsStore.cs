@@ -213,7 +213,8 @@ public sealed class SettingsStore
             _workerScheduled = true;
         }
         Exiting.Watch(this);
-        ThreadPool.UnsafeQueueUserWorkItem(static s => s.RunWorker(), this, preferLocal: false);
+        // The worker carries the caller's context, so what it logs reaches the running game's log.
+        ThreadPool.QueueUserWorkItem(static s => s.RunWorker(), this, preferLocal: false);
     }
 
     /// <summary>Waits until every save taken so far is written; false when the last write failed.</summary>

@@ -41,7 +41,14 @@ public sealed class BreakPointDownloader
         m_HttpRequest = attempt;
         _resumedAt = info.downloadedSize;
         _held = ahead ? new List<Action>() : null;
+        _adopted = ahead ? new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously) : null;
     }
+
+    // For a transfer begun ahead: whether the main thread took it up (true) or it was dropped (false).
+    private readonly TaskCompletionSource<bool>? _adopted;
+
+    /// <summary>A transfer begun ahead that will not be used: it writes nothing in place, and what it kept is never handed on.</summary>
+    internal void Drop() => _adopted?.TrySetResult(false);
 
     // The steps of a transfer begun ahead, kept in order until the main thread has taken its start.
     private List<Action>? _held;
@@ -66,6 +73,7 @@ public sealed class BreakPointDownloader
             if (_held is { } held) foreach (var step in held) _queue.Post(step);
             _held = null;
         }
+        _adopted?.TrySetResult(true);
     }
 
     // The bytes the partial file held when the transfer began (the worker adds to the count before the main thread reports the start).
@@ -227,6 +235,23 @@ public sealed class BreakPointDownloader
             Written(() => File.Delete(info.tempPath));
             info.downloadedSize = 0;
             return () => Md5Mismatch(have, "md5 error, retry download:" + info.tempPath + " =>" + got + " ## " + LogText.Clip(info.fileMd5, 40));
+        }
+        // A transfer begun ahead puts its file in place only once the main thread has started the request: one
+        // dropped before that leaves the file in place (and the bundle loaded from it) as it was.
+        if (_adopted is { } adoption)
+        {
+            bool adopted;
+            try { adopted = await adoption.Task.WaitAsync(token).ConfigureAwait(false); }
+            catch (OperationCanceledException)
+            {
+                Written(() => File.Delete(info.tempPath));
+                throw;
+            }
+            if (!adopted)
+            {
+                Written(() => File.Delete(info.tempPath));
+                return static () => { };
+            }
         }
         Written(() => File.Move(info.tempPath, info.savePath, overwrite: true));
         return () => Succeeded(have);

@@ -243,6 +243,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
     private void Drop(EarlySizeRequest early)
     {
         early.Abort.Cancel();
+        early.Downloader?.Drop();
         if (early.Finished.IsCompleted) return;
         var name = early.Info.fileName;
         var settled = early.Finished;
