@@ -217,7 +217,9 @@ public sealed class BreakPointDownloader
                     Written(file.Flush);
                     Post(Progress);
                 }
-                if (!askedAhead && (size - have) * (double)Stopwatch.GetElapsedTime(began).Ticks < AskAheadLead.Ticks * (double)(have - from))
+                // The rate is trusted once it spans the lead itself (the first bytes come at once, already buffered).
+                if (!askedAhead && Stopwatch.GetElapsedTime(began) is var spent && spent >= AskAheadLead
+                    && (size - have) * (double)spent.Ticks < AskAheadLead.Ticks * (double)(have - from))
                 {
                     askedAhead = true;
                     _queue.SendNextSizeRequest();
