@@ -248,12 +248,13 @@ public sealed class SettingsStore
         return true;
     }
 
-    // Writes what the queue holds on this thread (or waits while another thread writes it); true when it is on disk.
+    // Writes what the queue holds on this thread (or waits while another thread writes it), and writes again what
+    // a failed write left; true when it is on disk.
     private bool WriteTaken()
     {
         lock (_writeGate)
         {
-            WriteQueued();
+            WriteQueued(retry: true);
             return !_mirrorUnwritten;
         }
     }
@@ -264,7 +265,8 @@ public sealed class SettingsStore
         {
             try
             {
-                lock (_writeGate) WriteQueued();
+                // Only what is queued: a failed write is tried again by the next save, not by a worker on its own.
+                lock (_writeGate) WriteQueued(retry: false);
             }
             catch (Exception e)
             {
@@ -282,9 +284,12 @@ public sealed class SettingsStore
 
     // Under _writeGate: applies every queued save to the writer's copy (all that are queued: the last one wins)
     // and writes the file once when it differs from what the file holds, or the file is missing.
-    private void WriteQueued()
+    private void WriteQueued(bool retry)
     {
+        long before;
+        lock (_queueGate) before = _writtenCount;
         var upTo = ApplyQueued();
+        if (!retry && upTo == before) return;
         var ok = true;
         if (_mirrorUnwritten || !File.Exists(FilePath)) ok = WriteFile();
         _mirrorUnwritten = !ok;

@@ -133,7 +133,7 @@ public sealed class BreakPointDownloader
             // The socket is read in large pieces; the fragments come out of that buffer (a read of the connection per
             // fragment would cost more than the bytes themselves over a fast link).
             await using var buffered = new BufferedStream(body, SocketReadSize);
-            var end = await ReadHttpStream(buffered, token).ConfigureAwait(false);
+            var end = await ReadHttpStream(buffered, token, abort).ConfigureAwait(false);
             Post(end);
         }
         catch (WriteFailure e)
@@ -165,7 +165,7 @@ public sealed class BreakPointDownloader
     /// and ends with the step the main thread takes: the MD5 matched and the file moved into place, the MD5 did not
     /// match (the partial file deleted), or the answer ended short of the size.
     /// </summary>
-    private async Task<Action> ReadHttpStream(Stream body, CancellationToken token)
+    private async Task<Action> ReadHttpStream(Stream body, CancellationToken token, CancellationToken abort)
     {
         var info = m_DownloadInfo;
         await using var md5 = new Digest();
@@ -239,11 +239,12 @@ public sealed class BreakPointDownloader
             return () => Md5Mismatch(have, "md5 error, retry download:" + info.tempPath + " =>" + got + " ## " + LogText.Clip(info.fileMd5, 40));
         }
         // A transfer begun ahead puts its file in place only once the main thread has started the request: one
-        // dropped before that leaves the file in place (and the bundle loaded from it) as it was.
+        // dropped before that leaves the file in place (and the bundle loaded from it) as it was. Its bytes are all
+        // in, so it waits for frames as long as they take (a game in the background), not the transfer's time limit.
         if (_adopted is { } adoption)
         {
             bool adopted;
-            try { adopted = await adoption.Task.WaitAsync(token).ConfigureAwait(false); }
+            try { adopted = await adoption.Task.WaitAsync(abort).ConfigureAwait(false); }
             catch (OperationCanceledException)
             {
                 Written(() => File.Delete(info.tempPath));

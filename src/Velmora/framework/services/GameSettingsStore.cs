@@ -24,21 +24,6 @@ public static class GameSettingsStore
         catch (Exception e) { Velmora.Engine.EngineLog.Error($"GameSettingsStore.Save failed: {e}"); }
     }
 
-    /// <summary>
-    /// Takes the stored settings as they are now and writes them on the settings file's writer, after any save
-    /// before it, without holding up the frame (a store without a writer of its own saves now). Quitting saves
-    /// with <see cref="Save"/>, which waits for every write before it.
-    /// </summary>
-    public static void SaveInBackground()
-    {
-        try
-        {
-            if (Current is Halvik.Storage.EngineSettingsStore engine) engine.Store.SaveInBackground();
-            else Current.Save();
-        }
-        catch (Exception e) { Velmora.Engine.EngineLog.Error($"GameSettingsStore.SaveInBackground failed: {e}"); }
-    }
-
     /// <summary>Values kept in memory for the run; <see cref="SaveCount"/> counts writes.</summary>
     public sealed class InMemory : IGameSettingsStore
     {

@@ -125,7 +125,7 @@ public sealed class BIManager : Manager<BIManager>
                     "{\"sessionStartTime\":" + sessionStartTime.ToString(System.Globalization.CultureInfo.InvariantCulture)
                     + ",\"lastTickTime\":" + lastTickTime.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
                 // The heartbeat is written on the settings writer: the frame only hands it over.
-                GameSettingsStore.SaveInBackground();
+                SaveSettingsInBackground();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -415,7 +415,18 @@ public sealed class BIManager : Manager<BIManager>
         else if (store.HasKey(LOCAL_BI_LOG_KEY)) store.DeleteKey(LOCAL_BI_LOG_KEY);
         else return;
         if (now) GameSettingsStore.Save();
-        else GameSettingsStore.SaveInBackground();
+        else SaveSettingsInBackground();
+    }
+
+    /// <summary>
+    /// Takes the stored settings as they are now and has the settings file's writer write them, after any save
+    /// before it, without holding up the frame (a store without a writer of its own saves now). Quitting saves with
+    /// <see cref="GameSettingsStore.Save"/>, which waits for every write before it.
+    /// </summary>
+    internal static void SaveSettingsInBackground()
+    {
+        if (GameSettingsStore.Current is EngineSettingsStore engine) engine.Store.SaveInBackground();
+        else GameSettingsStore.Save();
     }
 
     // The first encoding of the records compiles the code of every record type, several milliseconds: it is done

@@ -117,27 +117,30 @@ public sealed class SettingsWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task TheGamesSaveAtQuitWaitsForItsBackgroundSavesAndAStoreWithoutAWriterSavesAtOnce()
+    public async Task TheAnalyticsBackupIsWrittenOffTheFrameAndTheGamesSaveAtQuitWaitsForIt()
     {
         using var engine = new TestEngine();
         var store = new SettingsStore(_dir);
         using var held = new HeldWriter(store);
         global::Framework.GameSettingsStore.Current = new Halvik.Storage.EngineSettingsStore(store);
-        global::Framework.GameSettingsStore.Current.SetString("session", "1");
-        global::Framework.GameSettingsStore.SaveInBackground();
+        var bi = Halvik.Network.BI.BIManager.Instance;
+        engine.Frames(1);
+        bi.SendCommonGameEvent(Velmora.CommonGameEventType.COMMON_GAME_EVENT_TYPE_HEAD_FILE_START, "a.ab", "0", "3");
+
+        bi.Step(Halvik.Network.BI.BIManager.LOCAL_BACKUP_INTERVAL + 0.5f); // returns while the writer is held
         held.WaitEntered();
-        global::Framework.GameSettingsStore.Current.SetString("session", "2");
+        Assert.NotEqual(Environment.CurrentManagedThreadId, held.Writes.Single().Thread);
+        Assert.True(store.HasKey(Halvik.Network.BI.BIManager.LOCAL_BI_LOG_KEY));
+        Assert.False(File.Exists(SettingsFile));
+        global::Framework.GameSettingsStore.Current.SetString("quit", "yes");
 
         var quit = Task.Run(global::Framework.GameSettingsStore.Save);
-        Assert.False(await Finishes(quit, TimeSpan.FromMilliseconds(200)), "the save at quit returned while a write before it was held");
+        Assert.False(await Finishes(quit, TimeSpan.FromMilliseconds(200)), "the save at quit returned while the backup's write was held");
         held.Release();
         Assert.True(await Finishes(quit, Limit));
-        Assert.Equal("2", new SettingsStore(_dir).GetString("session"));
-
-        var memory = new global::Framework.GameSettingsStore.InMemory();
-        global::Framework.GameSettingsStore.Current = memory;
-        global::Framework.GameSettingsStore.SaveInBackground();
-        Assert.Equal(1, memory.SaveCount);
+        var reread = new SettingsStore(_dir);
+        Assert.Equal(store.GetString(Halvik.Network.BI.BIManager.LOCAL_BI_LOG_KEY), reread.GetString(Halvik.Network.BI.BIManager.LOCAL_BI_LOG_KEY));
+        Assert.Equal("yes", reread.GetString("quit"));
     }
 
     [Fact]
