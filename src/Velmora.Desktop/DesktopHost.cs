@@ -129,7 +129,9 @@ public sealed class DesktopHost
             {
                 // While the window system sets up (the longest wait of a start), the game loads and steps its first
                 // frame on a thread of its own, and workers warm what that needs; the window then shows that frame.
-                var warming = UseTestScene || !CoresToSpare() ? null : WarmUp();
+                // An image is decoded when first drawn (or by a warm-up ahead of that), not on the start's path.
+                Resources.DecodeOnFirstUse = true;
+                var warming = UseTestScene || !CoresToSpare() ? null : RunJobs(GameBoot.WarmUpJobs());
                 try
                 {
                     using var window = new WindowLoop(this, _options);
@@ -161,6 +163,7 @@ public sealed class DesktopHost
                 {
                     display?.Dispose();
                     warming?.Wait(); // never faults: every job reports its own failure
+                    _afterFirstFrame?.Wait();
                 }
             }
             return 0;
@@ -224,30 +227,50 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// Whether the machine has cores to spare for the start's warm-ups: the load average of the last minute leaves at
-    /// least two of its cores idle. On a busy machine the warm-ups only take turns with the start itself, which then
-    /// does their work in its own order, as it does without them.
+    /// Whether the machine has cores to spare for the start's warm-ups: at least two of its cores are idle both by the
+    /// load average of the last minute and by the count of threads that can run right now (the load average trails a
+    /// load that came or went in the last seconds). On a busy machine the warm-ups only take turns with the start
+    /// itself, which then does their work in its own order, as it does without them.
     /// </summary>
-    internal static bool CoresToSpare() => CoresToSpare(Environment.ProcessorCount, LoadAverage());
+    internal static bool CoresToSpare() => ReadLoad(out var load, out var running) ? CoresToSpare(Environment.ProcessorCount, load, running) : true;
 
-    internal static bool CoresToSpare(int cores, double? load) => load is not { } l || cores - l >= 2;
-
-    // The load average of the last minute, where the system tells it.
-    private static double? LoadAverage()
+    /// <summary>
+    /// The rule of <see cref="CoresToSpare()"/>: <paramref name="running"/> counts this process's own running thread
+    /// too; without either figure (another system) the start warms up as on an idle machine.
+    /// </summary>
+    internal static bool CoresToSpare(int cores, double? load, int? running = null)
     {
-        try
-        {
-            var text = File.ReadAllText("/proc/loadavg");
-            var first = text.Split(' ', 2)[0];
-            return double.TryParse(first, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var l) ? l : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        var busy = Math.Max(load ?? 0, running is { } r ? r - 1 : 0);
+        return cores - busy >= 2;
     }
 
-    // Only a head start, each job on its own worker: whatever fails here is done (and reported) again by the start.
-    private static Task WarmUp() => Task.Run(async () =>
+    // The load average of the last minute and the count of threads runnable now (the fourth field, "running/all"),
+    // from one small read of /proc/loadavg; false where the system has no such file.
+    private static bool ReadLoad(out double? load, out int? running)
     {
-        try { await Task.WhenAll(GameBoot.WarmUpJobs().Select(job => Task.Run(() => Guarded(job)))); }
+        load = null;
+        running = null;
+        string text;
+        try { text = File.ReadAllText("/proc/loadavg"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        (load, running) = ParseLoad(text);
+        return true;
+    }
+
+    /// <summary>The first and fourth fields of /proc/loadavg ("0.52 0.58 0.59 3/517 12345"); null where one is unreadable.</summary>
+    internal static (double? Load, int? Running) ParseLoad(string text)
+    {
+        var fields = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        double? load = fields.Length > 0 && double.TryParse(fields[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var l) ? l : null;
+        int? running = null;
+        if (fields.Length > 3 && fields[3].Split('/') is [var now, _] && int.TryParse(now, NumberStyles.None, CultureInfo.InvariantCulture, out var r)) running = r;
+        return (load, running);
+    }
+
+    // Only a head start, each job on its own worker: whatever fails here is done (and reported) again by the game.
+    private static Task RunJobs(IEnumerable<Action> jobs) => Task.Run(async () =>
+    {
+        try { await Task.WhenAll(jobs.Select(job => Task.Run(() => Guarded(job)))); }
         catch (Exception e) { WarmUpFailed(e); }
     });
 
@@ -329,8 +352,12 @@ public sealed class DesktopHost
     /// <summary>Where the host's own lines go (standard output).</summary>
     internal TextWriter Output => _out;
 
+    private Task? _afterFirstFrame;
+
     internal void FirstFrameShown()
     {
+        // What the next frames need that the first did not, started beside them.
+        if (!UseTestScene) _afterFirstFrame = RunJobs(GameBoot.AfterFirstFrameJobs());
         if (Environment.GetEnvironmentVariable(ReportFirstFrameVariable) != "1") return;
         _out.WriteLine(FirstFrameLine);
         _out.Flush();

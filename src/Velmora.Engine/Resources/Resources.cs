@@ -142,10 +142,25 @@ public static class Resources
         var t = LoadTextWithOrigin(path);
         if (t is null) return default;
         options ??= new JsonSerializerOptions { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-        try { return JsonSerializer.Deserialize<T>(t.Value.text, options); }
+        return ReadJson(t.Value, text => JsonSerializer.Deserialize<T>(text, options));
+    }
+
+    /// <summary>
+    /// As <see cref="LoadJson{T}(string, JsonSerializerOptions?)"/>, read by a reader written when the program was
+    /// compiled (a serializer context), which spares the first read the building of the type's description.
+    /// </summary>
+    public static T? LoadJson<T>(string path, System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> reader)
+    {
+        var t = LoadTextWithOrigin(path);
+        return t is null ? default : ReadJson(t.Value, text => JsonSerializer.Deserialize(text, reader));
+    }
+
+    private static T? ReadJson<T>((string text, string origin) t, Func<string, T?> read)
+    {
+        try { return read(t.text); }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
-            EngineLog.Error($"{t.Value.origin}: {(e is JsonException je ? DescribeJsonError(je) : e.Message)}");
+            EngineLog.Error($"{t.origin}: {(e is JsonException je ? DescribeJsonError(je) : e.Message)}");
             return default;
         }
     }

@@ -64,7 +64,7 @@ public static partial class AtlasConfigController
             return nodes;
         }
         // A table that does not read is logged by the loader with its place.
-        var rows = Resources.LoadJson<Document>(AtlasConfigPath)?.AtlasPathNodeList;
+        var rows = Resources.LoadJson(AtlasConfigPath, AtlasTableJson.Default.Document)?.AtlasPathNodeList;
         for (var i = 0; i < (rows?.Count ?? 0); i++)
         {
             var r = rows![i];
@@ -133,3 +133,11 @@ public static partial class AtlasConfigController
     /// <summary>The bundle folder of an atlas path: the path up to its last "/".</summary>
     public static string AbName(string atlasPath) => atlasPath[..Math.Max(0, atlasPath.LastIndexOf('/'))];
 }
+
+/// <summary>
+/// The reader of the atlas table, written when the game is compiled (the start reads the table before its first
+/// frame); it reads as the engine's default JSON reading does, comments and trailing commas allowed.
+/// </summary>
+[System.Text.Json.Serialization.JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[System.Text.Json.Serialization.JsonSerializable(typeof(AtlasConfigController.Document))]
+internal sealed partial class AtlasTableJson : System.Text.Json.Serialization.JsonSerializerContext;

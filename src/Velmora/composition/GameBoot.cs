@@ -25,8 +25,8 @@ public static class GameBoot
     /// <summary>
     /// Work that the host may do ahead, on workers beside the start (it runs them while the window opens), that
     /// costs the start most the first time in a process: the game's component names, the save records' codecs and
-    /// cipher, the default font, the UI root's template with its build plan, the atlases the first frame draws from
-    /// and the readers of the settings and the global configuration the first frame reads. Each job builds what it
+    /// cipher, the default font, the UI root's template with its build plan, the atlases the first screens draw from
+    /// (their pixels too) and the readers of the settings and the global configuration the first frame reads. Each job builds what it
     /// builds once under its own lock (or into a cache made for several threads), so the start takes what is ready
     /// and builds the rest itself; none changes what the game does.
     /// </summary>
@@ -37,13 +37,26 @@ public static class GameBoot
         yield return StorageManager.WarmUpCipher;
         yield return () => _ = FontLibrary.Default;
         yield return () => Templates.Prepare(UIRoot.LayoutPath);
-        foreach (var atlas in FirstFrameAtlases) yield return () => _ = Atlases.Load(atlas);
+        foreach (var atlas in FirstFrameAtlases) yield return () => DecodeAtlas(atlas);
         yield return ConfigurationController.WarmUpReader;
         yield return CookingGlobalConfigManager.WarmUpReaders;
-        // The analytics messages' descriptors, which the SDK pack builds in its start (tens of milliseconds).
-        yield return () => _ = Halvik.Network.API.Protocol.Pellory2BiReflection.Descriptor;
         yield return Sorvik.AdConfig.WarmUpReader;
     }
+
+    /// <summary>
+    /// Work that the host starts on workers once the first frame is shown, beside the frames that follow: the pixels
+    /// of the atlases the first screens draw (when no warm-up decoded them; a window decodes an image when it first
+    /// draws it) and the analytics messages' descriptors (tens of milliseconds, built when a message is first asked
+    /// for its description). Changes nothing the game does.
+    /// </summary>
+    public static IEnumerable<Action> AfterFirstFrameJobs()
+    {
+        foreach (var atlas in FirstFrameAtlases) yield return () => DecodeAtlas(atlas);
+        yield return () => _ = Halvik.Network.API.Protocol.Pellory2BiReflection.Descriptor;
+    }
+
+    // Loads an atlas and decodes its pixels (once: a decoded image keeps them).
+    private static void DecodeAtlas(string atlas) => _ = Atlases.Load(atlas)?.Texture.Image.Rgba;
 
     /// <summary>The atlas that the UI root and the first windows draw from.</summary>
     public const string FirstScreensAtlas = "Common";

@@ -17,7 +17,6 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
 {
     private GameObject? _go;
     private ResourcesManager? _host;
-    private object? x;
 
     /// <summary>The advertising id, once the platform answered. Never written to the log.</summary>
     public string AdvertisingId { get; private set; } = "";
@@ -39,7 +38,7 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
         // The advertising id is asked for only once the player accepted the privacy notice.
         ConsentGate.WhenGiven("the advertising-id request", () => Utils.GetADIDByPlatformAsync((id, tracking, error) => GetID(id ?? "", tracking, error ?? "")));
         DownloadManager.Instance.SetMaxDownloadsCount(1);
-        x = Pellory2BiReflection.Descriptor;
+        Pellory2BiReflection.RegisterOnce();
     }
 
     /// <summary>The platform's answer with the advertising id.</summary>
@@ -67,6 +66,5 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
     {
         _host = null;
         SceneObjectFactory.Destroy(_go);
-        _ = x;
     }
 }

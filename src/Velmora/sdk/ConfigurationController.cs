@@ -103,7 +103,7 @@ public sealed class ConfigurationController
         if (json is null) return new ConfigurationController();
         try
         {
-            return JsonSerializer.Deserialize<ConfigurationController>(json, Options) ?? new ConfigurationController();
+            return JsonSerializer.Deserialize(json, ConfigurationJson.Default.ConfigurationController) ?? new ConfigurationController();
         }
         catch (JsonException e)
         {
@@ -113,10 +113,17 @@ public sealed class ConfigurationController
     }
 
     /// <summary>
-    /// Makes the reader of the settings text (the serializer's description of this class), whose first use costs a
-    /// start tens of milliseconds; reads nothing and logs nothing.
+    /// Makes the reader of the settings text, whose first use costs a start milliseconds; reads nothing and logs
+    /// nothing.
     /// </summary>
-    public static void WarmUpReader() => _ = JsonSerializer.Deserialize<ConfigurationController>("{}", Options);
-
-    private static readonly JsonSerializerOptions Options = new() { Converters = { new JsonStringEnumConverter() } };
+    public static void WarmUpReader() => _ = JsonSerializer.Deserialize("{}", ConfigurationJson.Default.ConfigurationController);
 }
+
+/// <summary>
+/// The reader of <see cref="ConfigurationController"/>'s text, written when the game is compiled: the serializer's
+/// description of the class built by reflection cost the start scene tens of milliseconds. Enum values are read by
+/// name (or number), as before.
+/// </summary>
+[JsonSourceGenerationOptions(UseStringEnumConverter = true)]
+[JsonSerializable(typeof(ConfigurationController))]
+internal sealed partial class ConfigurationJson : JsonSerializerContext;

@@ -141,9 +141,9 @@ public sealed class SourceDependencies
         // What every type and member is declared as (a missing reference or global using shows here), worked out on a
         // thread of its own beside the binding of the parts (it takes one core a few seconds); the bodies are bound
         // only where a name of another folder stands. Partial members filled by source generators (generated regular
-        // expressions) have no body here: harmless.
+        // expressions) and the members of the JSON readers' contexts they write have no body here: harmless.
         p.DeclarationErrors = Task.Factory.StartNew(() => compilation.GetDeclarationDiagnostics()
-            .Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795").Take(20).Select(d => d.ToString()).ToList(),
+            .Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795" && !FilledByJsonGenerator(d)).Take(20).Select(d => d.ToString()).ToList(),
             TaskCreationOptions.LongRunning);
 
         // Generated message classes count as their .proto file's folder; they are not scanned for uses of their own.
@@ -151,6 +151,11 @@ public sealed class SourceDependencies
         p.DeclaredIn = DeclaredNames(p.Trees, t => p.FolderOfTree[t].Length > 0 ? p.FolderOfTree[t] : p.FolderOfFile(t.FilePath));
         return p;
     }
+
+    // A JSON reader's context (a partial class the serializer's source generator completes) lacks the members the
+    // generator writes.
+    private static bool FilledByJsonGenerator(Diagnostic d) =>
+        d.Id == "CS0534" && d.GetMessage(System.Globalization.CultureInfo.InvariantCulture).Contains("'JsonSerializerContext.", StringComparison.Ordinal);
 
     // Half the cores at most: the scan runs beside the rest of the suite, whose tests need the other cores, and is
     // one of its longest tests, which the run waits for at its end.

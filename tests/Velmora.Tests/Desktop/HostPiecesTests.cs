@@ -28,4 +28,26 @@ public sealed class HostPiecesTests
         // Without a load average to read (another system) the start warms up as on an idle machine.
         Assert.Equal(warms, DesktopHost.CoresToSpare(cores, load));
     }
+
+    [Theory]
+    // A quiet minute that just turned busy: the runnable count decides (it counts the start's own thread).
+    [InlineData(15, 2.0, 40, false)]
+    [InlineData(15, 2.0, 14, true)]
+    [InlineData(15, 2.0, 15, false)]
+    // A busy minute that just went quiet still counts as busy.
+    [InlineData(15, 30.0, 1, false)]
+    [InlineData(15, null, 3, true)]
+    [InlineData(4, null, 4, false)]
+    public void TheThreadsRunnableNowCountAsMuchAsTheLastMinutesAverage(int cores, double? load, int? running, bool warms) =>
+        Assert.Equal(warms, DesktopHost.CoresToSpare(cores, load, running));
+
+    [Theory]
+    [InlineData("0.52 0.58 0.59 3/517 12345\n", 0.52, 3)]
+    [InlineData("145.10 150.02 148.90 161/2210 99\n", 145.10, 161)]
+    [InlineData("0.52 0.58 0.59", 0.52, null)]
+    [InlineData("x 0.58 0.59 3/517 1", null, 3)]
+    [InlineData("0.52 0.58 0.59 three/517 1", 0.52, null)]
+    [InlineData("", null, null)]
+    public void TheLoadFileGivesTheMinutesAverageAndTheRunnableCount(string text, double? load, int? running) =>
+        Assert.Equal((load, running), DesktopHost.ParseLoad(text.Replace("\\n", "\n")));
 }

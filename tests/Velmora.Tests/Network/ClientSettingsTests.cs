@@ -172,4 +172,32 @@ public class ClientSettingsTests
         Assert.Empty(ApiBody.Encode([], mayGzip: true, key, out _));
         Assert.Empty(ApiBody.Decode([], true, key));
     }
+
+    [Theory]
+    [InlineData("{ \"version\": \"RELEASE\", \"API_Server_URL_Release\": \"https://a.example\", \"API_Server_Timeout_Release\": 30, \"Socket_IO_Enabled\": true }")]
+    [InlineData("{ \"version\": 2, \"BundleMemoryBudgetMiB\": 64, \"kUserPermissionPublish\": true, \"kUserPermissionFriendList\": false }")]
+    [InlineData("{ \"version\": \"local\", \"UPDATE_URL\": \"https://store.example\", \"unknown\": [1, 2] }")]
+    [InlineData("{ \"PrivacyPolicyURL\": \"Docs/PrivacyPolicy.html\", \"Res_Server_URL_Beta\": \"http://127.0.0.1:1/\" }")]
+    [InlineData("{ \"api_server_url_release\": \"https://case.example\" }")]
+    [InlineData("{ \"version\": \"NOPE\" }")]
+    [InlineData("{ \"API_Server_Timeout_Beta\": \"15\" }")]
+    [InlineData("{ \"version\": ")]
+    [InlineData("null")]
+    public void TheSettingsTextIsReadAsTheSerializersReflectionReadsIt(string json)
+    {
+        using var engine = new TestEngine();
+        using var log = Velmora.Engine.EngineLog.Capture();
+        var read = ConfigurationController.Load(json, "Settings/Here");
+        ConfigurationController expected;
+        var reflection = new System.Text.Json.JsonSerializerOptions { Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
+        try { expected = System.Text.Json.JsonSerializer.Deserialize<ConfigurationController>(json, reflection) ?? new ConfigurationController(); }
+        catch (System.Text.Json.JsonException e)
+        {
+            expected = new ConfigurationController();
+            // A broken text is named with its file and the reader's own account of where it broke.
+            Assert.Contains(log.Errors, line => line.Contains("content/Settings/Here.json") && line.Contains(e.Message));
+        }
+        foreach (var p in typeof(ConfigurationController).GetProperties().Where(p => p.CanWrite))
+            Assert.True(Equals(p.GetValue(expected), p.GetValue(read)), $"{p.Name}: {p.GetValue(read)} where the reflection reader gives {p.GetValue(expected)}");
+    }
 }

@@ -38,13 +38,20 @@ public static class Pellory2BiReflection
         get
         {
             var d = Halvik.Network.API.Protocol.Pellory2BiReflection.Descriptor;
-            if (!Done.ValueOr(false))
-            {
-                Done.Value = true;
-                Register(BIManager.Instance);
-            }
+            RegisterOnce();
             return d;
         }
+    }
+
+    /// <summary>
+    /// Runs the registration once in a running game, without building the file description (tens of milliseconds
+    /// at a start; the messages build it themselves when first asked for it).
+    /// </summary>
+    public static void RegisterOnce()
+    {
+        if (Done.ValueOr(false)) return;
+        Done.Value = true;
+        Register(BIManager.Instance);
     }
 
     /// <summary>
