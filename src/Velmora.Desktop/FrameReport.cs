@@ -5,7 +5,7 @@ namespace Velmora.Desktop;
 
 /// <summary>
 /// With VELMORA_REPORT_FRAMES=1 the window times every frame (stepping the game, painting it and showing it) and
-/// prints, as the run ends, the median and 99th percentile of the second half of the run's frames (the first half
+/// prints, as the run ends, the median, 99th percentile and slowest of the second half of the run's frames (the first half
 /// is the way to the screen measured) and what drawing the last of them took: one line starting
 /// <see cref="LinePrefix"/>. The window benchmark reads it; run with <c>--screenshot</c> or <c>--script</c> so the
 /// frame rate does not cap the frames.
@@ -45,7 +45,7 @@ internal sealed class FrameReport
         var median = measured[measured.Length / 2];
         var p99 = measured[Math.Min(measured.Length - 1, (int)Math.Ceiling(measured.Length * 0.99) - 1)];
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{LinePrefix} {measured.Length} measured, median {median:F2} ms, 99th percentile {p99:F2} ms, {cpu:F1} ms of processor time a frame (all threads); the last one: {_last.Commands} draw commands ({_last.Skipped} more skipped as unseen), {_last.TextureChanges} texture changes, {_last.WindowsFilled:F2} windows of area filled"));
+            $"{LinePrefix} {measured.Length} measured, median {median:F2} ms, 99th percentile {p99:F2} ms, slowest {measured[^1]:F2} ms, {cpu:F1} ms of processor time a frame (all threads); the last one: {_last.Commands} draw commands ({_last.Skipped} more skipped as unseen), {_last.TextureChanges} texture changes, {_last.WindowsFilled:F2} windows of area filled"));
         output.Flush();
     }
 }

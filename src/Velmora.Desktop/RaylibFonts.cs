@@ -12,6 +12,9 @@ internal interface IHostFonts : IDisposable
     /// <summary>Called before a frame's first text: lets go of fonts replaced during the frame before.</summary>
     void BeginFrame();
 
+    /// <summary>Loads, before a frame paints, every character its texts need that their faces lack: each face grows once a frame, not once a text.</summary>
+    void Prepare(DrawList list);
+
     /// <summary>Draws one text as <see cref="Raylib.DrawTextPro(Font, string, Vector2, Vector2, float, float, float, Color)"/> would with the font's face.</summary>
     void Draw(int fontId, string text, Vector2 position, Vector2 origin, float rotation, float size, Color tint);
 }
@@ -62,6 +65,18 @@ internal sealed class RaylibFonts(Func<int, FontFace> faceOf, Action<string> war
     {
         foreach (var f in _retired) Raylib.UnloadFont(f);
         _retired.Clear();
+    }
+
+    public void Prepare(DrawList list)
+    {
+        Dictionary<HostFace, HashSet<int>>? needed = null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref readonly var c = ref list[i];
+            if (c.Kind != DrawKind.Text || c.Text is null || _runs.ContainsKey((c.Text, c.Font, c.FontSize))) continue;
+            Gather(ById(c.Font), c.Text, ref needed);
+        }
+        if (needed is not null) Grow(needed);
     }
 
     public void Draw(int fontId, string text, Vector2 position, Vector2 origin, float rotation, float size, Color tint)
@@ -117,23 +132,10 @@ internal sealed class RaylibFonts(Func<int, FontFace> faceOf, Action<string> war
             break;
         }
         if (simple) return null;
-        // Gather every character a face needs, then build each face once.
-        var needed = new Dictionary<HostFace, List<int>>();
-        foreach (var cp in FontFace.CodePoints(text))
-        {
-            if (FontFace.IsBlank(cp)) continue;
-            var face = primary.Face.FaceFor(cp);
-            if (!face.HasGlyph(cp)) continue; // nothing has it: the text's face draws its mark
-            var h = Of(face);
-            if (h.Loaded.Contains(cp)) continue;
-            if (!needed.TryGetValue(h, out var list)) needed[h] = list = new List<int>();
-            list.Add(cp);
-        }
-        foreach (var (h, cps) in needed)
-        {
-            h.Loaded.UnionWith(cps);
-            Build(h);
-        }
+        // A text the frame's preparation did not see (drawn outside a draw list) gathers and builds for itself.
+        Dictionary<HostFace, HashSet<int>>? needed = null;
+        Gather(primary, text, ref needed);
+        if (needed is not null) Grow(needed);
         var runs = new List<Run>();
         var piece = new StringBuilder();
         HostFace? current = null;
@@ -169,6 +171,31 @@ internal sealed class RaylibFonts(Func<int, FontFace> faceOf, Action<string> war
         return runs.ToArray();
     }
 
+    // Adds to `needed` every character of the text that the face drawing it has not loaded.
+    private void Gather(HostFace primary, string text, ref Dictionary<HostFace, HashSet<int>>? needed)
+    {
+        foreach (var cp in FontFace.CodePoints(text))
+        {
+            if (FontFace.IsBlank(cp)) continue;
+            var face = primary.Face.FaceFor(cp);
+            if (!face.HasGlyph(cp)) continue; // nothing has it: the text's face draws its mark
+            var h = Of(face);
+            if (h.Loaded.Contains(cp)) continue;
+            needed ??= new Dictionary<HostFace, HashSet<int>>();
+            if (!needed.TryGetValue(h, out var set)) needed[h] = set = new HashSet<int>();
+            set.Add(cp);
+        }
+    }
+
+    private void Grow(Dictionary<HostFace, HashSet<int>> needed)
+    {
+        foreach (var (h, cps) in needed)
+        {
+            h.Loaded.UnionWith(cps);
+            Build(h);
+        }
+    }
+
     // (Re)builds a face's Raylib font with its code points; the font it replaces is let go at the next frame, after
     // the draws that used it this frame have gone out.
     private void Build(HostFace h)
@@ -180,21 +207,38 @@ internal sealed class RaylibFonts(Func<int, FontFace> faceOf, Action<string> war
             h.Font = Fallback(h.Face is TrueTypeFace ? $"font '{h.Face.FilePath}' could not be loaded" : "no font file");
             return;
         }
-        var cps = h.Loaded.ToArray();
-        var f = Raylib.LoadFontFromMemory(".ttf", h.Data, BaseSize, cps, cps.Length);
+        var f = LoadWithMipmaps(h.Data, h.Loaded.ToArray());
         if (!Raylib.IsFontValid(f) || f.GlyphCount == 0)
         {
+            if (f.GlyphCount > 0) Raylib.UnloadFont(f);
             h.Font = Fallback($"font file '{h.Face.FilePath}' could not be loaded");
             return;
         }
-        var tex = f.Texture;
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-        f.Texture = tex;
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
         h.Font = f;
         h.Valid = true;
         // Runs planned before hold the replaced font.
         _runs.Clear();
+    }
+
+    // What Raylib's LoadFontFromMemory does, with the atlas's mipmaps made on the processor before the upload: the
+    // driver's own mipmap generation costs a software rasteriser a shader build on its first use (a third of a
+    // second in the first frame).
+    private static unsafe Font LoadWithMipmaps(byte[] data, int[] codepoints)
+    {
+        const int padding = 4;
+        fixed (byte* d = data)
+        fixed (int* c = codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(d, data.Length, BaseSize, c, codepoints.Length, FontType.Default);
+            if (glyphs == null) return default;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, padding, 0);
+            Raylib.ImageMipmaps(ref atlas);
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            return new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        }
     }
 
     private Font Fallback(string why)

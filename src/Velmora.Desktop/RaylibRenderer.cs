@@ -46,6 +46,7 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
     public void Draw(DrawList list, VColor background)
     {
         fonts.BeginFrame();
+        fonts.Prepare(list);
         if (_hidden.Length < list.Count) _hidden = new bool[Math.Max(list.Count, _hidden.Length * 2)];
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var skipped = DrawCulling.Mark(list, width, height, _isOpaque, _hidden);

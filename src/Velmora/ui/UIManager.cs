@@ -381,7 +381,7 @@ public sealed class UIManager : Manager<UIManager>
             for (var i = list.Count - 1; i >= 0; i--)
             {
                 var w = list[i];
-                if (!IsHeld(w) || !w.mIsOpen || w.m_WindowType == UIWindowType.Fixed) continue;
+                if (!IsHeld(w) || !w.mIsOpen || w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack) continue;
                 return w.OnBack();
             }
         }

@@ -65,6 +65,12 @@ public abstract class UIWindow : Behaviour
         if (isPlayDefaultOpenAudio) PlaySound(OpenSound);
     }
 
+    /// <summary>
+    /// False for the windows a scene stands on (the home's room, its HUD, the currency bar and the experience bar):
+    /// the back key passes over them to the window above or below, so it never takes a scene's own screen away.
+    /// </summary>
+    public virtual bool ClosesOnBack => true;
+
     /// <summary>The reaction to a back request: closes this window with destroy; true when the manager held it.</summary>
     public virtual bool OnBack()
     {

@@ -1,4 +1,5 @@
 using Halvik.Network.PlayerProperties;
+using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Network;
 
@@ -31,5 +32,22 @@ public class PlayerPropertiesTests
     {
         var e = Assert.Throws<InvalidDataException>(() => PlayerPropertiesManager.FromCampaignTable("[1]", "a"));
         Assert.Contains("campaigns_group", e.Message);
+    }
+}
+
+/// <summary>The personas record on a first start against the peer, whose loading step comes before the login.</summary>
+public class PlayerPropertiesAgainstPeerTests
+{
+    [Fact]
+    public void AFirstStartAsksForThePersonasAfterItsLoginWithoutAnErrorLine()
+    {
+        using var peer = new TestPeer();
+        using var h = new GameHarness(server: peer.Url);
+        GameAgainstPeerTests.StartHome(h, peer);
+        GameAgainstPeerTests.Until(h, () => peer.Log.Any(l => l.StartsWith("/api/personas GET: errno 0", StringComparison.Ordinal)),
+            "the personas answer", peer);
+        GameAgainstPeerTests.Until(h, () => PlayerPropertiesManager.Instance.IsInitialized, "the personas record taken", peer);
+        Assert.DoesNotContain(h.Log.Errors, l => l.Contains("personas", StringComparison.Ordinal));
+        Assert.Contains(h.Log.Lines, l => l.Contains("not logged in yet", StringComparison.Ordinal));
     }
 }

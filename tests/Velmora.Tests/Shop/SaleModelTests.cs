@@ -3,6 +3,7 @@ using Framework;
 using Halvik.Network.API.Protocol;
 using Velmora.Config;
 using Velmora.Tests.Framework.Core;
+using Velmora.Tests.Network;
 using Velmora.Tests.Storage;
 
 namespace Velmora.Tests.Shop;
@@ -168,6 +169,22 @@ public class SaleModelTests
         Assert.Single(log.Lines, l => l.Contains(c.Logged, StringComparison.Ordinal));
         // Nothing of a refused offer can be bought: no offer sells a row it does not name.
         foreach (var id in model.ActivityBundleIdList) Assert.Contains(model.GetConfig(id)!.ShopItemId, new[] { 14, 15 });
+    }
+
+    [Fact]
+    public void ThePeersFixtureCampaignGivesEveryRewardItemAPictureOfItsAtlas()
+    {
+        using var f = new ShopFixture();
+        using var log = new DebugLogCapture();
+        var text = File.ReadAllText(Path.Combine(TestPeer.FixtureFolder, "bundle_activities.json"));
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var config = doc.RootElement.GetProperty("bundle_activities")[0].GetProperty("config").GetRawText();
+        var model = Apply(f, Campaign(f, config));
+        Assert.Equal([1, 2], OfferIds(model));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("no RewardItemPic", StringComparison.Ordinal));
+        var atlas = File.ReadAllText(Path.Combine(TestPeer.FixtureFolder, "bundle-src", "holidaysale", "Atlases", "HolidaySale", "SaleArt.json"));
+        foreach (var id in model.ActivityBundleIdList)
+            foreach (var pic in model.GetConfig(id)!.RewardItemPic) Assert.Contains("\"" + pic + "\"", atlas, StringComparison.Ordinal);
     }
 
     [Fact]

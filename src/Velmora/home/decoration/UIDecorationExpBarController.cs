@@ -11,6 +11,9 @@ namespace Velmora;
 /// </summary>
 public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpBar
 {
+    /// <summary>A window the home stands on: the back key passes over it.</summary>
+    public override bool ClosesOnBack => false;
+
     public const string AssetPath = UINameConst.UIDecorationExpBar;
     public const string TaskProgressEvent = "DECO_TASK_PROGRESS_CHANGE";
 

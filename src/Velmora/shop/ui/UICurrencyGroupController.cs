@@ -17,6 +17,9 @@ namespace Velmora;
 /// </summary>
 public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
 {
+    /// <summary>A window the home stands on: the back key passes over it.</summary>
+    public override bool ClosesOnBack => false;
+
     public const string AssetPath = UINameConst.UICurrencyGroup;
 
     /// <summary>What the energy slot shows.</summary>

@@ -16,6 +16,9 @@ namespace Velmora;
 /// </summary>
 public sealed partial class UIMainGroupController : UIWindowController
 {
+    /// <summary>A window the home stands on: the back key passes over it.</summary>
+    public override bool ClosesOnBack => false;
+
     public const string AssetPath = UINameConst.UIMainGroup;
 
 

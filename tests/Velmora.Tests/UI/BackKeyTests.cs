@@ -1,0 +1,49 @@
+using Framework;
+using Gameplay.UI;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+using Velmora.Tests.Shop;
+
+namespace Velmora.Tests.UI;
+
+/// <summary>The back key in the running game: it closes the window the player looks at, never the screen a scene stands on.</summary>
+public class BackKeyTests
+{
+    private static readonly string[] HomeStands = [UINameConst.UIDecorationMain, UINameConst.UIMainGroup, UINameConst.UIDecorationExpBar, UINameConst.UICurrencyGroup];
+
+    private static void PressBack(Velmora.Tests.Framework.Core.GameHarness h)
+    {
+        h.Runtime.Input.KeyDown(KeyCode.Escape);
+        h.Frames();
+        h.Runtime.Input.KeyUp(KeyCode.Escape);
+        h.Frames(20);
+    }
+
+    private static void AssertHomeStands()
+    {
+        foreach (var path in HomeStands)
+            Assert.True(UIManager.Instance.GetOpenedWindowByPath(path)?.mIsOpen == true, path + " was closed by the back key");
+    }
+
+    private static bool Open(string path) => UIManager.Instance.GetOpenedWindowByPath(path)?.mIsOpen == true;
+
+    [Fact]
+    public void BackAtHomeAsksToQuitAndOverTheShopClosesTheShopNeverTheHomesOwnWindows()
+    {
+        using var h = ShopAtHome.Start();
+        AssertHomeStands();
+        PressBack(h);
+        Assert.True(Open(UINameConst.UINotice), "the quit prompt did not open");
+        AssertHomeStands();
+        PressBack(h);
+        Assert.False(Open(UINameConst.UINotice), "the back key did not close the quit prompt");
+        AssertHomeStands();
+
+        GameShopPanelController.Open();
+        h.RunUntil(() => Open(UINameConst.GameShopPanel), "the shop");
+        PressBack(h);
+        h.RunUntil(() => !Open(UINameConst.GameShopPanel), "the shop closed by the back key");
+        Assert.False(Open(UINameConst.UINotice));
+        AssertHomeStands();
+    }
+}
