@@ -467,11 +467,19 @@ public sealed class EngineRuntime : IDisposable
             Routines.StopAll(b);
             if (b.Awoken) Call(b, x => x.OnDestroy(), "OnDestroy");
             _all.Remove(b);
-            _pendingStart.Remove(b);
+            // Only a behaviour that has not started can wait for its Start; the list is searched by identity, as a
+            // tree of thousands being torn down would otherwise compare each against every waiting one.
+            if (!b.Started) RemoveFirst(_pendingStart, b);
         }
         c.OnRemovedInternal();
         c.IsDestroyed = true;
         if (removeEntry) c.gameObject.RemoveComponentEntry(c);
+    }
+
+    private static void RemoveFirst(List<Behaviour> list, Behaviour b)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], b)) { list.RemoveAt(i); return; }
     }
 
     /// <summary>
@@ -516,4 +524,19 @@ internal static class StateSlot
 internal static class StateSlot<T>
 {
     public static readonly int Index = StateSlot.Next();
+}
+
+/// <summary>
+/// A number per type within a family of tables (<typeparamref name="TFamily"/>), for the process: a table kept per
+/// runtime reads its entry for <typeparamref name="T"/> from that place instead of looking the type up.
+/// </summary>
+public static class TypeSlot<TFamily, T>
+{
+    public static readonly int Index = TypeSlotCount<TFamily>.Next();
+}
+
+internal static class TypeSlotCount<TFamily>
+{
+    private static int _count;
+    public static int Next() => Interlocked.Increment(ref _count) - 1;
 }

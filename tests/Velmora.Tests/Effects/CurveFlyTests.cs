@@ -59,6 +59,35 @@ public class CurveFlyTests
         Assert.True(tailClone.IsDestroyed);
     }
 
+    // Pooled copies outlive the level that flew them: once landed and put away a copy drops its user's callback (which
+    // holds that level's screens); a copy hidden mid-flight (its layer covered) still lands when shown again.
+    [Fact]
+    public void APutAwayCopyDropsItsCallbackAndAHiddenOneStillLands()
+    {
+        var (e, parent) = Rig();
+        using var _ = e;
+        var landed = new List<string>();
+        GameObject Copy(string name)
+        {
+            var copy = GameObject.CreateUI(name, parent.transform);
+            copy.AddComponent<FlyTransformEffect>();
+            CurvedFlight.Start(copy.transform, new Vector3(100, 100, 0), new Vector3(600, 400, 0), 0.5f, (-0.4f, 0.4f), (0.2f, 0.9f), () => landed.Add(name));
+            return copy;
+        }
+        var done = Copy("done");
+        var covered = Copy("covered");
+        e.Frames(5);
+        covered.SetActive(false);
+        e.Frames(40);
+        Assert.Equal(new[] { "done" }, landed);
+        done.SetActive(false);
+        Assert.Null(done.GetComponent<FlyTransformEffect>()!.CallBack);
+        covered.SetActive(true);
+        e.Frames(40);
+        Assert.Equal(new[] { "done", "covered" }, landed);
+        Assert.NotNull(covered.GetComponent<FlyTransformEffect>()!.CallBack); // still shown: the user puts it away
+    }
+
     [Fact]
     public void WithNothingToFlyOrNoTargetEveryIndexIsReportedAtOnce()
     {

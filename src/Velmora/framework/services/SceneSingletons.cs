@@ -9,10 +9,37 @@ namespace Framework;
 /// </summary>
 internal static class SceneSingletons
 {
-    /// <summary>The components of one engine by type; its lock guards only the table, never code of a component.</summary>
+    /// <summary>
+    /// The components of one engine, one slot per type (<see cref="Slot{T}"/>); read without a lock from a snapshot
+    /// replaced on each change. Its lock guards only the table's changes, never code of a component.
+    /// </summary>
     private sealed class Table
     {
-        public readonly Dictionary<Type, Behaviour> ByType = new();
+        private Behaviour?[] _slots = new Behaviour?[64];
+
+        public Behaviour? this[int slot]
+        {
+            get
+            {
+                var a = Volatile.Read(ref _slots);
+                return slot < a.Length ? a[slot] : null;
+            }
+        }
+
+        /// <summary>Sets a slot; the caller holds the table's lock.</summary>
+        public void Set(int slot, Behaviour c)
+        {
+            var a = (Behaviour?[])_slots.Clone();
+            if (slot >= a.Length) Array.Resize(ref a, Math.Max(slot + 1, a.Length * 2));
+            a[slot] = c;
+            Volatile.Write(ref _slots, a);
+        }
+    }
+
+    // The slot of each singleton type, the same in every engine's table.
+    private static class Slot<T> where T : Behaviour
+    {
+        public static readonly int Index = TypeSlot<Table, T>.Index;
     }
 
     /// <summary>
@@ -42,7 +69,7 @@ internal static class SceneSingletons
             if (hidden) go.hideFlags = HideFlags.HideInHierarchy;
             EngineObject.DontDestroyOnLoad(go);
             c = (T)go.AddComponent(typeof(T));
-            lock (table) table.ByType[typeof(T)] = c;
+            lock (table) table.Set(Slot<T>.Index, c);
         }
         created?.Invoke(c);
         return c;
@@ -50,15 +77,15 @@ internal static class SceneSingletons
 
     private static T? Lookup<T>(Table table) where T : Behaviour
     {
-        lock (table) return table.ByType.TryGetValue(typeof(T), out var b) && !b.IsDestroyed ? (T)b : null;
+        return table[Slot<T>.Index] is { IsDestroyed: false } b ? (T)b : null;
     }
 
     private static T Publish<T>(Table table, T c) where T : Behaviour
     {
         lock (table)
         {
-            if (table.ByType.TryGetValue(typeof(T), out var b) && !b.IsDestroyed) return (T)b;
-            table.ByType[typeof(T)] = c;
+            if (table[Slot<T>.Index] is { IsDestroyed: false } b) return (T)b;
+            table.Set(Slot<T>.Index, c);
             return c;
         }
     }

@@ -52,7 +52,15 @@ public static partial class CommonUtils
             if (DoScaleMap.Remove(key, out var rest)) obj.localScale = rest;
             var resting = obj.localScale;
             DoScaleMap[key] = resting;
-            DoScaleTweenerMap[key] = obj.TweenScale(resting * 1.1f, 0.08f).OnComplete(() => obj.TweenScale(DoScaleMap.GetValueOrDefault(key, resting), 0.08f));
+            ForgetEndedBounces();
+            Tween? bounce = null;
+            bounce = obj.TweenScale(resting * 1.1f, 0.08f).OnComplete(() =>
+            {
+                // An ended bounce has nothing left to stop; its entry would only keep its object (and its screen) alive.
+                if (DoScaleTweenerMap.TryGetValue(key, out var current) && ReferenceEquals(current, bounce)) DoScaleTweenerMap.Remove(key);
+                obj.TweenScale(DoScaleMap.GetValueOrDefault(key, resting), 0.08f);
+            });
+            DoScaleTweenerMap[key] = bounce;
         }
 
         static void Collect(Transform t, List<Transform> into)
@@ -61,6 +69,15 @@ public static partial class CommonUtils
             if (t.gameObject.CompareTag(C_DoScaleTag)) into.Add(t);
             for (var i = 0; i < t.childCount; i++) Collect(t.GetChild(i), into);
         }
+    }
+
+    // Bounces stopped without completing (their object went away) are dropped at the next bounce.
+    private static void ForgetEndedBounces()
+    {
+        var map = DoScaleTweenerMap;
+        if (map.Count == 0) return;
+        foreach (var (key, tween) in map)
+            if (!tween.IsActive) map.Remove(key);
     }
 
     /// <summary>The key of a bounce: caller key, grandparent, parent and object names joined by "#".</summary>

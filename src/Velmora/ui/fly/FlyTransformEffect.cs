@@ -6,7 +6,8 @@ namespace Velmora;
 /// <summary>
 /// Carries its object along a quadratic curve after an optional wait, then calls its user back once a frame until
 /// the user puts the object away (deactivates, destroys or returns it to its pool). Creates nothing and plays no
-/// sound. The static <see cref="DoBezier"/> flies a transform along a sampled curve with a random turning point.
+/// sound. A copy put away after it landed lets go of its callback, so a pooled copy kept for later levels holds
+/// nothing of the level that flew it last. The static <see cref="DoBezier"/> flies a transform along a sampled curve with a random turning point.
 /// </summary>
 public sealed class FlyTransformEffect : Behaviour
 {
@@ -54,6 +55,12 @@ public sealed class FlyTransformEffect : Behaviour
         Tick += dt;
         var p = Bezier(Tick / TimeTotal, SrcPos, ControlPos, DestPos);
         transform.position = new Vector3(p.X, p.Y, transform.position.Z);
+    }
+
+    protected override void OnDisable()
+    {
+        // Hidden mid-flight (a covered layer), the flight goes on when shown again; landed and put away, it is done.
+        if (TimeDelay <= 0 && Tick >= TimeTotal) CallBack = null;
     }
 
     /// <summary>The curve point of <see cref="EffectManager.Bezier"/>.</summary>

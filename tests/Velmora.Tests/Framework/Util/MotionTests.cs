@@ -130,6 +130,34 @@ public class MotionTests
         Assert.Equal("tap#grand#parent#button", CommonUtils.BounceKey(button.transform, "tap"));
     }
 
+    // A screen bounced once and then thrown away (as a finished level's is) must not stay reachable from the game's
+    // bounce registry: a bounce that ended, or one cut short by its object's destruction, holds nothing.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABounceLetsGoOfItsScreenOnceItEnds(bool destroyedMidBounce)
+    {
+        using var e = new TestEngine();
+        var screen = Bounced(e, destroyedMidBounce);
+        // Another tap elsewhere, as the next screen gets one.
+        CommonUtils.DoScale(new GameObject("next").transform, "tap", false);
+        e.Frames(30);
+        for (var i = 0; i < 3; i++) { GC.Collect(); GC.WaitForPendingFinalizers(); }
+        Assert.False(screen.IsAlive, "the bounced screen is still reachable after it was destroyed");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Bounced(TestEngine e, bool destroyedMidBounce)
+    {
+        var screen = new GameObject("screen");
+        var button = new GameObject("button"); button.transform.SetParent(screen.transform, false);
+        CommonUtils.DoScale(button.transform, "tap", false);
+        e.Frames(destroyedMidBounce ? 2 : 30);
+        EngineObject.Destroy(screen);
+        e.Frames(30);
+        return new WeakReference(screen);
+    }
+
     [Fact]
     public void WindowPopInEndsAtFullScale()
     {
