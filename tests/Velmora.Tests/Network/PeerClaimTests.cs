@@ -48,7 +48,7 @@ public class PeerClaimTests
 
     private static List<Gift> Gifts(PeerWire wire, string token) => wire.Call<SListGifts>("/api/gift", "GET", new CListGifts(), token).Message.Gifts.ToList();
 
-    public static TheoryData<RaceCase> Races() => new()
+    private static readonly RaceCase[] AllRaces =
     {
         new("one mail claimed by one player", (peer, wire, round) =>
         {
@@ -97,9 +97,14 @@ public class PeerClaimTests
         }),
     };
 
+    /// <summary>Every other race from the first or the second: the halves are two classes, run side by side.</summary>
+    public static TheoryData<RaceCase> Races(int half) => new(AllRaces.Where((_, i) => i % 2 == half));
+
     [Theory]
-    [MemberData(nameof(Races))]
-    public void ManyClaimsAtOnceSucceedOnce(RaceCase c)
+    [MemberData(nameof(Races), 0)]
+    public void ManyClaimsAtOnceSucceedOnce(RaceCase c) => ClaimsAtOnceSucceedOnce(c);
+
+    internal static void ClaimsAtOnceSucceedOnce(RaceCase c)
     {
         using var peer = new TestPeer();
         peer.CopyFixtures();
@@ -274,4 +279,12 @@ public class PeerClaimTests
         var invited = Assert.Single(peer.Server.Store.Invited(inviter));
         Assert.Equal((long)h.Storage.GetStorage<StorageCommon>().PlayerId, invited.PlayerId);
     }
+}
+
+/// <summary>The other half of <see cref="PeerClaimTests"/>' races (many claims of one thing at once succeed exactly once).</summary>
+public class PeerClaimRaceTests
+{
+    [Theory]
+    [MemberData(nameof(PeerClaimTests.Races), 1, MemberType = typeof(PeerClaimTests))]
+    public void ManyClaimsAtOnceSucceedOnce(PeerClaimTests.RaceCase c) => PeerClaimTests.ClaimsAtOnceSucceedOnce(c);
 }

@@ -134,29 +134,36 @@ public class SocketTests
         Assert.Equal(0, h.Api.SocketEventsOffMainThread);
     }
 
-    [Fact]
-    public void WhileConnectedTheLoginStillGoesOverHttpAndTheSocketReconnectsWithTheNewToken()
+    /// <summary>
+    /// The login while connected, a class of its own: its reconnect is the longest of the socket tests, and the others
+    /// need not wait behind it.
+    /// </summary>
+    public sealed class LoginWhileConnected
     {
-        using var h = Connected();
-        var events = new SocketEvents(h);
-        var oldToken = h.Account.token;
-        var seen = h.Peer.Requests.Count;
-        bool? ok = null;
-        h.Account.LoginWithDeviceId(DeviceHelper.GetDeviceId(), r => ok = r);
-        Until(h, () => ok is not null, "the second login");
-        Assert.True(ok);
-        Assert.Equal("POST", h.Peer.Requests.Skip(seen).Single(r => r.Path == "/api/account/login").HttpMethod);
-        Assert.NotEqual(oldToken, h.Account.token);
-        // The login closes the socket; its disconnect connects again with the new token. The frames carry game time,
-        // so an attempt that a loaded machine lets time out is followed by the game's next one, as in play.
-        Until(h, () => events.Count("disconnect") >= 1 && h.Api.WebsocketConnted, "the reconnect after the login", 1f / 60f);
-        h.Settle();
-        seen = h.Peer.Requests.Count;
-        Assert.True(Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Success);
-        var beat = h.Peer.Requests.Skip(seen).Last(r => r.Path == "/api/heart_beat");
-        Assert.Equal(PeerServer.SocketMethod, beat.HttpMethod);
-        Assert.Equal(h.Account.token, beat.Header("x-token"));
-        Assert.All(events.Seen, e => Assert.True(e.OnMain, e.What + " off the main thread"));
+        [Fact]
+        public void WhileConnectedTheLoginStillGoesOverHttpAndTheSocketReconnectsWithTheNewToken()
+        {
+            using var h = Connected();
+            var events = new SocketEvents(h);
+            var oldToken = h.Account.token;
+            var seen = h.Peer.Requests.Count;
+            bool? ok = null;
+            h.Account.LoginWithDeviceId(DeviceHelper.GetDeviceId(), r => ok = r);
+            Until(h, () => ok is not null, "the second login");
+            Assert.True(ok);
+            Assert.Equal("POST", h.Peer.Requests.Skip(seen).Single(r => r.Path == "/api/account/login").HttpMethod);
+            Assert.NotEqual(oldToken, h.Account.token);
+            // The login closes the socket; its disconnect connects again with the new token. The frames carry game time,
+            // so an attempt that a loaded machine lets time out is followed by the game's next one, as in play.
+            Until(h, () => events.Count("disconnect") >= 1 && h.Api.WebsocketConnted, "the reconnect after the login", 1f / 60f);
+            h.Settle();
+            seen = h.Peer.Requests.Count;
+            Assert.True(Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Success);
+            var beat = h.Peer.Requests.Skip(seen).Last(r => r.Path == "/api/heart_beat");
+            Assert.Equal(PeerServer.SocketMethod, beat.HttpMethod);
+            Assert.Equal(h.Account.token, beat.Header("x-token"));
+            Assert.All(events.Seen, e => Assert.True(e.OnMain, e.What + " off the main thread"));
+        }
     }
 
     /// <summary>An acknowledgement's arguments (payloads given plain), and how the call ends; no arguments sends no acknowledgement.</summary>

@@ -209,6 +209,9 @@ public static class KillGame
         return data;
     }
 
+    /// <summary>Every other named source (from the first or from the second) with the seeds of its runs: a long class's two halves, run side by side.</summary>
+    public static TheoryData<string, int> RunsOf(IEnumerable<string> sources, int half) => RunsOf(sources.Where((_, i) => i % 2 == half));
+
     /// <summary>The seeds of the runs, as theory data.</summary>
     public static TheoryData<int> Seeds()
     {

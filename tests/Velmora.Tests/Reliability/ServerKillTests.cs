@@ -16,13 +16,24 @@ public sealed class ServerKillTests(ITestOutputHelper output)
         ["friend's gift"] = () => new GiftSource(),
     };
 
-    public static TheoryData<string, int> Runs() => KillGame.RunsOf(Sources.Keys);
+    /// <summary>Every other source, from the first or the second (the second half is <see cref="ServerKillHalf2Tests"/>, run side by side).</summary>
+    public static TheoryData<string, int> Runs(int half) => KillGame.RunsOf(Sources.Keys, half);
 
     [Theory]
-    [MemberData(nameof(Runs))]
-    public void AServersRewardIsPaidOnceWhereverTheGameIsKilled(string source, int seed)
+    [MemberData(nameof(Runs), 0)]
+    public void AServersRewardIsPaidOnceWhereverTheGameIsKilled(string source, int seed) => Check(source, seed, output);
+
+    internal static void Check(string source, int seed, ITestOutputHelper output)
     {
         using var s = Sources[source]();
         KillGame.Check(s, seed, output);
     }
+}
+
+/// <summary>The other half of the server's rewards against a kill, a class of its own so the halves run side by side.</summary>
+public sealed class ServerKillHalf2Tests(ITestOutputHelper output)
+{
+    [Theory]
+    [MemberData(nameof(ServerKillTests.Runs), 1, MemberType = typeof(ServerKillTests))]
+    public void AServersRewardIsPaidOnceWhereverTheGameIsKilled(string source, int seed) => ServerKillTests.Check(source, seed, output);
 }
