@@ -155,18 +155,22 @@ public class CookingGuideLevelTests
         g.K.Frames(3);
         var cover = g.Mask.GetComponentInParent<GuideLayerCover>()!;
         Assert.False(cover.StandsAside);
+        Assert.Null(GuideCover.CoveringWindow(null));
         for (var round = 0; round < 2; round++)
         {
             UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { content = "round " + round });
+            Assert.Same(UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath), GuideCover.CoveringWindow(null));
             g.K.Frames(2);
             Assert.True(cover.StandsAside, $"round {round}: the guide stayed over the message box");
             Assert.True(UIManager.Instance.CloseWindow(UIMsgBoxController.AssetPath, true));
+            Assert.Null(GuideCover.CoveringWindow(null));
             g.K.Frames(2);
             Assert.False(cover.StandsAside, $"round {round}: the guide did not come back");
         }
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { content = "last" });
+        Assert.NotNull(GuideCover.CoveringWindow(null));
         UIManager.Instance.ClearAllWindows();
-        g.K.Frames(2);
-        Assert.False(cover.StandsAside);
+        Assert.Null(GuideCover.CoveringWindow(null));
     }
 
     [Theory]
