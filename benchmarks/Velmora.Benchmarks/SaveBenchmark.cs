@@ -47,38 +47,104 @@ public class SaveBenchmark
 
     /// <summary>
     /// What a save costs the game's thread, as the game saves (at most once a second, the writer idle): the records
-    /// recorded and handed to the writer, which makes the JSON, encrypts and writes it meanwhile. Each of
-    /// <paramref name="saves"/> saves is timed alone, the writer's work waited for between them; prints the median,
-    /// the 99th percentile and the slowest. Run with <c>-- save-frame [saves]</c>.
+    /// recorded and handed to the writer, which makes the JSON, encrypts and writes it meanwhile. Between saves the
+    /// player plays a little (<see cref="LargePlayer.Play"/>). Each of <paramref name="saves"/> saves is timed alone,
+    /// the writer's work waited for between them; prints the median, the 99th percentile and the slowest, the garbage
+    /// collections that fell inside the timed saves, the bytes they allocated, and (on Linux) how much of each the
+    /// thread ran and how much it waited for a processor, which a loaded machine adds. Run with
+    /// <c>-- save-frame [saves]</c>.
     /// </summary>
     public static int RunFramePart(string[] args)
     {
         var saves = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : 200;
         var b = new SaveBenchmark();
         b.Setup();
+        // What the game's start does on its workers before the first frame.
+        foreach (var record in Gameplay.StorageSubSystem.NewTopLevelRecords()) StorageManager.WarmUp(record);
         try
         {
             var m = StorageManager.Instance;
             m.WriteInBackground = true;
             var times = new List<double>();
+            var ran = new List<double>();
+            var waited = new List<double>();
+            var collections = 0;
+            long allocated = 0;
             for (var i = 0; i < saves + 20; i++)
             {
+                LargePlayer.Play(m, i);
+                var gcs = GC.CollectionCount(0);
+                var before = ThreadTimes();
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
                 var clock = System.Diagnostics.Stopwatch.StartNew();
                 m.SaveInBackground();
                 clock.Stop();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                var after = ThreadTimes();
+                gcs = GC.CollectionCount(0) - gcs;
                 m.WaitForPendingSave();
-                if (i >= 20) times.Add(clock.Elapsed.TotalMilliseconds); // the first ones warm up
+                if (i >= 20) // the first ones warm up
+                {
+                    times.Add(clock.Elapsed.TotalMilliseconds);
+                    if (before is { } b0 && after is { } b1)
+                    {
+                        ran.Add((b1.Ran - b0.Ran) / 1e6);
+                        waited.Add((b1.Waited - b0.Waited) / 1e6);
+                    }
+                    collections += gcs;
+                    allocated += bytes;
+                }
                 Thread.Sleep(5);
             }
+            // After a whole save (as after a load) every segment is recorded anew, a little each frame, before the next save.
+            m.SaveToLocal();
+            m.SyncForce = false; // asked for by the coins' changes; this save has taken them
+            var frames = 0;
+            var longest = 0.0;
+            while (m.SegmentsWarming && frames < 10_000)
+            {
+                var frame = System.Diagnostics.Stopwatch.StartNew();
+                m.Tick(1f / 60);
+                frame.Stop();
+                longest = Math.Max(longest, frame.Elapsed.TotalMilliseconds);
+                frames++;
+            }
+            LargePlayer.Play(m, saves + 20);
+            var next = System.Diagnostics.Stopwatch.StartNew();
+            m.SaveInBackground();
+            next.Stop();
+            m.WaitForPendingSave();
             if (m.SaveFailing) { Console.Error.WriteLine("save-frame: the saves did not reach the file"); return 2; }
-            times.Sort();
-            Console.WriteLine($"a background save of the large player on the game's thread, {saves} saves: median {times[times.Count / 2]:F2} ms, 99th percentile {times[(int)(times.Count * 0.99)]:F2} ms, slowest {times[^1]:F2} ms (target under {FramePartTarget} ms)");
-            return times[times.Count / 2] < FramePartTarget ? 0 : 1;
+            var median = Percentile(times, 0.5);
+            var p99 = Percentile(times, 0.99);
+            Console.WriteLine($"a background save of the large player on the game's thread, {saves} saves: median {median:F2} ms, 99th percentile {p99:F2} ms, slowest {Percentile(times, 1):F2} ms, {collections} collection(s) inside them, {allocated / saves} bytes allocated a save (target under {MedianTarget} ms median, {P99Target} ms at the 99th percentile)");
+            Console.WriteLine($"  after a whole save (as after a load): {frames} frames recorded the segments ahead, the longest {longest:F2} ms; the next save {next.Elapsed.TotalMilliseconds:F2} ms");
+            if (ran.Count > 0)
+                Console.WriteLine($"  of which the thread ran: median {Percentile(ran, 0.5):F2} ms, 99th percentile {Percentile(ran, 0.99):F2} ms; waited for a processor: median {Percentile(waited, 0.5):F2} ms, 99th percentile {Percentile(waited, 0.99):F2} ms, slowest {Percentile(waited, 1):F2} ms");
+            return median < MedianTarget && p99 < P99Target ? 0 : 1;
         }
         finally { b.Cleanup(); }
     }
 
-    public const double FramePartTarget = 5;
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.OrderBy(v => v).ToList();
+        return sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * p))];
+    }
+
+    // The calling thread's time on a processor and waiting for one, in nanoseconds, as Linux counts them; none elsewhere.
+    private static (long Ran, long Waited)? ThreadTimes()
+    {
+        try
+        {
+            var f = File.ReadAllText("/proc/thread-self/schedstat").Split(' ');
+            return (long.Parse(f[0], System.Globalization.CultureInfo.InvariantCulture), long.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException) { return null; }
+    }
+
+    public const double MedianTarget = 2;
+    public const double P99Target = 5;
 
     [GlobalCleanup]
     public void Cleanup()
@@ -91,6 +157,22 @@ public class SaveBenchmark
     /// <summary>Fills every record of a player far into the game.</summary>
     public static class LargePlayer
     {
+        /// <summary>
+        /// What a second of play changes before the next save: the coins, a level's result, one live event's record,
+        /// the energy, and every tenth save a new live event.
+        /// </summary>
+        public static void Play(StorageManager m, int step)
+        {
+            var cook = m.GetStorage<StorageCook>();
+            cook.Coin["islandId_1"].SetValue(123456 + step);
+            cook.Energy = step % 30;
+            var map = cook.UpgradeData.MapUpgradeData[(1 + step % 20).ToString()];
+            map.LevelResults[((1 + step % 20) * 1000 + step % 60).ToString()].Score = step;
+            var act = cook.ActivityDataNew;
+            act.ActivityWinStreak["Activity_" + (2 + 5 * (step % 2000))].WinLevelContinuousAmount = (uint)step;
+            if (step % 10 == 0) act.ActivityHalloweenCandy["Played_" + step] = new StorageCookHalloweenCandyActivity { CandyCount = step };
+        }
+
         public static void Fill(StorageManager m)
         {
             var cook = m.GetStorage<StorageCook>();

@@ -13,6 +13,15 @@ namespace Velmora.Engine;
 /// reported (<see cref="LoadFailure"/>), and the store starts empty; it is never written over. So is a file larger
 /// than <see cref="MaxFileBytes"/>, before it is read, and a save never writes one. What a report quotes of the file
 /// is clipped. <see cref="Save"/> never throws. Safe to use from several threads.
+/// <para>
+/// Every save goes through one writer, in the order the saves were asked for: a save takes the entries changed
+/// since the one before it (cheap: the changed values, nothing encoded) and the writer applies them to its own copy
+/// of the store, encodes what changed and writes the file. <see cref="Save"/> waits until its values are on disk;
+/// <see cref="SaveInBackground"/> returns at once and the writer writes on a worker. Saves queued while the writer
+/// is busy are written as one: the last one wins, and each writes the values as they were when it was taken.
+/// <see cref="Flush"/> waits for every save taken so far (the game's quit does it through a last save); a process
+/// that ends while a write is queued waits for it as it exits.
+/// </para>
 /// </summary>
 public sealed class SettingsStore
 {
@@ -35,11 +44,33 @@ public sealed class SettingsStore
 
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? String);
 
+    // The values as the game sees them, and what changed since the last save took them.
     private readonly object _gate = new();
     private Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly Func<DateTime> _utcNow;
     private bool _dirty;
     private string? _saveBlocked;
+    // A changed key's value since the last save took them (none: deleted); when every key was deleted, the keys
+    // set after that.
+    private Dictionary<string, Entry?> _changes = new(StringComparer.Ordinal);
+    private bool _clearedSinceTaken;
+
+    // Saves taken and not yet applied by the writer, oldest first; their numbers; whether a worker is on its way.
+    private readonly object _queueGate = new();
+    private readonly Queue<Taken> _queue = new();
+    private long _takenCount, _writtenCount;
+    private bool _workerScheduled, _lastWriteFailed;
+
+    // The writer: its own copy of the store (what the file holds, once written), with the lines and buffer below.
+    // Held while the writer applies saves and writes the file; never held while waiting for _gate.
+    private readonly object _writeGate = new();
+    private readonly Dictionary<string, Entry> _mirror = new(StringComparer.Ordinal);
+    private bool _mirrorUnwritten;
+
+    // What one save took: the changes since the save before it.
+    private sealed record Taken(bool Cleared, Dictionary<string, Entry?> Changes);
+
+    private static readonly Taken NothingChanged = new(false, new Dictionary<string, Entry?>());
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>, reading the file when it exists.</summary>
     public SettingsStore(string folder, string fileName = DefaultFileName, Func<DateTime>? utcNow = null)
@@ -48,6 +79,7 @@ public sealed class SettingsStore
         FilePath = Path.Combine(Folder, fileName);
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         Load();
+        foreach (var (k, e) in _entries) _mirror[k] = e;
     }
 
     /// <summary>The folder that holds the file.</summary>
@@ -62,8 +94,16 @@ public sealed class SettingsStore
     /// <summary>Runs just before the temp file is renamed over the settings file (tests simulate a crash here).</summary>
     internal Action<string>? BeforeReplace { get; set; }
 
-    /// <summary>True when there are changes not yet saved.</summary>
-    public bool HasUnsavedChanges { get { lock (_gate) return _dirty; } }
+    /// <summary>True when there are changes not yet on disk (not saved, or saved and not yet written, or the write failed).</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (_gate)
+                if (_dirty) return true;
+            lock (_queueGate) return _takenCount != _writtenCount || _lastWriteFailed;
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0)
     {
@@ -96,8 +136,7 @@ public sealed class SettingsStore
             if (_entries.Remove(Check(key)))
             {
                 _dirty = true;
-                _lines.Remove(key);
-                KeysChanged();
+                _changes[key] = null;
             }
     }
 
@@ -105,10 +144,13 @@ public sealed class SettingsStore
     {
         lock (_gate)
         {
-            if (_entries.Count > 0) _dirty = true;
+            if (_entries.Count > 0)
+            {
+                _dirty = true;
+                _changes.Clear();
+                _clearedSinceTaken = true;
+            }
             _entries.Clear();
-            _lines.Clear();
-            KeysChanged();
         }
     }
 
@@ -128,60 +170,226 @@ public sealed class SettingsStore
         lock (_gate)
         {
             var before = new Dictionary<string, Entry>(_entries, StringComparer.Ordinal);
-            var wasDirty = _dirty;
+            var changesBefore = new Dictionary<string, Entry?>(_changes, StringComparer.Ordinal);
+            var (wasDirty, wasCleared) = (_dirty, _clearedSinceTaken);
             try { change(this); }
             catch
             {
                 _entries = before;
-                _dirty = wasDirty;
-                KeysChanged();
+                _changes = changesBefore;
+                (_dirty, _clearedSinceTaken) = (wasDirty, wasCleared);
                 throw;
             }
-            return Save();
+            if (!TakeLocked()) return false;
         }
+        return WriteTaken();
     }
 
     /// <summary>
-    /// Writes every key to the file atomically. Never throws: returns false (and logs an error naming the file)
-    /// when the write fails for any reason; the previous file is then left as it was and the changes stay in memory
-    /// for the next save. After the rename the folder itself is flushed where the platform allows it, so the new
-    /// name survives a power cut too.
+    /// Writes every key to the file atomically, and returns once it is on disk (after any save queued before it).
+    /// Never throws: returns false (and logs an error naming the file) when the write fails for any reason; the
+    /// previous file is then left as it was and the changes stay for the next save. After the rename the folder
+    /// itself is flushed where the platform allows it, so the new name survives a power cut too.
     /// </summary>
     public bool Save()
     {
         lock (_gate)
+            if (!TakeLocked()) return false;
+        return WriteTaken();
+    }
+
+    /// <summary>
+    /// Takes the changes as they are now and has the writer write them on a worker, after any save before it:
+    /// the frame pays for taking them only. A failure is logged as <see cref="Save"/> logs it, and the changes
+    /// stay for the next save.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        lock (_gate)
+            if (!TakeLocked()) return;
+        lock (_queueGate)
         {
-            if (_saveBlocked is not null)
-            {
-                EngineLog.Error($"settings: not saving {FilePath}: {_saveBlocked}");
-                return false;
-            }
-            if (!_dirty && File.Exists(FilePath)) return true;
-            var hadFile = File.Exists(FilePath);
+            if (_workerScheduled) return;
+            _workerScheduled = true;
+        }
+        Exiting.Watch(this);
+        // The worker carries the caller's context, so what it logs reaches the running game's log.
+        ThreadPool.QueueUserWorkItem(static s => s.RunWorker(), this, preferLocal: false);
+    }
+
+    /// <summary>Waits until every save taken so far is written; false when the last write failed.</summary>
+    public bool Flush()
+    {
+        if (_saveBlocked is not null) return false;
+        return WriteTaken();
+    }
+
+    // Hands the changes since the last save to the writer's queue; false (logged) when saving is blocked.
+    private bool TakeLocked()
+    {
+        if (_saveBlocked is not null)
+        {
+            EngineLog.Error($"settings: not saving {FilePath}: {_saveBlocked}");
+            return false;
+        }
+        var taken = NothingChanged;
+        if (_dirty)
+        {
+            taken = new Taken(_clearedSinceTaken, _changes);
+            _changes = new Dictionary<string, Entry?>(StringComparer.Ordinal);
+            _clearedSinceTaken = false;
+            _dirty = false;
+        }
+        lock (_queueGate)
+        {
+            _queue.Enqueue(taken);
+            _takenCount++;
+        }
+        return true;
+    }
+
+    // Writes what the queue holds on this thread (or waits while another thread writes it), and writes again what
+    // a failed write left; true when it is on disk.
+    private bool WriteTaken()
+    {
+        lock (_writeGate)
+        {
+            WriteQueued(retry: true);
+            return !_mirrorUnwritten;
+        }
+    }
+
+    private void RunWorker()
+    {
+        while (true)
+        {
             try
             {
-                var bytes = Serialise(out var length);
-                // A file past the limit would be refused at the next start, and everything in it lost with it.
-                if (length > MaxFileBytes) throw new IOException($"the settings would take {length} bytes, more than the {MaxFileBytes} a settings file may hold");
-                Directory.CreateDirectory(Folder);
-                using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-                {
-                    fs.Write(bytes, 0, length);
-                    fs.Flush(flushToDisk: true);
-                }
-                BeforeReplace?.Invoke(TempPath);
-                File.Move(TempPath, FilePath, overwrite: true);
-                _dirty = false;
+                // Only what is queued: a failed write is tried again by the next save, not by a worker on its own.
+                lock (_writeGate) WriteQueued(retry: false);
             }
             catch (Exception e)
             {
-                TryDelete(TempPath);
-                EngineLog.Error($"settings: could not save {FilePath}: {e.GetType().Name}: {e.Message}; "
-                    + (hadFile ? "the previous file is kept" : "nothing was saved"));
-                return false;
+                EngineLog.Error($"settings: the writer of {FilePath} stopped: {e.GetType().Name}: {e.Message}");
             }
-            LastFolderSync = FolderSync.Flush(Folder);
-            return true;
+            lock (_queueGate)
+            {
+                if (_queue.Count > 0) continue;
+                _workerScheduled = false;
+            }
+            Exiting.Done(this);
+            return;
+        }
+    }
+
+    // Under _writeGate: applies every queued save to the writer's copy (all that are queued: the last one wins)
+    // and writes the file once when it differs from what the file holds, or the file is missing.
+    private void WriteQueued(bool retry)
+    {
+        long before;
+        lock (_queueGate) before = _writtenCount;
+        var upTo = ApplyQueued();
+        if (!retry && upTo == before) return;
+        var ok = true;
+        if (_mirrorUnwritten || !File.Exists(FilePath)) ok = WriteFile();
+        _mirrorUnwritten = !ok;
+        lock (_queueGate)
+        {
+            if (upTo > _writtenCount) _writtenCount = upTo;
+            _lastWriteFailed = !ok;
+        }
+    }
+
+    // Under _writeGate: the queued saves applied to the writer's copy in order; the count of saves applied by then.
+    private long ApplyQueued()
+    {
+        while (true)
+        {
+            Taken taken;
+            lock (_queueGate)
+            {
+                if (_queue.Count == 0) return _takenCount;
+                taken = _queue.Dequeue();
+            }
+            if (taken.Cleared)
+            {
+                _mirror.Clear();
+                _lines.Clear();
+                KeysChanged();
+                _mirrorUnwritten = true;
+            }
+            foreach (var (key, e) in taken.Changes)
+            {
+                _mirrorUnwritten = true;
+                if (e is not { } entry)
+                {
+                    if (_mirror.Remove(key))
+                    {
+                        _lines.Remove(key);
+                        KeysChanged();
+                    }
+                    continue;
+                }
+                if (!_mirror.TryGetValue(key, out var old) || old.Kind != entry.Kind) KeysChanged();
+                _mirror[key] = entry;
+            }
+        }
+    }
+
+    // Under _writeGate: the writer's copy to the file (temp file, flushed, renamed over the old one).
+    private bool WriteFile()
+    {
+        var hadFile = File.Exists(FilePath);
+        try
+        {
+            var bytes = Serialise(out var length);
+            // A file past the limit would be refused at the next start, and everything in it lost with it.
+            if (length > MaxFileBytes) throw new IOException($"the settings would take {length} bytes, more than the {MaxFileBytes} a settings file may hold");
+            Directory.CreateDirectory(Folder);
+            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes, 0, length);
+                fs.Flush(flushToDisk: true);
+            }
+            BeforeReplace?.Invoke(TempPath);
+            File.Move(TempPath, FilePath, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            TryDelete(TempPath);
+            EngineLog.Error($"settings: could not save {FilePath}: {e.GetType().Name}: {e.Message}; "
+                + (hadFile ? "the previous file is kept" : "nothing was saved"));
+            return false;
+        }
+        LastFolderSync = FolderSync.Flush(Folder);
+        return true;
+    }
+
+    // Stores with a write queued on a worker: a process that ends waits for them.
+    private static class Exiting
+    {
+        private static readonly HashSet<SettingsStore> Busy = new();
+        private static bool _hooked;
+
+        public static void Watch(SettingsStore s)
+        {
+            lock (Busy)
+            {
+                Busy.Add(s);
+                if (_hooked) return;
+                _hooked = true;
+            }
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                SettingsStore[] stores;
+                lock (Busy) stores = Busy.ToArray();
+                foreach (var store in stores) store.Flush();
+            };
+        }
+
+        public static void Done(SettingsStore s)
+        {
+            lock (Busy) Busy.Remove(s);
         }
     }
 
@@ -195,8 +403,8 @@ public sealed class SettingsStore
         {
             var had = _entries.TryGetValue(Check(key), out var old);
             if (had && Same(old, e)) return;
-            if (!had || old.Kind != e.Kind) KeysChanged();
             _entries[key] = e;
+            _changes[key] = e;
             _dirty = true;
         }
     }
@@ -265,12 +473,12 @@ public sealed class SettingsStore
     }
 
     private string[] OrderOf(Kind kind) =>
-        _order[(int)kind] ??= _entries.Where(p => p.Value.Kind == kind).Select(p => p.Key).Order(StringComparer.Ordinal).ToArray();
+        _order[(int)kind] ??= _mirror.Where(p => p.Value.Kind == kind).Select(p => p.Key).Order(StringComparer.Ordinal).ToArray();
 
     // A key's line, encoded again only when its entry changed since it was last encoded.
     private byte[] LineOf(string key)
     {
-        var e = _entries[key];
+        var e = _mirror[key];
         if (_lines.TryGetValue(key, out var kept) && SameEntry(kept.Entry, e)) return kept.Line;
         var line = EncodeLine(key, e);
         _lines[key] = (e, line);
@@ -333,10 +541,18 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>The bytes a save would write now.</summary>
+    /// <summary>The bytes a save would write now (what is changed is handed to the writer, and written at the next save).</summary>
     internal byte[] SerialiseNow()
     {
-        lock (_gate) return Serialise(out var n).AsSpan(0, n).ToArray();
+        lock (_gate)
+        {
+            if (!TakeLocked()) throw new InvalidOperationException(_saveBlocked);
+            lock (_writeGate)
+            {
+                ApplyQueued();
+                return Serialise(out var n).AsSpan(0, n).ToArray();
+            }
+        }
     }
 
     private static string SectionName(Kind k) => k switch { Kind.Int => "ints", Kind.Float => "floats", _ => "strings" };

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics;
 using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
@@ -28,13 +29,51 @@ public sealed class BreakPointDownloader
     // The attempt's cancellation, shared with its size request.
     private readonly CancellationTokenSource m_HttpRequest;
 
-    /// <summary>The transfer of <paramref name="info"/> for <paramref name="queue"/>, cancelled with <paramref name="attempt"/> (the attempt's own).</summary>
-    internal BreakPointDownloader(DownloadInfo info, DownloadManager queue, CancellationTokenSource attempt)
+    /// <summary>
+    /// The transfer of <paramref name="info"/> for <paramref name="queue"/>, cancelled with <paramref name="attempt"/>
+    /// (the attempt's own). A transfer begun <paramref name="ahead"/> of its start on the main thread keeps what it
+    /// hands to the main thread until <see cref="Adopt"/>.
+    /// </summary>
+    internal BreakPointDownloader(DownloadInfo info, DownloadManager queue, CancellationTokenSource attempt, bool ahead = false)
     {
         m_DownloadInfo = info;
         _queue = queue;
         m_HttpRequest = attempt;
         _resumedAt = info.downloadedSize;
+        _held = ahead ? new List<Action>() : null;
+        _adopted = ahead ? new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously) : null;
+    }
+
+    // For a transfer begun ahead: whether the main thread took it up (true) or it was dropped (false).
+    private readonly TaskCompletionSource<bool>? _adopted;
+
+    /// <summary>A transfer begun ahead that will not be used: it writes nothing in place, and what it kept is never handed on.</summary>
+    internal void Drop() => _adopted?.TrySetResult(false);
+
+    // The steps of a transfer begun ahead, kept in order until the main thread has taken its start.
+    private List<Action>? _held;
+    private readonly object _heldGate = new();
+
+    private void Post(Action onMainThread)
+    {
+        lock (_heldGate)
+            if (_held is { } held)
+            {
+                held.Add(onMainThread);
+                return;
+            }
+        _queue.Post(onMainThread);
+    }
+
+    /// <summary>On the worker, once the main thread's start of the request is posted: the steps kept so far follow it, in order, and later ones go straight on.</summary>
+    internal void Adopt()
+    {
+        lock (_heldGate)
+        {
+            if (_held is { } held) foreach (var step in held) _queue.Post(step);
+            _held = null;
+        }
+        _adopted?.TrySetResult(true);
     }
 
     // The bytes the partial file held when the transfer began (the worker adds to the count before the main thread reports the start).
@@ -58,6 +97,9 @@ public sealed class BreakPointDownloader
         if (retry) _queue.RetryDownload(m_DownloadInfo);
         else m_DownloadInfo.result = DownloadInfo.DownloadResult.ForceAbort;
     }
+
+    // How long before the expected last byte the next queued file's size is asked: about a size request's round trip.
+    private static readonly TimeSpan AskAheadLead = TimeSpan.FromMilliseconds(5);
 
     // The bytes asked of the connection at a time.
     private const int SocketReadSize = 1 << 18;
@@ -84,15 +126,15 @@ public sealed class BreakPointDownloader
             {
                 // A partial file the server finds whole or past the end: the next attempt starts from byte 0.
                 if (status == 416) Written(() => File.Delete(info.tempPath));
-                _queue.Post(() => Unexpected(status));
+                Post(() => Unexpected(status));
                 return;
             }
             await using var body = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             // The socket is read in large pieces; the fragments come out of that buffer (a read of the connection per
             // fragment would cost more than the bytes themselves over a fast link).
             await using var buffered = new BufferedStream(body, SocketReadSize);
-            var end = await ReadHttpStream(buffered, token).ConfigureAwait(false);
-            _queue.Post(end);
+            var end = await ReadHttpStream(buffered, token, abort).ConfigureAwait(false);
+            Post(end);
         }
         catch (WriteFailure e)
         {
@@ -101,20 +143,20 @@ public sealed class BreakPointDownloader
                 ? Utils.IsDiskFull(inner) ? "DiskFullException" : "IOException"
                 : null;
             var message = LogText.Clip(e.Message);
-            _queue.Post(() => WriteFailed(stage, message));
+            Post(() => WriteFailed(stage, message));
         }
         catch (OperationCanceledException) when (abort.IsCancellationRequested)
         {
-            _queue.Post(() => NoResponse("aborted"));
+            Post(() => NoResponse("aborted"));
         }
         catch (OperationCanceledException)
         {
-            _queue.Post(() => NoResponse($"no answer within {timeout.TotalSeconds:0} s"));
+            Post(() => NoResponse($"no answer within {timeout.TotalSeconds:0} s"));
         }
         catch (Exception e) when (e is HttpRequestException or IOException)
         {
             var why = "Server unreachable: " + LogText.Clip(e.Message);
-            _queue.Post(() => NoResponse(why));
+            Post(() => NoResponse(why));
         }
     }
 
@@ -123,7 +165,7 @@ public sealed class BreakPointDownloader
     /// and ends with the step the main thread takes: the MD5 matched and the file moved into place, the MD5 did not
     /// match (the partial file deleted), or the answer ended short of the size.
     /// </summary>
-    private async Task<Action> ReadHttpStream(Stream body, CancellationToken token)
+    private async Task<Action> ReadHttpStream(Stream body, CancellationToken token, CancellationToken abort)
     {
         var info = m_DownloadInfo;
         await using var md5 = new Digest();
@@ -145,6 +187,10 @@ public sealed class BreakPointDownloader
             var block = md5.Rent();
             var used = 0;
             int read;
+            // When the bytes left would take less than the lead at the rate so far, the next file's size is asked.
+            var began = Stopwatch.GetTimestamp();
+            var from = have;
+            var askedAhead = false;
             while ((read = await body.ReadAsync(block.AsMemory(used, Math.Min(DownloadManager.FragmentSize, Digest.BlockSize - used)), token).ConfigureAwait(false)) > 0)
             {
                 // Never more than the announced size: a longer body cannot be the file.
@@ -169,11 +215,18 @@ public sealed class BreakPointDownloader
                 if (Interlocked.CompareExchange(ref _reportPending, 1, 0) == 0)
                 {
                     Written(file.Flush);
-                    _queue.Post(Progress);
+                    Post(Progress);
+                }
+                // The rate is trusted once it spans the lead itself (the first bytes come at once, already buffered).
+                if (!askedAhead && Stopwatch.GetElapsedTime(began) is var spent && spent >= AskAheadLead
+                    && (size - have) * (double)spent.Ticks < AskAheadLead.Ticks * (double)(have - from))
+                {
+                    askedAhead = true;
+                    _queue.SendNextSizeRequest();
                 }
             }
-            // Every byte is in: the next queued file's size request goes out while this one's digest and end finish.
-            if (have >= size) _queue.SendNextSizeRequest();
+            // Every byte is in: the next queued file's transfer begins while this one's digest and end finish.
+            if (have >= size) _queue.StartNextTransfer();
             if (used > 0) await md5.Add(block, used, token).ConfigureAwait(false);
             Written(file.Flush);
         }
@@ -184,6 +237,24 @@ public sealed class BreakPointDownloader
             Written(() => File.Delete(info.tempPath));
             info.downloadedSize = 0;
             return () => Md5Mismatch(have, "md5 error, retry download:" + info.tempPath + " =>" + got + " ## " + LogText.Clip(info.fileMd5, 40));
+        }
+        // A transfer begun ahead puts its file in place only once the main thread has started the request: one
+        // dropped before that leaves the file in place (and the bundle loaded from it) as it was. Its bytes are all
+        // in, so it waits for frames as long as they take (a game in the background), not the transfer's time limit.
+        if (_adopted is { } adoption)
+        {
+            bool adopted;
+            try { adopted = await adoption.Task.WaitAsync(abort).ConfigureAwait(false); }
+            catch (OperationCanceledException)
+            {
+                Written(() => File.Delete(info.tempPath));
+                throw;
+            }
+            if (!adopted)
+            {
+                Written(() => File.Delete(info.tempPath));
+                return static () => { };
+            }
         }
         Written(() => File.Move(info.tempPath, info.savePath, overwrite: true));
         return () => Succeeded(have);

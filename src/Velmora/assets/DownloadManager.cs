@@ -61,24 +61,76 @@ public sealed class DownloadManager : Manager<DownloadManager>
     private readonly ConcurrentQueue<Action> _results = new();
     private bool isAborting;
 
-    // The queued request that goes next when a slot frees, named by the main thread for the workers. The transfer
-    // that has read its last byte sends that request's size request at once (while its digest finishes and the main
-    // thread takes its end), so a queue of files does not wait a size request between two of them. The main thread
-    // still starts the request, reports it and takes its answer in the same order as without it.
+    // The queued request that goes next when a slot frees, named by the main thread for the workers while every
+    // slot is busy. A transfer a few milliseconds from its last byte sends that request's size request, and the
+    // transfer that reads its last byte lets its transfer begin (while its own digest finishes and the main thread
+    // takes its end), so a queue of files waits neither a size request nor a frame between two of them. What the
+    // transfer begun ahead hands to the main thread is kept until the main thread has started the request: the main
+    // thread still starts it, reports it and takes its answer and every later step in the same order as without it.
     private DownloadInfo? _nextUp;
     private EarlySizeRequest? _early;
 
-    // A size request sent ahead for a queued request: its attempt, its answer, and its own cancellation.
-    private sealed class EarlySizeRequest(DownloadInfo info, int retry, Task<HeadOutcome> answer, CancellationTokenSource abort)
+    // A start sent ahead for a queued request: its attempt, its size answer, the transfer that follows a usable
+    // one once a slot is about to free (kept back until the main thread starts the request), and its own cancellation.
+    private sealed class EarlySizeRequest(DownloadInfo info, int retry, CancellationTokenSource abort)
     {
+        private readonly TaskCompletionSource _go = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly TaskCompletionSource _finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
         public DownloadInfo Info { get; } = info;
         public int Retry { get; } = retry;
-        public Task<HeadOutcome> Answer { get; } = answer;
         public CancellationTokenSource Abort { get; } = abort;
-        public long SentAt { get; } = Environment.TickCount64;
+        /// <summary>The size answer, once the transfer may begin (see <see cref="Go"/>).</summary>
+        public Task<HeadOutcome> Answer { get; private set; } = null!;
+        /// <summary>The transfer begun after a usable size; none otherwise (set before <see cref="Answer"/> ends).</summary>
+        public BreakPointDownloader? Downloader { get; private set; }
+        /// <summary>Ends once the size request and the transfer after it have ended: until then the partial file is being written.</summary>
+        public Task Finished => _finished.Task;
+
+        /// <summary>A slot is about to free, or the request was started: the transfer may begin.</summary>
+        public void Go() => _go.TrySetResult();
+
+        public void Begin(DownloadManager queue, TimeSpan timeout) => Answer = Task.Run(async () =>
+        {
+            var transferring = false;
+            try
+            {
+                var outcome = await Head(Info, timeout, Abort.Token).ConfigureAwait(false);
+                var answeredAt = Environment.TickCount64;
+                if (!Usable(outcome)) return outcome;
+                try { await _go.Task.WaitAsync(Abort.Token).ConfigureAwait(false); }
+                catch (OperationCanceledException) { return new HeadOutcome(HeadEnd.Aborted, 0, null, "aborted"); }
+                // An answer got long ago is asked again.
+                if (Environment.TickCount64 - answeredAt > EarlyAnswerMaxAgeMs)
+                {
+                    outcome = await Head(Info, timeout, Abort.Token).ConfigureAwait(false);
+                    if (!Usable(outcome)) return outcome;
+                }
+                // Cancelled as its size came: it ends as the aborted size request it is.
+                if (Abort.IsCancellationRequested) return new HeadOutcome(HeadEnd.Aborted, 0, null, "aborted");
+                Info.downloadSize = outcome.Length!.Value;
+                var downloader = new BreakPointDownloader(Info, queue, Abort, ahead: true);
+                Downloader = downloader;
+                transferring = true;
+                _ = Task.Run(async () =>
+                {
+                    try { await downloader.Transfer(timeout, Abort.Token).ConfigureAwait(false); }
+                    finally { _finished.TrySetResult(); }
+                });
+                return outcome;
+            }
+            finally
+            {
+                if (!transferring) _finished.TrySetResult();
+            }
+        });
     }
 
-    // An answer sent ahead longer ago than this is asked again.
+    // Files whose start sent ahead was dropped while it may still write the partial file: a new attempt at one of
+    // them waits for that to stop before it reads what the partial file holds.
+    private readonly ConcurrentDictionary<string, Task> _settling = new(StringComparer.Ordinal);
+
+    // A size answer got longer ago than this is asked again before its transfer begins.
     private const long EarlyAnswerMaxAgeMs = 3000;
 
     public int MaxDownloads { get; private set; } = 4;
@@ -171,21 +223,44 @@ public sealed class DownloadManager : Manager<DownloadManager>
         Volatile.Write(ref _nextUp, next);
     }
 
-    /// <summary>On a worker whose transfer has read its last byte: sends the size request of the request named to go next, if any.</summary>
+    /// <summary>On a worker whose transfer is about to read its last byte: sends the size request of the request named to go next, if any.</summary>
     internal void SendNextSizeRequest()
     {
         if (Interlocked.Exchange(ref _nextUp, null) is not { } next) return;
-        var abort = new CancellationTokenSource();
-        var early = new EarlySizeRequest(next, next.retry, SizeRequest(next.url, AttemptTimeout, abort.Token), abort);
-        Interlocked.Exchange(ref _early, early)?.Abort.Cancel();
+        var early = new EarlySizeRequest(next, next.retry, new CancellationTokenSource());
+        early.Begin(this, AttemptTimeout);
+        if (Interlocked.Exchange(ref _early, early) is { } dropped) Drop(dropped);
+    }
+
+    /// <summary>On a worker whose transfer has read its last byte: the request asked ahead may begin its transfer.</summary>
+    internal void StartNextTransfer()
+    {
+        SendNextSizeRequest();
+        Volatile.Read(ref _early)?.Go();
+    }
+
+    // A start sent ahead that will not be used: cancelled, and its file marked until its worker has stopped.
+    private void Drop(EarlySizeRequest early)
+    {
+        early.Abort.Cancel();
+        early.Downloader?.Drop();
+        if (early.Finished.IsCompleted) return;
+        var name = early.Info.fileName;
+        var settled = early.Finished;
+        _settling[name] = settled;
+        settled.ContinueWith(_ => _settling.TryRemove(new KeyValuePair<string, Task>(name, settled)), TaskScheduler.Default);
     }
 
     // The size request sent ahead for this attempt of the request, taken once; any other one is cancelled.
     private EarlySizeRequest? TakeEarly(DownloadInfo info)
     {
         if (Interlocked.Exchange(ref _early, null) is not { } early) return null;
-        if (early.Info == info && early.Retry == info.retry && Environment.TickCount64 - early.SentAt <= EarlyAnswerMaxAgeMs) return early;
-        early.Abort.Cancel();
+        if (early.Info == info && early.Retry == info.retry)
+        {
+            early.Go();
+            return early;
+        }
+        Drop(early);
         return null;
     }
 
@@ -194,7 +269,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
     {
         if (info is null || Volatile.Read(ref _nextUp) == info) Volatile.Write(ref _nextUp, null);
         if (Volatile.Read(ref _early) is { } early && (info is null || early.Info == info) && Interlocked.CompareExchange(ref _early, null, early) == early)
-            early.Abort.Cancel();
+            Drop(early);
     }
 
     /// <summary>Hands the end of a worker's step to the main thread, which takes it up at the next frame.</summary>
@@ -236,9 +311,23 @@ public sealed class DownloadManager : Manager<DownloadManager>
         var early = TakeEarly(info);
         // An abort of the attempt cancels the size request sent ahead for it as well.
         if (early is not null) abort.Register(early.Abort.Cancel);
+        var settling = _settling.GetValueOrDefault(info.fileName);
         _ = Task.Run(async () =>
         {
-            var outcome = await Head(info, timeout, abort, early?.Answer).ConfigureAwait(false);
+            if (early is not null)
+            {
+                // Begun ahead: the size answer (and the transfer after a usable one) is taken up as this attempt's.
+                var answer = await early.Answer.ConfigureAwait(false);
+                var ahead = early.Downloader;
+                Post(() => HeadAnswered(task, answer, ahead));
+                if (ahead is null) return;
+                ahead.Adopt();
+                await early.Finished.ConfigureAwait(false);
+                return;
+            }
+            // A start sent ahead for this file and dropped may still be writing its partial file.
+            if (settling is not null) await settling.ConfigureAwait(false);
+            var outcome = await Head(info, timeout, abort).ConfigureAwait(false);
             // A usable size goes straight on to the transfer on this worker (one hop less per file); the main thread
             // takes the size answer first, so what it reports and decides comes in the order of the steps.
             var downloader = Usable(outcome) ? new BreakPointDownloader(info, this, task.Abort) : null;
@@ -250,8 +339,8 @@ public sealed class DownloadManager : Manager<DownloadManager>
 
     private static bool Usable(HeadOutcome o) => o.End == HeadEnd.Answered && o.Status is 200 or 206 && o.Length is >= 0 and <= MaxFileBytes;
 
-    /// <summary>On a worker: the partial file's length (made empty when missing), then the size request (or the answer of the one sent ahead).</summary>
-    private static async Task<HeadOutcome> Head(DownloadInfo info, TimeSpan timeout, CancellationToken abort, Task<HeadOutcome>? sentAhead)
+    /// <summary>On a worker: the partial file's length (made empty when missing), then the size request.</summary>
+    private static async Task<HeadOutcome> Head(DownloadInfo info, TimeSpan timeout, CancellationToken abort)
     {
         try
         {
@@ -263,7 +352,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
         {
             return new HeadOutcome(HeadEnd.LocalError, 0, null, (Utils.IsDiskFull(e) ? "DiskFullException: " : "IOException: ") + LogText.Clip(e.Message));
         }
-        return await (sentAhead ?? SizeRequest(info.url, timeout, abort)).ConfigureAwait(false);
+        return await SizeRequest(info.url, timeout, abort).ConfigureAwait(false);
     }
 
     /// <summary>On a worker: the size request of the address; never throws.</summary>

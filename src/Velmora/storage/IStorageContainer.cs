@@ -13,4 +13,10 @@ internal interface IStorageContainer
 
     /// <summary>Empties the container (raising the version once).</summary>
     void Clear();
+
+    /// <summary>Adds the records and containers the container holds to <paramref name="into"/>.</summary>
+    void AddNested(List<object> into);
+
+    /// <summary>The container's own segment of the save's tape, marked by every change.</summary>
+    ref SaveSegmentState SaveState { get; }
 }

@@ -79,13 +79,12 @@ internal static class StorageCodec<T>
         else if (typeof(StorageBase).IsAssignableFrom(t))
         {
             var shape = StorageShape.Of(t);
-            // The shape's own recorder takes any record (and null), so it serves as this type's without a wrapper once
-            // made; it is made at the first recording, not when a load first reads the type.
+            // The shape's recorder is made at the first recording, not when a load first reads the type. A save keeps a
+            // record that is present as its own segment.
             WriteFn = (w, v, nulls) =>
             {
-                var recording = (Action<StorageTape, T, bool>)(object)shape.Recording;
-                WriteFn = recording;
-                recording(w, v, nulls);
+                if (v is not null && w.Book is not null) w.Segment(v);
+                else shape.Recording(w, v, nulls);
             };
             ReadFn = (JsonElement e, T? existing, string path, List<string> errors, out T value) =>
             {
@@ -102,7 +101,12 @@ internal static class StorageCodec<T>
         }
         else if (typeof(IStorageContainer).IsAssignableFrom(t))
         {
-            WriteFn = (w, v, nulls) => { if (v is null) w.Null(); else ((IStorageContainer)v).Record(w, nulls); };
+            WriteFn = (w, v, nulls) =>
+            {
+                if (v is null) w.Null();
+                else if (w.Book is not null) w.Segment(v);
+                else ((IStorageContainer)v).Record(w, nulls);
+            };
             ReadFn = (JsonElement e, T? existing, string path, List<string> errors, out T value) =>
             {
                 var c = (IStorageContainer?)existing ?? (IStorageContainer)Activator.CreateInstance(t, false, false)!;

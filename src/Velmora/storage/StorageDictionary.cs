@@ -70,7 +70,22 @@ public sealed class StorageDictionary<TKey, TValue> : IStorageContainer, IReadOn
     public IEnumerator<KeyValuePair<TKey, TValue>> GetEnumerator() => _map.GetEnumerator();
     IEnumerator IEnumerable.GetEnumerator() => _map.GetEnumerator();
 
-    private void Raise() => StorageManager.RaiseVersion(SyncForce, SyncForceRemote);
+    private void Raise()
+    {
+        SaveSegments.Mark(ref _saveState);
+        StorageManager.RaiseVersion(SyncForce, SyncForceRemote);
+    }
+
+    private SaveSegmentState _saveState;
+
+    ref SaveSegmentState IStorageContainer.SaveState => ref _saveState;
+
+    void IStorageContainer.AddNested(List<object> into)
+    {
+        if (!SaveSegments.MayNest(typeof(TValue))) return;
+        foreach (var value in _map.Values)
+            if (value is not null) into.Add(value);
+    }
 
     void IStorageContainer.Record(StorageTape tape, bool writeNulls)
     {
@@ -88,6 +103,7 @@ public sealed class StorageDictionary<TKey, TValue> : IStorageContainer, IReadOn
 
     void IStorageContainer.ReadJson(JsonElement element, string path, List<string> errors)
     {
+        SaveSegments.Mark(ref _saveState);
         if (element.ValueKind != JsonValueKind.Object)
         {
             errors.Add($"{path}: expected an object, found {StorageCodec.Describe(element)}");

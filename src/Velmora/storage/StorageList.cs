@@ -129,7 +129,22 @@ public sealed class StorageList<T> : IStorageContainer, IReadOnlyList<T>
 
     private static void Deleting() => DebugUtil.LogWarning(StorageDictionary<int, int>.DeletingWarning);
 
-    private void Raise() => StorageManager.RaiseVersion(SyncForce, SyncForceRemote);
+    private void Raise()
+    {
+        SaveSegments.Mark(ref _saveState);
+        StorageManager.RaiseVersion(SyncForce, SyncForceRemote);
+    }
+
+    private SaveSegmentState _saveState;
+
+    ref SaveSegmentState IStorageContainer.SaveState => ref _saveState;
+
+    void IStorageContainer.AddNested(List<object> into)
+    {
+        if (!SaveSegments.MayNest(typeof(T))) return;
+        foreach (var item in _list)
+            if (item is not null) into.Add(item);
+    }
 
     void IStorageContainer.Record(StorageTape tape, bool writeNulls)
     {
@@ -141,6 +156,7 @@ public sealed class StorageList<T> : IStorageContainer, IReadOnlyList<T>
 
     void IStorageContainer.ReadJson(JsonElement element, string path, List<string> errors)
     {
+        SaveSegments.Mark(ref _saveState);
         if (element.ValueKind != JsonValueKind.Array)
         {
             errors.Add($"{path}: expected an array, found {StorageCodec.Describe(element)}");

@@ -172,6 +172,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
         }
         Inited = true;
         ReadFromLocal();
+        _segments.WarmFrom(_records);
     }
 
     /// <summary>The registered record of class T. Asking for a class never registered, or before <see cref="Init"/>, throws.</summary>
@@ -236,7 +237,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
     // Writes the whole save data now, with any other stored settings given, in one atomic update.
     private void SaveNowWith(params KeyValuePair<string, string>[] more)
     {
-        var snap = TakeSnapshot();
+        var snap = TakeSnapshot(whole: true);
         _writer?.DiscardAndWait();
         var values = EncodeSave(snap);
         values.AddRange(more);
@@ -268,7 +269,9 @@ public sealed partial class StorageManager : Manager<StorageManager>
     public void WaitForPendingSave() => _writer?.WaitIdle();
 
     // The stamp of the save time is not a change of the save data: the version stays as it is.
-    private Snapshot TakeSnapshot()
+    // A save made at once (pause, quit, the first run) records every record anew, in one piece, relying on no mark,
+    // and has the kept segments recorded anew over the next frames.
+    private Snapshot TakeSnapshot(bool whole)
     {
         if (Common is { } common)
         {
@@ -276,7 +279,12 @@ public sealed partial class StorageManager : Manager<StorageManager>
             common.UpdatedAt = DeviceHelper.CurrentTimeMillis();
             _localVersion = v;
         }
-        var snap = new Snapshot(Record(writeNulls: false), _localVersion, _remoteVersionACK, _remoteVersionSYN);
+        var snap = new Snapshot(whole ? Record(writeNulls: false) : Segmented(), _segments.Pass, _localVersion, _remoteVersionACK, _remoteVersionSYN);
+        if (whole)
+        {
+            _segments.Invalidate();
+            _segments.WarmFrom(_records);
+        }
         lastSavedLocalVersion = _localVersion;
         return snap;
     }
@@ -288,7 +296,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
             SaveToLocal();
             return;
         }
-        var snap = TakeSnapshot();
+        var snap = TakeSnapshot(whole: false);
         var runtime = EngineRuntime.Current;
         _writer ??= new StorageWriter<WriteJob>(j => WriteNow(j.Store, EncodeSave(j.Cipher, j.Save)), (_, ok) => runtime.Post(() =>
         {
@@ -300,7 +308,8 @@ public sealed partial class StorageManager : Manager<StorageManager>
     }
 
     // The save data as recorded on the game's thread; its JSON is written where it is encrypted (on the writer).
-    private sealed record Snapshot(StorageTape Data, ulong Local, ulong Ack, ulong Syn);
+    // Its tape is made of the records' segments as they were when it was taken (see SaveSegments).
+    private sealed record Snapshot(StorageTape Data, long Pass, ulong Local, ulong Ack, ulong Syn);
 
     private sealed record WriteJob(Snapshot Save, IGameSettingsStore Store, RijndaelManager Cipher);
 
@@ -309,6 +318,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
     private List<KeyValuePair<string, string>> EncodeSave(RijndaelManager cipher, Snapshot s)
     {
         var data = EncodeJson(cipher, s.Data);
+        _segments.Done(s.Pass);
         return new List<KeyValuePair<string, string>>
         {
             Pair(StorageDataKey, data),
@@ -379,6 +389,10 @@ public sealed partial class StorageManager : Manager<StorageManager>
         using (var w = new Utf8JsonWriter(buffer)) tape.WriteTo(w);
         using var doc = JsonDocument.Parse(buffer.WrittenMemory);
         shape.Read(freshRecord, doc.RootElement, NameOf(freshRecord.GetType()), new List<string>());
+        // And what recording its segments ahead of the first save after the load runs, on a book of its own.
+        var book = new SaveSegments();
+        book.WarmFrom(new[] { freshRecord });
+        book.Warm(TimeSpan.MaxValue);
     }
 
     /// <summary>Does ahead, on any thread, the set-up of the save cipher.</summary>
@@ -397,8 +411,38 @@ public sealed partial class StorageManager : Manager<StorageManager>
     /// <summary>The save-data JSON of every registered record, absent values written as null.</summary>
     public string ToJson() => Json(Record(writeNulls: true));
 
-    // Records every registered record on a tape: all that a save does on the game's thread. The tape is the one the
-    // last save gave back, when there is one, so a save allocates nothing once its size is reached.
+    // The save data's tape for a save: every registered record's segment, recorded anew only where it changed.
+    private StorageTape Segmented() => _segments.Take(_recordRoot ??= tape =>
+    {
+        tape.StartObject();
+        foreach (var r in _records)
+        {
+            tape.Name(NameOf(r.GetType()));
+            tape.Segment(r);
+        }
+        tape.EndObject();
+    });
+
+    private readonly SaveSegments _segments = new();
+
+    // The game thread's time a frame for recording segments ahead of the next save after a load.
+    private static readonly TimeSpan WarmBudget = TimeSpan.FromMilliseconds(0.5);
+    private Action<StorageTape>? _recordRoot;
+
+    /// <summary>
+    /// The save data's JSON as recording every record anew, in one piece, writes it now (absent values left out): what
+    /// a save written from the kept segments must equal.
+    /// </summary>
+    internal string WholeSaveJson() => Json(Record(writeNulls: false));
+
+    /// <summary>Segments recorded anew or copied by saves so far, for measurements.</summary>
+    internal long SegmentsRecorded => _segments.Recorded;
+
+    /// <summary>True while segments are still being recorded ahead of the next save, a little each frame.</summary>
+    internal bool SegmentsWarming => _segments.Warming;
+
+    // Records every registered record on one tape, in one piece. The tape is the one the last such recording gave
+    // back, when there is one.
     private StorageTape Record(bool writeNulls)
     {
         var tape = Interlocked.Exchange(ref _spareTape, null) ?? new StorageTape(_tapeSize);
@@ -436,8 +480,12 @@ public sealed partial class StorageManager : Manager<StorageManager>
     {
         var buffer = Interlocked.Exchange(ref _spareJson, null) ?? new ArrayBufferWriter<byte>(Math.Max(64 * 1024, tape.Count * 16));
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true })) tape.WriteTo(w);
-        tape.Clear();
-        Volatile.Write(ref _spareTape, tape);
+        if (tape.Owner is null)
+        {
+            // A tape recorded in one piece is the manager's to reuse; segments stay with their records.
+            tape.Clear();
+            Volatile.Write(ref _spareTape, tape);
+        }
         return buffer;
     }
 
@@ -462,6 +510,8 @@ public sealed partial class StorageManager : Manager<StorageManager>
         using (var doc = JsonDocument.Parse(json))
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException($"the save data is {StorageCodec.Describe(doc.RootElement)}, expected an object");
+            // Whatever the load wrote is recorded anew at the next save.
+            _segments.Invalidate();
             foreach (var r in _records)
             {
                 var name = NameOf(r.GetType());
@@ -472,6 +522,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
                 }
             }
         }
+        _segments.WarmFrom(_records);
         onRebuild?.Invoke();
         return errors;
     }
@@ -653,6 +704,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
             _retrySave = false;
             SaveInBackground();
         }
+        else if (_segments.Warming) _segments.Warm(WarmBudget);
 
         RemoteTickTime += dt;
         if ((RemoteTickTime > remoteInterval || SyncForceRemote) && !syncLock && !InConflict && _remoteVersionACK < _localVersion

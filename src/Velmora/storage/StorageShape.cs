@@ -17,7 +17,8 @@ internal sealed class StorageShape
         string Name,
         StorageTape.EncodedName EncodedName,
         Action<StorageTape, object, bool> Record,
-        Action<object, JsonElement, string, List<string>> Read);
+        Action<object, JsonElement, string, List<string>> Read,
+        Func<object, object?>? Nested);
 
     private readonly Type _type;
     private readonly Member[] _members;
@@ -145,9 +146,17 @@ internal sealed class StorageShape
         il.Emit(OpCodes.Castclass, type);
     }
 
+    /// <summary>Adds the records and containers the record holds (those present) to <paramref name="into"/>.</summary>
+    public void AddNested(StorageBase record, List<object> into)
+    {
+        foreach (var m in _members)
+            if (m.Nested?.Invoke(record) is { } n) into.Add(n);
+    }
+
     /// <summary>Fills the record in place from its JSON object; unknown members are ignored, bad ones reported and skipped.</summary>
     public void Read(StorageBase record, JsonElement obj, string path, List<string> errors)
     {
+        record.MarkLoaded();
         foreach (var p in obj.EnumerateObject())
         {
             if (StorageCodec.Name(p) is not { } name) errors.Add(StorageCodec.BadName(path));
@@ -191,13 +200,16 @@ internal sealed class StorageShape
                 tape.Name(encoded);
                 recordValue(tape, value, writeNulls);
             };
+        var nested = typeof(StorageBase).IsAssignableFrom(typeof(TF)) || typeof(IStorageContainer).IsAssignableFrom(typeof(TF))
+            ? (Func<object, object?>)(record => get(record))
+            : null;
         return new Member(f.Name, encoded, recordMember,
             (record, e, path, errors) =>
             {
                 var current = get(record);
                 if (StorageCodec<TF>.TryRead(e, current, path, errors, out var value) && !ReferenceEquals(value, current))
                     f.SetValue(record, value);
-            });
+            }, nested);
     }
 
     // A field read without boxing: a few IL instructions, which cost the start far less to build than a compiled

@@ -39,7 +39,7 @@ public abstract class StorageSplitCounter : StorageBase
             _vc1 = (int)x;
             _vc0 = (float)(value - x) * Scale;
         }
-        StorageManager.RaiseVersion(true, false);
+        Changed(true);
     }
 
     /// <summary>Resets both halves to 0 (the value to 0), raising the version when it held anything.</summary>
@@ -48,7 +48,7 @@ public abstract class StorageSplitCounter : StorageBase
         if (_vc0 == 0 && _vc1 == 0) return;
         _vc0 = 0;
         _vc1 = 0;
-        StorageManager.RaiseVersion(true, false);
+        Changed(true);
     }
 
     // A uniform value from 0 to 1, both ends included.

@@ -16,6 +16,8 @@ internal sealed class StorageTape
         StartObject, EndObject, StartArray, EndArray,
         Name, NameText, NameInteger,
         Null, False, True, Int32, UInt32, Int64, UInt64, Single, Double, Text,
+        // Another record's or container's own segment, written in place (see SaveSegments).
+        Segment,
     }
 
     private struct Entry
@@ -33,18 +35,68 @@ internal sealed class StorageTape
 
     private Entry[] _entries;
     private int _count;
+    private int _segments;
 
     public StorageTape(int capacity = 256) => _entries = new Entry[Math.Max(capacity, 16)];
 
+    // A segment's tape is made to the size it holds: a large player has tens of thousands of them.
+    private StorageTape(int exact, bool _) => _entries = new Entry[exact];
+
     /// <summary>The number of values and names recorded.</summary>
     public int Count => _count;
+
+    /// <summary>The record or container whose own segment this is; none for a tape recorded in one piece.</summary>
+    internal object? Owner { get; set; }
+
+    /// <summary>
+    /// When set, nested records and containers are not recorded in place but as their own segments, kept between
+    /// saves by the book and recorded again only when they changed.
+    /// </summary>
+    internal SaveSegments? Book { get; set; }
+
+    internal int Capacity => _entries.Length;
+
+    /// <summary>How many other segments this one writes in place.</summary>
+    internal int SegmentCount => _segments;
 
     /// <summary>Forgets what was recorded, keeping the room for the next recording.</summary>
     public void Clear()
     {
         Array.Clear(_entries, 0, _count); // lets go of the texts
         _count = 0;
+        _segments = 0;
     }
+
+    /// <summary>A tape of exactly the given room, for a segment.</summary>
+    internal static StorageTape Exact(int size) => new(size, false);
+
+    /// <summary>Records what the other tape recorded, in place of what this one held; the room must suffice.</summary>
+    internal void CopyFrom(StorageTape other)
+    {
+        if (_count > other._count) Array.Clear(_entries, other._count, _count - other._count);
+        Array.Copy(other._entries, _entries, other._count);
+        _count = other._count;
+        _segments = other._segments;
+    }
+
+    /// <summary>Records a nested record or container (never null) as its own segment, taken from the book.</summary>
+    internal void Segment(object node)
+    {
+        Add(Kind.Segment, 0, Book!.Capture(node, Owner!));
+        _segments++;
+    }
+
+    /// <summary>The index of the next entry from <paramref name="from"/> on that is another segment, or -1.</summary>
+    internal int NextSegment(int from)
+    {
+        for (var i = from; i < _count; i++)
+            if (_entries[i].Kind == Kind.Segment) return i;
+        return -1;
+    }
+
+    internal StorageTape SegmentAt(int index) => (StorageTape)_entries[index].Ref!;
+
+    internal void SetSegmentAt(int index, StorageTape segment) => _entries[index].Ref = segment;
 
     private void Add(Kind kind, long bits = 0, object? reference = null)
     {
@@ -112,6 +164,7 @@ internal sealed class StorageTape
                 case Kind.Single: w.WriteNumberValue(BitConverter.Int32BitsToSingle((int)e.Bits)); break;
                 case Kind.Double: w.WriteNumberValue(BitConverter.Int64BitsToDouble(e.Bits)); break;
                 case Kind.Text: w.WriteStringValue((string)e.Ref!); break;
+                case Kind.Segment: ((StorageTape)e.Ref!).WriteTo(w); break;
             }
         }
     }

@@ -124,7 +124,8 @@ public sealed class BIManager : Manager<BIManager>
                 GameSettingsStore.Current.SetString(SESSION_STATE_KEY,
                     "{\"sessionStartTime\":" + sessionStartTime.ToString(System.Globalization.CultureInfo.InvariantCulture)
                     + ",\"lastTickTime\":" + lastTickTime.ToString(System.Globalization.CultureInfo.InvariantCulture) + "}");
-                GameSettingsStore.Save();
+                // The heartbeat is written on the settings writer: the frame only hands it over.
+                SaveSettingsInBackground();
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -299,6 +300,7 @@ public sealed class BIManager : Manager<BIManager>
         _started = true;
         LoadFromLocal();
         sessionState.Init();
+        WarmBackupEncoding();
     }
 
     protected override void Update() => Step(Time.deltaTime);
@@ -317,7 +319,7 @@ public sealed class BIManager : Manager<BIManager>
         {
             eventQueueDirty = false;
             localBackupTimer = 0;
-            SaveToLocal();
+            SaveToLocal(now: false);
         }
         eventSendTimer += dt;
         if (eventSendTimer > EVENT_SENT_INTERVAL && QueueCount > 0 && CanUpload())
@@ -342,6 +344,9 @@ public sealed class BIManager : Manager<BIManager>
 
     private bool CanUpload()
     {
+        // Until something has made the API manager (the login does) nothing can be sent: asking it here would make it
+        // on the frame, tens of milliseconds, for an answer that is no anyway (it is not set up).
+        if (!APIManager.HasInstance) return false;
         var api = APIManager.Instance;
         // Without a server (offline play) records stay queued and backed up, bounded, rather than failing every batch.
         if (!api.HasServer || !api.HasNetwork || !api.Inited || !StorageManager.HasInstance || !StorageManager.Instance.Inited) return false;
@@ -391,10 +396,12 @@ public sealed class BIManager : Manager<BIManager>
     {
         eventQueueDirty = false;
         localBackupTimer = 0;
-        SaveToLocal();
+        SaveToLocal(now: true);
     }
 
-    private void SaveToLocal()
+    // The periodic backup is written on the settings writer (the frame takes the values only); the one before an
+    // advert is on disk when this returns.
+    private void SaveToLocal(bool now)
     {
         List<BiEvent> copy;
         lock (queueLock) copy = eventQueue.ToList();
@@ -407,8 +414,29 @@ public sealed class BIManager : Manager<BIManager>
         }
         else if (store.HasKey(LOCAL_BI_LOG_KEY)) store.DeleteKey(LOCAL_BI_LOG_KEY);
         else return;
-        GameSettingsStore.Save();
+        if (now) GameSettingsStore.Save();
+        else SaveSettingsInBackground();
     }
+
+    /// <summary>
+    /// Takes the stored settings as they are now and has the settings file's writer write them, after any save
+    /// before it, without holding up the frame (a store without a writer of its own saves now). Quitting saves with
+    /// <see cref="GameSettingsStore.Save"/>, which waits for every write before it.
+    /// </summary>
+    internal static void SaveSettingsInBackground()
+    {
+        if (GameSettingsStore.Current is EngineSettingsStore engine) engine.Store.SaveInBackground();
+        else GameSettingsStore.Save();
+    }
+
+    // The first encoding of the records compiles the code of every record type, several milliseconds: it is done
+    // once on a worker at start, so the first backup does not cost the frame that time.
+    private static void WarmBackupEncoding() => _ = Task.Run(static () =>
+    {
+        var all = new CSendEvents();
+        all.BiEvents.Add(new BiEvent { PayloadType = nameof(BiEventCommon), Payload = ByteString.CopyFrom(1, 2, 3), Common = new BiEvent.Types.Common { DeviceId = "0" } });
+        _ = Convert.ToBase64String(all.ToByteArray());
+    });
 
     private void LoadFromLocal()
     {

@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using Halvik.Network.API.Protocol;
+using Halvik.Network.BI;
+using Velmora;
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+using Velmora.Tests.Network;
+using Kind = Halvik.Network.API.Protocol.BiEventCommon.Types.CommonGameEventType;
+
+namespace Velmora.Tests.Assets;
+
+/// <summary>
+/// With every slot busy, the file queued next begins its transfer on a worker as the one before it reads its last
+/// byte: what it hands to the main thread waits until the main thread has started it, so its steps, callbacks and
+/// analytics come as they would without it; one dropped before that puts nothing in place.
+/// </summary>
+public sealed class DownloadAheadTests : IDisposable
+{
+    private const string Room = "roomres/room2.ab", World = "worlds/world2.ab";
+    private readonly TestEngine _engine = new();
+    private readonly TestPeer _peer = new();
+    private readonly VersionInfo _served;
+
+    public DownloadAheadTests()
+    {
+        var src = Path.Combine(_peer.Folder, "src");
+        foreach (var (folder, size) in new[] { ("RoomRes/Room2", 400_000), ("Worlds/World2", 30_000) })
+        {
+            Directory.CreateDirectory(Path.Combine(src, folder));
+            var bytes = new byte[size];
+            new Random(size).NextBytes(bytes);
+            File.WriteAllBytes(Path.Combine(src, folder, "Blob.bytes"), bytes);
+        }
+        _served = BundlePacker.Pack(src, _peer.ResourceFolder, "1_0_1", VersionManager.VersionCode, "ahead", _ => "Scene");
+        _engine.Runtime.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url;
+        bool? ok = null;
+        VersionManager.Instance.LoadVersionFile(r => ok = r);
+        RunUntil(() => ok is not null, "the version files");
+        Assert.True(ok);
+    }
+
+    public void Dispose()
+    {
+        DownloadManager.Instance.AbortAllDownloadTask();
+        _engine.Frames(2);
+        _engine.Dispose();
+        _peer.Dispose();
+    }
+
+    private void RunUntil(Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "timed out waiting for " + what);
+            _engine.Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
+    // Waits without running a frame: what happens meanwhile happens on the workers.
+    private static void WaitOffFrame(Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "timed out waiting for " + what);
+            Thread.Sleep(2);
+        }
+    }
+
+    private int Requests(string method, string key) =>
+        _peer.Log.Count(l => l.StartsWith(method + " ", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal));
+
+    private long WorldSize => new FileInfo(Path.Combine(_peer.ResourceFolder, "android", "1_0_1", World)).Length;
+
+    private static string Saved(string key) => FilePathTools.GetBundleLoadPath(key)!;
+
+    // The download steps queued for analytics about one file, oldest first.
+    private static List<Kind> Reported(string key) =>
+        BIManager.Instance.QueueSnapshot().Where(e => e.PayloadType == nameof(BiEventCommon))
+            .Select(e => BiEventCommon.Parser.ParseFrom(e.Payload)).Where(c => c.PayloadCase == BiEventCommon.PayloadOneofCase.CommonGameEvent)
+            .Where(c => c.CommonGameEvent.Params.Count > 0 && c.CommonGameEvent.Params[0] == key && c.CommonGameEvent.CommonGameEventType.ToString().Contains("File", StringComparison.Ordinal))
+            .Select(c => c.CommonGameEvent.CommonGameEventType).ToList();
+
+    private (DownloadInfo First, DownloadInfo Second, List<string> Heard) TwoInOneSlot()
+    {
+        var dm = DownloadManager.Instance;
+        dm.SetMaxDownloadsCount(1);
+        var heard = new List<string>();
+        var first = dm.DownloadInSeconds(Room, _served.GetAssetBundleMd5("Scene", Room), i => heard.Add("room " + i.result));
+        var second = dm.DownloadInSeconds(World, _served.GetAssetBundleMd5("Scene", World), i => heard.Add("world " + i.result));
+        second.onProgressChange = (_, _) => heard.Add("world progress");
+        _engine.Frames(1); // the first starts; the second waits for the slot
+        // No frame runs: the first's transfer ends on its worker and the second's transfer follows it there.
+        WaitOffFrame(() => Requests("GET", World) == 1, "the next file's transfer begun ahead");
+        return (first, second, heard);
+    }
+
+    [Fact]
+    public void TheTransferBegunAheadHoldsItsStepsUntilTheMainThreadStartsItThenReportsThemInOrder()
+    {
+        var (first, second, heard) = TwoInOneSlot();
+        // Its transfer reads every byte meanwhile; the main thread has heard nothing of it and the file is not in place.
+        WaitOffFrame(() => second.downloadedSize == WorldSize, "the transfer begun ahead to read its last byte");
+        Assert.Null(DownloadManager.Instance.GetDownloadingTask(World));
+        Assert.Empty(heard);
+        Assert.Empty(Reported(World));
+        Assert.False(File.Exists(Saved(World)));
+
+        RunUntil(() => first.Done && second.Done, "both downloads");
+        Assert.Equal((DownloadInfo.DownloadResult.Success, DownloadInfo.DownloadResult.Success), (first.result, second.result));
+        Assert.Equal("room Success", heard[0]);
+        Assert.Equal("world Success", heard[^1]);
+        Assert.All(heard.Skip(1).SkipLast(1), h => Assert.Equal("world progress", h));
+        Assert.Equal([Kind.HeadFileStart, Kind.HeadFileSuccess, Kind.DownloadFileStart, Kind.DownloadFileSuccess], Reported(World));
+        Assert.Equal(Reported(Room), Reported(World));
+        Assert.Equal((1, 1), (Requests("HEAD", World), Requests("GET", World)));
+        Assert.Equal(_served.GetAssetBundleMd5("Scene", World), AssetUtils.BuildFileMd5(Saved(World))?.Trim());
+    }
+
+    [Fact]
+    public void ARequestAbortedBeforeItsTransferBegunAheadWasStartedPutsNothingInPlaceAndALaterOneFetchesItWhole()
+    {
+        var (first, second, heard) = TwoInOneSlot();
+        WaitOffFrame(() => second.downloadedSize == WorldSize, "the transfer begun ahead to read its last byte");
+
+        DownloadManager.Instance.Abort(second);
+        Assert.Equal(DownloadInfo.DownloadResult.ForceAbort, second.result);
+        RunUntil(() => first.Done, "the first download");
+        _engine.Frames(3);
+        Assert.Equal(["world ForceAbort", "room Success"], heard);
+        Assert.Empty(Reported(World));
+        Assert.False(File.Exists(Saved(World)));
+
+        var again = DownloadManager.Instance.DownloadInSeconds(World, _served.GetAssetBundleMd5("Scene", World), null);
+        RunUntil(() => again.Done, "the later request");
+        Assert.Equal(DownloadInfo.DownloadResult.Success, again.result);
+        Assert.Equal(_served.GetAssetBundleMd5("Scene", World), AssetUtils.BuildFileMd5(Saved(World))?.Trim());
+        Assert.Equal([Kind.HeadFileStart, Kind.HeadFileSuccess, Kind.DownloadFileStart, Kind.DownloadFileSuccess], Reported(World));
+    }
+}
