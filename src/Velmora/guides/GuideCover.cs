@@ -27,7 +27,7 @@ public static class GuideCover
     {
         if (!UIManager.HasInstance) return null;
         var ui = UIManager.Instance;
-        foreach (var path in Covering)
+        foreach (var path in ui.HeldAmong(Covering))
         {
             if (ui.GetOpenedWindowByPath(path) is not { mIsOpen: true } w) continue;
             if (target is not null && EngineObject.IsAlive(target) && target.IsChildOf(w.transform)) continue;

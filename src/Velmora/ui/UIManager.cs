@@ -36,6 +36,24 @@ public sealed class UIManager : Manager<UIManager>
     /// <summary>Whether the loading overlay is showing.</summary>
     public bool IsLoadingShown { get; private set; }
 
+    /// <summary>Moves on whenever a window is added to or dropped from <see cref="MemoryWindows"/>.</summary>
+    public long HeldVersion { get; private set; }
+
+    /// <summary>
+    /// The paths of <paramref name="paths"/> that have a held window now, in their order: a path not held has no open
+    /// window. Worked out again only when the held windows change or another list is asked about, for callers that ask
+    /// every frame.
+    /// </summary>
+    public string[] HeldAmong(string[] paths)
+    {
+        if (_heldAmong is { } c && ReferenceEquals(c.Of, paths) && c.Version == HeldVersion) return c.Held;
+        var held = paths.Where(mMemoryWindows.ContainsKey).ToArray();
+        _heldAmong = (paths, HeldVersion, held);
+        return held;
+    }
+
+    private (string[] Of, long Version, string[] Held)? _heldAmong;
+
     /// <summary>The windows held now, by path (open or hidden).</summary>
     public IReadOnlyDictionary<string, UIWindow> MemoryWindows => mMemoryWindows;
 
@@ -154,6 +172,7 @@ public sealed class UIManager : Manager<UIManager>
     private void Register(string path, UIWindow window, UIWindowType type, UIWindowLayer layer)
     {
         mMemoryWindows[path] = window;
+        HeldVersion++;
         window.WindowName = path;
         window.m_WindowType = type;
         window.uiWindowLayer = layer;
@@ -315,7 +334,7 @@ public sealed class UIManager : Manager<UIManager>
         if (destroy)
         {
             LayerListRemoveWindow(window);
-            mMemoryWindows.Remove(wName);
+            if (mMemoryWindows.Remove(wName)) HeldVersion++;
         }
         if (mStackWindows.Count > 0 && ReferenceEquals(mStackWindows.Peek(), window))
         {
@@ -341,7 +360,7 @@ public sealed class UIManager : Manager<UIManager>
                 {
                     try { top.CloseWindowOnlyCalledByUIManager(destroy); }
                     catch (Exception e) { DebugUtil.LogError(e); }
-                    if (destroy) mMemoryWindows.Remove(top.WindowName);
+                    if (destroy && mMemoryWindows.Remove(top.WindowName)) HeldVersion++;
                 }
                 mStackWindows.Pop();
             }
@@ -358,6 +377,7 @@ public sealed class UIManager : Manager<UIManager>
             foreach (var path in mMemoryWindows.Keys.ToArray())
                 if (mMemoryWindows.TryGetValue(path, out var w) && EngineObject.IsAlive(w)) w.CloseWindowWithinUIMgr(true);
             mMemoryWindows.Clear();
+            HeldVersion++;
             foreach (var l in _layerList.Values) l.Clear();
         }
         catch (Exception e) { DebugUtil.LogError(e); }

@@ -145,6 +145,34 @@ public class CookingGuideLevelTests
         g.Until(() => g.StepId == 2, "the bun step");
     }
 
+    // The cover asks only about the notices the window manager holds; a notice destroyed and opened again, or one
+    // opened for the first time after the cover had looked, must still be seen.
+    [Fact]
+    public void TheLevelsTutorialStandsAsideForEachMessageBoxOpenedOverItAndComesBackWhenItIsGone()
+    {
+        using var g = new GuideKitchen();
+        g.Enter(1011);
+        g.K.Frames(3);
+        var cover = g.Mask.GetComponentInParent<GuideLayerCover>()!;
+        Assert.False(cover.StandsAside);
+        Assert.Null(GuideCover.CoveringWindow(null));
+        for (var round = 0; round < 2; round++)
+        {
+            UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { content = "round " + round });
+            Assert.Same(UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath), GuideCover.CoveringWindow(null));
+            g.K.Frames(2);
+            Assert.True(cover.StandsAside, $"round {round}: the guide stayed over the message box");
+            Assert.True(UIManager.Instance.CloseWindow(UIMsgBoxController.AssetPath, true));
+            Assert.Null(GuideCover.CoveringWindow(null));
+            g.K.Frames(2);
+            Assert.False(cover.StandsAside, $"round {round}: the guide did not come back");
+        }
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { content = "last" });
+        Assert.NotNull(GuideCover.CoveringWindow(null));
+        UIManager.Instance.ClearAllWindows();
+        Assert.Null(GuideCover.CoveringWindow(null));
+    }
+
     [Theory]
     [InlineData(2011, "Cook_CoffeeMachine")]
     [InlineData(2021, "Cook_IceCreamMachine")]

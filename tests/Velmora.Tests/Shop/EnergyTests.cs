@@ -1,3 +1,4 @@
+using Velmora.Engine;
 using Velmora.Tests.Storage;
 
 namespace Velmora.Tests.Shop;
@@ -65,6 +66,39 @@ public class EnergyTests
         Assert.Equal(5, f.Raised<EnergyChangedEvent>().Single().CurrentNumber);
         Assert.True(EnergyModel.Instance.CostEnergy(1, null));
         Assert.Equal(f.NowMillis, f.Cook.LastAddEnergyTime);
+    }
+
+    [Fact]
+    public void AFullStockWithNoUnlimitedWindowEverStartedReadsNoClockEachFrame()
+    {
+        using var f = new ShopFixture();
+        var m = EnergyModel.Instance;
+        m.SetEnergy(5);
+        f.Cook.LastAddEnergyTime = f.NowMillis;
+        m.Tick();
+        var clock = new CountingClock(f.Clock);
+        f.Storage.Engine.Runtime.Clock = clock;
+        try
+        {
+            for (var i = 0; i < 10; i++) m.Tick();
+            Assert.Equal(0, clock.Reads);
+            Assert.False(m.IsEnergyUnlimited());
+            // Once a window runs the frame step reads the clock again and announces the window's start.
+            m.AddEnergyUnlimitedTime(60_000, null);
+            var reads = clock.Reads;
+            m.Tick();
+            Assert.True(clock.Reads > reads);
+            Assert.True(f.Raised<EnergyChangedEvent>().Last().IsEnergyUnlimited);
+        }
+        finally { f.Storage.Engine.Runtime.Clock = clock.Inner; }
+    }
+
+    private sealed class CountingClock(IClock inner) : IClock
+    {
+        public IClock Inner => inner;
+        public int Reads { get; private set; }
+        public DateTime UtcNow { get { Reads++; return inner.UtcNow; } }
+        public DateTime Now { get { Reads++; return inner.Now; } }
     }
 
     [Fact]

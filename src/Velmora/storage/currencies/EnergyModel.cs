@@ -112,7 +112,11 @@ public sealed class EnergyModel : Manager<EnergyModel>
     /// <summary>Milliseconds of unlimited energy left, 0 when none (at most the largest int, about 24.8 days).</summary>
     public int EnergyUnlimitedLeftTime()
     {
-        var left = Cook.UnlimitEnergyEndUTCTimeInSeconds * 1000 - Now;
+        // No window ever ran (or one ended at the epoch): none is left at any clock time, so the clock is not read;
+        // the frame step asks this every frame.
+        var end = Cook.UnlimitEnergyEndUTCTimeInSeconds;
+        if (end <= 0) return 0;
+        var left = end * 1000 - Now;
         return left <= 0 ? 0 : (int)Math.Min(left, int.MaxValue);
     }
 
