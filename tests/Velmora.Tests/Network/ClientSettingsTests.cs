@@ -186,7 +186,7 @@ public class ClientSettingsTests
     public void TheSettingsTextIsReadAsTheSerializersReflectionReadsIt(string json)
     {
         using var engine = new TestEngine();
-        using var log = Velmora.Engine.EngineLog.Capture();
+        using var log = new DebugLogCapture();
         var read = ConfigurationController.Load(json, "Settings/Here");
         ConfigurationController expected;
         var reflection = new System.Text.Json.JsonSerializerOptions { Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
