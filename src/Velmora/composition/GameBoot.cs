@@ -41,6 +41,8 @@ public static class GameBoot
         yield return ConfigurationController.WarmUpReader;
         yield return CookingGlobalConfigManager.WarmUpReaders;
         yield return Sorvik.AdConfig.WarmUpReader;
+        // The first reading of the network interfaces (a full dump from the system, and its change notices set up).
+        yield return () => _ = DesktopDeviceInfo.Network.Up;
     }
 
     /// <summary>
