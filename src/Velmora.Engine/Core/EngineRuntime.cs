@@ -120,7 +120,7 @@ public sealed class EngineRuntime : IDisposable
     /// </summary>
     public T State<T>(Func<EngineRuntime, T> create) where T : class
     {
-        var i = StateSlot<T>.Index;
+        var i = TypeSlot<EngineRuntime, T>.Index;
         var a = Volatile.Read(ref _states);
         if (i < a.Length && a[i] is T t) return t;
         lock (_stateGate)
@@ -143,7 +143,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The runtime's object of type <typeparamref name="T"/> when one was made (never makes one).</summary>
     public T? FindState<T>() where T : class
     {
-        var i = StateSlot<T>.Index;
+        var i = TypeSlot<EngineRuntime, T>.Index;
         var a = Volatile.Read(ref _states);
         return i < a.Length ? a[i] as T : null;
     }
@@ -512,18 +512,6 @@ public sealed class EngineRuntime : IDisposable
         if (ReferenceEquals(_global, this)) _global = null;
         if (ReferenceEquals(Local.Value, this)) Local.Value = null;
     }
-}
-
-/// <summary>The place of each state type in a runtime's state table (a number per type, for the process).</summary>
-internal static class StateSlot
-{
-    private static int _count;
-    public static int Next() => Interlocked.Increment(ref _count) - 1;
-}
-
-internal static class StateSlot<T>
-{
-    public static readonly int Index = StateSlot.Next();
 }
 
 /// <summary>

@@ -198,7 +198,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
         var map = storageMap;
         if (map is null) return null;
         var slots = _slots;
-        var i = RecordSlot<T>.Index;
+        var i = TypeSlot<StorageManager, T>.Index;
         if (ReferenceEquals(_slotsMap, map) && i < slots.Length && slots[i] is T found) return found;
         if (!map.TryGetValue(NameOf(typeof(T)), out var r)) return null;
         if (!ReferenceEquals(_slotsMap, map)) slots = Array.Empty<StorageBase?>();
@@ -211,14 +211,6 @@ public sealed partial class StorageManager : Manager<StorageManager>
 
     private StorageBase?[] _slots = Array.Empty<StorageBase?>();
     private Dictionary<string, StorageBase>? _slotsMap;
-
-    // A small number for each record class asked for, indexing the slots.
-    private static class RecordSlot<T>
-    {
-        public static readonly int Index = Interlocked.Increment(ref _slotCount) - 1;
-    }
-
-    private static int _slotCount;
 
     private static string NameOf(Type t) => gType2Name.GetOrAdd(t, static x => x.Name);
 
