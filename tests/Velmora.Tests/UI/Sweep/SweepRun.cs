@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmora.Activity.RoomActivity;
 using Velmora.Engine;
 using Velmora.Tests.Framework.Core;
 using Velmora.Tests.Network;
@@ -47,6 +48,10 @@ public static class SweepRun
         peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
         ReachHome(h, (done, what) => GameAgainstPeerTests.Until(h, done, what, peer));
         GameAgainstPeerTests.Until(h, EventsOpen, "every live event open with its resources", peer);
+        // The activity room's window shows itself a while after its strip button came (its resources may arrive
+        // late on a busy machine): that wait is over before the sweep begins, so the window is met and closed here,
+        // never opened over an entry being swept.
+        Frames(h, (int)(ActivityRoomXmasButtonController.AutoPopUpDelay * 60) + 30);
         if (guides == SweepGuides.Followed) FollowGuides(h);
         Quiet(h);
         var results = new List<SweepResult>();
@@ -109,7 +114,7 @@ public static class SweepRun
         && WinStreakActivityModel.Instance.IsActivityOpened() && MysteryBoxActivityModel.Instance.IsActivityOpened()
         && PiggyBankActivityModel.Instance.IsActivityOpened() && FestivalBundleActivityModel.Instance.IsActivityOpened()
         && ComboMasterActivityModel.Instance.IsActivityOpened() && CollectionRankActivityModel.Instance.IsActivityOpened()
-        && TimeLimitPassActivityModel.Instance.IsActivityOpened();
+        && TimeLimitPassActivityModel.Instance.IsActivityOpened() && ActivityRoomXmasButtonController.Wanted();
 
     /// <summary>Waits for home the way the self-tests do (the opening video and a first session's dialogues counted as seen).</summary>
     public static void ReachHome(GameHarness h, Action<Func<bool>, string>? until = null)
