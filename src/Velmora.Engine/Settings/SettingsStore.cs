@@ -489,17 +489,23 @@ public sealed class SettingsStore
         a.Kind == b.Kind && a.Int == b.Int && BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float)
         && (ReferenceEquals(a.String, b.String) || string.Equals(a.String, b.String, StringComparison.Ordinal));
 
+    // The writer's buffer and JSON writer for one line, kept from line to line (under _writeGate): a long value (the
+    // analytics backlog) would otherwise take new buffers of several times its size at every save.
+    private readonly System.Buffers.ArrayBufferWriter<byte> _lineBuffer = new(256);
+    private Utf8JsonWriter? _lineWriter;
+
     // "key": value as the JSON writer writes it inside an indented object: written as {"key":value} and the space
     // put after the colon that ends the name (a quote inside a name is escaped, so the first quote and colon end it).
-    private static byte[] EncodeLine(string key, Entry e)
+    private byte[] EncodeLine(string key, Entry e)
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(64 + key.Length + (e.String?.Length ?? 0));
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            WriteEntry(w, key, e);
-            w.WriteEndObject();
-        }
+        var buffer = _lineBuffer;
+        buffer.ResetWrittenCount();
+        var w = _lineWriter ??= new Utf8JsonWriter(buffer);
+        w.Reset(buffer);
+        w.WriteStartObject();
+        WriteEntry(w, key, e);
+        w.WriteEndObject();
+        w.Flush();
         var json = buffer.WrittenSpan[1..^1];
         var colon = json.IndexOf("\":"u8) + 1;
         var line = new byte[json.Length + 1];
