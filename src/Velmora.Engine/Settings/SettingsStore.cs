@@ -498,6 +498,8 @@ public sealed class SettingsStore
     // put after the colon that ends the name (a quote inside a name is escaped, so the first quote and colon end it).
     private byte[] EncodeLine(string key, Entry e)
     {
+        if (e.Kind == Kind.String && e.String!.Length > LongText && !e.String.AsSpan().ContainsAnyExcept(Base64Characters))
+            return EncodeBase64Line(key, e.String);
         var buffer = _lineBuffer;
         buffer.ResetWrittenCount();
         var w = _lineWriter ??= new Utf8JsonWriter(buffer);
@@ -512,6 +514,33 @@ public sealed class SettingsStore
         json[..(colon + 1)].CopyTo(line);
         line[colon + 1] = (byte)' ';
         json[(colon + 1)..].CopyTo(line.AsSpan(colon + 2));
+        return line;
+    }
+
+    // A long text of Base64 characters only (the analytics backlog, hundreds of kilobytes) is written without the
+    // JSON writer, whose escaping takes a buffer of six times its length: each character stands for itself but "+",
+    // which the writer writes as \u002B. The name part is the writer's own, from the line of an empty text.
+    private const int LongText = 256;
+
+    private static readonly System.Buffers.SearchValues<char> Base64Characters =
+        System.Buffers.SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+/=");
+
+    private byte[] EncodeBase64Line(string key, string text)
+    {
+        var head = EncodeLine(key, new Entry(Kind.String, 0, 0, "")); // "key": ""
+        var line = new byte[head.Length + text.Length + 5 * text.AsSpan().Count('+')];
+        head.AsSpan(0, head.Length - 1).CopyTo(line);
+        var at = head.Length - 1;
+        foreach (var c in text)
+        {
+            if (c == '+')
+            {
+                "\\u002B"u8.CopyTo(line.AsSpan(at));
+                at += 6;
+            }
+            else line[at++] = (byte)c;
+        }
+        line[at] = (byte)'"';
         return line;
     }
 
