@@ -95,6 +95,7 @@ public sealed class DesktopHost
                 }
             }
             if (!PrepareDataFolder()) return HostOptions.UsageError;
+            if (makeGlobal && !_options.Headless) RecordStartProfile(Runtime.App.persistentDataPath);
             OpenLog(content);
             BootTrace.Mark("log open");
             if (_options.Server is { } server) Runtime.App.LaunchValues[ConfigurationController.ServerLaunchValue] = server;
@@ -176,6 +177,7 @@ public sealed class DesktopHost
             listening?.Detach(this);
             if (QuitSignal is { } signal) EngineLog.Log($"{signal}: ending the run as if the window were closed");
             Runtime.Quit();
+            BootTrace.Flush();
             _out.Flush();
             Runtime.Dispose();
             if (_robotDataDir is not null) DeleteQuietly(_robotDataDir);
@@ -305,6 +307,27 @@ public sealed class DesktopHost
     }
 
     private static void WarmUpFailed(Exception e) => EngineLog.Log($"start-up warm-up: {e.GetType().Name}: {e.Message}");
+
+    /// <summary>The file in the data folder that lists the methods the last start compiled (<see cref="RecordStartProfile"/>).</summary>
+    public const string StartProfileFile = "start.jitprofile";
+
+    // A window run records which methods the runtime compiles from here on and, from the second start on, compiles
+    // those the last start did on a worker ahead of their first call (the runtime's profile of a start, kept in the
+    // data folder): the start then waits for less compiling. A profile the runtime cannot use (another build's, a
+    // damaged file) is skipped by it and written anew. Only the program's own run records: the switch is the
+    // process's, and a test process runs many hosts.
+    private static void RecordStartProfile(string dataDir)
+    {
+        try
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile(StartProfileFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            EngineLog.Log($"start profile: not recorded ({e.GetType().Name}: {e.Message})");
+        }
+    }
 
     private bool PrepareDataFolder()
     {

@@ -5,8 +5,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        BootTrace.Mark("main");
         // First of all: a SIGTERM or SIGINT from now on ends the run through its quit path, however early it comes.
         using var signals = QuitSignals.Listen();
+        BootTrace.Mark("signals");
         return Run(args, Console.Out, Console.Error, makeGlobal: true, signals);
     }
 
@@ -17,6 +19,7 @@ public static class Program
     internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, bool makeGlobal, QuitSignals? signals)
     {
         var options = HostOptions.Parse(args, out var error);
+        BootTrace.Mark("options");
         if (options is null)
         {
             stderr.WriteLine($"velmora: {error}");
@@ -27,6 +30,8 @@ public static class Program
             stdout.WriteLine(HostOptions.HelpText);
             return 0;
         }
-        return new DesktopHost(options, stdout, stderr).Run(makeGlobal, signals);
+        var host = new DesktopHost(options, stdout, stderr);
+        BootTrace.Mark("host made");
+        return host.Run(makeGlobal, signals);
     }
 }

@@ -125,6 +125,35 @@ public sealed class HostStartAndEndTests : IDisposable
         Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), "the run ended at once instead of playing its frames");
     }
 
+    [SkippableFact]
+    public void AWindowRunKeepsItsStartProfileAndADamagedOneNeitherStopsTheNextStartNorStays()
+    {
+        Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
+        var profile = Path.Combine(Data, DesktopHost.StartProfileFile);
+        var window = new Dictionary<string, string?> { [TestScene.EnvironmentSwitch] = "1", [DesktopHost.ReportFirstFrameVariable] = "1" };
+        string[] Args(string data) => new[] { "--frames", "2", "--data-dir", data };
+
+        var (code, output) = HostProcess.Run(Args(Data), _dir, window);
+        Assert.True(code == 0, output);
+        Assert.True(new FileInfo(profile).Length > 0, $"the window run kept no start profile:\n{output}");
+
+        // Whatever the file came to hold (a disk fault, another program's bytes), the next start goes on as without it.
+        var damaged = new byte[4096];
+        new Random(7).NextBytes(damaged);
+        File.WriteAllBytes(profile, damaged);
+        (code, output) = HostProcess.Run(Args(Data), _dir, window);
+        Assert.True(code == 0, output);
+        Assert.Contains(DesktopHost.FirstFrameLine, output);
+        Assert.DoesNotContain("Unhandled", output);
+        Assert.NotEqual(damaged, File.ReadAllBytes(profile));
+
+        // A headless run starts no window and keeps none.
+        var headless = Path.Combine(_dir, "headless");
+        (code, output) = HostProcess.Run(new[] { "--headless", "--frames", "2", "--data-dir", headless }, _dir);
+        Assert.True(code == 0, output);
+        Assert.False(File.Exists(Path.Combine(headless, DesktopHost.StartProfileFile)));
+    }
+
     [Fact]
     public void TheLogFileOfARunStartsWithItsHeaderAndHoldsItsErrorsInEveryBuild()
     {
