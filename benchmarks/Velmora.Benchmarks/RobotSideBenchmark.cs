@@ -9,7 +9,9 @@ namespace Velmora.Benchmarks;
 /// build's (another checkout of the repository, such as a worktree of an earlier commit), both published as a
 /// player gets them, the runs alternating under the same load. For each run it prints the level seconds over the
 /// wall seconds inside the levels, the level seconds per processor second of the whole process (all its threads,
-/// from start to exit), its peak resident memory, and its resident memory after level 10 and after the last level.
+/// from start to exit), its peak resident memory, and its resident memory after level 10 and after the last level
+/// (with, from a build that writes them, the game's own figures at those two points: managed heap, the collector's
+/// committed memory, object-cache entries, analytics records queued, methods compiled).
 /// Extra environment settings for this build's runs (to try a runtime setting) follow <c>--env</c>, as NAME=VALUE.
 /// Run with <c>dotnet run -c Release --project benchmarks/Velmora.Benchmarks -- robot-side OTHER-CHECKOUT [runs]
 /// [--env NAME=VALUE ...]</c>.
@@ -19,6 +21,10 @@ public static class RobotSideBenchmark
     /// <summary>One process's figures.</summary>
     public sealed record Figures(int Levels, double LevelSeconds, double InsideSeconds, double ProcessorSeconds, double PeakMiB, double? ResidentAtTenthMiB, double ResidentAtLastMiB)
     {
+        /// <summary>The game's own memory lines after level 10 and after the last (a build that writes them; none otherwise).</summary>
+        public string? MemoryAtTenth { get; init; }
+        public string? MemoryAtLast { get; init; }
+
         public double RealTimes => LevelSeconds / InsideSeconds;
         public double PerProcessorSecond => LevelSeconds / ProcessorSeconds;
     }
@@ -60,6 +66,8 @@ public static class RobotSideBenchmark
                     if (f is null) return 2;
                     results[name].Add(f);
                     Console.WriteLine($"{name,-11} run {run + 1}: {Describe(f)}  (load average {LoadAverage()})");
+                    if (f.MemoryAtTenth is { } tenth) Console.WriteLine($"{"",-11}   {tenth}");
+                    if (f.MemoryAtLast is { } lastLine) Console.WriteLine($"{"",-11}   {lastLine}");
                 }
             foreach (var (name, list) in results)
                 Console.WriteLine($"{name,-11} medians: {list.Count} runs, {Median(list, f => f.RealTimes):0}x inside the levels, "
@@ -102,6 +110,8 @@ public static class RobotSideBenchmark
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
         var psi = new ProcessStartInfo(StartupBenchmark.DotNet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { dll, "--headless", "--robot", "--all-levels", "--data-dir", data }) psi.ArgumentList.Add(a);
+        // A build that knows the switch writes its own memory figures after each level (standard error).
+        psi.Environment[Velmora.Desktop.DesktopHost.ReportRobotMemoryVariable] = "1";
         foreach (var (k, v) in env) psi.Environment[k] = v;
         var before = ChildrenProcessorSeconds();
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {dll}");
@@ -143,7 +153,12 @@ public static class RobotSideBenchmark
             Console.Error.WriteLine($"robot-side: {dll} ended with exit code {p.ExitCode} after {levels} levels:\n{errors.Result}");
             return null;
         }
-        return new Figures(levels, sim, inside, cpu, peak, tenth, last);
+        var memory = errors.Result.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("memory after ", StringComparison.Ordinal)).ToList();
+        return new Figures(levels, sim, inside, cpu, peak, tenth, last)
+        {
+            MemoryAtTenth = memory.Count >= 10 ? memory[9] : null,
+            MemoryAtLast = memory.Count > 0 ? memory[^1] : null,
+        };
     }
 
     // A field of /proc/PID/status in MiB, or null once the process is gone.

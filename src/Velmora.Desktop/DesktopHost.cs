@@ -118,6 +118,9 @@ public sealed class DesktopHost
             {
                 // Nothing is shown: an image is decoded only if something reads its pixels.
                 Resources.DecodeOnFirstUse = true;
+                // A robot run plays hours of game time in seconds: its device clock moves with its frames, so the
+                // game's timers (the object cache's two minutes, energy, sessions) see the time the frames play.
+                if (_options.Robot) Runtime.Clock = _steppedClock = new SteppedClock();
                 LoadStartScene();
                 RunHeadless();
                 if (RobotRun is { Error: { } robotError })
@@ -213,6 +216,7 @@ public sealed class DesktopHost
         {
             _out.WriteLine(Velmora.RobotRun.FormatRow(report));
             _out.Flush();
+            if (ReportRobotMemory) _err.WriteLine(RobotMemoryLine(report.LevelId));
             RobotLevelPlayed?.Invoke(report, taps);
         };
         RobotRun = run;
@@ -220,6 +224,26 @@ public sealed class DesktopHost
         Runtime.Drawing.Enabled = false;
         _out.WriteLine(Velmora.RobotRun.TableHeader);
         run.Start();
+    }
+
+    /// <summary>The switch that makes a robot run write <see cref="RobotMemoryLine"/> to standard error after each level (the robot benchmark).</summary>
+    public const string ReportRobotMemoryVariable = "VELMORA_ROBOT_MEMORY";
+
+    private static bool ReportRobotMemory => Environment.GetEnvironmentVariable(ReportRobotMemoryVariable) == "1";
+
+    /// <summary>
+    /// "memory after LEVEL: ..." with the managed heap at the last collection (its size less its free space), the
+    /// collector's committed memory, the object cache's entries, the analytics records queued and the methods compiled.
+    /// </summary>
+    internal static string RobotMemoryLine(int level)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        var cached = Velmora.ResourcesManager.HasInstance ? Velmora.ResourcesManager.Instance.CachedObjectCount : 0;
+        var queued = Halvik.Network.BI.BIManager.HasInstance ? Halvik.Network.BI.BIManager.Instance.QueueCount : 0;
+        return string.Format(CultureInfo.InvariantCulture,
+            "memory after {0}: heap {1:0.0} MiB, committed {2:0.0} MiB, cached objects {3}, analytics records {4}, compiled methods {5}",
+            level, (gc.HeapSizeBytes - gc.FragmentedBytes) / 1048576.0, gc.TotalCommittedBytes / 1048576.0, cached, queued,
+            System.Runtime.JitInfo.GetCompiledMethodCount());
     }
 
     private static void DeleteQuietly(string dir)
@@ -341,9 +365,16 @@ public sealed class DesktopHost
         if (error is not null) _err.WriteLine($"velmora: {error}; warnings and errors go to the console only");
     }
 
+    // The device clock of a headless robot run; none otherwise (the machine's clock).
+    private SteppedClock? _steppedClock;
+
     private void RunHeadless()
     {
-        while (!ShouldStop()) Frame(HeadlessStep, Runtime.App.screenWidth, Runtime.App.screenHeight);
+        while (!ShouldStop())
+        {
+            _steppedClock?.Step(HeadlessStep);
+            Frame(HeadlessStep, Runtime.App.screenWidth, Runtime.App.screenHeight);
+        }
     }
 
     /// <summary>True when the frame limit is reached, the game asked to quit or a quit signal came.</summary>

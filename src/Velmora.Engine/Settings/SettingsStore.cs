@@ -489,23 +489,58 @@ public sealed class SettingsStore
         a.Kind == b.Kind && a.Int == b.Int && BitConverter.SingleToInt32Bits(a.Float) == BitConverter.SingleToInt32Bits(b.Float)
         && (ReferenceEquals(a.String, b.String) || string.Equals(a.String, b.String, StringComparison.Ordinal));
 
+    // The writer's buffer and JSON writer for one line, kept from line to line (under _writeGate): a long value (the
+    // analytics backlog) would otherwise take new buffers of several times its size at every save.
+    private readonly System.Buffers.ArrayBufferWriter<byte> _lineBuffer = new(256);
+    private Utf8JsonWriter? _lineWriter;
+
     // "key": value as the JSON writer writes it inside an indented object: written as {"key":value} and the space
     // put after the colon that ends the name (a quote inside a name is escaped, so the first quote and colon end it).
-    private static byte[] EncodeLine(string key, Entry e)
+    private byte[] EncodeLine(string key, Entry e)
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(64 + key.Length + (e.String?.Length ?? 0));
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            WriteEntry(w, key, e);
-            w.WriteEndObject();
-        }
+        if (e.Kind == Kind.String && e.String!.Length > LongText && !e.String.AsSpan().ContainsAnyExcept(Base64Characters))
+            return EncodeBase64Line(key, e.String);
+        var buffer = _lineBuffer;
+        buffer.ResetWrittenCount();
+        var w = _lineWriter ??= new Utf8JsonWriter(buffer);
+        w.Reset(buffer);
+        w.WriteStartObject();
+        WriteEntry(w, key, e);
+        w.WriteEndObject();
+        w.Flush();
         var json = buffer.WrittenSpan[1..^1];
         var colon = json.IndexOf("\":"u8) + 1;
         var line = new byte[json.Length + 1];
         json[..(colon + 1)].CopyTo(line);
         line[colon + 1] = (byte)' ';
         json[(colon + 1)..].CopyTo(line.AsSpan(colon + 2));
+        return line;
+    }
+
+    // A long text of Base64 characters only (the analytics backlog, hundreds of kilobytes) is written without the
+    // JSON writer, whose escaping takes a buffer of six times its length: each character stands for itself but "+",
+    // which the writer writes as \u002B. The name part is the writer's own, from the line of an empty text.
+    private const int LongText = 256;
+
+    private static readonly System.Buffers.SearchValues<char> Base64Characters =
+        System.Buffers.SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+/=");
+
+    private byte[] EncodeBase64Line(string key, string text)
+    {
+        var head = EncodeLine(key, new Entry(Kind.String, 0, 0, "")); // "key": ""
+        var line = new byte[head.Length + text.Length + 5 * text.AsSpan().Count('+')];
+        head.AsSpan(0, head.Length - 1).CopyTo(line);
+        var at = head.Length - 1;
+        foreach (var c in text)
+        {
+            if (c == '+')
+            {
+                "\\u002B"u8.CopyTo(line.AsSpan(at));
+                at += 6;
+            }
+            else line[at++] = (byte)c;
+        }
+        line[at] = (byte)'"';
         return line;
     }
 

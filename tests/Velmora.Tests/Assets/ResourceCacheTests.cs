@@ -145,6 +145,30 @@ public sealed class ResourceCacheTests : IDisposable
     }
 
     [Fact]
+    public void OnTheClockOfAHeadlessRobotRunAnEntryAgesOutAfterTwoMinutesOfFrames()
+    {
+        var clock = new Velmora.Desktop.SteppedClock(Clock.UtcNow);
+        _engine.Runtime.Clock = clock;
+        void Play(int seconds)
+        {
+            for (var i = 0; i < seconds * 60; i++) clock.Step(Velmora.Desktop.DesktopHost.HeadlessStep);
+            _engine.Frames(1);
+        }
+        var users = Table.RefCountOf("ui/home.ab");
+        Assert.Equal("home", Rm.LoadResource<string>("UI/Home/Title"));
+
+        Play(119);
+        Rm.TryClearCache();
+        Assert.Equal("home", Rm.LoadResource<string>("UI/Home/Title"));
+        Assert.Equal(users + 1, Table.RefCountOf("ui/home.ab"));
+
+        Play(2);
+        Rm.TryClearCache();
+        Assert.Equal("home", Rm.LoadResource<string>("UI/Home/Title"));
+        Assert.Equal(users + 2, Table.RefCountOf("ui/home.ab"));
+    }
+
+    [Fact]
     public void WithAlwaysCacheNothingIsPrunedAndNoBundleIsReleasedByDelay()
     {
         Rm.SetAlwaysCache(true);

@@ -52,6 +52,28 @@ public sealed class SettingsFileBytesTests : IDisposable
         Assert.Equal("😀 pair".Length, back.GetInt("int 😀 pair"));
     }
 
+    /// <summary>
+    /// The analytics backlog is one long Base64 text that grows and shrinks between saves; each line is encoded in a
+    /// buffer kept from line to line, so a shorter line after a longer one must leave nothing of it behind.
+    /// </summary>
+    [Fact]
+    public void ALongEscapedValueThatGrowsAndShrinksIsWrittenAsTheWriterWritesIt()
+    {
+        var s = new SettingsStore(_dir);
+        s.SetInt("a", 1);
+        s.SetString("zz", "after");
+        var random = new Random(5);
+        foreach (var bytes in new[] { 3, 60_000, 400_000, 10, 90_000, 0 })
+        {
+            var payload = new byte[bytes];
+            random.NextBytes(payload);
+            s.SetString("local_bi", Convert.ToBase64String(payload));
+            SameAsTheWriter(s, $"a Base64 text of {bytes} bytes");
+        }
+        Assert.True(s.Save());
+        Assert.Equal(s.SerialiseWithWriter(), File.ReadAllBytes(s.FilePath));
+    }
+
     [Fact]
     public void EveryChangeBetweenSavesIsWrittenAndNothingElse()
     {
