@@ -241,9 +241,10 @@ public sealed class DesktopHost
         var cached = Velmora.ResourcesManager.HasInstance ? Velmora.ResourcesManager.Instance.CachedObjectCount : 0;
         var queued = Halvik.Network.BI.BIManager.HasInstance ? Halvik.Network.BI.BIManager.Instance.QueueCount : 0;
         return string.Format(CultureInfo.InvariantCulture,
-            "memory after {0}: heap {1:0.0} MiB, committed {2:0.0} MiB, cached objects {3}, analytics records {4}, compiled methods {5}",
+            "memory after {0}: heap {1:0.0} MiB, committed {2:0.0} MiB, cached objects {3}, analytics records {4}, compiled methods {5}; generations 0/1/2/large/pinned after the last collection {6} MiB (of it free)",
             level, (gc.HeapSizeBytes - gc.FragmentedBytes) / 1048576.0, gc.TotalCommittedBytes / 1048576.0, cached, queued,
-            System.Runtime.JitInfo.GetCompiledMethodCount());
+            System.Runtime.JitInfo.GetCompiledMethodCount(),
+            string.Join(" / ", gc.GenerationInfo.ToArray().Select(g => string.Format(CultureInfo.InvariantCulture, "{0:0.0} ({1:0.0})", g.SizeAfterBytes / 1048576.0, g.FragmentationAfterBytes / 1048576.0))));
     }
 
     private static void DeleteQuietly(string dir)
