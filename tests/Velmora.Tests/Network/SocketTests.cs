@@ -300,6 +300,10 @@ public class SocketTests
         h.RestartPeer();
         // Frames of a second each: the reconnect tick tries every ten seconds of frame time.
         Until(h, () => h.Api.WebsocketConnted, "the reconnect", dt: 1f);
+        // One connection at the peer once its side is done: an attempt replaced while it was still connecting and
+        // that connected after all is closed by the game, not kept beside the current one.
+        Until(h, () => h.Peer.SocketClients == 1, "one socket client at the peer");
+        h.Frames(30);
         Assert.Equal(1, h.Peer.SocketClients);
         var seen = h.Peer.Requests.Count;
         var beat = Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat());

@@ -189,8 +189,12 @@ public sealed partial class APIManager
         return q;
     }
 
+    // The clients already closed: a stale client can be met both at its late connect and at the end of its attempt.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SocketIO, object> Closed = new();
+
     private static void Close(SocketIO client)
     {
+        if (!Closed.TryAdd(client, Closed)) return;
         _ = Task.Run(async () =>
         {
             try { await client.DisconnectAsync().ConfigureAwait(false); }
@@ -213,7 +217,14 @@ public sealed partial class APIManager
 
     private void OnSocketConnect(SocketIO client)
     {
-        if (!ReferenceEquals(client, socketManager)) return;
+        // A client replaced while it was still connecting (its attempt had failed or was given up, and a newer one
+        // became current) may connect after all: it is nobody's connection, so it is closed, not left open beside
+        // the current one.
+        if (!ReferenceEquals(client, socketManager))
+        {
+            Close(client);
+            return;
+        }
         // Connected is the end of the attempt, whenever the client's own connect call returns: a disconnect that
         // comes before that return must still be able to start the next attempt.
         if (ReferenceEquals(_connectingClient, client)) _connectingClient = null;
