@@ -233,7 +233,8 @@ public sealed class DesktopHost
 
     /// <summary>
     /// "memory after LEVEL: ..." with the managed heap at the last collection (its size less its free space), the
-    /// collector's committed memory, the object cache's entries, the analytics records queued and the methods compiled.
+    /// collector's committed memory, the object cache's entries, the analytics records queued, the methods compiled,
+    /// and each generation's size and free part after the last collection.
     /// </summary>
     internal static string RobotMemoryLine(int level)
     {
