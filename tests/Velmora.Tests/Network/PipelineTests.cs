@@ -252,10 +252,17 @@ public class PipelineTests
         Assert.Null(beat);
         Assert.DoesNotContain(h.Peer.Requests, r => r.Path == "/api/heart_beat");
         gate2.SetResult();
-        // The wait for the login is counted in frames, and these frames run far faster than the game's: the login's
-        // answer is in hand before they run on, as it would be within the game's budget however busy the machine.
+        // The wait for the login is counted in frames: these frames last as long as the game's (a sixtieth of a
+        // second), so the budget is the game's own, however busy the machine (frames run flat out would spend it
+        // while the login's answer is still being read on a worker).
         h.WaitForExchanges();
-        h.RunUntil(() => beat is not null, "the waiting heartbeat");
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (beat is null && watch.Elapsed < NetHarness.WallLimit)
+        {
+            h.Frames();
+            Thread.Sleep(16);
+        }
+        Assert.NotNull(beat);
         Assert.True(beat!.Success, beat.ToString());
         Assert.True(login);
     }
