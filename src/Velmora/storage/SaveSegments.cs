@@ -120,6 +120,14 @@ internal sealed class SaveSegments
     /// <summary>Whether values of the type may be records or containers, which have segments of their own.</summary>
     public static bool MayNest(Type t) => typeof(StorageBase).IsAssignableFrom(t) || typeof(IStorageContainer).IsAssignableFrom(t);
 
+    /// <summary>A container's items that have segments of their own (records or containers), added to <paramref name="into"/>.</summary>
+    public static void AddNested<T>(IEnumerable<T> items, List<object> into)
+    {
+        if (!MayNest(typeof(T))) return;
+        foreach (var item in items)
+            if (item is not null) into.Add(item);
+    }
+
     // Whether a container class holds records or containers, asked once per class: most hold numbers and texts, and
     // asking them would first compile a method for each.
     private static bool Nests(Type container)

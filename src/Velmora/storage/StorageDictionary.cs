@@ -80,12 +80,7 @@ public sealed class StorageDictionary<TKey, TValue> : IStorageContainer, IReadOn
 
     ref SaveSegmentState IStorageContainer.SaveState => ref _saveState;
 
-    void IStorageContainer.AddNested(List<object> into)
-    {
-        if (!SaveSegments.MayNest(typeof(TValue))) return;
-        foreach (var value in _map.Values)
-            if (value is not null) into.Add(value);
-    }
+    void IStorageContainer.AddNested(List<object> into) => SaveSegments.AddNested(_map.Values, into);
 
     void IStorageContainer.Record(StorageTape tape, bool writeNulls)
     {

@@ -139,12 +139,7 @@ public sealed class StorageList<T> : IStorageContainer, IReadOnlyList<T>
 
     ref SaveSegmentState IStorageContainer.SaveState => ref _saveState;
 
-    void IStorageContainer.AddNested(List<object> into)
-    {
-        if (!SaveSegments.MayNest(typeof(T))) return;
-        foreach (var item in _list)
-            if (item is not null) into.Add(item);
-    }
+    void IStorageContainer.AddNested(List<object> into) => SaveSegments.AddNested(_list, into);
 
     void IStorageContainer.Record(StorageTape tape, bool writeNulls)
     {
