@@ -81,7 +81,7 @@ public static class PopUpGate
         var state = S.Value;
         if (!state.Queue.Any(w => w.Free) && Blocking(holds) == Holds.None)
         {
-            open();
+            using (ScreenModel.Current.OpeningByItself()) open();
             return true;
         }
         Hold(key, open, holds);
@@ -125,7 +125,10 @@ public static class PopUpGate
         var first = queue[at];
         queue.RemoveAt(at);
         DebugUtil.Log("PopUpGate: {0} shows", first.Key);
-        try { first.Open(); }
+        try
+        {
+            using (ScreenModel.Current.OpeningByItself()) first.Open();
+        }
         catch (Exception e)
         {
             DebugUtil.LogError("PopUpGate: {0} could not open: {1}", first.Key, e);

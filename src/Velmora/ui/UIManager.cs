@@ -106,6 +106,7 @@ public sealed class UIManager : Manager<UIManager>
         LayerListInsertWindow(window);
         window.OpenSerial = ++_openSerial;
         window.OpenWindow(objs);
+        ScreenModel.Current.Changed(ScreenModel.Change.WindowOpened);
         return window;
     }
 
@@ -209,6 +210,7 @@ public sealed class UIManager : Manager<UIManager>
         if (layer != UIWindowLayer.None) LayerListInsertWindow(window);
         window.OpenSerial = ++_openSerial;
         window.OpenWindow(objs);
+        ScreenModel.Current.Changed(ScreenModel.Change.WindowOpened);
         return window;
     }
 
@@ -342,6 +344,7 @@ public sealed class UIManager : Manager<UIManager>
             while (mStackWindows.Count > 0 && !IsHeld(mStackWindows.Peek())) mStackWindows.Pop();
             if (mStackWindows.Count > 0) mStackWindows.Peek().ReloadWindow();
         }
+        ScreenModel.Current.Changed(ScreenModel.Change.WindowClosed);
         return true;
     }
 

@@ -281,6 +281,27 @@ public sealed partial class UIMainGroupController : UIWindowController
     /// than <paramref name="noCheckWindow"/> (a currency bar's special window excepted, which shows its own
     /// currencies instead), a cooking level, the world map or the word game.
     /// </summary>
+    /// <summary>
+    /// Whether a show now would show the HUD, without showing it: false on a return to login, under an open window
+    /// of the hiding list other than <paramref name="noCheckWindow"/> (a currency bar's special window excepted,
+    /// whose currencies the bar shows instead), in a cooking level, on the world map or with the word game on
+    /// screen; when shown, the bar's currencies are coins and home stars.
+    /// </summary>
+    public static ScreenModel.HudAnswer WouldShow(UIWindow? noCheckWindow)
+    {
+        if (ReturningToLogin()) return new(false, TopCurrencyType.None, null, "returning to login");
+        if (!UIManager.HasInstance) return new(false, TopCurrencyType.None, null, "no window manager");
+        var ui = UIManager.Instance;
+        foreach (var p in PanelsHideUIMainGroup)
+            if (ui.GetOpenedWindowByPath(p) is { } w && !ReferenceEquals(w, noCheckWindow) && CurrencyUtils.specialWindows.All(e => e.window != p))
+                return new(false, TopCurrencyType.None, null, "covered by " + p);
+        if (CurrencyUtils.GetCurrentSpecialWindowInfo() is { } special)
+            return new(false, special.currencyType, special.window, "the currency bar shows " + special.window + "'s currencies");
+        if (GameStates.IsInTinyGame || GameStates.IsInMap) return new(false, TopCurrencyType.None, null, "in a cooking level or on the world map");
+        if (WordGameOnScreen(noCheckWindow)) return new(false, TopCurrencyType.None, null, "the word game is on screen");
+        return new(true, TopCurrencyType.Coin | TopCurrencyType.HomeStar, null, "shown");
+    }
+
     private static bool _TryAnimShow(UIWindow? noCheckWindow)
     {
         DebugUtil.Log("UIMainGroupController.TryAnimShow");
@@ -288,15 +309,12 @@ public sealed partial class UIMainGroupController : UIWindowController
         HideBanner();
         if (!UIManager.HasInstance) return false;
         var ui = UIManager.Instance;
-        var covering = PanelsHideUIMainGroup.Where(p => ui.GetOpenedWindowByPath(p) is { } w && !ReferenceEquals(w, noCheckWindow)).ToList();
-        if (covering.FirstOrDefault(p => CurrencyUtils.specialWindows.All(e => e.window != p)) is { } cover) return Kept("covered by " + cover);
-        if (CurrencyUtils.GetCurrentSpecialWindowInfo() is { } special)
+        var answer = WouldShow(noCheckWindow);
+        if (!answer.Show)
         {
-            CurrencyUtils.SpecialWindowShow(special.window, special.currencyType, true, false);
-            return Kept("the currency bar shows " + special.window + "'s currencies");
+            if (answer.SpecialWindow is { } special) CurrencyUtils.SpecialWindowShow(special, answer.Currencies, true, false);
+            return Kept(answer.Why);
         }
-        if (GameStates.IsInTinyGame || GameStates.IsInMap) return Kept("in a cooking level or on the world map");
-        if (WordGameOnScreen(noCheckWindow)) return Kept("the word game is on screen");
         var hud = Instance;
         if (hud is null)
         {
