@@ -296,6 +296,26 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheLackOfStarWindowsConfirmRunsItsCloseActionAndItsCloseButtonDestroysIt()
+    {
+        GameObject? heard = null;
+        var window = (UILackOfStarController)UIManager.Instance.OpenHomeWindow(UILackOfStarController.AssetPath, new object?[] { (Action<GameObject>)(go => heard = go) })!;
+        var confirm = window.transform.Find(UILackOfStarController.ConfirmChild.Path)!;
+        confirm.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        Assert.Same(confirm.gameObject, heard);
+        Assert.True(window.mIsOpen); // the opener's action decides what follows
+
+        window.transform.Find(UILackOfStarController.CloseChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        _h.RunUntil(() => !EngineObject.IsAlive(window), "the window closed with its tween and destroyed", 60);
+
+        // Opened without an action, the confirm closes the window and keeps it.
+        var plain = (UILackOfStarController)UIManager.Instance.OpenHomeWindow(UILackOfStarController.AssetPath)!;
+        plain.transform.Find(UILackOfStarController.ConfirmChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        Assert.False(plain.mIsOpen);
+        Assert.True(EngineObject.IsAlive(plain));
+    }
+
+    [Fact]
     public void OnceTheFloorIsBoughtTheGuideThatFollowsTheFirstNodesFindsItsTarget()
     {
         var rows = GuideSubSystem.Instance!.Configs;
