@@ -372,6 +372,27 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void AStageThatTakesItsGiftFromTheAdvertConfigurationGrantsThatGiftAndItsOwnWhenTheConfigurationHasNone()
+    {
+        // Room 1's first two stages (10 and 18: 100 coins, 5 diamonds) are switched to the advert configuration's
+        // gifts; the configuration gives the first one 7 diamonds and names nothing for the second.
+        var stages = DataVisiter.Instance!.GetTableRoomProgresses(1)!;
+        stages[0].UseAdGroupRewards = stages[1].UseAdGroupRewards = 1;
+        AdLogicModel.Instance.AdRoomProgressConfigs[stages[0].id] = new Velmora.Config.AdRoomProgressRewardConfig { ProgressId = stages[0].id, Reward = "101,7" };
+        Deco.InitProgressBarData();
+        var coins = User.GetRes(UserData.ResourceId.Coin);
+        var diamonds = User.GetRes(UserData.ResourceId.Diamond);
+
+        Assert.Equal(stages[0].id, Deco.AddProgressGift(5, 10)!.id);
+        Assert.Equal((coins, diamonds + 7), (User.GetRes(UserData.ResourceId.Coin), User.GetRes(UserData.ResourceId.Diamond)));
+
+        using var log = new Velmora.Tests.Config.ErrorLog();
+        Assert.Equal(stages[1].id, Deco.AddProgressGift(15, 18)!.id);
+        Assert.Equal(diamonds + 12, User.GetRes(UserData.ResourceId.Diamond));
+        Assert.Contains(log.Errors, e => e.Contains($"room progress reward[id: {stages[1].id}] config not find in adgroup config", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheProgressBarGrowsOnceAnItemIsBoughtAndGrantsTheStageItReaches()
     {
         User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
