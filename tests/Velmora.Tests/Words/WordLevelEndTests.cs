@@ -136,4 +136,87 @@ public class WordLevelEndTests
         Solve(screen);
         h.RunUntil(Reported, "the finished invite reported to the server", 600);
     }
+
+    [Fact]
+    public void APassedLevelShowsTheSharedBarWithStarsAndCoinsAndReportsTheLevelAndTheWayHomeSendsItsFirstTimeEventAndTheRecordAgain()
+    {
+        using var h = new GameHarness();
+        var screen = Open(h, 1);
+        var levelText = screen.transform.Find(GameMainUIController.LevelText.Path)!.gameObject;
+        Assert.True(levelText.activeSelf);
+        var words = LevelCollectionWords.core!.WordInfos.Count;
+        Solve(screen);
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        Assert.False(levelText.activeSelf);
+        var record = HvBI.PendingLevelInfoEvents.Last();
+        Assert.Equal((1u, 3u, (uint)words, "new", "complete", 1u), (record.LevelId, record.LevelMode, record.LevelTarget, record.EnterStatus, record.LevelResult, record.EnterTime));
+        Assert.Equal(AwardUIController.BarWhileShown, CurrencyUtils.GetCurrentSpecialWindowInfo()!.currencyType);
+        Assert.False(((UICurrencyGroupController)CurrencyUtils.InsUi!).buttonEnabled);
+
+        var home = Button(screen, "GoHomeButton");
+        h.RunUntil(() => home.gameObject.activeSelf, "the buttons", 300);
+        var sent = HvBI.PendingLevelInfoEvents.Count;
+        home.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Contains(GameEventType.GAME_EVENT_FTE_LEVEL1COMPLETE_RETURN, HvBI.PendingGameEvents);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath) is null, "the word screen closed", 200);
+        Assert.Equal(sent + 1, HvBI.PendingLevelInfoEvents.Count);
+        Assert.True(((UICurrencyGroupController)CurrencyUtils.InsUi!).buttonEnabled);
+        Assert.DoesNotContain(CurrencyUtils.specialWindows, w => w.window == GameMainUIController.AssetPath);
+    }
+
+    [Fact]
+    public void PausingTheAppDuringAWordLevelReportsTheLevelAsItStands()
+    {
+        using var h = new GameHarness();
+        Open(h, 7);
+        var sent = HvBI.PendingLevelInfoEvents.Count;
+        h.Runtime.SetPaused(true);
+        Assert.Equal(sent + 1, HvBI.PendingLevelInfoEvents.Count);
+        var record = HvBI.PendingLevelInfoEvents.Last();
+        Assert.Equal((7u, "incomplete"), (record.LevelId, record.LevelResult));
+        h.Runtime.SetPaused(false);
+        Assert.Equal(sent + 1, HvBI.PendingLevelInfoEvents.Count);
+    }
+
+    private sealed class HostDialogs : TarnelCommon.TarnelUIBase
+    {
+        public int ToBeContinued;
+        public override void ShowToBeContinueUI() => ToBeContinued++;
+    }
+
+    [Theory]
+    [InlineData("GoHomeButton")]
+    [InlineData("NextLevelButton")]
+    public void PastTheLastLevelsBothWaysOnCloseTheScreenAndAskTheHostsToBeContinuedView(string button)
+    {
+        using var h = new GameHarness();
+        var dialogs = new HostDialogs();
+        TarnelCommon.TarnelCommon.Instance.SetInstances(typeof(TarnelCommon.TarnelUIBase), dialogs);
+        var screen = Open(h, 7);
+        Solve(screen);
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        var press = Button(screen, button);
+        h.RunUntil(() => press.gameObject.activeSelf, "the buttons", 300);
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = AwardUIController.ToBeContinuedAbove + 1;
+        press.GetComponent<Button>()!.onClick.Invoke();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath) is null, "the word screen closed", 200);
+        Assert.Equal(1, dialogs.ToBeContinued);
+    }
+
+    [Fact]
+    public void GoingHomeFromAWordLevelLetsTheHomeChainOpenTheDecorationTasks()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        ChangeableConfig.Instance.SetGroupId(ABTestKeys.DECORATION_TASK);
+        ClientMgr.Instance.MainMaxLevel = 1011;
+        Assert.True(DecorationTaskModel.Instance.ShouldShowTips());
+        var screen = Open(h, 7);
+        Solve(screen);
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        var home = Button(screen, "GoHomeButton");
+        h.RunUntil(() => home.gameObject.activeSelf, "the buttons", 300);
+        home.GetComponent<Button>()!.onClick.Invoke();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIMainGroupController.DecorationTaskMainPath) is { mIsOpen: true }, "the decoration tasks opened on the way home", 300);
+    }
 }
