@@ -857,6 +857,8 @@ public sealed partial class GameMainUIController : UIWindowController
         EventDispatcher.Instance.DispatchEvent(new PassCheckPointEvent(1));
         var passed = ClientMgr.Instance.WordLevel;
         AdvanceWordLevel();
+        // The automatic pop-ups due after this level (levels are passed in order: the level passed is the count so far).
+        Velmora.UI.PopUps.PopupSubSystem.Instance?.OnWordLevelFinished(passed, WordLevelsToday.CountOne());
         // The daily tasks unlock by a passed word level: the unlocking level brings the first tasks at once.
         GameServices.Current.Find<IWordGameHost>()?.OnWordLevelFinished(passed);
         ClientMgr.Instance.SendInviteFinished();

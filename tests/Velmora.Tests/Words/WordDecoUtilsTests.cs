@@ -67,3 +67,23 @@ public sealed class WordDecoUtilsTests
         Assert.Equal(new[] { 7 }, WordDecoUtils.Search(root).Select(n => n.TaskId));
     }
 }
+
+/// <summary>The count of word levels passed on the local day, which the automatic pop-ups' daily rule reads.</summary>
+public sealed class WordLevelsTodayTests
+{
+    [Fact]
+    public void TheLevelsPassedTodayCountUpAndANewLocalDayStartsAgain()
+    {
+        using var engine = new Velmora.Tests.Engine.TestEngine();
+        var clock = (Velmora.Engine.ManualClock)engine.Runtime.Clock;
+        clock.LocalOffset = TimeSpan.FromHours(2);
+        clock.UtcNow = new DateTime(2026, 3, 1, 21, 0, 0, DateTimeKind.Utc); // 23:00 local
+        global::Framework.GameSettingsStore.Current = new global::Framework.GameSettingsStore.InMemory();
+        Assert.Equal(0, WordLevelsToday.Count);
+        Assert.Equal(1, WordLevelsToday.CountOne());
+        Assert.Equal(2, WordLevelsToday.CountOne());
+        clock.UtcNow = clock.UtcNow.AddMinutes(90); // 00:30 local: a new day, though not yet in universal time
+        Assert.Equal(0, WordLevelsToday.Count);
+        Assert.Equal(1, WordLevelsToday.CountOne());
+    }
+}

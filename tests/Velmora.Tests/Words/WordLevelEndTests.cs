@@ -219,4 +219,26 @@ public class WordLevelEndTests
         home.GetComponent<Button>()!.onClick.Invoke();
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIMainGroupController.DecorationTaskMainPath) is { mIsOpen: true }, "the decoration tasks opened on the way home", 300);
     }
+
+    [Fact]
+    public void AWordLevelThatMakesTheRatingDueQueuesItAndHomeOpensThePromptOnceItsOwnChecksAreOver()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        Assert.False(RateUsModel.Instance.ShouldPopUpRateUs()); // below the unlock level: the home's own check would not ask
+        // The rating rule of the shipped table: first after a fourth finished level (its first level 3 is levels finished less one).
+        var screen = Open(h, 4);
+        Solve(screen);
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        var queued = Velmora.UI.PopUps.UIPopupManager.Instance.Queue;
+        Assert.Contains(queued, d => d.type == Velmora.UI.PopUps.PopupSubSystem.PopupType.RateUs);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIRateUs)); // nothing shows over the word screen
+
+        var home = Button(screen, "GoHomeButton");
+        h.RunUntil(() => home.gameObject.activeSelf, "the buttons", 300);
+        home.GetComponent<Button>()!.onClick.Invoke();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIRateUs) is { mIsOpen: true }, "the rating prompt at home", 400);
+        Assert.DoesNotContain(Velmora.UI.PopUps.UIPopupManager.Instance.Queue, d => d.type == Velmora.UI.PopUps.PopupSubSystem.PopupType.RateUs);
+        Assert.True(StorageManager.Instance.GetStorage<StorageCook>().RateUsData.LastPopUpTime > 0);
+    }
 }
