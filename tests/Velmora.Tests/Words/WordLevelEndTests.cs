@@ -156,10 +156,14 @@ public class WordLevelEndTests
         var home = Button(screen, "GoHomeButton");
         h.RunUntil(() => home.gameObject.activeSelf, "the buttons", 300);
         var sent = HvBI.PendingLevelInfoEvents.Count;
+        UIMainGroupController.EnableBlur(true);
+        var blur = Camera.main!.gameObject.GetComponent<global::Framework.KawaseBlur>()!;
+        Assert.True(blur.enabled);
         home.GetComponent<Button>()!.onClick.Invoke();
         Assert.Contains(GameEventType.GAME_EVENT_FTE_LEVEL1COMPLETE_RETURN, HvBI.PendingGameEvents);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath) is null, "the word screen closed", 200);
         Assert.Equal(sent + 1, HvBI.PendingLevelInfoEvents.Count);
+        Assert.False(blur.enabled); // home's blur goes with the word screen
         Assert.True(((UICurrencyGroupController)CurrencyUtils.InsUi!).buttonEnabled);
         Assert.DoesNotContain(CurrencyUtils.specialWindows, w => w.window == GameMainUIController.AssetPath);
     }
