@@ -184,6 +184,9 @@ public class LevelFailScreensTests
         Assert.False(Shown(retry, stars + "StarBackgroundGroup/Star2BG/__Star_2"));
         Assert.False(Shown(retry, stars + "KeyGroup/__Key1"), "the won tier's key is paid");
         for (var t = 2; t <= 3; t++) Assert.Equal(model.SubLevels[t - 1].UnlockFragment > 0, Shown(retry, stars + $"KeyGroup/__Key{t}"));
+        // The info row: the cell under each won star.
+        Assert.True(Shown(retry, stars + "__Normal"));
+        Assert.Equal(new[] { true, false, false }, Enumerable.Range(1, 3).Select(t => Shown(retry, stars + $"__Normal/__DoingLevelInfoCell_{t}")));
     }
 
     [Fact]

@@ -129,4 +129,25 @@ public class PopupTests
         spots.SetEmailRedSpot(new Dictionary<string, int> { ["m1"] = 0, ["m2"] = 0 });
         Assert.Equal(new[] { false, false, true }, told);
     }
+
+    [Fact]
+    public void AtHomeTheQueueWaitsWhileAnotherWindowIsOpenAndThenOpensTheRatingPromptEvenWhenTheHomesOwnRuleWouldNot()
+    {
+        using var h = new Velmora.Tests.Framework.Core.GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(30);
+        Assert.False(RateUsModel.Instance.ShouldPopUpRateUs());
+        var q = UIPopupManager.Instance;
+        q.Add(new UIPopupManager.PopupData(PT.RateUs, 0, 2));
+        Assert.NotNull(GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby)));
+        h.Frames(10);
+        UIPopupManager.TryPopupWhenFree();
+        h.Frames(30);
+        Assert.True(PopUpGate.IsHolding(UIPopupManager.GateKey));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIRateUs));
+
+        UIManager.Instance.CloseWindow(GameShopPanelController.AssetPath, true);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIRateUs) is { mIsOpen: true }, "the rating prompt once the shop closed", 200);
+        Assert.Empty(q.Queue);
+    }
 }
