@@ -161,7 +161,10 @@ public sealed class PopupSubSystem : GlobalSystem<PopupSubSystem>, IInitable, IS
                 return DateTime.MinValue;
         }
         if (DateTime.TryParseExact(text, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)) return t;
-        DebugUtil.LogError("{0}._GetNextPopupTime(), \"{1}\" is not a time: {2}", GetType().Name, text, pd.type);
+        // A new save holds no time yet: that is the earliest time, said as an ordinary line; a text that is there
+        // and does not read is an error.
+        if (string.IsNullOrEmpty(text)) DebugUtil.Log("{0}._GetNextPopupTime(), \"{1}\" is not a time: {2}", GetType().Name, text, pd.type);
+        else DebugUtil.LogError("{0}._GetNextPopupTime(), \"{1}\" is not a time: {2}", GetType().Name, text, pd.type);
         return DateTime.MinValue;
     }
 

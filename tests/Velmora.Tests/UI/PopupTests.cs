@@ -93,7 +93,16 @@ public class PopupTests
         using var _ = h;
         var clock = (ManualClock)h.Ui.Runtime.Clock;
         var rate = rules.Configs[0];
-        Assert.True(rules.CanPopUp(rate)); // an empty time counts as the earliest time
+        using (var log = new Velmora.Tests.Config.ErrorLog())
+        {
+            Assert.True(rules.CanPopUp(rate)); // an empty time counts as the earliest time, and a new save's is no error
+            Assert.DoesNotContain(log.Errors, l => l.Contains("is not a time"));
+            var data = Halvik.Storage.StorageManager.RunningRecord<StorageMain>()!.CommonData!;
+            data.LastPopupRateUs = "tomorrow";
+            Assert.True(rules.CanPopUp(rate)); // a text that does not read is the earliest time too, and an error
+            Assert.Contains(log.Errors, l => l.Contains("\"tomorrow\" is not a time"));
+            data.LastPopupRateUs = "";
+        }
         var afternoon = clock.Now.Date.AddDays(1).AddHours(15).AddMinutes(20);
         rules.SetNextPopupTime(PT.RateUs, afternoon);
         Assert.Equal(afternoon, rules.GetNextPopupTime(PT.RateUs));
