@@ -152,6 +152,7 @@ public class WordLevelEndTests
         Assert.Equal((1u, 3u, (uint)words, "new", "complete", 1u), (record.LevelId, record.LevelMode, record.LevelTarget, record.EnterStatus, record.LevelResult, record.EnterTime));
         Assert.Equal(AwardUIController.BarWhileShown, CurrencyUtils.GetCurrentSpecialWindowInfo()!.currencyType);
         Assert.False(((UICurrencyGroupController)CurrencyUtils.InsUi!).buttonEnabled);
+        Assert.True(RandomRewardMgr.Instance.IsForbiddenBy(WordAds.SettlementKey)); // no random reward over the award
 
         var home = Button(screen, "GoHomeButton");
         h.RunUntil(() => home.gameObject.activeSelf, "the buttons", 300);
@@ -166,6 +167,7 @@ public class WordLevelEndTests
         Assert.False(blur.enabled); // home's blur goes with the word screen
         Assert.True(((UICurrencyGroupController)CurrencyUtils.InsUi!).buttonEnabled);
         Assert.DoesNotContain(CurrencyUtils.specialWindows, w => w.window == GameMainUIController.AssetPath);
+        Assert.False(RandomRewardMgr.Instance.IsForbiddenBy(WordAds.SettlementKey));
     }
 
     [Fact]

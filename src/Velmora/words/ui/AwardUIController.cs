@@ -55,6 +55,7 @@ public sealed class AwardUIController : Behaviour
     public void Hide()
     {
         transform.localScale = Vector3.One;
+        WordAds.ForbidRandomRewards(WordAds.SettlementKey, false);
         if (gameObject.activeSelf)
         {
             CurrencyUtils.SpecialWindowShow(GameMainUIController.AssetPath, TopCurrencyType.None, true, true);
@@ -68,6 +69,7 @@ public sealed class AwardUIController : Behaviour
     public void Show()
     {
         watchedAd = false;
+        WordAds.ForbidRandomRewards(WordAds.SettlementKey, true);
         closing = false;
         WordMusicModel.PlayWordSound(WordAudioConst.level_win, 1f);
         adBtn?.SetActive(false);
