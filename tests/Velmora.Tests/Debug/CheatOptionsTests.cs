@@ -348,5 +348,39 @@ public class CheatOptionsTests
         SROptions.Current.TestProgressivePack();
         Assert.NotNull(ProgressivePackageModel.Instance.GetCurrentDirect());
     }
+
+    [Fact]
+    public void TheComingGiftCheatGrantsTheGiftNotYetArrivedThroughTheRewardWindowAndMarksItGainedWithItsRewards()
+    {
+        using var h = AtHome();
+        CookingGlobalConfigManager.Instance.ComingGiftConfigs = new List<ComingGiftConfig>
+        {
+            new() { Id = 1, Condition = "", ComingDay = 3, ComingTime = "09:00:00", Rewards = "201,250;101,4" },
+        };
+        var main = StorageManager.RunningRecord<StorageMain>()!;
+        main.ComingGifts.Clear();
+        SROptions.Current.TestStartComingGift();
+        var gift = Assert.Single(main.ComingGifts);
+        Assert.False(ComingGiftModel.Instance.CanPopupUI()); // three days away
+        Assert.Contains(HvBI.PendingGameEventData, e => e.Type == GameEventType.GAME_EVENT_COMING_GIFT_TRIGGER && e.Data1 == "1");
+        var (coins, diamonds) = (Res(UserData.ResourceId.Coin), Res(UserData.ResourceId.Diamond));
+
+        SROptions.Current.TestGainComingGift();
+        h.Frames(3);
+        var reward = Assert.IsType<UIPublicRewardController>(UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath));
+        // Shown, not yet claimed: nothing is added and the gift is still pending.
+        Assert.Equal((coins, diamonds), (Res(UserData.ResourceId.Coin), Res(UserData.ResourceId.Diamond)));
+        Assert.False(gift.IsGained);
+
+        reward.Claim();
+        h.Frames(3);
+        Assert.Equal((coins + 250, diamonds + 4), (Res(UserData.ResourceId.Coin), Res(UserData.ResourceId.Diamond)));
+        Assert.True(gift.IsGained);
+        Assert.Null(ComingGiftModel.Instance.GetCurrentComingGift());
+        var change = HvBI.PendingItemChanges.Last(c => c.Args.reason == HvBI.ItemChangeReason.DailyPackageBundle);
+        Assert.Equal("ComingGift 1", change.Args.data1);
+        Assert.DoesNotContain(HvBI.PendingItemChanges, c => c.Args.reason == HvBI.ItemChangeReason.ComingGift);
+        Assert.False(ComingGiftModel.Instance.DebugGainCurrent()); // nothing pending any more
+    }
 }
 #endif
