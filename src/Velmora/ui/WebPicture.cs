@@ -23,6 +23,12 @@ public sealed class WebTexture
     /// <summary>A sprite of the whole picture with its pivot at the bottom-left corner.</summary>
     public Sprite? MakeSprite() => IsDestroyed ? null : new Sprite("web:" + Url, Id, new Rect(0, 0, width, height), default, System.Numerics.Vector2.Zero);
 
+    /// <summary>A sprite of part of the picture; none when the part does not lie inside it (or the picture was given back).</summary>
+    public Sprite? MakeSprite(Rect part, System.Numerics.Vector2 pivot) =>
+        IsDestroyed || part.x < 0 || part.y < 0 || part.width <= 0 || part.height <= 0 || part.x + part.width > width || part.y + part.height > height
+            ? null
+            : new Sprite("web:" + Url, Id, part, default, pivot);
+
     /// <summary>Gives the texture back (once).</summary>
     public void Destroy()
     {
