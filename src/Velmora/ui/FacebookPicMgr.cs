@@ -31,6 +31,10 @@ public sealed class FacebookPicMgr : Manager<FacebookPicMgr>
     /// <summary>The picture address template below a server address; empty without one.</summary>
     public static string AvatarUrlOf(string? server) => string.IsNullOrEmpty(server) ? "" : server.TrimEnd('/') + PicturePath;
 
+    /// <summary>The address of the picture of <paramref name="fbId"/>; empty when the game has no server.</summary>
+    public string PictureUrl(string fbId) =>
+        fbAvatarUrl.Length == 0 ? "" : string.Format(CultureInfo.InvariantCulture, fbAvatarUrl, Uri.EscapeDataString(fbId));
+
     /// <summary>Pictures held now.</summary>
     public int CachedCount => mFacebookPicCacheDict.Count;
 
@@ -56,7 +60,7 @@ public sealed class FacebookPicMgr : Manager<FacebookPicMgr>
     /// <summary>Downloads one picture; a picture that decodes is held under the id and handed to <paramref name="callback"/>.</summary>
     public IEnumerator GetPicture(string fbId, Action<string, WebTexture?>? callback)
     {
-        var url = string.Format(CultureInfo.InvariantCulture, fbAvatarUrl, Uri.EscapeDataString(fbId));
+        var url = PictureUrl(fbId);
         var request = Task.Run(() => WebPicture.Get(url, ConnectTimeout, RequestTimeout));
         while (!request.IsCompleted) yield return null;
         var (status, body, error) = request.Result;

@@ -330,9 +330,7 @@ public sealed class EndlessWindowsTests : IDisposable
     public void TheRankBoardShowsThePlayersSocialNetworkPictureCutToItsSquareOnlyForAnAccountWithAnId(bool bound)
     {
         using var peer = new Velmora.Tests.Network.TestPeer();
-        var pictures = Directory.CreateDirectory(Path.Combine(peer.Folder, "config", "pictures")).FullName;
-        foreach (var file in Directory.GetFiles(Path.Combine(Velmora.Tests.Network.TestPeer.FixtureFolder, "pictures")))
-            File.Copy(file, Path.Combine(pictures, Path.GetFileName(file)));
+        peer.CopyPictures();
         FacebookPicMgr.Instance.fbAvatarUrl = FacebookPicMgr.AvatarUrlOf(peer.Url);
         var common = Halvik.Storage.StorageManager.Instance.GetStorage<StorageCommon>();
         common.FacebookId = bound ? Sorvik.SandboxSocialNetwork.Find("chloe")!.Id : "";
@@ -341,12 +339,7 @@ public sealed class EndlessWindowsTests : IDisposable
         Assert.NotNull(main);
         var avatar = main!.transform.Find(EndlessMainUIController.RankBoardChild.Path + "/Image")!.GetComponent<Image>()!;
         var before = avatar.sprite;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (bound && avatar.sprite == before && watch.Elapsed < Velmora.Tests.Network.NetHarness.WallLimit)
-        {
-            _k.Frames();
-            Thread.Sleep(1);
-        }
+        if (bound) _k.FramesUntil(() => avatar.sprite != before, "the picture's arrival");
         _k.Frames(30);
         if (!bound)
         {

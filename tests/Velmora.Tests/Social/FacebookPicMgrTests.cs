@@ -11,12 +11,7 @@ public sealed class FacebookPicMgrTests : IDisposable
 {
     private readonly NetHarness _h = new();
 
-    public FacebookPicMgrTests()
-    {
-        var pictures = Directory.CreateDirectory(Path.Combine(_h.TestPeer.Folder, "config", "pictures")).FullName;
-        foreach (var file in Directory.GetFiles(Path.Combine(TestPeer.FixtureFolder, "pictures")))
-            File.Copy(file, Path.Combine(pictures, Path.GetFileName(file)));
-    }
+    public FacebookPicMgrTests() => _h.TestPeer.CopyPictures();
 
     public void Dispose() => _h.Dispose();
 

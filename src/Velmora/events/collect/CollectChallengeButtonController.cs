@@ -76,11 +76,7 @@ public sealed class CollectChallengeButtonController : Behaviour
         Show(TimeState, all);
         Show(ProgressState, !all);
         Show(RewardMark, state == CollectionRankActivityModel.TaskState.CanClame);
-        if (all) return;
-        var target = Math.Max(1, Model.GetTaskCollectionNumber(Model.GetCurrentTaskId()));
-        var progress = Model.GetCurrentTaskProgress();
-        if (ProgressSlider is not null) ProgressSlider.value = Math.Clamp(progress / (float)target, 0, 1);
-        if (ProgressText is not null) ProgressText.text = LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_progress", progress, target);
+        if (!all) CollectChallengeUi.ShowTaskProgress(ProgressSlider, ProgressText);
     }
 
     public void UpdateTime()
