@@ -246,7 +246,7 @@ public sealed class CollectChallengeWarningController : UIWindowController
             LevelGuide.Current?.Reset();
             client.BeforeEnterWorld(new EnterWorldParm());
         }
-        else LevelFailedUIController.PopUp(lc);
+        else LevelGuide.Raise(new GuideGameEvent(GGEventTypeEnum.PopLevelFailedUI, 0) { EndAction = () => LevelFailedUIController.PopUp(lc) }, lc);
     }
 
     public override void OnCloseWindow(bool destroy)
