@@ -24,15 +24,8 @@ public sealed class CollectChallengeButtonController : Behaviour
     public string Added => AddedText?.text ?? "";
     public bool RewardMarkShown => RewardMark?.gameObject.activeSelf == true;
 
-    public static CollectChallengeButtonController? Create(Transform parent)
-    {
-        if (ResourcesManager.Instance.LoadResource<Template>(AssetPath, true, true, null) is not { } template)
-        {
-            EngineLog.Error($"collect challenge: the button \"{AssetPath}\" is missing from the event's resources");
-            return null;
-        }
-        return template.Instantiate(parent).AddComponent<CollectChallengeButtonController>();
-    }
+    public static CollectChallengeButtonController? Create(Transform parent) =>
+        EventTemplates.Instantiate(Model.ActivityId, AssetPath, "collect challenge", parent)?.AddComponent<CollectChallengeButtonController>();
 
     protected override void Awake()
     {
