@@ -155,6 +155,7 @@ public sealed class CollectChallengeScreensTests : IDisposable
         Assert.Null(Window<CollectChallengeLeadController>(CollectionRankActivityModel.LeadPath));
         var final = Window<CollectChallengeFinalRewardController>(CollectChallengeUi.FinalRewardPath)!;
         Assert.Equal(1, final.Shown);
+        Assert.Equal("CollectChallenge_Button_TableBox_2", final.transform.Find("Panel/Box")!.GetComponent<Image>()!.sprite?.name); // the second place's box
         Press(final, "Panel/Button");
         _k.Frames(2);
         Assert.Null(Window<CollectChallengeFinalRewardController>(CollectChallengeUi.FinalRewardPath));
