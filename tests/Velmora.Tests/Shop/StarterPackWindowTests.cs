@@ -35,7 +35,7 @@ public sealed class StarterPackWindowTests : IDisposable
         return Assert.IsType<StarterPackController>(UIManager.Instance.GetOpenedWindowByPath(StarterPackController.AssetPath));
     }
 
-    private static Transform? FlyingIcon => UIRoot.Instance.mRoot!.transform.Find("StarterPackFlyIcon");
+    private static Transform? FlyingIcon => EffectManager.Instance.EffectRoot!.Find("StarterPackFlyIcon");
 
     private Transform Target => _hud.transform.Find(UIMainGroupController.StarterpackButtonChild.Path)!;
 
@@ -96,6 +96,8 @@ public sealed class StarterPackWindowTests : IDisposable
         Assert.True(Target.gameObject.activeSelf);
         Assert.All(Enumerable.Range(0, Target.childCount), i => Assert.False(Target.GetChild(i).gameObject.activeSelf));
         var start = FlyingIcon!.position;
+        var icon = (RectTransform)_hud.transform.Find(UIMainGroupController.StarterpackChild.Path)!;
+        Assert.Equal(icon.rect.size, ((RectTransform)FlyingIcon).rect.size); // the icon's own size, not its parent's
         _game.Frames(30);
         Assert.NotEqual(start, FlyingIcon!.position); // on its way
         _game.RunUntil(() => FlyingIcon is null, "the icon's arrival", 120);

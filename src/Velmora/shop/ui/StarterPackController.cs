@@ -132,7 +132,9 @@ public sealed class StarterPackController : UIWindowController
         var hud = UIMainGroupController.Instance;
         var target = hud?.transform.Find(UIMainGroupController.StarterpackButtonChild.Path);
         var icon = hud?.transform.Find(UIMainGroupController.StarterpackChild.Path);
-        if (target is null || icon is null || UIRoot.Instance.mRoot is not { } root)
+        // The copy flies on the effect layer of the UI root, above every window.
+        var root = EffectManager.Instance.EffectRoot ?? UIRoot.Instance.mRoot?.transform;
+        if (target is null || icon is null || root is null)
         {
             CloseWindowWithinUIMgr(true);
             done();
@@ -143,9 +145,16 @@ public sealed class StarterPackController : UIWindowController
         yield return null;
         var from = transform.position;
         CloseWindowWithinUIMgr(true);
-        var flying = Instantiate(icon.gameObject, root.transform);
+        var flying = Instantiate(icon.gameObject, root);
         flying.name = "StarterPackFlyIcon";
         flying.SetActive(true);
+        // The copy keeps the icon's own size wherever it flies (the icon may stretch over its button).
+        if (flying.transform is RectTransform copy && icon is RectTransform original)
+        {
+            var size = original.rect.size;
+            copy.anchorMin = copy.anchorMax = copy.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+            copy.sizeDelta = size;
+        }
         flying.transform.position = from;
         flying.transform.TweenMove(target.position, FlySeconds).OnComplete(() =>
         {
