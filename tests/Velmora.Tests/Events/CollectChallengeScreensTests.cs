@@ -200,7 +200,7 @@ public sealed class CollectChallengeScreensTests : IDisposable
     [Fact]
     public void ATaskRewardWithoutItsTextLogsTheError()
     {
-        using var log = EngineLog.Capture();
+        using var log = new Velmora.Tests.Framework.Core.DebugLogCapture();
         var task = (CollectChallengeRewardController)UIManager.Instance.OpenCookingWindow(CollectChallengeUi.RewardPath, UIWindowType.PopupTip)!;
         Assert.Contains(log.Errors, e => e.Contains("reward error "));
         Assert.Equal(0, task.Shown);

@@ -66,7 +66,7 @@ public sealed class FailBundleOfferTests
     public void TheBundleIsOfferedOnlyWhenItsConditionsHoldThePlayerHasNoneOfTheItemAndItsRowIsOn()
     {
         using var k = new KitchenHarness(maxLevel: 1051);
-        using var capture = Velmora.Engine.EngineLog.Capture();
+        using var capture = new Velmora.Tests.Framework.Core.DebugLogCapture();
         var model = StartModel();
         // The shipped rows ask for a player past the first world (the condition's level 1110) and level 1021.
         Assert.False(model.CanOpen(Item));
@@ -75,7 +75,7 @@ public sealed class FailBundleOfferTests
 
         UserData.Instance!.AddRes((int)Item, 1, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
         Assert.False(model.CanOpen(Item));
-        Assert.Contains(capture.Texts, l => l.Contains(FailBundleModel.LogTitle) && l.Contains("above 0"));
+        Assert.Contains(capture.Lines, l => l.Contains(FailBundleModel.LogTitle) && l.Contains("above 0"));
         UserData.Instance.SetRes((int)Item, 0, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug));
         Assert.True(model.CanOpen(Item));
 
@@ -84,7 +84,7 @@ public sealed class FailBundleOfferTests
         var first = model.GetConfig(Item)!;
         first.IsOpen = 0;
         Assert.False(model.CanOpen(Item));
-        Assert.Contains(capture.Texts, l => l.Contains(FailBundleModel.LogTitle) && l.Contains("switched off"));
+        Assert.Contains(capture.Lines, l => l.Contains(FailBundleModel.LogTitle) && l.Contains("switched off"));
         Assert.Same(first, model.GetConfig(Item));
     }
 
