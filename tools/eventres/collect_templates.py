@@ -43,11 +43,13 @@ def slots(prefix, n, w=96):
 
 
 def leaderboard():
+    # The rivals' rows are laid out by the board's recycling list (one row every 90 pixels from the top); the own row
+    # is a fixed child of the content that the board keeps in sight.
     own = row("CollectChallengeLeaderboardOwnItem", "#FFE9B0")
+    own["rect"].update({"anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "anchoredPosition": [0, 0], "sizeDelta": [0, 84]})
+    own["children"][0]["rect"].update({"anchorMin": [0.5, 0.5], "anchorMax": [0.5, 0.5]})
     content = {"name": "Content", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "anchoredPosition": [0, 0], "sizeDelta": [0, 400]},
-               "components": [{"type": "VerticalLayoutGroup", "spacing": 6, "childAlignment": "UpperCenter", "childControlWidth": False,
-                               "childControlHeight": False, "childForceExpandWidth": False, "childForceExpandHeight": False},
-                              {"type": "ContentSizeFitter", "verticalFit": "PreferredSize"}], "children": [own]}
+               "components": [], "children": [own]}
     view = node("Vertical Scroll View", 0, -20, 620, 330, [img(color="#00000010", ray=True),
         {"type": "ScrollRect", "horizontal": False, "vertical": True, "content": "@CollectChallengeLeaderboard/LeaderboardGroup/LeaderboardGroup/Vertical Scroll View/Viewport/Content",
          "viewport": "@CollectChallengeLeaderboard/LeaderboardGroup/LeaderboardGroup/Vertical Scroll View/Viewport"}],
@@ -62,7 +64,7 @@ def leaderboard():
              [fill("TimerText", txt("", 26, WHITE))])]),
         node("ScheduleGroup", -40, -170, 520, 60, a=(0.5, 1), kids=[
             node("SliderState", 0, 0, 500, 36, [img("Common/bar_back", sliced=True), {"type": "Slider", "fillRect": "@CollectChallengeLeaderboard/LeaderboardGroup/ScheduleGroup/SliderState/Fill",
-                                                                         "interactable": False, "transition": "None"}],
+                                                                      "interactable": False, "transition": "None"}],
                  [{"name": "Fill", "rect": {"anchorMin": [0, 0], "anchorMax": [0.5, 1], "pivot": [0, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]},
                    "components": [img("Common/bar_fill", sliced=True)]},
                   fill("ScheduleText", txt("", 24, WHITE))]),

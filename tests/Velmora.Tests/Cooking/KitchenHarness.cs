@@ -80,6 +80,21 @@ public sealed class KitchenHarness : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds, for answers that come over loopback in wall time (a local
+    /// peer's); fails naming <paramref name="what"/> after the network tests' wall limit.
+    /// </summary>
+    public void FramesUntil(Func<bool> done, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed > Velmora.Tests.Network.NetHarness.WallLimit) throw new Xunit.Sdk.XunitException(what + " never happened");
+            Frames();
+            Thread.Sleep(1);
+        }
+    }
+
     /// <summary>Runs frames covering <paramref name="seconds"/> of engine time.</summary>
     public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / TestEngine.Step));
 

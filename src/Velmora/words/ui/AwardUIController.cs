@@ -44,6 +44,20 @@ public sealed class AwardUIController : Behaviour
         adBtn?.GetComponent<Button>()?.onClick.AddListener(OnAdBtnClick);
     }
 
+    /// <summary>The rectangle advert's anchor over the panel: its centre, top and bottom.</summary>
+    public const string MrecPosPath = "Root/AdvertisingPosition/mrecpos", MrecTopPath = "Root/AdvertisingPosition/top", MrecButtomPath = "Root/AdvertisingPosition/buttom";
+
+    /// <summary>World position of the rectangle advert's anchor (the panel's own without one).</summary>
+    public Vector3 GetMrecPos() => AnchorPos(MrecPosPath);
+
+    /// <summary>World position of the top of the rectangle advert's anchor.</summary>
+    public Vector3 GetMrecTopPos() => AnchorPos(MrecTopPath);
+
+    /// <summary>World position of the bottom of the rectangle advert's anchor.</summary>
+    public Vector3 GetMrecButtomPos() => AnchorPos(MrecButtomPath);
+
+    private Vector3 AnchorPos(string path) => (transform.Find(path) ?? transform).position;
+
     private static int MaxLevel => ClientMgr.Instance.WordLevel;
 
     private static int Stars => UserData.Instance?.GetRes(UserData.ResourceId.HomeStar) ?? 0;
