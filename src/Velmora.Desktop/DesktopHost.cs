@@ -180,6 +180,8 @@ public sealed class DesktopHost
             BootTrace.Flush();
             _out.Flush();
             Runtime.Dispose();
+            _folderLock?.Dispose();
+            _folderLock = null;
             if (_robotDataDir is not null) DeleteQuietly(_robotDataDir);
         }
     }
@@ -352,9 +354,20 @@ public sealed class DesktopHost
             _err.WriteLine($"velmora: the data folder '{dir}' cannot be written ({why}): nothing could be saved; give a folder that can with --data-dir");
             return false;
         }
+        // Before the log is opened (which moves the last run's aside) and before anything is read: a second game on
+        // the folder touches nothing of the first one's.
+        _folderLock = DataFolderLock.TryTake(dir, out var taken);
+        if (_folderLock is null)
+        {
+            _err.WriteLine($"velmora: {taken}");
+            return false;
+        }
         Runtime.App.persistentDataPath = dir;
         return true;
     }
+
+    // This run's claim on its data folder, held until the run has ended and saved.
+    private DataFolderLock? _folderLock;
 
     // The run's log file; without one (a full disk, say) the game still runs and says so once.
     private void OpenLog(string content)
