@@ -339,6 +339,13 @@ public sealed partial class GameMainUIController : UIWindowController
         levelPassed = false;
         isCellPanelOK = false;
         var level = ClientMgr.Instance.WordLevel;
+        // The next level after a win may be one the level file refused, or none: back home, told why.
+        if (!WordLevelGate.Playable(level))
+        {
+            TriggerClose();
+            WordLevelGate.TellNotPlayable(level);
+            return;
+        }
         DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.OnEnterLevel, level.ToString(CultureInfo.InvariantCulture), _ => SetUpLevel(level), true);
     }
 
@@ -715,7 +722,8 @@ public sealed partial class GameMainUIController : UIWindowController
     {
         TryPreLock_RootAnimatorLock(false);
         if (needTakeSnapShot) TakeSnapshot();
-        if (LevelCollectionWords.core is not { } core) return;
+        // A level without words is never passed (nothing was found, so nothing is won).
+        if (LevelCollectionWords.core is not { WordInfos.Count: > 0 } core) return;
         var notFound = core.GetNotFoundWords();
         if (notFound.Count < CurrentNotFoundWords.Count)
         {
