@@ -170,6 +170,11 @@ public sealed class DesktopHost
                     _afterFirstFrame?.Wait();
                 }
             }
+            if (Runtime.App.StopReason is { } stopped)
+            {
+                _err.WriteLine($"velmora: {stopped}");
+                return Runtime.App.ExitCode ?? 0;
+            }
             return 0;
         }
         finally
@@ -393,7 +398,9 @@ public sealed class DesktopHost
     }
 
     /// <summary>True when the frame limit is reached, the game asked to quit or a quit signal came.</summary>
-    internal bool ShouldStop() => Runtime.App.QuitRequested || QuitSignal is not null || (_options.Frames is { } n && FramesTicked >= n) || RobotRun?.Finished == true;
+    internal bool ShouldStop() => Runtime.App.QuitRequested || QuitSignal is not null || (_options.Frames is { } n && FramesTicked >= n) || RobotRun?.Finished == true
+        // A game that cannot go on ends a run without a window at once: nobody is there to read its message box.
+        || (_options.Headless && Runtime.App.StopReason is not null);
 
     /// <summary>The signal that asked the run to end ("SIGTERM", "SIGINT"), or null.</summary>
     public string? QuitSignal { get => Volatile.Read(ref _quitSignal); internal set => Volatile.Write(ref _quitSignal, value); }

@@ -339,13 +339,6 @@ public sealed partial class GameMainUIController : UIWindowController
         levelPassed = false;
         isCellPanelOK = false;
         var level = ClientMgr.Instance.WordLevel;
-        // The next level after a win may be one the level file refused, or none: back home, told why.
-        if (!WordLevelGate.Playable(level))
-        {
-            TriggerClose();
-            WordLevelGate.TellNotPlayable(level);
-            return;
-        }
         DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.OnEnterLevel, level.ToString(CultureInfo.InvariantCulture), _ => SetUpLevel(level), true);
     }
 

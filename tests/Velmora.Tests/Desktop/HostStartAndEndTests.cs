@@ -131,6 +131,26 @@ public sealed class HostStartAndEndTests : IDisposable
     }
 
     [Fact]
+    public void ADamagedShippedTableStopsTheStartAtOnceWithOneLineNamingItAndCode2()
+    {
+        using var content = new Reliability.DamagedContent().Json("configs/home/chapter.json", root =>
+        {
+            root![0]!["id"] = null;
+            return root;
+        });
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+
+        var (code, output) = HostProcess.Run(new[] { "--headless", "--frames", "100000", "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Data) }, _dir,
+            new Dictionary<string, string?> { [Resources.ContentVariable] = content.Root });
+
+        Assert.Equal(2, code);
+        var what = $"{Path.GetFileName(content.Root)}/configs/home/chapter.json: table \"chapter\", row 1: field \"id\" is null, expected a whole number";
+        Assert.Contains($"velmora: the game's files are damaged: {what}", output.Split('\n').Select(l => l.TrimEnd()));
+        Assert.Contains(File.ReadAllLines(Path.Combine(Data, "velmora.log")), l => l.Contains($"[Error] content: {what}; the game cannot run without it and stops", StringComparison.Ordinal));
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"the stop took {watch.Elapsed}");
+    }
+
+    [Fact]
     public void ASignalThatCameBeforeTheHostRanStillEndsTheRunThroughItsQuitPath()
     {
         // What the program's entry point listens with from its first line, before the host is made.
@@ -182,7 +202,7 @@ public sealed class HostStartAndEndTests : IDisposable
     public void TheLogFileOfARunStartsWithItsHeaderAndHoldsItsErrorsInEveryBuild()
     {
         Directory.CreateDirectory(Data);
-        File.WriteAllText(Path.Combine(Data, SettingsStore.DefaultFileName), "{ \"strings\": { \"a\": \"\\uD800\" } }");
+        File.WriteAllText(Path.Combine(Data, SettingsStore.DefaultFileName), "{ \"strings\": { \"a\": \"\\x\" } }");
         File.WriteAllText(Path.Combine(Data, EngineLogFile.FileName), "the run before\n");
 
         var (code, output) = HostProcess.Run(new[] { "--headless", "--frames", "3", "--data-dir", Data }, _dir);

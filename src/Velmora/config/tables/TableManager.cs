@@ -54,6 +54,28 @@ public sealed class TableManager : Manager<TableManager>
         return null;
     }
 
+    /// <summary>True when a table of row type <paramref name="type"/> ships (its file is in the tables' folder).</summary>
+    public bool Ships(Type type)
+    {
+        var name = GetTableName(type);
+        return _source.Exists(_tableLocation.Length == 0 ? name : _tableLocation.TrimEnd('/') + "/" + name);
+    }
+
+    /// <summary>Every row type whose table ships, read once: the first table that cannot be read throws its <see cref="ConfigDataException"/>.</summary>
+    public void ReadEveryShippedTable()
+    {
+        var read = typeof(TableManager).GetMethod(nameof(GetTable), Type.EmptyTypes)!;
+        foreach (var type in typeof(TableBase).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(TableBase)) && !t.IsAbstract).OrderBy(t => t.Name, StringComparer.Ordinal))
+        {
+            if (!Ships(type)) continue;
+            try { read.MakeGenericMethod(type).Invoke(this, null); }
+            catch (System.Reflection.TargetInvocationException e) when (e.InnerException is ConfigDataException fault)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+            }
+        }
+    }
+
     /// <summary>The text of a table, or null when it has none.</summary>
     public ConfigText? GetTextAsset(Type type) => GetTextAsset(type, _tableLocation, _testConfigPath);
 

@@ -35,7 +35,7 @@ public static class GameSettingsStore
         if (!store.HasKey(key)) return fallback;
         var text = store.GetString(key);
         if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
-        Velmora.Engine.EngineLog.Error($"stored setting \"{key}\" holds \"{DebugUtil.Clip(text, 40)}\", not a number from {min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}; dropped");
+        Velmora.Engine.EngineLog.Error($"stored setting \"{key}\" holds \"{Velmora.Engine.LogText.Clip(text, 40)}\", not a number from {min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}; dropped");
         store.DeleteKey(key);
         return fallback;
     }

@@ -131,7 +131,10 @@ public sealed class AwardUIController : Behaviour
         return true;
     }
 
-    public void OnGoHomeBtnClick()
+    public void OnGoHomeBtnClick() => GoHome(null);
+
+    // Back home; then <paramref name="atHome"/>, once the word screen has closed.
+    private void GoHome(Action? atHome)
     {
         WordLog.Log("[AwardUIController: OnGoHomeBtnClick]");
         WordMusicModel.PlayWordSound(WordAudioConst.button_main);
@@ -140,6 +143,7 @@ public sealed class AwardUIController : Behaviour
         {
             var level = MaxLevel;
             _screen?.TriggerClose();
+            atHome?.Invoke();
             WordAds.SetTryInterstitialOnReturn(!watchedAd);
             var ev = level switch
             {
@@ -158,6 +162,13 @@ public sealed class AwardUIController : Behaviour
         if (MaxLevel <= 3)
         {
             OnGoHomeBtnClick();
+            return;
+        }
+        // The next level may be one the level file refused, or none: back home, told why.
+        var next = ClientMgr.Instance.WordLevel;
+        if (!WordLevelGate.Playable(next))
+        {
+            GoHome(() => WordLevelGate.TellNotPlayable(next));
             return;
         }
         WordLog.Log("[AwardUIController: OnNextLevelBtnClick]");
