@@ -124,9 +124,9 @@ public sealed record HostOptions
           frame 90 key Escape
 
         Exit codes: 0 success (also when ended by SIGTERM or Ctrl-C, after saving), 1 the window could not be
-          opened or the screenshot not written, 2 bad command line, missing file, bad script, no content folder
-          or a data folder that cannot be written, 3 a robot run that could not play a level (a failed level is a
-          result, not an error).
+          opened or the screenshot not written, 2 bad command line, missing file, bad script, no content folder,
+          a data folder that cannot be written or that another game is using, or damaged game files, 3 a robot run
+          that could not play a level (a failed level is a result, not an error).
         Warnings and errors go to velmora.log in the data folder (the previous run's is velmora-prev.log).
         """;
 

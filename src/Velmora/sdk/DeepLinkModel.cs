@@ -52,8 +52,8 @@ public sealed class DeepLinkModel
         try
         {
             // A row or list the reader leaves null (a damaged value) is no coupon owed.
-            return (System.Text.Json.JsonSerializer.Deserialize<List<OwedCoupon?>>(text) ?? new List<OwedCoupon?>()).OfType<OwedCoupon>()
-                .Select(o => new CouponData { Items = (o.Items ?? new List<int[]>()).Where(i => i is { Length: 2 }).Select(i => new KeyValuePair<int, int>(i[0], i[1])).ToList(), title = o.Title ?? "", desc = o.Desc ?? "" })
+            return (System.Text.Json.JsonSerializer.Deserialize<List<OwedCoupon?>>(text) ?? new List<OwedCoupon?>()).OfType<OwedCoupon>().Where(o => o.Items is not null)
+                .Select(o => new CouponData { Items = o.Items.Where(i => i is { Length: 2 }).Select(i => new KeyValuePair<int, int>(i[0], i[1])).ToList(), title = o.Title ?? "", desc = o.Desc ?? "" })
                 .ToList();
         }
         catch (System.Text.Json.JsonException e)
