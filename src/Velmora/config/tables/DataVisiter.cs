@@ -100,6 +100,12 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>, IInitable
             ContentFault.Report(e, nameof(DataVisiter));
             return false;
         }
+        // A development build's override folder that lacks a table: the table is missing there, as it is when read.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"DataVisiter: a table could not be read ({e.Message})");
+            return false;
+        }
     }
 
     // ---- keyed lookups ----

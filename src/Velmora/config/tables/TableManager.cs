@@ -65,14 +65,40 @@ public sealed class TableManager : Manager<TableManager>
     public void ReadEveryShippedTable()
     {
         var read = typeof(TableManager).GetMethod(nameof(GetTable), Type.EmptyTypes)!;
-        foreach (var type in typeof(TableBase).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(TableBase)) && !t.IsAbstract).OrderBy(t => t.Name, StringComparer.Ordinal))
+        foreach (var type in RowTypes.Value)
+            if (Ships(type)) Invoke(read, type, this, null);
+    }
+
+    /// <summary>
+    /// Reads every shipped table once and drops what it read: the first read of each row type costs the start's check
+    /// of the tables (<see cref="ReadEveryShippedTable"/>) its readers' making, which a start spends on a worker this
+    /// way. Changes no table the game keeps and logs nothing (the start's own check reports a damaged table).
+    /// </summary>
+    public static void WarmUpReaders()
+    {
+        var read = typeof(TableManager).GetMethod(nameof(DeSerialize), new[] { typeof(string), typeof(string), typeof(string) })!;
+        var source = ContentConfigSource.Shared;
+        try
         {
-            if (!Ships(type)) continue;
-            try { read.MakeGenericMethod(type).Invoke(this, null); }
-            catch (System.Reflection.TargetInvocationException e) when (e.InnerException is ConfigDataException fault)
+            foreach (var type in RowTypes.Value)
             {
-                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+                var path = ConfigFolders.Tables + "/" + GetTableName(type);
+                if (source.Exists(path) && source.Load(path) is { } text) Invoke(read, type, null, new object[] { text.Text, text.File, GetTableName(type) });
             }
+        }
+        catch (ConfigDataException) { }
+    }
+
+    private static readonly Lazy<Type[]> RowTypes = new(() =>
+        typeof(TableBase).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(TableBase)) && !t.IsAbstract).OrderBy(t => t.Name, StringComparer.Ordinal).ToArray());
+
+    // A generic method of the reader for one row type; what it throws comes out as itself.
+    private static void Invoke(System.Reflection.MethodInfo generic, Type row, object? target, object?[]? args)
+    {
+        try { generic.MakeGenericMethod(row).Invoke(target, args); }
+        catch (System.Reflection.TargetInvocationException e) when (e.InnerException is { } inner)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(inner);
         }
     }
 
