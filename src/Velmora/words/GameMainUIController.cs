@@ -718,7 +718,8 @@ public sealed partial class GameMainUIController : UIWindowController
     {
         TryPreLock_RootAnimatorLock(false);
         if (needTakeSnapShot) TakeSnapshot();
-        if (LevelCollectionWords.core is not { } core) return;
+        // A level without words is never passed (nothing was found, so nothing is won).
+        if (LevelCollectionWords.core is not { WordInfos.Count: > 0 } core) return;
         var notFound = core.GetNotFoundWords();
         if (notFound.Count < CurrentNotFoundWords.Count)
         {

@@ -177,7 +177,10 @@ public sealed class AwardUIController : Behaviour
     /// <summary>The word level from which the award panel's ways on are left to a view the host may give (none here).</summary>
     public const int ToBeContinuedAbove = 6000;
 
-    public void OnGoHomeBtnClick()
+    public void OnGoHomeBtnClick() => GoHome(null);
+
+    // Back home; then <paramref name="atHome"/>, once the word screen has closed.
+    private void GoHome(Action? atHome)
     {
         WordLog.Log("[AwardUIController: OnGoHomeBtnClick]");
         WordMusicModel.PlayWordSound(WordAudioConst.button_main);
@@ -191,6 +194,7 @@ public sealed class AwardUIController : Behaviour
             // Set before the screen closes: closing it starts the home pop-up chain, whose decoration-task step reads it at once.
             DecorationTaskModel.Instance.BackToHome = true;
             _screen?.TriggerClose();
+            atHome?.Invoke();
             WordAds.SetTryInterstitialOnReturn(!watchedAd);
             if (level > ToBeContinuedAbove) TarnelCommon.TarnelCommon.Instance.m_UI?.ShowToBeContinueUI();
             var ev = level switch
@@ -210,6 +214,13 @@ public sealed class AwardUIController : Behaviour
         if (MaxLevel <= 3)
         {
             OnGoHomeBtnClick();
+            return;
+        }
+        // The next level may be one the level file refused, or none: back home, told why.
+        var next = ClientMgr.Instance.WordLevel;
+        if (!WordLevelGate.Playable(next))
+        {
+            GoHome(() => WordLevelGate.TellNotPlayable(next));
             return;
         }
         WordLog.Log("[AwardUIController: OnNextLevelBtnClick]");
