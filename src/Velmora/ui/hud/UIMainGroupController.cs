@@ -288,6 +288,8 @@ public sealed partial class UIMainGroupController : UIWindowController
         HideBanner();
         if (!UIManager.HasInstance) return false;
         var ui = UIManager.Instance;
+        // A window closed with all the others (Play, a scene change) asks too; the HUD goes with them.
+        if (ui.ClosingAll) return Kept("every window is closing");
         var covering = PanelsHideUIMainGroup.Where(p => ui.GetOpenedWindowByPath(p) is { } w && !ReferenceEquals(w, noCheckWindow)).ToList();
         if (covering.FirstOrDefault(p => CurrencyUtils.specialWindows.All(e => e.window != p)) is { } cover) return Kept("covered by " + cover);
         if (CurrencyUtils.GetCurrentSpecialWindowInfo() is { } special)
