@@ -36,10 +36,13 @@ public sealed class UICrazyTruckButton : UIGameObjectWrapper, IEventStripButton
         return new UICrazyTruckButton(go);
     }
 
-    /// <summary>Shows the number of truck levels waiting, never below 0.</summary>
+    /// <summary>Shows the number of truck levels waiting, never below 0; the red badge shows only while one waits (a badge "0" calls for nothing).</summary>
     public void UpdateText()
     {
-        if (_time is not null) _time.text = Math.Max(0, CrazyTruckManager.Instance?.GetUnFinishedLevelCount() ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (_time is null) return;
+        var waiting = Math.Max(0, CrazyTruckManager.Instance?.GetUnFinishedLevelCount() ?? 0);
+        _time.text = waiting.ToString(CultureInfo.InvariantCulture);
+        _time.transform.parent?.gameObject.SetActive(waiting > 0);
     }
 
     public void Release() { }

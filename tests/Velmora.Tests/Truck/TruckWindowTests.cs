@@ -70,6 +70,24 @@ public sealed class TruckWindowTests
         }
     }
 
+    // The button's red badge counts the truck levels waiting, and shows only while one does.
+    [Fact]
+    public void TheTruckButtonsBadgeShowsTheLevelsWaitingAndNoBadgeForNone()
+    {
+        using var h = AtHomeWithTheEvent();
+        var truck = CrazyTruckManager.Instance!;
+        var button = TruckButton(h);
+        var badge = button.gameObject!.transform.Find("Root/TimerGroup")!;
+        foreach (var (open, done, shown) in new[] { (3, 1, "2"), (2, 2, null), (1, 0, "1") })
+        {
+            truck.SetOpenLevelCount(open);
+            truck.SetCompleteLevelCount(done);
+            button.UpdateText();
+            Assert.Equal(shown is not null, badge.gameObject.activeSelf);
+            if (shown is not null) Assert.Equal(shown, badge.Find("__TimerText")!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+        }
+    }
+
     [Fact]
     public void ATruckLevelIsEnteredFromHomeAndWonByTapsWithItsRewardGrantedOnce()
     {
