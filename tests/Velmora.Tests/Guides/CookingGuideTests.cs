@@ -7,12 +7,12 @@ namespace Velmora.Tests.Guides;
 /// <summary>The cooking-level tutorial: its table, its steps' finish rules, its triggers, its restrictions and whole guides in a level.</summary>
 public class CookingGuideTests
 {
-    private static string Table(string groups, string steps) => "{\"group\":[" + groups + "],\"step\":[" + steps + "]}";
+    internal static string Table(string groups, string steps) => "{\"group\":[" + groups + "],\"step\":[" + steps + "]}";
 
-    private static string Group(int id, int trigger, string v1, string v2 = "", string extra = "") =>
+    internal static string Group(int id, int trigger, string v1, string v2 = "", string extra = "") =>
         $"{{\"Id\":{id},\"TriggerType\":{trigger},\"TriggerValue1\":\"{v1}\",\"TriggerValue2\":\"{v2}\"{extra}}}";
 
-    private static string Step(int group, int id, int finish, string extra = "") =>
+    internal static string Step(int group, int id, int finish, string extra = "") =>
         $"{{\"StepId\":{id},\"GroupId\":{group},\"FinishType\":{finish}{extra}}}";
 
     [Fact]
@@ -380,8 +380,8 @@ public class CookingGuideLevelTests
     [Fact]
     public void AGuideWhoseStepWaitsForWhatNeverComesEndsItselfAndGivesTheDeskBack()
     {
-        var table = "{\"group\":[{\"Id\":2,\"TriggerType\":1,\"TriggerValue1\":\"1011\",\"TriggerValue2\":\"0\"}]," +
-                    "\"step\":[{\"StepId\":1,\"GroupId\":2,\"FinishType\":49,\"FinishParm1\":\"999\",\"HasMask\":true,\"ActionType\":8}]}";
+        var table = CookingGuideTests.Table(CookingGuideTests.Group(2, 1, "1011", "0"),
+            CookingGuideTests.Step(2, 1, 49, ",\"FinishParm1\":\"999\",\"HasMask\":true,\"ActionType\":8"));
         using var g = new GuideKitchen(table);
         g.Enter(1011);
         Assert.True(g.Guide.IsRunning);
@@ -471,8 +471,8 @@ public class CookingGuideSlowPlayerTests
     [Fact]
     public void ATapThatDoesNothingDoesNotEndAStepAskingForThatTap()
     {
-        var table = "{\"group\":[{\"Id\":2,\"TriggerType\":1,\"TriggerValue1\":\"1011\",\"TriggerValue2\":\"0\"}]," +
-                    "\"step\":[{\"StepId\":1,\"GroupId\":2,\"FinishType\":45,\"FinishParm1\":\"1\",\"FreeClick\":true,\"DialogKey\":\"guide_1011_grill\",\"DialogPos\":[60,170]}]}";
+        var table = CookingGuideTests.Table(CookingGuideTests.Group(2, 1, "1011", "0"),
+            CookingGuideTests.Step(2, 1, 45, ",\"FinishParm1\":\"1\",\"FreeClick\":true,\"DialogKey\":\"guide_1011_grill\",\"DialogPos\":[60,170]"));
         using var g = new GuideKitchen(table);
         g.Enter(1011);
         Assert.True(g.Guide.IsRunning);
