@@ -250,8 +250,9 @@ public sealed class LayoutCheck
 
     private void CheckBar(string template, Node n, List<LayoutFinding> found)
     {
-        // Buttons, labels and the plates labels sit on (a title's ribbon) must show whole below the bar.
-        var plate = n.Text is null && n.Visible && n.Rect.Children.Any(c => c.gameObject.ComponentList.Any(x => x is Text t && t.text.Trim().Length > 0));
+        // Buttons, labels and the plates labels sit on (a title's ribbon, holding its label or laid under it as a
+        // sibling) must show whole below the bar.
+        var plate = n.Text is null && n.Visible && (n.Rect.Children.Any(HoldsText) || LabelLaidOn(n));
         if (n.InScroll || n.Background || !(n.Pressable || plate || (n.Text is not null && n.Visible))) return;
         // A label is covered where its letters are, a button anywhere over its box.
         var box = n.Pressable || n.Text is null ? n.World : Inked(n.Text);
@@ -261,6 +262,28 @@ public sealed class LayoutCheck
                 found.Add(new LayoutFinding(LayoutRule.UnderBar, template, n.Path, slot, null, $"{i.width:0}×{i.height:0} under the bar's {slot}"));
                 return;
             }
+    }
+
+    /// <summary>How much taller than its label a ribbon may be.</summary>
+    private const float RibbonHeightRatio = 2f;
+
+    private static bool HoldsText(Transform t) => t.gameObject.ComponentList.Any(x => x is Text text && text.text.Trim().Length > 0);
+
+    // A picture a sibling label drawn after it lies on, as a ribbon under its title: the label's letters are inside
+    // the picture's rectangle, and the picture is a band about the label's height (not a glow or a panel behind it).
+    private static bool LabelLaidOn(Node n)
+    {
+        if (n.Rect.parent is not { } parent) return false;
+        var after = false;
+        foreach (var sibling in parent.Children)
+        {
+            if (ReferenceEquals(sibling, n.Rect)) { after = true; continue; }
+            if (!after || !sibling.gameObject.activeSelf || sibling.gameObject.ComponentList.OfType<Text>().FirstOrDefault() is not { } label || label.text.Trim().Length == 0) continue;
+            var inked = Inked(label);
+            var band = ((RectTransform)sibling).WorldRect.height * RibbonHeightRatio;
+            if (n.World.Contains(inked.center) && inked.width <= n.World.width + Slack && inked.height <= n.World.height + Slack && n.World.height <= band) return true;
+        }
+        return false;
     }
 
     /// <summary>True when the nearest object above both is a layout group that places them (under different children of it).</summary>

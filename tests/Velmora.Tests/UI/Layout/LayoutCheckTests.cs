@@ -43,12 +43,26 @@ public class LayoutCheckTests
         { Node("Close", At(680, 0, 72, 72), Button), "OffScreen Close" },
         // A title under the bar's coin slot.
         { Node("Title", """ "anchorMin": [0.5, 1], "anchorMax": [0.5, 1], "pivot": [0.5, 1], "anchoredPosition": [-250, -10], "sizeDelta": [200, 60] """, Label("Shop", 40)), "UnderBar Title" },
+        // A title clear of the bar laid on a ribbon (its sibling, drawn before it) that runs under the coin slot (the candy oven's banner).
+        { Ribbon(110), "UnderBar Ribbon" },
         // A picture cut by the mask of a box that does not scroll (the win streak's reward in its cell).
         { Node("Box", At(0, 0, 100, 100), """{ "type": "Image", "color": "#FFFFFFFF" }, { "type": "RectMask2D" }""", Node("Hat", At(30, 0, 100, 100), """{ "type": "Image", "color": "#FFFFFFFF" }""")), "Clipped Box/Hat" },
         // Two framed halves of one panel side by side (the pass panel's seam).
         { Node("Left", At(-100, 0, 200, 300), """{ "type": "Image", "color": "#FFFFFFFF", "sprite": "Common/panel_inner", "imageType": "Sliced" }""")
           + "," + Node("Right", At(100, 0, 200, 300), """{ "type": "Image", "color": "#FFFFFFFF", "sprite": "Common/panel_inner", "imageType": "Sliced" }"""), "Seam Left Right" },
     };
+
+    // A picture under the bar with a title laid on it: a band about the title's height, or a tall glow behind it.
+    private static string Ribbon(int height) =>
+        Node("Ribbon", $$""" "anchorMin": [0.5, 1], "anchorMax": [0.5, 1], "pivot": [0.5, 1], "anchoredPosition": [-250, -10], "sizeDelta": [300, {{height}}] """, """{ "type": "Image", "color": "#FFFFFFFF" }""")
+        + "," + Node("Title", """ "anchorMin": [0.5, 1], "anchorMax": [0.5, 1], "pivot": [0.5, 1], "anchoredPosition": [-250, -72], "sizeDelta": [200, 58] """, Label("Shop", 40));
+
+    [Fact]
+    public void AGlowBehindATitleIsNotItsRibbon()
+    {
+        var bar = new[] { (BarOverWindows.Coin, Rect.MinMax(322, 678, 532, 738)) };
+        Assert.Empty(Check(Ribbon(360), bar));
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]
