@@ -60,6 +60,9 @@ public static class LayoutAllowList
         new("OffScreen:Home/UIDecorationMain", "Root/SelectUI/*", "", "the furniture choice waits below the screen and slides up when a bubble is tapped"),
         new("OffScreen:Home/UIDecorationMain", "Root/{ScreenOrigin/FurniturePointButton,CleanButton}*", "", "templates the screen copies to the room's node places"),
 
+        // ---- labels laid over a picture on purpose ----
+        new("Covered:Home/UIShopBaseCommodityItem", "CellGroup/tx_Show", "CellGroup/{Glow,Icon}", "the sale sticker is stuck on the corner of the goods' picture"),
+
         // ---- framed cards meant to stand one on another ----
         new("Seam:Common/StarterPack", "SpecialOffer/Goods/Reward*", "SpecialOffer/Goods/Reward*", "the pack's item cards are separate cards stacked in a column"),
     };
