@@ -23,8 +23,6 @@ public static class LayoutAllowList
         new("Overlap:Common/LevelRetry", "ROOT/BgImage/BottomGroup/*", "ROOT/BgImage/__NonPaymentButtonGroup/WatchButton", "the video group, or the play and retry buttons (ShowAd): " + OneAtATime),
         new("Overlap:Common/Moreguest", "Moreguest/{MinUI,MinUIx2}/BuyAndOk/ButtonOK", "Moreguest/{MinUI,MinUIx2}/BuyAndOk/ButtonBuy", "OK once bought, buy before: " + OneAtATime),
         new("Overlap:Common/Set", "Set/AppleButton", "Set/ContactButton", "the Apple account button shows only where Apple sign-in exists, never on the desktop"),
-        new("Overlap:Common/UIDailyBonus", "Root/ButtonGroup/DisableButton", "Root/ButtonGroup/CollectButton", "collect, or its greyed twin once collected: " + OneAtATime),
-        new("Overlap:Common/UIDailyBonus", "Root/ButtonGroup/DoubleBonusButton", "Root/ButtonGroup/AdsButton", "the double bonus for a video, or its advert button: " + OneAtATime),
         new("Overlap:Common/UIDailyTask", "Root/TaskContent/DailyTaskItem/Bottom/Button_0", "Root/TaskContent/DailyTaskItem/Bottom/Button_1", "a task's go button, or its claim once done: " + OneAtATime),
         new("Overlap:Common/UILevelCompleted", "LevelCompletedUI/Button/NextButton", "LevelCompletedUI/Button/{DoubleButton,NextButtonVideo}", "next alone, or next and double together: " + OneAtATime),
         new("Overlap:Common/Unlock", "Unlock/ButtonGroup/LockButton", "Unlock/ButtonGroup/UnLockButton", "locked, or ready to unlock: " + OneAtATime),
