@@ -32,7 +32,10 @@ public sealed class UICrazyTruckButton : UIGameObjectWrapper, IEventStripButton
         TruckUi.Picture("Icon", root.transform, 0, 6, 116, 90, "truck", "#F6F1E7");
         var timer = TruckUi.Box("TimerGroup", root.transform, 36, 38, 44, 44, "#E8513C", 22);
         TruckUi.Label("__TimerText", timer.transform, 0, 0, 44, 44, "", 24, "#FFFFFF");
-        TruckUi.Label("Name", root.transform, 0, -48, 130, 28, "Food truck", 20, "#FFFFFF");
+        // The name on a dark plate of its own, as the strip's other buttons write their line: readable over whatever
+        // the room shows behind the strip (a decoration bubble).
+        var plate = TruckUi.Box("NamePlate", root.transform, 0, -48, 128, 30, "#4A3426E6", 15);
+        TruckUi.Label("Name", plate.transform, 0, 0, 128, 28, "Food truck", 20, "#FFFFFF");
         return new UICrazyTruckButton(go);
     }
 
