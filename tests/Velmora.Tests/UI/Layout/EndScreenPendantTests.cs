@@ -15,17 +15,21 @@ public sealed class EndScreenPendantTests
         ("Common/LevelRetry", "ROOT/BgImage"),
     };
 
-    // Each pendant, with the card it draws.
-    private static readonly (string template, string card)[] Pendants =
+    // Each pendant, with the card it draws and whether its event places it as the buff events do (instantiated, then
+    // set under the group keeping where it stood) or only instantiates it there.
+    private static readonly (string template, string card, bool placed)[] Pendants =
     {
-        ("ComboMaster/ComboMasterStartUiSchedule", "ComboMasterStartUiSchedule"),
-        ("WinStreak/WinStreakStartUiSchedule", "WinStreakStartUiSchedule"),
-        ("MysteryBox/MysteryBoxStartUiSchedule", "WinStreakStartUiSchedule"),
-        ("TimeLimitPass/TimeLimitPassStartUiSchedule", "."),
+        ("ComboMaster/ComboMasterStartUiSchedule", "ComboMasterStartUiSchedule", true),
+        ("WinStreak/WinStreakStartUiSchedule", "WinStreakStartUiSchedule", true),
+        ("MysteryBox/MysteryBoxStartUiSchedule", "WinStreakStartUiSchedule", true),
+        ("TimeLimitPass/TimeLimitPassStartUiSchedule", ".", false),
     };
 
-    private static GameObject Make(string path, Transform parent) =>
-        Templates.Load(UIRoot.WindowFolder + "/" + path)?.Instantiate(parent) ?? throw new Xunit.Sdk.XunitException("no template " + path);
+    private static GameObject Make((string template, string card, bool placed) pendant, Transform parent)
+    {
+        var template = Templates.Load(UIRoot.WindowFolder + "/" + pendant.template) ?? throw new Xunit.Sdk.XunitException("no template " + pendant.template);
+        return pendant.placed ? BuffEventUi.Place(template, parent) : template.Instantiate(parent);
+    }
 
     private static Rect RectOf(GameObject go, string child) => ((RectTransform)(child == "." ? go.transform : go.transform.Find(child)!)).WorldRect;
 
@@ -38,9 +42,11 @@ public sealed class EndScreenPendantTests
         var faults = new List<string>();
         foreach (var (window, panelPath) in Screens)
         {
-            var go = Make(window, UIRoot.Instance.mRoot!.transform);
+            var go = Templates.Load(UIRoot.WindowFolder + "/" + window)!.Instantiate(UIRoot.Instance.mRoot!.transform);
             var group = go.transform.Find("ActivityGroup")!;
-            var made = Pendants.Select(p => Make(p.template, group)).ToList();
+            var made = Pendants.Select(p => Make(p, group)).ToList();
+            // Each opener gives its pendant a canvas of its own for its sorting order, which lays the root over the screen.
+            foreach (var m in made) (m.GetComponent<Velmora.Engine.UI.Canvas>() ?? m.AddComponent<Velmora.Engine.UI.Canvas>()).overrideSorting = true;
             Velmora.Engine.UI.LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)go.transform);
             var cards = Pendants.Select((p, i) => (p.template, rect: RectOf(made[i], p.card))).ToList();
             var panel = RectOf(go, panelPath);
