@@ -77,6 +77,17 @@ public sealed partial class UIDecorationMainControllerWorld
     /// <summary>Ends the run: a running driver stops once the check it waits for has ended.</summary>
     public void StopCheckingPopUp() => goOnCheck = false;
 
+    /// <summary>
+    /// Ends the run at once, the check it waits for included: once the home is left (a level, the map), a check
+    /// still waiting (for the mail list, for a window to close) must not open its pop-up over what came instead.
+    /// </summary>
+    public void AbortCheckingPopUp()
+    {
+        goOnCheck = false;
+        if (_driver is not null) StopCoroutine(_driver);
+        _driver = null;
+    }
+
     public bool IsCheckingPopUp() => goOnCheck;
 
     /// <summary>The driver: runs the checks from <see cref="checkIndex"/> until one ends the run or the list is exhausted.</summary>

@@ -350,9 +350,13 @@ public sealed class UIManager : Manager<UIManager>
 
     private bool IsHeld(UIWindow w) => EngineObject.IsAlive(w) && mMemoryWindows.TryGetValue(w.WindowName, out var held) && ReferenceEquals(held, w);
 
+    /// <summary>True while <see cref="CloseAllWindows"/> runs: a window opened by a close then would be forgotten at once.</summary>
+    public bool ClosingAll { get; private set; }
+
     /// <summary>Closes the stack from the top down to the first Fixed window, then closes and destroys everything.</summary>
     public void CloseAllWindows(bool destroy)
     {
+        ClosingAll = true;
         try
         {
             while (mStackWindows.Count > 0)
@@ -370,6 +374,7 @@ public sealed class UIManager : Manager<UIManager>
             ClearAllWindows();
         }
         catch (Exception e) { DebugUtil.LogError(e); }
+        finally { ClosingAll = false; }
     }
 
     /// <summary>Closes and destroys every window held and forgets them all.</summary>

@@ -354,6 +354,31 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.False(Room.Graphic!.PendingClutter.ContainsKey(1));
     }
 
+    // The same two taps by the pointer, after the node was bought with stars through its bubble and strip: the
+    // first tap opens the price board and it stays open (the release of that tap is the button's, not the room's).
+    [Fact]
+    public void AfterAPurchaseWithStarsTheFirstTapOnTheCleanUpButtonOpensItsBoardAndTheSecondPays()
+    {
+        Velmora.Engine.UI.EventSystem.Ensure();
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        OpenStrip(101);
+        Deco.SelectPanel!.OnSelectionConfirmClick();
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting && Deco.CleanButton!.activeInHierarchy, "the clean-up button after the purchase", 600);
+        Seconds(1);
+        var stars = Stars;
+        var place = Deco.CleanButton!.transform.Find("PlaceBg")!.gameObject;
+        var board = place.transform.Find("BorderBG")!;
+        Assert.Equal(0f, board.localScale.X); // closed: only the clutter's icon shows, not the price
+        _h.Click(place);
+        Seconds(1);
+        Assert.True(Deco.IsCleanBoardShowing, "the first tap's board closed again");
+        Assert.Equal(1f, board.localScale.X, 2); // the first tap shows the board with its price
+        Assert.Equal(stars, Stars);
+        _h.Click(place);
+        _h.RunUntil(() => Room.Data.CleanProcess == 2, "the first clean-up step", 600);
+        Assert.Equal(stars - 1, Stars);
+    }
+
     [Fact]
     public void StageGiftsAreGrantedWhenTheProgressLandsOnOrPassesAStageAndOnlyOnce()
     {

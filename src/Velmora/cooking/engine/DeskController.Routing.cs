@@ -73,11 +73,12 @@ public sealed partial class DeskController
                 return;
             }
 
+        // A tap without effect gives its press feedback and may start a double tap, but tells the tutorial nothing:
+        // a step that asks for a tap on an area goes on only when the tap did what it asks.
         foreach (var hit in _hits)
         {
             if (Bound(hit) is not { } item) continue;
             item.OnBtnClick(true);
-            Touched(item, hit);
             LastClickTime = now;
             LastClickArea = hit.name;
             return;

@@ -126,12 +126,16 @@ public sealed partial class UIDecorationMainController
 
     private Transform? CleanBoard => _cleanBtn?.transform.Find("PlaceBg/BorderBG");
 
+    // The closed board is gone from the button (only the clutter's icon shows): the first tap visibly opens it with
+    // its price, the second pays. A closed board left in view looked open, so the first tap seemed to do nothing.
+    private static readonly Vector3 ClosedBoardScale = new(0f, 0f, 1);
+
     private void CloseCleanBoardAtOnce()
     {
         if (CleanBoard is { } board)
         {
             Tweens.Kill(board);
-            board.localScale = new Vector3(0.85f, 0.85f, 1);
+            board.localScale = ClosedBoardScale;
         }
         _isCleanBoardShowing = false;
     }
@@ -139,7 +143,7 @@ public sealed partial class UIDecorationMainController
     public void HideCleanBtnBoard()
     {
         if (!_isCleanBoardShowing) return;
-        if (CleanBoard is { } board) board.TweenScale(0.85f, 0.2f);
+        if (CleanBoard is { } board) board.TweenScale(ClosedBoardScale.X, 0.2f);
         AudioManager.Instance.PlaySound("sfx_resouce_disappear", 1f);
         CommonRoutine.After(0.7f, () => _isCleanBoardShowing = false);
     }

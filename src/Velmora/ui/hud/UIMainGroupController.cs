@@ -277,11 +277,6 @@ public sealed partial class UIMainGroupController : UIWindowController
     }
 
     /// <summary>
-    /// Shows the HUD unless something keeps it hidden: a return to login, an open window of the hiding list other
-    /// than <paramref name="noCheckWindow"/> (a currency bar's special window excepted, which shows its own
-    /// currencies instead), a cooking level, the world map or the word game.
-    /// </summary>
-    /// <summary>
     /// Whether a show now would show the HUD, without showing it: false on a return to login, under an open window
     /// of the hiding list other than <paramref name="noCheckWindow"/> (a currency bar's special window excepted,
     /// whose currencies the bar shows instead), in a cooking level, on the world map or with the word game on
@@ -292,6 +287,8 @@ public sealed partial class UIMainGroupController : UIWindowController
         if (ReturningToLogin()) return new(false, TopCurrencyType.None, null, "returning to login");
         if (!UIManager.HasInstance) return new(false, TopCurrencyType.None, null, "no window manager");
         var ui = UIManager.Instance;
+        // A window closed with all the others (Play, a scene change) asks too; the HUD goes with them.
+        if (ui.ClosingAll) return new(false, TopCurrencyType.None, null, "every window is closing");
         foreach (var p in PanelsHideUIMainGroup)
             if (ui.GetOpenedWindowByPath(p) is { } w && !ReferenceEquals(w, noCheckWindow) && CurrencyUtils.specialWindows.All(e => e.window != p))
                 return new(false, TopCurrencyType.None, null, "covered by " + p);
@@ -302,6 +299,11 @@ public sealed partial class UIMainGroupController : UIWindowController
         return new(true, TopCurrencyType.Coin | TopCurrencyType.HomeStar, null, "shown");
     }
 
+    /// <summary>
+    /// Shows the HUD unless something keeps it hidden: a return to login, an open window of the hiding list other
+    /// than <paramref name="noCheckWindow"/> (a currency bar's special window excepted, which shows its own
+    /// currencies instead), a cooking level, the world map or the word game.
+    /// </summary>
     private static bool _TryAnimShow(UIWindow? noCheckWindow)
     {
         DebugUtil.Log("UIMainGroupController.TryAnimShow");
