@@ -86,6 +86,23 @@ public class PressOwnerTests
         Assert.Equal(taken ? 1 : 0, found);
     }
 
+    // The word tutorial's finger window closes on a press on it, not on one a message box over it took.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheFingerWindowClosesOnlyOnAPressOfItsOwn(bool boxOver)
+    {
+        using var h = Game();
+        WordScreenTests.OpenWordGame(h);
+        var window = GameMainFingerGuideController.Open("UI_cg_skip", null, WordGuideActionType.LinkWord1)!;
+        if (boxOver) UIManager.Instance.OpenHomeWindow(UINameConst.UIMsgBox);
+        h.Frames(30);
+
+        Pointer.Click(h.Runtime, () => h.Frames(), new Vector2(20, 20));
+
+        Assert.Equal(boxOver, EngineObject.IsAlive(window) && window.mIsOpen);
+    }
+
     // A press that closes the window it falls on still belongs to that window: what lies beneath does not act on it.
     [Fact]
     public void APressThatClosesItsWindowStaysThatWindowsAndTheRecordSaysWhoActed()
