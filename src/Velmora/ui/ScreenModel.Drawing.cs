@@ -12,8 +12,11 @@ namespace Velmora;
 /// </summary>
 public sealed partial class ScreenModel
 {
-    /// <summary>A window the home stands on (the back key passes over it): the room, the HUD and the bars over it.</summary>
-    public static bool IsHomePiece(UIWindow window) => !window.ClosesOnBack;
+    /// <summary>
+    /// A window the home stands on (the back key passes over it): the room, the HUD and the bars over it; the activity
+    /// room's experience bar stands where the room's does.
+    /// </summary>
+    public static bool IsHomePiece(UIWindow window) => !window.ClosesOnBack || window.WindowName == UINameConst.UIActivityRoomProgress;
 
     /// <summary>A window that keeps the home's HUD hidden while it is open: it covers the home.</summary>
     public static bool CoversHome(UIWindow window) => UIMainGroupController.PanelsHideUIMainGroup.Contains(window.WindowName);

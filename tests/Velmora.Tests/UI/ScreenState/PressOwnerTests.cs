@@ -105,7 +105,7 @@ public class PressOwnerTests
 
     // A press that closes the window it falls on still belongs to that window: what lies beneath does not act on it.
     [Fact]
-    public void APressThatClosesItsWindowStaysThatWindowsAndTheRecordSaysWhoActed()
+    public void APressThatClosesItsWindowStaysThatWindowsAndTheRecordTellsAReaderThatActedOnIt()
     {
         using var h = Game();
         h.RunUntil(SceneType.Home);
@@ -122,7 +122,9 @@ public class PressOwnerTests
             if (h.Runtime.Input.FramePresses.Count == 0) return;
             seen = ScreenModel.Current.OwnerAt(p);
             record = ScreenModel.Current.FramePressDeliveries.ToList();
+            // A reader that asks, is told no, and acts all the same.
             ScreenModel.Current.ReaderOwns(p, probe);
+            ScreenModel.Current.ReaderActed(p, probe);
         };
 
         Pointer.Click(h.Runtime, () => h.Frames(), p);
@@ -137,7 +139,9 @@ public class PressOwnerTests
 #if DEBUG
         var asked = Assert.Single(delivery.Readers);
         Assert.False(asked.Owns);
-        Assert.False(asked.Acted);
+        Assert.True(asked.Acted);
+        Assert.True(delivery.ActedOnByOther);
+        Assert.Contains(h.LinesWith("acted on the press"), l => l.Contains(UINameConst.UIMsgBox, StringComparison.Ordinal));
 #endif
         // With the box gone the same point is the home's again.
         Assert.NotEqual(UINameConst.UIMsgBox, ScreenModel.Current.OwnerAt(p).Window?.WindowName);
