@@ -424,23 +424,12 @@ public sealed partial class UIMainGroupController : UIWindowController
         SlideTo(_activityUI, -Math.Max(-Slide.StripHidden, _activityUI?.rect.width ?? 0), true);
         SlideTo(_integration, Slide.MenuHidden, true);
         SlideTo(_dailyTaskGroup, Slide.DailyTaskHidden, true);
-        SlideTo(_leftUI, LeftHiddenY(), false);
+        // The left column, as tall as the screen, slides up past its own height, whatever rows of buttons it holds or gains meanwhile.
+        SlideTo(_leftUI, MathF.Max(Slide.LeftHidden, _leftUI?.rect.height ?? 0), false);
         SlideTo(_bottom, Slide.BottomHidden, false);
         SlideTo(_newBtnGroup, Slide.NewGroupHidden, true);
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(ShowOrHideEvent, false));
         if (MenuOpen) Fold();
-    }
-
-    // The left column slides up past the lowest thing it shows, however many rows of buttons it holds.
-    private float LeftHiddenY()
-    {
-        if (_leftUI is null) return Slide.LeftHidden;
-        var top = _leftUI.WorldRect.yMax;
-        var low = top;
-        foreach (var g in _leftUI.GetComponentsInChildren<Graphic>(false))
-            if (g.transform is RectTransform r) low = MathF.Min(low, r.WorldRect.yMin);
-        var scale = MathF.Abs(_leftUI.lossyScale.Y) is > 0 and var s ? s : 1;
-        return MathF.Max(Slide.LeftHidden, (top - low) / scale);
     }
 
     private void Fold()

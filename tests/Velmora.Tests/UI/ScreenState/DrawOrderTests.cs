@@ -84,14 +84,18 @@ public class DrawOrderTests
     public void TheHiddenHudLeavesNoButtonOfItsLeftColumnOnTheScreen()
     {
         using var h = AtHome();
-        var hud = UIMainGroupController.Instance!;
-        hud.Get(UIMainGroupController.HourlyBonusChild)!.SetActive(true);
+        var candy = UIMainGroupController.Instance!.Get(UIMainGroupController.HourlyBonusChild)!;
+        candy.SetActive(true);
         h.Frames(2);
         Assert.Contains(Drawn(h, "/UIMainGroup/Root/LeftUI/HourlyBonus/"), r => r.yMax > 0);
+        // It comes again while the HUD is hidden, as a sale's button comes once its files are in.
+        candy.SetActive(false);
 
         ClientMgr.Instance.WorldController!.FindRestaurant(1)!.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
         h.Frames(60);
-
+        Assert.DoesNotContain(Drawn(h, "/UIMainGroup/Root/LeftUI/"), r => r.yMax > 0);
+        candy.SetActive(true);
+        h.Frames(2);
         Assert.DoesNotContain(Drawn(h, "/UIMainGroup/Root/LeftUI/"), r => r.yMax > 0);
     }
 
