@@ -78,6 +78,8 @@ public class PressOwnerTests
         h.RunUntil(() => GuideNewSystem.Instance!.CurPos == guide && UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow)
             is UIGuidePortraitController { Revealed: true }, "the guide " + guide, 400);
         Assert.True(LevelCollectionWords.core!.WordInfos.ContainsKey(word), word + " is not a word of level " + level);
+        // The boost guides set the wheel's own switch as well; the spelling guides leave it off.
+        Assert.Equal(!taken, screen.TouchPanel!.notClickForGuide);
         var found = 0;
         EventDispatcher.Instance.AddEventListener(GameMainUIController.FindLevelWordEvent, _ => found++);
 
