@@ -18,8 +18,17 @@ public sealed partial class ScreenModel
     /// </summary>
     public static bool IsHomePiece(UIWindow window) => !window.ClosesOnBack || window.WindowName == UINameConst.UIActivityRoomProgress;
 
-    /// <summary>A window that keeps the home's HUD hidden while it is open: it covers the home.</summary>
-    public static bool CoversHome(UIWindow window) => UIMainGroupController.PanelsHideUIMainGroup.Contains(window.WindowName);
+    private readonly HashSet<string> _screenCovers = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Counts the window at <paramref name="path"/> as covering the home whenever it is open, beside those that hide
+    /// the HUD: a window that fills the screen over whatever is there (the advert film), registered by its feature.
+    /// </summary>
+    public void CoversTheScreen(string path) => _screenCovers.Add(path);
+
+    /// <summary>A window that keeps the home's HUD hidden while it is open, or fills the screen: it covers the home.</summary>
+    public bool CoversHome(UIWindow window) =>
+        UIMainGroupController.PanelsHideUIMainGroup.Contains(window.WindowName) || _screenCovers.Contains(window.WindowName);
 
     /// <summary>Whether <paramref name="window"/> asked the currency bar for the counters it shows while it is open.</summary>
     public static bool AskedForBar(UIWindow window) => CurrencyUtils.specialWindows.Any(e => e.window == window.WindowName);
@@ -94,7 +103,7 @@ public sealed partial class ScreenModel
         return found;
     }
 
-    private static bool MayDrawOver(Shown lower, Shown later)
+    private bool MayDrawOver(Shown lower, Shown later)
     {
         if (lower.Layer <= later.Layer) return false;
         if (!IsHomePiece(lower.Window) || !CoversHome(later.Window)) return true;

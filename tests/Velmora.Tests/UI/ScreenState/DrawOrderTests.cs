@@ -47,6 +47,23 @@ public class DrawOrderTests
         Assert.Null(FirstOverdraw(h, 90));
     }
 
+    // The advert film fills the screen over the home as it is (the HUD shown): the bar is drawn beneath its dimmed
+    // backdrop, not bright over it.
+    [Fact]
+    public void TheCurrencyBarIsDrawnBeneathTheAdvertFilm()
+    {
+        using var h = AtHome();
+        RewardedVideos.Instance.PlayFilm("E_Win", _ => { });
+        h.Frames(10);
+
+        var drawn = ScreenModel.Current.DrawnBy(h.Runtime.Drawing.List);
+        var bar = drawn.Single(d => d.Window.Path == CurrencyUtils.CurrencyBarPath);
+        var film = drawn.Single(d => d.Window.Path == "Common/SandboxAdFilm");
+        Assert.NotEmpty(bar.Commands);
+        Assert.True(bar.Commands[^1] < film.Commands[0], "the bar is drawn over the film");
+        Assert.Null(FirstOverdraw(h, 30));
+    }
+
     // A reward window over the restaurant's level window (its key chest) asks the bar for its counters; once it goes,
     // the counters it brought back lie beneath the level window, not across its title.
     [Fact]
