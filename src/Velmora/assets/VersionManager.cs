@@ -199,7 +199,7 @@ public sealed class VersionManager : Manager<VersionManager>
     public const string InInitialPacketExportedKey = "InInitialPacketExported";
 
     /// <summary>The content folder of the bundles shipped inside the application, under their keys.</summary>
-    public const string InitialPackageFolder = "InitialPackage";
+    public const string InitialPackageFolder = PathManager.InitialPackageFolder;
 
     /// <summary>
     /// After an install over another build: the downloaded bundles the shipped version file lists are kept when they
@@ -299,6 +299,44 @@ public sealed class VersionManager : Manager<VersionManager>
         if (copy.Failed > 0) yield break;
         store.SetString(InInitialPacketExportedKey, built.UniqueID ?? "");
         DebugUtil.Log("VersionManager.CheckInInitialPacketExport: {0} shipped bundle(s) exported for {1}", names.Count, built.UniqueID);
+    }
+
+    // ---- older helpers of the start-up steps, kept in the interface (nothing in the game calls them) ----
+
+    /// <summary>Writes the built-in version file's text unchanged as the stored one; nothing when the build ships none.</summary>
+    public void SaveInitialVersionFileToDownloadPath()
+    {
+        if (Resources.LoadText(BuiltInVersionFile) is not { } text)
+        {
+            DebugUtil.Log("SaveInitialVersionFileToDownloadPath: the build ships no version file");
+            return;
+        }
+        SaveText(text);
+    }
+
+    /// <summary>The stored version file parsed; none when there is none, or it cannot be read (said in one line).</summary>
+    public VersionInfo? LoadVersionFileInDownloadPath()
+    {
+        var path = StoredVersionFile;
+        DebugUtil.Log("LoadVersionFileInDownloadPath: " + path);
+        try { return File.Exists(path) ? VersionInfo.Parse(File.ReadAllText(path), path) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error("VersionManager: the stored version file cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// True when the shipped files would have to be copied into the download folder: there is no stored version
+    /// file (or it cannot be read), the build ships none, or the two name different resource versions.
+    /// </summary>
+    public bool IsNeedCopyFilesToDownloadPath()
+    {
+        DebugUtil.Log("Start IsNeedCopyFilesToDownloadPath");
+        if (!File.Exists(StoredVersionFile)) return true;
+        if (Resources.LoadText(BuiltInVersionFile) is not { } text || VersionInfo.Parse(text, "content/" + BuiltInVersionFile) is not { } builtIn) return true;
+        return LoadVersionFileInDownloadPath() is not { } stored || stored.Version != builtIn.Version;
     }
 
     /// <summary>Stored setting: how many seconds the next app-version check waits for the answer before it calls back.</summary>
@@ -626,8 +664,12 @@ public sealed class VersionManager : Manager<VersionManager>
     /// </summary>
     public void SaveVersionFile()
     {
-        if (localVersionFile is null) return;
-        var text = localVersionFile.ToText();
+        if (localVersionFile is not null) SaveText(localVersionFile.ToText());
+    }
+
+    // Writes a version file's text as the stored one, on a worker, in the order asked.
+    private void SaveText(string text)
+    {
         var path = StoredVersionFile;
         int sequence;
         lock (_saveGate) sequence = ++_saveSequence;
