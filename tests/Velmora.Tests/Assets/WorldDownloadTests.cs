@@ -1,9 +1,11 @@
+extern alias peer;
 using System.Diagnostics;
 using Halvik.Network.API;
 using Velmora.Desktop;
 using Velmora.Engine;
 using Velmora.Tests.Framework.Core;
 using Velmora.Tests.Network;
+using ResourceFault = peer::Velmora.TestServer.ResourceFault;
 
 namespace Velmora.Tests.Assets;
 
@@ -197,6 +199,33 @@ public sealed class WorldDownloadTests : IDisposable
         Assert.False(LevelResVisiter.Instance!.IsWorldExist(2));
         Assert.Null(MapConfigManager.Instance.MapConfigDict[4].CookLevelConfigs);
         Assert.Contains(game.Log.Lines, l => l.Contains("md5 error", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AResourceServerThatNeverAnswersFailsTheWorldWithinItsFirstFilesAttemptsWhileTheWindowSaysItIsTryingAgain()
+    {
+        using var game = Home();
+        // Each attempt waits a second here (twenty in the game); every bundle request is held open unanswered.
+        DownloadManager.Instance.AttemptTimeout = TimeSpan.FromSeconds(1);
+        for (var i = 0; i < 40; i++) _peer.Server.FailNextResource(".ab", ResourceFault.Hang);
+
+        var window = OpenWindow(game)!;
+        var labels = new HashSet<string>();
+        WaitFor(game, () =>
+        {
+            if (!EngineObject.IsAlive(window) || !window.mIsOpen) return true;
+            labels.Add(window.Label);
+            return false;
+        }, "the window to close");
+        WaitFor(game, () => game.Notice is { Leaving: false }, "the failure notice");
+
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_download_resources_error"), game.Notice!.Data!.DescString);
+        Assert.Contains(LocalizationManager.Instance.GetLocalizedString("&key." + HvRestaurantDownloadController.RetryingTerm), labels);
+        // The first file's four attempts came one after the other and ended the download: no other file was asked for.
+        var asked = BundleRequests().Where(l => l.StartsWith("HEAD ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToList();
+        Assert.Equal(4, asked.Count);
+        Assert.Single(asked.Distinct());
+        Assert.False(LevelResVisiter.Instance!.IsWorldExist(2));
     }
 
     [Fact]
