@@ -109,3 +109,49 @@ public sealed class DataFileDamageTests : DataFolderDamageRuns
     [MemberData(nameof(Others))]
     public void ADamagedVersionFileSettingsFileOrAccountFileLeavesEveryLaterStartReachingHome(string file) => Online(file);
 }
+
+/// <summary>
+/// The start profile a window run keeps in the data folder (the methods its start compiled), damaged in each way:
+/// the next window start still reaches home, and writes the profile anew.
+/// </summary>
+public sealed class StartProfileDamageTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("velmora-profile-damage-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static readonly Dictionary<string, string?> RealGame = new() { ["VELMORA_TEST_SCENE"] = null, [UISelfTest.EnvironmentSwitch] = null };
+
+    private (int code, string output) WindowRun(string data) =>
+        Velmora.Tests.Desktop.HostProcess.Run(new[] { "--frames", "300", "--data-dir", data }, _dir, RealGame);
+
+    [SkippableFact]
+    public void ADamagedStartProfileNeitherStopsTheNextWindowStartReachingHomeNorStays()
+    {
+        Skip.If(Velmora.Tests.Desktop.HostProcess.MissingDisplay is not null, Velmora.Tests.Desktop.HostProcess.MissingDisplay);
+        var played = Velmora.Tests.Desktop.HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "played"));
+        var (code, output) = WindowRun(played);
+        Assert.True(code == 0, output);
+        var profile = Path.Combine(played, Velmora.Desktop.DesktopHost.StartProfileFile);
+        Assert.True(File.Exists(profile) && new FileInfo(profile).Length > 0, "the window run kept no start profile:\n" + output);
+
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(Enum.GetValues<Damage>(), new ParallelOptions { MaxDegreeOfParallelism = 3 }, damage =>
+        {
+            var data = Path.Combine(_dir, damage.ToString());
+            FilePathTools.CopyDirectory(played, Directory.CreateDirectory(data).FullName);
+            var file = Path.Combine(data, Velmora.Desktop.DesktopHost.StartProfileFile);
+            PlayedFolder.Apply(file, damage);
+            var damaged = File.ReadAllBytes(file);
+            var (runCode, runOutput) = WindowRun(data);
+            if (runCode != 0 || !runOutput.Contains("Scene loaded: DecorationStart", StringComparison.Ordinal) || runOutput.Contains("Unhandled", StringComparison.Ordinal))
+                failures.Add($"{damage}: exit {runCode}, home {(runOutput.Contains("Scene loaded: DecorationStart", StringComparison.Ordinal) ? "reached" : "not reached")}:\n{runOutput}");
+            else if (File.Exists(file) && File.ReadAllBytes(file).AsSpan().SequenceEqual(damaged))
+                failures.Add($"{damage}: the damaged profile stayed");
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n\n", failures));
+    }
+}
