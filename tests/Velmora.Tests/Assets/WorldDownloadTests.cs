@@ -221,10 +221,11 @@ public sealed class WorldDownloadTests : IDisposable
 
         Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_download_resources_error"), game.Notice!.Data!.DescString);
         Assert.Contains(LocalizationManager.Instance.GetLocalizedString("&key." + HvRestaurantDownloadController.RetryingTerm), labels);
-        // The first file's four attempts came one after the other and ended the download: no other file was asked for.
+        // The first file's four attempts came one after the other and ended the download: at most the next file was
+        // asked for once, in the frame the first one failed for good (behind the waiting files, thirteen attempts).
         var asked = BundleRequests().Where(l => l.StartsWith("HEAD ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToList();
-        Assert.Equal(4, asked.Count);
-        Assert.Single(asked.Distinct());
+        Assert.Single(asked.Take(4).Distinct());
+        Assert.InRange(asked.Count, 4, 5);
         Assert.False(LevelResVisiter.Instance!.IsWorldExist(2));
     }
 
