@@ -98,10 +98,13 @@ public sealed class DamagedStart : IDisposable
     public readonly string Folder = Directory.CreateTempSubdirectory("velmora-damaged-").FullName;
     public readonly TestPeer? Peer;
 
-    public DamagedStart(string file, Damage damage, bool online)
+    /// <summary>Runs in the game's runtime before it starts (to change its settings).</summary>
+    public Action? BeforeStart;
+
+    public DamagedStart(string? file, Damage damage, bool online)
     {
         FilePathTools.CopyDirectory(PlayedFolder.Data, Folder);
-        PlayedFolder.Apply(Path.Combine(Folder, file), damage);
+        if (file is not null) PlayedFolder.Apply(Path.Combine(Folder, file), damage);
         if (!online) return;
         Peer = new TestPeer(PlayedFolder.PeerData);
         RemoteWorlds.CopyTo(Peer.ResourceFolder);
@@ -122,6 +125,7 @@ public sealed class DamagedStart : IDisposable
             var store = new EngineSettingsStore(new SettingsStore(Folder));
             if (store.GetInt(PrivacyModel.GdprKey, 0) != 1) store.SetInt(PrivacyModel.GdprKey, 1);
             GameSettingsStore.Current = store;
+            BeforeStart?.Invoke();
         });
         try
         {

@@ -101,6 +101,29 @@ public sealed class HeldBundleDamageOfflineTests : DataFolderDamageRuns
     public void WithoutAServerADamagedHeldFileIsRemovedAndHomeOpensWithTheWorldMissing(string file) => Offline(file);
 }
 
+public sealed class HeldBundleOverBudgetTests
+{
+    [Fact]
+    public void AHeldBundleThatNoLongerFitsTheMemoryBudgetIsRemovedAndThePlayerIsToldAtHome()
+    {
+        // World 2's held bundles need about 1.8 MiB: with a budget of 1 MiB some of them cannot be opened at start.
+        using var start = new DamagedStart(null, Damage.Empty, online: true) { BeforeStart = () => ConfigurationController.Instance.BundleMemoryBudgetMiB = 1 };
+        var h = start.StartHome("the start with a small budget");
+        try
+        {
+            var refused = h.Log.Lines.Where(l => l.Contains("is refused and deleted", StringComparison.Ordinal) && l.Contains("memory budget", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(refused);
+            Assert.All(PlayedFolder.HeldBundles().Where(f => refused.Any(l => l.Contains(f[(FilePathTools.DownloadFolderName.Length + 1)..] + " is refused", StringComparison.Ordinal))),
+                f => Assert.False(File.Exists(Path.Combine(start.Folder, f)), f + " stayed"));
+            // Nothing fetches it again in this run, and the player is told once home shows (the first notice there).
+            Assert.DoesNotContain(h.Log.Lines, l => l.Contains("damaged held bundle(s) are fetched again", StringComparison.Ordinal));
+            h.RunUntil(() => h.Notice is not null, "a notice at home", 2000);
+            Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LevelResVisiter.FilesUnusableKey), h.Notice!.Data!.DescString);
+        }
+        finally { DamagedStart.Quit(h); }
+    }
+}
+
 public sealed class DataFileDamageTests : DataFolderDamageRuns
 {
     public static TheoryData<string> Others => Files(f => !f.EndsWith(".ab", StringComparison.Ordinal));
