@@ -500,8 +500,10 @@ public class SocketTests
     {
         using var h = Connected();
         var events = new SocketEvents(h);
-        var big = Encoding.ASCII.GetBytes("4" + new string('x', APIManager.WebsocketMaxMessageBytes + 10));
-        Assert.Equal(1, h.Peer.SendRawToSockets(big, binary: false));
+        // A text frame over the text limit (bodies travel as attachments): the game closes the socket as soon as it
+        // has read past the limit, so the peer's send of the rest may fail.
+        var big = Encoding.ASCII.GetBytes("4" + new string('x', ApiBody.AnswerLimit + 10));
+        Assert.InRange(h.Peer.SendRawToSockets(big, binary: false), 0, 1);
         Until(h, () => events.Count("disconnect") >= 1, "the disconnect after the oversize message");
         Assert.Contains(h.Log.Errors, l => l.Contains("was refused", StringComparison.Ordinal));
         Assert.True(Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Success);
