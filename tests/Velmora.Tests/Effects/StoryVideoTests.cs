@@ -146,6 +146,59 @@ public class StoryVideoTests
         Assert.Null(cg.VideoObject);
     }
 
+    // While the video plays, what lies beneath its picture takes no press: neither Granny's welcome (which a tap
+    // moves on, unseen) nor the HUD's Level button (which opens the word screen under the video). Its skip button
+    // takes its own, and once the video is gone the same press reaches what was beneath.
+    [Theory]
+    [InlineData("welcome")]
+    [InlineData("level button")]
+    public void WhileTheVideoPlaysNothingBeneathItTakesAPress(string beneath)
+    {
+        using var h = new GameHarness(dialogues: beneath == "welcome", beforeStart: () => Velmora.Engine.UI.EventSystem.Ensure());
+        AudioService.Of(h.Runtime).Backend = new SilentAudioBackend();
+        h.RunUntil(SceneType.Home, 900);
+        var video = CGVideoManager.Instance.VideoObject!;
+        Assert.NotNull(video);
+        Seconds(h, 1);
+        DialoguesController? Welcome() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.DialogueUI) as DialoguesController is { mIsOpen: true } d ? d : null;
+        bool WordScreen() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameMainUI) is { mIsOpen: true };
+        System.Numerics.Vector2 target;
+        if (beneath == "welcome") target = new System.Numerics.Vector2(667, 375);
+        else
+        {
+            var level = UIMainGroupController.Instance!.Get(UIMainGroupController.BtnNextGoToLevelChild)!;
+            target = Velmora.Tests.Engine.Pointer.ScreenCentre(h.Runtime, level.gameObject);
+        }
+        var lines = Welcome()?.ShownLines;
+        Assert.True(beneath != "welcome" || lines is not null, "the welcome is not open under the video");
+
+        for (var i = 0; i < 3; i++)
+        {
+            h.Runtime.Input.PointerMove(target);
+            h.Runtime.Input.PointerDown(target);
+            h.Frames(1);
+            var press = Assert.Single(ScreenModel.Current.FramePressDeliveries);
+            Assert.True(press.HitPath?.Contains("/UICGVideo", StringComparison.Ordinal) == true && press.HandlerPath is null, $"{press}");
+            h.Runtime.Input.PointerUp(target);
+            Seconds(h, 0.5f);
+        }
+        Assert.Equal(lines, Welcome()?.ShownLines);
+        Assert.False(WordScreen(), "the Level button opened the word screen under the video");
+
+        var skip = video.transform.Find(CGVideoManager.SkipButtonPath)!.gameObject;
+        Velmora.Tests.Engine.Pointer.Click(h.Runtime, () => h.Frames(), Velmora.Tests.Engine.Pointer.ScreenCentre(h.Runtime, skip));
+        h.RunUntil(() => CGVideoManager.Instance.VideoObject is null, "the video gone by its skip button", 60);
+        Seconds(h, 1);
+        h.Runtime.Input.PointerMove(target);
+        h.Runtime.Input.PointerDown(target);
+        h.Frames(1);
+        var after = Assert.Single(ScreenModel.Current.FramePressDeliveries);
+        h.Runtime.Input.PointerUp(target);
+        h.Frames(1);
+        if (beneath == "welcome") Assert.True(Welcome()?.ShownLines > lines, $"the welcome takes no press once the video is gone: {after}");
+        else h.RunUntil(WordScreen, $"the Level button's press once the video is gone ({after}) opening the word screen", 300);
+    }
+
     // Near its end the picture fades to show the home and its welcome beneath: the skip button, the subtitles and
     // their dark band fade with it, and the video lets presses reach what it shows through (one skip button on screen).
     [Fact]
