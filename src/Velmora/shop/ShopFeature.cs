@@ -11,6 +11,8 @@ public static class ShopFeature
     {
         // A coupon claimed through a deep link shows in the shop's coupon window.
         services.TryRegister<ICouponWindow>(new CouponController.Window());
+        // The sandbox store's purchase stands for the store's own sheet over the whole screen: nothing of the home is drawn over it.
+        ScreenModel.Current.CoversTheScreen(SandboxPurchaseController.AssetPath);
         // The HUD's sale slot holds the holiday sale's button while an offer may show.
         HudSlots.Current.Fill(UIMainGroupController.SaleButtonListChild, static slot =>
         {

@@ -47,20 +47,31 @@ public class DrawOrderTests
         Assert.Null(FirstOverdraw(h, 90));
     }
 
-    // The advert film fills the screen over the home as it is (the HUD shown): the bar is drawn beneath its dimmed
-    // backdrop, not bright over it.
-    [Fact]
-    public void TheCurrencyBarIsDrawnBeneathTheAdvertFilm()
+    // The platform's sheets fill the screen over the game as it is: the advert film over the home (the HUD shown), the
+    // store's purchase over the shop that asked the bar for its coins. The bar is drawn beneath their dimmed
+    // backdrops, not bright over them (and stays above the shop).
+    [Theory]
+    [InlineData("Common/SandboxAdFilm")]
+    [InlineData(SandboxPurchaseController.AssetPath)]
+    public void TheCurrencyBarIsDrawnBeneathThePlatformsSheets(string sheet)
     {
         using var h = AtHome();
-        RewardedVideos.Instance.PlayFilm("E_Win", _ => { });
+        UIWindow? shop = null;
+        if (sheet == SandboxPurchaseController.AssetPath)
+        {
+            shop = UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel)!;
+            h.Frames(30);
+            SandboxPurchaseController.Ask(new SandboxStore.Request("gems", 1, "Bag of Gems", "$4.99", _ => { }));
+        }
+        else RewardedVideos.Instance.PlayFilm("E_Win", _ => { });
         h.Frames(10);
 
         var drawn = ScreenModel.Current.DrawnBy(h.Runtime.Drawing.List);
         var bar = drawn.Single(d => d.Window.Path == CurrencyUtils.CurrencyBarPath);
-        var film = drawn.Single(d => d.Window.Path == "Common/SandboxAdFilm");
+        var over = drawn.Single(d => d.Window.Path == sheet);
         Assert.NotEmpty(bar.Commands);
-        Assert.True(bar.Commands[^1] < film.Commands[0], "the bar is drawn over the film");
+        Assert.True(bar.Commands[^1] < over.Commands[0], "the bar is drawn over " + sheet);
+        if (shop is not null) Assert.True(bar.Commands[0] > drawn.Single(d => ReferenceEquals(d.Window.Window, shop)).Commands[^1], "the bar is not drawn above the shop");
         Assert.Null(FirstOverdraw(h, 30));
     }
 
