@@ -79,6 +79,8 @@ public static class DebugLevelEntry
         // Home as the self-tests reach it: the opening story video is marked seen on the way (it would play over the level).
         yield return UISelfTest.ReachHome();
         UIManager.Instance.HideLoading();
+        // The start panel's Play is pressed at home, in its room screen, once the home has settled: so is this.
+        for (var frame = 0; frame < HomeWaitFrames && !AtHome(); frame++) yield return null;
         DebugHomeGuides.Skip();
         // The scene's caption would stand over the kitchen: the level is the screen now.
         foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false)) caption.enabled = false;
@@ -104,6 +106,9 @@ public static class DebugLevelEntry
             }
             parm = challenge;
         }
+        // As Play does: the home's pop-up checks end and what they opened closes, so nothing of home opens or stays over the level.
+        if (ClientMgr.Instance.WorldController is { } world && EngineObject.IsAlive(world)) world.AbortCheckingPopUp();
+        UIManager.Instance.CloseAllWindows(true);
         if (!CookingDataUtils.Instance.SwitchToCooking(parm))
         {
             Report(FailedLine + levelId + " (see the log)");
@@ -167,6 +172,12 @@ public static class DebugLevelEntry
                 break;
         }
     }
+
+    // At most this long for the home state and its room screen after the home scene is reached.
+    private const int HomeWaitFrames = 600;
+
+    private static bool AtHome() =>
+        GameStates.IsInHome && !PopUpGate.IsChangePending && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDecorationMain) is not null;
 
     private static void Report(string line)
     {

@@ -10,7 +10,7 @@ namespace Velmora;
 /// The tutorials inside cooking levels. It listens to the running level's guide events, starts the guide of the
 /// "gameguide" table whose trigger matches, runs its steps one after another, limits what may be served, added and
 /// tapped while it runs, records it as finished in the cooking save record and reports its end. A failure that no
-/// guide takes ends the level at once. A guide whose step waits longer than <see cref="MaxStepSeconds"/> (a target
+/// guide takes ends the level at once. A guide whose step holds the desk longer than <see cref="MaxStepSeconds"/> (a target
 /// that never comes: a customer that left, a window that closed) ends itself, so the desk's taps come back; so does
 /// a guide that holds the level while none of its widgets can be seen for <see cref="UnseenHoldSeconds"/>.
 /// </summary>
@@ -129,7 +129,9 @@ public sealed class CookingGuideManager : GlobalSystem<CookingGuideManager>, IUp
             EndItself();
             return;
         }
-        if (_stepWaited < MaxStepSeconds) return;
+        // A step that leaves the desk to the player (serve what was ordered) waits for the player's own play, however
+        // slow: the bound is for what the guide holds, and ending there would drop the tutorial with its lesson unsaid.
+        if (_stepWaited < MaxStepSeconds || step.StepInfo.FreeClick) return;
         DebugUtil.LogWarning("CookingGuideManager: guide {0} step {1} waited {2} s for what never came; the guide ends",
             CurrentGuideId, step.StepInfo.StepId, MaxStepSeconds);
         EngineLog.Warning($"CookingGuideManager: guide {CurrentGuideId} step {step.StepInfo.StepId} ended itself after {MaxStepSeconds} s");

@@ -72,13 +72,30 @@ public sealed partial class UIDecorationMainControllerWorld
     // drivers never walk the list together.
     private void StartDriver()
     {
+        // A new run asks every check again: what the gate holds for an earlier run goes.
+        DropHeld(null);
         _runSerial++;
         if (_driver is not null) StopCoroutine(_driver);
         _driver = StartCoroutine(CheckHelp());
     }
 
-    /// <summary>Ends the run: a running driver stops once the check it waits for has ended.</summary>
-    public void StopCheckingPopUp() => goOnCheck = false;
+    /// <summary>Ends the run: a running driver stops once the check it waits for has ended; the checks the gate holds for it go.</summary>
+    public void StopCheckingPopUp()
+    {
+        goOnCheck = false;
+        DropHeld(null);
+    }
+
+    /// <summary>
+    /// Ends the run at once, the check it waits for included: once the home is left (a level, the map), a check
+    /// still waiting (for the mail list, for a window to close) must not open its pop-up over what came instead.
+    /// </summary>
+    public void AbortCheckingPopUp()
+    {
+        goOnCheck = false;
+        if (_driver is not null) StopCoroutine(_driver);
+        _driver = null;
+    }
 
     public bool IsCheckingPopUp() => goOnCheck;
 
@@ -214,10 +231,15 @@ public sealed partial class UIDecorationMainControllerWorld
         finally { (goOnCheck, ShouldCheckDaily) = run; }
     }
 
-    private void DropHeld(int runId)
+    // The held checks of one run (every run when none is named) leave the gate.
+    private void DropHeld(int? runId)
     {
         foreach (var (key, id) in _heldRun.ToList())
-            if (id == runId && PopUpGate.Drop(key)) _heldRun.Remove(key);
+        {
+            if (runId is { } only && id != only) continue;
+            PopUpGate.Drop(key);
+            _heldRun.Remove(key);
+        }
     }
 
     private static IEnumerator Nothing()

@@ -16,7 +16,8 @@ public sealed class CrazyTruckWorldMapController : UIWindowController
 {
     public const string AssetPath = UINameConst.UICrazyTruckMap;
 
-    private const float CellStep = 78, CellSize = 72;
+    // The row runs between the home's left column (its offers, to x 214 of the 1334 screen) and the right edge.
+    private const float CellStep = 73, CellSize = 66, RowCentreX = 100;
     private readonly List<GameObject> _cells = new();
     private GameObject? _next;
 
@@ -33,7 +34,7 @@ public sealed class CrazyTruckWorldMapController : UIWindowController
         TruckUi.Box("Sky", transform, 0, 150, 2000, 700, "#BFE6FF");
         TruckUi.Box("Street", transform, 0, -300, 2000, 400, "#C9B79C");
         TruckUi.Picture("Truck", transform, 0, 110, 480, 240, "truck", "#F6F1E7");
-        BuildCells(TruckUi.Node("LevelCells", transform, 30, -60, 1600, 200).transform);
+        BuildCells(TruckUi.Node("LevelCells", transform, RowCentreX, -60, 1600, 200).transform);
     }
 
     /// <summary>Starts the level-cell tutorial (shown once) when the next level's cell is on the map.</summary>

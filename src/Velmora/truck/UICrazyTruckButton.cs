@@ -32,14 +32,20 @@ public sealed class UICrazyTruckButton : UIGameObjectWrapper, IEventStripButton
         TruckUi.Picture("Icon", root.transform, 0, 6, 116, 90, "truck", "#F6F1E7");
         var timer = TruckUi.Box("TimerGroup", root.transform, 36, 38, 44, 44, "#E8513C", 22);
         TruckUi.Label("__TimerText", timer.transform, 0, 0, 44, 44, "", 24, "#FFFFFF");
-        TruckUi.Label("Name", root.transform, 0, -48, 130, 28, "Food truck", 20, "#FFFFFF");
+        // The name on a dark plate of its own, as the strip's other buttons write their line: readable over whatever
+        // the room shows behind the strip (a decoration bubble).
+        var plate = TruckUi.Box("NamePlate", root.transform, 0, -48, 128, 30, "#4A3426E6", 15);
+        TruckUi.Label("Name", plate.transform, 0, 0, 128, 28, "Food truck", 20, "#FFFFFF");
         return new UICrazyTruckButton(go);
     }
 
-    /// <summary>Shows the number of truck levels waiting, never below 0.</summary>
+    /// <summary>Shows the number of truck levels waiting, never below 0; the red badge shows only while one waits (a badge "0" calls for nothing).</summary>
     public void UpdateText()
     {
-        if (_time is not null) _time.text = Math.Max(0, CrazyTruckManager.Instance?.GetUnFinishedLevelCount() ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (_time is null) return;
+        var waiting = Math.Max(0, CrazyTruckManager.Instance?.GetUnFinishedLevelCount() ?? 0);
+        _time.text = waiting.ToString(CultureInfo.InvariantCulture);
+        _time.transform.parent?.gameObject.SetActive(waiting > 0);
     }
 
     public void Release() { }

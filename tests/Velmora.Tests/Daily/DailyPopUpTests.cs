@@ -98,6 +98,31 @@ public class DailyPopUpTests
 
     // The day-3 self-test with a new player's first tutorial current: the daily bonus opened under the tutorial's
     // mask, which took its Claim; and each opening wrote an error line per day for the base rows it fell back to.
+    // Without a video to offer for the double bonus, Claim stands alone in the middle of the window, not in the
+    // left half of a pair.
+    [Fact]
+    public void AloneTheDailyBonussClaimStandsInTheMiddleAndBesideTheVideoButtonThePairIsCentred()
+    {
+        // The daily bonus opens by itself: at a quiet home (past the opening story video and what home showed by itself).
+        using var game = Velmora.Tests.UI.ScreenState.QuietHome.Start();
+        Assert.True(SelfTestTable.Current.Open("dailybonus"));
+        game.RunUntil(() => IsOpen(UINameConst.UIDailyBonus), "the daily bonus", 300);
+        game.Frames(30);
+        var bonus = (UIDailyBonusController)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDailyBonus)!;
+        Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+        float Centre(Velmora.Engine.Component c) => ((Velmora.Engine.RectTransform)c.transform).WorldRect.center.X;
+        var middle = Centre(bonus.transform.Find("Root")!);
+        var claim = UIDailyBonusController.CollectChild.In(bonus)!;
+        var video = UIDailyBonusController.AdsChild.In(bonus)!;
+        Assert.True(claim.gameObject.activeInHierarchy);
+        Assert.False(video.gameObject.activeInHierarchy, "the harness offers no video");
+        Assert.Equal(middle, Centre(claim), 1);
+        video.gameObject.SetActive(true);
+        Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+        Assert.Equal(middle, (Centre(claim) + Centre(video)) / 2, 1);
+        Assert.True(Centre(claim) < Centre(video));
+    }
+
     [Fact]
     public void WhileTheFirstTutorialIsCurrentTheDailyBonusWaitsThenShowsWithTheAdvertGroupsRewardsAndItsClaimIsPressed()
     {

@@ -7,12 +7,12 @@ namespace Velmora.Tests.Guides;
 /// <summary>The cooking-level tutorial: its table, its steps' finish rules, its triggers, its restrictions and whole guides in a level.</summary>
 public class CookingGuideTests
 {
-    private static string Table(string groups, string steps) => "{\"group\":[" + groups + "],\"step\":[" + steps + "]}";
+    internal static string Table(string groups, string steps) => "{\"group\":[" + groups + "],\"step\":[" + steps + "]}";
 
-    private static string Group(int id, int trigger, string v1, string v2 = "", string extra = "") =>
+    internal static string Group(int id, int trigger, string v1, string v2 = "", string extra = "") =>
         $"{{\"Id\":{id},\"TriggerType\":{trigger},\"TriggerValue1\":\"{v1}\",\"TriggerValue2\":\"{v2}\"{extra}}}";
 
-    private static string Step(int group, int id, int finish, string extra = "") =>
+    internal static string Step(int group, int id, int finish, string extra = "") =>
         $"{{\"StepId\":{id},\"GroupId\":{group},\"FinishType\":{finish}{extra}}}";
 
     [Fact]
@@ -98,18 +98,19 @@ public class CookingGuideLevelTests
         Assert.Empty(g.K.Level.CustomerMgr!.CustomerBornList); // no customer comes while the guide cooks
         g.Until(() => g.StepId == 5, "the grill step", 15);
         g.K.Tap("Cook_Grill");
-        g.Until(() => g.StepId == 7, "the first customer's order", 20);
+        g.Until(() => g.StepId == 8, "the first customer's order", 20);
         Assert.Equal(202, plate.CurrentFoodId);
         Assert.Single(g.K.Level.CustomerMgr!.CustomerBornList);
+        Assert.False(grill.IsPause, "the grill cooks again once its patty is on the bun");
         g.K.Seconds(1);
         g.Press(Corner);
-        g.Until(() => g.StepId == 8, "the serving step");
+        g.Until(() => g.StepId == 9, "the serving step");
         Assert.True(g.K.Desk.AllowClickDesk);
         var customer = g.K.Level.CustomerMgr!.CustomerBornList[0];
         var soda = g.K.Item<CookComponent>("Cook_SodaMachine");
         if (customer.TimelineInfo!.Foods?.Contains(202) == true) g.K.Tap("Plate_21");
         else { g.Until(() => soda.PhaseIndex == 1, "a soda"); g.K.Tap("Cook_SodaMachine"); }
-        g.Until(() => g.StepId == 9, "the closing line");
+        g.Until(() => g.StepId == 10, "the closing line");
         g.K.Seconds(1);
         g.Press(Corner);
         g.Until(() => !g.Guide.IsRunning, "the guide's end");
@@ -379,8 +380,8 @@ public class CookingGuideLevelTests
     [Fact]
     public void AGuideWhoseStepWaitsForWhatNeverComesEndsItselfAndGivesTheDeskBack()
     {
-        var table = "{\"group\":[{\"Id\":2,\"TriggerType\":1,\"TriggerValue1\":\"1011\",\"TriggerValue2\":\"0\"}]," +
-                    "\"step\":[{\"StepId\":1,\"GroupId\":2,\"FinishType\":49,\"FinishParm1\":\"999\",\"HasMask\":true,\"ActionType\":8}]}";
+        var table = CookingGuideTests.Table(CookingGuideTests.Group(2, 1, "1011", "0"),
+            CookingGuideTests.Step(2, 1, 49, ",\"FinishParm1\":\"999\",\"HasMask\":true,\"ActionType\":8"));
         using var g = new GuideKitchen(table);
         g.Enter(1011);
         Assert.True(g.Guide.IsRunning);
@@ -418,30 +419,77 @@ public class CookingGuideLevelTests
     }
 }
 
-/// <summary>A slow player in the first level's guide.</summary>
+/// <summary>A slow player in the first level's guide: no step is lost by waiting, none goes on for a tap that did nothing.</summary>
 public class CookingGuideSlowPlayerTests
 {
+    private static readonly Vector2 Corner = new(20, 20);
+
     [Fact]
-    public void APattyLeftToBurnDuringTheGuideNeverStallsIt()
+    public void ADonePattyWaitsOnTheGrillAndTheServingStepWaitsForTheServing()
     {
         using var g = new GuideKitchen();
         g.Enter(1011);
         g.K.Seconds(1);
-        g.Press(new Vector2(20, 20));
+        g.Press(Corner);
         g.Until(() => g.StepId == 2, "the bun step");
         g.K.Tap("Food_12");
         g.Until(() => g.StepId == 3, "the patty step");
         g.K.Tap("Food_11");
         g.Until(() => g.StepId == 5, "the grill step", 15);
         var grill = g.K.Item<CookComponent>("Cook_Grill");
-        g.Until(() => grill.IsOverCooked, "the patty burning", 20);
+        var plate = g.K.Item<PlateComponent>("Plate_21");
+        // Long past the time the patty would burn: the guide holds it done on the grill.
+        g.K.Seconds(40);
+        Assert.False(grill.IsOverCooked, "the patty burnt while the guide waited");
+        Assert.Equal(5, g.StepId);
         g.K.Tap("Cook_Grill");
-        g.Until(() => !g.Guide.IsRunning || g.StepId is 7, "the guide going on", 30);
-        // Whatever the player does from here, the guide ends within its bounds and gives the desk back.
-        g.Until(() => g.StepId != 7 || !g.Guide.IsRunning, "the order step's bound", CookingGuideManager.MaxStepSeconds + 2);
-        g.Until(() => !g.Guide.IsRunning, "the guide's end", 2 * CookingGuideManager.MaxStepSeconds);
-        Assert.True(g.K.Desk.AllowClickDesk);
+        g.Until(() => g.StepId == 8, "the first customer's order", 20);
+        Assert.Equal(202, plate.CurrentFoodId);
+        g.K.Seconds(1);
+        g.Press(Corner);
+        g.Until(() => g.StepId == 9, "the serving step");
+
+        // A minute without serving: the step still waits, the customer with it, and no "Well done!" comes.
+        g.K.Seconds(60);
+        Assert.True(g.Guide.IsRunning);
+        Assert.Equal(9, g.StepId);
+        var customer = Assert.Single(g.K.Level.CustomerMgr!.CustomerBornList);
+        Assert.True(customer.PausePatienceNow);
+        var soda = g.K.Item<CookComponent>("Cook_SodaMachine");
+        if (customer.TimelineInfo!.Foods?.Contains(202) == true) g.K.Tap("Plate_21");
+        else { g.Until(() => soda.PhaseIndex == 1, "a soda"); g.K.Tap("Cook_SodaMachine"); }
+        g.Until(() => g.StepId == 10, "the closing line after the serving");
+        g.K.Seconds(1);
+        g.Press(Corner);
+        g.Until(() => !g.Guide.IsRunning, "the guide's end");
+        Assert.True(GameHelper.Instance.GetGameGuideState(1));
         Assert.False(g.K.Level.CustomerMgr!.PauseQueue, "customers come again");
-        Assert.All(g.K.Level.CustomerMgr.CustomerBornList, c => Assert.False(c.PausePatienceNow));
+    }
+
+    // A step that asks for a tap on the grill goes on only when the tap did something: a tap on an empty grill
+    // (nothing to give, nothing to start) is only its press feedback.
+    [Fact]
+    public void ATapThatDoesNothingDoesNotEndAStepAskingForThatTap()
+    {
+        var table = CookingGuideTests.Table(CookingGuideTests.Group(2, 1, "1011", "0"),
+            CookingGuideTests.Step(2, 1, 45, ",\"FinishParm1\":\"1\",\"FreeClick\":true,\"DialogKey\":\"guide_1011_grill\",\"DialogPos\":[60,170]"));
+        using var g = new GuideKitchen(table);
+        g.Enter(1011);
+        Assert.True(g.Guide.IsRunning);
+        var grill = g.K.Item<CookComponent>("Cook_Grill");
+        Assert.True(grill.IsIdle());
+        g.K.Tap("Cook_Grill");
+        g.K.Seconds(1);
+        Assert.True(g.Guide.IsRunning, "an empty grill's tap ended the step");
+        g.K.Tap("Food_11"); // a patty onto the grill: that tap acts
+        g.K.Seconds(1);
+        Assert.True(g.Guide.IsRunning);
+        g.Until(() => grill.PhaseIndex == 1, "the patty done", 20);
+        g.K.Tap("Cook_Grill"); // nothing on a plate to take it yet: the tap still does nothing
+        g.K.Seconds(1);
+        Assert.True(g.Guide.IsRunning, "a tap that could not hand the patty over ended the step");
+        g.K.Tap("Food_12");
+        g.K.Tap("Cook_Grill");
+        g.Until(() => !g.Guide.IsRunning, "the step's end once the grill's tap acted", 2);
     }
 }

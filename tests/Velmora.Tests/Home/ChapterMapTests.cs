@@ -36,6 +36,28 @@ public class ChapterMapTests
         Assert.Equal(new[] { false, true }, map.Cells.Select(c => c.selectGo!.activeSelf));
     }
 
+    // The restaurant widgets' row (the restaurant, its stars, and the download button or its progress while a room
+    // downloads) stays inside the window.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheRestaurantWidgetsRowWithItsDownloadControlsStaysInsideTheWindow(int downloadState)
+    {
+        var (game, map) = OpenMap();
+        using var _ = game;
+        map.DownloadButton!.UpdateState(downloadState);
+        game.Frames(2);
+        Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+        var inside = ((RectTransform)map.transform.Find("Root/RightGroup")!).WorldRect;
+        var row = map.DownloadButton.transform.parent!;
+        foreach (var widget in row.Children.Where(c => c.gameObject.activeSelf))
+        {
+            var r = ((RectTransform)widget).WorldRect;
+            Assert.True(r.xMin >= inside.xMin - 1 && r.xMax <= inside.xMax + 1, $"{widget.gameObject.name} at x {r.xMin:0}..{r.xMax:0} runs past the window's side (x {inside.xMin:0}..{inside.xMax:0})");
+        }
+        Assert.Contains(row.Children, c => ReferenceEquals(c, map.DownloadButton.transform) && c.gameObject.activeSelf);
+    }
+
     [Fact]
     public void TheEnterButtonClosesTheMapAndTakesThePlayerHomeIntoTheRoom()
     {

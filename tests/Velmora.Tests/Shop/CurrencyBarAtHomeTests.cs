@@ -18,6 +18,36 @@ public class CurrencyBarAtHomeTests
 
     private static string Shown(UICurrencyGroupController bar, string path) => bar.transform.Find(path)!.GetComponent<Text>()!.text;
 
+    // Four and five digits ("9,999", "99,999") stand between the slot's icon and its plus button.
+    [Theory]
+    [InlineData(9_999)]
+    [InlineData(99_999)]
+    public void AnAmountOfFourOrFiveDigitsStaysClearOfItsPlusButton(int amount)
+    {
+        using var game = AtHome();
+        var bar = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        var user = UserData.Instance!;
+        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Debug);
+        user.SetRes(UserData.ResourceId.Coin, amount, reason);
+        user.SetRes(UserData.ResourceId.HomeStar, amount, reason);
+        game.Frames(120);
+        Canvas.ForceUpdateCanvases();
+        foreach (var (text, plus, icon) in new[]
+                 {
+                     (UICurrencyGroupController.PathCoinText, UICurrencyGroupController.PathCoinPlus, UICurrencyGroupController.PathCoinIcon),
+                     (UICurrencyGroupController.PathStarText, UICurrencyGroupController.PathStarPlus, UICurrencyGroupController.PathStarIcon),
+                 })
+        {
+            var label = bar.transform.Find(text)!.GetComponent<Text>()!;
+            Assert.Equal(amount.ToString("N0"), label.text);
+            var letters = Velmora.Tests.UI.Layout.LayoutCheck.Inked(label);
+            var button = ((Velmora.Engine.RectTransform)bar.transform.Find(plus)!).WorldRect;
+            var picture = ((Velmora.Engine.RectTransform)bar.transform.Find(icon)!).WorldRect;
+            Assert.True(letters.xMax <= button.xMin && letters.xMin >= picture.xMax,
+                $"{text}: \"{label.text}\" at x {letters.xMin:0}..{letters.xMax:0}, its icon ends at {picture.xMax:0}, its plus begins at {button.xMin:0}");
+        }
+    }
+
     [Fact]
     public void ANewProfileSeesItsGiftOnTheBarAtHomeAndLaterChangesReachIt()
     {

@@ -76,6 +76,34 @@ public class ShopWindowTests
         Assert.False(shop.transform.Find(GameShopPanel.PathAbbreviation)!.gameObject.activeSelf);
     }
 
+    // A bundle card holds all it shows: its contents row inside the card (the last of Chef's Feast's four, "x2h", was
+    // cut by the card's edge), and its tag ("BEST", "40% OFF") above the title's letters, not over them.
+    [Fact]
+    public void EachBundleCardHoldsItsContentsAndItsTagStandsClearOfItsTitle()
+    {
+        using var s = new ShopUi();
+        var shop = s.OpenShop();
+        Canvas.ForceUpdateCanvases();
+        var faults = new List<string>();
+        foreach (var cell in shop.BigCells.OfType<ItemShopBundle>())
+        {
+            var card = ((RectTransform)cell.transform).WorldRect;
+            var grid = cell.transform.Find(ItemShopBundle.PathGrid)!;
+            foreach (var item in grid.Children.Where(c => c.gameObject.activeSelf))
+            {
+                var r = ((RectTransform)item).WorldRect;
+                if (r.xMin < card.xMin || r.xMax > card.xMax) faults.Add($"bundle {cell.ShopId}: {item.gameObject.name} at x {r.xMin:0}..{r.xMax:0} past its card (x {card.xMin:0}..{card.xMax:0})");
+            }
+            var tag = cell.transform.Find(ItemShopBundle.PathTag)!;
+            var title = Velmora.Tests.UI.Layout.LayoutCheck.Inked(cell.transform.Find(ItemShopBundle.PathTitle)!.GetComponent<Text>()!);
+            foreach (var g in tag.GetComponentsInChildren<Graphic>(includeInactive: false))
+                if (((RectTransform)g.transform).WorldRect.Intersect(title) is { width: > 1, height: > 1 } over)
+                    faults.Add($"bundle {cell.ShopId}: its tag's {g.gameObject.name} lies {over.width:0}×{over.height:0} over the title's letters");
+        }
+        Assert.Contains(shop.BigCells.OfType<ItemShopBundle>(), c => c.transform.Find(ItemShopBundle.PathGrid)!.Children.Count(x => x.gameObject.activeSelf) == 4);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void APackBoughtInTheShopIsConfirmedGrantedAndCountedUpOnTheBar()
     {

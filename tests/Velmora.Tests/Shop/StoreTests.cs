@@ -128,6 +128,10 @@ public class StoreTests
         Assert.Equal(2000, CoinModel.Instance.CoinNumber());
         Assert.Equal((2, 2), (StoreUIModel.Instance.BoostCount(4), StoreUIModel.Instance.BoostCount(5)));
         Assert.Equal(0, f.Cook.OpenStoreTimesWithoutPayment);
+        // The store's purchase sheet names the product as the shop's bundle card does.
+        var card = CookingGlobalConfigManager.Instance.BundleConfigs!.Single(b => b.ShopItemId == 5);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(card.Name ?? ""), player.Asked.Single().Title);
+        Assert.Equal("Kitchen Bundle", player.Asked.Single().Title);
 
         // A progressive pack's stage that no stage row of the package sells: paid, but nothing is granted.
         var tables = ShopStorage.Tables;

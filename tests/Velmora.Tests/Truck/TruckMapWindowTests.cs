@@ -58,6 +58,41 @@ public sealed class TruckMapWindowTests
         h.RunUntil(() => group.alpha == 1 && group.blocksRaycasts, "the map's buttons back after the start window closes", 100);
     }
 
+    // What of home stays drawn over the map (the bar's slots, the HUD's bottom bar and its left column, whose offers
+    // come and go) and the map's own buttons stand clear of every level cell and its gift.
+    [Fact]
+    public void TheMapsCellsLieClearOfWhatIsDrawnOverTheMap()
+    {
+        var (h, map) = OnTheMap();
+        using var _ = h;
+        Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+        var covers = new List<(string name, Rect rect)>();
+        void Add(Component? root)
+        {
+            if (root is null || !root.gameObject.activeInHierarchy) return;
+            foreach (var g in root.GetComponentsInChildren<Velmora.Engine.UI.Graphic>(includeInactive: false))
+                if (g.color.a > 0.05f && g.transform is RectTransform rt && rt.WorldRect is { width: > 0, height: > 0 } r && r.width < 900)
+                    covers.Add((rt.GetPath(), r));
+        }
+        var hud = UIMainGroupController.Instance!;
+        Add(hud.transform.Find("Root/Bottom"));
+        Add(CurrencyUtils.InsUi as Component);
+        Add(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMapUI));
+        // The left column's every slot, shown or not: a ready video or a coming gift takes one while the map is up.
+        var column = hud.transform.Find("Root/LeftUI")!.Children.Select(c => ((RectTransform)c).WorldRect.xMax).Max();
+        Assert.NotEmpty(covers);
+        var faults = new List<string>();
+        foreach (var cell in map.Cells)
+            foreach (var part in new[] { cell.transform, cell.transform.Find("Gift") })
+            {
+                if (part is not RectTransform rt) continue;
+                if (rt.WorldRect.xMin < column) faults.Add($"{rt.GetPath()} in the home's left column (to x {column:0})");
+                foreach (var (name, r) in covers)
+                    if (rt.WorldRect.Intersect(r) is { width: > 2, height: > 2 }) faults.Add($"{rt.GetPath()} under {name}");
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Fact]
     public void AMilestoneGiftShowsItsRewardsInTheTipBoxWhichAPressCloses()
     {
@@ -78,7 +113,7 @@ public sealed class TruckMapWindowTests
         Assert.Equal(5, box.ShownRewardCount);
         box.SetRewards(new List<ItemData> { new(201, 1500, true), new(101, 2, true) });
         Assert.Equal(2, box.ShownRewardCount);
-        Assert.Equal(new[] { "1,500", "2" }, box.ShownAmounts);
+        Assert.Equal(new[] { "x 1,500", "x 2" }, box.ShownAmounts);
 
         h.Click(box.transform.Find("Input")!.gameObject);
         h.RunUntil(() => CrazyTruckGiftTipBoxController.openedInstance is null, "the tip box closed by a press", 100);

@@ -70,6 +70,41 @@ public sealed class TruckWindowTests
         }
     }
 
+    // The button's name is written on an opaque plate of its own: over a room whose decoration bubble lies behind
+    // the strip it stays readable (white letters on the bubble's white were lost).
+    [Fact]
+    public void TheTruckButtonsNameSitsOnItsOwnPlate()
+    {
+        using var h = AtHomeWithTheEvent();
+        var button = TruckButton(h);
+        Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+        var name = button.gameObject!.GetComponentsInChildren<Velmora.Engine.UI.Text>(false).Single(t => t.text == "Food truck");
+        var letters = Velmora.Tests.UI.Layout.LayoutCheck.Inked(name);
+        var plate = name.transform.parent!.GetComponent<Velmora.Engine.UI.Image>();
+        Assert.NotNull(plate);
+        Assert.True(plate!.color.a >= 0.8f, "the plate lets what lies behind show through");
+        var r = ((RectTransform)plate.transform).WorldRect;
+        Assert.True(r.xMin <= letters.xMin && r.xMax >= letters.xMax && r.yMin <= letters.yMin && r.yMax >= letters.yMax, $"the name {letters} runs off its plate {r}");
+    }
+
+    // The button's red badge counts the truck levels waiting, and shows only while one does.
+    [Fact]
+    public void TheTruckButtonsBadgeShowsTheLevelsWaitingAndNoBadgeForNone()
+    {
+        using var h = AtHomeWithTheEvent();
+        var truck = CrazyTruckManager.Instance!;
+        var button = TruckButton(h);
+        var badge = button.gameObject!.transform.Find("Root/TimerGroup")!;
+        foreach (var (open, done, shown) in new[] { (3, 1, "2"), (2, 2, null), (1, 0, "1") })
+        {
+            truck.SetOpenLevelCount(open);
+            truck.SetCompleteLevelCount(done);
+            button.UpdateText();
+            Assert.Equal(shown is not null, badge.gameObject.activeSelf);
+            if (shown is not null) Assert.Equal(shown, badge.Find("__TimerText")!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+        }
+    }
+
     [Fact]
     public void ATruckLevelIsEnteredFromHomeAndWonByTapsWithItsRewardGrantedOnce()
     {

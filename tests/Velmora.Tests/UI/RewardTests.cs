@@ -97,6 +97,29 @@ public class RewardTests
         h.RunUntil(() => bar.ShownAmount(TopCurrencyType.Coin) == 150, "the counter rising to the amount after");
     }
 
+    // Each reward's amount is written inside its card, dark on the pale card, not across its lower edge in white over
+    // the window's rays.
+    [Fact]
+    public void EachRewardsAmountIsWrittenInsideItsCardInADarkColour()
+    {
+        using var h = new RewardHarness();
+        var rewards = Enumerable.Range(0, 6).Select(i => new ItemData(201, 150 * (i + 1))).ToList();
+        var w = UIPublicRewardController.ShowAndUpdateUserData(rewards, RewardHarness.Reason, null)!;
+        h.Ui.Frames(2);
+        Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+        foreach (var c in UIPublicRewardController.Cells.Take(rewards.Count))
+        {
+            var cell = w.transform.Find(c.Path)!;
+            var card = ((RectTransform)cell.Find("GameObject/Image")!).WorldRect;
+            var amount = cell.Find("GameObject/QuantityText")!.GetComponent<Velmora.Engine.UI.Text>()!;
+            var letters = Velmora.Tests.UI.Layout.LayoutCheck.Inked(amount);
+            Assert.True(letters.yMin >= card.yMin && letters.yMax <= card.yMax && letters.xMin >= card.xMin && letters.xMax <= card.xMax,
+                $"{c.Path}: \"{amount.text}\" at {letters} is not inside its card {card}");
+            var ink = amount.color;
+            Assert.True(0.299f * ink.r + 0.587f * ink.g + 0.114f * ink.b < 0.5f, $"{c.Path}: the amount is written in a light colour {ink}");
+        }
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(6)]

@@ -53,6 +53,54 @@ public sealed class HomeWorldScreenTests : IDisposable
         Assert.Equal("1/3", back.controllers[^1].View._txt_NeedKeyNumber!.GetText());
     }
 
+    // A restaurant whose rounds are all still closed has no cell to show (every level hidden, its box not next to
+    // open): its card's press shows the unlock window with the keys held against the keys it needs, and the
+    // window's lock button leads to the newest restaurant's levels, where those keys are won.
+    [Fact]
+    public void ALockedRestaurantsCardShowsItsKeysInTheUnlockWindowWhoseLockButtonLeadsToTheNewestLevels()
+    {
+        Open(1011);
+        Win(1011);
+        Velmora.Engine.UI.EventSystem.Ensure();
+        if (CGVideoManager.Instance.IsVideoPlaying) CGVideoManager.Instance.OnBtnSkip(); // a new player's opening story
+        _f.H.Frames(2);
+        _f.H.RunUntil(() => Card(2) is not null, "Coffee House's card in the restaurant column", 100);
+        Assert.Equal(RestaurantState.Locked, Card(2)!.State);
+        _f.H.Click(Card(2)!.transform.Find("Button")!.gameObject);
+        _f.H.Frames(3);
+        Assert.Null(Window); // no level window with nothing in it
+        var unlock = UIManager.Instance.GetOpenedWindowByPath<UnlockController>(UnlockController.AssetPath)!;
+        Assert.NotNull(unlock);
+        Assert.Equal((1, 9, CookingDataUtils.Instance.MapId2RoomId(2)), (unlock.keyCount, unlock.UnlockTagCount, unlock.RoomId));
+        Assert.True(unlock.transform.Find("Unlock/ButtonGroup/LockButton")!.gameObject.activeInHierarchy);
+        Assert.False(unlock.transform.Find("Unlock/ButtonGroup/UnLockButton")!.gameObject.activeInHierarchy);
+        Assert.Equal(1, KeyModel.Instance.KeyCount); // nothing spent
+
+        _f.H.Click(unlock.transform.Find("Unlock/ButtonGroup/LockButton")!.gameObject);
+        _f.H.RunUntil(() => Window is { mIsOpen: true }, "the newest restaurant's level window", 120);
+        Assert.Equal(1, Window!.LevelListController!.parm.MapId);
+        Assert.Equal(1021, Window.LevelListController.SelectedCell!.LevelModel.LevelId);
+    }
+
+    // With the restaurant's first round next to open, its box is its one cell, showing the keys it still needs.
+    [Fact]
+    public void ALockedRestaurantWhoseBoxIsNextShowsTheBoxWithItsKeys()
+    {
+        Client.DebugUnlockLevel(1093, 3);
+        Cook.TotalFragmentCount = 7;
+        Cook.FragmentCount = 1;
+        Client.RefreshLevelProPertiesUI();
+        Client.WorldController!.FindRestaurant(2)!.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
+        _f.H.Frames(3);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UnlockController.AssetPath));
+        var cells = Window!.LevelListController!.controllers;
+        Assert.Equal(LevelState.KeyBox, cells.Single(c => c.gameObject.activeSelf).LevelModel.LevelState);
+        Assert.Equal("7/9", cells[0].View._txt_NeedKeyNumber!.GetText());
+    }
+
+    private static RestaurantCardController? Card(int mapId) =>
+        Velmora.Engine.GameObject.FindObjectsOfType<RestaurantCardController>(false).FirstOrDefault(c => c.MapId == mapId);
+
     [Fact]
     public void ALevelIdOfTheWorldIsFocusedAndASmallerOneLetsTheRestaurantChoose()
     {

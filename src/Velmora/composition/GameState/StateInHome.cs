@@ -121,6 +121,6 @@ public sealed class StateInHome : FSMState<Game>
     {
         if (_enterHomeRoutine is not null) RoutineManager.Instance?.StopRoutine(_enterHomeRoutine);
         _enterHomeRoutine = null;
-        if (ClientMgr.Instance.WorldController is { } world && EngineObject.IsAlive(world)) world.StopCheckingPopUp();
+        if (ClientMgr.Instance.WorldController is { } world && EngineObject.IsAlive(world)) world.AbortCheckingPopUp();
     }
 }

@@ -126,12 +126,16 @@ public sealed partial class UIDecorationMainController
 
     private Transform? CleanBoard => _cleanBtn?.transform.Find("PlaceBg/BorderBG");
 
+    // The closed board is gone from the button (only the clutter's icon shows): the first tap visibly opens it with
+    // its price, the second pays. A closed board left in view looked open, so the first tap seemed to do nothing.
+    private static readonly Vector3 ClosedBoardScale = new(0f, 0f, 1);
+
     private void CloseCleanBoardAtOnce()
     {
         if (CleanBoard is { } board)
         {
             Tweens.Kill(board);
-            board.localScale = new Vector3(0.85f, 0.85f, 1);
+            board.localScale = ClosedBoardScale;
         }
         _isCleanBoardShowing = false;
     }
@@ -139,7 +143,7 @@ public sealed partial class UIDecorationMainController
     public void HideCleanBtnBoard()
     {
         if (!_isCleanBoardShowing) return;
-        if (CleanBoard is { } board) board.TweenScale(0.85f, 0.2f);
+        if (CleanBoard is { } board) board.TweenScale(ClosedBoardScale.X, 0.2f);
         AudioManager.Instance.PlaySound("sfx_resouce_disappear", 1f);
         CommonRoutine.After(0.7f, () => _isCleanBoardShowing = false);
     }
@@ -300,7 +304,7 @@ public sealed partial class UIDecorationMainController
         foreach (var stage in progressCfgList.Where(s => s.Progress > before && s.Progress <= current))
         {
             last = stage;
-            foreach (var piece in stage.Reward.Split(';', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var piece in StageReward(stage).Split(';', StringSplitOptions.RemoveEmptyEntries))
             {
                 var item = ItemData.Parse(piece, true);
                 if (item.id <= 0 || item.count <= 0) continue;
@@ -309,6 +313,18 @@ public sealed partial class UIDecorationMainController
             }
         }
         return last;
+    }
+
+    /// <summary>
+    /// A stage's gift text: its own, or, for a stage that takes its gift from the advert configuration, that
+    /// configuration's gift for the stage (its own stays when the configuration has none, with an error).
+    /// </summary>
+    public static string StageReward(TableRoom_Progress stage)
+    {
+        if (stage.UseAdGroupRewards != 1) return stage.Reward;
+        if (AdLogicModel.Instance.AdRoomProgressConfigs.TryGetValue(stage.id, out var ad) && ad.Reward is { } reward) return reward;
+        DebugUtil.LogError("room progress reward[id: {0}] config not find in adgroup config", stage.id);
+        return stage.Reward;
     }
 
     public bool CheckProgressGift(int current) => progressCfgList.Any(s => s.Progress == current);

@@ -287,11 +287,6 @@ public sealed partial class UIMainGroupController : UIWindowController
     }
 
     /// <summary>
-    /// Shows the HUD unless something keeps it hidden: a return to login, an open window of the hiding list other
-    /// than <paramref name="noCheckWindow"/> (a currency bar's special window excepted, which shows its own
-    /// currencies instead), a cooking level, the world map or the word game.
-    /// </summary>
-    /// <summary>
     /// Whether a show now would show the HUD, without showing it: false on a return to login, under an open window
     /// of the hiding list other than <paramref name="noCheckWindow"/> (a currency bar's special window excepted,
     /// whose currencies the bar shows instead), in a cooking level, on the world map or with the word game on
@@ -305,6 +300,8 @@ public sealed partial class UIMainGroupController : UIWindowController
         if (SceneFsm.mInstance?.GetCurrSceneType() is { } scene && scene != SceneType.Home && scene != SceneType.Non)
             return new(false, TopCurrencyType.None, null, "not in the home scene (" + scene + ")");
         var ui = UIManager.Instance;
+        // A window closed with all the others (Play, a scene change) asks too; the HUD goes with them.
+        if (ui.ClosingAll) return new(false, TopCurrencyType.None, null, "every window is closing");
         foreach (var p in PanelsHideUIMainGroup)
             if (ui.GetOpenedWindowByPath(p) is { } w && !ReferenceEquals(w, noCheckWindow) && CurrencyUtils.specialWindows.All(e => e.window != p))
                 return new(false, TopCurrencyType.None, null, "covered by " + p);
@@ -315,6 +312,11 @@ public sealed partial class UIMainGroupController : UIWindowController
         return new(true, TopCurrencyType.Coin | TopCurrencyType.HomeStar, null, "shown");
     }
 
+    /// <summary>
+    /// Shows the HUD unless something keeps it hidden: a return to login, an open window of the hiding list other
+    /// than <paramref name="noCheckWindow"/> (a currency bar's special window excepted, which shows its own
+    /// currencies instead), a cooking level, the world map or the word game.
+    /// </summary>
     private static bool _TryAnimShow(UIWindow? noCheckWindow)
     {
         DebugUtil.Log("UIMainGroupController.TryAnimShow");
@@ -437,7 +439,8 @@ public sealed partial class UIMainGroupController : UIWindowController
         SlideTo(_activityUI, -Math.Max(-Slide.StripHidden, _activityUI?.rect.width ?? 0), true);
         SlideTo(_integration, Slide.MenuHidden, true);
         SlideTo(_dailyTaskGroup, Slide.DailyTaskHidden, true);
-        SlideTo(_leftUI, Slide.LeftHidden, false);
+        // The left column, as tall as the screen, slides up past its own height, whatever rows of buttons it holds or gains meanwhile.
+        SlideTo(_leftUI, MathF.Max(Slide.LeftHidden, _leftUI?.rect.height ?? 0), false);
         SlideTo(_bottom, Slide.BottomHidden, false);
         SlideTo(_newBtnGroup, Slide.NewGroupHidden, true);
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(ShowOrHideEvent, false));

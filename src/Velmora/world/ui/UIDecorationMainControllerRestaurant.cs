@@ -44,6 +44,14 @@ public sealed class UIDecorationMainControllerRestaurant
                     levelModel = RestaurantUtils.FindAutoSelectedLevel(restaurantModel);
                 }
             }
+            // Still closed, and no level of it shows (its box is not the next to open): its level list would be
+            // empty, so the unlock window tells the keys it still needs and leads to where they are won.
+            if (levelModel is null && restaurantModel.CurrentState() == RestaurantState.Locked && !HasShownLevel())
+            {
+                var held = KeyModel.Instance.TotalKeyCount - CommonUtils.KeysProducedBeforeWorld(restaurantModel.WorldId);
+                UnlockController.Open(held, restaurantModel.AllKeysRecord, CookingDataUtils.Instance.MapId2RoomId(MapId));
+                return true;
+            }
         }
         RestaurantUtils.OpenFreeKeyBoxes(MapId);
         var parm = new EnterRestaurantParm
@@ -58,6 +66,13 @@ public sealed class UIDecorationMainControllerRestaurant
         ResourcesManager.Instance.LoadSpriteAtlasVariant("Map" + MapId + "Atlas", false);
         UIManager.Instance.OpenHomeWindow(UINameConst.UILevelProperty, parm);
         return true;
+    }
+
+    // Whether the level list has a cell to show: a level of this restaurant that is not hidden.
+    private bool HasShownLevel()
+    {
+        var mapText = CookRecords.Text(MapId);
+        return worldModel.Levels.Exists(l => l.StaticData?.MapId == mapText && l.LevelState != LevelState.Hide);
     }
 
     /// <summary>A level id of 1011 or more is looked up in the world (none when missing); a smaller id lets the restaurant choose.</summary>

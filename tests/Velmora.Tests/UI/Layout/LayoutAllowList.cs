@@ -23,8 +23,6 @@ public static class LayoutAllowList
         new("Overlap:Common/LevelRetry", "ROOT/BgImage/BottomGroup/*", "ROOT/BgImage/__NonPaymentButtonGroup/WatchButton", "the video group, or the play and retry buttons (ShowAd): " + OneAtATime),
         new("Overlap:Common/Moreguest", "Moreguest/{MinUI,MinUIx2}/BuyAndOk/ButtonOK", "Moreguest/{MinUI,MinUIx2}/BuyAndOk/ButtonBuy", "OK once bought, buy before: " + OneAtATime),
         new("Overlap:Common/Set", "Set/AppleButton", "Set/ContactButton", "the Apple account button shows only where Apple sign-in exists, never on the desktop"),
-        new("Overlap:Common/UIDailyBonus", "Root/ButtonGroup/DisableButton", "Root/ButtonGroup/CollectButton", "collect, or its greyed twin once collected: " + OneAtATime),
-        new("Overlap:Common/UIDailyBonus", "Root/ButtonGroup/DoubleBonusButton", "Root/ButtonGroup/AdsButton", "the double bonus for a video, or its advert button: " + OneAtATime),
         new("Overlap:Common/UIDailyTask", "Root/TaskContent/DailyTaskItem/Bottom/Button_0", "Root/TaskContent/DailyTaskItem/Bottom/Button_1", "a task's go button, or its claim once done: " + OneAtATime),
         new("Overlap:Common/UILevelCompleted", "LevelCompletedUI/Button/NextButton", "LevelCompletedUI/Button/{DoubleButton,NextButtonVideo}", "next alone, or next and double together: " + OneAtATime),
         new("Overlap:Common/Unlock", "Unlock/ButtonGroup/LockButton", "Unlock/ButtonGroup/UnLockButton", "locked, or ready to unlock: " + OneAtATime),
@@ -59,6 +57,9 @@ public static class LayoutAllowList
         new("OffScreen:Home/UIStory", "Dialog/*", "", "the story's characters, bubbles and bands slide in from beyond the edges"),
         new("OffScreen:Home/UIDecorationMain", "Root/SelectUI/*", "", "the furniture choice waits below the screen and slides up when a bubble is tapped"),
         new("OffScreen:Home/UIDecorationMain", "Root/{ScreenOrigin/FurniturePointButton,CleanButton}*", "", "templates the screen copies to the room's node places"),
+
+        // ---- labels laid over a picture on purpose ----
+        new("Covered:Home/UIShopBaseCommodityItem", "CellGroup/tx_Show", "CellGroup/{Glow,Icon}", "the sale sticker is stuck on the corner of the goods' picture"),
 
         // ---- framed cards meant to stand one on another ----
         new("Seam:Common/StarterPack", "SpecialOffer/Goods/Reward*", "SpecialOffer/Goods/Reward*", "the pack's item cards are separate cards stacked in a column"),

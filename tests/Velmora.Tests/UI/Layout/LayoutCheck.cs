@@ -19,6 +19,8 @@ public enum LayoutRule
     Clipped,
     /// <summary>Two framed panels of one picture meet edge to edge, drawing a seam where one panel is meant.</summary>
     Seam,
+    /// <summary>An icon or badge of a label's group lies over some of its letters (an icon over the first letter of its caption).</summary>
+    Covered,
 }
 
 /// <summary>One finding: the template, the node (and the other node of an overlap), the locale of a text finding, and what was measured.</summary>
@@ -74,6 +76,7 @@ public sealed class LayoutCheck
         }
         CheckOverlaps(template, nodes, found);
         CheckSeams(template, nodes, found);
+        CheckCovered(template, nodes, found);
         return found;
     }
 
@@ -250,8 +253,9 @@ public sealed class LayoutCheck
 
     private void CheckBar(string template, Node n, List<LayoutFinding> found)
     {
-        // Buttons, labels and the plates labels sit on (a title's ribbon) must show whole below the bar.
-        var plate = n.Text is null && n.Visible && n.Rect.Children.Any(c => c.gameObject.ComponentList.Any(x => x is Text t && t.text.Trim().Length > 0));
+        // Buttons, labels and the plates labels sit on (a title's ribbon, holding its label or laid under it as a
+        // sibling) must show whole below the bar.
+        var plate = n.Text is null && n.Visible && (n.Rect.Children.Any(HoldsText) || LabelLaidOn(n));
         if (n.InScroll || n.Background || !(n.Pressable || plate || (n.Text is not null && n.Visible))) return;
         // A label is covered where its letters are, a button anywhere over its box.
         var box = n.Pressable || n.Text is null ? n.World : Inked(n.Text);
@@ -261,6 +265,28 @@ public sealed class LayoutCheck
                 found.Add(new LayoutFinding(LayoutRule.UnderBar, template, n.Path, slot, null, $"{i.width:0}×{i.height:0} under the bar's {slot}"));
                 return;
             }
+    }
+
+    /// <summary>How much taller than its label a ribbon may be.</summary>
+    private const float RibbonHeightRatio = 2f;
+
+    private static bool HoldsText(Transform t) => t.gameObject.ComponentList.Any(x => x is Text text && text.text.Trim().Length > 0);
+
+    // A picture a sibling label drawn after it lies on, as a ribbon under its title: the label's letters are inside
+    // the picture's rectangle, and the picture is a band about the label's height (not a glow or a panel behind it).
+    private static bool LabelLaidOn(Node n)
+    {
+        if (n.Rect.parent is not { } parent) return false;
+        var after = false;
+        foreach (var sibling in parent.Children)
+        {
+            if (ReferenceEquals(sibling, n.Rect)) { after = true; continue; }
+            if (!after || !sibling.gameObject.activeSelf || sibling.gameObject.ComponentList.OfType<Text>().FirstOrDefault() is not { } label || label.text.Trim().Length == 0) continue;
+            var inked = Inked(label);
+            var band = ((RectTransform)sibling).WorldRect.height * RibbonHeightRatio;
+            if (n.World.Contains(inked.center) && inked.width <= n.World.width + Slack && inked.height <= n.World.height + Slack && n.World.height <= band) return true;
+        }
+        return false;
     }
 
     /// <summary>True when the nearest object above both is a layout group that places them (under different children of it).</summary>
@@ -289,6 +315,78 @@ public sealed class LayoutCheck
                 var stacked = MathF.Abs(lo.yMax - hi.yMin) <= 2 && MathF.Min(lo.xMax, hi.xMax) - MathF.Max(lo.xMin, hi.xMin) >= 0.8f * MathF.Min(lo.width, hi.width);
                 if (side || stacked) found.Add(new LayoutFinding(LayoutRule.Seam, template, a.Path, b.Path, null, "two framed panels meet " + (side ? "side by side" : "one above the other")));
             }
+    }
+
+    /// <summary>How far a picture beside a label may reach into its measured width: the room before its first and after its last letter.</summary>
+    private const float LetterBearing = 8f;
+
+    private static bool OwnBadgeOver(List<Node> nodes, Node label, Rect inked, Node over) =>
+        nodes.Any(p => p.Order > over.Order && p.Order < label.Order && p.Text is null && p.Visible && p.World.Contains(inked.center)
+                       && p.World.width <= IconSize && p.World.height <= IconSize && SameGroup(label.Rect, p.Rect));
+
+    /// <summary>The largest picture the covering rule takes for an icon or badge.</summary>
+    private const float IconSize = 160f;
+
+    // The label and the picture belong to one group: the picture is the label's sibling or lies inside one.
+    private static bool SameGroup(Transform label, Transform picture)
+    {
+        if (label.parent is not { } group) return false;
+        for (var x = picture.parent; x is not null; x = x.parent)
+        {
+            if (ReferenceEquals(x, group)) return true;
+            if (x.gameObject.ComponentList.Any(c => c is LayoutGroup { enabled: true })) return false;
+        }
+        return false;
+    }
+
+    // An icon or a badge that lies over some of a label's letters hides them (or shows through them): icons and badges
+    // sit beside the words they go with.
+    private void CheckCovered(string template, List<Node> nodes, List<LayoutFinding> found)
+    {
+        foreach (var label in nodes)
+        {
+            if (label.Text is not { } text || !label.Visible || label.InScroll) continue;
+            var original = text.text;
+            try
+            {
+                foreach (var (locale, lookup) in _locales)
+                {
+                    text.text = lookup(label.Written) ?? label.Written;
+                    if (CoveredIn(template, nodes, label, text, locale, found)) break;
+                }
+            }
+            finally { text.text = original; }
+        }
+    }
+
+    private static bool CoveredIn(string template, List<Node> nodes, Node label, Text text, string locale, List<LayoutFinding> found)
+    {
+        var inked = Inked(text);
+        if (inked.width <= 0 || inked.height <= 0) return false;
+        var any = false;
+        {
+            foreach (var over in nodes)
+            {
+                if (ReferenceEquals(over, label) || over.Text is not null || !over.Visible || over.Background || over.InScroll) continue;
+                if (label.Rect.IsChildOf(over.Rect) || over.Rect.IsChildOf(label.Rect)) continue;
+                // An icon or a badge of the label's own group; a panel or another state of the window is another rule's.
+                if (over.World.width > IconSize || over.World.height > IconSize || !SameGroup(label.Rect, over.Rect)) continue;
+                var r = inked.Intersect(over.World);
+                if (r.width <= OverlapSlack || r.height <= OverlapSlack) continue;
+                // An icon set beside the words (its centre outside them, level with them) that reaches into their first
+                // or last letters; a count laid on its picture on purpose has its words over the picture's middle.
+                // Drawn before the label, a picture holding all its letters is the plate it sits on.
+                if (over.Order < label.Order && r.width >= inked.width - Slack && r.height >= inked.height - Slack) continue;
+                var beside = over.World.center.X < inked.xMin || over.World.center.X > inked.xMax;
+                if (!beside || r.height < inked.height * 0.5f || r.width <= LetterBearing) continue;
+                // One layout group places both (one state of its row shows at a time), or the label sits on a badge of
+                // its own that lies over the picture (a count on the corner of its icon).
+                if (SharedLayoutGroup(label.Rect, over.Rect) || OwnBadgeOver(nodes, label, inked, over)) continue;
+                found.Add(new LayoutFinding(LayoutRule.Covered, template, label.Path, over.Path, locale, $"{r.width:0}×{r.height:0} of its letters under the picture"));
+                any = true;
+            }
+        }
+        return any;
     }
 
     private static void CheckOverlaps(string template, List<Node> nodes, List<LayoutFinding> found)

@@ -43,12 +43,29 @@ public class LayoutCheckTests
         { Node("Close", At(680, 0, 72, 72), Button), "OffScreen Close" },
         // A title under the bar's coin slot.
         { Node("Title", """ "anchorMin": [0.5, 1], "anchorMax": [0.5, 1], "pivot": [0.5, 1], "anchoredPosition": [-250, -10], "sizeDelta": [200, 60] """, Label("Shop", 40)), "UnderBar Title" },
+        // A title clear of the bar laid on a ribbon (its sibling, drawn before it) that runs under the coin slot (the candy oven's banner).
+        { Ribbon(110), "UnderBar Ribbon" },
+        // An icon beside its caption reaching into the first letters (the cooker tab's coin icon over "Coins per dish").
+        { Node("Row", At(0, 0, 420, 50), "", Node("Icon", At(-186, 0, 42, 42), """{ "type": "Image", "color": "#FFFFFFFF" }""")
+            + "," + Node("Title", At(-90, 14, 180, 24), """{ "type": "Text", "text": "Coins per dish", "fontSize": 20, "alignment": "MiddleLeft", "color": "#000000FF" }""")), "Covered Row/Title [en]" },
         // A picture cut by the mask of a box that does not scroll (the win streak's reward in its cell).
         { Node("Box", At(0, 0, 100, 100), """{ "type": "Image", "color": "#FFFFFFFF" }, { "type": "RectMask2D" }""", Node("Hat", At(30, 0, 100, 100), """{ "type": "Image", "color": "#FFFFFFFF" }""")), "Clipped Box/Hat" },
         // Two framed halves of one panel side by side (the pass panel's seam).
         { Node("Left", At(-100, 0, 200, 300), """{ "type": "Image", "color": "#FFFFFFFF", "sprite": "Common/panel_inner", "imageType": "Sliced" }""")
           + "," + Node("Right", At(100, 0, 200, 300), """{ "type": "Image", "color": "#FFFFFFFF", "sprite": "Common/panel_inner", "imageType": "Sliced" }"""), "Seam Left Right" },
     };
+
+    // A picture under the bar with a title laid on it: a band about the title's height, or a tall glow behind it.
+    private static string Ribbon(int height) =>
+        Node("Ribbon", $$""" "anchorMin": [0.5, 1], "anchorMax": [0.5, 1], "pivot": [0.5, 1], "anchoredPosition": [-250, -10], "sizeDelta": [300, {{height}}] """, """{ "type": "Image", "color": "#FFFFFFFF" }""")
+        + "," + Node("Title", """ "anchorMin": [0.5, 1], "anchorMax": [0.5, 1], "pivot": [0.5, 1], "anchoredPosition": [-250, -72], "sizeDelta": [200, 58] """, Label("Shop", 40));
+
+    [Fact]
+    public void AGlowBehindATitleIsNotItsRibbon()
+    {
+        var bar = new[] { (BarOverWindows.Coin, Rect.MinMax(322, 678, 532, 738)) };
+        Assert.Empty(Check(Ribbon(360), bar));
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]
@@ -66,6 +83,12 @@ public class LayoutCheckTests
             + Node("Continue", At(0, 0, 260, 92), Button) + "," + Node("Share", At(0, 0, 260, 92), Button, active: false) + " ] }",
         // A badge button inside the button it belongs to.
         Node("Slot", At(0, 0, 200, 60), Button, Node("Plus", At(80, 0, 40, 40), Button)),
+        // A count on a badge of its own at the corner of its icon.
+        Node("Cake", At(0, 0, 100, 100), Button, Node("Icon", At(0, 4, 78, 78), """{ "type": "Image", "color": "#FFFFFFFF" }""")
+            + "," + Node("Badge", At(34, -32, 40, 40), """{ "type": "Image", "color": "#FFFFFFFF" }""") + "," + Node("Text", At(34, -32, 40, 36), """{ "type": "Text", "text": "2", "fontSize": 20, "alignment": "MiddleCenter", "color": "#000000FF" }""")),
+        // The same caption moved clear of its icon.
+        Node("Row", At(0, 0, 420, 50), "", Node("Icon", At(-186, 0, 42, 42), """{ "type": "Image", "color": "#FFFFFFFF" }""")
+            + "," + Node("Title", At(-72, 14, 180, 24), """{ "type": "Text", "text": "Coins per dish", "fontSize": 20, "alignment": "MiddleLeft", "color": "#000000FF" }""")),
         // A German text that fits a box made for it.
         Node("Title", At(0, 0, 520, 40), Label("K_LONG", 24)),
         // A picture inside a list that scrolls sideways: its rows are clipped by scrolling.

@@ -99,9 +99,12 @@ internal sealed class LayoutRun
         _locales = tables.localeConfigs.Keys.Order(StringComparer.Ordinal).Select(locale => (locale, Lookup(tables, locale))).ToList();
         var bar = Velmora.Engine.Templates.Load(UIRoot.WindowFolder + "/" + UINameConst.UICurrencyGroup)!.Instantiate(UIRoot.Instance.mRoot!.transform);
         Velmora.Engine.UI.LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)bar.transform);
-        _barSlots = new[] { BarOverWindows.Energy, BarOverWindows.Coin, BarOverWindows.Star }
-            .ToDictionary(s => s, s => ((RectTransform)bar.transform.Find("Root/" + s)!).WorldRect);
+        _barSlots = BarOverWindows.BarSlots.ToDictionary(s => s, s => ((RectTransform)bar.transform.Find("Root/" + s)!).WorldRect);
         EngineObject.DestroyImmediate(bar);
+        var heart = Velmora.Engine.Templates.Load(UIRoot.WindowFolder + "/" + UINameConst.UIDecorationExpBar)!.Instantiate(UIRoot.Instance.mRoot!.transform);
+        Velmora.Engine.UI.LayoutRebuilder.ForceRebuildLayoutImmediate((RectTransform)heart.transform);
+        _barSlots[BarOverWindows.Heart] = ((RectTransform)heart.transform.Find("Root")!).WorldRect;
+        EngineObject.DestroyImmediate(heart);
     }
 
     /// <summary>The shipped locales' codes.</summary>

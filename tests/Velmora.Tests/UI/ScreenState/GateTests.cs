@@ -67,7 +67,7 @@ public class GateTests
         Assert.True(shown.OpenedByItself);
     }
 
-    // The automatic pop-up queue started its run under the opening story video (its rate-us offer asked behind it).
+    // The automatic pop-up queue started its run under the opening story video: the rating prompt opened behind it.
     [Fact]
     public void TheAutomaticPopUpQueueWaitsForAVideoToEnd()
     {
@@ -80,13 +80,14 @@ public class GateTests
         game.Frames(5);
         Assert.False(queue.Poping);
         Assert.Single(queue.Queue);
-        Assert.Empty(game.LinesWith("UIInterface.ShowRateUsUI"));
+        Assert.False(IsOpen(UINameConst.UIRateUs));
 
         game.SkipStoryVideo();
         queue.TryPopup();
         game.Frames(5);
         Assert.Empty(queue.Queue);
-        Assert.Single(game.LinesWith("UIInterface.ShowRateUsUI"));
+        Assert.True(IsOpen(UINameConst.UIRateUs));
+        Assert.True(ScreenModel.Current.Windows.Single(w => w.Path == UINameConst.UIRateUs).OpenedByItself);
     }
 
     public static TheoryData<string, string> CoveredPopUps() => new()
