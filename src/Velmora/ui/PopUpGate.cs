@@ -86,7 +86,7 @@ public static class PopUpGate
         if ((holds & Holds.Notice) != 0 && NoticeShown()) return Holds.Notice;
         if ((holds & Holds.AwayFromHome) != 0 && !model.AtHome) return Holds.AwayFromHome;
         if ((holds & Holds.HomeCovered) != 0 && UIMainGroupController.CoveringWindowBesides(over) is not null) return Holds.HomeCovered;
-        if ((holds & Holds.Covered) != 0 && model.CoveringWindow(over) is not null) return Holds.Covered;
+        if ((holds & Holds.Covered) != 0 && (model.CoveringWindow(over) is not null || model.HomeMode is not null)) return Holds.Covered;
         return Holds.None;
     }
 
@@ -143,7 +143,7 @@ public static class PopUpGate
         {
             Holds.Story => "Story: " + (model.VideoPlaying ? "a video plays" : DialogueModel.Instance.isShowing ? "a dialogue plays" : "a story plays"),
             Holds.SceneChange => "SceneChange: " + model.Transition,
-            Holds.Covered => "Covered: " + model.CoveringWindow(over)?.WindowName,
+            Holds.Covered => "Covered: " + (model.CoveringWindow(over)?.WindowName ?? model.HomeMode),
             Holds.HomeCovered => "HomeCovered: " + UIMainGroupController.CoveringWindowBesides(over)?.WindowName,
             _ => hold.ToString(),
         };
@@ -215,6 +215,9 @@ public interface IPopUpScreen
 
     /// <summary>An advert's film plays (the opening story video the model sees itself).</summary>
     bool VideoPlaying { get; }
+
+    /// <summary>A mode of the home the player is in that hides the HUD (the room preview, the decoration's style panel), or none.</summary>
+    string? HomeMode { get; }
 }
 
 /// <summary>Looks at the screen and opens the held pop-ups, one a frame, on an object that lives across scene loads.</summary>

@@ -69,6 +69,7 @@ public sealed partial class ScreenModel
                     if (!EngineObject.IsAlive(w) || !w.mIsOpen || w.OpenSerial != ui.OpenSerialNow) continue;
                     if (_byItselfDepth > 0) _openedByItself.Add(w);
                     else _openedByItself.Remove(w);
+                    HideHudUnder(w);
                 }
         }
         if (what == Change.WindowClosed) Closed();
@@ -76,6 +77,16 @@ public sealed partial class ScreenModel
         if (what is Change.WindowClosed or Change.GuideBegan or Change.GuideEnded or Change.StoryBegan or Change.StoryEnded or Change.Scene or Change.State)
             _busyAt = Now;
         ChangedEvent?.Invoke(what);
+    }
+
+    // A window of the HUD's hiding list opened at home over a shown HUD: the HUD slides away under it (the bar stays
+    // only for a window that chose its counters), and comes back when it goes.
+    private void HideHudUnder(UIWindow w)
+    {
+        if (!UIMainGroupController.PanelsHideUIMainGroup.Contains(w.WindowName) || !AtHome) return;
+        if (UIMainGroupController.Instance is not { IsBtnsShowed: true }) return;
+        DebugUtil.Log("ScreenModel: {0} covers home; the HUD slides away under it", w.WindowName);
+        UIMainGroupController.AnimHide(AskedForBar(w));
     }
 
     /// <summary>The window manager is about to open <paramref name="window"/> (before its own opening code runs).</summary>
@@ -280,8 +291,34 @@ public sealed partial class ScreenModel
     /// </summary>
     public readonly record struct HudAnswer(bool Show, TopCurrencyType Currencies, string? SpecialWindow, string Why);
 
-    /// <summary>The home HUD's visibility by the HUD's own rule, passing over <paramref name="noCheckWindow"/> (a window that is closing).</summary>
-    public HudAnswer Hud(UIWindow? noCheckWindow = null) => UIMainGroupController.WouldShow(noCheckWindow);
+    /// <summary>
+    /// The home HUD's visibility: the HUD's own rule, passing over <paramref name="noCheckWindow"/> (a window that is
+    /// closing), and what else on the screen keeps it hidden: a window that fills the screen, a window that hid it
+    /// when it opened and is still open, a mode of the home the player is in (the room preview, decorating).
+    /// </summary>
+    public HudAnswer Hud(UIWindow? noCheckWindow = null)
+    {
+        var rule = UIMainGroupController.WouldShow(noCheckWindow);
+        if (!rule.Show) return rule;
+        var shown = Windows;
+        for (var i = shown.Count - 1; i >= 0; i--)
+        {
+            var w = shown[i].Window;
+            if (ReferenceEquals(w, noCheckWindow) || !IsOver(w)) continue;
+            if (_screenCovers.Contains(w.WindowName)) return new(false, TopCurrencyType.None, null, w.WindowName + " fills the screen");
+            if (HidHud(w)) return new(false, TopCurrencyType.None, null, "hidden by " + w.WindowName + " while it is open");
+        }
+        if (HomeMode is { } mode) return new(false, TopCurrencyType.None, null, "hidden by " + mode);
+        return rule;
+    }
+
+    // The HUD was hidden after the window opened, and stays hidden.
+    private bool HidHud(UIWindow w) =>
+        _hudRecordAtOpen.TryGetValue(w, out var record) && UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide
+        && UIMainGroupController.currentRecardId > record;
+
+    /// <summary>A mode of the home the player is in that hides the HUD (the room preview, the decoration's style panel), or none.</summary>
+    public string? HomeMode => AtHome ? Screens?.HomeMode : null;
 
     /// <summary>
     /// Whether a window that opens by itself, held by <paramref name="holds"/>, may show now; it may open over the

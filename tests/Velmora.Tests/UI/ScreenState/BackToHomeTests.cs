@@ -1,3 +1,4 @@
+using Framework;
 using Velmora.Engine;
 using Velmora.Tests.Framework.Core;
 using Velmora.Tests.UI.Sweep;
@@ -112,4 +113,43 @@ public class BackToHomeTests
         Assert.Null(Velmora.Tests.Home.HomeGame.Dialogue());
         Assert.Null(BackToHome(h));
     }
+
+    // The back key to the level's goal card (open, or closing after a press on it) closed the card alone: its close
+    // action never ran, so the level (and the first level's tutorial) never started; it could not be played or left.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackKeyOnTheLevelGoalCardStillStartsTheLevel(bool whileClosing)
+    {
+        using var k = new Velmora.Tests.Cooking.KitchenHarness();
+        k.Run.Enter(new EnterGameParm { LevelID = 1021, BoostIds = new() });
+        k.Run.DriveFromEngineClock();
+        k.Frames(3);
+        var goal = UIManager.Instance.GetOpenedWindowByPath<UIGameTargetController>(UIGameTargetController.AssetPath)!;
+        if (whileClosing) goal.CloseButtonClick();
+        k.Frames(5);
+        Assert.Same(goal, ScreenModel.Current.BackTarget());
+        Assert.True(UIManager.Instance.Back());
+        for (var i = 0; i < 400 && !k.Run.isInit; i++) k.Frames();
+        Assert.True(k.Run.isInit, "the level never started");
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIGameTargetController.AssetPath));
+    }
+
+    // The back key in a truck level closed the truck game's own window: a blank screen, the level's clock and customers
+    // gone, and no way home.
+    [Fact]
+    public void TheBackKeyInATruckLevelPausesItAsItsPauseButtonDoes()
+    {
+        using var h = QuietHome.Start();
+        Main.Game!.ChangeState(Gameplay.GameState.StateCrazyTruck.Instance().SetLevel(1), true, null);
+        h.RunUntil(() => Main.Game!.GetCurrentState() is Gameplay.GameState.StateCrazyTruck
+                         && UIManager.Instance.GetOpenedWindowByPath(CrazyTruckGameUIController.AssetPath) is { mIsOpen: true }, "the truck level", 600);
+        h.RunUntil(() => StateCrazyTruckRunning(), "the truck level running", 900);
+        PressBack(h);
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(CrazyTruckGameUIController.AssetPath) is { mIsOpen: true }, "the truck game's window went");
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }, "no pause window");
+    }
+
+    private static bool StateCrazyTruckRunning() =>
+        Gameplay.GameState.StateCrazyTruck.Instance().Game is { CurrentState: Gameplay.CrazyTruck.CrazyTruckGame.State.Running };
 }

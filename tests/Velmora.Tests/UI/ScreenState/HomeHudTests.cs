@@ -187,4 +187,42 @@ public class HomeHudTests
         Assert.False(hud.Show, hud.Why);
         Assert.True(UIManager.Instance.GetOpenedWindowByPath(NoDieUi.World) is { mIsOpen: true });
     }
+
+    private static void Press(UIWindow w, IUIChild child) => w.transform.Find(child.Path)!.GetComponent<Button>()!.onClick.Invoke();
+
+    // The model's answer for the HUD follows what hides it on the screen, beside the HUD's own list: the quit question
+    // (it hides the HUD as it opens), the room preview, and a window of the list that opened over a shown HUD (the
+    // activity room's window left the HUD shown under it). Once the cause is gone the HUD and the answer come back together.
+    [Theory]
+    [InlineData("quit question")]
+    [InlineData("room preview")]
+    [InlineData("activity room window")]
+    public void TheHudsAnswerFollowsWhatHidesItOnTheScreen(string cause)
+    {
+        using var game = QuietHome.Start(() => Velmora.Engine.Resources.AddProvider(new EventSourceFolder("eventres", "room")));
+        var model = ScreenModel.Current;
+        var hud = UIMainGroupController.Instance!;
+        Assert.True(model.Hud().Show, model.Hud().Why);
+        switch (cause)
+        {
+            case "quit question": PressBack(game); break;
+            case "room preview": Press(hud, UIMainGroupController.BtnDisplayAllChild); break;
+            default: UIManager.Instance.OpenHomeWindow(UINameConst.UIActivityRoom); break;
+        }
+        game.Frames(40);
+        Assert.False(HudShown, "the HUD stays shown under the " + cause);
+        Assert.False(model.Hud().Show, "the model says shown under the " + cause);
+        // What opens by itself waits too.
+        Assert.False(model.MayOpenByItself(PopUpGate.Holds.AtHomeUncovered));
+
+        switch (cause)
+        {
+            case "quit question": game.NoticeButton(NoticeController.CancelButton).onClick.Invoke(); break;
+            case "room preview": Press(hud, UIMainGroupController.BtnDisplayReturnButtonChild); break;
+            default: UIManager.Instance.CloseWindow(UINameConst.UIActivityRoom, true); break;
+        }
+        game.RunUntil(() => HudShown, "the HUD back after the " + cause, 120);
+        game.Frames(10);
+        Assert.True(model.Hud().Show, model.Hud().Why);
+    }
 }
