@@ -196,6 +196,8 @@ public sealed class DesktopHost
         {
             GameSettingsStore.Current = EngineSettingsStore.OpenDefault();
             Global.OpenUrl = UrlOpener.Open;
+            // A scripted run on a seed draws the same numbers from its first frame, so the same script meets the same game.
+            if (!_options.Robot && _options.Seed is { } start && _options.Script is not null) Runtime.Random.Reseed(start);
             GameBoot.RegisterScenes(Runtime);
             Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
             if (!_options.Robot && _options.Seed is { } seed) Gameplay.GameState.StateCrazyTruck.Seed = seed;

@@ -218,7 +218,7 @@ public static class PressSweep
         return true;
     }
 
-    private static string PathIn(Transform root, Transform t)
+    internal static string PathIn(Transform root, Transform t)
     {
         if (ReferenceEquals(root, t)) return t.gameObject.name;
         var names = new List<string>();

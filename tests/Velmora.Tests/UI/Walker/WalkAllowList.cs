@@ -1,0 +1,36 @@
+using Velmora.Tests.UI.Layout;
+
+namespace Velmora.Tests.UI.Walker;
+
+/// <summary>
+/// The walk's intended findings, each with its reason. "Where" is the invariant's number and the state ("3 online",
+/// "1 *"), "What" and "Other" the finding's two fields as the findings print them (globs: * and {a,b}).
+/// </summary>
+public static class WalkAllowList
+{
+    public static readonly Allowed[] Entries =
+    {
+        // ---- 3: drawn over a later window, where the layers put it ----
+        new("3 *", $"{UINameConst.UICurrencyGroup}*", "drawn over {" + string.Join(",", BarOverWindows.Slots.Keys) + "}, opened after it",
+            "the currency bar stays on its own layer over the windows that leave room for it (the layout check's table of them)"),
+        new("3 *", "(*/UICGVideo)*", "drawn over *",
+            "the story video is drawn over the whole screen while it plays: what opens meanwhile lies under it until it ends or is skipped"),
+        new("3 *", "(*/DebugOverlay/*)*", "drawn over *",
+            "the testers' status button and sheet of development builds lie over the whole game"),
+        new("3 *", $"{UINameConst.UITransition}*", "drawn over *",
+            "the transition covers the screen while one scene or state gives way to the next"),
+        new("3 *", $"{UINameConst.UILoading}*", "drawn over *",
+            "the loading screen covers the screen while what comes next loads"),
+        new("3 *", $"{UINameConst.UIGuidePortrait}*", "drawn over *",
+            "a current guide's mask and portrait lie on the guide layer, above the windows it guides through"),
+
+        // ---- 5: a press taken under what is drawn there ----
+        new("5 *", $"{UINameConst.UIGuidePortrait}*", "took a press under *",
+            "a current guide holds every press outside its hole, where its mask is drawn faint or not at all"),
+        new("5 *", $"{UINameConst.UITipBox}*", "took a press under *",
+            "an open tip box takes the next press anywhere on the screen, to close itself"),
+    };
+
+    public static Allowed? Find(WalkFinding f, string state) =>
+        Entries.FirstOrDefault(a => a.Matches($"{f.Invariant} {state}", f.What, f.Other));
+}

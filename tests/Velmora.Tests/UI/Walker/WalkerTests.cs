@@ -1,0 +1,37 @@
+using Xunit.Abstractions;
+
+namespace Velmora.Tests.UI.Walker;
+
+/// <summary>
+/// The random walker: each state's class walks its fixed seed for the suite's steps (<see cref="WalkRun.StepsVariable"/>
+/// and <see cref="WalkRun.SeedsVariable"/> walk longer); a walk that finds something fails with its findings and the
+/// path of the script that plays it again. The classes run side by side.
+/// </summary>
+public abstract class WalkerTests(ITestOutputHelper output, string state, int seed, int steps)
+{
+    [Fact]
+    public void TheWalkKeepsEveryInvariant()
+    {
+        foreach (var s in WalkRun.Seeds(seed))
+        {
+            var report = WalkRun.Walk(WalkState.Named(state), s, WalkRun.Steps(steps));
+            output.WriteLine($"{report.State} seed {report.Seed}: {report.Steps} steps, {report.Frames} frames; checks {string.Join(" ", report.Checked.Skip(1).Select((n, i) => $"{i + 1}:{n}"))}; allowed {report.Allowed.Count}");
+            foreach (var (f, why) in report.Allowed.DistinctBy(a => a.Finding.What + a.Finding.Other)) output.WriteLine($"  allowed: {f} ({why})");
+            foreach (var line in report.Log) output.WriteLine("  " + line);
+            Assert.True(report.Passed, $"the walk of \"{report.State}\" on seed {report.Seed} found:\n" + string.Join("\n", report.Found)
+                                       + $"\nits script: {report.Script}");
+        }
+    }
+}
+
+public sealed class WalkNewPlayerTests(ITestOutputHelper output) : WalkerTests(output, "new", 1, 120);
+
+public sealed class WalkReturningPlayerTests(ITestOutputHelper output) : WalkerTests(output, "returning", 1, 120);
+
+public sealed class WalkOnlineTests(ITestOutputHelper output) : WalkerTests(output, "online", 1, 120);
+
+public sealed class WalkCookingLevelTests(ITestOutputHelper output) : WalkerTests(output, "cooking", 1, 120);
+
+public sealed class WalkWordScreenTests(ITestOutputHelper output) : WalkerTests(output, "word", 1, 120);
+
+public sealed class WalkTruckLevelTests(ITestOutputHelper output) : WalkerTests(output, "truck", 1, 120);
