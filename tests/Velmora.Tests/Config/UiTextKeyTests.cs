@@ -14,7 +14,7 @@ namespace Velmora.Tests.Config;
 /// <remarks>
 /// What counts as a key:
 /// <list type="bullet">
-/// <item>C# under src/Velmora/ui, src/Velmora/framework and src/Velmora/storage (comment lines skipped):
+/// <item>C# under src/Velmora/ui, src/Velmora/framework, src/Velmora/storage and src/Velmora/home (comment lines skipped):
 ///   a string literal starting with "&amp;key." (the key marker);
 ///   a string literal passed as the first argument of <c>GetLocalizedString</c>, <c>GetLocalizedStringWithFormat(s)</c>,
 ///   <c>TryGetLocalizedString</c> or <c>SetTerm</c>;
@@ -32,7 +32,7 @@ public sealed class UiTextKeyTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    private static readonly string[] CodeFolders = { "src/Velmora/ui", "src/Velmora/framework", "src/Velmora/storage" };
+    private static readonly string[] CodeFolders = { "src/Velmora/ui", "src/Velmora/framework", "src/Velmora/storage", "src/Velmora/home" };
 
     // Where a "const string ...Key" names a text key; elsewhere such constants name stored-settings keys.
     private static readonly string[] KeyConstantFolders = { "src/Velmora/ui", "src/Velmora/framework" };
@@ -53,6 +53,8 @@ public sealed class UiTextKeyTests : IDisposable
         // A resource's name and description on the screens: every non-furniture row of the item table.
         ["UI_boost_name_"] = () => ItemIds().Select(i => "UI_boost_name_" + i),
         ["UI_boost_desc_"] = () => ItemIds().Select(i => "UI_boost_desc_" + i),
+        // The stage reward's doubled claim (by the advert): its one multiple.
+        ["ui_reward_multiple_"] = () => new[] { "ui_reward_multiple_2" },
         // Followed by a server error code; the codes come from the server and have no fixed list.
         ["UI_POPUP_SERVERERROR_"] = Enumerable.Empty<string>,
     };
