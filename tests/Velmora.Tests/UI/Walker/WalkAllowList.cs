@@ -21,12 +21,18 @@ public static class WalkAllowList
             "the transition covers the screen while one scene or state gives way to the next"),
         new("3 *", $"{UINameConst.UILoading}*", "drawn over *",
             "the loading screen covers the screen while what comes next loads"),
-        new("3 *", $"{UINameConst.UIGuidePortrait}*", "drawn over *",
+        new("3 *", "{" + UINameConst.UIGuidePortrait + "*,(*/GuideRoot)*}", "drawn over *",
             "a current guide's mask and portrait lie on the guide layer, above the windows it guides through"),
+
+        // ---- 4: the way home ----
+        new("4 *", "the way home", "* while the guide * is current*",
+            "a current guide holds the ways out (the back key, the pause, the window's buttons) until its step is done; its hole takes the press it asks for"),
 
         // ---- 5: a press taken under what is drawn there ----
         new("5 *", $"{UINameConst.UIGuidePortrait}*", "took a press under *",
             "a current guide holds every press outside its hole, where its mask is drawn faint or not at all"),
+        new("5 *", "(*/UIEventDispatcher)*", "took a press under (*/CookRoot)*",
+            "a cooking level's presses are caught over the whole desk and handed to the desk's own hit test, which finds the item drawn there"),
         new("5 *", $"{UINameConst.UITipBox}*", "took a press under *",
             "an open tip box takes the next press anywhere on the screen, to close itself"),
     };

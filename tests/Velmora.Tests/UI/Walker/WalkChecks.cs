@@ -83,7 +83,7 @@ public sealed class WalkChecks
     /// <summary>How many checks ran per invariant.</summary>
     public int[] Checked { get; } = new int[8];
 
-    private void Report(int invariant, string what, string other, bool once = true)
+    internal void Report(int invariant, string what, string other, bool once = true)
     {
         if (once && !_reported.Add($"{invariant}|{what}|{other}")) return;
         var f = new WalkFinding(invariant, Step, _game.Frame, what, other, ShownNow());
@@ -124,7 +124,7 @@ public sealed class WalkChecks
     public static string? Holding()
     {
         var model = ScreenModel.Current;
-        if (model.GuideCurrent) return "the guide " + GuideNow();
+        if (model.GuideCurrent || LevelGuide.Current?.IsRunning == true) return "the guide " + GuideNow();
         if (CGVideoManager.Instance.VideoObject is not null) return "the story video";
         var ui = UIManager.Instance;
         if (ui.GetOpenedWindowByPath(UINameConst.DialogueUI) is { mIsOpen: true, gameObject.activeInHierarchy: true }) return "a dialogue";

@@ -18,9 +18,9 @@ namespace Velmora.Tests.UI.Walker;
 /// <param name="Ready">True once the walk may begin.</param>
 /// <param name="Prepare">Fills the data folder before the walk's game starts (an earlier session of the player); given the folder and the walk's start time.</param>
 /// <param name="Online">Played against a local peer with every live event and its resources.</param>
-/// <param name="Level">The state plays inside a level: the scene gets more of the presses (the level's own hit tests).</param>
+/// <param name="InLevel">The state plays inside a level: the scene gets more of the presses (the level's own hit tests).</param>
 public sealed record WalkState(string Name, string HostOptions, bool Guides, bool Dialogues, Action? Enter, Func<bool> Ready,
-    Action<string, DateTime>? Prepare = null, bool Online = false, bool Level = false)
+    Action<string, DateTime>? Prepare = null, bool Online = false, bool InLevel = false)
 {
     public override string ToString() => Name;
 
@@ -43,9 +43,14 @@ public sealed record WalkState(string Name, string HostOptions, bool Guides, boo
     public static readonly WalkState AgainstPeer = new("online", "--server URL --resource-server URL", Guides: true, Dialogues: true, Enter: null,
         Ready: AtHomeScene, Online: true);
 
-    /// <summary>The first cooking level, entered from home (its tutorial on), as <c>--level 1011</c> enters it.</summary>
-    public static readonly WalkState Cooking = new("cooking", "--level 1011", Guides: true, Dialogues: true, Enter: () => DebugLevelEntry.Request(1011),
-        Ready: () => GameStates.IsInTinyGame && Main.Game?.GetTinyGame() is { lvCollection.LevelId: 1011 }, Level: true);
+    /// <summary>A cooking level without a tutorial of its own (the first of the third round), as <c>--level 1031</c> enters it.</summary>
+    public static readonly WalkState Cooking = Level("cooking", 1031);
+
+    /// <summary>The first cooking level with its tutorial, as <c>--level 1011</c> enters it.</summary>
+    public static readonly WalkState Tutorial = Level("tutorial", 1011);
+
+    private static WalkState Level(string name, int level) => new(name, $"--level {level}", Guides: true, Dialogues: true, Enter: () => DebugLevelEntry.Request(level),
+        Ready: () => GameStates.IsInTinyGame && Main.Game?.GetTinyGame() is { lvCollection: { } lc } && lc.LevelId == level, InLevel: true);
 
     /// <summary>The word screen at level 1 (its tutorials on), as <c>--word-level 1</c> opens it.</summary>
     public static readonly WalkState Word = new("word", "--word-level 1", Guides: true, Dialogues: true, Enter: () => DebugWordLevelEntry.Request(1),
@@ -54,9 +59,9 @@ public sealed record WalkState(string Name, string HostOptions, bool Guides, boo
     /// <summary>The first truck level, as <c>--truck-level 1</c> enters it.</summary>
     public static readonly WalkState Truck = new("truck", "--truck-level 1", Guides: true, Dialogues: true, Enter: () => DebugTruckLevelEntry.Request(1),
         Ready: () => CrazyTruckManager.RunningGame is { } g && g.GameModel.LevelConfig?.id == 1 && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null,
-        Level: true);
+        InLevel: true);
 
-    public static readonly WalkState[] All = { NewPlayer, Returning, AgainstPeer, Cooking, Word, Truck };
+    public static readonly WalkState[] All = { NewPlayer, Returning, AgainstPeer, Cooking, Tutorial, Word, Truck };
 
     public static WalkState Named(string name) => All.Single(s => s.Name == name);
 

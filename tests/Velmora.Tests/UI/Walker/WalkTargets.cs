@@ -42,6 +42,7 @@ public static class WalkTargets
         foreach (var shown in ScreenModel.Current.Windows)
             foreach (var b in PressSweep.PressableButtons(shown.Window, rt))
             {
+                if (IsTestersOverlay(b.transform)) continue;
                 var c = ((RectTransform)b.transform).WorldRect.center;
                 buttons.Add(b.gameObject);
                 targets.Add(new WalkTarget(TargetKind.Button, WalkGame.Pixel(new Vector2(c.X, height - c.Y)), PathIn(shown.Window.transform, b.transform), shown.Path));
@@ -59,22 +60,36 @@ public static class WalkTargets
                 targets.Add(new WalkTarget(TargetKind.Scene, WalkGame.Pixel(r.center), source.GetPath(), null));
                 continue;
             }
-            if (go.GetComponent<Graphic>() is not { raycastTarget: true }) continue;
-            var handler = ExecuteEvents.GetEventHandler<IPointerClickHandler>(go) ?? ExecuteEvents.GetEventHandler<IPointerDownHandler>(go)
-                ?? ExecuteEvents.GetEventHandler<IBeginDragHandler>(go);
-            if (handler is null || buttons.Contains(handler) || !seen.Add(handler)) continue;
             var window = go.GetComponentInParent<UIWindow>(true);
+            var handler = go.GetComponent<Graphic>() is { raycastTarget: true }
+                ? ExecuteEvents.GetEventHandler<IPointerClickHandler>(go) ?? ExecuteEvents.GetEventHandler<IPointerDownHandler>(go) ?? ExecuteEvents.GetEventHandler<IBeginDragHandler>(go)
+                : null;
+            if (handler is null && window is null)
+            {
+                // Drawn by the UI outside every window and handling no press itself (a cooking level's desk, the home's
+                // world screen): the scene's own, pressed where it is drawn and read by its own hit tests.
+                if (r.width * r.height > screen.width * screen.height * 0.3f || !seen.Add(source)) continue;
+                targets.Add(new WalkTarget(TargetKind.Scene, WalkGame.Pixel(r.center), source.GetPath(), null));
+                continue;
+            }
+            if (handler is null || buttons.Contains(handler) || !seen.Add(handler)) continue;
             targets.Add(new WalkTarget(TargetKind.Handler, WalkGame.Pixel(r.center), window is null ? source.GetPath() : PathIn(window.transform, handler.transform),
                 window?.WindowName));
         }
         return targets;
     }
 
-    /// <summary>The testers' overlays of development builds (the status button and sheet): no part of the game a player meets.</summary>
+    /// <summary>The testers' tools of development builds: no part of the game a player meets.</summary>
+    private static readonly string[] TestersTools = { "DebugOverlay", "DebugButton", "GameDebugUI", "UIDebugPanel" };
+
+    /// <summary>
+    /// True for the testers' tools of development builds (the status button and sheet, the HUDs' debug buttons, the
+    /// in-level debug menu and the debug panel): the walk leaves them alone.
+    /// </summary>
     public static bool IsTestersOverlay(Transform t)
     {
         for (var x = t; x is not null; x = x.parent)
-            if (x.gameObject.name == "DebugOverlay") return true;
+            if (Array.IndexOf(TestersTools, x.gameObject.name) >= 0) return true;
         return false;
     }
 

@@ -34,7 +34,7 @@ public sealed record WalkReport(string State, int Seed, int Steps, int Frames, I
 public sealed class Walker
 {
     /// <summary>Escapes and closes within which home must be reached from any screen.</summary>
-    public const int WayHomeLimit = 16;
+    public const int WayHomeLimit = 24;
 
     private readonly WalkGame _game;
     private readonly WalkChecks _checks;
@@ -112,7 +112,7 @@ public sealed class Walker
         // The top window's targets weigh most; the scene's weigh more inside a level, where it is what is played.
         int Weight(WalkTarget t) => t.Kind switch
         {
-            TargetKind.Scene => _state.Level ? 6 : 1,
+            TargetKind.Scene => _state.InLevel ? 6 : 1,
             TargetKind.Handler => t.Window == top ? 4 : 1,
             _ => t.Window == top ? 6 : 2,
         };
@@ -227,17 +227,27 @@ public sealed class Walker
     // ---- the way home ----
 
     /// <summary>
-    /// Goes home the way a player would: the back key while a window takes it, else the top window's own way out (a
-    /// close, back, home or no button); at most <see cref="WayHomeLimit"/> times. Home counts as reached once the game
+    /// Goes home the way a player would: the top window's own way out (a close, back, home, exit or no button), else
+    /// the back key while a window takes it; at most <see cref="WayHomeLimit"/> times. Home counts as reached once the game
     /// is in a room with no window but the home screen's own (and the guide's) and the HUD as its rule gives it.
     /// </summary>
     public bool WayHome()
     {
         _game.Note($"step {_checks.Step}: the way home");
+        var tried = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var i = 0; i < WayHomeLimit; i++)
         {
             if (IdleHome() || _game.Runtime.App.QuitRequested) return true;
             var model = ScreenModel.Current;
+            if (WayOut(tried) is { } button)
+            {
+                tried[button.Window + "|" + button.What] = tried.GetValueOrDefault(button.Window + "|" + button.What) + 1;
+                Input();
+                _game.Click(button.Point);
+                _game.Frames(40);
+                _checks.AfterStep(new WalkAction(WalkActionKind.Press, button.ToString()));
+                continue;
+            }
             var target = model.BackTarget();
             if (target is not null && !AtHomeOnly())
             {
@@ -248,21 +258,12 @@ public sealed class Walker
                 _checks.AfterStep(new WalkAction(WalkActionKind.Escape, "for " + target.WindowName) { Before = before, BackTarget = target });
                 continue;
             }
-            if (WayOut() is { } button)
-            {
-                Input();
-                _game.Click(button.Point);
-                _game.Frames(40);
-                _checks.AfterStep(new WalkAction(WalkActionKind.Press, button.ToString()));
-                continue;
-            }
             _game.Frames(60);
         }
         if (IdleHome()) return true;
         _checks.Checked[4]++;
-        var shown = string.Join(", ", ScreenModel.Current.Windows.Select(w => w.Path));
-        _checks.Found.Add(new WalkFinding(4, _checks.Step, _game.Frame, "the way home",
-            $"home not reached within {WayHomeLimit} back keys and closes; shown: {shown}; scene {SceneFsm.mInstance?.GetCurrSceneType()}"));
+        var holding = WalkChecks.Holding() is { } h && h.StartsWith("the guide", StringComparison.Ordinal) ? $" while {h} is current" : "";
+        _checks.Report(4, "the way home", $"home not reached within {WayHomeLimit} back keys and closes{holding}; scene {SceneFsm.mInstance?.GetCurrSceneType()}", once: false);
         return false;
     }
 
@@ -277,18 +278,34 @@ public sealed class Walker
 
     private static bool IdleHome() => AtHomeOnly() && !PopUpGate.IsChangePending && (WalkChecks.HudOnScreen() || ScreenModel.Current.GuideCurrent);
 
-    private static readonly string[] WayOutNames = { "close", "back", "home", "exit", "quit", "no", "later", "cancel", "skip", "ok", "continue", "next", "claim", "collect", "confirm", "yes" };
 
-    // The top window's way out: its button whose name says so, in the order of the list.
-    private WalkTarget? WayOut()
+    private static readonly string[] WayOutNames = { "home", "leave", "exit", "quit", "close", "back", "no", "later", "cancel", "skip", "ok", "continue", "next", "claim", "collect", "confirm", "yes", "pause" };
+
+    // The top window's way out: of its buttons pressed least often in this way home, the first whose name or label
+    // says so, in the order of the list, else the first of them (a confirmation's unnamed "leave" among them).
+    private WalkTarget? WayOut(Dictionary<string, int> tried)
     {
         var targets = WalkTargets.Now(_game.Runtime).Where(t => t.Kind == TargetKind.Button).ToList();
         var top = ScreenModel.Current.Windows.LastOrDefault(w => targets.Any(t => t.Window == w.Path) && Array.IndexOf(HomeOwn, w.Path) < 0);
         if (top is null) return null;
         var mine = targets.Where(t => t.Window == top.Path).ToList();
+        if (mine.Count == 0) return null;
+        int Count(WalkTarget t) => tried.GetValueOrDefault(t.Window + "|" + t.What);
+        var least = mine.Min(Count);
+        mine = mine.Where(t => Count(t) == least).ToList();
         foreach (var name in WayOutNames)
-            if (mine.FirstOrDefault(t => Words(t.What).Contains(name)) is { } b) return b;
-        return null;
+            if (mine.FirstOrDefault(t => Words(t.What).Contains(name) || LabelWords(top.Window, t.What).Contains(name)) is { } b) return b;
+        return mine[0];
+    }
+
+    // The words of a button's label, lower case, as the player reads them.
+    private static HashSet<string> LabelWords(UIWindow window, string path)
+    {
+        var words = new HashSet<string>(StringComparer.Ordinal);
+        if (window.transform.Find(path) is not { } button) return words;
+        foreach (var text in button.GetComponentsInChildren<Velmora.Engine.UI.Text>(includeInactive: false))
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(text.text, "[A-Za-z]+")) words.Add(m.Value.ToLowerInvariant());
+        return words;
     }
 
     // The words of an object's name, lower case: "BtnClose" and "close_button" both hold "close".

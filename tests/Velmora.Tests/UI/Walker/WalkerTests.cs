@@ -32,6 +32,8 @@ public sealed class WalkOnlineTests(ITestOutputHelper output) : WalkerTests(outp
 
 public sealed class WalkCookingLevelTests(ITestOutputHelper output) : WalkerTests(output, "cooking", 1, 120);
 
+public sealed class WalkTutorialLevelTests(ITestOutputHelper output) : WalkerTests(output, "tutorial", 1, 120);
+
 public sealed class WalkWordScreenTests(ITestOutputHelper output) : WalkerTests(output, "word", 1, 120);
 
 public sealed class WalkTruckLevelTests(ITestOutputHelper output) : WalkerTests(output, "truck", 1, 120);
