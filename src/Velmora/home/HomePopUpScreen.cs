@@ -1,8 +1,10 @@
 namespace Velmora;
 
-/// <summary>The home's answers to the pop-up gate: the guides of every kind, and the windows that hide the HUD.</summary>
+/// <summary>The home's answers to the screen model: the guides of every kind, and the room's stories and the advert films that play.</summary>
 public sealed class HomePopUpScreen : IPopUpScreen
 {
     public bool GuideCurrent => GuideSubSystem.IsAnyGuideShowing();
-    public bool HomeCovered => UIMainGroupController.CoveringWindow() is not null;
+
+    public bool StoryPlaying =>
+        StorySubSystem.Instance.IsShowing || UIManager.Instance.GetOpenedWindowByPath(SandboxAdFilmController.AssetPath) is { mIsOpen: true };
 }

@@ -105,6 +105,7 @@ public sealed class UIManager : Manager<UIManager>
         if (window is null) return null;
         LayerListInsertWindow(window);
         window.OpenSerial = ++_openSerial;
+        ScreenModel.Current.Opening(window);
         window.OpenWindow(objs);
         ScreenModel.Current.Changed(ScreenModel.Change.WindowOpened);
         return window;
@@ -209,6 +210,7 @@ public sealed class UIManager : Manager<UIManager>
         }
         if (layer != UIWindowLayer.None) LayerListInsertWindow(window);
         window.OpenSerial = ++_openSerial;
+        ScreenModel.Current.Opening(window);
         window.OpenWindow(objs);
         ScreenModel.Current.Changed(ScreenModel.Change.WindowOpened);
         return window;

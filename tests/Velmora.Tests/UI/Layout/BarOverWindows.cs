@@ -10,7 +10,8 @@ public static class BarOverWindows
     /// <summary>The bar's slots, by the names of their objects ("Root/EnergyButton" …).</summary>
     public const string Energy = "EnergyButton", Coin = "CoinButton", Star = "DiamondButton";
 
-    private static readonly string[] Home = { Energy, Coin, Star };
+    // The home HUD's own slots: the bar at home shows coins and stars.
+    private static readonly string[] Home = { Coin, Star };
 
     public static readonly IReadOnlyDictionary<string, string[]> Slots = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
@@ -22,7 +23,7 @@ public static class BarOverWindows
         ["Home/UIRestaurantRankRewardPopup"] = Home, ["TimeLimitPass/TipReward"] = Home, ["Words/BonusWordsUI"] = Home, ["Words/RandomReward"] = Home,
         ["World1/WorldMap1"] = Home, ["WorldCommon/WorldMap2"] = Home, ["Common/UIDebugPanel"] = Home,
         // The reward window shows the slots its rewards fly to: any of them.
-        ["Home/UIPublicReward"] = Home,
+        ["Home/UIPublicReward"] = new[] { Energy, Coin, Star },
         // Windows that ask the bar for a set of their own.
         ["Common/shopPurchase"] = new[] { Coin }, ["Common/shopPurchase2"] = new[] { Coin }, ["Common/shopPurchase3"] = new[] { Coin },
         ["DailyTask/UIDailyTaskMain"] = new[] { Coin }, ["DecorationTask/UIDecorationTaskMain"] = new[] { Star }, ["Home/GameShopPanel"] = new[] { Coin },
