@@ -122,6 +122,7 @@ public sealed class UIGuidePortraitController : UIWindowController
         _hasPos = true;
         Row = arg as TableGuide;
         Pos = arg is GuideTriggerNew p ? p : GuideTriggerNew.None;
+        SetWheelIgnoresPointer(Pos is >= GuideTriggerNew.ReturnHome and <= GuideTriggerNew.UseItem_4);
         Revealed = false;
         EmptyArrowRoot();
         if (_image is not null) _image.color = _image.color with { a = 1f / 255f };
@@ -503,8 +504,15 @@ public sealed class UIGuidePortraitController : UIWindowController
         if (_mask is not null) _mask.blockAll = false;
     }
 
+    // The way home and the boost guides keep the letter wheel from reading the pointer while they show.
+    private static void SetWheelIgnoresPointer(bool ignore)
+    {
+        if (Framework.GameServices.CurrentOrNull?.Find<ILetterWheel>() is { } wheel) wheel.notClickForGuide = ignore;
+    }
+
     public override void OnCloseWindow(bool destroy)
     {
+        SetWheelIgnoresPointer(false);
         _openNow = false;
         ClearWindow();
         StopAllCoroutines();
