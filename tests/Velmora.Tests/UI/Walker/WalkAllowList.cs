@@ -21,6 +21,8 @@ public static class WalkAllowList
             "the transition covers the screen while one scene or state gives way to the next"),
         new("3 *", $"{UINameConst.UILoading}*", "drawn over *",
             "the loading screen covers the screen while what comes next loads"),
+        new("3 *", $"{UINameConst.DialogueUI}*", "drawn over *",
+            "a dialogue covers the screen while it plays: a bar or window that opens meanwhile lies under it until it ends"),
         new("3 *", "{" + UINameConst.UIGuidePortrait + "*,(*/GuideRoot)*}", "drawn over *",
             "a current guide's mask and portrait lie on the guide layer, above the windows it guides through"),
 
@@ -37,6 +39,8 @@ public static class WalkAllowList
         new("7 *", "StoreSaleModel.GetOriginalShopItemId: no original item for the compensating item {3,4,5,6}", "logged as an error",
             "buying one of the first six store items while a buy-get-free sale runs asks the sale rule for the item's original diamond pack; the shipped table's items 3 to 6 are not diamond packs, and the rule logs that it found none (the purchase goes on unchanged)"),
 
+        new("5 *", "*", $"took a press under {UINameConst.UICurrencyGroup} (*",
+            "the bar's counters and icons take no press: a press on one goes to the window under the bar, which leaves room for it"),
         new("5 *", $"{UINameConst.UITipBox}*", "took a press under *",
             "an open tip box takes the next press anywhere on the screen, to close itself"),
     };

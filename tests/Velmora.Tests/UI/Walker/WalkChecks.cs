@@ -118,6 +118,16 @@ public sealed class WalkChecks
             _origins[s.Window] = (s.OpenSerial, origin);
         }
         ByItself(shown);
+        Readers(model);
+    }
+
+    // Invariant 5, as the raw readers tell it: none acted on a press that something else owned.
+    private void Readers(ScreenModel model)
+    {
+        foreach (var d in model.FramePressDeliveries)
+            foreach (var r in d.Readers)
+                if (r.Acted && !r.Owns)
+                    Report(5, r.Reader, $"acted on the press at {d.Point.X:0},{d.Point.Y:0} that {d.OwnerWindow ?? (d.IsScene ? "the scene" : d.HandlerPath ?? "the UI")} took");
     }
 
     /// <summary>What holds a window that opens by itself now (a guide row, a story, a video, a dialogue), or none.</summary>
@@ -126,6 +136,7 @@ public sealed class WalkChecks
         var model = ScreenModel.Current;
         if (model.GuideCurrent || LevelGuide.Current?.IsRunning == true) return "the guide " + GuideNow();
         if (CGVideoManager.Instance.VideoObject is not null) return "the story video";
+        if (model.StoryPlaying) return "a story, video or dialogue";
         var ui = UIManager.Instance;
         if (ui.GetOpenedWindowByPath(UINameConst.DialogueUI) is { mIsOpen: true, gameObject.activeInHierarchy: true }) return "a dialogue";
         if (ui.GetOpenedWindowByPath(UINameConst.UIStory) is { mIsOpen: true, gameObject.activeInHierarchy: true }) return "a story";
@@ -195,6 +206,11 @@ public sealed class WalkChecks
         if (action.Kind == WalkActionKind.Escape) Back(action);
         Errors();
     }
+
+    // The home's own windows that stand beside a screen (the HUD, the bars, the pendants): what the layers put over
+    // everything else, they keep beneath a window that covers them.
+    private static bool HomePiece(string path) =>
+        path is UINameConst.UIMainGroup or UINameConst.UICurrencyGroup or UINameConst.UIDecorationMain || ScreenModel.Pieces.Contains(path);
 
     /// <summary>Invariant 7: no error line was logged.</summary>
     public void Errors()
@@ -271,7 +287,16 @@ public sealed class WalkChecks
     private void DrawnOver()
     {
         Checked[3]++;
-        foreach (var (lower, upper, element) in WalkDrawing.DrawnOver(_game.Runtime))
-            Report(3, lower + (element is null ? "" : $" (\"{element}\")"), "drawn over " + upper + ", opened after it");
+        foreach (var o in WalkDrawing.DrawnOver(_game.Runtime))
+        {
+            // The layers draw a higher one over a lower one whichever opened first; the home's own pieces (its HUD,
+            // bars and pendants) are never above a window opened after them but by the bar's own table.
+            if (o.LowerLayer > o.UpperLayer && !HomePiece(o.Lower))
+            {
+                Checked[3]++;
+                continue;
+            }
+            Report(3, o.Lower + (o.Element is null ? "" : $" (\"{o.Element}\")"), "drawn over " + o.Upper + ", opened after it");
+        }
     }
 }

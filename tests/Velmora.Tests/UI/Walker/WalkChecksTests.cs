@@ -83,22 +83,48 @@ public sealed class WalkChecksTests : IDisposable
         Assert.Equal(hide, Found(checks, 2).Any(f => f.Other.Contains("the screen has it hidden", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void AnEarlierWindowDrawnOverALaterOneIsFoundAndTheOtherWayRoundIsNot()
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AnEarlierWindowDrawnOverALaterOneOfItsLayerIsFound(bool raiseTheEarlierOne, bool found)
     {
         using var game = AtHome();
         var checks = new WalkChecks(game, "test");
-        // The message box on the tips layer first, then the shop on its own lower layer: the box stays drawn over it.
+        var box = UIManager.Instance.OpenCookingWindow(UINameConst.UIMsgBox, UIWindowLayer.Tips, UIWindowType.PopupTip)!;
+        game.Frames(30);
+        UIManager.Instance.OpenCookingWindow(UINameConst.GameShopPanel, UIWindowLayer.Tips, UIWindowType.PopupTip);
+        game.Frames(30);
+        // Raised over the shop that opened after it, on the same layer: what the invariant looks for.
+        if (raiseTheEarlierOne) box.transform.SetAsLastSibling();
+        game.Frames(2);
+
+        checks.AfterStep(new WalkAction(WalkActionKind.Wait, "test"));
+
+        Assert.Equal(found, Found(checks, 3).Any(f => f.What.StartsWith(UINameConst.UIMsgBox, StringComparison.Ordinal) && f.Other.Contains(UINameConst.GameShopPanel, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AnEarlierWindowOfAHigherLayerOverALaterOneIsTheLayersAndAHomePieceIsNot()
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        // The message box on the tips layer first, then the shop on its own lower layer: the layers keep the box over it.
         UIManager.Instance.OpenCookingWindow(UINameConst.UIMsgBox, UIWindowLayer.Tips, UIWindowType.PopupTip);
         game.Frames(30);
-        checks.AfterStep(new WalkAction(WalkActionKind.Wait, "test"));
-        Assert.DoesNotContain(Found(checks, 3), f => f.What.StartsWith(UINameConst.UIMsgBox, StringComparison.Ordinal));
-
         UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel);
         game.Frames(60);
         checks.AfterStep(new WalkAction(WalkActionKind.Wait, "test"));
+        Assert.DoesNotContain(Found(checks, 3), f => f.What.StartsWith(UINameConst.UIMsgBox, StringComparison.Ordinal));
 
-        Assert.Contains(Found(checks, 3), f => f.What.StartsWith(UINameConst.UIMsgBox, StringComparison.Ordinal) && f.Other.Contains(UINameConst.GameShopPanel, StringComparison.Ordinal));
+        // The HUD raised over the shop (a home piece, which no layer puts over a window that covers the home).
+        var hud = UIMainGroupController.Instance!;
+        Assert.Equal(hud.transform.parent, UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel)!.transform.parent);
+        hud.transform.SetAsLastSibling();
+        hud.PlayInAnims();
+        game.Frames(60);
+        checks.AfterStep(new WalkAction(WalkActionKind.Wait, "test"));
+
+        Assert.Contains(Found(checks, 3), f => f.What.StartsWith(UINameConst.UIMainGroup, StringComparison.Ordinal));
     }
 
     [Theory]

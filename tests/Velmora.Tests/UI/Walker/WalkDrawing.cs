@@ -85,10 +85,13 @@ public static class WalkDrawing
     /// first element of the lower one found over it. A command counts when it comes later in the list than one of the
     /// upper window's and covers part of it (more than a few pixels each way).
     /// </summary>
-    public static List<(string Lower, string Upper, string? Element)> DrawnOver(EngineRuntime rt)
+    /// <summary>A window drawn over one opened after it: both, their layers, and the first element of the lower one found over the later.</summary>
+    public sealed record Overdraw(string Lower, UIWindowLayer LowerLayer, string Upper, UIWindowLayer UpperLayer, string? Element);
+
+    public static List<Overdraw> DrawnOver(EngineRuntime rt)
     {
         var drawn = Commands(rt);
-        var found = new List<(string, string, string?)>();
+        var found = new List<Overdraw>();
         var pairs = new HashSet<(string, string)>();
         var byOwner = drawn.GroupBy(d => d.Owner).ToDictionary(g => g.Key, g => g.ToList());
         foreach (var lower in drawn)
@@ -102,7 +105,7 @@ public static class WalkDrawing
                     if (o.width < 3 || o.height < 3) continue;
                     pairs.Add((lower.Owner, owner));
                     var window = lower.Source.gameObject.GetComponentInParent<UIWindow>(true);
-                    found.Add((lower.Owner, owner, window is null ? lower.Source.GetPath() : WalkTargets.PathIn(window.transform, lower.Source)));
+                    found.Add(new Overdraw(lower.Owner, lower.Layer, owner, upper.Layer, window is null ? lower.Source.GetPath() : WalkTargets.PathIn(window.transform, lower.Source)));
                     break;
                 }
             }

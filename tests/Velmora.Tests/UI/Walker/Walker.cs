@@ -263,7 +263,12 @@ public sealed class Walker
         if (IdleHome()) return true;
         _checks.Checked[4]++;
         var holding = WalkChecks.Holding() is { } h && h.StartsWith("the guide", StringComparison.Ordinal) ? $" while {h} is current" : "";
-        _checks.Report(4, "the way home", $"home not reached within {WayHomeLimit} back keys and closes{holding}; scene {SceneFsm.mInstance?.GetCurrSceneType()}", once: false);
+        var screen = ScreenModel.Current;
+        var state = global::Framework.Main.Game?.GetCurrentState()?.GetType().Name ?? "none";
+        var where = screen.AtHome
+            ? $"; at home, the HUD {(WalkChecks.HudOnScreen() ? "shown" : "hidden")} and its rule saying {(screen.Hud().Show ? "shown" : "hidden")} ({screen.Hud().Why})"
+            : $"; scene {SceneFsm.mInstance?.GetCurrSceneType()}, game state {state}";
+        _checks.Report(4, "the way home", $"home not reached within {WayHomeLimit} back keys and closes{holding}{where}", once: false);
         return false;
     }
 
@@ -287,7 +292,16 @@ public sealed class Walker
     {
         var targets = WalkTargets.Now(_game.Runtime).Where(t => t.Kind == TargetKind.Button).ToList();
         var top = ScreenModel.Current.Windows.LastOrDefault(w => targets.Any(t => t.Window == w.Path) && Array.IndexOf(HomeOwn, w.Path) < 0);
-        if (top is null) return null;
+        if (top is null)
+        {
+            // At home with no window over it and the HUD away: the room's own panels (the preview's return, a
+            // decoration choice's confirm or close), pressed at most twice each.
+            if (!ScreenModel.Current.AtHome || WalkChecks.HudOnScreen()) return null;
+            var room = targets.Where(t => t.Window is UINameConst.UIMainGroup or UINameConst.UIDecorationMain && tried.GetValueOrDefault(t.Window + "|" + t.What) < 2).ToList();
+            foreach (var name in new[] { "return", "close", "confirm", "ok" })
+                if (room.FirstOrDefault(t => Words(t.What).Contains(name)) is { } b) return b;
+            return null;
+        }
         var mine = targets.Where(t => t.Window == top.Path).ToList();
         if (mine.Count == 0) return null;
         int Count(WalkTarget t) => tried.GetValueOrDefault(t.Window + "|" + t.What);
