@@ -265,7 +265,14 @@ public sealed class WalkChecks
             _game.Frames(10);
             differs = Differs();
         }
-        if (differs is not null) Report(2, "the home HUD", differs);
+        if (differs is not null) Report(2, "the home HUD" + Over(), differs);
+    }
+
+    // What stands over home, as invariant 2's findings name it.
+    private static string Over()
+    {
+        var over = ScreenModel.Current.Windows.LastOrDefault(w => ScreenModel.IsOver(w.Window));
+        return over is null ? " (no window over home)" : $" (under {over.Path})";
     }
 
     // Invariant 4, the back key: the Escape went to the top-drawn window that takes it; no window under it closed.

@@ -39,7 +39,8 @@ public static class WalkRun
     private const int ReadyFrames = 4000;
 
     /// <summary>Walks <paramref name="steps"/> steps from <paramref name="state"/> on <paramref name="seed"/>; <paramref name="keepScript"/> writes the script also when the walk passes.</summary>
-    public static WalkReport Walk(WalkState state, int seed, int steps, bool keepScript = false)
+    /// <param name="outFolder">Where the script goes instead of <see cref="OutFolder"/>.</param>
+    public static WalkReport Walk(WalkState state, int seed, int steps, bool keepScript = false, string? outFolder = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), $"velmora-walk-{state.Name}-{seed}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(folder);
@@ -64,8 +65,11 @@ public static class WalkRun
             var done = walker.Run(steps);
             var checks = walker.Checks;
             string? script = null;
-            if (checks.Found.Count > 0 || keepScript) script = WriteScript(state, seed, game, startFiles, checks.Found, walker.Log);
-            return new WalkReport(state.Name, seed, done, game.Frame, checks.Found.ToList(), checks.Allowed.ToList(), checks.Checked, walker.Log, script);
+            if (checks.Found.Count > 0 || keepScript) script = WriteScript(state, seed, game, startFiles, checks.Found, walker.Log, outFolder ?? OutFolder);
+            return new WalkReport(state.Name, seed, done, game.Frame, checks.Found.ToList(), checks.Allowed.ToList(), checks.Checked, walker.Log, script)
+            {
+                GameLog = game.Harness.Log.Lines,
+            };
         }
         finally
         {
@@ -75,6 +79,20 @@ public static class WalkRun
         }
     }
 
+    /// <summary>
+    /// The desktop host's options that play a walk's script on a copy of its data folder (<paramref name="dataDir"/>):
+    /// the seed, the device clock put at the walk's start (offline; worked out now, so the script is best played soon
+    /// after it was written), the state's own options, the script and the frames it needs.
+    /// </summary>
+    public static List<string> HostArguments(WalkState state, int seed, string dataDir, string script, int frames)
+    {
+        var args = new List<string> { "--data-dir", dataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture) };
+        if (!state.Online) args.AddRange(new[] { "--clock-offset", ((long)Math.Round((WalkState.Start - DateTime.UtcNow).TotalSeconds)).ToString(CultureInfo.InvariantCulture) });
+        args.AddRange(state.HostOptions.Replace("URL", "http://127.0.0.1:5080", StringComparison.Ordinal).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        args.AddRange(new[] { "--script", script, "--frames", frames.ToString(CultureInfo.InvariantCulture) });
+        return args;
+    }
+
     private static Dictionary<string, byte[]> Snapshot(string folder) =>
         Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => Path.GetRelativePath(folder, f), File.ReadAllBytes);
 
@@ -82,9 +100,9 @@ public static class WalkRun
     /// Writes the walk's script, the data folder it started on and how to play it in the desktop host; answers the
     /// script's path.
     /// </summary>
-    private static string WriteScript(WalkState state, int seed, WalkGame game, Dictionary<string, byte[]> startFiles, IReadOnlyList<WalkFinding> found, IReadOnlyList<string> log)
+    private static string WriteScript(WalkState state, int seed, WalkGame game, Dictionary<string, byte[]> startFiles, IReadOnlyList<WalkFinding> found, IReadOnlyList<string> log, string outFolder)
     {
-        var dir = Path.Combine(OutFolder, $"{state.Name}-seed{seed}");
+        var dir = Path.Combine(outFolder, $"{state.Name}-seed{seed}");
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
         var data = Path.Combine(dir, "data");
         foreach (var (file, bytes) in startFiles)
@@ -94,10 +112,8 @@ public static class WalkRun
             File.WriteAllBytes(path, bytes);
         }
         var script = Path.Combine(dir, "walk.script");
-        var offset = (long)Math.Round((WalkState.Start - DateTime.UtcNow).TotalSeconds);
-        var env = (state.Guides ? "" : "VELMORA_GUIDES=off ") + (state.Dialogues ? "" : "VELMORA_DIALOGUES=off ");
-        var frames = game.Frame + 30;
-        var options = state.HostOptions.Replace("URL", "http://127.0.0.1:5080", StringComparison.Ordinal);
+        var env = (state.Guides ? "" : GuideSwitch.EnvironmentVariable + "=off ") + (state.Dialogues ? "" : DialogueSwitch.EnvironmentVariable + "=off ");
+        var args = HostArguments(state, seed, "/tmp/velmora-walk-play", script, game.Frame + 30);
         var text = new StringBuilder();
         text.AppendLine($"# The walk of \"{state.Name}\" on seed {seed}: {log.Count} steps, {game.Frame} frames.");
         foreach (var f in found) text.AppendLine("# found: " + f.ToString().ReplaceLineEndings(" "));
@@ -109,9 +125,8 @@ public static class WalkRun
             text.AppendLine("# (the server's answers come at other frames in another run, so the screens may differ after the first answers)");
         }
         text.AppendLine($"#   rm -rf /tmp/velmora-walk-play && cp -r {data} /tmp/velmora-walk-play");
-        text.AppendLine($"#   {env}xvfb-run -a -s \"-screen 0 1600x1000x24\" dotnet run --project src/Velmora.Desktop -- --data-dir /tmp/velmora-walk-play --seed {seed}"
-                        + (state.Online ? "" : $" --clock-offset {offset}") + (options.Length > 0 ? " " + options : "")
-                        + $" --script {script} --frames {frames} --screenshot /tmp/velmora-walk.png --screenshot-every 60");
+        text.AppendLine($"#   {env}xvfb-run -a -s \"-screen 0 1600x1000x24\" dotnet run --project src/Velmora.Desktop -- {string.Join(' ', args)}"
+                        + " --screenshot /tmp/velmora-walk.png --screenshot-every 60");
         text.AppendLine("# (the clock offset puts the device clock at the walk's start time; it was worked out when this file was written)");
         text.AppendLine("# Steps:");
         foreach (var line in log) text.AppendLine("#   " + line);

@@ -22,6 +22,9 @@ public sealed record WalkReport(string State, int Seed, int Steps, int Frames, I
     IReadOnlyList<(WalkFinding Finding, string Reason)> Allowed, int[] Checked, IReadOnlyList<string> Log, string? Script)
 {
     public bool Passed => Found.Count == 0;
+
+    /// <summary>The game's log lines of the walk (the debug log's text after its time stamp).</summary>
+    public IReadOnlyList<string> GameLog { get; init; } = Array.Empty<string>();
 }
 
 /// <summary>
