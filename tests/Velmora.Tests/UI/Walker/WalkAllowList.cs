@@ -35,14 +35,14 @@ public static class WalkAllowList
             "a current guide holds every press outside its hole, where its mask is drawn faint or not at all"),
         new("5 *", "(*/UIEventDispatcher)*", "took a press under {(*/CookRoot)*,(*/WorldRoot)*}",
             "the presses on a cooking level's desk and on the home's world screen are caught over the whole screen and handed to their own hit tests, which find what is drawn there"),
-        // ---- 7: error lines a rule of the game logs on a player's path ----
-        new("7 *", "StoreSaleModel.GetOriginalShopItemId: no original item for the compensating item {3,4,5,6}", "logged as an error",
-            "buying one of the first six store items while a buy-get-free sale runs asks the sale rule for the item's original diamond pack; the shipped table's items 3 to 6 are not diamond packs, and the rule logs that it found none (the purchase goes on unchanged)"),
-
         new("5 *", "*", $"took a press under {UINameConst.UICurrencyGroup} (*",
             "the bar's counters and icons take no press: a press on one goes to the window under the bar, which leaves room for it"),
         new("5 *", $"{UINameConst.UITipBox}*", "took a press under *",
             "an open tip box takes the next press anywhere on the screen, to close itself"),
+
+        // ---- 7: error lines a rule of the game logs on a player's path ----
+        new("7 *", "StoreSaleModel.GetOriginalShopItemId: no original item for the compensating item {3,4,5,6}", "logged as an error",
+            "buying one of the first six store items while a buy-get-free sale runs asks the sale rule for the item's original diamond pack; the shipped table's items 3 to 6 are not diamond packs, and the rule logs that it found none (the purchase goes on unchanged)"),
     };
 
     public static Allowed? Find(WalkFinding f, string state) =>
