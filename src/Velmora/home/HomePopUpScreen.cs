@@ -1,10 +1,11 @@
 namespace Velmora;
 
-/// <summary>The home's answers to the screen model: the guides of every kind, and the room's stories and the advert films that play.</summary>
+/// <summary>The home's answers to the screen model: the guides of every kind, the room's stories and the advert films that play.</summary>
 public sealed class HomePopUpScreen : IPopUpScreen
 {
     public bool GuideCurrent => GuideSubSystem.IsAnyGuideShowing();
 
-    public bool StoryPlaying =>
-        StorySubSystem.Instance.IsShowing || UIManager.Instance.GetOpenedWindowByPath(SandboxAdFilmController.AssetPath) is { mIsOpen: true };
+    public bool StoryPlaying => StorySubSystem.Instance.IsShowing;
+
+    public bool VideoPlaying => UIManager.Instance.GetOpenedWindowByPath(SandboxAdFilmController.AssetPath) is { mIsOpen: true };
 }

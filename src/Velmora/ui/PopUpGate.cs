@@ -128,12 +128,26 @@ public static class PopUpGate
         if (state.Queue.Any(w => w.Key == key)) return;
         state.Queue.Add(new Waiting(key, holds, open, ready, over));
         var why = Blocking(holds, over);
-        DebugUtil.Log("PopUpGate: {0} waits ({1})", key, why != Holds.None ? why.ToString() : ready?.Invoke() == false ? "not ready" : "behind another pop-up");
+        DebugUtil.Log("PopUpGate: {0} waits ({1})", key, why != Holds.None ? Why(why, over) : ready?.Invoke() == false ? "not ready" : "behind another pop-up");
         EnsureRunner();
     }
 
     /// <summary>Makes the object that looks at the screen and opens the held pop-ups every frame, once per game.</summary>
     public static void EnsureRunner() => SceneSingletons.Get<PopUpGateRunner>(nameof(PopUpGateRunner), hidden: true, adopt: false);
+
+    // A hold in words, with what on the screen makes it.
+    private static string Why(Holds hold, IReadOnlyCollection<string>? over)
+    {
+        var model = ScreenModel.Current;
+        return hold switch
+        {
+            Holds.Story => "Story: " + (model.VideoPlaying ? "a video plays" : DialogueModel.Instance.isShowing ? "a dialogue plays" : "a story plays"),
+            Holds.SceneChange => "SceneChange: " + model.Transition,
+            Holds.Covered => "Covered: " + model.CoveringWindow(over)?.WindowName,
+            Holds.HomeCovered => "HomeCovered: " + UIMainGroupController.CoveringWindowBesides(over)?.WindowName,
+            _ => hold.ToString(),
+        };
+    }
 
     /// <summary>
     /// Holds one more pop-up of a kind (each held in its own turn, none replacing another), keyed by the kind and a
@@ -156,7 +170,7 @@ public static class PopUpGate
         if (at < 0) return;
         var first = queue[at];
         queue.RemoveAt(at);
-        DebugUtil.Log("PopUpGate: {0} shows (quiet {1})", first.Key, ScreenModel.Current.QuietSeconds);
+        DebugUtil.Log("PopUpGate: {0} shows", first.Key);
         try
         {
             using (ScreenModel.Current.OpeningByItself()) first.Open();
@@ -196,8 +210,11 @@ public interface IPopUpScreen
     /// <summary>A guide is current: a position guide, a row of the guide table, a level's or the map's guide.</summary>
     bool GuideCurrent { get; }
 
-    /// <summary>A story of the room or an advert's film plays (the opening video and the dialogues the model sees itself).</summary>
+    /// <summary>A story of the room plays (the dialogues the model sees itself).</summary>
     bool StoryPlaying { get; }
+
+    /// <summary>An advert's film plays (the opening story video the model sees itself).</summary>
+    bool VideoPlaying { get; }
 }
 
 /// <summary>Looks at the screen and opens the held pop-ups, one a frame, on an object that lives across scene loads.</summary>

@@ -218,9 +218,10 @@ public sealed class UIPopupManager
         _datas.Add(data);
     }
 
+    /// <summary>Starts a run unless one is under way, the queue is empty, a tutorial is showing or a video plays.</summary>
     public void TryPopup()
     {
-        if (!_poping && _datas.Count > 0 && !GuideSubSystem.IsAnyGuideShowing()) _PopupNext();
+        if (!_poping && _datas.Count > 0 && !GuideSubSystem.IsAnyGuideShowing() && !ScreenModel.Current.VideoPlaying) _PopupNext();
     }
 
     public void RegisterOnPopingEnd(Action callback) => _onPopingEnd += callback;
@@ -251,11 +252,12 @@ public sealed class UIPopupManager
 
     private void _PopUp(PopupData data)
     {
-        switch (data.type)
-        {
-            case PopupSubSystem.PopupType.RateUs: Gameplay.UI.UIInterface.Instance.ShowRateUsUI(true); break;
-            case PopupSubSystem.PopupType.LikeUs: Gameplay.UI.UIInterface.Instance.ShowLikeUsUI(true); break;
-        }
+        using (ScreenModel.Current.OpeningByItself())
+            switch (data.type)
+            {
+                case PopupSubSystem.PopupType.RateUs: Gameplay.UI.UIInterface.Instance.ShowRateUsUI(true); break;
+                case PopupSubSystem.PopupType.LikeUs: Gameplay.UI.UIInterface.Instance.ShowLikeUsUI(true); break;
+            }
         End();
     }
 

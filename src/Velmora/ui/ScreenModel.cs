@@ -36,8 +36,9 @@ public sealed partial class ScreenModel
     public static ScreenModel? CurrentOrNull => GameServices.CurrentOrNull?.Find<ScreenModel>();
 
     /// <summary>
-    /// Seconds the screen must have been quiet (no guide, story, video, dialogue or change of screen) before a window
-    /// may open by itself: long enough for the next guide of a chain, or the dialogue after a video, to begin first.
+    /// Seconds the screen must have been quiet (no guide, story, video, dialogue or change of screen, no window closed)
+    /// before a window may open by itself: long enough for the next guide of a chain, or the dialogue after a video, to
+    /// begin first, and for the player to see the screen a window left.
     /// </summary>
     public const float SettleSeconds = 1f;
 
@@ -47,6 +48,7 @@ public sealed partial class ScreenModel
     private float _busyAt = float.NegativeInfinity;
     private (SceneType Scene, string State, bool Guide, bool Story)? _seen;
     private bool _hudRecheck;
+    private int _hudRecheckRecord;
 
     /// <summary>Moves on at every change told to the model.</summary>
     public long Version { get; private set; }
@@ -70,7 +72,8 @@ public sealed partial class ScreenModel
                 }
         }
         if (what == Change.WindowClosed) Closed();
-        if (what is Change.GuideBegan or Change.GuideEnded or Change.StoryBegan or Change.StoryEnded or Change.Scene or Change.State)
+        // A window closed is a change of screen too: what waits shows a moment later, not in the frame the player left it.
+        if (what is Change.WindowClosed or Change.GuideBegan or Change.GuideEnded or Change.StoryBegan or Change.StoryEnded or Change.Scene or Change.State)
             _busyAt = Now;
         ChangedEvent?.Invoke(what);
     }
@@ -90,9 +93,10 @@ public sealed partial class ScreenModel
             _hudRecordAtOpen.Remove(w);
             var path = w.WindowName;
             if (path.Length > 0 && !IsOpenPath(path) && CurrencyUtils.specialWindows.Any(e => e.window == path)) CurrencyUtils.RemoveSpecialWindow(path);
-            if (UIMainGroupController.PanelsHideUIMainGroup.Contains(path)
-                || UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide && UIMainGroupController.currentRecardId > record)
-                _hudRecheck = true;
+            if (!UIMainGroupController.PanelsHideUIMainGroup.Contains(path)
+                && !(UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide && UIMainGroupController.currentRecardId > record)) continue;
+            _hudRecheck = true;
+            _hudRecheckRecord = UIMainGroupController.currentRecardId;
         }
         _openedByItself.RemoveWhere(w => !EngineObject.IsAlive(w) || !w.mIsOpen);
     }
@@ -149,11 +153,11 @@ public sealed partial class ScreenModel
     /// <summary>A guide is current: a position guide, a row of the guide table, a level's or the map's guide.</summary>
     public bool GuideCurrent => Screens?.GuideCurrent == true;
 
+    /// <summary>A video plays: the opening story video or an advert's film.</summary>
+    public bool VideoPlaying => CGVideoManager.HasInstance && CGVideoManager.Instance.VideoObject is not null || Screens?.VideoPlaying == true;
+
     /// <summary>A story, a video (the opening story video or an advert's film) or a dialogue plays.</summary>
-    public bool StoryPlaying =>
-        CGVideoManager.HasInstance && CGVideoManager.Instance.VideoObject is not null
-        || DialogueModel.Instance.isShowing
-        || Screens?.StoryPlaying == true;
+    public bool StoryPlaying => VideoPlaying || DialogueModel.Instance.isShowing || Screens?.StoryPlaying == true;
 
     /// <summary>
     /// What moves the screen from one place to another now (a scene change asked for, the game between two states,
@@ -176,7 +180,7 @@ public sealed partial class ScreenModel
     /// <summary>The game is at home in a room, outside a level, the map and the truck.</summary>
     public bool AtHome => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home && GameStates.IsInHome;
 
-    /// <summary>Seconds since a guide, a story, a video, a dialogue or a change of screen was last on (or began or ended).</summary>
+    /// <summary>Seconds since a guide, a story, a video, a dialogue or a change of screen (a window closed among them) was last on, began or ended.</summary>
     public float QuietSeconds => Now - _busyAt;
 
     /// <summary>
@@ -252,6 +256,8 @@ public sealed partial class ScreenModel
     {
         _hudRecheck = false;
         if (!AtHome || Transition is not null || UIMainGroupController.gTinyGame || CoveringWindow() is not null) return;
+        // Hidden again since that window went (a window or piece opened since hid it): that one brings it back.
+        if (UIMainGroupController.currentRecardId != _hudRecheckRecord) return;
         if (UIMainGroupController.Instance is { IsBtnsShowed: true }) return;
         if (!Hud().Show) return;
         DebugUtil.Log("ScreenModel: the window that kept the HUD hidden has gone; the HUD shows again");

@@ -22,6 +22,7 @@ public static class BarOverWindows
         ["Common/StarterPack"] = Home, ["Common/UINotice3"] = Home, ["Home/FlyMain"] = Home, ["Home/UIChapterReward"] = Home, ["Home/UIMsgBox"] = Home,
         ["Home/UIRestaurantRankRewardPopup"] = Home, ["TimeLimitPass/TipReward"] = Home, ["Words/BonusWordsUI"] = Home, ["Words/RandomReward"] = Home,
         ["World1/WorldMap1"] = Home, ["WorldCommon/WorldMap2"] = Home, ["Common/UIDebugPanel"] = Home,
+        ["Common/UIStarBar"] = Home, ["DecorationTask/UIDecorationTaskNotice"] = Home,
         // The reward window shows the slots its rewards fly to: any of them.
         ["Home/UIPublicReward"] = new[] { Energy, Coin, Star },
         // Windows that ask the bar for a set of their own.

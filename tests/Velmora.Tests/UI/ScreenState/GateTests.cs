@@ -1,3 +1,5 @@
+using Framework;
+using Velmora.UI.PopUps;
 using Velmora.Engine;
 using Velmora.Tests.Framework.Core;
 
@@ -34,5 +36,56 @@ public class GateTests
         game.Frames(300);
         Assert.False(IsOpen(UINameConst.UIDailyBonus));
         Assert.Contains(game.LinesWith("PopUpGate:"), l => l.Contains("waits", StringComparison.Ordinal));
+    }
+
+    // The activity room's window ("Winter Lodge") showed itself two seconds after its strip button appeared, opened
+    // through the window manager directly, over the first tutorial's mask: every new player against the peer met it.
+    [Fact]
+    public void TheActivityRoomsWindowWaitsForTheFirstGuideAndShowsOnceHomeIsQuiet()
+    {
+        using var peer = new Velmora.Tests.Network.TestPeer();
+        Velmora.Tests.Events.EventResourcesOnPeer.Serve(peer, "room", "room-r1");
+        using var game = new GameHarness(guides: true, server: peer.Url,
+            beforeStart: () => Velmora.Engine.EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = peer.Url);
+        Velmora.Engine.UI.EventSystem.Ensure();
+        peer.Time = (ulong)new DateTimeOffset(game.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
+        Velmora.Tests.Network.GameAgainstPeerTests.StartHome(game, peer);
+        game.SkipStoryVideo();
+        Velmora.Tests.Network.GameAgainstPeerTests.Until(game, () => GameObject.FindObjectsOfType<ActivityButtonListController>(includeInactive: false)
+            .FirstOrDefault()?.GetButton<Velmora.Activity.RoomActivity.ActivityRoomXmasButtonController>() is not null, "the room's entry button", peer);
+        Assert.Equal(GuideTriggerNew.StartLevel, GuideNewSystem.Instance!.CurPos);
+        game.Frames((int)(Velmora.Activity.RoomActivity.ActivityRoomXmasButtonController.AutoPopUpDelay * 60) + 120);
+        Assert.False(IsOpen(UINameConst.UIActivityRoom), "the room's window opened over the first guide");
+        Assert.Contains(Velmora.Activity.RoomActivity.UIActivityRoomXmasController.AutoPopUpKey, PopUpGate.HeldKeys);
+
+        // The guide set aside (not finished): home is quiet a moment later, and the window shows, marked as opened by itself.
+        GuideNewSystem.Instance.CancelCurrent(GuideTriggerNew.StartLevel);
+        game.Frames(30);
+        Assert.False(IsOpen(UINameConst.UIActivityRoom));
+        game.RunUntil(() => IsOpen(UINameConst.UIActivityRoom), "the room's window once home is quiet", 300);
+        var shown = ScreenModel.Current.Windows.Single(w => w.Path == UINameConst.UIActivityRoom);
+        Assert.True(shown.OpenedByItself);
+    }
+
+    // The automatic pop-up queue started its run under the opening story video (its rate-us offer asked behind it).
+    [Fact]
+    public void TheAutomaticPopUpQueueWaitsForAVideoToEnd()
+    {
+        using var game = new GameHarness();
+        game.RunUntil(SceneType.Home);
+        game.RunUntil(() => CGVideoManager.Instance.VideoObject is not null, "the opening story video", 300);
+        var queue = UIPopupManager.Instance;
+        queue.Add(new UIPopupManager.PopupData(PopupSubSystem.PopupType.RateUs, 0, 1));
+        queue.TryPopup();
+        game.Frames(5);
+        Assert.False(queue.Poping);
+        Assert.Single(queue.Queue);
+        Assert.Empty(game.LinesWith("UIInterface.ShowRateUsUI"));
+
+        game.SkipStoryVideo();
+        queue.TryPopup();
+        game.Frames(5);
+        Assert.Empty(queue.Queue);
+        Assert.Single(game.LinesWith("UIInterface.ShowRateUsUI"));
     }
 }

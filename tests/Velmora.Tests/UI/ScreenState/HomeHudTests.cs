@@ -154,4 +154,37 @@ public class HomeHudTests
         ShopAndBack(game);
         Assert.Equal(page, content.anchoredPosition.X, 1);
     }
+
+    // On the no-die challenge's map the back key asks whether to quit; answered No, the notice's close showed the
+    // home HUD (bar, shop, gift pendant, strip, map and eye buttons, "Level 1") over the map.
+    [Fact]
+    public void AnsweringNoToTheQuitQuestionOnTheNoDieMapDrawsNoHomeHudOverIt()
+    {
+        using var peer = new Velmora.Tests.Network.TestPeer();
+        NoDieChallengeInGameTests.ServeChallenge(peer);
+        using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = peer.Url);
+        peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
+        Velmora.Tests.Network.GameAgainstPeerTests.StartHome(h, peer);
+        NoDieChallengeButtonController? button = null;
+        Velmora.Tests.Network.GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null,
+            "the challenge's home button", peer);
+        h.Frames(70);
+        button!.OnClick();
+        Velmora.Tests.Network.GameAgainstPeerTests.Until(h, () => UIManager.Instance.GetOpenedWindowByPath(NoDieUi.StartUI) is NoDieChallengeStartUIController { mIsOpen: true },
+            "the map and its start screen", peer);
+        ((NoDieChallengeStartUIController)UIManager.Instance.GetOpenedWindowByPath(NoDieUi.StartUI)!).OnBtnClose();
+        h.Frames(60);
+        Assert.Equal(SceneType.Activity, SceneFsm.mInstance!.GetCurrSceneType());
+
+        PressBack(h);
+        var notice = h.Notice;
+        Assert.True(notice is not null, "the quit question did not open");
+        h.NoticeButton(NoticeController.CancelButton).onClick.Invoke();
+        h.Frames(60);
+        Assert.Null(h.Notice);
+        Assert.False(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMainGroup) is UIMainGroupController { mIsOpen: true, IsBtnsShowed: true }, "the home HUD shows over the map");
+        var hud = ScreenModel.Current.Hud();
+        Assert.False(hud.Show, hud.Why);
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(NoDieUi.World) is { mIsOpen: true });
+    }
 }
