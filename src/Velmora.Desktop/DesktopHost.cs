@@ -174,6 +174,11 @@ public sealed class DesktopHost
                     _afterFirstFrame?.Wait();
                 }
             }
+            if (Runtime.App.StopReason is { } stopped)
+            {
+                _err.WriteLine($"velmora: {stopped}");
+                return Runtime.App.ExitCode ?? 0;
+            }
             return 0;
         }
         finally
@@ -184,6 +189,8 @@ public sealed class DesktopHost
             BootTrace.Flush();
             _out.Flush();
             Runtime.Dispose();
+            _folderLock?.Dispose();
+            _folderLock = null;
             if (_robotDataDir is not null) DeleteQuietly(_robotDataDir);
         }
     }
@@ -358,9 +365,20 @@ public sealed class DesktopHost
             _err.WriteLine($"velmora: the data folder '{dir}' cannot be written ({why}): nothing could be saved; give a folder that can with --data-dir");
             return false;
         }
+        // Before the log is opened (which moves the last run's aside) and before anything is read: a second game on
+        // the folder touches nothing of the first one's.
+        _folderLock = DataFolderLock.TryTake(dir, out var taken);
+        if (_folderLock is null)
+        {
+            _err.WriteLine($"velmora: {taken}");
+            return false;
+        }
         Runtime.App.persistentDataPath = dir;
         return true;
     }
+
+    // This run's claim on its data folder, held until the run has ended and saved.
+    private DataFolderLock? _folderLock;
 
     // The run's log file; without one (a full disk, say) the game still runs and says so once.
     private void OpenLog(string content)
@@ -389,7 +407,9 @@ public sealed class DesktopHost
     }
 
     /// <summary>True when the frame limit is reached, the game asked to quit or a quit signal came.</summary>
-    internal bool ShouldStop() => Runtime.App.QuitRequested || QuitSignal is not null || (_options.Frames is { } n && FramesTicked >= n) || RobotRun?.Finished == true;
+    internal bool ShouldStop() => Runtime.App.QuitRequested || QuitSignal is not null || (_options.Frames is { } n && FramesTicked >= n) || RobotRun?.Finished == true
+        // A game that cannot go on ends a run without a window at once: nobody is there to read its message box.
+        || (_options.Headless && Runtime.App.StopReason is not null);
 
     /// <summary>The signal that asked the run to end ("SIGTERM", "SIGINT"), or null.</summary>
     public string? QuitSignal { get => Volatile.Read(ref _quitSignal); internal set => Volatile.Write(ref _quitSignal, value); }

@@ -125,9 +125,9 @@ public sealed record HostOptions
           frame 90 key Escape
 
         Exit codes: 0 success (also when ended by SIGTERM or Ctrl-C, after saving), 1 the window could not be
-          opened or the screenshot not written, 2 bad command line, missing file, bad script, no content folder
-          or a data folder that cannot be written, 3 a robot run that could not play a level (a failed level is a
-          result, not an error).
+          opened or the screenshot not written, 2 bad command line, missing file, bad script, no content folder,
+          a data folder that cannot be written or that another game is using, or damaged game files, 3 a robot run
+          that could not play a level (a failed level is a result, not an error).
         Warnings and errors go to velmora.log in the data folder (the previous run's is velmora-prev.log).
         """;
 
@@ -422,6 +422,9 @@ public sealed record HostOptions
         return error is null;
     }
 
+    /// <summary>The largest clock offset either way: ten years, in seconds.</summary>
+    public const long MaxClockOffsetSeconds = 3650L * 86_400;
+
     /// <summary>A clock offset in seconds: "+1d", "-3h", "90m", "45s" or whole seconds; null when it is none of these or beyond 10 years.</summary>
     internal static long? ParseOffset(string text)
     {
@@ -435,7 +438,9 @@ public sealed record HostOptions
             case 'm': unit = 60; t = t[..^1]; break;
             case 's': t = t[..^1]; break;
         }
-        if (!long.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || Math.Abs(n) > 3650L * 86_400 / unit) return null;
+        // Compared with both ends of the range: the smallest long has no positive counterpart.
+        var limit = MaxClockOffsetSeconds / unit;
+        if (!long.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < -limit || n > limit) return null;
         return n * unit;
     }
 

@@ -585,12 +585,20 @@ public sealed partial class PeerServer : IAsyncDisposable
         catch (InvalidProtocolBufferException e) { return Reply.Error(ErrorCode.UnknownError, "announcements.json: " + e.Message); }
     }
 
-    /// <summary>The path under which the pictures of the configuration folder's "pictures" folder are served (announcement pictures).</summary>
+    /// <summary>
+    /// The path under which the pictures of the configuration folder's "pictures" folder are served (announcement
+    /// pictures, the sandbox social network's users); "{id}/picture" below it is the profile picture of the
+    /// social-network user with that id.
+    /// </summary>
     public const string PicturesPath = "/pictures";
+
+    /// <summary>The sandbox social network's pictures: "friend_{key}.png" is the user whose token is "sandbox-{key}".</summary>
+    public const string SandboxPicturePrefix = "friend_", SandboxTokenPrefix = "sandbox-";
 
     private async Task ServePicture(HttpContext ctx, string rest)
     {
         var name = rest.TrimStart('/');
+        if (ProfilePicture(name) is { } profile) name = profile;
         var path = _options.ConfigDir is { } dir && name.Length > 0 && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.') && !name.Contains("..", StringComparison.Ordinal)
             ? ContainedFiles.File(dir, "pictures", name)
             : null;
@@ -603,6 +611,22 @@ public sealed partial class PeerServer : IAsyncDisposable
         Log($"GET {PicturesPath}/{name}");
         ctx.Response.ContentType = name.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? "image/png" : "image/jpeg";
         await ctx.Response.Body.WriteAsync(await File.ReadAllBytesAsync(path).ConfigureAwait(false)).ConfigureAwait(false);
+    }
+
+    // The file of a profile picture asked for as "{id}/picture": the sandbox user's picture whose token stands for that
+    // id; none for another path or an id of nobody there.
+    private string? ProfilePicture(string name)
+    {
+        var parts = name.Split('/');
+        if (parts.Length != 2 || parts[1] != "picture" || _options.ConfigDir is not { } dir) return null;
+        var folder = Path.Combine(dir, "pictures");
+        if (!Directory.Exists(folder)) return null;
+        foreach (var file in Directory.EnumerateFiles(folder, SandboxPicturePrefix + "*.png"))
+        {
+            var key = Path.GetFileNameWithoutExtension(file)[SandboxPicturePrefix.Length..];
+            if (FacebookIdOf(SandboxTokenPrefix + key) == parts[0]) return Path.GetFileName(file);
+        }
+        return null;
     }
 
     // A document of the configuration folder as text; none when missing or when it resolves outside the folder.

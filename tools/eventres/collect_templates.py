@@ -43,11 +43,13 @@ def slots(prefix, n, w=96):
 
 
 def leaderboard():
+    # The rivals' rows are laid out by the board's recycling list (one row every 90 pixels from the top); the own row
+    # is a fixed child of the content that the board keeps in sight.
     own = row("CollectChallengeLeaderboardOwnItem", "#FFE9B0")
+    own["rect"].update({"anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "anchoredPosition": [0, 0], "sizeDelta": [0, 84]})
+    own["children"][0]["rect"].update({"anchorMin": [0.5, 0.5], "anchorMax": [0.5, 0.5]})
     content = {"name": "Content", "rect": {"anchorMin": [0, 1], "anchorMax": [1, 1], "pivot": [0.5, 1], "anchoredPosition": [0, 0], "sizeDelta": [0, 400]},
-               "components": [{"type": "VerticalLayoutGroup", "spacing": 6, "childAlignment": "UpperCenter", "childControlWidth": False,
-                               "childControlHeight": False, "childForceExpandWidth": False, "childForceExpandHeight": False},
-                              {"type": "ContentSizeFitter", "verticalFit": "PreferredSize"}], "children": [own]}
+               "components": [], "children": [own]}
     view = node("Vertical Scroll View", 0, -20, 620, 330, [img(color="#00000010", ray=True),
         {"type": "ScrollRect", "horizontal": False, "vertical": True, "content": "@CollectChallengeLeaderboard/LeaderboardGroup/LeaderboardGroup/Vertical Scroll View/Viewport/Content",
          "viewport": "@CollectChallengeLeaderboard/LeaderboardGroup/LeaderboardGroup/Vertical Scroll View/Viewport"}],
@@ -61,7 +63,8 @@ def leaderboard():
         node("TimerGroup", 0, -100, 320, 44, a=(0.5, 1), kids=[node("TimerBg", 0, 0, 320, 44, [img("Common/panel_dark", sliced=True)],
              [fill("TimerText", txt("", 26, WHITE))])]),
         node("ScheduleGroup", -40, -170, 520, 60, a=(0.5, 1), kids=[
-            node("SliderState", 0, 0, 500, 36, [img("Common/bar_back", sliced=True), {"type": "Slider", "fillRect": "@CollectChallengeLeaderboard/LeaderboardGroup/ScheduleGroup/SliderState/Fill"}],
+            node("SliderState", 0, 0, 500, 36, [img("Common/bar_back", sliced=True), {"type": "Slider", "fillRect": "@CollectChallengeLeaderboard/LeaderboardGroup/ScheduleGroup/SliderState/Fill",
+                                                                      "interactable": False, "transition": "None"}],
                  [{"name": "Fill", "rect": {"anchorMin": [0, 0], "anchorMax": [0.5, 1], "pivot": [0, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]},
                    "components": [img("Common/bar_fill", sliced=True)]},
                   fill("ScheduleText", txt("", 24, WHITE))]),
@@ -115,11 +118,17 @@ def main():
              [node("Icon", 0, 8, 86, 86, [img(sprite("CollectChallenge_Smile"))])]),
         node("TimerState", 0, -50, 130, 34, [img("Common/panel_dark", sliced=True)], [fill("TimerText", txt("", 20, WHITE))]),
         node("ScheduleState", 0, -50, 130, 30, kids=[node("Slider", 0, 0, 130, 30, [img("Common/bar_back", sliced=True),
-            {"type": "Slider", "fillRect": "@ScheduleState/Slider/Fill"}], [
+            {"type": "Slider", "fillRect": "@ScheduleState/Slider/Fill", "interactable": False, "transition": "None"}], [
             {"name": "Fill", "rect": {"anchorMin": [0, 0], "anchorMax": [0.5, 1], "pivot": [0, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]},
              "components": [img("Common/bar_fill", sliced=True)]}, fill("ScheduleText", txt("", 18, WHITE))])]),
         node("CollectChallengeReminder", 44, 44, 30, 30, [img("WorldCommon/red_dot")], active=False),
         label("Text_number", 0, 60, 120, 40, "", 30, "#E8513C")]), "The collect challenge's button on the home screen's event strip.")
+
+    write("UI/CollectChallenge/CollectChallengeGameUI", node("CollectChallengeGameUI", 0, 0, 120, 44, kids=[
+        node("CollectChallengeGameUI", 0, 0, 132, 50, [img("Common/panel_dark", sliced=True)], [
+            node("Smile", -40, 0, 44, 44, [img(sprite("CollectChallenge_Smile"))]),
+            label("NumberText", 20, 0, 76, 44, "0", 30, WHITE)])]),
+        "The smile counter on a collect-challenge level's HUD: the smiles fly to it and its number rises.", by="collect_templates.py")
 
 
 if __name__ == "__main__":

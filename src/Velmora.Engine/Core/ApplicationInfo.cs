@@ -24,6 +24,21 @@ public sealed class ApplicationInfo
     /// <summary>Set by a host that wants the game to quit; the host watches it.</summary>
     public bool QuitRequested { get; private set; }
     public void RequestQuit() => QuitRequested = true;
+    /// <summary>Why the game cannot go on (one line), once it said so with <see cref="Stop"/>; none before.</summary>
+    public string? StopReason { get; private set; }
+    /// <summary>The exit code the run ends with, once <see cref="Stop"/> set one; none for a run that ends normally.</summary>
+    public int? ExitCode { get; private set; }
+    /// <summary>
+    /// The game cannot go on: the run ends with <paramref name="exitCode"/>, however it ends. A host that nobody
+    /// watches (no window) ends at once; a window run once the game quits, after the player was told why. The first
+    /// stop counts; later ones are ignored.
+    /// </summary>
+    public void Stop(int exitCode, string reason)
+    {
+        if (StopReason is not null) return;
+        ExitCode = exitCode;
+        StopReason = reason;
+    }
     /// <summary>The operating system's own description (on a phone it names the platform's API level).</summary>
     public string operatingSystem { get; set; } = System.Runtime.InteropServices.RuntimeInformation.OSDescription;
     /// <summary>The bridge to the phone platform's own classes; none on the desktop, which has no such platform.</summary>

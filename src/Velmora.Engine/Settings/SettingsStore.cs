@@ -10,7 +10,9 @@ namespace Velmora.Engine;
 /// over the old one), so after a crash the file holds either every key of the previous save or every key of the new
 /// one. Keys are case-sensitive; each key holds one value of one kind, and setting it with another kind replaces it.
 /// A file that cannot be read or parsed, whatever the fault, is moved aside as "&lt;file&gt;.corrupt-&lt;UTC time&gt;",
-/// reported (<see cref="LoadFailure"/>), and the store starts empty; it is never written over. So is a file larger
+/// reported (<see cref="LoadFailure"/>), and the store starts empty; it is never written over. A file that parses
+/// but holds a value the store cannot take (an int out of range, a value of another kind) loses only that value,
+/// logged with its key (<see cref="DroppedValues"/>); a copy of the file as it was is kept beside it. So is a file larger
 /// than <see cref="MaxFileBytes"/>, before it is read, and a save never writes one. What a report quotes of the file
 /// is clipped. <see cref="Save"/> never throws. Safe to use from several threads.
 /// <para>
@@ -613,17 +615,56 @@ public sealed class SettingsStore
             SetAside(e.Message);
             return;
         }
-        // Whatever a broken file makes the reader throw (bad JSON, a value of the wrong kind, an escape that is no
-        // text), it is the file that is bad: it is kept aside and the store starts empty.
-        try { _entries = Parse(bytes); }
+        // Whatever a broken file makes the reader throw (bad JSON, an escape that is no text), it is the file that is
+        // bad: it is kept aside and the store starts empty.
+        var dropped = new List<string>();
+        try { _entries = Parse(bytes, dropped); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             _entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
             SetAside($"{e.GetType().Name}: {LogText.Clip(e.Message)}");
+            return;
+        }
+        if (dropped.Count == 0) return;
+        // The values read stay; the file as it was is kept beside them, since the next save writes it without the
+        // values left out.
+        DroppedValues = dropped;
+        var copy = CopyAside();
+        foreach (var what in dropped)
+            EngineLog.Error($"settings: {FilePath}: {what}; that value is left out and the others are read{(copy is null ? "" : $" (the file as it was is kept as {copy})")}");
+    }
+
+    /// <summary>The values of the file that could not be read at start and were left out (each naming its section and key); empty when none.</summary>
+    public IReadOnlyList<string> DroppedValues { get; private set; } = Array.Empty<string>();
+
+    // A copy of the file beside it, named as a file set aside is; none (logged) when it cannot be made.
+    private string? CopyAside()
+    {
+        var aside = AsideName();
+        try
+        {
+            File.Copy(FilePath, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"settings: could not keep a copy of {FilePath} as {aside}: {e.Message}");
+            return null;
         }
     }
 
-    private static Dictionary<string, Entry> Parse(byte[] bytes)
+    private string AsideName()
+    {
+        var stamp = _utcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        return aside;
+    }
+
+    // The values of the file. A value the store cannot hold (a number beyond an int, a text where a number belongs, a
+    // section that is no object) is left out and named in <paramref name="dropped"/>: one bad value never costs the
+    // others. Only a file that is no JSON object at all fails as a whole.
+    private static Dictionary<string, Entry> Parse(byte[] bytes, List<string> dropped)
     {
         var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
         using var doc = JsonDocument.Parse(bytes);
@@ -632,33 +673,62 @@ public sealed class SettingsStore
         {
             var section = SectionName(kind);
             if (!doc.RootElement.TryGetProperty(section, out var obj)) continue;
-            if (obj.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{section}\" is {obj.ValueKind}, expected an object");
+            if (obj.ValueKind != JsonValueKind.Object)
+            {
+                dropped.Add($"\"{section}\" is {Describe(obj)}, expected an object of values");
+                continue;
+            }
             foreach (var p in obj.EnumerateObject())
-                result[p.Name] = kind switch
+            {
+                // A name or text whose escapes make no text (a lone surrogate) cannot be read either.
+                if (Text(p) is not { } name)
                 {
-                    Kind.Int => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i)
-                        ? new Entry(Kind.Int, i, 0, null)
-                        : throw new FormatException($"\"{section}\".\"{LogText.Clip(p.Name, 60)}\" is {Describe(p.Value)}, expected a whole number"),
-                    Kind.Float => new Entry(Kind.Float, 0, ReadFloat(p.Value) ?? throw new FormatException($"\"{section}\".\"{LogText.Clip(p.Name, 60)}\" is {Describe(p.Value)}, expected a number"), null),
-                    _ => p.Value.ValueKind == JsonValueKind.String
-                        ? new Entry(Kind.String, 0, 0, p.Value.GetString())
-                        : throw new FormatException($"\"{section}\".\"{LogText.Clip(p.Name, 60)}\" is {Describe(p.Value)}, expected a string"),
+                    dropped.Add($"\"{section}\" has a key that is no text");
+                    continue;
+                }
+                Entry? entry = kind switch
+                {
+                    Kind.Int => p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var i) ? new Entry(Kind.Int, i, 0, null) : null,
+                    Kind.Float => ReadFloat(p.Value) is { } f ? new Entry(Kind.Float, 0, f, null) : null,
+                    _ => p.Value.ValueKind == JsonValueKind.String && Text(p.Value) is { } text ? new Entry(Kind.String, 0, 0, text) : null,
                 };
+                if (entry is { } e) result[name] = e;
+                else dropped.Add($"\"{section}\".\"{LogText.Clip(name, 60)}\" is {Describe(p.Value)}, expected {Expected(kind)}");
+            }
         }
         return result;
     }
 
+    private static string? Text(JsonProperty p)
+    {
+        try { return p.Name; }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    private static string? Text(JsonElement v)
+    {
+        try { return v.GetString(); }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    private static string Expected(Kind kind) => kind switch
+    {
+        Kind.Int => "a whole number from " + int.MinValue.ToString(CultureInfo.InvariantCulture) + " to " + int.MaxValue.ToString(CultureInfo.InvariantCulture),
+        Kind.Float => "a number",
+        _ => "a string",
+    };
+
     private static float? ReadFloat(JsonElement v)
     {
         if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f)) return f;
-        if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && !float.IsFinite(s)) return s;
+        if (v.ValueKind == JsonValueKind.String && float.TryParse(Text(v), NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && !float.IsFinite(s)) return s;
         return null;
     }
 
     // The settings hold the save and the login tokens: a report names the kind of value, and at most a short number.
     private static string Describe(JsonElement v) => v.ValueKind switch
     {
-        JsonValueKind.String => $"a string of {v.GetString()!.Length} character(s)",
+        JsonValueKind.String => Text(v) is { } text ? $"a string of {text.Length} character(s)" : "a string that is no text",
         JsonValueKind.Number => LogText.Clip(v.GetRawText(), 24),
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
@@ -667,9 +737,7 @@ public sealed class SettingsStore
 
     private void SetAside(string reason)
     {
-        var stamp = _utcNow().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        var aside = AsideName();
         try
         {
             File.Move(FilePath, aside);

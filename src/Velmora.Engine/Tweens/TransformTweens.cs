@@ -73,6 +73,26 @@ public static class TransformTweens
             (_, _, p) => Sample(swings, p)).SetEase(Ease.Linear), t);
     }
 
+    /// <summary>
+    /// Punches the rotation about z by <paramref name="degrees"/> and lets it swing back to where it was:
+    /// <paramref name="vibrato"/> swings a second, each smaller than the last; <paramref name="elasticity"/> (0 to 1) is
+    /// how far a swing goes past the rest angle the other way (0: never past it).
+    /// </summary>
+    public static Tweener<float> TweenPunchRotation(this Transform t, float degrees, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        var n = Math.Max(2, (int)MathF.Round(MathF.Max(1, vibrato) * MathF.Max(0.05f, duration)));
+        var back = Mathf.Clamp(elasticity, 0, 1);
+        var swings = new float[n + 1];
+        for (var i = 0; i < n; i++)
+        {
+            var size = degrees * (1f - (float)i / n);
+            swings[i] = (i & 1) == 0 ? size : -size * back;
+        }
+        swings[n] = 0;
+        return On(Tweens.Make(() => t.localRotation, v => t.localRotation = v, 0f, duration,
+            (start, _, p) => start + Sample(swings, p)).SetEase(Ease.Linear), t);
+    }
+
     private static float[] ShakeSwings(float duration, float strength, int vibrato, float randomness, bool fadeOut)
     {
         var rnd = EngineRuntime.Current.Random;

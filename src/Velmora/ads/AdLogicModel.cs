@@ -185,7 +185,7 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
         PromotionManager.Instance.RequestPromotionConfig();
         Halvik.Network.API.APIManager.Instance.Send<Halvik.Network.API.Protocol.CGetConfig, Halvik.Network.API.Protocol.SGetConfig>(new Halvik.Network.API.Protocol.CGetConfig(),
             s => ApplyRemoteConfig(s.Config?.Json is { Length: > 0 } json ? json : "{}"),
-            (code, msg, answer) => DebugUtil.LogError("CGetConfig Error " + code + "  " + msg + "  " + answer));
+            (code, msg, answer) => DebugUtil.LogError("CGetConfig Error " + code + "  " + msg + "  " + (answer is null ? "" : Google.Protobuf.JsonFormatter.Default.Format(answer))));
     }
 
     /// <summary>Zeroes the counts of the day once universal midnight has passed (last show times are kept).</summary>

@@ -33,7 +33,7 @@ public sealed class RewardAdConfigManager
 
     /// <summary>
     /// Parses <paramref name="jsStr"/> (the shipped copy when empty) into the tables. A document that does not parse is
-    /// logged with its source and the field that failed; the tables not reached keep their contents.
+    /// logged (in every build) with its source and the field that failed; the tables not reached keep their contents.
     /// </summary>
     public void InitConfig(string? jsStr)
     {
@@ -52,12 +52,12 @@ public sealed class RewardAdConfigManager
         try { root = JsonNode.Parse(jsStr, documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }) as JsonObject; }
         catch (JsonException e)
         {
-            DebugUtil.LogError("{0}: not JSON ({1})", source, e.Message);
+            Velmora.Engine.EngineLog.Error($"{source}: not JSON ({DebugUtil.Clip(e.Message)}); the advert rules stay as they were");
             return;
         }
         if (root is null)
         {
-            DebugUtil.LogError("{0}: not a JSON object", source);
+            Velmora.Engine.EngineLog.Error($"{source}: not a JSON object; the advert rules stay as they were");
             return;
         }
         try
@@ -84,7 +84,8 @@ public sealed class RewardAdConfigManager
         }
         catch (FormatException e)
         {
-            DebugUtil.LogError(e.Message);
+            // In every build's log: the game goes on without the tables not reached.
+            Velmora.Engine.EngineLog.Error(DebugUtil.Clip(e.Message, 400) + "; the tables after it stay as they were");
         }
     }
 

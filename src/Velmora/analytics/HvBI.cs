@@ -23,6 +23,7 @@ public static class HvBI
         public readonly ConcurrentQueue<ItemChange> Items = new();
         public readonly ConcurrentQueue<GameEventRecord> EventData = new();
         public readonly ConcurrentQueue<OpsEvent> Ops = new();
+        public readonly ConcurrentQueue<Bi.BiEventPellory2.Types.Word> Words = new();
     }
 
     private static readonly object QueuesKey = new();
@@ -68,6 +69,17 @@ public static class HvBI
                 Data2 = evt.data2 ?? "",
             },
         }));
+    }
+
+    /// <summary>The last word-level records reported, oldest first.</summary>
+    public static IReadOnlyCollection<Bi.BiEventPellory2.Types.Word> PendingLevelInfoEvents => Q.Words;
+
+    /// <summary>Reports a word level's result record (the word puzzle builds it from its level's model).</summary>
+    public static void SendLevelInfoEvent(Bi.BiEventPellory2.Types.Word word)
+    {
+        Keep(Q.Words, word);
+        Halvik.DebugUtil.Log("HvBI.SendLevelInfoEvent level {0} {1} {2}", word.LevelId, word.EnterStatus, word.LevelResult);
+        Guarded("BI SendLevelInfoEvent:", () => SendBIEvent(new Bi.BiEventPellory2 { Word = word }));
     }
 
     /// <summary>Item-change events queued and not yet sent.</summary>

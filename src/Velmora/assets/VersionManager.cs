@@ -304,6 +304,9 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>Stored setting: how many seconds the next app-version check waits for the answer before it calls back.</summary>
     public const string CheckAppVersionWaitTimeKey = "CheckAppVersionWaitTime";
 
+    /// <summary>The longest wait <see cref="CheckAppVersionWaitTimeKey"/> may ask for, in seconds: a stored value past it is damage.</summary>
+    public const float MaxCheckAppVersionWait = 600;
+
     /// <summary>How long an app-version check holds before the next one asks the server again, in seconds.</summary>
     public const float checkAppVersionCD = 86400f;
 
@@ -358,7 +361,7 @@ public sealed class VersionManager : Manager<VersionManager>
             BIManager.Instance.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_CHECK_UPDATE_FAILURE, code.ToString(), text ?? "");
             Answer();
         });
-        var wait = float.TryParse(GameSettingsStore.Current.GetString(CheckAppVersionWaitTimeKey, "0"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var w) ? w : 0f;
+        var wait = GameSettingsStore.ReadNumber(CheckAppVersionWaitTimeKey, 0, MaxCheckAppVersionWait, 0);
         StartCoroutine(AnswerAfter(wait, Answer));
     }
 

@@ -26,7 +26,7 @@ public static class GameBoot
     /// Work that the host may do ahead, on workers beside the start (it runs them while the window opens), that
     /// costs the start most the first time in a process: the game's component names, the save records' codecs and
     /// cipher, the default font, the UI root's template with its build plan, the atlases the first screens draw from
-    /// (their pixels too) and the readers of the settings and the global configuration the first frame reads. Each job builds what it
+    /// (their pixels too) and the readers of the settings, the global configuration and the tables the first frame reads. Each job builds what it
     /// builds once under its own lock (or into a cache made for several threads), so the start takes what is ready
     /// and builds the rest itself; none changes what the game does.
     /// </summary>
@@ -40,6 +40,7 @@ public static class GameBoot
         foreach (var atlas in FirstFrameAtlases) yield return () => DecodeAtlas(atlas);
         yield return ConfigurationController.WarmUpReader;
         yield return CookingGlobalConfigManager.WarmUpReaders;
+        yield return Halvik.Config.TableManager.WarmUpReaders;
         yield return Sorvik.AdConfig.WarmUpReader;
         // The first reading of the network interfaces (a full dump from the system, and its change notices set up).
         yield return () => _ = DesktopDeviceInfo.Network.Up;

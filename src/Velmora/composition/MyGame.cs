@@ -47,6 +47,7 @@ public sealed class MyGame : Game
         m.AddSubSystem<CrazyTruckManager>();
         m.AddSubSystem<UISubSystem>();
         m.AddSubSystem<SaveDataNotice>();
+        m.AddSubSystem<ContentStopNotice>();
         m.AddSubSystem<PopupSubSystem>();
         m.AddSubSystem<GuideSubSystem>();
         m.AddSubSystem<RedSpotSystem>();

@@ -21,6 +21,12 @@ public sealed class WordGameHost : IWordGameHost
 
     public void SetTryInterstitialOnReturn(bool value) => AdLogicManager.Instance.ReturnChooseSceneState = value;
 
+    public void ForbidRandomRewards(string key, bool forbid)
+    {
+        if (forbid) RandomRewardMgr.Instance.Forbid(key);
+        else RandomRewardMgr.Instance.UnForbid(key);
+    }
+
     public bool TryShowInterstitial(string placementId) =>
         AdPlacementIds.TryParse<InterstitialEnumeration>(placementId, out var pos) && AdLogicManager.Instance.TryShowInterstitial(pos);
 

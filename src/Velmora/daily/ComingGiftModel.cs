@@ -86,6 +86,7 @@ public sealed class ComingGiftModel
         var arrival = Math.Max(0, now + wait);
         list.Add(new StorageComingGift { Id = cfg.Id, AppearTIme = (ulong)now, ArrivalTime = (ulong)arrival, IsGained = false });
         DebugUtil.Log("ComingGift {0} started, arrives in {1} s", cfg.Id, wait);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_COMING_GIFT_TRIGGER, cfg.Id.ToString(CultureInfo.InvariantCulture));
         return true;
     }
 
@@ -126,6 +127,23 @@ public sealed class ComingGiftModel
             UserData.Instance?.AddRes(ItemData.ParseList(cfg.Rewards), new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.ComingGift) { data1 = id });
         else
             DebugUtil.LogError("{0}: table \"{1}\" has no row {2}; the coming gift grants nothing", CookingGlobalConfigManager.DocumentPath, ConfigConst.C_ComingGiftTableName, id);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_COMING_GIFT_GAIN, id);
+        return true;
+    }
+
+    /// <summary>
+    /// The debug tools' claim: the pending gift's rewards at once, arrived or not, through the reward window; the gift
+    /// counts as gained in the same step as its rewards are added (when the window is claimed). False without a
+    /// pending gift.
+    /// </summary>
+    public bool DebugGainCurrent()
+    {
+        if (GetCurrentComingGift() is not { } current) return false;
+        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.DailyPackageBundle)
+        {
+            data1 = string.Format(CultureInfo.InvariantCulture, "ComingGift {0}", current.Id),
+        };
+        UIPublicRewardController.ShowAndUpdateUserData(Rewards(current), reason, null, () => current.IsGained = true);
         return true;
     }
 

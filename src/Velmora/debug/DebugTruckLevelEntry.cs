@@ -40,6 +40,12 @@ public static class DebugTruckLevelEntry
             Report(FailedLine + levelId + " is not a truck level of the shipped content");
             yield break;
         }
+        if (CrazyTruckGame.Fault(row) is { } fault)
+        {
+            Report(FailedLine + levelId + " fails the level check: " + fault);
+            LevelRefusedNotice.Show(levelId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            yield break;
+        }
         if (CrazyTruckManager.Instance?.EnterLevelWithoutEnergy(levelId) != true)
         {
             Report(FailedLine + levelId + " fails the level check (see the log)");

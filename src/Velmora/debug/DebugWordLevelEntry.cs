@@ -21,7 +21,13 @@ public static class DebugWordLevelEntry
     {
         yield return UISelfTest.ReachHome();
         UIManager.Instance.HideLoading();
-        if (!CopyConfigManager.Instance.CopyConfigMap.ContainsKey(level))
+        if (WordLevelGate.Refusal(level) is { } why)
+        {
+            Report($"{FailedLine}{level} cannot be played: {why}");
+            WordLevelGate.TellNotPlayable(level);
+            yield break;
+        }
+        if (!WordLevelGate.Playable(level))
         {
             Report($"{FailedLine}{level} is not a level of the loaded level file");
             yield break;

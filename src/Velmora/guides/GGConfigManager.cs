@@ -45,7 +45,11 @@ public sealed class GGConfigManager
     /// Loads the table. An empty text keeps both lists as they were and logs "Load gameguide config error!"; a broken
     /// one is logged as an error naming the file, the table and the row, and a list read before the fault keeps its rows.
     /// </summary>
-    public void ReadData() => ReadData(Resources.LoadText(ConfigPath), ConfigPath);
+    public void ReadData()
+    {
+        var text = ContentConfigSource.Shared.Load(ConfigPath);
+        ReadData(text?.Text, text?.File ?? ConfigFiles.Expected(ConfigPath));
+    }
 
     /// <summary>Loads the table from its text (<paramref name="origin"/> names it in errors).</summary>
     public void ReadData(string? text, string origin)
@@ -65,8 +69,13 @@ public sealed class GGConfigManager
         {
             using var doc = ConfigRows.Parse(text, origin, "gameguide");
             var root = doc.RootElement;
+            if (root.ValueKind != System.Text.Json.JsonValueKind.Object) throw new ConfigDataException(origin, $"is {ConfigRows.Describe(root)}, expected an object of named tables", "gameguide");
             if (root.TryGetProperty("group", out var groups)) GuideGroups = ConfigRows.Read<GGGroup>(groups, ConfigRows.ExactNames, origin, "gameguide.group");
             if (root.TryGetProperty("step", out var steps)) GuideSteps = ConfigRows.Read<GGStep>(steps, ConfigRows.ExactNames, origin, "gameguide.step");
+        }
+        catch (ConfigDataException e) when (ConfigFiles.IsShipped(e.File))
+        {
+            ContentFault.Report(e, "GGConfigManager");
         }
         catch (Exception e)
         {

@@ -51,8 +51,9 @@ public sealed class DeepLinkModel
         if (text.Length == 0) return new List<CouponData>();
         try
         {
-            return (System.Text.Json.JsonSerializer.Deserialize<List<OwedCoupon>>(text) ?? new List<OwedCoupon>())
-                .Select(o => new CouponData { Items = o.Items.Where(i => i.Length == 2).Select(i => new KeyValuePair<int, int>(i[0], i[1])).ToList(), title = o.Title, desc = o.Desc })
+            // A row or list the reader leaves null (a damaged value) is no coupon owed.
+            return (System.Text.Json.JsonSerializer.Deserialize<List<OwedCoupon?>>(text) ?? new List<OwedCoupon?>()).OfType<OwedCoupon>().Where(o => o.Items is not null)
+                .Select(o => new CouponData { Items = o.Items.Where(i => i is { Length: 2 }).Select(i => new KeyValuePair<int, int>(i[0], i[1])).ToList(), title = o.Title ?? "", desc = o.Desc ?? "" })
                 .ToList();
         }
         catch (System.Text.Json.JsonException e)
@@ -104,7 +105,7 @@ public sealed class DeepLinkModel
     {
         var text = GameSettingsStore.Current.GetString(ClaimsSentKey);
         if (text.Length == 0) return new List<SentClaim>();
-        try { return System.Text.Json.JsonSerializer.Deserialize<List<SentClaim>>(text)?.Where(c => c.Coupon is not null).ToList() ?? new List<SentClaim>(); }
+        try { return System.Text.Json.JsonSerializer.Deserialize<List<SentClaim?>>(text)?.Where(c => c is { Coupon: not null }).Select(c => c!).ToList() ?? new List<SentClaim>(); }
         catch (System.Text.Json.JsonException e)
         {
             Velmora.Engine.EngineLog.Error($"DeepLink: stored setting \"{ClaimsSentKey}\" cannot be read ({DebugUtil.Clip(e.Message)}); no claim counts as sent");

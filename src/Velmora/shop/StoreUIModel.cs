@@ -20,6 +20,11 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         FailBundle = 7, BigSale = 8, HomeCoin = 9, ProgressivePack = 10,
     }
 
+    private static readonly GameValue<string> NextOpeningDetail = new("");
+
+    /// <summary>The analytics detail of the next shop opening (the kitchen item whose upgrade sent the player there).</summary>
+    public static string data2 { get => NextOpeningDetail.Value; set => NextOpeningDetail.Value = value; }
+
     /// <summary>The price threshold of the no-adverts badge, in hundredths.</summary>
     public readonly ulong NoADSMoney = 199;
 

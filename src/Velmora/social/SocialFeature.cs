@@ -2,12 +2,13 @@ using Framework;
 
 namespace Velmora;
 
-/// <summary>The social features' install step: the events' picture share, and the social windows' self-tests.</summary>
+/// <summary>The social features' install step: the events' picture share, the rating prompt, and the social windows' self-tests.</summary>
 public static class SocialFeature
 {
     public static void Install(GameServices services)
     {
         services.TryRegister<IActivityPictureShare>(new ActivityShare());
+        services.TryRegister<IRateUsPrompt>(new RateUsPrompt());
 
         var selfTests = SelfTestTable.Current;
         selfTests.Add("mailbox", static () => UIManager.Instance.OpenHomeWindow(UINameConst.FBMailBox));
@@ -16,5 +17,11 @@ public static class SocialFeature
         selfTests.Add("rateus", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIRateUs));
         selfTests.Add("roomshare", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIFinishedRoomSaveShare));
         selfTests.Add("fblike", static () => UIManager.Instance.OpenHomeWindow(UINameConst.UIFBLike));
+    }
+
+    // The UI facade's way to the rating prompt: the running game's model.
+    private sealed class RateUsPrompt : IRateUsPrompt
+    {
+        public void PopUpRateUs(Action? onClose) => RateUsModel.Instance.PopUpRateUs(onClose);
     }
 }

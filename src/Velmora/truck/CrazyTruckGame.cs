@@ -68,16 +68,83 @@ public sealed class CrazyTruckGame
             DebugUtil.LogError("TableCrazyTruckLevels config is null");
             return false;
         }
-        string? fault = null;
-        if (config.failConditions is null || config.failParams is null || config.failConditions.Length != config.failParams.Length)
-            fault = "TableCrazyTruckLevels config[{0}]: fail condition/params wrong.";
-        else if (config.foodPool is null || config.foodWeightOnCall is null || (config.foodWeightOnCall.Length != config.foodPool.Length && config.foodWeightOnCall.Length != 1))
-            fault = "TableCrazyTruckLevels config[{0}]: food on call wrong.";
-        else if (config.foodWeightOnTable is null || (config.foodWeightOnTable.Length != config.foodPool.Length && config.foodWeightOnTable.Length != 1))
-            fault = "TableCrazyTruckLevels config[{0}]: food pool wrong.";
-        if (fault is null) return true;
-        DebugUtil.LogError(fault, config.id);
+        if (Fault(config) is not { } fault) return true;
+        DebugUtil.LogError("TableCrazyTruckLevels config[{0}]: {1}", config.id, fault);
         return false;
+    }
+
+    /// <summary>The most customers a level's goal or limits count, and the most kinds in its customer pool.</summary>
+    public const int MaxCustomers = 100;
+
+    /// <summary>The highest cash goal.</summary>
+    public const int MaxScore = 100_000;
+
+    /// <summary>The longest level and the longest wait of one customer, in seconds.</summary>
+    public const int MaxSeconds = 3600, MaxWaitingSeconds = 600;
+
+    /// <summary>The most foods in a level's pool, and the most places of a fixed table.</summary>
+    public const int MaxFoods = 20, MaxTablePlaces = 24;
+
+    /// <summary>The fastest belt, in hundredths of a cell a second.</summary>
+    public const int MaxBeltSpeed = 1000;
+
+    /// <summary>The highest weight of a draw (so a row's weights never overflow their sum).</summary>
+    public const int MaxWeight = 1_000_000;
+
+    /// <summary>
+    /// Why a level row cannot be played, with the bound it breaks; none when it can. The row's goal, limits, order
+    /// sizes, food and customer pools, table and waiting time are checked: each drives the level's work or decides
+    /// whether it can be won at all.
+    /// </summary>
+    public static string? Fault(TableCrazyTruckLevels? c)
+    {
+        if (c is null) return "no such level row";
+        if (c.failConditions is null || c.failParams is null || c.failConditions.Length != c.failParams.Length) return "fail condition/params wrong.";
+        if (c.foodPool is null || c.foodWeightOnCall is null || (c.foodWeightOnCall.Length != c.foodPool.Length && c.foodWeightOnCall.Length != 1)) return "food on call wrong.";
+        if (c.foodWeightOnTable is null || (c.foodWeightOnTable.Length != c.foodPool.Length && c.foodWeightOnTable.Length != 1)) return "food pool wrong.";
+        if (c.successCondition is not ((int)Conditions.SuccessType.CustomerCount or (int)Conditions.SuccessType.ScoreCount))
+            return $"successCondition {c.successCondition} is none of 1 (customers) or 2 (cash)";
+        var goalMax = c.successCondition == (int)Conditions.SuccessType.ScoreCount ? MaxScore : MaxCustomers;
+        if (c.successParam < 1 || c.successParam > goalMax) return $"successParam {c.successParam} is outside 1 to {goalMax}";
+        for (var i = 0; i < c.failConditions.Length; i++)
+        {
+            var kind = c.failConditions[i];
+            if (kind is < (int)Conditions.FailType.TimeUp or > (int)Conditions.FailType.CustomerOut)
+                return $"failConditions entry {i + 1} is {kind}, none of 1 to 4";
+            var max = kind == (int)Conditions.FailType.TimeUp ? MaxSeconds : MaxCustomers;
+            if (c.failParams[i] < 1 || c.failParams[i] > max) return $"failParams entry {i + 1} is {c.failParams[i]}, outside 1 to {max}";
+        }
+        if (c.foodCountOnCall is not { Length: >= 1 and <= GameConstant.MAX_DEMANDING_FOOD_COUNT })
+            return $"foodCountOnCall has {c.foodCountOnCall?.Length ?? 0} order sizes, expected 1 to {GameConstant.MAX_DEMANDING_FOOD_COUNT}";
+        foreach (var n in c.foodCountOnCall)
+            if (n is < 1 or > GameConstant.MAX_DEMANDING_FOOD_COUNT) return $"foodCountOnCall holds an order of {n} foods, outside 1 to {GameConstant.MAX_DEMANDING_FOOD_COUNT}";
+        if (Weights(c.foodCountWeights, c.foodCountOnCall.Length, false) is { } sizes) return "foodCountWeights " + sizes;
+        if (c.foodPool.Length is < 1 or > MaxFoods) return $"foodPool has {c.foodPool.Length} foods, expected 1 to {MaxFoods}";
+        foreach (var food in c.foodPool)
+            if (DataVisiter.Instance?.GetCrazyTruckFoodConfig(food) is null) return $"foodPool names food {food}, which the food table does not hold";
+        if (Weights(c.foodWeightOnTable, c.foodPool.Length, true) is { } table) return "foodWeightOnTable " + table;
+        if (Weights(c.foodWeightOnCall, c.foodPool.Length, true) is { } call) return "foodWeightOnCall " + call;
+        if (c.customerPool is not { Length: >= 1 and <= MaxCustomers }) return $"customerPool has {c.customerPool?.Length ?? 0} customers, expected 1 to {MaxCustomers}";
+        if (c.customerPool is not [-1])
+            foreach (var who in c.customerPool)
+                if (DataVisiter.Instance?.GetCrazyTruckCustomer(who) is null) return $"customerPool names customer {who}, which the customer table does not hold (or [-1] for all)";
+        var (placeName, placeMax) = c.isTableMoving ? ("the belt's speed", MaxBeltSpeed) : ("the table's places", MaxTablePlaces);
+        if (c.tableCapacityOrSpeed < 1 || c.tableCapacityOrSpeed > placeMax) return $"tableCapacityOrSpeed ({placeName}) is {c.tableCapacityOrSpeed}, outside 1 to {placeMax}";
+        if (c.customerWaitingTime < 1 || c.customerWaitingTime > MaxWaitingSeconds) return $"customerWaitingTime is {c.customerWaitingTime}, outside 1 to {MaxWaitingSeconds} seconds";
+        if (c.costTimeOnFail is < 0 or > 100) return $"costTimeOnFail is {c.costTimeOnFail}, outside 0 to 100 (percent)";
+        return null;
+    }
+
+    // A list of draw weights for a pool of `count`: as many weights, each 0 to MaxWeight and not all 0, or (where
+    // `pooled` allows it, a food pool's) the single value −1 for an even draw or one weight that always draws the
+    // first. What is wrong, or none.
+    private static string? Weights(int[]? weights, int count, bool pooled)
+    {
+        if (weights is null) return "is missing";
+        if (pooled && weights is [-1]) return null;
+        if (weights.Length != count && !(pooled && weights.Length == 1)) return $"has {weights.Length} weights for {count} entries";
+        if (weights.Any(w => w is < 0 or > MaxWeight)) return $"holds a weight outside 0 to {MaxWeight}";
+        return weights.All(w => w == 0) ? "holds only weights of 0" : null;
     }
 
     /// <summary>Enters the opening phase when <paramref name="hasPrepare"/>, else runs.</summary>

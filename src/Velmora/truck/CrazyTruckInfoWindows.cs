@@ -92,7 +92,7 @@ public sealed class CrazyTruckGiftTipBoxController : UIWindowController, IPointe
             {
                 var (_, icon, amount) = _uiRewards[i];
                 icon.sprite = UserData.GetResourceIcon(rewards[i].id, UserData.ResourceSubType.Small);
-                amount.text = UserData.AmountText(rewards[i]);
+                amount.text = UIItemData.FormatValue(rewards[i], UIItemData.ValueTextFormat.MultiNumber);
                 TruckUi.Rect(_uiRewards[i].slot).anchoredPosition = new System.Numerics.Vector2((i - (count - 1) / 2f) * SlotStep, 0);
             }
             TruckUi.Show(_uiRewards[i].slot, shown);

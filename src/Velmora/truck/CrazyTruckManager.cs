@@ -128,9 +128,11 @@ public sealed class CrazyTruckManager : GlobalSystem<CrazyTruckManager>
     public void EnterLevel(int levelIndex)
     {
         var id = LevelIndex2LevelId(levelIndex);
+        // A row that fails the check is not entered and charges nothing: the map stays, and says so.
         if (!CrazyTruckGame.CheckConfig(DataVisiter.Instance?.GetCrazyTruckLevelConfig(id)))
         {
             DebugUtil.LogError("{0}.EnterLevel error, level id = {1}", nameof(CrazyTruckManager), id);
+            LevelRefusedNotice.Show((levelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             return;
         }
         if (GetCompleteLevelCount() > 0 && !EnergyUtils.CostEnergy(1, CrazyTruckGame.Reason(id)))

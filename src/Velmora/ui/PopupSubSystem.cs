@@ -4,6 +4,7 @@ using Framework;
 using Halvik;
 using Halvik.Config;
 using Halvik.Storage;
+using Velmora.Engine;
 
 namespace Velmora.UI.PopUps;
 
@@ -45,8 +46,13 @@ public sealed class PopupSubSystem : GlobalSystem<PopupSubSystem>, IInitable, IS
     public void Init() { }
     public void Release() { }
 
-    // The rules are read once the tables can be read, when the game starts its subsystems.
-    public void Start() => OnGameResReady();
+    // The rules are read once the tables can be read, when the game starts its subsystems; the queue is offered at
+    // home each time the home's own pop-up checks have run to their end.
+    public void Start()
+    {
+        OnGameResReady();
+        EventDispatcher.Instance.AddEventListener(HomeChecksOver.Type, _ => UIPopupManager.TryPopupWhenFree());
+    }
 
     /// <summary>Appends one rule per row of the global pop-up table, in table order.</summary>
     public void OnGameResReady() => OnGameResReady(TableManager.Instance.GetTable<TableGlobal_Popup>());
@@ -155,7 +161,10 @@ public sealed class PopupSubSystem : GlobalSystem<PopupSubSystem>, IInitable, IS
                 return DateTime.MinValue;
         }
         if (DateTime.TryParseExact(text, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t)) return t;
-        DebugUtil.LogError("{0}._GetNextPopupTime(), \"{1}\" is not a time: {2}", GetType().Name, text, pd.type);
+        // A new save holds no time yet: that is the earliest time, said as an ordinary line; a text that is there
+        // and does not read is an error.
+        if (string.IsNullOrEmpty(text)) DebugUtil.Log("{0}._GetNextPopupTime(), \"{1}\" is not a time: {2}", GetType().Name, text, pd.type);
+        else DebugUtil.LogError("{0}._GetNextPopupTime(), \"{1}\" is not a time: {2}", GetType().Name, text, pd.type);
         return DateTime.MinValue;
     }
 
@@ -216,6 +225,35 @@ public sealed class UIPopupManager
     {
         DebugUtil.Log("UIPopupManager.Enqueue, data( type:{0}, level:{1})", data.type, data.level);
         _datas.Add(data);
+    }
+
+    /// <summary>The key under which the queue waits at the pop-up gate.</summary>
+    public const string GateKey = "UIPopupManager";
+
+    /// <summary>
+    /// When pop-ups are queued, runs <see cref="TryPopup"/> through the pop-up gate as soon as nothing holds a home
+    /// pop-up (a guide, a scene change, a notice, the player away from home or a window over it) and home shows alone.
+    /// </summary>
+    public static void TryPopupWhenFree()
+    {
+        if (Instance._datas.Count == 0) return;
+        PopUpGate.Hold(GateKey, static () => Instance.TryPopup(), PopUpGate.Holds.AtHomeUncovered | PopUpGate.Holds.Notice, HomeAlone);
+    }
+
+    /// <summary>The home's own windows: the room screen, its button bar and the room's experience bar.</summary>
+    private static readonly string[] HomeWindows = { UINameConst.UIDecorationMain, UINameConst.UIMainGroup, UINameConst.UIDecorationExpBar };
+
+    private static readonly UIWindowLayer[] WindowLayers =
+        { UIWindowLayer.Normal, UIWindowLayer.Words, UIWindowLayer.RandomReward, UIWindowLayer.ForeGround, UIWindowLayer.Tips, UIWindowLayer.Notice };
+
+    /// <summary>True while no window but the home's own is open (another pop-up, the shop, a level window all hold the queue).</summary>
+    private static bool HomeAlone()
+    {
+        if (!UIManager.HasInstance) return false;
+        foreach (var layer in WindowLayers)
+            foreach (var w in UIManager.Instance.LayerWindows(layer))
+                if (EngineObject.IsAlive(w) && w.mIsOpen && Array.IndexOf(HomeWindows, w.WindowName) < 0) return false;
+        return true;
     }
 
     /// <summary>Starts a run unless one is under way, the queue is empty, a tutorial is showing or a video plays.</summary>

@@ -16,8 +16,8 @@ namespace Velmora;
 /// </summary>
 public sealed partial class ScreenModel
 {
-    /// <summary>What owns a press at a point.</summary>
-    public readonly record struct PressOwner(UIWindow? Window, GameObject? Hit, bool TakenByPanel = false)
+    /// <summary>What owns a press at a point; <paramref name="Handler"/> is the control that takes it (a button), if any.</summary>
+    public readonly record struct PressOwner(UIWindow? Window, GameObject? Hit, bool TakenByPanel = false, GameObject? Handler = null)
     {
         /// <summary>No window, no graphic of the UI and no panel takes the press: the scene beneath gets it.</summary>
         public bool IsScene => Hit is null && !TakenByPanel;
@@ -32,21 +32,22 @@ public sealed partial class ScreenModel
     {
         if (EventSystem.current is not { } es || !EngineRuntime.HasCurrent) return default;
         foreach (var taken in es.FramePressHits)
-            if (taken.ScreenPoint == screenPoint) return OwnerOf(taken.Hit, taken.TakenByPanel);
+            if (taken.ScreenPoint == screenPoint) return OwnerOf(taken.Hit, taken.TakenByPanel, taken.Handler);
         var p = new Vector2(screenPoint.X, EngineRuntime.Current.Drawing.ScreenHeight - screenPoint.Y);
-        return OwnerOf(es.Raycast(p).gameObject, false);
+        var hit = es.Raycast(p).gameObject;
+        return OwnerOf(hit, false, ExecuteEvents.GetEventHandler<IPointerDownHandler>(hit) ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit));
     }
 
     // The UI root's catcher behind every window stands for the scene: a press no window takes lands there.
-    private static PressOwner OwnerOf(GameObject? hit, bool panel) =>
+    private static PressOwner OwnerOf(GameObject? hit, bool panel, GameObject? handler) =>
         EngineObject.IsAlive(hit) && hit!.GetComponent<UIEventDispatcher>() is null
-            ? new PressOwner(hit.GetComponentInParent<UIWindow>(true), hit, panel)
+            ? new PressOwner(hit.GetComponentInParent<UIWindow>(true), hit, panel, EngineObject.IsAlive(handler) ? handler : null)
             : new PressOwner(null, null, panel);
 
     /// <summary>
     /// True when a raw pointer reader under <paramref name="reader"/> may act on a press at
     /// <paramref name="screenPoint"/>: nothing of the UI takes it, or what takes it lies inside the reader's own
-    /// object or window.
+    /// object, or inside its own window and no control of that window outside the reader (a button) takes it.
     /// </summary>
     public bool ReaderOwns(Vector2 screenPoint, Component reader) => ReaderOwns(screenPoint, reader, null);
 
@@ -66,7 +67,7 @@ public sealed partial class ScreenModel
         if (owner.IsScene) return true;
         if (owner.Hit is { } hit && hit.transform.IsChildOf(reader.transform)) return true;
         var mine = reader.GetComponentInParent<UIWindow>(true);
-        if (mine is not null && ReferenceEquals(owner.Window, mine)) return true;
+        if (mine is not null && ReferenceEquals(owner.Window, mine)) return owner.Handler is not { } control || control.transform.IsChildOf(reader.transform);
         return handedOnBy is not null && ReferenceEquals(owner.Window, handedOnBy) && Over(reader, screenPoint);
     }
 
@@ -136,7 +137,7 @@ public sealed partial class ScreenModel
         if (EventSystem.current is not { } es) return _deliveries;
         foreach (var taken in es.FramePressHits)
         {
-            var owner = OwnerOf(taken.Hit, taken.TakenByPanel);
+            var owner = OwnerOf(taken.Hit, taken.TakenByPanel, taken.Handler);
             _deliveries.Add(new PressDelivery(frame, taken.ScreenPoint, owner.Window?.WindowName, owner.Hit?.transform.GetPath(),
                 EngineObject.IsAlive(taken.Handler) ? taken.Handler!.transform.GetPath() : null, taken.TakenByPanel, owner.IsScene));
         }

@@ -27,23 +27,14 @@ public sealed class UIInterface
         RoutineChain.Dispatcher.StartCoroutine(Run());
     }
 
-    /// <summary>The text that tells the player rating is not offered in this version.</summary>
-    public const string RateUsNotOfferedKey = "&key.UI_POPUP_RATEUS_NotOffered";
-
     /// <summary>
-    /// The rating prompt. Rating belongs to the phone stores, which this desktop version has none of: a request of
-    /// the player's is answered with a message box saying so; an automatic offer (the pop-up rules) shows nothing.
+    /// The rating prompt of the social features ("Common/UIRateUs", without a close action); whether it was asked for
+    /// by the player or by the pop-up rules makes no difference. Without the social features nothing opens.
     /// </summary>
     public void ShowRateUsUI(bool auto)
     {
-        DebugUtil.Log("UIInterface.ShowRateUsUI: rating is not offered in this version" + (auto ? "; the automatic offer is left out" : ""));
-        if (auto) return;
-        ShowMsgBox(new UIMsgBoxController.PopupInfo
-        {
-            title = UIMsgBoxController.UI_POPUP_RATEUS_Title,
-            content = RateUsNotOfferedKey,
-            txtOk = UIMsgBoxController.COMMON_BUTTON_OK,
-        });
+        if (Framework.GameServices.Current.Find<IRateUsPrompt>() is { } prompt) prompt.PopUpRateUs(null);
+        else DebugUtil.Log("UIInterface.ShowRateUsUI: no rating prompt in this game");
     }
 
     public void ShowLikeUsUI(bool auto) { }

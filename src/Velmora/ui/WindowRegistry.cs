@@ -46,7 +46,7 @@ public static class WindowRegistry
             "MysteryBox/MysteryBoxDisabledWarning", "Common/UINotice3", "Common/Notice", "FBMail/Mail", "Common/FBLike", "Common/CountDown",
             "Common/NewEvent", "AdsLicense/UIVideoMysteryGift",
         }),
-        (UIWindowLayer.Currency, new[] { "Home/UICurrencyGroup", "Home/UIDecorationCoinInstead" }),
+        (UIWindowLayer.Currency, new[] { "Home/UICurrencyGroup", "Home/UIDecorationCoinInstead", "Home/UILackOfStar" }),
         (UIWindowLayer.Loading, new[] { "Transition/UITransition", "UILoading" }),
         (UIWindowLayer.Guide, new[] { "Home/UIGuidePortrait" }),
         (UIWindowLayer.Effect, new[] { "Home/UITipBox", "UICameraDebug" }),

@@ -396,7 +396,10 @@ public sealed partial class GameMainUIController : UIWindowController
         RefreshBonusProcess();
         StartCoroutine(TryGuide());
         if (_level is not null)
+        {
+            _level.gameObject.SetActive(true);
             _level.text = LocalizationManager.Instance.GetLocalizedString(LevelLabelKey) + " " + LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>Waits until no transition covers the screen, then starts the word guide of this level, if any.</summary>
@@ -715,7 +718,8 @@ public sealed partial class GameMainUIController : UIWindowController
     {
         TryPreLock_RootAnimatorLock(false);
         if (needTakeSnapShot) TakeSnapshot();
-        if (LevelCollectionWords.core is not { } core) return;
+        // A level without words is never passed (nothing was found, so nothing is won).
+        if (LevelCollectionWords.core is not { WordInfos.Count: > 0 } core) return;
         var notFound = core.GetNotFoundWords();
         if (notFound.Count < CurrentNotFoundWords.Count)
         {
@@ -819,18 +823,21 @@ public sealed partial class GameMainUIController : UIWindowController
     public void LevelPass()
     {
         var level = ClientMgr.Instance.WordLevel;
+        CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.None, true, true);
         DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.OnFinishLevel, level.ToString(CultureInfo.InvariantCulture), _ =>
         {
+            _level?.gameObject.SetActive(false);
+            Get(LevelBeforeRewardNode)?.gameObject.SetActive(false);
             LevelCollectionWords.OnFinishLevelBi();
             if (level == 1) HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_PASS_WORDS_TUTORIAL);
             if (LevelCollectionWords.core is { } core)
             {
                 core.IsWin = true;
                 core.IsHaveChestReward = false;
+                HvBI.SendLevelInfoEvent(WordLevelInfo.Of(core));
             }
             WordMusicModel.PlayWordSound(WordAudioConst.Word_succeed);
             RootAnimatorLock = true;
-            Get(LevelBeforeRewardNode)?.gameObject.SetActive(false);
             // The squares go out row by row from the bottom; then the award panel comes.
             if (CellPanel is { } grid) grid.OnLeave(() => StartCoroutine(PlayLevelPassAni()));
             else StartCoroutine(PlayLevelPassAni());
@@ -851,6 +858,8 @@ public sealed partial class GameMainUIController : UIWindowController
         EventDispatcher.Instance.DispatchEvent(new PassCheckPointEvent(1));
         var passed = ClientMgr.Instance.WordLevel;
         AdvanceWordLevel();
+        // The automatic pop-ups due after this level (levels are passed in order: the level passed is the count so far).
+        Velmora.UI.PopUps.PopupSubSystem.Instance?.OnWordLevelFinished(passed, WordLevelsToday.CountOne());
         // The daily tasks unlock by a passed word level: the unlocking level brings the first tasks at once.
         GameServices.Current.Find<IWordGameHost>()?.OnWordLevelFinished(passed);
         ClientMgr.Instance.SendInviteFinished();
@@ -895,9 +904,19 @@ public sealed partial class GameMainUIController : UIWindowController
     public void TriggerClose()
     {
         UIMainGroupController.gTinyGame = false;
+        GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.BonusWord_Tips);
+        CurrencyUtils.StaticUpdate();
+        WordLevelInfo.SendCurrent();
         WordMusicModel.PlayWordSound(WordAudioConst.button_main);
         CloseWindowWithinUIMgr(true);
         ReturnToLandscapeOnLeave();
+    }
+
+    /// <summary>The app paused during a word level: the level's record goes out as it stands.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        base.OnApplicationPause(paused);
+        if (paused && ReferenceEquals(LevelCollectionWords.GameMainUIController, this)) WordLevelInfo.SendCurrent();
     }
 
     public override void OnCloseWindow(bool destroy)
@@ -910,9 +929,12 @@ public sealed partial class GameMainUIController : UIWindowController
         UIMainGroupController.gTinyGame = false;
         CurrencyUtils.RemoveSpecialWindow(AssetPath);
         UIMainGroupController.TryAnimShow(this, true);
+        UIMainGroupController.EnableBlur(false);
         EventDispatcher.Instance.DispatchEvent(new BaseEvent("OnGameBackToHome"));
         // Back home from the word game: the home pop-up chain runs with the daily bonus armed.
         if (ClientMgr.Instance.WorldController is { } world && EngineObject.IsAlive(world))
             RoutineManager.Instance?.StartRoutine(world.CheckPopUp(true));
+        UIMainGroupController.Instance?.RefreshContactUsRedPoint();
+        Resources.UnloadUnusedAssets();
     }
 }

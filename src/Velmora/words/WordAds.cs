@@ -39,6 +39,12 @@ public static class WordAds
 
     public static void SetTryInterstitialOnReturn(bool value) => Host?.SetTryInterstitialOnReturn(value);
 
+    /// <summary>The random rewards' reason key while the award panel shows.</summary>
+    public const string SettlementKey = "WordGame_Settlement";
+
+    /// <summary>Forbids or allows again the random rewards under the key.</summary>
+    public static void ForbidRandomRewards(string key, bool forbid) => Host?.ForbidRandomRewards(key, forbid);
+
     public static bool TryShowInterstitial(string placement) => Host?.TryShowInterstitial(placement) ?? false;
 
     /// <summary>Opens the coin shop; false when the game has no shop to open.</summary>

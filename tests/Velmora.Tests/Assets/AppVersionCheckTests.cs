@@ -83,6 +83,28 @@ public sealed class AppVersionCheckRunTests : IDisposable
         Assert.Equal(asked + 1, Asked);
     }
 
+    // A stored wait no check could have written (damage, a hand edit) is dropped, naming its key: the check then waits
+    // for nothing, as without one.
+    [Theory]
+    [InlineData("Infinity")]
+    [InlineData("1e30")]
+    [InlineData("-5")]
+    [InlineData("soon")]
+    public void AStoredWaitOutOfRangeIsDroppedAndTheCheckWaitsForNothing(string stored)
+    {
+        _h.WriteDocument("minSupportAppVer.json", "{\"google\": 120}");
+        var store = global::Framework.GameSettingsStore.Current;
+        store.SetString(VersionManager.CheckAppVersionWaitTimeKey, stored);
+        using var log = Velmora.Engine.EngineLog.Capture();
+        var heard = new List<AppUpdateResult>();
+
+        VersionManager.Instance.CheckAppVersion(heard.Add, 0f);
+        _h.Frames(1);
+
+        Assert.Equal([AppUpdateResult.Newest], heard);
+        Assert.Contains(log.Texts, l => l.Contains($"stored setting \"{VersionManager.CheckAppVersionWaitTimeKey}\" holds \"{stored}\"", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AWaitTimeLetsTheAnswerMakeTheOneCallbackAndAnErrorEndsTheCheckAsNewest()
     {

@@ -7,17 +7,18 @@ using Velmora.Engine;
 namespace Velmora.Tests.Config;
 
 /// <summary>
-/// Every text key that the window templates and the UI and framework code name has a text in each shipped
-/// language. The keys are collected from the sources themselves, so a new key in code or a template is checked
-/// without touching this test.
+/// Every text key that the window templates and the game's code name has a text in each shipped language (or comes
+/// with the document of the live event that uses it). The keys are collected from the sources themselves, so a new
+/// key in code or a template is checked without touching this test.
 /// </summary>
 /// <remarks>
 /// What counts as a key:
 /// <list type="bullet">
-/// <item>C# under src/Velmora/ui, src/Velmora/framework, src/Velmora/storage and src/Velmora/home (comment lines skipped):
+/// <item>C# under src/Velmora (comment lines skipped):
 ///   a string literal starting with "&amp;key." (the key marker);
 ///   a string literal passed as the first argument of <c>GetLocalizedString</c>, <c>GetLocalizedStringWithFormat(s)</c>,
-///   <c>TryGetLocalizedString</c> or <c>SetTerm</c>;
+///   <c>TryGetLocalizedString</c> or <c>SetTerm</c>, unless it holds a blank or a letter outside ASCII (a text handed
+///   to the lookup, which gives it back as it is);
 ///   the value of a <c>const string</c> whose name ends in "Key" (a default key handed to a lookup later).</item>
 /// <item>A marked literal that is concatenated with something (<c>"&amp;key.X" + n</c>) or ends in "_" is a key prefix; each
 ///   prefix must appear in <see cref="PrefixExpansions"/>, which names the keys it stands for.</item>
@@ -32,7 +33,9 @@ public sealed class UiTextKeyTests : IDisposable
 
     public void Dispose() => _engine.Dispose();
 
-    private static readonly string[] CodeFolders = { "src/Velmora/ui", "src/Velmora/framework", "src/Velmora/storage", "src/Velmora/home" };
+    private static readonly string[] CodeFolders = { "src/Velmora" };
+
+    private static readonly Regex NotAKey = new("[\\s]|[^\\x00-\\x7F]", RegexOptions.Compiled);
 
     // Where a "const string ...Key" names a text key; elsewhere such constants name stored-settings keys.
     private static readonly string[] KeyConstantFolders = { "src/Velmora/ui", "src/Velmora/framework" };
@@ -53,11 +56,53 @@ public sealed class UiTextKeyTests : IDisposable
         // A resource's name and description on the screens: every non-furniture row of the item table.
         ["UI_boost_name_"] = () => ItemIds().Select(i => "UI_boost_name_" + i),
         ["UI_boost_desc_"] = () => ItemIds().Select(i => "UI_boost_desc_" + i),
-        // The stage reward's doubled claim (by the advert): its one multiple.
-        ["ui_reward_multiple_"] = () => new[] { "ui_reward_multiple_2" },
         // Followed by a server error code; the codes come from the server and have no fixed list.
         ["UI_POPUP_SERVERERROR_"] = Enumerable.Empty<string>,
+        // The retry panel's goal line, one per pass type (coins, dishes, likes, combo coins).
+        ["UI_level_target_"] = () => Enumerable.Range(0, 4).Select(i => "UI_level_target_" + i),
+        // The video multipliers: the daily bonus's double and every multiplying advert bonus row's Multiple + 1.
+        ["ui_reward_multiple_"] = () => Multipliers().Select(m => "ui_reward_multiple_" + m),
+        ["adreward_multiple_"] = () => Multipliers().Select(m => "adreward_multiple_" + m),
+        // The tournament's share card and its finishing line, for the first three places.
+        ["UI_share_tournament_result_"] = () => Enumerable.Range(1, 3).SelectMany(i => new[] { $"UI_share_tournament_result_{i}_title", $"UI_share_tournament_result_{i}_msg" }),
+        ["UI_endless_finish_ranking"] = () => Enumerable.Range(1, 3).Select(i => "UI_endless_finish_ranking" + i),
+        // The marker before a name held elsewhere: the daily tasks' descriptions and the word boosts' lock line.
+        [""] = () => ShippedTaskDescriptions().Append(WordButtonController.LockDescKey),
     };
+
+    private static readonly JsonDocumentOptions JsonOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private static JsonElement ReadJson(string repoPath) => JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoRoot, repoPath)), JsonOptions).RootElement;
+
+    private static IEnumerable<int> Multipliers() =>
+        ReadJson("content/Configs/Cooking/CommonConfig/adconfig.json").GetProperty("bonus").EnumerateArray()
+            .Where(r => r.GetProperty("BonusType").GetInt32() == 1).Select(r => r.GetProperty("Multiple").GetInt32() + 1)
+            .Append(UIDailyBonusController.VideoRatio).Distinct().ToList();
+
+    private static IEnumerable<string> ShippedTaskDescriptions() =>
+        ReadJson("content/Configs/Cooking/CommonConfig/global.json").GetProperty(ConfigConst.C_TaskTableName).EnumerateArray()
+            .Select(r => r.GetProperty("Desc").GetString()!).ToList();
+
+    /// <summary>
+    /// The texts the live events' documents bring with them (their "i18n" rows, one column per language, as the peer's
+    /// fixtures carry them): key → language → text.
+    /// </summary>
+    private static Dictionary<string, Dictionary<string, string>> EventTexts()
+    {
+        var texts = new Dictionary<string, Dictionary<string, string>>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoRoot, "tests/fixtures/peer/activities"), "*.json").Order(StringComparer.Ordinal))
+        {
+            if (ReadJson(Path.GetRelativePath(RepoRoot, file)) is not { ValueKind: JsonValueKind.Object } doc || !doc.TryGetProperty("i18n", out var rows)) continue;
+            foreach (var row in rows.EnumerateArray())
+            {
+                var key = row.GetProperty("Key").GetString()!;
+                if (!texts.TryGetValue(key, out var byLocale)) texts[key] = byLocale = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+                foreach (var p in row.EnumerateObject())
+                    if (p.Name != "Key" && p.Value.ValueKind == JsonValueKind.String) byLocale[p.Name] = p.Value.GetString()!;
+            }
+        }
+        return texts;
+    }
 
     private static string RepoRoot => Path.GetFullPath(Path.Combine(Resources.ContentRoot, ".."));
 
@@ -90,6 +135,7 @@ public sealed class UiTextKeyTests : IDisposable
                     }
                     foreach (Match m in LookupArgument.Matches(line))
                     {
+                        if (NotAKey.IsMatch(m.Groups[1].Value)) continue;
                         var key = LocalizationManager.NormaliseKey(m.Groups[1].Value);
                         (key.EndsWith('_') ? prefixes : keys).Add(new Found(key, where));
                     }
@@ -104,15 +150,20 @@ public sealed class UiTextKeyTests : IDisposable
     private static List<Found> TemplateKeys()
     {
         var found = new List<Found>();
-        var folder = Path.Combine(Resources.ContentRoot, "Prefabs", "UI");
-        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-        foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), options);
-            Walk(doc.RootElement, "content/" + Path.GetRelativePath(Resources.ContentRoot, file).Replace('\\', '/'), found);
-        }
+        foreach (var folder in TemplateFolders().Where(Directory.Exists))
+            foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(file), JsonOptions);
+                Walk(doc.RootElement, Path.GetRelativePath(RepoRoot, file).Replace('\\', '/'), found);
+            }
         return found;
     }
+
+    /// <summary>The templates of the built-in content and of every downloadable source (the worlds and the live events).</summary>
+    private static IEnumerable<string> TemplateFolders() =>
+        new[] { Resources.ContentRoot }.Concat(ShippedTemplatesSources()).SelectMany(root => new[] { Path.Combine(root, "Prefabs", "UI"), Path.Combine(root, "UI") });
+
+    private static IEnumerable<string> ShippedTemplatesSources() => Velmora.Tests.UI.ShippedTemplates.SourceFolders;
 
     private static void Walk(JsonElement e, string file, List<Found> found)
     {
@@ -171,8 +222,10 @@ public sealed class UiTextKeyTests : IDisposable
     public void Every_ui_text_key_has_a_text(string locale)
     {
         var shipped = LoadShipped();
+        var events = EventTexts();
         var missing = AllKeys()
             .Where(k => { var t = ""; return !shipped.TryGetLocalString(k.Key, locale, ref t) || t.Length == 0; })
+            .Where(k => !(events.TryGetValue(k.Key, out var byLocale) && byLocale.TryGetValue(locale, out var t) && t.Length > 0))
             .GroupBy(k => k.Key, StringComparer.Ordinal)
             .Select(g => $"\"{g.Key}\" ({g.First().Where})")
             .ToList();

@@ -55,9 +55,12 @@ public sealed class KitchenHarness : IDisposable
     public ManualClock Clock => (ManualClock)Runtime.Clock;
 
     /// <summary>Enters a level as the game does and runs frames until it plays (after its goal window has flown its icons onto the HUD).</summary>
-    public void Enter(int levelId, params BoostTypeEnum[] boosts)
+    public void Enter(int levelId, params BoostTypeEnum[] boosts) => Enter(new EnterGameParm { LevelID = levelId, BoostIds = boosts.ToList() });
+
+    /// <summary>The same with the entry's parameters given whole (a live event's level).</summary>
+    public void Enter(EnterGameParm parm)
     {
-        Run.Enter(new EnterGameParm { LevelID = levelId, BoostIds = boosts.ToList() });
+        Run.Enter(parm);
         Assert.NotNull(Run.lvCollection);
         Run.DriveFromEngineClock();
         for (var i = 0; i < 600 && !Run.isInit; i++) Frames();
@@ -74,6 +77,21 @@ public sealed class KitchenHarness : IDisposable
         {
             Clock.Advance(TimeSpan.FromSeconds(TestEngine.Step));
             Engine.Frames();
+        }
+    }
+
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds, for answers that come over loopback in wall time (a local
+    /// peer's); fails naming <paramref name="what"/> after the network tests' wall limit.
+    /// </summary>
+    public void FramesUntil(Func<bool> done, string what)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed > Velmora.Tests.Network.NetHarness.WallLimit) throw new Xunit.Sdk.XunitException(what + " never happened");
+            Frames();
+            Thread.Sleep(1);
         }
     }
 

@@ -184,6 +184,9 @@ public class LevelFailScreensTests
         Assert.False(Shown(retry, stars + "StarBackgroundGroup/Star2BG/__Star_2"));
         Assert.False(Shown(retry, stars + "KeyGroup/__Key1"), "the won tier's key is paid");
         for (var t = 2; t <= 3; t++) Assert.Equal(model.SubLevels[t - 1].UnlockFragment > 0, Shown(retry, stars + $"KeyGroup/__Key{t}"));
+        // The info row: the cell under each won star.
+        Assert.True(Shown(retry, stars + "__Normal"));
+        Assert.Equal(new[] { true, false, false }, Enumerable.Range(1, 3).Select(t => Shown(retry, stars + $"__Normal/__DoingLevelInfoCell_{t}")));
     }
 
     [Fact]
@@ -207,17 +210,21 @@ public class LevelFailScreensTests
     }
 
     [Theory]
-    [InlineData(false, 3)] // two fixed items and one drawn
-    [InlineData(true, 1)] // the cheap bundle: one item
-    public void TheFailBundleShowsBesideTheSecondChanceWithACellPerItem(bool cheap, int cells)
+    [InlineData(true, 3)] // a paying player: two fixed items and one drawn
+    [InlineData(false, 1)] // one who never paid, past the first world: the cheap bundle, one item
+    public void TheFailBundleShowsBesideTheSecondChanceWithACellPerItem(bool paid, int cells)
     {
-        using var k = new KitchenHarness(maxLevel: 1051);
-        new FailBundleModel { useCheep = cheap }.ToGlobal();
+        // The shipped bundles open past level 1110 (the first world's last level).
+        using var k = new KitchenHarness(maxLevel: 2011);
+        if (paid) Halvik.Storage.StorageManager.Instance.GetStorage<StorageCommon>().RevenueUSDCents = 99;
+        new FailBundleModel().ToGlobal();
         k.Enter(BurntLevel);
         Burn(k);
         var w = Open<MoreguestController>(MoreguestController.AssetPath);
         Assert.True(Shown(w, "Moreguest/__PropsGroup"));
         var imp = (MoreguestControllerImp)MoreguestController.Imp!;
+        Assert.Equal(!paid, FailBundleModel.Instance!.useCheep);
+        Assert.Contains(HvBI.PendingGameEventData, e => e.Type == (paid ? GameEventType.GAME_EVENT_FAIL_BUNDLE_POP : GameEventType.GAME_EVENT_FAIL_BUNDLE_S_POP));
         Assert.Equal(cells, imp.Items.Count);
         for (var i = 1; i <= 3; i++) Assert.Equal(i <= cells, Shown(w, $"Moreguest/__PropsGroup/PropsGroup/PropCell{i}"));
         Assert.Equal(imp.Items[0].count.ToString(), w.transform.Find("Moreguest/__PropsGroup/PropsGroup/PropCell1/QuantityText")!.GetComponent<Text>()!.text.TrimStart('x'));

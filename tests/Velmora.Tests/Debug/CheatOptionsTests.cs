@@ -348,5 +348,87 @@ public class CheatOptionsTests
         SROptions.Current.TestProgressivePack();
         Assert.NotNull(ProgressivePackageModel.Instance.GetCurrentDirect());
     }
+
+    [Fact]
+    public void TheComingGiftCheatGrantsTheGiftNotYetArrivedThroughTheRewardWindowAndMarksItGainedWithItsRewards()
+    {
+        using var h = AtHome();
+        CookingGlobalConfigManager.Instance.ComingGiftConfigs = new List<ComingGiftConfig>
+        {
+            new() { Id = 1, Condition = "", ComingDay = 3, ComingTime = "09:00:00", Rewards = "201,250;101,4" },
+        };
+        var main = StorageManager.RunningRecord<StorageMain>()!;
+        main.ComingGifts.Clear();
+        SROptions.Current.TestStartComingGift();
+        var gift = Assert.Single(main.ComingGifts);
+        Assert.False(ComingGiftModel.Instance.CanPopupUI()); // three days away
+        Assert.Contains(HvBI.PendingGameEventData, e => e.Type == GameEventType.GAME_EVENT_COMING_GIFT_TRIGGER && e.Data1 == "1");
+        var (coins, diamonds) = (Res(UserData.ResourceId.Coin), Res(UserData.ResourceId.Diamond));
+
+        SROptions.Current.TestGainComingGift();
+        h.Frames(3);
+        var reward = Assert.IsType<UIPublicRewardController>(UIManager.Instance.GetOpenedWindowByPath(UIPublicRewardController.AssetPath));
+        // Shown, not yet claimed: nothing is added and the gift is still pending.
+        Assert.Equal((coins, diamonds), (Res(UserData.ResourceId.Coin), Res(UserData.ResourceId.Diamond)));
+        Assert.False(gift.IsGained);
+
+        reward.Claim();
+        h.Frames(3);
+        Assert.Equal((coins + 250, diamonds + 4), (Res(UserData.ResourceId.Coin), Res(UserData.ResourceId.Diamond)));
+        Assert.True(gift.IsGained);
+        Assert.Null(ComingGiftModel.Instance.GetCurrentComingGift());
+        var change = HvBI.PendingItemChanges.Last(c => c.Args.reason == HvBI.ItemChangeReason.DailyPackageBundle);
+        Assert.Equal("ComingGift 1", change.Args.data1);
+        Assert.DoesNotContain(HvBI.PendingItemChanges, c => c.Args.reason == HvBI.ItemChangeReason.ComingGift);
+        Assert.False(ComingGiftModel.Instance.DebugGainCurrent()); // nothing pending any more
+    }
+
+    [Theory]
+    // share of the anchor's centre, screen in dp, portrait, the advert's place
+    [InlineData(0.5f, 800, 1280, true, 250f, 515f)]
+    [InlineData(0.25f, 1280, 800, false, 170f, 275f)]
+    public void TheRectangleAdvertByTheAnchorsShareLiesDownOrAcrossTheScreenAndCentredTheOtherWay(float p, int w, int h, bool portrait, float x, float y) =>
+        Assert.Equal((x, y), SROptions.MrecByShare(p, w, h, portrait, 0, 0));
+
+    [Fact]
+    public void TheRectangleAdvertOnItsAnchorIsCentredOnItWithTheOffsetOfItsScreensShape()
+    {
+        Assert.Equal((250f, 175f), SROptions.MrecOnAnchor(400, 300, 1334, 750, 0, 0));
+        Assert.Equal((260f, 175f), SROptions.MrecOnAnchor(400, 300, 1334, 750, 10, 20)); // wide: only the horizontal offset
+        Assert.Equal((250f, 155f), SROptions.MrecOnAnchor(400, 300, 750, 1334, 10, 20)); // tall: only the vertical one
+        Assert.Equal(0.25f, SROptions.Share(400, 350, 200));
+        Assert.Equal(0f, SROptions.Share(400, 400, 400)); // an anchor with no height
+    }
+
+    [Fact]
+    public void ThePlacementOptionsMoveTheSandboxRectangleOntoTheAwardPanelsAnchor()
+    {
+        using var h = AtHome();
+        var o = SROptions.Current;
+        o.setmrecpos(); // no word screen yet: nothing moves
+        Assert.Contains(h.Log.Errors, e => e.Contains("setmrecpos: no word level screen"));
+        Assert.Empty(Sorvik.SandboxAdNetwork.Instance.ViewPositions);
+
+        var screen = Velmora.Tests.Words.WordScreenTests.OpenWordGame(h);
+        var award = screen.AwardUI!;
+        var centre = award.GetMrecPos();
+        Assert.NotEqual(award.transform.position, award.GetMrecTopPos());
+        var app = h.Runtime.App;
+        var (dx, dy) = (DisplayMetricsUtil.PixelToDp(centre.X), DisplayMetricsUtil.PixelToDp(app.screenHeight - centre.Y));
+        o.setmrecpos();
+        Assert.Equal(SROptions.MrecOnAnchor(dx, dy, app.screenWidth, app.screenHeight, 0, 0), Sorvik.SandboxAdNetwork.Instance.ViewPositions.Values.Last());
+        Assert.Contains(h.Log.Errors, e => e.StartsWith("mrec位置修正", StringComparison.Ordinal));
+
+        // The centre lies halfway between the top and the bottom of the anchor.
+        var (top, bottom) = (award.GetMrecTopPos(), award.GetMrecButtomPos());
+        Assert.Equal(0.5f, SROptions.Share(top.Y, centre.Y, bottom.Y), 3);
+        o.setmrecposnew();
+        var (w, hh) = (DisplayMetricsUtil.PixelToDp((float)app.screenWidth), DisplayMetricsUtil.PixelToDp((float)app.screenHeight));
+        var share = SROptions.Share(app.screenHeight - top.Y, app.screenHeight - centre.Y, app.screenHeight - bottom.Y);
+        Assert.Equal(SROptions.MrecByShare(share, w, hh, true, 0, 0), Sorvik.SandboxAdNetwork.Instance.ViewPositions.Values.Last());
+        Assert.Contains(h.Log.Errors, e => e.StartsWith("Fail Mrec POS: percentage=", StringComparison.Ordinal));
+        o.setmrecposnew1();
+        Assert.Contains(h.Log.Errors, e => e.StartsWith("Fail1111 Mrec POS: percentage=", StringComparison.Ordinal));
+    }
 }
 #endif

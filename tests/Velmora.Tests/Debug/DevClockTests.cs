@@ -42,6 +42,9 @@ public class DevClockTests
     [InlineData(null, "3600", 3_600)] // an earlier run's offset
     [InlineData("-7200", "3600", -7_200)] // the command line wins and replaces the kept one
     [InlineData(null, "soon", 0)] // a broken setting: one error line, the clock unshifted
+    [InlineData(null, "-9223372036854775808", 0)] // no span of time holds it
+    [InlineData(null, "315360001", 0)] // past the ten years the command line takes
+    [InlineData(null, "315360000", 315_360_000)]
     public void AtStartTheCommandLinesOffsetOrTheKeptOneApplies(string? launched, string? kept, int seconds)
     {
         using var f = new DailyFixture();
@@ -55,7 +58,12 @@ public class DevClockTests
         Assert.Equal(TimeSpan.FromSeconds(seconds), DevClock.Offset);
         Assert.Equal(before + TimeSpan.FromSeconds(seconds), rt.Clock.UtcNow);
         if (launched is not null) Assert.Equal(launched, GameSettingsStore.Current.GetString(DevClock.SettingKey));
-        if (kept == "soon") Assert.Contains(f.Log, l => l.Contains("DevClock: stored setting \"debug.clock_offset_seconds\" holds \"soon\"", StringComparison.Ordinal));
+        if (launched is null && seconds == 0)
+        {
+            // A value no run could have stored is dropped with a line that names the key.
+            Assert.Contains(f.Log, l => l.Contains($"DevClock: stored setting \"debug.clock_offset_seconds\" holds \"{kept}\"", StringComparison.Ordinal));
+            Assert.False(GameSettingsStore.Current.HasKey(DevClock.SettingKey));
+        }
     }
 
     [Fact]

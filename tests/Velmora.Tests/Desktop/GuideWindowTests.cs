@@ -146,7 +146,7 @@ public sealed class HomeGuideWordsWindowTests : HomeGuideWindowRuns
     internal static int Grey(StbImageSharp.ImageResult shot, Rect r) =>
         Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => Math.Abs(c.r - 0xC9) < 12 && Math.Abs(c.g - 0xB8) < 12 && Math.Abs(c.b - 0xA3) < 12);
 
-    private static int Orange(StbImageSharp.ImageResult shot, Rect r) =>
+    internal static int Orange(StbImageSharp.ImageResult shot, Rect r) =>
         Screen.Pixels(r).Select(p => Screen.Pixel(shot, p.x, p.y)).Count(c => c.r > 200 && c.g is > 130 and < 190 && c.b < 120);
 
     // Tap Level; drag C-A-T as the first spelling guide asks (the wheel's C on top, A left, T right); a tap
@@ -180,8 +180,11 @@ public sealed class HomeGuideWordsWindowTests : HomeGuideWindowRuns
 
 public sealed class WordWheelWindowTests() : WindowRunFolder("velmora-wordwheel-")
 {
+    // The lower left of the first square of CAT across the grid's top row (the C), off its letter, in the 1334 x 750 window.
+    private static readonly Rect CatFirstSquare = new(190, 268, 36, 30);
+
     [SkippableFact]
-    public void AWheelDragReleasedOffThePlateSubmitsNothing()
+    public void AWheelDragReleasedOffThePlateSubmitsItsWord()
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
 
@@ -196,6 +199,7 @@ public sealed class WordWheelWindowTests() : WindowRunFolder("velmora-wordwheel-
         // Guides off: the spelling guide would dim the grid whose squares are looked at.
         var (output, shot) = GuideWindowRuns.RunWithoutGuides(Dir, "offplate", 360, drag, "--word-level", "1");
         Assert.Contains("Word level entered: 1", output);
-        Assert.True(HomeGuideWordsWindowTests.Grey(shot, HomeGuideWordsWindowTests.Level1Only) > 800, $"CAT was taken although the release was off the wheel ({HomeGuideWordsWindowTests.Grey(shot, HomeGuideWordsWindowTests.Level1Only)} grey pixels):\n{output}");
+        Assert.True(HomeGuideWordsWindowTests.Orange(shot, CatFirstSquare) > 800, $"CAT was not taken though the drag ended off the wheel ({HomeGuideWordsWindowTests.Orange(shot, CatFirstSquare)} orange pixels):\n{output}");
+        Assert.True(HomeGuideWordsWindowTests.Grey(shot, HomeGuideWordsWindowTests.Level1Only) > 800, $"ACT's own square was taken too:\n{output}");
     }
 }

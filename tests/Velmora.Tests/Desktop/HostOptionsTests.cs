@@ -142,6 +142,10 @@ public sealed class HostOptionsTests : IDisposable
     [InlineData("--device-id a/b", "--device-id needs 1 to 64 letters, digits, '-' or '_', got 'a/b'")]
     [InlineData("--clock-offset tomorrow", "--clock-offset needs a whole number of seconds or a number with d, h, m or s")]
     [InlineData("--clock-offset 99999d", "--clock-offset needs")]
+    [InlineData("--clock-offset -9223372036854775808", "--clock-offset needs")]
+    [InlineData("--clock-offset -9223372036854775808s", "--clock-offset needs")]
+    [InlineData("--clock-offset 9223372036854775807d", "--clock-offset needs")]
+    [InlineData("--clock-offset 315360001", "--clock-offset needs")]
     public void BadCommandLinesGiveOneLineErrorAndCode2(string line, string expected)
     {
         Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));

@@ -107,6 +107,50 @@ public sealed class HostStartAndEndTests : IDisposable
     }
 
     [Fact]
+    public void ASecondGameOnADataFolderInUseIsRefusedWithOneLineAndTouchesNothingOfTheFirst()
+    {
+        using var first = HostProcess.Start(new[] { "--headless", "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Data) }, _dir);
+        first.WaitForLine("Scene loaded: DecorationStart");
+        var log = Path.Combine(Data, "velmora.log");
+        var logBefore = File.ReadAllLines(log)[0];
+
+        var (code, output) = HostProcess.Run(new[] { "--headless", "--frames", "600", "--data-dir", Data }, _dir);
+
+        Assert.Equal(HostOptions.UsageError, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"velmora: the data folder '{Data}' is in use by another game; one data folder takes one game at a time (give another with --data-dir)", line.TrimEnd());
+        Assert.Equal(logBefore, File.ReadAllLines(log)[0]);
+        Assert.False(File.Exists(Path.Combine(Data, "velmora-prev.log")), "the second game moved the first one's log aside");
+        Assert.DoesNotContain(File.ReadAllLines(log), l => l.Contains("--frames 600", StringComparison.Ordinal));
+
+        // Once the first has ended (here by a kill, which leaves its lock file behind), the folder is free again.
+        first.Signal(9);
+        first.WaitForExit();
+        var (again, againOutput) = HostProcess.Run(new[] { "--headless", "--frames", "5", "--data-dir", Data }, _dir);
+        Assert.True(again == 0, againOutput);
+    }
+
+    [Fact]
+    public void ADamagedShippedTableStopsTheStartAtOnceWithOneLineNamingItAndCode2()
+    {
+        using var content = new Reliability.DamagedContent().Json("configs/home/chapter.json", root =>
+        {
+            root![0]!["id"] = null;
+            return root;
+        });
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+
+        var (code, output) = HostProcess.Run(new[] { "--headless", "--frames", "100000", "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Data) }, _dir,
+            new Dictionary<string, string?> { [Resources.ContentVariable] = content.Root });
+
+        Assert.Equal(2, code);
+        var what = $"{Path.GetFileName(content.Root)}/configs/home/chapter.json: table \"chapter\", row 1: field \"id\" is null, expected a whole number";
+        Assert.Contains($"velmora: the game's files are damaged: {what}", output.Split('\n').Select(l => l.TrimEnd()));
+        Assert.Contains(File.ReadAllLines(Path.Combine(Data, "velmora.log")), l => l.Contains($"[Error] content: {what}; the game cannot run without it and stops", StringComparison.Ordinal));
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"the stop took {watch.Elapsed}");
+    }
+
+    [Fact]
     public void ASignalThatCameBeforeTheHostRanStillEndsTheRunThroughItsQuitPath()
     {
         // What the program's entry point listens with from its first line, before the host is made.
@@ -158,7 +202,7 @@ public sealed class HostStartAndEndTests : IDisposable
     public void TheLogFileOfARunStartsWithItsHeaderAndHoldsItsErrorsInEveryBuild()
     {
         Directory.CreateDirectory(Data);
-        File.WriteAllText(Path.Combine(Data, SettingsStore.DefaultFileName), "{ \"strings\": { \"a\": \"\\uD800\" } }");
+        File.WriteAllText(Path.Combine(Data, SettingsStore.DefaultFileName), "{ \"strings\": { \"a\": \"\\x\" } }");
         File.WriteAllText(Path.Combine(Data, EngineLogFile.FileName), "the run before\n");
 
         var (code, output) = HostProcess.Run(new[] { "--headless", "--frames", "3", "--data-dir", Data }, _dir);

@@ -11,12 +11,17 @@ public sealed class TestEngine : IDisposable
     public const float Step = 1f / 60f;
     private readonly IDisposable _current;
 
-    public TestEngine(int seed = 1)
+    // A data folder the test gave stays when the engine goes (a later run reads it).
+    private readonly bool _ownFolder;
+
+    /// <summary>An engine with a data folder of its own, or <paramref name="dataFolder"/> (kept when the engine goes).</summary>
+    public TestEngine(int seed = 1, string? dataFolder = null)
     {
         EngineLog.WriteToConsole = false;
         Runtime = new EngineRuntime(new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc)), seed);
         _current = Runtime.MakeCurrent();
-        DataFolder = Path.Combine(Path.GetTempPath(), "velmora-test-" + Guid.NewGuid().ToString("N"));
+        _ownFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "velmora-test-" + Guid.NewGuid().ToString("N"));
         DataPaths.DataDirOverride = DataFolder;
         Runtime.App.persistentDataPath = DataFolder;
     }
@@ -36,7 +41,7 @@ public sealed class TestEngine : IDisposable
     {
         Runtime.Dispose();
         _current.Dispose();
-        try { if (Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true); }
+        try { if (_ownFolder && Directory.Exists(DataFolder)) Directory.Delete(DataFolder, recursive: true); }
         catch (IOException) { /* a file still open elsewhere: the temp folder keeps it */ }
     }
 }

@@ -107,3 +107,49 @@ public sealed class CollectionLevelHookTests : IDisposable
         Assert.Equal((7, HvBI.ItemChangeReason.PassLevel, "1011", "candy-t"), (score, args.reason, args.data1, args.data2));
     }
 }
+
+/// <summary>The collect challenge's smile counter on the HUD of a level that collects smiles.</summary>
+public sealed class CollectChallengeCounterTests : IDisposable
+{
+    private readonly KitchenHarness _k = new(maxLevel: 1011, parts: new RobotLevelParts());
+
+    public CollectChallengeCounterTests() => Velmora.Engine.Resources.AddProvider(new Velmora.Tests.UI.ShippedTemplates.SourceProvider());
+
+    public void Dispose() => _k.Dispose();
+
+    private Velmora.Engine.Transform Anchor => _k.Level.GameUICtr!.transform.Find(LevelActivityPieces.CollectChallengePath)!;
+
+    [Fact]
+    public void ASmileLevelGetsTheCounterUnderItsAnchorSmilesLandOnItAndItsNumberFollowsTheSmiles()
+    {
+        var now = (ulong)new DateTimeOffset(_k.Clock.UtcNow).ToUnixTimeMilliseconds();
+        EventHarness.ApplyFixtureEvent(now, "collect-1", "OPS_EVENT_TYPE_COLLECTION_RANK", "collectionrank.json", 3_600_000);
+        _k.Frames(2);
+        Assert.True(CollectionRankActivityModel.Instance.CheckCollectionType(CollectionRankCollectionType.Smile));
+        _k.Enter(new EnterGameParm { LevelID = 1011, BoostIds = new List<BoostTypeEnum>(), ActivityType = EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK });
+        _k.Frames(3);
+        var hud = _k.Level.GameUICtr!;
+        var counter = Assert.Single(Enumerable.Range(0, Anchor.childCount).Select(Anchor.GetChild));
+        Assert.True(Anchor.gameObject.activeInHierarchy);
+        Assert.Same(counter.Find("CollectChallengeGameUI"), hud.FlySmileTargetTS);
+        Assert.Same(counter.Find("CollectChallengeGameUI/NumberText")!.GetComponent<Velmora.Engine.UI.Text>(), hud.CollectionRankCount);
+        Assert.Equal("0", hud.CollectionRankCount!.text);
+
+        // The robot serves; each smile that lands writes the level's count.
+        ((RobotController)_k.Run.robotController!).Running = true;
+        for (var i = 0; i < 3600 && _k.Level.LevelResult.CurrentSmileCount < 2; i++) _k.Frames();
+        Assert.True(_k.Level.LevelResult.CurrentSmileCount >= 2, "no smile earned");
+        _k.Frames(240); // the smiles' flight
+        Assert.Equal(_k.Level.LevelResult.CurrentSmileCount.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.CollectionRankCount.text);
+    }
+
+    [Fact]
+    public void AnOrdinaryLevelEmptiesTheAnchorAndSmilesHaveNoCounter()
+    {
+        _k.Enter(1011);
+        _k.Frames(3);
+        Assert.Equal(0, Anchor.childCount);
+        Assert.Null(_k.Level.GameUICtr!.FlySmileTargetTS);
+        Assert.Null(_k.Level.GameUICtr!.CollectionRankCount);
+    }
+}

@@ -323,4 +323,33 @@ public sealed class EndlessWindowsTests : IDisposable
         Assert.False(score.gameObject.activeSelf);
         Assert.Equal("list_medal2_b", card.transform.Find(EndlessShareShowController.RankGroupPath + "/MedalImage")!.GetComponent<Image>()!.sprite?.name);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheRankBoardShowsThePlayersSocialNetworkPictureCutToItsSquareOnlyForAnAccountWithAnId(bool bound)
+    {
+        using var peer = new Velmora.Tests.Network.TestPeer();
+        peer.CopyPictures();
+        FacebookPicMgr.Instance.fbAvatarUrl = FacebookPicMgr.AvatarUrlOf(peer.Url);
+        var common = Halvik.Storage.StorageManager.Instance.GetStorage<StorageCommon>();
+        common.FacebookId = bound ? Sorvik.SandboxSocialNetwork.Find("chloe")!.Id : "";
+
+        var main = UIManager.Instance.OpenCookingWindow(EndlessMainUIController.AssetPath, UIWindowType.Fixed, false) as EndlessMainUIController;
+        Assert.NotNull(main);
+        var avatar = main!.transform.Find(EndlessMainUIController.RankBoardChild.Path + "/Image")!.GetComponent<Image>()!;
+        var before = avatar.sprite;
+        if (bound) _k.FramesUntil(() => avatar.sprite != before, "the picture's arrival");
+        _k.Frames(30);
+        if (!bound)
+        {
+            Assert.Same(before, avatar.sprite);
+            Assert.DoesNotContain(peer.Log, l => l.Contains("/pictures/", StringComparison.Ordinal));
+            return;
+        }
+        Assert.StartsWith("web:", avatar.sprite!.name);
+        Assert.Equal((0f, 0f, 84f, 84f), (avatar.sprite.Pixels.x, avatar.sprite.Pixels.y, avatar.sprite.Pixels.width, avatar.sprite.Pixels.height));
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), avatar.sprite.pivot);
+        Assert.Contains(peer.Log, l => l.Contains("GET /pictures/friend_chloe.png", StringComparison.Ordinal));
+    }
 }

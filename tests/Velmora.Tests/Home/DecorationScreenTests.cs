@@ -296,6 +296,26 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void TheLackOfStarWindowsConfirmRunsItsCloseActionAndItsCloseButtonDestroysIt()
+    {
+        GameObject? heard = null;
+        var window = (UILackOfStarController)UIManager.Instance.OpenHomeWindow(UILackOfStarController.AssetPath, new object?[] { (Action<GameObject>)(go => heard = go) })!;
+        var confirm = window.transform.Find(UILackOfStarController.ConfirmChild.Path)!;
+        confirm.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        Assert.Same(confirm.gameObject, heard);
+        Assert.True(window.mIsOpen); // the opener's action decides what follows
+
+        window.transform.Find(UILackOfStarController.CloseChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        _h.RunUntil(() => !EngineObject.IsAlive(window), "the window closed with its tween and destroyed", 60);
+
+        // Opened without an action, the confirm closes the window and keeps it.
+        var plain = (UILackOfStarController)UIManager.Instance.OpenHomeWindow(UILackOfStarController.AssetPath)!;
+        plain.transform.Find(UILackOfStarController.ConfirmChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        Assert.False(plain.mIsOpen);
+        Assert.True(EngineObject.IsAlive(plain));
+    }
+
+    [Fact]
     public void OnceTheFloorIsBoughtTheGuideThatFollowsTheFirstNodesFindsItsTarget()
     {
         var rows = GuideSubSystem.Instance!.Configs;
@@ -352,6 +372,27 @@ public sealed class DecorationScreenTests : IDisposable
     }
 
     [Fact]
+    public void AStageThatTakesItsGiftFromTheAdvertConfigurationGrantsThatGiftAndItsOwnWhenTheConfigurationHasNone()
+    {
+        // Room 1's first two stages (10 and 18: 100 coins, 5 diamonds) are switched to the advert configuration's
+        // gifts; the configuration gives the first one 7 diamonds and names nothing for the second.
+        var stages = DataVisiter.Instance!.GetTableRoomProgresses(1)!;
+        stages[0].UseAdGroupRewards = stages[1].UseAdGroupRewards = 1;
+        AdLogicModel.Instance.AdRoomProgressConfigs[stages[0].id] = new Velmora.Config.AdRoomProgressRewardConfig { ProgressId = stages[0].id, Reward = "101,7" };
+        Deco.InitProgressBarData();
+        var coins = User.GetRes(UserData.ResourceId.Coin);
+        var diamonds = User.GetRes(UserData.ResourceId.Diamond);
+
+        Assert.Equal(stages[0].id, Deco.AddProgressGift(5, 10)!.id);
+        Assert.Equal((coins, diamonds + 7), (User.GetRes(UserData.ResourceId.Coin), User.GetRes(UserData.ResourceId.Diamond)));
+
+        using var log = new Velmora.Tests.Config.ErrorLog();
+        Assert.Equal(stages[1].id, Deco.AddProgressGift(15, 18)!.id);
+        Assert.Equal(diamonds + 12, User.GetRes(UserData.ResourceId.Diamond));
+        Assert.Contains(log.Errors, e => e.Contains($"room progress reward[id: {stages[1].id}] config not find in adgroup config", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void TheProgressBarGrowsOnceAnItemIsBoughtAndGrantsTheStageItReaches()
     {
         User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
@@ -400,6 +441,64 @@ public sealed class DecorationScreenTests : IDisposable
         }
         if (what.StartsWith("overlapping", StringComparison.Ordinal))
             Assert.True(reports[0].at.X < 0 && reports[1].at.X > 40, what); // pushed away from each other along x
+    }
+
+    [Fact]
+    public void ANodesPinnedIconIsABodyOfItsRectsHeightThatStaysPutAndPushesAnOverlappingBubble()
+    {
+        var go = GameObject.CreateUI("Icon");
+        var rt = (RectTransform)go.transform;
+        rt.sizeDelta = new Vector2(60, 100);
+        rt.localPosition = Vector3.Zero;
+        var icon = new UIBubbleIcon(7, go);
+        Assert.Equal((7, 100f, true), (icon.Id, icon.Size, icon.IsPin));
+
+        var reports = new List<(int id, Vector2 at)>();
+        new BubbleFDG().StartSimulatePos(new List<IFDGNode> { icon, new Body(2, 100, new(40, 0)) }, (id, at) => reports.Add((id, at)));
+        Assert.Equal(new[] { 2 }, reports.Select(r => r.id));
+        Assert.True(reports[0].at.X > 40, $"the bubble was pushed away from the icon: {reports[0].at}");
+        Assert.Equal(Vector3.Zero, rt.localPosition);
+    }
+
+    public static TheoryData<Vector2, BubbleArea, Vector3, float, Vector3> LabelPlaces => new()
+    {
+        // In a 1000 × 600 area: the corner of the bubble's quarter, the angle from it, and the label pushed out by
+        // L = 300 along the corner's line (ox = gap × L ÷ distance: 300 × 300 ÷ 360.555 = 249.61, 200 × 300 ÷ 360.555 = 166.41).
+        { new(200, 100), BubbleArea.RightTop, new(500, 300, 0), 360 - 56.3099f, new(-249.61f, -166.41f, 0) },
+        { new(-200, 100), BubbleArea.LeftTop, new(-500, 300, 0), 56.3099f, new(249.61f, -166.41f, 0) },
+        { new(-200, -100), BubbleArea.LeftBottom, new(-500, -300, 0), 180 - 56.3099f, new(249.61f, 166.41f, 0) },
+        { new(200, -100), BubbleArea.RightBottom, new(500, -300, 0), 180 + 56.3099f, new(-249.61f, 166.41f, 0) },
+        // A coordinate of exactly 0 counts as the lower right quarter.
+        { new(0, 100), BubbleArea.RightBottom, new(500, -300, 0), 180 + 51.3402f, new(-234.26f, 93.70f, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LabelPlaces))]
+    public void ALabelBesideABubbleTakesTheCornerOfItsQuarterAndLeansOutAlongTheCornersLine(Vector2 at, BubbleArea area, Vector3 corner, float angle, Vector3 label)
+    {
+        var root = GameObject.CreateUI("Area");
+        ((RectTransform)root.transform).sizeDelta = new Vector2(1000, 600);
+        var bubble = GameObject.CreateUI("Bubble", root.transform);
+        bubble.transform.localPosition = new Vector3(at, 0);
+        var info = new BubbleLabelInfo(bubble.transform, (RectTransform)root.transform);
+        Assert.Equal((area, corner, 300f), (info.BubbleArea, info.CornerPos, info.L));
+        Assert.Equal(angle, info.Angle, 2);
+        Assert.True(Vector3.Distance(label, info.LabelPos) < 0.05f, $"{info.LabelPos}");
+    }
+
+    [Fact]
+    public void AnItemsHolidayExperienceFlightCallsBackOnlyWhileTheHolidayRoomsBarIsOnScreen()
+    {
+        var item = Room.GetNode(102)!.ItemListWithOutOld[0];
+        var calls = 0;
+        item.PlayFlyExpXMaxAnimation(() => calls++);
+        Assert.Equal(0, calls);
+        var bar = GameObject.CreateUI("HolidayBar").AddComponent<Velmora.Activity.RoomActivity.UIActivityRoomXmasExpBarController>();
+        item.PlayFlyExpXMaxAnimation(() => calls++);
+        Assert.Equal(1, calls);
+        EngineObject.DestroyImmediate(bar.gameObject);
+        item.PlayFlyExpXMaxAnimation(() => calls++);
+        Assert.Equal(1, calls);
     }
 
     [Fact]

@@ -67,8 +67,8 @@ public class RankRewardTests
     }
 
     [Theory]
-    [InlineData(0, false, "+100")]
-    [InlineData(1, false, "+200")]
+    [InlineData(0, false, "+ 100")]
+    [InlineData(1, false, "+ 200")]
     [InlineData(2, true, null)]
     public void ThePopUpShowsTheNextLevelsRewardsOrTheTopLevelNote(int levelUps, bool atMax, string? amount)
     {

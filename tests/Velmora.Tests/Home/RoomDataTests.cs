@@ -284,7 +284,8 @@ public sealed class RoomDataTests : IDisposable
             Assert.Equal(1, Rooms.CurrentInRoom?.Id);
             var box = UIManager.Instance.GetOpenedWindowByPath<UIMsgBoxController>(UIMsgBoxController.AssetPath);
             Assert.NotNull(box);
-            Assert.Contains(LocalizationManager.Instance.GetLocalizedString("&key.UI_notice_download_room"), _h.Runtime.Drawing.List.Texts());
+            Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_notice_download_room"),
+                box!.transform.Find(UIMsgBoxController.ContentText.Path)!.GetComponent<Velmora.Engine.UI.Text>()!.text);
             box!.BtnSure_Click(); // the files are still not there: the room stays closed
             _h.Frames(30);
             Assert.Equal(1, Rooms.CurrentInRoom?.Id);

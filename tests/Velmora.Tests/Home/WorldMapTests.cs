@@ -1,3 +1,5 @@
+using Velmora.Engine;
+using Velmora.Tests.Engine;
 using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Home;
@@ -55,5 +57,30 @@ public class WorldMapTests
         chapter.OnVersionCheckOver(AppUpdateResult.Newest, 1);
         game.RunUntil(() => global::Framework.GameStates.IsInHome && RoomManager.Instance.CurrentInRoom?.Id == 1, "room 1", 400);
         Assert.Equal(1, RoomManager.Instance.LastEnterRoomId);
+    }
+
+    [Fact]
+    public void TheNextRoomsUnlockPlaysOnItsCellWithItsSoundAndBurstThenCallsBackWithTheRoom()
+    {
+        var (game, _, chapter) = Open();
+        using var __ = game;
+        var sounds = new SilentAudioBackend();
+        AudioService.Of(game.Runtime).Backend = sounds;
+        var cell = chapter.ItemRoots[1];
+        var locked = cell.transform.Find(RestaurantCell.LockedChild.Path)!;
+        Assert.True(locked.gameObject.activeSelf);
+        var heard = new List<int>();
+        cell.OpenNextRoomAnim(heard.Add);
+        game.Frames(2);
+        Assert.False(locked.gameObject.activeSelf);
+        Assert.Contains(sounds.Calls, c => c.StartsWith("play " + RestaurantCellController.UnlockSound + " ", StringComparison.Ordinal));
+        Assert.True(cell.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo().IsName(RestaurantCellController.UnlockState));
+        var burst = locked.parent!.Find("ep_Common_RestaurantCell");
+        Assert.NotNull(burst);
+        Assert.Empty(heard);
+
+        game.Frames(48); // 0.8 s in all
+        Assert.Equal(new[] { 2 }, heard);
+        Assert.Null(locked.parent!.Find("ep_Common_RestaurantCell"));
     }
 }

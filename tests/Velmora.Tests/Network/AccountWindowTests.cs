@@ -204,7 +204,7 @@ public class AccountWindowTests
         var fbReward = SaveProgressController.Reward(SaveProgressController.FacebookRewardKey)!;
         Assert.True(fbReward.Count > 1, "the shipped social-network reward lists more than one item");
         Assert.True(Shown(save, SaveProgressController.FacebookReward.Path));
-        Assert.Equal("+" + fbReward[0].count, save.transform.Find(SaveProgressController.FacebookReward.Path + "/" + SaveProgressController.AmountText)!.GetComponent<Text>()!.text);
+        Assert.Equal("+ " + fbReward[0].count, save.transform.Find(SaveProgressController.FacebookReward.Path + "/" + SaveProgressController.AmountText)!.GetComponent<Text>()!.text);
         Assert.Equal(coins, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
 
         Press(save, SaveProgressController.FBSignButton);

@@ -96,6 +96,14 @@ public sealed class TestPeer : IDisposable
         foreach (var file in Directory.GetFiles(FixtureFolder)) File.Copy(file, Path.Combine(Folder, "config", Path.GetFileName(file)), overwrite: true);
     }
 
+    /// <summary>Copies the fixture's pictures (the sandbox social network's users) into the folder the peer serves under "/pictures/".</summary>
+    public void CopyPictures()
+    {
+        var pictures = Directory.CreateDirectory(Path.Combine(Folder, "config", "pictures")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(FixtureFolder, "pictures")))
+            File.Copy(file, Path.Combine(pictures, Path.GetFileName(file)), overwrite: true);
+    }
+
     public void Dispose()
     {
         Server.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -27,11 +27,13 @@ public static class DailySources
 
 /// <summary>
 /// A finished daily task, claimed in the small task window (its reward window takes it) or by the main window's video
-/// claim (the video's end pays the multiplied reward). A restarted game claims a task still open the same way.
+/// claim (the video's end pays the multiplied reward). A restarted game claims a task still open the same way. The
+/// task is the day's task of the lowest id, found again from the game's own state after a restart (a game in another
+/// process knows nothing of the first one).
 /// </summary>
 public sealed class DailyTaskSource(bool video) : RewardSource
 {
-    private int _task;
+    private static int OfferedTask => DailyTaskSubSystem.Instance!.GetCurrentTask().Min(t => t.TaskId);
 
     public override string Name => video ? "daily task, video claim" : "daily task, small window";
 
@@ -40,8 +42,7 @@ public sealed class DailyTaskSource(bool video) : RewardSource
         DailySources.Unlock();
         var daily = DailyTaskSubSystem.Instance!;
         daily.Debug_refreshDailyTask();
-        var first = daily.GetOneTaskCfg(daily.GetCurrentTask()[0].TaskId)!;
-        _task = first.Id;
+        var first = daily.GetOneTaskCfg(OfferedTask)!;
         daily.AddTaskProgress(first.Id, first.Count);
     }
 
@@ -57,19 +58,19 @@ public sealed class DailyTaskSource(bool video) : RewardSource
         g.Frames(60);
         var content = w.transform.Find("Root/TaskContent")!;
         var cell = Enumerable.Range(0, content.childCount).Select(i => content.GetChild(i))
-            .First(c => c.gameObject.activeSelf && w.Items[c.GetSiblingIndex()].TaskId == _task);
+            .First(c => c.gameObject.activeSelf && w.Items[c.GetSiblingIndex()].TaskId == OfferedTask);
         Press(cell, "Bottom/Button_1");
         TakeRewardWindow(g, pauses);
     }
 
     public override void Retake(GameHarness g)
     {
-        if (DailyTaskSubSystem.Instance!.IsTaskGotReward(_task)) return;
+        if (DailyTaskSubSystem.Instance!.IsTaskGotReward(OfferedTask)) return;
         if (video) ClaimByVideo(g, new Random(0));
         else
         {
             var w = MainWindow(g);
-            Press(w, UIDailyTaskMainController.Cells[CellOf(_task)].Get.Path);
+            Press(w, UIDailyTaskMainController.Cells[CellOf(OfferedTask)].Get.Path);
             TakeRewardWindow(g, new Random(0));
         }
     }
@@ -80,7 +81,7 @@ public sealed class DailyTaskSource(bool video) : RewardSource
         RewardedVideos.Instance.Player = (_, done) => ending = done;
         g.LoadAdverts();
         var w = MainWindow(g);
-        Press(w, UIDailyTaskMainController.Cells[CellOf(_task)].Ads.Path);
+        Press(w, UIDailyTaskMainController.Cells[CellOf(OfferedTask)].Ads.Path);
         g.RunUntil(() => ending is not null, "the task's video playing", 300);
         g.Frames(pauses.Next(1, 90));
         ending!(true, "watched");
@@ -156,20 +157,21 @@ public sealed class HourlyBonusSource : RewardSource
 /// </summary>
 public sealed class SpinSource(bool chest) : RewardSource
 {
-    private int _seed;
-
     public override string Name => chest ? "spin wheel, chest" : "spin wheel, item";
 
-    public override void Offer(GameHarness g)
+    public override void Offer(GameHarness g) => DailySources.Unlock();
+
+    // The first seed whose draw lands on the wanted kind of cell, worked out from the wheel's cells each time (a
+    // restarted game in another process finds the same one).
+    private int Seed()
     {
-        DailySources.Unlock();
         var cells = SpinWheelModel.Instance.Cells;
         var wanted = chest ? SpinWheelModel.RewardChest : SpinWheelModel.RewardItem;
-        for (_seed = 1; ; _seed++)
+        for (var seed = 1; ; seed++)
         {
-            EngineRuntime.Current.Random.Reseed(_seed);
+            EngineRuntime.Current.Random.Reseed(seed);
             var probe = SomeWhere.IListExtensions.WeightedSelectionIndex(cells, 0, c => Math.Max(0, c.Weights_f));
-            if (cells[probe].reward_type == wanted) break;
+            if (cells[probe].reward_type == wanted) return seed;
         }
     }
 
@@ -185,7 +187,7 @@ public sealed class SpinSource(bool chest) : RewardSource
         UIGallerySpinController.Show();
         var w = Opened<UIGallerySpinController>(g, UIGallerySpinController.AssetPath);
         g.Frames(pauses.Next(0, 30));
-        EngineRuntime.Current.Random.Reseed(_seed);
+        EngineRuntime.Current.Random.Reseed(Seed());
         w.onSpinClick();
         g.RunUntil(() => w.Status == UIGallerySpinController.SpinStatus.Reward, "the wheel's stop", 600);
         g.Frames(pauses.Next(0, 90));

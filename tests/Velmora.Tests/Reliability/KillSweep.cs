@@ -47,14 +47,30 @@ public abstract class RewardSource
     public virtual void SetServerClaim(bool claimed) { }
 }
 
-/// <summary>The moments at which the screen told the player the reward was paid, by the disk state of that moment.</summary>
-public sealed class Promises(KillableStore store)
+/// <summary>
+/// The moments at which the screen told the player the reward was paid: by the disk state of that moment (a game on
+/// a <see cref="KillableStore"/>), or told as they come (a game in a process of its own, whose parent kills it).
+/// </summary>
+public sealed class Promises
 {
+    private readonly Func<int> _disk;
+    private readonly Action<string>? _tell;
+
+    /// <summary>Promises of a game on <paramref name="store"/>, kept by the disk state of each.</summary>
+    public Promises(KillableStore store) => _disk = () => store.Disk.Index;
+
+    /// <summary>Promises told to <paramref name="tell"/> the moment they are made ("promised", "sent", "answered").</summary>
+    public Promises(Action<string> tell)
+    {
+        _disk = () => 0;
+        _tell = tell;
+    }
+
     /// <summary>The first disk state that was on disk when a promise was made; none while nothing was promised.</summary>
     public int? From { get; private set; }
 
     /// <summary>The screen says the reward is the player's (a result shown, a row printed).</summary>
-    public void Made() => From ??= store.Disk.Index;
+    public void Made() => From ??= Told("promised");
 
     /// <summary>The disk state on disk when the claim went to the server; none for a source without a server claim.</summary>
     public int? Sent { get; private set; }
@@ -66,10 +82,16 @@ public sealed class Promises(KillableStore store)
     /// The claim is on its way to the server (called once the call that sends it has returned, so what that call wrote
     /// before sending is on disk): until its answer is written, a kill may come before or after the server's write.
     /// </summary>
-    public void Send() => Sent ??= store.Disk.Index;
+    public void Send() => Sent ??= Told("sent");
 
     /// <summary>The server's answer has been handled and written.</summary>
-    public void Answer() => Answered ??= store.Disk.Index;
+    public void Answer() => Answered ??= Told("answered");
+
+    private int Told(string what)
+    {
+        _tell?.Invoke(what);
+        return _disk();
+    }
 }
 
 /// <summary>
@@ -77,10 +99,11 @@ public sealed class Promises(KillableStore store)
 /// kills that came after the server wrote a claim and before its answer reached the disk, and left the reward unpaid
 /// (also counted in <paramref name="Lost"/>): the game must learn from the server what its claim was given.
 /// </summary>
-public sealed record KillOutcome(string Source, int Seed, int Kills, int PaidTwice, int Lost, long Reward, IReadOnlyList<string> Faults, int ServerWindow = 0)
+public sealed record KillOutcome(string Source, int Seed, int Kills, int PaidTwice, int Lost, long Reward, IReadOnlyList<string> Faults, int ServerWindow = 0, string? Moments = null)
 {
     public override string ToString() => $"{Source} seed {Seed}: {Kills} kills, {PaidTwice} paid twice, {Lost} lost"
         + (ServerWindow > 0 ? $", {ServerWindow} unpaid after the server's write" : "") + $" (reward {Reward})"
+        + (Moments is null ? "" : "; " + Moments)
         + (Faults.Count == 0 ? "" : ":\n  " + string.Join("\n  ", Faults));
 }
 
@@ -223,7 +246,7 @@ public static class KillGame
     }
 
     // Each outcome is one line of the file "VELMORA_KILL_REPORT" names, when it names one (the full sweep's figures).
-    private static void Report(KillOutcome outcome)
+    internal static void Report(KillOutcome outcome)
     {
         if (Environment.GetEnvironmentVariable("VELMORA_KILL_REPORT") is not { Length: > 0 } file) return;
         var line = string.Join('\t', outcome.Source, outcome.Seed, outcome.Kills, outcome.PaidTwice, outcome.Lost, outcome.ServerWindow, outcome.Reward) + "\n";

@@ -11,18 +11,35 @@ using static Velmora.Tests.Reliability.Steps;
 
 namespace Velmora.Tests.Reliability;
 
+/// <summary>The peer a server's reward is taken against, as a game in another process reaches it: its address, its folder and its clock.</summary>
+public sealed record PeerLink(string Url, string Folder, ulong Time);
+
 /// <summary>
 /// A reward the server hands out, taken against a peer of the sweep's own that outlives the game's kills: the peer
-/// keeps the player's claims, and the sweep sets its record of this claim as it was at each kill.
+/// keeps the player's claims, and the sweep sets its record of this claim as it was at each kill. Given a
+/// <see cref="PeerLink"/>, the source plays against that peer (one the test process runs for a game of its own process).
 /// </summary>
 public abstract class PeerRewardSource : RewardSource, IDisposable
 {
-    protected readonly TestPeer Peer = new();
+    private readonly TestPeer? _own;
+    protected readonly PeerLink Peer;
     private long _player;
 
-    protected PeerRewardSource() => Peer.CopyFixtures();
+    protected PeerRewardSource(PeerLink? link)
+    {
+        if (link is null)
+        {
+            _own = new TestPeer();
+            _own.CopyFixtures();
+            link = new PeerLink(_own.Url, _own.Folder, _own.Time);
+        }
+        Peer = link;
+    }
 
     public override string Server => Peer.Url;
+
+    /// <summary>The peer as a game in another process reaches it.</summary>
+    public PeerLink Link => Peer;
 
     /// <summary>The peer's table of these claims and the claimed item's column.</summary>
     protected abstract (string Table, string Column, string Id) Claim { get; }
@@ -69,13 +86,13 @@ public abstract class PeerRewardSource : RewardSource, IDisposable
 
     public void Dispose()
     {
-        Peer.Dispose();
+        _own?.Dispose();
         GC.SuppressFinalize(this);
     }
 }
 
 /// <summary>The fixture's welcome mail, claimed from the mail list; a restarted game claims it again while the server lists it.</summary>
-public sealed class MailSource : PeerRewardSource
+public sealed class MailSource(PeerLink? link = null) : PeerRewardSource(link)
 {
     private const string MailId = "welcome-gift";
 
@@ -109,7 +126,7 @@ public sealed class MailSource : PeerRewardSource
 /// The fixture's welcome coupon, its link opened while the game runs; the coupon window's button takes it. A
 /// restarted game claims a link still waiting, and shows a coupon still owed.
 /// </summary>
-public sealed class CouponSource : PeerRewardSource
+public sealed class CouponSource(PeerLink? link = null) : PeerRewardSource(link)
 {
     private const string CouponId = "VELMORA-WELCOME";
 
@@ -153,7 +170,7 @@ public sealed class CouponSource : PeerRewardSource
 /// A friend's gift of energy, waiting on the peer for a player bound to the sandbox social network, claimed from the
 /// friends' gift list; a restarted game claims it again while the list holds it.
 /// </summary>
-public sealed class GiftSource : PeerRewardSource
+public sealed class GiftSource(PeerLink? link = null) : PeerRewardSource(link)
 {
     private const string GiftId = "0a1b2c3d4e5f60718293a4b5";
     private const string Player = "ben", Friend = "ava";

@@ -78,7 +78,7 @@ public sealed class TruckMapWindowTests
         Assert.Equal(5, box.ShownRewardCount);
         box.SetRewards(new List<ItemData> { new(201, 1500, true), new(101, 2, true) });
         Assert.Equal(2, box.ShownRewardCount);
-        Assert.Equal(new[] { "1,500", "2" }, box.ShownAmounts);
+        Assert.Equal(new[] { "x 1,500", "x 2" }, box.ShownAmounts);
 
         h.Click(box.transform.Find("Input")!.gameObject);
         h.RunUntil(() => CrazyTruckGiftTipBoxController.openedInstance is null, "the tip box closed by a press", 100);

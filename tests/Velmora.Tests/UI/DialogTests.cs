@@ -75,20 +75,25 @@ public class DialogTests
         Assert.NotNull(h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox));
     }
 
+    private sealed class Prompt : IRateUsPrompt
+    {
+        public readonly List<Action?> Calls = new();
+        public void PopUpRateUs(Action? onClose) => Calls.Add(onClose);
+    }
+
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void RatingSaysItIsNotOfferedWhenThePlayerAsksAndStaysQuietWhenOfferedAutomatically(bool auto, bool shown)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRatingPromptOpensWithoutACloseActionWhoeverAsksAndWithoutOneNothingShows(bool auto)
     {
         using var h = new UiHarness();
-        UIInterface.Instance.ShowRateUsUI(auto);
+        UIInterface.Instance.ShowRateUsUI(auto); // no social features: nothing to open
         h.Frames(2);
-        var box = h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox);
-        Assert.Equal(shown, box is not null);
-        if (box is null) return;
-        var content = Child(box, UIMsgBoxController.ContentText.Path).GetComponent<Velmora.Engine.UI.Text>()!.text;
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(UIInterface.RateUsNotOfferedKey), content);
-        Assert.Contains("not offered", content, StringComparison.Ordinal);
+        Assert.Null(h.Manager.GetOpenedWindowByPath(UINameConst.UIMsgBox));
+        var prompt = new Prompt();
+        global::Framework.GameServices.Current.Register<IRateUsPrompt>(prompt);
+        UIInterface.Instance.ShowRateUsUI(auto);
+        Assert.Null(Assert.Single(prompt.Calls));
     }
 
     [Fact]

@@ -93,7 +93,16 @@ public class PopupTests
         using var _ = h;
         var clock = (ManualClock)h.Ui.Runtime.Clock;
         var rate = rules.Configs[0];
-        Assert.True(rules.CanPopUp(rate)); // an empty time counts as the earliest time
+        using (var log = new Velmora.Tests.Config.ErrorLog())
+        {
+            Assert.True(rules.CanPopUp(rate)); // an empty time counts as the earliest time, and a new save's is no error
+            Assert.DoesNotContain(log.Errors, l => l.Contains("is not a time"));
+            var data = Halvik.Storage.StorageManager.RunningRecord<StorageMain>()!.CommonData!;
+            data.LastPopupRateUs = "tomorrow";
+            Assert.True(rules.CanPopUp(rate)); // a text that does not read is the earliest time too, and an error
+            Assert.Contains(log.Errors, l => l.Contains("\"tomorrow\" is not a time"));
+            data.LastPopupRateUs = "";
+        }
         var afternoon = clock.Now.Date.AddDays(1).AddHours(15).AddMinutes(20);
         rules.SetNextPopupTime(PT.RateUs, afternoon);
         Assert.Equal(afternoon, rules.GetNextPopupTime(PT.RateUs));
@@ -128,5 +137,26 @@ public class PopupTests
         spots.SetEmailRedSpot(new Dictionary<string, int> { ["m1"] = 0 });
         spots.SetEmailRedSpot(new Dictionary<string, int> { ["m1"] = 0, ["m2"] = 0 });
         Assert.Equal(new[] { false, false, true }, told);
+    }
+
+    [Fact]
+    public void AtHomeTheQueueWaitsWhileAnotherWindowIsOpenAndThenOpensTheRatingPromptEvenWhenTheHomesOwnRuleWouldNot()
+    {
+        using var h = new Velmora.Tests.Framework.Core.GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(30);
+        Assert.False(RateUsModel.Instance.ShouldPopUpRateUs());
+        var q = UIPopupManager.Instance;
+        q.Add(new UIPopupManager.PopupData(PT.RateUs, 0, 2));
+        Assert.NotNull(GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby)));
+        h.Frames(10);
+        UIPopupManager.TryPopupWhenFree();
+        h.Frames(30);
+        Assert.True(PopUpGate.IsHolding(UIPopupManager.GateKey));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIRateUs));
+
+        UIManager.Instance.CloseWindow(GameShopPanelController.AssetPath, true);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIRateUs) is { mIsOpen: true }, "the rating prompt once the shop closed", 200);
+        Assert.Empty(q.Queue);
     }
 }

@@ -47,6 +47,7 @@ public class WindowTemplateTests
         "CollectChallenge/CollectChallengeLeaderboardOtherItem", // a rival's row of the collect board, filled by the board
         "NoDieChallenge/NoDieChallengeDot", "NoDieChallenge/NoDieChallengeFlag", // the no-die map's level dot and checkpoint flag, placed by the map
         "FestivalXmasBundle/UIShopFestivalBundle1", "FestivalXmasBundle/UIShopFestivalBundle2", // the shop's festival cells, wrapped by code (the festival tests check their children)
+        "WorldCommon/ep_Common_RestaurantCell", // the burst over a restaurant cell whose room unlocks, placed by the cell
     };
 
     /// <summary>Windows whose opener names the controller (one controller for every world's map), not the path.</summary>

@@ -38,7 +38,7 @@ public class WordContentValidatorTests
         foreach (var cfg in levels ?? new List<CopyConfig>())
         {
             var where = $"{file}: level {cfg.levelid}";
-            if (!cfg.Parse(file)) { faults.Add($"{where}: does not parse"); continue; }
+            if (!cfg.Parse(file)) { faults.Add($"{where}: does not parse: {cfg.Refusal}"); continue; }
             if (!seen.Add(cfg.Id)) faults.Add($"{where}: field \"levelid\" repeats");
             if (cfg.Words.Count == 0) faults.Add($"{where}: field \"board\" is empty");
             if (cfg.alphabet.Any(c => c is < 'A' or > 'Z')) faults.Add($"{where}: field \"alphabet\" \"{cfg.alphabet}\" is not upper-case letters");
@@ -153,7 +153,7 @@ public class WordContentValidatorTests
 
     [Theory]
     [InlineData("""[{"levelid":"1","alphabet":"CAT","width":"3","length":"3","board":["0,0,H,CAT","1,0,V,ACT"]},{"levelid":"1","alphabet":"CAT","width":"3","length":"3","board":["0,0,H,CAT"]}]""", "field \"levelid\" repeats")]
-    [InlineData("""[{"levelid":"2","alphabet":"CAT","width":"2","length":"3","board":["0,0,H,CAT"]}]""", "leaves the 2×3 grid")]
+    [InlineData("""[{"levelid":"2","alphabet":"CAT","width":"2","length":"3","board":["0,0,H,CAT"]}]""", "level 2: does not parse: board entry 1 \"CAT\" runs off the 2×3 grid")]
     [InlineData("""[{"levelid":"3","alphabet":"CAT","width":"3","length":"3","board":["0,0,H,CAT","0,0,V,TAC"]}]""", "puts T on (0, 0)")]
     [InlineData("""[{"levelid":"4","alphabet":"CAT","width":"3","length":"3","board":["0,0,H,DOG"]}]""", "not made of the wheel's letters")]
     [InlineData("""[{"levelid":"5","alphabet":"CAT","width":"x","length":"3","board":["0,0,H,CAT"]}]""", "level 5: does not parse")]

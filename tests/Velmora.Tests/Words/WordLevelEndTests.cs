@@ -136,4 +136,115 @@ public class WordLevelEndTests
         Solve(screen);
         h.RunUntil(Reported, "the finished invite reported to the server", 600);
     }
+
+    [Fact]
+    public void APassedLevelShowsTheSharedBarWithStarsAndCoinsAndReportsTheLevelAndTheWayHomeSendsItsFirstTimeEventAndTheRecordAgain()
+    {
+        using var h = new GameHarness();
+        var screen = Open(h, 1);
+        var levelText = screen.transform.Find(GameMainUIController.LevelText.Path)!.gameObject;
+        Assert.True(levelText.activeSelf);
+        var words = LevelCollectionWords.core!.WordInfos.Count;
+        Solve(screen);
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        Assert.False(levelText.activeSelf);
+        var record = HvBI.PendingLevelInfoEvents.Last();
+        Assert.Equal((1u, 3u, (uint)words, "new", "complete", 1u), (record.LevelId, record.LevelMode, record.LevelTarget, record.EnterStatus, record.LevelResult, record.EnterTime));
+        Assert.Equal(AwardUIController.BarWhileShown, CurrencyUtils.GetCurrentSpecialWindowInfo()!.currencyType);
+        Assert.False(((UICurrencyGroupController)CurrencyUtils.InsUi!).buttonEnabled);
+        Assert.True(RandomRewardMgr.Instance.IsForbiddenBy(WordAds.SettlementKey)); // no random reward over the award
+
+        var home = Button(screen, "GoHomeButton");
+        h.RunUntil(() => home.gameObject.activeSelf, "the buttons", 300);
+        var sent = HvBI.PendingLevelInfoEvents.Count;
+        UIMainGroupController.EnableBlur(true);
+        var blur = Camera.main!.gameObject.GetComponent<global::Framework.KawaseBlur>()!;
+        Assert.True(blur.enabled);
+        home.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Contains(GameEventType.GAME_EVENT_FTE_LEVEL1COMPLETE_RETURN, HvBI.PendingGameEvents);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath) is null, "the word screen closed", 200);
+        Assert.Equal(sent + 1, HvBI.PendingLevelInfoEvents.Count);
+        Assert.False(blur.enabled); // home's blur goes with the word screen
+        Assert.True(((UICurrencyGroupController)CurrencyUtils.InsUi!).buttonEnabled);
+        Assert.DoesNotContain(CurrencyUtils.specialWindows, w => w.window == GameMainUIController.AssetPath);
+        Assert.False(RandomRewardMgr.Instance.IsForbiddenBy(WordAds.SettlementKey));
+    }
+
+    [Fact]
+    public void PausingTheAppDuringAWordLevelReportsTheLevelAsItStands()
+    {
+        using var h = new GameHarness();
+        Open(h, 7);
+        var sent = HvBI.PendingLevelInfoEvents.Count;
+        h.Runtime.SetPaused(true);
+        Assert.Equal(sent + 1, HvBI.PendingLevelInfoEvents.Count);
+        var record = HvBI.PendingLevelInfoEvents.Last();
+        Assert.Equal((7u, "incomplete"), (record.LevelId, record.LevelResult));
+        h.Runtime.SetPaused(false);
+        Assert.Equal(sent + 1, HvBI.PendingLevelInfoEvents.Count);
+    }
+
+    private sealed class HostDialogs : TarnelCommon.TarnelUIBase
+    {
+        public int ToBeContinued;
+        public override void ShowToBeContinueUI() => ToBeContinued++;
+    }
+
+    [Theory]
+    [InlineData("GoHomeButton")]
+    [InlineData("NextLevelButton")]
+    public void PastTheLastLevelsBothWaysOnCloseTheScreenAndAskTheHostsToBeContinuedView(string button)
+    {
+        using var h = new GameHarness();
+        var dialogs = new HostDialogs();
+        TarnelCommon.TarnelCommon.Instance.SetInstances(typeof(TarnelCommon.TarnelUIBase), dialogs);
+        var screen = Open(h, 7);
+        Solve(screen);
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        var press = Button(screen, button);
+        h.RunUntil(() => press.gameObject.activeSelf, "the buttons", 300);
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = AwardUIController.ToBeContinuedAbove + 1;
+        press.GetComponent<Button>()!.onClick.Invoke();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath) is null, "the word screen closed", 200);
+        Assert.Equal(1, dialogs.ToBeContinued);
+    }
+
+    [Fact]
+    public void GoingHomeFromAWordLevelLetsTheHomeChainOpenTheDecorationTasks()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        ChangeableConfig.Instance.SetGroupId(ABTestKeys.DECORATION_TASK);
+        ClientMgr.Instance.MainMaxLevel = 1011;
+        Assert.True(DecorationTaskModel.Instance.ShouldShowTips());
+        var screen = Open(h, 7);
+        Solve(screen);
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        var home = Button(screen, "GoHomeButton");
+        h.RunUntil(() => home.gameObject.activeSelf, "the buttons", 300);
+        home.GetComponent<Button>()!.onClick.Invoke();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIMainGroupController.DecorationTaskMainPath) is { mIsOpen: true }, "the decoration tasks opened on the way home", 300);
+    }
+
+    [Fact]
+    public void AWordLevelThatMakesTheRatingDueQueuesItAndHomeOpensThePromptOnceItsOwnChecksAreOver()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        Assert.False(RateUsModel.Instance.ShouldPopUpRateUs()); // below the unlock level: the home's own check would not ask
+        // The rating rule of the shipped table: first after a fourth finished level (its first level 3 is levels finished less one).
+        var screen = Open(h, 4);
+        Solve(screen);
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        var queued = Velmora.UI.PopUps.UIPopupManager.Instance.Queue;
+        Assert.Contains(queued, d => d.type == Velmora.UI.PopUps.PopupSubSystem.PopupType.RateUs);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIRateUs)); // nothing shows over the word screen
+
+        var home = Button(screen, "GoHomeButton");
+        h.RunUntil(() => home.gameObject.activeSelf, "the buttons", 300);
+        home.GetComponent<Button>()!.onClick.Invoke();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIRateUs) is { mIsOpen: true }, "the rating prompt at home", 400);
+        Assert.DoesNotContain(Velmora.UI.PopUps.UIPopupManager.Instance.Queue, d => d.type == Velmora.UI.PopUps.PopupSubSystem.PopupType.RateUs);
+        Assert.True(StorageManager.Instance.GetStorage<StorageCook>().RateUsData.LastPopUpTime > 0);
+    }
 }

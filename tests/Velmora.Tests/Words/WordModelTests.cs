@@ -50,17 +50,53 @@ public class WordModelTests
         Assert.Equal(0, seven.Words.Single(w => w.Str == "SEAT").Dir);
     }
 
-    [Fact]
-    public void A_broken_row_logs_and_keeps_what_was_parsed_a_repeated_level_keeps_the_first()
+    // A level whose parse or check fails is left out of the level table (entering it would show an empty grid that
+    // counts as won at once), with its reason kept for the player's notice; a repeated level keeps the first.
+    [Theory]
+    [InlineData("\"alphabet\":null", "field \"alphabet\" is null, expected the letters")]
+    [InlineData("\"alphabet\":\"\"", "field \"alphabet\" is empty: the wheel has no letters")]
+    [InlineData("\"alphabet\":\"ABCDEFGHIJK\"", "field \"alphabet\" has 11 letters, more than the 10 the wheel takes")]
+    [InlineData("\"width\":null", "field \"width\" is null, expected a whole number")]
+    [InlineData("\"width\":\"abc\"", "field \"width\" is \"abc\", expected a whole number")]
+    [InlineData("\"width\":\"99999999999\"", "field \"width\" is \"99999999999\", expected a whole number")]
+    [InlineData("\"width\":\"13\"", "field \"width\" is 13, expected 1 to 12")]
+    [InlineData("\"length\":\"0\"", "field \"length\" is 0, expected 1 to 12")]
+    [InlineData("\"board\":null", "field \"board\" is null, expected a list of words")]
+    [InlineData("\"board\":[]", "field \"board\" is empty: the level has no words")]
+    [InlineData("\"board\":[null]", "board entry 1 is null, expected column,row,code,word")]
+    [InlineData("\"board\":[\"0,0,H\"]", "board entry 1 \"0,0,H\" has 3 fields, expected column,row,code,word")]
+    [InlineData("\"board\":[\"0,0,H,CAT\",\"1,x,V,ACT\"]", "field \"board entry 2 row\" is \"x\", expected a whole number")]
+    [InlineData("\"board\":[\"0,0,H,\"]", "board entry 1 has no word")]
+    [InlineData("\"board\":[\"1,0,H,CAT\"]", "board entry 1 \"CAT\" runs off the 3×3 grid")]
+    [InlineData("\"board\":[\"0,-1,V,CAT\"]", "board entry 1 \"CAT\" runs off the 3×3 grid")]
+    [InlineData("\"board\":[\"0,1,V,CAT\"]", "board entry 1 \"CAT\" runs off the 3×3 grid")]
+    public void A_level_that_fails_its_parse_or_check_is_left_out_with_its_reason(string field, string reason)
     {
         using var log = new ErrorLines();
-        using var f = Start("""[{"levelid":"3","alphabet":"CAT","width":"3","length":"3","board":["0,0,H,CAT","1,x,V,ACT"]},{"levelid":"3","alphabet":"DOG","width":"3","length":"1","board":[]}]""");
-        var three = CopyConfigManager.Instance.CopyConfigMap[3];
-        Assert.Equal("CAT", three.alphabet);
-        Assert.Equal(3, three.RealWidthCount);
-        Assert.Single(three.Words);
-        Assert.Contains(log.Lines, l => l.Contains("test.json", StringComparison.Ordinal) && l.Contains("level:3", StringComparison.Ordinal) && l.Contains("board entry 2 row", StringComparison.Ordinal));
+        var good = new Dictionary<string, string> { ["alphabet"] = "\"CAT\"", ["width"] = "\"3\"", ["length"] = "\"3\"", ["board"] = "[\"0,0,H,CAT\",\"1,0,V,ACT\"]" };
+        var name = field[1..field.IndexOf('"', 1)];
+        good[name] = field[(field.IndexOf(':') + 1)..];
+        var three = "{\"levelid\":\"3\"," + string.Join(",", good.Select(p => $"\"{p.Key}\":{p.Value}")) + "}";
+        using var f = Start("[" + three + ",{\"levelid\":\"4\",\"alphabet\":\"CAT\",\"width\":\"3\",\"length\":\"1\",\"board\":[\"0,0,H,CAT\"]}]");
+
+        Assert.False(WordLevelGate.Playable(3));
+        Assert.Equal(reason, WordLevelGate.Refusal(3));
+        Assert.True(WordLevelGate.Playable(4));
+        Assert.Null(WordLevelGate.Refusal(4));
+        Assert.Null(WordLevelGate.Refusal(5)); // not in the file: no refusal, nothing to play either
+        Assert.False(WordLevelGate.Playable(5));
+        Assert.Contains(log.Lines, l => l.Contains("test.json: 解析CopyConfig失败，level:3 ，" + reason, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_repeated_level_keeps_the_first_and_a_refused_level_leaves_its_number_to_a_later_good_entry()
+    {
+        using var log = new ErrorLines();
+        using var f = Start("""[{"levelid":"3","alphabet":"CAT","width":"3","length":"3","board":["0,0,H,CAT"]},{"levelid":"3","alphabet":"DOG","width":"3","length":"1","board":["0,0,H,DOG"]},{"levelid":"5","alphabet":null},{"levelid":"5","alphabet":"CAT","width":"3","length":"1","board":["0,0,H,CAT"]}]""");
+        Assert.Equal("CAT", CopyConfigManager.Instance.CopyConfigMap[3].alphabet);
         Assert.Contains(log.Lines, l => l.Contains("level 3 appears again", StringComparison.Ordinal));
+        Assert.True(WordLevelGate.Playable(5));
+        Assert.Null(WordLevelGate.Refusal(5));
     }
 
     [Fact]

@@ -74,6 +74,48 @@ public class WordScreenTests
     }
 
     [Fact]
+    public void ADragPressedOffTheLettersSpellsFromTheFirstLetterItPassesAndTheLineTakesTheThemesColour()
+    {
+        using var h = new GameHarness();
+        var found = 0;
+        EventDispatcher.Instance.AddEventListener(GameMainUIController.FindLevelWordEvent, _ => found++);
+        var screen = OpenWordGame(h);
+        var wheel = screen.TouchPanel!;
+        var theme = LevelCollectionWords.ThemeInfo!;
+        Assert.Equal(theme.OringnalColor, wheel.LineColor);
+
+        // Pressed in the plate's middle, between the letters, then over C, A and T, and let go in the screen's corner.
+        var centre = Pointer.ScreenCentre(h.Runtime, wheel.gameObject);
+        h.Runtime.Input.PointerMove(centre);
+        h.Runtime.Input.PointerDown(centre);
+        h.Frames();
+        Assert.Empty(wheel.Selection.Picked);
+        foreach (var c in "CAT")
+        {
+            h.Runtime.Input.PointerMove(Letter(h, screen, c));
+            h.Frames();
+        }
+        Assert.Equal("CAT", wheel.Word);
+        h.Runtime.Input.PointerMove(new Vector2(5, 5));
+        h.Frames();
+        h.Runtime.Input.PointerUp(new Vector2(5, 5));
+        h.Frames(50);
+        Assert.Equal(1, found);
+
+        // The same theme again keeps the line's colour; a level after the word game was left takes the theme's anew.
+        var before = wheel.LineColor;
+        theme.OringnalColor = new Velmora.Engine.Color(0.2f, 0.4f, 0.9f, 1);
+        LevelCollectionWords.Init(LevelCollectionWords.LevelId + 1, RoomManager.Instance!.LastEnterRoomId);
+        Assert.True(LevelCollectionWords.IsSameThemeWithFront());
+        wheel.Init(screen);
+        Assert.Equal(before, wheel.LineColor);
+        LevelCollectionWords.Reset();
+        LevelCollectionWords.Init(1, RoomManager.Instance.LastEnterRoomId);
+        wheel.Init(screen);
+        Assert.Equal(theme.OringnalColor, wheel.LineColor);
+    }
+
+    [Fact]
     public void Level_1_is_solved_by_dragging_the_award_pays_and_home_then_level_2()
     {
         using var h = new GameHarness();
@@ -85,10 +127,9 @@ public class WordScreenTests
         var stars = UserData.Instance!.GetRes(UserData.ResourceId.HomeStar);
         var cooking = ClientMgr.Instance.MainMaxLevel;
 
-        Drag(h, screen, "CAT", releaseAt: new Vector2(5, 5)); // released off the wheel: nothing
-        Assert.Equal(2, LevelCollectionWords.core!.GetNotFoundWords().Count);
-        Drag(h, screen, "CAT");
+        Drag(h, screen, "CAT", releaseAt: new Vector2(5, 5)); // released far off the wheel: the word still counts
         Assert.Equal(1, found);
+        Assert.Single(LevelCollectionWords.core!.GetNotFoundWords());
         var snap = StorageManager.Instance.GetStorage<StorageWord>().StorageWordSnapShot;
         Assert.Equal(1, snap.Level);
         Assert.Equal(3, snap.Xpositions.Count);

@@ -34,6 +34,45 @@ public sealed class StartPanelTests : IDisposable
     private void RunUntilLevel(int levelId) =>
         _f.H.RunUntil(() => GameStates.IsInTinyGame && Run.lvCollection?.LevelId == levelId, "level " + levelId + " running", 400);
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRoomActivitysCountdownShowsOnThePanelInItsRoomAndHidesWithinASecondOfItsEnd(bool inActivityRoom)
+    {
+        var clock = (ManualClock)_f.H.Runtime.Clock;
+        var now = (ulong)new DateTimeOffset(clock.UtcNow).ToUnixTimeMilliseconds();
+        Velmora.Tests.Events.EventHarness.ApplyFixtureEvent(now, "room-1", "OPS_EVENT_TYPE_ROOM", "room.json", 90_500);
+        _f.H.Frames(2);
+        Assert.True(RoomActivityModel.Instance.IsActivityOpened());
+        // No room of the game is the activity's own room; the test gives the check another answer.
+        if (inActivityRoom) RoomManager.ActivityRoomCheck = _ => true;
+        var w = UIManager.Instance.GetOpenedWindowByPath<LevelPropertyController>(UINameConst.UILevelProperty) ?? OpenLevelWindow();
+        var badge = w.transform.Find(LevelPropertyController.RoomActivityIcon.Path)!.gameObject;
+        var text = w.transform.Find(LevelPropertyController.RoomActivityCountDown.Path)!.GetComponent<Text>()!;
+        Assert.Equal(inActivityRoom, badge.activeSelf);
+        if (!inActivityRoom) return;
+        Assert.Equal("01:30", text.text);
+
+        clock.Advance(TimeSpan.FromSeconds(60));
+        _f.H.Frames(61);
+        Assert.Equal("00:30", text.text);
+
+        clock.Advance(TimeSpan.FromSeconds(30)); // less than a second left
+        _f.H.Frames(61);
+        Assert.Equal(LevelPropertyController.CountDownFinished, text.text);
+
+        clock.Advance(TimeSpan.FromSeconds(1)); // the activity has ended: the badge goes within a second
+        _f.H.Frames(61);
+        Assert.False(badge.activeSelf);
+    }
+
+    private LevelPropertyController OpenLevelWindow()
+    {
+        Client.WorldController!.FindRestaurant(1)!.OpenLevelProperty(1011, OpenLevelUIEvent.Tab.Level);
+        _f.H.Frames(3);
+        return UIManager.Instance.GetOpenedWindowByPath<LevelPropertyController>(UINameConst.UILevelProperty)!;
+    }
+
     [Fact]
     public void TheModelReadsTheLimitTheSubLevelAndTheTargetsOfTheLevel()
     {

@@ -65,6 +65,42 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.Equal(diamonds - detail.UseDiamond, DiamondModel.Instance.DiamondNumber());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheLevelUpOfferUpgradesForDiamondsOrClosesWithTheLevelWindowAndOpensTheShopsPurchasePage(bool enoughDiamonds)
+    {
+        var grill = Grill();
+        var price = grill.GetUpgradeDiamondCount();
+        Assert.True(price > 0);
+        var have = enoughDiamonds ? price + 3 : price - 1;
+        Gameplay.UserData.Instance!.SetRes(Gameplay.UserData.ResourceId.Diamond, have, Debug);
+        var offer = (CookerLevelUpAtRestaurantUIController)UIManager.Instance.OpenHomeWindow(CookerLevelUpAtRestaurantUIController.AssetPath, new UpgradeDetailModel(grill))!;
+        _f.H.Frames(20);
+        Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            offer.transform.Find(CookerLevelUpAtRestaurantUIController.InstantlyText.Path)!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+
+        offer.transform.Find(CookerLevelUpAtRestaurantUIController.Instantly.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+        _f.H.RunUntil(() => Window<CookerLevelUpAtRestaurantUIController>(CookerLevelUpAtRestaurantUIController.AssetPath) is null, "the offer closed", 120);
+        _f.H.Frames(5);
+        var levelWindow = Window<LevelPropertyController>(UINameConst.UILevelProperty);
+        var shop = Window<GameShopPanelController>(GameShopPanelController.AssetPath);
+        if (enoughDiamonds)
+        {
+            Assert.Equal((1, 3), (grill.Level, Gameplay.UserData.Instance.GetRes(Gameplay.UserData.ResourceId.Diamond)));
+            Assert.NotNull(levelWindow);
+            Assert.Null(shop);
+        }
+        else
+        {
+            Assert.Equal((0, have), (grill.Level, Gameplay.UserData.Instance.GetRes(Gameplay.UserData.ResourceId.Diamond)));
+            Assert.Null(levelWindow);
+            Assert.NotNull(shop);
+            Assert.Equal(BiParm.StoreType.Purchase, shop!.TabType);
+            Assert.Equal(grill.ID.ToString(System.Globalization.CultureInfo.InvariantCulture), StoreUIModel.data2);
+        }
+    }
+
     [Fact]
     public void AnItemAtItsTopLevelShowsItsDetailWithTheFiguresItHas()
     {

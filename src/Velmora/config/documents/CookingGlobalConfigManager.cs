@@ -69,7 +69,7 @@ public sealed class CookingGlobalConfigManager : Manager<CookingGlobalConfigMana
         }
         catch (ConfigDataException e)
         {
-            DebugUtil.LogError("CookingGlobalConfigManager InitConfigs: " + e.Message);
+            ContentFault.Report(e, "CookingGlobalConfigManager InitConfigs");
         }
     }
 

@@ -43,6 +43,10 @@ public sealed class GameEditorConfigSet
             TakeoutAreas = doc.ReadList<MapCoord>("takeoutAreas");
             SupplyAreas = doc.ReadList<SupplyArea>("supplyAreas");
         }
+        catch (ConfigDataException e)
+        {
+            ContentFault.Report(e, "GameEditorConfigSet InitConfigs");
+        }
         catch (Exception e)
         {
             DebugUtil.LogError("GameEditorConfigSet InitConfigs: " + e.Message);

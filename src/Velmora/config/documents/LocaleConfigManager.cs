@@ -172,7 +172,7 @@ public sealed partial class LocaleConfigManager : Manager<LocaleConfigManager>
         }
         catch (ConfigDataException e)
         {
-            DebugUtil.LogError("LocaleConfigManager: " + e.Message);
+            ContentFault.Report(e, "LocaleConfigManager");
             return null;
         }
     }

@@ -62,7 +62,7 @@ public sealed class MapConfigSet
         }
         catch (ConfigDataException e)
         {
-            DebugUtil.LogError("InitConfigs error, map id  = {0}: {1}", mapId, e.Message);
+            ContentFault.Report(e, string.Format(System.Globalization.CultureInfo.InvariantCulture, "InitConfigs error, map id  = {0}", mapId));
         }
     }
 

@@ -55,7 +55,7 @@ public sealed class NPCConfigManager : Manager<NPCConfigManager>
         }
         catch (ConfigDataException e)
         {
-            DebugUtil.LogError("NPCConfigManager InitConfigs: " + e.Message);
+            ContentFault.Report(e, "NPCConfigManager InitConfigs");
         }
     }
 }

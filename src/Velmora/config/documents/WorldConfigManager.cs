@@ -54,7 +54,7 @@ public sealed class WorldConfigManager : Manager<WorldConfigManager>
         }
         catch (ConfigDataException e)
         {
-            DebugUtil.LogError("WorldConfigManager InitConfigs: " + e.Message);
+            ContentFault.Report(e, "WorldConfigManager InitConfigs");
         }
     }
 

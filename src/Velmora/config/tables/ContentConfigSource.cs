@@ -28,7 +28,10 @@ public sealed class ContentConfigSource : IConfigSource
             return null;
         }
         // A text of the content folder is named by its file; one of a downloaded bundle by the bundle and its entry.
-        return new ConfigText(path, file is null ? found.origin : DisplayName(file), found.text);
+        if (file is null || !string.Equals(found.origin, file, StringComparison.Ordinal)) return new ConfigText(path, file is null ? found.origin : DisplayName(file), found.text);
+        var name = DisplayName(file);
+        ConfigFiles.MarkShipped(name);
+        return new ConfigText(path, name, found.text);
     }
 
     public bool Exists(string path) => Resources.Exists(path);

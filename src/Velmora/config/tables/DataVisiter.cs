@@ -12,7 +12,7 @@ namespace Gameplay;
 /// A keyed map is kept only once it is complete: a table with a row missing its key or repeating one is refused,
 /// naming the file, table and row, on every query.
 /// </summary>
-public sealed class DataVisiter : GlobalSystem<DataVisiter>
+public sealed class DataVisiter : GlobalSystem<DataVisiter>, IInitable
 {
     private readonly TableManager _tables;
     private readonly IConfigSource _source;
@@ -62,6 +62,51 @@ public sealed class DataVisiter : GlobalSystem<DataVisiter>
 
     /// <summary>The table reader behind the facade.</summary>
     public TableManager Tables => _tables;
+
+    /// <summary>At the game's start, before any feature reads a table: every shipped table is checked.</summary>
+    public void Init() => CheckShippedTables();
+
+    public void Release() { }
+
+    /// <summary>
+    /// Reads every table that ships and builds every keyed map once, before the game uses them (what is read stays
+    /// kept, so this costs the start nothing the game would not read anyway): a damaged table (a row that does not
+    /// parse, a key missing or repeated) is found here, naming its file, row and field, and stops the game
+    /// (<see cref="ContentFault"/>) instead of halting it wherever the table is first read. False on such a fault.
+    /// </summary>
+    public bool CheckShippedTables()
+    {
+        try
+        {
+            _tables.ReadEveryShippedTable();
+            // Each keyed lookup once: its map is built and checked whole.
+            GetTableStory(0);
+            GetTableRole(0);
+            GetTableGuide(0);
+            GetRoomCfg(0);
+            GetRoomCleanCfg(0);
+            GetTableItemType(0);
+            GetItemConfig("");
+            GetCrazyTruckCustomer(0);
+            GetCrazyTruckFoodConfig(0);
+            GetCrazyTruckLevelConfig(0);
+            GetCrazyTruckMileStoneConfig(0);
+            GetSoundName(0);
+            GetChapterConfig(0);
+            return true;
+        }
+        catch (ConfigDataException e)
+        {
+            ContentFault.Report(e, nameof(DataVisiter));
+            return false;
+        }
+        // A development build's override folder that lacks a table: the table is missing there, as it is when read.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"DataVisiter: a table could not be read ({e.Message})");
+            return false;
+        }
+    }
 
     // ---- keyed lookups ----
 

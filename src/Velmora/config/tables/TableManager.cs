@@ -54,6 +54,54 @@ public sealed class TableManager : Manager<TableManager>
         return null;
     }
 
+    /// <summary>True when a table of row type <paramref name="type"/> ships (its file is in the tables' folder).</summary>
+    public bool Ships(Type type)
+    {
+        var name = GetTableName(type);
+        return _source.Exists(_tableLocation.Length == 0 ? name : _tableLocation.TrimEnd('/') + "/" + name);
+    }
+
+    /// <summary>Every row type whose table ships, read once: the first table that cannot be read throws its <see cref="ConfigDataException"/>.</summary>
+    public void ReadEveryShippedTable()
+    {
+        var read = typeof(TableManager).GetMethod(nameof(GetTable), Type.EmptyTypes)!;
+        foreach (var type in RowTypes.Value)
+            if (Ships(type)) Invoke(read, type, this, null);
+    }
+
+    /// <summary>
+    /// Reads every shipped table once and drops what it read: the first read of each row type costs the start's check
+    /// of the tables (<see cref="ReadEveryShippedTable"/>) its readers' making, which a start spends on a worker this
+    /// way. Changes no table the game keeps and logs nothing (the start's own check reports a damaged table).
+    /// </summary>
+    public static void WarmUpReaders()
+    {
+        var read = typeof(TableManager).GetMethod(nameof(DeSerialize), new[] { typeof(string), typeof(string), typeof(string) })!;
+        var source = ContentConfigSource.Shared;
+        try
+        {
+            foreach (var type in RowTypes.Value)
+            {
+                var path = ConfigFolders.Tables + "/" + GetTableName(type);
+                if (source.Exists(path) && source.Load(path) is { } text) Invoke(read, type, null, new object[] { text.Text, text.File, GetTableName(type) });
+            }
+        }
+        catch (ConfigDataException) { }
+    }
+
+    private static readonly Lazy<Type[]> RowTypes = new(() =>
+        typeof(TableBase).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(TableBase)) && !t.IsAbstract).OrderBy(t => t.Name, StringComparer.Ordinal).ToArray());
+
+    // A generic method of the reader for one row type; what it throws comes out as itself.
+    private static void Invoke(System.Reflection.MethodInfo generic, Type row, object? target, object?[]? args)
+    {
+        try { generic.MakeGenericMethod(row).Invoke(target, args); }
+        catch (System.Reflection.TargetInvocationException e) when (e.InnerException is { } inner)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(inner);
+        }
+    }
+
     /// <summary>The text of a table, or null when it has none.</summary>
     public ConfigText? GetTextAsset(Type type) => GetTextAsset(type, _tableLocation, _testConfigPath);
 

@@ -21,10 +21,12 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable, 
         GameServices.Current.Publish<IFailBundlePurchases>(this);
     }
 
-    /// <summary>The cheap variant of the bundle is offered (the second row of the boost).</summary>
+    /// <summary>Prefix of the model's log lines.</summary>
+    public const string LogTitle = "FailBundleModel: ";
+
+    /// <summary>The cheap variant of the bundle was chosen by the last <see cref="GetConfig"/> (the second row of the boost).</summary>
     public bool useCheep;
 
-    private double _restUntil;
     private (int ShopId, List<ItemData> Items)? _pending;
     private Action<BaseEvent>? _listener;
 
@@ -42,23 +44,44 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable, 
 
     private static List<FailBundleConfig> Rows => CookingGlobalConfigManager.Instance.FailBundleConfigs ?? new();
 
-    /// <summary>The bundle row offered with the boost (the cheap one in the cheap variant), or none.</summary>
+    /// <summary>Server time in whole seconds, the clock of the cool-down.</summary>
+    private static long ServerSeconds => (long)(Halvik.Network.API.APIManager.Instance.GetServerTime() / 1000);
+
+    /// <summary>
+    /// The bundle row offered with the boost, among all rows of the item in table order: the second one for a player
+    /// who never paid and is far enough (past the first sale level, or shown the bundle more often than the second
+    /// sale count), else the first. None when the item has no row.
+    /// </summary>
     public FailBundleConfig? GetConfig(BoostTypeEnum itemId)
     {
-        var rows = Rows.FindAll(r => r.OriginalItem == (int)itemId && r.IsOpen == 1);
+        var global = CookingGlobalConfigManager.Instance.GlobalConfig;
+        var shown = ShopStorage.Running ? ShopStorage.Cook.ShowFailBunldeCount : 0;
+        useCheep = !StoreUIModel.Instance.isPurchaseUser() && global is not null
+            && (ClientMgr.Instance.CurrentMaxLevel > global.FailBundleSale1 || shown > global.FailBundleSale2);
+        var rows = Rows.FindAll(r => r.OriginalItem == (int)itemId);
         if (rows.Count == 0) return null;
         return useCheep && rows.Count > 1 ? rows[1] : rows[0];
     }
 
-    /// <summary>Whether the bundle is offered now with the boost: a row, its level reached, not resting.</summary>
+    /// <summary>
+    /// Whether the bundle is offered now with the boost: its row's open conditions hold, the cool-down after the last
+    /// purchase is over (server seconds, kept in the save), the player holds none of the boost, and the row is switched on.
+    /// </summary>
     public bool CanOpen(BoostTypeEnum itemId)
     {
         if (GetConfig(itemId) is not { } row) return false;
-        if (DeviceHelper.CurrentTimeMillis() / 1000.0 < _restUntil) return false;
-        var types = row.OpenType ?? new();
-        var values = row.OpenTypeParam ?? new();
-        for (var i = 0; i < types.Count; i++)
-            if (types[i] == 1 && ClientMgr.Instance.MainMaxLevel < values.ElementAtOrDefault(i)) return false;
+        if (!ActivityModel.Instance.CheckOpenType(row.OpenType, row.OpenTypeParam, LogTitle)) return false;
+        if (ShopStorage.Running && ServerSeconds < ShopStorage.Cook.FailBundleCDEnd) return false;
+        if ((Gameplay.UserData.Instance?.GetRes((int)itemId) ?? 0) >= 1)
+        {
+            DebugUtil.Log(LogTitle + "the count of item {0} is above 0", (int)itemId);
+            return false;
+        }
+        if (row.IsOpen == 0)
+        {
+            DebugUtil.Log(LogTitle + "row {0} is switched off", row.Id);
+            return false;
+        }
         return true;
     }
 
@@ -113,8 +136,6 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable, 
     public void Purchase(FailBundleConfig config, List<ItemData> shown)
     {
         AwaitPurchase(config, shown);
-        HvBI.SendGameEvent(useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_PURCHASE : GameEventType.GAME_EVENT_FAIL_BUNDLE_PURCHASE,
-            ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(config.ShopItemId)?.Product_Id);
         StoreUIModel.Instance.Purchase(config.ShopItemId);
     }
 
@@ -173,7 +194,8 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable, 
 
     /// <summary>
     /// Grants the shown items at once (a paid bundle must not wait for the reward window to be collected) and shows
-    /// them in the reward window; when it closes the offer refreshes and the bundle rests.
+    /// them in the reward window, whose closing refreshes the offer; the next showing draws anew, and the bundle rests
+    /// for the cool-down from now (server seconds, in the save).
     /// </summary>
     public void OnPurchaseSuccess(ShopConfig shopRow, string reference, List<ItemData> items)
     {
@@ -181,11 +203,9 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable, 
         var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.ChefsBundle) { data1 = shopRow.Product_Id ?? "", data2 = reference };
         foreach (var item in items)
             if (item.count > 0) CommonUtils.AddReward(item.id, (uint)item.count, reason);
+        UIPublicRewardController.ShowUserDataUpdate(items, MoreguestController.PlayHideBundleAnim);
         lastRandomBuyIndex = -1;
-        UIPublicRewardController.ShowUserDataUpdate(items, () =>
-        {
-            _restUntil = DeviceHelper.CurrentTimeMillis() / 1000.0 + (CookingGlobalConfigManager.Instance.GlobalConfig?.FailBundleCD ?? 0);
-            MoreguestController.PlayHideBundleAnim();
-        });
+        if (ShopStorage.Running)
+            ShopStorage.Cook.FailBundleCDEnd = (int)Math.Min(int.MaxValue, ServerSeconds + (CookingGlobalConfigManager.Instance.GlobalConfig?.FailBundleCD ?? 0));
     }
 }

@@ -17,7 +17,10 @@ public sealed class LevelActivityPieces
 {
     public const string ComboMasterPath = "TopGameUI/ComboMaster";
     public const string CollectChallengePath = "TopGameUI/CollectChallengePoint";
+    public const string CollectChallengeCounterPath = "UI/CollectChallenge/CollectChallengeGameUI";
     public const string CandyPath = "TopGameUI/HalloweenCandyPoint";
+
+    private static readonly Framework.GameValue<bool> CounterMissingTold = new(false);
 
     private readonly GameUIController _hud;
     private LevelCollection? _lc;
@@ -39,15 +42,41 @@ public sealed class LevelActivityPieces
             if (piece is not null && EngineObject.IsAlive(piece)) EngineObject.Destroy(piece);
         WinStreakGameUI = MysteryBoxGameUI = null;
         _hud.StartCoroutine(CheckWinStreakRoutine());
+        _hud.FlySmileTargetTS = null;
+        _hud.CollectionRankCount = null;
         if (_hud.transform.Find(CollectChallengePath) is { } counterRoot)
         {
             for (var i = counterRoot.childCount - 1; i >= 0; i--) EngineObject.Destroy(counterRoot.GetChild(i).gameObject);
             counterRoot.gameObject.SetActive(true);
+            if (lc.ActivityType == EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK && CollectionRankActivityModel.Instance.CheckCollectionType(CollectionRankCollectionType.Smile))
+                AddSmileCounter(counterRoot);
         }
         // The candy counter, in levels the candy event takes part in.
         if (HalloweenGameUI is not null && EngineObject.IsAlive(HalloweenGameUI)) EngineObject.Destroy(HalloweenGameUI);
         CandyCounter = HalloweenCandyGameUIController.Create(lc, _hud.transform.Find(CandyPath));
         HalloweenGameUI = CandyCounter?.gameObject;
+    }
+
+    /// <summary>
+    /// The collect challenge's smile counter under its anchor: smile flights land on its board and its number counts
+    /// the level's smiles, from "0". Without the event's template the smiles fly to the goal icon as before.
+    /// </summary>
+    private void AddSmileCounter(Transform counterRoot)
+    {
+        var template = ResourcesManager.Instance.LoadResource<Template>(CollectChallengeCounterPath, false, true, null);
+        if (template is null)
+        {
+            if (!CounterMissingTold.Value)
+                EngineLog.Warning("Collect challenge: the template " + CollectChallengeCounterPath + " is not on the device, so the smile counter is not shown");
+            CounterMissingTold.Value = true;
+            return;
+        }
+        var counter = template.Instantiate(counterRoot);
+        CommonUtils.AddChild(counterRoot, counter.transform);
+        counter.SetActive(true);
+        _hud.FlySmileTargetTS = counter.transform.Find("CollectChallengeGameUI");
+        _hud.CollectionRankCount = counter.transform.Find("CollectChallengeGameUI/NumberText")?.GetComponent<Text>();
+        if (_hud.CollectionRankCount is not null) _hud.CollectionRankCount.text = "0";
     }
 
     /// <summary>The candy counter of the level, while the candy event takes part in it.</summary>

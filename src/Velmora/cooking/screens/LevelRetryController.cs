@@ -54,6 +54,13 @@ public sealed class LevelRetryController : UIWindowController
     public static readonly UIChild<LocalizeTextMeshProUGUI> TitleText = new("ROOT/BgImage/TitleGroup/__TitleText");
     public static readonly UIChild<Button> CloseButton = new("ROOT/BgImage/TitleGroup/__CloseButton");
     public static readonly UIChild<RectTransform> LevelStarStates = new(Info + "__LevelStarStates");
+    /// <summary>The star row's info cells: cell k shows under star k once it is won.</summary>
+    public static readonly UIChild<RectTransform> Normal = new(Info + "__LevelStarStates/__Normal");
+    public static readonly UIChild<RectTransform>[] DoingLevelInfoCells =
+    {
+        new(Info + "__LevelStarStates/__Normal/__DoingLevelInfoCell_1"), new(Info + "__LevelStarStates/__Normal/__DoingLevelInfoCell_2"),
+        new(Info + "__LevelStarStates/__Normal/__DoingLevelInfoCell_3"),
+    };
     public static readonly UIChild<RectTransform> LevelExtraGroup = new(Info + "__LevelExtraGroup");
     public static readonly UIChild<RectTransform> Targets = new("ROOT/BgImage/MainGroup/GameModeGroup/__Targets");
     public static readonly UIChild<Button>[] Props =
@@ -163,9 +170,11 @@ public sealed class LevelRetryController : UIWindowController
         {
             band = true;
             SetVisible(stars, true);
+            SetVisible(Get(Normal), true);
             for (var k = 1; k <= 3; k++)
             {
                 SetVisible(stars.Find($"StarBackgroundGroup/Star{k}BG/__Star_{k}"), (int)level.LevelState > 2 + k);
+                SetVisible(Get(DoingLevelInfoCells[k - 1]), (int)level.LevelState > 2 + k);
                 // The key a tier still pays: its star not won yet and the tier gives a fragment.
                 SetVisible(stars.Find($"KeyGroup/__Key{k}"), (int)level.LevelState <= 2 + k && level.SubLevels.ElementAtOrDefault(k - 1)?.UnlockFragment > 0);
             }

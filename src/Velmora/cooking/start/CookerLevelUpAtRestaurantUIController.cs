@@ -1,4 +1,3 @@
-using Gameplay.UI;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
@@ -34,10 +33,11 @@ public sealed class CookerLevelUpAtRestaurantUIController : UITweenedNotice
         _item = Get(Item);
         _diamonds = Get(InstantlyText);
         _coins = Get(CoinsText);
-        BindClick(Close, _ => OnClose());
-        BindClick(Instantly, _ => OnLevelUp());
+        // The handlers play the click sound themselves (the instant upgrade only when it sends the player to the shop).
+        BindClick(Close, _ => OnClose(), false);
+        BindClick(Instantly, _ => OnLevelUp(), false);
         BindClick(Coins, _ => OnCoinLevelUp());
-        BindClick(FindLevel, _ => OnFindLevel());
+        BindClick(FindLevel, _ => OnFindLevel(), false);
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -52,7 +52,10 @@ public sealed class CookerLevelUpAtRestaurantUIController : UITweenedNotice
         _coins?.SetText(item.CastCoin.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
     }
 
-    /// <summary>Buys the missing experience with diamonds; with too few diamonds the level window closes and the shop's diamond page opens.</summary>
+    /// <summary>
+    /// Buys the missing experience with diamonds and closes; with too few diamonds the level window closes too and the
+    /// shop opens on its purchase page (nothing is spent).
+    /// </summary>
     public void OnLevelUp()
     {
         if (detailModel is not { } detail) return;
@@ -60,7 +63,9 @@ public sealed class CookerLevelUpAtRestaurantUIController : UITweenedNotice
         CloseStep(true);
         if (done) return;
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(LevelPropertyController.CloseEventName));
-        UIInterface.Instance.ShowLackResMsgBox((int)Gameplay.UserData.ResourceId.Diamond);
+        PlaySound(ClickSound);
+        StoreUIModel.data2 = detail.TheItemModel.ID.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.lobby));
     }
 
     /// <summary>Buys the next level with coins (diamonds make up what the coins lack) in the coin window.</summary>
@@ -74,9 +79,14 @@ public sealed class CookerLevelUpAtRestaurantUIController : UITweenedNotice
     public void OnFindLevel()
     {
         if (detailModel is not { } detail) return;
+        PlaySound(ClickSound);
         CloseStep(true);
         RestaurantUtils.FindLevelFromCookerLevelUpAtRestaurantUI(detail);
     }
 
-    public void OnClose() => CloseStep(true);
+    public void OnClose()
+    {
+        PlaySound(ClickSound);
+        CloseStep(true);
+    }
 }

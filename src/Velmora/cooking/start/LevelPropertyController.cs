@@ -44,6 +44,11 @@ public sealed class LevelPropertyController : UIWindowController
     public static readonly UIChild<Image>[] KeyChildren = { new(StarStates + "/KeyGroup/__Key1"), new(StarStates + "/KeyGroup/__Key2"), new(StarStates + "/KeyGroup/__Key3") };
     public static readonly UIChild<RectTransform> WinStreakPoint = new("ROOT/LevelToggleList/InformationGroup/State1/PlayButton/__WinStreakPointPosition");
     public static readonly UIChild<RectTransform> WinStreakPointAds = new("ROOT/LevelToggleList/InformationGroup/State1/__NonPaymentButtonGroup/PlayButton/__WinStreakPointPosition");
+    public static readonly UIChild<RectTransform> RoomActivityIcon = new("ROOT/CountDown");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> RoomActivityCountDown = new("ROOT/CountDown/Time/Text");
+
+    /// <summary>What the room activity's countdown shows once fewer than 1 second is left.</summary>
+    public const string CountDownFinished = "00:00:00";
 
     private readonly LevelPropertyView _view = new();
     public LevelListController? LevelListController;
@@ -55,6 +60,9 @@ public sealed class LevelPropertyController : UIWindowController
     public FoodCookerLockedStateView? FCLockedState;
     private LevelStart2PlayStateView? _start;
     private EnterRestaurantParm? _parm;
+    private GameObject? _roomActivityIcon;
+    private LocalizeTextMeshProUGUI? _roomActivityCountDown;
+    private Routine? _roomActivityRoutine;
 
     protected override void PrivateAwake()
     {
@@ -93,6 +101,8 @@ public sealed class LevelPropertyController : UIWindowController
         if (_view.tf_FCStateInfo is { } info) FCStateInfo = new FoodCookerUpgradeStateView(info);
         if (_view.tf_FCLockedState is { } locked) FCLockedState = new FoodCookerLockedStateView(locked);
         _start = Get(State1)?.gameObject.AddComponent<LevelStart2PlayStateView>();
+        _roomActivityIcon = Get(RoomActivityIcon)?.gameObject;
+        _roomActivityCountDown = Get(RoomActivityCountDown);
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -133,7 +143,38 @@ public sealed class LevelPropertyController : UIWindowController
         UIMainGroupController.AnimHide(false);
         closeRoomItemSelectIfExist();
         Room.OutStatus();
+        ShowRoomActivityCountdown();
         PlaySound(UIWindow.OpenSound);
+    }
+
+    /// <summary>The room activity's countdown badge: shown while the activity is open and the player is in its room.</summary>
+    private void ShowRoomActivityCountdown()
+    {
+        if (_roomActivityRoutine is not null) StopCoroutine(_roomActivityRoutine);
+        _roomActivityRoutine = null;
+        var rooms = RoomManager.Instance;
+        var shown = RoomActivityModel.Instance.IsActivityOpened() && rooms?.CurrentInRoom is { } room && rooms.IsActivityRoom(room);
+        _roomActivityIcon?.SetActive(shown);
+        if (shown) _roomActivityRoutine = StartCoroutine(_CoUpdateRoomActivityCountdown());
+    }
+
+    /// <summary>Once a second: the time left of the room activity on its badge, until the activity closes and the badge hides.</summary>
+    public System.Collections.IEnumerator _CoUpdateRoomActivityCountdown()
+    {
+        var model = RoomActivityModel.Instance;
+        while (true)
+        {
+            if (!model.IsActivityOpened())
+            {
+                _roomActivityIcon?.SetActive(false);
+                _roomActivityRoutine = null;
+                yield break;
+            }
+            if (_roomActivityIcon is { activeSelf: false } icon) icon.SetActive(true);
+            var ended = false;
+            _roomActivityCountDown?.SetText(CommonUtils.CountDown((long)(model.EndTime / 1000), ref ended, CountDownFinished), true);
+            yield return new WaitForSeconds(1f);
+        }
     }
 
     /// <summary>Closing ends the kitchen-upgrade guide's bookkeeping of this window.</summary>

@@ -470,9 +470,7 @@ public sealed partial class SROptions
     [OptionCategory(categoryTest), OptionName("领取次日礼包")]
     public void TestGainComingGift()
     {
-        // At once: the gift counts as arrived.
-        if (ComingGiftModel.Instance.GetCurrentComingGift() is { } gift) gift.ArrivalTime = 0;
-        ComingGiftModel.Instance.TryToGainCurrentGift();
+        ComingGiftModel.Instance.DebugGainCurrent();
         HideDebugPanel();
     }
 

@@ -7,6 +7,7 @@ using Halvik;
 using Gameplay.UI;
 using Sorvik;
 using Velmora.Config;
+using Velmora.DebugTools;
 using Velmora.Engine;
 
 namespace Velmora;
@@ -118,6 +119,96 @@ public sealed partial class SROptions
 
     [OptionCategory(categoryUI), OptionName("销毁mrec")]
     public void hidemrec() => AdLogicManager.Instance.HideMrec();
+
+    /// <summary>The rectangle advert's size in dp: it is placed by its top-left corner, half of it left and above its anchor.</summary>
+    public const float MrecHalfWidth = 150, MrecHalfHeight = 125;
+
+    // The award panel of the word level on screen, or none (logged).
+    private static AwardUIController? ShownAward(string option)
+    {
+        if (LevelCollectionWords.GameMainUIController is { AwardUI: { } award } && EngineObject.IsAlive(award)) return award;
+        EngineLog.Error(option + ": no word level screen with its award panel is shown");
+        return null;
+    }
+
+    /// <summary>
+    /// A world position as a screen point counted from the bottom-left corner, in pixels: through the UI camera when
+    /// there is one, else the overlay canvas's world space, which is the screen with y up.
+    /// </summary>
+    public static Vector2 ScreenPointFromBottom(Vector3 world)
+    {
+        if (UIRoot.Instance.mUICamera is { } camera)
+        {
+            var s = camera.WorldToScreenPoint(world);
+            return new Vector2(s.X, DisplayMetricsUtil.RenderedPixelsHeight - s.Y);
+        }
+        return new Vector2(world.X, world.Y);
+    }
+
+    [OptionCategory(categoryUI), OptionName("修正mrec位置")]
+    public void setmrecpos()
+    {
+        if (ShownAward(nameof(setmrecpos)) is not { } award) return;
+        var world = award.GetMrecPos();
+        DebugUtil.LogError("mrec世界坐标{0} {1}", world.X, world.Y);
+        var screen = ScreenPointFromBottom(world);
+        var (sx, sy) = (screen.X, DisplayMetricsUtil.RenderedPixelsHeight - screen.Y);
+        DebugUtil.LogError("mrec屏幕坐标{0} {1}", sx, sy);
+        var (x, y) = MrecOnAnchor(DisplayMetricsUtil.PixelToDp(sx), DisplayMetricsUtil.PixelToDp(sy),
+            DisplayMetricsUtil.RenderedPixelsWidth, DisplayMetricsUtil.RenderedPixelsHeight, DisplayMetricsUtil.XOffset, DisplayMetricsUtil.YOffset);
+        DebugUtil.LogError("mrec位置修正{0} {1}", x, y);
+        AdsManager.Instance.UpdateMRECPosition(x, y);
+    }
+
+    /// <summary>
+    /// The rectangle advert's place for its anchor at (<paramref name="dx"/>, <paramref name="dy"/>) dp from the
+    /// top-left: centred on it, moved by the horizontal offset on a wide screen and by the vertical one on a tall screen.
+    /// </summary>
+    public static (float x, float y) MrecOnAnchor(int dx, int dy, float screenWidth, float screenHeight, int xOffset, int yOffset)
+    {
+        var h = screenWidth > screenHeight ? xOffset : 0;
+        var v = screenHeight >= screenWidth ? yOffset : 0;
+        return (h + dx - MrecHalfWidth, dy - v - MrecHalfHeight);
+    }
+
+    [OptionCategory(categoryUI), OptionName("修正mrecnew位置")]
+    public void setmrecposnew() => MoveMrecByShare(nameof(setmrecposnew), portrait: true);
+
+    [OptionCategory(categoryUI), OptionName("修正mrecnew位置横屏")]
+    public void setmrecposnew1() => MoveMrecByShare(nameof(setmrecposnew1), portrait: false);
+
+    // The advert placed by where the anchor's centre lies between its top and bottom, down the screen (portrait) or across it.
+    private static void MoveMrecByShare(string option, bool portrait)
+    {
+        if (ShownAward(option) is not { } award) return;
+        var top = ScreenPointFromBottom(award.GetMrecTopPos());
+        var centre = ScreenPointFromBottom(award.GetMrecPos());
+        var bottom = ScreenPointFromBottom(award.GetMrecButtomPos());
+        var p = portrait ? Share(top.Y, centre.Y, bottom.Y) : Share(top.X, centre.X, bottom.X);
+        var w = DisplayMetricsUtil.PixelToDp(DisplayMetricsUtil.RenderedPixelsWidth);
+        var h = DisplayMetricsUtil.PixelToDp(DisplayMetricsUtil.RenderedPixelsHeight);
+        var (x, y) = MrecByShare(p, w, h, portrait, DisplayMetricsUtil.XOffset, DisplayMetricsUtil.YOffset);
+        DebugUtil.LogError((portrait ? "Fail" : "Fail1111") + " Mrec POS: percentage=" + p.ToString(CultureInfo.InvariantCulture)
+            + " dpW=" + w.ToString(CultureInfo.InvariantCulture) + " dpH=" + h.ToString(CultureInfo.InvariantCulture)
+            + " finalDpX=" + x.ToString(CultureInfo.InvariantCulture) + " finalDpY=" + y.ToString(CultureInfo.InvariantCulture));
+        AdsManager.Instance.UpdateMRECPosition(x, y);
+    }
+
+    /// <summary>How far the centre lies from the top towards the bottom (0 to 1); 0 when top and bottom meet.</summary>
+    public static float Share(float top, float centre, float bottom)
+    {
+        var span = MathF.Abs(top - bottom);
+        return span == 0 ? 0 : MathF.Abs(top - centre) / span;
+    }
+
+    /// <summary>
+    /// The rectangle advert's place from the anchor's share <paramref name="p"/> on a screen of
+    /// <paramref name="w"/> × <paramref name="h"/> dp: down the screen and centred across it (portrait), or across it
+    /// and centred down it (landscape).
+    /// </summary>
+    public static (float x, float y) MrecByShare(float p, int w, int h, bool portrait, int xOffset, int yOffset) => portrait
+        ? (w * 0.5f - MrecHalfWidth, p * h - MrecHalfHeight - yOffset)
+        : (p * w - MrecHalfWidth + xOffset, h * 0.5f - MrecHalfHeight);
 
     [OptionCategory(categoryUI), OptionName("设置mrec位置x")]
     public float mrecpos

@@ -23,21 +23,35 @@ public static class DevClock
     /// <summary>The offset now in force.</summary>
     public static TimeSpan Offset => ShiftedClock.Of(EngineRuntime.Current.Clock);
 
+    /// <summary>The largest offset either way: ten years, in seconds (the command line's limit too).</summary>
+    public const long MaxSeconds = 3650L * 86_400;
+
     /// <summary>At start: the launch value's offset (stored for later runs), else the stored one.</summary>
     public static void ApplyAtStart()
     {
         var rt = EngineRuntime.Current;
         if (rt.App.LaunchValues.TryGetValue(LaunchValue, out var given) && given.Length > 0)
         {
-            if (long.TryParse(given, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seconds)) Set(TimeSpan.FromSeconds(seconds));
-            else DebugUtil.LogError("DevClock: the clock offset \"{0}\" is not a whole number of seconds", DebugUtil.Clip(given, 40));
+            if (Seconds(given) is { } seconds) Set(TimeSpan.FromSeconds(seconds));
+            else DebugUtil.LogError("DevClock: the clock offset \"{0}\" is not a whole number of seconds within ten years", DebugUtil.Clip(given, 40));
             return;
         }
-        var stored = GameSettingsStore.Current.GetString(SettingKey);
+        var store = GameSettingsStore.Current;
+        var stored = store.GetString(SettingKey);
         if (string.IsNullOrEmpty(stored)) return;
-        if (long.TryParse(stored, NumberStyles.Integer, CultureInfo.InvariantCulture, out var kept)) Shift(TimeSpan.FromSeconds(kept));
-        else DebugUtil.LogError("DevClock: stored setting \"{0}\" holds \"{1}\", not a whole number of seconds; the clock runs unshifted", SettingKey, DebugUtil.Clip(stored, 40));
+        if (Seconds(stored) is { } kept)
+        {
+            Shift(TimeSpan.FromSeconds(kept));
+            return;
+        }
+        // A value no run could have stored (damage, or a hand edit): dropped, so the next start is clean too.
+        EngineLog.Error($"DevClock: stored setting \"{SettingKey}\" holds \"{DebugUtil.Clip(stored, 40)}\", not a whole number of seconds within ten years; dropped, the clock runs unshifted");
+        store.DeleteKey(SettingKey);
     }
+
+    /// <summary>A whole number of seconds within <see cref="MaxSeconds"/> either way, or none.</summary>
+    public static long? Seconds(string text) =>
+        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n >= -MaxSeconds && n <= MaxSeconds ? n : null;
 
     /// <summary>Sets the offset and keeps it for later runs (none removes the setting).</summary>
     public static void Set(TimeSpan offset)

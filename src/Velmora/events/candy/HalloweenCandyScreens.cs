@@ -26,7 +26,6 @@ public static class HalloweenCandyUi
 
     internal static HalloweenCandyModel Model => HalloweenCandyModel.Instance;
 
-    private static readonly GameValue<HashSet<string>> Missing = new(() => new HashSet<string>(StringComparer.Ordinal));
 
     /// <summary>
     /// Shows the candy button on the event strip while the event is open or in its reward period, and gives the
@@ -39,12 +38,7 @@ public static class HalloweenCandyUi
     }
 
     /// <summary>A template of the event's resources; a missing one is logged once per event and path.</summary>
-    public static Template? Load(string path)
-    {
-        if (ResourcesManager.Instance.LoadResource<Template>(path, true, true, null) is { } t) return t;
-        if (Missing.Value.Add(Model.ActivityId + "|" + path)) EngineLog.Error($"candy event {LogClip.Of(Model.ActivityId ?? "")}: \"{path}\" is missing from the event's resources");
-        return null;
-    }
+    public static Template? Load(string path) => EventTemplates.Load(Model.ActivityId, path, "candy event " + LogClip.Of(Model.ActivityId ?? ""));
 
     public static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 

@@ -24,15 +24,8 @@ public sealed class CollectChallengeButtonController : Behaviour
     public string Added => AddedText?.text ?? "";
     public bool RewardMarkShown => RewardMark?.gameObject.activeSelf == true;
 
-    public static CollectChallengeButtonController? Create(Transform parent)
-    {
-        if (ResourcesManager.Instance.LoadResource<Template>(AssetPath, true, true, null) is not { } template)
-        {
-            EngineLog.Error($"collect challenge: the button \"{AssetPath}\" is missing from the event's resources");
-            return null;
-        }
-        return template.Instantiate(parent).AddComponent<CollectChallengeButtonController>();
-    }
+    public static CollectChallengeButtonController? Create(Transform parent) =>
+        EventTemplates.Instantiate(Model.ActivityId, AssetPath, "collect challenge", parent)?.AddComponent<CollectChallengeButtonController>();
 
     protected override void Awake()
     {
@@ -76,11 +69,7 @@ public sealed class CollectChallengeButtonController : Behaviour
         Show(TimeState, all);
         Show(ProgressState, !all);
         Show(RewardMark, state == CollectionRankActivityModel.TaskState.CanClame);
-        if (all) return;
-        var target = Math.Max(1, Model.GetTaskCollectionNumber(Model.GetCurrentTaskId()));
-        var progress = Model.GetCurrentTaskProgress();
-        if (ProgressSlider is not null) ProgressSlider.value = Math.Clamp(progress / (float)target, 0, 1);
-        if (ProgressText is not null) ProgressText.text = LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_progress", progress, target);
+        if (!all) CollectChallengeUi.ShowTaskProgress(ProgressSlider, ProgressText);
     }
 
     public void UpdateTime()

@@ -6,7 +6,7 @@ using Velmora.Engine.UI;
 
 namespace Velmora;
 
-/// <summary>What the collect challenge's windows share: filling a board row, reward slots and the task reward step.</summary>
+/// <summary>What the collect challenge's windows share: the own row's name and picture, reward slots.</summary>
 public static class CollectChallengeUi
 {
     public const string RowPath = "CollectChallenge/CollectChallengeLeaderboardOtherItem";
@@ -29,26 +29,6 @@ public static class CollectChallengeUi
         var common = Halvik.Storage.StorageManager.Instance.GetStorage<StorageCommon>();
         if (AccountManager.Instance.HasBindFacebook() && !string.IsNullOrEmpty(common?.FacebookName)) return common!.FacebookName!;
         return LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_player_id", Halvik.Utils.PlayerIdToString((long)(common?.PlayerId ?? 0)));
-    }
-
-    /// <summary>One row: crown for places 1 to 3 (else the number), the avatar, the name (the player's id for the player), the score, the place's box.</summary>
-    public static void FillRow(Transform row, int rank, CollectionRankActivityModel.RankData data)
-    {
-        var crown = row.Find("ItemBg/RankingGroup/CrownImage");
-        var number = row.Find("ItemBg/RankingGroup/RankingText");
-        var medal = Model.GetRankImage(rank);
-        Show(crown, medal is not null);
-        if (medal is not null && crown?.GetComponent<Image>() is { } ci) ci.sprite = medal;
-        Show(number, medal is null);
-        SetText(number, Id(rank));
-        var avatar = data.UserId == -1 ? ResourcesManager.Instance.GetSpriteVariant(HeadAtlas, OwnHead, false) : Model.GetRobotHeadImage(data.UserId);
-        if (avatar is not null && row.Find("ItemBg/PlayerInformationGroup/PlayerImage")?.GetComponent<Image>() is { } hi) hi.sprite = avatar;
-        SetText(row.Find("ItemBg/PlayerInformationGroup/Text"), data.UserId == -1 ? OwnName() : Model.GetRobotName(data.UserId));
-        SetText(row.Find("ItemBg/FractionNumberGroup/FractionNumberText"), Id(data.Score));
-        var box = row.Find("ItemBg/PromptGroup/PromptButton");
-        var boxImage = Model.GetRankRewardBoxImage(rank);
-        Show(box, boxImage is not null);
-        if (boxImage is not null && box?.GetComponent<Image>() is { } bi) bi.sprite = boxImage;
     }
 
     /// <summary>Fills up to <paramref name="max"/> slots "…ActivityReward{n}" under <paramref name="root"/> with the items of <paramref name="reward"/>; answers how many show.</summary>
@@ -74,111 +54,18 @@ public static class CollectChallengeUi
         return shown;
     }
 
+    /// <summary>The current task's progress: the bar at the share of its target reached, the text "UI_progress" with both numbers.</summary>
+    public static void ShowTaskProgress(Slider? bar, Text? text)
+    {
+        var target = Model.GetTaskCollectionNumber(Model.GetCurrentTaskId());
+        var progress = Model.GetCurrentTaskProgress();
+        if (bar is not null) bar.value = target > 0 ? Math.Clamp(progress / (float)target, 0, 1) : 0;
+        if (text is not null) text.text = LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_progress", progress, target);
+    }
+
     public static void SetText(Transform? t, string text) => CommonUtils.SetText(t, text);
 
     public static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
-}
-
-/// <summary>The collect challenge's board: the player among the rivals by score, the current task and its box, the time left; a reached task is claimed on opening.</summary>
-public sealed class CollectChallengeLeaderboardController : UIWindowController
-{
-    private const string G = "CollectChallengeLeaderboard/LeaderboardGroup/";
-    private Transform? _panel, _content, _own, _allDone;
-    private Slider? ProgressSlider;
-    private Text? ProgressText, TimeText;
-    private readonly List<GameObject> _rows = new();
-    private float _tick;
-
-    public int MyRank { get; private set; }
-    public int RowCount => _rows.Count + (_own is not null ? 1 : 0);
-
-    private static CollectionRankActivityModel Model => CollectChallengeUi.Model;
-
-    protected override void PrivateAwake()
-    {
-        _panel = transform.Find("CollectChallengeLeaderboard");
-        _content = transform.Find(G + "LeaderboardGroup/Vertical Scroll View/Viewport/Content");
-        _own = _content?.Find("CollectChallengeLeaderboardOwnItem");
-        ProgressSlider = transform.Find(G + "ScheduleGroup/SliderState")?.GetComponent<Slider>();
-        ProgressText = transform.Find(G + "ScheduleGroup/SliderState/ScheduleText")?.GetComponent<Text>();
-        _allDone = transform.Find(G + "ScheduleGroup/LabelState");
-        TimeText = transform.Find(G + "TimerGroup/TimerBg/TimerText")?.GetComponent<Text>();
-        transform.Find(G + "PromptButton")?.GetComponent<Button>()?.onClick.AddListener(() =>
-            Model.Ops(OpsEventAction.OPS_EVENT_ACTION_VIEW_REWARD, CollectChallengeUi.Id(Model.GetCurrentTaskId()), CollectChallengeUi.Id(Model.GetCurrentTaskProgress())));
-        transform.Find(G + "TopGroup/NoticeButton")?.GetComponent<Button>()?.onClick.AddListener(() =>
-        {
-            UIManager.Instance.OpenCookingWindow(CollectionRankActivityModel.NoticePath, UIWindowType.PopupTip, true);
-            Model.Ops(OpsEventAction.OPS_EVENT_ACTION_POP_EVENT_PROMOTION, "lobby");
-        });
-        transform.Find(G + "TopGroup/CloseButton")?.GetComponent<Button>()?.onClick.AddListener(() =>
-        {
-            if (_panel is null) CloseWindowWithinUIMgr(true);
-            else CommonUtils.TweenClose(_panel, () => CloseWindowWithinUIMgr(true));
-        });
-    }
-
-    public override void OnOpenWindow(object?[] objs)
-    {
-        if (_panel is not null) CommonUtils.TweenOpen(_panel, false);
-        AddEvent(CollectionRankActivityStateChangedEvent.Type, _ => UpdateUI());
-        UpdateUI();
-        UpdateTime();
-        if (Model.GetTaskState() != CollectionRankActivityModel.TaskState.CanClame) return;
-        var task = Model.GetCurrentTaskId();
-        Model.Ops(OpsEventAction.OPS_EVENT_ACTION_POP_REWARD, CollectChallengeUi.Id(task), isAuto: true);
-        if (!Model.ClameTaskReward(task)) return;
-        var reward = UIManager.Instance.OpenCookingWindow(CollectChallengeUi.RewardPath, UIWindowType.PopupTip,
-            Model.GetTaskRewardString(task), Model.GetTaskRewardBoxUpImage(task), Model.GetTaskRewardBoxDownImage(task)) as CollectChallengeRewardController;
-        reward?.SetCloseCallback(() => Model.Ops(OpsEventAction.OPS_EVENT_ACTION_CLAIM_REWARD, CollectChallengeUi.Id(task)));
-    }
-
-    public override void OnCloseWindow(bool destroy) => RemoveEvents();
-
-    protected override void Update()
-    {
-        _tick -= Time.unscaledDeltaTime;
-        if (_tick > 0) return;
-        _tick = 1;
-        UpdateTime();
-    }
-
-    public void UpdateTime()
-    {
-        if (TimeText is not null) TimeText.text = Model.GetActivityLeftTimeString();
-    }
-
-    /// <summary>The rows in place order and the task's progress.</summary>
-    public void UpdateUI()
-    {
-        var list = Model.GetRankList();
-        MyRank = list.FindIndex(r => r.UserId == -1) + 1;
-        foreach (var r in _rows) Destroy(r);
-        _rows.Clear();
-        for (var i = 0; i < list.Count && _content is not null; i++)
-        {
-            if (list[i].UserId == -1)
-            {
-                if (_own is null) continue;
-                _own.SetSiblingIndex(i);
-                CollectChallengeUi.FillRow(_own, i + 1, list[i]);
-                continue;
-            }
-            if (ResourcesManager.Instance.LoadResource<Template>(UIRoot.WindowFolder + "/" + CollectChallengeUi.RowPath, true, true, null)?.Instantiate(_content) is not { } row) break;
-            row.transform.SetSiblingIndex(i);
-            CollectChallengeUi.FillRow(row.transform, i + 1, list[i]);
-            _rows.Add(row);
-        }
-        var state = Model.GetTaskState();
-        var all = state == CollectionRankActivityModel.TaskState.ClamedAll;
-        CollectChallengeUi.Show(ProgressSlider?.transform, !all);
-        CollectChallengeUi.Show(_allDone, all);
-        if (all) return;
-        var target = Math.Max(1, Model.GetTaskCollectionNumber(Model.GetCurrentTaskId()));
-        var progress = Model.GetCurrentTaskProgress();
-        if (ProgressSlider is not null) ProgressSlider.value = Math.Clamp(progress / (float)target, 0, 1);
-        if (ProgressText is not null) ProgressText.text = LocalizationManager.Instance.GetLocalizedStringWithFormats("UI_progress", progress, target);
-        if (Model.GetTaskBoxImage(Model.GetCurrentTaskId()) is { } box && transform.Find(G + "PromptButton")?.GetComponent<Image>() is { } pi) pi.sprite = box;
-    }
 }
 
 /// <summary>The collect challenge's rules: from the home's pop-ups (Play opens the level window) or from the board's help (both buttons close).</summary>
@@ -359,7 +246,7 @@ public sealed class CollectChallengeWarningController : UIWindowController
             LevelGuide.Current?.Reset();
             client.BeforeEnterWorld(new EnterWorldParm());
         }
-        else LevelFailedUIController.PopUp(lc);
+        else LevelGuide.Raise(new GuideGameEvent(GGEventTypeEnum.PopLevelFailedUI, 0) { EndAction = () => LevelFailedUIController.PopUp(lc) }, lc);
     }
 
     public override void OnCloseWindow(bool destroy)

@@ -212,12 +212,14 @@ public sealed class CollectionRankActivityModel : ActivityEntityBaseModel<Collec
 
     public RankData? GetRankData(int rank) => rank >= 1 && rank <= rankList.Count ? rankList[rank - 1] : null;
 
+    /// <summary>Whether the robot table has a row for the rival (ids count its rows from 1).</summary>
+    public bool HasRobot(int userId) => userId >= 1 && userId <= Tables.CollectionRankRobotConfigs.Count;
+
     /// <summary>A rival's name from the robot table ("Firstname Lastname"); "" for an id without a row.</summary>
     public string GetRobotName(int userId)
     {
-        var rows = Tables.CollectionRankRobotConfigs;
-        if (userId < 1 || userId > rows.Count) return "";
-        var r = rows[userId - 1];
+        if (!HasRobot(userId)) return "";
+        var r = Tables.CollectionRankRobotConfigs[userId - 1];
         return (Capital(r.Firstname) + " " + Capital(r.Lastname)).Trim();
     }
 

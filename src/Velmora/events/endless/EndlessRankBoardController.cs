@@ -5,12 +5,16 @@ using Velmora.Engine.UI;
 namespace Velmora;
 
 /// <summary>
-/// The main window's rank board: the own rank, the player's picture and the time left. A tap (or an opening that
-/// asks for it) first sends the local best when the server knows less, then fetches the board and opens the
-/// leaderboard window; offline or on a failure the "no connection" notice shows.
+/// The main window's rank board: the own rank, the player's social-network picture and the time left. A tap (or an
+/// opening that asks for it) first sends the local best when the server knows less, then fetches the board and
+/// opens the leaderboard window; offline or on a failure the "no connection" notice shows.
 /// </summary>
 public sealed class EndlessRankBoardController : Behaviour
 {
+    /// <summary>The part of the picture the board shows, in pixels.</summary>
+    public const int PictureSize = 84;
+
+    private Image? AvatarImage;
     private Text? TimeText;
     private Text? RankNumText;
     private float TickTime;
@@ -20,6 +24,7 @@ public sealed class EndlessRankBoardController : Behaviour
     protected override void Awake()
     {
         GetComponent<Button>()?.onClick.AddListener(OnClick);
+        AvatarImage = transform.Find("Image")?.GetComponent<Image>();
         TimeText = transform.Find("Timetext")?.GetComponent<Text>();
         RankNumText = transform.Find("Text")?.GetComponent<Text>();
         ReloadFromData();
@@ -28,9 +33,19 @@ public sealed class EndlessRankBoardController : Behaviour
     /// <summary>The rank as the board shows it: "999+" above 999, followed by a dot.</summary>
     public static string RankText(int rank) => (rank > 999 ? "999+" : EndlessUi.Num(rank)) + ".";
 
+    /// <summary>Shows the own rank and asks for the player's picture (when the account has a social-network id).</summary>
     public void ReloadFromData()
     {
         if (RankNumText is not null) RankNumText.text = RankText(Model.GetMyRankNum());
+        var id = RankingModel.Instance.GetSelfFacebookId();
+        if (!string.IsNullOrEmpty(id)) FacebookPicMgr.Instance.GetFacebookPic(id, OnPicLoaded);
+    }
+
+    /// <summary>Shows the top-left square of the picture in the avatar (the board may have gone by then).</summary>
+    public void OnPicLoaded(string facebookId, WebTexture? pic)
+    {
+        if (!EngineObject.IsAlive(this) || AvatarImage is null || !EngineObject.IsAlive(AvatarImage) || pic is null) return;
+        if (pic.MakeSprite(new Rect(0, 0, PictureSize, PictureSize), new System.Numerics.Vector2(0.5f, 0.5f)) is { } sprite) AvatarImage.sprite = sprite;
     }
 
     protected override void Update()

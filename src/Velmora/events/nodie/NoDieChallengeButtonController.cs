@@ -22,16 +22,9 @@ public sealed class NoDieChallengeButtonController : Behaviour
     /// <summary>The time text as it is now.</summary>
     public string Shown => TimeText?.text ?? "";
 
-    /// <summary>Makes the button under <paramref name="parent"/> from the event's resources; none (logged) without them.</summary>
-    public static NoDieChallengeButtonController? Create(Transform parent)
-    {
-        if (ResourcesManager.Instance.LoadResource<Template>(AssetPath, true, true, null) is not { } template)
-        {
-            EngineLog.Error($"no-die challenge: the button \"{AssetPath}\" is missing from the event's resources");
-            return null;
-        }
-        return template.Instantiate(parent).AddComponent<NoDieChallengeButtonController>();
-    }
+    /// <summary>Makes the button under <paramref name="parent"/> from the event's resources; none without them.</summary>
+    public static NoDieChallengeButtonController? Create(Transform parent) =>
+        EventTemplates.Instantiate(NoDieChallengeActivityModel.Instance.ActivityId, AssetPath, "no-die challenge", parent)?.AddComponent<NoDieChallengeButtonController>();
 
     protected override void Awake()
     {

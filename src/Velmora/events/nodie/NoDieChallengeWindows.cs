@@ -85,12 +85,8 @@ public sealed class NoDieChallengeRewardController : UIWindowController, INoDieC
         }
         var path = "UI/NoDieChallenge/NoDieChallengeReward_" + NoDieUi.Id(mEggModel.ImgaeIndex);
         if (R is not null) Destroy(R);
-        R = ResourcesManager.Instance.LoadResource<Template>(path, true, true, null)?.Instantiate(transform);
-        if (R is null)
-        {
-            EngineLog.Error($"NoDieChallengeReward: the reward box \"{path}\" is missing from the event's resources");
-            return;
-        }
+        R = EventTemplates.Instantiate(NoDieChallengeActivityModel.Instance.ActivityId, path, "NoDieChallengeReward", transform);
+        if (R is null) return;
         // The box is built after the window's texts were set: its own texts take the player's language now.
         foreach (var label in R.GetComponentsInChildren<Text>(true))
         {

@@ -76,12 +76,7 @@ public static class NoDieUi
             EngineLog.Error($"no-die challenge: level {levelId} has no level model, so its segment strip is left out");
             return null;
         }
-        if (ResourcesManager.Instance.LoadResource<Template>(UIRoot.WindowFolder + "/" + Course, true, true, null) is not { } template)
-        {
-            EngineLog.Error($"no-die challenge: the template \"{Course}\" is missing from the event's resources");
-            return null;
-        }
-        var go = template.Instantiate(parent);
+        if (Instantiate(Course, parent) is not { } go) return null;
         var course = go.AddComponent<NoDieChallengeCourseController>();
         course.Init(level);
         course.IdleAni();
@@ -89,15 +84,8 @@ public static class NoDieUi
     }
 
     /// <summary>Instantiates a challenge template (under the cooking window folder); none (logged) when the event's resources lack it.</summary>
-    public static GameObject? Instantiate(string path, Transform? parent)
-    {
-        if (ResourcesManager.Instance.LoadResource<Template>(UIRoot.WindowFolder + "/" + path, true, true, null) is not { } template)
-        {
-            EngineLog.Error($"no-die challenge: the template \"{path}\" is missing from the event's resources");
-            return null;
-        }
-        return template.Instantiate(parent);
-    }
+    public static GameObject? Instantiate(string path, Transform? parent) =>
+        EventTemplates.Instantiate(Model.ActivityId, UIRoot.WindowFolder + "/" + path, "no-die challenge", parent);
 
     /// <summary>"mm:ss": whole minutes (at least two digits, not wrapped at 60) and two-digit seconds.</summary>
     public static string Countdown(long ms) => Utils.GetTimeString("%mm:%ss", (int)Math.Clamp(ms / 1000, 0, int.MaxValue));

@@ -36,22 +36,13 @@ public sealed class PiggyBankButtonController : Behaviour, IEventStripButton
 
     private static PiggyBankActivityModel Model => PiggyBankActivityModel.Instance;
 
-    private static readonly GameValue<HashSet<string>> Missing = new(() => new HashSet<string>(StringComparer.Ordinal));
 
     /// <summary>The strip's creator: the button from the event's resources while the event runs or pays out; none otherwise (a missing template logged once per event).</summary>
     public static IEventStripButton? CreateForStrip(Transform parent) => Model.IsShown() ? Create(parent) : null;
 
     /// <summary>Makes the button under <paramref name="parent"/> from the event's resources; none (logged once per event) without them.</summary>
-    public static PiggyBankButtonController? Create(Transform parent)
-    {
-        if (ResourcesManager.Instance.LoadResource<Template>(AssetPath, true, true, null) is not { } template)
-        {
-            if (Missing.Value.Add(Model.ActivityId ?? ""))
-                EngineLog.Error($"piggy bank: the button \"{AssetPath}\" is missing from the event's resources");
-            return null;
-        }
-        return template.Instantiate(parent).AddComponent<PiggyBankButtonController>();
-    }
+    public static PiggyBankButtonController? Create(Transform parent) =>
+        EventTemplates.Instantiate(Model.ActivityId, AssetPath, "piggy bank", parent)?.AddComponent<PiggyBankButtonController>();
 
     protected override void Awake()
     {

@@ -18,8 +18,6 @@ namespace Velmora.Activity.RoomActivity
 
         internal static IActivityRoomHome? Home => GameServices.CurrentOrNull?.Find<IActivityRoomHome>();
 
-        private static readonly GameValue<HashSet<string>> Missing = new(() => new HashSet<string>(StringComparer.Ordinal));
-
         /// <summary>
         /// Puts the room's entry button on the home screen's event strip while the event is open (outside the
         /// activity room and the truck map). Registered once by the game.
@@ -27,14 +25,18 @@ namespace Velmora.Activity.RoomActivity
         public static void Register() =>
             ActivityButtonListController.Register(new EventStripEntry(ActivityRoomXmasButtonController.Wanted, parent => new ActivityRoomXmasButtonController(ButtonTemplate()!.Instantiate(parent))));
 
-        /// <summary>The entry button's template of the event's resources; a missing one is logged once per event.</summary>
+        /// <summary>The entry button's template of the event's resources; a missing one is noted once per event.</summary>
         internal static Template? ButtonTemplate()
         {
-            // The strip asks twice a second: until the event's resources are in place it is answered without a load
-            // (whose miss would be an error line each time).
-            if (Resources.Exists(ButtonPath, Templates.Extensions) && ResourcesManager.Instance.LoadResource<Template>(ButtonPath, true, true, null) is { } t) return t;
-            if (Missing.Value.Add(Model.ActivityId ?? "")) EngineLog.Error($"activity room {LogClip.Of(Model.ActivityId ?? "")}: \"{ButtonPath}\" is missing from the event's resources");
-            return null;
+            var what = "activity room " + LogClip.Of(Model.ActivityId ?? "");
+            // The strip asks twice a second: a template the event's resources lack is answered without a load (whose
+            // miss would be an error line each time).
+            if (EventTemplates.OnDevice(Model.ActivityId) && !Resources.Exists(ButtonPath, Templates.Extensions))
+            {
+                EventTemplates.Missing(Model.ActivityId, ButtonPath, what);
+                return null;
+            }
+            return EventTemplates.Load(Model.ActivityId, ButtonPath, what);
         }
 
         /// <summary>The multiple as the label shows it ("Stars x1.5").</summary>

@@ -23,7 +23,6 @@ public static class TimeLimitPassUi
     public const string CompleteDesc = "UI_sunnflower_complete_desc";
     public const string GoLevel = "UI_gallery_go_level";
 
-    private static readonly Framework.GameValue<HashSet<string>> Missing = new(() => new HashSet<string>());
 
     internal static TimeLimitPassActivityModel Model => TimeLimitPassActivityModel.Instance;
 
@@ -38,14 +37,7 @@ public static class TimeLimitPassUi
     /// <summary>Makes an instance of a pass template under <paramref name="parent"/> with controller <typeparamref name="T"/>; none (logged) without the template.</summary>
     public static T? Create<T>(string assetPath, Transform parent) where T : Behaviour, new()
     {
-        if (ResourcesManager.Instance.LoadResource<Template>(assetPath) is not { } template)
-        {
-            // Reported once per run of the pass and template, not at every reload of the strip.
-            if (Missing.Value.Add(Model.ActivityId + "|" + assetPath))
-                EngineLog.Error($"time-limited pass: the template \"{assetPath}\" is missing from the event's resources");
-            return null;
-        }
-        var go = template.Instantiate(parent);
+        if (EventTemplates.Instantiate(Model.ActivityId, assetPath, "time-limited pass", parent) is not { } go) return null;
         return go.GetComponent<T>() ?? go.AddComponent<T>();
     }
 

@@ -156,6 +156,8 @@ public sealed class LoadingController : Behaviour
     {
         AudioManager.Instance.StopAllMusic();
         BindLoadingPanel();
+        // A game stopped by damaged content goes no further: its message box ends it.
+        if (ContentFault.Stopped) return;
         if (!NetworkReachable()) VersionManager.Instance.StartOfflineMode();
         DebugUtil.Log("{0}: is offline mode = {1}", nameof(LoadingController), VersionManager.Instance.OfflineMode ? "True" : "False");
         LocalizationManager.PrepareTables();
@@ -456,7 +458,10 @@ public sealed class LoadingController : Behaviour
     {
         var fsm = SceneFsm.mInstance;
         var clientInited = fsm?.ClientInited == true;
-        if (!clientInited || ChangeableConfig.Instance.m_hasNewRemoteData) LoadConfigurationOnce(clientInited, fsm);
+        if (!clientInited || ChangeableConfig.Instance.m_hasNewRemoteData)
+        {
+            if (!LoadConfigurationOnce(clientInited, fsm)) yield break;
+        }
         else DebugUtil.Log("LoadingController: the configuration is loaded already");
 
         if (AccountManager.Instance.HasLogin) Features?.RequestServerData();
@@ -467,16 +472,27 @@ public sealed class LoadingController : Behaviour
         yield return LoadNextScene();
     }
 
-    /// <summary>Runs every first-time load in order and marks the client initialised.</summary>
-    private static void LoadConfigurationOnce(bool clientInited, SceneFsm? fsm)
+    /// <summary>
+    /// Runs every first-time load in order and marks the client initialised. A load that stops the game (damaged
+    /// shipped content), or fails in a way its own handling let through, ends the sequence there, with one error
+    /// line: false, and the game's message box ends it. The sequence is never left halted without a word.
+    /// </summary>
+    private static bool LoadConfigurationOnce(bool clientInited, SceneFsm? fsm)
     {
         foreach (var (name, load) in Features?.ConfigurationSteps ?? Array.Empty<(string, Action<bool>)>())
         {
             DebugUtil.Log("LoadingController: loading {0}", name);
-            load(clientInited);
+            try { load(clientInited); }
+            catch (ConfigDataException e) { ContentFault.Report(e, name); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                ContentFault.Stop($"the configuration step {name} failed ({e.GetType().Name}: {DebugUtil.Clip(e.Message)})");
+            }
+            if (ContentFault.Stopped) return false;
         }
         ChangeableConfig.Instance.m_hasNewRemoteData = false;
         if (fsm is not null) fsm.ClientInited = true;
+        return true;
     }
 
     // ---- scene load and preload ----

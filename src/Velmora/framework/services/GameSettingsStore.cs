@@ -24,6 +24,22 @@ public static class GameSettingsStore
         catch (Exception e) { Velmora.Engine.EngineLog.Error($"GameSettingsStore.Save failed: {e}"); }
     }
 
+    /// <summary>
+    /// The number stored as text under <paramref name="key"/> when it is one from <paramref name="min"/> to
+    /// <paramref name="max"/>; else <paramref name="fallback"/>. A stored value that is no such number is dropped
+    /// with an error line naming the key, so it is not read again.
+    /// </summary>
+    public static float ReadNumber(string key, float min, float max, float fallback)
+    {
+        var store = Current;
+        if (!store.HasKey(key)) return fallback;
+        var text = store.GetString(key);
+        if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) && v >= min && v <= max) return v;
+        Velmora.Engine.EngineLog.Error($"stored setting \"{key}\" holds \"{Velmora.Engine.LogText.Clip(text, 40)}\", not a number from {min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}; dropped");
+        store.DeleteKey(key);
+        return fallback;
+    }
+
     /// <summary>Values kept in memory for the run; <see cref="SaveCount"/> counts writes.</summary>
     public sealed class InMemory : IGameSettingsStore
     {

@@ -19,6 +19,9 @@ public interface IWordGameHost
     /// <summary>The rewards a watched video pays at the placement by its bonus row, or null: (item id, amount) pairs.</summary>
     List<(int Id, int Count)>? RewardedVideoBonus(string placementId);
 
+    /// <summary>Forbids (true) or allows again (false) the random rewards under a reason key, as "WordGame_Settlement" while the award panel shows.</summary>
+    void ForbidRandomRewards(string key, bool forbid);
+
     /// <summary>Tells the home screen to try the win interstitial once when the player comes back (no video was watched).</summary>
     void SetTryInterstitialOnReturn(bool value);
 

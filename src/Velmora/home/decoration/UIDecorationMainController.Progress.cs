@@ -300,7 +300,7 @@ public sealed partial class UIDecorationMainController
         foreach (var stage in progressCfgList.Where(s => s.Progress > before && s.Progress <= current))
         {
             last = stage;
-            foreach (var piece in stage.Reward.Split(';', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var piece in StageReward(stage).Split(';', StringSplitOptions.RemoveEmptyEntries))
             {
                 var item = ItemData.Parse(piece, true);
                 if (item.id <= 0 || item.count <= 0) continue;
@@ -309,6 +309,18 @@ public sealed partial class UIDecorationMainController
             }
         }
         return last;
+    }
+
+    /// <summary>
+    /// A stage's gift text: its own, or, for a stage that takes its gift from the advert configuration, that
+    /// configuration's gift for the stage (its own stays when the configuration has none, with an error).
+    /// </summary>
+    public static string StageReward(TableRoom_Progress stage)
+    {
+        if (stage.UseAdGroupRewards != 1) return stage.Reward;
+        if (AdLogicModel.Instance.AdRoomProgressConfigs.TryGetValue(stage.id, out var ad) && ad.Reward is { } reward) return reward;
+        DebugUtil.LogError("room progress reward[id: {0}] config not find in adgroup config", stage.id);
+        return stage.Reward;
     }
 
     public bool CheckProgressGift(int current) => progressCfgList.Any(s => s.Progress == current);

@@ -699,14 +699,13 @@ public sealed partial class UIMainGroupController
         GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.StartLevel);
         if (ClientMgr.Instance.WordLevel > 6000)
         {
-            var lm = LocalizationManager.Instance;
-            UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
-            {
-                title = lm.GetLocalizedString("UI_COMINGSOON_Title"),
-                content = lm.GetLocalizedString("UI_COMINGSOON_Msg"),
-                txtOk = lm.GetLocalizedString("UI_COMINGSOON_Button"),
-                onButtonOk = () => { },
-            });
+            WordLevelGate.ShowComingSoon();
+            return;
+        }
+        // A level the level file refused, or one past its last, is not entered: home stays, and says why.
+        if (!WordLevelGate.Playable(ClientMgr.Instance.WordLevel))
+        {
+            WordLevelGate.TellNotPlayable(ClientMgr.Instance.WordLevel);
             return;
         }
         goingGame = true;

@@ -142,6 +142,12 @@ public sealed class RoomItem
     public string GetCurAnimiName() => _graphic?.CurAnimiName ?? "";
     public void PlayFlyExpAnimation(Action? callback) => callback?.Invoke();
 
+    /// <summary>Runs <paramref name="callback"/> only while the holiday room's experience bar is on screen.</summary>
+    public void PlayFlyExpXMaxAnimation(Action? callback)
+    {
+        if (Velmora.Activity.RoomActivity.UIActivityRoomXmasExpBarController.Instance is not null) callback?.Invoke();
+    }
+
     public void PlayFlyProgressAnimation(GameObject? target, Action? callback) =>
         RoomItemGraphic.PlayFlyProgressAnimation(null, target, callback, WorldPosition, room.Camera);
 

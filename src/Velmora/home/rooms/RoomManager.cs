@@ -175,7 +175,13 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
     }
 
     public void UnlockMap(int mapId) { }
-    public bool IsActivityRoom(Room room) => false;
+    private static readonly GameValue<Func<Room, bool>> ActivityRoomRule = new(static () => static _ => false);
+
+    /// <summary>Whether a room is the room activity's own room: no room of this game is (a test may give another rule).</summary>
+    public bool IsActivityRoom(Room room) => ActivityRoomRule.Value(room);
+
+    /// <summary>The rule behind <see cref="IsActivityRoom"/>, for the tests of what shows in an activity room.</summary>
+    internal static Func<Room, bool> ActivityRoomCheck { get => ActivityRoomRule.Value; set => ActivityRoomRule.Value = value; }
     public bool HasItemAffordByWand() => _currentInRoom?.AllNodesDic.Values.Any(n => n.HaveItemCanDecorByWand()) ?? false;
     public static bool IsEventRoom(int roomId) => roomId > 500;
 

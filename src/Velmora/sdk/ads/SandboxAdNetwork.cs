@@ -246,7 +246,14 @@ public sealed class SandboxAdNetwork
         if (ShownViews.Remove(adUnitId)) DebugUtil.Log("SandboxAds: hide view {0}", adUnitId);
     }
 
-    public void MoveView(string adUnitId, float x, float y) => DebugUtil.Log("SandboxAds: move view {0} to {1},{2}", adUnitId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+    /// <summary>Where each unit's banner or rectangle was last moved to: its top-left corner in dp from the screen's top-left.</summary>
+    public readonly Dictionary<string, (float X, float Y)> ViewPositions = new(StringComparer.Ordinal);
+
+    public void MoveView(string adUnitId, float x, float y)
+    {
+        ViewPositions[adUnitId] = (x, y);
+        DebugUtil.Log("SandboxAds: move view {0} to {1},{2}", adUnitId, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+    }
 
     public void SetViewWidth(string adUnitId, float width) => DebugUtil.Log("SandboxAds: view {0} width {1}", adUnitId, width.ToString(CultureInfo.InvariantCulture));
 

@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Globalization;
+using Framework;
 using Gameplay;
 using Velmora.Engine;
 using Velmora.Engine.UI;
@@ -108,11 +110,64 @@ public sealed class StarterPackController : UIWindowController
         PlaySound(ClickSound);
         void Done()
         {
-            CloseWindowWithinUIMgr(true);
-            if (IsFirstPopUp) UIMainGroupController.Instance?.UpdateStarterPacker();
+            if (!IsFirstPopUp) CloseWindowWithinUIMgr(true);
+            else RoutineManager.Instance!.StartRoutine(FlyToIcon(static () => UIMainGroupController.Instance?.UpdateStarterPacker()));
         }
         if (FindObj(PathPanel) is { } panel) CommonUtils.TweenClose(panel.transform, Done);
         else Done();
+    }
+
+    /// <summary>Seconds the pack's icon flies from the window to its home button.</summary>
+    public const float FlySeconds = 1f;
+
+    /// <summary>
+    /// The first closing ever: the home's starter pack button shows without its children, then, a frame later, the
+    /// window closes and a copy of the pack's icon flies from where the window was to the button; on arrival the
+    /// button's children show again, its icon gets a punch, and <paramref name="done"/> runs. Without the home's
+    /// button group the window just closes and <paramref name="done"/> runs.
+    /// </summary>
+    public IEnumerator FlyToIcon(Action done)
+    {
+        UIMainGroupController.RefreshUI();
+        var hud = UIMainGroupController.Instance;
+        var target = hud?.transform.Find(UIMainGroupController.StarterpackButtonChild.Path);
+        var icon = hud?.transform.Find(UIMainGroupController.StarterpackChild.Path);
+        // The copy flies on the effect layer of the UI root, above every window.
+        var root = EffectManager.Instance.EffectRoot ?? UIRoot.Instance.mRoot?.transform;
+        if (target is null || icon is null || root is null)
+        {
+            CloseWindowWithinUIMgr(true);
+            done();
+            yield break;
+        }
+        target.gameObject.SetActive(true);
+        ShowChildren(target, false);
+        yield return null;
+        var from = transform.position;
+        CloseWindowWithinUIMgr(true);
+        var flying = Instantiate(icon.gameObject, root);
+        flying.name = "StarterPackFlyIcon";
+        flying.SetActive(true);
+        // The copy keeps the icon's own size wherever it flies (the icon may stretch over its button).
+        if (flying.transform is RectTransform copy && icon is RectTransform original)
+        {
+            var size = original.rect.size;
+            copy.anchorMin = copy.anchorMax = copy.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+            copy.sizeDelta = size;
+        }
+        flying.transform.position = from;
+        flying.transform.TweenMove(target.position, FlySeconds).OnComplete(() =>
+        {
+            Destroy(flying);
+            if (EngineObject.IsAlive(target)) ShowChildren(target, true);
+            if (EngineObject.IsAlive(icon)) icon.TweenPunchRotation(45, 1f, 10, 0);
+            done();
+        });
+    }
+
+    private static void ShowChildren(Transform parent, bool on)
+    {
+        for (var i = 0; i < parent.childCount; i++) parent.GetChild(i).gameObject.SetActive(on);
     }
 
     public override void OnCloseWindow(bool destroy)

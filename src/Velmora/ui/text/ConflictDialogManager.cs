@@ -19,9 +19,16 @@ public sealed class ConflictDialogManager : Manager<ConflictDialogManager>
     public List<OrderConfig> OrderConfigs = new();
 
     /// <summary>Loads the table; an absent or empty file is logged and leaves the rows as they were.</summary>
-    public void InitConfigs() => InitConfigs(Resources.LoadText(ConfigPath), ConfigPath);
+    public void InitConfigs()
+    {
+        var text = ContentConfigSource.Shared.Load(ConfigPath);
+        InitConfigs(text?.Text, text?.File ?? ConfigFiles.Expected(ConfigPath));
+    }
 
-    /// <summary>Reads the table from a text; a broken text is logged with its origin and leaves the rows as they were.</summary>
+    /// <summary>
+    /// Reads the table from a text; a broken text is logged with its origin and leaves the rows as they were, and a
+    /// broken shipped one stops the game (<see cref="ContentFault"/>).
+    /// </summary>
     public void InitConfigs(string? text, string origin)
     {
         if (string.IsNullOrEmpty(text))
@@ -31,17 +38,16 @@ public sealed class ConflictDialogManager : Manager<ConflictDialogManager>
         }
         try
         {
-            using var doc = JsonDocument.Parse(text, Resources.JsonOptions);
-            if (!doc.RootElement.TryGetProperty("order", out var order) || order.ValueKind != JsonValueKind.Array)
+            if (ConfigDocument.Parse(text, origin).ReadList<OrderConfig>("order") is not { } rows)
             {
                 DebugUtil.LogError("Load conflict config error! {0}: no \"order\" array", origin);
                 return;
             }
-            OrderConfigs = order.Deserialize<List<OrderConfig>>(new JsonSerializerOptions { PropertyNameCaseInsensitive = true }) ?? new List<OrderConfig>();
+            OrderConfigs = rows;
         }
-        catch (JsonException e)
+        catch (ConfigDataException e)
         {
-            DebugUtil.LogError("Load conflict config error! {0}: {1}", origin, Resources.DescribeJsonError(e));
+            ContentFault.Report(e, "Load conflict config error!");
         }
     }
 

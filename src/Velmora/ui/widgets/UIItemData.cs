@@ -9,8 +9,8 @@ namespace Velmora;
 /// <summary>The item view over a scene object: an optional icon, name text and amount text of one reward or cost.</summary>
 public class UIItemData : UIGameObjectWrapper
 {
-    /// <summary>How the amount is written: the count alone, or "+" and the count.</summary>
-    public enum ValueTextFormat { OnlyNumber = 0, PlusNumber = 1 }
+    /// <summary>How the amount is written: the count alone, "+ " and the count, or "x " and the count (any other value writes it as <see cref="MultiNumber"/> does).</summary>
+    public enum ValueTextFormat { OnlyNumber = 0, PlusNumber = 1, MultiNumber = 2 }
 
     protected readonly Image? _icon;
     protected readonly LocalizeTextMeshProUGUI? _name;
@@ -40,12 +40,20 @@ public class UIItemData : UIGameObjectWrapper
         if (setPic && _icon is not null) _icon.sprite = UserData.GetResourceIcon(itemData.id, UserData.ResourceSubType.Small);
         if (_value is not null)
         {
-            _value.SetText((valueTextFormat == ValueTextFormat.PlusNumber ? "+" : "") + AmountText(itemData), true);
+            _value.SetText(FormatValue(itemData, valueTextFormat), true);
             if (_value.gameObject.GetComponent<Text>() is { } t)
                 t.color = redIfLack && UserData.Instance is { } u && u.GetRes(itemData.id) < itemData.count ? Color.Red : _valueColor;
         }
         _name?.SetText(UserData.GetResourceName(itemData.id), true);
     }
+
+    /// <summary>The amount in a value format: "{0:N0}", "+ {0:N0}" or "x {0:N0}" over <see cref="AmountText"/>.</summary>
+    public static string FormatValue(ItemData item, ValueTextFormat format) => format switch
+    {
+        ValueTextFormat.OnlyNumber => AmountText(item),
+        ValueTextFormat.PlusNumber => "+ " + AmountText(item),
+        _ => "x " + AmountText(item),
+    };
 
     /// <summary>The amount as shown: the count with thousands separators, or the time of a timed resource.</summary>
     public static string AmountText(ItemData item) => UserData.AmountText(item);

@@ -16,8 +16,11 @@ public sealed class CopyConfigManager
 
     public static CopyConfigManager Instance => GameState<CopyConfigManager>.Current;
 
-    /// <summary>Level number → level.</summary>
+    /// <summary>Level number → level; a level that fails its parse or its check is not here (see <see cref="Refused"/>).</summary>
     public Dictionary<int, CopyConfig> CopyConfigMap { get; private set; } = new();
+
+    /// <summary>Level number → why the level file's entry of that number cannot be played.</summary>
+    public Dictionary<int, string> Refused { get; private set; } = new();
 
     /// <summary>First letter → the dictionary's words that begin with it, in file order.</summary>
     public Dictionary<char, List<string>> BonusDic { get; private set; } = new();
@@ -48,6 +51,7 @@ public sealed class CopyConfigManager
     public void LoadLevels(string? text, string origin)
     {
         CopyConfigMap = new Dictionary<int, CopyConfig>();
+        Refused = new Dictionary<int, string>();
         if (string.IsNullOrEmpty(text))
         {
             WordLog.Error($"{origin}: Load game config error!");
@@ -63,7 +67,12 @@ public sealed class CopyConfigManager
         foreach (var cfg in list ?? new List<CopyConfig>())
         {
             if (cfg is null) continue;
-            cfg.Parse(origin);
+            // A level the parse or its check refused is left out: entering it would show an empty grid, won at once.
+            if (!cfg.Parse(origin))
+            {
+                if (cfg.Id != 0) Refused.TryAdd(cfg.Id, cfg.Refusal!);
+                continue;
+            }
             if (!CopyConfigMap.TryAdd(cfg.Id, cfg))
                 WordLog.Error($"{origin}: level {cfg.Id} appears again; the first entry is kept");
         }

@@ -1,7 +1,6 @@
-using System.Text.Json;
 using Framework;
 using Halvik.Storage;
-using Velmora.Engine;
+using Velmora.Config;
 
 namespace Velmora;
 
@@ -31,16 +30,23 @@ public sealed class WordCommonConfigManager
     public void Init() => InitConfigs();
 
     /// <summary>Loads the common data from the shipped asset and runs the dependent start-up steps.</summary>
-    public void InitConfigs() => InitConfigs(Resources.LoadText(DataPath));
+    public void InitConfigs()
+    {
+        var text = ContentConfigSource.Shared.Load(DataPath);
+        InitConfigs(text?.Text, text?.File);
+    }
 
-    /// <summary>Loads the common data from <paramref name="text"/>; missing or broken data leaves the tables empty (logged).</summary>
-    public void InitConfigs(string? text)
+    /// <summary>
+    /// Loads the common data from <paramref name="text"/> (read from <paramref name="file"/>); missing data leaves the
+    /// tables empty (logged), broken data too, and broken data of the shipped file stops the game (<see cref="ContentFault"/>).
+    /// </summary>
+    public void InitConfigs(string? text, string? file = null)
     {
         WordRewardVideoConfigs = new(); WordComboConfigs = new(); WordExtraWordConfigs = new(); WordCashRewardConfigs = new();
         WordBackHomeConfigs = new(); WordChestConfigs = new(); WordExtraGiftConfigs = new(); WordThemeConfigs = new();
         WordBGEffectConfigs = new(); WordThemeColorGroupConfigs = new(); WordGlobalConfigs = new(); WordGuideConfigs = new();
         WordClearTagConfigs = new(); BackHomeList = new();
-        const string origin = "content/" + DataPath + ".json";
+        var origin = file ?? ConfigFiles.Expected(DataPath);
         if (string.IsNullOrEmpty(text))
         {
             WordLog.Error(origin + ": Load worddata config error!");
@@ -48,51 +54,39 @@ public sealed class WordCommonConfigManager
         }
         try
         {
-            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            var root = doc.RootElement;
-            WordRewardVideoConfigs = Table<WordRewardVideoConfig>(root, WordTableNameConst.C_RewardVideoTableName);
-            WordComboConfigs = Table<WordComboConfig>(root, WordTableNameConst.C_ComboTableName);
-            WordExtraWordConfigs = Table<WordExtraWordConfig>(root, WordTableNameConst.C_ExtraWordTableName);
-            WordCashRewardConfigs = Table<WordCashRewardConfig>(root, WordTableNameConst.C_LevelsTableName);
-            WordBackHomeConfigs = Table<WordBackHomeConfig>(root, WordTableNameConst.C_BackHomeTableName);
+            var root = ConfigDocument.Parse(text, origin);
+            List<T> Table<T>(string key) => root.Has(key) ? ConfigRows.Read<T>(root.Get(key)!.Value, ConfigRows.ExactNames, origin, key) : new List<T>();
+            WordRewardVideoConfigs = Table<WordRewardVideoConfig>(WordTableNameConst.C_RewardVideoTableName);
+            WordComboConfigs = Table<WordComboConfig>(WordTableNameConst.C_ComboTableName);
+            WordExtraWordConfigs = Table<WordExtraWordConfig>(WordTableNameConst.C_ExtraWordTableName);
+            WordCashRewardConfigs = Table<WordCashRewardConfig>(WordTableNameConst.C_LevelsTableName);
+            WordBackHomeConfigs = Table<WordBackHomeConfig>(WordTableNameConst.C_BackHomeTableName);
             BackHomeList = WordBackHomeConfigs.Select(r => r.Back_home).ToList();
-            WordChestConfigs = Table<WordChestConfig>(root, WordTableNameConst.C_ChestsTableName);
+            WordChestConfigs = Table<WordChestConfig>(WordTableNameConst.C_ChestsTableName);
             foreach (var c in WordChestConfigs)
             {
-                if (c.Level_range.Count < 2) { WordLog.Error($"{origin}: table \"chests\", chest {c.Chest_id}: field \"Level_range\" needs two levels"); continue; }
+                if (c.Level_range is not { Count: >= 2 }) { WordLog.Error($"{origin}: table \"chests\", chest {c.Chest_id}: field \"Level_range\" needs two levels"); continue; }
                 c.ChestStartLevelId = c.Level_range[0];
                 c.ChestNextLevelId = c.Level_range[1];
                 c.ChestRange = c.ChestNextLevelId - c.ChestStartLevelId + 1;
             }
-            WordExtraGiftConfigs = Table<WordExtraGiftConfig>(root, WordTableNameConst.C_ExtraGiftTableName);
-            WordThemeConfigs = Table<WordThemeConfig>(root, WordTableNameConst.C_ThemesTableName);
-            WordBGEffectConfigs = Table<WordBGEffectConfig>(root, WordTableNameConst.C_BGEffectTableName);
-            WordThemeColorGroupConfigs = Table<WordThemeColorGroupConfig>(root, WordTableNameConst.C_ThemesColorGroupTableName);
-            WordGlobalConfigs = Table<WordGlobalConfig>(root, WordTableNameConst.C_GlobalSetTableName);
-            WordGuideConfigs = Table<WordGuideConfig>(root, WordTableNameConst.C_GuideTableName);
-            WordClearTagConfigs = Table<WordClearTagConfig>(root, WordTableNameConst.C_ClearTagTableName);
+            WordExtraGiftConfigs = Table<WordExtraGiftConfig>(WordTableNameConst.C_ExtraGiftTableName);
+            WordThemeConfigs = Table<WordThemeConfig>(WordTableNameConst.C_ThemesTableName);
+            WordBGEffectConfigs = Table<WordBGEffectConfig>(WordTableNameConst.C_BGEffectTableName);
+            WordThemeColorGroupConfigs = Table<WordThemeColorGroupConfig>(WordTableNameConst.C_ThemesColorGroupTableName);
+            WordGlobalConfigs = Table<WordGlobalConfig>(WordTableNameConst.C_GlobalSetTableName);
+            WordGuideConfigs = Table<WordGuideConfig>(WordTableNameConst.C_GuideTableName);
+            WordClearTagConfigs = Table<WordClearTagConfig>(WordTableNameConst.C_ClearTagTableName);
         }
-        catch (JsonException e)
+        catch (ConfigDataException e)
         {
-            WordLog.Error($"{origin}: Load worddata config error! {Resources.DescribeJsonError(e)}");
+            ContentFault.Report(e, "Load worddata config error!");
             return;
         }
         WordBonusModel.Init(WordExtraWordConfigs);
         WordThemeModel.Instance.Init(WordThemeConfigs, WordThemeColorGroupConfigs);
         InitWordStorage();
         ClearSnap();
-    }
-
-    private static readonly JsonSerializerOptions RowJson = new() { IncludeFields = true };
-
-    private static List<T> Table<T>(JsonElement root, string key)
-    {
-        if (!root.TryGetProperty(key, out var table)) return new List<T>();
-        try { return table.Deserialize<List<T>>(RowJson) ?? new List<T>(); }
-        catch (JsonException e)
-        {
-            throw new JsonException($"table \"{key}\": {e.Message}", e.Path, e.LineNumber, e.BytePositionInLine);
-        }
     }
 
     /// <summary>The value of a "globalset" key, or none.</summary>
@@ -116,9 +110,9 @@ public sealed class WordCommonConfigManager
         if (StorageManager.RunningRecord<StorageWord>() is not { } word) return;
         foreach (var row in WordClearTagConfigs)
         {
-            if (word.Extension.TryGetValue(row.ClearTag, out var v) && !string.IsNullOrEmpty(v)) continue;
+            if (string.IsNullOrEmpty(row.ClearTag) || word.Extension.TryGetValue(row.ClearTag, out var v) && !string.IsNullOrEmpty(v)) continue;
             var snap = word.StorageWordSnapShot;
-            if (row.LevelRange.Count >= 2 && snap.Level >= row.LevelRange[0] && snap.Level <= row.LevelRange[1])
+            if (row.LevelRange is { Count: >= 2 } && snap.Level >= row.LevelRange[0] && snap.Level <= row.LevelRange[1])
             {
                 snap.Xpositions.Clear();
                 snap.Ypositions.Clear();

@@ -23,7 +23,7 @@ public sealed class GameModel
     public int HiddenWordCount;
     public int WrongTimeCount;
     public Dictionary<string, int> RepeatTimeMap = new();
-    public DateTime StartTime = DateTime.UtcNow;
+    public DateTime StartTime = FrameworkHooks.Clock.UtcNow;
     public bool IsWin;
     public bool IsHaveChestReward;
     public uint furnitureAppearTime;

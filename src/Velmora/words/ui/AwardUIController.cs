@@ -20,6 +20,8 @@ public sealed class AwardUIController : Behaviour
     private GameMainUIController? _screen;
     private Text? rewardText, _starText;
     private Transform? rewardImageTrans, _starIcon;
+    /// <summary>The star counter the level's stars fly to: the shared bar's, or the panel's own without the bar.</summary>
+    private Transform? diamondImageTrans;
     private GameObject? goHomeBtn, nextLevelBtn, adBtn;
     public bool isLockNow, flyLock, watchedAd, closing;
 
@@ -42,14 +44,38 @@ public sealed class AwardUIController : Behaviour
         adBtn?.GetComponent<Button>()?.onClick.AddListener(OnAdBtnClick);
     }
 
+    /// <summary>The rectangle advert's anchor over the panel: its centre, top and bottom.</summary>
+    public const string MrecPosPath = "Root/AdvertisingPosition/mrecpos", MrecTopPath = "Root/AdvertisingPosition/top", MrecButtomPath = "Root/AdvertisingPosition/buttom";
+
+    /// <summary>World position of the rectangle advert's anchor (the panel's own without one).</summary>
+    public Vector3 GetMrecPos() => AnchorPos(MrecPosPath);
+
+    /// <summary>World position of the top of the rectangle advert's anchor.</summary>
+    public Vector3 GetMrecTopPos() => AnchorPos(MrecTopPath);
+
+    /// <summary>World position of the bottom of the rectangle advert's anchor.</summary>
+    public Vector3 GetMrecButtomPos() => AnchorPos(MrecButtomPath);
+
+    private Vector3 AnchorPos(string path) => (transform.Find(path) ?? transform).position;
+
     private static int MaxLevel => ClientMgr.Instance.WordLevel;
 
     private static int Stars => UserData.Instance?.GetRes(UserData.ResourceId.HomeStar) ?? 0;
 
-    /// <summary>Hides the panel at once.</summary>
+    /// <summary>What the shared currency bar shows over the word screen while the panel is up: stars and coins, without plus buttons.</summary>
+    public const TopCurrencyType BarWhileShown = TopCurrencyType.HidePlus | TopCurrencyType.HomeStar | TopCurrencyType.Coin;
+
+    /// <summary>Hides the panel at once; the shared bar goes back to showing nothing over the word screen and takes presses again.</summary>
     public void Hide()
     {
         transform.localScale = Vector3.One;
+        WordAds.ForbidRandomRewards(WordAds.SettlementKey, false);
+        if (gameObject.activeSelf)
+        {
+            CurrencyUtils.SpecialWindowShow(GameMainUIController.AssetPath, TopCurrencyType.None, true, true);
+            CurrencyUtils.SetButtonEnabled(true);
+            ShowOwnCounters(true);
+        }
         gameObject.SetActive(false);
     }
 
@@ -57,9 +83,18 @@ public sealed class AwardUIController : Behaviour
     public void Show()
     {
         watchedAd = false;
+        WordAds.ForbidRandomRewards(WordAds.SettlementKey, true);
         closing = false;
         WordMusicModel.PlayWordSound(WordAudioConst.level_win, 1f);
         adBtn?.SetActive(false);
+        // The shared bar over the word screen: stars and coins, no plus buttons, refreshed, its buttons off; the stars fly to it.
+        // The shared bar takes the place of the word screen's own counters and of the panel's star counter meanwhile.
+        CurrencyUtils.SpecialWindowShow(GameMainUIController.AssetPath, BarWhileShown, false, false);
+        CurrencyUtils.StaticUpdate();
+        CurrencyUtils.SetButtonEnabled(false);
+        var barStar = CurrencyUtils.GetTransform(TopCurrencyType.HomeStar);
+        diamondImageTrans = barStar ?? _starIcon;
+        ShowOwnCounters(barStar is null);
         gameObject.SetActive(true);
         transform.localScale = Vector3.One;
         if (_starText is not null) _starText.text = Stars.ToString("N0", CultureInfo.CurrentCulture);
@@ -69,6 +104,13 @@ public sealed class AwardUIController : Behaviour
         StartCoroutine(CommonUtils.DelayWork(0.2f, ClaimReward));
         goHomeBtn?.SetActive(false);
         nextLevelBtn?.SetActive(false);
+    }
+
+    // The word screen's own coin and diamond counters and the panel's star counter: hidden while the shared bar shows.
+    private void ShowOwnCounters(bool show)
+    {
+        _screen?.Get(GameMainUIController.TopUI)?.gameObject.SetActive(show);
+        _starIcon?.parent?.gameObject.SetActive(show);
     }
 
     private void ClaimReward()
@@ -86,8 +128,8 @@ public sealed class AwardUIController : Behaviour
                 flyLock = false;
                 ShowButtons();
             }
-            if (rewardImageTrans is not null && _starIcon is not null && stars > 0
-                && EffectManager.Instance.FlySprite(Atlases.GetSprite("Common/star"), Flat(rewardImageTrans.position), Flat(_starIcon.position), 1f, Landed, 1f, 0f, 0f, _starIcon, true, true))
+            if (rewardImageTrans is not null && diamondImageTrans is { } target && stars > 0
+                && EffectManager.Instance.FlySprite(Atlases.GetSprite("Common/star"), Flat(rewardImageTrans.position), Flat(target.position), 1f, Landed, 1f, 0f, 0f, target, true, true))
                 return;
             Landed();
         }));
@@ -95,6 +137,7 @@ public sealed class AwardUIController : Behaviour
         {
             if (_screen is null || !EngineObject.IsAlive(_screen)) return;
             if (stars > 0) UserData.Instance?.AddRes(UserData.ResourceId.HomeStar, stars, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel));
+            CurrencyUtils.AnimateUpdate(TopCurrencyType.HomeStar, 0.2f);
             if (_starText is not null) StartCoroutine(WordCommonUtils.DoNumberJump(_starText, Stars - stars, Stars, 0.2f, format: "N0"));
         }));
     }
@@ -131,16 +174,29 @@ public sealed class AwardUIController : Behaviour
         return true;
     }
 
-    public void OnGoHomeBtnClick()
+    /// <summary>The word level from which the award panel's ways on are left to a view the host may give (none here).</summary>
+    public const int ToBeContinuedAbove = 6000;
+
+    public void OnGoHomeBtnClick() => GoHome(null);
+
+    // Back home; then <paramref name="atHome"/>, once the word screen has closed.
+    private void GoHome(Action? atHome)
     {
         WordLog.Log("[AwardUIController: OnGoHomeBtnClick]");
         WordMusicModel.PlayWordSound(WordAudioConst.button_main);
-        if (!CanNext() || closing || isLockNow) return;
+        if (!CanNext() || closing) return;
+        if (MaxLevel == 2) HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LEVEL1COMPLETE_RETURN);
+        else if (MaxLevel == 3) HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LEVEL2COMPLETE_RETURN);
+        if (isLockNow) return;
         Close(() =>
         {
             var level = MaxLevel;
+            // Set before the screen closes: closing it starts the home pop-up chain, whose decoration-task step reads it at once.
+            DecorationTaskModel.Instance.BackToHome = true;
             _screen?.TriggerClose();
+            atHome?.Invoke();
             WordAds.SetTryInterstitialOnReturn(!watchedAd);
+            if (level > ToBeContinuedAbove) TarnelCommon.TarnelCommon.Instance.m_UI?.ShowToBeContinueUI();
             var ev = level switch
             {
                 2 => GameEventType.GAME_EVENT_FTE_TAP_RETURN_1,
@@ -160,11 +216,25 @@ public sealed class AwardUIController : Behaviour
             OnGoHomeBtnClick();
             return;
         }
+        // The next level may be one the level file refused, or none: back home, told why.
+        var next = ClientMgr.Instance.WordLevel;
+        if (!WordLevelGate.Playable(next))
+        {
+            GoHome(() => WordLevelGate.TellNotPlayable(next));
+            return;
+        }
         WordLog.Log("[AwardUIController: OnNextLevelBtnClick]");
         WordMusicModel.PlayWordSound(WordAudioConst.button_main);
         if (!CanNext() || closing || isLockNow) return;
         Close(() =>
         {
+            if (MaxLevel > ToBeContinuedAbove)
+            {
+                WordAds.SetTryInterstitialOnReturn(!watchedAd);
+                _screen?.TriggerClose();
+                TarnelCommon.TarnelCommon.Instance.m_UI?.ShowToBeContinueUI();
+                return;
+            }
             _screen?.Show(Array.Empty<object?>());
             LevelCollectionWords.OnEnterLevelBi();
             if (watchedAd) return;

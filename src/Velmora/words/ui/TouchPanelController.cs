@@ -7,10 +7,10 @@ using Color = Velmora.Engine.Color;
 namespace Velmora;
 
 /// <summary>
-/// The letter wheel: the level's letters on a circle of slots; press on a letter, drag over others (back over the one
-/// before the last to take it off again) and release on the plate to submit the word. A release off the plate or a
-/// drag that leaves the window submits nothing. A wrong word shakes the chosen letters and the plate; the shuffle
-/// moves every letter to another slot.
+/// The letter wheel: the level's letters on a circle of slots; press (on a letter, or off them and then over one),
+/// drag over others (back over the one before the last to take it off again) and release anywhere to submit the word.
+/// The line through the chosen letters takes the theme's colour when a level of another theme starts. A wrong word
+/// shakes the chosen letters and the plate; the shuffle moves every letter to another slot.
 /// </summary>
 public sealed class TouchPanelController : Behaviour, ILetterWheel
 {
@@ -39,6 +39,7 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
     public List<int> LetterPosotionsBeforeShuffle = new();
 
     private readonly WheelSelection _selection = new();
+    private Color _lineColor = WordWidgets.Rgb(0xE8743B);
     private List<char> _chars = new();
     private WheelLineGraphic? _line;
     private GameMainUIController? _screen;
@@ -68,13 +69,18 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         lrt.sizeDelta = Vector2.Zero;
         _line = lineGo.AddComponent<WheelLineGraphic>();
         _line.raycastTarget = false;
-        _line.color = WordWidgets.Rgb(0xE8743B);
         _chars = LevelCollectionWords.core?.CopyConfig.LettersInTouch.ToList() ?? new List<char>();
-        if (WordWidgets.ThemeSprite(LevelCollectionWords.ThemeInfo?.PlatePath) is { } plate && GetComponent<Image>() is { } plateImage)
+        // A level of another theme than the one before: the line takes its colour and the plate its picture.
+        if (!LevelCollectionWords.IsSameThemeWithFront() && LevelCollectionWords.ThemeInfo is { } theme)
         {
-            plateImage.sprite = plate;
-            plateImage.color = Color.White;
+            _lineColor = theme.OringnalColor;
+            if (WordWidgets.ThemeSprite(theme.PlatePath) is { } plate && GetComponent<Image>() is { } plateImage)
+            {
+                plateImage.sprite = plate;
+                plateImage.color = Color.White;
+            }
         }
+        _line.color = _lineColor;
         var scale = GetTouchLetterScale(_chars.Count);
         for (var i = 0; i < _chars.Count; i++)
         {
@@ -212,29 +218,22 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         var screenPoint = Input.mousePosition;
         var world = RectTransformUtility.FromTopLeft(screenPoint);
         var local = ToPanel(world);
-        var drawing = EngineRuntime.Current.Drawing;
-        var inWindow = screenPoint.X >= 0 && screenPoint.Y >= 0 && screenPoint.X < drawing.ScreenWidth && screenPoint.Y < drawing.ScreenHeight;
         if (Input.GetMouseButtonDown(0) && !Blocked && PressIsMine())
         {
             _selection.Press(CalcCrossLetterIdx(local));
-            if (_selection.Active)
-            {
-                ScreenModel.Current.ReaderActed(EngineRuntime.Current.Input.FramePresses[^1], this);
-                WordMusicModel.PlayWordSound(WordAudioConst.letter_click_1);
-            }
+            if (_selection.Active) ScreenModel.Current.ReaderActed(EngineRuntime.Current.Input.FramePresses[^1], this);
+            if (_selection.Picked.Count > 0) WordMusicModel.PlayWordSound(WordAudioConst.letter_click_1);
         }
         else if (_selection.Active && Input.GetMouseButton(0))
         {
-            if (!inWindow) { _selection.Release(_chars, true); Refresh(); return; }
             if (_selection.Over(CalcCrossLetterIdx(local)) && _selection.Picked.Count <= 8)
                 WordMusicModel.PlayWordSound("letter_click_" + _selection.Picked.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
+        // A release anywhere (the button let go over the wheel, elsewhere on the screen, or outside the window) submits.
         if (_selection.Active && (Input.GetMouseButtonUp(0) || !Input.GetMouseButton(0)))
         {
-            var plate = ((RectTransform)transform).WorldRect;
-            var onPlate = inWindow && Vector2.Distance(plate.center, world) <= plate.width * 0.5f;
             var picked = _selection.Picked.ToList();
-            var word = _selection.Release(_chars, !onPlate || Blocked);
+            var word = _selection.Release(_chars, Blocked);
             if (word.Length > 0)
             {
                 // The verdict plays on the letters while they are still lit; they go out a moment later.

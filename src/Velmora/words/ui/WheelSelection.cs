@@ -1,8 +1,9 @@
 namespace Velmora;
 
 /// <summary>
-/// The letters linked on the wheel during one drag: a press starts on a letter, moving onto a letter not yet linked
-/// adds it, moving back onto the letter linked before the last takes the last one off again.
+/// The letters linked on the wheel during one drag: a press starts the drag (on a letter, or off the letters, in which
+/// case the first letter the pointer passes over is the first linked), moving onto a letter not yet linked adds it,
+/// moving back onto the letter linked before the last takes the last one off again.
 /// </summary>
 public sealed class WheelSelection
 {
@@ -13,12 +14,12 @@ public sealed class WheelSelection
 
     public bool Active { get; private set; }
 
-    /// <summary>Starts a drag on letter <paramref name="index"/> (−1: not on a letter, no drag starts).</summary>
+    /// <summary>Starts a drag on letter <paramref name="index"/> (−1: off the letters, nothing linked yet).</summary>
     public void Press(int index)
     {
         _picked.Clear();
-        Active = index >= 0;
-        if (Active) _picked.Add(index);
+        Active = true;
+        if (index >= 0) _picked.Add(index);
     }
 
     /// <summary>The pointer is over letter <paramref name="index"/>; true when the selection changed.</summary>
@@ -27,6 +28,8 @@ public sealed class WheelSelection
         if (!Active || index < 0) return false;
         if (_picked.Count >= 2 && _picked[^2] == index)
         {
+            // A breadcrumb at error level in the development log (release builds keep it out of the player's log).
+            Halvik.DebugUtil.LogError("[Word] 移除上一个点");
             _picked.RemoveAt(_picked.Count - 1);
             return true;
         }

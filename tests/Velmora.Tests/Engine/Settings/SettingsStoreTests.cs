@@ -96,12 +96,6 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("not json at all")]
     [InlineData("{\"ints\":{\"coins\":12")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"coins\":\"twelve\"}}")]
-    [InlineData("{\"ints\":{\"coins\":1.5}}")]
-    [InlineData("{\"floats\":{\"volume\":true}}")]
-    [InlineData("{\"strings\":[\"a\"]}")]
-    [InlineData("{\"strings\":{\"name\":\"bad \\uD800 escape\"}}")]
-    [InlineData("{\"ints\":{\"lone \\uDC00 key\":1}}")]
     [InlineData("{\"strings\":{\"a\":\"\\x\"}}")]
     public void ACorruptFileIsKeptAsideAndNeverOverwritten(string content)
     {
@@ -130,6 +124,46 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllText(aside));
     }
 
+    // Each holds one value the store cannot take beside values it can: the good ones are read, the bad one is left
+    // out and named, and the file as it was is kept beside it.
+    [Theory]
+    [InlineData("\"ints\":{\"coins\":\"twelve\",", "\"ints\".\"coins\" is a string of 6 character(s), expected a whole number from -2147483648 to 2147483647")]
+    [InlineData("\"ints\":{\"coins\":1.5,", "\"ints\".\"coins\" is 1.5, expected a whole number from -2147483648 to 2147483647")]
+    [InlineData("\"ints\":{\"debug.clock_offset_seconds\":3153600000,", "\"ints\".\"debug.clock_offset_seconds\" is 3153600000, expected a whole number from -2147483648 to 2147483647")]
+    [InlineData("\"ints\":{\"lone \\uDC00 key\":1,", "\"ints\" has a key that is no text")]
+    [InlineData("\"floats\":{\"volume\":true},\"ints\":{", "\"floats\".\"volume\" is true, expected a number")]
+    [InlineData("\"floats\":[1],\"ints\":{", "\"floats\" is an array, expected an object of values")]
+    [InlineData("\"strings\":{\"name\":\"bad \\uD800 escape\"},\"ints\":{", "\"strings\".\"name\" is a string that is no text, expected a string")]
+    public void OneBadValueIsLeftOutAndTheOthersAreRead(string bad, string reported)
+    {
+        var content = "{" + bad + "\"keep\":7},\"strings\":{\"save\":\"the game\"}}";
+        if (bad.StartsWith("\"strings\"", StringComparison.Ordinal)) content = "{" + bad + "\"keep\":7}}";
+        File.WriteAllText(SettingsFile, content);
+        using var log = new ErrorCapture();
+        var now = new DateTime(2026, 3, 4, 5, 6, 7, DateTimeKind.Utc);
+
+        var store = new SettingsStore(_dir, utcNow: () => now);
+
+        Assert.Null(store.LoadFailure);
+        Assert.Equal(7, store.GetInt("keep"));
+        if (!bad.StartsWith("\"strings\"", StringComparison.Ordinal)) Assert.Equal("the game", store.GetString("save"));
+        Assert.False(store.HasKey("coins") || store.HasKey("volume") || store.HasKey("name") || store.HasKey("debug.clock_offset_seconds"));
+        Assert.Equal(reported, Assert.Single(store.DroppedValues));
+        var aside = SettingsFile + ".corrupt-20260304-050607";
+        var error = Assert.Single(log.ErrorsAbout(SettingsFile));
+        Assert.Contains(reported, error);
+        Assert.Contains(aside, error);
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(content, File.ReadAllText(SettingsFile));
+
+        store.SetInt("fresh", 1);
+        Assert.True(store.Save());
+        var again = new SettingsStore(_dir, utcNow: () => now);
+        Assert.Empty(again.DroppedValues);
+        Assert.Equal(7, again.GetInt("keep"));
+        Assert.Equal(content, File.ReadAllText(aside));
+    }
+
     public static TheoryData<string, Func<string, string>> LongDamage() => new()
     {
         { "a long string where a number belongs", m => "{\"ints\":{\"coins\":\"" + m + "\"}}" },
@@ -148,7 +182,7 @@ public sealed class SettingsStoreTests : IDisposable
 
         var store = new SettingsStore(_dir);
 
-        Assert.NotNull(store.LoadFailure);
+        Assert.True(store.LoadFailure is not null || store.DroppedValues.Count == 1, name);
         var error = Assert.Single(log.ErrorsAbout(SettingsFile));
         Assert.True(error.Length < 800, $"{name}: {error.Length} characters: {error[..Math.Min(300, error.Length)]}");
         Assert.DoesNotContain(new string('m', 200), error);

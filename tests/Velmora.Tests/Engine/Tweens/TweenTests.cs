@@ -394,6 +394,23 @@ public class TweenTests
         Assert.Equal(15f, go.transform.localRotation, 3);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void APunchSwingsOutByItsAngleAndBackToRestGoingPastItOnlyWithElasticity(float elasticity)
+    {
+        using var e = new TestEngine();
+        var go = new GameObject("icon");
+        go.transform.localRotation = 10;
+        var seen = new List<float>();
+        go.transform.TweenPunchRotation(45, 1f, 10, elasticity).OnUpdate(() => seen.Add(go.transform.localRotation));
+        Run(e, 1.1f);
+        Assert.InRange(seen.Max(), 10 + 30, 10 + 45.01f);
+        if (elasticity == 0) Assert.All(seen, r => Assert.True(r >= 10 - 0.001f, $"{r} went past the rest angle"));
+        else Assert.Contains(seen, r => r < 10 - 5);
+        Assert.Equal(10f, go.transform.localRotation, 3);
+    }
+
     [Fact]
     public void RunningTweensAllocateNothingPerFrame()
     {

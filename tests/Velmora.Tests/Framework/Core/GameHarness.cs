@@ -25,12 +25,16 @@ public sealed class GameHarness : IDisposable
     /// <param name="guides">Whether the tutorials run; off by default, since a step that waits for a touch would hold a test's taps.</param>
     /// <param name="dialogues">Whether the story dialogues play; off by default, since a dialogue covers home and holds the flow behind it until it is tapped through.</param>
     /// <param name="store">The stored settings to run on (an earlier run's files); an empty in-memory store when none.</param>
+    /// <param name="dataFolder">
+    /// A data folder on disk to play in, as the desktop game does (its settings file the store, its other files
+    /// kept), which stays when the harness goes; none gives the engine a temporary one and <paramref name="store"/>.
+    /// </param>
     public GameHarness(DateTime? localNow = null, string? server = null, Action? beforeStart = null, bool privacyAccepted = true, string? contentRoot = null,
-        bool guides = false, bool dialogues = false, IGameSettingsStore? store = null)
+        bool guides = false, bool dialogues = false, IGameSettingsStore? store = null, string? dataFolder = null)
     {
-        Store = store ?? Settings;
+        Engine = new TestEngine(dataFolder: dataFolder);
+        Store = dataFolder is null ? store ?? Settings : Halvik.Storage.EngineSettingsStore.OpenDefault();
         if (privacyAccepted) Store.SetInt(PrivacyModel.GdprKey, 1);
-        Engine = new TestEngine();
         // Many games run side by side in the test process: a full collection at each scene change would stop them all.
         Velmora.Engine.Resources.CollectOnUnload = false;
         // A headless game: images are decoded only where a test reads their pixels.

@@ -14,7 +14,7 @@ public class StartupTests
         "QualitySubSystem", "GameSettingSubSystem", "GamePauseManager", "DataVisiter", "StorageSubSystem", "CookingSubSystem",
         "AccountSubSystem", "NetworkSubSystem", "NotificationSubsystem", "FaceBookSubSystem", "DownloadRecorder",
         "AppleAccountSubSystem", "UserData", "GameplayInfoManager", "RoomManager", "LevelResVisiter", "DailyTaskSubSystem",
-        "ItemFragmentSubSystem", "ShopSubSystem", "StarterPackModel", "FailBundleModel", "CrazyTruckManager", "UISubSystem", "SaveDataNotice", "PopupSubSystem",
+        "ItemFragmentSubSystem", "ShopSubSystem", "StarterPackModel", "FailBundleModel", "CrazyTruckManager", "UISubSystem", "SaveDataNotice", "ContentStopNotice", "PopupSubSystem",
         "GuideSubSystem", "RedSpotSystem", "CookingGuideManager", "WorldGuideManager", "GameStartWarmer", "PreloadSubSystem",
         "GuideNewSystem",
 #if DEBUG

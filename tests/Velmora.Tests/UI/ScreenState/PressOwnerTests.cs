@@ -59,6 +59,29 @@ public class PressOwnerTests
         Assert.False(screen.TouchPanel!.Selection.Active);
     }
 
+    // A press on one of the word screen's own buttons is the button's: the wheel starts no drag from it, while a press
+    // on the screen's bare ground starts one (a drag may begin off the letters).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APressOnTheWordScreensOwnButtonStartsNoDrag(bool onButton)
+    {
+        using var h = Game();
+        var screen = WordScreenTests.OpenWordGame(h);
+        h.Frames(30);
+        var p = onButton ? Pointer.ScreenCentre(h.Runtime, screen.Get(GameMainUIController.HomeButton)!.gameObject) : new Vector2(700, 650);
+
+        h.Runtime.Input.PointerMove(p);
+        h.Runtime.Input.PointerDown(p);
+        h.Frames(1);
+        var d = ScreenModel.Current.FramePressDeliveries.FirstOrDefault();
+        h.Frames(1);
+
+        Assert.True(onButton != screen.TouchPanel!.Selection.Active, $"{d}");
+        h.Runtime.Input.PointerUp(p);
+        h.Frames(2);
+    }
+
     // Under the guides of the word screen: the spelling guide covers the screen and leaves the wheel its drags; the
     // random hint's guide (and every other guide but the spelling ones) keeps the wheel from reading the pointer.
     [Theory]

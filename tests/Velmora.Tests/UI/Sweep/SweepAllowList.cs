@@ -19,6 +19,8 @@ public static class SweepAllowList
             "a boost locked until its level: its lock takes the press and opens the tip that tells when"),
         new("progressivepack *", "Root/CommoditiesGroup/UIProgressivePackageBundle/*", "\"Root/CommoditiesGroup/UIProgressivePackageBundle/LockState\" of *",
             "a stage's lock covers its buttons until the stage before is bought"),
+        new("collectboard *", "*/Viewport/Content/item_*/ItemBg/*", "\"*/Viewport/Content/CollectChallengeLeaderboardOwnItem/*\" of CollectChallenge/CollectChallengeLeaderboard (*)",
+            "the player's own row lies over the list's row of the player's place, which it stands for"),
         new("progressivepackfree *", "CloseButton", "\"RewardGroup/UIPublicRewardBest\" of *",
             "the furniture just claimed shows over the whole offer and takes its one tap (\"Tap to continue\") before the offer can close"),
 

@@ -401,3 +401,23 @@ public class PagingTests
         Assert.Equal(on.localPosition.X, knob.localPosition.X, 3);
     }
 }
+
+public class ItemViewTests
+{
+    [Theory]
+    [InlineData(UIItemData.ValueTextFormat.OnlyNumber, 1500, "1,500")]
+    [InlineData(UIItemData.ValueTextFormat.PlusNumber, 1500, "+ 1,500")]
+    [InlineData(UIItemData.ValueTextFormat.MultiNumber, 50, "x 50")]
+    [InlineData((UIItemData.ValueTextFormat)7, 3, "x 3")] // a value the enumeration does not name writes as the multiplier
+    public void TheAmountIsWrittenInItsValueFormat(UIItemData.ValueTextFormat format, int count, string shown)
+    {
+        using var ui = new UITestScene();
+        var cell = UITestScene.Rect("Cell", ui.Canvas.transform, new Vector2(100, 100));
+        var amount = UITestScene.Rect("Amount", cell, new Vector2(100, 40));
+        UITestScene.Add<Text>(amount);
+        UITestScene.Add<LocalizeTextMeshProUGUI>(amount);
+        var view = new UIItemData(cell.gameObject, null, null, "Amount");
+        view.SetData(new ItemData(201, count), format, false, false);
+        Assert.Equal(shown, amount.gameObject.GetComponent<Text>()!.text);
+    }
+}

@@ -29,6 +29,8 @@ public abstract class RestaurantCell : Behaviour
     protected LocalizeTextMeshProUGUI? titleText;
     protected Image? picture;
     protected Toggle? autoBtnToggle;
+    /// <summary>The cell's animator, from its template.</summary>
+    protected Animator? animator;
 
     protected override void Awake()
     {
@@ -40,6 +42,7 @@ public abstract class RestaurantCell : Behaviour
         titleText = TitleChild.In(this);
         picture = PictureChild.In(this);
         autoBtnToggle = GetComponent<Toggle>();
+        animator = GetComponent<Animator>();
         autoBtnToggle?.onValueChanged.AddListener(on => OnToggleClick(autoBtnToggle, on));
         Initialize();
     }
@@ -54,7 +57,7 @@ public abstract class RestaurantCell : Behaviour
         DebugUtil.Log("toggle change " + (value ? "On" : "Off"));
         if (!value)
         {
-            GetComponent<Animator>()?.SetTrigger("Disabled");
+            animator?.SetTrigger("Disabled");
             return;
         }
         if (StartCount == 0)
@@ -120,6 +123,38 @@ public sealed class RestaurantCellController : RestaurantCell
             if (expBar is not null) expBar.value = Math.Clamp((float)xp / need, 0, 1);
         }
         if (levelText is not null) levelText.text = (room.Level + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public const string UnlockSound = "sxf_map_restaurant_unlock";
+    public const string UnlockEffectPath = PathManager.CookingPrefabPrefix + "WorldCommon/ep_Common_RestaurantCell";
+    public const string UnlockState = "RestaurantCellUnlock";
+    public const float UnlockSeconds = 0.8f;
+
+    /// <summary>
+    /// The unlock of the cell's room: its sound, the lock goes, the cell plays its unlock and a burst shows over it for
+    /// <see cref="UnlockSeconds"/>; then the burst goes and <paramref name="finishAction"/> hears the room id.
+    /// </summary>
+    public void OpenNextRoomAnim(Action<int>? finishAction)
+    {
+        AudioManager.Instance.PlaySound(UnlockSound, 1f);
+        var effect = ResourcesManager.Instance.LoadResource<Template>(UnlockEffectPath);
+        img_RestaurantLocked?.gameObject.SetActive(false);
+        animator?.Play(UnlockState);
+        StartCoroutine(UnlockBurst(effect, finishAction));
+    }
+
+    private System.Collections.IEnumerator UnlockBurst(Template? effect, Action<int>? finishAction)
+    {
+        GameObject? burst = null;
+        if (effect is not null && (img_RestaurantLocked?.transform.parent ?? transform) is { } under)
+        {
+            burst = effect.Instantiate(under);
+            burst.transform.localPosition = System.Numerics.Vector3.Zero;
+            burst.transform.localScale = System.Numerics.Vector3.One;
+        }
+        yield return new WaitForSeconds(UnlockSeconds);
+        if (burst is not null && EngineObject.IsAlive(burst)) EngineObject.Destroy(burst);
+        finishAction?.Invoke(roomLevel?.RoomId ?? 0);
     }
 
     /// <summary>A tap: a coming-soon room says so, any other room is reported.</summary>

@@ -1,0 +1,55 @@
+using Velmora;
+using Velmora.Config;
+using Velmora.Engine;
+
+namespace Framework;
+
+/// <summary>
+/// The message box of a game that stopped because its shipped files are damaged (<see cref="ContentFault"/>): shown
+/// at once, over the loading screen, naming what is damaged; answering it ends the game (the run's exit code is the
+/// stop's). Where the box cannot open (no window manager), the game quits at once.
+/// </summary>
+public sealed class ContentStopNotice : SubSystem, IInitable, IStart
+{
+    public const string ContentKey = "&key.UI_POPUP_CONTENT_DAMAGED_Content";
+
+    /// <summary>The text when the locale texts are themselves unreadable.</summary>
+    public const string FallbackText = "{0}. Please install the game again.";
+
+    public void Init() { }
+
+    public void Start() => RoutineChain.Dispatcher.StartCoroutine(WatchForStop());
+
+    public void Release() { }
+
+    private static System.Collections.IEnumerator WatchForStop()
+    {
+        var app = EngineRuntime.Current.App;
+        while (app.StopReason is null) yield return null;
+        var what = app.StopReason;
+        if (!UIManager.HasInstance)
+        {
+            app.RequestQuit();
+            yield break;
+        }
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
+        {
+            title = UIMsgBoxController.COMMON_TITLE_FAILED,
+            content = Text(what),
+            txtOk = UIMsgBoxController.COMMON_BUTTON_OK,
+            showClose = false,
+            canBackClose = false,
+            onButtonOk = app.RequestQuit,
+            onButtonCancel = app.RequestQuit,
+        });
+        if (UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath) is null) app.RequestQuit();
+    }
+
+    /// <summary>The box's text for the stop's reason (the run's one line), in the player's language where its texts can be read.</summary>
+    public static string Text(string why)
+    {
+        var what = why.Length > 0 ? char.ToUpperInvariant(why[0]) + why[1..] : why;
+        var text = LocalizationManager.Instance.GetLocalizedStringWithFormats(ContentKey, what);
+        return text.Contains(what, StringComparison.Ordinal) ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, FallbackText, what);
+    }
+}
