@@ -39,6 +39,8 @@ public static class SweepAllowList
             "the tournament's rows show each place's reward box; a tap on it does nothing"),
         new("collectboard * (CollectChallenge/CollectChallengeLeaderboard)", "*/ItemBg/PromptGroup/PromptButton", "no listener of its click",
             "the collect challenge's rows show each place's reward box; a tap on it does nothing"),
+        new("stagereward * (Home/UIDecorationStageReward)", "Root/ButtonGroup/{CollectButton,AdsButton}", "no listener of its click",
+            "the stage gift's collect and video buttons are bound once the gift box has opened after its shake; a press before that does nothing"),
 
         // ---- the tutorials: a new player's ("guides on") and those met after the home's were followed ("guides followed") ----
         new("* [guides on] (Home/{UIMainGroup,UIDecorationMain,UIDecorationExpBar})", "Root/{LeftUI,ActivityUI,Bottom/MsgUI/BtnRoomListOld,Bottom/MsgUI/BtnDisplayAll,Bottom/MsgUI/MsgTitle,IntegrationButton,DailyTaskGroup,ExpBar,LevelLabel,Reward,ScreenOrigin}*", Guide,
