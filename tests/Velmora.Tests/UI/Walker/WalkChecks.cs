@@ -56,6 +56,9 @@ public sealed class WalkChecks
     private readonly string _state;
     private readonly Dictionary<UIWindow, (long Serial, WindowOrigin Origin)> _origins = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    // What held the screen when each window was first seen open (a guide, a story, a video, a dialogue), or none.
+    private readonly Dictionary<UIWindow, string?> _openedDuring = new(ReferenceEqualityComparer.Instance);
     private int _errorsSeen;
 
     public WalkChecks(WalkGame game, string state)
@@ -116,6 +119,7 @@ public sealed class WalkChecks
                 : _game.Frame - LastInputFrame <= PressAnswerFrames && !ScreenPieces.Contains(s.Path) && s.Layer is not (UIWindowLayer.Currency or UIWindowLayer.Guide
                     or UIWindowLayer.Loading or UIWindowLayer.Effect or UIWindowLayer.Waiting) ? WindowOrigin.Player : WindowOrigin.Game;
             _origins[s.Window] = (s.OpenSerial, origin);
+            _openedDuring[s.Window] = Holding();
         }
         ByItself(shown);
         Readers(model);
@@ -135,7 +139,7 @@ public sealed class WalkChecks
     {
         var model = ScreenModel.Current;
         if (model.GuideCurrent || LevelGuide.Current?.IsRunning == true) return "the guide " + GuideNow();
-        if (CGVideoManager.Instance.VideoObject is not null) return "the story video";
+        if (CGVideoManager.HasInstance && CGVideoManager.Instance.VideoObject is not null) return "the story video";
         if (model.StoryPlaying) return "a story, video or dialogue";
         var ui = UIManager.Instance;
         if (ui.GetOpenedWindowByPath(UINameConst.DialogueUI) is { mIsOpen: true, gameObject.activeInHierarchy: true }) return "a dialogue";
@@ -161,7 +165,12 @@ public sealed class WalkChecks
         for (var i = 0; i < shown.Count; i++)
         {
             if (OriginOf(shown[i].Window) != WindowOrigin.ByItself) continue;
-            if (holding is not null) Report(1, shown[i].Path, "shown while " + holding + " is current");
+            // A guide that is current over a window that opened by itself lies over its buttons whenever it began; a
+            // story, video or dialogue only counts when the window opened while it played (a video the player starts
+            // from such a window, an advert's film, plays over it by the player's press).
+            var during = _openedDuring.GetValueOrDefault(shown[i].Window);
+            if (holding is not null && (holding.StartsWith("the guide", StringComparison.Ordinal) || during is not null))
+                Report(1, shown[i].Path, "shown while " + holding + " is current");
             for (var j = 0; j < i; j++)
                 if (OriginOf(shown[j].Window) == WindowOrigin.Player && shown[j].Layer != UIWindowLayer.Currency)
                     Report(1, shown[i].Path, "shown over " + shown[j].Path + ", which the player opened");
@@ -173,7 +182,7 @@ public sealed class WalkChecks
     /// <summary>
     /// Invariant 5, as the screen shows it: a press at <paramref name="p"/> (window pixels, y down) goes to what is
     /// drawn on top there. What the event system would send it to is held against the owner of the topmost command
-    /// drawn at the point (nearly opaque; the testers' overlay aside): a press taken by a window drawn beneath
+    /// drawn at the point (a dimming backdrop counts; the testers' overlay aside): a press taken by a window drawn beneath
     /// another's picture went to what the player cannot see.
     /// </summary>
     public void BeforePress(System.Numerics.Vector2 p)
@@ -185,7 +194,7 @@ public sealed class WalkChecks
         if (hit is null || WalkTargets.IsTestersOverlay(hit.transform)) return;
         var taker = ExecuteEvents.GetEventHandler<IPointerDownHandler>(hit) ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit) ?? hit;
         if (WalkDrawing.OwnerName(taker.transform) is not { } receiver) return;
-        var drawn = WalkDrawing.Commands(rt).Where(d => d.Alpha >= 0.5f && d.Area.Contains(p) && !WalkTargets.IsTestersOverlay(d.Source)).ToList();
+        var drawn = WalkDrawing.Commands(rt).Where(d => d.Alpha >= 0.1f && d.Area.Contains(p) && !WalkTargets.IsTestersOverlay(d.Source)).ToList();
         if (drawn.Count == 0) return;
         var top = drawn[^1];
         if (top.Owner == receiver) return;

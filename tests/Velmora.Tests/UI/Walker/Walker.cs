@@ -109,7 +109,7 @@ public sealed class Walker
     {
         var kind = ChooseKind();
         if (kind is not (Pick.Target or Pick.Drag)) return (kind, null);
-        var targets = WalkTargets.Now(_game.Runtime);
+        var targets = WalkTargets.Now(_game.Runtime).Where(t => !LeavesTheGame(t)).ToList();
         if (targets.Count == 0) return (kind == Pick.Drag ? Pick.Drag : Pick.Anywhere, null);
         var top = ScreenModel.Current.Windows.LastOrDefault(w => w.Layer is not (UIWindowLayer.Currency or UIWindowLayer.Effect or UIWindowLayer.Waiting))?.Path;
         // The top window's targets weigh most; the scene's weigh more inside a level, where it is what is played.
@@ -222,6 +222,17 @@ public sealed class Walker
         }
     }
 
+    // The quit question's yes: a press on it ends the game (and the walk with it), so the walk leaves it alone and
+    // answers the question with its no, its × or the back key.
+    private static bool LeavesTheGame(WalkTarget t)
+    {
+        if (t.Kind != TargetKind.Button || t.Window is null || UIManager.Instance.GetOpenedWindowByPath(t.Window) is not { } w) return false;
+        var question = LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.UI_POPUP_EXIT_Content);
+        if (!w.GetComponentsInChildren<Velmora.Engine.UI.Text>(includeInactive: false).Any(x => x.text == question)) return false;
+        var label = LabelWords(w, t.What);
+        return label.Contains("yes") || label.Contains("ok");
+    }
+
     private Vector2 Clamp(Vector2 p) =>
         new(Math.Clamp(p.X, 4, _game.Runtime.Drawing.ScreenWidth - 4), Math.Clamp(p.Y, 4, _game.Runtime.Drawing.ScreenHeight - 4));
 
@@ -289,8 +300,8 @@ public sealed class Walker
 
     private static readonly string[] WayOutNames = { "home", "leave", "exit", "quit", "close", "back", "no", "later", "cancel", "skip", "ok", "continue", "next", "claim", "collect", "confirm", "yes", "pause" };
 
-    // The top window's way out: of its buttons pressed least often in this way home, the first whose name or label
-    // says so, in the order of the list, else the first of them (a confirmation's unnamed "leave" among them).
+    // The top window's way out: of its buttons pressed least often in this way home, the first whose label (or, with
+    // none, its name) says so, in the order of the list, else the first of them.
     private WalkTarget? WayOut(Dictionary<string, int> tried)
     {
         var targets = WalkTargets.Now(_game.Runtime).Where(t => t.Kind == TargetKind.Button).ToList();
@@ -310,8 +321,10 @@ public sealed class Walker
         int Count(WalkTarget t) => tried.GetValueOrDefault(t.Window + "|" + t.What);
         var least = mine.Min(Count);
         mine = mine.Where(t => Count(t) == least).ToList();
+        // What the button says, as the player reads it; its object's name only when it shows no words.
+        HashSet<string> Says(WalkTarget t) => LabelWords(top.Window, t.What) is { Count: > 0 } label ? label : Words(t.What);
         foreach (var name in WayOutNames)
-            if (mine.FirstOrDefault(t => Words(t.What).Contains(name) || LabelWords(top.Window, t.What).Contains(name)) is { } b) return b;
+            if (mine.FirstOrDefault(t => Says(t).Contains(name)) is { } b) return b;
         return mine[0];
     }
 

@@ -12,15 +12,17 @@ public abstract class WalkerTests(ITestOutputHelper output, string state, int se
     [Fact]
     public void TheWalkKeepsEveryInvariant()
     {
+        var failed = new List<string>();
         foreach (var s in WalkRun.Seeds(seed))
         {
             var report = WalkRun.Walk(WalkState.Named(state), s, WalkRun.Steps(steps));
             output.WriteLine($"{report.State} seed {report.Seed}: {report.Steps} steps, {report.Frames} frames; checks {string.Join(" ", report.Checked.Skip(1).Select((n, i) => $"{i + 1}:{n}"))}; allowed {report.Allowed.Count}");
             foreach (var (f, why) in report.Allowed.DistinctBy(a => a.Finding.What + a.Finding.Other)) output.WriteLine($"  allowed: {f} ({why})");
             foreach (var line in report.Log) output.WriteLine("  " + line);
-            Assert.True(report.Passed, $"the walk of \"{report.State}\" on seed {report.Seed} found:\n" + string.Join("\n", report.Found)
-                                       + $"\nits script: {report.Script}");
+            if (!report.Passed)
+                failed.Add($"the walk of \"{report.State}\" on seed {report.Seed} found:\n" + string.Join("\n", report.Found) + $"\nits script: {report.Script}");
         }
+        Assert.True(failed.Count == 0, string.Join("\n\n", failed));
     }
 }
 
