@@ -46,7 +46,7 @@ public sealed class WalkChecks
     public static readonly HashSet<string> ScreenPieces = new(StringComparer.Ordinal)
     {
         UINameConst.UIDecorationMain, UINameConst.UIMainGroup, UINameConst.UIDecorationExpBar, UINameConst.UICurrencyGroup, UINameConst.UIGuidePortrait,
-        UINameConst.UITipBox, UINameConst.UITransition, UINameConst.UIWaiting, UINameConst.UILoading, "Common/GameUI", "Home/FlyMain",
+        UINameConst.UITipBox, UINameConst.UITransition, UINameConst.UIWaiting, UINameConst.UILoading, "Common/GameUI", "Common/UIGameTarget", "Home/FlyMain",
     };
 
     /// <summary>Frames after one of the walk's inputs within which a window that opens counts as opened by the player.</summary>

@@ -69,6 +69,7 @@ public static class WalkRun
             return new WalkReport(state.Name, seed, done, game.Frame, checks.Found.ToList(), checks.Allowed.ToList(), checks.Checked, walker.Log, script)
             {
                 GameLog = game.Harness.Log.Lines,
+                LedgerChanges = checks.Ledger.ChangesSeen,
             };
         }
         finally

@@ -23,6 +23,9 @@ public sealed record WalkReport(string State, int Seed, int Steps, int Frames, I
 {
     public bool Passed => Found.Count == 0;
 
+    /// <summary>How many changes of the player's resources the ledger matched with their records.</summary>
+    public int LedgerChanges { get; init; }
+
     /// <summary>The game's log lines of the walk (the debug log's text after its time stamp).</summary>
     public IReadOnlyList<string> GameLog { get; init; } = Array.Empty<string>();
 }

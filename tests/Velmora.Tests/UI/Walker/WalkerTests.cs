@@ -16,7 +16,7 @@ public abstract class WalkerTests(ITestOutputHelper output, string state, int se
         foreach (var s in WalkRun.Seeds(seed))
         {
             var report = WalkRun.Walk(WalkState.Named(state), s, WalkRun.Steps(steps));
-            output.WriteLine($"{report.State} seed {report.Seed}: {report.Steps} steps, {report.Frames} frames; checks {string.Join(" ", report.Checked.Skip(1).Select((n, i) => $"{i + 1}:{n}"))}; allowed {report.Allowed.Count}");
+            output.WriteLine($"{report.State} seed {report.Seed}: {report.Steps} steps, {report.Frames} frames; checks {string.Join(" ", report.Checked.Skip(1).Select((n, i) => $"{i + 1}:{n}"))}; resource changes {report.LedgerChanges}; allowed {report.Allowed.Count}");
             foreach (var (f, why) in report.Allowed.DistinctBy(a => a.Finding.What + a.Finding.Other)) output.WriteLine($"  allowed: {f} ({why})");
             foreach (var line in report.Log) output.WriteLine("  " + line);
             if (!report.Passed)
@@ -26,16 +26,16 @@ public abstract class WalkerTests(ITestOutputHelper output, string state, int se
     }
 }
 
-public sealed class WalkNewPlayerTests(ITestOutputHelper output) : WalkerTests(output, "new", 1, 120);
+public sealed class WalkNewPlayerTests(ITestOutputHelper output) : WalkerTests(output, "new", 1, 150);
 
-public sealed class WalkReturningPlayerTests(ITestOutputHelper output) : WalkerTests(output, "returning", 1, 120);
+public sealed class WalkReturningPlayerTests(ITestOutputHelper output) : WalkerTests(output, "returning", 1, 150);
 
-public sealed class WalkOnlineTests(ITestOutputHelper output) : WalkerTests(output, "online", 1, 120);
+public sealed class WalkOnlineTests(ITestOutputHelper output) : WalkerTests(output, "online", 1, 150);
 
-public sealed class WalkCookingLevelTests(ITestOutputHelper output) : WalkerTests(output, "cooking", 1, 120);
+public sealed class WalkCookingLevelTests(ITestOutputHelper output) : WalkerTests(output, "cooking", 1, 150);
 
-public sealed class WalkTutorialLevelTests(ITestOutputHelper output) : WalkerTests(output, "tutorial", 1, 120);
+public sealed class WalkTutorialLevelTests(ITestOutputHelper output) : WalkerTests(output, "tutorial", 1, 150);
 
-public sealed class WalkWordScreenTests(ITestOutputHelper output) : WalkerTests(output, "word", 1, 120);
+public sealed class WalkWordScreenTests(ITestOutputHelper output) : WalkerTests(output, "word", 1, 150);
 
-public sealed class WalkTruckLevelTests(ITestOutputHelper output) : WalkerTests(output, "truck", 1, 120);
+public sealed class WalkTruckLevelTests(ITestOutputHelper output) : WalkerTests(output, "truck", 1, 150);
