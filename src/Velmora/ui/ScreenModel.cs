@@ -235,6 +235,12 @@ public sealed partial class ScreenModel
         {
             if (before.Scene != seen.Item1) Changed(Change.Scene);
             if (before.State != seen.Item2) Changed(Change.State);
+            if ((before.Scene != seen.Item1 || before.State != seen.Item2) && AtHome)
+            {
+                // Home again from another state (the chapter map, the truck, a level): the HUD as home shows it.
+                _hudRecheck = true;
+                _hudRecheckRecord = UIMainGroupController.currentRecardId;
+            }
             if (before.Guide != guide) Changed(guide ? Change.GuideBegan : Change.GuideEnded);
             if (before.Story != story) Changed(story ? Change.StoryBegan : Change.StoryEnded);
         }
@@ -249,18 +255,20 @@ public sealed partial class ScreenModel
         if (_hudRecheck) RecheckHud();
     }
 
-    // A window that kept the HUD hidden has gone, by its close button, the back key, a close by code or a destroy: at
-    // home, with no other window over it, the HUD comes back as a close by the button brings it. (A window still open
-    // brings it back itself when it closes.)
+    // A window that kept the HUD hidden has gone, by its close button, the back key, a close by code or a destroy, or
+    // the game has come home from another state: at home, with no other window over it, the HUD comes back as a close
+    // by the button brings it. (A window still open brings it back itself when it closes.) It waits while the screen
+    // changes or a story or video plays.
     private void RecheckHud()
     {
+        if (Transition is not null || StoryPlaying) return;
         _hudRecheck = false;
-        if (!AtHome || Transition is not null || UIMainGroupController.gTinyGame || CoveringWindow() is not null) return;
-        // Hidden again since that window went (a window or piece opened since hid it): that one brings it back.
+        if (!AtHome || UIMainGroupController.gTinyGame || CoveringWindow() is not null) return;
+        // Hidden again since (a window or piece opened since hid it): that one brings it back.
         if (UIMainGroupController.currentRecardId != _hudRecheckRecord) return;
         if (UIMainGroupController.Instance is { IsBtnsShowed: true }) return;
         if (!Hud().Show) return;
-        DebugUtil.Log("ScreenModel: the window that kept the HUD hidden has gone; the HUD shows again");
+        DebugUtil.Log("ScreenModel: nothing keeps the HUD hidden at home any more; it shows again");
         UIMainGroupController.TryAnimShow(null);
     }
 

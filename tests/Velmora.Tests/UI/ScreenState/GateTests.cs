@@ -88,4 +88,74 @@ public class GateTests
         Assert.Empty(queue.Queue);
         Assert.Single(game.LinesWith("UIInterface.ShowRateUsUI"));
     }
+
+    public static TheoryData<string, string> CoveredPopUps() => new()
+    {
+        { "word screen", "truck notice" }, { "word screen", "buy-get-free" }, { "settings", "buy-get-free" }, { "shop", "buy-get-free" }, { "settings", "truck notice" },
+    };
+
+    // The home's checks ran on while the player went into the word screen (the Level button pressed while the run
+    // waited for the mail list), the settings or the shop: the food truck's notice and "Buy 2, Get 1 Free!" opened
+    // over them.
+    [Theory]
+    [MemberData(nameof(CoveredPopUps))]
+    public void TheHomesChecksHoldTheirPopUpsWhileAWindowThePlayerOpenedIsUpAndShowThemOnceItCloses(string cover, string popUp)
+    {
+        using var game = QuietHome.Start();
+        string path;
+        if (popUp == "truck notice")
+        {
+            ClientMgr.Instance.MainMaxLevel = Math.Max(ClientMgr.Instance.MainMaxLevel, Gameplay.CrazyTruck.UI.CrazyTruckManager.Instance!.GameConfig.TruckUnlockLevel);
+            DebugTruckEvent.OpenOffline();
+            game.Frames(10);
+            Assert.True(CrazyTruckActivity.Instance.IsActivityOpened());
+            path = CrazyTruckNoticeController.AssetPath;
+        }
+        else
+        {
+            ShopDebugKey.SampleStoreSales();
+            path = UINameConst.UIShopBuyGetFreeNotice;
+        }
+        var coverPath = cover switch { "word screen" => UINameConst.GameMainUI, "settings" => UINameConst.Settings, _ => UINameConst.GameShopPanel };
+        switch (cover)
+        {
+            case "word screen":
+                UIMainGroupController.Instance!.OpenWordGame();
+                game.RunUntil(() => LevelCollectionWords.GameMainUIController is { RootAnimatorLock: false }, "the word screen", 400);
+                break;
+            case "settings": UIManager.Instance.OpenHomeWindow(UINameConst.Settings); break;
+            default: GameShopPanelController.Open(); break;
+        }
+        game.RunUntil(() => IsOpen(coverPath), cover, 120);
+        var world = ClientMgr.Instance.WorldController!;
+        RoutineManager.Instance!.StartRoutine(world.CheckPopUp(false));
+        game.Frames(200);
+        Assert.False(IsOpen(path), popUp + " opened over the " + cover);
+
+        if (cover == "word screen") LevelCollectionWords.GameMainUIController!.TriggerClose();
+        else UIManager.Instance.Back();
+        game.RunUntil(() => IsOpen(path), popUp + " once the " + cover + " closed", 300);
+        Assert.False(IsOpen(coverPath));
+        Assert.True(ScreenModel.Current.Windows.Single(w => w.Path == path).OpenedByItself);
+    }
+
+    // The home's checks let rate-us (and like-us) open over the restaurant's level window, as they always did; the
+    // other pop-ups of the run wait until the level window closes.
+    [Fact]
+    public void RateUsStillOpensOverTheLevelWindowWhileTheRunsOtherPopUpsWaitForIt()
+    {
+        using var game = QuietHome.Start();
+        ClientMgr.Instance.MainMaxLevel = Math.Max(1051, Gameplay.CrazyTruck.UI.CrazyTruckManager.Instance!.GameConfig.TruckUnlockLevel);
+        DebugTruckEvent.OpenOffline();
+        game.Frames(10);
+        CookingDataUtils.Instance.OpenCookingStartNotInGame(OpenLevelUIEvent.Tab.Level);
+        game.RunUntil(() => IsOpen(UINameConst.UILevelProperty), "the level window", 120);
+        var world = ClientMgr.Instance.WorldController!;
+        RoutineManager.Instance!.StartRoutine(world.CheckPopUp(false));
+        game.RunUntil(() => IsOpen(UINameConst.UIRateUs), "rate-us over the level window", 300);
+        Assert.True(IsOpen(UINameConst.UILevelProperty));
+        Assert.False(IsOpen(CrazyTruckNoticeController.AssetPath));
+        // One pop-up a run: the checks the level window held go with rate-us's, and the next run asks them again.
+        Assert.DoesNotContain(UIDecorationMainControllerWorld.HeldKey("CheckPopUpCrazyTruck"), PopUpGate.HeldKeys);
+    }
 }
