@@ -149,19 +149,21 @@ public sealed class WalkChecksTests : IDisposable
         Assert.Equal(closeTheLowerOne, Found(checks, 4).Any(f => f.What == UINameConst.GameShopPanel));
     }
 
-    [Fact]
-    public void AHomeWithoutItsRoomScreenHasNoWayHome()
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(Walker.WayHomeLimit, true)]
+    public void HomeMustBeReachedWithinTheWayHomesBound(int limit, bool reached)
     {
         using var game = AtHome();
+        // Two windows over home: two ways out to take.
+        UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel);
+        game.Frames(30);
+        UIManager.Instance.OpenHomeWindow(UINameConst.UIMsgBox);
+        game.Frames(30);
         var walker = new Walker(game, WalkState.NewPlayer, 1);
-        Assert.True(walker.WayHome());
-        Assert.Empty(walker.Checks.Found);
 
-        UIManager.Instance.CloseWindow(UINameConst.UIDecorationMain, true);
-        game.Frames(10);
-
-        Assert.False(walker.WayHome());
-        Assert.Contains(walker.Checks.Found, f => f is { Invariant: 4, What: "the way home" });
+        Assert.Equal(reached, walker.WayHome(limit));
+        Assert.Equal(!reached, walker.Checks.Found.Any(f => f is { Invariant: 4, What: "the way home" } && f.Other.StartsWith($"home not reached within {limit} ", StringComparison.Ordinal)));
     }
 
     [Theory]

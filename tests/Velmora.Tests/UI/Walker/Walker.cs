@@ -248,11 +248,11 @@ public sealed class Walker
     /// the back key while a window takes it; at most <see cref="WayHomeLimit"/> times. Home counts as reached once the game
     /// is in a room with no window but the home screen's own (and the guide's) and the HUD as its rule gives it.
     /// </summary>
-    public bool WayHome()
+    public bool WayHome(int limit = WayHomeLimit)
     {
         _game.Note($"step {_checks.Step}: the way home");
         var tried = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (var i = 0; i < WayHomeLimit; i++)
+        for (var i = 0; i < limit; i++)
         {
             if (IdleHome() || _game.Runtime.App.QuitRequested) return true;
             var model = ScreenModel.Current;
@@ -285,7 +285,7 @@ public sealed class Walker
         var where = screen.AtHome
             ? $"; at home, the HUD {(WalkChecks.HudOnScreen() ? "shown" : "hidden")} and its rule saying {(screen.Hud().Show ? "shown" : "hidden")} ({screen.Hud().Why})"
             : $"; scene {SceneFsm.mInstance?.GetCurrSceneType()}, game state {state}";
-        _checks.Report(4, "the way home", $"home not reached within {WayHomeLimit} back keys and closes{holding}{where}", once: false);
+        _checks.Report(4, "the way home", $"home not reached within {limit} back keys and closes{holding}{where}", once: false);
         return false;
     }
 
