@@ -135,6 +135,10 @@ public sealed class DesktopHost
                 // frame on a thread of its own, and workers warm what that needs; the window then shows that frame.
                 // An image is decoded when first drawn (or by a warm-up ahead of that), not on the start's path.
                 Resources.DecodeOnFirstUse = true;
+                // A run that plays a script or takes a screenshot steps its frames by the target frame rate: its device
+                // clock moves with them, so what a timer on that clock shows at frame N does not depend on how fast the
+                // machine draws (a random walker's script meets the same screens as the walk did).
+                if (WindowLoop.IsDriven(_options)) Runtime.Clock = _windowClock = new SteppedClock();
                 var warming = UseTestScene || !CoresToSpare() ? null : RunJobs(GameBoot.WarmUpJobs());
                 try
                 {
@@ -203,6 +207,8 @@ public sealed class DesktopHost
         {
             GameSettingsStore.Current = EngineSettingsStore.OpenDefault();
             Global.OpenUrl = UrlOpener.Open;
+            // A scripted run on a seed draws the same numbers from its first frame, so the same script meets the same game.
+            if (!_options.Robot && _options.Seed is { } start && _options.Script is not null) Runtime.Random.Reseed(start);
             GameBoot.RegisterScenes(Runtime);
             Runtime.Scenes.LoadSceneNow(GameBoot.StartSceneName);
             if (!_options.Robot && _options.Seed is { } seed) Gameplay.GameState.StateCrazyTruck.Seed = seed;
@@ -388,6 +394,9 @@ public sealed class DesktopHost
     // The device clock of a headless robot run; none otherwise (the machine's clock).
     private SteppedClock? _steppedClock;
 
+    // The device clock of a window run that plays a script or takes a screenshot, stepped after each frame.
+    private SteppedClock? _windowClock;
+
     private void RunHeadless()
     {
         while (!ShouldStop())
@@ -417,6 +426,7 @@ public sealed class DesktopHost
         Runtime.App.screenHeight = Runtime.Drawing.ScreenHeight = screenHeight;
         _script?.BeforeFrame(Runtime.Input, Runtime.Time.frameCount + 1, Runtime.Time.unscaledTime);
         Runtime.Tick(dt);
+        _windowClock?.Step(dt);
         FramesTicked++;
     }
 

@@ -61,7 +61,7 @@ public sealed record HostOptions
 
     /// <summary>
     /// The seed of the random source: with <see cref="Robot"/> at each level's entry (1 when not given); with a
-    /// script or <see cref="TruckLevel"/> at each truck level's start. None: not given.
+    /// script at the start too; with a script or <see cref="TruckLevel"/> at each truck level's start. None: not given.
     /// </summary>
     public int? Seed { get; init; }
 
@@ -105,8 +105,9 @@ public sealed record HostOptions
                               simulated seconds, wall seconds; exit code 3 when a level could not be played
           --all-levels        with --robot: every cooking level of the shipped content, in id order
           --seed N            with --robot: seed of the random source at each level's entry (default 1);
-                              with --script or --truck-level: seed of the random source at each truck level's
-                              start, so that the same seed and script play the same truck level
+                              with --script: seed of the random source at start, so that the same seed and
+                              script play the same game; with --script or --truck-level: also at each truck
+                              level's start, so that the same seed and script play the same truck level
           --robot-dump        with --robot: the robot writes its order tables to the log after every event
           --help              show this text
 
