@@ -181,13 +181,18 @@ public sealed class VideoPlayer : Behaviour, IDrawSource
     /// <summary>
     /// Draws the current picture into a screen rectangle at an opacity: a dark panel, the timeline's picture of
     /// the moment (cross-fading from the one before, slowly zooming, clipped to the rectangle), and the current
-    /// line near its foot.
+    /// line near its foot. Each command names <paramref name="source"/> (the object that shows the picture, this
+    /// player's own when none) as the one that drew it.
     /// </summary>
-    public void DrawFrame(DrawList list, Rect dest, float alpha = 1f)
+    public void DrawFrame(DrawList list, Rect dest, float alpha = 1f, Transform? source = null)
     {
         if (alpha <= 0) return;
-        list.AddRect(dest, new Color(0.06f, 0.06f, 0.08f, alpha));
-        DrawPictures(list, dest, alpha);
+        source ??= transform;
+        ref var panel = ref list.Add(DrawKind.Rect);
+        panel.Dest = dest;
+        panel.Color = new Color(0.06f, 0.06f, 0.08f, alpha);
+        Drawn(ref panel, source);
+        DrawPictures(list, dest, alpha, source);
         var cue = CurrentCue;
         if (cue is null || cue.text.Length == 0) return;
         var size = MathF.Max(12, dest.height * 0.045f);
@@ -203,12 +208,19 @@ public sealed class VideoPlayer : Behaviour, IDrawSource
             c.Font = 0;
             c.FontSize = size;
             c.Color = Color.White.WithAlpha(alpha);
-            c.SourcePath = name;
+            Drawn(ref c, source);
             y += size * 1.25f;
         }
     }
 
-    private void DrawPictures(DrawList list, Rect dest, float alpha)
+    // The command's source: the showing object, and this player's name as its path.
+    private void Drawn(ref DrawCommand c, Transform source)
+    {
+        c.SourceTransform = source;
+        c.SourcePath = name;
+    }
+
+    private void DrawPictures(DrawList list, Rect dest, float alpha, Transform source)
     {
         if (clip is null || clip.pictures.Count == 0) return;
         var t = time;
@@ -218,14 +230,14 @@ public sealed class VideoPlayer : Behaviour, IDrawSource
         var since = t - clip.pictures[i].start;
         if (i > 0 && since < clip.pictureFade && clip.pictureFade > 0)
         {
-            DrawPicture(list, dest, i - 1, t, alpha);
-            DrawPicture(list, dest, i, t, alpha * (float)(since / clip.pictureFade));
+            DrawPicture(list, dest, i - 1, t, alpha, source);
+            DrawPicture(list, dest, i, t, alpha * (float)(since / clip.pictureFade), source);
         }
-        else DrawPicture(list, dest, i, t, alpha);
+        else DrawPicture(list, dest, i, t, alpha, source);
         list.PopClip();
     }
 
-    private void DrawPicture(DrawList list, Rect dest, int index, double t, float alpha)
+    private void DrawPicture(DrawList list, Rect dest, int index, double t, float alpha, Transform source)
     {
         var pic = clip!.pictures[index];
         var sprite = Atlases.GetSprite(pic.sprite);
@@ -245,6 +257,6 @@ public sealed class VideoPlayer : Behaviour, IDrawSource
         c.Texture = sprite.Texture;
         c.Source = sprite.Pixels;
         c.Color = Color.White.WithAlpha(alpha);
-        c.SourcePath = name;
+        Drawn(ref c, source);
     }
 }

@@ -17,7 +17,7 @@ public class RawImage : MaskableGraphic
         if (texture is not { IsDestroyed: false } t) return;
         if (t.Producer is { } player)
         {
-            player.DrawFrame(ctx.List, ctx.ToScreen(rt.WorldRect), finalColor.a);
+            player.DrawFrame(ctx.List, ctx.ToScreen(rt.WorldRect), finalColor.a, transform);
             return;
         }
         if (colorMask == 14)

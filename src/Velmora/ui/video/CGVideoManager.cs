@@ -9,9 +9,9 @@ using Velmora.Engine.UI;
 namespace Velmora;
 
 /// <summary>
-/// Plays the opening story video once per player, full screen over the user interface (its screen takes every press
-/// over it, so nothing beneath acts on one, until its picture fades), with localised subtitles that cross-fade from
-/// line to line, a skip button and a fade-out of the picture near its end. It records in the
+/// Plays the opening story video once per player, full screen over the user interface (its picture takes every press
+/// over the screen while it shows, so nothing beneath acts on one, until it fades), with localised subtitles that
+/// cross-fade from line to line, a skip button and a fade-out of the picture near its end. It records in the
 /// save data that the video was played, reports a skip or the end to analytics, and calls its caller back when the
 /// video starts and when it ends. Its routines run on the user-interface root.
 /// </summary>

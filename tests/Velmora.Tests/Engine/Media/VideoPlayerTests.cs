@@ -68,6 +68,28 @@ public class VideoPlayerTests
         Assert.False(empty.isPlaying);
     }
 
+    // The picture a raw image shows from a player's render texture is drawn by that image: every command of the frame
+    // names it as its source (what the draw list is read by, window by window), with the player's name as its path.
+    [Fact]
+    public void APictureShownThroughARawImageIsDrawnByTheImage()
+    {
+        using var e = new TestEngine();
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Velmora.Engine.UI.Canvas>();
+        var screen = GameObject.CreateUI("Screen", canvas.transform).AddComponent<Velmora.Engine.UI.RawImage>();
+        var vp = new GameObject("video").AddComponent<VideoPlayer>();
+        vp.clip = Clip();
+        vp.renderMode = VideoRenderMode.RenderTexture;
+        vp.targetTexture = new RenderTexture(64, 36);
+        screen.texture = vp.targetTexture;
+        vp.Play();
+        e.Frames(7, 0.1f);
+
+        var drawn = e.Runtime.Drawing.List.ToArray().Where(c => c.SourcePath == "video").ToList();
+        Assert.Contains(drawn, c => c.Kind == DrawKind.Text && c.Text == "Hello");
+        Assert.All(drawn, c => Assert.Same(screen.transform, c.SourceTransform));
+    }
+
     [Fact]
     public void CueEndingBeforeItStartsIsRefused()
     {
