@@ -367,7 +367,7 @@ public sealed class AssetCheckTests : IDisposable
     public void TappingTheSettingsWindowsHiddenButtonsReplacesTheGameWithTheCheck()
     {
         using var h = new GameHarness();
-        h.RunUntil(SceneType.Home);
+        h.SkipStoryVideo(); // its screen takes the presses over it while it plays
         var cleared = 0;
         EventManager.Instance.Subscribe<AssetCheckClearEvent>(_ => cleared++);
         var set = UIManager.Instance.OpenHomeWindow(SetController.AssetPath)!;

@@ -253,6 +253,7 @@ public sealed class WorldDownloadTests : IDisposable
         const string key = "&key.UI_download_resources_error";
         using var game = Home();
         File.Delete(Path.Combine(_peer.ResourceFolder, BundlePacker.Platform, BundlePacker.VersionFileName(VersionManager.VersionCode)));
+        game.SkipStoryVideo(); // its screen takes the presses over it while it plays
         Velmora.Engine.UI.EventSystem.Ensure();
         HvRestaurantDownloadController.ShowLackWorldRes(2);
         game.Frames(30);

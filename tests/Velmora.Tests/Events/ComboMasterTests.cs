@@ -231,6 +231,7 @@ public sealed class ComboMasterHomeTests
         using var h = new Velmora.Tests.Framework.Core.GameHarness();
         h.RunUntil(global::SceneType.Home);
         h.RunUntil(() => global::Framework.GameStates.IsInHome, "the home state", 300);
+        h.SkipStoryVideo(); // its screen takes the presses over it while it plays
         Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
         ComboMasterLevelFlowTests.OpenFixtureEvent(h.Runtime.Clock.UtcNow, "combo-home");
         // The event's own notice, which the home's pop-ups show once, is not what this is about.

@@ -19,6 +19,7 @@ public sealed class DecorationScreenTests : IDisposable
     public DecorationScreenTests()
     {
         _h.RunUntil(SceneType.Home, 600);
+        _h.SkipStoryVideo(); // its screen takes the presses over it while it plays
         // The home pop-up chain's end ("HOME_OnDecorCheckOver", delivered the frame after) puts the screen in its main state.
         _h.RunUntil(() => ClientMgr.Instance.WorldController is { } w && !w.IsCheckingPopUp() && w.checkIndex > 0, "the home pop-up chain's end");
         _h.Frames(2);

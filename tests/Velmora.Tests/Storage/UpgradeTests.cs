@@ -160,6 +160,7 @@ public class UpgradeTests
         Assert.False(notice.transform.Find(NoticeController.CancelButton.Path)!.gameObject.activeSelf);
         h.Log.Clear();
         var ok = notice.transform.Find(NoticeController.OKButton.Path)!.gameObject;
+        h.SkipStoryVideo(); // its screen takes the presses over it while it plays
         Velmora.Engine.UI.EventSystem.Ensure(); // as the desktop host does
         h.Click(ok);
         h.Frames(40);

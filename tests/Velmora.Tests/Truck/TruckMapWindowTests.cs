@@ -24,6 +24,7 @@ public sealed class TruckMapWindowTests
     {
         var h = new GameHarness();
         h.RunUntil(() => Main.Game?.IsInHome() == true, "the home state", 800);
+        h.SkipStoryVideo(); // its screen takes the presses over it while it plays
         Velmora.Engine.UI.EventSystem.Ensure();
         DebugTruckEvent.OpenOffline();
         CrazyTruckManager.Instance!.SetOpenLevelCount(5);

@@ -17,6 +17,7 @@ public sealed class TruckScreenTests
     {
         var h = new GameHarness();
         h.RunUntil(() => Main.Game?.IsInHome() == true, "the home state", 800);
+        h.SkipStoryVideo(); // its screen takes the presses over it while it plays
         Velmora.Engine.UI.EventSystem.Ensure();
         GameStates.ChangeState(StateCrazyTruck.Instance().SetLevel(level), true, null);
         h.RunUntil(() => Screen() is { Animating: false } s && s.Game.CurrentState == CrazyTruckGame.State.Running, "the level running", 600);

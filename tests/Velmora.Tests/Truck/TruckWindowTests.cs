@@ -17,6 +17,7 @@ public sealed class TruckWindowTests
     {
         var h = new GameHarness(guides: guides);
         h.RunUntil(() => Main.Game?.IsInHome() == true, "the home state", 800);
+        h.SkipStoryVideo(); // its screen takes the presses over it while it plays
         // With the guides on, a new player's first tutorial is current at home when a debug entry jumps out of it.
         if (guides) h.RunUntil(() => GuideSubSystem.IsAnyGuideShowing(), "the home's first tutorial", 600);
         Velmora.Engine.UI.EventSystem.Ensure(); // as the desktop host does

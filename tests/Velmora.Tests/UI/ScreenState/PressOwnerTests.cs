@@ -27,8 +27,14 @@ public class PressOwnerTests
         UINameConst.UIPublicReward, UINameConst.UIGuidePortrait, "Common/BuyEnergy", "notClickForGuide",
     };
 
-    // Presses reach the widgets through the event system, as in the window.
-    private static GameHarness Game() => new(beforeStart: () => EventSystem.Ensure());
+    // Presses reach the widgets through the event system, as in the window; a new player's opening video, which
+    // takes the presses over it, is skipped.
+    private static GameHarness Game()
+    {
+        var h = new GameHarness(beforeStart: () => EventSystem.Ensure());
+        h.SkipStoryVideo();
+        return h;
+    }
 
     [Theory]
     [MemberData(nameof(Covers))]
@@ -90,7 +96,7 @@ public class PressOwnerTests
     public void UnderAWordGuideTheWheelTakesOnlyTheDragsTheGuideLeavesIt(int level, GuideTriggerNew guide, string word, bool taken)
     {
         using var h = new GameHarness(guides: true, beforeStart: () => EventSystem.Ensure());
-        h.RunUntil(SceneType.Home);
+        h.SkipStoryVideo();
         h.Frames(5);
         var done = StorageManager.Instance.GetStorage<StorageMain>().Guide.GuideFinished;
         if (level > 1)

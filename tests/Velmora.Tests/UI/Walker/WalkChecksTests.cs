@@ -27,6 +27,8 @@ public sealed class WalkChecksTests : IDisposable
         var game = new WalkGame(_folder, 1, WalkState.Start, guides, dialogues: false);
         if (!game.Until(() => ScreenModel.Current.AtHome && ClientMgr.Instance.WorldController is { } w && !w.IsCheckingPopUp(), 3000))
             throw new Xunit.Sdk.XunitException("home never reached");
+        // A new player's opening video takes the presses over it: skipped, as its button does.
+        if (CGVideoManager.Instance.VideoObject is not null) CGVideoManager.Instance.OnBtnSkip();
         game.Frames(60);
         return game;
     }
