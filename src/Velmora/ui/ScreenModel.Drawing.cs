@@ -26,9 +26,12 @@ public sealed partial class ScreenModel
     /// </summary>
     public void CoversTheScreen(string path) => _screenCovers.Add(path);
 
-    /// <summary>A window that keeps the home's HUD hidden while it is open, or fills the screen: it covers the home.</summary>
+    /// <summary>
+    /// A window that keeps the home's HUD hidden while it is open (one of the HUD's list, or one that hid the HUD as it
+    /// opened, as the HUD's answer counts it), or fills the screen: it covers the home.
+    /// </summary>
     public bool CoversHome(UIWindow window) =>
-        UIMainGroupController.PanelsHideUIMainGroup.Contains(window.WindowName) || _screenCovers.Contains(window.WindowName);
+        UIMainGroupController.PanelsHideUIMainGroup.Contains(window.WindowName) || _screenCovers.Contains(window.WindowName) || HidHud(window);
 
     /// <summary>Whether <paramref name="window"/> asked the currency bar for the counters it shows while it is open.</summary>
     public static bool AskedForBar(UIWindow window) => CurrencyUtils.specialWindows.Any(e => e.window == window.WindowName);

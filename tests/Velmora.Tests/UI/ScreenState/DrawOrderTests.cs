@@ -31,20 +31,39 @@ public class DrawOrderTests
         return null;
     }
 
+    // The first frame (of those run) in which a piece of the home (the HUD, the experience bar, the bar) draws after
+    // the first command of <paramref name="over"/>, described; none when none did.
+    private static string? FirstPieceOver(GameHarness h, UIWindow over, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            h.Frames();
+            var drawn = ScreenModel.Current.DrawnBy(h.Runtime.Drawing.List);
+            if (drawn.FirstOrDefault(d => ReferenceEquals(d.Window.Window, over)) is not { Commands.Count: > 0 } window) continue;
+            if (drawn.FirstOrDefault(d => ScreenModel.IsHomePiece(d.Window.Window) && d.Commands.Any(c => c > window.Commands[0])) is { } piece)
+                return $"frame {i}: {piece.Window.Path} over {over.WindowName}";
+        }
+        return null;
+    }
+
     // Windows that cover the home, opened over it as the player opens them: the bar's slots and the experience bar
-    // slide out beneath them (after a win, over the restaurant's level window; over the video ladder; over the coming gift).
+    // slide out beneath them (after a win, over the restaurant's level window; over the video ladder; over the coming
+    // gift; over the rate-us prompt, which hides the HUD as it opens).
     [Theory]
     [InlineData("levels")]
     [InlineData("watchvideo")]
     [InlineData("cominggift")]
+    [InlineData("rateus")]
     public void TheHomesBarsLeaveBeneathAWindowThatCoversTheHome(string what)
     {
         using var h = AtHome();
         Assert.True(CurrencyUtils.InsUi is UICurrencyGroupController { CurrentCurrency: not TopCurrencyType.None }, "the bar shows nothing at home");
         if (what == "levels") ClientMgr.Instance.WorldController!.FindRestaurant(1)!.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
         else Assert.True(SelfTestTable.Current.Open(what), what);
+        var over = ScreenModel.Current.Windows.MaxBy(w => w.OpenSerial)!.Window;
 
-        Assert.Null(FirstOverdraw(h, 90));
+        Assert.Null(FirstPieceOver(h, over, 45));
+        Assert.Null(FirstOverdraw(h, 45));
     }
 
     // The platform's sheets fill the screen over the game as it is: the advert film over the home (the HUD shown), the
