@@ -48,11 +48,12 @@ public class DrawOrderTests
 
     // Windows that cover the home, opened over it as the player opens them: the bar's slots and the experience bar
     // slide out beneath them (after a win, over the restaurant's level window; over the video ladder; over the coming
-    // gift; over the rate-us prompt, which hides the HUD as it opens).
+    // gift; over the video offered as the shop closes; over the rate-us prompt, which hides the HUD as it opens).
     [Theory]
     [InlineData("levels")]
     [InlineData("watchvideo")]
     [InlineData("cominggift")]
+    [InlineData("shopclose")]
     [InlineData("rateus")]
     public void TheHomesBarsLeaveBeneathAWindowThatCoversTheHome(string what)
     {
