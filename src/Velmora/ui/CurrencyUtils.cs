@@ -69,6 +69,8 @@ public static class CurrencyUtils
         public readonly List<SpcecailWindowInfo> SpecialWindows = new();
         /// <summary>The slots last asked for outside every special window: what the bar goes back to.</summary>
         public TopCurrencyType Base = TopCurrencyType.None;
+        /// <summary>Kinds added for a while (a reward flying to its counter) and not yet taken back by a new set or a pop.</summary>
+        public int Appended;
     }
 
     private static State S => GameState<State>.Current;
@@ -77,11 +79,19 @@ public static class CurrencyUtils
     public static ICurrencyBar? InsUi
     {
         get => S.InsUi;
-        set => S.InsUi = value;
+        set
+        {
+            // A bar made anew shows nothing added for a while.
+            if (!ReferenceEquals(S.InsUi, value)) S.Appended = 0;
+            S.InsUi = value;
+        }
     }
 
     /// <summary>The registered windows, oldest first.</summary>
     public static IReadOnlyList<SpcecailWindowInfo> specialWindows => S.SpecialWindows;
+
+    /// <summary>True while the bar shows kinds added for a while on top of its set: a reward flies to its counter.</summary>
+    public static bool ShowsAppended => S.Appended > 0 && InsUi is not null;
 
     private static ICurrencyBar? Bar()
     {
@@ -109,7 +119,20 @@ public static class CurrencyUtils
         return ShowNow(currencyType, playAnimation);
     }
 
-    private static float ShowNow(TopCurrencyType currencyType, bool playAnimation) => Bar()?.Show(currencyType, playAnimation) ?? 0;
+    private static float ShowNow(TopCurrencyType currencyType, bool playAnimation)
+    {
+        var shown = Bar()?.Show(currencyType, playAnimation) ?? 0;
+        Unappended(0);
+        return shown;
+    }
+
+    // The kinds added for a while are down to <paramref name="left"/>; the windows are put in order again when that changes.
+    private static void Unappended(int left)
+    {
+        if (S.Appended == left) return;
+        S.Appended = left;
+        if (UIManager.HasInstance) UIManager.Instance.Restack();
+    }
 
     /// <summary>Forgets the record of <paramref name="window"/> (every record with none or empty); an open bar goes back to the slots of the window below, or to its normal slots.</summary>
     public static void RemoveSpecialWindow(string? window)
@@ -118,17 +141,26 @@ public static class CurrencyUtils
         else S.SpecialWindows.RemoveAll(e => e.window == window);
         if (UIManager.HasInstance) UIManager.Instance.Restack();
         InsUi?.Show(GetCurrentSpecialWindowInfo()?.currencyType ?? S.Base, false);
+        Unappended(0);
     }
 
     public static SpcecailWindowInfo? GetCurrentSpecialWindowInfo() => S.SpecialWindows.Count > 0 ? S.SpecialWindows[^1] : null;
 
     public static void Append(TopCurrencyType currencyType, Action? callback)
     {
-        Bar()?.Append(currencyType);
+        if (Bar() is { } bar)
+        {
+            bar.Append(currencyType);
+            Unappended(S.Appended + 1);
+        }
         After(0.1f, callback);
     }
 
-    public static void Pop() => Bar()?.Pop();
+    public static void Pop()
+    {
+        Bar()?.Pop();
+        Unappended(Math.Max(0, S.Appended - 1));
+    }
 
     public static void StaticUpdate() => Bar()?.UpdateText(TopCurrencyType.All, -1, null);
 

@@ -8,7 +8,7 @@ namespace Velmora;
 /// layers put some windows above those opened after them (a notice, the guides, the flights, the currency bar). The
 /// windows the home stands on (the room, the HUD, the experience bar, the currency bar) are the home's own pieces:
 /// a window that covers the home is drawn above all of them, whatever their layers, while it is open; only the
-/// currency bar stays above a window that asked it for its counters.
+/// currency bar stays above a window that asked it for its counters, or while a reward flies to a counter it added.
 /// </summary>
 public sealed partial class ScreenModel
 {
@@ -31,7 +31,8 @@ public sealed partial class ScreenModel
     /// opened, as the HUD's answer counts it), or fills the screen: it covers the home.
     /// </summary>
     public bool CoversHome(UIWindow window) =>
-        UIMainGroupController.PanelsHideUIMainGroup.Contains(window.WindowName) || _screenCovers.Contains(window.WindowName) || HidHud(window);
+        UIMainGroupController.PanelsHideUIMainGroup.Contains(window.WindowName) || _screenCovers.Contains(window.WindowName)
+        || (!IsHomePiece(window) && HidHud(window));
 
     /// <summary>Whether <paramref name="window"/> asked the currency bar for the counters it shows while it is open.</summary>
     public static bool AskedForBar(UIWindow window) => CurrencyUtils.specialWindows.Any(e => e.window == window.WindowName);
@@ -39,12 +40,14 @@ public sealed partial class ScreenModel
     /// <summary>
     /// The window that <paramref name="piece"/> (a piece of the home) is drawn beneath now: of the open windows that
     /// cover the home, the one drawn lowest (the currency bar passes over those that asked it for its counters);
-    /// none when nothing covers the home.
+    /// none when nothing covers the home, or for the bar while a reward flies to a counter it added (the flight's
+    /// target stays in sight).
     /// </summary>
     public UIWindow? DrawsBeneath(UIWindow piece)
     {
         if (!IsHomePiece(piece) || !UIManager.HasInstance) return null;
         var bar = piece.WindowName == CurrencyUtils.CurrencyBarPath;
+        if (bar && CurrencyUtils.ShowsAppended) return null;
         foreach (var shown in Windows)
         {
             var w = shown.Window;
@@ -86,7 +89,8 @@ public sealed partial class ScreenModel
     /// The commands of <paramref name="list"/> by which a window is drawn over a window opened after it where the
     /// layers do not put it there: a command of the earlier window drawn after the later one began and inside what the
     /// later one covers, when the earlier window's layer is not above the later one's, or it is a piece of the home and
-    /// the later window covers the home (the currency bar passing over a window that asked it for its counters).
+    /// the later window covers the home (the currency bar passing over a window that asked it for its counters, and
+    /// over any while a reward flies to a counter it added).
     /// </summary>
     public IReadOnlyList<Overdraw> DrawnOver(DrawList list)
     {
@@ -110,7 +114,7 @@ public sealed partial class ScreenModel
     {
         if (lower.Layer <= later.Layer) return false;
         if (!IsHomePiece(lower.Window) || !CoversHome(later.Window)) return true;
-        return lower.Path == CurrencyUtils.CurrencyBarPath && AskedForBar(later.Window);
+        return lower.Path == CurrencyUtils.CurrencyBarPath && (AskedForBar(later.Window) || CurrencyUtils.ShowsAppended);
     }
 
     private static bool Visible(in DrawCommand c) =>

@@ -95,6 +95,32 @@ public class DrawOrderTests
         Assert.Null(FirstOverdraw(h, 30));
     }
 
+    // The daily bonus hides the HUD as it opens: the home's pieces go beneath it, the bar's sliding slots with them.
+    // Its reward then flies to the coin counter it adds to the bar, which comes above the bonus while the coins fly
+    // (the flight's target in sight), and beneath it again once the bar shows a set of its own.
+    [Fact]
+    public void TheBarStaysBeneathAWindowThatHidTheHudButWhileARewardFliesToItsCounter()
+    {
+        using var h = AtHome();
+        var bonus = (UIDailyBonusController)UIManager.Instance.OpenHomeWindow(UINameConst.UIDailyBonus)!;
+        Assert.Null(FirstPieceOver(h, bonus, 30));
+        bool BarOverBonus()
+        {
+            var drawn = ScreenModel.Current.DrawnBy(h.Runtime.Drawing.List);
+            var bar = drawn.Single(d => d.Window.Path == CurrencyUtils.CurrencyBarPath);
+            var over = drawn.Single(d => ReferenceEquals(d.Window.Window, bonus));
+            return bar.Commands.Count > 0 && over.Commands.Count > 0 && bar.Commands[^1] > over.Commands[0];
+        }
+
+        bonus.ClaimBonus(1);
+        h.RunUntil(BarOverBonus, "the coin counter above the bonus while its coins fly", 30);
+        Assert.Null(FirstOverdraw(h, 10));
+
+        CurrencyUtils.Show(TopCurrencyType.None);
+        h.Frames(2);
+        Assert.True(!EngineObject.IsAlive(bonus) || !bonus.mIsOpen || !BarOverBonus(), "the bar stays above the bonus after the flight");
+    }
+
     // A reward window over the restaurant's level window (its key chest) asks the bar for its counters; once it goes,
     // the counters it brought back lie beneath the level window, not across its title.
     [Fact]
