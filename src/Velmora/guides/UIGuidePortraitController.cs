@@ -285,14 +285,40 @@ public sealed class UIGuidePortraitController : UIWindowController
     public void HideNpcTip() => _npcTips?.gameObject.SetActive(false);
 
     /// <summary>
-    /// A table guide's target may lie where the speech bubble stands (low in the middle of the screen): the bubble
-    /// then moves to the upper half, so that it neither hides the target nor takes the press meant for it.
+    /// A guide's target may lie where the speech bubble stands: the bubble then moves, so that it neither hides the
+    /// target nor takes the press meant for it. It tries its place mirrored to the other half of the screen, then
+    /// both heights beside the target (right, then left); the first place on the screen clear of the target wins,
+    /// else the one that covers the least of it.
     /// </summary>
     private void KeepBubbleOffTarget(RectTransform? target)
     {
         if (_npcTips is null || target is null || !EngineObject.IsAlive(target)) return;
-        if (!_npcTips.WorldRect.Overlaps(target.WorldRect)) return;
-        _npcTips.anchoredPosition = _npcTips.anchoredPosition with { Y = -_npcTips.anchoredPosition.Y };
+        var goal = target.WorldRect;
+        if (!_npcTips.WorldRect.Overlaps(goal)) return;
+        var start = _npcTips.anchoredPosition;
+        var screen = ((RectTransform)transform).WorldRect;
+        var scale = MathF.Abs(_npcTips.lossyScale.X) is > 0 and var sx ? sx : 1f;
+        const float Gap = 12f;
+        var best = start;
+        var bestCovered = float.MaxValue;
+        foreach (var y in new[] { -start.Y, start.Y })
+        {
+            _npcTips.anchoredPosition = start with { Y = y };
+            var at = _npcTips.WorldRect;
+            var right = (goal.xMax + Gap - at.xMin) / scale;
+            var left = (goal.xMin - Gap - at.xMax) / scale;
+            foreach (var x in new[] { start.X, start.X + right, start.X + left })
+            {
+                _npcTips.anchoredPosition = new Vector2(x, y);
+                var place = _npcTips.WorldRect;
+                var inside = place.xMin >= screen.xMin && place.xMax <= screen.xMax && place.yMin >= screen.yMin && place.yMax <= screen.yMax;
+                var overlap = place.Intersect(goal);
+                var covered = place.Overlaps(goal) ? overlap.width * overlap.height : 0f;
+                if (inside && covered == 0f) return;
+                if (inside && covered < bestCovered) (best, bestCovered) = (new Vector2(x, y), covered);
+            }
+        }
+        _npcTips.anchoredPosition = best;
     }
 
     private Transform ArrowRoot()
