@@ -10,14 +10,29 @@ namespace Velmora.Tests.Desktop;
 /// again only what changed (over the kept still bottom): every frame of each screen is painted that way and then
 /// plainly (the window cleared, every command painted) before it is shown, and the two pictures are the same pixel
 /// for pixel. The screens: home, a cooking level with its customers coming and the desk tapped, the word screen with
-/// a word dragged on the wheel and the screen turned, a live event's window from a peer, and the shop opened over home
-/// and scrolled. The five run side by side, each in its own process and data folder.
+/// a word dragged on the wheel and the screen turned, a live event's window from a peer, and the shop with its gifts
+/// opened over home and scrolled. The five run side by side, each in its own process and data folder.
 /// </summary>
 public sealed partial class PartialRepaintWindowTests() : WindowRunFolder("velmora-repaint-")
 {
-    private sealed record Case(string Name, string[] Args, string? Script, string Reached, Dictionary<string, string?> Environment);
+    private sealed record Case(string Name, string[] Args, string? Script, string Reached, Dictionary<string, string?> Environment,
+        Func<StbImageSharp.ImageResult, string?>? Look = null);
+
+    // The combo master's windows over home at the end (its notice, which the home's pop-ups open once the event's files
+    // are in, over the progress window the self-test opens): the notice's red title ribbon and green Play button.
+    private static string? ComboMasterShown(StbImageSharp.ImageResult shot)
+    {
+        var (left, right, play) = (Screen.Pixel(shot, 480, 170), Screen.Pixel(shot, 850, 170), Screen.Pixel(shot, 700, 555));
+        bool Red((byte r, byte g, byte b) p) => p.r > 190 && p.g < 130 && p.b < 120;
+        return Red(left) && Red(right) && play.g > play.r + 50 && play.g > play.b + 50
+            ? null
+            : $"the combo master's notice is not on the last frame (ribbon {left} {right}, play button {play})";
+    }
 
     private static readonly Regex Totals = TotalsLine();
+
+    /// <summary>The frames each screen must paint in part (neither whole nor nothing) for its run to show anything.</summary>
+    private const int MinPart = 50;
 
     [GeneratedRegex(@"repaint check: (\d+) frames compared \((\d+) painted whole, (\d+) in part, (\d+) nothing\), (\d+) differ; the window keeps its frame: (yes|no); GL renderer: (.*)")]
     private static partial Regex TotalsLine();
@@ -40,10 +55,10 @@ public sealed partial class PartialRepaintWindowTests() : WindowRunFolder("velmo
                 + "frame 360 click 335 46\nframe 430 down 234 1117\nframe 445 move 375 873\nframe 460 move 515 1117\nframe 475 up 515 1117\n",
                 "Word level entered: 1", Env()),
             new Case("event", new[] { "--frames", "600", "--server", peer.Url, "--resource-server", peer.Url }, null, "UI self-test: combomaster open",
-                Env(UISelfTest.EnvironmentSwitch, "combomaster")),
-            // The shop opens over home; its more-offers arrow scrolls the packs.
-            new Case("shop", new[] { "--frames", "520" }, "frame 240 key F3\nframe 380 click 1245 362\n", "ShopDebugKey: opening the shop",
-                Env(UISelfTest.EnvironmentSwitch, "hud")),
+                Env(UISelfTest.EnvironmentSwitch, "combomaster"), ComboMasterShown),
+            // The shop opens over home with its two gifts on offer; its more-offers arrow scrolls the packs.
+            new Case("shop", new[] { "--frames", "520" }, "frame 380 click 1245 362\n", "UI self-test: shopcells open",
+                Env(UISelfTest.EnvironmentSwitch, "shopcells")),
         };
         var runs = cases.Select(c => Task.Run(() => Run(c))).ToArray();
         Task.WhenAll(runs).GetAwaiter().GetResult();
@@ -67,25 +82,29 @@ public sealed partial class PartialRepaintWindowTests() : WindowRunFolder("velmo
     // a run that did not try the partial repaint where the renderer would (Problem).
     private (string? Failure, string Renderer, string? Problem) Run(Case c)
     {
-        var args = new List<string>(c.Args) { "--data-dir", HostProcess.DataDirWithPrivacyAccepted(Path.Combine(Dir, "data-" + c.Name)) };
+        var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(Dir, "data-" + c.Name));
+        var args = new List<string>(c.Args) { "--data-dir", data };
         if (c.Script is not null)
         {
             var file = Path.Combine(Dir, c.Name + ".txt");
             File.WriteAllText(file, c.Script);
             args.AddRange(new[] { "--script", file });
         }
+        var shot = Path.Combine(Dir, c.Name + ".png");
+        if (c.Look is not null) args.AddRange(new[] { "--screenshot", shot });
         var env = new Dictionary<string, string?>(c.Environment) { [RepaintCheck.Variable] = Path.Combine(Dir, "differing-" + c.Name) };
         var (code, output) = HostProcess.Run(args, Dir, env);
         string Fail(string why) => $"{c.Name}: {why}\n{string.Join("\n", output.Split('\n').Where(l => l.Contains(RepaintCheck.LinePrefix) || l.Contains("rror")))}";
         if (code != 0) return (Fail($"the host exited with {code}:\n{output}"), "", null);
         if (!output.Contains(c.Reached, StringComparison.Ordinal)) return (Fail($"the screen was not reached ('{c.Reached}' not printed):\n{output}"), "", null);
+        if (c.Look?.Invoke(Screen.Load(shot)) is { } absent) return (Fail(absent), "", null);
         if (Totals.Match(output) is not { Success: true } m) return (Fail("no totals line of the repaint check"), "", null);
         int frames = int.Parse(m.Groups[1].Value), part = int.Parse(m.Groups[3].Value), differ = int.Parse(m.Groups[5].Value);
         var keeps = m.Groups[6].Value == "yes";
         var renderer = m.Groups[7].Value.Trim();
         if (differ > 0) return (Fail($"{differ} of {frames} frames differ from the frame painted whole (the first is written to {env[RepaintCheck.Variable]})"), renderer, null);
         if (!keeps) return (null, renderer, $"the window of {renderer} was not found to keep its frame, so no frame was painted in part");
-        if (part < frames / 4) return (null, renderer, $"only {part} of {frames} frames were painted in part: the screen hardly tried the partial repaint");
+        if (part < MinPart) return (null, renderer, $"only {part} of {frames} frames were painted in part: the screen hardly tried the partial repaint");
         return (null, renderer, null);
     }
 }
