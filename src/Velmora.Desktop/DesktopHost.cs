@@ -218,7 +218,7 @@ public sealed class DesktopHost
     private void StartRobotRun()
     {
         var levels = RobotLevels ?? (_options.AllLevels ? null : new List<int> { _options.Level!.Value });
-        var run = new RobotRun(levels, _options.Seed ?? 1) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions, Repeat = RobotRepeat };
+        var run = new RobotRun(levels, _options.Seed ?? 1) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions, Repeat = _options.RobotRepeat ?? RobotRepeat };
         run.LevelPlayed += (report, taps) =>
         {
             _out.WriteLine(Velmora.RobotRun.FormatRow(report));
