@@ -157,6 +157,7 @@ public sealed class DesktopHost
                     boot.ThrowIfFailed();
                     BootTrace.Mark("window open");
                     window.Run();
+                    BootTrace.Mark("last frame");
                 }
                 catch (HostException e)
                 {
@@ -165,9 +166,11 @@ public sealed class DesktopHost
                 }
                 finally
                 {
+                    BootTrace.Mark("window closed");
                     display?.Dispose();
                     warming?.Wait(); // never faults: every job reports its own failure
                     _afterFirstFrame?.Wait();
+                    BootTrace.Mark("start-up jobs done");
                 }
             }
             if (Runtime.App.StopReason is { } stopped)
@@ -182,12 +185,14 @@ public sealed class DesktopHost
             listening?.Detach(this);
             if (QuitSignal is { } signal) EngineLog.Log($"{signal}: ending the run as if the window were closed");
             Runtime.Quit();
-            BootTrace.Flush();
+            BootTrace.Mark("quit");
             _out.Flush();
             Runtime.Dispose();
+            BootTrace.Mark("runtime disposed");
             _folderLock?.Dispose();
             _folderLock = null;
             if (_robotDataDir is not null) DeleteQuietly(_robotDataDir);
+            BootTrace.Flush();
         }
     }
 

@@ -192,8 +192,8 @@ public class AnalyticsSenderTests
 
     /// <summary>
     /// Each record's element joined, and their Base64 made without joining them, are byte for byte the encoding of a
-    /// whole CSendEvents of the records and its Base64: payloads of every length modulo 3, and lengths on both sides
-    /// of a one-byte length.
+    /// whole CSendEvents of the records and its Base64 (payloads of every length modulo 3, and lengths on both sides
+    /// of a one-byte length); each element reads back as its record.
     /// </summary>
     [Theory]
     [MemberData(nameof(RecordSizes))]
@@ -209,6 +209,7 @@ public class AnalyticsSenderTests
         var elements = records.Select(BIManager.BackupElement).ToArray();
 
         Assert.Equal(whole, elements.SelectMany(e => e).ToArray());
+        Assert.Equal(records, elements.Select(BIManager.RecordOf));
         Assert.Equal(Convert.ToBase64String(whole), BIManager.Base64OfJoined(elements, elements.Sum(e => (long)e.Length)));
     }
 }

@@ -34,9 +34,11 @@ public sealed class BIManager : Manager<BIManager>
     public const ulong ERROR_EVENT_SLIDE_WINDOW_SIZE = 10_000;
     public const ulong ERROR_EVENT_MAX_COUNT_IN_WINDOW = 10;
 
-    // Each queued record with its bytes as one element of the backup's CSendEvents (the field's tag and length, then
-    // the record), made once when it is queued: a backup joins them instead of encoding the whole queue again.
-    private readonly Queue<Queued> eventQueue = new();
+    // Each queued record as its bytes, one element of the backup's CSendEvents (the field's tag and length, then the
+    // record), made once when it is queued: a backup joins them instead of encoding the whole queue again, and a
+    // full queue holds about a tenth of the memory its records' objects would (each header is some forty fields). A
+    // record is read back from its bytes when a batch takes it.
+    private readonly Queue<byte[]> eventQueue = new();
     private long eventQueueBytes;
     private readonly object queueLock = new();
     private bool eventQueueDirty;
@@ -67,24 +69,38 @@ public sealed class BIManager : Manager<BIManager>
     public long QueueBytes { get { lock (queueLock) return eventQueueBytes; } }
 
     /// <summary>A copy of the queue, oldest first.</summary>
-    public List<BiEvent> QueueSnapshot() { lock (queueLock) return eventQueue.Select(static q => q.Event).ToList(); }
-
-    private readonly record struct Queued(BiEvent Event, byte[] Element);
+    public List<BiEvent> QueueSnapshot()
+    {
+        byte[][] elements;
+        lock (queueLock) elements = eventQueue.ToArray();
+        return elements.Select(RecordOf).ToList();
+    }
 
     // Under queueLock.
-    private void Enqueue(BiEvent e)
+    private void Enqueue(byte[] element)
     {
-        var element = BackupElement(e);
-        eventQueue.Enqueue(new Queued(e, element));
+        eventQueue.Enqueue(element);
         eventQueueBytes += element.Length;
     }
 
     // Under queueLock.
-    private BiEvent Dequeue()
+    private byte[] Dequeue()
     {
-        var q = eventQueue.Dequeue();
-        eventQueueBytes -= q.Element.Length;
-        return q.Event;
+        var element = eventQueue.Dequeue();
+        eventQueueBytes -= element.Length;
+        return element;
+    }
+
+    /// <summary>The record that <see cref="BackupElement"/> made <paramref name="element"/> of.</summary>
+    internal static BiEvent RecordOf(byte[] element)
+    {
+        var input = new CodedInputStream(element);
+        if (input.ReadTag() != WireFormat.MakeTag(CSendEvents.BiEventsFieldNumber, WireFormat.WireType.LengthDelimited))
+            throw new InvalidOperationException("a queued analytics record does not start as a bi_events element");
+        var length = input.ReadLength();
+        var at = (int)input.Position;
+        if (at + length != element.Length) throw new InvalidOperationException("a queued analytics record's length is not its element's");
+        return BiEvent.Parser.ParseFrom(element, at, length);
     }
 
     /// <summary>
@@ -225,6 +241,7 @@ public sealed class BIManager : Manager<BIManager>
     {
         var e = new BiEvent { PayloadType = payloadType ?? "", Payload = payload ?? ByteString.Empty };
         if (getCommon() is { } common) e.Common = common;
+        var element = BackupElement(e);
         lock (queueLock)
         {
             while (eventQueue.Count >= MAX_QUEUE_SIZE)
@@ -232,7 +249,7 @@ public sealed class BIManager : Manager<BIManager>
                 DebugUtil.LogWarning("local bi queue full, removing old events");
                 Dequeue();
             }
-            Enqueue(e);
+            Enqueue(element);
             eventQueueDirty = true;
         }
     }
@@ -400,12 +417,13 @@ public sealed class BIManager : Manager<BIManager>
             var batch = new CSendEvents();
             for (var i = 0; i < BATCH_SIZE; i++)
             {
-                BiEvent e;
+                byte[] element;
                 lock (queueLock)
                 {
                     if (eventQueue.Count == 0) break;
-                    e = Dequeue();
+                    element = Dequeue();
                 }
+                var e = RecordOf(element);
                 if (e.Common is null && getCommon() is { } common) e.Common = common;
                 batch.BiEvents.Add(e);
             }
@@ -481,7 +499,7 @@ public sealed class BIManager : Manager<BIManager>
         {
             copy = new byte[eventQueue.Count][];
             var i = 0;
-            foreach (var q in eventQueue) copy[i++] = q.Element;
+            foreach (var element in eventQueue) copy[i++] = element;
             bytes = eventQueueBytes;
         }
         var store = GameSettingsStore.Current;
@@ -522,7 +540,8 @@ public sealed class BIManager : Manager<BIManager>
             DebugUtil.LogError("stored setting \"{0}\": the analytics backup cannot be read ({1}); it is left until the next backup replaces it", LOCAL_BI_LOG_KEY, e.Message);
             return;
         }
-        lock (queueLock) foreach (var e in stored.BiEvents) Enqueue(e);
+        var elements = stored.BiEvents.Select(BackupElement).ToList();
+        lock (queueLock) foreach (var element in elements) Enqueue(element);
         DebugUtil.Log("BIManager: {0} records read back from the backup", stored.BiEvents.Count);
     }
 
