@@ -31,6 +31,15 @@ public sealed record PeerOptions
     /// <summary>How long after its creation an account may still take the invite code it came with, in milliseconds.</summary>
     public ulong InviteWindowMs { get; init; } = 24UL * 3600 * 1000;
 
+    /// <summary>
+    /// The main level an invited player's stored profile must have passed before its finished invite credits the
+    /// inviter: the game's own invite reward level (the cooking global configuration's "InviteRewardLevel").
+    /// </summary>
+    public int InviteRewardLevel { get; init; } = DefaultInviteRewardLevel;
+
+    /// <summary>The invite reward level the game ships.</summary>
+    public const int DefaultInviteRewardLevel = 1041;
+
     /// <summary>Receives one line per request and per start and stop; none writes nothing.</summary>
     public Action<string>? Log { get; init; }
 }

@@ -21,7 +21,8 @@ namespace Velmora.TestServer;
 /// bare response message with "x-errno" and "x-errmsg". It logs players in by device id (checking the checksum),
 /// refresh token, social-network or Apple token, or e-mail and password; binds and unbinds those accounts; issues
 /// tokens (a new login ends the player's earlier login token), keeps profiles with their versions in SQLite, records
-/// finished invites (once per invited player and device, for new accounts only), answers heartbeats with its clock
+/// finished invites (once per invited player and device, for new accounts whose stored profile has passed the
+/// invite reward level), answers heartbeats with its clock
 /// and serves configuration documents and announcements from files; the route families of Routes/ answer the
 /// rest (mail, gifts, coupons, complaints, uploads, leaderboards, the player's record, offers, shop, segmentation,
 /// test groups, ad mediation) from the store and from the documents operators publish. It cannot ask the social network or Apple who
@@ -483,13 +484,13 @@ public sealed partial class PeerServer : IAsyncDisposable
     /// new account only. An account that came with no invite has nothing to finish and is answered as done.
     /// </summary>
     private Reply InviteFinished(long player, CInviteFinished rq, ulong now) =>
-        Store.FinishInvite(player, rq.InviteCode, now, _options.InviteWindowMs) switch
+        Store.FinishInvite(player, rq.InviteCode, now, _options.InviteWindowMs, _options.InviteRewardLevel) switch
         {
             PeerStore.InviteOutcome.Done or PeerStore.InviteOutcome.NoCode => Reply.Ok(new SInviteFinished()),
             var refused => Reply.Error(ErrorCode.ParameterError, InviteRefusal(refused)),
         };
 
-    private static string InviteRefusal(PeerStore.InviteOutcome outcome) => outcome switch
+    private string InviteRefusal(PeerStore.InviteOutcome outcome) => outcome switch
     {
         PeerStore.InviteOutcome.UnknownCode => "no player has this invite code",
         PeerStore.InviteOutcome.OwnCode => "the invite code is the player's own",
@@ -498,6 +499,7 @@ public sealed partial class PeerServer : IAsyncDisposable
         PeerStore.InviteOutcome.FinishedAlready => "the player finished its invite already",
         PeerStore.InviteOutcome.DeviceCounted => "an invite was finished from this device already",
         PeerStore.InviteOutcome.InvitersDevice => "the inviter played on this device",
+        PeerStore.InviteOutcome.NotPlayedFar => $"the player's stored profile has not passed level {_options.InviteRewardLevel}",
         _ => outcome.ToString(),
     };
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
 namespace Velmora.TestServer;
@@ -33,6 +34,8 @@ public sealed partial class PeerStore
         DeviceCounted,
         /// <summary>The inviter played on one of the player's devices.</summary>
         InvitersDevice,
+        /// <summary>The player's stored profile has not reached the invite's level.</summary>
+        NotPlayedFar,
     }
 
     private const string InviteSchema = """
@@ -84,15 +87,17 @@ public sealed partial class PeerStore
 
     /// <summary>
     /// Finishes the invite a player came with: the code must be the account's (an empty one stands for the account's
-    /// own, if it took one), and neither the player nor any of its devices finished one before. Only
-    /// <see cref="InviteOutcome.Done"/> stores anything.
+    /// own, if it took one), the player's own stored profile must have passed <paramref name="rewardLevel"/> (its
+    /// highest main level, as the game's report claims), and neither the player nor any of its devices finished one
+    /// before. Only <see cref="InviteOutcome.Done"/> stores anything.
     /// </summary>
-    public InviteOutcome FinishInvite(long playerId, string inviteCode, ulong now, ulong window)
+    public InviteOutcome FinishInvite(long playerId, string inviteCode, ulong now, ulong window, int rewardLevel)
     {
         using var c = Open();
         using var t = c.BeginTransaction(deferred: false);
         var outcome = Take(c, t, playerId, ref inviteCode, now, window);
         if (outcome != InviteOutcome.Done) return outcome;
+        if (HighestMainLevel(Read(c, t, playerId)?.Json) < rewardLevel) return InviteOutcome.NotPlayedFar;
         // Devices seen since the code was taken count as well.
         if (SharesDevice(c, t, playerId, long.Parse(inviteCode, CultureInfo.InvariantCulture))) return InviteOutcome.InvitersDevice;
         using (var add = Command(c, t, "INSERT OR IGNORE INTO invites (player_id, invite_code, finished_at) VALUES ($p, $c, $t)",
@@ -126,6 +131,20 @@ public sealed partial class PeerStore
         if (SharesDevice(c, t, playerId, inviter)) return InviteOutcome.InvitersDevice;
         Execute(c, t, "INSERT INTO invite_codes (player_id, invite_code, taken_at) VALUES ($p, $c, $t)", ("$p", playerId), ("$c", inviteCode), ("$t", Signed(now)));
         return InviteOutcome.Done;
+    }
+
+    /// <summary>The highest main level a stored profile holds ("StorageCook"."maxLevel"); 0 for none or one that does not say.</summary>
+    public static long HighestMainLevel(string? profileJson)
+    {
+        if (string.IsNullOrEmpty(profileJson)) return 0;
+        try
+        {
+            using var doc = JsonDocument.Parse(profileJson, new JsonDocumentOptions { MaxDepth = 64 });
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("StorageCook", out var cook) && cook.ValueKind == JsonValueKind.Object
+                && cook.TryGetProperty("maxLevel", out var level) && level.ValueKind == JsonValueKind.Number && level.TryGetInt64(out var n) ? n : 0;
+        }
+        catch (JsonException) { return 0; }
     }
 
     private static ulong? CreatedAt(SqliteConnection c, SqliteTransaction t, long playerId)

@@ -19,8 +19,25 @@ public sealed class EventSystem : Behaviour
     private bool _pressed, _escapeHeld, _hasPosition;
     private float _lastClickTime = float.NegativeInfinity;
     private GameObject? _lastClickObject;
+    private readonly List<PressHit> _pressHits = new();
+    private int _pressHitsFrame = -1;
 
     public EventSystem() => _onInput = ProcessInput;
+
+    /// <summary>
+    /// What a press of the primary button met when the event system took it: the point (screen pixels from the
+    /// top-left, y down, as input gives it), the topmost graphic that caught it (none: nothing of the UI did), the
+    /// object that took the press (its pointer-down or click handler; none when no handler was there), and whether an
+    /// immediate-mode panel over the widgets took it instead.
+    /// </summary>
+    public readonly record struct PressHit(Vector2 ScreenPoint, GameObject? Hit, GameObject? Handler, bool TakenByPanel);
+
+    /// <summary>
+    /// This frame's presses of the primary button, in the order they came, as they met the UI at that moment (before
+    /// any handler ran, so a window a press opens or closes does not change who it belonged to).
+    /// </summary>
+    public IReadOnlyList<PressHit> FramePressHits =>
+        _runtime is { } rt && _pressHitsFrame == rt.Time.frameCount ? _pressHits : Array.Empty<PressHit>();
 
     /// <summary>The event system of the current runtime, or null.</summary>
     public static EventSystem? current => EngineRuntime.HasCurrent ? UIRuntime.Current.EventSystem : null;
@@ -73,6 +90,8 @@ public sealed class EventSystem : Behaviour
     {
         var rt = _runtime;
         if (rt is null) return;
+        _pressHits.Clear();
+        _pressHitsFrame = rt.Time.frameCount;
         var events = rt.Input.FrameEvents;
         if (events.Count == 0) return;
         var height = rt.Drawing.ScreenHeight;
@@ -85,6 +104,7 @@ public sealed class EventSystem : Behaviour
             {
                 case InputEventKind.PointerDown or InputEventKind.Wheel when rt.GuiHoldsPointer(e.Position):
                     // An immediate-mode panel over the widgets takes this one.
+                    if (e.Kind == InputEventKind.PointerDown && e.Button == 0) _pressHits.Add(new PressHit(e.Position, null, null, true));
                     break;
                 case InputEventKind.PointerDown:
                 case InputEventKind.PointerUp:
@@ -92,7 +112,11 @@ public sealed class EventSystem : Behaviour
                 case InputEventKind.Wheel:
                     if (!prepared) { Canvas.ForceUpdateCanvases(); prepared = true; }
                     Move(p);
-                    if (e.Kind == InputEventKind.PointerDown) Press(e.Button);
+                    if (e.Kind == InputEventKind.PointerDown)
+                    {
+                        Press(e.Button);
+                        if (e.Button == 0) _pressHits.Add(new PressHit(e.Position, _pointer.rawPointerPress, _pointer.pointerPress, false));
+                    }
                     else if (e.Kind == InputEventKind.PointerUp) Release();
                     else if (e.Kind == InputEventKind.Wheel) Scroll(e.Wheel);
                     break;

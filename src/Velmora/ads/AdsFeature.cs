@@ -9,6 +9,8 @@ public static class AdsFeature
     public static void Install(GameServices services)
     {
         services.TryRegister<IAdvertRules>(new AdvertRules());
+        // The advert film fills the screen: nothing of the home is drawn over it.
+        ScreenModel.Current.CoversTheScreen(SandboxAdFilmController.AssetPath);
 
         var selfTests = SelfTestTable.Current;
         selfTests.Add("watchvideo", static () =>

@@ -49,7 +49,7 @@ public static class HvBI
     }
 
     /// <summary>One queued game event with its data texts.</summary>
-    public readonly record struct GameEventRecord(GameEventType Type, string? Data1, string? Data2, string? Data3, bool IsAuto);
+    public readonly record struct GameEventRecord(GameEventType Type, string? Data1, string? Data2, string? Data3, bool IsAuto, ulong Duration = 0);
 
     /// <summary>Reports one operations event (a live feature's pop-up, play or claim).</summary>
     public static void SendOpsEvent(OpsEvent evt)
@@ -90,7 +90,7 @@ public static class HvBI
         string? status = null, ulong duration = 0, bool isAuto = false)
     {
         Keep(Pending, type);
-        Keep(Q.EventData, new GameEventRecord(type, data1, data2, data3, isAuto));
+        Keep(Q.EventData, new GameEventRecord(type, data1, data2, data3, isAuto, duration));
         Halvik.DebugUtil.Log("HvBI.SendGameEvent {0} {1}", type, data1 ?? "");
         Guarded("BI SendGameEvent:", () =>
         {

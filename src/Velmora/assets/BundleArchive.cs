@@ -7,11 +7,14 @@ namespace Velmora;
 
 /// <summary>
 /// Why a bundle file was not taken; the message is safe for the log. <see cref="Damaged"/> is false when the file
-/// itself may be sound (it did not fit the memory budget): it is kept rather than deleted and fetched again.
+/// itself may be sound: it did not fit the memory budget (<see cref="TooBig"/>: fetching it again would not make it
+/// fit, so it is deleted and not fetched again in that run), or this build's secret does not open it (kept).
 /// </summary>
-public sealed class BundleRejectedException(string message, bool damaged = true) : Exception(message)
+public sealed class BundleRejectedException(string message, bool damaged = true, bool tooBig = false) : Exception(message)
 {
-    public bool Damaged { get; } = damaged;
+    public bool Damaged { get; } = damaged && !tooBig;
+
+    public bool TooBig { get; } = tooBig;
 }
 
 /// <summary>The limits a bundle must keep to be read.</summary>

@@ -43,7 +43,7 @@ public sealed class BundleMemoryBudget(long limitBytes)
         lock (_gate)
         {
             if (bytes > Limit - _used)
-                throw new BundleRejectedException($"its entries need {Mib(bytes)} MiB, and open bundles hold {Mib(_used)} of the {Mib(Limit)} MiB bundle memory budget", damaged: false);
+                throw new BundleRejectedException($"its entries need {Mib(bytes)} MiB, and open bundles hold {Mib(_used)} of the {Mib(Limit)} MiB bundle memory budget", damaged: false, tooBig: true);
             _used += bytes;
         }
         return new Reservation(this, bytes);

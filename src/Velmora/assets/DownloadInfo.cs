@@ -60,7 +60,10 @@ public sealed class DownloadInfo
     private long _downloadSize, _downloadedSize;
     public long downloadSize { get => Interlocked.Read(ref _downloadSize); set => Interlocked.Exchange(ref _downloadSize, value); }
     public long downloadedSize { get => Interlocked.Read(ref _downloadedSize); set => Interlocked.Exchange(ref _downloadedSize, value); }
-    public int retry = 3;
+    /// <summary>The retries a request is given after its first attempt.</summary>
+    public const int Retries = 3;
+
+    public int retry = Retries;
     public bool isFinished;
     public DownloadResult result = DownloadResult.Unknown;
 

@@ -15,7 +15,7 @@ namespace Velmora;
 /// to <see cref="MaxDownloads"/> at once; each asks the file's size (HEAD), then a <see cref="BreakPointDownloader"/>
 /// fetches the bytes its partial file ("{file}.temp") still lacks with a range request, checks the MD5 and only then
 /// moves the partial file to its final name, so a file at its final name is always complete. A failed attempt goes
-/// back to the queue up to three times and resumes from what the partial file holds; a request that fails for good
+/// back to the head of the queue up to three times and resumes from what the partial file holds; a request that fails for good
 /// writes one always-on log line. Every step is reported to analytics as a common game event. The requests, the
 /// file writes and the MD5 run on workers; their answers come back to the main thread on the next frame.
 /// </summary>
@@ -444,7 +444,12 @@ public sealed class DownloadManager : Manager<DownloadManager>
 
     // ---- ending and retrying ----
 
-    /// <summary>A failed attempt: queued again at the end while retries are left (resuming from its partial file), else ended.</summary>
+    /// <summary>
+    /// A failed attempt: queued again while retries are left (resuming from its partial file), else ended. The next
+    /// attempt goes before the requests that wait, so a request's attempts follow one another and it ends within
+    /// their time limits however many requests wait behind it (behind them, a server that never answers held a
+    /// world's download for one attempt's limit per file per try before its first file failed).
+    /// </summary>
     public void RetryDownload(DownloadInfo info)
     {
         if (info.retry < 1)
@@ -454,7 +459,10 @@ public sealed class DownloadManager : Manager<DownloadManager>
         }
         DebugUtil.Log("DownloadManager: {0} attempt failed ({1}): {2}", info.fileName, info.result, info.LastError);
         info.retry--;
+        var waiting = pendingDownloads.ToArray();
+        pendingDownloads.Clear();
         pendingDownloads.Enqueue(info);
+        foreach (var other in waiting) pendingDownloads.Enqueue(other);
         Forget(info);
     }
 

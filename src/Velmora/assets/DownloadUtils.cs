@@ -62,8 +62,12 @@ public static class DownloadUtils
                 s.downloadTask.Add(DownloadManager.Instance.DownloadInSeconds(key, md5, info => Completed(s, info)));
             if (world) MapDownloadMgr.Instance.AddTask(tag, s.downloadTask, listener.OnDownloading);
         }
+        var retrying = false;
         while (!s.resourceDownloaded)
         {
+            // A file tried again after a failed attempt: the listener says so until the download goes on or ends.
+            var again = s.downloadTask.Any(t => !t.Done && t.retry < DownloadInfo.Retries);
+            if (again != retrying) listener.OnRetrying(retrying = again);
             // An abort of every download drops the requests still waiting without a callback: the download ends failed.
             if (s.downloadTask.Any(t => t.Done && t.result == DownloadInfo.DownloadResult.ForceAbort))
             {
@@ -77,6 +81,7 @@ public static class DownloadUtils
             }
             yield return endOfFrame;
         }
+        if (retrying) listener.OnRetrying(false);
         if (world) MapDownloadMgr.Instance.RemoveTask(tag);
         if (s.downloadResFailed)
         {

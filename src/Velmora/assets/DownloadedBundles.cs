@@ -65,15 +65,41 @@ public sealed class DownloadedBundles : IResourceProvider
     public static (IReadOnlyDictionary<string, byte[]>? Entries, string? Refusal) TryReadChecked(string path)
     {
         if (!File.Exists(path)) return (null, null);
-        try { return (BundleArchive.Read(path, null, BundleMemoryBudget.Current), null); }
+        try
+        {
+            var entries = BundleArchive.Read(path, null, BundleMemoryBudget.Current);
+            Refusals.TryRemove(Path.GetFullPath(path), out _);
+            return (entries, null);
+        }
         catch (BundleRejectedException e)
         {
-            // A bundle over the memory budget is not damaged: fetching it again would not make it fit.
-            if (e.Damaged)
+            // A damaged file is fetched again; one over the memory budget goes too, so it is not refused again from
+            // disk at every start (a new download of it is refused again and told). One this build's secret does not
+            // open stays.
+            var kind = e.TooBig ? Refusal.TooBig : e.Damaged ? Refusal.Damaged : Refusal.Kept;
+            if (kind != Refusal.Kept)
                 try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            Refusals[Path.GetFullPath(path)] = kind;
             return (null, e.Message);
         }
     }
+
+    /// <summary>Why a bundle file was refused.</summary>
+    public enum Refusal
+    {
+        /// <summary>The file is damaged: it is deleted, so the next comparison fetches it again.</summary>
+        Damaged,
+        /// <summary>It did not fit the bundle memory budget: it is deleted, and fetching it again would not help.</summary>
+        TooBig,
+        /// <summary>It may be sound but cannot be opened here (another build's secret): it is kept.</summary>
+        Kept,
+    }
+
+    // The last refusal of each bundle file by its full path (the data folders of games side by side differ).
+    private static readonly ConcurrentDictionary<string, Refusal> Refusals = new(StringComparer.Ordinal);
+
+    /// <summary>Why the bundle file <paramref name="path"/> was last refused, and forgets it; none when it was not (or was read since).</summary>
+    public static Refusal? TakeRefusal(string path) => Refusals.TryRemove(Path.GetFullPath(path), out var r) ? r : null;
 
     /// <summary>Puts read entries in place under <paramref name="key"/>, replacing what the key held.</summary>
     public void Put(string key, IReadOnlyDictionary<string, byte[]> entries)

@@ -17,4 +17,10 @@ public interface DownloadingListener
 
     /// <summary>The progress, from 0 to 1.</summary>
     void OnDownloading(float rate);
+
+    /// <summary>
+    /// Whether the download is trying a file again after an attempt that failed (the server did not answer, or
+    /// answered wrong); told when it changes. Nothing by default.
+    /// </summary>
+    void OnRetrying(bool retrying) { }
 }

@@ -152,14 +152,14 @@ public static class FilePathTools
     /// The application's data path: the folder the built-in assets are read from (the content folder), with "/"
     /// separators and no closing one.
     /// </summary>
-    public static string dataPath => NormalizePath(Path.TrimEndingDirectorySeparator(Path.GetFullPath(Resources.ContentRoot)));
+    public static string dataPath => PathManager.dataPath;
 
     /// <summary>
     /// The built-in folder of this platform: where the bundles shipped inside the application lie (the content
     /// folder's "InitialPackage", named by their keys). They are copied into the download folder before use and
     /// never loaded from here.
     /// </summary>
-    public static string streamingAssetsPath_Platform => dataPath + "/" + VersionManager.InitialPackageFolder;
+    public static string streamingAssetsPath_Platform => PathManager.streamingPath_Platform;
 
     /// <summary>The built-in folder in the form handed to a request that reads a built-in file (the asset check reads the shipped bundles so).</summary>
     public static string streamingAssetsPath_Platform_ForWWWLoad => streamingAssetsPath_Platform;

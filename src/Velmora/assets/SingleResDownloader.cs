@@ -7,6 +7,17 @@ using Velmora.Engine;
 namespace Velmora;
 
 /// <summary>
+/// Where the background downloads report to analytics: a file's download started (by its key), and one attempt of
+/// it ended, with whether it succeeded and how long it took in whole seconds. The game registers it in its services.
+/// </summary>
+public interface IDownloadAnalytics
+{
+    void Started(string key);
+
+    void Ended(string fileName, bool success, int seconds);
+}
+
+/// <summary>
 /// Works a queue of bundles one at a time through the download queue: a failed file goes back to the tail with one
 /// retry fewer (four attempts in all), a finished one is taken over into the local version file.
 /// </summary>
@@ -78,6 +89,8 @@ public sealed class SingleResDownloader
         return total < 1 ? 1f : (part + _finishedCount) / total;
     }
 
+    private static IDownloadAnalytics? Analytics => GameServices.CurrentOrNull?.Find<IDownloadAnalytics>();
+
     private IEnumerator Work()
     {
         DebugUtil.Log("{0}, StartWork.", nameof(SingleResDownloader));
@@ -89,6 +102,7 @@ public sealed class SingleResDownloader
             {
                 var key = head.fileInfo.key;
                 DebugUtil.Log("{0}, start download file, name = {1}, md5 = {2}", nameof(SingleResDownloader), key, head.fileInfo.md5);
+                Analytics?.Started(key);
                 DownloadRecorder.Instance?.Start(key);
                 _downloadInfo = DownloadManager.Instance.DownloadInSeconds(key, head.fileInfo.md5, OnDownloadComplete);
                 _downloadInfo.timeout = timeOutAFile;
@@ -104,8 +118,10 @@ public sealed class SingleResDownloader
         var ok = d.result == DownloadInfo.DownloadResult.Success;
         if (ok) DebugUtil.Log("{0}, download file success, name = {1}, save path = {2}", nameof(SingleResDownloader), d.fileName, d.savePath);
         else DebugUtil.Log("{0} download file fail, name = {1}, result = {2}", nameof(SingleResDownloader), d.fileName, d.result);
+        // Every attempt that ends is reported, a failed one that is tried again included.
         var seconds = DownloadRecorder.Instance?.End(d.fileName) ?? 0;
         DebugUtil.Log("{0}, {1} took {2} s", nameof(SingleResDownloader), d.fileName, seconds);
+        Analytics?.Ended(d.fileName, ok, seconds);
         LevelResVisiter.FileInfo? file = null;
         if (_waitingQueue.TryPeek(out var head) && head.fileInfo.md5 == d.fileMd5)
         {

@@ -128,7 +128,25 @@ public sealed class VersionManager : Manager<VersionManager>
     private VersionInfo? ReadStored()
     {
         SetAsideStoredFileThatFailed();
-        try { return File.Exists(StoredVersionFile) ? VersionInfo.Parse(File.ReadAllText(StoredVersionFile), StoredVersionFile) : null; }
+        return ParseStored();
+    }
+
+    // The stored version file parsed; none when there is none or it cannot be read or parsed (said in one line). A
+    // file far larger than any version file is refused unread.
+    private static VersionInfo? ParseStored()
+    {
+        var path = StoredVersionFile;
+        try
+        {
+            var file = new FileInfo(path);
+            if (!file.Exists) return null;
+            if (file.Length > 4L * VersionInfo.MaxTextBytes)
+            {
+                EngineLog.Error($"VersionInfo: {path} is not a version file ({file.Length} bytes)");
+                return null;
+            }
+            return VersionInfo.Parse(File.ReadAllText(path), path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error("VersionManager: the stored version file cannot be read: " + e.Message);
@@ -199,7 +217,7 @@ public sealed class VersionManager : Manager<VersionManager>
     public const string InInitialPacketExportedKey = "InInitialPacketExported";
 
     /// <summary>The content folder of the bundles shipped inside the application, under their keys.</summary>
-    public const string InitialPackageFolder = "InitialPackage";
+    public const string InitialPackageFolder = PathManager.InitialPackageFolder;
 
     /// <summary>
     /// After an install over another build: the downloaded bundles the shipped version file lists are kept when they
@@ -301,6 +319,38 @@ public sealed class VersionManager : Manager<VersionManager>
         DebugUtil.Log("VersionManager.CheckInInitialPacketExport: {0} shipped bundle(s) exported for {1}", names.Count, built.UniqueID);
     }
 
+    // ---- older helpers of the start-up steps, kept in the interface (nothing in the game calls them) ----
+
+    /// <summary>Writes the built-in version file's text unchanged as the stored one; nothing when the build ships none.</summary>
+    public void SaveInitialVersionFileToDownloadPath()
+    {
+        if (Resources.LoadText(BuiltInVersionFile) is not { } text)
+        {
+            DebugUtil.Log("SaveInitialVersionFileToDownloadPath: the build ships no version file");
+            return;
+        }
+        SaveText(text);
+    }
+
+    /// <summary>The stored version file parsed; none when there is none, or it cannot be read (said in one line).</summary>
+    public VersionInfo? LoadVersionFileInDownloadPath()
+    {
+        DebugUtil.Log("LoadVersionFileInDownloadPath: " + StoredVersionFile);
+        return ParseStored();
+    }
+
+    /// <summary>
+    /// True when the shipped files would have to be copied into the download folder: there is no stored version
+    /// file (or it cannot be read), the build ships none, or the two name different resource versions.
+    /// </summary>
+    public bool IsNeedCopyFilesToDownloadPath()
+    {
+        DebugUtil.Log("Start IsNeedCopyFilesToDownloadPath");
+        if (!File.Exists(StoredVersionFile)) return true;
+        if (Resources.LoadText(BuiltInVersionFile) is not { } text || VersionInfo.Parse(text, "content/" + BuiltInVersionFile) is not { } builtIn) return true;
+        return LoadVersionFileInDownloadPath() is not { } stored || stored.Version != builtIn.Version;
+    }
+
     /// <summary>Stored setting: how many seconds the next app-version check waits for the answer before it calls back.</summary>
     public const string CheckAppVersionWaitTimeKey = "CheckAppVersionWaitTime";
 
@@ -324,7 +374,8 @@ public sealed class VersionManager : Manager<VersionManager>
     public void CheckAppVersion(Action<AppUpdateResult> callback, float nextWaitTimeWhenForce)
     {
         var now = Now;
-        if (OfflineMode || (lastCheckAppVersionTime > 0 && now - lastCheckAppVersionTime < checkAppVersionCD))
+        // Without an API server there is nobody to ask: the last status stands, as offline.
+        if (OfflineMode || !APIManager.Instance.HasServer || (lastCheckAppVersionTime > 0 && now - lastCheckAppVersionTime < checkAppVersionCD))
         {
             callback(versionStatus);
             return;
@@ -394,16 +445,7 @@ public sealed class VersionManager : Manager<VersionManager>
     public void LoadLocalVersionFile()
     {
         SetAsideStoredFileThatFailed();
-        VersionInfo? stored = null;
-        try
-        {
-            if (File.Exists(StoredVersionFile)) stored = VersionInfo.Parse(File.ReadAllText(StoredVersionFile), StoredVersionFile);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Error("VersionManager: the stored version file cannot be read: " + e.Message);
-        }
-        localVersionFile = stored ?? BuiltIn();
+        localVersionFile = ParseStored() ?? BuiltIn();
         // A held bundle refused in this run already (it did not fit the memory budget) is not read again until a new
         // file of it arrives.
         LoadHeldBundles(localVersionFile.AllBundles().Select(b => b.key).Where(k => !ResourcesManager.Instance.Bundles.IsMounted(k) && !_refused.ContainsKey(k) && IsPresent(k)));
@@ -427,13 +469,37 @@ public sealed class VersionManager : Manager<VersionManager>
         var now = ResourcesManager.Instance.LoadBundlesAsync(list, key =>
         {
             _opening.TryRemove(key, out _);
-            if (!served.IsMounted(key)) _refused.TryAdd(key, 0);
+            if (served.IsMounted(key)) return;
+            var why = FilePathTools.GetBundleLoadPath(key) is { } path && DownloadedBundles.TakeRefusal(path) is { } r ? r : DownloadedBundles.Refusal.Kept;
+            _refused[key] = why;
+            if (why == DownloadedBundles.Refusal.Damaged) _damaged.Enqueue(key);
+            else if (why == DownloadedBundles.Refusal.TooBig) Interlocked.Exchange(ref _unusable, 1);
         });
         BundlesLoading = Task.WhenAll(before, now);
     }
 
-    // The held bundles that were asked for in this run and did not open.
-    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _refused = new(StringComparer.Ordinal);
+    // The held bundles that were asked for in this run and did not open, and why.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, DownloadedBundles.Refusal> _refused = new(StringComparer.Ordinal);
+
+    // The held bundles refused as damaged (and deleted) that nobody has fetched again yet.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _damaged = new();
+
+    // Set when a bundle did not fit the memory budget and the player has not been told yet.
+    private int _unusable;
+
+    /// <summary>
+    /// The held bundles refused as damaged (their files are deleted) since the last call, in the order refused: the
+    /// loading sequence fetches them again from the resource server.
+    /// </summary>
+    public List<string> TakeDamagedHeldBundles()
+    {
+        var keys = new List<string>();
+        while (_damaged.TryDequeue(out var key)) if (!keys.Contains(key)) keys.Add(key);
+        return keys;
+    }
+
+    /// <summary>True once after a bundle was refused because it did not fit the bundle memory budget (its file deleted): the player is to be told its files could not be used.</summary>
+    public bool TakeFilesUnusable() => Interlocked.Exchange(ref _unusable, 0) == 1;
 
     // The held bundles asked for and not yet opened or refused.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _opening = new(StringComparer.Ordinal);
@@ -629,8 +695,12 @@ public sealed class VersionManager : Manager<VersionManager>
     /// </summary>
     public void SaveVersionFile()
     {
-        if (localVersionFile is null) return;
-        var text = localVersionFile.ToText();
+        if (localVersionFile is not null) SaveText(localVersionFile.ToText());
+    }
+
+    // Writes a version file's text as the stored one, on a worker, in the order asked.
+    private void SaveText(string text)
+    {
         var path = StoredVersionFile;
         int sequence;
         lock (_saveGate) sequence = ++_saveSequence;

@@ -91,6 +91,8 @@ public sealed class MyGame : Game
         services.TryRegister<ILiveEventHost>(new LiveEventShop());
         // The shop's spin cell opens the prize wheel through it.
         services.TryRegister<IShopSpinWheel>(new ShopSpinWheel());
+        // The background downloads report to analytics through it.
+        services.TryRegister<IDownloadAnalytics>(new DownloadAnalytics());
         // The event strip's buttons of the diamond sales.
         StoreSaleStripButtons.Register();
     }

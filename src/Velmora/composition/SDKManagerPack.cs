@@ -53,7 +53,9 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
     {
         // Once per install: the first-time-experience rule drops it after the first start.
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_LAUNCH_APP);
-        var noServer = !APIManager.Instance.HasServer;
+        // Offline mode stands the built-in content in for the resource server's: with a resource server and no API
+        // server, the worlds and bundles still come from the resource server.
+        var noServer = !APIManager.Instance.HasServer && FilePathTools.AssetBundleDownloadPath.Length == 0;
         if (noServer) DebugUtil.Log("SDKManagerPack: no server configured; playing offline");
         if (noServer || NetworkSubSystem.Instance is { UseNetwork: false }) VersionManager.Instance.StartOfflineMode();
     }

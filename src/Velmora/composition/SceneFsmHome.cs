@@ -15,7 +15,7 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         var fromChangeLanguage = SceneFsm.EntryParm<EnterWorldParm>(objs) is { FromChangeLanguage: true };
         DebugUtil.Log("fromchangelang = {0}", fromChangeLanguage ? "True" : "False");
         var rooms = RoomManager.Instance;
-        rooms?.EnterRoom(rooms.GetCurrentUnlockedRoomId(), null);
+        if (rooms is not null) EnterHeldRoom(rooms);
         // The home screen's currency bar: energy, coins and stars; their taps lead to the energy window and the shop.
         CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
         var video = CGVideoManager.Instance;
@@ -23,6 +23,23 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         video.ShutDown += MarkVideoPlayed;
         video.TryStartCG(null, AudioManager.Instance.ResumeAllMusic);
         // What a save-data upgrade owes the player is handed back by the home pop-up chain's second check.
+    }
+
+    /// <summary>
+    /// Enters the current room; when its files are not on the device (a download that failed, a damaged file that
+    /// could not be fetched again), the nearest room before it that is whole opens instead, and the player is asked,
+    /// once home shows, to download the current room's files.
+    /// </summary>
+    private static void EnterHeldRoom(RoomManager rooms)
+    {
+        var current = rooms.GetCurrentUnlockedRoomId();
+        var shown = rooms.LastWholeRoomUpTo(current);
+        if (shown != current)
+        {
+            EngineLog.Warning($"home: the files of room {current} are not on the device; room {shown} opens, and the download of room {current} is offered");
+            PopUpGate.Hold("home.lackroom." + current, () => HvRestaurantDownloadController.ShowLackRes(current), PopUpGate.Holds.AtHomeUncovered);
+        }
+        rooms.EnterRoom(shown, null);
     }
 
     // The video (an effect) does not know the game states; the home scene hands its shutdown to the home state.

@@ -39,6 +39,32 @@ public static class PathManager
     public const string dynSubPath = "DynRes";
     public const string dynPathFile = "pathfile.json";
     public const string staticPathFile = "pathfileother.json";
+
+    /// <summary>
+    /// The application's data path: the folder the built-in assets are read from (the content folder), with "/"
+    /// separators and no closing one.
+    /// </summary>
+    public static string dataPath => Path.TrimEndingDirectorySeparator(Path.GetFullPath(Velmora.Engine.Resources.ContentRoot)).Replace('\\', '/');
+
+    /// <summary>The content folder of the bundles shipped inside the application, under their keys.</summary>
+    public const string InitialPackageFolder = "InitialPackage";
+
+    /// <summary>Where the bundle build writes this platform's bundles: the data path, "/AssetBundleOutNew/" and the platform.</summary>
+    public static string assetBundleOutPath => dataPath + "/AssetBundleOutNew/" + targetName;
+
+    /// <summary>The build's folder of the dynamic bundles, below <see cref="assetBundleOutPath"/>.</summary>
+    public static string dynAssetBundlePath => assetBundleOutPath + "/" + dynSubPath;
+
+    /// <summary>The build's path file of the dynamic bundles (a build output; the running game resolves bundles by folder).</summary>
+    public static string dynPathFilePath => dynAssetBundlePath + "/" + dynPathFile;
+
+    /// <summary>
+    /// The built-in folder of the platform, where the bundles shipped inside the application lie: the content
+    /// folder's <see cref="InitialPackageFolder"/> (the desktop keeps one platform, so no platform folder lies below
+    /// it; the download tools name the same folder).
+    /// </summary>
+    public static string streamingPath_Platform => dataPath + "/" + InitialPackageFolder;
+
     public const string DummyMaterialBundleName = "dummyMaterial";
     public const string CommonPrefabPrefix = CookingPrefabPrefix + "Common";
     public const string InviteItemPath = CookingPrefabPrefix + "Common/InviteItem";

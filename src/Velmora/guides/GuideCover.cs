@@ -43,8 +43,9 @@ public static class GuideCover
 
     /// <summary>
     /// The open window that covers <paramref name="target"/> (its centre, or the screen's middle for a guide without
-    /// one): a notice or a window hiding the home as above, or a window opened after <paramref name="since"/> (a
-    /// <see cref="UIManager.OpenSerialNow"/>) that a press at that point would reach before the target. The guide's own
+    /// one): a notice or a window hiding the home as above, or a window the player opened by a press after
+    /// <paramref name="since"/> (a <see cref="UIManager.OpenSerialNow"/>) that a press at that point would reach before
+    /// the target. The guide's own
     /// objects under <paramref name="guideRoot"/> are looked through.
     /// </summary>
     public static UIWindow? CoveringWindow(Transform? target, long since, Transform guideRoot)
@@ -61,6 +62,8 @@ public static class GuideCover
             foreach (var w in ui.LayerWindows(layer))
             {
                 if (w.OpenSerial <= since || !w.mIsOpen || !EngineObject.IsAlive(w) || !w.gameObject.activeInHierarchy) continue;
+                // Only a window the player opened by a press stands above the guide; one that opened by itself does not.
+                if (ScreenModel.CurrentOrNull?.IsOpenedByItself(w) == true) continue;
                 if (w.transform == guideRoot || guideRoot.IsChildOf(w.transform)) continue;
                 if (live is not null && live.IsChildOf(w.transform)) continue;
                 (later ??= new List<UIWindow>()).Add(w);

@@ -122,6 +122,7 @@ public sealed class UIGuidePortraitController : UIWindowController
         _hasPos = true;
         Row = arg as TableGuide;
         Pos = arg is GuideTriggerNew p ? p : GuideTriggerNew.None;
+        SetWheelIgnoresPointer(Pos is >= GuideTriggerNew.ReturnHome and <= GuideTriggerNew.UseItem_4);
         Revealed = false;
         EmptyArrowRoot();
         if (_image is not null) _image.color = _image.color with { a = 1f / 255f };
@@ -284,14 +285,40 @@ public sealed class UIGuidePortraitController : UIWindowController
     public void HideNpcTip() => _npcTips?.gameObject.SetActive(false);
 
     /// <summary>
-    /// A table guide's target may lie where the speech bubble stands (low in the middle of the screen): the bubble
-    /// then moves to the upper half, so that it neither hides the target nor takes the press meant for it.
+    /// A guide's target may lie where the speech bubble stands: the bubble then moves, so that it neither hides the
+    /// target nor takes the press meant for it. It tries its place mirrored to the other half of the screen, then
+    /// both heights beside the target (right, then left); the first place on the screen clear of the target wins,
+    /// else the one that covers the least of it.
     /// </summary>
     private void KeepBubbleOffTarget(RectTransform? target)
     {
         if (_npcTips is null || target is null || !EngineObject.IsAlive(target)) return;
-        if (!_npcTips.WorldRect.Overlaps(target.WorldRect)) return;
-        _npcTips.anchoredPosition = _npcTips.anchoredPosition with { Y = -_npcTips.anchoredPosition.Y };
+        var goal = target.WorldRect;
+        if (!_npcTips.WorldRect.Overlaps(goal)) return;
+        var start = _npcTips.anchoredPosition;
+        var screen = ((RectTransform)transform).WorldRect;
+        var scale = MathF.Abs(_npcTips.lossyScale.X) is > 0 and var sx ? sx : 1f;
+        const float Gap = 12f;
+        var best = start;
+        var bestCovered = float.MaxValue;
+        foreach (var y in new[] { -start.Y, start.Y })
+        {
+            _npcTips.anchoredPosition = start with { Y = y };
+            var at = _npcTips.WorldRect;
+            var right = (goal.xMax + Gap - at.xMin) / scale;
+            var left = (goal.xMin - Gap - at.xMax) / scale;
+            foreach (var x in new[] { start.X, start.X + right, start.X + left })
+            {
+                _npcTips.anchoredPosition = new Vector2(x, y);
+                var place = _npcTips.WorldRect;
+                var inside = place.xMin >= screen.xMin && place.xMax <= screen.xMax && place.yMin >= screen.yMin && place.yMax <= screen.yMax;
+                var overlap = place.Intersect(goal);
+                var covered = place.Overlaps(goal) ? overlap.width * overlap.height : 0f;
+                if (inside && covered == 0f) return;
+                if (inside && covered < bestCovered) (best, bestCovered) = (new Vector2(x, y), covered);
+            }
+        }
+        _npcTips.anchoredPosition = best;
     }
 
     private Transform ArrowRoot()
@@ -503,8 +530,15 @@ public sealed class UIGuidePortraitController : UIWindowController
         if (_mask is not null) _mask.blockAll = false;
     }
 
+    // The way home and the boost guides keep the letter wheel from reading the pointer while they show.
+    private static void SetWheelIgnoresPointer(bool ignore)
+    {
+        if (Framework.GameServices.CurrentOrNull?.Find<ILetterWheel>() is { } wheel) wheel.notClickForGuide = ignore;
+    }
+
     public override void OnCloseWindow(bool destroy)
     {
+        SetWheelIgnoresPointer(false);
         _openNow = false;
         ClearWindow();
         StopAllCoroutines();

@@ -103,11 +103,13 @@ public sealed class AccountTokenStore
     private byte[]? Key(bool create)
     {
         if (_key is not null) return _key;
-        if (File.Exists(_keyPath))
+        if (new FileInfo(_keyPath) is { Exists: true } file)
         {
-            var bytes = File.ReadAllBytes(_keyPath);
-            if (bytes.Length == KeyBytes) return _key = bytes;
-            if (!create) throw new CryptographicException($"the key file holds {bytes.Length} bytes, expected {KeyBytes}");
+            // A file of another length is not a key (and is not read whole); nor is one of zeros, which a disk leaves
+            // where it lost the blocks.
+            var bytes = file.Length == KeyBytes ? File.ReadAllBytes(_keyPath) : null;
+            if (bytes is { Length: KeyBytes } && bytes.Any(b => b != 0)) return _key = bytes;
+            if (!create) throw new CryptographicException(bytes is null ? $"the key file holds {file.Length} bytes, expected {KeyBytes}" : "the key file holds only zeros");
             EngineLog.Warning($"account: the key file {_keyPath} is damaged; a new key is made and the old tokens are dropped");
         }
         if (!create) return null;

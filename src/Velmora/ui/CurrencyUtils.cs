@@ -98,6 +98,7 @@ public static class CurrencyUtils
         var entry = list.Find(e => e.window == window);
         if (entry is null) list.Add(new SpcecailWindowInfo { window = window, currencyType = currencyType });
         else entry.currencyType = currencyType;
+        if (UIManager.HasInstance) UIManager.Instance.Restack();
         return ShowNow(currencyType, playAnimation);
     }
 
@@ -115,6 +116,7 @@ public static class CurrencyUtils
     {
         if (string.IsNullOrEmpty(window)) S.SpecialWindows.Clear();
         else S.SpecialWindows.RemoveAll(e => e.window == window);
+        if (UIManager.HasInstance) UIManager.Instance.Restack();
         InsUi?.Show(GetCurrentSpecialWindowInfo()?.currencyType ?? S.Base, false);
     }
 

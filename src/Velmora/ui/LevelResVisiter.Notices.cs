@@ -22,10 +22,27 @@ public sealed partial class LevelResVisiter
         return true;
     }
 
-    /// <summary>Tells the player a download failed: no connection (or offline mode), or the download error.</summary>
+    /// <summary>The notice that downloaded files were refused because they did not fit the bundle memory budget.</summary>
+    public const string FilesUnusableKey = "&key.UI_download_resources_unusable";
+
+    /// <summary>
+    /// Tells the player a download failed: no connection (or offline mode), files that arrived but could not be used
+    /// (they did not fit the bundle memory budget), or the download error.
+    /// </summary>
     public void TipDownLoadError()
     {
-        var key = FilePathTools.CannotDownload ? "&key.UI_no_internet_tips" : "&key.UI_download_resources_error";
+        var key = FilePathTools.CannotDownload ? "&key.UI_no_internet_tips" : VersionManager.Instance.TakeFilesUnusable() ? FilesUnusableKey : "&key.UI_download_resources_error";
         CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString(key) });
+    }
+
+    /// <summary>
+    /// After the held bundles were read at start: when one did not fit the bundle memory budget (and was deleted),
+    /// the player is told once, at home, that downloaded files could not be used.
+    /// </summary>
+    public void TellFilesUnusableAtHome()
+    {
+        if (!VersionManager.Instance.TakeFilesUnusable()) return;
+        PopUpGate.Hold(FilesUnusableKey, () => CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = LocalizationManager.Instance.GetLocalizedString(FilesUnusableKey) }),
+            PopUpGate.Holds.AtHomeUncovered);
     }
 }

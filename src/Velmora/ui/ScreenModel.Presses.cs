@@ -1,44 +1,169 @@
 using System.Numerics;
+using Halvik;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
 namespace Velmora;
 
-/// <summary>Who owns a press: the topmost window under the pointer, a guide's mask, or the scene beneath every window.</summary>
+/// <summary>
+/// Who owns a press: the topmost window under the pointer in the order the layers draw (a current guide's mask,
+/// on the guide layer, catches every press outside its hole and lets those inside it through), an immediate-mode
+/// panel over the widgets, or, when nothing of the UI takes it (or only the UI root's catcher behind every window),
+/// the scene beneath every window. A press belongs to
+/// what it met when the event system took it, so a window the press itself opens or closes does not change its
+/// owner. Raw pointer readers (the letter wheel, the desk's own hit test) ask before acting on a press and tell
+/// when they did.
+/// </summary>
 public sealed partial class ScreenModel
 {
-    /// <summary>What owns a press at a point.</summary>
-    public readonly record struct PressOwner(UIWindow? Window, GameObject? Hit)
+    /// <summary>What owns a press at a point; <paramref name="Handler"/> is the control that takes it (a button), if any.</summary>
+    public readonly record struct PressOwner(UIWindow? Window, GameObject? Hit, bool TakenByPanel = false, GameObject? Handler = null)
     {
-        /// <summary>No window and no graphic of the UI takes the press: the scene beneath gets it.</summary>
-        public bool IsScene => Hit is null;
+        /// <summary>No window, no graphic of the UI and no panel takes the press: the scene beneath gets it.</summary>
+        public bool IsScene => Hit is null && !TakenByPanel;
     }
 
     /// <summary>
     /// The owner of a press at <paramref name="screenPoint"/> (pixels from the top-left, y down, as input gives
-    /// them): the window of the topmost graphic that catches rays there, in the order the layers draw; none when
-    /// nothing of the UI catches it.
+    /// them): for a press of this frame, what it met when it was taken; for any other point, the window of the
+    /// topmost graphic that catches rays there now, in the order the layers draw; none when nothing of the UI catches it.
     /// </summary>
     public PressOwner OwnerAt(Vector2 screenPoint)
     {
         if (EventSystem.current is not { } es || !EngineRuntime.HasCurrent) return default;
+        foreach (var taken in es.FramePressHits)
+            if (taken.ScreenPoint == screenPoint) return OwnerOf(taken.Hit, taken.TakenByPanel, taken.Handler);
         var p = new Vector2(screenPoint.X, EngineRuntime.Current.Drawing.ScreenHeight - screenPoint.Y);
-        var hit = es.Raycast(p);
-        if (hit.gameObject is not { } go) return default;
-        return new PressOwner(go.GetComponentInParent<UIWindow>(true), go);
+        var hit = es.Raycast(p).gameObject;
+        return OwnerOf(hit, false, ExecuteEvents.GetEventHandler<IPointerDownHandler>(hit) ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit));
     }
+
+    // The UI root's catcher behind every window stands for the scene: a press no window takes lands there.
+    private static PressOwner OwnerOf(GameObject? hit, bool panel, GameObject? handler) =>
+        EngineObject.IsAlive(hit) && hit!.GetComponent<UIEventDispatcher>() is null
+            ? new PressOwner(hit.GetComponentInParent<UIWindow>(true), hit, panel, EngineObject.IsAlive(handler) ? handler : null)
+            : new PressOwner(null, null, panel);
 
     /// <summary>
     /// True when a raw pointer reader under <paramref name="reader"/> may act on a press at
     /// <paramref name="screenPoint"/>: nothing of the UI takes it, or what takes it lies inside the reader's own
-    /// object or window.
+    /// object, or inside its own window and no control of that window outside the reader (a button) takes it.
     /// </summary>
-    public bool ReaderOwns(Vector2 screenPoint, Component reader)
+    public bool ReaderOwns(Vector2 screenPoint, Component reader) => ReaderOwns(screenPoint, reader, null);
+
+    /// <summary>
+    /// As <see cref="ReaderOwns(Vector2, Component)"/>; besides, a press that <paramref name="handedOnBy"/> (a guide
+    /// that covers the screen and leaves the reader its presses) took over the reader's own rectangle is the reader's.
+    /// </summary>
+    public bool ReaderOwns(Vector2 screenPoint, Component reader, UIWindow? handedOnBy)
     {
-        var owner = OwnerAt(screenPoint);
+        var owns = Owns(OwnerAt(screenPoint), reader, handedOnBy, screenPoint);
+        Note(screenPoint, reader, owns, false);
+        return owns;
+    }
+
+    private static bool Owns(PressOwner owner, Component reader, UIWindow? handedOnBy, Vector2 screenPoint)
+    {
         if (owner.IsScene) return true;
         if (owner.Hit is { } hit && hit.transform.IsChildOf(reader.transform)) return true;
         var mine = reader.GetComponentInParent<UIWindow>(true);
-        return mine is not null && ReferenceEquals(owner.Window, mine);
+        if (mine is not null && ReferenceEquals(owner.Window, mine)) return owner.Handler is not { } control || control.transform.IsChildOf(reader.transform);
+        return handedOnBy is not null && ReferenceEquals(owner.Window, handedOnBy) && Over(reader, screenPoint);
+    }
+
+    // Whether a screen point (y down) lies on the reader's own rectangle.
+    private static bool Over(Component reader, Vector2 screenPoint) =>
+        reader.transform is RectTransform rt && EngineRuntime.HasCurrent
+        && rt.WorldRect.Contains(new Vector2(screenPoint.X, EngineRuntime.Current.Drawing.ScreenHeight - screenPoint.Y));
+
+    /// <summary>
+    /// A raw pointer reader tells that it acted on the press at <paramref name="screenPoint"/> (a letter taken, a
+    /// desk item tapped). In development builds a reader acting on a press it does not own is logged as an error.
+    /// </summary>
+    public void ReaderActed(Vector2 screenPoint, Component reader)
+    {
+        var owner = OwnerAt(screenPoint);
+        var owns = Owns(owner, reader, null, screenPoint) || Asked(screenPoint, reader) == true;
+        Note(screenPoint, reader, owns, true);
+        if (!owns)
+            DebugUtil.LogError("ScreenModel: {0} acted on the press at {1} that {2} took", reader.transform.GetPath(), screenPoint, Describe(owner));
+    }
+
+    private static string Describe(PressOwner owner) =>
+        owner.TakenByPanel ? "a panel over the widgets" : owner.Window is { } w ? w.WindowName : owner.Hit?.transform.GetPath() ?? "the scene";
+
+    /// <summary>What a reader answered and did about a press.</summary>
+    public readonly record struct ReaderAnswer(string Reader, bool Owns, bool Acted);
+
+    /// <summary>
+    /// One press of a frame and who acted on it: the owner it met (its window's path, or none for a panel or the
+    /// scene), the object that took it through the event system (a pointer-down or click handler, none when nothing
+    /// of the UI handled it), and what each raw reader that asked answered and did.
+    /// </summary>
+    public sealed record PressDelivery(long Frame, Vector2 Point, string? OwnerWindow, string? HitPath, string? HandlerPath, bool TakenByPanel, bool IsScene)
+    {
+        internal readonly List<ReaderAnswer> ReaderList = new();
+
+        /// <summary>The raw readers that asked about this press, in the order they asked.</summary>
+        public IReadOnlyList<ReaderAnswer> Readers => ReaderList;
+
+        /// <summary>A raw reader acted on the press although something else owned it.</summary>
+        public bool ActedOnByOther => ReaderList.Any(r => r.Acted && !r.Owns);
+    }
+
+    private readonly List<PressDelivery> _deliveries = new();
+    private long _deliveriesFrame = -1;
+
+    /// <summary>
+    /// This frame's presses and who acted on each (development builds keep what the raw readers answered and did;
+    /// release builds only the owners).
+    /// </summary>
+    public IReadOnlyList<PressDelivery> FramePressDeliveries
+    {
+        get
+        {
+            Deliveries();
+            return _deliveries;
+        }
+    }
+
+    private List<PressDelivery> Deliveries()
+    {
+        if (!EngineRuntime.HasCurrent) return _deliveries;
+        var frame = EngineRuntime.Current.Time.frameCount;
+        if (frame == _deliveriesFrame) return _deliveries;
+        _deliveriesFrame = frame;
+        _deliveries.Clear();
+        if (EventSystem.current is not { } es) return _deliveries;
+        foreach (var taken in es.FramePressHits)
+        {
+            var owner = OwnerOf(taken.Hit, taken.TakenByPanel, taken.Handler);
+            _deliveries.Add(new PressDelivery(frame, taken.ScreenPoint, owner.Window?.WindowName, owner.Hit?.transform.GetPath(),
+                EngineObject.IsAlive(taken.Handler) ? taken.Handler!.transform.GetPath() : null, taken.TakenByPanel, owner.IsScene));
+        }
+        return _deliveries;
+    }
+
+    // What the reader was answered about the press this frame, or none when it did not ask.
+    private bool? Asked(Vector2 screenPoint, Component reader)
+    {
+        var name = reader.transform.GetPath();
+        foreach (var d in Deliveries())
+            if (d.Point == screenPoint && d.ReaderList.Find(r => r.Reader == name) is { Reader: not null } answer) return answer.Owns;
+        return null;
+    }
+
+    [System.Diagnostics.Conditional("DEBUG")]
+    private void Note(Vector2 screenPoint, Component reader, bool owns, bool acted)
+    {
+        foreach (var d in Deliveries())
+        {
+            if (d.Point != screenPoint) continue;
+            var name = reader.transform.GetPath();
+            var i = d.ReaderList.FindIndex(r => r.Reader == name);
+            if (i < 0) d.ReaderList.Add(new ReaderAnswer(name, owns, acted));
+            else d.ReaderList[i] = d.ReaderList[i] with { Owns = owns, Acted = d.ReaderList[i].Acted || acted };
+            return;
+        }
     }
 }

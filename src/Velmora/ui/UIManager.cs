@@ -106,6 +106,7 @@ public sealed class UIManager : Manager<UIManager>
         LayerListInsertWindow(window);
         window.OpenSerial = ++_openSerial;
         window.OpenWindow(objs);
+        Restack();
         ScreenModel.Current.Changed(ScreenModel.Change.WindowOpened);
         return window;
     }
@@ -210,6 +211,7 @@ public sealed class UIManager : Manager<UIManager>
         if (layer != UIWindowLayer.None) LayerListInsertWindow(window);
         window.OpenSerial = ++_openSerial;
         window.OpenWindow(objs);
+        Restack();
         ScreenModel.Current.Changed(ScreenModel.Change.WindowOpened);
         return window;
     }
@@ -224,20 +226,8 @@ public sealed class UIManager : Manager<UIManager>
             if (!_layerList.TryGetValue(key, out var list)) _layerList[key] = list = new List<UIWindow>();
             list.Remove(window);
             list.Add(window);
-            var index = FirstWindowSibling;
-            var mine = -1;
-            for (var layer = 0; layer < LayerCount; layer++)
-            {
-                if (!_layerList.TryGetValue(layer, out var l)) continue;
-                foreach (var w in l)
-                {
-                    if (!EngineObject.IsAlive(w) || !EngineObject.IsAlive(w.gameObject)) continue;
-                    w.transform.SetSiblingIndex(index);
-                    if (ReferenceEquals(w, window)) mine = index;
-                    index++;
-                }
-            }
-            DebugUtil.LogWarning("{0} sibling index is {1}", window.WindowName, mine);
+            Restack();
+            DebugUtil.LogWarning("{0} sibling index is {1}", window.WindowName, EngineObject.IsAlive(window.gameObject) ? window.transform.GetSiblingIndex() : -1);
             LiftAbovePendants(window);
         }
         catch (Exception e)
@@ -245,6 +235,31 @@ public sealed class UIManager : Manager<UIManager>
             DebugUtil.LogError(e);
             DebugUtil.LogError("{0}.LayerListInsertWindow error, window name = {1}", nameof(UIManager), EngineObject.IsAlive(window) ? window.gameObject.name : "");
         }
+    }
+
+    /// <summary>
+    /// Puts the windows in drawing order: by their layers, each layer oldest first; a piece of the home (a window the
+    /// home stands on) goes just beneath the window that covers the home while one is open (see
+    /// <see cref="ScreenModel.DrawsBeneath"/>), so that nothing of the home is drawn over it.
+    /// </summary>
+    public void Restack()
+    {
+        var order = new List<UIWindow>();
+        for (var layer = 0; layer < LayerCount; layer++)
+            if (_layerList.TryGetValue(layer, out var l))
+                foreach (var w in l)
+                    if (EngineObject.IsAlive(w) && EngineObject.IsAlive(w.gameObject)) order.Add(w);
+        var model = ScreenModel.Current;
+        foreach (var piece in order.Where(ScreenModel.IsHomePiece).ToList())
+        {
+            if (model.DrawsBeneath(piece) is not { } cover) continue;
+            var at = order.IndexOf(cover);
+            if (at < 0 || order.IndexOf(piece) < at) continue;
+            order.Remove(piece);
+            order.Insert(at, piece);
+        }
+        var index = FirstWindowSibling;
+        foreach (var w in order) w.transform.SetSiblingIndex(index++);
     }
 
     // The windows given a canvas of their own to draw above pieces of the windows beneath, with whether the canvas was added for it.
@@ -344,6 +359,7 @@ public sealed class UIManager : Manager<UIManager>
             while (mStackWindows.Count > 0 && !IsHeld(mStackWindows.Peek())) mStackWindows.Pop();
             if (mStackWindows.Count > 0) mStackWindows.Peek().ReloadWindow();
         }
+        Restack();
         ScreenModel.Current.Changed(ScreenModel.Change.WindowClosed);
         return true;
     }

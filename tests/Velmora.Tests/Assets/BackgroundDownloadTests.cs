@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Velmora.Engine;
 using Velmora.Tests.Framework.Core;
+using Velmora.Tests.Engine;
 using Velmora.Tests.Network;
 
 namespace Velmora.Tests.Assets;
@@ -36,16 +37,19 @@ public sealed class BackgroundDownloadTests : IDisposable
         _peer.Dispose();
     }
 
-    private void WaitFor(Func<bool> done, string what)
+    private void WaitFor(Func<bool> done, string what, float dt = TestEngine.Step)
     {
         var clock = Stopwatch.StartNew();
         while (!done())
         {
             Assert.True(clock.Elapsed < NetHarness.WallLimit, "timed out waiting for " + what);
-            _game.Frames(1);
+            _game.Engine.Frames(1, dt);
             Thread.Sleep(1);
         }
     }
+
+    // The background downloads' game events of one type, with the files they name.
+    private static List<HvBI.GameEventRecord> Events(GameEventType type) => HvBI.PendingGameEventData.Where(e => e.Type == type).ToList();
 
     [Fact]
     public void AWalkFromTheNewestMapQueuesTheNextWorldsMapAndTheDownloaderFetchesIt()
@@ -63,8 +67,19 @@ public sealed class BackgroundDownloadTests : IDisposable
         Assert.Equal([1, 2, 3, 4], maps.Order());
         Assert.Contains(auto.Records, r => r.scope == AutoResDownloader.ResouceScope.RoomLevel);
         Assert.Equal(4, auto.Downloader.QueueCount);
-        WaitFor(() => auto.Downloader.QueueCount == 0, "the queued files");
+        // A second of game time a frame: each file's download lasts whole seconds.
+        WaitFor(() => auto.Downloader.QueueCount == 0, "the queued files", dt: 1f);
         Assert.Equal(4, auto.Downloader.FinishedCount);
+        // Each file: a start event naming it, and a finish event (the downloader's, with no byte count) with its time in
+        // whole seconds of the game clock.
+        var started = Events(GameEventType.GAME_EVENT_DOWNLOAD_START).Select(e => e.Data1).ToList();
+        Assert.Equal(4, started.Count);
+        var finished = Events(GameEventType.GAME_EVENT_DOWNLOAD_FINISH).Where(e => e.Data2 is null).ToList();
+        Assert.Equal(started.Order(), finished.Select(e => e.Data1).Order());
+        // A file that follows another can arrive within the second its download started; the first takes frames.
+        Assert.Contains(finished, e => e.Duration >= 1);
+        Assert.All(finished, e => Assert.True(e.Duration <= (ulong)_game.Runtime.Time.time, e.Data1 + " took " + e.Duration + " s"));
+        Assert.Empty(Events(GameEventType.GAME_EVENT_DOWNLOAD_FAILURE));
         Assert.Equal(1f, auto.Downloader.GetProcess());
         WaitFor(() => VersionManager.Instance.BundlesLoaded, "the bundles in place");
         Assert.True(LevelResVisiter.Instance!.IsCookingResReady(4));
@@ -93,6 +108,11 @@ public sealed class BackgroundDownloadTests : IDisposable
         Assert.Equal(0, downloader.QueueCount);
         Assert.Equal(1, downloader.FinishedCount);
         Assert.Equal(4, _game.LinesWith("map9config.ab cannot be downloaded").Count);
+        // Every attempt is an analytics start and a failure of its own.
+        Assert.Equal(4, Events(GameEventType.GAME_EVENT_DOWNLOAD_START).Count(e => e.Data1 == "configs/cooking/map9config.ab"));
+        var failures = Events(GameEventType.GAME_EVENT_DOWNLOAD_FAILURE);
+        Assert.Equal(4, failures.Count);
+        Assert.All(failures, e => Assert.Equal(("configs/cooking/map9config.ab", (string?)null, false), (e.Data1, e.Data2, e.IsAuto)));
         downloader.EndWork();
     }
 

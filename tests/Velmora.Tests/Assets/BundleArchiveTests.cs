@@ -168,7 +168,7 @@ public sealed class BundleDamageAndBudgetTests : IDisposable
     }
 
     [Fact]
-    public void OpenBundlesShareOneBudgetAndABundleThatDoesNotFitIsRefusedWithoutBeingDeleted()
+    public void OpenBundlesShareOneBudgetAndABundleThatDoesNotFitIsRefusedAndRemoved()
     {
         var budget = new BundleMemoryBudget(3 << 20);
         KeyValuePair<string, byte[]> Mib(string name) => KeyValuePair.Create(name, new byte[1 << 20]);
@@ -184,11 +184,18 @@ public sealed class BundleDamageAndBudgetTests : IDisposable
         using var again = BundleArchive.Read(second, null, budget);
         Assert.Equal(2, again.Count);
 
-        // The game's reader keeps a file that only did not fit, and says so naming it.
+        // The game's reader removes a held file that did not fit, so it is not refused again from disk at every
+        // start, says so naming it, and notes why for the player's notice; a damaged one is noted as damaged.
         using var log = Velmora.Engine.EngineLog.Capture();
         var tight = Write("c.ab", Enumerable.Range(0, 300).Select(i => Mib($"C/{i}.bin")));
         Assert.Null(DownloadedBundles.ReadChecked("c/c.ab", tight));
-        Assert.True(File.Exists(tight));
-        Assert.Contains(log.Errors, e => e.Contains("c/c.ab", StringComparison.Ordinal) && e.Contains("memory budget", StringComparison.Ordinal));
+        Assert.False(File.Exists(tight));
+        Assert.Equal(DownloadedBundles.Refusal.TooBig, DownloadedBundles.TakeRefusal(tight));
+        Assert.Null(DownloadedBundles.TakeRefusal(tight));
+        Assert.Contains(log.Errors, e => e.Contains("c/c.ab", StringComparison.Ordinal) && e.Contains("memory budget", StringComparison.Ordinal) && e.Contains("deleted", StringComparison.Ordinal));
+        var cut = Write("d.ab", [Mib("D/1.bin")]);
+        File.WriteAllBytes(cut, File.ReadAllBytes(cut)[..1000]);
+        Assert.Null(DownloadedBundles.ReadChecked("d/d.ab", cut));
+        Assert.Equal(DownloadedBundles.Refusal.Damaged, DownloadedBundles.TakeRefusal(cut));
     }
 }

@@ -149,7 +149,7 @@ public sealed class HeldBundleDeadlineTests
     }
 
     [Fact]
-    public void AHeldBundleOverTheMemoryBudgetIsRefusedOnceARunAndKept()
+    public void AHeldBundleOverTheMemoryBudgetIsRefusedOnceRemovedAndTheUnusableFilesToldOnce()
     {
         using var engine = new TestEngine();
         BundleMemoryBudget.LimitMiB = 1;
@@ -166,8 +166,12 @@ public sealed class HeldBundleDeadlineTests
             BundleReads.Settle(engine);
         }
         Assert.Single(log.Errors, e => e.Contains("ui/big.ab is refused", StringComparison.Ordinal) && e.Contains("memory budget", StringComparison.Ordinal));
-        Assert.True(File.Exists(FilePathTools.GetBundleLoadPath("ui/big.ab")));
+        Assert.False(File.Exists(FilePathTools.GetBundleLoadPath("ui/big.ab")));
         Assert.False(ResourcesManager.Instance.Bundles.IsMounted("ui/big.ab"));
+        // It is not damaged: nothing fetches it again, and the player is told once that the files could not be used.
+        Assert.Empty(VersionManager.Instance.TakeDamagedHeldBundles());
+        Assert.True(VersionManager.Instance.TakeFilesUnusable());
+        Assert.False(VersionManager.Instance.TakeFilesUnusable());
     }
 
     private static void CopyFolder(string from, string to)

@@ -66,6 +66,16 @@ public sealed class FilePathToolsTests : IDisposable
     }
 
     [Fact]
+    public void TheBuildsOutputFoldersLieBelowTheDataPathAndTheBuiltInFolderIsTheOneThePathToolsName()
+    {
+        Assert.Equal(Content + "/AssetBundleOutNew/android", PathManager.assetBundleOutPath);
+        Assert.Equal(Content + "/AssetBundleOutNew/android/DynRes", PathManager.dynAssetBundlePath);
+        Assert.Equal(Content + "/AssetBundleOutNew/android/DynRes/pathfile.json", PathManager.dynPathFilePath);
+        Assert.Equal(Content + "/InitialPackage", PathManager.streamingPath_Platform);
+        Assert.Equal(FilePathTools.streamingAssetsPath_Platform, PathManager.streamingPath_Platform);
+    }
+
+    [Fact]
     public void ADataFolderWithSpacesGivesAnEscapedFileAddress()
     {
         _engine.Runtime.App.persistentDataPath = Path.Combine(_engine.DataFolder, "my data #1");

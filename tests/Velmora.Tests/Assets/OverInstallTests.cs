@@ -196,4 +196,45 @@ public sealed class OverInstallTests : IDisposable
         Assert.Equal("", GameSettingsStore.Current.GetString(VersionManager.InInitialPacketExportedKey, ""));
         Assert.Single(log.Errors, e => e.StartsWith("VersionManager.CheckInInitialPacketExport:", StringComparison.Ordinal));
     }
+    private static void Saved() => Assert.True(VersionManager.Instance.PendingSave.Wait(TimeSpan.FromSeconds(30)), "the version file was not saved");
+
+    private static string StoredPath => Path.Combine(FilePathTools.persistentDataPath_Platform, VersionManager.versionFileName);
+
+    [Fact]
+    public void TheOlderCopyHelpersWriteTheShippedTextReadTheStoredFileAndSayWhetherACopyIsDue()
+    {
+        Halvik.DebugUtil.IsDevelopmentBuild = true;
+        var shipped = Ship(("maps/a.ab", [1]));
+        var vm = VersionManager.Instance;
+        using var log = EngineLog.Capture();
+
+        // No stored file: a copy is due, and there is nothing to read.
+        Assert.True(vm.IsNeedCopyFilesToDownloadPath());
+        Assert.Null(vm.LoadVersionFileInDownloadPath());
+        Assert.Contains(log.Texts, l => l.EndsWith(" Start IsNeedCopyFilesToDownloadPath", StringComparison.Ordinal));
+        Assert.Contains(log.Texts, l => l.EndsWith(" LoadVersionFileInDownloadPath: " + StoredPath, StringComparison.Ordinal));
+
+        // The shipped text becomes the stored file as it stands.
+        vm.SaveInitialVersionFileToDownloadPath();
+        Saved();
+        Assert.Equal(File.ReadAllText(Path.Combine(_content, "versionfile", "Version.json")), File.ReadAllText(StoredPath));
+        Assert.Equal(shipped.Version, vm.LoadVersionFileInDownloadPath()!.Version);
+        Assert.False(vm.IsNeedCopyFilesToDownloadPath());
+
+        // Another resource version, or a stored file that cannot be read, wants the copy again.
+        File.WriteAllText(StoredPath, new VersionInfo { Version = "1_0_1", UniqueID = "new" }.ToText());
+        Assert.True(vm.IsNeedCopyFilesToDownloadPath());
+        File.WriteAllText(StoredPath, "{ cut");
+        Assert.Null(vm.LoadVersionFileInDownloadPath());
+        Assert.True(vm.IsNeedCopyFilesToDownloadPath());
+
+        // A build that ships no version file wants it too, and has nothing to write.
+        File.Delete(Path.Combine(_content, "versionfile", "Version.json"));
+        Resources.TextCacheForgetter()();
+        File.WriteAllText(StoredPath, shipped.ToText());
+        Assert.True(vm.IsNeedCopyFilesToDownloadPath());
+        vm.SaveInitialVersionFileToDownloadPath();
+        Saved();
+        Assert.Equal(shipped.ToText(), File.ReadAllText(StoredPath));
+    }
 }

@@ -1,8 +1,11 @@
+extern alias peer;
 using System.Diagnostics;
+using Halvik.Network.API;
 using Velmora.Desktop;
 using Velmora.Engine;
 using Velmora.Tests.Framework.Core;
 using Velmora.Tests.Network;
+using ResourceFault = peer::Velmora.TestServer.ResourceFault;
 
 namespace Velmora.Tests.Assets;
 
@@ -26,9 +29,10 @@ public sealed class WorldDownloadTests : IDisposable
 
     private List<string> BundleRequests() => _peer.Log.Where(l => l.Contains("/android/" + DownloadableContent.Version + "/", StringComparison.Ordinal)).ToList();
 
-    private (int code, string output, string errors, DesktopHost host) Robot(string data)
+    private (int code, string output, string errors, DesktopHost host) Robot(string data, bool api = true)
     {
-        var options = HostOptions.Parse(["--headless", "--robot", "--level", "4011", "--server", _peer.Url, "--resource-server", _peer.Url, "--data-dir", data], out var error);
+        string[] args = ["--headless", "--robot", "--level", "4011", "--resource-server", _peer.Url, "--data-dir", data];
+        var options = HostOptions.Parse(api ? [.. args, "--server", _peer.Url] : args, out var error);
         Assert.True(options is not null, error);
         var stdout = new StringWriter();
         var stderr = new StringWriter();
@@ -59,6 +63,60 @@ public sealed class WorldDownloadTests : IDisposable
         Assert.True(code == 0, $"exit {code}: {errors}\n{output}");
         Assert.Equal(4011, Assert.Single(host.RobotRun!.Reports).LevelId);
         Assert.Equal(before, BundleRequests().Count);
+    }
+
+    [Fact]
+    public void WithOnlyAResourceServerAWorldWhoseDownloadFailedIsFetchedAgainAtTheNextStart()
+    {
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
+        // The first start finds the map document served damaged (its MD5 is not the version file's): the world fails.
+        var served = Path.Combine(_peer.ResourceFolder, "android", DownloadableContent.Version, "configs/cooking/map4config.ab");
+        var good = File.ReadAllBytes(served);
+        File.WriteAllBytes(served, [.. good[..^1], (byte)(good[^1] ^ 0x5A)]);
+        var (code, _, failed, _) = Robot(_dir, api: false);
+        Assert.Equal(3, code);
+        Assert.Contains("the download of its world failed", failed);
+
+        // The next start, the file served right again and still no API server: the world comes and the level plays.
+        File.WriteAllBytes(served, good);
+        (code, var output, var errors, var host) = Robot(_dir, api: false);
+        Assert.True(code == 0, $"exit {code}: {errors}\n{output}");
+        Assert.Equal(4011, Assert.Single(host.RobotRun!.Reports).LevelId);
+        Assert.DoesNotContain("needs a connection to a resource server", errors);
+    }
+
+    [Fact]
+    public void WithOnlyAResourceServerTheDownloadWindowFetchesTheWorld()
+    {
+        using var game = new GameHarness(beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
+        WaitFor(game, () => SceneFsm.mInstance?.GetCurrSceneType() == global::SceneType.Home, "home");
+        Assert.False(APIManager.Instance.HasServer);
+        Assert.False(VersionManager.Instance.OfflineMode);
+
+        var window = OpenWindow(game)!;
+        WaitFor(game, () => window.ShowsCompletion, "the completion panel");
+        Assert.True(LevelResVisiter.Instance!.IsWorldExist(2));
+    }
+
+    [Fact]
+    public void ABundleThatDoesNotFitTheMemoryBudgetFailsTheDownloadIsRemovedAndThePlayerIsToldItsFilesCannotBeUsed()
+    {
+        using var game = new GameHarness(server: _peer.Url, beforeStart: () =>
+        {
+            EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url;
+            ConfigurationController.Instance.BundleMemoryBudgetMiB = 1;
+        });
+        WaitFor(game, () => SceneFsm.mInstance?.GetCurrSceneType() == global::SceneType.Home, "home");
+        // Open bundles hold all but 150 KB of the budget: the world's atlas (about 250 KB of entries) cannot fit.
+        using var held = BundleMemoryBudget.Current!.Reserve((1 << 20) - 150_000 - BundleMemoryBudget.Current.Used);
+
+        var window = OpenWindow(game)!;
+        WaitFor(game, () => !EngineObject.IsAlive(window) || !window.mIsOpen, "the window to close");
+        WaitFor(game, () => game.Notice is { Leaving: false }, "the failure notice");
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LevelResVisiter.FilesUnusableKey), game.Notice!.Data!.DescString);
+        Assert.False(File.Exists(FilePathTools.GetBundleLoadPath("atlases/world2.ab")));
+        Assert.False(LevelResVisiter.Instance!.IsWorldExist(2));
+        Assert.Contains(game.Log.Lines, l => l.Contains("atlases/world2.ab is refused and deleted", StringComparison.Ordinal) && l.Contains("memory budget", StringComparison.Ordinal));
     }
 
     private static void WaitFor(GameHarness game, Func<bool> done, string what)
@@ -141,6 +199,34 @@ public sealed class WorldDownloadTests : IDisposable
         Assert.False(LevelResVisiter.Instance!.IsWorldExist(2));
         Assert.Null(MapConfigManager.Instance.MapConfigDict[4].CookLevelConfigs);
         Assert.Contains(game.Log.Lines, l => l.Contains("md5 error", StringComparison.Ordinal) && l.Contains(key, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AResourceServerThatNeverAnswersFailsTheWorldWithinItsFirstFilesAttemptsWhileTheWindowSaysItIsTryingAgain()
+    {
+        using var game = Home();
+        // Each attempt waits a second here (twenty in the game); every bundle request is held open unanswered.
+        DownloadManager.Instance.AttemptTimeout = TimeSpan.FromSeconds(1);
+        for (var i = 0; i < 40; i++) _peer.Server.FailNextResource(".ab", ResourceFault.Hang);
+
+        var window = OpenWindow(game)!;
+        var labels = new HashSet<string>();
+        WaitFor(game, () =>
+        {
+            if (!EngineObject.IsAlive(window) || !window.mIsOpen) return true;
+            labels.Add(window.Label);
+            return false;
+        }, "the window to close");
+        WaitFor(game, () => game.Notice is { Leaving: false }, "the failure notice");
+
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_download_resources_error"), game.Notice!.Data!.DescString);
+        Assert.Contains(LocalizationManager.Instance.GetLocalizedString("&key." + HvRestaurantDownloadController.RetryingTerm), labels);
+        // The first file's four attempts came one after the other and ended the download: at most the next file was
+        // asked for once, in the frame the first one failed for good (behind the waiting files, thirteen attempts).
+        var asked = BundleRequests().Where(l => l.StartsWith("HEAD ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToList();
+        Assert.Single(asked.Take(4).Distinct());
+        Assert.InRange(asked.Count, 4, 5);
+        Assert.False(LevelResVisiter.Instance!.IsWorldExist(2));
     }
 
     [Fact]

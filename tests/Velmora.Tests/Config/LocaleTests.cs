@@ -86,3 +86,24 @@ public sealed class LocaleTests
         Assert.Contains(log.Errors, l => l.Contains("locale_en.json: table \"locale\", row 1 (Key a): field \"Value\" is 5, expected a text", StringComparison.Ordinal));
     }
 }
+
+/// <summary>The shipped locale files: a key given twice would keep only its later text, so each is given once.</summary>
+public sealed class ShippedLocaleTests
+{
+    [Fact]
+    public void EveryShippedLocaleGivesEachKeyOnce()
+    {
+        var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "Configs", "LocaleConfig");
+        var files = Directory.GetFiles(folder, "locale_*.json");
+        Assert.NotEmpty(files);
+        foreach (var file in files)
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            var twice = doc.RootElement.EnumerateArray()
+                .Select(r => r.TryGetProperty("Key", out var k) ? k.GetString() : null)
+                .Where(k => !string.IsNullOrEmpty(k))
+                .GroupBy(k => k).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
+            Assert.True(twice.Count == 0, Path.GetFileName(file) + " gives these keys more than once: " + string.Join(", ", twice));
+        }
+    }
+}

@@ -34,11 +34,11 @@ public class FirstLevelByTapsTests
             if (steps.Count == 0 || steps[^1] != step) { steps.Add(step); k.Seconds(1); }
             switch (step)
             {
-                case 1 or 7 or 9: g.Press(Corner); break;
+                case 1 or 8 or 10: g.Press(Corner); break;
                 case 2: k.Tap("Food_12"); break;
                 case 3: k.Tap("Food_11"); break;
                 case 5: if (Ready(grill)) k.Tap("Cook_Grill"); break;
-                case 8: k.Tap(plate.CurrentFoodId == 202 ? "Plate_21" : "Cook_SodaMachine"); break;
+                case 9: k.Tap(plate.CurrentFoodId == 202 ? "Plate_21" : "Cook_SodaMachine"); break;
             }
             k.Frames(6);
         }

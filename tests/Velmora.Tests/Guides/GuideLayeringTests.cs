@@ -140,4 +140,14 @@ public sealed class GuideLayeringTests : IDisposable
         Assert.NotEmpty(Drawn("UIGuidePortrait"));
         Assert.False(Portrait()!.StandsAside);
     }
+
+    // The same card opening by itself (as the pop-up gate opens what it held) does not take the guide's place.
+    [Fact]
+    public void AWindowThatOpenedByItselfAfterTheGuideShowedStaysBeneathTheGuide()
+    {
+        using (ScreenModel.Current.OpeningByItself()) SandboxAdCardController.Show("E_Win", () => { });
+        _h.Frames(5);
+        Assert.False(Portrait()!.StandsAside);
+        Assert.NotEmpty(Drawn("UIGuidePortrait"));
+    }
 }

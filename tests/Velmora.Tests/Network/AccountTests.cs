@@ -153,6 +153,32 @@ public class AccountTests
         finally { Delete(folder); }
     }
 
+    [Theory]
+    [InlineData(32, false)]
+    [InlineData(31, true)]
+    [InlineData(40 << 20, true)]
+    public void AKeyFileThatIsNoKeyDropsTheTokensAndANewKeyIsMade(int length, bool noise)
+    {
+        var folder = NewFolder();
+        try
+        {
+            Assert.True(new AccountTokenStore(folder).Write([new(AccountManager.TokenKey, "kept")]));
+            var key = Path.Combine(folder, AccountTokenStore.KeyFileName);
+            var bytes = new byte[length];
+            if (noise) new Random(length).NextBytes(bytes);
+            File.WriteAllBytes(key, bytes);
+
+            var reopened = new AccountTokenStore(folder);
+            Assert.Null(reopened.Get(AccountManager.TokenKey));
+            Assert.True(reopened.Write([new(AccountManager.TokenKey, "new")]));
+            Assert.Equal("new", new AccountTokenStore(folder).Get(AccountManager.TokenKey));
+            var made = File.ReadAllBytes(key);
+            Assert.Equal(32, made.Length);
+            Assert.Contains(made, b => b != 0);
+        }
+        finally { Delete(folder); }
+    }
+
     [Fact]
     public void WithoutAServerTheLoginFailsAtOnce()
     {

@@ -9,7 +9,8 @@ namespace Velmora.Tests.Network;
 /// <summary>
 /// Claims against the peer by callers that do not play fair: many claims of one thing at once succeed exactly once
 /// (mail, coupons, gifts, answers to gift requests, invites), and a finished invite credits only the invite the
-/// caller's own new account came with, once per invited player and once per device.
+/// caller's own new account came with, once its stored profile has passed the invite's level, once per invited
+/// player and once per device.
 /// </summary>
 public class PeerClaimTests
 {
@@ -79,7 +80,9 @@ public class PeerClaimTests
         new("one invite finished by the invited player", (peer, wire, round) =>
         {
             var inviter = wire.Login("inviter-" + round).PlayerId.ToString(CultureInfo.InvariantCulture);
-            var token = wire.Login("invited-" + round, inviteCode: inviter).Token;
+            var invited = wire.Login("invited-" + round, inviteCode: inviter);
+            Played(peer, (long)invited.PlayerId, InviteLevel);
+            var token = invited.Token;
             return new(async () => (await wire.CallAsync<SInviteFinished>("/api/account/invite_finished", "POST", new CInviteFinished { InviteCode = inviter }, token)).Ok,
                 () => peer.Server.Store.Invited(inviter).Count);
         }),
@@ -87,7 +90,12 @@ public class PeerClaimTests
         {
             var inviter = wire.Login("phone-inviter-" + round).PlayerId.ToString(CultureInfo.InvariantCulture);
             // Fresh device ids, one advertising id: one phone, reinstalled again and again.
-            var tokens = Enumerable.Range(0, AtOnce).Select(i => wire.Login($"phone-{round}-{i}", inviteCode: inviter, gaid: "gaid-" + round).Token).ToArray();
+            var tokens = Enumerable.Range(0, AtOnce).Select(i =>
+            {
+                var login = wire.Login($"phone-{round}-{i}", inviteCode: inviter, gaid: "gaid-" + round);
+                Played(peer, (long)login.PlayerId, InviteLevel);
+                return login.Token;
+            }).ToArray();
             var next = -1;
             return new(async () =>
             {
@@ -124,12 +132,16 @@ public class PeerClaimTests
     {
         private readonly Dictionary<long, string> _tokens = new();
 
-        public long Login(string device, string code = "", string gaid = "", string facebook = "")
+        /// <summary>A login; the account's stored profile then holds <paramref name="level"/> as its highest main level (none below 1).</summary>
+        public long Login(string device, string code = "", string gaid = "", string facebook = "", int level = InviteLevel)
         {
             var answer = wire.Login(device, inviteCode: code, gaid: gaid, facebookToken: facebook);
             _tokens[(long)answer.PlayerId] = answer.Token;
+            if (level > 0) PeerClaimTests.Played(peer, (long)answer.PlayerId, level);
             return (long)answer.PlayerId;
         }
+
+        public void Played(long player, int level) => PeerClaimTests.Played(peer, player, level);
 
         public ErrorCode Finish(long player, string code) =>
             wire.Call<SInviteFinished>("/api/account/invite_finished", "POST", new CInviteFinished { InviteCode = code }, _tokens[player]).Code;
@@ -143,9 +155,18 @@ public class PeerClaimTests
         public void Later(ulong ms) => peer.Time += ms;
 
         public IReadOnlyList<string> PeerLog => peer.Log;
+
+        public void Profile(long player, string json) => peer.Server.Store.PutProfile(player, json, 1, peer.Time);
     }
 
     private const ErrorCode Ok = ErrorCode.Success, Refused = ErrorCode.ParameterError;
+
+    /// <summary>The level an invited player must have passed, as the peer checks it in the player's stored profile.</summary>
+    private const int InviteLevel = peer::Velmora.TestServer.PeerOptions.DefaultInviteRewardLevel;
+
+    /// <summary>Stores a profile for the player whose highest main level is <paramref name="level"/>, as the game's upload would.</summary>
+    internal static void Played(TestPeer peer, long player, int level) =>
+        peer.Server.Store.PutProfile(player, "{\"StorageCommon\":{},\"StorageCook\":{\"maxLevel\":" + level.ToString(CultureInfo.InvariantCulture) + "}}", 1, peer.Time);
     private const string NoDevice = "00000000-0000-0000-0000-000000000000";
 
     private static readonly Dictionary<string, Action<Scene>> InviteStories = new()
@@ -241,6 +262,30 @@ public class PeerClaimTests
             Assert.Equal(Ok, s.Finish(c, a));
             Assert.Equal([b, c], s.Invited(a));
         },
+        ["a report before the stored profile passed the invite's level"] = s =>
+        {
+            var a = s.Login("a");
+            var b = s.Login("b", Scene.Code(a), level: InviteLevel - 1);
+            Assert.Equal(Refused, s.Finish(b, a));
+            Assert.Empty(s.Invited(a));
+            Assert.Contains(s.PeerLog, l => l.Contains($"has not passed level {InviteLevel}", StringComparison.Ordinal));
+            s.Played(b, InviteLevel);
+            Assert.Equal(Ok, s.Finish(b, a));
+            Assert.Equal(Refused, s.Finish(b, a));
+            Assert.Equal([b], s.Invited(a));
+        },
+        ["fresh devices that never played credit nothing"] = s =>
+        {
+            var a = s.Login("a");
+            var fresh = Enumerable.Range(0, 20).Select(i => s.Login("fresh-" + i, Scene.Code(a), level: 0)).ToList();
+            Assert.All(fresh, b => Assert.Equal(Refused, s.Finish(b, a)));
+            // A profile that says nothing of its level, or not as a number, is no play either.
+            s.Profile(fresh[0], "{\"StorageCook\":{}}");
+            s.Profile(fresh[1], "{\"StorageCook\":{\"maxLevel\":\"2000\"}}");
+            s.Profile(fresh[2], "not json");
+            Assert.All(fresh.Take(3), b => Assert.Equal(Refused, s.Finish(b, a)));
+            Assert.Empty(s.Invited(a));
+        },
         ["a code taken at the first login holds when the goal is reached days later"] = s =>
         {
             var a = s.Login("a");
@@ -273,6 +318,7 @@ public class PeerClaimTests
         using var h = new NetHarness(storage: true, peer: peer, deviceId: "the-invited");
         h.Storage.GetStorage<StorageCommon>().InviteCode = inviter;
         Assert.True(h.Login());
+        Played(peer, (long)h.Storage.GetStorage<StorageCommon>().PlayerId, InviteLevel);
         Assert.Equal(inviter, peer.Server.Requests.Last(r => r.Path == "/api/account/login") is { } login
             ? CLogin.Parser.ParseFrom(login.Message).InviteCode : null);
         Assert.Equal(ErrorCode.Success, h.Call<CInviteFinished, SInviteFinished>(new CInviteFinished { InviteCode = inviter }).Code);

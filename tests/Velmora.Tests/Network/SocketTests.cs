@@ -273,15 +273,97 @@ public class SocketTests
         Assert.Equal(got.Count, got.Select(g => g.Frame).Distinct().Count());
         Assert.All(got, g => Assert.True(g.OnMain));
 
-        // A push of a type nobody registered is one error line and nothing else.
+        // A push of a type nobody registered is one error line and nothing else (it is dropped unread).
         h.Log.Clear();
         var handled = h.Api.SocketEventsHandled;
         Assert.Equal(1, h.Peer.Push(new SGetProfile()));
         Until(h, () => h.Api.SocketEventsHandled > handled, "the unregistered push");
         h.Frames(3);
         Assert.Equal(["websocket push SGetProfile no callbacks"], h.Log.Errors);
+        Assert.Equal(1, h.Api.SocketMessagesDropped);
         Assert.Equal(3, got.Count);
         Assert.Equal(0, h.Api.SocketEventsOffMainThread);
+    }
+
+    /// <summary>
+    /// Each message held to the limit of what it answers, a class of its own (its messages are large): an answer over
+    /// its call's limit is refused, counted and ends the call at once; one within it (the profile's 16 MiB) is taken;
+    /// messages nobody waits for are read past unheld. The socket stays open throughout.
+    /// </summary>
+    public sealed class Limits
+    {
+        private static byte[] Noise(int n)
+        {
+            var b = new byte[n];
+            new Random(n).NextBytes(b);
+            return b;
+        }
+
+        [Fact]
+        public void AnAnswerOverItsCallsLimitIsRefusedCountedAndEndsTheCallWhileOneWithinItIsTaken()
+        {
+            using var h = Connected();
+            var events = new SocketEvents(h);
+            h.Api.TimeoutOverrideSeconds = 60;
+            // A heartbeat's answer may hold 4 MiB: 5 MiB is refused, and the call ends with why, not with its time-out.
+            h.Peer.AcknowledgeNext(new SocketAck([0, "ok", Noise(5 << 20), false]));
+            var watch = Stopwatch.StartNew();
+            var beat = Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat());
+            Assert.False(beat.Success);
+            Assert.Equal(ErrorCode.HttpError, beat.Code);
+            Assert.Contains("too large", beat.Text);
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(55), "the call waited for its time-out");
+            Assert.Equal(1, h.Api.SocketAnswersRefused);
+            Assert.Contains(h.Log.Lines, l => l.Contains("API CHeartBeat", StringComparison.Ordinal) && l.Contains("refused", StringComparison.Ordinal));
+
+            // A profile's answer may hold 16 MiB: 5 MiB of profile is taken.
+            var json = "\"" + new string('p', 5 << 20) + "\"";
+            h.Peer.AcknowledgeNext(new SocketAck([0, "ok", Enciphered(new SGetProfile { Profile = new Profile { Json = json } }.ToByteArray()), false]));
+            var profile = Call<CGetProfile, SGetProfile>(h, new CGetProfile());
+            Assert.True(profile.Success, profile.Text);
+            Assert.Equal(json, ((SGetProfile)profile.Response!).Profile.Json);
+
+            StillOpen(h, events, refused: 1);
+        }
+
+        [Fact]
+        public void MessagesNoCallWaitsForAreDroppedUnreadAndTheSocketStays()
+        {
+            using var h = Connected();
+            var events = new SocketEvents(h);
+            const int big = 15 << 20;
+            // A push of a type nobody registered, an acknowledgement of no request and an event nothing listens to, each
+            // with 15 MiB attached, twice over.
+            for (var round = 0; round < 2; round++)
+            {
+                Assert.Equal(1, h.Peer.Emit("/push", "SGetProfile", Noise(big)));
+                Assert.Equal(1, h.Peer.SendRawToSockets(Encoding.UTF8.GetBytes("461-999[0,\"ok\",{\"_placeholder\":true,\"num\":0},false]"), binary: false));
+                Assert.Equal(1, h.Peer.SendRawToSockets(Noise(big), binary: true));
+                Assert.Equal(1, h.Peer.Emit("/elsewhere", Noise(big)));
+            }
+            // Then 15 MiB every half second for five seconds, as a server that floods the socket sends them.
+            for (var i = 0; i < 10; i++)
+            {
+                Assert.Equal(1, h.Peer.Emit("/push", "SGetProfile", Noise(big)));
+                Until(h, () => h.Api.SocketMessagesDropped == 7 + i, "the dropped push " + i);
+                var next = Stopwatch.StartNew();
+                Until(h, () => next.ElapsedMilliseconds >= 500, "half a second");
+            }
+            Until(h, () => h.Api.SocketMessagesDropped == 16, "the dropped messages");
+            // None was held whole: the guard held no message near their size.
+            Assert.True(h.Api.SocketLargestHeld < 1 << 20, $"{h.Api.SocketLargestHeld} bytes of one message held");
+            Assert.Equal(12, h.Log.Errors.Count(l => l == "websocket push SGetProfile no callbacks"));
+            StillOpen(h, events, refused: 0);
+        }
+
+        // The socket never closed, a call still goes over it, and the refused answers are those counted.
+        private static void StillOpen(NetHarness h, SocketEvents events, int refused)
+        {
+            Assert.True(h.Api.WebsocketConnted);
+            Assert.Equal(0, events.Count("disconnect"));
+            Assert.True(Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Success);
+            Assert.Equal(refused, h.Api.SocketAnswersRefused);
+        }
     }
 
     [Fact]
@@ -418,8 +500,10 @@ public class SocketTests
     {
         using var h = Connected();
         var events = new SocketEvents(h);
-        var big = Encoding.ASCII.GetBytes("4" + new string('x', APIManager.WebsocketMaxMessageBytes + 10));
-        Assert.Equal(1, h.Peer.SendRawToSockets(big, binary: false));
+        // A text frame over the text limit (bodies travel as attachments): the game closes the socket as soon as it
+        // has read past the limit, so the peer's send of the rest may fail.
+        var big = Encoding.ASCII.GetBytes("4" + new string('x', ApiBody.AnswerLimit + 10));
+        Assert.InRange(h.Peer.SendRawToSockets(big, binary: false), 0, 1);
         Until(h, () => events.Count("disconnect") >= 1, "the disconnect after the oversize message");
         Assert.Contains(h.Log.Errors, l => l.Contains("was refused", StringComparison.Ordinal));
         Assert.True(Call<CHeartBeat, SHeartBeat>(h, new CHeartBeat()).Success);

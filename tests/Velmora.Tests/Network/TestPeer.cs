@@ -17,8 +17,15 @@ public sealed class TestPeer : IDisposable
     private long _time = 1_800_000_000_000;
 
     /// <summary>Starts a peer with the game's beta secret (read from its settings asset).</summary>
-    public TestPeer()
+    public TestPeer() : this(null) { }
+
+    /// <summary>
+    /// Starts a peer over a copy of another peer's data folder (<see cref="DataFolder"/> of a stopped one): its
+    /// players, tokens and profiles as they were then.
+    /// </summary>
+    public TestPeer(string? dataFrom)
     {
+        if (dataFrom is not null) FilePathTools.CopyDirectory(dataFrom, Directory.CreateDirectory(DataFolder).FullName);
         if (Velmora.Engine.EngineRuntime.HasCurrent) _secret = AppSecrets.Instance.ApiSecretBeta;
         else
         {
@@ -49,10 +56,13 @@ public sealed class TestPeer : IDisposable
     /// <summary>The peer's log lines so far.</summary>
     public IReadOnlyList<string> Log { get { lock (_log) return _log.ToArray(); } }
 
+    /// <summary>The folder of the peer's store.</summary>
+    public string DataFolder => Path.Combine(Folder, "data");
+
     private PeerServer Start(int port) => PeerServer.StartAsync(new PeerOptions
     {
         Port = port,
-        DataDir = Path.Combine(Folder, "data"),
+        DataDir = DataFolder,
         Secret = _secret,
         ConfigDir = Path.Combine(Folder, "config"),
         ResourceDir = Directory.CreateDirectory(ResourceFolder).FullName,

@@ -1,3 +1,4 @@
+extern alias peer;
 using Gameplay;
 using Halvik;
 using Halvik.Storage;
@@ -52,9 +53,17 @@ public class InviteCodeAgainstPeerTests
         Assert.True(again);
         Assert.Equal(inviter, peer.Server.Store.InviteCodeOf(invited));
 
-        // The invited player reaches the invite's level: the report goes once and credits the inviter.
+        // The invited player reaches the invite's level and its progress reaches the server: the report goes once
+        // and credits the inviter (the peer credits only a player whose stored profile has passed the level).
         var level = CookingGlobalConfigManager.Instance.GlobalConfig!.InviteRewardLevel;
+        Assert.Equal(peer::Velmora.TestServer.PeerOptions.DefaultInviteRewardLevel, level);
         ClientMgr.Instance.MainMaxLevel = level;
+        long Stored() => peer::Velmora.TestServer.PeerStore.HighestMainLevel(peer.Server.Store.Profile(invited)?.Json);
+        Until(h, () =>
+        {
+            StorageManager.Instance.UploadProfile();
+            return Stored() >= level;
+        }, "the profile upload with the invite's level", peer);
         ClientMgr.Instance.FinishLevel(level, () => { });
         Until(h, () => StorageManager.Instance.GetStorage<StorageCook>().IsSentBeInvited, "the finished invite's answer", peer);
         Assert.Equal(1, Finished(peer, "errno 0"));

@@ -73,6 +73,28 @@ public class WordGuideTests
     }
 
     [Fact]
+    public void The_coin_words_tip_stands_clear_of_the_word_it_points_at()
+    {
+        using var h = new GameHarness(guides: true);
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        var guides = GuideNewSystem.Instance!;
+        foreach (var done in Enum.GetValues<GuideTriggerNew>().Where(g => g != GuideTriggerNew.CoinWord_Tips && g != GuideTriggerNew.None))
+            StorageManager.Instance.GetStorage<StorageMain>().Guide.GuideFinished[done.ToString()] = done.ToString();
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = 9; // its grid holds a coin word, and no boost unlocks on it
+        WordScreenTests.OpenWordGame(h);
+        h.RunUntil(() => guides.CurPos == GuideTriggerNew.CoinWord_Tips && Portrait() is { Revealed: true }, "the coin word's tip", 1500);
+        h.Frames(30);
+        var portrait = Portrait()!;
+        var bubble = portrait.transform.Find(UIGuidePortraitController.NpcTips.Path)!.GetComponent<RectTransform>()!;
+        var word = GuideNewSystem.Instance!.GetTarget(GuideTargetType.CoinWord_Tips, "")!;
+        Assert.True(bubble.gameObject.activeInHierarchy);
+        Assert.False(bubble.WorldRect.Overlaps(word.WorldRect), $"the tip {bubble.WorldRect} lies over its word {word.WorldRect}");
+        var screen = new Velmora.Engine.Rect(0, 0, h.Runtime.Drawing.ScreenWidth, h.Runtime.Drawing.ScreenHeight);
+        Assert.True(screen.Contains(bubble.WorldRect.min) && screen.Contains(bubble.WorldRect.max), $"the tip {bubble.WorldRect} leaves the screen");
+    }
+
+    [Fact]
     public void A_word_guide_marked_done_twice_and_undone_once_stays_done()
     {
         using var f = new StorageFixture();

@@ -23,8 +23,9 @@ public sealed partial class DeskController
 
     /// <summary>
     /// Resolves the taps of this frame: a non-zero <paramref name="clickPos"/> is the only tap, as a point of the
-    /// response root's space; otherwise every press of the primary button in this frame, converted through the UI
-    /// camera, in the order they came. With <see cref="AllowClickDesk"/> off only forced taps are resolved.
+    /// response root's space; otherwise every press of the primary button in this frame that the screen model gives
+    /// the desk (none that a window or a guide's mask over it took), converted through the UI camera, in the order they
+    /// came. With <see cref="AllowClickDesk"/> off only forced taps are resolved.
     /// </summary>
     public void CheckClickEvent(Vector2 clickPos, bool force)
     {
@@ -35,7 +36,11 @@ public sealed partial class DeskController
         if (presses.Count == 0) return;
         var camera = UIRoot.HasInstance ? UIRoot.Instance.mUICamera : null;
         for (var i = 0; i < presses.Count; i++)
-            if (ScreenPoints.ToLocal(presses[i], ResponseRoot, camera, out var local)) DoCheckLickEvent(local);
+        {
+            if (!ScreenModel.Current.ReaderOwns(presses[i], this) || !ScreenPoints.ToLocal(presses[i], ResponseRoot, camera, out var local)) continue;
+            DoCheckLickEvent(local);
+            if (_hits.Count > 0) ScreenModel.Current.ReaderActed(presses[i], this);
+        }
     }
 
     /// <summary>

@@ -314,12 +314,10 @@ public sealed class LoadingController : Behaviour
         if (offline)
             vm.LoadVersionFile(_ =>
             {
-                if (CanEnterOffline()) VersionFileLoaded = true;
-                else
-                {
-                    DebugUtil.Log("LoadingController: offline, and the room's files are not on the device");
-                    ShowNetworkError();
-                }
+                // Nothing can fetch the room's files now, and a retry would find them missing again: home opens
+                // without them, and entering the room says so and offers their download.
+                if (!CanEnterOffline()) EngineLog.Warning($"LoadingController: offline, and the files of room {CurrentRoomId} are not on the device; home offers their download");
+                VersionFileLoaded = true;
             });
         else
             vm.LoadVersionFile(ok =>
@@ -367,8 +365,41 @@ public sealed class LoadingController : Behaviour
             }
             yield return endOfFrame;
         }
+        // Held bundles refused as damaged while they opened are deleted: the resource server's copies come again.
+        if (!offline) yield return FetchDamagedBundlesAgain();
+        LevelResVisiter.Instance?.TellFilesUnusableAtHome();
         toProgress = RES_DOWNLOAD_OVER;
         yield return LoadConfigs();
+    }
+
+    /// <summary>
+    /// Fetches again, once, the held bundles that were refused as damaged (and deleted) while they opened, each that
+    /// the remote version file offers, and waits for them to be in place. One that cannot be had is said in one line;
+    /// the content it belongs to then counts as missing, and its download is offered where the player meets it.
+    /// </summary>
+    private IEnumerator FetchDamagedBundlesAgain()
+    {
+        var vm = VersionManager.Instance;
+        var wanted = vm.TakeDamagedHeldBundles().Select(k => (key: k, md5: vm.RemoteRecord(k).md5)).Where(f => f.md5 is { Length: > 0 }).ToList();
+        if (wanted.Count == 0) yield break;
+        EngineLog.Warning($"LoadingController: {wanted.Count} damaged held bundle(s) are fetched again: " + LogText.Clip(string.Join(", ", wanted.Select(f => f.key)), 300));
+        var requests = wanted.Select(f => DownloadManager.Instance.DownloadInSeconds(f.key, f.md5!, info =>
+        {
+            if (info.result == DownloadInfo.DownloadResult.Success) vm.RefreshRemoteToLocal(new[] { info.fileName });
+            else EngineLog.Error($"LoadingController: the damaged bundle {info.fileName} could not be fetched again ({info.result}); what needs it counts as missing");
+        })).ToList();
+        var endOfFrame = new WaitForEndOfFrame();
+        while (requests.Any(r => !r.Done)) yield return endOfFrame;
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!vm.BundlesLoaded)
+        {
+            if (waited.Elapsed > VersionManager.HeldBundlesDeadline)
+            {
+                vm.GiveUpWaitingForBundles();
+                break;
+            }
+            yield return endOfFrame;
+        }
     }
 
     /// <summary>The changed files to download: home UI, configuration (not maps), local atlases, and the room's files for Home.</summary>
@@ -406,9 +437,15 @@ public sealed class LoadingController : Behaviour
         foreach (var (name, md5) in files) needDownloadFiles[name] = md5;
     }
 
-    /// <summary>Drops every file whose copy in the download folder already has the listed MD5; a name that would leave that folder is dropped with an error.</summary>
+    /// <summary>
+    /// Drops every file whose copy in the download folder already has the listed MD5; a name that would leave that
+    /// folder is dropped with an error. A copy that is the remote file but that the local version file does not
+    /// record so (its record lost with a damaged version file, or a crash before the record was saved) has the
+    /// remote record taken over, so it counts as held and is put in place.
+    /// </summary>
     private void DropFilesAlreadyPresent()
     {
+        var present = new List<string>();
         foreach (var (name, md5) in needDownloadFiles.ToList())
         {
             var path = FilePathTools.DownloadedFilePath(name);
@@ -419,7 +456,15 @@ public sealed class LoadingController : Behaviour
                 continue;
             }
             var local = AssetUtils.BuildFileMd5(path);
-            if (local is not null && string.Equals(local.Trim(), md5.Trim(), StringComparison.OrdinalIgnoreCase)) needDownloadFiles.Remove(name);
+            if (local is null || !string.Equals(local.Trim(), md5.Trim(), StringComparison.OrdinalIgnoreCase)) continue;
+            needDownloadFiles.Remove(name);
+            present.Add(name);
+        }
+        var vm = VersionManager.Instance;
+        if (present.Count > 0 && vm.GetRemoteVersion() is { } remote && !ReferenceEquals(remote, vm.GetLocalVersion()))
+        {
+            DebugUtil.Log("LoadingController: {0} file(s) already in the download folder are recorded as held: {1}", present.Count, string.Join(", ", present));
+            vm.RefreshRemoteToLocal(present);
         }
     }
 

@@ -14,4 +14,7 @@ public interface ILetterWheel
 
     /// <summary>The world centres of the first letters spelling <paramref name="word"/>, in order; null when a letter is not on the wheel.</summary>
     List<Vector2>? LetterPoints(string word);
+
+    /// <summary>While true the wheel ignores the pointer (the guide portrait sets it for the way home and the boost guides).</summary>
+    bool notClickForGuide { get; set; }
 }

@@ -216,6 +216,24 @@ public sealed class RoomManager : GlobalSystem<RoomManager>
         return getLastRoomId(getPreChapterId(chapterId));
     }
 
+    /// <summary>
+    /// The room home opens on for a player whose current room is <paramref name="roomId"/>: that room when its files
+    /// are on the device, else the nearest room before it (through the chapters) whose files are; the room itself
+    /// when none is.
+    /// </summary>
+    public int LastWholeRoomUpTo(int roomId)
+    {
+        if (LevelResVisiter.Instance is not { } res || IsEventRoom(roomId)) return roomId;
+        var id = roomId;
+        // The chapters are a chain: a bounded walk, so a table whose chapters loop cannot hold the start.
+        for (var step = 0; step < 1000 && DataUtils.IsIdValid(id); step++)
+        {
+            if (res.IsRoomExist(id)) return id;
+            id = GetPreRoomId(GetChapterIdByRoomId(id), id);
+        }
+        return roomId;
+    }
+
     public List<Room> GetAllRoom(int chapterId)
     {
         if (DataVisiter.Instance?.GetChapterConfig(chapterId) is not { } row)

@@ -62,6 +62,25 @@ public sealed partial class APIManager
     public const double WebsocketConnectGiveUpSeconds = 40;
 
     private readonly Dictionary<string, (MessageParser Parser, Action<IMessage> Callback)> pushCallbacks = new(StringComparer.Ordinal);
+
+    // The push types with a callback, read by the socket's receiving thread.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte> _pushTypes = new(StringComparer.Ordinal);
+
+    /// <summary>Socket answers refused because they were larger than their call allows (each such call ended at once with an error).</summary>
+    public int SocketAnswersRefused { get; private set; }
+
+    /// <summary>Socket messages dropped unread because nothing waited for them.</summary>
+    public int SocketMessagesDropped { get; private set; }
+
+    // The guard under the latest socket connection.
+    private volatile GuardedClientWebSocket? _guard;
+
+    /// <summary>The most bytes of one message the latest socket connection held at once.</summary>
+    public long SocketLargestHeld => _guard?.LargestHeld ?? 0;
+
+    // The socket calls waiting for their acknowledgement, by request name, oldest first: an answer refused for its size
+    // ends the oldest of its name at once.
+    private readonly Dictionary<string, List<Action<string>>> _socketWaiting = new(StringComparer.Ordinal);
     private readonly Queue<(Action Deliver, string Name)> pushCallbackQueue = new();
 
     /// <summary>Socket events handled on the main thread so far (connects, disconnects, errors, acknowledgements, pushes).</summary>
@@ -97,9 +116,24 @@ public sealed partial class APIManager
         };
         var client = new SocketIO(new Uri(host), options);
         var runtime = EngineRuntime.Current;
-        client.ClientWebSocketProvider = () => new GuardedClientWebSocket(WebsocketMaxMessageBytes)
+        client.ClientWebSocketProvider = () => _guard = new GuardedClientWebSocket(WebsocketMaxMessageBytes)
         {
             Refused = why => ToMain(runtime, () => LogFailure("websocket: the server's message was refused, {0}; the connection is closed", why)),
+            AnswerLimitOf = name => APIConfig.Find(name)?.answerLimit,
+            EventLimit = (name, first) => name switch
+            {
+                "/push" => first is not null && _pushTypes.ContainsKey(first) ? ApiBody.AnswerLimit : null,
+                "/debug" or "/error" => ApiBody.AnswerLimit,
+                _ => null,
+            },
+            AnswerRefused = (name, why) => runtime.Post(() => { if (!IsDestroyed) OnAnswerRefused(client, name, why); }),
+            Dropped = (name, first, what) => ToMain(runtime, () =>
+            {
+                SocketMessagesDropped++;
+                // A push of a type with no callback is the error the push handler would write; it was never unpacked.
+                if (name == "/push" && first is not null) LogFailure("websocket push {0} no callbacks", Clip(first));
+                else DebugUtil.Log("websocket: dropped {0}", what);
+            }),
         };
         socketManager = client;
         _socketOpen = false;
@@ -169,6 +203,18 @@ public sealed partial class APIManager
         var name = typeof(T).Name;
         if (pushCallbacks.ContainsKey(name)) DebugUtil.Log("push callback duplicated, replacing...");
         pushCallbacks[name] = (new MessageParser<T>(static () => new T()), m => callback((T)m));
+        _pushTypes[name] = 0;
+    }
+
+    // An acknowledgement larger than its call allows was read past: the oldest waiting call of that name ends now.
+    private void OnAnswerRefused(SocketIO client, string name, string why)
+    {
+        SocketAnswersRefused++;
+        if (APIConfig.Find(name) is { } route) ReportFailure(name, route, "too large", "the socket answer was refused: " + why);
+        if (!ReferenceEquals(client, socketManager) || !_socketWaiting.TryGetValue(name, out var waiting) || waiting.Count == 0) return;
+        var fail = waiting[0];
+        waiting.RemoveAt(0);
+        fail(why);
     }
 
     private List<KeyValuePair<string, string>> ConnectionQuery()
@@ -292,6 +338,11 @@ public sealed partial class APIManager
         // An empty body travels as null: the socket.io client announces an empty attachment but never sends its frame.
         var client = socketManager!;
         var runtime = EngineRuntime.Current;
+        // Until its acknowledgement or its time-out: an answer refused for its size ends it with the reason.
+        var waiting = _socketWaiting.TryGetValue(reqName, out var list) ? list : _socketWaiting[reqName] = new List<Action<string>>();
+        Action<string> refused = why => call.Error(ErrorCode.HttpError, "the answer is too large: " + why, null);
+        waiting.Add(refused);
+        call.Ended += () => waiting.Remove(refused);
         var emit = client.EmitAsync(reqName, ack =>
         {
             var args = SocketArgs.Of(ack);

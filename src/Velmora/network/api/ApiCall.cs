@@ -27,6 +27,9 @@ internal sealed class ApiCall<T2> where T2 : class, IMessage
     /// <summary>Set by the first outcome; every later one is dropped.</summary>
     public bool callbakInvoked { get; private set; }
 
+    /// <summary>Runs once, when the first outcome is taken.</summary>
+    public event Action? Ended;
+
     /// <summary>Queues the success delivery, unless an outcome was already queued.</summary>
     public void Response(IMessage response)
     {
@@ -57,6 +60,8 @@ internal sealed class ApiCall<T2> where T2 : class, IMessage
             return false;
         }
         callbakInvoked = true;
+        Ended?.Invoke();
+        Ended = null;
         return true;
     }
 }

@@ -426,7 +426,8 @@ public sealed partial class UIMainGroupController : UIWindowController
         SlideTo(_activityUI, -Math.Max(-Slide.StripHidden, _activityUI?.rect.width ?? 0), true);
         SlideTo(_integration, Slide.MenuHidden, true);
         SlideTo(_dailyTaskGroup, Slide.DailyTaskHidden, true);
-        SlideTo(_leftUI, Slide.LeftHidden, false);
+        // The left column, as tall as the screen, slides up past its own height, whatever rows of buttons it holds or gains meanwhile.
+        SlideTo(_leftUI, MathF.Max(Slide.LeftHidden, _leftUI?.rect.height ?? 0), false);
         SlideTo(_bottom, Slide.BottomHidden, false);
         SlideTo(_newBtnGroup, Slide.NewGroupHidden, true);
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(ShowOrHideEvent, false));

@@ -52,7 +52,7 @@ public abstract class WordGuideWindow : PopWindow
 
 /// <summary>
 /// The finger guide window "Words/GameMainFingerGuide": a text and a finger that shows how to link the tutorial's
-/// word (CAT for the first link, ACT for the second), over copies of the word's squares; a press anywhere closes it.
+/// word (CAT for the first link, ACT for the second), over copies of the word's squares; a press anywhere on it closes it.
 /// No flow of the game opens it.
 /// </summary>
 public sealed class GameMainFingerGuideController : WordGuideWindow
@@ -87,9 +87,11 @@ public sealed class GameMainFingerGuideController : WordGuideWindow
         StartCoroutine(WordCommonUtils.DelayWork(0.7f, () => { if (groupNode is not null) GuideLetters(word, groupNode); }));
     }
 
+    // A press on it closes it; one a window over it took does not.
     protected override void Update()
     {
-        if (Input.GetMouseButtonDown(0)) Close();
+        var presses = EngineRuntime.Current.Input.FramePresses;
+        if (presses.Count > 0 && ScreenModel.Current.ReaderOwns(presses[^1], this)) Close();
     }
 }
 

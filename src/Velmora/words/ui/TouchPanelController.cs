@@ -180,16 +180,48 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
 
     private Vector2 ToPanel(Vector2 world) => (world - ((RectTransform)transform).WorldRect.center) / Math.Max(1e-6f, transform.lossyScale.X);
 
-    private bool Blocked => _screen is null || LevelCollectionWords.TopUICount > 0 || _screen.InputLocked;
+    /// <summary>Set by the guide portrait while it shows the way home or a boost guide: the wheel reads no pointer then.</summary>
+    public bool notClickForGuide { get; set; }
+
+    // The windows over the word screen under which the wheel reads no pointer; the first two count only while active.
+    private static readonly (string Path, bool Active)[] CoveringWindows =
+    {
+        (UINameConst.GameShopPanel, true), (UINameConst.Settings, true), ("DailyTask/UIDailyTaskMain", false), (UINameConst.UINotice, false),
+        (UINameConst.UIMsgBox, false), (UINameConst.UIPublicReward, false),
+    };
+
+    private bool Blocked => notClickForGuide || _screen is null || _screen.InputLocked || LevelCollectionWords.TopUICount > 0 || Covered();
+
+    private static bool Covered()
+    {
+        if (!UIManager.HasInstance) return false;
+        var ui = UIManager.Instance;
+        foreach (var (path, active) in CoveringWindows)
+            if (ui.GetOpenedWindowByPath(path) is { mIsOpen: true } w && (!active || w.gameObject.activeInHierarchy)) return true;
+        return SpellingGuide() is null && ui.GetOpenedWindowByPath(UINameConst.UIGuidePortrait) is { mIsOpen: true };
+    }
+
+    // The guide portrait while it shows the spelling guide: it covers the screen and leaves the wheel its drags.
+    private static UIWindow? SpellingGuide() =>
+        GuideNewSystem.Instance?.CurPos is GuideTriggerNew.LetterTouchGuide_1 or GuideTriggerNew.LetterTouchGuide_2 && UIManager.HasInstance
+            ? UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIGuidePortrait) : null;
+
+    // A press the wheel may take: the screen gives it the wheel, or the spelling guide over the wheel hands it on.
+    private bool PressIsMine()
+    {
+        var presses = EngineRuntime.Current.Input.FramePresses;
+        return presses.Count > 0 && ScreenModel.Current.ReaderOwns(presses[^1], this, SpellingGuide());
+    }
 
     protected override void Update()
     {
         var screenPoint = Input.mousePosition;
         var world = RectTransformUtility.FromTopLeft(screenPoint);
         var local = ToPanel(world);
-        if (Input.GetMouseButtonDown(0) && !Blocked)
+        if (Input.GetMouseButtonDown(0) && !Blocked && PressIsMine())
         {
             _selection.Press(CalcCrossLetterIdx(local));
+            if (_selection.Active) ScreenModel.Current.ReaderActed(EngineRuntime.Current.Input.FramePresses[^1], this);
             if (_selection.Picked.Count > 0) WordMusicModel.PlayWordSound(WordAudioConst.letter_click_1);
         }
         else if (_selection.Active && Input.GetMouseButton(0))

@@ -5,8 +5,9 @@ using Velmora.Tests.Framework.Core;
 namespace Velmora.Tests.Framework.Loading;
 
 /// <summary>
-/// Offline, Home can be entered only when the current room's files are on the device: with them missing (a copy
-/// of the content without room 1's files), the loading sequence halts behind the network-error notice.
+/// The current room's files missing (a copy of the content without room 1's files): with a resource server that
+/// cannot be reached, the loading sequence halts behind the network-error notice (Retry, or OK to play offline);
+/// offline, where nothing could fetch them, home opens and offers their download instead of halting for good.
 /// </summary>
 public sealed class NetworkErrorTests : IDisposable
 {
@@ -28,12 +29,30 @@ public sealed class NetworkErrorTests : IDisposable
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
+    private static bool Nap()
+    {
+        Thread.Sleep(1);
+        return false;
+    }
+
     private static int NoticesInScene() => GameObject.FindObjectsOfType<NoticeController>(includeInactive: true).Count(n => !n.IsDestroyed);
+
+    // A loopback port nothing listens on: the resource server there refuses every connection.
+    private static string ClosedServer()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     private GameHarness HaltedAtTheError(out EnterWorldParm parm)
     {
-        var h = new GameHarness(contentRoot: _content);
-        h.RunUntil(() => h.Notice is not null, "the network-error notice");
+        var server = ClosedServer();
+        var h = new GameHarness(contentRoot: _content, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = server);
+        // The refused connection is met on a worker: frames rest a millisecond while it is.
+        h.RunUntil(() => h.Notice is not null || Nap(), "the network-error notice", 20_000);
         Assert.Equal(SceneType.Loading, SceneFsm.mInstance!.GetCurrSceneType());
         Assert.Equal(SceneType.Home, h.Loading!.mNextSceneType);
         parm = Assert.IsType<EnterWorldParm>(h.Loading.Parms[1]);
@@ -67,7 +86,7 @@ public sealed class NetworkErrorTests : IDisposable
         h.RunUntil(() => h.Loading is { } ctr && !ReferenceEquals(ctr, first) && ctr.mNextSceneType != SceneType.Non, "a fresh loading run");
         Assert.Equal(SceneType.Home, h.Loading!.mNextSceneType);
         Assert.Same(parm, h.Loading.Parms[1]);
-        h.RunUntil(() => h.Notice is not null, "the error again: the files are still missing");
+        h.RunUntil(() => h.Notice is not null || Nap(), "the error again: the files are still missing", 20_000);
         Assert.Single(h.LinesWith("loaded scene LoginScene")); // the retry did not fall back to the login scene
         Assert.Equal(3, h.LinesWith("GAME_EVENT_LOADING_START").Count);
     }
@@ -83,5 +102,16 @@ public sealed class NetworkErrorTests : IDisposable
 
         Assert.True(VersionManager.Instance.OfflineMode);
         Assert.Equal(0, NoticesInScene());
+    }
+
+    [Fact]
+    public void OfflineWithTheRoomsFilesMissingHomeOpensAndOffersTheirDownload()
+    {
+        using var h = new GameHarness(contentRoot: _content);
+        h.RunUntil(SceneType.Home, 600);
+        Assert.Single(h.LinesWith("offline, and the files of room 1 are not on the device"));
+        Assert.Equal(0, NoticesInScene());
+        // Entering the room says its files are missing and offers their download.
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath) is not null, "the room's download offer");
     }
 }

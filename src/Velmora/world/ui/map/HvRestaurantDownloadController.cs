@@ -18,6 +18,10 @@ public sealed class HvRestaurantDownloadController : UIWindow, DownloadingListen
     public static readonly UIChild<RectTransform> DownloadedChild = new("BaseBoard/DownloadComplete");
     public static readonly UIChild<Slider> SliderChild = new("BaseBoard/Downloading/Slider");
     public static readonly UIChild<Text> PercentChild = new("BaseBoard/Downloading/Percent");
+    public static readonly UIChild<LocalizeTextMeshProUGUI> LabelChild = new("BaseBoard/Downloading/Text");
+
+    /// <summary>The label's term while downloading, and while a file is tried again after a failed attempt.</summary>
+    public const string DownloadingTerm = "UI_download_downloading", RetryingTerm = "UI_download_retrying";
     public static readonly UIChild<Button> CloseChild = new("BaseBoard/Btnclose");
     public static readonly UIChild<Button> ConfirmChild = new("BaseBoard/DownloadComplete/ButtonGroup/ConfirmButton");
 
@@ -25,6 +29,7 @@ public sealed class HvRestaurantDownloadController : UIWindow, DownloadingListen
     public Transform? DownloadedTS;
     public Slider? Slider;
     private Text? _percent;
+    private LocalizeTextMeshProUGUI? _label;
     public int RoomId;
     public bool IsDownloading;
     public Routine? DownloadRoutine;
@@ -45,6 +50,7 @@ public sealed class HvRestaurantDownloadController : UIWindow, DownloadingListen
         DownloadedTS = Get(DownloadedChild);
         Slider = Get(SliderChild);
         _percent = Get(PercentChild);
+        _label = Get(LabelChild);
         Get(CloseChild)?.onClick.AddListener(CloseButtonClicked);
         Get(ConfirmChild)?.onClick.AddListener(ConfirmButtonClicked);
     }
@@ -107,6 +113,17 @@ public sealed class HvRestaurantDownloadController : UIWindow, DownloadingListen
         if (Slider is not null) Slider.value = rate;
         if (_percent is not null) _percent.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:0}%", rate * 100);
     }
+
+    /// <summary>The label says the download is trying again, or downloading.</summary>
+    public void OnRetrying(bool retrying)
+    {
+        if (_label is null) return;
+        _label.Term = retrying ? RetryingTerm : DownloadingTerm;
+        _label.SetText();
+    }
+
+    /// <summary>What the downloading panel's label shows.</summary>
+    public string Label => _label?.GetText() ?? "";
 
     public void OnDownloadVersionFileFailed() => ShowError();
 

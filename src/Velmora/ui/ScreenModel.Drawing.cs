@@ -1,0 +1,118 @@
+using Velmora.Engine;
+
+namespace Velmora;
+
+/// <summary>
+/// What each open window draws, and the rule that keeps the pieces of one window from being drawn over a window
+/// opened after it. Windows draw in the order of their layers, a later one above an earlier one of its layer; the
+/// layers put some windows above those opened after them (a notice, the guides, the flights, the currency bar). The
+/// windows the home stands on (the room, the HUD, the experience bar, the currency bar) are the home's own pieces:
+/// a window that covers the home is drawn above all of them, whatever their layers, while it is open; only the
+/// currency bar stays above a window that asked it for its counters.
+/// </summary>
+public sealed partial class ScreenModel
+{
+    /// <summary>
+    /// A window the home stands on (the back key passes over it): the room, the HUD and the bars over it; the activity
+    /// room's experience bar stands where the room's does.
+    /// </summary>
+    public static bool IsHomePiece(UIWindow window) => !window.ClosesOnBack || window.WindowName == UINameConst.UIActivityRoomProgress;
+
+    private readonly HashSet<string> _screenCovers = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Counts the window at <paramref name="path"/> as covering the home whenever it is open, beside those that hide
+    /// the HUD: a window that fills the screen over whatever is there (the advert film), registered by its feature.
+    /// </summary>
+    public void CoversTheScreen(string path) => _screenCovers.Add(path);
+
+    /// <summary>A window that keeps the home's HUD hidden while it is open, or fills the screen: it covers the home.</summary>
+    public bool CoversHome(UIWindow window) =>
+        UIMainGroupController.PanelsHideUIMainGroup.Contains(window.WindowName) || _screenCovers.Contains(window.WindowName);
+
+    /// <summary>Whether <paramref name="window"/> asked the currency bar for the counters it shows while it is open.</summary>
+    public static bool AskedForBar(UIWindow window) => CurrencyUtils.specialWindows.Any(e => e.window == window.WindowName);
+
+    /// <summary>
+    /// The window that <paramref name="piece"/> (a piece of the home) is drawn beneath now: of the open windows that
+    /// cover the home, the one drawn lowest (the currency bar passes over those that asked it for its counters);
+    /// none when nothing covers the home.
+    /// </summary>
+    public UIWindow? DrawsBeneath(UIWindow piece)
+    {
+        if (!IsHomePiece(piece) || !UIManager.HasInstance) return null;
+        var bar = piece.WindowName == CurrencyUtils.CurrencyBarPath;
+        foreach (var shown in Windows)
+        {
+            var w = shown.Window;
+            if (ReferenceEquals(w, piece) || IsHomePiece(w) || !CoversHome(w)) continue;
+            if (bar && AskedForBar(w)) continue;
+            return w;
+        }
+        return null;
+    }
+
+    /// <summary>An open window and the draw commands its objects made, in draw order, with the area they cover.</summary>
+    public sealed record WindowDraws(Shown Window, IReadOnlyList<int> Commands, Rect Area);
+
+    /// <summary>For each window open now (in drawing order), the visible commands of <paramref name="list"/> its objects drew.</summary>
+    public IReadOnlyList<WindowDraws> DrawnBy(DrawList list)
+    {
+        var shown = Windows;
+        var found = shown.Select(_ => new List<int>()).ToArray();
+        var areas = new Rect?[shown.Count];
+        for (var i = 0; i < list.Count; i++)
+        {
+            ref var c = ref list[i];
+            if (!Visible(in c) || c.SourceTransform is not { } source) continue;
+            // The innermost window holding the object: a window's objects can hold another window.
+            var owner = -1;
+            for (var w = 0; w < shown.Count; w++)
+                if (source.IsChildOf(shown[w].Window.transform) && (owner < 0 || shown[w].Window.transform.IsChildOf(shown[owner].Window.transform))) owner = w;
+            if (owner < 0) continue;
+            found[owner].Add(i);
+            areas[owner] = areas[owner] is { } a ? Rect.MinMax(MathF.Min(a.xMin, c.Dest.xMin), MathF.Min(a.yMin, c.Dest.yMin), MathF.Max(a.xMax, c.Dest.xMax), MathF.Max(a.yMax, c.Dest.yMax)) : c.Dest;
+        }
+        return shown.Select((s, w) => new WindowDraws(s, found[w], areas[w] ?? default)).ToList();
+    }
+
+    /// <summary>A command of <paramref name="Lower"/> drawn over <paramref name="Later"/>, a window opened after it.</summary>
+    public sealed record Overdraw(Shown Lower, Shown Later, int Command, string? Source);
+
+    /// <summary>
+    /// The commands of <paramref name="list"/> by which a window is drawn over a window opened after it where the
+    /// layers do not put it there: a command of the earlier window drawn after the later one began and inside what the
+    /// later one covers, when the earlier window's layer is not above the later one's, or it is a piece of the home and
+    /// the later window covers the home (the currency bar passing over a window that asked it for its counters).
+    /// </summary>
+    public IReadOnlyList<Overdraw> DrawnOver(DrawList list)
+    {
+        var drawn = DrawnBy(list);
+        var found = new List<Overdraw>();
+        foreach (var later in drawn)
+        {
+            if (later.Commands.Count == 0) continue;
+            var first = later.Commands[0];
+            foreach (var lower in drawn)
+            {
+                if (lower.Window.OpenSerial >= later.Window.OpenSerial || MayDrawOver(lower.Window, later.Window)) continue;
+                foreach (var i in lower.Commands)
+                    if (i > first && Overlaps(list[i].Dest, later.Area)) found.Add(new Overdraw(lower.Window, later.Window, i, list[i].SourcePath));
+            }
+        }
+        return found;
+    }
+
+    private bool MayDrawOver(Shown lower, Shown later)
+    {
+        if (lower.Layer <= later.Layer) return false;
+        if (!IsHomePiece(lower.Window) || !CoversHome(later.Window)) return true;
+        return lower.Path == CurrencyUtils.CurrencyBarPath && AskedForBar(later.Window);
+    }
+
+    private static bool Visible(in DrawCommand c) =>
+        c.Kind is DrawKind.Rect or DrawKind.RoundedRect or DrawKind.Sprite or DrawKind.Text or DrawKind.Circle && c.Color.a > 0.01f && c.Dest.width != 0 && c.Dest.height != 0;
+
+    private static bool Overlaps(Rect a, Rect b) =>
+        MathF.Max(a.xMin, b.xMin) < MathF.Min(a.xMax, b.xMax) && MathF.Max(a.yMin, b.yMin) < MathF.Min(a.yMax, b.yMax);
+}
