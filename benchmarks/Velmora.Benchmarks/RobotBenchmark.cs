@@ -29,14 +29,15 @@ public static class RobotBenchmark
             var longest = all.OrderByDescending(r => r.SimulatedSeconds).ThenBy(r => r.LevelId).First();
             Console.WriteLine($"longest sample level: {longest.LevelId} ({longest.SimulatedSeconds:0.0} level seconds)");
 
-            var memory = new List<(int level, long bytes, int records, long recordBytes)>();
+            var memory = new List<(int level, long bytes, int records, long recordBytes, long backupChars)>();
             var played = 0;
             var whole = Stopwatch.StartNew();
             var reports = Play(data, "--level " + longest.LevelId, count, _ =>
             {
                 if (++played % 10 != 0) return;
                 var bi = Halvik.Network.BI.BIManager.Instance;
-                memory.Add((played, GC.GetTotalMemory(forceFullCollection: true), bi.QueueCount, bi.QueueBytes));
+                var backup = Framework.GameSettingsStore.Current.GetString(Halvik.Network.BI.BIManager.LOCAL_BI_LOG_KEY).Length;
+                memory.Add((played, GC.GetTotalMemory(forceFullCollection: true), bi.QueueCount, bi.QueueBytes, backup));
             });
             whole.Stop();
             if (reports is null) return 2;
@@ -51,7 +52,10 @@ public static class RobotBenchmark
             {
                 var growth = (memory[^1].bytes - memory[0].bytes) / 1024.0 / 1024.0;
                 var queue = (memory[^1].recordBytes - memory[0].recordBytes) / 1024.0 / 1024.0;
-                Console.WriteLine($"from play {memory[0].level} to play {memory[^1].level}: {growth:+0.0;-0.0} MiB; the analytics queue {memory[0].records} -> {memory[^1].records} records, {queue:+0.00;-0.00} MiB encoded");
+                // The backup's text (two bytes a character) and the settings writer's line of it (a byte a character).
+                var backup = (memory[^1].backupChars - memory[0].backupChars) * 3 / 1024.0 / 1024.0;
+                Console.WriteLine($"from play {memory[0].level} to play {memory[^1].level}: {growth:+0.0;-0.0} MiB; the analytics queue {memory[0].records} -> {memory[^1].records} records, "
+                    + $"{queue:+0.00;-0.00} MiB encoded, its backup text and the writer's line of it {backup:+0.00;-0.00} MiB; the rest {growth - queue - backup:+0.00;-0.00} MiB");
             }
             Console.WriteLine($"wins: {reports.Count(r => r.Won)} of {reports.Count}");
             return sim / wall >= Target ? 0 : 1;
