@@ -228,7 +228,7 @@ internal sealed partial class WindowLoop : IDisposable
     internal static bool HeedsFocus(HostOptions o) => !IsDriven(o);
 
     // A run that plays a script or takes a screenshot: its options, not a player, decide what it shows.
-    private static bool IsDriven(HostOptions o) => o.Script is not null || o.Screenshot is not null;
+    internal static bool IsDriven(HostOptions o) => o.Script is not null || o.Screenshot is not null;
 
     /// <summary>
     /// The engine time one frame advances: the time the frame took, or for a run that plays a script or takes a

@@ -222,6 +222,14 @@ public sealed class PromotionManager
     {
         if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDailyTask) is not null) return;
         if (UIManager.Instance.GetOpenedWindowByPath(PromoController.AssetPath) is not null) return;
-        TryPopPromotion(false);
+        if (!IsHavePromotionCanPop(false)) return;
+        // It shows by itself: through the pop-up gate, at a quiet home with nothing over it (asked again then).
+        PopUpGate.Show(PromotionPopUpKey, () =>
+        {
+            if (UIManager.Instance.GetOpenedWindowByPath(PromoController.AssetPath) is null) TryPopPromotion(false);
+        }, PopUpGate.Holds.AtHomeUncovered);
     }
+
+    /// <summary>The pop-up gate's key of the promotion shown at the end of the home's checks.</summary>
+    public const string PromotionPopUpKey = "promotion";
 }

@@ -120,17 +120,20 @@ public sealed class UIVideoMysteryGiftController : VideoOfferWindow
     protected override HvBI.ItemChangeReason RewardReason => HvBI.ItemChangeReason.BackgroundAd;
     protected override UIChild<Button> AcceptButton => Sure;
 
-    /// <summary>Whether the offer may show now: its video is allowed, no guide is current and none of the forbidding windows is open.</summary>
+    /// <summary>
+    /// Whether the offer may show now: its video is allowed, a window that opens by itself may show (no guide current,
+    /// no story, video or dialogue playing, no change of screen under way) and none of the forbidding windows is open.
+    /// </summary>
     public static bool ShouldShow() =>
         AdLogicManager.Instance.ShouldShowRV(RewardedVideoPositionEnum.E_RVBackground, true)
-        && PopUpGate.Blocking(PopUpGate.Holds.Guide) == PopUpGate.Holds.None
+        && ScreenModel.Current.MayOpenByItself(PopUpGate.Holds.Default)
         && !ForbidUIs.Any(path => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true });
 
-    /// <summary>Opens the offer when it may show, else answers <paramref name="callback"/> false at once.</summary>
+    /// <summary>Opens the offer (by itself, not held for later) when it may show, else answers <paramref name="callback"/> false at once.</summary>
     public static void TryShow(Action<bool>? callback)
     {
-        if (ShouldShow()) UIManager.Instance.OpenHomeWindow(AssetPath, new object?[] { callback });
-        else callback?.Invoke(false);
+        if (!ShouldShow() || !PopUpGate.TryNow(() => UIManager.Instance.OpenHomeWindow(AssetPath, new object?[] { callback }), PopUpGate.Holds.Default))
+            callback?.Invoke(false);
     }
 
     public override void OnOpenWindow(object?[] objs)

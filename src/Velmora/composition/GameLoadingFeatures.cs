@@ -68,6 +68,8 @@ public sealed class GameLoadingFeatures : ILoadingFeatures
     public void AfterConfiguration()
     {
         NewEventModel.Instance.GetUpdateInfo();
+        // Coupons a run before this one left owed (claimed, their button never pressed) show at home, online or not.
+        DeepLinkModel.Instance.ShowOwed();
         WorldGuideManager.Instance?.HideGuide();
         CookingGuideManager.Instance?.OnGuideEnded();
     }

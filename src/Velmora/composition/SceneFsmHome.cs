@@ -16,8 +16,8 @@ public sealed class SceneFsmHome : FsmState<SceneFsm>
         DebugUtil.Log("fromchangelang = {0}", fromChangeLanguage ? "True" : "False");
         var rooms = RoomManager.Instance;
         if (rooms is not null) EnterHeldRoom(rooms);
-        // The home screen's currency bar: energy, coins and stars; their taps lead to the energy window and the shop.
-        CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
+        // The home screen's currency bar: the home HUD's own slots, coins and stars (the same at every show of the HUD).
+        CurrencyUtils.Show(TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
         var video = CGVideoManager.Instance;
         video.ShutDown -= MarkVideoPlayed;
         video.ShutDown += MarkVideoPlayed;

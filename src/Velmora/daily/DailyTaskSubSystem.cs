@@ -93,8 +93,16 @@ public sealed class DailyTaskSubSystem : GlobalSystem<DailyTaskSubSystem>, IUpda
     {
         if (!ShouldPopUpWindowWhenReturnRoom || !IsOpen() || !HasAnyFinishedTaskUnReward()) return;
         if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDailyTask) is not null) return;
-        UIManager.Instance.OpenHomeWindow(UINameConst.UIDailyTask);
+        // It shows by itself: through the pop-up gate, at a quiet home with nothing over it (asked again then).
+        PopUpGate.Show(TasksPopUpKey, () =>
+        {
+            if (IsOpen() && HasAnyFinishedTaskUnReward() && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDailyTask) is null)
+                UIManager.Instance.OpenHomeWindow(UINameConst.UIDailyTask);
+        }, PopUpGate.Holds.AtHomeUncovered);
     }
+
+    /// <summary>The pop-up gate's key of the small task window shown back in a room.</summary>
+    public const string TasksPopUpKey = "daily tasks back home";
 
     private static long MillisecondsTo(DateTime local) => (long)(local - LocalNow).TotalMilliseconds;
 

@@ -366,8 +366,22 @@ public sealed partial class DialoguesController : UIWindow
         if (_autoClose) InvokeOnce(ref _onDialogueEnd);
     }
 
+    /// <summary>The back key skips the dialogue as its skip button does: its end runs and the game goes on.</summary>
+    public override bool OnBack()
+    {
+        ClickOnSkip();
+        return true;
+    }
+
     public override void OnCloseWindow(bool destroy)
     {
+        // Closed from outside before its end (by code, or with the window under another's place): the dialogue ends
+        // all the same, so what waits for it (the room screen of a first home, the pop-ups) goes on.
+        if (!_isInClose)
+        {
+            _isInClose = true;
+            InvokeOnce(ref _onDialogueEnd);
+        }
         UIMainGroupController.TryAnimShow(this, true);
         StopSpecailAction();
         PlaySound("sfx_resouce_disappear");

@@ -11,7 +11,9 @@ namespace Velmora;
 /// The home screen's pop-up chain: arriving home runs a fixed list of checks one after another; the first check
 /// that opens a pop-up needing the player's attention ends the run, so only one such pop-up is open at a time
 /// (the announcement and the collect challenge's pop-ups, which the run waits for, do not end it). A finished run
-/// raises "HOME_OnDecorCheckOver". While a guide shows, nothing pops up.
+/// raises "HOME_OnDecorCheckOver". A check that could pop up while a window that opens by itself may not show (a
+/// guide current, a story, video or dialogue playing, the screen not settled, a window in the way) is held by the
+/// pop-up gate instead and runs once the screen is free, in its turn; the run goes on past it.
 /// </summary>
 public sealed partial class UIDecorationMainControllerWorld
 {
@@ -70,12 +72,19 @@ public sealed partial class UIDecorationMainControllerWorld
     // drivers never walk the list together.
     private void StartDriver()
     {
+        // A new run asks every check again: what the gate holds for an earlier run goes.
+        DropHeld(null);
+        _runSerial++;
         if (_driver is not null) StopCoroutine(_driver);
         _driver = StartCoroutine(CheckHelp());
     }
 
-    /// <summary>Ends the run: a running driver stops once the check it waits for has ended.</summary>
-    public void StopCheckingPopUp() => goOnCheck = false;
+    /// <summary>Ends the run: a running driver stops once the check it waits for has ended; the checks the gate holds for it go.</summary>
+    public void StopCheckingPopUp()
+    {
+        goOnCheck = false;
+        DropHeld(null);
+    }
 
     /// <summary>
     /// Ends the run at once, the check it waits for included: once the home is left (a level, the map), a check
@@ -104,19 +113,134 @@ public sealed partial class UIDecorationMainControllerWorld
             }
             var check = list[checkIndex];
             checkIndex++;
+            if (Holdable(check) is { } h)
+            {
+                // A moment's hold (the screen settling after a change) is waited out; a guide, a story, video or
+                // dialogue, or a window in the way may stay long, and the run goes on without the check while the
+                // gate holds it.
+                while (Blocking(h) is var b && (b & LongHolds) == 0 && b != PopUpGate.Holds.None) yield return null;
+                if (Blocking(h) != PopUpGate.Holds.None)
+                {
+                    Hold(check, h);
+                    continue;
+                }
+            }
             // The check runs inside the driver: what it waits for, the driver waits for; a check that waits for
-            // nothing takes no frame, so a run with nothing to show is over in the frame it starts.
+            // nothing takes no frame, so a run with nothing to show is over in the frame it starts. What it opens
+            // opens by itself.
             var routine = check();
-            while (routine.MoveNext()) yield return routine.Current;
+            while (Step(routine)) yield return routine.Current;
             if (!goOnCheck)
             {
                 DebugUtil.LogG(check.Method.Name + " pop", nameof(UIDecorationMainControllerWorld));
+                DropHeld(_runSerial);
                 yield break;
             }
         }
     }
 
+    private static bool Step(IEnumerator routine)
+    {
+        using (ScreenModel.Current.OpeningByItself()) return routine.MoveNext();
+    }
+
     private bool Guide => Sources.IsShowingGuide();
+
+    // ---- checks held by the gate ----
+
+    /// <summary>What holds a check's pop-up: the gate's holds of a pop-up that belongs over the home.</summary>
+    public const PopUpGate.Holds ChainHolds = PopUpGate.Holds.AtHomeUncovered;
+
+    // Every check may open over the announcement (its window does not end the run); rate-us and like-us also over
+    // the level window.
+    private static readonly string[] OverAnnouncement = { NewEventController.AssetPath };
+    private static readonly string[] OverLevelWindow = { NewEventController.AssetPath, UINameConst.UILevelProperty };
+
+    /// <summary>What may hold a check, and the windows it may open over.</summary>
+    private readonly record struct CheckHolds(PopUpGate.Holds Holds, string[]? Over);
+
+    private static readonly CheckHolds PopUp = new(ChainHolds, OverAnnouncement);
+
+    // The checks asked whether or not a guide shows, and those that show nothing, run in the driver's turn; the first
+    // check's requests wait only for a guide; every other check may be held as a pop-up. None for a check never held.
+    private static CheckHolds? Holdable(CheckDelegate check) => check.Method.Name switch
+    {
+        nameof(CheckUpgradeResPop) or nameof(CheckStartActivityNextLevel) or nameof(LastCheck) => null,
+        nameof(checkPendingToUnlock) or nameof(CheckCouponList) or nameof(CheckGalleryGuider) or nameof(CheckHourlyBonusGuider)
+            or nameof(CheckOneTimePopUpRoomActivity) or nameof(CheckPopupGiftRV) or nameof(CheckPopUpRoomActivity) or nameof(CheckSuperSaleBag) => null,
+        nameof(FirstCheck) => new CheckHolds(PopUpGate.Holds.Guide, null),
+        nameof(CheckRateLikeBind) or nameof(CheckFacebookLike) => new CheckHolds(ChainHolds, OverLevelWindow),
+        _ => PopUp,
+    };
+
+    // What keeps a check back now: a guide (the sources' or the screen's), or the gate's first hold.
+    private PopUpGate.Holds Blocking(CheckHolds h) => Guide ? PopUpGate.Holds.Guide : PopUpGate.Blocking(h.Holds, h.Over);
+
+    private const PopUpGate.Holds LongHolds = PopUpGate.Holds.Guide | PopUpGate.Holds.Story | PopUpGate.Holds.HomeCovered | PopUpGate.Holds.Covered;
+
+    // Checks of one run held by the gate, by key, with the run they were taken from: once one of them pops up, the
+    // others of its run go (one pop-up a run; the next run asks them again).
+    private readonly Dictionary<string, int> _heldRun = new(StringComparer.Ordinal);
+    private int _runSerial;
+
+    /// <summary>The gate's key of a check held by it.</summary>
+    public static string HeldKey(string checkName) => "home check " + checkName;
+
+    // Held by the gate: the check runs when the screen is free (its own conditions asked again then), as a pop-up that
+    // opens by itself; what it does to the run it was taken from stays its own.
+    private void Hold(CheckDelegate check, CheckHolds h)
+    {
+        var key = HeldKey(check.Method.Name);
+        if (PopUpGate.IsHolding(key)) return;
+        var daily = ShouldCheckDaily;
+        var runId = _runSerial;
+        _heldRun[key] = runId;
+        DebugUtil.Log("UIDecorationMainControllerWorld: {0} waits for the screen", check.Method.Name);
+        PopUpGate.Hold(key, () =>
+        {
+            _heldRun.Remove(key);
+            if (!EngineObject.IsAlive(this)) return;
+            RunHeld(check, daily, runId);
+        }, h.Holds, () => !Sources.IsShowingGuide(), h.Over);
+    }
+
+    private void RunHeld(CheckDelegate check, bool daily, int runId)
+    {
+        var routine = check();
+        if (HeldStep(routine, daily, runId)) StartCoroutine(HeldRest(routine, daily, runId));
+    }
+
+    private IEnumerator HeldRest(IEnumerator routine, bool daily, int runId)
+    {
+        do yield return routine.Current;
+        while (HeldStep(routine, daily, runId));
+    }
+
+    // One step of a held check, on its own flags: the driver's run is left as it was. A check that ends its run (it
+    // popped up) takes the other held checks of its run with it.
+    private bool HeldStep(IEnumerator routine, bool daily, int runId)
+    {
+        var run = (goOnCheck, ShouldCheckDaily);
+        (goOnCheck, ShouldCheckDaily) = (true, daily);
+        try
+        {
+            var more = Step(routine);
+            if (!goOnCheck) DropHeld(runId);
+            return more;
+        }
+        finally { (goOnCheck, ShouldCheckDaily) = run; }
+    }
+
+    // The held checks of one run (every run when none is named) leave the gate.
+    private void DropHeld(int? runId)
+    {
+        foreach (var (key, id) in _heldRun.ToList())
+        {
+            if (runId is { } only && id != only) continue;
+            PopUpGate.Drop(key);
+            _heldRun.Remove(key);
+        }
+    }
 
     private static IEnumerator Nothing()
     {
@@ -131,7 +255,15 @@ public sealed partial class UIDecorationMainControllerWorld
         yield break;
     }
 
-    private IEnumerator CheckUpgradeResPop() => Sources.UpgradeResPop(() => Sources.IsShowingGuide());
+    // The grant runs in every case; the new-version notice, when the screen is not free for it, is held by the gate
+    // and shows in its turn (the save keeps its flag until it shows).
+    private IEnumerator CheckUpgradeResPop()
+    {
+        var held = false;
+        var pop = Sources.UpgradeResPop(() => held = Blocking(PopUp) != PopUpGate.Holds.None);
+        while (Step(pop)) yield return pop.Current;
+        if (held) Hold(CheckUpgradeResPop, PopUp);
+    }
 
     private IEnumerator CheckDecorationTask()
     {

@@ -83,6 +83,18 @@ public sealed class DeepLinkModel
         SetOwed(owed);
     }
 
+    /// <summary>
+    /// A coupon's window went without its button (the back key, a close by code, a destroy): the coupon, still owed,
+    /// waits first in the list again and shows at the next quiet home.
+    /// </summary>
+    public void CouponNotTaken(IReadOnlyList<KeyValuePair<int, int>> items, string title, string desc)
+    {
+        if (CouponList.Any(c => Same(c, items, title))) return;
+        DebugUtil.Log("DeepLink: coupon \"{0}\" left without its button; it shows again", DebugUtil.Clip(title));
+        CouponList.Insert(0, new CouponData { Items = items.ToList(), title = title, desc = desc });
+        if (!PopUpGate.IsHolding(CouponPopUpKey)) PopUpGate.Hold(CouponPopUpKey, () => GiveCoupon([]), CouponHolds, CouponCanShow);
+    }
+
     /// <summary>The stored-settings key of the coupon claims sent and not yet answered, each with the player who sent it.</summary>
     public const string ClaimsSentKey = "DeepLinkCouponClaimsSent";
 
@@ -238,12 +250,30 @@ public sealed class DeepLinkModel
     /// <summary>The key under which a coupon waits for its window.</summary>
     public const string CouponPopUpKey = "coupon";
 
-    // A coupon's window needs the player at home, outside a cooking level, with no guide current and no scene change
-    // pending: what opens before would be cleared away unseen, or lie under a guide's mask.
-    private const PopUpGate.Holds CouponHolds = PopUpGate.Holds.Guide | PopUpGate.Holds.SceneChange | PopUpGate.Holds.AwayFromHome;
+    // A coupon's window opens by itself: it needs the player at a quiet home, outside a cooking level, with no guide
+    // current, no story, video or dialogue playing, no scene change pending and no window in the way; what opens before
+    // would be cleared away unseen, hidden behind a video, or lie under a guide's mask or the word screen.
+    private const PopUpGate.Holds CouponHolds = PopUpGate.Holds.AtHomeUncovered;
+
+    /// <summary>
+    /// Shows the coupons claimed and not yet granted (those a run before this one left owed on disk among them) through
+    /// the gate, once the player is at a quiet home; each is granted once, by its window's button.
+    /// </summary>
+    public void ShowOwed()
+    {
+        if (CouponList.Count == 0 || PopUpGate.IsHolding(CouponPopUpKey)) return;
+        DebugUtil.Log("DeepLink: {0} coupon(s) owed; shown at home", CouponList.Count);
+        GiveCoupon([]);
+    }
 
     private bool CouponCanShow() =>
-        !InCookingLevel() && GameServices.Current.Find<ICouponWindow>() is not { IsShowing: true };
+        !InCookingLevel() && ProfileSettled() && GameServices.Current.Find<ICouponWindow>() is not { IsShowing: true };
+
+    // Played against a server, a coupon waits until this device's progress and the server's are one: a new player's
+    // device takes the server's copy of the progress when they meet, and a coupon granted before that would go with
+    // the device's copy. The coupon stays owed on disk meanwhile.
+    private static bool ProfileSettled() =>
+        !APIManager.Instance.HasServer || Halvik.Storage.StorageManager.Instance is { syncLock: false, RemoteVersionACK: > 0 };
 
     /// <summary>
     /// Opens the coupon window for the oldest waiting coupon (its button grants the items) and takes it off the list;

@@ -174,6 +174,16 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private void OnClickPause(GameObject _) => OnClickPause();
 
+    /// <summary>
+    /// The back key pauses the running truck level, as its pause button does (the pause window leads on or home);
+    /// closed alone it left a blank screen with the level's clock and customers gone and no way home.
+    /// </summary>
+    public override bool OnBack()
+    {
+        OnClickPause();
+        return true;
+    }
+
     private void OnClickPause()
     {
         if (_game.CurrentState != CrazyTruckGame.State.Running) return;

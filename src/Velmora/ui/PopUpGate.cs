@@ -6,10 +6,13 @@ namespace Velmora;
 
 /// <summary>
 /// The pop-ups the game opens by itself (not a window the player opens with a press) wait here until the player can
-/// see and answer them. While a guide is current (its mask would lie over the pop-up and take its presses), a scene
-/// change is pending (it would clear the pop-up away unseen), the notice that asked for the next one is still
-/// closing, or, for a pop-up that belongs at home, the game is not at home outside a level, the pop-up is held; it
-/// shows, in the order asked, once nothing holds it. A held pop-up is never dropped: it waits across scene changes.
+/// see and answer them. While a guide is current (its mask would lie over the pop-up and take its presses), a story,
+/// video or dialogue plays, a scene change is pending, the screen has not been quiet a moment since one of those
+/// (the next guide of a chain, the dialogue after a video, begins first), the notice that asked for the next one is
+/// still closing, a window stands over the screen (one the player opened, or another pop-up), or, for a pop-up that
+/// belongs at home, the game is not at home outside a level, the pop-up is held; it shows, in the order asked, once
+/// nothing holds it. A held pop-up is never dropped: it waits across scene changes. The screen model answers for the
+/// screen (<see cref="ScreenModel"/>).
 /// </summary>
 public static class PopUpGate
 {
@@ -34,16 +37,25 @@ public static class PopUpGate
         /// <summary>A window that hides the home HUD is open (the word game, the shop, a level window...).</summary>
         HomeCovered = 16,
 
-        /// <summary>What holds a home pop-up that needs a press and belongs over the home itself.</summary>
-        AtHomeUncovered = Guide | SceneChange | AwayFromHome | HomeCovered,
+        /// <summary>A story, a video (the opening story video, an advert's film) or a dialogue plays.</summary>
+        Story = 32,
+
+        /// <summary>A window stands over the screen: one the player opened, or another pop-up still open.</summary>
+        Covered = 64,
+
+        /// <summary>The screen has not been quiet for a moment since the last guide, story, video, dialogue or change of screen.</summary>
+        Settling = 128,
 
         /// <summary>What holds a pop-up that needs a press.</summary>
-        Default = Guide | SceneChange,
+        Default = Guide | SceneChange | Story | Settling,
+
+        /// <summary>What holds a pop-up that needs a press and belongs over the home itself, with nothing in its way.</summary>
+        AtHomeUncovered = Default | AwayFromHome | HomeCovered | Covered,
     }
 
-    private sealed record Waiting(string Key, Holds Holds, Action Open, Func<bool>? Ready)
+    private sealed record Waiting(string Key, Holds Holds, Action Open, Func<bool>? Ready, IReadOnlyCollection<string>? Over)
     {
-        public bool Free => Blocking(Holds) == Holds.None && Ready?.Invoke() != false;
+        public bool Free => Blocking(Holds, Over) == Holds.None && Ready?.Invoke() != false;
     }
 
     private sealed class State
@@ -60,15 +72,21 @@ public static class PopUpGate
     /// <summary>True while a pop-up of that key is held.</summary>
     public static bool IsHolding(string key) => S.Value.Queue.Any(w => w.Key == key);
 
-    /// <summary>The first of <paramref name="holds"/> that holds a pop-up now, or <see cref="Holds.None"/> when it may show.</summary>
-    public static Holds Blocking(Holds holds)
+    /// <summary>
+    /// The first of <paramref name="holds"/> that holds a pop-up now, or <see cref="Holds.None"/> when it may show; the
+    /// windows of <paramref name="over"/> are those the pop-up may open over.
+    /// </summary>
+    public static Holds Blocking(Holds holds, IReadOnlyCollection<string>? over = null)
     {
-        var screen = GameServices.CurrentOrNull?.Find<IPopUpScreen>();
-        if ((holds & Holds.Guide) != 0 && screen?.GuideCurrent == true) return Holds.Guide;
-        if ((holds & Holds.SceneChange) != 0 && SceneChanging()) return Holds.SceneChange;
+        var model = ScreenModel.Current;
+        if ((holds & Holds.Guide) != 0 && model.GuideCurrent) return Holds.Guide;
+        if ((holds & Holds.Story) != 0 && model.StoryPlaying) return Holds.Story;
+        if ((holds & Holds.SceneChange) != 0 && model.Transition is not null) return Holds.SceneChange;
+        if ((holds & Holds.Settling) != 0 && model.QuietSeconds < ScreenModel.SettleSeconds) return Holds.Settling;
         if ((holds & Holds.Notice) != 0 && NoticeShown()) return Holds.Notice;
-        if ((holds & Holds.AwayFromHome) != 0 && !AtHome()) return Holds.AwayFromHome;
-        if ((holds & Holds.HomeCovered) != 0 && screen?.HomeCovered == true) return Holds.HomeCovered;
+        if ((holds & Holds.AwayFromHome) != 0 && !model.AtHome) return Holds.AwayFromHome;
+        if ((holds & Holds.HomeCovered) != 0 && UIMainGroupController.CoveringWindowBesides(over) is not null) return Holds.HomeCovered;
+        if ((holds & Holds.Covered) != 0 && (model.CoveringWindow(over) is not null || model.HomeMode is not null)) return Holds.Covered;
         return Holds.None;
     }
 
@@ -76,16 +94,27 @@ public static class PopUpGate
     /// Opens the pop-up now when nothing of <paramref name="holds"/> holds it and no pop-up asked before it is about
     /// to show (true); otherwise holds it and opens it as soon as it can (false). A key already held is held once.
     /// </summary>
-    public static bool Show(string key, Action open, Holds holds = Holds.Default)
+    public static bool Show(string key, Action open, Holds holds = Holds.Default, IReadOnlyCollection<string>? over = null)
     {
         var state = S.Value;
-        if (!state.Queue.Any(w => w.Free) && Blocking(holds) == Holds.None)
+        if (!state.Queue.Any(w => w.Free) && Blocking(holds, over) == Holds.None)
         {
             using (ScreenModel.Current.OpeningByItself()) open();
             return true;
         }
-        Hold(key, open, holds);
+        Hold(key, open, holds, null, over);
         return false;
+    }
+
+    /// <summary>
+    /// Opens a pop-up of the moment now, marked as opened by itself, when nothing of <paramref name="holds"/> holds it
+    /// and no held pop-up is about to show (true); otherwise it does not open and is not held (false).
+    /// </summary>
+    public static bool TryNow(Action open, Holds holds, IReadOnlyCollection<string>? over = null)
+    {
+        if (S.Value.Queue.Any(w => w.Free) || Blocking(holds, over) != Holds.None) return false;
+        using (ScreenModel.Current.OpeningByItself()) open();
+        return true;
     }
 
     /// <summary>
@@ -93,14 +122,31 @@ public static class PopUpGate
     /// <paramref name="holds"/> holds it and <paramref name="ready"/> (when given) answers true; a key already held is
     /// held once.
     /// </summary>
-    public static void Hold(string key, Action open, Holds holds, Func<bool>? ready = null)
+    public static void Hold(string key, Action open, Holds holds, Func<bool>? ready = null, IReadOnlyCollection<string>? over = null)
     {
         var state = S.Value;
         if (state.Queue.Any(w => w.Key == key)) return;
-        state.Queue.Add(new Waiting(key, holds, open, ready));
-        var why = Blocking(holds);
-        DebugUtil.Log("PopUpGate: {0} waits ({1})", key, why != Holds.None ? why.ToString() : ready?.Invoke() == false ? "not ready" : "behind another pop-up");
-        SceneSingletons.Get<PopUpGateRunner>(nameof(PopUpGateRunner), hidden: true, adopt: false);
+        state.Queue.Add(new Waiting(key, holds, open, ready, over));
+        var why = Blocking(holds, over);
+        DebugUtil.Log("PopUpGate: {0} waits ({1})", key, why != Holds.None ? Why(why, over) : ready?.Invoke() == false ? "not ready" : "behind another pop-up");
+        EnsureRunner();
+    }
+
+    /// <summary>Makes the object that looks at the screen and opens the held pop-ups every frame, once per game.</summary>
+    public static void EnsureRunner() => SceneSingletons.Get<PopUpGateRunner>(nameof(PopUpGateRunner), hidden: true, adopt: false);
+
+    // A hold in words, with what on the screen makes it.
+    private static string Why(Holds hold, IReadOnlyCollection<string>? over)
+    {
+        var model = ScreenModel.Current;
+        return hold switch
+        {
+            Holds.Story => "Story: " + (model.VideoPlaying ? "a video plays" : DialogueModel.Instance.isShowing ? "a dialogue plays" : "a story plays"),
+            Holds.SceneChange => "SceneChange: " + model.Transition,
+            Holds.Covered => "Covered: " + (model.CoveringWindow(over)?.WindowName ?? model.HomeMode),
+            Holds.HomeCovered => "HomeCovered: " + UIMainGroupController.CoveringWindowBesides(over)?.WindowName,
+            _ => hold.ToString(),
+        };
     }
 
     /// <summary>
@@ -137,12 +183,7 @@ public static class PopUpGate
     }
 
     /// <summary>True while a scene change is pending or the game layer is between two states.</summary>
-    public static bool IsChangePending => SceneChanging();
-
-    private static bool SceneChanging() =>
-        SceneFsm.mInstance?.ChangePending == true || Main.Game?.IsChangingState() == true;
-
-    private static bool AtHome() => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home && GameStates.IsInHome;
+    public static bool IsChangePending => SceneFsm.mInstance?.ChangePending == true || Main.Game?.IsChangingState() == true;
 
     /// <summary>True while a notice window is open or still closing.</summary>
     public static bool NoticeShown()
@@ -163,18 +204,28 @@ public static class PopUpGate
     }
 }
 
-/// <summary>What the gate asks of the screens above it (the home registers it): whether a guide is current, whether a window covers the home.</summary>
+/// <summary>What the screen model asks of the screens above it (the home registers it): whether a guide is current, whether a story plays.</summary>
 public interface IPopUpScreen
 {
     /// <summary>A guide is current: a position guide, a row of the guide table, a level's or the map's guide.</summary>
     bool GuideCurrent { get; }
 
-    /// <summary>A window that hides the home HUD is open.</summary>
-    bool HomeCovered { get; }
+    /// <summary>A story of the room plays (the dialogues the model sees itself).</summary>
+    bool StoryPlaying { get; }
+
+    /// <summary>An advert's film plays (the opening story video the model sees itself).</summary>
+    bool VideoPlaying { get; }
+
+    /// <summary>A mode of the home the player is in that hides the HUD (the room preview, the decoration's style panel), or none.</summary>
+    string? HomeMode { get; }
 }
 
-/// <summary>Opens the held pop-ups, one a frame, on an object that lives across scene loads.</summary>
+/// <summary>Looks at the screen and opens the held pop-ups, one a frame, on an object that lives across scene loads.</summary>
 public sealed class PopUpGateRunner : Behaviour
 {
-    protected override void Update() => PopUpGate.Step();
+    protected override void Update()
+    {
+        ScreenModel.Current.Step();
+        PopUpGate.Step();
+    }
 }

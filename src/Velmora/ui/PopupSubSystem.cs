@@ -232,7 +232,8 @@ public sealed class UIPopupManager
 
     /// <summary>
     /// When pop-ups are queued, runs <see cref="TryPopup"/> through the pop-up gate as soon as nothing holds a home
-    /// pop-up (a guide, a scene change, a notice, the player away from home or a window over it) and home shows alone.
+    /// pop-up (a guide, a story, video or dialogue, a scene change, a notice, the player away from home or a window
+    /// over it) and home shows alone.
     /// </summary>
     public static void TryPopupWhenFree()
     {
@@ -256,9 +257,10 @@ public sealed class UIPopupManager
         return true;
     }
 
+    /// <summary>Starts a run unless one is under way, the queue is empty, a tutorial is showing or a video plays.</summary>
     public void TryPopup()
     {
-        if (!_poping && _datas.Count > 0 && !GuideSubSystem.IsAnyGuideShowing()) _PopupNext();
+        if (!_poping && _datas.Count > 0 && !GuideSubSystem.IsAnyGuideShowing() && !ScreenModel.Current.VideoPlaying) _PopupNext();
     }
 
     public void RegisterOnPopingEnd(Action callback) => _onPopingEnd += callback;
@@ -289,11 +291,12 @@ public sealed class UIPopupManager
 
     private void _PopUp(PopupData data)
     {
-        switch (data.type)
-        {
-            case PopupSubSystem.PopupType.RateUs: Gameplay.UI.UIInterface.Instance.ShowRateUsUI(true); break;
-            case PopupSubSystem.PopupType.LikeUs: Gameplay.UI.UIInterface.Instance.ShowLikeUsUI(true); break;
-        }
+        using (ScreenModel.Current.OpeningByItself())
+            switch (data.type)
+            {
+                case PopupSubSystem.PopupType.RateUs: Gameplay.UI.UIInterface.Instance.ShowRateUsUI(true); break;
+                case PopupSubSystem.PopupType.LikeUs: Gameplay.UI.UIInterface.Instance.ShowLikeUsUI(true); break;
+            }
         End();
     }
 

@@ -8,7 +8,8 @@ namespace Velmora;
 /// What the screen shows now, and the answers that follow from it: whether the home HUD shows and with which
 /// currencies, whether a window that opens by itself may show now, which window takes the back key, and who owns a
 /// press at a point (see the Presses part). Windows, scenes, guides, stories, videos and dialogues tell the model
-/// when they change (<see cref="Changed"/>); callers ask it instead of deciding alone. One model per running game.
+/// when they change (<see cref="Changed"/>); the model also looks at the screen once a frame, so a change nobody told
+/// it of is seen a frame later. Callers ask it instead of deciding alone. One model per running game.
 /// </summary>
 public sealed partial class ScreenModel
 {
@@ -34,8 +35,20 @@ public sealed partial class ScreenModel
     /// <summary>The model of the running game, or none outside a game.</summary>
     public static ScreenModel? CurrentOrNull => GameServices.CurrentOrNull?.Find<ScreenModel>();
 
+    /// <summary>
+    /// Seconds the screen must have been quiet (no guide, story, video, dialogue or change of screen, no window closed)
+    /// before a window may open by itself: long enough for the next guide of a chain, or the dialogue after a video, to
+    /// begin first, and for the player to see the screen a window left.
+    /// </summary>
+    public const float SettleSeconds = 1f;
+
     private readonly HashSet<UIWindow> _openedByItself = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<UIWindow, int> _hudRecordAtOpen = new(ReferenceEqualityComparer.Instance);
     private int _byItselfDepth;
+    private float _busyAt = float.NegativeInfinity;
+    private (SceneType Scene, string State, bool Guide, bool Story)? _seen;
+    private bool _hudRecheck;
+    private int _hudRecheckRecord;
 
     /// <summary>Moves on at every change told to the model.</summary>
     public long Version { get; private set; }
@@ -47,12 +60,59 @@ public sealed partial class ScreenModel
     public void Changed(Change what)
     {
         Version++;
-        if (what == Change.WindowOpened && _byItselfDepth > 0 && UIManager.HasInstance)
-            foreach (var w in UIManager.Instance.MemoryWindows.Values)
-                if (EngineObject.IsAlive(w) && w.mIsOpen && w.OpenSerial == UIManager.Instance.OpenSerialNow) _openedByItself.Add(w);
-        if (what == Change.WindowClosed) _openedByItself.RemoveWhere(w => !EngineObject.IsAlive(w) || !w.mIsOpen);
+        if (UIManager.HasInstance)
+        {
+            var ui = UIManager.Instance;
+            if (what == Change.WindowOpened)
+                foreach (var w in ui.MemoryWindows.Values)
+                {
+                    if (!EngineObject.IsAlive(w) || !w.mIsOpen || w.OpenSerial != ui.OpenSerialNow) continue;
+                    if (_byItselfDepth > 0) _openedByItself.Add(w);
+                    else _openedByItself.Remove(w);
+                    HideHudUnder(w);
+                }
+        }
+        if (what == Change.WindowClosed) Closed();
+        // A window closed is a change of screen too: what waits shows a moment later, not in the frame the player left it.
+        if (what is Change.WindowClosed or Change.GuideBegan or Change.GuideEnded or Change.StoryBegan or Change.StoryEnded or Change.Scene or Change.State)
+            _busyAt = Now;
         ChangedEvent?.Invoke(what);
     }
+
+    // A window of the HUD's hiding list opened at home over a shown HUD: the HUD slides away under it (the bar stays
+    // only for a window that chose its counters), and comes back when it goes.
+    private void HideHudUnder(UIWindow w)
+    {
+        if (!UIMainGroupController.PanelsHideUIMainGroup.Contains(w.WindowName) || !AtHome) return;
+        if (UIMainGroupController.Instance is not { IsBtnsShowed: true }) return;
+        DebugUtil.Log("ScreenModel: {0} covers home; the HUD slides away under it", w.WindowName);
+        UIMainGroupController.AnimHide(AskedForBar(w));
+    }
+
+    /// <summary>The window manager is about to open <paramref name="window"/> (before its own opening code runs).</summary>
+    public void Opening(UIWindow window) => _hudRecordAtOpen[window] = UIMainGroupController.currentRecardId;
+
+    // The windows gone since the last look: a window that hid the HUD while it was open (it is on the HUD's list, or
+    // the HUD was hidden after it opened) has the HUD worked out again, whichever way it closed; a currency set it chose
+    // for the bar goes with it.
+    private void Closed()
+    {
+        foreach (var w in _hudRecordAtOpen.Keys.ToList())
+        {
+            if (EngineObject.IsAlive(w) && w.mIsOpen) continue;
+            var record = _hudRecordAtOpen[w];
+            _hudRecordAtOpen.Remove(w);
+            var path = w.WindowName;
+            if (path.Length > 0 && !IsOpenPath(path) && CurrencyUtils.specialWindows.Any(e => e.window == path)) CurrencyUtils.RemoveSpecialWindow(path);
+            if (!UIMainGroupController.PanelsHideUIMainGroup.Contains(path)
+                && !(UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide && UIMainGroupController.currentRecardId > record)) continue;
+            _hudRecheck = true;
+            _hudRecheckRecord = UIMainGroupController.currentRecardId;
+        }
+        _openedByItself.RemoveWhere(w => !EngineObject.IsAlive(w) || !w.mIsOpen);
+    }
+
+    private static bool IsOpenPath(string path) => UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true };
 
     /// <summary>
     /// Marks the windows opened while the returned scope lasts as opened by themselves (a pop-up, not a press):
@@ -97,11 +157,131 @@ public sealed partial class ScreenModel
 
     // ---- facts ----
 
+    private static IPopUpScreen? Screens => GameServices.CurrentOrNull?.Find<IPopUpScreen>();
+
+    private static float Now => EngineRuntime.HasCurrent ? EngineRuntime.Current.Time.unscaledTime : 0;
+
     /// <summary>A guide is current: a position guide, a row of the guide table, a level's or the map's guide.</summary>
-    public bool GuideCurrent => GameServices.CurrentOrNull?.Find<IPopUpScreen>()?.GuideCurrent == true;
+    public bool GuideCurrent => Screens?.GuideCurrent == true;
+
+    /// <summary>A video plays: the opening story video or an advert's film.</summary>
+    public bool VideoPlaying => CGVideoManager.HasInstance && CGVideoManager.Instance.VideoObject is not null || Screens?.VideoPlaying == true;
+
+    /// <summary>A story, a video (the opening story video or an advert's film) or a dialogue plays.</summary>
+    public bool StoryPlaying => VideoPlaying || DialogueModel.Instance.isShowing || Screens?.StoryPlaying == true;
+
+    /// <summary>
+    /// What moves the screen from one place to another now (a scene change asked for, the game between two states,
+    /// the iris into the word game or the transition window, the waiting overlay), or none.
+    /// </summary>
+    public string? Transition
+    {
+        get
+        {
+            if (SceneFsm.mInstance?.ChangePending == true) return "a scene change is pending";
+            if (Main.Game?.IsChangingState() == true) return "the game is between two states";
+            if (UIMainGroupController.goingGame) return "the word game is on its way";
+            if (IsOpenPath(UINameConst.UILoading)) return "the iris transition is on screen";
+            if (IsOpenPath(UINameConst.UITransition)) return "the transition window is on screen";
+            if (UIManager.HasInstance && UIManager.Instance.IsLoadingShown) return "the loading overlay is on screen";
+            return null;
+        }
+    }
 
     /// <summary>The game is at home in a room, outside a level, the map and the truck.</summary>
     public bool AtHome => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home && GameStates.IsInHome;
+
+    /// <summary>Seconds since a guide, a story, a video, a dialogue or a change of screen (a window closed among them) was last on, began or ended.</summary>
+    public float QuietSeconds => Now - _busyAt;
+
+    /// <summary>
+    /// The windows beside a screen rather than over it: bars, pendants, badges and the room's own pieces. They neither
+    /// keep a window that opens by itself waiting nor take the back key.
+    /// </summary>
+    public static readonly IReadOnlySet<string> Pieces = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "Home/UIDecorationExpBar", UINameConst.UIActivityRoomProgress, "Common/UIStarBar", "Home/GiftGroup", "Home/ActivityRoomXmasButton",
+        "Home/UIFragmentCollectBubble", "Common/CountDown", "Home/UITipBox", "UICameraDebug",
+    };
+
+    // The layers of a screen's backdrop, its bar, guides, effects and the waiting overlay: nothing on them stands over a
+    // screen as a window (the transitions of the loading layer are a fact of their own, and its other windows cover).
+    private static bool WindowLayer(UIWindowLayer layer) =>
+        layer is not (UIWindowLayer.None or UIWindowLayer.BackGround or UIWindowLayer.Currency or UIWindowLayer.Guide
+            or UIWindowLayer.Effect or UIWindowLayer.Waiting or UIWindowLayer.Max);
+
+    /// <summary>True for a window that stands over its screen (a dialog, a panel, a notice, the word screen), not a screen's own or a piece.</summary>
+    public static bool IsOver(UIWindow w) =>
+        WindowLayer(w.uiWindowLayer) && w.m_WindowType != UIWindowType.Fixed && w.ClosesOnBack && !Pieces.Contains(w.WindowName);
+
+    /// <summary>
+    /// The top-drawn window over the screen now, opened by a press or by itself, other than those of
+    /// <paramref name="allowed"/> (the windows a pop-up may open over); none when nothing is in the way.
+    /// </summary>
+    public UIWindow? CoveringWindow(IReadOnlyCollection<string>? allowed = null)
+    {
+        var shown = Windows;
+        for (var i = shown.Count - 1; i >= 0; i--)
+        {
+            var w = shown[i].Window;
+            if (IsOver(w) && allowed?.Contains(w.WindowName) != true) return w;
+        }
+        return null;
+    }
+
+    // ---- the look once a frame ----
+
+    /// <summary>
+    /// Looks at the screen: a guide, story or change of screen seen now keeps windows that open by themselves waiting
+    /// a moment longer; a scene, state, guide or story that changed without telling the model is told now; the HUD
+    /// is worked out again after a window that hid it has gone. The gate's runner calls it every frame.
+    /// </summary>
+    public void Step()
+    {
+        var guide = GuideCurrent;
+        var story = StoryPlaying;
+        if (guide || story || Transition is not null) _busyAt = Now;
+        var seen = (SceneFsm.mInstance?.GetCurrSceneType() ?? SceneType.Non, Main.Game?.GetCurrentState()?.GetType().Name ?? "", guide, story);
+        if (_seen is { } before && before != seen)
+        {
+            if (before.Scene != seen.Item1) Changed(Change.Scene);
+            if (before.State != seen.Item2) Changed(Change.State);
+            if ((before.Scene != seen.Item1 || before.State != seen.Item2) && AtHome)
+            {
+                // Home again from another state (the chapter map, the truck, a level): the HUD as home shows it.
+                _hudRecheck = true;
+                _hudRecheckRecord = UIMainGroupController.currentRecardId;
+            }
+            if (before.Guide != guide) Changed(guide ? Change.GuideBegan : Change.GuideEnded);
+            if (before.Story != story) Changed(story ? Change.StoryBegan : Change.StoryEnded);
+        }
+        _seen = seen;
+        // A window gone without the manager's close (its object destroyed): the screen has one window fewer.
+        foreach (var w in _hudRecordAtOpen.Keys)
+            if (!EngineObject.IsAlive(w) || !w.mIsOpen)
+            {
+                Changed(Change.WindowClosed);
+                break;
+            }
+        if (_hudRecheck) RecheckHud();
+    }
+
+    // A window that kept the HUD hidden has gone, by its close button, the back key, a close by code or a destroy, or
+    // the game has come home from another state: at home, with no other window over it, the HUD comes back as a close
+    // by the button brings it. (A window still open brings it back itself when it closes.) It waits while the screen
+    // changes or a story or video plays.
+    private void RecheckHud()
+    {
+        if (Transition is not null || StoryPlaying) return;
+        _hudRecheck = false;
+        if (!AtHome || UIMainGroupController.gTinyGame || CoveringWindow() is not null) return;
+        // Hidden again since (a window or piece opened since hid it): that one brings it back.
+        if (UIMainGroupController.currentRecardId != _hudRecheckRecord) return;
+        if (UIMainGroupController.Instance is { IsBtnsShowed: true }) return;
+        if (!Hud().Show) return;
+        DebugUtil.Log("ScreenModel: nothing keeps the HUD hidden at home any more; it shows again");
+        UIMainGroupController.TryAnimShow(null);
+    }
 
     // ---- answers ----
 
@@ -111,11 +291,40 @@ public sealed partial class ScreenModel
     /// </summary>
     public readonly record struct HudAnswer(bool Show, TopCurrencyType Currencies, string? SpecialWindow, string Why);
 
-    /// <summary>The home HUD's visibility by the HUD's own rule, passing over <paramref name="noCheckWindow"/> (a window that is closing).</summary>
-    public HudAnswer Hud(UIWindow? noCheckWindow = null) => UIMainGroupController.WouldShow(noCheckWindow);
+    /// <summary>
+    /// The home HUD's visibility: the HUD's own rule, passing over <paramref name="noCheckWindow"/> (a window that is
+    /// closing), and what else on the screen keeps it hidden: a window that fills the screen, a window that hid it
+    /// when it opened and is still open, a mode of the home the player is in (the room preview, decorating).
+    /// </summary>
+    public HudAnswer Hud(UIWindow? noCheckWindow = null)
+    {
+        var rule = UIMainGroupController.WouldShow(noCheckWindow);
+        if (!rule.Show) return rule;
+        var shown = Windows;
+        for (var i = shown.Count - 1; i >= 0; i--)
+        {
+            var w = shown[i].Window;
+            if (ReferenceEquals(w, noCheckWindow) || !IsOver(w)) continue;
+            if (_screenCovers.Contains(w.WindowName)) return new(false, TopCurrencyType.None, null, w.WindowName + " fills the screen");
+            if (HidHud(w)) return new(false, TopCurrencyType.None, null, "hidden by " + w.WindowName + " while it is open");
+        }
+        if (HomeMode is { } mode) return new(false, TopCurrencyType.None, null, "hidden by " + mode);
+        return rule;
+    }
 
-    /// <summary>Whether a window that opens by itself, held by <paramref name="holds"/>, may show now.</summary>
-    public bool MayOpenByItself(PopUpGate.Holds holds) => PopUpGate.Blocking(holds) == PopUpGate.Holds.None;
+    // The HUD was hidden after the window opened, and stays hidden.
+    private bool HidHud(UIWindow w) =>
+        _hudRecordAtOpen.TryGetValue(w, out var record) && UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide
+        && UIMainGroupController.currentRecardId > record;
+
+    /// <summary>A mode of the home the player is in that hides the HUD (the room preview, the decoration's style panel), or none.</summary>
+    public string? HomeMode => AtHome ? Screens?.HomeMode : null;
+
+    /// <summary>
+    /// Whether a window that opens by itself, held by <paramref name="holds"/>, may show now; it may open over the
+    /// windows of <paramref name="over"/>.
+    /// </summary>
+    public bool MayOpenByItself(PopUpGate.Holds holds, IReadOnlyCollection<string>? over = null) => PopUpGate.Blocking(holds, over) == PopUpGate.Holds.None;
 
     /// <summary>The window the back key goes to now: the top-drawn open window that takes it, or none.</summary>
     public UIWindow? BackTarget()
@@ -124,7 +333,7 @@ public sealed partial class ScreenModel
         for (var i = shown.Count - 1; i >= 0; i--)
         {
             var w = shown[i].Window;
-            if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack) continue;
+            if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || Pieces.Contains(w.WindowName)) continue;
             return w;
         }
         return null;

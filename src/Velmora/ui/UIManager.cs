@@ -105,6 +105,7 @@ public sealed class UIManager : Manager<UIManager>
         if (window is null) return null;
         LayerListInsertWindow(window);
         window.OpenSerial = ++_openSerial;
+        ScreenModel.Current.Opening(window);
         window.OpenWindow(objs);
         Restack();
         ScreenModel.Current.Changed(ScreenModel.Change.WindowOpened);
@@ -210,6 +211,7 @@ public sealed class UIManager : Manager<UIManager>
         }
         if (layer != UIWindowLayer.None) LayerListInsertWindow(window);
         window.OpenSerial = ++_openSerial;
+        ScreenModel.Current.Opening(window);
         window.OpenWindow(objs);
         Restack();
         ScreenModel.Current.Changed(ScreenModel.Change.WindowOpened);
@@ -414,23 +416,10 @@ public sealed class UIManager : Manager<UIManager>
     public T? GetOpenedWindowByPath<T>(string path) where T : UIWindow => As<T>(GetOpenedWindowByPath(path), path);
 
     /// <summary>
-    /// Offers a back request to the top-drawn window that is not Fixed (searching the layers from the top
-    /// down, and each layer from its newest window); false when there is none.
+    /// Offers a back request to the window the screen model names: the top-drawn open window that takes it (not
+    /// Fixed, not a screen's own window or a piece beside it); false when there is none.
     /// </summary>
-    public bool Back()
-    {
-        for (var l = LayerCount - 1; l >= 0; l--)
-        {
-            if (!_layerList.TryGetValue(l, out var list)) continue;
-            for (var i = list.Count - 1; i >= 0; i--)
-            {
-                var w = list[i];
-                if (!IsHeld(w) || !w.mIsOpen || w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack) continue;
-                return w.OnBack();
-            }
-        }
-        return false;
-    }
+    public bool Back() => ScreenModel.Current.BackTarget() is { } w && IsHeld(w) && w.OnBack();
 
     public void ShowLoading() => SetLoading(true);
     public void HideLoading() => SetLoading(false);

@@ -23,5 +23,6 @@ public static class UIStartup
     public static void Start()
     {
         UIManager.Instance.HookBackKey();
+        PopUpGate.EnsureRunner();
     }
 }

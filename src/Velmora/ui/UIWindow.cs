@@ -47,7 +47,14 @@ public abstract class UIWindow : Behaviour
         AddEventListener();
     }
 
-    protected override void OnDestroy() => RemoveEvents();
+    protected override void OnDestroy()
+    {
+        RemoveEvents();
+        // Destroyed while shown (not closed through the manager): the screen has one window fewer.
+        if (!mIsOpen) return;
+        mIsOpen = false;
+        ScreenModel.CurrentOrNull?.Changed(ScreenModel.Change.WindowClosed);
+    }
 
     /// <summary>Replaces the text of every label under <paramref name="root"/> (inactive ones too) by the lookup's answer for its trimmed text; a null answer keeps the label as it is.</summary>
     internal static void LocalizeLabels(GameObject root, Func<string, string?> lookup)

@@ -10,8 +10,8 @@ public class VideoOfferTests
     private static GameHarness Start()
     {
         var h = new GameHarness();
-        h.RunUntil(SceneType.Home);
-        h.Frames(3);
+        h.SkipStoryVideo();
+        h.Frames(70); // the screen settles after the video
         RewardedVideos.Instance.Player = (_, done) => done(true, "watched");
         h.LoadAdverts();
         return h;
@@ -43,6 +43,17 @@ public class VideoOfferTests
         Assert.Equal(new[] { false, false }, answers);
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIVideoMysteryGiftController.AssetPath));
         guides.CancelCurrent();
+        h.Frames(70);
+
+        // Nor while a video plays (the opening story video, played again here): the offer would lie behind it.
+        CGVideoManager.Instance.DebugPlayCG();
+        h.Frames(5);
+        UIVideoMysteryGiftController.TryShow(answers.Add);
+        Assert.Equal(new[] { false, false, false }, answers);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIVideoMysteryGiftController.AssetPath));
+        CGVideoManager.Instance.OnBtnSkip();
+        h.RunUntil(() => CGVideoManager.Instance.VideoObject is null, "the video gone", 600);
+        h.Frames(70);
 
         answers.Clear();
         UIVideoMysteryGiftController.TryShow(answers.Add);

@@ -103,8 +103,8 @@ public class DailyPopUpTests
     [Fact]
     public void AloneTheDailyBonussClaimStandsInTheMiddleAndBesideTheVideoButtonThePairIsCentred()
     {
-        using var game = new Velmora.Tests.Framework.Core.GameHarness();
-        game.RunUntil(() => global::Framework.GameStates.IsInHome, "home", 800);
+        // The daily bonus opens by itself: at a quiet home (past the opening story video and what home showed by itself).
+        using var game = Velmora.Tests.UI.ScreenState.QuietHome.Start();
         Assert.True(SelfTestTable.Current.Open("dailybonus"));
         game.RunUntil(() => IsOpen(UINameConst.UIDailyBonus), "the daily bonus", 300);
         game.Frames(30);
@@ -142,8 +142,14 @@ public class DailyPopUpTests
         Assert.False(IsOpen(UINameConst.UIDailyBonus));
         Assert.Contains(UIDailyBonusController.AssetPath, PopUpGate.HeldKeys);
 
+        // Once the tutorial is over the home's checks it held run: the first coming gift starts and its window shows;
+        // the daily bonus waits for it.
         GuideNewSystem.Instance!.FinishCurrent(GuideTriggerNew.StartLevel);
-        game.RunUntil(() => IsOpen(UINameConst.UIDailyBonus), "the daily bonus once the tutorial is over", 120);
+        game.RunUntil(() => IsOpen(UIComingGiftMainController.AssetPath), "the coming gift the tutorial held", 120);
+        game.Frames(30);
+        Assert.False(IsOpen(UINameConst.UIDailyBonus));
+        ((UIComingGiftMainController)UIManager.Instance.GetOpenedWindowByPath(UIComingGiftMainController.AssetPath)!).OnClickClose();
+        game.RunUntil(() => IsOpen(UINameConst.UIDailyBonus), "the daily bonus once the tutorial and the gift are over", 180);
         var bonus = (UIDailyBonusController)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDailyBonus)!;
         game.Frames(30); // the open tween
         Assert.Equal((3, DailyBonusModel.BonusState.CanClaim), (bonus.ShowDay, bonus.State));

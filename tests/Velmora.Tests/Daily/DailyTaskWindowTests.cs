@@ -12,7 +12,8 @@ public class DailyTaskWindowTests
     private static (GameHarness h, DailyTaskSubSystem daily, Velmora.Config.TaskConfig first) Start()
     {
         var h = new GameHarness();
-        h.RunUntil(SceneType.Home);
+        h.SkipStoryVideo(); // the small task window opens by itself: not while the opening story video plays
+        h.Frames(70);
         StorageManager.RunningRecord<StorageCook>()!.MaxLevel = 1041;
         var daily = DailyTaskSubSystem.Instance!;
         daily.Debug_refreshDailyTask();

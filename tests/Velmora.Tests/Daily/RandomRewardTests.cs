@@ -11,8 +11,8 @@ public class RandomRewardTests
     private static GameHarness Start(bool watched)
     {
         var h = new GameHarness();
-        h.RunUntil(SceneType.Home);
-        h.Frames(3);
+        h.SkipStoryVideo(); // the random reward does not come while the opening story video plays
+        h.Frames(70);
         RewardedVideos.Instance.Player = (_, done) => done(watched, watched ? "watched" : "closed");
         h.LoadAdverts();
         return h;

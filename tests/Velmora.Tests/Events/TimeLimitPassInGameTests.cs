@@ -36,6 +36,7 @@ public sealed class TimeLimitPassInGameTests : IDisposable
         // Stage 1 needs 2 wins, stage 2 needs 3.
         TimeLimitPassFixture.Apply(TimeLimitPassFixture.Row(_h.Runtime.Clock.UtcNow, TimeLimitPassFixture.Config(1, 2, 3)));
         _h.RunUntil(() => Main.Game?.IsInHome() == true && UIMainGroupController.Instance?.ActivityButtonListController is not null, "home", 900);
+        _h.SkipStoryVideo(); // the pass's panel opens by itself: not while the video plays
     }
 
     public void Dispose() => _h.Dispose();

@@ -120,8 +120,10 @@ public class PopUpChainTests
         Assert.Equal(0, over());
     }
 
+    // A check skipped while a guide showed lost its pop-up for that home entry: it is held instead, and once the guide
+    // is over the held checks run in their order; the first that pops up takes the others of its run with it.
     [Fact]
-    public void AShowingGuideHoldsEveryPopUpBackButTheUpgradeGrantAndTheEndStillRun()
+    public void AShowingGuideHoldsEveryPopUpBackButTheUpgradeGrantAndTheEndStillRunAndTheHeldChecksFollowTheGuide()
     {
         var (game, world, fake, over) = Setup();
         using var _ = game;
@@ -129,6 +131,17 @@ public class PopUpChainTests
         fake.TaskDue = fake.Daily = fake.Announcement = fake.SocialLogin = true;
         Run(game, world, daily: true);
         Assert.Equal(new[] { "upgrade" }, fake.Calls);
+        Assert.Equal(1, over());
+        Assert.Contains(UIDecorationMainControllerWorld.HeldKey("CheckDecorationTask"), PopUpGate.HeldKeys);
+        Assert.Contains(UIDecorationMainControllerWorld.HeldKey("CheckRateLikeBind"), PopUpGate.HeldKeys);
+        game.Frames(60);
+        Assert.Equal(new[] { "upgrade" }, fake.Calls);
+
+        fake.Guide = false;
+        game.Frames(10);
+        // The upgrade's own notice (the fake asks for it every time) is held too, and asked again in its turn.
+        Assert.Equal(new[] { "upgrade", "first", "upgrade", "tasks" }, fake.Calls);
+        Assert.DoesNotContain(PopUpGate.HeldKeys, k => k.StartsWith(UIDecorationMainControllerWorld.HeldKey(""), StringComparison.Ordinal));
         Assert.Equal(1, over());
     }
 

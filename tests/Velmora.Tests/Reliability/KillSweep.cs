@@ -125,7 +125,9 @@ public static class KillGame
     public static void ReachHome(GameHarness g)
     {
         g.RunUntil(() => GameStates.IsInHome && UIMainGroupController.Instance?.ActivityButtonListController is not null, "home", 1500);
-        g.Frames(30);
+        // A new player's opening story video is skipped: what opens by itself waits while it plays.
+        g.SkipStoryVideo();
+        g.Frames(70);
     }
 
     /// <summary>

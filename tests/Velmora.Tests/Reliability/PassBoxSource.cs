@@ -30,7 +30,9 @@ public sealed class PassBoxSource(bool lastBox) : RewardSource
 
     public override void Offer(GameHarness g)
     {
-        // The pass's first showing at home, closed; then one of stage 1's two wins.
+        // The pass's first showing at home (once the story video a new player sees first is over), closed; then
+        // one of stage 1's two wins.
+        g.SkipStoryVideo();
         TimeLimitPassMainPanelController? panel = null;
         g.RunUntil(() => (panel = Window()) is not null, "the pass's first showing", 900);
         Press(panel!, "Root/TopGroup/Close");

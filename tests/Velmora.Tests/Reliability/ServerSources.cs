@@ -51,6 +51,8 @@ public abstract class PeerRewardSource : RewardSource, IDisposable
         // The peer keeps the profile it was first given: no later upload makes an older disk state a conflict.
         StorageManager.Instance.RemoteInterval = 1_000_000;
         _player = (long)StorageManager.Instance.GetStorage<StorageCommon>().PlayerId;
+        // A new player's opening story video is skipped: what opens by itself waits while it plays.
+        g.SkipStoryVideo();
         g.Frames(30);
     }
 
@@ -142,7 +144,8 @@ public sealed class CouponSource(PeerLink? link = null) : PeerRewardSource(link)
         Sorvik.DeepLinkPlugin.Instance.Open("velmora://open?route=coupon&couponId=" + CouponId);
         // The link is on disk and its claim on the way; the window shows the coupon as the player's.
         promises.Send();
-        var window = Opened<CouponController>(g, CouponController.AssetPath, 600);
+        // It shows by itself in its turn, after what the home showed by itself before it.
+        var window = (CouponController)Velmora.Tests.UI.ScreenState.QuietHome.WaitFor(g, CouponController.AssetPath);
         promises.Answer();
         promises.Made();
         g.Frames(pauses.Next(0, 90));
@@ -154,9 +157,11 @@ public sealed class CouponSource(PeerLink? link = null) : PeerRewardSource(link)
     {
         Until(g, () => APIManager.Instance.ExchangesInFlight == 0, "the start's calls");
         g.Frames(10);
-        // A coupon still owed shows when the game starts; the window the claim of a waiting link opens, likewise.
-        if (Open<CouponController>(CouponController.AssetPath) is null && !DeepLinkModel.Instance.GiveCoupon([])) return;
-        Opened<CouponController>(g, CouponController.AssetPath).OnButton();
+        // A coupon still owed shows by itself once the game is at a quiet home; the window the claim of a waiting link
+        // opens, likewise.
+        if (Open<CouponController>(CouponController.AssetPath) is null && DeepLinkModel.Instance.CouponList.Count == 0
+            && !PopUpGate.IsHolding(DeepLinkModel.CouponPopUpKey)) return;
+        ((CouponController)Velmora.Tests.UI.ScreenState.QuietHome.WaitFor(g, CouponController.AssetPath)).OnButton();
         g.Frames(30);
     }
 }

@@ -247,12 +247,14 @@ public class DeepLinkTests
             {
                 Assert.True(watch.Elapsed < NetHarness.WallLimit, "the game never settled at home:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
                 if (Claimed() && SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home && DeepLinkModel.Instance.CouponList.Count == 1) heldAway = true;
+                AssertNoCouponBeforeTheProfileSettles();
                 h.Frames();
                 if (Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
             }
-            h.Frames(60);
-            var window = CouponWindow();
-            Assert.True(window is not null, "the coupon window is not on screen at home:\n" + string.Join("\n", h.Log.Lines.Where(l => l.Contains("DeepLink") || l.Contains("PopUpGate"))));
+            // The new device's profile meets the server's, which the new player takes: the coupon is pressed once that
+            // is settled (what the profile upload carries is the server's then).
+            Until(h, () => { AssertNoCouponBeforeTheProfileSettles(); return Settled(); }, "the profile settled", peer);
+            var window = WaitForCouponWindow(h);
             Assert.True(heldAway, "the claim was answered only at home: the test did not meet the loading screen's claim");
             Assert.Empty(DeepLinkModel.Instance.CouponList);
             var (diamonds, coins) = (DiamondModel.Instance.DiamondNumber(), CoinModel.Instance.CoinNumber());
@@ -262,6 +264,12 @@ public class DeepLinkTests
         }
         finally { Directory.Delete(kept, recursive: true); }
     }
+
+    private static bool Settled() => Halvik.Storage.StorageManager.Instance is { syncLock: false, RemoteVersionACK: > 0 };
+
+    // A coupon granted before the device's progress met the server's would be lost when a new player takes the server's.
+    private static void AssertNoCouponBeforeTheProfileSettles() =>
+        Assert.False(CouponWindow() is not null && !Settled(), "the coupon window showed before the profile settled");
 
     // The stored login's files, from one data folder to another.
     private static void CopyStoredLogin(string from, string to)
@@ -273,13 +281,19 @@ public class DeepLinkTests
     private static CouponController? CouponWindow() =>
         UIManager.Instance.GetOpenedWindowByPath(CouponController.AssetPath) as CouponController is { mIsOpen: true } w ? w : null;
 
+    // The coupon window opens by itself, in its turn: what the game showed before it (the choice between this device's
+    // progress and the server's, a coming gift's window) is answered first.
     private static CouponController WaitForCouponWindow(GameHarness h)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (CouponWindow() is null)
+        for (var frame = 1; CouponWindow() is null; frame++)
         {
             Assert.True(watch.Elapsed < NetHarness.WallLimit, "the coupon window never showed:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
             h.Frames();
+            if (frame % 30 != 0) { }
+            else if (UIManager.Instance.GetOpenedWindowByPath(ChooseProgressController.AssetPath) is ChooseProgressController { mIsOpen: true } choice)
+                choice.transform.Find(ChooseProgressController.Server.Button.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke(); // the player's own progress
+            else Velmora.Tests.UI.ScreenState.QuietHome.CloseOne(CouponController.AssetPath);
             if (Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
         }
         return CouponWindow()!;

@@ -46,6 +46,9 @@ public class SocialPopUpTests
         ClientMgr.Instance.MainMaxLevel = MailModel.AutoPopLevel - 1;
         Run(game, world);
         Assert.False(Open(UINameConst.Mail));
+        // That run's pop-up (rate-us) is answered first: the next run's pop-up does not open over it.
+        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIRateUs) is UIRateUsController rate) rate.OnButtonCloseClick();
+        game.Frames(3);
 
         ClientMgr.Instance.MainMaxLevel = MailModel.AutoPopLevel;
         MailModel.Instance.OnResponseMailList(list);

@@ -145,9 +145,11 @@ public class UpgradeTests
         Assert.Empty(sub.upgradeRes);
         Assert.Empty(Halvik.Storage.StorageManager.Instance.GetStorage<StorageMain>().DataUpgrade.PendingRes);
 
-        // Then, once, the notice that the game was updated, on the system-tips layer with one button (once the change
-        // to the home scene, which the chain meets on its way, is done).
-        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(NoticeController.AssetPath) is not null, "the update notice", 10);
+        // Then, once, the notice that the game was updated, on the system-tips layer with one button, once nothing
+        // is in its way: the home screen has settled after the change to the home scene and the story video a new
+        // player sees first is over.
+        h.SkipStoryVideo();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(NoticeController.AssetPath) is not null, "the update notice", 90);
         var notice = Assert.IsType<NoticeController>(UIManager.Instance.GetOpenedWindowByPath(NoticeController.AssetPath));
         Assert.Equal(UIWindowLayer.SystemTips, notice.uiWindowLayer);
         Assert.False(sub.hasUpgraded);

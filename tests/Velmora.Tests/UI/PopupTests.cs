@@ -143,7 +143,7 @@ public class PopupTests
     public void AtHomeTheQueueWaitsWhileAnotherWindowIsOpenAndThenOpensTheRatingPromptEvenWhenTheHomesOwnRuleWouldNot()
     {
         using var h = new Velmora.Tests.Framework.Core.GameHarness();
-        h.RunUntil(SceneType.Home);
+        h.SkipStoryVideo(); // the queue waits while the opening story video plays
         h.Frames(30);
         Assert.False(RateUsModel.Instance.ShouldPopUpRateUs());
         var q = UIPopupManager.Instance;

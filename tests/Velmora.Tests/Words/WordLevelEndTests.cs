@@ -213,7 +213,7 @@ public class WordLevelEndTests
     public void GoingHomeFromAWordLevelLetsTheHomeChainOpenTheDecorationTasks()
     {
         using var h = new GameHarness();
-        h.RunUntil(SceneType.Home);
+        h.SkipStoryVideo(); // what opens by itself at home waits while the opening story video plays
         ChangeableConfig.Instance.SetGroupId(ABTestKeys.DECORATION_TASK);
         ClientMgr.Instance.MainMaxLevel = 1011;
         Assert.True(DecorationTaskModel.Instance.ShouldShowTips());
@@ -230,7 +230,7 @@ public class WordLevelEndTests
     public void AWordLevelThatMakesTheRatingDueQueuesItAndHomeOpensThePromptOnceItsOwnChecksAreOver()
     {
         using var h = new GameHarness();
-        h.RunUntil(SceneType.Home);
+        h.SkipStoryVideo(); // what opens by itself at home waits while the opening story video plays
         Assert.False(RateUsModel.Instance.ShouldPopUpRateUs()); // below the unlock level: the home's own check would not ask
         // The rating rule of the shipped table: first after a fourth finished level (its first level 3 is levels finished less one).
         var screen = Open(h, 4);

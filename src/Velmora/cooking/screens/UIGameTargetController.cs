@@ -246,6 +246,25 @@ public sealed class UIGameTargetController : UIGameTarget
         });
     }
 
+    /// <summary>
+    /// The back key closes the card its own way (its close action starts the level); closed alone, also while it was
+    /// closing, the level never started.
+    /// </summary>
+    public override bool OnBack()
+    {
+        CloseButtonClick();
+        return true;
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        base.OnCloseWindow(destroy);
+        // Closed from outside before its own close: its close action runs all the same, so the level starts.
+        if (_closing) return;
+        _closing = true;
+        InvokeOnce(ref CloseAction);
+    }
+
     /// <summary>The common close tween, then the window closes (destroyed) and its close action runs once.</summary>
     public void CloseButtonClick()
     {

@@ -56,14 +56,15 @@ public static class UISelfTest
         yield return ReachHome();
         if (!string.IsNullOrEmpty(which) && which != "1")
         {
-            // What a self-test opens waits while a guide is current, as every pop-up does, so its buttons are never
-            // under the guide's mask.
+            // What a self-test opens opens by itself: it waits, as every pop-up does, while a guide is current (its
+            // buttons are never under the guide's mask), a story, video or dialogue plays, or the screen has not settled
+            // at home. It is a look at one window, so it opens over what the home's own pop-ups showed.
             if (!SelfTestTable.Current.Names.Contains(which))
                 DebugUtil.LogError("UI self-test: no window \"{0}\" (the self-tests are: {1})", which, string.Join(", ", SelfTestTable.Current.Names.Order(StringComparer.Ordinal)));
             else PopUpGate.Show("self-test " + which, () =>
             {
                 if (SelfTestTable.Current.Open(which)) Report("UI self-test: " + which + " open");
-            }, PopUpGate.Holds.Guide);
+            }, PopUpGate.Holds.Default | PopUpGate.Holds.AwayFromHome);
             yield break;
         }
         UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo

@@ -1,5 +1,6 @@
 using System.Collections;
 using Halvik.Storage;
+using Velmora.Engine;
 
 namespace Velmora;
 
@@ -33,8 +34,16 @@ public static class WorldSelfTest
     internal static IEnumerator Run(string mode)
     {
         yield return UISelfTest.ReachHome();
-        // Its windows wait while a guide is current, as the window self-tests' do: the guide's mask would take their presses.
-        while (PopUpGate.Blocking(PopUpGate.Holds.Guide) != PopUpGate.Holds.None) yield return null;
+        // Its windows go over the level window's screens, out of home: the guide the home shows as it comes up (a new
+        // player's first one waits for a press on the Level button) is set aside first, as the debug entries that
+        // leave home do; its mask would lie over the windows and take their presses.
+        for (var i = 0; i < 30 || PopUpGate.Blocking(PopUpGate.Holds.Guide) != PopUpGate.Holds.None; i++)
+        {
+            DebugHomeGuides.Skip();
+            yield return null;
+        }
+        // Nor do the home's pop-ups come in over the screens it shows (the run of the home entry ends here).
+        if (ClientMgr.Instance.WorldController is { } home && EngineObject.IsAlive(home)) home.StopCheckingPopUp();
         StorageManager.Instance.GetStorage<StorageMain>().CommonData.PlayCG = true;
         var client = ClientMgr.Instance;
         while (client.WorldController is null) yield return null;

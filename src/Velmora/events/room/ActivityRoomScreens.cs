@@ -137,20 +137,29 @@ namespace Velmora.Activity.RoomActivity
 
         public static UIActivityRoomXmasController? PopUp() => UIManager.Instance.OpenHomeWindow(UINameConst.UIActivityRoom) as UIActivityRoomXmasController;
 
+        /// <summary>The pop-up gate's key of the window's own showing.</summary>
+        public const string AutoPopUpKey = "activity room window";
+
         /// <summary>
         /// Opens the window by itself at most once a run while the event is open and the player is outside the activity
-        /// room; with <paramref name="thisActivityOneTimePopUp"/> at most once per room ever.
+        /// room; with <paramref name="thisActivityOneTimePopUp"/> at most once per room ever. It opens as every window
+        /// that opens by itself does, through the pop-up gate: at a quiet home with nothing over it, else once home is
+        /// free (asked again then). True when it showed or waits to show.
         /// </summary>
         public static bool TryAutoPopUp(bool thisActivityOneTimePopUp)
         {
-            if (!Model.IsActivityOpened() || _hasPopUpThisTime || ActivityRoomUi.Home?.InActivityRoom == true) return false;
-            if (thisActivityOneTimePopUp)
+            if (!Due(thisActivityOneTimePopUp) || PopUpGate.IsHolding(AutoPopUpKey)) return false;
+            if (thisActivityOneTimePopUp) HvBI.SendGameEvent(GameEventType.GAME_EVENT_ACTIVITY_ROOM_XMAS_POP_OPEN);
+            PopUpGate.Show(AutoPopUpKey, () =>
             {
-                if (Seen.TryGetValue(Model.GetOpenRoom(), out var seen) && seen) return false;
-                HvBI.SendGameEvent(GameEventType.GAME_EVENT_ACTIVITY_ROOM_XMAS_POP_OPEN);
-            }
-            return PopUp() is not null;
+                if (Due(thisActivityOneTimePopUp)) PopUp();
+            }, PopUpGate.Holds.AtHomeUncovered);
+            return true;
         }
+
+        private static bool Due(bool oncePerRoom) =>
+            Model.IsActivityOpened() && !_hasPopUpThisTime && ActivityRoomUi.Home?.InActivityRoom != true
+            && !(oncePerRoom && Seen.TryGetValue(Model.GetOpenRoom(), out var seen) && seen);
 
         private static Halvik.Storage.StorageDictionary<int, bool> Seen => Halvik.Storage.StorageManager.Instance.GetStorage<StorageCook>().ActivityDataNew.RoomActivityPopUp;
 

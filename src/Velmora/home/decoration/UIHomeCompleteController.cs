@@ -54,6 +54,12 @@ public abstract class UIHomeCompleteController : UIWindowController
 
     public void StartDisappear() => OnStartDisappear?.Invoke();
 
+    /// <summary>
+    /// The show ends by itself and then the room plays its completion: the back key takes nothing away from it (closed
+    /// early, the room's show never came and home stayed without its HUD).
+    /// </summary>
+    public override bool OnBack() => true;
+
     public void End()
     {
         Halvik.DebugUtil.Log("UIHomeCompleteController: end");

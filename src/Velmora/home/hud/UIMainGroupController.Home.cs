@@ -484,6 +484,9 @@ public sealed partial class UIMainGroupController
         return (viewport.rect.width, c);
     }
 
+    // The strip's widths at the last check that found it scrolling (none while it does not scroll).
+    private (float Viewport, float Content)? _scrolledAt;
+
     private IEnumerator CheckScroll()
     {
         yield return null;
@@ -494,7 +497,12 @@ public sealed partial class UIMainGroupController
         _prev?.gameObject.SetActive(scrolls);
         _next?.gameObject.SetActive(scrolls);
         if (_scroll is not null) _scroll.enabled = scrolls;
+        var before = _scrolledAt;
+        _scrolledAt = scrolls ? (w, c) : null;
         if (!scrolls) yield break;
+        // The same buttons as at the last check: the strip stays on the page the player left it at (the HUD checks it
+        // at every show, as when a window opened from its second page closes).
+        if (before is { } b && Math.Abs(b.Viewport - w) < 0.5f && Math.Abs(b.Content - c) < 0.5f) yield break;
         yield return null;
         _content.anchoredPosition = _content.anchoredPosition with { X = c - w };
     }

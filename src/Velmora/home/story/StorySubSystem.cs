@@ -137,7 +137,7 @@ public sealed class StorySubSystem
     {
         try
         {
-            if (_currentStoryConfig is { } row && Record is { } record && !record.FinishedDialog.Contains(row.id)) record.FinishedDialog.Add(row.id);
+            MarkFinished();
             _isShowing = false;
             if (!UIStoryController.ExitStory(RunExit)) RunExit();
         }
@@ -145,6 +145,19 @@ public sealed class StorySubSystem
         {
             DebugUtil.LogError("StorySubSystem.ExitStory: {0}", e);
         }
+    }
+
+    /// <summary>The story's window closed while the story showed: it ends as an exit does, its continuation at once.</summary>
+    public void StoryWindowGone()
+    {
+        MarkFinished();
+        _isShowing = false;
+        RunExit();
+    }
+
+    private void MarkFinished()
+    {
+        if (_currentStoryConfig is { } row && Record is { } record && !record.FinishedDialog.Contains(row.id)) record.FinishedDialog.Add(row.id);
     }
 
     /// <summary>

@@ -409,6 +409,21 @@ public sealed class UIStoryController : UIStory
         StorySubSystem.Instance.ExitStory();
     }
 
+    /// <summary>The back key skips the story as its skip button does.</summary>
+    public override bool OnBack()
+    {
+        DialogSkip();
+        return true;
+    }
+
+    // Closed from outside while its story still shows (by code, or with the window under another's place): the
+    // story ends all the same, so what waits for it goes on.
+    public override void OnCloseWindow(bool destroy)
+    {
+        base.OnCloseWindow(destroy);
+        if (StorySubSystem.Instance.IsShowing) StorySubSystem.Instance.StoryWindowGone();
+    }
+
     private void DialogSkip()
     {
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_WELCOME_SKIP, _currentStoryConfig?.id.ToString(CultureInfo.InvariantCulture));

@@ -133,6 +133,17 @@ public sealed partial class WorldMap2Controller : UIWindowController
         closing = false;
     }
 
+    /// <summary>
+    /// The back key leaves the map as its close button does, back into the room entered last: closed alone it left
+    /// the game on the chapter map's state with no map and no way home.
+    /// </summary>
+    public override bool OnBack()
+    {
+        PlaySound(ClickSound);
+        Close(null, BackToLastRoom);
+        return true;
+    }
+
     protected override void OnDestroy()
     {
         if (UIMainGroupController.Instance is { } hud) hud.UpdateBtns();

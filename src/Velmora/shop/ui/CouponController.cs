@@ -47,8 +47,21 @@ public sealed class CouponController : UIWindowController
         if (FindObj(PathPanel) is { } panel) CommonUtils.TweenOpen(panel.transform, false);
     }
 
+    // Closed without its button (the back key, a close by code, another window taking its place): the coupon is still
+    // owed, and goes back to the deep-link model to show again at the next quiet home. (A game that ends meanwhile
+    // keeps it owed on disk for the next start.)
+    public override void OnCloseWindow(bool destroy) => GiveBack();
+
+    private void GiveBack()
+    {
+        if (_granted || Items.Count == 0) return;
+        _granted = true;
+        DeepLinkModel.Instance.CouponNotTaken(Items, TitleStr, DescStr);
+    }
+
     public void SetData(IReadOnlyList<KeyValuePair<int, int>> items, HvBI.ItemChangeReasonArgs bi, string titleStr, string descStr)
     {
+        GiveBack();
         Items = items.ToList();
         BI = bi;
         TitleStr = titleStr;

@@ -256,6 +256,16 @@ public sealed partial class UIMainGroupController : UIWindowController
         return null;
     }
 
+    /// <summary>The first open window of the hiding list that is not one of <paramref name="allowed"/>, or none.</summary>
+    public static UIWindow? CoveringWindowBesides(IReadOnlyCollection<string>? allowed)
+    {
+        if (!UIManager.HasInstance) return null;
+        var ui = UIManager.Instance;
+        foreach (var path in PanelsHideUIMainGroup)
+            if (allowed?.Contains(path) != true && ui.GetOpenedWindowByPath(path) is { mIsOpen: true } w) return w;
+        return null;
+    }
+
     /// <summary>
     /// Opened (or brought back) while a window covers home: the HUD goes beneath that window and stays slid out, to
     /// come back when the window closes.
@@ -286,6 +296,9 @@ public sealed partial class UIMainGroupController : UIWindowController
     {
         if (ReturningToLogin()) return new(false, TopCurrencyType.None, null, "returning to login");
         if (!UIManager.HasInstance) return new(false, TopCurrencyType.None, null, "no window manager");
+        // The HUD is the home scene's: a live event's own scene (the no-die challenge's map) or the loading screen has none.
+        if (SceneFsm.mInstance?.GetCurrSceneType() is { } scene && scene != SceneType.Home && scene != SceneType.Non)
+            return new(false, TopCurrencyType.None, null, "not in the home scene (" + scene + ")");
         var ui = UIManager.Instance;
         // A window closed with all the others (Play, a scene change) asks too; the HUD goes with them.
         if (ui.ClosingAll) return new(false, TopCurrencyType.None, null, "every window is closing");

@@ -73,6 +73,19 @@ public sealed class GameHarness : IDisposable
     /// <summary>Starts the advert stack when the run has not and ticks until the sandbox network has its adverts ready.</summary>
     public void LoadAdverts(bool interstitial = false) => Velmora.Tests.Ads.AdvertKit.LoadAdverts(Runtime, Frames, interstitial);
 
+    /// <summary>
+    /// Once home is reached, skips a new player's opening story video (what opens by itself waits while it plays) and
+    /// ticks until it is gone.
+    /// </summary>
+    public void SkipStoryVideo()
+    {
+        RunUntil(SceneType.Home, 900);
+        Frames(3);
+        if (CGVideoManager.Instance.VideoObject is null) return;
+        CGVideoManager.Instance.OnBtnSkip();
+        RunUntil(() => CGVideoManager.Instance.VideoObject is null, "the story video gone", 600);
+    }
+
     /// <summary>Ticks until the scene state machine is in <paramref name="type"/> (at most <paramref name="maxFrames"/> frames).</summary>
     public int RunUntil(SceneType type, int maxFrames = 400) =>
         RunUntil(() => SceneFsm.mInstance?.GetCurrSceneType() == type, "the scene state machine reaching " + type, maxFrames);

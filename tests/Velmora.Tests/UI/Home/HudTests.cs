@@ -185,21 +185,29 @@ public class HudTests
         Assert.False(Child(hud, UIMainGroupController.NextButtonChild).GetComponent<Button>()!.interactable);
     }
 
-    // A strip of many events: each arrow press moves it one viewport on, so every button comes into view on the way.
-    [Fact]
-    public void TheEventStripsArrowsPageOneViewportAtATimeToEitherEnd()
+    /// <summary>Fills the event strip with one wide button, so that its buttons take <paramref name="pages"/> viewports; answers its content.</summary>
+    internal static RectTransform FillStrip(GameHarness game, UIMainGroupController hud, int pages)
     {
-        var (game, hud) = AtHome();
-        using var _ = game;
         var group = Child(hud, UIMainGroupController.InsertActivityGroupChild).transform;
         var content = (RectTransform)Child(hud, UIMainGroupController.ActivityContentChild).transform;
         var w = ((RectTransform)content.parent!).rect.width;
         var filler = (RectTransform)GameObject.CreateUI("Event", group).transform;
         filler.sizeDelta = new System.Numerics.Vector2(100, 96);
         game.Frames(2);
-        filler.sizeDelta = new System.Numerics.Vector2(3 * w - (content.rect.width - 100), 96);
+        filler.sizeDelta = new System.Numerics.Vector2(pages * w - (content.rect.width - 100), 96);
         UIMainGroupController.RefreshUI();
         game.Frames(4);
+        return content;
+    }
+
+    // A strip of many events: each arrow press moves it one viewport on, so every button comes into view on the way.
+    [Fact]
+    public void TheEventStripsArrowsPageOneViewportAtATimeToEitherEnd()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        var content = FillStrip(game, hud, 3);
+        var w = ((RectTransform)content.parent!).rect.width;
         Assert.Equal(3 * w, content.rect.width, 1);
         Button Arrow(UIChild<Button> child) => Child(hud, child).GetComponent<Button>()!;
         float Press(UIChild<Button> child)

@@ -16,10 +16,11 @@ public static class BarOverWindows
     /// <summary>The names of the bar's own slots (the press sweep reads those over every window).</summary>
     public static readonly string[] BarSlots = { Energy, Coin, Star };
 
-    private static readonly string[] Home = { Energy, Coin, Star };
+    // The home HUD's own slots: the bar at home shows coins and stars.
+    private static readonly string[] Home = { Coin, Star };
 
     // Windows over the room that keep the home's heart bar over them with the bar (it draws above them).
-    private static readonly string[] HomeAndHeart = { Energy, Coin, Star, Heart };
+    private static readonly string[] HomeAndHeart = { Coin, Star, Heart };
 
     public static readonly IReadOnlyDictionary<string, string[]> Slots = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
@@ -29,10 +30,11 @@ public static class BarOverWindows
         ["Common/Promo"] = Home, ["Common/RewardNWInfinityEnergy"] = Home, ["Common/SandboxAdCard"] = Home, ["Common/SaveProgress"] = Home,
         ["Common/StarterPack"] = Home, ["Common/UINotice3"] = Home, ["Home/FlyMain"] = Home, ["Home/UIChapterReward"] = Home, ["Home/UIMsgBox"] = Home,
         ["Home/UIRestaurantRankRewardPopup"] = Home, ["TimeLimitPass/TipReward"] = Home, ["Words/BonusWordsUI"] = Home, ["Words/RandomReward"] = Home,
-        ["World1/WorldMap1"] = Home, ["WorldCommon/WorldMap2"] = Home, ["Common/UIDebugPanel"] = Home, 
+        ["World1/WorldMap1"] = Home, ["WorldCommon/WorldMap2"] = Home, ["Common/UIDebugPanel"] = Home,
+        ["Common/UIStarBar"] = Home, ["DecorationTask/UIDecorationTaskNotice"] = Home,
         ["Common/Set"] = HomeAndHeart, ["Common/HourlyBonus"] = HomeAndHeart,
         // The reward window shows the slots its rewards fly to: any of them.
-        ["Home/UIPublicReward"] = Home,
+        ["Home/UIPublicReward"] = new[] { Energy, Coin, Star },
         // Windows that ask the bar for a set of their own.
         ["Common/shopPurchase"] = new[] { Coin }, ["Common/shopPurchase2"] = new[] { Coin }, ["Common/shopPurchase3"] = new[] { Coin },
         ["DailyTask/UIDailyTaskMain"] = new[] { Coin }, ["DecorationTask/UIDecorationTaskMain"] = new[] { Star }, ["Home/GameShopPanel"] = new[] { Coin },

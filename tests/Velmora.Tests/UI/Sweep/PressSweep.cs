@@ -4,11 +4,14 @@ using Velmora.Engine.UI;
 
 namespace Velmora.Tests.UI.Sweep;
 
-/// <summary>A button whose press went elsewhere, or a label something else lies over: the window, the element, and what took it.</summary>
-public sealed record SweepFinding(string Window, string Element, string TookIt, bool IsLabel = false, bool IsCut = false)
+/// <summary>
+/// A button whose press went elsewhere, a button whose press runs no handler, or a label something else lies over:
+/// the window, the element, and what took it (for a press that runs nothing, what the button lacks).
+/// </summary>
+public sealed record SweepFinding(string Window, string Element, string TookIt, bool IsLabel = false, bool IsCut = false, bool IsIdle = false)
 {
     public override string ToString() =>
-        $"{Window}: \"{Element}\" — " + (IsCut ? "cut by " : IsLabel ? "the label lies under " : "the press went to ") + TookIt;
+        $"{Window}: \"{Element}\" — " + (IsCut ? "cut by " : IsLabel ? "the label lies under " : IsIdle ? "the press runs no handler: " : "the press went to ") + TookIt;
 }
 
 /// <summary>What one sweep found: the window swept (its path), the buttons pressed, the findings, and the currency bar's slots shown over it.</summary>
@@ -76,8 +79,8 @@ public static class PressSweep
                 }
                 var hit = es.Raycast(centre).gameObject;
                 var taker = hit is null ? null : ExecuteEvents.GetEventHandler<IPointerDownHandler>(hit) ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
-                if (ReferenceEquals(taker, button.gameObject)) continue;
-                missed.Add(new SweepFinding(window, name, Describe(taker ?? hit)));
+                if (!ReferenceEquals(taker, button.gameObject)) missed.Add(new SweepFinding(window, name, Describe(taker ?? hit)));
+                else if (Idle(button) is { } lacks) missed.Add(new SweepFinding(window, name, lacks, IsIdle: true));
             }
             // A label is read where its letters are: what catches a press there shows whether something else lies over it.
             foreach (var text in top.GetComponentsInChildren<Text>(includeInactive: false))
@@ -201,6 +204,33 @@ public static class PressSweep
         }
     }
 
+    /// <summary>
+    /// What a button that takes its own press lacks to do anything with it, or none when a press runs a handler: a
+    /// listener of its click (bound at run time or in its template), of a toggle's change or its group, or another
+    /// press handler on its object (a pointer listener with a callback set, or a component of the game's own that
+    /// handles presses).
+    /// </summary>
+    internal static string? Idle(Selectable s)
+    {
+        switch (s)
+        {
+            case Button b when b.onClick.RuntimeListenerCount + b.onClick.GetPersistentEventCount() > 0:
+            case Toggle t when t.onValueChanged.RuntimeListenerCount + t.onValueChanged.GetPersistentEventCount() > 0 || t.group is not null:
+                return null;
+        }
+        foreach (var c in s.gameObject.ComponentList)
+        {
+            if (ReferenceEquals(c, s) || c is Selectable) continue;
+            if (c is UGUIEventListener l)
+            {
+                if (l.onClick is not null || l.onDown is not null || l.onUp is not null || l.onDragBegin is not null || l.onDrag is not null || l.onLongTap is not null) return null;
+                continue;
+            }
+            if (c is IPointerClickHandler or IPointerDownHandler or IPointerUpHandler && c.GetType() != typeof(EventTrigger)) return null;
+        }
+        return s is Toggle ? "no listener of its change and no group" : "no listener of its click";
+    }
+
     // A group above with no opacity draws nothing: the player sees no button there.
     private static bool Hidden(Transform t)
     {
@@ -218,7 +248,7 @@ public static class PressSweep
         return true;
     }
 
-    private static string PathIn(Transform root, Transform t)
+    internal static string PathIn(Transform root, Transform t)
     {
         if (ReferenceEquals(root, t)) return t.gameObject.name;
         var names = new List<string>();

@@ -22,7 +22,9 @@ public class PressSweepFixtureTests
         h.AddTemplate("Test/StackB", "{ \"name\": \"StackB\", " + screen + ", \"children\": [ " + Box("Panel", -300, 0, 500, 700, panel) + " ] }");
         h.Manager.OpenCookingWindow("Test/StackB", UIWindowLayer.Tips, UIWindowType.PopupTip);
         var before = PressSweep.OpenWindows();
-        h.Manager.OpenCookingWindow("Test/StackA", UIWindowLayer.Normal, UIWindowType.PopupTip);
+        var a = h.Manager.OpenCookingWindow("Test/StackA", UIWindowLayer.Normal, UIWindowType.PopupTip)!;
+        // The buttons the window's code binds (the one under the panel too, so only the panel is found there).
+        foreach (var bound in new[] { "Left", "Right" }) a.transform.Find(bound)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.AddListener(() => { });
         h.Frames();
 
         var result = PressSweep.Run(h.Runtime, "fixture", before);
@@ -35,5 +37,37 @@ public class PressSweepFixtureTests
         Assert.Contains(found, f => f.StartsWith("Mute > ", StringComparison.Ordinal) && f.Contains("UIEventDispatcher", StringComparison.Ordinal));
         Assert.Contains(result.Missed, m => m is { Element: "Covered", IsLabel: true } && m.TookIt.Contains("Test/StackB"));
         Assert.DoesNotContain(result.Missed, m => m.Element is "Right" or "Clear");
+    }
+
+    [Theory]
+    [InlineData("none", true)]
+    [InlineData("click", false)]
+    [InlineData("template", false)]
+    [InlineData("pointer listener", false)]
+    [InlineData("empty pointer listener", true)]
+    public void AButtonThatTakesItsPressButRunsNoHandlerIsNamed(string handler, bool idle)
+    {
+        using var h = new UiHarness();
+        const string screen = "\"rect\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] }";
+        h.AddTemplate("Test/StackA", "{ \"name\": \"StackA\", " + screen + ", \"children\": [ "
+                                   + Box("Press", 0, 0, 200, 80, """{ "type": "Image", "color": "#FFFFFFFF" }, { "type": "Button" }""") + " ] }");
+        var before = PressSweep.OpenWindows();
+        var w = h.Manager.OpenCookingWindow("Test/StackA", UIWindowLayer.Normal, UIWindowType.PopupTip)!;
+        var press = w.transform.Find("Press")!.gameObject;
+        var button = press.GetComponent<Velmora.Engine.UI.Button>()!;
+        switch (handler)
+        {
+            case "click": button.onClick.AddListener(() => { }); break;
+            case "template": button.onClick.AddPersistentListener(() => { }); break;
+            case "pointer listener": UGUIEventListener.Get(press)!.onClick = _ => { }; break;
+            case "empty pointer listener": UGUIEventListener.Get(press); break;
+        }
+        h.Frames();
+
+        var result = PressSweep.Run(h.Runtime, "fixture", before);
+
+        Assert.Equal(1, result.Pressed);
+        Assert.Equal(idle, result.Missed.Any(m => m is { Element: "Press", IsIdle: true }));
+        Assert.DoesNotContain(result.Missed, m => !m.IsIdle);
     }
 }

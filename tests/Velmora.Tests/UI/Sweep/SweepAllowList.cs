@@ -24,6 +24,24 @@ public static class SweepAllowList
         new("progressivepackfree *", "CloseButton", "\"RewardGroup/UIPublicRewardBest\" of *",
             "the furniture just claimed shows over the whole offer and takes its one tap (\"Tap to continue\") before the offer can close"),
 
+        // ---- buttons whose press the game leaves without a handler ----
+        new("* (Home/UIDecorationExpBar)", "Root/Reward", "no listener of its click",
+            "the experience bar's chest slot does nothing on a tap: the room's chest opens by itself when the bar fills"),
+        new("watchvideo * (Home/WatchVideoUI)", "Root/Button/UnavailableButton", "no listener of its click",
+            "the video ladder's button while the next video cools down only shows the time left"),
+        new("{iris,word,word:portrait} *", "TopUI/TopUILayout/TopDiamondsUI", "no listener of its click",
+            "the word screen's diamond counter is a button of the template that nothing binds; its plus (TopDiamondsBT) opens the shop"),
+        new("mysteryboxwarning * (MysteryBox/MysteryBoxEnabledWarning)", "Root/TitleGroup/Close", "no listener of its click",
+            "the mystery box's warning is left by its exit or continue button; its title's × is bound to nothing"),
+        new("mysterybox * (MysteryBox/MysteryBoxActivityDescription)", "*LevelCell3/__BoxBubble/Root", "no listener of its click",
+            "every box of the ladder but the last shows its reward on a tap; the last one (the streak's end) takes none"),
+        new("endlessboard * (Tournament/RankingList)", "*/item_*/Box", "no listener of its click",
+            "the tournament's rows show each place's reward box; a tap on it does nothing"),
+        new("collectboard * (CollectChallenge/CollectChallengeLeaderboard)", "*/ItemBg/PromptGroup/PromptButton", "no listener of its click",
+            "the collect challenge's rows show each place's reward box; a tap on it does nothing"),
+        new("stagereward * (Home/UIDecorationStageReward)", "Root/ButtonGroup/{CollectButton,AdsButton}", "no listener of its click",
+            "the stage gift's collect and video buttons are bound once the gift box has opened after its shake; a press before that does nothing"),
+
         // ---- the tutorials: a new player's ("guides on") and those met after the home's were followed ("guides followed") ----
         new("* [guides on] (Home/{UIMainGroup,UIDecorationMain,UIDecorationExpBar})", "Root/{LeftUI,ActivityUI,Bottom/MsgUI/BtnRoomListOld,Bottom/MsgUI/BtnDisplayAll,Bottom/MsgUI/MsgTitle,IntegrationButton,DailyTaskGroup,ExpBar,LevelLabel,Reward,ScreenOrigin}*", Guide,
             "a new player's first tutorial points at the level button and holds the home's other presses until it is followed (the level button takes its press)"),

@@ -92,7 +92,7 @@ public static class SweepRun
     {
         CurrencyUtils.RemoveSpecialWindow(null);
         UIMainGroupController.TryAnimShow(null, false);
-        CurrencyUtils.Show(TopCurrencyType.Energy | TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
+        CurrencyUtils.Show(TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
     }
 
     /// <summary>The home screen's own windows: what a sweep opens goes over them.</summary>

@@ -1,0 +1,155 @@
+using Framework;
+using Velmora.Engine;
+using Velmora.Tests.Framework.Core;
+using Velmora.Tests.UI.Sweep;
+
+namespace Velmora.Tests.UI.ScreenState;
+
+/// <summary>
+/// From whatever a window over home shows, the back key leads back to a quiet home with its HUD within a few presses:
+/// no window keeps the player, and none leaves home without its HUD.
+/// </summary>
+public class BackToHomeTests
+{
+    /// <summary>The most presses of the back key (and answers No to the quit question) a window may take to leave.</summary>
+    private const int MostPresses = 8;
+
+    private static void PressBack(GameHarness h)
+    {
+        h.Runtime.Input.KeyDown(KeyCode.Escape);
+        h.Frames();
+        h.Runtime.Input.KeyUp(KeyCode.Escape);
+        h.Frames(45);
+    }
+
+    private static bool AtQuietHome() =>
+        ScreenModel.Current.AtHome && ScreenModel.Current.CoveringWindow() is null && ScreenModel.Current.Transition is null;
+
+    // A window's own way out when the back key leaves it where it is: its close button, else its first button.
+    private static bool PressClose(GameHarness h, UIWindow w)
+    {
+        var buttons = w.GetComponentsInChildren<Velmora.Engine.UI.Button>(false).Where(b => b.interactable && b.gameObject.activeInHierarchy).ToList();
+        var close = buttons.FirstOrDefault(b => b.gameObject.name.Contains("close", StringComparison.OrdinalIgnoreCase)) ?? buttons.FirstOrDefault();
+        if (close is null) return false;
+        close.onClick.Invoke();
+        h.Frames(45);
+        return true;
+    }
+
+    /// <summary>Presses the back key (and a window's close where the back key leaves it) until home is quiet; what is wrong on the way, or none.</summary>
+    private static string? BackToHome(GameHarness h)
+    {
+        for (var press = 0; press <= MostPresses; press++)
+        {
+            // At home the back key asks whether to quit: No keeps the player at home.
+            if (h.Notice is { } notice && ScreenModel.Current.AtHome && notice.transform.Find(NoticeController.CancelButton.Path)?.gameObject.activeInHierarchy == true
+                && ScreenModel.Current.CoveringWindow() == notice)
+            {
+                h.NoticeButton(NoticeController.CancelButton).onClick.Invoke();
+                h.Frames(60);
+            }
+            if (AtQuietHome())
+            {
+                h.Frames(30);
+                if (!AtQuietHome()) continue; // a held pop-up came in its turn: it is left the same way
+                var hud = ScreenModel.Current.Hud();
+                if (!hud.Show) return "home without the HUD's answer to show: " + hud.Why;
+                return UIMainGroupController.Instance is { IsBtnsShowed: true } ? null : "home without its HUD (" + hud.Why + ")";
+            }
+            // The back key first; where it leaves the window, the window's own close; a window with neither (a show
+            // that ends by itself) is waited for.
+            var top = ScreenModel.Current.CoveringWindow();
+            PressBack(h);
+            if (top is not null && ReferenceEquals(ScreenModel.Current.CoveringWindow(), top) && !PressClose(h, top)) h.Frames(120);
+        }
+        return $"not back home after {MostPresses} presses: over it " + (ScreenModel.Current.CoveringWindow()?.WindowName ?? "nothing")
+               + (ScreenModel.Current.Transition is { } t ? ", " + t : "") + (ScreenModel.Current.AtHome ? "" : ", not at home");
+    }
+
+    public static TheoryData<int> Groups() => new() { 0, 1, 2, 3, 4, 5 };
+
+    // Each window in a game of its own, opened at a quiet home as the sweep opens it.
+    [Theory]
+    [MemberData(nameof(Groups))]
+    public void EveryWindowOverHomeIsLeftByTheBackKeyForAQuietHomeWithItsHud(int group)
+    {
+        var failures = new List<string>();
+        foreach (var entry in SweepWindows.OfflineGroups(6).ElementAt(group))
+        {
+            // The truck map is a screen of its own: its back key asks to quit as the home's does, and its home button leads home.
+            if (entry.Name == "truckmap") continue;
+            using var h = QuietHome.Start();
+            RoutineChain.Dispatcher.StartCoroutine(entry.Open());
+            h.Frames(150);
+            if (BackToHome(h) is { } wrong) failures.Add(entry.Name + ": " + wrong);
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    // The back key on Granny's welcome (a first home's dialogue) closed its window alone: its end never ran, so the
+    // room screen never opened, and the dialogue counted as playing for good (every window that opens by itself held).
+    // A room story closed the same way stayed "showing".
+    [Theory]
+    [InlineData("dialogue")]
+    [InlineData("story")]
+    [InlineData("dialogue closed by code")]
+    public void ADialogueOrStoryLeftByTheBackKeyEndsAsItsSkipDoesAndHomeGoesOn(string what)
+    {
+        using var h = what.StartsWith("dialogue", StringComparison.Ordinal) ? Velmora.Tests.Home.HomeGame.Start() : QuietHome.Start();
+        if (what == "story")
+        {
+            StorySubSystem.Instance.DEBUG_StartStory(9001);
+            h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIStory) is { mIsOpen: true }, "the story", 300);
+        }
+        else h.RunUntil(() => Velmora.Tests.Home.HomeGame.Dialogue() is not null, "the welcome dialogue", 300);
+        h.Frames(60);
+        Assert.True(ScreenModel.Current.StoryPlaying);
+
+        if (what == "dialogue closed by code") UIManager.Instance.CloseWindow(UINameConst.DialogueUI, true);
+        else PressBack(h);
+        h.RunUntil(() => !ScreenModel.Current.StoryPlaying, "the " + what + " over", 120);
+        if (what != "story") h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDecorationMain) is { mIsOpen: true }, "the room screen", 300);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIStory) is not { mIsOpen: true }, "the story window closing after its exit", 120);
+        Assert.Null(Velmora.Tests.Home.HomeGame.Dialogue());
+        Assert.Null(BackToHome(h));
+    }
+
+    // The back key to the level's goal card (open, or closing after a press on it) closed the card alone: its close
+    // action never ran, so the level (and the first level's tutorial) never started; it could not be played or left.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBackKeyOnTheLevelGoalCardStillStartsTheLevel(bool whileClosing)
+    {
+        using var k = new Velmora.Tests.Cooking.KitchenHarness();
+        k.Run.Enter(new EnterGameParm { LevelID = 1021, BoostIds = new() });
+        k.Run.DriveFromEngineClock();
+        k.Frames(3);
+        var goal = UIManager.Instance.GetOpenedWindowByPath<UIGameTargetController>(UIGameTargetController.AssetPath)!;
+        if (whileClosing) goal.CloseButtonClick();
+        k.Frames(5);
+        Assert.Same(goal, ScreenModel.Current.BackTarget());
+        Assert.True(UIManager.Instance.Back());
+        for (var i = 0; i < 400 && !k.Run.isInit; i++) k.Frames();
+        Assert.True(k.Run.isInit, "the level never started");
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIGameTargetController.AssetPath));
+    }
+
+    // The back key in a truck level closed the truck game's own window: a blank screen, the level's clock and customers
+    // gone, and no way home.
+    [Fact]
+    public void TheBackKeyInATruckLevelPausesItAsItsPauseButtonDoes()
+    {
+        using var h = QuietHome.Start();
+        Main.Game!.ChangeState(Gameplay.GameState.StateCrazyTruck.Instance().SetLevel(1), true, null);
+        h.RunUntil(() => Main.Game!.GetCurrentState() is Gameplay.GameState.StateCrazyTruck
+                         && UIManager.Instance.GetOpenedWindowByPath(CrazyTruckGameUIController.AssetPath) is { mIsOpen: true }, "the truck level", 600);
+        h.RunUntil(() => StateCrazyTruckRunning(), "the truck level running", 900);
+        PressBack(h);
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(CrazyTruckGameUIController.AssetPath) is { mIsOpen: true }, "the truck game's window went");
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }, "no pause window");
+    }
+
+    private static bool StateCrazyTruckRunning() =>
+        Gameplay.GameState.StateCrazyTruck.Instance().Game is { CurrentState: Gameplay.CrazyTruck.CrazyTruckGame.State.Running };
+}

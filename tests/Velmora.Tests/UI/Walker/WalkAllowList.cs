@@ -1,0 +1,64 @@
+using Velmora.Tests.UI.Layout;
+
+namespace Velmora.Tests.UI.Walker;
+
+/// <summary>
+/// The walk's intended findings, each with its reason. "Where" is the invariant's number and the state ("3 online",
+/// "1 *"), "What" and "Other" the finding's two fields as the findings print them (globs: * and {a,b}).
+/// </summary>
+public static class WalkAllowList
+{
+    public static readonly Allowed[] Entries =
+    {
+        // ---- 1: what opens by itself over the player's windows ----
+        new("1 *", "{Common/UIRateUs,Common/FBLike}", "shown over Common/LevelProperty, which the player opened",
+            "the rating and like prompts that follow a level may open over the restaurant window the player opened"),
+
+        // ---- 3: drawn over a later window, where the layers put it ----
+        new("3 *", $"{UINameConst.UICurrencyGroup}*", "drawn over {" + string.Join(",", BarOverWindows.Slots.Keys) + "}, opened after it",
+            "the currency bar stays on its own layer over the windows that leave room for it (the layout check's table of them)"),
+        new("3 *", "(*/UICGVideo)*", "drawn over *",
+            "the story video is drawn over the whole screen while it plays: what opens meanwhile lies under it until it ends or is skipped"),
+        new("3 *", "(*/DebugOverlay/*)*", "drawn over *",
+            "the testers' status button and sheet of development builds lie over the whole game"),
+        new("3 *", $"{UINameConst.UITransition}*", "drawn over *",
+            "the transition covers the screen while one scene or state gives way to the next"),
+        new("3 *", $"{UINameConst.UILoading}*", "drawn over *",
+            "the loading screen covers the screen while what comes next loads"),
+        new("3 *", $"{UINameConst.DialogueUI}*", "drawn over *",
+            "a dialogue covers the screen while it plays: a bar or window that opens meanwhile lies under it until it ends"),
+        new("3 *", "{" + UINameConst.UIDecorationExpBar + "," + UINameConst.UIMainGroup + "}*", "drawn over {" + UINameConst.UIDecorationExpBar + "," + UINameConst.UIMainGroup + "}, opened after it",
+            "the home's HUD and experience bar are pieces of one screen laid out side by side: which of them opened last does not matter where their edges meet"),
+        new("3 *", "{" + UINameConst.UIGuidePortrait + "*,(*/GuideRoot)*}", "drawn over *",
+            "a current guide's mask and portrait lie on the guide layer, above the windows it guides through"),
+
+        // ---- 4: the way home ----
+        new("4 *", "the way home", "* while the guide * is current*",
+            "a current guide holds the ways out (the back key, the pause, the window's buttons) until its step is done; its hole takes the press it asks for"),
+
+        // ---- 5: a press taken under what is drawn there ----
+        new("5 *", "{" + UINameConst.UIGuidePortrait + "*,(*/GuideRoot)*}", "took a press under *",
+            "a current guide holds every press outside its hole, where its mask is drawn faint or not at all"),
+        new("5 *", "Common/UIGameTarget (*", "took a press under *",
+            "a level's goal card takes the first press anywhere on the screen, to close itself and start the level"),
+        new("5 *", "(*/UIEventDispatcher)*", "took a press under {(*/CookRoot)*,(*/WorldRoot)*}",
+            "the presses on a cooking level's desk and on the home's world screen are caught over the whole screen and handed to their own hit tests, which find what is drawn there"),
+        new("5 *", "(*/UIEventDispatcher)*", "took a press under {" + UINameConst.UIMainGroup + ",Common/GameUI,(*/GuideRoot)}*",
+            "the home's and a level's HUD and a guide's character and bubble stand over the scene without covering it: a press on one of their pictures that takes none goes to the scene's catcher beneath"),
+        new("5 *", UINameConst.UIWaiting + "*", "took a press under *",
+            "the waiting overlay takes every press while the game waits for an answer"),
+        new("5 *", "*", $"took a press under {UINameConst.UICurrencyGroup} (*",
+            "the bar's counters and icons take no press: a press on one goes to the window under the bar, which leaves room for it"),
+        new("5 *", $"{UINameConst.UITipBox}*", "took a press under *",
+            "an open tip box takes the next press anywhere on the screen, to close itself"),
+
+        // ---- 7: error lines a rule of the game logs on a player's path ----
+        new("7 *", "StoreSaleModel.GetOriginalShopItemId: no original item for the compensating item {3,4,5,6}", "logged as an error",
+            "buying one of the first six store items while a buy-get-free sale runs asks the sale rule for the item's original diamond pack; the shipped table's items 3 to 6 are not diamond packs, and the rule logs that it found none (the purchase goes on unchanged)"),
+        new("7 *", "CookingDataUtils.MapId2RoomId, cannot find room, map id = 3", "logged as an error",
+            "the shipped room table binds no room to the third restaurant's map (the Festival Stall): the lookup logs it and falls back to the first room"),
+    };
+
+    public static Allowed? Find(WalkFinding f, string state) =>
+        Entries.FirstOrDefault(a => a.Matches($"{f.Invariant} {state}", f.What, f.Other));
+}

@@ -1,0 +1,238 @@
+using Halvik;
+using Velmora.Engine;
+using Velmora.Engine.UI;
+
+namespace Velmora.Tests.UI.Walker;
+
+/// <summary>
+/// Each invariant of the walk caught on a screen made to break it (and left alone on the same screen unbroken): a
+/// window through the gate under a guide, a hidden HUD, an earlier window drawn over a later one, a lower window
+/// closed by the back key, no way home, a press taken under another window's picture, an unrecorded or unpaid change
+/// of coins, a claim recorded twice, an error line.
+/// </summary>
+public sealed class WalkChecksTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("velmora-walk-checks-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); }
+        catch (IOException) { /* a file still open: the temporary folder keeps it */ }
+    }
+
+    /// <summary>A game at home with the entry's own checks over (a new player's first tutorial current when <paramref name="guides"/>).</summary>
+    private WalkGame AtHome(bool guides = false)
+    {
+        File.WriteAllText(Path.Combine(_folder, SettingsStore.DefaultFileName), "{ \"ints\": { \"GDPR\": 1 } }");
+        var game = new WalkGame(_folder, 1, WalkState.Start, guides, dialogues: false);
+        if (!game.Until(() => ScreenModel.Current.AtHome && ClientMgr.Instance.WorldController is { } w && !w.IsCheckingPopUp(), 3000))
+            throw new Xunit.Sdk.XunitException("home never reached");
+        game.Frames(60);
+        return game;
+    }
+
+    private static List<WalkFinding> Found(WalkChecks checks, int invariant) => checks.Found.Where(f => f.Invariant == invariant).ToList();
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AWindowThroughTheGateWhileAGuideIsCurrentIsFound(bool guides, bool found)
+    {
+        using var game = AtHome(guides);
+        Assert.Equal(guides, ScreenModel.Current.GuideCurrent);
+        var checks = new WalkChecks(game, "test");
+        game.Ticked += checks.OnFrame;
+        // Opened by the gate without waiting for the guide: the fault the invariant looks for.
+        PopUpGate.Show("walk-check", () => UIManager.Instance.OpenHomeWindow(UINameConst.UIMsgBox), PopUpGate.Holds.None);
+        game.Frames(5);
+
+        var shown = Found(checks, 1);
+        Assert.Equal(found, shown.Any(f => f.What == UINameConst.UIMsgBox && f.Other.StartsWith("shown while the guide", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AWindowThroughTheGateOverAWindowThePlayerOpenedIsFound()
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        game.Ticked += checks.OnFrame;
+        checks.LastInputFrame = game.Frame;
+        UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel);
+        game.Frames(WalkChecks.PressAnswerFrames + 10);
+        Assert.Empty(Found(checks, 1));
+
+        PopUpGate.Show("walk-check", () => UIManager.Instance.OpenHomeWindow(UINameConst.UIMsgBox), PopUpGate.Holds.None);
+        game.Frames(5);
+
+        Assert.Contains(Found(checks, 1), f => f.What == UINameConst.UIMsgBox && f.Other.Contains(UINameConst.GameShopPanel, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHomeHudHiddenWhileItsRuleSaysShownIsFound(bool hide)
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        Assert.True(ScreenModel.Current.Hud().Show);
+        if (hide) UIMainGroupController.AnimHide(false);
+        game.Frames(30);
+
+        checks.AfterStep(new WalkAction(WalkActionKind.Wait, "test"));
+
+        Assert.Equal(hide, Found(checks, 2).Any(f => f.Other.Contains("the screen has it hidden", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AnEarlierWindowDrawnOverALaterOneOfItsLayerIsFound(bool raiseTheEarlierOne, bool found)
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        var box = UIManager.Instance.OpenCookingWindow(UINameConst.UIMsgBox, UIWindowLayer.Tips, UIWindowType.PopupTip)!;
+        game.Frames(30);
+        UIManager.Instance.OpenCookingWindow(UINameConst.GameShopPanel, UIWindowLayer.Tips, UIWindowType.PopupTip);
+        game.Frames(30);
+        // Raised over the shop that opened after it, on the same layer: what the invariant looks for.
+        if (raiseTheEarlierOne) box.transform.SetAsLastSibling();
+        game.Frames(2);
+
+        checks.AfterStep(new WalkAction(WalkActionKind.Wait, "test"));
+
+        Assert.Equal(found, Found(checks, 3).Any(f => f.What.StartsWith(UINameConst.UIMsgBox, StringComparison.Ordinal) && f.Other.Contains(UINameConst.GameShopPanel, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AnEarlierWindowOfAHigherLayerOverALaterOneIsTheLayersAndAHomePieceIsNot()
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        // The message box on the tips layer first, then the shop on its own lower layer: the layers keep the box over it.
+        UIManager.Instance.OpenCookingWindow(UINameConst.UIMsgBox, UIWindowLayer.Tips, UIWindowType.PopupTip);
+        game.Frames(30);
+        UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel);
+        game.Frames(60);
+        checks.AfterStep(new WalkAction(WalkActionKind.Wait, "test"));
+        Assert.DoesNotContain(Found(checks, 3), f => f.What.StartsWith(UINameConst.UIMsgBox, StringComparison.Ordinal));
+
+        // The HUD raised over the shop (a home piece, which no layer puts over a window that covers the home).
+        var hud = UIMainGroupController.Instance!;
+        Assert.Equal(hud.transform.parent, UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel)!.transform.parent);
+        hud.transform.SetAsLastSibling();
+        hud.PlayInAnims();
+        game.Frames(60);
+        checks.AfterStep(new WalkAction(WalkActionKind.Wait, "test"));
+
+        Assert.Contains(Found(checks, 3), f => f.What.StartsWith(UINameConst.UIMainGroup, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWindowUnderTheBackKeysWindowClosedByItIsFound(bool closeTheLowerOne)
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel);
+        game.Frames(30);
+        var top = UIManager.Instance.OpenHomeWindow(UINameConst.UIMsgBox)!;
+        game.Frames(30);
+        var before = ScreenModel.Current.Windows.ToList();
+        Assert.Same(top, ScreenModel.Current.BackTarget());
+        // What a wrong back key would do: close the window under the one it belongs to.
+        UIManager.Instance.CloseWindow(closeTheLowerOne ? UINameConst.GameShopPanel : UINameConst.UIMsgBox, true);
+        game.Frames(30);
+
+        checks.AfterStep(new WalkAction(WalkActionKind.Escape, "test") { Before = before, BackTarget = top });
+
+        Assert.Equal(closeTheLowerOne, Found(checks, 4).Any(f => f.What == UINameConst.GameShopPanel));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(Walker.WayHomeLimit, true)]
+    public void HomeMustBeReachedWithinTheWayHomesBound(int limit, bool reached)
+    {
+        using var game = AtHome();
+        // Two windows over home: two ways out to take.
+        UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel);
+        game.Frames(30);
+        UIManager.Instance.OpenHomeWindow(UINameConst.UIMsgBox);
+        game.Frames(30);
+        var walker = new Walker(game, WalkState.NewPlayer, 1);
+
+        Assert.Equal(reached, walker.WayHome(limit));
+        Assert.Equal(!reached, walker.Checks.Found.Any(f => f is { Invariant: 4, What: "the way home" } && f.Other.StartsWith($"home not reached within {limit} ", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APressTakenUnderTheWindowDrawnOnTopIsFound(bool seeThrough)
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        var shop = UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel)!;
+        game.Frames(60);
+        // A shop whose pictures catch no rays lets a press through to what lies under it.
+        if (seeThrough)
+            foreach (var g in shop.GetComponentsInChildren<Graphic>(includeInactive: true)) g.raycastTarget = false;
+        game.Frames(2);
+
+        checks.BeforePress(new System.Numerics.Vector2(667, 400));
+
+        Assert.Equal(seeThrough, Found(checks, 5).Any(f => f.Other.StartsWith("took a press under " + UINameConst.GameShopPanel, StringComparison.Ordinal)));
+    }
+
+    public static TheoryData<string, string?> LedgerCases() => new()
+    {
+        // How the coins change in one frame, and what the ledger says of it (none: nothing).
+        { "granted", null },
+        { "set without a record", "coins|changed by +50, recorded 0 (no record)" },
+        { "recorded without a change", "coins|changed by 0, recorded +50" },
+        { "claimed twice", "Coin +30|recorded twice in one step for DailyBonus" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LedgerCases))]
+    public void TheLedgerFindsAChangeWithoutItsRecordARecordWithoutItsChangeAndAClaimPaidTwice(string how, string? found)
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        game.Ticked += checks.OnFrame;
+        game.Frames(2);
+        var coins = CoinModel.Instance;
+        var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.DailyBonus) { data1 = "day 1" };
+        switch (how)
+        {
+            case "granted": coins.AddCoin(50, reason, true); break;
+            case "set without a record": coins.SetCoin(coins.CoinNumber() + 50, true); break;
+            case "recorded without a change": HvBI.SendItemChangeEvent(HvBI.Item.Coin, 50, (ulong)coins.CoinNumber(), reason); break;
+            case "claimed twice":
+                coins.AddCoin(30, reason, true);
+                coins.AddCoin(30, reason, true);
+                break;
+        }
+        game.Frames(2);
+
+        var ledger = Found(checks, 6).Select(f => f.What + "|" + f.Other).ToList();
+        if (found is null) Assert.Empty(ledger);
+        else Assert.Contains(ledger, l => l.StartsWith(found, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnErrorLineIsFoundOnce()
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        checks.Errors();
+        Assert.Empty(Found(checks, 7));
+
+        DebugUtil.LogError("walk check: something failed");
+        checks.Errors();
+        checks.Errors();
+
+        Assert.Single(Found(checks, 7), f => f.What.Contains("walk check: something failed", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections;
+using Framework;
+using Gameplay.CrazyTruck.UI;
+using Halvik.Storage;
+using Velmora.Tests.Network;
+using Velmora.Tests.UI.Sweep;
+
+namespace Velmora.Tests.UI.Walker;
+
+/// <summary>
+/// Where a walk starts: how its game is made (the data folder it starts on, the tutorials and dialogues, a server),
+/// what it asks for once started (the host's debug entries), when the walk may begin, and the host's options that
+/// start the same game.
+/// </summary>
+/// <param name="Name">The state's name in test names, findings and script files.</param>
+/// <param name="HostOptions">The desktop host's options that start the same game (besides the data folder, seed, clock and script).</param>
+/// <param name="Enter">Asked in the game's runtime before its start scene loads (a debug entry such as <c>--level</c>).</param>
+/// <param name="Ready">True once the walk may begin.</param>
+/// <param name="Prepare">Fills the data folder before the walk's game starts (an earlier session of the player); given the folder and the walk's start time.</param>
+/// <param name="Online">Played against a local peer with every live event and its resources.</param>
+/// <param name="InLevel">The state plays inside a level: the scene gets more of the presses (the level's own hit tests).</param>
+public sealed record WalkState(string Name, string HostOptions, bool Guides, bool Dialogues, Action? Enter, Func<bool> Ready,
+    Action<string, DateTime>? Prepare = null, bool Online = false, bool InLevel = false)
+{
+    public override string ToString() => Name;
+
+    /// <summary>The device time every walk starts at (a fixed day, so a walk plays the same whatever day it runs).</summary>
+    public static readonly DateTime Start = new(2026, 3, 10, 9, 30, 0, DateTimeKind.Utc);
+
+    private static bool AtHomeScene() => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home && GameStates.IsInHome && UIManager.HasInstance;
+
+    /// <summary>A first start: privacy accepted, then the opening story, Granny's welcome and the first tutorials.</summary>
+    public static readonly WalkState NewPlayer = new("new", "", Guides: true, Dialogues: true, Enter: null, Ready: AtHomeScene);
+
+    /// <summary>
+    /// A player back the next day: the first session followed the home's tutorials, won the first rounds of the first
+    /// restaurant and reached word level 4.
+    /// </summary>
+    public static readonly WalkState Returning = new("returning", "", Guides: true, Dialogues: true, Enter: null, Ready: AtHomeScene,
+        Prepare: FirstSession);
+
+    /// <summary>A new player against the local peer with every live event open and its resources packed.</summary>
+    public static readonly WalkState AgainstPeer = new("online", "--server URL --resource-server URL", Guides: true, Dialogues: true, Enter: null,
+        Ready: AtHomeScene, Online: true);
+
+    /// <summary>A cooking level without a tutorial of its own (the first of the third round), as <c>--level 1031</c> enters it.</summary>
+    public static readonly WalkState Cooking = Level("cooking", 1031);
+
+    /// <summary>The first cooking level with its tutorial, as <c>--level 1011</c> enters it.</summary>
+    public static readonly WalkState Tutorial = Level("tutorial", 1011);
+
+    private static WalkState Level(string name, int level) => new(name, $"--level {level}", Guides: true, Dialogues: true, Enter: () => DebugLevelEntry.Request(level),
+        Ready: () => GameStates.IsInTinyGame && Main.Game?.GetTinyGame() is { lvCollection: { } lc } && lc.LevelId == level, InLevel: true);
+
+    /// <summary>The word screen at level 1 (its tutorials on), as <c>--word-level 1</c> opens it.</summary>
+    public static readonly WalkState Word = new("word", "--word-level 1", Guides: true, Dialogues: true, Enter: () => DebugWordLevelEntry.Request(1),
+        Ready: () => LevelCollectionWords.GameMainUIController is not null && LevelCollectionWords.LevelId == 1);
+
+    /// <summary>The first truck level, as <c>--truck-level 1</c> enters it.</summary>
+    public static readonly WalkState Truck = new("truck", "--truck-level 1", Guides: true, Dialogues: true, Enter: () => DebugTruckLevelEntry.Request(1),
+        Ready: () => CrazyTruckManager.RunningGame is { } g && g.GameModel.LevelConfig?.id == 1 && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMain) is not null,
+        InLevel: true);
+
+    public static readonly WalkState[] All = { NewPlayer, Returning, AgainstPeer, Cooking, Tutorial, Word, Truck };
+
+    public static WalkState Named(string name) => All.Single(s => s.Name == name);
+
+    /// <summary>
+    /// The first session of the returning player, a day before the walk: home reached with its tutorials followed and
+    /// the first dialogues seen, the first rounds won, word level 4, then the game closed (its save written).
+    /// </summary>
+    private static void FirstSession(string folder, DateTime walkStart)
+    {
+        using var game = new WalkGame(folder, seed: 7, walkStart.AddDays(-1), guides: true, dialogues: true);
+        var home = false;
+        RoutineChain.Dispatcher.StartCoroutine(Reach());
+        if (!game.Until(() => home, 3000)) throw new Xunit.Sdk.XunitException("the returning player's first session never reached home");
+        game.Frames(30);
+        for (var i = 0; i < 40 && GuideSubSystem.IsAnyGuideShowing(); i++)
+        {
+            if (GuideSubSystem.Instance?.IsShowingGuide() == true) GuideSubSystem.Instance.FinishCurrent();
+            else GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.None);
+            game.Frames(10);
+        }
+        WorldSelfTest.PlaySample(ClientMgr.Instance);
+        if (StorageManager.RunningRecord<StorageWord>() is { } word) word.StorageWordInfo.Level = 4;
+        game.Frames(60);
+        game.Runtime.Quit();
+
+        IEnumerator Reach()
+        {
+            yield return UISelfTest.ReachHome();
+            home = true;
+        }
+    }
+
+    /// <summary>Starts the peer of an online state with every live event and its resources.</summary>
+    public static TestPeer Peer()
+    {
+        var peer = new TestPeer();
+        EveryEventOnPeer.Serve(peer);
+        return peer;
+    }
+}

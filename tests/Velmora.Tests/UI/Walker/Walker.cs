@@ -1,0 +1,351 @@
+using System.Numerics;
+using Velmora.Engine;
+
+namespace Velmora.Tests.UI.Walker;
+
+public enum WalkActionKind { Press, Drag, Escape, Wait, Home }
+
+/// <summary>One step's action: what it pressed or dragged (or the key, or the wait), and for the back key what was shown before it.</summary>
+public sealed record WalkAction(WalkActionKind Kind, string What)
+{
+    /// <summary>The windows shown before the back key, lowest first.</summary>
+    public List<ScreenModel.Shown>? Before { get; init; }
+
+    /// <summary>The window the model gave the back key to before it was pressed.</summary>
+    public UIWindow? BackTarget { get; init; }
+
+    public override string ToString() => $"{Kind} {What}";
+}
+
+/// <summary>What a walk did and found.</summary>
+public sealed record WalkReport(string State, int Seed, int Steps, int Frames, IReadOnlyList<WalkFinding> Found,
+    IReadOnlyList<(WalkFinding Finding, string Reason)> Allowed, int[] Checked, IReadOnlyList<string> Log, string? Script)
+{
+    public bool Passed => Found.Count == 0;
+
+    /// <summary>How many changes of the player's resources the ledger matched with their records.</summary>
+    public int LedgerChanges { get; init; }
+
+    /// <summary>The game's log lines of the walk (the debug log's text after its time stamp).</summary>
+    public IReadOnlyList<string> GameLog { get; init; } = Array.Empty<string>();
+}
+
+/// <summary>
+/// The random walk: from a starting state, on a fixed seed, each step presses something drawn (a button, another
+/// graphic with a handler, the scene's own objects, now and then any point), drags, presses the back key or waits,
+/// lets the screen settle and checks the invariants (<see cref="WalkChecks"/>); at the end it goes home by the back
+/// key and the windows' own ways out, and checks that home is reached. A walk stops at its first finding; its steps are
+/// the script that plays it again in the desktop host.
+/// </summary>
+public sealed class Walker
+{
+    /// <summary>Escapes and closes within which home must be reached from any screen.</summary>
+    public const int WayHomeLimit = 24;
+
+    private readonly WalkGame _game;
+    private readonly WalkChecks _checks;
+    private readonly Random _rng;
+    private readonly WalkState _state;
+    private readonly List<string> _log = new();
+
+    public Walker(WalkGame game, WalkState state, int seed)
+    {
+        _game = game;
+        _state = state;
+        _rng = new Random(seed);
+        _checks = new WalkChecks(game, state.Name);
+        game.Ticked += _checks.OnFrame;
+    }
+
+    public WalkChecks Checks => _checks;
+
+    /// <summary>Walks on past findings (to see more of them in one walk by hand); the script then plays past the first.</summary>
+    public static bool KeepGoing => Environment.GetEnvironmentVariable(WalkRun.KeepGoingVariable) == "1";
+
+    /// <summary>Plays <paramref name="steps"/> steps (fewer when a finding stops it), then the way home.</summary>
+    public int Run(int steps)
+    {
+        var done = 0;
+        for (var i = 1; i <= steps && (_checks.Found.Count == 0 || KeepGoing); i++)
+        {
+            if (_game.Runtime.App.QuitRequested)
+            {
+                // The player left the game (its quit question answered yes): the walk ends there.
+                _log.Add($"the game quit after step {done} (frame {_game.Frame})");
+                return done;
+            }
+            _checks.Step = i;
+            _checks.Ledger.NewStep();
+            var action = Play(Choose());
+            _log.Add($"step {i} (frame {_game.Frame}): {action}");
+            _checks.AfterStep(action);
+            done = i;
+        }
+        if ((_checks.Found.Count == 0 || KeepGoing) && !_game.Runtime.App.QuitRequested)
+        {
+            _checks.Step = done + 1;
+            WayHome();
+        }
+        return done;
+    }
+
+    public IReadOnlyList<string> Log => _log;
+
+    // ---- choosing ----
+
+    private enum Pick { Target, Anywhere, Drag, Escape, Wait, Home }
+
+    private Pick ChooseKind()
+    {
+        // Weights: mostly presses on what is drawn, some drags, back keys and waits, rarely a point anywhere or the way home.
+        var weights = new (Pick, int)[] { (Pick.Target, 62), (Pick.Anywhere, 4), (Pick.Drag, 10), (Pick.Escape, 10), (Pick.Wait, 12), (Pick.Home, 2) };
+        var roll = _rng.Next(weights.Sum(w => w.Item2));
+        foreach (var (pick, w) in weights)
+        {
+            if (roll < w) return pick;
+            roll -= w;
+        }
+        return Pick.Target;
+    }
+
+    private (Pick, WalkTarget?) Choose()
+    {
+        var kind = ChooseKind();
+        if (kind is not (Pick.Target or Pick.Drag)) return (kind, null);
+        var targets = WalkTargets.Now(_game.Runtime).Where(t => !LeavesTheGame(t)).ToList();
+        if (targets.Count == 0) return (kind == Pick.Drag ? Pick.Drag : Pick.Anywhere, null);
+        var top = ScreenModel.Current.Windows.LastOrDefault(w => w.Layer is not (UIWindowLayer.Currency or UIWindowLayer.Effect or UIWindowLayer.Waiting))?.Path;
+        // The top window's targets weigh most; the scene's weigh more inside a level, where it is what is played.
+        int Weight(WalkTarget t) => t.Kind switch
+        {
+            TargetKind.Scene => _state.InLevel ? 6 : 1,
+            TargetKind.Handler => t.Window == top ? 4 : 1,
+            _ => t.Window == top ? 6 : 2,
+        };
+        var total = targets.Sum(Weight);
+        var roll = _rng.Next(total);
+        foreach (var t in targets)
+        {
+            if (roll < Weight(t)) return (kind, t);
+            roll -= Weight(t);
+        }
+        return (kind, targets[^1]);
+    }
+
+    // A point anywhere on the screen but on the testers' overlay.
+    private Vector2 Anywhere()
+    {
+        var overlay = WalkTargets.TestersOverlayAreas(_game.Runtime);
+        while (true)
+        {
+            var p = new Vector2(_rng.Next(8, _game.Runtime.Drawing.ScreenWidth - 8), _rng.Next(8, _game.Runtime.Drawing.ScreenHeight - 8));
+            if (!overlay.Any(r => r.Contains(p))) return p;
+        }
+    }
+
+    private Vector2 Clear(Vector2 p)
+    {
+        var overlay = WalkTargets.TestersOverlayAreas(_game.Runtime);
+        return overlay.Any(r => r.Contains(p)) ? Anywhere() : p;
+    }
+
+    // ---- playing ----
+
+    private void Settle() => _game.Frames(_rng.Next(20, 46));
+
+    private void Input() => _checks.LastInputFrame = _game.Frame + 1;
+
+    private WalkAction Play((Pick Kind, WalkTarget? Target) choice)
+    {
+        switch (choice.Kind)
+        {
+            case Pick.Target or Pick.Anywhere:
+            {
+                var p = choice.Target?.Point ?? Anywhere();
+                var what = choice.Target?.ToString() ?? $"anywhere at {p.X:0},{p.Y:0}";
+                _game.Note($"step {_checks.Step}: press {what}");
+                _checks.BeforePress(p);
+                Input();
+                _game.Click(p);
+                Settle();
+                return new WalkAction(WalkActionKind.Press, what);
+            }
+            case Pick.Drag:
+            {
+                var from = choice.Target?.Point ?? Anywhere();
+                var points = new List<Vector2> { from };
+                for (var i = _rng.Next(1, 4); i > 0; i--)
+                    points.Add(WalkGame.Pixel(Clear(Clamp(points[^1] + new Vector2(_rng.Next(-220, 221), _rng.Next(-160, 161))))));
+                var what = $"drag from {Describe(choice.Target, from)} through {string.Join(" ", points.Skip(1).Select(p => $"{p.X:0},{p.Y:0}"))}";
+                _game.Note($"step {_checks.Step}: {what}");
+                _checks.BeforePress(from);
+                Input();
+                _game.Move(from);
+                _game.Down(from);
+                _game.Tick();
+                for (var i = 1; i < points.Count; i++)
+                {
+                    var n = _rng.Next(4, 9);
+                    for (var k = 1; k <= n; k++)
+                    {
+                        Input();
+                        _game.Move(Vector2.Lerp(points[i - 1], points[i], k / (float)n));
+                        _game.Tick();
+                    }
+                }
+                Input();
+                _game.Up(points[^1]);
+                _game.Tick();
+                Settle();
+                return new WalkAction(WalkActionKind.Drag, what);
+            }
+            case Pick.Escape:
+            {
+                var model = ScreenModel.Current;
+                var before = model.Windows.ToList();
+                var target = model.BackTarget();
+                _game.Note($"step {_checks.Step}: the back key" + (target is null ? "" : $" (for {target.WindowName})"));
+                Input();
+                _game.Key(KeyCode.Escape);
+                Settle();
+                return new WalkAction(WalkActionKind.Escape, target is null ? "(no window takes it)" : "for " + target.WindowName) { Before = before, BackTarget = target };
+            }
+            case Pick.Home:
+            {
+                var reached = WayHome();
+                return new WalkAction(WalkActionKind.Home, reached ? "home reached" : "home not reached");
+            }
+            default:
+            {
+                var frames = _rng.Next(60, 241);
+                _game.Note($"step {_checks.Step}: wait {frames} frames");
+                _game.Frames(frames);
+                return new WalkAction(WalkActionKind.Wait, $"{frames} frames");
+            }
+        }
+    }
+
+    // The quit question's yes: a press on it ends the game (and the walk with it), so the walk leaves it alone and
+    // answers the question with its no, its × or the back key.
+    private static bool LeavesTheGame(WalkTarget t)
+    {
+        if (t.Kind != TargetKind.Button || t.Window is null || UIManager.Instance.GetOpenedWindowByPath(t.Window) is not { } w) return false;
+        var question = LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.UI_POPUP_EXIT_Content);
+        if (!w.GetComponentsInChildren<Velmora.Engine.UI.Text>(includeInactive: false).Any(x => x.text == question)) return false;
+        var label = LabelWords(w, t.What);
+        return label.Contains("yes") || label.Contains("ok");
+    }
+
+    private Vector2 Clamp(Vector2 p) =>
+        new(Math.Clamp(p.X, 4, _game.Runtime.Drawing.ScreenWidth - 4), Math.Clamp(p.Y, 4, _game.Runtime.Drawing.ScreenHeight - 4));
+
+    private static string Describe(WalkTarget? t, Vector2 p) => t?.ToString() ?? $"{p.X:0},{p.Y:0}";
+
+    // ---- the way home ----
+
+    /// <summary>
+    /// Goes home the way a player would: the top window's own way out (a close, back, home, exit or no button), else
+    /// the back key while a window takes it; at most <see cref="WayHomeLimit"/> times. Home counts as reached once the game
+    /// is in a room with no window but the home screen's own (and the guide's) and the HUD as its rule gives it.
+    /// </summary>
+    public bool WayHome(int limit = WayHomeLimit)
+    {
+        _game.Note($"step {_checks.Step}: the way home");
+        var tried = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < limit; i++)
+        {
+            if (IdleHome() || _game.Runtime.App.QuitRequested) return true;
+            var model = ScreenModel.Current;
+            if (WayOut(tried) is { } button)
+            {
+                tried[button.Window + "|" + button.What] = tried.GetValueOrDefault(button.Window + "|" + button.What) + 1;
+                Input();
+                _game.Click(button.Point);
+                _game.Frames(40);
+                _checks.AfterStep(new WalkAction(WalkActionKind.Press, button.ToString()));
+                continue;
+            }
+            var target = model.BackTarget();
+            if (target is not null && !AtHomeOnly())
+            {
+                var before = model.Windows.ToList();
+                Input();
+                _game.Key(KeyCode.Escape);
+                _game.Frames(40);
+                _checks.AfterStep(new WalkAction(WalkActionKind.Escape, "for " + target.WindowName) { Before = before, BackTarget = target });
+                continue;
+            }
+            _game.Frames(60);
+        }
+        if (IdleHome()) return true;
+        _checks.Checked[4]++;
+        var holding = WalkChecks.Holding() is { } h && h.StartsWith("the guide", StringComparison.Ordinal) ? $" while {h} is current" : "";
+        var screen = ScreenModel.Current;
+        var state = global::Framework.Main.Game?.GetCurrentState()?.GetType().Name ?? "none";
+        var where = screen.AtHome
+            ? $"; at home, the HUD {(WalkChecks.HudOnScreen() ? "shown" : "hidden")} and its rule saying {(screen.Hud().Show ? "shown" : "hidden")} ({screen.Hud().Why})"
+            : $"; scene {SceneFsm.mInstance?.GetCurrSceneType()}, game state {state}";
+        _checks.Report(4, "the way home", $"home not reached within {limit} back keys and closes{holding}{where}", once: false);
+        return false;
+    }
+
+    /// <summary>The home screen's own windows, and what stays over them (the bar, the guide, tips, flights).</summary>
+    private static readonly string[] HomeOwn =
+    {
+        UINameConst.UIDecorationMain, UINameConst.UIMainGroup, UINameConst.UIDecorationExpBar, UINameConst.UICurrencyGroup, UINameConst.UIGuidePortrait,
+        UINameConst.UITipBox, "Home/FlyMain",
+    };
+
+    private static bool AtHomeOnly() => ScreenModel.Current.AtHome && ScreenModel.Current.Windows.All(w => Array.IndexOf(HomeOwn, w.Path) >= 0 || w.Layer is UIWindowLayer.Effect or UIWindowLayer.Waiting);
+
+    private static bool IdleHome() => AtHomeOnly() && !PopUpGate.IsChangePending && (WalkChecks.HudOnScreen() || ScreenModel.Current.GuideCurrent);
+
+
+    private static readonly string[] WayOutNames = { "home", "leave", "exit", "quit", "close", "back", "no", "later", "cancel", "skip", "ok", "continue", "next", "claim", "collect", "confirm", "yes", "pause" };
+
+    // The top window's way out: of its buttons pressed least often in this way home, the first whose label (or, with
+    // none, its name) says so, in the order of the list, else the first of them.
+    private WalkTarget? WayOut(Dictionary<string, int> tried)
+    {
+        var targets = WalkTargets.Now(_game.Runtime).Where(t => t.Kind == TargetKind.Button).ToList();
+        var top = ScreenModel.Current.Windows.LastOrDefault(w => targets.Any(t => t.Window == w.Path) && Array.IndexOf(HomeOwn, w.Path) < 0);
+        if (top is null)
+        {
+            // At home with no window over it and the HUD away: the room's own panels (the preview's return, a
+            // decoration choice's confirm or close), pressed at most twice each.
+            if (!ScreenModel.Current.AtHome || WalkChecks.HudOnScreen()) return null;
+            var room = targets.Where(t => t.Window is UINameConst.UIMainGroup or UINameConst.UIDecorationMain && tried.GetValueOrDefault(t.Window + "|" + t.What) < 2).ToList();
+            foreach (var name in new[] { "return", "close", "confirm", "ok" })
+                if (room.FirstOrDefault(t => Words(t.What).Contains(name)) is { } b) return b;
+            return null;
+        }
+        var mine = targets.Where(t => t.Window == top.Path).ToList();
+        if (mine.Count == 0) return null;
+        int Count(WalkTarget t) => tried.GetValueOrDefault(t.Window + "|" + t.What);
+        var least = mine.Min(Count);
+        mine = mine.Where(t => Count(t) == least).ToList();
+        // What the button says, as the player reads it; its object's name only when it shows no words.
+        HashSet<string> Says(WalkTarget t) => LabelWords(top.Window, t.What) is { Count: > 0 } label ? label : Words(t.What);
+        foreach (var name in WayOutNames)
+            if (mine.FirstOrDefault(t => Says(t).Contains(name)) is { } b) return b;
+        return mine[0];
+    }
+
+    // The words of a button's label, lower case, as the player reads them.
+    private static HashSet<string> LabelWords(UIWindow window, string path)
+    {
+        var words = new HashSet<string>(StringComparer.Ordinal);
+        if (window.transform.Find(path) is not { } button) return words;
+        foreach (var text in button.GetComponentsInChildren<Velmora.Engine.UI.Text>(includeInactive: false))
+            foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(text.text, "[A-Za-z]+")) words.Add(m.Value.ToLowerInvariant());
+        return words;
+    }
+
+    // The words of an object's name, lower case: "BtnClose" and "close_button" both hold "close".
+    private static HashSet<string> Words(string path)
+    {
+        var leaf = path[(path.LastIndexOf('/') + 1)..];
+        var words = System.Text.RegularExpressions.Regex.Matches(leaf, "[A-Z]?[a-z]+|[A-Z]+(?![a-z])|[0-9]+").Select(m => m.Value.ToLowerInvariant());
+        return words.ToHashSet(StringComparer.Ordinal);
+    }
+}
