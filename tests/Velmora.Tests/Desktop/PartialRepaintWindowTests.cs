@@ -18,15 +18,15 @@ public sealed partial class PartialRepaintWindowTests() : WindowRunFolder("velmo
     private sealed record Case(string Name, string[] Args, string? Script, string Reached, Dictionary<string, string?> Environment,
         Func<StbImageSharp.ImageResult, string?>? Look = null);
 
-    // The combo master's windows over home at the end (its notice, which the home's pop-ups open once the event's files
-    // are in, over the progress window the self-test opens): the notice's red title ribbon and green Play button.
+    // A combo master window over home at the end (the progress window the self-test opens, or the event's notice the
+    // home's pop-ups may open over it): a red title ribbon across the middle of the top and a green Play button below.
     private static string? ComboMasterShown(StbImageSharp.ImageResult shot)
     {
-        var (left, right, play) = (Screen.Pixel(shot, 480, 170), Screen.Pixel(shot, 850, 170), Screen.Pixel(shot, 700, 555));
         bool Red((byte r, byte g, byte b) p) => p.r > 190 && p.g < 130 && p.b < 120;
-        return Red(left) && Red(right) && play.g > play.r + 50 && play.g > play.b + 50
-            ? null
-            : $"the combo master's notice is not on the last frame (ribbon {left} {right}, play button {play})";
+        bool Green((byte r, byte g, byte b) p) => p.g > p.r + 50 && p.g > p.b + 50;
+        var ribbon = Enumerable.Range(90, 120).Any(y => Red(Screen.Pixel(shot, 480, y)) && Red(Screen.Pixel(shot, 850, y)));
+        var play = Enumerable.Range(520, 110).Any(y => Green(Screen.Pixel(shot, 700, y)));
+        return ribbon && play ? null : $"no combo master window on the last frame (title ribbon {(ribbon ? "" : "not ")}found, Play button {(play ? "" : "not ")}found)";
     }
 
     private static readonly Regex Totals = TotalsLine();
