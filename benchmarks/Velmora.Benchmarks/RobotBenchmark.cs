@@ -29,13 +29,15 @@ public static class RobotBenchmark
             var longest = all.OrderByDescending(r => r.SimulatedSeconds).ThenBy(r => r.LevelId).First();
             Console.WriteLine($"longest sample level: {longest.LevelId} ({longest.SimulatedSeconds:0.0} level seconds)");
 
-            var memory = new List<(int level, long bytes)>();
+            var memory = new List<(int level, long bytes, int records, long recordBytes, long backupChars)>();
             var played = 0;
             var whole = Stopwatch.StartNew();
             var reports = Play(data, "--level " + longest.LevelId, count, _ =>
             {
                 if (++played % 10 != 0) return;
-                memory.Add((played, GC.GetTotalMemory(forceFullCollection: true)));
+                var bi = Halvik.Network.BI.BIManager.Instance;
+                var backup = Framework.GameSettingsStore.Current.GetString(Halvik.Network.BI.BIManager.LOCAL_BI_LOG_KEY).Length;
+                memory.Add((played, GC.GetTotalMemory(forceFullCollection: true), bi.QueueCount, bi.QueueBytes, backup));
             });
             whole.Stop();
             if (reports is null) return 2;
@@ -44,11 +46,16 @@ public static class RobotBenchmark
             var perLevel = reports.Select(r => r.SimulatedSeconds / r.WallSeconds).Order().ToList();
             Console.WriteLine($"{reports.Count} plays of level {longest.LevelId}: {sim:0} level seconds in {wall:0.00} wall seconds inside the levels = {sim / wall:0}x (median play {perLevel[perLevel.Count / 2]:0}x, slowest {perLevel[0]:0}x; target at least {Target:0}x)");
             Console.WriteLine($"the whole run with the ways home and back and the start: {whole.Elapsed.TotalSeconds:0.00} s = {sim / whole.Elapsed.TotalSeconds:0}x");
-            Console.WriteLine("managed memory after a full collection: " + string.Join(", ", memory.Select(m => $"{m.level}: {m.bytes / 1024.0 / 1024.0:0.0} MiB")));
+            Console.WriteLine("managed memory after a full collection (the analytics queue's records and their encoded size): "
+                + string.Join(", ", memory.Select(m => $"{m.level}: {m.bytes / 1024.0 / 1024.0:0.0} MiB ({m.records}, {m.recordBytes / 1024.0 / 1024.0:0.00} MiB)")));
             if (memory.Count >= 2)
             {
                 var growth = (memory[^1].bytes - memory[0].bytes) / 1024.0 / 1024.0;
-                Console.WriteLine($"from play {memory[0].level} to play {memory[^1].level}: {growth:+0.0;-0.0} MiB");
+                var queue = (memory[^1].recordBytes - memory[0].recordBytes) / 1024.0 / 1024.0;
+                // The backup's text (two bytes a character) and the settings writer's line of it (a byte a character).
+                var backup = (memory[^1].backupChars - memory[0].backupChars) * 3 / 1024.0 / 1024.0;
+                Console.WriteLine($"from play {memory[0].level} to play {memory[^1].level}: {growth:+0.0;-0.0} MiB; the analytics queue {memory[0].records} -> {memory[^1].records} records, "
+                    + $"{queue:+0.00;-0.00} MiB encoded, its backup text and the writer's line of it {backup:+0.00;-0.00} MiB; the rest {growth - queue - backup:+0.00;-0.00} MiB");
             }
             Console.WriteLine($"wins: {reports.Count(r => r.Won)} of {reports.Count}");
             return sim / wall >= Target ? 0 : 1;

@@ -7,7 +7,8 @@ namespace Velmora.Benchmarks;
 /// Cold start of the game against a bare Raylib-cs program (benchmarks/Velmora.BareWindow): both are published as a
 /// player gets them (Release, ReadyToRun), then each is started as a whole process, in turn, several times under
 /// the same display, and timed from the start of the process to its first drawn frame (the line
-/// <see cref="FirstFrameLine"/> it prints right after that frame is shown). Prints both medians and their ratio.
+/// <see cref="FirstFrameLine"/> it prints right after that frame is shown) and to its end (the game quits after its
+/// first frame, <c>--frames 1</c>, and saves as every quit does). Prints both medians of each and their ratios.
 /// Run with <c>dotnet run -c Release --project benchmarks/Velmora.Benchmarks -- startup [runs] [other-checkout]</c>
 /// under a display (<c>xvfb-run -a</c> without one); with another checkout (an earlier commit's worktree) its game is
 /// published and started in turn with the two others. It is never part of the test run.
@@ -20,7 +21,10 @@ public static class StartupBenchmark
     /// <summary>The switch that makes the game print <see cref="FirstFrameLine"/>.</summary>
     public const string ReportVariable = "VELMORA_REPORT_FIRST_FRAME";
 
-    public const double Target = 1.5;
+    public const double Target = 1.2;
+
+    /// <summary>The whole process of <c>--frames 1</c> against the bare program's whole process.</summary>
+    public const double WholeTarget = 2.0;
 
     public static int Run(string[] args)
     {
@@ -52,9 +56,9 @@ public static class StartupBenchmark
             Time(game, data);
             if (otherGame is not null) Time(otherGame, otherData);
             Time(bare, null);
-            var gameTimes = new List<double>();
-            var otherTimes = new List<double>();
-            var bareTimes = new List<double>();
+            var gameTimes = new List<(double First, double Whole)>();
+            var otherTimes = new List<(double First, double Whole)>();
+            var bareTimes = new List<(double First, double Whole)>();
             var loads = new List<string>();
             for (var i = 0; i < runs; i++)
             {
@@ -63,14 +67,19 @@ public static class StartupBenchmark
                 bareTimes.Add(Time(bare, null));
                 loads.Add(RobotSideBenchmark.LoadAverage());
             }
-            var g = Median(gameTimes);
-            var b = Median(bareTimes);
-            Console.WriteLine($"start to first drawn frame, published builds, median of {runs} runs each (load average {loads.Min()}–{loads.Max()}):");
-            Console.WriteLine($"  game          {g,7:F0} ms   (fastest {gameTimes.Min():F0}, slowest {gameTimes.Max():F0})");
-            if (otherTimes.Count > 0)
-                Console.WriteLine($"  other build   {Median(otherTimes),7:F0} ms   (fastest {otherTimes.Min():F0}, slowest {otherTimes.Max():F0}; this build {g / Median(otherTimes):F2} × it)");
-            Console.WriteLine($"  bare Raylib   {b,7:F0} ms   (fastest {bareTimes.Min():F0}, slowest {bareTimes.Max():F0})");
-            Console.WriteLine($"  ratio         {g / b,7:F2} ×   (target at most {Target:F1} ×)");
+            Console.WriteLine($"published builds, median of {runs} runs each (load average {loads.Min()}–{loads.Max()}):");
+            foreach (var (what, of, target) in new (string, Func<(double First, double Whole), double>, double)[]
+                     { ("start to first drawn frame", t => t.First, Target), ("the whole process (the game: --frames 1, its quit and save)", t => t.Whole, WholeTarget) })
+            {
+                var g = Median(gameTimes.Select(of).ToList());
+                var b = Median(bareTimes.Select(of).ToList());
+                Console.WriteLine($"{what}:");
+                Console.WriteLine($"  game          {g,7:F0} ms   (fastest {gameTimes.Min(of):F0}, slowest {gameTimes.Max(of):F0})");
+                if (otherTimes.Count > 0)
+                    Console.WriteLine($"  other build   {Median(otherTimes.Select(of).ToList()),7:F0} ms   (fastest {otherTimes.Min(of):F0}, slowest {otherTimes.Max(of):F0}; this build {g / Median(otherTimes.Select(of).ToList()):F2} × it)");
+                Console.WriteLine($"  bare Raylib   {b,7:F0} ms   (fastest {bareTimes.Min(of):F0}, slowest {bareTimes.Max(of):F0})");
+                Console.WriteLine($"  ratio         {g / b,7:F2} ×   (target at most {target:F1} ×)");
+            }
             return 0;
         }
         finally { Directory.Delete(work, true); }
@@ -99,8 +108,8 @@ public static class StartupBenchmark
     internal static string DotNet() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } d && File.Exists(d) ? d : "dotnet";
 
-    // Milliseconds from starting the process to the line it prints after its first frame.
-    private static double Time(string dll, string? dataDir)
+    // Milliseconds from starting the process to the line it prints after its first frame, and to its end.
+    private static (double First, double Whole) Time(string dll, string? dataDir)
     {
         var psi = new ProcessStartInfo(DotNet())
         {
@@ -121,7 +130,8 @@ public static class StartupBenchmark
         while (p.StandardOutput.ReadLine() is { } line)
             if (at is null && line.Contains(FirstFrameLine, StringComparison.Ordinal)) at = clock.Elapsed.TotalMilliseconds;
         p.WaitForExit();
-        return at ?? throw new InvalidOperationException($"{Path.GetFileName(dll)} never printed \"{FirstFrameLine}\" (exit code {p.ExitCode})");
+        var whole = clock.Elapsed.TotalMilliseconds;
+        return (at ?? throw new InvalidOperationException($"{Path.GetFileName(dll)} never printed \"{FirstFrameLine}\" (exit code {p.ExitCode})"), whole);
     }
 
     private static double Median(List<double> xs)

@@ -161,6 +161,7 @@ public sealed class DesktopHost
                     boot.ThrowIfFailed();
                     BootTrace.Mark("window open");
                     window.Run();
+                    BootTrace.Mark("last frame");
                 }
                 catch (HostException e)
                 {
@@ -169,9 +170,11 @@ public sealed class DesktopHost
                 }
                 finally
                 {
+                    BootTrace.Mark("window closed");
                     display?.Dispose();
                     warming?.Wait(); // never faults: every job reports its own failure
                     _afterFirstFrame?.Wait();
+                    BootTrace.Mark("start-up jobs done");
                 }
             }
             if (Runtime.App.StopReason is { } stopped)
@@ -186,12 +189,14 @@ public sealed class DesktopHost
             listening?.Detach(this);
             if (QuitSignal is { } signal) EngineLog.Log($"{signal}: ending the run as if the window were closed");
             Runtime.Quit();
-            BootTrace.Flush();
+            BootTrace.Mark("quit");
             _out.Flush();
             Runtime.Dispose();
+            BootTrace.Mark("runtime disposed");
             _folderLock?.Dispose();
             _folderLock = null;
             if (_robotDataDir is not null) DeleteQuietly(_robotDataDir);
+            BootTrace.Flush();
         }
     }
 
@@ -224,7 +229,7 @@ public sealed class DesktopHost
     private void StartRobotRun()
     {
         var levels = RobotLevels ?? (_options.AllLevels ? null : new List<int> { _options.Level!.Value });
-        var run = new RobotRun(levels, _options.Seed ?? 1) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions, Repeat = RobotRepeat };
+        var run = new RobotRun(levels, _options.Seed ?? 1) { DumpTables = _options.RobotDump, TraceActions = TraceRobotActions, Repeat = _options.RobotRepeat ?? RobotRepeat };
         run.LevelPlayed += (report, taps) =>
         {
             _out.WriteLine(Velmora.RobotRun.FormatRow(report));
@@ -246,19 +251,23 @@ public sealed class DesktopHost
 
     /// <summary>
     /// "memory after LEVEL: ..." with the managed heap at the last collection (its size less its free space), the
-    /// collector's committed memory, the object cache's entries, the analytics records queued, the methods compiled,
-    /// and each generation's size and free part after the last collection.
+    /// collector's committed memory, the object cache's entries, the analytics records queued (and their encoded size), the methods compiled
+    /// and the time spent compiling them, the collector's pauses so far, the bytes allocated so far, and each
+    /// generation's size and free part after the last collection.
     /// </summary>
     internal static string RobotMemoryLine(int level)
     {
         var gc = GC.GetGCMemoryInfo();
         var cached = Velmora.ResourcesManager.HasInstance ? Velmora.ResourcesManager.Instance.CachedObjectCount : 0;
         var queued = Halvik.Network.BI.BIManager.HasInstance ? Halvik.Network.BI.BIManager.Instance.QueueCount : 0;
+        var queuedBytes = Halvik.Network.BI.BIManager.HasInstance ? Halvik.Network.BI.BIManager.Instance.QueueBytes : 0;
         return string.Format(CultureInfo.InvariantCulture,
-            "memory after {0}: heap {1:0.0} MiB, committed {2:0.0} MiB, cached objects {3}, analytics records {4}, compiled methods {5}; generations 0/1/2/large/pinned after the last collection {6} MiB (of it free)",
+            "memory after {0}: heap {1:0.0} MiB, committed {2:0.0} MiB, cached objects {3}, analytics records {4} ({10:0.0} KiB), compiled methods {5} ({7:0} ms compiling), collector pauses {8:0} ms, allocated {9:0.0} MiB; generations 0/1/2/large/pinned after the last collection {6} MiB (of it free)",
             level, (gc.HeapSizeBytes - gc.FragmentedBytes) / 1048576.0, gc.TotalCommittedBytes / 1048576.0, cached, queued,
             System.Runtime.JitInfo.GetCompiledMethodCount(),
-            string.Join(" / ", gc.GenerationInfo.ToArray().Select(g => string.Format(CultureInfo.InvariantCulture, "{0:0.0} ({1:0.0})", g.SizeAfterBytes / 1048576.0, g.FragmentationAfterBytes / 1048576.0))));
+            string.Join(" / ", gc.GenerationInfo.ToArray().Select(g => string.Format(CultureInfo.InvariantCulture, "{0:0.0} ({1:0.0})", g.SizeAfterBytes / 1048576.0, g.FragmentationAfterBytes / 1048576.0))),
+            System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds, GC.GetTotalPauseDuration().TotalMilliseconds,
+            GC.GetTotalAllocatedBytes() / 1048576.0, queuedBytes / 1024.0);
     }
 
     private static void DeleteQuietly(string dir)

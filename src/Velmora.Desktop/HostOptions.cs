@@ -68,6 +68,9 @@ public sealed record HostOptions
     /// <summary>With <see cref="Robot"/>: the robot writes its order tables to the log after every event (off unless asked).</summary>
     public bool RobotDump { get; init; }
 
+    /// <summary>With <see cref="Robot"/>: how many times in a row each level is played (a long run of one level); none: once.</summary>
+    public int? RobotRepeat { get; init; }
+
     /// <summary>Print the help text and exit.</summary>
     public bool Help { get; init; }
 
@@ -109,6 +112,7 @@ public sealed record HostOptions
                               script play the same game; with --script or --truck-level: also at each truck
                               level's start, so that the same seed and script play the same truck level
           --robot-dump        with --robot: the robot writes its order tables to the log after every event
+          --robot-repeat N    with --robot: play each level N times in a row (default 1)
           --help              show this text
 
         Script format: one event per line; blank lines and lines starting with # are ignored.
@@ -240,6 +244,17 @@ public sealed record HostOptions
                     if (!NoValue(arg, inline, out error)) return null;
                     o = o with { RobotDump = true };
                     break;
+                case "--robot-repeat":
+                {
+                    if (!Value(args, ref i, arg, inline, "N", out var v, out error)) return null;
+                    if (WholeNumber(v) is not { } times)
+                    {
+                        error = $"--robot-repeat needs a number of plays of 1 or more, got '{v}'";
+                        return null;
+                    }
+                    o = o with { RobotRepeat = times };
+                    break;
+                }
                 case "--seed":
                 {
                     if (!Value(args, ref i, arg, inline, "N", out var v, out error)) return null;
@@ -397,7 +412,7 @@ public sealed record HostOptions
     {
         if (!o.Robot)
         {
-            foreach (var only in new[] { "--all-levels", "--robot-dump" })
+            foreach (var only in new[] { "--all-levels", "--robot-dump", "--robot-repeat" })
                 if (seen.Contains(only)) return $"{only} needs --robot";
             if (seen.Contains("--seed") && o.Script is null && o.TruckLevel is null) return "--seed needs --robot, --script or --truck-level";
             return null;

@@ -17,6 +17,9 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
     /// <summary>What the last <see cref="Draw"/> painted.</summary>
     public FrameCost LastFrame { get; private set; }
 
+    /// <summary>The area of the window the last <see cref="Draw"/> painted again (the whole window, a part of it, or nothing).</summary>
+    public RepaintArea.Area LastArea { get; private set; }
+
     /// <summary>
     /// A frame's drawing work: the commands painted (and those skipped as unseen), how often the texture changed between them (each change sends
     /// what was batched before it to the GPU as one draw call) and the area filled, in windows' worth.
@@ -120,16 +123,39 @@ internal sealed class RaylibRenderer(IHostFonts fonts, TextureSet textures, Acti
             else lastTexture = int.MinValue; // clips, targets and blurs send the batch too
             Paint(in c);
         }
-        while (_targetDepth > 0) EndTarget();
-        if (_clips.Depth > 0)
-        {
-            _clips.Clear();
-            Raylib.EndScissorMode();
-        }
+        CloseOpen();
         _baseClips = 0;
         if (KeepStillLayers && dirty.Width == width && dirty.Height == height) WindowBuffer.FrameEnds(width, height);
         var window = Math.Max(1.0, (double)width * height);
         LastFrame = new FrameCost(list.Count - skipped, skipped, changes, area / window);
+        LastArea = dirty;
+    }
+
+    /// <summary>
+    /// Paints the frame <see cref="Draw"/> painted last the plain way: the window cleared, then every command that can
+    /// show, with neither the kept bottom nor the repaint area (what <see cref="Draw"/> must match pixel for pixel).
+    /// Changes nothing <see cref="Draw"/> remembers between frames, so the next frame is drawn as it would have been.
+    /// </summary>
+    internal void DrawWhole(DrawList list, VColor background)
+    {
+        fonts.Prepare(list);
+        if (_hidden.Length < list.Count) _hidden = new bool[Math.Max(list.Count, _hidden.Length * 2)];
+        DrawCulling.Mark(list, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _isOpaque, _hidden);
+        Rlgl.DrawRenderBatchActive();
+        WindowBuffer.ClearColor(ToRaylib(background));
+        for (var i = 0; i < list.Count; i++)
+            if (!_hidden[i]) Paint(in list[i]);
+        CloseOpen();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    // Ends the render targets and clips a frame left open.
+    private void CloseOpen()
+    {
+        while (_targetDepth > 0) EndTarget();
+        if (_clips.Depth == 0) return;
+        _clips.Clear();
+        Raylib.EndScissorMode();
     }
 
     // The still bottom's texture, made (again) at the window's size.

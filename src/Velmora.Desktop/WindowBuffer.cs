@@ -82,6 +82,14 @@ internal static unsafe partial class WindowBuffer
         _probe = Array.Empty<byte>();
     }
 
+    /// <summary>Reads the whole window as drawn so far into <paramref name="into"/> (RGBA, bottom row first; width × height × 4 bytes).</summary>
+    public static void ReadWindow(byte[] into, int width, int height)
+    {
+        if (into.Length < width * height * 4) throw new ArgumentException("the buffer is smaller than the window", nameof(into));
+        Rlgl.DrawRenderBatchActive();
+        fixed (byte* p = into) GlReadPixels(0, 0, width, height, Rgba, UnsignedByte, p);
+    }
+
     private static void ReadRows(Span<byte> into, int width, int height)
     {
         fixed (byte* p = into)
@@ -95,9 +103,15 @@ internal static unsafe partial class WindowBuffer
         try
         {
             if (GlxCurrentContext() == IntPtr.Zero) return false;
-            var renderer = Marshal.PtrToStringAnsi(GlGetString(Renderer)) ?? "";
-            return renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+            return IsSoftware(RendererName());
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
     }
+
+    /// <summary>Whether a GL renderer's name is one of Mesa's software rasterisers.</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The name of the current GL context's renderer ("" when GL gives none).</summary>
+    public static string RendererName() => Marshal.PtrToStringAnsi(GlGetString(Renderer)) ?? "";
 }

@@ -20,6 +20,7 @@ internal sealed partial class WindowLoop : IDisposable
     private readonly HostOptions _options;
     private readonly EngineRuntime _rt;
     private RaylibRenderer? _renderer;
+    private RepaintCheck? _repaintCheck;
     private RaylibAudio? _audio;
     private bool _focused = true, _background;
     private System.Numerics.Vector2 _lastPointer = new(float.NaN);
@@ -130,6 +131,7 @@ internal sealed partial class WindowLoop : IDisposable
     public void Run()
     {
         _renderer = new RaylibRenderer(new RaylibFonts(FontLibrary.Get, _host.Warn), TextureRegistry.Of(_rt), _host.Warn);
+        _repaintCheck = RepaintCheck.FromEnvironment(_host.Output);
         ApplyFrameRate();
         _rt.App.screenDpi = MonitorDpi();
         if (_host.FramesTicked > 0) Show(DefaultWidth, DefaultHeight);
@@ -151,6 +153,7 @@ internal sealed partial class WindowLoop : IDisposable
 
         report?.FrameStarts(_renderer.LastFrame);
         report?.Print(_host.Output);
+        _repaintCheck?.Print();
 
         // The last frame once more, read back before it is shown.
         if (_options.Screenshot is { } file && !Paint(file))
@@ -212,6 +215,7 @@ internal sealed partial class WindowLoop : IDisposable
         Raylib.BeginDrawing();
         _renderer!.Draw(_rt.Drawing.List, _rt.Drawing.Background);
         var saved = screenshot is null || _renderer.SaveScreen(screenshot);
+        _repaintCheck?.Compare(_renderer, _rt.Drawing.List, _rt.Drawing.Background, _host.FramesTicked);
         Raylib.EndDrawing();
         return saved;
     }

@@ -34,6 +34,7 @@ public sealed class LongTestsFirst : ITestCollectionOrderer
         "Velmora.Tests.Reliability.LevelKillTests",
         "Velmora.Tests.Architecture.LayeringTests",
         "Velmora.Tests.Reliability.PassKillTests",
+        "Velmora.Tests.Desktop.PartialRepaintWindowTests",
         "Velmora.Tests.Desktop.HomeGuideWordsWindowTests",
         "Velmora.Tests.Cooking.KitchenContentTests",
         "Velmora.Tests.Desktop.LevelStartHudWindowTests",

@@ -1,6 +1,18 @@
 using Velmora.AtlasGen;
 
 // Draws the game's sprite atlases into content/Atlases (or the folder given as the first argument).
+const string Usage = "usage: Velmora.AtlasGen [ATLAS_FOLDER] | --sale DIR | --tournament DIR";
+if (args is ["--help" or "-h"])
+{
+    Console.WriteLine(Usage);
+    return 0;
+}
+// Anything else that looks like an option is one mistyped: taken as the folder, it would send the pictures elsewhere.
+if (!(args is [] or ["--sale" or "--tournament", _] || args is [var only] && !only.StartsWith('-')))
+{
+    Console.Error.WriteLine($"unknown or incomplete arguments '{string.Join(' ', args)}'; {Usage}");
+    return 2;
+}
 // "--sale DIR" draws only the holiday sale's atlas into DIR: it travels in the sale's downloadable bundle, not in content/.
 if (args is ["--sale", var saleFolder])
 {

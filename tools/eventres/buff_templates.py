@@ -115,7 +115,7 @@ def schedule(on, off, icon, y):
     if icon:
         enabled.append(node("__IconImage", 24, -24, 48, 48, [img(icon)]))
     return fill("StartUiSchedule_root", [{"type": "Animator"}, {"type": "Canvas"}], [
-        node("WinStreakStartUiSchedule", 12, y, 268, 120, [img("Common/panel_inner", sliced=True)], [
+        node("WinStreakStartUiSchedule", 8, y, 264, 120, [img("Common/panel_inner", sliced=True)], [
             node("ChiefStateGroup", -84, 0, 88, 88, kids=[
                 node("EnabledState", 0, 0, 88, 88, kids=enabled, active=False),
                 node("DisabledState", 0, 0, 88, 88, kids=[node("Picture", 0, 0, 80, 80, [img(off)])])]),

@@ -80,7 +80,7 @@ def main_window():
                 state("Ghost_idle", 2, "y", [[0, 90], [1, 100], [2, 90]], loop=True),
                 state("Ghost_appear", 1.5, "alpha", [[0, 0], [0.4, 1], [1.5, 1]])], "Ghost_idle")])]),
         node("GetWaterScheduleGroup", 0, -190, 400, 40, [img("Common/bar_back", sliced=True),
-            {"type": "Slider", "fillRect": "@HalloweenCandyCollectMain/Background/MiddleGroup/GetWaterScheduleGroup/Fill"}], [
+            t.progress("@HalloweenCandyCollectMain/Background/MiddleGroup/GetWaterScheduleGroup/Fill")], [
             {"name": "Fill", "rect": {"anchorMin": [0, 0], "anchorMax": [0.5, 1], "pivot": [0, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]},
              "components": [img("Common/bar_fill", "#6FC8FF", sliced=True)]},
             node("Drop", -210, 0, 52, 52, [img(sprite("ck_hw_icon_shui"))]),

@@ -63,8 +63,7 @@ def leaderboard():
         node("TimerGroup", 0, -100, 320, 44, a=(0.5, 1), kids=[node("TimerBg", 0, 0, 320, 44, [img("Common/panel_dark", sliced=True)],
              [fill("TimerText", txt("", 26, WHITE))])]),
         node("ScheduleGroup", -40, -170, 520, 60, a=(0.5, 1), kids=[
-            node("SliderState", 0, 0, 500, 36, [img("Common/bar_back", sliced=True), {"type": "Slider", "fillRect": "@CollectChallengeLeaderboard/LeaderboardGroup/ScheduleGroup/SliderState/Fill",
-                                                                      "interactable": False, "transition": "None"}],
+            node("SliderState", 0, 0, 500, 36, [img("Common/bar_back", sliced=True), t.progress("@CollectChallengeLeaderboard/LeaderboardGroup/ScheduleGroup/SliderState/Fill")],
                  [{"name": "Fill", "rect": {"anchorMin": [0, 0], "anchorMax": [0.5, 1], "pivot": [0, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]},
                    "components": [img("Common/bar_fill", sliced=True)]},
                   fill("ScheduleText", txt("", 24, WHITE))]),
@@ -118,7 +117,7 @@ def main():
              [node("Icon", 0, 8, 86, 86, [img(sprite("CollectChallenge_Smile"))])]),
         node("TimerState", 0, -50, 130, 34, [img("Common/panel_dark", sliced=True)], [fill("TimerText", txt("", 20, WHITE))]),
         node("ScheduleState", 0, -50, 130, 30, kids=[node("Slider", 0, 0, 130, 30, [img("Common/bar_back", sliced=True),
-            {"type": "Slider", "fillRect": "@ScheduleState/Slider/Fill", "interactable": False, "transition": "None"}], [
+            t.progress("@ScheduleState/Slider/Fill")], [
             {"name": "Fill", "rect": {"anchorMin": [0, 0], "anchorMax": [0.5, 1], "pivot": [0, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]},
              "components": [img("Common/bar_fill", sliced=True)]}, fill("ScheduleText", txt("", 18, WHITE))])]),
         node("CollectChallengeReminder", 44, 44, 30, 30, [img("WorldCommon/red_dot")], active=False),

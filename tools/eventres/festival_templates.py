@@ -71,7 +71,7 @@ def shop_cell(name, bg, picture):
                                                   "childForceExpandWidth": False, "childForceExpandHeight": False}], [item])
     headline = node("TargetCommodityGroup", 0, -34, 260, 40, kids=[fill("CommodityQuantityGroup", kids=[
         node("Icon", -54, 0, 40, 40, [img("UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart/item_coin")]),
-        node("QuantityText", 26, 0, 140, 40, txt("x0", 30, WHITE, align="MiddleLeft"))])])
+        node("QuantityText", 38, 0, 140, 40, txt("x0", 30, WHITE, align="MiddleLeft"))])])
     group = fill("BundleGroup", kids=[
         fill("Bg", [img(sprite(bg))], inset=8),
         label("TitleText", 0, 152, 220, 40, "", 26, WHITE),

@@ -55,6 +55,11 @@ def txt(text="", size=30, color=BROWN, align="MiddleCenter", key=False):
     return t
 
 
+def progress(fill_ref):
+    """A slider that only shows progress: it takes no presses and has no pressed look."""
+    return {"type": "Slider", "fillRect": fill_ref, "interactable": False, "transition": "None"}
+
+
 def label(name, x, y, w, h, text="", size=30, color=BROWN, key=False, a=(0.5, 0.5), active=True):
     return node(name, x, y, w, h, txt(text, size, color, key=key), a=a, active=active)
 
@@ -78,10 +83,10 @@ def window(name, panel, dim="#00000099"):
             "components": [img(color=dim, ray=True)], "children": [panel]}
 
 
-def panel(name, w, h, kids, title=None, sprite="Common/panel"):
+def panel(name, w, h, kids, title=None, sprite="Common/panel", ribbon_w=None):
     children = []
     if title is not None:
-        children.append(node("Ribbon", 0, 24, w - 80, 84, [img("Common/title_ribbon", sliced=True)], a=(0.5, 1),
+        children.append(node("Ribbon", 0, 24, ribbon_w or w - 80, 84, [img("Common/title_ribbon", sliced=True)], a=(0.5, 1),
                              kids=[fill("RibbonText", txt(title, 36, WHITE, key=True))]))
     return node(name, 0, 0, w, h, [img(sprite, sliced=True, ray=True)], children + kids)
 
@@ -289,7 +294,9 @@ def main():
     write("Prefabs/UI/Cooking/NoDieChallenge/NoDieChallengeNotice", window("NoDieChallengeNotice", panel("NoDieChallengeNotice", 720, 600, [
         node("Egg", 0, 110, 112, 128, [img(sprite("NoDieChallenge_PromptImage_1"))]),
         label("Text", 0, -40, 620, 200, "&key.UI_nodie_notice_text", 28, key=True),
-        button("PlayButton", 0, 40, 260, 96, text="&key.UI_button_playnow", a=(0.5, 0)), close_button(20, 10)], title="&key.UI_nodie_title")), "The challenge is on: play it now.")
+        # A narrow title, and the close button lower, under the currency bar that stays over this window.
+        button("PlayButton", 0, 40, 260, 96, text="&key.UI_button_playnow", a=(0.5, 0)), close_button(20, 2)], title="&key.UI_nodie_title", ribbon_w=250)),
+        "The challenge is on: play it now.")
     write("Prefabs/UI/Cooking/NoDieChallenge/NoDieChallengeExit", window("NoDieChallengeExit", panel("NoDieChallengeExit", 640, 480, [
         label("TitleText", 0, -50, 560, 60, "", 38, a=(0.5, 1)),
         label("Text", 0, 20, 560, 140, "&key.UI_nodie_exit_text", 28, key=True),

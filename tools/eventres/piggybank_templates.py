@@ -27,7 +27,7 @@ def tapped(tree):
 
 
 def slider(name, x, y, w, h, path, kids=None):
-    return node(name, x, y, w, h, [img("Common/bar_back", sliced=True), {"type": "Slider", "fillRect": "@" + path + "/Fill"}], [
+    return node(name, x, y, w, h, [img("Common/bar_back", sliced=True), t.progress("@" + path + "/Fill")], [
         {"name": "Fill", "rect": {"anchorMin": [0, 0], "anchorMax": [0.5, 1], "pivot": [0, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]},
          "components": [img("Common/rounded_white", "#FF7FA0", sliced=True)]}] + (kids or []))
 
@@ -46,8 +46,8 @@ def close(x=-20, y=-20):
                 [node("Icon", 0, 0, 44, 44, [img("Common/icon_close")])], a=(1, 1))
 
 
-def ribbon(text):
-    return node("Ribbon", 0, 24, 600, 84, [img("Common/title_ribbon", sliced=True)], a=(0.5, 1),
+def ribbon(text, w=600):
+    return node("Ribbon", 0, 24, w, 84, [img("Common/title_ribbon", sliced=True)], a=(0.5, 1),
                 kids=[fill("RibbonText", txt(text, 36, WHITE, key=True))])
 
 
@@ -83,7 +83,7 @@ def main_window():
         node("PromptButton", -320, 180, 64, 64, [img("Common/button_blue", sliced=True, ray=True), {"type": "Button"}],
              [node("Icon", 0, 0, 40, 40, [img("Common/icon_info")])]),
         bar,
-        label("DescriptionText", 0, -160, 640, 50, "&key.UI_piggybank_full", 28, "#C2577A", key=True, active=False)])
+        label("DescriptionText", 0, -160, 640, 70, "&key.UI_piggybank_full", 28, "#C2577A", key=True, active=False)])
     bottom = node("BottomGroup", 0, 40, 740, 110, a=(0.5, 0), kids=[
         button("BuyButton", 0, 0, 300, 96, text="", label_name="BuyText"),
         button("CanNotBuyButton", 0, 0, 300, 96, "Common/button_gray", text="", label_name="CanNotBuyText")])
@@ -143,7 +143,7 @@ def reward_ani_window():
 
 def reward_window():
     panel = node("PiggyBankReward", 0, 0, 700, 600, [img("Common/panel", sliced=True, ray=True)], [
-        ribbon("&key.UI_piggybank_reward_title"),
+        ribbon("&key.UI_piggybank_reward_title", 250),  # narrow: the currency bar stays over this window, its title between the slots
         node("Broken", 0, 90, 264, 204, [img(sprite("PiggyBank_broken"))]),
         node("DiamondImage", -70, -70, 64, 64, [img("Common/diamond")]),
         label("NumText", 40, -70, 220, 80, "0", 56),

@@ -25,7 +25,7 @@ def write(rel, tree, comment):
 
 
 def slider(name, x, y, w, h, path, text_name="Text", active=True):
-    return node(name, x, y, w, h, [img("Common/bar_back", sliced=True), {"type": "Slider", "fillRect": "@" + path + "/Fill"}], [
+    return node(name, x, y, w, h, [img("Common/bar_back", sliced=True), t.progress("@" + path + "/Fill")], [
         {"name": "Fill", "rect": {"anchorMin": [0, 0], "anchorMax": [0, 1], "pivot": [0, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]},
          "components": [img("Common/bar_fill", "#6FC8FF", sliced=True)]},
         fill(text_name, txt("", 24, WHITE))], active=active)

@@ -35,7 +35,7 @@ def medals(name, x, y, size, animator=False, comps=None):
 
 
 def slider(name, w, h, fill_path, x=0, y=0):
-    return node(name, x, y, w, h, [img("Common/bar_back", sliced=True), {"type": "Slider", "fillRect": "@" + fill_path + "/FillArea"}], [
+    return node(name, x, y, w, h, [img("Common/bar_back", sliced=True), t.progress("@" + fill_path + "/FillArea")], [
         {"name": "FillArea", "rect": {"anchorMin": [0, 0], "anchorMax": [0.5, 1], "pivot": [0, 0.5], "anchoredPosition": [0, 0], "sizeDelta": [0, 0]},
          "components": [img("Common/bar_fill", "#5FCF6A", sliced=True)]}])
 
@@ -63,7 +63,7 @@ def main_panel():
         node("GiftGroup", 0, 0, BAR_W, 140, kids=[cell(i) for i in range(1, STAGES + 1)] + [state(i) for i in range(1, STAGES + 1)])])
     gifts = node("GiftGroup", 60, -40, BAR_W + 80, 180, [{"type": "CanvasGroup"}], [node("Root", 0, 0, BAR_W, 160, kids=[stage])])
     middle = node("MiddleGroup", 0, 0, 940, 420, kids=[
-        label("DescriptionText", 60, 140, 700, 80, "&key.UI_timelimitpass_desc", 26, key=True),
+        label("DescriptionText", 75, 140, 680, 80, "&key.UI_timelimitpass_desc", 26, key=True),
         node("Time", 300, 200, 240, 48, kids=[
             node("Bg", 0, 0, 240, 48, [img("Common/panel_dark", sliced=True)]),
             node("Icon", -96, 0, 44, 44, [img(sprite("TimeLimitPass_Icon"))]),
@@ -90,10 +90,12 @@ def main_panel():
             fill("Text", txt("&key.UI_timelimitpass_play", 36, WHITE, key=True))])])
     root = node("Root", 0, 0, 980, 660, [{"type": "CanvasGroup"}], [
         node("Bg", 0, 0, 980, 660, [img("Common/panel", sliced=True, ray=True)], [
-            node("bgBoard", 0, -20, 940, 560, [{"type": "HorizontalLayoutGroup", "childControlWidth": False, "childControlHeight": False,
-                                                 "childForceExpandWidth": False, "childForceExpandHeight": False}], [
-                node("LeftBoard", 0, 0, 470, 560, [img("Common/panel_inner", "#FFF3E0", sliced=True)]),
-                node("RightBoard", 0, 0, 470, 560, [img("Common/panel_inner", "#FFF3E0", sliced=True)])])]),
+            # One board behind both halves (two would meet in a seam); the halves stay, see-through, for the layout.
+            node("bgBoard", 0, -20, 940, 560, [img("Common/panel_inner", "#FFF3E0", sliced=True),
+                                               {"type": "HorizontalLayoutGroup", "childControlWidth": False, "childControlHeight": False,
+                                                "childForceExpandWidth": False, "childForceExpandHeight": False}], [
+                node("LeftBoard", 0, 0, 470, 560, [img("Common/panel_inner", "#FFF3E000", sliced=True)]),
+                node("RightBoard", 0, 0, 470, 560, [img("Common/panel_inner", "#FFF3E000", sliced=True)])])]),
         node("Background", 0, 0, 10, 10, kids=[node("Pot", 380, 190, 10, 10, [img(color="#FFFFFF00")])]),
         top, middle, bottom])
     return {"name": "TimeLimitPassMainPanel", "rect": window("x", root)["rect"], "components": [img(color="#00000099", ray=True), {"type": "Animator"}],
@@ -119,12 +121,12 @@ def warning():
 
 def strip():
     # Beside the result window, at the right edge of the screen (the screens' event area covers the whole screen).
-    return node("TimeLimitPassStartUiSchedule", -16, 0, 280, 124, [img(color="#FFFFFF01", ray=True), {"type": "Button"}, {"type": "Canvas"}], [
-        node("Root", 0, 0, 280, 124, kids=[
-            node("Bg", 0, 0, 280, 120, [img("Common/rounded_white", "#FFF3E0", sliced=True)]),
-            slider("ProgressBar", 160, 28, "Root/ProgressBar", x=44, y=18),
-            medals("GrowGroup", -88, 0, 88, animator=True, comps=[img(color="#FFFFFF00")]),
-            node("TimerGroup", 44, -28, 170, 36, kids=[
+    return node("TimeLimitPassStartUiSchedule", -8, 0, 264, 124, [img(color="#FFFFFF01", ray=True), {"type": "Button"}, {"type": "Canvas"}], [
+        node("Root", 0, 0, 264, 124, kids=[
+            node("Bg", 0, 0, 264, 120, [img("Common/rounded_white", "#FFF3E0", sliced=True)]),
+            slider("ProgressBar", 160, 28, "Root/ProgressBar", x=40, y=18),
+            medals("GrowGroup", -82, 0, 88, animator=True, comps=[img(color="#FFFFFF00")]),
+            node("TimerGroup", 40, -28, 170, 36, kids=[
                 node("TimerBG", 0, 0, 170, 36, [img("Common/panel_dark", sliced=True)]),
                 node("TimerText", 0, 0, 160, 34, txt("", 22, WHITE))])])], a=(1, 0.5))
 

@@ -124,6 +124,7 @@ def boost_cell():
 
 def write(name, tree, comment):
     path = os.path.join(ROOT, name + ".json")
+    os.makedirs(ROOT, exist_ok=True)
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         f.write("// " + comment + "\n")
         json.dump(tree, f, indent=1, ensure_ascii=False)

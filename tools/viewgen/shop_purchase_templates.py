@@ -119,7 +119,8 @@ def cell():
 
 def write(comment, root):
     path = os.path.join(OUT, root["name"] + ".json")
-    with open(path, "w", encoding="utf-8") as f:
+    os.makedirs(OUT, exist_ok=True)
+    with open(path, "w", encoding="utf-8", newline="\n") as f:
         f.write("// " + comment + "\n")
         f.write(json.dumps(root, indent=1, ensure_ascii=False))
         f.write("\n")

@@ -93,10 +93,18 @@ def main():
     place(child(buttons, "BonusWordsGroup"), (0, 0), (0, 0), (70, 190))
     for i, name in enumerate(["CrossGroup", "FingerGroup", "LightGroup", "ThunderGroup"]):
         place(child(buttons, name), (1, 0), (1, 0), (-62, 70 + 122 * i))
+    # The locked boosts' tips open towards the screen: leftwards from the right edge.
+    for name in ["FingerGroup", "LightGroup", "ThunderGroup"]:
+        place(child(child(child(buttons, name), "LockState"), "TipGroup"), pos=(-210, 0))
     place(child(buttons, "GetLetterByAdsGroup"), (1, 1), (1, 1), (-80, -205))
     place(child(buttons, "GetCoinByAdsGroup"), (1, 1), (1, 1), (-80, -317))
     place(child(buttons, "DailyTaskGroup"), (0, 1), (0, 1), (70, -200))
-    place(child(child(root, "FurnituresPack"), "BoxButton"), (0, 0), (0, 0), (70, 320))
+    box = child(child(root, "FurnituresPack"), "BoxButton")
+    place(box, (0, 0), (0, 0), (82, 320))
+    # On the left edge, the furniture box's tip opens rightwards.
+    place(child(child(box, "Root"), "TextTip"), pos=(210, 0))
+    # The award panel's currencies stand centred on the narrow screen.
+    place(child(child(child(root, "AwardUI"), "Root"), "CurrencyGroup"), pos=(0, 46))
     place(child(root, "TopTipsGroup"), pos=(0, -190))
     with_rotation_button(root, (-70, -112), (1, 1))
     write(PORTRAIT, "// Word game main window, portrait: the landscape window's nodes placed for a tall screen (written by tools/words/portrait_layout.py).\n", portrait)

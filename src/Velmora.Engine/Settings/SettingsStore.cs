@@ -344,13 +344,13 @@ public sealed class SettingsStore
         var hadFile = File.Exists(FilePath);
         try
         {
-            var bytes = Serialise(out var length);
+            var length = Serialise(null);
             // A file past the limit would be refused at the next start, and everything in it lost with it.
             if (length > MaxFileBytes) throw new IOException($"the settings would take {length} bytes, more than the {MaxFileBytes} a settings file may hold");
             Directory.CreateDirectory(Folder);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, WriteBuffer))
             {
-                fs.Write(bytes, 0, length);
+                if (Serialise(fs) != length) throw new InvalidOperationException("the settings file came out other than counted");
                 fs.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke(TempPath);
@@ -426,26 +426,23 @@ public sealed class SettingsStore
     private readonly Dictionary<string, (Entry Entry, byte[] Line)> _lines = new(StringComparer.Ordinal);
     // The keys of each kind in ordinal order; null once a key was added, removed or changed kind.
     private string[]?[] _order = new string[]?[3];
-    private byte[] _file = Array.Empty<byte>();
     private static readonly Kind[] Kinds = { Kind.Int, Kind.Float, Kind.String };
+    private static readonly byte[][] SectionNames = Kinds.Select(k => Encoding.UTF8.GetBytes(SectionName(k))).ToArray();
+
+    // The file stream's buffer: the short lines are gathered in it, a line longer than it is written as it is kept.
+    private const int WriteBuffer = 64 * 1024;
 
     /// <summary>
-    /// The file's bytes (in a buffer kept from save to save; the first <paramref name="length"/> bytes): exactly
-    /// what <see cref="SerialiseWithWriter"/> makes, written from the kept lines.
+    /// The file's bytes, exactly what <see cref="SerialiseWithWriter"/> makes, written from the kept lines to
+    /// <paramref name="into"/> (each line straight from where it is kept, not copied into a buffer of the whole file
+    /// first), or only counted when it is null; their count.
     /// </summary>
-    private byte[] Serialise(out int length)
+    private long Serialise(Stream? into)
     {
-        var size = 16; // room enough for the braces, quotes, indents, commas and line ends
-        foreach (var kind in Kinds)
-        {
-            size += SectionName(kind).Length + 16;
-            foreach (var key in OrderOf(kind)) size += LineOf(key).Length + 6;
-        }
-        if (_file.Length < size) _file = new byte[Math.Max(size, _file.Length * 2)];
-        var at = 0;
+        long at = 0;
         void Put(ReadOnlySpan<byte> bytes)
         {
-            bytes.CopyTo(_file.AsSpan(at));
+            into?.Write(bytes);
             at += bytes.Length;
         }
         Put("{\n"u8);
@@ -453,7 +450,7 @@ public sealed class SettingsStore
         {
             var keys = OrderOf(Kinds[k]);
             Put("  \""u8);
-            at += Encoding.UTF8.GetBytes(SectionName(Kinds[k]), _file.AsSpan(at));
+            Put(SectionNames[k]);
             Put("\": "u8);
             if (keys.Length == 0) Put("{}"u8);
             else
@@ -470,8 +467,7 @@ public sealed class SettingsStore
             Put(k + 1 < Kinds.Length ? ",\n"u8 : "\n"u8);
         }
         Put("}"u8);
-        length = at;
-        return _file;
+        return at;
     }
 
     private string[] OrderOf(Kind kind) =>
@@ -533,14 +529,16 @@ public sealed class SettingsStore
         var line = new byte[head.Length + text.Length + 5 * text.AsSpan().Count('+')];
         head.AsSpan(0, head.Length - 1).CopyTo(line);
         var at = head.Length - 1;
-        foreach (var c in text)
+        // The characters between two "+" narrowed to bytes a run at a time.
+        var rest = text.AsSpan();
+        while (true)
         {
-            if (c == '+')
-            {
-                "\\u002B"u8.CopyTo(line.AsSpan(at));
-                at += 6;
-            }
-            else line[at++] = (byte)c;
+            var plus = rest.IndexOf('+');
+            at += Encoding.ASCII.GetBytes(plus < 0 ? rest : rest[..plus], line.AsSpan(at));
+            if (plus < 0) break;
+            "\\u002B"u8.CopyTo(line.AsSpan(at));
+            at += 6;
+            rest = rest[(plus + 1)..];
         }
         line[at] = (byte)'"';
         return line;
@@ -587,7 +585,9 @@ public sealed class SettingsStore
             lock (_writeGate)
             {
                 ApplyQueued();
-                return Serialise(out var n).AsSpan(0, n).ToArray();
+                using var bytes = new MemoryStream();
+                Serialise(bytes);
+                return bytes.ToArray();
             }
         }
     }

@@ -267,7 +267,13 @@ public sealed class DeepLinkModel
     }
 
     private bool CouponCanShow() =>
-        !InCookingLevel() && GameServices.Current.Find<ICouponWindow>() is not { IsShowing: true };
+        !InCookingLevel() && ProfileSettled() && GameServices.Current.Find<ICouponWindow>() is not { IsShowing: true };
+
+    // Played against a server, a coupon waits until this device's progress and the server's are one: a new player's
+    // device takes the server's copy of the progress when they meet, and a coupon granted before that would go with
+    // the device's copy. The coupon stays owed on disk meanwhile.
+    private static bool ProfileSettled() =>
+        !APIManager.Instance.HasServer || Halvik.Storage.StorageManager.Instance is { syncLock: false, RemoteVersionACK: > 0 };
 
     /// <summary>
     /// Opens the coupon window for the oldest waiting coupon (its button grants the items) and takes it off the list;

@@ -40,6 +40,19 @@ public class AnalyticsSenderTests
         h.PeerLogLines.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^/bi POST: (\d+) records stored$")).Where(m => m.Success)
             .Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
 
+    // Steps 0.25 s frames until the peer stored that many batches (each answer waited for); the frames a batch started on.
+    private static List<int> FramesUntilStored(NetHarness h, BIManager bi, int batches, int frames)
+    {
+        var started = new List<int>();
+        for (var frame = 0; frame < frames && BatchSizes(h).Count < batches; frame++)
+        {
+            var before = bi.Attempts;
+            h.Frames(1, 0.25f);
+            if (bi.Attempts > before) { started.Add(frame); h.RunUntil(() => bi.Failures + BatchSizes(h).Count == bi.Attempts, "the batch's answer"); }
+        }
+        return started;
+    }
+
     [Fact]
     public void ThreeHundredRecordsGoOutAsBatchesOf128EveryEightSeconds()
     {
@@ -49,13 +62,7 @@ public class AnalyticsSenderTests
         for (var i = 0; i < 300; i++) Queue(bi, i);
         var queued = bi.QueueCount; // the 300, and the session record of the first tick
 
-        var uploadFrames = new List<int>();
-        for (var frame = 0; frame < 200 && BatchSizes(h).Count < 3; frame++)
-        {
-            var before = bi.Attempts;
-            h.Frames(1, 0.25f);
-            if (bi.Attempts > before) { uploadFrames.Add(frame); h.RunUntil(() => bi.Failures + BatchSizes(h).Count == bi.Attempts, "the batch's answer"); }
-        }
+        var uploadFrames = FramesUntilStored(h, bi, batches: 3, frames: 200);
 
         Assert.Equal(new[] { 128, 128, queued - 256 }, BatchSizes(h));
         Assert.Equal(Enumerable.Range(0, 300), StoredNumbers(h));
@@ -156,5 +163,53 @@ public class AnalyticsSenderTests
         var bi = Sender();
         h.Frames();
         Assert.Equal(all.BiEvents[0], bi.QueueSnapshot()[0]);
+    }
+
+    [Fact]
+    public void TheBackupIsTheQueueAsItIsAfterRecordsLeftItForABatch()
+    {
+        using var h = new NetHarness(storage: true);
+        var bi = Sender();
+        h.Frames();
+        for (var i = 0; i < 200; i++) Queue(bi, i);
+        FramesUntilStored(h, bi, batches: 1, frames: 60);
+        Assert.Equal(new[] { 128 }, BatchSizes(h));
+        Queue(bi, 1000);
+        h.Frames(10, 0.25f); // past the backup interval
+
+        var queue = bi.QueueSnapshot();
+        var stored = CSendEvents.Parser.ParseFrom(Convert.FromBase64String(GameSettingsStore.Current.GetString(BIManager.LOCAL_BI_LOG_KEY)));
+        Assert.Equal(queue, stored.BiEvents);
+        Assert.Equal(1000, Number(queue[^1]));
+        Assert.Equal(new CSendEvents { BiEvents = { queue } }.CalculateSize(), bi.QueueBytes);
+    }
+
+    public static TheoryData<int[]> RecordSizes => new()
+    {
+        Array.Empty<int>(), new[] { 0 }, new[] { 1 }, new[] { 2 }, new[] { 3 }, new[] { 1, 1, 1, 1 }, new[] { 2, 2, 2 },
+        new[] { 0, 5, 0, 7 }, new[] { 125, 126, 127, 128 }, new[] { 300, 1, 16_400 },
+    };
+
+    /// <summary>
+    /// Each record's element joined, and their Base64 made without joining them, are byte for byte the encoding of a
+    /// whole CSendEvents of the records and its Base64 (payloads of every length modulo 3, and lengths on both sides
+    /// of a one-byte length); each element reads back as its record.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RecordSizes))]
+    public void TheRecordsJoinedAreTheEncodingOfTheWholeBatch(int[] payloadSizes)
+    {
+        var records = payloadSizes.Select((n, i) => new BiEvent
+        {
+            PayloadType = i % 2 == 0 ? nameof(BiEventCommon) : nameof(BiEventPellory2),
+            Payload = ByteString.CopyFrom(Enumerable.Range(0, n).Select(b => (byte)(b * 7 + i)).ToArray()),
+            Common = i % 3 == 0 ? null : new BiEvent.Types.Common { DeviceId = new string('d', i), PlayerId = (ulong)i },
+        }).ToList();
+        var whole = new CSendEvents { BiEvents = { records } }.ToByteArray();
+        var elements = records.Select(BIManager.BackupElement).ToArray();
+
+        Assert.Equal(whole, elements.SelectMany(e => e).ToArray());
+        Assert.Equal(records, elements.Select(BIManager.RecordOf));
+        Assert.Equal(Convert.ToBase64String(whole), BIManager.Base64OfJoined(elements, elements.Sum(e => (long)e.Length)));
     }
 }

@@ -7,14 +7,16 @@ using Velmora.Tests.Engine;
 namespace Velmora.Tests.Config;
 
 /// <summary>
-/// The global document's rows are read by readers written when the game is compiled: every row type read from every
-/// table of the shipped document (its own table and all the others, which fail or half-fit) must come out as the
+/// The global document's rows and the tables' rows are read by readers written when the game is compiled: every
+/// global row type read from every table of the shipped document (its own table and all the others, which fail or
+/// half-fit), and every table row type read from its shipped table and from another table, must come out as the
 /// serializer's reflection reads it, the same rows or the same error.
 /// </summary>
 public sealed class GlobalRowReaderTests
 {
     private static readonly JsonSerializerOptions Reflection = new() { IncludeFields = true, PropertyNameCaseInsensitive = true };
     private static readonly JsonSerializerOptions Show = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions ReflectionExact = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
 
     [Fact]
     public void EveryRowTypeReadsEveryShippedTableAsTheReflectionReaderDoes()
@@ -31,17 +33,49 @@ public sealed class GlobalRowReaderTests
             foreach (var table in doc.RootElement.EnumerateObject())
             {
                 var generic = read.MakeGenericMethod(type);
-                var compiled = (string)generic.Invoke(null, [table.Value, ConfigRows.IgnoreCase, table.Name])!;
-                var reflected = (string)generic.Invoke(null, [table.Value, Reflection, table.Name])!;
+                var compiled = (string)generic.Invoke(null, [table.Value, ConfigRows.IgnoreCase, "global.json", table.Name])!;
+                var reflected = (string)generic.Invoke(null, [table.Value, Reflection, "global.json", table.Name])!;
                 Assert.True(reflected == compiled, $"{type.Name} from \"{table.Name}\":\n compiled:   {Clip(compiled)}\n reflection: {Clip(reflected)}");
                 compared++;
             }
         Assert.True(compared > types.Count, "the shipped document has tables to read");
     }
 
-    private static string Read<T>(JsonElement rows, JsonSerializerOptions options, string table)
+    /// <summary>Every row type of the tables has a compiled reader (a table added later must be added to them).</summary>
+    [Fact]
+    public void EveryTableRowTypeReadsItsShippedTableAsTheReflectionReaderDoes()
     {
-        try { return string.Join("\n", ConfigRows.Read<T>(rows, options, "global.json", table).Select(r => Stored(r!))); }
+        using var engine = new TestEngine();
+        var rowTypes = typeof(Halvik.Config.TableBase).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(Halvik.Config.TableBase)) && !t.IsAbstract).OrderBy(t => t.Name, StringComparer.Ordinal).ToList();
+        var compiledTypes = typeof(Halvik.Config.TableRowsJson).GetCustomAttributesData()
+            .Where(a => a.AttributeType == typeof(JsonSerializableAttribute)).Select(a => (Type)a.ConstructorArguments[0].Value!).ToHashSet();
+        Assert.Empty(rowTypes.Where(t => !compiledTypes.Contains(t)).Select(t => t.Name));
+
+        var tables = rowTypes.Select(t => (Type: t, Path: ConfigFolders.Tables + "/" + Halvik.Config.TableManager.GetTableName(t)))
+            .Select(x => (x.Type, x.Path, Text: ContentConfigSource.Shared.Exists(x.Path) ? ContentConfigSource.Shared.Load(x.Path) : null))
+            .Where(x => x.Text is not null).ToList();
+        Assert.NotEmpty(tables);
+        var read = typeof(GlobalRowReaderTests).GetMethod(nameof(Read), BindingFlags.NonPublic | BindingFlags.Static)!;
+        for (var i = 0; i < tables.Count; i++)
+        {
+            var generic = read.MakeGenericMethod(tables[i].Type);
+            // Its own table, and the next one's rows (which fail or half-fit).
+            foreach (var (path, text) in new[] { (tables[i].Path, tables[i].Text!.Text), (tables[(i + 1) % tables.Count].Path, tables[(i + 1) % tables.Count].Text!.Text) })
+            {
+                var wrapped = text.Length > 0 && text[0] == '{' ? text : "{\"v\":" + text + "}";
+                using var doc = JsonDocument.Parse(wrapped);
+                if (!doc.RootElement.TryGetProperty("v", out var rows)) continue;
+                var compiled = (string)generic.Invoke(null, [rows, ConfigRows.ExactNames, path, "v"])!;
+                var reflected = (string)generic.Invoke(null, [rows, ReflectionExact, path, "v"])!;
+                Assert.True(reflected == compiled, $"{tables[i].Type.Name} from {path}:\n compiled:   {Clip(compiled)}\n reflection: {Clip(reflected)}");
+            }
+        }
+    }
+
+    private static string Read<T>(JsonElement rows, JsonSerializerOptions options, string file, string table)
+    {
+        try { return string.Join("\n", ConfigRows.Read<T>(rows, options, file, table).Select(r => Stored(r!))); }
         catch (ConfigDataException e) { return "error: " + e.Message; }
     }
 

@@ -88,10 +88,22 @@ public sealed class RobotRunTests : RobotRunFolder
     [InlineData("--headless --all-levels", "--all-levels needs --robot")]
     [InlineData("--headless --level 1011 --seed 3", "--seed needs --robot, --script or --truck-level")]
     [InlineData("--headless --robot --all-levels --seed x", "--seed needs a whole number, got 'x'")]
+    [InlineData("--headless --level 1011 --robot-repeat 3", "--robot-repeat needs --robot")]
+    [InlineData("--headless --robot --level 1011 --robot-repeat 0", "--robot-repeat needs a number of plays of 1 or more, got '0'")]
+    [InlineData("--headless --robot --level 1011 --robot-repeat x", "--robot-repeat needs a number of plays of 1 or more, got 'x'")]
     public void RobotOptionsThatCannotWorkTogetherAreRefused(string line, string message)
     {
         Assert.Null(HostOptions.Parse(line.Split(' '), out var error));
         Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void ALevelRepeatedIsPlayedThatManyTimesInARow()
+    {
+        var (code, output, errors, host) = Run(false, "--headless", "--robot", "--level", "1011", "--robot-repeat", "2", "--data-dir", Data("repeat"));
+        Assert.True(code == 0, errors);
+        Assert.Equal(new[] { 1011, 1011 }, host.RobotRun!.Reports.Select(r => r.LevelId));
+        Assert.Equal(2, Rows(output).Count(r => r[0] == "1011"));
     }
 
     [Theory]

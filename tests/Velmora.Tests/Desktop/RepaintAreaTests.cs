@@ -215,3 +215,25 @@ public class RepaintAreaTests
         Assert.True(new Area(W + 1, 0, W + 5, 5).Within(W, H).IsEmpty);
     }
 }
+
+/// <summary>The repaint check counts the pixels whose colour differs (alpha aside) and boxes them in window pixels, y down, from reads that start at the bottom row.</summary>
+public class RepaintCheckDifferTests
+{
+    [Fact]
+    public void PixelsOfAnotherColourAreCountedAndBoxedWithTheTopRowFirstAndAlphaAlone()
+    {
+        const int w = 4, h = 3;
+        var a = new byte[w * h * 4];
+        var b = (byte[])a.Clone();
+        Assert.Equal(0, RepaintCheck.Differ(a, b, w, h).count);
+        b[3] = 200; // alpha of the bottom-left pixel only
+        Assert.Equal(0, RepaintCheck.Differ(a, b, w, h).count);
+        b[(0 * w + 1) * 4 + 2] = 9; // bottom row, second pixel: blue
+        b[(2 * w + 3) * 4] = 9;     // top row, last pixel: red
+        var (count, box) = RepaintCheck.Differ(a, b, w, h);
+        Assert.Equal(2, count);
+        Assert.Equal(new Area(1, 0, 4, 3), box);
+        b[(2 * w + 3) * 4] = 0;
+        Assert.Equal(new Area(1, 2, 2, 3), RepaintCheck.Differ(a, b, w, h).box); // the bottom row is y 2
+    }
+}

@@ -247,12 +247,13 @@ public class DeepLinkTests
             {
                 Assert.True(watch.Elapsed < NetHarness.WallLimit, "the game never settled at home:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
                 if (Claimed() && SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home && DeepLinkModel.Instance.CouponList.Count == 1) heldAway = true;
+                AssertNoCouponBeforeTheProfileSettles();
                 h.Frames();
                 if (Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
             }
             // The new device's profile meets the server's, which the new player takes: the coupon is pressed once that
             // is settled (what the profile upload carries is the server's then).
-            Until(h, () => Halvik.Storage.StorageManager.Instance is { syncLock: false, RemoteVersionACK: > 0 }, "the profile settled", peer);
+            Until(h, () => { AssertNoCouponBeforeTheProfileSettles(); return Settled(); }, "the profile settled", peer);
             var window = WaitForCouponWindow(h);
             Assert.True(heldAway, "the claim was answered only at home: the test did not meet the loading screen's claim");
             Assert.Empty(DeepLinkModel.Instance.CouponList);
@@ -263,6 +264,12 @@ public class DeepLinkTests
         }
         finally { Directory.Delete(kept, recursive: true); }
     }
+
+    private static bool Settled() => Halvik.Storage.StorageManager.Instance is { syncLock: false, RemoteVersionACK: > 0 };
+
+    // A coupon granted before the device's progress met the server's would be lost when a new player takes the server's.
+    private static void AssertNoCouponBeforeTheProfileSettles() =>
+        Assert.False(CouponWindow() is not null && !Settled(), "the coupon window showed before the profile settled");
 
     // The stored login's files, from one data folder to another.
     private static void CopyStoredLogin(string from, string to)

@@ -16,6 +16,8 @@ public static partial class ConfigRows
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(Halvik.Config.TableRowsJson.Default,
+            new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>Document rows: public properties (and fields) matched by name with letter case ignored.</summary>

@@ -34,7 +34,12 @@ public sealed class BIManager : Manager<BIManager>
     public const ulong ERROR_EVENT_SLIDE_WINDOW_SIZE = 10_000;
     public const ulong ERROR_EVENT_MAX_COUNT_IN_WINDOW = 10;
 
-    private readonly Queue<BiEvent> eventQueue = new();
+    // Each queued record as its bytes, one element of the backup's CSendEvents (the field's tag and length, then the
+    // record), made once when it is queued: a backup joins them instead of encoding the whole queue again, and a
+    // full queue holds about a tenth of the memory its records' objects would (each header is some forty fields). A
+    // record is read back from its bytes when a batch takes it.
+    private readonly Queue<byte[]> eventQueue = new();
+    private long eventQueueBytes;
     private readonly object queueLock = new();
     private bool eventQueueDirty;
     private float sessionTimer, localBackupTimer, eventSendTimer;
@@ -60,8 +65,91 @@ public sealed class BIManager : Manager<BIManager>
     /// <summary>Records waiting for upload.</summary>
     public int QueueCount { get { lock (queueLock) return eventQueue.Count; } }
 
+    /// <summary>The size of the queue's backup before its Base64 encoding: the bytes of its records' CSendEvents.</summary>
+    public long QueueBytes { get { lock (queueLock) return eventQueueBytes; } }
+
     /// <summary>A copy of the queue, oldest first.</summary>
-    public List<BiEvent> QueueSnapshot() { lock (queueLock) return eventQueue.ToList(); }
+    public List<BiEvent> QueueSnapshot()
+    {
+        byte[][] elements;
+        lock (queueLock) elements = eventQueue.ToArray();
+        return elements.Select(RecordOf).ToList();
+    }
+
+    // Under queueLock.
+    private void Enqueue(byte[] element)
+    {
+        eventQueue.Enqueue(element);
+        eventQueueBytes += element.Length;
+    }
+
+    // Under queueLock.
+    private byte[] Dequeue()
+    {
+        var element = eventQueue.Dequeue();
+        eventQueueBytes -= element.Length;
+        return element;
+    }
+
+    /// <summary>The record that <see cref="BackupElement"/> made <paramref name="element"/> of.</summary>
+    internal static BiEvent RecordOf(byte[] element)
+    {
+        var input = new CodedInputStream(element);
+        if (input.ReadTag() != WireFormat.MakeTag(CSendEvents.BiEventsFieldNumber, WireFormat.WireType.LengthDelimited))
+            throw new InvalidOperationException("a queued analytics record does not start as a bi_events element");
+        var length = input.ReadLength();
+        var at = (int)input.Position;
+        if (at + length != element.Length) throw new InvalidOperationException("a queued analytics record's length is not its element's");
+        return BiEvent.Parser.ParseFrom(element, at, length);
+    }
+
+    /// <summary>
+    /// A record's bytes as one element of a <see cref="CSendEvents"/>' <c>bi_events</c>: a message holding records
+    /// is these elements joined, oldest first (its <c>sent_at</c> unset, it has no other field).
+    /// </summary>
+    internal static byte[] BackupElement(BiEvent e)
+    {
+        var size = e.CalculateSize();
+        var bytes = new byte[CodedOutputStream.ComputeTagSize(CSendEvents.BiEventsFieldNumber) + CodedOutputStream.ComputeLengthSize(size) + size];
+        var output = new CodedOutputStream(bytes);
+        output.WriteTag(CSendEvents.BiEventsFieldNumber, WireFormat.WireType.LengthDelimited);
+        output.WriteLength(size);
+        e.WriteTo(output);
+        output.CheckNoSpaceLeft();
+        return bytes;
+    }
+
+    /// <summary>The standard Base64 text (with padding) of <paramref name="parts"/> joined, without joining them first.</summary>
+    internal static string Base64OfJoined(IReadOnlyList<byte[]> parts, long totalBytes) =>
+        string.Create(checked((int)((totalBytes + 2) / 3 * 4)), parts, static (text, parts) =>
+        {
+            Span<byte> carry = stackalloc byte[3];
+            var carried = 0;
+            var at = 0;
+            foreach (var part in parts)
+            {
+                ReadOnlySpan<byte> rest = part;
+                if (carried > 0)
+                {
+                    var take = Math.Min(3 - carried, rest.Length);
+                    rest[..take].CopyTo(carry[carried..]);
+                    carried += take;
+                    rest = rest[take..];
+                    if (carried < 3) continue;
+                    at += Base64Chars(carry, text[at..]);
+                    carried = 0;
+                }
+                var whole = rest.Length / 3 * 3;
+                if (whole > 0) at += Base64Chars(rest[..whole], text[at..]);
+                rest[whole..].CopyTo(carry);
+                carried = rest.Length - whole;
+            }
+            if (carried > 0) at += Base64Chars(carry[..carried], text[at..]);
+            if (at != text.Length) throw new InvalidOperationException($"the backup's parts hold other than the {text.Length / 4 * 3} bytes given");
+        });
+
+    private static int Base64Chars(ReadOnlySpan<byte> bytes, Span<char> into) =>
+        Convert.TryToBase64Chars(bytes, into, out var written) ? written : throw new InvalidOperationException("the backup's text is shorter than its bytes");
 
     /// <summary>The current play session.</summary>
     public SessionState Session => sessionState;
@@ -153,14 +241,15 @@ public sealed class BIManager : Manager<BIManager>
     {
         var e = new BiEvent { PayloadType = payloadType ?? "", Payload = payload ?? ByteString.Empty };
         if (getCommon() is { } common) e.Common = common;
+        var element = BackupElement(e);
         lock (queueLock)
         {
             while (eventQueue.Count >= MAX_QUEUE_SIZE)
             {
                 DebugUtil.LogWarning("local bi queue full, removing old events");
-                eventQueue.Dequeue();
+                Dequeue();
             }
-            eventQueue.Enqueue(e);
+            Enqueue(element);
             eventQueueDirty = true;
         }
     }
@@ -328,12 +417,13 @@ public sealed class BIManager : Manager<BIManager>
             var batch = new CSendEvents();
             for (var i = 0; i < BATCH_SIZE; i++)
             {
-                BiEvent e;
+                byte[] element;
                 lock (queueLock)
                 {
                     if (eventQueue.Count == 0) break;
-                    e = eventQueue.Dequeue();
+                    element = Dequeue();
                 }
+                var e = RecordOf(element);
                 if (e.Common is null && getCommon() is { } common) e.Common = common;
                 batch.BiEvents.Add(e);
             }
@@ -403,15 +493,17 @@ public sealed class BIManager : Manager<BIManager>
     // advert is on disk when this returns.
     private void SaveToLocal(bool now)
     {
-        List<BiEvent> copy;
-        lock (queueLock) copy = eventQueue.ToList();
-        var store = GameSettingsStore.Current;
-        if (copy.Count > 0)
+        byte[][] copy;
+        long bytes;
+        lock (queueLock)
         {
-            var all = new CSendEvents();
-            all.BiEvents.AddRange(copy);
-            store.SetString(LOCAL_BI_LOG_KEY, Convert.ToBase64String(all.ToByteArray()));
+            copy = new byte[eventQueue.Count][];
+            var i = 0;
+            foreach (var element in eventQueue) copy[i++] = element;
+            bytes = eventQueueBytes;
         }
+        var store = GameSettingsStore.Current;
+        if (copy.Length > 0) store.SetString(LOCAL_BI_LOG_KEY, Base64OfJoined(copy, bytes));
         else if (store.HasKey(LOCAL_BI_LOG_KEY)) store.DeleteKey(LOCAL_BI_LOG_KEY);
         else return;
         if (now) GameSettingsStore.Save();
@@ -429,13 +521,12 @@ public sealed class BIManager : Manager<BIManager>
         else GameSettingsStore.Save();
     }
 
-    // The first encoding of the records compiles the code of every record type, several milliseconds: it is done
-    // once on a worker at start, so the first backup does not cost the frame that time.
+    // The first encoding of a record compiles the code of every record type, several milliseconds: it is done once on
+    // a worker at start, so the first record queued and the first backup do not cost the frame that time.
     private static void WarmBackupEncoding() => _ = Task.Run(static () =>
     {
-        var all = new CSendEvents();
-        all.BiEvents.Add(new BiEvent { PayloadType = nameof(BiEventCommon), Payload = ByteString.CopyFrom(1, 2, 3), Common = new BiEvent.Types.Common { DeviceId = "0" } });
-        _ = Convert.ToBase64String(all.ToByteArray());
+        var element = BackupElement(new BiEvent { PayloadType = nameof(BiEventCommon), Payload = ByteString.CopyFrom(1, 2, 3), Common = new BiEvent.Types.Common { DeviceId = "0" } });
+        _ = Base64OfJoined(new[] { element }, element.Length);
     });
 
     private void LoadFromLocal()
@@ -449,7 +540,8 @@ public sealed class BIManager : Manager<BIManager>
             DebugUtil.LogError("stored setting \"{0}\": the analytics backup cannot be read ({1}); it is left until the next backup replaces it", LOCAL_BI_LOG_KEY, e.Message);
             return;
         }
-        lock (queueLock) foreach (var e in stored.BiEvents) eventQueue.Enqueue(e);
+        var elements = stored.BiEvents.Select(BackupElement).ToList();
+        lock (queueLock) foreach (var element in elements) Enqueue(element);
         DebugUtil.Log("BIManager: {0} records read back from the backup", stored.BiEvents.Count);
     }
 

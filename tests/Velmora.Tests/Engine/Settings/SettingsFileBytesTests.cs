@@ -70,6 +70,12 @@ public sealed class SettingsFileBytesTests : IDisposable
             s.SetString("local_bi", Convert.ToBase64String(payload));
             SameAsTheWriter(s, $"a Base64 text of {bytes} bytes");
         }
+        // Every "+" is written escaped, wherever it stands: first, last, or one after another.
+        foreach (var text in new[] { new string('+', 300), "+" + new string('A', 300) + "+", "ab++cd" + new string('/', 299) + "+=" })
+        {
+            s.SetString("local_bi", text);
+            SameAsTheWriter(s, $"a Base64 text of {text.Length} characters, {text.Count(c => c == '+')} of them \"+\"");
+        }
         Assert.True(s.Save());
         Assert.Equal(s.SerialiseWithWriter(), File.ReadAllBytes(s.FilePath));
     }
