@@ -39,23 +39,31 @@ public sealed partial class ScreenModel
 
     /// <summary>
     /// The window that <paramref name="piece"/> (a piece of the home) is drawn beneath now: of the open windows that
-    /// cover the home, the one drawn lowest (the currency bar passes over those that asked it for its counters);
-    /// none when nothing covers the home, or for the bar while a reward flies to a counter it added (the flight's
-    /// target stays in sight).
+    /// cover the home, the one drawn lowest (the currency bar passes over a window that asked it for its counters and
+    /// over every window drawn beneath that one); none when nothing covers the home, or for the bar while a reward
+    /// flies to a counter it added (the flight's target stays in sight).
     /// </summary>
     public UIWindow? DrawsBeneath(UIWindow piece)
     {
         if (!IsHomePiece(piece) || !UIManager.HasInstance) return null;
         var bar = piece.WindowName == CurrencyUtils.CurrencyBarPath;
         if (bar && CurrencyUtils.ShowsAppended) return null;
-        foreach (var shown in Windows)
+        var shown = Windows;
+        for (var i = bar ? LastAskedForBar(shown) + 1 : 0; i < shown.Count; i++)
         {
-            var w = shown.Window;
+            var w = shown[i].Window;
             if (ReferenceEquals(w, piece) || IsHomePiece(w) || !CoversHome(w)) continue;
-            if (bar && AskedForBar(w)) continue;
             return w;
         }
         return null;
+    }
+
+    // The place in drawing order of the topmost open window that asked the bar for its counters, or -1.
+    private static int LastAskedForBar(IReadOnlyList<Shown> shown)
+    {
+        for (var i = shown.Count - 1; i >= 0; i--)
+            if (!IsHomePiece(shown[i].Window) && AskedForBar(shown[i].Window)) return i;
+        return -1;
     }
 
     /// <summary>An open window and the draw commands its objects made, in draw order, with the area they cover.</summary>
@@ -89,20 +97,22 @@ public sealed partial class ScreenModel
     /// The commands of <paramref name="list"/> by which a window is drawn over a window opened after it where the
     /// layers do not put it there: a command of the earlier window drawn after the later one began and inside what the
     /// later one covers, when the earlier window's layer is not above the later one's, or it is a piece of the home and
-    /// the later window covers the home (the currency bar passing over a window that asked it for its counters, and
-    /// over any while a reward flies to a counter it added).
+    /// the later window covers the home (the currency bar passing over a window that asked it for its counters and the
+    /// windows drawn beneath that one, and over any while a reward flies to a counter it added).
     /// </summary>
     public IReadOnlyList<Overdraw> DrawnOver(DrawList list)
     {
         var drawn = DrawnBy(list);
+        var asked = LastAskedForBar(drawn.Select(d => d.Window).ToList());
         var found = new List<Overdraw>();
-        foreach (var later in drawn)
+        for (var l = 0; l < drawn.Count; l++)
         {
+            var later = drawn[l];
             if (later.Commands.Count == 0) continue;
             var first = later.Commands[0];
             foreach (var lower in drawn)
             {
-                if (lower.Window.OpenSerial >= later.Window.OpenSerial || MayDrawOver(lower.Window, later.Window)) continue;
+                if (lower.Window.OpenSerial >= later.Window.OpenSerial || MayDrawOver(lower.Window, later.Window, l <= asked)) continue;
                 foreach (var i in lower.Commands)
                     if (i > first && Overlaps(list[i].Dest, later.Area)) found.Add(new Overdraw(lower.Window, later.Window, i, list[i].SourcePath));
             }
@@ -110,11 +120,13 @@ public sealed partial class ScreenModel
         return found;
     }
 
-    private bool MayDrawOver(Shown lower, Shown later)
+    // Whether the layers and the home's rule let <paramref name="lower"/> be drawn over <paramref name="later"/>;
+    // <paramref name="barAsked"/>: a window that asked the bar for its counters is drawn at or above the later one.
+    private bool MayDrawOver(Shown lower, Shown later, bool barAsked)
     {
         if (lower.Layer <= later.Layer) return false;
         if (!IsHomePiece(lower.Window) || !CoversHome(later.Window)) return true;
-        return lower.Path == CurrencyUtils.CurrencyBarPath && (AskedForBar(later.Window) || CurrencyUtils.ShowsAppended);
+        return lower.Path == CurrencyUtils.CurrencyBarPath && (barAsked || CurrencyUtils.ShowsAppended);
     }
 
     private static bool Visible(in DrawCommand c) =>

@@ -121,8 +121,9 @@ public class DrawOrderTests
         Assert.True(!EngineObject.IsAlive(bonus) || !bonus.mIsOpen || !BarOverBonus(), "the bar stays above the bonus after the flight");
     }
 
-    // A reward window over the restaurant's level window (its key chest) asks the bar for its counters; once it goes,
-    // the counters it brought back lie beneath the level window, not across its title.
+    // A reward window over the restaurant's level window (its key chest) asks the bar for its counters: while it
+    // shows, the bar is drawn above it (and so above the level window beneath it); once it goes, the counters it
+    // brought back lie beneath the level window, not across its title.
     [Fact]
     public void TheCountersBackAfterARewardWindowStayBeneathTheWindowThatCoversTheHome()
     {
@@ -131,6 +132,10 @@ public class DrawOrderTests
         h.Frames(60);
         var reward = UIPublicRewardController.ShowUserDataUpdate(new List<ItemData> { new(201, 10) }, null)!;
         h.Frames(60);
+        var drawn = ScreenModel.Current.DrawnBy(h.Runtime.Drawing.List);
+        var bar = drawn.Single(d => d.Window.Path == CurrencyUtils.CurrencyBarPath);
+        Assert.NotEmpty(bar.Commands);
+        Assert.True(bar.Commands[0] > drawn.Single(d => ReferenceEquals(d.Window.Window, reward)).Commands[^1], "the bar is not drawn above the reward window that asked for it");
         reward.CloseWindowWithinUIMgr(true);
 
         Assert.Null(FirstOverdraw(h, 90));
