@@ -8,7 +8,8 @@ namespace Velmora;
 /// layers put some windows above those opened after them (a notice, the guides, the flights, the currency bar). The
 /// windows the home stands on (the room, the HUD, the experience bar, the currency bar) are the home's own pieces:
 /// a window that covers the home is drawn above all of them, whatever their layers, while it is open; only the
-/// currency bar stays above a window that asked it for its counters, or while a reward flies to a counter it added.
+/// currency bar stays above a window that asked it for its counters, or while a reward flies to a counter it added
+/// (but for a window that fills the screen).
 /// </summary>
 public sealed partial class ScreenModel
 {
@@ -40,19 +41,19 @@ public sealed partial class ScreenModel
     /// <summary>
     /// The window that <paramref name="piece"/> (a piece of the home) is drawn beneath now: of the open windows that
     /// cover the home, the one drawn lowest (the currency bar passes over a window that asked it for its counters and
-    /// over every window drawn beneath that one); none when nothing covers the home, or for the bar while a reward
-    /// flies to a counter it added (the flight's target stays in sight).
+    /// over every window drawn beneath that one, and while a reward flies to a counter it added, over all but a
+    /// window that fills the screen: the flight's target stays in sight); none when nothing covers the home.
     /// </summary>
     public UIWindow? DrawsBeneath(UIWindow piece)
     {
         if (!IsHomePiece(piece) || !UIManager.HasInstance) return null;
         var bar = piece.WindowName == CurrencyUtils.CurrencyBarPath;
-        if (bar && CurrencyUtils.ShowsAppended) return null;
+        var flying = bar && CurrencyUtils.ShowsAppended;
         var shown = Windows;
         for (var i = bar ? LastAskedForBar(shown) + 1 : 0; i < shown.Count; i++)
         {
             var w = shown[i].Window;
-            if (ReferenceEquals(w, piece) || IsHomePiece(w) || !CoversHome(w)) continue;
+            if (ReferenceEquals(w, piece) || IsHomePiece(w) || !(flying ? _screenCovers.Contains(w.WindowName) : CoversHome(w))) continue;
             return w;
         }
         return null;
@@ -98,7 +99,8 @@ public sealed partial class ScreenModel
     /// layers do not put it there: a command of the earlier window drawn after the later one began and inside what the
     /// later one covers, when the earlier window's layer is not above the later one's, or it is a piece of the home and
     /// the later window covers the home (the currency bar passing over a window that asked it for its counters and the
-    /// windows drawn beneath that one, and over any while a reward flies to a counter it added).
+    /// windows drawn beneath that one, and over any but a window that fills the screen while a reward flies to a
+    /// counter it added).
     /// </summary>
     public IReadOnlyList<Overdraw> DrawnOver(DrawList list)
     {
@@ -126,7 +128,7 @@ public sealed partial class ScreenModel
     {
         if (lower.Layer <= later.Layer) return false;
         if (!IsHomePiece(lower.Window) || !CoversHome(later.Window)) return true;
-        return lower.Path == CurrencyUtils.CurrencyBarPath && (barAsked || CurrencyUtils.ShowsAppended);
+        return lower.Path == CurrencyUtils.CurrencyBarPath && (barAsked || (CurrencyUtils.ShowsAppended && !_screenCovers.Contains(later.Path)));
     }
 
     private static bool Visible(in DrawCommand c) =>

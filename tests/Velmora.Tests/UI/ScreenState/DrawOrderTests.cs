@@ -69,7 +69,7 @@ public class DrawOrderTests
 
     // The platform's sheets fill the screen over the game as it is: the advert film over the home (the HUD shown), the
     // store's purchase over the shop that asked the bar for its coins. The bar is drawn beneath their dimmed
-    // backdrops, not bright over them (and stays above the shop).
+    // backdrops, not bright over them (and stays above the shop), even while a reward flies to one of its counters.
     [Theory]
     [InlineData("Common/SandboxAdFilm")]
     [InlineData(SandboxPurchaseController.AssetPath)]
@@ -85,6 +85,8 @@ public class DrawOrderTests
         }
         else RewardedVideos.Instance.PlayFilm("E_Win", _ => { });
         h.Frames(10);
+        CurrencyUtils.Append(TopCurrencyType.Coin, null);
+        h.Frames(2);
 
         var drawn = ScreenModel.Current.DrawnBy(h.Runtime.Drawing.List);
         var bar = drawn.Single(d => d.Window.Path == CurrencyUtils.CurrencyBarPath);
