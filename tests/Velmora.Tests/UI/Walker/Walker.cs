@@ -225,13 +225,15 @@ public sealed class Walker
         }
     }
 
-    // The quit question's yes: a press on it ends the game (and the walk with it), so the walk leaves it alone and
-    // answers the question with its no, its × or the back key.
+    // The quit questions (the message box's and the home's notice): their yes ends the game (and the walk with it), so
+    // the walk leaves it alone and answers the question with its no, its × or the back key.
+    private static readonly string[] QuitQuestions = { UIMsgBoxController.UI_POPUP_EXIT_Content, "&key.UI_quit_game_tips_text" };
+
     private static bool LeavesTheGame(WalkTarget t)
     {
         if (t.Kind != TargetKind.Button || t.Window is null || UIManager.Instance.GetOpenedWindowByPath(t.Window) is not { } w) return false;
-        var question = LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.UI_POPUP_EXIT_Content);
-        if (!w.GetComponentsInChildren<Velmora.Engine.UI.Text>(includeInactive: false).Any(x => x.text == question)) return false;
+        var questions = QuitQuestions.Select(LocalizationManager.Instance.GetLocalizedString).ToHashSet(StringComparer.Ordinal);
+        if (!w.GetComponentsInChildren<Velmora.Engine.UI.Text>(includeInactive: false).Any(x => questions.Contains(x.text))) return false;
         var label = LabelWords(w, t.What);
         return label.Contains("yes") || label.Contains("ok");
     }
@@ -243,19 +245,32 @@ public sealed class Walker
 
     // ---- the way home ----
 
+    /// <summary>Frames the way home lets a level without a pause play on to its end (the first level's customers come and go within it).</summary>
+    public const int LevelEndFrames = 9000;
+
     /// <summary>
     /// Goes home the way a player would: the top window's own way out (a close, back, home, exit or no button), else
-    /// the back key while a window takes it; at most <see cref="WayHomeLimit"/> times. Home counts as reached once the game
-    /// is in a room with no window but the home screen's own (and the guide's) and the HUD as its rule gives it.
+    /// the back key while a window takes it; at most <see cref="WayHomeLimit"/> times. A level that offers no way out
+    /// before its end (the first level: no pause button, and its back key does not pause it) plays on to its end, up to
+    /// <see cref="LevelEndFrames"/>. Home counts as reached once the game is in a room with no window but the home
+    /// screen's own (and the guide's) and the HUD as its rule gives it.
     /// </summary>
     public bool WayHome(int limit = WayHomeLimit)
     {
         _game.Note($"step {_checks.Step}: the way home");
         var tried = new Dictionary<string, int>(StringComparer.Ordinal);
+        var played = 0;
         for (var i = 0; i < limit; i++)
         {
             if (IdleHome() || _game.Runtime.App.QuitRequested) return true;
             var model = ScreenModel.Current;
+            if (LevelWithoutPause() && played < LevelEndFrames)
+            {
+                _game.Frames(120);
+                played += 120;
+                i--;
+                continue;
+            }
             if (WayOut(tried) is { } button)
             {
                 tried[button.Window + "|" + button.What] = tried.GetValueOrDefault(button.Window + "|" + button.What) + 1;
@@ -287,6 +302,15 @@ public sealed class Walker
             : $"; scene {SceneFsm.mInstance?.GetCurrSceneType()}, game state {state}";
         _checks.Report(4, "the way home", $"home not reached within {limit} back keys and closes{holding}{where}", once: false);
         return false;
+    }
+
+    // A cooking level with nothing over its HUD and no pause button on it: the first level, which neither its back key
+    // nor going to the background pauses; it is left by its end (its last customer served or gone, then its result).
+    private static bool LevelWithoutPause()
+    {
+        if (!global::Framework.GameStates.IsInTinyGame || UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICookingGame) is not { mIsOpen: true } hud) return false;
+        if (!ReferenceEquals(ScreenModel.Current.BackTarget(), hud)) return false;
+        return hud.transform.Find(GameUIController.PauseChild.Path) is not { gameObject.activeInHierarchy: true };
     }
 
     /// <summary>The home screen's own windows, and what stays over them (the bar, the guide, tips, flights).</summary>
