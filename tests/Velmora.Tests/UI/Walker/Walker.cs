@@ -327,8 +327,12 @@ public sealed class Walker
 
     private static readonly string[] WayOutNames = { "home", "leave", "exit", "quit", "close", "back", "no", "later", "cancel", "skip", "ok", "continue", "next", "claim", "collect", "confirm", "yes", "pause" };
 
-    // The top window's way out: of its buttons pressed least often in this way home, the first whose label (or, with
-    // none, its name) says so, in the order of the list, else the first of them.
+    /// <summary>Times the way home presses one button that says it leads out before it counts it as leading nowhere.</summary>
+    private const int WayOutTries = 3;
+
+    // The top window's way out: the first of its buttons whose label (or, with none, its name) says so, in the order
+    // of the list, pressed fewer than WayOutTries times in this way home; else, of its buttons pressed least often,
+    // the first.
     private WalkTarget? WayOut(Dictionary<string, int> tried)
     {
         var targets = WalkTargets.Now(_game.Runtime).Where(t => t.Kind == TargetKind.Button).ToList();
@@ -346,13 +350,12 @@ public sealed class Walker
         var mine = targets.Where(t => t.Window == top.Path).ToList();
         if (mine.Count == 0) return null;
         int Count(WalkTarget t) => tried.GetValueOrDefault(t.Window + "|" + t.What);
-        var least = mine.Min(Count);
-        mine = mine.Where(t => Count(t) == least).ToList();
         // What the button says, as the player reads it; its object's name only when it shows no words.
         HashSet<string> Says(WalkTarget t) => LabelWords(top.Window, t.What) is { Count: > 0 } label ? label : Words(t.What);
         foreach (var name in WayOutNames)
-            if (mine.FirstOrDefault(t => Says(t).Contains(name)) is { } b) return b;
-        return mine[0];
+            if (mine.Where(t => Count(t) < WayOutTries && Says(t).Contains(name)).MinBy(Count) is { } b) return b;
+        var least = mine.Min(Count);
+        return mine.First(t => Count(t) == least);
     }
 
     // The words of a button's label, lower case, as the player reads them.
