@@ -169,10 +169,19 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
 
     /// <summary>
     /// Asks whether to quit the game in the system tip window: yes schedules the local
-    /// notifications and quits; no runs <paramref name="cancelAction"/>.
+    /// notifications and quits; no runs <paramref name="cancelAction"/>. The question belongs to the screen the back
+    /// key was pressed on: while the game is between two screens (the loading on the way into an event's scene) it
+    /// could only show over the next one, where the player did not ask it, so it is not asked and
+    /// <paramref name="cancelAction"/> runs at once.
     /// </summary>
     public void OpenQuitGame(Action? cancelAction)
     {
+        if (PopUpGate.IsChangePending)
+        {
+            DebugUtil.Log("CookingDataUtils.OpenQuitGame: the screen is changing; the quit question is not asked");
+            cancelAction?.Invoke();
+            return;
+        }
         var lm = LocalizationManager.Instance;
         CommonUtils.OpenSystemTipWindow(new NoticeUIData
         {

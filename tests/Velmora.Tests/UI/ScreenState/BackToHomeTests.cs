@@ -191,6 +191,55 @@ public class BackToHomeTests
         }
     }
 
+    // The back key while the transition window covered a change of screen closed the transition: the game stayed
+    // between two states for good, with only the bar on the screen. Pressed again, the home's quit question waited
+    // for the change and showed over the next screen, where the player had not pressed it.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void TheBackKeyDuringAChangeOfScreenLeavesTheChangeToFinishAndAsksNothingAfterIt(int presses)
+    {
+        using var h = QuietHome.Start();
+        Main.Game!.ChangeState(Gameplay.GameState.StateCrazyTruck.Instance().SetLevel(1), true, null);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UITransition) is { mIsOpen: true }, "the transition", 120);
+        Assert.NotNull(ScreenModel.Current.Transition);
+        for (var i = 0; i < presses; i++)
+        {
+            h.Runtime.Input.KeyDown(KeyCode.Escape);
+            h.Frames();
+            h.Runtime.Input.KeyUp(KeyCode.Escape);
+            h.Frames();
+        }
+        h.RunUntil(() => StateCrazyTruckRunning(), "the truck level after the change", 900);
+        h.Frames(60);
+        Assert.Null(ScreenModel.Current.Transition);
+        Assert.Null(h.Notice);
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(CrazyTruckGameUIController.AssetPath) is { mIsOpen: true }, "no truck game's window");
+    }
+
+    // The loading's back key on the way into an event's scene (the game between two states all through it) asked the
+    // quit question; the notice waited for the change and showed over the event level's goal card and its tutorial.
+    [Fact]
+    public void TheQuitQuestionAskedWhileTheGameIsBetweenTwoScreensIsNotCarriedToTheNextOne()
+    {
+        using var h = QuietHome.Start();
+        Main.Game!.ChangeState(Gameplay.GameState.StateCrazyTruck.Instance().SetLevel(1), true, null);
+        h.Frames();
+        Assert.True(PopUpGate.IsChangePending);
+        var cancelled = 0;
+        CookingDataUtils.Instance.OpenQuitGame(() => cancelled++);
+        Assert.Equal(1, cancelled); // the asker may ask again
+        h.RunUntil(() => StateCrazyTruckRunning(), "the truck level after the change", 900);
+        h.Frames(60);
+        Assert.Null(h.Notice);
+        Assert.False(PopUpGate.IsHoldingKind(NoticeController.AssetPath));
+
+        // Asked on a screen that stays, it shows.
+        CookingDataUtils.Instance.OpenQuitGame(() => cancelled++);
+        h.Frames(5);
+        Assert.NotNull(h.Notice);
+    }
+
     private static Gameplay.CrazyTruck.CrazyTruckGame StartTruckLevel(GameHarness h)
     {
         Main.Game!.ChangeState(Gameplay.GameState.StateCrazyTruck.Instance().SetLevel(1), true, null);
