@@ -32,9 +32,11 @@ public static class DebugLevelEntry
         {
             var mapId = levelId / 1000;
             if (!MapConfigManager.Instance.MapConfigDict.ContainsKey(mapId) || LevelResVisiter.Instance is not { } res) yield break;
-            var room = CookingDataUtils.Instance.MapId2RoomId(mapId);
+            // A map without a room of its own has its levels with its world's files.
+            var room = CookingDataUtils.Instance.RoomOfMap(mapId);
+            var hasRoom = Gameplay.DataUtils.IsIdValid(room);
             var worldHeld = res.IsCookingResReady(mapId);
-            if (worldHeld && res.IsRoomResReady(room, true)) yield break;
+            if (worldHeld && (!hasRoom || res.IsRoomResReady(room, true))) yield break;
             var world = MapConfigManager.Instance.GetOwnWorld(mapId);
             // As the download window does: protect mode ends, so the remote version file is fetched.
             if (VersionManager.Instance.ProtectMode) VersionManager.Instance.EndProtect();
@@ -56,7 +58,7 @@ public static class DebugLevelEntry
                     yield break;
                 }
             }
-            if (res.IsRoomResReady(room, true)) yield break;
+            if (!hasRoom || res.IsRoomResReady(room, true)) yield break;
             Ok = null;
             Why = "the download of its room failed (see the log)";
             report($"{DownloadingLine}room {room} for level {levelId}");

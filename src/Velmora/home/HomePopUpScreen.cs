@@ -12,6 +12,6 @@ public sealed class HomePopUpScreen : IPopUpScreen
     public string? HomeMode =>
         UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDecorationMain) is not UIDecorationMainController { mIsOpen: true } room ? null
         : room.InPreviewMode ? "the room preview"
-        : room.SelectPanel?.gameObject is { activeInHierarchy: true } ? "the decoration's style panel"
+        : room.SelectPanel is { gameObject.activeInHierarchy: true, Leaving: false } ? "the decoration's style panel"
         : null;
 }

@@ -346,6 +346,14 @@ public sealed class StoreSaleModel
         return ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(m.StoreSaleData3);
     }
 
+    /// <summary>
+    /// True for a row the diamond sales speak of: a diamond pack, or the discounted product a sale sells; the rows
+    /// after them in the shop table (coin packs, bundles) have no original pack to ask for.
+    /// </summary>
+    public bool IsGemSaleRow(int shopItemID) =>
+        ShopStorage.Tables.ShopConfigsDic?.GetValueOrDefault(shopItemID) is { ProductType: (int)StoreUIModel.ProductType.Diamond }
+        || Ordered.Any(m => m.StoreSaleData3 == shopItemID);
+
     /// <summary>A diamond pack itself; for a discounted product the pack whose sale sells it; 0 (logged) when none does.</summary>
     public int GetOriginalShopItemId(int shopItemID)
     {

@@ -229,7 +229,9 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
     /// A buy button's purchase of a valid shop row under the gem sales: offline, the no-connection window; a pack
     /// (ids up to 6) that a buy-get-free sale gives away is granted free; one that a second-discount sale halves buys
     /// its discounted row instead; else the row is bought and its bundle's buy event sent. With
-    /// <paramref name="specialOrder"/> a store purchase also marks the advert rules' special order.
+    /// <paramref name="specialOrder"/> a store purchase also marks the advert rules' special order. The buy-get-free
+    /// rule is asked only about the rows the sales speak of (the shipped table's rows 3 to 6 are a coin pack and
+    /// bundles, which it has no pack for).
     /// </summary>
     public void BuyWithGemSales(int id, bool specialOrder)
     {
@@ -239,7 +241,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             return;
         }
         var sales = StoreSaleModel.Instance;
-        if (id <= 6 && sales.HasSaleType(StoreSaleGemType.BuyGetFree) && sales.IsBuyGetFreeFree(id, false))
+        if (id <= 6 && sales.HasSaleType(StoreSaleGemType.BuyGetFree) && sales.IsGemSaleRow(id) && sales.IsBuyGetFreeFree(id, false))
         {
             CreateIPAReward(GetShopConfigById(id), "free");
             return;

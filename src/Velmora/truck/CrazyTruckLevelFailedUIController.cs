@@ -80,6 +80,16 @@ public sealed class CrazyTruckLevelFailedUIController : UIWindowController
         return done + "/" + row.successParam;
     }
 
+    /// <summary>
+    /// The back key leads home as the Home button does: closed alone, the window left the truck game's screen with
+    /// the level over and nothing leading on.
+    /// </summary>
+    public override bool OnBack()
+    {
+        OnClickHome();
+        return true;
+    }
+
     private void OnClickHome()
     {
         CrazyTruckResults.GoHome();

@@ -8,7 +8,7 @@ using Velmora.Engine.UI;
 namespace Gameplay.CrazyTruck.UI;
 
 /// <summary>The truck game's continue offer on the common window "Common/Moreguest": the boost that fits the loss, used from stock or bought.</summary>
-public sealed class CrazyTruckMoreGuestImp : IMoreGuestControllerImp
+public sealed class CrazyTruckMoreGuestImp : IMoreGuestControllerImp, IBackKeyImp
 {
     private CrazyTruckGame? _game;
     public BoostTypeEnum BoostType = BoostTypeEnum.E_None;
@@ -139,6 +139,8 @@ public sealed class CrazyTruckMoreGuestImp : IMoreGuestControllerImp
     /// <summary>The video offer has no action in the truck game.</summary>
     public void OnClickVideo() { }
 
+    public void OnBackKey() => OnClickClose();
+
     /// <summary>Declines: the level-failed window.</summary>
     public void OnClickClose()
     {
@@ -157,7 +159,7 @@ public sealed class CrazyTruckMoreGuestImp : IMoreGuestControllerImp
 }
 
 /// <summary>The truck game's pause on the common window "Common/Pause": continue, or give the level up.</summary>
-public sealed class CrazyTruckPauseControllerImp : IPauseControllerImp
+public sealed class CrazyTruckPauseControllerImp : IPauseControllerImp, IBackKeyImp
 {
     public static readonly string[] HIDE_GAMEOBJECT = { "Pause/BoostGroup" };
 
@@ -187,7 +189,12 @@ public sealed class CrazyTruckPauseControllerImp : IPauseControllerImp
 
     public void OnCloseWindow(bool destroy) { }
 
-    public void OnClickContinue(GameObject _)
+    /// <summary>The back key goes on with the truck level, as Continue does.</summary>
+    public void OnBackKey() => Continue();
+
+    public void OnClickContinue(GameObject _) => Continue();
+
+    private void Continue()
     {
         _game.Start(false);
         UIManager.Instance.CloseWindow(PauseController.AssetPath, true);

@@ -326,6 +326,13 @@ public sealed partial class ScreenModel
     /// </summary>
     public bool MayOpenByItself(PopUpGate.Holds holds, IReadOnlyCollection<string>? over = null) => PopUpGate.Blocking(holds, over) == PopUpGate.Holds.None;
 
+    /// <summary>
+    /// True for a window that covers a change of screen (the transition window, the iris into the word game): it
+    /// takes the back key and does nothing with it, as the change goes on under it; closed, it left the game between
+    /// two screens for good.
+    /// </summary>
+    public static bool CoversAChange(UIWindow w) => w.WindowName is UINameConst.UITransition or UINameConst.UILoading;
+
     /// <summary>The window the back key goes to now: the top-drawn open window that takes it, or none.</summary>
     public UIWindow? BackTarget()
     {

@@ -1,3 +1,4 @@
+using Framework;
 using Gameplay;
 using Halvik.Config;
 using Velmora.Config;
@@ -68,6 +69,27 @@ public class CookingDataUtilsTests
         Assert.Equal(allWon, box is not null);
         Assert.Equal(allWon, Texts().Contains("You have finished every level.", StringComparison.Ordinal));
         Assert.Equal(!allWon, UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is not null);
+    }
+
+    // The shipped Festival Stall (map 3) is a restaurant without a room of its own: entering one of its levels asked
+    // the room table for the map's room and logged an error every time, and the way back home asked again (and put
+    // the player in the first room whatever room they were in).
+    [Fact]
+    public void AFestivalStallLevelIsEnteredAndLeftWithoutAskingForARoomItHasNot()
+    {
+        using var h = Velmora.Tests.UI.ScreenState.QuietHome.Start();
+        var utils = CookingDataUtils.Instance;
+        Assert.Equal(-1, utils.RoomOfMap(3));
+        Assert.Equal(2, utils.RoomOfMap(2));
+        var room = RoomManager.Instance!.ShownRoomId;
+        var errors = h.Log.Errors.Count;
+
+        Assert.True(utils.SwitchToCooking(new EnterGameParm { LevelID = 3011, BoostIds = new() }));
+        h.RunUntil(() => Main.Game?.GetTinyGame() is { lvCollection.LevelId: 3011 }, "the Festival Stall's first level", 600);
+        h.Frames(60);
+        LevelScreens.LeaveForWorld(Main.Game!.GetTinyGame()!.lvCollection!);
+        h.RunUntil(() => GameStates.IsInHome && RoomManager.Instance!.ShownRoomId == room, "home again in the room the player was in", 900);
+        Assert.Equal(errors, h.Log.Errors.Count);
     }
 
     [Fact]

@@ -128,6 +128,31 @@ public class StoreSaleModelTests
         Assert.False(model.IsBuyGetFreeFree(1, false));
     }
 
+    // Buying the coin pack or a bundle (rows 3 to 6) while a buy-get-free sale ran asked the sale rule for the row's
+    // original diamond pack, which it has none of: an error line on every such purchase.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void ARowOfTheFirstSixThatIsNoDiamondPackIsBoughtAsItselfDuringABuyGetFreeSale(int row)
+    {
+        using var f = new ShopFixture();
+        var asked = new List<int>();
+        GameServices.Current.Register<IAppStore>(new SandboxStore(r =>
+        {
+            asked.Add(r.ShopId);
+            r.Cancel();
+        }));
+        var model = Apply(Sale(f, 1, "BUY_GET_FREE", 2, 1));
+        Assert.True(model.HasSaleType(StoreSaleGemType.BuyGetFree));
+        StoreUIModel.Instance.BuyWithGemSales(row, false);
+        Assert.Equal(new[] { row }, asked);
+        Assert.Empty(f.Storage.Log.Errors);
+        Assert.False(model.IsGemSaleRow(row));
+        Assert.True(model.IsGemSaleRow(1));
+    }
+
     [Fact]
     public void TheSecondPackIsSoldAsTheDiscountedProductAndGrantsThePacksDiamonds()
     {

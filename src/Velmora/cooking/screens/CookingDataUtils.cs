@@ -46,11 +46,16 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
             DebugUtil.LogError("{0}.MapId2RoomId, wrong map id : {1}", nameof(CookingDataUtils), mapId);
             return DataUtils.GetInvalidId();
         }
-        var room = Rooms.Find(r => r.mapId == mapId);
-        if (room is not null) return room.id;
+        if (RoomOfMap(mapId) is var room && DataUtils.IsIdValid(room)) return room;
         DebugUtil.LogError("{0}.MapId2RoomId, cannot find room, map id = {1}", nameof(CookingDataUtils), mapId);
         return 1;
     }
+
+    /// <summary>
+    /// The first room bound to a map, or −1 when none is: a restaurant of a world may have no room of its own (the
+    /// shipped Festival Stall, a festival map), whose levels come with their world's files.
+    /// </summary>
+    public int RoomOfMap(int mapId) => Rooms.Find(r => r.mapId == mapId)?.id ?? DataUtils.GetInvalidId();
 
     /// <summary>The player's current restaurant: the map of the current unlocked room, capped at the highest open map.</summary>
     public int GetNewestRestaurantId()
@@ -135,8 +140,9 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
             HvRestaurantDownloadController.ShowLackWorldRes(MapConfigManager.Instance.GetOwnWorld(mapId));
             return false;
         }
-        var room = MapId2RoomId(mapId);
-        if (LevelResVisiter.Instance is { } files && !files.IsRoomResReady(room, true))
+        // A map without a room of its own has its levels with its world's files, checked above.
+        var room = RoomOfMap(mapId);
+        if (DataUtils.IsIdValid(room) && LevelResVisiter.Instance is { } files && !files.IsRoomResReady(room, true))
         {
             DebugUtil.Log("{0}.SwitchToCooking: the level files of room {1} are not on the device", nameof(CookingDataUtils), room);
             HvRestaurantDownloadController.ShowLackRes(room);
@@ -169,10 +175,19 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
 
     /// <summary>
     /// Asks whether to quit the game in the system tip window: yes schedules the local
-    /// notifications and quits; no runs <paramref name="cancelAction"/>.
+    /// notifications and quits; no runs <paramref name="cancelAction"/>. The question belongs to the screen the back
+    /// key was pressed on: while the game is between two screens (the loading on the way into an event's scene) it
+    /// could only show over the next one, where the player did not ask it, so it is not asked and
+    /// <paramref name="cancelAction"/> runs at once.
     /// </summary>
     public void OpenQuitGame(Action? cancelAction)
     {
+        if (PopUpGate.IsChangePending)
+        {
+            DebugUtil.Log("CookingDataUtils.OpenQuitGame: the screen is changing; the quit question is not asked");
+            cancelAction?.Invoke();
+            return;
+        }
         var lm = LocalizationManager.Instance;
         CommonUtils.OpenSystemTipWindow(new NoticeUIData
         {

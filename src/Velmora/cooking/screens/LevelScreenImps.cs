@@ -35,6 +35,15 @@ public interface IMoreGuestControllerImp
     void OnDestory();
 }
 
+/// <summary>
+/// A level window's logic that answers the back key as its own way on (the pause's continue, the offer's decline, the
+/// failed screen's leave), whichever game (a cooking level, the truck) drives the common window.
+/// </summary>
+public interface IBackKeyImp
+{
+    void OnBackKey();
+}
+
 /// <summary>The pause window's screen logic.</summary>
 public interface IPauseControllerImp
 {

@@ -91,7 +91,7 @@ public sealed class MoreguestController : UIWindowController
     /// <summary>The back key declines the offer, as the close button does.</summary>
     public override bool OnBack()
     {
-        (_imp as MoreguestControllerImp)?.OnClickClose();
+        (_imp as IBackKeyImp)?.OnBackKey();
         return true;
     }
 
@@ -105,7 +105,7 @@ public sealed class MoreguestController : UIWindowController
 }
 
 /// <summary>The cooking level's more-guests offer.</summary>
-public sealed class MoreguestControllerImp : IMoreGuestControllerImp
+public sealed class MoreguestControllerImp : IMoreGuestControllerImp, IBackKeyImp
 {
     public const int MaxFailBundleItemCount = 3;
     public const string AnimShowBundle = "Moreguest_popup";
@@ -321,6 +321,8 @@ public sealed class MoreguestControllerImp : IMoreGuestControllerImp
             GameEventDispatcher.Instance.Dispatch(GameEventConst.C_UseVideoBoost, boost);
         });
     }
+
+    public void OnBackKey() => OnClickClose();
 
     /// <summary>Declines the offer: a live event may warn first; then the failed screen.</summary>
     public void OnClickClose()

@@ -73,7 +73,7 @@ public sealed class PauseController : UIWindowController
     /// <summary>The back key goes on with the level, as the continue button does.</summary>
     public override bool OnBack()
     {
-        (_imp as PauseControllerImp)?.OnClickContinue();
+        (_imp as IBackKeyImp)?.OnBackKey();
         return true;
     }
 
@@ -86,7 +86,7 @@ public sealed class PauseController : UIWindowController
 }
 
 /// <summary>The cooking level's pause screen: the four pre-level boosts, continue and exit.</summary>
-public sealed class PauseControllerImp : IPauseControllerImp
+public sealed class PauseControllerImp : IPauseControllerImp, IBackKeyImp
 {
     /// <summary>The four slots: the boost and the level result's flag that it was used in this attempt.</summary>
     public static readonly BoostTypeEnum[] SlotBoosts = { BoostTypeEnum.E_SupperCook, BoostTypeEnum.E_DoubleProfit, BoostTypeEnum.E_InstantCook, BoostTypeEnum.E_AddComboTime };
@@ -252,6 +252,8 @@ public sealed class PauseControllerImp : IPauseControllerImp
         }
         RefreshSprite(ts, _choose[slot], false);
     }
+
+    public void OnBackKey() => OnClickContinue();
 
     /// <summary>Continue (and the close button): the chosen boosts not yet used are taken from stock and switched on, then the level resumes.</summary>
     public void OnClickContinue()

@@ -38,6 +38,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
     private RoomItem? _selectItem;
     private TableRoom_Node? _nodeCfg;
     private Routine? _hideSelect;
+    private bool _leaving;
     private readonly Action<Event> _onEvent;
     private List<RoomItem> _itemList = new();
     private readonly Transform? _watchVideoBtn, _confirmSelectBtn, _coinTransform, _diamondTransform, _starTransform, _priceTransform;
@@ -388,8 +389,12 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         }
         StopRoutine();
         SetRandomRewardForbid(false);
+        _leaving = true;
         _hideSelect = RoutineManager.Instance?.StartRoutine(HideRoutine(go, callback));
     }
+
+    /// <summary>True while the panel plays its way out (it is still drawn, but the player has left it).</summary>
+    public bool Leaving => _leaving;
 
     private IEnumerator HideRoutine(GameObject go, Action? callback)
     {
@@ -403,6 +408,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         yield return new WaitForSeconds(0.1f);
         if (was == UIDecorationMainController.DecoStatus.Waiting) _decoCtrl.Status = UIDecorationMainController.DecoStatus.Waiting;
         go.SetActive(false);
+        _leaving = false;
         callback?.Invoke();
         _hideSelect = null;
     }
@@ -418,6 +424,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
     {
         if (_hideSelect is not null) RoutineManager.Instance?.StopRoutine(_hideSelect);
         _hideSelect = null;
+        _leaving = false;
     }
 }
 

@@ -315,7 +315,8 @@ public sealed partial class UIMainGroupController : UIWindowController
     /// <summary>
     /// Shows the HUD unless something keeps it hidden: a return to login, an open window of the hiding list other
     /// than <paramref name="noCheckWindow"/> (a currency bar's special window excepted, which shows its own
-    /// currencies instead), a cooking level, the world map or the word game.
+    /// currencies instead), a cooking level, the world map or the word game, or what else the screen model counts
+    /// (a mode of the home such as the room preview, a window over the screen that hid the HUD).
     /// </summary>
     private static bool _TryAnimShow(UIWindow? noCheckWindow)
     {
@@ -324,7 +325,9 @@ public sealed partial class UIMainGroupController : UIWindowController
         HideBanner();
         if (!UIManager.HasInstance) return false;
         var ui = UIManager.Instance;
-        var answer = WouldShow(noCheckWindow);
+        // The screen's answer: this rule, and what else keeps the HUD hidden now (a home mode, a window over the
+        // screen that hid it).
+        var answer = ScreenModel.Current.Hud(noCheckWindow);
         if (!answer.Show)
         {
             if (answer.SpecialWindow is { } special) CurrencyUtils.SpecialWindowShow(special, answer.Currencies, true, false);

@@ -195,7 +195,8 @@ public sealed class ClientMgr : Manager<ClientMgr>
         if (fsm.GetCurrSceneType() == SceneType.Home && NextWorldId == CurrWorldId)
         {
             var rooms = RoomManager.Instance;
-            var roomId = parm.MapId > 0 ? CookingDataUtils.Instance.MapId2RoomId(parm.MapId) : -1;
+            // A restaurant without a room of its own (the Festival Stall) leaves the player in the room they are in.
+            var roomId = parm.MapId > 0 ? CookingDataUtils.Instance.RoomOfMap(parm.MapId) : -1;
             if (!DataUtils.IsIdValid(roomId)) roomId = rooms?.CurrentInOrMaxUnLockedRoom?.data.RoomId ?? -1;
             rooms?.EnterRoom(roomId, null);
             // Already at home (back from a level): the world screen takes the new parameters, so the player lands

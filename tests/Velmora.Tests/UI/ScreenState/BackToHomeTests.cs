@@ -141,13 +141,112 @@ public class BackToHomeTests
     public void TheBackKeyInATruckLevelPausesItAsItsPauseButtonDoes()
     {
         using var h = QuietHome.Start();
+        StartTruckLevel(h);
+        PressBack(h);
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(CrazyTruckGameUIController.AssetPath) is { mIsOpen: true }, "the truck game's window went");
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }, "no pause window");
+    }
+
+    // The truck's windows on the level's common windows: the back key on the failed window closed it alone, leaving the
+    // truck game's screen with the level over and nothing leading on (no pause, no way home); on the pause window and
+    // the continue offer it did nothing, as only the cooking level's logic answered it there.
+    [Theory]
+    [InlineData("pause", "the level runs on")]
+    [InlineData("offer", "the level-failed window")]
+    [InlineData("failed", "home")]
+    public void TheBackKeyOnATruckLevelsWindowDoesWhatItsOwnWayOnDoes(string window, string leadsTo)
+    {
+        using var h = QuietHome.Start();
+        var game = StartTruckLevel(h);
+        switch (window)
+        {
+            case "pause": Gameplay.CrazyTruck.UI.CrazyTruckPauseControllerImp.PopUp(game); break;
+            case "offer":
+                // As a level lost by its clock offers it.
+                game.Pause();
+                game.GameModel.FailReason = Gameplay.CrazyTruck.Conditions.FailType.TimeUp;
+                Gameplay.CrazyTruck.UI.CrazyTruckMoreGuestImp.PopUp(game);
+                break;
+            default: game.Fail(); break;
+        }
+        var path = window switch { "pause" => PauseController.AssetPath, "offer" => MoreguestController.AssetPath, _ => CrazyTruckLevelFailedUIController.AssetPath };
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true }, "the " + window + " window", 300);
+        h.Frames(30);
+        Assert.Equal(path, ScreenModel.Current.BackTarget()?.WindowName);
+
+        PressBack(h);
+        Assert.False(UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true }, "the " + window + " window stayed after the back key");
+        switch (leadsTo)
+        {
+            case "the level runs on":
+                Assert.True(StateCrazyTruckRunning(), "the truck level did not run on");
+                break;
+            case "the level-failed window":
+                Assert.True(UIManager.Instance.GetOpenedWindowByPath(CrazyTruckLevelFailedUIController.AssetPath) is { mIsOpen: true }, "no level-failed window");
+                break;
+            default:
+                h.RunUntil(() => AtQuietHome(), "home after the truck level", 900);
+                Assert.Null(BackToHome(h));
+                break;
+        }
+    }
+
+    // The back key while the transition window covered a change of screen closed the transition: the game stayed
+    // between two states for good, with only the bar on the screen. Pressed again, the home's quit question waited
+    // for the change and showed over the next screen, where the player had not pressed it.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void TheBackKeyDuringAChangeOfScreenLeavesTheChangeToFinishAndAsksNothingAfterIt(int presses)
+    {
+        using var h = QuietHome.Start();
+        Main.Game!.ChangeState(Gameplay.GameState.StateCrazyTruck.Instance().SetLevel(1), true, null);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UITransition) is { mIsOpen: true }, "the transition", 120);
+        Assert.NotNull(ScreenModel.Current.Transition);
+        for (var i = 0; i < presses; i++)
+        {
+            h.Runtime.Input.KeyDown(KeyCode.Escape);
+            h.Frames();
+            h.Runtime.Input.KeyUp(KeyCode.Escape);
+            h.Frames();
+        }
+        h.RunUntil(() => StateCrazyTruckRunning(), "the truck level after the change", 900);
+        h.Frames(60);
+        Assert.Null(ScreenModel.Current.Transition);
+        Assert.Null(h.Notice);
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(CrazyTruckGameUIController.AssetPath) is { mIsOpen: true }, "no truck game's window");
+    }
+
+    // The loading's back key on the way into an event's scene (the game between two states all through it) asked the
+    // quit question; the notice waited for the change and showed over the event level's goal card and its tutorial.
+    [Fact]
+    public void TheQuitQuestionAskedWhileTheGameIsBetweenTwoScreensIsNotCarriedToTheNextOne()
+    {
+        using var h = QuietHome.Start();
+        Main.Game!.ChangeState(Gameplay.GameState.StateCrazyTruck.Instance().SetLevel(1), true, null);
+        h.Frames();
+        Assert.True(PopUpGate.IsChangePending);
+        var cancelled = 0;
+        CookingDataUtils.Instance.OpenQuitGame(() => cancelled++);
+        Assert.Equal(1, cancelled); // the asker may ask again
+        h.RunUntil(() => StateCrazyTruckRunning(), "the truck level after the change", 900);
+        h.Frames(60);
+        Assert.Null(h.Notice);
+        Assert.False(PopUpGate.IsHoldingKind(NoticeController.AssetPath));
+
+        // Asked on a screen that stays, it shows.
+        CookingDataUtils.Instance.OpenQuitGame(() => cancelled++);
+        h.Frames(5);
+        Assert.NotNull(h.Notice);
+    }
+
+    private static Gameplay.CrazyTruck.CrazyTruckGame StartTruckLevel(GameHarness h)
+    {
         Main.Game!.ChangeState(Gameplay.GameState.StateCrazyTruck.Instance().SetLevel(1), true, null);
         h.RunUntil(() => Main.Game!.GetCurrentState() is Gameplay.GameState.StateCrazyTruck
                          && UIManager.Instance.GetOpenedWindowByPath(CrazyTruckGameUIController.AssetPath) is { mIsOpen: true }, "the truck level", 600);
         h.RunUntil(() => StateCrazyTruckRunning(), "the truck level running", 900);
-        PressBack(h);
-        Assert.True(UIManager.Instance.GetOpenedWindowByPath(CrazyTruckGameUIController.AssetPath) is { mIsOpen: true }, "the truck game's window went");
-        Assert.True(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }, "no pause window");
+        return Gameplay.GameState.StateCrazyTruck.Instance().Game!;
     }
 
     private static bool StateCrazyTruckRunning() =>

@@ -225,4 +225,46 @@ public class HomeHudTests
         game.Frames(10);
         Assert.True(model.Hud().Show, model.Hud().Why);
     }
+
+    // In a mode of the home that hides the HUD (the room preview, the decoration's style panel), the quit question
+    // answered No showed the HUD over the mode: its close asked the HUD's own rule, which knows no modes. The HUD
+    // waits for the mode to end, and comes back when the player leaves it.
+    [Theory]
+    [InlineData("room preview")]
+    [InlineData("style panel")]
+    public void AWindowClosedInAModeOfTheHomeLeavesTheHudHiddenUntilTheModeEnds(string mode)
+    {
+        using var game = QuietHome.Start();
+        var model = ScreenModel.Current;
+        var hud = UIMainGroupController.Instance!;
+        var deco = UIDecorationMainController.I!;
+        if (mode == "room preview") Press(hud, UIMainGroupController.BtnDisplayAllChild);
+        else
+        {
+            var bubble = deco.GetBubble(101)!;
+            bubble.onClick();
+            if (RoomManager.Instance!.CurrentInRoom!.Data.GetNodeStatus(101) == RoomNode.Status.Unlock) bubble.onClick();
+            game.RunUntil(() => deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the style panel", 300);
+        }
+        game.Frames(40);
+        Assert.NotNull(model.HomeMode);
+        Assert.False(HudShown, "the HUD shown in the " + mode);
+
+        PressBack(game);
+        Assert.NotNull(game.Notice);
+        game.NoticeButton(NoticeController.CancelButton).onClick.Invoke();
+        game.Frames(90);
+        Assert.Null(game.Notice);
+        Assert.NotNull(model.HomeMode);
+        Assert.False(HudShown, "the quit question's No showed the HUD over the " + mode);
+
+        if (mode == "room preview") Press(hud, UIMainGroupController.BtnDisplayReturnButtonChild);
+        else deco.SelectPanel!.OnSelectionCancelClick();
+        // Back as the player leaves the mode (the style panel still playing its way out).
+        game.Frames(2);
+        Assert.True(HudShown, "the HUD not back as the " + mode + " was left");
+        game.Frames(60);
+        Assert.Null(model.HomeMode);
+        Assert.True(model.Hud().Show, model.Hud().Why);
+    }
 }

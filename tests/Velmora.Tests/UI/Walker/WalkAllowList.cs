@@ -51,12 +51,6 @@ public static class WalkAllowList
             "the bar's counters and icons take no press: a press on one goes to the window under the bar, which leaves room for it"),
         new("5 *", $"{UINameConst.UITipBox}*", "took a press under *",
             "an open tip box takes the next press anywhere on the screen, to close itself"),
-
-        // ---- 7: error lines a rule of the game logs on a player's path ----
-        new("7 *", "StoreSaleModel.GetOriginalShopItemId: no original item for the compensating item {3,4,5,6}", "logged as an error",
-            "buying one of the first six store items while a buy-get-free sale runs asks the sale rule for the item's original diamond pack; the shipped table's items 3 to 6 are not diamond packs, and the rule logs that it found none (the purchase goes on unchanged)"),
-        new("7 *", "CookingDataUtils.MapId2RoomId, cannot find room, map id = 3", "logged as an error",
-            "the shipped room table binds no room to the third restaurant's map (the Festival Stall): the lookup logs it and falls back to the first room"),
     };
 
     public static Allowed? Find(WalkFinding f, string state) =>

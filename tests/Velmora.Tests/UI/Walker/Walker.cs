@@ -225,13 +225,15 @@ public sealed class Walker
         }
     }
 
-    // The quit question's yes: a press on it ends the game (and the walk with it), so the walk leaves it alone and
-    // answers the question with its no, its × or the back key.
+    // The quit questions (the message box's and the home's notice): their yes ends the game (and the walk with it), so
+    // the walk leaves it alone and answers the question with its no, its × or the back key.
+    private static readonly string[] QuitQuestions = { UIMsgBoxController.UI_POPUP_EXIT_Content, "&key.UI_quit_game_tips_text" };
+
     private static bool LeavesTheGame(WalkTarget t)
     {
         if (t.Kind != TargetKind.Button || t.Window is null || UIManager.Instance.GetOpenedWindowByPath(t.Window) is not { } w) return false;
-        var question = LocalizationManager.Instance.GetLocalizedString(UIMsgBoxController.UI_POPUP_EXIT_Content);
-        if (!w.GetComponentsInChildren<Velmora.Engine.UI.Text>(includeInactive: false).Any(x => x.text == question)) return false;
+        var questions = QuitQuestions.Select(LocalizationManager.Instance.GetLocalizedString).ToHashSet(StringComparer.Ordinal);
+        if (!w.GetComponentsInChildren<Velmora.Engine.UI.Text>(includeInactive: false).Any(x => questions.Contains(x.text))) return false;
         var label = LabelWords(w, t.What);
         return label.Contains("yes") || label.Contains("ok");
     }
@@ -243,19 +245,32 @@ public sealed class Walker
 
     // ---- the way home ----
 
+    /// <summary>Frames the way home lets a level without a pause play on to its end (the first level's customers come and go within it).</summary>
+    public const int LevelEndFrames = 9000;
+
     /// <summary>
     /// Goes home the way a player would: the top window's own way out (a close, back, home, exit or no button), else
-    /// the back key while a window takes it; at most <see cref="WayHomeLimit"/> times. Home counts as reached once the game
-    /// is in a room with no window but the home screen's own (and the guide's) and the HUD as its rule gives it.
+    /// the back key while a window takes it; at most <see cref="WayHomeLimit"/> times. A level that offers no way out
+    /// before its end (the first level: no pause button, and its back key does not pause it) plays on to its end, up to
+    /// <see cref="LevelEndFrames"/>. Home counts as reached once the game is in a room with no window but the home
+    /// screen's own (and the guide's) and the HUD as its rule gives it.
     /// </summary>
     public bool WayHome(int limit = WayHomeLimit)
     {
         _game.Note($"step {_checks.Step}: the way home");
         var tried = new Dictionary<string, int>(StringComparer.Ordinal);
+        var played = 0;
         for (var i = 0; i < limit; i++)
         {
             if (IdleHome() || _game.Runtime.App.QuitRequested) return true;
             var model = ScreenModel.Current;
+            if (LevelWithoutPause() && played < LevelEndFrames)
+            {
+                _game.Frames(120);
+                played += 120;
+                i--;
+                continue;
+            }
             if (WayOut(tried) is { } button)
             {
                 tried[button.Window + "|" + button.What] = tried.GetValueOrDefault(button.Window + "|" + button.What) + 1;
@@ -289,6 +304,15 @@ public sealed class Walker
         return false;
     }
 
+    // A cooking level with nothing over its HUD and no pause button on it: the first level, which neither its back key
+    // nor going to the background pauses; it is left by its end (its last customer served or gone, then its result).
+    private static bool LevelWithoutPause()
+    {
+        if (!global::Framework.GameStates.IsInTinyGame || UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICookingGame) is not { mIsOpen: true } hud) return false;
+        if (!ReferenceEquals(ScreenModel.Current.BackTarget(), hud)) return false;
+        return hud.transform.Find(GameUIController.PauseChild.Path) is not { gameObject.activeInHierarchy: true };
+    }
+
     /// <summary>The home screen's own windows, and what stays over them (the bar, the guide, tips, flights).</summary>
     private static readonly string[] HomeOwn =
     {
@@ -303,8 +327,12 @@ public sealed class Walker
 
     private static readonly string[] WayOutNames = { "home", "leave", "exit", "quit", "close", "back", "no", "later", "cancel", "skip", "ok", "continue", "next", "claim", "collect", "confirm", "yes", "pause" };
 
-    // The top window's way out: of its buttons pressed least often in this way home, the first whose label (or, with
-    // none, its name) says so, in the order of the list, else the first of them.
+    /// <summary>Times the way home presses one button that says it leads out before it counts it as leading nowhere.</summary>
+    private const int WayOutTries = 3;
+
+    // The top window's way out: the first of its buttons whose label (or, with none, its name) says so, in the order
+    // of the list, pressed fewer than WayOutTries times in this way home; else, of its buttons pressed least often,
+    // the first.
     private WalkTarget? WayOut(Dictionary<string, int> tried)
     {
         var targets = WalkTargets.Now(_game.Runtime).Where(t => t.Kind == TargetKind.Button).ToList();
@@ -322,13 +350,12 @@ public sealed class Walker
         var mine = targets.Where(t => t.Window == top.Path).ToList();
         if (mine.Count == 0) return null;
         int Count(WalkTarget t) => tried.GetValueOrDefault(t.Window + "|" + t.What);
-        var least = mine.Min(Count);
-        mine = mine.Where(t => Count(t) == least).ToList();
         // What the button says, as the player reads it; its object's name only when it shows no words.
         HashSet<string> Says(WalkTarget t) => LabelWords(top.Window, t.What) is { Count: > 0 } label ? label : Words(t.What);
         foreach (var name in WayOutNames)
-            if (mine.FirstOrDefault(t => Says(t).Contains(name)) is { } b) return b;
-        return mine[0];
+            if (mine.Where(t => Count(t) < WayOutTries && Says(t).Contains(name)).MinBy(Count) is { } b) return b;
+        var least = mine.Min(Count);
+        return mine.First(t => Count(t) == least);
     }
 
     // The words of a button's label, lower case, as the player reads them.
