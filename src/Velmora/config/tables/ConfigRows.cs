@@ -16,8 +16,7 @@ public static partial class ConfigRows
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
-        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(Halvik.Config.TableRowsJson.Default,
-            new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(Halvik.Config.TableRowsJson.Default, new ByReflection()),
     };
 
     /// <summary>Document rows: public properties (and fields) matched by name with letter case ignored.</summary>
@@ -25,9 +24,26 @@ public static partial class ConfigRows
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
-        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(GlobalRowsJson.Default,
-            new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(GlobalRowsJson.Default, new ByReflection()),
     };
+
+    /// <summary>
+    /// The types the two readers have described by reflection so far, because no compiled reader holds them: a row
+    /// type of the game among them is read more slowly and compiles accessors when first read (add it to
+    /// <see cref="Halvik.Config.TableRowsJson"/> or <see cref="GlobalRowsJson"/>).
+    /// </summary>
+    public static IReadOnlyCollection<Type> ReadByReflection => ReflectedTypes.Keys.ToList();
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> ReflectedTypes = new();
+
+    private sealed class ByReflection : System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver
+    {
+        public override System.Text.Json.Serialization.Metadata.JsonTypeInfo GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            ReflectedTypes.TryAdd(type, true);
+            return base.GetTypeInfo(type, options);
+        }
+    }
 
     private static readonly JsonDocumentOptions Strict = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
 
