@@ -26,13 +26,30 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The runtime of the calling flow (set by <see cref="MakeCurrent"/>), else the process-wide one.</summary>
     public static EngineRuntime Current =>
-        Local.Value ?? _global ?? throw new InvalidOperationException("no engine runtime is current: create one and call MakeCurrent()");
+        FlowValue() ?? _global ?? throw new InvalidOperationException("no engine runtime is current: create one and call MakeCurrent()");
 
     /// <summary>True when some runtime is current.</summary>
-    public static bool HasCurrent => (Local.Value ?? _global) is not null;
+    public static bool HasCurrent => (FlowValue() ?? _global) is not null;
 
     /// <summary>The current runtime, or null when there is none.</summary>
-    internal static EngineRuntime? CurrentOrNull => Local.Value ?? _global;
+    internal static EngineRuntime? CurrentOrNull => FlowValue() ?? _global;
+
+    // The flow's runtime as the last look-up found it for the same execution context. A context never changes once
+    // made (setting a flow's value makes a new one), so the same context holds the same value on any thread; the
+    // game's thread asks thousands of times a frame, and comparing the context is cheaper than looking it up.
+    private sealed record FlowCache(ExecutionContext Context, EngineRuntime? Runtime);
+    private static FlowCache? _flowCache;
+
+    private static EngineRuntime? FlowValue()
+    {
+        var context = ExecutionContext.Capture();
+        if (context is null) return Local.Value;
+        var cache = Volatile.Read(ref _flowCache);
+        if (cache is not null && ReferenceEquals(cache.Context, context)) return cache.Runtime;
+        var value = Local.Value;
+        Volatile.Write(ref _flowCache, new FlowCache(context, value));
+        return value;
+    }
 
     private readonly BehaviourSlots _all = new(BehaviourSlots.Which.All);
     private readonly BehaviourSlots _updates = new(BehaviourSlots.Which.Update);

@@ -162,13 +162,15 @@ internal sealed class MemberAccess
             else _get = f.GetValue;
             return;
         }
-        var accessor = (Accessor)Activator.CreateInstance(typeof(PropertyAccessor<,>).MakeGenericType(m.DeclaringType, Type), (PropertyInfo)m, writable)!;
+        var accessor = (Accessor)Activator.CreateInstance(typeof(PropertyAccessor<,>).MakeGenericType(m.DeclaringType, Type))!;
+        accessor.Bind((PropertyInfo)m, writable);
         if (writable) _set = accessor.Set;
         else _get = accessor.Get;
     }
 
     private abstract class Accessor
     {
+        public abstract void Bind(PropertyInfo p, bool writable);
         public abstract void Set(object target, object? value);
         public abstract object? Get(object target);
     }
@@ -177,10 +179,11 @@ internal sealed class MemberAccess
     // so it is precompiled once for each type of value the common ones below name.
     private sealed class PropertyAccessor<TTarget, TValue> : Accessor where TTarget : class
     {
-        private readonly Action<TTarget, TValue>? _set;
-        private readonly Func<TTarget, TValue>? _get;
+        private Action<TTarget, TValue>? _set;
+        private Func<TTarget, TValue>? _get;
 
-        public PropertyAccessor(PropertyInfo p, bool writable)
+        // Made by its parameterless constructor (a reflection call with arguments compiles a stub for each type).
+        public override void Bind(PropertyInfo p, bool writable)
         {
             if (writable) _set = p.SetMethod!.CreateDelegate<Action<TTarget, TValue>>();
             else _get = p.GetMethod!.CreateDelegate<Func<TTarget, TValue>>();
