@@ -34,20 +34,20 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The current runtime, or null when there is none.</summary>
     internal static EngineRuntime? CurrentOrNull => FlowValue() ?? _global;
 
-    // The flow's runtime as the last look-up found it for the same execution context. A context never changes once
-    // made (setting a flow's value makes a new one), so the same context holds the same value on any thread; the
+    // The flow's runtime as the thread's last look-up found it for the same execution context. A context never
+    // changes once made (setting a flow's value makes a new one), so the same context holds the same value; the
     // game's thread asks thousands of times a frame, and comparing the context is cheaper than looking it up.
-    private sealed record FlowCache(ExecutionContext Context, EngineRuntime? Runtime);
-    private static FlowCache? _flowCache;
+    [ThreadStatic] private static ExecutionContext? _lastContext;
+    [ThreadStatic] private static EngineRuntime? _lastRuntime;
 
     private static EngineRuntime? FlowValue()
     {
         var context = ExecutionContext.Capture();
         if (context is null) return Local.Value;
-        var cache = Volatile.Read(ref _flowCache);
-        if (cache is not null && ReferenceEquals(cache.Context, context)) return cache.Runtime;
+        if (ReferenceEquals(_lastContext, context)) return _lastRuntime;
         var value = Local.Value;
-        Volatile.Write(ref _flowCache, new FlowCache(context, value));
+        _lastRuntime = value;
+        _lastContext = context;
         return value;
     }
 
