@@ -23,7 +23,7 @@ internal sealed class BootThread
         {
             try
             {
-                using (rt.MakeCurrent()) boot();
+                using (rt.IsGlobal ? null : rt.MakeCurrent()) boot();
             }
             catch (Exception e) { _failure = ExceptionDispatchInfo.Capture(e); }
         }, StackSize) { Name = "Velmora start" };

@@ -34,22 +34,14 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The current runtime, or null when there is none.</summary>
     internal static EngineRuntime? CurrentOrNull => FlowValue() ?? _global;
 
-    // The flow's runtime as the thread's last look-up found it for the same execution context. A context never
-    // changes once made (setting a flow's value makes a new one), so the same context holds the same value; the
-    // game's thread asks thousands of times a frame, and comparing the context is cheaper than looking it up.
-    [ThreadStatic] private static ExecutionContext? _lastContext;
-    [ThreadStatic] private static EngineRuntime? _lastRuntime;
+    // The flow's runtime, looked up only once some flow was given one: a process that runs one runtime made global
+    // (the desktop game) asks thousands of times a frame, and the look-up costs more than the rest of the call.
+    private static volatile bool _flowsUsed;
 
-    private static EngineRuntime? FlowValue()
-    {
-        var context = ExecutionContext.Capture();
-        if (context is null) return Local.Value;
-        if (ReferenceEquals(_lastContext, context)) return _lastRuntime;
-        var value = Local.Value;
-        _lastRuntime = value;
-        _lastContext = context;
-        return value;
-    }
+    private static EngineRuntime? FlowValue() => _flowsUsed ? Local.Value : null;
+
+    /// <summary>True when this is the process-wide runtime (<see cref="MakeGlobal"/>).</summary>
+    public bool IsGlobal => ReferenceEquals(_global, this);
 
     private readonly BehaviourSlots _all = new(BehaviourSlots.Which.All);
     private readonly BehaviourSlots _updates = new(BehaviourSlots.Which.Update);
@@ -174,6 +166,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Makes this the runtime of the calling flow until the result is disposed.</summary>
     public IDisposable MakeCurrent()
     {
+        _flowsUsed = true;
         var prev = Local.Value;
         Local.Value = this;
         _mainThreadId = Environment.CurrentManagedThreadId;

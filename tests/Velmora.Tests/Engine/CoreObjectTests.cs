@@ -24,7 +24,7 @@ public class CoreObjectTests
 
     /// <summary>
     /// The current runtime follows each change of the flow's runtime on the same thread (nested, restored, in a task
-    /// that set its own, after the flow is suppressed), though the thread remembers its last look-up.
+    /// that set its own, after the flow is suppressed).
     /// </summary>
     [Fact]
     public async Task TheCurrentRuntimeFollowsEveryChangeOfTheFlowsRuntime()
