@@ -82,7 +82,11 @@ public sealed class GlobalRowReaderTests
     {
         using var engine = new TestEngine();
         var read = typeof(GlobalRowReaderTests).GetMethod(nameof(Read), BindingFlags.NonPublic | BindingFlags.Static)!;
-        var contexts = new[] { (typeof(Halvik.Config.TableRowsJson), ConfigRows.ExactNames, ReflectionExact), (typeof(GlobalRowsJson), ConfigRows.IgnoreCase, Reflection) };
+        var contexts = new[]
+        {
+            (typeof(Halvik.Config.TableRowsJson), ConfigRows.ExactNames, ReflectionExact), (typeof(WordRowsJson), WordRowsJson.Reader, ReflectionExact),
+            (typeof(GlobalRowsJson), ConfigRows.IgnoreCase, Reflection),
+        };
         var compared = 0;
         foreach (var (context, compiledOptions, reflectionOptions) in contexts)
             foreach (var type in context.GetCustomAttributesData().Where(a => a.AttributeType == typeof(JsonSerializableAttribute)).Select(a => (Type)a.ConstructorArguments[0].Value!))

@@ -68,10 +68,9 @@ public sealed class RobotRunTests : RobotRunFolder
     [Fact]
     public void AStartAndALevelReadNoConfigurationRowByReflection()
     {
-        var (code, _, errors, _) = Run(false, "--headless", "--robot", "--level", "2021", "--data-dir", Data("rows"));
+        var (code, _, errors, host) = Run(false, "--headless", "--robot", "--level", "2021", "--data-dir", Data("rows"));
         Assert.True(code == 0, errors);
-        static bool OfTheGame(Type t) => t.Assembly == typeof(Velmora.Config.ConfigRows).Assembly || t.GetGenericArguments().Any(OfTheGame);
-        Assert.Empty(Velmora.Config.ConfigRows.ReadByReflection.Where(OfTheGame).Select(t => t.FullName));
+        Assert.Empty(Velmora.Config.ConfigRows.ReadByReflection(host.Runtime).Select(t => t.FullName));
     }
 
     /// <summary>Level 3013 shuffles its customers and draws their seats: everything random comes from the seed.</summary>

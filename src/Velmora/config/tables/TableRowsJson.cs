@@ -7,8 +7,7 @@ namespace Halvik.Config;
 /// <see cref="TableBase"/>). A start reads every shipped table to check it, and by reflection the first read of each
 /// row type made its description and compiled a small accessor for each of its fields, hundreds in all. Table rows
 /// are read with <see cref="Velmora.Config.ConfigRows.ExactNames"/>, which takes these first and falls back to
-/// reflection for any other type; the rows read the same either way (public fields, by exactly their names). The
-/// word puzzle's rows and the cooking guide's groups and steps, read the same way, are here too.
+/// reflection for any other type; the rows read the same either way (public fields, by exactly their names).
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = false)]
 [JsonSerializable(typeof(TableActivity))]
@@ -95,19 +94,4 @@ namespace Halvik.Config;
 [JsonSerializable(typeof(TableWheelProgress_Reward))]
 [JsonSerializable(typeof(TableWheel_Expend))]
 [JsonSerializable(typeof(TableWinStreak))]
-[JsonSerializable(typeof(global::Velmora.WordBackHomeConfig))]
-[JsonSerializable(typeof(global::Velmora.WordBGEffectConfig))]
-[JsonSerializable(typeof(global::Velmora.WordCashRewardConfig))]
-[JsonSerializable(typeof(global::Velmora.WordChestConfig))]
-[JsonSerializable(typeof(global::Velmora.WordClearTagConfig))]
-[JsonSerializable(typeof(global::Velmora.WordComboConfig))]
-[JsonSerializable(typeof(global::Velmora.WordExtraGiftConfig))]
-[JsonSerializable(typeof(global::Velmora.WordExtraWordConfig))]
-[JsonSerializable(typeof(global::Velmora.WordGlobalConfig))]
-[JsonSerializable(typeof(global::Velmora.WordGuideConfig))]
-[JsonSerializable(typeof(global::Velmora.WordRewardVideoConfig))]
-[JsonSerializable(typeof(global::Velmora.WordThemeColorGroupConfig))]
-[JsonSerializable(typeof(global::Velmora.WordThemeConfig))]
-[JsonSerializable(typeof(global::Velmora.GGGroup))]
-[JsonSerializable(typeof(global::Velmora.GGStep))]
 internal sealed partial class TableRowsJson : JsonSerializerContext;
