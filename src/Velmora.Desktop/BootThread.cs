@@ -23,7 +23,9 @@ internal sealed class BootThread
         {
             try
             {
-                using (rt.MakeCurrent()) boot();
+                // A global runtime is this thread's already; it only takes the main thread until the window is open.
+                if (rt.IsGlobal) rt.TakeMainThread();
+                using (rt.IsGlobal ? null : rt.MakeCurrent()) boot();
             }
             catch (Exception e) { _failure = ExceptionDispatchInfo.Capture(e); }
         }, StackSize) { Name = "Velmora start" };

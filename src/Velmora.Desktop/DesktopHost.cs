@@ -73,7 +73,8 @@ public sealed class DesktopHost
     internal int Run(bool makeGlobal, QuitSignals? signals)
     {
         BootTrace.Mark("run");
-        using var current = Runtime.MakeCurrent();
+        // A global run's runtime is everyone's; the others are their own flow's.
+        using var current = makeGlobal ? null : Runtime.MakeCurrent();
         if (makeGlobal) Runtime.MakeGlobal();
         using var own = makeGlobal && signals is null ? QuitSignals.Listen() : null;
         var listening = signals ?? own;

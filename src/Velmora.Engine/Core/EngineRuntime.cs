@@ -26,13 +26,22 @@ public sealed class EngineRuntime : IDisposable
 
     /// <summary>The runtime of the calling flow (set by <see cref="MakeCurrent"/>), else the process-wide one.</summary>
     public static EngineRuntime Current =>
-        Local.Value ?? _global ?? throw new InvalidOperationException("no engine runtime is current: create one and call MakeCurrent()");
+        FlowValue() ?? _global ?? throw new InvalidOperationException("no engine runtime is current: create one and call MakeCurrent()");
 
     /// <summary>True when some runtime is current.</summary>
-    public static bool HasCurrent => (Local.Value ?? _global) is not null;
+    public static bool HasCurrent => (FlowValue() ?? _global) is not null;
 
     /// <summary>The current runtime, or null when there is none.</summary>
-    internal static EngineRuntime? CurrentOrNull => Local.Value ?? _global;
+    internal static EngineRuntime? CurrentOrNull => FlowValue() ?? _global;
+
+    // The flow's runtime, looked up only once some flow was given one: a process that runs one runtime made global
+    // (the desktop game) asks thousands of times a frame, and the look-up costs more than the rest of the call.
+    private static volatile bool _flowsUsed;
+
+    private static EngineRuntime? FlowValue() => _flowsUsed ? Local.Value : null;
+
+    /// <summary>True when this is the process-wide runtime (<see cref="MakeGlobal"/>).</summary>
+    public bool IsGlobal => ReferenceEquals(_global, this);
 
     private readonly BehaviourSlots _all = new(BehaviourSlots.Which.All);
     private readonly BehaviourSlots _updates = new(BehaviourSlots.Which.Update);
@@ -157,6 +166,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Makes this the runtime of the calling flow until the result is disposed.</summary>
     public IDisposable MakeCurrent()
     {
+        _flowsUsed = true;
         var prev = Local.Value;
         Local.Value = this;
         _mainThreadId = Environment.CurrentManagedThreadId;

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -136,7 +135,10 @@ internal sealed class PropertyPlan
     }
 }
 
-/// <summary>Writes one member of a component or plain object through compiled delegates.</summary>
+/// <summary>
+/// Writes one member of a component or plain object: a property through delegates bound to its accessors (calls
+/// straight into their precompiled code, nothing compiled at run time), a field through reflection.
+/// </summary>
 internal sealed class MemberAccess
 {
     private static readonly Dictionary<MemberInfo, MemberAccess> Cache = new();
@@ -154,16 +156,51 @@ internal sealed class MemberAccess
             else _get = t => m is PropertyInfo pi ? pi.GetValue(t) : ((FieldInfo)m).GetValue(t);
             return;
         }
-        var target = Expression.Parameter(typeof(object), "target");
-        var typed = Expression.Convert(target, m.DeclaringType);
-        var member = m is FieldInfo f ? Expression.Field(typed, f) : Expression.Property(typed, (PropertyInfo)m);
-        if (writable)
+        if (m is FieldInfo f)
         {
-            var value = Expression.Parameter(typeof(object), "value");
-            _set = Expression.Lambda<Action<object, object?>>(Expression.Assign(member, Expression.Convert(value, Type)), target, value).Compile();
+            if (writable) _set = f.SetValue;
+            else _get = f.GetValue;
+            return;
         }
-        else _get = Expression.Lambda<Func<object, object?>>(Expression.Convert(member, typeof(object)), target).Compile();
+        var accessor = (Accessor)Activator.CreateInstance(typeof(PropertyAccessor<,>).MakeGenericType(m.DeclaringType, Type))!;
+        accessor.Bind((PropertyInfo)m, writable);
+        if (writable) _set = accessor.Set;
+        else _get = accessor.Get;
     }
+
+    private abstract class Accessor
+    {
+        public abstract void Bind(PropertyInfo p, bool writable);
+        public abstract void Set(object target, object? value);
+        public abstract object? Get(object target);
+    }
+
+    // The property's setter (or getter) as a delegate of its own types. The code is shared by every class of target,
+    // so it is precompiled once for each type of value the common ones below name.
+    private sealed class PropertyAccessor<TTarget, TValue> : Accessor where TTarget : class
+    {
+        private Action<TTarget, TValue>? _set;
+        private Func<TTarget, TValue>? _get;
+
+        // Made by its parameterless constructor (a reflection call with arguments compiles a stub for each type).
+        public override void Bind(PropertyInfo p, bool writable)
+        {
+            if (writable) _set = p.SetMethod!.CreateDelegate<Action<TTarget, TValue>>();
+            else _get = p.GetMethod!.CreateDelegate<Func<TTarget, TValue>>();
+        }
+
+        public override void Set(object target, object? value) => _set!((TTarget)target, (TValue)value!);
+        public override object? Get(object target) => _get!((TTarget)target);
+    }
+
+    // The property value types templates set most, named so that the precompiler makes their accessors' code.
+    internal static readonly Type[] CommonValueTypes =
+    {
+        typeof(PropertyAccessor<object, bool>), typeof(PropertyAccessor<object, int>), typeof(PropertyAccessor<object, float>),
+        typeof(PropertyAccessor<object, double>), typeof(PropertyAccessor<object, long>), typeof(PropertyAccessor<object, Vector2>),
+        typeof(PropertyAccessor<object, Vector3>), typeof(PropertyAccessor<object, Vector4>), typeof(PropertyAccessor<object, Color>),
+        typeof(PropertyAccessor<object, Rect>), typeof(PropertyAccessor<object, object>),
+    };
 
     /// <summary>The member's type.</summary>
     public Type Type { get; }
@@ -204,15 +241,13 @@ internal abstract class ValuePlan
 
     private static readonly Dictionary<Type, Func<object>> Factories = new();
 
-    /// <summary>A compiled parameterless constructor of <paramref name="t"/>.</summary>
+    /// <summary>A maker of <paramref name="t"/> through its parameterless constructor.</summary>
     private static Func<object> Factory(Type t)
     {
         lock (Factories)
         {
             if (Factories.TryGetValue(t, out var f)) return f;
-            f = t.IsValueType
-                ? Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(t), typeof(object))).Compile()
-                : Expression.Lambda<Func<object>>(Expression.New(t)).Compile();
+            f = () => Activator.CreateInstance(t)!;
             return Factories[t] = f;
         }
     }

@@ -1,19 +1,22 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using System.Reflection.Emit;
 using System.Text.Json;
 
 namespace Halvik.Storage;
 
 /// <summary>
 /// What the save data knows of one record class: its data fields in declaration order (base classes first), how
-/// each is written and read, and how the record is cleared. Built once per class.
+/// each is written and read, and how the record is cleared. Built once per class. The game's record classes are read
+/// and recorded by code written when the game is compiled (storage/generated/StorageRecords.g.cs, written by
+/// tools/Velmora.StorageGen), which the precompiled image holds; a class it does not describe as it is (a test's own
+/// record, or a class changed since the file was written) is read and recorded through reflection instead, the same
+/// JSON either way.
 /// </summary>
-internal sealed class StorageShape
+internal sealed partial class StorageShape
 {
     private static readonly ConcurrentDictionary<Type, StorageShape> Shapes = new();
 
-    private sealed record Member(
+    internal sealed record Member(
         string Name,
         StorageTape.EncodedName EncodedName,
         Action<StorageTape, object, bool> Record,
@@ -26,13 +29,49 @@ internal sealed class StorageShape
     private readonly Lazy<Action<StorageBase>[]> _clearSteps;
     // Built when the class is first recorded (a save, or a warm-up on a worker), not when its shape is made for a load.
     private Action<StorageTape, object?, bool>? _record;
+    private readonly Written? _generated;
+
+    /// <summary>
+    /// What the generated file holds for one record class: its data fields' names and types in order, a maker of each
+    /// field's member, and the whole record's recording (given the members' encoded names and recorders).
+    /// </summary>
+    internal sealed record Written(
+        string[] Names,
+        Type[] Types,
+        Func<FieldInfo, Member>[] Members,
+        Action<StorageTape, object?, bool, StorageTape.EncodedName[], Action<StorageTape, object, bool>[]> Record)
+    {
+        public bool Matches(FieldInfo[] fields) =>
+            fields.Length == Names.Length && fields.Select((f, i) => f.Name == Names[i] && f.FieldType == Types[i]).All(x => x);
+    }
+
+    private static readonly Dictionary<Type, Written>? AllWritten = LoadWritten();
+
+    private static Dictionary<Type, Written>? LoadWritten()
+    {
+        Dictionary<Type, Written>? all = null;
+        AddWritten(ref all);
+        return all;
+    }
+
+    // The generated file's entry of a class, or null (no generated file, or the class is not in it).
+    private static Written? Generated(Type type) => AllWritten is { } all && all.TryGetValue(type, out var w) ? w : null;
+
+    static partial void AddWritten(ref Dictionary<Type, Written>? all);
+
+    /// <summary>True when the class is read and recorded by the generated code (false: through reflection).</summary>
+    internal bool IsGenerated => _generated is not null;
 
     private StorageShape(Type type)
     {
         if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
             throw new NotSupportedException($"save record {type.FullName} needs a constructor without arguments");
         _type = type;
-        _members = DataFields(type).Select(MakeMember).ToArray();
+        var fields = DataFields(type).ToArray();
+        _generated = Generated(type) is { } g && g.Matches(fields) ? g : null;
+        _members = _generated is { } written
+            ? fields.Select((f, i) => written.Members[i](f)).ToArray()
+            : fields.Select(MakeMember).ToArray();
         _byName = _members.ToDictionary(m => m.Name, StringComparer.Ordinal);
         _clearSteps = new Lazy<Action<StorageBase>[]>(() => ClearSteps(type));
     }
@@ -54,96 +93,25 @@ internal sealed class StorageShape
     public void Record(StorageTape tape, StorageBase record, bool writeNulls) => Recording(tape, record, writeNulls);
 
     /// <summary>Records a record of the class as <see cref="Record"/> does, or null for an absent one.</summary>
-    public Action<StorageTape, object?, bool> Recording => _record ??= Recorder(_type, DataFields(_type).ToArray(), _members);
+    public Action<StorageTape, object?, bool> Recording => _record ??= Recorder();
 
-    private static readonly Type[] Scalars = { typeof(bool), typeof(int), typeof(uint), typeof(long), typeof(ulong), typeof(float), typeof(double) };
-
-    /// <summary>
-    /// The record's whole recording as one emitted method: what each member's delegates do (the object, then each
-    /// field with its name, then its end), with numbers, bools and texts read and put on the tape in place instead of
-    /// through three delegates a field: a save records every field of every record on the game's thread. Other
-    /// members call their own recorder. An absent record is recorded as null.
-    /// </summary>
-    private static Action<StorageTape, object?, bool> Recorder(Type type, FieldInfo[] fields, Member[] members)
+    private Action<StorageTape, object?, bool> Recorder()
     {
-        var tapeType = typeof(StorageTape);
-        var nameType = typeof(StorageTape.EncodedName);
-        var m = new DynamicMethod("record_" + type.Name, typeof(void), new[] { typeof(object[]), tapeType, typeof(object), typeof(bool) }, typeof(StorageShape).Module, skipVisibility: true);
-        var il = m.GetILGenerator();
-        var record = il.DeclareLocal(type);
-        var text = il.DeclareLocal(typeof(string));
-        var targets = new object[members.Length];
-        // An absent record is recorded as null.
-        var present = il.DefineLabel();
-        il.Emit(OpCodes.Ldarg_2);
-        il.Emit(OpCodes.Brtrue, present);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.Null))!);
-        il.Emit(OpCodes.Ret);
-        il.MarkLabel(present);
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.StartObject))!);
-        il.Emit(OpCodes.Ldarg_2);
-        il.Emit(OpCodes.Castclass, type);
-        il.Emit(OpCodes.Stloc, record);
-        for (var i = 0; i < members.Length; i++)
+        if (_generated is { } g)
         {
-            var f = fields[i];
-            if (Array.IndexOf(Scalars, f.FieldType) >= 0)
-            {
-                targets[i] = members[i].EncodedName;
-                il.Emit(OpCodes.Ldarg_1);
-                il.Emit(OpCodes.Ldloc, record);
-                il.Emit(OpCodes.Ldfld, f);
-                LoadTarget(il, i, nameType);
-                il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.Value), new[] { f.FieldType, nameType })!);
-            }
-            else if (f.FieldType == typeof(string))
-            {
-                // An absent text is left out unless nulls are written; then it is written as null.
-                targets[i] = members[i].EncodedName;
-                var write = il.DefineLabel();
-                var next = il.DefineLabel();
-                il.Emit(OpCodes.Ldloc, record);
-                il.Emit(OpCodes.Ldfld, f);
-                il.Emit(OpCodes.Stloc, text);
-                il.Emit(OpCodes.Ldloc, text);
-                il.Emit(OpCodes.Brtrue, write);
-                il.Emit(OpCodes.Ldarg_3);
-                il.Emit(OpCodes.Brfalse, next);
-                il.MarkLabel(write);
-                il.Emit(OpCodes.Ldarg_1);
-                LoadTarget(il, i, nameType);
-                il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.Name), new[] { nameType })!);
-                il.Emit(OpCodes.Ldarg_1);
-                il.Emit(OpCodes.Ldloc, text);
-                il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.Value), new[] { typeof(string) })!);
-                il.MarkLabel(next);
-            }
-            else
-            {
-                var call = typeof(Action<StorageTape, object, bool>);
-                targets[i] = members[i].Record;
-                LoadTarget(il, i, call);
-                il.Emit(OpCodes.Ldarg_1);
-                il.Emit(OpCodes.Ldarg_2);
-                il.Emit(OpCodes.Ldarg_3);
-                il.Emit(OpCodes.Callvirt, call.GetMethod("Invoke")!);
-            }
+            var names = _members.Select(m => m.EncodedName).ToArray();
+            var records = _members.Select(m => m.Record).ToArray();
+            var record = g.Record;
+            return (tape, value, writeNulls) => record(tape, value, writeNulls, names, records);
         }
-        il.Emit(OpCodes.Ldarg_1);
-        il.Emit(OpCodes.Call, tapeType.GetMethod(nameof(StorageTape.EndObject))!);
-        il.Emit(OpCodes.Ret);
-        return (Action<StorageTape, object?, bool>)m.CreateDelegate(typeof(Action<StorageTape, object?, bool>), targets);
-    }
-
-    // Pushes the i-th of the method's bound objects, as the given type.
-    private static void LoadTarget(ILGenerator il, int i, Type type)
-    {
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Ldc_I4, i);
-        il.Emit(OpCodes.Ldelem_Ref);
-        il.Emit(OpCodes.Castclass, type);
+        var members = _members;
+        return (tape, value, writeNulls) =>
+        {
+            if (value is null) { tape.Null(); return; }
+            tape.StartObject();
+            foreach (var m in members) m.Record(tape, value, writeNulls);
+            tape.EndObject();
+        };
     }
 
     /// <summary>Adds the records and containers the record holds (those present) to <paramref name="into"/>.</summary>
@@ -171,7 +139,8 @@ internal sealed class StorageShape
         foreach (var step in _clearSteps.Value) step(record);
     }
 
-    private static IEnumerable<FieldInfo> DataFields(Type type)
+    /// <summary>The record class's stored fields, in the order they are written (base classes first).</summary>
+    internal static IEnumerable<FieldInfo> DataFields(Type type)
     {
         var chain = new Stack<Type>();
         for (var t = type; t is not null && t != typeof(StorageBase) && t != typeof(object); t = t.BaseType) chain.Push(t);
@@ -184,9 +153,18 @@ internal sealed class StorageShape
 
     private static Member MakeMember(FieldInfo f) => (Member)MakeTyped.MakeGenericMethod(f.FieldType).Invoke(null, new object[] { f })!;
 
-    private static Member MakeMemberOf<TF>(FieldInfo f)
+    private static Member MakeMemberOf<TF>(FieldInfo f) =>
+        MemberOf<TF>(f, record => (TF)f.GetValue(record)!, (record, value) => f.SetValue(record, value));
+
+    /// <summary>A field's member, read and written through the given accessor.</summary>
+    internal static Member MemberOf<TF>(FieldInfo f, FieldRef<TF> field) =>
+        MemberOf<TF>(f, record => field(record), (record, value) => field(record) = value);
+
+    /// <summary>A reference to a record's field, for reading and writing it without boxing.</summary>
+    internal delegate ref TF FieldRef<TF>(object record);
+
+    private static Member MemberOf<TF>(FieldInfo f, Func<object, TF> get, Action<object, TF> set)
     {
-        var get = Getter<TF>(f);
         var encoded = new StorageTape.EncodedName(f.Name);
         // Numbers and bools, most of a save, go on the tape with their names in one entry.
         var named = StorageCodec<TF>.NamedFn;
@@ -207,22 +185,9 @@ internal sealed class StorageShape
             (record, e, path, errors) =>
             {
                 var current = get(record);
-                if (StorageCodec<TF>.TryRead(e, current, path, errors, out var value) && !ReferenceEquals(value, current))
-                    f.SetValue(record, value);
+                if (StorageCodec<TF>.TryRead(e, current, path, errors, out var value) && (typeof(TF).IsValueType || !ReferenceEquals(value, current)))
+                    set(record, value);
             }, nested);
-    }
-
-    // A field read without boxing: a few IL instructions, which cost the start far less to build than a compiled
-    // expression (a record class has dozens of fields, and every one is built at the first load).
-    private static Func<object, TF> Getter<TF>(FieldInfo f)
-    {
-        var m = new DynamicMethod("get_" + f.Name, typeof(TF), new[] { typeof(object) }, typeof(StorageShape).Module, skipVisibility: true);
-        var il = m.GetILGenerator();
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Castclass, f.DeclaringType!);
-        il.Emit(OpCodes.Ldfld, f);
-        il.Emit(OpCodes.Ret);
-        return m.CreateDelegate<Func<object, TF>>();
     }
 
     private static Action<StorageBase>[] ClearSteps(Type type)

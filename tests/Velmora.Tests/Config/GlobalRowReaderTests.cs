@@ -73,6 +73,85 @@ public sealed class GlobalRowReaderTests
         }
     }
 
+    /// <summary>
+    /// Every type the compiled readers hold reads a row that sets each of its members (in the member names' own letter
+    /// case, and for the document rows in lower case too) as the serializer's reflection reads it.
+    /// </summary>
+    [Fact]
+    public void EveryCompiledRowTypeReadsARowOfEveryMemberAsTheReflectionReaderDoes()
+    {
+        using var engine = new TestEngine();
+        var read = typeof(GlobalRowReaderTests).GetMethod(nameof(Read), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var contexts = new[]
+        {
+            (typeof(Halvik.Config.TableRowsJson), ConfigRows.ExactNames, ReflectionExact), (typeof(WordRowsJson), WordRowsJson.Reader, ReflectionExact),
+            (typeof(GlobalRowsJson), ConfigRows.IgnoreCase, Reflection),
+        };
+        var compared = 0;
+        foreach (var (context, compiledOptions, reflectionOptions) in contexts)
+            foreach (var type in context.GetCustomAttributesData().Where(a => a.AttributeType == typeof(JsonSerializableAttribute)).Select(a => (Type)a.ConstructorArguments[0].Value!))
+            {
+                if (type.GetConstructor(Type.EmptyTypes) is null || type.IsGenericType) continue;
+                var row = Sample(type, 1).ToJsonString();
+                var rows = new List<string> { "[" + row + "]" };
+                if (compiledOptions.PropertyNameCaseInsensitive)
+                    rows.Add("[" + System.Text.RegularExpressions.Regex.Replace(row, "\"([A-Za-z_0-9]+)\":", m => "\"" + m.Groups[1].Value.ToLowerInvariant() + "\":") + "]");
+                foreach (var text in rows)
+                {
+                    using var doc = JsonDocument.Parse(text);
+                    var generic = read.MakeGenericMethod(type);
+                    var compiled = (string)generic.Invoke(null, [doc.RootElement, compiledOptions, "sample.json", "v"])!;
+                    var reflected = (string)generic.Invoke(null, [doc.RootElement, reflectionOptions, "sample.json", "v"])!;
+                    Assert.True(reflected == compiled, $"{type.Name} from {Clip(text)}:\n compiled:   {Clip(compiled)}\n reflection: {Clip(reflected)}");
+                    Assert.DoesNotContain("error:", compiled, StringComparison.Ordinal);
+                    compared++;
+                }
+            }
+        Assert.True(compared > 100, $"{compared} rows compared");
+    }
+
+    // A row of the type with each settable member given a value of its own (numbers and texts from the seed, lists and
+    // maps of one such value, nested objects filled two levels deep), written as JSON without reading the type's getters.
+    private static System.Text.Json.Nodes.JsonObject Sample(Type type, int seed, int depth = 0)
+    {
+        var o = new System.Text.Json.Nodes.JsonObject();
+        var n = seed;
+        foreach (var m in type.GetMembers(BindingFlags.Public | BindingFlags.Instance))
+        {
+            n++;
+            var t = m switch
+            {
+                FieldInfo f when !f.IsInitOnly => f.FieldType,
+                PropertyInfo { CanWrite: true, SetMethod.IsPublic: true } p when p.GetIndexParameters().Length == 0 => p.PropertyType,
+                _ => null,
+            };
+            if (t is not null && Value(t, n, depth) is { } v) o[m.Name] = v;
+        }
+        return o;
+    }
+
+    private static System.Text.Json.Nodes.JsonNode? Value(Type t, int n, int depth)
+    {
+        var core = Nullable.GetUnderlyingType(t) ?? t;
+        if (core == typeof(string)) return "s" + n;
+        if (core == typeof(bool)) return n % 2 == 0;
+        if (core.IsEnum) return Convert.ToInt64(Enum.GetValues(core).GetValue(n % Enum.GetValues(core).Length), System.Globalization.CultureInfo.InvariantCulture);
+        if (core == typeof(float) || core == typeof(double) || core == typeof(decimal)) return n + 0.5;
+        if (core.IsPrimitive && core != typeof(char)) return n % 100;
+        var element = core.IsArray ? core.GetElementType()
+            : core.IsGenericType && core.GetGenericTypeDefinition() == typeof(List<>) ? core.GetGenericArguments()[0] : null;
+        if (element is not null) return Value(element, n, depth) is { } e ? new System.Text.Json.Nodes.JsonArray(e) : null;
+        if (core.IsGenericType && core.GetGenericTypeDefinition() == typeof(Dictionary<,>))
+        {
+            var args = core.GetGenericArguments();
+            var key = args[0] == typeof(string) ? "k" + n : args[0] == typeof(int) ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
+            return key is not null && Value(args[1], n + 1, depth) is { } value ? new System.Text.Json.Nodes.JsonObject { [key] = value } : null;
+        }
+        if (core.IsClass && depth < 2 && core.GetConstructor(Type.EmptyTypes) is not null && core.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
+            return Sample(core, n * 10, depth + 1);
+        return null;
+    }
+
     private static string Read<T>(JsonElement rows, JsonSerializerOptions options, string file, string table)
     {
         try { return string.Join("\n", ConfigRows.Read<T>(rows, options, file, table).Select(r => Stored(r!))); }

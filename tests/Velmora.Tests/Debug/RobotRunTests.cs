@@ -61,6 +61,18 @@ public sealed class RobotRunTests : RobotRunFolder
         return RobotRun.SampleLevels();
     }
 
+    /// <summary>
+    /// A start and a level read every configuration row through the readers written when the game was compiled: no
+    /// row type of the game is described by reflection (the serializer's reflection compiles accessors at run time).
+    /// </summary>
+    [Fact]
+    public void AStartAndALevelReadNoConfigurationRowByReflection()
+    {
+        var (code, _, errors, host) = Run(false, "--headless", "--robot", "--level", "2021", "--data-dir", Data("rows"));
+        Assert.True(code == 0, errors);
+        Assert.Empty(Velmora.Config.ConfigRows.ReadByReflection(host.Runtime).Select(t => t.FullName));
+    }
+
     /// <summary>Level 3013 shuffles its customers and draws their seats: everything random comes from the seed.</summary>
     [Fact]
     public void TheSameSeedPlaysTheSameTapsAtTheSameTimes()

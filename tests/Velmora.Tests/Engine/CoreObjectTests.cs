@@ -22,6 +22,39 @@ public class CoreObjectTests
         public List<Transform> Items = new();
     }
 
+    /// <summary>
+    /// The current runtime follows each change of the flow's runtime on the same thread (nested, restored, in a task
+    /// that set its own, after the flow is suppressed).
+    /// </summary>
+    [Fact]
+    public async Task TheCurrentRuntimeFollowsEveryChangeOfTheFlowsRuntime()
+    {
+        using var a = new EngineRuntime();
+        using var b = new EngineRuntime();
+        using (a.MakeCurrent())
+        {
+            Assert.Same(a, EngineRuntime.Current);
+            using (b.MakeCurrent())
+            {
+                Assert.Same(b, EngineRuntime.Current);
+                Assert.Same(b, EngineRuntime.Current);
+            }
+            Assert.Same(a, EngineRuntime.Current);
+            var inTask = await Task.Run(() =>
+            {
+                using (b.MakeCurrent()) return EngineRuntime.Current;
+            });
+            Assert.Same(b, inTask);
+            Assert.Same(a, EngineRuntime.Current);
+            using (ExecutionContext.SuppressFlow())
+            {
+                Assert.Same(a, EngineRuntime.Current);
+                using (b.MakeCurrent()) Assert.Same(b, EngineRuntime.Current);
+            }
+            Assert.Same(a, EngineRuntime.Current);
+        }
+    }
+
     [Fact]
     public void ExceptionInOneComponentIsLoggedWithPathAndOthersStillRun()
     {

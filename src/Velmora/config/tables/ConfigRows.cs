@@ -16,8 +16,7 @@ public static partial class ConfigRows
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
-        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(Halvik.Config.TableRowsJson.Default,
-            new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(Halvik.Config.TableRowsJson.Default, new ByReflection()),
     };
 
     /// <summary>Document rows: public properties (and fields) matched by name with letter case ignored.</summary>
@@ -25,9 +24,36 @@ public static partial class ConfigRows
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = true,
-        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(GlobalRowsJson.Default,
-            new System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver()),
+        TypeInfoResolver = System.Text.Json.Serialization.Metadata.JsonTypeInfoResolver.Combine(GlobalRowsJson.Default, new ByReflection()),
     };
+
+    /// <summary>
+    /// The row types the two readers have read by reflection in the given runtime, because no compiled reader holds
+    /// them: a row type of the game among them is read more slowly and compiles accessors when first read (add it to
+    /// <see cref="Halvik.Config.TableRowsJson"/> or <see cref="GlobalRowsJson"/>).
+    /// </summary>
+    public static IReadOnlyCollection<Type> ReadByReflection(Velmora.Engine.EngineRuntime runtime) =>
+        ReflectedReads.TryGetValue(runtime, out var types) ? types.Keys.ToList() : Array.Empty<Type>();
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(JsonSerializerOptions, Type), bool> ReflectedTypes = new();
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Velmora.Engine.EngineRuntime, System.Collections.Concurrent.ConcurrentDictionary<Type, bool>> ReflectedReads = new();
+
+    private sealed class ByReflection : System.Text.Json.Serialization.Metadata.DefaultJsonTypeInfoResolver
+    {
+        public override System.Text.Json.Serialization.Metadata.JsonTypeInfo GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            ReflectedTypes.TryAdd((options, type), true);
+            return base.GetTypeInfo(type, options);
+        }
+    }
+
+    // Notes a row read by reflection in the current runtime (a type is described once a process for each reader's
+    // options, so it is looked up at each read).
+    private static void NoteRead(JsonSerializerOptions options, Type type)
+    {
+        if (!ReflectedTypes.IsEmpty && ReflectedTypes.ContainsKey((options, type)) && Velmora.Engine.EngineRuntime.HasCurrent)
+            ReflectedReads.GetOrCreateValue(Velmora.Engine.EngineRuntime.Current).TryAdd(type, true);
+    }
 
     private static readonly JsonDocumentOptions Strict = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow };
 
@@ -68,7 +94,9 @@ public static partial class ConfigRows
             throw new ConfigDataException(file, $"is {Describe(row)}, expected an object", table, number);
         try
         {
-            return row.Deserialize<T>(options) ?? throw new ConfigDataException(file, "is empty", table, number, RowKey(row));
+            var read = row.Deserialize<T>(options) ?? throw new ConfigDataException(file, "is empty", table, number, RowKey(row));
+            NoteRead(options, typeof(T));
+            return read;
         }
         catch (JsonException e)
         {

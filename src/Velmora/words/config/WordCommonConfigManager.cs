@@ -55,7 +55,7 @@ public sealed class WordCommonConfigManager
         try
         {
             var root = ConfigDocument.Parse(text, origin);
-            List<T> Table<T>(string key) => root.Has(key) ? ConfigRows.Read<T>(root.Get(key)!.Value, ConfigRows.ExactNames, origin, key) : new List<T>();
+            List<T> Table<T>(string key) => root.Has(key) ? ConfigRows.Read<T>(root.Get(key)!.Value, WordRowsJson.Reader, origin, key) : new List<T>();
             WordRewardVideoConfigs = Table<WordRewardVideoConfig>(WordTableNameConst.C_RewardVideoTableName);
             WordComboConfigs = Table<WordComboConfig>(WordTableNameConst.C_ComboTableName);
             WordExtraWordConfigs = Table<WordExtraWordConfig>(WordTableNameConst.C_ExtraWordTableName);
