@@ -9,8 +9,10 @@ namespace Velmora.Benchmarks;
 /// Downloads 50 MB in ten bundles from the peer over loopback through the download queue while the engine ticks
 /// frames, and prints the throughput and the longest frame. With curl on the PATH each round is followed by one curl
 /// fetching the same files one after another (as the game's queue does with its one slot), and the median of both
-/// is printed with their ratio. <c>downloads [MB] [rounds] [slots] [files]</c>: the queue runs with one slot (as the
-/// game sets it) unless told otherwise; the megabytes are split into ten files unless told otherwise.
+/// is printed with their ratio; curl checks no digest, so with md5sum on the PATH the files curl fetched are then
+/// digested by it too (the queue checks each file's MD5 as its bytes arrive), and that sum is printed beside.
+/// <c>downloads [MB] [rounds] [slots] [files]</c>: the queue runs with one slot (as the game sets it) unless told
+/// otherwise; the megabytes are split into ten files unless told otherwise (<c>downloads 50 5 1 1</c>: one file).
 /// </summary>
 public static class DownloadBenchmark
 {
@@ -37,9 +39,13 @@ public static class DownloadBenchmark
         using var current = rt.MakeCurrent();
         rt.App.persistentDataPath = Path.Combine(folder, "game");
         rt.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = peer.Url;
-        var curl = Curl();
+        var curl = OnPath("curl");
+        var md5sum = OnPath("md5sum");
         try
         {
+            // A running game has its analytics sender, and has sent its login's events, before its first download:
+            // the first round is the download queue's own first meeting with its work, not the sender's set-up.
+            Halvik.Network.BI.BIManager.Instance.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_LOGIN_START);
             var vm = VersionManager.Instance;
             bool? ok = null;
             vm.LoadVersionFile(r => ok = r);
@@ -49,6 +55,7 @@ public static class DownloadBenchmark
             DownloadManager.Instance.SetMaxDownloadsCount(slots);
             var queueTimes = new List<double>();
             var curlTimes = new List<double>();
+            var digestTimes = new List<double>();
             var failed = 0;
             // The first round pays the start of everything it meets (code compiled on first use, the managers made):
             // its longest frame is told apart.
@@ -92,6 +99,19 @@ public static class DownloadBenchmark
                     if (p.ExitCode != 0) failed++;
                 }
                 curlTimes.Add(clock.Elapsed.TotalSeconds);
+                if (md5sum is not null)
+                {
+                    var digest = new ProcessStartInfo(md5sum) { RedirectStandardOutput = true };
+                    foreach (var f in Directory.EnumerateFiles(into)) digest.ArgumentList.Add(f);
+                    clock.Restart();
+                    using (var p = Process.Start(digest)!)
+                    {
+                        p.StandardOutput.ReadToEnd();
+                        p.WaitForExit();
+                        if (p.ExitCode != 0) failed++;
+                    }
+                    digestTimes.Add(clock.Elapsed.TotalSeconds);
+                }
                 Directory.Delete(into, true);
             }
             var q = Median(queueTimes);
@@ -100,6 +120,12 @@ public static class DownloadBenchmark
             {
                 var c = Median(curlTimes);
                 Console.WriteLine($"curl {c:0.000} s ({total / 1e6 / c:0} MB/s); the queue at {c / q:0.00} x curl");
+                if (digestTimes.Count > 0)
+                {
+                    var d = Median(digestTimes);
+                    var both = Median(curlTimes.Zip(digestTimes, (a, b) => a + b).ToList());
+                    Console.WriteLine($"md5sum of curl's files {d:0.000} s ({total / 1e6 / d:0} MB/s); curl, then md5sum {both:0.000} s: the queue at {both / q:0.00} x that");
+                }
             }
             return failed == 0 ? 0 : 1;
         }
@@ -116,6 +142,6 @@ public static class DownloadBenchmark
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
     }
 
-    private static string? Curl() =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, "curl")).FirstOrDefault(File.Exists);
+    private static string? OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
 }

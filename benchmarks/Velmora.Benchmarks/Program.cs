@@ -9,10 +9,12 @@ if (args.Length > 0 && args[0] == "robot") return RobotBenchmark.Run(args[1..]);
 if (args.Length > 0 && args[0] == "robot-side") return RobotSideBenchmark.Run(args[1..]);
 // "window" times the window's frames at home and in a level (see WindowBenchmark).
 if (args.Length > 0 && args[0] == "window") return WindowBenchmark.Run(args[1..]);
-// "save-frame" times the part of a background save on the game's thread (see SaveBenchmark.RunFramePart).
-if (args.Length > 0 && args[0] == "save-frame") return SaveBenchmark.RunFramePart(args[1..]);
-// "downloads" fetches 50 MB of bundles from the peer over loopback through the download queue (see DownloadBenchmark).
-if (args.Length > 0 && args[0] == "downloads") return DownloadBenchmark.Run(args[1..]);
+// "save-frame" times the part of a background save on the game's thread (see SaveBenchmark.RunFramePart), in a
+// published copy of this program unless told --here (see PublishedRun).
+if (args.Length > 0 && args[0] == "save-frame") return PublishedRun.Run(args[0], args[1..], SaveBenchmark.RunFramePart);
+// "downloads" fetches 50 MB of bundles from the peer over loopback through the download queue (see DownloadBenchmark),
+// in a published copy too.
+if (args.Length > 0 && args[0] == "downloads") return PublishedRun.Run(args[0], args[1..], DownloadBenchmark.Run);
 // "home-memory" measures allocation and resident memory at home, headless (see HomeMemoryBenchmark).
 if (args.Length > 0 && args[0] == "home-memory") return HomeMemoryBenchmark.Run(args[1..]);
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

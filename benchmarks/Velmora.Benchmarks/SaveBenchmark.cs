@@ -101,12 +101,19 @@ public class SaveBenchmark
             m.SyncForce = false; // asked for by the coins' changes; this save has taken them
             var frames = 0;
             var longest = 0.0;
+            (double Ran, double Waited)? longestSplit = null;
             while (m.SegmentsWarming && frames < 10_000)
             {
+                var before = ThreadTimes();
                 var frame = System.Diagnostics.Stopwatch.StartNew();
                 m.Tick(1f / 60);
                 frame.Stop();
-                longest = Math.Max(longest, frame.Elapsed.TotalMilliseconds);
+                var after = ThreadTimes();
+                if (frame.Elapsed.TotalMilliseconds > longest)
+                {
+                    longest = frame.Elapsed.TotalMilliseconds;
+                    longestSplit = before is { } t0 && after is { } t1 ? ((t1.Ran - t0.Ran) / 1e6, (t1.Waited - t0.Waited) / 1e6) : null;
+                }
                 frames++;
             }
             LargePlayer.Play(m, saves + 20);
@@ -118,10 +125,11 @@ public class SaveBenchmark
             var median = Percentile(times, 0.5);
             var p99 = Percentile(times, 0.99);
             Console.WriteLine($"a background save of the large player on the game's thread, {saves} saves: median {median:F2} ms, 99th percentile {p99:F2} ms, slowest {Percentile(times, 1):F2} ms, {collections} collection(s) inside them, {allocated / saves} bytes allocated a save (target under {MedianTarget} ms median, {P99Target} ms at the 99th percentile)");
-            Console.WriteLine($"  after a whole save (as after a load): {frames} frames recorded the segments ahead, the longest {longest:F2} ms; the next save {next.Elapsed.TotalMilliseconds:F2} ms");
+            var split = longestSplit is { } sp ? $" (the thread ran {sp.Ran:F2} ms of it, waited {sp.Waited:F2} ms for a processor)" : "";
+            Console.WriteLine($"  after a whole save (as after a load): {frames} frames recorded the segments ahead, the longest {longest:F2} ms{split}; the next save {next.Elapsed.TotalMilliseconds:F2} ms (target: no frame over {WarmFrameTarget} ms)");
             if (ran.Count > 0)
                 Console.WriteLine($"  of which the thread ran: median {Percentile(ran, 0.5):F2} ms, 99th percentile {Percentile(ran, 0.99):F2} ms; waited for a processor: median {Percentile(waited, 0.5):F2} ms, 99th percentile {Percentile(waited, 0.99):F2} ms, slowest {Percentile(waited, 1):F2} ms");
-            return median < MedianTarget && p99 < P99Target ? 0 : 1;
+            return median < MedianTarget && p99 < P99Target && longest <= WarmFrameTarget && next.Elapsed.TotalMilliseconds <= WarmFrameTarget ? 0 : 1;
         }
         finally { b.Cleanup(); }
     }
@@ -145,6 +153,9 @@ public class SaveBenchmark
 
     public const double MedianTarget = 2;
     public const double P99Target = 5;
+
+    /// <summary>The longest a frame may take while the segments are recorded ahead after a whole save, and the save after them.</summary>
+    public const double WarmFrameTarget = 8;
 
     [GlobalCleanup]
     public void Cleanup()

@@ -100,21 +100,30 @@ internal sealed class SaveSegments
         while (_warm.Count > 0)
         {
             if ((++n & 15) == 0 && System.Diagnostics.Stopwatch.GetElapsedTime(start) > budget) return;
-            var (node, holder, expanded) = _warm.Pop();
-            ref var s = ref State(node);
-            if (s.Current is not null && s.Epoch == _epoch && !s.Dirty) continue; // a save or another holder recorded it
-            if (expanded)
-            {
-                Capture(node, holder);
-                continue;
-            }
-            _warm.Push((node, holder, true));
-            _nested.Clear();
-            if (node is StorageBase r) StorageShape.Of(r.GetType()).AddNested(r, _nested);
-            else if (Nests(node.GetType())) ((IStorageContainer)node).AddNested(_nested);
-            foreach (var inner in _nested) _warm.Push((inner, node, false));
-            _nested.Clear();
+            WarmNext();
         }
+    }
+
+    // One planned node: its nested ones planned before it, or, once they are, its own segment recorded. Kept out of
+    // the loop above: a build that compiles as it runs recompiles a long-running loop in place on the game's thread,
+    // and with this inside it that took 15-20 ms in one frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void WarmNext()
+    {
+        var (node, holder, expanded) = _warm.Pop();
+        ref var s = ref State(node);
+        if (s.Current is not null && s.Epoch == _epoch && !s.Dirty) return; // a save or another holder recorded it
+        if (expanded)
+        {
+            Capture(node, holder);
+            return;
+        }
+        _warm.Push((node, holder, true));
+        _nested.Clear();
+        if (node is StorageBase r) StorageShape.Of(r.GetType()).AddNested(r, _nested);
+        else if (Nests(node.GetType())) ((IStorageContainer)node).AddNested(_nested);
+        foreach (var inner in _nested) _warm.Push((inner, node, false));
+        _nested.Clear();
     }
 
     /// <summary>Whether values of the type may be records or containers, which have segments of their own.</summary>

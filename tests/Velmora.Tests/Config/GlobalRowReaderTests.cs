@@ -152,6 +152,37 @@ public sealed class GlobalRowReaderTests
         return null;
     }
 
+    /// <summary>The start's check of the tables reads the table of every row type that ships, each once, and nothing else.</summary>
+    [Fact]
+    public void TheStartsCheckReadsTheTableOfEveryRowTypeThatShips()
+    {
+        using var engine = new TestEngine();
+        var shipped = typeof(Halvik.Config.TableBase).Assembly.GetTypes()
+            .Where(t => t.IsSubclassOf(typeof(Halvik.Config.TableBase)) && !t.IsAbstract)
+            .Select(t => ConfigFolders.Tables + "/" + Halvik.Config.TableManager.GetTableName(t))
+            .Where(ContentConfigSource.Shared.Exists).Order(StringComparer.Ordinal).ToList();
+        var source = new RecordingSource();
+        var tables = new Halvik.Config.TableManager(source) { IsDevelopmentBuild = false };
+        tables.InitLocation(ConfigFolders.Tables, "");
+        tables.ReadEveryShippedTable();
+        Assert.True(shipped.Count > 20, "the tables ship");
+        Assert.Equal(shipped, source.Loaded.Order(StringComparer.Ordinal).ToList());
+    }
+
+    // The shipped content, with the paths of the texts read from it.
+    private sealed class RecordingSource : IConfigSource
+    {
+        public readonly List<string> Loaded = new();
+
+        public ConfigText? Load(string path)
+        {
+            Loaded.Add(path);
+            return ContentConfigSource.Shared.Load(path);
+        }
+
+        public bool Exists(string path) => ContentConfigSource.Shared.Exists(path);
+    }
+
     private static string Read<T>(JsonElement rows, JsonSerializerOptions options, string file, string table)
     {
         try { return string.Join("\n", ConfigRows.Read<T>(rows, options, file, table).Select(r => Stored(r!))); }

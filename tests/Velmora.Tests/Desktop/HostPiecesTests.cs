@@ -30,15 +30,17 @@ public sealed class HostPiecesTests
     }
 
     [Theory]
-    // A quiet minute that just turned busy: the runnable count decides (it counts the start's own thread).
+    // The runnable count decides whatever the last minute's average (it counts the start's own thread): a quiet
+    // minute that just turned busy, and a busy minute between two bursts, with its cores idle now.
     [InlineData(15, 2.0, 40, false)]
     [InlineData(15, 2.0, 14, true)]
     [InlineData(15, 2.0, 15, false)]
-    // A busy minute that just went quiet still counts as busy.
-    [InlineData(15, 30.0, 1, false)]
+    [InlineData(15, 30.0, 1, true)]
+    [InlineData(15, 30.0, 3, true)]
+    [InlineData(15, 30.0, 17, false)]
     [InlineData(15, null, 3, true)]
     [InlineData(4, null, 4, false)]
-    public void TheThreadsRunnableNowCountAsMuchAsTheLastMinutesAverage(int cores, double? load, int? running, bool warms) =>
+    public void TheThreadsRunnableNowDecideOverTheLastMinutesAverage(int cores, double? load, int? running, bool warms) =>
         Assert.Equal(warms, DesktopHost.CoresToSpare(cores, load, running));
 
     [Theory]

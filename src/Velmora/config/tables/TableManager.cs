@@ -89,8 +89,13 @@ public sealed class TableManager : Manager<TableManager>
         catch (ConfigDataException) { }
     }
 
-    private static readonly Lazy<Type[]> RowTypes = new(() =>
-        typeof(TableBase).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(TableBase)) && !t.IsAbstract).OrderBy(t => t.Name, StringComparer.Ordinal).ToArray());
+    // Every table's row type, by name: the types the compiled row readers are written for (a test holds that list to
+    // every class deriving from TableBase). Loading every type of the game's assembly to find them cost the start's
+    // check of the tables 40-60 ms.
+    private static readonly Lazy<Type[]> RowTypes = new(() => typeof(TableRowsJson).GetCustomAttributesData()
+        .Where(a => a.AttributeType == typeof(System.Text.Json.Serialization.JsonSerializableAttribute))
+        .Select(a => (Type)a.ConstructorArguments[0].Value!)
+        .Where(t => t.IsSubclassOf(typeof(TableBase)) && !t.IsAbstract).OrderBy(t => t.Name, StringComparer.Ordinal).ToArray());
 
     // A generic method of the reader for one row type; what it throws comes out as itself.
     private static void Invoke(System.Reflection.MethodInfo generic, Type row, object? target, object?[]? args)

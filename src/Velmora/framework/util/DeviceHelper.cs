@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Velmora;
 using Velmora.Engine;
 
@@ -71,12 +70,29 @@ public static class DeviceHelper
     internal static (int w, int h) Screen() =>
         EngineRuntime.HasCurrent ? (EngineRuntime.Current.App.screenWidth, EngineRuntime.Current.App.screenHeight) : (1334, 750);
 
-    /// <summary>Major and minor OS version from the OS text ("API-30" on Android, the first run of digits elsewhere).</summary>
+    /// <summary>
+    /// Major and minor OS version from the OS text ("API-30" on Android, the first run of digits elsewhere): the run of
+    /// digits, dots and bars that follows, its first two dot-separated parts as numbers (0 where one is missing or
+    /// not a number). Read by hand: the start asks for it, and a first regular expression costs a start tens of
+    /// milliseconds.
+    /// </summary>
     public static (int main, int secondary) ParseOSVersion(string osName, bool android)
     {
-        var m = android ? Regex.Match(osName, @"API-([\d|\.]*)", RegexOptions.IgnoreCase) : Regex.Match(osName, @"[^\d]*([\d|\.]*)");
-        if (!m.Success) return (0, 0);
-        var parts = m.Groups[1].Value.Split('.', StringSplitOptions.RemoveEmptyEntries);
+        int at;
+        if (android)
+        {
+            at = osName.IndexOf("API-", StringComparison.OrdinalIgnoreCase);
+            if (at < 0) return (0, 0);
+            at += 4;
+        }
+        else
+        {
+            at = 0;
+            while (at < osName.Length && !char.IsDigit(osName[at])) at++;
+        }
+        var end = at;
+        while (end < osName.Length && (char.IsDigit(osName[end]) || osName[end] is '.' or '|')) end++;
+        var parts = osName[at..end].Split('.', StringSplitOptions.RemoveEmptyEntries);
         int P(int i) => i < parts.Length && int.TryParse(parts[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
         return (P(0), P(1));
     }

@@ -12,6 +12,14 @@ public class DeviceTests
     [InlineData("Linux 6.1.0-13-amd64", false, 6, 1)]
     [InlineData("no digits", false, 0, 0)]
     [InlineData("Android OS 11", true, 0, 0)]
+    [InlineData("android os 12 / api-31.2", true, 31, 2)]
+    [InlineData("Android / API-", true, 0, 0)]
+    [InlineData("Windows 10.0.19045", false, 10, 0)]
+    [InlineData("v.1.2 beta 3", false, 1, 2)]
+    [InlineData("build|7.8", false, 7, 8)]
+    [InlineData("10|2.3", false, 0, 3)]
+    [InlineData("macOS 14..5", false, 14, 5)]
+    [InlineData("", false, 0, 0)]
     public void OsVersions(string os, bool android, int main, int secondary) =>
         Assert.Equal((main, secondary), DeviceHelper.ParseOSVersion(os, android));
 

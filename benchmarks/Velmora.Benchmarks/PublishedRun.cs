@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Velmora.Benchmarks;
+
+/// <summary>
+/// Runs a mode of this program in a published copy of it, precompiled as the game is published (its own runtime and
+/// the game's code in one ReadyToRun composite image, the same runtime settings), so that a first round pays what
+/// a player's game pays and not the compiling of a development build. A mode given <see cref="HereSwitch"/> runs in
+/// this process instead (a Release build, compiled as it runs).
+/// </summary>
+internal static class PublishedRun
+{
+    /// <summary>Set in the published copy's process: the mode runs there.</summary>
+    public const string Variable = "VELMORA_BENCH_PUBLISHED";
+
+    /// <summary>The switch that runs a mode in this process rather than in a published copy.</summary>
+    public const string HereSwitch = "--here";
+
+    /// <summary>True in the published copy.</summary>
+    public static bool Inside => Environment.GetEnvironmentVariable(Variable) == "1";
+
+    /// <summary>
+    /// The mode's own run when it should run here (in the published copy, or told <see cref="HereSwitch"/>);
+    /// otherwise publishes this program into a temporary folder, runs the mode there with the same arguments and
+    /// gives its exit code.
+    /// </summary>
+    public static int Run(string mode, string[] args, Func<string[], int> here)
+    {
+        if (Inside) return here(args);
+        if (args.Contains(HereSwitch))
+        {
+            Console.WriteLine($"{mode}: in this process (compiled as it runs)");
+            return here(args.Where(a => a != HereSwitch).ToArray());
+        }
+        var work = Directory.CreateTempSubdirectory("velmora-bench-published-").FullName;
+        try
+        {
+            var dll = StartupBenchmark.Publish(Path.Combine(StartupBenchmark.Repository(), "benchmarks", "Velmora.Benchmarks"), work, "Velmora.Benchmarks.dll");
+            if (dll is null) return 2;
+            var psi = new ProcessStartInfo(StartupBenchmark.DotNet()) { UseShellExecute = false };
+            psi.ArgumentList.Add(dll);
+            psi.ArgumentList.Add(mode);
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            psi.Environment[Variable] = "1";
+            Console.WriteLine($"{mode}: in a published copy of the benchmarks (precompiled as the game is published; {HereSwitch} runs it in this process)");
+            Console.Out.Flush();
+            using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the published benchmarks");
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        finally
+        {
+            try { Directory.Delete(work, true); } catch (IOException) { }
+        }
+    }
+}
