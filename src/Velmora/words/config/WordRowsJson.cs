@@ -26,12 +26,15 @@ namespace Velmora;
 [JsonSerializable(typeof(WordThemeConfig))]
 internal sealed partial class WordRowsJson : JsonSerializerContext
 {
-    /// <summary>The word rows' reader options (made on first use: the context's own instance is made by a field
-    /// initializer of the generated half, which may run after this half's).</summary>
-    public static JsonSerializerOptions Reader => LazyInitializer.EnsureInitialized(ref _reader, () => new JsonSerializerOptions(ConfigRows.ExactNames)
-    {
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(Default, ConfigRows.ExactNames.TypeInfoResolver),
-    });
+    /// <summary>The word rows' reader options (made on first use, in a class of their own: the context's own instance
+    /// is made by a field initializer of the generated half, which may run after this half's).</summary>
+    public static JsonSerializerOptions Reader => ReaderHolder.Reader;
 
-    private static JsonSerializerOptions? _reader;
+    private static class ReaderHolder
+    {
+        public static readonly JsonSerializerOptions Reader = new(ConfigRows.ExactNames)
+        {
+            TypeInfoResolver = JsonTypeInfoResolver.Combine(Default, ConfigRows.ExactNames.TypeInfoResolver),
+        };
+    }
 }
