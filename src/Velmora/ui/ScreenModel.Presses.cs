@@ -78,12 +78,13 @@ public sealed partial class ScreenModel
 
     /// <summary>
     /// A raw pointer reader tells that it acted on the press at <paramref name="screenPoint"/> (a letter taken, a
-    /// desk item tapped). In development builds a reader acting on a press it does not own is logged as an error.
+    /// desk item tapped), with the window that handed the press on to it when it asked, if any. A reader acting on a
+    /// press it does not own is logged as an error.
     /// </summary>
-    public void ReaderActed(Vector2 screenPoint, Component reader)
+    public void ReaderActed(Vector2 screenPoint, Component reader, UIWindow? handedOnBy = null)
     {
         var owner = OwnerAt(screenPoint);
-        var owns = Owns(owner, reader, null, screenPoint) || Asked(screenPoint, reader) == true;
+        var owns = Owns(owner, reader, handedOnBy, screenPoint) || Asked(screenPoint, reader) == true;
         Note(screenPoint, reader, owns, true);
         if (!owns)
             DebugUtil.LogError("ScreenModel: {0} acted on the press at {1} that {2} took", reader.transform.GetPath(), screenPoint, Describe(owner));

@@ -112,9 +112,13 @@ public class PressOwnerTests
         var found = 0;
         EventDispatcher.Instance.AddEventListener(GameMainUIController.FindLevelWordEvent, _ => found++);
 
+        using var log = new DebugLogCapture();
         WordScreenTests.Drag(h, screen, word);
 
         Assert.Equal(taken ? 1 : 0, found);
+        // The press the guide handed on is the wheel's when it acts on it too (a release build keeps no record of
+        // what the wheel asked, so the answer cannot come from there).
+        Assert.DoesNotContain(log.Errors, e => e.Contains("acted on the press", StringComparison.Ordinal));
     }
 
     // The word tutorial's finger window closes on a press on it, not on one a message box over it took.
