@@ -204,6 +204,12 @@ public sealed partial class ScreenModel
         "Home/UIFragmentCollectBubble", "Common/CountDown", "Home/UITipBox", "UICameraDebug",
     };
 
+    /// <summary>
+    /// The pieces that stand over a window for a moment (a boost's tip box, the level window's fragments bubble): they
+    /// hold no pop-up back, but the back key closes them before the window they stand over.
+    /// </summary>
+    public static readonly IReadOnlySet<string> Tips = new HashSet<string>(StringComparer.Ordinal) { "Home/UIFragmentCollectBubble", "Home/UITipBox" };
+
     // The layers of a screen's backdrop, its bar, guides, effects and the waiting overlay: nothing on them stands over a
     // screen as a window (the transitions of the loading layer are a fact of their own, and its other windows cover).
     private static bool WindowLayer(UIWindowLayer layer) =>
@@ -340,7 +346,7 @@ public sealed partial class ScreenModel
         for (var i = shown.Count - 1; i >= 0; i--)
         {
             var w = shown[i].Window;
-            if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || Pieces.Contains(w.WindowName)) continue;
+            if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || Pieces.Contains(w.WindowName) && !Tips.Contains(w.WindowName)) continue;
             return w;
         }
         return null;

@@ -86,6 +86,28 @@ public class BackToHomeTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    // A tip over a window (the shop's tip box of a boost's info button, the level window's fragment bubble) was
+    // passed over by the back key, which closed the window beneath it: the tip stayed over the home.
+    [Theory]
+    [InlineData(UINameConst.UITipBox)]
+    [InlineData(UINameConst.UIFragmentCollectBubble)]
+    public void TheBackKeyClosesATipBeforeTheWindowItStandsOver(string tip)
+    {
+        using var h = QuietHome.Start();
+        GameShopPanelController.Open();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel) is { mIsOpen: true }, "the shop");
+        h.Frames(30);
+        if (tip == UINameConst.UITipBox) UITipBoxController.Show("a boost's tip", null);
+        else UIManager.Instance.OpenHomeWindow(tip);
+        h.Frames(10);
+        Assert.Equal(tip, ScreenModel.Current.BackTarget()?.WindowName);
+
+        PressBack(h);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(tip) is { mIsOpen: true } ? tip : null);
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel) is { mIsOpen: true }, "the shop closed under the " + tip);
+        Assert.Null(BackToHome(h));
+    }
+
     // The back key on Granny's welcome (a first home's dialogue) closed its window alone: its end never ran, so the
     // room screen never opened, and the dialogue counted as playing for good (every window that opens by itself held).
     // A room story closed the same way stayed "showing".
