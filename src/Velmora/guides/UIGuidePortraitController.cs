@@ -444,6 +444,7 @@ public sealed class UIGuidePortraitController : UIWindowController
         else if (Input.GetMouseButtonUp(0))
         {
             ShowNpcTipsGuide(Text(guide.Tip2), true, false);
+            KeepBubbleOffTarget(_mask?.Target);
             PlayLetterTouchAnim(guide.Word);
             if (_mask is not null) _mask.blockAll = true;
         }

@@ -40,6 +40,14 @@ public class WordGuideTests
         h.Runtime.Input.PointerUp(c);
         h.Frames(2);
         Assert.Equal(2, Demo(screen).Count);
+        // The second text, shown at the release, stands clear of the wheel's letters as the first did.
+        var bubble = Portrait()!.transform.Find(UIGuidePortraitController.NpcTips.Path)!.GetComponent<RectTransform>()!;
+        Assert.True(bubble.gameObject.activeInHierarchy);
+        foreach (var letter in screen.TouchPanel!.LetterNodes)
+        {
+            var at = ((RectTransform)letter.transform).WorldRect;
+            Assert.False(bubble.WorldRect.Overlaps(at), $"the second text {bubble.WorldRect} lies over the letter {letter.CurrentLetterChar} at {at}");
+        }
 
         WordScreenTests.Drag(h, screen, "CAT");
         Assert.True(GuideNewSystem.Instance.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_1)));
