@@ -7,6 +7,7 @@ using Velmora.Engine;
 using Velmora.Tests.Engine;
 using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
 using PeerServer = peer::Velmora.TestServer.PeerServer;
+using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.Network;
 
@@ -17,7 +18,7 @@ public class AccountTests
 
     private static void Delete(string folder)
     {
-        try { Directory.Delete(folder, recursive: true); } catch (DirectoryNotFoundException) { }
+        TestFolder.Delete(folder);
     }
 
     private static int Logins(TestPeer peer, Func<CLogin, bool>? which = null) =>

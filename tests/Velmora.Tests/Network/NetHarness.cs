@@ -129,6 +129,6 @@ public sealed class NetHarness : IDisposable
         Engine.Dispose();
         if (_ownsPeer) TestPeer.Dispose();
         Log.Dispose();
-        try { Directory.Delete(Folder, recursive: true); } catch (DirectoryNotFoundException) { }
+        TestFolder.Delete(Folder);
     }
 }

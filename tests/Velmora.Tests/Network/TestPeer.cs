@@ -1,5 +1,6 @@
 extern alias peer;
 using Halvik;
+using Velmora.Tests.Framework.Core;
 using PeerOptions = peer::Velmora.TestServer.PeerOptions;
 using PeerServer = peer::Velmora.TestServer.PeerServer;
 
@@ -117,6 +118,6 @@ public sealed class TestPeer : IDisposable
     public void Dispose()
     {
         Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        try { Directory.Delete(Folder, recursive: true); } catch (DirectoryNotFoundException) { }
+        TestFolder.Delete(Folder);
     }
 }

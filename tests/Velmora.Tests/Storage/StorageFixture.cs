@@ -56,7 +56,7 @@ public sealed class StorageFixture : IDisposable
 
     public static void Cleanup(string folder)
     {
-        try { Directory.Delete(folder, recursive: true); } catch (DirectoryNotFoundException) { }
+        TestFolder.Delete(folder);
     }
 }
 
