@@ -278,6 +278,40 @@ public class DeepLinkTests
             File.Copy(Path.Combine(from, name), Path.Combine(to, name));
     }
 
+    // A coupon claimed at launch on a first start opened over the opening story video (hidden behind it) or over
+    // Granny's welcome dialogue: it waits until both have ended and then shows.
+    [Fact]
+    public void ACouponClaimedAtAFirstLaunchWaitsForTheOpeningVideoAndTheWelcomeDialogue()
+    {
+        using var peer = new TestPeer();
+        peer.CopyFixtures();
+        using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[DeepLinkPlugin.LaunchValue] = "velmora://open?route=coupon&couponId=VELMORA-WELCOME");
+        var (video, dialogue, heldInStory) = (0, 0, 0);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var frame = 0; CouponWindow() is null; frame++)
+        {
+            Assert.True(watch.Elapsed < NetHarness.WallLimit, "the coupon window never showed:\n" + string.Join("\n", h.Log.Lines.TakeLast(30)));
+            var model = ScreenModel.Current;
+            if (model.VideoPlaying) video++;
+            else if (model.StoryPlaying) dialogue++;
+            // The player watches the video a while and skips it, then reads the welcome a while and closes it.
+            if (video == 240 && CGVideoManager.HasInstance) CGVideoManager.Instance.OnBtnSkip();
+            if (!model.StoryPlaying && frame % 30 == 29 || dialogue > 0 && dialogue % 240 == 0) Velmora.Tests.UI.ScreenState.QuietHome.CloseOne(CouponController.AssetPath);
+            h.Frames();
+            if (ScreenModel.Current.StoryPlaying)
+            {
+                Assert.Null(CouponWindow());
+                if (PopUpGate.IsHolding(DeepLinkModel.CouponPopUpKey)) heldInStory++;
+            }
+            if (APIManagerBusy()) Thread.Sleep(1);
+        }
+        Assert.True(video >= 240, $"the opening video played {video} frames");
+        Assert.True(heldInStory > 0, $"the coupon was ready only after the story ({video} frames of video, {dialogue} of dialogue)");
+        Assert.True(ScreenModel.Current.AtHome && !ScreenModel.Current.StoryPlaying, "the coupon window showed away from a quiet home");
+    }
+
+    private static bool APIManagerBusy() => Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0;
+
     private static CouponController? CouponWindow() =>
         UIManager.Instance.GetOpenedWindowByPath(CouponController.AssetPath) as CouponController is { mIsOpen: true } w ? w : null;
 
