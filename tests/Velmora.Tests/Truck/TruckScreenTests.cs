@@ -225,4 +225,21 @@ public sealed class TruckScreenTests
         }
         Assert.False(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }, "the pause window stayed open");
     }
+
+    // A press on the truck screen's scenery (the truck, the sky, the kerb) took no part of the window and fell through
+    // to the scene's catcher behind every window, as if nothing covered the screen.
+    [Theory]
+    [InlineData("Truck")]
+    [InlineData("Kerb")]
+    [InlineData("Sky")]
+    public void APressOnTheTruckScreensSceneryBelongsToTheTruckScreen(string scenery)
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var point = Pointer.ScreenCentre(h.Runtime, screen.transform.Find(scenery)!.gameObject);
+        if (scenery == "Sky") point = new Vector2(point.X - 560, point.Y - 180); // off the truck, in the sky's top left
+        var owner = ScreenModel.Current.OwnerAt(point);
+        Assert.False(owner.IsScene, "the press went to the scene beneath the truck screen");
+        Assert.Same(screen, owner.Window);
+    }
 }
