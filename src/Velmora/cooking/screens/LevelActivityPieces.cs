@@ -145,7 +145,8 @@ public sealed class LevelActivityPieces
 
     private void HoldComboMasterAnnouncement(LevelCollection lc)
     {
-        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume);
+        // The level runs on meanwhile, unless the guide itself paused it.
+        if (CookingGuideManager.Instance?.LevelPausedByGuide != true) GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume);
         PopUpGate.Hold(AnnouncementKey, () =>
         {
             if (ReferenceEquals(_lc, lc) && EngineObject.IsAlive(_hud) && _hud.mIsOpen && lc.EndRule?.IsGameEnd != true) ShowComboMasterAnnouncement(lc);
