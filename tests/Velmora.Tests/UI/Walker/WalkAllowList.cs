@@ -45,6 +45,8 @@ public static class WalkAllowList
             "the presses on a cooking level's desk and on the home's world screen are caught over the whole screen and handed to their own hit tests, which find what is drawn there"),
         new("5 *", "(*/UIEventDispatcher)*", "took a press under {" + UINameConst.UIMainGroup + ",Common/GameUI,(*/GuideRoot)}*",
             "the home's and a level's HUD and a guide's character and bubble stand over the scene without covering it: a press on one of their pictures that takes none goes to the scene's catcher beneath"),
+        new("5 *", "(*/UIEventDispatcher)*", "took a press under " + UINameConst.UIGuidePortrait + " (\"TARGET_ARROW_ROOT/*",
+            "a position guide's arrow points at a piece of the room and takes no press: a press on it goes to the room beneath, which the guide asks for"),
         new("5 *", UINameConst.UIWaiting + "*", "took a press under *",
             "the waiting overlay takes every press while the game waits for an answer"),
         new("5 *", "*", $"took a press under {UINameConst.UICurrencyGroup} (*",
