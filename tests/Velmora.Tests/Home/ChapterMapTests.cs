@@ -39,8 +39,10 @@ public class ChapterMapTests
     // The first visit's dialogue of a chapter opens by itself as the map opens: it opened at once over a guide row
     // that was current (the dialogue lay under the guide's mask and took its presses). It waits for the row, and shows
     // once the row is over.
-    [Fact]
-    public void TheMapsFirstVisitDialogueWaitsWhileAGuideRowIsCurrentAndShowsAfterIt()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMapsFirstVisitDialogueWaitsWhileAGuideRowIsCurrentAndShowsAfterIt(bool leaveTheMapFirst)
     {
         using var game = HomeGame.AfterOpening();
         var guides = GuideSubSystem.Instance!;
@@ -53,8 +55,20 @@ public class ChapterMapTests
         Assert.False(DialogueModel.Instance.isShowing);
         Assert.True(PopUpGate.IsHolding(DialogueModel.GateKey(DialogueTriggerType.FirstInMap, "1")), "the dialogue is not held: " + string.Join(", ", PopUpGate.HeldKeys));
 
-        guides.CancelCurrent();
+        if (leaveTheMapFirst)
+        {
+            // Left before the row ended, the map's dialogue does not follow the player home; it waits for the map.
+            var map = (WorldMap2Controller)UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap)!;
+            map.transform.Find(WorldMap2Controller.RoomButtonChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+            game.RunUntil(() => global::Framework.GameStates.IsInHome && !map.mIsOpen, "home again", 400);
+            guides.CancelCurrent();
+            game.Frames(180);
+            Assert.Null(HomeGame.Dialogue());
+            UIMainGroupController.GotoMainRoomList();
+        }
+        else guides.CancelCurrent();
         game.RunUntil(() => HomeGame.Dialogue() is not null, "the map's dialogue after the guide row", 300);
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap) is { mIsOpen: true }, "the dialogue showed off the map");
         Assert.Contains(5, Halvik.Storage.StorageManager.RunningRecord<StorageMain>()!.DialogData.FinishedDialog);
         Assert.False(PopUpGate.IsHolding(DialogueModel.GateKey(DialogueTriggerType.FirstInMap, "1")));
     }

@@ -135,14 +135,23 @@ public sealed class DialogueModel : Manager<DialogueModel>
     /// A dialogue that opens by itself (not in answer to a press, nor as a step of the flow that waits for its end):
     /// the first unseen chapter of (type, value) goes through the pop-up gate as every window that opens by itself,
     /// so it shows now when nothing holds it, and otherwise once the guide, story, video or change of screen that
-    /// holds it is over (a dialogue opened over a guide row lay under the guide's mask). False when there is no such
-    /// chapter (then <paramref name="onDialogueEnd"/>(false) has run); true when it showed or waits.
+    /// holds it is over (a dialogue opened over a guide row lay under the guide's mask), while
+    /// <paramref name="over"/> (the screen it belongs to) is still open. False when there is no such chapter (then
+    /// <paramref name="onDialogueEnd"/>(false) has run); true when it showed or waits.
     /// </summary>
-    public bool ShowByItself(DialogueTriggerType type, string? value, Action<bool>? onDialogueEnd, bool autoClose)
+    public bool ShowByItself(DialogueTriggerType type, string? value, Action<bool>? onDialogueEnd, bool autoClose, UIWindow? over = null)
     {
         if (DialogueSwitch.Off || !Index.TryGetValue(GetTriggerInfoKey(type, value), out var chapters) || chapters.Keys.All(IsChapterTriggered))
             return TryShowDialogue(type, value, onDialogueEnd, autoClose);
-        PopUpGate.Show(GateKey(type, value), () => TryShowDialogue(type, value, onDialogueEnd, autoClose), ByItselfHolds);
+        var key = GateKey(type, value);
+        // One asked on a screen since left gives way to this one; a dialogue waits only while its screen is open.
+        PopUpGate.Drop(key);
+        bool There() => over is null || Velmora.Engine.EngineObject.IsAlive(over) && over.mIsOpen;
+        void Open()
+        {
+            if (There()) TryShowDialogue(type, value, onDialogueEnd, autoClose);
+        }
+        if (!PopUpGate.TryNow(Open, ByItselfHolds)) PopUpGate.Hold(key, Open, ByItselfHolds, There);
         return true;
     }
 
