@@ -301,6 +301,16 @@ public sealed partial class CrazyTruckGameUIController
         while (GuideSubSystem.Instance?.IsShowingGuide() == true) yield return null;
     }
 
+    /// <summary>
+    /// Waits while the level's pause window is open: a serve pressed just before the pause is judged once the player
+    /// goes on (it ended the level under the pause, and the end window's Next left the pause open over the home). After
+    /// the pause's Exit the level is over and the serve is not judged.
+    /// </summary>
+    private static IEnumerator WaitWhilePaused()
+    {
+        while (UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }) yield return null;
+    }
+
     // ---- judge events ----
 
     private IEnumerator _CoOneServeSuccess(JudgeEvent e)
@@ -312,6 +322,12 @@ public sealed partial class CrazyTruckGameUIController
         var more = _game.GameModel.CustomerManager.HeadCustomer.patient >= CrazyTruckManager.RulePatience;
         StartCoroutine(_FlyFoodAndHideDemandFood());
         yield return _CoPlayCashAnimation(more);
+        yield return WaitWhilePaused();
+        if (_game.CurrentState != CrazyTruckGame.State.Running)
+        {
+            Animating = false;
+            yield break;
+        }
         var result = _game.OnCustomerServed();
         if (result.type != JudgeEventType.Nothing)
         {
@@ -345,6 +361,12 @@ public sealed partial class CrazyTruckGameUIController
         HideDemandFood();
         _CoFirstCustomerPlaySFX(e);
         _CoUpdateFirstCustomerEmotion(e);
+        yield return WaitWhilePaused();
+        if (_game.CurrentState != CrazyTruckGame.State.Running)
+        {
+            Animating = false;
+            yield break;
+        }
         var result = _game.OnCustomerServed();
         StartCoroutine(_CoUpdateScore(0.5f));
         if (result.type != JudgeEventType.Nothing) yield break;

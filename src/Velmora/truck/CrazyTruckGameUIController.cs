@@ -194,8 +194,10 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
 
     private static void BuildScenery(Transform root)
     {
-        TruckUi.Box("Sky", root, 0, 200, 1600, 520, "#BFE6FF");
-        TruckUi.Box("Street", root, 0, -260, 1600, 400, "#C9B79C");
+        // The sky and the street fill the screen and take the presses on the scenery: the truck screen covers the
+        // scene, and a press on it is the screen's, not the scene catcher's behind every window.
+        TruckUi.Box("Sky", root, 0, 200, 1600, 520, "#BFE6FF", hits: true);
+        TruckUi.Box("Street", root, 0, -260, 1600, 400, "#C9B79C", hits: true);
         TruckUi.Box("Kerb", root, 0, -65, 1600, 14, "#A8977E");
         TruckUi.Picture("Truck", root, 230, 90, 860, 420, "truck", "#F6F1E7");
         TruckUi.Box("Window", root, 210, 95, 700, 290, "#00000000");

@@ -339,6 +339,12 @@ public sealed partial class ScreenModel
     /// </summary>
     public static bool CoversAChange(UIWindow w) => w.WindowName is UINameConst.UITransition or UINameConst.UILoading;
 
+    /// <summary>
+    /// True while the opening story video covers the screen: it takes the back key as it takes the presses, and nothing
+    /// beneath it (its windows, the home's quit question) hears the key.
+    /// </summary>
+    public bool StoryVideoHoldsTheScreen => CGVideoManager.HasInstance && CGVideoManager.Instance.HoldsTheScreen;
+
     /// <summary>The window the back key goes to now: the top-drawn open window that takes it, or none.</summary>
     public UIWindow? BackTarget()
     {

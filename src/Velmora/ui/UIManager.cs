@@ -420,7 +420,9 @@ public sealed class UIManager : Manager<UIManager>
     /// Fixed, not a screen's own window or a piece beside it); false when there is none. A window that covers a change
     /// of screen takes it and stays.
     /// </summary>
-    public bool Back() => ScreenModel.Current.BackTarget() is { } w && IsHeld(w) && (ScreenModel.CoversAChange(w) || w.OnBack());
+    public bool Back() =>
+        ScreenModel.Current.StoryVideoHoldsTheScreen
+        || ScreenModel.Current.BackTarget() is { } w && IsHeld(w) && (ScreenModel.CoversAChange(w) || w.OnBack());
 
     public void ShowLoading() => SetLoading(true);
     public void HideLoading() => SetLoading(false);

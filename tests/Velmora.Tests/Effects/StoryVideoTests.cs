@@ -199,6 +199,34 @@ public class StoryVideoTests
         else h.RunUntil(WordScreen, $"the Level button's press once the video is gone ({after}) opening the word screen", 300);
     }
 
+    // The back key while the video plays goes to no window beneath it (the welcome, the home's quit question): what
+    // the screen shows under the video stays as it was, and the video plays on.
+    [Fact]
+    public void WhileTheVideoPlaysTheBackKeyReachesNothingBeneathIt()
+    {
+        using var h = new GameHarness(dialogues: true, beforeStart: () => Velmora.Engine.UI.EventSystem.Ensure());
+        AudioService.Of(h.Runtime).Backend = new SilentAudioBackend();
+        h.RunUntil(SceneType.Home, 900);
+        var video = CGVideoManager.Instance.VideoObject!;
+        Assert.NotNull(video);
+        Seconds(h, 1);
+        var lines = (UIManager.Instance.GetOpenedWindowByPath(UINameConst.DialogueUI) as DialoguesController)?.ShownLines;
+        for (var i = 0; i < 3; i++)
+        {
+            h.Runtime.Input.KeyDown(KeyCode.Escape);
+            h.Frames(1);
+            h.Runtime.Input.KeyUp(KeyCode.Escape);
+            Seconds(h, 0.5f);
+        }
+        Assert.Same(video, CGVideoManager.Instance.VideoObject);
+        Assert.Null(h.Notice);
+        Assert.False(PopUpGate.IsHoldingKind(NoticeController.AssetPath), "the quit question waits to show after the video");
+        Assert.DoesNotContain(h.Log.Lines, l => l.StartsWith("BackEvent:", StringComparison.Ordinal) && l.Contains(":true,", StringComparison.Ordinal)
+                                                && !l.Contains("UIManager:true", StringComparison.Ordinal));
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(UINameConst.DialogueUI) is { mIsOpen: true }, "the welcome under the video closed");
+        Assert.Equal(lines, (UIManager.Instance.GetOpenedWindowByPath(UINameConst.DialogueUI) as DialoguesController)?.ShownLines);
+    }
+
     // Near its end the picture fades to show the home and its welcome beneath: the skip button, the subtitles and
     // their dark band fade with it, and the video lets presses reach what it shows through (one skip button on screen).
     [Fact]

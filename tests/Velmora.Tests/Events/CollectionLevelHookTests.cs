@@ -143,6 +143,27 @@ public sealed class CollectChallengeCounterTests : IDisposable
         Assert.Equal(_k.Level.LevelResult.CurrentSmileCount.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.CollectionRankCount.text);
     }
 
+    // Closing the leaving warning played the level's music from the path "1/1" (its sound-table id twice), which
+    // logged "Asset not found at path:audios/bgm/1/1" as an error; it plays the level's own music.
+    [Fact]
+    public void ClosingTheLeavingWarningLooksForNoMissingMusic()
+    {
+        using var log = new Velmora.Tests.Framework.Core.DebugLogCapture();
+        var now = (ulong)new DateTimeOffset(_k.Clock.UtcNow).ToUnixTimeMilliseconds();
+        EventHarness.ApplyFixtureEvent(now, "collect-2", "OPS_EVENT_TYPE_COLLECTION_RANK", "collectionrank.json", 3_600_000);
+        _k.Frames(2);
+        _k.Enter(new EnterGameParm { LevelID = 1011, BoostIds = new List<BoostTypeEnum>(), ActivityType = EActivityType.OPS_EVENT_TYPE_COLLECTION_RANK });
+        _k.Frames(3);
+        var warning = (CollectChallengeWarningController)UIManager.Instance.OpenCookingWindow(CollectionRankActivityModel.WarningPath, UIWindowType.PopupTip, _k.Level, true)!;
+        _k.Frames(30);
+        log.Clear();
+        warning.OnContinue();
+        _k.Frames(60);
+        Assert.False(warning.mIsOpen);
+        Assert.Empty(log.Errors);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("no clip", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AnOrdinaryLevelEmptiesTheAnchorAndSmilesHaveNoCounter()
     {

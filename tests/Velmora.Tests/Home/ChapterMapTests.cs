@@ -26,14 +26,51 @@ public class ChapterMapTests
         Assert.Equal(new[] { false, true }, map.Cells.Select(c => c.lockGo!.activeSelf));
         Assert.Equal(1, map.CurrentRoom!.Id);
         Assert.Equal(("&key.UI_choose_world_enter", true), map.RoomButton);
-        // The first visit's dialogue of the chapter opened over the map.
-        Assert.Contains(5, Halvik.Storage.StorageManager.RunningRecord<StorageMain>()!.DialogData.FinishedDialog);
+        // The first visit's dialogue of the chapter opens over the map once the change of screen is over.
+        game.RunUntil(() => Halvik.Storage.StorageManager.RunningRecord<StorageMain>()!.DialogData.FinishedDialog.Contains(5), "the map's first visit dialogue", 300);
 
         // The locked terrace: chosen from the list, its button says so and does nothing.
         map.Cells[1].SetFocus(true);
         Assert.Equal(2, map.CurrentRoom!.Id);
         Assert.Equal(("&key.UI_upgrade_locked_text", false), map.RoomButton);
         Assert.Equal(new[] { false, true }, map.Cells.Select(c => c.selectGo!.activeSelf));
+    }
+
+    // The first visit's dialogue of a chapter opens by itself as the map opens: it opened at once over a guide row
+    // that was current (the dialogue lay under the guide's mask and took its presses). It waits for the row, and shows
+    // once the row is over.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMapsFirstVisitDialogueWaitsWhileAGuideRowIsCurrentAndShowsAfterIt(bool leaveTheMapFirst)
+    {
+        using var game = HomeGame.AfterOpening();
+        var guides = GuideSubSystem.Instance!;
+        game.RunUntil(() => !GuideSubSystem.IsAnyGuideShowing(), "no guide current", 600);
+        Assert.True(guides.Trigger(new Halvik.Config.TableGuide { guideId = "MapTest", actionTrigger = 2 })); // current, and shows nothing
+        UIMainGroupController.GotoMainRoomList();
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap) is WorldMap2Controller { mIsOpen: true }, "the chapter map", 300);
+        game.Frames(120);
+        Assert.Null(HomeGame.Dialogue());
+        Assert.False(DialogueModel.Instance.isShowing);
+        Assert.True(PopUpGate.IsHolding(DialogueModel.GateKey(DialogueTriggerType.FirstInMap, "1")), "the dialogue is not held: " + string.Join(", ", PopUpGate.HeldKeys));
+
+        if (leaveTheMapFirst)
+        {
+            // Left before the row ended, the map's dialogue does not follow the player home; it waits for the map.
+            var map = (WorldMap2Controller)UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap)!;
+            map.transform.Find(WorldMap2Controller.RoomButtonChild.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
+            game.RunUntil(() => global::Framework.GameStates.IsInHome && !map.mIsOpen, "home again", 400);
+            guides.CancelCurrent();
+            game.Frames(180);
+            Assert.Null(HomeGame.Dialogue());
+            UIMainGroupController.GotoMainRoomList();
+        }
+        else guides.CancelCurrent();
+        game.RunUntil(() => HomeGame.Dialogue() is not null, "the map's dialogue after the guide row", 300);
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap) is { mIsOpen: true }, "the dialogue showed off the map");
+        Assert.Contains(5, Halvik.Storage.StorageManager.RunningRecord<StorageMain>()!.DialogData.FinishedDialog);
+        Assert.False(PopUpGate.IsHolding(DialogueModel.GateKey(DialogueTriggerType.FirstInMap, "1")));
     }
 
     // The restaurant widgets' row (the restaurant, its stars, and the download button or its progress while a room

@@ -177,4 +177,69 @@ public sealed class TruckScreenTests
         Assert.True(Vector3.Distance(note.transform.position, target) < Vector3.Distance(start, target));
         h.RunUntil(() => !screen.CashNotes.Any(), "the cash notes hidden after their flight", 200);
     }
+
+    // A serve pressed just before the pause finished the level under the pause window: the end window came over it,
+    // and its Next went home with the pause (its Continue and Exit acting on the ended level) left open over the home.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AServePressedJustBeforeThePauseIsJudgedOnlyWhenThePlayerGoesOn(bool goOn)
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var model = screen.Game.GameModel;
+        Assert.Equal((int)Conditions.SuccessType.CustomerCount, model.LevelConfig.successCondition);
+        var oneShort = model.LevelConfig.successParam - 1;
+        model.SuccessCustomerCount = oneShort; // the next served customer wins the level
+        for (var i = 0; i < 600 && model.LastJudge.type != JudgeEventType.OneServeSuccess; i++)
+        {
+            if (!screen.Animating && Place(screen, true) is { } place) h.Click(place.button);
+            h.Frames();
+        }
+        Assert.Equal(JudgeEventType.OneServeSuccess, model.LastJudge.type);
+        h.Click(screen.transform.Find("PauseButton")!.gameObject);
+        var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath);
+        Assert.True(pause is { mIsOpen: true }, "no pause window");
+        h.Frames(300);
+        Assert.True(pause is { mIsOpen: true }, "the pause window went by itself");
+        Assert.Equal(oneShort, model.SuccessCustomerCount);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath));
+
+        h.Click(pause!.transform.Find(goOn ? "Pause/Button/ContinueButton" : "Pause/Button/ExitButton")!.gameObject);
+        if (goOn)
+        {
+            h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath) is { mIsOpen: true }, "the level won", 600);
+            Assert.Equal(oneShort + 1, model.SuccessCustomerCount);
+            var won = UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath)!;
+            h.Frames(150);
+            h.Click(won.transform.Find("LevelCompletedUI/Button/NextButton")!.gameObject);
+            h.RunUntil(() => Main.Game?.IsInHome() == true && ScreenModel.Current.Transition is null, "home after the level", 900);
+            h.Frames(60);
+        }
+        else
+        {
+            h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(CrazyTruckLevelFailedUIController.AssetPath) is { mIsOpen: true }, "the level given up", 600);
+            h.Frames(300);
+            Assert.Equal(oneShort, model.SuccessCustomerCount);
+            Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath));
+        }
+        Assert.False(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }, "the pause window stayed open");
+    }
+
+    // A press on the truck screen's scenery (the truck, the sky, the kerb) took no part of the window and fell through
+    // to the scene's catcher behind every window, as if nothing covered the screen.
+    [Theory]
+    [InlineData("Truck")]
+    [InlineData("Kerb")]
+    [InlineData("Sky")]
+    public void APressOnTheTruckScreensSceneryBelongsToTheTruckScreen(string scenery)
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var point = Pointer.ScreenCentre(h.Runtime, screen.transform.Find(scenery)!.gameObject);
+        if (scenery == "Sky") point = new Vector2(point.X - 560, point.Y - 180); // off the truck, in the sky's top left
+        var owner = ScreenModel.Current.OwnerAt(point);
+        Assert.False(owner.IsScene, "the press went to the scene beneath the truck screen");
+        Assert.Same(screen, owner.Window);
+    }
 }

@@ -31,6 +31,7 @@ public class BackKeyTests
     public void BackAtHomeAsksToQuitAndOverTheShopClosesTheShopNeverTheHomesOwnWindows()
     {
         using var h = ShopAtHome.Start();
+        h.SkipStoryVideo(); // a new player's opening video takes the back key while it plays
         AssertHomeStands();
         PressBack(h);
         Assert.True(Open(UINameConst.UINotice), "the quit prompt did not open");

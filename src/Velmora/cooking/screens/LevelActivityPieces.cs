@@ -137,6 +137,30 @@ public sealed class LevelActivityPieces
             return;
         }
         cm.OnEnterLevel(true);
+        // The announcement opens by itself: while the level's tutorial (or another guide) is current, or a story
+        // plays, it waits and the level runs on; over the tutorial it took the tap the tutorial asked for.
+        if (PopUpGate.Blocking(AnnouncementHolds) == PopUpGate.Holds.None) ShowComboMasterAnnouncement(lc);
+        else HoldComboMasterAnnouncement(lc);
+    }
+
+    private void HoldComboMasterAnnouncement(LevelCollection lc)
+    {
+        // The level runs on meanwhile, unless the guide itself paused it.
+        if (CookingGuideManager.Instance?.LevelPausedByGuide != true) GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume);
+        PopUpGate.Hold(AnnouncementKey, () =>
+        {
+            if (ReferenceEquals(_lc, lc) && EngineObject.IsAlive(_hud) && _hud.mIsOpen && lc.EndRule?.IsGameEnd != true) ShowComboMasterAnnouncement(lc);
+        }, AnnouncementHolds, () => UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is not { mIsOpen: true });
+    }
+
+    /// <summary>The key the combo master's announcement waits under in the pop-up gate.</summary>
+    public const string AnnouncementKey = "ComboMasterBeforeGameDisplay";
+
+    private const PopUpGate.Holds AnnouncementHolds = PopUpGate.Holds.Guide | PopUpGate.Holds.Story | PopUpGate.Holds.SceneChange;
+
+    // The announcement over the desk; the level pauses while it plays and resumes with the sign on the top bar.
+    private void ShowComboMasterAnnouncement(LevelCollection lc)
+    {
         var display = ComboMasterUi.Make(ComboMasterBeforeGameDisplayController.PathPart, _hud.transform);
         if (display is null)
         {
@@ -150,6 +174,25 @@ public sealed class LevelActivityPieces
         canvas.sortingOrder = 5;
         display.AddComponent<ComboMasterBeforeGameDisplayController>().Init(lc.LevelId, () => DelayResumeGameAfterComboMaster(lc));
         GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GamePause);
+        _hud.StartCoroutine(StandAsideForGuides(lc, display));
+    }
+
+    // A guide that begins while the announcement plays (the level's tutorial starts as play begins) gets the screen:
+    // the announcement goes and waits for it, and the level runs on meanwhile.
+    private IEnumerator StandAsideForGuides(LevelCollection lc, GameObject display)
+    {
+        while (EngineObject.IsAlive(display) && ReferenceEquals(_comboMasterDisplay, display))
+        {
+            if (PopUpGate.Blocking(AnnouncementHolds) != PopUpGate.Holds.None)
+            {
+                DebugUtil.Log("ComboMaster: the announcement waits for {0}", PopUpGate.Blocking(AnnouncementHolds));
+                EngineObject.Destroy(display);
+                _comboMasterDisplay = null;
+                HoldComboMasterAnnouncement(lc);
+                yield break;
+            }
+            yield return null;
+        }
     }
 
     /// <summary>After the announcement: its sign on the top bar follows the level's best chain, and the level resumes.</summary>
@@ -166,6 +209,8 @@ public sealed class LevelActivityPieces
                 sign.transform.localScale = System.Numerics.Vector3.One;
                 var c = sign.AddComponent<ComboMasterInGameSignController>();
                 c.Init(lc.LevelId, null);
+                // An announcement that waited for the level's tutorial comes with the chain played meanwhile.
+                if (lc.ComboMgr is { MaxComboRecord: > 0 } combo) c.OnAddCombo(combo.MaxComboRecord, false);
                 OnAddComboDelegate = c.OnAddCombo;
             }
         }
@@ -178,6 +223,7 @@ public sealed class LevelActivityPieces
     public void ClearComboMaster()
     {
         DebugUtil.Log("ComboMaster:ClearComboMaster");
+        PopUpGate.Drop(AnnouncementKey);
         OnAddComboDelegate = null;
         if (_comboMasterDisplay is not null && EngineObject.IsAlive(_comboMasterDisplay)) EngineObject.Destroy(_comboMasterDisplay);
         if (_comboMasterSign is not null && EngineObject.IsAlive(_comboMasterSign)) EngineObject.Destroy(_comboMasterSign);

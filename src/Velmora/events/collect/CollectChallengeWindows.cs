@@ -251,7 +251,7 @@ public sealed class CollectChallengeWarningController : UIWindowController
 
     public override void OnCloseWindow(bool destroy)
     {
-        if (mLevelCollection?.WorldMapConfig is { MapMusic: var music })
-            AudioManager.Instance.PlayMusic(string.Format(CultureInfo.InvariantCulture, "{0}/{1}", music, music), true);
+        // The level's music again, as the level plays it (its row names a sound-table id, not a clip path).
+        AudioManager.Instance.playBgMusic(mLevelCollection?.WorldMapConfig);
     }
 }

@@ -124,7 +124,7 @@ public sealed partial class WorldMap2Controller : UIWindowController
         DebugUtil.Log("chapter id  =" + chapterId);
         if (UIMainGroupController.Instance is { } hud) hud.UpdateBtns();
         ShowRooms(chapterId, roomId, true);
-        DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.FirstInMap, chapterId.ToString(CultureInfo.InvariantCulture), null, true);
+        DialogueModel.Instance.ShowByItself(DialogueTriggerType.FirstInMap, chapterId.ToString(CultureInfo.InvariantCulture), null, true, this);
     }
 
     public override void OnCloseWindow(bool destroy)

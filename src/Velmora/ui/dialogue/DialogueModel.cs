@@ -128,6 +128,36 @@ public sealed class DialogueModel : Manager<DialogueModel>
         return true;
     }
 
+    /// <summary>What holds a dialogue that opens by itself: a current guide, a story, video or dialogue, a change of screen.</summary>
+    public const PopUpGate.Holds ByItselfHolds = PopUpGate.Holds.Guide | PopUpGate.Holds.Story | PopUpGate.Holds.SceneChange;
+
+    /// <summary>
+    /// A dialogue that opens by itself (not in answer to a press, nor as a step of the flow that waits for its end):
+    /// the first unseen chapter of (type, value) goes through the pop-up gate as every window that opens by itself,
+    /// so it shows now when nothing holds it, and otherwise once the guide, story, video or change of screen that
+    /// holds it is over (a dialogue opened over a guide row lay under the guide's mask), while
+    /// <paramref name="over"/> (the screen it belongs to) is still open. False when there is no such chapter (then
+    /// <paramref name="onDialogueEnd"/>(false) has run); true when it showed or waits.
+    /// </summary>
+    public bool ShowByItself(DialogueTriggerType type, string? value, Action<bool>? onDialogueEnd, bool autoClose, UIWindow? over = null)
+    {
+        if (DialogueSwitch.Off || !Index.TryGetValue(GetTriggerInfoKey(type, value), out var chapters) || chapters.Keys.All(IsChapterTriggered))
+            return TryShowDialogue(type, value, onDialogueEnd, autoClose);
+        var key = GateKey(type, value);
+        // One asked on a screen since left gives way to this one; a dialogue waits only while its screen is open.
+        PopUpGate.Drop(key);
+        bool There() => over is null || Velmora.Engine.EngineObject.IsAlive(over) && over.mIsOpen;
+        void Open()
+        {
+            if (There()) TryShowDialogue(type, value, onDialogueEnd, autoClose);
+        }
+        if (!PopUpGate.TryNow(Open, ByItselfHolds)) PopUpGate.Hold(key, Open, ByItselfHolds, There);
+        return true;
+    }
+
+    /// <summary>The key a dialogue of (type, value) waits under in the pop-up gate.</summary>
+    public static string GateKey(DialogueTriggerType type, string? value) => "Dialogue " + GetTriggerInfoKey(type, value);
+
     /// <summary>
     /// Opens the dialogue window on a chapter without any check or record. The in-dialogue flag is cleared when
     /// the chapter has ended (before <paramref name="onEnd"/> runs), so what waits for the dialogue to be over

@@ -51,6 +51,12 @@ public sealed class CGVideoManager : Manager<CGVideoManager>
     /// <summary>The video screen while it exists.</summary>
     public GameObject? VideoObject => EngineObject.IsAlive(m_VideoObject) ? m_VideoObject : null;
 
+    /// <summary>
+    /// True while the video's picture covers the screen and takes every press over it (from its start until it fades
+    /// to show what lies beneath).
+    /// </summary>
+    public bool HoldsTheScreen => VideoObject is { } video && video.GetComponent<CanvasGroup>() is not { blocksRaycasts: false };
+
     private static UIRoot Root => UIRoot.Instance;
 
     private static StorageCommonData? CommonData => StorageManager.Instance.GetStorage<StorageMain>()?.CommonData;

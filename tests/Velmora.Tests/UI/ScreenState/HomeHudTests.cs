@@ -165,6 +165,7 @@ public class HomeHudTests
         using var h = new GameHarness(server: peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = peer.Url);
         peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
         Velmora.Tests.Network.GameAgainstPeerTests.StartHome(h, peer);
+        h.SkipStoryVideo(); // it takes the presses and the back key while it plays
         NoDieChallengeButtonController? button = null;
         Velmora.Tests.Network.GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null,
             "the challenge's home button", peer);

@@ -13,12 +13,16 @@ public static class WalkAllowList
         // ---- 1: what opens by itself over the player's windows ----
         new("1 *", "{Common/UIRateUs,Common/FBLike}", "shown over Common/LevelProperty, which the player opened",
             "the rating and like prompts that follow a level may open over the restaurant window the player opened"),
+        new("1 *", "Words/RandomReward", "shown over *, which the player opened",
+            "the floating random reward comes over the main screen and the windows on it by its timer; a window it must not come over bans it while open (RandomRewardMgr.Forbid: the word award, the decoration's panels, the room's complete show)"),
 
         // ---- 3: drawn over a later window, where the layers put it ----
         new("3 *", $"{UINameConst.UICurrencyGroup}*", "drawn over {" + string.Join(",", BarOverWindows.Slots.Keys) + "}, opened after it",
             "the currency bar stays on its own layer over the windows that leave room for it (the layout check's table of them)"),
         new("3 *", "(*/UICGVideo)*", "drawn over *",
             "the story video is drawn over the whole screen while it plays: what opens meanwhile lies under it until it ends or is skipped"),
+        new("3 *", "(*/UIEffect/CollectChallengeFlySmile)*", "drawn over Common/GameUI, opened after it",
+            "the collect challenge's smiles fly from a served order to the level's counter over the level's HUD, on the UI root's effect canvas"),
         new("3 *", "(*/DebugOverlay/*)*", "drawn over *",
             "the testers' status button and sheet of development builds lie over the whole game"),
         new("3 *", $"{UINameConst.UITransition}*", "drawn over *",
@@ -45,6 +49,8 @@ public static class WalkAllowList
             "the presses on a cooking level's desk and on the home's world screen are caught over the whole screen and handed to their own hit tests, which find what is drawn there"),
         new("5 *", "(*/UIEventDispatcher)*", "took a press under {" + UINameConst.UIMainGroup + ",Common/GameUI,(*/GuideRoot)}*",
             "the home's and a level's HUD and a guide's character and bubble stand over the scene without covering it: a press on one of their pictures that takes none goes to the scene's catcher beneath"),
+        new("5 *", "(*/UIEventDispatcher)*", "took a press under " + UINameConst.UIGuidePortrait + " (\"TARGET_ARROW_ROOT/*",
+            "a position guide's arrow points at a piece of the room and takes no press: a press on it goes to the room beneath, which the guide asks for"),
         new("5 *", UINameConst.UIWaiting + "*", "took a press under *",
             "the waiting overlay takes every press while the game waits for an answer"),
         new("5 *", "*", $"took a press under {UINameConst.UICurrencyGroup} (*",

@@ -307,12 +307,38 @@ public sealed class WalkChecks
         {
             // The layers draw a higher one over a lower one whichever opened first; the home's own pieces (its HUD,
             // bars and pendants) are never above a window opened after them but by the bar's own table.
-            if (o.LowerLayer > o.UpperLayer && !HomePiece(o.Lower))
+            if (o.LowerLayer > o.UpperLayer && !HomePiece(o.Lower) || HomeRule(o))
             {
                 Checked[3]++;
                 continue;
             }
             Report(3, o.Lower + (o.Element is null ? "" : $" (\"{o.Element}\")"), "drawn over " + o.Upper + ", opened after it");
         }
+    }
+
+    // The screen model's rule for the home's own pieces (UIManager.Restack, ScreenModel.DrawsBeneath): the currency
+    // bar, on its own layer, stays above a window that asked it for its counters (the shop, the reward window) and so
+    // above every window drawn beneath that one (the restaurant's level window, the word screen); a piece of the home
+    // opened again while a window that covers the home is open is drawn beneath that window until it closes.
+    private static bool HomeRule(WalkDrawing.Overdraw o)
+    {
+        var model = ScreenModel.Current;
+        var shown = model.Windows;
+        int At(string name)
+        {
+            for (var i = 0; i < shown.Count; i++) if (shown[i].Window.WindowName == name) return i;
+            return -1;
+        }
+        if (o.Lower == UINameConst.UICurrencyGroup && o.LowerLayer > o.UpperLayer)
+        {
+            var asked = -1;
+            for (var i = 0; i < shown.Count; i++)
+                if (!ScreenModel.IsHomePiece(shown[i].Window) && ScreenModel.AskedForBar(shown[i].Window)) asked = i;
+            var upper = At(o.Upper);
+            if (upper >= 0 && upper <= asked) return true;
+        }
+        if (HomePiece(o.Upper) && !HomePiece(o.Lower) && At(o.Upper) is var piece and >= 0 && At(o.Lower) is var lower and >= 0)
+            return model.CoversHome(shown[lower].Window) && model.DrawsBeneath(shown[piece].Window) is not null;
+        return false;
     }
 }

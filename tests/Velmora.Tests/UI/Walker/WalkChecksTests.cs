@@ -129,6 +129,24 @@ public sealed class WalkChecksTests : IDisposable
         Assert.Contains(Found(checks, 3), f => f.What.StartsWith(UINameConst.UIMainGroup, StringComparison.Ordinal));
     }
 
+    // The currency bar stands above the shop that asked it for its counters, and so above the restaurant's level window
+    // beneath the shop, which opened after the bar: the screen model's rule, not a finding.
+    [Fact]
+    public void TheBarOverTheWindowBeneathAShopThatAskedForItIsTheModelsRule()
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        UIManager.Instance.OpenHomeWindow(UINameConst.UILevelProperty);
+        game.Frames(60);
+        UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel);
+        game.Frames(90);
+        Assert.Contains(WalkDrawing.DrawnOver(game.Runtime), o => o.Lower == UINameConst.UICurrencyGroup && o.Upper == UINameConst.UILevelProperty);
+
+        checks.AfterStep(new WalkAction(WalkActionKind.Wait, "test"));
+
+        Assert.DoesNotContain(Found(checks, 3), f => f.What.StartsWith(UINameConst.UICurrencyGroup, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -62,7 +62,7 @@ public sealed class WorldMapController : UIWindowController
         var chapter = gameObject.GetComponent<WorldMapChapter>() ?? gameObject.AddComponent<WorldMapChapter>();
         map = chapter;
         StartCoroutine(InitMap(map, chapterId));
-        DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.FirstInMap, chapterId.ToString(CultureInfo.InvariantCulture), null, true);
+        DialogueModel.Instance.ShowByItself(DialogueTriggerType.FirstInMap, chapterId.ToString(CultureInfo.InvariantCulture), null, true, this);
     }
 
     private IEnumerator InitMap(IWorldMap worldMap, int cid)
