@@ -56,7 +56,7 @@ public sealed class WordTruckWindowTests() : WindowRunFolder("velmora-wordtruck-
         // The game's debug lines, which a release build does not write.
         Assert.Contains("CheckWord ACRE: WORD_FOUND", words);
         Assert.Contains("CheckWord AE: WORD_NOT_FOUND", words);
-        Assert.Contains("TouchPanel: shuffled the letters to slots", words);
+        Assert.True(words.Contains("TouchPanel: shuffled the letters to slots"), words);
         Assert.Contains("道具找到了单词========>RACE", words); // the hints completed the coin word
         Assert.Contains("请求活动配置数据完成", words);         // the award panel's entry ended
 #endif
