@@ -210,11 +210,13 @@ public sealed partial class ScreenModel
     /// </summary>
     public static readonly IReadOnlySet<string> Tips = new HashSet<string>(StringComparer.Ordinal) { "Home/UIFragmentCollectBubble", "Home/UITipBox" };
 
-    // The layers of a screen's backdrop, its bar, guides, effects and the waiting overlay: nothing on them stands over a
-    // screen as a window (the transitions of the loading layer are a fact of their own, and its other windows cover).
+    // The layers of a screen's backdrop, its bar, the floating random reward, guides, effects and the waiting overlay:
+    // nothing on them stands over a screen as a window (the transitions of the loading layer are a fact of their own,
+    // and its other windows cover). The random reward drifts over the screen: while it did, the HUD a closed window had
+    // hidden stayed hidden, as if the reward stood over the home.
     private static bool WindowLayer(UIWindowLayer layer) =>
-        layer is not (UIWindowLayer.None or UIWindowLayer.BackGround or UIWindowLayer.Currency or UIWindowLayer.Guide
-            or UIWindowLayer.Effect or UIWindowLayer.Waiting or UIWindowLayer.Max);
+        layer is not (UIWindowLayer.None or UIWindowLayer.BackGround or UIWindowLayer.Currency or UIWindowLayer.RandomReward
+            or UIWindowLayer.Guide or UIWindowLayer.Effect or UIWindowLayer.Waiting or UIWindowLayer.Max);
 
     /// <summary>True for a window that stands over its screen (a dialog, a panel, a notice, the word screen), not a screen's own or a piece.</summary>
     public static bool IsOver(UIWindow w) =>
@@ -318,9 +320,11 @@ public sealed partial class ScreenModel
         return rule;
     }
 
-    // The HUD was hidden after the window opened, and stays hidden.
+    // The HUD was hidden after the window opened, and stays hidden. The floating random reward hides nothing: a window
+    // that hid the HUD while it drifted (the shop) did.
     private bool HidHud(UIWindow w) =>
-        _hudRecordAtOpen.TryGetValue(w, out var record) && UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide
+        w.uiWindowLayer != UIWindowLayer.RandomReward
+        && _hudRecordAtOpen.TryGetValue(w, out var record) && UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide
         && UIMainGroupController.currentRecardId > record;
 
     /// <summary>A mode of the home the player is in that hides the HUD (the room preview, the decoration's style panel), or none.</summary>

@@ -227,6 +227,25 @@ public class HomeHudTests
         Assert.True(model.Hud().Show, model.Hud().Why);
     }
 
+    // The floating random reward opened, then the shop hid the HUD over it; once the shop closed, the HUD stayed
+    // hidden: the reward counted as a window that had hidden the HUD after it opened, though it hides nothing.
+    [Fact]
+    public void TheFloatingRandomRewardKeepsNoHudHiddenWhenTheWindowThatHidItCloses()
+    {
+        using var game = QuietHome.Start();
+        var model = ScreenModel.Current;
+        Assert.NotNull(RandomRewardController.Show(() => { }));
+        game.Frames(30);
+        Assert.True(HudShown, "the HUD went under the random reward");
+        GameShopPanelController.Open();
+        game.Frames(40);
+        Assert.False(HudShown, "the shop left the HUD shown");
+        UIManager.Instance.CloseWindow(UINameConst.GameShopPanel, true);
+        game.RunUntil(() => HudShown, "the HUD back after the shop, the random reward still up", 120);
+        Assert.True(UIManager.Instance.GetOpenedWindowByPath(RandomRewardController.AssetPath) is { mIsOpen: true }, "the random reward went");
+        Assert.True(model.Hud().Show, model.Hud().Why);
+    }
+
     // In a mode of the home that hides the HUD (the room preview, the decoration's style panel), the quit question
     // answered No showed the HUD over the mode: its close asked the HUD's own rule, which knows no modes. The HUD
     // waits for the mode to end, and comes back when the player leaves it.
