@@ -176,6 +176,8 @@ public sealed class CrazyTruckPauseControllerImp : IPauseControllerImp, IBackKey
         foreach (var path in HIDE_GAMEOBJECT) LevelScreens.SetVisible(dlg.transform.Find(path), false);
         dlg.BindClick("Pause/Button/ContinueButton", null, OnClickContinue);
         dlg.BindClick("Pause/Button/ExitButton", null, OnClickExit);
+        // The window's × goes on with the level, as the back key does (left unbound, it did nothing).
+        dlg.Get(PauseController.Close)?.onClick.AddListener(Continue);
         if (dlg.transform.Find("Pause/Title/Title")?.GetComponent<LocalizeTextMeshProUGUI>() is { } title)
         {
             title.Term = "UI_pause_status_txt";

@@ -19,6 +19,7 @@ namespace Velmora.Tests.Config;
 ///   a string literal passed as the first argument of <c>GetLocalizedString</c>, <c>GetLocalizedStringWithFormat(s)</c>,
 ///   <c>TryGetLocalizedString</c> or <c>SetTerm</c>, unless it holds a blank or a letter outside ASCII (a text handed
 ///   to the lookup, which gives it back as it is);
+///   a plain string literal assigned to a label's <c>Term</c>;
 ///   the value of a <c>const string</c> whose name ends in "Key" (a default key handed to a lookup later).</item>
 /// <item>A marked literal that is concatenated with something (<c>"&amp;key.X" + n</c>) or ends in "_" is a key prefix; each
 ///   prefix must appear in <see cref="PrefixExpansions"/>, which names the keys it stands for.</item>
@@ -43,6 +44,8 @@ public sealed class UiTextKeyTests : IDisposable
     private static readonly Regex MarkedLiteral = new("\"&key\\.([^\"\\\\]*)\"(\\s*\\+)?", RegexOptions.Compiled);
     private static readonly Regex LookupArgument = new(
         "\\b(?:GetLocalizedString|GetLocalizedStringWithFormats?|TryGetLocalizedString|SetTerm)\\s*\\(\\s*\"([^\"\\\\]*)\"", RegexOptions.Compiled);
+    // A label's term set in code to a plain key (a marked one is a marked literal above).
+    private static readonly Regex TermAssigned = new("\\.Term\\s*=\\s*\"([^\"\\\\&]+)\"", RegexOptions.Compiled);
     private static readonly Regex KeyConstant = new("\\bconst\\s+string\\s+\\w*Key\\s*=\\s*\"([^\"\\\\]*)\"", RegexOptions.Compiled);
     private static readonly Regex KeyShape = new("^[A-Za-z][A-Za-z0-9]*(?:_[A-Za-z0-9]+)+$", RegexOptions.Compiled);
 
@@ -133,7 +136,7 @@ public sealed class UiTextKeyTests : IDisposable
                         var key = m.Groups[1].Value;
                         (m.Groups[2].Success || key.EndsWith('_') ? prefixes : keys).Add(new Found(key, where));
                     }
-                    foreach (Match m in LookupArgument.Matches(line))
+                    foreach (Match m in LookupArgument.Matches(line).Concat(TermAssigned.Matches(line)))
                     {
                         if (NotAKey.IsMatch(m.Groups[1].Value)) continue;
                         var key = LocalizationManager.NormaliseKey(m.Groups[1].Value);

@@ -226,6 +226,25 @@ public sealed class TruckScreenTests
         Assert.False(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }, "the pause window stayed open");
     }
 
+    // The truck's pause window showed its title's key ("UI_pause_status_txt") as it stands, and its × did nothing.
+    [Fact]
+    public void TheTruckPauseIsTitledAndItsCloseGoesOnWithTheLevel()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        h.Click(screen.transform.Find("PauseButton")!.gameObject);
+        var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath);
+        Assert.True(pause is { mIsOpen: true }, "no pause window");
+        h.Frames(30);
+        Assert.Equal(CrazyTruckGame.State.Pause, screen.Game.CurrentState);
+        Assert.Equal("Paused", pause!.transform.Find("Pause/Title/Title")!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+
+        h.Click(pause.transform.Find("Pause/close")!.gameObject);
+        h.Frames(30);
+        Assert.False(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }, "the × left the pause open");
+        Assert.Equal(CrazyTruckGame.State.Running, screen.Game.CurrentState);
+    }
+
     // A press on the truck screen's scenery (the truck, the sky, the kerb) took no part of the window and fell through
     // to the scene's catcher behind every window, as if nothing covered the screen.
     [Theory]
