@@ -141,15 +141,31 @@ public class SaveBenchmark
     }
 
     // The calling thread's time on a processor and waiting for one, in nanoseconds, as Linux counts them; none elsewhere.
+    // The time waited comes from the scheduler's statistics, which add a wait when the thread gets a processor back;
+    // the time run from the thread's processor clock, since the statistics add a running thread's time only at a
+    // scheduler tick (4 ms here), so a frame that ran 1 ms read as 0 or 4.
     private static (long Ran, long Waited)? ThreadTimes()
     {
         try
         {
             var f = File.ReadAllText("/proc/thread-self/schedstat").Split(' ');
-            return (long.Parse(f[0], System.Globalization.CultureInfo.InvariantCulture), long.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture));
+            if (ClockGetTime(ThreadProcessorClock, out var now) != 0) return null;
+            return (now.Seconds * 1_000_000_000 + now.Nanoseconds, long.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or DllNotFoundException or EntryPointNotFoundException) { return null; }
     }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    private const int ThreadProcessorClock = 3; // CLOCK_THREAD_CPUTIME_ID
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     public const double MedianTarget = 2;
     public const double P99Target = 5;

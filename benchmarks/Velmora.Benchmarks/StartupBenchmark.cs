@@ -67,7 +67,10 @@ public static class StartupBenchmark
                 bareTimes.Add(Time(bare, null));
                 loads.Add(RobotSideBenchmark.LoadAverage());
             }
-            Console.WriteLine($"published builds, median of {runs} runs each (load average {loads.Min()}–{loads.Max()}):");
+            // The lowest and highest by value (as texts, "103.68" comes before "99.90").
+            var loadFigures = loads.Select(l => double.TryParse(l, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : double.NaN).Where(v => !double.IsNaN(v)).ToList();
+            var loadRange = loadFigures.Count > 0 ? string.Create(CultureInfo.InvariantCulture, $"{loadFigures.Min():0.00}–{loadFigures.Max():0.00}") : "?";
+            Console.WriteLine($"published builds, median of {runs} runs each (load average {loadRange}):");
             foreach (var (what, of, target) in new (string, Func<(double First, double Whole), double>, double)[]
                      { ("start to first drawn frame", t => t.First, Target), ("the whole process (the game: --frames 1, its quit and save)", t => t.Whole, WholeTarget) })
             {
