@@ -96,7 +96,8 @@ public class SocialAgainstPeerTests
         // The same gift again, and a gift id that is not the player's: the server moves nothing, nothing is granted.
         FBModel.Instance.ClaimGifts(new[] { giftId });
         FBModel.Instance.ClaimGifts(new[] { "0123456789abcdef01234567" });
-        Until(b, () => Claimed(peer) == 3, "the repeated claims' answers", peer);
+        // The peer has done the claims when it counts them; their answers reach the game a moment later.
+        Until(b, () => Claimed(peer) == 3 && Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the repeated claims' answers", peer);
         b.Frames(3);
         Assert.Equal(before + 1, Energy);
         Assert.Equal(1, StorageManager.Instance.GetStorage<StorageCook>().LastAcceptEnergyCount);
