@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Text;
 using Velmora.Engine;
 using Velmora.Tests.Events;
+using Velmora.Tests.Framework.Util;
 
 namespace Velmora.Tests.Assets;
 
@@ -60,14 +61,15 @@ public sealed class EventBundleMountTests : IDisposable
         var file = Hold(Atlas, Bundle(
             ("Atlases/WinStreak/A.bin", big), ("Atlases/WinStreak/B.bin", big), ("Atlases/WinStreak/C.bin", big),
             ("Prefabs/UI/Cooking/WinStreak/Big.json", Encoding.UTF8.GetBytes("{\"big\":true}"))));
-        var sync = Stopwatch.StartNew();
+        // Costs in this thread's processor time, so a loaded machine lengthens neither side.
+        var sync = ThreadClock.Now();
         Assert.NotNull(DownloadedBundles.TryReadChecked(file).Entries);
-        var readTime = sync.Elapsed;
+        var readTime = ThreadClock.Now() - sync;
 
-        var step = Stopwatch.StartNew();
+        var stepStart = ThreadClock.Now();
         _h.Registry.CheckActivityResState();
         _h.Registry.CheckActivityResState();
-        step.Stop();
+        var stepTime = ThreadClock.Now() - stepStart;
         Assert.False(WinStreakActivityModel.Instance.IsActivityOpened());
         Assert.Equal(1, _h.Registry.PendingMounts);
         Assert.False(ResourcesManager.Instance.Bundles.IsMounted("winstreak/atlas.ab"));
@@ -79,14 +81,14 @@ public sealed class EventBundleMountTests : IDisposable
         while (_h.Registry.PendingMounts > 0)
         {
             Assert.True(wall.Elapsed < TimeSpan.FromSeconds(20), "the bundle's read never ended");
-            var frame = Stopwatch.StartNew();
+            var frame = ThreadClock.Now();
             _h.Engine.Frames(1);
-            if (frame.Elapsed > longest) longest = frame.Elapsed;
+            if (ThreadClock.Now() - frame is var took && took > longest) longest = took;
             Thread.Sleep(1);
         }
         _h.Engine.Frames(1);
 
-        Assert.True(step.Elapsed * 8 < readTime, $"the recomputation took {step.Elapsed.TotalMilliseconds} ms beside a read of {readTime.TotalMilliseconds} ms");
+        Assert.True(stepTime * 8 < readTime, $"the recomputation took {stepTime.TotalMilliseconds} ms beside a read of {readTime.TotalMilliseconds} ms");
         Assert.True(longest * 2 < readTime, $"a frame took {longest.TotalMilliseconds} ms beside a read of {readTime.TotalMilliseconds} ms");
         Assert.True(WinStreakActivityModel.Instance.IsActivityOpened());
         Assert.Equal(1, finished);
