@@ -484,6 +484,12 @@ public sealed partial class GameMainUIController : UIWindowController
         GuideNewSystem.Instance?.RegisterTarget(type, rect, null);
     }
 
+    /// <summary>The squares of the words found so far, on the screen.</summary>
+    public List<Rect> FoundWordSquares() =>
+        LevelCollectionWords.core is { } core && CellPanel is { } grid
+            ? grid.GetCells(core.WordInfos.Values.Where(w => w.Found()).SelectMany(w => w.Positions)).Select(c => ((RectTransform)c.transform).WorldRect).ToList()
+            : new List<Rect>();
+
     /// <summary>Points once at the first coin word of the level, with a rect laid over its cells.</summary>
     private IEnumerator CoinWordGuide()
     {
