@@ -284,12 +284,12 @@ public sealed class UIGuidePortraitController : UIWindowController
 
     public void HideNpcTip() => _npcTips?.gameObject.SetActive(false);
 
-    // The spelling guides and the tip between them speak of the words already on the grid: their squares stay in view.
-    private List<Rect> KeptInView() =>
+    // The spelling guides and the tip between them speak of the words already on the grid, which their screen keeps in view.
+    private IReadOnlyList<Rect> KeptInView() =>
         Row is null && Pos is GuideTriggerNew.LetterTouchGuide_1 or GuideTriggerNew.LetterTouchGuide_Tips or GuideTriggerNew.LetterTouchGuide_2
-        && LevelCollectionWords.GameMainUIController is { } screen && EngineObject.IsAlive(screen)
-            ? screen.FoundWordSquares()
-            : new List<Rect>();
+        && GuideNewSystem.Instance?.KeptInView is { } kept
+            ? kept()
+            : Array.Empty<Rect>();
 
     /// <summary>
     /// A guide's target may lie where the speech bubble stands: the bubble then moves, so that it neither hides the

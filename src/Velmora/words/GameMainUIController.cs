@@ -443,6 +443,8 @@ public sealed partial class GameMainUIController : UIWindowController
         }
         if (level == 1)
         {
+            var screen = this;
+            guides.KeptInView = () => EngineObject.IsAlive(screen) ? screen.FoundWordSquares() : new List<Rect>();
             if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_1)))
             {
                 RegisterGuideTarget(GuideTargetType.LetterTouchGuide_1, Get(TouchPanelNode));
