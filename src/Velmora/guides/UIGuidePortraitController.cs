@@ -247,7 +247,7 @@ public sealed class UIGuidePortraitController : UIWindowController
                 break;
         }
         // Wherever a position places the bubble, it never hides what the player is asked to tap.
-        KeepBubbleOffTarget(_mask?.Target);
+        KeepBubbleOffTarget(_mask?.Target, KeptInView());
     }
 
     private static string Text(string key) => LocalizationManager.Instance.GetLocalizedString(key);
@@ -284,38 +284,53 @@ public sealed class UIGuidePortraitController : UIWindowController
 
     public void HideNpcTip() => _npcTips?.gameObject.SetActive(false);
 
+    // The spelling guides and the tip between them speak of the words already on the grid, which their screen keeps in view.
+    private IReadOnlyList<Rect> KeptInView() =>
+        Row is null && Pos is GuideTriggerNew.LetterTouchGuide_1 or GuideTriggerNew.LetterTouchGuide_Tips or GuideTriggerNew.LetterTouchGuide_2
+        && GuideNewSystem.Instance?.KeptInView is { } kept
+            ? kept()
+            : Array.Empty<Rect>();
+
     /// <summary>
     /// A guide's target may lie where the speech bubble stands: the bubble then moves, so that it neither hides the
-    /// target nor takes the press meant for it. It tries its place mirrored to the other half of the screen, then
-    /// both heights beside the target (right, then left); the first place on the screen clear of the target wins,
-    /// else the one that covers the least of it.
+    /// target nor takes the press meant for it, nor hides what the guide keeps in view (<paramref name="keep"/>). It
+    /// tries its place mirrored to the other half of the screen, then both heights beside the target (right, then
+    /// left); the first place on the screen clear of both wins, else the one that covers the least of what is kept in
+    /// view and then of the target.
     /// </summary>
-    private void KeepBubbleOffTarget(RectTransform? target)
+    private void KeepBubbleOffTarget(RectTransform? target, IReadOnlyList<Rect>? keep = null)
     {
-        if (_npcTips is null || target is null || !EngineObject.IsAlive(target)) return;
-        var goal = target.WorldRect;
-        if (!_npcTips.WorldRect.Overlaps(goal)) return;
+        if (_npcTips is null) return;
+        keep ??= Array.Empty<Rect>();
+        var aimed = target is not null && EngineObject.IsAlive(target);
+        if (!aimed && keep.Count == 0) return;
+        var goal = aimed ? target!.WorldRect : default;
+        float Covered(Rect place, Rect r) => place.Overlaps(r) ? place.Intersect(r) is var o ? o.width * o.height : 0f : 0f;
+        float KeptCovered(Rect place) => keep.Sum(r => Covered(place, r));
+        float GoalCovered(Rect place) => aimed ? Covered(place, goal) : 0f;
+        if (GoalCovered(_npcTips.WorldRect) == 0f && KeptCovered(_npcTips.WorldRect) == 0f) return;
         var start = _npcTips.anchoredPosition;
         var screen = ((RectTransform)transform).WorldRect;
         var scale = MathF.Abs(_npcTips.lossyScale.X) is > 0 and var sx ? sx : 1f;
         const float Gap = 12f;
         var best = start;
-        var bestCovered = float.MaxValue;
+        var bestCovered = (Kept: float.MaxValue, Goal: float.MaxValue);
         foreach (var y in new[] { -start.Y, start.Y })
         {
             _npcTips.anchoredPosition = start with { Y = y };
             var at = _npcTips.WorldRect;
-            var right = (goal.xMax + Gap - at.xMin) / scale;
-            var left = (goal.xMin - Gap - at.xMax) / scale;
-            foreach (var x in new[] { start.X, start.X + right, start.X + left })
+            var xs = aimed
+                ? new[] { start.X, start.X + (goal.xMax + Gap - at.xMin) / scale, start.X + (goal.xMin - Gap - at.xMax) / scale }
+                : new[] { start.X };
+            foreach (var x in xs)
             {
                 _npcTips.anchoredPosition = new Vector2(x, y);
                 var place = _npcTips.WorldRect;
                 var inside = place.xMin >= screen.xMin && place.xMax <= screen.xMax && place.yMin >= screen.yMin && place.yMax <= screen.yMax;
-                var overlap = place.Intersect(goal);
-                var covered = place.Overlaps(goal) ? overlap.width * overlap.height : 0f;
-                if (inside && covered == 0f) return;
-                if (inside && covered < bestCovered) (best, bestCovered) = (new Vector2(x, y), covered);
+                if (!inside) continue;
+                var covered = (Kept: KeptCovered(place), Goal: GoalCovered(place));
+                if (covered is { Kept: 0f, Goal: 0f }) return;
+                if (covered.Kept < bestCovered.Kept || covered.Kept == bestCovered.Kept && covered.Goal < bestCovered.Goal) (best, bestCovered) = (new Vector2(x, y), covered);
             }
         }
         _npcTips.anchoredPosition = best;
@@ -444,7 +459,7 @@ public sealed class UIGuidePortraitController : UIWindowController
         else if (Input.GetMouseButtonUp(0))
         {
             ShowNpcTipsGuide(Text(guide.Tip2), true, false);
-            KeepBubbleOffTarget(_mask?.Target);
+            KeepBubbleOffTarget(_mask?.Target, KeptInView());
             PlayLetterTouchAnim(guide.Word);
             if (_mask is not null) _mask.blockAll = true;
         }

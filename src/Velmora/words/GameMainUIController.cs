@@ -443,6 +443,8 @@ public sealed partial class GameMainUIController : UIWindowController
         }
         if (level == 1)
         {
+            var screen = this;
+            guides.KeptInView = () => EngineObject.IsAlive(screen) ? screen.FoundWordSquares() : new List<Rect>();
             if (!guides.isFinished(nameof(GuideTriggerNew.LetterTouchGuide_1)))
             {
                 RegisterGuideTarget(GuideTargetType.LetterTouchGuide_1, Get(TouchPanelNode));
@@ -483,6 +485,12 @@ public sealed partial class GameMainUIController : UIWindowController
         GuideSubSystem.Instance?.RegisterTarget(type, rect, null);
         GuideNewSystem.Instance?.RegisterTarget(type, rect, null);
     }
+
+    /// <summary>The squares of the words found so far, on the screen.</summary>
+    public List<Rect> FoundWordSquares() =>
+        LevelCollectionWords.core is { } core && CellPanel is { } grid
+            ? grid.GetCells(core.WordInfos.Values.Where(w => w.Found()).SelectMany(w => w.Positions)).Select(c => ((RectTransform)c.transform).WorldRect).ToList()
+            : new List<Rect>();
 
     /// <summary>Points once at the first coin word of the level, with a rect laid over its cells.</summary>
     private IEnumerator CoinWordGuide()

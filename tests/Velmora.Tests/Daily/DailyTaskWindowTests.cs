@@ -1,5 +1,6 @@
 using Gameplay;
 using Halvik.Storage;
+using Velmora.Engine;
 using Velmora.Engine.UI;
 using Velmora.Tests.Framework.Core;
 using Xunit;
@@ -48,6 +49,27 @@ public class DailyTaskWindowTests
         Assert.True(daily.IsTaskGotReward(first.Id));
         Assert.Equal(0, RedPointCenter.Instance.Get(DailyTaskSubSystem.RedPointKey));
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath("Home/UIPublicReward"));
+    }
+
+    [Fact]
+    public void AClaimWithoutItsVideoButtonStandsInTheMiddleOfItsRow()
+    {
+        var (h, _, _) = Start();
+        using var _h = h;
+        UIDailyTaskMainController.Show();
+        var w = Opened<UIDailyTaskMainController>(h, UIDailyTaskMainController.AssetPath);
+        h.Frames(120);
+        var cell = UIDailyTaskMainController.Cells[0];
+        var ads = w.transform.Find(cell.Ads.Path)!;
+        Assert.False(ads.gameObject.activeSelf); // no advert network offers the doubled claim here
+        var get = (RectTransform)w.transform.Find(cell.Get.Path)!;
+        var row = (RectTransform)get.parent!.parent!;
+        Assert.True(MathF.Abs(get.WorldRect.center.Y - row.WorldRect.center.Y) <= 2f, $"the claim button at {get.WorldRect} is off the middle of its row {row.WorldRect}");
+        // With the video button shown, the two stand one above the other, both inside the row.
+        ads.gameObject.SetActive(true);
+        Velmora.Engine.UI.LayoutRebuilder.ForceRebuildLayoutImmediate(row);
+        var both = ((RectTransform)ads).WorldRect;
+        Assert.False(get.WorldRect.Overlaps(both), $"the claim {get.WorldRect} and its video button {both} overlap");
     }
 
     [Fact]

@@ -133,6 +133,27 @@ public class ShopWindowTests
 
     private static GameObject CellPart(UIShopBaseBoostItemController cell, string path) => cell.transform.Find(path)!.gameObject;
 
+    [Theory]
+    [InlineData(UIShopBaseBoostItem.PathIcon)]
+    [InlineData(UIShopBaseBoostItem.PathInfo)]
+    public void ABoostsTipLeavesItsPictureAndNameInView(string pressed)
+    {
+        using var s = new ShopUi();
+        var shop = s.OpenShop(BiParm.StoreType.Boost);
+        var cell = shop.BoostItems.First(b => b.BoostId == 4);
+        s.Ui.Click(s.Ui.ScreenCentre(CellPart(cell, pressed)));
+        s.Ui.Frames(3);
+        var tip = Assert.IsType<UITipBoxController>(UIManager.Instance.GetOpenedWindowByPath(UITipBoxController.AssetPath));
+        var box = tip.TextBack!.WorldRect;
+        foreach (var part in new[] { UIShopBaseBoostItem.PathIcon, UIShopBaseBoostItem.PathName })
+        {
+            var at = ((RectTransform)CellPart(cell, part).transform).WorldRect;
+            Assert.False(box.Overlaps(at), $"the tip {box} lies over the cell's {part} at {at}");
+        }
+        var screen = ((RectTransform)tip.transform).WorldRect;
+        Assert.True(screen.Contains(box.min) && screen.Contains(box.max), $"the tip {box} leaves the screen");
+    }
+
     [Fact]
     public void ABoostCellBuysWithDiamondsAndShortOfThemShowsTheShopsMessage()
     {

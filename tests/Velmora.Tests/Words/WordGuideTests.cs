@@ -103,6 +103,33 @@ public class WordGuideTests
     }
 
     [Fact]
+    public void The_tips_after_the_first_word_leave_that_word_in_view()
+    {
+        using var h = new GameHarness(guides: true);
+        var screen = WordScreenTests.OpenWordGame(h);
+        h.RunUntil(() => Portrait() is { Revealed: true }, "the spelling guide", 300);
+        WordScreenTests.Drag(h, screen, "CAT");
+        var cat = screen.CellPanel!.GetCells(LevelCollectionWords.core!.WordInfos["CAT"].Positions).Select(c => ((RectTransform)c.transform).WorldRect).ToList();
+        Assert.Equal(3, cat.Count);
+        // "Try another order" speaks of the letters just found, and "Now spell ACT" starts on one of them.
+        foreach (var step in new[] { GuideTriggerNew.LetterTouchGuide_Tips, GuideTriggerNew.LetterTouchGuide_2 })
+        {
+            h.RunUntil(() => GuideNewSystem.Instance!.CurPos == step && Portrait() is { Revealed: true }, step.ToString(), 600);
+            h.Frames(5);
+            var bubble = Portrait()!.transform.Find(UIGuidePortraitController.NpcTips.Path)!.GetComponent<RectTransform>()!;
+            Assert.True(bubble.gameObject.activeInHierarchy);
+            foreach (var cell in cat)
+                Assert.False(bubble.WorldRect.Overlaps(cell), $"{step}: the bubble {bubble.WorldRect} lies over a letter of CAT at {cell}");
+            // The tip takes no press and lights the grid; the second spelling guide is traced on the wheel.
+            if (step == GuideTriggerNew.LetterTouchGuide_2)
+                foreach (var letter in screen.TouchPanel!.LetterNodes)
+                    Assert.False(bubble.WorldRect.Overlaps(((RectTransform)letter.transform).WorldRect), $"{step}: the bubble lies over the wheel's {letter.CurrentLetterChar}");
+            var shown = new Velmora.Engine.Rect(0, 0, h.Runtime.Drawing.ScreenWidth, h.Runtime.Drawing.ScreenHeight);
+            Assert.True(shown.Contains(bubble.WorldRect.min) && shown.Contains(bubble.WorldRect.max), $"{step}: the bubble {bubble.WorldRect} leaves the screen");
+        }
+    }
+
+    [Fact]
     public void A_word_guide_marked_done_twice_and_undone_once_stays_done()
     {
         using var f = new StorageFixture();

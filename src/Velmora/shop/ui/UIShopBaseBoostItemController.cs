@@ -139,7 +139,7 @@ public sealed class UIShopBaseBoostItemController : UIShopBaseBoostItem
         btn_Price?.gameObject.SetActive(!locked);
     }
 
-    /// <summary>What the boost does, in the tip bubble beside its picture.</summary>
+    /// <summary>What the boost does, in the tip bubble above its picture (clear of the picture and the boost's name).</summary>
     public override void IconImageClicked() => ShowDescription();
 
     public override void InfomationButtonClicked() => ShowDescription();
@@ -148,7 +148,7 @@ public sealed class UIShopBaseBoostItemController : UIShopBaseBoostItem
     {
         if (boostConfig is not { } cfg || btn_Icon is null) return;
         if (UIManager.Instance.OpenCookingWindow(UITipBoxController.AssetPath, UIWindowType.PopupTip) is UITipBoxController tip)
-            tip.ShowTipMsg(LocalizationManager.Instance.GetLocalizedString(cfg.Desc ?? ""), btn_Icon.transform, 0, 0);
+            tip.ShowTipMsg(LocalizationManager.Instance.GetLocalizedString(cfg.Desc ?? ""), btn_Icon.transform, 0, btn_Icon.transform is RectTransform icon ? icon.rect.height / 2 : 0);
     }
 
     /// <summary>The notice of the level at which the boost unlocks.</summary>
