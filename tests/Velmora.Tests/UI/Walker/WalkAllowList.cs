@@ -47,16 +47,20 @@ public static class WalkAllowList
             "a level's goal card takes the first press anywhere on the screen, to close itself and start the level"),
         new("5 *", "(*/UIEventDispatcher)*", "took a press under {(*/CookRoot)*,(*/WorldRoot)*}",
             "the presses on a cooking level's desk and on the home's world screen are caught over the whole screen and handed to their own hit tests, which find what is drawn there"),
-        new("5 *", "(*/UIEventDispatcher)*", "took a press under {" + UINameConst.UIMainGroup + ",Common/GameUI,(*/GuideRoot)}*",
-            "the home's and a level's HUD and a guide's character and bubble stand over the scene without covering it: a press on one of their pictures that takes none goes to the scene's catcher beneath"),
-        new("5 *", "(*/UIEventDispatcher)*", "took a press under " + UINameConst.UIGuidePortrait + " (\"TARGET_ARROW_ROOT/*",
-            "a position guide's arrow points at a piece of the room and takes no press: a press on it goes to the room beneath, which the guide asks for"),
+        new("5 *", "(*/UIEventDispatcher)*", "took a press under {" + UINameConst.UIMainGroup + "," + UINameConst.UIDecorationExpBar + ",Common/GameUI,(*/GuideRoot)}*",
+            "the home's HUD and experience bar, a level's HUD and a guide's character and bubble stand over the scene without covering it: a press on one of their pictures that takes none goes to the scene's catcher beneath"),
+        new("5 *", "*", "took a press under " + UINameConst.UIGuidePortrait + " (\"TARGET_ARROW_ROOT/*",
+            "a position guide's arrow points at a piece of the room or a button and takes no press: a press on it goes to what lies beneath, which the guide asks for"),
         new("5 *", UINameConst.UIWaiting + "*", "took a press under *",
             "the waiting overlay takes every press while the game waits for an answer"),
         new("5 *", "*", $"took a press under {UINameConst.UICurrencyGroup} (*",
             "the bar's counters and icons take no press: a press on one goes to the window under the bar, which leaves room for it"),
         new("5 *", $"{UINameConst.UITipBox}*", "took a press under *",
             "an open tip box takes the next press anywhere on the screen, to close itself"),
+
+        // ---- 7: error lines ----
+        new("7 *", "ContactUs get messageList failed * no server*", "logged as an error",
+            "the contact window logs a failed fetch of its conversation as an error line; offline there is no server to fetch it from, and the window shows no cells"),
     };
 
     public static Allowed? Find(WalkFinding f, string state) =>
