@@ -16,6 +16,9 @@ public static class WalkAllowList
         new("1 *", "Words/RandomReward", "shown over *, which the player opened",
             "the floating random reward comes over the main screen and the windows on it by its timer; a window it must not come over bans it while open (RandomRewardMgr.Forbid: the word award, the decoration's panels, the room's complete show)"),
 
+        new("1 *", "Home/UIFirstRechargeNotice", "shown over " + UINameConst.GameShopPanel + ", which the player opened",
+            "the first recharge notice's button leads into the shop, which opens at once as the player's press asks, while the notice shrinks away over it"),
+
         // ---- 3: drawn over a later window, where the layers put it ----
         new("3 *", $"{UINameConst.UICurrencyGroup}*", "drawn over {" + string.Join(",", BarOverWindows.Slots.Keys) + "}, opened after it",
             "the currency bar stays on its own layer over the windows that leave room for it (the layout check's table of them)"),
