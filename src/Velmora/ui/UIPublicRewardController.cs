@@ -363,6 +363,9 @@ public sealed class UIPublicRewardController : UIWindowController
         callback?.Invoke();
     }
 
+    /// <summary>The back key while the rewards fly takes the key and leaves the window to close itself when they land.</summary>
+    public override bool OnBack() => _animating || base.OnBack();
+
     public override void OnCloseWindow(bool destroy)
     {
         CurrencyUtils.SetButtonEnabled(true);

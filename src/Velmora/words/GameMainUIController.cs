@@ -244,8 +244,8 @@ public sealed partial class GameMainUIController : UIWindowController
     /// <summary>The start-of-level video: a watched one reveals one to four letters; the offer goes either way.</summary>
     public void OnStartVideoBtnClick()
     {
-        if (AwardUI is { IsShow: true }) { WordLog.Error("结算界面, 禁止点开局rv"); return; }
-        if (RootAnimatorLock) { WordLog.Error("主界面正在动画, 禁止点开局rv"); return; }
+        if (AwardUI is { IsShow: true }) { WordLog.Log("结算界面, 禁止点开局rv"); return; }
+        if (RootAnimatorLock) { WordLog.Log("主界面正在动画, 禁止点开局rv"); return; }
         WordMusicModel.PlayWordSound(WordAudioConst.button_main);
         if (WordAds.ShouldShowRV(WordAds.E_WordStart))
             WordAds.TryShowRV(WordAds.E_WordStart, (success, _) =>
@@ -266,8 +266,8 @@ public sealed partial class GameMainUIController : UIWindowController
     /// <summary>The bonus-words window, unless the award panel is up or the screen animates.</summary>
     public void OnBonusButtonClick()
     {
-        if (AwardUI is { IsShow: true }) { WordLog.Error("结算界面, 禁止点bonus"); return; }
-        if (RootAnimatorLock) { WordLog.Error("主界面正在动画, 禁止点bonus"); return; }
+        if (AwardUI is { IsShow: true }) { WordLog.Log("结算界面, 禁止点bonus"); return; }
+        if (RootAnimatorLock) { WordLog.Log("主界面正在动画, 禁止点bonus"); return; }
         GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.BonusWord_Tips);
         WordMusicModel.PlayWordSound(WordAudioConst.button_main);
         BonusWordsUIController.Open();
@@ -305,7 +305,7 @@ public sealed partial class GameMainUIController : UIWindowController
     {
         if (RootAnimatorLock)
         {
-            WordLog.Error("主界面正在动画, 禁止点加号");
+            WordLog.Log("主界面正在动画, 禁止点加号");
             return;
         }
         WordMusicModel.PlayWordSound(WordAudioConst.button_main);

@@ -46,5 +46,6 @@ public static class BarOverWindows
         ["WinStreak/WinStreakDisabledWarning"] = Home, ["WinStreak/WinStreakNotice"] = Home, ["ActivityRoomXmas/UIActivityRoomXmas"] = Home,
         ["ComboMaster/ComboMasterNotice"] = Home, ["ComboMaster/ComboMasterProgressDescription"] = Home, ["PiggyBank/PiggyBankReward"] = Home,
         ["ComboMaster/ComboMasterReward"] = Home, ["CollectChallenge/CollectChallengeLeaderboard"] = Home,
+        ["HalloweenCandy/HalloweenCandyCollectMain"] = Home, ["HalloweenCandy/HalloweenCandyHelp"] = Home,
     };
 }

@@ -157,6 +157,31 @@ public class BackToHomeTests
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIGameTargetController.AssetPath));
     }
 
+    // The back key while a claimed reward's items fly to their counters closed the reward window under the flight:
+    // the flight's end could not finish it (an error line), the caller's callback never ran and the currency set it
+    // asked for stayed. The window takes the key and closes itself once the items land.
+    [Fact]
+    public void TheBackKeyWhileAClaimedRewardFliesLeavesTheRewardWindowToFinish()
+    {
+        using var h = QuietHome.Start();
+        var called = 0;
+        var reward = UIPublicRewardController.ShowAndUpdateUserData(new List<ItemData> { new(201, 10) }, new HvBI.ItemChangeReasonArgs(0), () => called++)!;
+        h.Frames(30);
+        var errors = h.Log.Errors.Count;
+        reward.Claim();
+        h.Frames(5);
+        Assert.Same(reward, ScreenModel.Current.BackTarget());
+
+        PressBack(h);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIPublicReward) is null, "the reward window closed", 300);
+        h.Frames(30);
+
+        Assert.Equal(1, called);
+        Assert.Equal(errors, h.Log.Errors.Count);
+        Assert.DoesNotContain(CurrencyUtils.specialWindows, e => e.window == UINameConst.UIPublicReward);
+        Assert.True(AtQuietHome() && Velmora.Tests.UI.Walker.WalkChecks.HudOnScreen(), "home is not quiet with its HUD after the reward");
+    }
+
     // The back key in a truck level closed the truck game's own window: a blank screen, the level's clock and customers
     // gone, and no way home.
     [Fact]

@@ -16,13 +16,18 @@ public static class WalkAllowList
         new("1 *", "Words/RandomReward", "shown over *, which the player opened",
             "the floating random reward comes over the main screen and the windows on it by its timer; a window it must not come over bans it while open (RandomRewardMgr.Forbid: the word award, the decoration's panels, the room's complete show)"),
 
+        new("1 *", "Home/UIFirstRechargeNotice", "shown over " + UINameConst.GameShopPanel + ", which the player opened",
+            "the first recharge notice's button leads into the shop, which opens at once as the player's press asks, while the notice shrinks away over it"),
+
         // ---- 3: drawn over a later window, where the layers put it ----
         new("3 *", $"{UINameConst.UICurrencyGroup}*", "drawn over {" + string.Join(",", BarOverWindows.Slots.Keys) + "}, opened after it",
             "the currency bar stays on its own layer over the windows that leave room for it (the layout check's table of them)"),
         new("3 *", "(*/UICGVideo)*", "drawn over *",
             "the story video is drawn over the whole screen while it plays: what opens meanwhile lies under it until it ends or is skipped"),
-        new("3 *", "(*/UIEffect/CollectChallengeFlySmile)*", "drawn over Common/GameUI, opened after it",
-            "the collect challenge's smiles fly from a served order to the level's counter over the level's HUD, on the UI root's effect canvas"),
+        new("3 *", "(*/UIEffect/*)*", "drawn over Common/GameUI, opened after it",
+            "a level's flights and bursts (the collect challenge's smiles, the praise, the flying food) play on the UI root's effect layer above the windows, and so over the level's HUD they fly to"),
+        new("3 *", "(*/UIEffect/vfx_Feedback_*)*", "drawn over *",
+            "a press's feedback ring plays on the effect layer where the player pressed, over whatever that press opened"),
         new("3 *", "(*/DebugOverlay/*)*", "drawn over *",
             "the testers' status button and sheet of development builds lie over the whole game"),
         new("3 *", $"{UINameConst.UITransition}*", "drawn over *",
@@ -47,16 +52,24 @@ public static class WalkAllowList
             "a level's goal card takes the first press anywhere on the screen, to close itself and start the level"),
         new("5 *", "(*/UIEventDispatcher)*", "took a press under {(*/CookRoot)*,(*/WorldRoot)*}",
             "the presses on a cooking level's desk and on the home's world screen are caught over the whole screen and handed to their own hit tests, which find what is drawn there"),
-        new("5 *", "(*/UIEventDispatcher)*", "took a press under {" + UINameConst.UIMainGroup + ",Common/GameUI,(*/GuideRoot)}*",
-            "the home's and a level's HUD and a guide's character and bubble stand over the scene without covering it: a press on one of their pictures that takes none goes to the scene's catcher beneath"),
-        new("5 *", "(*/UIEventDispatcher)*", "took a press under " + UINameConst.UIGuidePortrait + " (\"TARGET_ARROW_ROOT/*",
-            "a position guide's arrow points at a piece of the room and takes no press: a press on it goes to the room beneath, which the guide asks for"),
+        new("5 *", "(*/UIEventDispatcher)*", "took a press under {" + UINameConst.UIMainGroup + "," + UINameConst.UIDecorationExpBar + ",Common/GameUI,(*/GuideRoot)}*",
+            "the home's HUD and experience bar, a level's HUD and a guide's character and bubble stand over the scene without covering it: a press on one of their pictures that takes none goes to the scene's catcher beneath"),
+        new("5 *", "*", "took a press under " + UINameConst.UIGuidePortrait + " (\"TARGET_ARROW_ROOT/*",
+            "a position guide's arrow points at a piece of the room or a button and takes no press: a press on it goes to what lies beneath, which the guide asks for"),
+        new("5 *", "*", "took a press under (*/UIEffect/*",
+            "the flights and bursts on the effect layer take no press: a press on one goes to what lies beneath"),
         new("5 *", UINameConst.UIWaiting + "*", "took a press under *",
             "the waiting overlay takes every press while the game waits for an answer"),
         new("5 *", "*", $"took a press under {UINameConst.UICurrencyGroup} (*",
             "the bar's counters and icons take no press: a press on one goes to the window under the bar, which leaves room for it"),
         new("5 *", $"{UINameConst.UITipBox}*", "took a press under *",
             "an open tip box takes the next press anywhere on the screen, to close itself"),
+
+        // ---- 7: error lines ----
+        new("7 *", "[Word] 移除上一个点", "logged as an error",
+            "the letter wheel logs a drag moved back onto the previous letter at error level, as its rule gives it"),
+        new("7 *", "ContactUs get messageList failed * no server*", "logged as an error",
+            "the contact window logs a failed fetch of its conversation as an error line; offline there is no server to fetch it from, and the window shows no cells"),
     };
 
     public static Allowed? Find(WalkFinding f, string state) =>

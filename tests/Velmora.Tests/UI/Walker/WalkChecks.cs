@@ -198,6 +198,9 @@ public sealed class WalkChecks
         if (drawn.Count == 0) return;
         var top = drawn[^1];
         if (top.Owner == receiver) return;
+        // The story video's picture, once it lets the screen go, fades out to show what lies beneath, which takes the
+        // presses from then on; before that it takes every press itself.
+        if (top.Owner.EndsWith("/UICGVideo)", StringComparison.Ordinal) && !ScreenModel.Current.StoryVideoHoldsTheScreen) return;
         var mine = drawn.FindLastIndex(d => d.Owner == receiver);
         if (mine >= 0 && drawn[mine].Index > top.Index) return;
         var window = top.Source.gameObject.GetComponentInParent<UIWindow>(true);
@@ -319,7 +322,8 @@ public sealed class WalkChecks
     // The screen model's rule for the home's own pieces (UIManager.Restack, ScreenModel.DrawsBeneath): the currency
     // bar, on its own layer, stays above a window that asked it for its counters (the shop, the reward window) and so
     // above every window drawn beneath that one (the restaurant's level window, the word screen); a piece of the home
-    // opened again while a window that covers the home is open is drawn beneath that window until it closes.
+    // opened again while a window that covers the home is open is drawn beneath that window until it closes; while a
+    // reward flies to a counter it added, the bar is drawn over all but a window that fills the screen.
     private static bool HomeRule(WalkDrawing.Overdraw o)
     {
         var model = ScreenModel.Current;
@@ -336,6 +340,10 @@ public sealed class WalkChecks
                 if (!ScreenModel.IsHomePiece(shown[i].Window) && ScreenModel.AskedForBar(shown[i].Window)) asked = i;
             var upper = At(o.Upper);
             if (upper >= 0 && upper <= asked) return true;
+            // While a reward flies to a counter the bar added for it, the bar stays over every window but one that
+            // fills the screen, the window the reward flies from included.
+            if (upper >= 0 && CurrencyUtils.ShowsAppended && At(o.Lower) is var bar and >= 0
+                && (model.DrawsBeneath(shown[bar].Window) is not { } beneath || At(beneath.WindowName) > upper)) return true;
         }
         if (HomePiece(o.Upper) && !HomePiece(o.Lower) && At(o.Upper) is var piece and >= 0 && At(o.Lower) is var lower and >= 0)
             return model.CoversHome(shown[lower].Window) && model.DrawsBeneath(shown[piece].Window) is not null;

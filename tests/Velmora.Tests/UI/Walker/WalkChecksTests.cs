@@ -147,6 +147,24 @@ public sealed class WalkChecksTests : IDisposable
         Assert.DoesNotContain(Found(checks, 3), f => f.What.StartsWith(UINameConst.UICurrencyGroup, StringComparison.Ordinal));
     }
 
+    // The daily bonus hid the HUD as it opened; its coins fly to the counter the bar added for them, and the bar stays
+    // over the bonus while they fly: the screen model's rule, not a finding.
+    [Fact]
+    public void TheBarOverTheWindowARewardFliesFromIsTheModelsRule()
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        var bonus = (UIDailyBonusController)UIManager.Instance.OpenHomeWindow(UINameConst.UIDailyBonus)!;
+        game.Frames(30);
+        bonus.ClaimBonus(1);
+        for (var i = 0; i < 30 && !WalkDrawing.DrawnOver(game.Runtime).Any(o => o.Lower == UINameConst.UICurrencyGroup && o.Upper == UINameConst.UIDailyBonus); i++) game.Frames(1);
+        Assert.Contains(WalkDrawing.DrawnOver(game.Runtime), o => o.Lower == UINameConst.UICurrencyGroup && o.Upper == UINameConst.UIDailyBonus);
+
+        checks.AfterStep(new WalkAction(WalkActionKind.Wait, "test"));
+
+        Assert.DoesNotContain(Found(checks, 3), f => f.What.StartsWith(UINameConst.UICurrencyGroup, StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -18,6 +18,9 @@ public static class WalkRun
     /// <summary>How many seeds each state walks instead of the suite's one (seeds 1, 2, …).</summary>
     public const string SeedsVariable = "VELMORA_WALK_SEEDS";
 
+    /// <summary>The first seed the variable's count starts at instead of 1 (seeds N, N+1, …).</summary>
+    public const string FirstSeedVariable = "VELMORA_WALK_FIRST_SEED";
+
     /// <summary>Set to 1: a walk goes on past its findings to the end of its steps.</summary>
     public const string KeepGoingVariable = "VELMORA_WALK_KEEP_GOING";
 
@@ -27,8 +30,8 @@ public static class WalkRun
     /// <summary>The steps of a walk: the suite's number, or the variable's.</summary>
     public static int Steps(int suite) => Number(StepsVariable) ?? suite;
 
-    /// <summary>The seeds a state walks: the suite's, or 1 … N by the variable.</summary>
-    public static IEnumerable<int> Seeds(int suite) => Number(SeedsVariable) is { } n ? Enumerable.Range(1, n) : new[] { suite };
+    /// <summary>The seeds a state walks: the suite's, or N of them from the first seed's variable (1 when unset).</summary>
+    public static IEnumerable<int> Seeds(int suite) => Number(SeedsVariable) is { } n ? Enumerable.Range(Number(FirstSeedVariable) ?? 1, n) : new[] { suite };
 
     private static int? Number(string variable) =>
         int.TryParse(Environment.GetEnvironmentVariable(variable), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;

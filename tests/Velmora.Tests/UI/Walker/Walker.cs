@@ -264,7 +264,8 @@ public sealed class Walker
         {
             if (IdleHome() || _game.Runtime.App.QuitRequested) return true;
             var model = ScreenModel.Current;
-            if (LevelWithoutPause() && played < LevelEndFrames)
+            // The opening story video takes every press and the back key until it lets the screen go: it plays on.
+            if ((LevelWithoutPause() || model.StoryVideoHoldsTheScreen) && played < LevelEndFrames)
             {
                 _game.Frames(120);
                 played += 120;
