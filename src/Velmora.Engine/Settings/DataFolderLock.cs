@@ -25,19 +25,26 @@ public sealed class DataFolderLock : IDisposable
     {
         var path = Path.Combine(folder, FileName);
         FileStream file;
-        try
+        for (var attempt = 0; ; attempt++)
         {
-            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException e) when (HeldElsewhere(e))
-        {
-            problem = $"the data folder '{folder}' is in use by another game; one data folder takes one game at a time (give another with --data-dir)";
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = $"the data folder '{folder}' cannot be claimed ({e.Message})";
-            return null;
+            try
+            {
+                file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                break;
+            }
+            catch (IOException e) when (HeldElsewhere(e))
+            {
+                problem = $"the data folder '{folder}' is in use by another game; one data folder takes one game at a time (give another with --data-dir)";
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Not held by anyone: the lock file itself is damaged (made read-only, an empty folder in its
+                // place). It holds nothing of the player's, so it is made again once.
+                if (attempt == 0 && RemoveDamaged(path)) continue;
+                problem = $"the data folder '{folder}' cannot be claimed ({e.Message})";
+                return null;
+            }
         }
         // Which process holds it; a file a killed process left is written over.
         try
@@ -50,6 +57,17 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException) { }
         problem = null;
         return new DataFolderLock(file);
+    }
+
+    private static bool RemoveDamaged(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path)) Directory.Delete(path);
+            else File.Delete(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     // The lock is held by another process: the system's "would block" (Linux 11, macOS 35) or a sharing violation
