@@ -28,7 +28,9 @@ public sealed class ContentConfigSource : IConfigSource
             return null;
         }
         // A text of the content folder is named by its file; one of a downloaded bundle by the bundle and its entry.
-        if (file is null || !string.Equals(found.origin, file, StringComparison.Ordinal)) return new ConfigText(path, file is null ? found.origin : DisplayName(file), found.text);
+        // (Named by the shipped file, a damaged download of a table the game also ships would count as shipped, and
+        // stop the start instead of being logged.)
+        if (file is null || !string.Equals(found.origin, file, StringComparison.Ordinal)) return new ConfigText(path, found.origin, found.text);
         var name = DisplayName(file);
         ConfigFiles.MarkShipped(name);
         return new ConfigText(path, name, found.text);
