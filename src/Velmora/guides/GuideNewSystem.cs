@@ -159,13 +159,13 @@ public sealed class GuideNewSystem : GlobalSystem<GuideNewSystem>
 
     private static string Key(string? p) => string.IsNullOrEmpty(p) ? GuideSubSystem.TARGET_DEFAULT_KEY : p;
 
-    /// <summary>The system's private registry of elements (the spotlight and the window read the guide subsystem's).</summary>
     /// <summary>
     /// What the screen of the current guide keeps in view while its bubble shows (the word screen: the squares of the
     /// words found so far); the bubble moves off it as it moves off the target.
     /// </summary>
     public Func<IReadOnlyList<Engine.Rect>>? KeptInView { get; set; }
 
+    /// <summary>The system's private registry of elements (the spotlight and the window read the guide subsystem's).</summary>
     public void RegisterTarget(GuideTargetType targetType, Engine.RectTransform? targetTransform, string? targetParam = null)
     {
         if (targetTransform is not null) _targetCacheDic[(targetType, Key(targetParam))] = targetTransform;

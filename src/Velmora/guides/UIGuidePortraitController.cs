@@ -305,7 +305,12 @@ public sealed class UIGuidePortraitController : UIWindowController
         var aimed = target is not null && EngineObject.IsAlive(target);
         if (!aimed && keep.Count == 0) return;
         var goal = aimed ? target!.WorldRect : default;
-        float Covered(Rect place, Rect r) => place.Overlaps(r) ? place.Intersect(r) is var o ? o.width * o.height : 0f : 0f;
+        float Covered(Rect place, Rect r)
+        {
+            if (!place.Overlaps(r)) return 0f;
+            var o = place.Intersect(r);
+            return o.width * o.height;
+        }
         float KeptCovered(Rect place) => keep.Sum(r => Covered(place, r));
         float GoalCovered(Rect place) => aimed ? Covered(place, goal) : 0f;
         if (GoalCovered(_npcTips.WorldRect) == 0f && KeptCovered(_npcTips.WorldRect) == 0f) return;

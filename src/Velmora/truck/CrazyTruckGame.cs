@@ -65,11 +65,11 @@ public sealed class CrazyTruckGame
     {
         if (config is null)
         {
-            DebugUtil.LogError("TableCrazyTruckLevels config is null");
+            DebugUtil.LogFailure("TableCrazyTruckLevels config is null");
             return false;
         }
         if (Fault(config) is not { } fault) return true;
-        DebugUtil.LogError("TableCrazyTruckLevels config[{0}]: {1}", config.id, fault);
+        DebugUtil.LogFailure("TableCrazyTruckLevels config[{0}]: {1}", config.id, fault);
         return false;
     }
 

@@ -84,7 +84,7 @@ public sealed partial class ScreenModel
     public void ReaderActed(Vector2 screenPoint, Component reader, UIWindow? handedOnBy = null)
     {
         var owner = OwnerAt(screenPoint);
-        var owns = Owns(owner, reader, handedOnBy, screenPoint) || Asked(screenPoint, reader) == true;
+        var owns = Owns(owner, reader, handedOnBy, screenPoint);
         Note(screenPoint, reader, owns, true);
         if (!owns)
             DebugUtil.LogError("ScreenModel: {0} acted on the press at {1} that {2} took", reader.transform.GetPath(), screenPoint, Describe(owner));
@@ -143,15 +143,6 @@ public sealed partial class ScreenModel
                 EngineObject.IsAlive(taken.Handler) ? taken.Handler!.transform.GetPath() : null, taken.TakenByPanel, owner.IsScene));
         }
         return _deliveries;
-    }
-
-    // What the reader was answered about the press this frame, or none when it did not ask.
-    private bool? Asked(Vector2 screenPoint, Component reader)
-    {
-        var name = reader.transform.GetPath();
-        foreach (var d in Deliveries())
-            if (d.Point == screenPoint && d.ReaderList.Find(r => r.Reader == name) is { Reader: not null } answer) return answer.Owns;
-        return null;
     }
 
     [System.Diagnostics.Conditional("DEBUG")]

@@ -60,18 +60,6 @@ public sealed partial class ScreenModel
     public void Changed(Change what)
     {
         Version++;
-        if (UIManager.HasInstance)
-        {
-            var ui = UIManager.Instance;
-            if (what == Change.WindowOpened)
-                foreach (var w in ui.MemoryWindows.Values)
-                {
-                    if (!EngineObject.IsAlive(w) || !w.mIsOpen || w.OpenSerial != ui.OpenSerialNow) continue;
-                    if (_byItselfDepth > 0) _openedByItself.Add(w);
-                    else _openedByItself.Remove(w);
-                    HideHudUnder(w);
-                }
-        }
         if (what == Change.WindowClosed) Closed();
         // A window closed is a change of screen too: what waits shows a moment later, not in the frame the player left it.
         if (what is Change.WindowClosed or Change.GuideBegan or Change.GuideEnded or Change.StoryBegan or Change.StoryEnded or Change.Scene or Change.State)
@@ -87,6 +75,21 @@ public sealed partial class ScreenModel
         if (UIMainGroupController.Instance is not { IsBtnsShowed: true }) return;
         DebugUtil.Log("ScreenModel: {0} covers home; the HUD slides away under it", w.WindowName);
         UIMainGroupController.AnimHide(AskedForBar(w));
+    }
+
+    /// <summary>
+    /// The window manager has opened <paramref name="window"/> (its own opening code has run, and may have opened
+    /// other windows meanwhile): whether it opened by itself, and the HUD under it.
+    /// </summary>
+    public void Opened(UIWindow window)
+    {
+        if (EngineObject.IsAlive(window) && window.mIsOpen)
+        {
+            if (_byItselfDepth > 0) _openedByItself.Add(window);
+            else _openedByItself.Remove(window);
+            HideHudUnder(window);
+        }
+        Changed(Change.WindowOpened);
     }
 
     /// <summary>The window manager is about to open <paramref name="window"/> (before its own opening code runs).</summary>

@@ -108,7 +108,7 @@ public sealed class UIManager : Manager<UIManager>
         ScreenModel.Current.Opening(window);
         window.OpenWindow(objs);
         Restack();
-        ScreenModel.Current.Changed(ScreenModel.Change.WindowOpened);
+        ScreenModel.Current.Opened(window);
         return window;
     }
 
@@ -214,7 +214,7 @@ public sealed class UIManager : Manager<UIManager>
         ScreenModel.Current.Opening(window);
         window.OpenWindow(objs);
         Restack();
-        ScreenModel.Current.Changed(ScreenModel.Change.WindowOpened);
+        ScreenModel.Current.Opened(window);
         return window;
     }
 

@@ -58,7 +58,7 @@ public sealed class TableManager : Manager<TableManager>
     public bool Ships(Type type)
     {
         var name = GetTableName(type);
-        return _source.Exists(_tableLocation.Length == 0 ? name : _tableLocation.TrimEnd('/') + "/" + name);
+        return _source.Exists(TablePath(_tableLocation, name));
     }
 
     /// <summary>Every row type whose table ships, read once: the first table that cannot be read throws its <see cref="ConfigDataException"/>.</summary>
@@ -82,7 +82,7 @@ public sealed class TableManager : Manager<TableManager>
         {
             foreach (var type in RowTypes.Value)
             {
-                var path = ConfigFolders.Tables + "/" + GetTableName(type);
+                var path = TablePath(ConfigFolders.Tables, GetTableName(type));
                 if (source.Exists(path) && source.Load(path) is { } text) Invoke(read, type, null, new object[] { text.Text, text.File, GetTableName(type) });
             }
         }
@@ -148,9 +148,11 @@ public sealed class TableManager : Manager<TableManager>
             var file = overrideFolder + "/" + name + ".json";
             return new ConfigText(file, file, File.ReadAllText(file));
         }
-        var path = location.Length == 0 ? name : location.TrimEnd('/') + "/" + name;
-        return _source.Load(path);
+        return _source.Load(TablePath(location, name));
     }
+
+    // A table's path: its name in the tables' folder (the name alone with no folder).
+    private static string TablePath(string location, string name) => location.Length == 0 ? name : location.TrimEnd('/') + "/" + name;
 
     /// <summary>The envelope the table reader fills: the rows in its member "v".</summary>
     public sealed class WrapperList<T>

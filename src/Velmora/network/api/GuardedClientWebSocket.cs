@@ -57,16 +57,9 @@ internal sealed class GuardedClientWebSocket : IClientWebSocket
     /// </summary>
     public Action<string?, string?, string>? Dropped { get; init; }
 
-    /// <summary>Messages refused for their size without closing the socket.</summary>
-    public int AnswersRefused => Volatile.Read(ref _answersRefused);
-
-    /// <summary>Messages dropped because nothing waited for them.</summary>
-    public int MessagesDropped => Volatile.Read(ref _messagesDropped);
-
     /// <summary>The most bytes of one message held at once so far.</summary>
     public long LargestHeld => Interlocked.Read(ref _largestHeld);
 
-    private int _answersRefused, _messagesDropped;
     private long _largestHeld;
 
     private bool _opened;
@@ -289,7 +282,6 @@ internal sealed class GuardedClientWebSocket : IClientWebSocket
         }
         if (limit is null)
         {
-            Interlocked.Increment(ref _messagesDropped);
             Dropped?.Invoke(name, first, what + (p.Attachments > 0 ? $", with {p.Attachments} attachment(s) read past unheld" : ""));
             if (p.Attachments > 0) _incoming = new Incoming(text, p.Attachments, 0, null, dropped: true);
             return;
@@ -309,7 +301,6 @@ internal sealed class GuardedClientWebSocket : IClientWebSocket
         if (incoming.Dropped) return;
         if (incoming.RefusedWhy is { } why)
         {
-            Interlocked.Increment(ref _answersRefused);
             if (incoming.Answers is { } name) AnswerRefused?.Invoke(name, why);
             else Dropped?.Invoke(null, null, "an event refused: " + why);
             return;

@@ -221,7 +221,7 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         if (Input.GetMouseButtonDown(0) && !Blocked && PressIsMine())
         {
             _selection.Press(CalcCrossLetterIdx(local));
-            if (_selection.Active) ScreenModel.Current.ReaderActed(EngineRuntime.Current.Input.FramePresses[^1], this, SpellingGuide());
+            ScreenModel.Current.ReaderActed(EngineRuntime.Current.Input.FramePresses[^1], this, SpellingGuide());
             if (_selection.Picked.Count > 0) WordMusicModel.PlayWordSound(WordAudioConst.letter_click_1);
         }
         else if (_selection.Active && Input.GetMouseButton(0))
