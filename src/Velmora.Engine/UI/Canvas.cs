@@ -160,7 +160,24 @@ public sealed class Canvas : Behaviour, IDrawSource
         Prepare();
         _ctx.List = list;
         _ctx.ScreenHeight = EngineRuntime.Current.Drawing.ScreenHeight;
-        DrawTree(transform, 1f, true);
+        DrawTree(transform, ParentGroupsAlpha(), true);
+    }
+
+    // A canvas that sorts itself still fades with the groups above it, as the objects drawn in place beside it do.
+    private float ParentGroupsAlpha()
+    {
+        var alpha = 1f;
+        for (var t = transform.parent; t is not null; t = t.parent)
+        {
+            var comps = t.gameObject.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not CanvasGroup { enabled: true } cg) continue;
+                alpha *= cg.alpha;
+                if (cg.ignoreParentGroups) return alpha;
+            }
+        }
+        return alpha;
     }
 
     private void DrawTree(Transform t, float alpha, bool isRoot)

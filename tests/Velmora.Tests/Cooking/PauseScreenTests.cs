@@ -61,6 +61,36 @@ public class PauseScreenTests
         Assert.False(k.Run.IsPause);
     }
 
+    // The level's bursts play on the effect layer above the windows; one showing as the level pauses (a served
+    // customer's hearts) was drawn, frozen, over the pause window and the shop opened from it.
+    [Fact]
+    public void ABurstShowingAsTheLevelPausesIsNotDrawnOverThePauseWindowAndShowsAgainAfter()
+    {
+        using var k = Level(out var lc);
+        k.Seconds(1);
+        var hearts = GameItemPool.Instance.GetClone(GamePrefabEnum.Happy)!;
+        CommonUtils.SetVisible(hearts, true);
+        int Drawn()
+        {
+            k.Frames();
+            var list = k.Runtime.Drawing.List;
+            var n = 0;
+            for (var i = 0; i < list.Count; i++)
+                if (list[i].SourcePath?.Contains("/" + GameItemPool.LevelEffectsName + "/", StringComparison.Ordinal) == true && list[i].Color.a > 0.01f) n++;
+            return n;
+        }
+        Assert.True(Drawn() > 0, "the hearts are not drawn in the running level");
+
+        var pause = PauseController.PopUp(lc)!;
+        Assert.Equal(0, Drawn());
+        Assert.DoesNotContain(ScreenModel.Current.DrawnOver(k.Runtime.Drawing.List), o => o.Later.Path == PauseController.AssetPath);
+        Tap(pause, "Pause/Button/ContinueButton");
+        k.Seconds(0.5f);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath));
+        Assert.True(Drawn() > 0, "the hearts stay hidden after the pause");
+        Assert.True(hearts.gameObject.activeSelf);
+    }
+
     [Fact]
     public void OpenedByItsPathWithTheLevelAsArgumentThePauseWindowPausesThatLevel()
     {

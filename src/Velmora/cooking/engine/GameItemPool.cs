@@ -90,6 +90,76 @@ public sealed class GameItemPool : Manager<GameItemPool>
     public Transform? MainEffectRoot =>
         UIRoot.HasInstance ? UIRoot.Instance.transform.Find(EffectManager.EffectRootPath) ?? UIRoot.Instance.cookRoot?.transform : null;
 
+    /// <summary>Name of the holder of the level's effect copies under the effect layer.</summary>
+    public const string LevelEffectsName = "LevelEffects";
+
+    private Transform? _levelEffects;
+    private CanvasGroup? _levelEffectsGroup;
+    private ScreenModel? _watched;
+
+    /// <summary>
+    /// The holder of the level's effect copies (its bursts and flights) on the effect layer, above the windows so that
+    /// they play over the level's HUD. While a window stands over the level (the pause, the shop, a purchase, the end
+    /// of the level) the holder is faded out, so that a burst frozen by the pause is not drawn over the window; it
+    /// shows again as the window goes. The flights of a window's own rewards are not in it.
+    /// </summary>
+    public Transform? LevelEffectRoot
+    {
+        get
+        {
+            if (_levelEffects is not null && EngineObject.IsAlive(_levelEffects)) return _levelEffects;
+            if (MainEffectRoot is not { } root) return null;
+            var holder = root.Find(LevelEffectsName);
+            if (holder is null)
+            {
+                var go = new GameObject(LevelEffectsName, typeof(RectTransform));
+                go.transform.SetParent(root, false);
+                var rect = (RectTransform)go.transform;
+                rect.anchorMin = System.Numerics.Vector2.Zero;
+                rect.anchorMax = System.Numerics.Vector2.One;
+                rect.offsetMin = rect.offsetMax = System.Numerics.Vector2.Zero;
+                holder = go.transform;
+            }
+            _levelEffects = holder;
+            _levelEffectsGroup = holder.GetComponent<CanvasGroup>() ?? holder.gameObject.AddComponent<CanvasGroup>();
+            _levelEffectsGroup.blocksRaycasts = false;
+            WatchTheScreen();
+            return holder;
+        }
+    }
+
+    // The holder follows the windows over the level: faded out while one stands over it.
+    private void WatchTheScreen()
+    {
+        var model = GameServices.CurrentOrNull is null ? null : ScreenModel.Current;
+        if (ReferenceEquals(model, _watched)) { ShowLevelEffects(); return; }
+        if (_watched is not null) _watched.ChangedEvent -= OnScreenChanged;
+        _watched = model;
+        if (model is not null) model.ChangedEvent += OnScreenChanged;
+        ShowLevelEffects();
+    }
+
+    private void OnScreenChanged(ScreenModel.Change what)
+    {
+        if (what is ScreenModel.Change.WindowOpened or ScreenModel.Change.WindowClosed or ScreenModel.Change.Scene) ShowLevelEffects();
+    }
+
+    private void ShowLevelEffects()
+    {
+        if (_levelEffectsGroup is null || !EngineObject.IsAlive(_levelEffectsGroup)) return;
+        _levelEffectsGroup.alpha = _watched?.CoveringWindow() is null ? 1f : 0f;
+    }
+
+    /// <summary>Whether the level's effect copies are faded out under a window standing over the level.</summary>
+    public bool LevelEffectsCovered => _levelEffectsGroup is not null && EngineObject.IsAlive(_levelEffectsGroup) && _levelEffectsGroup.alpha <= 0f;
+
+    protected override void OnDestroy()
+    {
+        if (_watched is not null) _watched.ChangedEvent -= OnScreenChanged;
+        _watched = null;
+        base.OnDestroy();
+    }
+
     private static Template? LoadTemplate(string path, bool forceBundle) =>
         ResourcesManager.Instance.LoadResource<Template>(PathManager.CookingPrefabPrefix + path, forceBundle, true, null);
 
@@ -129,7 +199,7 @@ public sealed class GameItemPool : Manager<GameItemPool>
     {
         if (count <= 0 || !ObjMap.TryGetValue(kind, out var template) || !CloneMap.TryGetValue(kind, out var list)) return;
         var spec = Kinds[kind];
-        var parent = spec.Parent == Root.Coin ? FlyCoinRoot : MainEffectRoot;
+        var parent = spec.Parent == Root.Coin ? FlyCoinRoot : LevelEffectRoot;
         if (parent is null) return;
         for (var i = 0; i < count; i++)
         {
@@ -191,10 +261,11 @@ public sealed class GameItemPool : Manager<GameItemPool>
     /// <summary>Hides every copy under the effect layer, the desk's flying-food root and its coin root (figures and order pictures are left alone).</summary>
     public void HideAll()
     {
-        foreach (var root in new[] { MainEffectRoot, FlyFoodRoot, FlyCoinRoot })
+        foreach (var root in new[] { MainEffectRoot, _levelEffects, FlyFoodRoot, FlyCoinRoot })
         {
             if (root is null || !EngineObject.IsAlive(root)) continue;
-            for (var i = 0; i < root.childCount; i++) CommonUtils.SetVisible(root.GetChild(i), false);
+            for (var i = 0; i < root.childCount; i++)
+                if (!ReferenceEquals(root.GetChild(i), _levelEffects)) CommonUtils.SetVisible(root.GetChild(i), false);
         }
     }
 

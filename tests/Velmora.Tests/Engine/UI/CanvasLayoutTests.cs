@@ -105,6 +105,31 @@ public class CanvasLayoutTests
         Assert.Null(s.Drawn.FindBySource("Canvas/Outer/Inner"));
     }
 
+    // A canvas sorting itself under a faded group (an effect on a layer faded out) fades with it, unless it ignores
+    // the groups above it.
+    [Theory]
+    [InlineData(false, 0.5f, 0.25f)]
+    [InlineData(false, 0f, null)]
+    [InlineData(true, 0f, 0.5f)]
+    public void A_canvas_sorting_itself_fades_with_the_groups_above_it(bool ignoreParents, float outerAlpha, float? drawnAlpha)
+    {
+        using var s = new UITestScene();
+        var outer = UITestScene.Rect("Outer", s.Canvas.transform, new Vector2(100, 100));
+        UITestScene.Add<CanvasGroup>(outer).alpha = outerAlpha;
+        var burst = UITestScene.Rect("Burst", outer, new Vector2(50, 50));
+        var own = UITestScene.Add<Canvas>(burst);
+        own.overrideSorting = true;
+        own.sortingOrder = 8;
+        var group = UITestScene.Add<CanvasGroup>(burst);
+        group.alpha = 0.5f;
+        group.ignoreParentGroups = ignoreParents;
+        UITestScene.Add<Image>(burst).color = new Color(1, 0, 0, 1);
+        s.Frames();
+        var drawn = s.Drawn.FindBySource("Canvas/Outer/Burst");
+        if (drawnAlpha is null) Assert.Null(drawn);
+        else Assert.Equal(drawnAlpha.Value, drawn!.Value.Color.a, 4);
+    }
+
     [Fact]
     public void Image_kinds_become_the_right_commands()
     {

@@ -26,6 +26,8 @@ public static class WalkAllowList
             "the story video is drawn over the whole screen while it plays: what opens meanwhile lies under it until it ends or is skipped"),
         new("3 *", "(*/UIEffect/*)*", "drawn over Common/GameUI, opened after it",
             "a level's flights and bursts (the collect challenge's smiles, the praise, the flying food) play on the UI root's effect layer above the windows, and so over the level's HUD they fly to"),
+        new("3 *", "(*/UIEffect/vfx_Trail_*)*", "drawn over {" + string.Join(",", BarOverWindows.Slots.Keys) + "}, opened after it",
+            "a currency's trail flies on the effect layer to its counter on the currency bar, which stays over the windows that asked it for their counters"),
         new("3 *", "(*/UIEffect/vfx_Feedback_*)*", "drawn over *",
             "a press's feedback ring plays on the effect layer where the player pressed, over whatever that press opened"),
         new("3 *", "(*/DebugOverlay/*)*", "drawn over *",
