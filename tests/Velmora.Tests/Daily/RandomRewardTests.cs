@@ -58,6 +58,22 @@ public class RandomRewardTests
         m.UnForbid(UIDailyBonusController.RandomRewardKey);
     }
 
+    // The reward comes by itself: a pop-up already waiting for its turn goes first.
+    [Fact]
+    public void APopUpAlreadyWaitingShowsBeforeTheRandomReward()
+    {
+        using var h = Start(true);
+        var m = RandomRewardMgr.Instance;
+        h.RunUntil(() => ScreenModel.Current.MayOpenByItself(PopUpGate.Holds.Default), "a quiet screen", 300);
+        var shown = false;
+        PopUpGate.Hold("test-waiting", () => shown = true, PopUpGate.Holds.Default);
+        Assert.False(m.Playing());
+        Assert.Null(Window);
+        h.RunUntil(() => shown, "the waiting pop-up", 120);
+        Assert.True(m.Playing());
+        Assert.NotNull(Window);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

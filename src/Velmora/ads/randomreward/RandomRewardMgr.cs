@@ -54,11 +54,12 @@ public sealed class RandomRewardMgr
         if (Main.Game is { } game && (game.IsInTinyGame() || game.GetCurrentState()?.GetType().Name == "StateCrazyTruck")) return false;
         // With no bonus row for the placement there is nothing to grant: the button does not come.
         if (AdLogicModel.Instance.GetBonusRewards(RewardedVideoPositionEnum.E_MainScene, null) is not { Count: > 0 }) return false;
-        // It comes by itself: not under a guide, a story, video or dialogue, nor while the screen changes.
-        if (!ScreenModel.Current.MayOpenByItself(PopUpGate.Holds.Default)) return false;
+        // It comes by itself: not under a guide, a story, video or dialogue, nor while the screen changes, and after
+        // the pop-ups already waiting for their turn.
+        UIWindow? opened = null;
         InPlaying = true;
-        UIWindow? opened;
-        using (ScreenModel.Current.OpeningByItself()) opened = UIManager.Instance.OpenHomeWindow(WindowPath, new object?[] { (Action)PlayingEnd });
+        if (!PopUpGate.TryNow(() => opened = UIManager.Instance.OpenHomeWindow(WindowPath, new object?[] { (Action)PlayingEnd }), PopUpGate.Holds.Default))
+            opened = null;
         if (opened is null) InPlaying = false;
         return opened is not null;
     }
