@@ -192,7 +192,7 @@ public class CustomerTests
         if (b.Level.ComboConfigs.Find(r => r.Id == 1) is null) b.Level.ComboConfigs.Insert(0, new ComboConfig { Id = 1, ComboCount = 1, Time = 4, Score = 1, GameTemplateEnum = 1 });
         b.Serve(c, 202);
         c.AddComboEffect(count);
-        var shown = GameItemPool.Instance.MainEffectRoot!;
+        var shown = GameItemPool.Instance.LevelEffectRoot!;
         var name = badge + "_effect";
         var copy = Enumerable.Range(0, shown.childCount).Select(shown.GetChild).Last(t => t.gameObject.activeSelf && t.name.StartsWith(name, StringComparison.Ordinal));
         Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), copy.Find("Combo/Number_Cmobo")!.GetComponent<Velmora.Engine.UI.Text>()!.text);

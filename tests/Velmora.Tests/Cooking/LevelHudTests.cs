@@ -46,7 +46,8 @@ public class LevelHudTests
         var fifth = pool.GetClone(GamePrefabEnum.SmallFood)!;
         Assert.DoesNotContain(fifth, taken);
         Assert.Equal(5, pool.CloneMap[GamePrefabEnum.SmallFood].Count);
-        Assert.Same(pool.MainEffectRoot, fifth.parent);
+        Assert.Same(pool.LevelEffectRoot, fifth.parent);
+        Assert.Same(pool.MainEffectRoot, fifth.parent!.parent); // on the effect layer, in the level's holder
         taken[1].gameObject.SetActive(false);
         Assert.Same(taken[1], pool.GetClone(GamePrefabEnum.SmallFood)); // the first hidden copy in creation order
     }
