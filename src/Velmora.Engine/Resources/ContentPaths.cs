@@ -50,6 +50,7 @@ public static class ContentPaths
     /// <summary>The path with "\" turned into "/", checked to be relative, free of "..", and free of characters a file name cannot hold.</summary>
     public static string Normalise(string path)
     {
+        if (AlreadyNormal(path)) return path;
         if (string.IsNullOrWhiteSpace(path)) throw new ResourcePathException(path ?? "", "it is empty");
         var p = path.Replace('\\', '/').Trim();
         if (p.StartsWith('/') || Path.IsPathRooted(p) || (p.Length > 1 && p[1] == ':'))
@@ -60,6 +61,27 @@ public static class ContentPaths
         foreach (var part in p.Split('/'))
             if (part == "..") throw new ResourcePathException(path, "it climbs out with \"..\"");
         return p;
+    }
+
+    // True when Normalise would give the path back as it is: no backslash, nothing to trim, not rooted, no invalid
+    // character and no ".." part (the look-up of every asset by name passes here, most of them in this form).
+    private static bool AlreadyNormal(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || char.IsWhiteSpace(path[0]) || char.IsWhiteSpace(path[^1]) || path[0] == '/'
+            || (path.Length > 1 && path[1] == ':') || Path.IsPathRooted(path)) return false;
+        var part = 0;
+        for (var i = 0; i <= path.Length; i++)
+        {
+            if (i == path.Length || path[i] == '/')
+            {
+                if (i - part == 2 && path[part] == '.' && path[part + 1] == '.') return false;
+                part = i + 1;
+                continue;
+            }
+            var c = path[i];
+            if (c == '\\' || char.IsControl(c) || Forbidden.Contains(c)) return false;
+        }
+        return true;
     }
 
     /// <summary>The path with every symbolic link along it resolved, as the file system follows them; parts that do not exist are kept as written.</summary>

@@ -29,13 +29,13 @@ internal sealed class LoadedTextures(TextureSet set)
 
     /// <summary>
     /// Drops the strong holds, collects what nothing references (<paramref name="collect"/>; else what the last
-    /// collection took) and gives those textures' ids back.
+    /// collection took) and gives those textures' ids back; true when it made a full collection.
     /// </summary>
-    public void ReleaseUnused(bool collect)
+    public bool ReleaseUnused(bool collect)
     {
         _byPath.ReleaseUnused();
         lock (_gate)
-            if (_registered.Count == 0) return;
+            if (_registered.Count == 0) return false;
         // What is unreferenced only goes once collected: a full collection here makes the step deterministic (it
         // runs at scene changes and on low memory, where a pause is expected).
         if (collect) GC.Collect();
@@ -49,8 +49,9 @@ internal sealed class LoadedTextures(TextureSet set)
                 _registered.RemoveAt(i);
             }
         }
-        if (dead is null) return;
+        if (dead is null) return collect;
         foreach (var id in dead) set.Release(id);
+        return collect;
     }
 
     /// <summary>Forgets every path (the content folder or the providers changed); textures still referenced keep their ids until they go.</summary>

@@ -123,13 +123,16 @@ internal sealed class ResourceStore
         lock (_gate) { _text.Clear(); _textOrigins.Clear(); }
     }
 
-    /// <summary>Drops the strong holds; what nothing else references is collected, and its texture ids are given back.</summary>
-    public void UnloadUnused()
+    /// <summary>
+    /// Drops the strong holds; what nothing else references is collected, and its texture ids are given back. True
+    /// when it made a full collection (after the holds were dropped) to find those textures.
+    /// </summary>
+    public bool UnloadUnused()
     {
         lock (_gate) { _text.Clear(); _textOrigins.Clear(); }
         Templates.ReleaseUnused();
         Atlases.ReleaseUnused();
-        _textures.ReleaseUnused(CollectOnUnload);
+        return _textures.ReleaseUnused(CollectOnUnload);
     }
 
     private void ForgetAll()

@@ -282,9 +282,11 @@ public static class Resources
 
     /// <summary>
     /// Lets go of loaded resources that nothing references any more; the next load reads them again. A texture
-    /// that nothing references gives its id back to the texture registry (and the host frees its GPU copy).
+    /// that nothing references gives its id back to the texture registry (and the host frees its GPU copy). True when
+    /// it made a full collection after letting go (with <see cref="CollectOnUnload"/>, once a texture was ever loaded):
+    /// what it let go of is already reclaimed then.
     /// </summary>
-    public static void UnloadUnusedAssets() => Store.UnloadUnused();
+    public static bool UnloadUnusedAssets() => Store.UnloadUnused();
 
     /// <summary>
     /// Whether an unload collects the garbage at once, so what it let go of is gone when it returns (the default:

@@ -260,10 +260,10 @@ internal abstract class ValuePlan
         if (v.ValueKind == JsonValueKind.Null || IsPlain(core)) return new Constant(TemplateValues.Convert(v, t, null!, nullability));
         if (core == typeof(Sprite) || core == typeof(SpriteAtlas) || core == typeof(TextureAsset) || core == typeof(Template))
         {
-            // Assets are looked up by name at each build (a cached look-up), so a released asset is never handed out.
+            // Assets are looked up by name at each build (a cached look-up), so a released asset is never handed out;
+            // the name is read from the template once.
             if (v.ValueKind != JsonValueKind.String) TemplateValues.Convert(v, core, null!); // throws the right message
-            var copy = v.Clone();
-            return new Lookup(copy, core);
+            return new Lookup(v.GetString()!, core);
         }
         if (typeof(EngineObject).IsAssignableFrom(core)) return Reference.Parse(v, core);
         if (core.IsArray)
@@ -331,9 +331,9 @@ internal abstract class ValuePlan
         public override object? Make(GameObject root) => value;
     }
 
-    private sealed class Lookup(JsonElement value, Type type) : ValuePlan
+    private sealed class Lookup(string name, Type type) : ValuePlan
     {
-        public override object? Make(GameObject root) => TemplateValues.Convert(value, type, root);
+        public override object? Make(GameObject root) => TemplateValues.Asset(name, type);
     }
 
     private sealed class Reference : ValuePlan

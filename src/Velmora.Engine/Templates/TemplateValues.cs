@@ -46,27 +46,25 @@ internal static class TemplateValues
         if (t == typeof(Vector4)) { var a = Floats(v, 4, 4); return new Vector4(a[0], a[1], a[2], a[3]); }
         if (t == typeof(Rect)) { var a = Floats(v, 4, 4); return new Rect(a[0], a[1], a[2], a[3]); }
         if (t == typeof(Borders)) { var a = Floats(v, 4, 4); return new Borders(a[0], a[1], a[2], a[3]); }
-        if (t == typeof(Sprite))
-        {
-            var s = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected(v, "a sprite \"Atlas/sprite\"");
-            return Atlases.Find(s, out var error) ?? throw new TemplateValueException(error!);
-        }
-        if (t == typeof(SpriteAtlas))
-        {
-            var s = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected(v, "an atlas name");
-            return Atlases.LoadQuiet(s, out var error) ?? throw new TemplateValueException(error!);
-        }
-        if (t == typeof(TextureAsset))
-        {
-            var s = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected(v, "an image resource path");
-            return Guard(() => Resources.LoadTexture(s)) ?? throw new TemplateValueException($"no image \"{s}\"");
-        }
-        if (t == typeof(Template))
-        {
-            var s = v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected(v, "a template resource path");
-            return Guard(() => Templates.Load(s)) ?? throw new TemplateValueException($"no template \"{s}\"");
-        }
+        if (t == typeof(Sprite)) return Asset(v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected(v, "a sprite \"Atlas/sprite\""), t);
+        if (t == typeof(SpriteAtlas)) return Asset(v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected(v, "an atlas name"), t);
+        if (t == typeof(TextureAsset)) return Asset(v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected(v, "an image resource path"), t);
+        if (t == typeof(Template)) return Asset(v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Expected(v, "a template resource path"), t);
         throw new TemplateValueException($"{Describe(v)} cannot be turned into a {NameOf(t)}");
+    }
+
+    /// <summary>
+    /// The asset named <paramref name="s"/> of type <paramref name="t"/> (a <see cref="Sprite"/> "atlas/sprite", a
+    /// <see cref="SpriteAtlas"/>, a <see cref="TextureAsset"/> or a <see cref="Template"/>), looked up now; a
+    /// <see cref="TemplateValueException"/> says why there is none.
+    /// </summary>
+    internal static object Asset(string s, Type t)
+    {
+        if (t == typeof(Sprite)) return Atlases.Find(s, out var error) ?? throw new TemplateValueException(error!);
+        if (t == typeof(SpriteAtlas)) return Atlases.LoadQuiet(s, out var error) ?? throw new TemplateValueException(error!);
+        if (t == typeof(TextureAsset)) return Guard(() => Resources.LoadTexture(s)) ?? throw new TemplateValueException($"no image \"{s}\"");
+        if (t == typeof(Template)) return Guard(() => Templates.Load(s)) ?? throw new TemplateValueException($"no template \"{s}\"");
+        throw new TemplateValueException($"\"{s}\" cannot be turned into a {NameOf(t)}");
     }
 
     private static object? Guard(Func<object?> load)

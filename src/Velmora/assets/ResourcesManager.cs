@@ -497,11 +497,13 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
         AssetBundleCache.ClearExcept(_runBundles.Contains);
     }
 
-    /// <summary>Releases the loaded assets nothing references any more and reclaims their memory (a background collection).</summary>
+    /// <summary>
+    /// Releases the loaded assets nothing references any more and reclaims their memory: by the full collection the
+    /// release made to find unused textures, or else by a background collection.
+    /// </summary>
     public void UnLoadAllCache()
     {
-        Resources.UnloadUnusedAssets();
-        if (Resources.CollectOnUnload) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        if (!Resources.UnloadUnusedAssets() && Resources.CollectOnUnload) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
     }
 
     public void SetBundleCacheDuration(int time) => bundleCacheDuration = time;

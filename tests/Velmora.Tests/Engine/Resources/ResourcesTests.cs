@@ -21,6 +21,8 @@ public class ResourcesTests : IDisposable
     [InlineData("../secrets", "..")]
     [InlineData("Configs/../../outside", "..")]
     [InlineData("Configs\\..\\..\\outside", "..")]
+    [InlineData("Configs/..", "..")]
+    [InlineData("Configs/../", "..")]
     [InlineData("", "empty")]
     [InlineData("   ", "empty")]
     [InlineData("Configs/a\0b", "invalid character U+0000")]
@@ -41,6 +43,19 @@ public class ResourcesTests : IDisposable
             Assert.Contains(reason, e.Message);
             Assert.Equal(path, e.ResourcePath);
         }
+    }
+
+    [Theory]
+    [InlineData("Atlases/Common", "Atlases/Common")]
+    [InlineData("Atlases\\Common", "Atlases/Common")]
+    [InlineData(" Atlases/Common\t", "Atlases/Common")]
+    [InlineData("Configs/a..b/..c/d..", "Configs/a..b/..c/d..")]
+    [InlineData("Configs/./a", "Configs/./a")]
+    public void APathIsNormalisedToTheSameTextWhetherOrNotItNeedsAChange(string path, string normal)
+    {
+        var n = ContentPaths.Normalise(path);
+        Assert.Equal(normal, n);
+        if (path == normal) Assert.Same(path, n); // nothing to change: no copy is made
     }
 
     [Fact]

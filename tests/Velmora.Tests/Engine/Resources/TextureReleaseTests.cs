@@ -102,7 +102,8 @@ public sealed class TextureReleaseTests
         var released = new List<int>();
         TextureRegistry.Current.Released += released.Add;
 
-        R.UnloadUnusedAssets();
+        // It made the full collection that found the unused texture: a caller needs none of its own after it.
+        Assert.True(R.UnloadUnusedAssets());
         Assert.Equal(new[] { unused }, released);
         Assert.Null(TextureRegistry.Get(unused));
         Assert.NotNull(TextureRegistry.Get(sprite.Texture)); // the sprite keeps its atlas's texture
@@ -110,6 +111,18 @@ public sealed class TextureReleaseTests
         Assert.Equal(unused, R.LoadTexture("Atlases/SceneB")!.Id);
         Assert.False(TextureRegistry.Release(TextureRegistry.White));
         GC.KeepAlive(sprite);
+    }
+
+    [Fact]
+    public void AnUnloadBeforeAnyTextureMakesNoCollectionSoItsCallerMakesOne()
+    {
+        using var e = new TestEngine();
+        using var atlases = Atlases();
+        Assert.True(R.CollectOnUnload);
+        Assert.False(R.UnloadUnusedAssets());
+        var unused = LoadAndDrop("Atlases/SceneB");
+        Assert.True(R.UnloadUnusedAssets());
+        Assert.Null(TextureRegistry.Get(unused));
     }
 
     [Fact]
@@ -123,9 +136,9 @@ public sealed class TextureReleaseTests
         var released = new List<int>();
         TextureRegistry.Current.Released += released.Add;
 
-        R.UnloadUnusedAssets(); // lets go of the strong holds; the id goes back once the texture is collected
+        Assert.False(R.UnloadUnusedAssets()); // lets go of the strong holds; the id goes back once the texture is collected
         GC.Collect();
-        R.UnloadUnusedAssets();
+        Assert.False(R.UnloadUnusedAssets());
         Assert.Equal(new[] { unused }, released);
         Assert.NotNull(TextureRegistry.Get(sprite.Texture));
         GC.KeepAlive(sprite);
