@@ -9,7 +9,8 @@ public static class Program
         // First of all: a SIGTERM or SIGINT from now on ends the run through its quit path, however early it comes.
         using var signals = QuitSignals.Listen();
         BootTrace.Mark("signals");
-        return Run(args, Console.Out, Console.Error, makeGlobal: true, signals);
+        ConsoleWriter.Prepare();
+        return Run(args, ConsoleWriter.Out, ConsoleWriter.Error, makeGlobal: true, signals);
     }
 
     /// <summary>Runs the program with the given arguments and writers; returns its exit code.</summary>

@@ -23,7 +23,7 @@ public sealed class HostPiecesTests
     [InlineData(15, 140.0, false)]
     [InlineData(1, 0.0, false)]
     [InlineData(8, null, true)]
-    public void TheStartWarmsUpBesideItselfOnlyWithTwoCoresIdle(int cores, double? load, bool warms)
+    public void EachWarmUpHasAWorkerOfItsOwnOnlyWithTwoCoresIdle(int cores, double? load, bool warms)
     {
         // Without a load average to read (another system) the start warms up as on an idle machine.
         Assert.Equal(warms, DesktopHost.CoresToSpare(cores, load));
@@ -42,6 +42,32 @@ public sealed class HostPiecesTests
     [InlineData(4, null, 4, false)]
     public void TheThreadsRunnableNowDecideOverTheLastMinutesAverage(int cores, double? load, int? running, bool warms) =>
         Assert.Equal(warms, DesktopHost.CoresToSpare(cores, load, running));
+
+    [Theory]
+    // A worker per job, and the few workers of a busy machine taking the jobs in turn.
+    [InlineData(7, null, 7)]
+    [InlineData(7, 2, 2)]
+    [InlineData(1, 2, 1)]
+    public async Task EveryWarmUpRunsOnceOnAtMostTheWorkersGivenAndOneThatFailsStopsNoOther(int jobs, int? workers, int mostAtOnce)
+    {
+        var runs = new int[jobs];
+        int running = 0, peak = 0;
+        var all = Enumerable.Range(0, jobs).Select(i => (Action)(() =>
+        {
+            var now = Interlocked.Increment(ref running);
+            for (var p = peak; now > p && Interlocked.CompareExchange(ref peak, now, p) != p; p = peak) { }
+            Thread.Sleep(20); // long enough for the other workers to take jobs meanwhile
+            Interlocked.Increment(ref runs[i]);
+            Interlocked.Decrement(ref running);
+            if (i == 0) throw new InvalidOperationException("a warm-up that fails");
+        })).ToList();
+        using var log = EngineLog.Capture();
+        // Never faults: the failing job is reported, not thrown.
+        await StartUpJobs.Run(all, workers).WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.All(runs, r => Assert.Equal(1, r));
+        Assert.InRange(peak, 1, mostAtOnce);
+        Assert.Contains(log.Texts, t => t.Contains("start-up warm-up: InvalidOperationException: a warm-up that fails"));
+    }
 
     [Theory]
     [InlineData("0.52 0.58 0.59 3/517 12345\n", 0.52, 3)]
