@@ -29,7 +29,8 @@ public sealed class RewardAdConfigManager
     public List<AdDailyBonusConfig>? DailyBonusConfigs = new();
     public List<AdTaskConfig>? AdTaskConfigs = new();
 
-    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // The tables' readers are compiled with the game (a row type missing from them is refused at its first read).
+    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, TypeInfoResolver = RewardAdTablesJson.Default };
 
     /// <summary>
     /// Parses <paramref name="jsStr"/> (the shipped copy when empty) into the tables. A document that does not parse is

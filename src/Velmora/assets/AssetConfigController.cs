@@ -137,6 +137,7 @@ public sealed class AssetConfigController
         WriteIndented = true,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = LibrarySettingsJson.Default,
     };
 
     /// <summary>The configuration as its settings file holds it (the form the build step writes).</summary>

@@ -12,7 +12,8 @@ namespace Halvik.Asset;
 /// </summary>
 public static class LibrarySettings
 {
-    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // The settings types' readers are compiled with the game (a type missing from them is refused at its first read).
+    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, TypeInfoResolver = LibrarySettingsJson.Default };
 
     /// <summary>The content file of a settings resource path, as error lines name it.</summary>
     public static string FileOf(string resourcePath) => "content/" + resourcePath + ".json";
