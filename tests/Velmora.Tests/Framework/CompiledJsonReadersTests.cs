@@ -23,30 +23,32 @@ public sealed class CompiledJsonReadersTests : IDisposable
 
     public static TheoryData<string, Type, string> Assets() => new()
     {
-        { "Settings/AssetConfigController.json", typeof(AssetConfigController), "commented" },
-        { "Settings/AssetConfigPrototype.json", typeof(AssetConfigPrototype), "commented" },
-        { "Settings/CookingGameConfigController.json", typeof(CookingGameConfigController), "commented" },
-        { "Settings/HomeRoomConfigController.json", typeof(HomeRoomConfigController), "commented" },
-        { "Settings/ResPublicLibraryController.json", typeof(ResPublicLibraryController), "commented" },
-        { "Settings/HvMapSetting.json", typeof(HvMapSetting), "plain" },
-        { "Settings/AppInfo.json", typeof(AppInfo), "plain" },
-        { "Settings/FirebaseMessageSettings.json", typeof(FirebaseMessageSettings), "plain" },
-        { "Settings/DebugConfigController.json", typeof(DebugConfigController), "fields" },
+        { "Settings/AssetConfigController.json", typeof(AssetConfigController), "library" },
+        { "Settings/AssetConfigPrototype.json", typeof(AssetConfigPrototype), "library" },
+        { "Settings/CookingGameConfigController.json", typeof(CookingGameConfigController), "library" },
+        { "Settings/HomeRoomConfigController.json", typeof(HomeRoomConfigController), "library" },
+        { "Settings/ResPublicLibraryController.json", typeof(ResPublicLibraryController), "library" },
+        { "Settings/HvMapSetting.json", typeof(HvMapSetting), "map" },
+        { "Settings/AppInfo.json", typeof(AppInfo), "app" },
+        { "Settings/FirebaseMessageSettings.json", typeof(FirebaseMessageSettings), "sdk" },
+        { "Settings/DebugConfigController.json", typeof(DebugConfigController), "debug" },
     };
 
     [Theory]
     [MemberData(nameof(Assets))]
-    public void AShippedAssetReadsAsByReflection(string file, Type type, string options)
+    public void AShippedAssetReadsAsByReflection(string file, Type type, string reader)
     {
         var text = File.ReadAllText(Path.Combine(Content(), file));
-        var (compiled, reflection) = options switch
+        var (compiled, reflection) = reader switch
         {
-            "commented" => (LibrarySettingsJson.Default, Commented),
-            "plain" => ((System.Text.Json.Serialization.JsonSerializerContext)GameJson.Default, Plain),
-            _ => (GameFieldsJson.Default, Fields),
+            "library" => ((System.Text.Json.Serialization.JsonSerializerContext)LibrarySettingsJson.Default, Commented),
+            "map" => (HvMapSettingJson.Default, Plain),
+            "app" => (AppInfoJson.Default, Plain),
+            "sdk" => (SdkJson.Default, Plain),
+            _ => (DebugConfigJson.Default, Fields),
         };
         var byCompiled = JsonSerializer.Deserialize(text, compiled.GetTypeInfo(type) ?? throw new InvalidOperationException($"no compiled reader of {type.Name}"));
-        var byReflection = JsonSerializer.Deserialize(text, type, options == "commented" ? Commented : reflection);
+        var byReflection = JsonSerializer.Deserialize(text, type, reflection);
         Assert.NotNull(byCompiled);
         Assert.Equal(JsonSerializer.Serialize(byReflection, type, Shown), JsonSerializer.Serialize(byCompiled, type, Shown));
     }

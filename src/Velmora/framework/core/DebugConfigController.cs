@@ -30,7 +30,7 @@ public sealed class DebugConfigController
         if (text is null) return null;
         try
         {
-            return JsonSerializer.Deserialize(text, GameFieldsJson.Default.DebugConfigController)
+            return JsonSerializer.Deserialize(text, DebugConfigJson.Default.DebugConfigController)
                    ?? new DebugConfigController();
         }
         catch (JsonException e)

@@ -58,7 +58,7 @@ public sealed class CopyConfigManager
             return;
         }
         List<CopyConfig>? list;
-        try { list = JsonSerializer.Deserialize(text, GameCommentedFieldsJson.Default.ListCopyConfig); }
+        try { list = JsonSerializer.Deserialize(text, CopyConfigJson.Default.ListCopyConfig); }
         catch (JsonException e)
         {
             WordLog.Error($"{origin}: Load game config error! {Resources.DescribeJsonError(e)}");
