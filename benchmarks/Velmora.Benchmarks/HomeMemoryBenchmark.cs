@@ -102,8 +102,8 @@ public static class HomeMemoryBenchmark
     {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
-        var psi = new ProcessStartInfo(StartupBenchmark.DotNet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data }) psi.ArgumentList.Add(a);
+        var psi = StartupBenchmark.Start(dll);
+        foreach (var a in new[] { "--headless", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {dll}");
         var errors = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();

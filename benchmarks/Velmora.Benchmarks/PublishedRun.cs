@@ -37,8 +37,8 @@ internal static class PublishedRun
         {
             var dll = StartupBenchmark.Publish(Path.Combine(StartupBenchmark.Repository(), "benchmarks", "Velmora.Benchmarks"), work, "Velmora.Benchmarks.dll");
             if (dll is null) return 2;
-            var psi = new ProcessStartInfo(StartupBenchmark.DotNet()) { UseShellExecute = false };
-            psi.ArgumentList.Add(dll);
+            var psi = StartupBenchmark.Start(dll);
+            psi.RedirectStandardOutput = psi.RedirectStandardError = false;
             psi.ArgumentList.Add(mode);
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment[Variable] = "1";

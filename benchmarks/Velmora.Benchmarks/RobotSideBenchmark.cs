@@ -108,8 +108,8 @@ public static class RobotSideBenchmark
     {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
-        var psi = new ProcessStartInfo(StartupBenchmark.DotNet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { dll, "--headless", "--robot", "--all-levels", "--data-dir", data }) psi.ArgumentList.Add(a);
+        var psi = StartupBenchmark.Start(dll);
+        foreach (var a in new[] { "--headless", "--robot", "--all-levels", "--data-dir", data }) psi.ArgumentList.Add(a);
         // A build that knows the switch writes its own memory figures after each level (standard error).
         psi.Environment[Velmora.Desktop.DesktopHost.ReportRobotMemoryVariable] = "1";
         foreach (var (k, v) in env) psi.Environment[k] = v;

@@ -88,7 +88,8 @@ public static class StartupBenchmark
         finally { Directory.Delete(work, true); }
     }
 
-    // Publishes a project into a folder; the program's dll, or null (with the build's output) when that failed.
+    // Publishes a project into a folder; the program's dll (or, where the publish made none, a natively compiled
+    // build, its executable of the same name), or null (with the build's output) when that failed.
     internal static string? Publish(string project, string into, string dll)
     {
         var psi = new ProcessStartInfo(DotNet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -103,9 +104,23 @@ public static class StartupBenchmark
         var errors = p.StandardError.ReadToEnd();
         p.WaitForExit();
         var path = Path.Combine(into, dll);
+        var executable = Path.Combine(into, Path.GetFileNameWithoutExtension(dll));
         if (p.ExitCode == 0 && File.Exists(path)) return path;
+        if (p.ExitCode == 0 && File.Exists(executable)) return executable;
         Console.Error.WriteLine($"startup: publishing {project} failed:\n{output.Result}{errors}");
         return null;
+    }
+
+    /// <summary>
+    /// Starts a published program: a dll through <c>dotnet</c>, an executable (a natively compiled build) on its own;
+    /// output and errors are read by the caller.
+    /// </summary>
+    internal static ProcessStartInfo Start(string program)
+    {
+        var dll = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(dll ? DotNet() : program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (dll) psi.ArgumentList.Add(program);
+        return psi;
     }
 
     internal static string DotNet() =>
@@ -114,13 +129,7 @@ public static class StartupBenchmark
     // Milliseconds from starting the process to the line it prints after its first frame, and to its end.
     private static (double First, double Whole) Time(string dll, string? dataDir)
     {
-        var psi = new ProcessStartInfo(DotNet())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add(dll);
+        var psi = Start(dll);
         if (dataDir is not null)
         {
             foreach (var a in new[] { "--frames", "1", "--data-dir", dataDir }) psi.ArgumentList.Add(a);

@@ -146,8 +146,7 @@ public static class WindowBenchmark
     {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
-        var psi = new ProcessStartInfo(StartupBenchmark.DotNet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        var psi = StartupBenchmark.Start(dll);
         foreach (var a in new[] { "--data-dir", data, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot }.Concat(extra)) psi.ArgumentList.Add(a);
         foreach (var (k, v) in env) psi.Environment[k] = v;
         var before = RobotSideBenchmark.ChildrenProcessorSeconds();
@@ -166,8 +165,7 @@ public static class WindowBenchmark
     {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
-        var psi = new ProcessStartInfo(StartupBenchmark.DotNet()) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        var psi = StartupBenchmark.Start(dll);
         foreach (var a in new[] { "--data-dir", data, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot }.Concat(extra)) psi.ArgumentList.Add(a);
         psi.Environment["VELMORA_REPORT_FRAMES"] = "1";
         foreach (var (k, v) in env) psi.Environment[k] = v;

@@ -106,19 +106,11 @@ public sealed class AnimatorController
 
     public AnimatorState? FindState(string stateName) => states.FirstOrDefault(s => s.name == stateName);
 
-    internal static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        Converters = { new JsonStringEnumConverter() },
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     /// <summary>Reads a controller from JSON and checks it; errors name <paramref name="where"/> and the bad field.</summary>
     public static AnimatorController Parse(string json, string where)
     {
         AnimatorController? c;
-        try { c = JsonSerializer.Deserialize<AnimatorController>(json, Json); }
+        try { c = JsonSerializer.Deserialize(json, AnimationJson.Default.AnimatorController); }
         catch (JsonException e) { throw new FormatException($"{where}: animator controller is not valid JSON at {e.Path ?? "?"}: {e.Message}"); }
         if (c is null) throw new FormatException($"{where}: animator controller is empty");
         c.Validate(where);

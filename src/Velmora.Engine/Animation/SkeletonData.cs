@@ -57,7 +57,7 @@ public sealed class SkeletonData
     public static SkeletonData Parse(string json, string where)
     {
         SkeletonData? d;
-        try { d = JsonSerializer.Deserialize<SkeletonData>(json, AnimatorController.Json); }
+        try { d = JsonSerializer.Deserialize(json, AnimationJson.Default.SkeletonData); }
         catch (JsonException e) { throw new FormatException($"{where}: skeleton data is not valid JSON at {e.Path ?? "?"}: {e.Message}"); }
         if (d is null) throw new FormatException($"{where}: skeleton data is empty");
         d.Validate(where);

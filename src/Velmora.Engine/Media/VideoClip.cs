@@ -62,7 +62,7 @@ public sealed class VideoClip
     public static VideoClip Parse(string json, string where)
     {
         VideoClip? c;
-        try { c = JsonSerializer.Deserialize<VideoClip>(json, AnimatorController.Json); }
+        try { c = JsonSerializer.Deserialize(json, AnimationJson.Default.VideoClip); }
         catch (JsonException e) { throw new FormatException($"{where}: video clip is not valid JSON at {e.Path ?? "?"}: {e.Message}"); }
         if (c is null) throw new FormatException($"{where}: video clip is empty");
         if (!(c.length >= 0)) throw new FormatException($"{where}: field \"length\" is {c.length}, expected 0 or more");

@@ -137,6 +137,8 @@ public static class Resources
     }
 
     /// <summary>A JSON resource read as a <typeparamref name="T"/>, or default when missing or malformed (the error is logged with file and place).</summary>
+    [System.Diagnostics.CodeAnalysis.RequiresUnreferencedCode("Reads by reflection: the game reads through a compiled reader (the overload taking a JsonTypeInfo).")]
+    [System.Diagnostics.CodeAnalysis.RequiresDynamicCode("Reads by reflection: the game reads through a compiled reader (the overload taking a JsonTypeInfo).")]
     public static T? LoadJson<T>(string path, JsonSerializerOptions? options = null)
     {
         var t = LoadTextWithOrigin(path);

@@ -162,6 +162,14 @@ internal sealed class MemberAccess
             else _get = f.GetValue;
             return;
         }
+        if (!System.Runtime.CompilerServices.RuntimeFeature.IsDynamicCodeSupported && Type.IsValueType && !CommonValueTypes.Any(c => c.GenericTypeArguments[1] == Type))
+        {
+            // Natively compiled: only the accessors named below exist, so another kind of value goes through reflection.
+            var pi = (PropertyInfo)m;
+            if (writable) _set = pi.SetValue;
+            else _get = pi.GetValue;
+            return;
+        }
         var accessor = (Accessor)Activator.CreateInstance(typeof(PropertyAccessor<,>).MakeGenericType(m.DeclaringType, Type))!;
         accessor.Bind((PropertyInfo)m, writable);
         if (writable) _set = accessor.Set;
@@ -242,6 +250,10 @@ internal abstract class ValuePlan
     private static readonly Dictionary<Type, Func<object>> Factories = new();
 
     /// <summary>A maker of <paramref name="t"/> through its parameterless constructor.</summary>
+    // The lists and dictionaries templates fill are made by type: their constructors stay callable by reflection in a
+    // natively compiled build (the game's own types are kept whole).
+    [System.Diagnostics.CodeAnalysis.DynamicDependency(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(List<>))]
+    [System.Diagnostics.CodeAnalysis.DynamicDependency(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(Dictionary<,>))]
     private static Func<object> Factory(Type t)
     {
         lock (Factories)

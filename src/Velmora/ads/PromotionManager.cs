@@ -114,7 +114,7 @@ public sealed class PromotionManager
                     i++;
                     if (apps.Count >= MaxApps) break;
                     PromotionApp? app = null;
-                    try { app = item.Deserialize<PromotionApp>(); }
+                    try { app = item.Deserialize(AdsJson.Default.PromotionApp); }
                     catch (JsonException e) { EngineLog.Warning(string.Format(CultureInfo.InvariantCulture, "PromotionManager: crossPromo app {0} skipped: {1}", i, Clip(e.Message))); }
                     if (app is null || string.IsNullOrEmpty(app.appName)) continue;
                     apps.Add(app);

@@ -29,7 +29,8 @@ public sealed class RewardAdConfigManager
     public List<AdDailyBonusConfig>? DailyBonusConfigs = new();
     public List<AdTaskConfig>? AdTaskConfigs = new();
 
-    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // The tables' readers are compiled with the game (a row type missing from them is refused at its first read).
+    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, TypeInfoResolver = RewardAdTablesJson.Default };
 
     /// <summary>
     /// Parses <paramref name="jsStr"/> (the shipped copy when empty) into the tables. A document that does not parse is
@@ -92,7 +93,7 @@ public sealed class RewardAdConfigManager
     private static List<T>? Table<T>(JsonObject root, string key, string source)
     {
         if (!root.TryGetPropertyValue(key, out var node) || node is null) return null;
-        try { return node.Deserialize<List<T>>(Options); }
+        try { return node.Deserialize((System.Text.Json.Serialization.Metadata.JsonTypeInfo<List<T>>)Options.GetTypeInfo(typeof(List<T>))); }
         catch (JsonException e)
         {
             throw new FormatException($"{source}: table \"{key}\" at {e.Path}: {e.Message}", e);

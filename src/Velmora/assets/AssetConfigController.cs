@@ -137,10 +137,11 @@ public sealed class AssetConfigController
         WriteIndented = true,
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        TypeInfoResolver = LibrarySettingsJson.Default,
     };
 
     /// <summary>The configuration as its settings file holds it (the form the build step writes).</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, WriteOptions) + "\n";
+    public string ToJson() => JsonSerializer.Serialize(this, WriteOptions.GetTypeInfo(typeof(AssetConfigController))) + "\n";
 
     /// <summary>Reads a configuration from the text of its settings file; what is wrong is reported as when the game reads it.</summary>
     public static AssetConfigController Parse(string json) => LibrarySettings.Load<AssetConfigController>(json, ResourcePath, c => c.Check());

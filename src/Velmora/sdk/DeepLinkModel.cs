@@ -43,7 +43,7 @@ public sealed class DeepLinkModel
 
     private DeepLinkModel() => CouponList.AddRange(ReadOwed());
 
-    private sealed record OwedCoupon(List<int[]> Items, string Title, string Desc);
+    internal sealed record OwedCoupon(List<int[]> Items, string Title, string Desc);
 
     private static List<CouponData> ReadOwed()
     {
@@ -52,7 +52,7 @@ public sealed class DeepLinkModel
         try
         {
             // A row or list the reader leaves null (a damaged value) is no coupon owed.
-            return (System.Text.Json.JsonSerializer.Deserialize<List<OwedCoupon?>>(text) ?? new List<OwedCoupon?>()).OfType<OwedCoupon>().Where(o => o.Items is not null)
+            return (System.Text.Json.JsonSerializer.Deserialize(text, SdkJson.Default.ListOwedCoupon) ?? new List<OwedCoupon?>()).OfType<OwedCoupon>().Where(o => o.Items is not null)
                 .Select(o => new CouponData { Items = o.Items.Where(i => i is { Length: 2 }).Select(i => new KeyValuePair<int, int>(i[0], i[1])).ToList(), title = o.Title ?? "", desc = o.Desc ?? "" })
                 .ToList();
         }
@@ -66,7 +66,7 @@ public sealed class DeepLinkModel
     // Sets the owed coupons in the stored settings; the caller's next write takes them to disk with what it writes.
     private static void SetOwed(List<CouponData> owed) =>
         GameSettingsStore.Current.SetString(OwedCouponsKey, owed.Count == 0 ? "" : System.Text.Json.JsonSerializer.Serialize(
-            owed.Select(c => new OwedCoupon(c.Items.Select(kv => new[] { kv.Key, kv.Value }).ToList(), c.title, c.desc)).ToList()));
+            owed.Select(c => (OwedCoupon?)new OwedCoupon(c.Items.Select(kv => new[] { kv.Key, kv.Value }).ToList(), c.title, c.desc)).ToList(), SdkJson.Default.ListOwedCoupon));
 
     private static bool Same(CouponData a, IReadOnlyList<KeyValuePair<int, int>> items, string title) => a.title == title && a.Items.SequenceEqual(items);
 
@@ -99,13 +99,13 @@ public sealed class DeepLinkModel
     public const string ClaimsSentKey = "DeepLinkCouponClaimsSent";
 
     /// <summary>One claim of a coupon by one player.</summary>
-    private sealed record SentClaim(ulong Player, string Coupon);
+    internal sealed record SentClaim(ulong Player, string Coupon);
 
     private static List<SentClaim> ReadSent()
     {
         var text = GameSettingsStore.Current.GetString(ClaimsSentKey);
         if (text.Length == 0) return new List<SentClaim>();
-        try { return System.Text.Json.JsonSerializer.Deserialize<List<SentClaim?>>(text)?.Where(c => c is { Coupon: not null }).Select(c => c!).ToList() ?? new List<SentClaim>(); }
+        try { return System.Text.Json.JsonSerializer.Deserialize(text, SdkJson.Default.ListSentClaim)?.Where(c => c is { Coupon: not null }).Select(c => c!).ToList() ?? new List<SentClaim>(); }
         catch (System.Text.Json.JsonException e)
         {
             Velmora.Engine.EngineLog.Error($"DeepLink: stored setting \"{ClaimsSentKey}\" cannot be read ({DebugUtil.Clip(e.Message)}); no claim counts as sent");
@@ -120,7 +120,7 @@ public sealed class DeepLinkModel
         if (all.Contains(claim) == sent) return false;
         if (sent) all.Add(claim);
         else all.RemoveAll(c => c == claim);
-        GameSettingsStore.Current.SetString(ClaimsSentKey, all.Count == 0 ? "" : System.Text.Json.JsonSerializer.Serialize(all));
+        GameSettingsStore.Current.SetString(ClaimsSentKey, all.Count == 0 ? "" : System.Text.Json.JsonSerializer.Serialize(all, SdkJson.Default.ListSentClaim));
         return true;
     }
 

@@ -43,7 +43,7 @@ public sealed class FirebaseMessageSettings
             h.IsInit = true;
             var text = Resources.LoadText(kCONFIG_FILE);
             if (text is null) return null;
-            try { h.Settings = JsonSerializer.Deserialize<FirebaseMessageSettings>(text); }
+            try { h.Settings = JsonSerializer.Deserialize(text, SdkJson.Default.FirebaseMessageSettings); }
             catch (JsonException e) { DebugUtil.LogError("content/{0}.json: {1}; push messages use the default", kCONFIG_FILE, e.Message); }
             if (h.Settings is null) return null;
             h.Settings.Init();

@@ -62,7 +62,7 @@ public sealed class StoreSaleConfigModel
         {
             using var doc = JsonDocument.Parse(Config);
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("spin", out var spin)) return null;
-            var rows = spin.Deserialize<List<StoreSaleBuyGetSpinSpinConfig>>();
+            var rows = spin.Deserialize(ShopJson.Default.ListStoreSaleBuyGetSpinSpinConfig);
             if (rows is null) return null;
             var table = new Dictionary<int, StoreSaleBuyGetSpinSpinConfig>();
             foreach (var row in rows)

@@ -98,6 +98,9 @@ public sealed class StorageSubSystem : GlobalSystem<StorageSubSystem>, IInitable
         return wordData;
     }
 
+    // The word tables' readers are compiled with the game (fields included).
+    private static readonly System.Text.Json.JsonSerializerOptions WordConfigJson = new() { IncludeFields = true, TypeInfoResolver = WordConfigsJson.Default };
+
     /// <summary>The rows of one table of the word configuration, or none when it cannot be read (logged).</summary>
     public List<T>? GetWordConfigs<T>(string tableName)
     {
@@ -111,7 +114,7 @@ public sealed class StorageSubSystem : GlobalSystem<StorageSubSystem>, IInitable
         try
         {
             using var doc = JsonDocument.Parse(text);
-            var list = doc.RootElement.GetProperty(tableName).Deserialize<List<T>>(new JsonSerializerOptions { IncludeFields = true })
+            var list = doc.RootElement.GetProperty(tableName).Deserialize((System.Text.Json.Serialization.Metadata.JsonTypeInfo<List<T>>)WordConfigJson.GetTypeInfo(typeof(List<T>)))
                        ?? throw new JsonException($"table \"{tableName}\" is null");
             DebugUtil.Log("解析word  " + tableName + " 配置完成，返回");
             return list;

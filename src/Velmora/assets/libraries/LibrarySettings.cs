@@ -12,7 +12,8 @@ namespace Halvik.Asset;
 /// </summary>
 public static class LibrarySettings
 {
-    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    // The settings types' readers are compiled with the game (a type missing from them is refused at its first read).
+    private static readonly JsonSerializerOptions Options = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, TypeInfoResolver = LibrarySettingsJson.Default };
 
     /// <summary>The content file of a settings resource path, as error lines name it.</summary>
     public static string FileOf(string resourcePath) => "content/" + resourcePath + ".json";
@@ -23,7 +24,7 @@ public static class LibrarySettings
         var file = FileOf(resourcePath);
         if (json is null) return new T();
         T asset;
-        try { asset = JsonSerializer.Deserialize<T>(json, Options) ?? new T(); }
+        try { asset = JsonSerializer.Deserialize(json, (System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T))) ?? new T(); }
         catch (JsonException e)
         {
             var field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : " field \"" + e.Path.TrimStart('$', '.') + "\":";

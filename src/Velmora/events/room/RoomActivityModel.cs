@@ -104,7 +104,7 @@ namespace Velmora
                 using var doc = JsonDocument.Parse(configJson);
                 if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty(CONFIG_KEY_NAME, out var rows))
                     throw new FormatException($"the key \"{CONFIG_KEY_NAME}\" is missing");
-                var list = rows.Deserialize<List<ActivityRoomConfig>>(Options);
+                var list = rows.Deserialize(RoomActivityJson.Default.ListActivityRoomConfig);
                 if (list is not { Count: > 0 }) throw new FormatException($"\"{CONFIG_KEY_NAME}\" has no row");
                 var row = list[0];
                 if (!(row.Multiple >= 0) || float.IsInfinity(row.Multiple)) throw new FormatException($"\"{CONFIG_KEY_NAME}\" row 1: field \"Multiple\" is {row.Multiple}, expected a number of 0 or more");
@@ -115,8 +115,6 @@ namespace Velmora
                 EngineLog.Error($"activity room {LogClip.Of(ActivityId ?? "")}: its configuration does not read ({LogClip.Of(e.Message, 200)}); the settings before stay");
             }
         }
-
-        private static readonly JsonSerializerOptions Options = new() { NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowReadingFromString };
 
         // ---- the running download's reports ----
 

@@ -30,7 +30,7 @@ public sealed class DebugConfigController
         if (text is null) return null;
         try
         {
-            return JsonSerializer.Deserialize<DebugConfigController>(text, new JsonSerializerOptions { IncludeFields = true })
+            return JsonSerializer.Deserialize(text, DebugConfigJson.Default.DebugConfigController)
                    ?? new DebugConfigController();
         }
         catch (JsonException e)

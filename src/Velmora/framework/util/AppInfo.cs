@@ -16,7 +16,7 @@ public sealed class AppInfo
     public static AppInfo Load(string? json)
     {
         if (json is null) return new AppInfo();
-        try { return JsonSerializer.Deserialize<AppInfo>(json) ?? new AppInfo(); }
+        try { return JsonSerializer.Deserialize(json, AppInfoJson.Default.AppInfo) ?? new AppInfo(); }
         catch (JsonException e)
         {
             DebugUtil.LogError("AppInfo: content/" + ResourcePath + ".json is not valid: " + e.Message);

@@ -58,7 +58,7 @@ public sealed class AdConfig
         {
             try
             {
-                var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(text) ?? throw new JsonException("the stored text is null");
+                var parsed = JsonSerializer.Deserialize(text, Velmora.SdkJson.Default.DictionaryStringInt32) ?? throw new JsonException("the stored text is null");
                 var positive = parsed.Where(p => p.Value > 0).ToList();
                 if (positive.Count == 0) return;
                 map.Clear();
@@ -98,13 +98,13 @@ public sealed class AdConfig
     /// advert manager's start about ten milliseconds. Reads and writes nothing of the game's.
     /// </summary>
     public static void WarmUpReader() =>
-        _ = JsonSerializer.Deserialize<Dictionary<string, int>>(JsonSerializer.Serialize(new Dictionary<string, int> { ["warm"] = 1 }));
+        _ = JsonSerializer.Deserialize(JsonSerializer.Serialize(new Dictionary<string, int> { ["warm"] = 1 }, Velmora.SdkJson.Default.DictionaryStringInt32), Velmora.SdkJson.Default.DictionaryStringInt32);
 
     public void SyncAdConfig()
     {
         foreach (var (key, map) in new[] { (AD_GLOBAL_KEY, AdWeight), (AD_INTERSIT_GLOBAL, InterstitialWeight), (AD_OFFERWALL_GLOBAL, OfferwallWeight) })
         {
-            var text = JsonSerializer.Serialize(map);
+            var text = JsonSerializer.Serialize(map, Velmora.SdkJson.Default.DictionaryStringInt32);
             if (!string.IsNullOrEmpty(text)) Utils.SaveToLocal(key, text);
         }
     }

@@ -191,7 +191,9 @@ public sealed class PluginsInfoManager
         }
     }
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.Never };
+    // The records' fields are read and written by readers compiled with the game (a field type missing from them is
+    // refused at its first read).
+    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true, DefaultIgnoreCondition = JsonIgnoreCondition.Never, TypeInfoResolver = PluginsJson.Default };
 
     /// <summary>The JSON form of the records, enciphered and encoded, as the text of the asset.</summary>
     public static string ToAssetText(PluginConfigInfo info)
@@ -223,3 +225,25 @@ public sealed class PluginsInfoManager
         }
     }
 }
+
+/// <summary>The plug-in records and their fields' types, with their public fields.</summary>
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(string))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(bool))]
+[JsonSerializable(typeof(List<KVPair>))]
+[JsonSerializable(typeof(Dictionary<string, object>))]
+[JsonSerializable(typeof(AdmobConfigInfo))]
+[JsonSerializable(typeof(AdjustConfigInfo))]
+[JsonSerializable(typeof(AdColonyConfigInfo))]
+[JsonSerializable(typeof(AudienceConfigInfo))]
+[JsonSerializable(typeof(FirebaseConfigInfo))]
+[JsonSerializable(typeof(FacebookConfigInfo))]
+[JsonSerializable(typeof(ChartboostConfigInfo))]
+[JsonSerializable(typeof(IronSourceConfigInfo))]
+[JsonSerializable(typeof(UnityAdsConfigInfo))]
+[JsonSerializable(typeof(OneSignalConfigInfo))]
+[JsonSerializable(typeof(AppLovinConfigInfo))]
+[JsonSerializable(typeof(MAXConfigInfo))]
+[JsonSerializable(typeof(TapjoyConfigInfo))]
+internal sealed partial class PluginsJson : JsonSerializerContext;

@@ -137,7 +137,7 @@ public sealed class GroupDataStatProvider : GroupServiceProvider<IDataStatProvid
     }
 
     public void TrackLogin(DataStatLogin login, long secondsInUTC) =>
-        TrackEvent(Constants.kEventTypeLogin, secondsInUTC, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["userId"] = login.userId }));
+        TrackEvent(Constants.kEventTypeLogin, secondsInUTC, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["userId"] = login.userId }, Velmora.SdkJson.Default.DictionaryStringString));
 
     public void TrackPurchase(object purchase, long secondsInUTC) =>
         TrackEvent(Constants.kEventTypePurchase, secondsInUTC, System.Text.Json.JsonSerializer.Serialize(purchase));

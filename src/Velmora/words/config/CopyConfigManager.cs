@@ -58,7 +58,7 @@ public sealed class CopyConfigManager
             return;
         }
         List<CopyConfig>? list;
-        try { list = JsonSerializer.Deserialize<List<CopyConfig>>(text, Json); }
+        try { list = JsonSerializer.Deserialize(text, CopyConfigJson.Default.ListCopyConfig); }
         catch (JsonException e)
         {
             WordLog.Error($"{origin}: Load game config error! {Resources.DescribeJsonError(e)}");
@@ -97,6 +97,4 @@ public sealed class CopyConfigManager
 
     /// <summary>True when <paramref name="word"/> is a dictionary word (exact, case included).</summary>
     public bool IsDictionaryWord(string word) => word.Length > 0 && BonusDic.TryGetValue(word[0], out var list) && list.Contains(word);
-
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 }

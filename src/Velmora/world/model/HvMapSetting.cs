@@ -28,7 +28,7 @@ public sealed class HvMapSetting
         try
         {
             if (Resources.LoadText(AssetConfigPath) is { } text)
-                return JsonSerializer.Deserialize<HvMapSetting>(text) ?? new HvMapSetting();
+                return JsonSerializer.Deserialize(text, HvMapSettingJson.Default.HvMapSetting) ?? new HvMapSetting();
         }
         catch (Exception e) when (e is JsonException or ResourcePathException)
         {
