@@ -14,7 +14,12 @@ public sealed class GameServices : IDisposable
     private readonly object _gate = new();
     private readonly Dictionary<object, object> _entries = new();
     private readonly List<object> _order = new();
-    private bool _disposed;
+    private volatile bool _disposed;
+
+    // The entries kept under a type (Find, GetOrAdd) once found, in a slot per type read without the lock: a frame
+    // asks thousands of times, and the lock and the dictionary cost more than the rest of the call. An entry under a
+    // type is replaced only by a publish of that type or the disposal, which clear its slot (or all of them).
+    private object?[] _byType = new object?[32];
 
     /// <summary>The container of the game in a runtime (made on first use).</summary>
     public static GameServices Of(EngineRuntime runtime) => runtime.State(static _ => new GameServices());
@@ -60,7 +65,28 @@ public sealed class GameServices : IDisposable
     /// <summary>The service of type <typeparamref name="T"/>, or null when none is registered.</summary>
     public T? Find<T>() where T : class
     {
-        lock (_gate) return _entries.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        var i = TypeSlot<GameServices, T>.Index;
+        var a = Volatile.Read(ref _byType);
+        if (i < a.Length && a[i] is { } known) return (T)known;
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(typeof(T), out var s)) return null;
+            Remember(i, s);
+            return (T)s;
+        }
+    }
+
+    // Keeps an entry found under a type in that type's slot; called under the lock.
+    private void Remember(int slot, object entry)
+    {
+        var a = _byType;
+        if (slot >= a.Length)
+        {
+            Array.Resize(ref a, Math.Max(slot + 1, a.Length * 2));
+            a[slot] = entry;
+            Volatile.Write(ref _byType, a);
+        }
+        else a[slot] = entry;
     }
 
     /// <summary>The service of type <typeparamref name="T"/>; throws naming it when none is registered.</summary>
@@ -76,6 +102,8 @@ public sealed class GameServices : IDisposable
         lock (_gate)
         {
             if (_entries.Remove(typeof(T), out var old)) _order.Remove(old);
+            var i = TypeSlot<GameServices, T>.Index;
+            if (i < _byType.Length) _byType[i] = null;
             if (instance is not null) Add(typeof(T), instance);
         }
     }
@@ -84,7 +112,19 @@ public sealed class GameServices : IDisposable
     /// The game's one <typeparamref name="T"/>, made by <paramref name="create"/> on first use and kept as the
     /// service of that type: what a static <c>X.Instance</c> front-end answers.
     /// </summary>
-    public T GetOrAdd<T>(Func<T> create) where T : class => State(typeof(T), create);
+    public T GetOrAdd<T>(Func<T> create) where T : class
+    {
+        var i = TypeSlot<GameServices, T>.Index;
+        var a = Volatile.Read(ref _byType);
+        if (i < a.Length && a[i] is { } known) return (T)known;
+        var made = State(typeof(T), create);
+        lock (_gate)
+            if (!_disposed && _entries.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, made)) Remember(i, made);
+        return made;
+    }
+
+    /// <summary>True once the container was disposed (with its runtime).</summary>
+    internal bool IsDisposed => _disposed;
 
     /// <summary>
     /// The per-run state that a static front-end keeps under <paramref name="key"/> (its own private key object),
@@ -128,6 +168,7 @@ public sealed class GameServices : IDisposable
             all = _order.ToArray();
             _order.Clear();
             _entries.Clear();
+            Volatile.Write(ref _byType, new object?[1]);
         }
         for (var i = all.Length - 1; i >= 0; i--)
         {
