@@ -32,12 +32,7 @@ public class LifecycleTests
     {
         using var e = new TestEngine();
         var order = new List<int>();
-        var all = Enumerable.Range(0, 300).Select(i =>
-        {
-            var c = new GameObject("n" + i).AddComponent<Counter>();
-            (c.Id, c.Sink) = (i, order);
-            return c;
-        }).ToList();
+        var all = Enumerable.Range(0, 300).Select(i => Counter.Make(i, order)).ToList();
         e.Frames(1);
         order.Clear();
         // Enough removals that the lists are packed, then some come back: they update after the others.
@@ -65,12 +60,7 @@ public class LifecycleTests
     {
         using var e = new TestEngine();
         var order = new List<int>();
-        var c = Enumerable.Range(0, 4).Select(i =>
-        {
-            var x = new GameObject("n" + i).AddComponent<Counter>();
-            (x.Id, x.Sink) = (i, order);
-            return x;
-        }).ToList();
+        var c = Enumerable.Range(0, 4).Select(i => Counter.Make(i, order)).ToList();
         e.Frames(2);
         order.Clear();
         e.Frames(1);
@@ -83,8 +73,7 @@ public class LifecycleTests
             c[2].enabled = false;
             c[1].enabled = false;
             c[1].enabled = true;
-            made = new GameObject("n9").AddComponent<Counter>();
-            (made.Id, made.Sink) = (9, order);
+            made = Counter.Make(9, order);
         };
         order.Clear();
         e.Frames(1);
@@ -106,6 +95,14 @@ public class LifecycleTests
     private sealed class Counter : Behaviour
     {
         public Action? OnUpdate;
+
+        public static Counter Make(int id, List<int> sink)
+        {
+            var c = new GameObject("n" + id).AddComponent<Counter>();
+            (c.Id, c.Sink) = (id, sink);
+            return c;
+        }
+
         public int Id;
         public List<int>? Sink;
         public bool Focus;
