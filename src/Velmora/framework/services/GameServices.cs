@@ -12,7 +12,8 @@ namespace Framework;
 public sealed class GameServices : IDisposable
 {
     private readonly object _gate = new();
-    private readonly Dictionary<object, object> _entries = new();
+    // Read without the lock (State asks many times a frame); changed only under it, beside the order of disposal.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<object, object> _entries = new();
     private readonly List<object> _order = new();
     private volatile bool _disposed;
 
@@ -101,7 +102,7 @@ public sealed class GameServices : IDisposable
     {
         lock (_gate)
         {
-            if (_entries.Remove(typeof(T), out var old)) _order.Remove(old);
+            if (_entries.TryRemove(typeof(T), out var old)) _order.Remove(old);
             var i = TypeSlot<GameServices, T>.Index;
             if (i < _byType.Length) _byType[i] = null;
             if (instance is not null) Add(typeof(T), instance);
@@ -133,12 +134,11 @@ public sealed class GameServices : IDisposable
     /// </summary>
     public T State<T>(object key, Func<T> create) where T : class
     {
-        lock (_gate)
-            if (_entries.TryGetValue(key, out var s)) return (T)s;
+        if (_entries.TryGetValue(key, out var s)) return (T)s;
         var made = create();
         lock (_gate)
         {
-            if (_entries.TryGetValue(key, out var s)) return (T)s;
+            if (_entries.TryGetValue(key, out var again)) return (T)again;
             ThrowIfDisposed();
             Add(key, made);
             return made;
@@ -192,7 +192,26 @@ public sealed class GameValue<T>(Func<T> initial)
     /// <summary>A value that starts as <paramref name="initial"/> in every runtime.</summary>
     public GameValue(T initial = default!) : this(() => initial) { }
 
-    private Box Slot => GameServices.Current.State(this, _make);
+    // The box of the container last asked, kept beside it: the container's lookup under its lock cost more than the
+    // rest of a read, and a value is read many times a frame. A container never replaces a box it holds; once
+    // disposed it is asked again (and refuses).
+    private sealed class Kept(GameServices owner, Box box)
+    {
+        public readonly GameServices Owner = owner;
+        public readonly Box Box = box;
+    }
+
+    private Kept? _kept;
+
+    private Box BoxIn(GameServices services)
+    {
+        if (_kept is { } k && ReferenceEquals(k.Owner, services) && !services.IsDisposed) return k.Box;
+        var box = services.State(this, _make);
+        _kept = new Kept(services, box);
+        return box;
+    }
+
+    private Box Slot => BoxIn(GameServices.Current);
 
     /// <summary>The current runtime's value.</summary>
     public T Value
@@ -202,5 +221,5 @@ public sealed class GameValue<T>(Func<T> initial)
     }
 
     /// <summary>The current runtime's value, or <paramref name="fallback"/> when no live runtime is current (nothing is made).</summary>
-    public T ValueOr(T fallback) => GameServices.CurrentOrNull is { } s ? s.State(this, _make).Value : fallback;
+    public T ValueOr(T fallback) => GameServices.CurrentOrNull is { } s ? BoxIn(s).Value : fallback;
 }
