@@ -192,9 +192,10 @@ public sealed class GameValue<T>(Func<T> initial)
     /// <summary>A value that starts as <paramref name="initial"/> in every runtime.</summary>
     public GameValue(T initial = default!) : this(() => initial) { }
 
-    // The box of the container last asked, kept beside it: the container's lookup under its lock cost more than the
-    // rest of a read, and a value is read many times a frame. A container never replaces a box it holds; once
-    // disposed it is asked again (and refuses).
+    // The box of the first container that asked, kept beside it: the container's lookup cost more than the rest of a
+    // read, and a value is read many times a frame. A container never replaces a box it holds; once disposed it is
+    // asked again (and refuses), and the next container's box is kept instead. Other containers asking at the same
+    // time (runs side by side in one process) are looked up each time, so a read never allocates.
     private sealed class Kept(GameServices owner, Box box)
     {
         public readonly GameServices Owner = owner;
@@ -205,9 +206,10 @@ public sealed class GameValue<T>(Func<T> initial)
 
     private Box BoxIn(GameServices services)
     {
-        if (_kept is { } k && ReferenceEquals(k.Owner, services) && !services.IsDisposed) return k.Box;
+        var k = _kept;
+        if (k is not null && ReferenceEquals(k.Owner, services) && !services.IsDisposed) return k.Box;
         var box = services.State(this, _make);
-        _kept = new Kept(services, box);
+        if (k is null || k.Owner.IsDisposed) _kept = new Kept(services, box);
         return box;
     }
 
