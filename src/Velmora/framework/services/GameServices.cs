@@ -161,15 +161,19 @@ public sealed class GameServices : IDisposable
     public void Dispose()
     {
         object[] all;
+        IKeepsBoxes[] keepers;
         lock (_gate)
         {
             if (_disposed) return;
             _disposed = true;
             all = _order.ToArray();
             _order.Clear();
+            keepers = _entries.Keys.OfType<IKeepsBoxes>().ToArray();
             _entries.Clear();
             Volatile.Write(ref _byType, new object?[1]);
         }
+        // A value that kept its box from here lets go of it, so nothing of the disposed game stays reachable.
+        foreach (var k in keepers) k.Forget(this);
         for (var i = all.Length - 1; i >= 0; i--)
         {
             if (all[i] is not IDisposable d) continue;
@@ -179,11 +183,17 @@ public sealed class GameServices : IDisposable
     }
 }
 
+/// <summary>A key of the container that keeps a box of it beside itself (<see cref="GameValue{T}"/>), told when the container is disposed.</summary>
+internal interface IKeepsBoxes
+{
+    void Forget(GameServices owner);
+}
+
 /// <summary>
 /// A value a static front-end keeps for the running game (in the current runtime's <see cref="GameServices"/>):
 /// each runtime starts from <c>initial</c> and sees only its own value. Reading or writing needs a current runtime.
 /// </summary>
-public sealed class GameValue<T>(Func<T> initial)
+public sealed class GameValue<T>(Func<T> initial) : IKeepsBoxes
 {
     private sealed class Box(T value) { public T Value = value; }
 
@@ -211,6 +221,11 @@ public sealed class GameValue<T>(Func<T> initial)
         var box = services.State(this, _make);
         if (k is null || k.Owner.IsDisposed) _kept = new Kept(services, box);
         return box;
+    }
+
+    void IKeepsBoxes.Forget(GameServices owner)
+    {
+        if (_kept is { } k && ReferenceEquals(k.Owner, owner)) Interlocked.CompareExchange(ref _kept, null, k);
     }
 
     private Box Slot => BoxIn(GameServices.Current);
