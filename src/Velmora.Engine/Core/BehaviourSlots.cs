@@ -21,11 +21,15 @@ internal sealed class BehaviourSlots
     /// <summary>How many behaviours the list holds.</summary>
     public int Count => _used - _holes;
 
+    /// <summary>Changes whenever a behaviour is added or removed (or the slots packed), so a snapshot of the list knows it is stale.</summary>
+    public int Version { get; private set; }
+
     public void Add(Behaviour b)
     {
         if (_used == _items.Length) Array.Resize(ref _items, _items.Length * 2);
         _items[_used] = b;
         SlotOf(b) = _used++;
+        Version++;
     }
 
     /// <summary>Removes the behaviour if the list holds it.</summary>
@@ -37,6 +41,7 @@ internal sealed class BehaviourSlots
         _items[i] = null;
         slot = -1;
         _holes++;
+        Version++;
         if (_holes >= 32 && _holes * 2 >= _used) Pack();
     }
 
@@ -75,6 +80,7 @@ internal sealed class BehaviourSlots
         Array.Clear(_items, 0, _used);
         _used = 0;
         _holes = 0;
+        Version++;
     }
 
     private void Pack()
@@ -89,6 +95,7 @@ internal sealed class BehaviourSlots
         Array.Clear(_items, n, _used - n);
         _used = n;
         _holes = 0;
+        Version++;
     }
 
     private ref int SlotOf(Behaviour b)

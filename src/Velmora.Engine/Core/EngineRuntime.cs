@@ -216,11 +216,11 @@ public sealed class EngineRuntime : IDisposable
             Input.BeginFrame();
             RunHooks(FramePhase.Input);
             RunStarts();
-            RunUpdates(_updates, static b => b.Update(), "Update");
+            RunUpdates(_updates, _updatePass, static b => b.Update(), "Update");
             EngineClock.RunScheduled();
             Routines.RunFrame();
             RunHooks(FramePhase.Animate);
-            RunUpdates(_lateUpdates, static b => b.LateUpdate(), "LateUpdate");
+            RunUpdates(_lateUpdates, _latePass, static b => b.LateUpdate(), "LateUpdate");
             if (_guis.Count > 0) Gui.RunEventPasses();
             Drawing.Build();
             RunHooks(FramePhase.Render);
@@ -371,19 +371,37 @@ public sealed class EngineRuntime : IDisposable
         }
     }
 
-    private BehaviourRef[] _scratch = new BehaviourRef[256];
-
-    private void RunUpdates(BehaviourSlots list, Action<Behaviour> call, string hook)
+    // Each pass's snapshot of its list, kept while the list is unchanged: most frames enable and disable nothing,
+    // and copying the list (a reference stored into the heap for each behaviour) cost more than most updates.
+    private sealed class PassSnapshot
     {
-        // A snapshot into a reused buffer: behaviours enabled during the pass wait for the next frame,
-        // behaviours disabled during it are skipped.
-        var count = list.Count;
-        if (_scratch.Length < count) _scratch = new BehaviourRef[Math.Max(count, _scratch.Length * 2)];
-        count = list.CopyTo(_scratch);
-        for (var i = 0; i < count; i++)
+        public BehaviourRef[] Items = new BehaviourRef[256];
+        public int Count;
+        public int Version = -1;
+    }
+
+    private readonly PassSnapshot _updatePass = new();
+    private readonly PassSnapshot _latePass = new();
+
+    private void RunUpdates(BehaviourSlots list, PassSnapshot pass, Action<Behaviour> call, string hook)
+    {
+        // A snapshot: behaviours enabled during the pass wait for the next frame, behaviours disabled during it are
+        // skipped.
+        if (pass.Version != list.Version)
         {
-            var b = _scratch[i].Value!;
-            _scratch[i].Value = null;
+            var count = list.Count;
+            if (pass.Items.Length < count) pass.Items = new BehaviourRef[Math.Max(count, pass.Items.Length * 2)];
+            var n = list.CopyTo(pass.Items);
+            // What the list no longer holds is let go.
+            if (n < pass.Count) Array.Clear(pass.Items, n, pass.Count - n);
+            pass.Count = n;
+            pass.Version = list.Version;
+        }
+        var items = pass.Items;
+        var taken = pass.Count;
+        for (var i = 0; i < taken && i < items.Length; i++)
+        {
+            var b = items[i].Value!;
             if (!b.Started || !b.EnabledCalled || b.IsDestroyed) continue;
             Call(b, call, hook);
         }

@@ -18,11 +18,33 @@ public sealed class RectTransform : Transform
     /// <summary>Raised after the rectangle's size or placement changed (layouts and scroll views listen).</summary>
     public event Action<RectTransform>? Changed;
 
-    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; RectChanged(); } }
-    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; RectChanged(); } }
-    public Vector2 pivot { get => _pivot; set { _pivot = value; RectChanged(); } }
+    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; SizeChanged(); RectChanged(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; SizeChanged(); RectChanged(); } }
+    public Vector2 pivot { get => _pivot; set { _pivot = value; SizeChanged(); RectChanged(); } }
     public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; RectChanged(); } }
-    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; RectChanged(); } }
+    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; SizeChanged(); RectChanged(); } }
+
+    // The rectangle as last worked out, kept while nothing it comes from changed: this one's anchors, pivot and size
+    // delta, and its parent, the parent's rectangle and so on up. A frame reads rectangles many times (every move of
+    // a rectangle reads its parent's) and they seldom change. A stale rectangle's rectangles below it are stale too.
+    private Rect _rect;
+    private bool _rectStale = true;
+
+    /// <summary>Marks this rectangle and those that take their size from it (rectangle children, theirs...) to be worked out again.</summary>
+    private void SizeChanged()
+    {
+        if (_rectStale) return;
+        _rectStale = true;
+        MarkChildrenSizes();
+    }
+
+    private void MarkChildrenSizes()
+    {
+        for (var i = 0; i < childCount; i++)
+            if (GetChild(i) is RectTransform r) r.SizeChanged();
+    }
+
+    internal override void ParentLinkChanged() => SizeChanged();
 
     private RectTransform? RectParent => parent as RectTransform;
 
@@ -34,8 +56,12 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            if (!_rectStale) return _rect;
+            // The parent's rectangle is worked out first, so a rectangle kept always has its parent's kept too.
             var size = (_anchorMax - _anchorMin) * ParentSize + _sizeDelta;
-            return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+            _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+            _rectStale = false;
+            return _rect;
         }
     }
 
@@ -71,6 +97,7 @@ public sealed class RectTransform : Transform
             var d = value - offsetMin;
             _sizeDelta -= d;
             _anchoredPosition += d * (Vector2.One - _pivot);
+            SizeChanged();
             RectChanged();
         }
     }
@@ -84,6 +111,7 @@ public sealed class RectTransform : Transform
             var d = value - offsetMax;
             _sizeDelta += d;
             _anchoredPosition += d * _pivot;
+            SizeChanged();
             RectChanged();
         }
     }
@@ -94,6 +122,7 @@ public sealed class RectTransform : Transform
         var ps = ParentSize;
         if (axis == 0) _sizeDelta.X = size - (_anchorMax.X - _anchorMin.X) * ps.X;
         else _sizeDelta.Y = size - (_anchorMax.Y - _anchorMin.Y) * ps.Y;
+        SizeChanged();
         RectChanged();
     }
 
@@ -102,6 +131,7 @@ public sealed class RectTransform : Transform
     {
         _anchorMin = Vector2.Zero; _anchorMax = Vector2.One;
         _anchoredPosition = Vector2.Zero; _sizeDelta = Vector2.Zero;
+        SizeChanged();
         RectChanged();
     }
 
@@ -164,6 +194,8 @@ public sealed class RectTransform : Transform
     internal override void TakeOver(Transform old)
     {
         base.TakeOver(old);
+        // The rectangles taken over as children had no rectangle parent until now.
+        MarkChildrenSizes();
         _anchoredPosition = new Vector2(old.localPosition.X, old.localPosition.Y);
         _localPosition = new Vector3(0, 0, old.localPosition.Z);
     }
@@ -172,6 +204,7 @@ public sealed class RectTransform : Transform
     {
         _anchorMin = o._anchorMin; _anchorMax = o._anchorMax; _pivot = o._pivot;
         _anchoredPosition = o._anchoredPosition; _sizeDelta = o._sizeDelta;
+        SizeChanged();
         RectChanged();
     }
 }

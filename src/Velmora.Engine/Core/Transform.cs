@@ -182,6 +182,7 @@ public class Transform : Component
         }
         else go.scene.RemoveRoot(go);
         _parent = newParent;
+        ParentLinkChanged();
         if (newParent is not null) newParent.ChildrenStamp++;
         go.Runtime.PathVersion++;
         PathStamp++;
@@ -209,6 +210,9 @@ public class Transform : Component
 
     /// <summary>Hook for rectangle transforms when the parent changed.</summary>
     protected virtual void OnParentChanged() { }
+
+    /// <summary>Called as soon as the parent changed (set, taken away for a destroy), before anything reads the new placement: a rectangle works out its size again.</summary>
+    internal virtual void ParentLinkChanged() { }
 
     internal void SetSceneRecursive(Scene s)
     {
@@ -281,6 +285,6 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
-        if (_parent is not null) { _parent._children.Remove(this); _parent.ChildrenStamp++; _parent = null; }
+        if (_parent is not null) { _parent._children.Remove(this); _parent.ChildrenStamp++; _parent = null; ParentLinkChanged(); }
     }
 }

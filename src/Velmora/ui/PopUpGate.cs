@@ -55,7 +55,11 @@ public static class PopUpGate
 
     private sealed record Waiting(string Key, Holds Holds, Action Open, Func<bool>? Ready, IReadOnlyCollection<string>? Over)
     {
-        public bool Free => Blocking(Holds, Over) == Holds.None && Ready?.Invoke() != false;
+        // Away from home is asked first: it is the cheapest fact, and it holds every pop-up that belongs at home for
+        // the whole of a level, where the gate looks every frame.
+        public bool Free =>
+            ((Holds & Holds.AwayFromHome) == 0 || ScreenModel.Current.AtHome)
+            && Blocking(Holds, Over) == Holds.None && Ready?.Invoke() != false;
     }
 
     private sealed class State

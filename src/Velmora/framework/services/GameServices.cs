@@ -12,9 +12,15 @@ namespace Framework;
 public sealed class GameServices : IDisposable
 {
     private readonly object _gate = new();
-    private readonly Dictionary<object, object> _entries = new();
+    // Read without the lock (State asks many times a frame); changed only under it, beside the order of disposal.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<object, object> _entries = new();
     private readonly List<object> _order = new();
-    private bool _disposed;
+    private volatile bool _disposed;
+
+    // The entries kept under a type (Find, GetOrAdd) once found, in a slot per type read without the lock: a frame
+    // asks thousands of times, and the lock and the dictionary cost more than the rest of the call. An entry under a
+    // type is replaced only by a publish of that type or the disposal, which clear its slot (or all of them).
+    private object?[] _byType = new object?[32];
 
     /// <summary>The container of the game in a runtime (made on first use).</summary>
     public static GameServices Of(EngineRuntime runtime) => runtime.State(static _ => new GameServices());
@@ -60,7 +66,28 @@ public sealed class GameServices : IDisposable
     /// <summary>The service of type <typeparamref name="T"/>, or null when none is registered.</summary>
     public T? Find<T>() where T : class
     {
-        lock (_gate) return _entries.TryGetValue(typeof(T), out var s) ? (T)s : null;
+        var i = TypeSlot<GameServices, T>.Index;
+        var a = Volatile.Read(ref _byType);
+        if (i < a.Length && a[i] is { } known) return (T)known;
+        lock (_gate)
+        {
+            if (!_entries.TryGetValue(typeof(T), out var s)) return null;
+            Remember(i, s);
+            return (T)s;
+        }
+    }
+
+    // Keeps an entry found under a type in that type's slot; called under the lock.
+    private void Remember(int slot, object entry)
+    {
+        var a = _byType;
+        if (slot >= a.Length)
+        {
+            Array.Resize(ref a, Math.Max(slot + 1, a.Length * 2));
+            a[slot] = entry;
+            Volatile.Write(ref _byType, a);
+        }
+        else a[slot] = entry;
     }
 
     /// <summary>The service of type <typeparamref name="T"/>; throws naming it when none is registered.</summary>
@@ -75,7 +102,9 @@ public sealed class GameServices : IDisposable
     {
         lock (_gate)
         {
-            if (_entries.Remove(typeof(T), out var old)) _order.Remove(old);
+            if (_entries.TryRemove(typeof(T), out var old)) _order.Remove(old);
+            var i = TypeSlot<GameServices, T>.Index;
+            if (i < _byType.Length) _byType[i] = null;
             if (instance is not null) Add(typeof(T), instance);
         }
     }
@@ -84,7 +113,19 @@ public sealed class GameServices : IDisposable
     /// The game's one <typeparamref name="T"/>, made by <paramref name="create"/> on first use and kept as the
     /// service of that type: what a static <c>X.Instance</c> front-end answers.
     /// </summary>
-    public T GetOrAdd<T>(Func<T> create) where T : class => State(typeof(T), create);
+    public T GetOrAdd<T>(Func<T> create) where T : class
+    {
+        var i = TypeSlot<GameServices, T>.Index;
+        var a = Volatile.Read(ref _byType);
+        if (i < a.Length && a[i] is { } known) return (T)known;
+        var made = State(typeof(T), create);
+        lock (_gate)
+            if (!_disposed && _entries.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, made)) Remember(i, made);
+        return made;
+    }
+
+    /// <summary>True once the container was disposed (with its runtime).</summary>
+    internal bool IsDisposed => _disposed;
 
     /// <summary>
     /// The per-run state that a static front-end keeps under <paramref name="key"/> (its own private key object),
@@ -93,12 +134,11 @@ public sealed class GameServices : IDisposable
     /// </summary>
     public T State<T>(object key, Func<T> create) where T : class
     {
-        lock (_gate)
-            if (_entries.TryGetValue(key, out var s)) return (T)s;
+        if (_entries.TryGetValue(key, out var s)) return (T)s;
         var made = create();
         lock (_gate)
         {
-            if (_entries.TryGetValue(key, out var s)) return (T)s;
+            if (_entries.TryGetValue(key, out var again)) return (T)again;
             ThrowIfDisposed();
             Add(key, made);
             return made;
@@ -121,14 +161,19 @@ public sealed class GameServices : IDisposable
     public void Dispose()
     {
         object[] all;
+        IKeepsBoxes[] keepers;
         lock (_gate)
         {
             if (_disposed) return;
             _disposed = true;
             all = _order.ToArray();
             _order.Clear();
+            keepers = _entries.Keys.OfType<IKeepsBoxes>().ToArray();
             _entries.Clear();
+            Volatile.Write(ref _byType, new object?[1]);
         }
+        // A value that kept its box from here lets go of it, so nothing of the disposed game stays reachable.
+        foreach (var k in keepers) k.Forget(this);
         for (var i = all.Length - 1; i >= 0; i--)
         {
             if (all[i] is not IDisposable d) continue;
@@ -138,11 +183,17 @@ public sealed class GameServices : IDisposable
     }
 }
 
+/// <summary>A key of the container that keeps a box of it beside itself (<see cref="GameValue{T}"/>), told when the container is disposed.</summary>
+internal interface IKeepsBoxes
+{
+    void Forget(GameServices owner);
+}
+
 /// <summary>
 /// A value a static front-end keeps for the running game (in the current runtime's <see cref="GameServices"/>):
 /// each runtime starts from <c>initial</c> and sees only its own value. Reading or writing needs a current runtime.
 /// </summary>
-public sealed class GameValue<T>(Func<T> initial)
+public sealed class GameValue<T>(Func<T> initial) : IKeepsBoxes
 {
     private sealed class Box(T value) { public T Value = value; }
 
@@ -151,7 +202,33 @@ public sealed class GameValue<T>(Func<T> initial)
     /// <summary>A value that starts as <paramref name="initial"/> in every runtime.</summary>
     public GameValue(T initial = default!) : this(() => initial) { }
 
-    private Box Slot => GameServices.Current.State(this, _make);
+    // The box of the first container that asked, kept beside it: the container's lookup cost more than the rest of a
+    // read, and a value is read many times a frame. A container never replaces a box it holds; once disposed it is
+    // asked again (and refuses), and the next container's box is kept instead. Other containers asking at the same
+    // time (runs side by side in one process) are looked up each time, so a read never allocates.
+    private sealed class Kept(GameServices owner, Box box)
+    {
+        public readonly GameServices Owner = owner;
+        public readonly Box Box = box;
+    }
+
+    private Kept? _kept;
+
+    private Box BoxIn(GameServices services)
+    {
+        var k = _kept;
+        if (k is not null && ReferenceEquals(k.Owner, services) && !services.IsDisposed) return k.Box;
+        var box = services.State(this, _make);
+        if (k is null || k.Owner.IsDisposed) _kept = new Kept(services, box);
+        return box;
+    }
+
+    void IKeepsBoxes.Forget(GameServices owner)
+    {
+        if (_kept is { } k && ReferenceEquals(k.Owner, owner)) Interlocked.CompareExchange(ref _kept, null, k);
+    }
+
+    private Box Slot => BoxIn(GameServices.Current);
 
     /// <summary>The current runtime's value.</summary>
     public T Value
@@ -161,5 +238,5 @@ public sealed class GameValue<T>(Func<T> initial)
     }
 
     /// <summary>The current runtime's value, or <paramref name="fallback"/> when no live runtime is current (nothing is made).</summary>
-    public T ValueOr(T fallback) => GameServices.CurrentOrNull is { } s ? s.State(this, _make).Value : fallback;
+    public T ValueOr(T fallback) => GameServices.CurrentOrNull is { } s ? BoxIn(s).Value : fallback;
 }

@@ -15,7 +15,10 @@ public abstract class Manager<T> : Behaviour where T : Manager<T>
     /// Its Awake and <see cref="InitImmediately"/> run outside every lock, so they may read other managers while a
     /// worker thread reads them too.
     /// </summary>
-    public static T Instance =>
+    public static T Instance => SceneSingletons.Live<T>() ?? Make();
+
+    // The first use (or one after the instance was destroyed): kept out of the read above, which runs many times a frame.
+    private static T Make() =>
         SceneSingletons.Get<T>(ObjectName, hidden: true, adopt: true, created: static m => m.InitImmediately());
 
     /// <summary>True when an instance exists now (never creates one).</summary>

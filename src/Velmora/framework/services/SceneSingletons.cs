@@ -52,7 +52,7 @@ internal static class SceneSingletons
     public static T Get<T>(string objectName, bool hidden, bool adopt, Action<T>? created = null) where T : Behaviour
     {
         var rt = EngineRuntime.Current;
-        var table = rt.State(static _ => new Table());
+        var table = TableOf(rt);
         if (Lookup<T>(table) is { } live) return live;
         if (!rt.IsMainThread)
             throw new InvalidOperationException($"{typeof(T).FullName}.Instance: the first use must be on the main thread");
@@ -75,10 +75,21 @@ internal static class SceneSingletons
         return c;
     }
 
+    // The table is fetched outside the generic methods, so its factory and its slot are the same for every T.
+    private static readonly Func<EngineRuntime, Table> MakeTable = static _ => new Table();
+
+    private static Table TableOf(EngineRuntime rt) => rt.State(MakeTable);
+
+    private static Table? FindTable() => EngineRuntime.HasCurrent ? EngineRuntime.Current.FindState<Table>() : null;
+
     private static T? Lookup<T>(Table table) where T : Behaviour
     {
-        return table[Slot<T>.Index] is { IsDestroyed: false } b ? (T)b : null;
+        // A slot holds only what was published for its type, so the cast cannot fail and is not checked again.
+        return table[Slot<T>.Index] is { IsDestroyed: false } b ? System.Runtime.CompilerServices.Unsafe.As<T>(b) : null;
     }
+
+    /// <summary>The live instance of <typeparamref name="T"/> in the current runtime, or null (never makes one); throws when no runtime is current.</summary>
+    public static T? Live<T>() where T : Behaviour => Lookup<T>(TableOf(EngineRuntime.Current));
 
     private static T Publish<T>(Table table, T c) where T : Behaviour
     {
@@ -93,7 +104,6 @@ internal static class SceneSingletons
     /// <summary>The current engine's component of type T when it exists (never creates one).</summary>
     public static T? Find<T>() where T : Behaviour
     {
-        if (!EngineRuntime.HasCurrent || EngineRuntime.Current.FindState<Table>() is not { } table) return null;
-        return Lookup<T>(table);
+        return FindTable() is { } table ? Lookup<T>(table) : null;
     }
 }

@@ -72,6 +72,46 @@ public class GameServicesTests
         Assert.NotSame(services, GameServices.Current);
     }
 
+    // Lookups are kept once found (a frame asks thousands of times): what is found must still follow a publish, a
+    // withdrawal and the disposal.
+    [Fact]
+    public void AnEntryFoundBeforeFollowsPublishWithdrawalAndDisposal()
+    {
+        GameServices services;
+        var value = new GameValue<int>(3);
+        using (var e = new TestEngine())
+        {
+            services = GameServices.Current;
+            var first = new Probe();
+            first.ToGlobal();
+            Assert.Same(first, Probe.Instance);
+            var second = new Probe();
+            second.ToGlobal();
+            Assert.Same(second, Probe.Instance);
+            services.Publish<Probe>(null);
+            Assert.Null(Probe.Instance);
+            Assert.Null(services.Find<Probe>());
+
+            var made = 0;
+            var tracked = services.GetOrAdd(() => { made++; return new Tracked(); });
+            Assert.Same(tracked, services.GetOrAdd(() => { made++; return new Tracked(); }));
+            Assert.Same(tracked, services.Find<Tracked>());
+            Assert.Equal(1, made);
+            var other = new Tracked();
+            services.Publish(other);
+            Assert.Same(other, services.GetOrAdd(() => new Tracked()));
+
+            value.Value = 4;
+            Assert.Equal(4, value.Value);
+        }
+        Assert.Null(services.Find<Tracked>());
+        Assert.Throws<ObjectDisposedException>(() => services.GetOrAdd(() => new Tracked()));
+        Assert.Throws<ObjectDisposedException>(() => services.State(value, () => new Tracked()));
+        using var next = new TestEngine();
+        Assert.Equal(3, value.Value);
+        Assert.Equal(3, value.ValueOr(9));
+    }
+
     [Fact]
     public void ServerTimeRunsOnTheDeviceClockUntilTheServerFeedsIt()
     {
