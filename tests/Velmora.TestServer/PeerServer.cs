@@ -86,7 +86,7 @@ public sealed partial class PeerServer : IAsyncDisposable
         var app = builder.Build();
         var peer = new PeerServer(app, options);
         MapSocket(app, peer);
-        app.Run(peer.Handle);
+        app.Run(peer.HandleLogged);
         await app.StartAsync().ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         peer.Port = new Uri(address).Port;
@@ -122,6 +122,21 @@ public sealed partial class PeerServer : IAsyncDisposable
     private void Log(string line) => _options.Log?.Invoke(line);
 
     // ---- one request ----
+
+    // A request the peer fails on is answered 500 and logged with its path and the failure (the host's own logging is
+    // off), so a fixture or route fault shows in the peer's lines instead of only as a bare 500 in the game's log.
+    private async Task HandleLogged(HttpContext ctx)
+    {
+        try
+        {
+            await Handle(ctx).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException || !ctx.RequestAborted.IsCancellationRequested)
+        {
+            Log($"{ctx.Request.Path} {ctx.Request.Headers["x-method"]}: failed: {e.GetType().Name}: {e.Message}");
+            if (!ctx.Response.HasStarted) ctx.Response.StatusCode = StatusCodes.Status500InternalServerError;
+        }
+    }
 
     private async Task Handle(HttpContext ctx)
     {

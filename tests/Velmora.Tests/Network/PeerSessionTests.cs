@@ -20,6 +20,21 @@ public class PeerSessionTests
 
     private static ErrorCode Beat(PeerWire wire, string token) => wire.Call<SHeartBeat>("/api/heart_beat", "GET", new CHeartBeat(), token).Code;
 
+    // With the host's own logging off, a request the peer failed on was a bare 500 that no peer line named.
+    [Fact]
+    public async Task ARequestThePeerFailsOnIsAnswered500AndLoggedWithItsRoute()
+    {
+        using var peer = new TestPeer();
+        peer.Server.AnswerNext("/api/shop", new peer::Velmora.TestServer.PeerAnswer
+        {
+            Hold = Task.CompletedTask, OnHold = () => throw new InvalidOperationException("the store is locked"),
+        });
+        using var http = new HttpClient { Timeout = NetHarness.WallLimit };
+        using var answer = await http.PostAsync(peer.Url + "/api/shop", new ByteArrayContent([]));
+        Assert.Equal(System.Net.HttpStatusCode.InternalServerError, answer.StatusCode);
+        Assert.Contains(peer.Log, l => l.StartsWith("/api/shop", StringComparison.Ordinal) && l.Contains("failed: InvalidOperationException: the store is locked", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task AForgedTokenTakesNoSocketSlot()
     {
