@@ -76,6 +76,7 @@ public sealed partial class PeerServer : IAsyncDisposable
     public static async Task<PeerServer> StartAsync(PeerOptions options)
     {
         if (options.Secret.Length == 0) throw new ArgumentException("the API secret must not be empty", nameof(options));
+        _ = ProtocolFiles;
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(k =>
@@ -93,6 +94,20 @@ public sealed partial class PeerServer : IAsyncDisposable
         peer.Log($"listening on {peer.Url}, data in {peer.Store.Path}");
         return peer;
     }
+
+    /// <summary>
+    /// The protocol's file descriptors, built once on the thread that starts the peer, before the first request. Built
+    /// lazily by two requests at once (two files that share a dependency, the shop's and the bundle events'), the
+    /// library's shared state could be corrupted and one file's descriptor fail for the rest of the run: every
+    /// request to its routes answered 500.
+    /// </summary>
+    public static readonly IReadOnlyList<Google.Protobuf.Reflection.FileDescriptor> ProtocolFiles =
+        typeof(RootReflection).Assembly.GetTypes()
+            .Where(t => t is { IsAbstract: true, IsSealed: true } && t.Namespace == typeof(RootReflection).Namespace && t.Name.EndsWith("Reflection", StringComparison.Ordinal))
+            .OrderBy(t => t.Name, StringComparer.Ordinal)
+            .Select(t => t.GetProperty("Descriptor", System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)?.GetValue(null))
+            .OfType<Google.Protobuf.Reflection.FileDescriptor>()
+            .ToList();
 
     /// <summary>Puts <paramref name="answer"/> in place of the peer's own answer to the next request to <paramref name="path"/> (any path when none).</summary>
     public void AnswerNext(string? path, PeerAnswer answer) => _answers.Enqueue((path, answer));
@@ -133,7 +148,9 @@ public sealed partial class PeerServer : IAsyncDisposable
         }
         catch (Exception e) when (e is not OperationCanceledException || !ctx.RequestAborted.IsCancellationRequested)
         {
-            Log($"{ctx.Request.Path} {ctx.Request.Headers["x-method"]}: failed: {e.GetType().Name}: {e.Message}");
+            var inner = e.GetBaseException();
+            Log($"{ctx.Request.Path} {ctx.Request.Headers["x-method"]}: failed: {e.GetType().Name}: {e.Message}"
+                + (ReferenceEquals(inner, e) ? "" : $" ({inner.GetType().Name}: {inner.Message} at {inner.StackTrace?.Split('\n').FirstOrDefault()?.Trim()})"));
             if (!ctx.Response.HasStarted) ctx.Response.StatusCode = StatusCodes.Status500InternalServerError;
         }
     }

@@ -35,6 +35,18 @@ public class PeerSessionTests
         Assert.Contains(peer.Log, l => l.StartsWith("/api/shop", StringComparison.Ordinal) && l.Contains("failed: InvalidOperationException: the store is locked", StringComparison.Ordinal));
     }
 
+    // Every protocol file's descriptor is built as the peer starts, on one thread: two requests building two files
+    // that share a dependency at once broke one of them for the rest of the run.
+    [Fact]
+    public void ThePeerBuildsEveryProtocolFilesDescriptorBeforeItsFirstRequest()
+    {
+        var folder = Path.Combine(Velmora.Engine.Resources.ContentRoot, "..", "src", "Velmora", "network", "protocol");
+        var files = Directory.EnumerateFiles(folder, "*.proto", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(folder, f).Replace('\\', '/')).Order(StringComparer.Ordinal).ToList();
+        Assert.NotEmpty(files);
+        Assert.Equal(files, PeerServer.ProtocolFiles.Select(d => d.Name).Order(StringComparer.Ordinal));
+    }
+
     [Fact]
     public async Task AForgedTokenTakesNoSocketSlot()
     {
