@@ -79,7 +79,7 @@ public sealed class PromotionManager
         if (!APIManager.HasInstance || !APIManager.Instance.HasServer) return;
         APIManager.Instance.Send<CGetConfig, SGetConfig>(new CGetConfig { Route = Route },
             s => OnConfig(s.Config?.Json ?? ""),
-            (code, msg, answer) => EngineLog.Warning("CGetConfig crossPromo Error " + code + "  " + Clip(msg) + "  " + Clip(answer is null ? null : Google.Protobuf.JsonFormatter.Default.Format(answer))));
+            (code, msg, answer) => EngineLog.Warning("CGetConfig crossPromo Error " + code + "  " + Clip(msg) + "  " + Clip(answer?.ToString())));
     }
 
     private static string Clip(string? s) => s is null ? "" : s.Length > 120 ? s[..120] + "…" : s;
