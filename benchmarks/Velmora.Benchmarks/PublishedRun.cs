@@ -3,10 +3,10 @@ using System.Diagnostics;
 namespace Velmora.Benchmarks;
 
 /// <summary>
-/// Runs a mode of this program in a published copy of it, precompiled as the game is published (its own runtime and
-/// the game's code in one ReadyToRun composite image, the same runtime settings), so that a first round pays what
-/// a player's game pays and not the compiling of a development build. A mode given <see cref="HereSwitch"/> runs in
-/// this process instead (a Release build, compiled as it runs).
+/// Runs a mode of this program in a published copy of it, precompiled as the game's host was published before it was
+/// natively compiled (its own runtime and the game's code in one ReadyToRun composite image, the same runtime
+/// settings), so that a first round pays what a precompiled game pays and not the compiling of a development build.
+/// A mode given <see cref="HereSwitch"/> runs in this process instead (a Release build, compiled as it runs).
 /// </summary>
 internal static class PublishedRun
 {
@@ -42,7 +42,7 @@ internal static class PublishedRun
             psi.ArgumentList.Add(mode);
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment[Variable] = "1";
-            Console.WriteLine($"{mode}: in a published copy of the benchmarks (precompiled as the game is published; {HereSwitch} runs it in this process)");
+            Console.WriteLine($"{mode}: in a published copy of the benchmarks (its own runtime and the game's code in one ReadyToRun composite image; {HereSwitch} runs it in this process)");
             Console.Out.Flush();
             using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the published benchmarks");
             p.WaitForExit();
