@@ -166,8 +166,8 @@ public sealed class AdLogicModel : Manager<AdLogicModel>
             if (JsonNode.Parse(json) is JsonObject o)
             {
                 if (o["ad/reward_video_group"] is { } doc) Utils.SaveToLocal(AD_REWARD_VIDEO_GROUP_KEY, doc.ToJsonString());
-                if (o["ad/global"] is { } global) Sorvik.AdConfig.Instance.UpdateAdConfig(global.Deserialize(AdsJson.Default.DictionaryStringInt32) ?? new());
-                if (o["ad/globalinterstitial"] is { } inter) Sorvik.AdConfig.Instance.UpdateInterstitialConfig(inter.Deserialize(AdsJson.Default.DictionaryStringInt32) ?? new());
+                if (o["ad/global"] is { } global) Sorvik.AdConfig.Instance.UpdateAdConfig(global.Deserialize(SdkJson.Default.DictionaryStringInt32) ?? new());
+                if (o["ad/globalinterstitial"] is { } inter) Sorvik.AdConfig.Instance.UpdateInterstitialConfig(inter.Deserialize(SdkJson.Default.DictionaryStringInt32) ?? new());
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)

@@ -5,10 +5,9 @@ using Velmora.Config;
 namespace Velmora;
 
 /// <summary>
-/// The readers of the adverts' JSON texts (the remote advert weights, cross-promotion apps), written when the game is
-/// compiled so that none is made at run time.
+/// The readers of the adverts' JSON texts (the cross-promotion's apps; the remote advert weights read as
+/// <see cref="SdkJson"/> reads the stored ones), written when the game is compiled so that none is made at run time.
 /// </summary>
-[JsonSerializable(typeof(Dictionary<string, int>))]
 [JsonSerializable(typeof(PromotionManager.PromotionApp))]
 internal sealed partial class AdsJson : JsonSerializerContext;
 

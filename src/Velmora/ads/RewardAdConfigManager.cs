@@ -93,7 +93,7 @@ public sealed class RewardAdConfigManager
     private static List<T>? Table<T>(JsonObject root, string key, string source)
     {
         if (!root.TryGetPropertyValue(key, out var node) || node is null) return null;
-        try { return node.Deserialize((System.Text.Json.Serialization.Metadata.JsonTypeInfo<List<T>>)Options.GetTypeInfo(typeof(List<T>))); }
+        try { return node.Deserialize(Options.For<List<T>>()); }
         catch (JsonException e)
         {
             throw new FormatException($"{source}: table \"{key}\" at {e.Path}: {e.Message}", e);

@@ -114,7 +114,7 @@ public sealed class StorageSubSystem : GlobalSystem<StorageSubSystem>, IInitable
         try
         {
             using var doc = JsonDocument.Parse(text);
-            var list = doc.RootElement.GetProperty(tableName).Deserialize((System.Text.Json.Serialization.Metadata.JsonTypeInfo<List<T>>)WordConfigJson.GetTypeInfo(typeof(List<T>)))
+            var list = doc.RootElement.GetProperty(tableName).Deserialize(WordConfigJson.For<List<T>>())
                        ?? throw new JsonException($"table \"{tableName}\" is null");
             DebugUtil.Log("解析word  " + tableName + " 配置完成，返回");
             return list;

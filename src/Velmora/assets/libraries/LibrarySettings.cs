@@ -24,7 +24,7 @@ public static class LibrarySettings
         var file = FileOf(resourcePath);
         if (json is null) return new T();
         T asset;
-        try { asset = JsonSerializer.Deserialize(json, (System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T))) ?? new T(); }
+        try { asset = JsonSerializer.Deserialize(json, Options.For<T>()) ?? new T(); }
         catch (JsonException e)
         {
             var field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? "" : " field \"" + e.Path.TrimStart('$', '.') + "\":";

@@ -150,9 +150,6 @@ public sealed class GameItemPool : Manager<GameItemPool>
         _levelEffectsGroup.alpha = _watched?.CoveringWindow() is null ? 1f : 0f;
     }
 
-    /// <summary>Whether the level's effect copies are faded out under a window standing over the level.</summary>
-    public bool LevelEffectsCovered => _levelEffectsGroup is not null && EngineObject.IsAlive(_levelEffectsGroup) && _levelEffectsGroup.alpha <= 0f;
-
     protected override void OnDestroy()
     {
         if (_watched is not null) _watched.ChangedEvent -= OnScreenChanged;

@@ -67,14 +67,20 @@ public sealed class GameServices : IDisposable
     public T? Find<T>() where T : class
     {
         var i = TypeSlot<GameServices, T>.Index;
-        var a = Volatile.Read(ref _byType);
-        if (i < a.Length && a[i] is { } known) return (T)known;
+        if (Known(i) is { } known) return (T)known;
         lock (_gate)
         {
             if (!_entries.TryGetValue(typeof(T), out var s)) return null;
             Remember(i, s);
             return (T)s;
         }
+    }
+
+    // The entry kept in a type's slot, or none; read without the lock.
+    private object? Known(int slot)
+    {
+        var a = Volatile.Read(ref _byType);
+        return slot < a.Length ? a[slot] : null;
     }
 
     // Keeps an entry found under a type in that type's slot; called under the lock.
@@ -116,8 +122,7 @@ public sealed class GameServices : IDisposable
     public T GetOrAdd<T>(Func<T> create) where T : class
     {
         var i = TypeSlot<GameServices, T>.Index;
-        var a = Volatile.Read(ref _byType);
-        if (i < a.Length && a[i] is { } known) return (T)known;
+        if (Known(i) is { } known) return (T)known;
         var made = State(typeof(T), create);
         lock (_gate)
             if (!_disposed && _entries.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, made)) Remember(i, made);
