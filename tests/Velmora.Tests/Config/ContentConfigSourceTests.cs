@@ -39,6 +39,6 @@ public sealed class ContentConfigSourceTests
             Assert.Contains("..", e.Message);
             Assert.Null(source.Load("configs/missing"));
         }
-        finally { Directory.Delete(folder, true); }
+        finally { Velmora.Tests.Framework.Core.TestFolder.Delete(folder); }
     }
 }

@@ -38,7 +38,7 @@ public sealed class CompiledJsonReadersTests : IDisposable
     [MemberData(nameof(Assets))]
     public void AShippedAssetReadsAsByReflection(string file, Type type, string reader)
     {
-        var text = File.ReadAllText(Path.Combine(Content(), file));
+        var text = File.ReadAllText(Path.Combine(Velmora.Engine.Resources.ContentRoot, file));
         var (compiled, reflection) = reader switch
         {
             "library" => ((System.Text.Json.Serialization.JsonSerializerContext)LibrarySettingsJson.Default, Commented),
@@ -51,12 +51,5 @@ public sealed class CompiledJsonReadersTests : IDisposable
         var byReflection = JsonSerializer.Deserialize(text, type, reflection);
         Assert.NotNull(byCompiled);
         Assert.Equal(JsonSerializer.Serialize(byReflection, type, Shown), JsonSerializer.Serialize(byCompiled, type, Shown));
-    }
-
-    private static string Content()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Velmora.slnx"))) return Path.Combine(dir.FullName, "content");
-        throw new DirectoryNotFoundException("the repository's content folder");
     }
 }
