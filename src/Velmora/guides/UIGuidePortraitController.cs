@@ -162,6 +162,15 @@ public sealed class UIGuidePortraitController : UIWindowController
     // The window manager's open count when the guide shown now began: windows opened after it may cover it.
     private long _shownSince;
 
+    /// <summary>
+    /// The back key on a guide that shows does nothing: the guide waits for the press it asks for (closing its window
+    /// would leave the guide current with nothing on the screen, holding the home's pop-ups for good). A guide that
+    /// stands aside leaves the key to the window over its target.
+    /// </summary>
+    public override bool OnBack() => true;
+
+    public override bool TakesBackNow => !StandsAside && !TargetGone;
+
     /// <summary>True while the target the revealed guide showed is away: the guide is not drawn and lets every press through.</summary>
     public bool TargetGone => Revealed && _targetSeen && _mask is { HasLiveTarget: false } && !BlocksOnPurpose();
 

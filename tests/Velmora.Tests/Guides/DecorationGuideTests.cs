@@ -210,4 +210,38 @@ public sealed class DecorationGuideTests
         Assert.Equal(GuideTriggerNew.None, Guides.CurPos);
         Assert.True(Guides.isFinished(nameof(GuideTriggerNew.ZhuangXiuStart_2)));
     }
+
+    private static void PressBack(GameHarness h)
+    {
+        h.Runtime.Input.KeyDown(KeyCode.Escape);
+        h.Frames();
+        h.Runtime.Input.KeyUp(KeyCode.Escape);
+        h.Frames(20);
+    }
+
+    // The back key on the first bubble's guide closed the guide's window and left the guide current: nothing on the
+    // screen, the bubble never pointed at again, the home's pop-ups held for good. The guide shown takes the key and
+    // stays; standing aside for a message box over its target, it leaves the key to the box.
+    [Fact]
+    public void TheBackKeyLeavesAShownGuideAsItIsAndGoesToAWindowItStandsAsideFor()
+    {
+        using var h = AtTheRoom();
+        SetLevel(3);
+        Deco.UpdateBubbles();
+        var portrait = Revealed(h, GuideTriggerNew.ZhuangXiuStart_2);
+        PressBack(h);
+        Assert.Equal(GuideTriggerNew.ZhuangXiuStart_2, Guides.CurPos);
+        Assert.Same(portrait, Portrait());
+        Assert.Null(ScreenModel.Current.CoveringWindow()); // no quit question under the guide
+
+        Gameplay.UI.UIInterface.Instance.ShowMsgBox(new UIMsgBoxController.PopupInfo { content = "A message", showCancel = false });
+        h.RunUntil(() => Portrait()!.StandsAside, "the guide standing aside for the message box", 60);
+        PressBack(h);
+        Assert.False(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMsgBox) is { mIsOpen: true }, "the message box stayed");
+        h.RunUntil(() => Portrait() is { StandsAside: false }, "the guide back", 60);
+        Assert.Equal(GuideTriggerNew.ZhuangXiuStart_2, Guides.CurPos);
+
+        h.Click(Target().gameObject);
+        Assert.True(Guides.isFinished(nameof(GuideTriggerNew.ZhuangXiuStart_2)));
+    }
 }
