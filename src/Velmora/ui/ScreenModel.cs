@@ -359,7 +359,7 @@ public sealed partial class ScreenModel
         for (var i = shown.Count - 1; i >= 0; i--)
         {
             var w = shown[i].Window;
-            if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || Pieces.Contains(w.WindowName) && !Tips.Contains(w.WindowName)) continue;
+            if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || !w.TakesBackNow || Pieces.Contains(w.WindowName) && !Tips.Contains(w.WindowName)) continue;
             return w;
         }
         return null;
