@@ -1,7 +1,7 @@
-using Framework;
 using Halvik.Storage;
 using Velmora.Engine.UI;
 using Velmora.Tests.Framework.Core;
+using Velmora.Tests.Reliability;
 using Velmora.UI.PopUps;
 
 namespace Velmora.Tests.Social;
@@ -16,27 +16,8 @@ public class RatingAnswerTests
 
     private static bool RatingQueued => UIPopupManager.Instance.Queue.Any(d => d.type == PopupSubSystem.PopupType.RateUs);
 
-    /// <summary>Plays word level <paramref name="level"/> from home to its end and goes back home by the award's button.</summary>
-    internal static void PassWordLevel(GameHarness h, int level)
-    {
-        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = level;
-        UIMainGroupController.Instance!.OpenWordGame();
-        h.RunUntil(() => LevelCollectionWords.GameMainUIController is { RootAnimatorLock: false } && LevelCollectionWords.LevelId == level, "word level " + level, 600);
-        var screen = LevelCollectionWords.GameMainUIController!;
-        foreach (var w in LevelCollectionWords.core!.WordInfos.Keys.ToList()) screen.CheckWord(w);
-        var home = screen.AwardUI!.transform.Find("Root/MainGroup/InteracterableGroup/GoHomeButton")!.gameObject;
-        h.RunUntil(() => screen.AwardUI.IsShow && home.activeSelf, "the award panel's buttons", 900);
-        home.GetComponent<Button>()!.onClick.Invoke();
-        h.RunUntil(() => !Open(GameMainUIController.AssetPath) && GameStates.IsInHome, "back home", 600);
-    }
-
-    /// <summary>The next word level passed is the fifth of the day: the queue's daily turn for the rating.</summary>
-    private static void FifthOfTheDayNext()
-    {
-        var store = GameSettingsStore.Current;
-        store.SetString(WordLevelsToday.DayKey, FrameworkHooks.Clock.Now.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
-        store.SetInt(WordLevelsToday.CountKey, 4);
-    }
+    // Plays word level <paramref name="level"/> from home to its end and goes back home by the award's button.
+    private static void PassWordLevel(GameHarness h, int level) => WordLevelSource.GoHome(h, WordLevelSource.Pass(h, level, null, null));
 
     [Theory]
     [InlineData("RateUs/FirstButton", true)]
@@ -56,7 +37,7 @@ public class RatingAnswerTests
         if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIContactUs) is UIWindowController contact) contact.CloseWindowWithinUIMgr(true);
 
         h.Frames(30);
-        FifthOfTheDayNext();
+        RatingAnswerSource.FifthOfTheDayNext();
         PassWordLevel(h, 7); // (level 5 would hold at its furniture gift)
         Assert.Equal(!answers, RatingQueued || Open(UINameConst.UIRateUs));
         h.Frames(300);
@@ -73,7 +54,7 @@ public class RatingAnswerTests
         // As a save of an earlier version holds an answer: the prompt's own flag, not the queue's.
         StorageManager.Instance.GetStorage<StorageCook>().RateUsData.Finished = true;
         Assert.False(PopupSubSystem.Instance!.HasFinished(PopupSubSystem.PopupType.RateUs));
-        FifthOfTheDayNext();
+        RatingAnswerSource.FifthOfTheDayNext();
         PassWordLevel(h, 7);
         Assert.False(RatingQueued || Open(UINameConst.UIRateUs));
     }
