@@ -29,10 +29,13 @@ public sealed class GameModel
     /// The game's clock (the engine's time, in seconds) when the level began: the boosts' lock at the start is timed
     /// on it, so a script's press lands alike however fast the frames run and wherever the device clock stands.
     /// </summary>
-    public double StartClockSeconds = Velmora.Engine.EngineRuntime.HasCurrent ? Velmora.Engine.EngineRuntime.Current.Time.realtimeSinceStartup : 0;
+    public double StartClockSeconds = ClockSeconds;
 
     /// <summary>Seconds of the game's clock since the level began.</summary>
-    public double SecondsSinceStart => (Velmora.Engine.EngineRuntime.HasCurrent ? Velmora.Engine.EngineRuntime.Current.Time.realtimeSinceStartup : 0) - StartClockSeconds;
+    public double SecondsSinceStart => ClockSeconds - StartClockSeconds;
+
+    private static double ClockSeconds => Velmora.Engine.EngineRuntime.HasCurrent ? Velmora.Engine.EngineRuntime.Current.Time.realtimeSinceStartup : 0;
+
     public bool IsWin;
     public bool IsHaveChestReward;
     public uint furnitureAppearTime;
