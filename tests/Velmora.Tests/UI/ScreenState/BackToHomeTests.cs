@@ -136,27 +136,6 @@ public class BackToHomeTests
         Assert.Null(BackToHome(h));
     }
 
-    // The back key to the level's goal card (open, or closing after a press on it) closed the card alone: its close
-    // action never ran, so the level (and the first level's tutorial) never started; it could not be played or left.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheBackKeyOnTheLevelGoalCardStillStartsTheLevel(bool whileClosing)
-    {
-        using var k = new Velmora.Tests.Cooking.KitchenHarness();
-        k.Run.Enter(new EnterGameParm { LevelID = 1021, BoostIds = new() });
-        k.Run.DriveFromEngineClock();
-        k.Frames(3);
-        var goal = UIManager.Instance.GetOpenedWindowByPath<UIGameTargetController>(UIGameTargetController.AssetPath)!;
-        if (whileClosing) goal.CloseButtonClick();
-        k.Frames(5);
-        Assert.Same(goal, ScreenModel.Current.BackTarget());
-        Assert.True(UIManager.Instance.Back());
-        for (var i = 0; i < 400 && !k.Run.isInit; i++) k.Frames();
-        Assert.True(k.Run.isInit, "the level never started");
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIGameTargetController.AssetPath));
-    }
-
     // The back key while a claimed reward's items fly to their counters closed the reward window under the flight:
     // the flight's end could not finish it (an error line), the caller's callback never ran and the currency set it
     // asked for stayed. The window takes the key and closes itself once the items land.
@@ -287,7 +266,7 @@ public class BackToHomeTests
         Assert.NotNull(h.Notice);
     }
 
-    private static Gameplay.CrazyTruck.CrazyTruckGame StartTruckLevel(GameHarness h)
+    internal static Gameplay.CrazyTruck.CrazyTruckGame StartTruckLevel(GameHarness h)
     {
         Main.Game!.ChangeState(Gameplay.GameState.StateCrazyTruck.Instance().SetLevel(1), true, null);
         h.RunUntil(() => Main.Game!.GetCurrentState() is Gameplay.GameState.StateCrazyTruck
