@@ -76,8 +76,6 @@ public class BackToHomeTests
         var failures = new List<string>();
         foreach (var entry in SweepWindows.OfflineGroups(6).ElementAt(group))
         {
-            // The truck map is a screen of its own: its back key asks to quit as the home's does, and its home button leads home.
-            if (entry.Name == "truckmap") continue;
             using var h = QuietHome.Start();
             RoutineChain.Dispatcher.StartCoroutine(entry.Open());
             h.Frames(150);

@@ -256,7 +256,7 @@ public class LevelBackKeyTests
         Assert.Contains(window, Run.PausedBy());
     }
 
-    // Where the quit question belongs (the home world screen) one press asks it, and only it answers.
+    // Where the quit question belongs (the home's world screen) one press asks it, and only it answers.
     [Fact]
     public void AtHomeOnePressAsksTheQuitQuestionAndNothingElse()
     {
@@ -264,5 +264,25 @@ public class LevelBackKeyTests
         PressBack(h);
         Assert.NotNull(h.Notice);
         Assert.Equal((1, nameof(UIDecorationMainControllerWorld)), (LastPress.Answers, LastPress.Handler));
+    }
+
+    // On the truck map the key closed the map's buttons (Play, Home, help), and a second press the map itself: the
+    // player stood on the truck map with nothing on it. It leads home, as the map's Home button does.
+    [Fact]
+    public void TheBackKeyOnTheTruckMapLeadsHomeAsItsHomeButtonDoes()
+    {
+        using var h = QuietHome.Start();
+        DebugTruckEvent.OpenOffline();
+        Gameplay.CrazyTruck.UI.CrazyTruckManager.Instance!.SetOpenLevelCount(1);
+        GameStates.EnterTruckMap();
+        h.RunUntil(() => Main.Game?.IsInCrazyTruckMap() == true && Open(UINameConst.UICrazyTruckMapUI), "the truck map", 400);
+        h.Frames(300); // its guide and what opens by itself, answered
+        while (QuietHome.CloseOne(UINameConst.UICrazyTruckMapUI)) h.Frames(30);
+
+        PressBack(h);
+        Assert.Equal((1, UINameConst.UICrazyTruckMapUI), (LastPress.Answers, LastPress.Window));
+        Assert.Null(h.Notice);
+        h.RunUntil(() => Main.Game?.IsInHome() == true && ScreenModel.Current.AtHome, "home after the truck map", 900);
+        Assert.False(Open(UINameConst.UICrazyTruckMap) || Open(UINameConst.UICrazyTruckMapUI), "the truck map stayed");
     }
 }
