@@ -27,7 +27,7 @@ public class LevelBackKeyTests
     private static bool Open(string path) => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true };
 
     /// <summary>A cooking level entered as <c>--level ID</c> enters it, once it plays.</summary>
-    internal static GameHarness InLevel(int level, Action<GameHarness>? before = null)
+    private static GameHarness InLevel(int level, Action<GameHarness>? before = null)
     {
         var h = new GameHarness();
         before?.Invoke(h);

@@ -215,7 +215,7 @@ public class PressOwnerTests
         h.Frames(5);
         if (how == "a guide's window")
         {
-            // The guide's portrait lets the presses outside its own pieces through: it is only seen to be taking them.
+            // A guide's window takes presses from its first frame (which of them it lets through is its own rule).
             Assert.True(ScreenModel.TakesPresses(window!));
             return;
         }
