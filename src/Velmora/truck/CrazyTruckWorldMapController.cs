@@ -21,6 +21,17 @@ public sealed class CrazyTruckWorldMapController : UIWindowController
     private readonly List<GameObject> _cells = new();
     private GameObject? _next;
 
+    /// <summary>The map's back key leads home, as the Home button of its buttons' window does.</summary>
+    public override bool OnBack() => LeaveByBackKey();
+
+    /// <summary>Home, as the map's Home button leads; the key is taken.</summary>
+    public static bool LeaveByBackKey()
+    {
+        PlaySound(ClickSound);
+        CrazyTruckManager.Instance?.ExitLevel();
+        return true;
+    }
+
     /// <summary>The state a level cell shows.</summary>
     public enum CellState { Locked, Next, Done }
 

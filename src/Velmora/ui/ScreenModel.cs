@@ -87,6 +87,7 @@ public sealed partial class ScreenModel
         {
             if (_byItselfDepth > 0) _openedByItself.Add(window);
             else _openedByItself.Remove(window);
+            PassPressesUntilShown(window, _byItselfDepth > 0);
             HideHudUnder(window);
         }
         Changed(Change.WindowOpened);

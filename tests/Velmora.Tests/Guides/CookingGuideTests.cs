@@ -292,7 +292,10 @@ public class CookingGuideLevelTests
         GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
         Assert.False(g.Guide.IsRunning);
         Assert.False(g.K.Level.CustomerMgr.PauseQueue, "the queue stays stopped after the guide");
-        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume); // the player goes on
+        // The player goes on: the offer's OK with the boost it names in stock.
+        var offer = (MoreguestControllerImp)MoreguestController.Imp!;
+        StoreUIModel.Instance.AddBoost((int)offer.BoostType, 1, null, false);
+        offer.OnClickOk();
         g.Until(() => g.K.Level.CustomerMgr.CustomerBornList.Count > 0, "a customer", 30);
     }
 

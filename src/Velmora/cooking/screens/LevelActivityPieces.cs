@@ -153,6 +153,9 @@ public sealed class LevelActivityPieces
         }, AnnouncementHolds, () => UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is not { mIsOpen: true });
     }
 
+    /// <summary>The combo master's announcement plays now (the level stays paused until its end).</summary>
+    public bool Announcing => _comboMasterDisplay is not null && EngineObject.IsAlive(_comboMasterDisplay);
+
     /// <summary>The key the combo master's announcement waits under in the pop-up gate.</summary>
     public const string AnnouncementKey = "ComboMasterBeforeGameDisplay";
 
