@@ -49,7 +49,6 @@ public static class LayoutAllowList
         // ---- elements that wait off the screen and slide or fly in ----
         new("OffScreen:Home/UICurrencyGroup", "PlayButton*", "", "the bar's play button waits below the screen until a window asks for it"),
         new("OffScreen:Home/UICurrencyGroup", "Root/*/ep_Common_UI_*", "", "a slot's arrival burst spreads past the top edge for a moment"),
-        new("OffScreen:{Common/GameUI,Endless/EndlessGameUI}", "CakeButton*/ep_Common_click*", "", "the cake's tap burst spreads past the corner for a moment"),
         new("OffScreen:Common/Login", "FGGroup/*", "", "the login's foreground pictures bleed off the edges"),
         new("OffScreen:Home/UIMainGroup", "Root/BtnDisplayReturn*", "", "the way back from the room's preview waits below the screen and slides in for the preview"),
         new("OffScreen:ProgressivePackage/UIProgressivePackageMain", "PreviewReturnButton*", "", "the way back from the furniture's preview waits below the screen and slides in for the preview"),
