@@ -356,7 +356,7 @@ public class CookingGuideLevelTests
     {
         var table = "{\"group\":[{\"Id\":2,\"TriggerType\":1,\"TriggerValue1\":\"1021\",\"TriggerValue2\":\"0\"}," +
                     "{\"Id\":23,\"TriggerType\":2,\"TriggerValue1\":\"3\",\"FailedType\":3}]," +
-                    "\"step\":[{\"StepId\":1,\"GroupId\":2,\"FinishType\":33,\"FreeClick\":true,\"AllowDoubleClick\":true,\"DialogKey\":\"guide_burnt_throw\",\"DialogPos\":[60,170]}," +
+                    "\"step\":[{\"StepId\":1,\"GroupId\":2,\"FinishType\":33,\"FreeClick\":true,\"AllowDoubleClick\":true,\"DialogKey\":\"guide_burnt_food\",\"DialogPos\":[60,170]}," +
                     "{\"StepId\":1,\"GroupId\":23,\"FinishType\":42,\"DelayEndTime\":2,\"ActionType\":8,\"HasMask\":true}]}";
         using var g = new GuideKitchen(table);
         g.Enter(1021);
