@@ -66,6 +66,8 @@ public sealed class ContentConfigSource : IConfigSource
     public bool Exists(string path) => Resources.Exists(path);
 
     /// <summary>A file path as errors show it: relative to the folder above the content folder.</summary>
+    internal static string ShownName(string file) => DisplayName(file);
+
     private static string DisplayName(string file)
     {
         var root = Path.GetDirectoryName(Path.GetFullPath(Resources.ContentRoot).TrimEnd(Path.DirectorySeparatorChar)) ?? "";

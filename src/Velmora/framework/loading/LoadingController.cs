@@ -541,6 +541,9 @@ public sealed class LoadingController : Behaviour
     /// </summary>
     private static bool LoadConfigurationOnce(bool clientInited, SceneFsm? fsm)
     {
+        // The asset configuration is read when first asked for; a shipped one the game cannot read stops it here.
+        Halvik.Asset.AssetConfigController.StopWhenUnreadable();
+        if (ContentFault.Stopped) return false;
         foreach (var (name, load) in Features?.ConfigurationSteps ?? Array.Empty<(string, Action<bool>)>())
         {
             DebugUtil.Log("LoadingController: loading {0}", name);
