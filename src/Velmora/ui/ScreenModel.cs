@@ -352,7 +352,10 @@ public sealed partial class ScreenModel
     /// </summary>
     public bool StoryVideoHoldsTheScreen => CGVideoManager.HasInstance && CGVideoManager.Instance.HoldsTheScreen;
 
-    /// <summary>The window the back key goes to now: the top-drawn open window that takes it, or none.</summary>
+    /// <summary>
+    /// The window the back key goes to now: the top-drawn open window that takes it, or none. A guide standing aside
+    /// for a box over it is not drawn: the key goes to the box, and the guide carries on after it.
+    /// </summary>
     public UIWindow? BackTarget()
     {
         var shown = Windows;
@@ -360,6 +363,7 @@ public sealed partial class ScreenModel
         {
             var w = shown[i].Window;
             if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || Pieces.Contains(w.WindowName) && !Tips.Contains(w.WindowName)) continue;
+            if (GuideCover.IsStandingAside(w.gameObject)) continue;
             return w;
         }
         return null;

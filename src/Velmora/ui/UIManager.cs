@@ -409,9 +409,13 @@ public sealed class UIManager : Manager<UIManager>
         finally { ClosingAll = false; }
     }
 
+    /// <summary>How many times every window was closed at once (a change of scene, Play): a window gone meanwhile was not closed by the player.</summary>
+    public int ClearCount { get; private set; }
+
     /// <summary>Closes and destroys every window held and forgets them all.</summary>
     public void ClearAllWindows()
     {
+        ClearCount++;
         try
         {
             foreach (var path in mMemoryWindows.Keys.ToArray())

@@ -199,8 +199,11 @@ public sealed class SaveDataErrorTests : IDisposable
     // A data folder that cannot be written from the start of a run (a full disk): the settings file, which holds the
     // save, fails at its first write, while the save itself has nothing new to write at home for a long while. The
     // player is told at once, over the first guide, which stands aside while the box is up and carries on after it.
-    [Fact]
-    public void AFolderThatCannotBeWrittenIsToldAtOnceOverTheHomeGuideWhichCarriesOnAfterIt()
+    // Answered by its button or by the back key (which the guide standing aside does not take).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFolderThatCannotBeWrittenIsToldAtOnceOverTheHomeGuideWhichCarriesOnAfterIt(bool backKey)
     {
         // A first start leaves a player at the Level button's guide.
         Directory.CreateDirectory(_folder);
@@ -226,7 +229,13 @@ public sealed class SaveDataErrorTests : IDisposable
         game.Frames(3); // the guide looks at the screen once a frame
         Assert.True(Portrait()!.StandsAside);
 
-        Box()!.BtnSure_Click();
+        if (backKey)
+        {
+            game.Runtime.Input.KeyDown(KeyCode.Escape);
+            game.Frames();
+            game.Runtime.Input.KeyUp(KeyCode.Escape);
+        }
+        else Box()!.BtnSure_Click();
         game.Frames(10);
         Assert.Null(Box());
         Assert.Equal(GuideTriggerNew.StartLevel, GuideNewSystem.Instance!.CurPos);
