@@ -91,15 +91,11 @@ public static class GuideCover
         return new Vector2(drawing.ScreenWidth / 2f, drawing.ScreenHeight / 2f);
     }
 
-    /// <summary>True while the guide's objects under <paramref name="root"/> stand aside (<see cref="StandAside"/>): not drawn, and no press or key of theirs.</summary>
-    public static bool IsStandingAside(GameObject root) =>
-        root.GetComponent<CanvasGroup>() is { alpha: 0, blocksRaycasts: false, interactable: false };
-
     /// <summary>Hides or shows a guide's objects under <paramref name="root"/> and lets presses through while hidden; answers whether it stands aside.</summary>
     public static bool StandAside(GameObject root, bool aside)
     {
         var group = root.GetComponent<CanvasGroup>() ?? root.AddComponent<CanvasGroup>();
-        if (aside == IsStandingAside(root)) return aside;
+        if (aside == (group.alpha == 0 && !group.blocksRaycasts)) return aside;
         group.alpha = aside ? 0 : 1;
         group.blocksRaycasts = !aside;
         group.interactable = !aside;

@@ -353,8 +353,14 @@ public sealed partial class ScreenModel
     public bool StoryVideoHoldsTheScreen => CGVideoManager.HasInstance && CGVideoManager.Instance.HoldsTheScreen;
 
     /// <summary>
-    /// The window the back key goes to now: the top-drawn open window that takes it, or none. A guide standing aside
-    /// for a box over it is not drawn: the key goes to the box, and the guide carries on after it.
+    /// True for an open window hidden where it stands (its canvas group not drawn and taking no press): a guide standing
+    /// aside for a box over it.
+    /// </summary>
+    public static bool HiddenInPlace(UIWindow w) => w.GetComponent<Velmora.Engine.UI.CanvasGroup>() is { alpha: 0, blocksRaycasts: false, interactable: false };
+
+    /// <summary>
+    /// The window the back key goes to now: the top-drawn open window that takes it, or none. A window hidden in place
+    /// is not drawn (a guide standing aside for a box over it): the key goes to the box, and the guide carries on after it.
     /// </summary>
     public UIWindow? BackTarget()
     {
@@ -363,7 +369,7 @@ public sealed partial class ScreenModel
         {
             var w = shown[i].Window;
             if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || Pieces.Contains(w.WindowName) && !Tips.Contains(w.WindowName)) continue;
-            if (GuideCover.IsStandingAside(w.gameObject)) continue;
+            if (HiddenInPlace(w)) continue;
             return w;
         }
         return null;
