@@ -53,7 +53,7 @@ public sealed class AssetConfigController
         var why = field + " is null, expected " + (field == "the document" ? "the asset configuration's object" : "a value");
         // Only the file the game ships is the game's own: another source's is said and its defaults used.
         if (file is not null && string.Equals(read.origin, file, StringComparison.Ordinal))
-            config.Unreadable = Velmora.Config.ContentConfigSource.ShownName(file) + ": " + why;
+            config.Unreadable = Velmora.Config.ContentConfigSource.DisplayName(file) + ": " + why;
         else EngineLog.Error(nameof(AssetConfigController) + ": " + LogText.Clip(read.origin, 200) + ": " + why + "; the defaults are used");
         return config;
     }

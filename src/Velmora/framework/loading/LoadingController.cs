@@ -501,7 +501,7 @@ public sealed class LoadingController : Behaviour
     }
 
     /// <summary>What failed with a download, in words: the bundle and why (a server that refused or never answered named as such).</summary>
-    public static string DownloadFailure(DownloadInfo info) =>
+    private static string DownloadFailure(DownloadInfo info) =>
         $"the bundle {LogText.Clip(info.fileName)} could not be downloaded: " + info.result switch
         {
             DownloadInfo.DownloadResult.ServerUnreachable => "the resource server refused the connection or could not be reached",
