@@ -117,6 +117,8 @@ public sealed class DesktopHost
             Runtime.Scenes.SceneLoaded += s => _out.WriteLine($"Scene loaded: {s.name}");
             if (_options.Headless)
             {
+                // Nobody is there to answer a question the game asks the player.
+                Runtime.App.HasWindow = false;
                 // Nothing is shown: an image is decoded only if something reads its pixels.
                 Resources.DecodeOnFirstUse = true;
                 // A robot run plays hours of game time in seconds: its device clock moves with its frames, so the

@@ -5,8 +5,8 @@ namespace Velmora.Tests.Reliability;
 /// <summary>
 /// Every file the game keeps in the data folder, damaged in each way a start may find it, after world 2 was downloaded
 /// and played: the next start reaches home, and so does the start after it. With the peer as API and resource server
-/// a damaged held bundle or version file is replaced from the resource server, so world 2 is whole again and its room
-/// opens; with no server at all the world or its room counts as missing (its download is offered) and home opens on
+/// a damaged held bundle or version file is replaced from the resource server, so world 2 is whole again, its room
+/// opens and its levels are offered in that same start; with no server at all the world or its room counts as missing (its download is offered) and home opens on
 /// a room the device holds.
 /// </summary>
 public abstract class DataFolderDamageRuns
@@ -58,6 +58,9 @@ public abstract class DataFolderDamageRuns
                 {
                     Assert.True(LevelResVisiter.Instance!.IsWorldExist(2), $"start {run} after {damage}: world 2 is not whole again");
                     Assert.Equal(3, RoomManager.Instance!.CurrentInRoom!.Id);
+                    // What the start fetched again counts in that start: world 2's levels are offered at once.
+                    Assert.True(MapConfigManager.Instance.MapConfigDict.TryGetValue(4, out var map) && map.GetCookLevelConfig(4011) is not null,
+                        $"start {run} after {damage}: level 4011 is not offered");
                 }
             }
             finally { DamagedStart.Quit(h); }
