@@ -471,7 +471,16 @@ public sealed partial class UIMainGroupController
     {
         if (!EngineObject.IsAlive(this) || !gameObject.activeInHierarchy) return;
         StopRoutine(ref _scrollCheck);
-        _scrollCheck = StartCoroutine(CheckScroll());
+        _scrollCheck = StartCoroutine(CheckScrollAndTell());
+    }
+
+    /// <summary>Raised once the HUD has laid its pieces out anew (at every refresh, once the event strip is checked): what covers the room may have changed.</summary>
+    public const string LaidOutEvent = "HOME_HudLaidOut";
+
+    private IEnumerator CheckScrollAndTell()
+    {
+        yield return CheckScroll();
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(LaidOutEvent));
     }
 
     private (float viewport, float content) StripWidths()

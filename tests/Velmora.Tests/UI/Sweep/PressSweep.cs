@@ -8,10 +8,10 @@ namespace Velmora.Tests.UI.Sweep;
 /// A button whose press went elsewhere, a button whose press runs no handler, or a label something else lies over:
 /// the window, the element, and what took it (for a press that runs nothing, what the button lacks).
 /// </summary>
-public sealed record SweepFinding(string Window, string Element, string TookIt, bool IsLabel = false, bool IsCut = false, bool IsIdle = false)
+public sealed record SweepFinding(string Window, string Element, string TookIt, bool IsLabel = false, bool IsCut = false, bool IsIdle = false, bool IsCovered = false)
 {
     public override string ToString() =>
-        $"{Window}: \"{Element}\" — " + (IsCut ? "cut by " : IsLabel ? "the label lies under " : IsIdle ? "the press runs no handler: " : "the press went to ") + TookIt;
+        $"{Window}: \"{Element}\" — " + (IsCut ? "cut by " : IsLabel ? "the label lies under " : IsIdle ? "the press runs no handler: " : IsCovered ? "part of it lies under " : "the press went to ") + TookIt;
 }
 
 /// <summary>What one sweep found: the window swept (its path), the buttons pressed, the findings, and the currency bar's slots shown over it.</summary>
@@ -97,6 +97,7 @@ public static class PressSweep
                 }
             }
             missed.AddRange(CutByTheirContainers(top, window));
+            missed.AddRange(BubblesUnderOtherWindows(top, window, es, screen));
         }
         return new SweepResult(label, opened.Count > 0 ? targets[0].WindowName : null, pressed, missed, bar.Select(b => b.slot).ToList());
     }
@@ -141,6 +142,34 @@ public static class PressSweep
             }
         }
     }
+
+    /// <summary>
+    /// The room's bubbles (the decoration window's buttons over the room's nodes) that another window's piece lies
+    /// over in part: a press at the middle or near an edge of a bubble, or on its price board, taken by something
+    /// drawn above it (the home's strip, its left column, the bars) finds a bubble the player sees only in part and
+    /// may press in vain.
+    /// </summary>
+    private static IEnumerable<SweepFinding> BubblesUnderOtherWindows(UIWindow top, string window, EventSystem es, Rect screen)
+    {
+        if (top.WindowName != UINameConst.UIDecorationMain || top.transform.Find("Root/ScreenOrigin") is not { } origin) yield break;
+        foreach (var face in origin.GetComponentsInChildren<Button>(includeInactive: false))
+        {
+            if (!face.isActiveAndEnabled || Hidden(face.transform)) continue;
+            var parts = new List<Rect> { ((RectTransform)face.transform).WorldRect };
+            if (face.transform.Find("BorderBG") is RectTransform { gameObject.activeInHierarchy: true } board) parts.Add(board.WorldRect);
+            foreach (var p in parts.SelectMany(r => Cross.Select(g => Lerp(r, g.X, g.Y))))
+            {
+                if (!screen.Contains(p)) continue;
+                var over = es.Raycast(p).gameObject;
+                if (over is null || over.transform.IsChildOf(top.transform)) continue;
+                yield return new SweepFinding(window, PathIn(top.transform, face.transform), Describe(over), IsCovered: true);
+                break;
+            }
+        }
+    }
+
+    // The middle of a round face and four points inside its edges.
+    private static readonly Vector2[] Cross = { new(0.5f, 0.5f), new(0.15f, 0.5f), new(0.85f, 0.5f), new(0.5f, 0.15f), new(0.5f, 0.85f) };
 
     /// <summary>True when <paramref name="a"/> draws over <paramref name="b"/>: on a canvas of higher order, or later in their shared tree.</summary>
     private static bool DrawnAbove(Transform a, Transform b)
