@@ -200,9 +200,10 @@ public class HudTests
         return content;
     }
 
-    // A strip of many events: each arrow press moves it one viewport on, so every button comes into view on the way.
+    // A strip three viewports wide: each arrow takes it to its own end in one press (the last button's right edge at
+    // the viewport's right, the first button's left at its left), so no press leaves a button cut at both edges.
     [Fact]
-    public void TheEventStripsArrowsPageOneViewportAtATimeToEitherEnd()
+    public void TheEventStripsArrowsMoveItToTheirEndsInHalfASecond()
     {
         var (game, hud) = AtHome();
         using var _ = game;
@@ -210,21 +211,24 @@ public class HudTests
         var w = ((RectTransform)content.parent!).rect.width;
         Assert.Equal(3 * w, content.rect.width, 1);
         Button Arrow(UIChild<Button> child) => Child(hud, child).GetComponent<Button>()!;
-        float Press(UIChild<Button> child)
+        float Press(UIChild<Button> child, int frames = 32)
         {
             Arrow(child).onClick.Invoke();
-            game.Frames(40);
+            game.Frames(frames);
             return content.anchoredPosition.X;
         }
 
         content.anchoredPosition = content.anchoredPosition with { X = 0 };
-        Assert.Equal(-w, Press(UIMainGroupController.NextButtonChild), 1);
+        game.Frames(2);
+        var halfway = Press(UIMainGroupController.NextButtonChild, 15);
+        Assert.True(halfway < 0 && halfway > -2 * w, $"a quarter second into the move: {halfway}");
+        game.Frames(17);
+        Assert.Equal(-2 * w, content.anchoredPosition.X, 1); // the end, after half a second
+        Assert.False(Arrow(UIMainGroupController.NextButtonChild).interactable);
+        Assert.True(Arrow(UIMainGroupController.PrevButtonChild).interactable);
+        Assert.Equal(0, Press(UIMainGroupController.PrevButtonChild), 1); // the start
+        Assert.False(Arrow(UIMainGroupController.PrevButtonChild).interactable);
         Assert.True(Arrow(UIMainGroupController.NextButtonChild).interactable);
-        Assert.Equal(-2 * w, Press(UIMainGroupController.NextButtonChild), 1);
-        Assert.False(Arrow(UIMainGroupController.NextButtonChild).interactable); // the end
-        Assert.Equal(-w, Press(UIMainGroupController.PrevButtonChild), 1);
-        Assert.Equal(0, Press(UIMainGroupController.PrevButtonChild), 1);
-        Assert.False(Arrow(UIMainGroupController.PrevButtonChild).interactable); // the start
     }
 
     // A player whose hourly bonus is open: the cake and its time pill in the left column lie above the event strip, not under it.
