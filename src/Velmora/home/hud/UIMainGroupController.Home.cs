@@ -474,9 +474,6 @@ public sealed partial class UIMainGroupController
         _scrollCheck = StartCoroutine(CheckScrollAndTell());
     }
 
-    /// <summary>Raised once the HUD has laid its pieces out anew (at every refresh, once the event strip is checked): what covers the room may have changed.</summary>
-    public const string LaidOutEvent = "HOME_HudLaidOut";
-
     private IEnumerator CheckScrollAndTell()
     {
         yield return CheckScroll();
