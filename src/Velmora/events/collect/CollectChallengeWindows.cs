@@ -68,7 +68,10 @@ public static class CollectChallengeUi
     public static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
 }
 
-/// <summary>The collect challenge's rules: from the home's pop-ups (Play opens the level window) or from the board's help (both buttons close).</summary>
+/// <summary>
+/// The collect challenge's rules: from the home's pop-ups (Play opens the level window) or from the board's help (both
+/// buttons close). The home's button bar stays away while it is open.
+/// </summary>
 public sealed class CollectChallengeNoticeController : UIWindowController
 {
     private Transform? _panel;
@@ -83,10 +86,13 @@ public sealed class CollectChallengeNoticeController : UIWindowController
 
     public override void OnOpenWindow(object?[] objs)
     {
+        BuffEventUi.HideHomeBar();
         IsHelpWindow = objs.Length > 0 && objs[0] is true;
         if (_panel is not null) CommonUtils.TweenOpen(_panel, false);
         CollectChallengeUi.SetText(_panel?.Find("UI_BOTTOM/PlayButton/PlayText"), LocalizationManager.Instance.GetLocalizedString(IsHelpWindow ? "&key.UI_button_ok" : "&key.UI_button_playnow"));
     }
+
+    public override void OnCloseWindow(bool destroy) => BuffEventUi.ShowHomeBar(this);
 
     private void OnPlay() => Close(IsHelpWindow ? null : () =>
     {

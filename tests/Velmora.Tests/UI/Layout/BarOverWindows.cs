@@ -41,10 +41,10 @@ public static class BarOverWindows
         ["Home/UIDecorationStageReward"] = new[] { Coin }, ["Home/UIGallerySpin"] = new[] { Coin }, ["ProgressivePackage/UIProgressivePackageMain"] = new[] { Coin },
         ["CrazyTruck/UI/CrazyTruckWorldMapUI"] = new[] { Coin, Star },
         // The live events' windows over home.
-        ["Tournament/RankingList"] = Home, ["Endless/EndlessNotice"] = Home, ["CollectChallenge/CollectChallengeNotice"] = Home, ["NoDieChallenge/NoDieChallengeNotice"] = Home,
+        ["Tournament/RankingList"] = Home, ["Endless/EndlessNotice"] = Home, ["NoDieChallenge/NoDieChallengeNotice"] = Home,
         ["MysteryBox/MysteryBoxEnabledWarning"] = Home, ["MysteryBox/MysteryBoxGetBuffReward"] = Home, ["WinStreak/WinStreakActivityDescription"] = Home,
         ["WinStreak/WinStreakDisabledWarning"] = Home, ["WinStreak/WinStreakNotice"] = Home, ["ActivityRoomXmas/UIActivityRoomXmas"] = Home,
-        ["ComboMaster/ComboMasterNotice"] = Home, ["ComboMaster/ComboMasterProgressDescription"] = Home, ["PiggyBank/PiggyBankReward"] = Home,
+        ["ComboMaster/ComboMasterProgressDescription"] = Home, ["PiggyBank/PiggyBankReward"] = Home,
         ["ComboMaster/ComboMasterReward"] = Home, ["CollectChallenge/CollectChallengeLeaderboard"] = Home,
         ["HalloweenCandy/HalloweenCandyCollectMain"] = Home, ["HalloweenCandy/HalloweenCandyHelp"] = Home,
     };
