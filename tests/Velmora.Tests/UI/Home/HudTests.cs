@@ -249,6 +249,50 @@ public class HudTests
         Assert.True(under.Count == 0, $"under the strip {strip}: " + string.Join(", ", under));
     }
 
+    // The heart bar (the room's experience bar, drawn over the HUD) and the left column's slots, every one shown or
+    // not (the starter pack's, the video's and the Halloween offer's beside the shop): none lies under the bar, and the
+    // bar lies clear of the currency bar's slots.
+    [Fact]
+    public void TheHeartBarLiesClearOfTheLeftColumnsSlotsAndTheCurrencyBar()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        var heart = UIDecorationExpBarController.GetInstance()!.transform.Find("Root") as RectTransform;
+        Assert.NotNull(heart);
+        var place = heart!.WorldRect;
+        var left = Child(hud, UIMainGroupController.LeftUIChild).transform;
+        var under = new List<string>();
+        for (var i = 0; i < left.childCount; i++)
+            if (left.GetChild(i) is RectTransform slot && slot.WorldRect.Intersect(place) is { width: > 1, height: > 1 })
+                under.Add($"{slot.gameObject.name} {slot.WorldRect}");
+        foreach (var (slot, area) in Velmora.Tests.UI.Sweep.PressSweep.BarSlots())
+            if (area.Intersect(place) is { width: > 1, height: > 1 }) under.Add($"the bar's {slot} {area}");
+        Assert.True(under.Count == 0, $"under the heart bar {place}: " + string.Join(", ", under));
+    }
+
+    // A window over home that shows something where the heart bar lies (the progress window's top, the settings'
+    // title), opened before the bar as at a start with a choice to make: the bar draws nothing over it while it is
+    // open, and comes back after.
+    [Theory]
+    [InlineData(UINameConst.UISaveProgress)]
+    [InlineData(UINameConst.Settings)]
+    public void TheHeartBarStandsAsideForAWindowItWouldLieOverOpenedBeforeIt(string window)
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        static bool HeartShows() => UIDecorationExpBarController.GetInstance()?.transform.Find("Root") is { gameObject.activeInHierarchy: true } root
+                                    && root.GetComponent<CanvasGroup>() is not { alpha: < 0.01f };
+        Assert.True(HeartShows());
+        UIManager.Instance.CloseWindow(UIDecorationExpBarController.AssetPath, true);
+        Assert.NotNull(UIManager.Instance.OpenHomeWindow(window));
+        UIDecorationExpBarController.PopUp();
+        game.Frames(20);
+        Assert.False(HeartShows());
+        UIManager.Instance.CloseWindow(window, true);
+        game.Frames(20);
+        Assert.True(HeartShows());
+    }
+
     [Fact]
     public void TheStarterPackCountdownWritesHoursMinutesAndSecondsAndSkipsABeginningStillToCome()
     {

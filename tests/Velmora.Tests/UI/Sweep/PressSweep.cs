@@ -99,7 +99,9 @@ public static class PressSweep
             missed.AddRange(CutByTheirContainers(top, window));
             missed.AddRange(BubblesUnderOtherWindows(top, window, es, screen));
         }
-        return new SweepResult(label, opened.Count > 0 ? targets[0].WindowName : null, pressed, missed, bar.Select(b => b.slot).ToList());
+        var shown = bar.Select(b => b.slot).ToList();
+        if (opened.Count > 0 && HeartBarOver(targets[0])) shown.Add(Velmora.Tests.UI.Layout.BarOverWindows.Heart);
+        return new SweepResult(label, opened.Count > 0 ? targets[0].WindowName : null, pressed, missed, shown);
     }
 
     private static Vector2 Lerp(Rect r, float u, float v) => new(r.xMin + r.width * u, r.yMin + r.height * v);
@@ -202,6 +204,15 @@ public static class PressSweep
                     topmost = canvas;
                 }
         return topmost;
+    }
+
+    /// <summary>Whether the home's heart bar (the room's experience bar) shows drawn over <paramref name="window"/> where the window lies.</summary>
+    private static bool HeartBarOver(UIWindow window)
+    {
+        if (UIDecorationExpBarController.GetInstance() is not { mIsOpen: true } heart || !heart.gameObject.activeInHierarchy
+            || heart.transform.Find("Root") is not RectTransform root || !root.gameObject.activeInHierarchy || root.lossyScale.X < 0.5f || Hidden(root)) return false;
+        return DrawnAbove(root, window.transform)
+               && window.GetComponentsInChildren<Graphic>(includeInactive: false).Any(g => g.isActiveAndEnabled && g.color.a > 0.05f && ((RectTransform)g.transform).WorldRect.Overlaps(root.WorldRect));
     }
 
     /// <summary>The slots of the currency bar shown now, with their rectangles on screen.</summary>
