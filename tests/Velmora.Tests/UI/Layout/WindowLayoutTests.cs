@@ -19,8 +19,12 @@ public sealed class WindowLayoutTests(ITestOutputHelper output)
     public static readonly Vector2 PortraitScreen = new(750, 1334);
     public static readonly string[] PortraitTemplates = { "Words/GameMainUI2" };
 
-    /// <summary>The windows drawn straight over the home's room, whose colours their labels are read on unless they have a plate.</summary>
-    public static readonly string[] OverTheScene = { UINameConst.UIMainGroup, UINameConst.UIDecorationMain, UINameConst.UIDecorationExpBar, UINameConst.UICurrencyGroup };
+    /// <summary>
+    /// The windows drawn straight over a picture that changes beneath them (the home's room, the no-die challenge's
+    /// scrolling map), whose colours their labels are read on unless they have a plate.
+    /// </summary>
+    public static readonly string[] OverTheScene =
+        { UINameConst.UIMainGroup, UINameConst.UIDecorationMain, UINameConst.UIDecorationExpBar, UINameConst.UICurrencyGroup, "NoDieChallenge/NoDieChallengeMainUI" };
 
     /// <summary>The groups of templates, each checked by one test.</summary>
     private static readonly string[] GroupNames = { "content", "downloaded" };
