@@ -97,6 +97,7 @@ public static class PressSweep
                 }
             }
             missed.AddRange(CutByTheirContainers(top, window));
+            missed.AddRange(CutByTheScreen(top, window, screen));
             missed.AddRange(BubblesUnderOtherWindows(top, window, es, screen));
         }
         var shown = bar.Select(b => b.slot).ToList();
@@ -142,6 +143,26 @@ public static class PressSweep
                 if (cut.Count > 0 && r.Overlaps(c)) yield return new SweepFinding(window, PathIn(top.transform, g.transform), $"\"{PathIn(top.transform, clip)}\"'s {string.Join(", ", cut)}", IsCut: true);
                 break;
             }
+        }
+    }
+
+    /// <summary>The window's labels whose letters run past an edge of the screen (a tip opened beside the edge).</summary>
+    private static IEnumerable<SweepFinding> CutByTheScreen(UIWindow top, string window, Rect screen)
+    {
+        foreach (var text in top.GetComponentsInChildren<Text>(includeInactive: false))
+        {
+            if (!text.isActiveAndEnabled || text.text.Trim().Length == 0 || text.color.a <= 0.05f || Hidden(text.transform)) continue;
+            // What the masks above let show of its letters: a list's rows scrolled out of its viewport show nothing.
+            var r = Velmora.Tests.UI.Layout.LayoutCheck.Inked(text);
+            for (var x = text.transform.parent; x is not null && r.width > 0 && r.height > 0; x = x.parent)
+                if (x is RectTransform clip && x.gameObject.ComponentList.Any(c => c is Mask { enabled: true } or RectMask2D { enabled: true })) r = r.Intersect(clip.WorldRect);
+            if (r.width <= 0 || r.height <= 0 || !r.Overlaps(screen)) continue;
+            var cut = new List<string>();
+            if (r.xMin < screen.xMin - 2) cut.Add($"left edge by {screen.xMin - r.xMin:0}");
+            if (r.xMax > screen.xMax + 2) cut.Add($"right edge by {r.xMax - screen.xMax:0}");
+            if (r.yMin < screen.yMin - 2) cut.Add($"lower edge by {screen.yMin - r.yMin:0}");
+            if (r.yMax > screen.yMax + 2) cut.Add($"upper edge by {r.yMax - screen.yMax:0}");
+            if (cut.Count > 0) yield return new SweepFinding(window, PathIn(top.transform, text.transform), "the screen's " + string.Join(", ", cut), IsCut: true);
         }
     }
 
