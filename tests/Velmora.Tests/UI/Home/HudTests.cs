@@ -231,6 +231,60 @@ public class HudTests
         Assert.True(Arrow(UIMainGroupController.NextButtonChild).interactable);
     }
 
+    // Many events on the strip (the events' buttons as wide as they ship, or of mixed widths): at its start, after
+    // the next arrow and after the previous one, every button in the viewport shows whole; none shows a slice at an
+    // edge, and the arrows lie beside the viewport, not over a button.
+    [Theory]
+    [InlineData(new[] { 120, 120, 120, 120, 120, 120, 120, 120, 120, 120, 120, 120, 120, 120 })]
+    [InlineData(new[] { 96, 120, 150, 120, 96, 96, 130, 120, 110, 96 })]
+    public void TheEventStripShowsOnlyWholeButtonsAtItsStartAndItsEnd(int[] widths)
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        var group = Child(hud, UIMainGroupController.InsertActivityGroupChild).transform;
+        var cells = widths.Select((w, i) =>
+        {
+            var cell = (RectTransform)GameObject.CreateUI("Event" + i, group).transform;
+            cell.sizeDelta = new System.Numerics.Vector2(w, 96);
+            cell.gameObject.AddComponent<Image>();
+            return cell;
+        }).ToList();
+        UIMainGroupController.RefreshUI();
+        game.Frames(6);
+        Assert.True(hud.StripScrolls);
+        var content = (RectTransform)Child(hud, UIMainGroupController.ActivityContentChild).transform;
+        var viewport = (RectTransform)content.parent!;
+        void AllWhole(string where)
+        {
+            Canvas.ForceUpdateCanvases();
+            var v = viewport.WorldRect;
+            var shown = cells.Select(c => c.WorldRect).Where(r => r.xMax > v.xMin + 0.5f && r.xMin < v.xMax - 0.5f).ToList();
+            Assert.True(shown.Count >= 2, $"{where}: {shown.Count} buttons in the viewport {v}");
+            foreach (var r in shown)
+                Assert.True(r.xMin >= v.xMin - 0.5f && r.xMax <= v.xMax + 0.5f, $"{where}: a button {r.xMin:0}..{r.xMax:0} is cut by the viewport {v.xMin:0}..{v.xMax:0}");
+            foreach (var arrow in new[] { UIMainGroupController.PrevButtonChild, UIMainGroupController.NextButtonChild })
+            {
+                var a = ((RectTransform)Child(hud, arrow).transform).WorldRect;
+                Assert.False(cells.Any(c => c.WorldRect.Intersect(v).Intersect(a) is { width: > 0.5f, height: > 0.5f }), $"{where}: {arrow.Path} {a} lies over a button");
+            }
+        }
+        AllWhole("at the start");
+        Child(hud, UIMainGroupController.NextButtonChild).GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(40);
+        Assert.Equal(content.WorldRect.xMax, viewport.WorldRect.xMax, 1); // the last button stands at the right edge
+        AllWhole("at the end");
+        Child(hud, UIMainGroupController.PrevButtonChild).GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(40);
+        Assert.Equal(cells[0].WorldRect.xMin, viewport.WorldRect.xMin, 1);
+        AllWhole("back at the start");
+        // A window opened and closed over home checks the strip again: it keeps its page and its whole buttons.
+        Child(hud, UIMainGroupController.NextButtonChild).GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(40);
+        UIMainGroupController.RefreshUI();
+        game.Frames(6);
+        AllWhole("at the end, checked again");
+    }
+
     // A player whose hourly bonus is open: the cake and its time pill in the left column lie above the event strip, not under it.
     [Fact]
     public void TheLeftColumnsSlotsLieClearOfTheEventStrip()
