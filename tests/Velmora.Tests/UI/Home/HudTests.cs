@@ -231,6 +231,36 @@ public class HudTests
         Assert.True(Arrow(UIMainGroupController.NextButtonChild).interactable);
     }
 
+    // The TV reward's × stands at its panel's corner, where the restaurant bar's title is at home: the bar goes with
+    // the HUD while the window covers home (nothing of it under the ×, its title off the screen) and comes back with
+    // the HUD when the window closes.
+    [Fact]
+    public void TheRestaurantBarGoesWithTheHudUnderAWindowAndComesBackWithIt()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        var bar = ClientMgr.Instance.WorldController!.Bar!;
+        var title = (RectTransform)bar.transform.Find(RestaurantBarController.Title.Path)!;
+        var home = title.WorldRect;
+        var screen = Rect.MinMax(0, 0, game.Runtime.Drawing.ScreenWidth, game.Runtime.Drawing.ScreenHeight);
+        Assert.True(screen.Contains(home.center), $"the bar's title {home} on the screen");
+
+        var tv = UITVRewardController.Open()!;
+        game.Frames(40);
+        Assert.False(hud.IsBtnsShowed);
+        var close = ((RectTransform)tv.transform.Find(UITVRewardController.CloseChild.Path)!).WorldRect;
+        Assert.True(close.Overlaps(home), $"the × {close} stands where the bar's title {home} is at home");
+        Assert.False(title.WorldRect.Overlaps(screen), $"the bar's title {title.WorldRect} still on the screen under the window");
+        Assert.False(bar.Shown);
+
+        tv.transform.Find(UITVRewardController.CloseChild.Path)!.GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(60);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UITVRewardController.AssetPath));
+        Assert.True(hud.IsBtnsShowed);
+        Assert.True(bar.Shown);
+        Assert.Equal(home.center.X, title.WorldRect.center.X, 1);
+    }
+
     // Many events on the strip (the events' buttons as wide as they ship, or of mixed widths): at its start, after
     // the next arrow and after the previous one, every button in the viewport shows whole; none shows a slice at an
     // edge, and the arrows lie beside the viewport, not over a button.

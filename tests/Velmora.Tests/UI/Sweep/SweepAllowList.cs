@@ -24,6 +24,8 @@ public static class SweepAllowList
         new("progressivepackfree *", "CloseButton", "\"RewardGroup/UIPublicRewardBest\" of *",
             "the furniture just claimed shows over the whole offer and takes its one tap (\"Tap to continue\") before the offer can close"),
 
+        new("debug:panel * (Common/UIDebugPanel)", "ButtonClose", "the label \"RestaurantBar/Panel/Title\"*",
+            "the testers' debug panel of development builds opens over home as it stands, the HUD and the restaurant bar left in place"),
         new("tasknotice * (DecorationTask/UIDecorationTaskNotice)", "Root/Text", "the screen's upper edge by *",
             "the new-task notice slides down from above the screen, holds a second and slides back up: the sweep may meet it on its way"),
 
