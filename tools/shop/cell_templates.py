@@ -65,7 +65,7 @@ def headline_row(name, icon):
 def spin_lock(small):
     """The spin button's face while the wheel is locked: grey, with the lock (and, room allowing, "Locked")."""
     if small:
-        kids = [node("LockIcon", 0, 0, 24, 24, [img(SHOP + "lock_badge")])]
+        kids = [node("LockIcon", 0, 0, 28, 28, [img(SHOP + "lock_badge")])]
     else:
         kids = [node("LockIcon", -62, 0, 34, 34, [img(SHOP + "lock_badge")]),
                 label("LockText", 20, 0, 124, 44, "UI_upgrade_locked_text", 24, WHITE, key=True)]
