@@ -114,7 +114,9 @@ public sealed class DesktopHost
                 return WindowFailed;
             }
 
-            Runtime.Scenes.SceneLoaded += s => _out.WriteLine($"Scene loaded: {s.name}");
+            // A robot run's standard output is its table: the scene lines go with the log.
+            var scenes = _options.Robot ? _err : _out;
+            Runtime.Scenes.SceneLoaded += s => scenes.WriteLine($"Scene loaded: {s.name}");
             if (_options.Headless)
             {
                 // Nothing is shown: an image is decoded only if something reads its pixels.
