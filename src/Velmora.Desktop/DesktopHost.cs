@@ -114,7 +114,9 @@ public sealed class DesktopHost
                 return WindowFailed;
             }
 
-            Runtime.Scenes.SceneLoaded += s => _out.WriteLine($"Scene loaded: {s.name}");
+            // A robot run's standard output is its table: the scene lines go with the log.
+            var scenes = _options.Robot ? _err : _out;
+            Runtime.Scenes.SceneLoaded += s => scenes.WriteLine($"Scene loaded: {s.name}");
             if (_options.Headless)
             {
                 // Nobody is there to answer a question the game asks the player.

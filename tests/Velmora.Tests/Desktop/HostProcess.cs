@@ -50,6 +50,14 @@ public static class HostProcess
     public static (int code, string output) Run(IEnumerable<string> args, string workDir,
         IReadOnlyDictionary<string, string?>? environment = null, string? display = null)
     {
+        var (code, stdout, stderr) = RunApart(args, workDir, environment, display);
+        return (code, stdout + stderr);
+    }
+
+    /// <summary>As <see cref="Run"/>, with standard output and standard error apart.</summary>
+    public static (int code, string stdout, string stderr) RunApart(IEnumerable<string> args, string workDir,
+        IReadOnlyDictionary<string, string?>? environment = null, string? display = null)
+    {
         var psi = StartInfo(args, workDir, environment, display);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -61,7 +69,7 @@ public static class HostProcess
             Assert.Fail($"the host did not finish within {Timeout.TotalSeconds} s and was killed:\n{stdout.Result}{stderr.Result}");
         }
         p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
     /// <summary>
