@@ -48,7 +48,7 @@ public sealed class FrontPagePicturesTests
         var wrong = Pictures.Select(p => Compare(p, made)).Where(w => w is not null).ToList();
         Assert.True(wrong.Count == 0,
             string.Join("\n", wrong) + $"\nThe pictures it makes now are in {made}. Run {Command} from the repository root " +
-            "(under no display of your own: it starts one), look at docs/pictures/ and commit them.");
+            "(it starts a virtual display of its own), look at docs/pictures/ and commit them.");
         Directory.Delete(made, true);
     }
 
