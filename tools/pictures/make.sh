@@ -52,8 +52,8 @@ host() {
     fi
 }
 
-# The first session (2026-03-10): the privacy notice accepted, then the robot wins the first two rounds of Burger
-# Corner, one level every five minutes.
+# The first session (2026-03-10): the privacy notice accepted, then the robot wins the first two levels of Burger
+# Corner, their three sub-levels each, one every five minutes.
 first="$work/first"
 mkdir -p "$first"
 echo '{ "ints": { "GDPR": 1 } }' > "$first/settings.json"
@@ -63,28 +63,36 @@ for level in 1011 1012 1013 1021 1022 1023; do
     minute=$((minute + 5))
 done
 
-# Home the next morning: the coming gift's notice closed with the back key, a rug laid (its bubble, then the panel's
-# buy button), the rubble swept (its bubble, then its price) and the stage gift collected.
+# Home the next morning: the coming gift's notice closed with the back key, a rug laid, the rubble swept and the
+# stage gift collected.
 cp -r "$first" "$work/home"
 cat > "$work/home.txt" << 'EOF'
+# the coming gift's notice
 frame 350 key Escape
+# the rug's bubble, then the panel's buy button (the first rug chosen)
 frame 500 click 548 445
 frame 620 click 1053 332
+# the rubble's bubble, then its price
 frame 900 click 572 515
 frame 960 click 572 545
+# the stage gift's Collect
 frame 1400 click 497 565
 EOF
 host home "$work/home" --start-time 2026-03-11T10:00:00Z --frames 1800 --script "$work/home.txt" --screenshot "$out/home.png"
 
-# Level 1031 (the first of Burger Corner's third round) half a minute in: a bun on a plate and a patty on the grill,
-# the patty onto the bun, a soda and the burger served, the next patty and bun on their way.
+# Level 1031 (the first sub-level of Burger Corner's third level) half a minute in: four customers at the counter,
+# two just served, the next patty on the grill.
 cp -r "$first" "$work/level"
 cat > "$work/level.txt" << 'EOF'
+# a bun onto the plate, a patty onto the grill
 frame 600 click 607 640
 frame 640 click 135 575
+# the grilled patty onto the bun
 frame 1000 click 370 530
+# the soda to the customer who asked for one, the burger to the chef
 frame 1100 click 1047 565
 frame 1160 click 608 480
+# the next patty and bun
 frame 1170 click 135 575
 frame 1180 click 607 640
 EOF
