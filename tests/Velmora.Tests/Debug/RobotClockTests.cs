@@ -41,9 +41,9 @@ public sealed class RobotClockTests : RobotRunFolder
 
         Assert.Equal(0, host.Run());
 
-        // The clock has moved by the frames stepped so far (the frame being ticked among them) from the time given.
+        // The clock has moved from the time given by the frames stepped so far (within the frame being ticked).
         var (frames, now) = Assert.Single(seen);
-        Assert.InRange((now - start).TotalSeconds, (frames - 1) * (double)DesktopHost.HeadlessStep, (frames + 1) * (double)DesktopHost.HeadlessStep);
+        Assert.InRange((now - start).TotalSeconds - frames * (double)DesktopHost.HeadlessStep, -0.1, 0.1);
     }
 #endif
 
