@@ -353,13 +353,17 @@ public sealed partial class ScreenModel
     /// </summary>
     public bool StoryVideoHoldsTheScreen => CGVideoManager.HasInstance && CGVideoManager.Instance.HoldsTheScreen;
 
-    /// <summary>The window the back key goes to now: the top-drawn open window that takes it, or none.</summary>
+    /// <summary>
+    /// The window the back key goes to now: the top-drawn open window that takes it (a screen's own window while a mode
+    /// or panel of its own is open, <see cref="UIWindow.TakesBackInAMode"/>), or none.
+    /// </summary>
     public UIWindow? BackTarget()
     {
         var shown = Windows;
         for (var i = shown.Count - 1; i >= 0; i--)
         {
             var w = shown[i].Window;
+            if (w.TakesBackInAMode) return w;
             if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || !w.TakesBackNow || Pieces.Contains(w.WindowName) && !Tips.Contains(w.WindowName)) continue;
             return w;
         }
