@@ -283,8 +283,8 @@ public sealed class UIGuidePortraitController : UIWindowController
             case GuideTriggerNew.UseItem_2_Tips: Npc("UI_guide_boost_finger2", true, false); break;
             case GuideTriggerNew.BonusWord_Tips: Npc("Tutorial_extrawords_text", true, true); break;
             case GuideTriggerNew.CoinWord_Tips: TriggerAutoFinishNpcGuide("Tutorial_coinwords_text", false, true, null); Lower(); break;
-            // The task's guide follows through the star tips' end, which its starter gives (the window's close led on
-            // to it as well, and it began twice).
+            // The task button's guide follows the star tips' end (GuideNewSystem); the window's close led on to it as
+            // well, and it began twice.
             case GuideTriggerNew.Star_Tips: TriggerAutoFinishNpcGuide("Tutorial_task_text_1", false, false, null); break;
             case GuideTriggerNew.Decoration_Task_1:
                 Npc("Tutorial_task_text_2", false, true);

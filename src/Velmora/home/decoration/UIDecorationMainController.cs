@@ -532,9 +532,12 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
             return;
         }
         if (CurrentRoom is not { } room) return;
+        // The pointer's position is y up; the room's items are tested at screen points y down (a tap on a placed
+        // item tested its mirror image above, and never opened its strip).
+        var tapped = new Vector3(data.position.X, EngineRuntime.Current.Drawing.ScreenHeight - data.position.Y, 0);
         switch (_status)
         {
-            case DecoStatus.Waiting when room.TapTest(new Vector3(data.position, 0)) is { } node && DataVisiter.Instance?.GetNodeCfg((int)node.Id) is { } row:
+            case DecoStatus.Waiting when room.TapTest(tapped) is { } node && DataVisiter.Instance?.GetNodeCfg((int)node.Id) is { } row:
                 if (node.NodeStatus < RoomNode.Status.Own) return; // a node not bought yet is bought through its bubble
                 _selectedNode = node;
                 AudioManager.Instance.PlaySound("sfx_ui_Common_ClickButton", 1f);

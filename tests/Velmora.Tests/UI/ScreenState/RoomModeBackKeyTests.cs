@@ -88,6 +88,22 @@ public sealed class RoomModeBackKeyTests
 
     private static bool StageGiftOpen() => UIManager.Instance.GetOpenedWindowByPath(UIDecorationStageRewardController.AssetPath) is { mIsOpen: true };
 
+    // A tap on a placed item in the room, where nothing of a window lies over it.
+    private static void TapInTheRoom(GameHarness h, int node)
+    {
+        var d = h.Runtime.Drawing;
+        for (var y = 20; y < d.ScreenHeight; y += 20)
+            for (var x = 20; x < d.ScreenWidth; x += 20)
+            {
+                var p = new System.Numerics.Vector2(x, y);
+                if (Room.TapTest(new System.Numerics.Vector3(p, 0))?.Id != node || !ScreenModel.Current.OwnerAt(p).IsScene) continue;
+                Velmora.Tests.Engine.Pointer.Click(h.Runtime, () => h.Frames(), p);
+                h.Frames(5);
+                return;
+            }
+        throw new Xunit.Sdk.XunitException("node " + node + " is nowhere to tap in the room");
+    }
+
     private static UIDecorationStageRewardController StageGift(GameHarness h) =>
         (UIDecorationStageRewardController)QuietHome.WaitFor(h, UIDecorationStageRewardController.AssetPath, 900);
 
@@ -119,8 +135,8 @@ public sealed class RoomModeBackKeyTests
             case "item strip":
                 BuyFirstItem(h, 101);
                 // A tap on the rug in the room opens its strip again, now with its cancel button.
-                Deco.ToDecorationSelectProcedure(System.Numerics.Vector3.Zero, DataVisiter.Instance!.GetNodeCfg(101)!, true, false);
-                h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the rug's strip again", 300);
+                TapInTheRoom(h, 101);
+                h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the rug's strip again after a tap on it", 300);
                 Assert.True(Deco.SelectPanel!.CancelButton!.gameObject.activeInHierarchy, "no cancel button on the strip of a node with its item");
                 break;
             case "first item strip":
@@ -260,3 +276,4 @@ public sealed class RoomModeBackKeyTests
         }
     }
 }
+
