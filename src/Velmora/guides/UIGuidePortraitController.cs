@@ -283,10 +283,9 @@ public sealed class UIGuidePortraitController : UIWindowController
             case GuideTriggerNew.UseItem_2_Tips: Npc("UI_guide_boost_finger2", true, false); break;
             case GuideTriggerNew.BonusWord_Tips: Npc("Tutorial_extrawords_text", true, true); break;
             case GuideTriggerNew.CoinWord_Tips: TriggerAutoFinishNpcGuide("Tutorial_coinwords_text", false, true, null); Lower(); break;
-            case GuideTriggerNew.Star_Tips:
-                TriggerAutoFinishNpcGuide("Tutorial_task_text_1", false, false, () =>
-                    RoutineChain.Start.Wait(0.1f).Call(() => GuideNewSystem.Instance?.Trigger(GuideTriggerNew.Decoration_Task_1, true, null)));
-                break;
+            // The task button's guide follows the star tips' end (GuideNewSystem); the window's close led on to it as
+            // well, and it began twice.
+            case GuideTriggerNew.Star_Tips: TriggerAutoFinishNpcGuide("Tutorial_task_text_1", false, false, null); break;
             case GuideTriggerNew.Decoration_Task_1:
                 Npc("Tutorial_task_text_2", false, true);
                 if (_npcTips is not null) _npcTips.anchoredPosition = _npcTips.anchoredPosition with { X = -200 };

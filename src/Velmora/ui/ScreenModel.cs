@@ -363,7 +363,8 @@ public sealed partial class ScreenModel
     public static bool HiddenInPlace(UIWindow w) => w.GetComponent<Velmora.Engine.UI.CanvasGroup>() is { alpha: 0, blocksRaycasts: false, interactable: false };
 
     /// <summary>
-    /// The window the back key goes to now: the top-drawn open window that takes it, or none. A window hidden in place
+    /// The window the back key goes to now: the top-drawn open window that takes it (a screen's own window while a mode
+    /// or panel of its own is open, <see cref="UIWindow.TakesBackInAMode"/>), or none. A window hidden in place
     /// is not drawn (a guide standing aside for a box over it): the key goes to the box, and the guide carries on after it.
     /// </summary>
     public UIWindow? BackTarget()
@@ -372,6 +373,7 @@ public sealed partial class ScreenModel
         for (var i = shown.Count - 1; i >= 0; i--)
         {
             var w = shown[i].Window;
+            if (w.TakesBackInAMode) return w;
             if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || !w.TakesBackNow || Pieces.Contains(w.WindowName) && !Tips.Contains(w.WindowName)) continue;
             if (HiddenInPlace(w)) continue;
             return w;
