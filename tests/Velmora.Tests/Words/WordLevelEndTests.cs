@@ -108,6 +108,30 @@ public class WordLevelEndTests
         Assert.Equal(coins + paid, UserData.Instance.GetRes(ResourceId.Coin));
     }
 
+    // The closing animation of one level's panel shrinks it: the next level's panel (and its dim) is drawn whole all the same.
+    [Fact]
+    public void AfterNextTheNextLevelsAwardPanelAndItsDimCoverTheWholeScreen()
+    {
+        using var h = new GameHarness();
+        var screen = Open(h, 6);
+        var screenRect = Rect.MinMax(0, 0, h.Runtime.Drawing.ScreenWidth, h.Runtime.Drawing.ScreenHeight);
+        for (var level = 6; ; level++)
+        {
+            Solve(screen);
+            h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+            var next = Button(screen, "NextLevelButton");
+            h.RunUntil(() => next.gameObject.activeSelf, "the buttons", 300);
+            h.Frames(30);
+            var drawn = ((RectTransform)screen.AwardUI!.transform).WorldRect;
+            Assert.True(drawn.xMin <= screenRect.xMin + 0.5f && drawn.yMin <= screenRect.yMin + 0.5f && drawn.xMax >= screenRect.xMax - 0.5f && drawn.yMax >= screenRect.yMax - 0.5f,
+                $"level {level}'s award panel is drawn over {drawn}, the screen is {screenRect}");
+            if (level == 7) break;
+            next.GetComponent<Button>()!.onClick.Invoke();
+            var following = level + 1;
+            h.RunUntil(() => LevelCollectionWords.LevelId == following && !screen.AwardUI.IsShow, $"level {following}", 300);
+        }
+    }
+
     [Theory]
     [InlineData("1,300", 300, true)]
     [InlineData("2,5", 0, false)]  // not coins: nothing granted or recorded

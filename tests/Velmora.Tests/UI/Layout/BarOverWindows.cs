@@ -40,6 +40,8 @@ public static class BarOverWindows
         ["DailyTask/UIDailyTaskMain"] = new[] { Coin }, ["DecorationTask/UIDecorationTaskMain"] = new[] { Star }, ["Home/GameShopPanel"] = new[] { Coin },
         ["Home/UIDecorationStageReward"] = new[] { Coin }, ["Home/UIGallerySpin"] = new[] { Coin }, ["ProgressivePackage/UIProgressivePackageMain"] = new[] { Coin },
         ["CrazyTruck/UI/CrazyTruckWorldMapUI"] = new[] { Coin, Star },
+        // The word screen shows the bar (stars and coins) over its award panel, in place of its own counters.
+        ["Words/GameMainUI"] = Home, ["Words/GameMainUI2"] = Home,
         // The live events' windows over home.
         ["Tournament/RankingList"] = Home, ["Endless/EndlessNotice"] = Home, ["CollectChallenge/CollectChallengeNotice"] = Home, ["NoDieChallenge/NoDieChallengeNotice"] = Home,
         ["MysteryBox/MysteryBoxEnabledWarning"] = Home, ["MysteryBox/MysteryBoxGetBuffReward"] = Home, ["WinStreak/WinStreakActivityDescription"] = Home,
