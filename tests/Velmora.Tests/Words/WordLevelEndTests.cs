@@ -154,6 +154,51 @@ public class WordLevelEndTests
         Assert.Equal(before + coins, UserData.Instance.GetRes(ResourceId.Coin));
     }
 
+    private sealed class MusicSlot : TarnelCommon.TarnelMusicBase
+    {
+        public readonly List<(int id, float volume)> Played = new();
+        public override void PlaySound(int audioIndex, float volume) => Played.Add((audioIndex, volume));
+    }
+
+    // Over home the window takes the home's buttons away and shows the bar's coins without their plus; closing gives both back.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_chapter_reward_hides_the_homes_buttons_and_shows_the_coins_alone_until_it_closes(bool musicSlot)
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        var slot = new MusicSlot();
+        if (musicSlot) TarnelCommon.TarnelCommon.Instance.SetInstances(typeof(TarnelCommon.TarnelMusicBase), slot);
+        var hud = UIMainGroupController.Instance!;
+        h.RunUntil(() => hud.IsBtnsShowed, "the home's buttons", 300);
+        var bar = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        GameObject Slot(string path) => bar.transform.Find(path)!.gameObject;
+        UIChapterRewardController.MainTaskRow = id => new Halvik.Config.TableMainTask { id = id, Task_Rewards_1 = "1,300" };
+        var window = (UIChapterRewardController)UIChapterRewardController.Open(7, 70)!;
+        h.Frames(30);
+        Assert.False(hud.IsBtnsShowed, "the home's buttons stay over the chapter reward");
+        Assert.Equal((UIChapterRewardController.AssetPath, UIChapterRewardController.BarWhileShown),
+            (CurrencyUtils.GetCurrentSpecialWindowInfo()?.window, CurrencyUtils.GetCurrentSpecialWindowInfo()?.currencyType));
+        Assert.True(Slot(UICurrencyGroupController.PathCoinRoot).activeInHierarchy);
+        Assert.False(Slot(UICurrencyGroupController.PathCoinPlus).activeInHierarchy, "the coins' plus shows over the chapter reward");
+        Assert.False(Slot(UICurrencyGroupController.PathStarRoot).activeInHierarchy, "the stars show over the chapter reward");
+        // The sound of its row goes to the word adapter's music slot; with none registered nothing is asked. The row
+        // does not ship, so a registered slot gets nothing and the failure is logged.
+        Assert.Empty(slot.Played);
+        Assert.Equal(musicSlot, h.Log.Lines.Any(l => l.Contains("异常：声音50有报空", StringComparison.Ordinal)));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains(WordAudioConst.coins_get, StringComparison.Ordinal));
+
+        window.OnClaimBtnClick();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIChapterRewardController.AssetPath) is null, "the window closed", 200);
+        h.RunUntil(() => hud.IsBtnsShowed, "the home's buttons back", 300);
+        Assert.DoesNotContain(CurrencyUtils.specialWindows, w => w.window == UIChapterRewardController.AssetPath);
+        Assert.True(Slot(UICurrencyGroupController.PathStarRoot).activeInHierarchy && Slot(UICurrencyGroupController.PathCoinPlus).activeInHierarchy,
+            "the bar at home lacks its stars or the coins' plus after the chapter reward");
+        Assert.False(BackEventManager.Instance!.ForbidenExit);
+    }
+
     [Fact]
     public void A_passed_word_level_past_the_invite_reward_level_reports_the_finished_invite()
     {
