@@ -1,0 +1,234 @@
+extern alias peer;
+using System.Text.Json.Nodes;
+using Framework;
+using Halvik;
+using Halvik.Storage;
+using Velmora.Engine;
+using Velmora.Tests.Engine;
+using Velmora.Tests.Framework.Core;
+using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
+
+namespace Velmora.Tests.Network;
+
+/// <summary>
+/// The progress choice of a profile conflict where the player is at home with the guides on: the choice is a step the
+/// player answers before anything else. No guide is drawn over it or takes its presses, whether the guide was showing
+/// when the choice came (the login answering at home, an upload) or began while the choice was up; the back key
+/// answers the choice alone; and once the player has chosen, the guide carries on where it was.
+/// </summary>
+public sealed class ProgressChoiceTests
+{
+    private static readonly DateTime Start = new(2026, 3, 1, 9, 0, 0, DateTimeKind.Utc);
+
+    private static StorageManager Storage => StorageManager.Instance;
+
+    private static ChooseProgressController? Choice() =>
+        UIManager.Instance.GetOpenedWindowByPath(ChooseProgressController.AssetPath) as ChooseProgressController is { mIsOpen: true } c ? c : null;
+
+    private static UIGuidePortraitController? Portrait() =>
+        UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) as UIGuidePortraitController is { mIsOpen: true } p ? p : null;
+
+    // The indexes of the visible commands of this frame's draw list drawn by the objects of the named window, in order.
+    private static List<int> Drawn(GameHarness h, string windowName)
+    {
+        var list = h.Runtime.Drawing.List.ToArray();
+        var found = new List<int>();
+        for (var i = 0; i < list.Length; i++)
+            if (list[i].Color.a > 0.01f && list[i].SourcePath is { } p && p.Contains("/Root/" + windowName + "/", StringComparison.Ordinal)) found.Add(i);
+        return found;
+    }
+
+    // Nothing of the guide (its dim, spotlight, arrow, bubble or portrait) is drawn over the choice in this frame.
+    private static void NoGuideOverTheChoice(GameHarness h, string when)
+    {
+        var choice = Drawn(h, "ChooseProgress");
+        Assert.True(choice.Count > 0, "the choice is drawn " + when);
+        var over = Drawn(h, "UIGuidePortrait").Where(i => i > choice[0]).ToList();
+        Assert.True(over.Count == 0, $"{over.Count} draws of the guide lie over the choice {when}");
+    }
+
+    private static void PressBack(GameHarness h)
+    {
+        h.Runtime.Input.KeyDown(KeyCode.Escape);
+        h.Frames();
+        h.Runtime.Input.KeyUp(KeyCode.Escape);
+        h.Frames(20);
+    }
+
+    /// <summary>A new player with the guides on, at home with the first guide (the Level button's) revealed.</summary>
+    private static void AtTheFirstGuide(GameHarness h, TestPeer peer)
+    {
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
+        GameAgainstPeerTests.Until(h, () => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home, "the home scene", peer);
+        h.SkipStoryVideo();
+        h.RunUntil(() => GuideNewSystem.Instance?.CurPos == GuideTriggerNew.StartLevel && Portrait() is { Revealed: true }, "the first home guide", 900);
+    }
+
+    // The server's copy moves on elsewhere (word level 7, version 999) for the account this device logs in to.
+    private static void ServerMovesOn(TestPeer peer, long player)
+    {
+        var json = JsonNode.Parse(Storage.ToJson())!;
+        json["StorageWord"]!["storageWordInfo"]!["level"] = 7;
+        peer.Server.Store.PutProfile(player, json.ToJsonString(), 999, peer.Time);
+    }
+
+    public static TheoryData<string> Arrivals() => new() { "the login answers at home", "an upload" };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void TheChoiceComingOverAShowingGuideIsDrawnAboveItTakesItsPressAndTheGuideCarriesOnAfter(string arrival)
+    {
+        using var peer = new TestPeer();
+        var login = arrival == "the login answers at home";
+        // Logging in at home: the first login is refused, so the game goes home offline and logs in by itself later.
+        if (login) peer.Server.AnswerNext("/api/account/login", new PeerAnswer { ErrNo = "1", ErrMsg = "not now" });
+        using var h = new GameHarness(localNow: Start, server: peer.Url, guides: true);
+        AtTheFirstGuide(h, peer);
+        // A player past the first word levels: the conflict is theirs to answer.
+        Storage.GetStorage<StorageWord>().StorageWordInfo.Level = 5;
+        if (login)
+        {
+            Assert.False(AccountManager.Instance.HasLogin);
+            ServerMovesOn(peer, peer.Server.Store.PlayerOfDevice(DeviceHelper.GetDeviceId(), peer.Time));
+        }
+        else
+        {
+            GameAgainstPeerTests.Until(h, () => AccountManager.Instance.HasLogin && !Storage.syncLock && Storage.RemoteVersionACK > 0, "the profile's creation", peer);
+            ServerMovesOn(peer, (long)Storage.GetStorage<StorageCommon>().PlayerId);
+            Storage.SyncForceRemote = true;
+        }
+        GameAgainstPeerTests.Until(h, () => Choice() is not null, "the progress choice", peer);
+        Assert.Equal(GuideTriggerNew.StartLevel, GuideNewSystem.Instance!.CurPos);
+        h.Frames(3);
+        NoGuideOverTheChoice(h, "as it comes");
+        Assert.Empty(Drawn(h, "UIGuidePortrait"));
+
+        // One press of the back key: the choice takes it and stays; nothing else answers it.
+        PressBack(h);
+        Assert.NotNull(Choice());
+        Assert.Equal(ChooseProgressController.AssetPath, BackEventManager.Instance!.LastPress.Window);
+        Assert.Equal(1, BackEventManager.Instance.LastPress.Answers);
+        NoGuideOverTheChoice(h, "after the back key");
+
+        // The press on the device's "Keep this" reaches it through the guide's place.
+        h.Click(ChooseProgressController.Local.Button.In(Choice()!)!.gameObject);
+        h.RunUntil(() => Choice() is null, "the choice answered", 60);
+        Assert.False(Storage.InConflict);
+        Assert.Equal(5, Storage.GetStorage<StorageWord>().StorageWordInfo.Level);
+        // The login that met the conflict at home was the game's own, made later by itself.
+        if (login) Assert.True(h.Log.Has("AutoLogin result = True"));
+
+        // The guide carries on where it was, drawn and taking presses again.
+        h.Frames(5);
+        Assert.Equal(GuideTriggerNew.StartLevel, GuideNewSystem.Instance!.CurPos);
+        Assert.False(Portrait()!.StandsAside);
+        Assert.NotEmpty(Drawn(h, "UIGuidePortrait"));
+    }
+
+    // The choice comes by itself at any moment: a tap the player began before it showed was meant for what lay there,
+    // and must not choose a progress unseen.
+    [Fact]
+    public void APressThatWentDownAsTheChoiceOpenedDoesNotChoose()
+    {
+        using var h = new GameHarness(localNow: Start);
+        Velmora.Engine.UI.EventSystem.Ensure();
+        h.SkipStoryVideo();
+        h.Frames(30);
+        var server = new Halvik.Network.API.Protocol.Profile { Json = Storage.ToJson(), Version = 999 };
+        var choice = ChooseProgressController.Show(server)!;
+        var keep = ChooseProgressController.Local.Button.In(choice)!.gameObject;
+        h.Click(keep);
+        Assert.NotNull(Choice());
+        Assert.False(h.Log.Has("the player chose"));
+
+        h.Frames(30);
+        h.Click(keep);
+        h.RunUntil(() => Choice() is null, "the choice answered once shown", 60);
+        Assert.True(h.Log.Has("profile conflict: the player chose the client progress"));
+    }
+
+    // Nothing opens by itself under or over the choice (the currency layer it stands on is not one a pop-up waits for):
+    // a pop-up due meanwhile shows once the player has chosen.
+    [Fact]
+    public void APopUpDueWhileTheChoiceIsUpWaitsForTheAnswer()
+    {
+        using var h = new GameHarness(localNow: Start);
+        Velmora.Engine.UI.EventSystem.Ensure();
+        h.SkipStoryVideo();
+        h.Frames(120);
+        var choice = ChooseProgressController.Show(new Halvik.Network.API.Protocol.Profile { Json = Storage.ToJson(), Version = 999 })!;
+        h.Frames(30);
+        Assert.False(PopUpGate.Show("the settings by themselves", () => UIManager.Instance.OpenHomeWindow(SetController.AssetPath)));
+        h.Frames(120);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(SetController.AssetPath));
+        Assert.True(h.Log.Has("PopUpGate: the settings by themselves waits (Answer: " + ChooseProgressController.AssetPath + ")"));
+
+        h.Click(ChooseProgressController.Local.Button.In(choice)!.gameObject);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(SetController.AssetPath) is not null, "the held pop-up after the answer", 300);
+        Assert.Null(Choice());
+    }
+
+    // A tip that ends by itself after a few seconds shown does not end unseen under the choice.
+    [Fact]
+    public void ATipThatEndsByItselfWaitsUnderTheChoiceAndEndsOnceSeenAfterIt()
+    {
+        using var h = new GameHarness(localNow: Start, guides: true);
+        Velmora.Engine.UI.EventSystem.Ensure();
+        h.SkipStoryVideo();
+        var guides = GuideNewSystem.Instance!;
+        h.RunUntil(() => guides.CurPos == GuideTriggerNew.StartLevel, "the first home guide", 600);
+        guides.CancelCurrent(GuideTriggerNew.StartLevel);
+        LevelCollectionWords.PuzzlePlayable = false;
+        h.Frames(5);
+        var choice = ChooseProgressController.Show(new Halvik.Network.API.Protocol.Profile { Json = Storage.ToJson(), Version = 999 })!;
+        GuideSubSystem.Instance!.RegisterTarget(GuideTargetType.Star_Tips, UIRoot.Instance.mRoot!.transform as RectTransform, null);
+        Assert.True(guides.Trigger(GuideTriggerNew.Star_Tips, true, null));
+        h.Frames(10 * 60);
+        Assert.Equal(GuideTriggerNew.Star_Tips, guides.CurPos);
+        Assert.True(Portrait()!.StandsAside);
+
+        h.Click(ChooseProgressController.Local.Button.In(choice)!.gameObject);
+        h.RunUntil(() => Choice() is null, "the choice answered", 60);
+        h.Frames(60);
+        Assert.Equal(GuideTriggerNew.Star_Tips, guides.CurPos);
+        Assert.NotEmpty(Drawn(h, "UIGuidePortrait"));
+        h.RunUntil(() => guides.isFinished(nameof(GuideTriggerNew.Star_Tips)), "the tip's end, once seen", 5 * 60);
+    }
+
+    [Fact]
+    public void AGuideThatBeginsWhileTheChoiceIsUpStandsAsideFromItsFirstFrameAndShowsOnceTheChoiceIsAnswered()
+    {
+        using var peer = new TestPeer();
+        using var h = new GameHarness(localNow: Start, server: peer.Url, guides: true);
+        AtTheFirstGuide(h, peer);
+        GameAgainstPeerTests.Until(h, () => AccountManager.Instance.HasLogin && !Storage.syncLock && Storage.RemoteVersionACK > 0, "the profile's creation", peer);
+        // The Level button's guide set aside: no guide is current when the choice comes.
+        GuideNewSystem.Instance!.CancelCurrent(GuideTriggerNew.StartLevel);
+        LevelCollectionWords.PuzzlePlayable = false;
+        h.Frames(5);
+        Assert.False(ScreenModel.Current.GuideCurrent);
+        Storage.GetStorage<StorageWord>().StorageWordInfo.Level = 5;
+        ServerMovesOn(peer, (long)Storage.GetStorage<StorageCommon>().PlayerId);
+        Storage.SyncForceRemote = true;
+        GameAgainstPeerTests.Until(h, () => Choice() is not null, "the progress choice", peer);
+        h.Frames(30);
+
+        // The home's first-visit guide begins under the choice.
+        UIMainGroupController.Show()!.CheckStatusOnShow();
+        for (var i = 0; i < 90; i++)
+        {
+            h.Frames();
+            if (Portrait() is not null) NoGuideOverTheChoice(h, $"{i} frames after the guide was asked for");
+        }
+        Assert.Equal("Home_FirstRestaurant", GuideSubSystem.Instance!.CurrentStep);
+        Assert.True(Portrait()!.StandsAside);
+
+        h.Click(ChooseProgressController.Local.Button.In(Choice()!)!.gameObject);
+        h.RunUntil(() => Choice() is null, "the choice answered", 60);
+        Assert.False(Storage.InConflict);
+        h.Frames(5);
+        Assert.Equal("Home_FirstRestaurant", GuideSubSystem.Instance!.CurrentStep);
+        Assert.False(Portrait()!.StandsAside);
+        Assert.NotEmpty(Drawn(h, "UIGuidePortrait"));
+    }
+}
