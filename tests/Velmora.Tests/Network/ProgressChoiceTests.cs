@@ -125,6 +125,138 @@ public sealed class ProgressChoiceTests
         Assert.NotEmpty(Drawn(h, "UIGuidePortrait"));
     }
 
+    // A new player has nothing on the device to keep: the server's progress is taken without asking, and the notice
+    // that says so comes over the first guide, which stands aside; the back key leaves the notice where it is, and its
+    // OK goes back to the login with the server's progress.
+    [Fact]
+    public void ANewPlayerWhoseFirstGuideShowsWhenTheLoginAnswersIsToldOverTheGuideThatTheServersProgressWasTaken()
+    {
+        using var peer = new TestPeer();
+        peer.Server.AnswerNext("/api/account/login", new PeerAnswer { ErrNo = "1", ErrMsg = "not now" });
+        using var h = new GameHarness(localNow: Start, server: peer.Url, guides: true);
+        AtTheFirstGuide(h, peer);
+        var player = peer.Server.Store.PlayerOfDevice(DeviceHelper.GetDeviceId(), peer.Time);
+        var json = JsonNode.Parse(Storage.ToJson())!;
+        json["StorageWord"]!["storageWordInfo"]!["level"] = 7;
+        json["StorageCommon"]!["playerId"] = player;
+        peer.Server.Store.PutProfile(player, json.ToJsonString(), 999, peer.Time);
+
+        GameAgainstPeerTests.Until(h, () => UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath) is { mIsOpen: true }, "the notice that the server's progress was taken", peer);
+        Assert.Null(Choice());
+        Assert.Equal(7, Storage.GetStorage<StorageWord>().StorageWordInfo.Level);
+        h.Frames(3);
+        var box = Drawn(h, "UIMsgBox");
+        Assert.NotEmpty(box);
+        Assert.DoesNotContain(Drawn(h, "UIGuidePortrait"), i => i > box[0]);
+
+        PressBack(h);
+        Assert.Equal(UIMsgBoxController.AssetPath, BackEventManager.Instance!.LastPress.Window);
+        Assert.Equal(1, BackEventManager.Instance.LastPress.Answers);
+        var msg = UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath);
+        Assert.NotNull(msg);
+        h.Click(UIMsgBoxController.OkButton.In(msg!)!.gameObject);
+        GameAgainstPeerTests.Until(h, () => h.Log.Has("SceneFsm.ChangeScene: Loading -> Login"), "the way back to the login", peer);
+    }
+
+    // A returning player's save started against a fresh server: the login kept from the last session is unknown there,
+    // which the game reads as the account having been opened on another device. While the notice says so, the game
+    // does not take the account back by itself (its login beneath the notice met the conflict, and the choice opened
+    // under the notice, whose OK then swept it away unanswered: the conflict stayed open and nothing was uploaded
+    // for the rest of the session). The notice's OK leads to the login screen; its Play logs in, the choice comes
+    // with nothing over it, and the answer takes the player home with the device's progress uploaded.
+    [Fact]
+    public void AReturningSaveOnAFreshServerAsksThroughTheNoticeThenTheLoginThenTheChoiceOneAtATime()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "velmora-progress-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var peer = new TestPeer();
+            string device;
+            using (var h = new GameHarness(localNow: Start, server: peer.Url, dataFolder: folder))
+            {
+                GameAgainstPeerTests.StartHome(h, peer);
+                Storage.GetStorage<StorageWord>().StorageWordInfo.Level = 5;
+                Storage.SyncForceRemote = true;
+                GameAgainstPeerTests.Until(h, () => Storage.RemoteVersionACK == Storage.LocalVersion && !Storage.syncLock, "the first session's upload", peer);
+                device = DeviceHelper.GetDeviceId();
+                FrameworkHooks.BeforeExit();
+            }
+
+            // A fresh server at the same address, where the same device played a little elsewhere first.
+            peer.Renew();
+            using (var other = new GameHarness(localNow: Start, server: peer.Url))
+            {
+                GameAgainstPeerTests.StartHome(other, peer);
+                Assert.Equal(device, DeviceHelper.GetDeviceId());
+            }
+            using var game = new GameHarness(localNow: Start, server: peer.Url, guides: true, dataFolder: folder);
+            Velmora.Engine.UI.EventSystem.Ensure();
+            GameAgainstPeerTests.Until(game, () => game.Notice is not null, "the other-device notice", peer);
+            var logins = peer.Server.Requests.Count(r => r.Path == "/api/account/login");
+            GameAgainstPeerTests.Until(game, () => UIManager.Instance.GetOpenedWindowByPath(LoginController.AssetPath) is not null || Choice() is not null,
+                "the login screen under the notice", peer);
+            game.Frames(40 * 60); // longer than the account's own login retry
+            Assert.Null(Choice());
+            Assert.NotNull(game.Notice);
+            Assert.Equal(logins, peer.Server.Requests.Count(r => r.Path == "/api/account/login"));
+            PressBack(game);
+            Assert.NotNull(game.Notice);
+            Assert.Equal(NoticeController.AssetPath, BackEventManager.Instance!.LastPress.Window);
+            Assert.Equal(1, BackEventManager.Instance.LastPress.Answers);
+
+            game.Click(game.NoticeButton(NoticeController.OKButton).gameObject);
+            GameAgainstPeerTests.Until(game, () => game.Notice is null && UIManager.Instance.GetOpenedWindowByPath(LoginController.AssetPath) is { mIsOpen: true }, "the login screen", peer);
+            game.Frames(30);
+            game.Click(LoginController.PlayButton.In(UIManager.Instance.GetOpenedWindowByPath(LoginController.AssetPath)!)!.gameObject);
+            GameAgainstPeerTests.Until(game, () => Choice() is not null, "the progress choice", peer);
+            game.Frames(30);
+            Assert.Null(game.Notice);
+            Assert.NotEmpty(Drawn(game, "ChooseProgress"));
+            PressBack(game);
+            Assert.NotNull(Choice());
+            Assert.Equal(ChooseProgressController.AssetPath, BackEventManager.Instance.LastPress.Window);
+            Assert.Equal(1, BackEventManager.Instance.LastPress.Answers);
+
+            game.Click(ChooseProgressController.Local.Button.In(Choice()!)!.gameObject);
+            GameAgainstPeerTests.Until(game, () => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home, "the home scene after the choice", peer);
+            Assert.False(Storage.InConflict);
+            Storage.SyncForceRemote = true;
+            GameAgainstPeerTests.Until(game, () => Storage.RemoteVersionACK == Storage.LocalVersion && !Storage.syncLock, "the device's progress uploaded", peer);
+            var stored = JsonNode.Parse(peer.Server.Store.Profile((long)Storage.GetStorage<StorageCommon>().PlayerId)!.Json)!;
+            Assert.Equal(5, (int)stored["StorageWord"]!["storageWordInfo"]!["level"]!);
+        }
+        finally { TestFolder.Delete(folder); }
+    }
+
+    // The same at home: the account's own login retry, every thirty seconds while logged out, took the account back
+    // under the notice that had just said it was elsewhere, and met the conflict there.
+    [Fact]
+    public void AnAccountTakenOverAtHomeIsNotTakenBackByItselfWhileTheNoticeSaysSo()
+    {
+        using var peer = new TestPeer();
+        using var h = new GameHarness(localNow: Start, server: peer.Url);
+        GameAgainstPeerTests.StartHome(h, peer);
+        Storage.GetStorage<StorageWord>().StorageWordInfo.Level = 5;
+        ServerMovesOn(peer, (long)Storage.GetStorage<StorageCommon>().PlayerId);
+        peer.Server.AnswerNext("/api/heart_beat", new PeerAnswer { ErrNo = "16", ErrMsg = "expired" });
+        peer.Server.AnswerNext("/api/account/login", new PeerAnswer { ErrNo = "17", ErrMsg = "logged in elsewhere" });
+        Halvik.Network.API.APIManager.Instance.HeartBeat();
+        GameAgainstPeerTests.Until(h, () => h.Notice is not null, "the other-device notice", peer);
+        GameAgainstPeerTests.Until(h, () => Halvik.Network.API.APIManager.Instance.ExchangesInFlight == 0, "the requests before the notice answered", peer);
+        var logins = peer.Server.Requests.Count(r => r.Path == "/api/account/login");
+
+        h.Frames(40 * 60);
+        Assert.Equal(logins, peer.Server.Requests.Count(r => r.Path == "/api/account/login"));
+        Assert.NotNull(h.Notice);
+        Assert.Null(Choice());
+
+        // The back key leaves the notice where it is, and nothing else hears it.
+        PressBack(h);
+        Assert.NotNull(h.Notice);
+        Assert.Equal(NoticeController.AssetPath, BackEventManager.Instance!.LastPress.Window);
+        Assert.Equal(1, BackEventManager.Instance.LastPress.Answers);
+    }
+
     // The choice comes by itself at any moment: a tap the player began before it showed was meant for what lay there,
     // and must not choose a progress unseen.
     [Fact]
