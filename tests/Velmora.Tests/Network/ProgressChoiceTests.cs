@@ -64,6 +64,20 @@ public sealed class ProgressChoiceTests
         h.RunUntil(() => GuideNewSystem.Instance?.CurPos == GuideTriggerNew.StartLevel && Portrait() is { Revealed: true }, "the first home guide", 900);
     }
 
+    /// <summary>An offline game at home, its opening story video skipped (its picture takes every press).</summary>
+    private static GameHarness OfflineAtHome(bool guides = false)
+    {
+        var h = new GameHarness(localNow: Start, guides: guides);
+        Velmora.Engine.UI.EventSystem.Ensure();
+        h.SkipStoryVideo();
+        h.Frames(30);
+        return h;
+    }
+
+    // The choice as a conflict opens it, for a server copy of the device's own save (where no server is needed).
+    private static ChooseProgressController ChoiceOfAConflict() =>
+        ChooseProgressController.Show(new Halvik.Network.API.Protocol.Profile { Json = Storage.ToJson(), Version = 999 })!;
+
     // The server's copy moves on elsewhere (word level 7, version 999) for the account this device logs in to.
     private static void ServerMovesOn(TestPeer peer, long player)
     {
@@ -262,12 +276,8 @@ public sealed class ProgressChoiceTests
     [Fact]
     public void APressThatWentDownAsTheChoiceOpenedDoesNotChoose()
     {
-        using var h = new GameHarness(localNow: Start);
-        Velmora.Engine.UI.EventSystem.Ensure();
-        h.SkipStoryVideo();
-        h.Frames(30);
-        var server = new Halvik.Network.API.Protocol.Profile { Json = Storage.ToJson(), Version = 999 };
-        var choice = ChooseProgressController.Show(server)!;
+        using var h = OfflineAtHome();
+        var choice = ChoiceOfAConflict();
         var keep = ChooseProgressController.Local.Button.In(choice)!.gameObject;
         h.Click(keep);
         Assert.NotNull(Choice());
@@ -284,11 +294,9 @@ public sealed class ProgressChoiceTests
     [Fact]
     public void APopUpDueWhileTheChoiceIsUpWaitsForTheAnswer()
     {
-        using var h = new GameHarness(localNow: Start);
-        Velmora.Engine.UI.EventSystem.Ensure();
-        h.SkipStoryVideo();
-        h.Frames(120);
-        var choice = ChooseProgressController.Show(new Halvik.Network.API.Protocol.Profile { Json = Storage.ToJson(), Version = 999 })!;
+        using var h = OfflineAtHome();
+        h.Frames(90);
+        var choice = ChoiceOfAConflict();
         h.Frames(30);
         Assert.False(PopUpGate.Show("the settings by themselves", () => UIManager.Instance.OpenHomeWindow(SetController.AssetPath)));
         h.Frames(120);
@@ -304,15 +312,13 @@ public sealed class ProgressChoiceTests
     [Fact]
     public void ATipThatEndsByItselfWaitsUnderTheChoiceAndEndsOnceSeenAfterIt()
     {
-        using var h = new GameHarness(localNow: Start, guides: true);
-        Velmora.Engine.UI.EventSystem.Ensure();
-        h.SkipStoryVideo();
+        using var h = OfflineAtHome(guides: true);
         var guides = GuideNewSystem.Instance!;
         h.RunUntil(() => guides.CurPos == GuideTriggerNew.StartLevel, "the first home guide", 600);
         guides.CancelCurrent(GuideTriggerNew.StartLevel);
         LevelCollectionWords.PuzzlePlayable = false;
         h.Frames(5);
-        var choice = ChooseProgressController.Show(new Halvik.Network.API.Protocol.Profile { Json = Storage.ToJson(), Version = 999 })!;
+        var choice = ChoiceOfAConflict();
         GuideSubSystem.Instance!.RegisterTarget(GuideTargetType.Star_Tips, UIRoot.Instance.mRoot!.transform as RectTransform, null);
         Assert.True(guides.Trigger(GuideTriggerNew.Star_Tips, true, null));
         h.Frames(10 * 60);
