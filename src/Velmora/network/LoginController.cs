@@ -53,6 +53,12 @@ public sealed class LoginController : UIWindowController
         if (Get(child) is { } image) image.sprite = Atlases.GetSprite(sprite);
     }
 
+    /// <summary>
+    /// The login screen is the login scene's own: the back key leaves it where it is (closed, it left the player on a
+    /// bare scene with nothing to press). Its way on is Play.
+    /// </summary>
+    public override bool OnBack() => true;
+
     public override void OnOpenWindow(object?[] objs)
     {
         LoginFlow.Opening();

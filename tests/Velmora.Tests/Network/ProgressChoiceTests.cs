@@ -221,6 +221,10 @@ public sealed class ProgressChoiceTests
             game.Click(game.NoticeButton(NoticeController.OKButton).gameObject);
             GameAgainstPeerTests.Until(game, () => game.Notice is null && UIManager.Instance.GetOpenedWindowByPath(LoginController.AssetPath) is { mIsOpen: true }, "the login screen", peer);
             game.Frames(30);
+            // The back key leaves the login screen where it is: its way on is Play.
+            PressBack(game);
+            Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(LoginController.AssetPath));
+            Assert.Equal(LoginController.AssetPath, BackEventManager.Instance.LastPress.Window);
             game.Click(LoginController.PlayButton.In(UIManager.Instance.GetOpenedWindowByPath(LoginController.AssetPath)!)!.gameObject);
             GameAgainstPeerTests.Until(game, () => Choice() is not null, "the progress choice", peer);
             game.Frames(30);
