@@ -54,10 +54,11 @@ public sealed class LoginController : UIWindowController
     }
 
     /// <summary>
-    /// The login screen is the login scene's own: the back key leaves it where it is (closed, it left the player on a
-    /// bare scene with nothing to press). Its way on is Play.
+    /// In the login scene the login screen is the scene's own: the back key leaves it where it is (closed, it left the
+    /// player on a bare scene with nothing to press), and its way on is Play. Opened over another screen (the testers'
+    /// self-test over home) it closes as any window does.
     /// </summary>
-    public override bool OnBack() => true;
+    public override bool OnBack() => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Login || base.OnBack();
 
     public override void OnOpenWindow(object?[] objs)
     {
