@@ -114,7 +114,9 @@ public sealed class DesktopHost
                 return WindowFailed;
             }
 
-            Runtime.Scenes.SceneLoaded += s => _out.WriteLine($"Scene loaded: {s.name}");
+            // A robot run's standard output is its table: the scene lines go with the log.
+            var scenes = _options.Robot ? _err : _out;
+            Runtime.Scenes.SceneLoaded += s => scenes.WriteLine($"Scene loaded: {s.name}");
             if (_options.Headless)
             {
                 // Nobody is there to answer a question the game asks the player.
@@ -123,7 +125,7 @@ public sealed class DesktopHost
                 Resources.DecodeOnFirstUse = true;
                 // A robot run plays hours of game time in seconds: its device clock moves with its frames, so the
                 // game's timers (the object cache's two minutes, energy, sessions) see the time the frames play.
-                if (_options.Robot) Runtime.Clock = _steppedClock = new SteppedClock();
+                if (_options.Robot) Runtime.Clock = _steppedClock = new SteppedClock(_options.StartTime);
                 LoadStartScene();
                 RunHeadless();
                 if (RobotRun is { Error: { } robotError })
@@ -141,7 +143,7 @@ public sealed class DesktopHost
                 // A run that plays a script or takes a screenshot steps its frames by the target frame rate: its device
                 // clock moves with them, so what a timer on that clock shows at frame N does not depend on how fast the
                 // machine draws (a random walker's script meets the same screens as the walk did).
-                if (WindowLoop.IsDriven(_options)) Runtime.Clock = _windowClock = new SteppedClock();
+                if (WindowLoop.IsDriven(_options)) Runtime.Clock = _windowClock = new SteppedClock(_options.StartTime);
                 // The warm-ups run beside the start: on a worker each when cores are idle, else on a few workers
                 // taking them in turn (on a busy machine they still take work off the start's thread).
                 var warming = UseTestScene ? null : StartUpJobs.Run(GameBoot.WarmUpJobs(), CoresToSpare() ? null : BusyMachineWorkers);

@@ -53,6 +53,12 @@ public sealed record HostOptions
     /// <summary>Development builds: how far the game's device and server clocks run from the machine's, in seconds (kept for later runs; 0 puts them back).</summary>
     public long? ClockOffsetSeconds { get; init; }
 
+    /// <summary>
+    /// Development builds: the time (UTC) a run whose device clock steps with its frames (a script, a screenshot, a
+    /// robot run) starts its clock at, instead of the machine's time, so its pictures and results are the same on any day.
+    /// </summary>
+    public DateTime? StartTime { get; init; }
+
     /// <summary>Robot run (headless only): the auto-play robot plays <see cref="Level"/> or, with <see cref="AllLevels"/>, every sample level, and a table of results is printed.</summary>
     public bool Robot { get; init; }
 
@@ -88,7 +94,8 @@ public sealed record HostOptions
           --headless          no window: the engine ticks a fixed 1/60 s step per frame as fast as it can
           --frames N          stop after N frames (N >= 1)
           --screenshot FILE   write the last frame to FILE (.png); needs a window, so not with --headless
-          --screenshot-every N  with --screenshot: also write frame N, 2N, ... beside FILE as FILE-000N.png
+          --screenshot-every N  with --screenshot: also write frames N, 2N, ... beside FILE as FILE-00000N.png
+                              (six digits: frame 100 is FILE-000100.png)
           --script FILE       play timed pointer and key events from FILE
           --server URL        play against the API server at URL (http only on 127.0.0.1/localhost, else https)
           --deep-link URL     open the game with a link (velmora:…?route=coupon&couponId=ID claims a coupon)
@@ -103,9 +110,12 @@ public sealed record HostOptions
                               so two data folders on one machine log in as two players (letters, digits, - and _)
           --clock-offset T    development builds: the game's device and server clocks run T from the machine's
                               (e.g. +1d, -3h, 90m, 3600 for seconds); kept for later runs, 0 puts them back
+          --start-time TIME   development builds: a run with --script, --screenshot or --robot starts its device
+                              clock at TIME (UTC, e.g. 2026-03-10T09:30:00Z) instead of the machine's time
           --robot             with --headless and --level ID or --all-levels: the auto-play robot plays the
                               level(s) and a table is printed: level, result (won/failed), score, stars,
-                              simulated seconds, wall seconds; exit code 3 when a level could not be played
+                              simulated seconds, wall seconds; exit code 3 when a level could not be played;
+                              the table is standard output, the log's lines go to standard error
           --all-levels        with --robot: every cooking level of the shipped content, in id order
           --seed N            with --robot: seed of the random source at each level's entry (default 1);
                               with --script: seed of the random source at start, so that the same seed and
@@ -343,6 +353,17 @@ public sealed record HostOptions
                     o = o with { ClockOffsetSeconds = seconds };
                     break;
                 }
+                case "--start-time":
+                {
+                    if (!Value(args, ref i, arg, inline, "TIME", out var v, out error)) return null;
+                    if (ParseStartTime(v) is not { } start)
+                    {
+                        error = $"--start-time needs a UTC time such as 2026-03-10T09:30:00Z, got '{v}'";
+                        return null;
+                    }
+                    o = o with { StartTime = start };
+                    break;
+                }
                 case "--resource-server":
                 {
                     if (!Value(args, ref i, arg, inline, "URL", out var v, out error)) return null;
@@ -398,10 +419,15 @@ public sealed record HostOptions
             error = "--screenshot needs a window and cannot be used with --headless";
             return null;
         }
-#if !DEBUG
-        if (o.DeviceId is not null || o.ClockOffsetSeconds is not null)
+        if (o is { StartTime: not null, Robot: false, Script: null, Screenshot: null })
         {
-            error = $"{(o.DeviceId is not null ? "--device-id" : "--clock-offset")} is a tool of development builds (build with -c Debug)";
+            error = "--start-time needs a run whose clock steps with its frames: --script, --screenshot or --headless --robot";
+            return null;
+        }
+#if !DEBUG
+        if (o.DeviceId is not null || o.ClockOffsetSeconds is not null || o.StartTime is not null)
+        {
+            error = $"{(o.DeviceId is not null ? "--device-id" : o.ClockOffsetSeconds is not null ? "--clock-offset" : "--start-time")} is a tool of development builds (build with -c Debug)";
             return null;
         }
 #endif
@@ -457,6 +483,15 @@ public sealed record HostOptions
         var limit = MaxClockOffsetSeconds / unit;
         if (!long.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || n < -limit || n > limit) return null;
         return n * unit;
+    }
+
+    /// <summary>A time written with its offset from UTC ("2026-03-10T09:30:00Z", "…+01:00"), as UTC; null when it is not one.</summary>
+    internal static DateTime? ParseStartTime(string text)
+    {
+        // The time of day must say its offset: a time without one would be read in the machine's zone.
+        var clock = text.IndexOf('T');
+        if (clock < 0 || !(text.EndsWith('Z') || text.AsSpan(clock).IndexOfAny('+', '-') >= 0)) return null;
+        return DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out var t) ? t.UtcDateTime : null;
     }
 
     private static bool Value(IReadOnlyList<string> args, ref int i, string arg, string? inline, string what, out string value, out string? error)

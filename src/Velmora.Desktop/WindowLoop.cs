@@ -8,7 +8,7 @@ namespace Velmora.Desktop;
 /// rate, with mouse and keys fed in as input events and the draw list painted each frame.
 /// The game switches between landscape and portrait by writing <c>App.screenWidth</c>/<c>App.screenHeight</c>:
 /// the host writes the window size there before each frame, and a value changed during the frame is taken as
-/// a request to resize the window.
+/// a request to resize the window, fitted to the screen the window is on (<see cref="WindowSizing"/>).
 /// </summary>
 internal sealed partial class WindowLoop : IDisposable
 {
@@ -25,6 +25,7 @@ internal sealed partial class WindowLoop : IDisposable
     private bool _focused = true, _background;
     private System.Numerics.Vector2 _lastPointer = new(float.NaN);
     private int _fps;
+    private readonly WindowSizing _sizing = new(DefaultWidth, DefaultHeight, (MinWidth, MinHeight));
 
     public WindowLoop(DesktopHost host, HostOptions options)
     {
@@ -169,7 +170,7 @@ internal sealed partial class WindowLoop : IDisposable
     // Paints the frame just stepped for a window of w × h, resizing the window first when the game asked for another size.
     private void Show(int w, int h)
     {
-        if (_rt.App.screenWidth != w || _rt.App.screenHeight != h) Resize(_rt.App.screenWidth, _rt.App.screenHeight);
+        if (_rt.App.screenWidth != w || _rt.App.screenHeight != h) Resize((w, h), (_rt.App.screenWidth, _rt.App.screenHeight));
         Paint(null);
         if (_host.FramesTicked != 1) return;
         BootTrace.Mark("frame 1 shown");
@@ -200,11 +201,18 @@ internal sealed partial class WindowLoop : IDisposable
         return mm > 0 ? Raylib.GetMonitorWidth(monitor) / (mm / 25.4f) : 0f;
     }
 
-    private void Resize(int w, int h)
+    // The window of size `window` resized for the size the game asked for, fitted to the screen it is on and kept on it.
+    private void Resize((int w, int h) window, (int w, int h) wanted)
     {
-        w = Math.Max(w, MinWidth);
-        h = Math.Max(h, MinHeight);
+        var monitor = Raylib.GetCurrentMonitor();
+        var screen = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (w, h) = _sizing.Ask(window, wanted, screen);
+        EngineLog.Log($"window: {wanted.w} x {wanted.h} asked for, {w} x {h} given on a {screen.Item1} x {screen.Item2} screen");
         Raylib.SetWindowSize(w, h);
+        var at = Raylib.GetWindowPosition();
+        var screenAt = Raylib.GetMonitorPosition(monitor);
+        var (x, y) = WindowSizing.OnScreen(((int)at.X, (int)at.Y), (w, h), ((int)screenAt.X, (int)screenAt.Y), screen);
+        if (x != (int)at.X || y != (int)at.Y) Raylib.SetWindowPosition(x, y);
         _rt.App.screenWidth = w;
         _rt.App.screenHeight = h;
     }

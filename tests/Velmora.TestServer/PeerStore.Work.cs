@@ -3,47 +3,132 @@ using Microsoft.Data.Sqlite;
 namespace Velmora.TestServer;
 
 /// <summary>
-/// Units of work. Connections come from the pool. Every request's store calls run in one write transaction, begun at
-/// its first call and committed once it is answered (<see cref="InRequestAsync{T}"/>), and requests take their turn
-/// for it in the order they come; a store call's own unit is a savepoint inside it, so a call that refuses leaves
-/// nothing of its own behind while the request's other writes stand. Outside a request (a test, the socket's
-/// handshake) a call is a transaction of its own.
+/// Units of work. Connections come from the pool. Requests' store calls run in write transactions that commit before
+/// any of them is answered (<see cref="InRequestAsync{T}"/>): requests take their turn in the order they come, and
+/// those that come while one transaction is being committed share the next one, each in a savepoint of its own (a
+/// request that fails leaves nothing of its own behind while the others' writes stand), so many requests at once cost
+/// one commit to the disk instead of one each. A store call's own unit is a savepoint inside its request, so a call
+/// that refuses undoes only itself. Outside a request (a test) a call is a transaction of its own.
 /// </summary>
 public sealed partial class PeerStore
 {
-    private readonly SemaphoreSlim _turn = new(1, 1);
+    /// <summary>The most requests one transaction carries.</summary>
+    private const int RequestsPerCommit = 64;
+
+    private readonly object _queueGate = new();
+    private readonly Queue<IPending> _pending = new();
+    private bool _working;
     private readonly AsyncLocal<RequestWork?> _request = new();
 
     /// <summary>
-    /// Runs one request's <paramref name="work"/> with every store call in it in one transaction, committed when it
-    /// returns and undone when it throws. Requests run one at a time, in the order they asked.
+    /// Runs one request's <paramref name="work"/> with its store calls in a transaction that is committed before the
+    /// answer comes back (and undone for this request alone when it throws). Requests run one at a time, in the order
+    /// they asked; a request cancelled before its turn does not run.
     /// </summary>
-    public async Task<T> InRequestAsync<T>(Func<T> work, CancellationToken ct)
+    public Task<T> InRequestAsync<T>(Func<T> work, CancellationToken ct)
     {
-        await _turn.WaitAsync(ct).ConfigureAwait(false);
-        try { return RunRequest(work); }
-        finally { _turn.Release(); }
+        // Asked from inside a request's work: it is part of that request.
+        if (_request.Value is not null) return Task.FromResult(work());
+        var pending = new Pending<T>(work, ct);
+        lock (_queueGate)
+        {
+            _pending.Enqueue(pending);
+            if (!_working)
+            {
+                _working = true;
+                ThreadPool.UnsafeQueueUserWorkItem(static store => store.Work(), this, preferLocal: false);
+            }
+        }
+        return ct.CanBeCanceled ? pending.Task.WaitAsync(ct) : pending.Task;
     }
 
-    /// <summary>As <see cref="InRequestAsync{T}"/>, waiting for the turn on this thread.</summary>
-    public T InRequest<T>(Func<T> work)
+    /// <summary>As <see cref="InRequestAsync{T}"/>, waiting for the answer on this thread.</summary>
+    public T InRequest<T>(Func<T> work) => InRequestAsync(work, CancellationToken.None).GetAwaiter().GetResult();
+
+    // Takes the requests waiting, a transaction's worth at a time, until none waits.
+    private void Work()
     {
-        _turn.Wait();
-        try { return RunRequest(work); }
-        finally { _turn.Release(); }
+        var batch = new List<IPending>(RequestsPerCommit);
+        while (true)
+        {
+            lock (_queueGate)
+            {
+                while (batch.Count < RequestsPerCommit && _pending.TryDequeue(out var next)) batch.Add(next);
+                if (batch.Count == 0)
+                {
+                    _working = false;
+                    return;
+                }
+            }
+            RunBatch(batch);
+            batch.Clear();
+        }
     }
 
-    private T RunRequest<T>(Func<T> work)
+    private void RunBatch(List<IPending> batch)
     {
-        using var request = new RequestWork(this);
-        _request.Value = request;
         try
         {
-            var result = work();
-            request.Commit();
-            return result;
+            using var request = new RequestWork(this);
+            _request.Value = request;
+            try
+            {
+                foreach (var pending in batch) request.Run(pending);
+                request.Commit();
+            }
+            finally { _request.Value = null; }
         }
-        finally { _request.Value = null; }
+        catch (Exception e)
+        {
+            // The transaction did not commit: no request of it is answered as if it had.
+            foreach (var pending in batch) pending.Fail(e);
+            return;
+        }
+        foreach (var pending in batch) pending.Answer();
+    }
+
+    private interface IPending
+    {
+        /// <summary>Runs the work (its outcome kept until the transaction commits).</summary>
+        void Run();
+
+        /// <summary>The work ran and its transaction committed: its outcome goes to its caller.</summary>
+        void Answer();
+
+        /// <summary>Its transaction failed: the caller hears that.</summary>
+        void Fail(Exception e);
+    }
+
+    private sealed class Pending<T>(Func<T> work, CancellationToken ct) : IPending
+    {
+        private readonly TaskCompletionSource<T> _done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T _result = default!;
+        private Exception? _error;
+
+        public Task<T> Task => _done.Task;
+
+        public void Run()
+        {
+            if (ct.IsCancellationRequested)
+            {
+                _error = new OperationCanceledException(ct);
+                return;
+            }
+            try { _result = work(); }
+            catch (Exception e)
+            {
+                _error = e;
+                throw;
+            }
+        }
+
+        public void Answer()
+        {
+            if (_error is not null) _done.TrySetException(_error);
+            else _done.TrySetResult(_result);
+        }
+
+        public void Fail(Exception e) => _done.TrySetException(_error ?? e);
     }
 
     /// <summary>Lets go of the pooled connections to the file (when the peer stops).</summary>
@@ -109,21 +194,26 @@ public sealed partial class PeerStore
         }
     }
 
-    // The transaction of one request, begun at its first store call.
+    // The transaction of a batch of requests, each request in a savepoint of its own.
     private sealed class RequestWork(PeerStore store) : IDisposable
     {
-        private SqliteConnection? _connection;
+        private readonly SqliteConnection _connection = store.Connect();
         private SqliteTransaction? _transaction;
         private int _savepoints;
 
         public Unit Savepoint()
         {
-            if (_connection is null)
-            {
-                _connection = store.Connect();
-                _transaction = _connection.BeginTransaction(deferred: false);
-            }
-            return Unit.Inside(_connection, _transaction!, "unit" + _savepoints++);
+            _transaction ??= _connection.BeginTransaction(deferred: false);
+            return Unit.Inside(_connection, _transaction, "unit" + _savepoints++);
+        }
+
+        // One request: what it wrote is undone if it throws, and the others' writes stand.
+        public void Run(IPending pending)
+        {
+            using var own = Savepoint();
+            try { pending.Run(); }
+            catch (Exception) { return; }
+            own.Commit();
         }
 
         public void Commit()
@@ -136,7 +226,7 @@ public sealed partial class PeerStore
         public void Dispose()
         {
             _transaction?.Dispose();
-            _connection?.Dispose();
+            _connection.Dispose();
         }
     }
 }

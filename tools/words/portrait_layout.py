@@ -70,8 +70,8 @@ def rotation_button(pos, anchor):
 def with_rotation_button(root, pos, anchor):
     kids = root["children"]
     kids[:] = [c for c in kids if c.get("name") != "RotationScreenButton"]
-    # Before the award panel and the hint layer, so both cover it.
-    at = next(i for i, c in enumerate(kids) if c.get("name") == "BlackBlock")
+    # Before the furniture pack, the award panel and the hint layer, so the gift's dim and theirs cover it.
+    at = next(i for i, c in enumerate(kids) if c.get("name") == "FurnituresPack")
     kids.insert(at, rotation_button(pos, anchor))
 
 

@@ -79,6 +79,7 @@ public sealed class SettingsStore
     {
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, fileName);
+        TempPath = $"{FilePath}.{Environment.ProcessId.ToString(CultureInfo.InvariantCulture)}-{Interlocked.Increment(ref _storesMade).ToString(CultureInfo.InvariantCulture)}.tmp";
         _utcNow = utcNow ?? (() => DateTime.UtcNow);
         Load();
         foreach (var (k, e) in _entries) _mirror[k] = e;
@@ -90,8 +91,14 @@ public sealed class SettingsStore
     /// <summary>The settings file.</summary>
     public string FilePath { get; }
 
-    /// <summary>Where a save writes before it renames over <see cref="FilePath"/>.</summary>
-    public string TempPath => FilePath + ".tmp";
+    /// <summary>
+    /// Where a save writes before it renames over <see cref="FilePath"/>: a name of this store's own
+    /// ("&lt;file&gt;.&lt;process&gt;-&lt;store&gt;.tmp"), so another store on the same folder (a second game is kept out by the
+    /// folder's lock, but a tool or a test may open one) neither writes over it nor takes it for a crash's leftover.
+    /// </summary>
+    public string TempPath { get; }
+
+    private static int _storesMade;
 
     /// <summary>Runs just before the temp file is renamed over the settings file (tests simulate a crash here).</summary>
     internal Action<string>? BeforeReplace { get; set; }
@@ -603,7 +610,7 @@ public sealed class SettingsStore
     private void Load()
     {
         // A temp file left by an interrupted save is incomplete by definition; the settings file itself is whole.
-        if (File.Exists(TempPath)) TryDelete(TempPath);
+        RemoveLeftoverTemps();
         if (!File.Exists(FilePath)) return;
         byte[] bytes;
         try
@@ -755,6 +762,40 @@ public sealed class SettingsStore
             _saveBlocked = $"the unreadable file could not be moved aside ({e.Message}) and is left untouched";
             LoadFailure = new Unreadable(reason, null);
             EngineLog.Error($"settings: {FilePath} is unreadable ({reason}) and could not be moved aside ({e.Message}); started with empty settings and will not save over it");
+        }
+    }
+
+    // The temp files of saves that a process ended in the middle of: the old shared name, and those named after a
+    // process that is no longer running. A temp file of a running process (this one's other stores included) may be a
+    // save under way, and is left to it.
+    private void RemoveLeftoverTemps()
+    {
+        var old = FilePath + ".tmp";
+        if (File.Exists(old)) TryDelete(old);
+        string[] temps;
+        try { temps = Directory.GetFiles(Folder, Path.GetFileName(FilePath) + ".*-*.tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
+        foreach (var temp in temps)
+        {
+            var writer = Path.GetFileName(temp)[(Path.GetFileName(FilePath).Length + 1)..^".tmp".Length];
+            var dash = writer.IndexOf('-', StringComparison.Ordinal);
+            if (dash < 1 || !int.TryParse(writer.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out var process)) continue;
+            if (!ProcessRuns(process)) TryDelete(temp);
+        }
+    }
+
+    private static bool ProcessRuns(int id)
+    {
+        if (id == Environment.ProcessId) return true;
+        System.Diagnostics.Process p;
+        try { p = System.Diagnostics.Process.GetProcessById(id); }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException) { return false; }
+        using (p)
+        {
+            // A process that cannot be asked (another user's) counts as running: its file is left.
+            try { return !p.HasExited; }
+            catch (Exception e) when (e is InvalidOperationException) { return false; }
+            catch (Exception e) when (e is System.ComponentModel.Win32Exception or NotSupportedException) { return true; }
         }
     }
 

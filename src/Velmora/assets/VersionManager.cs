@@ -735,6 +735,9 @@ public sealed class VersionManager : Manager<VersionManager>
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                     var temp = path + ".new";
+                    // A folder or a link in the file's place (read as no file at all) would refuse every save.
+                    foreach (var p in new[] { path, temp })
+                        if (FilePathTools.RemoveUnlessFile(p)) EngineLog.Warning($"VersionManager: {p} was not a file; it is removed");
                     File.WriteAllText(temp, text, new System.Text.UTF8Encoding(false));
                     File.Move(temp, path, overwrite: true);
                 }

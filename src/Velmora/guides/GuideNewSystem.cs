@@ -52,7 +52,9 @@ public sealed class GuideNewSystem : GlobalSystem<GuideNewSystem>
 
     /// <summary>
     /// Starts the guide of the position (unless it is finished and not forced, or guides are off) and opens its
-    /// window; <paramref name="onGuideEnd"/> runs when it is finished.
+    /// window; <paramref name="onGuideEnd"/> runs when it is finished. The current guide is not begun again (the home
+    /// asks for its first guides at every show of its HUD, and a guide's end and its window's close both led on to the
+    /// next): it keeps its end, and its window opens again only if it was closed.
     /// </summary>
     public bool Trigger(GuideTriggerNew pos, bool force, Action? onGuideEnd)
     {
@@ -60,6 +62,11 @@ public sealed class GuideNewSystem : GlobalSystem<GuideNewSystem>
         {
             if (!force && isFinished(pos.ToString())) return false;
             if (debugHide || GuideSwitch.Off) return false;
+            if (pos != GuideTriggerNew.None && pos == CurPos)
+            {
+                if (UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow) is not { mIsOpen: true }) OpenWindow();
+                return true;
+            }
             this.onGuideEnd = onGuideEnd;
             CurPos = pos;
             DebugUtil.Log("Begin GuideId:{0}", pos);
@@ -146,8 +153,18 @@ public sealed class GuideNewSystem : GlobalSystem<GuideNewSystem>
         if (done == GuideTriggerNew.CoinWord_Tips) Send(GameEventType.GAME_EVENT_FTE_BONUSWORD_TUTORIAL_DONE);
         UIManager.Instance.CloseWindow(GuideSubSystem.PortraitWindow, false);
         CurPos = GuideTriggerNew.None;
-        onGuideEnd?.Invoke();
+        var end = onGuideEnd;
+        onGuideEnd = null;
+        end?.Invoke();
+        if (Follows(done) is { } next) Trigger(next, true, null);
     }
+
+    /// <summary>The position a finished one leads on to, whoever began it: the star tips to the task button's guide.</summary>
+    private static GuideTriggerNew? Follows(GuideTriggerNew pos) => pos switch
+    {
+        GuideTriggerNew.Star_Tips => GuideTriggerNew.Decoration_Task_1,
+        _ => null,
+    };
 
     /// <summary>Drops the current guide (None or the current position) without marking it finished and closes its window.</summary>
     public void CancelCurrent(GuideTriggerNew pos)

@@ -144,6 +144,15 @@ public sealed class UIGuidePortraitController : UIWindowController
         StopAllCoroutines();
         StartCoroutine(RevealAfter(GetDelay()));
         if (_bg?.transform is RectTransform bg) UIRoot.Instance.FitUIPos(bg, 60, 0, 0, 0);
+        // A guide that begins under a box stands aside from its first frame: it takes none of the box's presses.
+        LookForCover();
+    }
+
+    // Whether a window over the target takes the guide's place now; the guide hides and lets presses through while one does.
+    private bool LookForCover()
+    {
+        StandsAside = GuideCover.CoveringWindow(_mask?.Target, _shownSince, transform) is not null;
+        return GuideCover.StandAside(gameObject, StandsAside || TargetGone);
     }
 
     /// <summary>The reveal delay of the position.</summary>
@@ -176,8 +185,7 @@ public sealed class UIGuidePortraitController : UIWindowController
 
     protected override void Update()
     {
-        StandsAside = GuideCover.CoveringWindow(_mask?.Target, _shownSince, transform) is not null;
-        if (GuideCover.StandAside(gameObject, StandsAside || TargetGone)) return;
+        if (LookForCover()) return;
         FollowTarget();
         FollowLetterTouchPress();
         // A table-driven guide ends when its target is pressed through the spotlight (the press reaches the target first).
@@ -283,10 +291,9 @@ public sealed class UIGuidePortraitController : UIWindowController
             case GuideTriggerNew.UseItem_2_Tips: Npc("UI_guide_boost_finger2", true, false); break;
             case GuideTriggerNew.BonusWord_Tips: Npc("Tutorial_extrawords_text", true, true); break;
             case GuideTriggerNew.CoinWord_Tips: TriggerAutoFinishNpcGuide("Tutorial_coinwords_text", false, true, null); Lower(); break;
-            case GuideTriggerNew.Star_Tips:
-                TriggerAutoFinishNpcGuide("Tutorial_task_text_1", false, false, () =>
-                    RoutineChain.Start.Wait(0.1f).Call(() => GuideNewSystem.Instance?.Trigger(GuideTriggerNew.Decoration_Task_1, true, null)));
-                break;
+            // The task button's guide follows the star tips' end (GuideNewSystem); the window's close led on to it as
+            // well, and it began twice.
+            case GuideTriggerNew.Star_Tips: TriggerAutoFinishNpcGuide("Tutorial_task_text_1", false, false, null); break;
             case GuideTriggerNew.Decoration_Task_1:
                 Npc("Tutorial_task_text_2", false, true);
                 if (_npcTips is not null) _npcTips.anchoredPosition = _npcTips.anchoredPosition with { X = -200 };
@@ -485,12 +492,22 @@ public sealed class UIGuidePortraitController : UIWindowController
         StartCoroutine(AutoFinish());
     }
 
+    // The tip's time runs only while it shows: one standing aside for a box over it finishes after the box, seen.
     private IEnumerator AutoFinish()
     {
-        yield return new WaitForSeconds(2f);
+        yield return ShownFor(2f);
         if (rootButton is not null) rootButton.interactable = true;
-        yield return new WaitForSeconds(2f);
+        yield return ShownFor(2f);
         GuideNewSystem.Instance?.FinishCurrent(Pos);
+    }
+
+    private IEnumerator ShownFor(float seconds)
+    {
+        for (var shown = 0f; shown < seconds; )
+        {
+            yield return null;
+            if (!StandsAside) shown += EngineRuntime.Current.Time.deltaTime;
+        }
     }
 
     /// <summary>

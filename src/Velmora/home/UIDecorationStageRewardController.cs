@@ -93,6 +93,7 @@ public sealed class UIDecorationStageRewardController : UIPopWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         callback = null;
+        _shown = false;
         if (doubleNodeReminderTxt is not null) doubleNodeReminderTxt.text = "x" + adMulti.ToString(CultureInfo.InvariantCulture);
         if (doubleNodeTxt is not null) doubleNodeTxt.SetTerm("&key.ui_reward_multiple_" + adMulti.ToString(CultureInfo.InvariantCulture));
         if (objs.Length > 0 && objs[0] is List<ItemData> rewards)
@@ -109,6 +110,7 @@ public sealed class UIDecorationStageRewardController : UIPopWindowController
 
     private void RealShow()
     {
+        _shown = true;
         PlaySound("box_open");
         Get(BoxChild)?.Play("box_open");
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.Coin | TopCurrencyType.HidePlus, false, true);
@@ -168,9 +170,25 @@ public sealed class UIDecorationStageRewardController : UIPopWindowController
         });
     }
 
+    /// <summary>
+    /// The back key collects, as the Collect button does, once the box has opened (before, it waits for the box): closed
+    /// alone, the window dropped the callback of what opened it, and the room's clean-up or purchase behind it never
+    /// ended (its bubbles and clean-up took no tap again).
+    /// </summary>
+    public override bool OnBack()
+    {
+        if (!_shown) return true;
+        PlaySound(ClickSound);
+        Close();
+        return true;
+    }
+
+    private bool _shown;
+
     public override void OnCloseWindow(bool destroy)
     {
         base.OnCloseWindow(destroy);
+        _shown = false;
         CurrencyUtils.RemoveSpecialWindow(AssetPath);
         UIMainGroupController.TryAnimShow(this, true);
     }

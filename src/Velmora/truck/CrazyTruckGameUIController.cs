@@ -54,6 +54,9 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private Transform _trashBox = null!;
 
     /// <summary>Where the truck level's effects and trash can are kept.</summary>
+    /// <summary>The top bar's level name ({0} the truck level's id).</summary>
+    public const string LevelKey = "&key.UI_crazytruck_level";
+
     public const string EffectFolder = "Prefabs/UI/Cooking/CrazyTruck/Effect/";
     public const string TrashPath = "Prefabs/UI/Cooking/CrazyTruck/Trash";
     private Button _pause = null!;
@@ -261,7 +264,7 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     {
         var bar = TruckUi.Box("TopGameUI", root, 70, 330, 1100, 80, "#FFFFFFDD", 24);
         var row = _game.GameModel.LevelConfig;
-        _levelText = TruckUi.Label("Level", bar.transform, -430, 0, 220, 60, "Truck level " + row.id, 28);
+        _levelText = TruckUi.Label("Level", bar.transform, -430, 0, 220, 60, LocalizationManager.Instance.GetLocalizedStringWithFormats(LevelKey, row.id.ToString(System.Globalization.CultureInfo.InvariantCulture)), 28);
         // The clock: the whole seconds left, only on a level with a time limit.
         var clock = TruckUi.Box("Time", bar.transform, -250, 0, 44, 44, "#FFFFFF");
         clock.sprite = Atlases.GetSprite("GameUIPictureAtlas", "game_icon_goal_time");

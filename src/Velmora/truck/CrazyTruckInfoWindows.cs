@@ -7,38 +7,23 @@ using Velmora.Engine.UI;
 
 namespace Velmora;
 
-/// <summary>The truck game's help window "CrazyTruck/UI/CrazyTruckHelp": how a truck level is played; a tap anywhere closes it.</summary>
+/// <summary>
+/// The truck game's help window "CrazyTruck/UI/CrazyTruckHelp" (its template written by tools/truck/truck_templates.py):
+/// how a truck level is played, three lines with their pictures; a tap anywhere closes it.
+/// </summary>
 public sealed class CrazyTruckHelpController : UIWindowController
 {
     public const string AssetPath = UINameConst.UICrazyTruckHelp;
 
-    /// <summary>The help's lines: a picture of the truck atlas and the text key beside it.</summary>
-    private static readonly (string sprite, string key)[] Lines =
-    {
-        ("food_burger", "UI_crazytruck_help_1"), ("trash_0", "UI_crazytruck_help_2"), ("cash_note", "UI_crazytruck_help_3"),
-    };
-
     public static CrazyTruckHelpController? Open() => UIManager.Instance.OpenHomeWindow(AssetPath) as CrazyTruckHelpController;
 
-    protected override void PrivateAwake()
-    {
-        var lm = LocalizationManager.Instance;
-        var root = TruckUi.Box("Root", transform, 0, 0, 4000, 4000, "#1A0F08A8", 0, true);
-        root.gameObject.AddComponent<Button>().onClick.AddListener(() =>
+    /// <summary>A tap anywhere on the window (its dimmed screen is its button) closes it.</summary>
+    protected override void PrivateAwake() =>
+        GetComponent<Button>()?.onClick.AddListener(() =>
         {
             AudioManager.Instance.PlaySound(UIWindow.ClickSound, 1f);
             CloseWindowWithinUIMgr(true);
         });
-        var bg = TruckUi.Box("Bg", root.transform, 0, 0, 720, 560, "#FFF8EE", 36).transform;
-        TruckUi.Label("TitleText", bg, 0, 220, 640, 70, lm.GetLocalizedString("UI_crazytruck_help_title"), 40, "#E0742C");
-        for (var i = 0; i < Lines.Length; i++)
-        {
-            var row = TruckUi.Box("Line" + (i + 1), bg, 0, 100 - i * 120, 640, 104, "#F1E4CF", 24).transform;
-            TruckUi.Picture("Icon", row, -250, 0, 84, 84, Lines[i].sprite, "#F4C542");
-            TruckUi.Label("Text", row, 50, 0, 500, 100, lm.GetLocalizedString(Lines[i].key), 24, "#3A2E2A", TextAnchor.MiddleLeft);
-        }
-        TruckUi.Label("TapText", bg, 0, -240, 640, 40, lm.GetLocalizedString("UI_crazytruck_help_close"), 22, "#8A6A4A");
-    }
 
     public override void OnOpenWindow(object?[] objs) => UIMainGroupController.AnimHide(false);
 

@@ -49,6 +49,8 @@ public sealed class CrazyTruckLevelCompletedImp : ILevelCompleteImp
         LevelScreens.SetVisible(controller.transform.Find("LevelCompletedUI/Button/DoubleButton"), false);
         LevelScreens.SetVisible(controller.transform.Find("ActivityGroup"), false);
         LevelScreens.SetVisible(controller.transform.Find("LevelCompletedUI/UI/Levelfloor/ComboIcon"), false);
+        // A truck level has no stars of its own (the cooking level's stars are its sub-levels won): none are shown.
+        LevelScreens.SetVisible(controller.transform.Find("LevelCompletedUI/UI/Stars"), false);
     }
 
     public void Init(LevelCollection levelCollection, ComboMasterActivityChestConfig? chestConfig) { }

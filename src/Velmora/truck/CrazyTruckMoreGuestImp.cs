@@ -173,12 +173,46 @@ public sealed class CrazyTruckPauseControllerImp : IPauseControllerImp, IBackKey
     public void PrivateAwake(PauseController dlg)
     {
         _dlg = dlg;
-        foreach (var path in HIDE_GAMEOBJECT) LevelScreens.SetVisible(dlg.transform.Find(path), false);
+        foreach (var path in HIDE_GAMEOBJECT)
+        {
+            var hidden = dlg.transform.Find(path);
+            LevelScreens.SetVisible(hidden, false);
+            if (hidden is RectTransform group) CloseUpOver(group);
+        }
         dlg.BindClick("Pause/Button/ContinueButton", null, OnClickContinue);
         dlg.BindClick("Pause/Button/ExitButton", null, OnClickExit);
         // The window's × goes on with the level, as the back key does (left unbound, it did nothing).
         dlg.Get(PauseController.Close)?.onClick.AddListener(Continue);
         dlg.transform.Find("Pause/Title/Title")?.GetComponent<LocalizeTextMeshProUGUI>()?.SetTerm("UI_pause_status_txt");
+    }
+
+    /// <summary>
+    /// The panel that held <paramref name="hidden"/> closes up over it: shorter by its height and the space between it
+    /// and what stands below it, so what stands above it (the title, at the panel's top) and below it (the buttons, at
+    /// its bottom) meet as they would without it.
+    /// </summary>
+    public static void CloseUpOver(RectTransform hidden)
+    {
+        if (hidden.parent is not RectTransform panel) return;
+        var gone = InParent(hidden);
+        var below = float.NegativeInfinity;
+        for (var i = 0; i < panel.childCount; i++)
+            if (panel.GetChild(i) is RectTransform c && !ReferenceEquals(c, hidden) && c.gameObject.activeSelf && InParent(c) is var r && r.yMax <= gone.yMin + 0.5f)
+                below = MathF.Max(below, r.yMax);
+        var cut = gone.height + (float.IsNegativeInfinity(below) ? 0 : gone.yMin - below);
+        panel.sizeDelta = panel.sizeDelta with { Y = panel.sizeDelta.Y - cut };
+    }
+
+    // A child's rectangle in its parent's space, as its anchors, pivot, position and size place it there.
+    private static Rect InParent(RectTransform c)
+    {
+        var pr = ((RectTransform)c.parent!).rect;
+        float At(float min, float size, float t) => min + size * t;
+        var lo = new System.Numerics.Vector2(At(pr.xMin, pr.width, c.anchorMin.X), At(pr.yMin, pr.height, c.anchorMin.Y));
+        var hi = new System.Numerics.Vector2(At(pr.xMin, pr.width, c.anchorMax.X), At(pr.yMin, pr.height, c.anchorMax.Y));
+        var size = hi - lo + c.sizeDelta;
+        var pivotAt = lo + (hi - lo) * c.pivot + c.anchoredPosition;
+        return new Rect(pivotAt.X - c.pivot.X * size.X, pivotAt.Y - c.pivot.Y * size.Y, size.X, size.Y);
     }
 
     public void Init(LevelCollection levelCollection, bool isRefresh) { }

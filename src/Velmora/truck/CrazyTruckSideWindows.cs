@@ -11,14 +11,25 @@ using Velmora.Engine.UI;
 
 namespace Velmora;
 
-/// <summary>The truck level start window "CrazyTruck/UI/CrazyTruckLevelProperty": the next level's target and fail rules, and Play.</summary>
+/// <summary>
+/// The truck level start window "CrazyTruck/UI/CrazyTruckLevelProperty": the next level's target and fail rules, and
+/// Play. The truck windows' templates are written by tools/truck/truck_templates.py.
+/// </summary>
 public sealed class CrazyTruckLevelPropertyController : UIWindowController
 {
     public const string AssetPath = UINameConst.UICrazyTruckLevelProperty;
 
+    private const string Targets = "ROOT/InformationGroup/GameModeGroup/Targets/";
+    public static readonly IUIChild[] TargetRows = TruckTargets.Children(Targets);
+    public static readonly UIChild<Text> Title = new("ROOT/TitleText");
+    public static readonly UIChild<Button> PlayButton = new("ROOT/InformationGroup/ButtonGroup/PlayButton"), CloseButton = new("ROOT/close"), HelpButton = new("ROOT/HelpButton");
+
+    /// <summary>The rule's text for a level lost by customers who leave, and for one lost by wrong foods ({0} the limit).</summary>
+    public const string CustomersRuleKey = "&key.UI_crazytruck_rule_customers", FoodsRuleKey = "&key.UI_crazytruck_rule_foods";
+
     private int _crazyTruckLevel = 1;
-    private GameObject? _scoreIcon, _customerIcon, _failCountIcon, _failCustomerCountIcon, _target2;
-    private Text? _count, _titleText, _rules;
+    private TruckTargets? _targets;
+    private Text? _titleText;
     private Transform? _playButton;
 
     /// <summary>The id of the level shown.</summary>
@@ -26,28 +37,14 @@ public sealed class CrazyTruckLevelPropertyController : UIWindowController
 
     protected override void PrivateAwake()
     {
-        TruckUi.Box("Dim", transform, 0, 0, 4000, 4000, "#1A0F08A8", 0, true);
-        var root = TruckUi.Box("ROOT", transform, 0, 0, 640, 540, "#FFF8EE", 36).transform;
-        _titleText = TruckUi.Label("TitleText", root, 0, 220, 560, 70, "", 42, "#E0742C");
-        TruckUi.Button("close", root, 280, 230, 70, 70, "X", "#E8513C", () => CloseWindowWithinUIMgr(true), 30);
-        TruckUi.Button("HelpButton", root, -280, 230, 70, 70, "?", "#F0A020", () => CrazyTruckHelpController.Open(), 34);
-        TruckUi.Picture("Truck", root, 0, 110, 260, 120, "truck", "#F6F1E7");
-        var info = TruckUi.Node("InformationGroup", root, 0, -40, 600, 300).transform;
-        var mode = TruckUi.Node("GameModeGroup", info, 0, 20, 600, 200).transform;
-        var targets = TruckUi.Node("Targets", mode, 0, 0, 600, 200).transform;
-        var t1 = TruckUi.Box("Target1", targets, 0, 40, 520, 90, "#F1E4CF", 24).transform;
-        _scoreIcon = TruckUi.Picture("Coin", t1, -200, 0, 64, 64, "cash_note", "#7BC86C").gameObject;
-        _customerIcon = TruckUi.Picture("Customer", t1, -200, 0, 64, 64, "icon_customer", "#8FA8D8").gameObject;
-        _count = TruckUi.Label("Text", t1, 40, 0, 400, 80, "", 34);
-        var t2 = TruckUi.Box("Target2", targets, 0, -60, 520, 80, "#F7D9D2", 24).transform;
-        _target2 = t2.gameObject;
-        _failCountIcon = TruckUi.Picture("Normal", t2, -200, 0, 56, 56, "icon_wrong", "#E8513C").gameObject;
-        _failCustomerCountIcon = TruckUi.Picture("Bad", t2, -200, 0, 56, 56, "icon_angry", "#E8513C").gameObject;
-        _rules = TruckUi.Label("Text", t2, 40, 0, 400, 70, "", 26, "#C0392B");
-        var buttons = TruckUi.Node("ButtonGroup", info, 0, -150, 600, 100).transform;
-        _playButton = TruckUi.Button("PlayButton", buttons, 0, 0, 280, 90, "Play", "#5CC45A", OnClickPlay, 38).transform;
+        _targets = new TruckTargets(this, Targets);
+        _titleText = Get(Title);
+        _playButton = BindClick(PlayButton, _ => OnClickPlay())?.transform;
+        BindClick(CloseButton, _ => CloseWindowWithinUIMgr(true));
+        BindClick(HelpButton, _ => CrazyTruckHelpController.Open());
         var completed = CrazyTruckManager.Instance?.GetCompleteLevelCount() ?? 0;
-        _titleText.text = LocalizationManager.Instance.GetLocalizedStringWithFormats(UILevelCompletedImp.LevelTitleKey, (completed + 1).ToString(CultureInfo.InvariantCulture));
+        if (_titleText is not null)
+            _titleText.text = LocalizationManager.Instance.GetLocalizedStringWithFormats(UILevelCompletedImp.LevelTitleKey, (completed + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -56,31 +53,30 @@ public sealed class CrazyTruckLevelPropertyController : UIWindowController
         var truck = CrazyTruckManager.Instance;
         _crazyTruckLevel = truck?.GetNextLevelIdToPlay() ?? 1;
         var found = false;
-        if (DataVisiter.Instance?.GetCrazyTruckLevelConfig(_crazyTruckLevel) is { } row)
+        if (DataVisiter.Instance?.GetCrazyTruckLevelConfig(_crazyTruckLevel) is { } row && _targets is { } t)
         {
-            TruckUi.Show(_scoreIcon, row.successCondition == (int)Conditions.SuccessType.ScoreCount);
-            TruckUi.Show(_customerIcon, row.successCondition == (int)Conditions.SuccessType.CustomerCount);
-            if (_count is not null) _count.text = TruckUi.TargetText(row);
-            TruckUi.Show(_failCountIcon, false);
-            TruckUi.Show(_failCustomerCountIcon, false);
+            t.ShowGoal(row.successCondition);
+            if (t.GoalText is not null) t.GoalText.text = row.successParam.ToString(CultureInfo.InvariantCulture);
+            TruckUi.Show(t.FailCountIcon, false);
+            TruckUi.Show(t.FailCustomerCountIcon, false);
             for (var k = 0; k < row.failConditions.Length; k++)
             {
                 var limit = k < row.failParams.Length ? row.failParams[k] : 0;
                 if (row.failConditions[k] == (int)Conditions.FailType.CustomerCount)
                 {
-                    TruckUi.Show(_failCustomerCountIcon, true);
-                    if (_rules is not null) _rules.text = "Lose at most " + limit + " customers";
+                    TruckUi.Show(t.FailCustomerCountIcon, true);
+                    if (t.RuleText is not null) t.RuleText.text = Rule(CustomersRuleKey, limit);
                     found = true;
                 }
                 else if (row.failConditions[k] == (int)Conditions.FailType.ServeCount)
                 {
-                    TruckUi.Show(_failCountIcon, true);
-                    if (_rules is not null && !found) _rules.text = "At most " + limit + " wrong foods";
+                    TruckUi.Show(t.FailCountIcon, true);
+                    if (t.RuleText is not null && !found) t.RuleText.text = Rule(FoodsRuleKey, limit);
                     found = true;
                 }
             }
         }
-        TruckUi.Show(_target2, found);
+        _targets?.ShowRule(found);
         UIMainGroupController.AnimHide(false);
         GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.CrazyTruckLevelPropertyPlay, _playButton as RectTransform, null);
         // Over the truck map, the map's own buttons (drawn above ordinary windows) step aside while the window is open.
@@ -92,6 +88,8 @@ public sealed class CrazyTruckLevelPropertyController : UIWindowController
         UIMainGroupController.TryAnimShow(this, true);
         ShowMapButtons(true);
     }
+
+    private static string Rule(string key, int limit) => LocalizationManager.Instance.GetLocalizedStringWithFormats(key, limit.ToString(CultureInfo.InvariantCulture));
 
     private static void ShowMapButtons(bool on)
     {
@@ -118,6 +116,9 @@ public sealed class CrazyTruckGetController : UIWindowController
 {
     public const string AssetPath = UINameConst.UICrazyTruckGet;
 
+    public static readonly UIChild<GameObject> Icon = new("Root/Icon");
+    public static readonly UIChild<Button> OkButton = new("Root/Button");
+
     private GameObject? _icon;
 
     /// <summary>Opens one more truck level after a won cooking level when the rules allow, and then the pop-up.</summary>
@@ -133,11 +134,8 @@ public sealed class CrazyTruckGetController : UIWindowController
 
     protected override void PrivateAwake()
     {
-        TruckUi.Box("Dim", transform, 0, 0, 4000, 4000, "#1A0F08A8", 0, true);
-        var root = TruckUi.Box("Root", transform, 0, 0, 560, 460, "#FFF8EE", 36).transform;
-        TruckUi.Label("Title", root, 0, 170, 500, 70, "A new truck level is open!", 34, "#E0742C");
-        _icon = TruckUi.Picture("Icon", root, 0, 30, 300, 160, "truck", "#F6F1E7").gameObject;
-        TruckUi.Button("Button", root, 0, -150, 260, 84, "OK", "#5CC45A", OnClickButton, 36);
+        _icon = Get(Icon);
+        BindClick(OkButton, _ => OnClickButton());
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -169,6 +167,9 @@ public sealed class CrazyTruckNoticeController : UIWindowController
 {
     public const string AssetPath = UINameConst.UICrazyTruckNotice;
 
+    public static readonly UIChild<Text> Countdown = new("Root/Bg/Time/TimeText");
+    public static readonly UIChild<Button> CloseButton = new("Root/Bg/close"), EnterButton = new("Root/Bg/Button");
+
     private static readonly Framework.GameValue<bool> HasPopUp = new(false);
     private Text? _countdown;
 
@@ -184,15 +185,9 @@ public sealed class CrazyTruckNoticeController : UIWindowController
 
     protected override void PrivateAwake()
     {
-        TruckUi.Box("Dim", transform, 0, 0, 4000, 4000, "#1A0F08A8", 0, true);
-        var root = TruckUi.Node("Root", transform, 0, 0, 600, 480).transform;
-        var bg = TruckUi.Box("Bg", root, 0, 0, 600, 480, "#FFF8EE", 36).transform;
-        TruckUi.Label("Title", bg, 0, 180, 540, 70, "The food truck is here!", 36, "#E0742C");
-        TruckUi.Picture("Truck", bg, 0, 50, 320, 160, "truck", "#F6F1E7");
-        var time = TruckUi.Box("Time", bg, 0, -70, 300, 56, "#F1E4CF", 24).transform;
-        _countdown = TruckUi.Label("TimeText", time, 0, 0, 300, 56, "", 28);
-        TruckUi.Button("close", bg, 270, 210, 70, 70, "X", "#E8513C", () => CloseWindowWithinUIMgr(true), 30);
-        TruckUi.Button("Button", bg, 0, -170, 260, 84, "Go", "#5CC45A", OnClickEnter, 36);
+        _countdown = Get(Countdown);
+        BindClick(CloseButton, _ => CloseWindowWithinUIMgr(true));
+        BindClick(EnterButton, _ => OnClickEnter());
         StartCoroutine(CountDown());
     }
 
@@ -232,9 +227,9 @@ public sealed class CrazyTruckWorldMapUIController : UIWindowController
 {
     protected override void PrivateAwake()
     {
-        TruckUi.Label("Title", transform, 0, 270, 800, 80, "The food truck", 48, "#3A2E2A");
-        TruckUi.Button("PlayButton", transform, 0, -185, 300, 90, "Play", "#5CC45A", () => UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckLevelProperty), 40);
-        TruckUi.Button("HomeButton", transform, -420, 250, 160, 70, "Home", "#5A9BD8", () => CrazyTruckManager.Instance?.ExitLevel(), 30);
+        TruckUi.Label("Title", transform, 0, 270, 800, 80, LocalizationManager.Instance.GetLocalizedString(UICrazyTruckButton.NameKey), 48, "#3A2E2A");
+        TruckUi.Button("PlayButton", transform, 0, -185, 300, 90, LocalizationManager.Instance.GetLocalizedString("&key.UI_button_play"), "#5CC45A", () => UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckLevelProperty), 40);
+        TruckUi.Button("HomeButton", transform, -420, 250, 160, 70, LocalizationManager.Instance.GetLocalizedString("&key.UI_button_home"), "#5A9BD8", () => CrazyTruckManager.Instance?.ExitLevel(), 30);
         TruckUi.Button("HelpButton", transform, 600, 230, 76, 76, "?", "#F0A020", () => CrazyTruckHelpController.Open(), 40);
     }
 
@@ -268,6 +263,9 @@ public sealed class CrazyTruckEndController : UIWindowController
 {
     public const string AssetPath = UINameConst.UICrazyTruckEnd;
 
+    public static readonly UIChild<Text> Desc = new("Root/Bg/DescText"), Title = new("Root/Bg/TitleText");
+    public static readonly UIChild<Button> OkButton = new("Root/Bg/Button");
+
     private Text? _desc, _title;
 
     public static void PopUp(bool completed)
@@ -280,13 +278,15 @@ public sealed class CrazyTruckEndController : UIWindowController
 
     protected override void PrivateAwake()
     {
-        TruckUi.Box("Dim", transform, 0, 0, 4000, 4000, "#1A0F08A8", 0, true);
-        var root = TruckUi.Node("Root", transform, 0, 0, 600, 440).transform;
-        var bg = TruckUi.Box("Bg", root, 0, 0, 600, 440, "#FFF8EE", 36).transform;
-        _title = TruckUi.Label("TitleText", bg, 0, 160, 540, 70, "", 38, "#E0742C");
-        _desc = TruckUi.Label("DescText", bg, 0, 20, 520, 180, "", 28);
-        TruckUi.Button("Button", bg, 0, -150, 260, 84, "OK", "#5CC45A", OnClickButton, 36);
+        _title = Get(Title);
+        _desc = Get(Desc);
+        BindClick(OkButton, _ => OnClickButton());
     }
+
+    // Over home the home's buttons and bar slide away, as for the truck's other windows, and come back after.
+    public override void OnOpenWindow(object?[] objs) => UIMainGroupController.AnimHide(false);
+
+    public override void OnCloseWindow(bool destroy) => UIMainGroupController.TryAnimShow(this, true);
 
     public void SetDesc(string text)
     {

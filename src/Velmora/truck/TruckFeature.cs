@@ -5,7 +5,7 @@ namespace Velmora;
 
 /// <summary>
 /// The truck game's install step: its live event in the registry with its strip button, the daily pop-up levels'
-/// refresh on a new day of wins, and the truck map's self-test.
+/// refresh on a new day of wins, and the self-tests of the truck map and of the truck's windows over home.
 /// </summary>
 public static class TruckFeature
 {
@@ -26,6 +26,42 @@ public static class TruckFeature
                 truck.SetCompleteLevelCount(2);
             }
             GameStates.EnterTruckMap();
+        });
+        // The truck's windows over home, the event open offline for a player past its unlock level with two truck
+        // levels done and five open.
+        static CrazyTruckManager? Opened()
+        {
+            if (Halvik.Storage.StorageManager.RunningRecord<StorageCook>() is { } cook && CrazyTruckManager.Instance?.GameConfig is { } rule)
+                cook.MaxLevel = Math.Max(cook.MaxLevel, rule.TruckUnlockLevel + 1);
+            DebugTruckEvent.OpenOffline();
+            CrazyTruckManager.Instance?.SetOpenLevelCount(5);
+            CrazyTruckManager.Instance?.SetCompleteLevelCount(2);
+            return CrazyTruckManager.Instance;
+        }
+        SelfTestTable.Current.Add("truckstart", static () =>
+        {
+            Opened();
+            UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckLevelProperty);
+        });
+        SelfTestTable.Current.Add("truckget", static () =>
+        {
+            Opened();
+            UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckGet);
+        });
+        SelfTestTable.Current.Add("trucknotice", static () =>
+        {
+            Opened();
+            UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckNotice);
+        });
+        SelfTestTable.Current.Add("truckend", static () =>
+        {
+            Opened();
+            CrazyTruckEndController.PopUp(true);
+        });
+        SelfTestTable.Current.Add("truckhelp", static () =>
+        {
+            Opened();
+            CrazyTruckHelpController.Open();
         });
     }
 }

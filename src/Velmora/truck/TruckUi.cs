@@ -93,8 +93,54 @@ public static class TruckUi
     public static void Show(GameObject? go, bool on) => CommonUtils.SetVisible(go, on);
 
     public static RectTransform Rect(GameObject go) => (RectTransform)go.transform;
+}
 
-    /// <summary>A level's target as text: its score or customer count.</summary>
-    public static string TargetText(Halvik.Config.TableCrazyTruckLevels row) =>
-        row.successCondition == (int)Conditions.SuccessType.ScoreCount ? "Earn $" + row.successParam : "Serve " + row.successParam + " customers";
+/// <summary>
+/// A truck window's two target rows under its "Targets" node: "Target1", the goal (a score's or a customer count's
+/// picture, "Coin" or "Customer", and its "Text"), and "Target2", the rule a level is lost by (a wrong food's or a lost
+/// customer's picture, "Normal" or "Bad", and its "Text"). The goal stands in the middle of the group when the rule's
+/// row is hidden.
+/// </summary>
+public sealed class TruckTargets
+{
+    public readonly GameObject? ScoreIcon, CustomerIcon, FailCountIcon, FailCustomerCountIcon, Goal, Rule;
+    public readonly Text? GoalText, RuleText;
+    private readonly float _goalY;
+
+    /// <summary>The children of the rows under <paramref name="targets"/> ("…/Targets/"), for the window's declared children.</summary>
+    public static IUIChild[] Children(string targets) => new IUIChild[]
+    {
+        new UIChild<GameObject>(targets + "Target1/Coin"), new UIChild<GameObject>(targets + "Target1/Customer"),
+        new UIChild<GameObject>(targets + "Target2/Normal"), new UIChild<GameObject>(targets + "Target2/Bad"),
+        new UIChild<Text>(targets + "Target1/Text"), new UIChild<Text>(targets + "Target2/Text"),
+        new UIChild<GameObject>(targets + "Target1"), new UIChild<GameObject>(targets + "Target2"),
+    };
+
+    public TruckTargets(UIWindow window, string targets)
+    {
+        GameObject? At(string path) => window.FindObj(targets + path);
+        ScoreIcon = At("Target1/Coin");
+        CustomerIcon = At("Target1/Customer");
+        FailCountIcon = At("Target2/Normal");
+        FailCustomerCountIcon = At("Target2/Bad");
+        Goal = At("Target1");
+        Rule = At("Target2");
+        GoalText = At("Target1/Text")?.GetComponent<Text>();
+        RuleText = At("Target2/Text")?.GetComponent<Text>();
+        _goalY = (Goal?.transform as RectTransform)?.anchoredPosition.Y ?? 0;
+    }
+
+    /// <summary>The goal's picture for a level's success condition.</summary>
+    public void ShowGoal(int successCondition)
+    {
+        TruckUi.Show(ScoreIcon, successCondition == (int)Conditions.SuccessType.ScoreCount);
+        TruckUi.Show(CustomerIcon, successCondition == (int)Conditions.SuccessType.CustomerCount);
+    }
+
+    /// <summary>The rule's row shown or hidden; the goal's above it, or alone in the middle.</summary>
+    public void ShowRule(bool shown)
+    {
+        TruckUi.Show(Rule, shown);
+        if (Goal?.transform is RectTransform r) r.anchoredPosition = r.anchoredPosition with { Y = shown ? _goalY : 0 };
+    }
 }

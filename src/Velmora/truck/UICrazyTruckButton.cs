@@ -12,6 +12,9 @@ public sealed class UICrazyTruckButton : UIGameObjectWrapper, IEventStripButton
 {
     public const string assetPath = "Prefabs/UI/Cooking/CrazyTruck/UI/CrazyTruckButton";
 
+    /// <summary>The food truck's name, on its button and its windows.</summary>
+    public const string NameKey = "&key.UI_crazytruck_button";
+
     private readonly Text? _time;
 
     public UICrazyTruckButton(GameObject go) : base(go)
@@ -35,7 +38,10 @@ public sealed class UICrazyTruckButton : UIGameObjectWrapper, IEventStripButton
         // The name on a dark plate of its own, as the strip's other buttons write their line: readable over whatever
         // the room shows behind the strip (a decoration bubble).
         var plate = TruckUi.Box("NamePlate", root.transform, 0, -48, 128, 30, "#4A3426E6", 15);
-        TruckUi.Label("Name", plate.transform, 0, 0, 128, 28, "Food truck", 20, "#FFFFFF");
+        var name = TruckUi.Label("Name", plate.transform, 0, 0, 128, 28, "", 20, "#FFFFFF").gameObject.AddComponent<LocalizeTextMeshProUGUI>();
+        // A term of the locale, written again when the player picks another language.
+        name.Term = NameKey;
+        name.SetText();
         return new UICrazyTruckButton(go);
     }
 

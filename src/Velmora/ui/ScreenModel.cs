@@ -87,7 +87,8 @@ public sealed partial class ScreenModel
         {
             if (_byItselfDepth > 0) _openedByItself.Add(window);
             else _openedByItself.Remove(window);
-            PassPressesUntilShown(window, _byItselfDepth > 0);
+            // A step the player must answer is never opened by a press: like a pop-up, it takes presses once shown.
+            PassPressesUntilShown(window, _byItselfDepth > 0 || Answers.Contains(window.WindowName));
             HideHudUnder(window);
         }
         Changed(Change.WindowOpened);
@@ -207,6 +208,22 @@ public sealed partial class ScreenModel
         "Home/UIDecorationExpBar", UINameConst.UIActivityRoomProgress, "Common/UIStarBar", "Home/GiftGroup", "Home/ActivityRoomXmasButton",
         "Home/UIFragmentCollectBubble", "Common/CountDown", "Home/UITipBox", "UICameraDebug",
     };
+
+    /// <summary>
+    /// The steps the player must answer before anything else, which the game opens by itself wherever the player is:
+    /// the progress choice of a profile conflict. While one is up no guide stands over it (the guides stand aside and
+    /// carry on after it), nothing opens by itself, and it takes presses once it is shown.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Answers = new[] { ChooseProgressController.AssetPath };
+
+    /// <summary>The open step of <see cref="Answers"/> the player has still to answer, or none.</summary>
+    public static UIWindow? AnswerAwaited()
+    {
+        if (!UIManager.HasInstance) return null;
+        foreach (var path in Answers)
+            if (UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true } w) return w;
+        return null;
+    }
 
     /// <summary>
     /// The pieces that stand over a window for a moment (a boost's tip box, the level window's fragments bubble): they
@@ -363,7 +380,8 @@ public sealed partial class ScreenModel
     public static bool HiddenInPlace(UIWindow w) => w.GetComponent<Velmora.Engine.UI.CanvasGroup>() is { alpha: 0, blocksRaycasts: false, interactable: false };
 
     /// <summary>
-    /// The window the back key goes to now: the top-drawn open window that takes it, or none. A window hidden in place
+    /// The window the back key goes to now: the top-drawn open window that takes it (a screen's own window while a mode
+    /// or panel of its own is open, <see cref="UIWindow.TakesBackInAMode"/>), or none. A window hidden in place
     /// is not drawn (a guide standing aside for a box over it): the key goes to the box, and the guide carries on after it.
     /// </summary>
     public UIWindow? BackTarget()
@@ -372,6 +390,7 @@ public sealed partial class ScreenModel
         for (var i = shown.Count - 1; i >= 0; i--)
         {
             var w = shown[i].Window;
+            if (w.TakesBackInAMode) return w;
             if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || !w.TakesBackNow || Pieces.Contains(w.WindowName) && !Tips.Contains(w.WindowName)) continue;
             if (HiddenInPlace(w)) continue;
             return w;

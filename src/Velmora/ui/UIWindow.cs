@@ -84,6 +84,13 @@ public abstract class UIWindow : Behaviour
     /// </summary>
     public virtual bool TakesBackNow => true;
 
+    /// <summary>
+    /// True while a window the scene stands on (<see cref="ClosesOnBack"/> false) has a mode or a panel of its own open
+    /// that the back key leaves (the room screen's item strip, its room preview, a price board): the key goes to its
+    /// <see cref="OnBack"/> then, as to a window over the scene, and the scene's own handler does not hear it.
+    /// </summary>
+    public virtual bool TakesBackInAMode => false;
+
     /// <summary>The reaction to a back request: closes this window with destroy; true when the manager held it.</summary>
     public virtual bool OnBack()
     {

@@ -24,7 +24,8 @@ namespace Velmora.Tests.Config;
 /// <item>a call of a method of the sources: every value it returns.</item>
 /// </list>
 /// What is built at run time (a concatenation, a formatted string, a value read from a table or a document) is not
-/// followed: the prefixes and the content's own tables stand for those.
+/// followed: the prefixes and the content's own tables stand for those. The same following serves other names the
+/// code hands to a call by its first argument (the sounds it plays, <see cref="PassedTo"/>).
 /// </summary>
 internal sealed class CodeTextKeys
 {
@@ -37,6 +38,8 @@ internal sealed class CodeTextKeys
 
     private readonly string _root;
     private readonly List<SyntaxTree> _trees;
+    private HashSet<string> _lookups = Lookups;
+    private bool _terms = true;
     private readonly Dictionary<string, List<TypeDeclarationSyntax>> _types = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<InvocationExpressionSyntax>> _calls = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<SyntaxNode>> _methods = new(StringComparer.Ordinal);
@@ -65,29 +68,44 @@ internal sealed class CodeTextKeys
     }
 
     /// <summary>Every key the C# files under <paramref name="folder"/> (bin and obj left out) can hand to a lookup, with where it is written.</summary>
-    public static List<Found> In(string repoRoot, string folder)
+    public static List<Found> In(string repoRoot, string folder) => Parse(repoRoot, folder).Collect(Lookups, terms: true);
+
+    /// <summary>
+    /// For each of <paramref name="methods"/>, every text the C# files under <paramref name="folder"/> can hand to the
+    /// first argument of a call by that name, followed as keys are (an empty text, which asks for nothing, left out).
+    /// </summary>
+    public static Dictionary<string, List<Found>> PassedTo(string repoRoot, string folder, params string[] methods)
+    {
+        var code = Parse(repoRoot, folder);
+        return methods.ToDictionary(m => m, m => code.Collect(new HashSet<string>(StringComparer.Ordinal) { m }, terms: false).Where(f => f.Key.Length > 0).ToList());
+    }
+
+    private static CodeTextKeys Parse(string repoRoot, string folder)
     {
         var parse = new CSharpParseOptions(LanguageVersion.Preview);
         var files = Directory.EnumerateFiles(Path.Combine(repoRoot, folder), "*.cs", SearchOption.AllDirectories)
             .Where(f => !Path.GetRelativePath(repoRoot, f).Replace('\\', '/').Split('/').Any(p => p is "bin" or "obj"))
             .Order(StringComparer.Ordinal).ToList();
         var trees = files.AsParallel().AsOrdered().Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), parse, path: f)).ToList();
-        var keys = new CodeTextKeys(repoRoot, trees);
-        keys.Collect();
-        return keys._found;
+        return new CodeTextKeys(repoRoot, trees);
     }
 
-    private void Collect()
+    private List<Found> Collect(HashSet<string> lookups, bool terms)
     {
+        _lookups = lookups;
+        _terms = terms;
+        _visited.Clear();
+        _found.Clear();
         foreach (var tree in _trees)
             foreach (var node in tree.GetRoot().DescendantNodes())
             {
-                if (node is InvocationExpressionSyntax call && CalledName(call) is { } name && Lookups.Contains(name) && call.ArgumentList.Arguments.Count > 0)
+                if (node is InvocationExpressionSyntax call && CalledName(call) is { } name && _lookups.Contains(name) && call.ArgumentList.Arguments.Count > 0)
                     Follow(call.ArgumentList.Arguments[0].Expression);
-                else if (node is AssignmentExpressionSyntax { Left: var left } a && a.IsKind(SyntaxKind.SimpleAssignmentExpression)
+                else if (_terms && node is AssignmentExpressionSyntax { Left: var left } a && a.IsKind(SyntaxKind.SimpleAssignmentExpression)
                          && left is MemberAccessExpressionSyntax { Name.Identifier.ValueText: "Term" } or IdentifierNameSyntax { Identifier.ValueText: "Term" } && a.Parent is not null)
                     Follow(a.Right);
             }
+        return _found.ToList();
     }
 
     private static string? CalledName(InvocationExpressionSyntax call) => call.Expression switch
@@ -229,10 +247,14 @@ internal sealed class CodeTextKeys
     }
 
     // Whether a call by this name is one of the function: a call by the bare name is one of the enclosing type (for a
-    // local function, of the block that declares it); a call on something else is one of a method of that name.
+    // local function, of the block that declares it); a call on something else is one of a method of that name; a
+    // private method is called from its own type only.
     private bool Calls(InvocationExpressionSyntax call, SyntaxNode function, string? owner)
     {
         if (function is LocalFunctionStatementSyntax) return call.Expression is IdentifierNameSyntax && function.Parent is { } block && call.Ancestors().Contains(block);
+        if (function is MethodDeclarationSyntax m && !m.Modifiers.Any(t => t.IsKind(SyntaxKind.PublicKeyword) || t.IsKind(SyntaxKind.InternalKeyword) || t.IsKind(SyntaxKind.ProtectedKeyword))
+            && call.Ancestors().OfType<TypeDeclarationSyntax>().FirstOrDefault()?.Identifier.ValueText != owner)
+            return false;
         return OwnerOf(call) is not { } type || type == owner;
     }
 

@@ -201,7 +201,7 @@ public sealed class UiTextKeyTests : IDisposable
         foreach (var p in members) Walk(p.Value, file, found);
     }
 
-    private static LocaleConfigManager LoadShipped()
+    internal static LocaleConfigManager LoadShipped()
     {
         using var log = new ErrorLog();
         var m = new LocaleConfigManager(ContentConfigSource.Shared);

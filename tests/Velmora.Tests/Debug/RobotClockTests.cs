@@ -28,6 +28,25 @@ public sealed class RobotClockTests : RobotRunFolder
         Assert.Equal(frames * (double)DesktopHost.HeadlessStep, (seen[1].Now - seen[0].Now).TotalSeconds, 3);
     }
 
+#if DEBUG
+    [Fact]
+    public void ARobotRunGivenAStartTimeStartsItsDeviceClockThere()
+    {
+        var start = new DateTime(2026, 3, 10, 9, 30, 0, DateTimeKind.Utc);
+        var options = HostOptions.Parse(["--headless", "--robot", "--level", "1011", "--start-time", "2026-03-10T10:30:00+01:00", "--data-dir", Data("start")], out var error);
+        Assert.True(options is not null, error);
+        var host = new DesktopHost(options, new StringWriter(), new StringWriter()) { UseTestScene = false };
+        var seen = new List<(int Frames, DateTime Now)>();
+        host.RobotLevelPlayed += (_, _) => seen.Add((host.FramesTicked, host.Runtime.Clock.UtcNow));
+
+        Assert.Equal(0, host.Run());
+
+        // The clock has moved from the time given by the frames stepped so far (within the frame being ticked).
+        var (frames, now) = Assert.Single(seen);
+        Assert.InRange((now - start).TotalSeconds - frames * (double)DesktopHost.HeadlessStep, -0.1, 0.1);
+    }
+#endif
+
     [Fact]
     public void AHeadlessRunThatIsNoRobotKeepsTheMachinesClock()
     {

@@ -101,6 +101,19 @@ public sealed class HostOptionsTests : IDisposable
         Assert.Equal(device, o.DeviceId);
         Assert.Equal(offset, o.ClockOffsetSeconds);
     }
+
+    [Theory]
+    [InlineData("--screenshot $DIR/s.png --start-time 2026-03-10T09:30:00Z", "2026-03-10T09:30:00")]
+    [InlineData("--script $SCRIPT --start-time=2026-03-10T10:30:00+01:00", "2026-03-10T09:30:00")]
+    [InlineData("--headless --robot --level 1011 --start-time 2026-03-09T23:00:00-01:30", "2026-03-10T00:30:00")]
+    [InlineData("--screenshot $DIR/s.png", null)]
+    public void DevelopmentBuildsReadTheStartTimeAsUtc(string line, string? utc)
+    {
+        var o = HostOptions.Parse(Args(line), out var error)!;
+        Assert.Null(error);
+        Assert.Equal(utc, o.StartTime?.ToString("s", System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(o.StartTime is null || o.StartTime.Value.Kind == DateTimeKind.Utc);
+    }
 #endif
 
     [Fact]
@@ -146,6 +159,12 @@ public sealed class HostOptionsTests : IDisposable
     [InlineData("--clock-offset -9223372036854775808s", "--clock-offset needs")]
     [InlineData("--clock-offset 9223372036854775807d", "--clock-offset needs")]
     [InlineData("--clock-offset 315360001", "--clock-offset needs")]
+    [InlineData("--screenshot $DIR/s.png --start-time tomorrow", "--start-time needs a UTC time such as 2026-03-10T09:30:00Z, got 'tomorrow'")]
+    [InlineData("--screenshot $DIR/s.png --start-time 2026-03-10T09:30:00", "--start-time needs a UTC time")]
+    [InlineData("--screenshot $DIR/s.png --start-time 2026-03-10", "--start-time needs a UTC time")]
+    [InlineData("--screenshot $DIR/s.png --start-time 2026-02-30T09:30:00Z", "--start-time needs a UTC time")]
+    [InlineData("--start-time 2026-03-10T09:30:00Z", "--start-time needs a run whose clock steps with its frames")]
+    [InlineData("--headless --start-time 2026-03-10T09:30:00Z", "--start-time needs a run whose clock steps with its frames")]
     public void BadCommandLinesGiveOneLineErrorAndCode2(string line, string expected)
     {
         Directory.CreateDirectory(Path.Combine(_dir, "folder.png"));
@@ -171,6 +190,20 @@ public sealed class HostOptionsTests : IDisposable
         Assert.Equal(0, Program.Run(new[] { "--help" }, stdout, new StringWriter()));
         foreach (var option in new[] { "--data-dir", "--headless", "--frames", "--screenshot", "--script", "--help", "frame N", "click X Y" })
             Assert.Contains(option, stdout.ToString());
+    }
+
+    [Fact]
+    public void TheHelpNamesTheFilesEveryNthFrameIsWrittenToAsTheyAreWritten()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, Program.Run(new[] { "--help" }, stdout, new StringWriter()));
+        var o = HostOptions.Parse(Args($"--screenshot {_dir}/FILE.png --screenshot-every 100"), out _)!;
+        var written = Path.GetFileName(WindowLoop.EveryShot(o, 100))!;
+        Assert.Equal("FILE-000100.png", written);
+        Assert.Contains("frame 100 is " + written, stdout.ToString());
+        // The help's pattern has as many digits as the files have.
+        var pattern = System.Text.RegularExpressions.Regex.Match(stdout.ToString(), @"FILE-(0+)N\.png").Groups[1].Value;
+        Assert.Equal(written.Length - "FILE-.png".Length, pattern.Length + 1);
     }
 
     [Theory]

@@ -50,18 +50,39 @@ public static class HostProcess
     public static (int code, string output) Run(IEnumerable<string> args, string workDir,
         IReadOnlyDictionary<string, string?>? environment = null, string? display = null)
     {
-        var psi = StartInfo(args, workDir, environment, display);
+        var (code, stdout, stderr) = RunApart(args, workDir, environment, display);
+        return (code, stdout + stderr);
+    }
+
+    /// <summary>As <see cref="Run"/>, with standard output and standard error apart.</summary>
+    public static (int code, string stdout, string stderr) RunApart(IEnumerable<string> args, string workDir,
+        IReadOnlyDictionary<string, string?>? environment = null, string? display = null) =>
+        ToEndApart(StartInfo(args, workDir, environment, display), Timeout, "the host");
+
+    /// <summary>
+    /// Runs a process whose output is redirected to its end and gives its exit code and output; one still running
+    /// after <paramref name="limit"/> is killed with its children and fails the test, naming <paramref name="what"/>.
+    /// </summary>
+    public static (int code, string output) ToEnd(ProcessStartInfo psi, TimeSpan limit, string what)
+    {
+        var (code, stdout, stderr) = ToEndApart(psi, limit, what);
+        return (code, stdout + stderr);
+    }
+
+    /// <summary>As <see cref="ToEnd"/>, with standard output and standard error apart.</summary>
+    public static (int code, string stdout, string stderr) ToEndApart(ProcessStartInfo psi, TimeSpan limit, string what)
+    {
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {psi.FileName}");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
-            Assert.Fail($"the host did not finish within {Timeout.TotalSeconds} s and was killed:\n{stdout.Result}{stderr.Result}");
+            Assert.Fail($"{what} did not finish within {limit.TotalSeconds} s and was killed:\n{stdout.Result}{stderr.Result}");
         }
         p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
     /// <summary>

@@ -10,9 +10,64 @@ public class ClipCoverageTests
     private static readonly string Content = Velmora.Engine.Resources.ContentRoot;
 
     // A clip of the base build, or of a later world in the downloadable content beside it.
-    private static bool Exists(string folder, string name) =>
-        File.Exists(Path.Combine(Content, "Audios", folder, name + ".wav"))
-        || (DownloadableContent.FolderBeside(Content) is { } remote && File.Exists(Path.Combine(remote, "Audios", folder, name + ".wav")));
+    private static bool Exists(string folder, string name) => Shipped(Path.Combine("Audios", folder), name);
+
+    // A clip under a folder of the content (as its loader looks it up), or of the downloadable content beside it.
+    private static bool Shipped(string folder, string name) =>
+        File.Exists(Path.Combine(Content, folder, name + ".wav"))
+        || (DownloadableContent.FolderBeside(Content) is { } remote && File.Exists(Path.Combine(remote, folder, name + ".wav")));
+
+    /// <summary>Each call that plays a clip by its name, and the folder of the content it looks the name up in.</summary>
+    private static readonly Dictionary<string, string> PlayCalls = new(StringComparer.Ordinal)
+    {
+        ["PlaySound"] = Path.Combine("Audios", AudioManager.SoundFolder),
+        ["PlayMusic"] = Path.Combine("Audios", AudioManager.MusicFolder),
+        ["PlayWordSound"] = WordMusicModel.SoundFolder,
+        ["PlayWordMusic"] = WordMusicModel.MusicFolder,
+    };
+
+    // The names the game's code hands to those calls, followed through its helpers, constants, tables and switches.
+    private static readonly Lazy<Dictionary<string, List<Velmora.Tests.Config.CodeTextKeys.Found>>> Played = new(() =>
+        Velmora.Tests.Config.CodeTextKeys.PassedTo(Path.GetFullPath(Path.Combine(Content, "..")), "src/Velmora", PlayCalls.Keys.ToArray()));
+
+    [Fact]
+    public void EverySoundTheCodeAsksForIsShippedWhereItsCallLooksForIt()
+    {
+        var played = Played.Value;
+        // The collector found the calls: a clip played by name, one through a word constant, one through a helper's parameter.
+        Assert.Contains(played["PlaySound"], f => f.Key == "sfx_win");
+        Assert.Contains(played["PlayWordSound"], f => f.Key == WordAudioConst.level_win);
+        Assert.Contains(played["PlaySound"], f => f.Key == "sfx_room_decor_Complete03_light");
+        var missing = played.SelectMany(call => call.Value.Where(f => !Shipped(PlayCalls[call.Key], f.Key))
+                .Select(f => $"\"{f.Key}\" ({call.Key}, {f.Where}): no {Path.Combine(PlayCalls[call.Key], f.Key)}.wav"))
+            .Distinct().Order(StringComparer.Ordinal).ToList();
+        Assert.True(missing.Count == 0, "sounds asked for that are not shipped where they are looked for:\n" + string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void EverySoundTheTablesNameIsShippedWhereItIsLookedFor()
+    {
+        var wanted = new List<(string folder, string name, string where)>();
+        foreach (var row in Rows("crazytruckcustomer"))
+            foreach (var field in new[] { "sfxResComplete", "sfxResFail" })
+                wanted.Add((Path.Combine("Audios", AudioManager.SoundFolder), row.GetProperty(field).GetString()!, "crazytruckcustomer " + field));
+        foreach (var row in Rows("crazytruckrule"))
+            foreach (var field in new[] { "bgmMap", "bgmInGame" })
+                wanted.Add((Path.Combine("Audios", AudioManager.MusicFolder, Gameplay.CrazyTruck.UI.CrazyTruckManager.MusicFolder), row.GetProperty(field).GetString()!, "crazytruckrule " + field));
+        // The story dialogues' music and voices (none set so far).
+        foreach (var row in Rows("room_dialogue"))
+        {
+            wanted.Add((Path.Combine("Audios", AudioManager.MusicFolder), row.GetProperty("bgm").GetString()!, "room_dialogue bgm"));
+            wanted.Add((Path.Combine("Audios", AudioManager.SoundFolder), row.GetProperty("audio").GetString()!, "room_dialogue audio"));
+        }
+        wanted.RemoveAll(w => w.name.Length == 0);
+        Assert.Contains(wanted, w => w.name == "bgm_truck_level");
+        var missing = wanted.Where(w => !Shipped(w.folder, w.name)).Select(w => $"\"{w.name}\" ({w.where}): no {Path.Combine(w.folder, w.name)}.wav").Distinct().ToList();
+        Assert.True(missing.Count == 0, "sounds the tables name that are not shipped:\n" + string.Join("\n", missing));
+    }
+
+    private static IEnumerable<JsonElement> Rows(string table) =>
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(Content, "configs", "home", table + ".json"))).RootElement.EnumerateArray();
 
     [Fact]
     public void EveryNamedSoundConstantHasAClip()

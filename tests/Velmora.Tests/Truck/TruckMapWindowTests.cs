@@ -155,7 +155,7 @@ public sealed class TruckMapWindowTests
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckHelp) is CrazyTruckHelpController { mIsOpen: true }, "the help window", 100);
         var help = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckHelp)!;
         Assert.DoesNotContain("UI_crazytruck", string.Concat(help.GetComponentsInChildren<Velmora.Engine.UI.Text>(true).Select(t => t.text)));
-        h.Click(help.transform.Find("Root/Bg")!.gameObject);
+        h.Click(help.transform.Find("Bg")!.gameObject);
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckHelp) is null or { mIsOpen: false }, "the help window closed", 100);
     }
 }

@@ -245,6 +245,28 @@ public sealed class TruckScreenTests
         Assert.Equal(CrazyTruckGame.State.Running, screen.Game.CurrentState);
     }
 
+    // The truck's pause hides the cooking levels' boosts; its panel closed up over where they stood, the title and
+    // the buttons meeting as in the cooking pause between its title and its boosts (it kept an empty band of nearly 300).
+    [Fact]
+    public void TheTruckPauseClosesUpOverTheBoostsItHides()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        h.Click(screen.transform.Find("PauseButton")!.gameObject);
+        h.Frames(30);
+        var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath)!;
+        Rect At(string path) => ((RectTransform)pause.transform.Find(path)!).WorldRect;
+        Assert.False(pause.transform.Find("Pause/BoostGroup")!.gameObject.activeInHierarchy);
+        var (panel, title, buttons) = (At("Pause"), At("Pause/Title"), At("Pause/Button"));
+        var gap = title.yMin - buttons.yMax;
+        Assert.InRange(gap, 0, 60);
+        Assert.True(panel.yMin <= buttons.yMin && panel.yMax >= title.yMin, $"the panel {panel} does not hold the title {title} and the buttons {buttons}");
+        // Continue destroys the window: a cooking level's pause is made afresh from its template, boosts and all.
+        h.Click(pause.transform.Find("Pause/Button/ContinueButton")!.gameObject);
+        h.Frames(30);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath));
+    }
+
     // A press on the truck screen's scenery (the truck, the sky, the kerb) took no part of the window and fell through
     // to the scene's catcher behind every window, as if nothing covered the screen.
     [Theory]

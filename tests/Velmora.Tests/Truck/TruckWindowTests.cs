@@ -13,9 +13,10 @@ namespace Velmora.Tests.Truck;
 /// <summary>The truck event played in the game by taps: home's truck button, the level start window, the level screen and its end windows.</summary>
 public sealed class TruckWindowTests
 {
-    private static GameHarness AtHomeWithTheEvent(bool guides = false)
+    private static GameHarness AtHomeWithTheEvent(bool guides = false, bool keys = false)
     {
         var h = new GameHarness(guides: guides);
+        if (keys) LocalizationManager.Instance.ForceShowKey();
         h.RunUntil(() => Main.Game?.IsInHome() == true, "the home state", 800);
         h.SkipStoryVideo(); // its screen takes the presses over it while it plays
         // With the guides on, a new player's first tutorial is current at home when a debug entry jumps out of it.
@@ -89,6 +90,72 @@ public sealed class TruckWindowTests
     }
 
     // The button's red badge counts the truck levels waiting, and shows only while one does.
+    // The truck's windows were built in code with English captions that no locale changed. With the locale showing its
+    // keys (as the testers' option does), each window's captions are the keys of the locale's texts, in English and
+    // German (the layout check lays their texts out in both): the home's truck button, the level screen and the lost
+    // level's window among them.
+    [Fact]
+    public void TheTruckWindowsTakeTheirCaptionsFromTheLocale()
+    {
+        using var h = AtHomeWithTheEvent(keys: true);
+        var shown = new Dictionary<string, List<string>>();
+        void Read(string name, GameObject go) =>
+            shown[name] = go.GetComponentsInChildren<Velmora.Engine.UI.Text>(true).Select(t => t.text.Trim()).Where(t => t.Length > 0).ToList();
+        UIWindow Opened(string path)
+        {
+            h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true }, path, 200);
+            h.Frames(5);
+            var w = UIManager.Instance.GetOpenedWindowByPath(path)!;
+            Read(path, w.gameObject);
+            return w;
+        }
+        void Seen(string path)
+        {
+            Opened(path);
+            UIManager.Instance.CloseWindow(path, true);
+            h.Frames(5);
+        }
+
+        Read("the home's truck button", TruckButton(h).gameObject!);
+        UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckLevelProperty);
+        Seen(UINameConst.UICrazyTruckLevelProperty);
+        UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckGet);
+        Seen(UINameConst.UICrazyTruckGet);
+        UIManager.Instance.OpenHomeWindow(UINameConst.UICrazyTruckNotice);
+        Seen(UINameConst.UICrazyTruckNotice);
+        CrazyTruckEndController.PopUp(true);
+        Seen(UINameConst.UICrazyTruckEnd);
+        CrazyTruckHelpController.Open();
+        Seen(UINameConst.UICrazyTruckHelp);
+        Running(h, 3);
+        Read(UINameConst.UICrazyTruckMain, Screen().gameObject);
+        h.Click(Screen().transform.Find("PauseButton")!.gameObject);
+        var pause = Opened(PauseController.AssetPath);
+        h.Click(pause.transform.Find("Pause/Button/ExitButton")!.gameObject);
+        Opened(UINameConst.UICrazyTruckLevelFailed);
+
+        var expected = new Dictionary<string, string[]>
+        {
+            ["the home's truck button"] = new[] { "UI_crazytruck_button" },
+            [UINameConst.UICrazyTruckLevelProperty] = new[] { "UI_level_start_title", "UI_button_play" },
+            [UINameConst.UICrazyTruckGet] = new[] { "UI_crazytruck_button", "UI_crazytruck_new_level", "UI_button_ok" },
+            [UINameConst.UICrazyTruckNotice] = new[] { "UI_crazytruck_notice_title", "UI_button_go" },
+            [UINameConst.UICrazyTruckEnd] = new[] { "UI_mainUI_congradulation_text", "UI_crazytruck_last_level", "UI_button_ok" },
+            [UINameConst.UICrazyTruckHelp] = new[] { "UI_crazytruck_help_title", "UI_crazytruck_help_1", "UI_crazytruck_help_close" },
+            [UINameConst.UICrazyTruckMain] = new[] { "UI_crazytruck_level" },
+            [PauseController.AssetPath] = new[] { "UI_pause_status_txt", "UI_button_continue", "UI_button_exit" },
+            [UINameConst.UICrazyTruckLevelFailed] = new[] { "UI_level_failed_title", "UI_button_home", "UI_button_retry", "UI_crazytruck_fail_foods" },
+        };
+        string[] english = { "Level failed", "Home", "Retry", "Play", "Go", "OK", "X", "Food truck", "Truck level", "A new truck level is open!", "The food truck is here!", "Too many", "Lose at most", "At most", "Earn", "customers", "wrong foods" };
+        foreach (var (window, texts) in expected)
+        {
+            Assert.True(shown.ContainsKey(window), window + " was not read");
+            var all = string.Join(" | ", shown[window]);
+            Assert.All(texts, t => Assert.True(shown[window].Contains(t), $"{window} lacks \"{t}\": {all}"));
+            Assert.All(english, e => Assert.False(shown[window].Any(t => t == e || e.Contains(' ') && t.Contains(e, StringComparison.Ordinal)), $"{window} shows \"{e}\": {all}"));
+        }
+    }
+
     [Fact]
     public void TheTruckButtonsBadgeShowsTheLevelsWaitingAndNoBadgeForNone()
     {
@@ -128,6 +195,8 @@ public sealed class TruckWindowTests
         PlayToTheEnd(h);
         var completed = UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath);
         Assert.NotNull(completed);
+        // No stars: a truck level has none (the cooking levels' stars are their sub-levels won).
+        Assert.False(completed!.transform.Find("LevelCompletedUI/UI/Stars")!.gameObject.activeInHierarchy, "the won truck level shows stars");
         Assert.Equal(1, record.CompleteLevelCount);
         Assert.Equal(coins + 40, Gameplay.UserData.Instance!.GetRes(Gameplay.UserData.ResourceId.Coin));
         Assert.Equal(energy, EnergyUtils.EnergyNumber()); // the first win refunds nothing
@@ -174,6 +243,9 @@ public sealed class TruckWindowTests
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckLevelFailed) is not null, "the failed window");
         Assert.Equal(Conditions.FailType.GiveUp, game.GameModel.FailReason);
         var failed = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckLevelFailed)!;
+        // Given up, no rule was broken: the rule's row is hidden and the goal's stands in the middle alone.
+        Assert.False(failed.transform.Find("LevelFailedUI/ui/MiddleBG/Targets/Target2")!.gameObject.activeSelf);
+        Assert.Equal(0f, ((RectTransform)failed.transform.Find("LevelFailedUI/ui/MiddleBG/Targets/Target1")!).anchoredPosition.Y);
         h.Click(failed.transform.Find("LevelFailedUI/Button/RetryButton")!.gameObject);
         h.RunUntil(() => Screen() is { Animating: false } && game.CurrentState == CrazyTruckGame.State.Running, "the level running again", 400);
         Assert.Equal(Conditions.FailType.None, game.GameModel.FailReason);

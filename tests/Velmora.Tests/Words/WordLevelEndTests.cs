@@ -108,6 +108,30 @@ public class WordLevelEndTests
         Assert.Equal(coins + paid, UserData.Instance.GetRes(ResourceId.Coin));
     }
 
+    // The closing animation of one level's panel shrinks it: the next level's panel (and its dim) is drawn whole all the same.
+    [Fact]
+    public void AfterNextTheNextLevelsAwardPanelAndItsDimCoverTheWholeScreen()
+    {
+        using var h = new GameHarness();
+        var screen = Open(h, 6);
+        var screenRect = Rect.MinMax(0, 0, h.Runtime.Drawing.ScreenWidth, h.Runtime.Drawing.ScreenHeight);
+        for (var level = 6; ; level++)
+        {
+            Solve(screen);
+            h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+            var next = Button(screen, "NextLevelButton");
+            h.RunUntil(() => next.gameObject.activeSelf, "the buttons", 300);
+            h.Frames(30);
+            var drawn = ((RectTransform)screen.AwardUI!.transform).WorldRect;
+            Assert.True(drawn.xMin <= screenRect.xMin + 0.5f && drawn.yMin <= screenRect.yMin + 0.5f && drawn.xMax >= screenRect.xMax - 0.5f && drawn.yMax >= screenRect.yMax - 0.5f,
+                $"level {level}'s award panel is drawn over {drawn}, the screen is {screenRect}");
+            if (level == 7) break;
+            next.GetComponent<Button>()!.onClick.Invoke();
+            var following = level + 1;
+            h.RunUntil(() => LevelCollectionWords.LevelId == following && !screen.AwardUI.IsShow, $"level {following}", 300);
+        }
+    }
+
     [Theory]
     [InlineData("1,300", 300, true)]
     [InlineData("2,5", 0, false)]  // not coins: nothing granted or recorded
@@ -128,6 +152,51 @@ public class WordLevelEndTests
         Assert.Equal(5, Enumerable.Range(0, window.transform.childCount).Count(i => window.transform.GetChild(i).GetComponent<FlyTransformEffect>() is not null));
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIChapterRewardController.AssetPath) is null, "the window closed", 200);
         Assert.Equal(before + coins, UserData.Instance.GetRes(ResourceId.Coin));
+    }
+
+    private sealed class MusicSlot : TarnelCommon.TarnelMusicBase
+    {
+        public readonly List<(int id, float volume)> Played = new();
+        public override void PlaySound(int audioIndex, float volume) => Played.Add((audioIndex, volume));
+    }
+
+    // Over home the window takes the home's buttons away and shows the bar's coins without their plus; closing gives both back.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_chapter_reward_hides_the_homes_buttons_and_shows_the_coins_alone_until_it_closes(bool musicSlot)
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.Frames(5);
+        var slot = new MusicSlot();
+        if (musicSlot) TarnelCommon.TarnelCommon.Instance.SetInstances(typeof(TarnelCommon.TarnelMusicBase), slot);
+        var hud = UIMainGroupController.Instance!;
+        h.RunUntil(() => hud.IsBtnsShowed, "the home's buttons", 300);
+        var bar = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        GameObject Slot(string path) => bar.transform.Find(path)!.gameObject;
+        UIChapterRewardController.MainTaskRow = id => new Halvik.Config.TableMainTask { id = id, Task_Rewards_1 = "1,300" };
+        var window = (UIChapterRewardController)UIChapterRewardController.Open(7, 70)!;
+        h.Frames(30);
+        Assert.False(hud.IsBtnsShowed, "the home's buttons stay over the chapter reward");
+        Assert.Equal((UIChapterRewardController.AssetPath, UIChapterRewardController.BarWhileShown),
+            (CurrencyUtils.GetCurrentSpecialWindowInfo()?.window, CurrencyUtils.GetCurrentSpecialWindowInfo()?.currencyType));
+        Assert.True(Slot(UICurrencyGroupController.PathCoinRoot).activeInHierarchy);
+        Assert.False(Slot(UICurrencyGroupController.PathCoinPlus).activeInHierarchy, "the coins' plus shows over the chapter reward");
+        Assert.False(Slot(UICurrencyGroupController.PathStarRoot).activeInHierarchy, "the stars show over the chapter reward");
+        // The sound of its row goes to the word adapter's music slot; with none registered nothing is asked. The row
+        // does not ship, so a registered slot gets nothing and the failure is logged.
+        Assert.Empty(slot.Played);
+        Assert.Equal(musicSlot, h.Log.Lines.Any(l => l.Contains("异常：声音50有报空", StringComparison.Ordinal)));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains(WordAudioConst.coins_get, StringComparison.Ordinal));
+
+        window.OnClaimBtnClick();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIChapterRewardController.AssetPath) is null, "the window closed", 200);
+        h.RunUntil(() => hud.IsBtnsShowed, "the home's buttons back", 300);
+        Assert.DoesNotContain(CurrencyUtils.specialWindows, w => w.window == UIChapterRewardController.AssetPath);
+        Assert.True(Slot(UICurrencyGroupController.PathStarRoot).activeInHierarchy && Slot(UICurrencyGroupController.PathCoinPlus).activeInHierarchy,
+            "the bar at home lacks its stars or the coins' plus after the chapter reward");
+        Assert.False(BackEventManager.Instance!.ForbidenExit);
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace Velmora;
 /// <summary>
 /// The tournament's own screen ("EndlessMode/EndlessMainUI", in the Activity scene): Play with the free games' label
 /// and refill countdown, today's three score boxes, the rank board, help, settings and back. Opening chains the
-/// guide's talk, the daily boxes reached and, when the run just played asks for it, the leaderboard.
+/// guide's talk, the daily boxes reached and, when the run just played asks for it, the leaderboard. The back key
+/// does what Back does.
 /// </summary>
 public sealed class EndlessMainUIController : UIWindowController
 {
@@ -109,10 +110,11 @@ public sealed class EndlessMainUIController : UIWindowController
         foreach (var c in dailyRewardControllers) c.ReloadFromData();
     }
 
+    // The back key (after the windows over the screen) leads back to the world as the Back button does; the quit
+    // question belongs to the home. Pressed again on the way, it does nothing.
     private bool OnBackKey()
     {
-        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice) is not null) return false;
-        CookingDataUtils.Instance.OpenQuitGame(null);
+        if (!PopUpGate.IsChangePending) OnBtnBack();
         return true;
     }
 

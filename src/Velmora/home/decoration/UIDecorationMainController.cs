@@ -145,6 +145,9 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         AddEvent(DecorCheckOverEvent, _ =>
         {
             if (UIMainGroupController.gTinyGame || UIMainGroupController.goingGame) return;
+            // The home's pop-up run has ended: a room not in use waits for the player again; one the player is using
+            // (the preview, a style panel, a purchase or clean-up playing) stays as it is.
+            if (_status is not (DecoStatus.Unknown or DecoStatus.Waiting)) return;
             _status = DecoStatus.Waiting;
             UpdateBubbles();
             HideBubbleStarBoard(null);
@@ -536,9 +539,12 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
             return;
         }
         if (CurrentRoom is not { } room) return;
+        // The pointer's position is y up; the room's items are tested at screen points y down (a tap on a placed
+        // item tested its mirror image above, and never opened its strip).
+        var tapped = new Vector3(data.position.X, EngineRuntime.Current.Drawing.ScreenHeight - data.position.Y, 0);
         switch (_status)
         {
-            case DecoStatus.Waiting when room.TapTest(new Vector3(data.position, 0)) is { } node && DataVisiter.Instance?.GetNodeCfg((int)node.Id) is { } row:
+            case DecoStatus.Waiting when room.TapTest(tapped) is { } node && DataVisiter.Instance?.GetNodeCfg((int)node.Id) is { } row:
                 if (node.NodeStatus < RoomNode.Status.Own) return; // a node not bought yet is bought through its bubble
                 _selectedNode = node;
                 AudioManager.Instance.PlaySound("sfx_ui_Common_ClickButton", 1f);

@@ -70,6 +70,9 @@ public sealed class UIItemGroup : UIGameObjectWrapper
     }
 
     public Transform? ConfirmSelectBtn => _confirmSelectBtn;
+
+    /// <summary>The strip's way out without a purchase; shown once the node has an item bought.</summary>
+    public Button? CancelButton => TryGetItem<Button>(CancelButtonPath);
     public bool ShowGuide { get; set; }
     public Transform? transform => gameObject?.transform;
     public IReadOnlyList<UISelectableItem> Cells => _selectUiItems;

@@ -66,9 +66,15 @@ public sealed class AwardUIController : Behaviour
     /// <summary>What the shared currency bar shows over the word screen while the panel is up: stars and coins, without plus buttons.</summary>
     public const TopCurrencyType BarWhileShown = TopCurrencyType.HidePlus | TopCurrencyType.HomeStar | TopCurrencyType.Coin;
 
+    /// <summary>The panel's resting state: it draws the panel at its full size.</summary>
+    public const string IdleState = "idle";
+
     /// <summary>Hides the panel at once; the shared bar goes back to showing nothing over the word screen and takes presses again.</summary>
     public void Hide()
     {
+        // The closing animation ends on a smaller panel and holds it there: back to rest, or the next level's panel
+        // (and its dim) would be drawn that small.
+        if (GetComponent<Animator>() is { } animator && animator.HasState(IdleState)) animator.Play(IdleState);
         transform.localScale = Vector3.One;
         WordAds.ForbidRandomRewards(WordAds.SettlementKey, false);
         if (gameObject.activeSelf)

@@ -48,12 +48,38 @@ public sealed class UIChapterRewardController : PopWindow
         DescText = Get(DescNode);
     }
 
+    /// <summary>What the shared currency bar shows over the window: coins, without the plus button.</summary>
+    public const TopCurrencyType BarWhileShown = TopCurrencyType.HidePlus | TopCurrencyType.Coin;
+
+    /// <summary>The row of the effect-and-sound table whose sound the window asks the word adapter's music slot for.</summary>
+    public const int OpenSoundRow = 50;
+
     public override void Show(object?[] objs)
     {
+        // The home's buttons slide away; the bar shows the coins the claim flies to.
+        UIMainGroupController.AnimHide(false);
+        CurrencyUtils.SpecialWindowShow(AssetPath, BarWhileShown, false, true);
         TopCoinImagePos = CurrencyUtils.GetTransform(TopCurrencyType.Coin)?.position ?? new Vector3(StartImagePos.X, StartImagePos.Y + 300, 0);
         claimLock = false;
         if (objs.Length > 0 && objs[0] is string arg) Init(arg);
-        WordMusicModel.PlayWordSound(WordAudioConst.coins_get);
+        PlayOpenSound();
+    }
+
+    // The sound of its row through the word adapter's music slot, at volume 0. No host fills that slot here: an empty
+    // slot plays nothing. A slot that fails is logged.
+    private static void PlayOpenSound()
+    {
+        if (TarnelCommon.TarnelCommon.Instance.m_Music is not { } music) return;
+        try
+        {
+            var row = TableManager.Instance.GetTableByID<TableEffectAndSound>(OpenSoundRow)
+                      ?? throw new InvalidOperationException("no row " + OpenSoundRow.ToString(CultureInfo.InvariantCulture) + " in the effect-and-sound table");
+            music.PlaySound(row.Sound_ID, 0);
+        }
+        catch (Exception e)
+        {
+            WordLog.Error("异常：声音50有报空 (" + e.Message + ")");
+        }
     }
 
     /// <summary>Grants the chapter's coins and records it: "chapterID|lastRoomTaskID".</summary>
@@ -105,9 +131,13 @@ public sealed class UIChapterRewardController : PopWindow
         }, 5, 0.5f, 0, 0, true, null);
     }
 
+    /// <summary>Lets the back key leave the app again, gives the bar and the home's buttons back, and closes.</summary>
     public void ExitRoom()
     {
         if (BackEventManager.Instance is { } back) back.ForbidenExit = false;
+        CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.None, false, true);
+        CurrencyUtils.RemoveSpecialWindow(AssetPath);
+        UIMainGroupController.TryAnimShow(this, true);
         CloseButtonClick();
     }
 

@@ -79,17 +79,50 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(4, new SettingsStore(_dir).GetInt("level"));
     }
 
+    // A half-written save of a process that ended in the middle of it (the old shared temp name, or one named after a
+    // process that is gone) is ignored and removed; one of a running process (this one's other store) is left to it.
     [Fact]
     public void ALeftoverTempFileFromACrashIsIgnored()
     {
         var store = new SettingsStore(_dir);
         store.SetInt("level", 9);
         store.Save();
-        File.WriteAllText(store.TempPath, "{\"ints\":{\"level\":"); // a half-written save
+        const string half = "{\"ints\":{\"level\":";
+        var old = SettingsFile + ".tmp";
+        var gone = $"{SettingsFile}.{int.MaxValue}-1.tmp";
+        var running = $"{SettingsFile}.{Environment.ProcessId}-999999.tmp";
+        foreach (var f in new[] { old, gone, running }) File.WriteAllText(f, half);
 
         var reread = new SettingsStore(_dir);
         Assert.Equal(9, reread.GetInt("level"));
-        Assert.False(File.Exists(reread.TempPath));
+        Assert.False(File.Exists(old));
+        Assert.False(File.Exists(gone));
+        Assert.True(File.Exists(running), "a running process's save under way was removed");
+        Assert.NotEqual(store.TempPath, reread.TempPath);
+    }
+
+    // A second store opened on the folder while the first wrote took the first one's temp file for a crash's leftover
+    // and deleted it: the first one's save failed ("could not save … the previous file is kept").
+    [Fact]
+    public void AStoreOpenedOnTheFolderWhileAnotherSavesLeavesThatSaveWhole()
+    {
+        var first = new SettingsStore(_dir);
+        first.SetInt("level", 1);
+        Assert.True(first.Save());
+        using var log = new ErrorCapture();
+        SettingsStore? second = null;
+        first.BeforeReplace = _ => second = new SettingsStore(_dir); // the new file written, not yet renamed
+        first.SetInt("level", 2);
+        Assert.True(first.Save());
+        Assert.Empty(log.ErrorsAbout(SettingsFile));
+        Assert.Equal(1, second!.GetInt("level"));
+        Assert.Equal(2, new SettingsStore(_dir).GetInt("level"));
+
+        // And the other way round: the second one saves while the first is open.
+        first.BeforeReplace = null;
+        second.SetInt("level", 3);
+        Assert.True(second.Save());
+        Assert.Equal(3, new SettingsStore(_dir).GetInt("level"));
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public static class BarOverWindows
         ["ComingGift/UIComingGiftPopTip"] = Home, ["Common/BuyEnergy"] = Home, ["Common/ChooseProgress"] = Home, ["Common/CookerLevelUpUI"] = Home,
         ["Common/FBLike"] = Home, ["Common/Fragment1"] = Home, ["Common/Login"] = Home, ["Common/NewEvent"] = Home, ["Common/Notice4"] = Home,
         ["Common/Promo"] = Home, ["Common/RewardNWInfinityEnergy"] = Home, ["Common/SandboxAdCard"] = Home, ["Common/SaveProgress"] = Home,
-        ["Common/StarterPack"] = Home, ["Common/UINotice3"] = Home, ["Home/FlyMain"] = Home, ["Home/UIChapterReward"] = Home, ["Home/UIMsgBox"] = Home,
+        ["Common/StarterPack"] = Home, ["Common/UINotice3"] = Home, ["Home/FlyMain"] = Home, ["Home/UIMsgBox"] = Home,
         ["Home/UIRestaurantRankRewardPopup"] = Home, ["TimeLimitPass/TipReward"] = Home, ["Words/BonusWordsUI"] = Home, ["Words/RandomReward"] = Home,
         ["World1/WorldMap1"] = Home, ["WorldCommon/WorldMap2"] = Home, ["Common/UIDebugPanel"] = Home,
         ["Common/UIStarBar"] = Home, ["DecorationTask/UIDecorationTaskNotice"] = Home,
@@ -41,6 +41,9 @@ public static class BarOverWindows
         ["DailyTask/UIDailyTaskMain"] = new[] { Coin }, ["DecorationTask/UIDecorationTaskMain"] = new[] { Star }, ["Home/GameShopPanel"] = new[] { Coin },
         ["Home/UIDecorationStageReward"] = new[] { Coin }, ["Home/UIGallerySpin"] = new[] { Coin }, ["ProgressivePackage/UIProgressivePackageMain"] = new[] { Coin },
         ["CrazyTruck/UI/CrazyTruckWorldMapUI"] = new[] { Coin, Star },
+        ["Home/UIChapterReward"] = new[] { Coin },
+        // The word screen shows the bar (stars and coins) over its award panel, in place of its own counters.
+        ["Words/GameMainUI"] = Home, ["Words/GameMainUI2"] = Home,
         // The live events' windows over home.
         ["Tournament/RankingList"] = Home, ["Endless/EndlessNotice"] = Home, ["NoDieChallenge/NoDieChallengeNotice"] = Home,
         ["MysteryBox/MysteryBoxEnabledWarning"] = Home, ["MysteryBox/MysteryBoxGetBuffReward"] = Home, ["WinStreak/WinStreakActivityDescription"] = Home,

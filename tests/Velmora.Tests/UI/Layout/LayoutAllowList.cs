@@ -43,6 +43,9 @@ public static class LayoutAllowList
         new("Overlap:Home/UIShopBaseBoostItem", "CellGroup/PriceButton", "CellGroup/LockButton", "a boost cell's price (or free first batch) once unlocked, its lock before: " + OneAtATime),
         new("Overlap:Home/UIDecorationMain", "Root/ScreenOrigin/FurniturePointButton/*", "*", "the furniture bubble is a template the screen copies to each node's place (its faces shown one at a time)"),
         new("Overlap:Home/UIDecorationMain", "Root/CleanButton/*", "*", "the clean-up button is placed by the screen at its step's place"),
+        // ---- what the currency bar lies over while the word screen's award panel covers the screen ----
+        new("UnderBar:Words/GameMainUI", "{Root/RotationScreenButton,TopUI/TopUILayout/*}*", "{CoinButton,DiamondButton}",
+            "the bar shows over the word screen only with its award panel, whose dim covers the screen's rotation button and its own counters (hidden meanwhile)"),
         // ---- badges on the element they belong to ----
         new("Overlap:Home/UICurrencyGroup", "Root/EnergyButton", "Root/TopEnergyBT", "the energy slot's plus badge on its slot (both buy energy)"),
 

@@ -25,10 +25,13 @@ public class BackToHomeTests
     private static bool AtQuietHome() =>
         ScreenModel.Current.AtHome && ScreenModel.Current.CoveringWindow() is null && ScreenModel.Current.Transition is null;
 
-    // A window's own way out when the back key leaves it where it is: its close button, else its first button.
+    // A window's own way out when the back key leaves it where it is: its close button, else its first button (of
+    // those a dim of its own leaves uncovered: the word screen's award panel covers the screen's buttons).
     private static bool PressClose(GameHarness h, UIWindow w)
     {
-        var buttons = w.GetComponentsInChildren<Velmora.Engine.UI.Button>(false).Where(b => b.interactable && b.gameObject.activeInHierarchy).ToList();
+        var dims = SweepCovers.Of(w, Rect.MinMax(0, 0, h.Runtime.Drawing.ScreenWidth, h.Runtime.Drawing.ScreenHeight));
+        var buttons = w.GetComponentsInChildren<Velmora.Engine.UI.Button>(false)
+            .Where(b => b.interactable && b.gameObject.activeInHierarchy && !SweepCovers.Covered(b.transform, dims)).ToList();
         var close = buttons.FirstOrDefault(b => b.gameObject.name.Contains("close", StringComparison.OrdinalIgnoreCase)) ?? buttons.FirstOrDefault();
         if (close is null) return false;
         close.onClick.Invoke();
@@ -78,7 +81,7 @@ public class BackToHomeTests
         {
             using var h = QuietHome.Start();
             RoutineChain.Dispatcher.StartCoroutine(entry.Open());
-            h.Frames(150);
+            h.Frames(entry.Settle);
             if (BackToHome(h) is { } wrong) failures.Add(entry.Name + ": " + wrong);
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));

@@ -270,7 +270,9 @@ public class HomeHudTests
         Assert.NotNull(model.HomeMode);
         Assert.False(HudShown, "the HUD shown in the " + mode);
 
-        PressBack(game);
+        // Asked as the world screen asks it (the back key in a mode leaves the mode).
+        CookingDataUtils.Instance.OpenQuitGame(null);
+        game.Frames(30);
         Assert.NotNull(game.Notice);
         game.NoticeButton(NoticeController.CancelButton).onClick.Invoke();
         game.Frames(90);

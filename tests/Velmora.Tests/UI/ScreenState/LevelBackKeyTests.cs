@@ -36,8 +36,8 @@ public class LevelBackKeyTests
         return h;
     }
 
-    // The tournament from its screen: Play, then Free play, then its level.
-    private static GameHarness InTournamentLevel()
+    // The tournament's own screen, entered as its entry on the home's strip enters it, with its guide's talk read.
+    private static (GameHarness, EndlessMainUIController) AtTournamentScreen()
     {
         var h = new GameHarness();
         h.RunUntil(global::SceneType.Home);
@@ -50,6 +50,13 @@ public class LevelBackKeyTests
         var main = (EndlessMainUIController)QuietHome.WaitFor(h, EndlessMainUIController.AssetPath);
         h.Frames(60);
         while (QuietHome.CloseOne(EndlessMainUIController.AssetPath)) h.Frames(10); // the old man's talk, read
+        return (h, main);
+    }
+
+    // The tournament from its screen: Play, then Free play, then its level.
+    private static GameHarness InTournamentLevel()
+    {
+        var (h, main) = AtTournamentScreen();
         main.OnBtnPlay();
         var start = (EndlessStartUIController)QuietHome.WaitFor(h, EndlessActivityModel.Instance.GetResFolder() + "/EndlessStartUI");
         h.Frames(30);
@@ -264,6 +271,28 @@ public class LevelBackKeyTests
         PressBack(h);
         Assert.NotNull(h.Notice);
         Assert.Equal((1, nameof(UIDecorationMainControllerWorld)), (LastPress.Answers, LastPress.Handler));
+    }
+
+    // The tournament's own screen asked "Do you want to leave the game?" on the back key (the quit question is the
+    // home's, and the loading screen's on the way); its Back button leads to the world. The key does what the button does.
+    [Fact]
+    public void TheBackKeyOnTheTournamentsScreenLeadsBackAsItsBackButtonDoes()
+    {
+        var (h, _) = AtTournamentScreen();
+        using var _h = h;
+        h.Frames(30);
+        PressBack(h, 0);
+        Assert.Equal((1, nameof(EndlessMainUIController)), (LastPress.Answers, LastPress.Handler));
+        for (var i = 0; i < 60; i++)
+        {
+            Assert.Null(h.Notice);
+            h.Frames();
+        }
+        h.RunUntil(() => SceneFsm.mInstance?.GetCurrSceneType() == global::SceneType.Home && ScreenModel.Current.AtHome && ScreenModel.Current.Transition is null,
+            "home after the tournament's screen", 1500);
+        h.Frames(60);
+        Assert.Null(h.Notice);
+        Assert.False(Open(EndlessMainUIController.AssetPath), "the tournament's screen stayed");
     }
 
     // On the truck map the key closed the map's buttons (Play, Home, help), and a second press the map itself: the

@@ -67,8 +67,11 @@ public static class PressSweep
         foreach (var top in targets)
         {
             var window = $"{label} ({top.WindowName})";
+            var dims = SweepCovers.Of(top, screen);
+            missed.AddRange(SweepCovers.PressesBeside(top, window, dims, PressableButtons(top, runtime), screen));
             foreach (var button in PressableButtons(top, runtime))
             {
+                if (SweepCovers.Covered(button.transform, dims)) continue;
                 pressed++;
                 var centre = ((RectTransform)button.transform).WorldRect.center;
                 var name = PathIn(top.transform, button.transform);
@@ -86,6 +89,7 @@ public static class PressSweep
             foreach (var text in top.GetComponentsInChildren<Text>(includeInactive: false))
             {
                 if (!text.isActiveAndEnabled || text.text.Trim().Length == 0 || text.color.a <= 0.01f || Hidden(text.transform)) continue;
+                if (SweepCovers.Covered(text.transform, dims)) continue;
                 var inked = Velmora.Tests.UI.Layout.LayoutCheck.Inked(text);
                 foreach (var p in Grid.Select(g => Lerp(inked, g.X, g.Y)))
                 {
@@ -268,7 +272,7 @@ public static class PressSweep
     private static readonly Vector2[] Cross = { new(0.5f, 0.5f), new(0.15f, 0.5f), new(0.85f, 0.5f), new(0.5f, 0.15f), new(0.5f, 0.85f) };
 
     /// <summary>True when <paramref name="a"/> draws over <paramref name="b"/>: on a canvas of higher order, or later in their shared tree.</summary>
-    private static bool DrawnAbove(Transform a, Transform b)
+    internal static bool DrawnAbove(Transform a, Transform b)
     {
         var ca = RootCanvas(a);
         var cb = RootCanvas(b);
@@ -366,7 +370,7 @@ public static class PressSweep
     }
 
     // A group above with no opacity draws nothing: the player sees no button there.
-    private static bool Hidden(Transform t)
+    internal static bool Hidden(Transform t)
     {
         for (var x = t; x is not null; x = x.parent)
             foreach (var c in x.gameObject.ComponentList)
@@ -392,7 +396,7 @@ public static class PressSweep
     }
 
     /// <summary>What took a press: the object's path, and the window (or other root) it belongs to.</summary>
-    private static string Describe(GameObject? go)
+    internal static string Describe(GameObject? go)
     {
         if (go is null) return "nothing (no graphic there catches rays)";
         var window = go.GetComponentInParent<UIWindow>();

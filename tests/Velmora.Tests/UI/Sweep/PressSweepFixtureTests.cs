@@ -65,6 +65,39 @@ public class PressSweepFixtureTests
         Assert.DoesNotContain(result.Missed, m => !m.IsOver);
     }
 
+    // A window's own panel with a dim over the screen's content: drawn whole it takes every press but its own
+    // content's; scaled (as a closing animation leaves it) the screen's edges reach the buttons beneath; a button of
+    // the content drawn after the dim stays pressable over it.
+    [Theory]
+    [InlineData(1f, false, 1)]
+    [InlineData(0.85f, false, 2)]
+    [InlineData(1f, true, 2)]
+    public void ADimDrawnSmallerThanTheScreenOrUnderAButtonItCoversIsNamed(float scale, bool buttonAbove, int pressed)
+    {
+        using var h = new UiHarness();
+        const string button = """{ "type": "Image", "color": "#FFFFFFFF" }, { "type": "Button" }""";
+        const string stretched = "\"rect\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] }";
+        var beneath = new[] { Box("Back", 0, 0, 2000, 2000, """{ "type": "Image", "color": "#CCBBAAFF" }"""), Box("Edge", -627, 0, 80, 80, button) };
+        var dim = "{ \"name\": \"Dim\", " + stretched + ", \"components\": [ { \"type\": \"Image\", \"color\": \"#000000A0\" } ], \"children\": [ " + Box("Ok", 0, 0, 200, 80, button) + " ] }";
+        var above = buttonAbove ? new[] { Box("Bright", -400, 300, 100, 60, button) } : Array.Empty<string>();
+        h.AddTemplate("Test/StackA", "{ \"name\": \"StackA\", " + stretched + ", \"children\": [ " + string.Join(", ", beneath.Append(dim).Concat(above)) + " ] }");
+        var before = PressSweep.OpenWindows();
+        var w = h.Manager.OpenCookingWindow("Test/StackA", UIWindowLayer.Normal, UIWindowType.PopupTip)!;
+        foreach (var b in w.GetComponentsInChildren<Velmora.Engine.UI.Button>()) b.onClick.AddListener(() => { });
+        w.transform.Find("Dim")!.localScale = new System.Numerics.Vector3(scale, scale, 1);
+        h.Frames();
+
+        var result = PressSweep.Run(h.Runtime, "fixture", before);
+
+        // The button under the dim is pressed only where the dim leaves it uncovered (with the one above the dim and the dim's own).
+        Assert.Equal(pressed, result.Pressed);
+        var found = result.Missed.Select(m => $"{m.Element} > {m.TookIt}").ToList();
+        var all = string.Join("\n", found);
+        Assert.True(scale < 1 == found.Any(f => f.StartsWith("Dim (the screen's edge at (2, 375), the dim drawn over 100–1234", StringComparison.Ordinal) && f.EndsWith("\"Edge\" of Test/StackA (Normal)", StringComparison.Ordinal)), all);
+        Assert.True(buttonAbove == found.Contains("Dim (a button of what it covers drawn above it) > \"Bright\" of Test/StackA (Normal)"), all);
+        if (scale == 1 && !buttonAbove) Assert.Empty(found);
+    }
+
     [Theory]
     [InlineData("none", true)]
     [InlineData("click", false)]

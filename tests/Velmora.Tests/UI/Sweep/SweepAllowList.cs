@@ -15,7 +15,7 @@ public static class SweepAllowList
     {
         new("{blur,eventviews} *", "*", "*{ShowcaseCanvas,EventViewShowcase}*",
             "the showcase draws a canvas of its own over home (it opens no window): home lies under it by design"),
-        new("{iris,word,word:portrait} *", "Root/ButtonsGroup/*Group/*Button", "\"Root/ButtonsGroup/*Group/LockState/LockButton\" of Words/*",
+        new("{iris,word,word:*} *", "Root/ButtonsGroup/*Group/*Button", "\"Root/ButtonsGroup/*Group/LockState/LockButton\" of Words/*",
             "a boost locked until its level: its lock takes the press and opens the tip that tells when"),
         new("progressivepack *", "Root/CommoditiesGroup/UIProgressivePackageBundle/*", "\"Root/CommoditiesGroup/UIProgressivePackageBundle/LockState\" of *",
             "a stage's lock covers its buttons until the stage before is bought"),
@@ -23,6 +23,8 @@ public static class SweepAllowList
             "the player's own row lies over the list's row of the player's place, which it stands for"),
         new("progressivepackfree *", "CloseButton", "\"RewardGroup/UIPublicRewardBest\" of *",
             "the furniture just claimed shows over the whole offer and takes its one tap (\"Tap to continue\") before the offer can close"),
+        new("word:gift *", "Root/FurnituresPack/RewardPanel (a button of what it covers drawn above it)", "\"TopUI/TopUILayout/*\" of Words/GameMainUI (Words)",
+            "the word screen's coin and diamond counters stay over its furniture gift, as the shared bar stays over the award panel; the plus refuses while the gift shows"),
 
         new("debug:panel * (Common/UIDebugPanel)", "ButtonClose", "the label \"RestaurantBar/Panel/Title\"*",
             "the testers' debug panel of development builds opens over home as it stands, the HUD and the restaurant bar left in place"),
@@ -34,7 +36,7 @@ public static class SweepAllowList
             "the experience bar's chest slot does nothing on a tap: the room's chest opens by itself when the bar fills"),
         new("watchvideo * (Home/WatchVideoUI)", "Root/Button/UnavailableButton", "no listener of its click",
             "the video ladder's button while the next video cools down only shows the time left"),
-        new("{iris,word,word:portrait} *", "TopUI/TopUILayout/TopDiamondsUI", "no listener of its click",
+        new("{iris,word,word:*} *", "TopUI/TopUILayout/TopDiamondsUI", "no listener of its click",
             "the word screen's diamond counter is a button of the template that nothing binds; its plus (TopDiamondsBT) opens the shop"),
         new("mysteryboxwarning * (MysteryBox/MysteryBoxEnabledWarning)", "Root/TitleGroup/Close", "no listener of its click",
             "the mystery box's warning is left by its exit or continue button; its title's × is bound to nothing"),
@@ -52,6 +54,8 @@ public static class SweepAllowList
             "a new player's first tutorial points at the level button and holds the home's other presses until it is followed (the level button takes its press)"),
         new("{iris,word,word:portrait} [guides {on,followed}] *", "*", Guide,
             "the word game's first tutorial asks for the drag over C, A and T and holds every other press until it is done"),
+        new("word:{gift,award-next} [guides {on,followed}] *", "*", Guide,
+            "a boost's tutorial, begun on the level the boost unlocks, points at the boost and holds every other press until it is used"),
         new("truckmap [guides followed] (CrazyTruck/UI/CrazyTruckWorldMapUI)", "{HelpButton,HomeButton,PlayButton,Title}*", Guide,
             "the truck's first tutorial points at its first level's cell and holds the map's other presses until that cell is tapped"),
     };

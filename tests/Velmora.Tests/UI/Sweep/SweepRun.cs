@@ -150,7 +150,7 @@ public static class SweepRun
     {
         var before = PressSweep.OpenWindows();
         RoutineChain.Dispatcher.StartCoroutine(entry.Open());
-        Frames(h, SettleFrames);
+        Frames(h, entry.Settle);
         // A name the self-test table does not know opens nothing: the list names only what opens.
         if (h.LinesWith("UI self-test: no window").Count > 0) throw new Xunit.Sdk.XunitException($"the self-test table has no \"{entry.Name}\"");
         return PressSweep.Run(h.Runtime, entry.Name + Label(guides), before);

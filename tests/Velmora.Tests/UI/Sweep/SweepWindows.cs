@@ -1,13 +1,15 @@
 using System.Collections;
 using Gameplay;
 using Velmora.Engine;
+using Velmora.Engine.UI;
 using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI.Sweep;
 
 /// <summary>One thing the sweep opens over home: its name in findings and how it is opened once home is reached.</summary>
 /// <param name="Events">Needs the live events of the peer with their resources.</param>
-public sealed record SweepWindow(string Name, Func<IEnumerator> Open, bool Events = false)
+/// <param name="Settle">Frames from the opening to the sweep: long enough for the opening to reach what it shows and settle.</param>
+public sealed record SweepWindow(string Name, Func<IEnumerator> Open, bool Events = false, int Settle = SweepRun.SettleFrames)
 {
     public override string ToString() => Name;
 }
@@ -64,6 +66,53 @@ public static class SweepWindows
         if (portrait) LevelCollectionWords.GameMainUIController?.OnRotationButtonClick();
     }
 
+    /// <summary>
+    /// The word screen's panels over its level: the furniture gift ("A gift for your home!") of level 5 waiting for its
+    /// tap, and the award panel of level 7 reached by Next from level 6's (its panel closed once by its animation).
+    /// </summary>
+    private static IEnumerable<SweepWindow> WordPanels()
+    {
+        yield return new("word:gift", WordGift, Settle: 900);
+        yield return new("word:award-next", WordAwardAfterNext, Settle: 1800);
+    }
+
+    private static IEnumerator WordLevel(int level)
+    {
+        if (Halvik.Storage.StorageManager.RunningRecord<Halvik.Storage.StorageWord>() is { } word) word.StorageWordInfo.Level = level;
+        UIMainGroupController.Instance?.OpenWordGame();
+        for (var i = 0; i < 900 && LevelCollectionWords.GameMainUIController is not { RootAnimatorLock: false }; i++) yield return null;
+    }
+
+    // Every word of the level formed, as a player would.
+    private static void Solve()
+    {
+        if (LevelCollectionWords.GameMainUIController is not { } screen || LevelCollectionWords.core is not { } core) return;
+        foreach (var w in core.WordInfos.Keys.ToList()) screen.CheckWord(w);
+    }
+
+    private static IEnumerator WordGift()
+    {
+        yield return WordLevel(5);
+        Solve();
+        var reward = LevelCollectionWords.GameMainUIController?.transform.Find("Root/FurnituresPack/RewardPanel/Root/RewardGroup/UIDecorationStageRewardCell");
+        for (var i = 0; i < 600 && reward is { gameObject.activeInHierarchy: false }; i++) yield return null;
+    }
+
+    private static IEnumerator WordAwardAfterNext()
+    {
+        yield return WordLevel(6);
+        for (var level = 6; level <= 7; level++)
+        {
+            Solve();
+            var screen = LevelCollectionWords.GameMainUIController;
+            var next = screen?.AwardUI?.transform.Find("Root/MainGroup/InteracterableGroup/NextLevelButton");
+            for (var i = 0; i < 900 && next is { gameObject.activeInHierarchy: false }; i++) yield return null;
+            if (level == 7 || next?.GetComponent<Button>() is not { } button) yield break;
+            button.onClick.Invoke();
+            for (var i = 0; i < 600 && (LevelCollectionWords.LevelId != level + 1 || screen!.AwardUI!.IsShow || screen.RootAnimatorLock); i++) yield return null;
+        }
+    }
+
     /// <summary>The windows of the home pop-up chain that no self-test opens, each as its check opens it.</summary>
     private static IEnumerable<SweepWindow> HomePopUps()
     {
@@ -106,6 +155,7 @@ public static class SweepWindows
             .Concat(Home())
             .Concat(HomePopUps())
             .Concat(UiEvents.Select(n => new SweepWindow(n, () => Ui(n), Events: true)))
+            .Concat(WordPanels())
             .ToList());
 
     /// <summary>The entry of that name.</summary>
