@@ -140,12 +140,16 @@ public sealed class EndlessModelTests : IDisposable
         Assert.Contains(log.Texts, w => w.Contains("counts as no entry", StringComparison.Ordinal));
     }
 
+    // A row shows a name, never the server's id of the entry: a nameless rival is "Player" with its place, the
+    // player's own entry "You" (the social network's name once the account is bound to it).
     [Theory]
-    [InlineData("", "7", "Player 7")]
-    [InlineData("   ", "8", "Player 8")]
-    [InlineData("Ada", "9", "Ada")]
-    public void ARowWithoutANameShowsThePlayersNumber(string extra, string id, string shown) =>
-        Assert.Equal(shown, RankingRow.NameOf(new LeaderboardEntry { Extra = extra, LeaderboardEntryId = id }));
+    [InlineData("", "5a3c91", 7, false, "Player 7")]
+    [InlineData("   ", "5a3c92", 8, false, "Player 8")]
+    [InlineData("Ada", "5a3c93", 9, false, "Ada")]
+    [InlineData("", "5a3c94", 3, true, "You")]
+    [InlineData("Ada", "5a3c95", 3, true, "You")]
+    public void ARowWithoutANameShowsItsPlaceAndTheOwnRowShowsYou(string extra, string id, int rank, bool own, string shown) =>
+        Assert.Equal(shown, RankingRow.NameOf(new LeaderboardEntry { Extra = extra, LeaderboardEntryId = id }, rank, own));
 
     [Theory]
     [InlineData(1, "1.", 0.999f)]

@@ -26,6 +26,8 @@ public static class SweepAllowList
         new("word:gift *", "Root/FurnituresPack/RewardPanel (a button of what it covers drawn above it)", "\"TopUI/TopUILayout/*\" of Words/GameMainUI (Words)",
             "the word screen's coin and diamond counters stay over its furniture gift, as the shared bar stays over the award panel; the plus refuses while the gift shows"),
 
+        new("debug:panel * (Common/UIDebugPanel)", "ButtonClose", "the label \"RestaurantBar/Panel/Title\"*",
+            "the testers' debug panel of development builds opens over home as it stands, the HUD and the restaurant bar left in place"),
         new("tasknotice * (DecorationTask/UIDecorationTaskNotice)", "Root/Text", "the screen's upper edge by *",
             "the new-task notice slides down from above the screen, holds a second and slides back up: the sweep may meet it on its way"),
 
