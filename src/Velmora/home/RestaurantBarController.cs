@@ -33,6 +33,38 @@ public sealed class RestaurantBarController : Behaviour
         return bar;
     }
 
+    /// <summary>Seconds the bar takes to slide away or back, as the HUD's groups do.</summary>
+    public const float SlideSeconds = 0.5f;
+
+    private bool _shown = true;
+    private float _shownX = float.NaN;
+
+    /// <summary>True while the bar is in its place (or sliding back to it); false once the HUD has hidden and it slid away.</summary>
+    public bool Shown => _shown;
+
+    /// <summary>
+    /// The bar is a piece of the home's HUD: it slides off the screen's right edge when the HUD hides (the item strip,
+    /// the room preview, a window that hides the HUD) and back when the HUD shows.
+    /// </summary>
+    public void Follow(bool hudShown)
+    {
+        if (hudShown == _shown || transform is not RectTransform rect) return;
+        if (float.IsNaN(_shownX)) _shownX = rect.anchoredPosition.X;
+        _shown = hudShown;
+        Tweens.Kill(rect);
+        // Hidden, it stands past the screen's right edge by the room it kept from it.
+        rect.TweenAnchorPosX(hudShown ? _shownX : rect.rect.width + MathF.Abs(_shownX), SlideSeconds);
+    }
+
+    /// <summary>What the bar shows where it stands when shown (world units), wherever its slide has it now; none when nothing of it shows.</summary>
+    public Rect? ShownExtent()
+    {
+        if (UIMainGroupController.VisibleExtent(transform) is not { } r || transform is not RectTransform rect || transform.parent is not { } parent) return null;
+        if (float.IsNaN(_shownX) || rect.anchoredPosition.X == _shownX) return r;
+        var d = parent.TransformVector(new System.Numerics.Vector3(_shownX - rect.anchoredPosition.X, 0, 0));
+        return new Rect(r.x + d.X, r.y, r.width, r.height);
+    }
+
     private void Build(UIDecorationMainControllerWorld world)
     {
         _world = world;

@@ -81,10 +81,13 @@ public sealed partial class UIDecorationMainControllerWorld : Behaviour
         FindRestaurant(mapId)?.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);
     }
 
-    // The restaurant bar belongs to the home: it hides while a level or another game state is on.
+    // The restaurant bar belongs to the home: it hides while a level or another game state is on, and slides away with
+    // the rest of the HUD while the HUD is hidden at home.
     protected override void Update()
     {
-        if (_bar is not null && _bar.gameObject.activeSelf != GameStates.IsInHome) _bar.gameObject.SetActive(GameStates.IsInHome);
+        if (_bar is null) return;
+        if (_bar.gameObject.activeSelf != GameStates.IsInHome) _bar.gameObject.SetActive(GameStates.IsInHome);
+        if (GameStates.IsInHome) _bar.Follow(UIMainGroupController.Instance is not { IsBtnsShowed: false });
     }
 
     // The back key is taken from the first frame on (Start), and given up while the screen is disabled.
