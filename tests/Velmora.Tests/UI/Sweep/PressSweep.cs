@@ -102,6 +102,7 @@ public static class PressSweep
             }
             missed.AddRange(CutByTheirContainers(top, window));
             missed.AddRange(CutByTheScreen(top, window, screen));
+            missed.AddRange(ButtonsCutByTheScreen(top, window, screen, runtime));
             missed.AddRange(BubblesUnderOtherWindows(top, window, es, screen));
             missed.AddRange(ButtonsOverLabelsBeneath(top, window, runtime, screen, open));
         }
@@ -158,16 +159,41 @@ public static class PressSweep
         {
             if (!text.isActiveAndEnabled || text.text.Trim().Length == 0 || text.color.a <= 0.05f || Hidden(text.transform)) continue;
             // What the masks above let show of its letters: a list's rows scrolled out of its viewport show nothing.
-            var r = Velmora.Tests.UI.Layout.LayoutCheck.Inked(text);
-            for (var x = text.transform.parent; x is not null && r.width > 0 && r.height > 0; x = x.parent)
-                if (x is RectTransform clip && x.gameObject.ComponentList.Any(c => c is Mask { enabled: true } or RectMask2D { enabled: true })) r = r.Intersect(clip.WorldRect);
+            var r = ShownPart(text.transform, Velmora.Tests.UI.Layout.LayoutCheck.Inked(text));
             if (r.width <= 0 || r.height <= 0 || !r.Overlaps(screen)) continue;
-            var cut = new List<string>();
-            if (r.xMin < screen.xMin - 2) cut.Add($"left edge by {screen.xMin - r.xMin:0}");
-            if (r.xMax > screen.xMax + 2) cut.Add($"right edge by {r.xMax - screen.xMax:0}");
-            if (r.yMin < screen.yMin - 2) cut.Add($"lower edge by {screen.yMin - r.yMin:0}");
-            if (r.yMax > screen.yMax + 2) cut.Add($"upper edge by {r.yMax - screen.yMax:0}");
-            if (cut.Count > 0) yield return new SweepFinding(window, PathIn(top.transform, text.transform), "the screen's " + string.Join(", ", cut), IsCut: true);
+            if (EdgesCut(r, screen) is { } cut) yield return new SweepFinding(window, PathIn(top.transform, text.transform), cut, IsCut: true);
+        }
+    }
+
+    // What the masks above an object let show of its rectangle.
+    private static Rect ShownPart(Transform t, Rect r)
+    {
+        for (var x = t.parent; x is not null && r.width > 0 && r.height > 0; x = x.parent)
+            if (x is RectTransform clip && x.gameObject.ComponentList.Any(c => c is Mask { enabled: true } or RectMask2D { enabled: true })) r = r.Intersect(clip.WorldRect);
+        return r;
+    }
+
+    // The screen's edges a rectangle runs past, and by how much ("the screen's right edge by 22"); none when it lies inside.
+    private static string? EdgesCut(Rect r, Rect screen)
+    {
+        var cut = new List<string>();
+        if (r.xMin < screen.xMin - 2) cut.Add($"left edge by {screen.xMin - r.xMin:0}");
+        if (r.xMax > screen.xMax + 2) cut.Add($"right edge by {r.xMax - screen.xMax:0}");
+        if (r.yMin < screen.yMin - 2) cut.Add($"lower edge by {screen.yMin - r.yMin:0}");
+        if (r.yMax > screen.yMax + 2) cut.Add($"upper edge by {r.yMax - screen.yMax:0}");
+        return cut.Count > 0 ? "the screen's " + string.Join(", ", cut) : null;
+    }
+
+    /// <summary>
+    /// The window's buttons that an edge of the screen cuts (a close button standing out over a panel pushed to the
+    /// edge): what the masks above let show of the button runs past the screen, so the player sees it only in part.
+    /// </summary>
+    public static IEnumerable<SweepFinding> ButtonsCutByTheScreen(UIWindow top, string window, Rect screen, EngineRuntime runtime)
+    {
+        foreach (var button in PressableButtons(top, runtime))
+        {
+            var r = ShownPart(button.transform, ((RectTransform)button.transform).WorldRect);
+            if (r.width > 0 && r.height > 0 && EdgesCut(r, screen) is { } cut) yield return new SweepFinding(window, PathIn(top.transform, button.transform), cut, IsCut: true);
         }
     }
 
@@ -336,6 +362,8 @@ public static class PressSweep
         {
             if (s is not (Button or Toggle) || !s.isActiveAndEnabled || !s.IsInteractable()) continue;
             if (s.transform is not RectTransform rt || rt.rect.width <= 0 || rt.rect.height <= 0) continue;
+            // A button scaled away to nothing (a piece of the HUD shrunk as the HUD hides) shows nothing to press.
+            if (rt.WorldRect is { width: < 1 } or { height: < 1 }) continue;
             var centre = rt.WorldRect.center;
             if (!screen.Contains(centre) || Hidden(s.transform) || !InsideClips(s.transform, centre)) continue;
             yield return s;

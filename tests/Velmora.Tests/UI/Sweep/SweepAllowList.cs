@@ -50,8 +50,8 @@ public static class SweepAllowList
             "the stage gift's collect and video buttons are bound once the gift box has opened after its shake; a press before that does nothing"),
 
         // ---- the tutorials: a new player's ("guides on") and those met after the home's were followed ("guides followed") ----
-        new("* [guides on] (Home/{UIMainGroup,UIDecorationMain,UIDecorationExpBar})", "Root/{LeftUI,ActivityUI,Bottom/MsgUI/BtnRoomListOld,Bottom/MsgUI/BtnDisplayAll,Bottom/MsgUI/MsgTitle,IntegrationButton,DailyTaskGroup,ExpBar,LevelLabel,Reward,ScreenOrigin}*", Guide,
-            "a new player's first tutorial points at the level button and holds the home's other presses until it is followed (the level button takes its press)"),
+        new("* [guides on] (Home/{UIMainGroup,UIDecorationMain,UIDecorationExpBar})", "Root/{LeftUI,ActivityUI,Bottom/MsgUI/BtnRoomListOld,Bottom/MsgUI/BtnDisplayAll,Bottom/MsgUI/MsgTitle,IntegrationButton,DailyTaskGroup,ExpBar,LevelLabel,Reward,ScreenOrigin,SelectUI}*", Guide,
+            "a new player's first tutorial points at the level button and holds the home's other presses until it is followed (the level button takes its press; the item strip opened under it is held as well)"),
         new("{iris,word,word:portrait} [guides {on,followed}] *", "*", Guide,
             "the word game's first tutorial asks for the drag over C, A and T and holds every other press until it is done"),
         new("word:{gift,award-next} [guides {on,followed}] *", "*", Guide,
