@@ -246,6 +246,31 @@ public class HomeHudTests
         Assert.True(model.Hud().Show, model.Hud().Why);
     }
 
+    // The floating random reward's video, taken at home: the advert film filled the screen over the HUD, which stayed
+    // shown under it while the screen model's answer said hidden. The film hides the HUD as it opens, and its close
+    // brings the HUD back.
+    [Fact]
+    public void TheAdvertFilmOfTheFloatingRandomRewardHidesTheHudUntilItCloses()
+    {
+        // Pressed through the event system, as a player presses.
+        using var game = QuietHome.Start(() => EventSystem.Ensure());
+        game.LoadAdverts();
+        var model = ScreenModel.Current;
+        var reward = RandomRewardController.Show(() => { })!;
+        game.Frames(900); // the gift drifts to the middle of the screen
+        Assert.True(HudShown, "the HUD went under the random reward");
+        game.Click(reward.transform.Find(RandomRewardController.ButtonChild.Path)!.gameObject);
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(SandboxAdFilmController.AssetPath) is { mIsOpen: true }, "the advert film", 120);
+        var film = UIManager.Instance.GetOpenedWindowByPath(SandboxAdFilmController.AssetPath)!;
+        game.Frames(60);
+        Assert.False(model.Hud().Show, model.Hud().Why);
+        Assert.False(HudShown, "the HUD stayed shown under the advert film");
+
+        game.Click(film.transform.Find(SandboxAdFilmController.Close.Path)!.gameObject);
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(SandboxAdFilmController.AssetPath) is null, "the film closed", 120);
+        game.RunUntil(() => HudShown, "the HUD back after the film", 120);
+    }
+
     // In a mode of the home that hides the HUD (the room preview, the decoration's style panel), the quit question
     // answered No showed the HUD over the mode: its close asked the HUD's own rule, which knows no modes. The HUD
     // waits for the mode to end, and comes back when the player leaves it.

@@ -16,6 +16,8 @@ public static class WalkAllowList
         new("1 *", "Words/RandomReward", "shown over *, which the player opened",
             "the floating random reward comes over the main screen and the windows on it by its timer; a window it must not come over bans it while open (RandomRewardMgr.Forbid: the word award, the decoration's panels, the room's complete show)"),
 
+        new("1 *", UINameConst.DialogueUI, "shown over WorldCommon/WorldMap2, which the player opened",
+            "the chapter map's first visit plays its own dialogue over the map the player opened: the map's story begins with it, once the map is shown"),
         new("1 *", "Home/UIFirstRechargeNotice", "shown over " + UINameConst.GameShopPanel + ", which the player opened",
             "the first recharge notice's button leads into the shop, which opens at once as the player's press asks, while the notice shrinks away over it"),
 
@@ -70,6 +72,8 @@ public static class WalkAllowList
         // ---- 7: error lines ----
         new("7 *", "[Word] 移除上一个点", "logged as an error",
             "the letter wheel logs a drag moved back onto the previous letter at error level, as its rule gives it"),
+        new("7 *", "[Word] 主界面正在动画, 禁止使用道具", "logged as an error",
+            "the word screen refuses a hint (the bulb and the other boosts) while it is still sliding in, and logs that refusal at error level, as its rule gives it; the press does nothing and costs nothing"),
         new("7 *", "ContactUs get messageList failed * no server*", "logged as an error",
             "the contact window logs a failed fetch of its conversation as an error line; offline there is no server to fetch it from, and the window shows no cells"),
     };
