@@ -85,9 +85,13 @@ public sealed record WalkState(string Name, string HostOptions, bool Guides, boo
     public static readonly WalkState NoDie = EventLevel("nodie", EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE,
         ("UIMainGroup", "PrevButton"), ("UIMainGroup", "NextButton"), ("UIMainGroup", "NoDieChallengeButton"), ("NoDieChallengeStartUI", "PlayButton"));
 
-    /// <summary>A restaurant's level against the peer with the combo master's announcement, entered by the event's Play from the strip.</summary>
+    /// <summary>
+    /// A restaurant's level against the peer with the combo master's announcement, entered by the event's Play from the
+    /// strip, by a player who won the first round (the level is the next one, 1021, with its goal card, pause and announcement).
+    /// </summary>
     public static readonly WalkState ComboMaster = EventLevel("combomaster", null,
-        ("UIMainGroup", "PrevButton"), ("UIMainGroup", "NextButton"), ("UIMainGroup", "__ComboMasterButton"), ("ComboMasterProgressDescription", "__PlayButton"), ("LevelProperty", "PlayButton"));
+        ("UIMainGroup", "PrevButton"), ("UIMainGroup", "NextButton"), ("UIMainGroup", "__ComboMasterButton"), ("ComboMasterProgressDescription", "__PlayButton"), ("LevelProperty", "PlayButton"))
+        with { Prepare = FirstRound };
 
     // A level of a live event, entered from the home's strip by a returning player against the peer; its event's type, or any level.
     private static WalkState EventLevel(string name, EActivityType? type, params (string Window, string Button)[] presses) =>
@@ -112,7 +116,21 @@ public sealed record WalkState(string Name, string HostOptions, bool Guides, boo
     /// The first session of the returning player, a day before the walk: home reached with its tutorials followed and
     /// the first dialogues seen, the first rounds won, word level 4, then the game closed (its save written).
     /// </summary>
-    private static void FirstSession(string folder, DateTime walkStart)
+    private static void FirstSession(string folder, DateTime walkStart) => Session(folder, walkStart, WorldSelfTest.PlaySample);
+
+    /// <summary>
+    /// The first session of a player a day before the walk who won the first restaurant's first round (1011–1013): its
+    /// next level, 1021, is one of the combo master's.
+    /// </summary>
+    private static void FirstRound(string folder, DateTime walkStart) => Session(folder, walkStart, client =>
+    {
+        client.UnlockRoundByLevelId(1011, 0, true);
+        foreach (var level in new[] { 1011, 1012, 1013 }) client.FinishLevel(level, null);
+    });
+
+    // A session a day before the walk: home reached with its tutorials followed and the first dialogues seen, the
+    // levels played, word level 4, then the game closed (its save written).
+    private static void Session(string folder, DateTime walkStart, Action<ClientMgr> play)
     {
         using var game = new WalkGame(folder, seed: 7, walkStart.AddDays(-1), guides: true, dialogues: true);
         var home = false;
@@ -125,7 +143,7 @@ public sealed record WalkState(string Name, string HostOptions, bool Guides, boo
             else GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.None);
             game.Frames(10);
         }
-        WorldSelfTest.PlaySample(ClientMgr.Instance);
+        play(ClientMgr.Instance);
         if (StorageManager.RunningRecord<StorageWord>() is { } word) word.StorageWordInfo.Level = 4;
         game.Frames(60);
         game.Runtime.Quit();
