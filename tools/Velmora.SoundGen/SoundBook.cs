@@ -222,6 +222,8 @@ public static class SoundBook
         yield return W("box_open", r => Sfx.BoxOpen(r, 72));
         yield return W("level_win", r => Sfx.Win(r, 76));
         yield return W("box_shake", r => Sfx.Rattle(r, 0.4));
+        // The room's stage gift shakes its box with the same rattle, from the game's own sounds.
+        yield return Alias("Sound/box_shake", words + "Sound/box_shake");
         yield return W("panel_open", r => Sfx.Whoosh(r, 0.18, 400, 1200, 0.35));
         yield return W("panel_close", r => Sfx.Whoosh(r, 0.18, 1200, 400, 0.35));
         yield return Alias(words + "BGM/BGM_guanqianei", "BGM/bgm_world1/bgm_home2");

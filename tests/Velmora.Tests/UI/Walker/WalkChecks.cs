@@ -1,4 +1,5 @@
 using Framework;
+using Velmora.Engine;
 using Velmora.Engine.UI;
 using Velmora.Tests.UI.Layout;
 using Velmora.Tests.UI.Sweep;
@@ -320,6 +321,8 @@ public sealed class WalkChecks
         for (var i = 0; i < at; i++)
         {
             var w = before[i];
+            // A window that covers a change of screen goes by itself when the change is done, whatever the key did.
+            if (EngineObject.IsAlive(w.Window) && ScreenModel.CoversAChange(w.Window)) continue;
             if (!open.Contains(w.Window) && open.Contains(target))
                 Report(4, w.Path, $"closed by the back key while {target.WindowName} lay over it and stayed open");
         }
@@ -439,9 +442,13 @@ public sealed class WalkChecks
 
     // ---- one back key press, one answer (10) ----
 
-    /// <summary>A window the back key can go to (as the screen model picks its target): neither fixed, nor a piece beside a screen.</summary>
+    /// <summary>
+    /// A window the back key can go to (as the screen model picks its target): neither fixed, nor a piece beside a
+    /// screen, nor on the layers of the bar, the effects, the waiting overlay or the guides, nor one a screen is made of.
+    /// </summary>
     private static bool TakesBack(ScreenModel.Shown s) =>
-        s.Window.m_WindowType != UIWindowType.Fixed && s.Window.ClosesOnBack && (!ScreenModel.Pieces.Contains(s.Path) || ScreenModel.Tips.Contains(s.Path));
+        s.Window.m_WindowType != UIWindowType.Fixed && s.Window.ClosesOnBack && (!ScreenModel.Pieces.Contains(s.Path) || ScreenModel.Tips.Contains(s.Path))
+        && s.Layer is not (UIWindowLayer.Currency or UIWindowLayer.Effect or UIWindowLayer.Waiting or UIWindowLayer.Guide) && !ScreenPieces.Contains(s.Path);
 
     /// <summary>A level's own HUD, whose back key pauses its level.</summary>
     private static bool LevelHud(UIWindow? w) => w is GameUIController || w?.WindowName == UINameConst.UICrazyTruckMain;
@@ -459,7 +466,7 @@ public sealed class WalkChecks
         var opened = after.Where(s => !before.Any(b => ReferenceEquals(b.Window, s.Window) && b.OpenSerial == s.OpenSerial) && !s.OpenedByItself && TakesBack(s)).ToList();
         if (opened.Count == 0) return;
         var took = target is null ? "" : $" that {target.WindowName} took";
-        foreach (var s in opened.Where(s => Velmora.Engine.EngineObject.IsAlive(s.Window) && IsQuitQuestion(s.Window)))
+        foreach (var s in opened.Where(s => EngineObject.IsAlive(s.Window) && IsQuitQuestion(s.Window)))
             if (target is not null && !ScreenModel.CoversAChange(target) || InLevel())
                 Report(10, s.Path + " (the quit question)", (InLevel() ? "asked inside a level by the back key" : "asked by the back key") + took);
         if (opened.Any(s => s.Path == PauseController.AssetPath) && target is not null && !LevelHud(target))
