@@ -1,7 +1,8 @@
+extern alias peer;
 using System.Diagnostics;
 using Velmora;
 using Velmora.Engine;
-using Velmora.TestServer;
+using peer::Velmora.TestServer;
 
 namespace Velmora.Benchmarks;
 

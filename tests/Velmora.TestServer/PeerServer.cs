@@ -33,12 +33,15 @@ public sealed partial class PeerServer : IAsyncDisposable
 {
     private const int GzipThreshold = 1024;
     private const int KeptRequests = 256;
+    private const long KeptBytes = 16L * 1024 * 1024;
 
     private readonly WebApplication _app;
     private readonly PeerOptions _options;
     private readonly byte[] _key;
     private readonly ConcurrentQueue<(string? Path, PeerAnswer Answer)> _answers = new();
     private readonly ConcurrentQueue<PeerRequest> _requests = new();
+    private readonly RequestBodies.Budget _inFlight = new(RequestBodies.InFlightBytes);
+    private long _keptBytes;
     private int _stopped;
 
     private PeerServer(WebApplication app, PeerOptions options)
@@ -82,7 +85,7 @@ public sealed partial class PeerServer : IAsyncDisposable
         builder.WebHost.UseKestrel(k =>
         {
             k.Listen(IPAddress.Loopback, options.Port);
-            k.Limits.MaxRequestBodySize = 16 * 1024 * 1024;
+            k.Limits.MaxRequestBodySize = RequestBodies.LargestBytes;
         });
         var app = builder.Build();
         var peer = new PeerServer(app, options);
@@ -121,6 +124,7 @@ public sealed partial class PeerServer : IAsyncDisposable
         if (Interlocked.Exchange(ref _stopped, 1) == 1) return;
         await _app.StopAsync(new CancellationToken(true)).ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        Store.Close();
         Log("killed");
     }
 
@@ -131,6 +135,7 @@ public sealed partial class PeerServer : IAsyncDisposable
         using var grace = new CancellationTokenSource(TimeSpan.FromSeconds(5));
         await _app.StopAsync(grace.Token).ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        Store.Close();
         Log("stopped");
     }
 
@@ -182,12 +187,13 @@ public sealed partial class PeerServer : IAsyncDisposable
             ctx.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
             return;
         }
-        using var buffer = new MemoryStream();
-        await rq.Body.CopyToAsync(buffer, ctx.RequestAborted).ConfigureAwait(false);
-        var body = buffer.ToArray();
         var xMethod = rq.Headers["x-method"].ToString();
         var gzip = rq.Headers.ContainsKey("x-gzip");
-        var message = DecodeRequest(body, gzip, out var bodyError);
+        var limit = RequestBodies.LimitOf(rq.Path, xMethod);
+        // What the body may unpack to is held from the budget until the request is answered.
+        using var held = await _inFlight.HoldAsync(RequestBodies.HoldOf(rq.ContentLength, gzip, limit), ctx.RequestAborted).ConfigureAwait(false);
+        var (body, bodyError) = await RequestBodies.ReadAsync(rq, limit, ctx.RequestAborted).ConfigureAwait(false);
+        var message = bodyError is null ? DecodeRequest(body, gzip, limit, out bodyError) : [];
         var headers = rq.Headers.Where(h => h.Key.StartsWith("x-", StringComparison.OrdinalIgnoreCase) || h.Key is "User-Agent" or "Content-Type")
             .ToDictionary(h => h.Key.ToLowerInvariant(), h => h.Value.ToString(), StringComparer.Ordinal);
         var seen = new PeerRequest(rq.Path, rq.Method, xMethod, headers, body.Length, gzip, message);
@@ -205,7 +211,7 @@ public sealed partial class PeerServer : IAsyncDisposable
             }
         }
 
-        var reply = Answer(seen, bodyError);
+        var reply = await Store.InRequestAsync(() => Answer(seen, bodyError), ctx.RequestAborted).ConfigureAwait(false);
         if (reply.NotFound)
         {
             Log($"{seen.Path} {xMethod}: no such route");
@@ -227,10 +233,13 @@ public sealed partial class PeerServer : IAsyncDisposable
         await Write(ctx, reply.Code, reply.Text, reply.Message, rq.Headers.ContainsKey("x-accept-gzip")).ConfigureAwait(false);
     }
 
+    // The last requests are kept for whoever looks (tests), within a count and a total of their messages' bytes.
     private void Record(PeerRequest seen)
     {
         _requests.Enqueue(seen);
-        while (_requests.Count > KeptRequests) _requests.TryDequeue(out _);
+        Interlocked.Add(ref _keptBytes, seen.Message.Length);
+        while ((_requests.Count > KeptRequests || Volatile.Read(ref _keptBytes) > KeptBytes) && _requests.TryDequeue(out var old))
+            Interlocked.Add(ref _keptBytes, -old.Message.Length);
     }
 
     /// <summary>The peer's own answer to a request (over HTTP or the socket); <paramref name="bodyError"/> says why its body did not unpack.</summary>
@@ -280,37 +289,21 @@ public sealed partial class PeerServer : IAsyncDisposable
         await ctx.Response.Body.WriteAsync(Encode(bytes, gzip), ctx.RequestAborted).ConfigureAwait(false);
     }
 
-    // A request's message bytes; none, with why, when the body does not unpack.
-    private byte[] DecodeRequest(byte[] body, bool gzip, out string? bodyError)
+    // A request's message bytes, deciphered in the body's own buffer; none, with why, when the body does not unpack
+    // within the route's bound.
+    private byte[] DecodeRequest(byte[] body, bool gzip, int limit, out string? bodyError)
     {
         bodyError = null;
-        try { return Decode(body, gzip); }
-        catch (InvalidDataException e)
+        if (body.Length == 0) return body;
+        Halvik.RC4.Apply(_key, body);
+        if (!gzip)
         {
-            bodyError = e.Message;
+            if (body.Length <= limit) return body;
+            bodyError = $"it is {body.Length} bytes, over the {limit} this route takes";
             return [];
         }
+        return RequestBodies.Unpack(body, limit, out bodyError);
     }
-
-    private byte[] Decode(byte[] body, bool gzip)
-    {
-        if (body.Length == 0) return body;
-        var bytes = (byte[])body.Clone();
-        Halvik.RC4.Apply(_key, bytes);
-        if (!gzip) return bytes;
-        using var z = new GZipStream(new MemoryStream(bytes), CompressionMode.Decompress);
-        using var output = new MemoryStream();
-        var chunk = new byte[81920];
-        for (int n; (n = z.Read(chunk)) > 0;)
-        {
-            if (output.Length + n > MaxRequestMessageBytes) throw new InvalidDataException($"it unpacks past {MaxRequestMessageBytes} bytes");
-            output.Write(chunk, 0, n);
-        }
-        return output.ToArray();
-    }
-
-    /// <summary>The largest request message a gzip'd body may unpack to (twice the largest body taken).</summary>
-    public const int MaxRequestMessageBytes = 32 * 1024 * 1024;
 
     private byte[] Encode(byte[] message, bool gzip)
     {
@@ -582,6 +575,7 @@ public sealed partial class PeerServer : IAsyncDisposable
     {
         if (rq.Profile is not { } p) return Reply.Error(ErrorCode.ParameterError, "no profile");
         var (stored, added) = ProfileSeed.Apply(p.Json, now, out var why);
+        if (TooLarge(stored) is { } large) return large;
         if (!Store.CreateProfile(player, stored, p.Version, now)) return Reply.Error(ErrorCode.ProfileExistsError, "the profile exists");
         if (added is null)
         {
@@ -594,6 +588,7 @@ public sealed partial class PeerServer : IAsyncDisposable
     private Reply UpdateProfile(long player, CUpdateProfile rq, ulong now)
     {
         if (rq.Profile is not { } p) return Reply.Error(ErrorCode.ParameterError, "no profile");
+        if (TooLarge(p.Json) is { } large) return large;
         return Store.UpdateProfile(player, rq.OldVersion, p.Json, p.Version, now, out var current) switch
         {
             PeerStore.UpdateResult.Stored => Reply.Ok(new SUpdateProfile { Profile = new Profile { Version = p.Version } }),
@@ -602,6 +597,12 @@ public sealed partial class PeerServer : IAsyncDisposable
                 new SUpdateProfile { Profile = new Profile { Json = current!.Json, Version = current.Version } }),
         };
     }
+
+    // A profile is stored only within the bound its requests have.
+    private static Reply? TooLarge(string json) =>
+        System.Text.Encoding.UTF8.GetByteCount(json) > RequestBodies.ProfileBytes
+            ? Reply.Error(ErrorCode.ParameterError, $"the profile is over the {RequestBodies.ProfileBytes} bytes a profile may hold")
+            : null;
 
     private Reply Config(CGetConfig rq)
     {

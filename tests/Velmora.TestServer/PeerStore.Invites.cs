@@ -55,21 +55,20 @@ public sealed partial class PeerStore
     /// <summary>The invite code a player's account took, or none.</summary>
     public string? InviteCodeOf(long playerId)
     {
-        using var c = Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT invite_code FROM invite_codes WHERE player_id = $p";
-        cmd.Parameters.AddWithValue("$p", playerId);
+        using var u = Begin();
+        var (c, t) = u;
+        using var cmd = Command(c, t, "SELECT invite_code FROM invite_codes WHERE player_id = $p", ("$p", playerId));
         return cmd.ExecuteScalar() as string;
     }
 
     /// <summary>Records that a player logged in from a device known by these keys.</summary>
     public void SeeDevice(long playerId, IEnumerable<string> keys)
     {
-        using var c = Open();
-        using var t = c.BeginTransaction(deferred: false);
+        using var u = Begin();
+        var (c, t) = u;
         foreach (var key in keys)
             Execute(c, t, "INSERT OR IGNORE INTO player_devices (device_key, player_id) VALUES ($k, $p)", ("$k", key), ("$p", playerId));
-        t.Commit();
+        u.Commit();
     }
 
     /// <summary>
@@ -78,10 +77,10 @@ public sealed partial class PeerStore
     /// </summary>
     public InviteOutcome TakeInviteCode(long playerId, string inviteCode, ulong now, ulong window)
     {
-        using var c = Open();
-        using var t = c.BeginTransaction(deferred: false);
+        using var u = Begin();
+        var (c, t) = u;
         var outcome = Take(c, t, playerId, ref inviteCode, now, window);
-        if (outcome == InviteOutcome.Done) t.Commit();
+        if (outcome == InviteOutcome.Done) u.Commit();
         return outcome;
     }
 
@@ -93,8 +92,8 @@ public sealed partial class PeerStore
     /// </summary>
     public InviteOutcome FinishInvite(long playerId, string inviteCode, ulong now, ulong window, int rewardLevel)
     {
-        using var c = Open();
-        using var t = c.BeginTransaction(deferred: false);
+        using var u = Begin();
+        var (c, t) = u;
         var outcome = Take(c, t, playerId, ref inviteCode, now, window);
         if (outcome != InviteOutcome.Done) return outcome;
         if (HighestMainLevel(Read(c, t, playerId)?.Json) < rewardLevel) return InviteOutcome.NotPlayedFar;
@@ -109,7 +108,7 @@ public sealed partial class PeerStore
                 ("$k", key), ("$p", playerId));
             if (cmd.ExecuteScalar() is null) return InviteOutcome.DeviceCounted;
         }
-        t.Commit();
+        u.Commit();
         return InviteOutcome.Done;
     }
 

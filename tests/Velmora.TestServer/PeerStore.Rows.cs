@@ -8,34 +8,45 @@ public sealed partial class PeerStore
     /// <summary>Runs statements that take no values (a family's CREATE TABLE IF NOT EXISTS).</summary>
     internal void Schema(string sql)
     {
-        using var c = Open();
-        Execute(c, null, sql);
+        using var u = Begin();
+        var (c, t) = u;
+        Execute(c, t, sql);
+        u.Commit();
     }
 
     /// <summary>Runs one statement; answers the rows it changed.</summary>
     internal int Run(string sql, params (string Name, object Value)[] args)
     {
-        using var c = Open();
-        using var cmd = Command(c, null, sql, args);
-        return cmd.ExecuteNonQuery();
+        using var u = Begin();
+        var (c, t) = u;
+        using var cmd = Command(c, t, sql, args);
+        var changed = cmd.ExecuteNonQuery();
+        u.Commit();
+        return changed;
     }
 
     /// <summary>The first column of the first row, or none.</summary>
     internal object? Scalar(string sql, params (string Name, object Value)[] args)
     {
-        using var c = Open();
-        using var cmd = Command(c, null, sql, args);
-        return cmd.ExecuteScalar();
+        using var u = Begin();
+        var (c, t) = u;
+        using var cmd = Command(c, t, sql, args);
+        var value = cmd.ExecuteScalar();
+        u.Commit();
+        return value;
     }
 
     /// <summary>Every row, read by <paramref name="read"/>.</summary>
     internal List<T> Rows<T>(string sql, Func<SqliteDataReader, T> read, params (string Name, object Value)[] args)
     {
-        using var c = Open();
-        using var cmd = Command(c, null, sql, args);
+        using var u = Begin();
+        var (c, t) = u;
+        using var cmd = Command(c, t, sql, args);
         using var r = cmd.ExecuteReader();
         var rows = new List<T>();
         while (r.Read()) rows.Add(read(r));
+        r.Close();
+        u.Commit();
         return rows;
     }
 
@@ -46,10 +57,10 @@ public sealed partial class PeerStore
     /// <summary>Runs <paramref name="work"/> in one write transaction, committed when it returns.</summary>
     internal T InTransaction<T>(Func<Transaction, T> work)
     {
-        using var c = Open();
-        using var t = c.BeginTransaction(deferred: false);
+        using var u = Begin();
+        var (c, t) = u;
         var result = work(new Transaction(c, t));
-        t.Commit();
+        u.Commit();
         return result;
     }
 

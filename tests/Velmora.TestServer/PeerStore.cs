@@ -17,8 +17,8 @@ public sealed partial class PeerStore
     {
         Directory.CreateDirectory(dataDir);
         Path = System.IO.Path.Combine(dataDir, FileName);
-        _connection = new SqliteConnectionStringBuilder { DataSource = Path, Pooling = false, DefaultTimeout = 30 }.ToString();
-        using var c = Open();
+        _connection = new SqliteConnectionStringBuilder { DataSource = Path, Pooling = true, DefaultTimeout = 30 }.ToString();
+        using var c = Connect();
         Execute(c, null, """
             PRAGMA journal_mode = WAL;
             CREATE TABLE IF NOT EXISTS players (id INTEGER PRIMARY KEY AUTOINCREMENT, device_id TEXT NOT NULL UNIQUE, created_at INTEGER NOT NULL);
@@ -42,7 +42,7 @@ public sealed partial class PeerStore
     /// <summary>A stored profile.</summary>
     public sealed record StoredProfile(string Json, ulong Version);
 
-    internal SqliteConnection Open()
+    private SqliteConnection Connect()
     {
         var c = new SqliteConnection(_connection);
         c.Open();
@@ -70,10 +70,13 @@ public sealed partial class PeerStore
     /// <summary>The player of a device, created on its first login.</summary>
     public long PlayerOfDevice(string deviceId, ulong now)
     {
-        using var c = Open();
-        Execute(c, null, "INSERT OR IGNORE INTO players (device_id, created_at) VALUES ($d, $t)", ("$d", deviceId), ("$t", Signed(now)));
-        using var cmd = Command(c, null, "SELECT id FROM players WHERE device_id = $d", ("$d", deviceId));
-        return (long)cmd.ExecuteScalar()!;
+        using var u = Begin();
+        var (c, t) = u;
+        Execute(c, t, "INSERT OR IGNORE INTO players (device_id, created_at) VALUES ($d, $t)", ("$d", deviceId), ("$t", Signed(now)));
+        using var cmd = Command(c, t, "SELECT id FROM players WHERE device_id = $d", ("$d", deviceId));
+        var id = (long)cmd.ExecuteScalar()!;
+        u.Commit();
+        return id;
     }
 
     /// <summary>
@@ -83,8 +86,8 @@ public sealed partial class PeerStore
     /// </summary>
     public long? PlayerOfLink(string kind, string externalId, ulong now, Link? createWith = null)
     {
-        using var c = Open();
-        using var t = c.BeginTransaction(deferred: false);
+        using var u = Begin();
+        var (c, t) = u;
         using (var cmd = Command(c, t, "SELECT player_id FROM links WHERE kind = $k AND external_id = $e", ("$k", kind), ("$e", externalId)))
             if (cmd.ExecuteScalar() is long id) return id;
         if (createWith is null) return null;
@@ -93,7 +96,7 @@ public sealed partial class PeerStore
         using (var cmd = Command(c, t, "SELECT last_insert_rowid()")) player = (long)cmd.ExecuteScalar()!;
         Execute(c, t, "INSERT INTO links (kind, external_id, player_id, name, email, secret) VALUES ($k, $e, $p, $n, $m, $s)",
             ("$k", kind), ("$e", externalId), ("$p", player), ("$n", createWith.Name), ("$m", createWith.Email), ("$s", createWith.Secret));
-        t.Commit();
+        u.Commit();
         return player;
     }
 
@@ -103,8 +106,9 @@ public sealed partial class PeerStore
     /// <summary>The account of a kind linked to a player, or none.</summary>
     public Link? LinkOf(long playerId, string kind)
     {
-        using var c = Open();
-        using var cmd = Command(c, null, "SELECT external_id, name, email, secret FROM links WHERE player_id = $p AND kind = $k", ("$p", playerId), ("$k", kind));
+        using var u = Begin();
+        var (c, t) = u;
+        using var cmd = Command(c, t, "SELECT external_id, name, email, secret FROM links WHERE player_id = $p AND kind = $k", ("$p", playerId), ("$k", kind));
         using var r = cmd.ExecuteReader();
         return r.Read() ? new Link(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3)) : null;
     }
@@ -115,31 +119,35 @@ public sealed partial class PeerStore
     /// <summary>Links an outside account to a player (again linking the same pair is fine). Read and write are one transaction.</summary>
     public LinkResult AddLink(long playerId, string kind, Link link)
     {
-        using var c = Open();
-        using var t = c.BeginTransaction(deferred: false);
+        using var u = Begin();
+        var (c, t) = u;
         using (var cmd = Command(c, t, "SELECT player_id FROM links WHERE kind = $k AND external_id = $e", ("$k", kind), ("$e", link.ExternalId)))
             if (cmd.ExecuteScalar() is long owner) return owner == playerId ? LinkResult.Linked : LinkResult.OwnedByOther;
         using (var cmd = Command(c, t, "SELECT COUNT(*) FROM links WHERE player_id = $p AND kind = $k", ("$p", playerId), ("$k", kind)))
             if ((long)cmd.ExecuteScalar()! > 0) return LinkResult.PlayerHasAnother;
         Execute(c, t, "INSERT INTO links (kind, external_id, player_id, name, email, secret) VALUES ($k, $e, $p, $n, $m, $s)",
             ("$k", kind), ("$e", link.ExternalId), ("$p", playerId), ("$n", link.Name), ("$m", link.Email), ("$s", link.Secret));
-        t.Commit();
+        u.Commit();
         return LinkResult.Linked;
     }
 
     /// <summary>Removes the player's account of a kind; answers whether there was one.</summary>
     public bool RemoveLink(long playerId, string kind)
     {
-        using var c = Open();
-        using var cmd = Command(c, null, "DELETE FROM links WHERE player_id = $p AND kind = $k", ("$p", playerId), ("$k", kind));
-        return cmd.ExecuteNonQuery() > 0;
+        using var u = Begin();
+        var (c, t) = u;
+        using var cmd = Command(c, t, "DELETE FROM links WHERE player_id = $p AND kind = $k", ("$p", playerId), ("$k", kind));
+        var removed = cmd.ExecuteNonQuery() > 0;
+        u.Commit();
+        return removed;
     }
 
     /// <summary>The players who finished an invite with this code, with their social-network ids.</summary>
     public IReadOnlyList<(long PlayerId, string FacebookId)> Invited(string inviteCode)
     {
-        using var c = Open();
-        using var cmd = Command(c, null, """
+        using var u = Begin();
+        var (c, t) = u;
+        using var cmd = Command(c, t, """
             SELECT i.player_id, COALESCE(l.external_id, '') FROM invites i
             LEFT JOIN links l ON l.player_id = i.player_id AND l.kind = 'facebook'
             WHERE i.invite_code = $c ORDER BY i.player_id
@@ -153,8 +161,10 @@ public sealed partial class PeerStore
     /// <summary>Keeps a player's push-messaging token.</summary>
     public void SetPushToken(long playerId, string instanceId)
     {
-        using var c = Open();
-        Execute(c, null, "INSERT OR REPLACE INTO push_tokens (player_id, instance_id) VALUES ($p, $i)", ("$p", playerId), ("$i", instanceId));
+        using var u = Begin();
+        var (c, t) = u;
+        Execute(c, t, "INSERT OR REPLACE INTO push_tokens (player_id, instance_id) VALUES ($p, $i)", ("$p", playerId), ("$i", instanceId));
+        u.Commit();
     }
 
     /// <summary>
@@ -163,19 +173,20 @@ public sealed partial class PeerStore
     /// </summary>
     public void StartLogin(long playerId, string token, ulong tokenExpiresAt, string refreshToken, ulong refreshExpiresAt)
     {
-        using var c = Open();
-        using var t = c.BeginTransaction(deferred: false);
+        using var u = Begin();
+        var (c, t) = u;
         Execute(c, t, "UPDATE tokens SET ended = 1 WHERE player_id = $p AND kind = 'login' AND ended = 0", ("$p", playerId));
         Execute(c, t, "INSERT INTO tokens (token, player_id, kind, expires_at) VALUES ($k, $p, 'login', $e)", ("$k", token), ("$p", playerId), ("$e", Signed(tokenExpiresAt)));
         Execute(c, t, "INSERT INTO tokens (token, player_id, kind, expires_at) VALUES ($k, $p, 'refresh', $e)", ("$k", refreshToken), ("$p", playerId), ("$e", Signed(refreshExpiresAt)));
-        t.Commit();
+        u.Commit();
     }
 
     /// <summary>The player of a token of that kind that has neither expired at <paramref name="now"/> nor been ended by a later login, or none.</summary>
     public long? PlayerOfToken(string token, string kind, ulong now)
     {
-        using var c = Open();
-        using var cmd = Command(c, null, "SELECT player_id FROM tokens WHERE token = $k AND kind = $kind AND expires_at > $n AND ended = 0",
+        using var u = Begin();
+        var (c, t) = u;
+        using var cmd = Command(c, t, "SELECT player_id FROM tokens WHERE token = $k AND kind = $kind AND expires_at > $n AND ended = 0",
             ("$k", token), ("$kind", kind), ("$n", Signed(now)));
         return cmd.ExecuteScalar() is long id ? id : null;
     }
@@ -183,8 +194,9 @@ public sealed partial class PeerStore
     /// <summary>The player's profile, or none.</summary>
     public StoredProfile? Profile(long playerId)
     {
-        using var c = Open();
-        return Read(c, null, playerId);
+        using var u = Begin();
+        var (c, t) = u;
+        return Read(c, t, playerId);
     }
 
     private static StoredProfile? Read(SqliteConnection c, SqliteTransaction? t, long playerId)
@@ -197,10 +209,13 @@ public sealed partial class PeerStore
     /// <summary>Stores the first profile of a player; false (and nothing stored) when one exists.</summary>
     public bool CreateProfile(long playerId, string json, ulong version, ulong now)
     {
-        using var c = Open();
-        using var cmd = Command(c, null, "INSERT OR IGNORE INTO profiles (player_id, json, version, updated_at) VALUES ($p, $j, $v, $t)",
+        using var u = Begin();
+        var (c, t) = u;
+        using var cmd = Command(c, t, "INSERT OR IGNORE INTO profiles (player_id, json, version, updated_at) VALUES ($p, $j, $v, $t)",
             ("$p", playerId), ("$j", json), ("$v", Signed(version)), ("$t", Signed(now)));
-        return cmd.ExecuteNonQuery() == 1;
+        var created = cmd.ExecuteNonQuery() == 1;
+        u.Commit();
+        return created;
     }
 
     /// <summary>The outcome of an update: stored, no profile, or a conflict with the stored one.</summary>
@@ -212,14 +227,14 @@ public sealed partial class PeerStore
     /// </summary>
     public UpdateResult UpdateProfile(long playerId, ulong oldVersion, string json, ulong version, ulong now, out StoredProfile? current)
     {
-        using var c = Open();
-        using var t = c.BeginTransaction(deferred: false);
+        using var u = Begin();
+        var (c, t) = u;
         current = Read(c, t, playerId);
         if (current is null) return UpdateResult.Missing;
         if (current.Version != oldVersion) return UpdateResult.Conflict;
         Execute(c, t, "UPDATE profiles SET json = $j, version = $v, updated_at = $t WHERE player_id = $p",
             ("$p", playerId), ("$j", json), ("$v", Signed(version)), ("$t", Signed(now)));
-        t.Commit();
+        u.Commit();
         current = new StoredProfile(json, version);
         return UpdateResult.Stored;
     }
@@ -227,8 +242,10 @@ public sealed partial class PeerStore
     /// <summary>Sets a profile as it stands (tests make diverged or forced copies with it).</summary>
     public void PutProfile(long playerId, string json, ulong version, ulong now)
     {
-        using var c = Open();
-        Execute(c, null, "INSERT OR REPLACE INTO profiles (player_id, json, version, updated_at) VALUES ($p, $j, $v, $t)",
+        using var u = Begin();
+        var (c, t) = u;
+        Execute(c, t, "INSERT OR REPLACE INTO profiles (player_id, json, version, updated_at) VALUES ($p, $j, $v, $t)",
             ("$p", playerId), ("$j", json), ("$v", Signed(version)), ("$t", Signed(now)));
+        u.Commit();
     }
 }

@@ -121,7 +121,7 @@ public sealed partial class PeerServer : SocketConnection.ISocketHost
         _sockets.Keys.Count(c => c.SendRawAsync(frame, binary, CancellationToken.None).GetAwaiter().GetResult());
 
     bool SocketConnection.ISocketHost.TokenIsValid(string? token) =>
-        token is { Length: > 0 } && Store.PlayerOfToken(token, "login", _options.Clock()) is not null;
+        token is { Length: > 0 } && Store.InRequest(() => Store.PlayerOfToken(token, "login", _options.Clock())) is not null;
 
     (int Code, string Text, byte[] Answer, bool Gzip) SocketConnection.ISocketHost.Answer(string name, byte[] body, bool gzip,
         IReadOnlyDictionary<string, string> query)
@@ -131,10 +131,10 @@ public sealed partial class PeerServer : SocketConnection.ISocketHost
             Log($"socket event {SocketConnection.Clip(name)}: no such route");
             return ((int)ErrorCode.ApiNotExistsError, "no route for " + SocketConnection.Clip(name), [], false);
         }
-        var message = DecodeRequest(body, gzip, out var bodyError);
+        var message = DecodeRequest(body, gzip, RequestBodies.LimitOf(route.Path, route.Method), out var bodyError);
         var seen = new PeerRequest(route.Path, SocketMethod, route.Method, query, body.Length, gzip, message);
         Record(seen);
-        var reply = Answer(seen, bodyError);
+        var reply = Store.InRequest(() => Answer(seen, bodyError));
         if (reply.NotFound)
         {
             Log($"socket {route.Path} {route.Method}: no such route");

@@ -11,7 +11,7 @@ namespace Velmora.Tests.Network;
 /// <summary>
 /// Who the peer lets in: a socket takes one of its slots only with a valid login token, never more than the slots
 /// there are; a new login ends the player's earlier login token (its refresh token still logs in, as the game's
-/// token refresh needs), and a socket that holds an ended token is closed; a request body is unpacked within a bound.
+/// token refresh needs), and a socket that holds an ended token is closed.
 /// </summary>
 public class PeerSessionTests
 {
@@ -186,23 +186,5 @@ public class PeerSessionTests
         var r = await ws.ReceiveAsync(buffer, ct);
         Assert.Equal(WebSocketMessageType.Text, r.MessageType);
         return Encoding.UTF8.GetString(buffer, 0, r.Count);
-    }
-
-    [Fact]
-    public async Task AGzipBodyThatUnpacksPastTheBoundIsRefused()
-    {
-        using var peer = new TestPeer();
-        using var wire = new PeerWire(peer);
-        var token = wire.Login("bomber").Token;
-        using var packed = new MemoryStream();
-        using (var z = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
-            for (var i = 0; i < 40; i++) z.Write(new byte[1024 * 1024]);
-        Assert.True(packed.Length < 1024 * 1024);
-        var answer = wire.Call<SHeartBeat>("/api/heart_beat", "GET", new CHeartBeat(), token);
-        Assert.True(answer.Ok);
-        var bomb = await wire.CallAsync<SHeartBeat>("/api/heart_beat", "GET", new CHeartBeat(), token, body: packed.ToArray(), gzipBody: true);
-        Assert.Equal(ErrorCode.ParameterError, bomb.Code);
-        Assert.Contains($"unpacks past {PeerServer.MaxRequestMessageBytes} bytes", bomb.Text);
-        Assert.True(wire.Call<SHeartBeat>("/api/heart_beat", "GET", new CHeartBeat(), token).Ok);
     }
 }

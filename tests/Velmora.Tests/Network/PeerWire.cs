@@ -17,12 +17,17 @@ public sealed class PeerWire : IDisposable
 {
     private readonly HttpClient _http = new(new SocketsHttpHandler { MaxConnectionsPerServer = 256 }) { Timeout = NetHarness.WallLimit };
     private readonly byte[] _key;
-    private readonly TestPeer _peer;
+    private readonly string _url;
+    private readonly string _secret;
 
-    public PeerWire(TestPeer peer)
+    public PeerWire(TestPeer peer) : this(peer.Url, peer.Secret) { }
+
+    /// <summary>A client of the peer at <paramref name="url"/> (a loopback address) keyed by <paramref name="secret"/>.</summary>
+    public PeerWire(string url, string secret)
     {
-        _peer = peer;
-        _key = Encoding.UTF8.GetBytes(peer.Secret);
+        _url = url;
+        _secret = secret;
+        _key = Encoding.UTF8.GetBytes(secret);
     }
 
     /// <summary>What came back: the code and text of "x-errno" and "x-errmsg", and the answer's message.</summary>
@@ -40,7 +45,7 @@ public sealed class PeerWire : IDisposable
     {
         var bytes = body is null ? request.ToByteArray() : (byte[])body.Clone();
         if (bytes.Length > 0) RC4.Apply(_key, bytes);
-        using var rq = new HttpRequestMessage(HttpMethod.Post, _peer.Url + path) { Content = new ByteArrayContent(bytes) };
+        using var rq = new HttpRequestMessage(HttpMethod.Post, _url + path) { Content = new ByteArrayContent(bytes) };
         rq.Headers.Add("x-method", method);
         if (token is not null) rq.Headers.Add("x-token", token);
         if (gzipBody) rq.Headers.Add("x-gzip", "1");
@@ -58,7 +63,7 @@ public sealed class PeerWire : IDisposable
     /// <summary>A login as the game makes it, by device id with its checksum (and the other ids it may carry).</summary>
     public SLogin Login(string deviceId, string inviteCode = "", string gaid = "", string facebookToken = "", string refreshToken = "")
     {
-        var rq = new CLogin { DeviceId = deviceId, Checksum = PeerServer.Checksum(deviceId, _peer.Secret), InviteCode = inviteCode, GpsAdid = gaid,
+        var rq = new CLogin { DeviceId = deviceId, Checksum = PeerServer.Checksum(deviceId, _secret), InviteCode = inviteCode, GpsAdid = gaid,
             FacebookToken = facebookToken, RefreshToken = refreshToken };
         var answer = Call<SLogin>("/api/account/login", "POST", rq, null);
         Assert.True(answer.Ok, $"the login of {deviceId} failed: {answer.Code} {answer.Text}");
