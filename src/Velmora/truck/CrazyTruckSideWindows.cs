@@ -237,6 +237,9 @@ public sealed class CrazyTruckWorldMapUIController : UIWindowController
         TruckUi.Button("HomeButton", transform, -420, 250, 160, 70, "Home", "#5A9BD8", () => CrazyTruckManager.Instance?.ExitLevel(), 30);
         TruckUi.Button("HelpButton", transform, 600, 230, 76, 76, "?", "#F0A020", () => CrazyTruckHelpController.Open(), 40);
     }
+
+    /// <summary>The back key leaves the map for home, as the Home button does (closed alone, it left the map's state with nothing on screen).</summary>
+    public override bool OnBack() => CrazyTruckWorldMapController.LeaveByBack();
 }
 
 /// <summary>The truck step of the home pop-up chain: a newly opened level, the end of the levels, or the event's notice; at most one.</summary>

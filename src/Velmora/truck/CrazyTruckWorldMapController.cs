@@ -26,6 +26,17 @@ public sealed class CrazyTruckWorldMapController : UIWindowController
 
     public static CrazyTruckWorldMapController? Open() => UIManager.Instance.OpenHomeWindow(AssetPath) as CrazyTruckWorldMapController;
 
+    /// <summary>The back key leaves the map for home, as its Home button does.</summary>
+    public override bool OnBack() => LeaveByBack();
+
+    /// <summary>The map's back key, on the map or its buttons: home, as the Home button goes.</summary>
+    public static bool LeaveByBack()
+    {
+        AudioManager.Instance.PlaySound(ClickSound, 1f);
+        CrazyTruckManager.Instance?.ExitLevel();
+        return true;
+    }
+
     /// <summary>The level cells, the first level first.</summary>
     public IReadOnlyList<GameObject> Cells => _cells;
 
