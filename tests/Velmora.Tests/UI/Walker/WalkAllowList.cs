@@ -70,6 +70,8 @@ public static class WalkAllowList
             "the flights and bursts on the effect layer take no press: a press on one goes to what lies beneath"),
         new("5 *", UINameConst.UIWaiting + "*", "took a press under *",
             "the waiting overlay takes every press while the game waits for an answer"),
+        new("5 *", "NoDieChallenge/NoDieChallengeWorld (*", "took a press under NoDieChallenge/NoDieChallengeMainUI (\"Name\")*",
+            "the no-die challenge's title over its map takes no press: a press on it goes to the map beneath, which scrolls"),
         new("5 *", "*", $"took a press under {UINameConst.UICurrencyGroup} (*",
             "the bar's counters and icons take no press: a press on one goes to the window under the bar, which leaves room for it"),
         new("5 *", $"{UINameConst.UITipBox}*", "took a press under *",
@@ -80,6 +82,8 @@ public static class WalkAllowList
             "the letter wheel logs a drag moved back onto the previous letter at error level, as its rule gives it"),
         new("7 *", "[Word] 主界面正在动画, 禁止使用道具", "logged as an error",
             "the word screen refuses a hint (the bulb and the other boosts) while it is still sliding in, and logs that refusal at error level, as its rule gives it; the press does nothing and costs nothing"),
+        new("7 *", "[Word] 正在使用道具, 禁止现在使用道具", "logged as an error",
+            "the word screen refuses a second hint while one is being used, and logs that refusal at error level, as its rule gives it; the press does nothing and costs nothing"),
         new("7 *", "ContactUs get messageList failed * no server*", "logged as an error",
             "the contact window logs a failed fetch of its conversation as an error line; offline there is no server to fetch it from, and the window shows no cells"),
     };

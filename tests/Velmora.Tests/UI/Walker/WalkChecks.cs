@@ -335,8 +335,9 @@ public sealed class WalkChecks
         foreach (var o in WalkDrawing.DrawnOver(_game.Runtime))
         {
             // The layers draw a higher one over a lower one whichever opened first; the home's own pieces (its HUD,
-            // bars and pendants) are never above a window opened after them but by the bar's own table.
-            if (o.LowerLayer > o.UpperLayer && !HomePiece(o.Lower) || HomeRule(o))
+            // bars and pendants) are never above a window opened after them but by the bar's own table, or over
+            // another of the home's pieces (the room, the experience bar), where the layers decide alone.
+            if (o.LowerLayer > o.UpperLayer && (!HomePiece(o.Lower) || HomePiece(o.Upper)) || HomeRule(o))
             {
                 Checked[3]++;
                 continue;
