@@ -126,11 +126,12 @@ def schedule(on, off, icon, y):
 
 
 def cake(sprite):
-    return node("GameUI_cake", -560, -250, 140, 160, kids=[
-        node("CakeButton", 0, 0, 130, 130, [img("Common/circle_white", "#FFE9C8", ray=True), {"type": "Button"}], [
-            node("Icon", 0, 6, 96, 96, [img(sprite)]),
-            node("Count", 40, -44, 56, 40, [img("Common/panel_dark", sliced=True)]),
-            node("Text", 40, -44, 56, 40, txt("0", 24, WHITE))])])
+    # Over the level HUD's small-food button, on the counter's front (see Common/GameUI).
+    return node("GameUI_cake", 240, 8, 100, 100, a=(0, 0.565), p=(0.5, 0.5), kids=[
+        node("CakeButton", 0, 0, 88, 88, [img("Common/circle_white", "#FFE9C8", ray=True), {"type": "Button"}], [
+            node("Icon", 0, 4, 66, 66, [img(sprite)]),
+            node("Count", 30, -30, 44, 32, [img("Common/panel_dark", sliced=True)]),
+            node("Text", 30, -30, 44, 32, txt("0", 20, WHITE))])])
 
 
 def hat(atlas):

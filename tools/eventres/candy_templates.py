@@ -164,7 +164,7 @@ def main():
     write(base + "HalloweenCandyRewardItem", reward_item(), "One reward of the candy event's reward window.")
     write(base + "HalloweenCandyHelp", help_window(), "How the candy event works.")
     write(base + "HalloweenCandyDiscontinueWarning", warning_window(), "Leaving a level gives up the candies it collected.")
-    write(base + "HalloweenCandyGameUI", game_ui(), "The candy counter on the level's top bar.")
+    write(base + "HalloweenCandyGameUI", game_ui(), "The candy counter the level HUD shows on the wall between the seats.")
     write(base + "HalloweenCandyFlyCandy", node("HalloweenCandyFlyCandy", 0, 0, 48, 48, [img(sprite("ck_hw_icon_candy"))]), "One candy flying to the counter.")
     write(base + "HalloweenCandyCompletedCandyQuantity", completed_quantity(), "The candies of a won level on its completed screen.")
     write("Prefabs/UI/HalloweenCandy/HalloweenCandyButton", home_button(), "The candy event's button on the home screen's event strip.")

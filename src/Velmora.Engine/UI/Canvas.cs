@@ -251,6 +251,7 @@ public sealed class Canvas : Behaviour, IDrawSource
             {
                 case Graphic g when graphic is null && g.enabled && !g.IsDestroyed: graphic = g; break;
                 case CanvasGroup cg when cg.enabled && !cg.blocksRaycasts: return null;
+                case IRaycastPass pass when pass.PassesRays: return null;
                 case Mask m when m.enabled && t is RectTransform mr && !mr.ContainsWorldPoint(p): return null;
                 case RectMask2D m2 when m2.enabled && t is RectTransform mr2 && !mr2.ContainsWorldPoint(p): return null;
                 case IUICutOut h when h.CutsOut && t is RectTransform hr && hr.ContainsWorldPoint(p): return null;

@@ -10,6 +10,16 @@ public interface IRaycastFilter
 }
 
 /// <summary>
+/// A component that, while it says so, lets every pointer pass through its object's subtree to what lies beneath
+/// (the subtree is drawn as usual): a window that may not take presses yet.
+/// </summary>
+public interface IRaycastPass
+{
+    /// <summary>Whether pointers pass through now (false while the component is disabled).</summary>
+    bool PassesRays { get; }
+}
+
+/// <summary>
 /// A component that cuts its object's rectangle out of what lies below it in the tree: the object's children are
 /// drawn everywhere but inside the rectangle, and a pointer inside the rectangle hits nothing of the object's
 /// subtree (it passes to what lies beneath), so a dimming layer under it leaves that spot visible and touchable.

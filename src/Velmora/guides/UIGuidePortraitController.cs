@@ -11,9 +11,11 @@ namespace Velmora;
 /// The guide portrait window ("Home/UIGuidePortrait"): over a dimmed screen with an oval spotlight on the target, the
 /// guide character speaks from the left or the right in a bubble and an arrow bobs beside the target. It opens with a
 /// position of the position guides (or a row of the guide table), waits a short time so the screen can settle, then
-/// shows the guide; some tips finish by themselves. A guide whose target is not there (never registered, or gone
-/// with its window) gives up after <see cref="MissingTargetSeconds"/> seconds, so the dimming never holds the
-/// player's presses for ever.
+/// shows the guide; some tips finish by themselves. The arrow, the spotlight and the speech bubble follow a target
+/// that moves. A guide whose target never shows gives up after <see cref="MissingTargetSeconds"/> seconds, so the
+/// dimming never holds the player's presses for ever; one whose target goes once shown (hidden, or destroyed with its
+/// window) steps aside at once and is cancelled after <see cref="GoneTargetSeconds"/>: it never stands over whatever
+/// took the target's place.
 /// </summary>
 public sealed class UIGuidePortraitController : UIWindowController
 {
@@ -23,6 +25,9 @@ public sealed class UIGuidePortraitController : UIWindowController
 
     /// <summary>Seconds the revealed guide waits for a missing target before it is cancelled.</summary>
     public const float MissingTargetSeconds = 6f;
+
+    /// <summary>Seconds a target that was shown may be away (a list rebinding its cells) before its guide is cancelled.</summary>
+    public const float GoneTargetSeconds = 0.25f;
 
     public static readonly UIChild<GameObject> SmallTip = new("UI_Guide");
     public static readonly UIChild<RectTransform> NpcTips = new("UIGuideNPC");
@@ -52,6 +57,13 @@ public sealed class UIGuidePortraitController : UIWindowController
     private bool _hasPos;
     private object? _shown;
     private bool _openNow;
+    // The target was shown since the guide was revealed; a press through the spotlight is finishing a table-driven guide.
+    private bool _targetSeen, _finishingByPress;
+    // Where the position puts the speech bubble, and the target's rectangle when the bubble was last kept off it.
+    private Vector2 _bubbleHome;
+    private Rect _placedFor;
+    // An arrow asked for while its target was hidden: it is put beside the target once the target shows.
+    private (bool Show, RectTransform Target, GuideNewSystem.GuideArrowPosition Side)? _arrowPending;
 
     /// <summary>The position shown last (it stays after the window closes).</summary>
     public GuideTriggerNew Pos { get; private set; }
@@ -124,6 +136,8 @@ public sealed class UIGuidePortraitController : UIWindowController
         Pos = arg is GuideTriggerNew p ? p : GuideTriggerNew.None;
         SetWheelIgnoresPointer(Pos is >= GuideTriggerNew.ReturnHome and <= GuideTriggerNew.UseItem_4);
         Revealed = false;
+        _targetSeen = _finishingByPress = false;
+        _arrowPending = null;
         EmptyArrowRoot();
         if (_image is not null) _image.color = _image.color with { a = 1f / 255f };
         if (_mask is not null) _mask.blockAll = true;
@@ -148,10 +162,23 @@ public sealed class UIGuidePortraitController : UIWindowController
     // The window manager's open count when the guide shown now began: windows opened after it may cover it.
     private long _shownSince;
 
+    /// <summary>
+    /// The back key on a guide that shows does nothing: the guide waits for the press it asks for (closing its window
+    /// would leave the guide current with nothing on the screen, holding the home's pop-ups for good). A guide that
+    /// stands aside leaves the key to the window over its target.
+    /// </summary>
+    public override bool OnBack() => true;
+
+    public override bool TakesBackNow => !StandsAside && !TargetGone;
+
+    /// <summary>True while the target the revealed guide showed is away: the guide is not drawn and lets every press through.</summary>
+    public bool TargetGone => Revealed && _targetSeen && _mask is { HasLiveTarget: false } && !BlocksOnPurpose();
+
     protected override void Update()
     {
-        StandsAside = GuideCover.StandAside(gameObject, GuideCover.CoveringWindow(_mask?.Target, _shownSince, transform) is not null);
-        if (StandsAside) return;
+        StandsAside = GuideCover.CoveringWindow(_mask?.Target, _shownSince, transform) is not null;
+        if (GuideCover.StandAside(gameObject, StandsAside || TargetGone)) return;
+        FollowTarget();
         FollowLetterTouchPress();
         // A table-driven guide ends when its target is pressed through the spotlight (the press reaches the target first).
         if (!Revealed || Row is null || _mask is not { HasLiveTarget: true } mask || mask.blockAll) return;
@@ -163,6 +190,7 @@ public sealed class UIGuidePortraitController : UIWindowController
             var world = transform.TransformPoint(new Vector3(local, 0));
             if (mask.IsRaycastLocationValid(new Vector2(world.X, world.Y))) continue;
             var row = Row;
+            _finishingByPress = true;
             RoutineChain.Start.Call(() => { if (ReferenceEquals(GuideSubSystem.Instance?.CurrentConfig, row)) GuideSubSystem.Instance?.FinishCurrent(); });
             return;
         }
@@ -175,19 +203,44 @@ public sealed class UIGuidePortraitController : UIWindowController
         if (_image is not null) _image.color = _image.color with { a = 178f / 255f };
         Revealed = true;
         ShowGuide();
+        _targetSeen = _mask is { HasLiveTarget: true };
         var missing = 0f;
         while (true)
         {
             yield return null;
-            if (_mask is null || _mask.HasLiveTarget || BlocksOnPurpose() || StandsAside) { missing = 0; continue; }
+            if (_mask is { HasLiveTarget: true }) _targetSeen = true;
+            if (_mask is null || _mask.HasLiveTarget || BlocksOnPurpose() || StandsAside || _finishingByPress) { missing = 0; continue; }
             missing += EngineRuntime.Current.Time.unscaledDeltaTime;
-            if (missing < MissingTargetSeconds) continue;
-            DebugUtil.LogWarning("UIGuidePortrait: the target of {0} is not there; the guide is cancelled", (object?)Row?.guideId ?? Pos);
-            EngineLog.Warning($"UIGuidePortrait: the target of guide {(object?)Row?.guideId ?? Pos} never appeared; the guide gave up");
+            if (missing < (_targetSeen ? GoneTargetSeconds : MissingTargetSeconds)) continue;
+            var guide = (object?)Row?.guideId ?? Pos;
+            if (_targetSeen) DebugUtil.LogWarning("UIGuidePortrait: the target of {0} has gone; the guide is cancelled", guide);
+            else
+            {
+                DebugUtil.LogWarning("UIGuidePortrait: the target of {0} is not there; the guide is cancelled", guide);
+                EngineLog.Warning($"UIGuidePortrait: the target of guide {guide} never appeared; the guide gave up");
+            }
             if (Row is not null) GuideSubSystem.Instance?.CancelCurrent();
             else GuideNewSystem.Instance?.CancelCurrent(Pos);
             yield break;
         }
+    }
+
+    // The target moves (a bubble laid out anew, a window sliding in): the arrow follows it by its own animation, the
+    // spotlight by its mask; the speech bubble moves off the target again when the target comes under it, and an
+    // arrow asked for while the target was hidden is put beside it once it shows.
+    private void FollowTarget()
+    {
+        if (!Revealed || _mask?.Target is not { } target || !_mask.HasLiveTarget) return;
+        if (_arrowPending is { } pending && ReferenceEquals(pending.Target, target))
+        {
+            _arrowPending = null;
+            SetTarget(pending.Show, pending.Target, pending.Side);
+        }
+        if (_npcTips is not { gameObject.activeSelf: true } tips) return;
+        var at = target.WorldRect;
+        if (at.Equals(_placedFor) || !tips.WorldRect.Overlaps(at)) return;
+        tips.anchoredPosition = _bubbleHome;
+        KeepBubbleOffTarget(target, KeptInView());
     }
 
     // Auto-finishing tips block every press on purpose and end by themselves.
@@ -204,6 +257,7 @@ public sealed class UIGuidePortraitController : UIWindowController
             if (row.textGuide.Length > 0)
             {
                 ShowNpcTipsGuide(LocalizationManager.Instance.GetLocalizedString(row.textGuide), row.npcName != "right", true, target, (GuideNewSystem.GuideArrowPosition)Math.Clamp(row.arrowPos, 0, 3));
+                _bubbleHome = _npcTips?.anchoredPosition ?? default;
                 KeepBubbleOffTarget(target);
             }
             else SetTarget(true, target, (GuideNewSystem.GuideArrowPosition)Math.Clamp(row.arrowPos, 0, 3));
@@ -247,6 +301,7 @@ public sealed class UIGuidePortraitController : UIWindowController
                 break;
         }
         // Wherever a position places the bubble, it never hides what the player is asked to tap.
+        _bubbleHome = _npcTips?.anchoredPosition ?? default;
         KeepBubbleOffTarget(_mask?.Target, KeptInView());
     }
 
@@ -303,6 +358,7 @@ public sealed class UIGuidePortraitController : UIWindowController
         if (_npcTips is null) return;
         keep ??= Array.Empty<Rect>();
         var aimed = target is not null && EngineObject.IsAlive(target);
+        _placedFor = aimed ? target!.WorldRect : default;
         if (!aimed && keep.Count == 0) return;
         var goal = aimed ? target!.WorldRect : default;
         float Covered(Rect place, Rect r)
@@ -370,7 +426,14 @@ public sealed class UIGuidePortraitController : UIWindowController
     {
         EmptyArrowRoot();
         RightTween?.Kill();
+        _arrowPending = null;
         if (_arrowTemplate is null || target is null || !EngineObject.IsAlive(target)) return;
+        // No arrow beside a hidden target (it would point at whatever shows there): it comes when the target shows.
+        if (!target.gameObject.activeInHierarchy)
+        {
+            _arrowPending = (showArrow, target, side);
+            return;
+        }
         var copy = EngineObject.Instantiate(_arrowTemplate.gameObject, ArrowRoot());
         if (copy?.transform is not RectTransform arrow) return;
         copy.SetActive(showArrow);
@@ -545,6 +608,7 @@ public sealed class UIGuidePortraitController : UIWindowController
         _lettersBack?.SetActive(false);
         StopLettersTouchAnim();
         _letterTouch = null;
+        _arrowPending = null;
         if (rootButton is not null) rootButton.interactable = false;
         RightTween?.Kill();
         RightTween = null;

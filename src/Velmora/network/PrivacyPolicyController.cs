@@ -31,6 +31,12 @@ public sealed class PrivacyPolicyController : UIWindowController
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_PRIVACY_POP);
     }
 
+    /// <summary>
+    /// The notice is not left by the back key (closed, it left the first loading waiting for an agreement nothing could
+    /// give any more): the key goes on to the loading's own answer.
+    /// </summary>
+    public override bool OnBack() => false;
+
     private void OnAgree()
     {
         PlaySound(ButtonSound);

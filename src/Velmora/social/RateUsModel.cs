@@ -40,6 +40,17 @@ public sealed class RateUsModel
         return false;
     }
 
+    /// <summary>
+    /// The player answered the prompt (either answer): it is not asked again, by the home's check nor by the pop-up
+    /// queue, whose done flag is set with the prompt's own; both are on disk at once.
+    /// </summary>
+    public void Answered()
+    {
+        if (Data is { } data) data.Finished = true;
+        Velmora.UI.PopUps.PopupSubSystem.Instance?.Finished(Velmora.UI.PopUps.PopupSubSystem.PopupType.RateUs);
+        StorageManager.SaveNowIfRunning();
+    }
+
     /// <summary>Opens the prompt (its close action may be none) and records the time.</summary>
     public void PopUpRateUs(Action? onClose)
     {

@@ -50,7 +50,7 @@ public sealed class UIRateUsController : UIWindowController
 
     public void OnButtonFirstButtonClick()
     {
-        if (Data is { } data) data.Finished = true;
+        RateUsModel.Instance.Answered();
         SocialAdverts.LeavingGame();
         Global.OpenAppStore();
         CloseWindowWithinUIMgr(true);
@@ -59,7 +59,7 @@ public sealed class UIRateUsController : UIWindowController
 
     public void OnButtonLaterButtonClick()
     {
-        if (Data is { } data) data.Finished = true;
+        RateUsModel.Instance.Answered();
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_CONTACT_US, "rate_us");
         UIManager.Instance.OpenHomeWindow(UINameConst.UIContactUs);
         CloseWindowWithinUIMgr(true);

@@ -238,8 +238,11 @@ public sealed class CrazyTruckWorldMapUIController : UIWindowController
         TruckUi.Button("HelpButton", transform, 600, 230, 76, 76, "?", "#F0A020", () => CrazyTruckHelpController.Open(), 40);
     }
 
-    /// <summary>The back key leaves the map for home, as the Home button does (closed alone, it left the map's state with nothing on screen).</summary>
-    public override bool OnBack() => CrazyTruckWorldMapController.LeaveByBack();
+    /// <summary>
+    /// The back key leaves the truck map for home, as its Home button does (closed alone, the window left the map
+    /// without its buttons, and the next press the map itself).
+    /// </summary>
+    public override bool OnBack() => CrazyTruckWorldMapController.LeaveByBackKey();
 }
 
 /// <summary>The truck step of the home pop-up chain: a newly opened level, the end of the levels, or the event's notice; at most one.</summary>

@@ -21,21 +21,21 @@ public sealed class CrazyTruckWorldMapController : UIWindowController
     private readonly List<GameObject> _cells = new();
     private GameObject? _next;
 
+    /// <summary>The map's back key leads home, as the Home button of its buttons' window does.</summary>
+    public override bool OnBack() => LeaveByBackKey();
+
+    /// <summary>Home, as the map's Home button leads; the key is taken.</summary>
+    public static bool LeaveByBackKey()
+    {
+        PlaySound(ClickSound);
+        CrazyTruckManager.Instance?.ExitLevel();
+        return true;
+    }
+
     /// <summary>The state a level cell shows.</summary>
     public enum CellState { Locked, Next, Done }
 
     public static CrazyTruckWorldMapController? Open() => UIManager.Instance.OpenHomeWindow(AssetPath) as CrazyTruckWorldMapController;
-
-    /// <summary>The back key leaves the map for home, as its Home button does.</summary>
-    public override bool OnBack() => LeaveByBack();
-
-    /// <summary>The map's back key, on the map or its buttons: home, as the Home button goes.</summary>
-    public static bool LeaveByBack()
-    {
-        AudioManager.Instance.PlaySound(ClickSound, 1f);
-        CrazyTruckManager.Instance?.ExitLevel();
-        return true;
-    }
 
     /// <summary>The level cells, the first level first.</summary>
     public IReadOnlyList<GameObject> Cells => _cells;

@@ -116,7 +116,8 @@ public sealed class PopupSubSystem : GlobalSystem<PopupSubSystem>, IInitable, IS
         return data.type switch
         {
             PopupType.BindFacebook => !AccountManager.Instance.HasBindFacebook(),
-            PopupType.RateUs => !HasFinished(PopupType.RateUs),
+            // A save answered before the answer also set the queue's flag holds only the prompt's own.
+            PopupType.RateUs => !HasFinished(PopupType.RateUs) && StorageManager.RunningRecord<StorageCook>()?.RateUsData.Finished != true,
             PopupType.LikeUs => AccountManager.Instance.HasBindFacebook() && !HasFinished(PopupType.LikeUs),
             _ => true,
         };

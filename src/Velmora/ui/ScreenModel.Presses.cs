@@ -45,6 +45,33 @@ public sealed partial class ScreenModel
             : new PressOwner(null, null, panel);
 
     /// <summary>
+    /// Seconds a window that opened by itself is on the screen before it takes presses: a press that went down
+    /// sooner was meant for what the player saw there (the window fades in over about this long), and goes to what
+    /// lies under the window.
+    /// </summary>
+    public const float ShowSeconds = 0.25f;
+
+    /// <summary>
+    /// Whether <paramref name="window"/> takes presses now: not a window that opened by itself until it is shown, that
+    /// is, drawn for <see cref="ShowSeconds"/> and in a frame before the one before the press (the guide windows, which
+    /// catch presses while still invisible, take them at once).
+    /// </summary>
+    public static bool TakesPresses(UIWindow window) => window.GetComponent<PassesPressesUntilShown>() is not { PassesRays: true };
+
+    // A window opened by itself lets presses through until it is shown; one opened by a press (or again by one) takes
+    // them at once.
+    private static void PassPressesUntilShown(UIWindow window, bool byItself)
+    {
+        var gate = window.GetComponent<PassesPressesUntilShown>();
+        if (!byItself || window.uiWindowLayer == UIWindowLayer.Guide)
+        {
+            gate?.Shown();
+            return;
+        }
+        (gate ?? window.gameObject.AddComponent<PassesPressesUntilShown>()).Opened();
+    }
+
+    /// <summary>
     /// True when a raw pointer reader under <paramref name="reader"/> may act on a press at
     /// <paramref name="screenPoint"/>: nothing of the UI takes it, or what takes it lies inside the reader's own
     /// object, or inside its own window and no control of that window outside the reader (a button) takes it.
@@ -158,4 +185,33 @@ public sealed partial class ScreenModel
             return;
         }
     }
+}
+
+/// <summary>
+/// On a window that opened by itself: the presses pass through it to what lies under it until it is shown (see
+/// <see cref="ScreenModel.TakesPresses"/>).
+/// </summary>
+public sealed class PassesPressesUntilShown : Behaviour, IRaycastPass
+{
+    private int _frame = int.MinValue / 2;
+    private float _at = float.NegativeInfinity;
+
+    /// <summary>The window opened (by itself) now.</summary>
+    public void Opened()
+    {
+        if (!EngineRuntime.HasCurrent) return;
+        _frame = EngineRuntime.Current.Time.frameCount;
+        _at = EngineRuntime.Current.Time.unscaledTime;
+    }
+
+    /// <summary>The window takes presses from now on.</summary>
+    public void Shown()
+    {
+        _frame = int.MinValue / 2;
+        _at = float.NegativeInfinity;
+    }
+
+    public bool PassesRays =>
+        enabled && EngineRuntime.HasCurrent
+        && (EngineRuntime.Current.Time.frameCount < _frame + 2 || EngineRuntime.Current.Time.unscaledTime - _at < ScreenModel.ShowSeconds);
 }

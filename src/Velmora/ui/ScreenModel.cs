@@ -88,6 +88,7 @@ public sealed partial class ScreenModel
         {
             if (_byItselfDepth > 0) _openedByItself.Add(window);
             else _openedByItself.Remove(window);
+            PassPressesUntilShown(window, _byItselfDepth > 0);
             HideHudUnder(window);
         }
         Changed(Change.WindowOpened);
@@ -363,7 +364,7 @@ public sealed partial class ScreenModel
         for (var i = shown.Count - 1; i >= 0; i--)
         {
             var w = shown[i].Window;
-            if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || Pieces.Contains(w.WindowName) && !Tips.Contains(w.WindowName)) continue;
+            if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || !w.TakesBackNow || Pieces.Contains(w.WindowName) && !Tips.Contains(w.WindowName)) continue;
             return w;
         }
         return null;

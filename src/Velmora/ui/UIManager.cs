@@ -420,9 +420,17 @@ public sealed class UIManager : Manager<UIManager>
     /// Fixed, not a screen's own window or a piece beside it); false when there is none. A window that covers a change
     /// of screen takes it and stays.
     /// </summary>
-    public bool Back() =>
-        ScreenModel.Current.StoryVideoHoldsTheScreen
-        || ScreenModel.Current.BackTarget() is { } w && IsHeld(w) && (ScreenModel.CoversAChange(w) || w.OnBack());
+    public bool Back()
+    {
+        if (ScreenModel.Current.StoryVideoHoldsTheScreen)
+        {
+            BackEventManager.TakenBy("the opening story video");
+            return true;
+        }
+        if (ScreenModel.Current.BackTarget() is not { } w || !IsHeld(w) || !(ScreenModel.CoversAChange(w) || w.OnBack())) return false;
+        BackEventManager.TakenBy(w.WindowName);
+        return true;
+    }
 
     public void ShowLoading() => SetLoading(true);
     public void HideLoading() => SetLoading(false);

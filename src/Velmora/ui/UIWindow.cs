@@ -78,6 +78,12 @@ public abstract class UIWindow : Behaviour
     /// </summary>
     public virtual bool ClosesOnBack => true;
 
+    /// <summary>
+    /// False while the window, open and taking the back key in general, stands aside for a moment (a guide not drawn
+    /// while a window lies over its target): the key goes to the window beneath.
+    /// </summary>
+    public virtual bool TakesBackNow => true;
+
     /// <summary>The reaction to a back request: closes this window with destroy; true when the manager held it.</summary>
     public virtual bool OnBack()
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Gameplay;
+using Halvik.Storage;
 using Velmora.Engine;
 using Velmora.Engine.UI;
 
@@ -140,12 +141,24 @@ public sealed partial class GameMainUIController
 
     public bool CurrentLevelHasFurniture() => furnituresPackConfig is { } pack && LevelCollectionWords.LevelId == pack.gainLevel;
 
-    /// <summary>Grants the pack's item on its gain level (before the reward scene, so an interrupted scene loses nothing).</summary>
+    /// <summary>
+    /// Grants the pack's item on its gain level, before the reward scene, so an interrupted scene loses nothing. The
+    /// save records the pack as given in the same write, at once: the level counter rises only after the scene, so a
+    /// game ended during it plays the level again, and that pass gives nothing more.
+    /// </summary>
     public void AddFurniture()
     {
-        if (!CurrentLevelHasFurniture()) return;
+        if (!CurrentLevelHasFurniture() || furnituresPackConfig is not { } pack) return;
+        if (StorageManager.RunningRecord<StorageWord>() is not { } word || UserData.Instance is not { } user) return;
+        if (word.GivenFurniturePacks.Contains(pack.id))
+        {
+            WordLog.Log($"furniture pack {pack.id} was given before: its item {pack.itemId} is not given again");
+            return;
+        }
         if (LevelCollectionWords.core is { } core) core.furnitureGainTime = 1;
-        UserData.Instance?.AddRes(furnituresPackConfig!.itemId, 1, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel));
+        user.AddRes(pack.itemId, 1, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel));
+        word.GivenFurniturePacks.Add(pack.id);
+        StorageManager.SaveNowIfRunning();
     }
 
     /// <summary>The reward scene: the box flies to the middle, shakes, opens on the item and waits for a tap.</summary>

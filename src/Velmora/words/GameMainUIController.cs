@@ -866,12 +866,29 @@ public sealed partial class GameMainUIController : UIWindowController
         EventDispatcher.Instance.DispatchEvent(new PassCheckPointEvent(1));
         var passed = ClientMgr.Instance.WordLevel;
         AdvanceWordLevel();
+        // The award's stars are the player's with the counter's rise (the panel only flies and counts them): a game
+        // ended once the level counts as passed keeps them.
+        PayLevelStars();
         // The automatic pop-ups due after this level (levels are passed in order: the level passed is the count so far).
         Velmora.UI.PopUps.PopupSubSystem.Instance?.OnWordLevelFinished(passed, WordLevelsToday.CountOne());
         // The daily tasks unlock by a passed word level: the unlocking level brings the first tasks at once.
         GameServices.Current.Find<IWordGameHost>()?.OnWordLevelFinished(passed);
         ClientMgr.Instance.SendInviteFinished();
         MUserInfoManager.Instance.notifyChanged(1, MUserInfoManager.Instance.GetItemCount((int)UserData.ResourceId.Coin), false);
+        // The pass, its stars and what they set going are on disk before the panel's first frame shows.
+        StorageManager.SaveNowIfRunning();
+    }
+
+    /// <summary>The star reward of the level being passed ("levels" row, <c>Token_num</c>).</summary>
+    public static int LevelStars => LevelCollectionWords.CashRewardConfig?.Token_num ?? 0;
+
+    // Adds the passed level's stars to the player's; the bar goes on showing the count before them until the award
+    // panel's flight has brought them.
+    private static void PayLevelStars()
+    {
+        if (LevelStars <= 0 || UserData.Instance is not { } user) return;
+        user.AddRes(UserData.ResourceId.HomeStar, LevelStars, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel));
+        CurrencyUtils.InsUi?.SetShownAmount(TopCurrencyType.HomeStar, user.GetRes(UserData.ResourceId.HomeStar) - LevelStars);
     }
 
     /// <summary>The word level counter rises by one.</summary>

@@ -20,7 +20,10 @@ namespace Velmora.Tests.Config;
 ///   <c>TryGetLocalizedString</c> or <c>SetTerm</c>, unless it holds a blank or a letter outside ASCII (a text handed
 ///   to the lookup, which gives it back as it is);
 ///   a plain string literal assigned to a label's <c>Term</c>;
-///   the value of a <c>const string</c> whose name ends in "Key" (a default key handed to a lookup later).</item>
+///   the value of a <c>const string</c> whose name ends in "Key" (a default key handed to a lookup later);
+///   and every key a lookup's argument or a label's <c>Term</c> can be, followed back through the helpers that look
+///   their argument up, the locals, fields, tables and switches that choose it (<see cref="CodeTextKeys"/>): the
+///   guide window's texts by position, which some positions that no screen starts only ever show here.</item>
 /// <item>A marked literal that is concatenated with something (<c>"&amp;key.X" + n</c>) or ends in "_" is a key prefix; each
 ///   prefix must appear in <see cref="PrefixExpansions"/>, which names the keys it stands for.</item>
 /// <item>Templates under content/Prefabs/UI: the <c>Term</c> of any component, and the <c>text</c> of a <c>Text</c>
@@ -145,6 +148,14 @@ public sealed class UiTextKeyTests : IDisposable
                     if (KeyConstantFolders.Contains(folder))
                         foreach (Match m in KeyConstant.Matches(line)) keys.Add(new Found(LocalizationManager.NormaliseKey(m.Groups[1].Value), where));
                 }
+            }
+        // What the lookups' arguments can be, followed through the helpers, locals, tables and switches that choose them.
+        foreach (var folder in CodeFolders)
+            foreach (var found in CodeTextKeys.In(RepoRoot, folder))
+            {
+                if (NotAKey.IsMatch(found.Key)) continue;
+                var key = LocalizationManager.NormaliseKey(found.Key);
+                (key.EndsWith('_') ? prefixes : keys).Add(new Found(key, found.Where));
             }
         return (keys.Where(k => k.Key.Length > 0).ToList(), prefixes);
     }

@@ -17,6 +17,7 @@ public sealed class KitchenHarness : IDisposable
 {
     public readonly TestEngine Engine;
     public readonly MyTinyGame Run = new();
+    private readonly BackEventManager _back = new();
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "velmora-kitchen-" + Guid.NewGuid().ToString("N"));
 
     public KitchenHarness(int maxLevel = 0, int energy = 5, LevelPartFactory? parts = null)
@@ -32,7 +33,11 @@ public sealed class KitchenHarness : IDisposable
         new UserData().ToGlobal();
         EventSystem.Ensure();
         _ = UIRoot.Instance;
+        // The back key's chain, a registered subsystem in the game: the window manager, then the level.
+        _back.Init();
+        _back.ToGlobal();
         UIManager.Instance.Init();
+        UIManager.Instance.HookBackKey();
         // The later worlds' maps as a download puts them in place.
         Assets.RemoteWorlds.Mount();
         WorldConfigManager.Instance.InitConfigs();

@@ -81,6 +81,30 @@ public class LevelCompletedScreenTests
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath));
     }
 
+    // The level's stars are its sub-levels won: the win of its first lights one of the three, of its third all three.
+    [Theory]
+    [InlineData(1011, 1)]
+    [InlineData(1012, 2)]
+    [InlineData(1013, 3)]
+    [InlineData(2021, 1)]
+    public void TheScreenLightsTheStarsTheLevelHasAfterThisWinOverEmptyOnes(int levelId, int lit)
+    {
+        using var k = new KitchenHarness(maxLevel: levelId);
+        for (var earlier = levelId - levelId % 10 + 1; earlier < levelId; earlier++) CommonUtils.LevelPassed(earlier);
+        k.Enter(levelId);
+        WinWith(k);
+        k.Frames();
+        var w = Screen();
+        k.Seconds(3f);
+        for (var s = 1; s <= 3; s++)
+        {
+            var slot = w.transform.Find($"LevelCompletedUI/UI/Stars/Star{s}")!;
+            Assert.True(slot.gameObject.activeInHierarchy, $"star {s}'s empty star shows");
+            Assert.Equal("star_empty", slot.GetComponent<Image>()!.sprite?.name);
+            Assert.True(slot.Find($"__Star_{s}")!.gameObject.activeSelf == s <= lit, $"star {s} is lit after winning {levelId}: {s <= lit}");
+        }
+    }
+
     [Fact]
     public void WithTheDoubleProfitBoostAndNoTipsTheCoinsCountFromHalfToAll()
     {

@@ -124,7 +124,7 @@ public class LevelHudTests
         hud.IsGameEnd = true;
         hud.OnClickPauseBtn();
         Assert.Single(parts.Log);
-        Assert.True(UIManager.Instance.Back()); // the back key is the HUD's: it stays over the level
+        Assert.False(UIManager.Instance.Back()); // the HUD hands the back key on to the level's handler: it stays over the level
         k.Frames();
         Assert.Same(hud, UIManager.Instance.GetOpenedWindowByPath(GameUIController.WindowPath));
     }

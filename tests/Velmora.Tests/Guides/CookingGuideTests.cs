@@ -292,7 +292,10 @@ public class CookingGuideLevelTests
         GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
         Assert.False(g.Guide.IsRunning);
         Assert.False(g.K.Level.CustomerMgr.PauseQueue, "the queue stays stopped after the guide");
-        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume); // the player goes on
+        // The player goes on: the offer's OK with the boost it names in stock.
+        var offer = (MoreguestControllerImp)MoreguestController.Imp!;
+        StoreUIModel.Instance.AddBoost((int)offer.BoostType, 1, null, false);
+        offer.OnClickOk();
         g.Until(() => g.K.Level.CustomerMgr.CustomerBornList.Count > 0, "a customer", 30);
     }
 
@@ -353,7 +356,7 @@ public class CookingGuideLevelTests
     {
         var table = "{\"group\":[{\"Id\":2,\"TriggerType\":1,\"TriggerValue1\":\"1021\",\"TriggerValue2\":\"0\"}," +
                     "{\"Id\":23,\"TriggerType\":2,\"TriggerValue1\":\"3\",\"FailedType\":3}]," +
-                    "\"step\":[{\"StepId\":1,\"GroupId\":2,\"FinishType\":33,\"FreeClick\":true,\"AllowDoubleClick\":true,\"DialogKey\":\"guide_burnt_throw\",\"DialogPos\":[60,170]}," +
+                    "\"step\":[{\"StepId\":1,\"GroupId\":2,\"FinishType\":33,\"FreeClick\":true,\"AllowDoubleClick\":true,\"DialogKey\":\"guide_burnt_food\",\"DialogPos\":[60,170]}," +
                     "{\"StepId\":1,\"GroupId\":23,\"FinishType\":42,\"DelayEndTime\":2,\"ActionType\":8,\"HasMask\":true}]}";
         using var g = new GuideKitchen(table);
         g.Enter(1021);

@@ -12,8 +12,6 @@ namespace Velmora.Tests.Guides;
 /// </summary>
 public class FirstLevelByTapsTests
 {
-    private static readonly Vector2 Corner = new(20, 20);
-
     [Fact]
     public void ANewPlayerWinsTheFirstLevelByTapsWithItsTutorialOn()
     {
@@ -24,25 +22,9 @@ public class FirstLevelByTapsTests
         var grill = k.Item<CookComponent>("Cook_Grill");
         var soda = k.Item<CookComponent>("Cook_SodaMachine");
         var plate = k.Item<PlateComponent>("Plate_21");
-        bool Ready(CookComponent c) => !c.IsIdle() && !c.IsWork() && !c.IsOverCooked;
 
         // The tutorial: its talking steps go on with a press anywhere, the others with a tap on what they point at.
-        var steps = new List<int>();
-        for (var i = 0; i < 120 * 60 && g.Guide.IsRunning; i++)
-        {
-            if (g.StepId is not { } step) { k.Frames(); continue; }
-            if (steps.Count == 0 || steps[^1] != step) { steps.Add(step); k.Seconds(1); }
-            switch (step)
-            {
-                case 1 or 8 or 10: g.Press(Corner); break;
-                case 2: k.Tap("Food_12"); break;
-                case 3: k.Tap("Food_11"); break;
-                case 5: if (Ready(grill)) k.Tap("Cook_Grill"); break;
-                case 9: k.Tap(plate.CurrentFoodId == 202 ? "Plate_21" : "Cook_SodaMachine"); break;
-            }
-            k.Frames(6);
-        }
-        Assert.False(g.Guide.IsRunning, $"the tutorial never ended (steps {string.Join(", ", steps)})");
+        g.FollowTheFirstLevelsTutorial();
         Assert.False(g.Mask.IsShowing);
 
         // The rest of the level, a tap at a time as the kitchen shows what is ready.
@@ -51,8 +33,8 @@ public class FirstLevelByTapsTests
         for (var i = 0; i < 240 * 10 && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICookLevelComplete) is null; i++)
         {
             var area = plate.CurrentFoodId == 202 ? "Plate_21"
-                : Ready(soda) && Wanted(level, soda.CurrentFoodConfig?.Id ?? 0) ? "Cook_SodaMachine"
-                : Ready(grill) && plate.CurrentFoodId == 201 ? "Cook_Grill"
+                : GuideKitchen.IsReady(soda) && Wanted(level, soda.CurrentFoodConfig?.Id ?? 0) ? "Cook_SodaMachine"
+                : GuideKitchen.IsReady(grill) && plate.CurrentFoodId == 201 ? "Cook_Grill"
                 : plate.CurrentFoodId == 0 ? "Food_12"
                 : plate.CurrentFoodId == 201 && grill.IsIdle() ? "Food_11"
                 : null;

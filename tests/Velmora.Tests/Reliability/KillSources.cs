@@ -19,6 +19,9 @@ public static class KillSources
         all["pass, first of two boxes"] = _ => new PassBoxSource(lastBox: false);
         all["level result"] = _ => new LevelWinSource(fillsChest: false);
         all["level result filling the star chest"] = _ => new LevelWinSource(fillsChest: true);
+        all["word level, furniture gift and stars"] = _ => new WordLevelSource(WordLevelSource.GiftLevel);
+        all["word level, award stars"] = _ => new WordLevelSource(7);
+        all["rating prompt, answer"] = _ => new RatingAnswerSource();
         all["purchase, coin pack"] = _ => new PurchaseSource(StoreUIModel.ProductType.Coin);
         all["purchase, diamond pack"] = _ => new PurchaseSource(StoreUIModel.ProductType.Diamond);
         all["mail"] = link => new MailSource(link);

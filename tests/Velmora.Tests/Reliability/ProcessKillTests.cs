@@ -4,12 +4,14 @@ namespace Velmora.Tests.Reliability;
 
 /// <summary>
 /// The kill sweep with real game processes (<see cref="ProcessKill"/>). The suite kills a few sources once each, one
-/// of each kind of taking (a daily task claimed by its video, a level's result, a server's mail, a store purchase);
+/// of each kind of taking (a daily task claimed by its video, a level's result, a server's mail, a store purchase, a
+/// word level's furniture gift and stars, the rating prompt's answer);
 /// "VELMORA_PROCESS_KILLS=N" kills every source of the in-process sweep N times.
 /// </summary>
 public sealed class ProcessKillTests(ITestOutputHelper output)
 {
-    private static readonly string[] Suite = { "daily task, video claim", "level result", "mail", "purchase, coin pack" };
+    private static readonly string[] Suite =
+        { "daily task, video claim", "level result", "mail", "purchase, coin pack", "word level, furniture gift and stars", "rating prompt, answer" };
 
     /// <summary>The sources of the run: the suite's few, or every one when more kills are asked for.</summary>
     public static TheoryData<string> Sources(int half)

@@ -59,23 +59,6 @@ public sealed class TruckMapWindowTests
         h.RunUntil(() => group.alpha == 1 && group.blocksRaycasts, "the map's buttons back after the start window closes", 100);
     }
 
-    // The back key on the truck map closed its buttons' window, and then the map's, and left the game in the truck
-    // map's state with nothing of the map on screen and no way out. The key leaves the map for home, as its Home
-    // button does.
-    [Fact]
-    public void TheBackKeyOnTheTruckMapGoesHomeAsItsHomeButtonDoes()
-    {
-        var (h, _) = OnTheMap();
-        using var _ = h;
-        h.Runtime.Input.KeyDown(KeyCode.Escape);
-        h.Frames();
-        h.Runtime.Input.KeyUp(KeyCode.Escape);
-
-        h.RunUntil(() => Main.Game?.IsInHome() == true && UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDecorationMain) is { mIsOpen: true }, "home after the back key on the truck map", 600);
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMap));
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMapUI));
-    }
-
     // What of home stays drawn over the map (the bar's slots, the HUD's bottom bar and its left column, whose offers
     // come and go) and the map's own buttons stand clear of every level cell and its gift.
     [Fact]

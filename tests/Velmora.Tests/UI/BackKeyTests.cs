@@ -47,4 +47,21 @@ public class BackKeyTests
         Assert.False(Open(UINameConst.UINotice));
         AssertHomeStands();
     }
+
+    // The back key on the first start's privacy notice closed it: the loading waited at 0 % for an agreement nothing
+    // could give any more, for as long as the game ran.
+    [Fact]
+    public void ThePrivacyNoticeStaysOverTheFirstLoadingAfterTheBackKeyAndItsAgreementStillLeadsOn()
+    {
+        using var h = new Velmora.Tests.Framework.Core.GameHarness(privacyAccepted: false);
+        h.RunUntil(() => Open(PrivacyPolicyController.AssetPath), "the privacy notice", 300);
+        h.Frames(30);
+        PressBack(h);
+        h.Frames(60);
+        var notice = UIManager.Instance.GetOpenedWindowByPath(PrivacyPolicyController.AssetPath) as PrivacyPolicyController;
+        Assert.True(notice is { mIsOpen: true }, "the back key closed the privacy notice");
+        Assert.Equal(SceneType.Loading, SceneFsm.mInstance!.GetCurrSceneType());
+        notice!.Button!.onClick.Invoke();
+        h.RunUntil(SceneType.Home);
+    }
 }

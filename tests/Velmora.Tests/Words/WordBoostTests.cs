@@ -19,7 +19,7 @@ public class WordBoostTests
         var user = UserData.Instance!;
         user.SetRes(boost, stock, new HvBI.ItemChangeReasonArgs());
         user.SetRes(ResourceId.Coin, coins, new HvBI.ItemChangeReasonArgs());
-        LevelCollectionWords.core!.StartTime = DateTime.UtcNow.AddSeconds(-5);
+        LevelCollectionWords.core!.StartClockSeconds -= 5; // past the boosts' lock at the start
         return screen;
     }
 
@@ -129,10 +129,10 @@ public class WordBoostTests
         using var h = new GameHarness();
         var screen = Open(h, 6, ResourceId.RANDOM_HINT, 0, 0);
         var light = screen.ButtonTSMap[(int)ResourceId.RANDOM_HINT].GetComponent<WordButtonController>()!;
-        LevelCollectionWords.core!.StartTime = DateTime.UtcNow;
+        LevelCollectionWords.core!.StartClockSeconds = h.Runtime.Time.realtimeSinceStartup;
         light.OnButtonClick();
         Assert.Contains(h.Log.Lines, l => l.Contains("开局1.5f秒禁止使用道具", StringComparison.Ordinal));
-        LevelCollectionWords.core.StartTime = DateTime.UtcNow.AddSeconds(-5);
+        LevelCollectionWords.core.StartClockSeconds = h.Runtime.Time.realtimeSinceStartup - 5;
         var hidden = Hidden(LevelCollectionWords.core);
         light.OnButtonClick();
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath) is not null, "the coin shop", 100);

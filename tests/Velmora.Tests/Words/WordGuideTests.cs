@@ -73,7 +73,7 @@ public class WordGuideTests
         h.RunUntil(() => light.Find("Free")!.gameObject.activeSelf, "the free badge after the unlock", 300);
         Assert.Equal(1, UserData.Instance.GetRes(ResourceId.RANDOM_HINT));
 
-        LevelCollectionWords.core!.StartTime = DateTime.UtcNow.AddSeconds(-5);
+        LevelCollectionWords.core!.StartClockSeconds -= 5; // past the boosts' lock at the start
         light.GetComponent<WordButtonController>()!.OnButtonClick();
         Assert.True(guides.isFinished(nameof(GuideTriggerNew.UseItem_1)));
         Assert.Equal((0, coins), (UserData.Instance.GetRes(ResourceId.RANDOM_HINT), UserData.Instance.GetRes(ResourceId.Coin)));

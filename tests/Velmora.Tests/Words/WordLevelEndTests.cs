@@ -71,12 +71,19 @@ public class WordLevelEndTests
         var pay = LevelCollectionWords.CashRewardConfig!.Token_num;
         Solve(screen);
         h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        // Paid as the panel opens, with the level's pass; the shared bar shows the count before them until they have flown.
+        Assert.Equal((8, stars + pay), (ClientMgr.Instance.WordLevel, UserData.Instance.GetRes(ResourceId.HomeStar)));
+        var bar = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        h.Frames(30);
+        Assert.Equal(stars, bar.ShownNumber(TopCurrencyType.HomeStar));
         var home = Button(screen, "GoHomeButton");
         var next = Button(screen, "NextLevelButton");
         Assert.False(home.gameObject.activeSelf);
         Assert.True(screen.AwardUI!.isLockNow);
         h.RunUntil(() => home.gameObject.activeSelf, "the buttons", 300);
         Assert.Equal(stars + pay, UserData.Instance.GetRes(ResourceId.HomeStar));
+        h.Frames(30);
+        Assert.Equal(stars + pay, bar.ShownNumber(TopCurrencyType.HomeStar));
         Assert.True(next.gameObject.activeSelf, "level 8 is past 5");
         var ads = screen.AwardUI.transform.Find("Root/MainGroup/AdsButton")!;
         Assert.True(ads.gameObject.activeSelf);

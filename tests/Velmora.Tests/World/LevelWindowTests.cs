@@ -44,6 +44,7 @@ public sealed class LevelWindowTests : IDisposable
         Assert.True(list.State2.findLevel!.activeSelf);
         list.Focus(cells[3].LevelModel, false);
         Assert.False(list.State2.transform.gameObject.activeSelf || list.State1!.gameObject.activeSelf);
+        Assert.True(list.State3!.transform.gameObject.activeSelf);
 
         // The cells' looks: stars of a three-star level, the key still to win on a Star1 level, a locked level that ignores touches.
         var done = cells[0].View;
@@ -95,6 +96,72 @@ public sealed class LevelWindowTests : IDisposable
         _f.H.Frames(2);
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(Fragment1Controller.AssetPath));
         Assert.Equal(2, Client.MainMaxRoundId);
+    }
+
+    // A press at the button's centre, as the player makes it, once the new player's opening story is skipped and the
+    // window's opening sequence lets touches through.
+    private void Press(Button button)
+    {
+        EventSystem.Ensure();
+        if (CGVideoManager.Instance.IsVideoPlaying) CGVideoManager.Instance.OnBtnSkip();
+        _f.H.RunUntil(() => CGVideoManager.Instance.VideoObject is null && UIRoot.Instance.mRootCanvas!.GetComponent<CanvasGroup>()!.interactable,
+            "the story video gone and the window touchable", 600);
+        _f.H.Click(button.gameObject);
+    }
+
+    private static string Label(LevelKeyBoxStateView panel, string path) => panel.transform.Find(path)!.GetComponent<Text>()!.text;
+
+    // A box the keys cover is not left alone beside an empty half: the window opens on it, its panel gives its keys
+    // and says it opens the next levels, and a press on its button opens the round, whose first level comes up
+    // with its start panel and Play.
+    [Fact]
+    public void AFullKeyBoxOpensWithItsPanelWhoseButtonOpensTheRoundOnToItsFirstLevelsPlay()
+    {
+        Open(1011);
+        WinAll(1011, 1012, 1013, 1021, 1022, 1023, 1031, 1032, 1033);
+        var w = OpenWindow(1);
+        var list = w.LevelListController!;
+        var box = Cells(w)[^1];
+        Assert.Equal((LevelState.KeyBox, true), (box.LevelModel.LevelState, box.CanKeyBoxOpen));
+        Assert.Same(box, list.SelectedCell);
+        var panel = list.State3!;
+        Assert.True(Shown(panel.OpenButton));
+        Assert.False(Shown(list.State1) || list.State2!.transform.gameObject.activeSelf);
+        Assert.Equal("3/3", Label(panel, "__NeedKey/__NeedKeyNumber"));
+        Assert.Equal(box.View._txt_NeedKeyNumber!.GetText(), Label(panel, "__NeedKey/__NeedKeyNumber"));
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LevelKeyBoxStateView.OpenTipsKey), Label(panel, "Tips"));
+        Assert.Equal("Open", Label(panel, LevelKeyBoxStateView.OpenButtonPath + "/Text"));
+
+        Press(panel.OpenButton!);
+        Assert.Equal(2, Client.MainMaxRoundId);
+        _f.H.RunUntil(() => Cells(w).Count == 7, "the round's cells appearing", 300);
+        _f.H.Frames(20);
+        Assert.True(Cells(w)[3].IsSelected);
+        Assert.Equal(1041, Cells(w)[3].LevelModel.LevelId);
+        Assert.False(Shown(panel.OpenButton));
+        Assert.True(Shown(list.State1!.PlayButton));
+        Assert.Equal("3/6", Cells(w)[^1].View._txt_NeedKeyNumber!.GetText()); // the next box counts every key won against round 3's need
+    }
+
+    // A box short of keys says how keys are won, and its button opens the key finder as a press on the box does.
+    [Fact]
+    public void AKeyBoxShortOfKeysSaysHowKeysAreWonAndItsButtonOpensTheKeyFinder()
+    {
+        Open(1011);
+        WinAll(1011, 1012, 1013, 1021);
+        var w = OpenWindow(1);
+        var list = w.LevelListController!;
+        var box = Cells(w)[^1];
+        list.Focus(box.LevelModel, false);
+        var panel = list.State3!;
+        Assert.True(Shown(panel.OpenButton));
+        Assert.Equal("2/3", Label(panel, "__NeedKey/__NeedKeyNumber"));
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LevelKeyBoxStateView.ShortTipsKey), Label(panel, "Tips"));
+        Assert.Equal("Find", Label(panel, LevelKeyBoxStateView.OpenButtonPath + "/Text"));
+        Press(panel.OpenButton!);
+        _f.H.Frames(2);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(Fragment1Controller.AssetPath));
+        Assert.Equal(1, Client.MainMaxRoundId);
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class MyTinyGame
             (GameEventConst.C_OrderFinish, (Action<Customer>)OnOrderFinish),
             (GameEventConst.C_ProvideFood, (Action<int, Customer>)OnProvideFood),
             (GameEventConst.C_GamePause, (Action)Pause),
-            (GameEventConst.C_GameResume, (Action)Resume),
+            (GameEventConst.C_GameResume, (Action)OnGameResume),
             (GameEventConst.C_UseBoost, (Action<BoostTypeEnum>)OnUseBoost),
             (GameEventConst.C_UseVideoBoost, (Action<BoostTypeEnum>)OnUseVideoBoost),
             (GameEventConst.C_OrderHalfDone, (Action<Customer>)OnOrderHalfDone),
@@ -216,7 +216,10 @@ public sealed class MyTinyGame
             {
                 if (!ReferenceEquals(lvCollection, lc)) return;
                 isInit = true;
-                SyncClock();
+                // What opened over the level before play began and pauses it (the pause window opened during the
+                // boosts' reveal, the combo master's announcement) holds it from the start: it resumes it as it goes.
+                if (HeldBy().Count > 0) Pause();
+                else SyncClock();
             }, boostAnim);
         }, true);
     }
@@ -265,6 +268,52 @@ public sealed class MyTinyGame
         lc.GameUICtr?.Resume();
         lc.EndRule?.Resume();
         lc.ComboMgr?.Resume();
+    }
+
+    /// <summary>
+    /// The level event "GameResume" (a guide's step, a notice's OK, the combo master's announcement at its end, the
+    /// pause window's continue): the level goes on unless something that pauses it holds it still (a window opened
+    /// over it since, <see cref="HeldBy"/>), which resumes it itself when it goes.
+    /// </summary>
+    private void OnGameResume()
+    {
+        if (HeldBy() is { Count: > 0 } by)
+        {
+            DebugUtil.Log("MyTinyGame: level {0} stays paused under {1}", lvCollection?.LevelId ?? 0, string.Join(", ", by));
+            return;
+        }
+        Resume();
+    }
+
+    /// <summary>
+    /// What holds the level still now and resumes it itself when it goes: the pause window (until its continue), the
+    /// continue offer, the combo master's announcement while it plays. Empty when nothing does.
+    /// </summary>
+    public IReadOnlyList<string> HeldBy()
+    {
+        var by = new List<string>();
+        if (lvCollection is not { } lc || !UIManager.HasInstance) return by;
+        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICookingPause) is PauseController { mIsOpen: true, HoldsLevel: true })
+            by.Add(UINameConst.UICookingPause);
+        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICookingMoreGuest) is { mIsOpen: true }) by.Add(UINameConst.UICookingMoreGuest);
+        if (lc.GameUICtr is { } hud && EngineObject.IsAlive(hud) && hud.Activity.Announcing) by.Add(LevelActivityPieces.AnnouncementKey);
+        return by;
+    }
+
+    /// <summary>
+    /// Why the level does not move now: "not playing yet" before its opening has played, what holds it
+    /// (<see cref="HeldBy"/>), or "paused" for a pause nothing of those holds (a guide's step, a notice); empty while
+    /// it plays; while it is not, the level's clock, its customers and their patience stand still.
+    /// </summary>
+    public IReadOnlyList<string> PausedBy()
+    {
+        var by = new List<string>();
+        if (lvCollection is null) return by;
+        if (!isInit) by.Add("not playing yet");
+        var held = HeldBy();
+        by.AddRange(held);
+        if (IsPause && held.Count == 0) by.Add("paused");
+        return by;
     }
 
     /// <summary>Sets the speed ratio; values of 0 or below are ignored.</summary>

@@ -90,14 +90,15 @@ public partial class GameUIController : UIWindowController, ILevelPart
     private readonly List<ScenePlaceholder> _hiddenCaptions = new();
     private readonly Action<int> _onRemain;
     private readonly Action<bool> _onNotice;
-    private readonly Action _onBack;
+    private readonly Func<bool> _onBack;
+    private bool _backHooked;
     private readonly Action<BaseEvent> _onStore;
 
     public GameUIController()
     {
         _onRemain = WriteRemain;
         _onNotice = RefreshNoticeTS;
-        _onBack = BackButtonCallBack;
+        _onBack = OnLevelBackKey;
         _onStore = OnRefreshStoreEvent;
     }
 
@@ -312,15 +313,35 @@ public partial class GameUIController : UIWindowController, ILevelPart
         if (LevelCollection is { SceneFsmGame: { } run } lc && lc.LevelId != ClientMgr.FirstLevelId && !run.IsPause) OnClickPauseBtn();
     }
 
-    private void BackButtonCallBack()
+    /// <summary>
+    /// The level's place in the game's back-key chain: after the window manager (a window over the level takes the key
+    /// first), before every feature's handler (the quit questions of home and of the event screens).
+    /// </summary>
+    public const int BackKeyPriority = 1;
+
+    /// <summary>
+    /// The back key in a level that no window over it took: it pauses the level as going to the background does (not
+    /// the first level, not before the level plays, not while a guide runs); the level takes the key whatever it did,
+    /// so that no quit question is asked over a level and one press has one answer.
+    /// </summary>
+    private bool OnLevelBackKey()
     {
-        if (ChooseProgressController.IsOpenWindow || NoticeController.IsLockSystemBack) return;
-        OnApplicationPause(true);
+        if (!ChooseProgressController.IsOpenWindow && !NoticeController.IsLockSystemBack) OnApplicationPause(true);
+        return true;
+    }
+
+    // A HUD opened where the game has no back-key chain (a bench without the game's subsystems) hears no back key.
+    private void HookBack(bool on)
+    {
+        if (on == _backHooked || on && BackEventManager.Instance is null) return;
+        _backHooked = on;
+        if (on) BackEventManager.Subscribe(_onBack, BackKeyPriority, nameof(GameUIController));
+        else if (BackEventManager.Instance is not null) BackEventManager.UnSubscribe(_onBack, BackKeyPriority);
     }
 
     public override void OnOpenWindow(object?[] objs)
     {
-        Device.Instance.AddBackButtonCallback(_onBack);
+        HookBack(true);
         AddEvent(ShopEvents.RefreshBoostStore, _onStore);
         AddEvent(ShopEvents.RefreshPurchaseStore, _onStore);
         UIManager.Instance.CloseWindow("Home/UIDecorationExpBar", false);
@@ -336,7 +357,7 @@ public partial class GameUIController : UIWindowController, ILevelPart
 
     public override void OnCloseWindow(bool destroy)
     {
-        Device.Instance.RemoveBackButtonCallback(_onBack);
+        HookBack(false);
         GameItemPool.Instance.HideAll();
         RemoveEvents();
         EndRule = null;
@@ -346,8 +367,17 @@ public partial class GameUIController : UIWindowController, ILevelPart
 
     public override void OnReloadWindow() { }
 
-    /// <summary>The back key never closes the HUD: its own back-key handler pauses the level instead.</summary>
-    public override bool OnBack() => true;
+    /// <summary>
+    /// The back key never closes the HUD, nor answers there: the HUD is the level's screen, and the key goes on down the
+    /// chain to the level's own handler (<see cref="OnLevelBackKey"/>), which a HUD of any window type hears.
+    /// </summary>
+    public override bool OnBack() => false;
+
+    protected override void OnDestroy()
+    {
+        HookBack(false);
+        base.OnDestroy();
+    }
 
     private void OnRefreshStoreEvent(BaseEvent e) => RefreshFoodBoostUI();
 

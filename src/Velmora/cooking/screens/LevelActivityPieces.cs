@@ -63,20 +63,27 @@ public sealed class LevelActivityPieces
     /// </summary>
     private void AddSmileCounter(Transform counterRoot)
     {
+        if (PlaceSmileCounter(counterRoot) is not { } counter) return;
+        _hud.FlySmileTargetTS = counter.transform.Find("CollectChallengeGameUI");
+        _hud.CollectionRankCount = counter.transform.Find("CollectChallengeGameUI/NumberText")?.GetComponent<Text>();
+        if (_hud.CollectionRankCount is not null) _hud.CollectionRankCount.text = "0";
+    }
+
+    /// <summary>The smile counter made and shown under its anchor; none (told once) when the event's template is not on the device.</summary>
+    internal static GameObject? PlaceSmileCounter(Transform counterRoot)
+    {
         var template = ResourcesManager.Instance.LoadResource<Template>(CollectChallengeCounterPath, false, true, null);
         if (template is null)
         {
             if (!CounterMissingTold.Value)
                 EngineLog.Warning("Collect challenge: the template " + CollectChallengeCounterPath + " is not on the device, so the smile counter is not shown");
             CounterMissingTold.Value = true;
-            return;
+            return null;
         }
         var counter = template.Instantiate(counterRoot);
         CommonUtils.AddChild(counterRoot, counter.transform);
         counter.SetActive(true);
-        _hud.FlySmileTargetTS = counter.transform.Find("CollectChallengeGameUI");
-        _hud.CollectionRankCount = counter.transform.Find("CollectChallengeGameUI/NumberText")?.GetComponent<Text>();
-        if (_hud.CollectionRankCount is not null) _hud.CollectionRankCount.text = "0";
+        return counter;
     }
 
     /// <summary>The candy counter of the level, while the candy event takes part in it.</summary>
@@ -152,6 +159,9 @@ public sealed class LevelActivityPieces
             if (ReferenceEquals(_lc, lc) && EngineObject.IsAlive(_hud) && _hud.mIsOpen && lc.EndRule?.IsGameEnd != true) ShowComboMasterAnnouncement(lc);
         }, AnnouncementHolds, () => UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is not { mIsOpen: true });
     }
+
+    /// <summary>The combo master's announcement plays now (the level stays paused until its end).</summary>
+    public bool Announcing => _comboMasterDisplay is not null && EngineObject.IsAlive(_comboMasterDisplay);
 
     /// <summary>The key the combo master's announcement waits under in the pop-up gate.</summary>
     public const string AnnouncementKey = "ComboMasterBeforeGameDisplay";

@@ -70,6 +70,9 @@ public sealed class PauseController : UIWindowController
 
     public override void OnCloseWindow(bool destroy) => _imp?.OnCloseWindow(destroy);
 
+    /// <summary>The window holds a cooking level paused: it is open and its continue has not begun.</summary>
+    public bool HoldsLevel => _imp is PauseControllerImp { Leaving: false };
+
     /// <summary>The back key goes on with the level, as the continue button does.</summary>
     public override bool OnBack()
     {
@@ -101,6 +104,9 @@ public sealed class PauseControllerImp : IPauseControllerImp, IBackKeyImp
     private readonly Transform?[] _slots = new Transform?[4];
     private readonly bool[] _choose = new bool[4];
     private bool _closing;
+
+    /// <summary>The window is on its way out (its continue has begun).</summary>
+    public bool Leaving => _closing;
 
     /// <summary>Whether the slot is chosen in this window (or was already used in the level).</summary>
     public bool IsChosen(int slot) => _choose[slot];

@@ -247,13 +247,34 @@ public sealed class UIGameTargetController : UIGameTarget
     }
 
     /// <summary>
-    /// The back key closes the card its own way (its close action starts the level); closed alone, also while it was
-    /// closing, the level never started.
+    /// The back key ends the card as its own end does, and does nothing else: the icons land on the HUD at once (those
+    /// still on the card and those on their way), the card closes and its close action starts the level. Closed alone,
+    /// also while it was closing, the level never started; cut short, the icons never reached the top bar.
     /// </summary>
     public override bool OnBack()
     {
+        LandNow();
         CloseButtonClick();
         return true;
+    }
+
+    /// <summary>The flight at its end: the card's routine stops, and each icon lands where its flight would put it.</summary>
+    private void LandNow()
+    {
+        this.StopChain();
+        CommonUtils.SetVisible(rtf_TargetGroup, false);
+        var hud = _levelCollection?.GameUICtr;
+        if (hud is null || !EngineObject.IsAlive(hud)) return;
+        Land(_targetTrans, hud.FlyGoalTS);
+        Land(img_ThrowIcon?.transform, IsTimeType ? hud.GameTimeIconTs : hud.GameCustomerIconTs);
+        if (FailTypeEnum != GameFailedTypeEnum.E_None) Land(img_PersonIcon?.transform, hud.TargLimitTs);
+    }
+
+    // One icon landed: the flying one goes (on the card or on its way), the HUD's own shows.
+    private static void Land(Transform? icon, Transform? goal)
+    {
+        if (icon is not null && EngineObject.IsAlive(icon)) EngineObject.Destroy(icon.gameObject);
+        if (goal is not null && EngineObject.IsAlive(goal)) goal.gameObject.SetActive(true);
     }
 
     public override void OnCloseWindow(bool destroy)

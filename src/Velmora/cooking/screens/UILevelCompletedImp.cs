@@ -25,6 +25,9 @@ public sealed class UILevelCompletedController : UIWindowController
     public static readonly UIChild<Button> DoubleButton = new("LevelCompletedUI/Button/DoubleButton");
     public static readonly UIChild<RectTransform> ComboIcon = new("LevelCompletedUI/UI/Levelfloor/ComboIcon");
     public static readonly UIChild<LocalizeTextMeshProUGUI> ComboText = new("LevelCompletedUI/UI/Levelfloor/ComboIcon/ComboText");
+    /// <summary>The level's lit stars, first to third, each over its empty star.</summary>
+    public static readonly UIChild<RectTransform>[] LevelStars =
+        Enumerable.Range(1, 3).Select(k => new UIChild<RectTransform>($"LevelCompletedUI/UI/Stars/Star{k}/__Star_{k}")).ToArray();
     public static readonly UIChild<RectTransform> TargetCookerExp = new(Target + "TargetCookerExp");
     public static readonly UIChild<LocalizeTextMeshProUGUI> TargetCookerExpText = new(Target + "TargetCookerExp/Text");
     public static readonly UIChild<RectTransform> TargetDiamond = new(Target + "TargetDiamond");
@@ -202,10 +205,18 @@ public sealed class UILevelCompletedImp : ILevelCompleteImp
         // keeps the level won. Next only leaves.
         _starsBefore = StarModel.Instance.StarNumber();
         SaveResult(lc, null);
+        ShowLevelStars(c, LevelModel.StarsOf(lc.LevelId));
         c.StartChain().Wait(1.3f).Parallel(CoPlayAwardAnim(), CheckPopUp());
     }
 
     private int _starsBefore;
+
+    /// <summary>The level's stars after this win: a lit star over each of the first <paramref name="stars"/> empty ones.</summary>
+    private static void ShowLevelStars(UIWindowController c, int stars)
+    {
+        for (var k = 1; k <= UILevelCompletedController.LevelStars.Length; k++)
+            SetVisible(c.Get(UILevelCompletedController.LevelStars[k - 1])?.gameObject, k <= stars);
+    }
 
     /// <summary>The reward atlas's picture of the festival stars a bonus-star level pays.</summary>
     public const string FestivalStarIcon = "item_fs_star";

@@ -65,18 +65,49 @@ public class BackEventManager : GlobalSystem<BackEventManager>, IInitable
         for (var i = list.Count - 1; i >= 0; i--) if (list[i].name == name) list.RemoveAt(i);
     }
 
+    /// <summary>
+    /// One back key press and who answered it: the handler of the chain that took it (none when none did), the window
+    /// the window manager gave it to when that handler was the window manager's, and how many answered it: the chain
+    /// answers once at most, and every other callback of the device that heard the same press counts as one more.
+    /// </summary>
+    public readonly record struct BackPress(int Frame, string? Handler, string? Window, int Answers);
+
+    private int _pressFrame = -1;
+    private string? _pressHandler, _pressWindow;
+
+    /// <summary>The last back key press the chain was offered (frame −1 before the first).</summary>
+    public BackPress LastPress
+    {
+        get
+        {
+            var others = _device is { } d && d.LastPressFrame == _pressFrame ? d.LastPressCallbacks - 1 : 0;
+            return new BackPress(_pressFrame, _pressHandler, _pressWindow, (_pressHandler is null ? 0 : 1) + Math.Max(0, others));
+        }
+    }
+
+    /// <summary>The window manager tells which window took the press being offered.</summary>
+    public static void TakenBy(string window)
+    {
+        if (Instance is { } m) m._pressWindow = window;
+    }
+
     /// <summary>Offers the key to the handlers by ascending priority until one returns true.</summary>
     public void Back()
     {
         Log("Start Back");
+        _pressFrame = Velmora.Engine.Time.frameCount;
+        _pressHandler = _pressWindow = null;
         foreach (var item in actionHandlers.ToArray())
         {
             bool consumed;
             try { consumed = item.action(); }
             catch (Exception e) { DebugUtil.LogError(e); consumed = false; }
             Log(consumed ? "{0}:true,priority:{1}" : "{0}:false,priority:{1}", item.name, item.priority);
-            if (consumed) return;
+            if (!consumed) continue;
+            _pressHandler = item.name;
+            return;
         }
+        _pressWindow = null;
     }
 
     /// <summary>Asks the player to confirm leaving; false (nothing shown) while the exit is barred.</summary>

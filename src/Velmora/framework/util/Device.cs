@@ -16,9 +16,18 @@ public sealed class Device : Manager<Device>
         if (i >= 0) BackButtonCallbacks.RemoveAt(i);
     }
 
+    /// <summary>The frame of the last back key press that callbacks heard (−1 before the first).</summary>
+    public int LastPressFrame { get; private set; } = -1;
+
+    /// <summary>How many callbacks the last back key press was given to.</summary>
+    public int LastPressCallbacks { get; private set; }
+
     protected override void Update()
     {
         if (BackButtonCallbacks.Count == 0 || !Velmora.Engine.Input.GetKeyDown(KeyCode.Escape)) return;
-        foreach (var cb in BackButtonCallbacks.ToArray()) cb();
+        var callbacks = BackButtonCallbacks.ToArray();
+        LastPressFrame = Velmora.Engine.Time.frameCount;
+        LastPressCallbacks = callbacks.Length;
+        foreach (var cb in callbacks) cb();
     }
 }

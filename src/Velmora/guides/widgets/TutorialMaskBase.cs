@@ -115,6 +115,13 @@ public abstract class TutorialMaskBase : Behaviour, IRaycastFilter
             Close();
             return;
         }
+        RefreshCentre();
+        ShowSize(animate ? 1.3f : 1f);
+    }
+
+    // The hole's centre (and the points presses are let through around) from the live targets' rectangles.
+    private void RefreshCentre()
+    {
         // The live targets' centres, into the array of the last refresh when their number is the same (this runs every few frames).
         var live = 0;
         foreach (var t in _targets) if (t is not null && EngineObject.IsAlive(t)) live++;
@@ -130,12 +137,24 @@ public abstract class TutorialMaskBase : Behaviour, IRaycastFilter
         }
         var local = transform.InverseTransformPoint(new Vector3(_targetScreenPoints[0], 0));
         Mat.SetVector("_Center", new Vector4(local.X, local.Y, 0, 0));
-        ShowSize(animate ? 1.3f : 1f);
+    }
+
+    // Whether the first target's centre is away from where the hole stands.
+    private bool TargetMoved()
+    {
+        if (_targetScreenPoints.Length == 0 || !HasLiveTarget) return false;
+        Span<Vector3> c = stackalloc Vector3[4];
+        _targets[0]!.GetWorldCorners(c);
+        var mid = (c[0] + c[2]) / 2f;
+        return Vector2.DistanceSquared(new Vector2(mid.X, mid.Y), _targetScreenPoints[0]) > 0.25f;
     }
 
     protected override void Update()
     {
         Smooth(EngineRuntime.Current.Time.deltaTime);
+        // A target that moves is followed at once (a press meant for it lands where it is drawn); its size and a
+        // target that shows or hides are looked at on the timer below.
+        if (TargetMoved()) RefreshCentre();
         _updateTargetDelta -= EngineRuntime.Current.Time.deltaTime;
         if (_updateTargetDelta > 0) return;
         _updateTargetDelta = RefreshInterval;

@@ -109,9 +109,19 @@ public sealed class UIBubble : UIGameObjectWrapper, IFDGNode
             return;
         }
         AudioManager.Instance.PlaySound("sfx_ui_Common_ClickButton", 1f);
+        // The press on the bubble the guide points at is what the guide asks for, whatever it opens: the price board
+        // of a node to pay for, or the item strip of a node already bought.
+        if (IsGuideTarget) GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.ZhuangXiuStart_2);
         if (!IsShowingBoard && Node?.NodeStatus != RoomNode.Status.Own && !_isPreview) ShowBubbleBoard(true);
         else _clickOnBubbleClick(this, _nodeConfig);
     }
+
+    // Whether the guide of the first bubble points into this bubble.
+    private bool IsGuideTarget =>
+        GuideSubSystem.Instance?.GetTarget(GuideTargetType.ZhuangXiu_2, "") is { } target && EngineObject.IsAlive(target) && target.IsChildOf(_goRect);
+
+    /// <summary>True when the player sees the bubble's button and can press it (a node to pay for or one bought).</summary>
+    public bool CanBePressed => gameObject is { activeSelf: true } && _normalTransform is { gameObject.activeSelf: true };
 
     /// <summary>Opens the price board (with its pop-out, or at its end), above the other bubbles; every other board closes.</summary>
     public void ShowBubbleBoard(bool showAni)

@@ -152,6 +152,8 @@ public sealed partial class UIDecorationMainController
     public void OnClickCleanBtn(GameObject? go)
     {
         if (_status == DecoStatus.EffectFlying || CurrentRoom is not { } room) return;
+        // The press on the button the guide points at is what the guide asks for, however the board stands.
+        GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.ZhuangXiuStart_1);
         if (!_isCleanBoardShowing)
         {
             if (CleanBoard is { } board)
@@ -161,7 +163,6 @@ public sealed partial class UIDecorationMainController
                 board.TweenScale(1f, 0.25f).SetEase(Ease.OutBack);
             }
             _isCleanBoardShowing = true;
-            GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.ZhuangXiuStart_1);
             // Then the open board's price, which a second tap pays.
             if (TutorialLevel == 2 && GuideNewSystem.Instance is { } guides && !guides.isFinished(nameof(GuideTriggerNew.ZhuangXiu_1)))
             {

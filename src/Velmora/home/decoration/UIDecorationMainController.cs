@@ -260,12 +260,12 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         data?.UpdateCurrentSuggestNode();
         var group = 0;
         HideAllBubbles();
+        UIBubble? guided = null;
         if (data is not null)
         {
             var nodes = _status == DecoStatus.Preview
                 ? data.GetAllNode().Values.ToList()
                 : data.SuggestNodesDic.Values.ToList();
-            var firstGuided = true;
             foreach (var row in nodes)
             {
                 if (group == 0) group = DataVisiter.Instance?.GetNodeCfg(row.id)?.IsCleanUp ?? 0;
@@ -275,20 +275,20 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
                 if (TaskGroup) continue;
                 GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.Bubble, bubble.RectTransform, row.id.ToString(CultureInfo.InvariantCulture));
                 if (bubble.PendingBubble) GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.PendingBubble, bubble.RectTransform, "Empty");
-                if (!firstGuided) continue;
-                firstGuided = false;
-                // At the third level the first bubble is pointed at, once; its board opening finishes the guide.
-                if (TutorialLevel == 3 && GuideNewSystem.Instance is { } guides && guides.CurPos != GuideTriggerNew.ZhuangXiuStart_2 && !guides.isFinished(nameof(GuideTriggerNew.ZhuangXiuStart_2))
-                    && bubble.RectTransform is { childCount: > 0 } rect)
-                {
-                    GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.ZhuangXiu_2, rect.GetChild(0) as RectTransform, null);
-                    guides.Trigger(GuideTriggerNew.ZhuangXiuStart_2, true, null);
-                }
+                guided ??= bubble.CanBePressed ? bubble : null;
             }
         }
         // The preview shows every node: the clean-up button (which would hide the bubbles) waits until it ends.
         if (_status == DecoStatus.Preview) HideCleanBtn();
         else DeployCleanState(NeedCleanCheck(group), group);
+        // At the third level the first bubble the player can press is pointed at, once (not while a clean-up step
+        // hides the bubbles); the press on it finishes the guide, whether it opens the price board or the item strip.
+        if (guided is { CanBePressed: true } && TutorialLevel == 3 && GuideNewSystem.Instance is { } guides && guides.CurPos != GuideTriggerNew.ZhuangXiuStart_2
+            && !guides.isFinished(nameof(GuideTriggerNew.ZhuangXiuStart_2)) && guided.RectTransform is { childCount: > 0 } rect)
+        {
+            GuideSubSystem.Instance?.RegisterTarget(GuideTargetType.ZhuangXiu_2, rect.GetChild(0) as RectTransform, null);
+            guides.Trigger(GuideTriggerNew.ZhuangXiuStart_2, true, null);
+        }
         UpdateBubblePos();
         DecorationTaskModel.Instance.CheckTaskUpdate();
     }

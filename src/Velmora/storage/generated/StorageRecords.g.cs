@@ -128,10 +128,12 @@ internal sealed partial class StorageShape
     private static extern ref global::Halvik.Storage.StorageDictionary<string, string> F1_11(global::Halvik.Storage.StorageWord record);
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "storageWordInfo")]
     private static extern ref global::Halvik.Storage.StorageWordInfo F1_12(global::Halvik.Storage.StorageWord record);
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "givenFurniturePacks")]
+    private static extern ref global::Halvik.Storage.StorageList<int> F1_13(global::Halvik.Storage.StorageWord record);
 
     private static Written W1() => new(
-        ["storageWordBonus", "storageFunnelData", "storageWordSnapShot", "storageWordState", "items", "fte", "rewardLastShowDay", "rewardTodayCounter", "claimedChapter", "levelEnterTime", "isShowRedPoint", "extension", "storageWordInfo"],
-        [typeof(global::Halvik.Storage.StorageWordBonus), typeof(global::Velmora.StorageFunnelData), typeof(global::Halvik.Storage.StorageWordSnapShot), typeof(global::Halvik.Storage.StorageWordState), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageDictionary<string, string>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<string, string>), typeof(global::Halvik.Storage.StorageWordInfo)],
+        ["storageWordBonus", "storageFunnelData", "storageWordSnapShot", "storageWordState", "items", "fte", "rewardLastShowDay", "rewardTodayCounter", "claimedChapter", "levelEnterTime", "isShowRedPoint", "extension", "storageWordInfo", "givenFurniturePacks"],
+        [typeof(global::Halvik.Storage.StorageWordBonus), typeof(global::Velmora.StorageFunnelData), typeof(global::Halvik.Storage.StorageWordSnapShot), typeof(global::Halvik.Storage.StorageWordState), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageDictionary<string, string>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(global::Halvik.Storage.StorageList<int>), typeof(global::Halvik.Storage.StorageDictionary<string, int>), typeof(bool), typeof(global::Halvik.Storage.StorageDictionary<string, string>), typeof(global::Halvik.Storage.StorageWordInfo), typeof(global::Halvik.Storage.StorageList<int>)],
         [
             f => MemberOf<global::Halvik.Storage.StorageWordBonus>(f, static r => ref F1_0((global::Halvik.Storage.StorageWord)r)),
             f => MemberOf<global::Velmora.StorageFunnelData>(f, static r => ref F1_1((global::Halvik.Storage.StorageWord)r)),
@@ -146,6 +148,7 @@ internal sealed partial class StorageShape
             f => MemberOf<bool>(f, static r => ref F1_10((global::Halvik.Storage.StorageWord)r)),
             f => MemberOf<global::Halvik.Storage.StorageDictionary<string, string>>(f, static r => ref F1_11((global::Halvik.Storage.StorageWord)r)),
             f => MemberOf<global::Halvik.Storage.StorageWordInfo>(f, static r => ref F1_12((global::Halvik.Storage.StorageWord)r)),
+            f => MemberOf<global::Halvik.Storage.StorageList<int>>(f, static r => ref F1_13((global::Halvik.Storage.StorageWord)r)),
         ],
         static (tape, value, writeNulls, names, records) =>
         {
@@ -165,6 +168,7 @@ internal sealed partial class StorageShape
             tape.Value(F1_10(r), names[10]);
             records[11](tape, value, writeNulls);
             records[12](tape, value, writeNulls);
+            records[13](tape, value, writeNulls);
             tape.EndObject();
         });
 

@@ -18,6 +18,7 @@ public class StorageWord : StorageBase
     private bool isShowRedPoint;
     private readonly StorageDictionary<string, string> extension = new();
     private readonly StorageWordInfo storageWordInfo = new();
+    private readonly StorageList<int> givenFurniturePacks = new();
 
     public StorageWordBonus StorageWordBonus => storageWordBonus;
     public StorageFunnelData StorageFunnelData => storageFunnelData;
@@ -32,4 +33,7 @@ public class StorageWord : StorageBase
     public bool IsShowRedPoint { get => isShowRedPoint; set => SetValue(ref isShowRedPoint, value, true); }
     public StorageDictionary<string, string> Extension => extension;
     public StorageWordInfo StorageWordInfo => storageWordInfo;
+
+    /// <summary>The furniture packs (their ids) whose item the player was given: a level passed again gives none.</summary>
+    public StorageList<int> GivenFurniturePacks => givenFurniturePacks;
 }

@@ -24,6 +24,18 @@ public sealed class GameModel
     public int WrongTimeCount;
     public Dictionary<string, int> RepeatTimeMap = new();
     public DateTime StartTime = FrameworkHooks.Clock.UtcNow;
+
+    /// <summary>
+    /// The game's clock (the engine's time, in seconds) when the level began: the boosts' lock at the start is timed
+    /// on it, so a script's press lands alike however fast the frames run and wherever the device clock stands.
+    /// </summary>
+    public double StartClockSeconds = ClockSeconds;
+
+    /// <summary>Seconds of the game's clock since the level began.</summary>
+    public double SecondsSinceStart => ClockSeconds - StartClockSeconds;
+
+    private static double ClockSeconds => Velmora.Engine.EngineRuntime.HasCurrent ? Velmora.Engine.EngineRuntime.Current.Time.realtimeSinceStartup : 0;
+
     public bool IsWin;
     public bool IsHaveChestReward;
     public uint furnitureAppearTime;

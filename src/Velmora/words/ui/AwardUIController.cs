@@ -8,9 +8,10 @@ using Velmora.Engine.UI;
 namespace Velmora;
 
 /// <summary>
-/// The level award panel inside the word screen: the level's stars fly into the panel's star counter and are paid
-/// ("levels" row, <c>Token_num</c>), then it offers the way home, past level 5 the next level, and, when a video can
-/// be shown, coins for a video. Leaving for the next level without a video may show an interstitial.
+/// The level award panel inside the word screen: the level's stars (paid with the level's pass as the panel opens,
+/// "levels" row, <c>Token_num</c>) fly into the star counter, which counts up to them; then it offers the way home,
+/// past level 5 the next level, and, when a video can be shown, coins for a video. Leaving for the next level without
+/// a video may show an interstitial.
 /// </summary>
 public sealed class AwardUIController : Behaviour
 {
@@ -116,7 +117,7 @@ public sealed class AwardUIController : Behaviour
     private void ClaimReward()
     {
         flyLock = true;
-        var stars = LevelCollectionWords.CashRewardConfig?.Token_num ?? 0;
+        var stars = GameMainUIController.LevelStars;
         if (rewardText is not null && stars > 0) rewardText.text = "+" + stars.ToString(CultureInfo.InvariantCulture);
         StartCoroutine(CommonUtils.DelayWork(0.5f, () =>
         {
@@ -133,10 +134,10 @@ public sealed class AwardUIController : Behaviour
                 return;
             Landed();
         }));
+        // The stars were paid with the level's pass, as the panel opened: here the counters count up to them.
         StartCoroutine(CommonUtils.DelayWork(1.2f, () =>
         {
             if (_screen is null || !EngineObject.IsAlive(_screen)) return;
-            if (stars > 0) UserData.Instance?.AddRes(UserData.ResourceId.HomeStar, stars, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.PassLevel));
             CurrencyUtils.AnimateUpdate(TopCurrencyType.HomeStar, 0.2f);
             if (_starText is not null) StartCoroutine(WordCommonUtils.DoNumberJump(_starText, Stars - stars, Stars, 0.2f, format: "N0"));
         }));

@@ -155,12 +155,15 @@ public sealed class WordButtonController : Behaviour
 
     public bool IsShowingUnlockTip() => closeUnlockTipCo is not null;
 
+    /// <summary>How long after a level began the boosts refuse a tap, in seconds of the game's clock.</summary>
+    public const double StartLockSeconds = 1.5;
+
     /// <summary>Why a tap is refused now (logged), or null.</summary>
     private string? Refusal()
     {
         if (_screen?.AwardUI is { IsShow: true }) return "结算界面, 禁止使用道具";
         if (_screen is { RootAnimatorLock: true }) return "主界面正在动画, 禁止使用道具";
-        if (LevelCollectionWords.core is { } core && DateTime.UtcNow - core.StartTime < TimeSpan.FromSeconds(1.5)) return "开局1.5f秒禁止使用道具";
+        if (LevelCollectionWords.core is { SecondsSinceStart: < StartLockSeconds }) return "开局1.5f秒禁止使用道具";
         if (WordBoostModel.Instance is { } m && (m.hintOneLock || m.hintManyLock)) return "正在使用道具, 禁止现在使用道具";
         return null;
     }

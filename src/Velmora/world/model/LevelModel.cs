@@ -62,6 +62,19 @@ public sealed class LevelModel
     public bool IsTargetLevelModel(int targetLevelId) =>
         StaticData?.LevelId == targetLevelId || SubLevels.Exists(s => s.LevelId == targetLevelId);
 
+    /// <summary>
+    /// The stars of the level a sub-level belongs to, as the save records have them: its sub-levels won in order
+    /// (the first, the first two, all three), 0 to 3.
+    /// </summary>
+    public static int StarsOf(int subLevelId)
+    {
+        var first = subLevelId - subLevelId % 10;
+        var map = CookRecords.Map(subLevelId / 1000);
+        var stars = 0;
+        while (stars < 3 && CookRecords.Won(map, first + stars + 1)) stars++;
+        return stars;
+    }
+
     /// <summary>True for a level of the festival line.</summary>
     public bool IsFs() => IsFs(StaticData);
 

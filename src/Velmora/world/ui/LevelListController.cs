@@ -31,6 +31,8 @@ public sealed class LevelListController : Behaviour
     private float _viewportHeight;
     public LevelStart2PlayStateView? State1;
     public LevelFindJobStateView? State2;
+    /// <summary>The key box panel: a focused box's keys and the button that opens it (or finds keys).</summary>
+    public LevelKeyBoxStateView? State3;
 
     protected override void Awake()
     {
@@ -49,13 +51,14 @@ public sealed class LevelListController : Behaviour
         EventDispatcher.Instance.RemoveEventListener(UnlockNewRoundEvent.EventName, OnUnlockNewRound);
     }
 
-    public void Init(LevelPropertyView view, Toggle? toggle, EnterRestaurantParm p, LevelStart2PlayStateView? s1, LevelFindJobStateView? s2)
+    public void Init(LevelPropertyView view, Toggle? toggle, EnterRestaurantParm p, LevelStart2PlayStateView? s1, LevelFindJobStateView? s2, LevelKeyBoxStateView? s3 = null)
     {
         _view = view;
         Toggle = toggle;
         parm = p;
         State1 = s1;
         State2 = s2;
+        State3 = s3;
         if (toggle is not null)
         {
             toggle.onValueChanged.RemoveAllListeners();
@@ -144,12 +147,17 @@ public sealed class LevelListController : Behaviour
             model = cell.LevelModel;
         }
         cell?.OnSelected(true);
-        State1?.SetActive(false);
-        State2?.SetActive(false);
+        HidePanels();
         if (model.LevelState == LevelState.Star3)
         {
             State2?.SetActive(true);
             State2?.Refresh(model);
+        }
+        else if (model.LevelState == LevelState.KeyBox && cell is not null && !model.IsWorldGate)
+        {
+            // A box never stands alone beside an empty half: its panel gives its keys and the way on.
+            State3?.SetActive(true);
+            State3?.Refresh(cell);
         }
         else if (model.LevelState is not (LevelState.Hide or LevelState.KeyBox) && !model.IsWorldGate)
         {
@@ -157,6 +165,13 @@ public sealed class LevelListController : Behaviour
             State1?.Refresh(model);
         }
         if (moveScrollView) Scroll2Cell(model, 0);
+    }
+
+    private void HidePanels()
+    {
+        State1?.SetActive(false);
+        State2?.SetActive(false);
+        State3?.SetActive(false);
     }
 
     /// <summary>
@@ -391,8 +406,7 @@ public sealed class LevelListController : Behaviour
         }
         _view.tf_Mask?.gameObject.SetActive(true);
         foreach (var c in controllers) c.OnSelected(false);
-        State1?.SetActive(false);
-        State2?.SetActive(false);
+        HidePanels();
         opened.PlayOpenBoxAnimation();
         yield return new WaitForSeconds(1.3f);
         opened.Refresh();

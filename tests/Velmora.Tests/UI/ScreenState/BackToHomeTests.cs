@@ -76,8 +76,6 @@ public class BackToHomeTests
         var failures = new List<string>();
         foreach (var entry in SweepWindows.OfflineGroups(6).ElementAt(group))
         {
-            // The truck map is a screen of its own: its back key asks to quit as the home's does, and its home button leads home.
-            if (entry.Name == "truckmap") continue;
             using var h = QuietHome.Start();
             RoutineChain.Dispatcher.StartCoroutine(entry.Open());
             h.Frames(150);
@@ -134,27 +132,6 @@ public class BackToHomeTests
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIStory) is not { mIsOpen: true }, "the story window closing after its exit", 120);
         Assert.Null(Velmora.Tests.Home.HomeGame.Dialogue());
         Assert.Null(BackToHome(h));
-    }
-
-    // The back key to the level's goal card (open, or closing after a press on it) closed the card alone: its close
-    // action never ran, so the level (and the first level's tutorial) never started; it could not be played or left.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheBackKeyOnTheLevelGoalCardStillStartsTheLevel(bool whileClosing)
-    {
-        using var k = new Velmora.Tests.Cooking.KitchenHarness();
-        k.Run.Enter(new EnterGameParm { LevelID = 1021, BoostIds = new() });
-        k.Run.DriveFromEngineClock();
-        k.Frames(3);
-        var goal = UIManager.Instance.GetOpenedWindowByPath<UIGameTargetController>(UIGameTargetController.AssetPath)!;
-        if (whileClosing) goal.CloseButtonClick();
-        k.Frames(5);
-        Assert.Same(goal, ScreenModel.Current.BackTarget());
-        Assert.True(UIManager.Instance.Back());
-        for (var i = 0; i < 400 && !k.Run.isInit; i++) k.Frames();
-        Assert.True(k.Run.isInit, "the level never started");
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIGameTargetController.AssetPath));
     }
 
     // The back key while a claimed reward's items fly to their counters closed the reward window under the flight:
@@ -287,7 +264,7 @@ public class BackToHomeTests
         Assert.NotNull(h.Notice);
     }
 
-    private static Gameplay.CrazyTruck.CrazyTruckGame StartTruckLevel(GameHarness h)
+    internal static Gameplay.CrazyTruck.CrazyTruckGame StartTruckLevel(GameHarness h)
     {
         Main.Game!.ChangeState(Gameplay.GameState.StateCrazyTruck.Instance().SetLevel(1), true, null);
         h.RunUntil(() => Main.Game!.GetCurrentState() is Gameplay.GameState.StateCrazyTruck

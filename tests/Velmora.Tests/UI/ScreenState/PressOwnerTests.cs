@@ -182,6 +182,57 @@ public class PressOwnerTests
         Assert.NotEqual(UINameConst.UIMsgBox, ScreenModel.Current.OwnerAt(p).Window?.WindowName);
     }
 
+    // The home chain's coming gift, opened by itself in the frame before a player's press (so drawn once, at the start
+    // of its fade), had its backdrop take that press: the home's button the player pressed did nothing. A press that
+    // went down before such a window was shown goes to what was under it; once shown, the window takes its presses. A
+    // window the player opened takes them at once, and a guide's window as soon as it is there.
+    [Theory]
+    [InlineData("by itself")]
+    [InlineData("by a press")]
+    [InlineData("a guide's window")]
+    public void AWindowThatOpenedByItselfTakesPressesOnlyOnceItIsShown(string how)
+    {
+        using var h = Game();
+        QuietHome.Settle(h);
+        var shop = UIMainGroupController.Instance!.Get(UIMainGroupController.ShopButtonChild)!;
+        var p = Pointer.ScreenCentre(h.Runtime, shop.gameObject);
+        var path = how == "a guide's window" ? UINameConst.UIGuidePortrait : UINameConst.UIMsgBox;
+        UIWindow? window = null;
+        var probe = new GameObject("Probe").AddComponent<FrameProbe>();
+        probe.Each = () =>
+        {
+            // In a frame's update, as the home's pop-up chain and the gate open their windows.
+            probe.Each = null;
+            if (how == "by a press") window = UIManager.Instance.OpenHomeWindow(path);
+            else using (ScreenModel.Current.OpeningByItself()) window = UIManager.Instance.OpenHomeWindow(path);
+        };
+        h.Frames();
+        Assert.NotNull(window);
+        var taken = how != "by itself";
+        Assert.Equal(taken, ScreenModel.TakesPresses(window!));
+
+        Pointer.Click(h.Runtime, () => h.Frames(), p);
+        h.Frames(5);
+        if (how == "a guide's window")
+        {
+            // A guide's window takes presses from its first frame (which of them it lets through is its own rule).
+            Assert.True(ScreenModel.TakesPresses(window!));
+            return;
+        }
+        Assert.Equal(!taken, UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel) is { mIsOpen: true });
+        if (taken) return;
+
+        // Shown a moment later, the window takes the press at the same point.
+        UIManager.Instance.CloseWindow(UINameConst.GameShopPanel, true);
+        h.Frames((int)(ScreenModel.ShowSeconds * 60) + 2);
+        Assert.True(window!.mIsOpen);
+        Assert.True(ScreenModel.TakesPresses(window));
+        Assert.Same(window, ScreenModel.Current.OwnerAt(p).Window);
+        Pointer.Click(h.Runtime, () => h.Frames(), p);
+        h.Frames(5);
+        Assert.False(UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel) is { mIsOpen: true }, "the press went through the shown window");
+    }
+
     private sealed class FrameProbe : Behaviour
     {
         public Action? Each;

@@ -84,6 +84,8 @@ public static class WalkAllowList
             "the word screen refuses a hint (the bulb and the other boosts) while it is still sliding in, and logs that refusal at error level, as its rule gives it; the press does nothing and costs nothing"),
         new("7 *", "[Word] 正在使用道具, 禁止现在使用道具", "logged as an error",
             "the word screen refuses a second hint while one is being used, and logs that refusal at error level, as its rule gives it; the press does nothing and costs nothing"),
+        new("7 *", "[Word] 开局1.5f秒禁止使用道具", "logged as an error",
+            "a boost tapped in a word level's first 1.5 s of the game's clock is refused, and its rule logs the refusal at error level"),
         new("7 *", "ContactUs get messageList failed * no server*", "logged as an error",
             "the contact window logs a failed fetch of its conversation as an error line; offline there is no server to fetch it from, and the window shows no cells"),
     };
