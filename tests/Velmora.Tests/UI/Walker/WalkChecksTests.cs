@@ -334,8 +334,8 @@ public sealed class WalkChecksTests : IDisposable
         game.Click(pause.Point);
         game.Frames(30);
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath));
-        // What the fault does: something resumes the level while its pause stays open.
-        if (resumeUnderThePause) GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameResume);
+        // What the fault does: the level resumed beneath its pause, which stays open.
+        if (resumeUnderThePause) Main.Game!.GetTinyGame()!.Resume();
         game.Frames(WalkPausedLevel.LeavingFrames + 20);
 
         Assert.Equal(resumeUnderThePause, Found(checks, 9).Any(f => f.What == PauseController.AssetPath && f.Other.Contains("clock", StringComparison.Ordinal)));
