@@ -144,6 +144,9 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         AddEvent(DecorCheckOverEvent, _ =>
         {
             if (UIMainGroupController.gTinyGame || UIMainGroupController.goingGame) return;
+            // The home's pop-up run has ended: a room not in use waits for the player again; one the player is using
+            // (the preview, a style panel, a purchase or clean-up playing) stays as it is.
+            if (_status is not (DecoStatus.Unknown or DecoStatus.Waiting)) return;
             _status = DecoStatus.Waiting;
             UpdateBubbles();
             HideBubbleStarBoard(null);

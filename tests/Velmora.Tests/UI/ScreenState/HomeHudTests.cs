@@ -281,6 +281,44 @@ public class HomeHudTests
     {
         using var game = QuietHome.Start();
         var model = ScreenModel.Current;
+        var (hud, deco) = EnterMode(game, mode);
+
+        PressBack(game);
+        Assert.NotNull(game.Notice);
+        game.NoticeButton(NoticeController.CancelButton).onClick.Invoke();
+        game.Frames(90);
+        Assert.Null(game.Notice);
+        Assert.NotNull(model.HomeMode);
+        Assert.False(HudShown, "the quit question's No showed the HUD over the " + mode);
+
+        LeaveMode(game, mode, hud, deco);
+    }
+
+    // The home's pop-up run ended while the player was in a mode of the home (Display All pressed as home came, before
+    // the run's checks were through): the run's end put the room back to waiting, the room preview went with it, and
+    // the HUD the preview had hidden never came back. The run's end leaves a room in use as it is.
+    [Theory]
+    [InlineData("room preview")]
+    [InlineData("style panel")]
+    public void TheEndOfTheHomesPopUpRunLeavesAModeOfTheHomeAsItIs(string mode)
+    {
+        using var game = QuietHome.Start();
+        var model = ScreenModel.Current;
+        var (hud, deco) = EnterMode(game, mode);
+        var status = deco.Status;
+
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(UIDecorationMainController.DecorCheckOverEvent));
+        game.Frames(30);
+
+        Assert.Equal(status, deco.Status);
+        Assert.NotNull(model.HomeMode);
+        Assert.False(HudShown, "the HUD shown in the " + mode);
+        LeaveMode(game, mode, hud, deco);
+    }
+
+    // Enters the room preview (Display All) or a bubble's style panel; the HUD slides away for it.
+    private static (UIMainGroupController hud, UIDecorationMainController deco) EnterMode(GameHarness game, string mode)
+    {
         var hud = UIMainGroupController.Instance!;
         var deco = UIDecorationMainController.I!;
         if (mode == "room preview") Press(hud, UIMainGroupController.BtnDisplayAllChild);
@@ -292,17 +330,15 @@ public class HomeHudTests
             game.RunUntil(() => deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the style panel", 300);
         }
         game.Frames(40);
-        Assert.NotNull(model.HomeMode);
+        Assert.NotNull(ScreenModel.Current.HomeMode);
         Assert.False(HudShown, "the HUD shown in the " + mode);
+        return (hud, deco);
+    }
 
-        PressBack(game);
-        Assert.NotNull(game.Notice);
-        game.NoticeButton(NoticeController.CancelButton).onClick.Invoke();
-        game.Frames(90);
-        Assert.Null(game.Notice);
-        Assert.NotNull(model.HomeMode);
-        Assert.False(HudShown, "the quit question's No showed the HUD over the " + mode);
-
+    // Leaves the mode the player's way; the HUD comes back with it.
+    private static void LeaveMode(GameHarness game, string mode, UIMainGroupController hud, UIDecorationMainController deco)
+    {
+        var model = ScreenModel.Current;
         if (mode == "room preview") Press(hud, UIMainGroupController.BtnDisplayReturnButtonChild);
         else deco.SelectPanel!.OnSelectionCancelClick();
         // Back as the player leaves the mode (the style panel still playing its way out).

@@ -223,6 +223,9 @@ public sealed class WalkChecks
         var mine = drawn.FindLastIndex(d => d.Owner == receiver);
         if (mine >= 0 && drawn[mine].Index > top.Index) return;
         var window = top.Source.gameObject.GetComponentInParent<UIWindow>(true);
+        // A window that opened by itself lets the presses through to what lies under it until it is shown (the
+        // screen model's rule: a press meant for the screen beneath is not taken by a window fading in over it).
+        if (window is not null && !ScreenModel.TakesPresses(window)) return;
         var element = window is null ? top.Source.GetPath() : WalkTargets.PathIn(window.transform, top.Source);
         Report(5, $"{receiver} (\"{WalkTargets.PathIn(hit.transform.root, taker.transform)}\")", $"took a press under {top.Owner} (\"{element}\"), drawn over it");
     }
@@ -322,7 +325,7 @@ public sealed class WalkChecks
         {
             var w = before[i];
             // A window that covers a change of screen goes by itself when the change is done, whatever the key did.
-            if (EngineObject.IsAlive(w.Window) && ScreenModel.CoversAChange(w.Window)) continue;
+            if (w.Path is UINameConst.UITransition or UINameConst.UILoading) continue;
             if (!open.Contains(w.Window) && open.Contains(target))
                 Report(4, w.Path, $"closed by the back key while {target.WindowName} lay over it and stayed open");
         }
