@@ -111,26 +111,26 @@ public class HomePopUpSources
     public virtual void OpenAnnouncement() => UIManager.Instance.OpenHomeWindow(NewEventController.AssetPath);
 
     /// <summary>
-    /// Opens the first collect-challenge pop-up that is due (its result, a reached task, its rules) and answers the
-    /// window it opened, or none.
+    /// Opens the first of the live events' windows that is due and answers whether one opened. A reward that waits
+    /// for its window comes first, every time until it is taken (a bought piggy bank never claimed, the collect
+    /// challenge's result while its rank reward waits, a task of it reached); then the time-limited pass's first
+    /// showing (until it has shown, the pass counts nothing); then the events' notices, each once a run of the game
+    /// (the collect challenge's, the combo master's, the win streak's, the mystery box's, the food truck's, the
+    /// festival's offer while nothing of it is bought).
     /// </summary>
-    public virtual string? PopCollectChallenge()
+    public virtual bool PopEventWindow()
     {
         var rank = CollectionRankActivityModel.Instance;
-        if (rank.TryPopClameRankReward()) return CollectionRankActivityModel.LeadPath;
-        if (rank.TryPopClameTaskReward(true)) return CollectionRankActivityModel.LeaderboardPath;
-        return rank.TryShowNotice() ? CollectionRankActivityModel.NoticePath : null;
+        if (PiggyBankActivityModel.Instance.TryReopenUnclaimedPurchase() || rank.TryPopClameRankReward() || rank.TryPopClameTaskReward(true)) return true;
+        if (TimeLimitPassEvent.PanelDue())
+        {
+            TimeLimitPassEvent.PopPanel();
+            if (!TimeLimitPassEvent.PanelDue()) return true;
+        }
+        return rank.TryShowNotice() || ComboMasterActivityModel.Instance.CheckActivityNoticePop() || WinStreakActivityModel.Instance.CheckActivityNoticePop(null)
+            || MysteryBoxActivityModel.Instance.CheckActivityNoticePop(new CheckLock()) || CrazyTruckPopUps.TryPopUp()
+            || FestivalBundleActivityModel.Instance.TryAutoOpen();
     }
-
-    /// <summary>Whether the window under <paramref name="path"/> is on screen.</summary>
-    public virtual bool IsOpen(string path) => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true };
-
-    /// <summary>Whether a window that hides the home (a level window, the shop...) is open.</summary>
-    public virtual bool HomeCovered() => UIMainGroupController.CoveringWindow() is not null;
-
-    /// <summary>The time-limit pass's main panel is due (the first showing of an open pass).</summary>
-    public virtual bool TimeLimitPassDue() => TimeLimitPassEvent.PanelDue();
-    public virtual void PopTimeLimitPass() => TimeLimitPassEvent.PopPanel();
 
     public virtual bool InActivityRoom() => HomeHudLinks.InActivityRoom();
 

@@ -10,10 +10,12 @@ namespace Velmora;
 /// <summary>
 /// The home screen's pop-up chain: arriving home runs a fixed list of checks one after another; the first check
 /// that opens a pop-up needing the player's attention ends the run, so only one such pop-up is open at a time
-/// (the announcement and the collect challenge's pop-ups, which the run waits for, do not end it). A finished run
-/// raises "HOME_OnDecorCheckOver". A check that could pop up while a window that opens by itself may not show (a
-/// guide current, a story, video or dialogue playing, the screen not settled, a window in the way) is held by the
-/// pop-up gate instead and runs once the screen is free, in its turn; the run goes on past it.
+/// (the announcement does not end it). A finished run raises "HOME_OnDecorCheckOver". A run that meets a guide opens
+/// nothing from then on: the guides of a chain (the decoration's, the tasks') follow one another with gaps between
+/// them, and a pop-up in a gap would lie under the next one. A check that could pop up while a story, video or
+/// dialogue plays, the screen is not settled or something is in the way (a window, a home mode, the room playing a
+/// purchase or a clean-up) is held by the pop-up gate instead and runs once the screen is free, in its turn; the run
+/// goes on past it; a guide that shows while it is held takes it away.
 /// </summary>
 public sealed partial class UIDecorationMainControllerWorld
 {
@@ -75,6 +77,7 @@ public sealed partial class UIDecorationMainControllerWorld
         // A new run asks every check again: what the gate holds for an earlier run goes.
         DropHeld(null);
         _runSerial++;
+        _metGuide = false;
         if (_driver is not null) StopCoroutine(_driver);
         _driver = StartCoroutine(CheckHelp());
     }
@@ -115,10 +118,15 @@ public sealed partial class UIDecorationMainControllerWorld
             checkIndex++;
             if (Holdable(check) is { } h)
             {
-                // A moment's hold (the screen settling after a change) is waited out; a guide, a story, video or
-                // dialogue, or a window in the way may stay long, and the run goes on without the check while the
-                // gate holds it.
-                while (Blocking(h) is var b && (b & LongHolds) == 0 && b != PopUpGate.Holds.None) yield return null;
+                // A moment's hold (the screen settling after a change) is waited out; a story, video or dialogue, or
+                // something in the way may stay long, and the run goes on without the check while the gate holds it.
+                // Once the run has met a guide, its checks open nothing (the first check's requests wait for it).
+                while (!Guide && Blocking(h) is var b && (b & LongHolds) == 0 && b != PopUpGate.Holds.None) yield return null;
+                if (Guide)
+                {
+                    if (h.Holds == PopUpGate.Holds.Guide) Hold(check, h);
+                    continue;
+                }
                 if (Blocking(h) != PopUpGate.Holds.None)
                 {
                     Hold(check, h);
@@ -129,7 +137,12 @@ public sealed partial class UIDecorationMainControllerWorld
             // nothing takes no frame, so a run with nothing to show is over in the frame it starts. What it opens
             // opens by itself.
             var routine = check();
-            while (Step(routine)) yield return routine.Current;
+            while (Step(routine))
+            {
+                yield return routine.Current;
+                // A guide seen while the check waits counts for the rest of the run.
+                _ = Guide;
+            }
             if (!goOnCheck)
             {
                 DebugUtil.LogG(check.Method.Name + " pop", nameof(UIDecorationMainControllerWorld));
@@ -144,7 +157,10 @@ public sealed partial class UIDecorationMainControllerWorld
         using (ScreenModel.Current.OpeningByItself()) return routine.MoveNext();
     }
 
-    private bool Guide => Sources.IsShowingGuide();
+    // Whether the run has met a guide: a guide shows now, or showed at a check's turn or while a check waited.
+    private bool Guide => _metGuide || (_metGuide = Sources.IsShowingGuide());
+
+    private bool _metGuide;
 
     // ---- checks held by the gate ----
 
@@ -166,8 +182,10 @@ public sealed partial class UIDecorationMainControllerWorld
     private static CheckHolds? Holdable(CheckDelegate check) => check.Method.Name switch
     {
         nameof(CheckUpgradeResPop) or nameof(CheckStartActivityNextLevel) or nameof(LastCheck) => null,
-        nameof(checkPendingToUnlock) or nameof(CheckCouponList) or nameof(CheckGalleryGuider) or nameof(CheckHourlyBonusGuider)
-            or nameof(CheckOneTimePopUpRoomActivity) or nameof(CheckPopupGiftRV) or nameof(CheckPopUpRoomActivity) or nameof(CheckSuperSaleBag) => null,
+        nameof(checkPendingToUnlock) or nameof(CheckCouponList) or nameof(CheckPopUpCrazyTruck) or nameof(CheckGalleryGuider) or nameof(CheckHourlyBonusGuider)
+            or nameof(CheckOneTimePopUpRoomActivity) or nameof(CheckAutoOpenEndless) or nameof(CheckAutoOpenPiggyBank) or nameof(CheckWinStreak)
+            or nameof(CheckTimeLimitPass) or nameof(CheckActFestivalBundleOpen) or nameof(CheckPopupGiftRV) or nameof(CheckPopUpRoomActivity)
+            or nameof(CheckSuperSaleBag) => null,
         nameof(FirstCheck) => new CheckHolds(PopUpGate.Holds.Guide, null),
         nameof(CheckRateLikeBind) or nameof(CheckFacebookLike) => new CheckHolds(ChainHolds, OverLevelWindow),
         _ => PopUp,
@@ -178,10 +196,12 @@ public sealed partial class UIDecorationMainControllerWorld
 
     private const PopUpGate.Holds LongHolds = PopUpGate.Holds.Guide | PopUpGate.Holds.Story | PopUpGate.Holds.HomeCovered | PopUpGate.Holds.Covered;
 
-    // Checks of one run held by the gate, by key, with the run they were taken from: once one of them pops up, the
-    // others of its run go (one pop-up a run; the next run asks them again).
-    private readonly Dictionary<string, int> _heldRun = new(StringComparer.Ordinal);
+    // Checks of one run held by the gate, by key, with the run they were taken from and whether they pop up (the first
+    // check's requests only wait for a guide): once one of them pops up, the others of its run go (one pop-up a run;
+    // the next run asks them again); a guide that shows while they wait takes the pop-ups away.
+    private readonly Dictionary<string, (int Run, bool PopsUp)> _heldRun = new(StringComparer.Ordinal);
     private int _runSerial;
+    private Routine? _guideWatch;
 
     /// <summary>The gate's key of a check held by it.</summary>
     public static string HeldKey(string checkName) => "home check " + checkName;
@@ -194,7 +214,8 @@ public sealed partial class UIDecorationMainControllerWorld
         if (PopUpGate.IsHolding(key)) return;
         var daily = ShouldCheckDaily;
         var runId = _runSerial;
-        _heldRun[key] = runId;
+        var popsUp = h.Holds != PopUpGate.Holds.Guide;
+        _heldRun[key] = (runId, popsUp);
         DebugUtil.Log("UIDecorationMainControllerWorld: {0} waits for the screen", check.Method.Name);
         PopUpGate.Hold(key, () =>
         {
@@ -202,6 +223,28 @@ public sealed partial class UIDecorationMainControllerWorld
             if (!EngineObject.IsAlive(this)) return;
             RunHeld(check, daily, runId);
         }, h.Holds, () => !Sources.IsShowingGuide(), h.Over);
+        if (popsUp && _guideWatch is not { IsDone: false }) _guideWatch = StartCoroutine(WatchForGuides());
+    }
+
+    // While checks wait in the gate, a guide that shows takes their pop-ups away: they met a guide, and their run opens
+    // nothing more.
+    private IEnumerator WatchForGuides()
+    {
+        while (_heldRun.Values.Any(v => v.PopsUp))
+        {
+            if (Sources.IsShowingGuide())
+            {
+                _metGuide = true;
+                foreach (var (key, held) in _heldRun.ToList())
+                {
+                    if (!held.PopsUp) continue;
+                    DebugUtil.Log("UIDecorationMainControllerWorld: {0} met a guide; it opens nothing in this run", key);
+                    PopUpGate.Drop(key);
+                    _heldRun.Remove(key);
+                }
+            }
+            yield return null;
+        }
     }
 
     private void RunHeld(CheckDelegate check, bool daily, int runId)
@@ -220,23 +263,23 @@ public sealed partial class UIDecorationMainControllerWorld
     // popped up) takes the other held checks of its run with it.
     private bool HeldStep(IEnumerator routine, bool daily, int runId)
     {
-        var run = (goOnCheck, ShouldCheckDaily);
-        (goOnCheck, ShouldCheckDaily) = (true, daily);
+        var run = (goOnCheck, ShouldCheckDaily, _metGuide);
+        (goOnCheck, ShouldCheckDaily, _metGuide) = (true, daily, false);
         try
         {
             var more = Step(routine);
             if (!goOnCheck) DropHeld(runId);
             return more;
         }
-        finally { (goOnCheck, ShouldCheckDaily) = run; }
+        finally { (goOnCheck, ShouldCheckDaily, _metGuide) = run; }
     }
 
     // The held checks of one run (every run when none is named) leave the gate.
     private void DropHeld(int? runId)
     {
-        foreach (var (key, id) in _heldRun.ToList())
+        foreach (var (key, held) in _heldRun.ToList())
         {
-            if (runId is { } only && id != only) continue;
+            if (runId is { } only && held.Run != only) continue;
             PopUpGate.Drop(key);
             _heldRun.Remove(key);
         }
@@ -256,11 +299,11 @@ public sealed partial class UIDecorationMainControllerWorld
     }
 
     // The grant runs in every case; the new-version notice, when the screen is not free for it, is held by the gate
-    // and shows in its turn (the save keeps its flag until it shows).
+    // and shows in its turn; after a guide it waits for a later run (the save keeps its flag until it shows).
     private IEnumerator CheckUpgradeResPop()
     {
         var held = false;
-        var pop = Sources.UpgradeResPop(() => held = Blocking(PopUp) != PopUpGate.Holds.None);
+        var pop = Sources.UpgradeResPop(() => Guide || (held = Blocking(PopUp) != PopUpGate.Holds.None));
         while (Step(pop)) yield return pop.Current;
         if (held) Hold(CheckUpgradeResPop, PopUp);
     }
@@ -288,11 +331,7 @@ public sealed partial class UIDecorationMainControllerWorld
 
     private IEnumerator checkPendingToUnlock() => Nothing();
     private IEnumerator CheckCouponList() => Nothing();
-    private IEnumerator CheckPopUpCrazyTruck()
-    {
-        if (!Guide && CrazyTruckPopUps.TryPopUp()) goOnCheck = false;
-        yield break;
-    }
+    private IEnumerator CheckPopUpCrazyTruck() => Nothing();
 
     private IEnumerator CheckLevelWindAd()
     {
@@ -310,7 +349,7 @@ public sealed partial class UIDecorationMainControllerWorld
         if (Guide) yield break;
         var until = Time.realtimeSinceStartup + MailWaitSeconds;
         while (!Sources.MailListSettled() && Time.realtimeSinceStartup < until) yield return null;
-        if (Sources.PopAutoMail()) goOnCheck = false;
+        if (!Guide && Sources.PopAutoMail()) goOnCheck = false;
     }
 
     private const float MailWaitSeconds = 3f;
@@ -324,10 +363,9 @@ public sealed partial class UIDecorationMainControllerWorld
     private IEnumerator CheckGalleryGuider() => Nothing();
     private IEnumerator CheckHourlyBonusGuider() => Nothing();
 
-    // The announcement opens and the run goes on a frame later. Without one, the collect challenge's own pop-ups
-    // (its result, a reached task, its rules) show here one at a time: the run waits until the window is closed and
-    // then goes on, so the events' pop-ups of the later slots (the time-limit pass's panel) still come on the same
-    // home entry, unless the player left the home's screen from it (its Play opens the level window).
+    // The announcement opens and the run goes on a frame later. Without one, this is the one place of the run where
+    // the live events' own windows show by themselves: the first that is due, each by its own limit (a reward that
+    // waits, every run until it is taken; a notice, once a run of the game), and it ends the run.
     private IEnumerator CheckNewEvent()
     {
         if (Guide) yield break;
@@ -337,9 +375,7 @@ public sealed partial class UIDecorationMainControllerWorld
             yield return null;
             yield break;
         }
-        if (Sources.PopCollectChallenge() is not { } window) yield break;
-        while (Sources.IsOpen(window)) yield return null;
-        if (Sources.HomeCovered()) goOnCheck = false;
+        if (Sources.PopEventWindow()) goOnCheck = false;
     }
 
     private IEnumerator CheckStartActivityNextLevel()
@@ -351,41 +387,10 @@ public sealed partial class UIDecorationMainControllerWorld
     }
 
     private IEnumerator CheckOneTimePopUpRoomActivity() => Nothing();
-    // The live events' own notice of this slot: the combo master's, once a run of the game while it runs with chests left.
-    private IEnumerator CheckAutoOpenEndless()
-    {
-        if (!Guide && ComboMasterActivityModel.Instance.CheckActivityNoticePop()) goOnCheck = false;
-        yield break;
-    }
-    // The piggy bank's main window once a run (or for a full bank), or the reward window of a bought bank never claimed.
-    private IEnumerator CheckAutoOpenPiggyBank()
-    {
-        if (!Guide && PiggyBankActivityModel.Instance.TryAutoOpen()) goOnCheck = false;
-        yield break;
-    }
-
-    // The buff events' notices, once a run of the game each: the win streak's resumes the run when closed; the
-    // mystery box's holds the run until it closes.
-    private IEnumerator CheckWinStreak()
-    {
-        if (Guide) yield break;
-        if (WinStreakActivityModel.Instance.CheckActivityNoticePop(ResumeChecks()))
-        {
-            goOnCheck = false;
-            yield break;
-        }
-        var checkLock = new CheckLock();
-        if (!MysteryBoxActivityModel.Instance.CheckActivityNoticePop(checkLock)) yield break;
-        while (!checkLock.goOnCheck) yield return null;
-    }
-
-    private IEnumerator ResumeChecks()
-    {
-        ContinueCheck();
-        yield break;
-    }
-
-    private IEnumerator CheckTimeLimitPass() => PopWhenDue(Sources.TimeLimitPassDue, Sources.PopTimeLimitPass);
+    private IEnumerator CheckAutoOpenEndless() => Nothing();
+    private IEnumerator CheckAutoOpenPiggyBank() => Nothing();
+    private IEnumerator CheckWinStreak() => Nothing();
+    private IEnumerator CheckTimeLimitPass() => Nothing();
 
     // A check that, unless a guide shows, opens its pop-up when it is due and then ends the run.
     private IEnumerator PopWhenDue(Func<bool> due, Action pop)
@@ -417,13 +422,7 @@ public sealed partial class UIDecorationMainControllerWorld
         yield break;
     }
 
-    // The festival bundle notice: the first time the festival is open (its offers then reach the shop), and once in
-    // each later run while nothing of it has been bought.
-    private IEnumerator CheckActFestivalBundleOpen()
-    {
-        if (!Guide && FestivalBundleActivityModel.Instance.TryAutoOpen()) goOnCheck = false;
-        yield break;
-    }
+    private IEnumerator CheckActFestivalBundleOpen() => Nothing();
 
     // The holiday sale pops up once a day per offer; the run goes on when its window is gone.
     private IEnumerator CheckSaleBag()

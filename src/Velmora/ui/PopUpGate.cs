@@ -40,7 +40,10 @@ public static class PopUpGate
         /// <summary>A story, a video (the opening story video, an advert's film) or a dialogue plays.</summary>
         Story = 32,
 
-        /// <summary>A window stands over the screen: one the player opened, or another pop-up still open.</summary>
+        /// <summary>
+        /// A window stands over the screen (one the player opened, or another pop-up still open), the player is in a
+        /// home mode, or the room plays a purchase or a clean-up with its progress and stage gift.
+        /// </summary>
         Covered = 64,
 
         /// <summary>The screen has not been quiet for a moment since the last guide, story, video, dialogue or change of screen.</summary>
@@ -90,7 +93,7 @@ public static class PopUpGate
         if ((holds & Holds.Notice) != 0 && NoticeShown()) return Holds.Notice;
         if ((holds & Holds.AwayFromHome) != 0 && !model.AtHome) return Holds.AwayFromHome;
         if ((holds & Holds.HomeCovered) != 0 && UIMainGroupController.CoveringWindowBesides(over) is not null) return Holds.HomeCovered;
-        if ((holds & Holds.Covered) != 0 && (model.CoveringWindow(over) is not null || model.HomeMode is not null)) return Holds.Covered;
+        if ((holds & Holds.Covered) != 0 && (model.CoveringWindow(over) is not null || model.HomeMode is not null || model.RoomPlaying is not null)) return Holds.Covered;
         return Holds.None;
     }
 
@@ -147,7 +150,7 @@ public static class PopUpGate
         {
             Holds.Story => "Story: " + (model.VideoPlaying ? "a video plays" : DialogueModel.Instance.isShowing ? "a dialogue plays" : "a story plays"),
             Holds.SceneChange => "SceneChange: " + model.Transition,
-            Holds.Covered => "Covered: " + (model.CoveringWindow(over)?.WindowName ?? model.HomeMode),
+            Holds.Covered => "Covered: " + (model.CoveringWindow(over)?.WindowName ?? model.HomeMode ?? model.RoomPlaying),
             Holds.HomeCovered => "HomeCovered: " + UIMainGroupController.CoveringWindowBesides(over)?.WindowName,
             _ => hold.ToString(),
         };
@@ -208,7 +211,7 @@ public static class PopUpGate
     }
 }
 
-/// <summary>What the screen model asks of the screens above it (the home registers it): whether a guide is current, whether a story plays.</summary>
+/// <summary>What the screen model asks of the screens above it (the home registers it): whether a guide is current, a story plays, the room is busy.</summary>
 public interface IPopUpScreen
 {
     /// <summary>A guide is current: a position guide, a row of the guide table, a level's or the map's guide.</summary>
@@ -222,6 +225,9 @@ public interface IPopUpScreen
 
     /// <summary>A mode of the home the player is in that hides the HUD (the room preview, the decoration's style panel), or none.</summary>
     string? HomeMode { get; }
+
+    /// <summary>What the room plays now that a pop-up must not open over (a purchase, a clean-up, the progress bar and its stage gift), or none.</summary>
+    string? RoomPlaying { get; }
 }
 
 /// <summary>Looks at the screen and opens the held pop-ups, one a frame, on an object that lives across scene loads.</summary>

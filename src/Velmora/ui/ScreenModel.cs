@@ -338,6 +338,9 @@ public sealed partial class ScreenModel
     /// <summary>A mode of the home the player is in that hides the HUD (the room preview, the decoration's style panel), or none.</summary>
     public string? HomeMode => AtHome ? Screens?.HomeMode : null;
 
+    /// <summary>What the room plays now (a purchase, a clean-up, the progress bar's growth and its stage gift), or none: nothing opens by itself over it.</summary>
+    public string? RoomPlaying => AtHome ? Screens?.RoomPlaying : null;
+
     /// <summary>
     /// Whether a window that opens by itself, held by <paramref name="holds"/>, may show now; it may open over the
     /// windows of <paramref name="over"/>.

@@ -142,14 +142,11 @@ public class DailyPopUpTests
         Assert.False(IsOpen(UINameConst.UIDailyBonus));
         Assert.Contains(UIDailyBonusController.AssetPath, PopUpGate.HeldKeys);
 
-        // Once the tutorial is over the home's checks it held run: the first coming gift starts and its window shows;
-        // the daily bonus waits for it.
+        // Once the tutorial is over the daily bonus shows; the home's checks that met the tutorial open nothing in
+        // that run (no coming gift starts over it).
         GuideNewSystem.Instance!.FinishCurrent(GuideTriggerNew.StartLevel);
-        game.RunUntil(() => IsOpen(UIComingGiftMainController.AssetPath), "the coming gift the tutorial held", 120);
-        game.Frames(30);
-        Assert.False(IsOpen(UINameConst.UIDailyBonus));
-        ((UIComingGiftMainController)UIManager.Instance.GetOpenedWindowByPath(UIComingGiftMainController.AssetPath)!).OnClickClose();
-        game.RunUntil(() => IsOpen(UINameConst.UIDailyBonus), "the daily bonus once the tutorial and the gift are over", 180);
+        game.RunUntil(() => IsOpen(UINameConst.UIDailyBonus), "the daily bonus once the tutorial is over", 240);
+        Assert.False(IsOpen(UIComingGiftMainController.AssetPath));
         var bonus = (UIDailyBonusController)UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDailyBonus)!;
         game.Frames(30); // the open tween
         Assert.Equal((3, DailyBonusModel.BonusState.CanClaim), (bonus.ShowDay, bonus.State));

@@ -17,7 +17,7 @@ public abstract class FirstMinutesRuns() : WindowRunFolder("velmora-first-")
     internal const string FirstStartTaps = """
         frame 200 click 816 518
         frame 520 click 1205 57
-        frame 800 click 1220 127
+        frame 800 click 113 39
         frame 1050 click 928 676
         """;
 

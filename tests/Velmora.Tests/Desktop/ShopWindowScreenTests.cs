@@ -29,7 +29,7 @@ public sealed class ShopWindowScreenTests : IDisposable
         var script = Path.Combine(_dir, "taps.txt");
         // A new player's first arrival home plays the story video: its skip button (top right) ends it first; then
         // the first room's opening dialogue fades in, and its skip button (right, below the bar) ends it.
-        File.WriteAllText(script, "frame 230 click 1206 59\nframe 290 click 1206 59\nframe 430 click 1221 127\nframe 500 key F3\n");
+        File.WriteAllText(script, "frame 230 click 1206 59\nframe 290 click 1206 59\nframe 430 click 113 39\nframe 500 key F3\n");
         var data = HostProcess.DataDirWithPrivacyAccepted(Path.Combine(_dir, "data"));
         var (code, output) = HostProcess.Run(new[] { "--frames", "600", "--screenshot", png, "--data-dir", data, "--script", script }, _dir,
             new Dictionary<string, string?> { ["VELMORA_TEST_SCENE"] = null, [UISelfTest.EnvironmentSwitch] = null });

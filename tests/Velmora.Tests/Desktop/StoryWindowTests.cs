@@ -48,7 +48,7 @@ public sealed class StoryWindowTests : StoryWindowRuns
         // A new player's first arrival home plays the story video: its skip button (top right) ends it, and the
         // welcome fades in after it.
         const string skipVideo = "frame 230 click 1206 59\nframe 290 click 1206 59";
-        var (shot, after) = HostProcess.Both(() => Run("dialogue", 480, null, skipVideo), () => Run("skipped", 580, null, skipVideo + "\nframe 470 click 1221 127"));
+        var (shot, after) = HostProcess.Both(() => Run("dialogue", 480, null, skipVideo), () => Run("skipped", 580, null, skipVideo + "\nframe 470 click 113 39"));
         Assert.True(Count(shot, bubble, Cream) > 60000, "the speech bubble");
         Assert.True(plates.Max(p => Count(shot, p, Orange)) > 3000, "the name plate");
 

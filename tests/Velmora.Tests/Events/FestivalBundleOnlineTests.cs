@@ -7,7 +7,7 @@ namespace Velmora.Tests.Events;
 
 /// <summary>
 /// The festival bundle event in the running game against the peer: closed while its resources are not on the
-/// device; once they are, the home's festival step opens its notice (the event's start panel), whose button leads
+/// device; once they are, the home's step of the events' windows opens its notice (the event's start panel), whose button leads
 /// into the shop; the full view shows the festival cells, and a chain offer bought in the sandbox store is granted
 /// once and its cell refilled with the chain's next level.
 /// </summary>
@@ -43,12 +43,12 @@ public sealed class FestivalBundleOnlineTests : IDisposable
         Assert.All(names, n => Assert.Contains(_peer.Log, l => l.Contains("/android/activities/festival-r1/" + n, StringComparison.Ordinal)));
         Assert.Equal(FestivalDayType.XMax, model.FestivalDay);
 
-        // The home's pop-ups: from the festival's step on (the arrival's run may have found it closed).
+        // The home's pop-ups: from the step of the events' windows on (the arrival's run may have found it closed).
         var world = ClientMgr.Instance.WorldController!;
         GameAgainstPeerTests.Until(h, () => !world.IsCheckingPopUp(), "the arrival's pop-up run over", _peer);
         if (Window<UIFestivalBundleNoticeController>(UIFestivalBundleNoticeController.WindowPath) is null)
         {
-            world.checkIndex = Array.FindIndex(world.checkFuncList, c => c.Method.Name == "CheckActFestivalBundleOpen");
+            world.checkIndex = Array.FindIndex(world.checkFuncList, c => c.Method.Name == "CheckNewEvent");
             world.ContinueCheck();
         }
         UIFestivalBundleNoticeController? notice = null;

@@ -52,12 +52,8 @@ public sealed class PiggyBankInGameTests : IDisposable
         var bank = model.GetOneData()!;
         bank.OldManOpenState = true;
         bank.DiamondData = 30;
-        // The home's pop-ups may have shown the main window already (with the bank as it was): the button opens it anew.
-        if (Window<PiggyBankMainUIController>(PiggyBankActivityModel.MainUIPath) is { } shown)
-        {
-            shown.CloseWindowWithinUIMgr(true);
-            h.Frames(2);
-        }
+        // The home's pop-ups never open the main window by themselves: its button does.
+        Assert.Null(Window<PiggyBankMainUIController>(PiggyBankActivityModel.MainUIPath));
         button!.OnBtnPiggyBank();
         PiggyBankMainUIController? main = null;
         GameAgainstPeerTests.Until(h, () => (main = Window<PiggyBankMainUIController>(PiggyBankActivityModel.MainUIPath)) is not null, "the main window", _peer);

@@ -200,7 +200,7 @@ public sealed class PiggyBankTests : IDisposable
         Assert.Equal(diamonds, DiamondModel.Instance.DiamondNumber());
         Assert.True(Record.PendingClaims.ContainsKey("t-away"));
 
-        Assert.True(Model.TryAutoOpen());
+        Assert.True(new HomePopUpSources().PopEventWindow());
         _k.Frames(2);
         Window<PiggyBankRewardController>(PiggyBankActivityModel.RewardPath)!.OnBtnClose();
         Assert.Equal(diamonds + 60, DiamondModel.Instance.DiamondNumber());

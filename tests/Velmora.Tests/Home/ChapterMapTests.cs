@@ -73,6 +73,49 @@ public class ChapterMapTests
         Assert.False(PopUpGate.IsHolding(DialogueModel.GateKey(DialogueTriggerType.FirstInMap, "1")));
     }
 
+    // Pressing the map button showed the interstitial of entering the map over the map's first-visit dialogue (the
+    // dialogue lay under the advert's card). The advert comes first, as the map is entered; the dialogue waits for
+    // its card to close, and its Skip lies clear of the map's close button.
+    [Fact]
+    public void TheMapsFirstVisitDialogueWaitsForTheInterstitialOfEnteringTheMapAndItsSkipIsClearOfTheMapsClose()
+    {
+        using var game = HomeGame.AfterOpening();
+        Velmora.Engine.UI.EventSystem.Ensure();
+        game.RunUntil(() => UIMainGroupController.Instance is { IsBtnsShowed: true } && ClientMgr.Instance.WorldController is { } w && !w.IsCheckingPopUp(), "the home's buttons", 600);
+        Halvik.Utils.SaveToLocal(AdLogicModel.AD_REWARD_VIDEO_GROUP_KEY, """
+            { "common": [ { "Id": 7, "UserGroup": 0 } ],
+              "configad": [ { "ADSettingLevel": 1, "ADSMinInterval": 0, "ADRewardLevel": 1, "BannerAds": 0, "YuanshengAds": 0, "UserGroup": 7 } ],
+              "configrewardad": [ { "Id": 1, "PlaceId": 10, "ShowInterval": 60, "LimitPerDay": 2, "Bonus": [], "UserGroup": 7 } ] }
+            """);
+        AdLogicModel.Instance.SetAdConfig();
+        game.LoadAdverts(interstitial: true);
+        Assert.True(AdLogicManager.Instance.ShouldShowInterstitial(InterstitialEnumeration.E_BackWorld, false), "no interstitial is due on entering the map: " + string.Join("\n", game.LinesWith("插屏")));
+
+        game.Click(UIMainGroupController.Instance!.transform.Find(UIMainGroupController.BtnRoomListChild.Path)!.gameObject);
+        game.RunUntil(() => Card() is not null, "the interstitial's card", 300);
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap) is { mIsOpen: true }, "the chapter map under the card", 300);
+        game.Frames(120);
+        Assert.Null(HomeGame.Dialogue());
+        Assert.True(PopUpGate.IsHolding(DialogueModel.GateKey(DialogueTriggerType.FirstInMap, "1")), "the dialogue is not waiting: " + string.Join(", ", PopUpGate.HeldKeys));
+
+        var close = Card()!.transform.Find(SandboxAdCardController.Close.Path)!.gameObject;
+        game.RunUntil(() => close.activeInHierarchy, "the card's close button", 400);
+        game.Click(close);
+        game.RunUntil(() => HomeGame.Dialogue() is not null, "the map's dialogue after the card", 300);
+        Assert.Null(Card());
+
+        var dialogue = HomeGame.Dialogue()!;
+        var skip = dialogue.transform.Find(DialoguesController.SkipButtonChild.Path)!;
+        game.RunUntil(() => skip.gameObject.activeInHierarchy, "the dialogue's skip", 900);
+        Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+        var map = UIManager.Instance.GetOpenedWindowByPath(UINameConst.WorldMap)!;
+        var mapClose = ((RectTransform)map.transform.Find(WorldMap2Controller.CloseButtonChild.Path)!).WorldRect;
+        Assert.False(((RectTransform)skip).WorldRect.Overlaps(mapClose), $"the dialogue's skip {((RectTransform)skip).WorldRect} lies over the map's close {mapClose}");
+    }
+
+    private static SandboxAdCardController? Card() =>
+        UIManager.Instance.GetOpenedWindowByPath(SandboxAdCardController.AssetPath) as SandboxAdCardController is { mIsOpen: true } c ? c : null;
+
     // The restaurant widgets' row (the restaurant, its stars, and the download button or its progress while a room
     // downloads) stays inside the window.
     [Theory]

@@ -1,4 +1,5 @@
 using Halvik.Config;
+using Velmora.Engine;
 using Halvik.Storage;
 using Velmora.Tests.Framework.Core;
 
@@ -25,6 +26,25 @@ public class DialogueTests
         Assert.Equal(1, Window()!.ChapterId);
         Assert.Contains(1, Seen);
         Assert.True(DialogueModel.Instance.isShowing);
+    }
+
+    // The welcome opens beneath the story video as its picture fades: its skip button lies clear of the video's, so a
+    // second press on the video's skip does not skip the welcome too.
+    [Fact]
+    public void TheDialoguesSkipLiesClearOfTheStoryVideosSkip()
+    {
+        var game = new GameHarness(dialogues: true);
+        using var _ = game;
+        game.RunUntil(SceneType.Home);
+        game.RunUntil(() => CGVideoManager.Instance.VideoObject is not null, "the story video", 300);
+        Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+        var videoSkip = ((RectTransform)CGVideoManager.Instance.VideoObject!.transform.Find(CGVideoManager.SkipButtonPath)!).WorldRect;
+        CGVideoManager.Instance.OnBtnSkip();
+        game.RunUntil(() => Window() is not null, "the opening dialogue", 600);
+        var skip = (RectTransform)Window()!.transform.Find(DialoguesController.SkipButtonChild.Path)!;
+        game.RunUntil(() => skip.gameObject.activeInHierarchy, "the dialogue's skip", 900);
+        Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+        Assert.False(skip.WorldRect.Overlaps(videoSkip), $"the dialogue's skip {skip.WorldRect} lies where the video's skip {videoSkip} was");
     }
 
     [Fact]

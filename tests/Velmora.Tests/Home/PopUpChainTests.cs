@@ -46,20 +46,23 @@ public class PopUpChainTests
         public override bool RateUsDue() => true;
         public override void PopRateUs() => Calls.Add("rate");
 
-        public bool Collect, CollectOpen, PassDue, Covered;
+        public bool EventDue, MailSlow, MailDue;
 
-        public override string? PopCollectChallenge()
+        public override bool PopEventWindow()
         {
-            if (!Collect) return null;
-            Calls.Add("collect");
-            CollectOpen = true;
-            return "collect";
+            if (!EventDue) return false;
+            Calls.Add("event");
+            return true;
         }
 
-        public override bool IsOpen(string path) => path == "collect" && CollectOpen;
-        public override bool HomeCovered() => Covered;
-        public override bool TimeLimitPassDue() => PassDue;
-        public override void PopTimeLimitPass() => Calls.Add("pass");
+        public override bool MailListSettled() => !MailSlow;
+
+        public override bool PopAutoMail()
+        {
+            if (!MailDue) return false;
+            Calls.Add("mail");
+            return true;
+        }
     }
 
     private static (GameHarness game, UIDecorationMainControllerWorld world, Fake fake, Func<int> over) Setup()
@@ -120,28 +123,78 @@ public class PopUpChainTests
         Assert.Equal(0, over());
     }
 
-    // A check skipped while a guide showed lost its pop-up for that home entry: it is held instead, and once the guide
-    // is over the held checks run in their order; the first that pops up takes the others of its run with it.
+    // The gate held the checks a guide met and opened them the moment the guide ended: between two positions of a
+    // decoration guide (the rug paid for, the next position not begun yet) a notice opened, and the next position
+    // then began over it. A run that meets a guide opens nothing; the upgrade grant and the run's end still come, and
+    // the next run asks again.
     [Fact]
-    public void AShowingGuideHoldsEveryPopUpBackButTheUpgradeGrantAndTheEndStillRunAndTheHeldChecksFollowTheGuide()
+    public void ARunThatMeetsAGuideOpensNothingEvenOnceTheGuideEndsButTheUpgradeGrantAndTheEndStillRun()
     {
         var (game, world, fake, over) = Setup();
         using var _ = game;
         fake.Guide = true;
-        fake.TaskDue = fake.Daily = fake.Announcement = fake.SocialLogin = true;
+        fake.TaskDue = fake.Daily = fake.Announcement = fake.SocialLogin = fake.EventDue = true;
         Run(game, world, daily: true);
         Assert.Equal(new[] { "upgrade" }, fake.Calls);
         Assert.Equal(1, over());
-        Assert.Contains(UIDecorationMainControllerWorld.HeldKey("CheckDecorationTask"), PopUpGate.HeldKeys);
-        Assert.Contains(UIDecorationMainControllerWorld.HeldKey("CheckRateLikeBind"), PopUpGate.HeldKeys);
-        game.Frames(60);
-        Assert.Equal(new[] { "upgrade" }, fake.Calls);
+        Assert.Equal(world.checkFuncList.Length, world.checkIndex);
+        // The first check's requests (no pop-up) wait for the guide; no pop-up check waits.
+        Assert.Equal(new[] { UIDecorationMainControllerWorld.HeldKey("FirstCheck") },
+            PopUpGate.HeldKeys.Where(k => k.StartsWith(UIDecorationMainControllerWorld.HeldKey(""), StringComparison.Ordinal)));
 
-        fake.Guide = false;
-        game.Frames(10);
-        // The upgrade's own notice (the fake asks for it every time) is held too, and asked again in its turn.
-        Assert.Equal(new[] { "upgrade", "first", "upgrade", "tasks" }, fake.Calls);
+        fake.Guide = false; // the gap before the guide's next position
+        game.Frames(120);
+        Assert.Equal(new[] { "upgrade", "first" }, fake.Calls);
         Assert.DoesNotContain(PopUpGate.HeldKeys, k => k.StartsWith(UIDecorationMainControllerWorld.HeldKey(""), StringComparison.Ordinal));
+
+        fake.Calls.Clear();
+        Run(game, world, daily: true);
+        Assert.Equal(new[] { "first", "upgrade", "tasks" }, fake.Calls);
+    }
+
+    // A check held for a window in the way met a guide while it waited (the guide began under the window, or once it
+    // closed): it opens nothing, and the rest of its run neither.
+    [Fact]
+    public void ACheckWaitingForAWindowThatMeetsAGuideOpensNothing()
+    {
+        var (game, world, fake, over) = Setup();
+        using var _ = game;
+        fake.TaskDue = true;
+        UIManager.Instance.OpenHomeWindow(UINameConst.Settings);
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.Settings) is { mIsOpen: true }, "the settings", 60);
+        Run(game, world);
+        Assert.Contains(UIDecorationMainControllerWorld.HeldKey("CheckDecorationTask"), PopUpGate.HeldKeys);
+        Assert.DoesNotContain("tasks", fake.Calls);
+
+        fake.Guide = true;
+        game.Frames(2);
+        fake.Guide = false;
+        UIManager.Instance.CloseWindow(UINameConst.Settings, true);
+        game.Frames(180);
+        Assert.DoesNotContain("tasks", fake.Calls);
+        Assert.DoesNotContain(UIDecorationMainControllerWorld.HeldKey("CheckDecorationTask"), PopUpGate.HeldKeys);
+        Assert.Contains(game.Log.Lines, l => l.Contains("CheckDecorationTask met a guide", StringComparison.Ordinal));
+    }
+
+    // A guide that began and ended while the run waited (the mail check waits for the mail list) counts for the rest
+    // of the run: its later checks open nothing.
+    [Fact]
+    public void AGuideThatCameAndWentWhileTheRunWaitedKeepsTheRestOfTheRunFromPoppingUp()
+    {
+        var (game, world, fake, over) = Setup();
+        using var _ = game;
+        fake.MailSlow = fake.MailDue = true;
+        Run(game, world);
+        Assert.True(world.IsCheckingPopUp(), "the run does not wait for the mail list");
+        Assert.Equal(9, world.checkIndex);
+        fake.Guide = true;
+        game.Frames(2);
+        fake.Guide = false;
+        fake.MailSlow = false;
+        game.Frames(10);
+        Assert.DoesNotContain("mail", fake.Calls);
+        Assert.DoesNotContain("rate", fake.Calls);
+        Assert.False(world.IsCheckingPopUp());
         Assert.Equal(1, over());
     }
 
@@ -161,26 +214,26 @@ public class PopUpChainTests
         Assert.Equal(10, world.checkIndex);
     }
 
-    // The collect challenge's pop-ups sat in the announcement's slot and ended the run there: with that event open,
-    // the time-limit pass's panel (a later slot) never showed on a first home entry.
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void TheCollectChallengesPopUpHoldsTheRunUntilItClosesAndTheTimeLimitPassFollowsUnlessThePlayerLeftHome(bool leftHome)
+    // The live events' windows came from slots that show nothing (15 to 18) and from the announcement's, which let the
+    // run go on after its window: a returning player met two to five windows in a row. They now come from the
+    // announcement's slot alone, one a run, and that one ends the run.
+    [Fact]
+    public void TheLiveEventsWindowsComeFromTheAnnouncementsSlotOneARunAndEndIt()
     {
         var (game, world, fake, over) = Setup();
         using var _ = game;
-        fake.Collect = fake.PassDue = true;
+        fake.EventDue = true;
         Run(game, world);
-        Assert.Equal(new[] { "first", "upgrade", "collect" }, fake.Calls);
-        Assert.True(world.IsCheckingPopUp());
-        fake.Covered = leftHome; // its Play opened the restaurant's level window
-        fake.CollectOpen = false;
-        game.Frames(5);
-        Assert.Equal(leftHome ? new[] { "first", "upgrade", "collect" } : new[] { "first", "upgrade", "collect", "pass" }, fake.Calls);
+        Assert.Equal(new[] { "first", "upgrade", "event" }, fake.Calls);
         Assert.False(world.IsCheckingPopUp());
-        Assert.Equal(leftHome ? 13 : 19, world.checkIndex);
+        Assert.Equal(13, world.checkIndex);
         Assert.Equal(0, over());
+
+        // With the announcement up, its slot opens nothing else.
+        fake.Calls.Clear();
+        fake.Announcement = true;
+        Run(game, world);
+        Assert.Equal(new[] { "first", "upgrade", "announcement", "rate" }, fake.Calls);
     }
 
     [Fact]

@@ -37,9 +37,8 @@ public sealed class PiggyBankSource : RewardSource
         ActivityModel.Instance.ParseActivityServerData(list);
         KillGame.ReachHome(g);
         g.Frames(60);
-        // The home's own showing of the main window (once a run) is closed; a reward window it reopened stays.
-        Open<PiggyBankMainUIController>(PiggyBankActivityModel.MainUIPath)?.CloseWindowWithinUIMgr(true);
-        g.Frames(2);
+        // The home's pop-ups never open the main window by themselves; a reward window they reopened stays.
+        Assert.Null(Open<PiggyBankMainUIController>(PiggyBankActivityModel.MainUIPath));
     }
 
     public override void Offer(GameHarness g)

@@ -381,18 +381,6 @@ public sealed class PiggyBankActivityModel : ActivityEntityBaseModel<PiggyBankAc
         return GetDiamondData() >= row.RewardUp;
     }
 
-    /// <summary>The home pop-up's step: the main window once a run, or for a full bank, or the reward window of an unclaimed purchase.</summary>
-    public bool TryAutoOpen()
-    {
-        if (TryReopenUnclaimedPurchase()) return true;
-        var full = GetIsFull();
-        if (!GetAutoOpenState() && !full) return false;
-        if (UIManager.Instance.OpenCookingWindow(MainUIPath, UIWindowType.PopupTip) is not PiggyBankMainUIController main) return false;
-        if (full) IsAutoOpenFullWindow = true;
-        main.SetData(true, null);
-        return true;
-    }
-
     /// <summary>The home strip's piggy-bank button when it exists.</summary>
     public static PiggyBankButtonController? Button =>
         GameObject.FindObjectsOfType<PiggyBankButtonController>(includeInactive: true).FirstOrDefault(b => EngineObject.IsAlive(b));

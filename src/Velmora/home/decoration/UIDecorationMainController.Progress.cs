@@ -285,10 +285,16 @@ public sealed partial class UIDecorationMainController
         if (model.Current > before)
         {
             var granted = AddProgressGift(before, model.Current);
-            StartCoroutine(ShowProgressGrow(model, granted, callback));
+            _growing = StartCoroutine(ShowProgressGrow(model, granted, callback));
         }
         else callback?.Invoke();
     }
+
+    private Routine? _growing;
+    private bool _gaveWay;
+
+    /// <summary>The progress bar grows now, up to its stage gift's window.</summary>
+    public bool ProgressGrowing => _growing is { IsDone: false };
 
     /// <summary>The gift of a stage reached exactly; see <see cref="AddProgressGift(int, int)"/> for a growth that passes stages.</summary>
     public void AddProgressGift(int currentProgress) => AddProgressGift(currentProgress - 1, currentProgress);
@@ -366,6 +372,15 @@ public sealed partial class UIDecorationMainController
                 gift.TweenShakeRotation(0.5f, 90, 10, 90, true);
             AudioManager.Instance.PlaySound("box_shake", 1f);
             yield return new WaitForSeconds(0.5f);
+            // A window already over the room (one that opened by itself, or the player's) keeps its buttons: the gift
+            // opens once it has gone.
+            while (ScreenModel.Current.CoveringWindow() is { } over)
+            {
+                if (!_gaveWay) DebugUtil.Log("UIDecorationMainController: the stage gift waits for {0} to close", over.WindowName);
+                _gaveWay = true;
+                yield return null;
+            }
+            _gaveWay = false;
             rewardOpened = UIDecorationStageRewardController.Show(new List<ItemData>(progressRewardItemList), callback) is not null;
         }
         if (progressGroup is { } g) g.transform.TweenLocalMoveY(progressGroupHidePos.Y, 0.5f);

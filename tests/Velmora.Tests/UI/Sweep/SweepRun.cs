@@ -64,8 +64,8 @@ public static class SweepRun
     }
 
     /// <summary>
-    /// With every event open the home pop-up chain shows their notices one after another, each in its turn once the
-    /// one before is gone (a window closed may let the next come): every window but the home screen's is closed until
+    /// With every event open the home's pop-ups (one of the events' windows a run, the gate's held pop-ups in their
+    /// turn once the one before is gone: a window closed may let the next come): every window but the home screen's is closed until
     /// a round closes none and the pop-ups held wait as they did; then home is put back as on arrival.
     /// </summary>
     private static void Quiet(GameHarness h)
@@ -109,7 +109,7 @@ public static class SweepRun
         return opened.Count;
     }
 
-    private static bool EventsOpen() =>
+    internal static bool EventsOpen() =>
         EndlessActivityModel.Instance.IsActivityOpened() && NoDieChallengeActivityModel.Instance.IsActivityOpened()
         && WinStreakActivityModel.Instance.IsActivityOpened() && MysteryBoxActivityModel.Instance.IsActivityOpened()
         && PiggyBankActivityModel.Instance.IsActivityOpened() && FestivalBundleActivityModel.Instance.IsActivityOpened()

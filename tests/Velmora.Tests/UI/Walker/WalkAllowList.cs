@@ -76,6 +76,8 @@ public static class WalkAllowList
             "the bar's counters and icons take no press: a press on one goes to the window under the bar, which leaves room for it"),
         new("5 *", $"{UINameConst.UITipBox}*", "took a press under *",
             "an open tip box takes the next press anywhere on the screen, to close itself"),
+        new("5 *", $"{TipRewardController.AssetPath}*", "took a press under *",
+            "the reward tip over the time-limited pass's panel takes the next press anywhere on the screen, to close itself, as the tip box does"),
 
         // ---- 7: error lines ----
         new("7 *", "[Word] 移除上一个点", "logged as an error",
