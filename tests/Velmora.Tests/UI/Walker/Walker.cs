@@ -130,6 +130,9 @@ public sealed class Walker
                 tried[way.Window + "|" + way.What] = tried.GetValueOrDefault(way.Window + "|" + way.What) + 1;
                 press = way;
             }
+            // Every press tried its times and nothing came of it (the strip's buttons still arriving with the server's
+            // answers): the pages are turned again.
+            if (press is null) tried.Clear();
             if (press is not null)
             {
                 if (press.Window is { } w && lead.Presses.Any(p => w.EndsWith(p.Window, StringComparison.Ordinal) && press.What.EndsWith(p.Button, StringComparison.Ordinal)))
