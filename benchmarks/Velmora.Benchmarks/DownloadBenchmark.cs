@@ -14,6 +14,7 @@ namespace Velmora.Benchmarks;
 /// digested by it too (the queue checks each file's MD5 as its bytes arrive), and that sum is printed beside.
 /// <c>downloads [MB] [rounds] [slots] [files]</c>: the queue runs with one slot (as the game sets it) unless told
 /// otherwise; the megabytes are split into ten files unless told otherwise (<c>downloads 50 5 1 1</c>: one file).
+/// It exits with 1 when a download failed or a frame of any round took over <see cref="FrameTarget.Milliseconds"/> ms.
 /// </summary>
 public static class DownloadBenchmark
 {
@@ -58,23 +59,27 @@ public static class DownloadBenchmark
             var curlTimes = new List<double>();
             var digestTimes = new List<double>();
             var failed = 0;
-            // The first round pays the start of everything it meets (code compiled on first use, the managers made):
-            // its longest frame is told apart.
-            var longest = TimeSpan.Zero;
-            var firstLongest = TimeSpan.Zero;
+            // Each round's longest frame, with how much of it the thread ran and waited for a processor (a loaded
+            // machine adds the wait): any over the frame target fails the run, the first round's too.
+            var longest = new List<(double Ms, double Ran, double Waited)>();
             var frames = 0;
             for (var round = 0; round < rounds; round++)
             {
                 var wanted = vm.GetUpdateFilesDict("Scene", null);
                 var clock = Stopwatch.StartNew();
                 var infos = wanted.Select(w => DownloadManager.Instance.DownloadInSeconds(w.Key, w.Value, null)).ToList();
+                longest.Add((0, 0, 0));
                 while (infos.Any(i => !i.Done))
                 {
+                    var before = SaveBenchmark.ThreadTimes();
                     var frame = Stopwatch.StartNew();
                     rt.Tick(1f / 60f);
+                    var ms = frame.Elapsed.TotalMilliseconds;
                     frames++;
-                    if (round == 0 && frame.Elapsed > firstLongest) firstLongest = frame.Elapsed;
-                    if (round > 0 && frame.Elapsed > longest) longest = frame.Elapsed;
+                    if (ms > longest[round].Ms)
+                        longest[round] = SaveBenchmark.ThreadTimes() is { } after && before is { } b
+                            ? (ms, (after.Ran - b.Ran) / 1e6, (after.Waited - b.Waited) / 1e6)
+                            : (ms, double.NaN, double.NaN);
                     Thread.Sleep(1);
                 }
                 queueTimes.Add(clock.Elapsed.TotalSeconds);
@@ -116,7 +121,10 @@ public static class DownloadBenchmark
                 Directory.Delete(into, true);
             }
             var q = Median(queueTimes);
-            Console.WriteLine($"{served.AllBundles().Count()} bundles, {total / 1e6:0.0} MB, median of {rounds}: queue ({slots} slot(s)) {q:0.000} s ({total / 1e6 / q:0} MB/s); {frames} frames, longest {longest.TotalMilliseconds:0.00} ms (first round {firstLongest.TotalMilliseconds:0.00} ms); failed {failed}");
+            Console.WriteLine($"{served.AllBundles().Count()} bundles, {total / 1e6:0.0} MB, median of {rounds}: queue ({slots} slot(s)) {q:0.000} s ({total / 1e6 / q:0} MB/s); {frames} frames; failed {failed}");
+            Console.WriteLine("longest frame of each round: " + string.Join(", ", longest.Select(l => $"{l.Ms:0.00} ms (ran {l.Ran:0.00}, waited {l.Waited:0.00})")));
+            var slow = FrameTarget.RoundsOver(longest.Select(l => l.Ms));
+            if (slow.Count > 0) Console.WriteLine($"over the {FrameTarget.Milliseconds} ms frame target in round(s) " + string.Join(", ", slow));
             if (curl is not null)
             {
                 var c = Median(curlTimes);
@@ -128,7 +136,7 @@ public static class DownloadBenchmark
                     Console.WriteLine($"md5sum of curl's files {d:0.000} s ({total / 1e6 / d:0} MB/s); curl, then md5sum {both:0.000} s: the queue at {both / q:0.00} x that");
                 }
             }
-            return failed == 0 ? 0 : 1;
+            return failed == 0 && slow.Count == 0 ? 0 : 1;
         }
         finally
         {

@@ -144,7 +144,7 @@ public class SaveBenchmark
     // The time waited comes from the scheduler's statistics, which add a wait when the thread gets a processor back;
     // the time run from the thread's processor clock, since the statistics add a running thread's time only at a
     // scheduler tick (4 ms here), so a frame that ran 1 ms read as 0 or 4.
-    private static (long Ran, long Waited)? ThreadTimes()
+    internal static (long Ran, long Waited)? ThreadTimes()
     {
         try
         {

@@ -114,9 +114,13 @@ public sealed class DesktopHost
                 return WindowFailed;
             }
 
-            Runtime.Scenes.SceneLoaded += s => _out.WriteLine($"Scene loaded: {s.name}");
+            // A robot run's standard output is its table: the scene lines go with the log.
+            var scenes = _options.Robot ? _err : _out;
+            Runtime.Scenes.SceneLoaded += s => scenes.WriteLine($"Scene loaded: {s.name}");
             if (_options.Headless)
             {
+                // Nobody is there to answer a question the game asks the player.
+                Runtime.App.HasWindow = false;
                 // Nothing is shown: an image is decoded only if something reads its pixels.
                 Resources.DecodeOnFirstUse = true;
                 // A robot run plays hours of game time in seconds: its device clock moves with its frames, so the

@@ -88,7 +88,8 @@ public sealed record HostOptions
           --headless          no window: the engine ticks a fixed 1/60 s step per frame as fast as it can
           --frames N          stop after N frames (N >= 1)
           --screenshot FILE   write the last frame to FILE (.png); needs a window, so not with --headless
-          --screenshot-every N  with --screenshot: also write frame N, 2N, ... beside FILE as FILE-000N.png
+          --screenshot-every N  with --screenshot: also write frames N, 2N, ... beside FILE as FILE-00000N.png
+                              (six digits: frame 100 is FILE-000100.png)
           --script FILE       play timed pointer and key events from FILE
           --server URL        play against the API server at URL (http only on 127.0.0.1/localhost, else https)
           --deep-link URL     open the game with a link (velmora:…?route=coupon&couponId=ID claims a coupon)
@@ -105,7 +106,8 @@ public sealed record HostOptions
                               (e.g. +1d, -3h, 90m, 3600 for seconds); kept for later runs, 0 puts them back
           --robot             with --headless and --level ID or --all-levels: the auto-play robot plays the
                               level(s) and a table is printed: level, result (won/failed), score, stars,
-                              simulated seconds, wall seconds; exit code 3 when a level could not be played
+                              simulated seconds, wall seconds; exit code 3 when a level could not be played;
+                              the table is standard output, the log's lines go to standard error
           --all-levels        with --robot: every cooking level of the shipped content, in id order
           --seed N            with --robot: seed of the random source at each level's entry (default 1);
                               with --script: seed of the random source at start, so that the same seed and

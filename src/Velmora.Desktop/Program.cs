@@ -1,3 +1,5 @@
+using Velmora.Engine;
+
 namespace Velmora.Desktop;
 
 /// <summary>The desktop program: reads the command line and runs the host.</summary>
@@ -31,6 +33,8 @@ public static class Program
             stdout.WriteLine(HostOptions.HelpText);
             return 0;
         }
+        // A robot run's standard output is its table alone: the log's lines, every level of them, go to standard error.
+        if (makeGlobal && options.Robot) EngineLog.ConsoleToStandardError = true;
         var host = new DesktopHost(options, stdout, stderr);
         BootTrace.Mark("host made");
         return host.Run(makeGlobal, signals);

@@ -98,10 +98,11 @@ def main():
         button("Button", 0, 30, 260, 96, text="&key.UI_button_ok", a=(0.5, 0))])), "The rank reward's contents.")
     write("Prefabs/UI/Cooking/CollectChallenge/CollectChallengeReward", window("CollectChallengeReward", panel("Panel", 720, 560, [
         label("Title", 0, -50, 600, 60, "&key.UI_collect_challenge_reward_title", 38, key=True, a=(0.5, 1)),
+        # The box stands under the title (its lid clear of the title's letters), the rewards under the box.
         node("Box3", 0, 30, 700, 380, kids=[
-            node("Box_d", 0, 80, 160, 120, [img(sprite("CollectChallenge_RewardBox_1_Down"))]),
-            node("Box_U", 0, 170, 160, 80, [img(sprite("CollectChallenge_RewardBox_1_Up"))]),
-            node("goods", 0, -70, 680, 140, kids=[slots("Wrap", 6)["children"][0]])]),
+            node("Box_d", 0, 30, 160, 120, [img(sprite("CollectChallenge_RewardBox_1_Down"))]),
+            node("Box_U", 0, 120, 160, 80, [img(sprite("CollectChallenge_RewardBox_1_Up"))]),
+            node("goods", 0, -100, 680, 140, kids=[slots("Wrap", 6)["children"][0]])]),
         button("Button", 0, 30, 260, 96, text="&key.UI_button_ok", a=(0.5, 0))])), "A milestone task's reward box and contents.")
     write("Prefabs/UI/Cooking/CollectChallenge/CollectChallengeWarning", window("CollectChallengeWarning", node("CollectChallengeWarning", 0, 0, 640, 480,
         [img("Common/panel", sliced=True, ray=True)], [

@@ -240,7 +240,13 @@ def main():
         "children": [
             button("Back", 30, -30, 100, 100, "Common/button_blue", a=(0, 1), kids=[node("Icon", 0, 0, 56, 56, [img("Common/icon_arrow_left")])]),
             button("Help", -30, -30, 100, 100, "Common/button_blue", a=(1, 1), kids=[node("Icon", 0, 0, 56, 56, [img("Common/icon_info")])]),
-            label("Name", 0, -140, 600, 60, "&key.UI_nodie_title", 44, WHITE, key=True, a=(0.5, 1))]}, "The challenge map's buttons: back to the world, help.")
+            # The title on a plate of its own: the sky and the clouds scroll by under it.
+            node("NameBg", 0, -136, 600, 72, [img("Common/panel_dark", "#FFFFFFEE", sliced=True)], a=(0.5, 1)),
+            label("Name", 0, -140, 580, 60, "&key.UI_nodie_title", 44, WHITE, key=True, a=(0.5, 1)),
+            # The map goes on past the screen's edge: an arrow at that edge while it does.
+            node("MoreLeft", 36, 0, 48, 64, [img("HomeHud/strip_arrow_left")], a=(0, 0.5), active=False),
+            node("MoreRight", -36, 0, 48, 64, [img("HomeHud/strip_arrow_right")], a=(1, 0.5), active=False)]},
+        "The challenge map's buttons: back to the world, help; the arrows that show the map goes on.")
     write("Prefabs/UI/Cooking/NoDieChallenge/NoDieChallengeBuyEnergy", window("NoDieChallengeBuyEnergy", node("NoDieChallengeBuyEnergy", 0, 0, 640, 600, kids=[
         node("UI", 0, 0, 640, 600, [img("Common/panel", sliced=True, ray=True)], [
             node("Title", 0, 24, 560, 84, [img("Common/title_ribbon", sliced=True)], [fill("Text", txt("&key.UI_nodie_buy_energy_title", 36, WHITE, key=True)), close_button(20, 10)], a=(0.5, 1)),

@@ -19,6 +19,11 @@ public sealed class ApplicationInfo
     public string persistentDataPath { get; set; } = "";
     /// <summary>The game's version text.</summary>
     public string version { get; set; } = "1.0.0";
+    /// <summary>
+    /// True while the host shows the game in a window a player can answer (the default); false for a run without one
+    /// (headless), where a question the game would ask the player has nobody to answer it.
+    /// </summary>
+    public bool HasWindow { get; set; } = true;
     /// <summary>Whether the host keeps ticking while the window is in the background.</summary>
     public bool runInBackground { get; set; }
     /// <summary>Set by a host that wants the game to quit; the host watches it.</summary>

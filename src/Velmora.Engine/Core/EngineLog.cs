@@ -17,6 +17,9 @@ public static class EngineLog
     /// <summary>Whether lines are also written to the console (on by default).</summary>
     public static bool WriteToConsole { get => _console; set => _console = value; }
 
+    /// <summary>Every level of the console's lines goes to standard error (a program whose standard output is a table of its own).</summary>
+    public static bool ConsoleToStandardError { get; set; }
+
     /// <summary>Adds a sink that receives every later line.</summary>
     public static void AddSink(Action<LogLevel, string> sink) { lock (Gate) Sinks.Add(sink); }
 
@@ -48,7 +51,7 @@ public static class EngineLog
         lock (Gate) sinks = Sinks.ToArray();
         if (_console)
         {
-            var w = level == LogLevel.Error ? Console.Error : Console.Out;
+            var w = level == LogLevel.Error || ConsoleToStandardError ? Console.Error : Console.Out;
             w.WriteLine(level == LogLevel.Log ? message : $"[{level}] {message}");
         }
         EngineRuntime.CurrentOrNull?.LogFile?.Write(level, message);

@@ -107,6 +107,12 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>True while the last write of the file failed (a full disk, a folder that cannot be written): nothing saved since reached it.</summary>
+    public bool LastWriteFailed
+    {
+        get { lock (_queueGate) return _lastWriteFailed; }
+    }
+
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate) return _entries.TryGetValue(Check(key), out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;

@@ -69,7 +69,7 @@ public sealed class RewardVideoController : UIWindowController
         _sureVideo?.SetActive(PanelType == StoreType.AD);
         if (_sureText is not null)
         {
-            _sureText.Term = PanelType == StoreType.Invite ? "&key.UI_rewardvideo_popup_invite" : "&key.UI_rewardvideo_popup_watch";
+            _sureText.SetTerm(PanelType == StoreType.Invite ? "&key.UI_rewardvideo_popup_invite" : "&key.UI_rewardvideo_popup_watch");
             _sureText.SetText();
         }
         if (PanelType == StoreType.Invite)

@@ -21,7 +21,64 @@ public sealed class AssetConfigController
     /// <summary>The version code a new configuration has.</summary>
     public const string DefaultVersionCode = "1";
 
-    private static readonly Framework.GameValue<AssetConfigController> Shared = new(static () => LibrarySettings.Load<AssetConfigController>(ResourcePath, c => c.Check()));
+    private static readonly Framework.GameValue<AssetConfigController> Shared = new(static () => ReadShipped());
+
+    /// <summary>
+    /// Why the shipped file cannot be read as this configuration (the whole document, or a field the game needs,
+    /// holding null), naming the file and the field; none when it can. The defaults stand in meanwhile; the loading's
+    /// configuration step stops the game on it (<see cref="StopWhenUnreadable"/>), as for any shipped file it cannot read.
+    /// </summary>
+    public string? Unreadable { get; private set; }
+
+    // The members a configuration may leave null: the pretreatment settings are kept as written, whatever they are.
+    private static readonly string[] MayBeNull = { nameof(ProjectPretreatmentDelegate) };
+
+    // The configuration from the content; a null where a value belongs is noted (the rest is read as the library
+    // settings are: a value of the wrong kind gives the defaults with a line).
+    private static AssetConfigController ReadShipped()
+    {
+        (string text, string origin)? found;
+        string? file;
+        try
+        {
+            found = Resources.LoadTextWithOrigin(ResourcePath);
+            file = Resources.FindFile(ResourcePath, Resources.TextExtensions);
+        }
+        catch (ResourcePathException)
+        {
+            return LibrarySettings.Load<AssetConfigController>(ResourcePath, c => c.Check()); // which says why
+        }
+        var config = LibrarySettings.Load<AssetConfigController>(found?.text, ResourcePath, c => c.Check());
+        if (found is not { } read || NullIn(read.text) is not { } field) return config;
+        var why = field + " is null, expected " + (field == "the document" ? "the asset configuration's object" : "a value");
+        // Only the file the game ships is the game's own: another source's is said and its defaults used.
+        if (file is not null && string.Equals(read.origin, file, StringComparison.Ordinal))
+            config.Unreadable = Velmora.Config.ContentConfigSource.DisplayName(file) + ": " + why;
+        else EngineLog.Error(nameof(AssetConfigController) + ": " + LogText.Clip(read.origin, 200) + ": " + why + "; the defaults are used");
+        return config;
+    }
+
+    // "the document" when the text is null, or the first member that holds null where a value belongs; none otherwise
+    // (a text that is not JSON is the library settings' to report).
+    private static string? NullIn(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind == JsonValueKind.Null) return "the document";
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return null;
+            foreach (var member in doc.RootElement.EnumerateObject())
+                if (member.Value.ValueKind == JsonValueKind.Null && Array.IndexOf(MayBeNull, member.Name) < 0) return "field \"" + LogText.Clip(member.Name, 80) + "\"";
+            return null;
+        }
+        catch (JsonException) { return null; }
+    }
+
+    /// <summary>Stops the game when the shipped configuration cannot be read (<see cref="Unreadable"/>): one line naming the file and field, the damaged-files box, exit code 2.</summary>
+    public static void StopWhenUnreadable()
+    {
+        if (Instance.Unreadable is { } why) Velmora.Config.ContentFault.Stop(why);
+    }
 
     public string RootVersion { get; set; } = "v1_0_0";
     public string IOSRootVersion { get; set; } = "v1_0_0";

@@ -3,7 +3,7 @@ using System.Diagnostics;
 using System.Collections.Concurrent;
 using System.Net.Http.Headers;
 using System.Security.Cryptography;
-using System.Threading.Channels;
+using Microsoft.Win32.SafeHandles;
 using Framework;
 using Halvik;
 using Halvik.SDKEvents;
@@ -101,7 +101,8 @@ public sealed class BreakPointDownloader
     // How long before the expected last byte the next queued file's size is asked: about a size request's round trip.
     private static readonly TimeSpan AskAheadLead = TimeSpan.FromMilliseconds(5);
 
-    // The bytes asked of the connection at a time.
+    // The bytes asked of the connection at a time: the fragments come out of what a read gave (a read of the
+    // connection per fragment would cost more than the bytes themselves over a fast link).
     private const int SocketReadSize = 1 << 18;
 
     // Which side failed: the answer (no response) or the partial file (a write error).
@@ -130,10 +131,7 @@ public sealed class BreakPointDownloader
                 return;
             }
             await using var body = await answer.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-            // The socket is read in large pieces; the fragments come out of that buffer (a read of the connection per
-            // fragment would cost more than the bytes themselves over a fast link).
-            await using var buffered = new BufferedStream(body, SocketReadSize);
-            var end = await ReadHttpStream(buffered, token, abort).ConfigureAwait(false);
+            var end = await ReadHttpStream(body, token, abort).ConfigureAwait(false);
             Post(end);
         }
         catch (WriteFailure e)
@@ -161,77 +159,81 @@ public sealed class BreakPointDownloader
     }
 
     /// <summary>
-    /// On the worker: appends the answer's fragments to the partial file as they arrive, reports each written batch,
-    /// and ends with the step the main thread takes: the MD5 matched and the file moved into place, the MD5 did not
-    /// match (the partial file deleted), or the answer ended short of the size.
+    /// On the worker: collects the answer's fragments and appends each batch to the partial file in one write (a
+    /// batch is every fragment collected since the last one: a block of <see cref="FragmentsPerBatch"/> fragments, or
+    /// fewer when the next fragment would wait for the network), reports progress once per batch and hands the batch
+    /// to the digest; ends with the step the main thread takes: the MD5 matched and the file moved into place, the
+    /// MD5 did not match (the partial file deleted), or the answer ended short of the size.
     /// </summary>
     private async Task<Action> ReadHttpStream(Stream body, CancellationToken token, CancellationToken abort)
     {
         var info = m_DownloadInfo;
-        await using var md5 = new Digest();
         var size = info.downloadSize;
         var have = info.downloadedSize;
-        var file = Written(() => new FileStream(info.tempPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 1 << 16));
+        // Unbuffered: a batch's one write goes straight to the system, so there is nothing of it left to flush.
+        var file = Written(() => new FileStream(info.tempPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 0));
+        // The bytes an earlier attempt left count in the digest (it reads them from the partial file); the new ones follow them.
+        using var md5 = new Digest(info.tempPath, _queue.DigestHandOvers);
         await using (file.ConfigureAwait(false))
         {
-            // The bytes an earlier attempt left count in the digest; the new ones follow them.
             Written(() => file.SetLength(Math.Min(file.Length, have)));
-            for (var n = 0; ; )
+            // Shortened since its size was read: what the range request asked for no longer follows it.
+            if (file.Length < have) throw new WriteFailure(new IOException($"the partial file {info.tempPath} holds {file.Length} bytes, not {have}"));
+            file.Position = have;
+            var socket = ArrayPool<byte>.Shared.Rent(SocketReadSize);
+            try
             {
-                var prefix = md5.Rent();
-                n = Written(() => file.Read(prefix, 0, Digest.BlockSize));
-                if (n == 0) break;
-                await md5.Add(prefix, n, token).ConfigureAwait(false);
+                int buffered = 0, taken = 0;
+                var block = md5.Rent();
+                var used = 0;
+                // When the bytes left would take less than the lead at the rate so far, the next file's size is asked.
+                var began = Stopwatch.GetTimestamp();
+                var from = have;
+                var askedAhead = false;
+                while (true)
+                {
+                    // The next fragment, from the bytes the socket gave; before waiting for more, the batch so far is written.
+                    if (taken == buffered)
+                    {
+                        if (used > 0)
+                        {
+                            Batch(file, md5, ref block, ref used, have);
+                            if (!askedAhead && Stopwatch.GetElapsedTime(began) is var spent && spent >= AskAheadLead
+                                && (size - have) * (double)spent.Ticks < AskAheadLead.Ticks * (double)(have - from))
+                            {
+                                askedAhead = true;
+                                _queue.SendNextSizeRequest();
+                            }
+                        }
+                        buffered = await body.ReadAsync(socket, token).ConfigureAwait(false);
+                        taken = 0;
+                        if (buffered == 0) break;
+                    }
+                    var read = Math.Min(DownloadManager.FragmentSize, buffered - taken);
+                    // Never more than the announced size: a longer body cannot be the file.
+                    if (have + read > size)
+                    {
+                        file.Close();
+                        Written(() => File.Delete(info.tempPath));
+                        info.downloadedSize = 0;
+                        return () => Md5Mismatch(have + read, "the answer is longer than the file");
+                    }
+                    Buffer.BlockCopy(socket, taken, block, used, read);
+                    taken += read;
+                    used += read;
+                    have += read;
+                    if (used + DownloadManager.FragmentSize > BatchBytes) Batch(file, md5, ref block, ref used, have);
+                }
+                if (used > 0) Batch(file, md5, ref block, ref used, have);
             }
-            // Fragments are read into a block of several; a full block goes to the digest in one hand-over.
-            var block = md5.Rent();
-            var used = 0;
-            int read;
-            // When the bytes left would take less than the lead at the rate so far, the next file's size is asked.
-            var began = Stopwatch.GetTimestamp();
-            var from = have;
-            var askedAhead = false;
-            while ((read = await body.ReadAsync(block.AsMemory(used, Math.Min(DownloadManager.FragmentSize, Digest.BlockSize - used)), token).ConfigureAwait(false)) > 0)
-            {
-                // Never more than the announced size: a longer body cannot be the file.
-                if (have + read > size)
-                {
-                    file.Close();
-                    Written(() => File.Delete(info.tempPath));
-                    info.downloadedSize = 0;
-                    return () => Md5Mismatch(have + read, "the answer is longer than the file");
-                }
-                try { file.Write(block, used, read); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new WriteFailure(e); }
-                used += read;
-                have += read;
-                info.downloadedSize = have;
-                if (used == Digest.BlockSize)
-                {
-                    await md5.Add(block, used, token).ConfigureAwait(false);
-                    block = md5.Rent();
-                    used = 0;
-                }
-                if (Interlocked.CompareExchange(ref _reportPending, 1, 0) == 0)
-                {
-                    Written(file.Flush);
-                    Post(Progress);
-                }
-                // The rate is trusted once it spans the lead itself (the first bytes come at once, already buffered).
-                if (!askedAhead && Stopwatch.GetElapsedTime(began) is var spent && spent >= AskAheadLead
-                    && (size - have) * (double)spent.Ticks < AskAheadLead.Ticks * (double)(have - from))
-                {
-                    askedAhead = true;
-                    _queue.SendNextSizeRequest();
-                }
-            }
+            finally { ArrayPool<byte>.Shared.Return(socket); }
             // Every byte is in: the next queued file's transfer begins while this one's digest and end finish.
             if (have >= size) _queue.StartNextTransfer();
-            if (used > 0) await md5.Add(block, used, token).ConfigureAwait(false);
-            Written(file.Flush);
         }
         if (have < size) return () => NoResponse("the answer ended early");
-        var got = await md5.Result().ConfigureAwait(false);
+        string got;
+        try { got = await md5.Result(have).ConfigureAwait(false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new WriteFailure(e); }
         if (!string.Equals(got.Trim(), info.fileMd5.Trim(), StringComparison.Ordinal))
         {
             Written(() => File.Delete(info.tempPath));
@@ -260,55 +262,133 @@ public sealed class BreakPointDownloader
         return () => Succeeded(have);
     }
 
+    /// <summary>The fragments a batch holds at most.</summary>
+    public const int FragmentsPerBatch = 12;
+
+    private const int BatchBytes = DownloadManager.FragmentSize * FragmentsPerBatch;
+
+    // One batch: appended in one write, counted, handed to the digest (a new block taken when the digest keeps this
+    // one), and reported unless a report already waits for the main thread (the batch then joins that one).
+    private void Batch(FileStream file, Digest md5, ref byte[] block, ref int used, long have)
+    {
+        try { file.Write(block, 0, used); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new WriteFailure(e); }
+        Interlocked.Increment(ref m_DownloadInfo.batchesWritten);
+        if (md5.TryHand(block, have - used, used)) block = md5.Rent();
+        used = 0;
+        m_DownloadInfo.downloadedSize = have;
+        if (Interlocked.CompareExchange(ref _reportPending, 1, 0) == 0) Post(Progress);
+    }
+
     /// <summary>
-    /// The MD5 of the bytes written, taken beside the transfer on a worker of its own: each block of fragments is
-    /// handed over once written and its buffer comes back for a later block, so the digest runs while bytes arrive.
+    /// The MD5 of the partial file, taken on a thread of its own while the bytes arrive: each batch written is handed
+    /// over and digested from memory while the digest keeps up; the bytes it was not handed (an earlier attempt's,
+    /// or batches written while it was <see cref="DownloadManager.DigestHandOvers"/> batches behind) it reads back from
+    /// the partial file, so the transfer never waits for it and a file's digest may still run while the next file's
+    /// bytes arrive.
     /// </summary>
-    private sealed class Digest : IAsyncDisposable
+    private sealed class Digest : IDisposable
     {
         private readonly IncrementalHash _md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
-        private readonly Channel<(byte[] Buffer, int Length)> _pending =
-            Channel.CreateBounded<(byte[], int)>(new BoundedChannelOptions(32) { SingleReader = true, SingleWriter = true });
+        private readonly ConcurrentQueue<(byte[] Buffer, long At, int Length)> _pending = new();
         private readonly ConcurrentQueue<byte[]> _free = new();
-        private readonly Task _run;
+        private readonly SemaphoreSlim _ready = new(0);
+        private readonly CancellationTokenSource _stop = new();
+        private readonly string _path;
+        private readonly int _capacity;
+        private int _queued;
+        private long _end = -1;
+        private readonly Task<string> _run;
 
-        public Digest() => _run = Task.Run(Run);
-
-        private async Task Run()
+        public Digest(string path, int capacity)
         {
-            await foreach (var (buffer, length) in _pending.Reader.ReadAllAsync().ConfigureAwait(false))
+            _path = path;
+            _capacity = capacity;
+            _run = Task.Factory.StartNew(Run, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+
+        private string Run()
+        {
+            long digested = 0;
+            SafeFileHandle? file = null;
+            byte[]? readBack = null;
+            try
             {
-                _md5.AppendData(buffer, 0, length);
-                _free.Enqueue(buffer);
+                while (true)
+                {
+                    _ready.Wait(_stop.Token);
+                    if (!_pending.TryDequeue(out var item))
+                    {
+                        // Signalled with nothing handed over: the end.
+                        ReadBack(Volatile.Read(ref _end));
+                        return Convert.ToHexStringLower(_md5.GetHashAndReset());
+                    }
+                    Interlocked.Decrement(ref _queued);
+                    ReadBack(item.At);
+                    var skip = (int)Math.Clamp(digested - item.At, 0, item.Length);
+                    _md5.AppendData(item.Buffer, skip, item.Length - skip);
+                    digested = Math.Max(digested, item.At + item.Length);
+                    _free.Enqueue(item.Buffer);
+                }
             }
-        }
-
-        /// <summary>The bytes of one block hand-over: eight fragments.</summary>
-        public const int BlockSize = DownloadManager.FragmentSize * 8;
-
-        /// <summary>A buffer of at least one block, free to fill (from the shared pool, so transfers reuse them).</summary>
-        public byte[] Rent() => _free.TryDequeue(out var b) ? b : ArrayPool<byte>.Shared.Rent(BlockSize);
-
-        /// <summary>Hands the first <paramref name="length"/> bytes of <paramref name="buffer"/> over; the buffer is not touched again until it comes back.</summary>
-        public ValueTask Add(byte[] buffer, int length, CancellationToken token) => _pending.Writer.WriteAsync((buffer, length), token);
-
-        /// <summary>The digest of everything handed over, as 32 lower-case hexadecimal digits.</summary>
-        public async Task<string> Result()
-        {
-            _pending.Writer.TryComplete();
-            await _run.ConfigureAwait(false);
-            return Convert.ToHexStringLower(_md5.GetHashAndReset());
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            _pending.Writer.TryComplete();
-            try { await _run.ConfigureAwait(false); }
             finally
             {
-                _md5.Dispose();
-                while (_free.TryDequeue(out var b)) ArrayPool<byte>.Shared.Return(b);
+                file?.Dispose();
+                if (readBack is not null) ArrayPool<byte>.Shared.Return(readBack);
             }
+
+            // The bytes up to there that were not handed over, from the partial file (written before anything after them).
+            void ReadBack(long to)
+            {
+                while (digested < to)
+                {
+                    file ??= File.OpenHandle(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                    readBack ??= ArrayPool<byte>.Shared.Rent(BatchBytes);
+                    var n = RandomAccess.Read(file, readBack.AsSpan(0, (int)Math.Min(readBack.Length, to - digested)), digested);
+                    if (n == 0) throw new IOException($"the partial file {_path} ends at {digested} bytes, short of {to}");
+                    _md5.AppendData(readBack, 0, n);
+                    digested += n;
+                }
+            }
+        }
+
+        /// <summary>A block to fill: one the digest is done with, or a new one from the shared pool.</summary>
+        public byte[] Rent() => _free.TryDequeue(out var b) ? b : ArrayPool<byte>.Shared.Rent(BatchBytes);
+
+        /// <summary>
+        /// Hands over the batch written at <paramref name="at"/>; false when the digest is too far behind to keep it (it
+        /// reads those bytes from the file instead, and the caller keeps the block). A handed block is not touched again
+        /// until it comes back through <see cref="Rent"/>.
+        /// </summary>
+        public bool TryHand(byte[] block, long at, int length)
+        {
+            if (Volatile.Read(ref _queued) >= _capacity) return false;
+            Interlocked.Increment(ref _queued);
+            _pending.Enqueue((block, at, length));
+            _ready.Release();
+            return true;
+        }
+
+        /// <summary>The digest of the file's first <paramref name="length"/> bytes, as 32 lower-case hexadecimal digits.</summary>
+        public Task<string> Result(long length)
+        {
+            Volatile.Write(ref _end, length);
+            _ready.Release();
+            return _run;
+        }
+
+        public void Dispose()
+        {
+            if (!_run.IsCompleted)
+            {
+                _stop.Cancel();
+                try { _run.Wait(); } catch (AggregateException) { }
+            }
+            _md5.Dispose();
+            _ready.Dispose();
+            _stop.Dispose();
+            while (_free.TryDequeue(out var b)) ArrayPool<byte>.Shared.Return(b);
+            while (_pending.TryDequeue(out var p)) ArrayPool<byte>.Shared.Return(p.Buffer);
         }
     }
 

@@ -70,6 +70,9 @@ public sealed class DownloadInfo
     /// <summary>Called on the main thread with (downloaded bytes, total bytes) after every batch of data written.</summary>
     public Action<long, long>? onProgressChange;
 
+    /// <summary>How many times the partial file was written to, over all attempts: one write per batch of fragments.</summary>
+    internal int batchesWritten;
+
     /// <summary>Why the last attempt failed, for the one line written when the request fails for good.</summary>
     internal string LastError = "";
 

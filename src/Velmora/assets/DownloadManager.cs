@@ -135,6 +135,12 @@ public sealed class DownloadManager : Manager<DownloadManager>
 
     public int MaxDownloads { get; private set; } = 4;
 
+    /// <summary>
+    /// How many written batches a file's digest may hold while it is behind (about 3 MB); past that it reads the next
+    /// ones back from the partial file, so a transfer never waits for its digest.
+    /// </summary>
+    internal int DigestHandOvers { get; set; } = 24;
+
     /// <summary>How many times every download was aborted.</summary>
     public int AbortCount { get; private set; }
 
@@ -345,6 +351,11 @@ public sealed class DownloadManager : Manager<DownloadManager>
         try
         {
             FilePathTools.CreateFolderByFilePath(info.tempPath);
+            // A folder or a link where the file or its partial file belongs (nothing the game makes) would refuse
+            // every attempt: it goes, and the file is fetched from its first byte.
+            foreach (var path in new[] { info.savePath, info.tempPath })
+                if (FilePathTools.RemoveUnlessFile(path))
+                    EngineLog.Warning($"DownloadManager: {path} was not a file; it is removed and {LogText.Clip(info.fileName)} is fetched from its first byte");
             // An interrupted download resumes from whatever the partial file holds.
             using (var f = new FileStream(info.tempPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite)) info.downloadedSize = f.Length;
         }

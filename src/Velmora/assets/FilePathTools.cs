@@ -52,6 +52,25 @@ public static class FilePathTools
         return str.Remove(at, oldValue.Length).Insert(at, newValue);
     }
 
+    /// <summary>
+    /// Removes what stands at <paramref name="path"/> when it is not a plain file: a folder with all it holds, or a
+    /// symbolic link (the link alone, never what it points to). True when something was removed; a plain file or
+    /// nothing at all is left as it is.
+    /// </summary>
+    public static bool RemoveUnlessFile(string path)
+    {
+        if (path.Length == 0) return false;
+        var entry = new FileInfo(path);
+        if (entry.LinkTarget is not null)
+        {
+            entry.Delete();
+            return true;
+        }
+        if (!Directory.Exists(path)) return false;
+        Directory.Delete(path, recursive: true);
+        return true;
+    }
+
     /// <summary>Creates the folder (and its parents) when it is missing.</summary>
     public static void CreateFolder(string path)
     {

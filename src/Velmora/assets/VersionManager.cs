@@ -96,11 +96,33 @@ public sealed class VersionManager : Manager<VersionManager>
         StartCoroutine(LeaveOfflineWhenOnline());
     }
 
+    /// <summary>
+    /// Offline mode as <see cref="StartOfflineMode"/> starts it, kept on whatever the network does until
+    /// <see cref="ReleaseOfflineHold"/>: the player chose to play without the resource server, and the loading runs
+    /// on the way to home must not ask it again meanwhile.
+    /// </summary>
+    public void StartOfflineModeHeld()
+    {
+        OfflineHeld = true;
+        StartOfflineMode();
+    }
+
+    /// <summary>True while offline mode is kept on by <see cref="StartOfflineModeHeld"/>.</summary>
+    public bool OfflineHeld { get; private set; }
+
+    /// <summary>Lets offline mode end again once the device has a network.</summary>
+    public void ReleaseOfflineHold() => OfflineHeld = false;
+
     private IEnumerator LeaveOfflineWhenOnline()
     {
         yield return new WaitForSecondsRealtime(10f);
         while (OfflineMode)
         {
+            if (OfflineHeld)
+            {
+                yield return new WaitForSecondsRealtime(1f);
+                continue;
+            }
             var api = APIManager.Instance;
             if (!api.HasServer && FilePathTools.AssetBundleDownloadPath.Length == 0) yield break;
             api.RefreshNetworkStatus();
@@ -713,6 +735,9 @@ public sealed class VersionManager : Manager<VersionManager>
                 {
                     Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                     var temp = path + ".new";
+                    // A folder or a link in the file's place (read as no file at all) would refuse every save.
+                    foreach (var p in new[] { path, temp })
+                        if (FilePathTools.RemoveUnlessFile(p)) EngineLog.Warning($"VersionManager: {p} was not a file; it is removed");
                     File.WriteAllText(temp, text, new System.Text.UTF8Encoding(false));
                     File.Move(temp, path, overwrite: true);
                 }
@@ -726,6 +751,9 @@ public sealed class VersionManager : Manager<VersionManager>
 
     /// <summary>The last save started (tests wait on it).</summary>
     public Task PendingSave { get; private set; } = Task.CompletedTask;
+
+    /// <summary>Why the last load of the remote version file failed, in words naming its address; empty after one that worked.</summary>
+    public string RemoteVersionFileError { get; private set; } = "";
 
     /// <summary>
     /// Loads the remote version file and ends by calling <paramref name="onComplete"/> with whether it succeeded.
@@ -750,10 +778,12 @@ public sealed class VersionManager : Manager<VersionManager>
         var (info, error) = fetch.Result;
         if (info is null)
         {
-            EngineLog.Error($"VersionManager: the remote version file {LogText.Clip(url)} could not be loaded: {error}");
+            RemoteVersionFileError = $"the remote version file {LogText.Clip(url)} could not be loaded: {error}";
+            EngineLog.Error("VersionManager: " + RemoteVersionFileError);
             onComplete(false);
             yield break;
         }
+        RemoteVersionFileError = "";
         remoteVersionFile = info;
         lastDownloadRemoteVersionTime = Math.Max(Now, 0.001f);
         onComplete(true);

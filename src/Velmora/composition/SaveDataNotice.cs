@@ -51,8 +51,8 @@ public sealed class SaveDataNotice : SubSystem, IInitable, IStart
     private static string Text(string key, params object?[] values) =>
         values.Length == 0 ? LocalizationManager.Instance.GetLocalizedString(key) : LocalizationManager.Instance.GetLocalizedStringWithFormats(key, values);
 
-    // Shows the waiting texts one box at a time, each once the player can see it, until the player has closed it
-    // (a box that a scene change cleared away unanswered is shown again).
+    // Shows the waiting texts one box at a time, each once the player can see it, until the player has closed it (its
+    // buttons, or the back key); a box that a scene change cleared away unanswered is shown again.
     private System.Collections.IEnumerator ShowWhenSeen()
     {
         while (_pending.Count > 0)
@@ -60,6 +60,7 @@ public sealed class SaveDataNotice : SubSystem, IInitable, IStart
             yield return null;
             if (!PlayerCanSeeABox()) continue;
             var answered = false;
+            var clears = UIManager.Instance.ClearCount;
             UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo
             {
                 title = UIMsgBoxController.COMMON_TITLE_FAILED,
@@ -68,10 +69,21 @@ public sealed class SaveDataNotice : SubSystem, IInitable, IStart
                 onButtonOk = () => answered = true,
                 onButtonCancel = () => answered = true,
             });
-            while (UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath) is not null) yield return null;
-            if (answered) _pending.Dequeue();
+            // The box is one window: another message filling it in the meantime took this one's place unanswered.
+            var box = UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath);
+            var shown = box is null ? null : ShownText(box);
+            var ours = true;
+            while (UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath) is { } open)
+            {
+                if (!ReferenceEquals(open, box) || ShownText(open) != shown) ours = false;
+                yield return null;
+            }
+            if (answered || ours && UIManager.Instance.ClearCount == clears) _pending.Dequeue();
         }
     }
+
+    private static string? ShownText(UIWindow box) =>
+        box.transform.Find(UIMsgBoxController.ContentText.Path)?.GetComponent<Velmora.Engine.UI.Text>()?.text;
 
     /// <summary>
     /// True when a message box opened now would be seen and stay: past the loading scene, with no waiting overlay,

@@ -16,10 +16,12 @@ public sealed class ShopSpinWheel : IShopSpinWheel
         return (cost.id, cost.count);
     }
 
+    /// <summary>The number the player knows the unlocking level by (its row's number in its restaurant), not its id.</summary>
     public string UnlockLevelNumber()
     {
         var levelId = DataVisiter.Instance?.GetGlobalNumberConfig(GlobalNumberConfigKey.spin_unlock_cooking_level) ?? 0;
-        return GameServices.Current.Find<IPlayerProgress>() is { } progress ? progress.DisplayId(levelId) : levelId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var number = CommonUtils.GetLevelCfgByLevelId(levelId) is { Idx: > 0 } row ? row.Idx : levelId;
+        return number.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public bool IsShowingGuide => GuideSubSystem.Instance?.IsShowingGuide() == true;

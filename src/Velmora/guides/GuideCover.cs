@@ -82,13 +82,15 @@ public static class GuideCover
         return null;
     }
 
-    // The target's centre in screen pixels (y up), or the middle of the screen.
+    // The target's centre in screen pixels (y up), or the middle of the screen for a guide without one and for a
+    // target slid off the screen (the home's buttons slide away under a window that hides them): the window over
+    // the screen's middle then stands over the guide.
     private static Vector2 PointOf(Transform? target)
     {
-        if (target is RectTransform rt) return rt.WorldRect.center;
-        if (target is not null) return new Vector2(target.position.X, target.position.Y);
         var drawing = EngineRuntime.Current.Drawing;
-        return new Vector2(drawing.ScreenWidth / 2f, drawing.ScreenHeight / 2f);
+        var middle = new Vector2(drawing.ScreenWidth / 2f, drawing.ScreenHeight / 2f);
+        var at = target is RectTransform rt ? rt.WorldRect.center : target is not null ? new Vector2(target.position.X, target.position.Y) : middle;
+        return at.X < 0 || at.Y < 0 || at.X > drawing.ScreenWidth || at.Y > drawing.ScreenHeight ? middle : at;
     }
 
     /// <summary>Hides or shows a guide's objects under <paramref name="root"/> and lets presses through while hidden; answers whether it stands aside.</summary>

@@ -28,6 +28,9 @@ public sealed partial class UIDecorationMainControllerWorld : Behaviour
     private RestaurantBarController? _bar;
     private bool _backHooked;
 
+    /// <summary>The restaurant bar the player picks a restaurant from, once made.</summary>
+    public RestaurantBarController? Bar => _bar;
+
     public void Init(WorldModel model, EnterWorldParm parm)
     {
         WorldModel = model;

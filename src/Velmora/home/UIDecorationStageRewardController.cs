@@ -94,7 +94,7 @@ public sealed class UIDecorationStageRewardController : UIPopWindowController
     {
         callback = null;
         if (doubleNodeReminderTxt is not null) doubleNodeReminderTxt.text = "x" + adMulti.ToString(CultureInfo.InvariantCulture);
-        if (doubleNodeTxt is not null) doubleNodeTxt.Term = "&key.ui_reward_multiple_" + adMulti.ToString(CultureInfo.InvariantCulture);
+        if (doubleNodeTxt is not null) doubleNodeTxt.SetTerm("&key.ui_reward_multiple_" + adMulti.ToString(CultureInfo.InvariantCulture));
         if (objs.Length > 0 && objs[0] is List<ItemData> rewards)
         {
             itemList.Clear();

@@ -48,7 +48,7 @@ public sealed class UIDecorationTaskMainController : UIWindowController
             arrow = GetItem("Root/Arrowimage");
             foreach (var path in new[] { "Root/NormalState/BottomGroup/GetButton", "Root/SpecialState/BottomGroup/GetButton" })
                 GetItem<Button>(path)?.onClick.AddListener(() => btnAction?.Invoke());
-            if (GetItem<LocalizeTextMeshProUGUI>("Root/SpecialState/BottomGroup/GetButton/Label") is { } special) special.Term = "&key.UI_task_button_special_text";
+            if (GetItem<LocalizeTextMeshProUGUI>("Root/SpecialState/BottomGroup/GetButton/Label") is { } special) special.SetTerm("&key.UI_task_button_special_text");
             arrow?.SetActive(false);
         }
 
@@ -58,7 +58,7 @@ public sealed class UIDecorationTaskMainController : UIWindowController
         public void Show(Sprite? taskIcon, string titleKey, bool isSpecial, ItemData? price)
         {
             if (icon is not null) icon.sprite = taskIcon;
-            if (titleTxt is not null) titleTxt.Term = titleKey;
+            if (titleTxt is not null) titleTxt.SetTerm(titleKey);
             normalGo?.SetActive(!isSpecial);
             specialGo?.SetActive(isSpecial);
             if (price is not null && !isSpecial) cost.SetData(price, UIItemData.ValueTextFormat.OnlyNumber, true, true);

@@ -75,7 +75,7 @@ public sealed class UIRestaurantRankRewardPopupController : UIWindowController
         if (cfg is not null)
         {
             UIUtils.SetAtlasImage(_resttaurantIcon, IconAtlas, cfg.icon);
-            if (_nameText is not null) _nameText.Term = cfg.Room_Name;
+            if (_nameText is not null) _nameText.SetTerm(cfg.Room_Name);
         }
         var atMax = room is null || room.isMaxLevel();
         _maxLevelGroup?.SetActive(atMax);
@@ -95,7 +95,7 @@ public sealed class UIRestaurantRankRewardPopupController : UIWindowController
         for (var i = 0; i < Boosts.Length && i < _boostGroup.childCount; i++)
         {
             var child = _boostGroup.GetChild(i);
-            if (child.Find("TItleText")?.gameObject.GetComponent<LocalizeTextMeshProUGUI>() is { } title) title.Term = Boosts[i].term;
+            if (child.Find("TItleText")?.gameObject.GetComponent<LocalizeTextMeshProUGUI>() is { } title) title.SetTerm(Boosts[i].term);
             UIUtils.SetAtlasImage(child.Find("Icon")?.gameObject.GetComponent<Image>(), BoostAtlas, Boosts[i].sprite);
         }
     }

@@ -282,16 +282,22 @@ public sealed class MailModel : FrameTickManager<MailModel>
         return true;
     }
 
-    /// <summary>The two numbers of the remaining-time text (days and hours, else hours and minutes); none once expired.</summary>
-    public static (long First, long Second)? RemainingTime(ulong expire, long now)
+    /// <summary>The remaining-time text's keys: days and hours, hours and minutes.</summary>
+    public const string DaysLeftKey = "UI_expired_in_day", HoursLeftKey = "UI_expired_in_hour";
+
+    /// <summary>
+    /// The two numbers of the remaining-time text (days and hours, else hours and minutes), and whether they are days
+    /// and hours; none once expired.
+    /// </summary>
+    public static (long First, long Second, bool Days)? RemainingTime(ulong expire, long now)
     {
         var remaining = (long)expire - now;
         if (remaining < 0) return null;
-        if (remaining / 86_400_000f > 1) return (remaining / 86_400_000, remaining % 86_400_000 / 3_600_000);
-        return (remaining / 3_600_000, remaining % 3_600_000 / 60_000);
+        if (remaining / 86_400_000f > 1) return (remaining / 86_400_000, remaining % 86_400_000 / 3_600_000, true);
+        return (remaining / 3_600_000, remaining % 3_600_000 / 60_000, false);
     }
 
-    /// <summary>The remaining-time text of the mail window.</summary>
-    public static string RemainingText((long First, long Second) t) =>
-        string.Format(CultureInfo.InvariantCulture, LocalizationManager.Instance.GetLocalizedString("UI_expired_in_day"), t.First, t.Second);
+    /// <summary>The remaining-time text of the mail window, its units named by the text of its kind.</summary>
+    public static string RemainingText((long First, long Second, bool Days) t) =>
+        string.Format(CultureInfo.InvariantCulture, LocalizationManager.Instance.GetLocalizedString(t.Days ? DaysLeftKey : HoursLeftKey), t.First, t.Second);
 }

@@ -688,6 +688,13 @@ public sealed partial class StorageManager : Manager<StorageManager>
     /// <summary>One frame of the save, upload and refresh timing, for <paramref name="dt"/> seconds.</summary>
     internal void Tick(float dt)
     {
+        // The settings file holds the save: when another setting's write of it failed, the save cannot reach the disk
+        // either, and the player is told now rather than at the next change of the save. Its retry says when it can again.
+        if (!SaveFailing && Settings is EngineSettingsStore { Store.LastWriteFailed: true })
+        {
+            _retrySave = true;
+            Report(false);
+        }
         LocalTickTime += dt;
         if (SyncForce || (LocalTickTime > localInterval && (lastSavedLocalVersion < _localVersion || _retrySave)))
         {

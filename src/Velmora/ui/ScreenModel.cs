@@ -360,7 +360,16 @@ public sealed partial class ScreenModel
     /// </summary>
     public bool StoryVideoHoldsTheScreen => CGVideoManager.HasInstance && CGVideoManager.Instance.HoldsTheScreen;
 
-    /// <summary>The window the back key goes to now: the top-drawn open window that takes it, or none.</summary>
+    /// <summary>
+    /// True for an open window hidden where it stands (its canvas group not drawn and taking no press): a guide standing
+    /// aside for a box over it.
+    /// </summary>
+    public static bool HiddenInPlace(UIWindow w) => w.GetComponent<Velmora.Engine.UI.CanvasGroup>() is { alpha: 0, blocksRaycasts: false, interactable: false };
+
+    /// <summary>
+    /// The window the back key goes to now: the top-drawn open window that takes it, or none. A window hidden in place
+    /// is not drawn (a guide standing aside for a box over it): the key goes to the box, and the guide carries on after it.
+    /// </summary>
     public UIWindow? BackTarget()
     {
         var shown = Windows;
@@ -368,6 +377,7 @@ public sealed partial class ScreenModel
         {
             var w = shown[i].Window;
             if (w.m_WindowType == UIWindowType.Fixed || !w.ClosesOnBack || !w.TakesBackNow || Pieces.Contains(w.WindowName) && !Tips.Contains(w.WindowName)) continue;
+            if (HiddenInPlace(w)) continue;
             return w;
         }
         return null;

@@ -96,6 +96,7 @@ public sealed class UIManager : Manager<UIManager>
     /// <summary>Opens a registered window on its registered layer, without touching the page stack.</summary>
     public UIWindow? OpenHomeWindow(string path, params object?[]? objs)
     {
+        if (Ending(path)) return null;
         if (!_windowsInfo.TryGetValue(path, out var info))
         {
             DebugUtil.LogError("Create ui fail: " + path + ", no windows info inited");
@@ -126,6 +127,7 @@ public sealed class UIManager : Manager<UIManager>
     public UIWindow? OpenCookingWindow(string uipath, UIWindowLayer uiWindowLayer, UIWindowType windowType, params object?[]? objs)
     {
         DebugUtil.Log("UIManager.OpenCookingWindow {0} ({1}, {2})", uipath, uiWindowLayer, windowType);
+        if (Ending(uipath)) return null;
         var window = GetOrCreate(uipath, windowType, uiWindowLayer);
         return window is null ? null : OpenOnStack(window, uipath, uiWindowLayer, windowType, objs);
     }
@@ -139,6 +141,7 @@ public sealed class UIManager : Manager<UIManager>
     /// <summary>Like the four-argument cooking open, but a window it creates gets controller class T directly; none when the window is not a T.</summary>
     public T? OpenWindow<T>(string path, UIWindowLayer uiWindowLayer, UIWindowType windowType, params object?[]? objs) where T : UIWindow
     {
+        if (Ending(path)) return null;
         if (!mMemoryWindows.TryGetValue(path, out var window) || !EngineObject.IsAlive(window))
         {
             var created = UIRoot.Instance.CreateWindow<T>(path, windowType, uiWindowLayer);
@@ -151,6 +154,17 @@ public sealed class UIManager : Manager<UIManager>
             window = created;
         }
         return OpenOnStack(window, path, uiWindowLayer, windowType, objs) as T;
+    }
+
+    /// <summary>
+    /// True while the game ends (its quit hooks run, its objects are destroyed): nothing is shown then, so a window
+    /// opened by another's destroy handler (the HUD brought back as a sale window goes) is refused with a debug line.
+    /// </summary>
+    private bool Ending(string path)
+    {
+        if (!EngineRuntime.Current.App.IsQuitting) return false;
+        DebugUtil.Log("UIManager: {0} is not opened: the game is ending", path);
+        return true;
     }
 
     private static T? As<T>(UIWindow? w, string path) where T : UIWindow
@@ -395,9 +409,13 @@ public sealed class UIManager : Manager<UIManager>
         finally { ClosingAll = false; }
     }
 
+    /// <summary>How many times every window was closed at once (a change of scene, Play): a window gone meanwhile was not closed by the player.</summary>
+    public int ClearCount { get; private set; }
+
     /// <summary>Closes and destroys every window held and forgets them all.</summary>
     public void ClearAllWindows()
     {
+        ClearCount++;
         try
         {
             foreach (var path in mMemoryWindows.Keys.ToArray())

@@ -58,6 +58,9 @@ public sealed class UIPublicRewardController : UIWindowController
     public static readonly UIChild<GameObject>[] Cells = Enumerable.Range(0, CellCount)
         .Select(i => new UIChild<GameObject>((i < 5 ? Up : Down) + "/RewardCell" + (i % 5 + 1))).ToArray();
     public static readonly UIChild<GameObject> FragmentCell = new(FragmentCellPath);
+
+    /// <summary>"Tap to collect": shown until the tap that collects; the rewards fly meanwhile to the bar's slots (the play button at the bottom among them).</summary>
+    public static readonly UIChild<GameObject> HintChild = new(Panel + "/Hint");
     public static readonly UIChild<Slider> FragmentSlider = new(FragmentCellPath + "/Root/Slider");
 
     private sealed class Shared
@@ -183,6 +186,7 @@ public sealed class UIPublicRewardController : UIWindowController
         _justShow = objs.Length > 3 && objs[3] is true;
         _claimed = objs.Length > 4 ? objs[4] as Action : null;
         _animating = false;
+        Get(HintChild)?.SetActive(true);
         PlaySound(OpenSoundName);
         UIMainGroupController.AnimHide(false);
         Refresh(Arg<List<ItemData>>(objs) ?? new List<ItemData>());
@@ -307,6 +311,8 @@ public sealed class UIPublicRewardController : UIWindowController
     {
         if (_animating) return;
         _animating = true;
+        // Collected: the hint's work is done, and the slot a reward flies to may come up where it stood.
+        Get(HintChild)?.SetActive(false);
         var count = _rewardList.Count;
         if (count == 0) StartCoroutine(Finish());
         // The drawn fragments, and the booster they complete, are granted in one step before anything flies, so a

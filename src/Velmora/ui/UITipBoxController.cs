@@ -36,6 +36,12 @@ public sealed class UITipBoxController : UIWindow, IPointerDownHandler
         }
         if (objs.Length > 0 && objs[0] is string msg) MsgText?.SetText(msg, true);
         if (objs.Length > 1 && objs[1] is Action cb) _closeCallback = cb;
+        // A press near the screen's edge leaves the whole text on the screen.
+        if (Back is not null)
+        {
+            Canvas.ForceUpdateCanvases();
+            KeepOnScreen(Back, TextBack, transform as RectTransform);
+        }
     }
 
     /// <summary>Sets the text and anchors the bubble at an offset from <paramref name="node"/>.</summary>

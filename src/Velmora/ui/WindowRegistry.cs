@@ -35,7 +35,7 @@ public static class WindowRegistry
             "TimeLimitPass/TimeLimitPassMainPanel", "TimeLimitPass/TipReward", "Home/UIShopTimeLimitedActivityBundleNotice",
             "Home/UIShopBuyGetFreeNotice", "Home/UISecondDiscountNotice", "Home/UITVReward", "Common/HourlyBonus", "Common/Notice4",
             "Common/FBLoginFirst", "Common/AchievementsUI", "FBMail/FBMailBox", "Common/InviteBackground", "Common/BuyEnergy", "Common/SandboxPurchase",
-            "Common/RewardVideoMysteryGift", "CrazyTruck/UI/CrazyTruckDebug", "CrazyTruck/UI/CrazyTruckGiftTipBox",
+            "Common/RewardVideoMysteryGift", "CrazyTruck/UI/CrazyTruckDebug",
             "CrazyTruck/UI/CrazyTruckLevelCompleted", "CrazyTruck/UI/CrazyTruckEnd", "CrazyTruck/UI/CrazyTruckHelp",
             "CrazyTruck/UI/CrazyTruckLevelFailedUI", "CrazyTruck/UI/CrazyTruckNotice", "CrazyTruck/UI/CrazyTruckGet",
             "ActivityRoomXmas/UIActivityRoomXmas", "Home/UIActivityRoomXmasExpBar",
@@ -49,7 +49,8 @@ public static class WindowRegistry
         (UIWindowLayer.Currency, new[] { "Home/UICurrencyGroup", "Home/UIDecorationCoinInstead", "Home/UILackOfStar" }),
         (UIWindowLayer.Loading, new[] { "Transition/UITransition", "UILoading" }),
         (UIWindowLayer.Guide, new[] { "Home/UIGuidePortrait" }),
-        (UIWindowLayer.Effect, new[] { "Home/UITipBox", "UICameraDebug" }),
+        // The tip boxes stand over everything, the currency bar too: a press anywhere closes them.
+        (UIWindowLayer.Effect, new[] { "Home/UITipBox", "CrazyTruck/UI/CrazyTruckGiftTipBox", "UICameraDebug" }),
         (UIWindowLayer.Waiting, new[] { "Common/Waiting" }),
     };
 }

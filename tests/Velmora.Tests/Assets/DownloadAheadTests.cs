@@ -47,16 +47,7 @@ public sealed class DownloadAheadTests : IDisposable
         _peer.Dispose();
     }
 
-    private void RunUntil(Func<bool> done, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), "timed out waiting for " + what);
-            _engine.Frames(1);
-            Thread.Sleep(1);
-        }
-    }
+    private void RunUntil(Func<bool> done, string what) => _engine.RunUntil(done, what);
 
     // Waits without running a frame: what happens meanwhile happens on the workers.
     private static void WaitOffFrame(Func<bool> done, string what)

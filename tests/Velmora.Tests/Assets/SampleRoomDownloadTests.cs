@@ -69,6 +69,10 @@ public sealed class SampleRoomDownloadTests : IDisposable
         button.onClick.Invoke();
         Until(h, () => map.RoomButton == ("&key.UI_choose_world_enter", true), "the room's download", _peer);
         Assert.True(res.IsRoomResReady(3, true));
+        // The button says what it does now: the player enters the downloaded room.
+        h.Frames(2);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_choose_world_enter"),
+            map.transform.Find(WorldMap2Controller.RoomButtonLabelChild.Path)!.GetComponent<Velmora.Engine.UI.Text>()!.text);
         Assert.Equal(3, Fetched(3));
 
         button.onClick.Invoke();

@@ -106,4 +106,19 @@ public sealed class ShippedLocaleTests
             Assert.True(twice.Count == 0, Path.GetFileName(file) + " gives these keys more than once: " + string.Join(", ", twice));
         }
     }
+
+    // The loading's network-error notice uses one key for every cause (the version file, a bundle, a server that does
+    // not answer): the full table's text is as general as the loading table's, not one about a room.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("de")]
+    public void TheNetworkErrorTextIsTheSameGeneralOneInBothTables(string locale)
+    {
+        static string Text(string file) =>
+            System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Velmora.Engine.Resources.ContentRoot, file))).RootElement.EnumerateArray()
+                .Single(r => r.GetProperty("Key").GetString() == "UI_download_resources_error").GetProperty("Value").GetString()!;
+        var full = Text($"Configs/LocaleConfig/locale_{locale}.json");
+        Assert.Equal(Text($"Export/Configs/LocaleConfig/locale_loading_{locale}.json"), full);
+        Assert.Equal("&key." + "UI_download_resources_error", LoadingController.NetworkErrorKey);
+    }
 }

@@ -171,3 +171,23 @@ public sealed class RobotLevelAloneTests : RobotRunFolder
         Assert.Equal(Outcome(after.RobotRun.Reports[^1]), Outcome(alone.RobotRun!.Reports.Single()));
     }
 }
+
+/// <summary>A robot run of the real process: its standard output is the table alone, the log goes to standard error.</summary>
+public sealed class RobotTableOutputTests : RobotRunFolder
+{
+    [Fact]
+    public void TheTableIsStandardOutputWholeAndTheLogsLinesGoToStandardError()
+    {
+        var data = Data("table");
+        var (code, stdout, stderr) = Desktop.HostProcess.RunApart(new[] { "--headless", "--robot", "--level", "1011", "--data-dir", data }, data);
+        Assert.True(code == 0, stdout + stderr);
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToList();
+        Assert.Equal(RobotRun.TableHeader, lines[0]);
+        var row = Assert.Single(lines.Skip(1));
+        Assert.Equal(["1011", "won"], row.Split(' ', StringSplitOptions.RemoveEmptyEntries)[..2]);
+        // The log is all there, on standard error: the scene lines and the window ordering's warnings among it.
+        Assert.Contains("Scene loaded: StartScene", stderr);
+        Assert.Contains("[Warning] ", stderr);
+        Assert.Contains(" sibling index is ", stderr);
+    }
+}

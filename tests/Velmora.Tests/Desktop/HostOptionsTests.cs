@@ -173,6 +173,20 @@ public sealed class HostOptionsTests : IDisposable
             Assert.Contains(option, stdout.ToString());
     }
 
+    [Fact]
+    public void TheHelpNamesTheFilesEveryNthFrameIsWrittenToAsTheyAreWritten()
+    {
+        var stdout = new StringWriter();
+        Assert.Equal(0, Program.Run(new[] { "--help" }, stdout, new StringWriter()));
+        var o = HostOptions.Parse(Args($"--screenshot {_dir}/FILE.png --screenshot-every 100"), out _)!;
+        var written = Path.GetFileName(WindowLoop.EveryShot(o, 100))!;
+        Assert.Equal("FILE-000100.png", written);
+        Assert.Contains("frame 100 is " + written, stdout.ToString());
+        // The help's pattern has as many digits as the files have.
+        var pattern = System.Text.RegularExpressions.Regex.Match(stdout.ToString(), @"FILE-(0+)N\.png").Groups[1].Value;
+        Assert.Equal(written.Length - "FILE-.png".Length, pattern.Length + 1);
+    }
+
     [Theory]
     [InlineData(100, 1L, false)]
     [InlineData(100, 99L, false)]

@@ -32,10 +32,30 @@ public static class HostProcess
             : null;
 
     /// <summary>
+    /// A display name (":N", from :97 up) that no X server serves now: neither its lock file (/tmp/.X{N}-lock) nor its
+    /// socket (/tmp/.X11-unix/X{N}) is there.
+    /// </summary>
+    public static string UnservedDisplay(string root = "/tmp")
+    {
+        for (var n = 97; n < 1000; n++)
+            if (!File.Exists(Path.Combine(root, $".X{n}-lock")) && !Path.Exists(Path.Combine(root, ".X11-unix", $"X{n}")))
+                return ":" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        throw new InvalidOperationException("every display from :97 to :999 has an X server's lock file or socket in " + root);
+    }
+
+    /// <summary>
     /// Runs the host to its end (killed after the timeout) in <paramref name="workDir"/> with extra environment
     /// variables (null removes one); <paramref name="display"/> replaces DISPLAY ("" removes it).
     /// </summary>
     public static (int code, string output) Run(IEnumerable<string> args, string workDir,
+        IReadOnlyDictionary<string, string?>? environment = null, string? display = null)
+    {
+        var (code, stdout, stderr) = RunApart(args, workDir, environment, display);
+        return (code, stdout + stderr);
+    }
+
+    /// <summary>As <see cref="Run"/>, with standard output and standard error apart.</summary>
+    public static (int code, string stdout, string stderr) RunApart(IEnumerable<string> args, string workDir,
         IReadOnlyDictionary<string, string?>? environment = null, string? display = null)
     {
         var psi = StartInfo(args, workDir, environment, display);
@@ -49,7 +69,7 @@ public static class HostProcess
             Assert.Fail($"the host did not finish within {Timeout.TotalSeconds} s and was killed:\n{stdout.Result}{stderr.Result}");
         }
         p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
     /// <summary>

@@ -38,15 +38,29 @@ public sealed class WindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "DISPLAY is not set")]
-    [InlineData(":97", "the display ':97' does not answer")]
-    public void WithoutAWorkingDisplayTheHostSaysSoAndExits(string? display, string message)
+    [InlineData(false, "DISPLAY is not set")]
+    [InlineData(true, "the display '{0}' does not answer")]
+    public void WithoutAWorkingDisplayTheHostSaysSoAndExits(bool set, string message)
     {
-        var (code, output) = RunHost(new[] { "--frames", "3", "--data-dir", Path.Combine(_dir, "data") }, display ?? "");
+        // A display nobody serves: one without an X server's lock file or socket when the test runs.
+        var display = set ? HostProcess.UnservedDisplay() : "";
+        var (code, output) = RunHost(new[] { "--frames", "3", "--data-dir", Path.Combine(_dir, "data") }, display);
 
         Assert.Equal(DesktopHost.WindowFailed, code);
-        Assert.Contains(message, output);
+        Assert.Contains(string.Format(System.Globalization.CultureInfo.InvariantCulture, message, display), output);
         Assert.DoesNotContain("Scene loaded", output);
+    }
+
+    // With a display server on :97 (its lock file) and another on :98 (its socket alone), the test asks for :99.
+    [Fact]
+    public void TheUnservedDisplayPassesOverDisplaysWithALockFileOrASocket()
+    {
+        var root = Directory.CreateDirectory(Path.Combine(_dir, "tmp")).FullName;
+        Assert.Equal(":97", HostProcess.UnservedDisplay(root));
+        File.WriteAllText(Path.Combine(root, ".X97-lock"), "       4242\n");
+        Directory.CreateDirectory(Path.Combine(root, ".X11-unix"));
+        File.WriteAllText(Path.Combine(root, ".X11-unix", "X98"), ""); // stands for the server's socket
+        Assert.Equal(":99", HostProcess.UnservedDisplay(root));
     }
 
     private ImageResult Screenshot(string name, string? script)

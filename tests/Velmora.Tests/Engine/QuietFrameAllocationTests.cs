@@ -81,4 +81,14 @@ public class QuietFrameAllocationTests
         var corners = new Vector3[4];
         Assert.Equal(0, Allocated(() => rt.GetWorldCorners(corners)));
     }
+
+    [Fact]
+    public void ReadingTheHomeHudsTapGateAndWordGameFlagsAllocatesNothing()
+    {
+        // Read by the home's checks every frame (a new state object a read made about half the home's garbage).
+        var seen = 0;
+        Assert.Equal(0, Allocated(() => seen += (Velmora.UIMainGroupController.ButtonClickEnable ? 1 : 0)
+            + (Velmora.UIMainGroupController.gTinyGame ? 1 : 0) + (Velmora.UIMainGroupController.goingGame ? 1 : 0)));
+        Assert.Equal(101, seen);
+    }
 }

@@ -37,6 +37,18 @@ public sealed class TestEngine : IDisposable
         for (var i = 0; i < n; i++) Runtime.Tick(dt);
     }
 
+    /// <summary>Runs frames, a millisecond apart (workers answer meanwhile), until <paramref name="done"/>; fails after <paramref name="seconds"/>.</summary>
+    public void RunUntil(Func<bool> done, string what, int seconds = 20)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(seconds), "timed out waiting for " + what);
+            Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
     public void Dispose()
     {
         Runtime.Dispose();

@@ -98,13 +98,16 @@ public sealed class CollectChallengeScreensTests : IDisposable
 
     // ---- the rules ----
 
+    // The board's help leaves the board's bar and buttons as they are (the notice over home puts them away).
     [Theory]
     [InlineData("UI_TOP/close")]
     [InlineData("UI_BOTTOM/PlayButton")]
     public void TheNoticeInHelpModeSaysOkAndClosesOnEitherButtonOpeningNoLevel(string button)
     {
+        var record = UIMainGroupController.currentRecardId;
         var notice = (CollectChallengeNoticeController)UIManager.Instance.OpenCookingWindow(CollectionRankActivityModel.NoticePath, UIWindowType.PopupTip, true)!;
         Assert.True(notice.IsHelpWindow);
+        Assert.Equal(record, UIMainGroupController.currentRecardId);
         Assert.Equal(Loc("&key.UI_button_ok"), TextAt(notice, "CollectChallengeNotice/UI_BOTTOM/PlayButton/PlayText"));
         Press(notice, "CollectChallengeNotice/" + button);
         _k.Seconds(1);

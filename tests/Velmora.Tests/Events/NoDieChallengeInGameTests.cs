@@ -27,13 +27,44 @@ public sealed class NoDieChallengeInGameTests : IDisposable
 
     private static T? Window<T>(string path) where T : UIWindow => UIManager.Instance.GetOpenedWindowByPath(path) as T is { mIsOpen: true } w ? w : null;
 
+    private GameHarness AtHomeWithTheChallenge()
+    {
+        var h = new GameHarness(server: _peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
+        _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
+        GameAgainstPeerTests.StartHome(h, _peer);
+        return h;
+    }
+
+    // The map is wider than the screen: an arrow at the edge it goes on past, the right one at the start, the left one
+    // at the end.
+    [Fact]
+    public void AnArrowAtTheScreensEdgeShowsWhileTheMapGoesOnPastIt()
+    {
+        ServeChallenge();
+        using var h = AtHomeWithTheChallenge();
+        GameAgainstPeerTests.Until(h, NoDieChallengeActivityModel.Instance.IsActivityOpened, "the challenge's resources and its opening", _peer);
+        NoDieChallengeButtonController? button = null;
+        GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the challenge's home button", _peer);
+        h.Frames(70);
+        button!.OnClick();
+        GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is not null, "the map opening level 1's start screen", _peer);
+        var map = Window<NoDieChallengeWorldController>(NoDieUi.World)!;
+        var hud = UIManager.Instance.GetOpenedWindowByPath(NoDieUi.MainUI)!;
+        bool Shows(string arrow) => hud.transform.Find(arrow) is { gameObject.activeInHierarchy: true };
+        Assert.Equal((false, true), (Shows("MoreLeft"), Shows("MoreRight")));
+        map.LevelLayer!.horizontalNormalizedPosition = 1;
+        h.Frames(5);
+        Assert.Equal((true, false), (Shows("MoreLeft"), Shows("MoreRight")));
+        map.LevelLayer.horizontalNormalizedPosition = 0.5f;
+        h.Frames(5);
+        Assert.Equal((true, true), (Shows("MoreLeft"), Shows("MoreRight")));
+    }
+
     [Fact]
     public void TheButtonLeadsToTheMapAWonLevelGivesItsTicketBackAndTheNextLevelIsOffered()
     {
         var names = ServeChallenge();
-        using var h = new GameHarness(server: _peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
-        _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
-        GameAgainstPeerTests.StartHome(h, _peer);
+        using var h = AtHomeWithTheChallenge();
 
         var model = NoDieChallengeActivityModel.Instance;
         GameAgainstPeerTests.Until(h, model.IsActivityOpened, "the challenge's resources and its opening", _peer);

@@ -435,6 +435,58 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(coins, User.GetRes(UserData.ResourceId.Coin)); // 10 was reached before: nothing granted again
     }
 
+    // A bubble of 100 × 112 about its foot (its pivot at the bottom's middle), on a 1334 × 750 screen, kept 6 from the areas.
+    private static readonly Rect Foot = new(-50, 0, 100, 112);
+    private static readonly Rect Screen = new(0, 0, 1334, 750);
+
+    public static TheoryData<string, Vector2, Rect[], Vector2> Clearances => new()
+    {
+        { "clear already: it stays", new(700, 300), new[] { new Rect(0, 300, 564, 150) }, new(700, 300) },
+        { "its top under a strip: pushed down just below it", new(300, 200), new[] { new Rect(0, 300, 564, 150) }, new(300, 300 - 6 - 112) },
+        { "its side under a strip's end: pushed right past it", new(590, 320), new[] { new Rect(0, 300, 564, 150) }, new(564 + 6 + 50, 320) },
+        { "below blocked by a bar: pushed up over the strip", new(300, 260), new[] { new Rect(0, 300, 564, 150), new Rect(0, 0, 1334, 180) }, new(300, 456) },
+        { "pieces above and below: beside the one it lies under", new(100, 330),
+            new[] { new Rect(0, 300, 200, 150), new Rect(0, 0, 400, 290), new Rect(0, 460, 400, 290) }, new(256, 330) },
+        { "nowhere clear: it stays", new(600, 300), new[] { new Rect(0, 0, 1334, 750) }, new(600, 300) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Clearances))]
+    public void ABubbleUnderAPieceOfTheHudGoesToTheNearestClearPlaceOnTheScreen(string what, Vector2 wanted, Rect[] areas, Vector2 expected)
+    {
+        var at = BubbleClearance.Nearest(wanted, Foot, areas, Screen, UIDecorationMainController.HudGap);
+        Assert.True(Vector2.Distance(expected, at) < 0.01f, $"{what}: {at}");
+    }
+
+    // A button that joins the HUD's left column after the bubbles were laid out, where the rug's bubble is: the
+    // bubble goes beside it, where nothing of the HUD lies over it.
+    [Fact]
+    public void ABubbleLiesClearOfTheHudsPiecesAlsoOfOneThatCameAfterTheBubblesWereLaidOut()
+    {
+        var hud = UIMainGroupController.Instance!;
+        Deco.UpdateBubbles();
+        _h.Frames(80);
+        var rug = Deco.GetBubble(101)!;
+        var before = rug.RectTransform!.WorldRect;
+        Assert.DoesNotContain(Deco.HudAreas(), a => a.Overlaps(before));
+        var left = (RectTransform)hud.transform.Find(UIMainGroupController.LeftUIChild.Path)!;
+        var offer = GameObject.CreateUI("Offer", left);
+        offer.AddComponent<Velmora.Engine.UI.Image>().sprite = Atlases.GetSprite("HomeHud", "hud_shop");
+        var rt = (RectTransform)offer.transform;
+        rt.sizeDelta = new Vector2(96, 96);
+        rt.position = new Vector3(before.center, 0);
+        UIMainGroupController.RefreshUI();
+        _h.Frames(80);
+        var after = rug.RectTransform.WorldRect;
+        Assert.NotEqual(before, after);
+        foreach (var b in Deco.Bubbles.Values.Where(b => b.gameObject is { activeSelf: true }))
+        {
+            var face = b.RectTransform!.WorldRect;
+            var under = Deco.HudAreas().Where(a => a.Overlaps(face)).ToList();
+            Assert.True(under.Count == 0, $"bubble {b.Id} at {face} lies under {string.Join(", ", under)}");
+        }
+    }
+
     public sealed record Body(int Id, float Size, Vector2 At, bool IsPin = false) : IFDGNode
     {
         float IFDGNode.Size => Size;

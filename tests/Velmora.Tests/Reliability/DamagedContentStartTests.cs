@@ -49,15 +49,25 @@ public abstract class DamagedContentStartCases
         using var content = new DamagedContent();
         var text = Damaged(File.ReadAllText(content.PathOf(file)), damage);
         if (text is null) return; // a file without rows has no row to damage
+        Start(content, file, damage, text, stops: null);
+    }
+
+    /// <summary>
+    /// Starts a game on the copy with <paramref name="file"/> holding <paramref name="text"/>: it ends at home or with
+    /// the stop as above; <paramref name="stops"/> says which it must be (none: either). The stop's line, or none.
+    /// </summary>
+    protected static string? Start(DamagedContent content, string file, string damage, string text, bool? stops)
+    {
         content.Write(file, text);
         using var h = new GameHarness(contentRoot: content.Root);
         var app = h.Runtime.App;
         bool Box() => UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath) is not null;
         h.RunUntil(() => GameStates.IsInHome || app.StopReason is not null && Box(), $"{file} ({damage}): home, or the stop and its message box", StartFrames);
+        if (stops is { } must) Assert.True(must == (app.StopReason is not null), $"{file} ({damage}): " + (must ? "reached home without a word" : "stopped: " + app.StopReason));
         if (app.StopReason is null)
         {
             Assert.True(GameStates.IsInHome);
-            return;
+            return null;
         }
 
         Assert.Equal(ContentFault.ExitCode, app.ExitCode);
@@ -75,6 +85,7 @@ public abstract class DamagedContentStartCases
         box.transform.Find(UIMsgBoxController.OkButton.Path)!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
         h.Frames(2);
         Assert.True(app.QuitRequested, "the box's answer quits the game");
+        return line;
     }
 }
 
@@ -101,4 +112,30 @@ public sealed class DamagedDocumentStartTests : DamagedContentStartCases
     [Theory]
     [MemberData(nameof(Documents))]
     public void ADamagedShippedDocumentEndsTheStartAtHomeOrWithTheStop(string file, string damage) => StartsOrStops(file, damage);
+}
+
+/// <summary>
+/// The asset configuration holding null, or its first field null: the game cannot read it and stops as for any shipped
+/// file. The built-in version file's first field null is a version file without a version text, which it may be.
+/// </summary>
+public sealed class DamagedSettingsStartTests : DamagedContentStartCases
+{
+    [Theory]
+    [InlineData("Settings/AssetConfigController.json", "null", "the document")]
+    [InlineData("Settings/AssetConfigController.json", "first field null", "field \"RootVersion\"")]
+    [InlineData("versionfile/Version.json", "first field null", null)]
+    public void ANullWhereTheAssetConfigurationHasAValueStopsTheStart(string file, string damage, string? named)
+    {
+        using var content = new DamagedContent();
+        var text = damage == "null" ? "null" : NullFirstField(File.ReadAllText(content.PathOf(file)));
+        var line = Start(content, file, damage, text, stops: named is not null);
+        if (named is not null) Assert.Contains(file + ": " + named + " is null", line);
+    }
+
+    private static string NullFirstField(string text)
+    {
+        var node = (JsonObject)JsonNode.Parse(text)!;
+        node[node.First().Key] = null;
+        return node.ToJsonString();
+    }
 }

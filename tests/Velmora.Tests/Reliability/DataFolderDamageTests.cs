@@ -5,8 +5,8 @@ namespace Velmora.Tests.Reliability;
 /// <summary>
 /// Every file the game keeps in the data folder, damaged in each way a start may find it, after world 2 was downloaded
 /// and played: the next start reaches home, and so does the start after it. With the peer as API and resource server
-/// a damaged held bundle or version file is replaced from the resource server, so world 2 is whole again and its room
-/// opens; with no server at all the world or its room counts as missing (its download is offered) and home opens on
+/// a damaged held bundle or version file is replaced from the resource server, so world 2 is whole again, its room
+/// opens and its levels are offered in that same start; with no server at all the world or its room counts as missing (its download is offered) and home opens on
 /// a room the device holds.
 /// </summary>
 public abstract class DataFolderDamageRuns
@@ -58,6 +58,9 @@ public abstract class DataFolderDamageRuns
                 {
                     Assert.True(LevelResVisiter.Instance!.IsWorldExist(2), $"start {run} after {damage}: world 2 is not whole again");
                     Assert.Equal(3, RoomManager.Instance!.CurrentInRoom!.Id);
+                    // What the start fetched again counts in that start: world 2's levels are offered at once.
+                    Assert.True(MapConfigManager.Instance.MapConfigDict.TryGetValue(4, out var map) && map.GetCookLevelConfig(4011) is not null,
+                        $"start {run} after {damage}: level 4011 is not offered");
                 }
             }
             finally { DamagedStart.Quit(h); }
@@ -176,5 +179,59 @@ public sealed class StartProfileDamageTests : IDisposable
                 failures.Add($"{damage}: the damaged profile stayed");
         });
         Assert.True(failures.IsEmpty, string.Join("\n\n", failures));
+    }
+}
+
+/// <summary>
+/// Something other than a file where the game keeps one (a folder, or a link to a folder, made by hand or by a sync
+/// tool) after world 2 was downloaded: one start with the peer as both servers removes it, fetches the file from its
+/// first byte and reaches home with world 2 whole, and the start after it does the same without fetching again.
+/// </summary>
+public sealed class NotAFileInPlaceTests
+{
+    private const string World2 = FilePathTools.DownloadFolderName + "/atlases/world2.ab";
+
+    public enum Thing { Folder, LinkToAFolder }
+
+    public static TheoryData<string, Thing, bool> Cases => new()
+    {
+        // (the path, what stands there, whether the held file is taken away first so the partial file is used)
+        { World2, Thing.Folder, false },
+        { World2, Thing.LinkToAFolder, false },
+        { World2 + ".temp", Thing.Folder, true },
+        { FilePathTools.DownloadFolderName + "/" + VersionManager.versionFileName, Thing.Folder, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void IsRemovedAndTheFileFetchedAgainInOneStart(string file, Thing thing, bool heldFileGone)
+    {
+        using var start = new DamagedStart(null, Damage.Empty, online: true);
+        var path = Path.Combine(start.Folder, file);
+        if (heldFileGone) File.Delete(Path.Combine(start.Folder, World2));
+        if (File.Exists(path)) File.Delete(path);
+        var aside = Directory.CreateDirectory(Path.Combine(start.Folder, "elsewhere")).FullName;
+        File.WriteAllText(Path.Combine(aside, "kept.txt"), "not the game's");
+        if (thing == Thing.Folder)
+        {
+            Directory.CreateDirectory(path);
+            File.WriteAllText(Path.Combine(path, "inside.txt"), "a file in the folder");
+        }
+        else Directory.CreateSymbolicLink(path, aside);
+        for (var run = 1; run <= 2; run++)
+        {
+            var h = start.StartHome($"start {run} with a {thing} at {file}");
+            try
+            {
+                Assert.True(LevelResVisiter.Instance!.IsWorldExist(2), $"start {run}: world 2 is not whole");
+                Assert.Equal(3, RoomManager.Instance!.CurrentInRoom!.Id);
+                Assert.False(Directory.Exists(path), $"start {run}: {file} is still a folder or a link to one");
+                var held = Path.Combine(start.Folder, file.EndsWith(".temp", StringComparison.Ordinal) ? World2 : file);
+                Assert.True(File.Exists(held) && new FileInfo(held).LinkTarget is null, $"start {run}: {held} is not a file");
+            }
+            finally { DamagedStart.Quit(h); }
+        }
+        // A link goes alone: what it pointed to stays.
+        Assert.Equal("not the game's", File.ReadAllText(Path.Combine(aside, "kept.txt")));
     }
 }

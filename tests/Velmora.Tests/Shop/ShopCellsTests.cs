@@ -224,8 +224,25 @@ public class ShopExtraCellTests
         s.Ui.Click(s.Ui.ScreenCentre(spin.transform.Find(UIShopSpinItem.PathPrice)!.gameObject));
         s.Ui.Frames(10);
         Assert.Equal(0, wheel.Shown);
-        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UITipBoxController.AssetPath));
+        var tip = (UITipBoxController)UIManager.Instance.GetOpenedWindowByPath(UITipBoxController.AssetPath)!;
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
+        // Its text shows whole, though the cell pressed stands near the screen's edge.
+        var text = tip.TextBack!.WorldRect;
+        Assert.True(text.xMin >= 0 && text.yMin >= 0 && text.xMax <= s.Ui.Runtime.Drawing.ScreenWidth && text.yMax <= s.Ui.Runtime.Drawing.ScreenHeight,
+            $"the tip's text {text} at the press {spin.transform.Find(UIShopSpinItem.PathPrice)!.position}");
+    }
+
+    // The game's wheel names the level that unlocks it by its number in its restaurant, as the level window shows it,
+    // never by its id.
+    [Fact]
+    public void TheWheelsUnlockLevelIsNamedByItsNumberNotItsId()
+    {
+        using var h = new Velmora.Tests.Framework.Core.GameHarness();
+        h.RunUntil(SceneType.Home);
+        var id = DataVisiter.Instance!.GetGlobalNumberConfig(GlobalNumberConfigKey.spin_unlock_cooking_level);
+        var row = CommonUtils.GetLevelCfgByLevelId(id)!;
+        Assert.True(row.Idx > 0 && row.Idx != id, $"level {id} is number {row.Idx}");
+        Assert.Equal(row.Idx.ToString(System.Globalization.CultureInfo.InvariantCulture), new ShopSpinWheel().UnlockLevelNumber());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Framework;
 using Gameplay;
 using Halvik.Storage;
@@ -182,6 +183,26 @@ public class ShopWindowTests
         Assert.Contains(sounds.Calls, c => c.StartsWith("play sfx_multiple_item_fly", StringComparison.Ordinal));
         Assert.Contains(sounds.Calls, c => c.StartsWith("play sfx_gain_diamond", StringComparison.Ordinal));
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxController.AssetPath));
+    }
+
+    // A bundle bought while the shop is open (the kitchen bundle: coins and two each of two boosts): the boost cells
+    // show the new counts at once, not only once the shop opens again.
+    [Fact]
+    public void ABundleBoughtWhileTheShopIsOpenShowsItsBoostsInTheBoostCells()
+    {
+        using var s = new ShopUi();
+        var shop = s.OpenShop(BiParm.StoreType.Boost);
+        var bundle = ShopStorage.Tables.BundleConfigs!.Find(b => b.ShopItemId == 5)!;
+        var boosts = bundle.BundleItemList!.Where(id => shop.BoostItems.Any(c => c.BoostId == id)).ToList();
+        Assert.NotEmpty(boosts);
+        StoreUIModel.Instance.CreateIPAReward(ShopStorage.Tables.GetShopConfig(5), "test-kitchen-bundle");
+        s.Ui.Frames(5);
+        foreach (var id in boosts)
+        {
+            var cell = shop.BoostItems.First(b => b.BoostId == id);
+            Assert.True(StoreUIModel.Instance.BoostCount(id) >= 2);
+            Assert.Equal(StoreUIModel.Instance.BoostCount(id).ToString(CultureInfo.InvariantCulture), CellText(cell, UIShopBaseBoostItem.PathCount).text);
+        }
     }
 
     [Theory]

@@ -82,6 +82,13 @@ public class GiftWindowsAgainstPeerTests
             FBModel.Instance.CooldownTick = 0;
             w.OnButtonAskButtonClick();
             Until(b, () => w.AskDic.Count == 3, "the ask tab's three friends", peer);
+            // Each ask row marks what the friend is asked for: energy, the picture a send row's gift shows.
+            foreach (var row in w.AskDic.Values)
+            {
+                var mark = row.gameObject!.transform.Find("SendIcon")!;
+                Assert.True(mark.gameObject.activeSelf);
+                Assert.Equal(row.gameObject.transform.Find("Diamond")!.GetComponent<Image>()!.sprite!.name, mark.GetComponent<Image>()!.sprite!.name);
+            }
             w.AskDic[ava.Id].ButtonButton!.onClick.Invoke();
             Until(b, () => !w.AskDic.ContainsKey(ava.Id), "the ask's answer", peer);
             w.OnButtoncloseClick();

@@ -60,13 +60,17 @@ public class MailModelTests
     }
 
     [Theory]
-    [InlineData(90_000_000L, 1L, 1L)]
-    [InlineData(86_400_000L, 24L, 0L)]
-    [InlineData(59_999L, 0L, 0L)]
-    public void TheTimeLeftIsDaysAndHoursOverADayElseHoursAndMinutes(long remaining, long first, long second)
+    [InlineData(90_000_000L, 1L, 1L, true, "Time left: 1d 1h")]
+    [InlineData(602_800_000L, 6L, 23L, true, "Time left: 6d 23h")]
+    [InlineData(86_400_000L, 24L, 0L, false, "Time left: 24h 00m")]
+    [InlineData(59_999L, 0L, 0L, false, "Time left: 0h 00m")]
+    public void TheTimeLeftIsDaysAndHoursOverADayElseHoursAndMinutesEachNamedByItsUnits(long remaining, long first, long second, bool days, string text)
     {
         const long now = 1_800_000_000_000;
-        Assert.Equal((first, second), MailModel.RemainingTime((ulong)(now + remaining), now));
+        var left = MailModel.RemainingTime((ulong)(now + remaining), now);
+        Assert.Equal((first, second, days), left);
+        using var h = Home();
+        Assert.Equal(text, MailModel.RemainingText(left!.Value));
     }
 
     [Fact]

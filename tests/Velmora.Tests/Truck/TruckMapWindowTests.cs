@@ -59,13 +59,19 @@ public sealed class TruckMapWindowTests
         h.RunUntil(() => group.alpha == 1 && group.blocksRaycasts, "the map's buttons back after the start window closes", 100);
     }
 
-    // What of home stays drawn over the map (the bar's slots, the HUD's bottom bar and its left column, whose offers
-    // come and go) and the map's own buttons stand clear of every level cell and its gift.
+    // What of home stays drawn over the map (the bar's slots, the HUD's bottom bar, its left column, whose offers
+    // come and go, and the strip's own buttons: the video and the coming gift, which may come after the map is laid
+    // out) and the map's own buttons stand clear of every level cell and its gift.
     [Fact]
     public void TheMapsCellsLieClearOfWhatIsDrawnOverTheMap()
     {
         var (h, map) = OnTheMap();
         using var _ = h;
+        var hud = UIMainGroupController.Instance!;
+        var common = hud.transform.Find(UIMainGroupController.CommonButtonGroupChild.Path)!;
+        foreach (var button in common.Children) button.gameObject.SetActive(true);
+        UIMainGroupController.RefreshUI();
+        h.Frames(10);
         Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
         var covers = new List<(string name, Rect rect)>();
         void Add(Component? root)
@@ -75,8 +81,8 @@ public sealed class TruckMapWindowTests
                 if (g.color.a > 0.05f && g.transform is RectTransform rt && rt.WorldRect is { width: > 0, height: > 0 } r && r.width < 900)
                     covers.Add((rt.GetPath(), r));
         }
-        var hud = UIMainGroupController.Instance!;
         Add(hud.transform.Find("Root/Bottom"));
+        Add(common);
         Add(CurrencyUtils.InsUi as Component);
         Add(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICrazyTruckMapUI));
         // The left column's every slot, shown or not: a ready video or a coming gift takes one while the map is up.
@@ -118,6 +124,25 @@ public sealed class TruckMapWindowTests
 
         h.Click(box.transform.Find("Input")!.gameObject);
         h.RunUntil(() => CrazyTruckGiftTipBoxController.openedInstance is null, "the tip box closed by a press", 100);
+    }
+
+    // The tip box and its dim lie over the home's currency bar, which stays bright over the map: a press on the bar's
+    // plus closes the box, as a press anywhere does, and opens no shop beneath it.
+    [Fact]
+    public void TheTipBoxLiesOverTheCurrencyBarAndAPressOnTheBarClosesIt()
+    {
+        var (h, map) = OnTheMap();
+        using var _ = h;
+        var truck = CrazyTruckManager.Instance!;
+        var gift = map.Cells.First(c => c.transform.Find("Gift") is not null).transform.Find("Gift")!.gameObject;
+        h.Click(gift);
+        h.RunUntil(() => CrazyTruckGiftTipBoxController.openedInstance is not null, "the tip box", 100);
+        var plus = ((Component)CurrencyUtils.InsUi!).transform.Find(UICurrencyGroupController.PathCoinPlus)!.gameObject;
+        Assert.True(plus.activeInHierarchy);
+        h.Click(plus);
+        h.RunUntil(() => CrazyTruckGiftTipBoxController.openedInstance is null, "the tip box closed by the press on the bar", 100);
+        h.Frames(30);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath));
     }
 
     [Fact]

@@ -125,6 +125,23 @@ public class DialogTests
         Assert.Null(h.Manager.GetOpenedWindowByPath(UITipBoxController.AssetPath));
     }
 
+    // A tip opened by a press at a screen's edge or corner (the shop's locked spin cell at the right) shows its whole
+    // text on the screen, beside the press.
+    [Theory]
+    [InlineData(0.995f, 0.5f)]
+    [InlineData(0.005f, 0.5f)]
+    [InlineData(0.99f, 0.02f)]
+    public void ATipOpenedAtTheScreensEdgeShowsItsWholeText(float u, float v)
+    {
+        using var h = new UiHarness();
+        var (w, ht) = (h.Runtime.Drawing.ScreenWidth, h.Runtime.Drawing.ScreenHeight);
+        h.Click(new System.Numerics.Vector2(w * u, ht * v));
+        var tip = (UITipBoxController)UITipBoxController.Show("Unlocks at level 3 of the first restaurant", null)!;
+        h.Frames();
+        var text = tip.TextBack!.WorldRect;
+        Assert.True(text.xMin >= -0.5f && text.yMin >= -0.5f && text.xMax <= w + 0.5f && text.yMax <= ht + 0.5f, $"the tip's text {text} on a {w}×{ht} screen");
+    }
+
     [Fact]
     public void AnOverlayWithALongerDelayThanItsTimeOutBlocksInvisiblyAndHidesItself()
     {

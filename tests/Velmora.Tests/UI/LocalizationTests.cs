@@ -32,6 +32,15 @@ public sealed class LocalizationTests : IDisposable
         Assert.False(Lm.SetCurrentLocale(""));
     }
 
+    // A text with a count that one key serves for one and for many reads right with either (no "1 more wins").
+    [Theory]
+    [InlineData("en", 1, "Win 1 more in a row for free boosts! Giving up ends your streak.")]
+    [InlineData("en", 3, "Win 3 more in a row for free boosts! Giving up ends your streak.")]
+    [InlineData("de", 1, "Gewinne noch 1 in Folge für Gratis-Booster! Wer aufgibt, beendet die Serie.")]
+    [InlineData("de", 3, "Gewinne noch 3 in Folge für Gratis-Booster! Wer aufgibt, beendet die Serie.")]
+    public void TheWinStreaksTipReadsRightForOneWinAndForMany(string locale, int missing, string expected) =>
+        Assert.Equal(expected, string.Format(CultureInfo.InvariantCulture, Lm.GetLocalizedString("UI_winstreak_fail_tip_withoutbuff", locale), missing));
+
     [Fact]
     public void FormattingFillsArgumentsAndLeavesAMissedKeyOrABadFormatUnformatted()
     {

@@ -81,6 +81,27 @@ public class RewardTests
         h.RunUntil(() => ((UICurrencyGroupController)CurrencyUtils.InsUi).ShownAmount(TopCurrencyType.Coin) == 150, "the coin counter counting up");
     }
 
+    // A reward that flies to the bar's play button (a boost) brings the button up at the screen's bottom, where the
+    // window's "Tap to collect" stood: the hint is gone once the tap has collected, so the button lies over no text.
+    [Fact]
+    public void ARewardFlyingToThePlayButtonBringsItUpOverNoTextOfTheWindow()
+    {
+        using var h = new RewardHarness();
+        var w = UIPublicRewardController.ShowAndUpdateUserData(new List<ItemData> { new((int)BoostTypeEnum.E_AddCustomer, 1) }, RewardHarness.Reason, null)!;
+        h.Ui.Frames(30);
+        var hint = w.transform.Find(UIPublicRewardController.HintChild.Path)!;
+        Assert.True(hint.gameObject.activeInHierarchy);
+        w.Claim();
+        var bar = (UICurrencyGroupController)CurrencyUtils.InsUi!;
+        var play = (RectTransform)bar.transform.Find(UICurrencyGroupController.PathPlay)!;
+        h.RunUntil(() => play.gameObject.activeInHierarchy && play.WorldRect.yMax > 40, "the play button coming up");
+        h.Ui.Frames(30);
+        var under = w.GetComponentsInChildren<Velmora.Engine.UI.Text>(includeInactive: false)
+            .Where(t => t.text.Trim().Length > 0 && Velmora.Tests.UI.Layout.LayoutCheck.Inked(t).Overlaps(play.WorldRect))
+            .Select(t => t.transform.GetPath()).ToList();
+        Assert.True(under.Count == 0, $"under the play button {play.WorldRect}: " + string.Join(", ", under));
+    }
+
     [Fact]
     public void AWindowThatOnlyShowsAddsNothingAndTheCounterStartsFromTheAmountBefore()
     {

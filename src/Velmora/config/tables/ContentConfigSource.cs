@@ -66,7 +66,7 @@ public sealed class ContentConfigSource : IConfigSource
     public bool Exists(string path) => Resources.Exists(path);
 
     /// <summary>A file path as errors show it: relative to the folder above the content folder.</summary>
-    private static string DisplayName(string file)
+    internal static string DisplayName(string file)
     {
         var root = Path.GetDirectoryName(Path.GetFullPath(Resources.ContentRoot).TrimEnd(Path.DirectorySeparatorChar)) ?? "";
         return Path.GetRelativePath(root, file).Replace('\\', '/');

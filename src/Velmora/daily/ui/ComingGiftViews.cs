@@ -104,7 +104,7 @@ public sealed class UIComingGiftMainController : UIWindowController
         rootGo = Get(RootChild);
         closeBtnGo = BindClick(CloseChild, _ => OnClickClose());
         okBtn = BindClick(OkChild, _ => OnClickOK());
-        if (Get(OkTextChild) is { } ok) ok.Term = "&key.UI_ComingGift_button_coming";
+        if (Get(OkTextChild) is { } ok) ok.SetTerm("&key.UI_ComingGift_button_coming");
         openBtnWithTimer = Get(OpenGroupChild);
         BindClick(OpenChild, _ => OnClickOpen());
         openBtnTxt = Get(OpenTextChild);
@@ -163,7 +163,7 @@ public sealed class UIComingGiftMainController : UIWindowController
         openBtnTxt?.SetText(open, true);
         if (descTxt is not null)
         {
-            descTxt.Term = waiting ? "&key.UI_ComingGift_coming_desc" : "&key.UI_ComingGift_open_desc";
+            descTxt.SetTerm(waiting ? "&key.UI_ComingGift_coming_desc" : "&key.UI_ComingGift_open_desc");
             descTxt.SetText();
         }
     }

@@ -202,7 +202,7 @@ public sealed class UIDailyBonusController : UIWindowController
             _ads?.SetActive(AdLogicManager.Instance.ShouldShowRV(VideoPlace, true));
             var m = VideoRatio.ToString(CultureInfo.InvariantCulture);
             _adsBadge?.SetText("x" + m, true);
-            if (_adsText is not null) _adsText.Term = "&key.ui_reward_multiple_" + m;
+            if (_adsText is not null) _adsText.SetTerm("&key.ui_reward_multiple_" + m);
             _collect?.SetActive(true);
             if (ShowDay - 1 < dayItems.Count) dayItems[ShowDay - 1].ShowToday(true);
         }

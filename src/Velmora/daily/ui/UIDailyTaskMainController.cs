@@ -269,7 +269,7 @@ public sealed class UIDailyTaskMainController : UIWindowController
             adBtn?.SetActive(showAd);
             if (AdLogicModel.Instance.GetBonusConfig(VideoPlace) is { } bonus && adTxt is not null)
             {
-                adTxt.Term = "&key.adreward_multiple_" + (bonus.Multiple + 1).ToString(CultureInfo.InvariantCulture);
+                adTxt.SetTerm("&key.adreward_multiple_" + (bonus.Multiple + 1).ToString(CultureInfo.InvariantCulture));
                 adTxt.SetText();
             }
             if (!string.IsNullOrEmpty(config.Image) && icon is not null) icon.sprite = ResourcesManager.Instance.GetSpriteVariant("UIDailyTaskAtlas", config.Image, false);

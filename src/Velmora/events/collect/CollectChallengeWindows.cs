@@ -68,7 +68,10 @@ public static class CollectChallengeUi
     public static void Show(Transform? t, bool on) => CommonUtils.SetVisible(t, on);
 }
 
-/// <summary>The collect challenge's rules: from the home's pop-ups (Play opens the level window) or from the board's help (both buttons close).</summary>
+/// <summary>
+/// The collect challenge's rules: from the home's pop-ups (Play opens the level window), with the home's button bar
+/// away while it is open, or from the board's help (both buttons close).
+/// </summary>
 public sealed class CollectChallengeNoticeController : UIWindowController
 {
     private Transform? _panel;
@@ -84,8 +87,19 @@ public sealed class CollectChallengeNoticeController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         IsHelpWindow = objs.Length > 0 && objs[0] is true;
+        // Over home the notice puts the home's bar away; as the board's help it leaves the board's as it is.
+        _hidBar = !IsHelpWindow;
+        if (_hidBar) BuffEventUi.HideHomeBar();
         if (_panel is not null) CommonUtils.TweenOpen(_panel, false);
         CollectChallengeUi.SetText(_panel?.Find("UI_BOTTOM/PlayButton/PlayText"), LocalizationManager.Instance.GetLocalizedString(IsHelpWindow ? "&key.UI_button_ok" : "&key.UI_button_playnow"));
+    }
+
+    private bool _hidBar;
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        if (_hidBar) BuffEventUi.ShowHomeBar(this);
+        _hidBar = false;
     }
 
     private void OnPlay() => Close(IsHelpWindow ? null : () =>

@@ -549,7 +549,10 @@ public sealed class ComboMasterButtonController : Behaviour
     }
 }
 
-/// <summary>The combo master's notice, shown once a run of the game at home; Play leads to the newest event level on the world map.</summary>
+/// <summary>
+/// The combo master's notice, shown once a run of the game at home; Play leads to the newest event level on the world
+/// map. The home's button bar stays away while it is open.
+/// </summary>
 public sealed class ComboMasterNoticeController : UITweenedNotice
 {
     public const string PathPart = "/ComboMasterNotice";
@@ -575,7 +578,13 @@ public sealed class ComboMasterNoticeController : UITweenedNotice
         });
     }
 
-    public override void OnOpenWindow(object?[] objs) => OpenTween();
+    public override void OnOpenWindow(object?[] objs)
+    {
+        BuffEventUi.HideHomeBar();
+        OpenTween();
+    }
+
+    public override void OnCloseWindow(bool destroy) => BuffEventUi.ShowHomeBar(this);
 }
 
 /// <summary>How the combo master works, with the time left; a tap anywhere closes it.</summary>

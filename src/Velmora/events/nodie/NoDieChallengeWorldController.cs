@@ -91,6 +91,23 @@ public sealed class NoDieChallengeWorldController : UIWindowController
         var x = FgScroll.horizontalNormalizedPosition;
         if (MgScroll is not null) MgScroll.horizontalNormalizedPosition = x;
         if (BgScroll is not null) BgScroll.horizontalNormalizedPosition = x;
+        ShowWhereTheMapGoesOn();
+    }
+
+    /// <summary>How far (canvas units) the map must reach past a screen's edge before that edge's arrow shows it goes on.</summary>
+    public const float GoesOnBy = 8f;
+
+    /// <summary>
+    /// The arrows at the screen's edges: each shows while the map goes on past that edge (its dots and eggs lie on
+    /// beyond it), so a dot cut by the edge tells the player the map scrolls.
+    /// </summary>
+    public void ShowWhereTheMapGoesOn()
+    {
+        if (FgScroll?.content is not { } content || FgScroll.viewport is not { } viewport) return;
+        if (UIManager.Instance.GetOpenedWindowByPath(NoDieUi.MainUI) is not { } hud) return;
+        var (c, v) = (content.WorldRect, viewport.WorldRect);
+        NoDieUi.Show(hud.transform.Find("MoreLeft"), c.xMin < v.xMin - GoesOnBy);
+        NoDieUi.Show(hud.transform.Find("MoreRight"), c.xMax > v.xMax + GoesOnBy);
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -113,6 +130,7 @@ public sealed class NoDieChallengeWorldController : UIWindowController
     {
         yield return null;
         AutoOpenLevelStartUI();
+        ShowWhereTheMapGoesOn();
     }
 
     /// <summary>Scrolls to the level to play and opens its start screen when asked; the over window once every level is passed; the ended notice once the challenge is over.</summary>

@@ -85,6 +85,9 @@ public sealed class LoadingController : Behaviour
     private bool _listening;
     private bool _retried;
 
+    // Set once a run without a window took the network-error window's cancel road: later errors of the run are not said again.
+    private bool _leftOffline;
+
     private static readonly GameValue<int> Runs = new(0);
 
     /// <summary>How many loading runs this game has started.</summary>
@@ -324,7 +327,7 @@ public sealed class LoadingController : Behaviour
             {
                 if (!ok)
                 {
-                    ShowNetworkError();
+                    ShowNetworkError(vm.RemoteVersionFileError is { Length: > 0 } why ? why : "the remote version file could not be loaded");
                     return;
                 }
                 CollectChangedFiles();
@@ -367,6 +370,9 @@ public sealed class LoadingController : Behaviour
         }
         // Held bundles refused as damaged while they opened are deleted: the resource server's copies come again.
         if (!offline) yield return FetchDamagedBundlesAgain();
+        // What this run put in place (downloaded, fetched again, or already in the download folder and recorded as
+        // held) counts within the run: a map document among it is read now, so its world's levels are offered at once.
+        if (MapConfigManager.HasInstance) MapConfigManager.Instance.ReloadMissingMaps();
         LevelResVisiter.Instance?.TellFilesUnusableAtHome();
         toProgress = RES_DOWNLOAD_OVER;
         yield return LoadConfigs();
@@ -489,12 +495,23 @@ public sealed class LoadingController : Behaviour
                 return;
             default:
                 DebugUtil.Log("LoadingController: download of {0} ended with {1}", info.fileName, info.result);
-                ShowNetworkError();
+                ShowNetworkError(DownloadFailure(info));
                 return;
         }
     }
 
-    private void OnDownloadError(BaseEvent e) => ShowNetworkError();
+    /// <summary>What failed with a download, in words: the bundle and why (a server that refused or never answered named as such).</summary>
+    private static string DownloadFailure(DownloadInfo info) =>
+        $"the bundle {LogText.Clip(info.fileName)} could not be downloaded: " + info.result switch
+        {
+            DownloadInfo.DownloadResult.ServerUnreachable => "the resource server refused the connection or could not be reached",
+            DownloadInfo.DownloadResult.TimeOut => "the resource server did not answer in time",
+            DownloadInfo.DownloadResult.Md5Error => "what arrived is not the file the version file names (another MD5)",
+            DownloadInfo.DownloadResult.Failed => "the resource server's answer was refused",
+            _ => "the download failed",
+        } + $" ({info.result})";
+
+    private void OnDownloadError(BaseEvent e) => ShowNetworkError("the download queue reported a failed download");
 
     // ---- configuration ----
 
@@ -524,6 +541,9 @@ public sealed class LoadingController : Behaviour
     /// </summary>
     private static bool LoadConfigurationOnce(bool clientInited, SceneFsm? fsm)
     {
+        // The asset configuration is read when first asked for; a shipped one the game cannot read stops it here.
+        Halvik.Asset.AssetConfigController.StopWhenUnreadable();
+        if (ContentFault.Stopped) return false;
         foreach (var (name, load) in Features?.ConfigurationSteps ?? Array.Empty<(string, Action<bool>)>())
         {
             DebugUtil.Log("LoadingController: loading {0}", name);
@@ -571,6 +591,8 @@ public sealed class LoadingController : Behaviour
         while (displayProgress < toProgress) yield return null;
         StopAllCoroutines();
         VersionManager.Instance.StoredFileLoaded();
+        // Home is reached: offline mode chosen at the network error may end once the device has a network again.
+        if (m_NextSceneType == SceneType.Home) VersionManager.Instance.ReleaseOfflineHold();
         op.allowSceneActivation = true;
         SceneFsm.mInstance?.ChangeScene(m_NextSceneType, (object?[])parms.Clone());
     }
@@ -625,11 +647,20 @@ public sealed class LoadingController : Behaviour
 
     /// <summary>
     /// Aborts every download and, unless the notice is already up, offers retry (a fresh loading run) or cancel
-    /// (offline, back to the login scene).
+    /// (offline, back to the login scene and on to home with the content on the device). A run without a window has
+    /// nobody to answer it: it takes the cancel's road at once, with one line saying <paramref name="why"/>.
     /// </summary>
-    public void ShowNetworkError()
+    public void ShowNetworkError(string why)
     {
         DownloadManager.Instance.AbortAllDownloadTask();
+        if (_leftOffline) return;
+        if (!EngineRuntime.Current.App.HasWindow)
+        {
+            _leftOffline = true;
+            EngineLog.Warning($"LoadingController: {why}; a run without a window answers the network-error window's cancel: it plays offline, on to home with the content on the device");
+            Cancel(this);
+            return;
+        }
         if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice) is { mIsOpen: true }) return;
         var lm = LocalizationManager.Instance;
         CommonUtils.OpenCommonConfirmWindow(new NoticeUIData
@@ -641,7 +672,7 @@ public sealed class LoadingController : Behaviour
             HasCloseButton = false,
             NoTweenClose = true,
             OKCallback = Retry,
-            CancelCallback = Cancel,
+            CancelCallback = () => { if (FindController() is { } ctr) Cancel(ctr); },
         });
     }
 
@@ -665,16 +696,16 @@ public sealed class LoadingController : Behaviour
 
     /// <summary>
     /// Stops the sequence, goes back to the login scene through Loading (for every target, so no target is left
-    /// halted behind a closed window) and plays offline. The notice runs its cancel step after OK too: after a
-    /// retry it does nothing, so the retry is not overtaken.
+    /// halted behind a closed window) and plays offline: offline mode holds until home is reached, so the loading
+    /// runs on the way there do not ask the resource server again, and home opens with the content on the device.
+    /// The notice runs its cancel step after OK too: after a retry it does nothing, so the retry is not overtaken.
     /// </summary>
-    private static void Cancel()
+    private static void Cancel(LoadingController ctr)
     {
-        var ctr = FindController();
-        if (ctr is null || ctr._retried) return;
+        if (ctr._retried) return;
         ctr.StopAllCoroutines();
         SceneFsm.mInstance?.ChangeScene(SceneType.Loading, new object?[] { SceneType.Login });
-        VersionManager.Instance.StartOfflineMode();
+        VersionManager.Instance.StartOfflineModeHeld();
     }
 
     // ---- back key ----

@@ -46,7 +46,8 @@ internal static class SceneSingletons
     /// The current engine's component of type T. When it is missing or destroyed: one already in the loaded scenes
     /// when <paramref name="adopt"/> is set, else a new one on a new object of that name that survives scene loads
     /// (hidden from the hierarchy when asked), handed to <paramref name="created"/> once. Creation must happen on the
-    /// main thread. No component code (Awake, OnEnable, <paramref name="created"/>) runs while the table is locked,
+    /// main thread. While the game ends, one destroyed then is handed out as it was, and none is made again. No
+    /// component code (Awake, OnEnable, <paramref name="created"/>) runs while the table is locked,
     /// so a component that reads other singletons while it is made cannot lock up a thread that reads them too.
     /// </summary>
     public static T Get<T>(string objectName, bool hidden, bool adopt, Action<T>? created = null) where T : Behaviour
@@ -54,6 +55,10 @@ internal static class SceneSingletons
         var rt = EngineRuntime.Current;
         var table = TableOf(rt);
         if (Lookup<T>(table) is { } live) return live;
+        // While the game ends its objects go one by one, and a destroy handler may still ask for one that went
+        // before it: it gets that one, as it was, instead of one made again (its Awake, a server connection, a
+        // scene object that outlives the game) only to be thrown away.
+        if (rt.App.IsQuitting && table[Slot<T>.Index] is { } retired) return System.Runtime.CompilerServices.Unsafe.As<T>(retired);
         if (!rt.IsMainThread)
             throw new InvalidOperationException($"{typeof(T).FullName}.Instance: the first use must be on the main thread");
         // Only the main thread gets here, so the only other maker of a T is this thread re-entering from the code

@@ -34,7 +34,18 @@ public sealed class DelayActionManager
     {
         if (action is null || string.IsNullOrEmpty(key)) return;
         if (timeMs < 1) { action(); return; }
-        m_MainThreadRecord[key] = (Utils.GetTimeStamp() + timeMs, action);
+        var due = Utils.GetTimeStamp() + timeMs;
+        m_MainThreadRecord[key] = (due, action);
+        EarlierDue(due);
+    }
+
+    // The earliest due time of the entries waiting (or earlier): until then a check has nothing to run.
+    private long _earliestDue = long.MaxValue;
+
+    private void EarlierDue(long due)
+    {
+        for (var seen = Volatile.Read(ref _earliestDue); due < seen; seen = Volatile.Read(ref _earliestDue))
+            if (Interlocked.CompareExchange(ref _earliestDue, due, seen) == seen) return;
     }
 
     /// <summary>The number of keys waiting.</summary>
@@ -49,13 +60,20 @@ public sealed class DelayActionManager
         if (current_time < CD) { current_time += delta; return; }
         // Nothing waiting: walking the map would still allocate its enumerator.
         if (m_MainThreadRecord.IsEmpty) { current_time = 0; return; }
+        // Nothing due yet: the map is walked (an enumerator made) only when an entry may have come due.
+        if (Utils.GetTimeStamp() < Volatile.Read(ref _earliestDue)) { current_time = 0; return; }
+        Volatile.Write(ref _earliestDue, long.MaxValue);
         _keys.Clear();
         foreach (var pair in m_MainThreadRecord) _keys.Add(pair.Key);
         _fired.Clear();
         foreach (var key in _keys)
         {
             if (!m_MainThreadRecord.TryGetValue(key, out var entry)) continue;
-            if (Utils.GetTimeStamp() < entry.due) continue;
+            if (Utils.GetTimeStamp() < entry.due)
+            {
+                EarlierDue(entry.due);
+                continue;
+            }
             _fired.Add(new(key, entry));
             try { entry.action(); }
             catch (Exception e) { EngineLog.Exception(e, $"DelayActionManager: the action of \"{key}\" failed and was dropped"); }

@@ -72,6 +72,9 @@ public sealed class UIBubble : UIGameObjectWrapper, IFDGNode
     public RoomNode? Node { get; set; }
     public TableRoom_Node NodeConfig => _nodeConfig;
 
+    /// <summary>The price board while it shows (it reaches past the bubble's sides).</summary>
+    public RectTransform? BoardRect => _starBoard is { gameObject.activeSelf: true } ? _starBoard : null;
+
     public void UpdateStatus(bool preview, bool afford)
     {
         if (RoomManager.Instance?.CurrentInOrStrorageRoom is not { } room || room.GetNode(_nodeConfig.id) is not { } node) return;

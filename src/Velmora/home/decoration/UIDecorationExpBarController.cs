@@ -126,6 +126,60 @@ public sealed class UIDecorationExpBarController : UIWindowController, IHomeExpB
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(TaskProgressEvent, data.RoomId, data.GetCookingLevel() - 1));
     }
 
+    // The windows that never hide it: the home screen's own, and pieces that fly across the screen.
+    private static readonly string[] PassUnder =
+    {
+        UINameConst.UIDecorationMain, UINameConst.UIMainGroup, UINameConst.UICurrencyGroup, AssetPath, UINameConst.UIActivityRoomProgress,
+        "Home/FlyMain", "Words/RandomReward",
+    };
+
+    // Layers whose windows stand over every screen for a moment (loading, guides, tip boxes, waiting): they hide nothing.
+    private static readonly UIWindowLayer[] PassLayers =
+        { UIWindowLayer.None, UIWindowLayer.Currency, UIWindowLayer.Loading, UIWindowLayer.Guide, UIWindowLayer.Effect, UIWindowLayer.Waiting, UIWindowLayer.Max };
+
+    // Frames until the windows over the bar are looked at again.
+    private int _lookIn;
+
+    /// <summary>True while the heart bar stands aside for a window that shows something where it lies.</summary>
+    public bool StandsAside { get; private set; }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (--_lookIn > 0) return;
+        _lookIn = 5;
+        var aside = WindowUnderMyPlace() is not null;
+        if (aside == StandsAside || _rootRectTransform is not { } root) return;
+        StandsAside = aside;
+        var group = root.GetComponent<Velmora.Engine.UI.CanvasGroup>() ?? root.gameObject.AddComponent<Velmora.Engine.UI.CanvasGroup>();
+        group.alpha = aside ? 0 : 1;
+        group.blocksRaycasts = !aside;
+    }
+
+    /// <summary>
+    /// The open window (other than the home screen's own and what passes over every screen) that shows something where
+    /// the bar lies: the bar drawn over it would cover its title or its top, so it stands aside until the window is
+    /// gone. None when the bar's place is clear.
+    /// </summary>
+    public UIWindow? WindowUnderMyPlace()
+    {
+        if (_rootRectTransform is not { } root || !UIManager.HasInstance) return null;
+        var place = root.WorldRect;
+        var ui = UIManager.Instance;
+        for (var layer = UIWindowLayer.None; layer < UIWindowLayer.Max; layer++)
+        {
+            if (Array.IndexOf(PassLayers, layer) >= 0) continue;
+            foreach (var w in ui.LayerWindows(layer))
+            {
+                if (!w.mIsOpen || !EngineObject.IsAlive(w) || !w.gameObject.activeInHierarchy || ReferenceEquals(w, this)) continue;
+                if (Array.IndexOf(PassUnder, w.WindowName) >= 0) continue;
+                foreach (var g in w.GetComponentsInChildren<Velmora.Engine.UI.Graphic>(includeInactive: false))
+                    if (g.isActiveAndEnabled && g.color.a > 0.05f && g.transform is RectTransform rt && rt.WorldRect.Overlaps(place)) return w;
+            }
+        }
+        return null;
+    }
+
     public void PlayApearAnimation() => _rootRectTransform?.TweenScale(Vector3.One, 0.5f);
     public void PlayDisapearAnimation() => _rootRectTransform?.TweenScale(new Vector3(0, 0, 1), 0.5f);
 

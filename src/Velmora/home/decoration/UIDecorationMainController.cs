@@ -131,6 +131,7 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
     public override void AddEventListener()
     {
         AddEvent(BackToMainUIStateEvent, _ => UpdateBubbles());
+        AddEvent(UIMainGroupController.LaidOutEvent, _ => OnHudLaidOut());
         AddEvent(UIPointerUpEvent.EventType, OnPointerUp);
         AddEvent(HideStarBoardEvent, HideBubbleStarBoard);
         AddEvent(EnterWordGameEvent, _ =>
@@ -241,6 +242,7 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         var screen = room.GetRoomNodeScreenPos(nodeId);
         rect.localPosition = ScreenToOrigin(screen);
         UIRoot.Instance.FitUIPos(rect, _safeArea);
+        PlaceClearOfHud(bubble, rect);
         var node = room.GetNode(nodeId);
         var afford = node is not null && MethodInjector.I.ExAffordNodeTest(CanAffordNode, node.Price);
         bubble.UpdateStatus(_status == DecoStatus.Preview, afford);
@@ -301,12 +303,17 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         _needSimulateFDGNode.Clear();
         foreach (var b in _uiBubbles.Values)
             if (b.gameObject is { activeSelf: true }) _needSimulateFDGNode.Add(b);
+        _hudAreas = HudAreas();
         _bubbleFdg.StartSimulatePos(_needSimulateFDGNode, OnFDGSetPosition);
     }
+
+    // The HUD's pieces during a layout run: where the bubbles pushed apart may not go.
+    private List<Rect> _hudAreas = new();
 
     private void OnFDGSetPosition(int nodeId, Vector2 position)
     {
         if (!_uiBubbles.TryGetValue(nodeId, out var bubble) || bubble.RectTransform is not { } rect) return;
+        position = ClearOfHud(bubble, position, _hudAreas);
         Tweens.Kill(rect);
         rect.TweenLocalMove(new Vector3(position, rect.localPosition.Z), 1f).SetTarget(rect);
     }

@@ -471,7 +471,13 @@ public sealed partial class UIMainGroupController
     {
         if (!EngineObject.IsAlive(this) || !gameObject.activeInHierarchy) return;
         StopRoutine(ref _scrollCheck);
-        _scrollCheck = StartCoroutine(CheckScroll());
+        _scrollCheck = StartCoroutine(CheckScrollAndTell());
+    }
+
+    private IEnumerator CheckScrollAndTell()
+    {
+        yield return CheckScroll();
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(LaidOutEvent));
     }
 
     private (float viewport, float content) StripWidths()
@@ -508,18 +514,17 @@ public sealed partial class UIMainGroupController
     }
 
     /// <summary>
-    /// Scrolls the strip one viewport towards the end of the arrow pressed, as far as that end: no button is passed
-    /// by (a strip at most two viewports wide goes from end to end). The arrow of an end reached stops taking presses.
+    /// Moves the strip to the end of the arrow pressed in half a second: the previous arrow to its start, where its
+    /// first button stands at the left edge, the next arrow to its end, where its last button stands at the right
+    /// edge. The arrow pressed stops taking presses and the other takes them again.
     /// </summary>
     private void ScrollStrip(bool prev)
     {
         if (_content is null) return;
         var (w, c) = StripWidths();
-        var at = Math.Clamp(_content.anchoredPosition.X, Math.Min(0, w - c), 0);
-        var to = prev ? Math.Min(0, at + w) : Math.Max(w - c, at - w);
-        _content.TweenAnchorPosX(to, 0.5f);
-        if (_prev is not null) _prev.interactable = to < 0;
-        if (_next is not null) _next.interactable = to > w - c;
+        _content.TweenAnchorPosX(prev ? 0 : Math.Min(0, w - c), 0.5f);
+        if (_prev is not null) _prev.interactable = !prev;
+        if (_next is not null) _next.interactable = prev;
     }
 
     private void OnStripScrolled(Vector2 position)

@@ -47,7 +47,7 @@ public sealed partial class WorldMap2Controller
         {
             config = row;
             if (mapImage is not null) mapImage.sprite = ResourcesManager.Instance.GetSpriteVariant(RoomAtlas, row.icon, false);
-            if (mapNameText is not null) mapNameText.Term = row.Room_Name;
+            if (mapNameText is not null) mapNameText.SetTerm(row.Room_Name);
             if (TryGetItem("Root/Reminder") is { } reminder)
                 (reminder.GetComponent<RedPointController>() ?? reminder.AddComponent<RedPointController>()).SetData(RoomManager.FurnitureBadge(row.id), null);
         }

@@ -162,7 +162,7 @@ public sealed partial class WorldMap2Controller : UIWindowController
         var rows = tables?.GetRooms() ?? new Dictionary<int, TableRoom>();
         var rooms = RoomManager.Instance;
         var select = roomId ?? currentRoom?.Id ?? rooms?.LastEnterRoomId ?? -1;
-        if (chapterName is not null && tableChapter is not null) chapterName.Term = tableChapter.Name;
+        if (chapterName is not null && tableChapter is not null) chapterName.SetTerm(tableChapter.Name);
         preChapter?.gameObject.SetActive(HasChapter(tableChapter?.Pre_id ?? -1));
         nextChapter?.gameObject.SetActive(HasChapter(tableChapter?.Post_id ?? -1));
         var chosen = rooms?.GetRoom(select);
@@ -217,8 +217,8 @@ public sealed partial class WorldMap2Controller : UIWindowController
         var resources = ResourcesManager.Instance;
         if (roomImg is not null) roomImg.sprite = resources.GetSpriteVariant(RoomAtlas, data.RoomIcon ?? "", false);
         if (characterImg is not null) characterImg.sprite = resources.GetSpriteVariant(PortraitAtlas, (data.RoomConfig?.Npc ?? "") + "_talk", false);
-        if (titleText is not null) titleText.Term = data.RoomName ?? "";
-        if (contentText is not null) contentText.Term = data.RoomConfig?.Description ?? "";
+        if (titleText is not null) titleText.SetTerm(data.RoomName ?? "");
+        if (contentText is not null) contentText.SetTerm(data.RoomConfig?.Description ?? "");
         var id = room.Id;
         var unlocked = RoomManager.Instance?.IsRoomUnlock(id) == true;
         var ready = LevelResVisiter.Instance?.IsRoomResReady(id, true) != false;
@@ -252,7 +252,7 @@ public sealed partial class WorldMap2Controller : UIWindowController
     private void SetBtn(string localization, Action? action)
     {
         if (btn is not null) btn.interactable = action is not null;
-        if (btnText is not null) btnText.Term = localization;
+        if (btnText is not null) btnText.SetTerm(localization);
         roomButtonAction = action;
     }
 

@@ -344,7 +344,12 @@ public sealed class GameShopPanelController : GameShopPanel
     {
         if (e.type != ShopEvents.PurchaseItemSuccess) return;
         // The grant raised this event and is not finished yet (its save follows): showing it must never break it.
-        try { ShowPurchase(e); }
+        try
+        {
+            ShowPurchase(e);
+            // A bundle may bring boosts: the boost cells show the counts the player has now.
+            RefreshBoostItems();
+        }
         catch (Exception ex) { DebugUtil.LogFailure("GameShopPanel: showing a purchase failed: {0}", ex); }
     }
 

@@ -202,8 +202,11 @@ public sealed partial class UIMainGroupController : UIWindowController
 
     private static Visibility S => V.Value;
 
+    // What the state reads as outside a running game (never written).
+    private static readonly Visibility Idle = new();
+
     /// <summary>Whether gated buttons take taps.</summary>
-    public static bool ButtonClickEnable => V.ValueOr(new Visibility()).ButtonClickEnable;
+    public static bool ButtonClickEnable => V.ValueOr(Idle).ButtonClickEnable;
 
     /// <summary>The same gate, under the name the game states read.</summary>
     public static bool ButtonClickEnabled => ButtonClickEnable;
@@ -211,10 +214,10 @@ public sealed partial class UIMainGroupController : UIWindowController
     public static void SetButtonClickEnable(bool enable) => S.ButtonClickEnable = enable;
 
     /// <summary>True while the word game is on screen: from the end of the transition into it until its main window closes.</summary>
-    public static bool gTinyGame { get => V.ValueOr(new Visibility()).TinyGame; set => S.TinyGame = value; }
+    public static bool gTinyGame { get => V.ValueOr(Idle).TinyGame; set => S.TinyGame = value; }
 
     /// <summary>True from the moment the word game is asked for until the transition into it completes.</summary>
-    public static bool goingGame { get => V.ValueOr(new Visibility()).GoingGame; set => S.GoingGame = value; }
+    public static bool goingGame { get => V.ValueOr(Idle).GoingGame; set => S.GoingGame = value; }
 
     /// <summary>The status after the last show that happened or the last hide.</summary>
     public static ShowStatus currentStatus => S.currentStatus;

@@ -38,7 +38,7 @@ public sealed class NetworkErrorTests : IDisposable
     private static int NoticesInScene() => GameObject.FindObjectsOfType<NoticeController>(includeInactive: true).Count(n => !n.IsDestroyed);
 
     // A loopback port nothing listens on: the resource server there refuses every connection.
-    private static string ClosedServer()
+    internal static string ClosedServer()
     {
         var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
         listener.Start();
@@ -92,7 +92,7 @@ public sealed class NetworkErrorTests : IDisposable
     }
 
     [Fact]
-    public void CancelGoesBackToTheLoginSceneAndPlaysOffline()
+    public void CancelGoesBackToTheLoginSceneAndOnToHomeOffline()
     {
         using var h = HaltedAtTheError(out _);
         var logins = h.LinesWith("loaded scene LoginScene").Count;
@@ -101,7 +101,53 @@ public sealed class NetworkErrorTests : IDisposable
         h.RunUntil(() => h.LinesWith("loaded scene LoginScene").Count > logins, "the login scene again");
 
         Assert.True(VersionManager.Instance.OfflineMode);
+        // Offline mode holds on the way to home, whatever the network does meanwhile; home releases it.
+        Assert.True(VersionManager.Instance.OfflineHeld);
         Assert.Equal(0, NoticesInScene());
+        h.RunUntil(SceneType.Home, 600);
+        Assert.False(VersionManager.Instance.OfflineHeld);
+        Assert.Equal(0, NoticesInScene());
+        Assert.Single(h.LinesWith("offline, and the files of room 1 are not on the device"));
+    }
+
+    // A run without a window: nobody can answer the notice, so the loading takes its cancel road at once, saying what failed.
+    private GameHarness WithoutAWindow(string server) =>
+        new(contentRoot: _content, beforeStart: () =>
+        {
+            EngineRuntime.Current.App.HasWindow = false;
+            EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = server;
+        });
+
+    [Fact]
+    public void WithoutAWindowARefusedConnectionIsSaidInOneLineAndHomeOpensOffline()
+    {
+        var server = ClosedServer();
+        using var h = WithoutAWindow(server);
+        h.RunUntil(() => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home || Nap(), "home", 20_000);
+        var line = Assert.Single(h.Log.Lines, l => l.Contains("a run without a window answers the network-error window's cancel", StringComparison.Ordinal));
+        Assert.Contains("the remote version file " + server + "/android/Version.", line);
+        Assert.Contains("Connection refused", line);
+        Assert.Equal(0, NoticesInScene());
+        Assert.True(VersionManager.Instance.OfflineMode);
+    }
+
+    [Fact]
+    public void WithoutAWindowABundleThatCannotBeHadIsNamedAndHomeOpensOffline()
+    {
+        // The resource server lists room 1's layout, but its file is not there: the download of it fails.
+        using var peer = new Velmora.Tests.Network.TestPeer();
+        var source = Directory.CreateDirectory(Path.Combine(peer.Folder, "source", "RoomRes", "Configs", "Room", "Room1")).FullName;
+        File.Copy(Path.Combine(Resources.ContentRoot, "RoomRes", "Configs", "Room", "Room1", "RoomNode.json"), Path.Combine(source, "RoomNode.json"));
+        var version = BundlePacker.Pack(Path.Combine(peer.Folder, "source"), peer.ResourceFolder, "v1", VersionManager.VersionCode, "room-1-only", DownloadableContent.GroupOf);
+        var key = Assert.Single(version.AllBundles()).key;
+        File.Delete(Path.Combine(peer.ResourceFolder, BundlePacker.Platform, "v1", key));
+        using var h = WithoutAWindow(peer.Url);
+        h.RunUntil(() => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home || Nap(), "home", 60_000);
+        var line = Assert.Single(h.Log.Lines, l => l.Contains("a run without a window answers the network-error window's cancel", StringComparison.Ordinal));
+        Assert.Contains("the bundle " + key + " could not be downloaded", line);
+        Assert.Equal(0, NoticesInScene());
+        // Home opened without the room's files, and offers their download.
+        Assert.False(LevelResVisiter.Instance!.IsRoomResReady(1, false));
     }
 
     [Fact]

@@ -122,6 +122,26 @@ public class DelayTests
     }
 
     [Fact]
+    public void ChecksWhileNothingIsDueAllocateNothingAndAnEntryReplacedByAnEarlierOneStillFires()
+    {
+        using var engine = new TestEngine();
+        var clock = (ManualClock)engine.Runtime.Clock;
+        var m = new DelayActionManager();
+        var ran = new List<string>();
+        m.DebounceInMainThread("late", 60_000, () => ran.Add("late"));
+        m.Update(0.1f);
+        m.Update(0.1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var t = 0; t < 50; t++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A key given again with a nearer time fires at that time; the other keeps its own.
+        m.DebounceInMainThread("late", 200, () => ran.Add("sooner"));
+        for (var t = 0; t < 4; t++) { clock.Advance(TimeSpan.FromMilliseconds(100)); m.Update(0.1f); }
+        Assert.Equal(new[] { "sooner" }, ran);
+        Assert.Equal(0, m.PendingCount);
+    }
+
+    [Fact]
     public void AFailingMainThreadActionIsLoggedOnceAndDroppedWithoutStarvingTheOthers()
     {
         using var engine = new TestEngine();

@@ -200,9 +200,10 @@ public class HudTests
         return content;
     }
 
-    // A strip of many events: each arrow press moves it one viewport on, so every button comes into view on the way.
+    // A strip three viewports wide: each arrow takes it to its own end in one press (the last button's right edge at
+    // the viewport's right, the first button's left at its left), so no press leaves a button cut at both edges.
     [Fact]
-    public void TheEventStripsArrowsPageOneViewportAtATimeToEitherEnd()
+    public void TheEventStripsArrowsMoveItToTheirEndsInHalfASecond()
     {
         var (game, hud) = AtHome();
         using var _ = game;
@@ -210,21 +211,24 @@ public class HudTests
         var w = ((RectTransform)content.parent!).rect.width;
         Assert.Equal(3 * w, content.rect.width, 1);
         Button Arrow(UIChild<Button> child) => Child(hud, child).GetComponent<Button>()!;
-        float Press(UIChild<Button> child)
+        float Press(UIChild<Button> child, int frames = 32)
         {
             Arrow(child).onClick.Invoke();
-            game.Frames(40);
+            game.Frames(frames);
             return content.anchoredPosition.X;
         }
 
         content.anchoredPosition = content.anchoredPosition with { X = 0 };
-        Assert.Equal(-w, Press(UIMainGroupController.NextButtonChild), 1);
+        game.Frames(2);
+        var halfway = Press(UIMainGroupController.NextButtonChild, 15);
+        Assert.True(halfway < 0 && halfway > -2 * w, $"a quarter second into the move: {halfway}");
+        game.Frames(17);
+        Assert.Equal(-2 * w, content.anchoredPosition.X, 1); // the end, after half a second
+        Assert.False(Arrow(UIMainGroupController.NextButtonChild).interactable);
+        Assert.True(Arrow(UIMainGroupController.PrevButtonChild).interactable);
+        Assert.Equal(0, Press(UIMainGroupController.PrevButtonChild), 1); // the start
+        Assert.False(Arrow(UIMainGroupController.PrevButtonChild).interactable);
         Assert.True(Arrow(UIMainGroupController.NextButtonChild).interactable);
-        Assert.Equal(-2 * w, Press(UIMainGroupController.NextButtonChild), 1);
-        Assert.False(Arrow(UIMainGroupController.NextButtonChild).interactable); // the end
-        Assert.Equal(-w, Press(UIMainGroupController.PrevButtonChild), 1);
-        Assert.Equal(0, Press(UIMainGroupController.PrevButtonChild), 1);
-        Assert.False(Arrow(UIMainGroupController.PrevButtonChild).interactable); // the start
     }
 
     // A player whose hourly bonus is open: the cake and its time pill in the left column lie above the event strip, not under it.
@@ -243,6 +247,50 @@ public class HudTests
             .Where(g => g.transform is RectTransform rt && rt.WorldRect.Overlaps(strip))
             .Select(g => $"{g.gameObject.name} {((RectTransform)g.transform).WorldRect}").ToList();
         Assert.True(under.Count == 0, $"under the strip {strip}: " + string.Join(", ", under));
+    }
+
+    // The heart bar (the room's experience bar, drawn over the HUD) and the left column's slots, every one shown or
+    // not (the starter pack's, the video's and the Halloween offer's beside the shop): none lies under the bar, and the
+    // bar lies clear of the currency bar's slots.
+    [Fact]
+    public void TheHeartBarLiesClearOfTheLeftColumnsSlotsAndTheCurrencyBar()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        var heart = UIDecorationExpBarController.GetInstance()!.transform.Find("Root") as RectTransform;
+        Assert.NotNull(heart);
+        var place = heart!.WorldRect;
+        var left = Child(hud, UIMainGroupController.LeftUIChild).transform;
+        var under = new List<string>();
+        for (var i = 0; i < left.childCount; i++)
+            if (left.GetChild(i) is RectTransform slot && slot.WorldRect.Intersect(place) is { width: > 1, height: > 1 })
+                under.Add($"{slot.gameObject.name} {slot.WorldRect}");
+        foreach (var (slot, area) in Velmora.Tests.UI.Sweep.PressSweep.BarSlots())
+            if (area.Intersect(place) is { width: > 1, height: > 1 }) under.Add($"the bar's {slot} {area}");
+        Assert.True(under.Count == 0, $"under the heart bar {place}: " + string.Join(", ", under));
+    }
+
+    // A window over home that shows something where the heart bar lies (the progress window's top, the settings'
+    // title), opened before the bar as at a start with a choice to make: the bar draws nothing over it while it is
+    // open, and comes back after.
+    [Theory]
+    [InlineData(UINameConst.UISaveProgress)]
+    [InlineData(UINameConst.Settings)]
+    public void TheHeartBarStandsAsideForAWindowItWouldLieOverOpenedBeforeIt(string window)
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        static bool HeartShows() => UIDecorationExpBarController.GetInstance()?.transform.Find("Root") is { gameObject.activeInHierarchy: true } root
+                                    && root.GetComponent<CanvasGroup>() is not { alpha: < 0.01f };
+        Assert.True(HeartShows());
+        UIManager.Instance.CloseWindow(UIDecorationExpBarController.AssetPath, true);
+        Assert.NotNull(UIManager.Instance.OpenHomeWindow(window));
+        UIDecorationExpBarController.PopUp();
+        game.Frames(20);
+        Assert.False(HeartShows());
+        UIManager.Instance.CloseWindow(window, true);
+        game.Frames(20);
+        Assert.True(HeartShows());
     }
 
     [Fact]

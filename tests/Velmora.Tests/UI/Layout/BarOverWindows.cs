@@ -10,7 +10,11 @@ public static class BarOverWindows
     /// <summary>The bar's slots, by the names of their objects ("Root/EnergyButton" …).</summary>
     public const string Energy = "EnergyButton", Coin = "CoinButton", Star = "DiamondButton";
 
-    /// <summary>The home's heart bar ("Home/UIDecorationExpBar", the room's progress under the bar's left slots): it stays over home's windows with the bar.</summary>
+    /// <summary>
+    /// The home's heart bar ("Home/UIDecorationExpBar", the room's progress under the bar's left slots): the press
+    /// sweep reports it over a window it shows over; it stands aside for every window that shows something where it
+    /// lies, so no window lists it.
+    /// </summary>
     public const string Heart = "HeartBar";
 
     /// <summary>The names of the bar's own slots (the press sweep reads those over every window).</summary>
@@ -18,9 +22,6 @@ public static class BarOverWindows
 
     // The home HUD's own slots: the bar at home shows coins and stars.
     private static readonly string[] Home = { Coin, Star };
-
-    // Windows over the room that keep the home's heart bar over them with the bar (it draws above them).
-    private static readonly string[] HomeAndHeart = { Coin, Star, Heart };
 
     public static readonly IReadOnlyDictionary<string, string[]> Slots = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
@@ -32,7 +33,7 @@ public static class BarOverWindows
         ["Home/UIRestaurantRankRewardPopup"] = Home, ["TimeLimitPass/TipReward"] = Home, ["Words/BonusWordsUI"] = Home, ["Words/RandomReward"] = Home,
         ["World1/WorldMap1"] = Home, ["WorldCommon/WorldMap2"] = Home, ["Common/UIDebugPanel"] = Home,
         ["Common/UIStarBar"] = Home, ["DecorationTask/UIDecorationTaskNotice"] = Home,
-        ["Common/Set"] = HomeAndHeart, ["Common/HourlyBonus"] = HomeAndHeart,
+        ["Common/Set"] = Home, ["Common/HourlyBonus"] = Home,
         // The reward window shows the slots its rewards fly to: any of them.
         ["Home/UIPublicReward"] = new[] { Energy, Coin, Star },
         // Windows that ask the bar for a set of their own.
@@ -41,10 +42,10 @@ public static class BarOverWindows
         ["Home/UIDecorationStageReward"] = new[] { Coin }, ["Home/UIGallerySpin"] = new[] { Coin }, ["ProgressivePackage/UIProgressivePackageMain"] = new[] { Coin },
         ["CrazyTruck/UI/CrazyTruckWorldMapUI"] = new[] { Coin, Star },
         // The live events' windows over home.
-        ["Tournament/RankingList"] = Home, ["Endless/EndlessNotice"] = Home, ["CollectChallenge/CollectChallengeNotice"] = Home, ["NoDieChallenge/NoDieChallengeNotice"] = Home,
+        ["Tournament/RankingList"] = Home, ["Endless/EndlessNotice"] = Home, ["NoDieChallenge/NoDieChallengeNotice"] = Home,
         ["MysteryBox/MysteryBoxEnabledWarning"] = Home, ["MysteryBox/MysteryBoxGetBuffReward"] = Home, ["WinStreak/WinStreakActivityDescription"] = Home,
         ["WinStreak/WinStreakDisabledWarning"] = Home, ["WinStreak/WinStreakNotice"] = Home, ["ActivityRoomXmas/UIActivityRoomXmas"] = Home,
-        ["ComboMaster/ComboMasterNotice"] = Home, ["ComboMaster/ComboMasterProgressDescription"] = Home, ["PiggyBank/PiggyBankReward"] = Home,
+        ["ComboMaster/ComboMasterProgressDescription"] = Home, ["PiggyBank/PiggyBankReward"] = Home,
         ["ComboMaster/ComboMasterReward"] = Home, ["CollectChallenge/CollectChallengeLeaderboard"] = Home,
         ["HalloweenCandy/HalloweenCandyCollectMain"] = Home, ["HalloweenCandy/HalloweenCandyHelp"] = Home,
     };

@@ -60,6 +60,11 @@ public static class LayoutAllowList
         // ---- labels laid over a picture on purpose ----
         new("Covered:Home/UIShopBaseCommodityItem", "CellGroup/tx_Show", "CellGroup/{Glow,Icon}", "the sale sticker is stuck on the corner of the goods' picture"),
 
+        // ---- labels drawn under a picture, or on a colour, only as the template stands ----
+        new("Hidden:Common/LevelProperty", "ROOT/LevelToggleList/InformationGroup/*", "ROOT/__FoodCookerStates/__FCStateInfo", "the levels tab and the cookers tab: one tab shows"),
+        new("Contrast:Home/UIPublicReward", "UIPublicRewardBest/RewardGroup/UIPublicRewardCell/Root/QuantityText", "", "the count lies on the reward's picture, set when the window opens (the template's is a white placeholder)"),
+        new("Contrast:WorldCommon/RestaurantCard", "Button/Board/Key/Text", "", "the key count under the lock stays hidden: the card's key box shows the keys"),
+
         // ---- framed cards meant to stand one on another ----
         new("Seam:Common/StarterPack", "SpecialOffer/Goods/Reward*", "SpecialOffer/Goods/Reward*", "the pack's item cards are separate cards stacked in a column"),
     };

@@ -21,6 +21,10 @@ public enum LayoutRule
     Seam,
     /// <summary>An icon or badge of a label's group lies over some of its letters (an icon over the first letter of its caption).</summary>
     Covered,
+    /// <summary>A picture drawn after a label lies over its letters (a window's title under its picture).</summary>
+    Hidden,
+    /// <summary>A label's colour stands out too little from the picture it is drawn on to be read.</summary>
+    Contrast,
 }
 
 /// <summary>One finding: the template, the node (and the other node of an overlap), the locale of a text finding, and what was measured.</summary>
@@ -36,7 +40,7 @@ public sealed record LayoutFinding(LayoutRule Rule, string Template, string Node
 /// its clipping container, and, in a window the currency bar stays over, the bar's area. Elements are measured
 /// whether or not they are active in the template: a window shows its inactive children when its data asks.
 /// </summary>
-public sealed class LayoutCheck
+public sealed partial class LayoutCheck
 {
     /// <summary>Slack for rounding: a box may be short of what it holds by this many canvas units.</summary>
     public const float Slack = 1.5f;
@@ -77,6 +81,7 @@ public sealed class LayoutCheck
         CheckOverlaps(template, nodes, found);
         CheckSeams(template, nodes, found);
         CheckCovered(template, nodes, found);
+        CheckTextsShow(template, nodes, found);
         return found;
     }
 
@@ -99,13 +104,17 @@ public sealed class LayoutCheck
         public bool ClipScrolls;
         /// <summary>Inside a scrolling list's content: placed by scrolling, not by the template.</summary>
         public bool InScroll;
+        /// <summary>Active with every object above it as the template ships (not one shown for the while).</summary>
+        public bool Shipped;
+        /// <summary>The picture the node draws (not a label), or none.</summary>
+        public Graphic? Picture;
     }
 
     /// <summary>
     /// Measures the tree top-down. An inactive object is measured as it shows: it is switched on for the while, its
     /// parent laid out again (a layout group places it among its siblings), and switched off again after its subtree.
     /// </summary>
-    private void Collect(Transform root, Transform t, List<Node> nodes, RectTransform? clip = null, bool clipScrolls = false, bool inScroll = false)
+    private void Collect(Transform root, Transform t, List<Node> nodes, RectTransform? clip = null, bool clipScrolls = false, bool inScroll = false, bool shipped = true)
     {
         var shownForTheWhile = !t.gameObject.activeSelf;
         if (shownForTheWhile)
@@ -113,7 +122,7 @@ public sealed class LayoutCheck
             t.gameObject.SetActive(true);
             Relayout(root, t);
         }
-        try { Measure(root, t, nodes, clip, clipScrolls, inScroll); }
+        try { Measure(root, t, nodes, clip, clipScrolls, inScroll, shipped && !shownForTheWhile); }
         finally
         {
             if (shownForTheWhile)
@@ -130,12 +139,12 @@ public sealed class LayoutCheck
         if (from is RectTransform rt) LayoutRebuilder.ForceRebuildLayoutImmediate(rt);
     }
 
-    private void Measure(Transform root, Transform t, List<Node> nodes, RectTransform? clip, bool clipScrolls, bool inScroll)
+    private void Measure(Transform root, Transform t, List<Node> nodes, RectTransform? clip, bool clipScrolls, bool inScroll, bool shipped)
     {
         if (t is RectTransform rt)
         {
             var path = RelativePath(root, t);
-            var n = new Node { Path = path, Rect = rt, World = rt.WorldRect, Clip = clip, ClipScrolls = clipScrolls, InScroll = inScroll, Order = nodes.Count };
+            var n = new Node { Path = path, Rect = rt, World = rt.WorldRect, Clip = clip, ClipScrolls = clipScrolls, InScroll = inScroll, Order = nodes.Count, Shipped = shipped };
             foreach (var c in t.gameObject.ComponentList)
             {
                 switch (c)
@@ -149,6 +158,7 @@ public sealed class LayoutCheck
                         break;
                     case Graphic g:
                         n.Visible |= g.color.a > 0.01f;
+                        n.Picture = g;
                         if (g is Image { type: ImageType.Sliced, sprite: { } sprite } && g.color.a >= 0.5f) n.Panel = sprite;
                         break;
                 }
@@ -168,7 +178,7 @@ public sealed class LayoutCheck
                 else if (c is Mask or RectMask2D) { clip = rt; clipScrolls = inScroll; }
             }
         }
-        foreach (var child in t.Children.ToList()) Collect(root, child, nodes, clip, clipScrolls, inScroll);
+        foreach (var child in t.Children.ToList()) Collect(root, child, nodes, clip, clipScrolls, inScroll, shipped);
     }
 
     /// <summary>The "/"-separated path below the root, as the controllers look children up ("." for the root itself).</summary>

@@ -17,7 +17,7 @@ public class LayoutCheckTests
         $$"""{ "type": "Text", "text": "{{text}}", "fontSize": {{size}}, "horizontalOverflow": "{{overflow}}", "color": "#000000FF" }""";
 
     /// <summary>A window of the children given, checked on the reference screen; "K_LONG" is a key whose German text is long.</summary>
-    private static List<LayoutFinding> Check(string children, IReadOnlyList<(string, Rect)>? bar = null)
+    private static List<LayoutFinding> Check(string children, IReadOnlyList<(string, Rect)>? bar = null, bool overTheScene = false)
     {
         using var h = new UiHarness();
         h.AddTemplate("Test/Fixture", Node("Fixture", """ "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] """, "", children));
@@ -27,7 +27,7 @@ public class LayoutCheckTests
         {
             ("en", k => k == "K_LONG" ? "Play" : null),
             ("de", k => k == "K_LONG" ? "Jetzt sofort spielen und gewinnen" : null),
-        }) { BarArea = bar ?? Array.Empty<(string, Rect)>() };
+        }) { BarArea = bar ?? Array.Empty<(string, Rect)>(), OverTheScene = overTheScene ? new[] { "Test/Fixture" } : Array.Empty<string>() };
         return check.Check("Test/Fixture", go);
     }
 
@@ -54,6 +54,41 @@ public class LayoutCheckTests
         { Node("Left", At(-100, 0, 200, 300), """{ "type": "Image", "color": "#FFFFFFFF", "sprite": "Common/panel_inner", "imageType": "Sliced" }""")
           + "," + Node("Right", At(100, 0, 200, 300), """{ "type": "Image", "color": "#FFFFFFFF", "sprite": "Common/panel_inner", "imageType": "Sliced" }"""), "Seam Left Right" },
     };
+
+    private static string Picture(string colour) => $$"""{ "type": "Image", "color": "{{colour}}" }""";
+
+    private static string Coloured(string text, string colour) => $$"""{ "type": "Text", "text": "{{text}}", "fontSize": 30, "alignment": "MiddleCenter", "color": "{{colour}}" }""";
+
+    public static TheoryData<string, bool, string> UnreadTexts() => new()
+    {
+        // A window's title with its picture drawn after it, over its letters (the Smile Challenge's reward title under the box's lid).
+        { Node("Title", At(0, 100, 400, 60), Coloured("Your reward", "#000000FF")) + "," + Node("Lid", At(0, 90, 160, 80), Picture("#FFFFFFFF")), false, "Hidden Title" },
+        // A light caption on a light plate.
+        { Node("Plate", At(0, 0, 300, 60), Picture("#F0F0F0FF"), Node("Text", """ "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] """, Coloured("Collect", "#FFFFFFFF"))), false, "Contrast Plate/Text" },
+        // A caption with nothing under it in a window drawn over the room (the HUD's shop caption on the wall).
+        { Node("Caption", At(0, 0, 150, 30), Coloured("Shop", "#6B3F22FF")), true, "Contrast Caption" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadTexts))]
+    public void ALabelThatCannotBeReadWhereItStandsIsFound(string children, bool overTheScene, string expected) =>
+        Assert.Contains(expected, Check(children, overTheScene: overTheScene).Select(f => $"{f.Rule} {f.Node}"));
+
+    public static TheoryData<string, bool> ReadTexts() => new()
+    {
+        // A soft glow drawn after a title: its letters show through.
+        { Node("Title", At(0, 100, 400, 60), Coloured("Energy", "#000000FF")) + "," + Node("Glow", At(0, 90, 300, 200), Picture("#FFFFFF40")), false },
+        // Two states of one place: the title is in the one shown, the other's picture stays hidden meanwhile.
+        { Node("State1", At(0, 0, 400, 300), "", Node("Title", At(0, 100, 300, 60), Coloured("Level 1", "#000000FF")))
+          + "," + Node("State2", At(0, 0, 400, 300), Picture("#FFFFFFFF"), active: false), false },
+        // White on a dark plate, and a caption on a plate of its own over the room.
+        { Node("Plate", At(0, 0, 300, 60), Picture("#3A2E2AFF"), Node("Text", """ "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [0, 0] """, Coloured("Shop", "#FFFFFFFF"))), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadTexts))]
+    public void ALabelThatCanBeReadIsNotFound(string children, bool overTheScene) =>
+        Assert.DoesNotContain(Check(children, overTheScene: overTheScene), f => f.Rule is LayoutRule.Hidden or LayoutRule.Contrast);
 
     // A picture under the bar with a title laid on it: a band about the title's height, or a tall glow behind it.
     private static string Ribbon(int height) =>

@@ -19,6 +19,13 @@ public sealed class WindowLayoutTests(ITestOutputHelper output)
     public static readonly Vector2 PortraitScreen = new(750, 1334);
     public static readonly string[] PortraitTemplates = { "Words/GameMainUI2" };
 
+    /// <summary>
+    /// The windows drawn straight over a picture that changes beneath them (the home's room, the no-die challenge's
+    /// scrolling map), whose colours their labels are read on unless they have a plate.
+    /// </summary>
+    public static readonly string[] OverTheScene =
+        { UINameConst.UIMainGroup, UINameConst.UIDecorationMain, UINameConst.UIDecorationExpBar, UINameConst.UICurrencyGroup, "NoDieChallenge/NoDieChallengeMainUI" };
+
     /// <summary>The groups of templates, each checked by one test.</summary>
     private static readonly string[] GroupNames = { "content", "downloaded" };
 
@@ -134,6 +141,7 @@ internal sealed class LayoutRun
             {
                 IsWindow = UIRoot.FindWindowClass(UIRoot.ControllerClassName(path)) is not null,
                 BarArea = BarOverWindows.Slots.TryGetValue(path, out var slots) ? slots.Select(s => (s, _barSlots[s])).ToList() : Array.Empty<(string, Rect)>(),
+                OverTheScene = WindowLayoutTests.OverTheScene,
             };
             return check.Check(path, go);
         }

@@ -8,10 +8,10 @@ namespace Velmora.Tests.UI.Sweep;
 /// A button whose press went elsewhere, a button whose press runs no handler, or a label something else lies over:
 /// the window, the element, and what took it (for a press that runs nothing, what the button lacks).
 /// </summary>
-public sealed record SweepFinding(string Window, string Element, string TookIt, bool IsLabel = false, bool IsCut = false, bool IsIdle = false)
+public sealed record SweepFinding(string Window, string Element, string TookIt, bool IsLabel = false, bool IsCut = false, bool IsIdle = false, bool IsCovered = false)
 {
     public override string ToString() =>
-        $"{Window}: \"{Element}\" — " + (IsCut ? "cut by " : IsLabel ? "the label lies under " : IsIdle ? "the press runs no handler: " : "the press went to ") + TookIt;
+        $"{Window}: \"{Element}\" — " + (IsCut ? "cut by " : IsLabel ? "the label lies under " : IsIdle ? "the press runs no handler: " : IsCovered ? "part of it lies under " : "the press went to ") + TookIt;
 }
 
 /// <summary>What one sweep found: the window swept (its path), the buttons pressed, the findings, and the currency bar's slots shown over it.</summary>
@@ -97,8 +97,12 @@ public static class PressSweep
                 }
             }
             missed.AddRange(CutByTheirContainers(top, window));
+            missed.AddRange(CutByTheScreen(top, window, screen));
+            missed.AddRange(BubblesUnderOtherWindows(top, window, es, screen));
         }
-        return new SweepResult(label, opened.Count > 0 ? targets[0].WindowName : null, pressed, missed, bar.Select(b => b.slot).ToList());
+        var shown = bar.Select(b => b.slot).ToList();
+        if (opened.Count > 0 && HeartBarOver(targets[0])) shown.Add(Velmora.Tests.UI.Layout.BarOverWindows.Heart);
+        return new SweepResult(label, opened.Count > 0 ? targets[0].WindowName : null, pressed, missed, shown);
     }
 
     private static Vector2 Lerp(Rect r, float u, float v) => new(r.xMin + r.width * u, r.yMin + r.height * v);
@@ -142,6 +146,54 @@ public static class PressSweep
         }
     }
 
+    /// <summary>The window's labels whose letters run past an edge of the screen (a tip opened beside the edge).</summary>
+    private static IEnumerable<SweepFinding> CutByTheScreen(UIWindow top, string window, Rect screen)
+    {
+        foreach (var text in top.GetComponentsInChildren<Text>(includeInactive: false))
+        {
+            if (!text.isActiveAndEnabled || text.text.Trim().Length == 0 || text.color.a <= 0.05f || Hidden(text.transform)) continue;
+            // What the masks above let show of its letters: a list's rows scrolled out of its viewport show nothing.
+            var r = Velmora.Tests.UI.Layout.LayoutCheck.Inked(text);
+            for (var x = text.transform.parent; x is not null && r.width > 0 && r.height > 0; x = x.parent)
+                if (x is RectTransform clip && x.gameObject.ComponentList.Any(c => c is Mask { enabled: true } or RectMask2D { enabled: true })) r = r.Intersect(clip.WorldRect);
+            if (r.width <= 0 || r.height <= 0 || !r.Overlaps(screen)) continue;
+            var cut = new List<string>();
+            if (r.xMin < screen.xMin - 2) cut.Add($"left edge by {screen.xMin - r.xMin:0}");
+            if (r.xMax > screen.xMax + 2) cut.Add($"right edge by {r.xMax - screen.xMax:0}");
+            if (r.yMin < screen.yMin - 2) cut.Add($"lower edge by {screen.yMin - r.yMin:0}");
+            if (r.yMax > screen.yMax + 2) cut.Add($"upper edge by {r.yMax - screen.yMax:0}");
+            if (cut.Count > 0) yield return new SweepFinding(window, PathIn(top.transform, text.transform), "the screen's " + string.Join(", ", cut), IsCut: true);
+        }
+    }
+
+    /// <summary>
+    /// The room's bubbles (the decoration window's buttons over the room's nodes) that another window's piece lies
+    /// over in part: a press at the middle or near an edge of a bubble, or on its price board, taken by something
+    /// drawn above it (the home's strip, its left column, the bars) finds a bubble the player sees only in part and
+    /// may press in vain.
+    /// </summary>
+    private static IEnumerable<SweepFinding> BubblesUnderOtherWindows(UIWindow top, string window, EventSystem es, Rect screen)
+    {
+        if (top.WindowName != UINameConst.UIDecorationMain || top.transform.Find("Root/ScreenOrigin") is not { } origin) yield break;
+        foreach (var face in origin.GetComponentsInChildren<Button>(includeInactive: false))
+        {
+            if (!face.isActiveAndEnabled || Hidden(face.transform)) continue;
+            var parts = new List<Rect> { ((RectTransform)face.transform).WorldRect };
+            if (face.transform.Find("BorderBG") is RectTransform { gameObject.activeInHierarchy: true } board) parts.Add(board.WorldRect);
+            foreach (var p in parts.SelectMany(r => Cross.Select(g => Lerp(r, g.X, g.Y))))
+            {
+                if (!screen.Contains(p)) continue;
+                var over = es.Raycast(p).gameObject;
+                if (over is null || over.transform.IsChildOf(top.transform)) continue;
+                yield return new SweepFinding(window, PathIn(top.transform, face.transform), Describe(over), IsCovered: true);
+                break;
+            }
+        }
+    }
+
+    // The middle of a round face and four points inside its edges.
+    private static readonly Vector2[] Cross = { new(0.5f, 0.5f), new(0.15f, 0.5f), new(0.85f, 0.5f), new(0.5f, 0.15f), new(0.5f, 0.85f) };
+
     /// <summary>True when <paramref name="a"/> draws over <paramref name="b"/>: on a canvas of higher order, or later in their shared tree.</summary>
     private static bool DrawnAbove(Transform a, Transform b)
     {
@@ -173,6 +225,15 @@ public static class PressSweep
                     topmost = canvas;
                 }
         return topmost;
+    }
+
+    /// <summary>Whether the home's heart bar (the room's experience bar) shows drawn over <paramref name="window"/> where the window lies.</summary>
+    private static bool HeartBarOver(UIWindow window)
+    {
+        if (UIDecorationExpBarController.GetInstance() is not { mIsOpen: true } heart || !heart.gameObject.activeInHierarchy
+            || heart.transform.Find("Root") is not RectTransform root || !root.gameObject.activeInHierarchy || root.lossyScale.X < 0.5f || Hidden(root)) return false;
+        return DrawnAbove(root, window.transform)
+               && window.GetComponentsInChildren<Graphic>(includeInactive: false).Any(g => g.isActiveAndEnabled && g.color.a > 0.05f && ((RectTransform)g.transform).WorldRect.Overlaps(root.WorldRect));
     }
 
     /// <summary>The slots of the currency bar shown now, with their rectangles on screen.</summary>

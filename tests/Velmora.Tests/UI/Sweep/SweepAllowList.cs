@@ -24,6 +24,9 @@ public static class SweepAllowList
         new("progressivepackfree *", "CloseButton", "\"RewardGroup/UIPublicRewardBest\" of *",
             "the furniture just claimed shows over the whole offer and takes its one tap (\"Tap to continue\") before the offer can close"),
 
+        new("tasknotice * (DecorationTask/UIDecorationTaskNotice)", "Root/Text", "the screen's upper edge by *",
+            "the new-task notice slides down from above the screen, holds a second and slides back up: the sweep may meet it on its way"),
+
         // ---- buttons whose press the game leaves without a handler ----
         new("* (Home/UIDecorationExpBar)", "Root/Reward", "no listener of its click",
             "the experience bar's chest slot does nothing on a tap: the room's chest opens by itself when the bar fills"),

@@ -84,6 +84,19 @@ public static class SweepRun
     }
 
     /// <summary>
+    /// Home left as a player finds it between windows: for <paramref name="frames"/> frames every window the home
+    /// pop-up chain brings is closed as it comes, and home put back as on arrival after each.
+    /// </summary>
+    public static IEnumerator KeepHomeQuiet(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (ClosePopUps() > 0) BackToHome();
+            yield return null;
+        }
+    }
+
+    /// <summary>
     /// Puts home back as a player finds it on arrival after windows were closed by force (their own closing, which
     /// gives the bar and the home's buttons back, did not run): no window's own bar set, the buttons shown, the
     /// bar's home slots.

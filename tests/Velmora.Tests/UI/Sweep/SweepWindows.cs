@@ -86,6 +86,16 @@ public static class SweepWindows
         yield return new("popup:salebag", () => Act(() => PopUpGate.Show("sweep salebag", () => sources.OpenSaleBag(Empty()), PopUpGate.Holds.Guide)), Events: true);
     }
 
+    /// <summary>
+    /// Home as a player finds it between windows: nothing opened over it (what the pop-up chain brings meanwhile is
+    /// closed), so every window of the home screen is swept.
+    /// </summary>
+    private static IEnumerable<SweepWindow> Home()
+    {
+        static IEnumerator Quiet() => SweepRun.KeepHomeQuiet(SweepRun.SettleFrames - 10);
+        return new[] { new SweepWindow("home", Quiet), new SweepWindow("home:events", Quiet, Events: true) };
+    }
+
     /// <summary>Every entry of the sweep.</summary>
     public static IReadOnlyList<SweepWindow> All => Entries.Value;
 
@@ -93,6 +103,7 @@ public static class SweepWindows
         UiOffline().Select(n => new SweepWindow(n, () => Ui(n)))
             .Concat(WorldSelfTest.Modes.Select(m => new SweepWindow("world:" + m, () => WorldSelfTest.Run(m))))
             .Concat(new[] { new SweepWindow("word", () => WordScreen(false)), new SweepWindow("word:portrait", () => WordScreen(true)) })
+            .Concat(Home())
             .Concat(HomePopUps())
             .Concat(UiEvents.Select(n => new SweepWindow(n, () => Ui(n), Events: true)))
             .ToList());

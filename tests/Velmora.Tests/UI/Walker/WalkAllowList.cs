@@ -82,12 +82,8 @@ public static class WalkAllowList
         // ---- 7: error lines ----
         new("7 *", "[Word] 移除上一个点", "logged as an error",
             "the letter wheel logs a drag moved back onto the previous letter at error level, as its rule gives it"),
-        new("7 *", "[Word] 主界面正在动画, 禁止使用道具", "logged as an error",
-            "the word screen refuses a hint (the bulb and the other boosts) while it is still sliding in, and logs that refusal at error level, as its rule gives it; the press does nothing and costs nothing"),
-        new("7 *", "[Word] 正在使用道具, 禁止现在使用道具", "logged as an error",
-            "the word screen refuses a second hint while one is being used, and logs that refusal at error level, as its rule gives it; the press does nothing and costs nothing"),
-        new("7 *", "[Word] 开局1.5f秒禁止使用道具", "logged as an error",
-            "a boost tapped in a word level's first 1.5 s of the game's clock is refused, and its rule logs the refusal at error level"),
+        new("7 *", "[Word] *禁止*使用道具", "logged as an error",
+            "a boost pressed while the word screen animates, its award shows, its level has just begun or a hint runs is refused with an error line, as its rule gives it"),
         new("7 *", "ContactUs get messageList failed * no server*", "logged as an error",
             "the contact window logs a failed fetch of its conversation as an error line; offline there is no server to fetch it from, and the window shows no cells"),
     };

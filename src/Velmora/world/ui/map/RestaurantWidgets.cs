@@ -106,7 +106,7 @@ public sealed class RestaurantCellController : RestaurantCell
             picture.sprite = held ? ResourcesManager.Instance.GetSpriteVariant(atlas, room.RoomIcon ?? "", false) : null;
             picture.enabled = picture.sprite is not null;
         }
-        if (titleText is not null) titleText.Term = room.RoomName ?? "";
+        if (titleText is not null) titleText.SetTerm(room.RoomName ?? "");
         img_RestaurantLocked?.gameObject.SetActive(!unlocked);
         UIDecorationExpBar?.SetActive(unlocked);
         if (!unlocked) return;
