@@ -290,6 +290,9 @@ public sealed class WalkChecks
             if (!model.AtHome || PopUpGate.IsChangePending) return null;
             var want = model.Hud();
             var on = HudOnScreen();
+            // The room's show (a purchase, a clean-up, its progress and stage gift: the model's RoomPlaying) slides the
+            // HUD away while it plays and brings it back at its end; once it is over the HUD must follow the rule again.
+            if (want.Show && !on && model.RoomPlaying is not null) return null;
             if (want.Show != on) return $"the rule says {(want.Show ? "shown" : "hidden")} ({want.Why}), the screen has it {(on ? "shown" : "hidden")}";
             var bar = BarShows();
             var slots = want.Show || want.SpecialWindow is not null ? want.Currencies : TopCurrencyType.None;
