@@ -226,6 +226,8 @@ public sealed class WalkChecks
         // A window that opened by itself lets the presses through to what lies under it until it is shown (the
         // screen model's rule: a press meant for the screen beneath is not taken by a window fading in over it).
         if (window is not null && !ScreenModel.TakesPresses(window)) return;
+        // A guide's window fading out once its guide is over takes no press: the press goes to what it uncovers.
+        if (window?.WindowName == UINameConst.UIGuidePortrait && !ScreenModel.Current.GuideCurrent) return;
         var element = window is null ? top.Source.GetPath() : WalkTargets.PathIn(window.transform, top.Source);
         Report(5, $"{receiver} (\"{WalkTargets.PathIn(hit.transform.root, taker.transform)}\")", $"took a press under {top.Owner} (\"{element}\"), drawn over it");
     }

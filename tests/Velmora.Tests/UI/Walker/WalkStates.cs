@@ -136,11 +136,12 @@ public sealed record WalkState(string Name, string HostOptions, bool Guides, boo
         var home = false;
         RoutineChain.Dispatcher.StartCoroutine(Reach());
         if (!game.Until(() => home, 3000)) throw new Xunit.Sdk.XunitException("the returning player's first session never reached home");
-        game.Frames(30);
-        for (var i = 0; i < 40 && GuideSubSystem.IsAnyGuideShowing(); i++)
+        // The home's tutorials followed: each guide that begins in the first seconds (some wait for the home's first
+        // pop-ups) is finished as its step asks.
+        for (var i = 0; i < 60; i++)
         {
             if (GuideSubSystem.Instance?.IsShowingGuide() == true) GuideSubSystem.Instance.FinishCurrent();
-            else GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.None);
+            else if (GuideSubSystem.IsAnyGuideShowing()) GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.None);
             game.Frames(10);
         }
         play(ClientMgr.Instance);

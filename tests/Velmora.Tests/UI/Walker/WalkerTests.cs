@@ -21,7 +21,14 @@ public abstract class WalkerTests(ITestOutputHelper output, string state)
         var failed = new List<string>();
         foreach (var s in WalkRun.Seeds(SuiteSeeds))
         {
-            var report = WalkRun.Walk(WalkState.Named(state), s, WalkRun.Steps(SuiteSteps));
+            WalkReport report;
+            try { report = WalkRun.Walk(WalkState.Named(state), s, WalkRun.Steps(SuiteSteps)); }
+            catch (Xunit.Sdk.XunitException e)
+            {
+                // The state was not reached on this seed: a failure of its own, and the other seeds still walk.
+                failed.Add($"the walk of \"{state}\" on seed {s} did not begin: {e.Message}");
+                continue;
+            }
             output.WriteLine($"{report.State} seed {report.Seed}: {report.Steps} steps, {report.Frames} frames; checks {string.Join(" ", report.Checked.Skip(1).Select((n, i) => $"{i + 1}:{n}"))}; resource changes {report.LedgerChanges}; allowed {report.Allowed.Count}");
             foreach (var (f, why) in report.Allowed.DistinctBy(a => a.Finding.What + a.Finding.Other)) output.WriteLine($"  allowed: {f} ({why})");
             foreach (var line in report.Log) output.WriteLine("  " + line);
