@@ -65,7 +65,8 @@ public static class WalkRun
             var walker = new Walker(game, state, seed);
             if (state.Lead is { } lead && !walker.Lead(lead))
                 throw new Xunit.Sdk.XunitException($"the lead into the walk's state \"{state.Name}\" did not reach it within {lead.Frames} frames; shown: {WalkChecks.ShownNow()}; "
-                                                   + $"buttons on top: {string.Join(", ", WalkTargets.Now(game.Runtime).Where(t => t.Kind == TargetKind.Button && WalkTargets.OnTop(game.Runtime, t)).Select(t => t.What[(t.What.LastIndexOf('/') + 1)..]))}; errors:\n"
+                                                   + $"buttons on top: {string.Join(", ", WalkTargets.Now(game.Runtime).Where(t => t.Kind == TargetKind.Button && WalkTargets.OnTop(game.Runtime, t)).Select(t => t.What[(t.What.LastIndexOf('/') + 1)..]))}; "
+                                                   + $"the lead pressed: {string.Join(", ", walker.LeadPresses)}; errors:\n"
                                                    + string.Join("\n", game.Harness.Log.Errors.TakeLast(10)) + "\nlog:\n" + string.Join("\n", game.Harness.Log.Lines.TakeLast(40)));
             game.Frames(state.SettleFrames);
             game.Note($"the walk of \"{state.Name}\" on seed {seed} begins at frame {game.Frame + 1}");

@@ -79,25 +79,29 @@ public sealed record WalkState(string Name, string HostOptions, bool Guides, boo
 
     /// <summary>The tournament's level against the peer, entered from the home's event strip: its notice, its screen, Play, free play.</summary>
     public static readonly WalkState Tournament = EventLevel("tournament", EActivityType.OPS_EVENT_TYPE_ENDLESS,
-        ("UIMainGroup", "PrevButton"), ("UIMainGroup", "NextButton"), ("UIMainGroup", "EndlessButton"), ("EndlessNotice", "PlayButton"), ("EndlessMainUI", "PlayButton"), ("EndlessLead", "Lead"), ("EndlessStartUI", "PlayButton"));
+        ("UIMainGroup", "EndlessButton"), ("EndlessNotice", "PlayButton"), ("EndlessMainUI", "PlayButton"), ("EndlessLead", "Lead"), ("EndlessStartUI", "PlayButton"));
 
     /// <summary>The no-die challenge's level against the peer (the first level's, without a pause), entered from the strip and its map.</summary>
     public static readonly WalkState NoDie = EventLevel("nodie", EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE,
-        ("UIMainGroup", "PrevButton"), ("UIMainGroup", "NextButton"), ("UIMainGroup", "NoDieChallengeButton"), ("NoDieChallengeStartUI", "PlayButton"));
+        ("UIMainGroup", "NoDieChallengeButton"), ("NoDieChallengeStartUI", "PlayButton"));
 
     /// <summary>
     /// A restaurant's level against the peer with the combo master's announcement, entered by the event's Play from the
     /// strip, by a player who won the first round (the level is the next one, 1021, with its goal card, pause and announcement).
     /// </summary>
     public static readonly WalkState ComboMaster = EventLevel("combomaster", null,
-        ("UIMainGroup", "PrevButton"), ("UIMainGroup", "NextButton"), ("UIMainGroup", "__ComboMasterButton"), ("ComboMasterProgressDescription", "__PlayButton"), ("LevelProperty", "PlayButton"))
+        ("UIMainGroup", "__ComboMasterButton"), ("ComboMasterProgressDescription", "__PlayButton"), ("LevelProperty", "PlayButton"))
         with { Prepare = FirstRound };
 
     // A level of a live event, entered from the home's strip by a returning player against the peer; its event's type, or any level.
     private static WalkState EventLevel(string name, EActivityType? type, params (string Window, string Button)[] presses) =>
         new(name, "--server URL --resource-server URL", Guides: true, Dialogues: true, Enter: null, Ready: AtHomeScene, Prepare: FirstSession, Online: true, InLevel: true)
         {
-            Lead = new WalkLead(() => GameStates.IsInTinyGame && Main.Game?.GetTinyGame() is { lvCollection: { } lc } && (type is null || lc.ActivityType == type), 3000, presses),
+            // The strip's arrows jump to its ends: a button in its middle is reached by dragging it, as a player does.
+            Lead = new WalkLead(() => GameStates.IsInTinyGame && Main.Game?.GetTinyGame() is { lvCollection: { } lc } && (type is null || lc.ActivityType == type), 3000, presses)
+            {
+                Scroll = ("UIMainGroup", "Root/ActivityUI/Viewport"),
+            },
         };
 
     /// <summary>A restaurant's level at its goal card (<c>--level 1021</c>), the walk beginning while the card flies its goals to the top bar.</summary>
@@ -188,4 +192,8 @@ public sealed record WalkState(string Name, string HostOptions, bool Guides, boo
 /// within it), the furthest on pressed first whenever it is on top; until <paramref name="Reached"/> holds, within
 /// <paramref name="Frames"/> frames.
 /// </summary>
-public sealed record WalkLead(Func<bool> Reached, int Frames, params (string Window, string Button)[] Presses);
+public sealed record WalkLead(Func<bool> Reached, int Frames, params (string Window, string Button)[] Presses)
+{
+    /// <summary>A scrolling list to drag when none of the presses shows (the home's event strip, whose arrows jump to its ends).</summary>
+    public (string Window, string Viewport)? Scroll { get; init; }
+}

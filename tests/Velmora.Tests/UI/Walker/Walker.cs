@@ -103,6 +103,9 @@ public sealed class Walker
 
     private bool _ended;
 
+    /// <summary>What the lead pressed, in order (the last part of each button's path).</summary>
+    public List<string> LeadPresses { get; } = new();
+
     /// <summary>Times the lead presses one of its buttons before it passes over it.</summary>
     private const int LeadTries = 5;
 
@@ -114,6 +117,8 @@ public sealed class Walker
     {
         _game.Note("the lead into the state");
         var tried = new Dictionary<string, int>(StringComparer.Ordinal);
+        var scrolls = 0;
+        var away = 0;
         for (var frames = 0; frames < lead.Frames; frames += 40)
         {
             if (lead.Reached()) return true;
@@ -124,26 +129,67 @@ public sealed class Walker
                 if (targets.FirstOrDefault(t => (t.Window ?? "").EndsWith(window, StringComparison.Ordinal) && t.What.EndsWith(button, StringComparison.Ordinal)) is { } t
                     && tried.GetValueOrDefault(t.Window + "|" + t.What) < LeadTries)
                     press = t;
-            // Nothing of the lead to press: what stands over the screen is closed by its own way out.
-            if (press is null && !AtHomeOnly() && ScreenModel.Current.AtHome && WayOut(tried) is { } way)
+            // Nothing of the lead to press, and the game is not at a quiet home: a pop-up over home is closed by the
+            // way home at once; elsewhere the lead waits for what opens there (a window fading in takes presses once
+            // shown), and only a screen that stays without any of its presses for a while is left the way home.
+            if (press is null && !IdleHome())
             {
-                tried[way.Window + "|" + way.What] = tried.GetValueOrDefault(way.Window + "|" + way.What) + 1;
-                press = way;
+                if (ScreenModel.Current.AtHome || ++away >= 5)
+                {
+                    away = 0;
+                    WayHome(6);
+                    continue;
+                }
             }
-            // Every press tried its times and nothing came of it (the strip's buttons still arriving with the server's
-            // answers): the pages are turned again.
-            if (press is null) tried.Clear();
+            else away = 0;
+            // None of the lead's presses shows: its scrolling list is dragged (three times one way, then three the
+            // other), and every press may be tried again (the strip's buttons still arriving with the server's answers).
+            if (press is null)
+            {
+                tried.Clear();
+                if (lead.Scroll is { } scroll && ScrollLead(scroll.Window, scroll.Viewport, scrolls++ / 3 % 2 == 0)) continue;
+            }
             if (press is not null)
             {
                 if (press.Window is { } w && lead.Presses.Any(p => w.EndsWith(p.Window, StringComparison.Ordinal) && press.What.EndsWith(p.Button, StringComparison.Ordinal)))
                     tried[w + "|" + press.What] = tried.GetValueOrDefault(w + "|" + press.What) + 1;
                 _game.Note($"lead: press {press}");
+                LeadPresses.Add(press.What[(press.What.LastIndexOf('/') + 1)..]);
                 Input();
                 _game.Click(press.Point);
             }
             _game.Frames(40);
         }
         return lead.Reached();
+    }
+
+    // Drags a scrolling list of the window by half its width, to show what lies further on (or back); false when it
+    // is not shown.
+    private bool ScrollLead(string windowEnd, string viewport, bool onwards)
+    {
+        if (ScreenModel.Current.Windows.LastOrDefault(w => w.Path.EndsWith(windowEnd, StringComparison.Ordinal))?.Window is not { } window
+            || window.transform.Find(viewport) is not RectTransform rt || !rt.gameObject.activeInHierarchy) return false;
+        var r = rt.WorldRect;
+        var h = _game.Runtime.Drawing.ScreenHeight;
+        var y = h - r.center.Y;
+        var (from, to) = onwards ? (r.xMax - r.width * 0.2f, r.xMin + r.width * 0.3f) : (r.xMin + r.width * 0.2f, r.xMax - r.width * 0.3f);
+        var a = WalkGame.Pixel(new Vector2(from, y));
+        var b = WalkGame.Pixel(new Vector2(to, y));
+        _game.Note($"lead: drag {viewport} of {window.WindowName} {(onwards ? "onwards" : "back")}");
+        LeadPresses.Add("drag " + (onwards ? "onwards" : "back"));
+        Input();
+        _game.Move(a);
+        _game.Down(a);
+        _game.Tick();
+        for (var k = 1; k <= 8; k++)
+        {
+            _game.Move(Vector2.Lerp(a, b, k / 8f));
+            _game.Tick();
+        }
+        _game.Up(b);
+        _game.Tick();
+        _game.Frames(40);
+        return true;
     }
 
     public IReadOnlyList<string> Log => _log;
