@@ -406,8 +406,13 @@ public sealed class WalkChecks
         "NoDieChallenge/NoDieChallengeWorld", "NoDieChallenge/NoDieChallengeMainUI", "EndlessMode/EndlessMainUI",
     };
 
-    /// <summary>A level runs (a cooking level, its end screens included, or a truck level).</summary>
-    public static bool InLevel() => GameStates.IsInTinyGame || Gameplay.CrazyTruck.UI.CrazyTruckManager.RunningGame is not null;
+    /// <summary>
+    /// A level runs: a cooking level with its HUD open (its end screens included; the tournament's own screen after a
+    /// run is no level), or a truck level.
+    /// </summary>
+    public static bool InLevel() =>
+        GameStates.IsInTinyGame && Main.Game?.GetTinyGame()?.lvCollection?.GameUICtr is { mIsOpen: true } hud && EngineObject.IsAlive(hud)
+        || Gameplay.CrazyTruck.UI.CrazyTruckManager.RunningGame is not null;
 
     /// <summary>True when the quit question <paramref name="question"/> stands on a screen it belongs on, over nothing else.</summary>
     public static bool OnItsOwnScreen(UIWindow question)
