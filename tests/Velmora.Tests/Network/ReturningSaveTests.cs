@@ -1,6 +1,8 @@
+extern alias peer;
 using Framework;
 using Halvik.Storage;
 using Velmora.Tests.Framework.Core;
+using PeerAnswer = peer::Velmora.TestServer.PeerAnswer;
 
 namespace Velmora.Tests.Network;
 
@@ -40,10 +42,12 @@ public sealed class ReturningSaveTests : IDisposable
         Storage.LocalVersion++;
     }
 
+    // Uploads until the server holds the device's version; a progress choice on the way is a failure.
     private static void Upload(GameHarness h, TestPeer peer, string what)
     {
         Storage.SyncForceRemote = true;
-        GameAgainstPeerTests.Until(h, () => Storage.RemoteVersionACK == Storage.LocalVersion && !Storage.syncLock && !Storage.InConflict, what, peer);
+        GameAgainstPeerTests.Until(h, () => Choice() is not null || Storage.RemoteVersionACK == Storage.LocalVersion && !Storage.syncLock && !Storage.InConflict, what, peer);
+        Assert.True(Choice() is null, what + " met the progress choice");
     }
 
     /// <summary>
@@ -104,6 +108,46 @@ public sealed class ReturningSaveTests : IDisposable
             }
             FrameworkHooks.BeforeExit();
         }
+    }
+
+    /// <summary>
+    /// One data folder: an upload the server refuses leaves its cycle open, so the next one repeats the cycle with a
+    /// newer version, which the server stores while its answer is lost; the player plays on and quits. At the next
+    /// start the server holds that upload, neither the acknowledged version nor the cycle's: it is the device's own,
+    /// so the next upload replaces it without a choice.
+    /// </summary>
+    [Fact]
+    public void AnUploadWhoseAnswerWasLostBeforeTheGameEndedIsNoChoiceAtTheNextStart()
+    {
+        using var peer = new TestPeer();
+        ulong lost;
+        using (var first = new GameHarness(localNow: Start, server: peer.Url, dataFolder: _folder))
+        {
+            GameAgainstPeerTests.StartHome(first, peer);
+            var acknowledged = Storage.RemoteVersionACK;
+            Play(5);
+            peer.Server.AnswerNext("/api/profile", new PeerAnswer { Status = 500, ErrNo = null });
+            Storage.SyncForceRemote = true;
+            GameAgainstPeerTests.Until(first, () => peer.Server.Requests.Count(r => r.Path == "/api/profile" && r.XMethod == "PUT") == 1 && !Storage.syncLock, "the refused upload", peer);
+            Play(6);
+            lost = Storage.LocalVersion;
+            peer.Server.AnswerNext("/api/profile", new PeerAnswer { OwnAnswer = true, LoseAnswer = true });
+            Storage.SyncForceRemote = true;
+            GameAgainstPeerTests.Until(first, () => peer.Server.Store.Profile(PlayerId())!.Version == lost && !Storage.syncLock, "the upload whose answer is lost", peer);
+            Assert.Equal(acknowledged, Storage.RemoteVersionACK);
+            Assert.NotEqual(lost, Storage.RemoteVersionSYN);
+            Play(7);
+            first.Frames(5);
+            FrameworkHooks.BeforeExit();
+        }
+
+        using var game = new GameHarness(localNow: Start, server: peer.Url, dataFolder: _folder);
+        GameAgainstPeerTests.StartHome(game, peer);
+        Play(8);
+        Upload(game, peer, "the next start's upload");
+        Assert.Null(Choice());
+        Assert.True(Storage.RemoteVersionACK > lost);
+        Assert.Equal(8, new ChooseProgressData(peer.Server.Store.Profile(PlayerId())!.Json).Level);
     }
 
     private static long PlayerId() => (long)Storage.GetStorage<StorageCommon>().PlayerId;
