@@ -1,7 +1,4 @@
-using System.Security.Cryptography;
-using System.Text;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Halvik.Network.API;
 using Halvik.Network.API.Protocol;
 using Halvik.SDKEvents;
@@ -86,7 +83,7 @@ public sealed partial class StorageManager
         syncLock = true;
         if (RemoteVersionACK >= RemoteVersionSYN) RemoteVersionSYN = LocalVersion;
         var json = ToJson();
-        RememberOwnCopy(json);
+        var digest = RememberOwnCopy(json, persist: false);
         var request = new CUpdateProfile { Profile = new Profile { Json = json, Version = LocalVersion }, OldVersion = RemoteVersionACK };
         // The save data itself stays out of the log.
         DebugUtil.Log("start upload profile : version {0}, {1} characters", LocalVersion, json.Length);
@@ -114,7 +111,9 @@ public sealed partial class StorageManager
                     break;
             }
         });
-        SaveToLocal();
+        // The local save and the digest of what was sent, in one write.
+        if (digest.Length > 0) SaveNowWith(Pair(OwnCopyKey, digest));
+        else SaveToLocal();
     }
 
     /// <summary>
@@ -189,7 +188,7 @@ public sealed partial class StorageManager
             LocalVersion = serverProfile.Version;
             RemoteVersionACK = serverProfile.Version;
             RemoteVersionSYN = serverProfile.Version;
-            RememberOwnCopy(serverProfile.Json);
+            RememberOwnCopy(serverProfile.Json, persist: true);
             var clear = HasStorage<StorageCommon>() && GetStorage<StorageCommon>().PlayerId == 0;
             EventManager.Instance.Trigger<ProfileReplacedEvent>().Data(clear).Trigger();
             HvBI.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_PROFILE_REPLACED, Dec(clear));
@@ -222,67 +221,5 @@ public sealed partial class StorageManager
             problem = e.Message;
             return false;
         }
-    }
-
-    // ---- the copies this device's progress went on from ----
-
-    // Digests of save data this device held: as loaded at start, as uploaded since, as taken from the server. Only
-    // since the last load or replacement: a save replaced or started anew does not go on from the copies before it.
-    private readonly List<string> _ownCopies = new();
-    private const int OwnCopiesKept = 16;
-
-    /// <summary>
-    /// The stored digest of the last profile this device uploaded (whose answer may never have come) or took from the
-    /// server: the next start counts it among its own copies.
-    /// </summary>
-    public const string LastUploadKey = "RemoteProfileDigest";
-
-    // What the player record keeps of its own at every save and every day played (the save's time, the active days)
-    // is not progress: a copy that differs from another only there is the same progress.
-    private static readonly string[] BookkeepingFields = ["updatedAt", "activeData"];
-
-    /// <summary>The digest of a save's progress: its JSON without the player record's bookkeeping; empty when it is not a JSON object.</summary>
-    public static string Digest(string json)
-    {
-        try
-        {
-            if (JsonNode.Parse(json) is not JsonObject root) return "";
-            if (root[nameof(StorageCommon)] is JsonObject common)
-                foreach (var f in BookkeepingFields) common.Remove(f);
-            return Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(root.ToJsonString())));
-        }
-        catch (JsonException) { return ""; }
-    }
-
-    private void RememberOwnCopy(string json, bool sent = true)
-    {
-        var digest = Digest(json);
-        if (digest.Length == 0) return;
-        if (!_ownCopies.Contains(digest, StringComparer.Ordinal)) _ownCopies.Add(digest);
-        if (_ownCopies.Count > OwnCopiesKept) _ownCopies.RemoveAt(0);
-        if (sent) Report(WriteNow(new[] { Pair(LastUploadKey, digest) }));
-    }
-
-    private void ForgetOwnCopies()
-    {
-        _ownCopies.Clear();
-        if (Settings.HasKey(LastUploadKey)) Report(WriteNow(new[] { Pair(LastUploadKey, "") }));
-    }
-
-    /// <summary>Whether <paramref name="json"/> is save data this device's current progress went on from.</summary>
-    public bool IsOwnCopy(string json) => Digest(json) is { Length: > 0 } d && _ownCopies.Contains(d, StringComparer.Ordinal);
-
-    // At load: a save read whole counts as its own copy, with the last upload it made; anything else starts with none.
-    private void RememberLoadedCopy(bool loadedWhole)
-    {
-        _ownCopies.Clear();
-        var sent = Settings.GetString(LastUploadKey);
-        if (!loadedWhole)
-        {
-            if (sent.Length > 0) ForgetOwnCopies();
-            return;
-        }
-        if (sent.Length == 64) _ownCopies.Add(sent);
-        RememberOwnCopy(ToJson(), sent: false);
     }
 }
