@@ -67,11 +67,12 @@ public sealed partial class ScreenModel
         ChangedEvent?.Invoke(what);
     }
 
-    // A window of the HUD's hiding list opened at home over a shown HUD: the HUD slides away under it (the bar stays
-    // only for a window that chose its counters), and comes back when it goes.
+    // A window of the HUD's hiding list, or one that fills the screen (the advert film), opened at home over a shown
+    // HUD: the HUD slides away under it (the bar stays only for a window that chose its counters), and comes back when
+    // it goes.
     private void HideHudUnder(UIWindow w)
     {
-        if (!UIMainGroupController.PanelsHideUIMainGroup.Contains(w.WindowName) || !AtHome) return;
+        if (!HidesHud(w.WindowName) || !AtHome) return;
         if (UIMainGroupController.Instance is not { IsBtnsShowed: true }) return;
         DebugUtil.Log("ScreenModel: {0} covers home; the HUD slides away under it", w.WindowName);
         UIMainGroupController.AnimHide(AskedForBar(w));
@@ -109,13 +110,16 @@ public sealed partial class ScreenModel
             _hudRecordAtOpen.Remove(w);
             var path = w.WindowName;
             if (path.Length > 0 && !IsOpenPath(path) && CurrencyUtils.specialWindows.Any(e => e.window == path)) CurrencyUtils.RemoveSpecialWindow(path);
-            if (!UIMainGroupController.PanelsHideUIMainGroup.Contains(path)
+            if (!HidesHud(path)
                 && !(UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide && UIMainGroupController.currentRecardId > record)) continue;
             _hudRecheck = true;
             _hudRecheckRecord = UIMainGroupController.currentRecardId;
         }
         _openedByItself.RemoveWhere(w => !EngineObject.IsAlive(w) || !w.mIsOpen);
     }
+
+    // The windows that keep the HUD hidden while they are open: the HUD's own list, and those that fill the screen.
+    private bool HidesHud(string path) => UIMainGroupController.PanelsHideUIMainGroup.Contains(path) || _screenCovers.Contains(path);
 
     private static bool IsOpenPath(string path) => UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true };
 
