@@ -309,7 +309,8 @@ public sealed partial class CrazyTruckGameUIController
     /// </summary>
     private IEnumerator WaitWhilePaused()
     {
-        while (UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }) yield return null;
+        while (_game.HeldByABox || UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true })
+            yield return null;
     }
 
     // ---- judge events ----
