@@ -121,8 +121,13 @@ public sealed class LevelUnderABoxTests
                 Storage.SyncForceRemote = true;
                 break;
             case SaveFailure:
-                // The data folder goes away (in one step, whatever the game writes there meanwhile) and a file takes
-                // its name: the next write of the settings file fails.
+                // The data folder goes away (in one step) and a file takes its name: the next write of the settings
+                // file fails. The game writes in the foreground from here, and a save it was writing in the background
+                // has ended and reported first, so that no success of an earlier write is told after the failure
+                // (which would tell the failure twice).
+                Storage.WriteInBackground = false;
+                Storage.WaitForPendingSave();
+                h.Frames();
                 Directory.Move(folder, folder + "-gone");
                 File.WriteAllText(folder, "");
                 Storage.SaveToLocal();
