@@ -75,6 +75,28 @@ public sealed class TimeLimitPassInGameTests : IDisposable
         _h.RunUntil(() => Window<TimeLimitPassMainPanelController>(TimeLimitPassMainPanel.AssetPath) is { Sequence.BoxOpen: false }, "the panel from its button");
     }
 
+    // The panel opens by itself; its Play opens the level window, of a layer beneath the panel's, while the panel plays
+    // its close: for that close the panel stood over the level window the player had asked for. It stands aside at once.
+    [Fact]
+    public void ThePanelsPlayOpensTheLevelWindowWithThePanelOutOfItsWay()
+    {
+        EventSystem.Ensure();
+        var panel = FirstShowing();
+        Assert.True(ScreenModel.Current.IsOpenedByItself(panel));
+        _h.Frames((int)(ScreenModel.ShowSeconds * 60) + 2);
+        var play = panel.transform.Find("Root/BottomGroup/PlayButton")!.gameObject;
+        Velmora.Tests.Engine.Pointer.Click(_h.Runtime, () => _h.Frames(), Velmora.Tests.Engine.Pointer.ScreenCentre(_h.Runtime, play));
+        var level = Window<UIWindow>(UINameConst.UILevelProperty);
+        Assert.NotNull(level);
+        for (var i = 0; i < 60 && EngineObject.IsAlive(panel) && panel.mIsOpen; i++)
+        {
+            Assert.True(ScreenModel.HiddenInPlace(panel), "the panel is drawn over the level window its Play opened");
+            _h.Frames();
+        }
+        Assert.False(EngineObject.IsAlive(panel) && panel.mIsOpen, "the panel never closed");
+        Assert.Same(level, ScreenModel.Current.BackTarget());
+    }
+
     [Fact]
     public void AStageCompletingWinOpensTheBoxWhichGrantsItsRewardsOnceAndTheStripGoesOnAfterThePanel()
     {

@@ -181,7 +181,8 @@ public sealed class WalkChecks
         Checked[1]++;
         for (var i = 0; i < shown.Count; i++)
         {
-            if (OriginOf(shown[i].Window) != WindowOrigin.ByItself) continue;
+            // A pop-up standing aside where it is (not drawn, taking no press) waits as the rule asks.
+            if (OriginOf(shown[i].Window) != WindowOrigin.ByItself || ScreenModel.HiddenInPlace(shown[i].Window)) continue;
             var holding = Holding(shown[i].Window);
             // A guide that is current over a window that opened by itself lies over its buttons whenever it began; a
             // story, video or dialogue only counts when the window opened while it played (a video the player starts
