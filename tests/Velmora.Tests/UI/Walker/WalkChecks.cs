@@ -126,7 +126,7 @@ public sealed class WalkChecks
         {
             if (_origins.TryGetValue(s.Window, out var known) && known.Serial == s.OpenSerial) continue;
             var origin = s.OpenedByItself ? WindowOrigin.ByItself
-                : _game.Frame - LastInputFrame <= PressAnswerFrames && !ScreenPieces.Contains(s.Path) && s.Layer is not (UIWindowLayer.Currency or UIWindowLayer.Guide
+                : _game.Frame - LastInputFrame <= PressAnswerFrames && !ScreenPieces.Contains(s.Path) && !ScreenModel.Pieces.Contains(s.Path) && s.Layer is not (UIWindowLayer.Currency or UIWindowLayer.Guide
                     or UIWindowLayer.Loading or UIWindowLayer.Effect or UIWindowLayer.Waiting) ? WindowOrigin.Player : WindowOrigin.Game;
             _origins[s.Window] = (s.OpenSerial, origin);
             _openedDuring[s.Window] = Holding(s.Window);
