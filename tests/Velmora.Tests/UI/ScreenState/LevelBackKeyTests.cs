@@ -55,7 +55,7 @@ public class LevelBackKeyTests
     }
 
     // The tournament from its screen: Play, then Free play, then its level.
-    private static GameHarness InTournamentLevel()
+    internal static GameHarness InTournamentLevel()
     {
         var (h, main) = AtTournamentScreen();
         main.OnBtnPlay();
