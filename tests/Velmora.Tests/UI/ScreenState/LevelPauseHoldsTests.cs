@@ -91,4 +91,29 @@ public class LevelPauseHoldsTests
         LevelBackKeyTests.PressBack(h, 0); // the pause's way out: Continue
         h.RunUntil(() => !PauseOpen && done(), what + " going on after Continue", 300);
     }
+
+    // A dish the pause holds in the air is not carried into a replay in place: it reaches nobody there (its seat's
+    // bubble belongs to a new customer) and does not count as flying, which would hold the replay's end.
+    [Fact]
+    public void AReplayInPlaceDropsTheDishesThePauseHeldInTheAir()
+    {
+        using var h = LevelBackKeyTests.InLevel(1031);
+        var lc = Run.lvCollection!;
+        var desk = lc.DeskCtr!;
+        Customer? guest = null;
+        h.RunUntil(() => (guest = lc.CustomerMgr!.CustomerBornList.Find(c => c.State == CustomerStateEnum.E_WaitFinishing && c.OrderController?.IsShow() == true && !c.IsWalking())) is not null,
+            "a customer waiting with its order shown", 3000);
+        var arrived = 0;
+        GameEventDispatcher.Instance.AddListener<int, Customer>(GameEventConst.C_ProvideFood, (_, _) => arrived++);
+        Assert.True(desk.ProvideFoodToCustomer(guest!.TimelineInfo.Foods![0], desk.PlateComponents[0]), "the dish found nobody");
+        LevelBackKeyTests.PressBack(h, 10);
+        Assert.True(PauseOpen && desk.IfHasFoodFlying(), "the dish is not held in the air under the pause");
+
+        UIManager.Instance.CloseWindow(PauseController.AssetPath, true);
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameReset, new List<BoostTypeEnum>()); // the replay, as Retry starts it
+        Assert.False(desk.IfHasFoodFlying(), "the replay counts the old dish as flying");
+        h.RunUntil(() => Run is { isInit: true, IsPause: false }, "the replay playing", 900);
+        h.Frames(120);
+        Assert.Equal(0, arrived);
+    }
 }
