@@ -5,7 +5,8 @@ namespace Velmora.Tests.Cooking;
 /// <summary>
 /// A level entered as the game does and then held: the level run no longer ticks, and a test drives the level's
 /// customer manager, customers and combo counter by hand. Its events still reach the level run, the result and the
-/// combo counter. Frames still run for what lives on engine time (walks, actions, bubble countdowns).
+/// combo counter. Frames still run for what lives on engine time (walks, actions, bubble countdowns) and for what
+/// counts the level's clock (the happy face, a cake's flight, the pudding's serving): the bench keeps that clock running.
 /// </summary>
 public sealed class GuestBench : IDisposable
 {
@@ -16,6 +17,7 @@ public sealed class GuestBench : IDisposable
         K = new KitchenHarness();
         K.Enter(levelId);
         K.Run.Pause();
+        K.Run.LevelClock!.IsPaused = false;
         if (level is not null)
         {
             level(Level.CookLevelConfig!);

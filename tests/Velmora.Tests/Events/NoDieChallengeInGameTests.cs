@@ -151,4 +151,55 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is not null, "the map opening on the recommended level", _peer);
         Assert.Equal(SceneType.Activity, SceneFsm.mInstance!.GetCurrSceneType());
     }
+
+    public static TheoryData<string> LevelEnds() => new() { "lost", "won" };
+
+    // The back key on a no-die level's lost screen closed it alone: the ended level stood there with nothing on it and
+    // no way out. It leaves for the map as the screen's close and exit buttons do; on the won screen it is taken and
+    // leaves the screen to its Continue.
+    [Theory]
+    [MemberData(nameof(LevelEnds))]
+    public void TheBackKeyOnAnEndedLevelsScreenLeavesAsItsButtonsDoAndNeverLeavesTheLevelBare(string end)
+    {
+        ServeChallenge();
+        using var h = AtHomeWithTheChallenge();
+        h.SkipStoryVideo();
+        GameAgainstPeerTests.Until(h, NoDieChallengeActivityModel.Instance.IsActivityOpened, "the challenge's resources and its opening", _peer);
+        NoDieChallengeButtonController? button = null;
+        GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the challenge's home button", _peer);
+        h.Frames(70);
+        button!.OnClick();
+        NoDieChallengeStartUIController? start = null;
+        GameAgainstPeerTests.Until(h, () => (start = Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)) is not null, "the map opening level 1's start screen", _peer);
+        start!.OnBtnPlay();
+        var tiny = Main.Game!.GetTinyGame()!;
+        GameAgainstPeerTests.Until(h, () => tiny is { isInit: true, lvCollection.ActivityType: EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE }, "challenge level 1 playing", _peer);
+        h.Frames(30);
+
+        if (end == "won") tiny.lvCollection!.LevelResult.DebugForceSuccess();
+        GameEventDispatcher.Instance.Dispatch(GameEventConst.C_GameEnd);
+        var screen = end == "won" ? NoDieUi.Completed : NoDieUi.Failed;
+        GameAgainstPeerTests.Until(h, () => Window<UIWindow>(screen) is not null || Window<UIWindow>(MoreguestController.AssetPath) is not null, "the level's end", _peer);
+        if (Window<UIWindow>(MoreguestController.AssetPath) is not null)
+        {
+            UI.ScreenState.LevelBackKeyTests.PressBack(h, 30); // the continue offer declined, as its close button does
+            Assert.Equal(MoreguestController.AssetPath, BackEventManager.Instance!.LastPress.Window);
+        }
+        GameAgainstPeerTests.Until(h, () => Window<UIWindow>(screen) is not null, "the " + end + " screen", _peer);
+        h.Frames(60);
+
+        UI.ScreenState.LevelBackKeyTests.PressBack(h, 0);
+        Assert.Equal((1, screen), (BackEventManager.Instance!.LastPress.Answers, BackEventManager.Instance.LastPress.Window));
+        if (end == "won")
+        {
+            h.Frames(90);
+            var won = Window<NoDieChallengeLevelCompletedUIController>(screen);
+            Assert.True(won is not null, "the won screen went with the back key and left the level bare");
+            won!.OnContinue();
+        }
+        GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeWorldController>(NoDieUi.World) is not null, "the challenge's map after the " + end + " screen", _peer);
+        Assert.Null(Window<UIWindow>(screen));
+        Assert.Null(Window<UIWindow>(GameUIController.WindowPath)); // the level's HUD went with the level
+        if (end == "lost") Assert.Contains(h.LinesWith("HvBI.SendOpsEvent"), l => l.Contains("OPS_EVENT_ACTION_QUIT_YES", StringComparison.Ordinal));
+    }
 }

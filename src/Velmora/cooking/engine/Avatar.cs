@@ -40,6 +40,12 @@ public sealed class Avatar
 
     private readonly Transform? _figure;
 
+    /// <summary>
+    /// The clock the timed actions count (the happy face's two seconds): the level's, so that a pause of the level
+    /// holds them; engine time when none is given.
+    /// </summary>
+    public FrameClock? Clock { get; set; }
+
     /// <summary>The action started last.</summary>
     public string CurrentActionName { get; set; } = "";
 
@@ -83,7 +89,7 @@ public sealed class Avatar
     /// Starts an action (an empty name is "stand"); the action already playing, or one without a row, starts
     /// nothing and never calls back. A walk goes to the exit from the seat and to the seat from anywhere else; a walk
     /// asked for while one is under way is dropped with its callback. Other actions call back after
-    /// <paramref name="duration"/> seconds when it is above 0, else when they complete.
+    /// <paramref name="duration"/> seconds of <see cref="Clock"/> when it is above 0, else when they complete.
     /// </summary>
     public void PlayAction(string actionName, Action? endCallback = null, float duration = 0)
     {
@@ -95,8 +101,8 @@ public sealed class Avatar
         var controller = mCharcterController;
         if (!IsWalk(name))
         {
-            if (controller is not null) controller.Play(name, duration > 0 || row.Loop, endCallback, duration, false);
-            else if (duration > 0 && endCallback is not null) EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(endCallback, duration);
+            if (controller is not null) controller.Play(name, duration > 0 || row.Loop, endCallback, duration, false, Clock);
+            else if (duration > 0 && endCallback is not null) (Clock ?? EngineRuntime.Current.EngineClock).Scheduler.AddDelayed(endCallback, duration);
             return;
         }
         if (IsWalking) return;

@@ -281,7 +281,7 @@ public sealed class Customer
         ActivityUtils.OnInitAvatarAndOrder(name);
         var left = desk.Entrances.Count > 0 ? desk.Entrances[0] : SeatNode;
         var right = desk.Entrances.Count > 1 ? desk.Entrances[1] : left;
-        Avatar = new Avatar(SeatNode, left, right, name, CustomerTypeConfig.CustomerWalkSpeed * desk.ScreenScaleRatio, "");
+        Avatar = new Avatar(SeatNode, left, right, name, CustomerTypeConfig.CustomerWalkSpeed * desk.ScreenScaleRatio, "") { Clock = LevelCollection.LevelClock };
         desk.TopSeats();
         if (SeatNode.childCount > 0)
         {

@@ -220,6 +220,8 @@ public class CustomerManager : ILevelPart
         pick.IsSmallFoodNow = true;
         void Landed()
         {
+            // A replay in place while it flew (the level's clock holds it under the failed screen) took the customer away.
+            if (!OnScreen().Contains(pick)) return;
             pick.PausePatienceNow = false;
             pick.UseSmallFood();
             pick.IsSmallFoodNow = false;
@@ -253,7 +255,8 @@ public class CustomerManager : ILevelPart
         }
         var hud = LevelCollection?.GameUICtr;
         hud?.FlyBigFoodEffect();
-        EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(Served, 2f);
+        // On the level's clock: a pause of the level holds the pudding's serving.
+        (level?.LevelClock ?? EngineRuntime.Current.EngineClock).Scheduler.AddDelayed(Served, 2f);
         return true;
     }
 

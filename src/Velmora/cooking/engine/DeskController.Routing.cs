@@ -226,8 +226,41 @@ public sealed partial class DeskController
             FlyFoodCounter.Item2++;
         }
         if (picture is null || target is null) Arrive();
-        else picture.TweenMove(target.position, ServeFlightSeconds).OnComplete(Arrive);
+        else
+        {
+            Tween? flight = null;
+            flight = picture.TweenMove(target.position, ServeFlightSeconds).OnComplete(() =>
+            {
+                _serving.Remove((flight!, picture));
+                Arrive();
+            });
+            _serving.Add((flight, picture));
+            if (IsPause) flight.Pause();
+        }
         return true;
+    }
+
+    // The foods on their way to customers, with their pictures: a pause of the level holds them in the air.
+    private readonly List<(Tween Flight, Transform Picture)> _serving = new();
+
+    /// <summary>A replay in place drops the foods still in the air: they reach nobody, and none counts as flying.</summary>
+    private void DropServing()
+    {
+        foreach (var (flight, picture) in _serving)
+        {
+            flight.Kill();
+            CommonUtils.SetVisible(picture, false);
+        }
+        _serving.Clear();
+        FlyFoodCounter.Item2 = FlyFoodCounter.Item1;
+    }
+
+    private void HoldServing(bool hold)
+    {
+        _serving.RemoveAll(s => !s.Flight.IsActive);
+        foreach (var (flight, _) in _serving)
+            if (hold) flight.Pause();
+            else flight.Play();
     }
 
     /// <summary>

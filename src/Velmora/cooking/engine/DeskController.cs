@@ -239,9 +239,10 @@ public sealed partial class DeskController : Behaviour
         };
     }
 
-    /// <summary>The player restarts the level: the items go back to their level-start state; bindings and flight counts stay.</summary>
+    /// <summary>The player restarts the level: the items go back to their level-start state and the foods in the air are dropped; bindings stay.</summary>
     public void ResetByGame()
     {
+        DropServing();
         AllowDoubleClickDesk = true;
         AllowClickDesk = true;
         LastClickTime = DateTime.MinValue;
@@ -264,16 +265,19 @@ public sealed partial class DeskController : Behaviour
         CheckClickEvent(Vector2.Zero, false);
     }
 
+    /// <summary>Holds the devices and the foods on their way to customers.</summary>
     public void Pause()
     {
         IsPause = true;
         foreach (var c in CookComponents) c.Pause();
+        HoldServing(true);
     }
 
     public void Resume()
     {
         IsPause = false;
         foreach (var c in CookComponents) c.Resume();
+        HoldServing(false);
     }
 
     /// <summary>Stops the level's sounds and destroys the map object with everything on it.</summary>

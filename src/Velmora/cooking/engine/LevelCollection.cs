@@ -53,7 +53,8 @@ public sealed class LevelCollection
 
     /// <summary>
     /// The clock of the level's logic: it runs under the engine clock at the level run's speed ratio and stands still
-    /// while the level is paused or not yet playing. Walks, tweens, flights, animations and screen delays stay on engine time.
+    /// while the level is paused or not yet playing. A customer's happy face, the HUD's cake flight and the pudding's
+    /// serving count it too, so that a pause holds them; other walks, tweens, flights, animations and screen delays stay on engine time.
     /// </summary>
     public FrameClock? LevelClock;
 

@@ -36,12 +36,15 @@ public class LevelPartFactory
 
     public virtual LevelRobot? CreateRobot(LevelCollection levelCollection) => null;
 
-    /// <summary>Opens the HUD window ("Common/GameUI", or the endless event's) and answers its controller, or none.</summary>
+    /// <summary>
+    /// Opens the HUD window ("Common/GameUI", or the endless event's) and answers its controller, or none. Either lies
+    /// on the background layer, beneath every window opened over the level (the pause, the shop, the end screens).
+    /// </summary>
     public virtual GameUIController? OpenHud(LevelCollection levelCollection, string path, bool fixedWindow)
     {
         var ui = UIManager.Instance;
         if (!ui.WindowsInfo.ContainsKey(path) && !Templates.Exists(UIRoot.WindowFolder + "/" + path)) return null;
-        var window = fixedWindow ? ui.OpenCookingWindow(path, UIWindowType.Fixed) : ui.OpenHomeWindow(path);
+        var window = fixedWindow ? ui.OpenCookingWindow(path, UIWindowLayer.BackGround, UIWindowType.Fixed) : ui.OpenHomeWindow(path);
         return window as GameUIController;
     }
 

@@ -9,9 +9,9 @@ public static class CurvedFlight
     /// <summary>
     /// Flies <paramref name="piece"/> from <paramref name="src"/> to <paramref name="dest"/> (world points, x and y) in
     /// <paramref name="time"/> seconds through (src.x + d.x × r1, src.y + d.y × r2), r1 and r2 uniform in their ranges,
-    /// and calls <paramref name="landed"/> once on arrival.
+    /// and calls <paramref name="landed"/> once on arrival; the seconds are <paramref name="clock"/>'s (engine time when none).
     /// </summary>
-    public static void Start(Transform piece, Vector3 src, Vector3 dest, float time, (float min, float max) r1, (float min, float max) r2, Action landed)
+    public static void Start(Transform piece, Vector3 src, Vector3 dest, float time, (float min, float max) r1, (float min, float max) r2, Action landed, FrameClock? clock = null)
     {
         var random = EngineRuntime.Current.Random;
         var d = dest - src;
@@ -23,6 +23,6 @@ public static class CurvedFlight
             if (done) return;
             done = true;
             landed();
-        });
+        }, clock);
     }
 }

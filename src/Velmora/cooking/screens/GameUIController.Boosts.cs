@@ -149,7 +149,10 @@ public partial class GameUIController
         }
     }
 
-    /// <summary>Flies a small food from its button to a seat (world position) in 1 s, then calls <paramref name="callback"/>.</summary>
+    /// <summary>
+    /// Flies a small food from its button to a seat (world position) in 1 s of the level's clock (a pause of the level
+    /// holds it in the air), then calls <paramref name="callback"/>.
+    /// </summary>
     public virtual void FlySmallFoodEffect(Vector3 seatWorldPos, Action? callback)
     {
         var piece = GameItemPool.Instance.GetClone(GamePrefabEnum.SmallFood);
@@ -163,7 +166,7 @@ public partial class GameUIController
         {
             piece.gameObject.SetActive(false);
             callback?.Invoke();
-        });
+        }, LevelCollection?.LevelClock);
         PlaySound("sfx_cooking_candy");
     }
 

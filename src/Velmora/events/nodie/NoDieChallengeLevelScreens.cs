@@ -73,6 +73,9 @@ public sealed class NoDieChallengeLevelCompletedUIController : UIWindowControlle
         NoDieUi.GoToMap(true);
     }
 
+    /// <summary>The back key is taken and does nothing on this screen (closed, it left the ended level bare): the player leaves with Continue.</summary>
+    public override bool OnBack() => true;
+
     public override void OnCloseWindow(bool destroy) => NoDieLevelScreens.DestroyCourse(ref CourseController);
 }
 
@@ -158,6 +161,13 @@ public sealed class NoDieChallengeLevelFailedUIController : UIWindowController
         }
         if (mAniNode is null) Done();
         else CommonUtils.TweenClose(mAniNode, Done);
+    }
+
+    /// <summary>The back key leaves for the map as the close and exit buttons do (closed alone, it left the ended level bare).</summary>
+    public override bool OnBack()
+    {
+        Leave();
+        return true;
     }
 
     public override void OnCloseWindow(bool destroy)

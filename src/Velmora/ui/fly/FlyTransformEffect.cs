@@ -20,10 +20,16 @@ public sealed class FlyTransformEffect : Behaviour
     public Action? CallBack { get; set; }
     /// <summary>Seconds flown.</summary>
     public float Tick { get; set; }
+    /// <summary>
+    /// The clock the flight counts (a level's, so that its pause holds the flight); engine time when none, or once
+    /// that clock is gone.
+    /// </summary>
+    public FrameClock? Clock { get; set; }
 
-    /// <summary>Sets up a flight and puts the object at its start (keeping its own z).</summary>
-    public void InitData(Vector2 srcPos, Vector2 controlPos, Vector2 destPos, float time, float delay, Action? callBack)
+    /// <summary>Sets up a flight on <paramref name="clock"/> (engine time when none) and puts the object at its start (keeping its own z).</summary>
+    public void InitData(Vector2 srcPos, Vector2 controlPos, Vector2 destPos, float time, float delay, Action? callBack, FrameClock? clock = null)
     {
+        Clock = clock;
         SrcPos = srcPos;
         ControlPos = controlPos;
         DestPos = destPos;
@@ -35,12 +41,12 @@ public sealed class FlyTransformEffect : Behaviour
     }
 
     /// <summary>The same from world points (their z is not used).</summary>
-    public void InitData(Vector3 srcPos, Vector3 controlPos, Vector3 destPos, float time, float delay, Action? callBack) =>
-        InitData(new Vector2(srcPos.X, srcPos.Y), new Vector2(controlPos.X, controlPos.Y), new Vector2(destPos.X, destPos.Y), time, delay, callBack);
+    public void InitData(Vector3 srcPos, Vector3 controlPos, Vector3 destPos, float time, float delay, Action? callBack, FrameClock? clock = null) =>
+        InitData(new Vector2(srcPos.X, srcPos.Y), new Vector2(controlPos.X, controlPos.Y), new Vector2(destPos.X, destPos.Y), time, delay, callBack, clock);
 
     protected override void Update()
     {
-        var dt = EngineRuntime.Current.Time.deltaTime;
+        var dt = Clock is { IsDisposed: false } clock ? clock.DeltaTime : EngineRuntime.Current.Time.deltaTime;
         if (TimeDelay > 0)
         {
             TimeDelay -= dt;

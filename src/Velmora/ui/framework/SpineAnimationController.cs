@@ -73,14 +73,20 @@ public sealed class SpineAnimationController : Behaviour
 
     /// <summary>
     /// Plays the animation on its track; with <paramref name="loopDuration"/> above 0 the callback runs after that many
-    /// seconds, otherwise once when the animation completes. False (nothing played) for an empty or unknown name.
+    /// seconds (of <paramref name="clock"/>, engine time when none), otherwise once when the animation completes. False
+    /// (nothing played) for an empty or unknown name.
     /// </summary>
-    public bool Play(string animationName, bool loop, Action? callback, float loopDuration, bool randomStartTime)
+    public bool Play(string animationName, bool loop, Action? callback, float loopDuration, bool randomStartTime, FrameClock? clock = null)
     {
         var started = StartAnimation(animationName, loop, randomStartTime);
         if (loopDuration > 0)
         {
-            if (started && callback is not null) StartCoroutine(CommonUtils.DelayWork(loopDuration, callback));
+            if (started && callback is not null)
+            {
+                var wait = CommonUtils.DelayWork(loopDuration, callback);
+                if (clock is null) StartCoroutine(wait);
+                else StartCoroutine(wait, clock);
+            }
         }
         else currAction = callback;
         return started;

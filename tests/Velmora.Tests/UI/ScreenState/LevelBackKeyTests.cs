@@ -28,7 +28,7 @@ public class LevelBackKeyTests
     private static bool Open(string path) => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true };
 
     /// <summary>A cooking level entered as <c>--level ID</c> enters it, once it plays.</summary>
-    private static GameHarness InLevel(int level, Action<GameHarness>? before = null)
+    internal static GameHarness InLevel(int level, Action<GameHarness>? before = null)
     {
         var h = new GameHarness();
         before?.Invoke(h);
@@ -55,7 +55,7 @@ public class LevelBackKeyTests
     }
 
     // The tournament from its screen: Play, then Free play, then its level.
-    private static GameHarness InTournamentLevel()
+    internal static GameHarness InTournamentLevel()
     {
         var (h, main) = AtTournamentScreen();
         main.OnBtnPlay();
