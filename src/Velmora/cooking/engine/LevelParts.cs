@@ -54,11 +54,12 @@ public class LevelPartFactory
         if (!Templates.Exists(UIRoot.WindowFolder + "/" + UIGameTargetController.AssetPath) || UIGameTargetController.Open(onClose, levelCollection) is null) onClose();
     }
 
-    /// <summary>
-    /// The HUD's pause button: opens the pause window ("Common/Pause") with the level as its argument once the game
-    /// ships that window; the window pauses and resumes the level itself.
-    /// </summary>
-    public virtual void OpenPause(LevelCollection levelCollection) => OpenShipped(UINameConst.UICookingPause, levelCollection);
+    /// <summary>The HUD's pause button: opens the pause window ("Common/Pause") over the level, which it pauses and resumes itself.</summary>
+    public virtual void OpenPause(LevelCollection levelCollection)
+    {
+        // The pause opens on its own layer (as every other way into it does), so the shop its boost slots open lies over it.
+        if (PauseController.PopUp(levelCollection) is null) Halvik.DebugUtil.LogWarning("LevelPartFactory: the pause window could not open");
+    }
 
     /// <summary>The big-food button with none owned: the in-level store for one big food ("Common/BigMagicPuddingStore"), once the game ships it.</summary>
     public virtual void OpenBigFoodStore(LevelCollection levelCollection) => OpenShipped("Common/BigMagicPuddingStore", levelCollection);

@@ -4,38 +4,54 @@ using Velmora.Tests.Framework.Core;
 
 namespace Velmora.Tests.UI.ScreenState;
 
-/// <summary>The shop opened inside a tournament run lies over the run's HUD, as over a cooking level's, and takes the presses made on it.</summary>
+/// <summary>
+/// The shop opened from a level's pause (a boost slot with none owned) lies over the pause and the level's HUD, in a
+/// cooking level as in a tournament run, and takes the presses made on it and the back key; the level stays paused.
+/// </summary>
 public class TournamentLevelShopTests
 {
     private static UIWindow? Open(string path) => UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true } w ? w : null;
 
-    // The tournament's HUD lay on the tips layer, over the shop (which a boost of the pause opens without stock): its
-    // bar and buttons were drawn over the shop's offers, and a press on the shop where the HUD lay went to the HUD.
-    [Fact]
-    public void TheShopOpenedFromTheRunsPauseLiesOverItsHudAndTakesThePressesMadeOnIt()
+    // The tournament's HUD lay on the tips layer, over the shop: its bar and buttons were drawn over the shop's offers,
+    // and a press on the shop where the HUD lay went to the HUD. The HUD's pause button opened the pause on the tips
+    // layer too, over the shop its boost slot opens: the player's press opened a shop they could not see, and the back
+    // key then closed the pause and let the level run on under the shop.
+    [Theory]
+    [InlineData("cooking")]
+    [InlineData("tournament")]
+    public void TheShopOpenedFromThePauseLiesOverItAndTheHudAndTakesThePressesAndTheBackKey(string level)
     {
-        using var h = LevelBackKeyTests.InTournamentLevel();
+        using var h = level == "tournament" ? LevelBackKeyTests.InTournamentLevel() : LevelBackKeyTests.InLevel(1021);
         Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the windows as the host's do
-        var hud = Main.Game!.GetTinyGame()!.lvCollection!.GameUICtr!;
+        var game = Main.Game!.GetTinyGame()!;
+        var hud = game.lvCollection!.GameUICtr!;
         Assert.Equal(0, GameHelper.Instance.GetBoostCount(BoostTypeEnum.E_InstantCook));
 
-        ClientMgr.Instance.MainMaxLevel = 1101; // the pause's boosts unlocked
-        LevelBackKeyTests.PressBack(h, 90);
+        ClientMgr.Instance.MainMaxLevel = 1101; // the pause's boosts unlocked (an event's run reads the highest level,
+        game.lvCollection.CurrentUnlockLevelId = 1101; // a restaurant's level the newest unlocked)
+        h.Frames(120);
+        h.Click(hud.transform.Find(GameUIController.PauseChild.Path)!.gameObject);
+        h.RunUntil(() => Open(PauseController.AssetPath) is not null, "the pause", 120);
         var pause = Open(PauseController.AssetPath)!;
-        Assert.NotNull(pause);
+        h.Frames(90);
         h.Click(pause.transform.Find("Pause/BoostGroup/Boost/Boost3")!.gameObject); // none owned: the shop opens
         h.RunUntil(() => Open(UINameConst.GameShopPanel) is not null, "the shop", 120);
-        LevelBackKeyTests.PressBack(h, 60); // the pause goes, the shop stays over the run
+        h.Frames(30);
         var shop = Open(UINameConst.GameShopPanel)!;
-        Assert.NotNull(shop);
-        Assert.Null(Open(PauseController.AssetPath));
 
+        Assert.Same(shop, ScreenModel.Current.BackTarget());
+        Assert.True(shop.transform.GetSiblingIndex() > pause.transform.GetSiblingIndex(),
+            $"the pause (sibling {pause.transform.GetSiblingIndex()}) is drawn over the shop its boost slot opened (sibling {shop.transform.GetSiblingIndex()})");
         Assert.True(shop.transform.GetSiblingIndex() > hud.transform.GetSiblingIndex(),
             $"the HUD (sibling {hud.transform.GetSiblingIndex()}) is drawn over the shop (sibling {shop.transform.GetSiblingIndex()})");
-        // A press where the HUD's pause button lies under the shop is the shop's: no pause opens.
+        // A press where the HUD's pause button lies under the shop is the shop's.
         h.Click(hud.transform.Find(GameUIController.PauseChild.Path)!.gameObject);
         h.Frames(30);
-        Assert.Null(Open(PauseController.AssetPath));
         Assert.NotNull(Open(UINameConst.GameShopPanel));
+
+        LevelBackKeyTests.PressBack(h, 60); // the shop goes; the pause stays and holds the level
+        Assert.Null(Open(UINameConst.GameShopPanel));
+        Assert.NotNull(Open(PauseController.AssetPath));
+        Assert.True(game.IsPause, "the level runs on under the pause after the shop closed");
     }
 }
