@@ -23,6 +23,9 @@ public sealed partial class GameMainUIController : UIWindowController
     public static readonly UIChild<RectTransform> TouchPanelNode = new("Root/MainLayoutGroup/RLayout/TouchGroup/TouchLettersBG");
     public static readonly UIChild<RectTransform> TipNode = new("Root/MainLayoutGroup/RLayout/ShowLettersBG");
     public static readonly UIChild<Text> LevelText = new("Root/LevelNum/LevelNumText");
+
+    /// <summary>The ribbon the level label sits on: it shows and hides with its label.</summary>
+    public static readonly UIChild<RectTransform> LevelPlate = new("Root/LevelNum");
     public static readonly UIChild<RectTransform> NoticeNode = new("Root/TopTipsGroup");
     public static readonly UIChild<RectTransform> AwardUINode = new("Root/AwardUI");
     public static readonly UIChild<RectTransform> ComboRoot = new("Root/MainLayoutGroup/RLayout/NewComboRoot");
@@ -397,9 +400,16 @@ public sealed partial class GameMainUIController : UIWindowController
         StartCoroutine(TryGuide());
         if (_level is not null)
         {
-            _level.gameObject.SetActive(true);
+            ShowLevelLabel(true);
             _level.text = LocalizationManager.Instance.GetLocalizedString(LevelLabelKey) + " " + LevelCollectionWords.LevelId.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    // The level label with its ribbon: an empty ribbon never stays on the screen.
+    private void ShowLevelLabel(bool show)
+    {
+        _level?.gameObject.SetActive(show);
+        Get(LevelPlate)?.gameObject.SetActive(show);
     }
 
     /// <summary>Waits until no transition covers the screen, then starts the word guide of this level, if any.</summary>
@@ -834,7 +844,7 @@ public sealed partial class GameMainUIController : UIWindowController
         CurrencyUtils.SpecialWindowShow(AssetPath, TopCurrencyType.None, true, true);
         DialogueModel.Instance.TryShowDialogue(DialogueTriggerType.OnFinishLevel, level.ToString(CultureInfo.InvariantCulture), _ =>
         {
-            _level?.gameObject.SetActive(false);
+            ShowLevelLabel(false);
             Get(LevelBeforeRewardNode)?.gameObject.SetActive(false);
             LevelCollectionWords.OnFinishLevelBi();
             if (level == 1) HvBI.SendGameEvent(GameEventType.GAME_EVENT_FTE_PASS_WORDS_TUTORIAL);
@@ -921,7 +931,9 @@ public sealed partial class GameMainUIController : UIWindowController
 
     public override bool OnBack()
     {
-        OnHomeButtonClick();
+        // Over the award panel the back key leads home as the panel's Home does; the screen's own home refuses then.
+        if (AwardUI is { IsShow: true } award) award.OnBack();
+        else OnHomeButtonClick();
         return true;
     }
 

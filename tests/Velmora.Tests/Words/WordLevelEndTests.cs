@@ -246,6 +246,64 @@ public class WordLevelEndTests
         Assert.False(RandomRewardMgr.Instance.IsForbiddenBy(WordAds.SettlementKey));
     }
 
+    // The award panel hides the level's label, and the shared bar comes over the screen's top row: the label's ribbon
+    // goes with its label and the rotation button beside the bar with the screen's own counters, and the next level
+    // shows them again.
+    [Fact]
+    public void TheAwardPanelHidesTheLevelRibbonWithItsLabelAndTheRotationButtonBesideTheBarUntilTheNextLevel()
+    {
+        using var h = new GameHarness();
+        var screen = Open(h, 6);
+        var plate = screen.transform.Find(GameMainUIController.LevelPlate.Path)!.gameObject;
+        var label = screen.transform.Find(GameMainUIController.LevelText.Path)!.GetComponent<Text>()!;
+        var rotate = screen.transform.Find(GameMainUIController.RotationButton.Path)!.gameObject;
+        Assert.True(plate.activeInHierarchy && rotate.activeInHierarchy);
+        Solve(screen);
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        var next = Button(screen, "NextLevelButton");
+        h.RunUntil(() => next.gameObject.activeSelf, "the buttons", 300);
+        Assert.False(label.gameObject.activeInHierarchy);
+        Assert.False(plate.activeInHierarchy, "the level's ribbon shows empty over the award panel");
+        Assert.False(rotate.activeInHierarchy, "the rotation button shows half under the shared bar");
+
+        next.GetComponent<Button>()!.onClick.Invoke();
+        h.RunUntil(() => LevelCollectionWords.LevelId == 7 && !screen.AwardUI!.IsShow, "level 7", 300);
+        Assert.True(plate.activeInHierarchy && label.gameObject.activeInHierarchy && rotate.activeInHierarchy);
+        Assert.EndsWith(" 7", label.text);
+    }
+
+    // The back key over the award panel leads home as the panel's Home does, once that shows; while the stars fly it
+    // is taken and does nothing (and logs no refusal).
+    [Fact]
+    public void TheBackKeyOverTheAwardPanelLeadsHomeAsItsHomeButtonOnceThatShows()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.SkipStoryVideo(); // its picture takes the back key while it plays
+        var screen = Open(h, 1);
+        Solve(screen);
+        h.RunUntil(() => screen.AwardUI!.IsShow, "the award panel", 300);
+        var home = Button(screen, "GoHomeButton");
+        PressBack(h);
+        Assert.False(home.gameObject.activeSelf, "the stars have landed already");
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("正在飞行", StringComparison.Ordinal));
+        h.RunUntil(() => home.gameObject.activeSelf, "the buttons", 300);
+        PressBack(h);
+        Assert.Equal((nameof(UIManager), GameMainUIController.AssetPath), (BackEventManager.Instance!.LastPress.Handler, BackEventManager.Instance.LastPress.Window));
+        Assert.Contains(GameEventType.GAME_EVENT_FTE_LEVEL1COMPLETE_RETURN, HvBI.PendingGameEvents);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath) is null, "the word screen closed", 200);
+        Assert.Equal(2, ClientMgr.Instance.WordLevel);
+    }
+
+    private static void PressBack(GameHarness h)
+    {
+        h.Runtime.Input.KeyDown(KeyCode.Escape);
+        h.Frames();
+        h.Runtime.Input.KeyUp(KeyCode.Escape);
+        h.Frames(5);
+    }
+
     [Fact]
     public void PausingTheAppDuringAWordLevelReportsTheLevelAsItStands()
     {

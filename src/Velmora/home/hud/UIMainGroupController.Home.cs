@@ -507,8 +507,8 @@ public sealed partial class UIMainGroupController
         var (w, c) = StripWidths();
         var scrolls = c > w;
         DebugUtil.Log("UIMainGroupController: the event strip's buttons take {0} of {1}", c, w);
-        _prev?.gameObject.SetActive(scrolls);
-        _next?.gameObject.SetActive(scrolls);
+        _stripScrolls = scrolls;
+        if (!scrolls) SetArrows(false, false);
         if (_scroll is not null) _scroll.enabled = scrolls;
         var before = _scrolledAt;
         _scrolledAt = scrolls ? (w, c) : null;
@@ -519,12 +519,14 @@ public sealed partial class UIMainGroupController
         {
             var width = FitStripToWholeCells(_stripAtEnd);
             if (_stripAtEnd) _content.anchoredPosition = _content.anchoredPosition with { X = Math.Min(0, width - c) };
+            SetArrows(_stripAtEnd, !_stripAtEnd);
             yield break;
         }
         yield return null;
         _content.anchoredPosition = _content.anchoredPosition with { X = c - w };
         _stripAtEnd = false;
         FitStripToWholeCells(atEnd: false);
+        SetArrows(false, true);
     }
 
     /// <summary>
@@ -540,14 +542,27 @@ public sealed partial class UIMainGroupController
         _stripAtEnd = !prev;
         var w = FitStripToWholeCells(atEnd: !prev);
         _content.TweenAnchorPosX(prev ? 0 : Math.Min(0, w - c), 0.5f);
-        if (_prev is not null) _prev.interactable = !prev;
-        if (_next is not null) _next.interactable = prev;
+        SetArrows(!prev, prev);
     }
 
     private void OnStripScrolled(Vector2 position)
     {
-        if (_prev is not null) _prev.interactable = position.X > 0;
-        if (_next is not null) _next.interactable = position.X < 1;
+        if (_stripScrolls) SetArrows(position.X > 0, position.X < 1);
+    }
+
+    // Whether the strip's buttons are wider than its viewport (it scrolls, with its arrows).
+    private bool _stripScrolls;
+
+    // The arrows that can move the strip show and take presses; one that cannot (the previous arrow at the strip's
+    // start, the next at its end) is hidden, and both are while the strip does not scroll.
+    private void SetArrows(bool prev, bool next)
+    {
+        foreach (var (arrow, can) in new[] { (_prev, prev), (_next, next) })
+        {
+            if (arrow is null) continue;
+            arrow.interactable = can;
+            arrow.gameObject.SetActive(_stripScrolls && can);
+        }
     }
 
     // ---- the strip's viewport: whole cells at either end ----
@@ -613,7 +628,7 @@ public sealed partial class UIMainGroupController
     }
 
     /// <summary>Whether the event strip shows its arrows (its content is wider than its viewport).</summary>
-    public bool StripScrolls => _prev is { gameObject.activeSelf: true };
+    public bool StripScrolls => _stripScrolls;
 
     // ---- the button handlers ----
 

@@ -114,9 +114,12 @@ public sealed class AwardUIController : Behaviour
     }
 
     // The word screen's own coin and diamond counters and the panel's star counter: hidden while the shared bar shows.
+    // So is the screen's rotation button beside them, which the bar would leave half covered (it turns nothing while
+    // the panel is up).
     private void ShowOwnCounters(bool show)
     {
         _screen?.Get(GameMainUIController.TopUI)?.gameObject.SetActive(show);
+        _screen?.Get(GameMainUIController.RotationButton)?.gameObject.SetActive(show);
         _starIcon?.parent?.gameObject.SetActive(show);
     }
 
@@ -185,6 +188,12 @@ public sealed class AwardUIController : Behaviour
     public const int ToBeContinuedAbove = 6000;
 
     public void OnGoHomeBtnClick() => GoHome(null);
+
+    /// <summary>The back key over the panel: Home, once its button shows (before that, as the stars fly, nothing).</summary>
+    public void OnBack()
+    {
+        if (goHomeBtn is { activeInHierarchy: true }) OnGoHomeBtnClick();
+    }
 
     // Back home; then <paramref name="atHome"/>, once the word screen has closed.
     private void GoHome(Action? atHome)

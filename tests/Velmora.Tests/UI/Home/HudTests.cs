@@ -179,10 +179,18 @@ public class HudTests
         game.Frames(4);
         Assert.True(hud.StripScrolls, $"content {content.rect.width}, viewport {viewport}, group {((RectTransform)group).rect.width}");
         Assert.True(Child(hud, UIMainGroupController.ActivityUIChild).GetComponent<ScrollRect>()!.enabled);
-        Child(hud, UIMainGroupController.NextButtonChild).GetComponent<Button>()!.onClick.Invoke();
+        var prev = Child(hud, UIMainGroupController.PrevButtonChild);
+        var next = Child(hud, UIMainGroupController.NextButtonChild);
+        // Only the arrow that can move the strip shows: at its start the next one, at its end the previous one.
+        Assert.Equal((false, true), (prev.activeInHierarchy, next.activeInHierarchy));
+        next.GetComponent<Button>()!.onClick.Invoke();
         game.Frames(40);
         Assert.Equal(-120, ((RectTransform)Child(hud, UIMainGroupController.ActivityContentChild).transform).anchoredPosition.X, 1);
-        Assert.False(Child(hud, UIMainGroupController.NextButtonChild).GetComponent<Button>()!.interactable);
+        Assert.False(next.GetComponent<Button>()!.interactable);
+        Assert.Equal((true, false), (prev.activeInHierarchy, next.activeInHierarchy));
+        prev.GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(40);
+        Assert.Equal((false, true), (prev.activeInHierarchy, next.activeInHierarchy));
     }
 
     /// <summary>Fills the event strip with one wide button, so that its buttons take <paramref name="pages"/> viewports; answers its content.</summary>

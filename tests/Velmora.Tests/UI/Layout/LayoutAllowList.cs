@@ -45,7 +45,7 @@ public static class LayoutAllowList
         new("Overlap:Home/UIDecorationMain", "Root/CleanButton/*", "*", "the clean-up button is placed by the screen at its step's place"),
         // ---- what the currency bar lies over while the word screen's award panel covers the screen ----
         new("UnderBar:Words/GameMainUI", "{Root/RotationScreenButton,TopUI/TopUILayout/*}*", "{CoinButton,DiamondButton}",
-            "the bar shows over the word screen only with its award panel, whose dim covers the screen's rotation button and its own counters (hidden meanwhile)"),
+            "the bar shows over the word screen only with its award panel, which hides the screen's rotation button and its own counters meanwhile"),
         // ---- badges on the element they belong to ----
         new("Overlap:Home/UICurrencyGroup", "Root/EnergyButton", "Root/TopEnergyBT", "the energy slot's plus badge on its slot (both buy energy)"),
 

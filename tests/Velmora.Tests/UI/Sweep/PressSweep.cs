@@ -105,10 +105,32 @@ public static class PressSweep
             missed.AddRange(ButtonsCutByTheScreen(top, window, screen, runtime));
             missed.AddRange(BubblesUnderOtherWindows(top, window, es, screen));
             missed.AddRange(ButtonsOverLabelsBeneath(top, window, runtime, screen, open));
+            missed.AddRange(CoveredButtonsCutByTheBar(top, window, dims, bar, runtime));
         }
         var shown = bar.Select(b => b.slot).ToList();
         if (opened.Count > 0 && HeartBarOver(targets[0])) shown.Add(Velmora.Tests.UI.Layout.BarOverWindows.Heart);
         return new SweepResult(label, opened.Count > 0 ? targets[0].WindowName : null, pressed, missed, shown);
+    }
+
+    /// <summary>
+    /// The buttons beneath a dim over the window's own content that a slot of the currency bar lies over in part: the
+    /// dim is not pressed through, but the button shows through it, cut by the bar beside it (the word screen's
+    /// rotation button beside the coins over its award panel).
+    /// </summary>
+    private static IEnumerable<SweepFinding> CoveredButtonsCutByTheBar(UIWindow top, string window, List<SweepCovers.Dim> dims, List<(string slot, Rect area)> bar, EngineRuntime runtime)
+    {
+        if (bar.Count == 0 || !dims.Any(d => d.OverContent)) yield break;
+        foreach (var button in PressableButtons(top, runtime))
+        {
+            if (!SweepCovers.Covered(button.transform, dims)) continue;
+            var r = ((RectTransform)button.transform).WorldRect;
+            foreach (var (slot, area) in bar)
+                if (r.Intersect(area) is { width: > 2, height: > 2 } cut && (cut.width < r.width - 2 || cut.height < r.height - 2))
+                {
+                    yield return new SweepFinding(window, PathIn(top.transform, button.transform), $"the currency bar's {slot}, beneath the dim", IsCovered: true);
+                    break;
+                }
+        }
     }
 
     private static Vector2 Lerp(Rect r, float u, float v) => new(r.xMin + r.width * u, r.yMin + r.height * v);
