@@ -114,10 +114,14 @@ public sealed partial class UIDecorationMainControllerWorld : Behaviour
         if (ReferenceEquals(ClientMgr.Instance.WorldController, this)) ClientMgr.Instance.WorldController = null;
     }
 
-    /// <summary>Asks whether to quit, unless an account box is up (the progress choice, the other-device notice); true: the key was taken.</summary>
+    /// <summary>
+    /// Asks whether to quit, unless an account box is up (the progress choice, the other-device notice) or the game has
+    /// left the home scene (the screen lives on under the loading screen until the next scene replaces it, and the
+    /// question is not the home's to ask there); true: the key was taken.
+    /// </summary>
     public bool BackButtonCallback()
     {
-        if (ProfileEventsHandler.AccountBoxUp) return false;
+        if (ProfileEventsHandler.AccountBoxUp || SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home) return false;
         CookingDataUtils.Instance.OpenQuitGame(null);
         return true;
     }
