@@ -115,13 +115,13 @@ public sealed partial class UIDecorationMainControllerWorld : Behaviour
     }
 
     /// <summary>
-    /// Asks whether to quit, unless an account box is up (the progress choice, the other-device notice) or the game has
-    /// left the home scene (the screen lives on under the loading screen until the next scene replaces it, and the
-    /// question is not the home's to ask there); true: the key was taken.
+    /// Asks whether to quit, unless an account box is up (the progress choice, the other-device notice) or the loading
+    /// screen is up (the screen lives on under it, and there the question is the loading's to ask, or not); true: the
+    /// key was taken.
     /// </summary>
     public bool BackButtonCallback()
     {
-        if (ProfileEventsHandler.AccountBoxUp || SceneFsm.mInstance?.GetCurrSceneType() != SceneType.Home) return false;
+        if (ProfileEventsHandler.AccountBoxUp || SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Loading) return false;
         CookingDataUtils.Instance.OpenQuitGame(null);
         return true;
     }

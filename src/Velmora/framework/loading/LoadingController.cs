@@ -666,7 +666,10 @@ public sealed class LoadingController : Behaviour
             Cancel(this);
             return;
         }
-        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice) is { mIsOpen: true }) return;
+        // The quit question asked on this loading gives way (answered No): the sequence halts behind the error window,
+        // which must be seen; another notice still up (the error window itself) is not doubled.
+        CloseQuitPrompt();
+        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice) is NoticeController { mIsOpen: true, Leaving: false }) return;
         var lm = LocalizationManager.Instance;
         CommonUtils.OpenCommonConfirmWindow(new NoticeUIData
         {

@@ -209,6 +209,23 @@ public sealed class LoadingSequenceTests
         Assert.False(h.Runtime.App.QuitRequested);
     }
 
+    // A download failing while the quit question was up found the notice open and showed no error window: the
+    // loading halted behind nothing once the question was answered No. The question gives way to the error window.
+    [Fact]
+    public void ANetworkErrorWhileTheQuitQuestionIsUpShowsTheErrorWindowInItsPlace()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(() => h.Loading?.mNextSceneType == SceneType.Home, "the second loading pass");
+        PressBack(h);
+        Assert.True(QuitQuestionUp());
+
+        EventDispatcher.Instance.DispatchEvent(new DownloadFileError());
+        h.Frames(40);
+        Assert.False(QuitQuestionUp());
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LoadingController.NetworkErrorKey), h.Notice?.Data?.DescString);
+        Assert.False(h.Runtime.App.QuitRequested);
+    }
+
     // On the loading into the tournament the question could only be answered over the tournament's welcome talk; on
     // the way back to the login scene the loading does not ask it either. Neither the loading nor the home's world
     // screen, still there under the loading screen, asks it.
