@@ -244,6 +244,7 @@ public sealed class PopUpGateRunner : Behaviour
     protected override void Update()
     {
         ScreenModel.Current.Step();
+        PopUpStandAside.Step();
         PopUpGate.Step();
     }
 }

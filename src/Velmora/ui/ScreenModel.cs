@@ -90,6 +90,7 @@ public sealed partial class ScreenModel
             else _openedByItself.Remove(window);
             // A step the player must answer is never opened by a press: like a pop-up, it takes presses once shown.
             PassPressesUntilShown(window, _byItselfDepth > 0 || Answers.Contains(window.WindowName));
+            PopUpStandAside.Opened(this, window, _byItselfDepth > 0);
             HideHudUnder(window);
         }
         Changed(Change.WindowOpened);

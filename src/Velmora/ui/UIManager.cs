@@ -382,7 +382,7 @@ public sealed class UIManager : Manager<UIManager>
 
     private bool IsHeld(UIWindow w) => EngineObject.IsAlive(w) && mMemoryWindows.TryGetValue(w.WindowName, out var held) && ReferenceEquals(held, w);
 
-    /// <summary>True while <see cref="CloseAllWindows"/> runs: a window opened by a close then would be forgotten at once.</summary>
+    /// <summary>True while <see cref="CloseAllWindows"/> or <see cref="ClearAllWindows"/> runs: a window a close opens then is closed with the others.</summary>
     public bool ClosingAll { get; private set; }
 
     /// <summary>Closes the stack from the top down to the first Fixed window, then closes and destroys everything.</summary>
@@ -416,16 +416,32 @@ public sealed class UIManager : Manager<UIManager>
     public void ClearAllWindows()
     {
         ClearCount++;
+        var closingAll = ClosingAll;
+        ClosingAll = true;
         try
         {
-            foreach (var path in mMemoryWindows.Keys.ToArray())
-                if (mMemoryWindows.TryGetValue(path, out var w) && EngineObject.IsAlive(w)) w.CloseWindowWithinUIMgr(true);
+            // A window's close may open another (a window's close asking for the HUD back): what opens meanwhile is
+            // closed too, in the next round, so that no window outlives the clear unheld (a HUD left over in the next
+            // scene, taking presses there).
+            for (var round = 0; round < ClearRounds && mMemoryWindows.Values.Any(EngineObject.IsAlive); round++)
+                foreach (var path in mMemoryWindows.Keys.ToArray())
+                    if (mMemoryWindows.TryGetValue(path, out var w) && EngineObject.IsAlive(w)) w.CloseWindowWithinUIMgr(true);
+            foreach (var (path, w) in mMemoryWindows)
+                if (EngineObject.IsAlive(w))
+                {
+                    DebugUtil.LogError("UIManager: {0} opened again by every clear of the windows; destroyed", path);
+                    EngineObject.Destroy(w.gameObject);
+                }
             mMemoryWindows.Clear();
             HeldVersion++;
             foreach (var l in _layerList.Values) l.Clear();
         }
         catch (Exception e) { DebugUtil.LogError(e); }
+        finally { ClosingAll = closingAll; }
     }
+
+    // How many times the clear closes what the closes before opened.
+    private const int ClearRounds = 4;
 
     /// <summary>The window under <paramref name="path"/> when it exists and is active.</summary>
     public UIWindow? GetOpenedWindowByPath(string path) =>

@@ -75,6 +75,30 @@ public sealed class TimeLimitPassInGameTests : IDisposable
         _h.RunUntil(() => Window<TimeLimitPassMainPanelController>(TimeLimitPassMainPanel.AssetPath) is { Sequence.BoxOpen: false }, "the panel from its button");
     }
 
+    // The panel opens by itself; its Play (a real click) leads to the level window, of a layer beneath the panel's: the
+    // panel is never drawn over the level window the player asked for, which then takes the back key.
+    [Fact]
+    public void ThePanelsPlayOpensTheLevelWindowWithThePanelOutOfItsWay()
+    {
+        EventSystem.Ensure();
+        var panel = FirstShowing();
+        Assert.True(ScreenModel.Current.IsOpenedByItself(panel));
+        _h.Frames((int)(ScreenModel.ShowSeconds * 60) + 2);
+        var play = panel.transform.Find("Root/BottomGroup/PlayButton")!.gameObject;
+        Velmora.Tests.Engine.Pointer.Click(_h.Runtime, () => _h.Frames(), Velmora.Tests.Engine.Pointer.ScreenCentre(_h.Runtime, play));
+        UIWindow? level = null;
+        for (var i = 0; i < 180 && level is null; i++)
+        {
+            _h.Frames();
+            level = Window<UIWindow>(UINameConst.UILevelProperty);
+            if (level is not null && EngineObject.IsAlive(panel) && panel.mIsOpen)
+                Assert.True(ScreenModel.HiddenInPlace(panel), "the panel is drawn over the level window its Play opened");
+        }
+        Assert.NotNull(level);
+        _h.RunUntil(() => !(EngineObject.IsAlive(panel) && panel.mIsOpen), "the panel closing", 120);
+        Assert.Same(level, ScreenModel.Current.BackTarget());
+    }
+
     [Fact]
     public void AStageCompletingWinOpensTheBoxWhichGrantsItsRewardsOnceAndTheStripGoesOnAfterThePanel()
     {
@@ -139,6 +163,24 @@ public sealed class TimeLimitPassInGameTests : IDisposable
             Assert.Equal(exits ? (2, 0) : (3, 1), (Model.GetCurrentStageId(), Model.GetCurrentWinCount()));
         }
         Assert.Equal((2, 1), (back, failed));
+    }
+
+    // The panel's Play opened the level window at once, beneath the panel still closing (the panel, which opened by
+    // itself, drawn over the window the player asked for): the level window opens once the panel has gone.
+    [Fact]
+    public void ThePanelsPlayOpensTheLevelWindowOnceThePanelHasGone()
+    {
+        var panel = FirstShowing();
+        Press(panel, "Root/BottomGroup/PlayButton");
+        Press(panel, "Root/BottomGroup/PlayButton"); // a second press while it closes adds nothing
+        var frames = 0;
+        while (Window<TimeLimitPassMainPanelController>(TimeLimitPassMainPanel.AssetPath) is not null && frames++ < 300)
+        {
+            Assert.Null(UIManager.Instance.GetOpenedWindowByPath(LevelPropertyController.AssetPath));
+            _h.Frames();
+        }
+        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(LevelPropertyController.AssetPath) is { mIsOpen: true }, "the level window", 120);
+        Assert.Single(_h.Log.Lines, l => l.Contains("Common/LevelProperty sibling index", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -82,17 +82,21 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(8, Stars);
     }
 
+    /// <summary>Buys the node's first item through its strip, then opens the strip again as a tap on the bought item in the room does.</summary>
+    private void StripOfABoughtNode(int nodeId)
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        OpenStrip(nodeId);
+        Deco.SelectPanel!.OnSelectionConfirmClick();
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the screen back in its main state", 600);
+        Deco.ToDecorationSelectProcedure(System.Numerics.Vector3.Zero, DataVisiter.Instance!.GetNodeCfg(nodeId)!, true, false);
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the item strip again", 300);
+    }
+
     [Fact]
     public void ANodeWithAnItemBoughtShowsTheCancelButtonAndAPressOnItClosesTheStripWithoutPaying()
     {
-        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
-        OpenStrip(101);
-        Deco.SelectPanel!.OnSelectionConfirmClick();
-        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the screen back in its main state", 600);
-
-        // A tap on the bought item in the room opens its strip again.
-        Deco.ToDecorationSelectProcedure(System.Numerics.Vector3.Zero, DataVisiter.Instance!.GetNodeCfg(101)!, true, false);
-        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the item strip again", 300);
+        StripOfABoughtNode(101);
         var cancel = Deco.SelectPanel!.transform!.Find("SelectFurnituresGroup/CancelButton")!.gameObject;
         Assert.True(cancel.activeInHierarchy, "the cancel button of a node that has its item");
         var stars = Stars;
@@ -100,6 +104,30 @@ public sealed class DecorationScreenTests : IDisposable
         _h.Click(cancel);
         _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the strip closed by its cancel button", 300);
         Assert.Equal(stars, Stars);
+    }
+
+    // The strip's Confirm pressed while the strip played its way out after its Cancel: no item was chosen any more,
+    // the press cancelled the strip a second time and logged an error line. On its way out the strip's buttons answer
+    // nothing, and a Confirm with nothing chosen does nothing.
+    [Fact]
+    public void TheStripsConfirmPressedAsItLeavesAfterItsCancelDoesNothing()
+    {
+        StripOfABoughtNode(101);
+        var strip = Deco.SelectPanel!;
+        var cancel = strip.transform!.Find("SelectFurnituresGroup/CancelButton")!.gameObject;
+        var confirm = strip.ConfirmSelectBtn!.gameObject;
+        var stars = Stars;
+        var errors = _h.Log.Errors.Count;
+        Velmora.Engine.UI.EventSystem.Ensure();
+        _h.Click(cancel);
+        Assert.True(strip.Leaving, "the strip is not on its way out after its Cancel");
+        Assert.Null(strip.GetSelectedItem());
+        _h.Click(confirm);
+        _h.RunUntil(() => !strip.Leaving && Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the strip gone", 300);
+        _h.Frames(30);
+        Assert.Equal(stars, Stars);
+        Assert.Equal(errors, _h.Log.Errors.Count);
+        Assert.DoesNotContain(_h.Log.Errors, l => l.Contains("_selectItem", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -87,6 +87,8 @@ public sealed class UIItemGroup : UIGameObjectWrapper
     {
         _nodeCfg = nodeCfg;
         _canClickComfirm = true;
+        // A strip for a node chooses its item afresh: none of another node's is kept.
+        _selectItem = null;
         _selectUiItems.Clear();
         var room = CurrentRoom;
         var node = room?.GetNode(nodeCfg.id);
@@ -193,10 +195,10 @@ public sealed class UIItemGroup : UIGameObjectWrapper
 
     public void OnSelectionConfirmClick()
     {
+        // Nothing chosen (the strip on its way out after a cancel, or a node with no item to show): nothing to confirm.
         if (_selectItem is not { } item || _nodeCfg is not { } cfg)
         {
-            _onEvent(Event.SelectionCancel);
-            DebugUtil.LogError("_selectItem is null");
+            DebugUtil.Log("UIItemGroup: Confirm with no item chosen does nothing");
             return;
         }
         if (CurrentRoom is not { } room) return;
@@ -376,6 +378,7 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         {
             _alphaCtrl.alpha = 1;
             _alphaCtrl.blocksRaycasts = true;
+            _alphaCtrl.interactable = true;
         }
         _decoCtrl.Status = UIDecorationMainController.DecoStatus.ItemAniPlaying;
         go.transform.localScale = new Vector3(0.6f, 0.6f, 1);
@@ -396,6 +399,8 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         }
         StopRoutine();
         SetRandomRewardForbid(false);
+        // On its way out the strip still takes the presses on it, but its buttons answer none.
+        if (_alphaCtrl is not null) _alphaCtrl.interactable = false;
         _leaving = true;
         _hideSelect = RoutineManager.Instance?.StartRoutine(HideRoutine(go, callback));
     }

@@ -227,6 +227,44 @@ public class HomeHudTests
         Assert.True(model.Hud().Show, model.Hud().Why);
     }
 
+    // Home left for another scene with a window held whose close asks for the HUD back (the contact form, a notice,
+    // the hourly bonus...): the clear of every window destroyed the HUD, then that window's close opened a new one,
+    // which the clear forgot at once. The forgotten HUD stayed on screen in the next scene, unseen by the window
+    // manager, and its daily-task button took the presses meant for the tournament's ranking list there: the daily
+    // task window opened again and again. Back home it stood beside the home's own HUD: the room preview pressed on
+    // it slid it away and left the home's HUD over the preview. No window opened during the clear outlives it.
+    private static List<UIMainGroupController> OpenHuds() =>
+        GameObject.FindObjectsOfType<UIMainGroupController>(includeInactive: false).Where(h => h.mIsOpen).ToList();
+
+    [Fact]
+    public void LeavingHomeLeavesNoHudBehindThatAWindowsCloseAskedFor()
+    {
+        using var game = QuietHome.Start(() => EventSystem.Ensure());
+        UIManager.Instance.OpenHomeWindow(UINameConst.UIContactUs);
+        game.Frames(30);
+        var hud = UIMainGroupController.Instance!;
+        var taskButton = UIMainGroupController.DailyTaskButtonChild.In(hud)!.gameObject;
+        var p = Velmora.Tests.Engine.Pointer.ScreenCentre(game.Runtime, taskButton);
+
+        SceneFsm.mInstance!.ChangeScene(SceneType.Loading, new object?[] { SceneType.Home });
+        game.RunUntil(SceneType.Loading);
+        game.Frames(2);
+        var left = OpenHuds();
+        Assert.True(left.Count == 0, "a HUD left open over the loading screen: " + string.Join(", ", left.Select(h => h.transform.GetPath())));
+        Velmora.Tests.Engine.Pointer.Click(game.Runtime, () => game.Frames(), p);
+        game.Frames(5);
+        Assert.False(UIManager.Instance.GetOpenedWindowByPath("DailyTask/UIDailyTaskMain") is { mIsOpen: true }, "a press on the loading screen opened the daily tasks");
+
+        // Home again: one HUD, which the room preview slides away.
+        game.RunUntil(() => GameStates.IsInHome && UIMainGroupController.Instance is { IsBtnsShowed: true }, "home again", 1200);
+        QuietHome.Settle(game);
+        Assert.Equal(new[] { UIMainGroupController.Instance }, OpenHuds());
+        game.Click(UIMainGroupController.BtnDisplayAllChild.In(UIMainGroupController.Instance!)!.gameObject);
+        game.Frames(40);
+        Assert.NotNull(ScreenModel.Current.HomeMode);
+        Assert.DoesNotContain(OpenHuds(), h => h.IsBtnsShowed);
+    }
+
     // The floating random reward opened, then the shop hid the HUD over it; once the shop closed, the HUD stayed
     // hidden: the reward counted as a window that had hidden the HUD after it opened, though it hides nothing.
     [Fact]

@@ -222,8 +222,10 @@ public class PressOwnerTests
         Assert.Equal(!taken, UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel) is { mIsOpen: true });
         if (taken) return;
 
-        // Shown a moment later, the window takes the press at the same point.
+        // The window stood aside for the shop the press opened; back once the shop has gone and shown a moment later,
+        // it takes the press at the same point.
         UIManager.Instance.CloseWindow(UINameConst.GameShopPanel, true);
+        h.RunUntil(() => !ScreenModel.HiddenInPlace(window!), "the window coming back", 300);
         h.Frames((int)(ScreenModel.ShowSeconds * 60) + 2);
         Assert.True(window!.mIsOpen);
         Assert.True(ScreenModel.TakesPresses(window));

@@ -132,7 +132,7 @@ public sealed class WalkChecks
         {
             if (_origins.TryGetValue(s.Window, out var known) && known.Serial == s.OpenSerial) continue;
             var origin = ByItselfOrigin(s) ? WindowOrigin.ByItself
-                : _game.Frame - LastInputFrame <= PressAnswerFrames && !ScreenPieces.Contains(s.Path) && s.Layer is not (UIWindowLayer.Currency or UIWindowLayer.Guide
+                : _game.Frame - LastInputFrame <= PressAnswerFrames && !ScreenPieces.Contains(s.Path) && !ScreenModel.Pieces.Contains(s.Path) && s.Layer is not (UIWindowLayer.Currency or UIWindowLayer.Guide
                     or UIWindowLayer.Loading or UIWindowLayer.Effect or UIWindowLayer.Waiting) ? WindowOrigin.Player : WindowOrigin.Game;
             _origins[s.Window] = (s.OpenSerial, origin);
             _openedDuring[s.Window] = Holding(s.Window);
@@ -190,7 +190,8 @@ public sealed class WalkChecks
         Checked[1]++;
         for (var i = 0; i < shown.Count; i++)
         {
-            if (OriginOf(shown[i].Window) != WindowOrigin.ByItself || ScreenModel.Answers.Contains(shown[i].Path)) continue;
+            // A pop-up standing aside where it is (not drawn, taking no press) waits as the rule asks.
+            if (OriginOf(shown[i].Window) != WindowOrigin.ByItself || ScreenModel.Answers.Contains(shown[i].Path) || ScreenModel.HiddenInPlace(shown[i].Window)) continue;
             var holding = Holding(shown[i].Window);
             // A guide that is current over a window that opened by itself lies over its buttons whenever it began; a
             // story, video or dialogue only counts when the window opened while it played (a video the player starts
