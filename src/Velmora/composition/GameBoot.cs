@@ -92,11 +92,11 @@ public static class GameBoot
             new SceneFsmLoading(), new SceneFsmLogin(), new SceneFsmActivity(), new SceneFsmHome());
     }
 
-    // The loading scene's screen is the UI root's loading panel and home's the room with its HUD; the other scenes
-    // name themselves until they have screens.
+    // The loading scene's screen is the UI root's loading panel, the login scene's the same panel kept up under the
+    // waiting window, the login screen and the account's boxes, home's the room with its HUD and the activity scene's
+    // its event's windows (a scene without them names itself when it is entered).
     private static void BuildStateScene(SceneType type, string sceneName)
     {
         if (type == SceneType.Loading) new GameObject(SceneFsmLoading.ControllerObjectName).AddComponent<LoadingController>();
-        else if (type != SceneType.Home) new GameObject(sceneName + "Placeholder").AddComponent<ScenePlaceholder>().Label = sceneName;
     }
 }

@@ -83,5 +83,5 @@ public sealed class GameLoadingFeatures : ILoadingFeatures
 
     public bool IsTournament(object? entry) => entry is EnterActivityParm { ActivityType: EActivityType.OPS_EVENT_TYPE_ENDLESS };
 
-    public void OpenQuitPrompt(Action cancel) => CookingDataUtils.Instance.OpenQuitGame(cancel);
+    public Action? OpenQuitPrompt(Action cancel) => CookingDataUtils.Instance.OpenQuitGame(cancel) is { } question ? question.Withdraw : null;
 }

@@ -16,14 +16,16 @@ public sealed class SceneFsmActivity : FsmState<SceneFsm>
         // The no-die challenge's map opens here, asked to open the level to play when the entry said so.
         if (parm.ActivityType == EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE)
         {
-            // The map is the scene's screen: the placeholder caption of a scene without one goes.
-            foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false)) caption.enabled = false;
             UIManager.Instance.OpenCookingWindow(NoDieUi.World, UIWindowLayer.BackGround, UIWindowType.Fixed, parm.RecommendLevel);
             return;
         }
-        if (parm.ActivityType != EActivityType.OPS_EVENT_TYPE_ENDLESS) return;
-        // The tournament's own screen covers the scene: its caption would stand over it.
-        foreach (var caption in GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: false)) caption.enabled = false;
+        if (parm.ActivityType != EActivityType.OPS_EVENT_TYPE_ENDLESS)
+        {
+            // An event without screens of its own: the scene names itself so the player can tell where they got.
+            var name = LoadingController.SceneNames[SceneType.Activity];
+            new GameObject(name + "Placeholder").AddComponent<ScenePlaceholder>().Label = name;
+            return;
+        }
         UIManager.Instance.OpenCookingWindow(MainUIController.AssetPath, UIWindowType.Fixed, null);
         UIManager.Instance.OpenCookingWindow("EndlessMode/EndlessMainUI", UIWindowType.Fixed, new object?[] { parm.RecommendLevel });
     }

@@ -114,10 +114,14 @@ public sealed partial class UIDecorationMainControllerWorld : Behaviour
         if (ReferenceEquals(ClientMgr.Instance.WorldController, this)) ClientMgr.Instance.WorldController = null;
     }
 
-    /// <summary>Asks whether to quit, unless an account box is up (the progress choice, the other-device notice); true: the key was taken.</summary>
+    /// <summary>
+    /// Asks whether to quit, unless an account box is up (the progress choice, the other-device notice) or the loading
+    /// screen is up (the screen lives on under it, and there the question is the loading's to ask, or not); true: the
+    /// key was taken.
+    /// </summary>
     public bool BackButtonCallback()
     {
-        if (ProfileEventsHandler.AccountBoxUp) return false;
+        if (ProfileEventsHandler.AccountBoxUp || SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Loading) return false;
         CookingDataUtils.Instance.OpenQuitGame(null);
         return true;
     }

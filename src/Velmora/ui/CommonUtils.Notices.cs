@@ -23,7 +23,8 @@ public static partial class CommonUtils
     {
         if (data is not NoticeUIData) return false;
         if (!PopUpGate.NoticeLeaving() && !PopUpGate.IsHoldingKind(NoticeController.AssetPath) && !PopUpGate.IsChangePending) return open(data);
-        PopUpGate.HoldInTurn(NoticeController.AssetPath, () => open(data), PopUpGate.Holds.Notice | PopUpGate.Holds.SceneChange);
+        // A notice taken back while it waited its turn does not open.
+        PopUpGate.HoldInTurn(NoticeController.AssetPath, () => { if (data is not NoticeUIData { Withdrawn: true }) open(data); }, PopUpGate.Holds.Notice | PopUpGate.Holds.SceneChange);
         return true;
     }
 

@@ -23,6 +23,29 @@ public sealed class NoticeUIData
     /// device): a running level stands still under it (<see cref="ScreenModel.BoxAwaited"/>).
     /// </summary>
     public bool MustAnswer;
+
+    /// <summary>Taken back by the one who asked it before it was answered: a notice still waiting its turn does not open.</summary>
+    public bool Withdrawn { get; private set; }
+
+    /// <summary>
+    /// Takes the notice back as its cancel would answer it: an open notice with this data leaves through its cancel;
+    /// one still waiting its turn will not open, and its cancel callback runs now. Once only; nothing after an answer.
+    /// </summary>
+    public void Withdraw()
+    {
+        if (Withdrawn) return;
+        Withdrawn = true;
+        foreach (var notice in GameObject.FindObjectsOfType<NoticeController>(includeInactive: false))
+        {
+            if (!ReferenceEquals(notice.Data, this)) continue;
+            notice.Decline();
+            return;
+        }
+        if (!Shown) CancelCallback?.Invoke();
+    }
+
+    /// <summary>A notice has taken this data (from then on its answer runs the callbacks).</summary>
+    public bool Shown { get; internal set; }
 }
 
 /// <summary>A notice window that opens and closes with the shared tweens on one child and is destroyed when closed.</summary>
@@ -113,6 +136,7 @@ public sealed class NoticeController : UITweenedNotice, IAwaitsAnswer
     public void SetData(NoticeUIData data)
     {
         Data = data;
+        data.Shown = true;
         IsLockSystemBack = data.IsLockSystemBack;
         _desc?.SetText(data.DescString, true);
         _close?.SetActive(data.HasCloseButton);
@@ -143,6 +167,9 @@ public sealed class NoticeController : UITweenedNotice, IAwaitsAnswer
         data?.OKCallback?.Invoke();
         Leave(data);
     }
+
+    /// <summary>Leaves as the cancel button does (nothing once answered).</summary>
+    public void Decline() => CloseNotice();
 
     // Every way out runs the cancel callback once, then closes.
     private void CloseNotice()

@@ -65,6 +65,38 @@ public class NoticeTests
         Assert.Null(h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath));
     }
 
+    // Taken back by the one who asked it (the loading's quit question as the loading hands over): the open notice
+    // leaves as its cancel answers it, one waiting its turn never opens; the cancel runs once either way.
+    [Fact]
+    public void AWithdrawnNoticeLeavesAsItsCancelAnswersItAndOneWaitingItsTurnNeverOpens()
+    {
+        using var h = new UiHarness();
+        var cancels = new List<string>();
+        var first = new NoticeUIData { DescString = "First", HasCancelButton = true, CancelCallback = () => cancels.Add("first") };
+        var waiting = new NoticeUIData { DescString = "Waiting", HasCancelButton = true, CancelCallback = () => cancels.Add("waiting") };
+        CommonUtils.OpenCommonConfirmWindow(first);
+        h.Frames(30);
+        var shown = (NoticeController)h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath)!;
+        shown.Decline();
+        CommonUtils.OpenCommonConfirmWindow(waiting);
+        Assert.True(PopUpGate.IsHoldingKind(NoticeController.AssetPath), "the second notice waits for the first to go");
+        waiting.Withdraw();
+        waiting.Withdraw();
+        h.Frames(60);
+        Assert.Equal(new[] { "first", "waiting" }, cancels);
+        Assert.Null(h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath));
+
+        var open = new NoticeUIData { DescString = "Open", HasCancelButton = true, CancelCallback = () => cancels.Add("open") };
+        CommonUtils.OpenSystemTipWindow(open);
+        h.Frames(30);
+        Assert.NotNull(h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath));
+        open.Withdraw();
+        h.Frames(60);
+        open.Withdraw();
+        Assert.Equal(new[] { "first", "waiting", "open" }, cancels);
+        Assert.Null(h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath));
+    }
+
     [Fact]
     public void TheSystemTipFormOpensOnTheSystemTipsLayer()
     {

@@ -178,18 +178,19 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
     /// notifications and quits; no runs <paramref name="cancelAction"/>. The question belongs to the screen the back
     /// key was pressed on: while the game is between two screens (the loading on the way into an event's scene) it
     /// could only show over the next one, where the player did not ask it, so it is not asked and
-    /// <paramref name="cancelAction"/> runs at once.
+    /// <paramref name="cancelAction"/> runs at once. Returns the question asked (its <see cref="NoticeUIData.Withdraw"/>
+    /// answers it No), or none when it was not asked.
     /// </summary>
-    public void OpenQuitGame(Action? cancelAction)
+    public NoticeUIData? OpenQuitGame(Action? cancelAction)
     {
         if (PopUpGate.IsChangePending)
         {
             DebugUtil.Log("CookingDataUtils.OpenQuitGame: the screen is changing; the quit question is not asked");
             cancelAction?.Invoke();
-            return;
+            return null;
         }
         var lm = LocalizationManager.Instance;
-        CommonUtils.OpenSystemTipWindow(new NoticeUIData
+        var question = new NoticeUIData
         {
             DescString = lm.GetLocalizedString("&key.UI_quit_game_tips_text"),
             OKButtonText = lm.GetLocalizedString("&key.UI_button_yes"),
@@ -201,7 +202,9 @@ public sealed class CookingDataUtils : Manager<CookingDataUtils>
                 EngineRuntime.Current.App.RequestQuit();
             },
             CancelCallback = cancelAction,
-        });
+        };
+        CommonUtils.OpenSystemTipWindow(question);
+        return question;
     }
 
     /// <summary>Levels of the map with a stored result; a missing map record is created empty.</summary>

@@ -25,6 +25,9 @@ public interface ILoadingFeatures
     /// <summary>True when an Activity scene's entry record is the tournament's.</summary>
     bool IsTournament(object? entry);
 
-    /// <summary>Asks the player whether to quit the game; <paramref name="cancel"/> runs when they stay.</summary>
-    void OpenQuitPrompt(Action cancel);
+    /// <summary>
+    /// Asks the player whether to quit the game; <paramref name="cancel"/> runs when they stay. Returns what answers
+    /// the question No (closing it), or none when it was not asked.
+    /// </summary>
+    Action? OpenQuitPrompt(Action cancel);
 }

@@ -96,6 +96,9 @@ public sealed class LoadingController : Behaviour
     /// <summary>A quit prompt raised by the back key is open.</summary>
     public bool ClickedBackButton { get; private set; }
 
+    // Answers the open quit question No; the question belongs to this loading screen and goes with it.
+    private Action? _closeQuitPrompt;
+
     /// <summary>The scene arguments handed over: the target scene type, then its entry record.</summary>
     public IReadOnlyList<object?> Parms => parms;
 
@@ -153,6 +156,7 @@ public sealed class LoadingController : Behaviour
         }
         _listening = false;
         if (BackEventManager.Instance is not null) BackEventManager.UnSubscribe(OnBackButton, BackKeyPriority);
+        CloseQuitPrompt();
     }
 
     protected override void Start()
@@ -594,6 +598,7 @@ public sealed class LoadingController : Behaviour
         // Home is reached: offline mode chosen at the network error may end once the device has a network again.
         if (m_NextSceneType == SceneType.Home) VersionManager.Instance.ReleaseOfflineHold();
         op.allowSceneActivation = true;
+        CloseQuitPrompt();
         SceneFsm.mInstance?.ChangeScene(m_NextSceneType, (object?[])parms.Clone());
     }
 
@@ -661,7 +666,10 @@ public sealed class LoadingController : Behaviour
             Cancel(this);
             return;
         }
-        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice) is { mIsOpen: true }) return;
+        // The quit question asked on this loading gives way (answered No): the sequence halts behind the error window,
+        // which must be seen; another notice still up (the error window itself) is not doubled.
+        CloseQuitPrompt();
+        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice) is NoticeController { mIsOpen: true, Leaving: false }) return;
         var lm = LocalizationManager.Instance;
         CommonUtils.OpenCommonConfirmWindow(new NoticeUIData
         {
@@ -712,14 +720,27 @@ public sealed class LoadingController : Behaviour
 
     /// <summary>
     /// The back key's turn after the windows' (a press that closes a window does not also ask to quit): ignored
-    /// while an account box is up (the progress choice, the other-device notice), while a notice locks the key, on the way to Login and while the quit
-    /// question is up; otherwise it asks whether to quit.
+    /// while an account box is up (the progress choice, the other-device notice), while a notice locks the key, on the
+    /// way to Login or into an event's scene (the question could only be answered over that scene) and while the quit
+    /// question is up; otherwise it asks whether to quit. The loading does not wait for the answer: the question is
+    /// answered No when the loading hands over to its scene or is left.
     /// </summary>
     private bool OnBackButton()
     {
-        if (ProfileEventsHandler.AccountBoxUp || NoticeController.IsLockSystemBack || m_NextSceneType == SceneType.Login || ClickedBackButton) return false;
+        if (ProfileEventsHandler.AccountBoxUp || NoticeController.IsLockSystemBack || ClickedBackButton) return false;
+        if (m_NextSceneType is SceneType.Login or SceneType.Activity) return false;
         ClickedBackButton = true;
-        Features?.OpenQuitPrompt(() => ClickedBackButton = false);
+        _closeQuitPrompt = Features?.OpenQuitPrompt(() => ClickedBackButton = false);
         return true;
+    }
+
+    // The quit question asked here, still open, is answered No (its cancel clears the mark).
+    private void CloseQuitPrompt()
+    {
+        var close = _closeQuitPrompt;
+        _closeQuitPrompt = null;
+        if (close is null || !ClickedBackButton) return;
+        DebugUtil.Log("LoadingController: the loading is over; the quit question asked on it is answered No");
+        close();
     }
 }

@@ -120,14 +120,19 @@ public class StartupTests
         Assert.Empty(h.Log.Errors);
     }
 
+    // The login scene's screen is the loading panel it keeps up (and the waiting window, the login screen or an
+    // account box over it): the scene's own name was drawn at the top over the panel at 100 % and over the progress choice.
     [Fact]
-    public void LoginSceneDrawsItsPlaceholder()
+    public void TheLoginSceneKeepsTheLoadingPanelAndShowsNoSceneName()
     {
         using var h = new GameHarness();
         h.RunUntil(SceneType.Login);
         h.Frames();
-        Assert.Contains("LoginScene", h.Runtime.Drawing.List.Texts());
-        Assert.DoesNotContain("LoadingScene", h.Runtime.Drawing.List.Texts());
+        Assert.True(UIManager.Instance.IsLoadingShown);
+        var texts = h.Runtime.Drawing.List.Texts().ToList();
+        Assert.DoesNotContain("LoginScene", texts);
+        Assert.DoesNotContain("LoadingScene", texts);
+        Assert.Empty(GameObject.FindObjectsOfType<ScenePlaceholder>(includeInactive: true));
     }
 
     [Fact]

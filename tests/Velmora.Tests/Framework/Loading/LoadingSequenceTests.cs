@@ -186,4 +186,72 @@ public sealed class LoadingSequenceTests
         Assert.False(h.Loading!.ClickedBackButton);
         Assert.False(h.Runtime.App.QuitRequested);
     }
+
+    private static bool QuitQuestionUp() =>
+        Velmora.Engine.GameObject.FindObjectsOfType<NoticeController>(includeInactive: false).Any(n =>
+            n.Data?.DescString == LocalizationManager.Instance.GetLocalizedString("&key.UI_quit_game_tips_text"));
+
+    // The question asked on the start's loading stayed up while the loading went on: the scene changed under it, the
+    // story video covered it and it came back over the first dialogue at home. The loading does not wait for it: it
+    // is answered No as the loading hands over, and the game is at home with no question and the key working again.
+    [Fact]
+    public void TheQuitQuestionAskedOnTheLoadingIsAnsweredNoWhenTheLoadingHandsOver()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(() => h.Loading?.mNextSceneType == SceneType.Home, "the second loading pass");
+        PressBack(h);
+        Assert.True(QuitQuestionUp(), "the question belongs to the start's loading");
+
+        h.RunUntil(SceneType.Home, 900);
+        h.Frames(30);
+        Assert.False(QuitQuestionUp(), "the quit question outlived the loading it was asked on");
+        Assert.Single(h.LinesWith("LoadingController: the loading is over; the quit question asked on it is answered No"));
+        Assert.False(h.Runtime.App.QuitRequested);
+    }
+
+    // A download failing while the quit question was up found the notice open and showed no error window: the
+    // loading halted behind nothing once the question was answered No. The question gives way to the error window.
+    [Fact]
+    public void ANetworkErrorWhileTheQuitQuestionIsUpShowsTheErrorWindowInItsPlace()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(() => h.Loading?.mNextSceneType == SceneType.Home, "the second loading pass");
+        PressBack(h);
+        Assert.True(QuitQuestionUp());
+
+        EventDispatcher.Instance.DispatchEvent(new DownloadFileError());
+        h.Frames(40);
+        Assert.False(QuitQuestionUp());
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LoadingController.NetworkErrorKey), h.Notice?.Data?.DescString);
+        Assert.False(h.Runtime.App.QuitRequested);
+    }
+
+    // On the loading into the tournament the question could only be answered over the tournament's welcome talk; on
+    // the way back to the login scene the loading does not ask it either. Neither the loading nor the home's world
+    // screen, still there under the loading screen, asks it.
+    [Theory]
+    [InlineData(SceneType.Activity)]
+    [InlineData(SceneType.Login)]
+    public void TheLoadingIntoAnEventsSceneOrTheLoginSceneDoesNotAskTheQuitQuestion(SceneType target)
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home, 900);
+        // A new player's opening video takes the key while it plays: skipped, as its button does.
+        if (CGVideoManager.Instance.VideoObject is not null) CGVideoManager.Instance.OnBtnSkip();
+        h.Frames(30);
+        if (target == SceneType.Activity)
+            SceneFsm.mInstance!.ChangeScene(SceneType.Loading, SceneType.Activity,
+                new EnterActivityParm { ActivityType = EActivityType.OPS_EVENT_TYPE_ENDLESS, RecommendLevel = false });
+        else CookingDataUtils.Instance.BackToLogin();
+        // Pressed once the loading screen is in place and the game is no longer between two states.
+        h.RunUntil(() => h.Loading?.mNextSceneType == target && !PopUpGate.IsChangePending, "the loading into " + target);
+        PressBack(h);
+        Assert.Empty(h.LinesWith("the quit question is not asked"));
+        Assert.False(QuitQuestionUp(), "asked on the loading into " + target);
+        Assert.False(h.Loading?.ClickedBackButton ?? false);
+        h.RunUntil(target, 1200);
+        h.Frames(30);
+        Assert.False(QuitQuestionUp());
+        Assert.Empty(h.LinesWith("LoadingController: the loading is over"));
+    }
 }

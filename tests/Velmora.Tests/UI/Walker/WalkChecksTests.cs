@@ -416,6 +416,7 @@ public sealed class WalkChecksTests : IDisposable
     [InlineData("Tutorial_task_text_1", "a text key as it stands")]
     [InlineData("&key.UI_button_ok", "the key prefix as it stands")]
     [InlineData("Collect {0} coins", "a place for a text or number left unfilled")]
+    [InlineData("LoginScene", "the name of a scene")]
     public void ALabelShowingATextKeyOrAMissingTextIsFound(string shows, string? found)
     {
         using var game = AtHome();
@@ -431,5 +432,25 @@ public sealed class WalkChecksTests : IDisposable
         var texts = Found(checks, 11);
         if (found is null) Assert.Empty(texts);
         else Assert.Contains(texts, f => f.What.StartsWith(UINameConst.UIMsgBox, StringComparison.Ordinal) && f.Other == $"shows \"{shows}\": {found}");
+    }
+
+    // A caption drawn by a component of its own (no label beneath it) is read too: the login scene's name stood at the
+    // top of the loading panel and over the progress choice.
+    [Theory]
+    [InlineData("LoginScene", true)]
+    [InlineData("ActivityScene", true)]
+    [InlineData("Cooking Restaurant", false)]
+    public void ASceneNameDrawnOnScreenByACaptionIsFound(string label, bool found)
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        new GameObject("TestCaption").AddComponent<ScenePlaceholder>().Label = label;
+        game.Frames(2);
+
+        checks.AfterStep(new WalkAction(WalkActionKind.Wait, "test"));
+
+        var texts = Found(checks, 11).Where(f => f.What == "TestCaption").ToList();
+        if (!found) Assert.Empty(texts);
+        else Assert.Contains(texts, f => f.Other == $"shows \"{label}\": the name of a scene");
     }
 }

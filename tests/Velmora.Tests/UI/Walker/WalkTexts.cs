@@ -8,7 +8,8 @@ namespace Velmora.Tests.UI.Walker;
 /// <summary>
 /// Invariant 11, read from the draw list: no label on screen shows a text key as it stands (a key of the locale
 /// tables, or a word shaped as their keys are, "UI_guide_decoration_2", "Tutorial_task_text_1"), the key prefix
-/// ("&amp;key.") or a place a text was to fill left unfilled ("{0}", "%s").
+/// ("&amp;key."), a place a text was to fill left unfilled ("{0}", "%s") or the name of an engine scene ("LoginScene"),
+/// whether the text comes from a label or is drawn straight by a component (a caption).
 /// </summary>
 public static partial class WalkTexts
 {
@@ -17,6 +18,7 @@ public static partial class WalkTexts
     {
         var found = new List<(string, string, string)>();
         var seen = new HashSet<Transform>(ReferenceEqualityComparer.Instance);
+        var seenPaths = new HashSet<string>(StringComparer.Ordinal);
         var prefixes = KeyPrefixes();
         var list = rt.Drawing.List;
         var depth = 0;
@@ -25,10 +27,17 @@ public static partial class WalkTexts
             var c = list[i];
             if (c.Kind == DrawKind.BeginTarget) depth++;
             else if (c.Kind == DrawKind.EndTarget) depth--;
-            if (c.Kind != DrawKind.Text || depth > 0 || c.Color.a < 0.1f || c.SourceTransform is not { } source || !seen.Add(source)) continue;
-            if (WalkTargets.IsTestersOverlay(source)) continue;
+            if (c.Kind != DrawKind.Text || depth > 0 || c.Color.a < 0.1f) continue;
+            if (c.SourceTransform is not { } source)
+            {
+                // Drawn by a component of its own, named by its object's path.
+                if (c.SourcePath is { } path && seenPaths.Add(path) && Why(c.Text ?? "", prefixes, rt.Scenes.IsRegistered) is { } drawn)
+                    found.Add((path, c.Text!, drawn));
+                continue;
+            }
+            if (!seen.Add(source) || WalkTargets.IsTestersOverlay(source)) continue;
             var text = source.gameObject.GetComponent<Text>()?.text ?? c.Text ?? "";
-            if (Why(text, prefixes) is { } why)
+            if (Why(text, prefixes, rt.Scenes.IsRegistered) is { } why)
             {
                 var window = source.gameObject.GetComponentInParent<UIWindow>(true);
                 found.Add((window is null ? source.GetPath() : $"{window.WindowName} (\"{WalkTargets.PathIn(window.transform, source)}\")", text, why));
@@ -38,9 +47,10 @@ public static partial class WalkTexts
     }
 
     /// <summary>Why <paramref name="text"/> is no text the player should read, or none.</summary>
-    public static string? Why(string text, IReadOnlySet<string> keyPrefixes)
+    public static string? Why(string text, IReadOnlySet<string> keyPrefixes, Func<string, bool>? isSceneName = null)
     {
         var t = text.Trim();
+        if (t.Length > 0 && isSceneName?.Invoke(t) == true) return "the name of a scene";
         if (t.Contains(LocalizationManager.KeyPrefix, StringComparison.Ordinal)) return "the key prefix as it stands";
         if (Placeholder().IsMatch(t)) return "a place for a text or number left unfilled";
         if (KeyShape().IsMatch(t) && keyPrefixes.Contains(t[..t.IndexOf('_')])) return "a text key as it stands";
