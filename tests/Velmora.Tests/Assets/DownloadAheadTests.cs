@@ -11,12 +11,16 @@ namespace Velmora.Tests.Assets;
 
 /// <summary>
 /// With every slot busy, the file queued next begins its transfer on a worker as the one before it reads its last
-/// byte: what it hands to the main thread waits until the main thread has started it, so its steps, callbacks and
-/// analytics come as they would without it; one dropped before that puts nothing in place.
+/// byte, and that one sends the requests of the file after it in turn, up to <see cref="DownloadManager.AheadLimit"/>
+/// files ahead of the main thread: what each hands to the main thread waits until the main thread has started it, so
+/// its steps, callbacks and analytics come as they would without it; one dropped before that puts nothing in place.
 /// </summary>
 public sealed class DownloadAheadTests : IDisposable
 {
     private const string Room = "roomres/room2.ab", World = "worlds/world2.ab";
+    // The files of a longer queue: one for each file the queue may send ahead, and one more.
+    private static readonly string[] Chain = Enumerable.Range(1, DownloadManager.AheadLimit + 1).Select(i => $"chain/file{i}.ab").ToArray();
+    private static string ChainFolder(int i) => $"Chain/File{i + 1}";
     private readonly TestEngine _engine = new();
     private readonly TestPeer _peer = new();
     private readonly VersionInfo _served;
@@ -24,7 +28,7 @@ public sealed class DownloadAheadTests : IDisposable
     public DownloadAheadTests()
     {
         var src = Path.Combine(_peer.Folder, "src");
-        foreach (var (folder, size) in new[] { ("RoomRes/Room2", 400_000), ("Worlds/World2", 30_000) })
+        foreach (var (folder, size) in new[] { ("RoomRes/Room2", 400_000), ("Worlds/World2", 30_000) }.Concat(Chain.Select((key, i) => (ChainFolder(i), 150_000 + i))))
         {
             Directory.CreateDirectory(Path.Combine(src, folder));
             var bytes = new byte[size];
@@ -108,6 +112,35 @@ public sealed class DownloadAheadTests : IDisposable
         Assert.Equal(Reported(Room), Reported(World));
         Assert.Equal((1, 1), (Requests("HEAD", World), Requests("GET", World)));
         Assert.Equal(_served.GetAssetBundleMd5("Scene", World), AssetUtils.BuildFileMd5(Saved(World))?.Trim());
+    }
+
+    [Fact]
+    public void EachTransferBegunAheadSendsTheNextFilesRequestsWithoutTheMainThreadAndNoMoreThanTheLimitGoAhead()
+    {
+        var dm = DownloadManager.Instance;
+        dm.SetMaxDownloadsCount(1);
+        var heard = new List<string>();
+        var infos = new[] { Room }.Concat(Chain).Select(key => dm.DownloadInSeconds(key, _served.GetAssetBundleMd5("Scene", key), i => heard.Add(i.fileName + " " + i.result))).ToList();
+        _engine.Frames(1); // the first starts; the others wait for the slot, and the next ones are named
+        // No frame runs: each file's transfer follows the one before it on the workers, the main thread taking none of their ends.
+        var last = Chain[DownloadManager.AheadLimit - 1];
+        WaitOffFrame(() => infos[DownloadManager.AheadLimit].downloadedSize == new FileInfo(Path.Combine(_peer.ResourceFolder, "android", "1_0_1", last)).Length,
+            "the last file the limit lets go ahead to read its last byte");
+        Thread.Sleep(100);
+        Assert.Equal((1, 1), (Requests("HEAD", last), Requests("GET", last)));
+        // The one past the limit waits for the main thread.
+        Assert.Equal((0, 0), (Requests("HEAD", Chain[^1]), Requests("GET", Chain[^1])));
+        Assert.Empty(heard);
+        Assert.All(Chain, key => Assert.False(File.Exists(Saved(key)), key + " in place before the main thread started it"));
+
+        RunUntil(() => infos.All(i => i.Done), "every download");
+        Assert.Equal(new[] { Room }.Concat(Chain).Select(key => key + " Success"), heard);
+        foreach (var key in Chain)
+        {
+            Assert.Equal((1, 1), (Requests("HEAD", key), Requests("GET", key)));
+            Assert.Equal([Kind.HeadFileStart, Kind.HeadFileSuccess, Kind.DownloadFileStart, Kind.DownloadFileSuccess], Reported(key));
+            Assert.Equal(_served.GetAssetBundleMd5("Scene", key), AssetUtils.BuildFileMd5(Saved(key))?.Trim());
+        }
     }
 
     [Fact]
