@@ -17,6 +17,18 @@ public sealed class LongTestsFirst : ITestCollectionOrderer
     /// <summary>The long classes by their full names, longest first.</summary>
     internal static readonly string[] Long =
     {
+        "Velmora.Tests.UI.Walker.WalkWordScreenTests",
+        "Velmora.Tests.UI.Walker.WalkGoalCardTests",
+        "Velmora.Tests.UI.Walker.WalkComboMasterLevelTests",
+        "Velmora.Tests.UI.Walker.WalkNoDieLevelTests",
+        "Velmora.Tests.UI.Walker.WalkOnlineTests",
+        "Velmora.Tests.UI.Walker.WalkTutorialLevelTests",
+        "Velmora.Tests.UI.Walker.WalkTruckLevelTests",
+        "Velmora.Tests.UI.Walker.WalkTournamentTests",
+        "Velmora.Tests.UI.Walker.WalkCookingLevelTests",
+        "Velmora.Tests.UI.Walker.WalkNewPlayerTests",
+        "Velmora.Tests.UI.Walker.WalkDecorationTests",
+        "Velmora.Tests.UI.Walker.WalkReturningPlayerTests",
         "Velmora.Tests.UI.Sweep.PressSweepTests",
         "Velmora.Tests.UI.Sweep.PressSweepGroup2Tests",
         "Velmora.Tests.Reliability.DailyKillTests",

@@ -62,20 +62,32 @@ def headline_row(name, icon):
         label("QuantityText", 30, 0, 140, 40, "", 30, "#5A3A22")])
 
 
+def spin_lock(small):
+    """The spin button's face while the wheel is locked: grey, with the lock (and, room allowing, "Locked")."""
+    if small:
+        kids = [node("LockIcon", 0, 0, 28, 28, [img(SHOP + "lock_badge")])]
+    else:
+        kids = [node("LockIcon", -62, 0, 34, 34, [img(SHOP + "lock_badge")]),
+                label("LockText", 20, 0, 124, 44, "UI_upgrade_locked_text", 24, WHITE, key=True)]
+    n = fill("LockGroup", [t.img("Common/button_gray", "#FFFFFFFF", sliced=True)], kids)
+    n["active"] = False
+    return n
+
+
 def spin_cell(name, small):
     if small:
         kids = [
             node("TitleGroup", 0, 56, 100, 26, kids=[fill("TitleText", txt("", 18, "#5B3FA8"))]),
             node("Icon", 0, 8, 72, 72, [img(SHOP + "spin_wheel", aspect=True)]),
             label("DescText", 0, -20, 100, 20, "", 12, "#6A5A8A", active=False),
-            price_button(0, -48, 96, 38, 18, "Common/button_blue", [node("RedPoint", 44, 16, 22, 22, [img(SHOP + "red_point")], active=False)]),
+            price_button(0, -48, 96, 38, 18, "Common/button_blue", [spin_lock(True), node("RedPoint", 44, 16, 22, 22, [img(SHOP + "red_point")], active=False)]),
         ]
         return node(name, 0, 0, 110, 150, kids=[fill("CellGroup", [img(SHOP + "cell_spin", sliced=True)], kids)])
     kids = [
         node("TitleGroup", 0, 160, 270, 40, kids=[fill("TitleText", txt("", 28, "#5B3FA8"))]),
         node("Icon", 0, 58, 180, 180, [img(SHOP + "spin_wheel", aspect=True)]),
         label("DescText", 0, -80, 262, 60, "UI_shop_spin_desc", 18, "#6A5A8A", key=True),
-        price_button(0, -164, 200, 50, 28, "Common/button_blue", [node("RedPoint", 92, 18, 28, 28, [img(SHOP + "red_point")], active=False)]),
+        price_button(0, -164, 200, 50, 28, "Common/button_blue", [spin_lock(False), node("RedPoint", 92, 18, 28, 28, [img(SHOP + "red_point")], active=False)]),
     ]
     return node(name, 0, 0, 300, 386, [{"type": "CanvasGroup"}], [fill("CellGroup", [img(SHOP + "cell_spin", sliced=True)], kids)])
 

@@ -233,6 +233,12 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
 
     public bool ShouldShowRV(RewardedVideoPositionEnum pos, bool withBI) => ShouldShowRV(pos.ToString(), withBI);
 
+    /// <summary>
+    /// True while a cooking level or the truck game runs: an offer of a video that comes by itself (the floating
+    /// random reward, the shop's closing offer) does not come there, where it would cost the player the level.
+    /// </summary>
+    public static bool InLevelPlay() => Main.Game is { } game && (game.IsInTinyGame() || game.GetCurrentState()?.GetType().Name == "StateCrazyTruck");
+
     /// <summary>True when a rewarded video may show at the placement now; a refusal is logged and, with <paramref name="withBI"/>, reported once the checks pause.</summary>
     public bool ShouldShowRV(string placementId, bool withBI)
     {

@@ -86,9 +86,13 @@ public sealed class UIShopCloseLicenseController : VideoOfferWindow
     protected override HvBI.ItemChangeReason RewardReason => HvBI.ItemChangeReason.CloseShopad;
     protected override UIChild<Button> AcceptButton => Accept;
 
-    /// <summary>Opens the offer when the placement rules allow its video.</summary>
+    /// <summary>
+    /// Opens the offer when the placement rules allow its video; not over a running cooking level or the truck game
+    /// (the shop opened from a level's store closes back into the level: a video there would cost the player the level).
+    /// </summary>
     public static void Show()
     {
+        if (AdLogicManager.InLevelPlay()) return;
         if (AdLogicManager.Instance.ShouldShowRV(RewardedVideoPositionEnum.E_RVShop, true)) UIManager.Instance.OpenHomeWindow(AssetPath);
     }
 }

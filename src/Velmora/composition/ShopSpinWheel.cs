@@ -20,8 +20,7 @@ public sealed class ShopSpinWheel : IShopSpinWheel
     public string UnlockLevelNumber()
     {
         var levelId = DataVisiter.Instance?.GetGlobalNumberConfig(GlobalNumberConfigKey.spin_unlock_cooking_level) ?? 0;
-        var number = CommonUtils.GetLevelCfgByLevelId(levelId) is { Idx: > 0 } row ? row.Idx : levelId;
-        return number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return CommonUtils.GetLevelNumberText(levelId);
     }
 
     public bool IsShowingGuide => GuideSubSystem.Instance?.IsShowingGuide() == true;

@@ -6,18 +6,21 @@ namespace Velmora;
 
 /// <summary>
 /// The guides draw above every window, so that they can point into any of them. A window that covers what a guide
-/// points at (one that hides the home, a message box the player must answer, or any window opened after the guide
-/// showed that lies over its target: an advert, the debug panel) takes the guide's place while it is open: the guide
-/// is not drawn and lets every press through, and comes back as it was once the window closes.
+/// points at (one that hides the home, a message box or the progress choice the player must answer, or any window
+/// opened after the guide showed that lies over its target: an advert, the debug panel) takes the guide's place while
+/// it is open: the guide is not drawn and lets every press through, and comes back as it was once the window closes.
 /// </summary>
 public static class GuideCover
 {
-    /// <summary>The notices that stay readable and answerable whatever guide runs.</summary>
+    /// <summary>
+    /// The notices that stay readable and answerable whatever guide runs, and the steps the player must answer before
+    /// anything else (<see cref="ScreenModel.Answers"/>: the progress choice).
+    /// </summary>
     public static readonly IReadOnlyList<string> Notices = new[]
     {
         UINameConst.UIMsgBox, UINameConst.UIMsgBoxWithTexture, UINameConst.UIPopUpBox1, UINameConst.UIPopUpBox2, UINameConst.UINotice,
         UINameConst.UINoConnection, UINameConst.UIInDeveloping,
-    };
+    }.Concat(ScreenModel.Answers).ToArray();
 
     // The windows that may cover a guide, in the order they are asked about (asked every frame).
     private static readonly string[] Covering = Notices.Concat(UIMainGroupController.PanelsHideUIMainGroup).ToArray();

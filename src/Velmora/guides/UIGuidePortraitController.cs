@@ -144,6 +144,15 @@ public sealed class UIGuidePortraitController : UIWindowController
         StopAllCoroutines();
         StartCoroutine(RevealAfter(GetDelay()));
         if (_bg?.transform is RectTransform bg) UIRoot.Instance.FitUIPos(bg, 60, 0, 0, 0);
+        // A guide that begins under a box stands aside from its first frame: it takes none of the box's presses.
+        LookForCover();
+    }
+
+    // Whether a window over the target takes the guide's place now; the guide hides and lets presses through while one does.
+    private bool LookForCover()
+    {
+        StandsAside = GuideCover.CoveringWindow(_mask?.Target, _shownSince, transform) is not null;
+        return GuideCover.StandAside(gameObject, StandsAside || TargetGone);
     }
 
     /// <summary>The reveal delay of the position.</summary>
@@ -176,8 +185,7 @@ public sealed class UIGuidePortraitController : UIWindowController
 
     protected override void Update()
     {
-        StandsAside = GuideCover.CoveringWindow(_mask?.Target, _shownSince, transform) is not null;
-        if (GuideCover.StandAside(gameObject, StandsAside || TargetGone)) return;
+        if (LookForCover()) return;
         FollowTarget();
         FollowLetterTouchPress();
         // A table-driven guide ends when its target is pressed through the spotlight (the press reaches the target first).
@@ -484,12 +492,22 @@ public sealed class UIGuidePortraitController : UIWindowController
         StartCoroutine(AutoFinish());
     }
 
+    // The tip's time runs only while it shows: one standing aside for a box over it finishes after the box, seen.
     private IEnumerator AutoFinish()
     {
-        yield return new WaitForSeconds(2f);
+        yield return ShownFor(2f);
         if (rootButton is not null) rootButton.interactable = true;
-        yield return new WaitForSeconds(2f);
+        yield return ShownFor(2f);
         GuideNewSystem.Instance?.FinishCurrent(Pos);
+    }
+
+    private IEnumerator ShownFor(float seconds)
+    {
+        for (var shown = 0f; shown < seconds; )
+        {
+            yield return null;
+            if (!StandsAside) shown += EngineRuntime.Current.Time.deltaTime;
+        }
     }
 
     /// <summary>

@@ -1,13 +1,19 @@
+using System.Numerics;
 using Velmora.Engine;
 
 namespace Velmora;
 
 /// <summary>
 /// The home world screen's restaurant bar: one card per restaurant of the world (main line, then festival), from
-/// which the player picks a restaurant and opens its level window.
+/// which the player picks a restaurant and opens its level window. It goes with the home's HUD: a window that
+/// covers home slides both away (the bar off the screen's right edge) and the last one closing brings both back, so
+/// no window's button lies over the bar's titles and counters.
 /// </summary>
 public sealed class RestaurantBarController : Behaviour
 {
+    /// <summary>How long the bar takes to slide away or back, as the HUD's groups do.</summary>
+    public const float SlideSeconds = 0.5f;
+
     public const string AssetPath = UIRoot.WindowFolder + "/WorldCommon/RestaurantBar";
 
     public static readonly UIChild<RectTransform> Cards = new("Panel/Cards");
@@ -33,9 +39,19 @@ public sealed class RestaurantBarController : Behaviour
         return bar;
     }
 
+    private float _shownX;
+    private Action<BaseEvent>? _onHud;
+
+    /// <summary>Whether the bar is (or slides to being) in its place on the screen.</summary>
+    public bool Shown { get; private set; } = true;
+
     private void Build(UIDecorationMainControllerWorld world)
     {
         _world = world;
+        _shownX = (transform as RectTransform)?.anchoredPosition.X ?? 0;
+        _onHud = e => Slide(e.datas is { Length: > 0 } d && d[0] is true);
+        EventDispatcher.Instance.AddEventListener(UIMainGroupController.ShowOrHideEvent, _onHud);
+        if (UIMainGroupController.Instance is { mIsOpen: true } hud && !hud.IsBtnsShowed) Slide(false, at: true);
         // The world's name is shown as written unless a locale table holds a text for it.
         var name = world.WorldModel.StaticData.WorldName ?? "";
         LocalizationManager.Instance.TryGetLocalizedString(name, ref name);
@@ -44,6 +60,31 @@ public sealed class RestaurantBarController : Behaviour
         if (parent is null) return;
         foreach (var restaurant in world.WorldModel.Restaurants.Concat(world.WorldModel.FsRestaurants))
             if (world.FindRestaurant(restaurant.MapId) is { } controller && RestaurantCardController.Create(parent, controller) is { } card) _cards.Add(card);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onHud is not null && EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveEventListener(UIMainGroupController.ShowOrHideEvent, _onHud);
+    }
+
+    /// <summary>Slides the bar to its place (<paramref name="shown"/>) or past the screen's right edge, or puts it there at once (<paramref name="at"/>).</summary>
+    private void Slide(bool shown, bool at = false)
+    {
+        if (transform is not RectTransform rt || !EngineObject.IsAlive(this)) return;
+        Shown = shown;
+        var x = shown ? _shownX : _shownX + rt.rect.width + MathF.Abs(_shownX) + 10;
+        Tweens.Kill(rt);
+        if (at) rt.anchoredPosition = rt.anchoredPosition with { X = x };
+        else rt.TweenAnchorPosX(x, SlideSeconds);
+    }
+
+    /// <summary>What the bar shows where it stands when shown (in world units), wherever it slid meanwhile; none when nothing of it shows.</summary>
+    public Rect? ShownExtent()
+    {
+        if (transform is not RectTransform rt || UIMainGroupController.VisibleExtent(transform) is not { } r) return null;
+        if (rt.parent is not { } parent) return r;
+        var d = parent.TransformVector(new Vector3(_shownX - rt.anchoredPosition.X, 0, 0));
+        return new Rect(r.x + d.X, r.y + d.Y, r.width, r.height);
     }
 
     /// <summary>

@@ -42,7 +42,10 @@ public sealed partial class AccountManager : Manager<AccountManager>
 
     private StorageCommon? storageCommon;
 
-    /// <summary><see cref="Login(Action{bool}, Action?)"/> has been called in this run; the automatic login waits for it.</summary>
+    /// <summary>
+    /// <see cref="Login(Action{bool}, Action?)"/> has been called in this run, and not since the account was taken over
+    /// elsewhere; the automatic login waits for it.
+    /// </summary>
     private bool loginCalled;
 
     private float autoLoginTimer;
@@ -400,12 +403,16 @@ public sealed partial class AccountManager : Manager<AccountManager>
         if (loginStatus == LoginStatus.LOGIN) loginStatus = LoginStatus.TOKEN_EXPIRED;
     }
 
-    /// <summary>The server refused the refresh token (the account logged in elsewhere): logs out and says so.</summary>
+    /// <summary>
+    /// The server refused the refresh token (the account logged in elsewhere): logs out and says so. The device does
+    /// not log in again by itself: the player is told, and the next login is the login screen's Play.
+    /// </summary>
     public void OnRefreshTokenExpire()
     {
         refreshToken = "";
         AccountTokenStore.Current.Delete(RefreshTokenKey);
         loginStatus = LoginStatus.LOGOUT;
+        loginCalled = false;
         EventManager.Instance.Trigger<AccountLoginOtherDeviceEvent>().Data().Trigger();
         HvBI.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_ACCOUNT_LOGIN_OTHER_DEVICE);
     }

@@ -53,6 +53,13 @@ public sealed class LoginController : UIWindowController
         if (Get(child) is { } image) image.sprite = Atlases.GetSprite(sprite);
     }
 
+    /// <summary>
+    /// In the login scene the login screen is the scene's own: the back key leaves it where it is (closed, it left the
+    /// player on a bare scene with nothing to press), and its way on is Play. Opened over another screen (the testers'
+    /// self-test over home) it closes as any window does.
+    /// </summary>
+    public override bool OnBack() => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Login || base.OnBack();
+
     public override void OnOpenWindow(object?[] objs)
     {
         LoginFlow.Opening();

@@ -71,10 +71,13 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
     public static bool HasCookingProgress(StorageCook cook) =>
         cook.MaxLevel > 0 || cook.StarCount > 0 || cook.UpgradeData.MapUpgradeData.Values.Any(m => m.LevelResults.Count > 0);
 
+    // While the notice is up the game does not take the account back by itself: a login scene entered meanwhile (the
+    // loading goes on beneath the notice) shows the login screen and waits for Play, as the notice's OK leads to it.
     private void OnOtherDevice(AccountLoginOtherDeviceEvent e)
     {
         if (!Mine) return;
         ChooseProgressController.IsOpenWindow = true;
+        LoginFlow.ShowLoginScreen = true;
         CommonUtils.OpenSystemTipWindow(new NoticeUIData
         {
             DescString = LocalizationManager.Instance.GetLocalizedString(OtherDeviceKey),

@@ -183,11 +183,7 @@ public sealed class CrazyTruckPauseControllerImp : IPauseControllerImp, IBackKey
         dlg.BindClick("Pause/Button/ExitButton", null, OnClickExit);
         // The window's × goes on with the level, as the back key does (left unbound, it did nothing).
         dlg.Get(PauseController.Close)?.onClick.AddListener(Continue);
-        if (dlg.transform.Find("Pause/Title/Title")?.GetComponent<LocalizeTextMeshProUGUI>() is { } title)
-        {
-            title.Term = "UI_pause_status_txt";
-            title.SetText();
-        }
+        dlg.transform.Find("Pause/Title/Title")?.GetComponent<LocalizeTextMeshProUGUI>()?.SetTerm("UI_pause_status_txt");
     }
 
     /// <summary>

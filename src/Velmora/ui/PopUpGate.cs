@@ -49,6 +49,12 @@ public static class PopUpGate
         /// <summary>The screen has not been quiet for a moment since the last guide, story, video, dialogue or change of screen.</summary>
         Settling = 128,
 
+        /// <summary>
+        /// A step the player must answer is up (<see cref="ScreenModel.Answers"/>: the progress choice); it holds every
+        /// pop-up, whatever it is held by.
+        /// </summary>
+        Answer = 256,
+
         /// <summary>What holds a pop-up that needs a press.</summary>
         Default = Guide | SceneChange | Story | Settling,
 
@@ -86,6 +92,7 @@ public static class PopUpGate
     public static Holds Blocking(Holds holds, IReadOnlyCollection<string>? over = null)
     {
         var model = ScreenModel.Current;
+        if (ScreenModel.AnswerAwaited() is not null) return Holds.Answer;
         if ((holds & Holds.Guide) != 0 && model.GuideCurrent) return Holds.Guide;
         if ((holds & Holds.Story) != 0 && model.StoryPlaying) return Holds.Story;
         if ((holds & Holds.SceneChange) != 0 && model.Transition is not null) return Holds.SceneChange;
@@ -152,6 +159,7 @@ public static class PopUpGate
             Holds.SceneChange => "SceneChange: " + model.Transition,
             Holds.Covered => "Covered: " + (model.CoveringWindow(over)?.WindowName ?? model.HomeMode ?? model.RoomPlaying),
             Holds.HomeCovered => "HomeCovered: " + UIMainGroupController.CoveringWindowBesides(over)?.WindowName,
+            Holds.Answer => "Answer: " + ScreenModel.AnswerAwaited()?.WindowName,
             _ => hold.ToString(),
         };
     }

@@ -67,11 +67,12 @@ public sealed partial class ScreenModel
         ChangedEvent?.Invoke(what);
     }
 
-    // A window of the HUD's hiding list opened at home over a shown HUD: the HUD slides away under it (the bar stays
-    // only for a window that chose its counters), and comes back when it goes.
+    // A window of the HUD's hiding list, or one that fills the screen (the advert film), opened at home over a shown
+    // HUD: the HUD slides away under it (the bar stays only for a window that chose its counters), and comes back when
+    // it goes.
     private void HideHudUnder(UIWindow w)
     {
-        if (!UIMainGroupController.PanelsHideUIMainGroup.Contains(w.WindowName) || !AtHome) return;
+        if (!HidesHud(w.WindowName) || !AtHome) return;
         if (UIMainGroupController.Instance is not { IsBtnsShowed: true }) return;
         DebugUtil.Log("ScreenModel: {0} covers home; the HUD slides away under it", w.WindowName);
         UIMainGroupController.AnimHide(AskedForBar(w));
@@ -87,7 +88,8 @@ public sealed partial class ScreenModel
         {
             if (_byItselfDepth > 0) _openedByItself.Add(window);
             else _openedByItself.Remove(window);
-            PassPressesUntilShown(window, _byItselfDepth > 0);
+            // A step the player must answer is never opened by a press: like a pop-up, it takes presses once shown.
+            PassPressesUntilShown(window, _byItselfDepth > 0 || Answers.Contains(window.WindowName));
             HideHudUnder(window);
         }
         Changed(Change.WindowOpened);
@@ -108,13 +110,16 @@ public sealed partial class ScreenModel
             _hudRecordAtOpen.Remove(w);
             var path = w.WindowName;
             if (path.Length > 0 && !IsOpenPath(path) && CurrencyUtils.specialWindows.Any(e => e.window == path)) CurrencyUtils.RemoveSpecialWindow(path);
-            if (!UIMainGroupController.PanelsHideUIMainGroup.Contains(path)
+            if (!HidesHud(path)
                 && !(UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide && UIMainGroupController.currentRecardId > record)) continue;
             _hudRecheck = true;
             _hudRecheckRecord = UIMainGroupController.currentRecardId;
         }
         _openedByItself.RemoveWhere(w => !EngineObject.IsAlive(w) || !w.mIsOpen);
     }
+
+    // The windows that keep the HUD hidden while they are open: the HUD's own list, and those that fill the screen.
+    private bool HidesHud(string path) => UIMainGroupController.PanelsHideUIMainGroup.Contains(path) || _screenCovers.Contains(path);
 
     private static bool IsOpenPath(string path) => UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true };
 
@@ -207,6 +212,22 @@ public sealed partial class ScreenModel
         "Home/UIDecorationExpBar", UINameConst.UIActivityRoomProgress, "Common/UIStarBar", "Home/GiftGroup", "Home/ActivityRoomXmasButton",
         "Home/UIFragmentCollectBubble", "Common/CountDown", "Home/UITipBox", "UICameraDebug",
     };
+
+    /// <summary>
+    /// The steps the player must answer before anything else, which the game opens by itself wherever the player is:
+    /// the progress choice of a profile conflict. While one is up no guide stands over it (the guides stand aside and
+    /// carry on after it), nothing opens by itself, and it takes presses once it is shown.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Answers = new[] { ChooseProgressController.AssetPath };
+
+    /// <summary>The open step of <see cref="Answers"/> the player has still to answer, or none.</summary>
+    public static UIWindow? AnswerAwaited()
+    {
+        if (!UIManager.HasInstance) return null;
+        foreach (var path in Answers)
+            if (UIManager.Instance.GetOpenedWindowByPath(path) is { mIsOpen: true } w) return w;
+        return null;
+    }
 
     /// <summary>
     /// The pieces that stand over a window for a moment (a boost's tip box, the level window's fragments bubble): they

@@ -39,6 +39,12 @@ public static partial class CommonUtils
     public static string GetDisplayIDByLevelId(int levelid) => Text(levelid);
 
     /// <summary>
+    /// The number a player knows a cooking level by, as its start panel titles it: its row's number in its
+    /// restaurant (1041 is level 4); the id itself for a level no map lists.
+    /// </summary>
+    public static string GetLevelNumberText(int levelid) => Text(GetLevelCfgByLevelId(levelid) is { Idx: > 0 } row ? row.Idx : levelid);
+
+    /// <summary>
     /// Reads a round's level region, "[first,last]" (the brackets may be left out). A region that does not hold
     /// two whole numbers is a fault of the configuration and throws a <see cref="FormatException"/> naming it.
     /// </summary>

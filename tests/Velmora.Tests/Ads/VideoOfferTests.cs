@@ -23,6 +23,30 @@ public class VideoOfferTests
         return (T)UIManager.Instance.GetOpenedWindowByPath(path)!;
     }
 
+    // The shop opened over a running level (the big food's store, a boost's shop) offered its closing video when it
+    // closed there: the offer lay under the level's desk, which was drawn over it, and took every press on the desk.
+    // Over a level the offer does not come (its video would cost the player the level's time); at home it does.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheShopsClosingOfferComesAtHomeAndNotOverARunningLevel(bool inLevel, bool offered)
+    {
+        using var h = Start();
+        if (inLevel)
+        {
+            global::Framework.GameStates.EnterCookingLevel(new EnterGameParm { LevelID = 1031 });
+            h.RunUntil(() => global::Framework.GameStates.IsInTinyGame && global::Framework.Main.Game?.GetTinyGame() is { isInit: true }, "level 1031 playing", 2000);
+        }
+        GameShopPanelController.Open();
+        var shop = Opened<GameShopPanelController>(h, UINameConst.GameShopPanel);
+        h.Frames(30);
+        shop.OnBack();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameShopPanel) is null, "the shop closed", 120);
+        h.Frames(10);
+
+        Assert.Equal(offered, UIManager.Instance.GetOpenedWindowByPath(UIShopCloseLicenseController.AssetPath) is { mIsOpen: true });
+    }
+
     [Fact]
     public void TheReturnOfferAnswersFalseAtOnceBehindAForbiddingWindowOrAGuideAndFalseWhenDeclined()
     {

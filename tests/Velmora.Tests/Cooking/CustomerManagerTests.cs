@@ -158,6 +158,23 @@ public class CustomerManagerTests
         Assert.Equal(0.6f * seated[0].MaxPatientTime, seated[0].PatientTime, 3);
     }
 
+    // A cake on its way to a customer whose order frame closed before it landed (the last dish served meanwhile): the
+    // landing flashed the light of the closed frame, whose routine could not start there (an error line).
+    [Fact]
+    public void ASmallFoodLandingOnACustomerWhoseOrderClosedRefillsPatienceWithoutItsFlash()
+    {
+        using var log = new Velmora.Tests.Framework.Core.DebugLogCapture();
+        using var b = Bench(null, (1, new[] { 202 }), (1, new[] { 301 }));
+        var seated = b.Seat(2);
+        GuestBench.Patience(seated[1], 0.2f);
+        Assert.True(b.Manager.TryUseSmallFood());
+        seated[1].OrderController!.Hide();
+        b.K.Seconds(1.1f);
+
+        Assert.Equal(seated[1].MaxPatientTime, seated[1].PatientTime);
+        Assert.DoesNotContain(log.Errors, e => e.Contains("could not start", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(GameFailedTypeEnum.E_Leave, true)]
     [InlineData(GameFailedTypeEnum.E_All, true)]

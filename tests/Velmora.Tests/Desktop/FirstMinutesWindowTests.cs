@@ -14,7 +14,7 @@ public abstract class FirstMinutesRuns() : WindowRunFolder("velmora-first-")
     // Taps on the 1334 x 750 window, at frames the scripted run meets whatever the machine's load (its frames step 1/60 s).
     // The first start: the privacy notice's Accept, the story's Skip, the welcome dialogue's Skip, then the level button
     // the home's tutorial points at.
-    protected const string FirstStartTaps = """
+    internal const string FirstStartTaps = """
         frame 200 click 816 518
         frame 520 click 1205 57
         frame 800 click 113 39
@@ -43,7 +43,7 @@ public abstract class FirstMinutesRuns() : WindowRunFolder("velmora-first-")
 
     // Word level 1 opened by the level button at frame 300: C, A, T as its first guide shows, then A, C, T as the
     // second asks; then the level's Home button.
-    protected const string WordTaps = """
+    internal const string WordTaps = """
         frame 550 down 1047 282
         frame 555 move 980 400
         frame 560 move 906 526
@@ -60,7 +60,7 @@ public abstract class FirstMinutesRuns() : WindowRunFolder("velmora-first-")
         """;
 
     /// <summary>The taps with every frame number moved on by <paramref name="frames"/>.</summary>
-    protected static string Shifted(string taps, int frames) => string.Join("\n", taps.Split('\n').Select(l =>
+    internal static string Shifted(string taps, int frames) => string.Join("\n", taps.Split('\n').Select(l =>
         l.StartsWith("frame ", StringComparison.Ordinal) && l.Split(' ') is var w && int.TryParse(w[1], out var f)
             ? string.Join(' ', w.Skip(2).Prepend((f + frames).ToString(System.Globalization.CultureInfo.InvariantCulture)).Prepend("frame"))
             : l));

@@ -140,25 +140,33 @@ public sealed class EndlessModelTests : IDisposable
         Assert.Contains(log.Texts, w => w.Contains("counts as no entry", StringComparison.Ordinal));
     }
 
+    // A row shows a name, never the server's id of the entry: a nameless rival is "Player" with its place, the
+    // player's own entry "You" (the social network's name once the account is bound to it).
     [Theory]
-    [InlineData("", "7", "Player 7")]
-    [InlineData("   ", "8", "Player 8")]
-    [InlineData("Ada", "9", "Ada")]
-    public void ARowWithoutANameShowsThePlayersNumber(string extra, string id, string shown) =>
-        Assert.Equal(shown, RankingRow.NameOf(new LeaderboardEntry { Extra = extra, LeaderboardEntryId = id }));
+    [InlineData("", "5a3c91", 7, false, "Player 7")]
+    [InlineData("   ", "5a3c92", 8, false, "Player 8")]
+    [InlineData("Ada", "5a3c93", 9, false, "Ada")]
+    [InlineData("", "5a3c94", 3, true, "You")]
+    [InlineData("Ada", "5a3c95", 3, true, "You")]
+    public void ARowWithoutANameShowsItsPlaceAndTheOwnRowShowsYou(string extra, string id, int rank, bool own, string shown) =>
+        Assert.Equal(shown, RankingRow.NameOf(new LeaderboardEntry { Extra = extra, LeaderboardEntryId = id }, rank, own));
 
+    // The board showed "999+." (a full stop after every rank) under "My rank": it shows a place as the list's rows do.
     [Theory]
-    [InlineData(1, "1.", 0.999f)]
-    [InlineData(50, "50.", 0.51f)]
-    [InlineData(100, "100.", 0.01f)]
-    [InlineData(999, "999.", 0.001f)]
-    [InlineData(1000, "999+.", 0.001f)]
-    [InlineData(9999, "999+.", 0.001f)]
+    [InlineData(1, "1", 0.999f)]
+    [InlineData(50, "50", 0.51f)]
+    [InlineData(100, "100", 0.01f)]
+    [InlineData(999, "999", 0.001f)]
+    [InlineData(1000, "999+", 0.001f)]
+    [InlineData(9999, "999+", 0.001f)]
     public void TheBoardsRankTextAndTheListsScrollFollowTheRank(int rank, string text, float scroll)
     {
         Assert.Equal(text, EndlessRankBoardController.RankText(rank));
         Assert.Equal(scroll, RankingListController.ScrollPosition(rank), 3);
     }
+
+    [Fact]
+    public void ABoardWithoutARankShowsADashAsTheListsOwnRowDoes() => Assert.Equal("-", EndlessRankBoardController.RankText(EndlessActivityModel.NoRank, known: false));
 
     [Theory]
     [InlineData(0, 0)]

@@ -66,6 +66,28 @@ public sealed class EndlessShareAndBoardTests : IDisposable
         Assert.Equal("list_box5", board.Rows.Single(r => r.RankNum == 61).transform.Find("Box")!.GetComponent<Image>()!.sprite?.name);
     }
 
+    // Rows show names, never the server's ids of the entries: the player's own (place 3, not bound to the social
+    // network) reads "You" in its row and in the own row over it, a rival without a name "Player" with its place.
+    [Fact]
+    public void TheBoardNamesThePlayerYouAndANamelessRivalByItsPlaceNeverByAnId()
+    {
+        using var h = Start();
+        var list = new SListLeaderboard();
+        for (var i = 1; i <= 12; i++)
+            list.LeaderboardEntries.Add(new LeaderboardEntry { Rank = (ulong)i, Score = (ulong)(10_000 - i), Extra = i is 3 or 4 ? "" : "P" + i, LeaderboardEntryId = "5a3c" + i });
+        list.Me = list.LeaderboardEntries[2].Clone();
+        RankingModel.Instance.ParseRankingListServerData(EndlessPeer.ActivityId, list);
+        var board = Assert.IsType<RankingListController>(UIManager.Instance.OpenCookingWindow(RankingListController.AssetPath, UIWindowType.PopupTip));
+        h.Frames(3);
+
+        string Name(Transform row) => row.Find("Name")!.GetComponent<Text>()!.text;
+        Assert.Equal("You", Name(board.transform.Find(RankingListController.OwnChild.Path)!));
+        Assert.Equal("You", Name(board.Rows.Single(r => r.RankNum == 3).transform));
+        Assert.Equal("Player 4", Name(board.Rows.Single(r => r.RankNum == 4).transform));
+        Assert.Equal("P5", Name(board.Rows.Single(r => r.RankNum == 5).transform));
+        Assert.DoesNotContain(board.GetComponentsInChildren<Text>(includeInactive: false), t => t.text.Contains("5a3c", StringComparison.Ordinal));
+    }
+
     // The player has no place yet: the own row waits at the bottom edge, and place 1 at the top shows whole.
     [Fact]
     public void AnUnrankedPlayersOwnRowWaitsAtTheBottomAndLeavesPlaceOneInView()

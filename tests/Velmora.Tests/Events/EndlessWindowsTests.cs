@@ -352,4 +352,19 @@ public sealed class EndlessWindowsTests : IDisposable
         Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), avatar.sprite.pivot);
         Assert.Contains(peer.Log, l => l.Contains("GET /pictures/friend_chloe.png", StringComparison.Ordinal));
     }
+
+    // "My rank" read "999+." on the tournament's screen: a full stop after the rank, and a rank shown for a player the
+    // board knows none for. It reads as the leaderboard's rows read a place.
+    [Theory]
+    [InlineData(0, "-")]
+    [InlineData(7, "7")]
+    [InlineData(1500, "999+")]
+    public void TheRankBoardShowsThePlaceAsTheLeaderboardsRowsDo(int rank, string shown)
+    {
+        if (rank > 0) RankIs(rank);
+        var main = UIManager.Instance.OpenCookingWindow(EndlessMainUIController.AssetPath, UIWindowType.Fixed, false) as EndlessMainUIController;
+        Assert.NotNull(main);
+        _k.Frames(5);
+        Assert.Equal(shown, TextAt(main!, EndlessMainUIController.RankBoardChild.Path + "/Text"));
+    }
 }

@@ -61,6 +61,19 @@ public sealed class GuideLayeringTests : IDisposable
         Assert.NotEmpty(Drawn("UIGuidePortrait"));
     }
 
+    // The restaurant bar slides away with the HUD: the card the first visit's guide points at stays where the guide is.
+    [Fact]
+    public void TheRestaurantCardTheFirstVisitsGuidePointsAtStaysOnTheScreen()
+    {
+        _h.Frames(60);
+        Assert.Equal("Home_FirstRestaurant", Guides.CurrentStep);
+        var bar = ClientMgr.Instance.WorldController!.Bar!;
+        Assert.True(bar.Shown, "the restaurant bar slid away under the guide");
+        var card = (RectTransform)Guides.GetTarget(GuideTargetType.CurrentRoomInMap, "")!;
+        var screen = Rect.MinMax(0, 0, _h.Runtime.Drawing.ScreenWidth, _h.Runtime.Drawing.ScreenHeight);
+        Assert.True(screen.Contains(card.WorldRect.min) && screen.Contains(card.WorldRect.max), $"the card at {card.WorldRect}");
+    }
+
     private void OpenLevelWindow()
     {
         ClientMgr.Instance.WorldController!.FindRestaurant(1)!.OpenLevelProperty(-1, OpenLevelUIEvent.Tab.Level);

@@ -216,4 +216,20 @@ public class ChapterMapTests
         EventDispatcher.Instance.DispatchEventImmediately(new BaseEvent(RestaurantTimingRewardGeneratorController.ProgressEvent, 2, 5));
         Assert.Equal(2, stars.ShownStars);
     }
+
+    // A tap on the restaurant of the chapter's first room asked the room table for the room before it, which no
+    // chapter has (room 0): an error line at every tap. The room before is looked for among the chapter's rooms only.
+    [Fact]
+    public void ATapOnTheFirstRoomsRestaurantAsksForNoRoomBeforeIt()
+    {
+        var (game, map) = OpenMap();
+        using var _ = game;
+        Assert.Equal(1, map.CurrentRoom!.Id);
+        var errors = game.Log.Errors.Count;
+
+        map.RestaurantCell!.MainClicked();
+        game.Frames(60);
+
+        Assert.DoesNotContain(game.Log.Errors.Skip(errors), e => e.Contains("RoomManager.GetRoom", StringComparison.Ordinal));
+    }
 }

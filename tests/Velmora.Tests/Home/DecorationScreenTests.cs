@@ -204,6 +204,26 @@ public sealed class DecorationScreenTests : IDisposable
         _h.RunUntil(() => bar.CurrentCurrency.HasFlag(TopCurrencyType.Coin) && bar.CurrentCurrency.HasFlag(TopCurrencyType.HomeStar), "the HUD's coins and stars", 300);
     }
 
+    // Closing, the strip shrinks, then shows nothing for a tenth of a second before it goes: from the moment it shows
+    // nothing, a press where it stood reaches what shows there (the restaurant bar and the HUD coming back).
+    [Fact]
+    public void TheItemStripFadedOutOnItsWayLetsPressesThrough()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        OpenStrip(101);
+        var strip = Deco.SelectPanel!.transform!;
+        var group = strip.GetComponent<Velmora.Engine.UI.CanvasGroup>()!;
+        Assert.True(group.blocksRaycasts);
+        Deco.SelectPanel.OnSelectionCancelClick();
+        _h.RunUntil(() => group.alpha <= 0, "the strip faded out", 300);
+        Assert.True(strip.gameObject.activeInHierarchy, "the strip still there, faded out, before it goes");
+        Assert.False(group.blocksRaycasts, "the faded strip still takes the presses where it stood");
+        _h.RunUntil(() => Deco.Status == UIDecorationMainController.DecoStatus.Waiting, "the screen back in its main state", 300);
+
+        OpenStrip(101);
+        Assert.True(group.blocksRaycasts); // shown again, it takes its presses
+    }
+
     [Fact]
     public void TheStripPricesItsItemsWithTheStarTheCurrencyBarCounts()
     {

@@ -30,6 +30,16 @@ public class StageRewardTests
         Assert.False(window.mIsOpen);
     }
 
+    // The gift box's shake asked for a sound the game's own sounds did not have (only the word screen's had it): an
+    // error line at every stage gift, and no sound.
+    [Fact]
+    public void TheGiftBoxShakesWithItsSound()
+    {
+        var (game, _, _) = Open(new List<ItemData> { new(201, 1, true) });
+        using var _ = game;
+        Assert.DoesNotContain(game.Log.Errors, e => e.Contains("box_shake", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AWatchedVideoGrantsTheRewardsOnceMoreAndASkippedOneNothing()
     {

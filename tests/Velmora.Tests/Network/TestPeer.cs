@@ -82,6 +82,15 @@ public sealed class TestPeer : IDisposable
         Server = Start(port);
     }
 
+    /// <summary>Kills the peer and starts a fresh one on the same port: no players, tokens or profiles (a server new at the same address).</summary>
+    public void Renew()
+    {
+        var port = Server.Port;
+        Kill();
+        TestFolder.Delete(DataFolder);
+        Server = Start(port);
+    }
+
     /// <summary>Writes a configuration document the peer serves.</summary>
     public void WriteDocument(string file, string text)
     {

@@ -181,17 +181,21 @@ public class ShopExtraCellTests
     }
 
     [Theory]
-    // the next spin's cost, the price text's key, the red point
-    [InlineData(0, "UI_common_free", true)]
-    [InlineData(10, "UI_rotary_table_button", false)]
-    public void TheSpinCellSaysFreeWithARedPointWhileTheNextSpinCostsNothing(int cost, string key, bool redPoint)
+    // the next spin's cost, whether the wheel is unlocked, the price text's key (none: the lock shows), the red point
+    [InlineData(0, true, "UI_common_free", true)]
+    [InlineData(10, true, "UI_rotary_table_button", false)]
+    // A new player's wheel costs nothing but is locked: the cell shows its lock, no free spin and no red point.
+    [InlineData(0, false, null, false)]
+    [InlineData(10, false, null, false)]
+    public void TheSpinCellSaysFreeWithARedPointWhileTheNextSpinCostsNothingAndShowsItsLockWhileLocked(int cost, bool unlocked, string? key, bool redPoint)
     {
         using var s = new ShopUi();
-        var wheel = Register(cost);
+        var wheel = Register(cost, unlocked);
         var shop = s.OpenShop();
         var spin = shop.SpinCell!;
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(key), spin.ShownPrice);
+        Assert.Equal(key is null ? "" : LocalizationManager.Instance.GetLocalizedString(key), spin.ShownPrice);
         Assert.Equal(redPoint, spin.RedPointShown);
+        Assert.Equal(!unlocked, spin.LockShown);
         Assert.Same(spin.transform.Find(UIShopSpinItem.PathPrice), wheel.Target);
         Assert.Equal(LocalizationManager.Instance.GetLocalizedString("UI_rotary_table_button"), spin.transform.Find(UIShopSpinItem.PathTitle)!.GetComponent<Text>()!.text);
         // The small cell stands in its slot above "More offers".

@@ -188,4 +188,21 @@ public class SocialRulesTests
         Assert.True(window.transform.Find("Store/Image/InviteItem2")!.gameObject.activeSelf); // the no-friends panel
         Assert.False(window.transform.Find("Store/Image/LayoutButton/SendallButton")!.gameObject.activeSelf);
     }
+
+    // The invite tab tells the level the friend must reach by the number the player knows it by (its number in its
+    // restaurant, as its start panel titles it), never by the level's id.
+    [Fact]
+    public void TheInviteTabNamesTheRewardLevelByItsNumberNotItsId()
+    {
+        using var h = Home(Noon, 1001);
+        var id = CookingGlobalConfigManager.Instance.GlobalConfig!.InviteRewardLevel;
+        var row = CommonUtils.GetLevelCfgByLevelId(id)!;
+        Assert.True(row.Idx > 0 && row.Idx != id, $"level {id} is number {row.Idx}");
+        var window = Assert.IsType<InviteBackgroundController>(UIHomeEntries.OpenFriendsWindow(3, "menu"));
+        h.Frames(2);
+        var text = window.transform.Find(InviteBackgroundController.HowToText.Path)!.GetComponent<Velmora.Engine.UI.Text>()!.text;
+        var diamonds = CookingGlobalConfigManager.Instance.GlobalConfig!.InviteRewardDiamond;
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedStringWithFormats(InviteBackgroundController.HowToKey, row.Idx, diamonds), text);
+        Assert.DoesNotContain(id.ToString(System.Globalization.CultureInfo.InvariantCulture), text, StringComparison.Ordinal);
+    }
 }

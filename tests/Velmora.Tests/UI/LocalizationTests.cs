@@ -94,16 +94,23 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(" Hello ", w.transform.Find("Plain")!.gameObject.GetComponent<Velmora.Engine.UI.Text>()!.text);
     }
 
-    [Fact]
-    public void ALocalisedLabelShowsItsTermUntilCodeSetsATextAndRewritesItselfWhenTheLanguageIsSwitched()
+    // A label with the key of "Yes", set up and showing it.
+    private static (Velmora.Engine.UI.Text text, LocalizeTextMeshProUGUI loc) YesLabel(UiHarness h)
     {
-        using var h = new UiHarness();
         var go = Velmora.Engine.GameObject.CreateUI("Label");
         var text = go.AddComponent<Velmora.Engine.UI.Text>();
         var loc = go.AddComponent<LocalizeTextMeshProUGUI>();
         loc.Term = "&key.UI_button_yes";
         h.Frames();
         Assert.Equal("Yes", text.text);
+        return (text, loc);
+    }
+
+    [Fact]
+    public void ALocalisedLabelShowsItsTermUntilCodeSetsATextAndRewritesItselfWhenTheLanguageIsSwitched()
+    {
+        using var h = new UiHarness();
+        var (text, loc) = YesLabel(h);
 
         loc.SetText(null, true);
         Assert.Equal("&key.UI_button_yes", loc.Term);
@@ -114,6 +121,27 @@ public sealed class LocalizationTests : IDisposable
 
         loc.SetText("Fixed", true);
         Lm.SetCurrentLocale("fr");
+        Assert.Equal("Fixed", text.text);
+    }
+
+    // A label that shows its key's text, given another key (a button that reads Download until its room is
+    // downloaded, then Enter), shows the new key's text at once, however the key is given; an empty key leaves the
+    // text code wrote.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALabelGivenANewKeyAfterItShowedShowsItAtOnce(bool bySetTerm)
+    {
+        using var h = new UiHarness();
+        var (text, loc) = YesLabel(h);
+
+        if (bySetTerm) loc.SetTerm("&key.UI_button_no");
+        else loc.Term = "&key.UI_button_no";
+        Assert.Equal("No", text.text);
+
+        loc.SetText("Fixed", true);
+        Assert.Equal("", loc.Term);
+        loc.Term = "";
         Assert.Equal("Fixed", text.text);
     }
 }

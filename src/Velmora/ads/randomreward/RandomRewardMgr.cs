@@ -51,7 +51,7 @@ public sealed class RandomRewardMgr
         if (!AdLogicManager.Instance.ShouldShowRV(RewardedVideoPositionEnum.E_MainScene, true)) return false;
         if (forbidSet.Count > 0) return false;
         // Not over a running cooking level or the truck game: a video offer there would cost the player the level.
-        if (Main.Game is { } game && (game.IsInTinyGame() || game.GetCurrentState()?.GetType().Name == "StateCrazyTruck")) return false;
+        if (AdLogicManager.InLevelPlay()) return false;
         // With no bonus row for the placement there is nothing to grant: the button does not come.
         if (AdLogicModel.Instance.GetBonusRewards(RewardedVideoPositionEnum.E_MainScene, null) is not { Count: > 0 }) return false;
         // It comes by itself: not under a guide, a story, video or dialogue, nor while the screen changes, and after

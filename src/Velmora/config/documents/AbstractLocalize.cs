@@ -5,8 +5,26 @@ namespace Velmora;
 /// <summary>Base of the localised text components: shows the text of <see cref="Term"/> in the current locale.</summary>
 public abstract class AbstractLocalize : Behaviour
 {
-    /// <summary>The text key the component shows.</summary>
-    public string Term = "";
+    private string _term = "";
+
+    /// <summary>
+    /// The text key the component shows. A new key given to a label that is set up shows at once (as
+    /// <see cref="SetTerm"/> does), so no label keeps the text of the key it had before; an empty key changes nothing.
+    /// </summary>
+    public string Term
+    {
+        get => _term;
+        set
+        {
+            value ??= "";
+            if (value == _term) return;
+            _term = value;
+            OnTermChanged();
+        }
+    }
+
+    /// <summary>Called when <see cref="Term"/> gets a new key.</summary>
+    protected virtual void OnTermChanged() { }
 
     /// <summary>The locale it last showed; empty at creation.</summary>
     public string CurrLocalize = "";
@@ -29,7 +47,7 @@ public abstract class AbstractLocalize : Behaviour
     /// <summary>Stores a new key and shows it.</summary>
     public void SetTerm(string term)
     {
-        Term = term;
+        _term = term ?? "";
         Localize();
     }
 

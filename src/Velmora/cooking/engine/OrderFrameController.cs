@@ -230,9 +230,17 @@ public sealed class OrderFrameController : Behaviour
 
     public Transform? GetFoodNodeByIndex(int index) => index >= 0 && index < FoodsMap.Count ? FoodsMap[index].Item2 : null;
 
-    /// <summary>Flashes the bar's light for a second, then calls <paramref name="action"/>.</summary>
+    /// <summary>
+    /// Flashes the bar's light for a second, then calls <paramref name="action"/>; a frame no longer shown (its order
+    /// served while the food flew) has no light to flash, and calls it at once.
+    /// </summary>
     public void SplashSmallFood(Action? action)
     {
+        if (!gameObject.activeInHierarchy)
+        {
+            action?.Invoke();
+            return;
+        }
         CommonUtils.SetVisible(LightTS, true);
         StartCoroutine(Splash(action));
     }

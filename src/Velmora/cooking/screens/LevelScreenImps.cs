@@ -154,8 +154,8 @@ public static class LevelScreens
     public static void ShowRuleName(Component? label, int failType)
     {
         if (label?.GetComponent<LocalizeTextMeshProUGUI>() is not { } text) return;
-        text.Term = RuleKey(failType);
-        if (text.Term.Length > 0) text.SetText();
+        var key = RuleKey(failType);
+        if (key.Length > 0) text.SetTerm(key);
         else text.SetText("", true);
     }
 

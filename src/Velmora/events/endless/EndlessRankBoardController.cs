@@ -30,13 +30,16 @@ public sealed class EndlessRankBoardController : Behaviour
         ReloadFromData();
     }
 
-    /// <summary>The rank as the board shows it: "999+" above 999, followed by a dot.</summary>
-    public static string RankText(int rank) => (rank > 999 ? "999+" : EndlessUi.Num(rank)) + ".";
+    /// <summary>
+    /// The rank as the board shows it under "My rank", as the leaderboard's rows show a place: the number, "999+" above
+    /// 999, and "-" while the player has no rank yet (no own entry in the last list and none kept).
+    /// </summary>
+    public static string RankText(int rank, bool known = true) => !known ? "-" : rank > 999 ? "999+" : EndlessUi.Num(rank);
 
     /// <summary>Shows the own rank and asks for the player's picture (when the account has a social-network id).</summary>
     public void ReloadFromData()
     {
-        if (RankNumText is not null) RankNumText.text = RankText(Model.GetMyRankNum());
+        if (RankNumText is not null) RankNumText.text = RankText(Model.GetMyRankNum(), Model.HasMyRank());
         var id = RankingModel.Instance.GetSelfFacebookId();
         if (!string.IsNullOrEmpty(id)) FacebookPicMgr.Instance.GetFacebookPic(id, OnPicLoaded);
     }

@@ -251,6 +251,13 @@ public sealed class EndlessDailyBoxController : UIWindowController
         callback?.Invoke();
         CloseWindowWithinUIMgr(true);
     }
+
+    /// <summary>The back key takes the boxes as OK does, and the screen's opening goes on.</summary>
+    public override bool OnBack()
+    {
+        OnClickOKButton();
+        return true;
+    }
 }
 
 /// <summary>The rank reward of the ended tournament: its items, Claim grants them once; a place in the first three is offered the share window.</summary>
@@ -290,6 +297,14 @@ public sealed class EndlessAwardController : UIWindowController
         Model.SaveRankingListRewardGeted();
         if (rank <= Model.MaxRewardShardRankNum) EndlessUi.Open<EndlessShareController>("/EndlessShare");
         CloseWindowWithinUIMgr(true);
+    }
+
+    /// <summary>The back key claims the award as Claim does (a claimed one only closes).</summary>
+    public override bool OnBack()
+    {
+        if (_claimed || Model.IsGetFinalReward()) return base.OnBack();
+        OnClickOKButton();
+        return true;
     }
 }
 
@@ -383,6 +398,24 @@ public sealed class EndlessLeadController : UIWindowController
         if (_done) return;
         EndlessUi.Open<EndlessAwardController>("/EndlessAward");
         Finish();
+    }
+
+    /// <summary>
+    /// The back key ends the talk as its last tap does, so what waits for it goes on (the daily boxes on entering the
+    /// screen): the day's talk is read to its end; the end page with a reward opens the award as its Open button does.
+    /// </summary>
+    public override bool OnBack()
+    {
+        if (_done) return true;
+        PlaySound(ClickSound);
+        if (PageType == EndlessLeadType.DayTips)
+        {
+            Model.FinishOldManTalk();
+            Finish();
+        }
+        else if (DialogButton is { interactable: false }) OnClickOpenButton();
+        else Finish();
+        return true;
     }
 
     private void Finish()

@@ -141,13 +141,29 @@ public abstract class RankingRow : ReuseItemBase
         avatarImage = transform.Find("Image")?.GetComponent<Image>();
     }
 
-    /// <summary>The name a row shows: the entry's own (clipped), else "Player" and its id.</summary>
-    public static string NameOf(LeaderboardEntry entry)
+    /// <summary>The own row's "You" in the player's language.</summary>
+    public const string YouKey = "&key.UI_endless_rank_you";
+
+    /// <summary>
+    /// The name a row shows: the player's own entry is "You" (or the social network's name once the account is bound
+    /// to it); another the entry's own name (clipped), else "Player" with its place, never the server's id of it.
+    /// </summary>
+    public static string NameOf(LeaderboardEntry entry, int rank, bool own)
     {
+        if (own) return Clipped(BoardNames.Own(YouKey));
         var name = entry.Extra?.Trim() ?? "";
-        if (name.Length == 0) return EndlessUi.Loc("&key.UI_endless_rank_player", entry.LeaderboardEntryId ?? "");
-        return name.Length > RankingModel.MaxNameLength ? name[..RankingModel.MaxNameLength] : name;
+        return name.Length == 0 ? EndlessUi.Loc("&key.UI_endless_rank_player", EndlessUi.Num(rank)) : Clipped(name);
     }
+
+    private static string Clipped(string name) => name.Length > RankingModel.MaxNameLength ? name[..RankingModel.MaxNameLength] : name;
+
+    /// <summary>Whether the entry is the player's own (the one the server answered as the player's).</summary>
+    protected static bool IsOwn(LeaderboardEntry entry) =>
+        RankingModel.Instance.GetLeaderboardEntry(EndlessActivityModel.Instance.ActivityId ?? "", RankingModel.SelfRank) is { } me
+        && !string.IsNullOrEmpty(me.LeaderboardEntryId) && me.LeaderboardEntryId == entry.LeaderboardEntryId;
+
+    /// <summary>Whether this row is the player's own row.</summary>
+    protected virtual bool OwnRow => false;
 
     /// <summary>Fills the row from an entry, or shows "-" for none.</summary>
     public void Show(LeaderboardEntry? entry, int rank = 0)
@@ -157,7 +173,7 @@ public abstract class RankingRow : ReuseItemBase
         CommonUtils.SetVisible(medalImage?.transform, medal);
         if (medal) EndlessUi.SetSprite(medalImage, "list_medal" + rank, "TournamentAtlas");
         if (rankText is not null) rankText.text = entry is null ? "-" : rank > 999 ? "999+" : EndlessUi.Num(rank);
-        if (nameText is not null) nameText.text = entry is null ? EndlessUi.Loc("&key.UI_endless_rank_not_ranked") : NameOf(entry);
+        if (nameText is not null) nameText.text = entry is null ? EndlessUi.Loc("&key.UI_endless_rank_not_ranked") : NameOf(entry, rank, OwnRow || IsOwn(entry));
         if (pointText is not null) pointText.text = entry is null ? "0" : EndlessUi.Num((long)Math.Min(entry.Score, long.MaxValue));
         var boxed = rank is >= 1 and <= EndlessActivityModel.MaxRewardRankNum;
         CommonUtils.SetVisible(boxImage?.transform, boxed);
@@ -189,6 +205,8 @@ public sealed class ReuseItemPlayer : RankingRow
 public sealed class ReuseItemSelf : RankingRow
 {
     public const float RowHeight = 90;
+
+    protected override bool OwnRow => true;
     public int selfRank;
     private ScrollRect? targetSR;
     private RectTransform? contentRT;

@@ -30,7 +30,8 @@ public sealed partial class UIDecorationMainController
                 if (slots.GetChild(i) is var slot && slot.gameObject.activeSelf && UIMainGroupController.VisibleExtent(slot) is { } r) world.Add(r);
         if (UIDecorationExpBarController.GetInstance() is { gameObject.activeInHierarchy: true } exp && exp.transform.Find("Root") is { } expRoot
             && UIMainGroupController.VisibleExtent(expRoot) is { } e) world.Add(e);
-        if (ClientMgr.Instance.WorldController?.Bar is { gameObject.activeInHierarchy: true } restaurants && UIMainGroupController.VisibleExtent(restaurants.transform) is { } b)
+        // The restaurant bar where it shows when shown (it slides away with the HUD under a window over home).
+        if (ClientMgr.Instance.WorldController?.Bar is { gameObject.activeInHierarchy: true } restaurants && restaurants.ShownExtent() is { } b)
             world.Add(b);
         foreach (var r in world)
         {

@@ -412,9 +412,70 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         {
             panel.position = _selectUIShowingPos;
             EventDispatcher.Instance.DispatchEvent(new BaseEvent(ShowSelectPanelEvent));
-            UIRoot.Instance.FitUIPos(panel, _safeArea);
+            FitSelectPanel(panel);
         }
         OnOpenSelectPanelShowNodeItems(room.Data, nodeConfig, onBuy);
+    }
+
+    /// <summary>The room kept between the item strip and the screen's edges or the currency bar, in canvas units.</summary>
+    public const float SelectPanelMargin = 8f;
+
+    /// <summary>
+    /// Keeps the whole item strip on the screen: its cells, its buttons and its close button, which stands out over the
+    /// strip's top right corner, inside the safe area, and below the currency bar's counters where they stand over it.
+    /// The strip is measured as it will stand once its opening has grown it to full size.
+    /// </summary>
+    private void FitSelectPanel(RectTransform panel)
+    {
+        if (_safeArea is null || panel.parent is not { } parent)
+        {
+            UIRoot.Instance.FitUIPos(panel, _safeArea);
+            return;
+        }
+        Canvas.ForceUpdateCanvases(); // the cells laid out for this node's items
+        var extent = SelectPanelExtent(panel);
+        var bounds = InFrame(parent, _safeArea.WorldRect);
+        bounds = Rect.MinMax(bounds.xMin + SelectPanelMargin, bounds.yMin + SelectPanelMargin, bounds.xMax - SelectPanelMargin, bounds.yMax - SelectPanelMargin);
+        var p = panel.localPosition;
+        var x = Clamp(p.X, bounds.xMin - extent.xMin, bounds.xMax - extent.xMax);
+        // The counters the strip keeps on the bar stand over its top where they share its width.
+        var top = bounds.yMax;
+        if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICurrencyGroup) is { gameObject.activeInHierarchy: true } bar && bar.transform.Find("Root") is { } slots)
+            for (var i = 0; i < slots.childCount; i++)
+                if (slots.GetChild(i) is var slot && slot.gameObject.activeSelf && UIMainGroupController.VisibleExtent(slot) is { } shown
+                    && InFrame(parent, shown) is var r && r.xMax > x + extent.xMin && r.xMin < x + extent.xMax)
+                    top = MathF.Min(top, r.yMin - SelectPanelMargin);
+        var y = Clamp(p.Y, bounds.yMin - extent.yMin, top - extent.yMax);
+        panel.localPosition = new Vector3(x, y, p.Z);
+    }
+
+    // Between the two limits, or midway when the strip is wider than the room between them.
+    private static float Clamp(float v, float min, float max) => min > max ? (min + max) / 2 : Math.Clamp(v, min, max);
+
+    private static Rect InFrame(Transform frame, Rect world)
+    {
+        var a = frame.InverseTransformPoint(new Vector3(world.xMin, world.yMin, 0));
+        var b = frame.InverseTransformPoint(new Vector3(world.xMax, world.yMax, 0));
+        return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    /// <summary>
+    /// What the item strip takes around its place at full size, in its own frame: its panel and every part of it
+    /// shown, and its close button whether shown yet or not (it shows once the node has an item), so the strip keeps
+    /// one place whichever item is chosen.
+    /// </summary>
+    public static Rect SelectPanelExtent(RectTransform panel)
+    {
+        var all = panel.rect;
+        void Add(Rect world)
+        {
+            var r = InFrame(panel, world);
+            all = Rect.MinMax(MathF.Min(all.xMin, r.xMin), MathF.Min(all.yMin, r.yMin), MathF.Max(all.xMax, r.xMax), MathF.Max(all.yMax, r.yMax));
+        }
+        foreach (var g in panel.GetComponentsInChildren<Graphic>(includeInactive: false))
+            if (g.isActiveAndEnabled && g.transform is RectTransform part) Add(part.WorldRect);
+        if (panel.Find("SelectFurnituresGroup/CancelButton") is RectTransform cancel) Add(cancel.WorldRect);
+        return all;
     }
 
     /// <summary>The counters the item strip of a node keeps on the currency bar: the home stars, and coins when an item is priced in them.</summary>

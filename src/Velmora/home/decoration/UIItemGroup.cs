@@ -372,7 +372,11 @@ public sealed class UIItemGroup : UIGameObjectWrapper
     private IEnumerator ShowRoutine(GameObject go, Action? callback)
     {
         go.SetActive(true);
-        if (_alphaCtrl is not null) _alphaCtrl.alpha = 1;
+        if (_alphaCtrl is not null)
+        {
+            _alphaCtrl.alpha = 1;
+            _alphaCtrl.blocksRaycasts = true;
+        }
         _decoCtrl.Status = UIDecorationMainController.DecoStatus.ItemAniPlaying;
         go.transform.localScale = new Vector3(0.6f, 0.6f, 1);
         Tweens.Kill(go.transform);
@@ -407,7 +411,12 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         go.transform.TweenScale(0.6f, 0.25f).SetEase(Ease.InBack).SetTarget(go.transform);
         AudioManager.Instance.PlaySound("sfx_room_decor_appear", 1f);
         yield return new WaitForSeconds(SelectPanelAniTime);
-        if (_alphaCtrl is not null) _alphaCtrl.alpha = 0;
+        // Faded out, the panel lets presses through to what shows in its place (the bar and HUD coming back).
+        if (_alphaCtrl is not null)
+        {
+            _alphaCtrl.alpha = 0;
+            _alphaCtrl.blocksRaycasts = false;
+        }
         yield return new WaitForSeconds(0.1f);
         if (was == UIDecorationMainController.DecoStatus.Waiting) _decoCtrl.Status = UIDecorationMainController.DecoStatus.Waiting;
         go.SetActive(false);

@@ -497,6 +497,7 @@ public sealed partial class UIMainGroupController
     {
         yield return null;
         if (_content is null) yield break;
+        UnfitStrip();
         var (w, c) = StripWidths();
         var scrolls = c > w;
         DebugUtil.Log("UIMainGroupController: the event strip's buttons take {0} of {1}", c, w);
@@ -508,9 +509,16 @@ public sealed partial class UIMainGroupController
         if (!scrolls) yield break;
         // The same buttons as at the last check: the strip stays on the page the player left it at (the HUD checks it
         // at every show, as when a window opened from its second page closes).
-        if (before is { } b && Math.Abs(b.Viewport - w) < 0.5f && Math.Abs(b.Content - c) < 0.5f) yield break;
+        if (before is { } b && Math.Abs(b.Viewport - w) < 0.5f && Math.Abs(b.Content - c) < 0.5f)
+        {
+            var width = FitStripToWholeCells(_stripAtEnd);
+            if (_stripAtEnd) _content.anchoredPosition = _content.anchoredPosition with { X = Math.Min(0, width - c) };
+            yield break;
+        }
         yield return null;
         _content.anchoredPosition = _content.anchoredPosition with { X = c - w };
+        _stripAtEnd = false;
+        FitStripToWholeCells(atEnd: false);
     }
 
     /// <summary>
@@ -521,7 +529,10 @@ public sealed partial class UIMainGroupController
     private void ScrollStrip(bool prev)
     {
         if (_content is null) return;
-        var (w, c) = StripWidths();
+        UnfitStrip();
+        var c = StripWidths().content;
+        _stripAtEnd = !prev;
+        var w = FitStripToWholeCells(atEnd: !prev);
         _content.TweenAnchorPosX(prev ? 0 : Math.Min(0, w - c), 0.5f);
         if (_prev is not null) _prev.interactable = !prev;
         if (_next is not null) _next.interactable = prev;
@@ -531,6 +542,68 @@ public sealed partial class UIMainGroupController
     {
         if (_prev is not null) _prev.interactable = position.X > 0;
         if (_next is not null) _next.interactable = position.X < 1;
+    }
+
+    // ---- the strip's viewport: whole cells at either end ----
+
+    // The strip's width as the template gives it (the widest its viewport may be), and whether it was last moved to its end.
+    private float _stripFullWidth = -1;
+    private bool _stripAtEnd;
+
+    /// <summary>The strip at its template's width again (its viewport as wide as it may be).</summary>
+    private void UnfitStrip()
+    {
+        if (_activityUI is null) return;
+        if (_stripFullWidth < 0) _stripFullWidth = _activityUI.sizeDelta.X;
+        if (Math.Abs(_activityUI.sizeDelta.X - _stripFullWidth) > 0.01f) _activityUI.sizeDelta = _activityUI.sizeDelta with { X = _stripFullWidth };
+    }
+
+    /// <summary>
+    /// Narrows the strip so that its viewport ends on the edge of a cell: from the content's start the viewport is as
+    /// wide as the whole cells that fit in it from the first (no slice of the next shows at its right edge); at the
+    /// end (<paramref name="atEnd"/>) as wide as the whole cells that fit from the last, so the first shown starts at
+    /// its left edge. The next arrow, at the strip's right end, moves in with it. Answers the viewport's width.
+    /// </summary>
+    private float FitStripToWholeCells(bool atEnd)
+    {
+        if (_activityUI is null || _content?.transform.parent is not RectTransform viewport) return 0;
+        UnfitStrip();
+        var room = viewport.rect.width;
+        var cells = StripCells();
+        // A button wider than the viewport shows cut whatever its width: the viewport then stays as wide as it may be.
+        if (cells.Count == 0 || cells.Any(x => x.end - x.start > room + 0.5f)) return room;
+        var total = _content.rect.width;
+        var fit = atEnd
+            ? cells.Select(x => total - x.start).Where(span => span <= room + 0.5f).DefaultIfEmpty(room).Max()
+            : cells.Select(x => x.end).Where(end => end <= room + 0.5f).DefaultIfEmpty(room).Max();
+        if (fit < room - 0.5f) _activityUI.sizeDelta = _activityUI.sizeDelta with { X = _stripFullWidth - (room - fit) };
+        return Math.Min(fit, room);
+    }
+
+    /// <summary>The strip's cells (its groups' shown buttons) left to right, as their edges in the content's units from its left edge.</summary>
+    private List<(float start, float end)> StripCells()
+    {
+        var cells = new List<(float, float)>();
+        if (_content is null) return cells;
+        var origin = _content.WorldRect;
+        var scale = origin.width / MathF.Max(_content.rect.width, 0.0001f);
+        if (scale <= 0) return cells;
+        static IEnumerable<Transform> Children(Transform t)
+        {
+            for (var i = 0; i < t.childCount; i++) yield return t.GetChild(i);
+        }
+        foreach (var group in Children(_content))
+        {
+            if (!group.gameObject.activeSelf) continue;
+            var laidOut = group.GetComponent<HorizontalLayoutGroup>() is { enabled: true };
+            foreach (var cell in laidOut ? Children(group) : new[] { group })
+            {
+                if (!cell.gameObject.activeSelf || cell is not RectTransform box || box.rect.width <= 0) continue;
+                var r = box.WorldRect;
+                cells.Add(((r.xMin - origin.xMin) / scale, (r.xMax - origin.xMin) / scale));
+            }
+        }
+        return cells;
     }
 
     /// <summary>Whether the event strip shows its arrows (its content is wider than its viewport).</summary>

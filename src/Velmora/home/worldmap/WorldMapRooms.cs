@@ -34,7 +34,8 @@ public static class WorldMapRooms
         }
         var rooms = RoomManager.Instance;
         var room = rooms?.GetRoom(cookingRoomId);
-        var previous = rooms?.GetRoom(cookingRoomId - 1) is { } p && chapterRooms.Contains(p.Id) ? p : null;
+        // The room before, when the chapter has one (its first room has none to ask the room table for).
+        var previous = chapterRooms.Contains(cookingRoomId - 1) ? rooms?.GetRoom(cookingRoomId - 1) : null;
         var previousFinished = previous?.data.IsFinished() ?? true;
         DebugUtil.Log("play cooking Action or download {0}", cookingRoomId);
         DebugUtil.Log("playkey{0},roomLevel{1}.Unlock_Key{2}", previousFinished, cookingRoomId, room?.data.Unlock_Key ?? 0);

@@ -12,13 +12,14 @@ namespace Velmora;
 public abstract class UIShopSpinItem : ShopCellView
 {
     public const string PathBg = "CellGroup", PathIcon = "CellGroup/Icon", PathTitleGroup = "CellGroup/TitleGroup", PathTitle = "CellGroup/TitleGroup/TitleText",
-        PathDesc = "CellGroup/DescText", PathPrice = "CellGroup/PriceButton", PathPriceText = "CellGroup/PriceButton/PriceText", PathRedPoint = "CellGroup/PriceButton/RedPoint";
+        PathDesc = "CellGroup/DescText", PathPrice = "CellGroup/PriceButton", PathPriceText = "CellGroup/PriceButton/PriceText", PathRedPoint = "CellGroup/PriceButton/RedPoint",
+        PathLock = "CellGroup/PriceButton/LockGroup";
 
-    public static readonly string[] ChildPaths = { PathBg, PathIcon, PathTitleGroup, PathTitle, PathDesc, PathPrice, PathPriceText, PathRedPoint };
+    public static readonly string[] ChildPaths = { PathBg, PathIcon, PathTitleGroup, PathTitle, PathDesc, PathPrice, PathPriceText, PathRedPoint, PathLock };
 
     protected Image? img_Icon, img_PriceBg, img_Bg;
     protected Text? tmp_Title, tmp_Desc, txt_Price;
-    protected GameObject? go_TitleGroup, go_RedPoint;
+    protected GameObject? go_TitleGroup, go_RedPoint, go_Lock;
     protected Button? btn_Price;
 
     protected override void BindParts()
@@ -29,6 +30,7 @@ public abstract class UIShopSpinItem : ShopCellView
         tmp_Title = TextAt(PathTitle);
         tmp_Desc = TextAt(PathDesc);
         go_RedPoint = At(PathRedPoint);
+        go_Lock = At(PathLock);
         (img_PriceBg, txt_Price, btn_Price) = PriceButtonAt(PathPrice, PathPriceText, PriceButtonClicked);
     }
 
@@ -36,8 +38,9 @@ public abstract class UIShopSpinItem : ShopCellView
 }
 
 /// <summary>
-/// The spin cell: "Spin", or "Free" with a red point while the next spin costs nothing; its button hands the shop
-/// its shop id, and the shop opens the prize wheel. It is the tutorials' "shop spin" target.
+/// The spin cell: "Spin", or "Free" with a red point while the next spin costs nothing; while the wheel is locked its
+/// button shows the lock instead (no price, no red point), and a press tells the level that unlocks it. Its button
+/// hands the shop its shop id, and the shop opens the prize wheel. It is the tutorials' "shop spin" target.
 /// </summary>
 public sealed class UIShopSpinItemController : UIShopSpinItem, IPurchaseItem
 {
@@ -53,17 +56,22 @@ public sealed class UIShopSpinItemController : UIShopSpinItem, IPurchaseItem
     public static UIShopSpinItemController? CreateSmall(Transform parent) =>
         ShopCells.Instantiate(UINameConst.UIShopSpinItemSmall, parent)?.AddComponent<UIShopSpinItemController>();
 
-    /// <summary>The price text shown and whether the red point is lit.</summary>
-    public string ShownPrice => txt_Price?.text ?? "";
+    /// <summary>The price text shown (none while locked), whether the red point is lit and whether the lock shows.</summary>
+    public string ShownPrice => txt_Price is { gameObject.activeSelf: true } t ? t.text : "";
     public bool RedPointShown => go_RedPoint?.activeSelf == true;
+    public bool LockShown => go_Lock?.activeSelf == true;
 
     protected override void Initialize()
     {
         var lm = LocalizationManager.Instance;
         if (tmp_Title is not null) tmp_Title.text = lm.GetLocalizedString("&key.UI_rotary_table_button");
         var wheel = Framework.GameServices.Current.Find<IShopSpinWheel>();
-        var free = wheel is not null && wheel.NextSpinCost().Count < 1;
+        // A locked wheel offers nothing yet: its cell shows the lock, not a free spin to take.
+        var locked = wheel is not null && !wheel.CanShow();
+        var free = !locked && wheel is not null && wheel.NextSpinCost().Count < 1;
         if (txt_Price is not null) txt_Price.text = lm.GetLocalizedString(free ? "UI_common_free" : "UI_rotary_table_button");
+        txt_Price?.gameObject.SetActive(!locked);
+        go_Lock?.SetActive(locked);
         go_RedPoint?.SetActive(free);
         wheel?.RegisterSpinTarget(btn_Price?.transform as RectTransform);
     }

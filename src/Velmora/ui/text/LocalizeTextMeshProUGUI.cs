@@ -34,6 +34,12 @@ public sealed class LocalizeTextMeshProUGUI : AbstractLocalize, ITextLabelView
 
     public override void Localize() => SetText();
 
+    // Once the label has its text component (after its set-up), a new key is shown at once.
+    protected override void OnTermChanged()
+    {
+        if (m_TmpText is not null && Term.Length > 0) SetText();
+    }
+
     /// <summary>Shows the term's text; an empty term changes nothing.</summary>
     public void SetText()
     {

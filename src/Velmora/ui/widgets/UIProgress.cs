@@ -97,11 +97,7 @@ public class UIProgress : UIGameObjectWrapper
     }
 
     /// <summary>Sets a localised text's term and shows it (a term that is no key shows as it stands).</summary>
-    internal static void SetTerm(LocalizeTextMeshProUGUI text, string term)
-    {
-        text.Term = term;
-        text.SetText();
-    }
+    internal static void SetTerm(LocalizeTextMeshProUGUI text, string term) => text.SetTerm(term);
 
     public void AnimateTo(int value, float duration, Action? onFinish)
     {

@@ -13,5 +13,5 @@ public sealed class PlayerProgress : IPlayerProgress
     public int LastFightLevelId => ClientMgr.Instance.CurrentLastFightLevelId;
 
     /// <inheritdoc />
-    public string DisplayId(int levelId) => CommonUtils.GetDisplayIDByLevelId(levelId);
+    public string DisplayId(int levelId) => CommonUtils.GetLevelNumberText(levelId);
 }

@@ -231,6 +231,90 @@ public class HudTests
         Assert.True(Arrow(UIMainGroupController.NextButtonChild).interactable);
     }
 
+    // The TV reward's × stands at its panel's corner, where the restaurant bar's title is at home: the bar goes with
+    // the HUD while the window covers home (nothing of it under the ×, its title off the screen) and comes back with
+    // the HUD when the window closes.
+    [Fact]
+    public void TheRestaurantBarGoesWithTheHudUnderAWindowAndComesBackWithIt()
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        var bar = ClientMgr.Instance.WorldController!.Bar!;
+        var title = (RectTransform)bar.transform.Find(RestaurantBarController.Title.Path)!;
+        var home = title.WorldRect;
+        var screen = Rect.MinMax(0, 0, game.Runtime.Drawing.ScreenWidth, game.Runtime.Drawing.ScreenHeight);
+        Assert.True(screen.Contains(home.center), $"the bar's title {home} on the screen");
+
+        var tv = UITVRewardController.Open()!;
+        game.Frames(40);
+        Assert.False(hud.IsBtnsShowed);
+        var close = ((RectTransform)tv.transform.Find(UITVRewardController.CloseChild.Path)!).WorldRect;
+        Assert.True(close.Overlaps(home), $"the × {close} stands where the bar's title {home} is at home");
+        Assert.False(title.WorldRect.Overlaps(screen), $"the bar's title {title.WorldRect} still on the screen under the window");
+        Assert.False(bar.Shown);
+
+        tv.transform.Find(UITVRewardController.CloseChild.Path)!.GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(60);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UITVRewardController.AssetPath));
+        Assert.True(hud.IsBtnsShowed);
+        Assert.True(bar.Shown);
+        Assert.Equal(home.center.X, title.WorldRect.center.X, 1);
+    }
+
+    // Many events on the strip (the events' buttons as wide as they ship, or of mixed widths): at its start, after
+    // the next arrow and after the previous one, every button in the viewport shows whole; none shows a slice at an
+    // edge, and the arrows lie beside the viewport, not over a button.
+    [Theory]
+    [InlineData(new[] { 120, 120, 120, 120, 120, 120, 120, 120, 120, 120, 120, 120, 120, 120 })]
+    [InlineData(new[] { 96, 120, 150, 120, 96, 96, 130, 120, 110, 96 })]
+    public void TheEventStripShowsOnlyWholeButtonsAtItsStartAndItsEnd(int[] widths)
+    {
+        var (game, hud) = AtHome();
+        using var _ = game;
+        var group = Child(hud, UIMainGroupController.InsertActivityGroupChild).transform;
+        var cells = widths.Select((w, i) =>
+        {
+            var cell = (RectTransform)GameObject.CreateUI("Event" + i, group).transform;
+            cell.sizeDelta = new System.Numerics.Vector2(w, 96);
+            cell.gameObject.AddComponent<Image>();
+            return cell;
+        }).ToList();
+        UIMainGroupController.RefreshUI();
+        game.Frames(6);
+        Assert.True(hud.StripScrolls);
+        var content = (RectTransform)Child(hud, UIMainGroupController.ActivityContentChild).transform;
+        var viewport = (RectTransform)content.parent!;
+        void AllWhole(string where)
+        {
+            Canvas.ForceUpdateCanvases();
+            var v = viewport.WorldRect;
+            var shown = cells.Select(c => c.WorldRect).Where(r => r.xMax > v.xMin + 0.5f && r.xMin < v.xMax - 0.5f).ToList();
+            Assert.True(shown.Count >= 2, $"{where}: {shown.Count} buttons in the viewport {v}");
+            foreach (var r in shown)
+                Assert.True(r.xMin >= v.xMin - 0.5f && r.xMax <= v.xMax + 0.5f, $"{where}: a button {r.xMin:0}..{r.xMax:0} is cut by the viewport {v.xMin:0}..{v.xMax:0}");
+            foreach (var arrow in new[] { UIMainGroupController.PrevButtonChild, UIMainGroupController.NextButtonChild })
+            {
+                var a = ((RectTransform)Child(hud, arrow).transform).WorldRect;
+                Assert.False(cells.Any(c => c.WorldRect.Intersect(v).Intersect(a) is { width: > 0.5f, height: > 0.5f }), $"{where}: {arrow.Path} {a} lies over a button");
+            }
+        }
+        AllWhole("at the start");
+        Child(hud, UIMainGroupController.NextButtonChild).GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(40);
+        Assert.Equal(content.WorldRect.xMax, viewport.WorldRect.xMax, 1); // the last button stands at the right edge
+        AllWhole("at the end");
+        Child(hud, UIMainGroupController.PrevButtonChild).GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(40);
+        Assert.Equal(cells[0].WorldRect.xMin, viewport.WorldRect.xMin, 1);
+        AllWhole("back at the start");
+        // A window opened and closed over home checks the strip again: it keeps its page and its whole buttons.
+        Child(hud, UIMainGroupController.NextButtonChild).GetComponent<Button>()!.onClick.Invoke();
+        game.Frames(40);
+        UIMainGroupController.RefreshUI();
+        game.Frames(6);
+        AllWhole("at the end, checked again");
+    }
+
     // A player whose hourly bonus is open: the cake and its time pill in the left column lie above the event strip, not under it.
     [Fact]
     public void TheLeftColumnsSlotsLieClearOfTheEventStrip()

@@ -22,8 +22,9 @@ public class BackToHomeTests
         h.Frames(45);
     }
 
+    // A mode of the room (its item strip, its preview) is left by the back key too.
     private static bool AtQuietHome() =>
-        ScreenModel.Current.AtHome && ScreenModel.Current.CoveringWindow() is null && ScreenModel.Current.Transition is null;
+        ScreenModel.Current.AtHome && ScreenModel.Current.CoveringWindow() is null && ScreenModel.Current.Transition is null && ScreenModel.Current.HomeMode is null;
 
     // A window's own way out when the back key leaves it where it is: its close button, else its first button (of
     // those a dim of its own leaves uncovered: the word screen's award panel covers the screen's buttons).

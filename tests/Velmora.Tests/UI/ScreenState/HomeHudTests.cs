@@ -246,6 +246,31 @@ public class HomeHudTests
         Assert.True(model.Hud().Show, model.Hud().Why);
     }
 
+    // The floating random reward's video, taken at home: the advert film filled the screen over the HUD, which stayed
+    // shown under it while the screen model's answer said hidden. The film hides the HUD as it opens, and its close
+    // brings the HUD back.
+    [Fact]
+    public void TheAdvertFilmOfTheFloatingRandomRewardHidesTheHudUntilItCloses()
+    {
+        // Pressed through the event system, as a player presses.
+        using var game = QuietHome.Start(() => EventSystem.Ensure());
+        game.LoadAdverts();
+        var model = ScreenModel.Current;
+        var reward = RandomRewardController.Show(() => { })!;
+        game.Frames(900); // the gift drifts to the middle of the screen
+        Assert.True(HudShown, "the HUD went under the random reward");
+        game.Click(reward.transform.Find(RandomRewardController.ButtonChild.Path)!.gameObject);
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(SandboxAdFilmController.AssetPath) is { mIsOpen: true }, "the advert film", 120);
+        var film = UIManager.Instance.GetOpenedWindowByPath(SandboxAdFilmController.AssetPath)!;
+        game.Frames(60);
+        Assert.False(model.Hud().Show, model.Hud().Why);
+        Assert.False(HudShown, "the HUD stayed shown under the advert film");
+
+        game.Click(film.transform.Find(SandboxAdFilmController.Close.Path)!.gameObject);
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(SandboxAdFilmController.AssetPath) is null, "the film closed", 120);
+        game.RunUntil(() => HudShown, "the HUD back after the film", 120);
+    }
+
     // In a mode of the home that hides the HUD (the room preview, the decoration's style panel), the quit question
     // answered No showed the HUD over the mode: its close asked the HUD's own rule, which knows no modes. The HUD
     // waits for the mode to end, and comes back when the player leaves it.
@@ -256,19 +281,7 @@ public class HomeHudTests
     {
         using var game = QuietHome.Start();
         var model = ScreenModel.Current;
-        var hud = UIMainGroupController.Instance!;
-        var deco = UIDecorationMainController.I!;
-        if (mode == "room preview") Press(hud, UIMainGroupController.BtnDisplayAllChild);
-        else
-        {
-            var bubble = deco.GetBubble(101)!;
-            bubble.onClick();
-            if (RoomManager.Instance!.CurrentInRoom!.Data.GetNodeStatus(101) == RoomNode.Status.Unlock) bubble.onClick();
-            game.RunUntil(() => deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the style panel", 300);
-        }
-        game.Frames(40);
-        Assert.NotNull(model.HomeMode);
-        Assert.False(HudShown, "the HUD shown in the " + mode);
+        var (hud, deco) = EnterMode(game, mode);
 
         // Asked as the world screen asks it (the back key in a mode leaves the mode).
         CookingDataUtils.Instance.OpenQuitGame(null);
@@ -280,6 +293,54 @@ public class HomeHudTests
         Assert.NotNull(model.HomeMode);
         Assert.False(HudShown, "the quit question's No showed the HUD over the " + mode);
 
+        LeaveMode(game, mode, hud, deco);
+    }
+
+    // The home's pop-up run ended while the player was in a mode of the home (Display All pressed as home came, before
+    // the run's checks were through): the run's end put the room back to waiting, the room preview went with it, and
+    // the HUD the preview had hidden never came back. The run's end leaves a room in use as it is.
+    [Theory]
+    [InlineData("room preview")]
+    [InlineData("style panel")]
+    public void TheEndOfTheHomesPopUpRunLeavesAModeOfTheHomeAsItIs(string mode)
+    {
+        using var game = QuietHome.Start();
+        var model = ScreenModel.Current;
+        var (hud, deco) = EnterMode(game, mode);
+        var status = deco.Status;
+
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent(UIDecorationMainController.DecorCheckOverEvent));
+        game.Frames(30);
+
+        Assert.Equal(status, deco.Status);
+        Assert.NotNull(model.HomeMode);
+        Assert.False(HudShown, "the HUD shown in the " + mode);
+        LeaveMode(game, mode, hud, deco);
+    }
+
+    // Enters the room preview (Display All) or a bubble's style panel; the HUD slides away for it.
+    private static (UIMainGroupController hud, UIDecorationMainController deco) EnterMode(GameHarness game, string mode)
+    {
+        var hud = UIMainGroupController.Instance!;
+        var deco = UIDecorationMainController.I!;
+        if (mode == "room preview") Press(hud, UIMainGroupController.BtnDisplayAllChild);
+        else
+        {
+            var bubble = deco.GetBubble(101)!;
+            bubble.onClick();
+            if (RoomManager.Instance!.CurrentInRoom!.Data.GetNodeStatus(101) == RoomNode.Status.Unlock) bubble.onClick();
+            game.RunUntil(() => deco.Status == UIDecorationMainController.DecoStatus.Decorating, "the style panel", 300);
+        }
+        game.Frames(40);
+        Assert.NotNull(ScreenModel.Current.HomeMode);
+        Assert.False(HudShown, "the HUD shown in the " + mode);
+        return (hud, deco);
+    }
+
+    // Leaves the mode the player's way; the HUD comes back with it.
+    private static void LeaveMode(GameHarness game, string mode, UIMainGroupController hud, UIDecorationMainController deco)
+    {
+        var model = ScreenModel.Current;
         if (mode == "room preview") Press(hud, UIMainGroupController.BtnDisplayReturnButtonChild);
         else deco.SelectPanel!.OnSelectionCancelClick();
         // Back as the player leaves the mode (the style panel still playing its way out).

@@ -12,7 +12,8 @@ namespace Velmora.Tests.UI.ScreenState;
 /// </summary>
 public class LevelBackKeyTests
 {
-    private static void PressBack(GameHarness h, int after = 45)
+    /// <summary>One press of the device's back key as the host delivers it (Escape through the engine's input), then <paramref name="after"/> frames.</summary>
+    internal static void PressBack(GameHarness h, int after = 45)
     {
         h.Runtime.Input.KeyDown(KeyCode.Escape);
         h.Frames();

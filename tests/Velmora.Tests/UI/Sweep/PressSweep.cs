@@ -8,10 +8,10 @@ namespace Velmora.Tests.UI.Sweep;
 /// A button whose press went elsewhere, a button whose press runs no handler, or a label something else lies over:
 /// the window, the element, and what took it (for a press that runs nothing, what the button lacks).
 /// </summary>
-public sealed record SweepFinding(string Window, string Element, string TookIt, bool IsLabel = false, bool IsCut = false, bool IsIdle = false, bool IsCovered = false)
+public sealed record SweepFinding(string Window, string Element, string TookIt, bool IsLabel = false, bool IsCut = false, bool IsIdle = false, bool IsCovered = false, bool IsOver = false)
 {
     public override string ToString() =>
-        $"{Window}: \"{Element}\" — " + (IsCut ? "cut by " : IsLabel ? "the label lies under " : IsIdle ? "the press runs no handler: " : IsCovered ? "part of it lies under " : "the press went to ") + TookIt;
+        $"{Window}: \"{Element}\" — " + (IsCut ? "cut by " : IsLabel ? "the label lies under " : IsIdle ? "the press runs no handler: " : IsCovered ? "part of it lies under " : IsOver ? "beside its window's panel it lies over " : "the press went to ") + TookIt;
 }
 
 /// <summary>What one sweep found: the window swept (its path), the buttons pressed, the findings, and the currency bar's slots shown over it.</summary>
@@ -102,7 +102,9 @@ public static class PressSweep
             }
             missed.AddRange(CutByTheirContainers(top, window));
             missed.AddRange(CutByTheScreen(top, window, screen));
+            missed.AddRange(ButtonsCutByTheScreen(top, window, screen, runtime));
             missed.AddRange(BubblesUnderOtherWindows(top, window, es, screen));
+            missed.AddRange(ButtonsOverLabelsBeneath(top, window, runtime, screen, open));
         }
         var shown = bar.Select(b => b.slot).ToList();
         if (opened.Count > 0 && HeartBarOver(targets[0])) shown.Add(Velmora.Tests.UI.Layout.BarOverWindows.Heart);
@@ -157,16 +159,41 @@ public static class PressSweep
         {
             if (!text.isActiveAndEnabled || text.text.Trim().Length == 0 || text.color.a <= 0.05f || Hidden(text.transform)) continue;
             // What the masks above let show of its letters: a list's rows scrolled out of its viewport show nothing.
-            var r = Velmora.Tests.UI.Layout.LayoutCheck.Inked(text);
-            for (var x = text.transform.parent; x is not null && r.width > 0 && r.height > 0; x = x.parent)
-                if (x is RectTransform clip && x.gameObject.ComponentList.Any(c => c is Mask { enabled: true } or RectMask2D { enabled: true })) r = r.Intersect(clip.WorldRect);
+            var r = ShownPart(text.transform, Velmora.Tests.UI.Layout.LayoutCheck.Inked(text));
             if (r.width <= 0 || r.height <= 0 || !r.Overlaps(screen)) continue;
-            var cut = new List<string>();
-            if (r.xMin < screen.xMin - 2) cut.Add($"left edge by {screen.xMin - r.xMin:0}");
-            if (r.xMax > screen.xMax + 2) cut.Add($"right edge by {r.xMax - screen.xMax:0}");
-            if (r.yMin < screen.yMin - 2) cut.Add($"lower edge by {screen.yMin - r.yMin:0}");
-            if (r.yMax > screen.yMax + 2) cut.Add($"upper edge by {r.yMax - screen.yMax:0}");
-            if (cut.Count > 0) yield return new SweepFinding(window, PathIn(top.transform, text.transform), "the screen's " + string.Join(", ", cut), IsCut: true);
+            if (EdgesCut(r, screen) is { } cut) yield return new SweepFinding(window, PathIn(top.transform, text.transform), cut, IsCut: true);
+        }
+    }
+
+    // What the masks above an object let show of its rectangle.
+    private static Rect ShownPart(Transform t, Rect r)
+    {
+        for (var x = t.parent; x is not null && r.width > 0 && r.height > 0; x = x.parent)
+            if (x is RectTransform clip && x.gameObject.ComponentList.Any(c => c is Mask { enabled: true } or RectMask2D { enabled: true })) r = r.Intersect(clip.WorldRect);
+        return r;
+    }
+
+    // The screen's edges a rectangle runs past, and by how much ("the screen's right edge by 22"); none when it lies inside.
+    private static string? EdgesCut(Rect r, Rect screen)
+    {
+        var cut = new List<string>();
+        if (r.xMin < screen.xMin - 2) cut.Add($"left edge by {screen.xMin - r.xMin:0}");
+        if (r.xMax > screen.xMax + 2) cut.Add($"right edge by {r.xMax - screen.xMax:0}");
+        if (r.yMin < screen.yMin - 2) cut.Add($"lower edge by {screen.yMin - r.yMin:0}");
+        if (r.yMax > screen.yMax + 2) cut.Add($"upper edge by {r.yMax - screen.yMax:0}");
+        return cut.Count > 0 ? "the screen's " + string.Join(", ", cut) : null;
+    }
+
+    /// <summary>
+    /// The window's buttons that an edge of the screen cuts (a close button standing out over a panel pushed to the
+    /// edge): what the masks above let show of the button runs past the screen, so the player sees it only in part.
+    /// </summary>
+    public static IEnumerable<SweepFinding> ButtonsCutByTheScreen(UIWindow top, string window, Rect screen, EngineRuntime runtime)
+    {
+        foreach (var button in PressableButtons(top, runtime))
+        {
+            var r = ShownPart(button.transform, ((RectTransform)button.transform).WorldRect);
+            if (r.width > 0 && r.height > 0 && EdgesCut(r, screen) is { } cut) yield return new SweepFinding(window, PathIn(top.transform, button.transform), cut, IsCut: true);
         }
     }
 
@@ -192,6 +219,78 @@ public static class PressSweep
                 yield return new SweepFinding(window, PathIn(top.transform, face.transform), Describe(over), IsCovered: true);
                 break;
             }
+        }
+    }
+
+    /// <summary>
+    /// The window's buttons that reach past its own pictures onto the letters of a label of a window drawn beneath it
+    /// (a close button at its panel's corner over the home's restaurant bar's title): the player reads the label
+    /// beneath through the button, or the button as part of it. A point of the button counts where no picture of its
+    /// own window but its own lies under it (the screen-wide dim aside) and the first window beneath with something
+    /// drawn there has a label's letters there.
+    /// </summary>
+    private static IEnumerable<SweepFinding> ButtonsOverLabelsBeneath(UIWindow top, string window, EngineRuntime runtime, Rect screen, List<UIWindow> open)
+    {
+        // What lies beneath, topmost first: the windows drawn under this one, then the world screen under them all
+        // (the home's restaurant bar).
+        var beneath = open.Where(w => !ReferenceEquals(w, top) && DrawnAbove(top.transform, w.transform)).Reverse()
+            .Select(w => (name: w.WindowName, root: w.transform)).ToList();
+        if (UIRoot.Instance.worldRoot is { activeInHierarchy: true } world && DrawnAbove(top.transform, world.transform)) beneath.Add(("the world screen", world.transform));
+        if (beneath.Count == 0) yield break;
+        var own = Drawn(top.transform, screen).ToList();
+        var under = beneath.Select(b => (b.name, b.root, labels: ReadLabels(b.root, screen).ToList(), pictures: Drawn(b.root, screen).ToList())).ToList();
+        foreach (var button in PressableButtons(top, runtime))
+        {
+            var box = ((RectTransform)button.transform).WorldRect;
+            // A press anywhere on the screen (a "tap to continue"), not a button standing somewhere.
+            if (ScreenWide(box, screen)) continue;
+            var points = Spread.Select(g => Lerp(box, g.X, g.Y)).Where(p => screen.Contains(p) && InsideClips(button.transform, p)).ToList();
+            bool OnOwnPicture(Vector2 p) => own.Any(g => !g.transform.IsChildOf(button.transform) && ((RectTransform)g.transform).ContainsWorldPoint(p));
+            var beside = points.Where(p => !OnOwnPicture(p)).ToList();
+            // A button on no picture of its own window is that window's whole face (a tip a tap closes), not one beside its panel.
+            if (beside.Count == points.Count) continue;
+            var found = beside.Select(p => LabelBeneath(p, under)).FirstOrDefault(l => l is not null);
+            if (found is { } f)
+                yield return new SweepFinding(window, PathIn(top.transform, button.transform), $"the label \"{PathIn(f.root, f.label.transform)}\" (\"{f.label.text.Trim()}\") of {f.name}", IsOver: true);
+        }
+    }
+
+    // The label whose letters the first thing drawn beneath at the point has there, if that is a label.
+    private static (string name, Transform root, Text label)? LabelBeneath(Vector2 p, List<(string name, Transform root, List<(Text text, Rect inked)> labels, List<Graphic> pictures)> under)
+    {
+        foreach (var (name, root, labels, pictures) in under)
+        {
+            if (labels.FirstOrDefault(l => l.inked.Contains(p)) is { text: { } label }) return (name, root, label);
+            if (pictures.Any(g => ((RectTransform)g.transform).ContainsWorldPoint(p))) return null;
+        }
+        return null;
+    }
+
+    // Points over a button, the outermost a tenth inside its box (a round face's corners are empty).
+    private static readonly float[] Steps = Enumerable.Range(1, 9).Select(i => i / 10f).ToArray();
+    private static readonly Vector2[] Spread = Steps.SelectMany(v => Steps.Select(u => new Vector2(u, v))).ToArray();
+
+    // The pictures a window draws where it stands (not the screen-wide dim or backdrop): what hides what lies beneath.
+    private static IEnumerable<Graphic> Drawn(Transform w, Rect screen) =>
+        w.GetComponentsInChildren<Graphic>(includeInactive: false).Where(g =>
+            g.isActiveAndEnabled && g.color.a > 0.05f && g is not Text && !(g is Image { sprite: null } && g.color.a < 0.5f) && !Hidden(g.transform)
+            && !ScreenWide(((RectTransform)g.transform).WorldRect, screen));
+
+    // As wide and as tall as the screen, near enough: a dim, a backdrop or a press that takes the whole screen.
+    private static bool ScreenWide(Rect r, Rect screen) => r.width >= screen.width * 0.9f && r.height >= screen.height * 0.9f;
+
+    // How far a label's first and last letters may reach past its measured width (their side bearings).
+    private const float LetterReach = 3f;
+
+    // The labels a window shows, where their letters are.
+    private static IEnumerable<(Text text, Rect inked)> ReadLabels(Transform w, Rect screen)
+    {
+        foreach (var text in w.GetComponentsInChildren<Text>(includeInactive: false))
+        {
+            if (!text.isActiveAndEnabled || text.text.Trim().Length == 0 || text.color.a <= 0.05f || Hidden(text.transform)) continue;
+            var inked = Velmora.Tests.UI.Layout.LayoutCheck.Inked(text);
+            if (inked.width > 0 && inked.height > 0 && inked.Overlaps(screen) && InsideClips(text.transform, inked.center))
+                yield return (text, new Rect(inked.x - LetterReach, inked.y, inked.width + 2 * LetterReach, inked.height));
         }
     }
 
@@ -263,6 +362,8 @@ public static class PressSweep
         {
             if (s is not (Button or Toggle) || !s.isActiveAndEnabled || !s.IsInteractable()) continue;
             if (s.transform is not RectTransform rt || rt.rect.width <= 0 || rt.rect.height <= 0) continue;
+            // A button scaled away to nothing (a piece of the HUD shrunk as the HUD hides) shows nothing to press.
+            if (rt.WorldRect is { width: < 1 } or { height: < 1 }) continue;
             var centre = rt.WorldRect.center;
             if (!screen.Contains(centre) || Hidden(s.transform) || !InsideClips(s.transform, centre)) continue;
             yield return s;

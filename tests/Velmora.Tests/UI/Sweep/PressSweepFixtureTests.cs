@@ -39,6 +39,32 @@ public class PressSweepFixtureTests
         Assert.DoesNotContain(result.Missed, m => m.Element is "Right" or "Clear");
     }
 
+    // A close button at a panel's corner: where it reaches past the panel onto the letters of a label of the window
+    // beneath, it is named with that label; one wholly on its panel, or a label beside it, is not.
+    [Theory]
+    [InlineData(160, true)]  // the × half past the panel's right edge, over the title beneath
+    [InlineData(120, false)] // the × on the panel's corner
+    public void AButtonBesideItsPanelOverALabelBeneathIsNamedWithTheLabel(float closeX, bool over)
+    {
+        using var h = new UiHarness();
+        const string screen = "\"rect\": { \"anchorMin\": [0, 0], \"anchorMax\": [1, 1], \"sizeDelta\": [0, 0] }";
+        const string label = """{ "type": "Text", "text": "Harbour Town", "fontSize": 24, "color": "#000000FF", "raycastTarget": false }""";
+        h.AddTemplate("Test/StackC", "{ \"name\": \"StackC\", " + screen + ", \"children\": [ " + Box("Title", 260, 0, 240, 40, label) + " ] }");
+        const string panel = """{ "type": "Image", "color": "#336699FF" }""";
+        h.AddTemplate("Test/StackD", "{ \"name\": \"StackD\", " + screen + ", \"children\": [ " + string.Join(", ",
+            Box("Panel", 0, 0, 300, 200, panel), Box("Close", closeX, 0, 60, 60, """{ "type": "Image", "color": "#FFFFFFFF" }, { "type": "Button" }""")) + " ] }");
+        h.Manager.OpenCookingWindow("Test/StackC", UIWindowLayer.Normal, UIWindowType.PopupTip);
+        var before = PressSweep.OpenWindows();
+        var w = h.Manager.OpenCookingWindow("Test/StackD", UIWindowLayer.Tips, UIWindowType.PopupTip)!;
+        w.transform.Find("Close")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.AddListener(() => { });
+        h.Frames();
+
+        var result = PressSweep.Run(h.Runtime, "fixture", before);
+
+        Assert.Equal(over, result.Missed.Any(m => m is { Element: "Close", IsOver: true } && m.TookIt.Contains("\"Title\"", StringComparison.Ordinal) && m.TookIt.Contains("Test/StackC", StringComparison.Ordinal)));
+        Assert.DoesNotContain(result.Missed, m => !m.IsOver);
+    }
+
     // A window's own panel with a dim over the screen's content: drawn whole it takes every press but its own
     // content's; scaled (as a closing animation leaves it) the screen's edges reach the buttons beneath; a button of
     // the content drawn after the dim stays pressable over it.

@@ -26,6 +26,8 @@ public static class SweepAllowList
         new("word:gift *", "Root/FurnituresPack/RewardPanel (a button of what it covers drawn above it)", "\"TopUI/TopUILayout/*\" of Words/GameMainUI (Words)",
             "the word screen's coin and diamond counters stay over its furniture gift, as the shared bar stays over the award panel; the plus refuses while the gift shows"),
 
+        new("debug:panel * (Common/UIDebugPanel)", "ButtonClose", "the label \"RestaurantBar/Panel/Title\"*",
+            "the testers' debug panel of development builds opens over home as it stands, the HUD and the restaurant bar left in place"),
         new("tasknotice * (DecorationTask/UIDecorationTaskNotice)", "Root/Text", "the screen's upper edge by *",
             "the new-task notice slides down from above the screen, holds a second and slides back up: the sweep may meet it on its way"),
 
@@ -48,8 +50,8 @@ public static class SweepAllowList
             "the stage gift's collect and video buttons are bound once the gift box has opened after its shake; a press before that does nothing"),
 
         // ---- the tutorials: a new player's ("guides on") and those met after the home's were followed ("guides followed") ----
-        new("* [guides on] (Home/{UIMainGroup,UIDecorationMain,UIDecorationExpBar})", "Root/{LeftUI,ActivityUI,Bottom/MsgUI/BtnRoomListOld,Bottom/MsgUI/BtnDisplayAll,Bottom/MsgUI/MsgTitle,IntegrationButton,DailyTaskGroup,ExpBar,LevelLabel,Reward,ScreenOrigin}*", Guide,
-            "a new player's first tutorial points at the level button and holds the home's other presses until it is followed (the level button takes its press)"),
+        new("* [guides on] (Home/{UIMainGroup,UIDecorationMain,UIDecorationExpBar})", "Root/{LeftUI,ActivityUI,Bottom/MsgUI/BtnRoomListOld,Bottom/MsgUI/BtnDisplayAll,Bottom/MsgUI/MsgTitle,IntegrationButton,DailyTaskGroup,ExpBar,LevelLabel,Reward,ScreenOrigin,SelectUI}*", Guide,
+            "a new player's first tutorial points at the level button and holds the home's other presses until it is followed (the level button takes its press; the item strip opened under it is held as well)"),
         new("{iris,word,word:portrait} [guides {on,followed}] *", "*", Guide,
             "the word game's first tutorial asks for the drag over C, A and T and holds every other press until it is done"),
         new("word:{gift,award-next} [guides {on,followed}] *", "*", Guide,

@@ -145,6 +145,29 @@ public static class SweepWindows
         return new[] { new SweepWindow("home", Quiet), new SweepWindow("home:events", Quiet, Events: true) };
     }
 
+    /// <summary>
+    /// The room's item strip over its node as a tap on a placed item opens it: the rug's (the first node a new player
+    /// buys, beside the screen's right edge once its strip is moved clear of the node), its first item bought, so its
+    /// close button shows over the strip's corner.
+    /// </summary>
+    private static IEnumerable<SweepWindow> RoomStrips()
+    {
+        yield return new("room:strip", () => ItemStrip(101, "101_a"));
+    }
+
+    private static IEnumerator ItemStrip(int nodeId, string item)
+    {
+        if (UIDecorationMainController.I is not { } deco || RoomManager.Instance?.CurrentInRoom is not { } room
+            || DataVisiter.Instance?.GetNodeCfg(nodeId) is not { } node) yield break;
+        room.BuyItem(nodeId, item);
+        room.Data.SetNodeStatus(nodeId, RoomNode.Status.HaveItemPurchased);
+        room.SetItem(nodeId, item, false, false);
+        deco.UpdateBubbles();
+        yield return null;
+        // Where a tap on the item opens it.
+        deco.ToDecorationSelectProcedure(deco.GetBubble(nodeId)?.RectTransform?.localPosition ?? deco.ScreenToOrigin(room.GetRoomNodeScreenPos(nodeId)), node, true, false);
+    }
+
     /// <summary>Every entry of the sweep.</summary>
     public static IReadOnlyList<SweepWindow> All => Entries.Value;
 
@@ -154,6 +177,7 @@ public static class SweepWindows
             .Concat(new[] { new SweepWindow("word", () => WordScreen(false)), new SweepWindow("word:portrait", () => WordScreen(true)) })
             .Concat(Home())
             .Concat(HomePopUps())
+            .Concat(RoomStrips())
             .Concat(UiEvents.Select(n => new SweepWindow(n, () => Ui(n), Events: true)))
             .Concat(WordPanels())
             .ToList());

@@ -1,3 +1,5 @@
+using Framework;
+using Velmora.Engine;
 using Velmora.Engine.UI;
 using Velmora.Tests.UI.Layout;
 using Velmora.Tests.UI.Sweep;
@@ -29,14 +31,17 @@ public enum WindowOrigin
 /// for guides, stories, videos, dialogues and the player's windows (1); the home HUD shows exactly when its rule says,
 /// with its slots (2); nothing of a window is drawn over a window opened after it (3); the back key reaches the
 /// top-drawn window that takes it, and home is reached again from anywhere (4); a press has one owner (5); every
-/// change of the player's resources is recorded, none paid twice or lost (6); no error line is logged (7).
+/// change of the player's resources is recorded, none paid twice or lost (6); no error line is logged (7); the game
+/// ends only as the player chose (8: the Yes of a quit question on its own screen); a level paused by a window stands
+/// still while it is open (9); one back key press is answered once (10); no label shows a text key or a missing text (11).
 /// </summary>
 public sealed class WalkChecks
 {
     public static readonly string[] Names =
     {
         "", "what opens by itself waits", "the home HUD follows its rule", "nothing lower drawn over a later window", "the back key and the way home",
-        "one owner per press", "every resource change recorded", "no error line",
+        "one owner per press", "every resource change recorded", "no error line", "the game ends only as the player chose",
+        "a paused level stands still", "one back key press, one answer", "no text key or missing text shown",
     };
 
     /// <summary>
@@ -84,7 +89,12 @@ public sealed class WalkChecks
     public List<(WalkFinding Finding, string Reason)> Allowed { get; } = new();
 
     /// <summary>How many checks ran per invariant.</summary>
-    public int[] Checked { get; } = new int[8];
+    public int[] Checked { get; } = new int[Names.Length];
+
+    private readonly WalkPausedLevel _paused = new();
+
+    // The last press's point went to the Yes of a quit question on its own screen (the player chose to leave).
+    private bool _pressLeaves;
 
     internal void Report(int invariant, string what, string other, bool once = true)
     {
@@ -119,10 +129,14 @@ public sealed class WalkChecks
                 : _game.Frame - LastInputFrame <= PressAnswerFrames && !ScreenPieces.Contains(s.Path) && s.Layer is not (UIWindowLayer.Currency or UIWindowLayer.Guide
                     or UIWindowLayer.Loading or UIWindowLayer.Effect or UIWindowLayer.Waiting) ? WindowOrigin.Player : WindowOrigin.Game;
             _origins[s.Window] = (s.OpenSerial, origin);
-            _openedDuring[s.Window] = Holding();
+            _openedDuring[s.Window] = Holding(s.Window);
         }
         ByItself(shown);
         Readers(model);
+        Checked[9]++;
+        _paused.Frame(_game.Frame);
+        foreach (var (what, moved) in _paused.Found) Report(9, what, "the level moved while it was open: " + moved);
+        _paused.Found.Clear();
     }
 
     // Invariant 5, as the raw readers tell it: none acted on a press that something else owned.
@@ -134,16 +148,20 @@ public sealed class WalkChecks
                     Report(5, r.Reader, $"acted on the press at {d.Point.X:0},{d.Point.Y:0} that {d.OwnerWindow ?? (d.IsScene ? "the scene" : d.HandlerPath ?? "the UI")} took");
     }
 
-    /// <summary>What holds a window that opens by itself now (a guide row, a story, a video, a dialogue), or none.</summary>
-    public static string? Holding()
+    /// <summary>
+    /// What holds a window that opens by itself now (a guide row, a story, a video, a dialogue), or none; a dialogue or
+    /// story window that opened by itself (<paramref name="self"/>) is not held by its own playing.
+    /// </summary>
+    public static string? Holding(UIWindow? self = null)
     {
         var model = ScreenModel.Current;
         if (model.GuideCurrent || LevelGuide.Current?.IsRunning == true) return "the guide " + GuideNow();
         if (CGVideoManager.HasInstance && CGVideoManager.Instance.VideoObject is not null) return "the story video";
-        if (model.StoryPlaying) return "a story, video or dialogue";
+        var plays = self?.WindowName is UINameConst.DialogueUI or UINameConst.UIStory;
+        if (model.StoryPlaying && !plays) return "a story, video or dialogue";
         var ui = UIManager.Instance;
-        if (ui.GetOpenedWindowByPath(UINameConst.DialogueUI) is { mIsOpen: true, gameObject.activeInHierarchy: true }) return "a dialogue";
-        if (ui.GetOpenedWindowByPath(UINameConst.UIStory) is { mIsOpen: true, gameObject.activeInHierarchy: true }) return "a story";
+        if (ui.GetOpenedWindowByPath(UINameConst.DialogueUI) is { mIsOpen: true, gameObject.activeInHierarchy: true } d && !ReferenceEquals(d, self)) return "a dialogue";
+        if (ui.GetOpenedWindowByPath(UINameConst.UIStory) is { mIsOpen: true, gameObject.activeInHierarchy: true } s && !ReferenceEquals(s, self)) return "a story";
         return null;
     }
 
@@ -161,10 +179,10 @@ public sealed class WalkChecks
     private void ByItself(IReadOnlyList<ScreenModel.Shown> shown)
     {
         Checked[1]++;
-        var holding = Holding();
         for (var i = 0; i < shown.Count; i++)
         {
             if (OriginOf(shown[i].Window) != WindowOrigin.ByItself) continue;
+            var holding = Holding(shown[i].Window);
             // A guide that is current over a window that opened by itself lies over its buttons whenever it began; a
             // story, video or dialogue only counts when the window opened while it played (a video the player starts
             // from such a window, an advert's film, plays over it by the player's press).
@@ -188,6 +206,7 @@ public sealed class WalkChecks
     public void BeforePress(System.Numerics.Vector2 p)
     {
         Checked[5]++;
+        PressAt(p);
         if (EventSystem.current is not { } es || !UIManager.HasInstance) return;
         var rt = _game.Runtime;
         var hit = es.Raycast(new System.Numerics.Vector2(p.X, rt.Drawing.ScreenHeight - p.Y)).gameObject;
@@ -204,6 +223,11 @@ public sealed class WalkChecks
         var mine = drawn.FindLastIndex(d => d.Owner == receiver);
         if (mine >= 0 && drawn[mine].Index > top.Index) return;
         var window = top.Source.gameObject.GetComponentInParent<UIWindow>(true);
+        // A window that opened by itself lets the presses through to what lies under it until it is shown (the
+        // screen model's rule: a press meant for the screen beneath is not taken by a window fading in over it).
+        if (window is not null && !ScreenModel.TakesPresses(window)) return;
+        // A guide's window fading out once its guide is over takes no press: the press goes to what it uncovers.
+        if (window?.WindowName == UINameConst.UIGuidePortrait && !ScreenModel.Current.GuideCurrent) return;
         var element = window is null ? top.Source.GetPath() : WalkTargets.PathIn(window.transform, top.Source);
         Report(5, $"{receiver} (\"{WalkTargets.PathIn(hit.transform.root, taker.transform)}\")", $"took a press under {top.Owner} (\"{element}\"), drawn over it");
     }
@@ -215,8 +239,13 @@ public sealed class WalkChecks
     {
         Hud();
         DrawnOver();
-        if (action.Kind == WalkActionKind.Escape) Back(action);
+        if (action.Kind == WalkActionKind.Escape)
+        {
+            Back(action);
+            OneAnswer(action);
+        }
         Errors();
+        Texts();
     }
 
     // The home's own windows that stand beside a screen (the HUD, the bars, the pendants): what the layers put over
@@ -263,6 +292,9 @@ public sealed class WalkChecks
             if (!model.AtHome || PopUpGate.IsChangePending) return null;
             var want = model.Hud();
             var on = HudOnScreen();
+            // The room's show (a purchase, a clean-up, its progress and stage gift: the model's RoomPlaying) slides the
+            // HUD away while it plays and brings it back at its end; once it is over the HUD must follow the rule again.
+            if (want.Show && !on && model.RoomPlaying is not null) return null;
             if (want.Show != on) return $"the rule says {(want.Show ? "shown" : "hidden")} ({want.Why}), the screen has it {(on ? "shown" : "hidden")}";
             var bar = BarShows();
             var slots = want.Show || want.SpecialWindow is not null ? want.Currencies : TopCurrencyType.None;
@@ -297,6 +329,8 @@ public sealed class WalkChecks
         for (var i = 0; i < at; i++)
         {
             var w = before[i];
+            // A window that covers a change of screen goes by itself when the change is done, whatever the key did.
+            if (w.Path is UINameConst.UITransition or UINameConst.UILoading) continue;
             if (!open.Contains(w.Window) && open.Contains(target))
                 Report(4, w.Path, $"closed by the back key while {target.WindowName} lay over it and stayed open");
         }
@@ -309,8 +343,9 @@ public sealed class WalkChecks
         foreach (var o in WalkDrawing.DrawnOver(_game.Runtime))
         {
             // The layers draw a higher one over a lower one whichever opened first; the home's own pieces (its HUD,
-            // bars and pendants) are never above a window opened after them but by the bar's own table.
-            if (o.LowerLayer > o.UpperLayer && !HomePiece(o.Lower) || HomeRule(o))
+            // bars and pendants) are never above a window opened after them but by the bar's own table, or over
+            // another of the home's pieces (the room, the experience bar), where the layers decide alone.
+            if (o.LowerLayer > o.UpperLayer && (!HomePiece(o.Lower) || HomePiece(o.Upper)) || HomeRule(o))
             {
                 Checked[3]++;
                 continue;
@@ -348,5 +383,118 @@ public sealed class WalkChecks
         if (HomePiece(o.Upper) && !HomePiece(o.Lower) && At(o.Upper) is var piece and >= 0 && At(o.Lower) is var lower and >= 0)
             return model.CoversHome(shown[lower].Window) && model.DrawsBeneath(shown[piece].Window) is not null;
         return false;
+    }
+    // ---- how the game ends (8) ----
+
+    /// <summary>The quit questions: the one the home, the loading screen and the event maps ask, and the message box's.</summary>
+    private static readonly string[] QuitTexts = { "&key.UI_quit_game_tips_text", UIMsgBoxController.UI_POPUP_EXIT_Content };
+
+    /// <summary>True for a window that asks whether to leave the game (its text is a quit question).</summary>
+    public static bool IsQuitQuestion(UIWindow w)
+    {
+        var questions = QuitTexts.Select(LocalizationManager.Instance.GetLocalizedString).ToHashSet(StringComparer.Ordinal);
+        return w.GetComponentsInChildren<Text>(includeInactive: false).Any(x => questions.Contains(x.text));
+    }
+
+    /// <summary>
+    /// The screens a quit question belongs on, and nothing else under it: the home world screen, the loading screen,
+    /// the no-die challenge's map and the tournament's own screen; never a level.
+    /// </summary>
+    private static readonly HashSet<string> QuitScreens = new(StringComparer.Ordinal)
+    {
+        UINameConst.UIDecorationMain, UINameConst.UIMainGroup, UINameConst.UIDecorationExpBar, "Common/MainUI",
+        "NoDieChallenge/NoDieChallengeWorld", "NoDieChallenge/NoDieChallengeMainUI", "EndlessMode/EndlessMainUI",
+    };
+
+    /// <summary>
+    /// A level runs: a cooking level with its HUD open (its end screens included; the tournament's own screen after a
+    /// run is no level), or a truck level.
+    /// </summary>
+    public static bool InLevel() =>
+        GameStates.IsInTinyGame && Main.Game?.GetTinyGame()?.lvCollection?.GameUICtr is { mIsOpen: true } hud && EngineObject.IsAlive(hud)
+        || Gameplay.CrazyTruck.UI.CrazyTruckManager.RunningGame is not null;
+
+    /// <summary>True when the quit question <paramref name="question"/> stands on a screen it belongs on, over nothing else.</summary>
+    public static bool OnItsOwnScreen(UIWindow question)
+    {
+        if (InLevel()) return false;
+        if (SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Loading) return true;
+        foreach (var s in ScreenModel.Current.Windows)
+        {
+            if (ReferenceEquals(s.Window, question)) return true;
+            if (s.Layer is UIWindowLayer.Currency or UIWindowLayer.Effect or UIWindowLayer.Waiting or UIWindowLayer.Guide || ScreenModel.Pieces.Contains(s.Path)) continue;
+            if (!QuitScreens.Contains(s.Path)) return false;
+        }
+        return false;
+    }
+
+    // Before a press: whether it goes to the Yes of a quit question on its own screen, the one press that may end the game.
+    private void PressAt(System.Numerics.Vector2 p)
+    {
+        _pressLeaves = false;
+        if (EventSystem.current is not { } es || !UIManager.HasInstance) return;
+        var hit = es.Raycast(new System.Numerics.Vector2(p.X, _game.Runtime.Drawing.ScreenHeight - p.Y)).gameObject;
+        if (hit is null || ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit) is not { } button) return;
+        if (button.GetComponentInParent<UIWindow>(true) is not { } w || !IsQuitQuestion(w) || !OnItsOwnScreen(w)) return;
+        _pressLeaves = Walker.LabelWords(w, WalkTargets.PathIn(w.transform, button.transform)) is var words && (words.Contains("yes") || words.Contains("ok"));
+    }
+
+    /// <summary>The way-home's press at <paramref name="p"/>: read as the walk's presses are for how the game may end.</summary>
+    public void WayHomePress(System.Numerics.Vector2 p) => PressAt(p);
+
+    /// <summary>
+    /// Invariant 8, once the game asked to quit: a finding unless the press before it was the Yes of a quit question on
+    /// its own screen (the walk never closes the window). Answers whether the player chose it.
+    /// </summary>
+    public bool Ended(string after)
+    {
+        Checked[8]++;
+        if (_pressLeaves) return true;
+        Report(8, "the game quit", $"{after}, not by the Yes of a quit question on its own screen", once: false);
+        return false;
+    }
+
+    // ---- one back key press, one answer (10) ----
+
+    /// <summary>
+    /// A window the back key can go to (as the screen model picks its target): neither fixed, nor a piece beside a
+    /// screen, nor on the layers of the bar, the effects, the waiting overlay or the guides, nor one a screen is made of.
+    /// </summary>
+    private static bool TakesBack(ScreenModel.Shown s) =>
+        s.Window.m_WindowType != UIWindowType.Fixed && s.Window.ClosesOnBack && (!ScreenModel.Pieces.Contains(s.Path) || ScreenModel.Tips.Contains(s.Path))
+        && s.Layer is not (UIWindowLayer.Currency or UIWindowLayer.Effect or UIWindowLayer.Waiting or UIWindowLayer.Guide) && !ScreenPieces.Contains(s.Path);
+
+    /// <summary>A level's own HUD, whose back key pauses its level.</summary>
+    private static bool LevelHud(UIWindow? w) => w is GameUIController || w?.WindowName == UINameConst.UICrazyTruckMain;
+
+    /// <summary>
+    /// Invariant 10: what one back key press opened in its own frames is one window's answer. The quit question comes
+    /// only when no window takes the key and never inside a level; the level's pause comes only from the level's HUD;
+    /// and no press opens two windows at once (what a window's way out opens after it has gone comes later, as its answer).
+    /// </summary>
+    private void OneAnswer(WalkAction action)
+    {
+        Checked[10]++;
+        if (action.Before is not { } before || action.AfterKey is not { } after) return;
+        var target = action.BackTarget;
+        var opened = after.Where(s => !before.Any(b => ReferenceEquals(b.Window, s.Window) && b.OpenSerial == s.OpenSerial) && !s.OpenedByItself && TakesBack(s)).ToList();
+        if (opened.Count == 0) return;
+        var took = target is null ? "" : $" that {target.WindowName} took";
+        foreach (var s in opened.Where(s => EngineObject.IsAlive(s.Window) && IsQuitQuestion(s.Window)))
+            if (target is not null && !ScreenModel.CoversAChange(target) || InLevel())
+                Report(10, s.Path + " (the quit question)", (InLevel() ? "asked inside a level by the back key" : "asked by the back key") + took);
+        if (opened.Any(s => s.Path == PauseController.AssetPath) && target is not null && !LevelHud(target))
+            Report(10, PauseController.AssetPath, "the level's pause opened by the back key" + took);
+        if (opened.Count > 1)
+            Report(10, string.Join(" and ", opened.Select(s => s.Path)), "opened together by one back key press" + took);
+    }
+
+    // ---- texts (11) ----
+
+    /// <summary>Invariant 11: no label on screen shows a text key as it stands or a missing text.</summary>
+    public void Texts()
+    {
+        Checked[11]++;
+        foreach (var (where, text, why) in WalkTexts.Raw(_game.Runtime)) Report(11, where, $"shows \"{text}\": {why}");
     }
 }

@@ -1,3 +1,4 @@
+using Framework;
 using Halvik;
 using Velmora.Engine;
 using Velmora.Engine.UI;
@@ -8,7 +9,8 @@ namespace Velmora.Tests.UI.Walker;
 /// Each invariant of the walk caught on a screen made to break it (and left alone on the same screen unbroken): a
 /// window through the gate under a guide, a hidden HUD, an earlier window drawn over a later one, a lower window
 /// closed by the back key, no way home, a press taken under another window's picture, an unrecorded or unpaid change
-/// of coins, a claim recorded twice, an error line.
+/// of coins, a claim recorded twice, an error line, a quit the player did not choose, a level moving under its pause,
+/// one back key press answered twice, a text key on screen.
 /// </summary>
 public sealed class WalkChecksTests : IDisposable
 {
@@ -30,6 +32,18 @@ public sealed class WalkChecksTests : IDisposable
         // A new player's opening video takes the presses over it: skipped, as its button does.
         if (CGVideoManager.Instance.VideoObject is not null) CGVideoManager.Instance.OnBtnSkip();
         game.Frames(60);
+        return game;
+    }
+
+    /// <summary>A game in a restaurant's level with its guides off, played since its goal card closed.</summary>
+    private WalkGame InLevel(int level = 1031)
+    {
+        File.WriteAllText(Path.Combine(_folder, SettingsStore.DefaultFileName), "{ \"ints\": { \"GDPR\": 1 } }");
+        var game = new WalkGame(_folder, 1, WalkState.Start, guides: false, dialogues: false, afterStart: () => DebugLevelEntry.Request(level));
+        if (!game.Until(() => GameStates.IsInTinyGame && Main.Game?.GetTinyGame() is { isInit: true, lvCollection: { } lc } && lc.LevelId == level
+                              && UIManager.Instance.GetOpenedWindowByPath(UIGameTargetController.AssetPath) is null, 3000))
+            throw new Xunit.Sdk.XunitException($"level {level} never began");
+        game.Frames(120);
         return game;
     }
 
@@ -272,5 +286,125 @@ public sealed class WalkChecksTests : IDisposable
         checks.Errors();
 
         Assert.Single(Found(checks, 7), f => f.What.Contains("walk check: something failed", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, bool> QuitCases() => new()
+    {
+        // How the game came to quit, and whether that is a finding.
+        { "the Yes of the home's quit question", false },
+        { "the Yes of a quit question asked over a level", true },
+        { "a quit nobody asked for", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuitCases))]
+    public void AQuitThePlayerDidNotChooseOnItsOwnScreenIsFound(string how, bool found)
+    {
+        using var game = how.Contains("level", StringComparison.Ordinal) ? InLevel() : AtHome();
+        var checks = new WalkChecks(game, "test");
+        if (how.StartsWith("the Yes", StringComparison.Ordinal))
+        {
+            CookingDataUtils.Instance.OpenQuitGame(null);
+            game.Frames(60);
+            var question = ScreenModel.Current.Windows.Last(w => WalkChecks.IsQuitQuestion(w.Window)).Window;
+            var yes = WalkTargets.Now(game.Runtime).Single(t => t.Window == question.WindowName && Walker.LabelWords(question, t.What).Contains("yes"));
+            checks.BeforePress(yes.Point);
+            game.Click(yes.Point);
+        }
+        else game.Runtime.App.RequestQuit();
+        game.Frames(2);
+        Assert.True(game.Runtime.App.QuitRequested);
+
+        var chose = checks.Ended("after the test's press");
+
+        Assert.Equal(!found, chose);
+        Assert.Equal(found, Found(checks, 8).Any(f => f.What == "the game quit"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALevelThatMovesUnderItsPauseIsFound(bool resumeUnderThePause)
+    {
+        using var game = InLevel();
+        var checks = new WalkChecks(game, "test");
+        game.Ticked += checks.OnFrame;
+        // The pause opened by the HUD's own button, pressed.
+        var pause = WalkTargets.Now(game.Runtime).Single(t => t.Window == "Common/GameUI" && t.What.EndsWith("PauseButton", StringComparison.Ordinal));
+        game.Click(pause.Point);
+        game.Frames(30);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath));
+        // What the fault does: the level resumed beneath its pause, which stays open.
+        if (resumeUnderThePause) Main.Game!.GetTinyGame()!.Resume();
+        game.Frames(WalkPausedLevel.LeavingFrames + 20);
+
+        Assert.Equal(resumeUnderThePause, Found(checks, 9).Any(f => f.What == PauseController.AssetPath && f.Other.Contains("clock", StringComparison.Ordinal)));
+
+        // The pause's own Continue resumes the level as it leaves: no finding.
+        var go = WalkTargets.Now(game.Runtime).First(t => t.Window == PauseController.AssetPath && t.What.EndsWith("ContinueButton", StringComparison.Ordinal));
+        var before = Found(checks, 9).Count;
+        game.Click(go.Point);
+        game.Frames(WalkPausedLevel.LeavingFrames + 60);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath));
+        Assert.Equal(before, Found(checks, 9).Count);
+    }
+
+    public static TheoryData<string, string?> BackKeyCases() => new()
+    {
+        // What a second handler of the device's back key does beside the chain, and what invariant 10 says.
+        { "nothing", null },
+        { "asks the quit question over the shop", "asked by the back key that " + UINameConst.GameShopPanel + " took" },
+        { "opens the shop beside the home's quit question", "opened together by one back key press" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackKeyCases))]
+    public void OneBackKeyPressAnsweredTwiceIsFound(string second, string? found)
+    {
+        using var game = AtHome();
+        if (second.EndsWith("over the shop", StringComparison.Ordinal))
+        {
+            UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel);
+            game.Frames(30);
+        }
+        // A feature's own callback on the device's back key, beside the back-key chain: one press reaches both.
+        Action extra = second switch
+        {
+            "asks the quit question over the shop" => () => CookingDataUtils.Instance.OpenQuitGame(null),
+            "opens the shop beside the home's quit question" => () => UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel),
+            _ => () => { },
+        };
+        Device.Instance.AddBackButtonCallback(extra);
+        var walker = new Walker(game, WalkState.NewPlayer, 1);
+
+        var action = walker.BackKey();
+        walker.Checks.AfterStep(action);
+
+        var answers = Found(walker.Checks, 10);
+        if (found is null) Assert.Empty(answers);
+        else Assert.Contains(answers, f => f.Other.Contains(found, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("Do you want to leave the game?", null)]
+    [InlineData("UI_guide_decoration_2", "a text key as it stands")]
+    [InlineData("Tutorial_task_text_1", "a text key as it stands")]
+    [InlineData("&key.UI_button_ok", "the key prefix as it stands")]
+    [InlineData("Collect {0} coins", "a place for a text or number left unfilled")]
+    public void ALabelShowingATextKeyOrAMissingTextIsFound(string shows, string? found)
+    {
+        using var game = AtHome();
+        var checks = new WalkChecks(game, "test");
+        UIMsgBoxController.Popup(new UIMsgBoxController.PopupInfo { title = "Quit Game", content = "…", txtOk = "OK" });
+        game.Frames(60);
+        var box = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIMsgBox)!;
+        box.Get(UIMsgBoxController.ContentText)!.GetTmpText()!.text = shows;
+        game.Frames(2);
+
+        checks.AfterStep(new WalkAction(WalkActionKind.Wait, "test"));
+
+        var texts = Found(checks, 11);
+        if (found is null) Assert.Empty(texts);
+        else Assert.Contains(texts, f => f.What.StartsWith(UINameConst.UIMsgBox, StringComparison.Ordinal) && f.Other == $"shows \"{shows}\": {found}");
     }
 }

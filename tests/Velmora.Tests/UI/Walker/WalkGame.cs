@@ -128,6 +128,32 @@ public sealed class WalkGame : IDisposable
         Tick();
     }
 
+    /// <summary>
+    /// Plays the lines of a host script (<c>frame N click X Y</c>, down, up, move, key …) at the frames they name,
+    /// for <paramref name="frames"/> frames from the first; each event goes into this game's script as it is delivered.
+    /// </summary>
+    public void Play(string lines, int frames)
+    {
+        var due = Velmora.Desktop.InputScript.Parse(lines.ReplaceLineEndings("\n").Split('\n'), "script")
+            .Where(e => e.AtFrame is not null).GroupBy(e => e.AtFrame!.Value + e.DelayFrames).ToDictionary(g => g.Key, g => g.ToList());
+        while (Frame < frames)
+        {
+            if (due.TryGetValue(Frame + 1, out var events))
+                foreach (var e in events) Deliver(Describe(e.Event), e.Event);
+            Tick();
+        }
+    }
+
+    private static string Describe(InputEvent e) => e.Kind switch
+    {
+        InputEventKind.PointerDown => $"down {N(e.Position.X)} {N(e.Position.Y)}",
+        InputEventKind.PointerUp => $"up {N(e.Position.X)} {N(e.Position.Y)}",
+        InputEventKind.PointerMove => $"move {N(e.Position.X)} {N(e.Position.Y)}",
+        InputEventKind.KeyDown => $"keydown {e.Key}",
+        InputEventKind.KeyUp => $"keyup {e.Key}",
+        _ => throw new ArgumentException($"a script event of kind {e.Kind} cannot be played here"),
+    };
+
     /// <summary>Adds a comment line to the script (what the next events are meant to do).</summary>
     public void Note(string text) => _script.Add("# " + text.ReplaceLineEndings(" "));
 

@@ -15,7 +15,7 @@ public static class WalkRun
     /// <summary>Steps per walk instead of the suite's (a longer walk by hand).</summary>
     public const string StepsVariable = "VELMORA_WALK_STEPS";
 
-    /// <summary>How many seeds each state walks instead of the suite's one (seeds 1, 2, …).</summary>
+    /// <summary>How many seeds each state walks instead of the suite's (seeds 1, 2, …).</summary>
     public const string SeedsVariable = "VELMORA_WALK_SEEDS";
 
     /// <summary>The first seed the variable's count starts at instead of 1 (seeds N, N+1, …).</summary>
@@ -30,8 +30,8 @@ public static class WalkRun
     /// <summary>The steps of a walk: the suite's number, or the variable's.</summary>
     public static int Steps(int suite) => Number(StepsVariable) ?? suite;
 
-    /// <summary>The seeds a state walks: the suite's, or N of them from the first seed's variable (1 when unset).</summary>
-    public static IEnumerable<int> Seeds(int suite) => Number(SeedsVariable) is { } n ? Enumerable.Range(Number(FirstSeedVariable) ?? 1, n) : new[] { suite };
+    /// <summary>The seeds a state walks: the suite's count, or the variable's, from the first seed's variable (1 when unset).</summary>
+    public static IEnumerable<int> Seeds(int suite) => Enumerable.Range(Number(FirstSeedVariable) ?? 1, Number(SeedsVariable) ?? suite);
 
     private static int? Number(string variable) =>
         int.TryParse(Environment.GetEnvironmentVariable(variable), NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : null;
@@ -62,9 +62,14 @@ public static class WalkRun
             if (!game.Until(state.Ready, ReadyFrames))
                 throw new Xunit.Sdk.XunitException($"the walk's state \"{state.Name}\" was not reached within {ReadyFrames} frames; errors:\n"
                                                    + string.Join("\n", game.Harness.Log.Errors.TakeLast(10)) + "\nlog:\n" + string.Join("\n", game.Harness.Log.Lines.TakeLast(40)));
-            game.Frames(30);
-            game.Note($"the walk of \"{state.Name}\" on seed {seed} begins at frame {game.Frame + 1}");
             var walker = new Walker(game, state, seed);
+            if (state.Lead is { } lead && !walker.Lead(lead))
+                throw new Xunit.Sdk.XunitException($"the lead into the walk's state \"{state.Name}\" did not reach it within {lead.Frames} frames; shown: {WalkChecks.ShownNow()}; "
+                                                   + $"buttons on top: {string.Join(", ", WalkTargets.Now(game.Runtime).Where(t => t.Kind == TargetKind.Button && WalkTargets.OnTop(game.Runtime, t)).Select(t => t.What[(t.What.LastIndexOf('/') + 1)..]))}; "
+                                                   + $"the lead pressed: {string.Join(", ", walker.LeadPresses)}; errors:\n"
+                                                   + string.Join("\n", game.Harness.Log.Errors.TakeLast(10)) + "\nlog:\n" + string.Join("\n", game.Harness.Log.Lines.TakeLast(40)));
+            game.Frames(state.SettleFrames);
+            game.Note($"the walk of \"{state.Name}\" on seed {seed} begins at frame {game.Frame + 1}");
             var done = walker.Run(steps);
             var checks = walker.Checks;
             string? script = null;

@@ -79,6 +79,15 @@ public static class WalkTargets
         return targets;
     }
 
+    /// <summary>True when a press at the target's point goes to the target itself (nothing drawn over it takes it first).</summary>
+    public static bool OnTop(EngineRuntime rt, WalkTarget t)
+    {
+        if (EventSystem.current is not { } es || t.Window is null || UIManager.Instance.GetOpenedWindowByPath(t.Window) is not { } w) return false;
+        var hit = es.Raycast(new Vector2(t.Point.X, rt.Drawing.ScreenHeight - t.Point.Y)).gameObject;
+        return hit is not null && ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit) is { } taker && w.transform.Find(t.What) is { } mine
+               && ReferenceEquals(taker, mine.gameObject);
+    }
+
     /// <summary>The testers' tools of development builds: no part of the game a player meets.</summary>
     private static readonly string[] TestersTools = { "DebugOverlay", "DebugButton", "GameDebugUI", "UIDebugPanel" };
 

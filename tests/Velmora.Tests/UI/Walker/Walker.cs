@@ -14,6 +14,9 @@ public sealed record WalkAction(WalkActionKind Kind, string What)
     /// <summary>The window the model gave the back key to before it was pressed.</summary>
     public UIWindow? BackTarget { get; init; }
 
+    /// <summary>The windows shown once the back key's own frames had run (its press and release), lowest first.</summary>
+    public List<ScreenModel.Shown>? AfterKey { get; init; }
+
     public override string ToString() => $"{Kind} {What}";
 }
 
@@ -68,28 +71,131 @@ public sealed class Walker
         var done = 0;
         for (var i = 1; i <= steps && (_checks.Found.Count == 0 || KeepGoing); i++)
         {
-            if (_game.Runtime.App.QuitRequested)
-            {
-                // The player left the game (its quit question answered yes): the walk ends there.
-                _log.Add($"the game quit after step {done} (frame {_game.Frame})");
-                return done;
-            }
+            if (Quit($"after step {done}")) return done;
             _checks.Step = i;
             _checks.Ledger.NewStep();
-            var action = Play(Choose());
+            // A state that starts on a screen the back key must end well begins with the key on about half its seeds.
+            var action = Play(i == 1 && _state.BackKeyFirst && _rng.Next(2) == 0 ? (Pick.Escape, null) : Choose());
             _log.Add($"step {i} (frame {_game.Frame}): {action}");
             _checks.AfterStep(action);
             done = i;
         }
-        if ((_checks.Found.Count == 0 || KeepGoing) && !_game.Runtime.App.QuitRequested)
+        if (Quit($"after step {done}")) return done;
+        if (_checks.Found.Count == 0 || KeepGoing)
         {
             _checks.Step = done + 1;
             WayHome();
+            Quit("on the way home");
         }
         return done;
     }
 
+    // The game asked to quit: the walk ends there, a finding unless the player chose it (invariant 8).
+    private bool Quit(string when)
+    {
+        if (!_game.Runtime.App.QuitRequested) return false;
+        if (_ended) return true;
+        _ended = true;
+        var chose = _checks.Ended($"{when} (frame {_game.Frame}), last {_log.LastOrDefault() ?? "nothing"}");
+        _log.Add(chose ? $"the player left the game by its quit question {when} (frame {_game.Frame})" : $"the game quit {when} (frame {_game.Frame})");
+        return true;
+    }
+
+    private bool _ended;
+
+    /// <summary>What the lead pressed, in order (the last part of each button's path).</summary>
+    public List<string> LeadPresses { get; } = new();
+
+    /// <summary>Times the lead presses one of its buttons before it passes over it.</summary>
+    private const int LeadTries = 5;
+
+    /// <summary>
+    /// Plays the lead into the state from where its game started: the furthest of its presses that is on top now is
+    /// pressed, else the top window's way out; until the lead's end is reached (false when it is not, within its frames).
+    /// </summary>
+    public bool Lead(WalkLead lead)
+    {
+        _game.Note("the lead into the state");
+        var tried = new Dictionary<string, int>(StringComparer.Ordinal);
+        var scrolls = 0;
+        var away = 0;
+        for (var frames = 0; frames < lead.Frames; frames += 40)
+        {
+            if (lead.Reached()) return true;
+            var targets = WalkTargets.Now(_game.Runtime).Where(t => t.Kind == TargetKind.Button && WalkTargets.OnTop(_game.Runtime, t)).ToList();
+            WalkTarget? press = null;
+            // Each of the lead's presses at most a few times (the strip's Next and Prev turn its pages until the button shows).
+            foreach (var (window, button) in lead.Presses)
+                if (targets.FirstOrDefault(t => (t.Window ?? "").EndsWith(window, StringComparison.Ordinal) && t.What.EndsWith(button, StringComparison.Ordinal)) is { } t
+                    && tried.GetValueOrDefault(t.Window + "|" + t.What) < LeadTries)
+                    press = t;
+            // Nothing of the lead to press, and the game is not at a quiet home: a pop-up over home is closed by the
+            // way home at once; elsewhere the lead waits for what opens there (a window fading in takes presses once
+            // shown), and only a screen that stays without any of its presses for a while is left the way home.
+            if (press is null && !IdleHome())
+            {
+                if (ScreenModel.Current.AtHome || ++away >= 5)
+                {
+                    away = 0;
+                    WayHome(6);
+                    continue;
+                }
+            }
+            else away = 0;
+            // None of the lead's presses shows: its scrolling list is dragged (three times one way, then three the
+            // other), and every press may be tried again (the strip's buttons still arriving with the server's answers).
+            if (press is null)
+            {
+                tried.Clear();
+                if (lead.Scroll is { } scroll && ScrollLead(scroll.Window, scroll.Viewport, scrolls++ / 3 % 2 == 0)) continue;
+            }
+            if (press is not null)
+            {
+                if (press.Window is { } w && lead.Presses.Any(p => w.EndsWith(p.Window, StringComparison.Ordinal) && press.What.EndsWith(p.Button, StringComparison.Ordinal)))
+                    tried[w + "|" + press.What] = tried.GetValueOrDefault(w + "|" + press.What) + 1;
+                _game.Note($"lead: press {press}");
+                LeadPresses.Add(press.What[(press.What.LastIndexOf('/') + 1)..]);
+                Input();
+                _game.Click(press.Point);
+            }
+            _game.Frames(40);
+        }
+        return lead.Reached();
+    }
+
+    // Drags a scrolling list of the window by half its width, to show what lies further on (or back); false when it
+    // is not shown.
+    private bool ScrollLead(string windowEnd, string viewport, bool onwards)
+    {
+        if (ScreenModel.Current.Windows.LastOrDefault(w => w.Path.EndsWith(windowEnd, StringComparison.Ordinal))?.Window is not { } window
+            || window.transform.Find(viewport) is not RectTransform rt || !rt.gameObject.activeInHierarchy) return false;
+        var r = rt.WorldRect;
+        var h = _game.Runtime.Drawing.ScreenHeight;
+        var y = h - r.center.Y;
+        var (from, to) = onwards ? (r.xMax - r.width * 0.2f, r.xMin + r.width * 0.3f) : (r.xMin + r.width * 0.2f, r.xMax - r.width * 0.3f);
+        var a = WalkGame.Pixel(new Vector2(from, y));
+        var b = WalkGame.Pixel(new Vector2(to, y));
+        _game.Note($"lead: drag {viewport} of {window.WindowName} {(onwards ? "onwards" : "back")}");
+        LeadPresses.Add("drag " + (onwards ? "onwards" : "back"));
+        Input();
+        _game.Move(a);
+        _game.Down(a);
+        _game.Tick();
+        for (var k = 1; k <= 8; k++)
+        {
+            _game.Move(Vector2.Lerp(a, b, k / 8f));
+            _game.Tick();
+        }
+        _game.Up(b);
+        _game.Tick();
+        _game.Frames(40);
+        return true;
+    }
+
     public IReadOnlyList<string> Log => _log;
+
+    /// <summary>Presses the back key as a step of the walk does, answering the step (what was shown before it and after its own frames).</summary>
+    public WalkAction BackKey() => Play((Pick.Escape, null));
 
     // ---- choosing ----
 
@@ -207,8 +313,9 @@ public sealed class Walker
                 _game.Note($"step {_checks.Step}: the back key" + (target is null ? "" : $" (for {target.WindowName})"));
                 Input();
                 _game.Key(KeyCode.Escape);
+                var answered = ScreenModel.Current.Windows.ToList();
                 Settle();
-                return new WalkAction(WalkActionKind.Escape, target is null ? "(no window takes it)" : "for " + target.WindowName) { Before = before, BackTarget = target };
+                return new WalkAction(WalkActionKind.Escape, target is null ? "(no window takes it)" : "for " + target.WindowName) { Before = before, BackTarget = target, AfterKey = answered };
             }
             case Pick.Home:
             {
@@ -227,13 +334,9 @@ public sealed class Walker
 
     // The quit questions (the message box's and the home's notice): their yes ends the game (and the walk with it), so
     // the walk leaves it alone and answers the question with its no, its × or the back key.
-    private static readonly string[] QuitQuestions = { UIMsgBoxController.UI_POPUP_EXIT_Content, "&key.UI_quit_game_tips_text" };
-
     private static bool LeavesTheGame(WalkTarget t)
     {
-        if (t.Kind != TargetKind.Button || t.Window is null || UIManager.Instance.GetOpenedWindowByPath(t.Window) is not { } w) return false;
-        var questions = QuitQuestions.Select(LocalizationManager.Instance.GetLocalizedString).ToHashSet(StringComparer.Ordinal);
-        if (!w.GetComponentsInChildren<Velmora.Engine.UI.Text>(includeInactive: false).Any(x => questions.Contains(x.text))) return false;
+        if (t.Kind != TargetKind.Button || t.Window is null || UIManager.Instance.GetOpenedWindowByPath(t.Window) is not { } w || !WalkChecks.IsQuitQuestion(w)) return false;
         var label = LabelWords(w, t.What);
         return label.Contains("yes") || label.Contains("ok");
     }
@@ -272,9 +375,13 @@ public sealed class Walker
                 i--;
                 continue;
             }
-            if (WayOut(tried) is { } button)
+            // A tip standing over a window (a boost's tip box) takes the next press anywhere to close itself, and the
+            // back key before the window beneath: the key closes it.
+            var tip = model.BackTarget() is { } t && ScreenModel.Tips.Contains(t.WindowName) ? t : null;
+            if (tip is null && WayOut(tried) is { } button)
             {
                 tried[button.Window + "|" + button.What] = tried.GetValueOrDefault(button.Window + "|" + button.What) + 1;
+                _checks.WayHomePress(button.Point);
                 Input();
                 _game.Click(button.Point);
                 _game.Frames(40);
@@ -282,13 +389,14 @@ public sealed class Walker
                 continue;
             }
             var target = model.BackTarget();
-            if (target is not null && !AtHomeOnly())
+            if (target is not null && (!AtHomeOnly() || tip is not null))
             {
                 var before = model.Windows.ToList();
                 Input();
                 _game.Key(KeyCode.Escape);
+                var answered = ScreenModel.Current.Windows.ToList();
                 _game.Frames(40);
-                _checks.AfterStep(new WalkAction(WalkActionKind.Escape, "for " + target.WindowName) { Before = before, BackTarget = target });
+                _checks.AfterStep(new WalkAction(WalkActionKind.Escape, "for " + target.WindowName) { Before = before, BackTarget = target, AfterKey = answered });
                 continue;
             }
             _game.Frames(60);
@@ -336,7 +444,7 @@ public sealed class Walker
     // the first.
     private WalkTarget? WayOut(Dictionary<string, int> tried)
     {
-        var targets = WalkTargets.Now(_game.Runtime).Where(t => t.Kind == TargetKind.Button).ToList();
+        var targets = WalkTargets.Now(_game.Runtime).Where(t => t.Kind == TargetKind.Button && !LeavesTheGame(t)).ToList();
         var top = ScreenModel.Current.Windows.LastOrDefault(w => targets.Any(t => t.Window == w.Path) && Array.IndexOf(HomeOwn, w.Path) < 0);
         if (top is null)
         {
@@ -359,8 +467,8 @@ public sealed class Walker
         return mine.First(t => Count(t) == least);
     }
 
-    // The words of a button's label, lower case, as the player reads them.
-    private static HashSet<string> LabelWords(UIWindow window, string path)
+    /// <summary>The words of a button's label, lower case, as the player reads them.</summary>
+    internal static HashSet<string> LabelWords(UIWindow window, string path)
     {
         var words = new HashSet<string>(StringComparer.Ordinal);
         if (window.transform.Find(path) is not { } button) return words;
