@@ -302,11 +302,18 @@ public sealed class DownloadManager : Manager<DownloadManager>
 
     /// <summary>
     /// On a worker whose transfer has read its last byte: the first request sent ahead that has not begun may begin
-    /// its transfer (sent now when none was); the requests sent ahead go in the order the main thread starts them.
+    /// its transfer (sent now when none was), and the size request of the one after it is sent at once, so its answer
+    /// is in by the time that transfer reads its last byte (a size request sent a few milliseconds before took longer
+    /// than that on a busy machine, and the next transfer waited for it); the requests sent ahead go in the order the
+    /// main thread starts them.
     /// </summary>
     internal void StartNextTransfer()
     {
-        lock (_aheadGate) (_earlies.Find(static e => !e.Gone) ?? SendAhead())?.Go();
+        lock (_aheadGate)
+        {
+            (_earlies.Find(static e => !e.Gone) ?? SendAhead())?.Go();
+            SendAhead();
+        }
     }
 
     // Under the gate: the start sent ahead for the first request named to go next that has none yet.

@@ -144,6 +144,33 @@ public sealed class DownloadAheadTests : IDisposable
     }
 
     [Fact]
+    public void ATransferBegunAheadSendsTheSizeRequestOfTheFileAfterItAsItBeginsNotNearItsEnd()
+    {
+        // Three files from a server that sends each answer in bursts, each burst after the first on the test's word.
+        const int Burst = 64 * 1024, Bursts = 6;
+        var body = DownloadBatchTests.Bytes(Burst * Bursts, 7);
+        using var server = new DownloadBatchTests.BurstServer(body, Burst);
+        var dm = DownloadManager.Instance;
+        dm.SetMaxDownloadsCount(1);
+        var infos = new[] { "a", "b", "c" }.Select(n => dm.Enqueue(new DownloadInfo($"ahead/{n}.ab", DownloadBatchTests.Md5(body), server.Url + $"/{n}.ab", null))).ToList();
+        int Seen(string line) { lock (server.Requests) return server.Requests.Count(r => r.StartsWith(line, StringComparison.Ordinal)); }
+        _engine.Frames(1); // the first starts; the others wait for the slot
+        for (var i = 1; i < Bursts; i++) server.Next();
+        WaitOffFrame(() => infos[0].downloadedSize == body.Length, "the first file's last byte");
+        // The second's transfer, begun ahead, holds at its first burst: far from its end, the third's size is asked.
+        WaitOffFrame(() => infos[1].downloadedSize >= Burst, "the second file's first burst");
+        WaitOffFrame(() => Seen("HEAD /c.ab") == 1, "the third file's size request while the second is far from its end");
+        Assert.Equal(0, Seen("GET /c.ab"));
+        Assert.True(infos[1].downloadedSize < body.Length);
+
+        for (var i = 1; i < 2 * Bursts; i++) server.Next();
+        RunUntil(() => infos.All(i => i.Done), "every download");
+        Assert.All(infos, i => Assert.Equal(DownloadInfo.DownloadResult.Success, i.result));
+        Assert.All(infos, i => Assert.Equal(body, File.ReadAllBytes(i.savePath)));
+        Assert.All(new[] { "a", "b", "c" }, n => Assert.Equal((1, 1), (Seen($"HEAD /{n}.ab"), Seen($"GET /{n}.ab"))));
+    }
+
+    [Fact]
     public void ARequestAbortedBeforeItsTransferBegunAheadWasStartedPutsNothingInPlaceAndALaterOneFetchesItWhole()
     {
         var (first, second, heard) = TwoInOneSlot();

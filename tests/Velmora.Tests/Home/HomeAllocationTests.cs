@@ -17,7 +17,7 @@ public sealed class HomeAllocationTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void FiveGameMinutesAtHomeAllocateUnderHalfAKilobyteAGameSecondAndMostFiveSecondStretchesNothing()
+    public void FiveGameMinutesAtHomeAllocateNothingInMostFiveSecondStretchesAndUnderFourKilobytesAGameSecond()
     {
         // The headless game as the benchmark runs it, its thread's allocation count read at the end of every frame.
         const int Minutes = 5, Frames = Minutes * 3600, FirstMinute = 3600;
@@ -39,13 +39,16 @@ public sealed class HomeAllocationTests : IDisposable
         Assert.Equal(Frames, frame);
         Assert.EndsWith("Scene loaded: DecorationStart", scenes.ToString().TrimEnd());
 
-        // After the first game minute: the half-minute jobs (the heartbeat, the analytics backup, the session's check)
-        // allocate when they run, and nothing else does.
+        // After the first game minute nothing allocates frame by frame: only the half-minute jobs (the heartbeat, the
+        // analytics backup, the session's check) when they run, the heartbeat's with a new reading of the network
+        // interfaces when the last one is three wall seconds old (about 70 KB: at most heartbeats of a slow run, few
+        // of a fast one). So most stretches of five game seconds allocate nothing (anything made at every frame, or
+        // every tenth of a second, fails that), and the whole stays under 4 KiB a game second.
         var perSecond = (allocated[^2] - allocated[FirstMinute]) / ((Frames - 1 - FirstMinute) / 60.0);
-        Assert.True(perSecond < 512, $"{perSecond:0} bytes a game second at home");
         var stretches = Enumerable.Range(0, (Frames - 1 - FirstMinute) / 300).Select(i => allocated[FirstMinute + (i + 1) * 300] - allocated[FirstMinute + i * 300]).ToList();
         var quiet = stretches.Count(b => b == 0);
         Assert.True(quiet * 2 > stretches.Count, $"{quiet} of {stretches.Count} stretches of five game seconds allocated nothing: " + string.Join(", ", stretches.Where(b => b > 0).Take(10)));
+        Assert.True(perSecond < 4096, $"{perSecond:0} bytes a game second at home");
     }
 
     [Fact]
