@@ -67,12 +67,12 @@ public sealed class DownloadManager : Manager<DownloadManager>
     // of the first of them not yet sent ahead, and the transfer that reads its last byte lets the first one sent
     // ahead begin its transfer (while its own digest finishes and the main thread takes its end), so a queue of files
     // waits neither a size request nor a frame between two of them. A transfer begun ahead sends the size request of
-    // the file after it in turn, so the files follow one another without waiting for the main thread to take each
+    // the file after it as it begins (StartNextTransfer), so the files follow one another without waiting for the main thread to take each
     // one's end (it took a file's end only once that file's digest had finished, and the next file's transfer had
-    // often read its last byte by then, so the one after that waited for its size request and a frame). What a transfer begun ahead hands to the main thread is kept until the main thread has started the
-    // request: the main thread still starts it, reports it and takes its answer and every later step in the same
-    // order as without it. Both are guarded by _aheadGate, so a request the main thread starts or drops is never
-    // sent ahead after that.
+    // often read its last byte by then, so the one after that waited for its size request and a frame). What a
+    // transfer begun ahead hands to the main thread is kept until the main thread has started the request: the main
+    // thread still starts it, reports it and takes its answer and every later step in the same order as without it.
+    // Both are guarded by _aheadGate, so a request the main thread starts or drops is never sent ahead after that.
     private DownloadInfo[] _upNext = [];
     private readonly List<EarlySizeRequest> _earlies = new();
     private readonly object _aheadGate = new();
