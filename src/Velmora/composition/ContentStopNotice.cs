@@ -39,6 +39,7 @@ public sealed class ContentStopNotice : SubSystem, IInitable, IStart
             txtOk = UIMsgBoxController.COMMON_BUTTON_OK,
             showClose = false,
             canBackClose = false,
+            mustAnswer = true,
             onButtonOk = app.RequestQuit,
             onButtonCancel = app.RequestQuit,
         });

@@ -66,6 +66,7 @@ public sealed class SaveDataNotice : SubSystem, IInitable, IStart
                 title = UIMsgBoxController.COMMON_TITLE_FAILED,
                 content = _pending.Peek(),
                 txtOk = UIMsgBoxController.COMMON_BUTTON_OK,
+                mustAnswer = true,
                 onButtonOk = () => answered = true,
                 onButtonCancel = () => answered = true,
             });

@@ -114,10 +114,10 @@ public sealed partial class UIDecorationMainControllerWorld : Behaviour
         if (ReferenceEquals(ClientMgr.Instance.WorldController, this)) ClientMgr.Instance.WorldController = null;
     }
 
-    /// <summary>Asks whether to quit, unless the progress choice is open; true: the key was taken.</summary>
+    /// <summary>Asks whether to quit, unless an account box is up (the progress choice, the other-device notice); true: the key was taken.</summary>
     public bool BackButtonCallback()
     {
-        if (ChooseProgressController.IsOpenWindow) return false;
+        if (ProfileEventsHandler.AccountBoxUp) return false;
         CookingDataUtils.Instance.OpenQuitGame(null);
         return true;
     }

@@ -33,10 +33,8 @@ public sealed class ChooseProgressController : UIWindowController
     public static readonly Side Local = new("ChooseProgress/Progress2");
     public static readonly IUIChild[] Children = [.. Server.All, .. Local.All];
 
-    private static readonly GameValue<bool> Open = new(false);
-
-    /// <summary>The window exists and has not been closed (also set while the other-device notice shows); the loading screen's back key waits for it.</summary>
-    public static bool IsOpenWindow { get => Open.ValueOr(false); set => Open.Value = value; }
+    /// <summary>The choice is open (the other-device notice has its own state: <see cref="ProfileEventsHandler.OtherDeviceNoticeUp"/>).</summary>
+    public static bool IsOpenWindow => UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(AssetPath) is { mIsOpen: true };
 
     public ChooseProgressData? ServerData { get; private set; }
     public ChooseProgressData? LocalData { get; private set; }
@@ -54,7 +52,6 @@ public sealed class ChooseProgressController : UIWindowController
 
     protected override void PrivateAwake()
     {
-        IsOpenWindow = true;
         isPlayDefaultOpenAudio = isPlayDefaultCloseAudio = false;
         BindClick(Local.Button, _ => Choose(false), false);
         BindClick(Server.Button, _ => Choose(true), false);
@@ -68,8 +65,6 @@ public sealed class ChooseProgressController : UIWindowController
 
     /// <summary>The back key does not leave the choice.</summary>
     public override bool OnBack() => true;
-
-    public override void OnCloseWindow(bool destroy) => IsOpenWindow = false;
 
     /// <summary>Shows the device's progress against the server's <paramref name="profile"/>.</summary>
     public void SetData(Profile profile)

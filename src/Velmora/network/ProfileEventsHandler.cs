@@ -23,6 +23,17 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
     public const string ForcedServerProfileKey = "&key.UI_profile_force_use_server_profile_desc";
     public const string OtherDeviceKey = "&key.UI_errmsg_duplicate_login_native";
 
+    private static readonly GameValue<bool> OtherDeviceAsked = new(false);
+
+    /// <summary>The other-device notice has been asked for (it may wait its turn to show) and its OK not pressed yet.</summary>
+    public static bool OtherDeviceNoticeUp => OtherDeviceAsked.ValueOr(false);
+
+    /// <summary>
+    /// A box of the account that the player must answer is up: the progress choice, or the other-device notice (each
+    /// with its own state, so that one going leaves the other's). The back key asks no quit question meanwhile.
+    /// </summary>
+    public static bool AccountBoxUp => ChooseProgressController.IsOpenWindow || OtherDeviceNoticeUp;
+
     private EngineRuntime? _runtime;
     private IEventHandler<ProfileConflictEvent>? _conflict;
     private IEventHandler<ProfileReplacedEvent>? _replaced;
@@ -76,18 +87,19 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
     private void OnOtherDevice(AccountLoginOtherDeviceEvent e)
     {
         if (!Mine) return;
-        ChooseProgressController.IsOpenWindow = true;
+        OtherDeviceAsked.Value = true;
         LoginFlow.ShowLoginScreen = true;
         CommonUtils.OpenSystemTipWindow(new NoticeUIData
         {
             DescString = LocalizationManager.Instance.GetLocalizedString(OtherDeviceKey),
             HasCloseButton = false,
             IsLockSystemBack = true,
+            MustAnswer = true,
             OKCallback = () =>
             {
                 LoginFlow.ShowLoginScreen = true;
                 LoginFlow.BackToLogin();
-                ChooseProgressController.IsOpenWindow = false;
+                OtherDeviceAsked.Value = false;
             },
         });
     }
@@ -115,6 +127,7 @@ public sealed class ProfileEventsHandler : Manager<ProfileEventsHandler>
             content = ForcedServerProfileKey,
             showClose = false,
             canBackClose = false,
+            mustAnswer = true,
             onButtonOk = () =>
             {
                 StorageSubSystem.Instance?.UpgradeStorage();

@@ -83,6 +83,7 @@ public sealed partial class StorageManager
         syncLock = true;
         if (RemoteVersionACK >= RemoteVersionSYN) RemoteVersionSYN = LocalVersion;
         var json = ToJson();
+        var digest = RememberOwnCopy(json, persist: false);
         var request = new CUpdateProfile { Profile = new Profile { Json = json, Version = LocalVersion }, OldVersion = RemoteVersionACK };
         // The save data itself stays out of the log.
         DebugUtil.Log("start upload profile : version {0}, {1} characters", LocalVersion, json.Length);
@@ -110,7 +111,9 @@ public sealed partial class StorageManager
                     break;
             }
         });
-        SaveToLocal();
+        // The local save and the digest of what was sent, in one write.
+        if (digest.Length > 0) SaveNowWith(Pair(OwnCopyKey, digest));
+        else SaveToLocal();
     }
 
     /// <summary>
@@ -136,6 +139,17 @@ public sealed partial class StorageManager
         if (serverProfile.Version == RemoteVersionSYN)
         {
             RemoteVersionACK = serverProfile.Version;
+            SettledWithoutChoice();
+            return;
+        }
+        if (IsOwnCopy(serverProfile.Json))
+        {
+            // The server holds save data this device had itself (uploaded by an earlier run of this save, or the
+            // save as it was loaded): the device's progress only went on from it, so there is nothing to choose.
+            DebugUtil.Log("profile conflict: the server's profile (version {0}) is a copy this device's progress went on from; kept the device's", serverProfile.Version);
+            RemoteVersionACK = serverProfile.Version;
+            RemoteVersionSYN = RemoteVersionACK;
+            if (RemoteVersionACK >= LocalVersion) LocalVersion = RemoteVersionACK + 1;
             SettledWithoutChoice();
             return;
         }
@@ -168,11 +182,13 @@ public sealed partial class StorageManager
             // (a paid purchase granted here first) reads it now.
             EventManager.Instance.Trigger<ProfileReplacingEvent>().Data().Trigger();
             Clear();
+            ForgetOwnCopies();
             foreach (var error in FromJson(serverProfile.Json))
                 DebugUtil.LogError("profile conflict: the server's profile: {0}", error);
             LocalVersion = serverProfile.Version;
             RemoteVersionACK = serverProfile.Version;
             RemoteVersionSYN = serverProfile.Version;
+            RememberOwnCopy(serverProfile.Json, persist: true);
             var clear = HasStorage<StorageCommon>() && GetStorage<StorageCommon>().PlayerId == 0;
             EventManager.Instance.Trigger<ProfileReplacedEvent>().Data(clear).Trigger();
             HvBI.SendCommonGameEvent(CommonGameEventType.COMMON_GAME_EVENT_TYPE_PROFILE_REPLACED, Dec(clear));

@@ -529,6 +529,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
         var dataLoaded = false;
         string? failure = null;
         var partial = false;
+        var repairedVersion = false;
         if (storedData is not null)
         {
             try
@@ -567,6 +568,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
         }
         else if (dataLoaded && !CheckMatches(storedData!, local))
         {
+            repairedVersion = true;
             // The data was written without (or apart from) its version: keep the data, and give it a version above
             // every stored one, so that it counts as a change and is saved again with its version.
             var repaired = Math.Max(local ?? 0, Math.Max(ack ?? 0, syn ?? 0)) + 1;
@@ -580,6 +582,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
         RemoteVersionACK = ack ?? 0;
         RemoteVersionSYN = syn ?? 0;
 
+        RememberLoadedCopy(dataLoaded && failure is null && !repairedVersion && local is not null);
         if (failure is not null) KeepAside(storedData!, failure, partial);
     }
 
@@ -648,6 +651,7 @@ public sealed partial class StorageManager : Manager<StorageManager>
         if (Settings is IAtomicSettingsStore atomic) atomic.DeleteAll();
         else DebugUtil.LogError("StorageManager.ClearAll: the stored settings in use cannot be wiped; only the save data is reset");
         Clear();
+        ForgetOwnCopies();
         _localVersion = 0;
         RemoteVersionACK = 0;
         RemoteVersionSYN = 0;

@@ -24,6 +24,9 @@ public sealed class CrazyTruckGame
     private ResManager? _resManager;
     private State _state = State.End;
     private bool _listening;
+    private bool _heldByBox;
+    private ScreenModel? _screen;
+    private Action<ScreenModel.Change>? _onScreenChanged;
     private Action<BoostTypeEnum>? _onUseBoost, _onUseVideoBoost;
 
     public GameModel GameModel => _gameModel;
@@ -32,6 +35,9 @@ public sealed class CrazyTruckGame
 
     /// <summary>The current phase.</summary>
     public State CurrentState => _state;
+
+    /// <summary>A box the player must answer (<see cref="ScreenModel.BoxAwaited"/>) holds the running level still; it goes on once the box is answered.</summary>
+    public bool HeldByABox => _heldByBox;
 
     private static StorageCrazyTruck? Record => StorageManager.RunningRecord<StorageMain>()?.CrazyTruck;
 
@@ -56,6 +62,10 @@ public sealed class CrazyTruckGame
         _onUseVideoBoost = OnUseVideoBoost;
         GameEventDispatcher.Instance.AddListener(GameEventConst.C_UseBoost, _onUseBoost);
         GameEventDispatcher.Instance.AddListener(GameEventConst.C_UseVideoBoost, _onUseVideoBoost);
+        // A box that must be answered holds the level from the moment it opens.
+        _onScreenChanged = _ => HoldUnderABox();
+        _screen = ScreenModel.Current;
+        _screen.ChangedEvent += _onScreenChanged;
         _listening = true;
         return true;
     }
@@ -157,22 +167,52 @@ public sealed class CrazyTruckGame
             return;
         }
         _state = State.Running;
+        _heldByBox = false;
         _timer.Start();
         _gameModel.CurrentCustomerWaitingTimer?.Start();
+        HoldUnderABox();
     }
 
     public void Pause()
     {
+        _heldByBox = false;
         _state = State.Pause;
         _timer.Pause();
         _gameModel.CurrentCustomerWaitingTimer?.Pause();
     }
 
-    public void Stop() => _state = State.End;
+    public void Stop()
+    {
+        _heldByBox = false;
+        _state = State.End;
+    }
+
+    /// <summary>
+    /// A box the player must answer that opens over the running level (the progress choice, the account's notices,
+    /// the save-data and damaged-files boxes) holds it still, its timer and its customer's patience; once it is
+    /// answered the level runs on, unless a pause was asked for under it (the pause window then leads on).
+    /// </summary>
+    private void HoldUnderABox()
+    {
+        if (ScreenModel.BoxAwaited() is { } box)
+        {
+            if (_state != State.Running) return;
+            DebugUtil.Log("{0}: the truck level stands still under {1} until it is answered", nameof(CrazyTruckGame), box.WindowName);
+            Pause();
+            _heldByBox = true;
+            return;
+        }
+        if (!_heldByBox) return;
+        _heldByBox = false;
+        if (_state != State.Pause) return;
+        DebugUtil.Log("{0}: the truck level goes on, its box answered", nameof(CrazyTruckGame));
+        Start(false);
+    }
 
     /// <summary>Advances the level timer and then the waiting timer while the game runs; called once a frame.</summary>
     public void Update(float deltaTime)
     {
+        HoldUnderABox();
         if (_state != State.Running) return;
         _timer.Update(deltaTime);
         if (_state == State.Running) _gameModel.CurrentCustomerWaitingTimer.Update(deltaTime);
@@ -256,6 +296,8 @@ public sealed class CrazyTruckGame
         {
             GameEventDispatcher.Instance.RemoveListener(GameEventConst.C_UseBoost, _onUseBoost!);
             GameEventDispatcher.Instance.RemoveListener(GameEventConst.C_UseVideoBoost, _onUseVideoBoost!);
+            if (_screen is not null) _screen.ChangedEvent -= _onScreenChanged;
+            _screen = null;
             _listening = false;
         }
         _resManager?.Dispose();

@@ -302,13 +302,15 @@ public sealed partial class CrazyTruckGameUIController
     }
 
     /// <summary>
-    /// Waits while the level's pause window is open: a serve pressed just before the pause is judged once the player
-    /// goes on (it ended the level under the pause, and the end window's Next left the pause open over the home). After
-    /// the pause's Exit the level is over and the serve is not judged.
+    /// Waits while the level's pause window is open or a box the player must answer holds the level: a serve pressed
+    /// just before is judged once the player goes on (it ended the level under the pause, and the end window's Next
+    /// left the pause open over the home; under a box it was dropped). After the pause's Exit the level is over and
+    /// the serve is not judged.
     /// </summary>
-    private static IEnumerator WaitWhilePaused()
+    private IEnumerator WaitWhilePaused()
     {
-        while (UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }) yield return null;
+        while (_game.HeldByABox || UIManager.HasInstance && UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true })
+            yield return null;
     }
 
     // ---- judge events ----

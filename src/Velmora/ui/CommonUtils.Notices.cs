@@ -13,11 +13,11 @@ public static partial class CommonUtils
     /// by the answer to another is seen instead of closing with it.
     /// </summary>
     public static bool OpenCommonConfirmWindow(object data) =>
-        OpenNotice(data, static d => UIManager.Instance.OpenHomeWindow(NoticeController.AssetPath) is NoticeController n && Fill(n, d));
+        OpenNotice(data, static d => UIManager.Instance.OpenHomeWindow(NoticeController.AssetPath, d) is NoticeController n && Fill(n, d));
 
     /// <summary>Opens the same notice as a pop-up tip on the system-tips layer, above everything but the waiting overlay; true when it shows the data or will show it.</summary>
     public static bool OpenSystemTipWindow(object data) =>
-        OpenNotice(data, static d => UIManager.Instance.OpenCookingWindow(NoticeController.AssetPath, UIWindowLayer.SystemTips, UIWindowType.PopupTip) is NoticeController n && Fill(n, d));
+        OpenNotice(data, static d => UIManager.Instance.OpenCookingWindow(NoticeController.AssetPath, UIWindowLayer.SystemTips, UIWindowType.PopupTip, d) is NoticeController n && Fill(n, d));
 
     private static bool OpenNotice(object data, Func<object, bool> open)
     {
@@ -27,10 +27,12 @@ public static partial class CommonUtils
         return true;
     }
 
+    // The notice takes its data as it opens (what looks at the screen as it changes sees the notice's data); a
+    // notice that did not is filled now.
     private static bool Fill(NoticeController notice, object data)
     {
         if (data is not NoticeUIData d) return false;
-        notice.SetData(d);
+        if (!ReferenceEquals(notice.Data, d)) notice.SetData(d);
         return true;
     }
 

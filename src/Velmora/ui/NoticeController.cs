@@ -18,6 +18,11 @@ public sealed class NoticeUIData
     public bool NoTweenClose;
     public bool IsLockSystemBack;
     public bool IsHighSortingOrder;
+    /// <summary>
+    /// The notice comes by itself over whatever the player is doing and must be answered (the account taken on another
+    /// device): a running level stands still under it (<see cref="ScreenModel.BoxAwaited"/>).
+    /// </summary>
+    public bool MustAnswer;
 }
 
 /// <summary>A notice window that opens and closes with the shared tweens on one child and is destroyed when closed.</summary>
@@ -57,7 +62,7 @@ public abstract class UITweenedNotice : UIWindowController
 /// The notice ("Common/Notice"): a message with an OK button and optional cancel and close buttons. OK runs its
 /// callback and then closes; closing (cancel, close, and after OK) runs the cancel callback. Destroyed when closed.
 /// </summary>
-public sealed class NoticeController : UITweenedNotice
+public sealed class NoticeController : UITweenedNotice, IAwaitsAnswer
 {
     public const string AssetPath = UINameConst.UINotice;
     public const string DefaultOk = "&key.UI_button_ok";
@@ -82,6 +87,9 @@ public sealed class NoticeController : UITweenedNotice
     private ContentSizeFitter? _sizefitter;
 
     public NoticeUIData? Data { get; private set; }
+
+    /// <summary>Open with data that must be answered, and not answered yet.</summary>
+    public bool AwaitsAnswer => mIsOpen && Data is { MustAnswer: true } && !Leaving;
 
     protected override void PrivateAwake()
     {

@@ -229,6 +229,25 @@ public sealed partial class ScreenModel
         return null;
     }
 
+    // The windows that may hold a box opened to be answered (IAwaitsAnswer).
+    private static readonly string[] AnswerBoxes = { UINameConst.UINotice, UINameConst.UIMsgBox };
+
+    /// <summary>
+    /// The box that came by itself over whatever the player was doing and must be answered before the player goes on,
+    /// or none: a step of <see cref="Answers"/> (the progress choice), or a notice or message box opened to be answered
+    /// (<see cref="IAwaitsAnswer"/>: the other-device notice, the box that the server's progress was taken, the
+    /// save-data boxes, the damaged-files box). A running level (a cooking or a truck level) stands still under it and
+    /// goes on once it is answered.
+    /// </summary>
+    public static UIWindow? BoxAwaited()
+    {
+        if (AnswerAwaited() is { } step) return step;
+        if (!UIManager.HasInstance) return null;
+        foreach (var path in AnswerBoxes)
+            if (UIManager.Instance.GetOpenedWindowByPath(path) is IAwaitsAnswer { AwaitsAnswer: true } and UIWindow w) return w;
+        return null;
+    }
+
     /// <summary>
     /// The pieces that stand over a window for a moment (a boost's tip box, the level window's fragments bubble): they
     /// hold no pop-up back, but the back key closes them before the window they stand over.
@@ -401,4 +420,11 @@ public sealed partial class ScreenModel
         }
         return null;
     }
+}
+
+/// <summary>A notice or message box that may be opened to be answered (<see cref="ScreenModel.BoxAwaited"/>).</summary>
+public interface IAwaitsAnswer
+{
+    /// <summary>The box is open, was opened to be answered and has not been answered yet.</summary>
+    bool AwaitsAnswer { get; }
 }

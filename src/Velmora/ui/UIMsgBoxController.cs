@@ -5,7 +5,7 @@ using Velmora.Engine.UI;
 namespace Velmora;
 
 /// <summary>The message box with a confirm button and an optional cancel button ("Home/UIMsgBox").</summary>
-public class UIMsgBoxController : UIPopWindowController
+public class UIMsgBoxController : UIPopWindowController, IAwaitsAnswer
 {
     /// <summary>The description of one message box.</summary>
     public sealed class PopupInfo
@@ -23,6 +23,11 @@ public class UIMsgBoxController : UIPopWindowController
         public string? imgName;
         public string? imgPath;
         public string? txtCount;
+        /// <summary>
+        /// The box comes by itself over whatever the player is doing and must be answered (the server's progress
+        /// taken, a save that cannot be read or written, damaged files): a running level stands still under it.
+        /// </summary>
+        public bool mustAnswer;
     }
 
     public const string AssetPath = UINameConst.UIMsgBox;
@@ -88,16 +93,27 @@ public class UIMsgBoxController : UIPopWindowController
     protected bool _canBackClose = true;
     protected Action? _onButtonOk;
     protected Action? _onButtonCancel;
+    private bool _mustAnswer;
 
-    /// <summary>Opens the message box and fills it from <paramref name="info"/>; texts may be keys or plain texts.</summary>
-    public static void Popup(PopupInfo info)
+    /// <summary>Open with a description that must be answered (<see cref="PopupInfo.mustAnswer"/>).</summary>
+    public bool AwaitsAnswer => mIsOpen && _mustAnswer;
+
+    /// <summary>
+    /// Opens the message box filled from <paramref name="info"/> (as it opens, so that what looks at the screen as it
+    /// changes sees the box's description); texts may be keys or plain texts.
+    /// </summary>
+    public static void Popup(PopupInfo info) => UIManager.Instance.OpenHomeWindow(AssetPath, info);
+
+    public override void OnOpenWindow(object?[] objs)
     {
-        if (UIManager.Instance.OpenHomeWindow(AssetPath) is not UIMsgBoxController box) return;
-        box.Fill(info);
+        base.OnOpenWindow(objs);
+        _mustAnswer = false;
+        if (Arg<PopupInfo>(objs) is { } info) Fill(info);
     }
 
     private void Fill(PopupInfo info)
     {
+        _mustAnswer = info.mustAnswer;
         _txtContent?.SetText(Localised(info.content), true);
         _txtOk?.SetText(Localised(info.txtOk), true);
         _onButtonOk = info.onButtonOk;

@@ -43,8 +43,8 @@ public class ConsentOrderTests
         Assert.Equal(3, ConsentGate.WaitingCount);
 
         notice!.Button!.onClick.Invoke();
-        h.RunUntil(() => ProductEvents(Stored(peer)).Contains(BiEventPellory2.Types.GameEventType.GameEventFtePrivacyAccept),
-            "the notice's acceptance reaching the peer", 60 * 30);
+        h.RunUntilInTime(() => ProductEvents(Stored(peer)).Contains(BiEventPellory2.Types.GameEventType.GameEventFtePrivacyAccept),
+            "the notice's acceptance reaching the peer");
 
         var events = ProductEvents(Stored(peer));
         Assert.Contains(BiEventPellory2.Types.GameEventType.GameEventFtePrivacyPop, events);

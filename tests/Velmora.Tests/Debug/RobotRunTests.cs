@@ -185,9 +185,13 @@ public sealed class RobotTableOutputTests : RobotRunFolder
         Assert.Equal(RobotRun.TableHeader, lines[0]);
         var row = Assert.Single(lines.Skip(1));
         Assert.Equal(["1011", "won"], row.Split(' ', StringSplitOptions.RemoveEmptyEntries)[..2]);
-        // The log is all there, on standard error: the scene lines and the window ordering's warnings among it.
+        // The log is all there, on standard error: the scene lines and (in a development build, whose log has the
+        // game's own lines) the window ordering's warnings among it.
         Assert.Contains("Scene loaded: StartScene", stderr);
-        Assert.Contains("[Warning] ", stderr);
-        Assert.Contains(" sibling index is ", stderr);
+        if (Desktop.HostProcess.NoDevelopmentLog is null)
+        {
+            Assert.Contains("[Warning] ", stderr);
+            Assert.Contains(" sibling index is ", stderr);
+        }
     }
 }

@@ -30,6 +30,7 @@ public sealed class BurntFoodWindowTests : GuideWindowRuns
     public void ADoubleClickThrowsTheBurntPattyInTheFirstLevelsGuideAndFailsLevel1031()
     {
         Skip.If(HostProcess.MissingDisplay is not null, HostProcess.MissingDisplay);
+        Skip.If(HostProcess.NoDevelopmentLog is not null, HostProcess.NoDevelopmentLog);
 
         var (((burnt, burntShot), (first, firstShot)), (fail, failShot)) = HostProcess.Both(
             () => HostProcess.Both(() => Run("burnt", 2430, FirstLevel), () => Run("first", 2520, FirstLevel + $"frame 2440 click {Grill}\nframe 2444 click {Grill}\n")),

@@ -32,6 +32,17 @@ public static class HostProcess
             : null;
 
     /// <summary>
+    /// Why a check that reads the game's own log lines (a guide begun, a device acted, a window ordered) cannot run in
+    /// this build, or null: a release build writes none of them (its log keeps the engine's lines and the errors).
+    /// </summary>
+    public static string? NoDevelopmentLog =>
+#if DEBUG
+        null;
+#else
+        "a release build writes none of the game's own log lines, which this check reads";
+#endif
+
+    /// <summary>
     /// A display name (":N", from :97 up) that no X server serves now: neither its lock file (/tmp/.X{N}-lock) nor its
     /// socket (/tmp/.X11-unix/X{N}) is there.
     /// </summary>

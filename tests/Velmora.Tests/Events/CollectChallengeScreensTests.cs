@@ -313,3 +313,42 @@ public sealed class CollectChallengeNoticeAtHomeTests
         Assert.Single(HvBI.PendingOpsEvents, e => e.event_action == OpsEventAction.OPS_EVENT_ACTION_PLAY);
     }
 }
+
+/// <summary>The collect challenge's rules notice comes once for an event, over later starts too.</summary>
+public sealed class CollectChallengeNoticeOnceTests
+{
+    private static bool ShowNotice(Velmora.Tests.Framework.Core.GameHarness game, string eventId)
+    {
+        EventHarness.ApplyFixtureEvent((ulong)Halvik.Network.API.APIManager.Instance.GetServerTime(), eventId, "OPS_EVENT_TYPE_COLLECTION_RANK", "collectionrank.json", 86_400_000);
+        game.Frames(2);
+        var shown = CollectionRankActivityModel.Instance.TryShowNotice();
+        game.Frames(3);
+        Assert.Equal(shown, UIManager.Instance.GetOpenedWindowByPath(CollectionRankActivityModel.NoticePath) is { mIsOpen: true });
+        return shown;
+    }
+
+    [Fact]
+    public void TheNoticeShownAtOneStartDoesNotComeAgainAtTheNextButANewChallengesDoes()
+    {
+        Velmora.Tests.Framework.Core.GameHarness Start(global::Framework.IGameSettingsStore? store)
+        {
+            var game = new Velmora.Tests.Framework.Core.GameHarness(store: store);
+            game.RunUntil(SceneType.Home);
+            game.Frames(40);
+            Velmora.Engine.Resources.AddProvider(new EventSourceFolder("eventres", "collect"));
+            return game;
+        }
+
+        global::Framework.IGameSettingsStore store;
+        using (var first = Start(null))
+        {
+            Assert.True(ShowNotice(first, "collect-1"));
+            Assert.False(CollectionRankActivityModel.Instance.TryShowNotice());
+            store = first.Store;
+            FrameworkHooks.BeforeExit();
+        }
+        using var second = Start(store);
+        Assert.False(ShowNotice(second, "collect-1"));
+        Assert.True(ShowNotice(second, "collect-2"));
+    }
+}

@@ -141,6 +141,24 @@ public sealed class TimeLimitPassInGameTests : IDisposable
         Assert.Equal((2, 1), (back, failed));
     }
 
+    // The panel's Play opened the level window at once, beneath the panel still closing (the panel, which opened by
+    // itself, drawn over the window the player asked for): the level window opens once the panel has gone.
+    [Fact]
+    public void ThePanelsPlayOpensTheLevelWindowOnceThePanelHasGone()
+    {
+        var panel = FirstShowing();
+        Press(panel, "Root/BottomGroup/PlayButton");
+        Press(panel, "Root/BottomGroup/PlayButton"); // a second press while it closes adds nothing
+        var frames = 0;
+        while (Window<TimeLimitPassMainPanelController>(TimeLimitPassMainPanel.AssetPath) is not null && frames++ < 300)
+        {
+            Assert.Null(UIManager.Instance.GetOpenedWindowByPath(LevelPropertyController.AssetPath));
+            _h.Frames();
+        }
+        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(LevelPropertyController.AssetPath) is { mIsOpen: true }, "the level window", 120);
+        Assert.Single(_h.Log.Lines, l => l.Contains("Common/LevelProperty sibling index", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void WhenThePassEndsWhileItsPanelIsOpenTheTimeStopsAtZeroAndThePanelStillCloses()
     {

@@ -82,11 +82,12 @@ public class AccountWindowTests
         APIManager.Instance.HeartBeat();
         Until(h, () => h.Notice is not null, "the other-device notice");
         Assert.Equal(LoginStatus.LOGOUT, AccountManager.Instance.loginStatus);
-        Assert.True(ChooseProgressController.IsOpenWindow);
+        Assert.True(ProfileEventsHandler.OtherDeviceNoticeUp);
+        Assert.False(ChooseProgressController.IsOpenWindow);
         Assert.False(h.Notice!.transform.Find(NoticeController.CloseButton.Path)!.gameObject.activeSelf);
         h.NoticeButton(NoticeController.OKButton).onClick.Invoke();
         Until(h, () => Open<LoginController>(LoginController.AssetPath) is not null, "the login screen");
-        Assert.False(ChooseProgressController.IsOpenWindow);
+        Assert.False(ProfileEventsHandler.AccountBoxUp);
         var login = Open<LoginController>(LoginController.AssetPath)!;
         Assert.Equal(SceneType.Login, SceneFsm.mInstance!.GetCurrSceneType());
         Assert.True(Shown(login, LoginController.FacebookButton.Path));

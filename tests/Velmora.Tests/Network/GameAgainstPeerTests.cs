@@ -15,18 +15,24 @@ namespace Velmora.Tests.Network;
 /// <summary>The whole game against the peer: login, profile conflicts, and a peer that dies or talks nonsense.</summary>
 public class GameAgainstPeerTests
 {
-    internal static void Until(GameHarness h, Func<bool> done, string what, TestPeer peer)
+    internal static void Until(GameHarness h, Func<bool> done, string what, TestPeer peer) =>
+        h.RunUntilInTime(done, what, () => "peer:\n" + string.Join("\n", peer.Log.TakeLast(15)));
+
+    // A wait for an answer over the network lasts as long as the answer takes: a fixed count of frames (the 1800 an
+    // upload's wait once had) ran out on a loaded machine before a slow answer came. The peer holds this heartbeat's
+    // answer three seconds, longer than such a count of frames takes.
+    [Fact]
+    public void AWaitForAnAnswerOverTheNetworkLastsAsLongAsTheAnswerTakes()
     {
+        using var peer = new TestPeer();
+        using var h = new GameHarness(server: peer.Url);
+        StartHome(h, peer);
+        peer.Server.AnswerNext("/api/heart_beat", new PeerAnswer { ErrNo = "1", ErrMsg = "slow", Hold = Task.Delay(TimeSpan.FromSeconds(3)) });
         var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed > NetHarness.WallLimit)
-                throw new Xunit.Sdk.XunitException($"{what} never happened; errors:\n" + string.Join("\n", h.Log.Errors.TakeLast(15))
-                    + "\nlog:\n" + string.Join("\n", h.Log.Lines.TakeLast(30))
-                    + "\npeer:\n" + string.Join("\n", peer.Log.TakeLast(15)));
-            h.Frames();
-            if (APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
-        }
+        APIManager.Instance.HeartBeat();
+        h.RunUntilInTime(() => h.Log.Lines.Any(l => l.StartsWith("heart beat errno = ", StringComparison.Ordinal) && l.EndsWith("errmsg = slow", StringComparison.Ordinal)),
+            "the slow heartbeat's answer");
+        Assert.True(watch.Elapsed >= TimeSpan.FromSeconds(3), "the answer came before the peer sent it");
     }
 
     private static bool InHome() => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home;
@@ -222,7 +228,7 @@ public class GameAgainstPeerTests
         // Offline play goes on: saves are written, failed heartbeats only warn, nothing throws out of a frame.
         Storage.GetStorage<StorageCommon>().Name = "Offline";
         h.Frames(2000);
-        Assert.Contains(h.Log.Lines, l => l.StartsWith("heart beat errno = ", StringComparison.Ordinal));
+        Until(h, () => h.Log.Lines.Any(l => l.StartsWith("heart beat errno = ", StringComparison.Ordinal)), "a failed heartbeat's warning", peer);
         Assert.Equal(Storage.LocalVersion, Storage.LastSavedLocalVersion);
         Assert.True(InHome());
         never.TrySetResult();

@@ -373,4 +373,37 @@ public sealed class ProgressChoiceTests
         Assert.False(Portrait()!.StandsAside);
         Assert.NotEmpty(Drawn(h, "UIGuidePortrait"));
     }
+
+    // The choice and the other-device notice each keep their own state: they shared one flag, so the first of them to
+    // go said that neither was up while the other still stood (the notice's OK cleared it under the choice, the
+    // choice's answer cleared it under the notice), and the back key at home or on the loading screen then asked to quit.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheChoiceAndTheOtherDeviceNoticeEachStayUpWhenTheOtherGoes(bool noticeFirst)
+    {
+        using var h = OfflineAtHome();
+        var choice = ChoiceOfAConflict();
+        EventManager.Instance.Trigger<Halvik.SDKEvents.AccountLoginOtherDeviceEvent>().Data().Trigger();
+        h.Frames(30);
+        Assert.NotNull(h.Notice);
+        Assert.True(ChooseProgressController.IsOpenWindow && ProfileEventsHandler.OtherDeviceNoticeUp);
+
+        if (noticeFirst)
+        {
+            h.NoticeButton(NoticeController.OKButton).onClick.Invoke();
+            Assert.False(ProfileEventsHandler.OtherDeviceNoticeUp);
+            Assert.Same(choice, Choice());
+            Assert.True(ChooseProgressController.IsOpenWindow, "the notice's OK said the choice was gone");
+        }
+        else
+        {
+            ChooseProgressController.Local.Button.In(choice)!.onClick.Invoke();
+            Assert.Null(Choice());
+            Assert.False(ChooseProgressController.IsOpenWindow);
+            Assert.NotNull(h.Notice);
+            Assert.True(ProfileEventsHandler.OtherDeviceNoticeUp, "the choice's answer said the notice was gone");
+        }
+        Assert.True(ProfileEventsHandler.AccountBoxUp);
+    }
 }

@@ -226,6 +226,35 @@ public sealed class TruckScreenTests
         Assert.False(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }, "the pause window stayed open");
     }
 
+    // A serve pressed just before a box the player must answer came over the level (the progress choice): the level
+    // stood still under the box, and the serve's judging, which waited for the pause window alone, found the level not
+    // running and dropped it, the customer served and the level's win lost. It is judged once the box is answered.
+    [Fact]
+    public void AServePressedJustBeforeABoxToAnswerIsJudgedOnceItIsAnswered()
+    {
+        var (h, screen) = Running();
+        using var _ = h;
+        var model = screen.Game.GameModel;
+        var oneShort = model.LevelConfig.successParam - 1;
+        model.SuccessCustomerCount = oneShort; // the next served customer wins the level
+        for (var i = 0; i < 600 && model.LastJudge.type != JudgeEventType.OneServeSuccess; i++)
+        {
+            if (!screen.Animating && Place(screen, true) is { } place) h.Click(place.button);
+            h.Frames();
+        }
+        Assert.Equal(JudgeEventType.OneServeSuccess, model.LastJudge.type);
+        var choice = ChooseProgressController.Show(new Halvik.Network.API.Protocol.Profile { Json = Halvik.Storage.StorageManager.Instance.ToJson(), Version = 999 })!;
+        Assert.True(screen.Game.HeldByABox);
+        h.Frames(300);
+        Assert.Equal(CrazyTruckGame.State.Pause, screen.Game.CurrentState);
+        Assert.Equal(oneShort, model.SuccessCustomerCount);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath));
+
+        h.Click(ChooseProgressController.Local.Button.In(choice)!.gameObject);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UILevelCompletedController.AssetPath) is { mIsOpen: true }, "the level won", 600);
+        Assert.Equal(oneShort + 1, model.SuccessCustomerCount);
+    }
+
     // The truck's pause window showed its title's key ("UI_pause_status_txt") as it stands, and its × did nothing.
     [Fact]
     public void TheTruckPauseIsTitledAndItsCloseGoesOnWithTheLevel()

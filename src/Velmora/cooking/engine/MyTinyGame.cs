@@ -37,11 +37,18 @@ public sealed class MyTinyGame
     private ScheduledTask? _startPlay;
     private ScheduledTask? _directTick;
     private bool _listening;
+    // A box the player must answer (ScreenModel.BoxAwaited) that came over the playing level holds it still, and its
+    // answer lets the level go on; a resume refused while the box held the level (the announcement's end, a guide's
+    // step under it) is given when the box goes. Any pause asked for since leaves the level to whoever asked.
+    private bool _heldByBox, _resumeOwed;
+    private ScreenModel? _screen;
+    private readonly Action<ScreenModel.Change> _onScreenChanged;
     // The level's listeners of the game events, each made once, so that the one added is the one removed.
     private readonly (string Key, Delegate Listener)[] _listeners;
 
     public MyTinyGame()
     {
+        _onScreenChanged = _ => HoldUnderABox();
         _listeners =
         [
             (GameEventConst.C_GameEnd, (Action)OnGameEnd),
@@ -218,7 +225,11 @@ public sealed class MyTinyGame
                 isInit = true;
                 // What opened over the level before play began and pauses it (the pause window opened during the
                 // boosts' reveal, the combo master's announcement) holds it from the start: it resumes it as it goes.
-                if (HeldBy().Count > 0) Pause();
+                if (HeldBy().Count > 0)
+                {
+                    Pause();
+                    _heldByBox = ScreenModel.BoxAwaited() is not null;
+                }
                 else SyncClock();
             }, boostAnim);
         }, true);
@@ -234,6 +245,7 @@ public sealed class MyTinyGame
     /// <summary>One frame: the parts are ticked with the frame time scaled by the speed ratio.</summary>
     public void Update(float deltaTime)
     {
+        HoldUnderABox();
         if (!isInit || IsPause || lvCollection is not { } lc) return;
         var dt = GameSpeedRatio * deltaTime;
         SceneTotalElapseTime += dt;
@@ -249,6 +261,7 @@ public sealed class MyTinyGame
     public void Pause()
     {
         if (!isInit || lvCollection is not { } lc) return;
+        _heldByBox = _resumeOwed = false;
         IsPause = true;
         SyncClock();
         lc.DeskCtr?.Pause();
@@ -261,6 +274,7 @@ public sealed class MyTinyGame
     public void Resume()
     {
         if (!isInit || lvCollection is not { } lc) return;
+        _heldByBox = _resumeOwed = false;
         IsPause = false;
         SyncClock();
         lc.DeskCtr?.Resume();
@@ -280,14 +294,43 @@ public sealed class MyTinyGame
         if (HeldBy() is { Count: > 0 } by)
         {
             DebugUtil.Log("MyTinyGame: level {0} stays paused under {1}", lvCollection?.LevelId ?? 0, string.Join(", ", by));
+            if (ScreenModel.BoxAwaited() is not null) _resumeOwed = true;
             return;
         }
         Resume();
     }
 
     /// <summary>
+    /// A box the player must answer (<see cref="ScreenModel.BoxAwaited"/>: the progress choice, the account's notices,
+    /// the save-data and damaged-files boxes) holds a playing level still from the moment it opens; once it is answered
+    /// the level goes on, unless something else holds it then (which resumes it as it goes) or a pause was asked for
+    /// under the box. Looked at as the screen changes and every frame.
+    /// </summary>
+    private void HoldUnderABox()
+    {
+        if (!isInit || lvCollection is not { } lc) return;
+        if (ScreenModel.BoxAwaited() is { } box)
+        {
+            if (IsPause) return;
+            DebugUtil.Log("MyTinyGame: level {0} stands still under {1} until it is answered", lc.LevelId, box.WindowName);
+            Pause();
+            _heldByBox = true;
+            return;
+        }
+        if (!_heldByBox && !_resumeOwed) return;
+        if (HeldBy().Count > 0 || ReferenceEquals(_wonLevel, lc) || lc.EndRule?.IsGameEnd == true)
+        {
+            _heldByBox = _resumeOwed = false;
+            return;
+        }
+        DebugUtil.Log("MyTinyGame: level {0} goes on, its box answered", lc.LevelId);
+        Resume();
+    }
+
+    /// <summary>
     /// What holds the level still now and resumes it itself when it goes: the pause window (until its continue), the
-    /// continue offer, the combo master's announcement while it plays. Empty when nothing does.
+    /// continue offer, the combo master's announcement while it plays, a box the player must answer (until it is
+    /// answered). Empty when nothing does.
     /// </summary>
     public IReadOnlyList<string> HeldBy()
     {
@@ -297,6 +340,7 @@ public sealed class MyTinyGame
             by.Add(UINameConst.UICookingPause);
         if (UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICookingMoreGuest) is { mIsOpen: true }) by.Add(UINameConst.UICookingMoreGuest);
         if (lc.GameUICtr is { } hud && EngineObject.IsAlive(hud) && hud.Activity.Announcing) by.Add(LevelActivityPieces.AnnouncementKey);
+        if (ScreenModel.BoxAwaited() is { } box) by.Add(box.WindowName);
         return by;
     }
 
@@ -380,6 +424,8 @@ public sealed class MyTinyGame
         if (_listening) return;
         var d = GameEventDispatcher.Instance;
         foreach (var (key, listener) in _listeners) d.AddListener(key, listener);
+        _screen = ScreenModel.Current;
+        _screen.ChangedEvent += _onScreenChanged;
         _listening = true;
     }
 
@@ -388,6 +434,8 @@ public sealed class MyTinyGame
         if (!_listening) return;
         var d = GameEventDispatcher.Instance;
         foreach (var (key, listener) in _listeners) d.RemoveListener(key, listener);
+        if (_screen is not null) _screen.ChangedEvent -= _onScreenChanged;
+        _screen = null;
         _listening = false;
     }
 

@@ -326,7 +326,7 @@ public partial class GameUIController : UIWindowController, ILevelPart
     /// </summary>
     private bool OnLevelBackKey()
     {
-        if (!ChooseProgressController.IsOpenWindow && !NoticeController.IsLockSystemBack) OnApplicationPause(true);
+        if (!ProfileEventsHandler.AccountBoxUp && !NoticeController.IsLockSystemBack) OnApplicationPause(true);
         return true;
     }
 

@@ -55,7 +55,13 @@ public sealed class CollectionRankActivityModel : ActivityEntityBaseModel<Collec
     /// <summary>The challenge's settings row, or none before its configuration arrived.</summary>
     public CollectionRankActivityConfig? Config => Tables.CollectionRankActivityConfigs.FirstOrDefault();
 
-    public bool IsShowedNotice { get; set; }
+    /// <summary>The challenge's notice has been shown for this event; kept in its save record, so it shows once and not at every start.</summary>
+    public bool IsShowedNotice
+    {
+        get => StorageManager.RunningRecord<StorageCook>() is { } cook
+            && cook.ActivityDataNew.ActivityCollectionRank.TryGetValue(StorageKey, out var record) && record.ShowedNotice;
+        set { if (StorageManager.RunningRecord<StorageCook>() is not null) GetStorageActivityData().ShowedNotice = value; }
+    }
 
     /// <summary>The count the last completed event level added; the entry button shows it once.</summary>
     public int AddScoreInLevel { get; set; }
@@ -358,10 +364,10 @@ public sealed class CollectionRankActivityModel : ActivityEntityBaseModel<Collec
     public const string LeaderboardPath = "CollectChallenge/CollectChallengeLeaderboard";
     public const string WarningPath = "CollectChallenge/CollectChallengeWarning";
 
-    /// <summary>The rules once per run of the app while the challenge is open.</summary>
+    /// <summary>The rules once for the event while the challenge is open (kept over later starts).</summary>
     public bool TryShowNotice()
     {
-        if (IsShowedNotice || !IsActivityOpened()) return false;
+        if (!IsActivityOpened() || IsShowedNotice) return false;
         UIManager.Instance.OpenCookingWindow(NoticePath, UIWindowType.PopupTip);
         IsShowedNotice = true;
         Ops(OpsEventAction.OPS_EVENT_ACTION_POP_EVENT_PROMOTION, "lobby", isAuto: true);

@@ -270,10 +270,24 @@ public sealed class TimeLimitPassMainPanelController : TimeLimitPassMainPanel
 
     private void Leave(bool play)
     {
-        if (hasboxOpen && !hasShowRewards) return;
+        if (Closing || hasboxOpen && !hasShowRewards) return;
+        if (play)
+        {
+            // The level window opens once the panel has gone, never beneath it while it closes.
+            var after = CloseAction;
+            CloseAction = () =>
+            {
+                after?.Invoke();
+                OpenLevelWindow();
+            };
+        }
         CloseButtonClick();
         EventDispatcher.Instance.DispatchEvent(new BaseEvent(TimeLimitPassUi.PanelOpenEvent));
-        if (!play || GameStates.IsInTinyGame || !(GameStates.IsInHome || GameStates.IsInMap)) return;
+    }
+
+    private static void OpenLevelWindow()
+    {
+        if (GameStates.IsInTinyGame || !(GameStates.IsInHome || GameStates.IsInMap)) return;
         var data = CookingDataUtils.Instance;
         data.CheckShowCookingStartPanel(data.MapId2RoomId(data.GetNewestRestaurantId()), -1, OpenLevelUIEvent.Tab.Level);
     }

@@ -87,6 +87,9 @@ public abstract class TimeLimitPassWindow : UIWindow
     public Action? CloseAction;
     private bool _closing;
 
+    /// <summary>The closing tween has begun: the window is on its way out.</summary>
+    protected bool Closing => _closing;
+
     /// <summary>Runs once the window's nodes are bound.</summary>
     protected virtual void Initialize() { }
 

@@ -712,12 +712,12 @@ public sealed class LoadingController : Behaviour
 
     /// <summary>
     /// The back key's turn after the windows' (a press that closes a window does not also ask to quit): ignored
-    /// while the progress choice is open, while a notice locks the key, on the way to Login and while the quit
+    /// while an account box is up (the progress choice, the other-device notice), while a notice locks the key, on the way to Login and while the quit
     /// question is up; otherwise it asks whether to quit.
     /// </summary>
     private bool OnBackButton()
     {
-        if (ChooseProgressController.IsOpenWindow || NoticeController.IsLockSystemBack || m_NextSceneType == SceneType.Login || ClickedBackButton) return false;
+        if (ProfileEventsHandler.AccountBoxUp || NoticeController.IsLockSystemBack || m_NextSceneType == SceneType.Login || ClickedBackButton) return false;
         ClickedBackButton = true;
         Features?.OpenQuitPrompt(() => ClickedBackButton = false);
         return true;

@@ -374,12 +374,18 @@ public sealed partial class UIMainGroupController
             _starterText.text = string.Join(":", CommonUtils.ConvertDateNumber(t.Days * 24 + t.Hours), CommonUtils.ConvertDateNumber(t.Minutes), CommonUtils.ConvertDateNumber(t.Seconds));
     }
 
-    /// <summary>Asks the server whether the contact-us conversation has a new reply; a yes lights the badge.</summary>
-    public void RefreshContactUsRedPoint() =>
+    /// <summary>
+    /// Asks the server whether the contact-us conversation has a new reply; a yes lights the badge, unless the
+    /// conversation was listed (and so read) while the question was on its way.
+    /// </summary>
+    public void RefreshContactUsRedPoint()
+    {
+        var listed = ContactUsModel.Instance.MessageList;
         APIManager.Instance.Send<CCheckUserComplainMessage, SCheckUserComplainMessage>(new CCheckUserComplainMessage(), answer =>
         {
-            if (answer.Result) RedPointCenter.Instance.Set("menu.contact_us", 1);
+            if (answer.Result && ReferenceEquals(listed, ContactUsModel.Instance.MessageList)) RedPointCenter.Instance.Set("menu.contact_us", 1);
         }, null);
+    }
 
     /// <summary>Flips the active state of every direct child of the left column.</summary>
     public void DebugSetCookingVisible()

@@ -16,8 +16,19 @@ namespace Velmora;
 /// </summary>
 public sealed partial class UIMainGroupController : UIWindowController
 {
-    /// <summary>A window the home stands on: the back key passes over it.</summary>
+    /// <summary>A window the home stands on: the back key passes over it, but for its folding menu while that is open.</summary>
     public override bool ClosesOnBack => false;
+
+    /// <summary>The open folding menu takes the back key: the key folds it, as its button does, before anything else.</summary>
+    public override bool TakesBackInAMode => mIsOpen && MenuOpen;
+
+    public override bool OnBack()
+    {
+        if (!MenuOpen) return false;
+        PlaySound(ClickSound);
+        Fold();
+        return true;
+    }
 
     public const string AssetPath = UINameConst.UIMainGroup;
 

@@ -102,6 +102,26 @@ public sealed class GameHarness : IDisposable
         throw new Xunit.Sdk.XunitException($"never happened within {maxFrames} frames: {what}; log:\n" + string.Join("\n", Log.Lines));
     }
 
+    /// <summary>
+    /// Ticks until <paramref name="condition"/> holds, bounded by wall time (<see cref="Network.NetHarness.WallLimit"/>)
+    /// rather than by frames: what waits on an answer over the network (a request at a peer, its answer in the game)
+    /// comes in real time, however many frames a loaded machine ticks meanwhile. While the HTTP client works, a frame
+    /// waits for it a little, as a real frame would. The failure names what never happened, with <paramref name="more"/>.
+    /// </summary>
+    public int RunUntilInTime(Func<bool> condition, string what, Func<string>? more = null)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (watch.Elapsed > Network.NetHarness.WallLimit)
+                throw new Xunit.Sdk.XunitException($"{what} never happened within {Network.NetHarness.WallLimit.TotalSeconds} s; errors:\n"
+                    + string.Join("\n", Log.Errors.TakeLast(15)) + "\nlog:\n" + string.Join("\n", Log.Lines.TakeLast(30)) + (more is null ? "" : "\n" + more()));
+            Frames();
+            if (Halvik.Network.API.APIManager.HasInstance && Halvik.Network.API.APIManager.Instance.ExchangesInFlight > 0) Thread.Sleep(1);
+        }
+        return Frame;
+    }
+
     public void Dispose()
     {
         Log.Dispose();

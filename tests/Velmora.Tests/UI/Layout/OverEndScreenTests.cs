@@ -6,7 +6,8 @@ namespace Velmora.Tests.UI.Layout;
 /// <summary>
 /// The windows a won level shows over its completed screen (the combo master's spoon): each keeps its buttons on its
 /// own panel, clear of the completed screen's buttons, and its panel covers those it reaches whole, so none of theirs
-/// peeks out beside its own.
+/// peeks out beside its own. The tournament's leaderboard over the tournament's screen keeps its close button on the
+/// screen and clear of the screen's buttons, and its panel clear of the screen's top buttons.
 /// </summary>
 public sealed class OverEndScreenTests
 {
@@ -58,4 +59,36 @@ public sealed class OverEndScreenTests
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    // The tournament's screen and the leaderboard that opens over it, from the event's own templates.
+    private const string TournamentScreen = "EndlessMode/EndlessMainUI";
+    private const string TournamentBoard = "Tournament/RankingList";
+    private static readonly string[] TournamentTopButtons = ["Back", "Help", "Set"];
+
+    [Fact]
+    public void TheTournamentBoardsCloseButtonAndPanelLeaveTheTournamentScreensButtonsWhole()
+    {
+        using var h = new UiHarness();
+        Resources.AddProvider(new ShippedTemplates.SourceProvider());
+        Resources.AddProvider(new Velmora.Tests.Events.EventSourceFolder("activities", "endless"));
+        var screen = Make(TournamentScreen);
+        var theirs = Buttons(screen.transform).ToList();
+        Assert.Contains(theirs, b => b.path == "Help");
+        var board = Make(TournamentBoard);
+        var panel = ((RectTransform)board.transform.Find(RankingListController.PanelChild.Path)!).WorldRect;
+        var close = ((RectTransform)board.transform.Find(RankingListController.CloseChild.Path)!).WorldRect;
+        var canvas = ((RectTransform)UIRoot.Instance.mRoot!.transform).WorldRect;
+        var faults = new List<string>();
+        if (close.xMin < canvas.xMin || close.yMin < canvas.yMin || close.xMax > canvas.xMax || close.yMax > canvas.yMax)
+            faults.Add($"the board's close button {close} reaches past the screen {canvas}");
+        foreach (var (path, rect) in theirs)
+        {
+            if (Shrunk(close).Overlaps(rect)) faults.Add($"the board's close button {close} lies over the screen's {path} {rect}");
+            if (TournamentTopButtons.Contains(path) && Shrunk(panel).Overlaps(rect)) faults.Add($"the board's panel {panel} lies over the screen's {path} {rect}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    // A rounded corner's width of shared edge does not count as lying over.
+    private static Rect Shrunk(Rect r) => new(r.x + LayoutCheck.OverlapSlack, r.y + LayoutCheck.OverlapSlack, r.width - 2 * LayoutCheck.OverlapSlack, r.height - 2 * LayoutCheck.OverlapSlack);
 }

@@ -274,6 +274,27 @@ public class LevelBackKeyTests
         Assert.Equal((1, nameof(UIDecorationMainControllerWorld)), (LastPress.Answers, LastPress.Handler));
     }
 
+    // With the home's folding menu open the key asked the quit question over it: the key folds the menu first, as the
+    // menu's own button does, and only the next press at the quiet home asks the question.
+    [Fact]
+    public void AtHomeTheBackKeyFoldsTheOpenMenuBeforeAskingTheQuitQuestion()
+    {
+        using var h = QuietHome.Start();
+        var hud = UIMainGroupController.Instance!;
+        Velmora.Engine.UI.EventSystem.Ensure();
+        h.Click(hud.transform.Find(UIMainGroupController.IntegrationButtonChild.Path)!.gameObject);
+        h.Frames(10);
+        Assert.True(hud.MenuOpen);
+        PressBack(h);
+        Assert.False(hud.MenuOpen);
+        Assert.Null(h.Notice);
+        Assert.Equal((1, UIMainGroupController.AssetPath), (LastPress.Answers, LastPress.Window));
+        Assert.True(hud.transform.Find(UIMainGroupController.IntegrationUpChild.Path)!.gameObject.activeSelf);
+        PressBack(h);
+        Assert.NotNull(h.Notice);
+        Assert.Equal((1, nameof(UIDecorationMainControllerWorld)), (LastPress.Answers, LastPress.Handler));
+    }
+
     // The tournament's own screen asked "Do you want to leave the game?" on the back key (the quit question is the
     // home's, and the loading screen's on the way); its Back button leads to the world. The key does what the button does.
     [Fact]

@@ -71,7 +71,7 @@ public sealed class WalkChecks
         _game = game;
         _state = state;
         _errorsSeen = game.Harness.Log.Errors.Count;
-        foreach (var w in ScreenModel.Current.Windows) _origins[w.Window] = (w.OpenSerial, w.OpenedByItself ? WindowOrigin.ByItself : WindowOrigin.Game);
+        foreach (var w in ScreenModel.Current.Windows) _origins[w.Window] = (w.OpenSerial, ByItselfOrigin(w) ? WindowOrigin.ByItself : WindowOrigin.Game);
     }
 
     public WalkLedger Ledger { get; } = new();
@@ -107,6 +107,12 @@ public sealed class WalkChecks
     /// <summary>The windows shown now, lowest first, as a finding lists them.</summary>
     public static string ShownNow() => UIManager.HasInstance ? string.Join(", ", ScreenModel.Current.Windows.Select(w => w.Path)) : "";
 
+    /// <summary>
+    /// A window that opened by itself: through the pop-up gate, or a step the player must answer (the progress choice,
+    /// which comes whenever a login or an upload meets a conflict).
+    /// </summary>
+    private static bool ByItselfOrigin(ScreenModel.Shown s) => s.OpenedByItself || ScreenModel.Answers.Contains(s.Path);
+
     /// <summary>How the window came (as first seen open).</summary>
     public WindowOrigin OriginOf(UIWindow w) => _origins.TryGetValue(w, out var o) ? o.Origin : WindowOrigin.Game;
 
@@ -125,7 +131,7 @@ public sealed class WalkChecks
         foreach (var s in shown)
         {
             if (_origins.TryGetValue(s.Window, out var known) && known.Serial == s.OpenSerial) continue;
-            var origin = s.OpenedByItself ? WindowOrigin.ByItself
+            var origin = ByItselfOrigin(s) ? WindowOrigin.ByItself
                 : _game.Frame - LastInputFrame <= PressAnswerFrames && !ScreenPieces.Contains(s.Path) && s.Layer is not (UIWindowLayer.Currency or UIWindowLayer.Guide
                     or UIWindowLayer.Loading or UIWindowLayer.Effect or UIWindowLayer.Waiting) ? WindowOrigin.Player : WindowOrigin.Game;
             _origins[s.Window] = (s.OpenSerial, origin);
@@ -149,13 +155,15 @@ public sealed class WalkChecks
     }
 
     /// <summary>
-    /// What holds a window that opens by itself now (a guide row, a story, a video, a dialogue), or none; a dialogue or
-    /// story window that opened by itself (<paramref name="self"/>) is not held by its own playing.
+    /// What holds a window that opens by itself now (a guide row, the progress choice awaiting its answer, a story, a
+    /// video, a dialogue), or none; a dialogue or story window that opened by itself (<paramref name="self"/>) is not
+    /// held by its own playing, nor the choice by itself.
     /// </summary>
     public static string? Holding(UIWindow? self = null)
     {
         var model = ScreenModel.Current;
         if (model.GuideCurrent || LevelGuide.Current?.IsRunning == true) return "the guide " + GuideNow();
+        if (ScreenModel.AnswerAwaited() is { } answer && !ReferenceEquals(answer, self)) return "the progress choice";
         if (CGVideoManager.HasInstance && CGVideoManager.Instance.VideoObject is not null) return "the story video";
         var plays = self?.WindowName is UINameConst.DialogueUI or UINameConst.UIStory;
         if (model.StoryPlaying && !plays) return "a story, video or dialogue";
@@ -174,14 +182,15 @@ public sealed class WalkChecks
         return "(current)";
     }
 
-    // Invariant 1: a window that opened by itself is never shown while a guide row is current or a story, video or
-    // dialogue plays, nor over a window the player opened.
+    // Invariant 1: a window that opened by itself is never shown while a guide row is current, the progress choice
+    // awaits its answer or a story, video or dialogue plays, nor over a window the player opened. The choice itself
+    // comes over all of them: the player answers it before anything else, and a guide stands aside while it is up.
     private void ByItself(IReadOnlyList<ScreenModel.Shown> shown)
     {
         Checked[1]++;
         for (var i = 0; i < shown.Count; i++)
         {
-            if (OriginOf(shown[i].Window) != WindowOrigin.ByItself) continue;
+            if (OriginOf(shown[i].Window) != WindowOrigin.ByItself || ScreenModel.Answers.Contains(shown[i].Path)) continue;
             var holding = Holding(shown[i].Window);
             // A guide that is current over a window that opened by itself lies over its buttons whenever it began; a
             // story, video or dialogue only counts when the window opened while it played (a video the player starts

@@ -66,6 +66,31 @@ public sealed class WalkChecksTests : IDisposable
         Assert.Equal(found, shown.Any(f => f.What == UINameConst.UIMsgBox && f.Other.StartsWith("shown while the guide", StringComparison.Ordinal)));
     }
 
+    // The progress choice opens by itself and stands over a guide by design (no finding); a window through the gate
+    // that does not wait for the choice's answer (the fault) is shown over it.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void AWindowThroughTheGateOverTheProgressChoiceIsFoundAndTheChoiceOverAGuideIsNot(bool popUp, bool found)
+    {
+        using var game = AtHome(guides: !popUp);
+        Assert.Equal(!popUp, ScreenModel.Current.GuideCurrent);
+        var checks = new WalkChecks(game, "test");
+        game.Ticked += checks.OnFrame;
+        var choice = ChooseProgressController.Show(new Halvik.Network.API.Protocol.Profile { Json = Halvik.Storage.StorageManager.Instance.ToJson(), Version = 999 })!;
+        game.Frames(30);
+        Assert.Equal(WindowOrigin.ByItself, checks.OriginOf(choice));
+        // A pop-up opened by itself past the gate, which holds every one of its pop-ups for the answer: the fault.
+        if (popUp)
+            using (ScreenModel.Current.OpeningByItself())
+                UIManager.Instance.OpenHomeWindow(UINameConst.UIMsgBox);
+        game.Frames(5);
+
+        var shown = Found(checks, 1);
+        Assert.DoesNotContain(shown, f => f.What == ChooseProgressController.AssetPath);
+        Assert.Equal(found, shown.Any(f => f.What == UINameConst.UIMsgBox && f.Other == "shown while the progress choice is current"));
+    }
+
     [Fact]
     public void AWindowThroughTheGateOverAWindowThePlayerOpenedIsFound()
     {
