@@ -63,6 +63,7 @@ public static class DownloadBenchmark
             // machine adds the wait): any over the frame target fails the run, the first round's too.
             var longest = new List<(double Ms, double Ran, double Waited)>();
             var frames = 0;
+            var (gen0, gen1, gen2, paused) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2), GC.GetTotalPauseDuration());
             for (var round = 0; round < rounds; round++)
             {
                 var wanted = vm.GetUpdateFilesDict("Scene", null);
@@ -122,6 +123,7 @@ public static class DownloadBenchmark
             }
             var q = Median(queueTimes);
             Console.WriteLine($"{served.AllBundles().Count()} bundles, {total / 1e6:0.0} MB, median of {rounds}: queue ({slots} slot(s)) {q:0.000} s ({total / 1e6 / q:0} MB/s); {frames} frames; failed {failed}");
+            Console.WriteLine($"collections in the rounds (generations 0/1/2): {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, paused {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.0} ms in all");
             Console.WriteLine("longest frame of each round: " + string.Join(", ", longest.Select(l => $"{l.Ms:0.00} ms (ran {l.Ran:0.00}, waited {l.Waited:0.00})")));
             var slow = FrameTarget.RoundsOver(longest.Select(l => l.Ms));
             if (slow.Count > 0) Console.WriteLine($"over the {FrameTarget.Milliseconds} ms frame target in round(s) " + string.Join(", ", slow));

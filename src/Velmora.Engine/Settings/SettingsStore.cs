@@ -361,7 +361,8 @@ public sealed class SettingsStore
             // A file past the limit would be refused at the next start, and everything in it lost with it.
             if (length > MaxFileBytes) throw new IOException($"the settings would take {length} bytes, more than the {MaxFileBytes} a settings file may hold");
             Directory.CreateDirectory(Folder);
-            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, WriteBuffer))
+            // Unbuffered: the lines are gathered in the writer's own buffer, kept from save to save.
+            using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 0))
             {
                 if (Serialise(fs) != length) throw new InvalidOperationException("the settings file came out other than counted");
                 fs.Flush(flushToDisk: true);
@@ -442,21 +443,38 @@ public sealed class SettingsStore
     private static readonly Kind[] Kinds = { Kind.Int, Kind.Float, Kind.String };
     private static readonly byte[][] SectionNames = Kinds.Select(k => Encoding.UTF8.GetBytes(SectionName(k))).ToArray();
 
-    // The file stream's buffer: the short lines are gathered in it, a line longer than it is written as it is kept.
+    // The buffer the short lines are gathered in before they are written (under _writeGate), kept from save to save
+    // (a save at home every half minute made one of these each time, most of what home allocated); a line longer
+    // than it is written as it is kept.
     private const int WriteBuffer = 64 * 1024;
+    private byte[]? _gathered;
 
     /// <summary>
     /// The file's bytes, exactly what <see cref="SerialiseWithWriter"/> makes, written from the kept lines to
-    /// <paramref name="into"/> (each line straight from where it is kept, not copied into a buffer of the whole file
-    /// first), or only counted when it is null; their count.
+    /// <paramref name="into"/> (each line straight from where it is kept or gathered with the short ones, not copied
+    /// into a buffer of the whole file first), or only counted when it is null; their count.
     /// </summary>
     private long Serialise(Stream? into)
     {
         long at = 0;
+        var gathered = into is null ? null : _gathered ??= new byte[WriteBuffer];
+        var held = 0;
         void Put(ReadOnlySpan<byte> bytes)
         {
-            into?.Write(bytes);
             at += bytes.Length;
+            if (gathered is null) return;
+            if (held + bytes.Length > gathered.Length)
+            {
+                into!.Write(gathered, 0, held);
+                held = 0;
+            }
+            if (bytes.Length > gathered.Length)
+            {
+                into!.Write(bytes);
+                return;
+            }
+            bytes.CopyTo(gathered.AsSpan(held));
+            held += bytes.Length;
         }
         Put("{\n"u8);
         for (var k = 0; k < Kinds.Length; k++)
@@ -480,6 +498,7 @@ public sealed class SettingsStore
             Put(k + 1 < Kinds.Length ? ",\n"u8 : "\n"u8);
         }
         Put("}"u8);
+        if (held > 0) into!.Write(gathered!, 0, held);
         return at;
     }
 

@@ -457,11 +457,13 @@ public sealed class AdLogicManager : Manager<AdLogicManager>
 
     // ---- periodic routines ----
 
+    private static readonly WaitForSeconds MonitorStep = new(0.1f);
+
     private IEnumerator CheckMonitorPlacement()
     {
         while (true)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return MonitorStep;
             foreach (var m in monitorRV.ToArray())
             {
                 try { m.Check(); }

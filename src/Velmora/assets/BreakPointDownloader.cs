@@ -101,6 +101,9 @@ public sealed class BreakPointDownloader
     // How long before the expected last byte the next queued file's size is asked: about a size request's round trip.
     private static readonly TimeSpan AskAheadLead = TimeSpan.FromMilliseconds(5);
 
+    // How long the rate is measured before it is trusted.
+    private static readonly TimeSpan RateSpan = TimeSpan.FromMilliseconds(1);
+
     // The bytes asked of the connection at a time: the fragments come out of what a read gave (a read of the
     // connection per fragment would cost more than the bytes themselves over a fast link).
     private const int SocketReadSize = 1 << 18;
@@ -186,9 +189,9 @@ public sealed class BreakPointDownloader
                 int buffered = 0, taken = 0;
                 var block = md5.Rent();
                 var used = 0;
-                // When the bytes left would take less than the lead at the rate so far, the next file's size is asked.
-                var began = Stopwatch.GetTimestamp();
-                var from = have;
+                // When the bytes left would take less than the lead at the rate so far (measured from the end of the
+                // first read, whose bytes were waiting already), the next file's size is asked.
+                long began = 0, from = have;
                 var askedAhead = false;
                 while (true)
                 {
@@ -198,7 +201,7 @@ public sealed class BreakPointDownloader
                         if (used > 0)
                         {
                             Batch(file, md5, ref block, ref used, have);
-                            if (!askedAhead && Stopwatch.GetElapsedTime(began) is var spent && spent >= AskAheadLead
+                            if (!askedAhead && began != 0 && Stopwatch.GetElapsedTime(began) is var spent && spent >= RateSpan
                                 && (size - have) * (double)spent.Ticks < AskAheadLead.Ticks * (double)(have - from))
                             {
                                 askedAhead = true;
@@ -208,6 +211,11 @@ public sealed class BreakPointDownloader
                         buffered = await body.ReadAsync(socket, token).ConfigureAwait(false);
                         taken = 0;
                         if (buffered == 0) break;
+                        if (began == 0)
+                        {
+                            began = Stopwatch.GetTimestamp();
+                            from = have + buffered;
+                        }
                     }
                     var read = Math.Min(DownloadManager.FragmentSize, buffered - taken);
                     // Never more than the announced size: a longer body cannot be the file.

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Net;
 using System.Net.Http.Headers;
+using System.Runtime.InteropServices;
 using Framework;
 using Halvik;
 using Halvik.Network.BI;
@@ -61,69 +62,104 @@ public sealed class DownloadManager : Manager<DownloadManager>
     private readonly ConcurrentQueue<Action> _results = new();
     private bool isAborting;
 
-    // The queued request that goes next when a slot frees, named by the main thread for the workers while every
-    // slot is busy. A transfer a few milliseconds from its last byte sends that request's size request, and the
-    // transfer that reads its last byte lets its transfer begin (while its own digest finishes and the main thread
-    // takes its end), so a queue of files waits neither a size request nor a frame between two of them. What the
+    // The queued requests that go next as slots free, in order (at most AheadLimit), named by the main thread for
+    // the workers while every slot is busy. A transfer a few milliseconds from its last byte sends the size request
+    // of the first of them not yet sent ahead, and the transfer that reads its last byte lets the first one sent
+    // ahead begin its transfer (while its own digest finishes and the main thread takes its end), so a queue of files
+    // waits neither a size request nor a frame between two of them. A transfer begun ahead sends the size request of
+    // the file after it as it begins (StartNextTransfer), so the files follow one another without waiting for the main thread to take each
+    // one's end (it took a file's end only once that file's digest had finished, and the next file's transfer had
+    // often read its last byte by then, so the one after that waited for its size request and a frame). What a
     // transfer begun ahead hands to the main thread is kept until the main thread has started the request: the main
     // thread still starts it, reports it and takes its answer and every later step in the same order as without it.
-    private DownloadInfo? _nextUp;
-    private EarlySizeRequest? _early;
+    // Both are guarded by _aheadGate, so a request the main thread starts or drops is never sent ahead after that.
+    private DownloadInfo[] _upNext = [];
+    private readonly List<EarlySizeRequest> _earlies = new();
+    private readonly object _aheadGate = new();
+    private readonly List<DownloadInfo> _upNextScratch = new();
 
-    // A start sent ahead for a queued request: its attempt, its size answer, the transfer that follows a usable
-    // one once a slot is about to free (kept back until the main thread starts the request), and its own cancellation.
+    /// <summary>How many queued requests may be sent ahead of the main thread's start of them.</summary>
+    internal const int AheadLimit = 3;
+
+    // A start sent ahead for a queued request: its attempt, its size answer, the transfer that follows a usable one
+    // once a slot is about to free (its steps kept back until the main thread starts the request), and its own
+    // cancellation.
     private sealed class EarlySizeRequest(DownloadInfo info, int retry, CancellationTokenSource abort)
     {
         private readonly TaskCompletionSource _go = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private readonly TaskCompletionSource<HeadOutcome> _answer = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private readonly TaskCompletionSource _finished = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private int _gone;
 
         public DownloadInfo Info { get; } = info;
         public int Retry { get; } = retry;
         public CancellationTokenSource Abort { get; } = abort;
         /// <summary>The size answer, once the transfer may begin (see <see cref="Go"/>).</summary>
-        public Task<HeadOutcome> Answer { get; private set; } = null!;
+        public Task<HeadOutcome> Answer => _answer.Task;
         /// <summary>The transfer begun after a usable size; none otherwise (set before <see cref="Answer"/> ends).</summary>
         public BreakPointDownloader? Downloader { get; private set; }
         /// <summary>Ends once the size request and the transfer after it have ended: until then the partial file is being written.</summary>
         public Task Finished => _finished.Task;
+        /// <summary>Whether <see cref="Go"/> was given.</summary>
+        public bool Gone => Volatile.Read(ref _gone) == 1;
 
         /// <summary>A slot is about to free, or the request was started: the transfer may begin.</summary>
-        public void Go() => _go.TrySetResult();
-
-        public void Begin(DownloadManager queue, TimeSpan timeout) => Answer = Task.Run(async () =>
+        public void Go()
         {
-            var transferring = false;
+            Volatile.Write(ref _gone, 1);
+            _go.TrySetResult();
+        }
+
+        public void Begin(DownloadManager queue, TimeSpan timeout) => _ = Task.Run(async () =>
+        {
             try
             {
+                // A start sent ahead for this file and dropped may still be writing its partial file.
+                if (queue._settling.TryGetValue(Info.fileName, out var settling)) await settling.ConfigureAwait(false);
                 var outcome = await Head(Info, timeout, Abort.Token).ConfigureAwait(false);
                 var answeredAt = Environment.TickCount64;
-                if (!Usable(outcome)) return outcome;
+                if (!Usable(outcome))
+                {
+                    _answer.TrySetResult(outcome);
+                    return;
+                }
                 try { await _go.Task.WaitAsync(Abort.Token).ConfigureAwait(false); }
-                catch (OperationCanceledException) { return new HeadOutcome(HeadEnd.Aborted, 0, null, "aborted"); }
+                catch (OperationCanceledException)
+                {
+                    _answer.TrySetResult(Aborted);
+                    return;
+                }
                 // An answer got long ago is asked again.
                 if (Environment.TickCount64 - answeredAt > EarlyAnswerMaxAgeMs)
                 {
                     outcome = await Head(Info, timeout, Abort.Token).ConfigureAwait(false);
-                    if (!Usable(outcome)) return outcome;
+                    if (!Usable(outcome))
+                    {
+                        _answer.TrySetResult(outcome);
+                        return;
+                    }
                 }
                 // Cancelled as its size came: it ends as the aborted size request it is.
-                if (Abort.IsCancellationRequested) return new HeadOutcome(HeadEnd.Aborted, 0, null, "aborted");
+                if (Abort.IsCancellationRequested)
+                {
+                    _answer.TrySetResult(Aborted);
+                    return;
+                }
                 Info.downloadSize = outcome.Length!.Value;
                 var downloader = new BreakPointDownloader(Info, queue, Abort, ahead: true);
                 Downloader = downloader;
-                transferring = true;
-                _ = Task.Run(async () =>
-                {
-                    try { await downloader.Transfer(timeout, Abort.Token).ConfigureAwait(false); }
-                    finally { _finished.TrySetResult(); }
-                });
-                return outcome;
+                _answer.TrySetResult(outcome);
+                // On this worker: the range request and its answer (no hop to another one).
+                await downloader.Transfer(timeout, Abort.Token).ConfigureAwait(false);
             }
             finally
             {
-                if (!transferring) _finished.TrySetResult();
+                _answer.TrySetResult(Aborted);
+                _finished.TrySetResult();
             }
         });
+
+        private static readonly HeadOutcome Aborted = new(HeadEnd.Aborted, 0, null, "aborted");
     }
 
     // Files whose start sent ahead was dropped while it may still write the partial file: a new attempt at one of
@@ -200,6 +236,7 @@ public sealed class DownloadManager : Manager<DownloadManager>
             NameNextUp();
             return;
         }
+        UnnameNextUp();
         // A request whose file is being written by another transfer (another MD5) waits in the queue for that one to end.
         var waiting = new List<DownloadInfo>();
         while (free > 0 && pendingDownloads.Count > 0)
@@ -218,31 +255,83 @@ public sealed class DownloadManager : Manager<DownloadManager>
         NameNextUp();
     }
 
-    // Every slot is busy and a request waits: it is the one whose size a finishing transfer asks ahead.
+    // Every slot is busy and requests wait: the first of them (those that can start, up to the first that cannot)
+    // are the ones a finishing transfer sends ahead. Published anew only when they change (nothing is made at a
+    // frame that changes nothing).
     private void NameNextUp()
     {
-        DownloadInfo? next = null;
-        if (m_DownloadingTasks.Count >= MaxDownloads && pendingDownloads.TryPeek(out var first)
-            && first.url.Length > 0 && first.savePath.Length > 0 && !m_DownloadingTasks.ContainsKey(first.fileName)
-            && Volatile.Read(ref _early)?.Info != first)
-            next = first;
-        Volatile.Write(ref _nextUp, next);
+        var next = _upNextScratch;
+        next.Clear();
+        if (m_DownloadingTasks.Count >= MaxDownloads)
+            foreach (var info in pendingDownloads)
+            {
+                if (next.Count == AheadLimit || info.url.Length == 0 || info.savePath.Length == 0 || m_DownloadingTasks.ContainsKey(info.fileName)
+                    || NamedIn(next, info.fileName))
+                    break;
+                next.Add(info);
+            }
+        var named = CollectionsMarshal.AsSpan(next);
+        if (Volatile.Read(ref _upNext).AsSpan().SequenceEqual(named)) return;
+        lock (_aheadGate) _upNext = named.ToArray();
     }
 
-    /// <summary>On a worker whose transfer is about to read its last byte: sends the size request of the request named to go next, if any.</summary>
+    private static bool NamedIn(List<DownloadInfo> infos, string fileName)
+    {
+        foreach (var i in infos)
+            if (i.fileName == fileName) return true;
+        return false;
+    }
+
+    // The requests about to start or leave the queue are no longer named ahead (the next frame names the rest again).
+    private void UnnameNextUp()
+    {
+        if (Volatile.Read(ref _upNext).Length == 0) return;
+        lock (_aheadGate) _upNext = [];
+    }
+
+    /// <summary>
+    /// On a worker whose transfer is a few milliseconds from its last byte: sends the size request of the first
+    /// request named to go next that is not sent ahead yet, unless one sent ahead still waits to begin or
+    /// <see cref="AheadLimit"/> are sent ahead.
+    /// </summary>
     internal void SendNextSizeRequest()
     {
-        if (Interlocked.Exchange(ref _nextUp, null) is not { } next) return;
-        var early = new EarlySizeRequest(next, next.retry, new CancellationTokenSource());
-        early.Begin(this, AttemptTimeout);
-        if (Interlocked.Exchange(ref _early, early) is { } dropped) Drop(dropped);
+        lock (_aheadGate)
+            if (!_earlies.Exists(static e => !e.Gone)) SendAhead();
     }
 
-    /// <summary>On a worker whose transfer has read its last byte: the request asked ahead may begin its transfer.</summary>
+    /// <summary>
+    /// On a worker whose transfer has read its last byte: the first request sent ahead that has not begun may begin
+    /// its transfer (sent now when none was), and the size request of the one after it is sent at once, so its answer
+    /// is in by the time that transfer reads its last byte (a size request sent a few milliseconds before took longer
+    /// than that on a busy machine, and the next transfer waited for it); the requests sent ahead go in the order the
+    /// main thread starts them.
+    /// </summary>
     internal void StartNextTransfer()
     {
-        SendNextSizeRequest();
-        Volatile.Read(ref _early)?.Go();
+        lock (_aheadGate)
+        {
+            (_earlies.Find(static e => !e.Gone) ?? SendAhead())?.Go();
+            SendAhead();
+        }
+    }
+
+    // Under the gate: the start sent ahead for the first request named to go next that has none yet.
+    private EarlySizeRequest? SendAhead()
+    {
+        if (_earlies.Count >= AheadLimit) return null;
+        foreach (var next in _upNext)
+        {
+            var sent = _earlies.Find(e => e.Info.fileName == next.fileName);
+            if (sent?.Info == next) continue;
+            // Another request of that name was sent ahead: nothing after it goes before it is started.
+            if (sent is not null) return null;
+            var early = new EarlySizeRequest(next, next.retry, new CancellationTokenSource());
+            _earlies.Add(early);
+            early.Begin(this, AttemptTimeout);
+            return early;
+        }
+        return null;
     }
 
     // A start sent ahead that will not be used: cancelled, and its file marked until its worker has stopped.
@@ -257,11 +346,19 @@ public sealed class DownloadManager : Manager<DownloadManager>
         settled.ContinueWith(_ => _settling.TryRemove(new KeyValuePair<string, Task>(name, settled)), TaskScheduler.Default);
     }
 
-    // The size request sent ahead for this attempt of the request, taken once; any other one is cancelled.
+    // The start sent ahead for this attempt of the request, taken once (one sent for another attempt is dropped);
+    // the others sent ahead stay for the requests after it.
     private EarlySizeRequest? TakeEarly(DownloadInfo info)
     {
-        if (Interlocked.Exchange(ref _early, null) is not { } early) return null;
-        if (early.Info == info && early.Retry == info.retry)
+        EarlySizeRequest? early;
+        lock (_aheadGate)
+        {
+            var at = _earlies.FindIndex(e => e.Info == info);
+            if (at < 0) return null;
+            early = _earlies[at];
+            _earlies.RemoveAt(at);
+        }
+        if (early.Retry == info.retry)
         {
             early.Go();
             return early;
@@ -270,12 +367,17 @@ public sealed class DownloadManager : Manager<DownloadManager>
         return null;
     }
 
-    // A request that leaves the queue without starting takes its early size request with it.
+    // A request that leaves the queue without starting takes its start sent ahead with it (every one, without a request).
     private void ForgetEarly(DownloadInfo? info = null)
     {
-        if (info is null || Volatile.Read(ref _nextUp) == info) Volatile.Write(ref _nextUp, null);
-        if (Volatile.Read(ref _early) is { } early && (info is null || early.Info == info) && Interlocked.CompareExchange(ref _early, null, early) == early)
-            Drop(early);
+        List<EarlySizeRequest> dropped;
+        lock (_aheadGate)
+        {
+            _upNext = [];
+            dropped = _earlies.FindAll(e => info is null || e.Info == info);
+            _earlies.RemoveAll(dropped.Contains);
+        }
+        foreach (var early in dropped) Drop(early);
     }
 
     /// <summary>Hands the end of a worker's step to the main thread, which takes it up at the next frame.</summary>

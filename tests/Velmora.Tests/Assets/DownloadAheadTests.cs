@@ -11,12 +11,16 @@ namespace Velmora.Tests.Assets;
 
 /// <summary>
 /// With every slot busy, the file queued next begins its transfer on a worker as the one before it reads its last
-/// byte: what it hands to the main thread waits until the main thread has started it, so its steps, callbacks and
-/// analytics come as they would without it; one dropped before that puts nothing in place.
+/// byte, and that one sends the requests of the file after it in turn, up to <see cref="DownloadManager.AheadLimit"/>
+/// files ahead of the main thread: what each hands to the main thread waits until the main thread has started it, so
+/// its steps, callbacks and analytics come as they would without it; one dropped before that puts nothing in place.
 /// </summary>
 public sealed class DownloadAheadTests : IDisposable
 {
     private const string Room = "roomres/room2.ab", World = "worlds/world2.ab";
+    // The files of a longer queue: one for each file the queue may send ahead, and one more.
+    private static readonly string[] Chain = Enumerable.Range(1, DownloadManager.AheadLimit + 1).Select(i => $"chain/file{i}.ab").ToArray();
+    private static string ChainFolder(int i) => $"Chain/File{i + 1}";
     private readonly TestEngine _engine = new();
     private readonly TestPeer _peer = new();
     private readonly VersionInfo _served;
@@ -24,7 +28,7 @@ public sealed class DownloadAheadTests : IDisposable
     public DownloadAheadTests()
     {
         var src = Path.Combine(_peer.Folder, "src");
-        foreach (var (folder, size) in new[] { ("RoomRes/Room2", 400_000), ("Worlds/World2", 30_000) })
+        foreach (var (folder, size) in new[] { ("RoomRes/Room2", 400_000), ("Worlds/World2", 30_000) }.Concat(Chain.Select((key, i) => (ChainFolder(i), 150_000 + i))))
         {
             Directory.CreateDirectory(Path.Combine(src, folder));
             var bytes = new byte[size];
@@ -108,6 +112,62 @@ public sealed class DownloadAheadTests : IDisposable
         Assert.Equal(Reported(Room), Reported(World));
         Assert.Equal((1, 1), (Requests("HEAD", World), Requests("GET", World)));
         Assert.Equal(_served.GetAssetBundleMd5("Scene", World), AssetUtils.BuildFileMd5(Saved(World))?.Trim());
+    }
+
+    [Fact]
+    public void EachTransferBegunAheadSendsTheNextFilesRequestsWithoutTheMainThreadAndNoMoreThanTheLimitGoAhead()
+    {
+        var dm = DownloadManager.Instance;
+        dm.SetMaxDownloadsCount(1);
+        var heard = new List<string>();
+        var infos = new[] { Room }.Concat(Chain).Select(key => dm.DownloadInSeconds(key, _served.GetAssetBundleMd5("Scene", key), i => heard.Add(i.fileName + " " + i.result))).ToList();
+        _engine.Frames(1); // the first starts; the others wait for the slot, and the next ones are named
+        // No frame runs: each file's transfer follows the one before it on the workers, the main thread taking none of their ends.
+        var last = Chain[DownloadManager.AheadLimit - 1];
+        WaitOffFrame(() => infos[DownloadManager.AheadLimit].downloadedSize == new FileInfo(Path.Combine(_peer.ResourceFolder, "android", "1_0_1", last)).Length,
+            "the last file the limit lets go ahead to read its last byte");
+        Thread.Sleep(100);
+        Assert.Equal((1, 1), (Requests("HEAD", last), Requests("GET", last)));
+        // The one past the limit waits for the main thread.
+        Assert.Equal((0, 0), (Requests("HEAD", Chain[^1]), Requests("GET", Chain[^1])));
+        Assert.Empty(heard);
+        Assert.All(Chain, key => Assert.False(File.Exists(Saved(key)), key + " in place before the main thread started it"));
+
+        RunUntil(() => infos.All(i => i.Done), "every download");
+        Assert.Equal(new[] { Room }.Concat(Chain).Select(key => key + " Success"), heard);
+        foreach (var key in Chain)
+        {
+            Assert.Equal((1, 1), (Requests("HEAD", key), Requests("GET", key)));
+            Assert.Equal([Kind.HeadFileStart, Kind.HeadFileSuccess, Kind.DownloadFileStart, Kind.DownloadFileSuccess], Reported(key));
+            Assert.Equal(_served.GetAssetBundleMd5("Scene", key), AssetUtils.BuildFileMd5(Saved(key))?.Trim());
+        }
+    }
+
+    [Fact]
+    public void ATransferBegunAheadSendsTheSizeRequestOfTheFileAfterItAsItBeginsNotNearItsEnd()
+    {
+        // Three files from a server that sends each answer in bursts, each burst after the first on the test's word.
+        const int Burst = 64 * 1024, Bursts = 6;
+        var body = DownloadBatchTests.Bytes(Burst * Bursts, 7);
+        using var server = new DownloadBatchTests.BurstServer(body, Burst);
+        var dm = DownloadManager.Instance;
+        dm.SetMaxDownloadsCount(1);
+        var infos = new[] { "a", "b", "c" }.Select(n => dm.Enqueue(new DownloadInfo($"ahead/{n}.ab", DownloadBatchTests.Md5(body), server.Url + $"/{n}.ab", null))).ToList();
+        int Seen(string line) { lock (server.Requests) return server.Requests.Count(r => r.StartsWith(line, StringComparison.Ordinal)); }
+        _engine.Frames(1); // the first starts; the others wait for the slot
+        for (var i = 1; i < Bursts; i++) server.Next();
+        WaitOffFrame(() => infos[0].downloadedSize == body.Length, "the first file's last byte");
+        // The second's transfer, begun ahead, holds at its first burst: far from its end, the third's size is asked.
+        WaitOffFrame(() => infos[1].downloadedSize >= Burst, "the second file's first burst");
+        WaitOffFrame(() => Seen("HEAD /c.ab") == 1, "the third file's size request while the second is far from its end");
+        Assert.Equal(0, Seen("GET /c.ab"));
+        Assert.True(infos[1].downloadedSize < body.Length);
+
+        for (var i = 1; i < 2 * Bursts; i++) server.Next();
+        RunUntil(() => infos.All(i => i.Done), "every download");
+        Assert.All(infos, i => Assert.Equal(DownloadInfo.DownloadResult.Success, i.result));
+        Assert.All(infos, i => Assert.Equal(body, File.ReadAllBytes(i.savePath)));
+        Assert.All(new[] { "a", "b", "c" }, n => Assert.Equal((1, 1), (Seen($"HEAD /{n}.ab"), Seen($"GET /{n}.ab"))));
     }
 
     [Fact]

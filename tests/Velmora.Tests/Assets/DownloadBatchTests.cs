@@ -102,21 +102,21 @@ public sealed class DownloadBatchTests : IDisposable
         return info;
     }
 
-    private static byte[] Bytes(int n, int seed)
+    internal static byte[] Bytes(int n, int seed)
     {
         var b = new byte[n];
         new Random(seed).NextBytes(b);
         return b;
     }
 
-    private static string Md5(byte[] b) => Convert.ToHexStringLower(MD5.HashData(b));
+    internal static string Md5(byte[] b) => Convert.ToHexStringLower(MD5.HashData(b));
 
     /// <summary>
     /// A resource server on 127.0.0.1 for one file: answers the size request, and a range request with the bytes from
     /// the asked start, in bursts of one socket write each; with <c>gated</c> each burst after the first waits for
     /// <see cref="Next"/> (the first waits a moment, so the answer's head is read alone).
     /// </summary>
-    private sealed class BurstServer : IDisposable
+    internal sealed class BurstServer : IDisposable
     {
         private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
         private readonly byte[] _body;
@@ -141,6 +141,9 @@ public sealed class DownloadBatchTests : IDisposable
 
         /// <summary>The Range headers of the range requests answered.</summary>
         public List<string> Ranges { get; } = new();
+
+        /// <summary>The first line of every request come in ("HEAD /a.ab HTTP/1.1").</summary>
+        public List<string> Requests { get; } = new();
 
         public void Next() => _next.Release();
 
@@ -174,6 +177,7 @@ public sealed class DownloadBatchTests : IDisposable
                         head.Append((char)one[0]);
                     }
                     var lines = head.ToString().Split("\r\n");
+                    lock (Requests) Requests.Add(lines[0]);
                     if (lines[0].StartsWith("HEAD ", StringComparison.Ordinal))
                     {
                         await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Length: {_body.Length}\r\n\r\n"), _stop.Token);

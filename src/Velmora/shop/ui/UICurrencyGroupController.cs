@@ -451,7 +451,7 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
         {
             _infinite?.SetActive(false);
             _energyPlus?.SetActive(_energy.Obj?.activeSelf == true);
-            ShopStorage.Raise(new EnergyChangedEvent(energy.IsEnergyUnlimited(), energy.EnergyNumber(), 0));
+            ShopStorage.Raise(EnergyShown(energy.IsEnergyUnlimited(), energy.EnergyNumber()));
             if (energy.EnergyNumber() < 1)
             {
                 _energy.Number?.ShowText(Utils.GetTimeString("%mm:%ss", (int)Math.Max(0, energy.LeftAutoAddEnergyTime() / 1000)));
@@ -473,6 +473,19 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
         _energyShowType = EnergyShowType.Infinite;
     }
 
+    // The display's "ENERGY_CHANGED" of the last refresh: raised again as it is while the energy and its unlimited
+    // window stay as they were (the refresh runs ten times a second at home, and made a new one every time).
+    private EnergyChangedEvent? _shownEnergy;
+
+    private EnergyChangedEvent EnergyShown(bool unlimited, int number)
+    {
+        if (_shownEnergy is not { } shown || shown.IsEnergyUnlimited != unlimited || shown.CurrentNumber != number)
+            _shownEnergy = shown = new EnergyChangedEvent(unlimited, number, 0);
+        return shown;
+    }
+
+    private static readonly WaitForSeconds RefreshStep = new(0.1f), AfterCounting = new(0.5f);
+
     private IEnumerator RefreshLoop()
     {
         var wasCounting = false;
@@ -481,16 +494,16 @@ public sealed class UICurrencyGroupController : UIWindowController, ICurrencyBar
             if (_energy.Number?.IsAnimating() == true)
             {
                 wasCounting = true;
-                yield return new WaitForSeconds(0.1f);
+                yield return RefreshStep;
                 continue;
             }
             if (wasCounting)
             {
                 wasCounting = false;
-                yield return new WaitForSeconds(0.5f);
+                yield return AfterCounting;
             }
             if (EngineObject.IsAlive(this)) RefreshEnergyDisplay();
-            yield return new WaitForSeconds(0.1f);
+            yield return RefreshStep;
         }
     }
 

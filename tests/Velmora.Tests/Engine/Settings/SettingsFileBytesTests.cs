@@ -1,5 +1,6 @@
 using System.Text;
 using Velmora.Engine;
+using Velmora.Tests.Engine;
 
 namespace Velmora.Tests.Engine.Settings;
 
@@ -19,6 +20,27 @@ public sealed class SettingsFileBytesTests : IDisposable
         var expected = Encoding.UTF8.GetString(s.SerialiseWithWriter());
         var actual = Encoding.UTF8.GetString(s.SerialiseNow());
         Assert.True(expected == actual, $"{when}: the file differs from the JSON writer's\nexpected:\n{expected}\nactual:\n{actual}");
+    }
+
+    /// <summary>
+    /// The lines are gathered in a buffer the store keeps from save to save (a save at home every half minute took a
+    /// new one of 64 KiB, most of what home allocated): a save after one changed key takes next to nothing, and the
+    /// file is still the writer's bytes with short lines filling the buffer many times over and lines longer than it.
+    /// </summary>
+    [Fact]
+    public void ASaveOfOneChangedKeyTakesNoBufferOfItsOwnAndWritesTheWritersBytes()
+    {
+        var s = new SettingsStore(_dir);
+        for (var i = 0; i < 3000; i++) s.SetString("key " + i, new string((char)('a' + i % 26), i % 90));
+        s.SetString("backlog", new string('Q', 150_000));
+        s.SetString("middle", new string('m', 64 * 1024 - 3));
+        Assert.True(s.Save());
+        Assert.Equal(s.SerialiseWithWriter(), File.ReadAllBytes(s.FilePath));
+
+        var n = 0;
+        var taken = Allocations.Least(() => Assert.True(s.Save()), () => s.SetInt("coins", ++n));
+        Assert.True(taken < 8 * 1024, $"a save of one changed key allocated {taken} bytes");
+        Assert.Equal(s.SerialiseWithWriter(), File.ReadAllBytes(s.FilePath));
     }
 
     [Fact]
