@@ -238,6 +238,11 @@ public sealed class WalkChecks
         if (window is not null && !ScreenModel.TakesPresses(window)) return;
         // A guide's window fading out once its guide is over takes no press: the press goes to what it uncovers.
         if (window?.WindowName == UINameConst.UIGuidePortrait && !ScreenModel.Current.GuideCurrent) return;
+        // A current guide's hole (an oval through the corners of its target, so a little larger than the target) lets
+        // the press through to whatever lies beneath it there, as the guide's mask gives.
+        var at = new System.Numerics.Vector2(p.X, rt.Drawing.ScreenHeight - p.Y);
+        if (window?.WindowName == UINameConst.UIGuidePortrait
+            && window.GetComponentsInChildren<TutorialMaskBase>(false).Any(m => m.isActiveAndEnabled && !m.IsRaycastLocationValid(at))) return;
         var element = window is null ? top.Source.GetPath() : WalkTargets.PathIn(window.transform, top.Source);
         Report(5, $"{receiver} (\"{WalkTargets.PathIn(hit.transform.root, taker.transform)}\")", $"took a press under {top.Owner} (\"{element}\"), drawn over it");
     }
