@@ -29,7 +29,10 @@ public static class KillChild
             if (phase == "take")
             {
                 source.Offer(g);
-                g.Frames(90); // what the offer changed is saved by the periodic save
+                g.Frames(90);
+                // What the offer changed is on disk before the kills begin (the periodic save, written in the
+                // background, may not have reached it yet on a loaded machine).
+                Halvik.Storage.StorageManager.Instance.SaveToLocal();
                 Say("held " + source.Held(g).ToString(CultureInfo.InvariantCulture));
                 Say("taking");
                 source.Take(g, new Random(seed), new Promises(Say));
