@@ -114,10 +114,20 @@ public sealed partial class UIDecorationMainControllerWorld : Behaviour
         if (ReferenceEquals(ClientMgr.Instance.WorldController, this)) ClientMgr.Instance.WorldController = null;
     }
 
-    /// <summary>Asks whether to quit, unless an account box is up (the progress choice, the other-device notice); true: the key was taken.</summary>
+    /// <summary>
+    /// Asks whether to quit, unless an account box is up (the progress choice, the other-device notice); true: the key
+    /// was taken. In an activity room the key leaves the room as the HUD's return button does: the quit question
+    /// belongs to the player's own room.
+    /// </summary>
     public bool BackButtonCallback()
     {
         if (ProfileEventsHandler.AccountBoxUp) return false;
+        if (HomeHudLinks.InActivityRoom() && UIMainGroupController.Instance is { IsBtnsShowed: true } hud
+            && UIMainGroupController.BtnRoomReturnChild.In(hud) is { gameObject.activeInHierarchy: true, interactable: true } back)
+        {
+            back.onClick.Invoke();
+            return true;
+        }
         CookingDataUtils.Instance.OpenQuitGame(null);
         return true;
     }

@@ -671,7 +671,7 @@ public sealed partial class UIMainGroupController
 
     private void OnRoomReturn()
     {
-        var room = HomeHudLinks.LastEnterRoomId;
+        var room = HomeHudLinks.ReturnRoomId;
         if (LevelResVisiter.Instance?.IsRoomResReady(room, false) != false) HomeHudLinks.EnterRoom(room);
         else VaDerudiziveRizazoduController.ShowLackRes(room);
     }
