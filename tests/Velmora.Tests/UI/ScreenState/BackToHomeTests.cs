@@ -277,6 +277,29 @@ public class BackToHomeTests
         return Gameplay.GameState.StateCrazyTruck.Instance().Game!;
     }
 
+    // The quit question asked on the loading screen on the way home (back from an event's map): the HUD made as home
+    // arrives stays beneath it, hidden, and comes back once the key answers the question No.
+    [Fact]
+    public void TheQuitQuestionAskedOnTheWayHomeKeepsTheHudArrivingUnderItHidden()
+    {
+        using var h = QuietHome.Start();
+        SceneFsm.mInstance!.ChangeScene(SceneType.Loading, SceneType.Home, new EnterWorldParm());
+        h.RunUntil(() => h.Loading is not null && SceneFsm.mInstance.GetCurrSceneType() == SceneType.Loading, "the loading screen");
+        h.Frames(2);
+        PressBack(h);
+        Assert.NotNull(h.Notice);
+        h.RunUntil(() => ScreenModel.Current.AtHome && UIMainGroupController.Instance is { mIsOpen: true } && ScreenModel.Current.Transition is null, "home under the question", 1200);
+        h.Frames(120);
+        Assert.NotNull(h.Notice);
+        Assert.False(ScreenModel.Current.Hud().Show, ScreenModel.Current.Hud().Why);
+        Assert.False(UIMainGroupController.Instance!.IsBtnsShowed, "the HUD shows over the quit question");
+
+        PressBack(h);
+        h.Frames(60);
+        Assert.Null(h.Notice);
+        Assert.True(UIMainGroupController.Instance.IsBtnsShowed, "the HUD did not come back after the question");
+    }
+
     private static bool StateCrazyTruckRunning() =>
         Gameplay.GameState.StateCrazyTruck.Instance().Game is { CurrentState: Gameplay.CrazyTruck.CrazyTruckGame.State.Running };
 }
