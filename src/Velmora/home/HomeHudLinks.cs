@@ -53,5 +53,14 @@ public static class HomeHudLinks
     /// <summary>The room entered last.</summary>
     public static int LastEnterRoomId => RoomManager.Instance?.ShownRoomId ?? 0;
 
+    /// <summary>
+    /// The room the return button leads to: the room entered last, but from an event room (which is never stored as the
+    /// player's room) the player's own room.
+    /// </summary>
+    public static int ReturnRoomId =>
+        RoomManager.Instance is { } rooms && RoomManager.IsEventRoom(rooms.ShownRoomId) && DataUtils.IsIdValid(rooms.GetCurrentStorageRoomId())
+            ? rooms.GetCurrentStorageRoomId()
+            : LastEnterRoomId;
+
     public static void EnterRoom(int roomId) => RoomManager.Instance?.EnterRoom(roomId, null);
 }

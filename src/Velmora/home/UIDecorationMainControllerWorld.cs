@@ -117,11 +117,18 @@ public sealed partial class UIDecorationMainControllerWorld : Behaviour
     /// <summary>
     /// Asks whether to quit, unless an account box is up (the progress choice, the other-device notice) or the loading
     /// screen is up (the screen lives on under it, and there the question is the loading's to ask, or not); true: the
-    /// key was taken.
+    /// key was taken. In an activity room the key leaves the room as the HUD's return button does: the quit question
+    /// belongs to the player's own room.
     /// </summary>
     public bool BackButtonCallback()
     {
         if (ProfileEventsHandler.AccountBoxUp || SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Loading) return false;
+        if (HomeHudLinks.InActivityRoom() && UIMainGroupController.Instance is { IsBtnsShowed: true } hud
+            && UIMainGroupController.BtnRoomReturnChild.In(hud) is { gameObject.activeInHierarchy: true, interactable: true } back)
+        {
+            back.onClick.Invoke();
+            return true;
+        }
         CookingDataUtils.Instance.OpenQuitGame(null);
         return true;
     }

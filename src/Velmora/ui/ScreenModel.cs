@@ -353,16 +353,27 @@ public sealed partial class ScreenModel
     {
         var rule = UIMainGroupController.WouldShow(noCheckWindow);
         if (!rule.Show) return rule;
+        if (KeepsHudHidden(noCheckWindow) is { } w)
+            return new(false, TopCurrencyType.None, null, _screenCovers.Contains(w.WindowName) ? w.WindowName + " fills the screen" : "hidden by " + w.WindowName + " while it is open");
+        if (HomeMode is { } mode) return new(false, TopCurrencyType.None, null, "hidden by " + mode);
+        return rule;
+    }
+
+    /// <summary>
+    /// The top-drawn open window besides <paramref name="noCheckWindow"/> that keeps the HUD hidden beyond the HUD's own
+    /// list: one that fills the screen, or one that hid the HUD when it opened and is still open (a HUD made after it,
+    /// as home arrives under the quit question, goes beneath it); none when there is none.
+    /// </summary>
+    public UIWindow? KeepsHudHidden(UIWindow? noCheckWindow = null)
+    {
         var shown = Windows;
         for (var i = shown.Count - 1; i >= 0; i--)
         {
             var w = shown[i].Window;
             if (ReferenceEquals(w, noCheckWindow) || !IsOver(w)) continue;
-            if (_screenCovers.Contains(w.WindowName)) return new(false, TopCurrencyType.None, null, w.WindowName + " fills the screen");
-            if (HidHud(w)) return new(false, TopCurrencyType.None, null, "hidden by " + w.WindowName + " while it is open");
+            if (_screenCovers.Contains(w.WindowName) || HidHud(w)) return w;
         }
-        if (HomeMode is { } mode) return new(false, TopCurrencyType.None, null, "hidden by " + mode);
-        return rule;
+        return null;
     }
 
     // The HUD was hidden after the window opened, and stays hidden. The floating random reward hides nothing: a window

@@ -258,7 +258,9 @@ public sealed partial class UIMainGroupController
             foreach (var step in WorldGuideSteps) guides.SaveStep(step);
         _RefreshUI();
         EnableBlur(false);
-        if (CoveringWindow() is { } cover)
+        // A window already open that hid the HUD before it was made (the quit question asked as home arrives) keeps it
+        // hidden as one of the hiding list does.
+        if ((CoveringWindow() ?? ScreenModel.Current.KeepsHudHidden(this)) is { } cover)
         {
             StayUnder(cover);
             return;
@@ -686,7 +688,7 @@ public sealed partial class UIMainGroupController
 
     private void OnRoomReturn()
     {
-        var room = HomeHudLinks.LastEnterRoomId;
+        var room = HomeHudLinks.ReturnRoomId;
         if (LevelResVisiter.Instance?.IsRoomResReady(room, false) != false) HomeHudLinks.EnterRoom(room);
         else VaDerudiziveRizazoduController.ShowLackRes(room);
     }

@@ -277,6 +277,29 @@ public class BackToHomeTests
         return Gameplay.GameState.StateCrazyTruck.Instance().Game!;
     }
 
+    // The quit question asked on the loading screen on the way home (back from an event's map) goes with the loading,
+    // answered No: home arrives with no question over it and its HUD shown, and the next press asks the home's own.
+    [Fact]
+    public void TheQuitQuestionAskedOnTheWayHomeGoesWithTheLoadingAndHomeArrivesWithItsHud()
+    {
+        using var h = QuietHome.Start();
+        SceneFsm.mInstance!.ChangeScene(SceneType.Loading, SceneType.Home, new EnterWorldParm());
+        h.RunUntil(() => h.Loading is not null && SceneFsm.mInstance.GetCurrSceneType() == SceneType.Loading, "the loading screen");
+        h.Frames(2);
+        PressBack(h);
+        Assert.NotNull(h.Notice);
+        h.RunUntil(() => ScreenModel.Current.AtHome && UIMainGroupController.Instance is { mIsOpen: true } && ScreenModel.Current.Transition is null, "home", 1200);
+        h.Frames(120);
+        Assert.Null(h.Notice);
+        Assert.True(ScreenModel.Current.Hud().Show, ScreenModel.Current.Hud().Why);
+        Assert.True(UIMainGroupController.Instance!.IsBtnsShowed, "the HUD stays hidden at home after the loading's question went");
+
+        PressBack(h);
+        h.Frames(60);
+        Assert.NotNull(h.Notice);
+        Assert.False(UIMainGroupController.Instance.IsBtnsShowed, "the HUD shows over the home's quit question");
+    }
+
     private static bool StateCrazyTruckRunning() =>
         Gameplay.GameState.StateCrazyTruck.Instance().Game is { CurrentState: Gameplay.CrazyTruck.CrazyTruckGame.State.Running };
 }

@@ -425,7 +425,7 @@ public sealed class Walker
     /// <summary>The home screen's own windows, and what stays over them (the bar, the guide, tips, flights).</summary>
     private static readonly string[] HomeOwn =
     {
-        UINameConst.UIDecorationMain, UINameConst.UIMainGroup, UINameConst.UIDecorationExpBar, UINameConst.UICurrencyGroup, UINameConst.UIGuidePortrait,
+        UINameConst.UIDecorationMain, UINameConst.UIMainGroup, UINameConst.UIDecorationExpBar, UINameConst.UIActivityRoomProgress, UINameConst.UICurrencyGroup, UINameConst.UIGuidePortrait,
         UINameConst.UITipBox, "Home/FlyMain",
     };
 
