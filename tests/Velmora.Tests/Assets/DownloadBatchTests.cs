@@ -50,11 +50,23 @@ public sealed class DownloadBatchTests : IDisposable
         Assert.Equal(DownloadInfo.DownloadResult.Success, info.result);
         Assert.Equal(body, File.ReadAllBytes(info.savePath));
         // The first burst may share a read with the answer's head; after it, each burst is its own batch(es) and report.
-        var expected = Enumerable.Range(2, bursts - 1).Select(k => ((long)k * burst, 1 + (k - 1) * writesABurst)).ToList();
         var first = reports.FindIndex(r => r.Done == burst);
         Assert.True(first >= 0, "no report at the end of the first burst: " + string.Join(", ", reports));
-        var later = reports.Skip(first + 1).Select(r => (r.Done, r.Writes - reports[first].Writes + 1)).ToList();
-        Assert.Equal(expected, later);
+        var after = reports.Skip(first).ToList();
+        // A burst written a batch at a time may report between its batches (or once, when the main thread takes the
+        // two reports together); every report comes after a write of its own, and from one burst's end to the next
+        // the writes are what a burst's batches make: one for a burst a batch holds, at least as many as it takes
+        // batches to hold a larger one (how its bytes arrive may split it once more).
+        for (var i = 1; i < after.Count; i++)
+            Assert.True(after[i].Writes > after[i - 1].Writes, "a progress report without a batch written before it: " + string.Join(", ", reports));
+        var ends = after.Skip(1).Where(r => r.Done % burst == 0).ToList();
+        Assert.Equal(Enumerable.Range(2, bursts - 1).Select(k => (long)k * burst), ends.Select(r => r.Done));
+        for (var i = 1; i < ends.Count; i++)
+        {
+            var writes = ends[i].Writes - ends[i - 1].Writes;
+            Assert.True(writesABurst == 1 ? writes == 1 : writes >= writesABurst,
+                $"a burst of {burst} bytes took {writes} writes, against {writesABurst}: " + string.Join(", ", reports));
+        }
     }
 
     [Theory]
