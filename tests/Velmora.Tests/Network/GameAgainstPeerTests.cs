@@ -27,8 +27,8 @@ public class GameAgainstPeerTests
         using var peer = new TestPeer();
         using var h = new GameHarness(server: peer.Url);
         StartHome(h, peer);
+        var watch = Stopwatch.StartNew(); // before the hold's clock starts, so a busy machine cannot make it look early
         peer.Server.AnswerNext("/api/heart_beat", new PeerAnswer { ErrNo = "1", ErrMsg = "slow", Hold = Task.Delay(TimeSpan.FromSeconds(3)) });
-        var watch = Stopwatch.StartNew();
         APIManager.Instance.HeartBeat();
         h.RunUntilInTime(() => h.Log.Lines.Any(l => l.StartsWith("heart beat errno = ", StringComparison.Ordinal) && l.EndsWith("errmsg = slow", StringComparison.Ordinal)),
             "the slow heartbeat's answer");
