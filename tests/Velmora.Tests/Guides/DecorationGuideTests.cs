@@ -211,13 +211,7 @@ public sealed class DecorationGuideTests
         Assert.True(Guides.isFinished(nameof(GuideTriggerNew.ZhuangXiuStart_2)));
     }
 
-    private static void PressBack(GameHarness h)
-    {
-        h.Runtime.Input.KeyDown(KeyCode.Escape);
-        h.Frames();
-        h.Runtime.Input.KeyUp(KeyCode.Escape);
-        h.Frames(20);
-    }
+    private static void PressBack(GameHarness h) => h.PressBack(20);
 
     // The back key on the first bubble's guide closed the guide's window and left the guide current: nothing on the
     // screen, the bubble never pointed at again, the home's pop-ups held for good. The guide shown takes the key and

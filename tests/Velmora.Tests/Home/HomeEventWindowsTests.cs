@@ -21,13 +21,7 @@ public class HomeEventWindowsTests(Xunit.Abstractions.ITestOutputHelper output)
     private static List<UIWindow> PoppedUp() =>
         ScreenModel.Current.Windows.Where(w => w.OpenedByItself && ScreenModel.IsOver(w.Window)).Select(w => w.Window).ToList();
 
-    private static void PressBack(GameHarness h)
-    {
-        h.Runtime.Input.KeyDown(KeyCode.Escape);
-        h.Frames();
-        h.Runtime.Input.KeyUp(KeyCode.Escape);
-        h.Frames(30);
-    }
+    private static void PressBack(GameHarness h) => h.PressBack(30);
 
     // A returning player met a queue of two to five of these windows at every home arrival: the combo master's
     // notice, the piggy bank, the win streak's and the mystery box's notices and the pass came from steps of the

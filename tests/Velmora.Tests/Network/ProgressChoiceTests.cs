@@ -47,13 +47,7 @@ public sealed class ProgressChoiceTests
         Assert.True(over.Count == 0, $"{over.Count} draws of the guide lie over the choice {when}");
     }
 
-    private static void PressBack(GameHarness h)
-    {
-        h.Runtime.Input.KeyDown(KeyCode.Escape);
-        h.Frames();
-        h.Runtime.Input.KeyUp(KeyCode.Escape);
-        h.Frames(20);
-    }
+    private static void PressBack(GameHarness h) => h.PressBack(20);
 
     /// <summary>A new player with the guides on, at home with the first guide (the Level button's) revealed.</summary>
     private static void AtTheFirstGuide(GameHarness h, TestPeer peer)

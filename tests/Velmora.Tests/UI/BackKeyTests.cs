@@ -11,13 +11,7 @@ public class BackKeyTests
 {
     private static readonly string[] HomeStands = [UINameConst.UIDecorationMain, UINameConst.UIMainGroup, UINameConst.UIDecorationExpBar, UINameConst.UICurrencyGroup];
 
-    private static void PressBack(Velmora.Tests.Framework.Core.GameHarness h)
-    {
-        h.Runtime.Input.KeyDown(KeyCode.Escape);
-        h.Frames();
-        h.Runtime.Input.KeyUp(KeyCode.Escape);
-        h.Frames(20);
-    }
+    private static void PressBack(Velmora.Tests.Framework.Core.GameHarness h) => h.PressBack(20);
 
     private static void AssertHomeStands()
     {

@@ -296,13 +296,7 @@ public class WordLevelEndTests
         Assert.Equal(2, ClientMgr.Instance.WordLevel);
     }
 
-    private static void PressBack(GameHarness h)
-    {
-        h.Runtime.Input.KeyDown(KeyCode.Escape);
-        h.Frames();
-        h.Runtime.Input.KeyUp(KeyCode.Escape);
-        h.Frames(5);
-    }
+    private static void PressBack(GameHarness h) => h.PressBack(5);
 
     [Fact]
     public void PausingTheAppDuringAWordLevelReportsTheLevelAsItStands()

@@ -68,6 +68,15 @@ public sealed class GameHarness : IDisposable
     public void Frames(int n = 1) => Engine.Frames(n);
 
     /// <summary>Taps the centre of an object on screen (a press and a release, one frame each).</summary>
+    /// <summary>The device's back key, pressed and let go as a player does, then <paramref name="after"/> frames.</summary>
+    public void PressBack(int after = 45)
+    {
+        Runtime.Input.KeyDown(KeyCode.Escape);
+        Frames();
+        Runtime.Input.KeyUp(KeyCode.Escape);
+        Frames(after);
+    }
+
     public void Click(GameObject go) => Pointer.Click(Runtime, () => Frames(), Pointer.ScreenCentre(Runtime, go));
 
     /// <summary>Starts the advert stack when the run has not and ticks until the sandbox network has its adverts ready.</summary>

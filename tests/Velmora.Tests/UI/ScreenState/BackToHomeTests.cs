@@ -14,13 +14,7 @@ public class BackToHomeTests
     /// <summary>The most presses of the back key (and answers No to the quit question) a window may take to leave.</summary>
     private const int MostPresses = 8;
 
-    private static void PressBack(GameHarness h)
-    {
-        h.Runtime.Input.KeyDown(KeyCode.Escape);
-        h.Frames();
-        h.Runtime.Input.KeyUp(KeyCode.Escape);
-        h.Frames(45);
-    }
+    private static void PressBack(GameHarness h) => h.PressBack(45);
 
     // A mode of the room (its item strip, its preview) is left by the back key too.
     private static bool AtQuietHome() =>

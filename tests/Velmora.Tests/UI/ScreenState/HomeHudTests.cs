@@ -16,13 +16,7 @@ public class HomeHudTests
 
     private static bool HudShown => UIMainGroupController.Instance is { IsBtnsShowed: true };
 
-    private static void PressBack(GameHarness h)
-    {
-        h.Runtime.Input.KeyDown(KeyCode.Escape);
-        h.Frames();
-        h.Runtime.Input.KeyUp(KeyCode.Escape);
-        h.Frames(30);
-    }
+    private static void PressBack(GameHarness h) => h.PressBack(30);
 
     // The shop opened over home, left with the back key; the HUD comes back.
     private static void ShopAndBack(GameHarness game)

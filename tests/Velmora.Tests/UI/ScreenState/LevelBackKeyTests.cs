@@ -13,13 +13,7 @@ namespace Velmora.Tests.UI.ScreenState;
 public class LevelBackKeyTests
 {
     /// <summary>One press of the device's back key as the host delivers it (Escape through the engine's input), then <paramref name="after"/> frames.</summary>
-    internal static void PressBack(GameHarness h, int after = 45)
-    {
-        h.Runtime.Input.KeyDown(KeyCode.Escape);
-        h.Frames();
-        h.Runtime.Input.KeyUp(KeyCode.Escape);
-        h.Frames(after);
-    }
+    internal static void PressBack(GameHarness h, int after = 45) => h.PressBack(after);
 
     private static BackEventManager.BackPress LastPress => BackEventManager.Instance!.LastPress;
 
