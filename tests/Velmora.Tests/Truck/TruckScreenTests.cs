@@ -191,12 +191,7 @@ public sealed class TruckScreenTests
         Assert.Equal((int)Conditions.SuccessType.CustomerCount, model.LevelConfig.successCondition);
         var oneShort = model.LevelConfig.successParam - 1;
         model.SuccessCustomerCount = oneShort; // the next served customer wins the level
-        for (var i = 0; i < 600 && model.LastJudge.type != JudgeEventType.OneServeSuccess; i++)
-        {
-            if (!screen.Animating && Place(screen, true) is { } place) h.Click(place.button);
-            h.Frames();
-        }
-        Assert.Equal(JudgeEventType.OneServeSuccess, model.LastJudge.type);
+        ServeJudged(h, screen);
         h.Click(screen.transform.Find("PauseButton")!.gameObject);
         var pause = UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath);
         Assert.True(pause is { mIsOpen: true }, "no pause window");
@@ -226,6 +221,18 @@ public sealed class TruckScreenTests
         Assert.False(UIManager.Instance.GetOpenedWindowByPath(PauseController.AssetPath) is { mIsOpen: true }, "the pause window stayed open");
     }
 
+    // Presses places until one serve is judged a success (its judging comes at once; its count may wait).
+    private static void ServeJudged(GameHarness h, CrazyTruckGameUIController screen)
+    {
+        var model = screen.Game.GameModel;
+        for (var i = 0; i < 600 && model.LastJudge.type != JudgeEventType.OneServeSuccess; i++)
+        {
+            if (!screen.Animating && Place(screen, true) is { } place) h.Click(place.button);
+            h.Frames();
+        }
+        Assert.Equal(JudgeEventType.OneServeSuccess, model.LastJudge.type);
+    }
+
     // A serve pressed just before a box the player must answer came over the level (the progress choice): the level
     // stood still under the box, and the serve's judging, which waited for the pause window alone, found the level not
     // running and dropped it, the customer served and the level's win lost. It is judged once the box is answered.
@@ -237,12 +244,7 @@ public sealed class TruckScreenTests
         var model = screen.Game.GameModel;
         var oneShort = model.LevelConfig.successParam - 1;
         model.SuccessCustomerCount = oneShort; // the next served customer wins the level
-        for (var i = 0; i < 600 && model.LastJudge.type != JudgeEventType.OneServeSuccess; i++)
-        {
-            if (!screen.Animating && Place(screen, true) is { } place) h.Click(place.button);
-            h.Frames();
-        }
-        Assert.Equal(JudgeEventType.OneServeSuccess, model.LastJudge.type);
+        ServeJudged(h, screen);
         var choice = ChooseProgressController.Show(new Halvik.Network.API.Protocol.Profile { Json = Halvik.Storage.StorageManager.Instance.ToJson(), Version = 999 })!;
         Assert.True(screen.Game.HeldByABox);
         h.Frames(300);
