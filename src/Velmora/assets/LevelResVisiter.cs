@@ -81,7 +81,8 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
 
     /// <summary>
     /// As above; <paramref name="unavailable"/> counts the needed bundles that neither the device nor the remote
-    /// version file holds, which the list leaves out and which keep the content from being ready.
+    /// version file holds, and the held ones still being opened, which the list leaves out and which keep the content
+    /// from being ready.
     /// </summary>
     public List<FileInfo> CheckNeedUpdateFile(IEnumerable<(string path, string group)> table, bool checkHash, out int unavailable)
     {
@@ -99,6 +100,9 @@ public sealed partial class LevelResVisiter : GlobalSystem<LevelResVisiter>, IIn
             var hashR = name.Length > 0 ? remote!.GetAssetBundleHash(group, name) : "";
             // A file counts as held only with its local record: the version file says what the folder validly holds.
             var held = FilePathTools.IsFileExists(key) && local?.ResGroups.Values.Any(g => g.AssetBundles.ContainsKey(key)) == true;
+            // A held bundle still being opened is not usable yet either: what it holds (a room's atlases) would be
+            // missing from what is shown now. It is not fetched again.
+            if (held && vm.IsStillOpening(key)) unavailable++;
             if (held)
             {
                 if (!checkHash) continue;

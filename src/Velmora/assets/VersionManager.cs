@@ -529,6 +529,9 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>The held bundles still being opened, in name order.</summary>
     public IReadOnlyList<string> BundlesStillOpening => _opening.Keys.Order(StringComparer.Ordinal).ToList();
 
+    /// <summary>True while the held bundle of that key is being opened (its file is there, its content not yet).</summary>
+    public bool IsStillOpening(string key) => _opening.ContainsKey(key);
+
     private static readonly GameValue<TimeSpan> Deadline = new(TimeSpan.FromSeconds(30));
 
     /// <summary>

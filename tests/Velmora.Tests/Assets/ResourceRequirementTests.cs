@@ -79,6 +79,17 @@ public sealed class ResourceRequirementTests : IDisposable
     {
         Offer();
         foreach (var held in WorldTwoKeys) Hold(held, recordLocally: true);
+        // Held bundles still being opened are not there yet: what the world shows would lack their pictures.
+        Assert.NotEmpty(VersionManager.Instance.BundlesStillOpening);
+        Assert.False(Res.IsWorldExist(2));
+        Assert.Empty(Res.GetWorldNeedDownloadRes(2, true)!);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!VersionManager.Instance.BundlesLoaded)
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the held bundles did not open");
+            _h.Frames(1);
+            Thread.Sleep(1);
+        }
         Assert.True(Res.IsWorldExist(2));
         Assert.Empty(Res.GetWorldNeedDownloadRes(2, true)!);
 

@@ -12,6 +12,7 @@ namespace Velmora.Tests.Assets;
 /// the bundle tool packs out of content-remote: world 2's noodle loft through the chapter map's Download and Enter,
 /// and the activity room through its event's window.
 /// </summary>
+[Collection("BundleFileReader")]
 public sealed class SampleRoomDownloadTests : IDisposable
 {
     private readonly TestPeer _peer = new();
@@ -111,5 +112,60 @@ public sealed class SampleRoomDownloadTests : IDisposable
         AssertShownWithItsOwnPictures(9901);
         Assert.True(HomeHudLinks.InActivityRoom());
         Assert.Equal(EActivityType.OPS_EVENT_TYPE_ROOM, model.LevelEntryType());
+    }
+
+    [Fact]
+    public void TheActivityRoomWaitsForItsAtlasBundleToOpenBeforeItCanBeEntered()
+    {
+        EventResourcesOnPeer.Serve(_peer, "room", "room-r1");
+        RemoteWorlds.CopyTo(_peer.ResourceFolder);
+        // The room's atlas bundle arrives whole but its opening is held, as a large one read on a busy worker is.
+        using var hold = new ManualResetEventSlim(false);
+        var reader = AssetBundle.FileReader ?? DownloadedBundles.ReadChecked;
+        string? folder = null;
+        var held = 0;
+        AssetBundle.FileReader = (name, path) =>
+        {
+            if (folder is not null && path.StartsWith(folder, StringComparison.Ordinal) && name == "atlases/room9901.ab")
+            {
+                Interlocked.Increment(ref held);
+                hold.Wait(TimeSpan.FromSeconds(60));
+            }
+            return reader(name, path);
+        };
+        try
+        {
+            using var h = new GameHarness(server: _peer.Url, beforeStart: () =>
+            {
+                EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url;
+                folder = EngineRuntime.Current.App.persistentDataPath;
+            });
+            _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
+            GameAgainstPeerTests.StartHome(h, _peer);
+            var model = RoomActivityModel.Instance;
+            Until(h, model.IsActivityOpened, "the activity room event with its resources", _peer);
+            UIActivityRoomXmasController? window = null;
+            Until(h, () => (window = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIActivityRoom) as UIActivityRoomXmasController) is { mIsOpen: true }, "the room's window", _peer);
+            window!.OnDownload();
+            Until(h, () => Volatile.Read(ref held) > 0, "the atlas bundle's opening", _peer);
+            h.Frames(10);
+            // Every file is on the device, the atlases are not open: the room is not ready and its window offers no Enter.
+            Assert.Equal(3, Fetched(9901));
+            Assert.False(model.IsRoomResReady());
+            Assert.NotEqual(RoomActivityModel.Status.Downloaded, window.Shown);
+            Assert.Equal(RoomActivityModel.Status.Downloading, model.GetStatus());
+
+            hold.Set();
+            Until(h, () => window.Shown == RoomActivityModel.Status.Downloaded, "the room's download", _peer);
+            window.OnEnter();
+            Until(h, () => RoomManager.Instance!.CurrentInRoom is { Id: 9901, HasGraphic: true }, "the winter lodge", _peer);
+            AssertShownWithItsOwnPictures(9901);
+            Assert.DoesNotContain(h.Log.Errors, e => e.Contains("not found (looked for", StringComparison.Ordinal));
+        }
+        finally
+        {
+            hold.Set();
+            AssetBundle.FileReader = reader;
+        }
     }
 }

@@ -79,8 +79,9 @@ public sealed class ActivityRoomInGameTests : IDisposable
         Assert.Equal(RoomActivityModel.Status.NotDownload, window.Shown);
         window.OnDownloading(0.456f);
         Assert.Equal(("45%", RoomActivityModel.Status.NotDownload), (window.ProgressText, window.Shown));
+        // Every byte counted is not yet a room: Enter comes with the finish, once the room's bundles are open.
         window.OnDownloading(1f);
-        Assert.Equal(("100%", RoomActivityModel.Status.Downloaded), (window.ProgressText, window.Shown));
+        Assert.Equal(("100%", RoomActivityModel.Status.NotDownload), (window.ProgressText, window.Shown));
         // The room's files are still not there: Enter asks for them and never enters.
         window.OnEnter();
         button.Enter();

@@ -36,6 +36,25 @@ public class ChapterMapTests
         Assert.Equal(new[] { false, true }, map.Cells.Select(c => c.selectGo!.activeSelf));
     }
 
+    // The map of chapter 2 opened with the player in room 1 showed room 1 on the right, its picture looked up in
+    // world 2's atlas, which has none of it: the chapter's own room is chosen instead of a room of another chapter.
+    [Theory]
+    [InlineData(2, null, 3)]
+    [InlineData(2, 1, 3)]
+    [InlineData(1, null, 1)]
+    [InlineData(1, 2, 2)]
+    public void TheMapShowsOnlyARoomOfItsChapter(int chapter, int? given, int shown)
+    {
+        var (game, map) = OpenMap();
+        using var _ = game;
+        Assert.Equal(1, map.CurrentRoom!.Id);
+        map.ShowRooms(chapter, given, true);
+        game.Frames(2);
+        Assert.Equal((chapter, shown), (map.ChapterId, map.CurrentRoom!.Id));
+        Assert.Equal(new[] { shown }, map.Cells.Where(c => c.selectGo!.activeSelf).Select(c => c.config!.id));
+        Assert.DoesNotContain(game.Log.Errors, e => e.Contains("sprite load error", StringComparison.Ordinal));
+    }
+
     // The first visit's dialogue of a chapter opens by itself as the map opens: it opened at once over a guide row
     // that was current (the dialogue lay under the guide's mask and took its presses). It waits for the row, and shows
     // once the row is over.

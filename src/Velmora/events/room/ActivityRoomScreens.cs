@@ -266,7 +266,8 @@ namespace Velmora.Activity.RoomActivity
             if (_downloadProgress is not null) _downloadProgress.text = ((int)(rate * 100)).ToString(CultureInfo.InvariantCulture) + "%";
             if (rate < 1) return;
             if (_downloadProgress is not null) _downloadProgress.text = "100%";
-            _SetStatus(RoomActivityModel.Status.Downloaded);
+            // Every byte is there, but the room is entered only once its bundles are open (the finish says so).
+            if (Model.IsRoomResReady()) _SetStatus(RoomActivityModel.Status.Downloaded);
         }
     }
 

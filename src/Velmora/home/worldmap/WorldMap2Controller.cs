@@ -152,7 +152,11 @@ public sealed partial class WorldMap2Controller : UIWindowController
 
     // ---- the list ----
 
-    /// <summary>Fills the list with the chapter's rooms and selects one: the one given, else the room shown before, else the room entered last.</summary>
+    /// <summary>
+    /// Fills the list with the chapter's rooms and selects one of them: the one given, else the room shown before,
+    /// else the room entered last, else the chapter's first. A room of another chapter (the room entered last when
+    /// the next chapter's map opens) is never shown here: its picture is not in this chapter's world atlas.
+    /// </summary>
     public void ShowRooms(int chapterId, int? roomId, bool updateScrollView)
     {
         currentChapterId = chapterId;
@@ -161,7 +165,7 @@ public sealed partial class WorldMap2Controller : UIWindowController
         var ids = tableChapter?.Rooms ?? Array.Empty<int>();
         var rows = tables?.GetRooms() ?? new Dictionary<int, TableRoom>();
         var rooms = RoomManager.Instance;
-        var select = roomId ?? currentRoom?.Id ?? rooms?.LastEnterRoomId ?? -1;
+        var select = new[] { roomId, currentRoom?.Id, rooms?.LastEnterRoomId }.FirstOrDefault(id => id is { } i && ids.Contains(i)) ?? (ids.Length > 0 ? ids[0] : -1);
         if (chapterName is not null && tableChapter is not null) chapterName.SetTerm(tableChapter.Name);
         preChapter?.gameObject.SetActive(HasChapter(tableChapter?.Pre_id ?? -1));
         nextChapter?.gameObject.SetActive(HasChapter(tableChapter?.Post_id ?? -1));
