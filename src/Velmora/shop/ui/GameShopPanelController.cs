@@ -35,7 +35,8 @@ public sealed class GameShopPanelController : GameShopPanel
     /// is laid out for landscape: over the portrait word screen it turns the word screen to landscape first, and back
     /// when it closes.
     /// </summary>
-    public static UIWindow? Open(params object?[] objs) => UIManager.Instance.OpenHomeWindow(AssetPath, GameMainUIController.InLandscape(objs));
+    public static UIWindow? Open(params object?[] objs) =>
+        UIManager.Instance.OpenHomeWindow(AssetPath, GameServices.Current.Find<IShopScreenFit>() is { } fit ? fit.Fit(objs) : objs);
 
     /// <summary>The offer cells on screen now (big ones first).</summary>
     public IReadOnlyList<IPurchaseItem> BigCells => bigPurchaseItems;
