@@ -87,6 +87,8 @@ public sealed class MyGame : Game
         services.TryRegister<ILoadingFeatures>(new GameLoadingFeatures());
         // The word puzzle reaches the adverts and the shop through it.
         services.TryRegister<IWordGameHost>(new WordGameHost());
+        // The shop turns the portrait word screen to landscape through it.
+        services.TryRegister<IShopScreenFit>(new WordShopScreenFit());
         // The live events' windows spend diamonds and open the shop through it.
         services.TryRegister<ILiveEventHost>(new LiveEventShop());
         // The shop's spin cell opens the prize wheel through it.

@@ -43,3 +43,9 @@ public sealed class WordGameHost : IWordGameHost
 
     public void BindDailyTaskBadge(Velmora.Engine.GameObject reminder) => RedPointController.Bind(reminder, "daily_task");
 }
+
+/// <summary>The shop opened over the portrait word screen turns it to landscape, and back when the shop closes.</summary>
+public sealed class WordShopScreenFit : IShopScreenFit
+{
+    public object?[] Fit(object?[] objs) => GameMainUIController.InLandscape(objs);
+}

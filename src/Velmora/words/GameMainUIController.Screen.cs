@@ -94,6 +94,28 @@ public sealed partial class GameMainUIController
         return opened;
     }
 
+    /// <summary>
+    /// A landscape window (the shop) opening over the portrait word screen, from any of its ways in (the diamonds, the
+    /// currency bar, a boost short of coins): the word screen turns to landscape now, and back to portrait when the
+    /// window runs its closing action ([1] of <paramref name="objs"/>, kept and run first). Answers the objects to open
+    /// it with.
+    /// </summary>
+    public static object?[] InLandscape(object?[] objs)
+    {
+        if (!IsPortrait(ClientMgr.Instance.Lastorientation) || LevelCollectionWords.GameMainUIController is not { } screen || !EngineObject.IsAlive(screen)) return objs;
+        if (ChangeScreen(ScreenOrientation.LandscapeLeft) is null) return objs;
+        var then = objs.Length > 1 ? objs[1] as Action : null;
+        var turned = new object?[Math.Max(2, objs.Length)];
+        objs.CopyTo(turned, 0);
+        turned[1] = (Action)(() =>
+        {
+            then?.Invoke();
+            // Only back to the word game's portrait: a shop closing with the word game left turns nothing.
+            if (LevelCollectionWords.GameMainUIController is { } now && EngineObject.IsAlive(now) && now.mIsOpen) ChangeScreen(ScreenOrientation.Portrait);
+        });
+        return turned;
+    }
+
     // Back to landscape: the height fits, the landscape preset, the last landscape side.
     private static void TurnLandscape()
     {

@@ -52,6 +52,39 @@ public class SpinWheelWindowTests
         Assert.Equal(5, UIGallerySpinController.GetSpinCost().count);
     }
 
+    /// <summary>The back key does what the close button does: taken and refused while the wheel turns and while its prize waits, it leaves once the prize is collected, back to the shop.</summary>
+    [Fact]
+    public void TheBackKeyLeavesTheWheelOnlyWhenItWaitsAsItsCloseDoes()
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.SkipStoryVideo(); // a new player's opening video takes the back key while it plays
+        StorageManager.RunningRecord<StorageCook>()!.MaxLevel = 1041;
+        UIGallerySpinController.Show();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIGallerySpinController.AssetPath) is UIWindow { mIsOpen: true }, "the wheel", 60);
+        var w = (UIGallerySpinController)UIManager.Instance.GetOpenedWindowByPath(UIGallerySpinController.AssetPath)!;
+        w.onSpinClick();
+        Assert.Equal(UIGallerySpinController.SpinStatus.Spining, w.Status);
+        PressBack(h);
+        Assert.True(w.mIsOpen, "the back key closed the wheel while it turned");
+        h.RunUntil(() => w.Status == UIGallerySpinController.SpinStatus.Reward, "the wheel's stop", 400);
+        PressBack(h);
+        Assert.True(w.mIsOpen, "the back key closed the wheel while its prize waited");
+        w.onSpinClick(); // collects
+        h.RunUntil(() => w.Status == UIGallerySpinController.SpinStatus.Waiting, "the prize collected", 200);
+        PressBack(h);
+        h.RunUntil(() => !w.mIsOpen, "the wheel left by the back key", 60);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath) is UIWindow { mIsOpen: true }, "the shop again, as the close leads", 60);
+    }
+
+    private static void PressBack(GameHarness h)
+    {
+        h.Runtime.Input.KeyDown(KeyCode.Escape);
+        h.Frames();
+        h.Runtime.Input.KeyUp(KeyCode.Escape);
+        h.Frames(5);
+    }
+
     // The cell index the next weighted pick would give, by drawing it as the model does.
     private static int FrameworkHooksProbe() =>
         SomeWhere.IListExtensions.WeightedSelectionIndex(SpinWheelModel.Instance.Cells, 0, c => Math.Max(0, c.Weights_f));

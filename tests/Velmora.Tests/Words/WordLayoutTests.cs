@@ -122,4 +122,40 @@ public class WordLayoutTests
         h.Frames(10);
         Assert.True(LevelCollectionWords.GameMainUIController!.transform.Find("Root/Background")!.gameObject.activeSelf);
     }
+
+    // The shop's other ways in over the portrait screen (the currency bar, the diamonds, a boost short of coins: they all
+    // open the shop by its one opener) turn the screen to landscape too, so the shop is laid out as drawn and its return
+    // arrow lies clear of the currency bar; leaving it by that arrow or by the back key brings the portrait layout back.
+    [Theory]
+    [InlineData("the return arrow")]
+    [InlineData("the back key")]
+    public void The_shop_opened_over_the_portrait_screen_is_landscape_and_left_by_its_return_or_the_back_key(string wayOut)
+    {
+        using var h = new GameHarness();
+        h.RunUntil(SceneType.Home);
+        h.SkipStoryVideo(); // a new player's opening video takes the presses and the back key while it plays
+        Rotate(h, Open(h));
+        h.Frames(10);
+        Assert.True(Tall(h));
+        GameShopPanelController.Open(new BiParm(BiParm.StoreType.Purchase, BiParm.Position.hud));
+        HostResizes(h);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath) is { mIsOpen: true }, "the shop", 200);
+        h.Frames(60);
+        Assert.False(Tall(h), "the shop opened over a portrait screen");
+        Assert.Equal((int)ScreenOrientation.LandscapeLeft, ClientMgr.Instance.Lastorientation);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.AssetPath));
+        var shop = UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath)!;
+        if (wayOut == "the return arrow") shop.transform.Find("Root/ReturnButton")!.GetComponent<Button>()!.onClick.Invoke();
+        else
+        {
+            h.Runtime.Input.KeyDown(KeyCode.Escape);
+            h.Frames();
+            h.Runtime.Input.KeyUp(KeyCode.Escape);
+        }
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameShopPanelController.AssetPath) is not { mIsOpen: true }, "the shop left by " + wayOut, 200);
+        HostResizes(h);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(GameMainUIController.PortraitPath) is not null, "portrait again", 200);
+        h.RunUntil(() => LevelCollectionWords.GameMainUIController is { RootAnimatorLock: false }, "the portrait layout set up", 400);
+        Assert.True(Tall(h));
+    }
 }

@@ -13,7 +13,7 @@ namespace Velmora;
 /// <summary>
 /// The prize wheel window ("Home/UIGallerySpin"), reached from the shop and the spin task: a free or paid spin turns
 /// the wheel to a cell picked by weight; the prize (an item, or a chest of several) is collected with the collect
-/// button. The close button works only while the wheel waits; closing goes back to the shop.
+/// button. The close button and the back key work only while the wheel waits; closing goes back to the shop.
 /// </summary>
 public sealed class UIGallerySpinController : UIWindowController
 {
@@ -287,6 +287,14 @@ public sealed class UIGallerySpinController : UIWindowController
         if (Status != SpinStatus.Waiting) return;
         CloseWindowWithinUIMgr(true);
         if (Main.Game?.IsInTinyGame() == true) CurrencyUtils.Show(TopCurrencyType.None, false, true);
+    }
+
+    /// <summary>The back key does what the close button does: it leaves only while the wheel waits; while it turns or its prize waits to be collected the key is taken and the window stays.</summary>
+    public override bool OnBack()
+    {
+        if (Status == SpinStatus.Waiting) PlaySound(ClickSound);
+        OnClose();
+        return true;
     }
 
     public override void OnCloseWindow(bool destroy)

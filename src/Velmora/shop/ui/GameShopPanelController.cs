@@ -30,8 +30,13 @@ public sealed class GameShopPanelController : GameShopPanel
     private UIShopSpinItemController? _spinCell, _spinCellSmall;
     private UIShopBaseFirstRechargeItemShowController? _firstRechargeCell;
 
-    /// <summary>Opens the shop: [0] the entry record (<see cref="BiParm"/>), [1] an optional action run when it closes.</summary>
-    public static UIWindow? Open(params object?[] objs) => UIManager.Instance.OpenHomeWindow(AssetPath, objs);
+    /// <summary>
+    /// Opens the shop: [0] the entry record (<see cref="BiParm"/>), [1] an optional action run when it closes. The shop
+    /// is laid out for landscape: over the portrait word screen it turns the word screen to landscape first, and back
+    /// when it closes.
+    /// </summary>
+    public static UIWindow? Open(params object?[] objs) =>
+        UIManager.Instance.OpenHomeWindow(AssetPath, GameServices.Current.Find<IShopScreenFit>() is { } fit ? fit.Fit(objs) : objs);
 
     /// <summary>The offer cells on screen now (big ones first).</summary>
     public IReadOnlyList<IPurchaseItem> BigCells => bigPurchaseItems;

@@ -31,6 +31,13 @@ public class BackToHomeTests
         if (close is null) return false;
         close.onClick.Invoke();
         h.Frames(45);
+        // A close that waits for the window's own step (the prize wheel's, while its prize waits to be collected): the
+        // window's next button takes that step, and the back key leaves it at the next press.
+        if (w.mIsOpen && ReferenceEquals(ScreenModel.Current.CoveringWindow(), w) && buttons.FirstOrDefault(b => b != close && b.gameObject.activeInHierarchy) is { } next)
+        {
+            next.onClick.Invoke();
+            h.Frames(45);
+        }
         return true;
     }
 

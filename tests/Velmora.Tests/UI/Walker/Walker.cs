@@ -367,8 +367,10 @@ public sealed class Walker
         {
             if (IdleHome() || _game.Runtime.App.QuitRequested) return true;
             var model = ScreenModel.Current;
-            // The opening story video takes every press and the back key until it lets the screen go: it plays on.
-            if ((LevelWithoutPause() || model.StoryVideoHoldsTheScreen) && played < LevelEndFrames)
+            // The opening story video takes every press and the back key until it lets the screen go, and a level's
+            // guide holds the pause and the back key until its step is done (the burnt food's spotlight gives up
+            // after its seconds): it plays on.
+            if ((LevelWithoutPause() || model.StoryVideoHoldsTheScreen || LevelGuide.Current?.IsRunning == true) && played < LevelEndFrames)
             {
                 _game.Frames(120);
                 played += 120;
@@ -463,8 +465,12 @@ public sealed class Walker
         HashSet<string> Says(WalkTarget t) => LabelWords(top.Window, t.What) is { Count: > 0 } label ? label : Words(t.What);
         foreach (var name in WayOutNames)
             if (mine.Where(t => Count(t) < WayOutTries && Says(t).Contains(name)).MinBy(Count) is { } b) return b;
+        // None of its ways out answered yet (the prize wheel's close waits while a prize waits to be collected): of its
+        // other buttons, the one pressed least; its ways out are tried afresh after it, since it may have let them work.
         var least = mine.Min(Count);
-        return mine.First(t => Count(t) == least);
+        var other = mine.First(t => Count(t) == least);
+        foreach (var t in mine.Where(t => WayOutNames.Any(Says(t).Contains))) tried.Remove(t.Window + "|" + t.What);
+        return other;
     }
 
     /// <summary>The words of a button's label, lower case, as the player reads them.</summary>

@@ -62,3 +62,25 @@ public sealed class WalkNoDieLevelTests(ITestOutputHelper output) : WalkerTests(
 public sealed class WalkComboMasterLevelTests(ITestOutputHelper output) : WalkerTests(output, "combomaster");
 
 public sealed class WalkGoalCardTests(ITestOutputHelper output) : WalkerTests(output, "goalcard");
+
+/// <summary>
+/// Walks whose way home once ran out of back keys and presses, walked again to their end: a level's guide holding the
+/// pause (the burnt food's spotlight) is waited out, and a window whose close waits (the prize wheel with its prize to
+/// collect) has its close tried again after its other buttons; the shop opened over the portrait word screen turns it
+/// to landscape, its return arrow clear of the currency bar.
+/// </summary>
+public sealed class WalkWayHomeTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData("decoration", 7, 40)]
+    [InlineData("decoration", 5, 600)]
+    [InlineData("combomaster", 10, 230)]
+    [InlineData("nodie", 25, 600)]
+    public void TheWayHomeReachesAQuietHome(string state, int seed, int steps)
+    {
+        var report = WalkRun.Walk(WalkState.Named(state), seed, steps);
+        foreach (var line in report.Log.TakeLast(40)) output.WriteLine("  " + line);
+        var stuck = report.Found.Where(f => f.Invariant == 4).ToList();
+        Assert.True(stuck.Count == 0, string.Join("\n", stuck) + $"\nits script: {report.Script}");
+    }
+}
