@@ -67,15 +67,14 @@ public sealed class WalkGoalCardTests(ITestOutputHelper output) : WalkerTests(ou
 /// Walks whose way home once ran out of back keys and presses, walked again to their end: a level's guide holding the
 /// pause (the burnt food's spotlight) is waited out, and a window whose close waits (the prize wheel with its prize to
 /// collect) has its close tried again after its other buttons; the shop opened over the portrait word screen turns it
-/// to landscape, its return arrow clear of the currency bar.
+/// to landscape, its return arrow clear of the currency bar. Only offline states are pinned here: a walk against the
+/// peer meets its answers at other frames from run to run (the prize wheel's close has its own test).
 /// </summary>
 public sealed class WalkWayHomeTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData("decoration", 7, 40)]
     [InlineData("decoration", 5, 600)]
-    [InlineData("combomaster", 10, 230)]
-    [InlineData("nodie", 25, 600)]
     public void TheWayHomeReachesAQuietHome(string state, int seed, int steps)
     {
         var report = WalkRun.Walk(WalkState.Named(state), seed, steps);
