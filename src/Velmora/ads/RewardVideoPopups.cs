@@ -67,11 +67,7 @@ public sealed class RewardVideoController : UIWindowController
         VideoPosition = RewardedVideoPositionEnum.E_MainScene;
         if (objs is { Length: > 0 } && objs[0] is StoreType t) PanelType = t;
         _sureVideo?.SetActive(PanelType == StoreType.AD);
-        if (_sureText is not null)
-        {
-            _sureText.SetTerm(PanelType == StoreType.Invite ? "&key.UI_rewardvideo_popup_invite" : "&key.UI_rewardvideo_popup_watch");
-            _sureText.SetText();
-        }
+        _sureText?.SetTerm(PanelType == StoreType.Invite ? "&key.UI_rewardvideo_popup_invite" : "&key.UI_rewardvideo_popup_watch");
         if (PanelType == StoreType.Invite)
         {
             if (MidImage is not null)

@@ -53,10 +53,10 @@ public sealed partial class CrazyTruckGameUIController : UIWindowController
     private SpineAnimationController? _trashAnimation;
     private Transform _trashBox = null!;
 
-    /// <summary>Where the truck level's effects and trash can are kept.</summary>
     /// <summary>The top bar's level name ({0} the truck level's id).</summary>
     public const string LevelKey = "&key.UI_crazytruck_level";
 
+    /// <summary>Where the truck level's effects and trash can are kept.</summary>
     public const string EffectFolder = "Prefabs/UI/Cooking/CrazyTruck/Effect/";
     public const string TrashPath = "Prefabs/UI/Cooking/CrazyTruck/Trash";
     private Button _pause = null!;

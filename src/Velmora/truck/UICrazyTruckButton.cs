@@ -40,8 +40,7 @@ public sealed class UICrazyTruckButton : UIGameObjectWrapper, IEventStripButton
         var plate = TruckUi.Box("NamePlate", root.transform, 0, -48, 128, 30, "#4A3426E6", 15);
         var name = TruckUi.Label("Name", plate.transform, 0, 0, 128, 28, "", 20, "#FFFFFF").gameObject.AddComponent<LocalizeTextMeshProUGUI>();
         // A term of the locale, written again when the player picks another language.
-        name.Term = NameKey;
-        name.SetText();
+        name.SetTerm(NameKey);
         return new UICrazyTruckButton(go);
     }
 

@@ -161,11 +161,7 @@ public sealed class UIComingGiftMainController : UIWindowController
         var open = Localized("&key.UI_ComingGift_button_open");
         if (!waiting && claimCountDown > 0) open = string.Format(CultureInfo.InvariantCulture, "{0}({1})", open, claimCountDown);
         openBtnTxt?.SetText(open, true);
-        if (descTxt is not null)
-        {
-            descTxt.SetTerm(waiting ? "&key.UI_ComingGift_coming_desc" : "&key.UI_ComingGift_open_desc");
-            descTxt.SetText();
-        }
+        descTxt?.SetTerm(waiting ? "&key.UI_ComingGift_coming_desc" : "&key.UI_ComingGift_open_desc");
     }
 
     protected override void Update()

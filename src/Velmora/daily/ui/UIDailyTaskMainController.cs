@@ -267,11 +267,8 @@ public sealed class UIDailyTaskMainController : UIWindowController
             titleTxt?.SetText(string.Format(CultureInfo.InvariantCulture, "Mission {0}", config.Index + 1), true);
             SetBar(Math.Min(showProgress, config.Count));
             adBtn?.SetActive(showAd);
-            if (AdLogicModel.Instance.GetBonusConfig(VideoPlace) is { } bonus && adTxt is not null)
-            {
-                adTxt.SetTerm("&key.adreward_multiple_" + (bonus.Multiple + 1).ToString(CultureInfo.InvariantCulture));
-                adTxt.SetText();
-            }
+            if (AdLogicModel.Instance.GetBonusConfig(VideoPlace) is { } bonus)
+                adTxt?.SetTerm("&key.adreward_multiple_" + (bonus.Multiple + 1).ToString(CultureInfo.InvariantCulture));
             if (!string.IsNullOrEmpty(config.Image) && icon is not null) icon.sprite = ResourcesManager.Instance.GetSpriteVariant("UIDailyTaskAtlas", config.Image, false);
             var count = config.Count;
             void Then(Action next)
