@@ -33,12 +33,7 @@ public sealed partial class UIDecorationMainController
         // The restaurant bar where it shows when shown (it slides away with the HUD under a window over home).
         if (ClientMgr.Instance.WorldController?.Bar is { gameObject.activeInHierarchy: true } restaurants && restaurants.ShownExtent() is { } b)
             world.Add(b);
-        foreach (var r in world)
-        {
-            var a = origin.InverseTransformPoint(new Vector3(r.xMin, r.yMin, 0));
-            var c = origin.InverseTransformPoint(new Vector3(r.xMax, r.yMax, 0));
-            areas.Add(Rect.MinMax(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Max(a.X, c.X), MathF.Max(a.Y, c.Y)));
-        }
+        foreach (var r in world) areas.Add(InFrame(origin, r));
         return areas;
     }
 
@@ -62,10 +57,7 @@ public sealed partial class UIDecorationMainController
     private Vector2 ClearOfHud(UIBubble bubble, Vector2 wanted, IReadOnlyList<Rect> areas)
     {
         if (areas.Count == 0 || _safeArea is null || _transScreenOrigin is not { } origin) return wanted;
-        var s = _safeArea.WorldRect;
-        var a = origin.InverseTransformPoint(new Vector3(s.xMin, s.yMin, 0));
-        var c = origin.InverseTransformPoint(new Vector3(s.xMax, s.yMax, 0));
-        return BubbleClearance.Nearest(wanted, Footprint(bubble), areas, Rect.MinMax(a.X, a.Y, c.X, c.Y), HudGap);
+        return BubbleClearance.Nearest(wanted, Footprint(bubble), areas, InFrame(origin, _safeArea.WorldRect), HudGap);
     }
 
     // The HUD laid out anew (a button came or went, the strip filled): the bubbles are laid out again when it now
