@@ -149,6 +149,7 @@ public sealed class VersionManager : Manager<VersionManager>
     // The stored version file as it lies on disk; none when there is none or it cannot be read (said once).
     private VersionInfo? ReadStored()
     {
+        AwaitPendingSave();
         SetAsideStoredFileThatFailed();
         return ParseStored();
     }
@@ -358,6 +359,7 @@ public sealed class VersionManager : Manager<VersionManager>
     public VersionInfo? LoadVersionFileInDownloadPath()
     {
         DebugUtil.Log("LoadVersionFileInDownloadPath: " + StoredVersionFile);
+        AwaitPendingSave();
         return ParseStored();
     }
 
@@ -466,6 +468,7 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>Reads the stored version file; the built-in one when there is none or it cannot be read.</summary>
     public void LoadLocalVersionFile()
     {
+        AwaitPendingSave();
         SetAsideStoredFileThatFailed();
         localVersionFile = ParseStored() ?? BuiltIn();
         // A held bundle refused in this run already (it did not fit the memory budget) is not read again until a new
@@ -752,7 +755,25 @@ public sealed class VersionManager : Manager<VersionManager>
         });
     }
 
-    /// <summary>The last save started (tests wait on it).</summary>
+    // How long a read of the stored file waits for the save in progress.
+    private static readonly TimeSpan StoredSaveWait = TimeSpan.FromSeconds(5);
+
+    // A save still on its way would leave the stored file older than what this run wrote: a read waits for it.
+    private void AwaitPendingSave()
+    {
+        if (PendingSave.IsCompleted) return;
+        try
+        {
+            if (!PendingSave.Wait(StoredSaveWait))
+                EngineLog.Warning($"VersionManager: {StoredVersionFile} is still being saved after {StoredSaveWait.TotalSeconds:0} s; reading it as it is");
+        }
+        catch (AggregateException e)
+        {
+            EngineLog.Error("VersionManager: the version file could not be saved: " + e.InnerException?.Message);
+        }
+    }
+
+    /// <summary>The last save started (tests and every read of the stored file wait on it).</summary>
     public Task PendingSave { get; private set; } = Task.CompletedTask;
 
     /// <summary>Why the last load of the remote version file failed, in words naming its address; empty after one that worked.</summary>
