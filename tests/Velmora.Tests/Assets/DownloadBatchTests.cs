@@ -54,16 +54,20 @@ public sealed class DownloadBatchTests : IDisposable
         Assert.True(first >= 0, "no report at the end of the first burst: " + string.Join(", ", reports));
         var after = reports.Skip(first).ToList();
         // A burst written a batch at a time may report between its batches (or once, when the main thread takes the
-        // two reports together); every report comes after a write of its own, and from one burst's end to the next
-        // the writes are what a burst's batches make: one for a burst a batch holds, at least as many as it takes
-        // batches to hold a larger one (how its bytes arrive may split it once more).
+        // two reports together); every report comes after a write of its own: from one burst's end to the next there
+        // are no more reports than writes, each with new bytes, and the writes are what a burst's batches make: one
+        // for a burst a batch holds, at least as many as it takes batches to hold a larger one (how its bytes arrive
+        // may split it once more). The count of writes is read when a report arrives, so a report inside a burst may
+        // already count a batch written after it; at a burst's end it is exact (the next burst waits for that report).
         for (var i = 1; i < after.Count; i++)
-            Assert.True(after[i].Writes > after[i - 1].Writes, "a progress report without a batch written before it: " + string.Join(", ", reports));
-        var ends = after.Skip(1).Where(r => r.Done % burst == 0).ToList();
-        Assert.Equal(Enumerable.Range(2, bursts - 1).Select(k => (long)k * burst), ends.Select(r => r.Done));
+            Assert.True(after[i].Done > after[i - 1].Done, "a progress report without new bytes: " + string.Join(", ", reports));
+        var ends = after.Where(r => r.Done % burst == 0).ToList();
+        Assert.Equal(Enumerable.Range(1, bursts).Select(k => (long)k * burst), ends.Select(r => r.Done));
         for (var i = 1; i < ends.Count; i++)
         {
             var writes = ends[i].Writes - ends[i - 1].Writes;
+            var reported = after.Count(r => r.Done > ends[i - 1].Done && r.Done <= ends[i].Done);
+            Assert.True(reported <= writes, $"{reported} progress reports for {writes} batches written: " + string.Join(", ", reports));
             Assert.True(writesABurst == 1 ? writes == 1 : writes >= writesABurst,
                 $"a burst of {burst} bytes took {writes} writes, against {writesABurst}: " + string.Join(", ", reports));
         }
