@@ -67,20 +67,33 @@ public sealed class MailModel : FrameTickManager<MailModel>
 
     public void EnterCooldown() => CooldownTick = RequestCooldown;
 
+    // The list requests sent so far: each answer knows which request it answers.
+    internal int ListRequestsSent { get; private set; }
+
+    // The mails whose claim was answered in this run, with the list requests sent by then: an answer to one of those
+    // requests may have been written before the claim, and no longer says how the mail stands.
+    private readonly Dictionary<string, int> claimedWhenListed = new(StringComparer.Ordinal);
+
     /// <summary>Asks the server for the mail list unless the model is cooling down.</summary>
     public void RequestMailList()
     {
         if (CooldownTick > 0) return;
         DebugUtil.Log("Start RequestMailList ");
         ListPending = true;
-        APIManager.Instance.Send<CListMail, SListMail>(new CListMail(), OnResponseMailList, OnRequestMailsError);
+        var asked = ++ListRequestsSent;
+        APIManager.Instance.Send<CListMail, SListMail>(new CListMail(), a => OnResponseMailList(a, asked), (code, text, a) => OnRequestMailsError(code, text, a, asked));
         CooldownTick = RequestCooldown;
     }
 
-    public void OnResponseMailList(SListMail answer)
+    /// <summary>Takes in a list answer as the answer to the latest request.</summary>
+    public void OnResponseMailList(SListMail answer) => OnResponseMailList(answer, int.MaxValue);
+
+    // Takes in the answer to list request number <paramref name="asked"/>. The list is pending until the latest
+    // request is answered; a mail whose claim was answered after the request went out is not listed again by it.
+    internal void OnResponseMailList(SListMail answer, int asked)
     {
         ListSettled = true;
-        ListPending = false;
+        if (asked >= ListRequestsSent) ListPending = false;
         mails.Clear();
         _order.Clear();
         var i = 0;
@@ -98,6 +111,8 @@ public sealed class MailModel : FrameTickManager<MailModel>
                     recovered.AddRange(items);
                 }
             }
+            else if (claimedWhenListed.TryGetValue(m.MailId, out var by) && asked <= by)
+                DebugUtil.Log("MailModel: mail \"{0}\" was claimed after this list was asked for; it is not listed again", DebugUtil.Clip(m.MailId, 80));
             // Ids are unique on a sound server; a repeated one keeps its first mail.
             else if (m.MailId.Length > 0 && mails.TryAdd(m.MailId, new SystemMail(m, i))) _order.Add(m.MailId);
             i++;
@@ -127,10 +142,12 @@ public sealed class MailModel : FrameTickManager<MailModel>
         return items;
     }
 
-    public void OnRequestMailsError(ErrorCode code, string text, SListMail? answer)
+    public void OnRequestMailsError(ErrorCode code, string text, SListMail? answer) => OnRequestMailsError(code, text, answer, int.MaxValue);
+
+    private void OnRequestMailsError(ErrorCode code, string text, SListMail? answer, int asked)
     {
         ListSettled = true;
-        ListPending = false;
+        if (asked >= ListRequestsSent) ListPending = false;
         // Offline the list is never asked of a server: that is the normal path, not an error.
         if (APIManager.Instance.HasServer) DebugUtil.LogError("OnRequestMailsError : " + code + " " + DebugUtil.Clip(text));
         else DebugUtil.Log("OnRequestMailsError : " + code + " " + DebugUtil.Clip(text));
@@ -203,6 +220,7 @@ public sealed class MailModel : FrameTickManager<MailModel>
             mails.Remove(id);
             _order.Remove(id);
         }
+        claimedWhenListed[id] = ListRequestsSent;
         SetRead(id);
         UpdateRedPoint();
         EventDispatcher.Instance.DispatchEvent(new SocialEvents.MailIdEvent(SocialEvents.ClaimedSystemMailReward, id));

@@ -152,6 +152,28 @@ public class MailModelTests
         Assert.Equal(coins + 40, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
     }
 
+    [Fact]
+    public void AListAskedForBeforeAClaimWasAnsweredDoesNotListTheClaimedMailAgain()
+    {
+        using var h = Home();
+        var model = MailModel.Instance;
+        model.OnResponseMailList(List(NewMail("m", rewards: ("coin", 40u)), NewMail("n")));
+        // A list request on its way while the claim goes out and is answered; its answer was written before the claim.
+        model.CooldownTick = 0;
+        model.RequestMailList();
+        var asked = model.ListRequestsSent;
+        model.ClaimMail("m");
+        model.OnClaimSystemMailResponse(new SClaimMail { MailId = "m" });
+        model.OnResponseMailList(List(NewMail("m", rewards: ("coin", 40u)), NewMail("n")), asked);
+        Assert.Equal(["n"], model.Mails.Keys);
+        // A list asked for after the claim's answer says how the mail stands.
+        model.CooldownTick = 0;
+        model.RequestMailList();
+        model.OnResponseMailList(List(NewMail("m", rewards: ("coin", 40u)), NewMail("n")), model.ListRequestsSent);
+        Assert.Equal(["m", "n"], model.Mails.Keys.Order());
+        Assert.False(model.ListPending);
+    }
+
     /// <summary>How one listed mail's status plays out: coins after the list, after a claim answer for it, and after the same list again.</summary>
     public enum Mark { None, ClaimSent, Read }
 

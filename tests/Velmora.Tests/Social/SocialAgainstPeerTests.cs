@@ -276,8 +276,7 @@ public class SocialAgainstPeerTests
             Assert.Equal(coins + 40, UserData.Instance!.GetRes(UserData.ResourceId.Coin));
             mail.CooldownTick = 0;
             mail.RequestMailList();
-            h.Frames(1);
-            Until(h, () => mail.ListSettled && APIManager().ExchangesInFlight == 0, "the list after the claim", peer);
+            Until(h, () => !mail.ListPending, "the list after the claim", peer);
             h.Frames(3);
             Assert.Empty(mail.Mails);
         }

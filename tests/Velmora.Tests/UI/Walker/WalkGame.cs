@@ -91,6 +91,23 @@ public sealed class WalkGame : IDisposable
         return done();
     }
 
+    /// <summary>
+    /// Ticks until <paramref name="done"/> holds, for work off the main thread (a download, files being read): a
+    /// millisecond of sleep a frame leaves that work its time, and it is given at least <paramref name="wall"/> of
+    /// real time on a loaded machine; false when both <paramref name="maxFrames"/> and that time went by first.
+    /// </summary>
+    public bool Until(Func<bool> done, int maxFrames, TimeSpan wall)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (var i = 0; i < maxFrames || clock.Elapsed < wall; i++)
+        {
+            if (done()) return true;
+            Tick();
+            Thread.Sleep(1);
+        }
+        return done();
+    }
+
     private static string N(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A whole pixel, as a script line gives it.</summary>
