@@ -34,7 +34,7 @@ public sealed class ActivityRoomBackKeyTests : IDisposable
         ownRoom = RoomManager.Instance!.ShownRoomId;
         var model = RoomActivityModel.Instance;
         model.TryDownloadRoom();
-        if (!game.Until(model.IsRoomResReady, 2000)) throw new Xunit.Sdk.XunitException("the activity room's files never came");
+        if (!game.UntilInTime(model.IsRoomResReady)) throw new Xunit.Sdk.XunitException("the activity room's files never came");
         RoomManager.Instance.EnterRoom(model.GetOpenRoom(), null);
         if (!game.Until(() => HomeHudLinks.InActivityRoom() && QuietHome() && UIActivityRoomXmasExpBarController.Instance is not null, 2000))
             throw new Xunit.Sdk.XunitException("the activity room never shown: " + WalkChecks.ShownNow());

@@ -91,6 +91,23 @@ public sealed class WalkGame : IDisposable
         return done();
     }
 
+    /// <summary>
+    /// Ticks until <paramref name="done"/> holds, bounded by wall time (<see cref="Network.NetHarness.WallLimit"/>)
+    /// rather than frames, each frame leaving the network a moment: a download from a peer comes in real time, however
+    /// many frames a loaded machine ticks meanwhile. False when the time ran out first.
+    /// </summary>
+    public bool UntilInTime(Func<bool> done)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed > Network.NetHarness.WallLimit) return false;
+            Tick();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
     private static string N(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A whole pixel, as a script line gives it.</summary>
