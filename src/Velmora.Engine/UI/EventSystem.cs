@@ -86,7 +86,20 @@ public sealed class EventSystem : Behaviour
         _runtime = null;
     }
 
+    /// <summary>
+    /// True while the frame's input is handed out: what runs now (a handler of a press, a release, a drag or the back
+    /// key) answers the player's own input.
+    /// </summary>
+    public bool HandlingInput { get; private set; }
+
     private void ProcessInput()
+    {
+        HandlingInput = true;
+        try { HandOut(); }
+        finally { HandlingInput = false; }
+    }
+
+    private void HandOut()
     {
         var rt = _runtime;
         if (rt is null) return;

@@ -22,9 +22,15 @@ public static partial class CommonUtils
     private static bool OpenNotice(object data, Func<object, bool> open)
     {
         if (data is not NoticeUIData) return false;
-        if (!PopUpGate.NoticeLeaving() && !PopUpGate.IsHoldingKind(NoticeController.AssetPath) && !PopUpGate.IsChangePending) return open(data);
+        var held = PopUpGate.IsHoldingKind(NoticeController.AssetPath) || PopUpGate.IsChangePending;
+        if (!held && !PopUpGate.NoticeLeaving()) return open(data);
+        // A notice the player's own press or back key asks for, which only waits for the notice on its way out (the
+        // answer to a question whose OK fails at once), is that input's answer: it opens as the player's once the other
+        // has gone, not as a pop-up that came by itself. One that waits behind other notices or a change of screen
+        // comes when its turn does, as a pop-up.
+        var answer = !held && Velmora.Engine.UI.EventSystem.current?.HandlingInput == true;
         // A notice taken back while it waited its turn does not open.
-        PopUpGate.HoldInTurn(NoticeController.AssetPath, () => { if (data is not NoticeUIData { Withdrawn: true }) open(data); }, PopUpGate.Holds.Notice | PopUpGate.Holds.SceneChange);
+        PopUpGate.HoldInTurn(NoticeController.AssetPath, () => { if (data is not NoticeUIData { Withdrawn: true }) open(data); }, PopUpGate.Holds.Notice | PopUpGate.Holds.SceneChange, byItself: !answer);
         return true;
     }
 

@@ -62,7 +62,7 @@ public static class PopUpGate
         AtHomeUncovered = Default | AwayFromHome | HomeCovered | Covered,
     }
 
-    private sealed record Waiting(string Key, Holds Holds, Action Open, Func<bool>? Ready, IReadOnlyCollection<string>? Over)
+    private sealed record Waiting(string Key, Holds Holds, Action Open, Func<bool>? Ready, IReadOnlyCollection<string>? Over, bool ByItself = true)
     {
         // Away from home is asked first: it is the cheapest fact, and it holds every pop-up that belongs at home for
         // the whole of a level, where the gate looks every frame.
@@ -134,13 +134,14 @@ public static class PopUpGate
     /// <summary>
     /// Holds the pop-up behind those asked before it, whatever the screen shows now, until nothing of
     /// <paramref name="holds"/> holds it and <paramref name="ready"/> (when given) answers true; a key already held is
-    /// held once.
+    /// held once. It opens as one that came by itself unless <paramref name="byItself"/> is false (the answer to the
+    /// player's own input, which only waited its turn).
     /// </summary>
-    public static void Hold(string key, Action open, Holds holds, Func<bool>? ready = null, IReadOnlyCollection<string>? over = null)
+    public static void Hold(string key, Action open, Holds holds, Func<bool>? ready = null, IReadOnlyCollection<string>? over = null, bool byItself = true)
     {
         var state = S.Value;
         if (state.Queue.Any(w => w.Key == key)) return;
-        state.Queue.Add(new Waiting(key, holds, open, ready, over));
+        state.Queue.Add(new Waiting(key, holds, open, ready, over, byItself));
         var why = Blocking(holds, over);
         DebugUtil.Log("PopUpGate: {0} waits ({1})", key, why != Holds.None ? Why(why, over) : ready?.Invoke() == false ? "not ready" : "behind another pop-up");
         EnsureRunner();
@@ -168,8 +169,8 @@ public static class PopUpGate
     /// Holds one more pop-up of a kind (each held in its own turn, none replacing another), keyed by the kind and a
     /// number; see <see cref="IsHoldingKind"/>.
     /// </summary>
-    public static void HoldInTurn(string kind, Action open, Holds holds) =>
-        Hold(kind + "#" + (++S.Value.Serial).ToString(System.Globalization.CultureInfo.InvariantCulture), open, holds);
+    public static void HoldInTurn(string kind, Action open, Holds holds, bool byItself = true) =>
+        Hold(kind + "#" + (++S.Value.Serial).ToString(System.Globalization.CultureInfo.InvariantCulture), open, holds, byItself: byItself);
 
     /// <summary>True while a pop-up held by <see cref="HoldInTurn"/> under that kind waits.</summary>
     public static bool IsHoldingKind(string kind) => S.Value.Queue.Any(w => w.Key.StartsWith(kind + "#", StringComparison.Ordinal));
@@ -185,10 +186,12 @@ public static class PopUpGate
         if (at < 0) return;
         var first = queue[at];
         queue.RemoveAt(at);
-        DebugUtil.Log("PopUpGate: {0} shows", first.Key);
+        DebugUtil.Log(first.ByItself ? "PopUpGate: {0} shows" : "PopUpGate: {0} shows, the answer to the player's input", first.Key);
         try
         {
-            using (ScreenModel.Current.OpeningByItself()) first.Open();
+            if (!first.ByItself) first.Open();
+            else
+                using (ScreenModel.Current.OpeningByItself()) first.Open();
         }
         catch (Exception e)
         {

@@ -101,6 +101,28 @@ public class FlyEffectTests
         Assert.True(trail.transform.GetSiblingIndex() < fly.transform.GetSiblingIndex());
     }
 
+    // A trail scaled to nothing (its star popping in or out) placed its dots through a scale of zero: they came out at a
+    // point of NaN, which the draw list and the hit tests then met. They stay put until the trail shows again.
+    [Fact]
+    public void ATrailScaledToNothingLeavesItsDotsWhereTheyWereUntilItShowsAgain()
+    {
+        using var r = new Rig();
+        var trail = GameObject.CreateUI("Trail", UIRoot.Instance.mRoot!.transform);
+        var dots = Enumerable.Range(0, 3).Select(i => GameObject.CreateUI("Dot" + i, trail.transform)).ToList();
+        foreach (var d in dots) d.AddComponent<Image>();
+        trail.AddComponent<UITrail>();
+        trail.transform.position = new Vector3(200, 300, 0);
+        r.Frames(10);
+        trail.transform.localScale = Vector3.Zero;
+        trail.transform.position = new Vector3(400, 300, 0);
+        r.Frames(10);
+        foreach (var d in dots)
+            Assert.True(float.IsFinite(d.transform.localPosition.X) && float.IsFinite(d.transform.localPosition.Y), $"{d.name} at {d.transform.localPosition}");
+        trail.transform.localScale = Vector3.One;
+        r.Frames(20);
+        foreach (var d in dots) Assert.Equal(new Vector2(400, 300), Flat(d.transform.position));
+    }
+
     [Fact]
     public void ADelayHoldsTheTakeOffButNotTheCallback()
     {

@@ -483,6 +483,40 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(coins, User.GetRes(UserData.ResourceId.Coin)); // 10 was reached before: nothing granted again
     }
 
+    // While the bar's panel is down over the room for a growth, a press on a stage gift or on the panel is the panel's:
+    // it went through to the room's catcher beneath, which hands a tap to the room's pieces under the panel. A press on
+    // the room beside the panel still reaches the catcher.
+    [Fact]
+    public void WhileTheBarGrowsAPressOnItsStageGiftsOrItsPanelIsNotTheRooms()
+    {
+        Velmora.Engine.UI.EventSystem.Ensure();
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        Room.Data.CleanProcess = 2;
+        Deco.InitProgressBarData();
+        Room.Data.UnlockNode(102);
+        Room.Data.BuyNodeSuccess(102);
+        Deco.ShowDecorProgress(true, null);
+        Seconds(0.6f); // the panel has come down
+        Assert.True(Deco.ProgressGrowing, "the growth ended before the presses");
+        var panel = Deco.Get(UIDecorationMainController.ProgressGroupChild)!;
+        var group = Deco.Get(UIDecorationMainController.GiftsGroupChild)!;
+        var gifts = Enumerable.Range(0, group.childCount).Select(group.GetChild).Where(c => c.gameObject.activeSelf).Select(c => c.Find("GiftImage")!.gameObject).ToList();
+        Assert.NotEmpty(gifts);
+        var centre = Velmora.Tests.Engine.Pointer.ScreenCentre(_h.Runtime, panel.gameObject);
+        var places = gifts.Select(g => ("the gift " + g.transform.parent!.name, Velmora.Tests.Engine.Pointer.ScreenCentre(_h.Runtime, g)))
+            .Append(("the panel's left end", centre - new Vector2(panel.rect.width / 2 - 8, 0)))
+            .Append(("the panel's right end", centre + new Vector2(panel.rect.width / 2 - 8, 0))).ToList();
+        foreach (var (what, at) in places)
+        {
+            var seen = Record(UIPointerUpEvent.EventType, UIPointerClickEvent.EventType);
+            Velmora.Tests.Engine.Pointer.Click(_h.Runtime, () => _h.Frames(), at);
+            Assert.True(seen.Count == 0, $"a press on {what} at {at} reached the room's catcher: {string.Join(", ", seen)}");
+        }
+        var room = Record(UIPointerUpEvent.EventType);
+        Velmora.Tests.Engine.Pointer.Click(_h.Runtime, () => _h.Frames(), centre + new Vector2(0, 200));
+        Assert.Equal(new[] { UIPointerUpEvent.EventType }, room);
+    }
+
     // A bubble of 100 × 112 about its foot (its pivot at the bottom's middle), on a 1334 × 750 screen, kept 6 from the areas.
     private static readonly Rect Foot = new(-50, 0, 100, 112);
     private static readonly Rect Screen = new(0, 0, 1334, 750);

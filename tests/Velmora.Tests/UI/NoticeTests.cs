@@ -59,10 +59,33 @@ public class NoticeTests
         Assert.True(shown is { mIsOpen: true, Leaving: false }, "the second notice is not on screen");
         Assert.NotSame(first, shown);
         Assert.Equal("It failed.", Child(shown!, NoticeController.DescText.Path).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        // It answers the player's press, which asked for it: no pop-up that came by itself (one of those waits for the
+        // player's windows to close and lets presses through until it is shown).
+        Assert.False(ScreenModel.Current.IsOpenedByItself(shown!), "the answer to the press opened as a pop-up that came by itself");
+        Assert.True(ScreenModel.TakesPresses(shown!));
         h.Click(h.ScreenCentre(Child(shown!, NoticeController.OKButton.Path)));
         h.Frames(40);
         Assert.Equal(new[] { "ok" }, second);
         Assert.Null(h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath));
+    }
+
+    // A notice asked by no press while the answered one is on its way out (a reply that comes later, a timer) is a
+    // pop-up that came by itself when its turn comes.
+    [Fact]
+    public void ANoticeNoPressAskedForThatWaitsForAnotherToLeaveStillComesAsAPopUp()
+    {
+        using var h = new UiHarness();
+        CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = "Download?" });
+        h.Frames(30);
+        var first = (NoticeController)h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath)!;
+        h.Click(h.ScreenCentre(Child(first, NoticeController.OKButton.Path)));
+        Assert.True(first.Leaving);
+        CommonUtils.OpenCommonConfirmWindow(new NoticeUIData { DescString = "It failed." });
+        h.Frames(60);
+        var shown = (NoticeController?)h.Manager.GetOpenedWindowByPath(NoticeController.AssetPath);
+        Assert.True(shown is { mIsOpen: true, Leaving: false }, "the reply is not on screen");
+        Assert.Equal("It failed.", Child(shown!, NoticeController.DescText.Path).GetComponent<Velmora.Engine.UI.Text>()!.text);
+        Assert.True(ScreenModel.Current.IsOpenedByItself(shown!), "the reply no press asked for opened as the player's");
     }
 
     // Taken back by the one who asked it (the loading's quit question as the loading hands over): the open notice

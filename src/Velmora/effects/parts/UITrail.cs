@@ -42,6 +42,10 @@ public sealed class UITrail : Behaviour
         _head = (_head + 1) % _history.Length;
         _history[_head] = here;
         if (_filled < _history.Length) _filled++;
+        // Scaled to nothing (its star popping in or out), the trail shows no dot, and a dot placed through a scale of
+        // zero has no place of its own (it came out at a point of NaN): the dots stay as they were until it shows again.
+        var scale = transform.lossyScale;
+        if (scale.X == 0 || scale.Y == 0) return;
         for (var i = 0; i < _dots.Length; i++)
         {
             var back = Math.Min((i + 1) * Math.Max(1, spacing), _filled - 1);

@@ -50,6 +50,9 @@ public sealed partial class UIDecorationMainController
         _cleanBtn?.SetActive(false);
     }
 
+    // The bar's panel and its stage gifts catch the presses on them (their template's pictures take rays): while the
+    // panel is down over the room for a growth, a press on a gift or on the panel is the panel's, not the room's
+    // catcher's beneath, which would open the strip of a piece of the room the player cannot see there.
     private void AwakeProgressBar()
     {
         progressGroup = Get(ProgressGroupChild)?.gameObject;
