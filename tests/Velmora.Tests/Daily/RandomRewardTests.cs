@@ -74,6 +74,24 @@ public class RandomRewardTests
         Assert.NotNull(Window);
     }
 
+    // A tip that stands over its window for a moment lies above the reward's layer: the reward does not come under it.
+    [Fact]
+    public void TheRandomRewardDoesNotComeUnderTheFragmentsBubble()
+    {
+        using var h = Start(true);
+        var m = RandomRewardMgr.Instance;
+        h.RunUntil(() => ScreenModel.Current.MayOpenByItself(PopUpGate.Holds.Default), "a quiet screen", 300);
+        UIManager.Instance.OpenHomeWindow(UINameConst.UIFragmentCollectBubble);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIFragmentCollectBubble) is { mIsOpen: true }, "the bubble", 60);
+        Assert.False(m.Playing());
+        Assert.Null(Window);
+        UIManager.Instance.CloseWindow(UINameConst.UIFragmentCollectBubble, true);
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIFragmentCollectBubble) is null, "the bubble's close", 60);
+        h.RunUntil(() => ScreenModel.Current.MayOpenByItself(PopUpGate.Holds.Default), "a quiet screen", 300);
+        Assert.True(m.Playing());
+        Assert.NotNull(Window);
+    }
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]

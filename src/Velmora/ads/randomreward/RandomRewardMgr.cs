@@ -52,6 +52,9 @@ public sealed class RandomRewardMgr
         if (forbidSet.Count > 0) return false;
         // Not over a running cooking level or the truck game: a video offer there would cost the player the level.
         if (AdLogicManager.InLevelPlay()) return false;
+        // Not while a tip stands over a window for a moment (the level window's fragments bubble, a boost's tip box):
+        // it is read over its window, and the button, drawn beneath it, would come under it.
+        if (TipShown()) return false;
         // With no bonus row for the placement there is nothing to grant: the button does not come.
         if (AdLogicModel.Instance.GetBonusRewards(RewardedVideoPositionEnum.E_MainScene, null) is not { Count: > 0 }) return false;
         // It comes by itself: not under a guide, a story, video or dialogue, nor while the screen changes, and after
@@ -63,6 +66,8 @@ public sealed class RandomRewardMgr
         if (opened is null) InPlaying = false;
         return opened is not null;
     }
+
+    private static bool TipShown() => ScreenModel.Tips.Any(p => UIManager.Instance.GetOpenedWindowByPath(p) is { mIsOpen: true });
 
     /// <summary>The window is done: the interval starts again.</summary>
     public void PlayingEnd()
