@@ -44,6 +44,11 @@ public sealed partial class ScreenModel
 
     private readonly HashSet<UIWindow> _openedByItself = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<UIWindow, int> _hudRecordAtOpen = new(ReferenceEqualityComparer.Instance);
+    // The order the windows of _hudRecordAtOpen opened in (later ones higher).
+    private readonly Dictionary<UIWindow, long> _openOrder = new(ReferenceEqualityComparer.Instance);
+    private long _openCount;
+    // For a window beneath one that hid the HUD and has gone: the HUD's record up to which the hide was not its doing.
+    private readonly Dictionary<UIWindow, int> _hideNotItsOwn = new(ReferenceEqualityComparer.Instance);
     private int _byItselfDepth;
     private float _busyAt = float.NegativeInfinity;
     private (SceneType Scene, string State, bool Guide, bool Story)? _seen;
@@ -97,7 +102,12 @@ public sealed partial class ScreenModel
     }
 
     /// <summary>The window manager is about to open <paramref name="window"/> (before its own opening code runs).</summary>
-    public void Opening(UIWindow window) => _hudRecordAtOpen[window] = UIMainGroupController.currentRecardId;
+    public void Opening(UIWindow window)
+    {
+        _hudRecordAtOpen[window] = UIMainGroupController.currentRecardId;
+        _openOrder[window] = ++_openCount;
+        _hideNotItsOwn.Remove(window);
+    }
 
     // The windows gone since the last look: a window that hid the HUD while it was open (it is on the HUD's list, or
     // the HUD was hidden after it opened) has the HUD worked out again, whichever way it closed; a currency set it chose
@@ -108,7 +118,15 @@ public sealed partial class ScreenModel
         {
             if (EngineObject.IsAlive(w) && w.mIsOpen) continue;
             var record = _hudRecordAtOpen[w];
+            var order = _openOrder.GetValueOrDefault(w);
             _hudRecordAtOpen.Remove(w);
+            _openOrder.Remove(w);
+            _hideNotItsOwn.Remove(w);
+            // The HUD hidden since this window opened was hidden by it (or under it), not by a window beneath it that
+            // opened while the HUD was as it was then: those do not count as having hidden it.
+            if (UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide && UIMainGroupController.currentRecardId > record)
+                foreach (var (beneath, at) in _hudRecordAtOpen)
+                    if (at == record && _openOrder.GetValueOrDefault(beneath) < order) _hideNotItsOwn[beneath] = UIMainGroupController.currentRecardId;
             var path = w.WindowName;
             if (path.Length > 0 && !IsOpenPath(path) && CurrencyUtils.specialWindows.Any(e => e.window == path)) CurrencyUtils.RemoveSpecialWindow(path);
             if (!HidesHud(path)
@@ -377,11 +395,15 @@ public sealed partial class ScreenModel
     }
 
     // The HUD was hidden after the window opened, and stays hidden. The floating random reward hides nothing: a window
-    // that hid the HUD while it drifted (the shop) did.
+    // that hid the HUD while it drifted (the shop) did. Nor does a window that another opened over it while the HUD was
+    // as it was then (a help over an event's window that leaves the HUD): the hide came after that one opened, and was
+    // its doing, closing or not.
     private bool HidHud(UIWindow w) =>
         w.uiWindowLayer != UIWindowLayer.RandomReward
         && _hudRecordAtOpen.TryGetValue(w, out var record) && UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide
-        && UIMainGroupController.currentRecardId > record;
+        && UIMainGroupController.currentRecardId > Math.Max(record, _hideNotItsOwn.GetValueOrDefault(w, int.MinValue))
+        && !_hudRecordAtOpen.Any(o => !ReferenceEquals(o.Key, w) && o.Value == record && _openOrder.GetValueOrDefault(o.Key) > _openOrder.GetValueOrDefault(w)
+                                      && EngineObject.IsAlive(o.Key) && o.Key.uiWindowLayer != UIWindowLayer.RandomReward);
 
     /// <summary>A mode of the home the player is in that hides the HUD (the room preview, the decoration's style panel), or none.</summary>
     public string? HomeMode => AtHome ? Screens?.HomeMode : null;
