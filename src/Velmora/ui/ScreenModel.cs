@@ -44,6 +44,13 @@ public sealed partial class ScreenModel
 
     private readonly HashSet<UIWindow> _openedByItself = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<UIWindow, int> _hudRecordAtOpen = new(ReferenceEqualityComparer.Instance);
+    // The order the windows of _hudRecordAtOpen opened in (later ones higher).
+    private readonly Dictionary<UIWindow, long> _openOrder = new(ReferenceEqualityComparer.Instance);
+    private long _openCount;
+    // For a window beneath one that hid the HUD and has gone: the HUD's record up to which the hide was not its doing.
+    private readonly Dictionary<UIWindow, int> _hideNotItsOwn = new(ReferenceEqualityComparer.Instance);
+    // The windows whose own opening hid the HUD (their open code, or the model under one of the HUD's list at home).
+    private readonly HashSet<UIWindow> _hidAsItOpened = new(ReferenceEqualityComparer.Instance);
     private int _byItselfDepth;
     private float _busyAt = float.NegativeInfinity;
     private (SceneType Scene, string State, bool Guide, bool Story)? _seen;
@@ -92,12 +99,20 @@ public sealed partial class ScreenModel
             PassPressesUntilShown(window, _byItselfDepth > 0 || Answers.Contains(window.WindowName));
             PopUpStandAside.Opened(this, window, _byItselfDepth > 0);
             HideHudUnder(window);
+            if (_hudRecordAtOpen.TryGetValue(window, out var record) && UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide
+                && UIMainGroupController.currentRecardId > record) _hidAsItOpened.Add(window);
         }
         Changed(Change.WindowOpened);
     }
 
     /// <summary>The window manager is about to open <paramref name="window"/> (before its own opening code runs).</summary>
-    public void Opening(UIWindow window) => _hudRecordAtOpen[window] = UIMainGroupController.currentRecardId;
+    public void Opening(UIWindow window)
+    {
+        _hudRecordAtOpen[window] = UIMainGroupController.currentRecardId;
+        _openOrder[window] = ++_openCount;
+        _hideNotItsOwn.Remove(window);
+        _hidAsItOpened.Remove(window);
+    }
 
     // The windows gone since the last look: a window that hid the HUD while it was open (it is on the HUD's list, or
     // the HUD was hidden after it opened) has the HUD worked out again, whichever way it closed; a currency set it chose
@@ -108,7 +123,15 @@ public sealed partial class ScreenModel
         {
             if (EngineObject.IsAlive(w) && w.mIsOpen) continue;
             var record = _hudRecordAtOpen[w];
+            var order = _openOrder.GetValueOrDefault(w);
             _hudRecordAtOpen.Remove(w);
+            _openOrder.Remove(w);
+            _hideNotItsOwn.Remove(w);
+            // A window that hid the HUD as it opened hid it for the windows it was drawn over that opened while the HUD
+            // was as it was then: those do not count as having hidden it.
+            if (_hidAsItOpened.Remove(w) && UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide && UIMainGroupController.currentRecardId > record)
+                foreach (var (beneath, at) in _hudRecordAtOpen)
+                    if (at == record && _openOrder.GetValueOrDefault(beneath) < order && DrawnOver(w, beneath)) _hideNotItsOwn[beneath] = UIMainGroupController.currentRecardId;
             var path = w.WindowName;
             if (path.Length > 0 && !IsOpenPath(path) && CurrencyUtils.specialWindows.Any(e => e.window == path)) CurrencyUtils.RemoveSpecialWindow(path);
             if (!HidesHud(path)
@@ -371,17 +394,31 @@ public sealed partial class ScreenModel
         {
             var w = shown[i].Window;
             if (ReferenceEquals(w, noCheckWindow) || !IsOver(w)) continue;
-            if (_screenCovers.Contains(w.WindowName) || HidHud(w)) return w;
+            if (_screenCovers.Contains(w.WindowName) || KeepsHudHiddenItself(w)) return w;
         }
         return null;
     }
 
-    // The HUD was hidden after the window opened, and stays hidden. The floating random reward hides nothing: a window
-    // that hid the HUD while it drifted (the shop) did.
+    // The HUD was hidden after the window opened, and stays hidden (the window covers the home, so the home's pieces
+    // are drawn beneath it). The floating random reward hides nothing: a window that hid the HUD while it drifted (the
+    // shop) did.
     private bool HidHud(UIWindow w) =>
         w.uiWindowLayer != UIWindowLayer.RandomReward
         && _hudRecordAtOpen.TryGetValue(w, out var record) && UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide
         && UIMainGroupController.currentRecardId > record;
+
+    // The same, for keeping the HUD hidden: not a window that one opened over it hid as it opened, while the HUD was
+    // as it had been when the one beneath opened (a help over an event's window that leaves the HUD): the hide was that
+    // window's doing, closing or not, and the HUD comes back as that window goes. (A window drawn beneath one opened
+    // before it, on a layer of its own lower down, leaves the hide with the one above.)
+    private bool KeepsHudHiddenItself(UIWindow w) =>
+        HidHud(w) && _hudRecordAtOpen.TryGetValue(w, out var record)
+        && UIMainGroupController.currentRecardId > _hideNotItsOwn.GetValueOrDefault(w, int.MinValue)
+        && !_hudRecordAtOpen.Any(o => !ReferenceEquals(o.Key, w) && o.Value == record && _openOrder.GetValueOrDefault(o.Key) > _openOrder.GetValueOrDefault(w)
+                                      && _hidAsItOpened.Contains(o.Key) && DrawnOver(o.Key, w));
+
+    // Whether <paramref name="later"/>, opened after <paramref name="earlier"/>, is drawn over it: a layer as high or higher.
+    private static bool DrawnOver(UIWindow later, UIWindow earlier) => later.uiWindowLayer >= earlier.uiWindowLayer;
 
     /// <summary>A mode of the home the player is in that hides the HUD (the room preview, the decoration's style panel), or none.</summary>
     public string? HomeMode => AtHome ? Screens?.HomeMode : null;

@@ -219,24 +219,55 @@ public sealed class ComboMasterLevelFlowTests
         Assert.Equal(diamonds + 5, DiamondModel.Instance.DiamondNumber());
         Assert.True(LevelEventPendants.ComboMasterAvailable(1011, k.Level.ComboMasterChest));
     }
+
+    // The announcement's dim backdrop takes the presses while it plays: it must be on the screen from the first frame
+    // it can take one, or a tap on the desk in the next frame goes to a backdrop the player never saw.
+    [Fact]
+    public void TheAnnouncementIsDrawnInTheFrameItAppears()
+    {
+        using var k = new KitchenHarness(maxLevel: 1011);
+        OpenFixtureEvent(k.Clock.UtcNow, "combo-drawn");
+
+        // Entered as the harness does, watching every frame from the entry on.
+        k.Run.Enter(new EnterGameParm { LevelID = 1011 });
+        k.Run.DriveFromEngineClock();
+        ComboMasterBeforeGameDisplayController? display = null;
+        for (var i = 0; i < 600 && display is null; i++)
+        {
+            k.Frames();
+            display = k.Run.lvCollection?.GameUICtr?.GetComponentsInChildren<ComboMasterBeforeGameDisplayController>(true).SingleOrDefault();
+        }
+        Assert.NotNull(display);
+        var list = k.Runtime.Drawing.List;
+        var drawn = Enumerable.Range(0, list.Count).Any(i => ReferenceEquals(list[i].SourceTransform, display.transform));
+        Assert.True(drawn, "the announcement's backdrop was not in the frame's drawing when it could first take a press");
+        var centre = new System.Numerics.Vector2(k.Runtime.Drawing.ScreenWidth / 2f, k.Runtime.Drawing.ScreenHeight / 2f);
+        Assert.Same(display.gameObject, Velmora.Engine.UI.EventSystem.Ensure().Raycast(centre).gameObject);
+    }
 }
 
 /// <summary>The progress window's Play at home, where the world map is not shown.</summary>
 public sealed class ComboMasterHomeTests
 {
-    // Play only asked the world map for its newest event level: at home nothing opened.
-    [Fact]
-    public void PlayOnTheProgressWindowAtHomeOpensTheRestaurantsLevelWindow()
+    // At home with the event open, its own notice (which the home's pop-ups show once) closed.
+    private static Velmora.Tests.Framework.Core.GameHarness AtHomeWithTheEvent()
     {
-        using var h = new Velmora.Tests.Framework.Core.GameHarness();
+        var h = new Velmora.Tests.Framework.Core.GameHarness();
         h.RunUntil(global::SceneType.Home);
         h.RunUntil(() => global::Framework.GameStates.IsInHome, "the home state", 300);
         h.SkipStoryVideo(); // its screen takes the presses over it while it plays
         Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
         ComboMasterLevelFlowTests.OpenFixtureEvent(h.Runtime.Clock.UtcNow, "combo-home");
-        // The event's own notice, which the home's pop-ups show once, is not what this is about.
         h.Frames(30);
         UIManager.Instance.CloseWindow(ComboMasterUi.Model.GetResFolder() + "/ComboMasterNotice", true);
+        return h;
+    }
+
+    // Play only asked the world map for its newest event level: at home nothing opened.
+    [Fact]
+    public void PlayOnTheProgressWindowAtHomeOpensTheRestaurantsLevelWindow()
+    {
+        using var h = AtHomeWithTheEvent();
 
         var window = ComboMasterProgressDescriptionController.Open()!;
         h.Frames(30); // the open tween
@@ -244,5 +275,28 @@ public sealed class ComboMasterHomeTests
         h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UILevelProperty) is { mIsOpen: true }, "the restaurant's level window", 120);
         h.Frames(30); // the progress window's close tween
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(ComboMasterUi.Model.GetResFolder() + ComboMasterProgressDescriptionController.PathPart));
+    }
+
+    // The progress window leaves the home's bar over it; its help, opened from its information button, is drawn
+    // over the bar (no coin or star bright over the help's dim), and once it closes the bar is back over the
+    // progress window.
+    [Fact]
+    public void TheHelpOverTheProgressWindowIsDrawnOverTheCurrencyBar()
+    {
+        using var h = AtHomeWithTheEvent();
+        var window = ComboMasterProgressDescriptionController.Open()!;
+        h.Frames(30);
+        Assert.True(CurrencyUtils.InsUi is UICurrencyGroupController { CurrentCurrency: not TopCurrencyType.None }, "the bar shows nothing over the progress window");
+        Assert.True(UIMainGroupController.Instance is { IsBtnsShowed: true }, "the HUD is away under the progress window");
+
+        h.Click(window.View!.__InformationButtonButton!.gameObject);
+        var help = Assert.IsType<ComboMasterHelpController>(UIManager.Instance.GetOpenedWindowByPath(ComboMasterUi.Model.GetResFolder() + ComboMasterHelpController.PathPart));
+        Assert.Null(Velmora.Tests.UI.ScreenState.DrawOrderTests.FirstPieceOver(h, help, 45));
+
+        h.Click(help.gameObject);
+        h.RunUntil(() => !help.mIsOpen, "the help's close", 60);
+        h.RunUntil(() => UIMainGroupController.Instance is { IsBtnsShowed: true }, "the home's bar back over the progress window", 60);
+        Assert.True(window.mIsOpen);
+        Assert.True(CurrencyUtils.InsUi is UICurrencyGroupController { CurrentCurrency: not TopCurrencyType.None }, "the bar did not come back");
     }
 }

@@ -371,20 +371,27 @@ public sealed class FestivalBundleTests : IDisposable
 /// <summary>The festival notice over the home screen: its close flies both pictures into the HUD's shop button, the shop's badge off until the second lands.</summary>
 public sealed class FestivalNoticeAtHomeTests
 {
-    [Fact]
-    public void ClosingFliesTwoPicturesIntoTheShopButtonAndTheBadgeComesBackAfterTheSecond()
+    // At home with the festival open (its windows from the event's sources).
+    private static Velmora.Tests.Framework.Core.GameHarness AtHomeWithTheFestival(string id)
     {
-        using var h = ShopAtHome.Start();
+        var h = ShopAtHome.Start();
         Velmora.Engine.Resources.AddProvider(new EventSourceFolder("eventres", "festival"));
         var now = APIManager.Instance.GetServerTime();
         var list = new SGetResActivities();
         list.Activities.Add(new ResActivity
         {
-            ActivityId = "festival-home", ActivityType = "OPS_EVENT_TYPE_FESTIVAL_SALE", StartTime = now - 3_600_000, EndTime = now + 86_400_000,
+            ActivityId = id, ActivityType = "OPS_EVENT_TYPE_FESTIVAL_SALE", StartTime = now - 3_600_000, EndTime = now + 86_400_000,
             RewardEndTime = now + 90_000_000, Config = EventHarness.FixtureDocument("festivalbundle.json"),
         });
         ActivityModel.Instance.ParseActivityServerData(list);
         h.Frames(2);
+        return h;
+    }
+
+    [Fact]
+    public void ClosingFliesTwoPicturesIntoTheShopButtonAndTheBadgeComesBackAfterTheSecond()
+    {
+        using var h = AtHomeWithTheFestival("festival-home");
         // Shown as the start panel: the HUD's own refresh would light the badge for the festival's offers.
         FestivalBundleActivityModel.Instance.MarkOpenPanel();
         var notice = UIFestivalBundleNoticeController.Open()!;
@@ -401,5 +408,33 @@ public sealed class FestivalNoticeAtHomeTests
         h.Frames(20);
         Assert.Equal(1, IBadges.Current.Get(SaleNoticeWindow.ShopSaleBadge));
         Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIFestivalBundleNoticeController.AssetPath));
+    }
+
+    // A cell's picture stretches over its cell: the copy that flies from it on the effect layer keeps the cell's
+    // size and place as it sets off, not stretched over the whole screen like a backdrop over the HUD.
+    [Fact]
+    public void EachPictureSetsOffAtItsCellsSizeAndPlace()
+    {
+        using var h = AtHomeWithTheFestival("festival-size");
+        var notice = UIFestivalBundleNoticeController.Open()!;
+        h.Frames(30);
+        var cells = new[] { UIFestivalBundleNoticeController.PathCell1, UIFestivalBundleNoticeController.PathCell2 }
+            .Select(c => ((RectTransform)notice.transform.Find(c + "/" + UIFestivalBundleNoticeController.CellBg)!).WorldRect).ToList();
+        var screen = h.Runtime.Drawing.ScreenWidth;
+
+        notice.closeClicked();
+        h.Frames(1); // within the flights' delay: the copies stand where they set off
+        var flying = GameObject.FindObjectsOfType<EffectFly>(includeInactive: false)
+            .Where(f => f.gameObject.name.StartsWith(UIFestivalBundleNoticeController.CellBg, StringComparison.Ordinal))
+            .Select(f => ((RectTransform)f.transform).WorldRect).ToList();
+        Assert.Equal(2, flying.Count);
+        foreach (var (copy, cell) in flying.Zip(cells))
+        {
+            Assert.True(copy.width < screen / 2f, $"a flying picture {copy.width:0} wide, over a screen {screen} wide");
+            Assert.Equal(cell.width, copy.width, 1f);
+            Assert.Equal(cell.height, copy.height, 1f);
+            Assert.Equal(cell.center.X, copy.center.X, 1f);
+            Assert.Equal(cell.center.Y, copy.center.Y, 1f);
+        }
     }
 }

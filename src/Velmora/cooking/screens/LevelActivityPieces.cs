@@ -97,9 +97,12 @@ public sealed class LevelActivityPieces
 
     private bool IsFs => LevelModel.IsFs(_lc?.CookLevelConfig);
 
+    // The checks run in a frame's update, before its drawing: a piece they make (the buff pieces, the combo master's
+    // announcement, whose backdrop takes the presses while it plays) is on the screen from the first frame a press
+    // can reach it, never only after the next press has gone to it unseen.
     private IEnumerator CheckWinStreakRoutine()
     {
-        yield return WaitForEndOfFrame.Instance;
+        yield return null;
         if (_lc is not { } lc || lc.IsUseActivityTimeline() || IsFs) yield break;
         if (ShowBuffPiece(lc, false)) yield break;
         _hud.StartCoroutine(CheckMysteryBoxRoutine());
@@ -107,7 +110,7 @@ public sealed class LevelActivityPieces
 
     private IEnumerator CheckMysteryBoxRoutine()
     {
-        yield return WaitForEndOfFrame.Instance;
+        yield return null;
         if (_lc is not { } lc || lc.IsUseActivityTimeline()) yield break;
         if (ShowBuffPiece(lc, true)) yield break;
         ClearComboMaster();

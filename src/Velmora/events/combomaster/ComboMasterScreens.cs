@@ -587,7 +587,10 @@ public sealed class ComboMasterNoticeController : UITweenedNotice
     public override void OnCloseWindow(bool destroy) => BuffEventUi.ShowHomeBar(this);
 }
 
-/// <summary>How the combo master works, with the time left; a tap anywhere closes it.</summary>
+/// <summary>
+/// How the combo master works, with the time left; a tap anywhere closes it. Over home it puts the home's bar away
+/// while it shows, as the event's notice does, so the currency bar is drawn beneath it and not over its dim.
+/// </summary>
 public sealed class ComboMasterHelpController : UITweenedNotice
 {
     public const string PathPart = "/ComboMasterHelp";
@@ -607,7 +610,21 @@ public sealed class ComboMasterHelpController : UITweenedNotice
         GetComponent<Button>()?.onClick.AddListener(() => CloseStep());
     }
 
-    public override void OnOpenWindow(object?[] objs) => OpenTween();
+    private bool _hidBar;
+
+    public override void OnOpenWindow(object?[] objs)
+    {
+        // In a level there is no home bar to put away (and none to bring back on close).
+        _hidBar = Main.Game?.IsInHome() == true || Main.Game?.IsInMap() == true;
+        if (_hidBar) BuffEventUi.HideHomeBar();
+        OpenTween();
+    }
+
+    public override void OnCloseWindow(bool destroy)
+    {
+        if (_hidBar) BuffEventUi.ShowHomeBar(this);
+        _hidBar = false;
+    }
 
     protected override void Update()
     {

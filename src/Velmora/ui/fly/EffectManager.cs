@@ -196,7 +196,20 @@ public sealed class EffectManager : Manager<EffectManager>
     private EffectFly Clone(GameObject template, bool keepWorld)
     {
         var go = Instantiate(template, EffectRoot, keepWorld);
+        if (keepWorld) KeepSize(template.transform as RectTransform, go.transform as RectTransform);
         return go.AddComponent<EffectFly>();
+    }
+
+    // A copy whose anchors stretch over its parent takes its size from the effect layer it flies on, which is the
+    // whole screen (a picture filling its cell would fill the screen over the HUD): it keeps the size and place it had.
+    private static void KeepSize(RectTransform? from, RectTransform? copy)
+    {
+        if (from is null || copy is null || from.anchorMin == from.anchorMax) return;
+        var size = from.rect.size;
+        var at = copy.position;
+        copy.anchorMin = copy.anchorMax = new Vector2(0.5f, 0.5f);
+        copy.sizeDelta = new Vector2(size.X, size.Y);
+        copy.position = at;
     }
 
     private static GameObject? Resource(string path)

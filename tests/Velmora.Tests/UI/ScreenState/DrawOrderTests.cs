@@ -33,7 +33,7 @@ public class DrawOrderTests
 
     // The first frame (of those run) in which a piece of the home (the HUD, the experience bar, the bar) draws after
     // the first command of <paramref name="over"/>, described; none when none did.
-    private static string? FirstPieceOver(GameHarness h, UIWindow over, int frames)
+    internal static string? FirstPieceOver(GameHarness h, UIWindow over, int frames)
     {
         for (var i = 0; i < frames; i++)
         {
