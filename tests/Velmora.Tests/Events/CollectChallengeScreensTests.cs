@@ -98,7 +98,7 @@ public sealed class CollectChallengeScreensTests : IDisposable
 
     // ---- the rules ----
 
-    // The board's help leaves the board's bar and buttons as they are (the notice over home puts them away).
+    // Away from home the board's help leaves the bar and buttons as they are.
     [Theory]
     [InlineData("UI_TOP/close")]
     [InlineData("UI_BOTTOM/PlayButton")]
@@ -350,5 +350,44 @@ public sealed class CollectChallengeNoticeOnceTests
         using var second = Start(store);
         Assert.False(ShowNotice(second, "collect-1"));
         Assert.True(ShowNotice(second, "collect-2"));
+    }
+}
+
+/// <summary>The collect challenge's board and its help over home, in a running game.</summary>
+public sealed class CollectChallengeHomeTests
+{
+    // The board leaves the home's bar over it; its help is drawn over the bar (no coin bright over the help's dim), and
+    // once it closes the bar is back over the board.
+    [Fact]
+    public void TheBoardsHelpIsDrawnOverTheCurrencyBarAndTheBarComesBackAfterIt()
+    {
+        using var h = new Velmora.Tests.Framework.Core.GameHarness();
+        h.RunUntil(global::SceneType.Home);
+        h.RunUntil(() => global::Framework.GameStates.IsInHome, "the home state", 300);
+        h.SkipStoryVideo();
+        Velmora.Engine.UI.EventSystem.Ensure();
+        Velmora.Engine.Resources.AddProvider(new EventSourceFolder("eventres", "collect"));
+        EventHarness.ApplyFixtureEvent((ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds(), "collect-home", "OPS_EVENT_TYPE_COLLECTION_RANK", "collectionrank.json", 86_400_000);
+        h.Frames(30);
+        for (var i = 0; i < 5 && UIManager.Instance.GetOpenedWindowByPath(CollectionRankActivityModel.NoticePath) is { } popped; i++)
+        {
+            popped.CloseWindowWithinUIMgr(true);
+            h.Frames(30);
+        }
+        CollectionRankActivityModel.Instance.PopRankListWindow();
+        h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(CollectionRankActivityModel.LeaderboardPath) is { mIsOpen: true }, "the board", 120);
+        var board = (CollectChallengeLeaderboardController)UIManager.Instance.GetOpenedWindowByPath(CollectionRankActivityModel.LeaderboardPath)!;
+        h.Frames(30);
+        Assert.True(CurrencyUtils.InsUi is UICurrencyGroupController { CurrentCurrency: not TopCurrencyType.None }, "the bar shows nothing over the board");
+
+        board.OnHelpClick();
+        var help = Assert.IsType<CollectChallengeNoticeController>(UIManager.Instance.GetOpenedWindowByPath(CollectionRankActivityModel.NoticePath));
+        Assert.True(help.IsHelpWindow);
+        Assert.Null(Velmora.Tests.UI.ScreenState.DrawOrderTests.FirstPieceOver(h, help, 45));
+
+        help.CloseWindowWithinUIMgr(true);
+        h.RunUntil(() => !help.mIsOpen, "the help's close", 60);
+        h.RunUntil(() => CurrencyUtils.InsUi is UICurrencyGroupController { CurrentCurrency: not TopCurrencyType.None }, "the bar back over the board", 60);
+        Assert.True(board.mIsOpen);
     }
 }

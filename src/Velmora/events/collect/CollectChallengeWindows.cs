@@ -64,8 +64,8 @@ public static class CollectChallengeUi
 }
 
 /// <summary>
-/// The collect challenge's rules: from the home's pop-ups (Play opens the level window), with the home's button bar
-/// away while it is open, or from the board's help (both buttons close).
+/// The collect challenge's rules: from the home's pop-ups (Play opens the level window) or from the board's help (both
+/// buttons close), with the home's button bar away while it is open over home.
 /// </summary>
 public sealed class CollectChallengeNoticeController : UIWindowController
 {
@@ -82,8 +82,9 @@ public sealed class CollectChallengeNoticeController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         IsHelpWindow = objs.Length > 0 && objs[0] is true;
-        // Over home the notice puts the home's bar away; as the board's help it leaves the board's as it is.
-        _hidBar = !IsHelpWindow;
+        // The notice from the home's pop-ups puts the home's bar away; so does the board's help over home or the map,
+        // so the currency bar is drawn beneath it and not over its dim (the bar comes back over the board as it closes).
+        _hidBar = !IsHelpWindow || Main.Game?.IsInHome() == true || Main.Game?.IsInMap() == true;
         if (_hidBar) BuffEventUi.HideHomeBar();
         if (_panel is not null) CommonUtils.TweenOpen(_panel, false);
         CollectChallengeUi.SetText(_panel?.Find("UI_BOTTOM/PlayButton/PlayText"), LocalizationManager.Instance.GetLocalizedString(IsHelpWindow ? "&key.UI_button_ok" : "&key.UI_button_playnow"));
