@@ -124,6 +124,9 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
             DebugUtil.Log("Begin GuideId:" + config.guideId);
             if (config.actionTrigger < 1)
             {
+                // The floating random reward does not drift on (nor come) while the row waits for its targets: the
+                // portrait would open over it. Held under the portrait's key, released when the row ends either way.
+                RandomRewardMgr.Instance.Forbid(UIGuidePortraitController.RandomRewardKey);
                 if (_showRoutine is not null) RoutineManager.Instance?.StopRoutine(_showRoutine);
                 _showRoutine = RoutineManager.Instance?.StartRoutine(ShowGuide(config));
             }
@@ -217,6 +220,7 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
             SetFinished(row);
         }
         UIManager.Instance.CloseWindow(PortraitWindow, false);
+        RandomRewardMgr.Instance.UnForbid(UIGuidePortraitController.RandomRewardKey);
     }
 
     private void SetFinished(TableGuide row)
@@ -242,5 +246,6 @@ public sealed class GuideSubSystem : GlobalSystem<GuideSubSystem>
     {
         _currentConfig = null;
         UIManager.Instance.CloseWindow(PortraitWindow, false);
+        RandomRewardMgr.Instance.UnForbid(UIGuidePortraitController.RandomRewardKey);
     }
 }

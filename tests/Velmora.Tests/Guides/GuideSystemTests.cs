@@ -91,6 +91,29 @@ public class GuideSystemTests
         Assert.False(g.isFinished("U"));
     }
 
+    // A row waiting for its target holds the floating random reward back from its start (the portrait would open over
+    // it), and lets it come again once the row ends.
+    [Fact]
+    public void ARowWaitingForItsTargetHoldsTheRandomRewardBackUntilItEnds()
+    {
+        using var h = Home();
+        var rewards = RandomRewardMgr.Instance;
+        var g = GuideSubSystem.Instance!;
+        g.SetConfigs(new List<TableGuide> { Row(1, "W", GuideTrigger.RoomLevelUp, "", true, "", (int)GuideTargetType.SpinSpin) });
+        Assert.False(rewards.IsForbidden);
+        Assert.True(g.Trigger(GuideTrigger.RoomLevelUp, ""));
+        h.Frames(60);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GuideSubSystem.PortraitWindow));
+        Assert.True(rewards.IsForbiddenBy(UIGuidePortraitController.RandomRewardKey), "the reward may come while the row waits");
+        g.CancelCurrent();
+        Assert.False(rewards.IsForbidden);
+
+        Assert.True(g.Trigger(GuideTrigger.RoomLevelUp, ""));
+        Assert.True(rewards.IsForbidden);
+        g.FinishCurrent();
+        Assert.False(rewards.IsForbidden);
+    }
+
     [Theory]
     [InlineData(-190f, true)] // where the speech bubble stands: it moves to the upper half
     [InlineData(200f, false)] // above it: the bubble stays low
