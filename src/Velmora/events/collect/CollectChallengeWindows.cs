@@ -84,7 +84,7 @@ public sealed class CollectChallengeNoticeController : UIWindowController
         IsHelpWindow = objs.Length > 0 && objs[0] is true;
         // The notice from the home's pop-ups puts the home's bar away; so does the board's help over home or the map,
         // so the currency bar is drawn beneath it and not over its dim (the bar comes back over the board as it closes).
-        _hidBar = !IsHelpWindow || Main.Game?.IsInHome() == true || Main.Game?.IsInMap() == true;
+        _hidBar = !IsHelpWindow || BuffEventUi.AtHomeOrMap;
         if (_hidBar) BuffEventUi.HideHomeBar();
         if (_panel is not null) CommonUtils.TweenOpen(_panel, false);
         CollectChallengeUi.SetText(_panel?.Find("UI_BOTTOM/PlayButton/PlayText"), LocalizationManager.Instance.GetLocalizedString(IsHelpWindow ? "&key.UI_button_ok" : "&key.UI_button_playnow"));

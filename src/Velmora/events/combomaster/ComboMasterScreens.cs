@@ -615,7 +615,7 @@ public sealed class ComboMasterHelpController : UITweenedNotice
     public override void OnOpenWindow(object?[] objs)
     {
         // In a level there is no home bar to put away (and none to bring back on close).
-        _hidBar = Main.Game?.IsInHome() == true || Main.Game?.IsInMap() == true;
+        _hidBar = BuffEventUi.AtHomeOrMap;
         if (_hidBar) BuffEventUi.HideHomeBar();
         OpenTween();
     }

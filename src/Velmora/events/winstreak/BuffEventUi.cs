@@ -103,9 +103,12 @@ public static class BuffEventUi
     /// <summary>Hides and shows the home's button bar around a window over home.</summary>
     public static void HideHomeBar() => UIMainGroupController.AnimHide(false);
 
+    /// <summary>Whether the game is at home or on the map, where the home's button bar is.</summary>
+    public static bool AtHomeOrMap => Main.Game?.IsInHome() == true || Main.Game?.IsInMap() == true;
+
     public static void ShowHomeBar(object window)
     {
-        if (Main.Game?.IsInHome() == true || Main.Game?.IsInMap() == true) UIMainGroupController.TryAnimShow(window as UIWindow, true);
+        if (AtHomeOrMap) UIMainGroupController.TryAnimShow(window as UIWindow, true);
     }
 }
 

@@ -559,12 +559,16 @@ public sealed partial class UIMainGroupController
     // start, the next at its end) is hidden, and both are while the strip does not scroll.
     private void SetArrows(bool prev, bool next)
     {
-        foreach (var (arrow, can) in new[] { (_prev, prev), (_next, next) })
-        {
-            if (arrow is null) continue;
-            arrow.interactable = can;
-            arrow.gameObject.SetActive(_stripScrolls && can);
-        }
+        SetArrow(_prev, prev);
+        SetArrow(_next, next);
+    }
+
+    // Called at every step of a scroll: nothing is made for it.
+    private void SetArrow(Button? arrow, bool can)
+    {
+        if (arrow is null) return;
+        arrow.interactable = can;
+        arrow.gameObject.SetActive(_stripScrolls && can);
     }
 
     // ---- the strip's viewport: whole cells at either end ----
