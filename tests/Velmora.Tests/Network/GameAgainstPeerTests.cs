@@ -32,7 +32,10 @@ public class GameAgainstPeerTests
         APIManager.Instance.HeartBeat();
         h.RunUntilInTime(() => h.Log.Lines.Any(l => l.StartsWith("heart beat errno = ", StringComparison.Ordinal) && l.EndsWith("errmsg = slow", StringComparison.Ordinal)),
             "the slow heartbeat's answer");
-        Assert.True(watch.Elapsed >= TimeSpan.FromSeconds(3), "the answer came before the peer sent it");
+        // The hold's timer counts on the runtime's coarse tick (a few milliseconds on Linux), so it may end a tick
+        // before the stopwatch's three seconds; a frame count's early end was seconds short, not milliseconds.
+        Assert.True(watch.Elapsed >= TimeSpan.FromSeconds(3) - TimeSpan.FromMilliseconds(20),
+            $"the answer came before the peer sent it ({watch.Elapsed.TotalMilliseconds:F0} ms)");
     }
 
     private static bool InHome() => SceneFsm.mInstance?.GetCurrSceneType() == SceneType.Home;
