@@ -26,6 +26,20 @@ public sealed class DownloadInfo
     }
 
     /// <summary>
+    /// A file of a named folder of the resource server: fetched from the resource server's platform folder, the
+    /// folder and the file's name joined with "/" (the URL is empty without a resource server, or for a folder or a
+    /// name that would leave its place), saved under its name in the download folder.
+    /// </summary>
+    public static DownloadInfo ForFolder(string directoryName, string filename, string md5, Action<DownloadInfo>? onComplete, Action<long, long>? onProgressChange)
+    {
+        var name = filename.Replace('\\', '/');
+        var folder = directoryName.Replace('\\', '/').Trim('/');
+        var root = FilePathTools.AssetBundleDownloadPath;
+        var url = root.Length == 0 || !BundleNames.IsSafeRelativeName(folder) || !BundleNames.IsSafeRelativeName(name) ? "" : root + "/" + BundleNames.EscapedPath(folder) + "/" + BundleNames.EscapedPath(name);
+        return new DownloadInfo(name, md5, url, onComplete) { onProgressChange = onProgressChange };
+    }
+
+    /// <summary>
     /// A live-event file, whose name carries its MD5: "a_b_c_v2_0123abcd.ab" is saved as "a/b/c.ab" and must have
     /// the MD5 0123abcd; it comes from "activities/{directory}/{name}" or "bundles/{directory}/{name}".
     /// </summary>

@@ -239,8 +239,8 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>Stored setting: the build (<see cref="VersionInfo.UniqueID"/>) whose shipped bundles were last exported.</summary>
     public const string InInitialPacketExportedKey = "InInitialPacketExported";
 
-    /// <summary>The content folder of the bundles shipped inside the application, under their keys.</summary>
-    public const string InitialPackageFolder = PathManager.InitialPackageFolder;
+    /// <summary>The content folder of the bundles shipped inside the application, under their keys: the built-in folder below the data path.</summary>
+    public const string InitialPackageFolder = PathManager.StreamingAssetsFolder + "/" + PathManager.targetName;
 
     /// <summary>
     /// After an install over another build: the downloaded bundles the shipped version file lists are kept when they
@@ -311,7 +311,7 @@ public sealed class VersionManager : Manager<VersionManager>
     }
 
     /// <summary>
-    /// Copies the bundles shipped inside the application (content "InitialPackage/{key}", for each initial-package
+    /// Copies the bundles shipped inside the application (content "InitialPackage/android/{key}", for each initial-package
     /// bundle of the asset configuration's groups) into the download folder through the download queue's copy, once
     /// per build unless forced. The build is recorded as exported only when every copy succeeded; a full storage is
     /// told to the player once per export.
@@ -700,10 +700,8 @@ public sealed class VersionManager : Manager<VersionManager>
         if (record is not { } found) return null;
         if (found.FromOutside) return OutsideUrl(remote, found);
         if (root.Length == 0 || !BundleNames.IsSafeRelativeName(remote.Version)) return null;
-        return root + "/" + Uri.EscapeDataString(remote.Version!) + "/" + EscapedPath(abName);
+        return root + "/" + Uri.EscapeDataString(remote.Version!) + "/" + BundleNames.EscapedPath(abName);
     }
-
-    private static string EscapedPath(string relative) => string.Join("/", relative.Split('/').Select(Uri.EscapeDataString));
 
     // A bundle of a shared library comes from the first commit of the remote file that carries the library's name.
     private static string? OutsideUrl(VersionInfo remote, AssetBundleInfo record)
@@ -714,7 +712,7 @@ public sealed class VersionManager : Manager<VersionManager>
             EngineLog.Error("VersionManager: the shared-library bundle " + LogText.Clip(record.AssetBundleName) + " has no usable commit or path (library \"" + LogText.Clip(record.AssetBundleNameOutside) + "\")");
             return null;
         }
-        return commit.GetResServerURL(false) + "/" + EscapedPath(record.AssetBundlePathOutside!);
+        return commit.GetResServerURL(false) + "/" + BundleNames.EscapedPath(record.AssetBundlePathOutside!);
     }
 
     /// <summary>
@@ -730,10 +728,12 @@ public sealed class VersionManager : Manager<VersionManager>
     private void SaveText(string text)
     {
         var path = StoredVersionFile;
+        var held = SavesHeldUntil;
         int sequence;
         lock (_saveGate) sequence = ++_saveSequence;
         PendingSave = Task.Run(() =>
         {
+            held.Wait();
             lock (_saveGate)
             {
                 if (sequence != _saveSequence) return;
@@ -772,6 +772,9 @@ public sealed class VersionManager : Manager<VersionManager>
             EngineLog.Error("VersionManager: the version file could not be saved: " + e.InnerException?.Message);
         }
     }
+
+    /// <summary>A save started while this is not done writes only once it is (tests hold a save back so, as a slow disk would).</summary>
+    internal Task SavesHeldUntil { get; set; } = Task.CompletedTask;
 
     /// <summary>The last save started (tests and every read of the stored file wait on it).</summary>
     public Task PendingSave { get; private set; } = Task.CompletedTask;

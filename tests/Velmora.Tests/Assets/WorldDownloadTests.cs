@@ -55,7 +55,7 @@ public sealed class WorldDownloadTests : IDisposable
         var wanted = RemoteWorlds.Version.AllBundles().Select(b => b.key).Where(k => !k.Contains("room9901", StringComparison.Ordinal)).Order().ToList();
         var fetched = BundleRequests().Where(l => l.StartsWith("GET ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToList();
         Assert.Equal(wanted.Select(k => "/android/" + DownloadableContent.Version + "/" + k), fetched.Order());
-        var local = VersionInfo.Parse(File.ReadAllText(Path.Combine(_dir, FilePathTools.DownloadFolderName, VersionManager.versionFileName)), "local")!;
+        var local = VersionInfo.Parse(File.ReadAllText(Path.Combine(_dir, FilePathTools.DownloadFolderInData, VersionManager.versionFileName)), "local")!;
         Assert.Equal(wanted, local.AllBundles().Select(b => b.key).Order());
 
         var before = BundleRequests().Count;
