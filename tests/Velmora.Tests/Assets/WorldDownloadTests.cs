@@ -66,6 +66,19 @@ public sealed class WorldDownloadTests : IDisposable
     }
 
     [Fact]
+    public void AStartThatLoadsTheRemoteVersionFileKeepsItsVersionAsThePlayersResourceVersion()
+    {
+        // A later start (the world held from an earlier one), so the version files come from the resource server.
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
+        RemoteWorlds.InstallInto(_dir);
+        using var h = new GameHarness(dataFolder: _dir,
+            beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
+        h.RunUntilInTime(() => global::Framework.GameStates.IsInHome, "home");
+        Assert.Contains(_peer.Log, l => l.Contains("/android/" + BundlePacker.VersionFileName(VersionManager.VersionCode), StringComparison.Ordinal));
+        Assert.Equal(DownloadableContent.Version, Halvik.Storage.StorageManager.RunningRecord<StorageCommon>()!.ResVersion);
+    }
+
+    [Fact]
     public void WithOnlyAResourceServerAWorldWhoseDownloadFailedIsFetchedAgainAtTheNextStart()
     {
         File.WriteAllText(Path.Combine(_dir, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
