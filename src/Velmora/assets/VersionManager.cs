@@ -258,6 +258,7 @@ public sealed class VersionManager : Manager<VersionManager>
     {
         var built = BuiltIn();
         var stored = ReadStored();
+        var existed = File.Exists(StoredVersionFile);
         // Only a stored file of another build has files to check; that check runs on a worker.
         if (stored is not null && stored.UniqueID != built.UniqueID)
         {
@@ -272,7 +273,9 @@ public sealed class VersionManager : Manager<VersionManager>
             remoteVersionFile = null;
             lastDownloadRemoteVersionTime = -downloadRemoteVersionCD;
         }
-        SaveVersionFile();
+        // Without a stored file the shipped text becomes the stored one as it is; otherwise the patched file.
+        if (existed || Resources.LoadText(BuiltInVersionFile) is null) SaveVersionFile();
+        else SaveInitialVersionFileToDownloadPath();
         yield return CheckInInitialPacketExport(true);
     }
 
