@@ -60,7 +60,7 @@ public static class FilePathTools
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
                 Directory.Move(old, target);
-                EngineLog.Log($"FilePathTools: the downloaded files of {old} moved to {target}");
+                EngineLog.Warning($"FilePathTools: the downloaded files of {old} moved to {target}");
                 return;
             }
             int moved = 0, dropped = 0;
@@ -78,7 +78,7 @@ public static class FilePathTools
                 moved++;
             }
             Directory.Delete(old, recursive: true);
-            EngineLog.Log($"FilePathTools: {moved} downloaded file(s) of {old} moved to {target}" + (dropped > 0 ? $"; {dropped} the download folder held already were dropped" : ""));
+            EngineLog.Warning($"FilePathTools: {moved} downloaded file(s) of {old} moved to {target}" + (dropped > 0 ? $"; {dropped} the download folder held already were dropped" : ""));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
