@@ -66,7 +66,8 @@ public sealed class AssetBundleAsyncLoader
         }
     }
 
-    private void LoadDepends()
+    /// <summary>The dependency step: the loaders of the dependencies not in memory are started and waited for, then this one waits for a read slot.</summary>
+    public void LoadDepends()
     {
         if (depLoaders is null)
         {
@@ -115,12 +116,14 @@ public sealed class AssetBundleAsyncLoader
         return false;
     }
 
-    private void CheckDepComplete()
+    /// <summary>With no dependency loader still running, this one waits for a read slot.</summary>
+    public void CheckDepComplete()
     {
         if (_currentLoadingDepCount == 0) _manager.Enqueue(this);
     }
 
-    private void OnDepComplete(AssetBundleAsyncLoader? aba)
+    /// <summary>A dependency loader reported.</summary>
+    public void OnDepComplete(AssetBundleAsyncLoader? aba)
     {
         if (aba is not null) _waitingFor.Remove(aba);
         _currentLoadingDepCount--;
@@ -128,7 +131,7 @@ public sealed class AssetBundleAsyncLoader
     }
 
     /// <summary>Starts the file read as a routine on the resources manager.</summary>
-    internal void LoadBundle() => _manager.StartCoroutine(LoadFromCachedFile());
+    public void LoadBundle() => _manager.StartCoroutine(LoadFromCachedFile());
 
     private IEnumerator LoadFromCachedFile()
     {
@@ -147,14 +150,16 @@ public sealed class AssetBundleAsyncLoader
         Complete();
     }
 
-    private void Complete()
+    /// <summary>The read ended: the callbacks run, then the manager takes the bundle in.</summary>
+    public void Complete()
     {
         state = LoadState.State_Complete;
         FireEvent();
         _manager.LoadComplete(this);
     }
 
-    private void Error()
+    /// <summary>The loader failed: the callbacks run with it, then the manager reports it.</summary>
+    public void Error()
     {
         state = LoadState.State_Error;
         _hasError = true;
@@ -162,7 +167,8 @@ public sealed class AssetBundleAsyncLoader
         _manager.LoadError(this);
     }
 
-    private void FireEvent()
+    /// <summary>Calls each waiting callback once, in the order they were added.</summary>
+    public void FireEvent()
     {
         var waiting = onComplete;
         onComplete = null;

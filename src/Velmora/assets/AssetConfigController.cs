@@ -49,11 +49,17 @@ public sealed class AssetConfigController
             return LibrarySettings.Load<AssetConfigController>(ResourcePath, c => c.Check()); // which says why
         }
         var config = LibrarySettings.Load<AssetConfigController>(found?.text, ResourcePath, c => c.Check());
-        if (found is not { } read || NullIn(read.text) is not { } field) return config;
+        if (found is not { } read) return config;
+        var shipped = file is not null && string.Equals(read.origin, file, StringComparison.Ordinal);
+        if (NullIn(read.text) is not { } field)
+        {
+            WarnDefaulted(read.text, shipped ? Velmora.Config.ContentConfigSource.DisplayName(file!) : LogText.Clip(read.origin, 200));
+            return config;
+        }
         var why = field + " is null, expected " + (field == "the document" ? "the asset configuration's object" : "a value");
         // Only the file the game ships is the game's own: another source's is said and its defaults used.
-        if (file is not null && string.Equals(read.origin, file, StringComparison.Ordinal))
-            config.Unreadable = Velmora.Config.ContentConfigSource.DisplayName(file) + ": " + why;
+        if (shipped)
+            config.Unreadable = Velmora.Config.ContentConfigSource.DisplayName(file!) + ": " + why;
         else EngineLog.Error(nameof(AssetConfigController) + ": " + LogText.Clip(read.origin, 200) + ": " + why + "; the defaults are used");
         return config;
     }
@@ -72,6 +78,72 @@ public sealed class AssetConfigController
             return null;
         }
         catch (JsonException) { return null; }
+    }
+
+    // The configuration's fields, in their order: a member of these the text leaves out takes its default.
+    private static readonly string[] Fields =
+    {
+        nameof(RootVersion), nameof(IOSRootVersion), nameof(VersionCode), nameof(IOSVersionCode), nameof(UseAssetBundle), nameof(CopyBundleToDownloadPath),
+        nameof(ResPubLibraryUseAssetBundle), nameof(Groups), nameof(ActivityResPaths), nameof(ProjectPretreatmentDelegate), nameof(EnhancedEncryptionSecret),
+    };
+
+    private static readonly string[] GroupFields = { nameof(BundleGroup.GroupName), nameof(BundleGroup.Version), nameof(BundleGroup.GroupIndex), nameof(BundleGroup.Paths), nameof(BundleGroup.UpdateWholeAB) };
+
+    private static readonly string[] BundleFields =
+        { nameof(BundleState.Path), nameof(BundleState.InInitialPacket), nameof(BundleState.FromOutside), nameof(BundleState.NameOutside), nameof(BundleState.GroupOutside), nameof(BundleState.PathOutside) };
+
+    /// <summary>
+    /// The fields of a configuration's text that take their defaults: each member it leaves out (the pretreatment
+    /// settings aside, whose default is none, as the writer leaves them out), a group list with no group, and each
+    /// member of a group or of a group's bundle that is left out or null; in the order of the text's fields, each
+    /// with why. Empty for a text that is not a JSON object (that is said elsewhere).
+    /// </summary>
+    public static List<string> DefaultedFields(string text)
+    {
+        var found = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return found;
+            foreach (var name in Fields)
+            {
+                if (!root.TryGetProperty(name, out var value))
+                {
+                    if (Array.IndexOf(MayBeNull, name) < 0) found.Add("\"" + name + "\" (missing)");
+                    continue;
+                }
+                if (name != nameof(Groups) || value.ValueKind != JsonValueKind.Array) continue;
+                if (value.GetArrayLength() == 0) found.Add("\"Groups\" (no group)");
+                var i = 0;
+                foreach (var group in value.EnumerateArray())
+                {
+                    var at = "Groups[" + i++ + "]";
+                    Members(group, GroupFields, at, found);
+                    if (group.ValueKind != JsonValueKind.Object || !group.TryGetProperty(nameof(BundleGroup.Paths), out var paths) || paths.ValueKind != JsonValueKind.Array) continue;
+                    var j = 0;
+                    foreach (var bundle in paths.EnumerateArray()) Members(bundle, BundleFields, at + ".Paths[" + j++ + "]", found);
+                }
+            }
+        }
+        catch (JsonException) { }
+        return found;
+    }
+
+    private static void Members(JsonElement row, string[] fields, string at, List<string> found)
+    {
+        if (row.ValueKind != JsonValueKind.Object) return;
+        foreach (var name in fields)
+            if (!row.TryGetProperty(name, out var value)) found.Add("\"" + at + "." + name + "\" (missing)");
+            else if (value.ValueKind == JsonValueKind.Null) found.Add("\"" + at + "." + name + "\" (null)");
+    }
+
+    // One warning naming the file and every field of it that takes its default.
+    private static void WarnDefaulted(string text, string file)
+    {
+        var defaulted = DefaultedFields(text);
+        if (defaulted.Count > 0)
+            EngineLog.Warning(nameof(AssetConfigController) + ": " + file + ": the defaults are used for " + LogText.Clip(string.Join(", ", defaulted), 2000));
     }
 
     /// <summary>Stops the game when the shipped configuration cannot be read (<see cref="Unreadable"/>): one line naming the file and field, the damaged-files box, exit code 2.</summary>
@@ -172,7 +244,17 @@ public sealed class AssetConfigController
             p => LibrarySettings.PathProblem(p, "ActivityResPaths"), lines).ToList();
         var groups = LibrarySettings.KeepSound((Groups ?? new()).ToArray(), nameof(Groups), g => g.GroupName is { Length: > 0 } ? null : "field \"GroupName\" is empty", lines);
         for (var i = 0; i < groups.Length; i++)
+        {
+            // A group's or a bundle's text left null takes its default, as a member left out does.
+            groups[i].Version ??= "";
             groups[i].Paths = LibrarySettings.KeepSound((groups[i].Paths ?? new()).ToArray(), "Groups[" + i + "].Paths", BundleProblem, lines).ToList();
+            foreach (var bundle in groups[i].Paths)
+            {
+                bundle.NameOutside ??= "";
+                bundle.GroupOutside ??= "";
+                bundle.PathOutside ??= "";
+            }
+        }
         Groups = groups.ToList();
         return lines;
     }
@@ -200,6 +282,11 @@ public sealed class AssetConfigController
     /// <summary>The configuration as its settings file holds it (the form the build step writes).</summary>
     public string ToJson() => JsonSerializer.Serialize(this, WriteOptions.GetTypeInfo(typeof(AssetConfigController))) + "\n";
 
-    /// <summary>Reads a configuration from the text of its settings file; what is wrong is reported as when the game reads it.</summary>
-    public static AssetConfigController Parse(string json) => LibrarySettings.Load<AssetConfigController>(json, ResourcePath, c => c.Check());
+    /// <summary>Reads a configuration from the text of its settings file; what is wrong, and what takes its default, is reported as when the game reads it.</summary>
+    public static AssetConfigController Parse(string json)
+    {
+        var config = LibrarySettings.Load<AssetConfigController>(json, ResourcePath, c => c.Check());
+        WarnDefaulted(json, LibrarySettings.FileOf(ResourcePath));
+        return config;
+    }
 }

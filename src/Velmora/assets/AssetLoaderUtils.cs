@@ -44,12 +44,13 @@ public sealed class AssetLoaderUtils : CommonSingleton<AssetLoaderUtils>
         return "";
     }
 
+    // Any error of the load is caught and said in one line naming the path.
     private static T? Guarded<T>(string path) where T : class
     {
         try { return ResourcesManager.Instance.LoadResource<T>(path); }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException or InvalidOperationException or NotSupportedException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            EngineLog.Error(path + " load assetbundle failed! " + LogText.Clip(e.Message));
+            EngineLog.Error(path + " load assetbundle failed!");
             return null;
         }
     }

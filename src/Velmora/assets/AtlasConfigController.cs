@@ -13,25 +13,50 @@ public sealed record AtlasPathNode(string AtlasName, string HdPath, string SdPat
 /// "Atlases/{name}" in both variants. The folder of an atlas's path is the bundle that carries it, so a downloaded
 /// world keeps its atlases in a folder of its own; the engine's atlas loader asks this table for the path.
 /// </summary>
-public static partial class AtlasConfigController
+public sealed partial class AtlasConfigController
 {
     /// <summary>The resource path of the table.</summary>
     public const string AtlasConfigPath = "Settings/AtlasConfigController";
 
-    private sealed class Table
-    {
-        public IReadOnlyList<AtlasPathNode> AtlasPathNodeList = Array.Empty<AtlasPathNode>();
-        // The first node of each name, as the list order decides.
-        public Dictionary<string, AtlasPathNode> Nodes = new(StringComparer.Ordinal);
-        // The variant each atlas loads, until the held bundles or the definition change.
-        public readonly ConcurrentDictionary<string, string> Chosen = new(StringComparer.Ordinal);
-    }
+    private AtlasConfigController() { }
+
+    /// <summary>The atlas table, in list order.</summary>
+    public List<AtlasPathNode> AtlasPathNodeList = new();
+
+    // The first node of each name, as the list order decides.
+    private Dictionary<string, AtlasPathNode> Nodes = new(StringComparer.Ordinal);
+
+    // The variant each atlas loads, until the held bundles or the definition change.
+    private readonly ConcurrentDictionary<string, string> Chosen = new(StringComparer.Ordinal);
 
     internal sealed record Row(string? AtlasName, string? HdPath, string? SdPath);
 
     internal sealed record Document(List<Row>? AtlasPathNodeList);
 
-    private static Table Current => EngineRuntime.Current.State(_ => new Table());
+    private sealed class Held
+    {
+        public AtlasConfigController? Asset;
+    }
+
+    /// <summary>The loaded asset of the running game; none until it is first asked for.</summary>
+    private static AtlasConfigController? _instance
+    {
+        get => EngineRuntime.Current.State(_ => new Held()).Asset;
+        set => EngineRuntime.Current.State(_ => new Held()).Asset = value;
+    }
+
+    /// <summary>The atlas configuration of the running game: the held asset, loaded from <see cref="AtlasConfigPath"/> when none is held.</summary>
+    public static AtlasConfigController Instance
+    {
+        get
+        {
+            if (_instance is { } held) return held;
+            Install();
+            return _instance!;
+        }
+    }
+
+    private static AtlasConfigController Current => Instance;
 
     /// <summary>
     /// Reads the table for the current runtime and lets the atlas loader find the listed atlases in the variant held
@@ -42,17 +67,14 @@ public static partial class AtlasConfigController
     /// <summary>Puts a table in place for the current runtime (the one read from the content, or a test's).</summary>
     internal static void Use(IReadOnlyList<AtlasPathNode> list)
     {
-        var table = Current;
-        table.AtlasPathNodeList = list;
+        var table = _instance ??= new AtlasConfigController();
+        table.AtlasPathNodeList = list.ToList();
         var nodes = new Dictionary<string, AtlasPathNode>(StringComparer.Ordinal);
         foreach (var node in table.AtlasPathNodeList) nodes.TryAdd(node.AtlasName, node);
         table.Nodes = nodes;
         table.Chosen.Clear();
         Atlases.SetPathResolver(name => table.Nodes.TryGetValue(name, out var n) ? ExistingVariant(n) : null);
     }
-
-    /// <summary>The atlas table in list order.</summary>
-    public static IReadOnlyList<AtlasPathNode> AtlasPathNodeList => Current.AtlasPathNodeList;
 
     private static List<AtlasPathNode> Read()
     {
@@ -104,7 +126,7 @@ public static partial class AtlasConfigController
     /// <summary>Makes every atlas choose its variant again at its next load (bundles arrived or left, the definition changed).</summary>
     public static void ForgetVariants()
     {
-        if (EngineRuntime.HasCurrent) Current.Chosen.Clear();
+        if (EngineRuntime.HasCurrent && _instance is { } table) table.Chosen.Clear();
     }
 
     /// <summary>A callback that forgets the current runtime's variant choices, callable from any thread.</summary>

@@ -246,7 +246,12 @@ public sealed class BreakPointDownloader
         {
             Written(() => File.Delete(info.tempPath));
             info.downloadedSize = 0;
-            return () => Md5Mismatch(have, "md5 error, retry download:" + info.tempPath + " =>" + got + " ## " + LogText.Clip(info.fileMd5, 40));
+            return () =>
+            {
+                // The whole file came; only its digest is wrong.
+                DebugUtil.Log("Download finished : {0}", info.savePath);
+                Md5Mismatch(have, "md5 error, retry download:" + info.tempPath + " =>" + got + " ## " + LogText.Clip(info.fileMd5, 40));
+            };
         }
         // A transfer begun ahead puts its file in place only once the main thread has started the request: one
         // dropped before that leaves the file in place (and the bundle loaded from it) as it was. Its bytes are all

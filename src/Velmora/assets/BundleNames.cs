@@ -20,6 +20,9 @@ public static class BundleNames
         return true;
     }
 
+    /// <summary>A safe relative name as the path of an address: each piece escaped, "/" between them.</summary>
+    public static string EscapedPath(string relative) => string.Join("/", relative.Split('/').Select(Uri.EscapeDataString));
+
     /// <summary>The bundle key of a content folder: its path, lower-cased, followed by ".ab".</summary>
     public static string BundleKey(string folderPath) => folderPath.Replace('\\', '/').Trim('/').ToLowerInvariant() + ".ab";
 }

@@ -112,7 +112,8 @@ public sealed class CustomDownloadSubsystem : GlobalSystem<CustomDownloadSubsyst
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or IOException)
         {
-            return (false, null, $"Response null. Server unreachable? Try again later. {url} ({LogText.Clip(e.Message)})");
+            DebugUtil.Log("CustomDownloadSubsystem: {0}: {1}", url, LogText.Clip(e.Message));
+            return (false, null, $"Response null. Server unreachable? Try again later. {url}");
         }
     }
 }

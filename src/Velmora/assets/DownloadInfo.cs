@@ -20,9 +20,23 @@ public sealed class DownloadInfo
         this.fileName = fileName.Replace('\\', '/');
         fileMd5 = md5;
         this.url = url;
-        OnComplete = onComplete;
+        this.onComplete = onComplete;
         savePath = FilePathTools.DownloadedFilePath(this.fileName) ?? "";
         tempPath = savePath.Length == 0 ? "" : savePath + ".temp";
+    }
+
+    /// <summary>
+    /// A file of a named folder of the resource server: fetched from the resource server's platform folder, the
+    /// folder and the file's name joined with "/" (the URL is empty without a resource server, or for a folder or a
+    /// name that would leave its place), saved under its name in the download folder.
+    /// </summary>
+    public static DownloadInfo ForFolder(string directoryName, string filename, string md5, Action<DownloadInfo>? onComplete, Action<long, long>? onProgressChange)
+    {
+        var name = filename.Replace('\\', '/');
+        var folder = directoryName.Replace('\\', '/').Trim('/');
+        var root = FilePathTools.AssetBundleDownloadPath;
+        var url = root.Length == 0 || !BundleNames.IsSafeRelativeName(folder) || !BundleNames.IsSafeRelativeName(name) ? "" : root + "/" + BundleNames.EscapedPath(folder) + "/" + BundleNames.EscapedPath(name);
+        return new DownloadInfo(name, md5, url, onComplete) { onProgressChange = onProgressChange };
     }
 
     /// <summary>
@@ -60,26 +74,14 @@ public sealed class DownloadInfo
     private long _downloadSize, _downloadedSize;
     public long downloadSize { get => Interlocked.Read(ref _downloadSize); set => Interlocked.Exchange(ref _downloadSize, value); }
     public long downloadedSize { get => Interlocked.Read(ref _downloadedSize); set => Interlocked.Exchange(ref _downloadedSize, value); }
-    /// <summary>The retries a request is given after its first attempt.</summary>
-    public const int Retries = 3;
 
-    public int retry = Retries;
-    public bool isFinished;
-    public DownloadResult result = DownloadResult.Unknown;
+    /// <summary>Called once, on the main thread, when the request ends for good.</summary>
+    public Action<DownloadInfo>? onComplete;
 
     /// <summary>Called on the main thread with (downloaded bytes, total bytes) after every batch of data written.</summary>
     public Action<long, long>? onProgressChange;
 
-    /// <summary>How many times the partial file was written to, over all attempts: one write per batch of fragments.</summary>
-    internal int batchesWritten;
-
-    /// <summary>Why the last attempt failed, for the one line written when the request fails for good.</summary>
-    internal string LastError = "";
-
-    internal Action<DownloadInfo>? OnComplete;
-
-    /// <summary>The expected MD5 (the same as <see cref="fileMd5"/>).</summary>
-    public string md5 => fileMd5;
+    public int retry = Retries;
 
     /// <summary>Received share, 0 to 1.</summary>
     public float currProgress
@@ -90,6 +92,21 @@ public sealed class DownloadInfo
             return result == DownloadResult.Success ? 1f : size <= 0 ? 0f : Math.Clamp((float)downloadedSize / size, 0f, 1f);
         }
     }
+
+    public bool isFinished;
+    public DownloadResult result = DownloadResult.Unknown;
+
+    /// <summary>The retries a request is given after its first attempt.</summary>
+    public const int Retries = 3;
+
+    /// <summary>How many times the partial file was written to, over all attempts: one write per batch of fragments.</summary>
+    internal int batchesWritten;
+
+    /// <summary>Why the last attempt failed, for the one line written when the request fails for good.</summary>
+    internal string LastError = "";
+
+    /// <summary>The expected MD5 (the same as <see cref="fileMd5"/>).</summary>
+    public string md5 => fileMd5;
 
     /// <summary>True once the download ended: its completion ran, or it was dropped by an abort of every download.</summary>
     public bool Done { get; private set; }
@@ -137,7 +154,7 @@ public sealed class DownloadInfo
         Done = true;
         isFinished = true;
         result = r;
-        OnComplete = null;
+        onComplete = null;
         foreach (var other in TakeJoined()) other.EndWithoutCallback(r);
     }
 
@@ -148,8 +165,8 @@ public sealed class DownloadInfo
         Done = true;
         isFinished = true;
         result = r;
-        var cb = OnComplete;
-        OnComplete = null;
+        var cb = onComplete;
+        onComplete = null;
         var joined = TakeJoined();
         cb?.Invoke(this);
         foreach (var other in joined)

@@ -204,6 +204,14 @@ public sealed class DownloadManager : Manager<DownloadManager>
         Enqueue(DownloadInfo.ForActivity(directoryName, fileNameWithMd5, resType, onComplete));
 
     /// <summary>
+    /// Queues a file of a named folder of the resource server ("{AssetBundleDownloadPath}/{directoryName}/{filename}"),
+    /// saved under <paramref name="filename"/> in the download folder with the MD5 it must have;
+    /// <paramref name="onProgressChange"/> hears every written batch.
+    /// </summary>
+    public DownloadInfo DownloadInSeconds(string directoryName, string filename, string md5, Action<DownloadInfo>? onComplete, Action<long, long>? onProgressChange) =>
+        Enqueue(DownloadInfo.ForFolder(directoryName, filename, md5, onComplete, onProgressChange));
+
+    /// <summary>
     /// Queues a file with a known URL (tests and tools). A request for a file that is already queued or running with
     /// the same address and MD5 rides on that one: no second transfer, and both callers hear the same result.
     /// </summary>

@@ -3,14 +3,88 @@ using Velmora.Engine;
 
 namespace Velmora;
 
-/// <summary>Where downloaded files live.</summary>
+/// <summary>
+/// Where the asset system's files live: the download folder, in which every bundle is loaded from and every
+/// downloaded file is written (the persistent data path + "/DownLoad/" + "android"), the built-in folder of the
+/// bundles shipped inside the application, their file addresses and the resource server's folder; and the asset
+/// system's file helpers.
+/// </summary>
 public static class FilePathTools
 {
-    /// <summary>Name of the download folder inside the data folder.</summary>
-    public const string DownloadFolderName = "Downloads";
+    /// <summary>The platform's folder name.</summary>
+    public const string targetName = "android";
 
-    /// <summary>The platform's persistent folder for downloaded files: "Downloads" in the game's data folder.</summary>
-    public static string persistentDataPath_Platform => Path.Combine(EngineRuntime.Current.App.persistentDataPath, DownloadFolderName);
+    /// <summary>The download root below the persistent data path, with its closing "/".</summary>
+    public const string DownLoadFolder = "DownLoad/";
+
+    /// <summary>The download folder relative to the persistent data path ("DownLoad/android").</summary>
+    public const string DownloadFolderInData = DownLoadFolder + targetName;
+
+    /// <summary>The engine's persistent data path (the game's data folder), with "/" separators and no closing one.</summary>
+    private static string PersistentDataPath =>
+        EngineRuntime.Current.App.persistentDataPath is { Length: > 0 } data ? NormalizePath(Path.TrimEndingDirectorySeparator(data)) : ".";
+
+    /// <summary>The download root: the persistent data path followed by "/DownLoad/".</summary>
+    public static string downLoadPath => PersistentDataPath + "/" + DownLoadFolder;
+
+    /// <summary>The download folder: <see cref="downLoadPath"/> and the platform's folder name.</summary>
+    public static string persistentDataPath_Platform => downLoadPath + targetName;
+
+    /// <summary>The folder, inside the data folder, in which earlier builds of the game kept their downloaded files.</summary>
+    public const string OldDownloadFolderName = "Downloads";
+
+    /// <summary>
+    /// Once at start, before anything reads the download folder: what an earlier build kept in the data folder's
+    /// <see cref="OldDownloadFolderName"/> (bundles, partial files, the local version file and its start count)
+    /// moves into the download folder, so it is used there instead of being fetched again, and the old folder goes.
+    /// A file the download folder already holds stays, and its old copy is dropped. One line says what moved; a move
+    /// that fails is said in one line, and what was not moved is fetched again when it is needed.
+    /// </summary>
+    public static void MoveOldDownloadFolder()
+    {
+        if (EngineRuntime.Current.App.persistentDataPath is not { Length: > 0 } data) return;
+        var old = Path.Combine(data, OldDownloadFolderName);
+        var target = persistentDataPath_Platform;
+        try
+        {
+            var entry = new DirectoryInfo(old);
+            if (entry.LinkTarget is not null)
+            {
+                // A link in the old folder's place is nothing a build made: it goes, what it points to stays.
+                entry.Delete();
+                EngineLog.Warning($"FilePathTools: {old} was a link, not the folder of earlier downloads; it is removed");
+                return;
+            }
+            if (!entry.Exists) return;
+            if (!Directory.Exists(target) && !File.Exists(target))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+                Directory.Move(old, target);
+                EngineLog.Warning($"FilePathTools: the downloaded files of {old} moved to {target}");
+                return;
+            }
+            int moved = 0, dropped = 0;
+            foreach (var file in Directory.EnumerateFiles(old, "*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint }))
+            {
+                var dest = Path.Combine(target, Path.GetRelativePath(old, file));
+                if (File.Exists(dest) || Directory.Exists(dest))
+                {
+                    File.Delete(file);
+                    dropped++;
+                    continue;
+                }
+                Directory.CreateDirectory(Path.GetDirectoryName(dest)!);
+                File.Move(file, dest);
+                moved++;
+            }
+            Directory.Delete(old, recursive: true);
+            EngineLog.Warning($"FilePathTools: {moved} downloaded file(s) of {old} moved to {target}" + (dropped > 0 ? $"; {dropped} the download folder held already were dropped" : ""));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"FilePathTools: the downloaded files of {old} could not all move to {target}: {e.Message}; what stays there is fetched again when needed");
+        }
+    }
 
     /// <summary>
     /// The full path of a downloaded file named by a server or a version file, or none when the name would leave
@@ -27,9 +101,6 @@ public static class FilePathTools
 
     /// <summary>True when the file of that key (a name relative to the download folder) is there.</summary>
     public static bool IsFileExists(string key) => GetBundleLoadPath(key) is { } path && File.Exists(path);
-
-    /// <summary>The platform folder on the resource server.</summary>
-    public const string targetName = "android";
 
     /// <summary>The resource server's folder of this platform: its base address (ending in "/") and "android"; empty when no resource server is set.</summary>
     public static string AssetBundleDownloadPath => Halvik.Network.API.ResourceServer.BaseUrl is { Length: > 0 } url ? url + targetName : "";
@@ -161,9 +232,6 @@ public static class FilePathTools
 
     // ---- the built-in folder, the file addresses and the editor's names ----
 
-    /// <summary>The download root with its closing "/"; the desktop build keeps one platform, so its platform folder is this root itself.</summary>
-    public static string downLoadPath => NormalizePath(persistentDataPath_Platform) + "/";
-
     /// <summary>The download folder as a file address ("file:///…", escaped where a path holds characters an address cannot).</summary>
     public static string persistentDataPath_Platform_ForWWWLoad => FileAddress(persistentDataPath_Platform);
 
@@ -174,13 +242,13 @@ public static class FilePathTools
     public static string dataPath => PathManager.dataPath;
 
     /// <summary>
-    /// The built-in folder of this platform: where the bundles shipped inside the application lie (the content
-    /// folder's "InitialPackage", named by their keys). They are copied into the download folder before use and
-    /// never loaded from here.
+    /// The built-in folder of this platform: the engine's streaming-assets path and the platform's folder, where the
+    /// bundles shipped inside the application lie, named by their keys. They are copied into the download folder
+    /// before use and never loaded from here.
     /// </summary>
-    public static string streamingAssetsPath_Platform => PathManager.streamingPath_Platform;
+    public static string streamingAssetsPath_Platform => PathManager.streamingPath + "/" + targetName;
 
-    /// <summary>The built-in folder in the form handed to a request that reads a built-in file (the asset check reads the shipped bundles so).</summary>
+    /// <summary>The built-in folder in the form handed to a request that reads a built-in file (the asset check reads the shipped bundles so): the same string.</summary>
     public static string streamingAssetsPath_Platform_ForWWWLoad => streamingAssetsPath_Platform;
 
     /// <summary>

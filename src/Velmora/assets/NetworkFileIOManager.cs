@@ -21,6 +21,13 @@ public sealed class NetworkFileIOManager : Manager<NetworkFileIOManager>
     public int streamFragmentSize = 1 << 20;
     public int timeout = 60;
 
+    /// <summary>
+    /// The size and age limits of the HTTP client's disk cache. The desktop client keeps no disk cache (its start
+    /// says so), so nothing is bound by them.
+    /// </summary>
+    public ulong maxCacheSize = 104857600;
+    public int maxCacheDays = 7;
+
     /// <summary>The longest body taken; a longer one fails the download.</summary>
     public int maxFileSize = 32 << 20;
 
@@ -38,7 +45,8 @@ public sealed class NetworkFileIOManager : Manager<NetworkFileIOManager>
 
     protected override void InitImmediately()
     {
-        // The HTTP client keeps no disk cache of its own here: every miss of the memory cache is a new request.
+        // The HTTP client keeps no disk cache of its own here (nothing to hold to maxCacheSize and maxCacheDays):
+        // every miss of the memory cache is a new request.
         DebugUtil.Log("http cache is support : " + false);
         DebugUtil.Log("http cache path : ");
     }
@@ -166,7 +174,8 @@ public sealed class NetworkFileIOManager : Manager<NetworkFileIOManager>
 
     private void Unfinished(string url, string key, byte[] bytes, string why)
     {
-        EngineLog.Error("download unfinished : " + LogText.Clip(url) + " (" + why + ")");
+        EngineLog.Error("download unfinished : " + LogText.Clip(url));
+        DebugUtil.Log("NetworkFileIOManager: {0}: {1}", LogText.Clip(url), why);
         TakeWaiting(key)?.Invoke(false, bytes, 0);
     }
 

@@ -209,7 +209,7 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
         {
             var taken = _nonCompleteLoaderSet.ToArray();
             _nonCompleteLoaderSet.Clear();
-            foreach (var loader in taken) DebugUtil.Log("ResourcesManager: loading bundle {0}", loader.BundleName);
+            foreach (var loader in taken) EngineLog.Log(loader.BundleName);
             _currentLoadQueue.AddRange(taken);
             foreach (var loader in taken) loader.Start();
         }
@@ -463,7 +463,7 @@ public sealed partial class ResourcesManager : Manager<ResourcesManager>
         {
             // The built-in content still answers, so a caller waiting for the asset is never left without its call; a
             // refused file was reported (in every build) by the reader, a file not downloaded yet is no fault.
-            if (!TakeIn(loader)) DebugUtil.LogError("LoadFromAssetBundle error: null, bundle = null (" + LogText.Clip(bundle) + ")");
+            if (!TakeIn(loader)) DebugUtil.LogError("LoadFromAssetBundle error: null, bundle = null");
             Step(loader?.AssetBundle);
         });
     }

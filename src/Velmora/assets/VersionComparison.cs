@@ -69,10 +69,13 @@ public static class VersionComparison
         return result;
     }
 
-    /// <summary>Stores the remote records of <paramref name="files"/> into the local file, making a group it lacks from the remote one.</summary>
-    public static void RefreshRemoteToLocal(VersionInfo? local, VersionInfo? remote, IEnumerable<string> files)
+    /// <summary>
+    /// Stores the remote records of <paramref name="files"/> into the local file, making a group it lacks from the
+    /// remote one; false (a debug error, nothing changed) when either file is not loaded.
+    /// </summary>
+    public static bool RefreshRemoteToLocal(VersionInfo? local, VersionInfo? remote, IEnumerable<string> files)
     {
-        if (local is null || remote is null) { DebugUtil.LogError("RefreshRemoteToLocal: version file not loaded"); return; }
+        if (local is null || remote is null) { DebugUtil.LogError("RefreshRemoteToLocal: version file not loaded"); return false; }
         var wanted = new HashSet<string>(files, StringComparer.Ordinal);
         foreach (var (groupName, rg) in remote.ResGroups)
             foreach (var (key, rec) in rg.AssetBundles)
@@ -86,6 +89,7 @@ public static class VersionComparison
                     local.Add(groupName, g);
                 }
             }
+        return true;
     }
 
     /// <summary>

@@ -8,6 +8,12 @@ using Velmora.Engine;
 
 namespace Velmora;
 
+/// <summary>Keeps the player's resource version (the remote version file's) in the save data.</summary>
+public interface IResVersionRecord
+{
+    void Record(string version);
+}
+
 /// <summary>
 /// Version files, the offline mode and the protect mode of a first install. The local file in the download folder
 /// describes the bundles held there; the remote file, fetched from the resource server, says which bundles are
@@ -22,7 +28,7 @@ public sealed class VersionManager : Manager<VersionManager>
     public const string versionFileName = "Version.txt";
 
     /// <summary>How long a loaded pair of version files stays valid, in seconds.</summary>
-    public const float VersionInfoLifetime = 86400f;
+    public const float downloadRemoteVersionCD = 86400f;
 
     /// <summary>The longest the remote version file may take to arrive.</summary>
     public TimeSpan RemoteTimeout { get; set; } = TimeSpan.FromSeconds(10);
@@ -183,12 +189,12 @@ public sealed class VersionManager : Manager<VersionManager>
     /// </summary>
     public void StartProtect()
     {
-        var builtIn = BuiltIn();
-        localVersionFile = builtIn;
-        remoteVersionFile = builtIn;
-        SaveVersionFile();
-        lastDownloadRemoteVersionTime = 900f;
         lastCheckAppVersionTime = 900f;
+        lastDownloadRemoteVersionTime = 900f;
+        // Two objects of the same text: what is taken over into the local one leaves the remote one as it was.
+        localVersionFile = BuiltIn();
+        remoteVersionFile = BuiltIn();
+        SaveVersionFile();
         ProtectMode = true;
         DebugUtil.Log("VersionManager.StartProtect");
     }
@@ -229,7 +235,7 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>Turns protect mode and offline mode off, so the next check and version download are due at once.</summary>
     public void EndProtect()
     {
-        lastDownloadRemoteVersionTime = -VersionInfoLifetime;
+        lastDownloadRemoteVersionTime = -downloadRemoteVersionCD;
         lastCheckAppVersionTime = -checkAppVersionCD;
         ProtectMode = false;
         OfflineMode = false;
@@ -239,8 +245,8 @@ public sealed class VersionManager : Manager<VersionManager>
     /// <summary>Stored setting: the build (<see cref="VersionInfo.UniqueID"/>) whose shipped bundles were last exported.</summary>
     public const string InInitialPacketExportedKey = "InInitialPacketExported";
 
-    /// <summary>The content folder of the bundles shipped inside the application, under their keys.</summary>
-    public const string InitialPackageFolder = PathManager.InitialPackageFolder;
+    /// <summary>The content folder of the bundles shipped inside the application, under their keys: the built-in folder below the data path.</summary>
+    public const string InitialPackageFolder = PathManager.StreamingAssetsFolder + "/" + PathManager.targetName;
 
     /// <summary>
     /// After an install over another build: the downloaded bundles the shipped version file lists are kept when they
@@ -252,6 +258,7 @@ public sealed class VersionManager : Manager<VersionManager>
     {
         var built = BuiltIn();
         var stored = ReadStored();
+        var existed = File.Exists(StoredVersionFile);
         // Only a stored file of another build has files to check; that check runs on a worker.
         if (stored is not null && stored.UniqueID != built.UniqueID)
         {
@@ -264,9 +271,11 @@ public sealed class VersionManager : Manager<VersionManager>
         else
         {
             remoteVersionFile = null;
-            lastDownloadRemoteVersionTime = -VersionInfoLifetime;
+            lastDownloadRemoteVersionTime = -downloadRemoteVersionCD;
         }
-        SaveVersionFile();
+        // Without a stored file the shipped text becomes the stored one as it is; otherwise the patched file.
+        if (existed || Resources.LoadText(BuiltInVersionFile) is null) SaveVersionFile();
+        else SaveInitialVersionFileToDownloadPath();
         yield return CheckInInitialPacketExport(true);
     }
 
@@ -311,7 +320,7 @@ public sealed class VersionManager : Manager<VersionManager>
     }
 
     /// <summary>
-    /// Copies the bundles shipped inside the application (content "InitialPackage/{key}", for each initial-package
+    /// Copies the bundles shipped inside the application (content "InitialPackage/android/{key}", for each initial-package
     /// bundle of the asset configuration's groups) into the download folder through the download queue's copy, once
     /// per build unless forced. The build is recorded as exported only when every copy succeeded; a full storage is
     /// told to the player once per export.
@@ -343,6 +352,9 @@ public sealed class VersionManager : Manager<VersionManager>
     }
 
     // ---- older helpers of the start-up steps, kept in the interface (nothing in the game calls them) ----
+
+    /// <summary>The shipped version file becomes the local one (the manager's creation does not call it).</summary>
+    public new void InitImmediately() => localVersionFile = BuiltIn();
 
     /// <summary>Writes the built-in version file's text unchanged as the stored one; nothing when the build ships none.</summary>
     public void SaveInitialVersionFileToDownloadPath()
@@ -398,8 +410,7 @@ public sealed class VersionManager : Manager<VersionManager>
     public void CheckAppVersion(Action<AppUpdateResult> callback, float nextWaitTimeWhenForce)
     {
         var now = Now;
-        // Without an API server there is nobody to ask: the last status stands, as offline.
-        if (OfflineMode || !APIManager.Instance.HasServer || (lastCheckAppVersionTime > 0 && now - lastCheckAppVersionTime < checkAppVersionCD))
+        if (OfflineMode || (lastCheckAppVersionTime > 0 && now - lastCheckAppVersionTime < checkAppVersionCD))
         {
             callback(versionStatus);
             return;
@@ -448,14 +459,17 @@ public sealed class VersionManager : Manager<VersionManager>
 
     public bool IsAppInReview() => false;
 
-    public int GetIOSVersionCodeOnline() => -1;
+    /// <summary>The store's version code of the app; never set.</summary>
+    private readonly int versionCodeOnline = -1;
+
+    public int GetIOSVersionCodeOnline() => versionCodeOnline;
 
     /// <summary>The resource version as the settings window shows it: the remote file's version with "." for "_"; "v0.0.0" while no remote file is loaded.</summary>
     public string GetResDesplayVersion() => remoteVersionFile?.Version is { } v ? v.Replace('_', '.') : "v0.0.0";
 
     /// <summary>True when both files are loaded and the remote one is less than a day old.</summary>
     public bool IsVersionInfoValid() =>
-        localVersionFile is not null && remoteVersionFile is not null && lastDownloadRemoteVersionTime > 0 && Now - lastDownloadRemoteVersionTime < VersionInfoLifetime;
+        localVersionFile is not null && remoteVersionFile is not null && lastDownloadRemoteVersionTime > 0 && Now - lastDownloadRemoteVersionTime < downloadRemoteVersionCD;
 
     /// <summary>Makes both version files available and answers whether that worked.</summary>
     public void LoadVersionFile(Action<bool> onComplete)
@@ -463,6 +477,14 @@ public sealed class VersionManager : Manager<VersionManager>
         if (IsVersionInfoValid()) { onComplete(true); return; }
         LoadLocalVersionFile();
         StartCoroutine(LoadRemoteVersionFile(onComplete));
+    }
+
+    /// <summary>The routine form of <see cref="LoadLocalVersionFile()"/>: reads the stored version file, then calls <paramref name="onComplete"/>.</summary>
+    public IEnumerator LoadLocalVersionFile(Action? onComplete)
+    {
+        LoadLocalVersionFile();
+        yield return null;
+        onComplete?.Invoke();
     }
 
     /// <summary>Reads the stored version file; the built-in one when there is none or it cannot be read.</summary>
@@ -659,7 +681,7 @@ public sealed class VersionManager : Manager<VersionManager>
     public void RefreshRemoteToLocal(IEnumerable<string> files)
     {
         var list = files.ToList();
-        VersionComparison.RefreshRemoteToLocal(localVersionFile, remoteVersionFile, list);
+        if (!VersionComparison.RefreshRemoteToLocal(localVersionFile, remoteVersionFile, list)) return;
         SaveVersionFile();
         LoadHeldBundles(list);
     }
@@ -700,10 +722,8 @@ public sealed class VersionManager : Manager<VersionManager>
         if (record is not { } found) return null;
         if (found.FromOutside) return OutsideUrl(remote, found);
         if (root.Length == 0 || !BundleNames.IsSafeRelativeName(remote.Version)) return null;
-        return root + "/" + Uri.EscapeDataString(remote.Version!) + "/" + EscapedPath(abName);
+        return root + "/" + Uri.EscapeDataString(remote.Version!) + "/" + BundleNames.EscapedPath(abName);
     }
-
-    private static string EscapedPath(string relative) => string.Join("/", relative.Split('/').Select(Uri.EscapeDataString));
 
     // A bundle of a shared library comes from the first commit of the remote file that carries the library's name.
     private static string? OutsideUrl(VersionInfo remote, AssetBundleInfo record)
@@ -714,7 +734,7 @@ public sealed class VersionManager : Manager<VersionManager>
             EngineLog.Error("VersionManager: the shared-library bundle " + LogText.Clip(record.AssetBundleName) + " has no usable commit or path (library \"" + LogText.Clip(record.AssetBundleNameOutside) + "\")");
             return null;
         }
-        return commit.GetResServerURL(false) + "/" + EscapedPath(record.AssetBundlePathOutside!);
+        return commit.GetResServerURL(false) + "/" + BundleNames.EscapedPath(record.AssetBundlePathOutside!);
     }
 
     /// <summary>
@@ -726,27 +746,38 @@ public sealed class VersionManager : Manager<VersionManager>
         if (localVersionFile is not null) SaveText(localVersionFile.ToText());
     }
 
+    /// <summary>
+    /// Writes <paramref name="info"/> and one line break as the file <paramref name="filename"/> of the folder
+    /// <paramref name="path"/> (made when missing), replacing the file: into a new file that then takes its place, so
+    /// a crash leaves the old file or the new one whole.
+    /// </summary>
+    public static void CreateFile(string path, string filename, string info)
+    {
+        var file = Path.Combine(path, filename);
+        Directory.CreateDirectory(path);
+        var temp = file + ".new";
+        // A folder or a link in the file's place (read as no file at all) would refuse every save.
+        foreach (var p in new[] { file, temp })
+            if (FilePathTools.RemoveUnlessFile(p)) EngineLog.Warning($"VersionManager: {p} was not a file; it is removed");
+        File.WriteAllText(temp, info.EndsWith('\n') ? info : info + "\n", new System.Text.UTF8Encoding(false));
+        File.Move(temp, file, overwrite: true);
+        DebugUtil.Log("write version:" + path);
+    }
+
     // Writes a version file's text as the stored one, on a worker, in the order asked.
     private void SaveText(string text)
     {
         var path = StoredVersionFile;
+        var held = SavesHeldUntil;
         int sequence;
         lock (_saveGate) sequence = ++_saveSequence;
         PendingSave = Task.Run(() =>
         {
+            held.Wait();
             lock (_saveGate)
             {
                 if (sequence != _saveSequence) return;
-                try
-                {
-                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                    var temp = path + ".new";
-                    // A folder or a link in the file's place (read as no file at all) would refuse every save.
-                    foreach (var p in new[] { path, temp })
-                        if (FilePathTools.RemoveUnlessFile(p)) EngineLog.Warning($"VersionManager: {p} was not a file; it is removed");
-                    File.WriteAllText(temp, text, new System.Text.UTF8Encoding(false));
-                    File.Move(temp, path, overwrite: true);
-                }
+                try { CreateFile(Path.GetDirectoryName(path)!, versionFileName, text); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     EngineLog.Error("VersionManager: the version file could not be saved: " + e.Message);
@@ -772,6 +803,9 @@ public sealed class VersionManager : Manager<VersionManager>
             EngineLog.Error("VersionManager: the version file could not be saved: " + e.InnerException?.Message);
         }
     }
+
+    /// <summary>A save started while this is not done writes only once it is (tests hold a save back so, as a slow disk would).</summary>
+    internal Task SavesHeldUntil { get; set; } = Task.CompletedTask;
 
     /// <summary>The last save started (tests and every read of the stored file wait on it).</summary>
     public Task PendingSave { get; private set; } = Task.CompletedTask;
@@ -809,6 +843,8 @@ public sealed class VersionManager : Manager<VersionManager>
         }
         RemoteVersionFileError = "";
         remoteVersionFile = info;
+        // The player's resource version is the remote file's.
+        Framework.GameServices.CurrentOrNull?.Find<IResVersionRecord>()?.Record(info.Version ?? "");
         lastDownloadRemoteVersionTime = Math.Max(Now, 0.001f);
         onComplete(true);
     }

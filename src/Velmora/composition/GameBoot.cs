@@ -83,6 +83,8 @@ public static class GameBoot
     private static void BuildStartScene(Scene scene)
     {
         DebugUtil.OpenLogFileInDataFolder(LogFileName);
+        // Before anything reads the download folder: what an earlier build kept in its old place moves in.
+        FilePathTools.MoveOldDownloadFolder();
         // Before the first bundle is read: the memory the open bundles of this game may hold.
         BundleMemoryBudget.LimitMiB = ConfigurationController.Instance.BundleMemoryBudgetMiB;
         var root = new GameObject(RootObjectName);

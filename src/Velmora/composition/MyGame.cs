@@ -95,6 +95,8 @@ public sealed class MyGame : Game
         services.TryRegister<IShopSpinWheel>(new ShopSpinWheel());
         // The background downloads report to analytics through it.
         services.TryRegister<IDownloadAnalytics>(new DownloadAnalytics());
+        // The version manager keeps the player's resource version in the save data through it.
+        services.TryRegister<IResVersionRecord>(new ResVersionRecord());
         // The event strip's buttons of the diamond sales.
         StoreSaleStripButtons.Register();
     }

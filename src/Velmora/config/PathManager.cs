@@ -2,79 +2,65 @@ using System.Globalization;
 
 namespace Velmora;
 
-/// <summary>Resource folders of the shipped and downloaded data.</summary>
+/// <summary>
+/// Resource folders of the shipped and downloaded data, and the paths of room, item, chapter, map and audio
+/// resources built from them. The data path is the application's data path (the content folder) and the streaming
+/// path the engine's streaming-assets folder (<see cref="streamingPath"/>).
+/// </summary>
 public static class PathManager
 {
-    /// <summary>The folder of the cooking configuration documents.</summary>
-    public const string ConfigsCooking = "Configs/Cooking";
-
-    /// <summary>The folder of the cooking object templates, with its closing "/".</summary>
-    public const string CookingPrefabPrefix = "Prefabs/UI/Cooking/";
-
-    /// <summary>The folder of the cooking object templates ("Prefabs/UI/Cooking").</summary>
-    public const string uiPrefabPathUnderExport = "Prefabs/UI/Cooking";
-
-    /// <summary>The path of the common object template <paramref name="name"/> ("Prefabs/UI/Cooking/Common/" and the name).</summary>
-    public static string CommonPrefab(string name) => CookingPrefabPrefix + "Common/" + name;
-
-    /// <summary>The folder of the character animations.</summary>
-    public const string AnimationPrefix = "Animations/Character";
-
-    /// <summary>The folder of every sound and music clip.</summary>
-    public const string AudioRoot = "Audios";
-
-    /// <summary>The resource path of a clip: "Audios", the folder ("Sound" or "BGM") and the name, which may hold a sub-folder.</summary>
-    public static string AudioPath(string folder, string name) => AudioRoot + "/" + folder + "/" + name;
-
-    /// <summary>The folder of the home object templates.</summary>
-    public const string HomePrefabsFolder = "Prefabs/Home/";
-
-    /// <summary>The path of the home object template <paramref name="prefabName"/>.</summary>
-    public static string HomePrefabs(string prefabName) => HomePrefabsFolder + prefabName;
-
-    // ---- resource paths of the content ----
-
     public const string targetName = "android";
-    public const string TargetName = targetName;
-    public const string dynSubPath = "DynRes";
-    public const string dynPathFile = "pathfile.json";
-    public const string staticPathFile = "pathfileother.json";
-
-    /// <summary>
-    /// The application's data path: the folder the built-in assets are read from (the content folder), with "/"
-    /// separators and no closing one.
-    /// </summary>
-    public static string dataPath => Path.TrimEndingDirectorySeparator(Path.GetFullPath(Velmora.Engine.Resources.ContentRoot)).Replace('\\', '/');
-
-    /// <summary>The content folder of the bundles shipped inside the application, under their keys.</summary>
-    public const string InitialPackageFolder = "InitialPackage";
 
     /// <summary>Where the bundle build writes this platform's bundles: the data path, "/AssetBundleOutNew/" and the platform.</summary>
     public static string assetBundleOutPath => dataPath + "/AssetBundleOutNew/" + targetName;
 
+    public const string dynSubPath = "DynRes";
+
     /// <summary>The build's folder of the dynamic bundles, below <see cref="assetBundleOutPath"/>.</summary>
     public static string dynAssetBundlePath => assetBundleOutPath + "/" + dynSubPath;
+
+    public const string dynPathFile = "pathfile.json";
+    public const string staticPathFile = "pathfileother.json";
 
     /// <summary>The build's path file of the dynamic bundles (a build output; the running game resolves bundles by folder).</summary>
     public static string dynPathFilePath => dynAssetBundlePath + "/" + dynPathFile;
 
-    /// <summary>
-    /// The built-in folder of the platform, where the bundles shipped inside the application lie: the content
-    /// folder's <see cref="InitialPackageFolder"/> (the desktop keeps one platform, so no platform folder lies below
-    /// it; the download tools name the same folder).
-    /// </summary>
-    public static string streamingPath_Platform => dataPath + "/" + InitialPackageFolder;
+    /// <summary>The folder of the cooking object templates ("Prefabs/UI/Cooking").</summary>
+    public const string uiPrefabPathUnderExport = "Prefabs/UI/Cooking";
 
+    /// <summary>The built-in folder of the platform: the streaming path and the platform's folder.</summary>
+    public static string streamingPath_Platform => streamingPath + "/" + targetName;
+
+    public const string TargetName = targetName;
     public const string DummyMaterialBundleName = "dummyMaterial";
-    public const string CommonPrefabPrefix = CookingPrefabPrefix + "Common";
+
+    /// <summary>The folder of the cooking object templates, with its closing "/".</summary>
+    public const string CookingPrefabPrefix = uiPrefabPathUnderExport + "/";
+
     public const string InviteItemPath = CookingPrefabPrefix + "Common/InviteItem";
     public const string FriendHeadPath = CookingPrefabPrefix + "Common/FriendHead";
     public const string SystemMailItemPath = CookingPrefabPrefix + "Common/FBMailBoxItem2";
     public const string FriendMailItemPath = CookingPrefabPrefix + "Common/FBMailBoxItem";
+
+    /// <summary>The built-in folder of the platform, where the bundles shipped inside the application lie under their keys.</summary>
+    public static string streamingAssetsPath_Platform => streamingPath + "/" + targetName;
+
+    /// <summary>The built-in folder in the form handed to a request that reads a built-in file: the same string.</summary>
+    public static string streamingAssetsPath_Platform_ForWWWLoad => streamingAssetsPath_Platform;
+
+    /// <summary>The folder of the character animations.</summary>
+    public const string AnimationPrefix = "Animations/Character";
+
     public const string ParticalSystemsCommon = "ParticalSystems/Common";
     public const string MaterialsCommon = "Materials/UIMaterials";
     public const string MaterialUIEffect = "Materials/UIEffect";
+
+    /// <summary>The folder of the cooking configuration documents.</summary>
+    public const string ConfigsCooking = "Configs/Cooking";
+
+    public const string CommonPrefabPrefix = CookingPrefabPrefix + "Common";
     public const string CommonBuildingAnimator = "Video/BuildingAnimator";
+
     public const string jsonConfigPath = "configs/home";
     public const string ROOM_NODE_JSON = "RoomRes/Configs/Room/Room{0}/RoomNode";
     public const string ROOM_PREFAB_PATH = "RoomRes/Prefabs/Room/Room{0}";
@@ -82,14 +68,35 @@ public static class PathManager
     public const string ROOM_BLUEPRINT_PATH = "RoomRes/Textures/Blueprint/Room{0}";
     public const string WORLD_UI_PATH = "Prefabs/UI/Cooking/World{0}";
 
-    /// <summary>Joins two path parts with "/" unless the first already ends with one.</summary>
+    /// <summary>
+    /// The application's data path: the folder the built-in assets are read from (the content folder), with "/"
+    /// separators and no closing one.
+    /// </summary>
+    public static string dataPath => Path.TrimEndingDirectorySeparator(Path.GetFullPath(Velmora.Engine.Resources.ContentRoot)).Replace('\\', '/');
+
+    /// <summary>The content folder that stands for the engine's streaming-assets folder: what ships inside the application as files.</summary>
+    public const string StreamingAssetsFolder = "InitialPackage";
+
+    /// <summary>The engine's streaming-assets path: the data path's <see cref="StreamingAssetsFolder"/>.</summary>
+    public static string streamingPath => dataPath + "/" + StreamingAssetsFolder;
+
+    /// <summary>Joins two path parts with "/" unless the first already ends with a separator.</summary>
     public static string Combine(string a, string b) => a.Length == 0 || a.EndsWith('/') || a.EndsWith('\\') ? a + b : a + "/" + b;
 
     /// <summary>The template folder of a cooking map: "Prefabs/UI/Cooking/Map{id}".</summary>
     public static string MapPath(int mapId) => Combine(uiPrefabPathUnderExport, "Map" + mapId.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>The resource path of a clip: "Audios", the folder ("Sound" or "BGM") and the name, which may hold a sub-folder.</summary>
+    public static string AudioPath(string prefix, string audioName) => Combine(Combine("Audios", prefix), audioName);
+
     /// <summary>The music of a cooking map: "Audios/BGM/bgm_map{id}".</summary>
     public static string MapAudioPath(int mapId) => AudioPath("BGM", "bgm_map" + mapId.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The path of the common object template <paramref name="prefabName"/> ("Prefabs/UI/Cooking/Common/" and the name).</summary>
+    public static string CommonPrefab(string prefabName) => Combine(CommonPrefabPrefix, prefabName);
+
+    /// <summary>The path of the home object template <paramref name="prefabName"/> ("Prefabs/UI/Cooking/Home/" and the name).</summary>
+    public static string HomePrefabs(string prefabName) => Combine(Combine(uiPrefabPathUnderExport, "Home"), prefabName);
 
     /// <summary>The music folder of a room by its row's bgm (up to its first "/"); empty for an unknown room or one without bgm.</summary>
     public static string RoomAudioPath(int roomId)

@@ -139,3 +139,43 @@ public sealed class AppVersionCheckRunTests : IDisposable
         Assert.Equal(asked, Asked);
     }
 }
+
+/// <summary>The app-version check of a game started without an API server: asked as ever, answered by the API client's error.</summary>
+public sealed class AppVersionCheckWithoutServerTests : IDisposable
+{
+    private readonly Velmora.Tests.Framework.Core.GameHarness _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    private static List<string> Analytics() =>
+        Halvik.Network.BI.BIManager.Instance.QueueSnapshot().Where(e => e.PayloadType == nameof(Halvik.Network.API.Protocol.BiEventCommon))
+            .Select(e => Halvik.Network.API.Protocol.BiEventCommon.Parser.ParseFrom(e.Payload))
+            .Where(c => c.PayloadCase == Halvik.Network.API.Protocol.BiEventCommon.PayloadOneofCase.CommonGameEvent
+                && c.CommonGameEvent.CommonGameEventType.ToString().StartsWith("CheckUpdate", StringComparison.Ordinal))
+            .Select(c => c.CommonGameEvent.CommonGameEventType.ToString() + " " + string.Join(" ", c.CommonGameEvent.Params)).ToList();
+
+    [Fact]
+    public void WithoutAServerTheCheckIsSentAndItsErrorEndsItAsNewestForTheDay()
+    {
+        _h.RunUntil(global::SceneType.Login);
+        var vm = VersionManager.Instance;
+        vm.EndProtect();
+        var before = Analytics().Count;
+        var heard = new List<AppUpdateResult>();
+
+        vm.CheckAppVersion(heard.Add, 0f);
+        _h.RunUntil(() => Analytics().Count >= before + 2, "the check's start and failure");
+
+        Assert.Equal([AppUpdateResult.Newest], heard);
+        Assert.Equal(AppUpdateResult.Newest, vm.versionStatus);
+        var sent = Analytics().Skip(before).ToList();
+        Assert.Equal("CheckUpdateStart ", sent[0]);
+        Assert.StartsWith("CheckUpdateFailure NetworkError ", sent[1], StringComparison.Ordinal);
+
+        // Within the day nothing more is asked: the check answers at once with the last status.
+        vm.CheckAppVersion(heard.Add, 0f);
+        _h.Frames(5);
+        Assert.Equal([AppUpdateResult.Newest, AppUpdateResult.Newest], heard);
+        Assert.Equal(before + 2, Analytics().Count);
+    }
+}

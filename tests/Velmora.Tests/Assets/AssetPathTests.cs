@@ -14,7 +14,9 @@ public sealed class AssetPathTests : IDisposable
 
     public static TheoryData<string, string> Paths => new()
     {
-        { PathManager.HomePrefabs("UIShopBaseBundleItem"), "Prefabs/Home/UIShopBaseBundleItem" },
+        { PathManager.HomePrefabs("UIShopBaseBundleItem"), "Prefabs/UI/Cooking/Home/UIShopBaseBundleItem" },
+        { PathManager.AudioPath("BGM", "bgm_room2"), "Audios/BGM/bgm_room2" },
+        { PathManager.CommonPrefabPrefix, "Prefabs/UI/Cooking/Common" },
         { PathManager.CommonPrefab("Set"), "Prefabs/UI/Cooking/Common/Set" },
         { PathManager.MapAudioPath(3), "Audios/BGM/bgm_map3" },
         { PathManager.MapPath(3), "Prefabs/UI/Cooking/Map3" },
@@ -28,6 +30,19 @@ public sealed class AssetPathTests : IDisposable
     [Theory]
     [MemberData(nameof(Paths))]
     public void APathIsBuiltFromItsParts(string built, string expected) => Assert.Equal(expected, built);
+
+    [Fact]
+    public void TheHomeTemplatesTheGameNamesByTheHomeFolderAreThere()
+    {
+        // The shop's boost cell and the fly marker of a reward are named through the home templates' folder.
+        Assert.NotNull(Templates.Load(UIShopBaseBoostItemController.AssetPath));
+        Assert.NotNull(Templates.Load(PathManager.HomePrefabs(CurrencyUtils.FlyPrefabName)));
+        var fly = CurrencyUtils.CreateFlyPrefab(201);
+        Assert.NotNull(fly);
+        Assert.True(fly!.transform.Find("Efx_Fly_jinbi")!.gameObject.activeSelf);
+        Assert.False(fly.transform.Find("Efx_Fly")!.gameObject.activeSelf);
+        Assert.NotNull(fly.transform.Find("Image"));
+    }
 
     [Fact]
     public void ARoomsMusicAndItemFoldersComeFromItsRowAndTheGlobalTexts()

@@ -70,7 +70,7 @@ public sealed class AtlasConfigScanTests : IDisposable
     {
         using var engine = new Velmora.Tests.Engine.TestEngine();
         AtlasConfigController.Install();
-        var nodes = AtlasConfigController.AtlasPathNodeList;
+        var nodes = AtlasConfigController.Instance.AtlasPathNodeList;
         var content = Resources.ContentRoot;
         var roots = new[] { content, DownloadableContent.FolderBeside(content)! }.Concat(Directory.GetDirectories(Path.Combine(content, "..", "eventres"))).ToArray();
         foreach (var n in nodes)

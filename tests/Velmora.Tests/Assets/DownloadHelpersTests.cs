@@ -136,11 +136,14 @@ public sealed class PreloadTests
         game.RunUntil(global::SceneType.Login);
         var preload = new PreloadSubSystem();
         preload.Init();
-        Assert.Null(preload.GetPrefab(PreloadSubSystem.ShopCellTemplates[0]));
+        Assert.Null(preload.GetPrefab(PreloadSubSystem.PrefabName.UIShopBaseBundleItem));
 
         preload.PreloadAsset();
 
         Assert.All(PreloadSubSystem.ShopCellTemplates, path => Assert.NotNull(preload.GetPrefab(path)));
+        Assert.Equal(6, PreloadSubSystem.ShopCellTemplates.Length);
+        Assert.Same(ResourcesManager.Instance.LoadResource<Template>("Prefabs/UI/Cooking/Home/UIShopBaseCommodityItem"),
+            preload.GetPrefab(PreloadSubSystem.PrefabName.UIShopBaseCommodityItem));
         Assert.Null(preload.GetPrefab("Prefabs/UI/Cooking/Home/NoSuchCell"));
         preload.Release();
         Assert.Null(preload.GetPrefab(PreloadSubSystem.ShopCellTemplates[0]));

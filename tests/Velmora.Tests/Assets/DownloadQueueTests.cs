@@ -108,9 +108,14 @@ public sealed class DownloadQueueTests : IDisposable
         const string key = "worlds/world2.ab";
         var md5 = _served.GetAssetBundleMd5("Scene", key);
         Assert.Equal(DownloadInfo.DownloadResult.Success, Download(new DownloadInfo(key, md5, null)).result);
+        // The save of the version file that records the bundle is held back, as a slow disk holds it.
+        var saved = new TaskCompletionSource();
+        vm.SavesHeldUntil = saved.Task;
         vm.RefreshRemoteToLocal([key]);
+        vm.SavesHeldUntil = Task.CompletedTask;
         RunUntil(() => vm.BundlesLoaded, "the bundle in place");
         Assert.Equal("[1,2]", Resources.LoadText("Worlds/World2/Map"));
+        Assert.False(vm.PendingSave.IsCompleted);
 
         // The next start finds the file cut short (a disk fault): it is not used, and the comparison wants it again.
         // A next start holds nothing of it in memory: the open bundle goes too (else the loader hands that back
@@ -120,12 +125,46 @@ public sealed class DownloadQueueTests : IDisposable
         var bytes = File.ReadAllBytes(Saved(key));
         File.WriteAllBytes(Saved(key), bytes[..(bytes.Length / 2)]);
         using var log = EngineLog.Capture();
+        // The read of the stored file waits for the save still on its way, and so finds the bundle recorded.
+        _ = Task.Delay(300).ContinueWith(_ => saved.SetResult(), TaskScheduler.Default);
         vm.LoadLocalVersionFile();
         RunUntil(() => vm.BundlesLoaded, "the bundle check");
         Assert.Null(Resources.LoadText("Worlds/World2/Map"));
         Assert.False(File.Exists(Saved(key)));
         Assert.Single(log.Errors, e => e.StartsWith("DownloadedBundles: the bundle " + key + " is refused"));
         Assert.Contains(key, vm.GetUpdateFilesDict("Scene", null).Keys);
+    }
+
+    [Fact]
+    public void AFileOfANamedServerFolderIsFetchedFromThatFolderAndReportsItsProgress()
+    {
+        var folder = Path.Combine(_peer.ResourceFolder, BundlePacker.Platform, "extras", "texts");
+        Directory.CreateDirectory(folder);
+        var bytes = new byte[60_000];
+        new Random(5).NextBytes(bytes);
+        File.WriteAllBytes(Path.Combine(folder, "intro.bin"), bytes);
+        var md5 = Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(bytes));
+        var progress = new List<(long done, long total)>();
+        var heard = new List<DownloadInfo>();
+
+        var info = DownloadManager.Instance.DownloadInSeconds("extras", "texts\\intro.bin", md5, heard.Add, (done, total) => progress.Add((done, total)));
+
+        Assert.Equal("texts/intro.bin", info.fileName);
+        Assert.Equal(FilePathTools.AssetBundleDownloadPath + "/extras/texts/intro.bin", info.url);
+        RunUntil(() => info.Done, "the folder's file");
+        Assert.Equal(DownloadInfo.DownloadResult.Success, info.result);
+        Assert.Equal([info], heard);
+        Assert.Equal(bytes, File.ReadAllBytes(Saved("texts/intro.bin")));
+        Assert.NotEmpty(progress);
+        Assert.Equal((bytes.Length, bytes.Length), progress[^1]);
+        Assert.Contains(_peer.Log, l => l.StartsWith("GET /android/extras/texts/intro.bin", StringComparison.Ordinal));
+
+        // A folder that would leave the resource server's folder gives no address: the request fails at once.
+        var refused = DownloadManager.Instance.DownloadInSeconds("../elsewhere", "intro.bin", md5, heard.Add, null);
+        Assert.Equal("", refused.url);
+        RunUntil(() => refused.Done, "the refused request");
+        Assert.Equal(DownloadInfo.DownloadResult.Failed, refused.result);
+        Assert.Equal([info, refused], heard);
     }
 
     [Fact]

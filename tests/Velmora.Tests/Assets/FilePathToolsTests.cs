@@ -49,13 +49,17 @@ public sealed class FilePathToolsTests : IDisposable
     [Fact]
     public void TheFoldersAndAddressesFollowTheDataAndDownloadFolders()
     {
-        var download = Path.Combine(_engine.DataFolder, FilePathTools.DownloadFolderName).Replace('\\', '/');
+        var download = Path.Combine(_engine.DataFolder, FilePathTools.DownloadFolderInData).Replace('\\', '/');
         Assert.Equal(Content, FilePathTools.dataPath);
-        Assert.Equal(Content + "/InitialPackage", FilePathTools.streamingAssetsPath_Platform);
-        Assert.Equal(download + "/", FilePathTools.downLoadPath);
+        Assert.Equal(Content + "/InitialPackage/android", FilePathTools.streamingAssetsPath_Platform);
+        Assert.Equal(FilePathTools.streamingAssetsPath_Platform, FilePathTools.streamingAssetsPath_Platform_ForWWWLoad);
+        Assert.Equal(_engine.DataFolder.TrimEnd('/', '\\').Replace('\\', '/') + "/DownLoad/", FilePathTools.downLoadPath);
+        Assert.Equal(download, FilePathTools.persistentDataPath_Platform);
         Assert.Equal(new Uri(download).AbsoluteUri, FilePathTools.persistentDataPath_Platform_ForWWWLoad);
         Assert.StartsWith("file:///", FilePathTools.persistentDataPath_Platform_ForWWWLoad, StringComparison.Ordinal);
         Assert.DoesNotContain("////", FilePathTools.persistentDataPath_Platform_ForWWWLoad, StringComparison.Ordinal);
+        // A bundle is loaded from the download folder, whether or not its file is there.
+        Assert.EndsWith("/DownLoad/android/ui/home.ab", FilePathTools.GetBundleLoadPath("ui/home.ab")!.Replace('\\', '/'), StringComparison.Ordinal);
         Assert.Equal(download + "/ui/home.ab", FilePathTools.GetBundleLoadPath("ui/home.ab")!.Replace('\\', '/'));
 
         // Before the resources manager runs, assets come from the data path; from its start on, from the download folder.
@@ -71,8 +75,10 @@ public sealed class FilePathToolsTests : IDisposable
         Assert.Equal(Content + "/AssetBundleOutNew/android", PathManager.assetBundleOutPath);
         Assert.Equal(Content + "/AssetBundleOutNew/android/DynRes", PathManager.dynAssetBundlePath);
         Assert.Equal(Content + "/AssetBundleOutNew/android/DynRes/pathfile.json", PathManager.dynPathFilePath);
-        Assert.Equal(Content + "/InitialPackage", PathManager.streamingPath_Platform);
+        Assert.Equal(Content + "/InitialPackage/android", PathManager.streamingPath_Platform);
         Assert.Equal(FilePathTools.streamingAssetsPath_Platform, PathManager.streamingPath_Platform);
+        Assert.Equal(PathManager.streamingPath_Platform, PathManager.streamingAssetsPath_Platform);
+        Assert.Equal(PathManager.streamingAssetsPath_Platform, PathManager.streamingAssetsPath_Platform_ForWWWLoad);
     }
 
     [Fact]
@@ -81,6 +87,6 @@ public sealed class FilePathToolsTests : IDisposable
         _engine.Runtime.App.persistentDataPath = Path.Combine(_engine.DataFolder, "my data #1");
         var address = FilePathTools.persistentDataPath_Platform_ForWWWLoad;
         Assert.Contains("my%20data%20%231", address, StringComparison.Ordinal);
-        Assert.Equal(Path.Combine(_engine.DataFolder, "my data #1", FilePathTools.DownloadFolderName), new Uri(address).LocalPath);
+        Assert.Equal(Path.Combine(_engine.DataFolder, "my data #1", FilePathTools.DownloadFolderInData), new Uri(address).LocalPath);
     }
 }

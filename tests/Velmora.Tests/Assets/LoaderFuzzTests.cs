@@ -48,7 +48,7 @@ public sealed class LoaderFuzzTests
             DownloadedBundles.ReadChecked("ui/fuzz.ab", bundleFile);
         }, _ => false, Binary: true);
 
-        const string versionOrigin = "Downloads/Version.txt";
+        const string versionOrigin = "DownLoad/android/Version.txt";
         yield return new Loader("version file", () => Encoding.UTF8.GetBytes(SampleVersionFile()), versionOrigin,
             b => VersionInfo.Parse(Encoding.UTF8.GetString(b), versionOrigin), _ => false);
 

@@ -62,7 +62,7 @@ public static class RemoteWorlds
     /// </summary>
     public static void InstallInto(string dataDir)
     {
-        var downloads = Path.Combine(dataDir, FilePathTools.DownloadFolderName);
+        var downloads = Path.Combine(dataDir, FilePathTools.DownloadFolderInData);
         var root = Path.Combine(ResourceFolder, BundlePacker.Platform, DownloadableContent.Version);
         foreach (var (_, key, _) in Version.AllBundles())
         {

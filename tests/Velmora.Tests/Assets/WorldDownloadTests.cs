@@ -55,7 +55,7 @@ public sealed class WorldDownloadTests : IDisposable
         var wanted = RemoteWorlds.Version.AllBundles().Select(b => b.key).Where(k => !k.Contains("room9901", StringComparison.Ordinal)).Order().ToList();
         var fetched = BundleRequests().Where(l => l.StartsWith("GET ", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).ToList();
         Assert.Equal(wanted.Select(k => "/android/" + DownloadableContent.Version + "/" + k), fetched.Order());
-        var local = VersionInfo.Parse(File.ReadAllText(Path.Combine(_dir, FilePathTools.DownloadFolderName, VersionManager.versionFileName)), "local")!;
+        var local = VersionInfo.Parse(File.ReadAllText(Path.Combine(_dir, FilePathTools.DownloadFolderInData, VersionManager.versionFileName)), "local")!;
         Assert.Equal(wanted, local.AllBundles().Select(b => b.key).Order());
 
         var before = BundleRequests().Count;
@@ -63,6 +63,19 @@ public sealed class WorldDownloadTests : IDisposable
         Assert.True(code == 0, $"exit {code}: {errors}\n{output}");
         Assert.Equal(4011, Assert.Single(host.RobotRun!.Reports).LevelId);
         Assert.Equal(before, BundleRequests().Count);
+    }
+
+    [Fact]
+    public void AStartThatLoadsTheRemoteVersionFileKeepsItsVersionAsThePlayersResourceVersion()
+    {
+        // A later start (the world held from an earlier one), so the version files come from the resource server.
+        File.WriteAllText(Path.Combine(_dir, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
+        RemoteWorlds.InstallInto(_dir);
+        using var h = new GameHarness(dataFolder: _dir,
+            beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
+        h.RunUntilInTime(() => global::Framework.GameStates.IsInHome, "home");
+        Assert.Contains(_peer.Log, l => l.Contains("/android/" + BundlePacker.VersionFileName(VersionManager.VersionCode), StringComparison.Ordinal));
+        Assert.Equal(DownloadableContent.Version, Halvik.Storage.StorageManager.RunningRecord<StorageCommon>()!.ResVersion);
     }
 
     [Fact]

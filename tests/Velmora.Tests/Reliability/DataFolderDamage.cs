@@ -60,7 +60,7 @@ public static class PlayedFolder
 
     /// <summary>The held bundles of the played folder: every bundle file of its download folder, by its path below the data folder.</summary>
     public static IReadOnlyList<string> HeldBundles() =>
-        Directory.GetFiles(Path.Combine(Data, FilePathTools.DownloadFolderName), "*.ab", SearchOption.AllDirectories)
+        Directory.GetFiles(Path.Combine(Data, FilePathTools.DownloadFolderInData), "*.ab", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(Data, f).Replace('\\', '/')).Order(StringComparer.Ordinal).ToList();
 
     /// <summary>Damages the file in one of the ways a start may find it.</summary>

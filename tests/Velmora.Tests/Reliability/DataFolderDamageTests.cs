@@ -23,14 +23,14 @@ public abstract class DataFolderDamageRuns
                      "atlases/room3.ab", "atlases/world2.ab", "audios/bgm/bgm_map4.ab", "configs/cooking/map4config.ab",
                      "prefabs/ui/cooking/map4.ab", "roomres/configs/room/room3.ab", "roomres/prefabs/room/room3.ab",
                  })
-            yield return FilePathTools.DownloadFolderName + "/" + key;
-        yield return FilePathTools.DownloadFolderName + "/" + VersionManager.versionFileName;
+            yield return FilePathTools.DownloadFolderInData + "/" + key;
+        yield return FilePathTools.DownloadFolderInData + "/" + VersionManager.versionFileName;
         yield return Velmora.Engine.SettingsStore.DefaultFileName;
         yield return AccountTokenStore.FileName;
         yield return AccountTokenStore.KeyFileName;
     }
 
-    protected static bool IsHeldContent(string file) => file.StartsWith(FilePathTools.DownloadFolderName + "/", StringComparison.Ordinal);
+    protected static bool IsHeldContent(string file) => file.StartsWith(FilePathTools.DownloadFolderInData + "/", StringComparison.Ordinal);
 
     /// <summary>Each way of damage, side by side (each in its own folder, with its own peer); every failure is named.</summary>
     protected static void EachDamage(string file, Action<Damage> run)
@@ -116,7 +116,7 @@ public sealed class HeldBundleOverBudgetTests
         {
             var refused = h.Log.Lines.Where(l => l.Contains("is refused and deleted", StringComparison.Ordinal) && l.Contains("memory budget", StringComparison.Ordinal)).ToList();
             Assert.NotEmpty(refused);
-            Assert.All(PlayedFolder.HeldBundles().Where(f => refused.Any(l => l.Contains(f[(FilePathTools.DownloadFolderName.Length + 1)..] + " is refused", StringComparison.Ordinal))),
+            Assert.All(PlayedFolder.HeldBundles().Where(f => refused.Any(l => l.Contains(f[(FilePathTools.DownloadFolderInData.Length + 1)..] + " is refused", StringComparison.Ordinal))),
                 f => Assert.False(File.Exists(Path.Combine(start.Folder, f)), f + " stayed"));
             // Nothing fetches it again in this run, and the player is told once home shows (the first notice there).
             Assert.DoesNotContain(h.Log.Lines, l => l.Contains("damaged held bundle(s) are fetched again", StringComparison.Ordinal));
@@ -189,7 +189,7 @@ public sealed class StartProfileDamageTests : IDisposable
 /// </summary>
 public sealed class NotAFileInPlaceTests
 {
-    private const string World2 = FilePathTools.DownloadFolderName + "/atlases/world2.ab";
+    private const string World2 = FilePathTools.DownloadFolderInData + "/atlases/world2.ab";
 
     public enum Thing { Folder, LinkToAFolder }
 
@@ -199,7 +199,7 @@ public sealed class NotAFileInPlaceTests
         { World2, Thing.Folder, false },
         { World2, Thing.LinkToAFolder, false },
         { World2 + ".temp", Thing.Folder, true },
-        { FilePathTools.DownloadFolderName + "/" + VersionManager.versionFileName, Thing.Folder, false },
+        { FilePathTools.DownloadFolderInData + "/" + VersionManager.versionFileName, Thing.Folder, false },
     };
 
     [Theory]

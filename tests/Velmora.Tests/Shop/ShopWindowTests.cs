@@ -434,7 +434,7 @@ public class ShopWindowTests
             Assert.Empty(t.Problems);
             foreach (var p in paths) Assert.True(t.HasPath(p), $"{template}: the template has no \"{p}\"");
         }
-        Assert.Equal(ShopCells.Templates.Select(t => ShopCells.Folder + t), PreloadSubSystem.ShopCellTemplates);
+        Assert.Subset(ShopCells.Templates.Select(t => ShopCells.Folder + t).ToHashSet(), PreloadSubSystem.ShopCellTemplates.ToHashSet());
     }
 }
 

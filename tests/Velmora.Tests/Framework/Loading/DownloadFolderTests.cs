@@ -33,7 +33,7 @@ public sealed class DownloadFolderTests : IDisposable
             return;
         }
         Assert.NotNull(path);
-        Assert.StartsWith(Path.Combine(_data, FilePathTools.DownloadFolderName) + Path.DirectorySeparatorChar, path);
+        Assert.StartsWith(Path.Combine(_data, FilePathTools.DownloadFolderInData) + Path.DirectorySeparatorChar, path);
     }
 
     [Fact]

@@ -5,8 +5,8 @@ public sealed class DownloadFileEvent : Subject<DownloadFileEvent>
 {
     public string name = "";
     public string stage = "";
-    public int bytesDownloaded;
     public string data = "";
+    public int bytesDownloaded;
 
     public DownloadFileEvent Data(string name, string stage, int bytesDownloaded, string data)
     {
