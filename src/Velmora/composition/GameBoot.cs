@@ -8,7 +8,8 @@ namespace Velmora;
 
 /// <summary>
 /// How a host starts the game: register the scenes, then load <see cref="StartSceneName"/>. The start scene
-/// holds "GameRoot" with the entry component, the frame driver and the scene state machine; the other
+/// holds "GameRoot" with the entry component, the frame driver, the scene state machine and the features' services
+/// (<see cref="FeatureSubSystems"/>); the other
 /// scenes are the engine scenes of the scene states.
 /// </summary>
 public static class GameBoot
@@ -90,6 +91,7 @@ public static class GameBoot
         root.AddComponent<GameMain>();
         root.AddComponent<SceneFsm>().SetStates(LoadingController.SceneNames,
             new SceneFsmLoading(), new SceneFsmLogin(), new SceneFsmActivity(), new SceneFsmHome());
+        root.AddComponent<FeatureSubSystems>();
     }
 
     // The loading scene's screen is the UI root's loading panel, the login scene's the same panel kept up under the
