@@ -22,7 +22,7 @@ public class StartupTests
 
     private static readonly string[] FeatureGroup =
     {
-        "ShopSubSystem", "UIStart", "SaveDataNotice", "ContentStopNotice",
+        "AnalyticsStart", "ShopSubSystem", "UIStart", "SaveDataNotice", "ContentStopNotice",
 #if DEBUG
         "InspectorDebugKeys", // the inspector tools' keys, development builds only
 #endif
@@ -96,11 +96,46 @@ public class StartupTests
         Assert.Equal(new[] { FeatureSubSystems.GroupName }, features.SubSystems.Groups.Select(g => g.name));
         Assert.Equal(FeatureGroup, features.SubSystems.Groups[0].subSystems.Select(s => s.GetType().Name));
         Assert.NotNull(Main.Game!.Services.Find<IAppStore>()); // the shop's store, registered as its service was made
-        Assert.Same(ShopSubSystem.Instance, features.SubSystems.Groups[0].subSystems[0]);
+        Assert.Same(ShopSubSystem.Instance, features.SubSystems.Groups[0].subSystems[1]);
         h.Frames();
         Assert.Equal(SceneType.Loading, SceneFsm.mInstance!.GetCurrSceneType());
         h.Runtime.Quit();
         Assert.Empty(features.SubSystems.Groups);
+    }
+
+    [Fact]
+    public void AnAtlasTheEngineCannotFindIsAskedOfTheResourceLoaderUntilTheGameEnds()
+    {
+        using var h = new GameHarness();
+        h.Frames();
+        h.Log.Clear();
+        Assert.Null(Atlases.Load("NoSuchAtlasAnywhere"));
+        // The SDK pack's answer: the resource loader looked for it.
+        Assert.Contains(h.Log.Lines, l => l.Contains("ResourcesManager.LoadSpriteAtlasVariant: the atlas NoSuchAtlasAnywhere", StringComparison.Ordinal));
+        h.Runtime.Quit();
+        h.Log.Clear();
+        Assert.Null(Atlases.Load("NoSuchAtlasAnywhere"));
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("ResourcesManager.LoadSpriteAtlasVariant", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheLightMapsAreSavedWhenSwitchedOffAndPutBackWhenSwitchedOn()
+    {
+        using var h = new GameHarness();
+        h.Frames();
+        var settings = GameSettingSubSystem.Instance!;
+        var baked = new[] { new LightmapData(), new LightmapData() };
+        LightmapSettings.lightmaps = baked;
+        settings.EnableLightMap(false);
+        Assert.Empty(LightmapSettings.lightmaps);
+        settings.EnableLightMap(false); // already saved: the empty set does not replace the saved one
+        settings.EnableLightMap(true);
+        Assert.Same(baked, LightmapSettings.lightmaps);
+        var other = new[] { new LightmapData() };
+        LightmapSettings.lightmaps = other;
+        settings.EnableLightMap(true); // a set in use stays
+        Assert.Same(other, LightmapSettings.lightmaps);
+        Assert.False(DeviceSettings.Current.multiTouchEnabled); // its start switched multi-touch off
     }
 
     [Fact]
@@ -162,7 +197,7 @@ public class StartupTests
         Assert.True(h.Log.IndexOf("InitState:") >= 0 && loading > h.Log.IndexOf("InitState:"), string.Join("\n", h.Log.Lines));
         Assert.True(login > loading && entered > login, string.Join("\n", h.Log.Lines));
         // The target scene is a debug line: a normal start writes no error.
-        Assert.True(h.Log.Has("next scene Login"), string.Join("\n", h.Log.Lines));
+        Assert.True(h.Log.Has("m_NextSceneType  Login"), string.Join("\n", h.Log.Lines));
         Assert.Empty(h.Log.Errors);
     }
 
