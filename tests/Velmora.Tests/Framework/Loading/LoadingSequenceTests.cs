@@ -226,16 +226,21 @@ public sealed class LoadingSequenceTests
         Assert.False(h.Runtime.App.QuitRequested);
     }
 
+    // At home, with a new player's opening video (which takes the key while it plays) skipped, as its button does.
+    private static void AtHome(GameHarness h)
+    {
+        h.RunUntil(SceneType.Home, 900);
+        if (CGVideoManager.Instance.VideoObject is not null) CGVideoManager.Instance.OnBtnSkip();
+        h.Frames(30);
+    }
+
     // On the way back to the login scene the loading does not ask the quit question; neither does the home's world
     // screen, still there under the loading screen.
     [Fact]
     public void TheLoadingIntoTheLoginSceneDoesNotAskTheQuitQuestion()
     {
         using var h = new GameHarness();
-        h.RunUntil(SceneType.Home, 900);
-        // A new player's opening video takes the key while it plays: skipped, as its button does.
-        if (CGVideoManager.Instance.VideoObject is not null) CGVideoManager.Instance.OnBtnSkip();
-        h.Frames(30);
+        AtHome(h);
         CookingDataUtils.Instance.BackToLogin();
         // Pressed once the loading screen is in place and the game is no longer between two states.
         h.RunUntil(() => h.Loading?.mNextSceneType == SceneType.Login && !PopUpGate.IsChangePending, "the loading into Login");
@@ -255,9 +260,7 @@ public sealed class LoadingSequenceTests
     public void TheLoadingIntoAnEventsSceneAsksTheQuitQuestionAndAnswersItNoAtTheHandOver()
     {
         using var h = new GameHarness();
-        h.RunUntil(SceneType.Home, 900);
-        if (CGVideoManager.Instance.VideoObject is not null) CGVideoManager.Instance.OnBtnSkip();
-        h.Frames(30);
+        AtHome(h);
         SceneFsm.mInstance!.ChangeScene(SceneType.Loading, SceneType.Activity,
             new EnterActivityParm { ActivityType = EActivityType.OPS_EVENT_TYPE_ENDLESS, RecommendLevel = false });
         h.RunUntil(() => h.Loading?.mNextSceneType == SceneType.Activity && !PopUpGate.IsChangePending, "the loading into the tournament");
