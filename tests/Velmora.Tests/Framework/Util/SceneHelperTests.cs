@@ -211,7 +211,11 @@ public class SceneHelperTests
         var baseMat = new StencilMaterial(0, "Keep", "Always", true);
         Assert.Equal(new StencilMaterial(3, "Replace", "Equal", true, 1, 3), holes[1].GetModifiedMaterial(baseMat));
         Assert.Equal(new StencilMaterial(1, "Replace", "Equal", false, 1, 3), holes[1].m_UnmaskMaterial);
-        Assert.Same(baseMat, holes[8].GetModifiedMaterial(baseMat));
+        using (var log = new Velmora.Tests.Framework.Core.DebugLogCapture())
+        {
+            Assert.Same(baseMat, holes[8].GetModifiedMaterial(baseMat));
+            Assert.Single(log.Errors, l => l.Contains("Attempting to use a stencil mask with depth > 8", StringComparison.Ordinal) && l.Contains("h8", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
