@@ -93,6 +93,8 @@ public static class GameBoot
         root.AddComponent<SceneFsm>().SetStates(LoadingController.SceneNames,
             new SceneFsmLoading(), new SceneFsmLogin(), new SceneFsmActivity(), new SceneFsmHome());
         root.AddComponent<FeatureSubSystems>();
+        // The device readings' advertising-id fetch of the app's start, once the player accepted the privacy notice.
+        ConsentGate.WhenGiven("the device readings' advertising-id fetch", static () => _ = SystemInfomation.Instance);
     }
 
     // The loading scene's screen is the UI root's loading panel, the login scene's the same panel kept up under the
