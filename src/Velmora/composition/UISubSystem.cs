@@ -16,8 +16,5 @@ public sealed class UISubSystem : GlobalSystem<UISubSystem>, IInitable
         UIStartup.Start();
         UISelfTest.RunIfRequested();
         EffectsSelfTest.RunIfRequested();
-#if DEBUG
-        DebugToolsHost.Install();
-#endif
     }
 }

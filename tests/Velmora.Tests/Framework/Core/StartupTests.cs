@@ -39,6 +39,10 @@ public class StartupTests
         Assert.NotNull(root.GetComponent<SceneFsm>());
         Assert.True(root.scene.IsSurvivors);
         Assert.IsType<MyGame>(Main.Game);
+#if DEBUG
+        // A development build sets up its debug console as the game object is made, before the first frame.
+        Assert.Single(GameObject.FindObjectsOfType<DebugToolsHost>(includeInactive: true));
+#endif
     }
 
     [Fact]
