@@ -87,6 +87,8 @@ public static class GameBoot
         DebugUtil.OpenLogFileInDataFolder(LogFileName);
         // Before the first bundle is read: the memory the open bundles of this game may hold.
         BundleMemoryBudget.LimitMiB = ConfigurationController.Instance.BundleMemoryBudgetMiB;
+        // The answer to the client SDK's events lives for the run on its own object, from before the subsystems start.
+        _ = SDKEventsHandler.Instance;
         var root = new GameObject(RootObjectName);
         root.AddComponent<MyMain>();
         root.AddComponent<GameMain>();

@@ -36,7 +36,6 @@ public sealed class SDKManagerPack : GlobalSystem<SDKManagerPack>, IInitable, IS
             _go.AddComponent<EngineSubject>();
         }
         TableManager.Instance.InitLocation(ConfigFolders.Tables);
-        _ = SDKEventsHandler.Instance;
         SDK.GetInstance().Initialize(false);
         // The advertising id is asked for only once the player accepted the privacy notice.
         ConsentGate.WhenGiven("the advertising-id request", () => Utils.GetADIDByPlatformAsync((id, tracking, error) => GetID(id ?? "", tracking, error ?? "")));
