@@ -67,6 +67,8 @@ public static class Atlases
         {
             var atlas = SpriteAtlas.Load(path);
             if (atlas is not null) return atlas;
+            // Not found by the engine: the late-binding request may hand it over.
+            if (!Resources.Exists(path) && SpriteAtlasManager.Request(atlasName) is { } bound) return bound;
             error = Resources.Exists(path)
                 ? $"atlas \"{atlasName}\" could not be read (see the error above)"
                 : $"atlas \"{atlasName}\" not found (looked for {path}.json and .png)";
