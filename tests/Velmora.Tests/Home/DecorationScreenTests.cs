@@ -156,6 +156,96 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.DoesNotContain(top.GetComponentsInChildren<Transform>(true), t => t.name.StartsWith(CurrencyUtils.FlyPrefabName, StringComparison.Ordinal));
     }
 
+    private List<string> SoundsPlayed(Action act)
+    {
+        var sounds = (SilentAudioBackend)AudioService.Of(_h.Engine.Runtime).Backend;
+        sounds.Calls.Clear();
+        act();
+        return sounds.Calls.Where(c => c.StartsWith("play ", StringComparison.Ordinal)).Select(c => c.Split(' ')[1]).ToList();
+    }
+
+    // A point of the room no bubble and no window covers: a press there lands on the room's catcher.
+    private Vector2 OpenRoomPoint()
+    {
+        Velmora.Engine.UI.Canvas.ForceUpdateCanvases();
+        var d = _h.Runtime.Drawing;
+        var es = Velmora.Engine.UI.EventSystem.current!;
+        for (var y = d.ScreenHeight * 0.3f; y < d.ScreenHeight * 0.8f; y += 23)
+            for (var x = d.ScreenWidth * 0.2f; x < d.ScreenWidth * 0.8f; x += 29)
+                if (es.Raycast(new Vector2(x, d.ScreenHeight - y)).gameObject?.GetComponent<UIEventDispatcher>() is not null) return new Vector2(x, y);
+        throw new InvalidOperationException("no open spot of the room on the screen");
+    }
+
+    private static GameObject BubbleButton(UIBubble bubble) => bubble.gameObject!.transform.Find("PlaceBg_Rectangle")!.gameObject;
+
+    // The table's bubble, to be paid for with the stars held, settled where the layout puts it.
+    private UIBubble PricedBubble()
+    {
+        Velmora.Engine.UI.EventSystem.Ensure();
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        Room.Data.CleanProcess = 3; // the clean-ups done: no clean-up button stands in the bubbles' place
+        Room.Data.UnlockNode(102);
+        Deco.UpdateBubbles();
+        _h.Frames(70);
+        var bubble = Deco.GetBubble(102)!;
+        Assert.True(bubble.CanBePressed, "the table's bubble is not on the screen");
+        return bubble;
+    }
+
+    // The first press opens the price board; a press on the room closes it with its closing animation and the cancel
+    // sound, and the board counts as shown until that closing has played (0.7 s), so a press in that time still buys.
+    [Fact]
+    public void ThePriceBoardOpensOnTheFirstPressAndCountsAsShownForTheWholeOfItsClosing()
+    {
+        var bubble = PricedBubble();
+        Assert.False(bubble.IsShowingBoard);
+        var opening = SoundsPlayed(() => _h.Click(BubbleButton(bubble)));
+        Assert.True(bubble.IsShowingBoard);
+        Assert.Equal(UIBubble.BoardAppearAni, bubble.BoardState);
+        Assert.DoesNotContain("sfx_ui_Common_Cancel", opening); // the opening bubble does not close itself
+        Assert.Equal(RoomNode.Status.Unlock, Room.Data.GetNodeStatus(102));
+
+        var closing = SoundsPlayed(() =>
+        {
+            Velmora.Tests.Engine.Pointer.Click(_h.Runtime, () => _h.Frames(), OpenRoomPoint());
+            _h.Frames(2); // the closing's event is delivered
+        });
+        Assert.Contains("sfx_ui_Common_Cancel", closing);
+        Assert.Equal(UIBubble.BoardDisappearAni, bubble.BoardState);
+        Assert.True(bubble.IsShowingBoard, "the board stopped counting as shown as its closing began");
+        _h.RunUntil(() => !bubble.IsShowingBoard, "the end of the board's closing", 120);
+        Assert.Equal(RoomNode.Status.Unlock, Room.Data.GetNodeStatus(102));
+        Assert.Equal(UIDecorationMainController.DecoStatus.Waiting, Deco.Status);
+    }
+
+    // A refresh of the bubbles while a board closes sets the board closed at once; a press then opens it again. The
+    // closing's pending end (0.7 s after it began) used to land on the board opened again: it showed, counted as
+    // closed, and the next press opened it once more instead of buying the node.
+    [Fact]
+    public void ABoardOpenedAgainWhileItsClosingWasPendingStaysOpenAndTheNextPressBuys()
+    {
+        var bubble = PricedBubble();
+        _h.Click(BubbleButton(bubble));
+        Assert.True(bubble.IsShowingBoard);
+        Velmora.Tests.Engine.Pointer.Click(_h.Runtime, () => _h.Frames(), OpenRoomPoint());
+        _h.Frames(2);
+        Assert.Equal(UIBubble.BoardDisappearAni, bubble.BoardState);
+
+        Deco.UpdateBubbles(); // within the 0.7 s of the closing
+        Assert.False(bubble.IsShowingBoard);
+        _h.Click(BubbleButton(bubble));
+        Assert.True(bubble.IsShowingBoard);
+        Assert.Equal(RoomNode.Status.Unlock, Room.Data.GetNodeStatus(102));
+        Seconds(UIBubble.BoardDisappearAniTime + 0.3f);
+        Assert.True(bubble.IsShowingBoard, "the earlier closing's end marked the board opened again as closed");
+
+        var stars = Stars;
+        _h.Click(BubbleButton(bubble));
+        Assert.Equal(RoomNode.Status.Own, Room.Data.GetNodeStatus(102));
+        Assert.True(Stars < stars, "the press did not pay for the node");
+        Assert.Equal(UIDecorationMainController.DecoStatus.EffectFlying, Deco.Status);
+    }
+
     [Fact]
     public void WithoutHooksEachReplaceableStepRunsItsOwnAndAnInstalledHookTakesOverEveryLaterRead()
     {
