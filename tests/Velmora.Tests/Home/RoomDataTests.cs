@@ -245,10 +245,17 @@ public sealed class RoomDataTests : IDisposable
     public void EnteringAnotherRoomSwapsTheSceneThroughTheTransitionAndStoresIt()
     {
         Rooms.UnLockRoom(2);
+        // A picture the terrace does not use, loaded into the cache before the switch: leaving a room empties the caches.
+        const string unused = "Prefabs/UI/Cooking/Home/UIDecorationCoinInstead";
+        Assert.NotNull(ResourcesManager.Instance.LoadResource<Velmora.Engine.Template>(unused));
+        Assert.True(ResourcesManager.Instance.IsCached(unused));
         var entered = 0;
         Rooms.EnterRoom(2, () => entered++);
         _h.RunUntil(() => Rooms.CurrentInRoom?.Id == 2 && Main.Game?.IsInHome() == true && Rooms.CurrentInRoom.IsCurrentRoomReady(), "the terrace", 900);
         Assert.Equal(1, entered);
+        Assert.False(ResourcesManager.Instance.IsCached(unused));
+        Assert.Contains(_h.Log.Lines, l => l.Contains("[ExitAndWaitRoom] 退出当前房间，进入下个房间 2", StringComparison.Ordinal));
+        Assert.Contains(_h.Log.Lines, l => l.Contains("[ExitAndWaitRoom] 等待当前房间完成 2", StringComparison.Ordinal));
         Assert.Equal(2, Home.CurrentRoom);
         Assert.False(Room1.HasGraphic); // the dining hall's scene is gone, its data stays
         Assert.NotNull(Velmora.Engine.GameObject.Find("Room_2"));
