@@ -246,6 +246,35 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(UIDecorationMainController.DecoStatus.EffectFlying, Deco.Status);
     }
 
+    // The floating random reward drifts over the home's screen: the room's experience bar, on a layer above the
+    // reward's, was drawn over the reward opened after it where its path crossed the bar, and took the presses on it
+    // there. While the reward is up the bar is drawn beneath it, and back on its layer once it has gone.
+    [Fact]
+    public void TheFloatingRandomRewardIsDrawnOverTheRoomsExperienceBarAndTakesThePressWhereItCrossesIt()
+    {
+        Velmora.Engine.UI.EventSystem.Ensure();
+        var bar = UIDecorationExpBarController.GetInstance()!;
+        var place = bar.transform.Find(UIDecorationExpBarController.ExpBarChild.Path)!;
+        var reward = (RandomRewardController)RandomRewardController.Show(() => { })!;
+        reward.StopAllCoroutines(); // held where the test puts it
+        var button = (RectTransform)reward.transform.Find(RandomRewardController.ButtonChild.Path)!;
+        button.position = place.position;
+        _h.Frames(2);
+        Assert.True(bar.transform.GetSiblingIndex() < reward.transform.GetSiblingIndex(), "the experience bar is drawn over the random reward");
+        Assert.DoesNotContain(Velmora.Tests.UI.Walker.WalkDrawing.DrawnOver(_h.Runtime),
+            o => o.Lower == UINameConst.UIDecorationExpBar && o.Upper == RandomRewardController.AssetPath);
+        var at = Velmora.Tests.Engine.Pointer.ScreenCentre(_h.Runtime, button.gameObject);
+        var hit = Velmora.Engine.UI.EventSystem.current!.Raycast(new Vector2(at.X, _h.Runtime.Drawing.ScreenHeight - at.Y)).gameObject;
+        Assert.Same(reward, hit?.GetComponentInParent<UIWindow>(true));
+
+        reward.CloseWindowWithinUIMgr(true);
+        _h.Frames(2);
+        var tips = UIManager.Instance.LayerWindows(UIWindowLayer.Tips).Where(w => w.mIsOpen).ToList();
+        Assert.Contains(bar, tips);
+        Assert.True(UIManager.Instance.LayerWindows(UIWindowLayer.Normal).Where(w => w.mIsOpen).All(w => w.transform.GetSiblingIndex() < bar.transform.GetSiblingIndex()),
+            "the experience bar did not go back above the home's screen");
+    }
+
     [Fact]
     public void WithoutHooksEachReplaceableStepRunsItsOwnAndAnInstalledHookTakesOverEveryLaterRead()
     {
