@@ -522,6 +522,37 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.False(Room.Graphic!.PendingClutter.ContainsKey(1));
     }
 
+    private static string CoinCounter => UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICurrencyGroup)!
+        .transform.Find(UICurrencyGroupController.PathCoinText)!.GetComponent<Velmora.Engine.UI.Text>()!.text;
+
+    private static string Shown(int n) => n.ToString("N0", System.Globalization.CultureInfo.CurrentCulture);
+
+    // The stage gift is paid as the stage is reached, before its window shows it; the window's coin counter read the
+    // new total before Collect was pressed, and the coins' flight then counted to what it showed already. The counter
+    // shows what the player had until the collected coins land on it.
+    [Fact]
+    public void TheStageGiftsCoinCounterShowsTheNewTotalOnlyAsTheCollectedCoinsLand()
+    {
+        Velmora.Engine.UI.EventSystem.Ensure();
+        User.SetRes(UserData.ResourceId.HomeStar, 5, Debug);
+        var before = User.GetRes(UserData.ResourceId.Coin);
+        Room.BuyItem(101, "101_a");
+        Room.SetItem(101, "101_a", false, false);
+        Deco.UpdateBubbles();
+        Deco.OnClickCleanBtn(null);
+        Deco.OnClickCleanBtn(null);
+        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIDecorationStageRewardController.AssetPath) is UIDecorationStageRewardController { mIsOpen: true, Cells.Count: > 0 }, "the stage gift", 900);
+        var window = (UIDecorationStageRewardController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationStageRewardController.AssetPath)!;
+        Assert.Equal(before + 100, User.GetRes(UserData.ResourceId.Coin)); // paid once, as the stage was reached
+        Seconds(1f);
+        Assert.Equal(Shown(before), CoinCounter);
+
+        _h.Click(window.transform.Find(UIDecorationStageRewardController.ClaimChild.Path)!.gameObject);
+        Assert.Equal(Shown(before), CoinCounter); // the coins are on their way
+        _h.RunUntil(() => CoinCounter == Shown(before + 100), "the coin counter at the new total", 600);
+        Assert.Equal(before + 100, User.GetRes(UserData.ResourceId.Coin));
+    }
+
     // The same two taps by the pointer, after the node was bought with stars through its bubble and strip: the
     // first tap opens the price board and it stays open (the release of that tap is the button's, not the room's).
     [Fact]
