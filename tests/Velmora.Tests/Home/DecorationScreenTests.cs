@@ -82,6 +82,26 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(8, Stars);
     }
 
+    // The dining hall's second node decorated starts its progressive package: the package's window shows once the
+    // purchase has been placed and reported back (its progress and dialogue over), not at the press of Confirm.
+    [Fact]
+    public void TheProgressivePackageAPurchaseStartsShowsOnceThePurchaseHasBeenReportedBack()
+    {
+        User.SetRes(UserData.ResourceId.HomeStar, 10, Debug);
+        Room.Data.UnlockNode(102);
+        OpenStrip(102); // the tables bought: two nodes of the hall are decorated
+        static UIWindow? Package() => UIManager.Instance.GetOpenedWindowByPath(UIProgressivePackageMainController.AssetPath) is { mIsOpen: true } w ? w : null;
+        Deco.SelectPanel!.OnSelectionConfirmClick();
+        _h.Frames(2);
+        Assert.Null(Package());
+        // The progress reaches the hall's first stage: its gift is collected, and the purchase goes on.
+        _h.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIDecorationStageRewardController.AssetPath) is UIDecorationStageRewardController { mIsOpen: true, Cells.Count: > 0 }, "the stage gift", 900);
+        Assert.Null(Package());
+        ((UIDecorationStageRewardController)UIManager.Instance.GetOpenedWindowByPath(UIDecorationStageRewardController.AssetPath)!).ClaimButtonClick();
+        _h.RunUntil(() => Package() is not null, "the progressive package", 900);
+        Assert.Equal(RoomItem.Status.Received, Room.Data.GetItemStatus(102, Deco.SelectPanel.GetSelectedItem()!.GraphicId));
+    }
+
     /// <summary>Buys the node's first item through its strip, then opens the strip again as a tap on the bought item in the room does.</summary>
     private void StripOfABoughtNode(int nodeId)
     {

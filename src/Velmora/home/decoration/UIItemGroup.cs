@@ -140,8 +140,8 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         }
     }
 
-    /// <summary>The level from which video items are offered (the advert configuration's; 0 while it has none).</summary>
-    private static int AdRewardLevel => 0;
+    /// <summary>The level from which video items are offered: the advert configuration's (0 without one).</summary>
+    private static int AdRewardLevel => AdLogicModel.Instance.AdConfig?.ADRewardLevel ?? 0;
 
     public int GetHighestEarnedExp() => _itemList.Take(4).Where(i => i.IsPurchased).Select(i => i.Exp).DefaultIfEmpty(0).Max();
 
@@ -240,8 +240,6 @@ public sealed class UIItemGroup : UIGameObjectWrapper
         }
         _selectItem?.SaveSelection();
         _onEvent(Event.CloseSelectPanel);
-        // A room decorated far enough may start its progressive package.
-        if (ProgressivePackageModel.Instance.TryToStartProgressivePack(room.Id, true)) ProgressivePackageModel.Instance.Show(true);
     }
 
     public void OnWatchAdsClick()
