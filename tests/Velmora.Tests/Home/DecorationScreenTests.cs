@@ -60,6 +60,7 @@ public sealed class DecorationScreenTests : IDisposable
         OpenStrip(101);
         var strip = Deco.SelectPanel!;
         Assert.Equal(new[] { "101_a", "101_b" }, strip.Items.Select(i => i.GraphicId));
+        Assert.Equal(UIItemGroup.AppearAni02, strip.AnimatorState); // two items: the opening made for two
         Assert.Equal("101_a", strip.GetSelectedItem()!.GraphicId); // nothing installed: the first unlocked item
         strip.SelectItem("101_b", true, false);
         Assert.Equal("101_b", Room.GetNode(101)!.CurrentItem!.GraphicId); // tried in the room
@@ -528,8 +529,10 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.Equal(1, Deco.currentInClean!.id);
         Assert.DoesNotContain(Deco.Bubbles.Values, b => b.gameObject!.activeSelf);
 
+        Assert.Equal(UIDecorationMainController.CleanBtnDisappearAni, Deco.CleanButtonState); // the board closed
         Deco.OnClickCleanBtn(null);
         Assert.True(Deco.IsCleanBoardShowing);
+        Assert.Equal(UIDecorationMainController.CleanBtnAppearAni, Deco.CleanButtonState);
         Assert.Equal(5, Stars); // the first tap only opens the price board
         Deco.OnClickCleanBtn(null);
         _h.RunUntil(() => Room.Data.CleanProcess == 2, "the first clean-up step", 600);

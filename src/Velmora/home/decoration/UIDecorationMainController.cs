@@ -634,7 +634,7 @@ public sealed partial class UIDecorationMainController : UIWindowController, IHo
         if (any)
         {
             _isBoardHiding = true;
-            CommonRoutine.After(0.7f, () => _isBoardHiding = false);
+            CommonRoutine.Debounce("HideBubbleStarBoard", 0.7f, () => _isBoardHiding = false);
         }
         var all = evt?.datas is not { Length: > 0 } d || Convert.ToInt64(d[0], CultureInfo.InvariantCulture) == -1;
         if (all) _isBubbleBoardShowing = false;
