@@ -757,6 +757,7 @@ public sealed class DecorationScreenTests : IDisposable
         { "on one spot: no force between them", new[] { new Body(1, 100, new(50, 50)), new Body(2, 100, new(50, 50)) }, new[] { false, false } },
         { "overlapping: pushed apart", new[] { new Body(1, 100, new(0, 0)), new Body(2, 100, new(40, 0)) }, new[] { true, true } },
         { "a pin stays and pushes the other", new[] { new Body(1, 100, new(0, 0), true), new Body(2, 100, new(40, 0)) }, new[] { false, true } },
+        { "never settling: reported once, after the last step", new[] { new Body(1, 1e7f, new(0, 0)), new Body(2, 1e7f, new(10, 0)) }, new[] { true, true } },
     };
 
     [Theory]
