@@ -943,6 +943,25 @@ public sealed class DecorationScreenTests : IDisposable
         Assert.True(slot.activeSelf);
     }
 
+    // The bar counts the experience up as it comes; reaching the room's top level it ends full, reading "max" (the
+    // level label one below the cooking level).
+    [Fact]
+    public void TheExperienceBarCountsUpAndAtTheRoomsTopLevelEndsFullReadingMax()
+    {
+        var bar = UIDecorationExpBarController.GetInstance()!;
+        var data = Room.Data;
+        data.AddCookingExp(10, null);
+        Assert.True(bar.Bar!.Current < 10, "the bar jumped to the experience");
+        Seconds(0.6f);
+        Assert.Equal(10, (int)bar.Bar.Current);
+        Assert.Equal((data.GetCookingLevel() - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), bar.LevelText);
+        while (!data.isMaxLevel()) data.AddCookingExp(data.GetCookingMaxXp() - data.GetCookingXp(), null);
+        Seconds(0.6f);
+        Assert.Equal(1f, bar.Bar.GetProgress(), 3);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("UI_max"),
+            bar.transform.Find("Root/ExpBar/ProgressText")!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+    }
+
     [Theory]
     [InlineData(Arrow.LEFT, 2f, 0f, -90f, true)]
     [InlineData(Arrow.RIGHT, -2f, 0f, 90f, true)]
