@@ -393,4 +393,22 @@ public sealed class RoomDataTests : IDisposable
         Assert.True(Velmora.Engine.GameObject.Find("Room_1")!.activeSelf);
         Assert.Single(Velmora.Engine.Camera.allCameras);
     }
+
+    // Leaving a room lets go of its own atlases (its icons "Icon{res}" and "{res}") and forgets every name recorded
+    // while it was shown; another room's atlas stays loaded.
+    [Fact]
+    public void ReleasingARoomsAtlasesLetsGoOfItsIconAtlasKeepsAnotherRoomsAndForgetsEveryName()
+    {
+        var resources = ResourcesManager.Instance;
+        Assert.NotNull(resources.LoadSpriteAtlasVariant("Icon1", false));
+        Assert.NotNull(resources.LoadSpriteAtlasVariant("Icon2", false));
+        var atlases = RoomAtlas.Instance;
+        Assert.Contains("Icon1", atlases.Recorded); // the room's item icons were asked for as it was shown
+        atlases.OnLoadAtlas("1", null);
+        atlases.OnLoadAtlas("Icon2", null);
+        atlases.ReleaseAtlas(1);
+        Assert.Empty(atlases.Recorded);
+        Assert.False(resources.IsAtlasLoaded("Icon1"));
+        Assert.True(resources.IsAtlasLoaded("Icon2"));
+    }
 }
