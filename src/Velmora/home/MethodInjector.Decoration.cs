@@ -16,7 +16,6 @@ public sealed partial class MethodInjector
     private Func<Func<RoomItem, bool>, RoomItem, bool>? _shouldAddExp;
     private Action<Action<RoomItem>, RoomItem>? _addExp;
     private Action<Action<int>, int>? _flyExpForeplay;
-    private Func<Func<string, string>, string, string>? _flyExp;
     private Func<Func<Transform, Transform>, Transform, Transform>? _flyExpTarget;
     private Action<Action<GameObject>, GameObject>? _replaceBoardStar;
     private Action<Action<Action<GameObject?>, int, Action?>, Action<GameObject?>, int, Action?>? _buyNodeLackRes;
@@ -37,7 +36,6 @@ public sealed partial class MethodInjector
     public Func<Func<RoomItem, bool>, RoomItem, bool> ExShouldAddExp => _shouldAddExp ??= (b, i) => b(i);
     public Action<Action<RoomItem>, RoomItem> ExAddExp => _addExp ??= (b, i) => b(i);
     public Action<Action<int>, int> ExFlyExpForeplay => _flyExpForeplay ??= (b, e) => b(e);
-    public Func<Func<string, string>, string, string> ExRoomItemExpEffectPath => _flyExp ??= (b, path) => b(path);
     public Func<Func<Transform, Transform>, Transform, Transform> ExFlyExpTarget => _flyExpTarget ??= (b, t) => b(t);
     public Action<Action<GameObject>, GameObject> ExReplaceBoardStar => _replaceBoardStar ??= (b, g) => b(g);
     public Action<Action<Action<GameObject?>, int, Action?>, Action<GameObject?>, int, Action?> ExBuyNodeLackRes => _buyNodeLackRes ??= (b, c, n, p) => b(c, n, p);
@@ -58,7 +56,6 @@ public sealed partial class MethodInjector
     public void InjectShouldAddExpDelegate(Func<Func<RoomItem, bool>, RoomItem, bool>? hook) => _shouldAddExp = hook;
     public void InjectAddExpDelegate(Action<Action<RoomItem>, RoomItem>? hook) => _addExp = hook;
     public void InjectFlyExpForeplayDelegate(Action<Action<int>, int>? hook) => _flyExpForeplay = hook;
-    public void InjectExpEffectPathDelegate(Func<Func<string, string>, string, string>? hook) => _flyExp = hook;
     public void InjectFlyExpTargetDelegate(Func<Func<Transform, Transform>, Transform, Transform>? hook) => _flyExpTarget = hook;
     public void InjectExReplaceBoardStarDelegate(Action<Action<GameObject>, GameObject>? hook) => _replaceBoardStar = hook;
     public void InjectExBuyNodeLackResDelegate(Action<Action<Action<GameObject?>, int, Action?>, Action<GameObject?>, int, Action?>? hook) => _buyNodeLackRes = hook;

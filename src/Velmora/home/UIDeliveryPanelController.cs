@@ -26,6 +26,7 @@ public sealed class UIDeliveryPanelController : UIWindowController
     public static readonly UIChild<Transform> LeftButtonChild = new("Root/MiddleGroup/ButtonLeft");
     public static readonly UIChild<Transform> RightButtonChild = new("Root/MiddleGroup/ButtonRight");
     public static readonly UIChild<Transform> ContentChild = new("Root/MiddleGroup/Scroll View/Viewport/Content");
+    public static readonly UIChild<ScrollRect> RowChild = new("Root/MiddleGroup/Scroll View");
 
     private Action? _callback;
     private Transform? _leftButtonTransform;
@@ -55,7 +56,20 @@ public sealed class UIDeliveryPanelController : UIWindowController
         _rightButtonTransform = Get(RightButtonChild);
         BindClick(CloseChild, _ => CloseWindowWithinUIMgr(true));
         BindClick(CollectChild, _ => CloseWindowWithinUIMgr(true));
+        // The arrows beside a row longer than it shows move it by one item.
+        _leftButtonTransform?.GetComponent<Button>()?.onClick.AddListener(() => Step(-1));
+        _rightButtonTransform?.GetComponent<Button>()?.onClick.AddListener(() => Step(1));
     }
+
+    private void Step(int by)
+    {
+        if (Get(RowChild) is not { } row || Cells.Count <= ItemsWithoutArrows) return;
+        var step = 1f / (Cells.Count - ItemsWithoutArrows);
+        row.horizontalNormalizedPosition = Math.Clamp(row.horizontalNormalizedPosition + by * step, 0f, 1f);
+    }
+
+    /// <summary>How far the row is moved: 0 at its first items, 1 at its last.</summary>
+    public float RowPosition => Get(RowChild)?.horizontalNormalizedPosition ?? 0f;
 
     public override void OnOpenWindow(object?[] objs)
     {

@@ -278,6 +278,15 @@ public class ChapterMapTests
 
         Velmora.Engine.UI.EventSystem.Ensure();
         game.Frames(30); // the panel takes presses once it has been seen
+        if (arrows)
+        {
+            // The row shows three: the right arrow moves it on to the fourth, the left one back.
+            Assert.Equal(0f, panel.RowPosition, 3);
+            game.Click(panel.transform.Find(UIDeliveryPanelController.RightButtonChild.Path)!.gameObject);
+            Assert.Equal(1f, panel.RowPosition, 3);
+            game.Click(panel.transform.Find(UIDeliveryPanelController.LeftButtonChild.Path)!.gameObject);
+            Assert.Equal(0f, panel.RowPosition, 3);
+        }
         game.Click(panel.transform.Find(button)!.gameObject);
         game.Frames(2);
         Assert.Equal(1, closed);
