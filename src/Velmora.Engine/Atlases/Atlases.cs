@@ -45,7 +45,14 @@ public static class Atlases
     private sealed class PathTable
     {
         public Func<string, string?>? Resolve;
+        public Action<string>? Requested;
     }
+
+    /// <summary>
+    /// Tells <paramref name="listener"/> the name of every atlas the current runtime is asked for (a sprite that
+    /// refers to it is looked up), whether it is found or not.
+    /// </summary>
+    public static void AddRequestListener(Action<string> listener) => EngineRuntime.Current.State(_ => new PathTable()).Requested += listener;
 
     /// <summary>
     /// Sets how the current runtime finds an atlas that lies outside the atlas folder's top level (a downloaded
@@ -62,6 +69,7 @@ public static class Atlases
     internal static SpriteAtlas? LoadQuiet(string atlasName, out string? error)
     {
         error = null;
+        if (EngineRuntime.HasCurrent) EngineRuntime.Current.State(_ => new PathTable()).Requested?.Invoke(atlasName);
         var path = PathOf(atlasName);
         try
         {

@@ -42,7 +42,9 @@ public sealed partial class ScreenModel
     /// The window that <paramref name="piece"/> (a piece of the home) is drawn beneath now: of the open windows that
     /// cover the home, the one drawn lowest (the currency bar passes over a window that asked it for its counters and
     /// over every window drawn beneath that one, and while a reward flies to a counter it added, over all but a
-    /// window that fills the screen: the flight's target stays in sight); none when nothing covers the home.
+    /// window that fills the screen: the flight's target stays in sight); none when nothing covers the home. The
+    /// floating random reward drifts over the home's pieces but the currency bar, so a piece on a layer above its own
+    /// (the room's experience bar) is drawn beneath it while it is up.
     /// </summary>
     public UIWindow? DrawsBeneath(UIWindow piece)
     {
@@ -53,7 +55,9 @@ public sealed partial class ScreenModel
         for (var i = bar ? LastAskedForBar(shown) + 1 : 0; i < shown.Count; i++)
         {
             var w = shown[i].Window;
-            if (ReferenceEquals(w, piece) || IsHomePiece(w) || !(flying ? _screenCovers.Contains(w.WindowName) : CoversHome(w))) continue;
+            var drifting = !bar && w.uiWindowLayer == UIWindowLayer.RandomReward;
+            if (ReferenceEquals(w, piece) || (IsHomePiece(w) && !drifting)
+                || !(drifting || (flying ? _screenCovers.Contains(w.WindowName) : CoversHome(w)))) continue;
             return w;
         }
         return null;
