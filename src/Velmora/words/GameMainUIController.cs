@@ -37,6 +37,23 @@ public sealed partial class GameMainUIController : UIWindowController
     public static readonly UIChild<Button> BonusWordsButton = new("Root/ButtonsGroup/BonusWordsGroup/BonusWordsButton");
     public static readonly UIChild<RectTransform> CoinIconNode = new("TopUI/TopUILayout/TopCoinUI/CoinIcon");
 
+    // What holds the screen's own counters hidden now: each window or flight that has the shared bar show here.
+    private readonly HashSet<object> _counterHolds = new();
+
+    /// <summary>
+    /// The screen's own counters give their place to the shared currency bar while <paramref name="holder"/> (a window
+    /// over the screen, a flight to the bar) has the bar show (<paramref name="hold"/>); they come back once nothing
+    /// holds them. So does the rotation button beside them, which the bar would leave half covered.
+    /// </summary>
+    public void HoldOwnCounters(object holder, bool hold)
+    {
+        if (hold) _counterHolds.Add(holder);
+        else _counterHolds.Remove(holder);
+        var show = _counterHolds.Count == 0;
+        Get(TopUI)?.gameObject.SetActive(show);
+        Get(RotationButton)?.gameObject.SetActive(show);
+    }
+
     /// <summary>The coin icon of the screen's currency bar, where coin flights land.</summary>
     public RectTransform? CoinIcon => Get(CoinIconNode);
     public static readonly UIChild<RectTransform> FingerGroupNode = new("Root/ButtonsGroup/FingerGroup");
@@ -68,9 +85,6 @@ public sealed partial class GameMainUIController : UIWindowController
 
     /// <summary>The screen lock: set while the level is set up or ending; buttons and the wheel refuse input while it holds.</summary>
     public bool RootAnimatorLock { get; set; }
-
-    /// <summary>True while the wheel must not take input (the lock, or the award panel up).</summary>
-    public bool InputLocked => RootAnimatorLock || InFurnitureRewardProcess || AwardUI is { IsShow: true } || HintLayer?.IsShow() == true;
 
     public List<WordInfo> CurrentNotFoundWords = new();
     private bool levelPassed;

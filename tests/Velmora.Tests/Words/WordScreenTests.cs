@@ -195,4 +195,57 @@ public class WordScreenTests
         Assert.False(core.WordInfos["ACT"].Found());
         Assert.Equal(CheckWordRetType.WORD_REPEAT, core.CheckWord("CAT"));
     }
+
+    // A release while a window over the screen keeps the wheel from reading the pointer is not seen: the letters
+    // stay lit, and the drag goes on with the pointer once the window has gone, until a release is seen.
+    [Fact]
+    public void A_release_while_the_wheel_is_blocked_leaves_the_drag_going_until_a_later_release()
+    {
+        using var h = new GameHarness();
+        h.SkipStoryVideo(); // it would take the back key
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = 2;
+        var screen = OpenWordGame(h);
+        var wheel = screen.TouchPanel!;
+        var d = Letter(h, screen, 'D');
+        var u = Letter(h, screen, 'U');
+        var b = Letter(h, screen, 'B');
+        bool Lit(char c) => wheel.LetterNodes.Single(l => l.CurrentLetterChar == c).IsLit;
+        h.Runtime.Input.PointerMove(d);
+        h.Runtime.Input.PointerDown(d);
+        h.Frames();
+        h.Runtime.Input.PointerMove(u);
+        h.Frames();
+        Assert.Equal("DU", screen.Tip!.Shown);
+
+        BonusWordsUIController.Open();
+        h.Frames(3);
+        h.Runtime.Input.PointerUp(u);
+        h.Frames(5);
+        Assert.True(Lit('D') && Lit('U'), "the letters went out with a release the wheel could not read");
+        Assert.Equal(0, LevelCollectionWords.core!.WrongTimeCount);
+
+        h.PressBack(10); // the window goes by the back key: no pointer event
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(BonusWordsUIController.AssetPath));
+        Assert.True(Lit('D') && Lit('U'), "the letters went out as the window closed");
+        h.Runtime.Input.PointerMove(b);
+        h.Frames(2);
+        Assert.Equal("DUB", screen.Tip.Shown);
+        h.Runtime.Input.PointerDown(b);
+        h.Frames();
+        h.Runtime.Input.PointerUp(b);
+        h.RunUntil(() => LevelCollectionWords.core!.WordInfos["DUB"].Found(), "DUB found by the later release", 120);
+        h.Frames(10);
+        Assert.False(Lit('D') || Lit('U') || Lit('B'));
+    }
+
+    // The screen's lock (its root animations, the level's end) holds its buttons, not the wheel.
+    [Fact]
+    public void The_wheel_takes_a_drag_while_the_screen_is_locked()
+    {
+        using var h = new GameHarness();
+        var screen = OpenWordGame(h);
+        screen.RootAnimatorLock = true;
+        Drag(h, screen, "CAT");
+        Assert.True(LevelCollectionWords.core!.WordInfos["CAT"].Found());
+    }
 }

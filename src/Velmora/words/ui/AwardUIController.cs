@@ -113,13 +113,11 @@ public sealed class AwardUIController : Behaviour
         nextLevelBtn?.SetActive(false);
     }
 
-    // The word screen's own coin and diamond counters and the panel's star counter: hidden while the shared bar shows.
-    // So is the screen's rotation button beside them, which the bar would leave half covered (it turns nothing while
-    // the panel is up).
+    // The word screen's own counters (with its rotation button beside them) and the panel's star counter: hidden while
+    // the shared bar shows.
     private void ShowOwnCounters(bool show)
     {
-        _screen?.Get(GameMainUIController.TopUI)?.gameObject.SetActive(show);
-        _screen?.Get(GameMainUIController.RotationButton)?.gameObject.SetActive(show);
+        _screen?.HoldOwnCounters(this, !show);
         _starIcon?.parent?.gameObject.SetActive(show);
     }
 

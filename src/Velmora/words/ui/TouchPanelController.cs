@@ -60,6 +60,8 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         _animator = GetComponent<Animator>();
         for (var i = transform.childCount - 1; i >= 0; i--) EngineObject.DestroyImmediate(transform.GetChild(i).gameObject);
         LetterNodes.Clear();
+        _selection.Reset();
+        _verdictLetters = new List<int>();
         LetterPositions = new List<int>();
         LetterPosotionsBeforeShuffle = new List<int>();
         var lineGo = GameObject.CreateUI("TouchLine", transform);
@@ -190,7 +192,11 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         (UINameConst.UIMsgBox, false), (UINameConst.UIPublicReward, false),
     };
 
-    private bool Blocked => notClickForGuide || _screen is null || _screen.InputLocked || LevelCollectionWords.TopUICount > 0 || Covered();
+    // What keeps the wheel from reading the pointer, in this order: the guide's hold, no screen, the award panel, the
+    // furniture gift's scene, the finger hint's pick layer, a word window over the screen, a window of the game over it.
+    // The screen's lock is not among them: the wheel takes drags while the screen animates.
+    private bool Blocked => notClickForGuide || _screen is null || _screen.AwardUI is { IsShow: true } || _screen.InFurnitureRewardProcess
+                            || _screen.HintLayer?.IsShow() == true || LevelCollectionWords.TopUICount > 0 || Covered();
 
     private static bool Covered()
     {
@@ -215,25 +221,18 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
 
     protected override void Update()
     {
+        // While something blocks the wheel it reads nothing, not even a release: a drag whose release came meanwhile
+        // keeps its letters lit and goes on as soon as the block ends, until a release is seen.
+        if (Blocked) return;
         var screenPoint = Input.mousePosition;
         var world = RectTransformUtility.FromTopLeft(screenPoint);
         var local = ToPanel(world);
-        if (Input.GetMouseButtonDown(0) && !Blocked && PressIsMine())
+        // A release anywhere (the button let go over the wheel or elsewhere on the screen) submits.
+        if (Input.GetMouseButtonUp(0))
         {
-            _selection.Press(CalcCrossLetterIdx(local));
-            ScreenModel.Current.ReaderActed(EngineRuntime.Current.Input.FramePresses[^1], this, SpellingGuide());
-            if (_selection.Picked.Count > 0) WordMusicModel.PlayWordSound(WordAudioConst.letter_click_1);
-        }
-        else if (_selection.Active && Input.GetMouseButton(0))
-        {
-            if (_selection.Over(CalcCrossLetterIdx(local)) && _selection.Picked.Count <= 8)
-                WordMusicModel.PlayWordSound("letter_click_" + _selection.Picked.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        // A release anywhere (the button let go over the wheel, elsewhere on the screen, or outside the window) submits.
-        if (_selection.Active && (Input.GetMouseButtonUp(0) || !Input.GetMouseButton(0)))
-        {
+            if (!_selection.Active) return;
             var picked = _selection.Picked.ToList();
-            var word = _selection.Release(_chars, Blocked);
+            var word = _selection.Release(_chars);
             if (word.Length > 0)
             {
                 // The verdict plays on the letters while they are still lit; they go out a moment later.
@@ -248,7 +247,23 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
             }
             return;
         }
+        if (Input.GetMouseButtonDown(0) && PressIsMine())
+        {
+            // A sample exactly at the panel's centre is none.
+            if (Sample(local, _selection.Press)) Clicked();
+            ScreenModel.Current.ReaderActed(EngineRuntime.Current.Input.FramePresses[^1], this, SpellingGuide());
+        }
+        else if (_selection.Active && Sample(local, _selection.Over)) Clicked();
         Refresh(_selection.Active ? world : null);
+    }
+
+    private bool Sample(Vector2 local, Func<int, bool> take) => local != Vector2.Zero ? take(CalcCrossLetterIdx(local)) : take(-1);
+
+    // The rising click of a letter taken (sounds are made for one to eight letters).
+    private void Clicked()
+    {
+        if (_selection.Picked.Count is > 0 and <= 8)
+            WordMusicModel.PlayWordSound("letter_click_" + _selection.Picked.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private List<int> _verdictLetters = new();
