@@ -13,7 +13,7 @@ namespace Velmora;
 /// the level label and the way home. A word formed on the wheel is checked here; when the last grid word is
 /// found the level passes, the award panel opens and the word level counter advances.
 /// </summary>
-public sealed partial class GameMainUIController : UIWindowController
+public sealed partial class GameMainUIController : PopWindow
 {
     public const string AssetPath = UINameConst.GameMainUI;
     public const string LevelLabelKey = "UI_common_text_LevelLabel";
@@ -29,6 +29,9 @@ public sealed partial class GameMainUIController : UIWindowController
     public static readonly UIChild<RectTransform> NoticeNode = new("Root/TopTipsGroup");
     public static readonly UIChild<RectTransform> AwardUINode = new("Root/AwardUI");
     public static readonly UIChild<RectTransform> ComboRoot = new("Root/MainLayoutGroup/RLayout/NewComboRoot");
+
+    /// <summary>The old combo counter's place: kept hidden.</summary>
+    public static readonly UIChild<RectTransform> ComboNode = new("Root/MainLayoutGroup/RLayout/ComboRoot");
     public static readonly UIChild<Button> HomeButton = new("Root/ButtonsGroup/HomeButton");
     public static readonly UIChild<RectTransform> BonusWordNode = new("Root/ButtonsGroup/BonusWordsGroup");
     public static readonly UIChild<Image> BonusWordProcess = new("Root/ButtonsGroup/BonusWordsGroup/ScheduleImage");
@@ -109,14 +112,14 @@ public sealed partial class GameMainUIController : UIWindowController
     public static readonly UIChild<RectTransform> DailyTaskButtonNode = new("Root/ButtonsGroup/DailyTaskGroup/DailyTaskButton");
 
     /// <summary>The free-coin video offer's button, made once the window is.</summary>
-    public WordVideoButton? WatchVideoButton { get; private set; }
+    public AdButtonController? WatchVideoButton { get; private set; }
     private Text? _level;
     private GameObject? _notice;
     private GameObject? _combo;
     private GameObject? _bonusGroup;
     private Image? _bonusProcess;
 
-    protected override void PrivateAwake()
+    protected override void Initialize()
     {
         RootAnimator = GetComponent<Animator>();
         ComboAnimator = Get(MainLayoutGroupNode)?.GetComponent<Animator>();
@@ -131,6 +134,8 @@ public sealed partial class GameMainUIController : UIWindowController
         }
         _level = Get(LevelText);
         _notice = Get(NoticeNode)?.gameObject;
+        _notice?.SetActive(false);
+        transform.Find(ComboNode.Path)?.gameObject.SetActive(false);
         _combo = Get(ComboRoot)?.gameObject;
         if (_combo is not null)
         {
@@ -149,9 +154,10 @@ public sealed partial class GameMainUIController : UIWindowController
             bar.fillMethod = FillMethod.Horizontal;
         }
         Get(TopUI);
-        BindClick(HomeButton, _ => OnHomeButtonClick());
+        // The screen's buttons play the word tap once their guards pass, not the window's click.
+        BindClick(HomeButton, _ => OnHomeButtonClick(), false);
         BindScreenButtons();
-        BindClick(BonusWordsButton, _ => OnBonusButtonClick());
+        BindClick(BonusWordsButton, _ => OnBonusButtonClick(), false);
         if (Get(HintLayerNode) is { } block)
         {
             block.gameObject.SetActive(true);
@@ -187,8 +193,9 @@ public sealed partial class GameMainUIController : UIWindowController
     {
         if (Get(WatchVideoGroupNode) is not { } group) return;
         var button = group.Find("GetCoinByAdsButton");
+        // The controller takes over the group's first shown button; the offer's own, hidden until a video can be shown, keeps this.
         button?.GetComponent<Button>()?.onClick.AddListener(OnWatchVideoBtnClick);
-        WatchVideoButton = WordVideoButton.Set(group.gameObject, OnWatchVideoBtnClick, () => WordAds.ShouldShowRV(WordAds.E_WordError), available =>
+        WatchVideoButton = AdButtonController.Set(group.gameObject, OnWatchVideoBtnClick, () => WordAds.ShouldShowRV(WordAds.E_WordError), (available, _) =>
         {
             if (button?.GetComponent<Button>() is { } b) b.interactable = available;
             if (available && group.GetComponent<Animator>() is { } animator) animator.Play("WatchVedioGroup_in");
@@ -223,7 +230,7 @@ public sealed partial class GameMainUIController : UIWindowController
             if (WordAds.VideoBonus(WordAds.E_WordError) is not { Count: > 0 } rewards) return;
             TakeSnapshot();
             UIPublicRewardController.ShowAndUpdateUserData(rewards.Select(r => new ItemData(r.Id, r.Count)).ToList(),
-                new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Ads), () => CurrencyUtils.StaticUpdate());
+                new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.Ads), RefreshRes);
         });
     }
 
@@ -348,10 +355,8 @@ public sealed partial class GameMainUIController : UIWindowController
             bg.gameObject.SetActive(show);
     }
 
-    public override void OnOpenWindow(object?[] objs) => Show(objs);
-
     /// <summary>Starts the current word level on the screen (the level counter's level, in the room entered last).</summary>
-    public void Show(object?[] objs)
+    public override void Show(object?[] objs)
     {
         levelPassed = false;
         isCellPanelOK = false;
@@ -362,9 +367,14 @@ public sealed partial class GameMainUIController : UIWindowController
     private void SetUpLevel(int level)
     {
         LogOrientations("");
+        if (Halvik.DeviceHelper.IsFullScreenIOS() && !hadFitIphoneScreen) StartCoroutine(WordCommonUtils.DelayWork(0.1f, FitIphoneScreen));
         _notice?.SetActive(false);
+        transform.Find(ComboNode.Path)?.gameObject.SetActive(false);
+        Get(LevelBeforeRewardNode)?.gameObject.SetActive(false);
+        if (_bonusGroup is not null) _bonusGroup.transform.localRotation = 0;
         LevelCollectionWords.Init(level, RoomManager.Instance?.LastEnterRoomId ?? 1);
         LevelCollectionWords.GameMainUIController = this;
+        ShowBonusGroup();
         AddEnterTime();
         CurrentNotFoundWords = LevelCollectionWords.core?.GetNotFoundWords() ?? new List<WordInfo>();
         Tip?.Init();
@@ -385,6 +395,7 @@ public sealed partial class GameMainUIController : UIWindowController
                 CheckGameState(false, false);
                 WordGuideManager.Instance.Trigger(WordGuideBindType.BindLevelStart, LevelCollectionWords.LevelId, null);
             });
+            DelaySetVisibleFurnitureAniRoot(0, true);
             isCellPanelOK = true;
         });
         FitPad();
@@ -395,22 +406,37 @@ public sealed partial class GameMainUIController : UIWindowController
         if (WatchVideoButton is { } watch) watch.enabled = ClientMgr.Instance.WordLevel >= (GameServices.Current.Find<IWordGameHost>()?.FreeCoinVideoLevel ?? int.MaxValue);
     }
 
-    /// <summary>
-    /// The bonus-words group shows once the player has bonus progress, or from the "hide_word" level on; its bar
-    /// fills with the words counted toward the current stage.
-    /// </summary>
-    public void RefreshBonusProcess()
+    /// <summary>At a level's start the bonus-words group shows once the player has bonus progress, or from the "hide_word" level on.</summary>
+    private void ShowBonusGroup()
     {
         var bonus = StorageManager.RunningRecord<StorageWord>()?.StorageWordBonus;
         var show = bonus is not null && (bonus.Current >= 1 || bonus.Stage >= 2)
                    || WordCommonConfigManager.Instance.GetGlobalInt(WordCommonConst.Global_HideWord) is { } from && LevelCollectionWords.LevelId >= from;
         _bonusGroup?.SetActive(show);
-        if (_bonusProcess is not null && bonus is not null) _bonusProcess.fillAmount = bonus.Total > 0 ? Math.Min(1f, bonus.Current / (float)bonus.Total) : 0f;
     }
+
+    /// <summary>
+    /// The bonus-words bar fills with the words counted toward the current stage; with <paramref name="play"/> its
+    /// effect (the group's child "Effect", where the layout has one) plays again.
+    /// </summary>
+    public void RefreshBonusProcess(bool play)
+    {
+        var bonus = StorageManager.RunningRecord<StorageWord>()?.StorageWordBonus;
+        if (_bonusProcess is not null && bonus is not null) _bonusProcess.fillAmount = bonus.Total > 0 ? Math.Min(1f, bonus.Current / (float)bonus.Total) : 0f;
+        if (play && _bonusGroup?.transform.Find("Effect")?.gameObject is { } effect)
+        {
+            effect.SetActive(false);
+            effect.SetActive(true);
+        }
+    }
+
+    /// <summary>The top currency bar's amounts, at once.</summary>
+    public void RefreshRes() => CurrencyUtils.StaticUpdate();
 
     public void RefreshUI()
     {
-        RefreshBonusProcess();
+        RefreshRes();
+        RefreshBonusProcess(false);
         StartCoroutine(TryGuide());
         if (_level is not null)
         {
@@ -692,7 +718,6 @@ public sealed partial class GameMainUIController : UIWindowController
                         StartCoroutine(WordCommonUtils.Shake(bonus.transform));
                     });
                 }
-                RefreshBonusProcess();
                 CheckGameState(true, false);
                 TryBonusWordGuide();
                 break;
@@ -960,7 +985,6 @@ public sealed partial class GameMainUIController : UIWindowController
         WordLevelInfo.SendCurrent();
         WordMusicModel.PlayWordSound(WordAudioConst.button_main);
         CloseWindowWithinUIMgr(true);
-        ReturnToLandscapeOnLeave();
     }
 
     /// <summary>The app paused during a word level: the level's record goes out as it stands.</summary>
@@ -970,22 +994,26 @@ public sealed partial class GameMainUIController : UIWindowController
         if (paused && ReferenceEquals(LevelCollectionWords.GameMainUIController, this)) WordLevelInfo.SendCurrent();
     }
 
+    // The window closes, whoever closes it (its home button, the award panel, the back key): unless a layout switch
+    // replaces it, the player is back home, in this order.
     public override void OnCloseWindow(bool destroy)
     {
+        base.OnCloseWindow(destroy);
         if (ReferenceEquals(LevelCollectionWords.GameMainUIController, this)) LevelCollectionWords.Reset();
         // Replaced by the other layout: the player stays in the word game.
         if (_switchingLayout) return;
-        // Home's music again: the room the player is in, or the highest unlocked one.
-        if (RoomManager.Instance?.CurrentInOrMaxUnLockedRoom?.data is { } room) RoomManager.Instance.PlayRoomBgm(room.RoomId);
         UIMainGroupController.gTinyGame = false;
+        ReturnToLandscapeOnLeave();
         CurrencyUtils.RemoveSpecialWindow(AssetPath);
         UIMainGroupController.TryAnimShow(this, true);
         UIMainGroupController.EnableBlur(false);
-        EventDispatcher.Instance.DispatchEvent(new BaseEvent("OnGameBackToHome"));
         // Back home from the word game: the home pop-up chain runs with the daily bonus armed.
         if (ClientMgr.Instance.WorldController is { } world && EngineObject.IsAlive(world))
             RoutineManager.Instance?.StartRoutine(world.CheckPopUp(true));
         UIMainGroupController.Instance?.RefreshContactUsRedPoint();
+        // Home's music again: the room the player is in, or the highest unlocked one.
+        if (RoomManager.Instance?.CurrentInOrMaxUnLockedRoom?.data is { } room) RoomManager.Instance.PlayRoomBgm(room.RoomId);
+        EventDispatcher.Instance.DispatchEvent(new BaseEvent("OnGameBackToHome"));
         Resources.UnloadUnusedAssets();
     }
 }

@@ -248,4 +248,23 @@ public class WordScreenTests
         Drag(h, screen, "CAT");
         Assert.True(LevelCollectionWords.core!.WordInfos["CAT"].Found());
     }
+
+    // The screen's own buttons play the word tap once their guards let them act, not the window's click as well.
+    [Fact]
+    public void A_press_of_the_screens_bonus_button_plays_the_word_tap_alone()
+    {
+        using var h = new GameHarness();
+        var audio = new SilentAudioBackend();
+        AudioService.Of(h.Runtime).Backend = audio;
+        h.SkipStoryVideo();
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordBonus.Current = 1;
+        var screen = OpenWordGame(h);
+        audio.Calls.Clear();
+        h.Click(screen.transform.Find("Root/ButtonsGroup/BonusWordsGroup/BonusWordsButton")!.gameObject);
+        h.Frames(3);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(BonusWordsUIController.AssetPath));
+        Assert.Single(audio.Calls, c => c.StartsWith("play Button_tap ", StringComparison.Ordinal));
+        Assert.DoesNotContain(audio.Calls, c => c.StartsWith("play " + UIWindow.ClickSound + " ", StringComparison.Ordinal));
+    }
 }

@@ -92,7 +92,7 @@ public sealed class AwardUIController : Behaviour
         watchedAd = false;
         WordAds.ForbidRandomRewards(WordAds.SettlementKey, true);
         closing = false;
-        WordMusicModel.PlayWordSound(WordAudioConst.level_win, 1f);
+        AudioManager.Instance.PlaySound(WordAudioConst.level_win, 1f);
         adBtn?.SetActive(false);
         // The shared bar over the word screen: stars and coins, no plus buttons, refreshed, its buttons off; the stars fly to it.
         // The shared bar takes the place of the word screen's own counters and of the panel's star counter meanwhile.
@@ -164,8 +164,9 @@ public sealed class AwardUIController : Behaviour
         if (nextLevelBtn?.transform is RectTransform nextRt) nextRt.anchoredPosition = new Vector2(115, ad ? 0 : 70);
     }
 
-    /// <summary>Coins for a video, when the word-coin video can be shown.</summary>
-    public static bool ShouldShowRVAdButton() => WordAds.ShouldShowRV(WordAds.E_WordCoin);
+    /// <summary>Coins for a video: from the advert setting's reward level on, when the word-coin video can be shown.</summary>
+    public static bool ShouldShowRVAdButton() =>
+        MaxLevel >= (Framework.GameServices.Current.Find<IWordGameHost>()?.ADRewardLevel ?? 0) && WordAds.ShouldShowRV(WordAds.E_WordCoin);
 
     public bool CanNext()
     {

@@ -216,7 +216,6 @@ public sealed class BonusWordsUIController : PopWindow
         else foreach (var (id, amount) in reward)
             Gameplay.UserData.Instance?.AddRes(id, amount, new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.ExtraWord) { data1 = "2" });
         WordBonusModel.GoToNextStage(isVideoSuc);
-        screen?.RefreshBonusProcess();
         Close();
     }
 

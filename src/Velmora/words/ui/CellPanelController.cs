@@ -304,7 +304,7 @@ public sealed class CellPanelController : Behaviour
     /// Places the advert letter on the square at <paramref name="pos"/>: while a rewarded video can be shown for a
     /// word boost it is lit, and a tap plays one; a watched video reveals the square.
     /// </summary>
-    public GameObject? GenAdLetter(Vector2 pos)
+    public AdButtonController? GenAdLetter(Vector2 pos)
     {
         if (CellAt(pos) is not { } square) return null;
         var c = (RectTransform)square.transform;
@@ -314,12 +314,11 @@ public sealed class CellPanelController : Behaviour
         rt.anchoredPosition = Vector2.Zero;
         var scale = rt.rect.width > 0 ? c.rect.width / rt.rect.width : 1f;
         rt.localScale = new Vector3(scale, scale, 1);
-        WordVideoButton.Set(go, () => OnAdLetterClick(pos), () => WordAds.ShouldShowRV(WordAds.E_WordBoost), available =>
+        return AdButtonController.Set(go, () => OnAdLetterClick(pos), () => WordAds.ShouldShowRV(WordAds.E_WordBoost), (available, _) =>
         {
             if (go.transform.Find("Icon")?.GetComponent<Image>() is { } icon) icon.color = icon.color with { a = available ? 1f : 0.2f };
             go.transform.Find("Light")?.gameObject.SetActive(available);
         });
-        return go;
     }
 
     private void OnAdLetterClick(Vector2 pos)
