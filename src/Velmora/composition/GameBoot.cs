@@ -86,6 +86,8 @@ public static class GameBoot
         // Before the first bundle is read: the memory the open bundles of this game may hold.
         BundleMemoryBudget.LimitMiB = ConfigurationController.Instance.BundleMemoryBudgetMiB;
         var root = new GameObject(RootObjectName);
+        // The game's logger first, so that it stands in front of the engine's log before anything logs.
+        root.AddComponent<HvLog>();
         root.AddComponent<MyMain>();
         root.AddComponent<GameMain>();
         root.AddComponent<SceneFsm>().SetStates(LoadingController.SceneNames,

@@ -59,6 +59,13 @@ public sealed partial class GameMainUIController : PopWindow
 
     /// <summary>The coin icon of the screen's currency bar, where coin flights land.</summary>
     public RectTransform? CoinIcon => Get(CoinIconNode);
+
+    /// <summary>The world position of the coin icon of the screen's top currency bar.</summary>
+    public System.Numerics.Vector3 GetTopCoinImagePos() => CoinIcon?.position ?? System.Numerics.Vector3.Zero;
+
+    /// <summary>The area the grid fits into ("Root/FitPosition"): its width, its height and its world position.</summary>
+    public WordTuple<float, float, System.Numerics.Vector3> GetFit() =>
+        FitArea is { } fit ? new(fit.rect.width, fit.rect.height, fit.position) : new(0, 0, System.Numerics.Vector3.Zero);
     public static readonly UIChild<RectTransform> FingerGroupNode = new("Root/ButtonsGroup/FingerGroup");
     public static readonly UIChild<RectTransform> LevelBeforeRewardNode = new("Root/ButtonsGroup/GetLetterByAdsGroup");
 
@@ -749,7 +756,7 @@ public sealed partial class GameMainUIController : PopWindow
     /// <summary>One coin per letter flies from the word's last square to the coin counter, with the coin sound.</summary>
     private void FlyCoinsFromWord(WordInfo word, Action? arrived)
     {
-        if (CellPanel is not { } grid || word.Positions.Count == 0 || CoinIcon is not { } icon || CurrencyUtils.CreateFlyPrefab((int)UserData.ResourceId.Coin) is not { } coin)
+        if (CellPanel is not { } grid || word.Positions.Count == 0 || CoinIcon is null || CurrencyUtils.CreateFlyPrefab((int)UserData.ResourceId.Coin) is not { } coin)
         {
             arrived?.Invoke();
             return;
@@ -757,7 +764,7 @@ public sealed partial class GameMainUIController : PopWindow
         var last = word.Positions[^1];
         var from = grid.GetCellWorldPosition((int)last.Y, (int)last.X);
         coin.SetActive(false);
-        WordBoostModel.Instance.FlyTransform(from, icon.position, coin, null, transform, () =>
+        WordBoostModel.Instance.FlyTransform(from, GetTopCoinImagePos(), coin, null, transform, () =>
         {
             if (EngineObject.IsAlive(coin)) EngineObject.Destroy(coin);
             arrived?.Invoke();

@@ -186,8 +186,9 @@ public sealed class CellPanelController : Behaviour
 
     private void InitCellSize()
     {
-        if (_screen?.FitArea is not { } fit || LevelCollectionWords.core is not { } core) return;
-        _fitSize = fit.rect.size;
+        if (_screen?.FitArea is null || LevelCollectionWords.core is not { } core) return;
+        var fit = _screen.GetFit();
+        _fitSize = new Vector2(fit.Item1, fit.Item2);
         var cfg = core.CopyConfig;
         var unit = GetMaxUnit(_fitSize.X, _fitSize.Y, cfg.RealWidthCount, cfg.RealHeightCount);
         CellWidth = CellHeight = unit * 0.95f;
@@ -430,7 +431,7 @@ public sealed class CellLetterItemController : BaseLetterItemController
         node.transform.SetParent(null, false);
         EngineObject.DestroyImmediate(node);
         RemindEffectNode = null;
-        WordLog.Log(LetterChar + " 开始立即销毁RemindEffectNode");
+        WordLog.Error(LetterChar + " 开始立即销毁RemindEffectNode");
     }
 
     /// <summary>A copy of the square for the tutorial windows, at its place over their mask.</summary>

@@ -35,8 +35,10 @@ public sealed class WheelSelection
         if (!Active || index < 0) return false;
         if (_picked.Count >= 2 && _picked[^2] == index)
         {
-            // A breadcrumb at error level in the development log (release builds keep it out of the player's log).
-            Halvik.DebugUtil.LogError("[Word] 移除上一个点");
+            // A breadcrumb at error level in the development log (release builds keep it out of the player's log),
+            // through the game's logger where it is made.
+            if (HvLog.Ins is { } log) log.LogError(this, "[Word] 移除上一个点");
+            else Halvik.DebugUtil.LogError("[Word] 移除上一个点");
             _picked.RemoveAt(_picked.Count - 1);
             return true;
         }
