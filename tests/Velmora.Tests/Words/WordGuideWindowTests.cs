@@ -79,7 +79,7 @@ public class WordGuideWindowTests
     {
         using var h = new GameHarness();
         var screen = WordScreenTests.OpenWordGame(h);
-        WordGuideManager.Instance.LastGuideConfig = new WordGuideConfig { Id = 7, ActionType = (int)WordGuideActionType.LinkWord1 };
+        WordGuideManager.Instance.LastGuideConfig = new WordGuideConfig { Id = 7, ActionType = WordGuideActionType.LinkWord1 };
         GameMainFingerGuideController.Open("UI_cg_skip", null, WordGuideActionType.LinkWord1);
         h.Frames(2);
         h.Runtime.Input.PointerDown(new System.Numerics.Vector2(20, 20)); // a press closes the window

@@ -267,4 +267,36 @@ public class WordScreenTests
         Assert.Single(audio.Calls, c => c.StartsWith("play Button_tap ", StringComparison.Ordinal));
         Assert.DoesNotContain(audio.Calls, c => c.StartsWith("play " + UIWindow.ClickSound + " ", StringComparison.Ordinal));
     }
+
+    // A locked boost's tip: a press on its lock opens it, a release on its background closes it; with one tip open,
+    // a press on another locked boost only closes the open one.
+    [Fact]
+    public void A_locked_boosts_tip_opens_from_its_lock_and_closes_on_a_release_over_its_background()
+    {
+        using var h = new GameHarness();
+        h.SkipStoryVideo();
+        Velmora.Engine.UI.EventSystem.Ensure(); // presses reach the widgets as in the window
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = 2;
+        var screen = OpenWordGame(h);
+        var thunder = screen.ButtonTSMap[(int)UserData.ResourceId.SUPER_HINT].GetComponent<WordButtonController>()!;
+        var light = screen.ButtonTSMap[(int)UserData.ResourceId.RANDOM_HINT].GetComponent<WordButtonController>()!;
+        Assert.True(thunder.LockStateTS!.gameObject.activeSelf && light.LockStateTS!.gameObject.activeSelf, "both boosts locked on level 2");
+
+        h.Click(thunder.LockBtn!);
+        Assert.True(thunder.IsShowingUnlockTip() && thunder.LockTipTS!.gameObject.activeSelf);
+        h.Click(light.LockBtn!);
+        Assert.False(thunder.IsShowingUnlockTip());
+        Assert.False(light.IsShowingUnlockTip() || light.LockTipTS!.gameObject.activeSelf, "the second press only closed the first tip");
+
+        h.Click(thunder.LockBtn!);
+        Assert.True(thunder.IsShowingUnlockTip());
+        var background = Pointer.ScreenCentre(h.Runtime, thunder.LockTipBg!);
+        h.Runtime.Input.PointerMove(background);
+        h.Runtime.Input.PointerDown(background);
+        h.Frames();
+        Assert.True(thunder.IsShowingUnlockTip(), "a press alone does not close it");
+        h.Runtime.Input.PointerUp(background);
+        h.Frames();
+        Assert.False(thunder.IsShowingUnlockTip() || thunder.LockTipTS!.gameObject.activeSelf);
+    }
 }

@@ -169,16 +169,16 @@ public sealed class GameModel
         var level = LevelCollectionWords.LevelId;
         if (str == fteWord)
         {
-            if (guide?.ActionType == (int)WordGuideActionType.LinkWord1) TarnelCommon.TarnelCommon.Instance.InvokeDecoCommonPosEvent(TarnelCommon.TarnelPos.WordFte_1Complete);
-            else if (guide?.ActionType == (int)WordGuideActionType.LinkWOrd2) TarnelCommon.TarnelCommon.Instance.InvokeDecoCommonPosEvent(TarnelCommon.TarnelPos.WordFte_2Complete);
+            if (guide?.ActionType == WordGuideActionType.LinkWord1) TarnelCommon.TarnelCommon.Instance.InvokeDecoCommonPosEvent(TarnelCommon.TarnelPos.WordFte_1Complete);
+            else if (guide?.ActionType == WordGuideActionType.LinkWOrd2) TarnelCommon.TarnelCommon.Instance.InvokeDecoCommonPosEvent(TarnelCommon.TarnelPos.WordFte_2Complete);
             if (guide is not null) guides.SetWordGuideState(guide.Id, true);
             fteWord = "";
             guides.Trigger(WordGuideBindType.FindWord, level, null);
             if (WordInfos.TryGetValue(str, out var fte)) RevealWord(fte);
             return CheckWordRetType.WORD_FOUND;
         }
-        if (guide?.ActionType == (int)WordGuideActionType.LinkWord1) guides.Trigger(WordGuideBindType.BindLevelStart, level, null);
-        else if (guide?.ActionType == (int)WordGuideActionType.LinkWOrd2) guides.Trigger(WordGuideBindType.FindWord, level, null);
+        if (guide?.ActionType == WordGuideActionType.LinkWord1) guides.Trigger(WordGuideBindType.BindLevelStart, level, null);
+        else if (guide?.ActionType == WordGuideActionType.LinkWOrd2) guides.Trigger(WordGuideBindType.FindWord, level, null);
         return CheckWordRetType.WORD_NOT_FOUND;
     }
 
