@@ -136,10 +136,16 @@ public sealed class AwardUIController : Behaviour
                 flyLock = false;
                 ShowButtons();
             }
-            if (rewardImageTrans is not null && diamondImageTrans is { } target && stars > 0
-                && EffectManager.Instance.FlySprite(Atlases.GetSprite("Common/star"), Flat(rewardImageTrans.position), Flat(target.position), 1f, Landed, 1f, 0f, 0f, target, true, true))
+            if (rewardImageTrans is null || diamondImageTrans is not { } target || stars <= 0)
+            {
+                Landed();
                 return;
-            Landed();
+            }
+            // The reward icon flies to the star icon, growing (or shrinking) to the star icon's size.
+            static float Width(Transform t) => t.lossyScale.X * (t is RectTransform rt ? rt.rect.width : 1f);
+            var scale = Width(rewardImageTrans) > 0 ? Width(target) / Width(rewardImageTrans) : 1f;
+            CurrencyUtils.FlyCurrencyItem((int)UserData.ResourceId.HomeStar, rewardImageTrans.gameObject, rewardImageTrans.position, target,
+                new TransformFly.FlyData(1, 1f, true, scale, TransformFly.ControlType.Left), Landed, 10);
         }));
         // The stars were paid with the level's pass, as the panel opened: here the counters count up to them.
         StartCoroutine(CommonUtils.DelayWork(1.2f, () =>
@@ -149,8 +155,6 @@ public sealed class AwardUIController : Behaviour
             if (_starText is not null) StartCoroutine(WordCommonUtils.DoNumberJump(_starText, Stars - stars, Stars, 0.2f, format: "N0"));
         }));
     }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     private void ShowButtons()
     {

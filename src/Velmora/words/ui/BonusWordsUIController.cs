@@ -68,7 +68,11 @@ public sealed class BonusWordsUIController : PopWindow
         // Alone, the claim button stands in the middle.
         if (!video && Get(ClaimNode)?.transform is RectTransform claim) claim.anchoredPosition = claim.anchoredPosition with { X = 0 };
         _adMulti = WordAds.Multiplier(WordAds.E_WordExtra);
-        if (Get(GiftImageNode) is { } gift) StartImagePos = gift.position;
+        if (Get(GiftImageNode) is { } gift)
+        {
+            StartImagePos = gift.position;
+            if (gift.GetComponent<Image>() is { } icon) icon.sprite = Gameplay.UserData.GetResourceIcon(Gameplay.UserData.ResourceId.Coin, Gameplay.UserData.ResourceSubType.Small);
+        }
         if (transform.Find("ParentGroup/BottomGroup/DoubleButton/Reminder/Text")?.GetComponent<Text>() is { } reminder)
             reminder.text = "x" + _adMulti.ToString(CultureInfo.InvariantCulture);
         if (transform.Find("ParentGroup/BottomGroup/DoubleButton/ClaimText_Old")?.GetComponent<Text>() is { } term)
@@ -150,7 +154,7 @@ public sealed class BonusWordsUIController : PopWindow
         if (Animator is not null) yield return CommonUtils.PlayAnimation(Animator, AppearState, LoopState, null);
         transform.Find("BonusWordsBackground")?.gameObject.SetActive(false);
         yield return new WaitForSeconds(0.25f);
-        WordMusicModel.PlayWordSound(WordAudioConst.box_open);
+        AudioManager.Instance.PlaySound(WordAudioConst.box_open, 1f);
     }
 
     /// <summary>The claim and video amounts of the stage's coins.</summary>
