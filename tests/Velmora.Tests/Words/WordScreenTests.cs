@@ -299,4 +299,32 @@ public class WordScreenTests
         h.Frames();
         Assert.False(thunder.IsShowingUnlockTip() || thunder.LockTipTS!.gameObject.activeSelf);
     }
+
+    // In a development build three fingers put down together and swiped to the right pass the level, once; a release
+    // build takes no such gesture.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Three_fingers_swiped_right_pass_the_level_in_a_development_build(bool development)
+    {
+        using var h = new GameHarness();
+        StorageManager.Instance.GetStorage<StorageWord>().StorageWordInfo.Level = 2;
+        var screen = OpenWordGame(h);
+        h.Runtime.App.isDevelopmentBuild = development;
+        var centre = Pointer.ScreenCentre(h.Runtime, screen.TouchPanel!.gameObject);
+        var starts = new[] { centre + new Vector2(-60, -40), centre, centre + new Vector2(60, 40) };
+        for (var f = 0; f < 3; f++) h.Runtime.Input.TouchDown(f, starts[f]);
+        h.Frames();
+        Assert.Equal(development, screen.TouchPanel.isTouchBegin);
+        for (var step = 1; step <= 6; step++)
+        {
+            for (var f = 0; f < 3; f++) h.Runtime.Input.TouchMove(f, starts[f] + new Vector2(20 * step, 0));
+            h.Frames();
+        }
+        for (var f = 0; f < 3; f++) h.Runtime.Input.TouchUp(f, starts[f] + new Vector2(120, 0));
+        if (development) h.RunUntil(() => screen.AwardUI!.IsShow, "the level passed", 400);
+        // The engine's frames are steps of the game's clock: the level's end has long run its course.
+        h.Frames(300);
+        Assert.Equal(development ? 3 : 2, ClientMgr.Instance.WordLevel);
+    }
 }

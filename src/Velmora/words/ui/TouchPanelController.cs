@@ -219,8 +219,62 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
         return presses.Count > 0 && ScreenModel.Current.ReaderOwns(presses[^1], this, SpellingGuide());
     }
 
+    // ---- the three-finger swipe (development builds): the level passes at once ----
+
+    /// <summary>How far to the right of its start each of the three fingers must move for the swipe to pass the level.</summary>
+    public const float ThreeFingerSwipe = 50f;
+
+    /// <summary>The three fingers' starts in the panel's space while a three-finger gesture is under way.</summary>
+    public Vector2 oldPosition1, oldPosition2, oldPosition3;
+
+    /// <summary>True while a three-finger gesture is under way.</summary>
+    public bool isTouchBegin { get; private set; }
+
+    private Vector2 TouchInPanel(Touch t) => ToPanel(RectTransformUtility.FromTopLeft(t.position));
+
+    /// <summary>
+    /// The three-finger gesture: three fingers put down together start it, any of them lifted ends it; moved more
+    /// than <see cref="ThreeFingerSwipe"/> to the right of their starts, all three, they pass the level once.
+    /// True on the frame the gesture fires.
+    /// </summary>
+    public bool IsThreeFingerDown()
+    {
+        var count = Input.touchCount;
+        if (count == 3 && Enumerable.Range(0, 3).All(i => Input.GetTouch(i).phase == TouchPhase.Began))
+        {
+            WordLog.Log("三指按下");
+            isTouchBegin = true;
+            oldPosition1 = TouchInPanel(Input.GetTouch(0));
+            oldPosition2 = TouchInPanel(Input.GetTouch(1));
+            oldPosition3 = TouchInPanel(Input.GetTouch(2));
+            return false;
+        }
+        if (!isTouchBegin) return false;
+        if (count != 3 || Enumerable.Range(0, 3).Any(i => Input.GetTouch(i).phase == TouchPhase.Ended))
+        {
+            WordLog.Log("三指结束");
+            EndThreeFingers();
+            return false;
+        }
+        if (!Enumerable.Range(0, 3).All(i => Input.GetTouch(i).phase == TouchPhase.Moved)) return false;
+        WordLog.Log("三指滑动");
+        var starts = new[] { oldPosition1, oldPosition2, oldPosition3 };
+        if (!Enumerable.Range(0, 3).All(i => TouchInPanel(Input.GetTouch(i)).X - starts[i].X > ThreeFingerSwipe)) return false;
+        // Once per gesture: the fingers moving on would pass the level again at every frame, each pass raising the
+        // level counter once more.
+        EndThreeFingers();
+        return true;
+    }
+
+    private void EndThreeFingers()
+    {
+        isTouchBegin = false;
+        oldPosition1 = oldPosition2 = oldPosition3 = Vector2.Zero;
+    }
+
     protected override void Update()
     {
+        if (EngineRuntime.Current.App.isDevelopmentBuild && IsThreeFingerDown()) _screen?.LevelPass();
         // While something blocks the wheel it reads nothing, not even a release: a drag whose release came meanwhile
         // keeps its letters lit and goes on as soon as the block ends, until a release is seen.
         if (Blocked) return;
