@@ -100,6 +100,12 @@ public sealed class TouchPanelController : Behaviour, ILetterWheel
 
     public Color LineColor => _line?.color ?? WordWidgets.Rgb(0xE8743B);
 
+    /// <summary>The line's colour now: the guide draws its demonstration line in it.</summary>
+    public Color GetUILineRendererColor() => LineColor;
+
+    /// <summary>The wheel's letters, in the level's order: the guide lights them as it demonstrates a drag.</summary>
+    public List<TouchLetterItemController> GetAllLetterItemControllers() => LetterNodes;
+
     public List<Vector2>? LetterPoints(string word)
     {
         var points = new List<Vector2>();
