@@ -31,6 +31,7 @@ public sealed class InputState
     private readonly List<Vector2> _presses = new();
     private bool _buttonHeld, _buttonDown, _buttonUp;
     private readonly SortedDictionary<int, Vector2> _fingers = new();
+    private readonly SortedDictionary<int, Touch> _frameTouches = new();
     private readonly List<Touch> _touches = new();
 
     /// <summary>Queues an event for the next frame.</summary>
@@ -83,8 +84,11 @@ public sealed class InputState
         _buttonDown = _buttonUp = false;
         inputString = "";
         lock (_gate) { _frame.AddRange(_incoming); _incoming.Clear(); }
-        var touches = new SortedDictionary<int, Touch>();
-        foreach (var (id, p) in _fingers) touches[id] = new Touch(id, p, TouchPhase.Stationary);
+        var touches = _frameTouches;
+        touches.Clear();
+        // Walked only when there are fingers: a walk of the sorted map makes a stack, and a frame without touches makes nothing.
+        if (_fingers.Count > 0)
+            foreach (var (id, p) in _fingers) touches[id] = new Touch(id, p, TouchPhase.Stationary);
         foreach (var e in _frame)
         {
             switch (e.Kind)
@@ -113,7 +117,8 @@ public sealed class InputState
             }
         }
         _touches.Clear();
-        _touches.AddRange(touches.Values);
+        if (touches.Count > 0)
+            foreach (var t in touches.Values) _touches.Add(t);
     }
 }
 

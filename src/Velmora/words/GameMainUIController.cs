@@ -30,8 +30,8 @@ public sealed partial class GameMainUIController : PopWindow
     public static readonly UIChild<RectTransform> AwardUINode = new("Root/AwardUI");
     public static readonly UIChild<RectTransform> ComboRoot = new("Root/MainLayoutGroup/RLayout/NewComboRoot");
 
-    /// <summary>The old combo counter's place: kept hidden.</summary>
-    public static readonly UIChild<RectTransform> ComboNode = new("Root/MainLayoutGroup/RLayout/ComboRoot");
+    /// <summary>The old combo counter's place, where a layout has one: kept hidden.</summary>
+    public const string ComboNodePath = "Root/MainLayoutGroup/RLayout/ComboRoot";
     public static readonly UIChild<Button> HomeButton = new("Root/ButtonsGroup/HomeButton");
     public static readonly UIChild<RectTransform> BonusWordNode = new("Root/ButtonsGroup/BonusWordsGroup");
     public static readonly UIChild<Image> BonusWordProcess = new("Root/ButtonsGroup/BonusWordsGroup/ScheduleImage");
@@ -119,7 +119,7 @@ public sealed partial class GameMainUIController : PopWindow
     public static readonly UIChild<RectTransform> DailyTaskButtonNode = new("Root/ButtonsGroup/DailyTaskGroup/DailyTaskButton");
 
     /// <summary>The free-coin video offer's button, made once the window is.</summary>
-    public AdButtonController? WatchVideoButton { get; private set; }
+    public WordVideoButton? WatchVideoButton { get; private set; }
     private Text? _level;
     private GameObject? _notice;
     private GameObject? _combo;
@@ -142,7 +142,7 @@ public sealed partial class GameMainUIController : PopWindow
         _level = Get(LevelText);
         _notice = Get(NoticeNode)?.gameObject;
         _notice?.SetActive(false);
-        transform.Find(ComboNode.Path)?.gameObject.SetActive(false);
+        transform.Find(ComboNodePath)?.gameObject.SetActive(false);
         _combo = Get(ComboRoot)?.gameObject;
         if (_combo is not null)
         {
@@ -200,9 +200,8 @@ public sealed partial class GameMainUIController : PopWindow
     {
         if (Get(WatchVideoGroupNode) is not { } group) return;
         var button = group.Find("GetCoinByAdsButton");
-        // The controller takes over the group's first shown button; the offer's own, hidden until a video can be shown, keeps this.
         button?.GetComponent<Button>()?.onClick.AddListener(OnWatchVideoBtnClick);
-        WatchVideoButton = AdButtonController.Set(group.gameObject, OnWatchVideoBtnClick, () => WordAds.ShouldShowRV(WordAds.E_WordError), (available, _) =>
+        WatchVideoButton = WordVideoButton.Set(group.gameObject, OnWatchVideoBtnClick, () => WordAds.ShouldShowRV(WordAds.E_WordError), available =>
         {
             if (button?.GetComponent<Button>() is { } b) b.interactable = available;
             if (available && group.GetComponent<Animator>() is { } animator) animator.Play("WatchVedioGroup_in");
@@ -376,7 +375,7 @@ public sealed partial class GameMainUIController : PopWindow
         LogOrientations("");
         if (Halvik.DeviceHelper.IsFullScreenIOS() && !hadFitIphoneScreen) StartCoroutine(WordCommonUtils.DelayWork(0.1f, FitIphoneScreen));
         _notice?.SetActive(false);
-        transform.Find(ComboNode.Path)?.gameObject.SetActive(false);
+        transform.Find(ComboNodePath)?.gameObject.SetActive(false);
         Get(LevelBeforeRewardNode)?.gameObject.SetActive(false);
         if (_bonusGroup is not null) _bonusGroup.transform.localRotation = 0;
         LevelCollectionWords.Init(level, RoomManager.Instance?.LastEnterRoomId ?? 1);
@@ -823,7 +822,7 @@ public sealed partial class GameMainUIController : PopWindow
     }
 
     /// <summary>The found-word flash: the play area's "loop", then its outline goes.</summary>
-    public void RandomShowComboTip()
+    public void RandomShowComboTip(bool _ = false)
     {
         if (ComboCoroutine is not null) StopCoroutine(ComboCoroutine);
         if (ComboAnimator is not { } animator) return;
@@ -838,7 +837,7 @@ public sealed partial class GameMainUIController : PopWindow
     }
 
     /// <summary>A praise entry drawn at random (never the one shown last, when there are two or more), shown for 1 s with its sound.</summary>
-    public void ShowCombo()
+    public void ShowCombo(int _ = 0)
     {
         if (newComboList.Count == 0) return;
         var idx = PickCombo(newComboList.Count, lastComboIdx, LevelCollectionWords.core?.Random ?? new Random());
@@ -954,6 +953,9 @@ public sealed partial class GameMainUIController : PopWindow
         var passed = ClientMgr.Instance.WordLevel;
         word.StorageWordInfo.Level = passed + 1;
     }
+
+    /// <summary>Shows the already-found notice for <paramref name="seconds"/>: its text is the layout's own, <paramref name="text"/> is not applied.</summary>
+    public void ShowNotice(string text, float seconds) => ShowNotice(seconds);
 
     public void ShowNotice(float seconds)
     {

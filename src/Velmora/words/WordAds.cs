@@ -59,3 +59,53 @@ public static class WordAds
         return true;
     }
 }
+
+/// <summary>
+/// A video button of the word screens: five times a second it asks whether its video can be shown and calls its
+/// handler when the answer changes; a tap on the button (or its child button) runs the click action.
+/// </summary>
+public sealed class WordVideoButton : Behaviour
+{
+    public const float Interval = 0.2f;
+    private Func<bool>? _predicate;
+    private Action<bool>? _handler;
+    private Action? _click;
+    private bool? _last;
+    private float _time;
+
+    public static WordVideoButton Set(GameObject go, Action click, Func<bool> predicate, Action<bool> handler)
+    {
+        var b = go.GetComponent<WordVideoButton>() ?? go.AddComponent<WordVideoButton>();
+        b._click = click;
+        b._predicate = predicate;
+        b._handler = handler;
+        b._last = null;
+        if (go.GetComponentInChildren<Button>() is { } button)
+        {
+            button.onClick.RemoveAllListeners();
+            button.onClick.AddListener(() => b._click?.Invoke());
+        }
+        b.Check();
+        return b;
+    }
+
+    /// <summary>The last answer of the predicate.</summary>
+    public bool Available => _last == true;
+
+    public void Check()
+    {
+        if (_predicate is null) return;
+        var answer = _predicate();
+        if (_last == answer) return;
+        _last = answer;
+        _handler?.Invoke(answer);
+    }
+
+    protected override void Update()
+    {
+        _time += EngineRuntime.Current.Time.deltaTime;
+        if (_time < Interval) return;
+        _time = 0;
+        Check();
+    }
+}

@@ -170,6 +170,26 @@ public class WordBonusTests
         Assert.True(Bar().Buttons);
     }
 
+    // The description opened over the bonus words window: the bar, over the window beneath, is drawn beneath it.
+    [Fact]
+    public void The_bonus_descriptions_window_over_the_bonus_window_is_drawn_over_the_bar()
+    {
+        using var h = new GameHarness();
+        OpenLevel5(h, 2);
+        BonusWordsUIController.Open();
+        h.Frames(3);
+        var bar = UIManager.Instance.GetOpenedWindowByPath(UINameConst.UICurrencyGroup)!;
+        Assert.Null(ScreenModel.Current.DrawsBeneath(bar));
+        Window()!.QuestionButtonButtonClick();
+        h.Frames(3);
+        var description = UIManager.Instance.GetOpenedWindowByPath(BonusWordsDescriptionUIController.AssetPath)!;
+        Assert.Same(description, ScreenModel.Current.DrawsBeneath(bar));
+        h.Click(description.transform.Find("BonusWordsBackground/TitleGroup/CloseButton")!.gameObject);
+        h.Frames(3);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(BonusWordsDescriptionUIController.AssetPath));
+        Assert.Null(ScreenModel.Current.DrawsBeneath(bar));
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 2)]

@@ -45,7 +45,7 @@ public sealed class GameModel
     public Vector2 adLetterPos = INVALID_POS;
 
     /// <summary>The advert letter's button on the grid, while placed.</summary>
-    public AdButtonController? adLetter;
+    public WordVideoButton? adLetter;
 
     /// <summary>The random source of hints and the advert letter.</summary>
     public Random Random = new();

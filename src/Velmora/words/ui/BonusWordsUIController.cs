@@ -258,13 +258,24 @@ public sealed class BonusWordsUIController : PopWindow
     }
 }
 
-/// <summary>What bonus words are: static content and a close button.</summary>
+/// <summary>
+/// What bonus words are: static content and a close button. While it is open the home's buttons are away, so that
+/// the currency bar, which stands over the bonus words window beneath, is drawn beneath it and not over its text.
+/// </summary>
 public sealed class BonusWordsDescriptionUIController : PopWindow
 {
     public const string AssetPath = "Words/BonusWordsDescriptionUI";
     public static readonly UIChild<Button> CloseNode = new("BonusWordsBackground/TitleGroup/CloseButton");
 
     protected override void Initialize() => BindClick(CloseNode, _ => CloseButtonClick());
+
+    public override void Show(object?[] objs) => UIMainGroupController.AnimHide(false);
+
+    public override void CloseButtonClick()
+    {
+        UIMainGroupController.TryAnimShow(this, true);
+        base.CloseButtonClick();
+    }
 
     public override bool OnBack()
     {

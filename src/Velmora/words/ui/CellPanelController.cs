@@ -305,7 +305,7 @@ public sealed class CellPanelController : Behaviour
     /// Places the advert letter on the square at <paramref name="pos"/>: while a rewarded video can be shown for a
     /// word boost it is lit, and a tap plays one; a watched video reveals the square.
     /// </summary>
-    public AdButtonController? GenAdLetter(Vector2 pos)
+    public WordVideoButton? GenAdLetter(Vector2 pos)
     {
         if (CellAt(pos) is not { } square) return null;
         var c = (RectTransform)square.transform;
@@ -315,7 +315,7 @@ public sealed class CellPanelController : Behaviour
         rt.anchoredPosition = Vector2.Zero;
         var scale = rt.rect.width > 0 ? c.rect.width / rt.rect.width : 1f;
         rt.localScale = new Vector3(scale, scale, 1);
-        return AdButtonController.Set(go, () => OnAdLetterClick(pos), () => WordAds.ShouldShowRV(WordAds.E_WordBoost), (available, _) =>
+        return WordVideoButton.Set(go, () => OnAdLetterClick(pos), () => WordAds.ShouldShowRV(WordAds.E_WordBoost), available =>
         {
             if (go.transform.Find("Icon")?.GetComponent<Image>() is { } icon) icon.color = icon.color with { a = available ? 1f : 0.2f };
             go.transform.Find("Light")?.gameObject.SetActive(available);
