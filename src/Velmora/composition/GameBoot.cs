@@ -92,6 +92,8 @@ public static class GameBoot
         // The answer to the client SDK's events lives for the run on its own object, from before the subsystems start.
         _ = SDKEventsHandler.Instance;
         var root = new GameObject(RootObjectName);
+        // The game's logger first, so that it stands in front of the engine's log before anything logs.
+        root.AddComponent<HvLog>();
         root.AddComponent<MyMain>();
         root.AddComponent<GameMain>();
         root.AddComponent<SceneFsm>().SetStates(LoadingController.SceneNames,

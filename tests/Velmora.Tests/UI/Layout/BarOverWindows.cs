@@ -30,7 +30,7 @@ public static class BarOverWindows
         ["Common/FBLike"] = Home, ["Common/Fragment1"] = Home, ["Common/Login"] = Home, ["Common/NewEvent"] = Home, ["Common/Notice4"] = Home,
         ["Common/Promo"] = Home, ["Common/RewardNWInfinityEnergy"] = Home, ["Common/SandboxAdCard"] = Home, ["Common/SaveProgress"] = Home,
         ["Common/StarterPack"] = Home, ["Common/UINotice3"] = Home, ["Home/FlyMain"] = Home, ["Home/UIMsgBox"] = Home,
-        ["Home/UIRestaurantRankRewardPopup"] = Home, ["TimeLimitPass/TipReward"] = Home, ["Words/BonusWordsUI"] = Home, ["Words/RandomReward"] = Home,
+        ["Home/UIRestaurantRankRewardPopup"] = Home, ["TimeLimitPass/TipReward"] = Home, ["Words/BonusWordsUI"] = new[] { Coin }, ["Words/RandomReward"] = Home,
         ["World1/WorldMap1"] = Home, ["WorldCommon/WorldMap2"] = Home, ["Common/UIDebugPanel"] = Home,
         ["Common/UIStarBar"] = Home, ["DecorationTask/UIDecorationTaskNotice"] = Home,
         ["Common/Set"] = Home, ["Common/HourlyBonus"] = Home,

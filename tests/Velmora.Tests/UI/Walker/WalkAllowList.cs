@@ -87,6 +87,8 @@ public static class WalkAllowList
         // ---- 7: error lines ----
         new("7 *", "[Word] 移除上一个点", "logged as an error",
             "the letter wheel logs a drag moved back onto the previous letter at error level, as its rule gives it"),
+        new("7 *", "[Word] * 开始立即销毁RemindEffectNode", "logged as an error",
+            "a square of the word grid logs the removal of its last-word reminder at the level's end at error level, as its rule gives it"),
         new("7 *", "[Word] *禁止*使用道具", "logged as an error",
             "a boost pressed while the word screen animates, its award shows, its level has just begun or a hint runs is refused with an error line, as its rule gives it"),
         new("7 *", "升级失败!!! UpgradeWithDiamond *", "logged as an error",
