@@ -280,8 +280,8 @@ public sealed class CollectChallengeLeaderboardOtherItemController : CollectChal
 }
 
 /// <summary>
-/// The player's own row: the score, the place's marks, "You" (or the social network's name and picture once the
-/// account is bound to it) and the place's box. A picture still on its way when the row goes is dropped.
+/// The player's own row: the score, the place's marks, the player's id (or the social network's name and picture
+/// once the account is bound to it) and the place's box. A picture still on its way when the row goes is dropped.
 /// </summary>
 public sealed class CollectChallengeLeaderboardOwnItemController : CollectChallengeLeaderboardItem
 {

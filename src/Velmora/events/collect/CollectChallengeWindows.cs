@@ -20,11 +20,16 @@ public static class CollectChallengeUi
     /// <summary>The atlas of the own row's default picture, "background_head".</summary>
     public const string HeadAtlas = "UICommon_UIIconAll_MapUIPicture_WorldCommon_LevelStart", OwnHead = "background_head";
 
-    /// <summary>The own row's "You" in the player's language.</summary>
-    public const string YouKey = "&key.UI_collect_challenge_you";
-
-    /// <summary>The own row's name: the social network's name once the account is bound to it, else "You" (never the player's id).</summary>
-    public static string OwnName() => BoardNames.Own(YouKey);
+    /// <summary>
+    /// The own row's name: "UI_player_id" with the player's display id; once the account is bound to the social
+    /// network, the name saved from it (a bound account with no name saved keeps the id, so the row is never blank).
+    /// </summary>
+    public static string OwnName()
+    {
+        var common = Halvik.Storage.StorageManager.Instance.GetStorage<StorageCommon>();
+        if (AccountManager.Instance.HasBindFacebook() && !string.IsNullOrEmpty(common?.FacebookName)) return common!.FacebookName!;
+        return LocalizationManager.Instance.GetLocalizedStringWithFormat("UI_player_id", Halvik.Utils.PlayerIdToString((long)(common?.PlayerId ?? 0)));
+    }
 
     /// <summary>Fills up to <paramref name="max"/> slots "…ActivityReward{n}" under <paramref name="root"/> with the items of <paramref name="reward"/>; answers how many show.</summary>
     public static int FillSlots(Transform root, string prefix, string reward, int max)

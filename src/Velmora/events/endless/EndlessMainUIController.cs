@@ -8,7 +8,7 @@ namespace Velmora;
 /// The tournament's own screen ("EndlessMode/EndlessMainUI", in the Activity scene): Play with the free games' label
 /// and refill countdown, today's three score boxes, the rank board, help, settings and back. Opening chains the
 /// guide's talk, the daily boxes reached and, when the run just played asks for it, the leaderboard. The back key
-/// does what Back does.
+/// asks whether to quit the game.
 /// </summary>
 public sealed class EndlessMainUIController : UIWindowController
 {
@@ -110,11 +110,12 @@ public sealed class EndlessMainUIController : UIWindowController
         foreach (var c in dailyRewardControllers) c.ReloadFromData();
     }
 
-    // The back key (after the windows over the screen) leads back to the world as the Back button does; the quit
-    // question belongs to the home. Pressed again on the way, it does nothing.
+    // The back key (after the windows over the screen, which take it first) asks whether to quit the game, unless an
+    // account box (the progress choice, the other-device notice) or a notice is up: then the key is not this screen's.
     private bool OnBackKey()
     {
-        if (!PopUpGate.IsChangePending) OnBtnBack();
+        if (ProfileEventsHandler.AccountBoxUp || UIManager.Instance.GetOpenedWindowByPath(UINameConst.UINotice) is { mIsOpen: true }) return false;
+        CookingDataUtils.Instance.OpenQuitGame(null);
         return true;
     }
 

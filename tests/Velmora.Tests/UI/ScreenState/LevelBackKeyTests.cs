@@ -289,26 +289,33 @@ public class LevelBackKeyTests
         Assert.Equal((1, nameof(UIDecorationMainControllerWorld)), (LastPress.Answers, LastPress.Handler));
     }
 
-    // The tournament's own screen asked "Do you want to leave the game?" on the back key (the quit question is the
-    // home's, and the loading screen's on the way); its Back button leads to the world. The key does what the button does.
+    // The tournament's own screen asks whether to quit the game on the back key, by itself and once: the question
+    // alone opens (no way back to the world with it), a second press answers it No and leaves the player on the
+    // screen, and a notice over the screen keeps the key from the question.
     [Fact]
-    public void TheBackKeyOnTheTournamentsScreenLeadsBackAsItsBackButtonDoes()
+    public void TheBackKeyOnTheTournamentsScreenAsksWhetherToQuitTheGameOncePerPress()
     {
         var (h, _) = AtTournamentScreen();
         using var _h = h;
         h.Frames(30);
-        PressBack(h, 0);
+        PressBack(h);
         Assert.Equal((1, nameof(EndlessMainUIController)), (LastPress.Answers, LastPress.Handler));
-        for (var i = 0; i < 60; i++)
-        {
-            Assert.Null(h.Notice);
-            h.Frames();
-        }
-        h.RunUntil(() => SceneFsm.mInstance?.GetCurrSceneType() == global::SceneType.Home && ScreenModel.Current.AtHome && ScreenModel.Current.Transition is null,
-            "home after the tournament's screen", 1500);
+        var question = h.Notice;
+        Assert.NotNull(question);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_quit_game_tips_text"), question!.Data?.DescString);
+        Assert.Single(ScreenModel.Current.Windows, w => w.Path == UINameConst.UINotice);
+        h.Frames(120);
+        Assert.Equal(global::SceneType.Activity, SceneFsm.mInstance?.GetCurrSceneType());
+        Assert.False(h.Runtime.App.QuitRequested);
+
+        PressBack(h); // the question's own answer to the key: No
+        Assert.Equal((1, UINameConst.UINotice), (LastPress.Answers, LastPress.Window));
+        h.RunUntil(() => h.Notice is null, "the quit question answered", 300);
         h.Frames(60);
         Assert.Null(h.Notice);
-        Assert.False(Open(EndlessMainUIController.AssetPath), "the tournament's screen stayed");
+        Assert.True(Open(EndlessMainUIController.AssetPath), "the tournament's screen went");
+        Assert.Equal(global::SceneType.Activity, SceneFsm.mInstance?.GetCurrSceneType());
+        Assert.False(h.Runtime.App.QuitRequested);
     }
 
     // On the truck map the key closed the map's buttons (Play, Home, help), and a second press the map itself: the
