@@ -155,8 +155,8 @@ public sealed class NoDieChallengeInGameTests : IDisposable
     public static TheoryData<string> LevelEnds() => new() { "lost", "won" };
 
     // The back key on a no-die level's lost screen closed it alone: the ended level stood there with nothing on it and
-    // no way out. It leaves for the map as the screen's close and exit buttons do; on the won screen it is taken and
-    // leaves the screen to its Continue.
+    // no way out. It leaves for the map as the screen's close and exit buttons do, and on the won screen as its
+    // Continue does; a second press on the way opens nothing more.
     [Theory]
     [MemberData(nameof(LevelEnds))]
     public void TheBackKeyOnAnEndedLevelsScreenLeavesAsItsButtonsDoAndNeverLeavesTheLevelBare(string end)
@@ -190,13 +190,8 @@ public sealed class NoDieChallengeInGameTests : IDisposable
 
         UI.ScreenState.LevelBackKeyTests.PressBack(h, 0);
         Assert.Equal((1, screen), (BackEventManager.Instance!.LastPress.Answers, BackEventManager.Instance.LastPress.Window));
-        if (end == "won")
-        {
-            h.Frames(90);
-            var won = Window<NoDieChallengeLevelCompletedUIController>(screen);
-            Assert.True(won is not null, "the won screen went with the back key and left the level bare");
-            won!.OnContinue();
-        }
+        UI.ScreenState.LevelBackKeyTests.PressBack(h, 0); // on the way out: nothing more
+        Assert.Null(Window<UIWindow>(NoDieUi.Reward));
         GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeWorldController>(NoDieUi.World) is not null, "the challenge's map after the " + end + " screen", _peer);
         Assert.Null(Window<UIWindow>(screen));
         Assert.Null(Window<UIWindow>(GameUIController.WindowPath)); // the level's HUD went with the level

@@ -163,6 +163,16 @@ public sealed class EndlessLevelCompletedUIController : UIWindowController
         Leave(IsNewRecord);
     }
 
+    /// <summary>
+    /// The back key leaves as the × and Continue do, for the tournament's screen (closed alone, it left the ended run
+    /// on screen, its pause still working); pressed again on the way, it is taken and does nothing.
+    /// </summary>
+    public override bool OnBack()
+    {
+        OnBtnExit();
+        return true;
+    }
+
     /// <summary>Leaves the run for the tournament's screen (the leaderboard pops after a new record, or while today has no score).</summary>
     public static void Leave(bool isNewRecord)
     {

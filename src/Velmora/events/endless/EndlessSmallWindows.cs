@@ -130,6 +130,7 @@ public sealed class EndlessQuitController : UITweenedNotice
     private LevelCollection? mLevelCollection;
     private bool mIsFromPause;
     public int needScore;
+    private bool _answered;
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
 
     /// <summary>Opens the warning for the running level; without its window the run ends on its result screen at once.</summary>
@@ -163,6 +164,7 @@ public sealed class EndlessQuitController : UITweenedNotice
 
     public override void OnOpenWindow(object?[] objs)
     {
+        _answered = false;
         OpenTween();
         mLevelCollection = Arg<LevelCollection>(objs);
         mIsFromPause = objs.Length > 1 && objs[1] is true;
@@ -177,7 +179,8 @@ public sealed class EndlessQuitController : UITweenedNotice
 
     public void OnContinue()
     {
-        if (mLevelCollection is not { } lc) return;
+        if (mLevelCollection is not { } lc || _answered) return;
+        _answered = true;
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, EndlessUi.Num(lc.ActivityLevelId));
         var fromPause = mIsFromPause;
         CloseStep();
@@ -186,12 +189,20 @@ public sealed class EndlessQuitController : UITweenedNotice
 
     public void OnQuit()
     {
-        if (mLevelCollection is not { } lc) return;
+        if (mLevelCollection is not { } lc || _answered) return;
+        _answered = true;
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, EndlessUi.Num(lc.ActivityLevelId));
         IWorldWay.Current?.NoteLevelFinished(false);
         UIManager.Instance.CloseWindow(UINameConst.UICookingPause, true);
         CloseStep(true);
         EndlessLevelCompletedUIController.Open(lc);
+    }
+
+    /// <summary>The back key goes on playing as Continue does (closed alone after the continue offer, it left the run ended with nothing on it).</summary>
+    public override bool OnBack()
+    {
+        OnContinue();
+        return true;
     }
 
     public override void OnCloseWindow(bool destroy) => AudioManager.Instance.playBgMusic(mLevelCollection?.WorldMapConfig);

@@ -31,6 +31,7 @@ public sealed class NoDieChallengeLevelCompletedUIController : UIWindowControlle
     private Transform? mAniNode;
     private LevelCollection? LevelCollection;
     private NoDieChallengeCourseController? CourseController;
+    private bool _left;
 
     public NoDieChallengeCourseController? Course => CourseController;
 
@@ -42,6 +43,7 @@ public sealed class NoDieChallengeLevelCompletedUIController : UIWindowControlle
 
     public override void OnOpenWindow(object?[] objs)
     {
+        _left = false;
         if (mAniNode is not null) CommonUtils.TweenOpen(mAniNode, false);
     }
 
@@ -61,6 +63,8 @@ public sealed class NoDieChallengeLevelCompletedUIController : UIWindowControlle
 
     public void OnContinue()
     {
+        if (_left) return;
+        _left = true;
         PlaySound(ClickSound);
         ClientMgr.Instance.m_isLastLevelSuccess = true;
         ClientMgr.Instance.m_isFinishLevelJustNow = true;
@@ -73,8 +77,12 @@ public sealed class NoDieChallengeLevelCompletedUIController : UIWindowControlle
         NoDieUi.GoToMap(true);
     }
 
-    /// <summary>The back key is taken and does nothing on this screen (closed, it left the ended level bare): the player leaves with Continue.</summary>
-    public override bool OnBack() => true;
+    /// <summary>The back key leaves as Continue does (closed alone, it left the ended level bare); pressed again on the way, it does nothing.</summary>
+    public override bool OnBack()
+    {
+        OnContinue();
+        return true;
+    }
 
     public override void OnCloseWindow(bool destroy) => NoDieLevelScreens.DestroyCourse(ref CourseController);
 }
@@ -182,6 +190,7 @@ public sealed class NoDieChallengeExitController : UIWindowController
 {
     private Transform? mAniNode;
     private LevelCollection? LevelCollection;
+    private bool _closing;
 
     protected override void PrivateAwake()
     {
@@ -193,6 +202,7 @@ public sealed class NoDieChallengeExitController : UIWindowController
 
     public override void OnOpenWindow(object?[] objs)
     {
+        _closing = false;
         if (mAniNode is not null) CommonUtils.TweenOpen(mAniNode, false);
     }
 
@@ -203,8 +213,17 @@ public sealed class NoDieChallengeExitController : UIWindowController
         NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_USE_ENERGY_POPUP, NoDieUi.Id(lc.ActivityLevelId));
     }
 
+    /// <summary>The back key closes as the close button does (the ticket's record sent, the level playing on).</summary>
+    public override bool OnBack()
+    {
+        OnClose();
+        return true;
+    }
+
     public void OnClose()
     {
+        if (_closing) return;
+        _closing = true;
         NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_USE_ENERGY_CLOSE, NoDieUi.Id(LevelCollection?.ActivityLevelId ?? 0));
         PlaySound(UIWindow.CloseSound);
         if (mAniNode is null) CloseWindowWithinUIMgr(true);
@@ -228,6 +247,7 @@ public sealed class NoDieChallengeQuitController : UIWindowController
     private LevelCollection? mLevelCollection;
     private bool mIsFromPause, mIsForceQuit;
     private NoDieChallengeCourseController? CourseController;
+    private bool _answered;
 
     protected override void PrivateAwake()
     {
@@ -238,6 +258,7 @@ public sealed class NoDieChallengeQuitController : UIWindowController
 
     public override void OnOpenWindow(object?[] objs)
     {
+        _answered = false;
         if (Q is not null) CommonUtils.TweenOpen(Q, false);
         mLevelCollection = Arg<LevelCollection>(objs);
         mIsFromPause = objs.Length > 1 && objs[1] is true;
@@ -249,9 +270,17 @@ public sealed class NoDieChallengeQuitController : UIWindowController
         NoDieUi.SetText(Q?.Find("Title"), NoDieUi.LevelTitle(lc.ActivityLevelId));
     }
 
+    /// <summary>The back key goes on playing as Continue does (closed alone after the continue offer, it left the level ended with nothing on it).</summary>
+    public override bool OnBack()
+    {
+        OnContinue();
+        return true;
+    }
+
     public void OnContinue()
     {
-        if (mLevelCollection is not { } lc) return;
+        if (mLevelCollection is not { } lc || _answered) return;
+        _answered = true;
         NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, NoDieUi.Id(lc.ActivityLevelId));
         void Done()
         {
@@ -264,7 +293,8 @@ public sealed class NoDieChallengeQuitController : UIWindowController
 
     public void OnQuit()
     {
-        if (mLevelCollection is not { } lc) return;
+        if (mLevelCollection is not { } lc || _answered) return;
+        _answered = true;
         NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, NoDieUi.Id(lc.ActivityLevelId));
         void Done()
         {
