@@ -152,6 +152,42 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         Assert.Equal(SceneType.Activity, SceneFsm.mInstance!.GetCurrSceneType());
     }
 
+    // The map's back key is its own: the quit question, asked by the map's handler alone. One back key press as the map
+    // arrived opened the quit question and, a frame later, the start screen the map opens by itself over it: a press
+    // made before the map has opened its start screen opens nothing, and the start screen then opens alone.
+    [Fact]
+    public void TheMapsBackKeyAsksWhetherToQuitOnceTheMapHasArrivedAndNothingBefore()
+    {
+        ServeChallenge();
+        using var h = AtHomeWithTheChallenge();
+        h.SkipStoryVideo();
+        GameAgainstPeerTests.Until(h, NoDieChallengeActivityModel.Instance.IsActivityOpened, "the challenge's resources and its opening", _peer);
+        NoDieChallengeButtonController? button = null;
+        GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the challenge's home button", _peer);
+        h.Frames(70);
+        button!.OnClick();
+        // The back key held down and let go at every frame while the map comes, up to the frame it opens in.
+        for (var i = 0; i < 3000 && Window<NoDieChallengeWorldController>(NoDieUi.World) is null; i++)
+        {
+            h.Runtime.Input.KeyDown(KeyCode.Escape);
+            h.Frames();
+            h.Runtime.Input.KeyUp(KeyCode.Escape);
+        }
+        Assert.NotNull(Window<NoDieChallengeWorldController>(NoDieUi.World));
+        GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is not null, "the start screen the map opens", _peer);
+        h.Frames(30);
+        Assert.Null(h.Notice);
+        var start = Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)!;
+        start.OnBtnClose();
+        h.RunUntil(() => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is null, "the start screen closed", 300);
+        h.Frames(30);
+
+        UI.ScreenState.LevelBackKeyTests.PressBack(h);
+        Assert.Equal((1, nameof(NoDieChallengeWorldController)), (BackEventManager.Instance!.LastPress.Answers, BackEventManager.Instance.LastPress.Handler));
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_quit_game_tips_text"), h.Notice?.Data?.DescString);
+        Assert.Null(Window<NoDieChallengeStartUIController>(NoDieUi.StartUI));
+    }
+
     public static TheoryData<string> LevelEnds() => new() { "lost", "won" };
 
     // The back key on a no-die level's lost screen closed it alone: the ended level stood there with nothing on it and

@@ -502,6 +502,7 @@ public sealed class ComboMasterRewardController : UIWindowController, IComboMast
     protected override void OnDestroy()
     {
         if (_next is not null && UIRoot.HasInstance) UIRoot.Instance.StartCoroutine(_next);
+        base.OnDestroy();
     }
 }
 

@@ -145,6 +145,7 @@ public sealed class EndlessMainUIController : UIWindowController
         if (ReferenceEquals(Model.InsUi, this)) Model.InsUi = null;
         if (_onEnergy is not null && EventDispatcher.HasInstance) EventDispatcher.Instance.RemoveEventListener(EndlessActivityEnergyChangedEvent.EventName, _onEnergy);
         BackEventManager.UnSubscribe(OnBackKey, 10);
+        base.OnDestroy();
     }
 }
 
