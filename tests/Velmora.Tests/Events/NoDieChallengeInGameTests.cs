@@ -152,20 +152,27 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         Assert.Equal(SceneType.Activity, SceneFsm.mInstance!.GetCurrSceneType());
     }
 
-    // The map's back key is its own: the quit question, asked by the map's handler alone. One back key press as the map
-    // arrived opened the quit question and, a frame later, the start screen the map opens by itself over it: a press
-    // made before the map has opened its start screen opens nothing, and the start screen then opens alone.
-    [Fact]
-    public void TheMapsBackKeyAsksWhetherToQuitOnceTheMapHasArrivedAndNothingBefore()
+    // At home with the challenge served and open (the opening video skipped), its home button pressed.
+    private GameHarness PressTheChallengesButton()
     {
         ServeChallenge();
-        using var h = AtHomeWithTheChallenge();
+        var h = AtHomeWithTheChallenge();
         h.SkipStoryVideo();
         GameAgainstPeerTests.Until(h, NoDieChallengeActivityModel.Instance.IsActivityOpened, "the challenge's resources and its opening", _peer);
         NoDieChallengeButtonController? button = null;
         GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the challenge's home button", _peer);
         h.Frames(70);
         button!.OnClick();
+        return h;
+    }
+
+    // The map's back key is its own: the quit question, asked by the map's handler alone. One back key press as the map
+    // arrived opened the quit question and, a frame later, the start screen the map opens by itself over it: a press
+    // made before the map has opened its start screen opens nothing, and the start screen then opens alone.
+    [Fact]
+    public void TheMapsBackKeyAsksWhetherToQuitOnceTheMapHasArrivedAndNothingBefore()
+    {
+        using var h = PressTheChallengesButton();
         // The back key held down and let go at every frame while the map comes, up to the frame it opens in.
         for (var i = 0; i < 3000 && Window<NoDieChallengeWorldController>(NoDieUi.World) is null; i++)
         {
@@ -197,14 +204,7 @@ public sealed class NoDieChallengeInGameTests : IDisposable
     [MemberData(nameof(LevelEnds))]
     public void TheBackKeyOnAnEndedLevelsScreenLeavesAsItsButtonsDoAndNeverLeavesTheLevelBare(string end)
     {
-        ServeChallenge();
-        using var h = AtHomeWithTheChallenge();
-        h.SkipStoryVideo();
-        GameAgainstPeerTests.Until(h, NoDieChallengeActivityModel.Instance.IsActivityOpened, "the challenge's resources and its opening", _peer);
-        NoDieChallengeButtonController? button = null;
-        GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the challenge's home button", _peer);
-        h.Frames(70);
-        button!.OnClick();
+        using var h = PressTheChallengesButton();
         NoDieChallengeStartUIController? start = null;
         GameAgainstPeerTests.Until(h, () => (start = Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)) is not null, "the map opening level 1's start screen", _peer);
         start!.OnBtnPlay();
