@@ -150,7 +150,8 @@ public sealed class NoDieChallengeWorldController : UIWindowController
         return true;
     }
 
-    // The opening's waiting steps, each starting the next and waiting for it; only the last does anything.
+    // The opening's waiting steps, each starting the next and waiting for it; only the last does anything, a frame
+    // after the opening (the map's layers laid out by then, so the edge arrows read where the map goes on).
     private IEnumerator CheckLevelFailedAd()
     {
         yield return StartCoroutine(CheckShowAds());
@@ -163,7 +164,7 @@ public sealed class NoDieChallengeWorldController : UIWindowController
 
     private IEnumerator CheckAutoOpenLevel()
     {
-        yield return new WaitForEndOfFrame();
+        yield return null;
         _autoOpenPending = false;
         AutoOpenLevelStartUI();
         ShowWhereTheMapGoesOn();
