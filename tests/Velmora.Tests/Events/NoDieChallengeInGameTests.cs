@@ -60,6 +60,26 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         Assert.Equal((true, true), (Shows("MoreLeft"), Shows("MoreRight")));
     }
 
+    // The shop opened over the map lay under the map's buttons and its right arrow: the arrow was drawn over the shop
+    // while the shop took the press there. Everything of the map is drawn before the shop.
+    [Fact]
+    public void TheShopOverTheMapIsDrawnOverTheMapsArrowsAndButtons()
+    {
+        using var h = PressTheChallengesButton();
+        GameAgainstPeerTests.Until(h, () => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is not null, "the map opening level 1's start screen", _peer);
+        Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)!.OnBtnClose();
+        h.RunUntil(() => Window<NoDieChallengeStartUIController>(NoDieUi.StartUI) is null, "the start screen closed", 300);
+        var hud = UIManager.Instance.GetOpenedWindowByPath(NoDieUi.MainUI)!;
+        Assert.True(hud.transform.Find("MoreRight") is { gameObject.activeInHierarchy: true }, "the right arrow does not show");
+        LiveEventHost.Service!.OpenDiamondShop("lobby");
+        var shop = UI.ScreenState.QuietHome.WaitFor(h, UINameConst.GameShopPanel);
+        h.Frames(60);
+        var drawn = Velmora.Tests.UI.Walker.WalkDrawing.OnScreen(h.Runtime).ToList();
+        var shopFirst = drawn.Where(d => d.Source.IsChildOf(shop.transform)).Min(d => d.Index);
+        var mapLast = drawn.Where(d => d.Source.IsChildOf(hud.transform)).Max(d => d.Index);
+        Assert.True(mapLast < shopFirst, $"the map's buttons or arrows are drawn over the shop (command {mapLast}, the shop's first {shopFirst})");
+    }
+
     [Fact]
     public void TheButtonLeadsToTheMapAWonLevelGivesItsTicketBackAndTheNextLevelIsOffered()
     {

@@ -147,9 +147,19 @@ public sealed class ComboMasterStartUiScheduleController : Behaviour
     public static bool IsAvailable(int levelId, ComboMasterActivityChestConfig? chest)
     {
         var model = ComboMasterUi.Model;
-        if (chest is null && !model.IsActivityOpened()) return false;
-        if (!model.IsActivityLevel(levelId, chest)) return false;
-        return chest is not null || !model.DoesAllChestOpened();
+        if (chest is null && !model.IsActivityOpened())
+        {
+            Halvik.DebugUtil.Log("ComboMaster:StartUiSchedule:over & no reward");
+            return false;
+        }
+        if (!model.IsActivityLevel(levelId, chest))
+        {
+            Halvik.DebugUtil.Log("ComboMaster:StartUiSchedule: {0} is not Available", levelId);
+            return false;
+        }
+        if (chest is not null || !model.DoesAllChestOpened()) return true;
+        Halvik.DebugUtil.Log("ComboMaster:StartUiSchedule:no reward & All Chest Opened");
+        return false;
     }
 
     public static ComboMasterStartUiScheduleController? Open(Transform parent, int levelId, ComboMasterActivityChestConfig? chest, int sortingOrder)

@@ -26,8 +26,12 @@ public sealed class EndlessMainUIController : UIWindowController
 
     private Button? playButton;
     private Text? PlayButtonText;
-    private Transform? TimeGroup;
+    private Button? backButton;
+    private Button? helpButton;
+    private Button? setButton;
     private Text? TimeText;
+    private Transform? TimeGroup;
+    private RectTransform? EndlessReminder;
     public EndlessRankBoardController? endlessRankBoard;
     private float TickTime;
     private bool popRankingList;
@@ -41,15 +45,19 @@ public sealed class EndlessMainUIController : UIWindowController
         isPlayDefaultOpenAudio = false;
         isPlayDefaultCloseAudio = false;
         Model.InsUi = this;
-        Get(BackChild)?.onClick.AddListener(OnBtnBack);
-        Get(HelpChild)?.onClick.AddListener(() => EndlessUi.Open<EndlessHelpController>("/EndlessHelp"));
-        Get(SetChild)?.onClick.AddListener(() => UIManager.Instance.OpenHomeWindow(UINameConst.Settings));
+        backButton = Get(BackChild);
+        backButton?.onClick.AddListener(OnBtnBack);
+        helpButton = Get(HelpChild);
+        helpButton?.onClick.AddListener(() => EndlessUi.Open<EndlessHelpController>("/EndlessHelp"));
+        setButton = Get(SetChild);
+        setButton?.onClick.AddListener(() => UIManager.Instance.OpenHomeWindow(UINameConst.Settings));
         playButton = Get(PlayChild);
         playButton?.onClick.AddListener(OnBtnPlay);
         PlayButtonText = Get(PlayTextChild);
         TimeGroup = Get(TimerGroupChild);
         TimeText = Get(TimerChild);
-        if (Get(ReminderChild) is { } reminder) IBadges.Current?.Bind(reminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
+        EndlessReminder = Get(ReminderChild);
+        if (EndlessReminder is not null) IBadges.Current?.Bind(EndlessReminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
         if (Get(RankBoardChild) is { } board) endlessRankBoard = board.gameObject.AddComponent<EndlessRankBoardController>();
         for (var n = 1; n <= 3; n++)
             if (Get(GiftChildren[n - 1]) is { } cell)

@@ -212,24 +212,37 @@ public sealed class EndlessQuitController : UITweenedNotice
 public sealed class EndlessDailyBoxController : UIWindowController
 {
     public static readonly UIChild<Button> OKChild = new("EndlessDailyBox/Button");
-    private readonly bool[] _open = new bool[3];
+    private Button? OKButton;
+    /// <summary>Which of today's boxes this opening grants.</summary>
+    private bool openBox1, openBox2, openBox3;
+    private Animator? openBoxAnimator;
     private Action? callback;
     private bool _claimed;
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
 
-    protected override void PrivateAwake() => Get(OKChild)?.onClick.AddListener(OnClickOKButton);
+    private bool Opens(int n) => n switch { 1 => openBox1, 2 => openBox2, _ => openBox3 };
+
+    protected override void PrivateAwake()
+    {
+        OKButton = Get(OKChild);
+        OKButton?.onClick.AddListener(OnClickOKButton);
+        openBoxAnimator = GetComponent<Animator>();
+    }
 
     public override void OnOpenWindow(object?[] objs)
     {
         _claimed = false;
-        for (var i = 0; i < 3; i++) _open[i] = objs.Length > i && objs[i] is true;
+        if (OKButton is not null) OKButton.interactable = true;
+        openBox1 = objs.Length > 0 && objs[0] is true;
+        openBox2 = objs.Length > 1 && objs[1] is true;
+        openBox3 = objs.Length > 2 && objs[2] is true;
         callback = objs.Length > 3 ? objs[3] as Action : null;
         if (transform.Find("EndlessDailyBox") is { } body) CommonUtils.TweenOpen(body, false);
         for (var n = 1; n <= 3; n++)
         {
             var box = transform.Find("EndlessDailyBox/Box" + n);
-            CommonUtils.SetVisible(box, _open[n - 1]);
-            if (!_open[n - 1] || Model.GetActivityConfig() is not { } config) continue;
+            CommonUtils.SetVisible(box, Opens(n));
+            if (!Opens(n) || Model.GetActivityConfig() is not { } config) continue;
             var entries = EndlessUi.RewardEntries(config.GetDailyReward(n));
             for (var i = 1; box?.Find("goods/Content/ActivityReward" + i) is { } slot; i++)
             {
@@ -238,16 +251,22 @@ public sealed class EndlessDailyBoxController : UIWindowController
             }
             Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_REWARD, EndlessUi.Num(n), true);
         }
+        if (openBoxAnimator is not null)
+        {
+            openBoxAnimator.SetBool("open1", openBox1);
+            openBoxAnimator.SetBool("open2", openBox2);
+            openBoxAnimator.SetBool("open3", openBox3);
+        }
         StartCoroutine(Sounds());
     }
 
     private IEnumerator Sounds()
     {
         yield return new WaitForSeconds(1f);
-        if (_open[0]) AudioManager.Instance.PlaySound("sfx_coin_add", 1f);
-        for (var n = 1; n < 3; n++)
+        if (openBox1) AudioManager.Instance.PlaySound("sfx_coin_add", 1f);
+        for (var n = 2; n <= 3; n++)
         {
-            if (!_open[n]) continue;
+            if (!Opens(n)) continue;
             yield return new WaitForSeconds(0.5f);
             AudioManager.Instance.PlaySound("sfx_coin_add", 1f);
         }
@@ -258,7 +277,8 @@ public sealed class EndlessDailyBoxController : UIWindowController
         if (_claimed) return;
         _claimed = true;
         AudioManager.Instance.PlaySound(ClickSound, 1f);
-        for (var n = 1; n <= 3; n++) if (_open[n - 1]) Model.GetDailyBoxReward(n);
+        if (OKButton is not null) OKButton.interactable = false;
+        for (var n = 1; n <= 3; n++) if (Opens(n)) Model.GetDailyBoxReward(n);
         callback?.Invoke();
         CloseWindowWithinUIMgr(true);
     }

@@ -267,6 +267,9 @@ public sealed class NoDieChallengeQuitController : UIWindowController
         NoDieLevelScreens.DestroyCourse(ref CourseController);
         CourseController = NoDieUi.BuildCourse(Q?.Find("BG"), lc.ActivityLevelId);
         NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_QUIT_POPUP, NoDieUi.Id(lc.ActivityLevelId));
+        NoDieUi.Show(Q?.Find("ExitButton"), true);
+        NoDieUi.Show(Q?.Find("ContinueButton"), true);
+        NoDieUi.SetText(Q?.Find("Text"), LocalizationManager.Instance.GetLocalizedString("&key.UI_easter_quit_notice"));
         NoDieUi.SetText(Q?.Find("Title"), NoDieUi.LevelTitle(lc.ActivityLevelId));
     }
 

@@ -40,7 +40,9 @@ public sealed class NoDieChallengeWorldController : UIWindowController
     private void RefreshMainUI()
     {
         CurrencyUtils.Show(TopCurrencyType.None, false, true);
-        var hud = NoDieUi.Open(NoDieUi.MainUI, UIWindowType.Fixed);
+        // The map's buttons and edge arrows stand on the map's own layer, so what opens over the map (the shop, its
+        // windows) is drawn over them as it takes the presses there.
+        var hud = UIManager.Instance.OpenCookingWindow(NoDieUi.MainUI, UIWindowLayer.BackGround, UIWindowType.Fixed);
         if (hud is not null && NoDieUi.Instantiate(NoDieUi.EnergyButton, hud.transform) is { } energy)
         {
             energy.AddComponent<NoDieChallengeEnergyButtonController>();
