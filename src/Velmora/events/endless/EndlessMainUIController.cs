@@ -69,6 +69,7 @@ public sealed class EndlessMainUIController : UIWindowController
         _onEnergy = _ => RefreshPlayText();
         EventDispatcher.Instance.AddEventListener(EndlessActivityEnergyChangedEvent.EventName, _onEnergy);
         RefreshPlayText();
+        SetModel.Instance.Init();
         IWorldWay.Current?.PlayWorldMusic();
     }
 

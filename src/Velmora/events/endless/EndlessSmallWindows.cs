@@ -57,7 +57,10 @@ public sealed class EndlessNoticeController : UITweenedNotice
 public sealed class EndlessButtonController : Behaviour
 {
     public const string TemplatePart = "/EndlessButton";
+    private Button? EndlessButton;
     private Text? EndlessText;
+    private Transform? RootNode;
+    private Transform? EndlessReminder;
     private float TickTime;
     private bool SentCollectionBI;
     private bool _hidden;
@@ -78,9 +81,12 @@ public sealed class EndlessButtonController : Behaviour
 
     protected override void Awake()
     {
-        transform.Find("EndlessButton")?.GetComponent<Button>()?.onClick.AddListener(OnBtnEndless);
+        RootNode = transform;
+        EndlessButton = transform.Find("EndlessButton")?.GetComponent<Button>();
+        EndlessButton?.onClick.AddListener(OnBtnEndless);
         EndlessText = transform.Find("EndlessButton/Text")?.GetComponent<Text>();
-        if (transform.Find("EndlessReminder") is { } reminder) IBadges.Current?.Bind(reminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
+        EndlessReminder = transform.Find("EndlessReminder");
+        if (EndlessReminder is not null) IBadges.Current?.Bind(EndlessReminder.gameObject, EndlessActivityEnergyModel.RedPointKey);
     }
 
     public void OnBtnEndless()
@@ -104,7 +110,8 @@ public sealed class EndlessButtonController : Behaviour
         if (!Wanted())
         {
             _hidden = true;
-            gameObject.SetActive(false);
+            if (UIRoot.HasInstance) UIRoot.Instance.StartCoroutine(CommonUtils.SetActivityLayoutVertical());
+            RootNode?.gameObject.SetActive(false);
             return;
         }
         if (EndlessText is not null) EndlessText.text = Model.IsActivityOpened() ? Model.GetActivityLeftTimeString() : Model.GetActivityRewardLeftTimeString();
@@ -354,56 +361,86 @@ public sealed class EndlessLeadController : UIWindowController
     public static readonly UIChild<Image> BoxImageChild = new("Lead/Board/Dialog/BottomLayout/BoxNumGroup/BoxImage");
     public static readonly UIChild<Button> OpenChild = new("Lead/Board/Dialog/BottomLayout/OpenButton");
 
+    private Transform? BoxTr;
+    private Text? TitleText;
+    private Text? DescText;
+    private Button? DialogButton;
+    private Image? RewardBoxImage;
+    private Button? OpenButton;
+    private Transform? TopLayout;
+    private Transform? BottomLayout;
     public int TalkIndex = 1;
     public EndlessLeadType PageType;
-    private Button? DialogButton;
     private Action? _after;
     private bool _done;
+    /// <summary>The page is built on the window's first frame, once the opener has set it.</summary>
+    private bool _started, _built;
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
 
     protected override void PrivateAwake()
     {
+        BoxTr = Get(BoxChild);
+        TitleText = Get(TitleChild);
+        DescText = Get(DescChild);
         DialogButton = Get(DialogChild);
         DialogButton?.onClick.AddListener(OnClickDialogButton);
-        Get(OpenChild)?.onClick.AddListener(OnClickOpenButton);
+        RewardBoxImage = Get(BoxImageChild);
+        OpenButton = Get(OpenChild);
+        OpenButton?.onClick.AddListener(OnClickOpenButton);
+        TopLayout = Get(TopChild);
+        BottomLayout = Get(BottomChild);
     }
 
-    /// <summary>Shows <paramref name="pageType"/>; <paramref name="after"/> runs once the window has closed.</summary>
+    /// <summary>Sets the page <paramref name="pageType"/>; <paramref name="after"/> runs once the window has closed.</summary>
     public void SetData(EndlessLeadType pageType, Action? after = null)
     {
         PageType = pageType;
         _after = after;
         TalkIndex = 1;
         _done = false;
-        if (pageType == EndlessLeadType.DayTips) ShowTalk();
+        _built = false;
+        if (_started) Build();
+    }
+
+    protected override void Start()
+    {
+        _started = true;
+        Build();
+    }
+
+    private void Build()
+    {
+        if (_built) return;
+        _built = true;
+        if (PageType == EndlessLeadType.DayTips) ShowTalk();
         else ShowEnd();
     }
 
-    private void Say(UIChild<Text> child, string text)
+    private static void Say(Text? t, string text)
     {
-        if (Get(child) is { } t) t.text = text;
+        if (t is not null) t.text = text;
     }
 
     private void ShowTalk()
     {
-        CommonUtils.SetVisible(Get(BoxChild), false);
-        CommonUtils.SetVisible(Get(BottomChild), false);
-        CommonUtils.SetVisible(Get(TopChild), false);
+        CommonUtils.SetVisible(BoxTr, false);
+        CommonUtils.SetVisible(BottomLayout, false);
+        CommonUtils.SetVisible(TopLayout, false);
         if (DialogButton is not null) DialogButton.interactable = true;
-        Say(DescChild, EndlessUi.Loc(Model.GetStorageActivityData().OldManCount == 0 ? "&key.UI_endless_talk_1stday1" : "&key.UI_endless_talk_otherday"));
+        Say(DescText, EndlessUi.Loc(Model.GetStorageActivityData().OldManCount == 0 ? "&key.UI_endless_talk_1stday1" : "&key.UI_endless_talk_otherday"));
     }
 
     private void ShowEnd()
     {
-        CommonUtils.SetVisible(Get(TopChild), true);
-        Say(TitleChild, EndlessUi.Loc("&key.UI_mainUI_congradulation_text"));
+        CommonUtils.SetVisible(TopLayout, true);
+        Say(TitleText, EndlessUi.Loc("&key.UI_mainUI_congradulation_text"));
         var rank = Model.GetMyRankNum();
         var reward = rank <= EndlessActivityModel.MaxRewardRankNum;
-        CommonUtils.SetVisible(Get(BoxChild), reward);
-        CommonUtils.SetVisible(Get(BottomChild), reward);
-        Say(DescChild, reward ? EndlessUi.Loc("&key.UI_endless_finish_reward", rank) : EndlessUi.Loc("&key.UI_endless_finish_noreward"));
+        CommonUtils.SetVisible(BoxTr, reward);
+        CommonUtils.SetVisible(BottomLayout, reward);
+        Say(DescText, reward ? EndlessUi.Loc("&key.UI_endless_finish_reward", rank) : EndlessUi.Loc("&key.UI_endless_finish_noreward"));
         if (DialogButton is not null) DialogButton.interactable = !reward;
-        EndlessUi.SetSprite(Get(BoxImageChild), EndlessUi.RankBoxSprite(rank), "TournamentAtlas");
+        EndlessUi.SetSprite(RewardBoxImage, EndlessUi.RankBoxSprite(rank), "TournamentAtlas");
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_POP_EVENT_END);
         if (!reward) Model.SaveRankingListRewardGeted();
     }
@@ -416,7 +453,7 @@ public sealed class EndlessLeadController : UIWindowController
             if (Model.GetStorageActivityData().OldManCount == 0 && TalkIndex == 1)
             {
                 TalkIndex = 2;
-                Say(DescChild, EndlessUi.Loc("&key.UI_endless_talk_1stday2"));
+                Say(DescText, EndlessUi.Loc("&key.UI_endless_talk_1stday2"));
                 return;
             }
             Model.FinishOldManTalk();
