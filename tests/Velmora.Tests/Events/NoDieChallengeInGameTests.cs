@@ -29,7 +29,11 @@ public sealed class NoDieChallengeInGameTests : IDisposable
 
     private GameHarness AtHomeWithTheChallenge()
     {
-        var h = new GameHarness(server: _peer.Url, beforeStart: () => EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url);
+        var h = new GameHarness(server: _peer.Url, beforeStart: () =>
+        {
+            EngineRuntime.Current.App.LaunchValues[ConfigurationController.ResServerLaunchValue] = _peer.Url;
+            Velmora.Engine.UI.EventSystem.Ensure();
+        });
         _peer.Time = (ulong)new DateTimeOffset(h.Runtime.Clock.UtcNow).ToUnixTimeMilliseconds();
         GameAgainstPeerTests.StartHome(h, _peer);
         return h;
@@ -172,8 +176,9 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         Assert.Equal(SceneType.Activity, SceneFsm.mInstance!.GetCurrSceneType());
     }
 
-    // At home with the challenge served and open (the opening video skipped), its home button pressed.
-    private GameHarness PressTheChallengesButton()
+    // At home with the challenge served and open (the opening video skipped), its home button pressed (after
+    // <paramref name="before"/>, with the challenge open).
+    private GameHarness PressTheChallengesButton(Action? before = null)
     {
         ServeChallenge();
         var h = AtHomeWithTheChallenge();
@@ -182,6 +187,7 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         NoDieChallengeButtonController? button = null;
         GameAgainstPeerTests.Until(h, () => (button = GameObject.FindObjectsOfType<NoDieChallengeButtonController>(includeInactive: false).FirstOrDefault()) is not null, "the challenge's home button", _peer);
         h.Frames(70);
+        before?.Invoke();
         button!.OnClick();
         return h;
     }
@@ -213,6 +219,51 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         Assert.Equal((1, nameof(NoDieChallengeWorldController)), (BackEventManager.Instance!.LastPress.Answers, BackEventManager.Instance.LastPress.Handler));
         Assert.Equal(LocalizationManager.Instance.GetLocalizedString("&key.UI_quit_game_tips_text"), h.Notice?.Data?.DescString);
         Assert.Null(Window<NoDieChallengeStartUIController>(NoDieUi.StartUI));
+    }
+
+    // Leaving a running no-die level: the pause's Exit asks first, then the ticket's question names the level as its
+    // cooking level shows itself. The back key on either answers as its own way back to the level does (closed
+    // alone, the question left the level paused behind nothing when it came from the continue offer), and the level
+    // plays on with its progress as it was.
+    [Fact]
+    public void TheQuestionsBeforeLeavingALevelAnswerTheBackKeyAsTheirWayBackDoes()
+    {
+        // Level 4, built on a level with a pause (the first levels have none).
+        using var h = PressTheChallengesButton(() => NoDieChallengeActivityModel.Instance.ForceGotoLevel(3));
+        NoDieChallengeStartUIController? start = null;
+        GameAgainstPeerTests.Until(h, () => (start = Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)) is not null, "the map opening level 4's start screen", _peer);
+        start!.OnBtnPlay();
+        var tiny = Main.Game!.GetTinyGame()!;
+        GameAgainstPeerTests.Until(h, () => tiny is { isInit: true, lvCollection.ActivityType: EActivityType.OPS_EVENT_TYPE_NO_DIE_CHALLENGE } && tiny.PausedBy().Count == 0
+            && Window<UIWindow>(UIGameTargetController.AssetPath) is null, "challenge level 4 playing", _peer);
+        h.Frames(30);
+        var lc = tiny.lvCollection!;
+
+        UI.ScreenState.LevelBackKeyTests.PressBack(h);
+        var pause = (PauseController)UI.ScreenState.QuietHome.WaitFor(h, PauseController.AssetPath);
+        h.Frames(30);
+        h.Click(pause.Get(PauseController.ExitButton)!.gameObject);
+        var quit = UI.ScreenState.QuietHome.WaitFor(h, NoDieUi.Quit);
+        h.Frames(30);
+        UI.ScreenState.LevelBackKeyTests.PressBack(h, 30); // as Continue: back to the pause
+        Assert.Equal((1, NoDieUi.Quit), (BackEventManager.Instance!.LastPress.Answers, BackEventManager.Instance.LastPress.Window));
+        h.RunUntil(() => Window<UIWindow>(NoDieUi.Quit) is null, "the question answered", 300);
+        Assert.NotNull(Window<UIWindow>(PauseController.AssetPath));
+        Assert.Contains(h.LinesWith("HvBI.SendOpsEvent"), l => l.Contains("OPS_EVENT_ACTION_QUIT_NO", StringComparison.Ordinal));
+
+        h.Click(pause.Get(PauseController.ExitButton)!.gameObject);
+        quit = UI.ScreenState.QuietHome.WaitFor(h, NoDieUi.Quit);
+        h.Frames(30);
+        h.Click(quit.transform.Find("NoDieChallengeQuit/ExitButton")!.gameObject);
+        var exit = UI.ScreenState.QuietHome.WaitFor(h, NoDieUi.Exit);
+        h.Frames(30);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(NoDieUi.LevelTitleKey) + lc.CookLevelConfig!.DisplayID,
+            exit.transform.Find("NoDieChallengeExit/TitleText")!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+        UI.ScreenState.LevelBackKeyTests.PressBack(h, 0); // as its close: the level plays on
+        UI.ScreenState.LevelBackKeyTests.PressBack(h, 0);
+        h.RunUntil(() => Window<UIWindow>(NoDieUi.Exit) is null, "the ticket's question closed", 300);
+        Assert.Single(h.LinesWith("OPS_EVENT_ACTION_USE_ENERGY_CLOSE"));
+        Assert.True(tiny is { isInit: true }, "the level went");
     }
 
     public static TheoryData<string> LevelEnds() => new() { "lost", "won" };

@@ -28,9 +28,11 @@ public static class NoDieLevelScreens
 /// <summary>A no-die level won: the strip's marker moves on; Continue opens the segment's egg or goes back to the map.</summary>
 public sealed class NoDieChallengeLevelCompletedUIController : UIWindowController
 {
-    private Transform? mAniNode;
     private LevelCollection? LevelCollection;
+    private Transform? mAniNode;
+    private Text? TitleText;
     private NoDieChallengeCourseController? CourseController;
+    private Transform? CourseTr => CourseController?.transform;
     private bool _left;
 
     public NoDieChallengeCourseController? Course => CourseController;
@@ -39,6 +41,7 @@ public sealed class NoDieChallengeLevelCompletedUIController : UIWindowControlle
     {
         mAniNode = transform.Find("NoDieChallengeLevelCompletedUI");
         mAniNode?.Find("PlayButton")?.GetComponent<Button>()?.onClick.AddListener(OnContinue);
+        TitleText = mAniNode?.Find("Title")?.GetComponent<Text>();
     }
 
     public override void OnOpenWindow(object?[] objs)
@@ -56,7 +59,7 @@ public sealed class NoDieChallengeLevelCompletedUIController : UIWindowControlle
         CourseController = NoDieUi.BuildCourse(mAniNode?.Find("BG"), lc.ActivityLevelId);
         var course = CourseController;
         EngineRuntime.Current.EngineClock.Scheduler.AddDelayed(() => { if (course is not null && EngineObject.IsAlive(course)) course.JumpAni(); }, 0.85f);
-        NoDieUi.SetText(mAniNode?.Find("Title"), NoDieUi.LevelTitle(lc.ActivityLevelId));
+        NoDieUi.SetText(TitleText?.transform, NoDieUi.LevelTitle(lc.ActivityLevelId));
         AudioManager.Instance.StopAllMusic();
         AudioManager.Instance.PlaySound("sfx_win", 1f);
     }
@@ -90,17 +93,24 @@ public sealed class NoDieChallengeLevelCompletedUIController : UIWindowControlle
 /// <summary>A no-die level lost: its goal and rule as they ended; leaving it sends the progress back to the checkpoint and returns to the map.</summary>
 public sealed class NoDieChallengeLevelFailedUIController : UIWindowController
 {
-    private Transform? mAniNode;
     private LevelCollection? mLevelCollection;
     private bool mIsFromPause;
+    private Transform? mAniNode;
+    private Button? QuitButton;
+    private Button? CloseButton;
+    private Text? TitleText;
     private NoDieChallengeCourseController? CourseController;
+    private Transform? CourseTr => CourseController?.transform;
     private bool _leaving;
 
     protected override void PrivateAwake()
     {
         mAniNode = transform.Find("NoDieChallengeLevelFailedUI");
-        mAniNode?.Find("Button/ExitButton")?.GetComponent<Button>()?.onClick.AddListener(Leave);
-        mAniNode?.Find("ui/close")?.GetComponent<Button>()?.onClick.AddListener(Leave);
+        QuitButton = mAniNode?.Find("Button/ExitButton")?.GetComponent<Button>();
+        QuitButton?.onClick.AddListener(Leave);
+        CloseButton = mAniNode?.Find("ui/close")?.GetComponent<Button>();
+        CloseButton?.onClick.AddListener(Leave);
+        TitleText = mAniNode?.Find("ui/Title")?.GetComponent<Text>();
     }
 
     /// <summary>The score text as shown.</summary>
@@ -119,7 +129,7 @@ public sealed class NoDieChallengeLevelFailedUIController : UIWindowController
         }
         NoDieLevelScreens.DestroyCourse(ref CourseController);
         CourseController = NoDieUi.BuildCourse(mAniNode?.Find("BG"), lc.ActivityLevelId);
-        NoDieUi.SetText(mAniNode?.Find("ui/Title"), NoDieUi.LevelTitle(lc.ActivityLevelId));
+        NoDieUi.SetText(TitleText?.transform, NoDieUi.LevelTitle(lc.ActivityLevelId));
         var row = lc.CookLevelConfig;
         var rule = mAniNode?.Find("ui/MiddleBG/Target/Target2");
         var failType = (FailedType)(row?.LevelFailType ?? 0);
@@ -188,14 +198,16 @@ public sealed class NoDieChallengeLevelFailedUIController : UIWindowController
 /// <summary>Leaving a running no-die level: its ticket is not given back; closing keeps playing.</summary>
 public sealed class NoDieChallengeExitController : UIWindowController
 {
-    private Transform? mAniNode;
     private LevelCollection? LevelCollection;
+    private Transform? mAniNode;
+    private Text? TitleText;
     private bool _closing;
 
     protected override void PrivateAwake()
     {
         isPlayDefaultCloseAudio = false;
         mAniNode = transform.Find("NoDieChallengeExit");
+        TitleText = mAniNode?.Find("TitleText")?.GetComponent<Text>();
         mAniNode?.Find("close")?.GetComponent<Button>()?.onClick.AddListener(OnClose);
         mAniNode?.Find("Button")?.GetComponent<Button>()?.onClick.AddListener(OnExit);
     }
@@ -209,7 +221,8 @@ public sealed class NoDieChallengeExitController : UIWindowController
     public void Init(LevelCollection lc)
     {
         LevelCollection = lc;
-        NoDieUi.SetText(mAniNode?.Find("TitleText"), NoDieUi.LevelTitle(lc.ActivityLevelId));
+        // The title names the level as the cooking level it is built on shows itself ("1-1").
+        NoDieUi.SetText(TitleText?.transform, LocalizationManager.Instance.GetLocalizedString(NoDieUi.LevelTitleKey) + (lc.CookLevelConfig?.DisplayID ?? ""));
         NoDieUi.Ops(OpsEventAction.OPS_EVENT_ACTION_USE_ENERGY_POPUP, NoDieUi.Id(lc.ActivityLevelId));
     }
 
