@@ -266,6 +266,25 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         Assert.True(tiny is { isInit: true }, "the level went");
     }
 
+    // The start screen's goal tells its tip at the goal when pressed: the level's goal with its value.
+    [Fact]
+    public void TheStartScreensGoalShowsItsTipWithTheLevelsValue()
+    {
+        using var h = PressTheChallengesButton();
+        NoDieChallengeStartUIController? start = null;
+        GameAgainstPeerTests.Until(h, () => (start = Window<NoDieChallengeStartUIController>(NoDieUi.StartUI)) is not null, "the map opening level 1's start screen", _peer);
+        h.Frames(30);
+        var m = start!.StartModel!;
+        var key = m.ThePassType switch
+        {
+            Velmora.Config.LevelPassType.Coin => "&key.UI_target_goal_coins", Velmora.Config.LevelPassType.Dish => "&key.UI_target_goal_dishes",
+            Velmora.Config.LevelPassType.Like => "&key.UI_target_goal_likes", _ => "&key.UI_target_goal_combocoins",
+        };
+        h.Click(start.transform.Find("NoDieChallengeStartUI/MiddleBG/Target/Target1")!.gameObject);
+        var tip = (UITipBoxController)UI.ScreenState.QuietHome.WaitFor(h, UINameConst.UITipBox);
+        Assert.Equal(LocalizationManager.Instance.GetLocalizedStringWithFormats(key, m.LevelPassValue), tip.MsgText!.GetComponent<Velmora.Engine.UI.Text>()!.text);
+    }
+
     public static TheoryData<string> LevelEnds() => new() { "lost", "won" };
 
     // The back key on a no-die level's lost screen closed it alone: the ended level stood there with nothing on it and

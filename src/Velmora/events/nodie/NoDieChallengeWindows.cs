@@ -258,13 +258,15 @@ public sealed class NoDieChallengeNoticeController : UIWindowController, INoDieC
 /// <summary>The map's buttons: help, and back to the world map of the current world.</summary>
 public sealed class NoDieChallengeMainUIController : UIWindowController
 {
+    private Button? BackButton, HelpButton;
+
     protected override void PrivateAwake()
     {
         isPlayDefaultOpenAudio = false;
         isPlayDefaultCloseAudio = false;
-        transform.Find("Help")?.GetComponent<Button>()?.onClick.AddListener(() =>
-            (NoDieUi.Open(NoDieUi.Help, UIWindowType.PopupTip) as INoDieChallengePopup)?.SetData(false));
-        transform.Find("Back")?.GetComponent<Button>()?.onClick.AddListener(() =>
-            ClientMgr.Instance.BeforeEnterWorld(new EnterWorldParm { WorldId = ClientMgr.Instance.CurrWorldId }));
+        BackButton = transform.Find("Back")?.GetComponent<Button>();
+        HelpButton = transform.Find("Help")?.GetComponent<Button>();
+        HelpButton?.onClick.AddListener(() => (NoDieUi.Open(NoDieUi.Help, UIWindowType.PopupTip) as INoDieChallengePopup)?.SetData(false));
+        BackButton?.onClick.AddListener(() => ClientMgr.Instance.BeforeEnterWorld(new EnterWorldParm { WorldId = ClientMgr.Instance.CurrWorldId }));
     }
 }
