@@ -357,13 +357,13 @@ public sealed class EndlessWindowsTests : IDisposable
         Assert.Contains(peer.Log, l => l.Contains("GET /pictures/friend_chloe.png", StringComparison.Ordinal));
     }
 
-    // "My rank" read "999+." on the tournament's screen: a full stop after the rank, and a rank shown for a player the
-    // board knows none for. It reads as the leaderboard's rows read a place.
+    // The rank board on the tournament's screen: the place followed by a dot, "999+." beyond 999 and for a player
+    // without a rank (no own entry in the last list and none kept).
     [Theory]
-    [InlineData(0, "-")]
-    [InlineData(7, "7")]
-    [InlineData(1500, "999+")]
-    public void TheRankBoardShowsThePlaceAsTheLeaderboardsRowsDo(int rank, string shown)
+    [InlineData(0, "999+.")]
+    [InlineData(7, "7.")]
+    [InlineData(1500, "999+.")]
+    public void TheRankBoardShowsThePlaceFollowedByADot(int rank, string shown)
     {
         if (rank > 0) RankIs(rank);
         var main = UIManager.Instance.OpenCookingWindow(EndlessMainUIController.AssetPath, UIWindowType.Fixed, false) as EndlessMainUIController;

@@ -11,14 +11,15 @@ public sealed class EndlessNoticeController : UITweenedNotice
     public static readonly UIChild<Button> CloseChild = new("EndlessNotice/UI_TOP/close");
     public static readonly UIChild<Button> PlayChild = new("EndlessNotice/UI_UP/PlayButton");
 
-    private Button? PlayButton;
+    private Button? PlayButton, CloseButton;
     private static EndlessActivityModel Model => EndlessActivityModel.Instance;
 
     protected override void PrivateAwake()
     {
         Model.IsAutoOpenEndless = true;
         SetTweened(Get(BodyChild));
-        Get(CloseChild)?.onClick.AddListener(() => CloseStep());
+        CloseButton = Get(CloseChild);
+        CloseButton?.onClick.AddListener(() => CloseStep());
         PlayButton = Get(PlayChild);
         PlayButton?.onClick.AddListener(OnPlay);
     }
@@ -190,8 +191,18 @@ public sealed class EndlessQuitController : UITweenedNotice
         _answered = true;
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_QUIT_NO, EndlessUi.Num(lc.ActivityLevelId));
         var fromPause = mIsFromPause;
-        CloseStep();
-        if (!fromPause) MoreguestController.PopUp(lc);
+        AfterTween(() =>
+        {
+            CloseWindowWithinUIMgr(true);
+            if (!fromPause) MoreguestController.PopUp(lc);
+        });
+    }
+
+    // Plays the closing tween of the window's body, then <paramref name="then"/>.
+    private void AfterTween(Action then)
+    {
+        if (Get(BodyChild) is { } body) CommonUtils.TweenClose(body, then);
+        else then();
     }
 
     public void OnQuit()
@@ -200,9 +211,13 @@ public sealed class EndlessQuitController : UITweenedNotice
         _answered = true;
         Model.SendOps(OpsEventAction.OPS_EVENT_ACTION_QUIT_YES, EndlessUi.Num(lc.ActivityLevelId));
         IWorldWay.Current?.NoteLevelFinished(false);
+        // The pause beneath goes at once: the round's end opens over the level, not over its pause.
         UIManager.Instance.CloseWindow(UINameConst.UICookingPause, true);
-        CloseStep(true);
-        EndlessLevelCompletedUIController.Open(lc);
+        AfterTween(() =>
+        {
+            CloseWindowWithinUIMgr(false);
+            EndlessLevelCompletedUIController.Open(lc);
+        });
     }
 
     /// <summary>The back key goes on playing as Continue does (closed alone after the continue offer, it left the run ended with nothing on it).</summary>
@@ -525,18 +540,26 @@ public sealed class EndlessShareController : UITweenedNotice
     public static readonly UIChild<Image> MedalChild = new("EndlessShare/Prompt3");
     public static readonly UIChild<Button> CloseChild = new("EndlessShare/UI_TOP/close");
 
+    private Button? ShareButton, CloseButton;
+    private Text? DescText;
+    private Image? RankNumImage;
+
     protected override void PrivateAwake()
     {
         SetTweened(Get(BodyChild));
-        Get(CloseChild)?.onClick.AddListener(() => CloseStep());
-        Get(ShareChild)?.onClick.AddListener(() => EndlessShareShowController.EndlessRankShare(EndlessActivityModel.Instance.GetMyRankNum()));
+        ShareButton = Get(ShareChild);
+        CloseButton = Get(CloseChild);
+        DescText = Get(DescChild);
+        RankNumImage = Get(MedalChild);
+        CloseButton?.onClick.AddListener(() => CloseStep());
+        ShareButton?.onClick.AddListener(() => EndlessShareShowController.EndlessRankShare(EndlessActivityModel.Instance.GetMyRankNum()));
     }
 
     public override void OnOpenWindow(object?[] objs)
     {
         OpenTween();
         var rank = EndlessActivityModel.Instance.GetMyRankNum();
-        EndlessUi.SetSprite(Get(MedalChild), "list_medal" + rank + "_b", "TournamentAtlas", true);
-        if (Get(DescChild) is { } t) t.text = EndlessUi.Loc("&key.UI_endless_finish_ranking" + rank);
+        EndlessUi.SetSprite(RankNumImage, "list_medal" + rank + "_b", "TournamentAtlas", true);
+        if (DescText is not null) DescText.text = EndlessUi.Loc("&key.UI_endless_finish_ranking" + rank);
     }
 }
