@@ -80,8 +80,12 @@ public sealed class NoDieChallengeInGameTests : IDisposable
         h.Frames(60);
         var drawn = Velmora.Tests.UI.Walker.WalkDrawing.OnScreen(h.Runtime).ToList();
         var shopFirst = drawn.Where(d => d.Source.IsChildOf(shop.transform)).Min(d => d.Index);
-        var mapLast = drawn.Where(d => d.Source.IsChildOf(hud.transform)).Max(d => d.Index);
-        Assert.True(mapLast < shopFirst, $"the map's buttons or arrows are drawn over the shop (command {mapLast}, the shop's first {shopFirst})");
+        var hudFirst = drawn.Where(d => d.Source.IsChildOf(hud.transform)).Min(d => d.Index);
+        var hudLast = drawn.Where(d => d.Source.IsChildOf(hud.transform)).Max(d => d.Index);
+        var map = UIManager.Instance.GetOpenedWindowByPath(NoDieUi.World)!;
+        var mapLast = drawn.Where(d => d.Source.IsChildOf(map.transform)).Max(d => d.Index);
+        Assert.True(hudLast < shopFirst, $"the map's buttons or arrows are drawn over the shop (command {hudLast}, the shop's first {shopFirst})");
+        Assert.True(mapLast < hudFirst, $"the map is drawn over its buttons and arrows (command {mapLast}, their first {hudFirst})");
     }
 
     [Fact]

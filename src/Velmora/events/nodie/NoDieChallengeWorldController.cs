@@ -40,15 +40,17 @@ public sealed class NoDieChallengeWorldController : UIWindowController
     private void RefreshMainUI()
     {
         CurrencyUtils.Show(TopCurrencyType.None, false, true);
-        // The map's buttons and edge arrows stand on the map's own layer, so what opens over the map (the shop, its
-        // windows) is drawn over them as it takes the presses there.
-        var hud = UIManager.Instance.OpenCookingWindow(NoDieUi.MainUI, UIWindowLayer.BackGround, UIWindowType.Fixed);
-        if (hud is not null && NoDieUi.Instantiate(NoDieUi.EnergyButton, hud.transform) is { } energy)
+        if (OpenHud() is { } hud && NoDieUi.Instantiate(NoDieUi.EnergyButton, hud.transform) is { } energy)
         {
             energy.AddComponent<NoDieChallengeEnergyButtonController>();
             energy.transform.SetAsFirstSibling();
         }
     }
+
+    // The map's buttons and edge arrows stand on the map's own layer, so what opens over the map (the shop, its
+    // windows) is drawn over them as it takes the presses there; opened (again) as the map opens, they are drawn
+    // over the map.
+    private static UIWindow? OpenHud() => UIManager.Instance.OpenCookingWindow(NoDieUi.MainUI, UIWindowLayer.BackGround, UIWindowType.Fixed);
 
     private void InitActivityWorld()
     {
@@ -122,6 +124,7 @@ public sealed class NoDieChallengeWorldController : UIWindowController
     public override void OnOpenWindow(object?[] objs)
     {
         BackEventManager.Subscribe(BackButtonCallback, BackKeyPriority, nameof(NoDieChallengeWorldController));
+        OpenHud();
         isPlayDefaultOpenAudio = false;
         isPlayDefaultCloseAudio = false;
         mAutoOpenStartUI = objs.Length > 0 && objs[0] is true;
