@@ -20,9 +20,11 @@ public sealed class RankingListController : UIWindowController
     public static readonly UIChild<ScrollRect> ContentChild = new("Rankinglist/RankContent");
     public static readonly UIChild<RectTransform> OwnChild = new("Rankinglist/RankContent/Viewport/Rankinglist_line_own");
 
-    private RectTransform? mAniNode;
+    private RectTransform? rankPanel;
     private ScrollRect? scrollView;
     private ReuseItemSelf? itemSelf;
+    private Button? closeButton;
+    private RectTransform? mAniNode;
     private Text? TimeText;
     private float TickTime;
     private bool _closing;
@@ -33,8 +35,10 @@ public sealed class RankingListController : UIWindowController
     {
         mAniNode = Get(PanelChild);
         TimeText = Get(TimeChild);
-        Get(CloseChild)?.onClick.AddListener(OnBtnClose);
+        closeButton = Get(CloseChild);
+        closeButton?.onClick.AddListener(OnBtnClose);
         scrollView = Get(ContentChild);
+        rankPanel = scrollView?.transform as RectTransform;
         scrollView?.onValueChanged.AddListener(OnScrollChange);
         if (Get(OwnChild) is { } own) itemSelf = own.gameObject.AddComponent<ReuseItemSelf>();
     }
@@ -92,6 +96,7 @@ public sealed class RankingListController : UIWindowController
         var me = RankingModel.Instance.GetLeaderboardEntry(Model.ActivityId ?? "", RankingModel.SelfRank);
         if (me is not null && me.Rank <= RankingModel.ListCount && scrollView is not null)
         {
+            Canvas.ForceUpdateCanvases();
             scrollView.verticalNormalizedPosition = ScrollPosition(RankingModel.RankOf(me));
             itemSelf?.FixLocalPosition();
         }
