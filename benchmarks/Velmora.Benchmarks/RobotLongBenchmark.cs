@@ -24,6 +24,11 @@ public static class RobotLongBenchmark
 
     private sealed record Played(int Levels, double ProcessorSeconds, double PeakMiB, long Bytes, long Writes, long Renames, long SettingsBytes)
     {
+        /// <summary>From the game's memory line after the last level: analytics records queued, collector pauses, bytes allocated.</summary>
+        public int? Records { get; init; }
+        public double? PausesMs { get; init; }
+        public double? AllocatedMiB { get; init; }
+
         public double ProcessorPerLevel => ProcessorSeconds / Levels;
         public double BytesPerLevel => (double)Bytes / Levels;
         public double WritesPerLevel => (double)Writes / Levels;
@@ -72,15 +77,30 @@ public static class RobotLongBenchmark
                     foreach (var (name, program) in builds)
                     {
                         var data = Path.Combine(work, $"data-{run}-{repeat}-{name.Replace(' ', '-')}");
-                        var f = RobotSideBenchmark.PlayAll(program!, data, Array.Empty<(string, string)>(), "--robot-repeat", repeat.ToString(CultureInfo.InvariantCulture));
+                        // A run that fails (on a machine loaded far past its cores a start can miss its time) is run again.
+                        RobotSideBenchmark.Figures? f = null;
+                        for (var attempt = 0; attempt < 3 && f is null; attempt++)
+                            f = RobotSideBenchmark.PlayAll(program!, data + (attempt > 0 ? "-again" + attempt : ""), Array.Empty<(string, string)>(), "--robot-repeat", repeat.ToString(CultureInfo.InvariantCulture));
                         if (f is null) return 2;
                         var load = RobotSideBenchmark.LoadAverage();
-                        var (bytes, writes, renames, stored) = traced ? Traced(program!, data + "-traced", repeat) : (0L, 0L, 0L, 0L);
-                        var r = new Played(f.Levels, f.ProcessorSeconds, f.PeakMiB, bytes, writes, renames, stored);
+                        (long, long, long, long)? counted = traced ? null : (0L, 0L, 0L, 0L);
+                        for (var attempt = 0; attempt < 3 && counted is null; attempt++) counted = Traced(program!, data + "-traced" + attempt, repeat, f.Levels);
+                        if (counted is not { } c) return 2;
+                        var (bytes, writes, renames, stored) = c;
+                        var memory = f.MemoryAtLast ?? "";
+                        var r = new Played(f.Levels, f.ProcessorSeconds, f.PeakMiB, bytes, writes, renames, stored)
+                        {
+                            Records = Figure(memory, @"analytics records (\d+)") is { } q ? (int)q : null,
+                            PausesMs = Figure(memory, @"collector pauses (\d+) ms"),
+                            AllocatedMiB = Figure(memory, @"allocated ([\d.]+) MiB"),
+                        };
                         results[name][repeat].Add(r);
                         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                             "{0,-11} x{1,-3} run {2}: {3} levels, {4:0.0} ms processor a level ({5:0.00} s), peak {6:0} MiB; settings: {7:0.0} KB and {8:0.0} writes a level, {9} renames, {10:0} KB on disk at the end  (load average {11})",
                             name, repeat, run + 1, r.Levels, r.ProcessorPerLevel * 1000, r.ProcessorSeconds, r.PeakMiB, r.BytesPerLevel / 1000, r.WritesPerLevel, r.Renames, r.SettingsBytes / 1000.0, load));
+                        if (r.Records is { } records)
+                            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-11}        at the end: {1} analytics records queued; a level allocated {2:0.00} MiB and paused the collector {3:0.00} ms",
+                                "", records, r.AllocatedMiB / r.Levels, r.PausesMs / r.Levels));
                     }
             var failed = false;
             foreach (var (name, byRepeat) in results)
@@ -114,11 +134,16 @@ public static class RobotLongBenchmark
         finally { Directory.Delete(work, true); }
     }
 
+    private static double? Figure(string line, string pattern) =>
+        Regex.Match(line, pattern) is { Success: true } m ? double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null;
+
     private static double Median(List<Played> xs, Func<Played, double> of)
     {
         var s = xs.Select(of).Order().ToArray();
         return s.Length % 2 == 1 ? s[s.Length / 2] : (s[s.Length / 2 - 1] + s[s.Length / 2]) / 2;
     }
+
+    private static string LastLines(string text) => string.Join('\n', text.Split('\n').TakeLast(5));
 
     private static string? Which(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Select(d => Path.Combine(d, program)).FirstOrDefault(File.Exists);
@@ -128,7 +153,7 @@ public static class RobotLongBenchmark
 
     // The same run under strace: bytes and calls that wrote the data folder's settings files, renames of any file,
     // and the settings files' size at the end.
-    private static (long Bytes, long Writes, long Renames, long Stored) Traced(string program, string data, int repeat)
+    private static (long Bytes, long Writes, long Renames, long Stored)? Traced(string program, string data, int repeat, int levels)
     {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"ints\": { \"GDPR\": 1 } }");
@@ -146,8 +171,15 @@ public static class RobotLongBenchmark
             var output = p.StandardOutput.ReadToEndAsync();
             var errors = p.StandardError.ReadToEndAsync();
             p.WaitForExit();
-            if (p.ExitCode != 0) Console.Error.WriteLine($"robot-long: the traced run ended with exit code {p.ExitCode}:\n{errors.Result}");
-            _ = output.Result;
+            // The traced run must play what the untraced one did, or its counts are of another run.
+            var played = output.Result.Split('\n').Count(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries) is { Length: >= 6 } cols
+                && int.TryParse(cols[0], NumberStyles.None, CultureInfo.InvariantCulture, out _) && cols[1] is "won" or "failed");
+            if (p.ExitCode != 0 || played != levels)
+            {
+                Console.Error.WriteLine($"robot-long: the traced run ended with exit code {p.ExitCode} after {played} of {levels} levels; it runs again:\n{LastLines(errors.Result)}");
+                File.Delete(trace);
+                return null;
+            }
         }
         long bytes = 0, writes = 0, renames = 0;
         var settings = Path.Combine(Path.GetFullPath(data), "settings.json");

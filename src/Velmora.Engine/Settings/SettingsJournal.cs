@@ -120,6 +120,8 @@ public sealed partial class SettingsStore
                 fs.Write(header);
                 fs.Flush(flushToDisk: true);
             }
+            // The new name, too, so the records that follow survive a power cut.
+            FolderSync.Flush(Folder);
             _journalEnd = HeaderSize;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
