@@ -8,8 +8,8 @@ namespace Velmora.Engine;
 /// <summary>
 /// The player's key-value settings (ints, floats, strings) kept in one JSON file. Changes live in memory until
 /// <see cref="Save"/>; a save replaces the whole file at once (temp file in the same folder, flushed to disk, renamed
-/// over the old one), so after a crash the file holds either every key of the previous save or every key of the new
-/// one. Keys are case-sensitive; each key holds one value of one kind, and setting it with another kind replaces it.
+/// over the old one), or, once the file is large, appends what changed to the file's journal (see SettingsJournal.cs),
+/// so after a crash the store reads either every key of the previous save or every key of the new one. Keys are case-sensitive; each key holds one value of one kind, and setting it with another kind replaces it.
 /// A file that cannot be read or parsed, whatever the fault, is moved aside as "&lt;file&gt;.corrupt-&lt;UTC time&gt;",
 /// reported (<see cref="LoadFailure"/>), and the store starts empty; it is never written over. A file that parses
 /// but holds a value the store cannot take (an int out of range, a value of another kind) loses only that value,
