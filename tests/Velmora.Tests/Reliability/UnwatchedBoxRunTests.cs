@@ -102,8 +102,14 @@ public sealed class UnwatchedBoxRunTests : IDisposable
         {
             // The system's administrator writes into any folder: the host runs as nobody, in a folder of nobody's.
             Skip.If(Command("setpriv", "--version").code != 0, "setpriv (util-linux) is not there to run the host as another user");
-            Assert.Equal(0, Command("chown", "-R", "nobody:nogroup", _dir).code);
             through = ["setpriv", "--reuid=nobody", "--regid=nogroup", "--clear-groups"];
+            // The build and the content must be readable by nobody (a clone in a folder of root's alone is not).
+            var repo = new DirectoryInfo(AppContext.BaseDirectory);
+            while (repo is not null && !Directory.Exists(Path.Combine(repo.FullName, "content"))) repo = repo.Parent;
+            var readable = Command(through[0], [.. through.Skip(1), "sh", "-c", "test -r \"$0\" && test -x \"$1\"",
+                Path.Combine(AppContext.BaseDirectory, "Velmora.Desktop.dll"), Path.Combine(repo?.FullName ?? "/", "content", "Configs")]);
+            Skip.If(readable.code != 0, "the build or its content folder cannot be read by the user nobody");
+            Assert.Equal(0, Command("chown", "-R", "nobody:nogroup", _dir).code);
             environment = new() { ["HOME"] = _dir, ["DOTNET_CLI_HOME"] = _dir };
         }
         var log = Path.Combine(data, "velmora.log");
