@@ -174,7 +174,17 @@ public sealed class UnwatchedBoxRunTests : IDisposable
         elsewhere["StorageWord"]!["storageWordInfo"]!["level"] = 7;
         peer.Server.Store.PutProfile(player, elsewhere.ToJsonString(), 999, peer.Time);
 
-        var (code, output, answers) = RunToEnd(Robot(data, server: peer.Url));
+        // A machine loaded far past its cores may leave the login or the profile's fetch unanswered within the game's
+        // own timeout (its log says so): that start plays offline, meets no conflict, and the next one tries again.
+        (int code, string output, List<string> answers) run;
+        for (var start = 1; ; start++)
+        {
+            run = RunToEnd(Robot(data, server: peer.Url));
+            var unanswered = File.ReadLines(Path.Combine(data, "velmora.log"))
+                .Any(l => l.Contains("(/api/account/login): ", StringComparison.Ordinal) || l.Contains("(/api/profile): ", StringComparison.Ordinal));
+            if (run.answers.Count > 0 || !unanswered || start == 3) break;
+        }
+        var (code, output, answers) = run;
 
         Assert.True(code == 0, output);
         Assert.Equal(1, Rows(output));
