@@ -174,21 +174,24 @@ public sealed class UnwatchedBoxRunTests : IDisposable
         elsewhere["StorageWord"]!["storageWordInfo"]!["level"] = 7;
         peer.Server.Store.PutProfile(player, elsewhere.ToJsonString(), 999, peer.Time);
 
-        // A machine loaded far past its cores may leave the login or the profile's fetch unanswered within the game's
-        // own timeout (its log says so): that start plays offline, meets no conflict, and the next one tries again.
-        (int code, string output, List<string> answers) run;
-        for (var start = 1; ; start++)
-        {
-            run = RunToEnd(Robot(data, server: peer.Url));
-            var unanswered = File.ReadLines(Path.Combine(data, "velmora.log"))
-                .Any(l => l.Contains("(/api/account/login): ", StringComparison.Ordinal) || l.Contains("(/api/profile): ", StringComparison.Ordinal));
-            if (run.answers.Count > 0 || !unanswered || start == 3) break;
-        }
-        var (code, output, answers) = run;
+        // The conflict comes when the server first answers about the profile, which the robot does not wait for: it
+        // plays on until the choice came and was answered and a level was won after it (however long the machine
+        // takes to answer), then the run is ended as closing the window does.
+        const string Choice = "a run without a window answers the progress choice";
+        using var host = HostProcess.Start(Robot(data, repeat: 1000, server: peer.Url), _dir);
+        host.WaitForLine(Choice);
+        var before = Rows(host.Output);
+        var watch = Stopwatch.StartNew();
+        while (Rows(host.Output) == before && watch.Elapsed < Limit) Thread.Sleep(50);
+        host.Signal(15);
+        var code = host.WaitForExit(Limit);
+        var output = host.Output;
+        var answers = File.ReadAllLines(Path.Combine(data, "velmora.log")).Where(l => l.Contains(Answered, StringComparison.Ordinal)).ToList();
 
         Assert.True(code == 0, output);
-        Assert.Equal(1, Rows(output));
-        var line = Assert.Single(answers);
+        Assert.True(Rows(output) > before, output);
+        Assert.True(answers.Count == 1, string.Join("\n", answers));
+        var line = answers[0];
         Assert.Contains("ProfileEventsHandler: a run without a window answers the progress choice \"this device's progress or the server's (version 999)\" itself: neither is taken", line);
         // Nothing went up over the other device's progress.
         Assert.Equal(999UL, peer.Server.Store.Profile(player)!.Version);
@@ -204,11 +207,11 @@ public sealed class UnwatchedBoxRunTests : IDisposable
         peer.Server.AnswerNext("/api/heart_beat", new PeerAnswer { ErrNo = "16", ErrMsg = "expired" });
         peer.Server.AnswerNext("/api/account/login", new PeerAnswer { ErrNo = "17", ErrMsg = "logged in elsewhere" });
 
-        var (code, output, answers) = RunToEnd(Robot(data, repeat: 30, server: peer.Url));
+        var (code, output, answers) = RunToEnd(Robot(data, repeat: 1000, server: peer.Url));
 
         Assert.True(code == ProfileEventsHandler.OtherDeviceExitCode, output);
         Assert.Contains("velmora: the account was logged in on another device", output);
         Assert.Contains("ProfileEventsHandler: a run without a window answers the other-device notice \"", Assert.Single(answers));
-        Assert.True(Rows(output) < 30, output);
+        Assert.True(Rows(output) < 1000, output);
     }
 }
