@@ -35,9 +35,10 @@ public sealed class RobotRun
     /// <summary>
     /// How long on the wall clock the game may take to reach home, to start a level or to come back from one before
     /// the run gives up. The waits end when what they wait for holds: frames step level time much faster than the
-    /// wall clock runs, while a server's answers come on the wall clock.
+    /// wall clock runs, while a server's answers come on the wall clock. A start on a machine loaded many times past
+    /// its cores took past two minutes to reach home, so the bound is five.
     /// </summary>
-    public TimeSpan WaitLimit { get; init; } = TimeSpan.FromSeconds(120);
+    public TimeSpan WaitLimit { get; init; } = TimeSpan.FromSeconds(300);
 
     private IReadOnlyList<int>? _levels;
     private readonly List<LevelReport> _reports = new();

@@ -273,6 +273,19 @@ public sealed partial class ScreenModel
     }
 
     /// <summary>
+    /// True in a run without a window, where nobody can answer a box: its opener then opens none of <see cref="BoxAwaited"/>
+    /// and takes the box's safe answer itself, after one warning line from <paramref name="who"/> naming the box, its
+    /// text and <paramref name="answer"/>. False (nothing logged) where the player can answer.
+    /// </summary>
+    public static bool AnsweredWithoutWindow(string who, string box, string text, string answer)
+    {
+        if (!EngineRuntime.HasCurrent || EngineRuntime.Current.App.HasWindow) return false;
+        var shown = text.ReplaceLineEndings(" ");
+        EngineLog.Warning($"{who}: a run without a window answers the {box} \"{(shown.Length > 300 ? shown[..300] + "…" : shown)}\" itself: {answer}");
+        return true;
+    }
+
+    /// <summary>
     /// The pieces that stand over a window for a moment (a boost's tip box, the level window's fragments bubble): they
     /// hold no pop-up back, but the back key closes them before the window they stand over.
     /// </summary>
