@@ -379,6 +379,7 @@ public sealed partial class ScreenModel
         if (KeepsHudHidden(noCheckWindow) is { } w)
             return new(false, TopCurrencyType.None, null, _screenCovers.Contains(w.WindowName) ? w.WindowName + " fills the screen" : "hidden by " + w.WindowName + " while it is open");
         if (HomeMode is { } mode) return new(false, TopCurrencyType.None, null, "hidden by " + mode);
+        if (BarEmptiedBy(noCheckWindow) is { } emptier) return rule with { Currencies = TopCurrencyType.None, Why = "shown, the bar emptied by " + emptier.WindowName };
         return rule;
     }
 

@@ -66,6 +66,7 @@ public sealed class StarterPackController : UIWindowController
         }
         if (FindObj(PathPanel) is { } panel) CommonUtils.TweenOpen(panel.transform, false);
         CurrencyUtils.SetButtonEnabled(false);
+        CurrencyUtils.Show(TopCurrencyType.None, true, true);
         PlaySound("sfx_newbie_open");
         Tick();
     }
