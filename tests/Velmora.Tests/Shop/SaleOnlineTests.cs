@@ -76,6 +76,11 @@ public class SaleOnlineTests
         Assert.True(model.IsActivityOpened(SaleId + "_0"));
         Assert.Contains(peer.Log, l => l.StartsWith("GET /android/bundles/" + SaleId + "/prefabs_ui_cooking_holidaysale_v1_", StringComparison.Ordinal));
         Assert.Matches(@"^6d 2\dh$", Slot()!.TimerText);
+        // Its first showing names the offer it shows (the larger discount of the two), in the lobby.
+        Assert.True(Slot()!.SentCollectionBI);
+        Assert.Contains(HvBI.PendingOpsEvents, e => e.event_type == OpsEventType.OPS_EVENT_TYPE_SALE && e.event_action == OpsEventAction.OPS_EVENT_ACTION_SHOW_ICON
+                                                    && e.event_id == SaleId + "_1" && e.data1 == "lobby");
+        Assert.DoesNotContain(HvBI.PendingOpsEvents, e => e.event_type == OpsEventType.OPS_EVENT_TYPE_SALE && e.event_action == OpsEventAction.OPS_EVENT_ACTION_SHOW_ICON && e.event_id == "");
         // The event strip carries the sale's entry too.
         Until(h, () => UIMainGroupController.Instance!.ActivityButtonListController!.GetComponentsInChildren<HolidaySaleButtonController>(true).Count == 1, () => "the sale's entry in the event strip");
 
