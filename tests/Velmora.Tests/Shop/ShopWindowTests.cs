@@ -136,6 +136,8 @@ public class ShopWindowTests
         var price = coins.transform.Find(ItemShopCoin.PathPrice)!.gameObject;
         s.Ui.Click(s.Ui.ScreenCentre(price));
         Assert.Single(s.Asked);
+        // A purchase from the shop keeps the next interstitial away.
+        Assert.True(AdLogicManager.Instance.specialOrder);
         Assert.Equal(100, DiamondModel.Instance.DiamondNumber());
         // The purchase pop-up's OK flies the diamonds to the shop's count, which then shows them.
         ((shopPurchaseController)UIManager.Instance.GetOpenedWindowByPath(shopPurchaseController.AssetPath)!).OnOk();

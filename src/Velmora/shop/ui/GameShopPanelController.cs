@@ -131,6 +131,7 @@ public sealed class GameShopPanelController : GameShopPanel
                 HvBI.SendGameEvent(GameEventType.GAME_EVENT_SHOP_OPEN, parm.data1, parm.data2, parm.data3);
             }
         }
+        Room.OutStatus();
         if (root is not null) CommonUtils.TweenOpen(root.transform, false);
         ShowDiamonds();
         // Led here by the first recharge notice while its double diamonds last: straight to the diamond offers.
@@ -336,7 +337,7 @@ public sealed class GameShopPanelController : GameShopPanel
             else StartCoroutine(LoadMoreItem(false));
             return;
         }
-        StoreUIModel.Instance.BuyWithGemSales(id, false);
+        StoreUIModel.Instance.BuyWithGemSales(id, true);
     }
 
     /// <summary>
@@ -579,6 +580,8 @@ public sealed class GameShopPanelController : GameShopPanel
         var a = action;
         action = null;
         a?.Invoke();
+        Room.WaitingStatus();
+        if (LevelCollectionWords.GameMainUIController is { } words && EngineObject.IsAlive(words)) words.RefreshBoostButtons(false);
         if (!destroy) return;
         _loadMore = false;
         DebugUtil.Log("shop destory");
