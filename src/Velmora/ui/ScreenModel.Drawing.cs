@@ -27,6 +27,16 @@ public sealed partial class ScreenModel
     /// </summary>
     public void CoversTheScreen(string path) => _screenCovers.Add(path);
 
+    // The windows that come by themselves after a window the player closed: they take no press before they are shown.
+    private readonly HashSet<string> _followers = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Counts the window at <paramref name="path"/> as coming by itself after another closes (the video offer that
+    /// follows the shop's close): as with a window opened by itself, a press made while it fades in goes to what the
+    /// player saw there.
+    /// </summary>
+    public void ComesAfterAClose(string path) => _followers.Add(path);
+
     // The windows that empty the currency bar while they are open over a shown HUD.
     private readonly HashSet<string> _barEmptiers = new(StringComparer.Ordinal);
 

@@ -263,6 +263,30 @@ public sealed class WalkChecksTests : IDisposable
         Assert.Equal(seeThrough, Found(checks, 5).Any(f => f.Other.StartsWith("took a press under " + UINameConst.GameShopPanel, StringComparison.Ordinal)));
     }
 
+    // The video offer that follows the shop's close fades in over what the player saw there: a press made while it
+    // is not yet shown goes to what lies beneath, as it does under a window that opens by itself.
+    [Fact]
+    public void APressWhileTheShopsClosingOfferFadesInGoesToWhatIsDrawnBeneath()
+    {
+        using var game = AtHome();
+        RewardedVideos.Instance.Player = (_, done) => done(true, "watched");
+        game.Harness.LoadAdverts();
+        var checks = new WalkChecks(game, "test");
+        UIManager.Instance.OpenHomeWindow(UINameConst.GameShopPanel);
+        game.Frames(60);
+        game.Key(KeyCode.Escape);
+        Assert.True(game.Until(() => Open(UIShopCloseLicenseController.AssetPath) is not null, 120), "the shop's closing offer never came");
+        // The home's buttons, back from under the shop, are what the screen shows there as the offer begins.
+        var hud = UIMainGroupController.Instance!;
+        var at = Velmora.Tests.Engine.Pointer.ScreenCentre(game.Runtime, hud.transform.Find(UIMainGroupController.BottomChild.Path)!.gameObject);
+        Assert.Contains(WalkDrawing.Commands(game.Runtime), d => d.Area.Contains(at) && d.Alpha >= 0.1f && d.Owner.Contains(UINameConst.UIMainGroup, StringComparison.Ordinal));
+        checks.BeforePress(at);
+        Assert.DoesNotContain(Found(checks, 5), f => f.What.Contains(UIShopCloseLicenseController.AssetPath, StringComparison.Ordinal));
+        // Once shown, the offer takes the presses on it.
+        game.Frames(30);
+        Assert.True(ScreenModel.TakesPresses(Open(UIShopCloseLicenseController.AssetPath)!));
+    }
+
     public static TheoryData<string, string?> LedgerCases() => new()
     {
         // How the coins change in one frame, and what the ledger says of it (none: nothing).
