@@ -279,7 +279,9 @@ public sealed class UISpuerSaleNoticeController : SaleNoticeWindow
         var items = config.Items() ?? new List<(int Id, int Count)>();
         var loc = LocalizationManager.Instance;
         if (FindObj(PathTitle)?.GetComponent<Text>() is { } title) title.text = loc.GetLocalizedString(config.Name);
-        if (FindObj(PathCount)?.GetComponent<Text>() is { } count && items.Count > 0) count.text = UserData.ParseRewardNumText(items[0].Id, items[0].Count);
+        // The headline: the first amount as the row writes it.
+        var first = config.ItemNum.Split(',', StringSplitOptions.TrimEntries).FirstOrDefault() ?? "";
+        if (FindObj(PathCount)?.GetComponent<Text>() is { } count && first.Length > 0) count.text = loc.GetLocalizedString(first);
         if (FindObj(PathOff)?.GetComponent<Text>() is { } off) off.text = loc.GetLocalizedString(config.Off);
         if (FindObj(PathPrice)?.GetComponent<Text>() is { } price) price.text = StoreUIModel.Instance.GetLocalePriceStringByID(config.ShopId);
         if (FindObj(PathRow) is { } row)
@@ -290,7 +292,7 @@ public sealed class UISpuerSaleNoticeController : SaleNoticeWindow
                 slot.gameObject.SetActive(shown);
                 if (!shown) continue;
                 var (id, n) = items[i + 1];
-                if (slot.Find("Icon")?.GetComponent<Image>() is { } icon) icon.sprite = UserData.GetResourceIcon(id);
+                if (slot.Find("Icon")?.GetComponent<Image>() is { } icon) icon.sprite = UserData.GetResourceIcon(id, UserData.ResourceSubType.Small);
                 if (slot.Find("Text")?.GetComponent<Text>() is { } t) t.text = "x" + UserData.ParseRewardNumText(id, n);
             }
         if (!_listening)
