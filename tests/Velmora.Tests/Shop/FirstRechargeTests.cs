@@ -54,7 +54,15 @@ public class FirstRechargeTests
             Assert.True(UIFirstRechargeNoticeController.TryPopup(false));
             Assert.Equal(Now(h), cook.FirstRechargePopTime);
             Assert.Equal(0, cook.OpenDoubleDiamondStartTime);
+            // The close plays the notice's going first; the notice closes at its end.
+            var notice = Notice()!;
+            h.Frames(30);
+            notice.closeClicked();
+            h.Frames(2);
+            Assert.Same(notice, Notice());
+            Assert.True(notice.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo().IsName(UIFirstRechargeNoticeController.DisappearAnimation));
             CloseNotice(h);
+            h.RunUntil(() => Notice() is null, "the notice closed after its going", 120);
             var end = Now(h) + 72 * Hour;
             Assert.Equal(end, cook.OpenDoubleDiamondStartTime);
             Assert.False(cook.IsPayDoubleDiamond);

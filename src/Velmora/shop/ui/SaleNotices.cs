@@ -119,6 +119,11 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
     }
 
     private StorageCook? storageCook;
+    private Animator? animator;
+    private bool _closing;
+
+    /// <summary>The clip the notice plays as it goes, before its close.</summary>
+    public const string DisappearAnimation = "UIFirstRechargeNotice_disappear";
 
     /// <summary>The device clock, in UTC milliseconds.</summary>
     private static long Now => (long)VuUtils.GetTimeStamp(true);
@@ -127,11 +132,14 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
 
     public static UIFirstRechargeNoticeController? Open(Action closeAction, params object?[] objs) => Open<UIFirstRechargeNoticeController>(AssetPath, closeAction, objs);
 
-    public override void Initialize() => storageCook = StorageManager.Instance.GetStorage<StorageCook>();
+    public override void Initialize()
+    {
+        animator = GetComponent<Animator>();
+        storageCook = StorageManager.Instance.GetStorage<StorageCook>();
+    }
 
     public override void OnOpenWindow(object?[] objs)
     {
-        if (FindObj(PathRoot) is { } root) CommonUtils.TweenOpen(root.transform, false);
         UIMainGroupController.AnimHide(false);
         if (storageCook is not null) storageCook.FirstRechargePopTime = Now;
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_NEW_CHEF_AUTOPOP, ClientMgr.Instance.CurrentMaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), isAuto: true);
@@ -141,13 +149,24 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
 
     public override void ButtonClicked() => Close(false);
 
+    // The period starts at the first closing; the notice plays its going, then closes and, from the main button, leads
+    // into the shop. Once: a second press while it goes does nothing.
     private void Close(bool closeBtn)
     {
+        if (_closing) return;
+        _closing = true;
         if (storageCook is { OpenDoubleDiamondStartTime: 0 } cook)
         {
             cook.OpenDoubleDiamondStartTime = Now + PeriodMs;
             cook.IsPayDoubleDiamond = false;
         }
+        if (animator is not null) VuUtils.PlayAnim(animator, DisappearAnimation, () => Closed(closeBtn));
+        else Closed(closeBtn);
+    }
+
+    private void Closed(bool closeBtn)
+    {
+        if (!EngineObject.IsAlive(this)) return;
         CloseButtonClick();
         if (closeBtn)
         {
