@@ -112,11 +112,15 @@ public static class CurrencyUtils
         return ShowNow(currencyType, playAnimation);
     }
 
-    /// <summary>Shows the kinds on the bar; <paramref name="hideCoinIfNeedXCoin"/> has no effect (no X-coin resource is current).</summary>
+    /// <summary>
+    /// Shows the kinds on the bar; <paramref name="hideCoinIfNeedXCoin"/> has no effect (no X-coin resource is current).
+    /// While a window that chose the bar's counters is open (the shop) its set stays on the bar: these kinds are what
+    /// the bar goes back to once it closes.
+    /// </summary>
     public static float Show(TopCurrencyType currencyType, bool playAnimation = false, bool hideCoinIfNeedXCoin = false)
     {
         S.Base = currencyType;
-        return ShowNow(currencyType, playAnimation);
+        return ShowNow(GetCurrentSpecialWindowInfo()?.currencyType ?? currencyType, playAnimation);
     }
 
     private static float ShowNow(TopCurrencyType currencyType, bool playAnimation)
