@@ -122,7 +122,7 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
     private Animator? animator;
     private bool _closing;
 
-    /// <summary>The clip the notice plays as it goes, before its close.</summary>
+    /// <summary>The clip the notice plays as it goes, before its close (its template rests in a state that moves nothing until then).</summary>
     public const string DisappearAnimation = "UIFirstRechargeNotice_disappear";
 
     /// <summary>The device clock, in UTC milliseconds.</summary>
@@ -140,6 +140,7 @@ public sealed class UIFirstRechargeNoticeController : SaleNoticeWindow
 
     public override void OnOpenWindow(object?[] objs)
     {
+        if (FindObj(PathRoot) is { } root) CommonUtils.TweenOpen(root.transform, false);
         UIMainGroupController.AnimHide(false);
         if (storageCook is not null) storageCook.FirstRechargePopTime = Now;
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_NEW_CHEF_AUTOPOP, ClientMgr.Instance.CurrentMaxLevel.ToString(System.Globalization.CultureInfo.InvariantCulture), isAuto: true);
