@@ -127,7 +127,12 @@ public sealed class StarterPackWindowTests : IDisposable
         Assert.False(((UICurrencyGroupController)CurrencyUtils.InsUi!).buttonEnabled);
         // The home's buttons stay as they are under the pack.
         Assert.True(_hud.IsBtnsShowed);
+        var animator = w.transform.Find(StarterPackController.PathPanel)!.GetComponent<Animator>()!;
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName(StarterPackController.AppearAnimation));
         _game.Click(w.transform.Find(StarterPackController.PathClose)!.gameObject);
+        // The panel plays its going before the window closes.
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName(StarterPackController.DisappearAnimation));
+        Assert.Same(w, UIManager.Instance.GetOpenedWindowByPath(StarterPackController.AssetPath));
         _game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(StarterPackController.AssetPath) is null, "the pack closed by its button", 240);
         _game.RunUntil(() => Bar() == "CoinButton+DiamondButton", "coins and stars back on the bar", 240);
         Assert.True(((UICurrencyGroupController)CurrencyUtils.InsUi!).buttonEnabled);
