@@ -428,6 +428,9 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
         CommonUtils.ResetOpenStoreTimesWithoutPayment();
     }
 
+    /// <summary>The store's product id of a shop row.</summary>
+    public static string GetProductId(ShopConfig row) => row.Product_Id ?? "";
+
     /// <summary>The purchase report of one item a completed offer gave: a hook that sends nothing.</summary>
     public static void SendMonetizationIAPBI(ShopConfig row, int resourceId, uint value, string transactionId, ShopConfig saleShopConfig) { }
 
@@ -446,7 +449,7 @@ public sealed class StoreUIModel : Manager<StoreUIModel>
             UserData.Instance!.AddRes(id, count, reason);
         }
         if (ShopStorage.Main is { } main) main.BigSale.IsPurchase = true;
-        HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_SUCCESS, shopConfig.Product_Id);
+        HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_SUCCESS, GetProductId(shopConfig));
         ShopStorage.Raise(new BaseEvent(ShopEvents.BigSalePurchaseItemSuccess, shopConfig, reference));
     }
 

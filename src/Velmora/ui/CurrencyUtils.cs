@@ -112,12 +112,18 @@ public static class CurrencyUtils
         return ShowNow(currencyType, playAnimation);
     }
 
-    /// <summary>
-    /// Shows the kinds on the bar; <paramref name="hideCoinIfNeedXCoin"/> has no effect (no X-coin resource is current).
-    /// While a window that chose the bar's counters is open (the shop) its set stays on the bar: these kinds are what
-    /// the bar goes back to once it closes.
-    /// </summary>
+    /// <summary>Shows the kinds on the bar; <paramref name="hideCoinIfNeedXCoin"/> has no effect (no X-coin resource is current).</summary>
     public static float Show(TopCurrencyType currencyType, bool playAnimation = false, bool hideCoinIfNeedXCoin = false)
+    {
+        S.Base = currencyType;
+        return ShowNow(currencyType, playAnimation);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="currencyType"/> the bar's normal set (the home's, as its buttons open): shown now, unless a
+    /// window that chose the bar's counters is open (the shop), whose set stays until it closes and the bar goes back.
+    /// </summary>
+    public static float ShowNormal(TopCurrencyType currencyType, bool playAnimation = false)
     {
         S.Base = currencyType;
         return ShowNow(GetCurrentSpecialWindowInfo()?.currencyType ?? currencyType, playAnimation);

@@ -199,7 +199,7 @@ public sealed class FailBundleModel : GlobalSystem<FailBundleModel>, IInitable, 
     /// </summary>
     public void OnPurchaseSuccess(ShopConfig shopRow, string reference, List<ItemData> items)
     {
-        HvBI.SendGameEvent(useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_SUCCESS : GameEventType.GAME_EVENT_FAIL_BUNDLE_SUCCESS, shopRow.Product_Id);
+        HvBI.SendGameEvent(useCheep ? GameEventType.GAME_EVENT_FAIL_BUNDLE_S_SUCCESS : GameEventType.GAME_EVENT_FAIL_BUNDLE_SUCCESS, StoreUIModel.GetProductId(shopRow));
         var reason = new HvBI.ItemChangeReasonArgs(HvBI.ItemChangeReason.ChefsBundle) { data1 = shopRow.Product_Id ?? "", data2 = reference };
         foreach (var item in items)
         {

@@ -301,7 +301,7 @@ public sealed class UISpuerSaleNoticeController : SaleNoticeWindow
         if (FindObj(PathTitle)?.GetComponent<Text>() is { } title) title.text = loc.GetLocalizedString(config.Name);
         // The headline: the first amount as the row writes it.
         var first = config.ItemNum.Split(',', StringSplitOptions.TrimEntries).FirstOrDefault() ?? "";
-        if (FindObj(PathCount)?.GetComponent<Text>() is { } count && first.Length > 0) count.text = loc.GetLocalizedString(first);
+        if (FindObj(PathCount)?.GetComponent<Text>() is { } count && first.Length > 0) count.text = first;
         if (FindObj(PathOff)?.GetComponent<Text>() is { } off) off.text = loc.GetLocalizedString(config.Off);
         if (FindObj(PathPrice)?.GetComponent<Text>() is { } price) price.text = StoreUIModel.Instance.GetLocalePriceStringByID(config.ShopId);
         if (FindObj(PathRow) is { } row)
@@ -338,7 +338,10 @@ public sealed class UISpuerSaleNoticeController : SaleNoticeWindow
         HvBI.SendGameEvent(GameEventType.GAME_EVENT_BIG_SALE_SECOND_POP);
     }
 
-    public override void ButtonClicked()
+    public override void ButtonClicked() => BuyButtonClicked();
+
+    /// <summary>The buy button: offline, the no-connection window; otherwise the purchase of the row's shop item.</summary>
+    public void BuyButtonClicked()
     {
         if (config is null) return;
         if (!SaleWindows.Online())
