@@ -134,7 +134,7 @@ public sealed class GameShopPanelController : GameShopPanel
                 HvBI.SendGameEvent(GameEventType.GAME_EVENT_SHOP_OPEN, parm.data1, parm.data2, parm.data3);
             }
         }
-        Room.OutStatus();
+        GameServices.Current.Find<IShopScreenFit>()?.ShopOpened();
         if (root is not null) CommonUtils.TweenOpen(root.transform, false);
         ShowDiamonds();
         // Led here by the first recharge notice while its double diamonds last: straight to the diamond offers.
@@ -592,8 +592,7 @@ public sealed class GameShopPanelController : GameShopPanel
         var a = action;
         action = null;
         a?.Invoke();
-        Room.WaitingStatus();
-        if (LevelCollectionWords.GameMainUIController is { } words && EngineObject.IsAlive(words)) words.RefreshBoostButtons(false);
+        GameServices.Current.Find<IShopScreenFit>()?.ShopClosed();
         if (!destroy) return;
         _loadMore = false;
         DebugUtil.Log("shop destory");
