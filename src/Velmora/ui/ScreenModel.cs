@@ -96,7 +96,7 @@ public sealed partial class ScreenModel
             if (_byItselfDepth > 0) _openedByItself.Add(window);
             else _openedByItself.Remove(window);
             // A step the player must answer is never opened by a press: like a pop-up, it takes presses once shown.
-            PassPressesUntilShown(window, _byItselfDepth > 0 || Answers.Contains(window.WindowName));
+            PassPressesUntilShown(window, _byItselfDepth > 0 || Answers.Contains(window.WindowName) || _followers.Contains(window.WindowName));
             PopUpStandAside.Opened(this, window, _byItselfDepth > 0);
             HideHudUnder(window);
             if (_hudRecordAtOpen.TryGetValue(window, out var record) && UIMainGroupController.currentStatus == UIMainGroupController.ShowStatus.Hide
@@ -392,6 +392,7 @@ public sealed partial class ScreenModel
         if (KeepsHudHidden(noCheckWindow) is { } w)
             return new(false, TopCurrencyType.None, null, _screenCovers.Contains(w.WindowName) ? w.WindowName + " fills the screen" : "hidden by " + w.WindowName + " while it is open");
         if (HomeMode is { } mode) return new(false, TopCurrencyType.None, null, "hidden by " + mode);
+        if (BarEmptiedBy(noCheckWindow) is { } emptier) return rule with { Currencies = TopCurrencyType.None, Why = "shown, the bar emptied by " + emptier.WindowName };
         return rule;
     }
 

@@ -244,7 +244,8 @@ public sealed partial class UIMainGroupController
         }
         SetButtonClickEnable(true);
         _bottom?.gameObject.SetActive(true);
-        CurrencyUtils.Show(TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
+        // The home's set, unless a window that chose the bar's counters is open over it (the shop keeps its coins).
+        CurrencyUtils.ShowNormal(TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
         if (HomeHudLinks.InActivityRoom())
         {
             Velmora.Activity.RoomActivity.UIActivityRoomXmasExpBarController.TryShow();

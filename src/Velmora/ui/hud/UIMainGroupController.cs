@@ -360,8 +360,9 @@ public sealed partial class UIMainGroupController : UIWindowController
             hud.isBtnsShowed = true;
             hud.PlayInAnims();
         }
-        CurrencyUtils.Show(TopCurrencyType.Coin | TopCurrencyType.HomeStar, true);
-        CurrencyUtils.SetButtonEnabled(true);
+        // Coins and home stars, or nothing while a window that empties the bar is open.
+        CurrencyUtils.Show(answer.Currencies, true);
+        CurrencyUtils.SetButtonEnabled(answer.Currencies != TopCurrencyType.None);
         ShowHomePieces(ui);
         hud?.CheckStatusOnShow();
         return true;
