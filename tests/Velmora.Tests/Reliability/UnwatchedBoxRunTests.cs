@@ -42,6 +42,13 @@ public sealed class UnwatchedBoxRunTests : IDisposable
         catch (System.ComponentModel.Win32Exception e) { return (-1, e.Message); }
     }
 
+    // The log as far as it is written, while the game still writes it.
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
     private static string[] Robot(string data, int repeat = 1, string? server = null)
     {
         var args = new List<string> { "--headless", "--robot", "--level", "1011", "--data-dir", data };
@@ -182,7 +189,10 @@ public sealed class UnwatchedBoxRunTests : IDisposable
         using var host = HostProcess.Start(Robot(data, repeat: 1_000_000, server: peer.Url), _dir);
         var log = Path.Combine(data, "velmora.log");
         var waited = Stopwatch.StartNew();
-        while (!host.Output.Contains(Choice, StringComparison.Ordinal))
+        // The answer's line is the log's (a warning reaches the console only where the log is echoed there).
+        bool ChoiceAnswered() => host.Output.Contains(Choice, StringComparison.Ordinal) ||
+            (File.Exists(log) && ReadShared(log).Contains(Choice, StringComparison.Ordinal));
+        while (!ChoiceAnswered())
         {
             if (waited.Elapsed > HostProcess.Timeout || host.HasExited)
                 Assert.Fail($"the host did not print '{Choice}' (ended: {host.HasExited}):\n{host.Output}\nlog:\n" +
