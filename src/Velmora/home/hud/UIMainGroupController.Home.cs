@@ -555,8 +555,9 @@ public sealed partial class UIMainGroupController
     // Whether the strip's buttons are wider than its viewport (it scrolls, with its arrows).
     private bool _stripScrolls;
 
-    // The arrows that can move the strip show and take presses; one that cannot (the previous arrow at the strip's
-    // start, the next at its end) is hidden, and both are while the strip does not scroll.
+    // Both arrows show while the strip scrolls and neither while it does not; each takes presses while it can move
+    // the strip (the previous arrow away from the strip's start, the next away from its end) and stands inert, dimmed,
+    // at its own end.
     private void SetArrows(bool prev, bool next)
     {
         SetArrow(_prev, prev);
@@ -568,7 +569,7 @@ public sealed partial class UIMainGroupController
     {
         if (arrow is null) return;
         arrow.interactable = can;
-        arrow.gameObject.SetActive(_stripScrolls && can);
+        arrow.gameObject.SetActive(_stripScrolls);
     }
 
     // ---- the strip's viewport: whole cells at either end ----

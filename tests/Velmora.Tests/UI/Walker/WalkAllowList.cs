@@ -75,6 +75,8 @@ public static class WalkAllowList
             "the flights and bursts (on the effect layer, and the room's star and experience flights on the UI root) take no press: a press on one goes to what lies beneath"),
         new("5 *", UINameConst.UIWaiting + "*", "took a press under *",
             "the waiting overlay takes every press while the game waits for an answer"),
+        new("5 *", UINameConst.UICrazyTruckMap + " (*", "took a press under {" + UINameConst.UIMainGroup + "," + UINameConst.UICrazyTruckMapUI + "} (*",
+            "the home's HUD and the truck map's buttons stand over the map without covering it: a press on one of their pictures that takes none goes to the map's scenery beneath, which takes it and does nothing"),
         new("5 *", "NoDieChallenge/NoDieChallengeWorld (*", "took a press under NoDieChallenge/NoDieChallengeMainUI (\"{Name,NameBg,MoreLeft,MoreRight}\")*",
             "the no-die challenge's title on its plate and its arrows to the levels further on, over its map, take no press: a press on them goes to the map beneath, which scrolls"),
         new("5 *", "*", $"took a press under {UINameConst.UICurrencyGroup} (*",
