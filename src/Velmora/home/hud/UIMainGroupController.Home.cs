@@ -799,8 +799,7 @@ public sealed partial class UIMainGroupController
         GameStates.EnterChapterMap(worldId, roomId ?? -1);
     }
 
-    /// <summary>Starts the next level: the iris transition into the word game, or the coming-soon box past the last level.</summary>
-    public void OpenWordGame()
+    public partial void OpenWordGame()
     {
         GuideNewSystem.Instance?.FinishCurrent(GuideTriggerNew.StartLevel);
         if (ClientMgr.Instance.WordLevel > 6000)

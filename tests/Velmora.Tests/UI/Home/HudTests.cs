@@ -453,6 +453,29 @@ public class HudTests
         Assert.True(Shown(hud), string.Join("\n", game.LinesWith("TryAnimShow")));
     }
 
+    // The box shown when the player lacks a resource: for home stars the coins-for-stars window; for another
+    // resource a picture box whose confirm, pressed at home, starts the next level from the HUD.
+    [Fact]
+    public void TheLackOfResourceBoxsConfirmStartsTheNextLevelFromTheHud()
+    {
+        var (game, _) = AtHomeForPresses();
+        using var __ = game;
+        Gameplay.UI.UIInterface.Instance.ShowLackResMsgBox((int)UserData.ResourceId.HomeStar);
+        game.Frames(3);
+        Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(UINameConst.UIDecorationCoinInstead));
+        UIManager.Instance.CloseWindow(UINameConst.UIDecorationCoinInstead, true);
+        game.Frames(40);
+
+        Gameplay.UI.UIInterface.Instance.ShowLackResMsgBox((int)UserData.ResourceId.Energy);
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxWithTextureController.AssetPath) is not null, "the picture box", 20);
+        var box = UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxWithTextureController.AssetPath)!;
+        game.Frames(30);
+        game.Click(box.transform.Find(UIMsgBoxWithTextureController.ConfirmButton.Path)!.gameObject);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIMsgBoxWithTextureController.AssetPath));
+        Assert.True(UIMainGroupController.goingGame);
+        game.RunUntil(() => UIManager.Instance.GetOpenedWindowByPath(UINameConst.GameMainUI) is not null, "the word game", 300);
+    }
+
     [Fact]
     public void PastTheLastLevelTheButtonSaysComingSoonAndNoMapOpensForANonWorld()
     {

@@ -43,7 +43,7 @@ public static class WalkAllowList
             "the testers' status button and sheet of development builds lie over the whole game"),
         new("3 *", $"{UINameConst.UITransition}*", "drawn over *",
             "the transition covers the screen while one scene or state gives way to the next"),
-        new("3 *", $"{UINameConst.UILoading}*", "drawn over *",
+        new("3 *", $"{UILoadingController.AssetPath}*", "drawn over *",
             "the loading screen covers the screen while what comes next loads"),
         new("3 *", $"{UINameConst.DialogueUI}*", "drawn over *",
             "a dialogue covers the screen while it plays: a bar or window that opens meanwhile lies under it until it ends"),
