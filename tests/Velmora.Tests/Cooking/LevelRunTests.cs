@@ -204,6 +204,28 @@ public class LevelRunTests
         Assert.Equal(0, PreloadSubSystem.ExceptTag);
     }
 
+    // A device row naming a formula the map lacks: the level does not start, says which table, row and field, and
+    // leaves nothing of itself behind (no HUD, no map object) nor takes the player's energy.
+    [Fact]
+    public void ADeviceNamingAMissingFormulaStopsTheLevelNamingTheRowAndField()
+    {
+        using var k = new KitchenHarness();
+        var map = MapConfigManager.Instance.MapConfigDict[1];
+        map.FormulaConfigs = map.FormulaConfigs!.Where(f => f.Id != 2).ToList();
+        var energy = k.Cook.Energy;
+        using var capture = new Velmora.Tests.Framework.Core.DebugLogCapture();
+        k.Run.Enter(new EnterGameParm { LevelID = 1011 });
+        k.Frames(3);
+        Assert.Null(k.Run.lvCollection);
+        var error = Assert.Single(capture.Errors, l => l.Contains("MyTinyGame.Init", StringComparison.Ordinal));
+        Assert.Contains("Configs/Cooking/Map1Config/mapconfigs, table \"cookareaconfigs\", AreaId 1", error);
+        Assert.Contains("PhaseFormulaId2 of its food 101 is 2", error);
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(GameUIController.WindowPath));
+        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(UIGameTargetController.AssetPath));
+        Assert.Equal(0, UIRoot.Instance.cookRoot!.transform.childCount);
+        Assert.Equal(energy, k.Cook.Energy);
+    }
+
     // A level that pays bonus stars counts for no win streak and is not marked as under way; any other is.
     [Theory]
     [InlineData(1011, 1)]

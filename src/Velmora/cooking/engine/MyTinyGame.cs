@@ -162,7 +162,19 @@ public sealed class MyTinyGame
         var endless = lc.ActivityType == EActivityType.OPS_EVENT_TYPE_ENDLESS;
         var hud = Parts.OpenHud(lc, endless ? EndlessActivityModel.Instance.GetResFolder() + EndlessGameUIController.PathPart : GameUIController.WindowPath, endless);
         lc.DeskCtr = desk;
-        desk.Init(lc);
+        try { desk.Init(lc); }
+        catch (InvalidOperationException e)
+        {
+            // A row of the map's document the desk cannot set up (a device naming a formula the map lacks): the level
+            // does not start, and nothing of it stays on screen.
+            EngineLog.Error($"MyTinyGame.Init: level {lc.LevelId} cannot start: " + e.Message);
+            UIManager.Instance.CloseWindow(hud?.WindowName ?? GameUIController.WindowPath, true);
+            EngineObject.Destroy(mapObject);
+            LevelClock?.Dispose();
+            LevelClock = null;
+            lvCollection = null;
+            return;
+        }
         lc.SceneFsmGame = this;
         lc.CustomerMgr = Parts.CreateCustomerManager(lc);
         lc.CustomerMgr?.Init(lc);
