@@ -44,7 +44,6 @@ public sealed class LevelWindowTests : IDisposable
         Assert.True(list.State2.findLevel!.activeSelf);
         list.Focus(cells[3].LevelModel, false);
         Assert.False(list.State2.transform.gameObject.activeSelf || list.State1!.gameObject.activeSelf);
-        Assert.True(list.State3!.transform.gameObject.activeSelf);
 
         // The cells' looks: stars of a three-star level, the key still to win on a Star1 level, a locked level that ignores touches.
         var done = cells[0].View;
@@ -109,13 +108,12 @@ public sealed class LevelWindowTests : IDisposable
         _f.H.Click(button.gameObject);
     }
 
-    private static string Label(LevelKeyBoxStateView panel, string path) => panel.transform.Find(path)!.GetComponent<Text>()!.text;
+    private static string? PlayingState(LevelCellController cell) => cell.GetComponent<Animator>()?.GetCurrentAnimatorStateInfo().Name;
 
-    // A box the keys cover is not left alone beside an empty half: the window opens on it, its panel gives its keys
-    // and says it opens the next levels, and a press on its button opens the round, whose first level comes up
-    // with its start panel and Play.
+    // A box the keys cover: the window focuses it with neither panel beside it, the box plays its full look, and the
+    // player's press on the box opens the round, whose first level comes up focused with its start panel and Play.
     [Fact]
-    public void AFullKeyBoxOpensWithItsPanelWhoseButtonOpensTheRoundOnToItsFirstLevelsPlay()
+    public void AFullKeyBoxIsFocusedWithBothPanelsHiddenPlaysItsFullLookAndAPressOnItOpensTheRound()
     {
         Open(1011);
         WinAll(1011, 1012, 1013, 1021, 1022, 1023, 1031, 1032, 1033);
@@ -124,28 +122,27 @@ public sealed class LevelWindowTests : IDisposable
         var box = Cells(w)[^1];
         Assert.Equal((LevelState.KeyBox, true), (box.LevelModel.LevelState, box.CanKeyBoxOpen));
         Assert.Same(box, list.SelectedCell);
-        var panel = list.State3!;
-        Assert.True(Shown(panel.OpenButton));
         Assert.False(Shown(list.State1) || list.State2!.transform.gameObject.activeSelf);
-        Assert.Equal("3/3", Label(panel, "__NeedKey/__NeedKeyNumber"));
-        Assert.Equal(box.View._txt_NeedKeyNumber!.GetText(), Label(panel, "__NeedKey/__NeedKeyNumber"));
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LevelKeyBoxStateView.OpenTipsKey), Label(panel, "Tips"));
-        Assert.Equal("Open", Label(panel, LevelKeyBoxStateView.OpenButtonPath + "/Text"));
+        Assert.Null(w.transform.Find("ROOT/LevelToggleList/InformationGroup/State3"));
+        Assert.NotNull(RoomManager.Instance!.GetFirstLockedRoom()); // a locked room whose key need is not the box's: the box itself shows
+        Assert.True(Shown(box.View.tf_Box));
+        Assert.Equal(LevelCellController.AnimationMaxKeys, PlayingState(box));
+        Assert.Equal("3/3", box.View._txt_NeedKeyNumber!.GetText());
 
-        Press(panel.OpenButton!);
+        Press(box.View._btn_ROOT!);
         Assert.Equal(2, Client.MainMaxRoundId);
+        Assert.Equal(LevelCellController.AnimationOpenBox, PlayingState(box));
         _f.H.RunUntil(() => Cells(w).Count == 7, "the round's cells appearing", 300);
-        _f.H.Frames(20);
-        Assert.True(Cells(w)[3].IsSelected);
+        _f.H.RunUntil(() => Cells(w)[3].IsSelected, "the opened level focused", 60);
         Assert.Equal(1041, Cells(w)[3].LevelModel.LevelId);
-        Assert.False(Shown(panel.OpenButton));
         Assert.True(Shown(list.State1!.PlayButton));
         Assert.Equal("3/6", Cells(w)[^1].View._txt_NeedKeyNumber!.GetText()); // the next box counts every key won against round 3's need
     }
 
-    // A box short of keys says how keys are won, and its button opens the key finder as a press on the box does.
+    // A box short of keys loops its waiting look with neither panel beside it; a press on it opens the key finder and
+    // spends nothing.
     [Fact]
-    public void AKeyBoxShortOfKeysSaysHowKeysAreWonAndItsButtonOpensTheKeyFinder()
+    public void ABoxShortOfKeysLoopsItsLookAndAPressOnItOpensTheKeyFinderSpendingNothing()
     {
         Open(1011);
         WinAll(1011, 1012, 1013, 1021);
@@ -153,15 +150,14 @@ public sealed class LevelWindowTests : IDisposable
         var list = w.LevelListController!;
         var box = Cells(w)[^1];
         list.Focus(box.LevelModel, false);
-        var panel = list.State3!;
-        Assert.True(Shown(panel.OpenButton));
-        Assert.Equal("2/3", Label(panel, "__NeedKey/__NeedKeyNumber"));
-        Assert.Equal(LocalizationManager.Instance.GetLocalizedString(LevelKeyBoxStateView.ShortTipsKey), Label(panel, "Tips"));
-        Assert.Equal("Find", Label(panel, LevelKeyBoxStateView.OpenButtonPath + "/Text"));
-        Press(panel.OpenButton!);
+        Assert.False(Shown(list.State1) || list.State2!.transform.gameObject.activeSelf);
+        Assert.False(box.CanKeyBoxOpen);
+        Assert.Equal(LevelCellController.AnimationLoop, PlayingState(box));
+        var keys = KeyModel.Instance.KeyCount;
+        Press(box.View._btn_ROOT!);
         _f.H.Frames(2);
         Assert.NotNull(UIManager.Instance.GetOpenedWindowByPath(Fragment1Controller.AssetPath));
-        Assert.Equal(1, Client.MainMaxRoundId);
+        Assert.Equal((1, keys), (Client.MainMaxRoundId, KeyModel.Instance.KeyCount));
     }
 
     [Fact]

@@ -190,8 +190,8 @@ public sealed class LevelCellController : Behaviour
         SetInteractable(true);
         Show(_view.tf_DisabledState);
         var mapId = LevelModel.MapId;
-        var (owned, target) = KeyCounter();
-        var box = new KeyBoxModel(owned, target) { TheLevelModel = LevelModel };
+        var box = new KeyBoxModel(OwnedKeys(false), GetTargetKey()) { TheLevelModel = LevelModel };
+        var target = box.TargetKeyCount;
         CanKeyBoxOpen = box.CanOpen;
         SetCounter(box.CurrentKeyCount, target);
         var locked = RoomManager.Instance?.GetFirstLockedRoom();
@@ -214,9 +214,6 @@ public sealed class LevelCellController : Behaviour
         Show(_view.tf_Box);
         Play(CanKeyBoxOpen ? AnimationMaxKeys : AnimationLoop);
     }
-
-    /// <summary>The box's counter: the keys owned for its line and the keys it needs.</summary>
-    public (int owned, int target) KeyCounter() => (OwnedKeys(false), GetTargetKey());
 
     /// <summary>Rewrites the key counter only; before a key's flight a main box leaves out the key in the air.</summary>
     public void RefreshKeyCount(bool beforeKeyAnimation) => SetCounter(OwnedKeys(beforeKeyAnimation), GetTargetKey());
