@@ -195,7 +195,11 @@ public sealed class RobotRun
         {
             // A festival level keeps its own line's progress: the main progress of the player who plays it is any.
             var reach = LevelModel.IsFs(map.GetCookLevelConfig(entry.LevelID)) ? 0 : ProgressToReach(entry.LevelID);
-            if (cook.MaxLevel < reach) cook.MaxLevel = reach;
+            if (cook.MaxLevel < reach)
+            {
+                cook.MaxLevel = reach;
+                ClientMgr.Instance.ReadStorage();
+            }
         }
         EngineRuntime.Current.Random.Reseed(Seed);
         // The content is judged without boosts: the automatic snack would spend the player's stock, so a level

@@ -47,10 +47,10 @@ public sealed class LevelWindowTests : IDisposable
 
         // The cells' looks: stars of a three-star level, the key still to win on a Star1 level, a locked level that ignores touches.
         var done = cells[0].View;
-        Assert.True(done._img_Star.All(s => s!.gameObject.activeSelf) && done._img_3StarsAllClearBg!.gameObject.activeSelf);
+        Assert.True(done.StarImages.All(s => s!.gameObject.activeSelf) && done._img_3StarsAllClearBg!.gameObject.activeSelf);
         Assert.False(done.tf_Keys!.gameObject.activeSelf);
         var one = cells[1].View;
-        Assert.Equal(new[] { true, false, false }, one._img_Star.Select(s => s!.gameObject.activeSelf));
+        Assert.Equal(new[] { true, false, false }, one.StarImages.Select(s => s!.gameObject.activeSelf));
         Assert.False(one.tf_Keys!.gameObject.activeSelf); // its only key (tier 1) is won
         Assert.Equal("2/3", cells[3].View._txt_NeedKeyNumber!.GetText()); // the keys of 1011 and 1021 of the three round 2 needs
     }
