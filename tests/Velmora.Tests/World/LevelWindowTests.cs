@@ -97,16 +97,7 @@ public sealed class LevelWindowTests : IDisposable
         Assert.Equal(2, Client.MainMaxRoundId);
     }
 
-    // A press at the button's centre, as the player makes it, once the new player's opening story is skipped and the
-    // window's opening sequence lets touches through.
-    private void Press(Button button)
-    {
-        EventSystem.Ensure();
-        if (CGVideoManager.Instance.IsVideoPlaying) CGVideoManager.Instance.OnBtnSkip();
-        _f.H.RunUntil(() => CGVideoManager.Instance.VideoObject is null && UIRoot.Instance.mRootCanvas!.GetComponent<CanvasGroup>()!.interactable,
-            "the story video gone and the window touchable", 600);
-        _f.H.Click(button.gameObject);
-    }
+    private void Press(Button button) => _f.Press(button.gameObject);
 
     private static string? PlayingState(LevelCellController cell) => cell.GetComponent<Animator>()?.GetCurrentAnimatorStateInfo().Name;
 
