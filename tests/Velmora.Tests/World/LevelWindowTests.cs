@@ -196,14 +196,7 @@ public sealed class LevelWindowTests : IDisposable
         grill.OnTouch(true);
         var view = w.FCStateInfo!;
         Assert.True(view.canLevelUp && view.UpgradeButton!.gameObject.activeInHierarchy);
-        view.OnClick(); // a cooker shows its next level first
-        _f.H.Frames(30);
-        var levelUp = UIManager.Instance.GetOpenedWindowByPath<CookerLevelUpUIController>(CookerLevelUpUIController.AssetPath);
-        Assert.NotNull(levelUp);
-        Assert.False(Cook.UpgradeData.MapUpgradeData["1"].UpgradeLevels.ContainsKey("1"));
-        levelUp.transform.Find("CookerLevelUpUI/Button/ContinueButton")!.GetComponent<Velmora.Engine.UI.Button>()!.onClick.Invoke();
-        _f.H.Frames(3);
-        Assert.Null(UIManager.Instance.GetOpenedWindowByPath(CookerLevelUpUIController.AssetPath));
+        Press(view.UpgradeButton);
         Assert.Equal(1, Cook.UpgradeData.MapUpgradeData["1"].UpgradeLevels["1"]);
         Assert.False(view.canLevelUp);
         // A locked item shows where it unlocks.

@@ -22,9 +22,11 @@ public sealed class FoodCookerUpgradeStateView
     public readonly LocalizeTextMeshProUGUI? NameText;
     public readonly FoodCookerUpgradePropView? PropCoin, PropTime, PropTrench;
     public readonly Slider? Slider;
-    public readonly LocalizeTextMeshProUGUI? ExpText, DescriptionText, TextCookingExp, UpgradeText;
+    public readonly LocalizeTextMeshProUGUI? ExpText, DescriptionText;
     public readonly Transform? TransCookingExp;
+    public readonly LocalizeTextMeshProUGUI? TextCookingExp;
     public readonly Button? UpgradeButton;
+    public readonly LocalizeTextMeshProUGUI? UpgradeText;
     public bool canLevelUp;
 
     public FoodCookerUpgradeStateView(Transform t)
@@ -85,18 +87,16 @@ public sealed class FoodCookerUpgradeStateView
         PropCoin?.Refresh(m.UpCoin, item.Level, m.CoinFrom, m.CoinTo, true);
         PropTime?.Refresh(m.UpTime, item.Level, m.TimeFrom, m.TimeTo, false);
         PropTrench?.Refresh(m.UpTrench, item.Level, m.TrenchFrom, m.TrenchTo, false);
-        TextCookingExp?.SetText(row.AddExp > 0 ? "+" + row.AddExp : "", true);
+        TextCookingExp?.SetText(row.AddExp.ToString(System.Globalization.CultureInfo.InvariantCulture), true);
         TextCookingExp?.gameObject.SetActive(!festival);
     }
 
-    /// <summary>The upgrade button: with the held experience when it suffices (a cooker first shows its next level, whose continue button upgrades), else the offer to buy the missing experience with diamonds or the level with coins.</summary>
+    /// <summary>The upgrade button: with the held experience when it suffices, else the offer to buy the missing experience with diamonds or the level with coins.</summary>
     public void OnClick()
     {
         if (detailModel is null) return;
-        if (!canLevelUp) UIManager.Instance.OpenHomeWindow(CookerLevelUpWindow, detailModel);
-        else if (!detailModel.TheItemModel.StaticData.IsFood && Templates.Exists(UIRoot.WindowFolder + "/" + CookerLevelUpUIController.AssetPath))
-            UIManager.Instance.OpenCookingWindow(CookerLevelUpUIController.AssetPath, UIWindowType.PopupTip, detailModel); // its continue button upgrades
-        else detailModel.TheItemModel.UpgradeWithCookerExp();
+        if (canLevelUp) detailModel.TheItemModel.UpgradeWithCookerExp();
+        else UIManager.Instance.OpenHomeWindow(CookerLevelUpWindow, detailModel);
     }
 
     /// <summary>
